@@ -1,0 +1,26 @@
+using System.Globalization;
+using System.Reflection;
+using Halvoran.Benchmarks;
+
+var prefix = args.FirstOrDefault() ?? "";
+var benchmarks = (
+    from type in typeof(BenchmarkAttribute).Assembly.GetTypes()
+    from method in type.GetMethods(BindingFlags.Public | BindingFlags.Static)
+    let name = method.GetCustomAttribute<BenchmarkAttribute>()?.Name
+    where name is not null && name.StartsWith(prefix, StringComparison.Ordinal)
+    select (Name: name, Run: method.CreateDelegate<Func<double>>()))
+    .OrderBy(benchmark => benchmark.Name, StringComparer.Ordinal)
+    .ToList();
+
+if (benchmarks.Count == 0)
+{
+    Console.Error.WriteLine($"No benchmark's name starts with \"{prefix}\".");
+    return 1;
+}
+
+foreach (var (name, run) in benchmarks)
+{
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {run():0.###}"));
+}
+
+return 0;
