@@ -17,7 +17,7 @@ public sealed class RecordReader<T>(Schema i_writerSchema, Schema i_readerSchema
     {
         if (!ReferenceEquals(WriterSchema, ReaderSchema) && !ReaderSchema.CanRead(WriterSchema))
         {
-            throw new AvroException($"Data written as {WriterSchema.Fullname} cannot be read as {typeof(T).Name}: the schemas do not match.");
+            throw new AvroException($"Data written as {WriterSchema.Fullname} does not match the schema of {ReaderSchema.Fullname}.");
         }
 
         var record = reuse ?? Activator.CreateInstance<T>();
