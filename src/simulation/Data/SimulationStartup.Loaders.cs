@@ -31,7 +31,9 @@ public partial class SimulationStartup
         }
 
         public virtual IEnumerable<Stream> GetInitializerStreams() =>
-            FilesIn(m_pathPrefix + "entity_initializers").Where(path => path.EndsWith(".txt", StringComparison.Ordinal)).Select(File.OpenRead);
+            from path in FilesIn(m_pathPrefix + "entity_initializers")
+            where path.EndsWith(".txt", StringComparison.Ordinal)
+            select File.OpenRead(path);
 
         public virtual void LogError(string message, Exception? exception = null)
         {

@@ -48,11 +48,16 @@ public partial class StaticSimData
     }
 
     /// <summary>Lets a host add its own data to a definition that is about to be made.</summary>
-    public virtual void CompileClientData(SimEntityDefinitionStrings text, SimEntityDefinition? baseDefinition, ref SimEntityDefinitionData data)
+    public virtual void CompileClientData(
+        SimEntityDefinitionStrings text,
+        SimEntityDefinition? baseDefinition,
+        ref SimEntityDefinitionData data)
     {
     }
 
-    private static SimEntityDefinitionStrings FindBaseText(SimEntityDefinitionStrings text, IEnumerable<SimEntityDefinitionStrings> allTexts) =>
+    private static SimEntityDefinitionStrings FindBaseText(
+        SimEntityDefinitionStrings text,
+        IEnumerable<SimEntityDefinitionStrings> allTexts) =>
         allTexts.FirstOrDefault(other => other.strDefName == text.strBaseDef)
         ?? throw new InvalidDataException(
             $"Error compiling definition for {text.strDefName}. Could not find base definition {text.strBaseDef}. "

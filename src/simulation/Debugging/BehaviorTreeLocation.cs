@@ -77,7 +77,8 @@ public class BehaviorTreeLocation : Location
     public override int GetHashCode() => ChildIndexPath.Aggregate(HashCode.Combine(DefinitionToken, Timing), HashCode.Combine);
 
     public override string ToString() =>
-        Invariant($"Token: 0x{DefinitionToken:X8}") + (ChildIndexPath.Count > 0 ? ", Child Path: " + string.Join(", ", ChildIndexPath) : "");
+        Invariant($"Token: 0x{DefinitionToken:X8}")
+            + (ChildIndexPath.Count > 0 ? ", Child Path: " + string.Join(", ", ChildIndexPath) : "");
 
     private static List<int> PathTo(BehaviorTreeNodeDefinition node)
     {

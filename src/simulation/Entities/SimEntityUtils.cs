@@ -48,7 +48,8 @@ public static class SimEntityUtils
 
         var oldOrient = transform.orient;
         transform.position = RotateAroundPivot(transform.position, pivot, mode);
-        transform.orient = shouldMirror && mode != eRotationMode.Rotate180 ? ToggleMirrored(oldOrient) : RotateAroundOrigin(oldOrient, mode);
+        transform.orient =
+            shouldMirror && mode != eRotationMode.Rotate180 ? ToggleMirrored(oldOrient) : RotateAroundOrigin(oldOrient, mode);
         if (mode == eRotationMode.Mirror_NESW)
         {
             // The footprint is turned, not mirrored, so its focus lands on another of the covered cells.

@@ -80,7 +80,8 @@ public sealed class ExpressionCollection(VariableDefinitionCollection i_definiti
 
     object ICloneable.Clone() => Clone();
 
-    private Values GetValues() => m_values.Value is { } values && values.m_version == m_version ? values : m_values.Value = new Values(this);
+    private Values GetValues() =>
+        m_values.Value is { } values && values.m_version == m_version ? values : m_values.Value = new Values(this);
 
     private readonly record struct CachedData(BaseEvaluator expr, BaseVariable bv);
 

@@ -196,8 +196,8 @@ public class Intent_SEC : SimEntityComponent
         }
         catch (Exception e)
         {
-            var host = context.Host;
-            world.Logger.Exception(e, Invariant($"Running {context.Intent} on {host?.DefinitionName ?? "(null)"}({host?.InstanceID ?? 0})"));
+            var hostName = context.Host?.DefinitionName ?? "(null)";
+            world.Logger.Exception(e, Invariant($"Running {context.Intent} on {hostName}({context.Host?.InstanceID ?? 0})"));
         }
     }
 

@@ -4,7 +4,12 @@ using static System.FormattableString;
 namespace Simulation;
 
 /// <summary>One recorded command: an intent started after <paramref name="simTime"/> ticks. An IID of 0 means no entity.</summary>
-public readonly record struct SimWorldReplayEvent(uint simTime, IntentDefinition intent, VariableCollection vars, long hostIID, long ownerIID)
+public readonly record struct SimWorldReplayEvent(
+    uint simTime,
+    IntentDefinition intent,
+    VariableCollection vars,
+    long hostIID,
+    long ownerIID)
 {
     /// <summary>
     /// In an event read from XML, the IID of each entity variable by token. The entity may not exist until the event is due.
@@ -59,7 +64,8 @@ public readonly record struct SimWorldReplayEvent(uint simTime, IntentDefinition
         var token = reader.GetNumberAttribute<uint>("d");
         var replayEvent = new SimWorldReplayEvent(
             reader.GetNumberAttribute<uint>("t"),
-            world.IntentDefinitionManager.GetIntent(token) ?? throw reader.Fault(Invariant($"The replay starts an unknown intent {token}.")),
+            world.IntentDefinitionManager.GetIntent(token)
+                ?? throw reader.Fault(Invariant($"The replay starts an unknown intent {token}.")),
             world.CreateVariables(eVariableCollectionType.Intent),
             reader.GetNumberAttribute<long>("h"),
             reader.GetAttribute("o") is null ? 0 : reader.GetNumberAttribute<long>("o"))

@@ -36,7 +36,8 @@ public sealed class BehaviorTreeDefinitionManager : IXmlSimObject
         return tree;
     }
 
-    public BehaviorTreeDefinition? GetBehaviorTreeByName(string i_name) => m_behaviorTrees.Values.FirstOrDefault(tree => tree.Name == i_name);
+    public BehaviorTreeDefinition? GetBehaviorTreeByName(string i_name) =>
+        m_behaviorTrees.Values.FirstOrDefault(tree => tree.Name == i_name);
 
     public bool CheckBehaviorTreeExists(uint i_token) => m_behaviorTrees.ContainsKey(i_token);
 

@@ -54,7 +54,9 @@ public abstract class BehaviorTreeNodeDefinition : ICloneable
     /// <summary>Runs the node once. With <paramref name="i_isPreviousPath"/> it resumes from the state stored at its depth.</summary>
     public abstract eBehaviorTreeNodeState Process(IntentContext i_context, int i_depth, bool i_isPreviousPath);
 
-    /// <summary>The debugger's form of <see cref="Process"/>, which yields a stack at every break inside the node. A leaf has none.</summary>
+    /// <summary>
+    /// The debugger's form of <see cref="Process"/>, which yields a stack at every break inside the node. A leaf has none.
+    /// </summary>
     public virtual IEnumerable<BehaviorStack> ProcessDebug(
         IntentContext i_context,
         int i_depth,
@@ -114,5 +116,7 @@ public abstract class BehaviorTreeNodeDefinition : ICloneable
 
     protected T Required<T>(T? i_expression)
         where T : BehaviorTreeExpression.BaseEvaluator =>
-        i_expression is { IsEmpty: false } ? i_expression : throw new InvalidOperationException($"{GetType().Name}: Expression tree not set.");
+        i_expression is { IsEmpty: false }
+            ? i_expression
+            : throw new InvalidOperationException($"{GetType().Name}: Expression tree not set.");
 }

@@ -48,7 +48,7 @@ public sealed class VariableDefinitionManager
 
     public void Clear() => collections.ForEach(collection => collection.Clear());
 
-    /// <summary>For tools: loads the files that a manifest lists for each scope. Paths are lower-cased; missing files are skipped.</summary>
+    /// <summary>For tools: loads the files that a manifest lists. Paths are lower-cased; missing files are skipped.</summary>
     public void LoadFromFile(string domainPath, string manifestPath)
     {
         using var reader = OpenIfPresent(domainPath + manifestPath);

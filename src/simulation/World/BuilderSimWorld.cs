@@ -8,7 +8,11 @@ public class BuilderSimWorld(StaticSimData staticData) : AuthorSimWorld(staticDa
     private protected sealed override bool BuildsPlayableLevels => false;
 
     /// <summary>Creates an entity and records it in the level, so that it is saved with it.</summary>
-    public SimEntity CreateLevelEntity(string definitionName, VariableCollection? varsToAdopt, SimEntity.Transform transform, bool autoPlace)
+    public SimEntity CreateLevelEntity(
+        string definitionName,
+        VariableCollection? varsToAdopt,
+        SimEntity.Transform transform,
+        bool autoPlace)
     {
         var level = LevelDefinitionController.LevelDefinition ?? throw new InvalidOperationException("The world has no level.");
         var entity = SimEntityFactory.CreateEntity("builder.CreateLevelEntity", definitionName, varsToAdopt, transform, autoPlace, null);

@@ -11,5 +11,6 @@ public sealed class ExpressionSimWorld(StaticSimData staticData) : SimWorld(stat
 
     public override void Tick() => throw new NotImplementedException(ExpressionsOnly);
 
-    protected override bool ApplyLevelDefinition(LevelDefinition definition, int seed) => throw new NotImplementedException(ExpressionsOnly);
+    protected override bool ApplyLevelDefinition(LevelDefinition definition, int seed) =>
+        throw new NotImplementedException(ExpressionsOnly);
 }

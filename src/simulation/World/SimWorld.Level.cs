@@ -42,7 +42,7 @@ public partial class SimWorld
 
     internal int SeedFromClock() => (int)Clock.GetUtcNow().UtcTicks;
 
-    /// <summary>Replaces the level; the seed 0 takes one from the clock. False, leaving the world empty, for a level without bounds.</summary>
+    /// <summary>Replaces the level; the seed 0 takes one from the clock. False for a level without bounds.</summary>
     protected virtual bool ApplyLevelDefinition(LevelDefinition definition, int seed)
     {
         Reset();

@@ -45,8 +45,9 @@ public static class Nodes
     public static XElement Broadcast(string eventName) =>
         Node("BroadcastEntityEvent", new XElement("Event", new XAttribute("eventName", eventName)));
 
-    public static XElement StartIntent(string intent, string on = "host") =>
-        Node("StartIntent", new XElement("Intent", new XAttribute("intentToken", SimData.Token(intent)), new XAttribute("sendingEntity", on)));
+    public static XElement StartIntent(string intent, string on = "host") => Node(
+        "StartIntent",
+        new XElement("Intent", new XAttribute("intentToken", SimData.Token(intent)), new XAttribute("sendingEntity", on)));
 
     private static IEnumerable<XElement> Elements(params (string Name, object Text)[] elements) =>
         elements.Select(element => new XElement(element.Name, element.Text));

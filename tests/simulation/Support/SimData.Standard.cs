@@ -11,7 +11,9 @@ public sealed partial class SimData
 
     /// <summary><see cref="TwoRooms"/> with a breakable door (IID 1000003) across the doorways.</summary>
     public const string TwoRoomsWithDoor =
-        $"""<LevelDefinition bounds="-5 -5 10 10">{TwoRoomEntities}<Entity def="Door" transform="2 2 0 1" iid="1000003"/></LevelDefinition>""";
+        $"""<LevelDefinition bounds="-5 -5 10 10">{TwoRoomEntities}{DoorEntity}</LevelDefinition>""";
+
+    private const string DoorEntity = """<Entity def="Door" transform="2 2 0 1" iid="1000003"/>""";
 
     private const string TwoRoomEntities =
         """<Entity def="Entry" transform="2 1 -1 1" iid="1"/><Entity def="Room" transform="2 5 0 1" iid="2"/>""";

@@ -102,7 +102,8 @@ public sealed partial class SimData : SimulationStartup.IStaticDataLoader
             footprint is null ? null : new XAttribute("footprint", footprint),
             components?.Select(component => Named("Component", component)),
             intents?.Select(intent => Named("Intent", intent)),
-            children?.Select(child => new XElement("Child", new XAttribute("def", child.Definition), new XAttribute("transform", child.Transform)))));
+            children?.Select(child =>
+                new XElement("Child", new XAttribute("def", child.Definition), new XAttribute("transform", child.Transform)))));
 
         if (values?.Select(value => value.Split(" = ", 2)).ToArray() is { } pairs)
         {
@@ -124,7 +125,9 @@ public sealed partial class SimData : SimulationStartup.IStaticDataLoader
             new XElement("FocusPointX", focusX),
             new XElement("FocusPointY", focusY),
             new XElement("FootprintType", 0),
-            new XElement("CellStatuses", rows.SelectMany(row => row.Split(' ')).Select(cell => new XElement("CellStatus", cell)))).ToString());
+            new XElement(
+                "CellStatuses",
+                rows.SelectMany(row => row.Split(' ')).Select(cell => new XElement("CellStatus", cell)))).ToString());
 
     public SimData FootprintGroup(string name, params string[] footprints)
     {

@@ -31,7 +31,11 @@ public sealed class NotifyCollectionChangedEventArgs<T> : EventArgs
         InitializeAddOrRemove(action, action == NotifyCollectionChangedAction.Reset && changedItem is null ? null : [changedItem], index);
 
     /// <summary>A replacement of several items.</summary>
-    public NotifyCollectionChangedEventArgs(NotifyCollectionChangedAction action, IList<T> newItems, IList<T> oldItems, int startingIndex = -1)
+    public NotifyCollectionChangedEventArgs(
+        NotifyCollectionChangedAction action,
+        IList<T> newItems,
+        IList<T> oldItems,
+        int startingIndex = -1)
     {
         Action = Require(action, NotifyCollectionChangedAction.Replace);
         ArgumentNullException.ThrowIfNull(newItems);

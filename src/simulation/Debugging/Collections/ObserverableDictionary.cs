@@ -90,5 +90,6 @@ public class ObserverableDictionary<TKey, TValue> : IDictionary<TKey, TValue>
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    protected virtual void OnDictionaryChanged(ObserverableDictionaryChangedEventArgs<TKey, TValue> e) => DictionaryChanged?.Invoke(this, e);
+    protected virtual void OnDictionaryChanged(ObserverableDictionaryChangedEventArgs<TKey, TValue> e) =>
+        DictionaryChanged?.Invoke(this, e);
 }

@@ -41,6 +41,7 @@ public static partial class BehaviorTreeExpression
 
     public sealed class ArrayCountENode(uint i_elementDefKey) : ZeroParamLongFuncENode
     {
-        public override long GetLongValue(IntentContext i_context) => i_context.World.RetrieveArrayProvider(i_elementDefKey)?.GetCount() ?? 0;
+        public override long GetLongValue(IntentContext i_context) =>
+            i_context.World.RetrieveArrayProvider(i_elementDefKey)?.GetCount() ?? 0;
     }
 }

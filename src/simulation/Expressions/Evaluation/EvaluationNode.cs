@@ -5,7 +5,9 @@ public static partial class BehaviorTreeExpression
     /// <summary>The value type of a truth value that may also stand for the number 1 or 0.</summary>
     private const NodeValueType c_truthOrLong = NodeValueType.SignedLong | NodeValueType.Boolean;
 
-    /// <summary>A node of a compiled expression. It answers the getters that fit its value type, and never changes after the parse.</summary>
+    /// <summary>
+    /// A node of a compiled expression. It answers the getters that fit its value type, and never changes after the parse.
+    /// </summary>
     public abstract class EvaluationNode
     {
         private const string c_notLong = "Improper type cast of a behavior tree evaluation node to long";

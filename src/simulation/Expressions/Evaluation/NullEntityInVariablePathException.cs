@@ -14,7 +14,8 @@ public static partial class BehaviorTreeExpression
         public readonly int idxNull = i_idxNull;
         public readonly IntentContext m_context = i_context;
 
-        public static string GetLogString(VariableRootScopeType i_rootScope, IReadOnlyList<uint> i_path, int i_idxNull, IntentContext i_context)
+        public static string GetLogString(
+            VariableRootScopeType i_rootScope, IReadOnlyList<uint> i_path, int i_idxNull, IntentContext i_context)
         {
             var intent = i_context.Intent?.Name ?? "(null)";
             var host = i_context.Host is { } entity ? Invariant($"{entity.Definition.DefinitionName}{entity.InstanceID}") : "(null)";

@@ -26,7 +26,9 @@ public static partial class BehaviorTreeExpression
 
         public uint GetKey() => m_key;
 
-        /// <summary>Finds the variable. One that is not set yet is created, or else stood in for by its definition's shared default.</summary>
+        /// <summary>
+        /// Finds the variable. One that is not set yet is created, or else stood in for by its definition's shared default.
+        /// </summary>
         public BaseVariable? EvaluatePath(IntentContext i_context, bool i_bCreate)
         {
             var provider = GetRoot(i_context) ?? throw new NullEntityInVariablePathException(i_context, m_eRootScope, m_path, -1);

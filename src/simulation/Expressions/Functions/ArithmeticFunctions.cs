@@ -39,7 +39,9 @@ public static partial class BehaviorTreeExpression
         }
     }
 
-    /// <summary>Ranks by the last argument that matches, in units larger than any squared distance; the first argument ranks highest.</summary>
+    /// <summary>
+    /// Ranks by the last argument that matches, in units larger than any squared distance; the first argument ranks highest.
+    /// </summary>
     public abstract class RankingENode : ArbitraryNumberOfParametersLongFuncENode
     {
         public override long GetLongValue(IntentContext i_context)

@@ -72,7 +72,8 @@ public static partial class BehaviorTreeExpression
                 return i_grid.IsPositionOutside(i_door.Cell + i_doorRoom.GetPortalFacing(i_door.Footprint.FocusPoint));
             }
 
-            return i_subjectRoom.Entity is { } room && Footprint.DoFootprintsOverlap(i_door.Footprint, i_door.Cell, room.Footprint, room.Cell);
+            return i_subjectRoom.Entity is { } room
+                && Footprint.DoFootprintsOverlap(i_door.Footprint, i_door.Cell, room.Footprint, room.Cell);
         }
     }
 

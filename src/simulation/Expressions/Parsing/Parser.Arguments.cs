@@ -97,7 +97,9 @@ public static partial class BehaviorTreeExpression
                     commas += tokens.TryConsume(",") ? 1 : 0;
                 }
 
-                return commas == arguments.Count - 1 ? CreateCall(name, new T(), arguments) : throw new ParseError("Wrong number of commas");
+                return commas == arguments.Count - 1
+                    ? CreateCall(name, new T(), arguments)
+                    : throw new ParseError("Wrong number of commas");
             };
 
         private ParseNode ParseIsWithinWedgeFunction(ParseToken i_name, Tokenizer i_tokens, ParseRequirements i_requirements) =>

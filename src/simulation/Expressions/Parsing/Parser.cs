@@ -195,7 +195,9 @@ public static partial class BehaviorTreeExpression
         }
 
         private ParseNode? TryParseFunction(ParseToken i_name, Tokenizer i_tokens, ParseRequirements i_requirements) =>
-            m_functionParserDictionary.TryGetValue(i_name.m_str, out var body) ? ParseFunction(i_name, i_tokens, i_requirements, body) : null;
+            m_functionParserDictionary.TryGetValue(i_name.m_str, out var body)
+                ? ParseFunction(i_name, i_tokens, i_requirements, body)
+                : null;
 
         private static ParseNode ParseFunction(
             ParseToken i_name, Tokenizer i_tokens, ParseRequirements i_requirements, FunctionBodyParser i_body)

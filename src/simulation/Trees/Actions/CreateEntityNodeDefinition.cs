@@ -55,7 +55,8 @@ public sealed class CreateEntityNodeDefinition : BehaviorTreeNodeDefinition
 
         var orientation = HasOrientation ? i_context.EvaluateCell(OrientX, OrientY) : FaceTowards(cell, destination);
         var transform = new SimEntity.Transform(cell, orientation);
-        if (world.SimEntityFactory.CreateEntity(i_context.Intent?.Name ?? "", EntityDefinitionName, null, transform, true, null) is not { } entity)
+        var reason = i_context.Intent?.Name ?? "";
+        if (world.SimEntityFactory.CreateEntity(reason, EntityDefinitionName, null, transform, true, null) is not { } entity)
         {
             return BT_Failed;
         }

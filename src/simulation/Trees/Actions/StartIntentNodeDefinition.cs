@@ -6,7 +6,8 @@ public sealed class StartIntentNodeDefinition : SendingNodeDefinition
     public uint IntentToken { get; set; }
 
     protected override NodeField[] Fields =>
-        SendingFields("Intent", "intentToken", () => TreeXml.FormatToken(IntentToken), text => IntentToken = TreeXml.ParseToken(text ?? "0"));
+        SendingFields(
+            "Intent", "intentToken", () => TreeXml.FormatToken(IntentToken), text => IntentToken = TreeXml.ParseToken(text ?? "0"));
 
     protected override eBehaviorTreeNodeState Send(SimEntity i_sender, IntentContext i_context) =>
         i_context.World.IntentDefinitionManager.GetIntent(IntentToken) is { } intent

@@ -56,6 +56,8 @@ public sealed class GetRandomCellNodeDefinition : BehaviorTreeNodeDefinition
     private bool IsAcceptable(Vector2Int i_cell, IntentContext i_context)
     {
         var grid = i_context.World.SimGrid;
-        return !grid.IsBlocked(i_cell) && NodeTester.MatchesFilter(Filter, i_context, i_cell) && (AllowLocked || !grid.IsCellLocked(i_cell));
+        return !grid.IsBlocked(i_cell)
+            && NodeTester.MatchesFilter(Filter, i_context, i_cell)
+            && (AllowLocked || !grid.IsCellLocked(i_cell));
     }
 }

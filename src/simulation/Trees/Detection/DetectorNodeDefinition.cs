@@ -49,7 +49,9 @@ public abstract class DetectorNodeDefinition : BehaviorTreeNodeDefinition
         NodeField.StrictFlag("RespectSubrooms", () => RespectSubrooms, value => RespectSubrooms = value)
             .WrittenIf(SearchScope == eSearchScope.SS_ROOM),
         NodeField.StrictFlag(
-                "AdjacentDetectThroughClosedDoors", () => AdjacentDetectThroughClosedDoors, value => AdjacentDetectThroughClosedDoors = value)
+                "AdjacentDetectThroughClosedDoors",
+                () => AdjacentDetectThroughClosedDoors,
+                value => AdjacentDetectThroughClosedDoors = value)
             .WrittenIf(SearchScope == eSearchScope.SS_ADJACENT_ROOMS),
     ];
 
@@ -163,7 +165,8 @@ public abstract class DetectorNodeDefinition : BehaviorTreeNodeDefinition
     private bool DetectOnLine(IntentContext i_context, List<SimEntity> o_entities)
     {
         var (start, end) = LineDef.GetClampedEnds(i_context);
-        return i_context.World.SimGrid.GetEntitiesOnLine(start, end, LineDef.Width(i_context), eGridCellStatus.GridCellAttackable, o_entities);
+        var width = LineDef.Width(i_context);
+        return i_context.World.SimGrid.GetEntitiesOnLine(start, end, width, eGridCellStatus.GridCellAttackable, o_entities);
     }
 
     private bool DetectInWedge(IntentContext i_context, List<SimEntity> o_entities)

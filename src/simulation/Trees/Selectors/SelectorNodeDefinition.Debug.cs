@@ -21,7 +21,8 @@ public abstract partial class SelectorNodeDefinition
     {
         if (Children.Count == 0)
         {
-            throw new InvalidOperationException($"{GetType().Name}: This node has no children and will automatically fail. Is this intentional?");
+            throw new InvalidOperationException(
+                $"{GetType().Name}: This node has no children and will automatically fail. Is this intentional?");
         }
     }
 

@@ -57,7 +57,8 @@ public abstract class NodeField
             writer => WriteExpressionArrayToXml(writer, "Parameters", i_get()));
 
     /// <summary>An element that is accepted and dropped.</summary>
-    public static NodeField Ignored(string i_element) => Custom(() => 0, _ => { }, context => context.xml.ReadOptionalElement(i_element), _ => { });
+    public static NodeField Ignored(string i_element) =>
+        Custom(() => 0, _ => { }, context => context.xml.ReadOptionalElement(i_element), _ => { });
 
     /// <summary>An element around further settings. With <paramref name="i_bAnyName"/> it is required, and taken by position.</summary>
     public static NodeField Group(string i_element, NodeField[] i_fields, bool i_bAnyName = false) =>
@@ -66,7 +67,8 @@ public abstract class NodeField
     public static NodeField Custom<T>(Func<T> i_get, Action<T> i_copy, Action<XmlReadingContext> i_read, Action<XmlWriter> i_write) =>
         new CustomField<T>(i_get, i_copy, i_read, i_write);
 
-    public static void ReadAll(NodeField[] i_fields, XmlReadingContext i_context) => Array.ForEach(i_fields, field => field.Read(i_context));
+    public static void ReadAll(NodeField[] i_fields, XmlReadingContext i_context) =>
+        Array.ForEach(i_fields, field => field.Read(i_context));
 
     public static void WriteAll(NodeField[] i_fields, XmlWriter i_writer) =>
         Array.ForEach(Array.FindAll(i_fields, field => field.IsWritten), field => field.Write(i_writer));
