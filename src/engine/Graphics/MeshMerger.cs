@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Halvoran.Engine;
+
+/// <summary>Joins meshes into one. The window batches what it draws anyway; merging saves objects and the work of culling them.</summary>
+public static class MeshMerger
+{
+    /// <summary>Joins unjointed meshes, each moved by its matrix. Normals are kept only if every part has them.</summary>
+    public static Mesh Merge(IReadOnlyList<(Mesh Mesh, Matrix4x4 Placement)> parts) => new()
+    {
+        Positions = [.. parts.SelectMany(part => part.Mesh.Positions.Select(point => Vector3.Transform(point, part.Placement)))],
+        Normals = parts.All(part => part.Mesh.Normals.Length > 0)
+            ? [.. parts.SelectMany(part => part.Mesh.Normals.Select(normal => Vector3.TransformNormal(normal, part.Placement).Normalized()))]
+            : [],
+        Colors = Join(parts, mesh => mesh.Colors, Color.White),
+        Glow = Join(parts, mesh => mesh.Glow, 0),
+        Uvs = Join(parts, mesh => mesh.Uvs, Vector2.Zero),
+        Indices = JoinIndices(parts),
+    };
+
+    /// <summary>Replaces the enabled, unjointed mesh renderers of a tree that will not move with one renderer for each material and layer.</summary>
+    public static void MergeStatic(SceneObject root)
+    {
+        var toRoot = root.Transform.WorldToLocal;
+        var groups = root.GetAllInChildren<MeshRenderer>()
+            .Where(renderer => renderer is { Enabled: true, Mesh.JointIndices: [] })
+            .GroupBy(renderer => (renderer.SharedMaterial, renderer.SceneObject.Layer));
+        foreach (var group in groups)
+        {
+            var mesh = Merge([.. group.Select(renderer => (renderer.Mesh!, renderer.Transform.LocalToWorld * toRoot))]);
+            new SceneObject("Merged", root.Transform) { Layer = group.Key.Layer }
+                .Add(new MeshRenderer { Mesh = mesh, SharedMaterial = group.Key.SharedMaterial });
+            foreach (var renderer in group)
+            {
+                renderer.Enabled = false;
+            }
+        }
+    }
+
+    private static T[] Join<T>(IReadOnlyList<(Mesh Mesh, Matrix4x4 Placement)> parts, Func<Mesh, T[]> channel, T filler) =>
+        parts.All(part => channel(part.Mesh).Length == 0)
+            ? []
+            : [.. parts.SelectMany(part => channel(part.Mesh) is [_, ..] values ? values : Enumerable.Repeat(filler, part.Mesh.Positions.Length))];
+
+    private static int[] JoinIndices(IReadOnlyList<(Mesh Mesh, Matrix4x4 Placement)> parts)
+    {
+        List<int> joined = [];
+        var offset = 0;
+        foreach (var (mesh, placement) in parts)
+        {
+            // Mirroring turns triangles inside out; reading the indices backwards turns them back.
+            var indices = placement.GetDeterminant() < 0 ? Enumerable.Reverse(mesh.Indices) : mesh.Indices;
+            joined.AddRange(indices.Select(index => index + offset));
+            offset += mesh.Positions.Length;
+        }
+
+        return [.. joined];
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Halvoran.Engine;
+
+/// <summary>This frame's pointer and keyboard.</summary>
+public static class GameInput
+{
+    /// <inheritdoc cref="InputFrame.Pointer"/>
+    public static Vector2 Pointer => Now.Pointer;
+
+    public static Vector2 PointerDelta => Now.Pointer - Before.Pointer;
+
+    /// <inheritdoc cref="InputFrame.Wheel"/>
+    public static float Wheel => Now.Wheel;
+
+    public static string TypedText => Now.Text ?? "";
+
+    public static int TouchCount => IsHeld() ? 1 : 0;
+
+    /// <summary>The one touch there can be, or null.</summary>
+    public static Touch? Touch
+    {
+        get
+        {
+            if (!IsHeld())
+            {
+                return null;
+            }
+
+            return WasPressed()
+                ? new Touch(Pointer, Vector2.Zero, TouchPhase.Began)
+                : new Touch(Pointer, PointerDelta, PointerDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
+        }
+    }
+
+    public static string Clipboard
+    {
+        get => GameEngine.Current.Display.Clipboard;
+        set => GameEngine.Current.Display.Clipboard = value;
+    }
+
+    private static InputFrame Now => GameEngine.Current.Input.Now;
+
+    private static InputFrame Before => GameEngine.Current.Input.Before;
+
+    public static bool IsHeld(PointerButtons button = PointerButtons.Primary) => (Now.Buttons & button) != 0;
+
+    public static bool WasPressed(PointerButtons button = PointerButtons.Primary) => (Now.Buttons & ~Before.Buttons & button) != 0;
+
+    public static bool WasReleased(PointerButtons button = PointerButtons.Primary) => (Before.Buttons & ~Now.Buttons & button) != 0;
+
+    public static bool IsHeld(Key key) => Now.Keys.Contains(key);
+
+    public static bool WasPressed(Key key) => IsHeld(key) && !Before.Keys.Contains(key);
+
+    public static bool WasReleased(Key key) => !IsHeld(key) && Before.Keys.Contains(key);
+
+    /// <summary>True when the key went down or the keyboard repeated it, as text editing wants.</summary>
+    public static bool WasTyped(Key key) => WasPressed(key) || Now.RepeatedKeys.Contains(key);
+}

@@ -1,0 +1,68 @@
+#!/usr/bin/env bash
+# Builds and runs the tests.
+#
+#   ./test.sh                    formatting, content and every test
+#   ./test.sh FILTER             the tests whose full name contains FILTER
+#   ./test.sh --window [FILTER]  journeys in a real window; pictures go to artifacts/screens/
+set -euo pipefail
+cd "$(dirname "$0")"
+
+readonly results=artifacts/test-results
+readonly window_packages=(xvfb xauth xdotool libgl1 libgl1-mesa-dri libglx-mesa0 libxcursor1 libxi6 libxinerama1 libxrandr2)
+
+install_window_packages() {
+  command -v dpkg-query >/dev/null || return 0
+  local package missing=()
+  for package in "${window_packages[@]}"; do
+    [[ $(dpkg-query -Wf '${db:Status-Status}' "$package" 2>/dev/null) == installed ]] || missing+=("$package")
+  done
+  ((${#missing[@]})) || return 0
+
+  if ((EUID != 0)); then
+    echo "The tests that open a window need: sudo apt-get install ${missing[*]}" >&2
+    exit 1
+  fi
+  apt-get update -qq
+  DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
+}
+
+with_display() {
+  if [[ -z ${DISPLAY:-} ]] && command -v xvfb-run >/dev/null; then
+    xvfb-run --auto-servernum --server-args='-screen 0 1920x1200x24' "$@"
+  else
+    "$@"
+  fi
+}
+
+count() {
+  find "$results" -name '*.trx' -exec grep -ho '<Counters [^>]*>' {} + |
+    grep -o " $1=\"[0-9]*\"" | awk -F'"' '{ sum += $2 } END { print sum + 0 }' || true
+}
+
+conditions=()
+if [[ ${1:-} == --window ]]; then
+  shift
+  export HALVORAN_WINDOW=1
+  conditions+=('(Category=Window|FullyQualifiedName~Journey)')
+fi
+[[ -z ${1:-} ]] || conditions+=("FullyQualifiedName~$1")
+filter=$(IFS='&' && echo "${conditions[*]:-}")
+
+install_window_packages
+# Building the desktop project also compiles, and so checks, the content.
+dotnet build -c Release -v quiet
+[[ -n $filter ]] || dotnet format --no-restore --verify-no-changes
+
+rm -rf "$results" && mkdir -p "$results"
+status=0
+with_display dotnet test -c Release --no-build --logger trx --results-directory "$results" \
+  --blame-hang-timeout 5m --blame-hang-dump-type none ${filter:+--filter "$filter"} || status=$?
+
+passed=$(count passed)
+failed=$(count failed)
+if ((passed + failed == 0)); then
+  echo "No test ran${1:+: none has \"$1\" in its name}." >&2
+  status=1
+fi
+echo "$passed passed, $failed failed"
+exit "$status"
