@@ -44,7 +44,7 @@ public static class DataCodec
 
     private sealed class Encoder(Stream stream) : BinaryWriter(stream)
     {
-        private readonly Dictionary<string, int> _texts = [];
+        private readonly Dictionary<string, int> texts = [];
 
         public void WriteNode(DataNode node)
         {
@@ -89,8 +89,8 @@ public static class DataCodec
 
         private void WriteText(string text)
         {
-            var isNew = _texts.TryAdd(text, _texts.Count);
-            Write7BitEncodedInt(_texts[text]);
+            var isNew = texts.TryAdd(text, texts.Count);
+            Write7BitEncodedInt(texts[text]);
             if (isNew)
             {
                 Write(text);
@@ -101,7 +101,7 @@ public static class DataCodec
     private sealed class Decoder(ArraySegment<byte> bytes, SourceLocation location)
         : BinaryReader(new MemoryStream(bytes.Array!, bytes.Offset, bytes.Count))
     {
-        private readonly List<string> _texts = [];
+        private readonly List<string> texts = [];
 
         public DataNode ReadNode(int depth) => (Shape)ReadByte() switch
         {
@@ -133,12 +133,12 @@ public static class DataCodec
         private string ReadText()
         {
             var index = Read7BitEncodedInt();
-            if (index == _texts.Count)
+            if (index == texts.Count)
             {
-                _texts.Add(ReadString());
+                texts.Add(ReadString());
             }
 
-            return _texts[index];
+            return texts[index];
         }
     }
 }

@@ -6,11 +6,11 @@ namespace Halvoran.Engine.Assets;
 /// <summary>A sequence of authored values.</summary>
 public sealed class DataList(IEnumerable<DataNode> items, SourceLocation location = default) : DataNode(location), IReadOnlyList<DataNode>
 {
-    private readonly DataNode[] _items = [.. items];
+    private readonly DataNode[] items = [.. items];
 
-    public int Count => _items.Length;
+    public int Count => items.Length;
 
-    public DataNode this[int index] => _items[index];
+    public DataNode this[int index] => items[index];
 
     public static DataList Of(Vector2 vector, SourceLocation location = default) => Of([vector.X, vector.Y], location);
 
@@ -19,7 +19,7 @@ public sealed class DataList(IEnumerable<DataNode> items, SourceLocation locatio
     public static DataList Of(float[] numbers, SourceLocation location = default) =>
         new(numbers.Select(number => new DataScalar(number, location)), location);
 
-    public IEnumerator<DataNode> GetEnumerator() => _items.AsEnumerable().GetEnumerator();
+    public IEnumerator<DataNode> GetEnumerator() => items.AsEnumerable().GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 

@@ -11,7 +11,7 @@ public readonly record struct DataEntry(string Key, DataNode Value, SourceLocati
 /// <summary>Authored values by key, in the order in which they were written.</summary>
 public sealed class DataMap(SourceLocation location = default) : DataNode(location), IReadOnlyCollection<DataEntry>
 {
-    private readonly OrderedDictionary<string, DataEntry> _entries = [];
+    private readonly OrderedDictionary<string, DataEntry> entries = [];
 
     public DataMap(IEnumerable<DataEntry> entries, SourceLocation location)
         : this(location)
@@ -22,19 +22,19 @@ public sealed class DataMap(SourceLocation location = default) : DataNode(locati
         }
     }
 
-    public int Count => _entries.Count;
+    public int Count => entries.Count;
 
-    public IEnumerable<string> Keys => _entries.Keys;
+    public IEnumerable<string> Keys => entries.Keys;
 
     /// <summary>The value of a key, or null when the key is absent. Setting null removes the key.</summary>
     public DataNode? this[string key]
     {
-        get => _entries.TryGetValue(key, out var entry) ? entry.Value : null;
+        get => entries.TryGetValue(key, out var entry) ? entry.Value : null;
         set
         {
             if (value is null)
             {
-                _entries.Remove(key);
+                entries.Remove(key);
             }
             else
             {
@@ -44,7 +44,7 @@ public sealed class DataMap(SourceLocation location = default) : DataNode(locati
     }
 
     /// <summary>Adds an entry at the end, or replaces the one of the same key where it stands.</summary>
-    public void Set(DataEntry entry) => _entries[entry.Key] = entry;
+    public void Set(DataEntry entry) => entries[entry.Key] = entry;
 
     public DataNode Require(string key) => this[key] ?? throw Error($"'{key}' is missing");
 
@@ -61,7 +61,7 @@ public sealed class DataMap(SourceLocation location = default) : DataNode(locati
 
     public DataMap Without(params string[] keys) => new(this.Where(entry => !keys.Contains(entry.Key)), Location);
 
-    public IEnumerator<DataEntry> GetEnumerator() => _entries.Values.GetEnumerator();
+    public IEnumerator<DataEntry> GetEnumerator() => entries.Values.GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
