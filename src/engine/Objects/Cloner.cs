@@ -1,4 +1,5 @@
 using System.Collections;
+using Caldrix.ComponentModel;
 
 namespace Halvoran.Engine;
 
@@ -45,13 +46,13 @@ internal sealed class Cloner
 
     private void CopyMembers(object source, object copy)
     {
-        (source as ISerializationHooks)?.OnBeforeSerialize();
+        (source as ISerializationHooks)?.BeforeSerialize();
         foreach (var member in AuthoredMember.Of(source.GetType()))
         {
             member.SetValue(copy, CopyValue(member.GetValue(source)));
         }
 
-        (copy as ISerializationHooks)?.OnAfterDeserialize();
+        (copy as ISerializationHooks)?.AfterDeserialize();
     }
 
     private object? CopyValue(object? value) => value switch

@@ -1,0 +1,20 @@
+using Halvoran.Engine;
+using Halvoran.Rendering;
+
+var dataFolder = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+using var engine = new GameEngine(new EngineOptions { Clock = TimeProvider.System, PersistentFolder = Path.Combine(dataFolder, "Halvoran") });
+engine.Logged += entry => Console.Error.WriteLine(entry);
+
+try
+{
+    using var window = GameWindow.Open(engine, new WindowOptions { Title = "Halvoran" });
+
+    // PENDING(HalvoranGameComponent): start the backend and load the boot scene.
+    window.Run();
+    return 0;
+}
+catch (DisplayUnavailableException exception)
+{
+    Console.Error.WriteLine($"Halvoran cannot start: {exception.Message}");
+    return 1;
+}

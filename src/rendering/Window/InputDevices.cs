@@ -1,0 +1,108 @@
+using System.Numerics;
+using System.Text;
+
+namespace Halvoran.Rendering;
+
+/// <summary>Turns the window's mouse and keyboard into input frames, without losing presses that are shorter than a frame.</summary>
+internal sealed class InputDevices
+{
+    private const Gesture NoButtonEvent = Gesture.PinchOut;
+    private const uint SetGestureEvent = 17;
+
+    private static readonly (KeyboardKey Physical, Key Key)[] Keys =
+    [
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete),
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End), (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
+        (KeyboardKey.Equal, Key.Plus), (KeyboardKey.KpAdd, Key.Plus), (KeyboardKey.Minus, Key.Minus), (KeyboardKey.KpSubtract, Key.Minus),
+        (KeyboardKey.LeftShift, Key.Shift), (KeyboardKey.RightShift, Key.Shift),
+        (KeyboardKey.LeftControl, Key.Control), (KeyboardKey.RightControl, Key.Control),
+        (KeyboardKey.LeftSuper, Key.Control), (KeyboardKey.RightSuper, Key.Control),
+        (KeyboardKey.LeftAlt, Key.Alt), (KeyboardKey.RightAlt, Key.Alt),
+        (KeyboardKey.A, Key.A), (KeyboardKey.C, Key.C), (KeyboardKey.V, Key.V), (KeyboardKey.X, Key.X),
+    ];
+
+    private readonly StringBuilder typed = new();
+    private readonly List<KeyboardKey> struck = [];
+    private PointerButtons heldBefore;
+
+    public InputDevices() => MarkGesture();
+
+    public InputFrame Read(Rect viewport)
+    {
+        var (held, repeated) = ReadKeys();
+        return new InputFrame
+        {
+            Pointer = ReadPointer(viewport),
+            Buttons = ReadButtons(),
+            Wheel = Raylib.GetMouseWheelMoveV().Y,
+            Keys = held,
+            RepeatedKeys = repeated,
+            Text = ReadText(),
+        };
+    }
+
+    private static Vector2 ReadPointer(Rect viewport)
+    {
+        var fromTop = Raylib.GetMousePosition() * Raylib.GetRenderHeight() / Math.Max(Raylib.GetScreenHeight(), 1);
+        var fromBottom = new Vector2(fromTop.X, Raylib.GetRenderHeight() - fromTop.Y);
+        return (fromBottom - viewport.Min) / viewport.Size * Screen.Size;
+    }
+
+    private static PointerButtons IfDown(MouseButton physical, PointerButtons button) =>
+        Raylib.IsMouseButtonDown(physical) ? button : PointerButtons.None;
+
+    private static unsafe void MarkGesture()
+    {
+        var mark = new AutomationEvent { Type = SetGestureEvent };
+        mark.Params[0] = (int)NoButtonEvent;
+        Raylib.PlayAutomationEvent(mark);
+    }
+
+    /// <summary>
+    /// Raylib keeps only each button's last state, so a touchpad tap that begins and ends within a frame would vanish.
+    /// But every button event also resets its gesture, so a gesture that no mouse can make serves as a tripwire.
+    /// </summary>
+    private PointerButtons ReadButtons()
+    {
+        var held = IfDown(MouseButton.Left, PointerButtons.Primary)
+            | IfDown(MouseButton.Right, PointerButtons.Secondary)
+            | IfDown(MouseButton.Middle, PointerButtons.Middle);
+        var tapped = (held | heldBefore) == PointerButtons.None && Raylib.GetGestureDetected() != NoButtonEvent;
+        heldBefore = held;
+        MarkGesture();
+        return tapped ? PointerButtons.Primary : held;
+    }
+
+    private (KeySet Held, KeySet Repeated) ReadKeys()
+    {
+        struck.Clear();
+        while (Raylib.GetKeyPressed() is not 0 and var code)
+        {
+            struck.Add((KeyboardKey)code);
+        }
+
+        (KeySet Held, KeySet Repeated) keys = default;
+        foreach (var (physical, key) in Keys)
+        {
+            var wasStruck = struck.Contains(physical);
+            keys.Held = wasStruck || Raylib.IsKeyDown(physical) ? keys.Held.With(key) : keys.Held;
+            keys.Repeated = wasStruck || Raylib.IsKeyPressedRepeat(physical) ? keys.Repeated.With(key) : keys.Repeated;
+        }
+
+        return keys;
+    }
+
+    private string ReadText()
+    {
+        typed.Clear();
+        while (Raylib.GetCharPressed() is not 0 and var codePoint)
+        {
+            typed.Append(char.ConvertFromUtf32(codePoint));
+        }
+
+        return typed.ToString();
+    }
+}

@@ -1,0 +1,88 @@
+namespace Halvoran.Rendering;
+
+/// <summary>Draws a frame: the cameras that have targets, then those of the screen in their order.</summary>
+internal sealed class FramePainter : IDisposable
+{
+    private readonly TextureCache textures = new();
+    private readonly TriangleBatch batch;
+    private readonly WorldPainter world;
+
+    public FramePainter()
+    {
+        batch = new TriangleBatch(textures);
+        world = new WorldPainter(batch);
+    }
+
+    /// <param name="viewport">The part of the window that shows the logical screen, in pixels from the bottom left.</param>
+    public void Paint(Rect viewport)
+    {
+        var cameras = Camera.All;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].Target is { } target)
+            {
+                PaintInto(cameras[i], target);
+            }
+        }
+
+        Clear(Color.Black);
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].Target is null)
+            {
+                PaintOnScreen(cameras[i], viewport);
+            }
+        }
+
+        textures.EndFrame();
+    }
+
+    public void PaintAndReadBack(Camera camera, RenderTexture target)
+    {
+        PaintInto(camera, target);
+        textures.ReadBack(target);
+    }
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        textures.Dispose();
+    }
+
+    private static void Clear(Color32 color)
+    {
+        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    private void PaintInto(Camera camera, RenderTexture target)
+    {
+        Rlgl.EnableFramebuffer(textures.FramebufferOf(target));
+        Rlgl.Viewport(0, 0, target.Width, target.Height);
+        Clear(camera.Background);
+        world.Paint(new View(camera));
+        Rlgl.DisableFramebuffer();
+    }
+
+    private void PaintOnScreen(Camera camera, Rect viewport)
+    {
+        var (x, y, width, height) = ((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
+        Rlgl.Viewport(x, y, width, height);
+
+        // A scissor keeps the bars beside the picture black. It also costs a software driver its fast way of clearing.
+        if (x > 0 || y > 0)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, width, height);
+        }
+
+        var clearsColor = camera.Clear == CameraClear.Color;
+        Rlgl.ColorMask(clearsColor, clearsColor, clearsColor, clearsColor);
+        Clear(camera.Background.WithAlpha(1));
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableScissorTest();
+
+        // PENDING(WidgetRenderer): draw the widgets that belong under this camera's meshes and particles.
+        world.Paint(new View(camera));
+    }
+}
