@@ -1,4 +1,5 @@
 using System.Collections;
+using Caldrix.ComponentModel;
 
 namespace Halvoran.Engine.Assets;
 
@@ -55,7 +56,7 @@ public sealed partial class AuthoredReader(IAssetSource source, SceneObject? own
             source.Try(() => Supply(target, member, fields.Location));
         }
 
-        source.Try(() => Guarded(fields, () => (target as ISerializationHooks)?.OnAfterDeserialize()));
+        source.Try(() => Guarded(fields, () => (target as ISerializationHooks)?.AfterDeserialize()));
     }
 
     /// <summary>Reads an object that exists already, in its own syntax if it has one.</summary>

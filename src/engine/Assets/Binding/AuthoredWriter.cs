@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
+using Caldrix.ComponentModel;
 
 namespace Halvoran.Engine.Assets;
 
@@ -31,7 +32,7 @@ public static class AuthoredWriter
 
     private static DataMap WriteMembers(object value)
     {
-        (value as ISerializationHooks)?.OnBeforeSerialize();
+        (value as ISerializationHooks)?.BeforeSerialize();
         var type = value.GetType();
         var arguments =
             from parameter in ContentMember.RequiredConstructor(type)?.GetParameters() ?? []
