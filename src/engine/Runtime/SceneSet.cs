@@ -1,3 +1,5 @@
+using Halvoran.Engine.Assets;
+
 namespace Halvoran.Engine;
 
 /// <summary>The loaded root objects and the loads that are still to come.</summary>
@@ -11,7 +13,7 @@ internal sealed class SceneSet(FrameClock time)
 
     public string ActiveName { get; private set; } = "";
 
-    public ISceneSource? SourceOf(string scene) => Sources.Find(source => source.Contains(scene));
+    public ISceneSource? SourceOf(string scene) => Sources.Find(source => source.Contains(scene)) ?? PackageShelf.Current.SourceOf(scene);
 
     public SceneLoad? Request(string scene, bool additive)
     {

@@ -1,0 +1,130 @@
+using System.Collections;
+using Caldrix.ComponentModel;
+
+namespace Halvoran.Engine.Assets;
+
+/// <summary>
+/// Turns authored data into objects by the types of the members that receive it. The game loads content with it, and the content tool
+/// checks content by loading it in just the same way.
+/// </summary>
+/// <param name="source">Finds other assets and takes the mistakes.</param>
+/// <param name="owner">The scene object from which the names of other objects are looked up.</param>
+/// <param name="roots">The top objects of the owner's scene or template.</param>
+public sealed partial class AuthoredReader(IAssetSource source, SceneObject? owner = null, IReadOnlyList<SceneObject>? roots = null)
+{
+    public SceneObject? Owner => owner;
+
+    public T Read<T>(DataNode node) => (T)Read(typeof(T), node)!;
+
+    public object? Read(Type type, DataNode node) => Read(type, node, current: null);
+
+    /// <summary>Has the content build check that something of that kind has this name. The empty name stands for none.</summary>
+    public void CheckName(NameKind kind, DataNode name)
+    {
+        if (name is DataList names)
+        {
+            names.ToList().ForEach(item => CheckName(kind, item));
+        }
+        else if (name is DataScalar { Text.Length: > 0 })
+        {
+            source.Note(kind, name);
+        }
+    }
+
+    /// <summary>Sets an object's authored members from a map, sees to those that were left out, and runs its after-load step.</summary>
+    public void Fill(object target, DataMap fields)
+    {
+        var type = target.GetType();
+        HashSet<ContentMember> given = [];
+        foreach (var entry in fields)
+        {
+            source.Try(() =>
+            {
+                var member = ContentMember.Find(type, entry.Key)
+                    ?? throw entry.Error(Spelling.Unknown($"{type.Name} field", entry.Key, ContentMember.Of(type).Select(known => known.Name)));
+                if (entry.Value is not DataNothing)
+                {
+                    given.Add(member);
+                }
+
+                Assign(target, member, entry.Value);
+            });
+        }
+
+        foreach (var member in ContentMember.Of(type).Where(member => member.IsNeverNull && !given.Contains(member)))
+        {
+            source.Try(() => Supply(target, member, fields.Location));
+        }
+
+        source.Try(() => Guarded(fields, () => (target as ISerializationHooks)?.AfterDeserialize()));
+    }
+
+    /// <summary>Reads an object that exists already, in its own syntax if it has one.</summary>
+    internal object Populate(object target, DataNode node)
+    {
+        if (target is IReadsItself custom)
+        {
+            Guarded(node, () => custom.Read(node, this));
+        }
+        else
+        {
+            Fill(target, FieldsOf(target.GetType(), node));
+        }
+
+        source.Note(new AuthoredValue(target, node, owner));
+        return target;
+    }
+
+    private static object Create(Type type) => Activator.CreateInstance(type, nonPublic: true)!;
+
+    /// <summary>Anything but a map is the value of the first member: <c>Label: UI_OK</c>.</summary>
+    private static DataMap FieldsOf(Type type, DataNode node) =>
+        node is DataScalar or DataList && ContentMember.Main(type) is { } main
+            ? new DataMap(node.Location) { [main.Name] = node }
+            : node.AsMap();
+
+    /// <summary>Code that refuses a value has found a mistake in the content, at the place of that value.</summary>
+    private static void Guarded(DataNode node, Action work)
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception refusal) when (refusal is ArgumentException or FormatException or InvalidOperationException or OverflowException)
+        {
+            throw node.Error(refusal.Message);
+        }
+    }
+
+    private void Assign(object target, ContentMember member, DataNode node)
+    {
+        if (member.Names is { } kind)
+        {
+            CheckName(kind, node);
+        }
+
+        // A field that is left blank keeps its default, unless it may be null.
+        if (node is not DataNothing || !(member.IsNeverNull || (member.Type.IsValueType && Nullable.GetUnderlyingType(member.Type) is null)))
+        {
+            Guarded(node, () => member.Set(target, Read(member.Type, node, node is DataMap ? member.Get(target) : null)));
+        }
+    }
+
+    /// <summary>Keeps the promise of a member that is never null, although content has said nothing of it.</summary>
+    private void Supply(object target, ContentMember member, SourceLocation location)
+    {
+        if (member.Get(target) is not null)
+        {
+            return;
+        }
+
+        var type = member.Type;
+        var value = IsObjectReference(type) ? FindNamesake(member)
+            : type == typeof(string) ? ""
+            : type.IsAssignableTo(typeof(IEnumerable)) ? Read(type, ArgumentsOf(type).Length == 2 ? new DataMap(location) : new DataList([]))
+            : type.IsAbstract || type.IsAssignableTo(typeof(Asset)) ? null
+            : type.IsAssignableTo(typeof(IReadsItself)) ? Create(type)
+            : Make(type, new DataMap(location));
+        member.Set(target, value ?? throw new ContentException(location, $"{target.GetType().Name} needs '{member.Name}' ({type.Name})"));
+    }
+}

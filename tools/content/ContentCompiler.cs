@@ -1,0 +1,64 @@
+using Halvoran.Content.Checks;
+using Halvoran.Content.Models;
+using Halvoran.Content.Objects;
+using Halvoran.Content.Packaging;
+using Halvoran.Content.Pipeline;
+using Halvoran.Content.Steps;
+
+namespace Halvoran.Content;
+
+/// <summary>The whole build: which steps run, in what order, and what is written at the end.</summary>
+public static class ContentCompiler
+{
+    /// <summary>A step sees the assets and names of those before it, and none of the files that they took.</summary>
+    private static IContentStep[] Steps() =>
+    [
+        new PieceStep(),
+        new StringTableStep(),
+        new TextAssetStep(),
+        new PlainAssetStep(),
+        new ObjectStep(ObjectKeys()),
+
+        // Steps that add assets go above this line; steps that need the finished packages go below the packing.
+        new LoadCheckStep(Checks()),
+        new PackageStep(),
+        new UnreadFileStep(),
+    ];
+
+    private static IObjectKey[] ObjectKeys() =>
+    [
+        new ShapesKey(),
+        new ClipsKey(),
+        new ShadowKey(),
+        new ComponentKey("particles", nameof(ParticleEmitter)),
+    ];
+
+    private static IContentCheck[] Checks() =>
+    [
+    ];
+
+    /// <summary>Compiles and checks the sources. The result is in <see cref="ContentBuild.Output"/>, not yet on disk.</summary>
+    public static ContentBuild Compile(IEnumerable<string> sourceFolders, string outputFolder)
+    {
+        var build = new ContentBuild(sourceFolders, outputFolder);
+        foreach (var step in Steps())
+        {
+            build.Diagnostics.Try(() => step.Run(build));
+        }
+
+        return build;
+    }
+
+    /// <summary>Compiles the sources and, when they have no mistakes, brings the output folder up to date.</summary>
+    public static ContentBuild Build(IEnumerable<string> sourceFolders, string outputFolder)
+    {
+        var build = Compile(sourceFolders, outputFolder);
+        if (!build.Diagnostics.HasErrors)
+        {
+            OutputFolder.Update(build.OutputFolder, build.Output);
+            build.Cache.Sweep();
+        }
+
+        return build;
+    }
+}

@@ -1,0 +1,42 @@
+using Halvoran.Content.Pipeline;
+
+namespace Halvoran.Content.Packaging;
+
+/// <summary>Says which package each asset goes into, after <c>packages.yaml</c>.</summary>
+public sealed class PackagePlan
+{
+    private readonly List<PackageRule> _rules = [];
+
+    public PackagePlan(ContentBuild build)
+    {
+        foreach (var entry in build.TakeDocuments("packages.yaml").SelectMany(document => document.Body))
+        {
+            build.Diagnostics.Try(() => _rules.Add(PackageRule.Read(entry)));
+        }
+    }
+
+    /// <summary>A rule that names the asset comes first, then one that names its file. Without either, its folder is its package.</summary>
+    public string PackageOf(CompiledAsset asset) =>
+        asset.Package
+        ?? _rules.Find(rule => rule.Assets.Matches(asset.Name))?.Name
+        ?? _rules.Find(rule => rule.Files.Matches(asset.Source.Path))?.Name
+        ?? string.Join('_', asset.Source.Path.Split('/')[..^1].Take(2).DefaultIfEmpty("content"));
+
+    public PackageRule? RuleOf(string package) => _rules.Find(rule => rule.Name.Equals(package, StringComparison.OrdinalIgnoreCase));
+}
+
+public sealed record PackageRule(string Name, Glob Assets, Glob Files, IReadOnlyList<string> Groups, int Priority)
+{
+    public static PackageRule Read(DataEntry entry)
+    {
+        if (!entry.Key.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
+        {
+            throw entry.Error($"'{entry.Key}' names a file too, so it can have only letters, digits, '_' and '-'");
+        }
+
+        var rule = entry.Value.AsMap().Allow("assets", "files", "groups", "priority");
+        return new PackageRule(entry.Key, new Glob(Texts("assets")), new Glob(Texts("files")), Texts("groups"), rule["priority"]?.AsInt() ?? 0);
+
+        string[] Texts(string key) => [.. rule[key]?.AsList().Select(item => item.AsText()) ?? []];
+    }
+}

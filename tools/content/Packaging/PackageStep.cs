@@ -1,0 +1,51 @@
+using Halvoran.Content.Pipeline;
+
+namespace Halvoran.Content.Packaging;
+
+/// <summary>
+/// Packs the assets. A package takes along a copy of everything that its assets refer to, unless that is built in, so that packages can
+/// be loaded and unloaded in any order.
+/// </summary>
+public sealed class PackageStep : IContentStep
+{
+    private readonly Dictionary<CompiledAsset, byte[]> _encoded = new(ReferenceEqualityComparer.Instance);
+
+    public void Run(ContentBuild build)
+    {
+        var plan = new PackagePlan(build);
+        var packages = build.Assets.Where(asset => asset.IsListed).ToLookup(plan.PackageOf, StringComparer.OrdinalIgnoreCase);
+        var builtIn = WithReferences(packages[Resources.PackageName], except: []);
+        var others = packages.Select(package => package.Key).Where(name => name != Resources.PackageName).Order(StringComparer.Ordinal);
+        foreach (var name in others.Prepend(Resources.PackageName))
+        {
+            var contents = name == Resources.PackageName ? builtIn : WithReferences(packages[name], except: builtIn);
+            var file = new PackageFile(name, [.. Entries(contents, asset => plan.PackageOf(asset).Equals(name, StringComparison.OrdinalIgnoreCase))]);
+            var rule = plan.RuleOf(name);
+            var package = new BuiltPackage(name, rule?.Groups ?? [], rule?.Priority ?? 0, [.. packages[name]], file.ToBytes());
+            build.Packages.Add(package);
+            build.Output[package.OutputPath] = package.Bytes;
+        }
+    }
+
+    private static HashSet<CompiledAsset> WithReferences(IEnumerable<CompiledAsset> assets, HashSet<CompiledAsset> except)
+    {
+        HashSet<CompiledAsset> found = new(ReferenceEqualityComparer.Instance);
+        Stack<CompiledAsset> open = new(assets);
+        while (open.TryPop(out var asset))
+        {
+            if (!except.Contains(asset) && found.Add(asset))
+            {
+                asset.References.ToList().ForEach(open.Push);
+            }
+        }
+
+        return found;
+    }
+
+    private IEnumerable<PackageEntry> Entries(IEnumerable<CompiledAsset> contents, Func<CompiledAsset, bool> isOwn) => contents
+        .OrderBy(asset => asset.Name, StringComparer.Ordinal)
+        .ThenBy(asset => asset.Type.FullName, StringComparer.Ordinal)
+        .Select(asset => new PackageEntry(asset.Name, asset.IsListed && isOwn(asset) ? asset.Path : null, asset.Type.FullName!, Encode(asset)));
+
+    private byte[] Encode(CompiledAsset asset) => _encoded.GetValueOrDefault(asset) ?? (_encoded[asset] = DataCodec.Encode(asset.Data));
+}
