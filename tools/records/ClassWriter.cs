@@ -16,6 +16,7 @@ internal sealed class ClassWriter(RecordDeclaration record, RecordCatalog catalo
     public string Write()
     {
         WriteHeader();
+        WriteKeyedConstructors();
         _fields.ForEach(WriteMembers);
         if (!record.IsAbstract)
         {
@@ -57,6 +58,16 @@ internal sealed class ClassWriter(RecordDeclaration record, RecordCatalog catalo
         Line($"public {(record.IsAbstract ? "abstract " : "")}partial class {Identifier(record.Class)}");
         Line(baseList.Length == 0 ? "" : $"    : {baseList}");
         Line("{");
+    }
+
+    private void WriteKeyedConstructors()
+    {
+        if (record.IsKeyed)
+        {
+            Line($"    public {Identifier(record.Class)}() : this(\"\") {{ }}");
+            Line($"    public {Identifier(record.Class)}(string i_key) : base(null, i_key) {{ }}");
+            Line();
+        }
     }
 
     private void WriteSchema()

@@ -22,6 +22,7 @@ internal sealed class RecordDeclaration(string name, string schemaNamespace, Loc
 
     /// <summary>Only a prefix for other records: the class holds the members, and has no schema.</summary>
     public bool IsAbstract { get; init; }
+    public bool IsKeyed { get; init; }
 
     /// <summary>The text form, with members in braces.</summary>
     public string? Text { get; init; }

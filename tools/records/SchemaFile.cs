@@ -9,7 +9,7 @@ namespace Halvoran.Records;
 internal sealed record SchemaFile(string Path, string Text)
 {
     private static readonly string[] SharedKeys =
-        ["namespace", "classNamespace", "base", "using", "prefix", "override", "notify", "nullable"];
+        ["namespace", "classNamespace", "base", "using", "prefix", "override", "keyed", "notify", "nullable"];
     private static readonly string[] GroupKeys = [.. SharedKeys, "doc", "records"];
     private static readonly string[] RecordKeys = [.. SharedKeys, "type", "name", "class", "doc", "abstract", "text", "fields"];
 
@@ -67,6 +67,7 @@ internal sealed record SchemaFile(string Path, string Text)
                 var single => [single.ToString()],
             },
             Overrides = Flag(Holder("override"), "override") ?? false,
+            IsKeyed = Flag(Holder("keyed"), "keyed") ?? false,
             Prefix = Optional(Holder("prefix"), "prefix") is { } prefix ? new NamedType(prefix, classNamespace, At(json)) : null,
         };
 

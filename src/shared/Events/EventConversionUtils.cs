@@ -1,5 +1,4 @@
 using System.Globalization;
-using static Caldrix.Halvoran.GameShared.HalixTech.HalixTechConstants;
 
 namespace Caldrix.Halvoran.GameShared.ObjectStore.Event;
 
@@ -77,8 +76,16 @@ public static class EventConversionUtils
         ExtractIsotopeInventory(i_event, io_record.IsotopeInventory);
     }
 
-    // PENDING(ScoutData): add GetTotalIsotopesFromScheduledEvent(scoutData, mapKey): the sum of the isotope totals that the first
-    // mission event active at scoutData.Utc offers in the key's territory, rolled with scoutData.Seed; 0 without one or on failure.
+    /// <summary>The isotopes that the running mission event offers in the scouted point's neighbourhood; 0 without one.</summary>
+    public static int GetTotalIsotopesFromScheduledEvent(ScoutData i_scoutData, int i_mapKey)
+    {
+        MapDataUtils.ParseMapKey(i_mapKey, out _, out var neighborhood, out _);
+        return HalixTechUtils.TryGetActiveMissionEvent(i_scoutData.ScheduledEventList, i_scoutData.Utc, out var running) &&
+            HalixTechUtils.TryGetIsoTotalsByCapacity(
+                i_scoutData.Seed, neighborhood, running.MetaData as ScheduledEventMissionMetaData, out var totals)
+                ? totals.Sum()
+                : 0;
+    }
 
     private static T Extract<T>(AnalyticEvent i_event, string i_key, T i_default) where T : IParsable<T> =>
         T.TryParse(i_event.Data.GetValueOrDefault(i_key), CultureInfo.InvariantCulture, out var value) ? value : i_default;

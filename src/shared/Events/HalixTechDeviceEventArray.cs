@@ -3,8 +3,15 @@ namespace Caldrix.Halvoran.GameShared.ObjectStore.Event.SerializedObjects;
 /// <summary>The effects of several isotope devices, as one list.</summary>
 public sealed partial class HalixTechDeviceEventArray
 {
-    // PENDING(HalixTechDeviceEffectProvider): add the static CreateFromDeviceList(devices): for each SimIntentEffect of each device, a
-    // HalixTechDeviceEventInfo of its key in decimal and its variables.
+    public static HalixTechDeviceEventArray CreateFromDeviceList(IEnumerable<HalixTechDeviceEffectProvider> i_devices) => new()
+    {
+        m_deviceList =
+        [
+            .. i_devices
+                .SelectMany(device => device.ProviderEffects<SimIntentEffect>())
+                .Select(effect => new HalixTechDeviceEventInfo(DecimalText.Of(effect.EffectKey), effect.Variables)),
+        ],
+    };
 }
 
 /// <summary>One effect of a device, with the values that were rolled for it.</summary>

@@ -1,7 +1,7 @@
 namespace Simulation;
 
 /// <summary>A table of intents to start on entities of given definitions, each with its own copy of the variables.</summary>
-public sealed class RunEntityIntentsImbue
+public class RunEntityIntentsImbue
 {
     private readonly Dictionary<string, List<SimWorld.IntentAndVariableInfo>> m_entityToIntentCollection = [];
 

@@ -5,6 +5,6 @@ public sealed partial class CentrifugeStart
 {
     protected override void ReadDerivedFields(AnalyticEvent i_event)
     {
-        // PENDING(PlayerProfile): from the wallet of i_event.LoadPlayerProfile(), the Total*Isotopes.
+        (TotalRedIsotopes, TotalOrangeIsotopes, TotalYellowIsotopes, TotalGreenIsotopes) = IsotopeFigures.Held(i_event.LoadPlayerProfile());
     }
 }

@@ -5,6 +5,8 @@ public sealed partial class EnterBuilderScene
 {
     protected override void ReadDerivedFields(AnalyticEvent i_event)
     {
-        // PENDING(PlayerProfile): from i_event.LoadPlayerProfile(), the Total*Isotopes (wallet) and Level*Isotopes (GetIsotopeLevel).
+        var profile = i_event.LoadPlayerProfile();
+        (TotalRedIsotopes, TotalOrangeIsotopes, TotalYellowIsotopes, TotalGreenIsotopes) = IsotopeFigures.Held(profile);
+        (LevelRedIsotopes, LevelOrangeIsotopes, LevelYellowIsotopes, LevelGreenIsotopes) = IsotopeFigures.Levels(profile);
     }
 }

@@ -8,6 +8,8 @@ public sealed partial class PvERaidResult
         AttackerLosses = [];
         EventConversionUtils.ExtractRosterCounts(i_event, AttackerLosses);
 
-        // PENDING(ScoutData): from i_event.LoadPostAttackData(), AttackerNumberOfDevices and the Earned*Isotopes (EarnedCurrency).
+        var (scoutData, results) = i_event.LoadPostAttackData();
+        AttackerNumberOfDevices = IsotopeFigures.CountDevices(scoutData.AttackerProfile);
+        (EarnedRedIsotopes, EarnedOrangeIsotopes, EarnedYellowIsotopes, EarnedGreenIsotopes) = IsotopeFigures.Earned(results);
     }
 }

@@ -8,7 +8,8 @@ public sealed partial class PvERaidStart
         RosterCounts = [];
         EventConversionUtils.ExtractRosterCounts(i_event, RosterCounts);
 
-        // PENDING(ScoutData): from i_event.LoadPreAttackData(), AttackerNumberOfDevices (its HalixTechDeviceEffectProviders) and
-        // AvailableIsotopes (EventConversionUtils.GetTotalIsotopesFromScheduledEvent).
+        var (scoutData, point) = i_event.LoadPreAttackData();
+        AttackerNumberOfDevices = IsotopeFigures.CountDevices(scoutData.AttackerProfile);
+        AvailableIsotopes = EventConversionUtils.GetTotalIsotopesFromScheduledEvent(scoutData, point);
     }
 }

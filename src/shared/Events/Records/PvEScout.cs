@@ -5,7 +5,8 @@ public sealed partial class PvEScout
 {
     protected override void ReadDerivedFields(AnalyticEvent i_event)
     {
-        // PENDING(ScoutData): from i_event.LoadPreAttackData(), AttackerNumberOfDevices (its HalixTechDeviceEffectProviders) and
-        // AvailableIsotopes (EventConversionUtils.GetTotalIsotopesFromScheduledEvent).
+        var (scoutData, point) = i_event.LoadPreAttackData();
+        AttackerNumberOfDevices = IsotopeFigures.CountDevices(scoutData.AttackerProfile);
+        AvailableIsotopes = EventConversionUtils.GetTotalIsotopesFromScheduledEvent(scoutData, point);
     }
 }

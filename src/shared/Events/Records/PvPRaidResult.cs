@@ -8,6 +8,9 @@ public sealed partial class PvPRaidResult
         AttackerLosses = [];
         EventConversionUtils.ExtractRosterCounts(i_event, AttackerLosses);
 
-        // PENDING(ScoutData): from i_event.LoadPostAttackData(), both *NumberOfDevices and the Earned*Isotopes (EarnedCurrency).
+        var (scoutData, results) = i_event.LoadPostAttackData();
+        AttackerNumberOfDevices = IsotopeFigures.CountDevices(scoutData.AttackerProfile);
+        DefenderNumberOfDevices = IsotopeFigures.CountDevices(scoutData.DefenderInfo.DefenderProfile);
+        (EarnedRedIsotopes, EarnedOrangeIsotopes, EarnedYellowIsotopes, EarnedGreenIsotopes) = IsotopeFigures.Earned(results);
     }
 }

@@ -8,6 +8,10 @@ public sealed partial class PvPRaidStart
         RosterCounts = [];
         EventConversionUtils.ExtractRosterCounts(i_event, RosterCounts);
 
-        // PENDING(ScoutData): from i_event.LoadPreAttackData(), both *NumberOfDevices and the Defender*Isotopes (its wallet).
+        var (scoutData, _) = i_event.LoadPreAttackData();
+        AttackerNumberOfDevices = IsotopeFigures.CountDevices(scoutData.AttackerProfile);
+        DefenderNumberOfDevices = IsotopeFigures.CountDevices(scoutData.DefenderInfo.DefenderProfile);
+        (DefenderRedIsotopes, DefenderOrangeIsotopes, DefenderYellowIsotopes, DefenderGreenIsotopes) =
+            IsotopeFigures.Held(scoutData.DefenderInfo.DefenderProfile);
     }
 }

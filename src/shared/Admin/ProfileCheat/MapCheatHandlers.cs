@@ -1,0 +1,116 @@
+using Caldrix.Halvoran.GameShared.BaseModeOperations;
+using static System.FormattableString;
+using static Caldrix.Halvoran.GameShared.BaseModeOperations.ProfileCheat_BaseModeOp;
+
+namespace Caldrix.Halvoran.GameShared.Admin.ProfileCheat;
+
+/// <summary>Makes everything on the map look a number of seconds older.</summary>
+public sealed class MapTimeWarpCheatHandler() : ProfileCheatHandler(eCheatStyle.MapTimeWarp, 1)
+{
+    protected override bool Apply(Cheat i_cheat)
+    {
+        if (i_cheat.Profile.Map is not { } map)
+        {
+            return false;
+        }
+
+        var seconds = i_cheat.Numbers[0];
+        map.LastMissionRefreshTime -= seconds;
+        map.LastAllotmentRefreshTime -= seconds;
+        foreach (var territory in map.Territories.Values)
+        {
+            territory.LastControlUpdateTime -= seconds;
+        }
+
+        foreach (var entry in map.MissionsByPoi.Values)
+        {
+            entry.TimeCreated -= seconds;
+        }
+
+        return true;
+    }
+}
+
+/// <summary>Puts popcorn missions on the map, each named by its key or its file.</summary>
+public sealed class CreatePopcornMissionCheatHandler() : ProfileCheatHandler(eCheatStyle.CreatePopcornMission)
+{
+    private const int c_keyOnFullMap = 1;
+
+    public override bool ParseArguments(ProfileCheat_BaseModeOp cheatOp, string[] i_arguments)
+    {
+        StoreHashes(cheatOp, i_arguments);
+        return true;
+    }
+
+    protected override bool Apply(Cheat i_cheat) => i_cheat.Numbers.All(hash => TryPlace(hash, i_cheat));
+
+    private static bool TryPlace(int i_hash, Cheat i_cheat)
+    {
+        var table = i_cheat.Data.m_missionTable;
+        var mission = table.FindMission(i_hash)
+            ?? table.AllMissions.LastOrDefault(candidate => PveMissionBase.CreateMissionKeyHash(candidate.Filename) == i_hash);
+        if (mission is null || i_cheat.Profile.Map is not { } map)
+        {
+            return false;
+        }
+
+        var key = MapDataUtils.FindEmptyPoI(i_cheat.Profile, i_cheat.Data, MissionType.Popcorn);
+        if (key < 0)
+        {
+            key = c_keyOnFullMap;
+            map.RemoveEntry(key);
+        }
+
+        map.AddEntry(key, new MapEntry(mission.Key, PoiStatus.Popcorn, i_cheat.Op.Utc));
+        return true;
+    }
+}
+
+/// <summary>Unlocks and populates the neighbourhoods up to the given one.</summary>
+public sealed class UnlockNeighborhoodCheatHandler() : ProfileCheatHandler(eCheatStyle.UnlockNeighborhood, 1)
+{
+    protected override bool Apply(Cheat i_cheat)
+    {
+        if (i_cheat.Profile.UnlockedNeighborhoodsData?.Value is not { } unlocked)
+        {
+            return true;
+        }
+
+        for (var key = 0; key <= i_cheat.Numbers[0]; key++)
+        {
+            if (!unlocked.Contains(key))
+            {
+                unlocked.Add(key);
+                MapDataUtils.PopulateNeighborhood(i_cheat.Data, key, i_cheat.Profile);
+            }
+        }
+
+        i_cheat.Profile.UnlockedNeighborhoods = unlocked;
+        return true;
+    }
+}
+
+/// <summary>Marks story or popcorn missions as completed: all of them, or none if one is unknown.</summary>
+public sealed class CompletePvEMissionCheatHandler() : ProfileCheatHandler(eCheatStyle.CompletePvEMission)
+{
+    public override bool ParseArguments(ProfileCheat_BaseModeOp cheatOp, string[] i_arguments)
+    {
+        StoreHashes(cheatOp, i_arguments);
+        return i_arguments.Length > 0;
+    }
+
+    protected override bool Apply(Cheat i_cheat)
+    {
+        var data = i_cheat.Data;
+        var unknown = i_cheat.Numbers.FindIndex(key =>
+            data.m_storyTable.FindMission(key) is null && data.m_missionTable.FindMission(key) is null);
+        if (unknown >= 0)
+        {
+            data.logger?.Error(Invariant($"Failed to find entry for {unknown} parameter."));
+            return false;
+        }
+
+        i_cheat.Numbers.ForEach(i_cheat.Profile.ExcludedMissionsData.MarkMissionCompleted);
+        return true;
+    }
+}

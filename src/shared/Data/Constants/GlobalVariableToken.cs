@@ -1,0 +1,88 @@
+namespace Caldrix.Halvoran.GameShared;
+
+/// <summary>The global variables that the code uses. Each value is the hash of the member's name, or of the name beside it.</summary>
+public enum GlobalVariableToken : uint
+{
+    None = 0,
+
+    // The player
+    cash = 432280,
+    respect = 147483604,
+    diamonds = 260334099,
+    playerLevel = 203809868,
+    hideoutLevel = 175988956,
+    maxNeighborhood = 102988852,
+    neighborhoodControl1 = 124927281,
+    neighborhoodControl2 = 124927282,
+    neighborhoodControl3 = 124927283,
+    neighborhoodControl4 = 124927284,
+    neighborhoodControl5 = 124927285,
+    neighborhoodControl6 = 124927286,
+
+    // The setting of a raid
+    LevelLogicFlow = 20704023,
+    scoutModeToken = 113859589, // "scoutMode"
+    viewMode = 265044581,
+    PvE_Mission = 73217310,
+    pveMissionLevel = 41361388, // "PvE_MissionLevel"
+    PvE_CashReward = 121587044,
+    PvE_RespectReward = 17897572,
+    missionNeighborhood = 2738612,
+    attackingVillainLevel = 178562620,
+    eventVillainXPBonus = 163021395,
+    const_dailyBonusAtVillainLevel0 = 166331200,
+    attackScene_DailyBonus = 13561891,
+    attackScene_VillainJailed = 15135812,
+    attackScene_Diamonds_GivenBySafe = 79940101,
+    attackScene_Cash_DefenderPool = 137631212,
+    attackScene_Respect_DefenderPool = 132715020,
+    attackScene_MinionRedirects_Remaining = 60480295,
+
+    // Thugs at hand, and thugs sent in
+    rosterCount_Breaker = 143235042,
+    rosterCount_Shotgun = 150231278,
+    rosterCount_Tank = 258324587,
+    rosterCount_Rifleman = 268297966,
+    rosterCount_Demo = 258128927,
+    rosterCount_Rocket = 94752420,
+    rosterCount_Assassin = 179817326,
+    rosterCount_Punk = 258305131,
+    thugDonatedAmount = 56499028,
+    thugDonatedLevel = 4271020,
+    attackScene_DeployBreaker = 40789570,
+    attackScene_DeployShotgun = 34834702,
+    attackScene_DeployTank = 41622043,
+    attackScene_DeployRifleman = 27318350,
+    attackScene_DeployDemo = 41424495,
+    attackScene_DeployRocket = 189518772,
+    attackScene_DeployAssassin = 80400846,
+    attackScene_DeployPunk = 41666075,
+
+    // Isotopes and devices
+    isoGreenCollected = 199696756,
+    isoRedCollected = 127947188,
+    isoYellowCollected = 85417236,
+    isoOrangeCollected = 74205780,
+    isoVioletCollected = 34435028,
+    isoColorGreen = 114109918,
+    isoColorRed = 107404052,
+    isoColorYellow = 230839559,
+    isoColorOrange = 223486645,
+    isoColorViolet = 234243236,
+    minDeviceLevel = 164103948,
+    maxDeviceLevel = 23594876,
+    maxDeviceLevelGreen = 135793614,
+    maxDeviceLevelRed = 7867956,
+    maxDeviceLevelYellow = 9713383,
+    maxDeviceLevelOrange = 33588053,
+    maxDeviceLevelPurple = 1348261,
+    defenderVillain = 4710718,
+    attackScene_Respect_AttackerPool = 214531020,
+    attackScene_Cash_AttackerPool = 51673644,
+    attackScene_XP_Reward = 113112068,
+    attackScene_Star_Count = 86824180,
+    attackScene_Heat = 51771812,
+    attackScene_Diamonds_AttackerPool = 73002588,
+    syndicateTroopsConsumed = 245332516,
+    attackScene_AttackingVillain_Defeated = 241651300,
+}

@@ -1,0 +1,45 @@
+using Caldrix.Halvoran.GameShared.BaseModeOperations.Inventory.Service;
+using static System.FormattableString;
+using static Caldrix.Halvoran.GameShared.BaseModeOperations.Inventory.Service.InventoryServiceConstants;
+
+namespace Caldrix.Halvoran.GameShared.BaseModeOperations.Inventory;
+
+/// <summary>Collects a finished device into a free slot. It goes by its own time stamp, which a server must check first.</summary>
+public sealed partial class ResolveInventoryItems_BaseModeOp : DeviceState_BaseModeOp
+{
+    public ResolveInventoryItems_BaseModeOp() => (m_utc, m_serviceId) = (0, 0);
+
+    public override void Execute(PlayerProfile i_profile, StaticGameData i_staticData, InventoryItemExecuteCallback i_callback)
+    {
+        var slots = i_profile.HalixTechProgressionData.GetSlotCount(i_staticData);
+        var used = DevicesOf(i_profile).Count(held => held.HasBeenResolved(Utc));
+        if (used >= slots)
+        {
+            throw new ArgumentException(Invariant($"Failed to resolve device: No more available slots: Count: {slots} vs Used: {used}"));
+        }
+
+        var device = FindDevice(i_profile) ?? throw new ArgumentException(
+            Invariant($"Failed to resolve device: Couldn't find halixtech device with provided service id: {m_serviceId}."));
+        if (!device.IsBuildFinished(Utc))
+        {
+            throw new ArgumentException(Invariant($"Failed to resolve device, wasn't finished building: Key {m_serviceId}."));
+        }
+
+        i_callback(this, device.Resolve(i_profile, Utc) ? [device] : [], "");
+    }
+
+    public override void ModifyLoadSettings(LoadSettings i_loadSettings) =>
+        i_loadSettings.LoadHalixTechDevices(LoadSettings.LoadSettingFlag.LoadHalixTechUnresolved);
+
+    protected override IEnumerable<IServiceOperation> GetServiceOperations(
+        IEffectsProvider i_provider, PlayerProfile i_profile, StaticGameData i_staticData)
+    {
+        var device = (HalixTechDeviceEffectProvider)i_provider;
+        device.Slot = i_profile.HalixTechProgressionData.GetAndIncreaseSlotNumber();
+        return
+        [
+            new move(device.ID, device.Slot, ResolvedAndActiveBag),
+            new modify_quantity(device.ID, Math.Max(device.m_numberOfUses, 1) + 1),
+        ];
+    }
+}

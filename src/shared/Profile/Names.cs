@@ -1,0 +1,63 @@
+namespace Caldrix.Halvoran.GameShared.ObjectStore.Profile;
+
+/// <summary>The storage keys of the profile. Their spellings are part of the stored data.</summary>
+public static class Names
+{
+    public const string LeaderboardsPending = "leaderboards_pending";
+    public const string VillainLevel = "villain_level";
+    public const string PlayerLevel = "player_level";
+    public const string LowLimit = "low_limit";
+    public const string HighLimit = "high_limit";
+    public const string PlayerXP = "xp";
+    public const string HideoutLevel = "hideout_level";
+    public const string AnalyticsID = "analytics_id";
+    public const string LoginSession = "session_id";
+    public const string SwrvePath = "swrve_user_id";
+    public const string SwrveSession = "swrve_session_id";
+    public const string SwrveUserResources = "swrve_user_resources";
+    public const string ZQIDLoginID = "zq_id";
+    public const string Loadouts = "loadouts";
+    public const string LevelDefinition = "level_definition";
+    public const string LevelDefinitionMap = "level_definition_map";
+    public const string UpgradeQueues = "upgrade_queues";
+    public const string Upgrades = "upgrades";
+    public const string Roster = "roster";
+    public const string CurrencyWallet = "currency_wallet";
+    public const string HarvestingData = "harvesting_data";
+    public const string Respect = "respect";
+    public const string Cash = "cash";
+    public const string FreeGems = "free_gems";
+    public const string Gems = "gems";
+    public const string ItemInventory = "item_inventory";
+    public const string LeaderboardInfo = "leaderboard_info";
+    public const string LifetimeStats = "lifetime_stats";
+    public const string LifetimeStats_Match_PvE = $"{LifetimeStats}.{LifetimeRecords.Match}.{LifetimeRecords.PvE}";
+    public const string LifetimeStats_Match_PvPOffense = $"{LifetimeStats}.{LifetimeRecords.Match}.{LifetimeRecords.PvPOffense}";
+    public const string LifetimeStats_Match_PvPDefense = $"{LifetimeStats}.{LifetimeRecords.Match}.{LifetimeRecords.PvPDefense}";
+    public const string MapData = "map_data";
+    public const string ScheduledEventData = "scheduled_event_player_data";
+    public const string ScoutedMatchID = "scouted_match_id";
+    public const string UnfinalizedMatchID = "unfinalized_match_id";
+    public const string ExcludedMissions = "excluded_missions";
+    public const string NeighborhoodManager = "neighborhood";
+    public const string UnlockedNeighborhoods = "unlocked_neighborhoods";
+    public const string DominanceScore = "elo_rating";
+    public const string RecentDefenseLoss = "recent_defense_loss";
+    public const string RecentDefense = "recent_defense";
+    public const string RecentOffense = "recent_offense";
+    public const string RecentDefenseCount = "num_recent_defense";
+    public const string TovPending = "tov_pending";
+    public const string TovRewarded = "tov_rewarded";
+    public const string ZumClaimed = "zum_claimed";
+    public const string ZumRewarded = "zum_rewarded";
+    public const string AchievementsEarned = "achievements";
+    public const string SyndicateProfileData = "syndicate_profile_data";
+    public const string FreeLockboxTokens = "FreeLockboxTokens";
+    public const string ProfileLockbox = "profilelockbox";
+    public const string HalixTechProgression = "halixtechprogression";
+    public const string SafeCracker = "safe_cracker";
+    public const string VillainData = "villain_data";
+    public const string CurrentVillain = "villain";
+    public const string GangName = "friendly_name";
+    public const string ProfileVersionNumber = "profile_version";
+}

@@ -1,0 +1,216 @@
+namespace Caldrix.Halvoran.GameShared.Raid;
+
+/// <summary>Specialises a room by the objects that stand in it, and keeps the total bonus of all rooms of that speciality.</summary>
+public sealed class RoomBonus_SEC : SimEntityComponent
+{
+    public const int kMinThresholdForBonus = 100;
+    public const int kDefaultBonus = 10;
+    public const int kBonusCap = 50;
+
+    private const uint c_typeToken = (uint)EntityVariableToken.bonusType;
+    private const uint c_valueToken = (uint)EntityVariableToken.bonusValue;
+    private const uint c_overriddenToken = (uint)EntityVariableToken.bonusTypeOverridden;
+
+    // In the economy table: take the value of the room-bonus file.
+    private const long c_standardBonus = -1;
+
+    private RoomEntity_SEC? m_room;
+    private Action? m_removedFromEntityHandler;
+
+    public event Action<SimEntity>? OnRoomBonusChanged;
+
+    public SimEntity? Entity { get; private set; }
+
+    /// <summary>What this room adds to the total of its type.</summary>
+    public long RawBonusValue { get; set; }
+
+    public RoomBonusType Type
+    {
+        get => (RoomBonusType)ReadLong(Room, c_typeToken);
+        set
+        {
+            var previous = Type;
+            Room.SetPersistentVariable(c_typeToken, (long)value);
+            if (value != previous)
+            {
+                OnRoomBonusChanged?.Invoke(Room);
+            }
+        }
+    }
+
+    public long AggregateBonusValue
+    {
+        get => ReadLong(Room, c_valueToken);
+        set => Room.SetPersistentVariable(c_valueToken, value);
+    }
+
+    public bool IsBonusTypeOverridden
+    {
+        get => Room.GetVariableOrDefaultValue<BoolVariable>(c_overriddenToken) is { Value: true };
+        set => Room.SetPersistentVariable(c_overriddenToken, value);
+    }
+
+    private SimEntity Room => Entity ?? throw new InvalidOperationException("The room bonus has no room.");
+
+    private SimWorld World => Room.SimWorldRef;
+
+    public static void RecomputeAll(SimWorld i_world)
+    {
+        var rooms = RoomsOf(i_world);
+        rooms.ForEach(room => room.Refresh());
+        foreach (var alike in rooms.GroupBy(room => room.Type))
+        {
+            var total = Math.Min(alike.Sum(room => room.RawBonusValue), kBonusCap);
+            foreach (var room in alike)
+            {
+                room.AggregateBonusValue = total;
+            }
+        }
+    }
+
+    /// <summary>The total of a type before the cap.</summary>
+    public static long GetAggregateBonusValue(SimWorld i_world, RoomBonusType i_type) =>
+        RoomsOf(i_world).Where(room => room.Type == i_type).Sum(room => room.RawBonusValue);
+
+    public void OnAttachedToEntity(SimEntity i_entity)
+    {
+        Entity = i_entity;
+        m_room = i_entity.GetComponent<RoomEntity_SEC>();
+        WatchLevel(i_entity);
+        if (World.IsInitialized)
+        {
+            RecomputeAll(World);
+        }
+        else
+        {
+            World.OnLevelCreated += OnLevelCreated;
+        }
+    }
+
+    public void DetachFromEntity(SimEntity i_entity)
+    {
+        m_removedFromEntityHandler?.Invoke();
+        UnwatchLevel(i_entity);
+        Entity = null;
+    }
+
+    public void OnEnterWorld(SimEntity i_entity)
+    {
+        m_room = i_entity.GetComponent<RoomEntity_SEC>();
+        m_room?.Entities.ForEach(OnEntityAddedToRoom);
+        m_room?.OnEntityAddedToRoom += OnEntityAddedToRoom;
+        m_room?.OnEntityRemovedFromRoom += OnEntityRemovedFromRoom;
+    }
+
+    public void OnExitWorld(SimEntity i_entity)
+    {
+        m_room?.OnEntityAddedToRoom -= OnEntityAddedToRoom;
+        m_room?.OnEntityRemovedFromRoom -= OnEntityRemovedFromRoom;
+    }
+
+    public void RegisterOnRemovedFromEntity(Action i_handler)
+    {
+        UnregisterOnRemovedFromEntity(i_handler);
+        m_removedFromEntityHandler += i_handler;
+    }
+
+    public void UnregisterOnRemovedFromEntity(Action i_handler) => m_removedFromEntityHandler -= i_handler;
+
+    /// <summary>Fixes the type. The totals follow at the next recomputation.</summary>
+    public void OverrideBonusType(RoomBonusType i_type)
+    {
+        Type = i_type;
+        IsBonusTypeOverridden = true;
+    }
+
+    public void ClearOverride()
+    {
+        IsBonusTypeOverridden = false;
+        RecomputeAll(World);
+    }
+
+    public void Refresh()
+    {
+        DetermineBonusType();
+        RecalculateRawBonus();
+    }
+
+    /// <summary>The type with the most points wins if it has enough; of two with equal points, the one that was placed first.</summary>
+    public void DetermineBonusType()
+    {
+        if (IsBonusTypeOverridden)
+        {
+            return;
+        }
+
+        RawBonusValue = 0;
+        Type = (m_room?.Entities ?? [])
+            .Select(child => (Score: GetChildBonusScore(child, out var type), Type: type))
+            .AggregateBy(child => child.Type, 0, (sum, child) => sum + child.Score)
+            .Where(total => total.Value >= kMinThresholdForBonus)
+            .OrderByDescending(total => total.Value)
+            .Select(total => total.Key)
+            .FirstOrDefault(RoomBonusType.None);
+    }
+
+    public int GetChildBonusScore(SimEntity i_child, out RoomBonusType o_type)
+    {
+        var economy = World.GetManager<ObjectEconomyTable>() ?? throw new InvalidOperationException("Economy table is missing from world.");
+        var score = (int)economy.GetRoomBonus(i_child.DefinitionName, ReadLong(i_child, SimTokens.Level), out o_type);
+        return score < 0 ? kDefaultBonus : score;
+    }
+
+    public void RecalculateRawBonus()
+    {
+        if (World.GetManager<ObjectEconomyTable>() is { } economy)
+        {
+            RawBonusValue = (int)economy.GetRoomBonus(Room.DefinitionName, ReadLong(Room, SimTokens.Level), Type);
+        }
+
+        if (RawBonusValue == c_standardBonus && World.GetManager<RoomBonusManager>() is { } standard)
+        {
+            RawBonusValue = standard.GetBonus(Type);
+        }
+    }
+
+    // A room that is being set up or torn down can list the component while it is not attached.
+    private static List<RoomBonus_SEC> RoomsOf(SimWorld i_world) =>
+        [.. i_world.FindEntitiesWithComponent<RoomBonus_SEC>().Where(room => room.Entity is not null)];
+
+    private static long ReadLong(SimEntity i_entity, uint i_token) => i_entity.GetVariableOrDefaultValue<LongVariable>(i_token)?.Value ?? 0;
+
+    private void WatchLevel(SimEntity i_entity) =>
+        i_entity.GetOrCreateVariable<LongVariable>(SimTokens.Level).OnVariableChanged += OnLevelChanged;
+
+    private void UnwatchLevel(SimEntity i_entity) =>
+        i_entity.GetVariable<LongVariable>(SimTokens.Level)?.OnVariableChanged -= OnLevelChanged;
+
+    private void OnLevelCreated(object? i_sender, EventArgs i_args)
+    {
+        Entity?.SimWorldRef.OnLevelCreated -= OnLevelCreated;
+        RecomputeIfAttached();
+    }
+
+    private void OnEntityAddedToRoom(SimEntity i_child)
+    {
+        RecomputeIfAttached();
+        WatchLevel(i_child);
+    }
+
+    private void OnEntityRemovedFromRoom(SimEntity i_child)
+    {
+        UnwatchLevel(i_child);
+        RecomputeIfAttached();
+    }
+
+    private void OnLevelChanged(BaseVariable i_level) => RecomputeIfAttached();
+
+    // The members of a room that has gone are still watched.
+    private void RecomputeIfAttached()
+    {
+        if (Entity is not null)
+        {
+            RecomputeAll(World);
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using Caldrix.Halvoran.GameShared.ScheduledEvents;
+using Simulation.Utils;
+
+namespace Halvoran.Shared.Tests;
+
+public class DeviceDrawTests
+{
+    [Theory]
+    [InlineData(12345, new[] { 61, 84, 72, 45, 16 })]
+    [InlineData(1, new[] { 36, 20, 95, 25, 90 })]
+    public void The_subtractive_generator_gives_its_known_sequences(int seed, int[] expected)
+    {
+        var random = new SubtractiveRandom(seed);
+
+        Assert.Equal(expected, expected.Select(_ => random.Next(0, 100)).ToArray());
+    }
+
+    [Theory]
+    [InlineData(12345, 0, 100, new[] { 50, 30, 20 }, new[] { 31, 18, 12 })]
+    [InlineData(1, 100, 200, new[] { 60, 25, 15 }, new[] { 82, 34, 20 })]
+    [InlineData(int.MinValue, 10, 10, new[] { 0, 0, 0 }, new[] { 10, 0, 0 })]
+    public void An_events_isotopes_are_split_over_the_mission_sizes(int seed, int min, int max, int[] weights, int[] expected)
+    {
+        var scheduled = new ScheduledEventMissionMetaData
+        {
+            neighborhoodTotals = new() { ["2"] = [min, max] },
+            sizeDistribution = [.. weights],
+        };
+
+        Assert.True(HalixTechUtils.TryGetIsoTotalsByCapacity(seed, 2, scheduled, out var totals));
+        Assert.Equal(expected, totals);
+    }
+
+    [Fact]
+    public void A_build_rolls_in_the_order_that_the_server_repeats()
+    {
+        var chamber = new Chamber();
+        var dice = new LowestDice();
+        var query = new HalixTechQueryParams(EffectClassification.Primary, dice).AddDeviceColorFilter(IsoColor.Red).SetDeviceLevelFilter(1);
+        var factory = chamber.Data.m_effectProviderFactory;
+
+        factory.GenerateDeviceFromQuery(query, chamber.Profile, dice);
+        factory.GenerateEffectListFromQuery(query.ChangeEffectClassification(EffectClassification.Mod).SpecifyCount(3), chamber.Data, dice);
+
+        // Two picks, salvage and uses, the device's value; then both mods are picked before their values.
+        Assert.Equal([(0, 100), (0, 100), (40, 50), (10, 10), (1, 1), (10, 30), (0, 20), (0, 10), (2, 5), (2, 5)], dice.Asked);
+    }
+
+    [Theory]
+    [InlineData("Distinct:Vorn Open:Vorn Distinct:Jestra Open:Jestra", new[] { 0, 2, 3 })]
+    [InlineData("Distinct:Vorn Distinct:Jestra Open:Jestra", new[] { 0, 1 })]
+    [InlineData("Exclusive:Vorn Exclusive:Jestra Exclusive:Vorn Open:Jestra", new[] { 0, 2, 3 })]
+    [InlineData("Disabled:Vorn Restricted:Halloween Restricted:Vorn", new[] { 2 })]
+    public void Eligibility_limits_what_is_drawn_together(string mods, int[] expected)
+    {
+        var table = new HalixTechDeviceTable();
+        foreach (var (key, words) in mods.Split(' ').Select(mod => mod.Split(':')).Index())
+        {
+            var info = HalixTechDeviceTable.CreateHalixTechDeviceInfoFromType(EffectClassification.Mod);
+            (info.m_deviceKey, info.m_eligibility, info.m_tag) = (key, Enum.Parse<Eligibility>(words[0]), Enum.Parse<Tag>(words[1]));
+            table.AddHalixTechDeviceInfo(info);
+        }
+
+        var query = new HalixTechQueryParams(EffectClassification.Mod, new LowestDice())
+            .SpecifyCount(9)
+            .SetTagsAllowed([Tag.Vorn, Tag.Jestra]);
+
+        Assert.Equal(expected, table.GetRandomDevicesFromQuery(query).Select(info => info.Key));
+    }
+
+    [Fact]
+    public void The_score_adds_the_rarity_of_each_effect_and_how_well_the_values_rolled()
+    {
+        var chamber = new Chamber();
+        var device = chamber.Add();
+        device.EffectsList[0].m_value!.Variables[0] = 12;
+        device.AddEffect(new SimIntentEffect { m_key = Chamber.Key("mod_a"), m_variables = [5] });
+
+        Assert.Equal(10 + 5 + 10, DeviceRarityUtils.CalculateRarityScore(device, chamber.Profile));
+
+        var context = new DeviceRarityUtils.RarityFloorContext(device, chamber.Profile);
+        context.CalculateStats(true);
+        context.ForceRarityScoreByImprovingParameters();
+
+        Assert.Equal(15, device.EffectsList[0].m_value!.Variables[0]);
+    }
+
+    [Fact]
+    public void A_returning_member_takes_the_slot_that_was_freed_last()
+    {
+        var set = new SlotOrderedSet<char>();
+        "abc".ToList().ForEach(set.Add);
+
+        "bc".ToList().ForEach(set.Remove);
+        "abc".ToList().ForEach(set.Add);
+
+        Assert.Equal((3, 'c', 'b'), (set.Count, set[1], set[2]));
+    }
+
+    private sealed class LowestDice : IRandomGenerator
+    {
+        public List<(int Min, int Max)> Asked { get; } = [];
+
+        public int RollDice(int i_min, int i_max)
+        {
+            Asked.Add((i_min, i_max));
+            return i_min;
+        }
+    }
+}

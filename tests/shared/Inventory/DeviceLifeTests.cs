@@ -1,0 +1,173 @@
+using Caldrix.Halvoran.GameShared.BaseModeOperations.Inventory.Service;
+using Caldrix.Halvoran.GameShared.Serialization;
+using Halvoran.Simulation.Tests;
+using Simulation;
+
+namespace Halvoran.Shared.Tests;
+
+public class DeviceLifeTests
+{
+    private readonly Chamber m_chamber = new();
+
+    private PlayerProfile Profile => m_chamber.Profile;
+
+    [Fact]
+    public void A_build_takes_exactly_its_cost_and_the_device_arrives_with_the_reply()
+    {
+        m_chamber.Red = 100;
+        var build = new CreateInventoryItem_BaseModeOp(Chamber.Start, IsoColor.Red, 1);
+
+        var (items, message) = m_chamber.Run(build);
+
+        Assert.Equal(("", 0), (message, m_chamber.Red));
+        Assert.Empty(m_chamber.Held<IEffectsProvider>());
+
+        ((HalixTechDeviceEffectProvider)Assert.Single(items!)).ServiceId = 77;
+        var reply = new InventoryBaseModeOp_Reply();
+        reply.Deserialize(build.GenerateReply(items!).Serialize(false), false);
+        build.ClientHandleReplyData(Profile, reply);
+
+        var device = Assert.Single(m_chamber.Held<HalixTechDeviceEffectProvider>());
+        Assert.Equal((77, Chamber.Start + 60, DeviceSource.IsoChamber), (device.ID, device.m_buildFinishUtc, device.DeviceSource));
+        Assert.InRange(device.EffectsList.Count, 2, 3);
+        Assert.Equal(Chamber.Rolls(items!), Chamber.Rolls([device]));
+    }
+
+    [Fact]
+    public void The_stamp_decides_the_device_also_on_a_reloaded_profile()
+    {
+        static string Build(PlayerProfile profile, long stamp) => Chamber.Rolls(
+            profile.StaticData.m_effectProviderFactory.GenerateEffectProvidersFromCreateOp(new(stamp, IsoColor.Red, 1), profile));
+        m_chamber.Red = 100;
+
+        Assert.Equal(Build(Profile, 5), Build(Profiles.Reload(Profile), 5));
+        Assert.NotEqual(Build(Profile, 5), Build(Profile, 6));
+    }
+
+    [Theory]
+    [InlineData(99, 1, "Error Creating Inventory of Color Red. Cannot afford it.")]
+    [InlineData(700, 2, "Error Creating Inventory of Color Red and Level 2. Current level of 1 is not enough.")]
+    public void A_refused_build_costs_nothing(long isotopes, int level, string reason)
+    {
+        m_chamber.Red = isotopes;
+
+        Assert.Equal((null, reason), m_chamber.Run(new CreateInventoryItem_BaseModeOp(Chamber.Start, IsoColor.Red, level)));
+        Assert.Equal(isotopes, m_chamber.Red);
+    }
+
+    [Fact]
+    public void A_device_resolves_from_its_finish_on_and_awards_experience_once()
+    {
+        var device = m_chamber.Add();
+
+        Assert.Throws<ArgumentException>(() => m_chamber.Resolve(device, Chamber.Start + 59));
+        m_chamber.Resolve(device, Chamber.Start + 60);
+        m_chamber.Resolve(device, Chamber.Start + 60);
+
+        Assert.Equal((true, 60), (device.m_resolved, m_chamber.RedXP));
+    }
+
+    [Fact]
+    public void Full_slots_refuse_another_device()
+    {
+        m_chamber.AddResolved();
+        m_chamber.AddResolved();
+        m_chamber.AddResolved();
+
+        var error = Assert.Throws<ArgumentException>(() => m_chamber.AddResolved());
+
+        Assert.EndsWith("Count: 3 vs Used: 3", error.Message);
+    }
+
+    [Fact]
+    public void A_timed_device_runs_out_cannot_be_switched_off_and_then_salvages_as_used()
+    {
+        var device = m_chamber.AddResolved();
+        var end = Profile.Utc + 3600;
+
+        m_chamber.Run(new ActivateInventoryItem_BaseModeOp(0, device.ID));
+
+        Assert.Equal((true, true, false), (device.IsActive(end), device.HasExpired(end), device.IsActive(end + 1)));
+        Assert.Throws<InvalidOperationException>(() => m_chamber.Run(new ActivateInventoryItem_BaseModeOp(0, device.ID)));
+        Assert.Throws<ArgumentException>(() => m_chamber.Run(new DeactivateInventoryItem_BaseModeOp(0, device.ID)));
+
+        Profile.Utc = end + 1;
+        m_chamber.Run(new SalvageInventoryItem_BaseModeOp(0, device.ID));
+
+        Assert.Equal(10, m_chamber.Red);
+        Assert.Empty(m_chamber.Held<IEffectsProvider>());
+    }
+
+    [Fact]
+    public void A_permanent_device_stays_on_until_it_is_switched_off()
+    {
+        var device = m_chamber.AddResolved("green1");
+
+        m_chamber.Run(new ActivateInventoryItem_BaseModeOp(0, device.ID));
+        Assert.Equal((true, 9999), (device.IsActive(long.MaxValue - 1), device.ExpirationDateTime.Year));
+
+        m_chamber.Run(new DeactivateInventoryItem_BaseModeOp(0, device.ID));
+        Assert.False(device.IsActive(Profile.Utc));
+    }
+
+    [Theory]
+    [InlineData(59, 0)]
+    [InlineData(60, 60)]
+    public void Salvaging_an_uncollected_device_awards_experience_only_when_it_is_finished(int elapsed, int xp)
+    {
+        var device = m_chamber.Add();
+        Profile.Utc += elapsed;
+
+        m_chamber.Run(new SalvageInventoryItem_BaseModeOp(0, device.ID));
+
+        Assert.Equal((device.NewSalvageAmount, xp), (m_chamber.Red, m_chamber.RedXP));
+    }
+
+    [Fact]
+    public void Only_active_devices_of_the_colour_raise_the_statistics_of_their_targets()
+    {
+        var devices = new[] { m_chamber.AddResolved(), m_chamber.AddResolved() };
+        devices[0].EffectsList[0].m_value!.Variables[0] = 15;
+        devices[0].Activate(Profile, Profile.Utc);
+        int Bonus(string target, IsoColor color, eObjectStat stat) =>
+            HalixTechUtils.GetTotalEffectsForDeviceType(devices, target, color, stat, 37, Profile, m_chamber.Data, false);
+
+        Assert.Equal(5, Bonus("Sim_Attack_Rifleman", IsoColor.Red, eObjectStat.Health));
+        Assert.Equal(0, Bonus("Sim_Attack_Rifleman", IsoColor.Red, eObjectStat.Armor));
+        Assert.Equal(0, Bonus("Sim_Attack_Rifleman", IsoColor.Green, eObjectStat.Health));
+        Assert.Equal(0, Bonus("Garage", IsoColor.Red, eObjectStat.Health));
+    }
+
+    [Fact]
+    public void An_effect_becomes_its_intent_with_the_rolled_values()
+    {
+        var files = new TestData();
+        files.Sim.Intent("iso_boost", Nodes.Sequence());
+        var effect = new SimIntentEffect { m_key = Chamber.Key("mod_a"), m_variables = [5, -3] };
+
+        effect.TryGenerateIntentAndVariables(files.Load(), out var intent, out var variables);
+
+        var values = new VariableProvider(variables);
+        Assert.Equal("iso_boost", intent?.Name);
+        Assert.Equal((5, -3), (values.GetLong(SimData.Token("isoVar_1")), values.GetLong(SimData.Token("isoVar_2"))));
+    }
+
+    [Theory]
+    [InlineData(true, 3, 2, 4, true)]
+    [InlineData(true, 1, 2, 3, false)]
+    [InlineData(false, 1, 3, 3, false)]
+    [InlineData(false, 3, 4, 4, true)]
+    public void Story_tokens_are_a_gain_on_the_server_and_a_total_on_the_client(
+        bool isServer, int held, int arriving, int total, bool granted)
+    {
+        Profile.InventoryManager.AddEffectsProvider(new StoryDeviceEffectProvider { m_key = Chamber.Key("VornSD1"), m_tokens = held });
+
+        InventoryServiceUtils.HandleProfileUpdateForCreatingDevice(
+            Profile, new StoryDeviceEffectProvider { m_key = Chamber.Key("VornSD1"), m_tokens = arriving }, isServer);
+        InventoryServiceUtils.UpdateProfileFromInventory(Profile);
+
+        Assert.Equal(total, Assert.Single(m_chamber.Held<StoryDeviceEffectProvider>()).m_tokens);
+        Assert.Equal(granted ? [Chamber.Key("vorn_unlock_d1")] : [], Profile.CompletedMissions);
+        Assert.Contains("item_inventory", Profile.DirtyKeys);
+    }
+}

@@ -1,0 +1,50 @@
+namespace Halvoran.Shared.Tests;
+
+public class InventoryTableTests
+{
+    [Fact]
+    public void Authored_devices_survive_their_conversion()
+    {
+        var table = TestData.Shared.m_halixTechDeviceTable;
+        var rare = table.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red1_rare"));
+        var mod = table.GetRequiredDevice<ModHalixTechDeviceInfo>(Chamber.Key("mod_spooky"));
+
+        Assert.Equal((100, 50, 2, Tag.Any), (rare.m_mod1Chance, rare.m_mod2Chance, rare.GetMaxNumberOfMods(), rare.m_tagRequired));
+        Assert.Equal([eObjectStat.Damage, eObjectStat.Health], Assert.Single(rare.m_effectors));
+        Assert.Equal((2, 5, Tag.Halloween), (Assert.Single(mod.m_minModVar).Value, mod.m_maxModVar[0], mod.Tag));
+    }
+
+    [Theory]
+    [InlineData(IsoColor.Red, 5, 1)]
+    [InlineData(IsoColor.Red, 199, 1)]
+    [InlineData(IsoColor.Red, 200, 2)]
+    [InlineData(IsoColor.Blue, 700, -1)]
+    public void The_highest_level_is_the_one_that_the_isotopes_pay_for(IsoColor color, long isotopes, int level) =>
+        Assert.Equal(level, TestData.Shared.m_halixTechDeviceTable.FindHighestLevelOfDevice(isotopes, color));
+
+    [Fact]
+    public void Lookups_beyond_the_experience_table_give_its_ends()
+    {
+        var table = TestData.Shared.m_halixTechXPTable;
+
+        Assert.Equal([1, 1, 2, 3], new[] { -5, 39, 40, 1000 }.Select(table.GetRarityTier));
+        Assert.Equal([0, 25, 50, 90], new[] { -1, 0, 25, 99 }.Select(table.FindNextStatRange));
+        Assert.Equal([100, 500, 500], new[] { 1, 3, 25 }.Select(table.GetXPRequiredToNextLevel));
+    }
+
+    [Theory]
+    [InlineData("HalixTechDeviceTable.json", "[2,[]]", "different versions")]
+    [InlineData("HalixTechDeviceTable.json", """[1,[{"type":0}]]""", "Device Type 'Invalid' not supported.")]
+    [InlineData("IsotopeXPTable.txt", "h\n1|0||||\n2|5||||\n4|9||||", "Level 3 not found")]
+    [InlineData("StoryDeviceTokenTable.txt", "h\n1|10|1|1|5", "Failed to parse Story Device Token Table on row 0")]
+    [InlineData("LockboxTable.txt", "h\nBox|0|||1|true|n|d|i|5|0|Unheard|1", "contains a product Unheard")]
+    [InlineData("ProductDeviceTable.txt", "h\nP|true|1|n|d|i||1 +||||||||", "on row 0: 8: ")]
+    [InlineData("StaticData/TimedRewardsParameters.txt", "h\nTimed|0|0|0||1\n2|0|0|0||1", "Duplicate key Timed")]
+    [InlineData("StaticData/TimedRewardsParameters.txt", "h\nTimed|0|0|0|Unheard|1", "Failed to find Lockbox Unheard for Row Timed")]
+    public void A_faulty_table_stops_the_load_and_says_why(string file, string text, string reason)
+    {
+        var error = Assert.ThrowsAny<Exception>(new TestData().With(file, text.Replace('|', '\t')).Load);
+
+        Assert.Contains(reason, error.ToString());
+    }
+}
