@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.IO.Hashing;
+using System.Reflection;
 using System.Text;
 
 namespace Halvoran.Content.Pipeline;
@@ -7,7 +8,8 @@ namespace Halvoran.Content.Pipeline;
 /// <summary>Keeps the results of slow work from one build to the next, for as long as their inputs and the tool stay the same.</summary>
 public sealed class BuildCache(string folder)
 {
-    private static readonly Guid ToolVersion = typeof(BuildCache).Module.ModuleVersionId;
+    private static readonly byte[] ToolVersion = Encoding.UTF8.GetBytes(
+        typeof(BuildCache).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(item => item.Key == "SourceFingerprint").Value!);
 
     private readonly ConcurrentDictionary<string, bool> _used = [];
 
@@ -41,7 +43,7 @@ public sealed class BuildCache(string folder)
     private static string Fingerprint(IEnumerable<byte[]> inputs)
     {
         var hash = new XxHash128();
-        foreach (var input in inputs.Prepend(ToolVersion.ToByteArray()))
+        foreach (var input in inputs.Prepend(ToolVersion))
         {
             hash.Append(BitConverter.GetBytes(input.Length));
             hash.Append(input);

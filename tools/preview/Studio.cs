@@ -1,0 +1,95 @@
+using Halvoran.Content.Pipeline;
+using Halvoran.Rendering;
+
+namespace Halvoran.Preview;
+
+/// <summary>A window in which built content is set up and photographed. The game's own components are left out, as there is no game.</summary>
+public sealed class Studio : IDisposable
+{
+    private const float FrameTime = 1 / 60f;
+
+    private readonly GameEngine _engine;
+    private readonly GameWindow _window;
+    private readonly ContentPackage[] _packages;
+    private readonly string _folder;
+    private readonly float _seconds;
+
+    public Studio(ContentBuild build, string folder, float seconds)
+    {
+        (_folder, _seconds) = (folder, seconds);
+        _engine = new GameEngine(new EngineOptions { RandomSeed = 1, StreamingFolder = build.OutputFolder });
+        _engine.Logged += Console.Error.WriteLine;
+        _window = GameWindow.Open(_engine, new WindowOptions { Title = "Preview" });
+        _packages = [.. build.Packages.Select(package => ContentPackage.LoadFromFile(Path.Combine(build.OutputFolder, package.OutputPath))!)];
+    }
+
+    public void Photograph(IReadOnlyList<CompiledAsset> subjects, ModelView view)
+    {
+        List<SceneObject> models = [];
+        foreach (var subject in subjects)
+        {
+            switch (_packages.Select(package => package.Load(subject.Name, subject.Type)).First(loaded => loaded is not null))
+            {
+                case SceneAsset scene:
+                    ShowScene(scene, view);
+                    Save(scene.Name);
+                    break;
+                case SceneObject template:
+                    models.Add(WithoutGameCode(template));
+                    break;
+            }
+        }
+
+        if (models is [var first, ..])
+        {
+            view.Show(models);
+            Save(first.Name);
+        }
+    }
+
+    public void Dispose()
+    {
+        _window.Dispose();
+        _engine.Dispose();
+    }
+
+    private static SceneObject WithoutGameCode(SceneObject root)
+    {
+        foreach (var component in root.GetAllInChildren<Component>(includeInactive: true))
+        {
+            if (component.GetType().Assembly != typeof(Component).Assembly)
+            {
+                component.DestroyNow();
+            }
+        }
+
+        root.Active = true;
+        return root;
+    }
+
+    private static void ShowScene(SceneAsset scene, ModelView view)
+    {
+        foreach (var root in scene.Build())
+        {
+            WithoutGameCode(root).Place();
+        }
+
+        if (Camera.All.Count == 0)
+        {
+            view.AddCamera();
+        }
+    }
+
+    private void Save(string name)
+    {
+        for (var passed = 0f; passed <= _seconds; passed += FrameTime)
+        {
+            _engine.Step(FrameTime);
+        }
+
+        var path = Path.GetFullPath(Path.Combine(_folder, $"{name}.png"));
+        _window.SaveScreenshot(path);
+        Console.WriteLine(path);
+        Scenes.Roots.ToList().ForEach(root => root.DestroyNow());
+    }
+}
