@@ -1,0 +1,105 @@
+namespace Simulation;
+
+public static partial class BehaviorTreeExpression
+{
+    /// <summary>A compiled expression with its source text. The subclass says what kind of value it gives.</summary>
+    public abstract class BaseEvaluator : ICloneable
+    {
+        private EvaluationNode? m_root;
+        private string? m_source;
+
+        /// <summary>True until an expression has been compiled into it, as when the data leaves its element out.</summary>
+        public bool IsEmpty => m_root is null;
+
+        protected EvaluationNode Root => m_root ?? throw new InvalidOperationException("The data leaves out an expression that is needed.");
+
+        public abstract ParseRequirements GetParseRequirements();
+
+        public void SetRootEvaluationNode(EvaluationNode? i_root, string? i_source) => (m_root, m_source) = (i_root, i_source);
+
+        public EvaluationNode? GetRoot() => m_root;
+
+        public string? GetSourceString() => m_source;
+
+        public NodeValueType GetValueType() => m_root?.GetValueType() ?? NodeValueType.None;
+
+        public NodeBindingType GetBindingType() => Root.GetBindingType();
+
+        /// <summary>The copy shares the root, which never changes.</summary>
+        public BaseEvaluator Clone() => (BaseEvaluator)MemberwiseClone();
+
+        object ICloneable.Clone() => Clone();
+
+        public override string ToString() => m_source ?? "";
+    }
+
+    public class Long : BaseEvaluator
+    {
+        public override ParseRequirements GetParseRequirements() => ParseRequirements.Numeric;
+
+        public long Evaluate(IntentContext i_context) => Root.GetLongValue(i_context);
+
+        /// <summary>The low 32 bits of the value: cells, counts and angles are taken this way.</summary>
+        public int EvaluateInt(IntentContext i_context) => Root.GetIntValue(i_context);
+    }
+
+    public class Bool : BaseEvaluator
+    {
+        public override ParseRequirements GetParseRequirements() => ParseRequirements.Boolean;
+
+        public bool Evaluate(IntentContext i_context) => Root.GetBooleanValue(i_context);
+
+        public bool EvaluateOr(IntentContext i_context, bool i_bWhenEmpty) => IsEmpty ? i_bWhenEmpty : Evaluate(i_context);
+    }
+
+    public class EntityRef : BaseEvaluator
+    {
+        public override ParseRequirements GetParseRequirements() => ParseRequirements.ValueOf(NodeValueType.Entity);
+
+        public SimEntity? Evaluate(IntentContext i_context) => Root.GetEntityValue(i_context);
+
+        /// <summary>The entity, unless it has left the world.</summary>
+        public SimEntity? EvaluateInWorld(IntentContext i_context) =>
+            Evaluate(i_context) is { } entity && i_context.World.HasEntity(entity) ? entity : null;
+    }
+
+    public sealed class LongVar : Long
+    {
+        public override ParseRequirements GetParseRequirements() => ParseRequirements.VariableOf(NodeValueType.SignedLong);
+
+        public new LongVariable? Evaluate(IntentContext i_context) => Root.GetLongVar(i_context);
+
+        /// <summary>The variable, for a caller that cannot do without it.</summary>
+        public LongVariable Target(IntentContext i_context) => Evaluate(i_context) ?? throw NoVariable(this);
+    }
+
+    public sealed class BoolVar : Bool
+    {
+        public override ParseRequirements GetParseRequirements() => ParseRequirements.VariableOf(NodeValueType.Boolean);
+
+        public new BoolVariable? Evaluate(IntentContext i_context) => Root.GetBooleanVar(i_context);
+
+        /// <summary>The variable, for a caller that cannot do without it.</summary>
+        public BoolVariable Target(IntentContext i_context) => Evaluate(i_context) ?? throw NoVariable(this);
+    }
+
+    public sealed class EntityVar : EntityRef
+    {
+        public override ParseRequirements GetParseRequirements() => ParseRequirements.VariableOf(NodeValueType.Entity);
+
+        public new EntityVariable? Evaluate(IntentContext i_context) => Root.GetEntityVar(i_context);
+
+        /// <summary>The variable, for a caller that cannot do without it.</summary>
+        public EntityVariable Target(IntentContext i_context) => Evaluate(i_context) ?? throw NoVariable(this);
+    }
+
+    /// <summary>Keeps a text that did not parse, so that it can be written back unchanged.</summary>
+    public sealed class UnparseableExpression : BaseEvaluator
+    {
+        public UnparseableExpression(string i_source) => SetRootEvaluationNode(null, i_source);
+
+        public override ParseRequirements GetParseRequirements() => new(NodeValueType.None, NodeBindingType.Const);
+    }
+
+    private static InvalidOperationException NoVariable(BaseEvaluator i_expression) => new($"'{i_expression}' names no variable.");
+}

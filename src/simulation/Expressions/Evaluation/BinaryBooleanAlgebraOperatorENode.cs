@@ -1,0 +1,35 @@
+namespace Simulation;
+
+public static partial class BehaviorTreeExpression
+{
+    /// <summary>Combines two truth values.</summary>
+    public abstract class BinaryBooleanAlgebraOperatorENode : BooleanBinaryOperatorENode
+    {
+        public override NodeValueType GetOperandTypes() => NodeValueType.Boolean;
+    }
+
+    public sealed class BooleanAndENode : BinaryBooleanAlgebraOperatorENode
+    {
+        public override bool GetBooleanValue(IntentContext i_context) =>
+            m_lhs.GetBooleanValue(i_context) && m_rhs.GetBooleanValue(i_context);
+    }
+
+    public sealed class BooleanOrENode : BinaryBooleanAlgebraOperatorENode
+    {
+        public override bool GetBooleanValue(IntentContext i_context) =>
+            m_lhs.GetBooleanValue(i_context) || m_rhs.GetBooleanValue(i_context);
+    }
+
+    public sealed class BooleanXorENode : BinaryBooleanAlgebraOperatorENode
+    {
+        public override bool GetBooleanValue(IntentContext i_context) =>
+            m_lhs.GetBooleanValue(i_context) ^ m_rhs.GetBooleanValue(i_context);
+    }
+
+    public sealed class UnaryNotENode(EvaluationNode i_operand) : EvaluationNode
+    {
+        public override NodeValueType GetValueType() => NodeValueType.Boolean;
+
+        public override bool GetBooleanValue(IntentContext i_context) => !i_operand.GetBooleanValue(i_context);
+    }
+}

@@ -1,0 +1,30 @@
+namespace Simulation;
+
+public static partial class BehaviorTreeExpression
+{
+    /// <summary>Orders two numbers.</summary>
+    public abstract class BinaryComparisonOperatorENode : BooleanBinaryOperatorENode
+    {
+        public override NodeValueType GetOperandTypes() => NodeValueType.SignedLong;
+    }
+
+    public sealed class ComparisonENode_GT : BinaryComparisonOperatorENode
+    {
+        public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) > m_rhs.GetLongValue(i_context);
+    }
+
+    public sealed class ComparisonENode_LT : BinaryComparisonOperatorENode
+    {
+        public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) < m_rhs.GetLongValue(i_context);
+    }
+
+    public sealed class ComparisonENode_GE : BinaryComparisonOperatorENode
+    {
+        public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) >= m_rhs.GetLongValue(i_context);
+    }
+
+    public sealed class ComparisonENode_LE : BinaryComparisonOperatorENode
+    {
+        public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) <= m_rhs.GetLongValue(i_context);
+    }
+}

@@ -1,0 +1,42 @@
+namespace Simulation;
+
+public static partial class BehaviorTreeExpression
+{
+    /// <summary>Tests two numbers, truth values or entities for equality; entities are compared by identity.</summary>
+    public abstract class BinaryEqualityOperatorENode : BooleanBinaryOperatorENode
+    {
+        public override NodeValueType GetOperandTypes() => c_truthOrLong | NodeValueType.Entity;
+    }
+
+    public sealed class CompareLongENode_EQ : BinaryEqualityOperatorENode
+    {
+        public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) == m_rhs.GetLongValue(i_context);
+    }
+
+    public sealed class CompareLongENode_NE : BinaryEqualityOperatorENode
+    {
+        public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) != m_rhs.GetLongValue(i_context);
+    }
+
+    public sealed class CompareBoolENode_EQ : BinaryEqualityOperatorENode
+    {
+        public override bool GetBooleanValue(IntentContext i_context) =>
+            m_lhs.GetBooleanValue(i_context) == m_rhs.GetBooleanValue(i_context);
+    }
+
+    public sealed class CompareBoolENode_NE : BinaryEqualityOperatorENode
+    {
+        public override bool GetBooleanValue(IntentContext i_context) =>
+            m_lhs.GetBooleanValue(i_context) != m_rhs.GetBooleanValue(i_context);
+    }
+
+    public sealed class CompareEntityENode_EQ : BinaryEqualityOperatorENode
+    {
+        public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetEntityValue(i_context) == m_rhs.GetEntityValue(i_context);
+    }
+
+    public sealed class CompareEntityENode_NE : BinaryEqualityOperatorENode
+    {
+        public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetEntityValue(i_context) != m_rhs.GetEntityValue(i_context);
+    }
+}

@@ -1,0 +1,44 @@
+namespace Simulation;
+
+public static partial class BehaviorTreeExpression
+{
+    /// <summary>The value type of a truth value that may also stand for the number 1 or 0.</summary>
+    private const NodeValueType c_truthOrLong = NodeValueType.SignedLong | NodeValueType.Boolean;
+
+    /// <summary>
+    /// A node of a compiled expression. It answers the getters that fit its value type, and never changes after the parse.
+    /// </summary>
+    public abstract class EvaluationNode
+    {
+        private const string c_notLong = "Improper type cast of a behavior tree evaluation node to long";
+        private const string c_notBool = "Improper type cast of a behavior tree evaluation node to bool";
+        private const string c_notEntity = "Improper type cast of a behavior tree evaluation node to entity";
+
+        public virtual long GetLongValue(IntentContext i_context) => throw new InvalidOperationException(c_notLong);
+
+        public virtual bool GetBooleanValue(IntentContext i_context) => throw new InvalidOperationException(c_notBool);
+
+        public virtual SimEntity? GetEntityValue(IntentContext i_context) => throw new InvalidOperationException(c_notEntity);
+
+        public virtual LongVariable? GetLongVar(IntentContext i_context) => throw new InvalidOperationException(c_notLong);
+
+        public virtual BoolVariable? GetBooleanVar(IntentContext i_context) => throw new InvalidOperationException(c_notBool);
+
+        public virtual EntityVariable? GetEntityVar(IntentContext i_context) => throw new InvalidOperationException(c_notEntity);
+
+        public abstract NodeValueType GetValueType();
+
+        public virtual NodeBindingType GetBindingType() => NodeBindingType.Const;
+
+        /// <summary>The low 32 bits of the value: cells, counts and angles are taken this way.</summary>
+        internal int GetIntValue(IntentContext i_context) => (int)GetLongValue(i_context);
+    }
+
+    /// <summary>Has no value. It stands in for an operand until the parser has supplied the real one.</summary>
+    public sealed class NoOpENode : EvaluationNode
+    {
+        internal static readonly NoOpENode s_instance = new();
+
+        public override NodeValueType GetValueType() => NodeValueType.None;
+    }
+}

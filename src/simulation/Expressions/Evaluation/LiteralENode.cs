@@ -1,0 +1,26 @@
+namespace Simulation;
+
+public static partial class BehaviorTreeExpression
+{
+    /// <summary>A constant written in the text.</summary>
+    public abstract class LiteralENode : EvaluationNode
+    {
+        public override NodeBindingType GetBindingType() => NodeBindingType.Literal;
+    }
+
+    public sealed class LongLiteralENode(long i_value) : LiteralENode
+    {
+        public override NodeValueType GetValueType() => NodeValueType.SignedLong;
+
+        public override long GetLongValue(IntentContext i_context) => i_value;
+    }
+
+    public sealed class BooleanLiteralENode(bool i_value) : LiteralENode
+    {
+        public override NodeValueType GetValueType() => c_truthOrLong;
+
+        public override bool GetBooleanValue(IntentContext i_context) => i_value;
+
+        public override long GetLongValue(IntentContext i_context) => i_value ? 1 : 0;
+    }
+}

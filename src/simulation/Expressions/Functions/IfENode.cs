@@ -1,0 +1,34 @@
+namespace Simulation;
+
+public static partial class BehaviorTreeExpression
+{
+    /// <summary>Evaluates only the chosen branch. It can be written to when both branches are variables.</summary>
+    public sealed class IfENode() : FunctionENode(NodeValueType.None)
+    {
+        private EvaluationNode Then => m_params[1];
+
+        private EvaluationNode? Else => m_params.Length > 2 ? m_params[2] : null;
+
+        public override NodeValueType GetValueType() => Then.GetValueType();
+
+        public override NodeBindingType GetBindingType() => (Then.GetBindingType(), Else?.GetBindingType()) switch
+        {
+            (NodeBindingType.Variable, not (null or NodeBindingType.Variable)) => NodeBindingType.Const,
+            var (then, _) => then,
+        };
+
+        public override long GetLongValue(IntentContext i_context) => Choose(i_context)?.GetLongValue(i_context) ?? 0;
+
+        public override bool GetBooleanValue(IntentContext i_context) => Choose(i_context)?.GetBooleanValue(i_context) ?? false;
+
+        public override SimEntity? GetEntityValue(IntentContext i_context) => Choose(i_context)?.GetEntityValue(i_context);
+
+        public override LongVariable? GetLongVar(IntentContext i_context) => Choose(i_context)?.GetLongVar(i_context);
+
+        public override BoolVariable? GetBooleanVar(IntentContext i_context) => Choose(i_context)?.GetBooleanVar(i_context);
+
+        public override EntityVariable? GetEntityVar(IntentContext i_context) => Choose(i_context)?.GetEntityVar(i_context);
+
+        private EvaluationNode? Choose(IntentContext i_context) => m_params[0].GetBooleanValue(i_context) ? Then : Else;
+    }
+}

@@ -1,0 +1,59 @@
+namespace Simulation;
+
+/// <summary>One cell of the grid: who stands on it, in order of arrival, and the status that each of them brings.</summary>
+public struct GridCellContents()
+{
+    public List<SimEntity> m_entities = [];
+    public List<eGridCellStatus> m_entityContributions = [];
+    public bool m_bDestinationLocked;
+    public eGridCellStatus m_cachedStatus;
+
+    public readonly GridCellContents Clone() => this with
+    {
+        m_entities = [.. m_entities],
+        m_entityContributions = [.. m_entityContributions],
+    };
+
+    internal void Add(SimEntity i_entity, eGridCellStatus i_contribution)
+    {
+        m_entities.Add(i_entity);
+        m_entityContributions.Add(i_contribution);
+        m_cachedStatus |= i_contribution;
+    }
+
+    /// <summary>
+    /// The status is rebuilt from the other entities alone, so a courtyard cell stops being one. Recorded fights rely
+    /// on it.
+    /// </summary>
+    internal void Remove(SimEntity i_entity)
+    {
+        var firstListed = -1;
+        var remaining = eGridCellStatus.GridCellUnset;
+        for (var i = m_entities.Count - 1; i >= 0; i--)
+        {
+            if (m_entities[i] == i_entity)
+            {
+                firstListed = i;
+            }
+            else
+            {
+                remaining |= m_entityContributions[i];
+            }
+        }
+
+        if (firstListed >= 0)
+        {
+            m_entities.RemoveAt(firstListed);
+            m_entityContributions.RemoveAt(firstListed);
+            m_cachedStatus = remaining;
+        }
+    }
+
+    internal void Clear()
+    {
+        m_entities.Clear();
+        m_entityContributions.Clear();
+        m_bDestinationLocked = false;
+        m_cachedStatus = eGridCellStatus.GridCellUnset;
+    }
+}

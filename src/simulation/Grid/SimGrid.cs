@@ -1,0 +1,202 @@
+using System.Runtime.InteropServices;
+using static Simulation.eGridCellStatus;
+
+namespace Simulation;
+
+/// <summary>The world's map of cells: what stands on each, its merged status, its destination lock and its room.</summary>
+public sealed partial class SimGrid : ICellStatusMap
+{
+    public const int c_FreeCost = 0;
+    public const int c_BreakableCost = 4;
+    public const int c_DoorCost = 5;
+    public const int c_PortalCost = 3;
+    public const int c_WindowCost = 2;
+    public const int c_NotPreferredCost = 1;
+    public const int c_ImpossibleCost = -1;
+    public const int c_FirstDiagonal = 4;
+    public const int c_NumDirections = 8;
+    public const int kInvalidRoomID = -1;
+    public const int CourtyardWidth = 5;
+
+    private readonly GridPathPlanner m_pather = new();
+    private readonly HashSet<Vector2Int> m_windowCells = [];
+    private readonly SimWorld m_world;
+    private RectInt m_bounds = new();
+    private int m_boundsWidth;
+    private RoomEntity_SEC?[] m_rooms = [];
+    private RoomEntity_SEC? m_outsideRoom;
+    private GridCellContents[] m_gridCellEntities = [];
+
+    public SimGrid(SimWorld? i_world) => m_world = i_world ?? new SimWorld(new StaticSimData());
+
+    public delegate void CellStatusChangedHandler(Vector2Int i_cell, eGridCellStatus i_newStatus, eGridCellStatus i_oldStatus);
+
+    /// <summary>Raised cell by cell while a footprint is added or removed. Handlers must not add or remove footprints.</summary>
+    public event CellStatusChangedHandler? OnCellStatusChanged;
+
+    /// <summary>West, east, south, north: the order in which the neighbours of a cell are always examined.</summary>
+    internal static Vector2Int[] NeighborOffsets { get; } = [Vector2Int.left, Vector2Int.right, Vector2Int.down, Vector2Int.up];
+
+    public int Width => m_boundsWidth;
+    public int Length => m_bounds.length;
+    public RectInt WorldBounds => m_bounds;
+    public SimWorld WorldRef => m_world;
+    public GridPathPlanner PathPlanner => m_pather;
+    public long MaxDistanceSquared => (Width * Width) + (Length * Length);
+
+    /// <summary>The room without an entity that stands for every cell no room covers. Null while the grid has no cells.</summary>
+    public RoomEntity_SEC? OutsideRoomComponent => m_outsideRoom;
+
+    public void Init(RectInt i_bounds)
+    {
+        m_bounds = i_bounds;
+        m_boundsWidth = i_bounds.width;
+        m_gridCellEntities = new GridCellContents[Width * Length];
+        m_rooms = new RoomEntity_SEC?[m_gridCellEntities.Length];
+        m_outsideRoom = new RoomEntity_SEC(m_world);
+
+        var hasCourtyard = Width > CourtyardWidth && Length > CourtyardWidth;
+        for (var index = 0; index < m_gridCellEntities.Length; index++)
+        {
+            var isCourtyard = hasCourtyard && (index % Width < CourtyardWidth || index / Width < CourtyardWidth);
+            m_gridCellEntities[index] = new GridCellContents { m_cachedStatus = isCourtyard ? GridCellTerrainCourtyard : GridCellUnset };
+        }
+
+        m_pather.Init(this);
+    }
+
+    public void DestroyGrid()
+    {
+        m_bounds = new RectInt();
+        m_boundsWidth = 0;
+        m_rooms = [];
+        m_outsideRoom = null;
+        m_gridCellEntities = [];
+    }
+
+    /// <summary>Empties every cell, the courtyard included, without raising events.</summary>
+    public void RemoveAllEntities()
+    {
+        if (m_outsideRoom is null)
+        {
+            return;
+        }
+
+        foreach (ref var cell in m_gridCellEntities.AsSpan())
+        {
+            cell.Clear();
+        }
+
+        Array.Clear(m_rooms);
+        m_outsideRoom = new RoomEntity_SEC(m_world);
+    }
+
+    /// <summary>Gives another grid of the same bounds a copy of these cells and their rooms.</summary>
+    public void CopyTo(ref SimGrid io_dest)
+    {
+        io_dest.m_gridCellEntities = Array.ConvertAll(m_gridCellEntities, cell => cell.Clone());
+        io_dest.m_rooms = [.. m_rooms];
+    }
+
+    /// <summary>Only the index is tested, so a position past the last column lands in the next row. Recorded fights rely on it.</summary>
+    public bool ArrayIndexFromWorldPosition(int i_x, int i_y, out int o_index)
+    {
+        o_index = ArrayIndexFromWorldPositionUnchecked(i_x, i_y);
+        return (uint)o_index < (uint)m_gridCellEntities.Length;
+    }
+
+    public bool ArrayIndexFromWorldPosition(Vector2Int i_cell, out int o_index) =>
+        ArrayIndexFromWorldPosition(i_cell.x, i_cell.y, out o_index);
+
+    public int ArrayIndexFromWorldPositionUnchecked(int i_x, int i_y) => i_x - m_bounds.min.x + (m_boundsWidth * (i_y - m_bounds.min.y));
+
+    public int ArrayIndexFromWorldPositionUnchecked(Vector2Int i_cell) => ArrayIndexFromWorldPositionUnchecked(i_cell.x, i_cell.y);
+
+    public Vector2Int WorldPositionFromArrayIndexUnchecked(int i_index) => m_boundsWidth == 0
+        ? SimEntity.s_nInvalidPosition
+        : m_bounds.min + new Vector2Int(i_index % m_boundsWidth, i_index / m_boundsWidth);
+
+    public eGridCellStatus GetCellStatus(int i_x, int i_y) =>
+        ArrayIndexFromWorldPosition(i_x, i_y, out var index) ? m_gridCellEntities[index].m_cachedStatus : GridCellInvalid;
+
+    public eGridCellStatus GetCellStatus(Vector2Int i_cell) => GetCellStatus(i_cell.x, i_cell.y);
+
+    public bool CellHasAny(Vector2Int i_cell, eGridCellStatus i_status) => GetCellStatus(i_cell).HasAny(i_status);
+
+    /// <summary>The cell's live list, or null off the grid.</summary>
+    public List<SimEntity>? GetSimEntities(int i_x, int i_y) =>
+        ArrayIndexFromWorldPosition(i_x, i_y, out var index) ? m_gridCellEntities[index].m_entities : null;
+
+    public List<SimEntity>? GetSimEntities(Vector2Int i_cell) => GetSimEntities(i_cell.x, i_cell.y);
+
+    /// <summary>The room that covers the cell, else the outside room; null off the grid.</summary>
+    public RoomEntity_SEC? GetRoomComponent(int i_x, int i_y) =>
+        ArrayIndexFromWorldPosition(i_x, i_y, out var index) ? RoomAt(index) : null;
+
+    public RoomEntity_SEC? GetRoomComponent(Vector2Int i_cell) => GetRoomComponent(i_cell.x, i_cell.y);
+
+    public SimEntity? GetRoomEntity(int i_x, int i_y) => GetRoomComponent(i_x, i_y)?.Entity;
+
+    public SimEntity? GetRoomEntity(Vector2Int i_cell) => GetRoomEntity(i_cell.x, i_cell.y);
+
+    public bool IsCellInInsideRoom(int i_x, int i_y) => GetRoomComponent(i_x, i_y) is { } room && room != m_outsideRoom;
+
+    public bool IsCellInInsideRoom(Vector2Int i_cell) => IsCellInInsideRoom(i_cell.x, i_cell.y);
+
+    public bool IsPositionOutside(int i_x, int i_y) => GetRoomComponent(i_x, i_y) is { } room && room == m_outsideRoom;
+
+    public bool IsPositionOutside(Vector2Int i_cell) => IsPositionOutside(i_cell.x, i_cell.y);
+
+    public bool IsEntityOutside(SimEntity? i_entity) =>
+        i_entity is not null && m_outsideRoom is not null && m_outsideRoom.Entities.Contains(i_entity);
+
+    /// <summary>Whether an unbroken door or vault door stands on the cell.</summary>
+    public bool IsDoor(int i_x, int i_y) => IsDoor(new Vector2Int(i_x, i_y));
+
+    public bool IsDoor(Vector2Int i_cell) => CellHasAny(i_cell, GridCellBreakable) && HoldsDoorEntity(i_cell, i_includeVaultDoor: true);
+
+    public bool IsWindow(int i_x, int i_y) => IsWindow(new Vector2Int(i_x, i_y));
+
+    public bool IsWindow(Vector2Int i_cell) => m_windowCells.Contains(i_cell);
+
+    public bool IsCellLocked(int i_x, int i_y) =>
+        ArrayIndexFromWorldPosition(i_x, i_y, out var index) && m_gridCellEntities[index].m_bDestinationLocked;
+
+    public bool IsCellLocked(Vector2Int i_cell) => IsCellLocked(i_cell.x, i_cell.y);
+
+    public Vector2Int GetFocusPointCell(SimEntity i_entity) => i_entity.PostTransform.position;
+
+    public void MarkAsUsableWindow(Vector2Int i_cell) => m_windowCells.Add(i_cell);
+
+    public void DestroyWindow(Vector2Int i_cell) => m_windowCells.Remove(i_cell);
+
+    public void ResetWindows() => m_windowCells.Clear();
+
+    /// <summary>A lock is one flag, not a count: the last writer wins.</summary>
+    public void ToggleCellLockedStatus(int i_x, int i_y, bool i_locked)
+    {
+        if (ArrayIndexFromWorldPosition(i_x, i_y, out var index))
+        {
+            m_gridCellEntities[index].m_bDestinationLocked = i_locked;
+        }
+    }
+
+    public void ToggleCellLockedStatus(Vector2Int i_cell, bool i_locked) => ToggleCellLockedStatus(i_cell.x, i_cell.y, i_locked);
+
+    internal bool HoldsDoorEntity(Vector2Int i_cell, bool i_includeVaultDoor)
+    {
+        foreach (var entity in EntitiesAt(i_cell))
+        {
+            if (GridUtils.IsEntityADoor(entity, i_includeVaultDoor))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal ReadOnlySpan<SimEntity> EntitiesAt(Vector2Int i_cell) => CollectionsMarshal.AsSpan(GetSimEntities(i_cell));
+
+    private RoomEntity_SEC? RoomAt(int i_index) => m_rooms[i_index] ?? m_outsideRoom;
+}

@@ -1,0 +1,242 @@
+using static Simulation.eGridCellStatus;
+
+namespace Simulation;
+
+public sealed partial class PortalGraph
+{
+    // Outside portals no farther than this, squared, are all worth trying.
+    private const int c_nearbyDistanceSquared = 28;
+
+    private readonly GraphNode m_startNode = new();
+    private readonly GraphNode m_endNode = new();
+
+    // The nodes whose last edge leads to the end node for the length of one search.
+    private readonly List<GraphNode> m_fixups = [];
+    private readonly List<GraphNode> m_closestNodes = [];
+    private readonly SearchParameters m_notFinalEdgeParams;
+    private HeapPriorityQueue<GraphNode> m_pq = new(0);
+    private int m_curBreadcrumb = 1;
+
+    private enum PrepResult
+    {
+        Impossible = 0,
+        SameRoom = 1,
+        Prepared = 2,
+    }
+
+    public bool FindPath(SearchParameters io_params)
+    {
+        try
+        {
+            return PrepEndpointNodes(io_params) switch
+            {
+                PrepResult.Impossible => false,
+                PrepResult.SameRoom => m_grid.PathPlanner.FindPath(io_params),
+                PrepResult.Prepared => FindPathThroughPortals(io_params),
+                var result => throw new NotImplementedException($"Unhandled prepare result {result}"),
+            };
+        }
+        finally
+        {
+            m_fixups.ForEach(node => node.RemoveLastEdge());
+            m_fixups.Clear();
+        }
+    }
+
+    private PrepResult PrepEndpointNodes(SearchParameters i_params)
+    {
+        var startCell = GridUtils.ConvertHighResToCell(i_params.HighResStart);
+        if (m_grid.GetRoomComponent(startCell) is not { } startRoom || m_grid.GetRoomComponent(i_params.GridCellEnd) is not { } endRoom)
+        {
+            return PrepResult.Impossible;
+        }
+
+        if (startRoom == endRoom || (m_outsideRooms.Contains(startRoom) && m_outsideRooms.Contains(endRoom)))
+        {
+            return PrepResult.SameRoom;
+        }
+
+        var exits = FindPortalsAround(i_params, startCell, startRoom);
+        if (i_params.SearchInStartRoomOnly || (exits.Count == 0 && !m_outsideRooms.Contains(startRoom)))
+        {
+            return PrepResult.Impossible;
+        }
+
+        m_startNode.pos1 = m_startNode.pos2 = new GraphNodePos(startRoom, startCell, i_params.HighResStart);
+        m_startNode.ClearEdges();
+        foreach (var exit in exits)
+        {
+            m_startNode.AddEdge(exit, startRoom);
+        }
+
+        return PrepEndNode(i_params, startRoom, endRoom);
+    }
+
+    private PrepResult PrepEndNode(SearchParameters i_params, RoomEntity_SEC i_startRoom, RoomEntity_SEC i_endRoom)
+    {
+        if (FindFromArbitraryPortalCell(i_params.GridCellEnd, out _) is not { } goalPortal)
+        {
+            m_fixups.AddRange(FindPortalsAround(i_params, i_params.GridCellEnd, i_endRoom));
+        }
+        else if (goalPortal.Touches(i_startRoom))
+        {
+            return PrepResult.SameRoom;
+        }
+        else
+        {
+            // A goal in a doorway can be approached through either of the rooms that it joins.
+            m_fixups.AddRange(goalPortal.edges.Select(edge => edge.dest));
+        }
+
+        foreach (var node in m_fixups)
+        {
+            node.AddEdge(m_endNode, i_endRoom);
+        }
+
+        return m_fixups.Count > 0 ? PrepResult.Prepared : PrepResult.Impossible;
+    }
+
+    private List<GraphNode> FindPortalsAround(SearchParameters i_params, Vector2Int i_cell, RoomEntity_SEC i_room) =>
+        m_outsideRooms.Contains(i_room) ? FindClosestOutsidePortals(i_params, i_cell) : m_rooms.GetValueOrDefault(i_room) ?? [];
+
+    private List<GraphNode> FindClosestOutsidePortals(SearchParameters i_params, Vector2Int i_cell)
+    {
+        int DistanceSquared(GraphNode i_node) => Vector2Int.DistanceSquared(i_cell, i_node.pos1.lowresPos);
+
+        m_closestNodes.Clear();
+        m_closestNodes.AddRange(m_portalsToOutside.Where(node => i_params.PathThroughWindows || !node.isWindow));
+        if (m_closestNodes.Count > 0)
+        {
+            var threshold = Math.Max(c_nearbyDistanceSquared, 2 * m_closestNodes.Min(DistanceSquared));
+            m_closestNodes.RemoveAll(node => DistanceSquared(node) > threshold);
+        }
+
+        return m_closestNodes;
+    }
+
+    private bool FindPathThroughPortals(SearchParameters io_params)
+    {
+        BeginSearch();
+        while (m_pq.Count > 0)
+        {
+            var node = m_pq.Dequeue();
+            if (node == m_endNode)
+            {
+                AssemblePath(io_params);
+                return true;
+            }
+
+            foreach (var edge in node.edges)
+            {
+                if (IsPassable(node, edge, io_params))
+                {
+                    Follow(node, edge);
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private void BeginSearch()
+    {
+        // Zero marks the nodes that no search has reached.
+        m_curBreadcrumb = m_curBreadcrumb == -1 ? 1 : m_curBreadcrumb + 1;
+
+        var nodeCount = m_portalCount + 2;
+        if (m_pq.MaxSize < nodeCount)
+        {
+            m_pq = new HeapPriorityQueue<GraphNode>(nodeCount);
+        }
+
+        m_pq.FastReset();
+        m_pq.Enqueue(m_startNode, 0);
+    }
+
+    private bool IsPassable(GraphNode i_source, CachedPath i_edge, SearchParameters i_params)
+    {
+        if (i_edge.dest.isWindow && !i_params.PathThroughWindows)
+        {
+            return false;
+        }
+
+        if (i_edge.cost == c_cost_unknown)
+        {
+            PlanEdge(i_source, i_edge, i_params);
+        }
+
+        return i_edge.cost != c_cost_impossible && !(i_edge.isBlocked && i_params.TreatBreakableAsImpossible);
+    }
+
+    private void Follow(GraphNode i_source, CachedPath i_edge)
+    {
+        var dest = i_edge.dest;
+        var distance = i_source.Priority + i_edge.cost;
+        if (dest.breadcrumb == m_curBreadcrumb && distance >= dest.Priority)
+        {
+            return;
+        }
+
+        if (m_pq.Contains(dest))
+        {
+            m_pq.Remove(dest);
+        }
+
+        dest.breadcrumb = m_curBreadcrumb;
+        dest.pathPrevNode = i_source;
+        dest.pathPrevEdge = i_edge;
+        m_pq.Enqueue(dest, distance);
+    }
+
+    // Only the last leg answers to the caller's tester and flags; every other one is shared by all walkers.
+    private void PlanEdge(GraphNode i_source, CachedPath i_edge, SearchParameters i_params)
+    {
+        var request = i_params;
+        if (i_edge.dest != m_endNode)
+        {
+            request = m_notFinalEdgeParams;
+            request.PathThroughWindows = i_source.isWindow || i_edge.dest.isWindow;
+            request.GridCellEnd = i_edge.dest.SideIn(i_edge.room).lowresPos;
+        }
+
+        var originalStart = request.HighResStart;
+        request.HighResStart = i_source.SideIn(i_edge.room).highresPos;
+        var isPossible = m_grid.PathPlanner.FindPath(request);
+        request.HighResStart = originalStart;
+        UpdateEdge(i_source, i_edge, isPossible, request);
+    }
+
+    // One search serves both directions.
+    private void UpdateEdge(GraphNode i_source, CachedPath i_edge, bool i_isPossible, SearchParameters i_request)
+    {
+        var opposite = i_edge.dest.FirstEdgeTo(i_source);
+        if (!i_isPossible)
+        {
+            i_edge.cost = c_cost_impossible;
+            opposite?.cost = c_cost_impossible;
+            return;
+        }
+
+        if (i_edge.dest != m_endNode)
+        {
+            // The step through the portal.
+            i_request.PathCost += Constants.c_nCellHighResAdjacent;
+        }
+
+        var isBlocked = (i_request.Path ?? []).Any(cell => m_grid.CellHasAny(cell, GridCellBreakable));
+        i_edge.ApplyPathResults(i_request, isBlocked, i_backwards: false);
+        opposite?.ApplyPathResults(i_request, isBlocked, i_backwards: true);
+    }
+
+    private void AssemblePath(SearchParameters io_params)
+    {
+        var legs = new Stack<CachedPath>();
+        for (var node = m_endNode; node is { pathPrevNode: { } previous, pathPrevEdge: { } edge }; node = previous)
+        {
+            legs.Push(edge);
+        }
+
+        io_params.Path = [.. legs.SelectMany(leg => leg.CellsInWalkingOrder)];
+        io_params.PathCost = legs.Sum(leg => leg.cost);
+    }
+}

@@ -1,0 +1,101 @@
+using static Simulation.BehaviorTreeExpression;
+
+namespace Simulation;
+
+/// <summary>Walks to a cell from which an entity can be attacked.</summary>
+public sealed class PathToEntityNodeDefinition : PathNodeDefinition
+{
+    public EntityVar Target { get; set; } = new();
+
+    public Long Range { get; set; } = new();
+
+    public Bool PathThroughWindows { get; set; } = new();
+
+    public Bool FindBreakables { get; set; } = new();
+
+    public bool PreferCloseToTarget { get; set; }
+
+    public bool RespectLockedCells { get; set; }
+
+    public Bool Filter { get; set; } = new();
+
+    public LongVar OutputX { get; set; } = new();
+
+    public LongVar OutputY { get; set; } = new();
+
+    protected override NodeField[] Fields =>
+    [
+        NodeField.Expression("Target", Target),
+        NodeField.Expression("Range", Range),
+        NodeField.Flag("PreferCloseToTarget", () => PreferCloseToTarget, value => PreferCloseToTarget = value),
+        NodeField.Flag("RespectLockedCells", () => RespectLockedCells, value => RespectLockedCells = value),
+        NodeField.Optional("FindBreakables", FindBreakables),
+        NodeField.Optional("PathThroughWindows", PathThroughWindows),
+        NodeField.Optional("Filter", Filter),
+        NodeField.Optional("DebugOutputX", OutputX),
+        NodeField.Optional("DebugOutputY", OutputY),
+    ];
+
+    public override eBehaviorTreeNodeState Process(IntentContext i_context, int i_depth, bool i_isPreviousPath)
+    {
+        if (Target.Evaluate(i_context)?.Value is not { } target)
+        {
+            return BT_Failed;
+        }
+
+        if (PathingOf(i_context) is not { } pathing)
+        {
+            return BT_Error;
+        }
+
+        var tester = GenerateNodeTester(i_context, target, pathing);
+        var result = Walk(pathing, GenerateSearchParameters(i_context, target, tester));
+        var heading = pathing switch
+        {
+            { State: ePathingState.PS_Failed } => SimEntity.s_nInvalidPosition,
+            { Path: [.., var last] } => last,
+            _ => HostOf(i_context).Cell,
+        };
+        i_context.WriteCell(OutputX, OutputY, heading);
+        return result;
+    }
+
+    private static List<Vector2Int> GenerateAttackableCells(IntentContext i_context, SimEntity i_target)
+    {
+        var cells = i_context.World.NodeScratch.AttackableCells;
+        cells.Clear();
+        foreach (var footprintCell in i_target.Footprint.FindCellsWithStatus(eGridCellStatus.GridCellAttackable))
+        {
+            cells.Add(i_target.FootprintToWorldCoords(footprintCell));
+        }
+
+        return cells;
+    }
+
+    private SimGrid.FindNearestToSimEntityTester GenerateNodeTester(IntentContext i_context, SimEntity i_target, Pathing_SEC i_pathing)
+    {
+        var range = Range.EvaluateInt(i_context);
+        var bounds = i_target.Footprint.AttackableBounds;
+        var tester = i_context.World.NodeScratch.EntityTester;
+        tester.Reset();
+        tester.ForgetBestRoom();
+        tester.SimGridRef = i_context.World.SimGrid;
+        tester.ExistingLockedCell = i_pathing.LockedCell;
+        tester.Filter = Filter;
+        tester.FilterContext = i_context;
+        tester.RespectLockedCells = RespectLockedCells;
+        tester.PreferCloseToTarget = PreferCloseToTarget;
+        tester.RangeSqr = range * range;
+        tester.AttackFromBoundsPadding = (Math.Max(bounds.length, bounds.width) * 3 / 2) + 2;
+        tester.AttackableCells = GenerateAttackableCells(i_context, i_target);
+        return tester;
+    }
+
+    private SearchParameters GenerateSearchParameters(IntentContext i_context, SimEntity i_target, NodeTester i_tester)
+    {
+        var request = i_context.World.NodeScratch.Request(HostOf(i_context), i_target.Cell, i_tester, Range.EvaluateInt(i_context));
+        request.PathThroughWindows = PathThroughWindows.Evaluate(i_context);
+        request.TreatBreakableAsImpossible = !FindBreakables.Evaluate(i_context);
+        return request;
+    }
+}

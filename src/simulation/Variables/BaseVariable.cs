@@ -1,0 +1,31 @@
+namespace Simulation;
+
+/// <summary>A named, typed value of a world, an entity or a running intent.</summary>
+public abstract class BaseVariable : ICloneable
+{
+    private readonly VariableDefinition? m_definition;
+
+    private protected BaseVariable(VariableDefinition? definition) => m_definition = definition;
+
+    /// <summary>Raised by <c>SetValue</c> after it has stored a different value.</summary>
+    public event Action<BaseVariable>? OnVariableChanged;
+
+    /// <summary>Null only for a loose value made without a definition, which no collection accepts.</summary>
+    public VariableDefinition Definition => m_definition!;
+
+    public abstract object? RawValue { get; }
+
+    /// <summary>Takes the value of another variable of the same class, without notifying.</summary>
+    public abstract void SetFrom(BaseVariable other);
+
+    public abstract void SetValue(object? value);
+
+    /// <summary>A variable of the same definition and value, without change handlers.</summary>
+    public abstract BaseVariable Clone();
+
+    object ICloneable.Clone() => Clone();
+
+    public override string ToString() => "";
+
+    private protected void NotifyChanged() => OnVariableChanged?.Invoke(this);
+}

@@ -1,0 +1,18 @@
+using System.Globalization;
+
+namespace Simulation;
+
+/// <summary>A variable that refers to an entity, or to none.</summary>
+public sealed class EntityVariable(VariableDefinition? definition, SimEntity? value) : TypedVariable<SimEntity?>(definition, value)
+{
+    public EntityVariable()
+        : this(null, null)
+    {
+    }
+
+    public override EntityVariable Clone() => new(Definition, Value);
+
+    public override string ToString() => Value?.InstanceID.ToString(CultureInfo.InvariantCulture) ?? "null";
+
+    private protected override long AsNumber() => Value?.InstanceID ?? 0;
+}

@@ -1,0 +1,136 @@
+using System.Globalization;
+using System.Xml;
+using static System.FormattableString;
+
+namespace Simulation;
+
+/// <summary>Variables by token, bound to the definitions from which missing ones are created.</summary>
+/// <remarks>Enumerates in insertion order, a new entry taking the place freed last. Replays depend on that order.</remarks>
+public sealed class VariableCollection(VariableDefinitionCollection definitions) : ICloneable
+{
+    private const string CollectionElement = "VariableCollection";
+    private const string VariableElement = "Variable";
+
+    private readonly Dictionary<uint, BaseVariable> m_variables = [];
+
+    public VariableDefinitionCollection VDC { get; } = definitions;
+
+    public IEnumerable<KeyValuePair<uint, BaseVariable>> All => m_variables;
+
+    public int Count => m_variables.Count;
+
+    public bool Empty => Count == 0;
+
+    internal IEnumerable<BaseVariable> InTokenOrder => m_variables.OrderBy(pair => pair.Key).Select(pair => pair.Value);
+
+    public static void WriteXML(XmlWriter writer, VariableCollection collection)
+    {
+        writer.WriteStartElement(CollectionElement);
+        foreach (var (token, variable) in collection)
+        {
+            writer.WriteStartElement(VariableElement);
+            writer.WriteAttributeNumber("Token", token);
+            writer.WriteAttributeString("Name", variable.Definition.Name);
+            writer.WriteAttributeString("Value", variable.ToString());
+            writer.WriteEndElement();
+        }
+
+        writer.WriteEndElement();
+    }
+
+    public static VariableCollection? ReadXML(XmlReader reader, VariableDefinitionManager manager) =>
+        ReadXML(reader, manager.GetVDCByType(eVariableCollectionType.Entity));
+
+    /// <summary>Reads the collection element that the reader stands on; null, with nothing read, at any other node.</summary>
+    public static VariableCollection? ReadXML(XmlReader reader, VariableDefinitionCollection definitions)
+    {
+        if (!reader.IsStartElement(CollectionElement))
+        {
+            return null;
+        }
+
+        var collection = new VariableCollection(definitions);
+        reader.ReadChildren(VariableElement, () =>
+        {
+            var definition = definitions.GetRequiredDefinition(reader.GetNumberAttribute<uint>("Token"));
+            collection.AddVariable(definition.Create(reader.GetRequiredAttribute("Value")));
+            reader.Skip();
+        });
+        return collection;
+    }
+
+    /// <summary>The pairs of <see cref="All"/>, without allocating.</summary>
+    public Dictionary<uint, BaseVariable>.Enumerator GetEnumerator() => m_variables.GetEnumerator();
+
+    public BaseVariable? GetVariable(uint token) => m_variables.TryGetValue(token, out var variable) ? variable : null;
+
+    /// <summary>Adds the variable unless its token is present.</summary>
+    public bool AddVariable(BaseVariable variable) => m_variables.TryAdd(variable.Definition.Token, variable);
+
+    /// <summary>Stores the variable object itself, replacing one of the same token.</summary>
+    public bool SetVariable(BaseVariable variable)
+    {
+        m_variables[variable.Definition.Token] = variable;
+        return true;
+    }
+
+    /// <summary>Null when the token has no definition.</summary>
+    public LongVariable? SetLong(uint token, long value) => Set(token, value, static (def, v) => new LongVariable(def, v));
+
+    public bool SetBool(uint token, bool value) => Set(token, value, static (def, v) => new BoolVariable(def, v)) is not null;
+
+    public bool SetEntity(uint token, SimEntity? value) => Set(token, value, static (def, v) => new EntityVariable(def, v)) is not null;
+
+    public void RemoveVariable(uint token) => m_variables.Remove(token);
+
+    public void Clear() => m_variables.Clear();
+
+    public VariableCollection Clone()
+    {
+        var copy = new VariableCollection(VDC);
+        copy.m_variables.EnsureCapacity(Count);
+        foreach (var (token, variable) in m_variables)
+        {
+            copy.m_variables.Add(token, variable.Clone());
+        }
+
+        return copy;
+    }
+
+    object ICloneable.Clone() => Clone();
+
+    public bool Equals(VariableCollection other) =>
+        other.All.All(pair => GetVariable(pair.Key)?.Equals(pair.Value) == true) && Count == other.Count;
+
+    public Dictionary<string, string> ToDictionary() =>
+        m_variables.ToDictionary(pair => pair.Key.ToString(CultureInfo.InvariantCulture), pair => pair.Value.ToString());
+
+    public void TickLog(TextWriter writer, string indent)
+    {
+        writer.WriteLine($"{indent}VariableCollection:");
+        foreach (var variable in InTokenOrder)
+        {
+            writer.WriteLine(Invariant($"{indent}  Token {variable.Definition.Token}, Name {variable.Definition.Name}, Value {variable}"));
+        }
+    }
+
+    private TVariable? Set<TVariable, TValue>(uint token, TValue value, Func<VariableDefinition, TValue, TVariable> create)
+        where TVariable : TypedVariable<TValue>
+    {
+        if (GetVariable(token) is { } present)
+        {
+            var typed = (TVariable)present;
+            typed.SetValue(value);
+            return typed;
+        }
+
+        if (VDC.GetVariableDefinitionByToken(token) is not { } definition)
+        {
+            return null;
+        }
+
+        var created = create(definition, value);
+        m_variables.Add(token, created);
+        return created;
+    }
+}
