@@ -43,6 +43,8 @@ public sealed class SourceOptions
             AuthoredTypes.Register(Assembly.LoadFrom(path));
         }
 
+        // Components are made while they are checked, and may expect an engine.
+        using var engine = new GameEngine();
         var folders = arguments.GetRequiredValue(_sources).Select(folder => folder.FullName);
         var build = ContentCompiler.Build(folders, arguments.GetRequiredValue(_output).FullName);
         foreach (var error in build.Diagnostics.Errors)

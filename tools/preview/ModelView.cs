@@ -52,6 +52,9 @@ public sealed record ModelView(string? Clip, float Turn, float Pitch)
     private void Arrange(IReadOnlyList<SceneObject> models)
     {
         var cell = InView(models).Size * Margin;
+
+        // A pose may reach as far to the side as the model is high.
+        cell.X = Clip is null ? cell.X : Math.Max(cell.X, cell.Y);
         var columns = Clip is not null
             ? Moments
             : Enumerable.Range(1, models.Count).MinBy(count =>
@@ -76,13 +79,16 @@ public sealed record ModelView(string? Clip, float Turn, float Pitch)
     private static void AddFloor()
     {
         const int Cells = 600;
+        const int CellPixels = 32;
+        const int Side = 2 * CellPixels;
         Color32 light = Color.FromRgb(0x4a5878), dark = Color.FromRgb(0x445170);
         var floor = new SceneObject("Floor").Add(new MeshRenderer { Mesh = Mesh.Quad(Cells, Cells) });
         floor.Transform.Position = new Vector3(0.5f, -0.02f, 0.5f);
         floor.Material.TextureScale = new Vector2(Cells / 2);
-        floor.Material.Texture = new Texture(64, 64, [.. Enumerable.Range(0, 64 * 64).Select(i => (i / 32 + (i / 2048)) % 2 == 0 ? light : dark)])
-        {
-            Repeats = true,
-        };
+        var pixels =
+            from y in Enumerable.Range(0, Side)
+            from x in Enumerable.Range(0, Side)
+            select (x < CellPixels) == (y < CellPixels) ? light : dark;
+        floor.Material.Texture = new Texture(Side, Side, [.. pixels]) { Repeats = true };
     }
 }

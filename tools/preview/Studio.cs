@@ -35,6 +35,7 @@ public sealed class Studio : IDisposable
                     Save(scene.Name);
                     break;
                 case SceneObject template:
+                    template.Active = true;
                     models.Add(WithoutGameCode(template));
                     break;
             }
@@ -63,7 +64,6 @@ public sealed class Studio : IDisposable
             }
         }
 
-        root.Active = true;
         return root;
     }
 

@@ -39,5 +39,5 @@ public sealed class ObjectDraft(DataMap source, SourceDocument document, Content
         return new DataScalar(name, source.Location);
     }
 
-    internal DataMap AllComponents() => Overrides.Merge(_implied, source[ObjectTree.Components]?.AsMap() ?? new DataMap(source.Location));
+    internal DataMap AllComponents() => Overrides.Merge(_implied, source[ObjectTree.Components]?.AsMap() ?? [], ObjectTree.Components);
 }

@@ -11,7 +11,11 @@ public sealed class PackagePlan
     {
         foreach (var entry in build.TakeDocuments("packages.yaml").SelectMany(document => document.Body))
         {
-            build.Diagnostics.Try(() => _rules.Add(PackageRule.Read(entry)));
+            build.Diagnostics.Try(() =>
+            {
+                _rules.Add(PackageRule.Read(entry));
+                CheckNames(entry.Value.AsMap()["assets"]?.AsList() ?? [], build.Declared(NameKind.Asset));
+            });
         }
     }
 
@@ -23,6 +27,14 @@ public sealed class PackagePlan
         ?? string.Join('_', asset.Source.Path.Split('/')[..^1].Take(2).DefaultIfEmpty("content"));
 
     public PackageRule? RuleOf(string package) => _rules.Find(rule => rule.Name.Equals(package, StringComparison.OrdinalIgnoreCase));
+
+    private static void CheckNames(IEnumerable<DataNode> patterns, IReadOnlySet<string> assets)
+    {
+        if (patterns.FirstOrDefault(pattern => !assets.Any(new Glob(pattern.AsText()).Matches)) is { } unmatched)
+        {
+            throw unmatched.Error(Spelling.Unknown("asset", unmatched.AsText(), assets));
+        }
+    }
 }
 
 public sealed record PackageRule(string Name, Glob Assets, Glob Files, IReadOnlyList<string> Groups, int Priority)

@@ -84,15 +84,16 @@ public sealed partial class AuthoredReader(IAssetSource source, SceneObject? own
             : node.AsMap();
 
     /// <summary>Code that refuses a value has found a mistake in the content, at the place of that value.</summary>
-    private static void Guarded(DataNode node, Action work)
+    internal static void Guarded(DataNode node, Action work)
     {
         try
         {
             work();
         }
-        catch (Exception refusal) when (refusal is ArgumentException or FormatException or InvalidOperationException or OverflowException)
+        catch (Exception refusal) when (refusal is not ContentException)
         {
-            throw node.Error(refusal.Message);
+            var cause = refusal.GetBaseException();
+            throw node.Error(cause is FormatException ? cause.Message : $"{cause.Message} ({cause.GetType().Name} in {cause.TargetSite?.Name})");
         }
     }
 

@@ -44,7 +44,7 @@ public sealed class ObjectTree(IAssetSource source)
 
         foreach (var entry in data.AsMap()[Components]?.AsMap() ?? [])
         {
-            source.Try(() => AddComponent(target, entry));
+            source.Try(() => AuthoredReader.Guarded(entry.Value, () => AddComponent(target, entry)));
         }
 
         foreach (var entry in data.AsMap()[Children]?.AsMap() ?? [])
@@ -87,7 +87,9 @@ public sealed class ObjectTree(IAssetSource source)
         }
 
         var component = target.Add(type);
-        var fields = entry.Value is DataMap map ? new DataMap(map, entry.Location) : entry.Value;
+
+        // Errors about the component as a whole name the line of its name, not that of its first field.
+        var fields = entry.Value is DataMap or DataNothing ? new DataMap(entry.Value.AsMap(), entry.Location) : entry.Value;
         if (fields is DataMap own && own[Enabled] is { } enabled && ContentMember.Find(type, Enabled) is null)
         {
             own[Enabled] = null;
