@@ -16,11 +16,16 @@ internal sealed class ClassWriter(RecordDeclaration record, RecordCatalog catalo
     public string Write()
     {
         WriteHeader();
-        WriteSchema();
         _fields.ForEach(WriteMembers);
-        WriteGet();
-        WritePut();
+        if (!record.IsAbstract)
+        {
+            WriteSchema();
+            WriteGet();
+            WritePut();
+        }
+
         WriteAttributeReader();
+        WriteTextForm();
         Line("}");
         return _source.ToString();
     }
@@ -47,12 +52,16 @@ internal sealed class ClassWriter(RecordDeclaration record, RecordCatalog catalo
         Line($"namespace {record.ClassNamespace};");
         Line();
         WriteDoc("", record.Doc);
-        Line($"public partial class {Identifier(record.Class)} : {(record.Base is null ? "" : $"{record.Base}, ")}{Runtime}.IGeneratedRecord");
+        string?[] bases = [record.Base, record.IsAbstract ? null : $"{Runtime}.IGeneratedRecord"];
+        var baseList = string.Join(", ", bases.OfType<string>());
+        Line($"public {(record.IsAbstract ? "abstract " : "")}partial class {Identifier(record.Class)}");
+        Line(baseList.Length == 0 ? "" : $"    : {baseList}");
         Line("{");
     }
 
     private void WriteSchema()
     {
+        Line();
         Line($"    public const string SchemaText = {Literal(SchemaText.Of(record, catalog))};");
         Line();
         Line($"    private static readonly {Runtime}.RecordLayout s_layout = new(SchemaText, () =>");
@@ -135,17 +144,26 @@ internal sealed class ClassWriter(RecordDeclaration record, RecordCatalog catalo
         }
 
         Line();
-        Line("    protected override void ReadAttributes(AnalyticEvent i_event)");
+        Line("    protected override void ReadAttributes(global::Analytics.Event i_event)");
         Line("    {");
         foreach (var field in fields)
         {
             var type = _types.StoredType(field);
             var reader = $"Extract{char.ToUpperInvariant(type[0])}{type.Substring(1).TrimEnd('?')}Attribute";
-            var fallback = field.Fallback is { } value ? Literal(value, field.Type) : field.Type is PrimitiveType { IsValueType: true } ? "default" : "\"\"";
+            var fallback = field.Type is PrimitiveType { IsValueType: true } ? "default" : "\"\"";
             Line($"        {Member(field)} = EventConversionUtils.{reader}(i_event, {Literal(field.Attribute!)}, {fallback});");
         }
 
         Line("    }");
+    }
+
+    private void WriteTextForm()
+    {
+        if (record.Text is not null)
+        {
+            Line();
+            Line($"    public override string ToString() => global::System.FormattableString.Invariant(${Literal(record.Text)});");
+        }
     }
 
     private void WriteDoc(string indent, string? doc)

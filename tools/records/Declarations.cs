@@ -19,6 +19,12 @@ internal sealed class RecordDeclaration(string name, string schemaNamespace, Loc
     public IReadOnlyList<string> Usings { get; init; } = [];
     public bool Overrides { get; init; }
 
+    /// <summary>Only a prefix for other records: the class holds the members, and has no schema.</summary>
+    public bool IsAbstract { get; init; }
+
+    /// <summary>The text form, with members in braces.</summary>
+    public string? Text { get; init; }
+
     /// <summary>The record whose fields come first; a base class holds their members.</summary>
     public NamedType? Prefix { get; init; }
 
@@ -39,10 +45,8 @@ internal sealed record FieldDeclaration(string Name, SchemaType Type, string Mem
     public bool IsNullable { get; init; }
     public bool IsDeclared { get; init; }
 
-    /// <summary>The analytics attribute that fills the field, and the value to use when the event lacks it.</summary>
+    /// <summary>The analytics attribute that fills the field.</summary>
     public string? Attribute { get; init; }
-
-    public JToken? Fallback { get; init; }
 }
 
 internal abstract record SchemaType;

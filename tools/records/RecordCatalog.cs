@@ -20,8 +20,19 @@ internal sealed class RecordCatalog(IEnumerable<RecordDeclaration> records, Acti
     /// <summary>The record's fields in stored order, those of its prefix first.</summary>
     public List<FieldDeclaration> FieldsOf(RecordDeclaration record)
     {
-        var inherited = record.Prefix is { } prefix ? Resolve(prefix)?.Fields : null;
-        return [.. inherited?.Select(field => field with { IsDeclared = true, Property = null, Attribute = null }) ?? [], .. record.Fields];
+        List<FieldDeclaration> fields = [.. record.Fields];
+        HashSet<RecordDeclaration> seen = [record];
+        for (var current = record; current.Prefix is { } reference && Resolve(reference) is { } prefix; current = prefix)
+        {
+            if (!seen.Add(prefix))
+            {
+                throw new SchemaError(reference.Location, $"{prefix.Class} is its own prefix");
+            }
+
+            fields.InsertRange(0, prefix.Fields.Select(field => field with { IsDeclared = true, Property = null, Attribute = null }));
+        }
+
+        return fields;
     }
 
     private RecordDeclaration? Find(NamedType type)

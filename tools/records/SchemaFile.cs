@@ -10,12 +10,12 @@ internal sealed record SchemaFile(string Path, string Text)
 {
     private static readonly string[] SharedKeys = ["namespace", "classNamespace", "base", "using", "prefix", "override", "notify", "nullable"];
     private static readonly string[] GroupKeys = [.. SharedKeys, "doc", "records"];
-    private static readonly string[] RecordKeys = [.. SharedKeys, "type", "name", "class", "doc", "fields"];
+    private static readonly string[] RecordKeys = [.. SharedKeys, "type", "name", "class", "doc", "abstract", "text", "fields"];
 
     private static readonly string[] FieldKeys =
     [
         "name", "type", "default", "doc", "initial", "nullable", "property", "notify", "readOnly", "as", "unionType", "member", "declared",
-        "attribute", "fallback",
+        "attribute",
     ];
 
     public List<RecordDeclaration> Parse()
@@ -56,6 +56,8 @@ internal sealed record SchemaFile(string Path, string Text)
             Class = Optional(json, "class") ?? name,
             ClassNamespace = classNamespace,
             Doc = Optional(json, "doc"),
+            IsAbstract = Flag(json, "abstract") ?? false,
+            Text = json["text"] is JArray parts ? string.Join(", ", parts.Select(TextPart)) : Optional(json, "text"),
             Base = Optional(Holder("base"), "base"),
             Usings = Holder("using")["using"] switch
             {
@@ -83,6 +85,8 @@ internal sealed record SchemaFile(string Path, string Text)
         return record;
     }
 
+    private static string TextPart(JToken json) => json.ToString() is var part && part.Contains('{') ? part : $"{part} [{{{part}}}]";
+
     private FieldDeclaration ParseField(JObject json, string classNamespace, bool recordNotifies, bool recordIsNullable)
     {
         RefuseUnknownKeys(json, FieldKeys);
@@ -102,7 +106,6 @@ internal sealed record SchemaFile(string Path, string Text)
             IsNullable = Flag(json, "nullable") ?? recordIsNullable,
             IsDeclared = Flag(json, "declared") ?? false,
             Attribute = Optional(json, "attribute"),
-            Fallback = json["fallback"],
         };
 
         return field switch
@@ -112,7 +115,7 @@ internal sealed record SchemaFile(string Path, string Text)
                 throw Error(json, $"\"as\" needs an int or long field, which '{name}' is not"),
             { Attribute: not null, Type: not PrimitiveType { Name: not ("null" or "bytes") } } =>
                 throw Error(json, $"\"attribute\" needs a text, number or boolean field, which '{name}' is not"),
-            { Initial: JContainer } or { Fallback: JContainer } => throw Error(json, $"Field '{name}' can only start with a plain value"),
+            { Initial: JContainer } => throw Error(json, $"Field '{name}' can only start with a plain value"),
             _ => field,
         };
     }

@@ -88,7 +88,11 @@ public static class AvroSerialierExtensions
         }
         catch (Exception error)
         {
-            throw new AvroException(Dump(dataStream, decoder.DebugData, error), error);
+            throw new AvroException(Dump(dataStream.ToArray(), decoder.Position, decoder.DebugData, error), error);
+        }
+        finally
+        {
+            dataStream.Position = decoder.Position;
         }
     }
 
@@ -155,13 +159,12 @@ public static class AvroSerialierExtensions
         }
     }
 
-    private static string Dump(SmartBuffer i_input, string i_trace, Exception i_error)
+    private static string Dump(byte[] i_input, int i_position, string i_trace, Exception i_error)
     {
-        var bytes = i_input.ToArray();
-        var position = (int)i_input.Position;
-        var before = bytes.Take(position).TakeLast(c_dumpedByteCount);
-        var after = bytes.Skip(position).Take(c_dumpedByteCount);
-        return Invariant($"{i_trace}\nDeserialize Exception\n{i_error.Message}\n {position} of {bytes.Length} Decoded so far:\n{i_trace}") +
+        var before = i_input.Take(i_position).TakeLast(c_dumpedByteCount);
+        var after = i_input.Skip(i_position).Take(c_dumpedByteCount);
+        return $"{i_trace}\nDeserialize Exception\n{i_error.Message}" +
+            Invariant($"\n {i_position} of {i_input.Length} Decoded so far:\n{i_trace}") +
             $"\nSome bytes < stream.position:\n  {List(before)}\nSome bytes >= stream.position:\n  {List(after)}";
 
         static string List(IEnumerable<byte> i_bytes) => string.Concat(i_bytes.Select(value => Invariant($"{value},")));

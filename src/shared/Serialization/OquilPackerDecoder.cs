@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Buffers.Binary;
 using System.Text;
 using Avro;
@@ -7,13 +6,17 @@ using static Caldrix.Halvoran.GameShared.Serialization.OquilPackerCommon;
 
 namespace Caldrix.Halvoran.GameShared.Serialization;
 
-/// <summary>Reads one record from packer bytes in a seekable stream. No length in them is trusted beyond the bytes that are left.</summary>
-public sealed class OquilPackerDecoder(Stream stream, bool packageComplexTypes) : OquilDecoder
+/// <summary>Reads one record from packer bytes. No length in them is trusted beyond the bytes that are left.</summary>
+public sealed class OquilPackerDecoder(MemoryStream stream, bool packageComplexTypes) : OquilDecoder
 {
+    private readonly ArraySegment<byte> m_input = stream.TryGetBuffer(out var buffer) ? buffer : stream.ToArray();
     private readonly Stack<MapTracker?> m_containerStack = [];
 
     // Null at the top level and inside an array, where nothing needs counting.
     private MapTracker? m_currentTracker = packageComplexTypes ? new MapTracker { NextArrayStart = 0 } : null;
+
+    /// <summary>How far reading has come. The decoder works on the stream's buffer, and does not move the stream itself.</summary>
+    public int Position { get; private set; } = (int)stream.Position;
 
     public override void ReadNull() => BeginElement(TypeBytes.Null);
 
@@ -46,12 +49,7 @@ public sealed class OquilPackerDecoder(Stream stream, bool packageComplexTypes) 
     public override string ReadString()
     {
         BeginElement(TypeBytes.String, TypeBytes.Unicode);
-        var length = ReadCount("byte count for string");
-        var utf8 = ArrayPool<byte>.Shared.Rent(length);
-        Read(utf8.AsSpan(0, length));
-        var text = Encoding.UTF8.GetString(utf8, 0, length);
-        ArrayPool<byte>.Shared.Return(utf8);
-        return text;
+        return Encoding.UTF8.GetString(Read(ReadCount("byte count for string")));
     }
 
     public override int ReadUnionIndex() => ReadInt();
@@ -142,18 +140,29 @@ public sealed class OquilPackerDecoder(Stream stream, bool packageComplexTypes) 
             return ReadCount("element count for map value");
         }
 
-        stream.Position--;
+        Position--;
         return 1;
     }
 
     private TypeBytes ReadAndValidateType(ReadOnlySpan<TypeBytes> i_accepted)
     {
         var type = (TypeBytes)ReadByte();
-        return i_accepted.Contains(type) ? type : throw TypeMismatch(type, $"type(s)[{string.Join(", ", i_accepted.ToArray())}]");
+        foreach (var accepted in i_accepted)
+        {
+            if (type == accepted)
+            {
+                return type;
+            }
+        }
+
+        throw TypeMismatch(type, i_accepted);
     }
 
+    private AvroException TypeMismatch(TypeBytes i_read, ReadOnlySpan<TypeBytes> i_accepted) =>
+        TypeMismatch(i_read, $"type(s)[{string.Join(", ", i_accepted.ToArray())}]");
+
     private AvroException TypeMismatch(TypeBytes i_read, string i_expected) =>
-        new(Invariant($"Read type[{i_read}] does not match the expected {i_expected} at position[{stream.Position - 1}]"));
+        new(Invariant($"Read type[{i_read}] does not match the expected {i_expected} at position[{Position - 1}]"));
 
     private void PushNewContainer(MapTracker? i_tracker)
     {
@@ -161,6 +170,7 @@ public sealed class OquilPackerDecoder(Stream stream, bool packageComplexTypes) 
         m_currentTracker = i_tracker;
     }
 
+    // Whatever is counted takes at least a byte, so a larger count can only run off the end.
     private int ReadCount(string i_what)
     {
         var count = NotNegative(ParseIntValue(), i_what);
@@ -168,26 +178,29 @@ public sealed class OquilPackerDecoder(Stream stream, bool packageComplexTypes) 
         return count;
     }
 
-    // Whatever is counted takes at least a byte, so a larger count can only run off the end.
     private void EnsureBytesLeft(int i_count)
     {
-        if (i_count > stream.Length - stream.Position)
+        if (i_count > m_input.Count - Position)
         {
-            stream.Position = stream.Length;
+            Position = m_input.Count;
             throw EndOfStream();
         }
     }
 
-    private int ParseIntValue() => BinaryPrimitives.ReadInt32BigEndian(Read(stackalloc byte[sizeof(int)]));
+    private int ParseIntValue() => BinaryPrimitives.ReadInt32BigEndian(Read(sizeof(int)));
 
-    private long ParseInt64Value() => BinaryPrimitives.ReadInt64BigEndian(Read(stackalloc byte[sizeof(long)]));
+    private long ParseInt64Value() => BinaryPrimitives.ReadInt64BigEndian(Read(sizeof(long)));
 
     private double ParseDoubleValue() => BitConverter.Int64BitsToDouble(ParseInt64Value());
 
-    private int ReadByte() => stream.ReadByte() is >= 0 and var value ? value : throw EndOfStream();
+    private byte ReadByte() => Read(1)[0];
 
-    private Span<byte> Read(Span<byte> i_buffer) =>
-        stream.ReadAtLeast(i_buffer, i_buffer.Length, throwOnEndOfStream: false) == i_buffer.Length ? i_buffer : throw EndOfStream();
+    private ReadOnlySpan<byte> Read(int i_length)
+    {
+        EnsureBytesLeft(i_length);
+        Position += i_length;
+        return m_input.AsSpan(Position - i_length, i_length);
+    }
 
     private sealed class MapTracker
     {

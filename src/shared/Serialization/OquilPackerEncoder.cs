@@ -1,5 +1,5 @@
-using System.Buffers;
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using System.Text;
 using Avro;
 using static Caldrix.Halvoran.GameShared.Serialization.OquilPackerCommon;
@@ -12,11 +12,16 @@ namespace Caldrix.Halvoran.GameShared.Serialization;
 /// </summary>
 public sealed class OquilPackerEncoder : OquilEncoder
 {
-    private readonly Stack<Stream> m_streamStack = [];
-    private readonly Stack<MemoryStream> m_spareBuffers = [];
+    private const int c_taggedIntSize = 1 + sizeof(int);
+
+    private readonly Stream m_stream;
     private readonly Stack<ContainerTracker?> m_containerStack = [];
     private ContainerTracker? m_currentTracker;
-    private Stream m_stream;
+
+    // The open blocks share one buffer, the innermost last.
+    private readonly List<byte> m_collected = [];
+    private readonly Stack<int> m_blockStarts = [];
+    private byte[] m_utf8 = [];
 
     public OquilPackerEncoder()
         : this(Stream.Null, packageComplexTypes: false)
@@ -36,49 +41,27 @@ public sealed class OquilPackerEncoder : OquilEncoder
 
     private ContainerTracker CurrentTracker => m_currentTracker ?? throw new AvroException("No current tracker available.");
 
-    public override void WriteNull()
-    {
-        HandleElementWrite();
-        WriteTypeTag(TypeBytes.Null);
-    }
+    public override void WriteNull() => WriteElement([(byte)TypeBytes.Null]);
 
-    public override void WriteBoolean(bool value)
-    {
-        HandleElementWrite();
-        WriteTypeTag(TypeBytes.Boolean);
-        m_stream.WriteByte(value ? (byte)1 : (byte)0);
-    }
+    public override void WriteBoolean(bool value) => WriteElement([(byte)TypeBytes.Boolean, value ? (byte)1 : (byte)0]);
 
-    public override void WriteInt(int value)
-    {
-        HandleElementWrite();
-        WriteTypeTag(TypeBytes.Int);
-        WriteIntValue(value);
-    }
+    public override void WriteInt(int value) => WriteElement(Tagged(TypeBytes.Int, value, stackalloc byte[c_taggedIntSize]));
 
-    public override void WriteLong(long value)
-    {
-        HandleElementWrite();
-        WriteTypeTag(TypeBytes.Long);
-        WriteInt64Value(value);
-    }
+    public override void WriteLong(long value) => WriteInt64Value(TypeBytes.Long, value);
 
-    public override void WriteDouble(double value)
-    {
-        HandleElementWrite();
-        WriteTypeTag(TypeBytes.Double);
-        WriteInt64Value(BitConverter.DoubleToInt64Bits(value));
-    }
+    public override void WriteDouble(double value) => WriteInt64Value(TypeBytes.Double, BitConverter.DoubleToInt64Bits(value));
 
     public override void WriteString(string value)
     {
-        HandleElementWrite();
-        var utf8 = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(value.Length));
-        var length = Encoding.UTF8.GetBytes(value, utf8);
-        WriteTypeTag(TypeBytes.String);
-        WriteIntValue(length);
-        m_stream.Write(utf8, 0, length);
-        ArrayPool<byte>.Shared.Return(utf8);
+        var capacity = Encoding.UTF8.GetMaxByteCount(value.Length);
+        if (m_utf8.Length < capacity)
+        {
+            m_utf8 = new byte[capacity];
+        }
+
+        var length = Encoding.UTF8.GetBytes(value, m_utf8);
+        WriteElement(Tagged(TypeBytes.String, length, stackalloc byte[c_taggedIntSize]));
+        WriteRaw(m_utf8.AsSpan(0, length));
     }
 
     public override void SetItemCount(long value)
@@ -89,7 +72,9 @@ public sealed class OquilPackerEncoder : OquilEncoder
         }
         else
         {
-            WriteIntValue((int)value);
+            Span<byte> entryCount = stackalloc byte[sizeof(int)];
+            BinaryPrimitives.WriteInt32BigEndian(entryCount, (int)value);
+            WriteRaw(entryCount);
         }
     }
 
@@ -115,21 +100,20 @@ public sealed class OquilPackerEncoder : OquilEncoder
     {
         var array = CurrentTracker as ArrayContainerTracker ?? throw new AvroException("Tracker is not an ArrayContainer Tracker.");
         CloseLevel();
-        var block = PopStream();
+        PrefixBlock(TypeBytes.Array, array.CurrentElement);
         if (array.CurrentElement != array.ItemCount)
         {
-            WriteInt(array.ItemCount);
+            HandleElementWrite();
+            PrefixBlock(TypeBytes.Int, array.ItemCount);
         }
 
-        WriteArrayHeader(array.CurrentElement);
-        WriteCollected(block);
+        PopStream();
     }
 
     public override void WriteMapStart()
     {
-        HandleElementWrite();
+        WriteElement([(byte)TypeBytes.Map]);
         OpenLevel(new MapContainerTracker());
-        WriteTypeTag(TypeBytes.Map);
     }
 
     public override void WriteMapEnd()
@@ -152,18 +136,28 @@ public sealed class OquilPackerEncoder : OquilEncoder
             return;
         }
 
-        var value = PopStream();
         var elementCount = map.CurrentElement - map.BeginArrayElement + 1;
-        if (elementCount != 1 || value.GetBuffer()[0] == (byte)TypeBytes.Array)
+        if (elementCount != 1 || m_collected[m_blockStarts.Peek()] == (byte)TypeBytes.Array)
         {
-            WriteArrayHeader(elementCount);
+            PrefixBlock(TypeBytes.Array, elementCount);
         }
 
-        WriteCollected(value);
+        PopStream();
     }
 
-    /// <summary>A position for the trace: the depth of collection, and the offset within the innermost buffer.</summary>
-    public string WriteStreamPosition(int offset) => FormattableString.Invariant($"{m_streamStack.Count}-{m_stream.Position + offset}");
+    /// <summary>A position for the trace: the depth of collection, and the offset within the innermost block.</summary>
+    public string WriteStreamPosition(int offset)
+    {
+        var position = m_blockStarts.TryPeek(out var start) ? m_collected.Count - start : m_stream.Position;
+        return FormattableString.Invariant($"{m_blockStarts.Count}-{position + offset}");
+    }
+
+    private static Span<byte> Tagged(TypeBytes i_tag, int i_value, Span<byte> io_bytes)
+    {
+        io_bytes[0] = (byte)i_tag;
+        BinaryPrimitives.WriteInt32BigEndian(io_bytes[1..], i_value);
+        return io_bytes;
+    }
 
     private void HandleElementWrite()
     {
@@ -187,46 +181,45 @@ public sealed class OquilPackerEncoder : OquilEncoder
 
     private void CloseLevel() => m_currentTracker = m_containerStack.Pop();
 
-    private void PushStream()
+    private void PushStream() => m_blockStarts.Push(m_collected.Count);
+
+    private void PrefixBlock(TypeBytes i_tag, int i_count) =>
+        m_collected.InsertRange(m_blockStarts.Peek(), Tagged(i_tag, i_count, stackalloc byte[c_taggedIntSize]));
+
+    private void PopStream()
     {
-        m_streamStack.Push(m_stream);
-        m_stream = m_spareBuffers.TryPop(out var spare) ? spare : new MemoryStream();
+        m_blockStarts.Pop();
+        if (m_blockStarts.Count == 0)
+        {
+            m_stream.Write(CollectionsMarshal.AsSpan(m_collected));
+            m_collected.Clear();
+        }
     }
 
-    private MemoryStream PopStream()
+    private void WriteInt64Value(TypeBytes i_tag, long i_value)
     {
-        var collected = (MemoryStream)m_stream;
-        m_stream = m_streamStack.Pop();
-        return collected;
+        Span<byte> bytes = stackalloc byte[1 + sizeof(long)];
+        bytes[0] = (byte)i_tag;
+        BinaryPrimitives.WriteInt64BigEndian(bytes[1..], i_value);
+        WriteElement(bytes);
     }
 
-    private void WriteCollected(MemoryStream i_buffer)
+    private void WriteElement(ReadOnlySpan<byte> i_bytes)
     {
-        i_buffer.WriteTo(m_stream);
-        i_buffer.SetLength(0);
-        m_spareBuffers.Push(i_buffer);
+        HandleElementWrite();
+        WriteRaw(i_bytes);
     }
 
-    private void WriteArrayHeader(int i_elementCount)
+    private void WriteRaw(ReadOnlySpan<byte> i_bytes)
     {
-        WriteTypeTag(TypeBytes.Array);
-        WriteIntValue(i_elementCount);
-    }
-
-    private void WriteTypeTag(TypeBytes i_tag) => m_stream.WriteByte((byte)i_tag);
-
-    private void WriteIntValue(int i_value)
-    {
-        Span<byte> bytes = stackalloc byte[sizeof(int)];
-        BinaryPrimitives.WriteInt32BigEndian(bytes, i_value);
-        m_stream.Write(bytes);
-    }
-
-    private void WriteInt64Value(long i_value)
-    {
-        Span<byte> bytes = stackalloc byte[sizeof(long)];
-        BinaryPrimitives.WriteInt64BigEndian(bytes, i_value);
-        m_stream.Write(bytes);
+        if (m_blockStarts.Count == 0)
+        {
+            m_stream.Write(i_bytes);
+        }
+        else
+        {
+            m_collected.AddRange(i_bytes);
+        }
     }
 
     private abstract class ContainerTracker

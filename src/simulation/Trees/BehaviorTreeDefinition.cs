@@ -36,15 +36,8 @@ public sealed partial class BehaviorTreeDefinition : IComparable<BehaviorTreeDef
             return BT_Error;
         }
 
-        SimProfiler.BeginSample("BehaviorTreeNodeDefinition.Process");
-        try
-        {
-            return EndRun(i_context, Root.Process(i_context, 0, i_context.States.HasStuff));
-        }
-        finally
-        {
-            SimProfiler.EndSample();
-        }
+        using var sample = SimProfiler.Sample("BehaviorTreeNodeDefinition.Process");
+        return EndRun(i_context, Root.Process(i_context, 0, i_context.States.HasStuff));
     }
 
     public void RemoveNode(BehaviorTreeNodeDefinition i_node)

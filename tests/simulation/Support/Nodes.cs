@@ -42,6 +42,9 @@ public static class Nodes
         "CreateEntity",
         Elements(("SpawnX", x), ("SpawnY", y), ("DestinationX", x), ("DestinationY", y), ("EntityDef", definition), ("Out", result)));
 
+    public static XElement WalkTo(object x, object y) =>
+        Leaf("PathToPosition", ("X", x), ("Y", y), ("FindBreakables", true), ("Range", 0), ("PathThroughWindows", false));
+
     public static XElement Broadcast(string eventName) =>
         Node("BroadcastEntityEvent", new XElement("Event", new XAttribute("eventName", eventName)));
 

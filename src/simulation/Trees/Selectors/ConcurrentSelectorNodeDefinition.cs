@@ -1,3 +1,5 @@
+using System.Xml;
+
 namespace Simulation;
 
 /// <summary>Runs its children in order, resuming at a running one, and fails once enough of them have failed in one tick.</summary>
@@ -6,6 +8,18 @@ public sealed class ConcurrentSelectorNodeDefinition : SelectorNodeDefinition
     public BehaviorTreeExpression.Long MinFail { get; set; } = new();
 
     protected override NodeField[] Fields => [NodeField.Expression("MinFail", MinFail)];
+
+    public override void ReadXml(XmlReadingContext i_context)
+    {
+        using var sample = SimProfiler.Sample("ConcurrentSelectorNodeDefinition.ReadXml");
+        base.ReadXml(i_context);
+    }
+
+    public override void WriteXml(XmlWriter i_writer)
+    {
+        using var sample = SimProfiler.Sample("ConcurrentSelectorNodeDefinition.WriteXml");
+        base.WriteXml(i_writer);
+    }
 
     protected override IterationInfo GetChildProcessIterationInfo(IntentContext i_context, BehaviorTreeNodeState? i_state) =>
         new(i_state?.Index ?? 0, NumChildren);

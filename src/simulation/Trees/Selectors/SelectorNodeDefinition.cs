@@ -87,15 +87,8 @@ public abstract partial class SelectorNodeDefinition : BehaviorTreeNodeDefinitio
 
     private eBehaviorTreeNodeState ProcessInSample(IntentContext i_context, int i_depth, bool i_isPreviousPath)
     {
-        SimProfiler.BeginSample(m_profileSampleName ??= $"SelectorNodeDefintion.Process [{DesignerName}]");
-        try
-        {
-            return ProcessChildren(i_context, i_depth, i_isPreviousPath);
-        }
-        finally
-        {
-            SimProfiler.EndSample();
-        }
+        using var sample = SimProfiler.Sample(m_profileSampleName ??= $"SelectorNodeDefintion.Process [{DesignerName}]");
+        return ProcessChildren(i_context, i_depth, i_isPreviousPath);
     }
 
     private eBehaviorTreeNodeState ProcessChildren(IntentContext i_context, int i_depth, bool i_isPreviousPath)

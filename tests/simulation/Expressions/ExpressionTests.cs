@@ -1,0 +1,106 @@
+using Simulation;
+using static Simulation.BehaviorTreeExpression;
+
+namespace Halvoran.Simulation.Tests;
+
+public sealed class ExpressionTests
+{
+    private readonly TreeRig m_rig = new();
+
+    [Theory]
+    [InlineData("8 - 3 - 2", 3)]
+    [InlineData("1 + 2 * 3", 7)]
+    [InlineData("(1 + 2) * - -3", 9)]
+    [InlineData("-7 / 2", -3)]
+    [InlineData("-7 % 2", -1)]
+    [InlineData("9223372036854775807 + 1", long.MinValue)]
+    [InlineData("(1 < 2) + (2<=2) + (1 >= 2) + true", 3)]
+    [InlineData("true or false and false", 0)]
+    [InlineData("true xor true", 1)]
+    [InlineData("false and 1 / 0 == 0", 0)]
+    [InlineData("not host.flag and host != null and candidate == null", 1)]
+    [InlineData("if(false, 1 / 0, 2) + if(false, 5)", 2)]
+    [InlineData("min(3, -4) * max(3, -4)", -12)]
+    [InlineData("host . health + host.n", 10)]
+    [InlineData("type(door) + type(18)", 21)]
+    [InlineData("rand(5, 5)", 5)]
+    [InlineData("slow_dist_positions(0, 0, 3, 4) + distsq_positions(1, 1, 4294967298, 3)", 10)]
+    [InlineData("relative_bearing_positions(0, 0, -3, 0) + relative_bearing_positions(0, 0, 31, 0)", -90)]
+    [InlineData("distsq(host, null) + entity_x(null) + array_count(a)", 0)]
+    [InlineData("entity_x(host) * 10 + entity_y(host)", 25)]
+    [InlineData("score_by_criteria(true, false) / maxdistsq()", 2)]
+    [InlineData("score_by_criteria(true, true) / maxdistsq()", 1)]
+    [InlineData("if(is_entrance(2, 1) and not is_entrance(2, 5) and is_outside(8, 8) and get_room(8, 8) == null, 1)", 1)]
+    [InlineData("if(is_on_portal_positions(2, 3) and is_pathable(2, 3) and not is_pathable(0, 5), 1)", 1)]
+    public void An_expression_has_its_value(string text, long expected) => Assert.Equal(expected, m_rig.Number(text));
+
+    [Theory]
+    [InlineData("(1 + 2", "Parenthesized expression missing close parenthesis", 1, 5)]
+    [InlineData("   ", "Empty sub expression", 3, 0)]
+    [InlineData("1 2", "trailing token '2'", 2, 1)]
+    [InlineData("1 + 12ab", "Don't know what to do with '12ab'", 4, 4)]
+    [InlineData("host + 1", "Expression of type entity found where type long was expected", 0, 4)]
+    [InlineData("1 + host.flag", "Expression of type bool found where type long was expected", 4, 9)]
+    [InlineData("divaccum(1, 2, 3)", "Expression resulted in a literal value but a variable is required", 15, 1)]
+    [InlineData("host.n.n", "Can not dereference host.n (only entity variables can be dereferenced)", 7, 1)]
+    [InlineData("_G.n", "Unknown variable n in _G scope", 3, 1)]
+    [InlineData("intent.", "Missing variable name", 6, 1)]
+    [InlineData("global", "variable scope must be followed by a period", 0, 6)]
+    [InlineData("min 1", "min must be followed by an open parenthesis", 4, 1)]
+    [InlineData("min(1)", "first parameter to min not followed by a comma", 5, 1)]
+    [InlineData("sim_tick(1)", "close parenthesis not found after sim_tick", 9, 1)]
+    [InlineData("score_by_type(1,)", "Wrong number of commas", 16, 1)]
+    [InlineData("type(Doors)", "Invalid enum value: Doors", 5, 5)]
+    public void A_parse_error_says_what_and_where(string text, string message, uint location, uint length)
+    {
+        Assert.False(CreateFromExpression(m_rig.Parser, text, ParseRequirements.All, out _, out var error));
+        Assert.Equal((message, location, length), (error.Message, error.m_iErrorLocation, error.m_nErrorChars));
+    }
+
+    [Theory]
+    [InlineData("(")]
+    [InlineData("1+")]
+    public void Endless_nesting_is_a_parse_error(string piece)
+    {
+        var text = string.Concat(Enumerable.Repeat(piece, 100_000)) + "1";
+        Assert.False(CreateFromExpression(m_rig.Parser, text, ParseRequirements.All, out _, out var error));
+        Assert.Equal("Expression is nested too deeply", error.Message);
+    }
+
+    [Fact]
+    public void Divaccum_carries_its_remainder() =>
+        Assert.Equal([3, 3, 4, 3, 3, 4], Enumerable.Range(0, 6).Select(_ => m_rig.Number("divaccum(10, 3, host.n)")));
+
+    [Fact]
+    public void Reading_creates_no_variable_and_an_if_can_choose_the_one_to_write()
+    {
+        var before = m_rig.Host.Variables.Count;
+        m_rig.Number("host.n + host.angle");
+        Assert.Equal(before, m_rig.Host.Variables.Count);
+
+        m_rig.Assign("if(1 > 2, host.n, host.angle)", "2 > 1");
+        Assert.Equal((0, 1), (m_rig.Number("host.n"), m_rig.Number("host.angle")));
+    }
+
+    [Fact]
+    public void A_path_follows_entity_variables_and_names_the_one_that_is_null()
+    {
+        m_rig.Assign("host.target", "host");
+        m_rig.Assign("host.target.target.n", "7");
+        Assert.Equal(7, m_rig.Number("host.n"));
+
+        var error = Assert.Throws<NullEntityInVariablePathException>(() => m_rig.Number("host.target.other.n"));
+        Assert.Equal(1, error.idxNull);
+        Assert.EndsWith($"->{SimData.Token("other"):X}", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("1 / 0", 1)]
+    [InlineData("(1 / 0) / 2", 2)]
+    [InlineData("1 % 0", 0)]
+    public void A_division_by_zero_is_logged_by_every_enclosing_division(string text, int lines)
+    {
+        Assert.Throws<DivideByZeroException>(() => m_rig.Number(text));
+        Assert.Equal(lines, m_rig.World.Log.Errors.Count(line => line.Contains("is trying to divide by zero.", StringComparison.Ordinal)));
+    }
+}

@@ -1,0 +1,142 @@
+using System.Text;
+using Simulation;
+using static Halvoran.Simulation.Tests.Hideout;
+using static Simulation.Portal_SEC.ePortalStatus;
+
+namespace Halvoran.Simulation.Tests;
+
+public class LayoutTests
+{
+    [Fact]
+    public void The_smallest_hideout_has_a_doorway_three_spawn_points_and_nothing_to_wall_up()
+    {
+        var world = SimData.Standard().World(SimData.TwoRooms);
+
+        Assert.Equal("1,-3 2,-3 3,-3", Cells.Text(world.SpawnPointManager.SpawnPoints.Keys));
+        Assert.True(EntranceEntity_SEC.VerifyAllRoomConnections(world, world.SimGrid, false, null));
+        Assert.Equal(1000004, world.Spawn("Marker").InstanceID);
+    }
+
+    [Fact]
+    public void Each_room_knows_its_own_side_of_every_doorway()
+    {
+        var world = World();
+
+        Assert.Equal([new(FirstHall, new(3, 2))], world.Portals(Entrance).NeighborConnections);
+        Assert.Equal([new(Entrance, new(3, 3)), new(SecondHall, new(6, 6))], world.Portals(FirstHall).NeighborConnections);
+        Assert.Equal([new(FirstHall, new(7, 6)), new(ThirdHall, new(13, 6))], world.Portals(SecondHall).NeighborConnections);
+    }
+
+    [Fact]
+    public void Unused_openings_become_windows_towards_the_courtyard_and_walls_elsewhere()
+    {
+        var world = World();
+        string Positions(string name) =>
+            Cells.Text(world.SimEntityFactory.GetEntitiesWithDefinitionName(name)!.Select(entity => entity.PostTransform.position));
+
+        Assert.Equal([Window, Doorway, Wall, Doorway], world.Portals(FirstHall).PortalStatuses.Values);
+        Assert.Equal("17,3 10,3 0,6", Positions(Constants.Window));
+        Assert.Equal("17,9 20,6 10,9 3,9", Positions(Constants.EntranceBlocker));
+        Assert.True(world.SpawnPointManager.SpawnPoints[new(-3, 6)]);
+    }
+
+    [Theory]
+    [InlineData("", Doorway, Wall)]
+    [InlineData("""<Entity def="Door" transform="6 4 0 1" iid="1000003"/>""", Wall, Doorway)]
+    public void Of_several_openings_to_one_neighbour_those_with_doors_are_used_or_else_the_first(
+        string door, Portal_SEC.ePortalStatus first, Portal_SEC.ePortalStatus second)
+    {
+        var world = SimData.Standard()
+            .Footprint("wide", 4, 2, "4 4 4 4 4 4 4 4 4", "4 1 1 1 1 1 1 1 4", "4 257 257 257 4 257 257 257 4")
+            .Entity("Wide", "wide", ["RoomEntity", "Portal"])
+            .World($"""
+                <LevelDefinition bounds="-5 -5 20 20">
+                  <Entity def="Wide" transform="4 4 0 1"/><Entity def="Wide" transform="4 5 0 -1"/>{door}
+                </LevelDefinition>
+                """);
+
+        Assert.All([1, 2], iid => Assert.Equal([first, second], world.Portals(iid).PortalStatuses.Values));
+        Assert.Equal(door == "" ? [] : [1000003L], world.Room(2).FindAdjoiningDoors(world.SimGrid).Keys);
+    }
+
+    [Fact]
+    public void Banning_windows_walls_them_up_until_the_ban_is_lifted()
+    {
+        var world = World();
+        (Portal_SEC.ePortalStatus, bool) State() => (world.Portals(FirstHall).GetPortalStatus(new(0, 3)), world.SimGrid.IsWindow(0, 7));
+
+        world[FirstHall].Variables.SetBool(Constants.s_banWindows, true);
+        Assert.Equal((Wall, false), State());
+
+        world[FirstHall].Variables.SetBool(Constants.s_banWindows, false);
+        Assert.Equal((Window, true), State());
+    }
+
+    [Fact]
+    public void A_broken_window_is_a_breach_through_which_anybody_may_be_sent_in()
+    {
+        var world = World();
+        Vector2Int Spawn(bool useWindows)
+        {
+            Assert.True(world.SpawnPointManager.FindClosestSpawnPoint(world, new(2, 6), useWindows, false, out var cell));
+            return cell;
+        }
+
+        Assert.False(world.Portals(FirstHall).HasOutsideConnections(i_allowWindows: false));
+        Assert.InRange(Spawn(useWindows: false).y, -4, -2);
+
+        world.DestroyBreakableAt(0, 6);
+
+        Assert.Equal(Breach, world.Portals(FirstHall).GetPortalStatus(new(0, 3)));
+        Assert.True(world.Portals(FirstHall).HasOutsideConnections(i_allowWindows: false));
+        Assert.InRange(Spawn(useWindows: false).x, -4, -2);
+    }
+
+    [Fact]
+    public void Rooms_cut_off_from_the_entrance_become_invalid_and_leave_the_grid_with_their_contents()
+    {
+        var world = World("""<Entity def="Crate" transform="17 6 0 1" iid="1000005"/>""");
+        var validity = new BuilderValidity_SEC();
+        world[ThirdHall].AddComponent(validity);
+        List<bool> reported = [];
+        validity.OnValidityChanged += reported.Add;
+
+        world.SimGrid.RemoveSimEntity(world[SecondHall]);
+
+        Assert.False(EntranceEntity_SEC.VerifyAllRoomConnections(world, world.SimGrid, false, world[SecondHall]));
+        Assert.Equal([true, true, true, false], new long[] { 1, 2, 3, 4 }.Select(iid => world.Room(iid).ConnectedToEntrance));
+        Assert.Empty(world.SimGrid.GetSimEntities(17, 6)!);
+        Assert.True(EntranceEntity_SEC.VerifyAllRoomConnections(world, world.SimGrid, true, null));
+        Assert.Equal([false, true], reported);
+    }
+
+    [Fact]
+    public void Territories_without_a_number_take_the_lowest_free_one_and_save_it_with_the_level()
+    {
+        var world = World("""
+            <Entity def="Post" transform="3 6 0 1" iid="1000005">
+              <VariableCollection><Variable Token="129213865" Value="2"/></VariableCollection>
+            </Entity>
+            <Entity def="Post" transform="3 6 0 1" iid="1000006"/>
+            <Entity def="Post" transform="3 6 0 1" iid="1000007"/>
+            """);
+
+        var saved = world.LevelDefinitionController.LevelDefinition!.GetDefinitionsForEntityType("Post")!;
+        Assert.Equal([2, 1, 3], saved.Select(post => post.GetOrCreateVariable<LongVariable>(Constants.s_tokAssignedTerritory).Value));
+    }
+
+    [Fact]
+    public void An_unknown_or_far_flung_entity_does_not_stop_the_level_from_loading()
+    {
+        var world = Data().World();
+        var level = Level("""
+            <Entity def="Ghost" transform="0 0 0 1" iid="0"/>
+            <Entity def="Hall" transform="2000000000 2000000000 0 1" iid="5"/>
+            """);
+
+        world.CreateLevelInSimGrid(Encoding.UTF8.GetBytes(level), 1);
+
+        Assert.StartsWith("creating 0 type Ghost", Assert.Single(world.Log.Errors), StringComparison.Ordinal);
+        Assert.True(world.HasLoadedLevel && world.HasEntity(ThirdHall));
+    }
+}

@@ -1,0 +1,166 @@
+using CsCheck;
+using Simulation;
+using static Simulation.eGridCellStatus;
+
+namespace Halvoran.Simulation.Tests;
+
+public class GridPathPlannerTests
+{
+    private const int Width = 12;
+    private const int Length = 9;
+
+    private static readonly SimData s_data = Hideout.Data();
+    private static readonly StaticSimData s_loaded = s_data.Load();
+
+    private readonly TestWorld m_world = NewWorld();
+
+    private SimGrid.GridPathPlanner Planner => m_world.SimGrid.PathPlanner;
+
+    [Fact]
+    public void A_legal_path_is_found_exactly_when_a_flood_fill_reaches_the_goal()
+    {
+        var cell = Gen.Select(Gen.Int[0, Width - 1], Gen.Int[0, Length - 1], (x, y) => new Vector2Int(x, y));
+        string[] kinds = ["Crate", "Crate", "Safe", "Puddle"];
+        var obstacle = Gen.Select(Gen.Int[0, kinds.Length - 1].Select(index => kinds[index]), cell);
+        var walk = Gen.Select(cell, cell, Gen.Int[0, 127], Gen.Int[0, 127], Gen.Bool);
+        var (found, notFound) = (0, 0);
+
+        Gen.Select(obstacle.Array[0, 70], walk.Array[10]).Sample(
+            (obstacles, walks) =>
+            {
+                var world = NewWorld();
+                Array.ForEach(obstacles, each => world.Spawn(each.Item1, each.Item2.x, each.Item2.y));
+                foreach (var (start, goal, offsetX, offsetY, avoidBreakables) in walks)
+                {
+                    var rules = new WalkingRules(world.SimGrid, avoidBreakables);
+                    var request = Cells.Request(start, goal);
+                    request.TreatBreakableAsImpossible = avoidBreakables;
+                    if (offsetX % 2 == 1)
+                    {
+                        request.HighResStart = GridUtils.ConvertCellToHighRes(start) + new Vector2Int(offsetX, offsetY);
+                    }
+
+                    Assert.Equal(rules.FloodFrom(start).Contains(goal), world.SimGrid.PathPlanner.FindPath(request));
+                    if (request.Path is { } path)
+                    {
+                        Assert.Equal([start, goal], [path[0], path[^1]]);
+                        Assert.All(path.Zip(path[1..]), step => Assert.True(rules.CanStep(step.First, step.Second)));
+                    }
+
+                    Interlocked.Increment(ref request.Path is null ? ref notFound : ref found);
+                }
+            },
+            iter: 400);
+
+        Assert.True(found > 200 && notFound > 200, "The grids are too easy or too hard to prove anything.");
+    }
+
+    [Theory]
+    [InlineData(null, "0,1 1,1 2,1", 182 + 128 + 128)]
+    [InlineData("Puddle", "0,1 1,1 2,1", 182 + 128 + 128 + 128)]
+    [InlineData("Safe", "0,1 0,0 1,0 2,0 2,1", 182 + (4 * 128))]
+    public void A_detour_is_taken_when_it_is_cheaper(string? obstacle, string path, int cost)
+    {
+        if (obstacle is not null)
+        {
+            m_world.Spawn(obstacle, 1, 1);
+        }
+
+        var request = Cells.Request(new(0, 1), new(2, 1));
+
+        Assert.True(Planner.FindPath(request));
+        Assert.Equal((path, cost), (Cells.Text(request.Path), request.PathCost));
+    }
+
+    [Fact]
+    public void A_search_that_runs_out_of_iterations_fails_unless_its_tester_keeps_a_best_cell()
+    {
+        var exact = Cells.Request(new(0, 0), new(9, 0));
+        var nearest = Cells.Request(new(0, 0), new(9, 0), new SimGrid.FindNearestNodeTester { RangeSqr = 100 });
+        exact.MaxIterations = nearest.MaxIterations = 3;
+
+        Assert.False(Planner.FindPathRooms(exact));
+        Assert.Equal(int.MaxValue, exact.PathCost);
+        Assert.True(Planner.FindPathRooms(nearest));
+        Assert.Equal("0,0 1,0 2,0", Cells.Text(nearest.Path));
+    }
+
+    [Fact]
+    public void A_locked_goal_is_refused_or_replaced_by_the_nearest_free_cell()
+    {
+        Vector2Int start = new(0, 4), goal = new(5, 4);
+        m_world.Spawn("Walker", goal.x, goal.y);
+        var nearest = new SimGrid.FindNearestNodeTester { RangeSqr = 9 };
+
+        Assert.False(Planner.FindPath(Cells.Request(start, goal, Pathing_SEC.s_defaultNodeTester)));
+        Assert.True(Planner.FindPath(Cells.Request(start, goal, nearest)));
+        Assert.Equal(new(4, 4), nearest.BestPos);
+
+        nearest.ExistingLockedCell = goal;
+        Assert.True(Planner.FindPath(Cells.Request(start, goal, nearest)));
+        Assert.Equal(goal, nearest.BestPos);
+    }
+
+    [Theory]
+    [InlineData(false, 5)]
+    [InlineData(true, 7)]
+    public void An_attacker_stops_at_the_edge_of_its_range_unless_it_prefers_to_be_close(bool preferClose, int expectedX)
+    {
+        var tester = Attacker(new(8, 4), range: 3);
+        tester.PreferCloseToTarget = preferClose;
+
+        Assert.True(Planner.FindPath(Cells.Request(new(0, 4), new(8, 4), tester)));
+        Assert.Equal(new(expectedX, 4), tester.BestPos);
+    }
+
+    [Fact]
+    public void An_attacker_shares_a_cell_only_when_every_position_is_taken()
+    {
+        var tester = Attacker(new(0, 0), range: 1);
+        var request = Cells.Request(new(6, 0), new(0, 0), tester);
+
+        m_world.Spawn("Walker", 1, 0);
+        Assert.True(Planner.FindPath(request));
+        Assert.Equal(new(0, 1), request.Path![^1]);
+
+        m_world.Spawn("Walker", 0, 1);
+        Assert.True(Planner.FindPath(request));
+        Assert.Equal(new(1, 0), request.Path![^1]);
+    }
+
+    private static TestWorld NewWorld()
+    {
+        var world = new TestWorld(s_loaded, s_data.Log);
+        world.CreateEmptySimGrid(0, 0, Width, Length, 1);
+        return world;
+    }
+
+    private SimGrid.FindNearestToSimEntityTester Attacker(Vector2Int target, int range)
+    {
+        m_world.Spawn("Safe", target.x, target.y);
+        return new() { SimGridRef = m_world.SimGrid, AttackableCells = [target], RangeSqr = range * range, AttackFromBoundsPadding = 1 };
+    }
+
+    private sealed class WalkingRules(SimGrid grid, bool avoidBreakables)
+    {
+        public bool CanStep(Vector2Int from, Vector2Int to) => Vector2Int.BoxDistance(from, to) == 1
+            && IsFree(to)
+            && (from.x == to.x || from.y == to.y || (IsFree(new(from.x, to.y)) && IsFree(new(to.x, from.y))));
+
+        public List<Vector2Int> FloodFrom(Vector2Int start)
+        {
+            List<Vector2Int> reached = avoidBreakables || IsFree(start) ? [start] : [];
+            for (var i = 0; i < reached.Count; i++)
+            {
+                var from = reached[i];
+                var around = Enumerable.Range(0, 9).Select(n => from + new Vector2Int((n % 3) - 1, (n / 3) - 1));
+                reached.AddRange([.. around.Where(to => CanStep(from, to) && !reached.Contains(to))]);
+            }
+
+            return reached;
+        }
+
+        private bool IsFree(Vector2Int cell) => grid.WorldBounds.Contains(cell)
+            && !grid.CellHasAny(cell, avoidBreakables ? GridCellObstructed | GridCellBreakable : GridCellObstructed);
+    }
+}

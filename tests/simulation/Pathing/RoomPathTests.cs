@@ -1,0 +1,108 @@
+using Simulation;
+
+namespace Halvoran.Simulation.Tests;
+
+public class RoomPathTests
+{
+    private static readonly Vector2Int s_courtyard = new(10, -3);
+    private static readonly Vector2Int s_firstHall = new(3, 6);
+    private static readonly Vector2Int s_secondHall = new(10, 6);
+    private static readonly Vector2Int s_thirdHall = new(17, 6);
+
+    private readonly TestWorld m_world = Hideout.World();
+
+    [Fact]
+    public void A_walk_through_several_rooms_is_unbroken_in_both_directions()
+    {
+        var there = Plan(m_world, Cells.Request(s_firstHall, s_thirdHall));
+        var back = Plan(m_world, Cells.Request(s_thirdHall, s_firstHall));
+
+        Assert.Equal(Cells.Text(Enumerable.Range(3, 15).Select(x => new Vector2Int(x, 6))), Cells.Text(there));
+        Assert.Equal(Cells.Text(Enumerable.Reverse(there)), Cells.Text(back));
+    }
+
+    [Fact]
+    public void A_window_is_a_way_in_only_on_request_or_once_it_is_breached()
+    {
+        Vector2Int entranceDoorway = new(3, 3), window = new(10, 3);
+        var climber = Cells.Request(s_courtyard, s_secondHall);
+        climber.PathThroughWindows = true;
+
+        Assert.Contains(entranceDoorway, Plan(m_world, Cells.Request(s_courtyard, s_secondHall)));
+        Assert.Contains(window, Plan(m_world, climber));
+
+        m_world.DestroyBreakableAt(window.x, window.y);
+        Assert.Contains(window, Plan(m_world, Cells.Request(s_courtyard, s_secondHall)));
+    }
+
+    [Fact]
+    public void A_kept_crossing_is_planned_again_once_the_breakable_in_it_is_gone()
+    {
+        Array.ForEach([4, 5, 6, 7, 8], y => m_world.Spawn("Safe", 10, y));
+        var careful = Cells.Request(s_firstHall, s_thirdHall);
+        careful.TreatBreakableAsImpossible = true;
+        var planner = m_world.SimGrid.PathPlanner;
+        var stamp = planner.GraphUpdateStamp;
+
+        Assert.False(planner.FindPathRooms(careful));
+        m_world.DestroyBreakableAt(10, 4);
+
+        Assert.Contains(new Vector2Int(10, 4), Plan(m_world, careful));
+        Assert.True(planner.GraphUpdateStamp > stamp);
+    }
+
+    [Fact]
+    public void A_goal_in_a_far_doorway_is_reached() =>
+        Assert.Equal(new(14, 6), Plan(m_world, Cells.Request(s_firstHall, new(14, 6)))[^1]);
+
+    [Fact]
+    public void A_room_with_hundreds_of_doorways_does_not_overflow_the_search()
+    {
+        const int rooms = 126;
+        var corridorWall = string.Join(' ', Enumerable.Repeat("257 257 257 4", rooms));
+        var cells = Enumerable.Range(0, rooms).Select(i => FormattableString.Invariant(
+            $"""<Entity def="Cell" transform="{4 * i} 1 0 1"/><Entity def="Cell" transform="{4 * i} 9 -1 1"/>"""));
+        var world = SimData.Standard()
+            .Footprint("corridor", 0, 0, corridorWall, string.Join(' ', Enumerable.Repeat("1", 4 * rooms)), corridorWall)
+            .Footprint("cell", 0, 0, "4 4 4 4", "1 1 1 4", "257 257 257 4")
+            .Entity("Corridor", "corridor", ["RoomEntity", "Portal"])
+            .Entity("Cell", "cell", ["RoomEntity", "Portal"])
+            .World($"""
+                <LevelDefinition bounds="-5 -5 506 20">
+                  <Entity def="Corridor" transform="0 4 0 1"/>{string.Concat(cells)}
+                </LevelDefinition>
+                """);
+
+        Assert.Equal(new(1, 8), Plan(world, Cells.Request(new(1, 5), new(1, 8)))[^1]);
+    }
+
+    [Fact]
+    public void The_room_graph_joins_its_kept_crossings_into_a_walk()
+    {
+        var graph = new RoomGraph(m_world, i_calculatePaths: true);
+        var request = Cells.Request(new(3, 1), s_thirdHall);
+
+        Assert.Equal([1, 2, 3, 4], graph.DiscoveredRooms.Select(RoomGraph.GetRoomEntityID));
+        Assert.True(graph.FindRoomsInPath(new(3, 1), s_thirdHall, out var rooms, true, true));
+        Assert.Equal([4, 3, 2, 1], rooms.Select(RoomGraph.GetRoomEntityID));
+        Assert.True(graph.FindPath(request));
+        AssertUnbroken(request);
+
+        m_world.Spawn("Door", 6, 6, SimEntity.s_East);
+        Assert.False(graph.FindRoomsInPath(new(3, 1), s_thirdHall, out _, true, i_allowClosedDoors: false));
+    }
+
+    private static Vector2Int[] Plan(TestWorld world, SearchParameters request)
+    {
+        Assert.True(world.SimGrid.PathPlanner.FindPathRooms(request));
+        AssertUnbroken(request);
+        return request.Path!;
+    }
+
+    private static void AssertUnbroken(SearchParameters request)
+    {
+        var path = request.Path!;
+        Assert.Equal([GridUtils.ConvertHighResToCell(request.HighResStart), request.GridCellEnd], [path[0], path[^1]]);
+        Assert.All(path.Zip(path[1..]), step => Assert.InRange(Vector2Int.BoxDistance(step.First, step.Second), 0, 1));
+    }
+}

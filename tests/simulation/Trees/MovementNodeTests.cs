@@ -1,0 +1,96 @@
+using System.Xml.Linq;
+using static Halvoran.Simulation.Tests.Nodes;
+using static Halvoran.Simulation.Tests.TreeRig;
+
+namespace Halvoran.Simulation.Tests;
+
+public sealed class MovementNodeTests
+{
+    private readonly TreeRig m_rig = new();
+
+    [Theory]
+    [InlineData("Rate", 178, -178, 10, new long[] { -172, -178 })]
+    [InlineData("Rate", 0, -25, 10, new long[] { -10, -20, -25 })]
+    [InlineData("Rate", 0, 540, 0, new long[] { 180 })]
+    [InlineData("Duration", 0, 10, 3, new long[] { 0, 3, 6, 10 })]
+    [InlineData("Duration", 170, -169, 1, new long[] { 170, -170, -169 })]
+    [InlineData("Duration", 180, -179, 1, new long[] { 180, -179 })]
+    [InlineData("Duration", 0, 90, -1, new long[] { 90 })]
+    public void A_turn_ends_on_its_target(string pace, int from, int to, int amount, long[] angles)
+    {
+        m_rig.Assign("host.angle", from);
+        var type = pace == "Rate" ? "ClerpWithRate" : "ClerpOverDuration";
+        var turn = Named(type, FormattableString.Invariant($"EndIndex={to}|{pace}={amount}|OutputIndex=host.angle"));
+
+        var ticks = angles.Select(_ => (Result: m_rig.Run(turn), Angle: m_rig.Number("host.angle"))).ToList();
+
+        Assert.Equal(angles, ticks.Select(tick => tick.Angle));
+        Assert.Equal("S".PadLeft(angles.Length, 'R'), string.Concat(ticks.Select(tick => tick.Result)));
+    }
+
+    [Fact]
+    public void Walkers_that_share_a_tick_each_reach_their_own_cell()
+    {
+        var other = m_rig.World.Spawn("Walker", 3, 6);
+        m_rig.Start(m_rig.Host, WalkTo(0, 0));
+        m_rig.Start(other, WalkTo(4, 0));
+
+        m_rig.World.Run(15);
+
+        Assert.Equal(((0, 0), (4, 0)), (CellOf(m_rig.Host), CellOf(other)));
+
+        static XElement WalkTo(int x, int y) => Named("PathToPosition", $"X={x}|Y={y}|Range=0|PathThroughWindows=false");
+    }
+
+    [Fact]
+    public void A_walker_stops_within_range_of_its_target_and_then_runs_from_it()
+    {
+        m_rig.Refer("target", m_rig.World.Spawn("Chest", 2, 1));
+        m_rig.Start(m_rig.Host, Steps(
+            Named("PathToEntity", "Target=host.target|Range=1|FindBreakables=false|PathThroughWindows=false"
+                + "|DebugOutputX=host.x|DebugOutputY=host.y"),
+            Delay(100),
+            Assign("host.n", "slow_dist(host, host.target)"),
+            Named("PathToRunAway", "MinDistance=2|Target=host.target"),
+            EndIntent()));
+
+        m_rig.World.Run(20);
+
+        Assert.Equal((1, (2, 3)), (m_rig.Number("host.n"), CellOf(m_rig.Host)));
+    }
+
+    [Fact]
+    public void The_attack_cell_lies_beside_the_target()
+    {
+        m_rig.Refer("target", m_rig.World.Spawn("Chest", 1, 4));
+        m_rig.Run(Named("Teleport", "X=3|Y=6"));
+
+        Assert.Equal("S", m_rig.Run(Named("ComputePathEntityInfo", "Target=host.target|X=host.x|Y=host.y|BorderSize=1")));
+        Assert.Equal((2, 5), m_rig.Output);
+    }
+
+    [Fact]
+    public void Walking_detecting_turning_and_waiting_allocate_nothing()
+    {
+        m_rig.World.Spawn("Chest", 1, 4);
+        m_rig.World.Spawn("Chest", 4, 0);
+        m_rig.Assign("host.Speed", "1");
+        m_rig.Start(m_rig.Host, Named("PathToPosition", "X=0|Y=0|Range=0|PathThroughWindows=false"));
+        m_rig.Start(m_rig.Host, Steps(
+            Nearest("SS_ROOM"),
+            Nearest("SS_ALL_ROOMS"),
+            Nearest("SS_ADJACENT_ROOMS"),
+            Nearest($"SS_WEDGE|{Wedge("SameAndNeighboringRooms")}"),
+            Bare("BroadcastEntityEvent", """Parameters=<Term var="other" expr="host.target"/><Term var="a" expr="rand(1, 6)"/>"""),
+            Named("ClerpWithRate", "EndIndex=host.n|Rate=60|OutputIndex=host.angle"),
+            Assign("host.n", "host.n + 100"),
+            Delay(100)));
+        m_rig.World.Run(20);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        m_rig.World.Run(30);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(m_rig.Number("host.n") > 1000);
+    }
+}

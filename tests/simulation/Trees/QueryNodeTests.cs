@@ -1,0 +1,177 @@
+using System.Xml.Linq;
+using Simulation;
+using static Halvoran.Simulation.Tests.Nodes;
+using static Halvoran.Simulation.Tests.TreeRig;
+
+namespace Halvoran.Simulation.Tests;
+
+public sealed class QueryNodeTests
+{
+    private readonly TreeRig m_rig = new();
+
+    [Theory]
+    [InlineData("SS_ROOM", "near")]
+    [InlineData("SS_ADJACENT_ROOMS", "next door")]
+    [InlineData("SS_ALL_ROOMS", "near")]
+    [InlineData("SS_LINE|LineDefinition=<StartX>3</StartX><StartY>1</StartY><EndX>3</EndX><EndY>6</EndY><Width>1</Width>", "far")]
+    public void The_nearest_entity_comes_from_the_search_scope(string scope, string expected)
+    {
+        Dictionary<string, SimEntity> chests = new()
+        {
+            ["far"] = m_rig.World.Spawn("Chest", 3, 6),
+            ["near"] = m_rig.World.Spawn("Chest", 1, 5),
+            ["next door"] = m_rig.World.Spawn("Chest", 1, 1),
+        };
+
+        Assert.Equal("S", m_rig.Run(Nearest(scope)));
+        Assert.Same(chests[expected], m_rig.Target);
+    }
+
+    [Theory]
+    [InlineData("SS_ROOM", "0", 0)]
+    [InlineData("SS_ALL_ROOMS", "0", 2)]
+    [InlineData("SS_ROOM", "0 - entity_y(candidate)", 1)]
+    public void The_highest_score_wins_and_a_tie_goes_to_the_first_visited(string scope, string score, int expected)
+    {
+        SimEntity[] chests = [m_rig.World.Spawn("Chest", 1, 5), m_rig.World.Spawn("Chest", 1, 4), m_rig.World.Spawn("Chest", 1, 6)];
+        m_rig.Run(Named("EntityDetection", $"OutputEntity=host.target|Filter={IsChest}|Score={score}|SearchScope={scope}"));
+        Assert.Same(chests[expected], m_rig.Target);
+    }
+
+    [Fact]
+    public void A_wedge_used_from_outside_keeps_its_room_scope_for_later_calls()
+    {
+        var chest = m_rig.World.Spawn("Chest", 2, 1);
+        var tree = m_rig.Tree(Nearest($"SS_WEDGE|{Wedge("SameRoom")}"));
+
+        m_rig.Host.TeleportToPosition(8, 8);
+        tree.Process(m_rig.Context);
+        Assert.Same(chest, m_rig.Target);
+
+        m_rig.Host.TeleportToPosition(2, 5);
+        tree.Process(m_rig.Context);
+        Assert.Null(m_rig.Target);
+    }
+
+    [Fact]
+    public void An_intent_started_on_entities_gets_its_own_parameters_and_the_starter_as_owner()
+    {
+        SimEntity[] chests = [m_rig.World.Spawn("Chest", 1, 4), m_rig.World.Spawn("Chest", 3, 6)];
+        var hit = m_rig.AddIntent(Steps(Assign("host.n", "intent.a"), Assign("owner.n", "owner.n + 1"), EndIntent()));
+        const string terms = """<Term var="a" expr="entity_y(candidate)"/>""";
+
+        m_rig.Run(Named("StartIntentOnEntities", $"Filter={IsChest}|IntentToken={hit.Token}|Parameters={terms}|SearchScope=SS_ROOM"));
+        m_rig.World.Run(3);
+
+        Assert.Equal([4, 6], chests.Select(chest => chest.GetLong(SimData.Token("n"))));
+        Assert.Equal(2, m_rig.Number("host.n"));
+    }
+
+    [Theory]
+    [InlineData("1", "5", "1", "9", 1, 5, 0, 1)]
+    [InlineData("3", "4", "-4", "6", 3, 4, -1, 0)]
+    [InlineData("99", "8", "invalid_x()", "0", 9, 8, 0, 1)]
+    public void A_created_entity_stands_in_bounds_and_faces_its_destination(
+        string x, string y, string toX, string toY, int cellX, int cellY, int facingX, int facingY)
+    {
+        m_rig.Run(Bare("CreateEntity", $"SpawnX={x}|SpawnY={y}|DestinationX={toX}|DestinationY={toY}|EntityDef=Chest|Out=host.target"));
+
+        var facing = m_rig.Target!.PostTransform.orient;
+        Assert.Equal(((cellX, cellY), (facingX, facingY)), (CellOf(m_rig.Target), (facing.x, facing.y)));
+    }
+
+    [Fact]
+    public void Cover_is_taken_on_the_far_side_unless_an_enemy_holds_it()
+    {
+        var sandbags = m_rig.World.Spawn("Sandbags", 1, 5);
+        m_rig.Refer("other", m_rig.World.Spawn("Walker", 1, 1));
+        var find = Named("FindCover", "Target=host.other|MyAttackRange=9|OutputX=host.x|OutputY=host.y"
+            + "|OutputCoverEntity=host.target|MaxDistFromMe=0");
+
+        Assert.Equal(("S", (1, 6), sandbags), (m_rig.Run(find), m_rig.Output, m_rig.Target));
+
+        m_rig.Assign("host.other.isAttacker", "true");
+        m_rig.Assign("host.other.useCover", "true");
+        m_rig.Host.GetEntity(SimData.Token("other"))!.TeleportToPosition(1, 4);
+        Assert.Equal(("F", null), (m_rig.Run(find), m_rig.Target));
+    }
+
+    [Fact]
+    public void A_footprint_finds_and_tests_only_what_stands_on_its_cells()
+    {
+        var sides = $"FootprintCollectionToken={SimData.Token("sides")}";
+        var (west, east) = (m_rig.World.Spawn("Chest", 1, 5), m_rig.World.Spawn("Chest", 3, 5));
+        string Test(int index) => m_rig.Run(Named("TestEntityInFootprint", $"{sides}|FootprintIndex={index}|EntityToTest=host.target"));
+
+        Assert.Equal(("S", east), (m_rig.Run(Nearest($"SS_FOOTPRINT|{sides}|FootprintIndex=0")), m_rig.Target));
+        Assert.Equal(("S", west), (m_rig.Run(Nearest($"SS_FOOTPRINT|{sides}|FootprintIndex=1")), m_rig.Target));
+        Assert.Equal("FSE", Test(0) + Test(1) + Test(3));
+        Assert.Equal(("F", null), (m_rig.Run(Nearest($"SS_FOOTPRINT|{sides}|FootprintIndex=-1")), m_rig.Target));
+    }
+
+    [Fact]
+    public void The_nearest_interaction_spot_stays_chosen_once_it_is_locked()
+    {
+        m_rig.Refer("target", m_rig.World.Spawn("Desk", 1, 0));
+        var find = Named("GetIntercativeLocation", "Entity=host.target|OutputX=host.x|OutputY=host.y");
+        Assert.Equal(("S", (2, 0)), (m_rig.Run(find), m_rig.Output));
+
+        m_rig.World.SimGrid.ToggleCellLockedStatus(2, 0, true);
+        Assert.Equal(("S", (2, 0)), (m_rig.Run(find), m_rig.Output));
+
+        m_rig.Assign("host.x", 9);
+        Assert.Equal(("S", (0, 0)), (m_rig.Run(find), m_rig.Output));
+    }
+
+    [Fact]
+    public void The_spawn_point_room_and_first_living_walker_are_found()
+    {
+        m_rig.Run(Bare("GenerateSpawnPoint", "XInput=2|YInput=5|XOutput=host.x|YOutput=host.y|UseWindowsInput=false"));
+        Assert.Equal(-3, m_rig.Output.Y);
+
+        m_rig.Run(Named("GetRoom", "Entity=host|OutputRoom=host.target"));
+        Assert.Same(m_rig.World[2], m_rig.Target);
+
+        m_rig.World.Spawn("Walker", 1, 5).Variables.SetLong(SimData.Token("health"), 0);
+        var living = m_rig.World.Spawn("Walker", 3, 6);
+        Assert.Equal(("S", living), (m_rig.Run(Named("FindTarget", "Target=host.target")), m_rig.Target));
+    }
+
+    [Theory]
+    [InlineData("false", 4)]
+    [InlineData("true", 3)]
+    public void A_line_stops_at_the_wall_or_just_before_it(string previous, int x)
+    {
+        m_rig.Run(Named("FindCellAlongLine", "OutputCellX=host.x|OutputCellY=host.y|FindTerrainObstruction=true|FindBreakable=false"
+            + $"|FindClosedDoor=false|FindOpenDoor=false|FindPathable=false|ReturnPreviousCell={previous}"
+            + "|LineDefinition=<StartX>1</StartX><StartY>5</StartY><EndX>8</EndX><EndY>5</EndY>"), 1);
+        Assert.Equal((x, 5), m_rig.Output);
+    }
+
+    [Fact]
+    public void A_random_cell_is_found_from_wherever_the_scan_starts()
+    {
+        static XElement Find(string filter) =>
+            Bare("GetRandomCell", $"Room=get_room(2, 5)|AllowLocked=False|OutputX=host.x|OutputY=host.y|Filter={filter}");
+
+        for (var round = 0; round < 10; round++)
+        {
+            Assert.Equal(("S", (3, 4)), (m_rig.Run(Find("candidate_x() == 3 and candidate_y() == 4")), m_rig.Output));
+        }
+
+        Assert.Equal(("F", (-10000000, -10000000)), (m_rig.Run(Find("candidate_x() == 2 and candidate_y() == 5")), m_rig.Output));
+    }
+
+    [Theory]
+    [InlineData(0, "S")]
+    [InlineData(1, "S")]
+    [InlineData(2, "F")]
+    [InlineData(3, "E")]
+    public void The_search_for_a_facing_never_tries_the_footprint_before_its_hint(int hint, string result)
+    {
+        m_rig.Refer("target", m_rig.World.Spawn("Chest", 1, 5));
+        var search = $"FootprintCollectionToken={SimData.Token("sides")}|IndexHint={hint}|EntityToFace=host.target|OutputIndex=host.n";
+
+        Assert.Equal((result, result == "S" ? 1 : 0), (m_rig.Run(Named("FootprintForFacing", search)), m_rig.Number("host.n")));
+    }
+}

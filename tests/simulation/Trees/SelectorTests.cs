@@ -1,0 +1,88 @@
+using System.Xml.Linq;
+using static Halvoran.Simulation.Tests.Nodes;
+using static Halvoran.Simulation.Tests.TreeRig;
+
+namespace Halvoran.Simulation.Tests;
+
+/// <summary>Trees are traced by having their leaves append a digit to <c>host.n</c>; results are one letter a tick.</summary>
+public sealed class SelectorTests
+{
+    private readonly TreeRig m_rig = new();
+
+    public static TheoryData<XElement, string, long> Trees => new()
+    {
+        { Delay(250), "RRRSR", 0 },
+        { Sequence(Mark(1), Delay(200), Mark(2)), "RRS", 1112 },
+        { Sequence(Delay(100), Delay(100)), "RRRRR", 0 },
+        { Sequence(Condition("host.n < 11"), Mark(1), Delay(900)), "RRF", 11 },
+        { Sequence(Destroy("null"), Mark(1)), "S", 1 },
+        { Sequence(Mark(1), Yield(), Mark(2)), "RR", 11 },
+        { Priority(Condition("host.n > 0"), Sequence(Mark(1), Delay(900))), "RS", 1 },
+        { Selector("PriorityWithState", Condition("host.n > 0"), Sequence(Mark(1), Delay(100))), "RS", 11 },
+        { Steps(Mark(1), Delay(100), Mark(2), Delay(200), Mark(3)), "RRRS", 123 },
+        { Concurrent(2, Leaf("Failure"), Mark(1), Leaf("Failure"), Mark(2)), "F", 1 },
+        { Concurrent(2, Leaf("Failure"), Delay(100), Leaf("Failure")), "RS", 0 },
+        { Selector("Loop", Mark(1), Delay(100), Mark(2)), "RRR", 12121 },
+        { Selector("Loop", Condition("host.n < 111"), Mark(1)), "F", 111 },
+        { Selector("Loop", Assign("host.n", "host.n + 1")), "E", 10001 },
+
+        // A branch that finishes at once must leave the state of the running one, at the same depth, alone.
+        { Sequence(Steps(Delay(0)), Steps(Mark(1), Delay(200))), "RRS", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Trees))]
+    public void A_tree_gives_its_results_tick_by_tick(XElement tree, string results, long trace) =>
+        Assert.Equal((results, trace), (m_rig.Run(tree, results.Length), m_rig.Number("host.n")));
+
+    [Theory]
+    [MemberData(nameof(Trees))]
+    public void The_debug_form_takes_the_same_steps(XElement root, string results, long trace)
+    {
+        var tree = m_rig.Tree(root);
+        foreach (var result in results)
+        {
+            Assert.Empty(tree.ProcessDebug(m_rig.Context));
+            Assert.Equal(result == 'R', m_rig.Context.States.HasStuff);
+        }
+
+        Assert.Equal(trace, m_rig.Number("host.n"));
+    }
+
+    [Fact]
+    public void A_random_selector_keeps_its_child_while_it_runs()
+    {
+        var tree = Selector("Random", Sequence(Mark(1), Delay(100)), Sequence(Mark(2), Delay(100)));
+        HashSet<long> traces = [];
+        for (var round = 0; round < 20; round++)
+        {
+            m_rig.Assign("host.n", "0");
+            Assert.Equal("RS", m_rig.Run(tree, 2));
+            traces.Add(m_rig.Number("host.n"));
+        }
+
+        Assert.Equal([11, 22], traces.Order());
+    }
+
+    [Fact]
+    public void An_embedded_tree_runs_in_place_and_resumes()
+    {
+        m_rig.AddTree("inner", Steps(Mark(2), Delay(100), Mark(3)));
+        Assert.Equal("RS", m_rig.Run(Steps(Mark(1), Embed("inner"), Mark(4)), 2));
+        Assert.Equal(1234, m_rig.Number("host.n"));
+    }
+
+    [Fact]
+    public void Trees_that_embed_each_other_fail_with_an_ordinary_error()
+    {
+        m_rig.AddTree("ping", Steps(Embed("pong")));
+        m_rig.AddTree("pong", Embed("ping"));
+        var error = Assert.Throws<InvalidOperationException>(() => m_rig.Run(Embed("ping")));
+        Assert.EndsWith("Behavior tree ping embeds itself", error.Message, StringComparison.Ordinal);
+    }
+
+    private static XElement Concurrent(int minFail, params XElement[] children) =>
+        Node("ConcurrentSelector", new XElement("MinFail", minFail), new XElement("DesignerName"), children);
+
+    private static XElement Mark(int digit) => Assign("host.n", $"host.n * 10 + {digit}");
+}

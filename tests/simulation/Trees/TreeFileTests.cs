@@ -1,0 +1,94 @@
+using System.Xml;
+using System.Xml.Linq;
+using Simulation;
+using static Halvoran.Simulation.Tests.Nodes;
+using static Halvoran.Simulation.Tests.TreeRig;
+
+namespace Halvoran.Simulation.Tests;
+
+public sealed class TreeFileTests
+{
+    private const string Line = "LineDefinition=<StartX>1</StartX><StartY>2</StartY><EndX>3</EndX><EndY>4</EndY><Width>5</Width>"
+        + "<MinimumLength>6</MinimumLength><MaximumLength></MaximumLength>";
+
+    private const string Terms = """Parameters=<Term var="a" expr="1 +" /><Term var="other" expr="host" />""";
+    private const string NoFootprint = "FootprintCollectionToken=0|FootprintIndex=";
+
+    private readonly TreeRig m_rig = new();
+
+    public static TheoryData<XElement> Samples =>
+    [
+        Steps(Assign("host.flag", "1 < 2"), Embed("other"), Named("Trigger", "Receiver=|Trigger=host.flag")),
+        StartIntent("other", on: "owner"),
+        Bare("CreateEntity", "SpawnX=1|SpawnY=2|DestinationX=3|DestinationY=4|EntityDef=Chest|Out=host.target"
+            + "|SearchForValidLocation=True|OrientX=0|OrientY=1"),
+        Named("EntityDetection", $"OutputEntity=host.target|Filter=true|Score=1|SearchScope=SS_LINE|{NoFootprint}|{Line}"),
+        Named("FindNearestEntity", "OutputEntity=host.target|FilterExpression=true|SearchScope=SS_FOOTPRINT|FootprintCollectionToken=9"
+            + "|FootprintIndex=1|FootprintCenterX=2|FootprintCenterY=3|FootprintHitObstructions=False"),
+        Named("StartIntentOnEntities", $"Filter=true|IntentToken=7|{Terms}|SearchScope=SS_WEDGE|{NoFootprint}|{Wedge("SameRoom")}"),
+        Named("FindCellAlongLine", "OutputCellX=host.x|OutputCellY=host.y|FindTerrainObstruction=true|FindBreakable=false"
+            + "|FindClosedDoor=true|FindOpenDoor=false|FindPathable=true|ReturnPreviousCell=false"
+            + $"|FallBackToEndpoint=True|{Line}|FindEdgeOfWorld=true"),
+        Named("PathToEntity", "Target=host.target|Range=1|PreferCloseToTarget=True|RespectLockedCells=False|FindBreakables=true"
+            + "|PathThroughWindows=false|DebugOutputX=host.x|DebugOutputY=host.y"),
+        Named("ComputePathEntityInfo", "Target=host.target|X=host.x|Y=host.y|PreferCloseToTarget=True|BorderSize=1"
+            + "|RespectLockedCells=False"),
+    ];
+
+    [Theory]
+    [MemberData(nameof(Samples))]
+    public void A_copy_of_a_node_is_written_as_the_node_was_read(XElement node)
+    {
+        var written = new XElement("Root");
+        using (var writer = written.CreateWriter())
+        {
+            BehaviorTreeNodeDefinition.WriteNodeXml(writer, new BehaviorTreeDefinition(m_rig.Tree(node)).Root!);
+        }
+
+        Assert.Equal(Flatten(node), Flatten(written));
+    }
+
+    [Fact]
+    public void Damaged_trees_are_refused()
+    {
+        Assert.Throws<XmlException>(() => m_rig.Tree(Steps(Leaf("NoSuch"))));
+        Assert.Throws<XmlException>(() => m_rig.Tree(Node("Yield")));
+        Assert.Throws<BehaviorTreeExpression.ParseError>(() => m_rig.Tree(Condition("")));
+        Assert.Throws<InvalidDataException>(() => m_rig.Tree(Bare("StartIntent", """Parameters=<Term var="nosuch" expr="1"/>""")));
+
+        var opened = Sequence().ToString().Replace("</Child>", "", StringComparison.Ordinal);
+        var bottomless = string.Concat(Enumerable.Repeat(opened, 50_000));
+        Assert.Contains("nested too deeply", Assert.Throws<XmlException>(() => m_rig.Tree(bottomless)).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_tree_is_parsed_on_first_use_and_a_fault_in_it_is_logged_once_by_name()
+    {
+        var data = SimData.Standard().Tree("broken", Condition("1 +"));
+        var trees = data.Load().BehaviorTreeDefinitionManager;
+        Assert.False(trees.GetBehaviorTreeByName("broken")!.Initialized);
+
+        trees.GetBehaviorTree(SimData.Token("broken"));
+
+        Assert.Null(trees.GetBehaviorTree(SimData.Token("broken"))!.Root);
+        Assert.StartsWith("Error parsing BehaviorTreeDefinitionManager broken", Assert.Single(data.Log.Errors), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Removing_a_tree_removes_the_nodes_that_embed_it()
+    {
+        var trees = m_rig.World.BehaviorTreeDefinitionManager;
+        m_rig.AddTree("inner", Yield());
+        m_rig.AddTree("outer", Steps(Steps(Embed("inner")), Embed("inner")));
+        m_rig.AddTree("alias", Embed("inner"));
+
+        trees.RemoveBehaviorTree(trees.GetBehaviorTreeByName("inner"));
+
+        var outer = Assert.IsAssignableFrom<SelectorNodeDefinition>(trees.GetBehaviorTreeByName("outer")?.Root);
+        Assert.Empty(Assert.IsAssignableFrom<SelectorNodeDefinition>(Assert.Single(outer.Children)).Children);
+        Assert.Null(trees.GetBehaviorTreeByName("alias")!.Root);
+    }
+
+    private static List<string> Flatten(XElement root) =>
+        [.. root.Descendants().Select(element => $"{element.Name} {string.Join(' ', element.Attributes())} {element.Value}")];
+}
