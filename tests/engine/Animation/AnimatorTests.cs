@@ -15,11 +15,12 @@ public sealed class AnimatorTests : EngineTest
         Transitions = [new(From: null, "Attack", "Strike"), new("Idle", "Walk", "Moving"), new("Walk", "Idle", "Moving", Value: 0)],
     };
 
-    private readonly Animator animator = new SceneObject("figure").Add(new Animator { Set = Set });
+    private readonly Animator animator;
     private readonly Transform leg;
 
     public AnimatorTests()
     {
+        animator = new SceneObject("figure").Add(new Animator { Set = Set });
         leg = new SceneObject("leg", new SceneObject("hips", animator.Transform).Transform).Transform;
         leg.LocalPosition = new Vector3(1, 2, 0);
     }

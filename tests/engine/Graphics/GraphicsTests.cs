@@ -4,10 +4,11 @@ namespace Halvoran.Engine.Tests;
 
 public sealed class GraphicsTests : EngineTest
 {
-    private readonly Camera camera = new SceneObject("camera").Add(new Camera { FieldOfView = 20, HalfHeight = 10 });
+    private readonly Camera camera;
 
     public GraphicsTests()
     {
+        camera = new SceneObject("camera").Add(new Camera { FieldOfView = 20, HalfHeight = 10 });
         camera.Transform.EulerAngles = new Vector3(45, 45, 0);
         camera.Transform.Position = camera.Transform.Forward * -100;
     }
@@ -35,8 +36,10 @@ public sealed class GraphicsTests : EngineTest
     {
         var marker = new Material { Shader = Shader.Unlit, Color = Color.Magenta };
         new SceneObject("ground").Add(new MeshRenderer { Mesh = Mesh.Quad(1000, 1000), SharedMaterial = marker });
-        new SceneObject("far block").Add(new MeshRenderer { Mesh = Mesh.Box(new Bounds(new Vector3(10, 1, 10), new Vector3(4)), Color.Red) });
-        new SceneObject("unseen") { Layer = Layers.UI }.Add(new MeshRenderer { Mesh = Mesh.Box(new Bounds(default, new Vector3(9)), Color.Blue) });
+        new SceneObject("far block")
+            .Add(new MeshRenderer { Mesh = Mesh.Box(new Bounds(new Vector3(10, 1, 10), new Vector3(4)), Color.Red) });
+        new SceneObject("unseen") { Layer = Layers.UI }
+            .Add(new MeshRenderer { Mesh = Mesh.Box(new Bounds(default, new Vector3(9)), Color.Blue) });
         (camera.Layers, camera.Target, camera.Enabled) = (LayerMask.Of(Layers.Default), new RenderTexture(32, 32), false);
 
         camera.Render();
@@ -59,7 +62,8 @@ public sealed class GraphicsTests : EngineTest
 
         var merged = Assert.IsType<MeshRenderer>(Assert.Single(Stage.Current.Renderers)).Mesh!;
         Assert.Equal(new Bounds(default, new Vector3(3, 0, 1)), merged.Bounds);
-        Assert.All(merged.Indices.Select(index => merged.Positions[index]).Chunk(3), p => Assert.True(Vector3.Cross(p[1] - p[0], p[2] - p[0]).Y > 0));
+        var triangles = merged.Indices.Select(index => merged.Positions[index]).Chunk(3);
+        Assert.All(triangles, p => Assert.True(Vector3.Cross(p[1] - p[0], p[2] - p[0]).Y > 0));
     }
 
     [Fact]

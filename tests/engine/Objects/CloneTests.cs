@@ -11,7 +11,8 @@ public sealed class CloneTests : ProbeTest
         var template = SceneObject.CreateTemplate("Turret");
         var barrel = new SceneObject("barrel", template.Transform) { Tag = "Gun", Active = false };
         var mesh = Mesh.Quad();
-        var source = template.Add(new Turret { Mesh = mesh, Mounts = [new Mount { Part = barrel.Transform }, new Mount { Part = outside.Transform }] });
+        var source = template.Add(
+            new Turret { Mesh = mesh, Mounts = [new Mount { Part = barrel.Transform }, new Mount { Part = outside.Transform }] });
         source.Shots = 9;
 
         var copy = template.Clone(new Vector3(1, 2, 3), Quaternion.Identity).Require<Turret>();

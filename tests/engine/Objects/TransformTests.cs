@@ -44,7 +44,7 @@ public sealed class TransformTests : EngineTest
         var icon = new SceneObject("icon", root.Transform);
         var label = new SceneObject("Label", icon.Transform) { Tag = "Caption" };
 
-        Assert.All([Scenes.Find("icon/Label"), Scenes.Find("/UI/icon/Label"), Scenes.FindWithTag("Caption")], found => Assert.Same(label, found));
+        Assert.Equal([label, label, label], [Scenes.Find("icon/Label"), Scenes.Find("/UI/icon/Label"), Scenes.FindWithTag("Caption")]);
         Assert.Null(Scenes.Find("/icon") ?? Scenes.Find("icon/label"));
 
         icon.Active = false;

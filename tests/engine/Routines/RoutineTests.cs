@@ -5,7 +5,9 @@ namespace Halvoran.Engine.Tests;
 public sealed class RoutineTests : EngineTest
 {
     private readonly List<string> journal = [];
-    private readonly Component host = new SceneObject("host").Add<Body>();
+    private readonly Component host;
+
+    public RoutineTests() => host = new SceneObject("host").Add<Body>();
 
     [Fact]
     public void A_routine_runs_at_once_and_resumes_as_each_kind_of_wait_says()
@@ -13,15 +15,16 @@ public sealed class RoutineTests : EngineTest
         host.StartRoutine(Steps());
         Step(12);
 
-        Assert.Equal(["begun 0", "null 1", "end of frame 1", "zero 2", "tenth 7", "nested 8", "condition 10", "finished routine 11"], journal);
+        Assert.Equal(
+            ["begun 0", "null 1", "end of frame 1", "zero 2", "tenth 7", "nested 8", "condition 10", "finished routine 11"], journal);
 
         IEnumerator Steps()
         {
             (string Name, Func<object?> Wait)[] waits =
             [
                 ("null", () => null), ("end of frame", () => Wait.EndOfFrame), ("zero", () => Wait.Seconds(0)),
-                ("tenth", () => Wait.Seconds(0.1f)), ("nested", () => Frames(1)), ("condition", () => Wait.Until(() => GameTime.Frame == 10)),
-                ("finished routine", () => host.StartRoutine(Frames(0))),
+                ("tenth", () => Wait.Seconds(0.1f)), ("nested", () => Frames(1)),
+                ("condition", () => Wait.Until(() => GameTime.Frame == 10)), ("finished routine", () => host.StartRoutine(Frames(0))),
             ];
             journal.Add($"begun {GameTime.Frame}");
             foreach (var (name, wait) in waits)
