@@ -2,7 +2,8 @@ using Halvoran.Engine;
 using Halvoran.Rendering;
 
 var dataFolder = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-using var engine = new GameEngine(new EngineOptions { Clock = TimeProvider.System, PersistentFolder = Path.Combine(dataFolder, "Halvoran") });
+var options = new EngineOptions { Clock = TimeProvider.System, PersistentFolder = Path.Combine(dataFolder, "Halvoran") };
+using var engine = new GameEngine(options);
 engine.Logged += entry => Console.Error.WriteLine(entry);
 
 try

@@ -94,11 +94,12 @@ internal sealed class ClassWriter(RecordDeclaration record, RecordCatalog catalo
             return;
         }
 
+        var getter = $"get => {Cast(field.Enumeration, Member(field))};";
         var store = $"{Member(field)} = {Cast(field.Enumeration is null ? null : type, "value")};";
         var setter = field.IsReadOnly ? "" : field.Notifies ? $" set {{ {store} NotifyModified(); }}" : $" set => {store}";
         Line();
         WriteDoc("    ", field.Doc);
-        Line($"    public {field.Enumeration ?? type} {Identifier(field.Property)} {{ get => {Cast(field.Enumeration, Member(field))};{setter} }}");
+        Line($"    public {field.Enumeration ?? type} {Identifier(field.Property)} {{ {getter}{setter} }}");
     }
 
     private void WriteGet()
@@ -109,7 +110,8 @@ internal sealed class ClassWriter(RecordDeclaration record, RecordCatalog catalo
         for (var position = 0; position < _fields.Count; position++)
         {
             var field = _fields[position];
-            Line($"        {position} => (object?){Cast(MemberEnumeration(field) is null ? null : _types.StoredType(field), Member(field))},");
+            var value = Cast(MemberEnumeration(field) is null ? null : _types.StoredType(field), Member(field));
+            Line($"        {position} => (object?){value},");
         }
 
         Line($"        _ => throw {Runtime}.RecordField.BadIndex(fieldPos, \"Get\"),");

@@ -10,6 +10,7 @@ internal sealed class RecordDeclaration(string name, string schemaNamespace, Loc
     public string Namespace { get; } = schemaNamespace;
     public string FullName => $"{Namespace}.{Name}";
     public Location Location { get; } = location;
+    public string Path => Location.GetLineSpan().Path;
 
     public string Class { get; init; } = name;
     public string ClassNamespace { get; init; } = schemaNamespace;

@@ -6,7 +6,9 @@ internal sealed class RecordCatalog(IEnumerable<RecordDeclaration> records, Acti
     private readonly ILookup<string, RecordDeclaration> _byClass = records.ToLookup(record => record.Class);
     private readonly Dictionary<NamedType, RecordDeclaration?> _resolved = [];
 
-    /// <summary>Null for a bad reference, which is reported once. The class is still written, so that its users do not fail as well.</summary>
+    /// <summary>
+    /// Null for a bad reference, which is reported once. The class is still written, so that its users do not fail as well.
+    /// </summary>
     public RecordDeclaration? Resolve(NamedType type)
     {
         if (!_resolved.TryGetValue(type, out var record))

@@ -32,7 +32,7 @@ public sealed class RecordGenerator : IIncrementalGenerator
 
         var catalog = new RecordCatalog(records, Report);
         HashSet<string> classes = [];
-        foreach (var record in records.Where(record => record.Location.GetLineSpan().Path.StartsWith(projectFolder, StringComparison.Ordinal)))
+        foreach (var record in records.Where(record => record.Path.StartsWith(projectFolder, StringComparison.Ordinal)))
         {
             if (classes.Add(record.ClassFullName))
             {

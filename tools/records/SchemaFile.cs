@@ -8,7 +8,8 @@ namespace Halvoran.Records;
 /// <summary>An .avsc file: one record, or several under "records" that share the settings written beside that list.</summary>
 internal sealed record SchemaFile(string Path, string Text)
 {
-    private static readonly string[] SharedKeys = ["namespace", "classNamespace", "base", "using", "prefix", "override", "notify", "nullable"];
+    private static readonly string[] SharedKeys =
+        ["namespace", "classNamespace", "base", "using", "prefix", "override", "notify", "nullable"];
     private static readonly string[] GroupKeys = [.. SharedKeys, "doc", "records"];
     private static readonly string[] RecordKeys = [.. SharedKeys, "type", "name", "class", "doc", "abstract", "text", "fields"];
 
@@ -136,7 +137,8 @@ internal sealed record SchemaFile(string Path, string Text)
     {
         { Type: JTokenType.String } => new TypeExpression(json.ToString(), classNamespace, At(json)).Parse(),
         JArray branches => new UnionType([.. branches.Select(branch => ParseType(branch, classNamespace))]),
-        JObject array when Optional(array, "type") == "array" && array["items"] is { } items => new ArrayType(ParseType(items, classNamespace)),
+        JObject array when Optional(array, "type") == "array" && array["items"] is { } items =>
+            new ArrayType(ParseType(items, classNamespace)),
         JObject map when Optional(map, "type") == "map" && map["values"] is { } values => new MapType(ParseType(values, classNamespace)),
         _ => throw Error(json, "Expected a type name, a union, an array or a map: records are referred to by name, enumerations are ints"),
     };

@@ -8,7 +8,8 @@ internal sealed class SchemaText(RecordCatalog catalog)
 {
     private readonly Dictionary<string, RecordDeclaration> _written = [];
 
-    public static string Of(RecordDeclaration record, RecordCatalog catalog) => new SchemaText(catalog).Define(record).ToString(Formatting.None);
+    public static string Of(RecordDeclaration record, RecordCatalog catalog) =>
+        new SchemaText(catalog).Define(record).ToString(Formatting.None);
 
     private JObject Define(RecordDeclaration record)
     {

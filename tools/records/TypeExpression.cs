@@ -3,7 +3,9 @@ using Microsoft.CodeAnalysis;
 
 namespace Halvoran.Records;
 
-/// <summary>Parses the short form of a type: a name, <c>array&lt;T&gt;</c>, <c>map&lt;T&gt;</c>, <c>union&lt;A, B&gt;</c> or <c>T?</c>.</summary>
+/// <summary>
+/// Parses the short form of a type: a name, <c>array&lt;T&gt;</c>, <c>map&lt;T&gt;</c>, <c>union&lt;A, B&gt;</c> or <c>T?</c>.
+/// </summary>
 internal sealed class TypeExpression(string text, string classNamespace, Location location)
 {
     private readonly Queue<string> _tokens = new(Regex.Matches(text, @"[\w.]+|\S").Cast<Match>().Select(match => match.Value));

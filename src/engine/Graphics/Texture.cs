@@ -1,6 +1,6 @@
 namespace Halvoran.Engine;
 
-/// <summary>A picture in memory, row 0 at the bottom. After changing <see cref="Pixels"/> in place, call <see cref="MarkChanged"/>.</summary>
+/// <summary>A picture in memory, row 0 at the bottom. After changing its pixels in place, call <see cref="MarkChanged"/>.</summary>
 public class Texture : Asset
 {
     public Texture(int width, int height, Color32[]? pixels = null)

@@ -89,14 +89,7 @@ public sealed class GameWindow : IDisplay, IDisposable
     public void SaveScreenshot(string path)
     {
         Paint();
-        var image = Raylib.LoadImageFromScreen();
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        bool saved = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (!saved)
-        {
-            throw new IOException($"Could not write the picture {path}.");
-        }
+        Screenshot.Save(path);
     }
 
     public void Dispose()

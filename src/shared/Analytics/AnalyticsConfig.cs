@@ -52,7 +52,8 @@ public static class AnalyticsConfig
         return Select(i_config_key, platform, i_isLive: true, app, Settings.LiveIosAttributionToken);
     }
 
-    private static string Select(AnalyticConfigKey i_key, SupportedPlatform i_platform, bool i_isLive, EngagementApp i_app, string i_iosToken)
+    private static string Select(
+        AnalyticConfigKey i_key, SupportedPlatform i_platform, bool i_isLive, EngagementApp i_app, string i_iosToken)
     {
         var accountHost = i_isLive ? Settings.LiveAccountHost : Settings.DevelopmentAccountHost;
         var tokenHost = i_isLive ? Settings.TokenServiceHost : Settings.DevelopmentAccountHost;

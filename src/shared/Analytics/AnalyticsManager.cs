@@ -14,7 +14,8 @@ public sealed class AnalyticsManager
     {
         if (GetPlugin(i_plugin.Type) is not null)
         {
-            throw new InvalidOperationException($"Analytic plugin of type [{i_plugin.Type}] already found! Cannot add another of this type.");
+            throw new InvalidOperationException(
+                $"Analytic plugin of type [{i_plugin.Type}] already found! Cannot add another of this type.");
         }
 
         m_plugins.Add(i_plugin);

@@ -9,7 +9,8 @@ public sealed class SwrveEventDataManager : ServiceEventList<SwrveEventDataManag
 
     public IReadOnlySet<string> EventData => m_eventData;
 
-    protected override void Add(Events i_document) => m_eventData.UnionWith(i_document.m_events.Select(entry => entry.name).OfType<string>());
+    protected override void Add(Events i_document) =>
+        m_eventData.UnionWith(i_document.m_events.Select(entry => entry.name).OfType<string>());
 
     public sealed class Events
     {

@@ -34,15 +34,19 @@ public static class EventConversionUtils
 
     public static long ExtractLongAttribute(AnalyticEvent i_event, string i_key, long i_default = 0) => Extract(i_event, i_key, i_default);
 
-    public static float ExtractFloatAttribute(AnalyticEvent i_event, string i_key, float i_default = 0) => Extract(i_event, i_key, i_default);
+    public static float ExtractFloatAttribute(AnalyticEvent i_event, string i_key, float i_default = 0) =>
+        Extract(i_event, i_key, i_default);
 
-    public static double ExtractDoubleAttribute(AnalyticEvent i_event, string i_key, double i_default = 0) => Extract(i_event, i_key, i_default);
+    public static double ExtractDoubleAttribute(AnalyticEvent i_event, string i_key, double i_default = 0) =>
+        Extract(i_event, i_key, i_default);
 
-    public static bool ExtractBoolAttribute(AnalyticEvent i_event, string i_key, bool i_default = false) => Extract(i_event, i_key, i_default);
+    public static bool ExtractBoolAttribute(AnalyticEvent i_event, string i_key, bool i_default = false) =>
+        Extract(i_event, i_key, i_default);
 
     /// <summary>Appends an entry for each attribute that is named after a kind of thug.</summary>
     public static void ExtractRosterCounts(AnalyticEvent i_event, List<RosterCount> io_counts) =>
-        io_counts.AddRange(CountsNamedAfter<AttackerType>(i_event).Select(pair => new RosterCount { RosterType = pair.Name, Count = pair.Count }));
+        io_counts.AddRange(
+            CountsNamedAfter<AttackerType>(i_event).Select(pair => new RosterCount { RosterType = pair.Name, Count = pair.Count }));
 
     /// <summary>Appends an entry for each attribute that is named after an isotope colour.</summary>
     public static void ExtractIsotopeInventory(AnalyticEvent i_event, List<IsotopeCountEntry> io_counts) =>

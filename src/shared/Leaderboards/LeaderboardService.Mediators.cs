@@ -30,7 +30,8 @@ public abstract partial class LeaderboardService
         // A leaderboard on which nobody has scored yet does not exist.
         protected override bool MeansNothingFound(string i_body) => true;
 
-        protected override List<BaseLeaderboardItem> Read(int i_status, JSonReader i_reader) => i_status == c_notFound ? [] : ReadItems(i_reader);
+        protected override List<BaseLeaderboardItem> Read(int i_status, JSonReader i_reader) =>
+            i_status == c_notFound ? [] : ReadItems(i_reader);
 
         protected override void OnResult(List<BaseLeaderboardItem> i_result) => i_callback(i_leaderboard, i_result);
 
@@ -78,7 +79,8 @@ public abstract partial class LeaderboardService
         }
     }
 
-    private sealed class GetStatMediator(string i_statName, GetStatDefHandler i_handler) : LeaderboardRequestBase<(bool Success, StatDef? Stat)>
+    private sealed class GetStatMediator(string i_statName, GetStatDefHandler i_handler)
+        : LeaderboardRequestBase<(bool Success, StatDef? Stat)>
     {
         protected override string Path => $"v1/stat/{i_statName}";
 

@@ -12,10 +12,13 @@ public abstract partial class LeaderboardService
         i_data.decoratedName = guildMark + WithKind(i_data, i_data.typeName);
 
         // Players and syndicates share a global stat.
-        i_data.decoratedPrimaryStatName = i_data.leaderboardType == LeaderboardType.Global ? i_statName : guildMark + WithKind(i_data, i_statName);
+        i_data.decoratedPrimaryStatName =
+            i_data.leaderboardType == LeaderboardType.Global ? i_statName : guildMark + WithKind(i_data, i_statName);
     }
 
-    /// <summary>Fills the leaderboard from its decorated name. If that is malformed the result is false, and the leaderboard of no use.</summary>
+    /// <summary>
+    /// Fills the leaderboard from its decorated name. If that is malformed the result is false, and the leaderboard of no use.
+    /// </summary>
     public static bool SplitDecoratedName(LeaderboardData io_data)
     {
         var parts = io_data.decoratedName.Split('_');

@@ -45,7 +45,8 @@ public abstract partial class LeaderboardService
     }
 
     /// <summary>The rows of a page, in the service's order. Rows without metadata are left out.</summary>
-    public static List<BaseLeaderboardItem> ParseLeaderboardsItems(JSonReader i_reader, LeaderboardData i_leaderboard, string? i_array_key = null)
+    public static List<BaseLeaderboardItem> ParseLeaderboardsItems(
+        JSonReader i_reader, LeaderboardData i_leaderboard, string? i_array_key = null)
     {
         var page = i_reader.ReadObject() as JsonObject;
         var rows = page?.GetValueOrDefault(i_array_key ?? (i_leaderboard.isGuild ? "groups" : "players")) as List<object?> ?? [];
@@ -97,9 +98,11 @@ public abstract partial class LeaderboardService
 
     private static string Text(JsonObject i_json, string i_key) => (string?)i_json.GetValueOrDefault(i_key) ?? "";
 
-    private static Guid Id(JsonObject i_json, string i_key) => (string?)i_json[i_key] is { Length: > 0 } text ? Guid.Parse(text) : Guid.Empty;
+    private static Guid Id(JsonObject i_json, string i_key) =>
+        (string?)i_json[i_key] is { Length: > 0 } text ? Guid.Parse(text) : Guid.Empty;
 
-    private static int Int(JsonObject i_json, string i_key) => OptionalInt(i_json, i_key) ?? throw new FormatException($"\"{i_key}\" is missing.");
+    private static int Int(JsonObject i_json, string i_key) =>
+        OptionalInt(i_json, i_key) ?? throw new FormatException($"\"{i_key}\" is missing.");
 
     private static int? OptionalInt(JsonObject i_json, string i_key) => checked((int?)OptionalLong(i_json, i_key));
 

@@ -44,7 +44,11 @@ public abstract partial class LeaderboardService
         Start(new GetLeaderboardItemsMediator(i_leaderboard, i_stat, i_nItems, i_callback) { PlayerId = i_player, UserData = i_user });
 
     public void GetLeaderboardItemsNearSyndicate(
-        Guid i_syndicate, LeaderboardData i_leaderboard, GetLeaderboardItemsResponseHandler i_callback, int i_nItems, object? i_user = null) =>
+        Guid i_syndicate,
+        LeaderboardData i_leaderboard,
+        GetLeaderboardItemsResponseHandler i_callback,
+        int i_nItems,
+        object? i_user = null) =>
         Start(new GetPercentileItemsMediator(i_leaderboard, i_syndicate, i_nItems, i_callback) { UserData = i_user });
 
     public void GetStatDef(string i_statName, GetStatDefHandler i_handler, object? i_user = null) =>
@@ -59,7 +63,8 @@ public abstract partial class LeaderboardService
     protected abstract void Start(ILeaderboardRequest i_request);
 
     /// <summary>Sends to an address relative to the service's own, and calls the handler once.</summary>
-    protected abstract void MakeRequest(ILeaderboardRequest i_request, string i_method, string i_url, byte[]? i_body, ResponseHandler i_handler);
+    protected abstract void MakeRequest(
+        ILeaderboardRequest i_request, string i_method, string i_url, byte[]? i_body, ResponseHandler i_handler);
 
     protected abstract void LogError(ILeaderboardRequest i_request, string i_message);
 }

@@ -33,7 +33,8 @@ public static class AvroSerialierExtensions
     }
 
     /// <summary>Appends packer bytes. A <paramref name="debug"/> text that is not null is replaced by the encoder's trace.</summary>
-    public static void Serialize<T>(this T record, MemoryStream stream, ref string? debug, bool packageComplexTypes) where T : ISpecificRecord
+    public static void Serialize<T>(this T record, MemoryStream stream, ref string? debug, bool packageComplexTypes)
+        where T : ISpecificRecord
     {
         var encoder = new OquilPackerEncoder(stream, packageComplexTypes);
         try
@@ -69,7 +70,8 @@ public static class AvroSerialierExtensions
         }
     }
 
-    public static byte[] SerializeToJson<T>(this T record) where T : ISpecificRecord => Write(record, new JsonOquilStyleEncoder()).GetData();
+    public static byte[] SerializeToJson<T>(this T record) where T : ISpecificRecord =>
+        Write(record, new JsonOquilStyleEncoder()).GetData();
 
     public static void SerializeToJsonSubObject<T>(this T record, int indent) where T : ISpecificRecord =>
         Write(record, new JsonOquilStyleEncoder()).WriteDataAsSubObject(indent);

@@ -78,8 +78,8 @@ public sealed class JsonOquilStyleDecoder : OquilDecoder
         }
         catch (Exception error) when (error is InvalidCastException or FormatException or OverflowException)
         {
-            throw new AvroException(
-                Invariant($"Unable to convert type to [{typeof(T).Name}]: Value[{i_value}] Type[{i_value?.GetType().Name}] Reason: {error}"));
+            var (wanted, found) = (typeof(T).Name, i_value?.GetType().Name);
+            throw new AvroException(Invariant($"Unable to convert type to [{wanted}]: Value[{i_value}] Type[{found}] Reason: {error}"));
         }
     }
 

@@ -31,7 +31,8 @@ public sealed class OquilPackerDecoder(MemoryStream stream, bool packageComplexT
         };
     }
 
-    public override int ReadInt() => BeginElement(TypeBytes.Double, TypeBytes.Int) == TypeBytes.Int ? ParseIntValue() : (int)ParseDoubleValue();
+    public override int ReadInt() =>
+        BeginElement(TypeBytes.Double, TypeBytes.Int) == TypeBytes.Int ? ParseIntValue() : (int)ParseDoubleValue();
 
     public override long ReadLong() => BeginElement(TypeBytes.Int, TypeBytes.Double, TypeBytes.Long) switch
     {

@@ -128,7 +128,9 @@ public sealed class OquilPackerEncoder : OquilEncoder
 
     public override void Flush() => m_stream.Flush();
 
-    /// <summary>Writes the map value collected so far: bare if a reader can tell that it is one element, else wrapped in an array.</summary>
+    /// <summary>
+    /// Writes the map value collected so far: bare if a reader can tell that it is one element, else wrapped in an array.
+    /// </summary>
     public void HandleMapElementFinish()
     {
         if (m_currentTracker is not MapContainerTracker { CurrentElement: not 0 } map)

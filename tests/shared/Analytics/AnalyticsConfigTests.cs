@@ -11,7 +11,8 @@ public class AnalyticsConfigTests
     [InlineData(Audience.INTERNAL, "Live", AC_IS_LIVE, "false")]
     [InlineData(Audience.EXTERNAL, "qa", AC_ZQPLAY_REALM, "ZQID")]
     [InlineData(Audience.EXTERNAL, "beta", AC_ZQPLAY_REALM, "zqid")]
-    [InlineData(Audience.EXTERNAL, "prod", AC_ZQPLAY_AUTHENTICATE_ENDPOINT, "https://tokens.halvoran.invalid/TokenService/AuthenticatorService.svc")]
+    [InlineData(Audience.EXTERNAL, "prod", AC_ZQPLAY_AUTHENTICATE_ENDPOINT,
+        "https://tokens.halvoran.invalid/TokenService/AuthenticatorService.svc")]
     [InlineData(Audience.EXTERNAL, null, AC_ZQPLAY_OPT_IN_ENDPOINT, "https://accounts-dev.halvoran.invalid/CLS/OptIn.asmx")]
     [InlineData(Audience.INTERNAL, "dev", AC_ADJUST_APP_TOKEN_KEY, "needid")]
     [InlineData((Audience)2, "live", AC_IS_LIVE, null)]
@@ -20,7 +21,8 @@ public class AnalyticsConfigTests
     [InlineData(Audience.INTERNAL, "perf2", AC_BI_ENDPOINT, "https://events-perf.halvoran.invalid")]
     [InlineData(Audience.INTERNAL, "stage", AC_BI_ENDPOINT, "https://events-stage.halvoran.invalid")]
     [InlineData(Audience.INTERNAL, "", AC_BI_ENDPOINT, "")]
-    public void Audience_and_environment_choose_the_value(Audience audience, string? environment, AnalyticConfigKey key, string? expected) =>
+    public void Audience_and_environment_choose_the_value(
+        Audience audience, string? environment, AnalyticConfigKey key, string? expected) =>
         Assert.Equal(expected, AnalyticsConfig.GetValue(audience, environment, key, SupportedPlatform.Unknown));
 
     [Theory]

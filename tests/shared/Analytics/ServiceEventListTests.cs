@@ -29,6 +29,7 @@ public class ServiceEventListTests
         Assert.IsType<AchievementEarned>(translator.CreateEventObject("earned"));
         Assert.Null(translator.CreateEventObject("type"));
         Assert.Null(translator.CreateEventObject("AchievementEarned"));
-        Assert.Throws<ArgumentException>(() => translator.DeserializeFromXML(new StringReader("""<Events><Event name="earned"/></Events>""")));
+        Assert.Throws<ArgumentException>(
+            () => translator.DeserializeFromXML(new StringReader("""<Events><Event name="earned"/></Events>""")));
     }
 }

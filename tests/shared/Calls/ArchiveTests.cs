@@ -9,7 +9,8 @@ public class ArchiveTests
     [Fact]
     public void One_routine_packs_and_unpacks_its_values_in_order()
     {
-        new Sample { Number = 5, Text = "a", Big = 7, Scores = { [DayOfWeek.Monday] = new() { Value = 9 } }, List = [1, 2] }.GetBody(out var body);
+        new Sample { Number = 5, Text = "a", Big = 7, Scores = { [DayOfWeek.Monday] = new() { Value = 9 } }, List = [1, 2] }
+            .GetBody(out var body);
         Assert.Equal("""[5,"a",7,1,1,9,[1,2]]""", Encoding.UTF8.GetString(body));
 
         var read = ClientUnpackingArchive.Serialize(new Sample(), body);

@@ -25,5 +25,6 @@ public class ErrorReplyTests
     }
 
     [Fact]
-    public void There_is_no_error_reply_without_an_error() => Assert.Throws<ArgumentException>(() => Skeln_ErrorReply.GenerateErrorReply("", Expired));
+    public void There_is_no_error_reply_without_an_error() =>
+        Assert.Throws<ArgumentException>(() => Skeln_ErrorReply.GenerateErrorReply("", Expired));
 }

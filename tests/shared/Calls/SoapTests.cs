@@ -55,7 +55,8 @@ public class SoapTests
     public void A_faults_detail_refines_its_code(string detail, SignInFault signIn, CreationFault creation)
     {
         byte[] Fault(string prefix) =>
-            Reply(prefix, $"<{prefix}:Fault><faultcode>c</faultcode><faultstring>no</faultstring><detail>{detail}</detail></{prefix}:Fault>");
+            Reply(
+                prefix, $"<{prefix}:Fault><faultcode>c</faultcode><faultstring>no</faultstring><detail>{detail}</detail></{prefix}:Fault>");
 
         Assert.Equal(signIn, new ZQIDAuthenticateViaCredentials_ReplyUnpacker(Fault("s")).FaultCode);
         Assert.Equal(creation, new ZQIDAccountCreation_ReplyUnpacker(Fault("soap")).FaultCode);

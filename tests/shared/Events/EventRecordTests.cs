@@ -38,7 +38,8 @@ public class EventRecordTests
         (culture.NumberFormat.NumberDecimalSeparator, culture.NumberFormat.NumberGroupSeparator) = (",", ".");
         CultureInfo.CurrentCulture = culture;
 
-        var bought = Convert<DiamondBuy>(("diamond_cost", "4.99"), ("diamond_amount", "99999999999"), ("sku_type", null), ("player_id", "p"));
+        var bought = Convert<DiamondBuy>(
+            ("diamond_cost", "4.99"), ("diamond_amount", "99999999999"), ("sku_type", null), ("player_id", "p"));
 
         Assert.Equal(0, Convert<DiamondBuyCanceled>(("diamond_cost", "4.99")).DiamondCost);
         Assert.Equal(

@@ -63,7 +63,8 @@ public class LeaderboardServiceTests
             """).GetLeaderboardItems(Players, null, (_, items) => rows = items, 1, 50);
 
         var row = Assert.IsType<PlayerLeaderboardItem>(Assert.Single(rows!));
-        Assert.Equal((Guid.Parse(SomeId), 2, 8, 7, "N", 6), (row.playerId, row.rank, row.primaryStat, row.dominance, row.name, row.playerLevel));
+        Assert.Equal(
+            (Guid.Parse(SomeId), 2, 8, 7, "N", 6), (row.playerId, row.rank, row.primaryStat, row.dominance, row.name, row.playerLevel));
         Assert.Same(Players, row.leaderboard);
     }
 
@@ -113,12 +114,14 @@ public class LeaderboardServiceTests
 
         protected override void Start(ILeaderboardRequest i_request) => i_request.ServiceSaysGo(this);
 
-        protected override void MakeRequest(ILeaderboardRequest i_request, string i_method, string i_url, byte[]? i_body, ResponseHandler i_handler)
+        protected override void MakeRequest(
+            ILeaderboardRequest i_request, string i_method, string i_url, byte[]? i_body, ResponseHandler i_handler)
         {
             Paths.Add(i_url);
             i_handler(status, "transport", Encoding.UTF8.GetBytes(body));
         }
 
-        protected override void LogError(ILeaderboardRequest i_request, string i_message) => Errors.Add($"{i_request.GetDescription()}: {i_message}");
+        protected override void LogError(ILeaderboardRequest i_request, string i_message) =>
+            Errors.Add($"{i_request.GetDescription()}: {i_message}");
     }
 }

@@ -109,7 +109,8 @@ public class FixtureTests
     private TestSerializationObject ThroughContainerFile()
     {
         var file = new MemoryStream();
-        using (var writer = DataFileWriter<TestSerializationObject>.OpenWriter(new SpecificWriter<TestSerializationObject>(_fixture.Schema), file))
+        using (var writer = DataFileWriter<TestSerializationObject>.OpenWriter(
+            new SpecificWriter<TestSerializationObject>(_fixture.Schema), file))
         {
             writer.Append(_fixture);
         }

@@ -1,7 +1,7 @@
 using Avro;
-using Avro.IO;
 using Avro.Specific;
 using Caldrix.Halvoran.GameShared.Serialization;
+using Simulation;
 
 namespace Halvoran.Shared.Tests.Serialization;
 
@@ -42,7 +42,8 @@ public class GeneratedRecordTests
     [Fact]
     public void Reading_replaces_nested_collections_and_a_record_of_another_branch()
     {
-        var written = new Crate { m_layout = { ["meta"] = new() { ["a"] = "b" } }, Content = new Pair { B = 4 }, Pairs = [new() { A = 9 }] };
+        var written = new Crate { Content = new Pair { B = 4 }, Pairs = [new() { A = 9 }] };
+        written.Layout["meta"] = new() { ["a"] = "b" };
 
         var read = Copy(written, new Crate { m_layout = { ["stale"] = [] }, Content = new Single() });
 
@@ -63,9 +64,8 @@ public class GeneratedRecordTests
 
     private static Crate Copy(ISpecificRecord source, Crate target)
     {
-        using var stream = new MemoryStream();
-        new SpecificDefaultWriter(source.Schema).Write(source, new BinaryEncoder(stream));
-        stream.Position = 0;
-        return new RecordReader<Crate>(source.Schema, target.Schema).Read(target, new BinaryDecoder(stream));
+        var bytes = source.Serialize(false);
+        target.Deserialize(new SmartBuffer(bytes, 0, bytes.Length), false, source.Schema);
+        return target;
     }
 }

@@ -58,7 +58,9 @@ public static class ArchiveExtensions
             i_archive.SerializeInt32(ref number);
             value.Serialize(i_archive);
 
-            var key = typeof(K).IsEnum ? Enum.ToObject(typeof(K), number) : Convert.ChangeType(number, typeof(K), CultureInfo.InvariantCulture);
+            var key = typeof(K).IsEnum
+                ? Enum.ToObject(typeof(K), number)
+                : Convert.ChangeType(number, typeof(K), CultureInfo.InvariantCulture);
             io_dictionary[(K)key] = value;
         }
     }

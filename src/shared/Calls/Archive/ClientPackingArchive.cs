@@ -27,7 +27,8 @@ public sealed class ClientPackingArchive : Archive
 
     public void SerializeHashKey(ref string io_key) => m_writer.WriteHashKey(io_key);
 
-    public void SerializeUTF8(ref SmartBuffer io_utf8) => m_writer.WriteUTF8(io_utf8.GetBuffer(), io_utf8.BufferOffset, (int)io_utf8.Length);
+    public void SerializeUTF8(ref SmartBuffer io_utf8) =>
+        m_writer.WriteUTF8(io_utf8.GetBuffer(), io_utf8.BufferOffset, (int)io_utf8.Length);
 
     public void SerializeUTF8(ref MemoryStream io_utf8) => m_writer.WriteUTF8(io_utf8);
 

@@ -35,7 +35,8 @@ public sealed class ClientUnpackingArchive : JSonUnpackingArchive
 
     public void SerializeHashKey(ref string io_key) => io_key = Reader.ReadHashKey();
 
-    public void SerializeObjectArray(ref string[]? io_values) => io_values = [.. Reader.ReadList(reader => reader.ReadString()).OfType<string>()];
+    public void SerializeObjectArray(ref string[]? io_values) =>
+        io_values = [.. Reader.ReadList(reader => reader.ReadString()).OfType<string>()];
 
     /// <summary>An empty array leaves the list as it was.</summary>
     public void SerializeInt32List(ref List<int>? io_values)

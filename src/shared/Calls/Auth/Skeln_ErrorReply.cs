@@ -6,7 +6,9 @@ namespace Caldrix.Halvoran.GameShared.Auth;
 /// <summary>The body of a failed backend call.</summary>
 public sealed partial class Skeln_ErrorReply
 {
-    /// <summary>Decodes a failed request's body, falling back on the transport's error text, so that there is always something to show.</summary>
+    /// <summary>
+    /// Decodes a failed request's body, falling back on the transport's error text, so that there is always something to show.
+    /// </summary>
     public static Skeln_ErrorReply GenerateErrorReply(string? errorResult, byte[]? data)
     {
         if (string.IsNullOrEmpty(errorResult))

@@ -5,7 +5,8 @@ namespace AvroSerializationTest;
 /// <summary>The fixture's record of collections within collections.</summary>
 public sealed partial class TestNestedObject()
 {
-    public TestNestedObject(OrderedDictionary<string, OrderedDictionary<string, int>>? nestedMap, List<OrderedDictionary<string, bool>>? nestedArray)
+    public TestNestedObject(
+        OrderedDictionary<string, OrderedDictionary<string, int>>? nestedMap, List<OrderedDictionary<string, bool>>? nestedArray)
         : this() => (this.nestedMap, this.nestedArray) = (nestedMap, nestedArray);
 
     public override bool Equals(object? obj) => Equals(obj, out _);

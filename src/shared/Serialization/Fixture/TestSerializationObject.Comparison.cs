@@ -36,7 +36,8 @@ public sealed partial class TestSerializationObject
         Schema.Type.Int => $"{i_ours} != {i_theirs}\n",
         Schema.Type.String or Schema.Type.Record => $"{i_ours}.Equals( {i_theirs} )",
         Schema.Type.Boolean or Schema.Type.Long => $"{i_ours} == {i_theirs}",
-        Schema.Type.Array or Schema.Type.Bytes when i_field.Name != nameof(arrayofArraysOfDoubles) => $"SequenceEqual( {i_ours}, {i_theirs} )",
+        Schema.Type.Array or Schema.Type.Bytes when i_field.Name != nameof(arrayofArraysOfDoubles) =>
+            $"SequenceEqual( {i_ours}, {i_theirs} )",
         _ => $"{i_ours} != {i_theirs}",
     };
 

@@ -62,7 +62,8 @@ public sealed partial class TestSerializationObject
         return new(Map(OneToFive, k => $"Nested Map Entry {i}-{k}", Numbers), [.. OneToFive.Select(Flags)]);
     }
 
-    private static OrderedDictionary<string, T> Map<T>(IEnumerable<int> i_indices, Func<int, FormattableString> i_key, Func<int, T> i_value) =>
+    private static OrderedDictionary<string, T> Map<T>(
+        IEnumerable<int> i_indices, Func<int, FormattableString> i_key, Func<int, T> i_value) =>
         new(i_indices.Select(index => KeyValuePair.Create(Invariant(i_key(index)), i_value(index))));
 
     private void Init_complexNestedTypeCheck() =>
