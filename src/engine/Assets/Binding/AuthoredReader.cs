@@ -18,14 +18,18 @@ public sealed partial class AuthoredReader(IAssetSource source, SceneObject? own
 
     public object? Read(Type type, DataNode node) => Read(type, node, current: null);
 
+    /// <summary>Reports the mistake that a piece of reading throws, so that the next can be read too.</summary>
+    public void Try(Action read) => source.Try(read);
+
     /// <summary>Has the content build check that something of that kind has this name. The empty name stands for none.</summary>
+    /// <remarks>A graph's formula, which begins with an equals sign, gives its name only at run time.</remarks>
     public void CheckName(NameKind kind, DataNode name)
     {
         if (name is DataList names)
         {
             names.ToList().ForEach(item => CheckName(kind, item));
         }
-        else if (name is DataScalar { Text.Length: > 0 })
+        else if (name is DataScalar { Text: [not '=', ..] })
         {
             source.Note(kind, name);
         }
