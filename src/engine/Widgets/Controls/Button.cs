@@ -19,7 +19,6 @@ public sealed class Button : BoxedComponent
     private bool isHovered;
     private bool isPressed;
 
-    [Authored] private Widget? target;
     [Authored] private bool interactable = true;
     [Authored, SpriteName] private string? normalSprite;
 
@@ -40,7 +39,7 @@ public sealed class Button : BoxedComponent
     }
 
     /// <summary>The widget that shows the state; the object's own unless content names another.</summary>
-    public Widget? Target => target ?? Get<Widget>();
+    [Authored] public Widget? Target { get => field ?? Get<Widget>(); set; }
 
     public Color NormalColor
     {

@@ -6,10 +6,9 @@ namespace Halvoran.Engine.Widgets;
 public class ProgressBar : BoxedComponent
 {
     [Authored] private float value;
-    [Authored] private ImageWidget? foreground;
 
     /// <summary>The image that is filled; the object's own unless content names another.</summary>
-    public ImageWidget? Foreground => foreground ?? Get<ImageWidget>();
+    [Authored] public ImageWidget? Foreground { get => field ?? Get<ImageWidget>(); set; }
 
     public Widget? Background => Get<Widget>();
 

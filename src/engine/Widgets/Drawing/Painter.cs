@@ -45,7 +45,7 @@ public sealed class Painter(IWidgetCanvas canvas)
 
     internal void Image(Texture? texture, Rect rect, Rect uv, Color color)
     {
-        if (rect.IsEmpty)
+        if (rect.IsEmpty || color.A <= 0)
         {
             return;
         }
@@ -86,7 +86,8 @@ public sealed class Painter(IWidgetCanvas canvas)
         ReadOnlySpan<Vector2> uvCuts = [frame.Min, innerUv.Min, innerUv.Max, frame.Max];
         for (var slice = 0; slice < 9; slice++)
         {
-            Image(texture, Slice(cuts, slice), Slice(uvCuts, slice), color);
+            var plain = slice == 4 ? frame.Middle : null;
+            Image(plain is null ? texture : null, Slice(cuts, slice), Slice(uvCuts, slice), color * (plain ?? Color.White));
         }
 
         static Rect Slice(ReadOnlySpan<Vector2> cuts, int slice)

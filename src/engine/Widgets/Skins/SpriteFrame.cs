@@ -23,6 +23,9 @@ public sealed class SpriteFrame
     /// <summary>The rim that keeps its size when the sprite is stretched.</summary>
     [Authored] public Edges Border { get; set; }
 
+    /// <summary>The one colour of everything inside the border, if it has only one. Plain colour is much cheaper to draw.</summary>
+    [Authored] public Color? Middle { get; set; }
+
     public bool IsSliced => Border != default;
 
     public Rect Uv => Rect.FromCorners(Min, Max);

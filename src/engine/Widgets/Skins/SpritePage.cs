@@ -12,9 +12,9 @@ public sealed class SpritePage
 
     [Authored] public byte[] Compressed { get; set; } = [];
 
-    public PremultipliedTexture Texture => field ??= Decompress();
+    public Texture Texture => field ??= Decompress();
 
-    public static SpritePage Of(PremultipliedTexture texture)
+    public static SpritePage Of(Texture texture)
     {
         var bytes = new MemoryStream();
         using (var stream = new DeflateStream(bytes, CompressionLevel.Fastest))
@@ -25,14 +25,11 @@ public sealed class SpritePage
         return new SpritePage { Width = texture.Width, Height = texture.Height, Compressed = bytes.ToArray() };
     }
 
-    private PremultipliedTexture Decompress()
+    private Texture Decompress()
     {
-        var texture = new PremultipliedTexture(Width, Height);
+        var texture = new Texture(Width, Height) { Mipmapped = true };
         using var stream = new DeflateStream(new MemoryStream(Compressed), CompressionMode.Decompress);
         stream.ReadExactly(MemoryMarshal.AsBytes(texture.Pixels.AsSpan()));
         return texture;
     }
 }
-
-/// <summary>A texture whose colours are already multiplied by their alpha, so that it scales without dark fringes.</summary>
-public sealed class PremultipliedTexture(int width, int height) : Texture(width, height);

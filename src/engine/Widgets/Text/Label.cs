@@ -14,7 +14,7 @@ public sealed class Label : Widget
 
     [Authored, AllowNull] public string Text { get; set => ChangeText(ref field, value ?? ""); } = "";
 
-    /// <summary>A name from <c>content/kit/fonts.yaml</c>.</summary>
+    /// <summary>A name from <c>content/fonts.yaml</c>.</summary>
     [Authored] public string Font { get; set => Change(ref field, value); } = "body";
 
     [Authored] public float FontSize { get; set => Change(ref field, value); } = 18;
