@@ -30,7 +30,8 @@ public sealed class ExpanderTests
         Assert.Equal($"{{x: {expected}}}", Expand($"let: {{ w: 3, who: punk, v: [1, 2] }}\nx: {written}"));
 
     [Theory]
-    [InlineData("{ use: crate, with: { size: 8 }, look: { worn: false } }", "{box: 8, lid: 2, marks: [a], look: {colour: red, worn: false}}")]
+    [InlineData("{ use: crate, with: { size: 8 }, look: { worn: false } }",
+        "{box: 8, lid: 2, marks: [a], look: {colour: red, worn: false}}")]
     [InlineData(
         "{ use: [crate, tagged], with: { tag: b }, marks+: [c], look: { when: false } }",
         "{box: 2, lid: 0.5, marks: [a, b, c], tag: b}")]
@@ -40,7 +41,8 @@ public sealed class ExpanderTests
     [InlineData("l: [{ for: { x: 2, y: 1..3 }, when: $x + $y != 2, n: $x$y }]", "{l: [{n: 01}, {n: 03}, {n: 12}, {n: 13}]}")]
     [InlineData("row$i: { for: { i: [a, b] }, is: $i }", "{rowa: {is: a}, rowb: {is: b}}")]
     [InlineData("{ for: { level: 1..2 }, trim: { when: $level >= 2, gold: 1 } }", "{} {trim: {gold: 1}}")]
-    public void Pieces_overrides_loops_and_conditions_are_written_out(string written, string expected) => Assert.Equal(expected, Expand(written));
+    public void Pieces_overrides_loops_and_conditions_are_written_out(string written, string expected) =>
+        Assert.Equal(expected, Expand(written));
 
     [Theory]
     [InlineData("a: 1\nuse: carte", 2, "unknown piece 'carte'; did you mean 'cart'?")]

@@ -4,7 +4,10 @@ public sealed class PackageTests : ContentTest
 {
     public PackageTests()
     {
-        Sources.Write("packages.yaml", "built-in: { assets: flag }\nYard: { files: scenes/**, assets: gate, groups: [Early], priority: 2 }");
+        Sources.Write("packages.yaml", """
+            built-in: { assets: flag }
+            Yard: { files: scenes/**, assets: gate, groups: [Early], priority: 2 }
+            """);
         Sources.Write("assets/flag.yaml", "type: Material");
         Sources.Write("templates/hut.yaml", "shapes: [{ box: 1, colour: ff0000 }]");
         Sources.Write("templates/gate.yaml", "components: { Sentry: { hut: hut, banner: flag } }");

@@ -18,7 +18,8 @@ public sealed record ModelView(string? Clip, float Turn, float Pitch)
 
     public void Show(IReadOnlyList<SceneObject> templates)
     {
-        var models = templates.SelectMany(template => Enumerable.Range(0, Clip is null ? 1 : Moments).Select(moment => Stand(template, moment)));
+        var models = templates
+            .SelectMany(template => Enumerable.Range(0, Clip is null ? 1 : Moments).Select(moment => Stand(template, moment)));
         Arrange([.. models]);
         AddCamera();
         AddFloor();

@@ -12,7 +12,7 @@ var names = new Argument<string[]>("names")
 var pictures = new Option<string>("--pictures") { Description = "Where the pictures go.", DefaultValueFactory = _ => "artifacts/previews" };
 var clip = new Option<string>("--clip") { Description = "Shows each model at several moments of this clip." };
 var turn = new Option<float>("--turn") { Description = "The models' heading in degrees.", DefaultValueFactory = _ => 180 };
-var pitch = new Option<float>("--pitch") { Description = "How steeply the camera looks down; the game's is 45.", DefaultValueFactory = _ => 35 };
+var pitch = new Option<float>("--pitch") { Description = "The camera's tilt; the game's is 45.", DefaultValueFactory = _ => 35 };
 var time = new Option<float>("--time") { Description = "The seconds that pass before the picture.", DefaultValueFactory = _ => 0.5f };
 var tool = new RootCommand("Builds the content and saves pictures of it.") { names, pictures, clip, turn, pitch, time };
 var sources = new SourceOptions(tool);

@@ -3,24 +3,27 @@ using Halvoran.Rendering;
 
 namespace Halvoran.Preview;
 
-/// <summary>A window in which built content is set up and photographed. The game's own components are left out, as there is no game.</summary>
+/// <summary>
+/// A window in which built content is set up and photographed. The game's own components are left out, as there is no game.
+/// </summary>
 public sealed class Studio : IDisposable
 {
     private const float FrameTime = 1 / 60f;
 
-    private readonly GameEngine _engine;
-    private readonly GameWindow _window;
-    private readonly ContentPackage[] _packages;
-    private readonly string _folder;
-    private readonly float _seconds;
+    private readonly GameEngine engine;
+    private readonly GameWindow window;
+    private readonly ContentPackage[] packages;
+    private readonly string folder;
+    private readonly float seconds;
 
     public Studio(ContentBuild build, string folder, float seconds)
     {
-        (_folder, _seconds) = (folder, seconds);
-        _engine = new GameEngine(new EngineOptions { RandomSeed = 1, StreamingFolder = build.OutputFolder });
-        _engine.Logged += Console.Error.WriteLine;
-        _window = GameWindow.Open(_engine, new WindowOptions { Title = "Preview" });
-        _packages = [.. build.Packages.Select(package => ContentPackage.LoadFromFile(Path.Combine(build.OutputFolder, package.OutputPath))!)];
+        (this.folder, this.seconds) = (folder, seconds);
+        engine = new GameEngine(new EngineOptions { RandomSeed = 1, StreamingFolder = build.OutputFolder });
+        engine.Logged += Console.Error.WriteLine;
+        window = GameWindow.Open(engine, new WindowOptions { Title = "Preview" });
+        var files = build.Packages.Select(package => Path.Combine(build.OutputFolder, package.OutputPath));
+        packages = [.. files.Select(ContentPackage.LoadFromFile).OfType<ContentPackage>()];
     }
 
     public void Photograph(IReadOnlyList<CompiledAsset> subjects, ModelView view)
@@ -28,7 +31,7 @@ public sealed class Studio : IDisposable
         List<SceneObject> models = [];
         foreach (var subject in subjects)
         {
-            switch (_packages.Select(package => package.Load(subject.Name, subject.Type)).First(loaded => loaded is not null))
+            switch (packages.Select(package => package.Load(subject.Name, subject.Type)).First(loaded => loaded is not null))
             {
                 case SceneAsset scene:
                     ShowScene(scene, view);
@@ -50,8 +53,8 @@ public sealed class Studio : IDisposable
 
     public void Dispose()
     {
-        _window.Dispose();
-        _engine.Dispose();
+        window.Dispose();
+        engine.Dispose();
     }
 
     private static SceneObject WithoutGameCode(SceneObject root)
@@ -82,13 +85,13 @@ public sealed class Studio : IDisposable
 
     private void Save(string name)
     {
-        for (var passed = 0f; passed <= _seconds; passed += FrameTime)
+        for (var passed = 0f; passed <= seconds; passed += FrameTime)
         {
-            _engine.Step(FrameTime);
+            engine.Step(FrameTime);
         }
 
-        var path = Path.GetFullPath(Path.Combine(_folder, $"{name}.png"));
-        _window.SaveScreenshot(path);
+        var path = Path.GetFullPath(Path.Combine(folder, $"{name}.png"));
+        window.SaveScreenshot(path);
         Console.WriteLine(path);
         Scenes.Roots.ToList().ForEach(root => root.DestroyNow());
     }

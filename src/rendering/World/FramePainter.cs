@@ -6,11 +6,13 @@ internal sealed class FramePainter : IDisposable
     private readonly TextureCache textures = new();
     private readonly TriangleBatch batch;
     private readonly WorldPainter world;
+    private readonly WidgetCanvas widgets;
 
     public FramePainter()
     {
         batch = new TriangleBatch(textures);
         world = new WorldPainter(batch);
+        widgets = new WidgetCanvas(batch);
     }
 
     /// <param name="viewport">The part of the window that shows the logical screen, in pixels from the bottom left.</param>
@@ -26,13 +28,12 @@ internal sealed class FramePainter : IDisposable
         }
 
         Clear(Color.Black);
-        for (var i = 0; i < cameras.Count; i++)
-        {
-            if (cameras[i].Target is null)
-            {
-                PaintOnScreen(cameras[i], viewport);
-            }
-        }
+        var onScreen = cameras.Where(camera => camera.Target is null).ToList();
+        var worldCameras = onScreen.TakeWhile(camera => !IsOverlay(camera)).ToList();
+        worldCameras.ForEach(camera => PaintOnScreen(camera, viewport));
+        Rlgl.Viewport((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
+        widgets.Paint();
+        onScreen[worldCameras.Count..].ForEach(camera => PaintOnScreen(camera, viewport));
 
         textures.EndFrame();
     }
@@ -48,6 +49,9 @@ internal sealed class FramePainter : IDisposable
         batch.Dispose();
         textures.Dispose();
     }
+
+    /// <summary>The widgets lie under the first such camera, so that its particles and previews show over them.</summary>
+    private static bool IsOverlay(Camera camera) => camera.Clear == CameraClear.Depth && camera.Layers.Contains(Layers.UI);
 
     private static void Clear(Color32 color)
     {
@@ -82,7 +86,6 @@ internal sealed class FramePainter : IDisposable
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableScissorTest();
 
-        // PENDING(WidgetRenderer): draw the widgets that belong under this camera's meshes and particles.
         world.Paint(new View(camera));
     }
 }

@@ -38,7 +38,7 @@ public sealed class EngineWebRequestTests : EngineTest
         form.AddField("gang", "a&b");
 
         using var request = new EngineWebRequest($"http://{server.LocalEndpoint}/join", form);
-        var heard = Answer(server, "gang=a%26b", "HTTP/1.1 409 Conflict\r\nX-Why: full\r\nContent-Length: 2\r\nConnection: close\r\n\r\nno");
+        var heard = Answer(server, "gang=a%26b", "HTTP/1.1 409 Conflict\r\nX-Why: full\r\nContent-Length: 2\r\n\r\nno");
         Finish(request);
 
         Assert.StartsWith("POST /join", heard);

@@ -40,8 +40,8 @@ public sealed partial class AuthoredReader(IAssetSource source, SceneObject? own
         {
             source.Try(() =>
             {
-                var member = ContentMember.Find(type, entry.Key)
-                    ?? throw entry.Error(Spelling.Unknown($"{type.Name} field", entry.Key, ContentMember.Of(type).Select(known => known.Name)));
+                var member = ContentMember.Find(type, entry.Key) ?? throw entry.Error(
+                    Spelling.Unknown($"{type.Name} field", entry.Key, ContentMember.Of(type).Select(known => known.Name)));
                 if (entry.Value is not DataNothing)
                 {
                     given.Add(member);
@@ -93,7 +93,8 @@ public sealed partial class AuthoredReader(IAssetSource source, SceneObject? own
         catch (Exception refusal) when (refusal is not ContentException)
         {
             var cause = refusal.GetBaseException();
-            throw node.Error(cause is FormatException ? cause.Message : $"{cause.Message} ({cause.GetType().Name} in {cause.TargetSite?.Name})");
+            var origin = cause is FormatException ? "" : $" ({cause.GetType().Name} in {cause.TargetSite?.Name})";
+            throw node.Error(cause.Message + origin);
         }
     }
 
@@ -105,7 +106,8 @@ public sealed partial class AuthoredReader(IAssetSource source, SceneObject? own
         }
 
         // A field that is left blank keeps its default, unless it may be null.
-        if (node is not DataNothing || !(member.IsNeverNull || (member.Type.IsValueType && Nullable.GetUnderlyingType(member.Type) is null)))
+        var mayBeNull = member.Type.IsValueType ? Nullable.GetUnderlyingType(member.Type) is not null : !member.IsNeverNull;
+        if (node is not DataNothing || mayBeNull)
         {
             Guarded(node, () => member.Set(target, Read(member.Type, node, node is DataMap ? member.Get(target) : null)));
         }
@@ -122,7 +124,7 @@ public sealed partial class AuthoredReader(IAssetSource source, SceneObject? own
         var type = member.Type;
         var value = IsObjectReference(type) ? FindNamesake(member)
             : type == typeof(string) ? ""
-            : type.IsAssignableTo(typeof(IEnumerable)) ? Read(type, ArgumentsOf(type).Length == 2 ? new DataMap(location) : new DataList([]))
+            : type.IsAssignableTo(typeof(IEnumerable)) ? Read(type, ArgumentsOf(type).Length == 2 ? new DataMap() : new DataList([]))
             : type.IsAbstract || type.IsAssignableTo(typeof(Asset)) ? null
             : type.IsAssignableTo(typeof(IReadsItself)) ? Create(type)
             : Make(type, new DataMap(location));

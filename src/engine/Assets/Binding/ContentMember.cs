@@ -56,7 +56,9 @@ public sealed class ContentMember
             ? null
             : type.GetConstructors().MaxBy(constructor => constructor.GetParameters().Length);
 
-    /// <summary>A name without what content need not get right: its prefix, its case, its hyphens and underscores, the u in colour.</summary>
+    /// <summary>
+    /// A name without what content need not get right: its prefix, its case, its hyphens and underscores, the u in colour.
+    /// </summary>
     public static string KeyOf(string name) => Bare(name).ToUpperInvariant()
         .Replace("-", "", StringComparison.Ordinal)
         .Replace("_", "", StringComparison.Ordinal)
@@ -93,7 +95,9 @@ public sealed class ContentMember
         return result;
     }
 
-    /// <summary>A class below the engine cannot mark members. If it has the hooks, its hidden properties are the form it is stored in.</summary>
+    /// <summary>
+    /// A class below the engine cannot mark members. If it has the hooks, its hidden properties are the form it is stored in.
+    /// </summary>
     private static IEnumerable<MemberInfo> StoredForm(Type type) => type.IsAssignableTo(typeof(ISerializationHooks))
         ? type.GetProperties(BindingFlags.Instance | BindingFlags.NonPublic).Where(property => property.CanWrite)
         : [];

@@ -1,6 +1,8 @@
 namespace Halvoran.Engine.Assets;
 
-/// <summary>Builds dormant scene objects from data: first every object and component, then their fields, which may refer to any of them.</summary>
+/// <summary>
+/// Builds dormant scene objects from data: first every object and component, then their fields, which may refer to any of them.
+/// </summary>
 public sealed class ObjectTree(IAssetSource source)
 {
     public const string Components = "components";
@@ -16,7 +18,9 @@ public sealed class ObjectTree(IAssetSource source)
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
-    /// <summary>Keys must differ, so siblings or components of one name are told apart by a suffix that is no part of it: <c>Wall#2</c>.</summary>
+    /// <summary>
+    /// Keys must differ, so siblings or components of one name are told apart by a suffix that is no part of it: <c>Wall#2</c>.
+    /// </summary>
     public static string NameOf(string key) => key.Split('#')[0];
 
     public SceneObject AddRoot(string name, DataNode data)
