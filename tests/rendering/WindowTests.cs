@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Halvoran.Engine.Widgets;
 
 namespace Halvoran.Rendering.Tests;
 
@@ -28,11 +29,14 @@ public sealed class WindowTests : EngineTest, IClassFixture<VirtualDisplay>
         Step();
         var figure = Scenes.Find("Figure")!;
         figure.Require<Animator>().SetBool("Walking", true);
-        //BUTTON
+        var button = Scenes.Find("HireButton")!.Require<Button>();
+        var clicks = 0;
+        button.Click.Add(() => clicks++);
 
         ClickBothAndPhotograph("showroom");
         Resize(1600, 1100);
         ClickBothAndPhotograph("showroom-resized");
+        Assert.Equal(2, clicks);
 
         void ClickBothAndPhotograph(string name)
         {
@@ -41,7 +45,9 @@ public sealed class WindowTests : EngineTest, IClassFixture<VirtualDisplay>
             Click(camera.WorldToScreen(figure.Transform.Position + Vector3.UnitY).XY());
             Assert.True(Physics.Cast(camera.ScreenToRay(GameInput.Pointer), out var hit));
             Assert.Same(figure, hit.SceneObject);
-            //CLICK
+
+            Click(button.Require<WidgetBox>().ScreenRect.Center);
+            StepSeconds(0.5f);
             window.SaveScreenshot(Path.Combine(AppContext.BaseDirectory, "../../../screens", $"{name}.png"));
         }
     }

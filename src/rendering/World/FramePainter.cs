@@ -28,12 +28,18 @@ internal sealed class FramePainter : IDisposable
         }
 
         Clear(Color.Black);
-        var onScreen = cameras.Where(camera => camera.Target is null).ToList();
-        var worldCameras = onScreen.TakeWhile(camera => !IsOverlay(camera)).ToList();
-        worldCameras.ForEach(camera => PaintOnScreen(camera, viewport));
+        var next = 0;
+        for (; next < cameras.Count && !IsOverlay(cameras[next]); next++)
+        {
+            PaintOnScreen(cameras[next], viewport);
+        }
+
         Rlgl.Viewport((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
         widgets.Paint();
-        onScreen[worldCameras.Count..].ForEach(camera => PaintOnScreen(camera, viewport));
+        for (; next < cameras.Count; next++)
+        {
+            PaintOnScreen(cameras[next], viewport);
+        }
 
         textures.EndFrame();
     }
@@ -51,7 +57,7 @@ internal sealed class FramePainter : IDisposable
     }
 
     /// <summary>The widgets lie under the first such camera, so that its particles and previews show over them.</summary>
-    private static bool IsOverlay(Camera camera) => camera.Clear == CameraClear.Depth && camera.Layers.Contains(Layers.UI);
+    private static bool IsOverlay(Camera camera) => camera is { Target: null, Clear: CameraClear.Depth } && camera.Layers.Contains(Layers.UI);
 
     private static void Clear(Color32 color)
     {
@@ -70,6 +76,11 @@ internal sealed class FramePainter : IDisposable
 
     private void PaintOnScreen(Camera camera, Rect viewport)
     {
+        if (camera.Target is not null)
+        {
+            return;
+        }
+
         var (x, y, width, height) = ((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
         Rlgl.Viewport(x, y, width, height);
 
