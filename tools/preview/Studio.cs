@@ -21,7 +21,7 @@ public sealed class Studio : IDisposable
         (this.folder, this.seconds) = (folder, seconds);
         engine = new GameEngine(new EngineOptions { RandomSeed = 1, StreamingFolder = build.OutputFolder });
         engine.Logged += Console.Error.WriteLine;
-        window = GameWindow.Open(engine, new WindowOptions { Title = "Preview" });
+        window = GameWindow.Open(engine, new WindowOptions { Title = "Preview", SmoothEdges = true });
         var files = build.Packages.Select(package => Path.Combine(build.OutputFolder, package.OutputPath));
         packages = [.. files.Select(ContentPackage.LoadFromFile).OfType<ContentPackage>()];
     }

@@ -57,7 +57,8 @@ internal sealed class FramePainter : IDisposable
     }
 
     /// <summary>The widgets lie under the first such camera, so that its particles and previews show over them.</summary>
-    private static bool IsOverlay(Camera camera) => camera is { Target: null, Clear: CameraClear.Depth } && camera.Layers.Contains(Layers.UI);
+    private static bool IsOverlay(Camera camera) =>
+        camera is { Target: null, Clear: CameraClear.Depth } && camera.Layers.Contains(Layers.UI);
 
     private static void Clear(Color32 color)
     {
