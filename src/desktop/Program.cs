@@ -10,6 +10,7 @@ try
 {
     using var window = GameWindow.Open(engine, new WindowOptions { Title = "Halvoran" });
 
+    // PENDING(HalvoranGameComponent): AuthoredTypes.Register the client's assembly, and reference its project from tools/content.
     // PENDING(HalvoranGameComponent): start the backend and load the boot scene.
     window.Run();
     return 0;

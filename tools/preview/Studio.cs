@@ -1,4 +1,5 @@
 using Halvoran.Content.Pipeline;
+using Halvoran.Engine.Widgets;
 using Halvoran.Rendering;
 
 namespace Halvoran.Preview;
@@ -21,9 +22,14 @@ public sealed class Studio : IDisposable
         (this.folder, this.seconds) = (folder, seconds);
         engine = new GameEngine(new EngineOptions { RandomSeed = 1, StreamingFolder = build.OutputFolder });
         engine.Logged += Console.Error.WriteLine;
-        window = GameWindow.Open(engine, new WindowOptions { Title = "Preview" });
+        window = GameWindow.Open(engine, new WindowOptions { Title = "Preview", SmoothEdges = true });
         var files = build.Packages.Select(package => Path.Combine(build.OutputFolder, package.OutputPath));
         packages = [.. files.Select(ContentPackage.LoadFromFile).OfType<ContentPackage>()];
+        var tables = packages.SelectMany(package => package.LoadAll<StringTable>());
+        if (tables.FirstOrDefault(table => table.Language == StringTable.DefaultLanguage) is { } strings)
+        {
+            Localization.Load(strings.Language, strings.Texts);
+        }
     }
 
     public void Photograph(IReadOnlyList<CompiledAsset> subjects, ModelView view)
@@ -36,6 +42,10 @@ public sealed class Studio : IDisposable
                 case SceneAsset scene:
                     ShowScene(scene, view);
                     Save(scene.Name);
+                    break;
+                case SceneObject screen when IsScreen(screen):
+                    ShowScreen(WithoutGameCode(screen));
+                    Save(screen.Name);
                     break;
                 case SceneObject template:
                     template.Active = true;
@@ -70,6 +80,16 @@ public sealed class Studio : IDisposable
         return root;
     }
 
+    private static bool IsScreen(SceneObject template) =>
+        template.GetInChildren<WidgetBox>(includeInactive: true) is not null && template.GetInChildren<MeshRenderer>() is null;
+
+    private static void ShowScreen(SceneObject template)
+    {
+        new SceneObject("Backdrop").Add(new Camera { Background = Color.FromRgb(0x2b3552) });
+        template.Active = true;
+        template.Clone(template.Get<WidgetRoot>() is null ? new SceneObject("Screen").Add<WidgetRoot>().Transform : null);
+    }
+
     private static void ShowScene(SceneAsset scene, ModelView view)
     {
         foreach (var root in scene.Build())
@@ -77,7 +97,7 @@ public sealed class Studio : IDisposable
             WithoutGameCode(root).Place();
         }
 
-        if (Camera.All.Count == 0)
+        if (Camera.All.Count == 0 && Scenes.Roots is not [])
         {
             view.AddCamera();
         }

@@ -19,6 +19,9 @@ public class Texture : Asset
     /// <summary>Whether it tiles, or else stretches its edge, outside the coordinates 0 to 1.</summary>
     public bool Repeats { get; init; }
 
+    /// <summary>Whether it stays smooth when drawn much smaller than it is.</summary>
+    public bool Mipmapped { get; init; }
+
     public int Version { get; private set; }
 
     /// <summary>A point outside gives the nearest pixel of the edge.</summary>

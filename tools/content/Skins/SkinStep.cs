@@ -1,0 +1,27 @@
+using Halvoran.Content.Pipeline;
+using Halvoran.Engine.Widgets;
+
+namespace Halvoran.Content.Skins;
+
+/// <summary>Bakes the fonts and the sprites into the built-in <see cref="Skin"/>. It runs after the models, which it takes pictures of.</summary>
+public sealed class SkinStep : IContentStep
+{
+    public void Run(ContentBuild build)
+    {
+        var fontLists = build.TakeDocuments("fonts.yaml");
+        if (fontLists.Count == 0)
+        {
+            return;
+        }
+
+        List<Font> fonts = [];
+        foreach (var entry in fontLists.SelectMany(list => list.Body))
+        {
+            build.Declare(NameKind.Font, entry.Key);
+            build.Diagnostics.Try(() => fonts.Add(FontReader.Read(entry)));
+        }
+
+        var (pages, frames) = SpritePacker.Pack(new SpriteCollector(build).Collect());
+        build.Add(Skin.AssetName, new Skin { Fonts = [.. fonts], Pages = pages, Frames = frames }, fontLists[0].File, Resources.PackageName);
+    }
+}
