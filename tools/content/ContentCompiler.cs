@@ -4,6 +4,7 @@ using Halvoran.Content.Objects;
 using Halvoran.Content.Packaging;
 using Halvoran.Content.Pipeline;
 using Halvoran.Content.Skins;
+using Halvoran.Content.Sounds;
 using Halvoran.Content.Steps;
 using Halvoran.Engine.Widgets;
 
@@ -21,6 +22,7 @@ public static class ContentCompiler
         new PlainAssetStep(),
         new ObjectStep(ObjectKeys()),
         new SkinStep(),
+        new SoundStep(),
 
         // Steps that add assets go above this line; steps that need the finished packages go below the packing.
         new LoadCheckStep(Checks()),
@@ -33,6 +35,7 @@ public static class ContentCompiler
         new ShapesKey(),
         new ClipsKey(),
         new ShadowKey(),
+        new GraphsKey(),
         new ComponentKey("particles", nameof(ParticleEmitter)),
         new FieldKeys(nameof(WidgetBox), "size", "anchor", "margin", "offset", "pivot", "grow"),
         new ComponentKey("sprite", nameof(Sprite)),

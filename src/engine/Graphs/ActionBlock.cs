@@ -3,7 +3,7 @@ using Halvoran.Engine.Graphs.Actions;
 
 namespace Halvoran.Engine.Graphs;
 
-/// <summary>A list of actions, each of which begins when the one before has finished. All are exited together, when the block ends.</summary>
+/// <summary>Actions, each of which begins when the one before has finished. All are exited when the block ends.</summary>
 public sealed class ActionBlock(params GraphAction[] actions) : GraphPart, IReadsItself
 {
     private bool isRunning;

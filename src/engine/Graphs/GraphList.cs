@@ -11,5 +11,6 @@ public sealed class GraphList : Component
     public static GraphList? Find(SceneObject? owner, string? name) =>
         owner.OrNull()?.GetAll<GraphList>().FirstOrDefault(list => string.IsNullOrEmpty(name) || list.Name == name);
 
-    public static GraphList FindOrAdd(SceneObject owner, string? name) => Find(owner, name) ?? owner.Add(new GraphList { Name = name ?? "" });
+    public static GraphList FindOrAdd(SceneObject owner, string? name) =>
+        Find(owner, name) ?? owner.Add(new GraphList { Name = name ?? "" });
 }

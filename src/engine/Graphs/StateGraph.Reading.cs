@@ -55,7 +55,7 @@ public sealed partial class StateGraph : IReadsItself
         }
     }
 
-    /// <summary>A variable that some action writes and another reads needs no declaration. Either alone is taken for a misspelling.</summary>
+    /// <summary>A variable that is both written and read needs no declaration. Either alone is taken for a misspelling.</summary>
     private void ConnectVariables(List<GraphField> fields, AuthoredReader reader)
     {
         var declared = Variables.All.Concat(UsedGlobals.All).Select(variable => variable.Name).ToHashSet();
@@ -70,7 +70,7 @@ public sealed partial class StateGraph : IReadsItself
 
             if (field.Writes is { } output && !declared.Contains(output) && !read.Contains(output))
             {
-                reader.Try(() => throw field.Error($"nothing reads or declares the {Spelling.Unknown("variable", output, declared.Concat(read))}"));
+                reader.Try(() => throw field.Error($"nothing reads or declares the variable '{output}'"));
             }
         }
 

@@ -15,6 +15,7 @@ public sealed partial class StateGraph : Component
     private GraphState? next;
     private bool isPrepared;
     private bool hasStarted;
+    private bool isRetired;
     private bool isBusy;
     private bool mayProceed;
     private bool mustStop;
@@ -107,7 +108,7 @@ public sealed partial class StateGraph : Component
         }
 
         EventSeen?.Invoke(eventName);
-        if (!Events.Contains(eventName) || SceneObject.IsTemplate)
+        if (!Events.Contains(eventName) || SceneObject.IsTemplate || isRetired || (mustStop && next is null))
         {
             return;
         }
@@ -122,8 +123,12 @@ public sealed partial class StateGraph : Component
         Begin();
     }
 
+    /// <summary>For callbacks: <c>click: SendEvent(Close)</c> reaches all graphs of the nearest object that has any.</summary>
+    public void SendEvent(string eventName) => SendTo(this, eventName);
+
     /// <summary>Finds one of this graph's variables, or a global one that it uses.</summary>
-    public GraphVariable? FindVariable(string name) => Variables.Find(name) ?? (UsedGlobals.Find(name) is { } used ? Globals.Adopt(used) : null);
+    public GraphVariable? FindVariable(string name) =>
+        Variables.Find(name) ?? (UsedGlobals.Find(name) is { } used ? Globals.Adopt(used) : null);
 
     public override string ToString() => $"{base.ToString()} {Name}: {StateName}";
 
@@ -191,11 +196,17 @@ public sealed partial class StateGraph : Component
         Shared.Listeners.Remove(this);
         if (!KeepsState)
         {
-            OnDestroy();
+            Stop();
         }
     }
 
     protected override void OnDestroy()
+    {
+        isRetired = true;
+        Stop();
+    }
+
+    private void Stop()
     {
         RequestStop();
         Proceed();

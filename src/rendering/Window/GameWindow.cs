@@ -13,6 +13,7 @@ public sealed class GameWindow : IDisplay, IDisposable
     private readonly GameEngine engine;
     private readonly InputDevices input = new();
     private readonly FramePainter painter = new();
+    private readonly AudioOutput? audio = AudioOutput.Open();
     private int frameRate;
 
     private GameWindow(GameEngine engine) => this.engine = engine;
@@ -95,6 +96,7 @@ public sealed class GameWindow : IDisplay, IDisposable
     public void Dispose()
     {
         engine.Display = new HeadlessDisplay();
+        audio?.Dispose();
         painter.Dispose();
         Raylib.CloseWindow();
     }

@@ -2,7 +2,7 @@ using Halvoran.Engine.Assets;
 
 namespace Halvoran.Engine.Graphs;
 
-/// <summary>A field that names what an action raises on its own graph: an event that the graph reacts to, or simply one of its states.</summary>
+/// <summary>What an action raises on its own graph: an event that the graph reacts to, or simply one of its states.</summary>
 public sealed class GraphEvent : GraphPart, IReadsItself
 {
     public string Name { get; private set; } = "";

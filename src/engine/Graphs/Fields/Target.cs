@@ -1,6 +1,6 @@
 namespace Halvoran.Engine.Graphs;
 
-/// <summary>The component that an action works on: that of the object named, or else of the graph's own. It may lie below the object.</summary>
+/// <summary>The component that an action works on: on or below the object named, or else the graph's own.</summary>
 public class Target<T> : Var<T?>
     where T : SceneElement
 {

@@ -2,7 +2,7 @@ using Halvoran.Engine.Assets;
 
 namespace Halvoran.Engine.Graphs;
 
-/// <summary>An input of an action. Content gives a value, or <c>=</c> and a variable or formula; unset, it reads as zero or empty.</summary>
+/// <summary>An input of an action: a value, or <c>=</c> and a variable or formula; unset, it reads as zero or empty.</summary>
 public class Var<T> : GraphField, IReadsItself
 {
     /// <summary>A destroyed object reads as null. Setting it changes the variable that the field stands for, or else the field.</summary>

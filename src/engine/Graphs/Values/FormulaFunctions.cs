@@ -63,7 +63,7 @@ internal static class FormulaFunctions
     }
 
     public static string Localize(string key, object?[] arguments) =>
-        arguments.Length == 0 ? Localization.Get(key) : string.Format(CultureInfo.InvariantCulture, Localization.Get(key), arguments);
+        arguments.Length == 0 ? Localization.Get(key) : Localization.Format(key, arguments);
 
     private static string Clock(int seconds) =>
         seconds < 3600 ? $"{seconds / 60}:{seconds % 60:00}" : $"{seconds / 3600}:{seconds / 60 % 60:00}:{seconds % 60:00}";

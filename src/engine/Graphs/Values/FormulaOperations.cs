@@ -25,7 +25,8 @@ internal static class FormulaOperations
     };
 
     /// <summary>A result that is whole counts as an integer, whatever it was made of.</summary>
-    public static object Narrow(double number) => double.IsInteger(number) && Math.Abs(number) <= int.MaxValue ? (int)number : (object)number;
+    public static object Narrow(double number) =>
+        double.IsInteger(number) && Math.Abs(number) <= int.MaxValue ? (int)number : (object)number;
 
     /// <summary>A public property or field. On a scene object it may also be the name of a component's class.</summary>
     public static object? Member(object? owner, string name) => owner switch

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Halvoran.Engine.Assets;
+using Halvoran.Engine.Sound;
 
 namespace Halvoran.Engine.Graphs;
 
@@ -26,6 +27,7 @@ internal static class GraphValues
         _ when type.IsPrimitive => Convert.ChangeType(Math.Truncate(Number(value)), type, Invariant),
         _ when type == typeof(Vector3) => value is Vector2 flat ? new Vector3(flat, 0) : new Vector3((float)Number(value)),
         Vector3 vector when type == typeof(Vector2) => vector.XY(),
+        _ when type == typeof(SoundId) => value is string sound ? SoundId.Of(sound) : (SoundId)To<int>(value),
         string hex when type == typeof(Color) && Color.TryParse(hex, out var color) => color,
         SceneElement element when type == typeof(SceneObject) => element.Transform.SceneObject,
         SceneElement element => Array.Find(element.GetAllInChildren<Component>(includeInactive: true), type.IsInstanceOfType),

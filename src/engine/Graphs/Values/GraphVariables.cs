@@ -49,8 +49,8 @@ public sealed class GraphVariables
     }
 
     /// <summary>Finds the variable of the same name, or adds a copy.</summary>
-    internal GraphVariable Adopt(GraphVariable declared) =>
-        Find(declared.Name) ?? (byName[declared.Name] = new GraphVariable { Name = declared.Name, Type = declared.Type, Value = declared.Value });
+    internal GraphVariable Adopt(GraphVariable declared) => Find(declared.Name)
+        ?? (byName[declared.Name] = new GraphVariable { Name = declared.Name, Type = declared.Type, Value = declared.Value });
 
     private static (Type Type, object? Value) ReadDeclaration(DataNode node, AuthoredReader reader)
     {

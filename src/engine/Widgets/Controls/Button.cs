@@ -1,4 +1,5 @@
 using Halvoran.Engine.Assets;
+using Halvoran.Engine.Sound;
 
 namespace Halvoran.Engine.Widgets;
 
@@ -122,7 +123,7 @@ public sealed class Button : BoxedComponent
     {
         if (Enabled && interactable)
         {
-            // PENDING(Sound): post UI_CHECKBOX_ACCEPT on this object
+            SoundEngine.Post("UI_CHECKBOX_ACCEPT", SceneObject);
             Click.Invoke(this);
         }
     }

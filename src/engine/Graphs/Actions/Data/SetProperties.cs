@@ -23,7 +23,8 @@ public sealed class SetProperties : RepeatableAction
 
         foreach (var (name, value) in Values)
         {
-            var member = ContentMember.Find(component.GetType(), name) ?? throw new MissingMemberException(Unknown(component.GetType(), name));
+            var member = ContentMember.Find(component.GetType(), name)
+                ?? throw new MissingMemberException(Unknown(component.GetType(), name));
             member.Set(component, GraphValues.To(value.Value, member.Type));
         }
     }

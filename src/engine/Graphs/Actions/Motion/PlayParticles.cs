@@ -7,6 +7,7 @@ public sealed class PlayParticles : InstantAction
 
     public bool Stop { get; set; }
 
-    protected override void Run() =>
-        Array.ForEach(Target.Value?.GetAllInChildren<ParticleEmitter>() ?? [], Stop ? emitter => emitter.Stop() : emitter => emitter.Play());
+    protected override void Run() => Array.ForEach(
+        Target.Value?.GetAllInChildren<ParticleEmitter>() ?? [],
+        Stop ? emitter => emitter.Stop() : emitter => emitter.Play());
 }

@@ -1,6 +1,6 @@
 namespace Halvoran.Engine.Graphs.Actions;
 
-/// <summary>Runs a variable from one number to another, with some actions after each change: a label that counts up, a bar that fills.</summary>
+/// <summary>Runs a variable from one number to another, with some actions after each change: a label that counts up.</summary>
 public sealed class TweenNumber : TimedAction
 {
     private float first;

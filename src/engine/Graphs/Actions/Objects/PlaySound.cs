@@ -1,4 +1,3 @@
-using Halvoran.Engine.Assets;
 using Halvoran.Engine.Sound;
 
 namespace Halvoran.Engine.Graphs.Actions;
@@ -6,7 +5,7 @@ namespace Halvoran.Engine.Graphs.Actions;
 /// <summary>Posts a sound event on the graph's object.</summary>
 public sealed class PlaySound : InstantAction
 {
-    [SoundName] public Var<string> Event { get; set; } = new();
+    public Var<SoundId> Event { get; set; } = new();
 
     /// <summary>For a loop that lasts as long as the state.</summary>
     public bool StopOnExit { get; set; }
@@ -17,7 +16,7 @@ public sealed class PlaySound : InstantAction
     {
         if (StopOnExit)
         {
-            SoundEngine.Stop(SoundEngine.IdOf(Event.Value), Owner);
+            SoundEngine.Stop(Event.Value, Owner);
         }
     }
 }
