@@ -1,4 +1,5 @@
 using Halvoran.Backend.Authentication;
+using Halvoran.Backend.Content;
 using Halvoran.Backend.Players;
 
 namespace Halvoran.Backend;
@@ -8,6 +9,8 @@ internal static class BackendServices
 {
     public static void AddBackendServices(this IServiceCollection services)
     {
+        services.AddSingleton(provider => new PackagedTexts(provider.GetRequiredService<BackendOptions>().ContentFolder));
+        services.AddPart<ContentRoutes>();
         services.AddPart<SessionTokens>();
         services.AddPart<PlayerDirectory>();
     }

@@ -1,8 +1,14 @@
 using Halvoran.Engine;
+using Halvoran.Engine.Assets;
 using Halvoran.Rendering;
 
 var dataFolder = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-var options = new EngineOptions { Clock = TimeProvider.System, PersistentFolder = Path.Combine(dataFolder, "Halvoran") };
+var options = new EngineOptions
+{
+    Clock = TimeProvider.System,
+    PersistentFolder = Path.Combine(dataFolder, "Halvoran"),
+    StreamingFolder = ContentLayout.BuiltFolder,
+};
 using var engine = new GameEngine(options);
 engine.Logged += entry => Console.Error.WriteLine(entry);
 

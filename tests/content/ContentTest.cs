@@ -35,7 +35,7 @@ public abstract class ContentTest : EngineTest
             .Select(error => error.ToString().Replace(Sources.Path + Path.DirectorySeparatorChar, "").Replace('\\', '/')),
     ];
 
-    protected string PackagePath(string name) => Output.PathOf($"packages/{PackageFile.FileNameOf(name)}");
+    protected string PackagePath(string name) => Output.PathOf(PackageFile.FileNameOf(name));
 
     protected ContentPackage Open(string name) => ContentPackage.LoadFromFile(PackagePath(name))!;
 

@@ -1,10 +1,11 @@
+using Halvoran.Engine.Assets;
+
 namespace Halvoran.Backend.Hosting;
 
 /// <summary>How a backend was started.</summary>
 public sealed record BackendOptions(string DataFolder, string ContentFolder)
 {
-    /// <summary>Where the build leaves the content, seen from where it leaves this program.</summary>
-    public static string DefaultContentFolder => Path.GetFullPath("../../../content", AppContext.BaseDirectory);
+    public static string DefaultContentFolder => ContentLayout.BuiltFolder;
 
     public string Urls { get; init; } = "http://127.0.0.1:0";
 

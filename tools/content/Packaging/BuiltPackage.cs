@@ -14,7 +14,7 @@ public sealed record BuiltPackage(
     public bool IsBuiltIn => Name == Resources.PackageName;
 
     /// <summary>Where it is written, from the output folder.</summary>
-    public string OutputPath => (IsBuiltIn ? "" : "packages/") + PackageFile.FileNameOf(Name);
+    public string OutputPath => PackageFile.FileNameOf(Name);
 
     public uint Crc { get; } = PackageFile.CrcOf(Bytes);
 

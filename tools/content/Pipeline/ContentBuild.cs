@@ -112,6 +112,6 @@ public sealed class ContentBuild
     private static IEnumerable<SourceFile> ListFiles(string folder) =>
         Directory.EnumerateFiles(Path.GetFullPath(folder), "*", new EnumerationOptions { RecurseSubdirectories = true })
             .Select(path => new SourceFile(path, Path.GetRelativePath(folder, path).Replace('\\', '/')))
-            .Where(file => !file.Path.EndsWith(".md", StringComparison.Ordinal))
+            .Where(file => Path.GetExtension(file.Path) is not (".md" or ".csproj"))
             .OrderBy(file => file.Path, StringComparer.Ordinal);
 }
