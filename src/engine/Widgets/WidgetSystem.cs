@@ -7,6 +7,10 @@ internal sealed class WidgetSystem : EngineSystem
 {
     private readonly Queue<WidgetBox> invalid = [];
     private bool isLayingOut;
+    private bool hasLaidOut;
+
+    /// <summary>Raised at the end of a frame in which any box was laid out.</summary>
+    public event Action? LaidOut;
 
     public static WidgetSystem Current => GameEngine.Current.System<WidgetSystem>();
 
@@ -36,6 +40,7 @@ internal sealed class WidgetSystem : EngineSystem
         {
             while (invalid.TryDequeue(out var box))
             {
+                hasLaidOut = true;
                 box.Revalidate();
             }
         }
@@ -55,6 +60,11 @@ internal sealed class WidgetSystem : EngineSystem
         else if (phase == FramePhase.Layout)
         {
             LayOut();
+            if (hasLaidOut)
+            {
+                hasLaidOut = false;
+                LaidOut?.Invoke();
+            }
         }
     }
 }

@@ -13,9 +13,9 @@ internal sealed class ModelPicture(Mesh mesh, Vector2 size, bool isPortrait)
     /// <summary>The share of a figure's height, from the top, that a portrait shows.</summary>
     private const float BustShare = 0.58f;
 
-    private static readonly Vector3 ToLight = Vector3.Normalize(new(-0.45f, 0.7f, -0.55f));
+    private static readonly Vector3 ToLight = Vector3.Normalize(new(-0.45f, 0.6f, -0.68f));
     private static readonly Vector3 Sunlight = new(0.62f, 0.57f, 0.47f);
-    private static readonly Vector3 Ambient = new(0.52f, 0.55f, 0.66f);
+    private static readonly Vector3 Ambient = new(0.56f, 0.59f, 0.69f);
 
     public Vector2 Size => size;
 

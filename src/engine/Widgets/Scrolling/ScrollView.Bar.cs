@@ -14,25 +14,26 @@ public sealed partial class ScrollView
 
     [Authored] public string BarSprite { get; set; } = "pill";
 
-    private bool HasBar => Bounded && BarColor.A > 0 && CanScroll;
+    private bool WantsBar => Bounded && BarColor.A > 0;
 
-    private float VisibleShare => Vector2.Dot(Box.Rect.Size, Axis) / Vector2.Dot(Box.Rect.Size + Range.Size, Axis);
-
-    internal bool IsOnBar(Vector2 screenPoint) => Track(BarReach).Contains(Transform.ScreenToLocal(screenPoint)) && HasBar;
+    internal bool IsOnBar(Vector2 screenPoint) => Track(BarReach).Contains(Transform.ScreenToLocal(screenPoint)) && WantsBar && CanScroll;
 
     internal void PaintBar(Painter painter)
     {
-        if (!HasBar || Skin.Current.FindSprite(BarSprite) is not { } frame)
+        var range = WantsBar ? Range : default;
+        if (range.Size.Length() < 1 || Skin.Current.FindSprite(BarSprite) is not { } frame)
         {
             return;
         }
 
-        var (track, range) = (Track(BarWidth), Range);
-        var spare = track.Size * Axis * (1 - VisibleShare);
+        var track = Track(BarWidth);
+        var spare = track.Size * Axis * (1 - VisibleShare(range));
         var passed = Maths.Clamp01(Vector2.Dot(range.Max - Offset, Axis) / Vector2.Dot(range.Size, Axis));
         painter.Sliced(frame, track, BarColor.WithAlpha(BarColor.A / 6));
         painter.Sliced(frame, Rect.FromCorners(track.Min, track.Max - spare).Moved(spare * passed), BarColor);
     }
+
+    private float VisibleShare(Rect range) => Vector2.Dot(Box.Rect.Size, Axis) / Vector2.Dot(Box.Rect.Size + range.Size, Axis);
 
     private Rect Track(float width) =>
         Panel.View.Place(Vector2.Lerp(new Vector2(width), Panel.View.Size, Axis), Align.End, Align.End);

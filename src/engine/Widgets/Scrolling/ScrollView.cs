@@ -142,7 +142,7 @@ public sealed partial class ScrollView : BoxedComponent
         var delta = (Transform.ScreenToLocal(screenDelta) - Transform.ScreenToLocal(Vector2.Zero)) * Axis;
         if (isOnBar)
         {
-            Offset = Confined(Offset - (delta / VisibleShare));
+            Offset = Confined(Offset - (delta / VisibleShare(Range)));
             return;
         }
 
@@ -167,10 +167,22 @@ public sealed partial class ScrollView : BoxedComponent
         Panel.Clips = true;
     }
 
+    protected override void OnEnable() => WidgetSystem.Current.LaidOut += FollowContent;
+
     protected override void OnDisable()
     {
+        WidgetSystem.Current.LaidOut -= FollowContent;
         isDragging = false;
         JumpTo(springTarget ?? Offset);
+    }
+
+    // A list that got shorter must not leave the view on nothing.
+    private void FollowContent()
+    {
+        if (!IsMoving && Offset != Vector2.Zero)
+        {
+            Offset = Confined(Offset);
+        }
     }
 
     private Vector2 Confined(Vector2 offset) => Bounded && Range is var range ? Vector2.Clamp(offset, range.Min, range.Max) : offset;
