@@ -6,8 +6,14 @@ namespace Halvoran.Engine.Tests;
 
 public sealed class GestureTests : WidgetTest
 {
-    private readonly Ear dispatcher = new SceneObject("input").Add<GestureRecognizer>().SceneObject.Add<Ear>();
-    private readonly Ear camera = new SceneObject("camera") { Tag = Camera.MainTag }.Add<Camera>().SceneObject.Add<Ear>();
+    private readonly Ear dispatcher;
+    private readonly Ear camera;
+
+    public GestureTests()
+    {
+        dispatcher = new SceneObject("input").Add<GestureRecognizer>().SceneObject.Add<Ear>();
+        camera = new SceneObject("camera") { Tag = Camera.MainTag }.Add<Camera>().SceneObject.Add<Ear>();
+    }
 
     [Fact]
     public void A_short_press_is_a_tap_on_what_lies_under_it()

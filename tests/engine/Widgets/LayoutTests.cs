@@ -87,6 +87,19 @@ public sealed class LayoutTests : WidgetTest
     }
 
     [Fact]
+    public void A_screen_that_is_just_being_shown_can_already_measure_its_widgets()
+    {
+        var screen = Box(300, 100);
+        screen.Active = false;
+        var label = Box(0, 0, Box(0, 0, screen, Anchor.Fill), Anchor.Fill).Add<Label>();
+        screen.Add(new ShowHook { Shown = () => Heard.Add($"{label.Width}") });
+
+        screen.Active = true;
+
+        Assert.Equal(["300"], Heard);
+    }
+
+    [Fact]
     public void A_camera_of_half_height_one_at_the_root_sees_a_widget_where_it_is_on_the_screen()
     {
         var widget = Box(100, 50, anchor: Anchor.TopRight);
@@ -94,5 +107,12 @@ public sealed class LayoutTests : WidgetTest
         Step();
 
         AssertNear(CenterOf(widget).WithZ(), camera.WorldToScreen(widget.Transform.Position), tolerance: 0.1f);
+    }
+
+    private sealed class ShowHook : Component
+    {
+        public required Action Shown { get; init; }
+
+        protected override void OnEnable() => Shown();
     }
 }

@@ -60,7 +60,7 @@ public sealed class PointerTests : WidgetTest
         SceneObject Dialog()
         {
             var dialog = Box(300, 300).Add<Backdrop>().SceneObject;
-            Box(40, 40, dialog, Anchor.TopRight).Add(new Button { Shortcut = Key.Escape, Click = Callbacks.Parse("Dismiss") });
+            Box(40, 40, dialog, Anchor.TopRight).Add(new Button { Shortcut = Key.Escape, Click = Callbacks.Of("Dismiss") });
             return dialog;
         }
     }
@@ -70,7 +70,7 @@ public sealed class PointerTests : WidgetTest
     {
         var screen = Box(0, 0).Add(new Receiver { Heard = Heard });
         var details = Box(0, 0, screen, name: "Details");
-        var original = Box(100, 50, screen, Anchor.Left).Add(new Button { Click = Callbacks.Parse("Pick(2, Row); Nobody; Note; Details:Hide") });
+        var original = Box(100, 50, screen, Anchor.Left).Add(new Button { Click = Callbacks.Of("Pick(2, Row); Nobody; Note; Details:Hide") });
         original.Click.Add(() => Heard.Add("handler"));
 
         Click(screen.AddChild(original.SceneObject));

@@ -36,13 +36,14 @@ public class ProgressBar : BoxedComponent
     /// <summary>How far the thumb can go.</summary>
     private protected float Travel => Box.Rect.Width - (Thumb?.Size.X ?? 0);
 
-    protected override void OnEnable() => Foreground?.Fill = value;
+    protected override void OnEnable() => Show();
 
+    // A bar that was added to a stack has its final width only once its neighbours are there.
     protected override void OnStart() => Show();
 
     private void Show()
     {
         Foreground?.Fill = value;
-        Thumb?.Shift = new Vector2(Travel * value, 0);
+        Thumb?.Offset = new Vector2(Travel * value, 0);
     }
 }

@@ -34,7 +34,9 @@ public sealed class WidgetList
     {
         WidgetSystem.Current.LayOut();
         items.Clear();
-        foreach (var root in WidgetRoot.All.OrderBy(root => root.Depth))
+        var roots = WidgetSystem.Current.Roots;
+        roots.Sort(static (a, b) => (a.Depth, a.InstanceId).CompareTo((b.Depth, b.InstanceId)));
+        foreach (var root in roots)
         {
             var first = items.Count;
             worldToScreen = root.WorldToScreen;

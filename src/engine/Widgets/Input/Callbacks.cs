@@ -17,8 +17,10 @@ public sealed class Callbacks : IParsable<Callbacks>
 
     public bool IsEmpty => handlers.Count == 0 && !Calls.Any();
 
-    public static Callbacks Parse(string s, IFormatProvider? provider = null) =>
-        TryParse(s, provider, out var callbacks) ? callbacks : throw new FormatException($"'{s}' is not a list of calls.");
+    public static Callbacks Of(string calls) =>
+        TryParse(calls, provider: null, out var callbacks) ? callbacks : throw new FormatException($"'{calls}' is not a list of calls.");
+
+    static Callbacks IParsable<Callbacks>.Parse(string s, IFormatProvider? provider) => Of(s);
 
     public static bool TryParse([NotNullWhen(true)] string? s, IFormatProvider? provider, [MaybeNullWhen(false)] out Callbacks result)
     {

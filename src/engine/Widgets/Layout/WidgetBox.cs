@@ -44,6 +44,7 @@ public sealed class WidgetBox : Component
     {
         get
         {
+            EnableEarly();
             if (isLive)
             {
                 WidgetSystem.Current.LayOut();
@@ -165,6 +166,16 @@ public sealed class WidgetBox : Component
             {
                 box.LayOutIn(area);
             }
+        }
+    }
+
+    // A screen's own creation and enable steps run before those of its widgets, and may already ask where they are.
+    private void EnableEarly()
+    {
+        if (!isLive && ActiveAndEnabled)
+        {
+            Outer?.EnableEarly();
+            OnEnable();
         }
     }
 
