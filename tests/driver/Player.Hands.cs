@@ -8,7 +8,7 @@ public partial class Player
 
     /// <summary>Where on a target a click is tried, as shares of its half size: the middle first, then around it.</summary>
     private static readonly Vector2[] Spots =
-        [new(0, 0), new(0, 0.6f), new(0, -0.6f), new(-0.6f, 0), new(0.6f, 0), new(-0.7f, 0.7f), new(0.7f, 0.7f), new(-0.7f, -0.7f), new(0.7f, -0.7f)];
+        [.. from x in new[] { 0, -0.7f, 0.7f } from y in new[] { 0, 0.7f, -0.7f } select new Vector2(x, y)];
 
     /// <summary>Clicks a widget, once it shows, stands still and is uncovered. One in a scroll view is first wheeled into view.</summary>
     public void Click(string path) => Click(Reach(() => FindAll(path), $"\"{path}\""));

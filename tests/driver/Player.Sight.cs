@@ -67,7 +67,8 @@ public partial class Player
         }
     }
 
-    private static bool IsCalled(SceneObject candidate, string name) => candidate.Name == name || candidate.Name == name + SceneObject.CloneSuffix;
+    private static bool IsCalled(SceneObject candidate, string name) =>
+        candidate.Name == name || candidate.Name == name + SceneObject.CloneSuffix;
 
     private static bool Matches(SceneObject candidate, string[] names) =>
         IsCalled(candidate, names[^1])

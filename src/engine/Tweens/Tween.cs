@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Halvoran.Engine.Tweens;
 
-/// <summary>A change that code starts on an object and that runs in game time. It waits while the object is inactive and ends with it.</summary>
+/// <summary>A change that code starts on an object, in game time. It waits while the object is inactive and ends with it.</summary>
 public sealed class Tween
 {
     private readonly SceneObject owner;
@@ -28,7 +28,8 @@ public sealed class Tween
     public static Tween Value(SceneElement owner, float from, float to, float seconds, Action<float> update, Ease ease = Ease.Linear) =>
         new(owner, seconds, ease, share => update(float.Lerp(from, to, share)));
 
-    public static Tween Value(SceneElement owner, Vector3 from, Vector3 to, float seconds, Action<Vector3> update, Ease ease = Ease.Linear) =>
+    public static Tween Value(
+        SceneElement owner, Vector3 from, Vector3 to, float seconds, Action<Vector3> update, Ease ease = Ease.Linear) =>
         new(owner, seconds, ease, share => update(Vector3.Lerp(from, to, share)));
 
     public static Tween Value(SceneElement owner, Color from, Color to, float seconds, Action<Color> update, Ease ease = Ease.Linear) =>
@@ -54,7 +55,7 @@ public sealed class Tween
         });
     }
 
-    /// <summary>Jolts an object's scale by up to an amount and lets it swing back. Punches that overlap still end where the first began.</summary>
+    /// <summary>Jolts an object's scale by up to an amount and lets it swing back. Overlapping punches leave no trace.</summary>
     public static Tween PunchScale(SceneElement target, Vector3 amount, float seconds)
     {
         var added = Vector3.Zero;
@@ -66,7 +67,8 @@ public sealed class Tween
     }
 
     /// <summary>Stops an object's tweens where they are, without finishing them.</summary>
-    public static void StopAll(SceneElement owner) => Running.FindAll(tween => tween.owner == owner.Transform.SceneObject).ForEach(tween => tween.Stop());
+    public static void StopAll(SceneElement owner) =>
+        Running.FindAll(tween => tween.owner == owner.Transform.SceneObject).ForEach(tween => tween.Stop());
 
     public Tween After(float delaySeconds)
     {

@@ -36,7 +36,7 @@ public static class WidgetExtensions
             .Union();
     }
 
-    /// <summary>Takes the local space of an object to screen pixels. Outside any <see cref="WidgetRoot"/> it collapses to a point.</summary>
+    /// <summary>Takes an object's space to screen pixels. Outside any <see cref="WidgetRoot"/> it collapses to a point.</summary>
     public static Matrix4x4 LocalToScreen(this Transform transform) =>
         transform.GetInParents<WidgetRoot>() is { } root ? transform.LocalToWorld * root.WorldToScreen : default;
 

@@ -40,7 +40,10 @@ public sealed class GestureTests : WidgetTest
         Point(Screen.Center + new Vector2(25, 0));
 
         Assert.Equal(
-            ["FingerDownEvent", "LongPressGesture Ended", "DragGesture Started", "DragGesture Updated", "DragGesture Ended", "FingerUpEvent"],
+            [
+                "FingerDownEvent", "LongPressGesture Ended",
+                "DragGesture Started", "DragGesture Updated", "DragGesture Ended", "FingerUpEvent",
+            ],
             dispatcher.Names);
         Assert.Equal([20, 5, 0], dispatcher.Events.OfType<DragGesture>().Select(drag => drag.Move.X));
     }

@@ -70,7 +70,8 @@ public sealed class PointerTests : WidgetTest
     {
         var screen = Box(0, 0).Add(new Receiver { Heard = Heard });
         var details = Box(0, 0, screen, name: "Details");
-        var original = Box(100, 50, screen, Anchor.Left).Add(new Button { Click = Callbacks.Of("Pick(2, Row); Nobody; Note; Details:Hide") });
+        var original = Box(100, 50, screen, Anchor.Left).Add<Button>();
+        original.Click = Callbacks.Of("Pick(2, Row); Nobody; Note; Details:Hide");
         original.Click.Add(() => Heard.Add("handler"));
 
         Click(screen.AddChild(original.SceneObject));

@@ -27,9 +27,8 @@ public sealed class TextTests : WidgetTest
     {
         var layout = Box(width, height).Add(new Label { Text = text, FontSize = 20 }).Layout;
 
-        Assert.Equal(
-            lines,
-            string.Join('|', layout.Lines.Select(line => string.Concat(layout.Characters.Take(line.Start..line.End).Select(c => c.Value)))));
+        var characters = string.Concat(layout.Characters.Select(character => character.Value));
+        Assert.Equal(lines, string.Join('|', layout.Lines.Select(line => characters[line.Start..line.End])));
         Assert.Equal(size, layout.FontSize);
     }
 

@@ -46,7 +46,8 @@ internal sealed record Artwork(Vector2 Size, Action<SKCanvas> Draw, Edges Border
             ? FromPath(MaterialIconDataProvider.GetData(kind), colour, size)
             : null;
 
-    public static SKPaint Paint(Color colour) => new() { ColorF = new SKColorF(colour.R, colour.G, colour.B, colour.A), IsAntialias = true };
+    public static SKPaint Paint(Color colour) =>
+        new() { ColorF = new SKColorF(colour.R, colour.G, colour.B, colour.A), IsAntialias = true };
 
     /// <summary>This, made smaller, on a rounded plate.</summary>
     public Artwork On(Color plate, float roundness) => this with

@@ -17,8 +17,9 @@ internal static class FontReader
     public static Font Read(DataEntry entry)
     {
         var available = Directory.GetFiles(Folder).ToDictionary(path => Path.GetFileNameWithoutExtension(path));
-        var bytes = File.ReadAllBytes(
-            available.GetValueOrDefault(entry.Value.AsText()) ?? throw entry.Error(Spelling.Unknown("typeface", entry.Value.AsText(), available.Keys)));
+        var name = entry.Value.AsText();
+        var file = available.GetValueOrDefault(name) ?? throw entry.Error(Spelling.Unknown("typeface", name, available.Keys));
+        var bytes = File.ReadAllBytes(file);
         using var data = SKData.CreateCopy(bytes);
         using var typeface = SKTypeface.FromData(data);
         using var font = new SKFont(typeface, Size) { Hinting = SKFontHinting.None, LinearMetrics = true };

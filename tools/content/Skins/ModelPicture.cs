@@ -4,7 +4,7 @@ using SkiaSharp;
 
 namespace Halvoran.Content.Skins;
 
-/// <summary>Takes a lit picture of a model from the front, with no window: the whole of it on its shadow, or its head and shoulders.</summary>
+/// <summary>Takes a lit picture of a model with no window: the whole of it on its shadow, or its head and shoulders.</summary>
 internal sealed class ModelPicture(Mesh mesh, Vector2 size, bool isPortrait)
 {
     private const int Supersampling = 2;
@@ -93,13 +93,21 @@ internal sealed class ModelPicture(Mesh mesh, Vector2 size, bool isPortrait)
         Array.Fill(depths, float.PositiveInfinity);
         foreach (var triangle in mesh.Indices.Chunk(3))
         {
-            var colour = Shade(triangle[0], Vector3.Cross(points[triangle[1]] - points[triangle[0]], points[triangle[2]] - points[triangle[0]]));
-            var corners = Array.ConvertAll(triangle, index => Vector3.Transform(points[index], toPixels));
-            var (a, b, c, bounds) = (corners[0], corners[1], corners[2], Bounds.Around(corners));
-            var area = Cross(a, b, c.XY());
-            for (var y = Math.Max(0, (int)bounds.Min.Y); area != 0 && y < Math.Min(height, bounds.Max.Y); y++)
+            var (a, b, c) = (points[triangle[0]], points[triangle[1]], points[triangle[2]]);
+            var colour = Shade(triangle[0], Vector3.Cross(b - a, c - a));
+            Fill(Vector3.Transform(a, toPixels), Vector3.Transform(b, toPixels), Vector3.Transform(c, toPixels), colour);
+        }
+
+        return pixels;
+
+        void Fill(Vector3 a, Vector3 b, Vector3 c, Color32 colour)
+        {
+            var min = Vector3.Max(Vector3.Min(a, Vector3.Min(b, c)), Vector3.Zero);
+            var max = Vector3.Min(Vector3.Max(a, Vector3.Max(b, c)), new Vector3(width, height, 0));
+            var area = Cross(a, b, c.AsVector2());
+            for (var y = (int)min.Y; area != 0 && y < max.Y; y++)
             {
-                for (var x = Math.Max(0, (int)bounds.Min.X); x < Math.Min(width, bounds.Max.X); x++)
+                for (var x = (int)min.X; x < max.X; x++)
                 {
                     var point = new Vector2(x + 0.5f, y + 0.5f);
                     var weights = new Vector3(Cross(b, c, point), Cross(c, a, point), Cross(a, b, point)) / area;
@@ -111,8 +119,6 @@ internal sealed class ModelPicture(Mesh mesh, Vector2 size, bool isPortrait)
                 }
             }
         }
-
-        return pixels;
     }
 
     private Color32 Shade(int vertex, Vector3 normal)

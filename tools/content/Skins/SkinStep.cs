@@ -3,7 +3,7 @@ using Halvoran.Engine.Widgets;
 
 namespace Halvoran.Content.Skins;
 
-/// <summary>Bakes the fonts and the sprites into the built-in <see cref="Skin"/>. It runs after the models, which it takes pictures of.</summary>
+/// <summary>Bakes the fonts and the sprites into the built-in <see cref="Skin"/>. The models must be compiled by then.</summary>
 public sealed class SkinStep : IContentStep
 {
     public void Run(ContentBuild build)
@@ -22,6 +22,7 @@ public sealed class SkinStep : IContentStep
         }
 
         var (pages, frames) = SpritePacker.Pack(new SpriteCollector(build).Collect());
-        build.Add(Skin.AssetName, new Skin { Fonts = [.. fonts], Pages = pages, Frames = frames }, fontLists[0].File, Resources.PackageName);
+        var skin = new Skin { Fonts = [.. fonts], Pages = pages, Frames = frames };
+        build.Add(Skin.AssetName, skin, fontLists[0].File, Resources.PackageName);
     }
 }

@@ -12,19 +12,23 @@ internal sealed record SpriteSource(string Name, string Atlas, Artwork Artwork);
 /// </summary>
 internal sealed class SpriteCollector(ContentBuild build)
 {
-    private readonly List<SpriteSource> _sprites = [];
-    private readonly Dictionary<string, Artwork> _byName = [];
+    private readonly List<SpriteSource> sprites = [];
+    private readonly Dictionary<string, Artwork> byName = [];
 
     public IReadOnlyList<SpriteSource> Collect()
     {
         foreach (var file in build.TakeFiles("sprites/**/*.svg"))
         {
-            build.Diagnostics.Try(() => Add(file.Name, Path.GetFileName(Path.GetDirectoryName(file.Path))!, Artwork.FromSvg(file), file.Location));
+            var atlas = Path.GetFileName(Path.GetDirectoryName(file.Path))!;
+            build.Diagnostics.Try(() => Add(file.Name, atlas, Artwork.FromSvg(file), file.Location));
         }
 
         foreach (var (atlas, list, _) in build.TakeDocuments("sprites/**/*.yaml"))
         {
-            list.ToList().ForEach(entry => build.Diagnostics.Try(() => Add(entry.Key, atlas, Read(entry.Value), entry.Location), entry.Key));
+            foreach (var (name, definition, location) in list)
+            {
+                build.Diagnostics.Try(() => Add(name, atlas, Read(definition), location), name);
+            }
         }
 
         foreach (var name in build.Assets.SelectMany(asset => Scalars(asset.Data)))
@@ -33,7 +37,7 @@ internal sealed class SpriteCollector(ContentBuild build)
         }
 
         build.Declare(NameKind.Sprite, "null");
-        return _sprites;
+        return sprites;
     }
 
     private static IEnumerable<DataScalar> Scalars(DataNode node) => node switch
@@ -46,12 +50,12 @@ internal sealed class SpriteCollector(ContentBuild build)
 
     private Artwork Add(string name, string atlas, Artwork artwork, SourceLocation location)
     {
-        if (!_byName.TryAdd(name, artwork) && _sprites.Exists(other => other.Name == name && other.Atlas == atlas))
+        if (!byName.TryAdd(name, artwork) && sprites.Exists(other => other.Name == name && other.Atlas == atlas))
         {
             throw new ContentException(location, $"the atlas '{atlas}' has a sprite '{name}' already");
         }
 
-        _sprites.Add(new SpriteSource(name, atlas, artwork));
+        sprites.Add(new SpriteSource(name, atlas, artwork));
         build.Declare(NameKind.Sprite, name);
         return artwork;
     }
@@ -59,7 +63,7 @@ internal sealed class SpriteCollector(ContentBuild build)
     /// <summary>A sprite that there is, or one that its name describes.</summary>
     private Artwork? Find(DataNode name)
     {
-        if (_byName.TryGetValue(name.AsText(), out var known))
+        if (byName.TryGetValue(name.AsText(), out var known))
         {
             return known;
         }
@@ -78,7 +82,7 @@ internal sealed class SpriteCollector(ContentBuild build)
     {
         if (definition is not DataMap map)
         {
-            return Find(definition) ?? throw definition.Error(Spelling.Unknown("sprite", definition.AsText(), _byName.Keys));
+            return Find(definition) ?? throw definition.Error(Spelling.Unknown("sprite", definition.AsText(), byName.Keys));
         }
 
         return map["icon"] is { } icon ? ReadIcon(icon, map.Allow("icon", "colour", "size", "disc", "tile")) : ReadPicture(map);

@@ -3,7 +3,7 @@ using Halvoran.Engine.Widgets;
 
 namespace Halvoran.Content.Skins;
 
-/// <summary>Draws the artwork and packs it onto pages in shelves, smallest first, so that the kit's shapes and icons share a page.</summary>
+/// <summary>Packs the artwork onto pages in shelves, smallest first, so that the kit's shapes and icons share a page.</summary>
 internal static class SpritePacker
 {
     private const int PageSize = 2048;
@@ -17,7 +17,7 @@ internal static class SpritePacker
         var sheets = cells.GroupBy(cell => cell.Page)
             .Select(page => new Texture(PageSize, page.Max(cell => cell.Y + Padded(cell.Artwork.Height))))
             .ToArray();
-        var middles = cells.AsParallel().ToDictionary(cell => cell.Artwork, cell => Blit(cell, sheets[cell.Page]));
+        var middles = cells.AsParallel().Select(cell => (cell.Artwork, Blit(cell, sheets[cell.Page]))).ToDictionary();
         var places = cells.ToDictionary(cell => cell.Artwork);
         return (
             [.. sheets.AsParallel().AsOrdered().Select(SpritePage.Of)],
@@ -51,14 +51,14 @@ internal static class SpritePacker
     private static Color? Blit(Cell cell, Texture sheet)
     {
         var (pixels, width, height) = (cell.Artwork.Rasterize(), cell.Artwork.Width, cell.Artwork.Height);
-        var clear = FringeColour(pixels);
+        var (clear, target) = (FringeColour(pixels), sheet.Pixels);
         for (var y = 0; y < Padded(height); y++)
         {
             var row = height - 1 - Math.Clamp(y - Gutter, 0, height - 1);
             for (var x = 0; x < Padded(width); x++)
             {
                 var pixel = pixels[(row * width) + Math.Clamp(x - Gutter, 0, width - 1)];
-                sheet.Pixels[((cell.Y + y) * sheet.Width) + cell.X + x] = pixel.A == 0 ? clear : pixel;
+                target[((cell.Y + y) * PageSize) + cell.X + x] = pixel.A == 0 ? clear : pixel;
             }
         }
 

@@ -6,7 +6,7 @@ namespace Halvoran.Content.Skins;
 /// <summary>Catches a font that does not exist, two widgets on one object, and a bound call that no component has a method for.</summary>
 public sealed class WidgetCheck : IContentCheck
 {
-    private readonly Dictionary<(string, int), bool> _callable = [];
+    private readonly Dictionary<(string, int), bool> callable = [];
 
     public void Check(AuthoredValue subject, ContentBuild build)
     {
@@ -17,7 +17,7 @@ public sealed class WidgetCheck : IContentCheck
 
         if (subject.Value is Widget widget && widget.Get<Widget>() is { } first && first != widget)
         {
-            throw subject.Error($"'{widget.SceneObject.Name}' has a {first.GetType().Name} already; put the {widget.GetType().Name} on a child");
+            throw subject.Error($"the object has a {first.GetType().Name} already; put the {widget.GetType().Name} on a child");
         }
 
         foreach (var member in AuthoredMember.Of(subject.Value.GetType()).Where(member => member.Type == typeof(Callbacks)))
@@ -33,8 +33,8 @@ public sealed class WidgetCheck : IContentCheck
     private bool IsCallable(BoundCall call)
     {
         var key = (call.Method, call.Arguments.Length);
-        return call.IsSwitch || (_callable.TryGetValue(key, out var known)
+        return call.IsSwitch || (callable.TryGetValue(key, out var known)
             ? known
-            : _callable[key] = AuthoredTypes.DerivedFrom(typeof(Component)).Any(type => call.FindMethod(type) is not null));
+            : callable[key] = AuthoredTypes.DerivedFrom(typeof(Component)).Any(type => call.FindMethod(type) is not null));
     }
 }

@@ -28,7 +28,7 @@ public sealed class Button : BoxedComponent
     /// <summary>A key that clicks it while the pointer could.</summary>
     [Authored] public Key? Shortcut { get; set; }
 
-    /// <summary>When false the button is greyed and the pointer passes through it. <see cref="Component.Enabled"/> only silences it.</summary>
+    /// <summary>When false the button is greyed and the pointer passes through it. Disabling the component only silences it.</summary>
     public bool Interactable
     {
         get => interactable;

@@ -81,7 +81,8 @@ public sealed class Painter(IWidgetCanvas canvas)
         var room = rect.Size / Vector2.Max(border.Total, Vector2.One);
         var inner = rect.Inset(border * Math.Min(1, Math.Min(room.X, room.Y)));
         var texel = frame.Uv.Size / frame.Size;
-        var innerUv = frame.Uv.Inset(new Edges(border.Left * texel.X, border.Top * texel.Y, border.Right * texel.X, border.Bottom * texel.Y));
+        var uvBorder = new Edges(border.Left * texel.X, border.Top * texel.Y, border.Right * texel.X, border.Bottom * texel.Y);
+        var innerUv = frame.Uv.Inset(uvBorder);
         ReadOnlySpan<Vector2> cuts = [rect.Min, inner.Min, inner.Max, rect.Max];
         ReadOnlySpan<Vector2> uvCuts = [frame.Min, innerUv.Min, innerUv.Max, frame.Max];
         for (var slice = 0; slice < 9; slice++)

@@ -100,7 +100,8 @@ public sealed class WidgetList
                     showing = showing with { Drop = showing.Drop + sink };
                     break;
                 case Entrance { Progress: < 1 and var progress } entrance:
-                    showing = showing with { Drop = showing.Drop + (entrance.Distance * (1 - progress)), Presence = showing.Presence * progress };
+                    var drop = entrance.Distance * (1 - progress);
+                    showing = showing with { Drop = showing.Drop + drop, Presence = showing.Presence * progress };
                     break;
             }
         }

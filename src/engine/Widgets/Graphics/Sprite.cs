@@ -27,7 +27,8 @@ public sealed class Sprite : ImageWidget
     internal override Vector2 Measure(float? width) => Frames.Main switch
     {
         null => Vector2.Zero,
-        { IsSliced: false, Size: var size } when Box.Size.X > 0 || Box.Size.Y > 0 => size * Math.Max(Box.Size.X / size.X, Box.Size.Y / size.Y),
+        { IsSliced: false, Size: var size } when Box.Size.X > 0 || Box.Size.Y > 0 =>
+            size * Math.Max(Box.Size.X / size.X, Box.Size.Y / size.Y),
         var frame => frame.Size,
     };
 

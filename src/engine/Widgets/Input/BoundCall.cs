@@ -25,7 +25,8 @@ public sealed partial record BoundCall(string Path, string Method, string[] Argu
     /// <summary>The method of a class that this would call. With no arguments bound, it may take the sending object.</summary>
     public MethodInfo? FindMethod(Type? type) => type is null || type == typeof(Component)
         ? null
-        : Array.Find(type.GetMethods(Declared), method => method.Name == Method && Fits(method.GetParameters())) ?? FindMethod(type.BaseType);
+        : Array.Find(type.GetMethods(Declared), method => method.Name == Method && Fits(method.GetParameters()))
+            ?? FindMethod(type.BaseType);
 
     internal void Invoke(SceneObject sender)
     {

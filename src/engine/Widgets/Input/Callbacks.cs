@@ -52,7 +52,7 @@ public sealed class Callbacks : IParsable<Callbacks>
         handlers.Clear();
     }
 
-    /// <summary>Runs everything in order, with the sender as <see cref="WidgetInput.Sender"/>. A failure is logged and the rest runs.</summary>
+    /// <summary>Runs everything in order, under <see cref="WidgetInput.Sender"/>. A failure is logged and the rest runs.</summary>
     public void Invoke(Component sender)
     {
         var (source, added) = (sender.SceneObject, handlers.ToArray());

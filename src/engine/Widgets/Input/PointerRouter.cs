@@ -103,7 +103,8 @@ internal sealed class PointerRouter
         {
             isDragging = true;
             WidgetInput.Send(Pressed, "OnDragStart");
-            dragged = Pressed.OrNull()?.Get<Slider>() is null && ScrollView.Behind(Pressed) is { } view && view.BeginDrag(pressedAt) ? view : null;
+            var view = Pressed.OrNull()?.Get<Slider>() is null ? ScrollView.Behind(Pressed) : null;
+            dragged = view?.BeginDrag(pressedAt) == true ? view : null;
             Drag(GameInput.Pointer - pressedAt);
         }
     }

@@ -4,7 +4,7 @@ using System.Numerics;
 
 namespace Halvoran.Engine.Widgets;
 
-/// <summary>A distance for each side of a box. As text: "8" (all), "16 8" (sides, then top and bottom) or "left top right bottom".</summary>
+/// <summary>A distance for each side of a box. As text: "8" (all), "16 8" (sides, then ends) or "left top right bottom".</summary>
 public readonly record struct Edges(float Left, float Top, float Right, float Bottom) : IParsable<Edges>
 {
     public Edges(float all)

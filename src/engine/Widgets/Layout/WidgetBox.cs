@@ -144,8 +144,12 @@ public sealed class WidgetBox : Component
         }
     }
 
-    private static (Align Across, Align Down) Sides(Anchor anchor) =>
-        anchor == Anchor.None ? (Align.Center, Align.Center) : ((Align)((anchor - Anchor.TopLeft) % 4), (Align)((anchor - Anchor.TopLeft) / 4));
+    private static (Align Across, Align Down) Sides(Anchor anchor)
+    {
+        // The anchors are declared as a table, with a row and a column for each way to align.
+        var (down, across) = Math.DivRem((anchor == Anchor.None ? Anchor.Center : anchor) - Anchor.TopLeft, 4);
+        return ((Align)across, (Align)down);
+    }
 
     // An object without a box hands its parent's on to its children.
     private static void LayOutChildren(Transform parent, Rect area, bool isArranged)

@@ -20,7 +20,7 @@ public sealed partial class ScrollView : BoxedComponent
 
     public event Action? Moved;
 
-    /// <summary>Raised when the player lets go of the content or of the bar, or has turned the wheel and the content has come to rest.</summary>
+    /// <summary>Raised when the player lets go of the content or of the bar, or when a turn of the wheel has run out.</summary>
     public event Action? DragFinished;
 
     [Authored] public Direction Direction { get; set; } = Direction.Column;

@@ -59,8 +59,11 @@ public sealed class Label : Widget
 
     private static ReadOnlySpan<float> OutlineOffsets => [-1, 0, 1, 0, 0, 1, -0.7f, 0.7f, 0.7f, 0.7f, -0.8f, -1.2f, 0.8f, -1.2f, 0, -1.8f];
 
-    internal override Vector2 Measure(float? width) =>
-        Vector2.Round(LayOut(ref measured, new(width ?? float.PositiveInfinity, float.PositiveInfinity)).Size, MidpointRounding.ToPositiveInfinity);
+    internal override Vector2 Measure(float? width)
+    {
+        var layout = LayOut(ref measured, new(width ?? float.PositiveInfinity, float.PositiveInfinity));
+        return Vector2.Round(layout.Size, MidpointRounding.ToPositiveInfinity);
+    }
 
     /// <summary>The place between two characters that is nearest to a point of the label's space.</summary>
     internal int IndexAt(Vector2 point)
@@ -112,7 +115,8 @@ public sealed class Label : Widget
             if (character != ' ')
             {
                 var color = rgb is { } marked ? Color.FromRgb(marked).WithAlpha(own.A) : own;
-                painter.Glyph(layout.Font, character, layout.FontSize, pen, plainColor ?? color * GradientTop, plainColor ?? color * GradientBottom);
+                var (top, bottom) = (plainColor ?? color * GradientTop, plainColor ?? color * GradientBottom);
+                painter.Glyph(layout.Font, character, layout.FontSize, pen, top, bottom);
             }
 
             pen.X += layout.Advance(index);
