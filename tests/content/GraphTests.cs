@@ -146,6 +146,46 @@ public sealed class GraphTests : ContentTest
         AssertNear(new Vector3(2), Child("rows").Transform.LocalScale);
     }
 
+    [Fact]
+    public void A_tutorial_step_made_from_a_piece_works_on_other_objects_and_is_remembered()
+    {
+        Sources.Write("templates/step.pieces.yaml", """
+            step:
+              params: { key: required }
+              template: Step
+              states:
+                Asking:
+                  - If: { test: hasPreference('$key'), then: Done }
+                  - Show: [arrow, next]
+                  - SetProperties: { target: "next:Panel", values: { depth: = 2 + 3 } }
+                  - SetVariables: { target: arrow, values: { bounce: 4 } }
+                  - Together: [Delay: 0.2, FadeTo: { target: next, alpha: 0.5, seconds: 0.4 }]
+                  - WaitFor: click next
+                  - SetPreference: { key: $key, value: 1 }
+                  - Call: { target: arrow, method: SendEvent, argument: Leave }
+                  - GoTo: Done
+                Done: [DestroySelf]
+            """);
+        var template = Template("""
+            graphs:
+              Tutorial: { use: step, with: { key: seen_shop } }
+            children:
+              arrow: { active: false, graphs: { Arrow: { variables: { bounce: 0 }, on: { Leave: [Note: =bounce] } } } }
+              next: { active: false, components: { Panel: {} } }
+            """);
+        var step = template.Clone();
+        StepSeconds(0.5f);
+        var panel = step.GetInChildren<Panel>()!;
+        Assert.Equal(("Step", 5, 0.5f), (StateGraph.Find(step, "Tutorial")!.Template, panel.Depth, panel.Alpha));
+
+        panel.SceneObject.Send("OnClick");
+        var repeat = template.Clone();
+        Step();
+
+        Assert.Equal(("4", 1), (Trace[0], Preferences.GetInt("seen_shop")));
+        Assert.False(step.IsAlive() || repeat.IsAlive());
+    }
+
     [Theory]
     [InlineData("1 + 2 * -three", "-5")]
     [InlineData("(1 + 2) / 4 + 1 / 0", "0.75")]

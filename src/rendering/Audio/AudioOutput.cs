@@ -23,6 +23,11 @@ internal sealed unsafe class AudioOutput : IDisposable
     /// <summary>Null when there is no device: the game then runs silent.</summary>
     public static AudioOutput? Open()
     {
+        if (!MayHaveDevice())
+        {
+            return null;
+        }
+
         Raylib.InitAudioDevice();
         return Raylib.IsAudioDeviceReady() ? new AudioOutput() : null;
     }
@@ -33,6 +38,12 @@ internal sealed unsafe class AudioOutput : IDisposable
         Raylib.CloseAudioDevice();
         mixer = null;
     }
+
+    /// <summary>On a Linux machine without any sound system, merely looking for a device fills the terminal with complaints.</summary>
+    private static bool MayHaveDevice() => !OperatingSystem.IsLinux()
+        || Directory.Exists("/dev/snd")
+        || Environment.GetEnvironmentVariable("PULSE_SERVER") is not null
+        || Directory.Exists($"{Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR")}/pulse");
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Supply(void* buffer, uint frames) => mixer?.Fill(new Span<float>(buffer, (int)frames));
