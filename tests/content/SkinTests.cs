@@ -34,6 +34,18 @@ public sealed class SkinTests : ContentTest
     }
 
     [Fact]
+    public void A_picture_is_taken_again_when_its_model_changes()
+    {
+        Sources.Write("models/post.yaml", "shapes: [{ box: 1, colour: ff0000, glow: true, fade: 0 }]");
+        Template("sprite: { name: model-post }");
+
+        Sources.Write("models/post.yaml", "shapes: [{ box: 1, colour: 0000ff, glow: true, fade: 0 }]");
+        Build();
+
+        Assert.Equal(Color.Blue, Pixel("model-post", 0.5f));
+    }
+
+    [Fact]
     public void Text_is_measured_with_the_real_typeface()
     {
         Build();

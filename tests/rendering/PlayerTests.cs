@@ -10,7 +10,7 @@ public sealed class PlayerTests : EngineTest
 {
     public PlayerTests()
     {
-        var package = ContentPackage.LoadFromFile(Path.Combine(App.StreamingFolder, "packages", PackageFile.FileNameOf("Localization")))!;
+        var package = ContentPackage.LoadFromFile(Path.Combine(App.StreamingFolder, PackageFile.FileNameOf("Localization")))!;
         var strings = package.Load<StringTable>(StringTable.NameFor(StringTable.DefaultLanguage))!;
         Localization.Load(strings.Language, strings.Texts);
         Scenes.Load("SampleGame");

@@ -10,7 +10,11 @@ using Svg.Skia;
 namespace Halvoran.Content.Skins;
 
 /// <summary>Something that can be drawn into a sprite. Sizes are in interface units.</summary>
-internal sealed record Artwork(Vector2 Size, Action<SKCanvas> Draw, Edges Border = default)
+/// <param name="Size">Its natural size.</param>
+/// <param name="Draw">Draws it from the top left.</param>
+/// <param name="Recipe">A text that changes whenever the picture would.</param>
+/// <param name="Border">The rim of a sliced sprite.</param>
+internal sealed record Artwork(Vector2 Size, Action<SKCanvas> Draw, string Recipe, Edges Border = default)
 {
     /// <summary>Enough for a window twice the size of the logical screen.</summary>
     public const int PixelsPerUnit = 2;
@@ -31,7 +35,7 @@ internal sealed record Artwork(Vector2 Size, Action<SKCanvas> Draw, Edges Border
             var border = Edges.Parse(XElement.Parse(text).Attribute("data-border")?.Value ?? "0", provider: null);
             var svg = SKSvg.CreateFromSvg(text);
             return svg.Picture?.CullRect is { Width: > 0, Height: > 0 } bounds
-                ? new Artwork(new Vector2(bounds.Width, bounds.Height), canvas => canvas.DrawPicture(svg.Picture), border)
+                ? new Artwork(new Vector2(bounds.Width, bounds.Height), canvas => canvas.DrawPicture(svg.Picture), text, border)
                 : throw new FormatException("the picture has no width and height");
         }
         catch (Exception mistake) when (mistake is XmlException or FormatException)
@@ -52,6 +56,7 @@ internal sealed record Artwork(Vector2 Size, Action<SKCanvas> Draw, Edges Border
     /// <summary>This, made smaller, on a rounded plate.</summary>
     public Artwork On(Color plate, float roundness) => this with
     {
+        Recipe = $"{Recipe} on {plate} {roundness}",
         Draw = canvas =>
         {
             using var paint = Paint(plate);
@@ -72,11 +77,16 @@ internal sealed record Artwork(Vector2 Size, Action<SKCanvas> Draw, Edges Border
         return MemoryMarshal.Cast<byte, Color32>(straight.GetPixelSpan()).ToArray();
     }
 
-    private static Artwork FromPath(string data, Color colour, float size) => new(new Vector2(size), canvas =>
+    private static Artwork FromPath(string data, Color colour, float size)
     {
-        using var path = SKPath.ParseSvgPathData(data);
-        using var paint = Paint(colour);
-        canvas.Scale(size / IconGrid);
-        canvas.DrawPath(path, paint);
-    });
+        return new Artwork(new Vector2(size), Draw, $"{data} {colour} {size}");
+
+        void Draw(SKCanvas canvas)
+        {
+            using var path = SKPath.ParseSvgPathData(data);
+            using var paint = Paint(colour);
+            canvas.Scale(size / IconGrid);
+            canvas.DrawPath(path, paint);
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System.IO.Hashing;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using SkiaSharp;
@@ -24,6 +25,8 @@ internal sealed class ModelPicture(Mesh mesh, Vector2 size, bool isPortrait)
 
     /// <summary>Degrees from which it is seen from above.</summary>
     public float? Pitch { get; init; }
+
+    public string Recipe => $"{XxHash64.HashToUInt64(DataCodec.Encode(AuthoredWriter.Write(mesh)))} {size} {isPortrait} {Turn} {Pitch}";
 
     private bool IsUpright => mesh.Bounds.Size.Y > mesh.Bounds.Size.X;
 

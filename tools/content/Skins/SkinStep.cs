@@ -1,3 +1,4 @@
+using System.Text;
 using Halvoran.Content.Pipeline;
 using Halvoran.Engine.Widgets;
 
@@ -21,8 +22,16 @@ public sealed class SkinStep : IContentStep
             build.Diagnostics.Try(() => fonts.Add(FontReader.Read(entry)));
         }
 
-        var (pages, frames) = SpritePacker.Pack(new SpriteCollector(build).Collect());
-        var skin = new Skin { Fonts = [.. fonts], Pages = pages, Frames = frames };
-        build.Add(Skin.AssetName, skin, fontLists[0].File, Resources.PackageName);
+        var sprites = new SpriteCollector(build).Collect();
+        var recipes = sprites.Select(sprite => Encoding.UTF8.GetBytes($"{sprite.Atlas}/{sprite.Name} {sprite.Artwork.Recipe}"));
+        var skin = DataCodec.Decode(build.Cache.GetOrAdd(recipes, () => Bake(sprites))).AsMap();
+        skin[nameof(Skin.Fonts)] = AuthoredWriter.Write(fonts);
+        build.Add(new CompiledAsset(Skin.AssetName, typeof(Skin), skin, fontLists[0].File) { Package = Resources.PackageName });
+    }
+
+    private static byte[] Bake(IReadOnlyList<SpriteSource> sprites)
+    {
+        var (pages, frames) = SpritePacker.Pack(sprites);
+        return DataCodec.Encode(AuthoredWriter.Write(new Skin { Pages = pages, Frames = frames }));
     }
 }

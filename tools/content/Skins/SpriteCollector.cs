@@ -111,6 +111,6 @@ internal sealed class SpriteCollector(ContentBuild build)
             Turn = map["turn"]?.AsFloat(),
             Pitch = map["pitch"]?.AsFloat(),
         };
-        return new Artwork(picture.Size, picture.Draw);
+        return new Artwork(picture.Size, picture.Draw, picture.Recipe);
     }
 }
