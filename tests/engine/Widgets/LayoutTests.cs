@@ -87,6 +87,20 @@ public sealed class LayoutTests : WidgetTest
     }
 
     [Fact]
+    public void A_smooth_grid_lets_a_child_glide_into_the_cell_that_came_free()
+    {
+        var grid = Box(400, 50, anchor: Anchor.BottomLeft).Add(new Grid { Gap = Vector2.Zero, Smooth = true });
+        var (first, second) = (Box(100, 50, grid), Box(100, 50, grid));
+        StepSeconds(1);
+
+        first.Active = false;
+        Step(3);
+        Assert.InRange(CenterOf(second).X, 51, 149);
+        StepSeconds(1);
+        AssertRect(new Rect(0, 0, 100, 50), second);
+    }
+
+    [Fact]
     public void A_screen_that_is_just_being_shown_can_already_measure_its_widgets()
     {
         var screen = Box(300, 100);

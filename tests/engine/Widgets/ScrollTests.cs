@@ -91,6 +91,19 @@ public sealed class ScrollTests : WidgetTest
         AssertRect(new Rect(590, 310, 100, 50), cells.Single(cell => cell.Name == "99"));
     }
 
+    [Fact]
+    public void An_endless_list_goes_round_backwards_when_a_handle_outside_drags_it()
+    {
+        (view.Bounded, view.Glides) = (false, false);
+        var list = Box(100, 0, view, Anchor.Top).Add(new RecyclingList { Direction = Direction.Column, Pitch = 50, Endless = true });
+        var cells = Enumerable.Range(0, 4).Select(_ => Box(100, 50, list)).ToArray();
+        var handle = Box(50, 50, anchor: Anchor.Left).Add(new ScrollHandle { ScrollView = view });
+
+        Drag(CenterOf(handle), new Vector2(0, -50));
+
+        AssertRect(new Rect(590, 360, 100, 50), cells[^1]);
+    }
+
     private Button[] AddRows(int count)
     {
         view.SceneObject.Add(new Stack { Gap = 0 });
