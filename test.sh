@@ -49,7 +49,7 @@ fi
 filter=$(IFS='&' && echo "${conditions[*]:-}")
 
 install_window_packages
-# Building the desktop project also compiles, and so checks, the content.
+# Building the solution also compiles, and so checks, the content.
 dotnet build -c Release -v quiet
 [[ -n $filter ]] || dotnet format --no-restore --verify-no-changes
 

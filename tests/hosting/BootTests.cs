@@ -18,8 +18,9 @@ public sealed class BootTests : HostingTest
         var game = component.Game;
         Assert.Equal(["host is ready", "release", "first", "second", "third", "initialized: False"], game.Steps);
         Assert.True(game.IsInitialized);
-        Assert.Same(game.ServiceProvider, ServiceProvider.Current);
-        Assert.All([typeof(IGame), typeof(GameBase), typeof(SampleGame)], type => Assert.Same(game, game.ServiceProvider!.GetService(type)));
+        var services = game.ServiceProvider!;
+        Assert.Same(services, ServiceProvider.Current);
+        Assert.All([typeof(IGame), typeof(GameBase), typeof(SampleGame)], type => Assert.Same(game, services.GetService(type)));
         Assert.Equal("Game has already been initialized.", Assert.Throws<InvalidOperationException>(game.Initialize).Message);
     }
 

@@ -3,7 +3,10 @@ using Halvoran.Content.Models;
 using Halvoran.Content.Objects;
 using Halvoran.Content.Packaging;
 using Halvoran.Content.Pipeline;
+using Halvoran.Content.Skins;
+using Halvoran.Content.Sounds;
 using Halvoran.Content.Steps;
+using Halvoran.Engine.Widgets;
 
 namespace Halvoran.Content;
 
@@ -18,6 +21,8 @@ public static class ContentCompiler
         new TextAssetStep(),
         new PlainAssetStep(),
         new ObjectStep(ObjectKeys()),
+        new SkinStep(),
+        new SoundStep(),
 
         // Steps that add assets go above this line; steps that need the finished packages go below the packing.
         new LoadCheckStep(Checks()),
@@ -30,11 +35,19 @@ public static class ContentCompiler
         new ShapesKey(),
         new ClipsKey(),
         new ShadowKey(),
+        new GraphsKey(),
         new ComponentKey("particles", nameof(ParticleEmitter)),
+        new FieldKeys(nameof(WidgetBox), "size", "anchor", "margin", "offset", "pivot", "grow"),
+        new ComponentKey("sprite", nameof(Sprite)),
+        new ComponentKey("label", nameof(Label)),
+        new ComponentKey("stack", nameof(Stack)),
+        new ComponentKey("grid", nameof(Grid)),
+        new FieldKeys(nameof(Button), "click"),
     ];
 
     private static IContentCheck[] Checks() =>
     [
+        new WidgetCheck(),
     ];
 
     /// <summary>Compiles and checks the sources. The result is in <see cref="ContentBuild.Output"/>, not yet on disk.</summary>

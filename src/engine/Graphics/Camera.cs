@@ -46,7 +46,7 @@ public sealed class Camera : Component
 
     [Authored] public Color Background { get; set; } = Color.FromRgb(0x0d1119);
 
-    /// <summary>Where the camera draws in place of the screen. The picture keeps the shape of the screen unless <see cref="Aspect"/> is set.</summary>
+    /// <summary>Where the camera draws in place of the screen. The view's shape is still <see cref="Aspect"/>.</summary>
     public RenderTexture? Target { get; set; }
 
     /// <summary>Width over height; 0 means that of the screen.</summary>

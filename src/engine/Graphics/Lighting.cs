@@ -7,7 +7,7 @@ public readonly record struct Light(Vector3 Direction, Color Key, Color Sky, Col
 {
     /// <summary>Made for a view from the south-west: tops are brightest, west faces warm, south faces cool.</summary>
     public static Light Default { get; } = new(
-        Vector3.Normalize(new Vector3(0.52f, -0.83f, 0.16f)),
+        Vector3.Normalize(new Vector3(0.55f, -0.79f, 0.27f)),
         Key: new Color(0.56f, 0.5f, 0.38f),
         Sky: new Color(0.6f, 0.63f, 0.72f),
         Ground: new Color(0.4f, 0.42f, 0.56f));

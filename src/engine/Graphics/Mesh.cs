@@ -26,7 +26,7 @@ public sealed class Mesh : Asset
     /// <summary>Texture coordinates, from the bottom left.</summary>
     public Vector2[] Uvs { get; set => Change(ref field, value); } = [];
 
-    /// <summary>For a jointed mesh: which of <see cref="MeshRenderer.Joints"/> carries each vertex. Positions are then local to that joint.</summary>
+    /// <summary>Which of <see cref="MeshRenderer.Joints"/> carries each vertex. Its position is then local to that joint.</summary>
     public byte[] JointIndices { get; set => Change(ref field, value); } = [];
 
     public Bounds Bounds => bounds ??= Bounds.Around(Positions);

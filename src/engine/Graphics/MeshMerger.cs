@@ -10,7 +10,7 @@ public static class MeshMerger
     {
         Positions = [.. parts.SelectMany(part => part.Mesh.Positions.Select(point => Vector3.Transform(point, part.Placement)))],
         Normals = parts.All(part => part.Mesh.Normals.Length > 0)
-            ? [.. parts.SelectMany(part => part.Mesh.Normals.Select(normal => Vector3.TransformNormal(normal, part.Placement).Normalized()))]
+            ? [.. parts.SelectMany(part => part.Mesh.Normals, (part, n) => Vector3.TransformNormal(n, part.Placement).Normalized())]
             : [],
         Colors = Join(parts, mesh => mesh.Colors, Color.White),
         Glow = Join(parts, mesh => mesh.Glow, 0),
@@ -18,7 +18,7 @@ public static class MeshMerger
         Indices = JoinIndices(parts),
     };
 
-    /// <summary>Replaces the enabled, unjointed mesh renderers of a tree that will not move with one renderer for each material and layer.</summary>
+    /// <summary>Replaces the shown, unjointed meshes of a tree whose parts stay put with one for each material and layer.</summary>
     public static void MergeStatic(SceneObject root)
     {
         var toRoot = root.Transform.WorldToLocal;
@@ -37,10 +37,12 @@ public static class MeshMerger
         }
     }
 
-    private static T[] Join<T>(IReadOnlyList<(Mesh Mesh, Matrix4x4 Placement)> parts, Func<Mesh, T[]> channel, T filler) =>
-        parts.All(part => channel(part.Mesh).Length == 0)
-            ? []
-            : [.. parts.SelectMany(part => channel(part.Mesh) is [_, ..] values ? values : Enumerable.Repeat(filler, part.Mesh.Positions.Length))];
+    private static T[] Join<T>(IReadOnlyList<(Mesh Mesh, Matrix4x4 Placement)> parts, Func<Mesh, T[]> channel, T filler)
+    {
+        return parts.All(part => channel(part.Mesh).Length == 0) ? [] : [.. parts.SelectMany(part => Filled(part.Mesh))];
+
+        IEnumerable<T> Filled(Mesh mesh) => channel(mesh) is [_, ..] values ? values : Enumerable.Repeat(filler, mesh.Positions.Length);
+    }
 
     private static int[] JoinIndices(IReadOnlyList<(Mesh Mesh, Matrix4x4 Placement)> parts)
     {

@@ -1,6 +1,6 @@
 namespace Halvoran.Engine;
 
-/// <summary>A picture in memory, row 0 at the bottom. After changing <see cref="Pixels"/> in place, call <see cref="MarkChanged"/>.</summary>
+/// <summary>A picture in memory, row 0 at the bottom. After changing its pixels in place, call <see cref="MarkChanged"/>.</summary>
 public class Texture : Asset
 {
     public Texture(int width, int height, Color32[]? pixels = null)
@@ -18,6 +18,9 @@ public class Texture : Asset
 
     /// <summary>Whether it tiles, or else stretches its edge, outside the coordinates 0 to 1.</summary>
     public bool Repeats { get; init; }
+
+    /// <summary>Whether it stays smooth when drawn much smaller than it is.</summary>
+    public bool Mipmapped { get; init; }
 
     public int Version { get; private set; }
 

@@ -50,7 +50,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1)
         return true;
     }
 
-    public static Color Lerp(Color from, Color to, float factor) => From(Vector4.Lerp(from.ToVector(), to.ToVector(), Maths.Clamp01(factor)));
+    public static Color Lerp(Color from, Color to, float factor) =>
+        From(Vector4.Lerp(from.ToVector(), to.ToVector(), Maths.Clamp01(factor)));
 
     public Color WithAlpha(float alpha) => this with { A = alpha };
 

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Halvoran.Engine;
 
-/// <summary>Rotations in degrees. Euler angles apply z, then x, then y; positive yaw turns +z towards +x, positive x pitches down.</summary>
+/// <summary>In degrees. Euler angles apply z, then x, then y; positive yaw turns +z towards +x, positive x pitches down.</summary>
 public static class Rotations
 {
     private const float Parallel = 0.999999f;
@@ -28,7 +28,8 @@ public static class Rotations
             return FromTo(Vector3.UnitZ, forward);
         }
 
-        var basis = Matrix4x4.Create(new Vector4(right, 0), new Vector4(Vector3.Cross(forward, right), 0), new Vector4(forward, 0), Vector4.UnitW);
+        var above = Vector3.Cross(forward, right);
+        var basis = Matrix4x4.Create(right.AsVector4(), above.AsVector4(), forward.AsVector4(), Vector4.UnitW);
         return Quaternion.CreateFromRotationMatrix(basis);
     }
 
@@ -66,6 +67,7 @@ public static class Rotations
         return new Vector3(Wrapped(pitch), Wrapped(yaw), Wrapped(roll));
 
         // A rounding error just below zero must not come out as a full turn.
-        static float Wrapped(float radians) => radians * Maths.RadiansToDegrees is var degrees && degrees < -1e-3f ? degrees + 360 : Math.Max(degrees, 0);
+        static float Wrapped(float radians) =>
+            radians * Maths.RadiansToDegrees is var degrees && degrees < -1e-3f ? degrees + 360 : Math.Max(degrees, 0);
     }
 }

@@ -36,16 +36,24 @@ public sealed class AuthoredMember
     /// <summary>The authored members of a type, those of its base classes first.</summary>
     public static IReadOnlyList<AuthoredMember> Of(Type type) => ByType.GetOrAdd(type, Discover);
 
+    /// <summary>Whether objects of a type belong to whatever holds them, so that a clone gets its own.</summary>
+    public static bool IsRecord(Type type) => Of(type).Count > 0 || IsMarked(type);
+
     public object? GetValue(object owner) => getter(owner);
 
     public void SetValue(object owner, object? value) => setter(owner, value);
+
+    private static bool IsMarked(Type type) => type.IsClass && type.IsDefined(typeof(AuthoredAttribute), inherit: true);
+
+    private static bool IsPublic(MemberInfo member) =>
+        member is FieldInfo { IsPublic: true, IsInitOnly: false } or PropertyInfo { SetMethod.IsPublic: true };
 
     private static AuthoredMember[] Discover(Type type) =>
     [
         .. type.BaseType is { } baseType ? Of(baseType) : [],
         .. type.GetFields(Declared)
             .Concat<MemberInfo>(type.GetProperties(Declared))
-            .Where(member => member.IsDefined(typeof(AuthoredAttribute), inherit: false))
+            .Where(member => member.IsDefined(typeof(AuthoredAttribute), inherit: false) || (IsMarked(type) && IsPublic(member)))
             .Select(member => new AuthoredMember(member)),
     ];
 }

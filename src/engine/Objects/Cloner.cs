@@ -60,7 +60,7 @@ internal sealed class Cloner
         null or string => value,
         _ when copies.TryGetValue(value, out var known) => known,
         EngineObject => value,
-        _ when AuthoredMember.Of(value.GetType()).Count > 0 => CopyRecord(value),
+        _ when AuthoredMember.IsRecord(value.GetType()) => CopyRecord(value),
         Array array => CopyArray(array),
         IList list when IsGeneric(list, typeof(List<>)) => CopyList(list),
         IDictionary map when IsGeneric(map, typeof(Dictionary<,>)) => CopyMap(map),

@@ -66,6 +66,11 @@ public abstract partial class Component : SceneElement
     {
     }
 
+    /// <summary>After its own object was given another parent, or another place among its siblings.</summary>
+    protected internal virtual void OnParentChanged()
+    {
+    }
+
     /// <summary>After a plain scene load, to survivors and newcomers alike, before the newcomers start.</summary>
     protected internal virtual void OnSceneLoaded()
     {

@@ -1,6 +1,6 @@
 namespace Halvoran.Engine;
 
-/// <summary>The 32 layers that cameras and ray casts select by. A name other than the built-in ones takes a free layer at first use.</summary>
+/// <summary>The 32 layers that cameras and ray casts select by. A new name takes a free layer at first use.</summary>
 public static class Layers
 {
     public const int Default = 0;

@@ -89,7 +89,7 @@ public static class Messages
            select new Receiver(MethodInvoker.Create(method), parameters.FirstOrDefault()?.ParameterType),
     ];
 
-    /// <summary>The engine's own base classes are left out, so that a message such as "Destroy" reaches only those who ask for it.</summary>
+    /// <summary>Leaves out the base classes, so that a message such as "Destroy" reaches only those who ask for it.</summary>
     private static IEnumerable<Type> Lineage(Type? type)
     {
         for (; type is not null && type != typeof(Component) && type != typeof(object); type = type.BaseType)

@@ -153,6 +153,15 @@ public sealed partial class SceneObject : SceneElement
         }
 
         RefreshActivity();
+        AnnounceParentChange();
+    }
+
+    internal void AnnounceParentChange()
+    {
+        for (var i = 0; ActiveInScene && i < ComponentList.Count; i++)
+        {
+            ComponentList[i].Guarded(static component => component.OnParentChanged());
+        }
     }
 
     private protected override void Release()

@@ -27,6 +27,7 @@ public sealed partial class Transform
             {
                 siblings.Remove(this);
                 siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+                SceneObject.AnnounceParentChange();
             }
         }
     }

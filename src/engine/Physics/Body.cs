@@ -1,4 +1,4 @@
 namespace Halvoran.Engine;
 
-/// <summary>Marks an object whose colliders count as one moving thing: it sets off triggers, and ray hits name it. It applies no forces.</summary>
+/// <summary>Makes an object's colliders one moving thing, which sets off triggers and which ray hits name. It has no forces.</summary>
 public sealed class Body : Component;

@@ -1,6 +1,6 @@
 namespace Halvoran.Engine;
 
-/// <summary>Holds the enabled colliders and reports, by their bounds, which enter and leave triggers. One of each pair needs a body.</summary>
+/// <summary>Holds the enabled colliders and reports whose bounds enter and leave triggers. One of each pair needs a body.</summary>
 internal sealed class PhysicsWorld : EngineSystem
 {
     private readonly List<Volume> triggers = [];

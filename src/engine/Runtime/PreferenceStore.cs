@@ -56,7 +56,7 @@ public sealed class PreferenceStore
 
         try
         {
-            Write(path);
+            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(values, Format), ownerOnly: true);
             changed = false;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -82,25 +82,6 @@ public sealed class PreferenceStore
     {
         changed |= values.GetValueOrDefault(key) != value;
         values[key] = value;
-    }
-
-    private void Write(string target)
-    {
-        var draft = target + ".new";
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        }
-
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
-        using (var stream = new FileStream(draft, options))
-        {
-            JsonSerializer.Serialize(stream, values, Format);
-            stream.Flush(flushToDisk: true);
-        }
-
-        File.Move(draft, target, overwrite: true);
     }
 
     private readonly record struct Value(int? Int, float? Float, string? Text);

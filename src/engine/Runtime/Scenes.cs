@@ -27,15 +27,17 @@ public static class Scenes
     /// <summary>Replaces the scene at the end of this frame. An unknown name logs an error and gives null.</summary>
     public static SceneLoad? Load(string scene) => Set.Request(scene, additive: false);
 
-    /// <summary>Adds a scene's objects to the present ones at the end of this frame. An unknown name logs an error and gives null.</summary>
+    /// <summary>Adds a scene's objects at the end of this frame. An unknown name logs an error and gives null.</summary>
     public static SceneLoad? LoadAdditive(string scene) => Set.Request(scene, additive: true);
 
     /// <summary>Finds an object by name, by a path that starts anywhere ("HUD/icon"), or by one from a root ("/UI/HUD").</summary>
     public static SceneObject? Find(string path) => path.StartsWith('/')
         ? Set.Roots.Select(root => root.Transform.Match(path.AsSpan(1))?.SceneObject).FirstOrDefault(match => match?.ActiveInScene == true)
-        : Set.First(path, static (candidate, path) => candidate.Transform.Match(path)?.SceneObject is { ActiveInScene: true } match ? match : null);
+        : Set.First(path, static (start, path) =>
+            start.Transform.Match(path)?.SceneObject is { ActiveInScene: true } match ? match : null);
 
-    public static SceneObject? FindWithTag(string tag) => Set.First(tag, static (candidate, tag) => candidate.Tag == tag ? candidate : null);
+    public static SceneObject? FindWithTag(string tag) =>
+        Set.First(tag, static (candidate, tag) => candidate.Tag == tag ? candidate : null);
 
     public static SceneObject[] FindAllWithTag(string tag) =>
         [.. FindAll<Transform>().Select(transform => transform.SceneObject).Where(candidate => candidate.Tag == tag)];

@@ -29,5 +29,6 @@ public static class TimingLogger
         Console.WriteLine($"{stopwatch.ElapsedMilliseconds}\t{GameTime.Frame}\t{figures}\t{text}");
     }
 
-    public static void Log(string format, params object?[] arguments) => Log(string.Format(CultureInfo.InvariantCulture, format, arguments));
+    public static void Log(string format, params object?[] arguments) =>
+        Log(string.Format(CultureInfo.InvariantCulture, format, arguments));
 }

@@ -23,13 +23,14 @@ internal sealed class ShaderProgram : IDisposable
         void main() { pixel = color; }
         """;
 
+    // The bias keeps sprites that are drawn small from going soft.
     private const string TexturedSource = """
         #version 330
         in vec4 color;
         in vec2 uv;
         uniform sampler2D picture;
         out vec4 pixel;
-        void main() { pixel = color * texture(picture, uv); }
+        void main() { pixel = color * texture(picture, uv, -0.6); }
         """;
 
     private readonly Raylib_cs.Shader program;

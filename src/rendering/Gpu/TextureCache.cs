@@ -76,6 +76,12 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             Raylib.UpdateTexture(entry.Texture, texture.Pixels);
             entry.Version = texture.Version;
+            if (texture.Mipmapped)
+            {
+                var uploaded = entry.Texture;
+                Raylib.GenTextureMipmaps(ref uploaded);
+                Raylib.SetTextureFilter(uploaded, TextureFilter.Trilinear);
+            }
         }
 
         entry.UsedInFrame = frame;

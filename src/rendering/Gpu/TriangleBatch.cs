@@ -77,6 +77,8 @@ internal sealed unsafe class TriangleBatch(TextureCache textures) : IDisposable
 
     public void Dispose()
     {
+        // Raylib remembers the blend mode beyond the window, and would not pass the same one on to the next.
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.UnloadVertexBuffer(buffer);
         Rlgl.UnloadVertexArray(vertexArray);
         plain.Dispose();

@@ -5,10 +5,13 @@ namespace Halvoran.Rendering;
 /// <summary>No window can be opened. The message is a phrase for the player.</summary>
 public sealed class DisplayUnavailableException(string message) : Exception(message);
 
-/// <summary>Asks the X server first, because the window library crashes where there is none.</summary>
+/// <summary>Looks at the machine before a window is opened: Raylib crashes where there is no X server.</summary>
 internal static partial class DisplayProbe
 {
     private const string X11 = "libX11.so.6";
+
+    /// <summary>A guess, since the driver can be asked only once the window exists and its sampling is settled.</summary>
+    public static bool HasGraphicsCard => !OperatingSystem.IsLinux() || Path.Exists("/dev/dri") || Path.Exists("/dev/dxg");
 
     public static void EnsureAvailable()
     {

@@ -13,6 +13,7 @@ public sealed class GameWindow : IDisplay, IDisposable
     private readonly GameEngine engine;
     private readonly InputDevices input = new();
     private readonly FramePainter painter = new();
+    private readonly AudioOutput? audio = AudioOutput.Open();
     private int frameRate;
 
     private GameWindow(GameEngine engine) => this.engine = engine;
@@ -89,19 +90,13 @@ public sealed class GameWindow : IDisplay, IDisposable
     public void SaveScreenshot(string path)
     {
         Paint();
-        var image = Raylib.LoadImageFromScreen();
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        bool saved = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (!saved)
-        {
-            throw new IOException($"Could not write the picture {path}.");
-        }
+        Screenshot.Save(path);
     }
 
     public void Dispose()
     {
         engine.Display = new HeadlessDisplay();
+        audio?.Dispose();
         painter.Dispose();
         Raylib.CloseWindow();
     }

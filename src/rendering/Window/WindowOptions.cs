@@ -8,6 +8,6 @@ public sealed record WindowOptions
 
     public int Height { get; init; } = 720;
 
-    /// <summary>Whether to multisample, which a software driver pays dearly for.</summary>
-    public bool SmoothEdges { get; init; } = true;
+    /// <summary>Whether to multisample, which takes a software driver half as long again.</summary>
+    public bool SmoothEdges { get; init; } = DisplayProbe.HasGraphicsCard;
 }

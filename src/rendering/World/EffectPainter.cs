@@ -55,7 +55,8 @@ internal sealed class EffectPainter(TriangleBatch batch)
         {
             var share = (float)i / last;
             var point = Vector3.Transform(line.WorldPoint(i), view.FromWorld);
-            var along = Vector3.TransformNormal(line.WorldPoint(Math.Min(i + 1, last)) - line.WorldPoint(Math.Max(i - 1, 0)), view.FromWorld);
+            var chord = line.WorldPoint(Math.Min(i + 1, last)) - line.WorldPoint(Math.Max(i - 1, 0));
+            var along = Vector3.TransformNormal(chord, view.FromWorld);
             var side = Vector3.Cross(along, view.SightTo(point)).Normalized() * (float.Lerp(line.StartWidth, line.EndWidth, share) / 2);
             Color32 color = Color.Lerp(line.StartColor, line.EndColor, share) * material.Tint;
             var u = (share * material.TextureScale.X) + material.TextureOffset.X;
@@ -96,7 +97,8 @@ internal sealed class EffectPainter(TriangleBatch batch)
     }
 
     /// <summary>From a particle's centre to the middle of its right and upper edges.</summary>
-    private static (Vector3 Across, Vector3 Up) Axes(ParticleShape shape, in Particle particle, float radius, in Matrix4x4 placement, in View view)
+    private static (Vector3 Across, Vector3 Up) Axes(
+        ParticleShape shape, in Particle particle, float radius, in Matrix4x4 placement, in View view)
     {
         if (shape == ParticleShape.Ring)
         {

@@ -6,11 +6,13 @@ internal sealed class FramePainter : IDisposable
     private readonly TextureCache textures = new();
     private readonly TriangleBatch batch;
     private readonly WorldPainter world;
+    private readonly WidgetCanvas widgets;
 
     public FramePainter()
     {
         batch = new TriangleBatch(textures);
         world = new WorldPainter(batch);
+        widgets = new WidgetCanvas(batch);
     }
 
     /// <param name="viewport">The part of the window that shows the logical screen, in pixels from the bottom left.</param>
@@ -26,12 +28,17 @@ internal sealed class FramePainter : IDisposable
         }
 
         Clear(Color.Black);
-        for (var i = 0; i < cameras.Count; i++)
+        var next = 0;
+        for (; next < cameras.Count && !IsOverlay(cameras[next]); next++)
         {
-            if (cameras[i].Target is null)
-            {
-                PaintOnScreen(cameras[i], viewport);
-            }
+            PaintOnScreen(cameras[next], viewport);
+        }
+
+        Rlgl.Viewport((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
+        widgets.Paint();
+        for (; next < cameras.Count; next++)
+        {
+            PaintOnScreen(cameras[next], viewport);
         }
 
         textures.EndFrame();
@@ -48,6 +55,10 @@ internal sealed class FramePainter : IDisposable
         batch.Dispose();
         textures.Dispose();
     }
+
+    /// <summary>The widgets lie under the first such camera, so that its particles and previews show over them.</summary>
+    private static bool IsOverlay(Camera camera) =>
+        camera is { Target: null, Clear: CameraClear.Depth } && camera.Layers.Contains(Layers.UI);
 
     private static void Clear(Color32 color)
     {
@@ -66,6 +77,11 @@ internal sealed class FramePainter : IDisposable
 
     private void PaintOnScreen(Camera camera, Rect viewport)
     {
+        if (camera.Target is not null)
+        {
+            return;
+        }
+
         var (x, y, width, height) = ((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
         Rlgl.Viewport(x, y, width, height);
 
@@ -82,7 +98,6 @@ internal sealed class FramePainter : IDisposable
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableScissorTest();
 
-        // PENDING(WidgetRenderer): draw the widgets that belong under this camera's meshes and particles.
         world.Paint(new View(camera));
     }
 }

@@ -9,7 +9,7 @@ internal sealed class MeshPainter(TriangleBatch batch)
 {
     private const int OutlineCopies = 8;
 
-    /// <summary>How far an outline is drawn in front of its model, in world units, so that the floor does not hide its lower edge.</summary>
+    /// <summary>How far in front of its model an outline is drawn, so that the floor does not hide its lower edge.</summary>
     private const float OutlineLead = 0.6f;
 
     private readonly Matrix4x4[] placements = new Matrix4x4[byte.MaxValue + 1];
@@ -58,7 +58,8 @@ internal sealed class MeshPainter(TriangleBatch batch)
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Color32 Pack(Vector4 channels)
     {
-        var whole = Vector128.ConvertToInt32Native(Vector4.ClampNative(channels + new Vector4(0.5f), Vector4.Zero, new Vector4(255)).AsVector128());
+        var clamped = Vector4.ClampNative(channels + new Vector4(0.5f), Vector4.Zero, new Vector4(255));
+        var whole = Vector128.ConvertToInt32Native(clamped.AsVector128());
         var bytes = Vector128.Shuffle(whole.AsByte(), Vector128.Create(0x0c080400u).AsByte());
         return Unsafe.BitCast<uint, Color32>(bytes.AsUInt32().ToScalar());
     }

@@ -9,7 +9,8 @@ internal static class ParticleTextures
 
     private static readonly Texture Glow = Mask(radius => MathF.Pow(Maths.SmoothStep(1 - radius), 1.5f));
     private static readonly Texture Disc = Mask(radius => Maths.InverseLerp(1, 0.85f, radius));
-    private static readonly Texture Ring = Mask(radius => Maths.InverseLerp(1, 0.95f, radius) * MathF.Pow(Maths.InverseLerp(0.6f, 0.9f, radius), 3));
+    private static readonly Texture Ring =
+        Mask(radius => Maths.InverseLerp(1, 0.95f, radius) * MathF.Pow(Maths.InverseLerp(0.6f, 0.9f, radius), 3));
 
     public static Texture? Of(ParticleShape shape) => shape switch
     {

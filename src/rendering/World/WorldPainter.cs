@@ -23,20 +23,14 @@ internal sealed class WorldPainter(TriangleBatch batch)
         meshes.SetLight(Stage.Current.Light, view);
         foreach (var (renderer, _) in items)
         {
-            switch (renderer)
+            try
             {
-                case MeshRenderer mesh:
-                    meshes.Paint(mesh, view);
-                    break;
-                case ContactShadow shadow:
-                    effects.Paint(shadow, view);
-                    break;
-                case LineRenderer line:
-                    effects.Paint(line, view);
-                    break;
-                case ParticleEmitter emitter:
-                    effects.Paint(emitter, view);
-                    break;
+                Paint(renderer, view);
+            }
+            catch (IndexOutOfRangeException exception)
+            {
+                // A mesh whose arrays do not match costs its own picture, not the game.
+                EngineLog.Exception(exception, renderer);
             }
         }
 
@@ -48,7 +42,8 @@ internal sealed class WorldPainter(TriangleBatch batch)
     {
         MeshRenderer { Mesh: null } or ParticleEmitter { Particles.IsEmpty: true } => null,
         MeshRenderer { IsJointed: true } figure => JointedBounds(figure),
-        ParticleEmitter emitter => emitter.Bounds.Expand(Vector3.Abs(emitter.Transform.WorldScale) * 2 * Math.Max(emitter.StartSize, emitter.EndSize)),
+        ParticleEmitter emitter =>
+            emitter.Bounds.Expand(Vector3.Abs(emitter.Transform.WorldScale) * 2 * Math.Max(emitter.StartSize, emitter.EndSize)),
         _ => renderer.Bounds,
     };
 
@@ -64,6 +59,25 @@ internal sealed class WorldPainter(TriangleBatch batch)
         }
 
         return bounds.Expand(new Vector3(reach * 2));
+    }
+
+    private void Paint(Renderer renderer, in View view)
+    {
+        switch (renderer)
+        {
+            case MeshRenderer mesh:
+                meshes.Paint(mesh, view);
+                break;
+            case ContactShadow shadow:
+                effects.Paint(shadow, view);
+                break;
+            case LineRenderer line:
+                effects.Paint(line, view);
+                break;
+            case ParticleEmitter emitter:
+                effects.Paint(emitter, view);
+                break;
+        }
     }
 
     private void Gather(in View view)

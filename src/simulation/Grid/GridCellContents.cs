@@ -3,8 +3,11 @@ namespace Simulation;
 /// <summary>One cell of the grid: who stands on it, in order of arrival, and the status that each of them brings.</summary>
 public struct GridCellContents()
 {
-    public List<SimEntity> m_entities = [];
-    public List<eGridCellStatus> m_entityContributions = [];
+    // Room for all but a crowd from the start, so that stepping on a cell allocates nothing.
+    private const int c_usualOccupants = 4;
+
+    public List<SimEntity> m_entities = new(c_usualOccupants);
+    public List<eGridCellStatus> m_entityContributions = new(c_usualOccupants);
     public bool m_bDestinationLocked;
     public eGridCellStatus m_cachedStatus;
 

@@ -106,7 +106,9 @@ public class StaticDataTests
             .Variable(eVariableCollectionType.Entity, eVariableType.Bool, "flag", initial: "True", inherits: true)
             .Variable(eVariableCollectionType.Entity, eVariableType.Entity, "other")
             .Intent("Run", Yield(), eClassPriotity.CP_HIGH, -3, 2, eMaxInstancesBehavior.FailToStart, ["legs", "arms"])
-            .File("intent_resources.xml", "<IntentResources><IntentResource><Name>a</Name><Token>97</Token></IntentResource></IntentResources>")
+            .File(
+                "intent_resources.xml",
+                "<IntentResources><IntentResource><Name>a</Name><Token>97</Token></IntentResource></IntentResources>")
             .Entity("Gang", components: ["SimEntityGroup"], intents: ["Run"], children: [("Thug", "1 2 -1 0")]);
         var loaded = data.Load();
 

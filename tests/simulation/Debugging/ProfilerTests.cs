@@ -10,7 +10,10 @@ public class ProfilerTests
     [Fact]
     public void A_frame_splits_the_tick_into_intents_entities_and_nodes_and_is_finished_when_switched_off_midway()
     {
-        var world = SimData.Standard().Intent("Idle", Sequence(Yield())).Intent("Work", Sequence(Condition("true"), Broadcast("Slow"))).World();
+        var world = SimData.Standard()
+            .Intent("Idle", Sequence(Yield()))
+            .Intent("Work", Sequence(Condition("true"), Broadcast("Slow")))
+            .World();
         var clock = new FakeTimeProvider();
         world.Clock = clock;
         DebuggerTests.Attach(world);

@@ -14,7 +14,7 @@ public class EntityTests
         var data = SimData.Standard()
             .Intent("Zulu", Yield())
             .Intent("Alpha", Yield())
-            .Entity("Vault", components: ["Territory", "Unknown", "Portal"], values: ["b = host.a + 1"], intents: ["Alpha", "Lost"], baseName: "Hall")
+            .Entity("Vault", null, ["Territory", "Unknown", "Portal"], ["b = host.a + 1"], intents: ["Alpha", "Lost"], baseName: "Hall")
             .Entity("Hall", values: ["a = 4", "b = 0", "c = 1"], intents: ["Zulu"], baseName: "Room");
         var world = data.World("""
             <LevelDefinition bounds="-5 -5 10 10"><Entity def="Vault" transform="4 4 0 1" iid="1000007">
@@ -25,7 +25,8 @@ public class EntityTests
         Assert.Equal([typeof(Territory_SEC), typeof(Portal_SEC), typeof(RoomEntity_SEC)], vault.Definition.ComponentTypes);
         Assert.Equal(["Alpha", "Zulu"], vault.Definition.StartIntents.Select(intent => intent.Name));
         Assert.Equal((4, 5, 8), (vault.GetLong(A), vault.GetLong(B), vault.GetLong(SimData.Token("c"))));
-        Assert.Equal((4, 0), (SimEntityUtils.GetValueFromDefinition(world, "Hall", A), SimEntityUtils.GetValueFromDefinition(world, "Vault", A)));
+        Assert.Equal(4, SimEntityUtils.GetValueFromDefinition(world, "Hall", A));
+        Assert.Equal(0, SimEntityUtils.GetValueFromDefinition(world, "Vault", A));
         Assert.Contains("intent name Lost when compiling sim entity definition Vault.", Assert.Single(data.Log.Warnings));
     }
 

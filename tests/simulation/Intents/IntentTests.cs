@@ -13,7 +13,7 @@ public class IntentTests
         (eClassPriotity Class, int Level, int Digit)[] started =
             [(CP_LOW, 9, 7), (CP_MEDIUM, 0, 5), (CP_HIGH, -1, 3), (CP_LOW, 9, 6), (CP_LOW, -1, 1), (CP_MEDIUM, 1, 4), (CP_HIGH, 0, 2)];
         var world = started
-            .Aggregate(SimData.Standard(), (data, intent) => data.Intent($"I{intent.Digit}", Sign(intent.Digit), intent.Class, intent.Level))
+            .Aggregate(SimData.Standard(), (data, next) => data.Intent($"I{next.Digit}", Sign(next.Digit), next.Class, next.Level))
             .World();
         Array.ForEach(started, intent => world.Start($"I{intent.Digit}"));
 

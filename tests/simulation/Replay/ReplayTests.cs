@@ -18,7 +18,8 @@ public class ReplayTests
     {
         var data = SampleFight.Data();
         var (replay, recorded) = SampleFight.Record(data);
-        Assert.All(["  rand(Litter,", "  entity(Deploy,Walker,", ",1000003)\n", "@(2,5),Arrived()"], line => Assert.Contains(line, recorded));
+        string[] milestones = ["  rand(Litter,", "  entity(Deploy,Walker,", ",1000003)\n", "@(2,5),Arrived()"];
+        Assert.All(milestones, line => Assert.Contains(line, recorded));
         var lastTick = recorded[recorded.IndexOf("\n60:\n", StringComparison.Ordinal)..];
         Assert.DoesNotContain("snap(1000003,", lastTick);
         Assert.DoesNotContain("BaseSpeed", lastTick);
@@ -103,7 +104,8 @@ public class ReplayTests
     [Fact]
     public void The_black_box_groups_its_lines_by_tick()
     {
-        var data = SimData.Standard().Intent("Roll", Sequence(Assign("host.b", "rand(1, 6)"), Assign("host.a", 1), Broadcast("Hi"), EndIntent()));
+        var data = SimData.Standard()
+            .Intent("Roll", Sequence(Assign("host.b", "rand(1, 6)"), Assign("host.a", 1), Broadcast("Hi"), EndIntent()));
         var world = new TestWorld(data.Load(), data.Log);
         world.StaticData.checksum = uint.MaxValue;
         var box = new SimBlackBox(world, (SimBlackBox.BlackBoxEvent)63, snapshotPeriod: 3);

@@ -17,7 +17,8 @@ public class VariableTests
     [InlineData("team", 502653)]
     [InlineData("isAttacker", 195077698)]
     [InlineData("useCover", 161114882)]
-    public void Names_hash_to_the_tokens_of_the_data_files(string name, uint token) => Assert.Equal(token, HashFunction.ComputeStrHash(name));
+    public void Names_hash_to_the_tokens_of_the_data_files(string name, uint token) =>
+        Assert.Equal(token, HashFunction.ComputeStrHash(name));
 
     [Fact]
     public void Only_setting_a_different_value_notifies()

@@ -113,7 +113,8 @@ public class WorldTests
     [Fact]
     public void A_builder_world_leaves_openings_open_and_saves_what_is_added()
     {
-        const string lonelyRoom = """<LevelDefinition bounds="-5 -5 10 10"><Entity def="Room" transform="4 4 0 1" iid="1"/></LevelDefinition>""";
+        const string lonelyRoom =
+            """<LevelDefinition bounds="-5 -5 10 10"><Entity def="Room" transform="4 4 0 1" iid="1"/></LevelDefinition>""";
         Assert.NotNull(SimData.Standard().World(lonelyRoom).SimEntityFactory.GetEntitiesWithDefinitionName(Constants.EntranceBlocker));
 
         var builder = new BuilderSimWorld(SimData.Standard().Load());

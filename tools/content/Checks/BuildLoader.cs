@@ -5,7 +5,7 @@ namespace Halvoran.Content.Checks;
 /// <summary>Loads the assets of a build before they are packed, and keeps a record of all that they make and name.</summary>
 public sealed class BuildLoader(ContentBuild build, Diagnostics diagnostics)
 {
-    private readonly Dictionary<CompiledAsset, object> _loaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<CompiledAsset, object> loadedByAsset = new(ReferenceEqualityComparer.Instance);
 
     public List<(NameKind Kind, DataNode Name, CompiledAsset Asset)> Names { get; } = [];
 
@@ -13,13 +13,13 @@ public sealed class BuildLoader(ContentBuild build, Diagnostics diagnostics)
 
     public object? Load(CompiledAsset asset)
     {
-        if (_loaded.TryGetValue(asset, out var loaded))
+        if (loadedByAsset.TryGetValue(asset, out var loaded))
         {
             return loaded;
         }
 
         var source = new Source(this, build, diagnostics, asset);
-        loaded = AssetLoader.Load(asset.Name, asset.Type, asset.Data, source, made => _loaded[asset] = made);
+        loaded = AssetLoader.Load(asset.Name, asset.Type, asset.Data, source, made => loadedByAsset[asset] = made);
         (loaded as SceneAsset)?.Build();
         return loaded;
     }
@@ -40,7 +40,8 @@ public sealed class BuildLoader(ContentBuild build, Diagnostics diagnostics)
         public void Report(ContentException mistake) =>
             diagnostics.Report(mistake.Location.File is null ? asset.Location : mistake.Location, mistake.Message, asset.Name);
 
-        public IEnumerable<string> NamesOf(Type type) => build.Assets.Where(other => other.Type.IsAssignableTo(type)).Select(other => other.Name);
+        public IEnumerable<string> NamesOf(Type type) =>
+            build.Assets.Where(other => other.Type.IsAssignableTo(type)).Select(other => other.Name);
 
         public void Note(NameKind kind, DataNode name) => loader.Names.Add((kind, name, asset));
 

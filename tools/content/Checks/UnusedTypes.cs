@@ -1,11 +1,12 @@
 using Halvoran.Content.Pipeline;
+using Halvoran.Engine.Graphs;
 
 namespace Halvoran.Content.Checks;
 
 /// <summary>Finds the components and actions that no content uses. Code may still add such a component itself.</summary>
 public static class UnusedTypes
 {
-    private static readonly Type[] Kinds = [typeof(Component)];
+    private static readonly Type[] Kinds = [typeof(Component), typeof(GraphAction)];
 
     public static IEnumerable<string> List(ContentBuild build) =>
         from kind in Kinds

@@ -31,7 +31,8 @@ public sealed record ClipTiming(float Length, bool Loops, bool IsEven)
             var written = Array.ConvertAll(axes, axis => curves[axis] ?? (isScale ? curves["scale"] : null));
             if (written.Any(curve => curve is not null))
             {
-                yield return Combine(joint, channel, Array.ConvertAll(written, curve => curve is null ? [(0, isScale ? 1 : 0)] : ReadCurve(curve)));
+                Curve atRest = [(0, isScale ? 1 : 0)];
+                yield return Combine(joint, channel, Array.ConvertAll(written, curve => curve is null ? atRest : ReadCurve(curve)));
             }
         }
     }

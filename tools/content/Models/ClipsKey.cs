@@ -40,7 +40,12 @@ public sealed class ClipsKey : IObjectKey
 
     private static AnimationState ReadState(string name, DataMap source, DataMap clips, string[] joints)
     {
-        var length = source["length"] is not { } seconds ? 1 : seconds.AsFloat() > 0 ? seconds.AsFloat() : throw seconds.Expected("a time above 0");
+        var length = source["length"]?.AsFloat() ?? 1;
+        if (length <= 0)
+        {
+            throw source.Require("length").Expected("a time above 0");
+        }
+
         var timing = new ClipTiming(length, IsSet(source, "loop"), IsSet(source, "even"));
         var clip = new AnimationClip
         {

@@ -14,21 +14,21 @@ public sealed class MeshBuilder
 {
     private const float SmallestArea = 1e-8f;
 
-    private readonly List<Vector3> _positions = [];
-    private readonly List<Color32> _colours = [];
-    private readonly List<float> _glow = [];
-    private readonly List<byte> _joints = [];
-    private readonly List<int> _indices = [];
-    private bool _isMirrored;
+    private readonly List<Vector3> positions = [];
+    private readonly List<Color32> colours = [];
+    private readonly List<float> glows = [];
+    private readonly List<byte> joints = [];
+    private readonly List<int> indices = [];
+    private bool isMirrored;
 
     /// <summary>The joint that carries the solids that are added from now on.</summary>
     public byte Joint { get; set; }
 
-    public IReadOnlyList<Vector3> Positions => _positions;
+    public IReadOnlyList<Vector3> Positions => positions;
 
     public void Add(Vector3[][] outlines, Matrix4x4 placement, Paint paint)
     {
-        _isMirrored = placement.GetDeterminant() < 0;
+        isMirrored = placement.GetDeterminant() < 0;
         var (foot, head) = (outlines[0][0].Y, outlines.Max(outline => outline[0].Y));
         var starts = Array.ConvertAll(outlines, outline =>
         {
@@ -56,24 +56,24 @@ public sealed class MeshBuilder
 
     public Mesh ToMesh(bool isJointed) => new()
     {
-        Positions = [.. _positions],
-        Indices = [.. _indices],
-        Colors = [.. _colours],
-        Glow = _glow.Exists(glow => glow > 0) ? [.. _glow] : [],
-        JointIndices = isJointed ? [.. _joints] : [],
+        Positions = [.. positions],
+        Indices = [.. indices],
+        Colors = [.. colours],
+        Glow = glows.Exists(glow => glow > 0) ? [.. glows] : [],
+        JointIndices = isJointed ? [.. joints] : [],
     };
 
     private int AddOutline(Vector3[] outline, Matrix4x4 placement, Color colour, float glow)
     {
         foreach (var point in outline)
         {
-            _positions.Add(Vector3.Transform(point, placement));
-            _colours.Add(colour);
-            _glow.Add(glow);
-            _joints.Add(Joint);
+            positions.Add(Vector3.Transform(point, placement));
+            colours.Add(colour);
+            glows.Add(glow);
+            joints.Add(Joint);
         }
 
-        return _positions.Count - outline.Length;
+        return positions.Count - outline.Length;
     }
 
     private void AddWall(int lower, int upper, int corners)
@@ -97,9 +97,9 @@ public sealed class MeshBuilder
     /// <summary>Leaves out what has shrunk to a line, as at the tip of a cone.</summary>
     private void AddTriangle(int a, int b, int c)
     {
-        if (Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]).Length() > SmallestArea)
+        if (Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]).Length() > SmallestArea)
         {
-            _indices.AddRange(_isMirrored ? [a, c, b] : [a, b, c]);
+            indices.AddRange(isMirrored ? [a, c, b] : [a, b, c]);
         }
     }
 }

@@ -21,7 +21,9 @@ public static class RestPose
     public static Mesh Of(SceneObject model) => MeshMerger.Merge(
     [
         .. model.GetAllInChildren<MeshRenderer>().Where(renderer => renderer is { Enabled: true, Mesh: not null })
-            .Select(renderer => renderer.IsJointed ? (Posed(renderer), Matrix4x4.Identity) : (renderer.Mesh!, renderer.Transform.LocalToWorld)),
+            .Select(renderer => renderer.IsJointed
+                ? (Posed(renderer), Matrix4x4.Identity)
+                : (renderer.Mesh!, renderer.Transform.LocalToWorld)),
     ]);
 
     private static Mesh Posed(MeshRenderer renderer)

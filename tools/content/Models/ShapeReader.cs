@@ -26,7 +26,8 @@ public sealed class ShapeReader(Palette palette, MeshBuilder mesh)
         * Matrix4x4.CreateTranslation((map["centre"] ?? map["at"])?.AsVector3() ?? Vector3.Zero);
 
     /// <summary>Adds the shapes of an object, which take its <c>colour</c> unless they have their own.</summary>
-    public void AddObject(DataMap source, Matrix4x4 placement) => AddMembers(source, new Inherited(placement, ColourOf(source["colour"]), null, 0));
+    public void AddObject(DataMap source, Matrix4x4 placement) =>
+        AddMembers(source, new Inherited(placement, ColourOf(source["colour"]), null, 0));
 
     private static Vector3[][] Solid(DataMap shape, string kind)
     {
@@ -101,13 +102,15 @@ public sealed class ShapeReader(Palette palette, MeshBuilder mesh)
             DataScalar scalar when scalar.TryGetNumber(out var share) => (float)share,
             var flag => flag.AsBool() ? 1 : 0,
         };
-        var own = new Inherited(PlacementOf(shape), ColourOf(shape["colour"]) ?? outer.Colour, shape["fade"]?.AsFloat() ?? outer.Fade, glow);
+        var fade = shape["fade"]?.AsFloat() ?? outer.Fade;
+        var own = new Inherited(PlacementOf(shape), ColourOf(shape["colour"]) ?? outer.Colour, fade, glow);
         foreach (var placement in Images(shape["mirror"]).Select(image => own.Placement * image * outer.Placement))
         {
             if (kinds is [var kind])
             {
                 var colour = own.Colour ?? throw shape.Error($"the {kind} has no colour");
-                mesh.Add(Solid(shape, kind), placement, new Paint(colour, ColourOf(shape["top"]), own.Fade ?? (glow > 0 ? 0 : DefaultFade), glow));
+                var paint = new Paint(colour, ColourOf(shape["top"]), fade ?? (glow > 0 ? 0 : DefaultFade), glow);
+                mesh.Add(Solid(shape, kind), placement, paint);
             }
 
             AddMembers(shape, own with { Placement = placement });

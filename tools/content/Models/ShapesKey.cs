@@ -63,9 +63,9 @@ public sealed class ShapesKey : IObjectKey
             }
 
             var rest = source.Without(ShapeReader.Shapes, "colour");
-            rest[ObjectTree.Children] = new DataMap(
-                ChildrenOf(source).Select(child => IsApart(child) ? child : child with { Value = Gather(child.Value.AsMap(), $"{path}/{child.Key}") }),
-                source.Location);
+            var children = ChildrenOf(source)
+                .Select(child => IsApart(child) ? child : child with { Value = Gather(child.Value.AsMap(), $"{path}/{child.Key}") });
+            rest[ObjectTree.Children] = new DataMap(children, source.Location);
             return rest;
         }
     }

@@ -33,7 +33,8 @@ public static class Solids
     public static Vector3[][] Cone(Vector3 size, int sides) => Turned(size, sides, [(1, 0), (0, 1)]);
 
     /// <summary>A hollow cylinder. It ends on the outline that it began with, and so needs no lids.</summary>
-    public static Vector3[][] Ring(Vector3 size, int sides, float hole) => Turned(size, sides, [(1, 0), (1, 1), (hole, 1), (hole, 0), (1, 0)]);
+    public static Vector3[][] Ring(Vector3 size, int sides, float hole) =>
+        Turned(size, sides, [(1, 0), (1, 1), (hole, 1), (hole, 0), (1, 0)]);
 
     public static Vector3[][] Sphere(Vector3 size, int sides) =>
         Turned(size, sides, Steps((sides / 2) + 1).Select(part => (float.SinPi(part), (1 - float.CosPi(part)) / 2)));

@@ -1,6 +1,8 @@
 namespace Halvoran.Content.Objects;
 
-/// <summary>Keys that can be written on any object as a short way to give it components. <see cref="ContentCompiler"/> lists them.</summary>
+/// <summary>
+/// Keys that can be written on any object as a short way to give it components. <see cref="ContentCompiler"/> lists them.
+/// </summary>
 public interface IObjectKey
 {
     IReadOnlyList<string> Keys { get; }

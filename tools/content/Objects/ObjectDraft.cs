@@ -7,7 +7,7 @@ namespace Halvoran.Content.Objects;
 /// <summary>One object of a template or scene while its short keys are turned into components.</summary>
 public sealed class ObjectDraft(DataMap source, SourceDocument document, ContentBuild build)
 {
-    private readonly DataMap _implied = new(source.Location);
+    private readonly DataMap implied = new(source.Location);
 
     /// <summary>All that was written for the object.</summary>
     public DataMap Source => source;
@@ -24,9 +24,11 @@ public sealed class ObjectDraft(DataMap source, SourceDocument document, Content
     /// The fields of a component that a key implies, which is added at the first call. Such components come before those under
     /// <c>components</c>, where the same name overrides fields. A second of one type is called <c>Type#2</c>.
     /// </summary>
-    public DataMap Component(string name) => (DataMap)(_implied[name] ??= new DataMap(source.Location));
+    public DataMap Component(string name) => (DataMap)(implied[name] ??= new DataMap(source.Location));
 
-    /// <summary>Stores an asset that a key has made, once however many objects have the same, and gives the name to refer to it by.</summary>
+    /// <summary>
+    /// Stores an asset that a key has made, once however many objects have the same, and gives the name to refer to it by.
+    /// </summary>
     public DataScalar Share(Asset asset)
     {
         var data = AuthoredWriter.Write(asset);
@@ -39,5 +41,5 @@ public sealed class ObjectDraft(DataMap source, SourceDocument document, Content
         return new DataScalar(name, source.Location);
     }
 
-    internal DataMap AllComponents() => Overrides.Merge(_implied, source[ObjectTree.Components]?.AsMap() ?? new DataMap(source.Location));
+    internal DataMap AllComponents() => Overrides.Merge(implied, source[ObjectTree.Components]?.AsMap() ?? [], ObjectTree.Components);
 }

@@ -6,7 +6,7 @@ namespace Halvoran.Content.Objects;
 /// <summary>Compiles scenes, and the templates that screens, models and effects all are.</summary>
 public sealed class ObjectStep(IReadOnlyList<IObjectKey> shortKeys) : IContentStep
 {
-    private readonly string[] _knownKeys = [.. ObjectTree.Keys, .. shortKeys.SelectMany(key => key.Keys)];
+    private readonly string[] knownKeys = [.. ObjectTree.Keys, .. shortKeys.SelectMany(key => key.Keys)];
 
     public void Run(ContentBuild build)
     {
@@ -36,7 +36,7 @@ public sealed class ObjectStep(IReadOnlyList<IObjectKey> shortKeys) : IContentSt
     private DataMap Compile(DataMap source, SourceDocument document, ContentBuild build)
     {
         var compiled = new DataMap(source.Where(entry => ObjectTree.Keys.Contains(entry.Key)), source.Location);
-        foreach (var stranger in source.Where(entry => !_knownKeys.Contains(entry.Key)))
+        foreach (var stranger in source.Where(entry => !knownKeys.Contains(entry.Key)))
         {
             build.Diagnostics.Report(stranger.Location, DescribeUnknownKey(stranger.Key), document.Name);
         }
@@ -66,5 +66,5 @@ public sealed class ObjectStep(IReadOnlyList<IObjectKey> shortKeys) : IContentSt
 
     private string DescribeUnknownKey(string key) => char.IsUpper(key.FirstOrDefault())
         ? $"unknown key '{key}'; a component goes under 'components' and an object under 'children'"
-        : Spelling.Unknown("key", key, _knownKeys);
+        : Spelling.Unknown("key", key, knownKeys);
 }

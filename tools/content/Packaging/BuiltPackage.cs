@@ -8,12 +8,13 @@ namespace Halvoran.Content.Packaging;
 /// <param name="Priority">Lower is fetched first.</param>
 /// <param name="Assets">The assets that can be asked of it.</param>
 /// <param name="Bytes">Its file.</param>
-public sealed record BuiltPackage(string Name, IReadOnlyList<string> Groups, int Priority, IReadOnlyList<CompiledAsset> Assets, byte[] Bytes)
+public sealed record BuiltPackage(
+    string Name, IReadOnlyList<string> Groups, int Priority, IReadOnlyList<CompiledAsset> Assets, byte[] Bytes)
 {
     public bool IsBuiltIn => Name == Resources.PackageName;
 
     /// <summary>Where it is written, from the output folder.</summary>
-    public string OutputPath => (IsBuiltIn ? "" : "packages/") + PackageFile.FileNameOf(Name);
+    public string OutputPath => PackageFile.FileNameOf(Name);
 
     public uint Crc { get; } = PackageFile.CrcOf(Bytes);
 

@@ -8,7 +8,7 @@ namespace Halvoran.Content.Packaging;
 /// </summary>
 public sealed class PackageStep : IContentStep
 {
-    private readonly Dictionary<CompiledAsset, byte[]> _encoded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<CompiledAsset, byte[]> encoded = new(ReferenceEqualityComparer.Instance);
 
     public void Run(ContentBuild build)
     {
@@ -19,7 +19,7 @@ public sealed class PackageStep : IContentStep
         foreach (var name in others.Prepend(Resources.PackageName))
         {
             var contents = name == Resources.PackageName ? builtIn : WithReferences(packages[name], except: builtIn);
-            var file = new PackageFile(name, [.. Entries(contents, asset => plan.PackageOf(asset).Equals(name, StringComparison.OrdinalIgnoreCase))]);
+            var file = new PackageFile(name, [.. Entries(contents, own: packages[name].ToHashSet())]);
             var rule = plan.RuleOf(name);
             var package = new BuiltPackage(name, rule?.Groups ?? [], rule?.Priority ?? 0, [.. packages[name]], file.ToBytes());
             build.Packages.Add(package);
@@ -42,10 +42,10 @@ public sealed class PackageStep : IContentStep
         return found;
     }
 
-    private IEnumerable<PackageEntry> Entries(IEnumerable<CompiledAsset> contents, Func<CompiledAsset, bool> isOwn) => contents
+    private IEnumerable<PackageEntry> Entries(IEnumerable<CompiledAsset> contents, HashSet<CompiledAsset> own) => contents
         .OrderBy(asset => asset.Name, StringComparer.Ordinal)
         .ThenBy(asset => asset.Type.FullName, StringComparer.Ordinal)
-        .Select(asset => new PackageEntry(asset.Name, asset.IsListed && isOwn(asset) ? asset.Path : null, asset.Type.FullName!, Encode(asset)));
+        .Select(asset => new PackageEntry(asset.Name, own.Contains(asset) ? asset.Path : null, asset.Type.FullName!, Encode(asset)));
 
-    private byte[] Encode(CompiledAsset asset) => _encoded.GetValueOrDefault(asset) ?? (_encoded[asset] = DataCodec.Encode(asset.Data));
+    private byte[] Encode(CompiledAsset asset) => encoded.GetValueOrDefault(asset) ?? (encoded[asset] = DataCodec.Encode(asset.Data));
 }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.IO.Hashing;
+using System.Reflection;
 using System.Text;
 
 namespace Halvoran.Content.Pipeline;
@@ -7,16 +8,17 @@ namespace Halvoran.Content.Pipeline;
 /// <summary>Keeps the results of slow work from one build to the next, for as long as their inputs and the tool stay the same.</summary>
 public sealed class BuildCache(string folder)
 {
-    private static readonly Guid ToolVersion = typeof(BuildCache).Module.ModuleVersionId;
+    private static readonly byte[] ToolVersion = Encoding.UTF8.GetBytes(typeof(BuildCache).Assembly
+        .GetCustomAttributes<AssemblyMetadataAttribute>().Single(item => item.Key == "SourceFingerprint").Value!);
 
-    private readonly ConcurrentDictionary<string, bool> _used = [];
+    private readonly ConcurrentDictionary<string, bool> used = [];
 
     /// <param name="inputs">Everything that the result depends on.</param>
     /// <param name="produce">The slow work.</param>
     public byte[] GetOrAdd(IEnumerable<byte[]> inputs, Func<byte[]> produce)
     {
         var path = Path.Combine(folder, Fingerprint(inputs));
-        _used[path] = true;
+        used[path] = true;
         if (File.Exists(path))
         {
             return File.ReadAllBytes(path);
@@ -32,7 +34,7 @@ public sealed class BuildCache(string folder)
     /// <summary>Deletes what this build had no use for.</summary>
     public void Sweep()
     {
-        foreach (var path in Directory.CreateDirectory(folder).GetFiles().Select(file => file.FullName).Except(_used.Keys))
+        foreach (var path in Directory.CreateDirectory(folder).GetFiles().Select(file => file.FullName).Except(used.Keys))
         {
             File.Delete(path);
         }
@@ -41,7 +43,7 @@ public sealed class BuildCache(string folder)
     private static string Fingerprint(IEnumerable<byte[]> inputs)
     {
         var hash = new XxHash128();
-        foreach (var input in inputs.Prepend(ToolVersion.ToByteArray()))
+        foreach (var input in inputs.Prepend(ToolVersion))
         {
             hash.Append(BitConverter.GetBytes(input.Length));
             hash.Append(input);

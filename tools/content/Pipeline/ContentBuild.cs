@@ -12,16 +12,16 @@ public sealed record SourceDocument(string Name, DataMap Body, SourceFile File);
 /// <summary>What the steps of one build share: the sources still to be read, the assets and names so far, and the output.</summary>
 public sealed class ContentBuild
 {
-    private readonly List<SourceFile> _unread;
-    private readonly List<CompiledAsset> _assets = [];
-    private readonly Dictionary<string, List<CompiledAsset>> _assetsByName = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Dictionary<NameKind, HashSet<string>> _names = Enum.GetValues<NameKind>().ToDictionary(
+    private readonly List<SourceFile> unread;
+    private readonly List<CompiledAsset> assets = [];
+    private readonly Dictionary<string, List<CompiledAsset>> assetsByName = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<NameKind, HashSet<string>> names = Enum.GetValues<NameKind>().ToDictionary(
         kind => kind,
         kind => new HashSet<string>(kind is NameKind.Asset or NameKind.Sound ? StringComparer.OrdinalIgnoreCase : StringComparer.Ordinal));
 
     public ContentBuild(IEnumerable<string> sourceFolders, string outputFolder)
     {
-        _unread = [.. sourceFolders.SelectMany(ListFiles)];
+        unread = [.. sourceFolders.SelectMany(ListFiles)];
         OutputFolder = Path.GetFullPath(outputFolder);
         Cache = new BuildCache(Path.Combine(OutputFolder, ".cache"));
     }
@@ -36,9 +36,9 @@ public sealed class ContentBuild
 
     public Palette Palette { get; } = new();
 
-    public IReadOnlyList<SourceFile> UnreadFiles => _unread;
+    public IReadOnlyList<SourceFile> UnreadFiles => unread;
 
-    public IReadOnlyList<CompiledAsset> Assets => _assets;
+    public IReadOnlyList<CompiledAsset> Assets => assets;
 
     /// <summary>The finished packages, for the steps that come after packing.</summary>
     public List<BuiltPackage> Packages { get; } = [];
@@ -53,8 +53,8 @@ public sealed class ContentBuild
     public IReadOnlyList<SourceFile> TakeFiles(params string[] patterns)
     {
         var glob = new Glob(patterns);
-        var taken = _unread.FindAll(file => glob.Matches(file.Path));
-        _unread.RemoveAll(taken.ToHashSet().Contains);
+        var taken = unread.FindAll(file => glob.Matches(file.Path));
+        unread.RemoveAll(taken.ToHashSet().Contains);
         return taken;
     }
 
@@ -86,7 +86,7 @@ public sealed class ContentBuild
 
     public void Add(CompiledAsset asset)
     {
-        var namesakes = _assetsByName.GetValueOrDefault(asset.Name) ?? (_assetsByName[asset.Name] = []);
+        var namesakes = assetsByName.GetValueOrDefault(asset.Name) ?? (assetsByName[asset.Name] = []);
         if (namesakes.Find(other => other.Type == asset.Type || (other.IsListed && asset.IsListed)) is { } rival)
         {
             Diagnostics.Report(asset.Location, $"the name '{asset.Name}' is already taken at {rival.Location}");
@@ -94,7 +94,7 @@ public sealed class ContentBuild
         }
 
         namesakes.Add(asset);
-        _assets.Add(asset);
+        assets.Add(asset);
         if (asset.IsListed)
         {
             Declare(NameKind.Asset, asset.Name);
@@ -102,16 +102,16 @@ public sealed class ContentBuild
     }
 
     public CompiledAsset? FindAsset(string name, Type type) =>
-        _assetsByName.GetValueOrDefault(name)?.Find(asset => asset.Type.IsAssignableTo(type));
+        assetsByName.GetValueOrDefault(name)?.Find(asset => asset.Type.IsAssignableTo(type));
 
     /// <summary>Makes a name one that fields marked <see cref="NamesAttribute"/> may hold.</summary>
-    public void Declare(NameKind kind, string name) => _names[kind].Add(name);
+    public void Declare(NameKind kind, string name) => names[kind].Add(name);
 
-    public IReadOnlySet<string> Declared(NameKind kind) => _names[kind];
+    public IReadOnlySet<string> Declared(NameKind kind) => names[kind];
 
     private static IEnumerable<SourceFile> ListFiles(string folder) =>
         Directory.EnumerateFiles(Path.GetFullPath(folder), "*", new EnumerationOptions { RecurseSubdirectories = true })
             .Select(path => new SourceFile(path, Path.GetRelativePath(folder, path).Replace('\\', '/')))
-            .Where(file => !file.Path.EndsWith(".md", StringComparison.Ordinal))
+            .Where(file => Path.GetExtension(file.Path) is not (".md" or ".csproj"))
             .OrderBy(file => file.Path, StringComparer.Ordinal);
 }

@@ -12,18 +12,18 @@ public sealed record Diagnostic(SourceLocation Location, string Message, string?
 /// <summary>Collects mistakes, so that one build reports them all. One in a piece counts once, however often the piece is used.</summary>
 public sealed class Diagnostics
 {
-    private readonly Dictionary<(SourceLocation, string), Diagnostic> _errors = [];
+    private readonly Dictionary<(SourceLocation, string), Diagnostic> errors = [];
 
-    public bool HasErrors => _errors.Count > 0;
+    public bool HasErrors => errors.Count > 0;
 
     public IReadOnlyList<Diagnostic> Errors =>
-        [.. _errors.Values.OrderBy(error => error.Location.File, StringComparer.Ordinal).ThenBy(error => error.Location.Line)];
+        [.. errors.Values.OrderBy(error => error.Location.File, StringComparer.Ordinal).ThenBy(error => error.Location.Line)];
 
     public void Report(SourceLocation location, string message, string? subject = null)
     {
-        lock (_errors)
+        lock (errors)
         {
-            _errors.TryAdd((location, message), new Diagnostic(location, message, subject));
+            errors.TryAdd((location, message), new Diagnostic(location, message, subject));
         }
     }
 

@@ -11,34 +11,34 @@ public sealed class Expander
     private const string Required = "required";
     private static readonly string[] Directives = ["for", "let", "when", "use", "with", "params"];
 
-    private readonly Dictionary<string, DataMap> _pieces = new(StringComparer.OrdinalIgnoreCase);
-    private Variables _constants = Variables.None;
+    private readonly Dictionary<string, DataMap> pieces = new(StringComparer.OrdinalIgnoreCase);
+    private Variables constants = Variables.None;
 
     public void DefinePiece(string name, DataMap body)
     {
-        if (!_pieces.TryAdd(name, body))
+        if (!pieces.TryAdd(name, body))
         {
-            throw body.Error($"the piece '{name}' is already defined at {_pieces[name].Location}");
+            throw body.Error($"the piece '{name}' is already defined at {pieces[name].Location}");
         }
     }
 
     /// <summary>Lets a template be used as a piece, unless a piece has its name.</summary>
-    public void DefineTemplate(string name, DataMap body) => _pieces.TryAdd(name, body);
+    public void DefineTemplate(string name, DataMap body) => pieces.TryAdd(name, body);
 
     /// <summary>Defines a variable that every source sees.</summary>
     public void DefineConstant(string name, DataNode value)
     {
-        if (_constants.Find(name) is { } earlier)
+        if (constants.Find(name) is { } earlier)
         {
             throw value.Error($"the constant '{name}' is already defined at {earlier.Location}");
         }
 
-        _constants = _constants.With(name, Overrides.Settle(Expand(value, _constants, depth: 0)));
+        constants = constants.With(name, Overrides.Settle(Expand(value, constants, depth: 0)));
     }
 
     /// <summary>Gives the document once for each turn of its <c>for</c> that passes its <c>when</c>.</summary>
     public IEnumerable<DataNode> ExpandDocument(DataNode document) =>
-        Turns(document, _constants, depth: 0).Select(turn => Overrides.Settle(ExpandTurn(document, turn, depth: 0)));
+        Turns(document, constants, depth: 0).Select(turn => Overrides.Settle(ExpandTurn(document, turn, depth: 0)));
 
     /// <summary>Expands a value that stands alone, where <c>for</c> has nothing to repeat it in.</summary>
     private DataNode Expand(DataNode node, Variables variables, int depth) => Turns(node, variables, depth).ToList() switch
@@ -72,10 +72,10 @@ public sealed class Expander
             return map["with"] is { } stray ? throw stray.Error("'with' needs a 'use' beside it") : own;
         }
 
-        var arguments = ExpandMap(map["with"] is DataScalar named ? Formula.Evaluate(named, variables).AsMap() : WithOf(map), variables, depth);
+        var arguments = map["with"] is DataScalar formula
+            ? Formula.Evaluate(formula, variables).AsMap()
+            : ExpandMap(map["with"]?.AsMap() ?? [], variables, depth);
         return Overrides.Merge(ExpandPieces(Expand(use, variables, depth), arguments, use.Location, depth), own);
-
-        static DataMap WithOf(DataMap map) => map["with"]?.AsMap() ?? new DataMap(map.Location);
     }
 
     private void ExpandEntry(DataEntry entry, DataMap target, Variables variables, int depth)
@@ -106,28 +106,28 @@ public sealed class Expander
             throw new ContentException(usedAt, $"the piece {names} uses itself without end");
         }
 
-        var pieces = names.AsList().Select(name => FindPiece(name)).ToList();
-        var parameters = pieces.SelectMany(piece => piece["params"]?.AsMap().Keys ?? []).ToList();
+        var used = names.AsList().Select(FindPiece).ToList();
+        var parameters = used.SelectMany(piece => piece["params"]?.AsMap().Keys ?? []).ToList();
         foreach (var argument in arguments.Where(argument => !parameters.Contains(argument.Key)))
         {
             throw argument.Error(Spelling.Unknown("parameter", argument.Key, parameters));
         }
 
-        return pieces.Aggregate(new DataMap(usedAt), (merged, piece) => Overrides.Merge(merged, ExpandPiece(piece)));
+        return used.Aggregate(new DataMap(usedAt), (merged, piece) => Overrides.Merge(merged, ExpandPiece(piece)));
 
         DataMap ExpandPiece(DataMap piece)
         {
-            var variables = BindParameters(piece, arguments, _constants, usedAt, depth + 1);
+            var variables = BindParameters(piece, arguments, constants, usedAt, depth + 1);
             return Expand(piece.Without("params", "name"), variables, depth + 1) as DataMap ?? new DataMap(usedAt);
         }
     }
 
     private DataMap FindPiece(DataNode name) =>
-        _pieces.GetValueOrDefault(name.AsText()) ?? throw name.Error(Spelling.Unknown("piece", name.AsText(), _pieces.Keys));
+        pieces.GetValueOrDefault(name.AsText()) ?? throw name.Error(Spelling.Unknown("piece", name.AsText(), pieces.Keys));
 
     private Variables BindParameters(DataMap piece, DataMap? arguments, Variables variables, SourceLocation usedAt, int depth)
     {
-        foreach (var (name, fallback, _) in piece["params"]?.AsMap() ?? new DataMap())
+        foreach (var (name, fallback, _) in piece["params"]?.AsMap() ?? [])
         {
             var value = arguments?[name] is { } given and not Overrides.Dropped ? given : null;
             if (value is null && fallback is DataScalar { Text: Required, IsQuoted: false })
@@ -150,12 +150,12 @@ public sealed class Expander
         }
 
         IEnumerable<Variables> turns = [BindParameters(map, arguments: null, variables, map.Location, depth)];
-        foreach (var (name, values, _) in map["for"]?.AsMap() ?? new DataMap())
+        foreach (var (name, values, _) in map["for"]?.AsMap() ?? [])
         {
             turns = turns.SelectMany(turn => LoopValues(Expand(values, turn, depth)).Select(value => turn.With(name, value)));
         }
 
-        foreach (var (name, value, _) in map["let"]?.AsMap() ?? new DataMap())
+        foreach (var (name, value, _) in map["let"]?.AsMap() ?? [])
         {
             turns = turns.Select(turn => turn.With(name, Expand(value, turn, depth)));
         }

@@ -51,8 +51,8 @@ public sealed partial class Formula
 
         if (Take("'"))
         {
-            var text = ReadWhile(c => c != '\'');
-            return Take("'") ? new DataScalar(text, _location) : null;
+            var quoted = ReadWhile(c => c != '\'');
+            return Take("'") ? new DataScalar(quoted, location) : null;
         }
 
         return IsNameStart(Next) ? ReadWord() : ReadNumber();
@@ -60,20 +60,20 @@ public sealed partial class Formula
 
     private DataScalar? ReadNumber()
     {
-        var digits = new DataScalar(ReadWhile(c => IsNamePart(c) || c == '.'), _location);
+        var digits = new DataScalar(ReadWhile(c => IsNamePart(c) || c == '.'), location);
         return digits.Text.Length > 0 ? digits : null;
     }
 
     private DataNode? ReadWord()
     {
         // Outside brackets nothing can be subtracted from a word, so a hyphen is part of it.
-        var word = ReadWhile(c => IsNamePart(c) || (c == '-' && _openBrackets == 0));
+        var word = ReadWhile(c => IsNamePart(c) || (c == '-' && openBrackets == 0));
         if (Next == '(')
         {
             return ReadArguments() is { } arguments ? Call(word, arguments) : null;
         }
 
-        return _openBrackets > 0 && _variables.Find(word) is { } value ? ReadMembers(value) : new DataScalar(word, _location);
+        return openBrackets > 0 && variables.Find(word) is { } value ? ReadMembers(value) : new DataScalar(word, location);
     }
 
     private List<DataNode>? ReadArguments()
@@ -100,9 +100,9 @@ public sealed partial class Formula
         ("count", [var list]) => Number(list.AsList().Count),
         ("pick", [DataList { Count: > 0 } list, var index]) => list[Math.Clamp((int)index.AsDouble(), 0, list.Count - 1)],
         ("get", [DataMap map, DataScalar key, var fallback]) => map[key.Text] ?? fallback,
-        ("lower", [DataScalar text]) => new DataScalar(text.Text.ToLowerInvariant(), _location),
-        ("upper", [DataScalar text]) => new DataScalar(text.Text.ToUpperInvariant(), _location),
-        ("pad", [DataScalar text, var width]) => new DataScalar(text.Text.PadLeft(width.AsInt(), '0'), _location),
+        ("lower", [DataScalar word]) => new DataScalar(word.Text.ToLowerInvariant(), location),
+        ("upper", [DataScalar word]) => new DataScalar(word.Text.ToUpperInvariant(), location),
+        ("pad", [DataScalar word, var width]) => new DataScalar(word.Text.PadLeft(width.AsInt(), '0'), location),
         ("random", _) => Number(Noise(arguments)),
         _ => Calculate(function, [.. arguments.Select(NumberOf)]) is { } result ? Number(result) : null,
     };
@@ -156,7 +156,7 @@ public sealed partial class Formula
     {
         var count = Math.Max(left.AsList().Count, right.AsList().Count);
         var items = Spread(left).Zip(Spread(right), (a, b) => Apply(symbol, a, b)).OfType<DataNode>().ToList();
-        return items.Count == count ? new DataList(items, _location) : null;
+        return items.Count == count ? new DataList(items, location) : null;
 
         IEnumerable<DataNode> Spread(DataNode operand) => operand as DataList ?? Enumerable.Repeat(operand, count);
     }
@@ -166,7 +166,7 @@ public sealed partial class Formula
     private static string? TextOf(DataNode value) => value is DataNothing ? "" : (value as DataScalar)?.Text;
 
     private DataScalar Number(double value) =>
-        double.IsFinite(value) ? new DataScalar(value, _location) : throw Error($"'{_text}' gives no finite number");
+        double.IsFinite(value) ? new DataScalar(value, location) : throw Error($"'{text}' gives no finite number");
 
-    private DataScalar Flag(bool value) => new(value, _location);
+    private DataScalar Flag(bool value) => new(value, location);
 }

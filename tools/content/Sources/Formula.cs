@@ -5,17 +5,18 @@ namespace Halvoran.Content.Sources;
 /// <summary>Works out the values that hold a <c>$</c>: a variable, a formula, or a text with either inside it.</summary>
 public sealed partial class Formula
 {
-    private readonly string _text;
-    private readonly SourceLocation _location;
-    private readonly Variables _variables;
-    private int _position;
+    private readonly string text;
+    private readonly SourceLocation location;
+    private readonly Variables variables;
+    private int position;
 
     /// <summary>Inside <c>$( )</c> a variable needs no sign of its own.</summary>
-    private int _openBrackets;
+    private int openBrackets;
 
-    private Formula(string text, SourceLocation location, Variables variables) => (_text, _location, _variables) = (text, location, variables);
+    private Formula(string text, SourceLocation location, Variables variables) =>
+        (this.text, this.location, this.variables) = (text, location, variables);
 
-    private char Next => _position < _text.Length ? _text[_position] : '\0';
+    private char Next => position < text.Length ? text[position] : '\0';
 
     /// <summary>Unquoted text that works out as a formula gives its result; any other has its variables filled in.</summary>
     public static DataNode Evaluate(DataScalar scalar, Variables variables)
@@ -52,28 +53,28 @@ public sealed partial class Formula
     {
         var value = ReadOperation();
         SkipBlanks();
-        return _position == _text.Length ? value : null;
+        return position == text.Length ? value : null;
     }
 
     private string ReadText()
     {
         var result = new StringBuilder();
-        while (_position < _text.Length)
+        while (position < text.Length)
         {
-            var c = _text[_position++];
+            var c = text[position++];
             if (c == '$' && (Next == '(' || IsNameStart(Next)))
             {
                 result.Append(ReadAfterSign() switch
                 {
                     DataNothing => "",
                     DataScalar scalar => scalar.Text,
-                    var other => throw Error($"{other} cannot be part of the text '{_text}'"),
+                    var other => throw Error($"{other} cannot be part of the text '{text}'"),
                 });
             }
             else
             {
                 result.Append(c);
-                _position += c == '$' && Next == '$' ? 1 : 0;
+                position += c == '$' && Next == '$' ? 1 : 0;
             }
         }
 
@@ -87,16 +88,16 @@ public sealed partial class Formula
             return ReadMembers(ReadVariable());
         }
 
-        _openBrackets++;
+        openBrackets++;
         var value = ReadOperation();
-        _openBrackets--;
-        return value is not null && Take(")") ? value : throw Error($"the formula in '{_text}' does not work out");
+        openBrackets--;
+        return value is not null && Take(")") ? value : throw Error($"the formula in '{text}' does not work out");
     }
 
     private DataNode ReadVariable()
     {
         var name = ReadWhile(IsNamePart);
-        return _variables.Find(name) ?? throw Error(Spelling.Unknown("variable", name, _variables.Names));
+        return variables.Find(name) ?? throw Error(Spelling.Unknown("variable", name, variables.Names));
     }
 
     /// <summary>Follows <c>.key</c>, <c>.0</c> and <c>.$variable</c> into maps and lists.</summary>
@@ -104,7 +105,7 @@ public sealed partial class Formula
     {
         while (value is DataMap or DataList && Next == '.')
         {
-            _position++;
+            position++;
             var key = Take("$") ? ReadAfterSign().AsText() : ReadWhile(IsNamePart);
             value = Member(value, key);
         }
@@ -120,18 +121,18 @@ public sealed partial class Formula
         }
 
         var list = value.AsList();
-        return list.ElementAtOrDefault(new DataScalar(key, _location).AsInt()) ?? throw Error($"{value} has no item {key}");
+        return list.ElementAtOrDefault(new DataScalar(key, location).AsInt()) ?? throw Error($"{value} has no item {key}");
     }
 
     private string ReadWhile(Func<char, bool> belongs)
     {
-        var start = _position;
-        while (_position < _text.Length && belongs(Next))
+        var start = position;
+        while (position < text.Length && belongs(Next))
         {
-            _position++;
+            position++;
         }
 
-        return _text[start.._position];
+        return text[start..position];
     }
 
     private void SkipBlanks() => ReadWhile(char.IsWhiteSpace);
@@ -139,12 +140,12 @@ public sealed partial class Formula
     private bool Take(string symbol)
     {
         SkipBlanks();
-        var end = _position + symbol.Length;
-        var found = _text.AsSpan(_position).StartsWith(symbol, StringComparison.Ordinal)
-            && !(IsNameStart(symbol[0]) && end < _text.Length && _text[end] is not (' ' or '(' or '$'));
-        _position = found ? end : _position;
+        var end = position + symbol.Length;
+        var found = text.AsSpan(position).StartsWith(symbol, StringComparison.Ordinal)
+            && !(IsNameStart(symbol[0]) && end < text.Length && text[end] is not (' ' or '(' or '$'));
+        position = found ? end : position;
         return found;
     }
 
-    private ContentException Error(string message) => new(_location, message);
+    private ContentException Error(string message) => new(location, message);
 }

@@ -6,13 +6,13 @@ namespace Halvoran.Content.Sources;
 /// <summary>Parses YAML into data that knows the file and line of every key and value.</summary>
 public sealed class YamlSource
 {
-    private readonly Parser _parser;
-    private readonly string _file;
+    private readonly Parser parser;
+    private readonly string file;
 
     private YamlSource(string text, string file)
     {
-        _parser = new Parser(new StringReader(text));
-        _file = file;
+        parser = new Parser(new StringReader(text));
+        this.file = file;
     }
 
     /// <summary>Gives one node for each document of the file that is not empty.</summary>
@@ -32,27 +32,28 @@ public sealed class YamlSource
         catch (InvalidOperationException)
         {
             // The scanner gives up in this way on some brackets that are never closed.
-            throw new ContentException(source.At(source._parser.Current?.End ?? Mark.Empty), "this is not YAML: a bracket is left open");
+            throw new ContentException(source.At(source.parser.Current?.End ?? Mark.Empty), "this is not YAML: a bracket is left open");
         }
     }
 
     private IEnumerable<DataNode> ReadDocuments()
     {
-        _parser.Consume<StreamStart>();
-        while (_parser.TryConsume<DocumentStart>(out _))
+        parser.Consume<StreamStart>();
+        while (parser.TryConsume<DocumentStart>(out _))
         {
             yield return ReadNode();
-            _parser.Consume<DocumentEnd>();
+            parser.Consume<DocumentEnd>();
         }
     }
 
     private DataNode ReadNode()
     {
-        var start = _parser.Consume<ParsingEvent>();
+        var start = parser.Consume<ParsingEvent>();
         var location = At(start.Start);
         return start switch
         {
-            NodeEvent { Tag.IsEmpty: false } => throw new ContentException(location, "a value cannot begin with '!'; write 'not' or use quotes"),
+            NodeEvent { Tag.IsEmpty: false } =>
+                throw new ContentException(location, "a value cannot begin with '!'; write 'not' or use quotes"),
             Scalar { Style: ScalarStyle.Plain, Value: "" or "~" or "null" } => new DataNothing(location),
             Scalar scalar => new DataScalar(scalar.Value, location, isQuoted: scalar.Style != ScalarStyle.Plain),
             SequenceStart => new DataList(ReadItems(), location),
@@ -63,7 +64,7 @@ public sealed class YamlSource
 
     private IEnumerable<DataNode> ReadItems()
     {
-        while (!_parser.TryConsume<SequenceEnd>(out _))
+        while (!parser.TryConsume<SequenceEnd>(out _))
         {
             yield return ReadNode();
         }
@@ -72,9 +73,9 @@ public sealed class YamlSource
     private DataMap ReadMap(SourceLocation location)
     {
         var map = new DataMap(location);
-        while (!_parser.TryConsume<MappingEnd>(out _))
+        while (!parser.TryConsume<MappingEnd>(out _))
         {
-            var key = _parser.Consume<Scalar>();
+            var key = parser.Consume<Scalar>();
             var entry = new DataEntry(key.Value, ReadNode(), At(key.Start));
             if (map[entry.Key] is { } earlier)
             {
@@ -87,5 +88,5 @@ public sealed class YamlSource
         return map;
     }
 
-    private SourceLocation At(Mark mark) => new(_file, (int)mark.Line);
+    private SourceLocation At(Mark mark) => new(file, (int)mark.Line);
 }

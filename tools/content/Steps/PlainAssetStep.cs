@@ -12,8 +12,9 @@ public sealed class PlainAssetStep : IContentStep
             build.Diagnostics.Try(
                 () =>
                 {
-                    var type = body.Require("type");
-                    build.Add(new CompiledAsset(name, AuthoredTypes.Require(type.AsText(), typeof(Asset), type.Location), body.Without("type"), file));
+                    var typeName = body.Require("type");
+                    var type = AuthoredTypes.Require(typeName.AsText(), typeof(Asset), typeName.Location);
+                    build.Add(new CompiledAsset(name, type, body.Without("type"), file));
                 },
                 name);
         }

@@ -11,9 +11,10 @@ public sealed partial class AuthoredReader
     {
         var name = node.AsText();
         var stock = type.GetProperties(BindingFlags.Public | BindingFlags.Static).Where(property => property.PropertyType == type).ToList();
+        var known = source.NamesOf(type).Concat(stock.Select(property => property.Name));
         return stock.Find(property => property.Name.Equals(name, StringComparison.OrdinalIgnoreCase))?.GetValue(null)
             ?? source.Find(name, type)
-            ?? throw node.Error(Spelling.Unknown(AuthoredTypes.KindOf(type), name, source.NamesOf(type).Concat(stock.Select(item => item.Name))));
+            ?? throw node.Error(Spelling.Unknown(AuthoredTypes.KindOf(type), name, known));
     }
 
     /// <summary>Reads <c>path</c> or <c>path:Component</c>. What no object of this tree is called may be the name of a template.</summary>
@@ -47,7 +48,9 @@ public sealed partial class AuthoredReader
             ? only
             : null);
 
-    /// <summary>Looks below the owner, then below each of its ancestors in turn, and takes the shallowest match of the first that has one.</summary>
+    /// <summary>
+    /// Looks below the owner, then below each of its ancestors in turn, and takes the shallowest match of the first that has one.
+    /// </summary>
     private SceneObject? FindInTree(string path, DataNode node)
     {
         if (owner is null)
@@ -63,7 +66,8 @@ public sealed partial class AuthoredReader
 
         foreach (var level in Scopes(owner).SelectMany(Levels))
         {
-            var matches = level.Where(start => start.Name == steps[0]).Select(start => Follow(start, steps[1..])).OfType<SceneObject>().ToList();
+            var matches = level.Where(start => start.Name == steps[0])
+                .Select(start => Follow(start, steps[1..])).OfType<SceneObject>().ToList();
             if (matches is [var first, .. var others])
             {
                 return others is [var second, ..] ? throw node.Error($"'{path}' could be {first.Path} or {second.Path}") : first;

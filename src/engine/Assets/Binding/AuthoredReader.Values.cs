@@ -34,9 +34,9 @@ public sealed partial class AuthoredReader
 
     private object? ReadBuiltIn(Type type, DataNode node) => type switch
     {
-        { IsEnum: true } => node is DataList flags
-            ? Enum.ToObject(type, flags.Aggregate(0L, (all, flag) => all | Convert.ToInt64(flag.AsEnum(type), CultureInfo.InvariantCulture)))
-            : node.AsEnum(type),
+        { IsEnum: true } => Enum.ToObject(
+            type,
+            node.AsList().Aggregate(0L, (all, flag) => all | Convert.ToInt64(flag.AsEnum(type), CultureInfo.InvariantCulture))),
         _ when type == typeof(string) => node.AsText(),
         _ when type == typeof(bool) => node.AsBool(),
         _ when type == typeof(float) => node.AsFloat(),
@@ -55,7 +55,8 @@ public sealed partial class AuthoredReader
     };
 
     /// <summary>Reads angles in degrees about x, y and z. A single number turns about the upright axis.</summary>
-    public static Vector3 ReadAngles(DataNode node) => node is DataScalar ? new Vector3(0, node.AsFloat(), 0) : new Vector3(node.AsFloats(3));
+    public static Vector3 ReadAngles(DataNode node) =>
+        node is DataScalar ? new Vector3(0, node.AsFloat(), 0) : new Vector3(node.AsFloats(3));
 
     /// <summary>Reads a layer's name or number.</summary>
     public static int ReadLayer(DataNode node) => char.IsAsciiDigit(node.AsText().FirstOrDefault())
@@ -93,7 +94,8 @@ public sealed partial class AuthoredReader
         _ => null,
     };
 
-    private static Type[] ArgumentsOf(Type collection) => collection.IsArray ? [collection.GetElementType()!] : collection.GenericTypeArguments;
+    private static Type[] ArgumentsOf(Type collection) =>
+        collection.IsArray ? [collection.GetElementType()!] : collection.GenericTypeArguments;
 
     private object ReadList(Type type, Type itemType, DataNode node)
     {

@@ -18,14 +18,18 @@ public sealed partial class AuthoredReader(IAssetSource source, SceneObject? own
 
     public object? Read(Type type, DataNode node) => Read(type, node, current: null);
 
+    /// <summary>Reports the mistake that a piece of reading throws, so that the next can be read too.</summary>
+    public void Try(Action read) => source.Try(read);
+
     /// <summary>Has the content build check that something of that kind has this name. The empty name stands for none.</summary>
+    /// <remarks>A graph's formula, which begins with an equals sign, gives its name only at run time.</remarks>
     public void CheckName(NameKind kind, DataNode name)
     {
         if (name is DataList names)
         {
             names.ToList().ForEach(item => CheckName(kind, item));
         }
-        else if (name is DataScalar { Text.Length: > 0 })
+        else if (name is DataScalar { Text: [not '=', ..] })
         {
             source.Note(kind, name);
         }
@@ -40,8 +44,8 @@ public sealed partial class AuthoredReader(IAssetSource source, SceneObject? own
         {
             source.Try(() =>
             {
-                var member = ContentMember.Find(type, entry.Key)
-                    ?? throw entry.Error(Spelling.Unknown($"{type.Name} field", entry.Key, ContentMember.Of(type).Select(known => known.Name)));
+                var member = ContentMember.Find(type, entry.Key) ?? throw entry.Error(
+                    Spelling.Unknown($"{type.Name} field", entry.Key, ContentMember.Of(type).Select(known => known.Name)));
                 if (entry.Value is not DataNothing)
                 {
                     given.Add(member);
@@ -84,15 +88,17 @@ public sealed partial class AuthoredReader(IAssetSource source, SceneObject? own
             : node.AsMap();
 
     /// <summary>Code that refuses a value has found a mistake in the content, at the place of that value.</summary>
-    private static void Guarded(DataNode node, Action work)
+    internal static void Guarded(DataNode node, Action work)
     {
         try
         {
             work();
         }
-        catch (Exception refusal) when (refusal is ArgumentException or FormatException or InvalidOperationException or OverflowException)
+        catch (Exception refusal) when (refusal is not ContentException)
         {
-            throw node.Error(refusal.Message);
+            var cause = refusal.GetBaseException();
+            var origin = cause is FormatException ? "" : $" ({cause.GetType().Name} in {cause.TargetSite?.Name})";
+            throw node.Error(cause.Message + origin);
         }
     }
 
@@ -104,7 +110,8 @@ public sealed partial class AuthoredReader(IAssetSource source, SceneObject? own
         }
 
         // A field that is left blank keeps its default, unless it may be null.
-        if (node is not DataNothing || !(member.IsNeverNull || (member.Type.IsValueType && Nullable.GetUnderlyingType(member.Type) is null)))
+        var mayBeNull = member.Type.IsValueType ? Nullable.GetUnderlyingType(member.Type) is not null : !member.IsNeverNull;
+        if (node is not DataNothing || mayBeNull)
         {
             Guarded(node, () => member.Set(target, Read(member.Type, node, node is DataMap ? member.Get(target) : null)));
         }
@@ -121,7 +128,7 @@ public sealed partial class AuthoredReader(IAssetSource source, SceneObject? own
         var type = member.Type;
         var value = IsObjectReference(type) ? FindNamesake(member)
             : type == typeof(string) ? ""
-            : type.IsAssignableTo(typeof(IEnumerable)) ? Read(type, ArgumentsOf(type).Length == 2 ? new DataMap(location) : new DataList([]))
+            : type.IsAssignableTo(typeof(IEnumerable)) ? Read(type, ArgumentsOf(type).Length == 2 ? new DataMap() : new DataList([]))
             : type.IsAbstract || type.IsAssignableTo(typeof(Asset)) ? null
             : type.IsAssignableTo(typeof(IReadsItself)) ? Create(type)
             : Make(type, new DataMap(location));

@@ -34,13 +34,17 @@ public static class AuthoredTypes
     public static Type Require(string name, Type baseType, SourceLocation location) => Find(name, baseType) switch
     {
         [var type] => type,
-        [] => throw new ContentException(location, Spelling.Unknown(KindOf(baseType), name, DerivedFrom(baseType).Select(type => type.Name))),
+        [] => throw new ContentException(
+            location,
+            Spelling.Unknown(KindOf(baseType), name, DerivedFrom(baseType).Select(type => type.Name))),
         var types => throw new ContentException(
             location,
-            $"'{name}' could be {string.Join(" or ", types.Select(type => type.FullName).Order(StringComparer.Ordinal))}; write it in full"),
+            $"'{name}' could be {string.Join(" or ", types.Select(type => type.FullName).Order(StringComparer.Ordinal))}"),
     };
 
-    /// <summary>What errors call something of a type: "component" for a <c>Component</c>, "graph action" for a <c>GraphAction</c>.</summary>
+    /// <summary>
+    /// What errors call something of a type: "component" for a <c>Component</c>, "graph action" for a <c>GraphAction</c>.
+    /// </summary>
     public static string KindOf(Type type) => type == typeof(SceneObject)
         ? "template"
         : string.Concat(type.Name.Select(c => char.IsUpper(c) ? $" {char.ToLowerInvariant(c)}" : $"{c}")).Trim();

@@ -6,7 +6,9 @@ using Caldrix.ComponentModel;
 
 namespace Halvoran.Engine.Assets;
 
-/// <summary>The reverse of <see cref="AuthoredReader"/>, for what the content tool computes. Assets within an object are written in place.</summary>
+/// <summary>
+/// The reverse of <see cref="AuthoredReader"/>, for what the content tool computes. Assets within an object are written in place.
+/// </summary>
 public static class AuthoredWriter
 {
     public static DataNode Write(object value) => Write(value, value.GetType());
@@ -48,7 +50,8 @@ public static class AuthoredWriter
 
     private static DataEntry Entry(string key, object? value, Type declared) => new(key, Write(value, declared), default);
 
-    private static Type ItemType(Type collection) => collection.GetElementType() ?? collection.GenericTypeArguments.LastOrDefault(typeof(object));
+    private static Type ItemType(Type collection) =>
+        collection.GetElementType() ?? collection.GenericTypeArguments.LastOrDefault(typeof(object));
 
     private static DataScalar Text(object value) => new(Convert.ToString(value, CultureInfo.InvariantCulture)!);
 

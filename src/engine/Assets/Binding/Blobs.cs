@@ -29,7 +29,9 @@ internal static class Blobs
 
     private static int SizeOf(Type type) => RuntimeHelpers.SizeOf(type.TypeHandle);
 
-    /// <summary>A structure with references cannot be stored so, and one with padding would not give the same bytes in every build.</summary>
+    /// <summary>
+    /// A structure with references cannot be stored so, and one with padding would not give the same bytes in every build.
+    /// </summary>
     private static bool IsPlain(Type type)
     {
         if (type.IsPrimitive || type.IsEnum || !type.IsValueType)

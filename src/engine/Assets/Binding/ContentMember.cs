@@ -1,11 +1,15 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Caldrix.ComponentModel;
 
 namespace Halvoran.Engine.Assets;
 
 /// <summary>A field or property that content can set.</summary>
 public sealed class ContentMember
 {
+    /// <summary>Stands for the name of a type's <see cref="Main"/> member.</summary>
+    public const string MainKey = "=";
+
     private const BindingFlags Public = BindingFlags.Instance | BindingFlags.Public;
 
     private static readonly ConcurrentDictionary<Type, OrderedDictionary<string, ContentMember>> ByType = [];
@@ -39,7 +43,8 @@ public sealed class ContentMember
     /// </summary>
     public static IEnumerable<ContentMember> Of(Type type) => ByType.GetOrAdd(type, Collect).Values;
 
-    public static ContentMember? Find(Type type, string name) => ByType.GetOrAdd(type, Collect).GetValueOrDefault(KeyOf(name));
+    public static ContentMember? Find(Type type, string name) =>
+        name == MainKey ? Main(type) : ByType.GetOrAdd(type, Collect).GetValueOrDefault(KeyOf(name));
 
     /// <summary>The member that a lone value is meant for: the first that the type itself declares, or else its nearest base.</summary>
     public static ContentMember? Main(Type type) =>
@@ -51,7 +56,9 @@ public sealed class ContentMember
             ? null
             : type.GetConstructors().MaxBy(constructor => constructor.GetParameters().Length);
 
-    /// <summary>A name without what content need not get right: its prefix, its case, its hyphens and underscores, the u in colour.</summary>
+    /// <summary>
+    /// A name without what content need not get right: its prefix, its case, its hyphens and underscores, the u in colour.
+    /// </summary>
     public static string KeyOf(string name) => Bare(name).ToUpperInvariant()
         .Replace("-", "", StringComparison.Ordinal)
         .Replace("_", "", StringComparison.Ordinal)
@@ -78,7 +85,7 @@ public sealed class ContentMember
     {
         var members = AuthoredMember.Of(type) is var marked && (marked.Count > 0 || type.IsAssignableTo(typeof(Component)))
             ? marked.Select(member => member.Info)
-            : type.GetMembers(Public).Where(IsPubliclySettable).OrderBy(member => member.MetadataToken);
+            : type.GetMembers(Public).Where(IsPubliclySettable).Concat(StoredForm(type)).OrderBy(member => member.MetadataToken);
         OrderedDictionary<string, ContentMember> result = [];
         foreach (var member in members)
         {
@@ -87,6 +94,13 @@ public sealed class ContentMember
 
         return result;
     }
+
+    /// <summary>
+    /// A class below the engine cannot mark members. If it has the hooks, its hidden properties are the form it is stored in.
+    /// </summary>
+    private static IEnumerable<MemberInfo> StoredForm(Type type) => type.IsAssignableTo(typeof(ISerializationHooks))
+        ? type.GetProperties(BindingFlags.Instance | BindingFlags.NonPublic).Where(property => property.CanWrite)
+        : [];
 
     private static bool IsPubliclySettable(MemberInfo member) =>
         member.DeclaringType != typeof(Asset) && member is FieldInfo or PropertyInfo { SetMethod.IsPublic: true, Name: not "Item" };

@@ -43,6 +43,9 @@ public interface IAssetSource
 public sealed record AuthoredValue(object Value, DataNode Data, SceneObject? Owner)
 {
     /// <summary>An error on the line of one of its fields, or on its own line when that field was not written.</summary>
-    public ContentException Error(string message, string field = "") =>
-        ((Data as DataMap)?.LastOrDefault(entry => ContentMember.KeyOf(entry.Key) == ContentMember.KeyOf(field)).Value ?? Data).Error(message);
+    public ContentException Error(string message, string field = "")
+    {
+        var written = (Data as DataMap)?.LastOrDefault(entry => ContentMember.KeyOf(entry.Key) == ContentMember.KeyOf(field));
+        return (written?.Value ?? Data).Error(message);
+    }
 }

@@ -6,6 +6,7 @@ public enum NameKind
     Text,
     Sprite,
     Sound,
+    Font,
 }
 
 /// <summary>Says that an authored string, or each in a list, names something. The content build fails when nothing has that name.</summary>

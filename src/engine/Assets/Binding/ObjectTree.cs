@@ -1,6 +1,8 @@
 namespace Halvoran.Engine.Assets;
 
-/// <summary>Builds dormant scene objects from data: first every object and component, then their fields, which may refer to any of them.</summary>
+/// <summary>
+/// Builds dormant scene objects from data: first every object and component, then their fields, which may refer to any of them.
+/// </summary>
 public sealed class ObjectTree(IAssetSource source)
 {
     public const string Components = "components";
@@ -16,7 +18,9 @@ public sealed class ObjectTree(IAssetSource source)
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
-    /// <summary>Keys must differ, so siblings or components of one name are told apart by a suffix that is no part of it: <c>Wall#2</c>.</summary>
+    /// <summary>
+    /// Keys must differ, so siblings or components of one name are told apart by a suffix that is no part of it: <c>Wall#2</c>.
+    /// </summary>
     public static string NameOf(string key) => key.Split('#')[0];
 
     public SceneObject AddRoot(string name, DataNode data)
@@ -44,7 +48,7 @@ public sealed class ObjectTree(IAssetSource source)
 
         foreach (var entry in data.AsMap()[Components]?.AsMap() ?? [])
         {
-            source.Try(() => AddComponent(target, entry));
+            source.Try(() => AuthoredReader.Guarded(entry.Value, () => AddComponent(target, entry)));
         }
 
         foreach (var entry in data.AsMap()[Children]?.AsMap() ?? [])
@@ -87,7 +91,9 @@ public sealed class ObjectTree(IAssetSource source)
         }
 
         var component = target.Add(type);
-        var fields = entry.Value is DataMap map ? new DataMap(map, entry.Location) : entry.Value;
+
+        // Errors about the component as a whole name the line of its name, not that of its first field.
+        var fields = entry.Value is DataMap or DataNothing ? new DataMap(entry.Value.AsMap(), entry.Location) : entry.Value;
         if (fields is DataMap own && own[Enabled] is { } enabled && ContentMember.Find(type, Enabled) is null)
         {
             own[Enabled] = null;

@@ -36,7 +36,7 @@ public abstract class DataNode(SourceLocation location)
     /// <summary>Reads a member by its name, whatever its case and with or without hyphens, or by its number.</summary>
     public object AsEnum(Type type) =>
         Enum.TryParse(type, AsText().Replace(" ", "", StringComparison.Ordinal), ignoreCase: true, out var value)
-        || Enum.TryParse(type, AsText().Replace("-", "", StringComparison.Ordinal), ignoreCase: true, out value)
+        || Enum.TryParse(type, ContentMember.KeyOf(AsText()), ignoreCase: true, out value)
             ? value
             : throw Error(Spelling.Unknown(type.Name, AsText(), Enum.GetNames(type)));
 

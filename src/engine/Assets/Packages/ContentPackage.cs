@@ -1,6 +1,8 @@
 namespace Halvoran.Engine.Assets;
 
-/// <summary>A loaded file of assets. Each is made when it is first asked for, by its path or its name, in which case does not count.</summary>
+/// <summary>
+/// A loaded file of assets. Each is made when it is first asked for, by its path or its name, in which case does not count.
+/// </summary>
 public sealed class ContentPackage : IAssetSource, ISceneSource
 {
     private readonly IReadOnlyList<PackageEntry> entries;
@@ -51,7 +53,8 @@ public sealed class ContentPackage : IAssetSource, ISceneSource
     public AssetRequest LoadAsync(string pathOrName, Type? type = null) => new(() => Load(pathOrName, type));
 
     public T[] LoadAll<T>()
-        where T : EngineObject => [.. entries.Where(entry => IsLoaded && entry.Path is not null).Select(entry => Load(entry, typeof(T))).OfType<T>()];
+        where T : EngineObject =>
+            [.. entries.Where(entry => IsLoaded && entry.Path is not null).Select(entry => Load(entry, typeof(T))).OfType<T>()];
 
     /// <summary>Forgets the package, and may destroy the assets and templates that were taken from it. Clones are never touched.</summary>
     public void Unload(bool destroyLoaded)
@@ -76,7 +79,8 @@ public sealed class ContentPackage : IAssetSource, ISceneSource
 
     internal bool HasScene(string scene) => SceneEntry(scene) is not null;
 
-    private static Type? TypeOf(PackageEntry entry) => AuthoredTypes.Find(entry.TypeName, typeof(EngineObject)) is [var type, ..] ? type : null;
+    private static Type? TypeOf(PackageEntry entry) =>
+        AuthoredTypes.Find(entry.TypeName, typeof(EngineObject)) is [var type, ..] ? type : null;
 
     private PackageEntry? SceneEntry(string scene) => byName[scene].FirstOrDefault(entry => TypeOf(entry) == typeof(SceneAsset));
 

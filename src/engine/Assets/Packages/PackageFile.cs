@@ -60,7 +60,8 @@ public sealed record PackageFile(string Name, IReadOnlyList<PackageEntry> Entrie
         new DataBlob(entry.Data),
     ]);
 
-    private static PackageEntry ParseEntry(DataNode node) => node is DataList and [DataScalar name, var path, DataScalar type, DataBlob data]
-        ? new PackageEntry(name.Text, (path as DataScalar)?.Text, type.Text, data.Bytes)
-        : throw new InvalidDataException("The content package has a malformed entry.");
+    private static PackageEntry ParseEntry(DataNode node) =>
+        node is DataList and [DataScalar name, var path, DataScalar type, DataBlob data]
+            ? new PackageEntry(name.Text, (path as DataScalar)?.Text, type.Text, data.Bytes)
+            : throw new InvalidDataException("The content package has a malformed entry.");
 }

@@ -62,10 +62,14 @@ public sealed class EngineWebRequest : Wait, IDisposable
 
     public IReadOnlyDictionary<string, string> ResponseHeaders => IsDone ? responseHeaders : new Dictionary<string, string>();
 
-    /// <summary>The reply as a package, loaded when first asked for. Null after a failure; bytes that are no package log an error.</summary>
+    /// <summary>
+    /// The reply as a package, loaded when first asked for. Null after a failure; bytes that are no package log an error.
+    /// </summary>
     public ContentPackage? Package => field ??= IsDone && error.Length == 0 ? OpenPackage() : null;
 
-    /// <summary>Takes a package from the <see cref="PackageCache"/> when that version is there and sound, or else downloads and keeps it.</summary>
+    /// <summary>
+    /// Takes a package from the <see cref="PackageCache"/> when that version is there and sound, or else downloads and keeps it.
+    /// </summary>
     /// <param name="url">Its address.</param>
     /// <param name="version">Its version in the catalogue.</param>
     /// <param name="crc">What <see cref="PackageFile.CrcOf"/> must give; 0 for no such check.</param>

@@ -6,7 +6,9 @@ namespace Caldrix.Logging.Engine;
 /// <summary>Installs an <see cref="EngineLogManager"/> as the current log manager and as a service.</summary>
 public static class IServiceCollectionExtensions
 {
-    public static IServiceCollection AddEngineLogManager(this IServiceCollection serviceCollection, Action<EngineLogManager>? configure = null)
+    public static IServiceCollection AddEngineLogManager(
+        this IServiceCollection serviceCollection,
+        Action<EngineLogManager>? configure = null)
     {
         Guard.Argument.IsNotNull(serviceCollection);
         var manager = new EngineLogManager();

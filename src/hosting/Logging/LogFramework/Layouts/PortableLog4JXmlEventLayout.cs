@@ -4,7 +4,7 @@ using NLog.Layouts;
 
 namespace Caldrix.Logging.LogFramework.Layouts;
 
-/// <summary>Lays an event out as a log4j XML fragment. NLog keeps the text with the event, so targets that share the layout share it.</summary>
+/// <summary>Lays an event out as a log4j XML fragment. NLog keeps the text with the event, for targets that share the layout.</summary>
 [Layout("PortableLog4JXmlEventLayout")]
 public class PortableLog4JXmlEventLayout : Layout
 {

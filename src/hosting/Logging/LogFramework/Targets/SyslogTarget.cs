@@ -37,8 +37,9 @@ public class SyslogTarget : TargetWithLayout
         var priority = ((int)Facility * 8) + (int)SeverityOf(LogFrameworkUtils.FromLogFramework(logEvent.Level));
         foreach (var line in SplitNewlines ? text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries) : [text])
         {
-            var message = $"<{priority}>{DateTime.Now:MMM dd HH':'mm':'ss} {MachineName} {Sender.Render(logEvent)}: {line}{Environment.NewLine}";
-            Send(Host.Render(logEvent), int.Parse(Port.Render(logEvent), CultureInfo.InvariantCulture), Encoding.ASCII.GetBytes(message));
+            var message = $"<{priority}>{DateTime.Now:MMM dd HH':'mm':'ss} {MachineName} {Sender.Render(logEvent)}: {line}";
+            var bytes = Encoding.ASCII.GetBytes(message + Environment.NewLine);
+            Send(Host.Render(logEvent), int.Parse(Port.Render(logEvent), CultureInfo.InvariantCulture), bytes);
         }
     }
 

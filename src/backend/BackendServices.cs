@@ -1,0 +1,28 @@
+using Halvoran.Backend.Authentication;
+using Halvoran.Backend.Content;
+using Halvoran.Backend.Players;
+
+namespace Halvoran.Backend;
+
+/// <summary>Everything that the backend is made of.</summary>
+internal static class BackendServices
+{
+    public static void AddBackendServices(this IServiceCollection services)
+    {
+        services.AddSingleton(provider => new PackagedTexts(provider.GetRequiredService<BackendOptions>().ContentFolder));
+        services.AddPart<ContentRoutes>();
+        services.AddPart<SessionTokens>();
+        services.AddPart<PlayerDirectory>();
+    }
+
+    /// <summary>Registers a singleton, and with it any routes that it serves and work that it does by the clock.</summary>
+    private static void AddPart<T>(this IServiceCollection services)
+        where T : class
+    {
+        services.AddSingleton<T>();
+        foreach (var role in new[] { typeof(IRouteProvider), typeof(IScheduledWork) }.Where(typeof(T).IsAssignableTo))
+        {
+            services.AddSingleton(role, provider => provider.GetRequiredService<T>());
+        }
+    }
+}

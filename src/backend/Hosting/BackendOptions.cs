@@ -1,0 +1,14 @@
+using Halvoran.Engine.Assets;
+
+namespace Halvoran.Backend.Hosting;
+
+/// <summary>How a backend was started.</summary>
+public sealed record BackendOptions(string DataFolder, string ContentFolder)
+{
+    public static string DefaultContentFolder => ContentLayout.BuiltFolder;
+
+    public string Urls { get; init; } = "http://127.0.0.1:0";
+
+    /// <summary>Allows cheats, profile import and export, the whitelist and the level store.</summary>
+    public bool Developer { get; init; }
+}

@@ -1,0 +1,60 @@
+namespace Halvoran.Backend.Hosting;
+
+/// <summary>A running backend: every service on one address, over one database.</summary>
+public sealed class BackendServer : IAsyncDisposable
+{
+    private readonly WebApplication app;
+
+    private BackendServer(WebApplication app) => this.app = app;
+
+    public Uri Address => new(app.Urls.First());
+
+    public IServiceProvider Services => app.Services;
+
+    /// <param name="customize">Adds to or replaces the standard services.</param>
+    public static async Task<BackendServer> StartAsync(
+        BackendOptions options, TimeProvider clock, Action<IServiceCollection>? customize = null)
+    {
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        builder.WebHost.UseKestrelCore().UseUrls(options.Urls);
+        builder.Logging
+            .AddSimpleConsole(console => console.SingleLine = true)
+            .AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace)
+            .AddFilter("Microsoft", LogLevel.Warning)
+            .AddFilter("Microsoft.Extensions.Hosting", LogLevel.Critical);
+        builder.Services
+            .AddRoutingCore()
+            .AddSingleton(options)
+            .AddSingleton(clock)
+            .AddSingleton(_ => new Database(Path.Combine(options.DataFolder, "backend.db")))
+            .AddSingleton<Scheduler>()
+            .AddBackendServices();
+        customize?.Invoke(builder.Services);
+
+        var app = builder.Build();
+        try
+        {
+            var routes = ActivatorUtilities.CreateInstance<Routes>(app.Services, app);
+            foreach (var provider in app.Services.GetServices<IRouteProvider>())
+            {
+                provider.Map(routes);
+            }
+
+            await app.StartAsync();
+            return new BackendServer(app);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
+    }
+
+    public Task WaitForShutdownAsync(CancellationToken cancellation) => app.WaitForShutdownAsync(cancellation);
+
+    public async ValueTask DisposeAsync()
+    {
+        await app.StopAsync();
+        await app.DisposeAsync();
+    }
+}

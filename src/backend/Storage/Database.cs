@@ -1,0 +1,122 @@
+using Microsoft.Data.Sqlite;
+
+namespace Halvoran.Backend.Storage;
+
+/// <summary>
+/// The one SQLite file. Each service keeps its tables in a .sql file beside its code. The lock that orders transactions also keeps
+/// the game's rules, which run inside them, to one thread at a time.
+/// </summary>
+public sealed class Database : IDisposable
+{
+    private readonly Lock gate = new();
+    private readonly SqliteConnection connection;
+
+    public Database(string path)
+    {
+        CreateForOwnerOnly(path);
+        connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection.Open();
+
+        // With a write-ahead log, NORMAL loses nothing when the process is killed and spares each request a disk flush.
+        RunScript("PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;");
+        Transact(CreateTables);
+    }
+
+    /// <summary>Keeps all of what <paramref name="work"/> writes or, if it throws, none. Transactions nest.</summary>
+    public T Transact<T>(Func<T> work)
+    {
+        lock (gate)
+        {
+            RunScript("SAVEPOINT work");
+            try
+            {
+                var result = work();
+                RunScript("RELEASE work");
+                return result;
+            }
+            catch
+            {
+                RunScript("ROLLBACK TO work; RELEASE work");
+                throw;
+            }
+        }
+    }
+
+    public void Transact(Action work) => Transact(() =>
+    {
+        work();
+        return true;
+    });
+
+    /// <returns>The number of rows changed.</returns>
+    public int Execute(Sql sql) => Run(sql, command => command.ExecuteNonQuery());
+
+    /// <summary>The first column of the first row; 0 when there is none.</summary>
+    public long Number(Sql sql) => Run(sql, command => command.ExecuteScalar() as long? ?? 0);
+
+    public bool Exists(Sql sql) => Run(sql, command => command.ExecuteScalar() is not null);
+
+    public T? Find<T>(Sql sql, Func<Row, T> read) => Query(sql, read).FirstOrDefault();
+
+    public List<T> Query<T>(Sql sql, Func<Row, T> read) => Run(sql, command =>
+    {
+        using var reader = command.ExecuteReader();
+        List<T> rows = [];
+        while (reader.Read())
+        {
+            rows.Add(read(new Row(reader)));
+        }
+
+        return rows;
+    });
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            connection.Dispose();
+        }
+    }
+
+    // The file holds the signing secret. SQLite gives its log files the same mode.
+    private static void CreateForOwnerOnly(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (!OperatingSystem.IsWindows() && !File.Exists(path))
+        {
+            var ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            File.Open(path, new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, UnixCreateMode = ownerOnly })
+                .Dispose();
+        }
+    }
+
+    private void CreateTables()
+    {
+        var assembly = typeof(Database).Assembly;
+        foreach (var name in assembly.GetManifestResourceNames().Where(name => name.EndsWith(".sql", StringComparison.Ordinal)))
+        {
+            using var script = new StreamReader(assembly.GetManifestResourceStream(name)!);
+            RunScript(script.ReadToEnd());
+        }
+    }
+
+    private void RunScript(string script)
+    {
+        using var command = new SqliteCommand(script, connection);
+        command.ExecuteNonQuery();
+    }
+
+    private T Run<T>(Sql sql, Func<SqliteCommand, T> run)
+    {
+        lock (gate)
+        {
+            using var command = new SqliteCommand(sql.Text, connection);
+            foreach (var (index, value) in sql.Values.Index())
+            {
+                command.Parameters.AddWithValue(Sql.ParameterName(index), value);
+            }
+
+            return run(command);
+        }
+    }
+}

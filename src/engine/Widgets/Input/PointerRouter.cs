@@ -1,0 +1,137 @@
+using System.Numerics;
+
+namespace Halvoran.Engine.Widgets;
+
+/// <summary>Turns the pointer into hover, press, drag, click and wheel messages for the widgets under it.</summary>
+internal sealed class PointerRouter
+{
+    private const float DragDistance = 8;
+
+    // Widgets can come and go under a resting pointer, but looking in every frame would be wasted.
+    private const int FramesBetweenLooks = 6;
+
+    private readonly WidgetList list = new();
+    private Vector2 pressedAt;
+    private bool isDragging;
+    private ScrollView? dragged;
+
+    public SceneObject? Hovered { get; private set; }
+
+    public SceneObject? Pressed { get; private set; }
+
+    public PointerButtons Button { get; private set; } = PointerButtons.Primary;
+
+    private static PointerButtons NewlyPressed =>
+        GameInput.WasPressed() ? PointerButtons.Primary
+        : GameInput.WasPressed(PointerButtons.Secondary) ? PointerButtons.Secondary
+        : PointerButtons.None;
+
+    public SceneObject? HitTest(Vector2 point)
+    {
+        var items = list.Collect();
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var (component, toScreen, showing) = items[i];
+            var catches = component switch
+            {
+                HitArea area => area.Contains(point, toScreen),
+                ScrollView scrollView => scrollView.IsOnBar(point),
+                _ => component is Backdrop,
+            };
+            if (catches && showing.Root.AcceptsInput && showing.Clip.Contains(point))
+            {
+                return component.SceneObject;
+            }
+        }
+
+        return null;
+    }
+
+    public void Route()
+    {
+        var isActive = GameInput.PointerDelta != Vector2.Zero || GameInput.Wheel != 0 || NewlyPressed != 0 || GameInput.WasReleased(Button);
+        if (isActive || GameTime.Frame % FramesBetweenLooks == 0)
+        {
+            Hover(HitTest(GameInput.Pointer));
+        }
+
+        if (Pressed is not null)
+        {
+            Hold();
+        }
+        else if (NewlyPressed != 0)
+        {
+            Press();
+        }
+
+        if (GameInput.Wheel != 0)
+        {
+            WidgetInput.Send(Hovered, "OnScroll", GameInput.Wheel);
+            ScrollView.Behind(Hovered)?.Wheel(GameInput.Wheel);
+        }
+    }
+
+    private void Hover(SceneObject? target)
+    {
+        if (target != Hovered)
+        {
+            WidgetInput.Send(Hovered, "OnHover", false);
+            Hovered = target;
+            WidgetInput.Send(Hovered, "OnHover", true);
+        }
+    }
+
+    private void Press()
+    {
+        (Pressed, Button, pressedAt, isDragging) = (Hovered, NewlyPressed, GameInput.Pointer, false);
+        WidgetInput.Selected = Pressed;
+        ScrollView.Behind(Pressed)?.Stop();
+        WidgetInput.Send(Pressed, "OnPress", true);
+    }
+
+    private void Hold()
+    {
+        if (!GameInput.IsHeld(Button))
+        {
+            Release();
+        }
+        else if (isDragging)
+        {
+            Drag(GameInput.PointerDelta);
+        }
+        else if (Vector2.Distance(GameInput.Pointer, pressedAt) > DragDistance)
+        {
+            isDragging = true;
+            WidgetInput.Send(Pressed, "OnDragStart");
+            var view = Pressed.OrNull()?.Get<Slider>() is null ? ScrollView.Behind(Pressed) : null;
+            dragged = view?.BeginDrag(pressedAt) == true ? view : null;
+            Drag(GameInput.Pointer - pressedAt);
+        }
+    }
+
+    private void Drag(Vector2 delta)
+    {
+        dragged.OrNull()?.Drag(delta);
+        if (delta != Vector2.Zero)
+        {
+            WidgetInput.Send(Pressed, "OnDrag", delta);
+        }
+    }
+
+    private void Release()
+    {
+        var (target, scrolled) = (Pressed, dragged);
+        (Pressed, dragged) = (null, null);
+        if (isDragging)
+        {
+            scrolled.OrNull()?.EndDrag();
+            WidgetInput.Send(target, "OnDragEnd");
+        }
+
+        WidgetInput.Send(target, "OnPress", false);
+        if (target == Hovered && scrolled is null)
+        {
+            WidgetInput.Send(target, "OnClick");
+        }
+    }
+}

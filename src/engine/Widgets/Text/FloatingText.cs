@@ -1,0 +1,62 @@
+using System.Collections;
+using System.Numerics;
+using Halvoran.Engine.Tweens;
+
+namespace Halvoran.Engine.Widgets;
+
+/// <summary>Lets short texts pop up from its object, rise and fade. A new one pushes the earlier ones up.</summary>
+public sealed class FloatingText : Component
+{
+    private const float PopSeconds = 0.25f;
+
+    private readonly List<Label> labels = [];
+
+    [Authored] public string Font { get; set; } = "title";
+
+    [Authored] public float FontSize { get; set; } = 26;
+
+    [Authored] public Color Outline { get; set; } = Color.FromRgb(0x0d1119);
+
+    [Authored] public float Rise { get; set; } = 48;
+
+    [Authored] public float FadeSeconds { get; set; } = 0.8f;
+
+    public bool IsShowing => labels.Count > 0;
+
+    /// <summary>Shows a text that stays for a while before it rises and fades. A hidden object drops it.</summary>
+    public void Add(string text, Color color, float staySeconds = 0)
+    {
+        if (!ActiveAndEnabled)
+        {
+            return;
+        }
+
+        labels.ForEach(earlier => earlier.Box.Shift += new Vector2(0, FontSize));
+        var label = new SceneObject("Text", Transform).Add(
+            new Label { Text = text, Color = color, Font = Font, FontSize = FontSize, Outline = Outline });
+        labels.Add(label);
+        StartRoutine(Float(label, staySeconds));
+    }
+
+    protected override void OnDisable()
+    {
+        StopAllRoutines();
+        labels.ForEach(label => label.SceneObject.Destroy());
+        labels.Clear();
+    }
+
+    private IEnumerator Float(Label label, float staySeconds)
+    {
+        for (var age = 0f; age < staySeconds + FadeSeconds; age += GameTime.UnscaledDelta)
+        {
+            var leaving = Maths.Clamp01((age - staySeconds) / FadeSeconds);
+            label.Transform.LocalScale = new Vector3(Ease.EaseOutBack.At(age / PopSeconds));
+            label.Transform.LocalPosition = new Vector3(0, label.Box.Shift.Y + (Rise * Ease.EaseOutQuad.At(leaving)), 0);
+            label.Alpha = 1 - Ease.EaseInQuad.At(leaving);
+            yield return null;
+        }
+
+        labels.Remove(label);
+        label.SceneObject.Destroy();
+    }
+}

@@ -1,0 +1,47 @@
+using System.Globalization;
+
+namespace Halvoran.Engine.Widgets;
+
+/// <summary>The texts of the current language, by key.</summary>
+public static class Localization
+{
+    /// <summary>Raised after the texts were swapped, when every active widget tree has been sent "OnLocalize".</summary>
+    public static event Action? Changed
+    {
+        add => Store.Current.Changed += value;
+        remove => Store.Current.Changed -= value;
+    }
+
+    /// <summary>A code such as "en-US"; empty until texts are loaded.</summary>
+    public static string Language => Store.Current.Language;
+
+    /// <summary>Swaps the texts. The map is kept, not copied.</summary>
+    public static void Load(string language, IReadOnlyDictionary<string, string> texts)
+    {
+        (Store.Current.Language, Store.Current.Texts) = (language, texts);
+        foreach (var root in WidgetRoot.All.ToArray())
+        {
+            root.SceneObject.Broadcast("OnLocalize");
+        }
+
+        Store.Current.Changed?.Invoke();
+    }
+
+    public static bool Exists(string? key) => key is not null && Store.Current.Texts.ContainsKey(key);
+
+    /// <summary>A missing key gives the key itself, so a finished text may be passed as one.</summary>
+    public static string Get(string? key) => key is null ? "" : Store.Current.Texts.GetValueOrDefault(key, key);
+
+    public static string Format(string key, params object?[] arguments) => string.Format(CultureInfo.InvariantCulture, Get(key), arguments);
+
+    private sealed class Store : EngineSystem
+    {
+        public static Store Current => GameEngine.Current.System<Store>();
+
+        public string Language { get; set; } = "";
+
+        public IReadOnlyDictionary<string, string> Texts { get; set; } = new Dictionary<string, string>();
+
+        public Action? Changed { get; set; }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Caldrix.Net.Downloads;
+
+/// <summary>Tells a running request which service runs it.</summary>
+public class DownloadContext
+{
+    /// <summary>For a request that is run by hand.</summary>
+    public static DownloadContext Default { get; } = new();
+
+    public DownloadService? DownloadService { get; internal set; }
+}

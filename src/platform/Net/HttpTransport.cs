@@ -1,0 +1,56 @@
+using System.Net;
+using System.Runtime.CompilerServices;
+
+namespace Caldrix.Net;
+
+/// <summary>The process's HTTP connections, and the composing of a message from loose headers. Callers keep their own time limits.</summary>
+internal static class HttpTransport
+{
+    private static readonly HttpClient Direct = CreateClient(useProxy: false);
+    private static readonly HttpClient ThroughSystemProxy = CreateClient(useProxy: true);
+    private static readonly ConditionalWeakTable<IWebProxy, HttpClient> ThroughProxy = [];
+
+    /// <summary>Follows the machine's proxy settings, except to reach the machine itself.</summary>
+    public static HttpClient ClientFor(Uri address) => address.IsLoopback ? Direct : ThroughSystemProxy;
+
+    public static HttpClient ClientThrough(IWebProxy? proxy) =>
+        proxy is null ? Direct : ThroughProxy.GetValue(proxy, key => CreateClient(useProxy: true, key));
+
+    public static HttpRequestMessage Compose(string method, Uri address, IEnumerable<(string Name, string Value)> headers, byte[]? body)
+    {
+        var message = new HttpRequestMessage(HttpMethod.Parse(method), address)
+        {
+            Content = body is null ? null : new ByteArrayContent(body),
+        };
+
+        // The length always follows from the body.
+        foreach (var (name, value) in headers.Where(header => !header.Name.Equals("Content-Length", StringComparison.OrdinalIgnoreCase)))
+        {
+            if (value.AsSpan().ContainsAny('\r', '\n'))
+            {
+                throw new FormatException($"The value of the header \"{name}\" holds a line break.");
+            }
+
+            if (!message.Headers.TryAddWithoutValidation(name, value))
+            {
+                message.Content?.Headers.TryAddWithoutValidation(name, value);
+            }
+        }
+
+        return message;
+    }
+
+    /// <summary>Every header of a reply as it was sent, with the values of a repeated name joined by commas.</summary>
+    public static IEnumerable<(string Name, string Value)> HeadersOf(HttpResponseMessage response) =>
+        response.Headers.NonValidated.Concat(response.Content.Headers.NonValidated)
+            .Select(header => (header.Key, string.Join(',', header.Value)));
+
+    public static string DescribeError(HttpResponseMessage response) =>
+        $"The remote server returned an error: ({(int)response.StatusCode}) {response.ReasonPhrase}.";
+
+    public static IEnumerable<(string Name, string Value)> Pairs(this WebHeaderCollection headers) =>
+        headers.AllKeys.Select(name => (name, headers[name] ?? ""));
+
+    private static HttpClient CreateClient(bool useProxy, IWebProxy? proxy = null) =>
+        new(new SocketsHttpHandler { UseProxy = useProxy, Proxy = proxy, UseCookies = false }) { Timeout = Timeout.InfiniteTimeSpan };
+}

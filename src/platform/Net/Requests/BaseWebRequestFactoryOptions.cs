@@ -1,0 +1,33 @@
+using System.Net;
+
+namespace Caldrix.Net;
+
+/// <summary>What every request of a factory starts with.</summary>
+public class BaseWebRequestFactoryOptions
+{
+    public string? DefaultAccept { get; set; }
+
+    public string? DefaultContentType { get; set; }
+
+    public string? DefaultMethod { get; set; }
+
+    /// <summary>Zero means no limit.</summary>
+    public TimeSpan DefaultTimeout { get; set; }
+
+    public WebHeaderCollection DefaultHeaders { get; set; } = [];
+}
+
+/// <summary>The defaults of a <see cref="WebRequestFactory"/>.</summary>
+public sealed class WebRequestFactoryOptions : BaseWebRequestFactoryOptions
+{
+    public static WebRequestFactoryOptions Default { get; } = new();
+
+    /// <summary>Null connects directly.</summary>
+    public IWebProxy? DefaultWebProxy { get; set; }
+}
+
+/// <summary>The defaults of a <see cref="WWWRequestFactory"/>.</summary>
+public sealed class WWWRequestFactoryOptions : BaseWebRequestFactoryOptions
+{
+    public static WWWRequestFactoryOptions Default { get; } = new();
+}

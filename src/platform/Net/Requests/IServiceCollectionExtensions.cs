@@ -1,0 +1,31 @@
+using Caldrix.DependencyInjection;
+
+namespace Caldrix.Net;
+
+/// <summary>Registers one of the two request factories.</summary>
+public static class IServiceCollectionExtensions
+{
+    public static IServiceCollection AddWebRequestFactory(
+        this IServiceCollection serviceCollection,
+        Action<WebRequestFactoryOptions>? configure = null)
+    {
+        Guard.Argument.IsNotNull(serviceCollection);
+        if (configure is null)
+        {
+            return serviceCollection.AddSingleton<IWebRequestFactory, WebRequestFactory>();
+        }
+
+        return serviceCollection.AddSingleton<IWebRequestFactory>(_ =>
+        {
+            var options = new WebRequestFactoryOptions();
+            configure(options);
+            return new WebRequestFactory(options);
+        });
+    }
+
+    public static IServiceCollection AddEngineWWWFactory(this IServiceCollection serviceCollection)
+    {
+        Guard.Argument.IsNotNull(serviceCollection);
+        return serviceCollection.AddSingleton<IWebRequestFactory, WWWRequestFactory>();
+    }
+}

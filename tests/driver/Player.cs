@@ -1,0 +1,111 @@
+using Halvoran.Rendering;
+
+namespace Halvoran.Driver;
+
+/// <summary>
+/// Plays a running engine by pointer and keys alone, a frame at a time and as fast as it can. Whatever a person could not do, and any
+/// logged error that was not expected, ends the journey with a <see cref="JourneyException"/>.
+/// </summary>
+public partial class Player : IDisposable
+{
+    private readonly GameEngine engine;
+    private readonly PlayerOptions options;
+    private readonly GameWindow? window;
+    private readonly List<string> expectedErrors = [];
+    private readonly List<LogEntry> errors = [];
+    private InputFrame input;
+
+    public Player(GameEngine engine, PlayerOptions? options = null)
+    {
+        this.engine = engine;
+        this.options = options ?? new PlayerOptions();
+        window = this.options.SnapshotFolder is null ? null : GameWindow.Open(engine, new WindowOptions { SmoothEdges = true });
+        engine.Logged += OnLogged;
+    }
+
+    /// <summary>Lets errors pass whose message holds a text.</summary>
+    public void ExpectError(string text)
+    {
+        lock (errors)
+        {
+            expectedErrors.Add(text);
+        }
+    }
+
+    public void WaitFrames(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step(input);
+        }
+    }
+
+    public void Wait(TimeSpan time) => WaitFrames(FramesIn(time));
+
+    /// <param name="condition">Asked once a frame.</param>
+    /// <param name="what">Completes "Waited in vain for ...".</param>
+    /// <param name="patience">In game time.</param>
+    public void WaitUntil(Func<bool> condition, string what, TimeSpan? patience = null) => WaitUntil(condition, () => what, patience);
+
+    /// <summary>Lets the screen settle, fails on a raw text key or a missing sprite, and in a window saves a picture.</summary>
+    public void Snapshot(string name)
+    {
+        Wait(TimeSpan.FromSeconds(0.4));
+        window?.SaveScreenshot(Path.Combine(options.SnapshotFolder!, $"{name}.png"));
+        if (Blemishes() is [_, ..] blemishes)
+        {
+            throw new JourneyException($"The snapshot \"{name}\" shows {string.Join(", ", blemishes)}.");
+        }
+    }
+
+    /// <summary>Closes the window. The engine is its owner's to dispose of.</summary>
+    public virtual void Dispose()
+    {
+        engine.Logged -= OnLogged;
+        window?.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    private int FramesIn(TimeSpan time) => (int)Math.Ceiling(time / options.FrameTime);
+
+    private void WaitUntil(Func<bool> condition, Func<string> describe, TimeSpan? patience = null)
+    {
+        for (var frames = FramesIn(patience ?? options.Patience); !condition(); frames--)
+        {
+            if (frames <= 0)
+            {
+                window?.SaveScreenshot(Path.Combine(options.SnapshotFolder!, "failure.png"));
+                throw new JourneyException($"Waited in vain for {describe()}. The screen reads: {string.Join(" | ", Texts())}");
+            }
+
+            WaitFrames();
+        }
+    }
+
+    private void Step(InputFrame frame)
+    {
+        input = frame.Held();
+        options.BeforeFrame?.Invoke(options.FrameTime);
+        engine.Step((float)options.FrameTime.TotalSeconds, frame);
+        lock (errors)
+        {
+            if (errors.Count > 0)
+            {
+                var report = string.Join('\n', errors);
+                errors.Clear();
+                throw new JourneyException($"The game logged:\n{report}");
+            }
+        }
+    }
+
+    private void OnLogged(LogEntry entry)
+    {
+        lock (errors)
+        {
+            if (entry.IsFailure && !expectedErrors.Exists(text => entry.Message.Contains(text, StringComparison.Ordinal)))
+            {
+                errors.Add(entry);
+            }
+        }
+    }
+}

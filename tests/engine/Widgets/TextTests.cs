@@ -1,0 +1,141 @@
+using System.Numerics;
+using Halvoran.Engine.Widgets;
+
+namespace Halvoran.Engine.Tests;
+
+// Without content every character is half an em wide: 10 units at the size used here.
+public sealed class TextTests : WidgetTest
+{
+    [Theory]
+    [InlineData("a[F8De00]b[00ff00]c[-]d[-]e", "abcde", new[] { -1, 0xf8de00, 0x00ff00, 0xf8de00, -1 })]
+    [InlineData("[-][x][", "[x][", new[] { -1, -1, -1, -1 })]
+    [InlineData("[ff00gg]", "[ff00gg]", new[] { -1, -1, -1, -1, -1, -1, -1, -1 })]
+    public void Colour_marks_nest_and_other_brackets_are_text(string text, string plain, int[] colors)
+    {
+        Assert.Equal(plain, Markup.Strip(text));
+        Assert.Equal(colors, Markup.Parse(text).Select(character => character.Rgb ?? -1));
+    }
+
+    [Theory]
+    [InlineData("one two three", 75, 100, "one two|three", 20)]
+    [InlineData("one\n\ntwo\n", 200, 100, "one||two|", 20)]
+    [InlineData("one two three", 100, 25, "one two three", 15)]
+    [InlineData("unbreakable", 90, 100, "unbreakable", 16)]
+    [InlineData("abcdefghijkl", 30, 100, "abcde|fghij|kl", 12)]
+    [InlineData("one two three four", 60, 20, "one two…", 12)]
+    public void Text_wraps_then_shrinks_and_at_worst_is_cut_off(string text, float width, float height, string lines, float size)
+    {
+        var layout = Box(width, height).Add(new Label { Text = text, FontSize = 20 }).Layout;
+
+        var characters = string.Concat(layout.Characters.Select(character => character.Value));
+        Assert.Equal(lines, string.Join('|', layout.Lines.Select(line => characters[line.Start..line.End])));
+        Assert.Equal(size, layout.FontSize);
+    }
+
+    [Fact]
+    public void A_label_without_a_size_follows_its_text_and_counts_marks_only_when_they_are_text()
+    {
+        var label = Box(0, 0).Add(new Label { Text = "[ff0000]abc[-]", FontSize = 20 });
+        Assert.Equal((30, 25), (label.Width, label.Height));
+
+        label.UsesMarkup = false;
+        Assert.Equal(140, label.Width);
+    }
+
+    [Fact]
+    public void Localized_labels_follow_the_language_also_when_they_were_hidden_and_a_missing_key_is_its_own_text()
+    {
+        Localization.Load("en-US", new Dictionary<string, string> { ["HI"] = "Hello {0}" });
+        var (shown, hidden) = (Greeting(), Greeting());
+        hidden.SceneObject.Active = false;
+        Localization.Changed += () => Heard.Add(shown.Text);
+
+        Localization.Load("de-DE", new Dictionary<string, string> { ["HI"] = "Hallo {0}" });
+        hidden.SceneObject.Active = true;
+
+        Assert.Equal(["Hallo {0}"], Heard);
+        Assert.Equal(("Hallo {0}", "Hallo 1.5", "BYE"), (hidden.Text, Localization.Format("HI", 1.5), Localization.Get("BYE")));
+
+        Label Greeting()
+        {
+            var label = Box(0, 0).Add<Label>();
+            label.SceneObject.Add(new LocalizedLabel { Key = "HI" });
+            return label;
+        }
+    }
+
+    [Fact]
+    public void Typed_and_floating_texts_run_their_course()
+    {
+        var typing = Box(0, 0).Add<Label>().SceneObject.Add<TypingLabel>();
+        var floating = Box(0, 0).Add<FloatingText>();
+        typing.Type("[ff0000]0123456789", seconds: 1);
+        floating.Add("+5", Color.Green, staySeconds: 0.4f);
+
+        StepSeconds(0.56f);
+        Assert.Equal(5, typing.Require<Label>().VisibleCharacters);
+        Assert.True(Assert.Single(floating.Transform.Children).LocalPosition.Y > 0);
+
+        StepSeconds(1);
+        Assert.False(typing.IsTyping);
+        Assert.Empty(floating.Transform.Children);
+    }
+
+    [Fact]
+    public void An_input_edits_at_its_caret_pastes_within_its_limit_and_submits()
+    {
+        var input = Input(width: 200);
+        input.Limit = 8;
+        input.Submitted.Add(() => Heard.Add(WidgetInput.Sender!.Require<TextInput>().Text));
+        Type("lost");
+        Click(input);
+        Type("acd");
+        Click(CenterOf(input) - new Vector2(88, 0));
+        Type("b");
+        Strike(Key.Delete);
+        Strike(Key.End);
+        GameInput.Clipboard = "1\r\n23456789";
+        Strike(Key.Control, Key.V);
+        Strike(Key.Backspace);
+        Strike(Key.Enter);
+        Type("lost");
+
+        Assert.Equal(["abd1234"], Heard);
+        Assert.Equal("abd1234", input.Text);
+    }
+
+    [Fact]
+    public void A_masked_input_neither_shows_nor_copies_its_text()
+    {
+        var input = Input(width: 200);
+        (input.Masked, input.Text, input.HasFocus) = (true, "secret", true);
+
+        Strike(Key.Control, Key.A);
+        Strike(Key.Control, Key.C);
+        Assert.Equal(("••••••", ""), (input.Label.Text, GameInput.Clipboard));
+
+        Type("x");
+        Assert.Equal("x", input.Text);
+    }
+
+    [Theory]
+    [InlineData(false, "abcdefghij", "fghij", "abcde")]
+    [InlineData(true, "a\nb\nc\nd", "c\nd", "a\nb\nc\nd")]
+    public void A_long_text_scrolls_with_the_caret(bool multiline, string text, string atEnd, string atStart)
+    {
+        var input = Input(width: 52, multiline);
+        input.HasFocus = true;
+
+        input.Text = text;
+        Assert.Equal(atEnd, input.Label.Text);
+        Strike(Key.Home);
+        Assert.Equal(atStart, input.Label.Text);
+    }
+
+    private TextInput Input(float width, bool multiline = false)
+    {
+        var field = Box(width, 50);
+        var label = Box(0, 0, field, Anchor.Fill).Add(new Label { FontSize = 20, Align = Align.Start });
+        return field.Add(new TextInput { Label = label, Multiline = multiline });
+    }
+}

@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using System.Numerics;
+using Halvoran.Engine.Widgets;
+
+namespace Halvoran.Rendering.Tests;
+
+[Trait("Category", "Window")]
+public sealed class WindowTests : EngineTest, IClassFixture<VirtualDisplay>
+{
+    private const string Title = "Showroom";
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    private readonly GameWindow window;
+    private int height = 720;
+
+    public WindowTests() => window = GameWindow.Open(Engine, new WindowOptions { Title = Title, SmoothEdges = true });
+
+    public override void Dispose()
+    {
+        window.Dispose();
+        base.Dispose();
+    }
+
+    [LinuxFact]
+    public void Real_clicks_land_on_the_figure_and_the_button_before_and_after_resizing()
+    {
+        Scenes.Load("Showroom");
+        Step();
+        var figure = Scenes.Find("Figure")!;
+        figure.Require<Animator>().SetBool("Walking", true);
+        var button = Scenes.Find("HireButton")!.Require<Button>();
+        var clicks = 0;
+        button.Click.Add(() => clicks++);
+
+        ClickBothAndPhotograph("showroom");
+        Resize(1600, 1100);
+        ClickBothAndPhotograph("showroom-resized");
+        Assert.Equal(2, clicks);
+
+        void ClickBothAndPhotograph(string name)
+        {
+            StepSeconds(1);
+            var camera = Camera.Main!;
+            Click(camera.WorldToScreen(figure.Transform.Position + Vector3.UnitY).XY());
+            Assert.True(Physics.Cast(camera.ScreenToRay(GameInput.Pointer), out var hit));
+            Assert.Same(figure, hit.SceneObject);
+
+            Click(button.Require<WidgetBox>().ScreenRect.Center);
+            StepSeconds(0.5f);
+            window.SaveScreenshot(Path.Combine(AppContext.BaseDirectory, "../../../screens", $"{name}.png"));
+        }
+    }
+
+    [LinuxFact]
+    public void Keys_text_and_the_wheel_arrive_however_briefly_they_were_struck()
+    {
+        VirtualDisplay.Do(Title, $"windowfocus --sync %1 mousemove --window %1 50 50 click --window 0 4 key --window 0 h i Escape");
+
+        var (text, wheel) = ("", 0f);
+        RunUntil(() =>
+        {
+            (text, wheel) = (text + GameInput.TypedText, wheel + GameInput.Wheel);
+            Assert.False(GameInput.IsHeld());
+            return GameInput.WasPressed(Key.Escape);
+        });
+
+        Assert.Equal(("hi", 1), (text, wheel));
+        Assert.False(window.CloseRequested);
+    }
+
+    [LinuxFact]
+    public void A_render_is_read_back_from_the_bottom_row_with_exact_unlit_colours_and_only_its_layers()
+    {
+        var camera = LookDown();
+        Tile(new Vector3(-1, 0, -1), new Material { Shader = Shader.Unlit, Color = Color.Magenta });
+        var mirrored = Tile(new Vector3(1, 0, -1), new Material { Shader = Shader.Unlit, Color = Color.Green });
+        mirrored.Transform.LocalScale = new Vector3(-1, 1, 1);
+        Tile(new Vector3(-1, 0, 1), Material.Default).SceneObject.Layer = Layers.UI;
+        Tile(new Vector3(1, 0, 1), Material.Default).Transform.EulerAngles = new Vector3(180, 0, 0);
+
+        camera.Render();
+
+        Assert.Equal(
+            [Color.Magenta, Color.Green, Color.Black, Color.Black],
+            [Seen(camera, -1, -1), Seen(camera, 1, -1), Seen(camera, -1, 1), Seen(camera, 1, 1)]);
+    }
+
+    [LinuxFact]
+    public void Glass_blends_over_what_is_behind_it_and_an_outline_rims_its_model()
+    {
+        var camera = LookDown();
+        Tile(new Vector3(-1, 1, 0), new Material { Shader = Shader.Unlit, Color = Color.Blue, Alpha = 0.2f });
+        Tile(new Vector3(-1, 0, 0), new Material { Shader = Shader.Unlit, Color = Color.Red });
+        var outlining = new Shader { Lit = false, Outline = true };
+        Tile(new Vector3(1, 0, 0), new Material { Shader = outlining, OutlineColor = Color.Green, OutlineWidth = 45 });
+
+        camera.Render();
+
+        Assert.Equal(new Color32(204, 0, 51), (Color32)Seen(camera, -1, 0));
+        Assert.Equal([Color.White, Color.Green, Color.Black], [Seen(camera, 1, 0), Seen(camera, 1.6f, 0), Seen(camera, 1.9f, 0)]);
+    }
+
+    private static Camera LookDown()
+    {
+        var camera = new SceneObject("camera").Add(new Camera
+        {
+            Orthographic = true,
+            HalfHeight = 2,
+            Aspect = 1,
+            Background = Color.Black,
+            Layers = LayerMask.Of(Layers.Default),
+            Target = new RenderTexture(64, 64),
+        });
+        camera.Transform.SetLocal(Vector3.UnitY * 10, Rotations.Euler(90, 0, 0), Vector3.One);
+        return camera;
+    }
+
+    private static MeshRenderer Tile(Vector3 position, Material material)
+    {
+        var tile = new SceneObject("tile").Add(new MeshRenderer { Mesh = Mesh.Quad(), SharedMaterial = material });
+        tile.Transform.Position = position;
+        return tile;
+    }
+
+    private static Color Seen(Camera camera, float x, float z)
+    {
+        var pixel = camera.WorldToScreen(new Vector3(x, 0, z));
+        return camera.Target!.GetPixel((int)pixel.X, (int)pixel.Y);
+    }
+
+    /// <summary>Presses and releases between two frames, as a touchpad does.</summary>
+    private void Click(Vector2 onScreen)
+    {
+        var scale = window.Viewport.Height / Screen.Height;
+        var pixel = window.Viewport.Min + (onScreen * scale);
+        VirtualDisplay.Do(Title, $"mousemove --window %1 {(int)pixel.X} {height - (int)pixel.Y} click --window 0 1");
+        RunUntil(() => GameInput.WasReleased());
+    }
+
+    private void Resize(int newWidth, int newHeight)
+    {
+        height = newHeight;
+        VirtualDisplay.Do(Title, $"windowmove %1 0 0 windowsize --sync %1 {newWidth} {newHeight}");
+        RunUntil(() => window.Viewport.Width == newWidth);
+    }
+
+    private void RunUntil(Func<bool> condition)
+    {
+        var start = Stopwatch.GetTimestamp();
+        do
+        {
+            Assert.True(Stopwatch.GetElapsedTime(start) < Patience, "The window never saw the input.");
+            window.Draw();
+            Step(window.ReadInput());
+        }
+        while (!condition());
+    }
+}
