@@ -95,6 +95,19 @@ public class CheatTests
         Assert.Equal(Enum.GetValues<Villain>().Length - 1, Profile.Villains.Sheets.Values.Count(sheet => sheet.XP == 0));
     }
 
+    [Fact]
+    public void A_time_warp_ages_everything_on_the_map()
+    {
+        var (entry, territory) = (new MapEntry(11, PoiStatus.Popcorn, 5000), new TerritoryState(0, 5000));
+        Profile.Map.AddEntry(7, entry);
+        Profile.Map.AddTerritoryEntry(0, territory);
+        Profile.Map.LastMissionRefreshTime = 5000;
+
+        Run(eCheatStyle.MapTimeWarp, "3600");
+
+        Assert.Equal((1400, 1400, 1400), (entry.TimeCreated, territory.LastControlUpdateTime, Profile.Map.LastMissionRefreshTime));
+    }
+
     private bool Run(eCheatStyle style, string words)
     {
         var cheat = new ProfileCheat_BaseModeOp(style) { Utc = Profile.Utc };

@@ -52,6 +52,14 @@ public class LockboxTests
     public void A_product_that_no_device_matches_names_itself() =>
         Assert.Contains("Impossible", Assert.Throws<InvalidOperationException>(() => Roll("Impossible")).Message);
 
+    [Fact]
+    public void The_listing_opens_every_lockbox_for_a_blank_profile()
+    {
+        var listing = m_chamber.Data.m_lockboxDataTable.GetDebugString(m_chamber.Data, Chamber.Start).ReplaceLineEndings("|");
+
+        Assert.Contains("==== Lockbox Gold ====|  > HalixTech Device red1_rare (L:1 Red) - Normal|==== Lockbox Daily ====", listing);
+    }
+
     [Theory]
     [InlineData("3 Common", 3)]
     [InlineData("Common", 1)]

@@ -46,7 +46,7 @@ public class TroopExchangeTests
         var files = new TestData().With(
             "object_economy.json",
             """[1, "Cash_Consigliere", "", "False", [1, 0, 0, 0, 0, 0, -1, 0, "Player", 1, 1, 0, 0, 0, 0, 0, 0, "-1", 20, 0]]""");
-        files.Sim.Entity(GameConstants.GetThugDefinitionName(AttackerType.Tank), values: ["vehicleSpace=4"]);
+        files.Sim.Entity(GameConstants.GetThugDefinitionName(AttackerType.Tank), values: ["vehicleSpace = 4"]);
         var profile = new Chamber(files.Load()).Profile;
         var layout = TestData.Layout((building, 1));
         layout.Bounds = new(new(0, 0), new(9, 9));

@@ -126,8 +126,9 @@ public class ProgressRecordTests
         tokens.MarkTimedRewardAsUsed(null);
         Assert.Equal((0, 0), (tokens.m_availableTokens, tokens.TimeRemainingBeforeEligible));
 
+        var interval = TestData.Shared.m_timedRewardSystem.GetEligibilityInterval(profile);
         tokens.MarkTimedRewardAsUsed(null);
-        Assert.Equal(TestData.Shared.m_timedRewardSystem.GetEligibilityInterval(profile), tokens.TimeRemainingBeforeEligible);
+        Assert.Equal(interval, tokens.TimeRemainingBeforeEligible);
         Assert.Throws<InvalidOperationException>(() => tokens.MarkTimedRewardAsUsed(null));
     }
 

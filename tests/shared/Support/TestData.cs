@@ -30,6 +30,7 @@ public sealed class TestData
         Declare(eVariableCollectionType.Entity, [.. Enum.GetNames<EntityVariableToken>().Where(name => !name.Contains("isoVar"))]);
         Declare(eVariableCollectionType.Entity, ["redirectCount"]);
         Declare(eVariableCollectionType.Intent, ["isoVar_1", "isoVar_2", "isoVar_3", "isoVar_4"]);
+        Declare(eVariableCollectionType.Intent, ["minDeviceLevel", "playerLevel", "neighborhoodControl1"]);
 
         var folder = Path.Combine(AppContext.BaseDirectory, "Support", "StaticData");
         foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
