@@ -26,3 +26,6 @@ global using Caldrix.Halvoran.GameShared.Inventory;
 global using Caldrix.Halvoran.GameShared.StaticData.Inventory;
 global using Caldrix.Halvoran.GameShared.BaseModeOperations;
 global using Caldrix.Halvoran.GameShared.BaseModeOperations.Inventory;
+global using Caldrix.Halvoran.GameShared.Missions;
+global using Caldrix.Halvoran.GameShared.Raid;
+global using Caldrix.Halvoran.GameShared.ScheduledEvents;

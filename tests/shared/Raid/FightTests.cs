@@ -1,0 +1,182 @@
+using Halvoran.Simulation.Tests;
+using Simulation;
+
+namespace Halvoran.Shared.Tests;
+
+public sealed class FightTests : IDisposable
+{
+    private const long Noon = (19_000 * 86_400) + 43_200;
+
+    private readonly TestWorld world = RaidData.Files().World();
+
+    public void Dispose() => world.Dispose();
+
+    [Theory]
+    [InlineData(120, 500, 1)]
+    [InlineData(0, 0, 0)]
+    public void Loot_counts_only_with_experience_and_is_delivered_once(long xp, long cash, int isotopeKinds)
+    {
+        var listener = new ResultsListener(world);
+        var deliveries = 0;
+        listener.GameOver += _ => deliveries++;
+        SetGlobals(("attackScene_XP_Reward", xp), ("attackScene_Cash_AttackerPool", 500));
+        SetGlobals(("isoRedCollected", 7), ("attackScene_DeployTank", 2));
+        var (thug, crate) = (world.Spawn("Marker"), world.Spawn("Marker"));
+        thug.Variables.SetBool(SimData.Token("isAttacker"), true);
+        thug.Variables.SetLong(SimData.Token("unitType"), (long)AttackerType.Tank);
+
+        thug.BroadcastEvent("freeze", null);
+        crate.BroadcastEvent("death", null);
+        crate.BroadcastEvent("GameOver", null);
+        crate.BroadcastEvent("GameOver", null);
+
+        var results = listener.AttackResults;
+        Assert.Equal((1, cash, isotopeKinds), (deliveries, results.EarnedCash, results.EarnedCurrency.Count));
+        Assert.Equal((1, 2), (listener.GetAttackerLossesOfType(AttackerType.Tank), results.AttackerDeploymentByType["Tank"]));
+        Assert.Equal([crate.InstanceID], results.DefenderLosses);
+    }
+
+    [Theory]
+    [InlineData("Desk", RoomBonusType.Business, 30)]
+    [InlineData("Ledger", RoomBonusType.None, 0)]
+    public void A_room_specialises_at_a_hundred_points(string second, RoomBonusType type, long bonus)
+    {
+        var room = FurnishedRoom(5, second);
+
+        Assert.Equal((type, bonus), (room.Type, room.AggregateBonusValue));
+    }
+
+    [Fact]
+    public void Rooms_of_a_kind_share_a_capped_bonus_unless_overridden()
+    {
+        var (first, second) = (FurnishedRoom(5, "Desk"), FurnishedRoom(15, "Desk"));
+        second.OverrideBonusType(RoomBonusType.Storage);
+        Assert.Equal(50, first.AggregateBonusValue);
+
+        RoomBonus_SEC.RecomputeAll(world);
+        Assert.Equal(30, first.AggregateBonusValue);
+
+        second.ClearOverride();
+        Assert.Equal(50, second.AggregateBonusValue);
+    }
+
+    [Fact]
+    public void The_lair_finishes_at_its_second_and_raises_the_hideout()
+    {
+        var clock = new Clock();
+        var build = new BuildComponent_SEC(clock);
+        world.Spawn(RaidData.Lair).AddComponent(build);
+
+        build.NoteBuildInProgress(3);
+        build.CheckFinishUpgrade(clock.UtcNowInt + 2);
+        Assert.Equal((1, true), (build.GetLevel(), build.IsUpgradeInProgress()));
+
+        build.CheckFinishUpgrade(clock.UtcNowInt + 3);
+        Assert.Equal((2, 2, true), (build.GetLevel(), world.Global("hideoutLevel"), build.CanUpgradeNow()));
+
+        build.NoteBuildInProgress(60);
+        build.CancelUpgrade();
+        build.Tick();
+        Assert.Equal(2, build.GetLevel());
+    }
+
+    [Theory]
+    [InlineData("Store", 10)]
+    [InlineData("Marker", 3)]
+    public void A_build_takes_the_economys_time_or_else_three_seconds(string name, long seconds)
+    {
+        var (entity, build) = (world.Spawn(name), new BuildComponent_SEC(new Clock()));
+        entity.Variables.SetLong(SimData.Token("level"), 0);
+        entity.AddComponent(build);
+
+        Assert.Equal((true, seconds), (build.IsUnconfirmed(), build.GetUpgradeTimeRequired()));
+    }
+
+    [Fact]
+    public void The_logic_entity_relays_its_reward_into_the_defenders_pool()
+    {
+        var logic = world.Spawn("Logic");
+
+        Assert.Equal(70, world.Global("attackScene_Cash_DefenderPool"));
+        Assert.Same(logic, world.GlobalVariables.GetEntity(SimData.Token("LevelLogicFlow")));
+    }
+
+    [Fact]
+    public void The_attackers_levels_skills_and_devices_reach_the_fight()
+    {
+        var chamber = new Chamber(RaidData.Files().Load());
+        var profile = chamber.Profile;
+        profile.CurrentVillain = Villain.Quizzan;
+        profile.Villains.GetOrCreateRecruitedSheet(Villain.Quizzan).AddSkill(new VillainSkillId(true, 1, 4));
+        profile.Roster.FindOrCreate(AttackerType.Rifleman).Level = 4;
+        chamber.AddResolved().Activate(profile, profile.Utc);
+        var scout = new ScoutData { Utc = profile.Utc };
+        scout.AddAttackerInfo(profile);
+
+        AttackerUtils.ApplyImbuers(chamber.Data, scout, world);
+        var (thug, villain) = (world.Spawn("Sim_Attack_Rifleman"), world.Spawn("SV_Quizzan_Attacker"));
+        world.Run(10);
+        Assert.True(world.GlobalVariables.GetBool(SimData.Token("scoutMode")));
+        world.Run();
+
+        Assert.False(world.GlobalVariables.GetBool(SimData.Token("scoutMode")));
+        Assert.Equal(4, thug.Long("level"));
+        Assert.InRange(thug.Long("a"), 10, 30);
+        Assert.Equal((1, 5, 1), (villain.Long("upgradePassive1"), villain.Long("upgradeActive2"), villain.Long("upgradeActive2Capstone4")));
+    }
+
+    [Fact]
+    public void The_attackers_state_is_written_into_the_level()
+    {
+        var profile = new City().Profile;
+        (profile.CurrentVillain, profile.VillainLevel) = (Villain.Jestra, 2);
+        profile.UnfinalizedMatchID_POI = MapDataUtils.BuildMapKey(0, 1, 3);
+        Array.ForEach([26, 27], garage => profile.Roster.FinishRosterRecruitment(AttackerType.Tank, garage));
+        var scout = new ScoutData { Utc = City.Start, ScheduledEventList = [Bonus(10, "Jestra"), Bonus(25, "Vorn")] };
+        scout.AddAttackerInfo(profile);
+        scout.AddDefenderInfo(profile, i_isPVE: true);
+        var level = TestData.Layout();
+
+        AttackerUtils.ApplyVariables(scout, level, TestData.Shared, profile);
+
+        string[] names =
+            ["rosterCount_Tank", "eventVillainXPBonus", "missionNeighborhood", "PvE_MissionLevel", "attackScene_MinionRedirects_Remaining"];
+        Assert.Equal([2, 10, 1, 1, 4], names.Select(new VariableProvider(level.GlobalVariables).Long));
+
+        static ScheduledEventData Bonus(int percent, string villain) =>
+            City.Event(("type", "VillainXPEvent"), ("percentage", percent), ("villain0", villain));
+    }
+
+    [Theory]
+    [InlineData(Noon - 1, Noon - 86_400, false)]
+    [InlineData(Noon - 1, Noon - 86_401, true)]
+    [InlineData(Noon, Noon - 1, true)]
+    [InlineData(Noon, Noon, false)]
+    public void The_daily_bonus_returns_at_noon(long now, long last, bool due) =>
+        Assert.Equal(due, AttackerUtils.HasMetDailyBonusRequirements(now, last));
+
+    [Theory]
+    [InlineData("SV_Glaci_mor_Defender", Villain.Glacimor)]
+    [InlineData("SV_Yvk", Villain.PollenYvk)]
+    [InlineData("SV_Glacimor_Base", Villain.Glacimor)]
+    [InlineData("SV_Vornish_Attacker", Villain.Invalid)]
+    [InlineData("Vorn", Villain.Invalid)]
+    public void A_definition_name_tells_its_villain(string name, Villain villain) =>
+        Assert.Equal(villain, VillainUtils.GetVillainFromDefinitionName(name));
+
+    private void SetGlobals(params (string Name, long Value)[] values) =>
+        Array.ForEach(values, pair => world.GlobalVariables.Variables.SetLong(SimData.Token(pair.Name), pair.Value));
+
+    private RoomBonus_SEC FurnishedRoom(int x, string besideTheDesk)
+    {
+        var room = world.Spawn("Parlour", x, 5);
+        world.Spawn("Desk", x, 5);
+        world.Spawn(besideTheDesk, x + 1, 5);
+        return room.GetComponent<RoomBonus_SEC>()!;
+    }
+
+    private sealed class Clock : IUtcTimeSource
+    {
+        public long UtcNowInt => Noon;
+    }
+}

@@ -1,0 +1,55 @@
+using System.Text;
+using Halvoran.Simulation.Tests;
+using Simulation;
+
+namespace Halvoran.Shared.Tests;
+
+/// <summary>The fixture's tables with the entities and the economy of a small hideout.</summary>
+internal static class RaidData
+{
+    public const string Lair = GameConstants.VillainsLair;
+
+    public static TestData Files()
+    {
+        string[] economy =
+        [
+            Object(Lair, cash: 1000), Object("Store", cash: 1000), Object("Safe", cash: 500), Object(GameConstants.Vault, cash: 5000),
+            Object("Desk", business: 60), Object("Ledger", business: 39), Object("Parlour", business: 30),
+        ];
+        var files = new TestData().With("object_economy.json", $"[1, {string.Join(',', economy)}]");
+        files.Sim
+            .Variables(eVariableCollectionType.Entity, eVariableType.Long, "buildFinishedTimestamp", "relayglobal_PvE_CashReward")
+            .Variables(eVariableCollectionType.Entity, eVariableType.Long, "upgradePassive1", "upgradeActive2", "upgradeActive2Capstone4")
+            .Variables(eVariableCollectionType.Entity, eVariableType.Long, "currentHealth", "isoColorRed")
+            .Footprint("vault", 1, 0, "131073 131073 131073")
+            .Entity(GameConstants.Vault, "vault")
+            .Entity(GameConstants.Lab, values: ["level = 1"])
+            .Entity("Parlour", "room", ["RoomEntity", "RoomBonus"], ["level = 1"])
+            .Entity("Desk", "crate")
+            .Entity("Ledger", "crate")
+            .Entity("Holder", values: ["isoCapacity = 2"])
+            .Entity("Logic", components: ["EventRelay"], values: ["relayglobal_PvE_CashReward = 70"])
+            .Entity("Safe")
+            .Entity("Bank", components: ["SimEntityGroup"], children: [("Safe", "0 0 0 1"), ("Safe", "1 0 0 1"), ("Safe", "2 0 0 1")])
+            .Intent("iso_boost", Nodes.Assign("host.a", "intent.isoVar_1"));
+        string[] plain = [Lair, "Store", GameConstants.CashPile, "Sim_Attack_Rifleman", "SV_Quizzan_Attacker"];
+        Array.ForEach(plain, name => files.Sim.Entity(name));
+        return files;
+    }
+
+    public static SmartBuffer Buffer(string text)
+    {
+        var bytes = Encoding.UTF8.GetBytes(text);
+        return new SmartBuffer(bytes, 0, bytes.Length);
+    }
+
+    public static long Long(this SimEntityInstanceDefinition instance, string name) =>
+        new VariableProvider(instance.InstanceVariables).GetLong(SimData.Token(name));
+
+    public static long Long(this VariableProvider variables, string name) => variables.GetLong(SimData.Token(name));
+
+    private static string Object(string name, int cash = 0, int business = 0) =>
+        $"""
+        "{name}", "", "True", [1, {cash}, 0, 0, 0, 100, -1, 10, "Player", 1, 1, 0, 0, 0, {business}, 0, 0, "-1", 0, 0]
+        """;
+}
