@@ -1,3 +1,4 @@
+using Halvoran.Backend.Accounts;
 using Halvoran.Backend.Authentication;
 using Halvoran.Backend.Content;
 using Halvoran.Backend.Players;
@@ -12,6 +13,13 @@ internal static class BackendServices
         services.AddSingleton(provider => new PackagedTexts(provider.GetRequiredService<BackendOptions>().ContentFolder));
         services.AddPart<ContentRoutes>();
         services.AddPart<SessionTokens>();
+        services.AddPart<DeviceKeys>();
+        services.AddPart<AuthenticationRoutes>();
+        services.AddPart<AccountLinks>();
+        services.AddPart<AccountProofs>();
+        services.AddPart<IdMapRoutes>();
+        services.AddPart<PublisherAccounts>();
+        services.AddPart<PublisherRoutes>();
         services.AddPart<PlayerDirectory>();
     }
 

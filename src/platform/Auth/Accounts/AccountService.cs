@@ -189,7 +189,7 @@ public partial class AccountService : RnqService, IAccountService
     private IPromise<ISessionToken> RequestToken(string name, string path, JProperty[] members)
     {
         CheckRateLimit();
-        var body = new JObject(new JProperty(PublicKeyProperty, RsaKey.ExportPem()), members, GameMember());
+        var body = new JObject(members.Prepend(new JProperty(PublicKeyProperty, RsaKey.ExportPem())).Append(GameMember()));
         return RequestToken(name, WebRequestFactory.Create(new Uri(AuthenticationServiceLocation, path)), body);
     }
 
