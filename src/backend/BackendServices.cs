@@ -2,6 +2,7 @@ using Halvoran.Backend.Accounts;
 using Halvoran.Backend.Authentication;
 using Halvoran.Backend.Content;
 using Halvoran.Backend.Players;
+using Halvoran.Backend.Telemetry;
 
 namespace Halvoran.Backend;
 
@@ -13,6 +14,7 @@ internal static class BackendServices
         services.AddSingleton(provider => new PackagedTexts(provider.GetRequiredService<BackendOptions>().ContentFolder));
         services.AddPart<ContentRoutes>();
         services.AddPart<SessionTokens>();
+        services.AddPart<Intake>();
         services.AddPart<DeviceKeys>();
         services.AddPart<AuthenticationRoutes>();
         services.AddPart<AccountLinks>();
