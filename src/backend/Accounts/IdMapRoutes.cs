@@ -41,7 +41,9 @@ public sealed class IdMapRoutes(AccountLinks links, AccountProofs proofs, Player
     private IResult FindFriends(Call call)
     {
         Dictionary<Guid, SortedSet<string>> providersByPlayer = new() { [call.Player] = [] };
-        var simulatedFriends = SimulatedIdentity.FriendIds.Zip(players.ComputerPlayers(), (id, card) => (id, (Guid?)card.Id)).ToDictionary();
+        var simulatedFriends = SimulatedIdentity.FriendIds
+            .Zip(players.ComputerPlayers(), (id, card) => (id, (Guid?)card.Id))
+            .ToDictionary();
         foreach (var account in call.Json<FriendsRequest>().Accounts())
         {
             if ((links.OwnerOf(account) ?? simulatedFriends.GetValueOrDefault(account.UserId)) is { } friend)

@@ -33,7 +33,8 @@ internal sealed class SoapMessage
 
     public static IResult Reply(string prefix, XElement content, int status = StatusCodes.Status200OK)
     {
-        var envelope = new XElement(Soap + "Envelope", new XAttribute(XNamespace.Xmlns + prefix, Soap), new XElement(Soap + "Body", content));
+        var envelope = new XElement(
+            Soap + "Envelope", new XAttribute(XNamespace.Xmlns + prefix, Soap), new XElement(Soap + "Body", content));
         return Results.Text(envelope.ToString(SaveOptions.DisableFormatting), MediaTypeNames.Text.Xml, statusCode: status);
     }
 

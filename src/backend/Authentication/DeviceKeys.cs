@@ -13,7 +13,8 @@ public sealed class DeviceKeys(Database database, BackendOptions options)
         return player;
     }
 
-    public void Bind(DeviceKey key, Guid player) => database.Execute($"INSERT OR REPLACE INTO device_keys VALUES ({key.Encoded}, {player})");
+    public void Bind(DeviceKey key, Guid player) =>
+        database.Execute($"INSERT OR REPLACE INTO device_keys VALUES ({key.Encoded}, {player})");
 
     /// <summary>Lets a developer play as someone else: the next new key becomes that player.</summary>
     public void Whitelist(Guid player) => database.Execute($"INSERT OR REPLACE INTO whitelist VALUES (1, {player})");

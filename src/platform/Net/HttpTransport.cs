@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 
 namespace Caldrix.Net;
 
-/// <summary>The process's HTTP connections, and the composing of a message from loose headers. Callers keep their own time limits.</summary>
+/// <summary>The process's HTTP connections, and messages made from loose headers. Callers keep their own time limits.</summary>
 internal static class HttpTransport
 {
     private static readonly HttpClient Direct = CreateClient(useProxy: false);

@@ -89,7 +89,9 @@ public sealed class IdMapTests
 
         var found = await caller.Accounts.FindAssociatedPlayers(request).AsTask();
 
-        Assert.Equal(["Caller", "Friend", directory.ComputerPlayers()[0].Name], found.Values.Select(row => (string?)row.MetadataJson!["name"]));
+        Assert.Equal(
+            ["Caller", "Friend", directory.ComputerPlayers()[0].Name],
+            found.Values.Select(row => (string?)row.MetadataJson!["name"]));
         var linked = found[friend.Accounts.PlayerId.Value];
         Assert.IsType<FacebookAccountProvider>(Assert.Single(linked.AccountProviders));
         Assert.Equal((1200, 7), ((int)linked.MetadataJson!["elo_rating"]!, (int)linked.MetadataJson["player_level"]!));

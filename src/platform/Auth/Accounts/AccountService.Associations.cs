@@ -1,3 +1,4 @@
+using System.Net;
 using Caldrix.Json;
 using Caldrix.Net;
 using Caldrix.Security.Cryptography;
@@ -96,7 +97,7 @@ public partial class AccountService
         }).Then(() => { });
     }
 
-    private static string? CommonMessage(string failed, System.Net.HttpStatusCode? status) => status switch
+    private static string? CommonMessage(string failed, HttpStatusCode? status) => status switch
     {
         BadRequest => $"{failed} The request to the server was not valid.",
         InternalServerError or ServiceUnavailable => $"{failed} An internal server error occured.",

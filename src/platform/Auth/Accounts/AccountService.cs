@@ -1,3 +1,4 @@
+using System.Net;
 using System.Text.RegularExpressions;
 using Caldrix.Authentication;
 using Caldrix.Json;
@@ -227,5 +228,5 @@ public partial class AccountService : RnqService, IAccountService
         operation.CatchAndWaitFor(cause => GetRnqServiceError(cause)
             .Then(T (error) => throw new AccountException(error, describe(new Failure(error.StatusCode, cause)), cause)));
 
-    private readonly record struct Failure(System.Net.HttpStatusCode Status, Exception Cause);
+    private readonly record struct Failure(HttpStatusCode Status, Exception Cause);
 }

@@ -15,5 +15,6 @@ public sealed class CaldrixWWWRequest(Uri url, Dictionary<string, string>? heade
 
 public sealed class CaldrixWWWRequestFactory : IWebRequestFactory
 {
-    public IWebRequest CreateRequest(Uri url, Dictionary<string, string>? headers, object? body) => new CaldrixWWWRequest(url, headers, body);
+    public IWebRequest CreateRequest(Uri url, Dictionary<string, string>? headers, object? body) =>
+        new CaldrixWWWRequest(url, headers, body);
 }

@@ -8,7 +8,8 @@ public sealed class AndroidNotificationProvider
 {
     public const string pref_AndroidNotificationIDs = "pref_AndroidNotificationIDs";
 
-    private readonly NotificationProvider plugin = AndroidUtils.Invoke("AndroidNotificationProvider.ctor", () => NotificationProvider.Current);
+    private readonly NotificationProvider plugin =
+        AndroidUtils.Invoke("AndroidNotificationProvider.ctor", () => NotificationProvider.Current);
 
     public void CreateLocalNotification(Notification notification) => notification.Build();
 

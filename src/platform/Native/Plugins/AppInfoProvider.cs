@@ -3,7 +3,7 @@ using Halvoran.Engine;
 
 namespace Halvoran.Platform.Plugins;
 
-/// <summary>The desktop's application facts. It has every permission, and cannot tell its volume or its charge, so both read full.</summary>
+/// <summary>The desktop's application facts. It has every permission, and its volume and charge always read full.</summary>
 internal sealed class AppInfoProvider
 {
     private const string PermissionMessage = "OnPermissionResult";

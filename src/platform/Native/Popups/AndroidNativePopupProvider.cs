@@ -28,7 +28,9 @@ public sealed class AndroidNativePopupProvider
         CheckTexts(title, message);
         Guard.Argument.IsNotNullOrEmpty(buttonText);
         Guard.Argument.IsNotNull(callback);
-        AndroidUtils.Invoke("NativePopup.ShowSimplePopupWithCallback", () => plugin.ShowSimplePopupWithCallback(title, message, buttonText));
+        AndroidUtils.Invoke(
+            "NativePopup.ShowSimplePopupWithCallback",
+            () => plugin.ShowSimplePopupWithCallback(title, message, buttonText));
         CallbackHandler!.CallBack += callback;
     }
 

@@ -114,7 +114,8 @@ public static partial class Social
     }
 
     private static T? Take<T>(int requestId)
-        where T : Delegate => Current.Pending.GetValueOrDefault(requestId) is T callback && Current.Pending.Remove(requestId) ? callback : null;
+        where T : Delegate =>
+        Current.Pending.GetValueOrDefault(requestId) is T callback && Current.Pending.Remove(requestId) ? callback : null;
 
     private static void CheckMessageObject()
     {

@@ -21,7 +21,8 @@ public static partial class Social
 
     public static Leaderboard CreateLeadboard() => new();
 
-    public static void LoadAchievementDescriptions(Action<AchievementDescription[]> callback) => Active.LoadAchievementDescriptions(callback);
+    public static void LoadAchievementDescriptions(Action<AchievementDescription[]> callback) =>
+        Active.LoadAchievementDescriptions(callback);
 
     public static void LoadAchievements(Action<Achievement[]> callback) => Active.LoadAchievements(callback);
 

@@ -18,7 +18,8 @@ public sealed class CaldrixWwwTask(CaldrixWWW i_impl) : IDisposable
     /// <summary>Empty when the reply has no body.</summary>
     public string responseAsUtf8String => m_impl.text;
 
-    public static CaldrixWwwTask UploadFile(string i_fileName, string i_url, string method) => new(new CaldrixWWW(i_fileName, i_url, method));
+    public static CaldrixWwwTask UploadFile(string i_fileName, string i_url, string method) =>
+        new(new CaldrixWWW(i_fileName, i_url, method));
 
     public void Dispose() => m_impl.Dispose();
 }
