@@ -1,6 +1,7 @@
 using Halvoran.Backend.Accounts;
 using Halvoran.Backend.Authentication;
 using Halvoran.Backend.Content;
+using Halvoran.Backend.Guilds;
 using Halvoran.Backend.Players;
 using Halvoran.Backend.Telemetry;
 
@@ -23,6 +24,17 @@ internal static class BackendServices
         services.AddPart<PublisherAccounts>();
         services.AddPart<PublisherRoutes>();
         services.AddPart<PlayerDirectory>();
+        services.AddGuilds();
+    }
+
+    private static void AddGuilds(this IServiceCollection services)
+    {
+        services.AddPart<GuildDirectory>();
+        services.AddPart<GuildFeeds>();
+        services.AddPart<GuildAdministration>();
+        services.AddPart<GuildOffers>();
+        services.AddPart<GuildWire>();
+        services.AddPart<GuildRoutes>();
     }
 
     /// <summary>Registers a singleton, and with it any routes that it serves and work that it does by the clock.</summary>
