@@ -30,7 +30,7 @@ public sealed class PackageTests : ContentTest
         Assert.Null(package.Load("hut"));
         Assert.Same(Resources.Load<Material>("flag"), package.Load<Sentry>("gate")!.m_banner);
         Assert.Equal("[1]", Open("text_StaticData").Load<TextAsset>("Assets/StaticData/prices.json")!.Text);
-        Assert.Equal(["one", "two: $5"], Assert.Single(Open("Localization").LoadAll<StringTable>()).Texts.Values);
+        Assert.Equal("A = one\nB = two: $5\n", Assert.Single(Open("Localization").LoadAll<TextAsset>()).Text);
     }
 
     [Fact]

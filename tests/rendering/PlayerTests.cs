@@ -11,8 +11,8 @@ public sealed class PlayerTests : EngineTest
     public PlayerTests()
     {
         var package = ContentPackage.LoadFromFile(Path.Combine(App.StreamingFolder, PackageFile.FileNameOf("Localization")))!;
-        var strings = package.Load<StringTable>(StringTable.NameFor(StringTable.DefaultLanguage))!;
-        Localization.Load(strings.Language, strings.Texts);
+        var strings = package.Load<TextAsset>(StringFile.NameFor(StringFile.DefaultLanguage))!;
+        Localization.Load(StringFile.DefaultLanguage, StringFile.Read(strings.Bytes).ToDictionary());
         Scenes.Load("SampleGame");
     }
 

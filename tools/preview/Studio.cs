@@ -25,10 +25,10 @@ public sealed class Studio : IDisposable
         window = GameWindow.Open(engine, new WindowOptions { Title = "Preview", SmoothEdges = true });
         var files = build.Packages.Select(package => Path.Combine(build.OutputFolder, package.OutputPath));
         packages = [.. files.Select(ContentPackage.LoadFromFile).OfType<ContentPackage>()];
-        var tables = packages.SelectMany(package => package.LoadAll<StringTable>());
-        if (tables.FirstOrDefault(table => table.Language == StringTable.DefaultLanguage) is { } strings)
+        var texts = packages.Select(package => package.Load<TextAsset>(StringFile.NameFor(StringFile.DefaultLanguage)));
+        if (texts.OfType<TextAsset>().FirstOrDefault() is { } strings)
         {
-            Localization.Load(strings.Language, strings.Texts);
+            Localization.Load(StringFile.DefaultLanguage, StringFile.Read(strings.Bytes).ToDictionary());
         }
     }
 

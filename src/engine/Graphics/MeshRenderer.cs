@@ -37,6 +37,6 @@ public sealed class MeshRenderer() : Renderer(Material.Default)
     }
 
     /// <summary>Where one vertex of the mesh is now.</summary>
-    internal Vector3 WorldPosition(int vertex) =>
+    public Vector3 WorldPosition(int vertex) =>
         (IsJointed ? Joints[Mesh!.JointIndices[vertex]] : Transform).TransformPoint(Mesh!.Positions[vertex]);
 }

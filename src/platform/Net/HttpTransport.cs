@@ -1,5 +1,7 @@
 using System.Net;
+using System.Net.Security;
 using System.Runtime.CompilerServices;
+using System.Security.Cryptography.X509Certificates;
 
 namespace Caldrix.Net;
 
@@ -8,13 +10,15 @@ internal static class HttpTransport
 {
     private static readonly HttpClient Direct = CreateClient(useProxy: false);
     private static readonly HttpClient ThroughSystemProxy = CreateClient(useProxy: true);
+    private static readonly HttpClient DirectAndPinned = CreateClient(useProxy: false, validate: ValidateServer);
     private static readonly ConditionalWeakTable<IWebProxy, HttpClient> ThroughProxy = [];
 
     /// <summary>Follows the machine's proxy settings, except to reach the machine itself.</summary>
     public static HttpClient ClientFor(Uri address) => address.IsLoopback ? Direct : ThroughSystemProxy;
 
+    /// <summary>Leaves a server's certificate to <see cref="WebRequestFactory.ServerCertificateValidation"/>, once that is set.</summary>
     public static HttpClient ClientThrough(IWebProxy? proxy) =>
-        proxy is null ? Direct : ThroughProxy.GetValue(proxy, key => CreateClient(useProxy: true, key));
+        proxy is null ? DirectAndPinned : ThroughProxy.GetValue(proxy, key => CreateClient(useProxy: true, key, ValidateServer));
 
     public static HttpRequestMessage Compose(string method, Uri address, IEnumerable<(string Name, string Value)> headers, byte[]? body)
     {
@@ -61,6 +65,13 @@ internal static class HttpTransport
     public static IEnumerable<(string Name, string Value)> Pairs(string[]? texts, int count) =>
         (texts ?? []).Take(count).Chunk(2).Select(pair => (pair[0], pair[1]));
 
-    private static HttpClient CreateClient(bool useProxy, IWebProxy? proxy = null) =>
-        new(new SocketsHttpHandler { UseProxy = useProxy, Proxy = proxy, UseCookies = false }) { Timeout = Timeout.InfiniteTimeSpan };
+    private static bool ValidateServer(object sender, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors errors) =>
+        WebRequestFactory.ServerCertificateValidation?.Invoke(sender, certificate, chain, errors) ?? errors == SslPolicyErrors.None;
+
+    private static HttpClient CreateClient(bool useProxy, IWebProxy? proxy = null, RemoteCertificateValidationCallback? validate = null)
+    {
+        var handler = new SocketsHttpHandler { UseProxy = useProxy, Proxy = proxy, UseCookies = false };
+        handler.SslOptions.RemoteCertificateValidationCallback = validate;
+        return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+    }
 }

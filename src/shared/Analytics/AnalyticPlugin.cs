@@ -14,18 +14,30 @@ public abstract class AnalyticPlugin(AnalyticType i_type)
 {
     public AnalyticType Type { get; set; } = i_type;
 
-    public abstract void ApplicationOpen();
+    public virtual void ApplicationOpen()
+    {
+    }
 
     public abstract void SendEvent(Event i_op);
 
-    public abstract void Purchase(Purchase i_op);
+    public virtual void Purchase(Purchase i_op)
+    {
+    }
 
-    public abstract void GiveCurrency(GiveCurrency i_op);
+    public virtual void GiveCurrency(GiveCurrency i_op)
+    {
+    }
 
-    public abstract void IAP(PurchaseIAP i_op);
+    public virtual void IAP(PurchaseIAP i_op)
+    {
+    }
 
-    public abstract void TrackRevenue(float i_price, string i_event_hook);
+    public virtual void TrackRevenue(float i_price, string? i_event_hook)
+    {
+    }
 
     /// <summary>Called once a frame.</summary>
-    public abstract void UseTime();
+    public virtual void UseTime()
+    {
+    }
 }

@@ -41,7 +41,7 @@ public sealed class AnalyticsManager
 
     public void IAP(PurchaseIAP i_purchase) => Forward(plugin => plugin.IAP(i_purchase));
 
-    public void TrackRevenue(float i_price, string i_event_hook) => Forward(plugin => plugin.TrackRevenue(i_price, i_event_hook));
+    public void TrackRevenue(float i_price, string? i_event_hook) => Forward(plugin => plugin.TrackRevenue(i_price, i_event_hook));
 
     private void Forward(Action<AnalyticPlugin> i_call)
     {

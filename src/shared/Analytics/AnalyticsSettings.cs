@@ -18,6 +18,11 @@ public sealed record AnalyticsSettings
     /// <summary>"{0}" stands for the environment's tag.</summary>
     public string EventIngestionHostPattern { get; init; } = "https://events-{0}.halvoran.invalid";
 
+    /// <summary>With none, no log is uploaded.</summary>
+    public string? LogUploadHost { get; init; }
+
+    public string CrashReportApiKey { get; init; } = "";
+
     public EngagementApp DevelopmentApp { get; init; } = new();
 
     public EngagementApp LiveAndroidApp { get; init; } = new();

@@ -47,7 +47,7 @@ public class AnalyticsManagerTests
 
         public override void IAP(PurchaseIAP i_op) => calls.Add(nameof(IAP));
 
-        public override void TrackRevenue(float i_price, string i_event_hook) => calls.Add(nameof(TrackRevenue));
+        public override void TrackRevenue(float i_price, string? i_event_hook) => calls.Add(nameof(TrackRevenue));
 
         public override void UseTime() => calls.Add(nameof(UseTime));
     }

@@ -3,31 +3,46 @@ using Halvoran.Content.Sources;
 
 namespace Halvoran.Content.Steps;
 
-/// <summary>Merges the files under <c>strings/&lt;language&gt;/</c> into one table a language. The first language has every key.</summary>
+/// <summary>
+/// Merges the files under <c>strings/&lt;language&gt;/</c> into one string file a language. The default language has every key, and
+/// stands in for what another lacks. The keys that it gives under <c>built-in/</c> also ship with the application.
+/// </summary>
 public sealed class StringTableStep : IContentStep
 {
-    public const string Package = "Localization";
-
     public void Run(ContentBuild build)
     {
+        OrderedDictionary<string, string> defaults = [];
+        HashSet<string> builtInKeys = [];
         var languages = build.TakeFiles("strings/*/**/*.yaml").GroupBy(file => file.Path.Split('/')[1]);
-        foreach (var files in languages.OrderBy(language => language.Key != StringTable.DefaultLanguage))
+        foreach (var files in languages.OrderBy(language => language.Key != StringFile.DefaultLanguage))
         {
-            var table = new StringTable { Language = files.Key };
+            var texts = files.Key == StringFile.DefaultLanguage ? defaults : new(defaults);
             foreach (var (key, text, location) in Merge(build, files))
             {
-                table.Texts[key] = text.AsText();
-                if (table.Language == StringTable.DefaultLanguage)
+                if (texts == defaults)
                 {
                     build.Declare(NameKind.Text, key);
+                    if (location.File?.Split('/', '\\') is [.., Resources.PackageName, _])
+                    {
+                        builtInKeys.Add(key);
+                    }
                 }
-                else if (!build.Declared(NameKind.Text).Contains(key))
+                else if (!defaults.ContainsKey(key))
                 {
                     build.Diagnostics.Report(location, Spelling.Unknown("text key", key, build.Declared(NameKind.Text)));
                 }
+
+                texts[key] = text.AsText();
             }
 
-            build.Add(StringTable.NameFor(table.Language), table, files.First(), Package);
+            Add(StringFile.NameFor(files.Key), texts, StringFile.Package);
+            if (builtInKeys.Count > 0)
+            {
+                Add(StringFile.BuiltInNameFor(files.Key), texts.Where(entry => builtInKeys.Contains(entry.Key)), Resources.PackageName);
+            }
+
+            void Add(string name, IEnumerable<KeyValuePair<string, string>> entries, string package) =>
+                build.Add(name, new TextAsset(StringFile.Write(entries)), files.First(), package);
         }
     }
 

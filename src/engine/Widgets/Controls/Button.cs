@@ -39,6 +39,9 @@ public sealed class Button : BoxedComponent
         }
     }
 
+    /// <summary>Looks disabled but still takes clicks, so that its screen can say why it refuses.</summary>
+    public bool Greyed { get; set; }
+
     /// <summary>The widget that shows the state; the object's own unless content names another.</summary>
     [Authored] public Widget? Target { get => field ?? Get<Widget>(); set; }
 
@@ -87,6 +90,7 @@ public sealed class Button : BoxedComponent
 
     internal Color Shade(Color normal) => State switch
     {
+        _ when Greyed => DisabledColor,
         ButtonState.Hover => HoverColor ?? Color.Lerp(normal, Color.White, 0.16f).WithAlpha(normal.A),
         ButtonState.Pressed => PressedColor ?? (normal * 0.84f).WithAlpha(normal.A),
         ButtonState.Disabled => DisabledColor,

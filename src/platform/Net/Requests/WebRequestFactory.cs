@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Security;
 using Caldrix.Threading.Deferrable;
 
 namespace Caldrix.Net;
@@ -8,6 +9,9 @@ public sealed class WebRequestFactory(WebRequestFactoryOptions? options = null)
     : BaseWebRequestFactory(options ?? WebRequestFactoryOptions.Default)
 {
     private const string UserAgent = ".NET Web Request";
+
+    /// <summary>Judges the certificate of every server that these requests reach, in place of the machine's trust store.</summary>
+    public static RemoteCertificateValidationCallback? ServerCertificateValidation { get; set; }
 
     protected override IWebRequest CreateWebRequest(Uri uri) =>
         new WebRequestWrapper(uri) { Proxy = ((WebRequestFactoryOptions)Options).DefaultWebProxy };

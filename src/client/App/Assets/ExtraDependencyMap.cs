@@ -1,0 +1,47 @@
+namespace Halvoran.Client;
+
+/// <summary>The assets that an entity needs beside its own template, from a file that is read at the first look-up.</summary>
+public static class ExtraDependencyMap
+{
+    private static readonly ILogger Logger = LogManager.GetLogger(typeof(ExtraDependencyMap));
+
+    private static Dictionary<string, string[]>? dependencyMap;
+
+    public static string[] GetOtherDependencies(string simEntityName)
+    {
+        if (dependencyMap is null)
+        {
+            dependencyMap = [];
+            Read(AssetAssistant.Load<TextAsset>("EntityAssetDependencies")?.Bytes, dependencyMap);
+        }
+
+        return dependencyMap.GetValueOrDefault(simEntityName, []);
+    }
+
+    private static void Read(byte[]? i_json, Dictionary<string, string[]> o_map)
+    {
+        if (i_json is not { Length: > 0 })
+        {
+            Logger.Warn("Asset dependency map file was empty! Will not be able to preload extra unlinked dependencies.");
+            return;
+        }
+
+        // The reader writes into its buffer, which is the asset's own.
+        var reader = JSonReader.Start([.. i_json]);
+        if (!reader.BeginArray())
+        {
+            return;
+        }
+
+        Logger.Debug("Loading ExtraDependencyMap v{0}", reader.ReadLong());
+        while (reader.AdvanceArray())
+        {
+            var entity = reader.ReadString() ?? "";
+            reader.AdvanceArray();
+            if (reader.ReadList(list => list.ReadString() ?? "") is { Count: > 0 } assets)
+            {
+                o_map[entity] = [.. assets];
+            }
+        }
+    }
+}

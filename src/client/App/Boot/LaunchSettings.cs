@@ -1,0 +1,38 @@
+namespace Halvoran.Client;
+
+/// <summary>How this run of the client was asked for.</summary>
+/// <param name="Server">The backend's origin. Without one the game is played offline, from the content in its own folder.</param>
+/// <param name="Developer">Whether the developer tools are offered.</param>
+public sealed record LaunchSettings(Uri? Server, bool Developer = false)
+{
+    private const string BootScene = "Boot";
+
+    public static LaunchSettings Current { get; private set; } = new(Server: null);
+
+    public bool Offline => Server is null;
+
+    /// <summary>Has the running engine start the game with its next frame.</summary>
+    public void Launch()
+    {
+        Current = this;
+        if (Server?.GetLeftPart(UriPartial.Authority) is { } origin)
+        {
+            AnalyticsConfig.Settings = AnalyticsConfig.Settings with
+            {
+                DevelopmentAccountHost = origin,
+                LiveAccountHost = origin,
+                TokenServiceHost = origin,
+                LogUploadHost = origin,
+            };
+        }
+
+        AuthoredTypes.Register(typeof(LaunchSettings).Assembly);
+        Scenes.Load(BootScene);
+    }
+
+    internal void ApplyTo(ClientBootstrapperConfiguration i_configuration)
+    {
+        i_configuration.UseBootstrapUrl = !Offline;
+        i_configuration.BootstrapUrl = Server is null ? "" : new Uri(Server, "/content/").AbsoluteUri;
+    }
+}

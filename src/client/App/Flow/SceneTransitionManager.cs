@@ -1,0 +1,257 @@
+using Halvoran.Platform.Vendors;
+
+namespace Halvoran.Client;
+
+/// <summary>
+/// The controller of the client. It outlives every scene, owns the session's objects, drives the bootstrapper and is the one way from
+/// scene to scene.
+/// </summary>
+public sealed partial class SceneTransitionManager : Component
+{
+    private static readonly ILogger Logger = LogManager.GetLogger<SceneTransitionManager>();
+
+    private static SceneTransitionManager? s_instance;
+    private static bool s_bHadAnInstanceEver;
+    private static bool s_hasLaunchedOnce;
+
+    private readonly AssetLoadManager m_assetCache = new();
+    private PersistenceModel? m_persistence;
+    private GameNotificationSystem? m_notifications;
+    private SyndicateManager? m_syndicateManager;
+    private bool m_bStarted;
+    private bool bClientBootstrapComplete;
+
+    /// <summary>Raised once for each manager, when the bootstrapper has finished and the client may go on.</summary>
+    public static event EventHandler? Initialized;
+
+    /// <summary>Made on demand. Ask <see cref="Exists"/> first wherever the application may be closing.</summary>
+    public static SceneTransitionManager Instance => s_instance.OrNull() ?? BeginInitialize(null, null, null);
+
+    public static bool Exists => s_instance.IsAlive() && !ApplicationIsClosing;
+
+    public static bool ApplicationIsClosing { get; private set; }
+
+    /// <summary>The persistence model if there is one. Safe at any time, also while the application closes.</summary>
+    public static PersistenceModel? Session => Exists ? Instance.m_persistence : null;
+
+    public TextAsset? AdjustEventTranslatorData { get; private set; }
+
+    public TextAsset? SwrveEventTranslatorData { get; private set; }
+
+    public TextAsset? SkelnEventTranslatorData { get; private set; }
+
+    /// <summary>There from the moment that the environment is known, and so in every scene after the pre-patch scene.</summary>
+    public PersistenceModel Persistence => m_persistence ?? throw new InvalidOperationException("The environment is not initialized yet.");
+
+    public GameNotificationSystem Notifications => m_notifications ?? throw new InvalidOperationException("The client has not started yet.");
+
+    public SyndicateManager SyndicateManager => m_syndicateManager ?? CreateSyndicateManager();
+
+    public AnalyticsManager Analytics { get; } = new();
+
+    public StaticClientData StaticData { get; } = new() { logger = new EngineSimLogger() };
+
+    public StartupBundlesLoader StartupAssetBundlesLoader { get; } = new();
+
+    public IAssetCache AssetCache => m_assetCache;
+
+    public bool IsStaticDataLoaded => StaticData.m_bLoaded;
+
+    public static SceneTransitionManager BeginInitialize(
+        TextAsset? swrveEventTranslationFile, TextAsset? skelnEventTranslationFile, TextAsset? adJustEventTranslationFile)
+    {
+        if (s_instance.IsAlive())
+        {
+            return s_instance;
+        }
+
+        if (s_bHadAnInstanceEver)
+        {
+            throw new InvalidOperationException(
+                "Attempted to re-create the scene transition manager.  Are you calling Instance from OnDestroy without checking Exists?");
+        }
+
+        s_bHadAnInstanceEver = true;
+        var host = new SceneObject("LazySceneTransitionManager") { Tag = "SceneTransitionManager" };
+        host.KeepAcrossScenes();
+        var manager = s_instance = host.Add(new SceneTransitionManager
+        {
+            SwrveEventTranslatorData = swrveEventTranslationFile,
+            SkelnEventTranslatorData = skelnEventTranslationFile,
+            AdjustEventTranslatorData = adJustEventTranslationFile,
+            loadedLevelName = Scenes.ActiveName,
+        });
+        host.Add<EngagementSdk>();
+        host.Add<AttributionSdk>();
+        // PENDING(TimeDilationController): host.Add<TimeDilationController>();
+        host.Add<AuthenticationManager>();
+        manager.InitInstance();
+        return manager;
+    }
+
+    /// <summary>Tears the manager down, so that the next <see cref="BeginInitialize"/> starts afresh.</summary>
+    public static void PrepareToReinitialize()
+    {
+        if (!s_instance.IsAlive())
+        {
+            return;
+        }
+
+        (Services.ResourceDatabase as IEditableResourceDatabase)?.Clear();
+        SwrvePlugin.Installed?.ResetNewsFeed();
+        s_instance.m_syndicateManager?.Cleanup();
+        InAppPurchase.ClearEventHandlers();
+
+        // At once, so that the singletons on this object have left their places when their successors are made in the same frame.
+        s_instance.SceneObject.DestroyNow();
+        s_instance = null;
+        s_bHadAnInstanceEver = false;
+    }
+
+    public void CacheStartupBundleObjects() => m_assetCache.CacheStartupBundleObjects();
+
+    public SyndicateManager CreateSyndicateManager() => m_syndicateManager ??= new SyndicateManager();
+
+    public void InitializeSyndicateManager() => SyndicateManager.Initialize();
+
+    public void LoadStaticData(ClientSimStartup.OnStaticDataLoaded i_handler)
+    {
+        if (IsStaticDataLoaded)
+        {
+            i_handler(true, null, StaticData);
+        }
+        else
+        {
+            StartRoutine(WaitForClientBootstrapper(i_handler));
+        }
+    }
+
+    protected override void OnStart()
+    {
+        if (!s_instance.IsAlive())
+        {
+            InitInstance();
+        }
+        else if (s_instance != this)
+        {
+            SceneObject.Destroy();
+            throw new InvalidOperationException(
+                $"A SceneTransitionManager has been saved in {Scenes.ActiveName} as {SceneObject.Name}.  Please delete it from the scene.");
+        }
+
+        m_bStarted = true;
+        CreateCanary();
+    }
+
+    protected override void OnDestroy()
+    {
+        StaticData.BehaviorTreeDefinitionManager.loader = null;
+        StaticData.FootprintManager.Reset();
+        Analytics.OnCommonDataCreation -= AnalyticClientUtils.AddCommonEventData;
+        m_persistence?.RemoveAllHandlers();
+        m_notifications?.GameNotificiationsReady -= OnGameNotificationsReady;
+
+        var bootstrapper = Services.Bootstrapper;
+        bootstrapper.InitializationError -= OnBootstrapInitializationError;
+        bootstrapper.EnvironmentConfigured -= OnEnvironmentConfigured;
+        bootstrapper.EnvironmentInitialized -= OnEnvironmentInitialized;
+        bootstrapper.Initialized -= OnClientBootStrapperInitialized;
+    }
+
+    private static void OnGameNotificationsReady() => StateGraph.Broadcast("NotificationAvailable");
+
+    private void InitInstance()
+    {
+        Logger.Debug(
+            "Client starting up.\nApp version:{0}\nShort Version:{1}\nLanguage:{2}",
+            AppInfo.Version.FullVersionString,
+            AppInfo.Version.ShortVersionString,
+            AppInfo.Language.PreferredLanguage);
+        s_instance = this;
+        CreateSyndicateManager();
+        ReadIdleTimeoutPreference();
+
+        m_notifications = new GameNotificationSystem();
+        m_notifications.GameNotificiationsReady += OnGameNotificationsReady;
+        CancelPlayAgainReminders();
+
+        var bootstrapper = Services.Bootstrapper;
+        bootstrapper.InitializationError += OnBootstrapInitializationError;
+        bootstrapper.EnvironmentConfigured += OnEnvironmentConfigured;
+        bootstrapper.EnvironmentInitialized += OnEnvironmentInitialized;
+        bootstrapper.Initialized += OnClientBootStrapperInitialized;
+        if (HasNetworkConnection)
+        {
+            HttpWebRequestCertificates.InstallKnownCertificates();
+            bootstrapper.InitializeAsync();
+        }
+        else
+        {
+            OnConnectionLoss("No Network Connection");
+        }
+    }
+
+    private void OnBootstrapInitializationError(object? sender, InitializationErrorEventArgs e) =>
+        OnConnectionLoss($"Initialization failed. {e.Error}");
+
+    private void OnEnvironmentConfigured(object? sender, EnvironmentConfiguredEventArgs e)
+    {
+        var environment = e.Environment;
+        Logger.Debug(environment.Name is null ? "Bootstrap environment: null" : "Bootstrap environment: {0}, {1}", environment.Name, environment.ServerUrl);
+        if (!e.IsVersionEnabled)
+        {
+            App.Quit();
+        }
+
+        if (e.VersionFlags.HasFlag(VersionFlags.OutOfDate))
+        {
+            EngineLog.Info("Application version out of date. Please patch.");
+            Disconnect(Localization.Get("DISCO_OUTDATED_APP_DESC"), DisconnectCodes.OutOfDate);
+        }
+
+        // Anything but a plain "false" counts, so that a mistyped value keeps players out rather than lets them in.
+        if (environment.GetValue("down_for_maintenance") is { Length: > 0 } value && (!bool.TryParse(value, out var isDown) || isDown))
+        {
+            EngineLog.Info($"Environment maintenance was set to {value}, going to disco");
+            Disconnect(Localization.Get("DISCO_MAINTENANCE_DESC"), DisconnectCodes.Maintenance);
+        }
+    }
+
+    private void OnEnvironmentInitialized(object? sender, EventArgs e)
+    {
+        var bootstrapper = Services.Bootstrapper;
+        bootstrapper.EnvironmentInitialized -= OnEnvironmentInitialized;
+        m_persistence = string.IsNullOrEmpty(bootstrapper.ServerUrl) ? new LocalOnlyPersistenceModel() : new ClientServerPersistenceModel();
+        m_persistence.AddAppConnectionLossHandler(OnConnectionLoss);
+        m_persistence.AddAppLoginFailureHandler(OnLoginFailure);
+        m_persistence.InitializeSkelnData();
+    }
+
+    private void OnClientBootStrapperInitialized(object? sender, EventArgs e)
+    {
+        Services.Bootstrapper.Initialized -= OnClientBootStrapperInitialized;
+        ReadEventTranslators();
+        StartRoutine(BeginAnalyticsHeartbeat());
+        EngineLog.Guard(SetUpAnalytics, this);
+
+        bClientBootstrapComplete = true;
+        if (!s_hasLaunchedOnce)
+        {
+            s_hasLaunchedOnce = true;
+            AnalyticEventUtils.LaunchApplication();
+        }
+
+        Initialized?.Invoke(null, EventArgs.Empty);
+    }
+
+    private IEnumerator WaitForClientBootstrapper(ClientSimStartup.OnStaticDataLoaded i_handler)
+    {
+        while (!bClientBootstrapComplete)
+        {
+            yield return null;
+        }
+
+        StaticData.EnsureLocalizationSwitcher();
+        ClientSimStartup.LoadStaticData(null, StaticData, i_handler);
+    }
+}

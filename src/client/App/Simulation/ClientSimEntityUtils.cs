@@ -1,0 +1,33 @@
+namespace Halvoran.Client;
+
+/// <summary>Joins simulation entities to the scene objects that show them.</summary>
+public static class ClientSimEntityUtils
+{
+    // PENDING(RecruitingUtils): GetFirstAvailableGarage, the first garage whose filled vehicle space is below its capacity
+
+    public static SceneObject? GetSceneObject(this SimEntity? i_entity) => i_entity?.GetComponent<SceneObject_SEC>()?.sceneObject;
+
+    public static SceneObject? FindSceneObjectForEntity(SimWorld? i_world, string i_definitionName) =>
+        i_world?.AllEntities.FirstOrDefault(entity => entity.DefinitionName == i_definitionName).GetSceneObject();
+
+    /// <summary>The link on this object or on the nearest one above it.</summary>
+    public static SimLinkage_GOC? GetSimLink(SceneElement? i_element) => i_element.OrNull()?.GetInParents<SimLinkage_GOC>();
+
+    /// <summary>Turns the object and puts its focus point on the centre of the cell.</summary>
+    public static void UpdateSceneObjectTransform(SceneObject i_object, SimEntity.Transform i_transform)
+    {
+        // PENDING(PlacementDetails): the offset is i_object.Get<PlacementDetails>()?.m_offsetFromFocusPoint ?? Vector3.Zero
+        var offset = Vector3.Zero;
+        offset.X *= i_transform.orient.IsMirrored() ? -1 : 1;
+
+        var rotation = Rotations.About(Vector3.UnitY, i_transform.orient.ToDegrees());
+        i_object.Transform.Rotation = rotation;
+        i_object.Transform.Position = SimGridPresentation.Required.GridToWorldCoordinates(i_transform.position) - rotation.Rotate(offset);
+    }
+
+    public static void UpdateMirroringParent(Transform i_mirrorParent, SimEntity.Transform i_transform)
+    {
+        var scale = i_mirrorParent.LocalScale;
+        i_mirrorParent.LocalScale = scale with { X = MathF.CopySign(scale.X, i_transform.orient.IsMirrored() ? -1 : 1) };
+    }
+}

@@ -1,0 +1,72 @@
+namespace Halvoran.Client;
+
+public abstract partial class SimSceneManager
+{
+    /// <summary>Entities under construction whose timer waits for their scene object.</summary>
+    private readonly HashSet<long> m_assetLoadQueue = [];
+
+    public event Action? OnSecurityUp;
+
+    public event Action? OnLuxuryUp;
+
+    public event Action? OnBusinessUp;
+
+    public event Action? DisplayUpgradeArrows;
+
+    public void BroadcastSecurityFloaty() => OnSecurityUp?.Invoke();
+
+    public void BroadcastLuxuryFloaty() => OnLuxuryUp?.Invoke();
+
+    public void BroadcastBusinessFloaty() => OnBusinessUp?.Invoke();
+
+    public void BroadcastUpgradeArrowFloaty() => DisplayUpgradeArrows?.Invoke();
+
+    public void PushCurrenciesToWorld()
+    {
+        var (globals, player) = (World.GlobalVariables.Variables, Transitions.Persistence);
+        globals.SetLong((uint)GlobalVariableToken.cash, player.Cash);
+        globals.SetLong((uint)GlobalVariableToken.respect, player.Respect);
+        globals.SetLong((uint)GlobalVariableToken.diamonds, player.Gems);
+    }
+
+    private void PrepareHideout()
+    {
+        var persistence = Transitions.Persistence;
+        persistence.RemoveSceneProfileUpdatedHandler(PushCurrenciesToWorld);
+        persistence.AddSceneProfileUpdatedHandler(PushCurrenciesToWorld);
+        PushCurrenciesToWorld();
+        persistence.InitializeGameNotifications(World.LevelDefinitionController.LevelDefinition!);
+        foreach (var build in persistence.CurrentUpgrades.GetUpgradesByType(UpgradeType.Defensive).ToList())
+        {
+            ResumeBuild(build.IID, build.FinishedUtc - persistence.UtcNowInt);
+        }
+
+        // PENDING(RoomOperationUtils): pass RoomOperationUtils.AllowDisjointedRooms
+        EntranceEntity_SEC.VerifyAllRoomConnections(World, World.SimGrid, i_allowDisjointedRooms: false, i_ignoreRoom: null);
+        persistence.ProcessDefensiveUpgrades();
+    }
+
+    private void ResumeBuild(long i_iid, long i_secondsLeft)
+    {
+        var entity = World.SimEntityFactory.FindEntity(i_iid);
+        if (entity?.GetComponent<BuildComponent_SEC>() is not { } build)
+        {
+            return;
+        }
+
+        build.NoteBuildInProgress(i_secondsLeft);
+        if (i_secondsLeft > 0 && entity.GetComponent<SceneObject_SEC>() is { } look)
+        {
+            m_assetLoadQueue.Add(i_iid);
+            OnSceneObjectCreate(look);
+        }
+    }
+
+    private void OnSceneObjectCreate(SceneObject_SEC i_look)
+    {
+        if (i_look is { Entity: { } entity, sceneObject: not null } && m_assetLoadQueue.Remove(entity.InstanceID))
+        {
+            // PENDING(BuildTimerFloaty): BuildTimerFloaty.Create(i_look.sceneObject);
+        }
+    }
+}

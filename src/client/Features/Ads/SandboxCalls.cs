@@ -1,0 +1,29 @@
+using System.Text;
+using Newtonsoft.Json;
+
+namespace Halvoran.Client;
+
+/// <summary>The calls by which the simulated store and advertising network tell the game server what a player is owed.</summary>
+public static class SandboxCalls
+{
+    public static void ReportAdView(string i_placement) =>
+        SceneTransitionManager.Instance.StartRoutine(Post("ad", new { placement = i_placement, transaction_id = Guid.NewGuid() }));
+
+    /// <param name="i_onDone">Hears whether the server accepted the call.</param>
+    public static IEnumerator Post(string i_route, object i_body, Action<bool>? i_onDone = null)
+    {
+        if (PersistenceModel.LoggedInModel is not ClientServerPersistenceModel)
+        {
+            i_onDone?.Invoke(false);
+            yield break;
+        }
+
+        using var request = new CaldrixWWW(
+            new Uri(new Uri(ServerConstants.BASE_URL), $"/sandbox/{i_route}").AbsoluteUri,
+            Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(i_body)),
+            new Dictionary<string, string> { ["Authorization"] = $"Bearer {AuthenticationManager.Instance.AuthenticationToken}" },
+            "POST");
+        yield return Wait.Until(() => request.isDone);
+        i_onDone?.Invoke(string.IsNullOrEmpty(request.error));
+    }
+}

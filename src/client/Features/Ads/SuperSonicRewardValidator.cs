@@ -1,0 +1,118 @@
+using Caldrix.Advertisement;
+using Caldrix.Threading.Deferrable;
+
+namespace Halvoran.Client;
+
+/// <summary>Only the server grants an advertisement's reward. After each one this asks it, and tells the player the answer.</summary>
+public sealed class SuperSonicRewardValidator : IRewardValidator
+{
+    private const int MaxRetryCount = 1;
+    private const float c_grantedShowTimeSec = 4;
+    private const float c_fadeOutSec = 0.5f;
+
+    private static readonly TimeSpan WaitTimeBeforeCheckingForRewards = TimeSpan.FromSeconds(6);
+
+    private static int currentRetryCount;
+
+    public static bool RewardIsPending { get; set; }
+
+    private static ClientServerPersistenceModel? Session => PersistenceModel.LoggedInModel as ClientServerPersistenceModel;
+
+    public static void OnCheckForAdRewardReply(object? reply)
+    {
+        if (reply is not AdRewardCheck_Reply check || Session is not { } session)
+        {
+            return;
+        }
+
+        if (check.fulfilledTransactions.Count > 0)
+        {
+            OnRewardsGranted(session, check.fulfilledTransactions);
+        }
+        else if (RewardIsPending && currentRetryCount < MaxRetryCount)
+        {
+            currentRetryCount++;
+            SceneTransitionManager.Instance.StartRoutine(CheckForAdRewards(enqueueOpInsteadOfWaitingForFlush: false));
+        }
+
+        if (check.inventoryServiceReply is { } inventory)
+        {
+            session.m_timedRewardInterstitialViewed = false;
+            StateGraph.Broadcast("TriggerTimedRewardInterstitial");
+            session.HandleInventoryBaseModeOpReply(inventory);
+        }
+    }
+
+    public static IEnumerator CheckForAdRewards(bool enqueueOpInsteadOfWaitingForFlush)
+    {
+        yield return Wait.Seconds((float)WaitTimeBeforeCheckingForRewards.TotalSeconds);
+        Session?.EnqueueCheckingForAdRewards(enqueueOpInsteadOfWaitingForFlush);
+    }
+
+    public static void ShowAdRewardAlertOrQueueForCurtainDropIfUnavailable()
+    {
+        if (!TryShowAdRewardAlert())
+        {
+            CurtainManager.FlagForVideoAdNotification();
+        }
+    }
+
+    public static bool TryShowAdRewardAlert()
+    {
+        if (!NotificationWidget.CanShow(NotificationWidget.NotificationStyle.CombatStyle))
+        {
+            return false;
+        }
+
+        var (key, showTime) = RewardIsPending
+            ? ("REWARD_PROCESSING", (float)(WaitTimeBeforeCheckingForRewards + GameConstants.HeartbeatPeriod).TotalSeconds)
+            : ("REWARD_GRANTED", c_grantedShowTimeSec);
+        NotificationWidget.ShowStringKey(
+            key, NotificationWidget.NormalColor, NotificationWidget.NotificationStyle.CombatStyle, showTime, c_fadeOutSec);
+        return true;
+    }
+
+    public IPromise<IEnumerable<RewardInfo>> ValidateReward(AdvertisementType advertisementType, IEnumerable<RewardInfo> rewardInfos)
+    {
+        Report(advertisementType.ToString(), [.. rewardInfos]);
+        if (SceneTransitionManager.Exists)
+        {
+            RewardIsPending = true;
+            currentRetryCount = 0;
+            SceneTransitionManager.Instance.StartRoutine(CheckForAdRewards(enqueueOpInsteadOfWaitingForFlush: true));
+        }
+
+        return Promise<IEnumerable<RewardInfo>>.FromValue(rewardInfos);
+    }
+
+    private static void Report(string i_adType, List<RewardInfo> i_rewards)
+    {
+        if (i_rewards.Count == 0)
+        {
+            AnalyticEventUtils.SupersonicSuccessfullyWatchedAd(i_adType, "", "", -1);
+        }
+
+        foreach (var reward in i_rewards)
+        {
+            AnalyticEventUtils.SupersonicSuccessfullyWatchedAd(i_adType, reward.RewardName, reward.PlacementName, (int)reward.RewardCount);
+            if (!string.IsNullOrEmpty(reward.PlacementName))
+            {
+                SharedUI.UpdateAdByPlacementNameImmediately(reward.PlacementName);
+            }
+        }
+    }
+
+    private static void OnRewardsGranted(PersistenceModel i_session, List<string> i_transactions)
+    {
+        RewardIsPending = false;
+        ShowAdRewardAlertOrQueueForCurtainDropIfUnavailable();
+        i_transactions.ForEach(AnalyticEventUtils.ServerRewardedAd);
+
+        // The reward may have brought timers to their end.
+        i_session.ProcessRosterRecruitment();
+        if (SimWorldManagerObject.Exists)
+        {
+            i_session.ProcessDefensiveUpgrades();
+        }
+    }
+}

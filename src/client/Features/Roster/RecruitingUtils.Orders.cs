@@ -1,0 +1,132 @@
+namespace Halvoran.Client;
+
+public static partial class RecruitingUtils
+{
+    public static Catalog_BaseModeOp? CreateRecruitmentCatalogOp(AttackerType thugType, long garageID, ObjectEconomyTable economy) =>
+        SceneTransitionManager.Exists ? Order(thugType, garageID, economy) : null;
+
+    /// <summary>The recruitments that refill a garage to a loadout. Thugs who are on their way count as present.</summary>
+    public static List<Catalog_BaseModeOp>? GetRecruitmentOpsFromGarage(Loadout? loadout, long garageID)
+    {
+        if (SceneTransitionManager.Session is not { } session)
+        {
+            return null;
+        }
+
+        if (loadout is null || garageID < 0)
+        {
+            throw new ArgumentException("Invalid data specified for recruiting a loadout from a garage.");
+        }
+
+        var room = GetGarageCapacity(garageID) - GetFilledVehicleSpace(garageID, includePending: true);
+        var present = Loadout.CreateFromGarage(garageID, session.PlayerProfile.Roster, session.CurrentUpgrades, session.UtcNowInt);
+        var missing = GetDifferenceFromLoadouts(loadout, present);
+        return missing.EntityTypes.Count > 0 && GetFilledVehicleSpace(missing) > room
+            ? throw new InvalidOperationException("Loadout Corruption: Doesn't match garage size.")
+            : missing.EntityTypes.ConvertAll(thug => Order((AttackerType)thug, garageID, StaticData.m_economyTable));
+    }
+
+    public static void RecruitLoadout(Loadout? loadout, long garageID) => ProcessOps(GetRecruitmentOpsFromGarage(loadout, garageID) ?? []);
+
+    /// <summary>Refills every garage to its first loadout as one batch, so that one confirmation covers them all.</summary>
+    public static void RecruitAllLoadouts()
+    {
+        if (SceneTransitionManager.Session is not { } session)
+        {
+            return;
+        }
+
+        var loadouts = session.PlayerProfile.Loadouts;
+        ProcessOps([
+            .. from key in loadouts.Value.Keys
+               let garageID = long.Parse(key, CultureInfo.InvariantCulture)
+               let loadout = loadouts.GetLoadout(garageID, 0)
+               where loadout is not null && !IsGarageInProgress(garageID)
+               from operation in GetRecruitmentOpsFromGarage(loadout, garageID) ?? []
+               select operation,
+        ]);
+    }
+
+    /// <summary>Queues a batch, after asking whether diamonds may make up for the respect that is missing.</summary>
+    public static void ProcessOps(List<Catalog_BaseModeOp> operations)
+    {
+        if (SceneTransitionManager.Session is not { } session)
+        {
+            return;
+        }
+
+        var missingRespect = operations.Sum(operation => operation.respect_spent) - session.Respect;
+        var diamondCost = CoverShortfallWithDiamonds(operations, session.Cash, session.Respect);
+        if (diamondCost == 0 || diamondCost > session.Gems)
+        {
+            QueueOps(operations);
+        }
+        else
+        {
+            UseDiamondsConfirmationPanel.ConfirmBuyResources(() => QueueOps(operations), diamondCost, missingRespect, CurrencyType.eCTRespect);
+        }
+    }
+
+    /// <summary>Queues all of a batch or, when its diamonds are not there, nothing.</summary>
+    public static void QueueOps(List<Catalog_BaseModeOp> operations)
+    {
+        if (SceneTransitionManager.Session is not { } session)
+        {
+            return;
+        }
+
+        var diamondCost = operations.Sum(operation => operation.gems_spent);
+        if (session.Gems < diamondCost)
+        {
+            UseDiamondsConfirmationPanel.ShowNotEnoughDiamondsPanel(diamondCost);
+        }
+        else
+        {
+            operations.ForEach(session.EnqueueBaseModeOperation);
+        }
+    }
+
+    /// <summary>Rewrites the operations to spend what there is and diamonds for the rest, however many; returns their diamonds.</summary>
+    private static long CoverShortfallWithDiamonds(List<Catalog_BaseModeOp> io_operations, long i_cash, long i_respect)
+    {
+        foreach (var operation in io_operations)
+        {
+            if (!CurrencyConversion.AdjustCatalogOpToGemMissingCurrency(long.MaxValue, i_cash, i_respect, operation, StaticData))
+            {
+                throw new InvalidOperationException("What a recruitment lacks has no price in diamonds.");
+            }
+
+            i_cash -= operation.cash_spent;
+            i_respect -= operation.respect_spent;
+        }
+
+        return io_operations.Sum(operation => operation.gems_spent);
+    }
+
+    private static Catalog_BaseModeOp Order(AttackerType i_thug, long i_garageID, ObjectEconomyTable i_economy)
+    {
+        var (name, level) = (GetThugDefinitionName(i_thug), Persistence.GetAttackerLevelForType(i_thug));
+        if (i_economy.GetRecruitmentCost(name, level, out var cost, out var currency) && currency != CurrencyType.eCTRespect)
+        {
+            EngineLog.Warning($"Unexpected currency for thug recruiting: {currency}");
+        }
+
+        return Catalog_BaseModeOp_RosterData.Create(
+            i_thug,
+            currency == CurrencyType.eCTCash ? cost : 0,
+            currency == CurrencyType.eCTRespect ? cost : 0,
+            currency == CurrencyType.eCTDiamonds ? cost : 0,
+            i_economy.GetRecruitmentTime(name, level),
+            i_garageID,
+            PurchaseStyle.Normal);
+    }
+
+    private static long GetGarageCapacity(long i_garageID)
+    {
+        var layout = new LevelDefinition(StaticData.VariableDefinitionManager);
+        layout.LoadFromAvroMap(Persistence.PlayerLevelMap.InstanceDefMap);
+        var garage = layout.GetDefinition(i_garageID) ?? throw new InvalidOperationException($"Non-existent garage {i_garageID}");
+        var level = garage.GetVariableOrDefaultValue<LongVariable>((uint)EntityVariableToken.level)?.Value ?? 0;
+        return StaticData.m_economyTable.GetThugCapacity(GameConstants.Garage, level);
+    }
+}

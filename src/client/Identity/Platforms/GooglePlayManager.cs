@@ -1,0 +1,40 @@
+using Caldrix.Authentication;
+
+namespace Halvoran.Client;
+
+/// <summary>This platform's game services.</summary>
+public static class GooglePlayManager
+{
+    private static readonly SimulatedGameServices s_sdk = new();
+
+    public static PlatformAccount Account { get; } = new("GooglePlay", LoginToGooglePlay, () => GooglePlayId, RequestProof);
+
+    public static bool Enabled { get => Account.Enabled; set => Account.Enabled = value; }
+
+    /// <summary>Signed in with the account that is linked to the current profile.</summary>
+    public static bool LoggedIn => Account.IsLinked;
+
+    /// <summary>Signed in with any account.</summary>
+    public static bool LoggedInSocial => Social.localUser.IsAuthenticated;
+
+    public static string GooglePlayId => Social.localUser.Id;
+
+    public static void LoginToGooglePlay(Action<bool> i_callback)
+    {
+        Social.Active = s_sdk;
+        Social.localUser.Authenticate(success =>
+        {
+            EngineLog.Info(success ? "Local user authentication success" : "Local user authentication failed");
+            i_callback(success);
+        });
+    }
+
+    public static void SignOut() => s_sdk.SignOut();
+
+    public static void ResetLogin() => Account.IsLinked = false;
+
+    public static void ShowLeaderboardUI() => Social.ShowLeaderboardUI();
+
+    private static void RequestProof(Action<PlatformProof?> i_callback) => i_callback(
+        s_sdk.ServerAuthCode is { } code ? new PlatformProof(IDMap.Spaced(("token", code)), new GooglePlayRecoveryOptions(code)) : null);
+}

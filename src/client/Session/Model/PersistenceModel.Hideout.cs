@@ -1,0 +1,92 @@
+namespace Halvoran.Client;
+
+public abstract partial class PersistenceModel
+{
+    private readonly Dictionary<CurrencyType, (long Capacity, long Generation)> m_cachedFigures = [];
+
+    public void OnPlacementBegin() => m_bIsPlacing = true;
+
+    public void OnPlacementCancel() => m_bIsPlacing = false;
+
+    public void OnPlacementConfirm()
+    {
+        m_bIsPlacing = false;
+        LevelDefinitionUpdated();
+    }
+
+    public void OnLoadingDevLevel() => IsDevLevelLoaded = true;
+
+    public void OnLoadingPlayerBase() => IsDevLevelLoaded = false;
+
+    // PENDING(BuilderController): also require that it exists, has no move in progress, and that LayoutValidity.IsWorldValid
+    public bool IsReadyToSaveLevelDefinition() => !m_bIsPlacing && OwnHideout is not null;
+
+    /// <summary>Takes the live layout into the profile and saves it, unless the player is in the middle of changing it.</summary>
+    public void LevelDefinitionUpdated()
+    {
+        if (!IsReadyToSaveLevelDefinition() || OwnHideout is not { Layout: var layout })
+        {
+            return;
+        }
+
+        if (!m_playerState.IsKeyLoaded(Names.LevelDefinitionMap))
+        {
+            m_playerState.Adopt(Names.LevelDefinitionMap, new PlayerLevelDefinitionMap());
+        }
+
+        PlayerLevelMap.ClobberWithNewAvroMap(layout.SaveToAvroMap());
+        if (!IsLoggedIn)
+        {
+            Logger.Info("Saving tutorial level definition");
+            PreferencesExtensions.SetMemoryStream(PreferencesExtensions.TutorialPlayerLevel, layout.SaveToMemoryStream());
+            ProcessDefensiveUpgrades();
+        }
+
+        RecalculateCapacities(layout);
+        SaveLevelDefinitionMap(PlayerLevelMap);
+        if (IsLoggedIn)
+        {
+            AchievementsResolver.Resolve(StaticData, m_playerState, layout);
+        }
+    }
+
+    public virtual void SaveLevelDefinitionMap(PlayerLevelDefinitionMap levelDef)
+    {
+        if (!IsLayoutBorrowed)
+        {
+            LevelDefinitionSaved?.Invoke();
+        }
+    }
+
+    /// <summary>Of cash or respect, as of the last save of the layout.</summary>
+    public long GetCapacity(CurrencyType currencyType) => m_cachedFigures.GetValueOrDefault(currencyType).Capacity;
+
+    /// <inheritdoc cref="GetCapacity"/>
+    public long GetGeneration(CurrencyType currencyType) => m_cachedFigures.GetValueOrDefault(currencyType).Generation;
+
+    /// <summary>Finishes the builds that are due. They wait while the player's own hideout is not on show.</summary>
+    public void ProcessDefensiveUpgrades() => Rules.ProcessDefensiveUpgrades();
+
+    public void ProcessSkillUpgrades() => Rules.ProcessSkillUpgrades();
+
+    public void ProcessRosterUpgrades() => Rules.ProcessRosterUpgrades();
+
+    public void ProcessRosterRecruitment() => Rules.ProcessRosterRecruitment();
+
+    /// <param name="i_utcNow">0 means now.</param>
+    public bool FlushCompletedBuilds(UpgradeType i_buildType, long i_utcNow) => Rules.FlushCompletedBuilds(i_buildType, i_utcNow);
+
+    protected virtual void OnBuildsFlushed(UpgradeType i_buildType)
+    {
+    }
+
+    private void RecalculateCapacities(LevelDefinition levelDef)
+    {
+        var economy = StaticData.m_economyTable;
+        foreach (var currency in (CurrencyType[])[CurrencyType.eCTCash, CurrencyType.eCTRespect])
+        {
+            m_cachedFigures[currency] =
+                (CurrencyUtils.GetPublicCapacity(economy, levelDef, currency), CurrencyUtils.GetGenerationRate(economy, levelDef, currency));
+        }
+    }
+}

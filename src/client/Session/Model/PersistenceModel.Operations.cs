@@ -1,0 +1,194 @@
+using Caldrix.Halvoran.GameShared.Admin.ProfileCheat;
+
+namespace Halvoran.Client;
+
+public abstract partial class PersistenceModel
+{
+    private readonly Dictionary<Type, Action<BaseModeOperation>> enqueueOperation;
+
+    /// <summary>Stamps an operation and applies it to the profile. One that only the server acts on changes nothing here.</summary>
+    public virtual void EnqueueBaseModeOperation(BaseModeOperation i_op)
+    {
+        i_op.Utc = UtcNowInt;
+        enqueueOperation.GetValueOrDefault(i_op.GetType())?.Invoke(i_op);
+        OnProfileUpdated();
+    }
+
+    public void HandleInventoryBaseModeOpReply(InventoryBaseModeOp_Reply i_replyObject)
+    {
+        foreach (var provider in i_replyObject.EffectProviders)
+        {
+            if (provider is HalixTechDeviceEffectProvider device)
+            {
+                AnalyticEventUtils.IsotopeDeviceCreated(device);
+            }
+
+            Receive(provider);
+        }
+
+        InventoryItemsUpdated?.Invoke();
+    }
+
+    private Dictionary<Type, Action<BaseModeOperation>> SetupOperations()
+    {
+        Dictionary<Type, Action<BaseModeOperation>> table = [];
+        On<Catalog_BaseModeOp>(HandleCatalogOp);
+        On<Harvest_BaseModeOp>(ApplyRule);
+        On<ProfileCheat_BaseModeOp>(HandleProfileCheat);
+        On<VillainCheat_BaseModeOp>(ApplyRule);
+        On<Villain_BaseModeOp>(ApplyRule);
+        On<SetGangName_BaseModeOp>(ApplyRule);
+        On<ClaimReward_BaseModeOp>(ApplyRule);
+        On<GiveReward_BaseModeOp>(ApplyRule);
+        On<UpdateMissions_BaseModeOp>(HandleUpdateMissions);
+        On<SaveLoadout_BaseModeOp>(ApplyRule);
+        On<DeactivateInventoryItem_BaseModeOp>(HandleInventoryOp);
+        On<ActivateInventoryItem_BaseModeOp>(HandleInventoryOp);
+        On<CreateInventoryItem_BaseModeOp>(HandleInventoryOp);
+        On<SalvageInventoryItem_BaseModeOp>(HandleInventoryOp);
+        On<ResolveInventoryItems_BaseModeOp>(HandleInventoryOp);
+        On<LeaderboardReward_BaseModeOp>(HandleLeaderboardRewardOp);
+        On<SyndicateTroopDonate_BaseModeOp>(ApplyRule);
+        On<SyndicateTroopRequest_BaseModeOp>(ApplyRule);
+        return table;
+
+        void On<T>(Action<T> i_handler) where T : BaseModeOperation => table.Add(typeof(T), op => i_handler((T)op));
+    }
+
+    private void ApplyRule(BaseModeOperation i_op) => Rules.Apply(i_op);
+
+    private void HandleCatalogOp(Catalog_BaseModeOp catalogOperation)
+    {
+        ApplyRule(catalogOperation);
+        catalogOperation.OnReply += catalogOperation.verb switch
+        {
+            CatalogVerb.MapPopulation => MapPopForDiamondsReply,
+            CatalogVerb.LockboxPurchase => HandleLockboxPurchaseReply,
+            CatalogVerb.TimedReward => HandleTimedRewardReply,
+            CatalogVerb.CreateSyndicate => HandleCreateSyndicateReply,
+            _ => null,
+        };
+    }
+
+    private void HandleLeaderboardRewardOp(LeaderboardReward_BaseModeOp i_op)
+    {
+        ApplyRule(i_op);
+        i_op.OnReply += HandleTimedRewardReply;
+    }
+
+    private void HandleUpdateMissions(UpdateMissions_BaseModeOp i_op) => i_op.OnReply = OnUpdateMissionsReply;
+
+    private void OnUpdateMissionsReply(object i_boxedReply)
+    {
+        if (AcceptedMap(i_boxedReply) is { } reply)
+        {
+            UpdateMapData(reply.mapData, reply.neighborhood);
+        }
+    }
+
+    private void MapPopForDiamondsReply(object i_boxedReply)
+    {
+        if (AcceptedMap(i_boxedReply) is { } reply)
+        {
+            MapData.IncrementRepopped();
+            UpdateMapData(reply.mapData, reply.neighborhood);
+        }
+    }
+
+    private static UpdateMap_Reply? AcceptedMap(object i_boxedReply)
+    {
+        var reply = (UpdateMap_Reply)i_boxedReply;
+        if (string.IsNullOrEmpty(reply.failureReason))
+        {
+            return reply;
+        }
+
+        Logger.Error("Received error from server when updating missions: " + reply.failureReason);
+        return null;
+    }
+
+    private void HandleCreateSyndicateReply(object obj)
+    {
+        if (obj is CreateSyndicateReply { m_guildSuccessfullyCreated: true })
+        {
+            m_playerState.SyndicateData.SetLastCreateSyndicateTime(UtcNowInt);
+        }
+    }
+
+    private void HandleLockboxPurchaseReply(object i_replyObject) => HandleInventoryBaseModeOpReply((InventoryBaseModeOp_Reply)i_replyObject);
+
+    // The reward's currencies are not credited here: they arrive as a correction of the same heartbeat.
+    private void HandleTimedRewardReply(object i_replyObject)
+    {
+        foreach (var provider in ((TimedRewardReply)i_replyObject).m_inventoryReply.EffectProviders)
+        {
+            Receive(provider);
+        }
+
+        if (m_playerState.FreeLockboxTokens.TimeRemainingBeforeEligible is > 0 and var remaining)
+        {
+            Notifications.RegisterNotification(GameNotificationSystem.CreateDailyLockboxReadyNotification(UtcNowInt + remaining));
+        }
+    }
+
+    private void HandleInventoryOp(InventoryItem_BaseModeOp i_op) => i_op.Execute(m_playerState, StaticData, (_, _, _) =>
+    {
+        if (i_op is IInventoryItemReplyGenerator generator)
+        {
+            i_op.OnReply += reply => OnInventoryOpReplyCallback(generator, (InventoryBaseModeOp_Reply)reply);
+        }
+        else
+        {
+            InventoryItemsUpdated?.Invoke();
+        }
+    });
+
+    private void OnInventoryOpReplyCallback(IInventoryItemReplyGenerator i_op, InventoryBaseModeOp_Reply i_reply)
+    {
+        if (i_op is CreateInventoryItem_BaseModeOp)
+        {
+            Notifications.UnregisterAllNotificationsByType(eNotificationType.ISOTOPE_DEVICE_FINISHED);
+            foreach (var device in i_reply.EffectProviders.OfType<HalixTechDeviceEffectProvider>())
+            {
+                AnalyticEventUtils.IsotopeDeviceCreated(device);
+                NotifyWhenBuilt(device);
+            }
+        }
+
+        i_op.ClientHandleReplyData(m_playerState, i_reply);
+        InventoryItemsUpdated?.Invoke();
+    }
+
+    protected static void NotifyWhenBuilt(HalixTechDeviceEffectProvider i_device) =>
+        Notifications.RegisterNotification(GameNotificationSystem.CreateIsotopeFinishedNotification(
+            i_device.m_buildFinishUtc, i_device.GetDeviceInfo(StaticData).m_colorToBuild, i_device.ID));
+
+    private void HandleProfileCheat(ProfileCheat_BaseModeOp profileCheatOp)
+    {
+        var reply = Rules.ApplyProfileCheat(profileCheatOp);
+        if (profileCheatOp is { CheatStyle: ProfileCheat_BaseModeOp.eCheatStyle.SetHideoutLevel, FieldValues: [var level, ..] }
+            && SimWorldManagerObject.SceneWorld is { } world)
+        {
+            BuildComponent_SEC.SetHideoutLevel(world, level);
+            LevelDefinitionUpdated();
+        }
+
+        if (reply is not null)
+        {
+            profileCheatOp.OnReply += OnProfileCheatReply;
+        }
+    }
+
+    private void OnProfileCheatReply(object i_replyObject)
+    {
+        foreach (var provider in ((InventoryBaseModeOp_Reply)i_replyObject).EffectProviders)
+        {
+            Receive(provider);
+        }
+
+        OnProfileUpdated();
+    }
+
+    private void Receive(IEffectsProvider i_provider) =>
+        InventoryServiceUtils.HandleProfileUpdateForCreatingDevice(m_playerState, i_provider, i_isServer: false);
+}

@@ -1,0 +1,98 @@
+using Caldrix.Halvoran.GameShared.Soap;
+using static Caldrix.Halvoran.GameShared.AnalyticConfigKey;
+
+namespace Halvoran.Client;
+
+public sealed partial class ClientServerPersistenceModel
+{
+    public override void ZQIDAccountCreate(string i_userID, string i_password)
+    {
+        var call = new ZQIDAccountCreation_CallPacker
+        {
+            Email = i_userID,
+            Password = i_password,
+            Realm = ZQIDManager.Setting(AC_ZQPLAY_REALM),
+            Title = ZQIDManager.Setting(AC_ZQPLAY_CREATE_ACCOUNT_PRODUCT),
+        };
+        MakePooledSoapRequest(ZQIDManager.Setting(AC_ZQPLAY_CREATE_ACCOUNT_ENDPOINT), call, OnZQIDAccountCreateComplete);
+    }
+
+    /// <summary>Subscribes the account's address to the publisher's news, in three steps. A fault is only logged.</summary>
+    public override void ZQIDAccountOptIn(string i_userID, string i_password)
+    {
+        var realm = ZQIDManager.Setting(AC_ZQPLAY_REALM);
+        var product = ZQIDManager.Setting(AC_ZQPLAY_OPT_IN_PRODUCT);
+        var id = Guid.NewGuid().ToString();
+        OptInStep(
+            AC_ZQPLAY_OPT_IN_AUTH_ENDPOINT,
+            new ZQIDEmailOptInAuth_CallPacker { EmailAddress = i_userID, Password = i_password, Realm = realm, Product = product, UniqueId = id },
+            body => new ZQIDEmailOptInAuth_CallUnpacker(body),
+            signIn => QuerySubscription(signIn.AuthToken));
+
+        void QuerySubscription(string i_ticket) => OptInStep(
+            AC_ZQPLAY_OPT_IN_SUBSCRIBE_ENDPOINT,
+            new ZQIDEmailOptInSubscribe_CallPacker { Ticket = i_ticket, EmailAddress = i_userID, Realm = realm, Product = product, UniqueId = id },
+            body => new ZQIDEmailOptInSubscribe_CallUnpacker(body),
+            _ => OptIn(i_ticket));
+
+        void OptIn(string i_ticket) => OptInStep(
+            AC_ZQPLAY_OPT_IN_ENDPOINT,
+            new ZQIDEmailOptIn_CallPacker { EmailAddress = i_userID, Realm = realm, Product = product, AuthTicket = i_ticket },
+            body => new ZQIDEmailOptIn_ReplyUnpacker(body));
+    }
+
+    public override void GetZUMRewards()
+    {
+        var call = new GetZUMRewards_Call { profile_guid = AuthenticationManager.ProfileGuid, account_id = ZQIDManager.ZqidAccountId };
+        MakePooledOquilPackerRequest(SkelnConstants.BASE_URL, SkelnConstants.QXSERVER_SERVICE, call, OnGetZUMRewardsComplete);
+    }
+
+    public override void UpdateRewardEntitlements()
+    {
+        zum_entitlements.UnionWith(
+            from id in m_playerState.ZumClaimed
+            let reward = StaticData.m_crossPlatformRewardsManager.GetZUMReward(id)
+            where reward?.type == RewardType.eRTBuildItem
+            select reward.name);
+
+        var claimedTiers = StaticData.m_achievementsManager.AchievementsContainer.m_achievements
+            .SelectMany(goal => goal.Tiers.Where((_, index) => Achievements.IsAchievementClaimed(goal.uniqueID, index + 1)));
+        zum_entitlements.UnionWith(claimedTiers.Select(tier => tier.itemEntitlement).OfType<string>());
+    }
+
+    private void OnZQIDAccountCreateComplete(WwwResponse i_response) =>
+        ZQIDAccountCreationComplete?.Invoke(new ZQIDAccountCreation_ReplyUnpacker(i_response.body));
+
+    private void OptInStep<T>(AnalyticConfigKey i_endpoint, SoapCallPacker i_call, Func<byte[]?, T> i_read, Action<T>? i_next = null)
+        where T : OptInUnpacker => MakePooledSoapRequest(ZQIDManager.Setting(i_endpoint), i_call, response =>
+        {
+            var reply = i_read(response.body);
+            if (reply.FaultString.Length > 0)
+            {
+                Logger.Error($"ZQIDAccountOptIn Error: {reply.FaultString}");
+            }
+            else
+            {
+                i_next?.Invoke(reply);
+            }
+        });
+
+    private void OnGetZUMRewardsComplete(WwwResponse i_response)
+    {
+        if (i_response.HasError)
+        {
+            Logger.Info($"Get ZUM rewards result error: {i_response.error_string}");
+            GetZUMRewardsComplete?.Invoke(null);
+            return;
+        }
+
+        Logger.Info("Get ZUM rewards successful");
+        var reply = i_response.Unpack<GetZUMRewards_Reply>();
+        if (reply.rewards.Count > 0)
+        {
+            m_playerState.ZumRewarded = [.. reply.rewards];
+        }
+
+        GetZUMRewardsComplete?.Invoke(reply);
+    }
+}

@@ -1,0 +1,89 @@
+using Caldrix.Halvoran.GameShared.Auth;
+using Caldrix.NativePopup;
+using static Halvoran.Client.LocalizedErrorTypeMap;
+
+namespace Halvoran.Client;
+
+/// <summary>Tells the player, in the label of its own object, why the session has ended.</summary>
+public sealed class DisconnectReasonLabel : Component
+{
+    [Authored] private LocalizedLabel? HeaderLabelLocalizeScript { get; set; }
+
+    /// <summary>Where a newer version of the game is to be had.</summary>
+    [Authored] private string m_storeAddress = "https://halvoran.example/download";
+
+    protected override void OnCreate()
+    {
+        if (!SceneTransitionManager.Exists || Get<Label>() is not { } label)
+        {
+            return;
+        }
+
+        var reason = GetExceptionReason(out var type);
+        if (type is ErrorType.Unknown or ErrorType.SomethingWentWrong && Preferences.Has("devmode"))
+        {
+            type = ErrorType.DevModeShowActualError;
+        }
+
+        (var titleKey, label.Text) = Describe(type, reason);
+        if (titleKey is not null && HeaderLabelLocalizeScript is { } header)
+        {
+            header.Key = titleKey;
+            header.Apply();
+        }
+
+        if (type == ErrorType.IdleTimeoutImmediateRestart)
+        {
+            SceneTransitionManager.GoToPrePatchScene();
+        }
+    }
+
+    protected override void OnPauseChanged(bool paused)
+    {
+        if (!paused)
+        {
+            SceneTransitionManager.GoToPrePatchScene();
+        }
+    }
+
+    private static (string? TitleKey, string Text) Describe(ErrorType i_type, string i_reason) => i_type switch
+    {
+        ErrorType.NoNetwork => ("DISCO_NO_NETWORK_TITLE", Localization.Get("DISCO_NO_NETWORK_DESC")),
+        ErrorType.TimeOut or ErrorType.IdleTimeoutImmediateRestart => ("TIMEOUT_TITLE", Localization.Get("TIMEOUT_DESC")),
+        ErrorType.OtherDeviceLogin => ("DISCO_OTHER_DEVICE_LOGIN_TITLE", Localization.Get("DISCO_OTHER_DEVICE_LOGIN")),
+        ErrorType.UnderAttack when SceneTransitionManager.Session is { } session =>
+            ("DISCO_UNDERATTACK_TITLE", Localization.Format("DISCO_UNDERATTACK", UIUtils.GetTimeString(session.PlayerProfile.max_wait))),
+        ErrorType.ServerMaintenance => ("DISCO_MAINTENANCE", i_reason),
+        ErrorType.Unknown or ErrorType.SomethingWentWrong => ("DISCO_CONNECTIONERROR", Localization.Get("DISCO_CONNECTIONERROR_DESC")),
+        _ => (null, i_reason),
+    };
+
+    private string GetExceptionReason(out ErrorType o_type)
+    {
+        var reason = SceneTransitionManager.Instance.DisconnectReason;
+        var code = SceneTransitionManager.Instance.DisconnectException;
+        if (!App.IsNetworkReachable)
+        {
+            o_type = ErrorType.NoNetwork;
+            return reason;
+        }
+
+        switch (code)
+        {
+            case DisconnectCodes.OutOfDate:
+                o_type = ErrorType.Unknown;
+                var advice = Localization.Get("DISCO_OUTDATED_APP_DESC");
+                NativeAlert.ShowAlertWithCallback(
+                    Localization.Get("DISCO_OUTDATED_APP_TITLE"), advice, Localization.Get("DISCO_OUTDATED_APP_ACTION"), OpenAppStoreURL);
+                return advice;
+            case DisconnectCodes.Maintenance:
+                o_type = ErrorType.ServerMaintenance;
+                return reason;
+            default:
+                o_type = CheckErrorForType(reason);
+                return Localization.Format(code == AuthExceptions.ANONYMOUS_AUTH_REQUEST_FAILED ? "DISCO_AUTH_ERROR" : "DISCO_NETWORK_LOST", reason);
+        }
+    }
+
+    private void OpenAppStoreURL() => App.OpenAddress(m_storeAddress);
+}

@@ -1,0 +1,188 @@
+namespace Halvoran.Client;
+
+/// <summary>A message that shows for a while and fades. A scene has one label of each type; callers name a style, not a widget.</summary>
+public sealed partial class NotificationWidget : Component
+{
+    public const float DefaultShowTime = 4;
+    public const float DefaultFadeOutTime = 0.5f;
+    public const NotificationStyle DefaultStyle = NotificationStyle.CombatStyle;
+
+    public static readonly Color kErrorColor = new(1, 0.21f, 0);
+    public static readonly Color kNormalColor = new Color32(118, 228, 52);
+    public static readonly Color kHalixTechColor = new(0.168f, 0.89f, 0.957f);
+
+    private static readonly NotificationWidget?[] s_slots = new NotificationWidget?[Enum.GetValues<notificationType>().Length];
+
+    [Authored] private notificationType m_widgetType = notificationType.tutorial;
+
+    private Label m_textLabel = null!;
+    private AlphaTween? m_tweenAlpha;
+
+    public enum notificationType
+    {
+        tutorial,
+        combat,
+        tip,
+        objective,
+        halixtech,
+    }
+
+    public enum NotificationStyle
+    {
+        CombatStyle,
+        TipStyle,
+        ObjectiveStyle,
+        HalixtechStyle,
+        NormalStyle,
+    }
+
+    public static NotificationWidget? Instance => InSlot(notificationType.tutorial);
+
+    public static NotificationWidget? CombatInstance => InSlot(notificationType.combat);
+
+    public static NotificationWidget? TipInstance => InSlot(notificationType.tip);
+
+    public static NotificationWidget? ObjectiveInstance => InSlot(notificationType.objective);
+
+    public static NotificationWidget? HalixtechInstance => InSlot(notificationType.halixtech);
+
+    public static bool CanShow(NotificationStyle style) => WidgetFor(style, nameof(style)) is not null;
+
+    /// <summary>The usual refusal: the text of a key, in the error colour.</summary>
+    public static void ShowError(string stringKey) => ShowStringKey(stringKey, kErrorColor);
+
+    public static void ShowStringKey(
+        string stringKey,
+        Color color,
+        NotificationStyle styleToUse = DefaultStyle,
+        float showTime = DefaultShowTime,
+        float fadeOutTime = DefaultFadeOutTime) => Show(Localization.Get(stringKey), color, styleToUse, showTime, fadeOutTime);
+
+    public static void ShowStringKey(
+        string stringKey,
+        Color color,
+        bool useCombatStyle,
+        bool useTipStyle,
+        float showTime = DefaultShowTime,
+        float fadeOutTime = DefaultFadeOutTime,
+        bool useObjectiveStyle = false,
+        bool useHalixTechStyle = false) =>
+        ShowStringKey(stringKey, color, StyleOf(useCombatStyle, useTipStyle, useObjectiveStyle, useHalixTechStyle), showTime, fadeOutTime);
+
+    public static void Show(
+        string text,
+        Color color,
+        bool useCombatStyle,
+        bool useTipStyle,
+        float showTime = DefaultShowTime,
+        float fadeOutTime = DefaultFadeOutTime,
+        bool useObjectiveStyle = false,
+        bool useHalixTechStyle = false) =>
+        Show(text, color, StyleOf(useCombatStyle, useTipStyle, useObjectiveStyle, useHalixTechStyle), showTime, fadeOutTime);
+
+    /// <summary>Replaces the style's message. A show time of 0 dismisses one that is fully visible.</summary>
+    public static void Show(
+        string text,
+        Color color,
+        NotificationStyle styleToUse = DefaultStyle,
+        float showTime = DefaultShowTime,
+        float fadeOutTime = DefaultFadeOutTime)
+    {
+        if (WidgetFor(styleToUse, nameof(styleToUse)) is not { } widget)
+        {
+            return;
+        }
+
+        switch (styleToUse)
+        {
+            case NotificationStyle.TipStyle:
+                color = Color.White;
+                widget.BeginTip(showTime, fadeOutTime);
+                break;
+            case NotificationStyle.ObjectiveStyle:
+                widget.OpenBox(showTime + fadeOutTime);
+                break;
+            case NotificationStyle.HalixtechStyle:
+                widget.BeginDeviceMessage();
+                break;
+        }
+
+        if (showTime > 0 || widget.m_textLabel.Alpha >= 1)
+        {
+            widget.Display(text, color, showTime, fadeOutTime);
+        }
+    }
+
+    public void HideLabel()
+    {
+        if (m_widgetType == notificationType.tip && m_tweenAlpha.OrNull() is { ActiveAndEnabled: true } fade)
+        {
+            fade.Delay = 0;
+            fade.Restart();
+            m_tweenAlpha = null;
+        }
+        else
+        {
+            HideAtOnce();
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        s_slots[(int)m_widgetType] = this;
+        if (m_widgetType == notificationType.halixtech)
+        {
+            PointerListener.Of(this).Click += _ => Show(" ", Color.White, NotificationStyle.HalixtechStyle, showTime: 0, fadeOutTime: 0);
+        }
+
+        m_textLabel = Require<Label>();
+        m_textLabel.Alpha = 0;
+    }
+
+    private static NotificationWidget? InSlot(notificationType type) => s_slots[(int)type].OrNull();
+
+    private static NotificationWidget? WidgetFor(NotificationStyle style, string parameterName) => style switch
+    {
+        NotificationStyle.CombatStyle => CombatInstance,
+        NotificationStyle.TipStyle => TipInstance,
+        NotificationStyle.ObjectiveStyle => ObjectiveInstance,
+        NotificationStyle.HalixtechStyle => HalixtechInstance,
+        NotificationStyle.NormalStyle => Instance,
+        _ => throw new ArgumentOutOfRangeException(parameterName),
+    };
+
+    private static NotificationStyle StyleOf(bool combat, bool tip, bool objective, bool device) => (combat, tip, objective, device) switch
+    {
+        (false, false, false, false) => NotificationStyle.NormalStyle,
+        (true, false, false, false) => NotificationStyle.CombatStyle,
+        (false, true, false, false) => NotificationStyle.TipStyle,
+        (false, false, true, false) => NotificationStyle.ObjectiveStyle,
+        (false, false, false, true) => NotificationStyle.HalixtechStyle,
+        _ => throw new ArgumentException("More than one style bool was true when asked to show the notification widget!"),
+    };
+
+    private void Display(string text, Color color, float showTime, float fadeOutTime)
+    {
+        (m_textLabel.Text, m_textLabel.Color) = (text, color);
+        if (TipInstance is { m_tipDelayed: true })
+        {
+            HideAtOnce();
+        }
+        else
+        {
+            ShowThenFade(showTime, fadeOutTime);
+        }
+    }
+
+    private void ShowThenFade(float showTime, float fadeOutTime)
+    {
+        m_textLabel.Alpha = 1;
+        m_tweenAlpha = AlphaTween.Begin(this, fadeOutTime, to: 0, delay: showTime);
+    }
+
+    private void HideAtOnce()
+    {
+        Get<AlphaTween>()?.Enabled = false;
+        m_textLabel.Alpha = 0;
+    }
+}
