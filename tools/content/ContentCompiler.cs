@@ -35,6 +35,7 @@ public static class ContentCompiler
         // Steps that add assets go above this line; steps that need the finished packages go below the packing.
         new LoadCheckStep(Checks()),
         new PackageStep(),
+        new CatalogueStep(),
         new UnreadFileStep(),
     ];
 

@@ -9,7 +9,7 @@ public sealed class ContentRoutes(BackendOptions options) : IRouteProvider
     /// <summary>The path of a client's bootstrap address.</summary>
     public const string Root = "/content/";
 
-    private static readonly string[] DownloadExtensions = [".dat", PackageFile.Extension, ".streamingassets"];
+    private static readonly string[] DownloadExtensions = [".dat", PackageFile.Extension, ContentLayout.ArchiveExtension];
 
     public void Map(Routes routes)
     {

@@ -1,3 +1,4 @@
+using System.Buffers.Text;
 using System.Security.Cryptography;
 
 namespace Caldrix.Authentication;
@@ -14,7 +15,7 @@ public static class EncryptedToken
     /// <summary>Throws for a text that is malformed or was made for another key. The error never quotes the text.</summary>
     public static string Decrypt(string text, Func<byte[], byte[]> decryptWithDeviceKey)
     {
-        var bytes = System.Buffers.Text.Base64Url.DecodeFromChars(text);
+        var bytes = Base64Url.DecodeFromChars(text);
         if (bytes.Length <= KeyBlockLength + VectorLength)
         {
             throw new CryptographicException("The encrypted token is too short.");

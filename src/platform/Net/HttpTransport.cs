@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 
 namespace Caldrix.Net;
 
-/// <summary>The process's HTTP connections, and the composing of a message from loose headers. Callers keep their own time limits.</summary>
+/// <summary>The process's HTTP connections, and messages made from loose headers. Callers keep their own time limits.</summary>
 internal static class HttpTransport
 {
     private static readonly HttpClient Direct = CreateClient(useProxy: false);
@@ -26,18 +26,24 @@ internal static class HttpTransport
         // The length always follows from the body.
         foreach (var (name, value) in headers.Where(header => !header.Name.Equals("Content-Length", StringComparison.OrdinalIgnoreCase)))
         {
-            if (value.AsSpan().ContainsAny('\r', '\n'))
-            {
-                throw new FormatException($"The value of the header \"{name}\" holds a line break.");
-            }
-
-            if (!message.Headers.TryAddWithoutValidation(name, value))
-            {
-                message.Content?.Headers.TryAddWithoutValidation(name, value);
-            }
+            AddHeader(message, name, value);
         }
 
         return message;
+    }
+
+    /// <summary>Puts a header on the message or on its body, wherever it belongs.</summary>
+    public static void AddHeader(HttpRequestMessage message, string name, string value)
+    {
+        if (value.AsSpan().ContainsAny('\r', '\n'))
+        {
+            throw new FormatException($"The value of the header \"{name}\" holds a line break.");
+        }
+
+        if (!message.Headers.TryAddWithoutValidation(name, value))
+        {
+            message.Content?.Headers.TryAddWithoutValidation(name, value);
+        }
     }
 
     /// <summary>Every header of a reply as it was sent, with the values of a repeated name joined by commas.</summary>
@@ -50,6 +56,10 @@ internal static class HttpTransport
 
     public static IEnumerable<(string Name, string Value)> Pairs(this WebHeaderCollection headers) =>
         headers.AllKeys.Select(name => (name, headers[name] ?? ""));
+
+    /// <summary>Reads the first <paramref name="count"/> texts of an array in which names and values alternate.</summary>
+    public static IEnumerable<(string Name, string Value)> Pairs(string[]? texts, int count) =>
+        (texts ?? []).Take(count).Chunk(2).Select(pair => (pair[0], pair[1]));
 
     private static HttpClient CreateClient(bool useProxy, IWebProxy? proxy = null) =>
         new(new SocketsHttpHandler { UseProxy = useProxy, Proxy = proxy, UseCookies = false }) { Timeout = Timeout.InfiniteTimeSpan };

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Newtonsoft.Json.Linq;
 
 namespace Caldrix.Rnq;
 
@@ -14,7 +15,7 @@ public sealed class ParameterDictionary : Dictionary<string, object?>
         }
     }
 
-    internal static string TextOf(object? value) => value is Newtonsoft.Json.Linq.JContainer json
+    internal static string TextOf(object? value) => value is JContainer json
         ? json.ToString()
         : Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
 }

@@ -45,7 +45,8 @@ public abstract class RnqService
     {
         var query = string.Join('&', (parameters ?? [])
             .Where(parameter => parameter.Value is not null)
-            .Select(parameter => $"{WebUtility.UrlEncode(parameter.Key)}={WebUtility.UrlEncode(ConvertQueryValueToString(parameter.Value))}"));
+            .Select(parameter =>
+                $"{WebUtility.UrlEncode(parameter.Key)}={WebUtility.UrlEncode(ConvertQueryValueToString(parameter.Value))}"));
         return WebUtility.UrlEncode(path, UrlEncodeOptions.AllowPathCharacters) + (query.Length == 0 ? "" : "?" + query);
     }
 

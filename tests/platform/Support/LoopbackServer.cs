@@ -43,7 +43,11 @@ public sealed class LoopbackServer : IDisposable
         }
 
         var body = new char[int.Parse(headers.GetValueOrDefault("Content-Length", "0"), CultureInfo.InvariantCulture)];
-        await reader.ReadBlockAsync(body);
+        if (body.Length > 0)
+        {
+            await reader.ReadBlockAsync(body);
+        }
+
         return new Request(start[0], start[1], headers, Encoding.Latin1.GetBytes(body));
     }
 

@@ -1,3 +1,4 @@
+using System.IO.Hashing;
 using Halvoran.Content.Pipeline;
 
 namespace Halvoran.Content.Packaging;
@@ -18,6 +19,10 @@ public sealed record BuiltPackage(
 
     public uint Crc { get; } = PackageFile.CrcOf(Bytes);
 
-    /// <summary>Follows from the bytes, since the client's cache goes by nothing else. Always above zero.</summary>
-    public int Version => (int)(Crc % int.MaxValue) + 1;
+    public int Version => VersionOf(Bytes);
+
+    public IReadOnlyList<StreamedFile> StreamedFiles { get; init; } = [];
+
+    /// <summary>A version follows from the bytes, since the client's cache goes by nothing else. Always above zero.</summary>
+    public static int VersionOf(byte[] file) => (int)(XxHash32.HashToUInt32(file) % int.MaxValue) + 1;
 }

@@ -1,4 +1,5 @@
 using Halvoran.Content.Pipeline;
+using Halvoran.Content.Sources;
 
 namespace Halvoran.Content.Packaging;
 
@@ -21,10 +22,11 @@ public sealed class PackagePlan
 
     /// <summary>A rule that names the asset comes first, then one that names its file. Without either, its folder is its package.</summary>
     public string PackageOf(CompiledAsset asset) =>
-        asset.Package
-        ?? rules.Find(rule => rule.Assets.Matches(asset.Name))?.Name
-        ?? rules.Find(rule => rule.Files.Matches(asset.Source.Path))?.Name
-        ?? string.Join('_', asset.Source.Path.Split('/')[..^1].Take(2).DefaultIfEmpty("content"));
+        asset.Package ?? rules.Find(rule => rule.Assets.Matches(asset.Name))?.Name ?? PackageOf(asset.Source);
+
+    public string PackageOf(SourceFile file) =>
+        rules.Find(rule => rule.Files.Matches(file.Path))?.Name
+        ?? string.Join('_', file.Path.Split('/')[..^1].Take(2).DefaultIfEmpty("content"));
 
     public PackageRule? RuleOf(string package) => rules.Find(rule => rule.Name.Equals(package, StringComparison.OrdinalIgnoreCase));
 

@@ -15,16 +15,36 @@ public sealed class PackageStep : IContentStep
         var plan = new PackagePlan(build);
         var packages = build.Assets.Where(asset => asset.IsListed).ToLookup(plan.PackageOf, StringComparer.OrdinalIgnoreCase);
         var builtIn = WithReferences(packages[Resources.PackageName], except: []);
-        var others = packages.Select(package => package.Key).Where(name => name != Resources.PackageName).Order(StringComparer.Ordinal);
+        var streamed = ReadStreamedFiles(build, plan).ToLookup(file => plan.PackageOf(file.Source), StringComparer.OrdinalIgnoreCase);
+        var others = packages.Select(package => package.Key)
+            .Union(streamed.Select(files => files.Key), StringComparer.OrdinalIgnoreCase)
+            .Where(name => name != Resources.PackageName)
+            .Order(StringComparer.Ordinal);
         foreach (var name in others.Prepend(Resources.PackageName))
         {
             var contents = name == Resources.PackageName ? builtIn : WithReferences(packages[name], except: builtIn);
             var file = new PackageFile(name, [.. Entries(contents, own: packages[name].ToHashSet())]);
             var rule = plan.RuleOf(name);
-            var package = new BuiltPackage(name, rule?.Groups ?? [], rule?.Priority ?? 0, [.. packages[name]], file.ToBytes());
+            var package = new BuiltPackage(name, rule?.Groups ?? [], rule?.Priority ?? 0, [.. packages[name]], file.ToBytes())
+            {
+                StreamedFiles = [.. streamed[name]],
+            };
             build.Packages.Add(package);
             build.Output[package.OutputPath] = package.Bytes;
         }
+    }
+
+    private static List<StreamedFile> ReadStreamedFiles(ContentBuild build, PackagePlan plan)
+    {
+        List<StreamedFile> files = [];
+        foreach (var source in build.TakeFiles(StreamedFile.Folder + "**"))
+        {
+            build.Diagnostics.Try(() => files.Add(plan.PackageOf(source) == Resources.PackageName
+                ? throw new ContentException(source.Location, "a streamed file cannot be built in")
+                : StreamedFile.Read(source)));
+        }
+
+        return files;
     }
 
     private static HashSet<CompiledAsset> WithReferences(IEnumerable<CompiledAsset> assets, HashSet<CompiledAsset> except)

@@ -5,6 +5,8 @@ public static class ContentLayout
 {
     public const string EnvironmentFileName = "environment.xml";
 
+    public const string ArchiveExtension = ".streamingassets";
+
     /// <summary>The one device class that content is built for, as it appears in download addresses.</summary>
     public const string DeviceLocation = "desktop";
 

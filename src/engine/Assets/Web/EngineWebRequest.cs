@@ -10,11 +10,7 @@ public sealed class EngineWebRequest : Wait, IDisposable
 {
     private const int ChunkSize = 64 * 1024;
 
-    // Callers keep their own time limits.
-    private static readonly HttpClient Remote = new() { Timeout = Timeout.InfiniteTimeSpan };
-    private static readonly HttpClient Loopback = new(new SocketsHttpHandler { UseProxy = false }) { Timeout = Timeout.InfiniteTimeSpan };
-
-    private readonly CancellationTokenSource cancellation = new();
+    private readonly Transfer transfer = new();
     private readonly Dictionary<string, string> responseHeaders = new(StringComparer.OrdinalIgnoreCase);
     private readonly Task work;
     private string error = "";
@@ -77,24 +73,7 @@ public sealed class EngineWebRequest : Wait, IDisposable
         new(url, PackageCache.FileOf(url, version), crc);
 
     /// <summary>Gives up a fetch that is under way. What has arrived stays readable.</summary>
-    public void Dispose() => cancellation.Cancel();
-
-    private static HttpRequestMessage Compose(Uri address, byte[]? body, KeyValuePair<string, string>[] headers)
-    {
-        var request = new HttpRequestMessage(body is null ? HttpMethod.Get : HttpMethod.Post, address)
-        {
-            Content = body is null ? null : new ByteArrayContent(body),
-        };
-        foreach (var (name, value) in headers)
-        {
-            if (!request.Headers.TryAddWithoutValidation(name, value))
-            {
-                request.Content?.Headers.TryAddWithoutValidation(name, value);
-            }
-        }
-
-        return request;
-    }
+    public void Dispose() => transfer.Abandon();
 
     private Task Start(Func<Task> fetch) => Task.Run(async () =>
     {
@@ -119,15 +98,13 @@ public sealed class EngineWebRequest : Wait, IDisposable
             return;
         }
 
-        using var request = Compose(address, body, headers);
-        var client = address.IsLoopback ? Loopback : Remote;
-        using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancellation.Token);
+        using var response = await transfer.SendAsync(address, body, headers);
         foreach (var (name, values) in response.Headers.NonValidated.Concat(response.Content.Headers.NonValidated))
         {
             responseHeaders[name] = values.ToString();
         }
 
-        await Receive(await response.Content.ReadAsStreamAsync(cancellation.Token), response.Content.Headers.ContentLength);
+        await Receive(await response.Content.ReadAsStreamAsync(), response.Content.Headers.ContentLength);
         if (response.StatusCode >= HttpStatusCode.BadRequest)
         {
             throw new HttpRequestException($"{(int)response.StatusCode} {response.ReasonPhrase}");
@@ -138,7 +115,7 @@ public sealed class EngineWebRequest : Wait, IDisposable
     {
         using var whole = new MemoryStream();
         var chunk = new byte[ChunkSize];
-        while (await stream.ReadAsync(chunk, cancellation.Token) is > 0 and var count)
+        while (await transfer.ReadAsync(stream, chunk) is > 0 and var count)
         {
             whole.Write(chunk, 0, count);
             received = (int)whole.Length;
@@ -152,7 +129,7 @@ public sealed class EngineWebRequest : Wait, IDisposable
     {
         try
         {
-            bytes = await File.ReadAllBytesAsync(cacheFile, cancellation.Token);
+            bytes = await File.ReadAllBytesAsync(cacheFile);
             packageFile = Verify(crc);
         }
         catch (Exception miss) when (miss is IOException or InvalidDataException or UnauthorizedAccessException)

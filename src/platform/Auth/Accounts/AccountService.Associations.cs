@@ -1,3 +1,4 @@
+using System.Net;
 using Caldrix.Json;
 using Caldrix.Net;
 using Caldrix.Security.Cryptography;
@@ -20,7 +21,7 @@ public partial class AccountService
             .ThenWaitFor(response => response.ContentLength > 0
                 ? ReadJson(response).Then(ParseAccounts)
                 : Promise<IList<AccountInfo>>.FromValue([]));
-        return Explained(accounts, failure => CommonMessage(Failed, failure) ?? Failed);
+        return Explained(accounts, failure => CommonMessage(Failed, failure.Status) ?? Failed);
     }
 
     public IPromise AssociateAccountDeferred(AccountAccessInfo options)
@@ -36,7 +37,7 @@ public partial class AccountService
         {
             Forbidden => $"{Failed} Permission was denied.",
             Conflict => $"{Failed} The account is already associated with a different player.",
-            _ => CommonMessage(Failed, failure) ?? $"Failed to associate account for \"{options.Provider.Name}\".",
+            _ => CommonMessage(Failed, failure.Status) ?? $"Failed to associate account for \"{options.Provider.Name}\".",
         }).Then(response => response.Dispose());
     }
 
@@ -55,7 +56,7 @@ public partial class AccountService
         return Explained(owner, failure => failure.Status switch
         {
             Forbidden => $"{Failed} Permission was denied.",
-            _ => CommonMessage(Failed, failure) ?? $"Failed to get the player id for \"{provider}\": {failure.Cause.Message}",
+            _ => CommonMessage(Failed, failure.Status) ?? $"Failed to get the player id for \"{provider}\": {failure.Cause.Message}",
         }).Catch(Guid? (failure) => failure is AccountException { StatusCode: NotFound } ? null : throw failure);
     }
 
@@ -71,7 +72,7 @@ public partial class AccountService
             })
             .ThenWaitFor(ReadJson)
             .Then(ParsePlayers);
-        return Explained(players, failure => CommonMessage(Failed, failure) ?? Failed);
+        return Explained(players, failure => CommonMessage(Failed, failure.Status) ?? Failed);
     }
 
     public IPromise SwitchAccountDeferred(AccountAccessInfo options)
@@ -86,15 +87,17 @@ public partial class AccountService
                 new JProperty(PlayerIdProperty, token.PlayerId),
                 GameMember(),
                 new JProperty(WireName(options), JObject.FromObject(options)))));
-        return Explained(switched, failure => failure.Status switch
+
+        // The token request has read the error reply already, and passes its status on in its own exception.
+        return Explained(switched, failure => (failure.Cause as AccountException)?.StatusCode switch
         {
             Unauthorized => $"{Failed} Invalid credentials.",
             Forbidden => $"{Failed} Permission was denied.",
-            _ => CommonMessage(Failed, failure) ?? $"Failed to switch accounts using \"{options.Provider.Name}\".",
+            var status => CommonMessage(Failed, status) ?? $"Failed to switch accounts using \"{options.Provider.Name}\".",
         }).Then(() => { });
     }
 
-    private static string? CommonMessage(string failed, Failure failure) => failure.Status switch
+    private static string? CommonMessage(string failed, HttpStatusCode? status) => status switch
     {
         BadRequest => $"{failed} The request to the server was not valid.",
         InternalServerError or ServiceUnavailable => $"{failed} An internal server error occured.",
@@ -170,7 +173,7 @@ public partial class AccountService
         return request;
     }
 
-    private JObject ProofBody(AccountAccessInfo account) => new(JObject.FromObject(account).Properties(), GameMember());
+    private JObject ProofBody(AccountAccessInfo account) => new(JObject.FromObject(account).Properties().Append(GameMember()));
 
     private IPromise<JToken?> ReadJson(IWebResponse response) =>
         response.GetResponseStreamDeferred().Then(body => JsonSerializer.Deserialize<JToken>(body));

@@ -1,3 +1,4 @@
+using System.Net;
 using System.Text.RegularExpressions;
 using Caldrix.Authentication;
 using Caldrix.Json;
@@ -189,7 +190,7 @@ public partial class AccountService : RnqService, IAccountService
     private IPromise<ISessionToken> RequestToken(string name, string path, JProperty[] members)
     {
         CheckRateLimit();
-        var body = new JObject(new JProperty(PublicKeyProperty, RsaKey.ExportPem()), members, GameMember());
+        var body = new JObject(members.Prepend(new JProperty(PublicKeyProperty, RsaKey.ExportPem())).Append(GameMember()));
         return RequestToken(name, WebRequestFactory.Create(new Uri(AuthenticationServiceLocation, path)), body);
     }
 
@@ -227,5 +228,5 @@ public partial class AccountService : RnqService, IAccountService
         operation.CatchAndWaitFor(cause => GetRnqServiceError(cause)
             .Then(T (error) => throw new AccountException(error, describe(new Failure(error.StatusCode, cause)), cause)));
 
-    private readonly record struct Failure(System.Net.HttpStatusCode Status, Exception Cause);
+    private readonly record struct Failure(HttpStatusCode Status, Exception Cause);
 }

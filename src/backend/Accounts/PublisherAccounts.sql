@@ -1,0 +1,12 @@
+CREATE TABLE IF NOT EXISTS publisher_accounts (
+  id            TEXT PRIMARY KEY,
+  email         TEXT NOT NULL UNIQUE COLLATE NOCASE,
+  password_hash TEXT NOT NULL,
+  opted_in      INTEGER NOT NULL DEFAULT 0
+);
+
+CREATE TABLE IF NOT EXISTS publisher_tokens (
+  token_hash BLOB PRIMARY KEY,
+  account    TEXT NOT NULL REFERENCES publisher_accounts (id),
+  expires    INTEGER NOT NULL
+);

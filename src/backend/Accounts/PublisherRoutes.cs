@@ -1,0 +1,81 @@
+using System.Xml.Linq;
+using Caldrix.Halvoran.GameShared.Soap;
+
+namespace Halvoran.Backend.Accounts;
+
+/// <summary>The publisher's two SOAP services: one signs players in, the other makes accounts and keeps their newsletter choice.</summary>
+public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
+{
+    private const string SignInPrefix = "s";
+    private const string ManagementPrefix = "soap";
+    private const string OptedIn = "OptIn";
+    private const int MaxBodyBytes = 8 * 1024;
+
+    private static readonly XNamespace Contract = SoapContract.AuthenticationNamespace;
+    private static readonly XNamespace Data = SoapContract.AuthenticationDataNamespace;
+    private static readonly XNamespace Management = SoapContract.AccountNamespace;
+    private static readonly XNamespace Service = SoapContract.ServiceNamespace;
+
+    public void Map(Routes routes)
+    {
+        var signIn = routes.Group((_, refusal) => SoapMessage.Fault(SignInPrefix, refusal, code => new XElement(code)), MaxBodyBytes);
+        signIn.Post("/TokenService/AuthenticatorService.svc", SignIn);
+
+        var management = routes.Group(
+            (_, refusal) => SoapMessage.Fault(ManagementPrefix, refusal, code => new XElement("exceptionType", code)), MaxBodyBytes);
+        management.Post("/CLS/ZqAccountManagement.asmx", CreateAccount);
+        management.Post("/CLS/ZqAuthentication.asmx", IssueTicket);
+        management.Post("/CLS/ZqSubscriptionManagement.asmx", DescribeSubscription);
+        management.Post("/CLS/OptIn.asmx", SetOptIn);
+    }
+
+    private static IResult Answer(XName operation, string? result = null) => SoapMessage.Reply(
+        ManagementPrefix,
+        new XElement(
+            operation.Namespace + $"{operation.LocalName}Response",
+            result is null ? null : new XElement(operation.Namespace + $"{operation.LocalName}Result", result)));
+
+    private IResult SignIn(Call call)
+    {
+        var request = new SoapMessage(call, "AuthenticateViaCredentials");
+        var (account, token) = accounts.SignIn(request["Identity"], request["Secret"]);
+        var information = new XElement(
+            Contract + "AuthenticationInformation",
+            new XAttribute(XNamespace.Xmlns + "a", Data),
+            new XElement(Data + "AccountId", account),
+            new XElement(Data + "AuthenticationToken", token));
+        return SoapMessage.Reply(SignInPrefix, new XElement(Contract + "AuthenticateViaCredentialsResponse", information));
+    }
+
+    private IResult CreateAccount(Call call)
+    {
+        const string Operation = "CreateAccount";
+        var request = new SoapMessage(call, Operation);
+        accounts.Create(request["ZqEmail"], request["Password"]);
+        return Answer(Management + Operation);
+    }
+
+    private IResult IssueTicket(Call call)
+    {
+        const string Operation = "AuthenticateZqid";
+        var request = new SoapMessage(call, Operation);
+        return Answer(Management + Operation, accounts.SignIn(request["zqEmail"], request["password"]).Token);
+    }
+
+    private IResult DescribeSubscription(Call call)
+    {
+        const string Operation = "GetSubscriptionInformation";
+        return Answer(Management + Operation, accounts.HasOptedIn(TicketHolder(new SoapMessage(call, Operation))) ? OptedIn : "OptOut");
+    }
+
+    private IResult SetOptIn(Call call)
+    {
+        const string Operation = "SetOptIn";
+        var request = new SoapMessage(call, Operation);
+        accounts.SetOptIn(TicketHolder(request), request["optInStatus"] == OptedIn);
+        return Answer(Service + Operation);
+    }
+
+    private Guid TicketHolder(SoapMessage request) => accounts.HolderOf(request["consoleTicket"])
+        ?? throw Refusal.Unauthorized("The ticket is not valid.", PublisherAccounts.BadCredentials);
+}

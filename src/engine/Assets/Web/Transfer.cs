@@ -1,0 +1,56 @@
+namespace Halvoran.Engine.Assets;
+
+/// <summary>
+/// The waiting steps of one download. It may take as long as it needs, but a step in which nothing arrives ends in a
+/// <see cref="TimeoutException"/>, and any step after <see cref="Abandon"/> in an <see cref="OperationCanceledException"/>.
+/// </summary>
+public sealed class Transfer
+{
+    private static readonly HttpClient Remote = new() { Timeout = Timeout.InfiniteTimeSpan };
+    private static readonly HttpClient Loopback = new(new SocketsHttpHandler { UseProxy = false }) { Timeout = Timeout.InfiniteTimeSpan };
+
+    private readonly CancellationTokenSource abandoned = new();
+    private readonly TimeSpan patience = Patience;
+
+    /// <summary>How long a server may stay silent, in real time, in transfers that are made from now on.</summary>
+    public static TimeSpan Patience { get; set; } = TimeSpan.FromSeconds(30);
+
+    public void Abandon() => abandoned.Cancel();
+
+    /// <summary>A GET, or a POST when there is a body. It ends when the reply's headers are there.</summary>
+    public async Task<HttpResponseMessage> SendAsync(Uri address, byte[]? body, IEnumerable<KeyValuePair<string, string>> headers)
+    {
+        using var request = new HttpRequestMessage(body is null ? HttpMethod.Get : HttpMethod.Post, address)
+        {
+            Content = body is null ? null : new ByteArrayContent(body),
+        };
+        foreach (var (name, value) in headers)
+        {
+            if (!request.Headers.TryAddWithoutValidation(name, value))
+            {
+                request.Content?.Headers.TryAddWithoutValidation(name, value);
+            }
+        }
+
+        var client = address.IsLoopback ? Loopback : Remote;
+        return await WaitFor(cancellation => client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancellation));
+    }
+
+    public Task<int> ReadAsync(Stream stream, Memory<byte> buffer) =>
+        WaitFor(cancellation => stream.ReadAsync(buffer, cancellation).AsTask());
+
+    private async Task<T> WaitFor<T>(Func<CancellationToken, Task<T>> step)
+    {
+        abandoned.Token.ThrowIfCancellationRequested();
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(abandoned.Token);
+        limit.CancelAfter(patience);
+        try
+        {
+            return await step(limit.Token);
+        }
+        catch (OperationCanceledException) when (!abandoned.IsCancellationRequested)
+        {
+            throw new TimeoutException(FormattableString.Invariant($"Nothing arrived for {patience.TotalSeconds} seconds."));
+        }
+    }
+}

@@ -1,0 +1,19 @@
+using Halvoran.Engine.Assets;
+
+namespace Caldrix.Authentication;
+
+/// <summary>A request of the login over the engine's web request.</summary>
+public sealed class WWWRequest(Uri url, Dictionary<string, string>? headers, object? body)
+    : PolledWebRequest<EngineWebRequest>(url, headers, body)
+{
+    protected override EngineWebRequest Start(string address, byte[]? postData, Dictionary<string, string>? requestHeaders) =>
+        new(address, postData, requestHeaders);
+
+    protected override WebRequestResult? OutcomeOf(EngineWebRequest transfer) =>
+        transfer.IsDone ? new WebRequestResult { Response = transfer.Text, ErrorMessage = transfer.Error } : null;
+}
+
+public sealed class WWWRequestFactory : IWebRequestFactory
+{
+    public IWebRequest CreateRequest(Uri url, Dictionary<string, string>? headers, object? body) => new WWWRequest(url, headers, body);
+}

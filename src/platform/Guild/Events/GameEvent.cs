@@ -1,0 +1,12 @@
+using Newtonsoft.Json;
+
+namespace Caldrix.Rnq.Guild.Events;
+
+/// <summary>Something that only the game gives a meaning to, such as a request for troops.</summary>
+public class GameEvent : ActivityEvent
+{
+    public Guid EventCreator => ActorID;
+
+    [JsonProperty("subtype")]
+    public string? Subtype { get; set; }
+}

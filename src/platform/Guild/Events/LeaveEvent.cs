@@ -1,0 +1,7 @@
+/// <summary>A member was removed or, if both ids are the same, left.</summary>
+public class LeaveEvent : ActivityEvent
+{
+    public Guid KickedBy => ActorID;
+
+    public Guid Member => SubjectID;
+}

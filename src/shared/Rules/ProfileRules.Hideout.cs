@@ -1,0 +1,145 @@
+using Caldrix.Logging;
+
+namespace Caldrix.Halvoran.GameShared.Rules;
+
+public sealed partial class ProfileRules
+{
+    /// <summary>Finishes the builds that are due. They wait while the hideout is not at hand, which alone knows what was built.</summary>
+    public void ProcessDefensiveUpgrades()
+    {
+        if (i_hideout is null || DueJobs(UpgradeType.Defensive) is not { Count: > 0 } due)
+        {
+            return;
+        }
+
+        due.ForEach(job => FinishDefensiveBuild(i_hideout, job.IID, job.FinishedUtc));
+        FlushCompletedBuilds(UpgradeType.Defensive, Now);
+        i_events.HideoutChanged();
+    }
+
+    /// <summary>What a generator holds now; null for anything else, and while the hideout is not at hand.</summary>
+    public (CurrencyType Currency, long Amount)? FindYield(long i_iid)
+    {
+        if (i_profile.HarvestInfo.Find(i_iid) is not { } record || i_hideout?.Find(i_iid) is not var (name, level))
+        {
+            return null;
+        }
+
+        var rate = Economy.GetGeneration(name, level, out var currency);
+        var produced = CurrencyUtils.GetMaxHarvestable(Now, record, i_hideout.GetRoomBonus(i_iid, currency), currency, rate);
+        return (currency, Math.Min(produced, Economy.GetCapacity(name, level, out _)));
+    }
+
+    private void HandleDefensive(Catalog_BaseModeOp catalogOperation)
+    {
+        var build = Require(catalogOperation.defensive_data);
+        switch (catalogOperation.purchase_style)
+        {
+            case PurchaseStyle.Normal or PurchaseStyle.GemsForCurrency or PurchaseStyle.OnlyGems:
+                Jobs.AddPendingUpgrade(Now, UpgradeType.Defensive, build.iid, catalogOperation.wait_time_seconds, 0, ChooseBuilder());
+                i_events.Purchased(build.entity_def_name, 1, catalogOperation);
+                break;
+            case PurchaseStyle.GemsForTime:
+                FinishNow(Jobs.GetUpgradesByUpgradeAndIID(UpgradeType.Defensive, build.iid));
+                break;
+            case PurchaseStyle.RefundPending:
+                if (Jobs.RemoveUpgrade(UpgradeType.Defensive, build.iid) is not null)
+                {
+                    i_events.ProfileUpdated();
+                }
+
+                break;
+            case var style:
+                throw new NotImplementedException("Invalid defensive catalog op purchase style " + style);
+        }
+
+        ProcessDefensiveUpgrades();
+    }
+
+    // The first idle builder or, when all are busy, the first.
+    private int ChooseBuilder() => Enumerable.Range(0, i_profile.UpgradeQueues.DefensiveQueueCount)
+        .FirstOrDefault(builder => !Jobs.GetUpgradesByQueueId(UpgradeType.Defensive, builder).Any());
+
+    private void HandleHarvest(Harvest_BaseModeOp i_op)
+    {
+        if (i_op.currencyType is CurrencyType.eCTCash or CurrencyType.eCTRespect or CurrencyType.eCTDiamonds)
+        {
+            Grant(i_op.currencyType, i_op.amount, i_clamp: false);
+            i_events.CurrencyGiven(i_op.currencyType, (int)i_op.amount);
+        }
+
+        if (FindYield(i_op.iid) is var (_, held))
+        {
+            if (held < i_op.amount)
+            {
+                Logger.Warn("Attempting to harvest more than is possible: " + i_op);
+            }
+
+            i_profile.HarvestInfo.FindOrCreate(i_op.iid).CurrentQuantity = held - i_op.amount;
+        }
+
+        i_profile.HarvestInfo.Find(i_op.iid)?.LastCollectionUtc = Now;
+    }
+
+    private void FinishDefensiveBuild(IHideoutView io_hideout, long i_iid, long i_utcFinished)
+    {
+        var record = AddHarvestData(i_iid, i_utcFinished);
+        io_hideout.FinishBuild(i_iid, i_utcFinished);
+        if (io_hideout.Find(i_iid) is { } built)
+        {
+            AwardPlayerXp(Economy.GetXPGainOrZero(built.DefinitionName, built.Level));
+
+            // What was produced until the build finished counts at the old level's rate.
+            if (Economy.GetGeneration(built.DefinitionName, built.Level - 1, out var currency) is > 0 and var rate)
+            {
+                var bonus = io_hideout.GetRoomBonus(i_iid, currency);
+                record.CurrentQuantity = CurrencyUtils.GetMaxHarvestable(i_utcFinished, record, bonus, currency, rate);
+            }
+
+            record.LastCollectionUtc = i_utcFinished;
+            TakeLevelFrom(built);
+            i_events.BuildFinished(built);
+        }
+
+        i_events.MissionsOutdated();
+    }
+
+    private HarvestData AddHarvestData(long i_iid, long i_utcNow)
+    {
+        if (i_profile.HarvestInfo.Find(i_iid) is not { } record)
+        {
+            record = i_profile.HarvestInfo.Add(i_iid);
+            record.LastCollectionUtc = i_utcNow;
+        }
+
+        return record;
+    }
+
+    private void TakeLevelFrom(HideoutObject i_built)
+    {
+        var level = (int)i_built.Level;
+        if (i_built.DefinitionName == GameConstants.VillainsLair)
+        {
+            OnHideoutLevelChanged(level);
+        }
+        else if (i_built.DefinitionName == GameConstants.Lab)
+        {
+            if (i_profile.VillainLevel < level)
+            {
+                i_events.VillainLevelRising(i_profile.VillainLevel, level);
+            }
+
+            i_profile.VillainLevel = level;
+        }
+    }
+
+    private void OnHideoutLevelChanged(int i_value)
+    {
+        if (i_profile.HideoutLevel < i_value)
+        {
+            i_events.HideoutLevelRising(i_profile.HideoutLevel, i_value);
+        }
+
+        i_profile.HideoutLevel = i_value;
+    }
+}
