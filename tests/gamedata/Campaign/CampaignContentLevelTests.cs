@@ -13,7 +13,8 @@ public sealed class CampaignContentLevelTests
     public void A_hideout_holds_nothing_that_its_owner_could_not_have_built() => Assert.All(Rivals.Append(("LD_NEW_PLAYER", 1)), hideout =>
     {
         var (level, stage) = (Game.Level(hideout.Item1), Progress.Stages[hideout.Item2]);
-        var things = level.GetUnsortedDefinitions().ToLookup(thing => thing.EntityDefinitionName, thing => thing.OwnLevel() ?? 0);
+        var things = level.GetUnsortedDefinitions().ToLookup(
+            thing => thing.EntityDefinitionName, thing => thing.GetOrCreateVariable<LongVariable>(Game.Token("level")).Value);
 
         Assert.Equal([stage.Number], things[GameConstants.VillainsLair]);
         Assert.Single(things[GameConstants.Vault]);
