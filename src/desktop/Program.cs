@@ -1,28 +1,51 @@
-using Halvoran.Engine;
-using Halvoran.Engine.Assets;
+using System.CommandLine;
+using Halvoran.Desktop;
 using Halvoran.Rendering;
 
-var dataFolder = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-var options = new EngineOptions
+var data = new Option<DirectoryInfo>("--data")
 {
-    Clock = TimeProvider.System,
-    PersistentFolder = Path.Combine(dataFolder, "Halvoran"),
-    StreamingFolder = ContentLayout.BuiltFolder,
+    Description = "The folder for saved games, settings and downloaded content.",
+    HelpName = "DIR",
+    DefaultValueFactory = _ => new DirectoryInfo(DesktopGame.DefaultDataFolder),
 };
-using var engine = new GameEngine(options);
-engine.Logged += entry => Console.Error.WriteLine(entry);
-
-try
+var server = new Option<Uri>("--server")
 {
-    using var window = GameWindow.Open(engine, new WindowOptions { Title = "Halvoran" });
+    Description = "Play on this backend, in place of one that is started with the game.",
+    HelpName = "URL",
+    CustomParser = given =>
+    {
+        if (!Uri.TryCreate(given.Tokens[0].Value, UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https"))
+        {
+            given.AddError("--server needs an http or https address.");
+        }
 
-    // PENDING(HalvoranGameComponent): AuthoredTypes.Register the client's assembly, and reference its project from tools/content.
-    // PENDING(HalvoranGameComponent): start the backend and load the boot scene.
-    window.Run();
-    return 0;
-}
-catch (DisplayUnavailableException exception)
+        return address;
+    },
+};
+var offline = new Option<bool>("--offline") { Description = "Play with no backend at all: no rivals, syndicates or store." };
+var developer = new Option<bool>("--developer") { Description = "Offer the cheats and the developer tools." };
+
+var command = new RootCommand("Halvoran: build a hideout, lead a gang, take the city.") { data, server, offline, developer };
+command.Validators.Add(given =>
 {
-    Console.Error.WriteLine($"Halvoran cannot start: {exception.Message}");
-    return 1;
-}
+    if (given.GetValue(offline) && given.GetResult(server) is not null)
+    {
+        given.AddError("--offline and --server exclude each other.");
+    }
+});
+command.SetAction(given =>
+{
+    try
+    {
+        new DesktopGame(given.GetRequiredValue(data).FullName, given.GetValue(server), given.GetValue(offline), given.GetValue(developer)).Run();
+        return 0;
+    }
+    catch (Exception error) when (error is DisplayUnavailableException or IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"Halvoran cannot start: {error.Message}");
+        return 1;
+    }
+});
+
+// The window and the engine belong to the main thread, which an asynchronous invocation would leave.
+return command.Parse(args).Invoke();

@@ -86,7 +86,7 @@ public static partial class SharedUI
     }
 
     private static UpgradeEntry? FindRunningBuild(SimEntity? i_entity) => i_entity is not null && SceneTransitionManager.Session is { } session
-        ? session.GetDefensiveUpgradesInProgress().FirstOrDefault(build => build.IID == i_entity.IID)
+        ? session.GetDefensiveUpgradesInProgress().FirstOrDefault(build => build.IID == i_entity.InstanceID)
         : null;
 
     private static IEnumerable<(bool Active, int Skill)?> BuffedSkills(PlayerProfile i_profile)

@@ -176,7 +176,7 @@ public sealed partial class CrashCollector : Component
 
     private void Snapshot()
     {
-        SetExtraReportData("CurEntities", SimWorldManagerObject.Exists ? SimWorldManagerObject.Instance.World?.Entities.Count ?? 0 : 0);
+        SetExtraReportData("CurEntities", SimWorldManagerObject.SceneWorld?.AllEntities.Count() ?? 0);
         SetExtraReportData("SceneAge", unchecked(GameTime.TickCount - m_sceneLoadedTicks) / 1000);
     }
 

@@ -82,17 +82,17 @@ public sealed partial class SwrvePlugin
         m_request.MakeRESTRequest(address, new Dictionary<string, string> { ["X-RNQ-PROXY"] = "REFRESH" }, OnSWRVEComplete);
     }
 
-    private void OnSWRVEComplete(int i_status, string? i_error, byte[]? i_body)
+    private void OnSWRVEComplete(WwwResponse i_response)
     {
-        if (!string.IsNullOrEmpty(i_error))
+        if (i_response.HasError)
         {
-            Logger.Warn("Failed to get swrve user resources ({0}): {1}", i_status, i_error);
+            Logger.Warn("Failed to get swrve user resources ({0}): {1}", i_response.status_code, i_response.error_string);
             SceneTransitionManager.Instance.StartRoutine(RetrySwrveLater());
             return;
         }
 
         Logger.Info("Fetched swrve user resources");
-        ParseSwrveResponse(i_body ?? []);
+        ParseSwrveResponse(i_response.body ?? []);
         m_bFetchPending = false;
         CallWaiters(SWRVEResult.Success);
     }

@@ -45,7 +45,7 @@ public static partial class AnalyticEventUtils
 
     public static void DeviceSalvaged(HalixTechDeviceEffectProvider i_device)
     {
-        var now = PersistenceModel.UtcNowInt;
+        var now = PersistenceModel.Required.UtcNowInt;
         var isActive = i_device.IsActive(now);
         Begin("halixtech_device_salvaged")
             .With("halixtech_device_name", InfoOf(i_device).m_name)
@@ -61,7 +61,7 @@ public static partial class AnalyticEventUtils
     /// <summary>Call before queueing the operation: each story device in its reply is then reported.</summary>
     public static void StoryDeviceCreated(BaseModeOperation_Common i_operation, string purchaseColor, int purchaseTier)
     {
-        var oldTokens = Profile.InventoryManager.GetEffectProviderOfType<StoryDeviceEffectProvider>().FirstOrDefault()?.Tokens ?? 0;
+        var oldTokens = Profile.InventoryManager.GetEffectProviderOfType<StoryDeviceEffectProvider>().FirstOrDefault()?.m_tokens ?? 0;
         i_operation.OnReply += new StoryDeviceCreatedEventMediator(oldTokens, purchaseColor, purchaseTier).OnCatalogOpReply;
     }
 
@@ -88,11 +88,11 @@ public static partial class AnalyticEventUtils
         .With("halixtech_device_salvage_expired", i_device.UsedSalvageAmount)
         .With("halixtech_device_salvage_new", i_device.NewSalvageAmount)
         .With("halixtech_device_level", InfoOf(i_device).m_level)
-        .With("halixtech_device_time_remaining", i_device.ExpirationUtc)
+        .With("halixtech_device_time_remaining", i_device.m_expirationUtc)
         .With("halixtech_device_source", i_device.DeviceSource));
 
     private static IEnumerable<(string, int)> EffectVariables(string i_prefix, Effect? i_effect) =>
-        i_effect?.Value?.Variables.Select((value, index) => (i_prefix + (index + 1), value)) ?? [];
+        i_effect?.m_value?.m_variables.Select((value, index) => (i_prefix + (index + 1), value)) ?? [];
 
     private static Draft AddIsotopeInventory(Draft i_draft) => i_draft.WithAll(
         from color in Enum.GetValues<IsoColor>()
@@ -114,7 +114,7 @@ public static partial class AnalyticEventUtils
             Begin("story_device_created", c_engagementTable)
                 .With("story_device_key", i_device.DeviceKey)
                 .With("story_device_old_token_amount", i_oldTokenAmount)
-                .With("story_device_new_token_amount", i_device.Tokens)
+                .With("story_device_new_token_amount", i_device.m_tokens)
                 .With("story_device_purchase_color", i_purchaseColor)
                 .With("story_device_purchase_tier", i_purchaseTier)
                 .Send();

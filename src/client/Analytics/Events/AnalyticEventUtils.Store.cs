@@ -36,7 +36,7 @@ public static partial class AnalyticEventUtils
             .With("ad_placement_name", placementName)
             .With("iid", selected?.InstanceID ?? -1)
             .With("current_level", selected?.GetLong((uint)EntityVariableToken.level) ?? -1)
-            .With("name", selected?.Definition.Name ?? "")
+            .With("name", selected?.DefinitionName ?? "")
             .Send();
     }
 

@@ -71,7 +71,7 @@ public sealed class HalvoranGame : GameBase
         {
             var platformKey = bootstrapper.Environment.GetValue($"AdvertisementKey_{App.Platform}");
             var key = string.IsNullOrEmpty(platformKey) ? bootstrapper.Environment.GetValue("AdvertisementKey") : platformKey;
-            mediation.InitializeSupersonic(key, i_profile.ProfileGuid.ToString());
+            mediation.InitializeSupersonic(key, i_profile.profile_guid.ToString());
         }
     }
 }

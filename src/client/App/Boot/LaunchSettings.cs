@@ -9,6 +9,9 @@ public sealed record LaunchSettings(Uri? Server, bool Developer = false)
 
     public static LaunchSettings Current { get; private set; } = new(Server: null);
 
+    /// <summary>Called at each start and restart of the client: the place for a host to bring its server back up.</summary>
+    public Action? BeforeConnecting { get; init; }
+
     public bool Offline => Server is null;
 
     /// <summary>Has the running engine start the game with its next frame.</summary>

@@ -20,7 +20,7 @@ public sealed partial class SceneTransitionManager
     /// <summary>Localized, since a mission's gang name is a text key.</summary>
     public string DefenderName => CurrentViewFriendData is { } visit
         ? visit.friendInfo.name ?? ""
-        : Localization.Get(CurrentScoutingData?.DefenderInfo.DefenderProfile.GangName);
+        : Localization.Get(CurrentScoutingData?.DefenderInfo.DefenderProfile.Gang);
 
     /// <summary>Asks the server for the target; offline, and for admin tests, takes a level from the content.</summary>
     public void Scout(ScoutButtonData? i_button)
@@ -125,7 +125,7 @@ public sealed partial class SceneTransitionManager
     public void OnViewFriendFailed(string i_reason) => ShowFailure(i_reason);
 
     private static void ShowFailure(string i_reason) =>
-        NotificationWidget.Instance?.ShowStringKey(i_reason, NotificationWidget.kErrorColor, true, false, 4, 0.5f);
+        NotificationWidget.ShowStringKey(i_reason, NotificationWidget.kErrorColor, true, false, 4, 0.5f);
 
     private bool AcceptScout(ScoutBase_Reply i_reply, [NotNullWhen(true)] ScoutData? i_scoutData)
     {
@@ -163,7 +163,7 @@ public sealed partial class SceneTransitionManager
         };
         scoutData.AddAttackerInfo(profile);
         scoutData.AddDefenderInfo(profile, i_isPVE: true);
-        scoutData.DefenderInfo.DefenderProfile.GangName = i_button.FriendlyName;
+        scoutData.DefenderInfo.DefenderProfile.Gang = i_button.FriendlyName;
         scoutData.DefenderInfo.DefenderProfile.PlayerLevel = 1;
 
         LoadRequiredLevel(i_levelAssetID, bytes =>

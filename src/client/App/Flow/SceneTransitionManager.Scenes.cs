@@ -126,7 +126,7 @@ public sealed partial class SceneTransitionManager
 
     public void GoToMapScene()
     {
-        if (Persistence.IsLoggedIn && string.IsNullOrEmpty(Persistence.PlayerProfile.GangName))
+        if (Persistence.IsLoggedIn && string.IsNullOrEmpty(Persistence.PlayerProfile.Gang))
         {
             Logger.Error("Can't go to the map without a gang name!");
             return;

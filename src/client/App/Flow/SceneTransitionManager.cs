@@ -146,7 +146,7 @@ public sealed partial class SceneTransitionManager : Component
     protected override void OnDestroy()
     {
         StaticData.BehaviorTreeDefinitionManager.loader = null;
-        StaticData.FootprintManager.Reset();
+        StaticData.FootprintCollectionManager.FootprintManager.Reset();
         Analytics.OnCommonDataCreation -= AnalyticClientUtils.AddCommonEventData;
         m_persistence?.RemoveAllHandlers();
         m_notifications?.GameNotificiationsReady -= OnGameNotificationsReady;
@@ -182,6 +182,7 @@ public sealed partial class SceneTransitionManager : Component
         bootstrapper.Initialized += OnClientBootStrapperInitialized;
         if (HasNetworkConnection)
         {
+            EngineLog.Guard(LaunchSettings.Current.BeforeConnecting);
             HttpWebRequestCertificates.InstallKnownCertificates();
             bootstrapper.InitializeAsync();
         }

@@ -3,7 +3,19 @@ namespace Halvoran.Client;
 /// <summary>Joins simulation entities to the scene objects that show them.</summary>
 public static class ClientSimEntityUtils
 {
-    // PENDING(RecruitingUtils): GetFirstAvailableGarage, the first garage whose filled vehicle space is below its capacity
+    /// <summary>The instance id of the first garage with a free seat, recruits on order counted; 0 if there is none.</summary>
+    public static long GetFirstAvailableGarage()
+    {
+        if (!SceneTransitionManager.Exists || SimWorldManagerObject.SceneWorld is not { } world)
+        {
+            return 0;
+        }
+
+        var economy = SceneTransitionManager.Instance.StaticData.m_economyTable;
+        return world.AllEntities.FirstOrDefault(entity => entity.DefinitionName == GameConstants.Garage
+            && RecruitingUtils.GetFilledVehicleSpace(entity.InstanceID, includePending: true)
+                < economy.GetThugCapacity(GameConstants.Garage, entity.GetLong((uint)EntityVariableToken.level)))?.InstanceID ?? 0;
+    }
 
     public static SceneObject? GetSceneObject(this SimEntity? i_entity) => i_entity?.GetComponent<SceneObject_SEC>()?.sceneObject;
 

@@ -19,9 +19,9 @@ public static class SandboxCalls
         }
 
         using var request = new CaldrixWWW(
-            new Uri(new Uri(ServerConstants.BASE_URL), $"/sandbox/{i_route}").AbsoluteUri,
+            new Uri(new Uri(SkelnConstants.BASE_URL), $"/sandbox/{i_route}").AbsoluteUri,
             Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(i_body)),
-            new Dictionary<string, string> { ["Authorization"] = $"Bearer {AuthenticationManager.Instance.AuthenticationToken}" },
+            new Dictionary<string, string> { [WWWRequest.AuthorizationHeaderTag] = WWWRequest.AuthorizationHeaderBody },
             "POST");
         yield return Wait.Until(() => request.isDone);
         i_onDone?.Invoke(string.IsNullOrEmpty(request.error));

@@ -48,7 +48,7 @@ public sealed partial class SuperSonicMediation : IAdvertisementMediation
             return;
         }
 
-        m_network.Language = LocalizationManager.GetPreferredLanguageCode();
+        m_network.Language = LocalizationSwitcher.GetPreferredLanguageCode();
         InitializingPlayerId = profileId;
         foreach (var type in new[] { AdvertisementType.Offerwall, AdvertisementType.Video, AdvertisementType.Interstitial })
         {

@@ -68,7 +68,7 @@ public sealed class SuperSonicRewardValidator : IRewardValidator
             ? ("REWARD_PROCESSING", (float)(WaitTimeBeforeCheckingForRewards + GameConstants.HeartbeatPeriod).TotalSeconds)
             : ("REWARD_GRANTED", c_grantedShowTimeSec);
         NotificationWidget.ShowStringKey(
-            key, NotificationWidget.NormalColor, NotificationWidget.NotificationStyle.CombatStyle, showTime, c_fadeOutSec);
+            key, NotificationWidget.kNormalColor, NotificationWidget.NotificationStyle.CombatStyle, showTime, c_fadeOutSec);
         return true;
     }
 
@@ -110,7 +110,7 @@ public sealed class SuperSonicRewardValidator : IRewardValidator
 
         // The reward may have brought timers to their end.
         i_session.ProcessRosterRecruitment();
-        if (SimWorldManagerObject.Exists)
+        if (SimWorldManagerObject.SceneWorld is not null)
         {
             i_session.ProcessDefensiveUpgrades();
         }

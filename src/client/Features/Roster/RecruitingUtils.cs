@@ -19,7 +19,7 @@ public static partial class RecruitingUtils
         try
         {
             var name = GetThugDefinitionName(thugType);
-            return StaticData.hSimEntityDefinitions.ContainsKey(name)
+            return StaticData.SimEntityDefinitions.ContainsKey(name)
                 ? SimEntityUtils.GetValueFromDefinition(StaticData, name, (uint)EntityVariableToken.vehicleSpace)
                 : 0;
         }

@@ -13,7 +13,7 @@ public static class IDMapPlugin
 
     public delegate void ResponseHandler(bool i_success, WwwResponse i_response);
 
-    private static string? IdMapURL => ClientServerPersistenceModel.GetEnvironmentUrl(kIdMapEnvironmentKey);
+    public static string? IdMapURL => ClientServerPersistenceModel.GetEnvironmentUrl(kIdMapEnvironmentKey);
 
     /// <summary>Sends the request from an object that outlives scenes. Yield the result to wait for the callback.</summary>
     public static Routine SendIDMapRequest(IDMapRequestData i_request, ResponseHandler i_callback) =>

@@ -90,7 +90,7 @@ public abstract class Platform_IDPlugin(PlatformAccount i_account) : IDPlugin
     {
         var service = i_account.Name.ToUpperInvariant();
         var canSwitch = i_type == ConflictType.IncorrectLinkedAccount;
-        UISceneAssetManager.Instance?.ShowAsset(ProfileConfirmationUI.AssetID, panel => panel.Require<ProfileConfirmationUI>().Activate(
+        UISceneAssetManager.Instance?.ShowAsset(ProfileConfirmationUI.AssetID, (_, panel) => panel.Require<ProfileConfirmationUI>().Activate(
             OverwriteProfileGuidAndContinue,
             DisableAndResume,
             "LAUNCHER_LOGIN_EXISTING_BASE",

@@ -27,7 +27,7 @@ public sealed partial class ZQPlayUI : Component
     /// <summary>When someone listens, closing the panel is left to them.</summary>
     public event Action? CloseEvent;
 
-    private static bool IsInHideout => GameSettings.Instance is { GameMode: eGameMode.Builder };
+    private static bool IsInHideout => GameSettings.IsMode(eGameMode.GameModeBuilder);
 
     private static PersistenceModel Session => SceneTransitionManager.Instance.Persistence;
 
@@ -64,8 +64,8 @@ public sealed partial class ZQPlayUI : Component
         createAccountPanel.CreateAccount += CreateAccount;
         confirmationPanel.Confirm += () => m_onConfirmed?.Invoke();
         confirmationPanel.Cancel += ShowSignIn;
-        Session.ZQIDAccountCreationComplete += OnZQIDAccountCreationComplete;
-        Session.GetZUMRewardsComplete += OnRewardsFetched;
+        Session.AddSceneZQIDAccountCreateCompleteHandler(OnZQIDAccountCreationComplete);
+        Session.AddSceneGetZUMRewardsHandler(OnRewardsFetched);
     }
 
     protected override void OnEnable()
@@ -78,8 +78,8 @@ public sealed partial class ZQPlayUI : Component
     {
         if (SceneTransitionManager.Exists)
         {
-            Session.ZQIDAccountCreationComplete -= OnZQIDAccountCreationComplete;
-            Session.GetZUMRewardsComplete -= OnRewardsFetched;
+            Session.RemoveSceneZQIDAccountCreateCompleteHandler(OnZQIDAccountCreationComplete);
+            Session.RemoveSceneGetZUMRewardsHandler(OnRewardsFetched);
         }
     }
 

@@ -37,7 +37,7 @@ public sealed class ZQRewardUnit : Component
         ShowState(m_claimed);
         if (Diamonds > 0)
         {
-            ParticleModifier.Instance?.PlayUIParticleEffect("VFX_DIAMOND_COLLECTION", Diamonds, Transform.Position, Transform);
+            ParticleModifier.Instance?.PlayParticleFromUIPosition("VFX_DIAMOND_COLLECTION", Diamonds, Transform.Position, SceneObject);
         }
     }
 

@@ -60,7 +60,7 @@ public abstract partial class PersistenceModel
             Quantity = 1,
             Resolution = PurchaseResolution.BUY,
             PaymentCurrencyType = locale,
-            Rewards = { new PurchaseIapReward { Amount = diamonds, Name = i_product.id, RewardType = IAPRewardType.IAP_CURRENCY } },
+            Rewards = { new() { Amount = diamonds, Name = i_product.id, RewardType = IAPRewardType.IAP_CURRENCY } },
         });
         Analytics.TrackRevenue((float)i_product.price, null);
         AnalyticEventUtils.DiamondBuy(diamonds, i_product.id, i_product.price, locale);

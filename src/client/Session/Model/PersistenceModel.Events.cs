@@ -32,7 +32,7 @@ public abstract partial class PersistenceModel
     public static void AddSingletonLoginHandler(LoginCompleteHandler i_handler)
     {
         SingletonLoginComplete -= i_handler;
-        if (SceneTransitionManager.Session is { IsLoggedIn: true } session)
+        if (LoggedInModel is { } session)
         {
             i_handler(null, session.PlayerProfile);
         }
@@ -145,6 +145,5 @@ public abstract partial class PersistenceModel
         LevelDefinitionSaved = null;
         MapDataUpdated = null;
         VillainSkillUpdated = null;
-        LegacyAuthenticationManager.RemoveAllHandlers();
     }
 }

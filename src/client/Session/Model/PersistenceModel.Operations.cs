@@ -1,4 +1,4 @@
-using Caldrix.Halvoran.GameShared.Admin.ProfileCheat;
+using Caldrix.Halvoran.GameShared.BaseModeOperations.Inventory.Service;
 
 namespace Halvoran.Client;
 

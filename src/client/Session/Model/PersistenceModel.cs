@@ -34,7 +34,13 @@ public abstract partial class PersistenceModel : IUtcTimeSource
         // PENDING(AchievementsUI): subscribe CheckGamecenterAchievements to AchievementsResolver.OnAchievementsUpdated
     }
 
-    public static bool Exists => SceneTransitionManager.Exists && SceneTransitionManager.Session is not null;
+    public static bool Exists => SceneTransitionManager.Session is not null;
+
+    /// <summary>For callers that only run once the environment is known.</summary>
+    public static PersistenceModel Required => SceneTransitionManager.Instance.Persistence;
+
+    /// <summary>Null unless the player is logged in.</summary>
+    public static PersistenceModel? LoggedInModel => SceneTransitionManager.Session is { IsLoggedIn: true } model ? model : null;
 
     public abstract bool IsLoggedIn { get; }
 

@@ -62,7 +62,7 @@ public sealed partial class ClientServerPersistenceModel
     // What is in flight is sent again, as a retry would: it may not get out before the process ends, and the server ignores a repeat.
     public override void FlushBeforeExit()
     {
-        var isInFlight = m_wwwRequest.IsCurrentRequestValid();
+        var isInFlight = m_wwwRequest.IsCurrentRequestValid;
         if (!IsLoggedIn)
         {
             return;

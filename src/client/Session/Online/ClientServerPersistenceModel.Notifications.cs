@@ -49,7 +49,7 @@ public sealed partial class ClientServerPersistenceModel
             {
                 // One that ended while the player was away is announced at once.
                 var due = Math.Max(job.FinishedUtc, UtcNowInt + 1);
-                var level = built.GetVariableOrDefaultValue<LongVariable>(SimTokens.Level)?.Value ?? 0;
+                var level = built.GetVariableOrDefaultValue<LongVariable>((uint)EntityVariableToken.level)?.Value ?? 0;
                 Notifications.RegisterNotification(CreateHideoutObjectUpgradeNotification(job.IID, due, built.EntityDefinitionName, level));
             }
         }

@@ -50,7 +50,7 @@ public sealed partial class ClientServerPersistenceModel
             return;
         }
 
-        if (m_wwwRequest.IsCurrentRequestValid())
+        if (m_wwwRequest.IsCurrentRequestValid)
         {
             m_eHeartbeatStatus = HeartbeatStatus.FlushingOldReq;
         }

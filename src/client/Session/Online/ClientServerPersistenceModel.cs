@@ -66,7 +66,7 @@ public sealed partial class ClientServerPersistenceModel : PersistenceModel
         SkelnConstants.SetConstantsFromBootstrap(baseUrl, bootstrapper.EnvironmentName ?? "", service);
     }
 
-    public override void ForgetCredentials() => LegacyAuthenticationManager.ResetCredentials();
+    public override void ForgetCredentials() => WWWRequest.SkelnTicket = null;
 
     /// <summary>Ends the session. What has not been sent is dropped, and no request in flight is answered.</summary>
     public override void Disconnect()
@@ -87,7 +87,7 @@ public sealed partial class ClientServerPersistenceModel : PersistenceModel
         m_playerState.Utc = m_time.UtcNowInt;
         LegacyAuthenticationManager.UseTime();
         ProcessPooledWebRequests();
-        if (m_wwwRequest.IsCurrentRequestValid())
+        if (m_wwwRequest.IsCurrentRequestValid)
         {
             StepOrderedCommand();
         }
@@ -140,14 +140,14 @@ public sealed partial class ClientServerPersistenceModel : PersistenceModel
             m_pooledWebRequests[i].UseTime();
         }
 
-        m_pooledWebRequests.RemoveAll(static request => !request.IsCurrentRequestValid());
+        m_pooledWebRequests.RemoveAll(static request => !request.IsCurrentRequestValid);
     }
 
     private void StepOrderedCommand()
     {
         var lockCount = m_lockCount;
         m_wwwRequest.UseTime();
-        if (!m_wwwRequest.IsCurrentRequestValid())
+        if (!m_wwwRequest.IsCurrentRequestValid)
         {
             UploadTrace($"Request finished. {lockCount} -> {m_lockCount}");
         }

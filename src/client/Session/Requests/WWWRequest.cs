@@ -37,7 +37,7 @@ public sealed partial class WWWRequest(float i_timeout = WWWRequest.DefaultTimeo
             i_post.Serialize(packageComplexTypes: false),
             i_patience);
 
-    public bool IsCurrentRequestValid() => m_curReq is not null || m_bWaitingForTicket;
+    public bool IsCurrentRequestValid => m_curReq is not null || m_bWaitingForTicket;
 
     public void MakeSkelnOquilPackerRequest<T>(string i_url, string i_service, T i_post, WwwResponseHandler i_handler, bool i_bRequireTicket)
         where T : Command
@@ -103,7 +103,7 @@ public sealed partial class WWWRequest(float i_timeout = WWWRequest.DefaultTimeo
     /// <summary>A routine that takes the owner's place: it steps the request until its handler has run.</summary>
     public IEnumerator WaitForAnswer()
     {
-        while (IsCurrentRequestValid())
+        while (IsCurrentRequestValid)
         {
             yield return null;
             UseTime();

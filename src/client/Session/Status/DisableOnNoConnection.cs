@@ -5,7 +5,7 @@ public sealed class DisableOnNoConnection : Component
 {
     [Authored] public bool ReactivateOnLogin { get; set; }
 
-    private static bool IsLoggedIn => SceneTransitionManager.Session?.IsLoggedIn == true;
+    private static bool IsLoggedIn => PersistenceModel.LoggedInModel is not null;
 
     protected override void OnEnable()
     {

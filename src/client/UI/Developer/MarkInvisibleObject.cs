@@ -44,7 +44,7 @@ public sealed class MarkInvisibleObject : Component
         box.Require<Renderer>().Material.Color = kColor;
         if (Get<SimLinkage_GOC>()?.entity?.Footprint is { } footprint && SimGridPresentation.Instance is { } grid)
         {
-            var size = new Vector3(footprint.Width * grid.m_widthSpacing, box.Transform.LocalScale.Y, footprint.Length * grid.m_lengthSpacing);
+            var size = new Vector3(footprint.Width * grid.CellSize.X, box.Transform.LocalScale.Y, footprint.Length * grid.CellSize.Z);
             box.Transform.SetLocal(Vector3.Zero, Transform.LocalRotation, size);
         }
 

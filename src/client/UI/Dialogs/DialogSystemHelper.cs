@@ -170,7 +170,7 @@ public static class DialogSystemHelper
             Logger.Warn("DialogSystemSpeaker: Sim World doesn't exist!");
         }
         else if (s_circleSpeakers.TryGetValue(speaker, out var circle)
-            && world.GlobalVariables.GetVariable(circle.Token) is EntityVariable { Value: { } entity }
+            && world.GlobalVariables.GetVariable<EntityVariable>(circle.Token) is { Value: { } entity }
             && entity.GetComponent<SceneObject_SEC>() is { } presence)
         {
             dialogs[speaker].Character = presence.sceneObject;

@@ -15,5 +15,5 @@ public sealed class CreditsScreen : AsyncLoadBehavior
     }
 
     private void Fill(Label i_label, string i_asset) =>
-        AssetAssistant.LoadOrQueue<TextAsset>(this, i_asset, (_, text) => i_label.Text = text?.Text.TrimEnd() ?? "");
+        AssetAssistant.LoadOrQueue<TextAsset>(this, i_asset, (text, _) => i_label.Text = text?.Text.TrimEnd() ?? "");
 }

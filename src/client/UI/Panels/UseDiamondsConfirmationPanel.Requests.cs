@@ -58,7 +58,7 @@ public sealed partial class UseDiamondsConfirmationPanel
     public static void ConfirmBuyResourcesAndBuildersBusy(Action confirmCallback, SimEntity entity)
     {
         var nextLevel = SimEntityUtils.GetLevel(entity) + 1;
-        var missing = CurrencyUtils.GetMissingResourceCost(entity.World, entity.DefinitionName, out var currency, nextLevel, false);
+        var missing = CurrencyUtils.GetMissingResourceCost(entity.SimWorldRef, entity.DefinitionName, out var currency, nextLevel, false);
         var resourcePrice = CurrencyConversion.CurrencyToDiamondsForResources(currency, missing, StaticData);
         var total = resourcePrice + PriceOfTime(GetShortestRemainingBuildTime());
         var text = Localization.Format("MTX_MISSING_RESOURCES_AND_BUSY_TEXT", missing, NameOf(currency), total);
@@ -70,9 +70,9 @@ public sealed partial class UseDiamondsConfirmationPanel
 
         void Confirm()
         {
-            if (CheckDiamonds(entity.World, total))
+            if (CheckDiamonds(entity.SimWorldRef, total))
             {
-                FreeBuilderThen(confirmCallback, entity.World);
+                FreeBuilderThen(confirmCallback, entity.SimWorldRef);
             }
         }
     }

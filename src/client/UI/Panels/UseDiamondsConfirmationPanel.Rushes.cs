@@ -20,7 +20,7 @@ public sealed partial class UseDiamondsConfirmationPanel
             return true;
         }
 
-        var entity = world.EntityFactory.FindEntity(job.IID);
+        var entity = world.SimEntityFactory.FindEntity(job.IID);
         var build = entity?.GetComponent<BuildComponent_SEC>();
         if (entity is null || build is null)
         {
@@ -41,7 +41,7 @@ public sealed partial class UseDiamondsConfirmationPanel
         build.NoteInstantBuild();
         AnalyticEventUtils.RushItem(
             (int)operation.gems_spent,
-            entity.IID,
+            entity.InstanceID,
             (int)levelBefore,
             (int)build.GetLevel(),
             entity.DefinitionName,

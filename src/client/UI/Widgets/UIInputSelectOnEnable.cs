@@ -18,9 +18,9 @@ public sealed class UIInputEnterGangName : UIInputSelectOnEnable
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (Social.localUser is { IsAuthenticated: true } user)
+        if (GameCenterManager.LoggedIn)
         {
-            Input?.Text = user.UserName;
+            Input?.Text = Social.localUser.UserName;
         }
     }
 }

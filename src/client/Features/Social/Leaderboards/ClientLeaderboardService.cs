@@ -52,7 +52,7 @@ public sealed class ClientLeaderboardService(ClientServerPersistenceModel i_sess
             ["X-Requested-By"] = i_session.ProfileGuidString,
             ["Authorization"] = WWWRequest.AuthorizationHeaderBody,
         };
-        i_session.MakePooledRESTRequest($"{m_serviceUrl}/{i_url}", headers, (status, error, body) => i_handler(status, error, body));
+        i_session.MakePooledRESTRequest($"{m_serviceUrl}/{i_url}", headers, reply => i_handler(reply.status_code, reply.error_string, reply.body));
     }
 
     protected override void LogError(ILeaderboardRequest i_request, string i_message) =>

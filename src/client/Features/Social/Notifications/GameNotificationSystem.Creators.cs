@@ -8,7 +8,7 @@ public sealed partial class GameNotificationSystem
     private const int c_daySec = 24 * c_hourSec;
 
     private static long Now =>
-        PersistenceModel.LoggedInModel is null ? GameTime.Clock.GetUtcNow().ToUnixTimeSeconds() : PersistenceModel.UtcNowInt;
+        PersistenceModel.LoggedInModel?.UtcNowInt ?? GameTime.Clock.GetUtcNow().ToUnixTimeSeconds();
 
     public static int GenerateThugRecruitID(AttackerType i_type, long i_queueId) => unchecked((int)i_type + ((int)i_queueId * 1000));
 

@@ -13,7 +13,7 @@ public sealed partial class GameNotificationSystem(ILocalNotifications i_device,
     private long m_earliestReadyUTC = long.MaxValue;
 
     public GameNotificationSystem()
-        : this(new LocalNotificationSystem(), () => PersistenceModel.UtcNowInt)
+        : this(new LocalNotificationSystem(), () => PersistenceModel.Required.UtcNowInt)
     {
     }
 
@@ -37,7 +37,7 @@ public sealed partial class GameNotificationSystem(ILocalNotifications i_device,
     public void UseTime()
     {
         // Behind the curtain an announcement would go unseen.
-        if (PersistenceModel.Exists && CurtainManager.Instance is null or { HasCurtainDropped: true })
+        if (PersistenceModel.Exists && CurtainManager.Instance is null or { DroppedCurtain: true })
         {
             AnnounceDueNotifications();
         }

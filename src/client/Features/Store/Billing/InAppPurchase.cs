@@ -92,11 +92,11 @@ public static class InAppPurchase
         HasValidatedProducts = false;
     }
 
-    private static void OnGetProductListComplete(int i_status, string? i_error, byte[]? i_body)
+    private static void OnGetProductListComplete(WwwResponse i_response)
     {
-        if (string.IsNullOrEmpty(i_error))
+        if (!i_response.HasError)
         {
-            var reply = GameShared.SkelnSerialization.ClientUnpackingArchive.Serialize(new GetProductListReplyUnpacker(), i_body);
+            var reply = GameShared.SkelnSerialization.ClientUnpackingArchive.Serialize(new GetProductListReplyUnpacker(), i_response.body);
             m_ServerProducts = reply.products;
             ValidateProductIdentifiers(reply.productIds);
         }
