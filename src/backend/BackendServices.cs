@@ -2,6 +2,7 @@ using Halvoran.Backend.Accounts;
 using Halvoran.Backend.Authentication;
 using Halvoran.Backend.Content;
 using Halvoran.Backend.Game;
+using Halvoran.Backend.Guilds;
 using Halvoran.Backend.Players;
 using Halvoran.Backend.Telemetry;
 
@@ -28,6 +29,17 @@ internal static class BackendServices
         services.AddPart<PublisherRoutes>();
         services.AddPart<PlayerDirectory>();
         services.AddGameServer();
+        services.AddGuilds();
+    }
+
+    private static void AddGuilds(this IServiceCollection services)
+    {
+        services.AddPart<GuildDirectory>();
+        services.AddPart<GuildFeeds>();
+        services.AddPart<GuildAdministration>();
+        services.AddPart<GuildOffers>();
+        services.AddPart<GuildWire>();
+        services.AddPart<GuildRoutes>();
     }
 
     private static void AddGameServer(this IServiceCollection services)

@@ -1,4 +1,8 @@
 using Halvoran.Content.Checks;
+using Halvoran.Content.GameData.Campaign;
+using Halvoran.Content.GameData.Places;
+using Halvoran.Content.GameData.Sim;
+using Halvoran.Content.GameData.Tables;
 using Halvoran.Content.Models;
 using Halvoran.Content.Objects;
 using Halvoran.Content.Packaging;
@@ -23,6 +27,10 @@ public static class ContentCompiler
         new ObjectStep(ObjectKeys()),
         new SkinStep(),
         new SoundStep(),
+        new FootprintStep(),
+        new SimStep(),
+        new TableStep(),
+        new CampaignStep(),
 
         // Steps that add assets go above this line; steps that need the finished packages go below the packing.
         new LoadCheckStep(Checks()),

@@ -1,0 +1,103 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Halvoran.Backend.Guilds;
+
+public enum Feed
+{
+    Chat,
+    Activity,
+}
+
+public sealed record FeedEntry(int Id, DateTimeOffset Created, Guid Actor, Guid Subject, string Json);
+
+/// <summary>Each guild's chat and activity. Ids run without gaps, since the client counts unseen entries by their difference.</summary>
+public sealed class GuildFeeds(Database database, GuildDirectory guilds, TimeProvider clock)
+{
+    public const string ChatLineType = "plaintext";
+    public const int MaxMessageLength = 256;
+    public const int EntriesKept = 200;
+
+    private const string ChangePrefix = "RNQ.";
+
+    public void Say(Guid guild, Guid member, string message)
+    {
+        guilds.RequireRank(guild, member, Rank.Member);
+        if (string.IsNullOrWhiteSpace(message) || message.Length > MaxMessageLength)
+        {
+            throw Refusal.BadRequest($"A line has 1 to {MaxMessageLength} characters.", "ERROR_INVALID_MESSAGE_LENGTH");
+        }
+
+        var oneLine = string.Concat(message.Select(character => char.IsControl(character) ? ' ' : character)).Trim();
+        var line = new { Type = ChatLineType, PlayerId = member, ResourceId = "", Message = message, SanitizedMessage = oneLine };
+        Append(guild, Feed.Chat, member, member, line);
+    }
+
+    /// <summary>Adds an event of a member's own making. It cannot pass for one of the service's, nor for another player's.</summary>
+    public void Post(Guid guild, Guid member, JsonObject data)
+    {
+        guilds.RequireRank(guild, member, Rank.Member);
+        if (data["type"] is not JsonValue value || !value.TryGetValue(out string? type) || type.Length == 0
+            || type.StartsWith(ChangePrefix, StringComparison.OrdinalIgnoreCase))
+        {
+            throw Refusal.BadRequest("Members cannot post events of that type.", "ERROR_INVALID_TYPE");
+        }
+
+        // The client matches member names in any case.
+        var claims = data.Select(pair => pair.Key).Where(key => key.ToLowerInvariant() is "actor_id" or "player_id").ToList();
+        claims.Append("actor_id").ToList().ForEach(key => data[key] = member);
+        Append(guild, Feed.Activity, member, Guid.TryParse(data["subject_id"]?.ToString(), out var subject) ? subject : member, data);
+    }
+
+    public void RecordChange(Guid guild, string change, Guid actor, Guid subject, object? value = null) => Append(
+        guild, Feed.Activity, actor, subject, new { Type = ChangePrefix + change, ActorId = actor, SubjectId = subject, Value = value });
+
+    public void RecordGameEvent(Guid guild, string subtype, Guid actor, Guid subject) => Append(
+        guild, Feed.Activity, actor, subject, new { Type = Guild.LiveGame, Subtype = subtype, ActorId = actor, SubjectId = subject });
+
+    /// <summary>
+    /// Ends the activity, for one who has left, at its present entry. They must still be able to poll it: an empty page is what makes
+    /// the client look its guild up again and notice.
+    /// </summary>
+    public void CloseTo(Guid guild, Guid player) =>
+        database.Execute($"INSERT OR REPLACE INTO guild_departures VALUES ({guild}, {player}, {Newest(guild, Feed.Activity)?.Id})");
+
+    /// <summary>The newest entries after an id, oldest first.</summary>
+    public List<FeedEntry> Read(Guid guild, Feed feed, Guid reader, int after, int count) =>
+        Select(guild, feed, after, LastVisibleId(guild, feed, reader), count);
+
+    private long LastVisibleId(Guid guild, Feed feed, Guid reader)
+    {
+        if (guilds.RankOf(guild, reader) is not null)
+        {
+            return int.MaxValue;
+        }
+
+        var departure = database.Number($"SELECT activity_id FROM guild_departures WHERE guild_id = {guild} AND player_id = {reader}");
+        return feed == Feed.Activity && departure > 0 ? departure : throw GuildRefusals.NoRight;
+    }
+
+    private FeedEntry? Newest(Guid guild, Feed feed) => Select(guild, feed, after: 0, upTo: int.MaxValue, count: 1).SingleOrDefault();
+
+    private List<FeedEntry> Select(Guid guild, Feed feed, int after, long upTo, int count) => database.Query(
+        $"""
+        SELECT * FROM (
+          SELECT * FROM guild_feeds WHERE guild_id = {guild} AND feed = {feed} AND id > {after} AND id <= {upTo}
+          ORDER BY id DESC LIMIT {count})
+        ORDER BY id
+        """,
+        row => new FeedEntry(row.Int("id"), row.Time("created"), row.Guid("actor_id"), row.Guid("subject_id"), row.Text("data")));
+
+    private void Append(Guid guild, Feed feed, Guid actor, Guid subject, object data)
+    {
+        var previous = Newest(guild, feed);
+        var id = (previous?.Id ?? 0) + 1;
+
+        // The client orders entries by time alone, so no two may share one.
+        var now = clock.GetUtcNow();
+        var created = previous?.Created.AddMilliseconds(1) is { } earliest && earliest > now ? earliest : now;
+        var json = JsonSerializer.Serialize(data, WireJson.Options);
+        database.Execute($"INSERT INTO guild_feeds VALUES ({guild}, {feed}, {id}, {created}, {actor}, {subject}, {json})");
+        database.Execute($"DELETE FROM guild_feeds WHERE guild_id = {guild} AND feed = {feed} AND id <= {id - EntriesKept}");
+    }
+}

@@ -1,0 +1,52 @@
+using Caldrix.Halvoran.GameShared.Missions;
+using Halvoran.Content.GameData.Places;
+using static Caldrix.Halvoran.GameShared.AttackerType;
+
+namespace Halvoran.GameData.Tests;
+
+/// <summary>The campaign's missions, and what a player has when meeting them.</summary>
+internal static class Progress
+{
+    private static readonly AttackerType[] Rota = [Tank, Rifleman, Rifleman, Breaker, Shotgun, Rifleman, Demo, Punk, Rifleman, Assassin];
+
+    public static IReadOnlyDictionary<int, Stage> Stages { get; } = Stage.All(Game.Data.m_economyTable);
+
+    public static IEnumerable<PveMissionBase> Missions =>
+    [
+        .. Game.Data.m_storyTable.AllMissions,
+        .. Game.Data.m_missionTable.AllMissions,
+        .. Game.Data.m_eventMissionTable.AllMissions,
+    ];
+
+    public static Stage StageOf(string level) => Stages[Missions.First(mission => mission.AssetID == level).MinControlRoomLevel];
+
+    /// <summary>Full garages with some of every thug, and the first villain without a trained skill, a device or a tactic.</summary>
+    public static Gang GangAt(Stage stage)
+    {
+        List<AttackerType> thugs = [];
+        var seats = stage.ThugSpace;
+        for (var turn = 0; seats > 0; turn++)
+        {
+            var thug = Rota[turn % Rota.Length];
+            if (LevelOf(thug) > 0 && SeatsOf(thug) <= seats)
+            {
+                thugs.Add(thug);
+                seats -= SeatsOf(thug);
+            }
+        }
+
+        return new Gang([.. thugs.CountBy(thug => thug).Select(count => (count.Key, count.Value))])
+        {
+            ThugLevel = thugs.Min(LevelOf),
+            VillainLevel = Math.Max(1, stage.LevelOf(GameConstants.Lab)),
+            PlayerLevel = stage.PlayerLevel,
+        };
+
+        int LevelOf(AttackerType thug) => stage.LevelOf(GameConstants.GetThugDefinitionName(thug));
+    }
+
+    private static long SeatsOf(AttackerType thug) =>
+        Game.Data.SimEntityDefinitions[GameConstants.GetThugDefinitionName(thug)].Initializer!.GetLong(Game.Token("vehicleSpace"), null, out var seats)
+            ? seats
+            : throw new InvalidDataException($"{thug} takes no seat.");
+}
