@@ -18,7 +18,9 @@ internal static class Progress
         .. Game.Data.m_eventMissionTable.AllMissions,
     ];
 
-    public static Stage StageOf(string level) => Stages[Missions.First(mission => mission.AssetID == level).MinControlRoomLevel];
+    /// <summary>The stage that a player has just completed when the mission's level first comes up.</summary>
+    public static Stage StageBefore(string level) =>
+        Stages[Math.Max(1, Missions.First(mission => mission.AssetID == level).MinControlRoomLevel - 1)];
 
     /// <summary>Full garages with some of every thug, and the first villain without a trained skill, a device or a tactic.</summary>
     public static Gang GangAt(Stage stage)
@@ -46,7 +48,5 @@ internal static class Progress
     }
 
     private static long SeatsOf(AttackerType thug) =>
-        Game.Data.SimEntityDefinitions[GameConstants.GetThugDefinitionName(thug)].Initializer!.GetLong(Game.Token("vehicleSpace"), null, out var seats)
-            ? seats
-            : throw new InvalidDataException($"{thug} takes no seat.");
+        Game.Data.m_stats.GetDefaultValue(GameConstants.GetThugDefinitionName(thug), "vehicleSpace");
 }

@@ -30,7 +30,10 @@ public sealed class CampaignStep : IContentStep
         if (BuiltData.Load(build) is { } data)
         {
             var hideouts = sources["hideouts"].Select(source => new LevelOrder(
-                source.Name, tables.StageAt(source.Body.Allow(LevelOrder.Keys).Require("stage")), source, new Item(LevelOrder.HideoutLogic, 1)));
+                source.Name,
+                tables.StageAt(source.Body.Allow("stage", "plan", "doors", "rooms").Require("stage")),
+                source,
+                new Item(LevelOrder.HideoutLogic, 1)));
             new LevelCompiler(build, data, new Legend(Only("legend").Body, data)).Add([.. hideouts, .. reader.Levels]);
         }
 

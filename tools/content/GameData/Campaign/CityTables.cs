@@ -37,7 +37,8 @@ internal static class CityTables
             "Territory",
             neighbourhood.Require("name").AsText(),
             index,
-            Enumerable.Range(1, neighbourhood.Require("points").AsInt()).Select(point => Place("POI", Invariant($"POI_{point}"), point, ""))))));
+            Enumerable.Range(1, neighbourhood.Require("points").AsInt())
+                .Select(point => Place("POI", Invariant($"POI_{point}"), point, ""))))));
 
     private static XElement Place(string element, string name, int index, object content) =>
         new(element, new XAttribute("name", name), new XAttribute("index", index), content);

@@ -29,8 +29,8 @@ internal sealed class MissionTables(ContentBuild build, KnownNames names, Missio
 
     public void AddEventMissions(IReadOnlyList<SourceDocument> sources)
     {
-        var firstStages = stages.Values.DistinctBy(stage => stage.Neighbourhood).ToArray();
-        Add(new EventMissionTable(), sources, source => firstStages.SelectMany(first => ReadEvent(source, sources, stages[first.Number + 1])));
+        Stage[] secondStages = [.. stages.Values.DistinctBy(stage => stage.Neighbourhood).Select(first => stages[first.Number + 1])];
+        Add(new EventMissionTable(), sources, source => secondStages.SelectMany(stage => ReadEvent(source, sources, stage)));
     }
 
     public Stage StageAt(DataNode number) => stages.GetValueOrDefault(number.AsInt()) ?? throw number.Expected("a hideout level");
@@ -70,6 +70,7 @@ internal sealed class MissionTables(ContentBuild build, KnownNames names, Missio
         mission.Cash *= StoryPayFactor;
         mission.Respect *= StoryPayFactor;
         mission.PlayerLevel = stage.PlayerLevelOnArrival;
+        mission.DisplayedLevel = stage.PlayerLevelOnArrival;
         mission.Neighborhood = neighbourhood;
         mission.PrereqMissions = (body["after"]?.AsText() ?? previous) is { } prerequisite ? [prerequisite] : [];
         mission.RequiredLabLevel = body["lab"]?.AsInt() ?? 0;
@@ -99,7 +100,8 @@ internal sealed class MissionTables(ContentBuild build, KnownNames names, Missio
     private IEnumerable<EventMissionTable.Entry> ReadEvent(SourceDocument source, IReadOnlyList<SourceDocument> all, Stage stage)
     {
         source.Body.Allow(MissionReader.Keys);
-        var level = reader.AddLevel(MissionReader.LevelIdOf(Invariant($"{source.Name}_{stage.Number}")), source, stage, stage.Neighbourhood);
+        var id = MissionReader.LevelIdOf(Invariant($"{source.Name}_{stage.Number}"));
+        var level = reader.AddLevel(id, source, stage, stage.Neighbourhood);
         const int length = ScheduledEventMissionAdvisor.MaxMissionsPerEvent;
         foreach (var number in Enumerable.Range(1, length).Where(number => all[(number - 1) % all.Count] == source))
         {

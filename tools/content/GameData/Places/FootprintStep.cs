@@ -20,7 +20,8 @@ public sealed class FootprintStep : IContentStep
                 foreach (var (name, drawing, _) in document.Require("footprints").AsMap())
                 {
                     build.Diagnostics.Try(
-                        () => build.AddGameText($"Footprints/{name}.xml", ToXml(drawing, legend), file, Package, $"footprint_{name}"), name);
+                        () => build.AddGameText($"Footprints/{name}.xml", ToXml(drawing, legend), file, Package, $"footprint_{name}"),
+                        name);
                 }
             }
         }

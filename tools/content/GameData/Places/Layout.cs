@@ -3,7 +3,7 @@ using Simulation;
 
 namespace Halvoran.Content.GameData.Places;
 
-/// <summary>A level in the making: a floor plan, into which doors and things are put. The same name gives the same places.</summary>
+/// <summary>A level in the making: a floor plan, into which doors and things are put.</summary>
 public sealed class Layout(FloorPlan plan, Legend legend, StaticSimData data, Random dice)
 {
     /// <summary>The garage in which a new profile keeps its thugs.</summary>
@@ -53,7 +53,7 @@ public sealed class Layout(FloorPlan plan, Legend legend, StaticSimData data, Ra
         return true;
     }
 
-    /// <summary>Furnishes an empty room. Where things get in each other's way it starts over, each time less particular about places.</summary>
+    /// <summary>Furnishes an empty room. Where things get in each other's way it starts over, each time less choosy.</summary>
     public bool TryFurnish(PlanRoom room, IEnumerable<Item> items)
     {
         Item[] awkwardFirst = [.. items.OrderBy(item => legend.SpotOf(item.Definition) != Spot.Threshold).ThenByDescending(Bulk)];
@@ -110,7 +110,8 @@ public sealed class Layout(FloorPlan plan, Legend legend, StaticSimData data, Ra
 
     private Footprint ShapeOf(Item item) => data.SimEntityDefinitions[item.Definition].DefaultFootprint;
 
-    private Placement? TryPlace(Item item, RoomFurnisher furnisher) => furnisher.TryPlace(item, ShapeOf(item), legend.SpotOf(item.Definition));
+    private Placement? TryPlace(Item item, RoomFurnisher furnisher) =>
+        furnisher.TryPlace(item, ShapeOf(item), legend.SpotOf(item.Definition));
 
     private SimEntityInstanceDefinition ToInstance(Placement placement, int index)
     {

@@ -4,7 +4,7 @@ using Simulation;
 
 namespace Halvoran.Content.GameData.Places;
 
-/// <summary>Reads a level's <c>plan</c>, <c>doors</c> and <c>rooms</c>. What has no level of its own gets the one that suits the stage.</summary>
+/// <summary>Reads a level's <c>plan</c>, <c>doors</c> and <c>rooms</c>. Things get the levels that suit the stage.</summary>
 internal sealed partial class LayoutReader(Legend legend, StaticGameData data, Stage stage)
 {
     private const char Ground = '.';
@@ -36,11 +36,12 @@ internal sealed partial class LayoutReader(Legend legend, StaticGameData data, S
 
         return layout;
 
-        PlanRoom Find(char letter, DataNode user) => rooms.GetValueOrDefault(letter) ?? throw user.Error($"the plan has no room '{letter}'");
+        PlanRoom Find(char letter, DataNode user) =>
+            rooms.GetValueOrDefault(letter) ?? throw user.Error($"the plan has no room '{letter}'");
     }
 
-    // word, then *count, :level, !objective and (variable=value,...), each of them optional.
-    [GeneratedRegex(@"^(?<word>[\w-]+)(\*(?<count>\d+))?(:(?<level>\d+))?(!(?<objective>[1-3]))?(\(((?<name>\w+)=(?<value>[\w-]+),?)+\))?$")]
+    // A word, then *count, @stage, !objective and (variable=value,...), each of them optional.
+    [GeneratedRegex(@"^(?<word>[\w-]+)(\*(?<count>\d+))?(@(?<from>\d+))?(!(?<objective>[1-3]))?(\(((?<name>\w+)=(?<value>\w+),?)+\))?$")]
     private static partial Regex Thing();
 
     private static DataMap VariablesOf(Match thing, SourceLocation location)
@@ -83,8 +84,8 @@ internal sealed partial class LayoutReader(Legend legend, StaticGameData data, S
     {
         var thing = Thing().Match(word) is { Success: true } match ? match : throw contents.Error($"cannot read '{word}'");
         var definition = legend.DefinitionFor(thing.Groups["word"].Value, contents);
-        var item = new Item(definition, Number("level") ?? LevelOf(definition)) { Variables = VariablesOf(thing, contents.Location) };
-        return Enumerable.Repeat(item, Number("count") ?? 1);
+        var item = new Item(definition, LevelOf(definition)) { Variables = VariablesOf(thing, contents.Location) };
+        return Number("from") > stage.Number ? [] : Enumerable.Repeat(item, Number("count") ?? 1);
 
         int? Number(string part) => thing.Groups[part] is { Success: true } group ? new DataScalar(group.Value, default).AsInt() : null;
     }

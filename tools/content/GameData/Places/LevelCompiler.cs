@@ -15,7 +15,7 @@ public sealed record LevelOrder(string Id, Stage Stage, SourceDocument Source, I
     public const string HideoutLogic = "Logic_Hideout";
     public const string MissionLogic = "Logic_Mission";
 
-    public static string[] Keys => ["stage", "behind", "plan", "doors", "rooms", "logic", "globals"];
+    public static string[] Keys => ["stage", "plan", "doors", "rooms", "logic", "globals"];
 
     public int Neighbourhood { get; init; } = Stage.Neighbourhood;
 }
@@ -67,6 +67,6 @@ public sealed class LevelCompiler(ContentBuild build, StaticGameData data, Legen
                 ?? throw source.Error("the rooms of this stage do not fit into its neighbourhood's hideout");
         }
 
-        return new LayoutReader(legend, data, order.Stage.Earlier(source["behind"]?.AsInt() ?? 0)).Read(source, dice);
+        return new LayoutReader(legend, data, order.Stage).Read(source, dice);
     }
 }

@@ -28,7 +28,8 @@ public sealed class Stage(ObjectEconomyTable economy, int number, Stage? previou
     public int ObjectLevel => LevelOf(GameConstants.Sentry);
 
     /// <summary>What the player is saving for.</summary>
-    public long NextLairCost => economy.GetUpgradeCost(GameConstants.VillainsLair, Math.Min(number + 1, Last), out var cost, out _) ? cost : 0;
+    public long NextLairCost =>
+        economy.GetUpgradeCost(GameConstants.VillainsLair, Math.Min(number + 1, Last), out var cost, out _) ? cost : 0;
 
     public long ThugSpace => CountOf(GameConstants.Garage) * economy.GetThugCapacity(GameConstants.Garage, LevelOf(GameConstants.Garage));
 
@@ -47,8 +48,6 @@ public sealed class Stage(ObjectEconomyTable economy, int number, Stage? previou
 
         return stages;
     }
-
-    public Stage Earlier(int steps) => steps > 0 && previous is not null ? previous.Earlier(steps - 1) : this;
 
     /// <summary>The highest level to be had by now; 0 when it cannot be had at all.</summary>
     public int LevelOf(string name) => name == GameConstants.VillainsLair ? number : (int)(RowsOf(name).LastOrDefault()?.Level ?? 0);
