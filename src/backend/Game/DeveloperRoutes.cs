@@ -29,7 +29,8 @@ public sealed partial class DeveloperRoutes(
     [GeneratedRegex(@"\A\w[\w .'-]{0,99}\z")]
     private static partial Regex PlainName();
 
-    private static string RequirePlain(string name) => PlainName().IsMatch(name) ? name : throw Refusal.BadRequest("That is no plain name.");
+    private static string RequirePlain(string name) =>
+        PlainName().IsMatch(name) ? name : throw Refusal.BadRequest("That is no plain name.");
 
     private IResult Export(Call call)
     {
@@ -94,7 +95,8 @@ public sealed partial class DeveloperRoutes(
     {
         options.RequireDeveloper();
         var form = ReadForm(call);
-        using var file = new StreamReader(form.Files["levelfile"]?.OpenReadStream() ?? throw Refusal.BadRequest("The form holds no level."));
+        var upload = form.Files["levelfile"] ?? throw Refusal.BadRequest("The form holds no level.");
+        using var file = new StreamReader(upload.OpenReadStream());
         var name = RequirePlain(Uri.UnescapeDataString(form["savelevel"].ToString()));
         database.Execute($"INSERT OR REPLACE INTO stored_levels VALUES ({name}, {file.ReadToEnd()})");
         return Results.Ok();

@@ -58,7 +58,8 @@ public sealed class CrashTests
     }
 
     private static Process Launch(string folder) => Process.Start(
-        new ProcessStartInfo("dotnet", [typeof(BackendServer).Assembly.Location, "--data", folder, "--urls", "http://127.0.0.1:0", "--developer", "--child"])
+        new ProcessStartInfo(
+            "dotnet", [typeof(BackendServer).Assembly.Location, "--data", folder, "--urls", "http://127.0.0.1:0", "--developer", "--child"])
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
@@ -93,7 +94,8 @@ public sealed class CrashTests
 
         private async Task SendAsync()
         {
-            unanswered ??= client.Batch(new Harvest_BaseModeOp(0, 1, CurrencyType.eCTCash), new Harvest_BaseModeOp(0, 1, CurrencyType.eCTRespect));
+            unanswered ??= client.Batch(
+                new Harvest_BaseModeOp(0, 1, CurrencyType.eCTCash), new Harvest_BaseModeOp(0, 1, CurrencyType.eCTRespect));
             var balances = (await client.SendAsync(unanswered)).ProfileAttributesByName;
             (unanswered, acknowledged) = (null, acknowledged + 1);
             Assert.Equal((300 + acknowledged, 900 + acknowledged), (balances[Names.Cash], balances[Names.Respect]));

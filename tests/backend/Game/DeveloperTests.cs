@@ -33,7 +33,8 @@ public sealed class DeveloperTests() : GameTest(developer: true)
     {
         await PrepareAsync(profile => profile.Cash = 777);
         var other = await JoinAsync(Guid.NewGuid());
-        var export = await Player.CallAsync<GetJsonFromProfileGuid_Reply>(new GetJsonFromProfileGuid_Call { profile_guid = $"{Player.Id}" });
+        var export = await Player.CallAsync<GetJsonFromProfileGuid_Reply>(
+            new GetJsonFromProfileGuid_Call { profile_guid = $"{Player.Id}" });
 
         Assert.False(await ImportAsync(export.data[..^40]));
         Assert.False(await ImportAsync(export.data.Replace("\"cash\"", "\"hideout\"")));
@@ -58,7 +59,10 @@ public sealed class DeveloperTests() : GameTest(developer: true)
 
         async Task<HttpStatusCode> SaveAsync(string name) => (await Player.Http.PostAsync(
             Store,
-            new MultipartFormDataContent { { new StringContent(name), "savelevel" }, { new StringContent("<Level/>"), "levelfile", "a.xml" } }))
-            .StatusCode;
+            new MultipartFormDataContent
+            {
+                { new StringContent(name), "savelevel" },
+                { new StringContent("<Level/>"), "levelfile", "level.xml" },
+            })).StatusCode;
     }
 }

@@ -9,7 +9,7 @@ using Halvoran.Backend.Game;
 
 namespace Halvoran.Backend.Tests;
 
-/// <summary>Plays as the client does, with the shared rules over a builder's world, and expects the server to end up with the same.</summary>
+/// <summary>Plays as the client does, with the shared rules over a builder's world, and expects the server to agree.</summary>
 public sealed class HonestPlayTests : GameTest, IUtcTimeSource
 {
     private readonly List<BaseModeOperation> queue = [];
@@ -79,7 +79,8 @@ public sealed class HonestPlayTests : GameTest, IUtcTimeSource
         Finish(UpgradeType.Roster);
         var gems = CurrencyConversion.TimeToDiamondsForThugRecruiting(topUp.wait_time_seconds, Tables);
         Enqueue(Catalog_BaseModeOp_RosterData.Create(AttackerType.All, 0, 0, gems, 0, Garage, PurchaseStyle.GemsForTime));
-        Enqueue(Catalog_BaseModeOp_RosterData.Create(AttackerType.Rifleman, 0, -Recruit().respect_spent / 2, 0, 0, Garage, PurchaseStyle.Refund));
+        var refund = Recruit().respect_spent / 2;
+        Enqueue(Catalog_BaseModeOp_RosterData.Create(AttackerType.Rifleman, 0, -refund, 0, 0, Garage, PurchaseStyle.Refund));
 
         await SyncAsync();
         Assert.Equal(1, Stored.Roster.GetAttackerCountTotal());

@@ -108,8 +108,8 @@ public sealed class RaidTests : GameTest
     public async Task A_player_is_safe_while_online_and_locked_out_while_under_attack()
     {
         var victim = await JoinAsync(Guid.NewGuid());
-        await PrepareAsync(profile =>
-            profile.Map.AddEntry(9, new MapEntry(CityMap.AddRival(profile, Backend.Get<PlayerDirectory>().Find(victim.Id)!).ProfileId, PoiStatus.Pvp, 0)));
+        var card = Backend.Get<PlayerDirectory>().Find(victim.Id)!;
+        await PrepareAsync(profile => profile.Map.AddEntry(9, new MapEntry(CityMap.AddRival(profile, card).ProfileId, PoiStatus.Pvp, 0)));
         await Player.SendAsync(new ScoutBase_BaseModeOp { poi_index = 9 });
 
         Assert.Equal(AttackBase_Reply.Status.DefenderLockFailed, await Player.AttackAsync());
@@ -127,7 +127,8 @@ public sealed class RaidTests : GameTest
 
         var visit = await Player.AskAsync<ViewFriendBase_Reply>(new ViewFriendBase_BaseModeOp(rivals[^1].Name));
 
-        Assert.All(Enumerable.Range(1, PlayerLevelTable.MaxLevel), level => Assert.Contains(rivals, rival => Math.Abs(rival.Level - level) <= 4));
+        Assert.All(
+            Enumerable.Range(1, PlayerLevelTable.MaxLevel), level => Assert.Contains(rivals, rival => Math.Abs(rival.Level - level) <= 4));
         Assert.Equal(rivals[^1].Level, new ViewFriendData(visit.result_bytes, Tables.VariableDefinitionManager).friendInfo.playerLevel);
         Assert.False((await Player.AskAsync<ViewFriendBase_Reply>(new ViewFriendBase_BaseModeOp("Nobody"))).ok);
     }

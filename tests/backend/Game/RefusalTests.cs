@@ -29,7 +29,7 @@ public sealed class RefusalTests : GameTest
         var (lair, press) = (IdOf(Lair), IdOf("Cash_Press"));
         var cases = new Dictionary<string, BaseModeOperation>
         {
-            ["underpriced"] = With(Build(Lair, lair, 1), op => (op.cash_spent, op.respect_spent) = (op.cash_spent / 2, op.respect_spent / 2)),
+            ["underpriced"] = With(Build(Lair, lair, 1), op => (op.cash_spent, op.respect_spent) = (1, 1)),
             ["no wait"] = With(Build(Lair, lair, 1), op => op.wait_time_seconds = 0),
             ["negative gems"] = With(Build(Lair, lair, 1), op => op.gems_spent = -1),
             ["overdraft"] = With(Build(Lair, lair, 1), op => op.gems_spent = 26),
@@ -70,11 +70,12 @@ public sealed class RefusalTests : GameTest
     }
 
     [Fact]
-    public async Task A_layout_brings_no_unpaid_objects_or_levels_and_must_be_buildable()
+    public async Task A_layout_brings_nothing_unpaid_removes_no_fixture_and_must_be_buildable()
     {
         var (forged, heap) = (Player.Profile.Hideout(), Player.Profile.Hideout());
         forged.All(Lair)[0].Set(EntityVariableToken.level, 20);
         forged.AllocateAndRegisterNewSimEntityInstanceDefinition("Cash_Safe", Tables.VariableDefinitionManager, false);
+        forged.UnregisterSimEntityInstanceDefinition(IdOf("Logic_Hideout"));
         heap.All(Lair)[0].Transform = heap.All(GameConstants.Vault)[0].Transform;
 
         await Player.SendAsync(Save(forged));

@@ -101,7 +101,8 @@ public sealed class SessionTests : GameTest
     {
         var garbage = await Player.PostAsync("heartbeat", [0xFF, 0xFF, 0xFF, 0x7F, 1, 2]);
         var oversized = await Player.PostAsync("attack", new byte[70_000]);
-        var outdated = await Player.PostAsync("login", GameWire.Pack(new Login_Call { profile_guid = Player.Id.ToString(), dataVersion = 1 }));
+        var outdated = await Player.PostAsync(
+            "login", GameWire.Pack(new Login_Call { profile_guid = Player.Id.ToString(), dataVersion = 1 }));
 
         Assert.Equal((HttpStatusCode.BadRequest, HttpStatusCode.RequestEntityTooLarge), (garbage.StatusCode, oversized.StatusCode));
         Assert.NotEmpty(GameWire.Unpack<Generic_ErrorReply>(await garbage.Content.ReadAsByteArrayAsync()).ErrorString);
@@ -124,7 +125,8 @@ public sealed class SessionTests : GameTest
     [Fact]
     public async Task A_mission_event_is_always_running()
     {
-        var list = await Player.CallAsync<GetScheduledEventList_Reply>(new GetScheduledEventList_Call { m_playerID = Player.Id.ToString() });
+        var list = await Player.CallAsync<GetScheduledEventList_Reply>(
+            new GetScheduledEventList_Call { m_playerID = Player.Id.ToString() });
         var running = Assert.Single(list.Attributes, scheduled => scheduled.Type == ScheduledEventData.EventType.Mission);
         var next = Backend.Get<ScheduledEvents>().RunningAt(running.EndTime + 1).Single(scheduled => scheduled.Type == running.Type);
 

@@ -17,11 +17,12 @@ public sealed class StoreTests : GameTest
     public async Task A_listed_product_is_credited_once_for_each_transaction()
     {
         var list = await Player.PostJsonAsync(GameServerPath.Commands + "get_product_list", new[] { "google", $"{Player.Id}", "app" });
-        var contents = JsonDocument.Parse(list).RootElement[0].GetProperty("app.builder2")[1].Deserialize<int[]>()!;
+        var contents = JsonDocument.Parse(list).RootElement[0].GetProperty("com.halvoran.builder2")[1].Deserialize<int[]>()!;
 
         foreach (var transaction in "aab")
         {
-            await Player.PostJsonAsync("/sandbox/purchase", new { product_id = "app.builder2", transaction_id = $"{transaction}" });
+            await Player.PostJsonAsync(
+                "/sandbox/purchase", new { product_id = "com.halvoran.builder2", transaction_id = $"{transaction}" });
         }
 
         Assert.Equal((25 + (2 * contents[1]), 25, 2), (Stored.Gems, Stored.FreeGems, Stored.UpgradeQueues.DefensiveQueueCount));
@@ -45,8 +46,12 @@ public sealed class StoreTests : GameTest
     [Fact]
     public async Task The_daily_reward_comes_once_and_a_lockbox_at_its_price()
     {
-        await PrepareAsync(profile => profile.Gems = 10_000);
-        var box = Tables.m_lockboxDataTable.AllEntries.First(box => box.m_diamondCost > 0 && box.IsEligible(Player.Profile));
+        var box = Tables.m_lockboxDataTable.AllEntries.First(box => box.m_diamondCost > 0);
+        await PrepareAsync(profile =>
+        {
+            profile.Gems = 10_000;
+            profile.ExcludedMissionsData.MarkMissionCompleted(box.m_prereqMission);
+        });
 
         var reply = await Player.SendAsync(
             Catalog_BaseModeOp_TimedReward.Create("", 0),
@@ -61,7 +66,8 @@ public sealed class StoreTests : GameTest
         Assert.NotEmpty(boxes[1]);
         Assert.Equal(boxes[1].Distinct(), Ids(Stored.InventoryManager.GetEffectProviderOfType<IEffectsProvider>()));
 
-        static List<long> Ids(IEnumerable<IEffectsProvider> items) => [.. items.OfType<HalixTechDeviceEffectProvider>().Select(item => item.ID)];
+        static List<long> Ids(IEnumerable<IEffectsProvider> items) =>
+            [.. items.OfType<HalixTechDeviceEffectProvider>().Select(item => item.ID)];
     }
 
     [Fact]

@@ -18,7 +18,10 @@ public sealed class CityMap(ScheduledEvents events, Database database)
     public void StockRivals(Guid player, PlayerProfile profile)
     {
         var (settings, territories) = (profile.StaticData.m_missionGenerationSettings, profile.StaticData.m_territoryTable);
-        var standing = profile.Map.MissionsByPoi.Values.Where(entry => entry.Status == PoiStatus.Pvp).Select(entry => entry.MissionKey).ToList();
+        var standing = profile.Map.MissionsByPoi.Values
+            .Where(entry => entry.Status == PoiStatus.Pvp)
+            .Select(entry => entry.MissionKey)
+            .ToList();
         profile.Neighborhood.NeighborhoodEntries.RemoveAll(rival => !standing.Contains(rival.ProfileId));
         if (profile.PlayerLevel < settings.MinPvPLevel)
         {
@@ -33,7 +36,7 @@ public sealed class CityMap(ScheduledEvents events, Database database)
                 $"""
                 SELECT * FROM players
                 WHERE id != {player} AND name != ''
-                    AND level >= {Math.Max(1, profile.PlayerLevel + settings.GetMinLevelOffset(behind, territory, territories, MissionType.PvP))}
+                    AND level >= {profile.PlayerLevel + settings.GetMinLevelOffset(behind, territory, territories, MissionType.PvP)}
                     AND level <= {profile.PlayerLevel + settings.GetMaxLevelOffset(behind, territory, territories, MissionType.PvP)}
                     AND (is_computer OR level >= {settings.MinPvPLevel})
                     AND rating >= {profile.DominanceScore + settings.GetMinDominanceOffset(behind, territory, territories)}

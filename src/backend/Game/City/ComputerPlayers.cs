@@ -55,26 +55,31 @@ public sealed class ComputerPlayers(GameData data, NewProfiles newProfiles, Prof
         profile.VillainLevel = (int)HighestLevel(hideout, GameConstants.Lab);
 
         // A player also earns experience by training thugs, and the spread leaves no level without a rival.
-        profile.PlayerXP = ExperienceFor(hideout) * dice.Next(70, 160) / 100;
+        profile.PlayerXP = ExperienceFor(hideout) * (60 + (25 * (number % GangsPerLevel))) / 100;
         profile.PlayerLevel = tables.m_playerLevelTable.GetLevelFromAdvancement(1, profile.PlayerXP);
         profile.DominanceScore += (40 * (hideoutLevel - 2)) + dice.Next(-60, 60);
-        profile.Cash = CurrencyUtils.GetPublicCapacity(tables.m_economyTable, hideout, CurrencyType.eCTCash) * dice.Next(35, 90) / 100;
-        profile.Respect = CurrencyUtils.GetPublicCapacity(tables.m_economyTable, hideout, CurrencyType.eCTRespect) * dice.Next(35, 90) / 100;
-        foreach (var color in Enum.GetValues<HalixTechConstants.IsoColor>().Where(HalixTechConstants.c_IsoColorToSimCollectedVar.ContainsKey))
-        {
-            if (HalixTechUtils.IsoColorToCurrencyType(color) is var isotope && tables.m_currencyTable.ContainsCurrency(isotope))
-            {
-                profile.CurrencyWallet.AddCurrency(profile, isotope, dice.Next(5, 30) * hideoutLevel);
-            }
-        }
-
+        FillStores(profile, hideout, dice);
         ChooseVillain(profile, dice);
         FillGarages(profile, hideout, dice);
         return profile;
     }
 
     private long ExperienceFor(LevelDefinition hideout) => hideout.GetUnsortedDefinitions().Sum(instance =>
-        Enumerable.Range(1, (int)instance.Level).Sum(level => data.Tables.m_economyTable.GetXPGainOrZero(instance.EntityDefinitionName, level)));
+        Enumerable.Range(1, (int)instance.Level)
+            .Sum(level => data.Tables.m_economyTable.GetXPGainOrZero(instance.EntityDefinitionName, level)));
+
+    private void FillStores(PlayerProfile profile, LevelDefinition hideout, Random dice)
+    {
+        (profile.Cash, profile.Respect) = (SomeOf(CurrencyType.eCTCash), SomeOf(CurrencyType.eCTRespect));
+        var isotopes = HalixTechConstants.c_IsoColorToSimCollectedVar.Keys.Select(HalixTechUtils.IsoColorToCurrencyType);
+        foreach (var isotope in isotopes.Where(data.Tables.m_currencyTable.ContainsCurrency))
+        {
+            profile.CurrencyWallet.AddCurrency(profile, isotope, dice.Next(5, 30) * profile.HideoutLevel);
+        }
+
+        long SomeOf(CurrencyType currency) =>
+            CurrencyUtils.GetPublicCapacity(data.Tables.m_economyTable, hideout, currency) * dice.Next(35, 90) / 100;
+    }
 
     private void ChooseVillain(PlayerProfile profile, Random dice)
     {
@@ -107,7 +112,8 @@ public sealed class ComputerPlayers(GameData data, NewProfiles newProfiles, Prof
             }
         }
 
-        int LevelsOpen(string name) => Enumerable.Range(1, HideoutLevels).TakeWhile(level => economy.ArePrereqsMet(name, level, stock, profile)).Count();
+        int LevelsOpen(string name) =>
+            Enumerable.Range(1, HideoutLevels).TakeWhile(level => economy.ArePrereqsMet(name, level, stock, profile)).Count();
 
         long SizeOf(AttackerType type) => Math.Max(GarageUtils.GetAttackerSize(type, data.Tables.SimEntityDefinitions), 1);
     }

@@ -9,7 +9,13 @@ namespace Halvoran.Backend.Game;
 /// they never cross a running session.
 /// </summary>
 public sealed class ComputerRaids(
-    GameData data, ProfileStore profiles, Scouts scouts, MatchStore matches, RaidReferee referee, Database database)
+    GameData data,
+    ProfileStore profiles,
+    Scouts scouts,
+    MatchStore matches,
+    RaidReferee referee,
+    Database database,
+    ILogger<ComputerRaids> log)
 {
     private const int SecondsPerRaid = 6 * 60 * 60;
     private const int MostRaids = 2;
@@ -28,7 +34,15 @@ public sealed class ComputerRaids(
             PlayerDirectory.Read);
         foreach (var (index, raider) in neighbours.Shuffle().Take((int)raids).Index())
         {
-            Raid(raider.Id, player, leftUtc + ((now - leftUtc) * (index + 1) / (raids + 1)));
+            try
+            {
+                database.Transact(() => Raid(raider.Id, player, leftUtc + ((now - leftUtc) * (index + 1) / (raids + 1))));
+            }
+            catch (Exception error)
+            {
+                // A hideout on which the simulation fails must not keep its owner from logging in.
+                log.LogError(error, "The raid on {Player} failed.", player);
+            }
         }
     }
 

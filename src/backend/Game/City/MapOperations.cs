@@ -6,7 +6,8 @@ using Halvoran.Backend.Players;
 namespace Halvoran.Backend.Game;
 
 /// <summary>The operations that change which missions stand on the map. Each is answered with the whole map.</summary>
-public sealed class MapOperations(CityMap city, RemoteSettings settings, PlayerDirectory directory, BackendOptions options) : IOperationHandler
+public sealed class MapOperations(CityMap city, RemoteSettings settings, PlayerDirectory directory, BackendOptions options)
+    : IOperationHandler
 {
     private const string PacingResource = "mission_population";
     private const string RepopulationResource = "gems_for_map_population";

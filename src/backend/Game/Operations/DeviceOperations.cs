@@ -71,7 +71,8 @@ public sealed class DeviceOperations(RemoteSettings settings) : IOperationHandle
     {
         var device = (HalixTechDeviceEffectProvider)Execute(turn, op)[0];
         Refusal.Unless(
-            !device.GetDeviceInfo(turn.Tables).IsTimed || device.m_currentUses <= Math.Max(device.MaxNumberOfUses, 1), "The device is spent.");
+            !device.GetDeviceInfo(turn.Tables).IsTimed || device.m_currentUses <= Math.Max(device.MaxNumberOfUses, 1),
+            "The device is spent.");
     }
 
     private static void BuySlotOrRush(Turn turn, Catalog_BaseModeOp op)
@@ -98,7 +99,7 @@ public sealed class DeviceOperations(RemoteSettings settings) : IOperationHandle
         var lockbox = turn.Rules.FindLockbox(op.lockboxPurchaseData!.lockboxKey);
 
         // Boxes without a price are rewards.
-        Refusal.Unless(lockbox is not null && lockbox.IsEligible(turn.Profile) && settings.PriceOf(lockbox) > 0, "That box is not on sale.");
+        Refusal.Unless(lockbox is not null && lockbox.IsEligible(turn.Profile) && settings.PriceOf(lockbox) > 0, "No such offer.");
         Price.RequireGems(turn, op, settings.PriceOf(lockbox));
         var items = turn.Tables.m_lockboxFactory.GenerateDevicesFromDataTableEntry(lockbox, turn.Profile);
         items.ForEach(item => InventoryServiceUtils.HandleProfileUpdateForCreatingDevice(turn.Profile, item, i_isServer: true));

@@ -54,9 +54,8 @@ public sealed class HideoutOperations(BackendOptions options) : IOperationHandle
         var standing = turn.Hideout.Find(order.iid);
         Refusal.Unless((standing ?? new(name, 0)) == new HideoutObject(name, order.level), "The object is not at that level.");
         Price.OfUpgrade(turn.Tables.m_economyTable, name, order.level + 1).Require(turn, op);
-        Refusal.Unless(
-            op.wait_time_seconds == 0 || profile.Upgrades.GetUncompletedDefense(profile.Utc).Count() < profile.UpgradeQueues.DefensiveQueueCount,
-            "No builder is free.");
+        var busyBuilders = profile.Upgrades.GetUncompletedDefense(profile.Utc).Count();
+        Refusal.Unless(op.wait_time_seconds == 0 || busyBuilders < profile.UpgradeQueues.DefensiveQueueCount, "No builder is free.");
         if (standing is null)
         {
             RequireRoomForAnother(turn, name, order.iid);
@@ -74,7 +73,8 @@ public sealed class HideoutOperations(BackendOptions options) : IOperationHandle
         Refusal.Unless(iid > 0 && GameConstants.GetThugFromDefinitionName(name) == AttackerType.None, "That cannot be built.");
 
         // Removing an object is no operation: only the layout at the end of the batch tells of it.
-        if (!MayAdd() && turn.Batch.OfType<Layout_BaseModeOp>().LastOrDefault()?.levelDefinition is { InstanceDefMap: var coming })
+        var coming = turn.Batch.OfType<Layout_BaseModeOp>().LastOrDefault()?.levelDefinition?.InstanceDefMap;
+        if (coming is not null && !MayAdd() && !turn.Hideout.IsFixture(name))
         {
             var removed = turn.Hideout.Layout.All(name).FindAll(old => !coming.ContainsKey(old.IID.ToString(CultureInfo.InvariantCulture)));
             removed.ForEach(old => turn.Hideout.Remove(old.IID));

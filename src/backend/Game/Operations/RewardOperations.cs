@@ -75,5 +75,6 @@ public sealed class RewardOperations(AccountLinks links) : IOperationHandler
         turn.Rules.Apply(op);
     }
 
-    private bool HasPublisherAccount(Guid player) => links.AccountsOf(player).Exists(account => account.Provider == AccountProviders.Publisher);
+    private bool HasPublisherAccount(Guid player) =>
+        links.AccountsOf(player).Exists(account => account.Provider == AccountProviders.Publisher);
 }

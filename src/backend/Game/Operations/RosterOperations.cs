@@ -59,7 +59,8 @@ public sealed class RosterOperations : IOperationHandler
         var seats = GarageUtils.GetAttackerSize(type, definitions)
             + GarageUtils.GetCurrentSizeInGarage(turn.Profile.Roster, garage, definitions)
             + GarageUtils.GetPendingSizeInGarage(turn.Profile.Upgrades, garage, definitions);
-        Refusal.Unless(seats <= GarageUtils.GetGarageCapacity(garage, turn.Hideout.Layout, turn.Tables.m_economyTable), "The garage is full.");
+        var capacity = GarageUtils.GetGarageCapacity(garage, turn.Hideout.Layout, turn.Tables.m_economyTable);
+        Refusal.Unless(seats <= capacity, "The garage is full.");
     }
 
     private static void Train(Turn turn, Catalog_BaseModeOp op)
@@ -98,7 +99,8 @@ public sealed class RosterOperations : IOperationHandler
 
     private static void SaveLoadout(Turn turn, SaveLoadout_BaseModeOp op)
     {
-        Refusal.Unless(op is { m_loadoutIndex: >= 0 and < MostLoadouts, m_loadout.EntityTypes.Count: <= MostThugsInLoadout }, "No such loadout.");
+        Refusal.Unless(op.m_loadoutIndex is >= 0 and < MostLoadouts, "There is no such loadout.");
+        Refusal.Unless(op.m_loadout.EntityTypes.Count <= MostThugsInLoadout, "The loadout is too long.");
         Refusal.Unless(turn.Hideout.Find(op.m_garageID) is { DefinitionName: GameConstants.Garage }, "There is no such garage.");
         turn.Rules.Apply(op);
     }

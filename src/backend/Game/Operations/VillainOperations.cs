@@ -61,7 +61,8 @@ public sealed class VillainOperations : IOperationHandler
         var (skills, id) = (turn.Tables.m_skillTable, order.SkillId);
         var skill = skills.GetSkillEntry(order.SourceVillain, id.skill, id.tier, id.active);
         Refusal.Unless(skill is not null && op.purchase_style != PurchaseStyle.OnlyGems, "There is no such training.");
-        var mayTrain = skills.CanUpgradeToSkill(turn.Profile.Villains, turn.Hideout.TakeStock(), skill, turn.Profile.Upgrades, op.Utc, out var why);
+        var mayTrain = skills.CanUpgradeToSkill(
+            turn.Profile.Villains, turn.Hideout.TakeStock(), skill, turn.Profile.Upgrades, op.Utc, out var why);
         Refusal.Unless(mayTrain, $"The skill cannot be trained: {why}.");
         new Price(0, skill.respectCost, skill.timeCost).Require(turn, op);
         order.skillPointCost = (int)skill.pointCost;

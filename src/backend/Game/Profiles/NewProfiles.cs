@@ -6,7 +6,7 @@ using Simulation;
 
 namespace Halvoran.Backend.Game;
 
-/// <summary>Makes the profile that a player starts with. It holds every record, since the client deletes those that a login lacks.</summary>
+/// <summary>Makes the profile that a player starts with. It holds every record: the client deletes any that a login lacks.</summary>
 public sealed class NewProfiles(GameData data, TimeProvider clock)
 {
     private const string StarterHideout = "LD_NEW_PLAYER";
@@ -15,6 +15,7 @@ public sealed class NewProfiles(GameData data, TimeProvider clock)
 
     public PlayerProfile Create(LevelDefinition hideout)
     {
+        var settings = data.Tables.m_missionGenerationSettings;
         var profile = new PlayerProfile(clock.Utc(), data.Tables)
         {
             Version = ProfileVersion.Current,
@@ -34,12 +35,17 @@ public sealed class NewProfiles(GameData data, TimeProvider clock)
             Map = NewPlayerDefaults.Map,
             ExcludedMissionsData = NewPlayerDefaults.InitialExcludedMissions,
             UnlockedNeighborhoods = [.. NewPlayerDefaults.UnlockedNeighborhood],
-            DominanceScore = data.Tables.m_missionGenerationSettings.InitialElo,
+            DominanceScore = settings.InitialElo,
             Neighborhood = new() { ProfileIdCounter = 1 },
         };
         AddEmptyRecords(profile);
         profile.PlayerProfileAttributes.Keys.ToList().ForEach(profile.FinalizeLoad);
         profile.Map.RandomGenSeed = Random.Shared.Next(1, int.MaxValue);
+        foreach (var territory in profile.Map.Territories.Values)
+        {
+            territory.ModifyControl(settings.InitialTerritoryControl, settings);
+        }
+
         MoveIn(profile, hideout);
         return profile;
     }

@@ -34,6 +34,11 @@ public sealed class StoredHideout(Guid player, PlayerProfile profile, Database d
             : 0;
     }
 
+    /// <summary>What no hideout can be raided without, and what could never be bought again.</summary>
+    public bool IsFixture(string definition) =>
+        definition is GameConstants.VillainsLair or GameConstants.Vault or GameConstants.Garage
+        || !profile.StaticData.m_economyTable.CanUpgradeObject(definition, 1);
+
     public Catalog.Inventory TakeStock() => Catalog.BuildInventory(Layout, profile.PlayerLevel);
 
     /// <summary>Notes that the object's next level is paid for.</summary>
@@ -114,16 +119,15 @@ public sealed class StoredHideout(Guid player, PlayerProfile profile, Database d
             }
         }
 
-        Refusal.Unless(sent.All(GameConstants.VillainsLair).Count > 0, "A hideout needs its lair.");
-        foreach (var (iid, instance) in Layout.GetSortedDefinitions().Select(known => (known.IID, sent.GetDefinition(known.IID))))
+        foreach (var known in Layout.GetSortedDefinitions())
         {
-            if (instance is not null)
+            if (sent.GetDefinition(known.IID) is { } instance)
             {
                 Place(instance);
             }
-            else if (!unplaced.Contains(iid))
+            else if (!unplaced.Contains(known.IID) && !IsFixture(known.EntityDefinitionName))
             {
-                Remove(iid);
+                Remove(known.IID);
             }
         }
 

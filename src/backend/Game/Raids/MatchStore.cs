@@ -28,8 +28,8 @@ public sealed class MatchStore(Database database)
     public void Drop(Match match) => database.Execute($"DELETE FROM matches WHERE id = {match.Id}");
 
     /// <summary>The seconds for which a running raid still holds the player's hideout; 0 if none does.</summary>
-    public long LockOn(Guid defender, long now) => Math.Max(
-        database.Number($"SELECT max(started_utc) FROM matches WHERE defender = {defender} AND settled_utc IS NULL") + LockSeconds - now, 0);
+    public long LockOn(Guid defender, long now) => database.Number(
+        $"SELECT max(max(started_utc) + {LockSeconds - now}, 0) FROM matches WHERE defender = {defender} AND settled_utc IS NULL");
 
     /// <summary>Keeps the replay so far of a raid that the player is fighting; false if it is no such raid.</summary>
     public bool SaveProgress(Guid id, Guid attacker, byte[] replay) => database.Execute($"""
@@ -54,7 +54,8 @@ public sealed class MatchStore(Database database)
     {
         var scout = new ScoutData();
         scout.DeserializeFromJson(row.Bytes("scout"));
-        return new Match(row.Guid("id"), row.Guid("attacker"), row.IsNull("defender") ? null : row.Guid("defender"), row.Int("map_key"), scout)
+        Guid? defender = row.IsNull("defender") ? null : row.Guid("defender");
+        return new Match(row.Guid("id"), row.Guid("attacker"), defender, row.Int("map_key"), scout)
         {
             StartedUtc = row.IsNull("started_utc") ? null : row.Long("started_utc"),
         };

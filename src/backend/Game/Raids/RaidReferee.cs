@@ -20,7 +20,7 @@ public sealed class RaidReferee(
     /// <summary>The most that one raid can move a rating.</summary>
     private const int RatingStake = 32;
 
-    /// <summary>Settles a raid that its client never reported with the commands that it uploaded, so that quitting spares no losses.</summary>
+    /// <summary>Settles an unreported raid with the commands that its client uploaded, so that quitting spares no losses.</summary>
     public void SettleAbandoned(Guid attacker)
     {
         if (matches.FindOpen(attacker) is not { } match)

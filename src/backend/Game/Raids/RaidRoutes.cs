@@ -34,7 +34,8 @@ public sealed class RaidRoutes(
             attack.lock_count,
             (session, isRetry) => AnswerOnce(session, isRetry, () =>
                 GameWire.Pack(new AttackBase_Reply { Result = Start(call.Player), lock_count = session.LockCount })),
-            lockCount => GameWire.Reply(new AttackBase_Reply { Result = AttackBase_Reply.Status.AttackerLockFailed, lock_count = lockCount }));
+            lockCount => GameWire.Reply(
+                new AttackBase_Reply { Result = AttackBase_Reply.Status.AttackerLockFailed, lock_count = lockCount }));
     }
 
     private AttackBase_Reply.Status Start(Guid player)
@@ -47,8 +48,8 @@ public sealed class RaidRoutes(
 
         var profile = profiles.Read(player);
         var villain = match.Scout.AttackerProfile.CurrentVillain;
-        if (villain != profile.CurrentVillain
-            || profile.Villains.GetVillainReadyStatus(villain, profile.Upgrades, now + OperationRunner.ClockSlack) != VillainReadyStatus.Ready)
+        var readiness = profile.Villains.GetVillainReadyStatus(villain, profile.Upgrades, now + OperationRunner.ClockSlack);
+        if (villain != profile.CurrentVillain || readiness != VillainReadyStatus.Ready)
         {
             return AttackBase_Reply.Status.InvalidVillain;
         }
@@ -78,7 +79,8 @@ public sealed class RaidRoutes(
             report.session_id,
             report.lock_count,
             (session, isRetry) => AnswerOnce(session, isRetry, () => GameWire.Pack(Settle(session, report))),
-            lockCount => GameWire.Reply(new Heartbeat_Reply { lock_count = lockCount, replies = [new Validate_Reply { lock_count = lockCount }] }));
+            lockCount => GameWire.Reply(
+                new Heartbeat_Reply { lock_count = lockCount, replies = [new Validate_Reply { lock_count = lockCount }] }));
     }
 
     private Heartbeat_Reply Settle(Session session, Validate_Call report)
@@ -91,7 +93,7 @@ public sealed class RaidRoutes(
             (verdict.result, verdict.elo_rating) = ("valid", match.Defender is null ? 0 : profiles.Read(session.Player).DominanceScore);
             if (Gist(results) != Gist(report.attack_results))
             {
-                log.LogWarning("Match {Match} gave {Own}, but its client reports {Reported}.", id, Gist(results), Gist(report.attack_results));
+                log.LogWarning("Match {Match} gave {Own}, not the reported {Theirs}.", id, Gist(results), Gist(report.attack_results));
             }
         }
 

@@ -5,7 +5,7 @@ using Halvoran.Backend.Players;
 
 namespace Halvoran.Backend.Game;
 
-/// <summary>Looking at a target before raiding it, and visiting another player's hideout. Their refusals reach the player as text keys.</summary>
+/// <summary>Looking at a target before raiding it, and visiting another player's hideout.</summary>
 public sealed class ScoutOperations(Scouts scouts, MatchStore matches, PlayerDirectory directory) : IOperationHandler
 {
     public void Register(OperationTable table)
@@ -29,7 +29,8 @@ public sealed class ScoutOperations(Scouts scouts, MatchStore matches, PlayerDir
         {
             var mission = MapDataUtils.GetPveEntryForMissionKey(entry, turn.Tables);
             Refusal.Unless(mission is not null, "The mission is withdrawn.");
-            Refusal.Unless(mission is not StoryMissionTable.Entry story || story.IsStoryMissionPlayable(profile, out _), "The mission is locked.");
+            Refusal.Unless(
+                mission is not StoryMissionTable.Entry story || story.IsStoryMissionPlayable(profile, out _), "The mission is locked.");
             return Open(new Match(Guid.NewGuid(), turn.Player, null, op.poi_index, scouts.OfMission(profile, mission)));
         }
 

@@ -97,7 +97,8 @@ public sealed class Scouts(GameData data, ProfileStore profiles, ScheduledEvents
         lair.Set(EntityVariableToken.hideoutVillain, (long)owner.CurrentVillain);
         var villain = hideout.AllocateAndRegisterNewSimEntityInstanceDefinition(
             VillainUtils.GetVillainEntityDefinition(owner.CurrentVillain, i_attacker: false), data.Tables.VariableDefinitionManager, false);
-        VillainUtils.VariablizeVillainSheet(owner.Villains.GetReadOnlySheet(owner.CurrentVillain), owner.VillainLevel, villain.InstanceVariables);
+        var sheet = owner.Villains.GetReadOnlySheet(owner.CurrentVillain);
+        VillainUtils.VariablizeVillainSheet(sheet, owner.VillainLevel, villain.InstanceVariables);
         villain.Transform = new SimEntity.Transform(lair.Transform.position + VillainPlaceInLair, lair.Transform.orient);
         return villain;
     }

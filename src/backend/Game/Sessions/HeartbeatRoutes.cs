@@ -3,7 +3,8 @@ using Halvoran.Backend.Content;
 namespace Halvoran.Backend.Game;
 
 /// <summary>The heartbeat: applies a batch of operations, each exactly once, and answers with the profile as it then stands.</summary>
-public sealed class HeartbeatRoutes(SessionStore sessions, OperationRunner runner, ProfileStore profiles, TimeProvider clock) : IRouteProvider
+public sealed class HeartbeatRoutes(SessionStore sessions, OperationRunner runner, ProfileStore profiles, TimeProvider clock)
+    : IRouteProvider
 {
     private const int MaxBodyBytes = 1024 * 1024;
     private const int MostOperations = 500;

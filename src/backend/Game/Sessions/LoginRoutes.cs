@@ -6,7 +6,7 @@ using Halvoran.Backend.Content;
 
 namespace Halvoran.Backend.Game;
 
-/// <summary>A service that adds to what a login brings. It is called while no profile is open; the profile itself is added afterwards.</summary>
+/// <summary>A service that adds to what a login brings. It is called while no profile is open, before the reply gets its own.</summary>
 public interface ILoginObserver
 {
     void OnLogin(Guid player, LoginProfile reply);

@@ -60,7 +60,8 @@ public sealed partial class AdRewards(RemoteSettings settings, Database database
             profile.Upgrades.UpdateFinishTimeForUncompletedRoster(profile.Utc, Quantity("video_ad_thug_recruitment_seconds")),
         "GrantLockbox" => GrantLockbox,
         _ when BuilderPlacement().Match(placement) is { Success: true } builder => (profile, _) =>
-            profile.Upgrades.UpdateFinishTimeForBuilder(profile.Utc, builder.Groups[1].Value[0] - '0', Quantity("video_ad_build_speedup_seconds")),
+            profile.Upgrades.UpdateFinishTimeForBuilder(
+                profile.Utc, builder.Groups[1].Value[0] - '0', Quantity("video_ad_build_speedup_seconds")),
         _ => null,
     };
 

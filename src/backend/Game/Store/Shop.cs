@@ -24,17 +24,16 @@ public sealed class Shop(PackagedTexts texts, ProfileStore profiles, Database da
         group.Post("/sandbox/purchase", Buy);
     }
 
-    // A product's id is its name behind the application's identifier.
     private IResult List(Call call)
     {
         _ = call.Player;
-        if (call.Json<string?[]>() is not [_, var player, { } application])
+        if (call.Json<string?[]>() is not [_, var player, _])
         {
             throw Refusal.BadRequest("The call takes a platform, a player and an application.");
         }
 
         call.RequireSelf(player);
-        var products = Products.ToDictionary(product => $"{application}.{product.Name}", product => new object[] { true, product.Contents });
+        var products = Products.ToDictionary(product => product.Id, product => new object[] { true, product.Contents });
         return WireJson.Reply(new[] { products });
     }
 
@@ -43,8 +42,8 @@ public sealed class Shop(PackagedTexts texts, ProfileStore profiles, Database da
         var player = call.Player;
         var (id, transaction) = call.Json<Purchase>();
         Refusal.Unless(transaction.Length is > 0 and <= LongestTransactionId, "The transaction has no proper id.");
-        var product = Products.Find(product => product.Name == id.Split('.')[^1]) ?? throw Refusal.NotFound("There is no such product.");
-        if (database.Execute($"INSERT OR IGNORE INTO purchases VALUES ({player}, {transaction}, {product.Name})") > 0)
+        var product = Products.Find(product => product.Id == id) ?? throw Refusal.NotFound("There is no such product.");
+        if (database.Execute($"INSERT OR IGNORE INTO purchases VALUES ({player}, {transaction}, {product.Id})") > 0)
         {
             profiles.Edit(player, product.Credit);
         }
@@ -55,7 +54,7 @@ public sealed class Shop(PackagedTexts texts, ProfileStore profiles, Database da
     private sealed record Purchase(string ProductId, string TransactionId);
 
     /// <param name="Builders">How many the buyer has afterwards, at the least.</param>
-    private sealed record Product(string Name, int Diamonds = 0, string? Villain = null, int Builders = 0)
+    private sealed record Product(string Id, int Diamonds = 0, string? Villain = null, int Builders = 0)
     {
         /// <summary>Pairs of what is granted and its value.</summary>
         public IEnumerable<int> Contents =>
