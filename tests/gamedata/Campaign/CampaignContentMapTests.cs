@@ -12,12 +12,13 @@ public sealed class CampaignContentMapTests
     {
         var profile = NewProfile();
         List<StoryMissionTable.Entry> won = [];
-        while (OnTheMap(profile, PoiStatus.Story).Select(Game.Data.m_storyTable.FindMission).MinBy(next => next!.PlayerLevel) is { } mission)
+        while (StoryOnTheMap(profile).MinBy(next => next.PlayerLevel) is { } mission)
         {
             // The best that the neighbourhoods opened so far allow.
             var reach = Progress.Stages.Values.Last(stage => stage.Neighbourhood <= profile.HighestUnlockedNeighborhood);
             (profile.PlayerLevel, profile.VillainLevel) = (reach.PlayerLevel, reach.LevelOf(GameConstants.Lab));
             Assert.True(mission.IsStoryMissionPlayable(profile, out var reason), $"{mission.KeyString}: {reason}");
+            Assert.DoesNotContain(mission, won);
             Win(mission, profile);
             won.Add(mission);
         }
@@ -37,7 +38,8 @@ public sealed class CampaignContentMapTests
     public void The_newest_neighbourhood_has_side_missions_at_every_player_level()
     {
         var levels = Progress.Stages.Values.Skip(1).SelectMany(
-            stage => Enumerable.Sequence(stage.PlayerLevelOnArrival, stage.Number == Stage.Last ? PlayerLevelTable.MaxLevel : stage.PlayerLevel, 1),
+            stage => Enumerable.Sequence(
+                stage.PlayerLevelOnArrival, stage.Number == Stage.Last ? PlayerLevelTable.MaxLevel : stage.PlayerLevel, 1),
             (stage, level) => (stage.Neighbourhood, Level: level));
 
         Assert.All(levels, player =>
@@ -74,10 +76,12 @@ public sealed class CampaignContentMapTests
         return profile;
     }
 
-    private static IEnumerable<int> OnTheMap(PlayerProfile profile, PoiStatus status)
+    private static IEnumerable<StoryMissionTable.Entry> StoryOnTheMap(PlayerProfile profile)
     {
         MapDataUtils.UpdateMapData(Game.Data, profile, null);
-        return profile.Map.MissionsByPoi.Values.Where(entry => entry.Status == status).Select(entry => entry.MissionKey);
+        return profile.Map.MissionsByPoi.Values
+            .Where(entry => entry.Status == PoiStatus.Story)
+            .Select(entry => Game.Data.m_storyTable.FindMission(entry.MissionKey)!);
     }
 
     // A story device that the win lets drop counts as completed too.

@@ -47,6 +47,5 @@ internal static class Progress
         int LevelOf(AttackerType thug) => stage.LevelOf(GameConstants.GetThugDefinitionName(thug));
     }
 
-    private static long SeatsOf(AttackerType thug) =>
-        Game.Data.m_stats.GetDefaultValue(GameConstants.GetThugDefinitionName(thug), "vehicleSpace");
+    private static long SeatsOf(AttackerType thug) => GarageUtils.GetAttackerSize(thug, Game.Data.SimEntityDefinitions);
 }

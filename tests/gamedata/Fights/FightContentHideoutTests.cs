@@ -31,6 +31,36 @@ public sealed class FightContentHideoutTests
         Assert.Equal(3, fight.Finish().EarnedStars);
     }
 
+    [Fact]
+    public void Sacking_a_hideout_yields_the_loot_that_the_server_put_there()
+    {
+        var level = Game.Level("LD_RIVAL_06_1");
+        var variables = Game.Data.VariableDefinitionManager;
+        var villain = level.AllocateAndRegisterNewSimEntityInstanceDefinition("SV_Vorn_Defender", variables, false);
+        villain.Transform = level.GetDefinitionsForEntityType(GameConstants.VillainsLair)![0].Transform;
+        var loot = new ScoutEntityRewardsParams
+        {
+            staticGameData = Game.Data,
+            levelDefinition = level,
+            defendingVillain = villain,
+            defenderCash = 20_000,
+            defenderRespect = 20_000,
+            seed = 7,
+        };
+        level.GetDefinitionsForEntityType(GameConstants.CashPile)?.ForEach(pile => level.UnregisterSimEntityInstanceDefinition(pile.IID));
+        ScoutData.GeneratePVPEntityRewards(loot, out _, out _);
+        level.GetDefinitionsForEntityType(GameConstants.Lab)![0].InstanceVariables.SetLong(Game.Token("isoColorRed"), 12);
+        var (cash, respect) = (Held("resource_HeldCash"), Held("resourceHeldRespect"));
+
+        var results = Fight.Play(level, new Gang((Tank, 4), (Rifleman, 10)) { ThugLevel = 10, VillainLevel = 10 });
+
+        Assert.True(cash > 0 && respect > 0);
+        Assert.Equal((3, cash, respect), (results.EarnedStars, results.EarnedCash, results.EarnedRespect));
+        Assert.Equal(12, Assert.Single(results.EarnedCurrency).Value);
+
+        long Held(string name) => level.GetUnsortedDefinitions().Sum(holder => new VariableProvider(holder.InstanceVariables).Number(name));
+    }
+
     [Theory]
     [InlineData(Villain.Quizzan, 1)]
     [InlineData(Villain.Jestra, 2)]

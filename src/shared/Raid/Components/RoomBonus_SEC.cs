@@ -193,14 +193,23 @@ public sealed class RoomBonus_SEC : SimEntityComponent
 
     private void OnEntityAddedToRoom(SimEntity i_child)
     {
-        RecomputeIfAttached();
+        OnMembershipChanged(i_child);
         WatchLevel(i_child);
     }
 
     private void OnEntityRemovedFromRoom(SimEntity i_child)
     {
         UnwatchLevel(i_child);
-        RecomputeIfAttached();
+        OnMembershipChanged(i_child);
+    }
+
+    // Walkers give a room no speciality, and in a fight they come and go all the time.
+    private void OnMembershipChanged(SimEntity i_child)
+    {
+        if (!i_child.HasComponent<Pathing_SEC>())
+        {
+            RecomputeIfAttached();
+        }
     }
 
     private void OnLevelChanged(BaseVariable i_level) => RecomputeIfAttached();

@@ -130,7 +130,7 @@ public sealed partial class TreeCompiler
         if (!call.Arguments.Has("within"))
         {
             var scope = call.Choice("in", ("world", "SS_ALL_ROOMS"), ("room", "SS_ROOM"), ("neighbours", "SS_ADJACENT_ROOMS"));
-            return [new("SearchScope", scope)];
+            return [new("SearchScope", scope), call.Flag("AdjacentDetectThroughClosedDoors", "throughDoors", false)];
         }
 
         var rooms = call.Choice("in", ("neighbours", "SameAndNeighboringRooms"), ("room", "SameRoom"), ("world", "EntireMap"));
