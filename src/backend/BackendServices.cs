@@ -1,6 +1,7 @@
 using Halvoran.Backend.Accounts;
 using Halvoran.Backend.Authentication;
 using Halvoran.Backend.Content;
+using Halvoran.Backend.Game;
 using Halvoran.Backend.Guilds;
 using Halvoran.Backend.Players;
 using Halvoran.Backend.Telemetry;
@@ -10,6 +11,9 @@ namespace Halvoran.Backend;
 /// <summary>Everything that the backend is made of.</summary>
 internal static class BackendServices
 {
+    private static readonly Type[] Roles =
+        [typeof(IRouteProvider), typeof(IScheduledWork), typeof(IOperationHandler), typeof(ILoginObserver), typeof(IRaidObserver)];
+
     public static void AddBackendServices(this IServiceCollection services)
     {
         services.AddSingleton(provider => new PackagedTexts(provider.GetRequiredService<BackendOptions>().ContentFolder));
@@ -24,6 +28,7 @@ internal static class BackendServices
         services.AddPart<PublisherAccounts>();
         services.AddPart<PublisherRoutes>();
         services.AddPart<PlayerDirectory>();
+        services.AddGameServer();
         services.AddGuilds();
     }
 
@@ -37,12 +42,49 @@ internal static class BackendServices
         services.AddPart<GuildRoutes>();
     }
 
-    /// <summary>Registers a singleton, and with it any routes that it serves and work that it does by the clock.</summary>
+    private static void AddGameServer(this IServiceCollection services)
+    {
+        services.AddPart<GameData>();
+        services.AddPart<RemoteSettings>();
+        services.AddPart<ScheduledEvents>();
+        services.AddPart<ProfileStore>();
+        services.AddPart<NewProfiles>();
+        services.AddPart<SessionStore>();
+        services.AddPart<LoginRoutes>();
+        services.AddPart<HeartbeatRoutes>();
+        services.AddPart<CommandRoutes>();
+        services.AddPart<DeveloperRoutes>();
+
+        services.AddPart<OperationRunner>();
+        services.AddPart<HideoutOperations>();
+        services.AddPart<RosterOperations>();
+        services.AddPart<VillainOperations>();
+        services.AddPart<DeviceOperations>();
+        services.AddPart<RewardOperations>();
+        services.AddPart<IdentityOperations>();
+        services.AddPart<CheatOperations>();
+
+        services.AddPart<CityMap>();
+        services.AddPart<MapOperations>();
+        services.AddPart<Scouts>();
+        services.AddPart<ScoutOperations>();
+        services.AddPart<MatchStore>();
+        services.AddPart<RaidReferee>();
+        services.AddPart<RaidRoutes>();
+        services.AddPart<MatchRoutes>();
+        services.AddPart<ComputerPlayers>();
+        services.AddPart<ComputerRaids>();
+
+        services.AddPart<Shop>();
+        services.AddPart<AdRewards>();
+    }
+
+    /// <summary>Registers a singleton, and with it each of the roles that it plays.</summary>
     private static void AddPart<T>(this IServiceCollection services)
         where T : class
     {
         services.AddSingleton<T>();
-        foreach (var role in new[] { typeof(IRouteProvider), typeof(IScheduledWork) }.Where(typeof(T).IsAssignableTo))
+        foreach (var role in Roles.Where(typeof(T).IsAssignableTo))
         {
             services.AddSingleton(role, provider => provider.GetRequiredService<T>());
         }

@@ -28,6 +28,9 @@ command.SetAction(async (given, cancellation) =>
     {
         await using var server = await BackendServer.StartAsync(options, TimeProvider.System);
         Console.WriteLine($"Listening on {server.Address}");
+
+        // A parent reads no further than that line, and the shared rules log to the console.
+        Console.SetOut(Console.Error);
         var parentGone = given.GetValue(child)
             ? Task.Run(Console.In.ReadToEnd, CancellationToken.None)
             : Task.Delay(Timeout.Infinite, cancellation);

@@ -49,7 +49,7 @@ public sealed class AuthenticationRoutes(
 
     private IResult Whitelist(Call call)
     {
-        RequireDeveloper();
+        options.RequireDeveloper();
         devices.Whitelist(Guid.TryParse(call.Json<WhitelistRequest>().PlayerId, out var player)
             ? player
             : throw Refusal.BadRequest("\"player_id\" is malformed."));
@@ -64,7 +64,7 @@ public sealed class AuthenticationRoutes(
         }
 
         // This proof is the player's id alone, which every leaderboard shows.
-        RequireDeveloper();
+        options.RequireDeveloper();
         return Guid.TryParse(proof.PlayerId, out var player) ? player : throw Refusal.BadRequest("\"player_id\" is malformed.");
     }
 
@@ -73,14 +73,6 @@ public sealed class AuthenticationRoutes(
         if (devices.OwnerOf(key) != player)
         {
             throw Refusal.Forbidden("The key is not one of this player's.");
-        }
-    }
-
-    private void RequireDeveloper()
-    {
-        if (!options.Developer)
-        {
-            throw Refusal.Forbidden("Only a backend in developer mode serves this request.");
         }
     }
 

@@ -11,4 +11,12 @@ public sealed record BackendOptions(string DataFolder, string ContentFolder)
 
     /// <summary>Allows cheats, profile import and export, the whitelist and the level store.</summary>
     public bool Developer { get; init; }
+
+    public void RequireDeveloper()
+    {
+        if (!Developer)
+        {
+            throw Refusal.Forbidden("Only a backend in developer mode serves this request.");
+        }
+    }
 }

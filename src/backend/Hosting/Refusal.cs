@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Halvoran.Backend.Hosting;
 
 /// <summary>Ends a request with an error status and undoes all that it wrote.</summary>
@@ -7,6 +9,15 @@ public sealed class Refusal(int status, string message, string? code = null) : E
 
     /// <summary>The service's own name for the error, where its clients read one.</summary>
     public string? Code { get; } = code;
+
+    /// <summary>Refuses as a bad request what does not meet the condition.</summary>
+    public static void Unless([DoesNotReturnIf(false)] bool condition, string message)
+    {
+        if (!condition)
+        {
+            throw BadRequest(message);
+        }
+    }
 
     public static Refusal BadRequest(string message, string? code = null) => new(StatusCodes.Status400BadRequest, message, code);
 

@@ -13,6 +13,9 @@ public sealed class PlayerDirectory(Database database)
 
     public PlayerCard? FindByName(string name) => database.Find($"SELECT * FROM players WHERE name = {name}", Read);
 
+    public PlayerCard? FindByIdOrName(string text) =>
+        Guid.TryParse(text, out var id) ? Find(id) : text.Length > 0 ? FindByName(text) : null;
+
     public List<PlayerCard> ComputerPlayers() => database.Query($"SELECT * FROM players WHERE is_computer ORDER BY rowid", Read);
 
     public void Save(PlayerCard card) => database.Execute($"""

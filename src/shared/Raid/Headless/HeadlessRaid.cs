@@ -25,17 +25,25 @@ public sealed class HeadlessRaid : IDisposable
     public AttackResults Results => m_listener.AttackResults;
 
     /// <summary>Runs a recorded raid again. One that holds anything but a player's commands is refused.</summary>
-    public static AttackResults Replay(StaticGameData i_staticData, ScoutData i_scoutData, Stream i_replayXml)
+    public static AttackResults Replay(StaticGameData i_staticData, ScoutData i_scoutData, Stream i_replayXml) =>
+        Referee(i_staticData, i_scoutData, i_replayXml, i_allowCheats: false).AttackResults;
+
+    /// <summary>As <see cref="Replay"/>, but returns the listener with all that it has counted.</summary>
+    public static ResultsListener Referee(StaticGameData i_staticData, ScoutData i_scoutData, Stream i_replayXml, bool i_allowCheats)
     {
         using var world = new PlaybackSimWorld(i_staticData);
         var listener = Prepare(world, i_staticData, i_scoutData);
         world.CreateLevelInSimGrid(i_scoutData.GetLevel(), i_replayXml, i_scoutData.Seed);
-        if (world.Replay is not { } commands || commands.Any(command => command.intent.ReplayRestriction != eReplayRestriction.Allowed))
+        if (world.Replay is not { } commands || !commands.All(command => IsAllowed(command.intent.ReplayRestriction)))
         {
             throw new InvalidDataException("The replay is not a list of a player's commands.");
         }
 
-        return RunToTheEnd(world, listener, world.Tick);
+        RunToTheEnd(world, listener, world.Tick);
+        return listener;
+
+        bool IsAllowed(eReplayRestriction i_restriction) =>
+            i_restriction == eReplayRestriction.Allowed || (i_allowCheats && i_restriction == eReplayRestriction.IsCheat);
     }
 
     public void Give(RaidCommand i_command)

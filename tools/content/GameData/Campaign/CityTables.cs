@@ -93,8 +93,8 @@ internal static class CityTables
         int Total(string key) => eachStep.Require(key).AsInt() * steps;
     }
 
-    private static JsonObject Progressions(string prefix) =>
-        new(MissionTypes.Select(type => KeyValuePair.Create<string, JsonNode?>(type.ToString(), $"{prefix}_{type}")));
+    private static JsonObject Progressions(string name) =>
+        new(MissionTypes.Select(type => KeyValuePair.Create<string, JsonNode?>(type.ToString(), name)));
 
     private static JsonObject ByKind(int sideMissions, int rivals) =>
         new() { [nameof(MissionType.Popcorn)] = sideMissions, [nameof(MissionType.PvP)] = rivals };

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using Caldrix.Halvoran.GameShared;
+using Caldrix.Halvoran.GameShared.BaseModeOperations;
+using Halvoran.Backend.Authentication;
+using Halvoran.Backend.Game;
+using Halvoran.Backend.Hosting;
+using Halvoran.Backend.Tests;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Halvoran.Benchmarks;
+
+public static class BackendBenchmarks
+{
+    private const int Players = 200;
+    private const int Rounds = 10;
+
+    /// <summary>All players at once, each collecting from a generator with every heartbeat, over loopback.</summary>
+    [Benchmark("backend.heartbeats_per_s")]
+    public static double HeartbeatsPerSecond()
+    {
+        var folder = Directory.CreateTempSubdirectory();
+        try
+        {
+            return MeasureAsync(folder.FullName).GetAwaiter().GetResult();
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static async Task<double> MeasureAsync(string folder)
+    {
+        await using var server = await BackendServer.StartAsync(new(folder, BackendOptions.DefaultContentFolder), TimeProvider.System);
+        var players = Enumerable.Range(0, Players).Select(_ => Connect(server, Guid.NewGuid())).ToList();
+        await Task.WhenAll(players.Select(player => player.LogInAsync()));
+        await Task.WhenAll(players.Select(PlayAsync));
+
+        var start = Stopwatch.GetTimestamp();
+        await Task.WhenAll(players.Select(PlayAsync));
+        return Players * Rounds / Stopwatch.GetElapsedTime(start).TotalSeconds;
+    }
+
+    private static GameClient Connect(BackendServer server, Guid id)
+    {
+        var token = server.Services.GetRequiredService<SessionTokens>().Issue(id);
+        var http = new HttpClient { BaseAddress = server.Address, DefaultRequestHeaders = { Authorization = new("Bearer", token) } };
+        return new GameClient(http, id, server.Services.GetRequiredService<GameData>().Tables, TimeProvider.System);
+    }
+
+    private static async Task PlayAsync(GameClient player)
+    {
+        for (var round = 0; round < Rounds; round++)
+        {
+            await player.SendAsync(new Harvest_BaseModeOp(player.Profile.HarvestInfo.Value[0].IID, 0, CurrencyType.eCTCash));
+        }
+    }
+}

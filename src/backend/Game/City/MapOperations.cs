@@ -1,0 +1,90 @@
+using Caldrix.Halvoran.GameShared.Missions;
+using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Analytics;
+using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
+using Halvoran.Backend.Players;
+
+namespace Halvoran.Backend.Game;
+
+/// <summary>The operations that change which missions stand on the map. Each is answered with the whole map.</summary>
+public sealed class MapOperations(CityMap city, RemoteSettings settings, PlayerDirectory directory, BackendOptions options)
+    : IOperationHandler
+{
+    private const string PacingResource = "mission_population";
+    private const string RepopulationResource = "gems_for_map_population";
+    private const int DefaultPriceResetSeconds = 24 * 60 * 60;
+
+    public void Register(OperationTable table)
+    {
+        table.Add<UpdateMissions_BaseModeOp>(Update, Failure);
+        table.Add<SwapMapNode_BaseModeOp>(Swap, Failure);
+        table.Add<CreatePVPCheat_BaseModeOp>(PlaceRival, Failure);
+        table.Add(CatalogVerb.MapPopulation, BuyMission, Failure);
+    }
+
+    private static UpdateMap_Reply Failure(Refusal refusal) => new() { failureReason = refusal.Message };
+
+    private static UpdateMap_Reply MapOf(PlayerProfile profile) => new() { mapData = profile.Map, neighborhood = profile.Neighborhood };
+
+    private static MissionCzar CzarOf(Turn turn) => new(turn.Tables.m_missionGenerationSettings);
+
+    private UpdateMap_Reply Update(Turn turn, UpdateMissions_BaseModeOp op)
+    {
+        if (op.UpdateParamsFromSwrve)
+        {
+            turn.Profile.Map.UpdateParamsFromSwrveResourceData(
+                settings.Find(PacingResource) ?? new SwrveUserResource(),
+                settings.Find(RepopulationResource) ?? new SwrveUserResource(),
+                turn.Tables.m_missionGenerationSettings);
+        }
+
+        city.Update(turn.Player, turn.Profile);
+        return MapOf(turn.Profile);
+    }
+
+    private UpdateMap_Reply Swap(Turn turn, SwapMapNode_BaseModeOp op)
+    {
+        var profile = turn.Profile;
+        profile.Map.TryGetEntry(op.m_mapKey, out var entry);
+        Refusal.Unless(
+            entry is { Status: PoiStatus.Popcorn or PoiStatus.Pvp } && op.Utc - entry.TimeCreated >= GameConstants.SwapMapNodeWaitTime,
+            "That mission cannot be swapped.");
+        city.StockRivals(turn.Player, profile);
+        var info = MissionCzar.CreateMissionGenerationInfo(turn.Tables, profile, MapDataUtils.TerritoryOf(op.m_mapKey));
+        CzarOf(turn).SwapMission(info, entry, op.m_mapKey);
+        return MapOf(profile);
+    }
+
+    private UpdateMap_Reply BuyMission(Turn turn, Catalog_BaseModeOp op)
+    {
+        var (profile, map) = (turn.Profile, turn.Profile.Map);
+        var remoteTiers = MapDataUtils.GetMapRepopulationTiersFromSwrveResource(settings.Find(RepopulationResource));
+        Price.RequireGems(turn, op, turn.Tables.m_diamondConversion.GetDiamondsForMapRepop(map.NextRepopDiamondTier, remoteTiers));
+
+        var before = map.MissionsByPoi.Values.ToList();
+        city.StockRivals(turn.Player, profile);
+        var info = MissionCzar.CreateMissionGenerationInfo(turn.Tables, profile, MissionGenerationInfo.WholeMap);
+        CzarOf(turn).UpdateRandomMissions(info with { skipIntervals = true, extraToGenerate = 1 });
+        Refusal.Unless(map.MissionsByPoi.Values.Except(before).Any(), "The map has no room for another mission.");
+
+        turn.Rules.Apply(op);
+        map.IncrementRepopped();
+        if (map.RepopResetUtc == 0)
+        {
+            var interval = settings.Number(RepopulationResource, MapData.SWRVE_REPOP_RESET_INTERVAL_KEY) ?? DefaultPriceResetSeconds;
+            map.RepopResetUtc = op.Utc + interval;
+        }
+
+        return MapOf(profile);
+    }
+
+    private UpdateMap_Reply PlaceRival(Turn turn, CreatePVPCheat_BaseModeOp op)
+    {
+        options.RequireDeveloper();
+        var rival = directory.FindByIdOrName(op._FieldValue);
+        Refusal.Unless(rival is not null && rival.Id != turn.Player, "There is no such rival.");
+        var mapKey = MapDataUtils.FindEmptyPoI(turn.Profile, turn.Tables, MissionType.PvP);
+        Refusal.Unless(mapKey >= 0, "The map has no free point.");
+        turn.Profile.Map.AddEntry(mapKey, new MapEntry(CityMap.AddRival(turn.Profile, rival).ProfileId, PoiStatus.Pvp, op.Utc));
+        return MapOf(turn.Profile);
+    }
+}

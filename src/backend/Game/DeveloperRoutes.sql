@@ -1,0 +1,4 @@
+CREATE TABLE IF NOT EXISTS stored_levels (
+    name TEXT PRIMARY KEY,
+    xml  TEXT NOT NULL
+);

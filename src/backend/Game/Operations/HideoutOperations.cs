@@ -1,0 +1,121 @@
+using System.Globalization;
+using Caldrix.Halvoran.GameShared.Raid;
+using Simulation;
+
+namespace Halvoran.Backend.Game;
+
+/// <summary>Building, collecting, rearranging, and declaring jobs finished.</summary>
+public sealed class HideoutOperations(BackendOptions options) : IOperationHandler
+{
+    private const long LockedPrerequisite = -1;
+
+    public void Register(OperationTable table)
+    {
+        table.Add(CatalogVerb.Defensive, Build);
+        table.Add<Harvest_BaseModeOp>(Harvest);
+        table.Add<Layout_BaseModeOp>(Rearrange);
+        table.Add<FlushPending_BaseModeOp>((turn, op) => turn.Rules.Complete(op.Type));
+    }
+
+    public static void RequirePrerequisites(Turn turn, string name, long level)
+    {
+        var economy = turn.Tables.m_economyTable;
+        Refusal.Unless(
+            economy.GetInfoForLevel(name, level) is { PrereqLevel: not LockedPrerequisite }
+                && economy.ArePrereqsMet(name, level, turn.Hideout.TakeStock(), turn.Profile),
+            "A prerequisite is missing.");
+    }
+
+    private static void Build(Turn turn, Catalog_BaseModeOp op)
+    {
+        var order = op.defensive_data!;
+        var job = turn.Profile.Upgrades.GetUpgradesByUpgradeAndIID(UpgradeType.Defensive, order.iid).FirstOrDefault();
+        switch (op.purchase_style)
+        {
+            case PurchaseStyle.GemsForTime:
+                Price.RequireGems(turn, op, Price.OfRush(turn, job?.FinishedUtc ?? 0, CurrencyConversion.NonInstantTimeToDiamonds));
+                break;
+            case PurchaseStyle.RefundPending when job is not null && turn.Hideout.Find(order.iid) is var (name, level):
+                Price.OfUpgrade(turn.Tables.m_economyTable, name, level + 1).RequireRefund(op);
+                turn.Hideout.Cancel(order.iid);
+                break;
+            default:
+                Refusal.Unless(job is null, "The object is being built already.");
+                Buy(turn, op, order);
+                break;
+        }
+
+        turn.Rules.Apply(op);
+    }
+
+    private static void Buy(Turn turn, Catalog_BaseModeOp op, Catalog_BaseModeOp_DefensiveData order)
+    {
+        var (profile, name) = (turn.Profile, order.entity_def_name);
+        var standing = turn.Hideout.Find(order.iid);
+        Refusal.Unless((standing ?? new(name, 0)) == new HideoutObject(name, order.level), "The object is not at that level.");
+        Price.OfUpgrade(turn.Tables.m_economyTable, name, order.level + 1).Require(turn, op);
+        var busyBuilders = profile.Upgrades.GetUncompletedDefense(profile.Utc).Count();
+        Refusal.Unless(op.wait_time_seconds == 0 || busyBuilders < profile.UpgradeQueues.DefensiveQueueCount, "No builder is free.");
+        if (standing is null)
+        {
+            RequireRoomForAnother(turn, name, order.iid);
+        }
+        else
+        {
+            RequirePrerequisites(turn, name, order.level + 1);
+        }
+
+        turn.Hideout.Order(order.iid, new HideoutObject(name, order.level + 1));
+    }
+
+    private static void RequireRoomForAnother(Turn turn, string name, long iid)
+    {
+        Refusal.Unless(iid > 0 && GameConstants.GetThugFromDefinitionName(name) == AttackerType.None, "That cannot be built.");
+
+        // Removing an object is no operation: only the layout at the end of the batch tells of it.
+        var coming = turn.Batch.OfType<Layout_BaseModeOp>().LastOrDefault()?.levelDefinition?.InstanceDefMap;
+        if (coming is not null && !MayAdd() && !turn.Hideout.IsFixture(name))
+        {
+            var removed = turn.Hideout.Layout.All(name).FindAll(old => !coming.ContainsKey(old.IID.ToString(CultureInfo.InvariantCulture)));
+            removed.ForEach(old => turn.Hideout.Remove(old.IID));
+        }
+
+        Refusal.Unless(MayAdd(), "No more of these may be built.");
+
+        bool MayAdd() => turn.Tables.m_economyTable.CanCreateObject(
+            name, 1, turn.Hideout.TakeStock(), turn.Profile.UnlockedNeighborhoods, turn.Tables, out _, out _, out _, out _, out _);
+    }
+
+    private static void Rearrange(Turn turn, Layout_BaseModeOp op)
+    {
+        var sent = new LevelDefinition(turn.Tables.VariableDefinitionManager);
+        sent.LoadFromAvroMap(op.levelDefinition!.InstanceDefMap);
+        turn.Hideout.Rearrange(sent);
+    }
+
+    // The best room bonus is allowed for, because the layout that earns one may still be on its way.
+    private static long MostInStore(Turn turn, Harvest_BaseModeOp op)
+    {
+        var economy = turn.Tables.m_economyTable;
+        if (turn.Profile.HarvestInfo.Find(op.iid) is not { } record || turn.Hideout.Find(op.iid) is not var (name, level))
+        {
+            return 0;
+        }
+
+        var rate = economy.GetGeneration(name, level, out var currency);
+        var produced = CurrencyUtils.GetMaxHarvestable(op.Utc, record, RoomBonus_SEC.kBonusCap, currency, rate);
+        return currency == op.currencyType ? Math.Min(produced, economy.GetCapacity(name, level, out _)) : 0;
+    }
+
+    private void Harvest(Turn turn, Harvest_BaseModeOp op)
+    {
+        var isCheat = op.iid == 0 && options.Developer;
+        Refusal.Unless(isCheat || op.amount == 0 || (op.amount > 0 && op.amount <= MostInStore(turn, op)), "The room does not hold that.");
+        Refusal.Unless(op.Utc >= (turn.Profile.HarvestInfo.Find(op.iid)?.LastCollectionUtc ?? 0), "The room was collected later.");
+        turn.Rules.Apply(op);
+        if (turn.Profile.HarvestInfo.Find(op.iid) is { CurrentQuantity: < 0 } record)
+        {
+            record.CurrentQuantity = 0;
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using System.Globalization;
+using Caldrix.Halvoran.GameShared.StaticData.Inventory;
+using Halvoran.Backend.Accounts;
+
+namespace Halvoran.Backend.Game;
+
+/// <summary>The daily reward, and the rewards of achievements and cross-promotions.</summary>
+public sealed class RewardOperations(AccountLinks links) : IOperationHandler
+{
+    public void Register(OperationTable table)
+    {
+        table.Add(CatalogVerb.TimedReward, CollectTimedReward, _ => new TimedRewardReply());
+        table.Add<ClaimReward_BaseModeOp>(Claim);
+        table.Add<GiveReward_BaseModeOp>(Give);
+    }
+
+    /// <summary>Rolls a reward of the given kind and credits all of it.</summary>
+    public static TimedRewardReply Grant(PlayerProfile profile, TimedRewardSystem.RewardDataType kind)
+    {
+        var reward = profile.StaticData.m_timedRewardSystem.GenerateReward(profile, kind);
+        profile.ApplyTimedReward(reward, i_isServer: true);
+        reward.m_inventoryReply = DeviceOperations.Deliver(profile, reward.m_inventoryReply.EffectProviders);
+        return reward;
+    }
+
+    /// <summary>The client's unlocks travel in no operation, so the server measures for itself.</summary>
+    public void ResolveAchievements(Guid player, PlayerProfile profile, IHideoutView hideout) =>
+        new ResolveAchievements(() => HasPublisherAccount(player)).Resolve(profile.StaticData, profile, hideout.Layout);
+
+    /// <summary>The cross-promotion rewards that the player may claim: all of them, for linking a publisher account.</summary>
+    public List<int> ZumRewardsOf(Guid player, StaticGameData tables) =>
+        HasPublisherAccount(player) ? tables.m_crossPlatformRewardsManager.m_rewardsTable.m_zumRewards.ConvertAll(reward => reward.id) : [];
+
+    private static TimedRewardReply CollectTimedReward(Turn turn, Catalog_BaseModeOp op)
+    {
+        turn.RequireRecentStamp();
+        Price.RequireGems(turn, op, 0);
+        var (profile, tokens) = (turn.Profile, turn.Profile.FreeLockboxTokens);
+        Refusal.Unless(tokens.IsEligibleForTimedReward, "The reward is not due.");
+        turn.Rules.Apply(op);
+        var reward = Grant(profile, TimedRewardSystem.GetRewardDataType(profile));
+        tokens.MarkTimedRewardAsUsed(reward);
+        return reward;
+    }
+
+    // A Tov reward follows from a claim that names it.
+    private static void Give(Turn turn, GiveReward_BaseModeOp op)
+    {
+        var (profile, tables) = (turn.Profile, turn.Tables);
+        var fromTiers =
+            from goal in tables.m_achievementsManager.AchievementsContainer.m_achievements
+            from tier in goal.Tiers.Index()
+            where profile.AchievementsEarned.IsAchievementClaimed(goal.uniqueID, tier.Index + 1)
+            select tier.Item.tovReward;
+        var fromPromotions =
+            from reward in profile.ZumClaimed.Select(tables.m_crossPlatformRewardsManager.GetZUMReward)
+            where reward?.type == RewardType.eRTTOV
+            select int.Parse(reward!.value, CultureInfo.InvariantCulture);
+        Refusal.Unless(fromTiers.Concat(fromPromotions).Any(id => id == op.id), "The reward was not earned.");
+        turn.Rules.Apply(op);
+    }
+
+    private void Claim(Turn turn, ClaimReward_BaseModeOp op)
+    {
+        if (op.isAchievementReward)
+        {
+            ResolveAchievements(turn.Player, turn.Profile, turn.Hideout);
+        }
+        else
+        {
+            var open = ZumRewardsOf(turn.Player, turn.Tables).Except(turn.Profile.ZumClaimed);
+            Refusal.Unless(open.Any(id => id == op.id), "The reward is not open to the player.");
+        }
+
+        turn.Rules.Apply(op);
+    }
+
+    private bool HasPublisherAccount(Guid player) =>
+        links.AccountsOf(player).Exists(account => account.Provider == AccountProviders.Publisher);
+}

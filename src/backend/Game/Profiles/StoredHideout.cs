@@ -1,0 +1,219 @@
+using System.Globalization;
+using Caldrix.Halvoran.GameShared.Missions;
+using Caldrix.Halvoran.GameShared.Raid;
+using Simulation;
+
+namespace Halvoran.Backend.Game;
+
+/// <summary>
+/// A player's hideout as the server knows it. The client decides where things stand; which exist, and at what level, follows from what
+/// was paid. A purchase arrives before the layout that places it, so until then the object is only an order.
+/// </summary>
+public sealed class StoredHideout(Guid player, PlayerProfile profile, Database database) : IHideoutView
+{
+    private readonly HashSet<long> unplaced = [];
+
+    /// <summary>With the objects that are bought but not yet placed.</summary>
+    public LevelDefinition Layout => field ??= Load();
+
+    private Dictionary<long, HideoutObject> Orders => field ??= database
+        .Query(
+            $"SELECT * FROM build_orders WHERE player = {player}",
+            row => (row.Long("iid"), new HideoutObject(row.Text("definition"), row.Long("level"))))
+        .ToDictionary();
+
+    public HideoutObject? Find(long iid) =>
+        Layout.GetDefinition(iid) is { } instance ? new HideoutObject(instance.EntityDefinitionName, instance.Level) : null;
+
+    public long GetRoomBonus(long iid, CurrencyType currency)
+    {
+        var wanted = currency == CurrencyType.eCTCash ? RoomBonusType.Business : RoomBonusType.Pleasure;
+        var room = Layout.GetDefinition(Layout.GetDefinition(iid)?.Number(EntityVariableToken.roomIID) ?? 0);
+        return room?.Number(EntityVariableToken.bonusType) == (long)wanted
+            ? Math.Clamp(room.Number(EntityVariableToken.bonusValue), 0, RoomBonus_SEC.kBonusCap)
+            : 0;
+    }
+
+    /// <summary>What no hideout can be raided without, and what could never be bought again.</summary>
+    public bool IsFixture(string definition) =>
+        definition is GameConstants.VillainsLair or GameConstants.Vault or GameConstants.Garage
+        || !profile.StaticData.m_economyTable.CanUpgradeObject(definition, 1);
+
+    public Catalog.Inventory TakeStock() => Catalog.BuildInventory(Layout, profile.PlayerLevel);
+
+    /// <summary>Notes that the object's next level is paid for.</summary>
+    public void Order(long iid, HideoutObject target)
+    {
+        if (Find(iid) is null)
+        {
+            AddUnplaced(Layout, iid, target with { Level = 0 });
+        }
+
+        Orders[iid] = target;
+        database.Execute($"INSERT OR REPLACE INTO build_orders VALUES ({player}, {iid}, {target.DefinitionName}, {target.Level})");
+    }
+
+    /// <summary>An object whose first build is cancelled is gone.</summary>
+    public void Cancel(long iid)
+    {
+        if (Find(iid) is not { Level: > 0 } standing)
+        {
+            Remove(iid);
+        }
+        else if (unplaced.Contains(iid))
+        {
+            Order(iid, standing);
+        }
+        else
+        {
+            Forget(iid);
+        }
+    }
+
+    public void Remove(long iid)
+    {
+        if (Layout.HasSimEntityInstanceDefinition(iid))
+        {
+            Layout.UnregisterSimEntityInstanceDefinition(iid);
+        }
+
+        unplaced.Remove(iid);
+        Forget(iid);
+        profile.Upgrades.VerifyEntries(Layout);
+        if (profile.HarvestInfo.Find(iid) is { } record)
+        {
+            profile.HarvestInfo.Remove(record);
+        }
+
+        Save();
+    }
+
+    public void FinishBuild(long iid, long utcFinished)
+    {
+        if (!Orders.TryGetValue(iid, out var order) || Layout.GetDefinition(iid) is not { } instance)
+        {
+            return;
+        }
+
+        instance.Set(EntityVariableToken.level, order.Level);
+        if (!unplaced.Contains(iid))
+        {
+            Forget(iid);
+            SetFinishTime(instance, Math.Min(utcFinished, profile.Utc));
+            Save();
+        }
+    }
+
+    /// <summary>Takes over where the client has put things, and what it has removed. What was not paid for is left out.</summary>
+    public void Rearrange(LevelDefinition sent)
+    {
+        foreach (var instance in sent.GetSortedDefinitions())
+        {
+            if (Find(instance.IID) is not { } owned || owned.DefinitionName != instance.EntityDefinitionName)
+            {
+                sent.UnregisterSimEntityInstanceDefinition(instance.IID);
+            }
+            else if (instance.Level != owned.Level)
+            {
+                instance.Set(EntityVariableToken.level, owned.Level);
+            }
+        }
+
+        foreach (var known in Layout.GetSortedDefinitions())
+        {
+            if (sent.GetDefinition(known.IID) is { } instance)
+            {
+                Place(instance);
+            }
+            else if (!unplaced.Contains(known.IID) && !IsFixture(known.EntityDefinitionName))
+            {
+                Remove(known.IID);
+            }
+        }
+
+        TerritoryUtils.UpdateLevelDefinitionForNeighborhoodIfNeccesary(Layout, profile, profile.StaticData);
+        Save();
+        RequireBuildable(profile.Hideout());
+    }
+
+    /// <summary>
+    /// Readies the hideout for a new session: what the last one bought but never placed is paid back, and running builds get the times
+    /// of their jobs, which an ad may have shortened since the layout was sent.
+    /// </summary>
+    public void Tidy()
+    {
+        foreach (var (iid, order) in Orders.Where(order => Find(order.Key) is not null && unplaced.Contains(order.Key)).ToList())
+        {
+            var price = Price.OfUpgrade(profile.StaticData.m_economyTable, order.DefinitionName, order.Level);
+            (profile.Cash, profile.Respect) = (profile.Cash + price.Cash, profile.Respect + price.Respect);
+            Remove(iid);
+        }
+
+        profile.Upgrades.VerifyEntries(Layout);
+        foreach (var job in profile.Upgrades.GetUpgradesByType(UpgradeType.Defensive))
+        {
+            SetFinishTime(Layout.GetDefinition(job.IID)!, job.FinishedUtc);
+        }
+
+        Save();
+    }
+
+    public void Save()
+    {
+        var map = Layout.SaveToAvroMap();
+        foreach (var iid in unplaced)
+        {
+            map.Remove(iid.ToString(CultureInfo.InvariantCulture));
+        }
+
+        profile.LevelDefinitionMap.ClobberWithNewAvroMap(map);
+    }
+
+    private static void SetFinishTime(SimEntityInstanceDefinition instance, long utc) =>
+        instance.InstanceVariables.SetLong(BuildComponent_SEC.kBuildFinishedToken, utc);
+
+    private void Place(SimEntityInstanceDefinition instance)
+    {
+        Layout.UnregisterSimEntityInstanceDefinition(instance.IID);
+        Layout.RegisterSimEntityInstanceDefinition(instance);
+        if (unplaced.Remove(instance.IID) && !IsBeingBuilt(instance.IID))
+        {
+            Forget(instance.IID);
+        }
+    }
+
+    private void RequireBuildable(LevelDefinition layout)
+    {
+        using var world = new ValidationSimWorld(profile.StaticData);
+        world.Initialize();
+        SharedStartup.DoWorldSetup(world);
+        world.CreateLevelWithFootprintValidation(layout);
+    }
+
+    private LevelDefinition Load()
+    {
+        var layout = profile.Hideout();
+        foreach (var (iid, order) in Orders.Where(order => !layout.HasSimEntityInstanceDefinition(order.Key)))
+        {
+            AddUnplaced(layout, iid, order with { Level = order.Level - (IsBeingBuilt(iid) ? 1 : 0) });
+        }
+
+        return layout;
+    }
+
+    private void AddUnplaced(LevelDefinition layout, long iid, HideoutObject bought)
+    {
+        var instance = new SimEntityInstanceDefinition(bought.DefinitionName, iid, profile.StaticData.VariableDefinitionManager);
+        instance.Set(EntityVariableToken.level, bought.Level);
+        layout.RegisterSimEntityInstanceDefinition(instance);
+        unplaced.Add(iid);
+    }
+
+    private bool IsBeingBuilt(long iid) => profile.Upgrades.GetUpgradesByUpgradeAndIID(UpgradeType.Defensive, iid).Any();
+
+    private void Forget(long iid)
+    {
+        Orders.Remove(iid);
+        database.Execute($"DELETE FROM build_orders WHERE player = {player} AND iid = {iid}");
+    }
+}

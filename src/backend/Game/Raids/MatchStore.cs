@@ -1,0 +1,63 @@
+using System.Security.Cryptography;
+using Caldrix.Halvoran.GameShared.Raid;
+
+namespace Halvoran.Backend.Game;
+
+/// <summary>Keeps the raid that each player is at, and the latest settled ones with all that it takes to watch them again.</summary>
+public sealed class MatchStore(Database database)
+{
+    /// <summary>How long a raid keeps its defender from logging in, and others from attacking.</summary>
+    private const int LockSeconds = 10 * 60;
+
+    /// <summary>For each side, and for missions apart from raids on players.</summary>
+    private const int MatchesKept = 20;
+
+    public Match? FindOpen(Guid attacker) =>
+        database.Find($"SELECT * FROM matches WHERE attacker = {attacker} AND settled_utc IS NULL", Read);
+
+    /// <summary>Takes the place of whatever the attacker scouted before.</summary>
+    public void Add(Match match) => database.Execute($"""
+        DELETE FROM matches WHERE attacker = {match.Attacker} AND settled_utc IS NULL;
+        INSERT INTO matches (id, attacker, defender, map_key, secret, created_utc, started_utc, scout) VALUES (
+            {match.Id}, {match.Attacker}, {match.Defender}, {match.MapKey}, {RandomNumberGenerator.GetHexString(32)},
+            {match.Scout.Utc}, {match.StartedUtc}, {match.Scout.SerializeToJson()})
+        """);
+
+    public void Start(Match match, long utc) => database.Execute($"UPDATE matches SET started_utc = {utc} WHERE id = {match.Id}");
+
+    public void Drop(Match match) => database.Execute($"DELETE FROM matches WHERE id = {match.Id}");
+
+    /// <summary>The seconds for which a running raid still holds the player's hideout; 0 if none does.</summary>
+    public long LockOn(Guid defender, long now) => database.Number(
+        $"SELECT max(max(started_utc) + {LockSeconds - now}, 0) FROM matches WHERE defender = {defender} AND settled_utc IS NULL");
+
+    /// <summary>Keeps the replay so far of a raid that the player is fighting; false if it is no such raid.</summary>
+    public bool SaveProgress(Guid id, Guid attacker, byte[] replay) => database.Execute($"""
+        UPDATE matches SET replay = {replay} WHERE id = {id} AND attacker = {attacker} AND started_utc IS NOT NULL AND settled_utc IS NULL
+        """) > 0;
+
+    public byte[]? FindReplay(Match match) =>
+        database.Find($"SELECT replay FROM matches WHERE id = {match.Id} AND replay IS NOT NULL", row => row.Bytes("replay"));
+
+    public void Settle(Match match, long utc, byte[] replay, AttackResults results, MatchMetadata metadata) => database.Execute($"""
+        UPDATE matches SET settled_utc = {utc}, replay = {replay}, results = {GameWire.Pack(results)}, metadata = {metadata.ToJSON()}
+        WHERE id = {match.Id};
+
+        DELETE FROM matches AS old
+        WHERE settled_utc IS NOT NULL AND (attacker = {match.Attacker} OR defender = {match.Defender})
+            AND (SELECT count(*) FROM matches
+                WHERE attacker = old.attacker AND (defender IS NULL) = (old.defender IS NULL) AND rowid > old.rowid) >= {MatchesKept}
+            AND (defender IS NULL OR (SELECT count(*) FROM matches WHERE defender = old.defender AND rowid > old.rowid) >= {MatchesKept})
+        """);
+
+    private static Match Read(Row row)
+    {
+        var scout = new ScoutData();
+        scout.DeserializeFromJson(row.Bytes("scout"));
+        Guid? defender = row.IsNull("defender") ? null : row.Guid("defender");
+        return new Match(row.Guid("id"), row.Guid("attacker"), defender, row.Int("map_key"), scout)
+        {
+            StartedUtc = row.IsNull("started_utc") ? null : row.Long("started_utc"),
+        };
+    }
+}

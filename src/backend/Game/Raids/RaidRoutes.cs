@@ -1,0 +1,109 @@
+using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Villains;
+using Halvoran.Backend.Content;
+
+namespace Halvoran.Backend.Game;
+
+/// <summary>The two commands around a fight: "attack" starts the scouted raid, and "validate" ends it.</summary>
+public sealed class RaidRoutes(
+    SessionStore sessions,
+    HeartbeatRoutes heartbeats,
+    ProfileStore profiles,
+    MatchStore matches,
+    RaidReferee referee,
+    TimeProvider clock,
+    ILogger<RaidRoutes> log) : IRouteProvider
+{
+    public const int MaxReplayBytes = 1024 * 1024;
+
+    public void Map(Routes routes)
+    {
+        routes.Group(GameWire.DescribeError).Post(GameServerPath.Commands + AttackBase_Call.Command, Attack);
+        routes.Group(GameWire.DescribeError, 2 * MaxReplayBytes).Post(GameServerPath.Commands + Validate_Call.Command, Validate);
+    }
+
+    private static IResult AnswerOnce(Session session, bool isRetry, Func<byte[]> answer) =>
+        GameWire.Reply(isRetry ? session.LastAnswer : session.LastAnswer = answer());
+
+    private IResult Attack(Call call)
+    {
+        var attack = call.Packed<AttackBase_Call>(sent => sent.attacker_guid);
+        return sessions.RunInOrder(
+            call.Player,
+            AttackBase_Call.Command,
+            attack.session_id,
+            attack.lock_count,
+            (session, isRetry) => AnswerOnce(session, isRetry, () =>
+                GameWire.Pack(new AttackBase_Reply { Result = Start(call.Player), lock_count = session.LockCount })),
+            lockCount => GameWire.Reply(
+                new AttackBase_Reply { Result = AttackBase_Reply.Status.AttackerLockFailed, lock_count = lockCount }));
+    }
+
+    private AttackBase_Reply.Status Start(Guid player)
+    {
+        var now = clock.Utc();
+        if (matches.FindOpen(player) is not { StartedUtc: null } match)
+        {
+            return AttackBase_Reply.Status.MatchServiceFailed;
+        }
+
+        var profile = profiles.Read(player);
+        var villain = match.Scout.AttackerProfile.CurrentVillain;
+        var readiness = profile.Villains.GetVillainReadyStatus(villain, profile.Upgrades, now + OperationRunner.ClockSlack);
+        if (villain != profile.CurrentVillain || readiness != VillainReadyStatus.Ready)
+        {
+            return AttackBase_Reply.Status.InvalidVillain;
+        }
+
+        if (match.Defender is { } defender && !IsOpenToAttack(defender, now))
+        {
+            return AttackBase_Reply.Status.DefenderLockFailed;
+        }
+
+        matches.Start(match, now);
+        return AttackBase_Reply.Status.OK;
+    }
+
+    // Only a player who has ever logged in can be disturbed by a raid.
+    private bool IsOpenToAttack(Guid defender, long now) =>
+        sessions.Find(defender) is null
+        || (!sessions.IsOnline(defender)
+            && matches.LockOn(defender, now) == 0
+            && profiles.Read(defender).RecentDefenseCount < GameConstants.MaxAttacksAllowedBetweenLogins);
+
+    private IResult Validate(Call call)
+    {
+        var report = call.Packed<Validate_Call>(sent => sent.profile_guid);
+        return sessions.RunInOrder(
+            call.Player,
+            Validate_Call.Command,
+            report.session_id,
+            report.lock_count,
+            (session, isRetry) => AnswerOnce(session, isRetry, () => GameWire.Pack(Settle(session, report))),
+            lockCount => GameWire.Reply(
+                new Heartbeat_Reply { lock_count = lockCount, replies = [new Validate_Reply { lock_count = lockCount }] }));
+    }
+
+    private Heartbeat_Reply Settle(Session session, Validate_Call report)
+    {
+        var verdict = new Validate_Reply { lock_count = session.LockCount, result = "invalid", match_guid = report.match_guid };
+        if (matches.FindOpen(session.Player) is { StartedUtc: { } started } match
+            && Guid.TryParse(report.match_guid, out var id) && id == match.Id
+            && referee.Settle(match, report.client_replay, StampOf(report, started)) is { } results)
+        {
+            (verdict.result, verdict.elo_rating) = ("valid", match.Defender is null ? 0 : profiles.Read(session.Player).DominanceScore);
+            if (Gist(results) != Gist(report.attack_results))
+            {
+                log.LogWarning("Match {Match} gave {Own}, not the reported {Theirs}.", id, Gist(results), Gist(report.attack_results));
+            }
+        }
+
+        return heartbeats.Report(session, [verdict]);
+    }
+
+    // The client has counted a fallen villain's time in jail from its own stamp.
+    private long StampOf(Validate_Call report, long startedUtc) =>
+        Math.Max(Math.Min(report.Utc, clock.Utc() + OperationRunner.ClockSlack), startedUtc - OperationRunner.ClockSlack);
+
+    private static (long Stars, long Cash, long Respect, long Xp) Gist(AttackResults results) =>
+        (results.EarnedStars, results.EarnedCash, results.EarnedRespect, results.EarnedXP);
+}

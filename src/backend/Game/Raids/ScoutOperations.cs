@@ -1,0 +1,68 @@
+using Caldrix.Halvoran.GameShared.Missions;
+using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
+using Caldrix.Halvoran.GameShared.Raid;
+using Halvoran.Backend.Players;
+
+namespace Halvoran.Backend.Game;
+
+/// <summary>Looking at a target before raiding it, and visiting another player's hideout.</summary>
+public sealed class ScoutOperations(Scouts scouts, MatchStore matches, PlayerDirectory directory) : IOperationHandler
+{
+    public void Register(OperationTable table)
+    {
+        table.Add<ScoutBase_BaseModeOp>(Scout, FailedScout);
+        table.Add<VillainReScout_BaseModeOp>(ChangeVillain, FailedScout);
+        table.Add<ViewFriendBase_BaseModeOp>(Visit, _ => new ViewFriendBase_Reply { failureReason = GameConstants.ERROR_GENERIC });
+    }
+
+    private static ScoutBase_Reply FailedScout(Refusal refusal) => new() { failureReason = GameConstants.SCOUT_ERR_CREATE_MATCH };
+
+    private ScoutBase_Reply Scout(Turn turn, ScoutBase_BaseModeOp op)
+    {
+        var profile = turn.Profile;
+        turn.RequireRecentStamp();
+        Refusal.Unless(matches.FindOpen(turn.Player)?.StartedUtc is null, "A raid is under way.");
+        profile.Map.TryGetEntry(op.poi_index, out var entry);
+        Refusal.Unless(entry is { IsActive: true }, "No mission stands there.");
+        profile.UnfinalizedMatchID_POI = op.poi_index;
+        if (entry.Status != PoiStatus.Pvp)
+        {
+            var mission = MapDataUtils.GetPveEntryForMissionKey(entry, turn.Tables);
+            Refusal.Unless(mission is not null, "The mission is withdrawn.");
+            Refusal.Unless(
+                mission is not StoryMissionTable.Entry story || story.IsStoryMissionPlayable(profile, out _), "The mission is locked.");
+            return Open(new Match(Guid.NewGuid(), turn.Player, null, op.poi_index, scouts.OfMission(profile, mission)));
+        }
+
+        profile.Neighborhood.FindNeighborByProfileID(entry.MissionKey, out var rival);
+        Refusal.Unless(rival is not null, "The rival is gone.");
+        var scout = scouts.OfHideout(profile, rival.Guid, rival.Seed);
+        (rival.MaxCashReward, rival.MaxRespectReward) = (scout.MaxCashReward, scout.MaxRespectReward);
+        rival.PlayerLevel = scout.DefenderInfo.DefenderProfile.PlayerLevel;
+        return Open(new Match(Guid.NewGuid(), turn.Player, rival.Guid, op.poi_index, scout));
+    }
+
+    // The client keeps its running world, so all but the villain and its bonuses stays as it was scouted.
+    private ScoutBase_Reply ChangeVillain(Turn turn, VillainReScout_BaseModeOp op)
+    {
+        var match = matches.FindOpen(turn.Player);
+        Refusal.Unless(match is { StartedUtc: null }, "Nothing is being scouted.");
+        var villain = Enum.Parse<Villain>(op.villain);
+        VillainOperations.RequireRecruited(turn.Profile, villain);
+        (match.Scout.AttackerProfile.CurrentVillain, match.Scout.AttackerProfile.Villains) = (villain, turn.Profile.Villains);
+        AttackerUtils.ReapplyVariablesOnVillainRescout(match.Scout, turn.Tables, null);
+        return Open(match);
+    }
+
+    private ScoutBase_Reply Open(Match match)
+    {
+        matches.Add(match);
+        return new ScoutBase_Reply(match.Scout) { ok = true, match_guid = match.Id.ToString() };
+    }
+
+    private ViewFriendBase_Reply Visit(Turn turn, ViewFriendBase_BaseModeOp op)
+    {
+        var host = directory.FindByIdOrName(op.FriendID) ?? throw Refusal.NotFound("There is no such player.");
+        return new ViewFriendBase_Reply { ok = true, result = scouts.OfVisit(host.Id) };
+    }
+}

@@ -1,0 +1,105 @@
+using Caldrix.Halvoran.GameShared.Missions;
+using Caldrix.Halvoran.GameShared.Raid;
+using Simulation;
+
+namespace Halvoran.Backend.Game;
+
+/// <summary>Puts together what a raid starts from: the target's level with its loot, and both sides as they are now.</summary>
+public sealed class Scouts(GameData data, ProfileStore profiles, ScheduledEvents events)
+{
+    private static readonly Vector2Int VillainPlaceInLair = new(5, 5);
+
+    /// <summary>Never 0, which would make a world take its seed from the clock.</summary>
+    public static int NewSeed() => Random.Shared.Next(1, int.MaxValue);
+
+    /// <param name="attacker">With its clock and its scouted point of the map set.</param>
+    public ScoutData OfMission(PlayerProfile attacker, PveMissionBase mission)
+    {
+        var scout = Begin(attacker, NewSeed());
+        scout.AddDefenderInfo(attacker, i_isPVE: true);
+        (scout.DefenderInfo.DefenderProfile.Gang, scout.DefenderInfo.DefenderProfile.PlayerLevel) = (mission.Name, mission.PlayerLevel);
+
+        var loot = LootFor(scout, data.Level(mission.AssetID));
+        (loot.cashReward, loot.respectReward) = (mission.Cash, mission.Respect);
+        ScoutData.GeneratePVEEntityRewards(loot);
+        return Finish(scout, loot, attacker);
+    }
+
+    /// <param name="attacker">With its clock and its scouted point of the map set.</param>
+    public ScoutData OfHideout(PlayerProfile attacker, Guid owner, int seed)
+    {
+        var defender = profiles.Read(owner);
+        var scout = Begin(attacker, seed);
+        scout.AddDefenderInfo(defender, i_isPVE: false);
+
+        var loot = LootFor(scout, defender.Hideout());
+        loot.levelDefinition.GlobalVariables.SetBool((uint)GlobalVariableToken.PvE_Mission, false);
+        loot.defendingVillain = StationVillain(defender, loot.levelDefinition);
+        loot.villainJailed = defender.Villains.GetReadOnlySheet(defender.CurrentVillain).TimeOfEscape > scout.Utc;
+        (loot.attackerLevel, loot.defenderLevel) = (attacker.PlayerLevel, defender.PlayerLevel);
+        (loot.defenderCash, loot.defenderRespect, loot.defenderWallet) = (defender.Cash, defender.Respect, defender.CurrencyWallet);
+        ScoutData.GeneratePVPEntityRewards(loot, out _, out _);
+        return Finish(scout, loot, attacker);
+    }
+
+    /// <summary>The document of a peaceful visit.</summary>
+    public byte[] OfVisit(Guid owner)
+    {
+        var host = profiles.Read(owner);
+        var info = new FriendInfo
+        {
+            name = host.Gang,
+            level = host.VillainLevel,
+            villain = host.CurrentVillain,
+            skillIds = host.Villains.GetReadOnlySheet(host.CurrentVillain).CloneSkillArray(),
+            playerLevel = host.PlayerLevel,
+            elo = host.DominanceScore,
+            Cash = host.Cash,
+        };
+        var hideout = host.Hideout();
+        StationVillain(host, hideout);
+        ViewFriendData.GenerateCashPileForLevelDef(info, data.Tables, ref hideout);
+        return ViewFriendData.ToXmlUtf8(hideout.SaveToXMLString(), info).ToArray();
+    }
+
+    private ScoutData Begin(PlayerProfile attacker, int seed)
+    {
+        var scout = new ScoutData { Seed = seed, Utc = attacker.Utc, ScheduledEventList = events.RunningAt(attacker.Utc) };
+        scout.AddAttackerInfo(attacker);
+        return scout;
+    }
+
+    private ScoutEntityRewardsParams LootFor(ScoutData scout, LevelDefinition level) => new()
+    {
+        staticGameData = data.Tables,
+        levelDefinition = level,
+        seed = scout.Seed,
+        utc = scout.Utc,
+        scheduledEvents = scout.ScheduledEventList,
+        neighborhood = MapDataUtils.TerritoryOf(scout.AttackerProfile.UnfinalizedMatchID_POI),
+    };
+
+    private ScoutData Finish(ScoutData scout, ScoutEntityRewardsParams loot, PlayerProfile attacker)
+    {
+        (scout.MaxCashReward, scout.MaxRespectReward) = ((int)loot.cashReward, (int)loot.respectReward);
+        AttackerUtils.ApplyVariables(scout, loot.levelDefinition, data.Tables, attacker);
+        scout.LevelDefinition = loot.levelDefinition.SaveToXMLString();
+        return scout;
+    }
+
+    private SimEntityInstanceDefinition? StationVillain(PlayerProfile owner, LevelDefinition hideout)
+    {
+        if (hideout.All(GameConstants.VillainsLair) is not [var lair, ..])
+        {
+            return null;
+        }
+
+        lair.Set(EntityVariableToken.hideoutVillain, (long)owner.CurrentVillain);
+        var villain = hideout.AllocateAndRegisterNewSimEntityInstanceDefinition(
+            VillainUtils.GetVillainEntityDefinition(owner.CurrentVillain, i_attacker: false), data.Tables.VariableDefinitionManager, false);
+        var sheet = owner.Villains.GetReadOnlySheet(owner.CurrentVillain);
+        VillainUtils.VariablizeVillainSheet(sheet, owner.VillainLevel, villain.InstanceVariables);
+        villain.Transform = new SimEntity.Transform(lair.Transform.position + VillainPlaceInLair, lair.Transform.orient);
+        return villain;
+    }
+}

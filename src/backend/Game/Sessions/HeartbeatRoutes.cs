@@ -1,0 +1,50 @@
+using Halvoran.Backend.Content;
+
+namespace Halvoran.Backend.Game;
+
+/// <summary>The heartbeat: applies a batch of operations, each exactly once, and answers with the profile as it then stands.</summary>
+public sealed class HeartbeatRoutes(SessionStore sessions, OperationRunner runner, ProfileStore profiles, TimeProvider clock)
+    : IRouteProvider
+{
+    private const int MaxBodyBytes = 1024 * 1024;
+    private const int MostOperations = 500;
+
+    /// <summary>Operations wait for a whole raid at the longest.</summary>
+    private const int LongestWaitSeconds = 15 * 60;
+
+    public void Map(Routes routes) =>
+        routes.Group(GameWire.DescribeError, MaxBodyBytes).Post(GameServerPath.Commands + Heartbeat_Call.Command, Beat);
+
+    public Heartbeat_Reply Report(Session session, List<object?> replies)
+    {
+        var reply = new Heartbeat_Reply { lock_count = session.LockCount, server_time_utc = clock.Utc(), replies = replies };
+        reply.InitializeFromProfile(profiles.Read(session.Player));
+        return reply;
+    }
+
+    private IResult Beat(Call call)
+    {
+        var beat = call.Packed<Heartbeat_Call>(sent => sent.profile_guid);
+        Refusal.Unless(beat.batch.Count <= MostOperations, "The batch is too long.");
+        return sessions.RunInOrder(
+            call.Player,
+            Heartbeat_Call.Command,
+            beat.session_id,
+            beat.lock_count,
+            (session, isRetry) => GameWire.Reply(Report(session, Run(session, beat.batch, isRetry))),
+            lockCount => GameWire.Reply(new Heartbeat_Reply { lock_count = lockCount, server_time_utc = clock.Utc() }));
+    }
+
+    // A retry repeats the old operations and may add new ones. It moves a layout that was last to the new end.
+    private List<object?> Run(Session session, List<BaseModeOperation> batch, bool isRetry)
+    {
+        var replies = isRetry ? GameWire.Unpack<Heartbeat_Reply>(session.LastAnswer).replies ?? [] : [];
+        var done = replies.Count;
+        replies.AddRange(batch.Skip(done).Select(op => runner.Run(session, op, batch)));
+
+        var settled = batch.Count > done && batch[^1] is Layout_BaseModeOp ? replies[..^1] : replies;
+        session.LastAnswer = GameWire.Pack(new Heartbeat_Reply { replies = settled });
+        session.EarliestStamp = Math.Max(session.EarliestStamp, clock.Utc() - LongestWaitSeconds);
+        return replies[..batch.Count];
+    }
+}

@@ -1,0 +1,68 @@
+using System.Net;
+using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
+using Caldrix.Halvoran.GameShared.Subprocess.CloneProfileUtils;
+using Halvoran.Backend.Players;
+using Caldrix.Halvoran.GameShared;
+using Caldrix.Halvoran.GameShared.BaseModeOperations;
+using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
+using Caldrix.Halvoran.GameShared.Rules;
+using Caldrix.Halvoran.GameShared.Subprocess;
+using Halvoran.Backend.Game;
+
+namespace Halvoran.Backend.Tests;
+
+public sealed class DeveloperTests() : GameTest(developer: true)
+{
+    [Fact]
+    public async Task Cheats_are_applied()
+    {
+        var rival = Backend.Get<PlayerDirectory>().ComputerPlayers()[0];
+
+        await Player.SendAsync(
+            new Harvest_BaseModeOp(0, 1000, CurrencyType.eCTDiamonds),
+            new ProfileCheat_BaseModeOp(ProfileCheat_BaseModeOp.eCheatStyle.SetHideoutLevel, 7),
+            new VillainCheat_BaseModeOp(Villain.Jestra, VillainCheat_BaseModeOp.eCheatStyle.UnlockVillain),
+            new CreatePVPCheat_BaseModeOp { _FieldValue = rival.Name });
+
+        Assert.Equal((1025, 7, 2), (Stored.Gems, Stored.Hideout().All(GameConstants.VillainsLair)[0].Level, Stored.Villains.Sheets.Count));
+        Assert.Contains(Stored.Map.MissionsByPoi.Values, entry => entry.Status == PoiStatus.Pvp);
+    }
+
+    [Fact]
+    public async Task An_exported_profile_can_be_imported_by_another_player_but_a_damaged_one_cannot()
+    {
+        await PrepareAsync(profile => profile.Cash = 777);
+        var other = await JoinAsync(Guid.NewGuid());
+        var export = await Player.CallAsync<GetJsonFromProfileGuid_Reply>(
+            new GetJsonFromProfileGuid_Call { profile_guid = $"{Player.Id}" });
+
+        Assert.False(await ImportAsync(export.data[..^40]));
+        Assert.False(await ImportAsync(export.data.Replace("\"cash\"", "\"hideout\"")));
+        Assert.True(await ImportAsync(export.data));
+        await other.LogInAsync();
+        Assert.Equal(777, other.Profile.Cash);
+
+        async Task<bool> ImportAsync(string json) => (await other.CallAsync<SetProfileDataFromJson_Reply>(
+            new SetProfileDataFromJson_Call { profile_guid = $"{other.Id}", data = json })).success;
+    }
+
+    [Fact]
+    public async Task The_level_store_keeps_levels_under_plain_names()
+    {
+        const string Store = "/level/index.php";
+
+        Assert.Equal(HttpStatusCode.OK, await SaveAsync("my%20den.xml"));
+        Assert.Equal(HttpStatusCode.BadRequest, await SaveAsync("..%2Fden.xml"));
+        Assert.Contains("levelname=\"my den.xml\"", await Player.Http.GetStringAsync(Store + "?listlevels"));
+        Assert.Equal("<Level/>", await Player.Http.GetStringAsync(Store + "?level=my%20den.xml"));
+        Assert.DoesNotContain("den", await Player.Http.GetStringAsync(Store + "?deletelevel=my%20den.xml"));
+
+        async Task<HttpStatusCode> SaveAsync(string name) => (await Player.Http.PostAsync(
+            Store,
+            new MultipartFormDataContent
+            {
+                { new StringContent(name), "savelevel" },
+                { new StringContent("<Level/>"), "levelfile", "level.xml" },
+            })).StatusCode;
+    }
+}

@@ -1,0 +1,76 @@
+using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Base;
+using Simulation;
+using Caldrix.Halvoran.GameShared;
+using Caldrix.Halvoran.GameShared.BaseModeOperations;
+using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
+using Caldrix.Halvoran.GameShared.Rules;
+using Caldrix.Halvoran.GameShared.Subprocess;
+using Halvoran.Backend.Game;
+
+namespace Halvoran.Backend.Tests;
+
+/// <summary>A backend with the game's real content, and one player who has just logged in for the first time.</summary>
+public abstract class GameTest(bool developer = false) : IAsyncLifetime
+{
+    protected const long Garage = 26;
+
+    protected TestBackend Backend { get; private set; } = null!;
+    protected GameClient Player { get; private set; } = null!;
+    protected StaticGameData Tables => Backend.Get<GameData>().Tables;
+    protected PlayerProfile Stored => Backend.Get<ProfileStore>().Read(Player.Id);
+
+    public async Task InitializeAsync()
+    {
+        Backend = await TestBackend.StartAsync(developer);
+        Player = await JoinAsync(Guid.NewGuid());
+    }
+
+    public async Task DisposeAsync() => await Backend.DisposeAsync();
+
+    protected async Task<GameClient> JoinAsync(Guid id)
+    {
+        var client = new GameClient(Backend.Client(Backend.TokenOf(id)), id, Tables, Backend.Clock);
+        await client.LogInAsync();
+        return client;
+    }
+
+    /// <summary>Changes the stored profile, and logs in again to get it.</summary>
+    protected async Task PrepareAsync(Action<PlayerProfile> change)
+    {
+        Backend.Get<ProfileStore>().Edit(Player.Id, change);
+        await Player.LogInAsync();
+    }
+
+    protected void Wait(long seconds) => Backend.Clock.Advance(TimeSpan.FromSeconds(seconds));
+
+    protected long IdOf(string definition) => Player.Profile.Hideout().All(definition)[0].IID;
+
+    protected Catalog_BaseModeOp Build(string definition, long iid, long level)
+    {
+        var price = Price.OfUpgrade(Tables.m_economyTable, definition, level + 1);
+        var data = new Catalog_BaseModeOp_DefensiveData { entity_def_name = definition, iid = iid, level = level };
+        return new(CatalogVerb.Defensive, data, PurchaseStyle.Normal, price.Cash, price.Respect, 0, price.Seconds);
+    }
+
+    protected Catalog_BaseModeOp Recruit(AttackerType type = AttackerType.Rifleman)
+    {
+        var row = Tables.m_economyTable.GetInfoForLevel(GameConstants.GetThugDefinitionName(type), 1)!;
+        return Catalog_BaseModeOp_RosterData.Create(type, 0, row.RecruitingCost, 0, row.RecruitingTime, Garage, PurchaseStyle.Normal);
+    }
+
+    protected static Layout_BaseModeOp Save(LevelDefinition layout)
+    {
+        var map = new PlayerLevelDefinitionMap();
+        map.ClobberWithNewAvroMap(layout.SaveToAvroMap());
+        return new(map);
+    }
+
+    /// <summary>Whatever the client compares with the server's copy after a heartbeat.</summary>
+    protected static string Compared(PlayerProfile profile) => string.Join(
+        '\n',
+        (profile.Cash, profile.Respect, profile.Gems, profile.FreeGems, profile.PlayerXP, profile.PlayerLevel, profile.HideoutLevel),
+        profile.Roster,
+        profile.Villains,
+        string.Join(' ', profile.Villains.Sheets.Values.Select(sheet => sheet.TimeOfEscape)),
+        string.Join(' ', profile.Upgrades.Records.Select(job => job.FinishedUtc)));
+}

@@ -1,0 +1,86 @@
+using System.Text.Json;
+using Caldrix.Halvoran.GameShared.BaseModeOperations.Inventory;
+using Caldrix.Halvoran.GameShared.Inventory;
+using Halvoran.Backend.Content;
+using Caldrix.Halvoran.GameShared;
+using Caldrix.Halvoran.GameShared.BaseModeOperations;
+using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
+using Caldrix.Halvoran.GameShared.Rules;
+using Caldrix.Halvoran.GameShared.Subprocess;
+using Halvoran.Backend.Game;
+
+namespace Halvoran.Backend.Tests;
+
+public sealed class StoreTests : GameTest
+{
+    [Fact]
+    public async Task A_listed_product_is_credited_once_for_each_transaction()
+    {
+        var list = await Player.PostJsonAsync(GameServerPath.Commands + "get_product_list", new[] { "google", $"{Player.Id}", "app" });
+        var contents = JsonDocument.Parse(list).RootElement[0].GetProperty("com.halvoran.builder2")[1].Deserialize<int[]>()!;
+
+        foreach (var transaction in "aab")
+        {
+            await Player.PostJsonAsync(
+                "/sandbox/purchase", new { product_id = "com.halvoran.builder2", transaction_id = $"{transaction}" });
+        }
+
+        Assert.Equal((25 + (2 * contents[1]), 25, 2), (Stored.Gems, Stored.FreeGems, Stored.UpgradeQueues.DefensiveQueueCount));
+    }
+
+    [Fact]
+    public async Task A_watched_ad_is_rewarded_at_the_next_check_and_only_once()
+    {
+        await Player.SendAsync(new BeginWatchingVideoAd_BaseModeOp("RewardFreeDiamondsVideo"), new CheckForAdReward_BaseModeOp());
+        Assert.Equal(25, Stored.Gems);
+
+        await Player.PostJsonAsync("/sandbox/ad", new { placement = "RewardFreeDiamondsVideo", transaction_id = "a" });
+        var first = await Player.AskAsync<AdRewardCheck_Reply>(new CheckForAdReward_BaseModeOp());
+        await Player.PostJsonAsync("/sandbox/ad", new { placement = "RewardFreeDiamondsVideo", transaction_id = "a" });
+        var second = await Player.AskAsync<AdRewardCheck_Reply>(new CheckForAdReward_BaseModeOp());
+
+        Assert.Equal((1, 0), (first.fulfilledTransactions.Count, second.fulfilledTransactions.Count));
+        Assert.Equal(Backend.Get<RemoteSettings>().Number("video_ad_reward_quantities", "video_ad_diamonds"), (int)Stored.Gems - 25);
+    }
+
+    [Fact]
+    public async Task The_daily_reward_comes_once_and_a_lockbox_at_its_price()
+    {
+        var box = Tables.m_lockboxDataTable.AllEntries.First(box => box.m_diamondCost > 0);
+        await PrepareAsync(profile =>
+        {
+            profile.Gems = 10_000;
+            profile.ExcludedMissionsData.MarkMissionCompleted(box.m_prereqMission);
+        });
+
+        var reply = await Player.SendAsync(
+            Catalog_BaseModeOp_TimedReward.Create("", 0),
+            Catalog_BaseModeOp_TimedReward.Create("", 0),
+            Catalog_BaseModeOp_LockboxPurchase.Create(box.m_key, box.m_diamondCost - 1),
+            Catalog_BaseModeOp_LockboxPurchase.Create(box.m_key, box.m_diamondCost));
+
+        var rewards = reply.replies!.OfType<TimedRewardReply>().ToList();
+        var boxes = reply.replies!.OfType<InventoryBaseModeOp_Reply>().Select(items => Ids(items.EffectProviders)).ToList();
+        Assert.Equal((false, true, 0), (rewards[0].IsEmpty, rewards[1].IsEmpty, boxes[0].Count));
+        Assert.Equal(10_000 + rewards[0].m_gems - box.m_diamondCost, Stored.Gems);
+        Assert.NotEmpty(boxes[1]);
+        Assert.Equal(boxes[1].Distinct(), Ids(Stored.InventoryManager.GetEffectProviderOfType<IEffectsProvider>()));
+
+        static List<long> Ids(IEnumerable<IEffectsProvider> items) =>
+            [.. items.OfType<HalixTechDeviceEffectProvider>().Select(item => item.ID)];
+    }
+
+    [Fact]
+    public async Task An_achievement_pays_once_the_server_has_measured_it()
+    {
+        var goal = Tables.m_achievementsManager.AchievementsContainer.m_achievements.First(goal => goal.function == "CheckHideout");
+        await Player.SendAsync(new ClaimReward_BaseModeOp(goal.uniqueID, 1, true));
+        Assert.Equal(25, Stored.Gems);
+
+        Backend.Get<ProfileStore>().Edit(Player.Id, profile => profile.HideoutLevel = goal.Tiers[0].target);
+        await Player.SendAsync(new ClaimReward_BaseModeOp(goal.uniqueID, 1, true), new ClaimReward_BaseModeOp(goal.uniqueID, 1, true));
+
+        Assert.True(Stored.AchievementsEarned.IsAchievementClaimed(goal.uniqueID, 1));
+        Assert.Equal(25 + goal.Tiers[0].diamondReward, Stored.Gems);
+    }
+}
