@@ -66,5 +66,10 @@ public sealed class EngagementSdk : Component
         }
     }
 
+    /// <summary>The messages of the service's own campaigns, by the event that sets each off.</summary>
+    public Dictionary<string, string> Campaigns { get; } = [];
+
+    public string? MessageForEvent(string name) => Campaigns.GetValueOrDefault(name);
+
     public void DismissMessage() => Journal.Record("dismiss_message");
 }

@@ -10,7 +10,10 @@ public abstract class GraphField : GraphPart
     }
 
     /// <summary>False when content left the field out and code has not set it.</summary>
-    public bool IsSet => HasLiteral || Formula is not null;
+    public bool IsSet => HasLiteral || IsFormula;
+
+    /// <summary>Then its value is not known before the graph runs.</summary>
+    public bool IsFormula => Formula is not null;
 
     /// <summary>The variable that the field stands for, if it is just that.</summary>
     public GraphVariable? Variable => Formula?.VariableName is { } name ? Graph?.FindVariable(name) : null;

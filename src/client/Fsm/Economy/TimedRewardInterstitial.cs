@@ -1,0 +1,22 @@
+namespace Halvoran.Client.Fsm;
+
+/// <summary>Opens the daily reward's panel, once, when the reward is there to be had.</summary>
+public sealed class TimedRewardInterstitial : InstantAction
+{
+    protected override void Run()
+    {
+        if (PersistenceModel.LoggedInModel is not { m_timedRewardInterstitialViewed: false } session
+            || !session.PlayerProfile.FreeLockboxTokens.IsEligibleForTimedReward)
+        {
+            return;
+        }
+
+        var tables = SceneTransitionManager.Instance.StaticData;
+        var reward = tables.m_timedRewardSystem.GetRewardInfo(TimedRewardSystem.GetRewardDataType(session.PlayerProfile));
+        if (tables.m_lockboxDataTable.TryGetDataFromKey(reward.m_lockboxKey, out _))
+        {
+            // PENDING(LockBoxInfoPanel): show DailyAssetID; Init its panel with the entry (else throw "Lockbox Info Panel wasn't found on {id}"),
+            // then set session.m_timedRewardInterstitialViewed.
+        }
+    }
+}

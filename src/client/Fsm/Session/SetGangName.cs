@@ -1,0 +1,80 @@
+using System.Text;
+using GameShared.SkelnSerialization;
+
+namespace Halvoran.Client.Fsm;
+
+/// <summary>Asks the server whether the gang may have a name, and takes it if so. The graph leaves by one of the three events.</summary>
+public sealed class SetGangName : GraphAction
+{
+    public Var<string> gangName = "";
+    public GraphEvent? trueEvent;
+    public GraphEvent? falseEvent;
+    public GraphEvent? invalidEvent;
+
+    private WWWRequest? mCurrentRequest;
+
+    protected override void OnEnter()
+    {
+        var name = gangName.Value;
+        if (PersistenceModel.Required is LocalOnlyPersistenceModel)
+        {
+            OnReply(name, new WwwResponse(200, null, "[true]"u8.ToArray()));
+            return;
+        }
+
+        mCurrentRequest = new WWWRequest();
+        mCurrentRequest.MakeSkelnJsonRequest(
+            SkelnConstants.BASE_URL,
+            SkelnConstants.QXSERVER_SERVICE,
+            new SetGangName_RequestPacker(name),
+            response => OnReply(name, response),
+            i_bRequireTicket: true);
+    }
+
+    protected override void OnUpdate() => mCurrentRequest?.UseTime();
+
+    private static void Rename(string i_name)
+    {
+        if (PersistenceModel.Required is var session && session.PlayerProfile.Gang != i_name)
+        {
+            session.EnqueueBaseModeOperation(new SetGangName_BaseModeOp { GangName = i_name });
+        }
+    }
+
+    private void OnReply(string i_name, WwwResponse i_response)
+    {
+        mCurrentRequest = null;
+        if (i_response.HasError)
+        {
+            EngineLog.Info($"Setting game name resulted in error: {i_response.error_string}");
+        }
+
+        var verdict = Encoding.UTF8.GetString(i_response.body ?? []);
+        if (verdict.Contains("Invalid", StringComparison.Ordinal))
+        {
+            Raise(invalidEvent);
+        }
+        else if (i_response.HasError || verdict.Length == 0 || verdict.Contains("false", StringComparison.Ordinal))
+        {
+            Raise(falseEvent);
+        }
+        else
+        {
+            Rename(i_name);
+            Raise(trueEvent);
+        }
+    }
+}
+
+public sealed class SetGangName_RequestPacker(string? gangName) : ClientCallPacker
+{
+    private string? language = "";
+
+    public string GetCommandString() => "set_gang_name";
+
+    public void Serialize(Archive i_archive)
+    {
+        i_archive.SerializeString(ref gangName);
+        i_archive.SerializeString(ref language);
+    }
+}
