@@ -45,7 +45,7 @@ public static class BackendBenchmarks
     {
         var token = server.Services.GetRequiredService<SessionTokens>().Issue(id);
         var http = new HttpClient { BaseAddress = server.Address, DefaultRequestHeaders = { Authorization = new("Bearer", token) } };
-        return new GameClient(http, id, server.Services.GetRequiredService<GameData>().Tables, TimeProvider.System);
+        return new GameClient(http, id, server.Services.GetRequiredService<Backend.Game.GameData>().Tables, TimeProvider.System);
     }
 
     private static async Task PlayAsync(GameClient player)
