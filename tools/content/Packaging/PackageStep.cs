@@ -22,7 +22,8 @@ public sealed class PackageStep : IContentStep
             .Order(StringComparer.Ordinal);
         foreach (var name in others.Prepend(Resources.PackageName))
         {
-            var contents = name == Resources.PackageName ? builtIn : WithReferences(packages[name], except: builtIn);
+            // A package keeps its own assets even where the built-in one has taken a copy of them.
+            var contents = WithReferences(packages[name], except: name == Resources.PackageName ? [] : [.. builtIn.Except(packages[name])]);
             var file = new PackageFile(name, [.. Entries(contents, own: packages[name].ToHashSet())]);
             var rule = plan.RuleOf(name);
             var package = new BuiltPackage(name, rule?.Groups ?? [], rule?.Priority ?? 0, [.. packages[name]], file.ToBytes())
