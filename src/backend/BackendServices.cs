@@ -3,6 +3,7 @@ using Halvoran.Backend.Authentication;
 using Halvoran.Backend.Content;
 using Halvoran.Backend.Game;
 using Halvoran.Backend.Guilds;
+using Halvoran.Backend.Leaderboards;
 using Halvoran.Backend.Players;
 using Halvoran.Backend.Telemetry;
 
@@ -30,6 +31,7 @@ internal static class BackendServices
         services.AddPart<PlayerDirectory>();
         services.AddGameServer();
         services.AddGuilds();
+        services.AddLeaderboards();
     }
 
     private static void AddGuilds(this IServiceCollection services)
@@ -40,6 +42,18 @@ internal static class BackendServices
         services.AddPart<GuildOffers>();
         services.AddPart<GuildWire>();
         services.AddPart<GuildRoutes>();
+        services.AddPart<TroopExchange>();
+        services.AddPart<SyndicateOperations>();
+        services.AddPart<ComputerSyndicates>();
+    }
+
+    private static void AddLeaderboards(this IServiceCollection services)
+    {
+        services.AddPart<WeeklyScores>();
+        services.AddPart<Standings>();
+        services.AddPart<ChallengeEntries>();
+        services.AddPart<ChallengeResults>();
+        services.AddPart<LeaderboardRoutes>();
     }
 
     private static void AddGameServer(this IServiceCollection services)

@@ -1,0 +1,156 @@
+using System.Globalization;
+using Halvoran.Backend.Players;
+
+namespace Halvoran.Backend.Guilds;
+
+/// <summary>
+/// The computer players as syndicate members. They run the city's first syndicates, and those left over join the ones that people
+/// found. They stir only where a person is there to see it.
+/// </summary>
+public sealed class ComputerSyndicates(
+    Database database,
+    PlayerDirectory players,
+    GuildDirectory guilds,
+    GuildAdministration administration,
+    GuildOffers offers,
+    GuildFeeds feeds,
+    TroopExchange troops) : IScheduledWork
+{
+    private const double ShareInSyndicates = 0.75;
+    private const int MostMembersAtFounding = 18;
+    private const int MostVolunteers = 4;
+
+    private static readonly TimeSpan TimeToAnswer = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan TimeToDonate = TimeSpan.FromSeconds(45);
+    private static readonly TimeSpan BetweenRequests = TimeSpan.FromMinutes(25);
+    private static readonly TimeSpan BetweenRemarks = TimeSpan.FromMinutes(12);
+    private static readonly TimeSpan BetweenVolunteers = TimeSpan.FromMinutes(4);
+
+    // Thugs that even a new player has to give.
+    private static readonly AttackerType[] CommonThugs = [AttackerType.Rifleman, AttackerType.Breaker];
+
+    public void RunDue(DateTimeOffset now)
+    {
+        var computers = players.ComputerPlayers().Select(card => card.Id).ToList();
+        FoundSyndicatesOnce(computers);
+        AnswerOffers(computers, now);
+        foreach (var guild in guilds.All())
+        {
+            var members = guilds.Members(guild.Id).ConvertAll(member => member.PlayerId);
+            if (members.Except(computers).ToList() is [_, ..] people)
+            {
+                KeepCompany(guild, people, [.. members.Except(people)], computers, now);
+            }
+        }
+    }
+
+    private static T Pick<T>(IReadOnlyList<T> choices) => choices[Random.Shared.Next(choices.Count)];
+
+    private void FoundSyndicatesOnce(List<Guid> computers)
+    {
+        if (database.Exists($"SELECT 1 FROM guild_members JOIN players ON id = player_id WHERE is_computer"))
+        {
+            return;
+        }
+
+        // Dealt out like cards, so that every syndicate has weak and strong members.
+        var count = SyndicateLore.Syndicates.Count;
+        var seats = Math.Min((int)(computers.Count * ShareInSyndicates), count * MostMembersAtFounding);
+        var crews = Enumerable.Range(0, seats).GroupBy(seat => seat % count, seat => computers[seat * computers.Count / seats]);
+        foreach (var (syndicate, crew) in SyndicateLore.Syndicates.Zip(crews))
+        {
+            var leader = crew.Last();
+            var guild = administration.Found(leader, syndicate with { Id = Guid.NewGuid() });
+            foreach (var (seniority, member) in crew.Reverse().Skip(1).Index())
+            {
+                administration.Admit(guild, member, accepter: leader, seniority == 0 ? Rank.Officer : Rank.Member);
+            }
+        }
+    }
+
+    private void AnswerOffers(List<Guid> computers, DateTimeOffset now)
+    {
+        foreach (var offer in offers.All().Where(offer => offer.Created + TimeToAnswer <= now))
+        {
+            var answerer = offer.Kind == OfferKind.Invite ? offer.PlayerId : guilds.Members(offer.GuildId)[0].PlayerId;
+
+            // An earlier answer may have made this offer lapse.
+            if (computers.Contains(answerer) && offers.OfPlayer(offer.PlayerId).Contains(offer))
+            {
+                Action<Guid, Guid, Guid> answer = guilds.Get(offer.GuildId).HasRoom ? offers.Accept : offers.Delete;
+                answer(offer.GuildId, answerer, offer.PlayerId);
+            }
+        }
+    }
+
+    private void KeepCompany(Guild guild, List<Guid> people, List<Guid> mates, List<Guid> computers, DateTimeOffset now)
+    {
+        if (mates.Count + offers.OfGuild(guild.Id).Count < MostVolunteers && guild.HasRoom
+            && IsDue(guild, "volunteer", BetweenVolunteers, now, startsAtOnce: false))
+        {
+            Volunteer(guild, computers);
+        }
+
+        if (mates is [])
+        {
+            return;
+        }
+
+        foreach (var person in people)
+        {
+            Welcome(guild, person, mates);
+            FillRequest(guild, person, mates, now);
+        }
+
+        if (IsDue(guild, "request", BetweenRequests, now, startsAtOnce: true))
+        {
+            troops.Request(guild.Id, Pick(mates), CommonThugs.ToDictionary(type => type, _ => Random.Shared.Next(1, 4)));
+        }
+
+        if (IsDue(guild, "remark", BetweenRemarks, now, startsAtOnce: false))
+        {
+            feeds.Say(guild.Id, Pick(mates), Pick(SyndicateLore.SmallTalk));
+        }
+    }
+
+    private void Volunteer(Guild guild, List<Guid> computers)
+    {
+        var free = computers.FindAll(id => guilds.GuildOf(id) is null && offers.OfPlayer(id) is [] && !offers.IsCoolingDown(guild.Id, id));
+        if (free is not [])
+        {
+            offers.Petition(guild.Id, Pick(free));
+        }
+    }
+
+    private void Welcome(Guild guild, Guid person, List<Guid> mates)
+    {
+        var isNew = database.Execute($"INSERT OR IGNORE INTO syndicate_chores VALUES ({guild.Id}, {$"welcome {person}"}, 0)") > 0;
+        if (isNew && guilds.RankOf(guild.Id, person) != Rank.Leader && players.Find(person) is { Name.Length: > 0 } card)
+        {
+            feeds.Say(guild.Id, mates[0], string.Format(CultureInfo.InvariantCulture, Pick(SyndicateLore.Welcomes), card.Name));
+        }
+    }
+
+    private void FillRequest(Guild guild, Guid person, List<Guid> mates, DateTimeOffset now)
+    {
+        foreach (var (type, count) in troops.Missing(person, askedBy: now - TimeToDonate))
+        {
+            troops.Deliver(guild.Id, Pick(mates), person, new Dictionary<AttackerType, int> { [type] = count });
+        }
+    }
+
+    /// <summary>Whether a chore's time has come; if so its next is set, about one interval on.</summary>
+    private bool IsDue(Guild guild, string chore, TimeSpan interval, DateTimeOffset now, bool startsAtOnce)
+    {
+        var due = database.Find<DateTimeOffset?>(
+            $"SELECT due FROM syndicate_chores WHERE guild_id = {guild.Id} AND chore = {chore}", row => row.Time("due"));
+        if (due > now)
+        {
+            return false;
+        }
+
+        var next = now + (interval * (0.5 + Random.Shared.NextDouble()));
+        database.Execute($"INSERT OR REPLACE INTO syndicate_chores VALUES ({guild.Id}, {chore}, {next})");
+        return due is not null || startsAtOnce;
+    }
+}

@@ -1,0 +1,122 @@
+using Caldrix.Halvoran.GameShared;
+using Caldrix.Halvoran.GameShared.BaseModeOperations;
+using Caldrix.Halvoran.GameShared.BaseModeOperations.Inventory;
+using Caldrix.Halvoran.GameShared.Inventory;
+using Caldrix.Rnq.Guild;
+using Caldrix.Rnq.Guild.Events;
+using Halvoran.Backend.Guilds;
+using Halvoran.Platform.Tests;
+using static Caldrix.Halvoran.GameShared.BaseModeOperations.Catalog_BaseModeOp_CreateSyndicate;
+
+namespace Halvoran.Backend.Tests.Guilds;
+
+public sealed class SyndicateTests : CityTest
+{
+    [Fact]
+    public async Task Founding_costs_its_price_once_a_week_and_a_refusal_costs_nothing()
+    {
+        var player = NewPlayer("Founder");
+        var shortfall = CurrencyConversion.CurrencyToDiamondsForResources(CurrencyType.eCTRespect, 4000, ProfileOf(player).StaticData);
+        Profiles.Edit(player.Id, profile => (profile.Respect, profile.Gems) = (6000, shortfall));
+
+        Assert.Contains("\"httpStatus\":400", Found("Own Crew", respect: 6000, gems: 0).m_errorString);
+        Assert.Contains("\"httpStatus\":400", Found("Own Crew", respect: 10000, gems: 0).m_errorString);
+        Assert.Equal("""{"httpStatus":409,"errorCode":"ERROR_GUILD_NAME_EXISTS"}""", Found("night shift", 6000, shortfall).m_errorString);
+        Assert.True(Found("Own Crew", 6000, shortfall).m_guildSuccessfullyCreated);
+
+        Assert.Equal((0, 0), (ProfileOf(player).Respect, ProfileOf(player).Gems));
+        var guild = await player.LookUpOwnGuild();
+        Assert.Equal(("Own Crew", "PRIVATE", "emblem_05"), (guild.Name, guild.TypeString, guild.Logo));
+
+        player.GuildId = guild.Id;
+        await player.Service.LeaveGuildDeferred(player.About()).AsTask();
+        Profiles.Edit(player.Id, profile => profile.Respect = 10000);
+        Assert.Contains("\"httpStatus\":403", Found("Second Crew", 10000, 0).m_errorString);
+
+        CreateSyndicateReply Found(string name, long respect, long gems) =>
+            Run<CreateSyndicateReply>(player, Create(name, "Hello", "emblem_05", "", 25, GuildType.PRIVATE, 0, respect, gems));
+    }
+
+    [Fact]
+    public async Task A_donation_moves_no_more_than_was_asked_for_between_members_at_the_donors_level()
+    {
+        var (asker, donor, outsider) = (NewPlayer("Asker"), NewPlayer("Donor"), NewPlayer("Outsider"));
+        asker.GuildId = outsider.GuildId = Backend.Get<GuildAdministration>().Found(asker.Id, new("Own Crew")).Id;
+        await donor.Petition(asker.GuildId);
+        Assert.False(AskForRiflemen(outsider, 3));
+        Assert.False(AskForRiflemen(asker, 30));
+        Assert.True(AskForRiflemen(asker, 3));
+        Assert.False(AskForRiflemen(asker, 2));
+
+        Assert.False(Donate(outsider, asker.Id, AttackerType.Rifleman, 1));
+        Assert.False(Donate(asker, asker.Id, AttackerType.Rifleman, 1));
+        Assert.False(Donate(donor, asker.Id, AttackerType.Breaker, 1));
+        Assert.True(Donate(donor, asker.Id, AttackerType.Rifleman, 2));
+        Assert.False(Donate(donor, asker.Id, AttackerType.Rifleman, 2));
+
+        Assert.Equal(3, ProfileOf(donor).Roster.GetAttackerCountForType(AttackerType.Rifleman));
+        var items = Status(donor, asker.Id);
+        Assert.Equal(1, items.OfType<SyndicateItemRequestEffectProvider>().Single().Amount);
+        Assert.Equal([(2, 3)], items.OfType<SyndicateItemDonatedEffectProvider>().Select(given => (given.Amount, given.m_thugLevel)));
+        Assert.Empty(Status(outsider, asker.Id));
+        var events = (await donor.Activity()).Events.OfType<GameEvent>().Select(entry => (entry.Subtype, entry.ActorID, entry.SubjectID));
+        Assert.Equal([("TroopRequest", asker.Id, asker.Id), ("TroopDonation", donor.Id, asker.Id)], events);
+
+        Backend.Clock.Advance(TimeSpan.FromMinutes(21));
+        Assert.True(AskForRiflemen(asker, 4));
+        Assert.Equal(4, Assert.IsType<SyndicateItemRequestEffectProvider>(Assert.Single(Status(asker, asker.Id))).Amount);
+    }
+
+    [Fact]
+    public async Task Computer_players_admit_a_petitioner_talk_and_trade_thugs()
+    {
+        var player = NewPlayer("Newcomer");
+        var exclusive = (await player.Service.SearchForGuildDeferred(null).AsTask())[^1];
+        Assert.Equal(PetitionGuildStatus.PetitionSuccess, await player.Petition(exclusive.Id));
+        Pass(TimeSpan.FromSeconds(20));
+        Assert.Equal(exclusive.Id, (await player.LookUpOwnGuild()).Id);
+        Assert.Contains("Newcomer", ((ChatEvent)Assert.Single((await player.Chat()).Events)).Message);
+
+        var mate = (await player.Activity()).Events.OfType<GameEvent>().Single().EventCreator;
+        Assert.True(Donate(player, mate, AttackerType.Rifleman, 1));
+
+        Assert.True(AskForRiflemen(player, 3));
+        Pass(TimeSpan.FromSeconds(10));
+        Assert.IsType<SyndicateItemRequestEffectProvider>(Assert.Single(Status(player, player.Id)));
+        Pass(TimeSpan.FromMinutes(20));
+        Assert.Equal(3, Assert.IsType<SyndicateItemDonatedEffectProvider>(Assert.Single(Status(player, player.Id))).Amount);
+        Assert.Equal(2, (await player.Chat()).Events.Count);
+    }
+
+    [Fact]
+    public async Task A_few_computer_players_join_a_persons_syndicate()
+    {
+        var player = NewPlayer("Founder");
+        player.GuildId = Backend.Get<GuildAdministration>().Found(player.Id, new("Own Crew")).Id;
+
+        for (var step = 0; step < 10; step++)
+        {
+            Pass(TimeSpan.FromMinutes(10));
+        }
+
+        Assert.Equal(5, (await player.Members()).Count);
+    }
+
+    private bool AskForRiflemen(GuildPlayer player, int count)
+    {
+        var request = new SyndicateTroopRequest_BaseModeOp { GuildGuid = player.GuildId };
+        request.AddRequest(AttackerType.Rifleman, count);
+        return Run<SyndicateDonation_Reply>(player, request).m_success;
+    }
+
+    private bool Donate(GuildPlayer donor, Guid recipient, AttackerType type, int count)
+    {
+        var donation = new SyndicateTroopDonate_BaseModeOp { GuildGuid = donor.GuildId, SubjectPlayerGuid = recipient };
+        donation.AddDonation(type, i_level: 99, count);
+        return Run<SyndicateDonation_Reply>(donor, donation).m_success;
+    }
+
+    private List<IEffectsProvider> Status(GuildPlayer asker, Guid subject) =>
+        Run<InventoryBaseModeOp_Reply>(asker, new SyndicateTroopRequestStatus_BaseModeOp { SubjectPlayerGuid = subject })
+            .EffectProviders.ToList();
+}
