@@ -63,8 +63,7 @@ public static partial class SharedUI
     /// <summary>True when the object that is selected in the hideout is being built, whether or not its queue has a video.</summary>
     public static bool TryGetRushBuilderVideoTypeForSelectedBaseEntity(out VideoType videoType)
     {
-        // PENDING(SimEntitySelectionController): pass the simulation entity of the current selection, if the controller exists.
-        var build = FindRunningBuild(null);
+        var build = FindRunningBuild(SimEntitySelectionController.Instance?.SelectedEntity);
         videoType = build is null ? VideoType.NoMatchingVideoType : GetVideoTypeForBuilderNumber(build.QueueId);
         return build is not null;
     }

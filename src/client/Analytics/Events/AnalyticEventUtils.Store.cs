@@ -30,8 +30,7 @@ public static partial class AnalyticEventUtils
 
     public static void StartedViewingVideoAd(string placementName)
     {
-        // PENDING(SimEntitySelectionController): the entity of its CurrentSelection, when it exists and has one
-        SimEntity? selected = null;
+        var selected = SimEntitySelectionController.Instance?.SelectedEntity;
         Begin("started_viewing_video_ad", c_economyTable)
             .With("ad_placement_name", placementName)
             .With("iid", selected?.InstanceID ?? -1)

@@ -7,8 +7,8 @@ namespace Halvoran.Client;
 public sealed partial class SceneObject_SEC : SimEntityComponent, IAsyncLoadOwner
 {
     public const string kMirroringParent = "Mirroring Parent";
+    public const string kFootprintVisualizer = "FootprintVisualizer";
 
-    private const string kFootprintVisualizer = "FootprintVisualizer";
     private const string kShadow = "shadow";
 
     private static readonly ILogger Logger = LogManager.GetLogger<SceneObject_SEC>();
@@ -52,6 +52,10 @@ public sealed partial class SceneObject_SEC : SimEntityComponent, IAsyncLoadOwne
         return GameSettings.IsMode(eGameMode.GameModeBuilder) && Catalogue.FindAsset(variant) is not null ? variant : name;
     }
 
+    /// <summary>Whether a child of an entity's object is neither mirrored nor lifted with it.</summary>
+    public static bool StaysOnTheGround(Transform i_child) =>
+        i_child.SceneObject.Name is var name && (name == kFootprintVisualizer || name.Contains(kShadow));
+
     public void OnAttachedToEntity(SimEntity entity)
     {
         Entity = entity;
@@ -82,7 +86,7 @@ public sealed partial class SceneObject_SEC : SimEntityComponent, IAsyncLoadOwne
     /// <summary>Mirroring flips this object, so what must keep its side stays outside it.</summary>
     private static Transform ReparentTemplateChildren(Transform i_root)
     {
-        var parts = i_root.Children.Where(child => child.SceneObject.Name is var name && name != kFootprintVisualizer && !name.Contains(kShadow)).ToList();
+        var parts = i_root.Children.Where(child => !StaysOnTheGround(child)).ToList();
         var mirrorParent = new SceneObject(kMirroringParent, i_root).Transform;
         parts.ForEach(part => part.SetParent(mirrorParent, keepWorldPlacement: false));
         return mirrorParent;

@@ -41,8 +41,7 @@ public abstract partial class SimSceneManager
             ResumeBuild(build.IID, build.FinishedUtc - persistence.UtcNowInt);
         }
 
-        // PENDING(RoomOperationUtils): pass RoomOperationUtils.AllowDisjointedRooms
-        EntranceEntity_SEC.VerifyAllRoomConnections(World, World.SimGrid, i_allowDisjointedRooms: false, i_ignoreRoom: null);
+        RoomOperationUtils.VerifyConnections(World);
         persistence.ProcessDefensiveUpgrades();
     }
 

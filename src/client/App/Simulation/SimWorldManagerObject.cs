@@ -73,7 +73,7 @@ public abstract class SimWorldManagerObject : AsyncLoadBehavior
         World.Initialize();
         ClientSimStartup.DoWorldSetup(World);
         ManagerRegistration.RegisterManagers(World);
-        // PENDING(CatalogInventoryManager): World.AddManager(new CatalogInventoryManager());
+        World.AddManager(new CatalogInventoryManager());
         World.OnLevelDestroying += (_, _) => m_isLevelRunning = false;
         World.OnLevelCreated += (_, _) => StartTicking();
     }

@@ -18,8 +18,9 @@ public abstract partial class PersistenceModel
 
     public void OnLoadingPlayerBase() => IsDevLevelLoaded = false;
 
-    // PENDING(BuilderController): also require that it exists, has no move in progress, and that LayoutValidity.IsWorldValid
-    public bool IsReadyToSaveLevelDefinition() => !m_bIsPlacing && OwnHideout is not null;
+    public bool IsReadyToSaveLevelDefinition() =>
+        !m_bIsPlacing && BuilderController.Instance is { IsMoveOperationInProgress: false, LayoutValidity.IsWorldValid: true }
+        && OwnHideout is not null;
 
     /// <summary>Takes the live layout into the profile and saves it, unless the player is in the middle of changing it.</summary>
     public void LevelDefinitionUpdated()

@@ -100,9 +100,6 @@ public sealed partial class MobileCameraController : CameraController
         }
     }
 
-    private static SceneObject? FindMovedObject()
-    {
-        // PENDING(BuilderController): while it reports a move operation, return the scene object of the builder's current selection.
-        return null;
-    }
+    private static SceneObject? FindMovedObject() =>
+        BuilderController.Instance is { IsMoveOperationInProgress: true } ? SimEntitySelectionController.Instance?.CurrentSelection?.SceneObject : null;
 }

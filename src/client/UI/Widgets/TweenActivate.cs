@@ -42,8 +42,13 @@ public sealed class TweenActivate : Component
     /// <summary>Opens the build menu, unless the hideout's layout must be mended first.</summary>
     public void ActivateBlackMarket()
     {
-        // PENDING(BuilderController): first delete an unconfirmed entity (cancelling the current operation); then, if the layout's
-        // validity watcher finds fault, make InvalidLayoutUI visible in place of this panel.
+        BuilderController.Instance?.DeleteUnconfirmedEntity();
+        if (BuilderController.Instance?.LayoutValidity.CheckWorldValidity() == false)
+        {
+            // PENDING(InvalidLayoutUI): make it visible
+            return;
+        }
+
         ActivatePanel();
     }
 
