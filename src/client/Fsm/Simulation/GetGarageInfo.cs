@@ -1,3 +1,5 @@
+using Caldrix.Halvoran.GameShared.Rules;
+
 namespace Halvoran.Client.Fsm;
 
 /// <summary>The seats in the player's garages, and how many of them are taken.</summary>
@@ -35,7 +37,7 @@ public sealed class GetGarageInfo : InstantAction
     private (IEnumerable<long> Levels, long Used) FromProfile()
     {
         var session = PersistenceModel.Required;
-        var garages = session.LoadStoredLayout().GetDefinitionsForEntityType(GameConstants.Garage) ?? [];
+        var garages = ProfileRules.LoadStoredLayout(session.PlayerProfile)?.GetDefinitionsForEntityType(GameConstants.Garage) ?? [];
         return (
             garages.Select(garage => garage.GetVariableOrDefaultValue<LongVariable>(Constants.s_tokLevel)?.Value ?? 0),
             session.GetAttackerCountTotal(includePending.Value));
