@@ -2,7 +2,7 @@ using static Caldrix.Halvoran.GameShared.AttackerType;
 
 namespace Halvoran.GameData.Tests;
 
-/// <summary>What a power can be good for. Each is a figure of a <see cref="Brawl"/>, and more is better for whoever has the power.</summary>
+/// <summary>What a power can be good for. Each is a figure of a <see cref="Brawl"/>, and more is better for its owner.</summary>
 public enum Gain
 {
     Damage,

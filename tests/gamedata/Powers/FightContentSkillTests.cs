@@ -58,8 +58,9 @@ public sealed class FightContentSkillTests
         {
             (Quizzan, "P3", 1) => new(Brawl.Post(Lone("Sim_Guard_MountedGun", 17), "Sim_Guard_Enforcer", 11, 4), alone),
             (Jestra, "A1", 2) => new(Brawl.Crowd(damage: 1), escorted),
-            (Glacimor, "P1", 2) => new(Lone("Sim_Guard_AutoGun", 14), alone),
-            (Glacimor, "P1", 3) or (Glacimor, "P2", _) or (Glacimor, "A1", 4) => new(Brawl.Crowd(), alone),
+            (Glacimor, "P1", 2) => new(Lone("Sim_Guard_MountedGun", 14), alone),
+            (Glacimor, "P1", 3) => new(Brawl.Crowd(damage: 1), alone),
+            (Glacimor, "P2", _) or (Glacimor, "A1", 4) => new(Brawl.Crowd(), alone),
             (Vorn, "A1", 1) => new(Brawl.Post(Lone("Sim_Guard_MountedGun", 14), "Sim_Guard_MountedGun", 17, 6), alone),
             (Vorn, "P2", 1) => new(Brawl.Crowd(), escorted) { Tactic = 1 },
             (Vorn, "P3", _) => new(Brawl.Crowd(), alone),

@@ -109,7 +109,8 @@ public sealed class FightContentTacticTests
         Assert.Equal(before + bonus, fight.Globals.Number(Pool));
     }
 
-    private static Fight Redirected(Gang gang, Vector2Int cell) => Use(Brawl.Crowd().Against(gang).DeployThugs(Arena.Hall).Run(60), 1, cell);
+    private static Fight Redirected(Gang gang, Vector2Int cell) =>
+        Use(Brawl.Crowd().Against(gang).DeployThugs(Arena.Hall).Run(60), 1, cell);
 
     private static Fight Use(Fight fight, int slot, Vector2Int cell) =>
         fight.Give(new RaidCommand($"Tactic_Start{slot}")).Run(3).Give(RaidCommand.Target(cell)).Run(3);
