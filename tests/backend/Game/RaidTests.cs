@@ -3,6 +3,7 @@ using System.Net;
 using System.Text;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
 using Caldrix.Halvoran.GameShared.Raid;
+using Halvoran.Backend.Leaderboards;
 using Halvoran.Backend.Players;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
@@ -31,6 +32,8 @@ public sealed class RaidTests : GameTest
         Assert.True(raid.IsWon && Stored.Cash > 300);
         Assert.Equal(Compared(Player.Profile), Compared(Stored));
         Assert.Equal(1, Stored.PvE.NumMatches);
+        var scores = Backend.Get<WeeklyScores>().Of(Week.Of(Backend.Clock.GetUtcNow()));
+        Assert.Equal(raid.Results.EarnedXP, scores.Single(points => points.Player == Player.Id).Score);
         Assert.False((await Player.AskAsync<ScoutBase_Reply>(new ScoutBase_BaseModeOp { poi_index = point })).ok);
         Assert.True((await Player.AskAsync<UpdateMap_Reply>(new UpdateMissions_BaseModeOp())).mapData.CountMissions() > 0);
     }

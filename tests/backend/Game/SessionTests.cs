@@ -123,6 +123,22 @@ public sealed class SessionTests : GameTest
     }
 
     [Fact]
+    public void Every_operation_that_a_batch_can_carry_has_a_handler()
+    {
+        var table = new OperationTable();
+        Backend.Get<IEnumerable<IOperationHandler>>().ToList().ForEach(handler => handler.Register(table));
+        Type[] neverSent = [typeof(Reserved_BaseModeOp), typeof(GetScheduledEventList_BaseModeOp)];
+        var plain = typeof(BaseModeOperation).Assembly.GetTypes()
+            .Where(type => !type.IsAbstract && type.IsAssignableTo(typeof(BaseModeOperation)))
+            .Except([.. neverSent, typeof(Catalog_BaseModeOp)])
+            .Select(type => (BaseModeOperation)Activator.CreateInstance(type)!);
+        var purchases = Enum.GetValues<CatalogVerb>().Except([CatalogVerb.Invalid, CatalogVerb.Currency])
+            .Select(verb => new Catalog_BaseModeOp(verb, null, PurchaseStyle.Normal, 0, 0, 0));
+
+        Assert.All(plain.Concat(purchases), operation => Assert.NotNull(table.Find(operation)));
+    }
+
+    [Fact]
     public async Task A_mission_event_is_always_running()
     {
         var list = await Player.CallAsync<GetScheduledEventList_Reply>(
