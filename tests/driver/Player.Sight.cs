@@ -57,7 +57,7 @@ public partial class Player
         (Camera.Main ?? throw new JourneyException("There is no main camera.")).WorldToScreen(worldPoint).XY();
 
     [GeneratedRegex(@"\b[A-Z][A-Z0-9]*(_[A-Z0-9]+)+\b")]
-    private static partial Regex TextKey();
+    protected static partial Regex TextKey();
 
     private static IEnumerable<SceneObject> Lineage(Transform? transform)
     {

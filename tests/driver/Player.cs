@@ -87,6 +87,11 @@ public partial class Player : IDisposable
         input = frame.Held();
         options.BeforeFrame?.Invoke(options.FrameTime);
         engine.Step((float)options.FrameTime.TotalSeconds, frame);
+        ThrowLoggedErrors();
+    }
+
+    protected void ThrowLoggedErrors()
+    {
         lock (errors)
         {
             if (errors.Count > 0)

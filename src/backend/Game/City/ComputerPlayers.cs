@@ -42,6 +42,10 @@ public sealed class ComputerPlayers(GameData data, NewProfiles newProfiles, Prof
         }
     }
 
+    /// <summary>What building a hideout up from nothing earns.</summary>
+    public static long ExperienceFor(LevelDefinition hideout, StaticGameData tables) => hideout.GetUnsortedDefinitions().Sum(instance =>
+        Enumerable.Range(1, (int)instance.Level).Sum(level => tables.m_economyTable.GetXPGainOrZero(instance.EntityDefinitionName, level)));
+
     private static long HighestLevel(LevelDefinition hideout, string name) => hideout.All(name).Select(room => room.Level).Append(1).Max();
 
     private PlayerProfile Create(int number)
@@ -55,7 +59,7 @@ public sealed class ComputerPlayers(GameData data, NewProfiles newProfiles, Prof
         profile.VillainLevel = (int)HighestLevel(hideout, GameConstants.Lab);
 
         // A player also earns experience by training thugs, and the spread leaves no level without a rival.
-        profile.PlayerXP = ExperienceFor(hideout) * (60 + (25 * (number % GangsPerLevel))) / 100;
+        profile.PlayerXP = ExperienceFor(hideout, tables) * (60 + (25 * (number % GangsPerLevel))) / 100;
         profile.PlayerLevel = tables.m_playerLevelTable.GetLevelFromAdvancement(1, profile.PlayerXP);
         profile.DominanceScore += (40 * (hideoutLevel - 2)) + dice.Next(-60, 60);
         FillStores(profile, hideout, dice);
@@ -63,10 +67,6 @@ public sealed class ComputerPlayers(GameData data, NewProfiles newProfiles, Prof
         FillGarages(profile, hideout, dice);
         return profile;
     }
-
-    private long ExperienceFor(LevelDefinition hideout) => hideout.GetUnsortedDefinitions().Sum(instance =>
-        Enumerable.Range(1, (int)instance.Level)
-            .Sum(level => data.Tables.m_economyTable.GetXPGainOrZero(instance.EntityDefinitionName, level)));
 
     private void FillStores(PlayerProfile profile, LevelDefinition hideout, Random dice)
     {

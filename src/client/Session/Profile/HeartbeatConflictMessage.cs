@@ -27,6 +27,9 @@ public sealed class HeartbeatConflictMessage(Heartbeat_Reply i_reply, ClientPlay
 
     public bool CorrectedConflict { get; private set; }
 
+    /// <summary>What differed before the correction.</summary>
+    public string Description { get; private set; } = "";
+
     private static ILogger Logger => LogManager.GetLogger<HeartbeatConflictMessage>();
 
     public bool CheckForConflicts()
@@ -40,7 +43,7 @@ public sealed class HeartbeatConflictMessage(Heartbeat_Reply i_reply, ClientPlay
         ContainsConflict = m_profileAttributes.Count > 0 || m_villainData is not null || m_roster is not null || m_upgrades is not null;
         if (ContainsConflict)
         {
-            Logger.Info(DescribeConflicts());
+            Logger.Info(Description = DescribeConflicts());
         }
 
         return ContainsConflict;

@@ -75,7 +75,7 @@ public sealed class EngineWebRequest : Wait, IDisposable
     /// <summary>Gives up a fetch that is under way. What has arrived stays readable.</summary>
     public void Dispose() => transfer.Abandon();
 
-    private Task Start(Func<Task> fetch) => Task.Run(async () =>
+    private Task Start(Func<Task> fetch) => BackgroundWork.Run(async () =>
     {
         try
         {

@@ -12,6 +12,13 @@ public static class Localization
         remove => Store.Current.Changed -= value;
     }
 
+    /// <summary>Raised with whatever was asked for and is no key of the current language.</summary>
+    public static event Action<string>? Missed
+    {
+        add => Store.Current.Missed += value;
+        remove => Store.Current.Missed -= value;
+    }
+
     /// <summary>A code such as "en-US"; empty until texts are loaded.</summary>
     public static string Language => Store.Current.Language;
 
@@ -30,9 +37,15 @@ public static class Localization
     public static bool Exists(string? key) => key is not null && Store.Current.Texts.ContainsKey(key);
 
     /// <summary>A missing key gives the key itself, so a finished text may be passed as one.</summary>
-    public static string Get(string? key) => key is null ? "" : Store.Current.Texts.GetValueOrDefault(key, key);
+    public static string Get(string? key) => key is null ? "" : Store.Current.Texts.GetValueOrDefault(key) ?? Miss(key);
 
     public static string Format(string key, params object?[] arguments) => string.Format(CultureInfo.InvariantCulture, Get(key), arguments);
+
+    private static string Miss(string key)
+    {
+        Store.Current.Missed?.Invoke(key);
+        return key;
+    }
 
     private sealed class Store : EngineSystem
     {
@@ -43,5 +56,7 @@ public static class Localization
         public IReadOnlyDictionary<string, string> Texts { get; set; } = new Dictionary<string, string>();
 
         public Action? Changed { get; set; }
+
+        public Action<string>? Missed { get; set; }
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using Halvoran.Engine;
 
 namespace Caldrix.Net;
 
@@ -113,7 +114,7 @@ public sealed class CaldrixHTTPHandler
             (Url, currentRequest, isDone) = (url, limit, false);
         }
 
-        _ = Task.Run(() => Transfer(request, limit));
+        BackgroundWork.Run(() => Transfer(request, limit));
     }
 
     private async Task Transfer(HttpRequestMessage request, CancellationTokenSource limit)

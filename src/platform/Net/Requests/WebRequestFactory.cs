@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Security;
 using Caldrix.Threading.Deferrable;
+using Halvoran.Engine;
 
 namespace Caldrix.Net;
 
@@ -51,7 +52,7 @@ public sealed class WebRequestFactory(WebRequestFactoryOptions? options = null)
             RequestStream = null;
 
             var deferred = new Deferred<IWebResponse>();
-            _ = Exchange(body, deferred);
+            BackgroundWork.Track(Exchange(body, deferred));
             return deferred.Promise;
         }
 

@@ -1,0 +1,50 @@
+using Microsoft.Extensions.Time.Testing;
+
+namespace Halvoran.Journeys;
+
+/// <summary>One run of the client, from launch to quit.</summary>
+internal sealed record Sitting(Computer Computer, string DataFolder, Server Server, FakeTimeProvider Clock, string? SnapshotFolder)
+{
+    private static readonly TimeSpan RealPatience = TimeSpan.FromMinutes(1);
+
+    public void Run(Action<GamePlayer> play)
+    {
+        SynchronizationContext.SetSynchronizationContext(null);
+        using var engine = new GameEngine(new EngineOptions
+        {
+            Clock = Clock,
+            RandomSeed = 1,
+            PersistentFolder = DataFolder,
+            StreamingFolder = ContentLayout.BuiltFolder,
+        });
+        if (Environment.GetEnvironmentVariable("HALVORAN_LOG") == "1")
+        {
+            engine.Logged += entry => Console.Error.WriteLine(entry);
+        }
+
+        using var player = new GamePlayer(engine, Clock, new PlayerOptions { SnapshotFolder = SnapshotFolder, BeforeFrame = BeforeFrame });
+        new LaunchSettings(Computer.Offline ? null : Server.Address, Computer.Developer).Launch();
+        play(player);
+        player.Quit();
+        AwaitTransfers();
+        if (Server.TakeComplaints() is [_, ..] complaints)
+        {
+            throw new JourneyException($"As the game quit, the backend logged:\n{string.Join('\n', complaints)}");
+        }
+    }
+
+    private static void AwaitTransfers()
+    {
+        if (!SpinWait.SpinUntil(() => BackgroundWork.IsIdle, RealPatience))
+        {
+            throw new JourneyException("A request has hung.");
+        }
+    }
+
+    private void BeforeFrame(TimeSpan frame)
+    {
+        AwaitTransfers();
+        Server.TakeComplaints().ForEach(complaint => EngineLog.Error($"The backend logged: {complaint}"));
+        Clock.Advance(frame);
+    }
+}

@@ -1,0 +1,96 @@
+using System.Collections.Concurrent;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+
+namespace Halvoran.Journeys;
+
+public enum Mishap
+{
+    RequestLost,
+    ReplyLost,
+    ServerError,
+    GarbledReply,
+}
+
+/// <summary>The network in front of the backend: it notes every request, and can be told to spoil some.</summary>
+public sealed class Wire : IStartupFilter
+{
+    private readonly ConcurrentQueue<(string Path, byte[] Body)> requests = new();
+    private readonly List<(string Path, Mishap Mishap)> planned = [];
+
+    /// <summary>The bodies of the requests so far whose path holds a text.</summary>
+    public List<byte[]> Sent(string path) =>
+        [.. requests.Where(request => request.Path.Contains(path, StringComparison.OrdinalIgnoreCase)).Select(request => request.Body)];
+
+    /// <summary>Spoils the next requests whose path holds a text.</summary>
+    public void Spoil(string path, Mishap mishap, int times = 1)
+    {
+        lock (planned)
+        {
+            planned.AddRange(Enumerable.Repeat((path, mishap), times));
+        }
+    }
+
+    public Action<IApplicationBuilder> Configure(Action<IApplicationBuilder> next) => app => next(app.Use(PassAsync));
+
+    private async Task PassAsync(HttpContext context, RequestDelegate serve)
+    {
+        var path = context.Request.Path.Value ?? "";
+        await NoteAsync(path, context);
+        switch (TakeMishap(path))
+        {
+            case Mishap.RequestLost:
+                context.Abort();
+                break;
+            case Mishap.ReplyLost:
+                context.Response.Body = Stream.Null;
+                await serve(context);
+                context.Abort();
+                break;
+            case Mishap.ServerError:
+                context.Response.StatusCode = StatusCodes.Status500InternalServerError;
+                break;
+            case Mishap.GarbledReply:
+                await context.Response.Body.WriteAsync(new byte[] { 0xFF });
+                break;
+            default:
+                await serve(context);
+                break;
+        }
+    }
+
+    private async Task NoteAsync(string path, HttpContext context)
+    {
+        var body = new MemoryStream();
+        await context.Request.Body.CopyToAsync(body);
+        requests.Enqueue((path, body.ToArray()));
+        body.Position = 0;
+        context.Request.Body = body;
+        context.Features.Set<IHttpMaxRequestBodySizeFeature>(new SpentLimit());
+    }
+
+    private Mishap? TakeMishap(string path)
+    {
+        lock (planned)
+        {
+            if (planned.FindIndex(plan => path.Contains(plan.Path, StringComparison.OrdinalIgnoreCase)) is not (>= 0 and var index))
+            {
+                return null;
+            }
+
+            var mishap = planned[index].Mishap;
+            planned.RemoveAt(index);
+            return mishap;
+        }
+    }
+
+    /// <summary>The web server refuses to have its own limit set once the body has been read.</summary>
+    private sealed class SpentLimit : IHttpMaxRequestBodySizeFeature
+    {
+        public bool IsReadOnly => false;
+
+        public long? MaxRequestBodySize { get; set; }
+    }
+}
