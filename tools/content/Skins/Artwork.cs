@@ -50,6 +50,27 @@ internal sealed record Artwork(Vector2 Size, Action<SKCanvas> Draw, string Recip
             ? FromPath(MaterialIconDataProvider.GetData(kind), colour, size)
             : null;
 
+    /// <summary>A rounded strip that stretches or, with a number of sections, only the notches between them.</summary>
+    public static Artwork Bar(Color colour, float? sections)
+    {
+        const float width = 96, height = 8;
+        return new Artwork(new Vector2(width, height), Draw, $"bar {colour} {sections}", sections is null ? Edges.Parse("3", null) : default);
+
+        void Draw(SKCanvas canvas)
+        {
+            using var paint = Paint(colour);
+            for (var notch = 1; notch < sections; notch++)
+            {
+                canvas.DrawRect(width * notch / sections.Value, 0, 1.5f, height, paint);
+            }
+
+            if (sections is null)
+            {
+                canvas.DrawRoundRect(0, 0, width, height, 3, 3, paint);
+            }
+        }
+    }
+
     public static SKPaint Paint(Color colour) =>
         new() { ColorF = new SKColorF(colour.R, colour.G, colour.B, colour.A), IsAntialias = true };
 

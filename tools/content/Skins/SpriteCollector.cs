@@ -85,6 +85,11 @@ internal sealed class SpriteCollector(ContentBuild build)
             return Find(definition) ?? throw definition.Error(Spelling.Unknown("sprite", definition.AsText(), byName.Keys));
         }
 
+        if (map["bar"] is { } colour)
+        {
+            return Artwork.Bar(build.Palette.Read(colour), map.Allow("bar", "sections")["sections"]?.AsFloat());
+        }
+
         return map["icon"] is { } icon ? ReadIcon(icon, map.Allow("icon", "colour", "size", "disc", "tile")) : ReadPicture(map);
     }
 
