@@ -26,6 +26,7 @@ public static class ContentCompiler
         new PlainAssetStep(),
         new ObjectStep(ObjectKeys()),
         new SkinStep(),
+        new TextureStep(),
         new SoundStep(),
         new FootprintStep(),
         new SimStep(),

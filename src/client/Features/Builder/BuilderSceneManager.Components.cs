@@ -26,11 +26,8 @@ public sealed partial class BuilderSceneManager
         i_object.GetOrAdd<SelectionInfo>();
         i_object.GetOrAdd<EntityHoverer>();
         // PENDING(ListenForLevelUp): i_object.GetOrAdd<ListenForLevelUp>();
-        // PENDING(FootprintVisualizer): i_object.GetOrAdd<FootprintVisualizer>();
-        if (i_object.Get<BuilderMovementVisualizer>() is null)
-        {
-            i_object.Add<BuilderMovementVisualizer>().Initialize(i_entity);
-        }
+        i_object.GetOrAdd<FootprintVisualizer>();
+        BuilderMovementVisualizer.Attach(i_object, i_entity);
 
         // PENDING(GarageStatus): by definition name, add GarageStatus (GameConstants.Garage), TrainingRoomStatus or LabStatus
         if (GridUtils.IsEntityARoom(i_entity) && Persistence.IsDefensiveUpgradeInProgress(i_entity.InstanceID))

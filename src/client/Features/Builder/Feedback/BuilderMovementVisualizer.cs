@@ -5,6 +5,14 @@ public sealed class BuilderMovementVisualizer : Component
 {
     private SimEntity? m_entity;
 
+    public static void Attach(SceneObject i_object, SimEntity i_entity)
+    {
+        if (i_object.Get<BuilderMovementVisualizer>() is null)
+        {
+            i_object.Add<BuilderMovementVisualizer>().Initialize(i_entity);
+        }
+    }
+
     public void Initialize(SimEntity i_entity)
     {
         m_entity = i_entity;

@@ -146,13 +146,13 @@ public sealed class EntityHoverer : SelectionListener
         GiveFeedback(i_entity, commandToSend.PickUp);
         m_carried.AddRange(i_entity.GroupMembers.Select(member => member.GetSceneObject()).OfType<SceneObject>().Except(m_carried).ToList());
         m_carried.ForEach(member => member.OrNull()?.Transform.Parent = m_animationParent);
-        // PENDING(DirtGenerator): Get<DirtGenerator>()?.CreateDirt();
+        Get<DirtGenerator>()?.CreateDirt();
     }
 
     private void PutDown(SimEntity i_entity)
     {
         GiveFeedback(i_entity, commandToSend.PutDown);
-        // PENDING(DustGenerator): Get<DustGenerator>()?.CreateDust();
+        Get<DustGenerator>()?.CreateDust();
     }
 
     private void ReleaseMembers()

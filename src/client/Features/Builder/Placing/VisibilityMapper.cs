@@ -34,6 +34,12 @@ public sealed class VisibilityMapper : SceneSingleton<VisibilityMapper>
             && (!isRoom || IsConnectedToRoom(grid, i_cell - footprint.FocusPoint, portals));
     }
 
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Get<Renderer>()?.Enabled = false;
+    }
+
     protected override void OnStart()
     {
         m_visibilityMapCam = Scenes.Find("VisibilityMapCamera")?.Get<Camera>();

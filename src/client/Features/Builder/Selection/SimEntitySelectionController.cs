@@ -104,7 +104,10 @@ public sealed partial class SimEntitySelectionController() : InputListener(i_fal
 
     private static void CreateSelectionComponentsForEntity(SceneObject i_object)
     {
-        // PENDING(SelectionOutline): add SelectionOutline, MoveArrows, DustGenerator and DirtGenerator
+        i_object.GetOrAdd<SelectionOutline>();
+        i_object.GetOrAdd<MoveArrows>();
+        i_object.GetOrAdd<DustGenerator>();
+        i_object.GetOrAdd<DirtGenerator>();
     }
 
     private void ChangeSelection(SimLinkage_GOC? i_selection)

@@ -1,0 +1,57 @@
+namespace Halvoran.Journeys;
+
+public sealed partial class GamePlayer
+{
+    private static readonly TimeSpan LongPress = TimeSpan.FromSeconds(1.2);
+
+    public static SimEntity? Selected => SimEntitySelectionController.Required.SelectedEntity;
+
+    public static IEnumerable<SimEntity> Entities => SimWorldManagerObject.RequiredWorld.AllEntities;
+
+    /// <summary>The first entity whose definition's name holds the text.</summary>
+    public static SimEntity EntityLike(string text) =>
+        Entities.First(entity => entity.DefinitionName.Contains(text, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>An uncovered point of the screen at which a touch picks the entity, as near to its middle as can be.</summary>
+    public Vector2 PointAt(SimEntity entity)
+    {
+        var point = default(Vector2?);
+        WaitUntil(() => (point = PointsOn(entity).Where(Picks).Cast<Vector2?>().FirstOrDefault()) is not null, $"a place to touch {entity}");
+        return point!.Value;
+
+        bool Picks(Vector2 at) => at is { X: > 0 and < Screen.Width, Y: > 0 and < Screen.Height } && !WidgetInput.IsOverWidget(at)
+            && SimEntitySelectionController.Required.FindSelection(at)?.entity == entity;
+    }
+
+    public void Tap(SimEntity entity)
+    {
+        Click(PointAt(entity));
+        WaitFrames(2);
+    }
+
+    /// <summary>Picks the entity up with a long press and drags it by so many cells. It is held until <see cref="Player.Release"/>.</summary>
+    public void Carry(SimEntity entity, int east, int north)
+    {
+        var point = PointAt(entity);
+        Press(point, LongPress);
+
+        // The drag is measured from where it is first recognised as one.
+        MoveTo(point += new Vector2(24, 0));
+        var ground = MobileCameraController.Instance!.ProjectScreenToWorldPoint(point);
+        for (var step = 1; step <= 8; step++)
+        {
+            MoveTo(OnScreen(ground + (new Vector3(east, 0, north) * step / 8)));
+        }
+    }
+
+    public void Move(SimEntity entity, int east, int north)
+    {
+        Carry(entity, east, north);
+        Release();
+        Wait(TimeSpan.FromSeconds(0.5));
+    }
+
+    private static IEnumerable<Vector2> PointsOn(SimEntity entity) => entity.FootprintToWorldCoordsAll()
+        .OrderBy(cell => Vector2Int.DistanceSquared(cell, entity.ComputeWorldBounds().center))
+        .SelectMany(_ => (int[])[0, 2, 4], (cell, height) => OnScreen(SimGridPresentation.Required.GridToWorldCoordinates(cell) with { Y = height }));
+}
