@@ -19,7 +19,7 @@ public sealed partial class GamePlayer
         WaitUntil(() => (point = PointsOn(entity).Where(Picks).Cast<Vector2?>().FirstOrDefault()) is not null, $"a place to touch {entity}");
         return point!.Value;
 
-        bool Picks(Vector2 at) => at is { X: > 0 and < Screen.Width, Y: > 0 and < Screen.Height } && !WidgetInput.IsOverWidget(at)
+        bool Picks(Vector2 at) => Vector2.Clamp(at, Vector2.Zero, Screen.Size) == at && !WidgetInput.IsOverWidget(at)
             && SimEntitySelectionController.Required.FindSelection(at)?.entity == entity;
     }
 
