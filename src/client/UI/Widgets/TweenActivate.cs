@@ -45,7 +45,7 @@ public sealed class TweenActivate : Component
         BuilderController.Instance?.DeleteUnconfirmedEntity();
         if (BuilderController.Instance?.LayoutValidity.CheckWorldValidity() == false)
         {
-            // PENDING(InvalidLayoutUI): make it visible
+            InvalidLayoutUI.Instance?.SetVisiblity(true);
             return;
         }
 

@@ -3,6 +3,7 @@ namespace Halvoran.Client;
 /// <summary>Sees to it that at most one of the three context menus shows, and that it is the one for the selection's state.</summary>
 public sealed class ContextMenuChooser : SelectionListener
 {
+    private BuilderContextMenu? m_builderContextMenu;
     private BuildComponent_SEC? m_watchedBuild;
 
     public static ContextMenuChooser? Instance => SingletonSlot<ContextMenuChooser>.Instance;
@@ -24,21 +25,23 @@ public sealed class ContextMenuChooser : SelectionListener
 
         if (BuildOf(target)?.IsUnconfirmed() == true)
         {
-            // PENDING(PlacementConfirmationMenu): PlacementConfirmationMenu.Instance?.SetVisible(true, target.Transform);
+            PlacementConfirmationMenu.Instance?.SetVisible(true, target.Transform);
         }
         else if (IsUpgradeInProgress(target))
         {
-            // PENDING(MidBuildContextMenu): MidBuildContextMenu.Instance?.SetVisible(true, target.Transform);
+            MidBuildContextMenu.Instance?.SetVisible(true, target.Transform);
         }
         else
         {
-            // PENDING(BuilderContextMenu): m_builderContextMenu?.SetVisible(true, target.Transform);
+            m_builderContextMenu?.SetVisible(true, target.Transform);
         }
     }
 
     public void HideAll()
     {
-        // PENDING(BuilderContextMenu): SetVisible(false, null) on it, on MidBuildContextMenu and on PlacementConfirmationMenu
+        m_builderContextMenu?.SetVisible(false, null);
+        MidBuildContextMenu.Instance?.SetVisible(false, null);
+        PlacementConfirmationMenu.Instance?.SetVisible(false, null);
     }
 
     protected override void OnCreate() => SingletonSlot<ContextMenuChooser>.Claim(this);
@@ -47,7 +50,7 @@ public sealed class ContextMenuChooser : SelectionListener
     {
         base.OnStart();
         BuilderController.Instance?.OnEntityRemoval += OnEntityRemoval;
-        // PENDING(BuilderContextMenu): m_builderContextMenu = Scenes.Find("DornesBuilderContextMenu")?.GetInChildren<BuilderContextMenu>(true);
+        m_builderContextMenu = Scenes.Find("DornesBuilderContextMenu")?.GetInChildren<BuilderContextMenu>(true);
         HideAll();
         DevToggleUI.Instance?.OnDevModeChanged += ShowContextMenu;
     }
@@ -101,6 +104,6 @@ public sealed class ContextMenuChooser : SelectionListener
     private void OnUpgradeComplete(SimEntity i_entity)
     {
         ShowContextMenu();
-        // PENDING(PopulateBuildMenus): PopulateBuildMenus.Instance?.UpdateMenus();
+        PopulateBuildMenus.Instance?.UpdateMenus();
     }
 }

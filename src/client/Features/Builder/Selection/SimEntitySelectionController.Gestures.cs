@@ -43,7 +43,7 @@ public sealed partial class SimEntitySelectionController
         // PENDING(VillainContextMenu): VillainContextMenu.Instance?.SetVisible(false);
         if (FindSelection(fingerEvent.Position) is not { } hit)
         {
-            // PENDING(InvalidLayoutUI): if it is active and enabled, OnInvalidLayoutRestrictionEnforced()
+            InvalidLayoutUI.Instance?.OnInvalidLayoutRestrictionEnforced();
         }
         else if (Lift is { } lift)
         {
@@ -113,7 +113,10 @@ public sealed partial class SimEntitySelectionController
 
     private bool selectionRestricted(SimEntity i_entity)
     {
-        // PENDING(InvalidLayoutUI): while it is active and enabled, return InRoomMode != (i_entity.Definition.IsRoom || i_entity.IsMovableDoor)
+        if (InvalidLayoutUI.Instance is { ActiveAndEnabled: true } panel)
+        {
+            return panel.InRoomMode != (i_entity.Definition.IsRoom || i_entity.IsMovableDoor);
+        }
 
         // A lifted object is not dropped in favour of the room under it.
         return i_entity.Definition.IsRoom && CurrentSelection is { entity.Definition.IsRoom: false } selection

@@ -184,8 +184,7 @@ public sealed partial class SimEntitySelectionController
         OnMoveComplete?.Invoke(i_moved.SceneObject, success, isRotation);
         FSMUtils.SendEventRecursively(SelectedEntity, "OnMoveComplete");
 
-        // PENDING(InvalidLayoutUI): and only if that panel is not InRoomMode
-        if (GridUtils.IsEntityARoom(SelectedEntity) && !Builder.LayoutValidity.IsWorldValid)
+        if (GridUtils.IsEntityARoom(SelectedEntity) && !Builder.LayoutValidity.IsWorldValid && InvalidLayoutUI.Instance is not { InRoomMode: true })
         {
             Deselect();
         }

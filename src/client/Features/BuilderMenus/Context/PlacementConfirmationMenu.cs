@@ -1,0 +1,123 @@
+namespace Halvoran.Client;
+
+/// <summary>Floats over an object that has been put down but not paid for, and buys it or takes it away again.</summary>
+public sealed class PlacementConfirmationMenu : SelectionMenu
+{
+    [Authored] private SceneObject m_confirmButtonBlocker = null!;
+    [Authored] private SceneObject m_rotateButton = null!;
+    [Authored] private UIFollowTarget m_followTarget = null!;
+
+    /// <summary>Kept while the menu is hidden, for the answer of a dialog.</summary>
+    private SimEntity? m_entity;
+
+    public static PlacementConfirmationMenu? Instance => SingletonSlot<PlacementConfirmationMenu>.Instance;
+
+    public bool IsCurrentSelection => m_entity is not null && m_entity == SelectedEntity;
+
+    public void OnConfirmClicked()
+    {
+        if (m_entity?.GetComponent<BuildComponent_SEC>() is { } build)
+        {
+            Purchases.ClearObstacles(build, () => StartBuild(i_bUseDiamonds: false), OnUseDiamondsConfirmed, OnConfirmClicked);
+        }
+    }
+
+    public void OnConfirmBlockerClicked() => ShowCannotPlace();
+
+    public void OnCancelClicked()
+    {
+        Discard();
+        FSMUtils.SendEventToFSMs(TutorialStep, "ObjectPlacementCanceled");
+        SetVisible(false, null);
+    }
+
+    public override void OnRotateClicked()
+    {
+        if (IsCurrentSelection)
+        {
+            base.OnRotateClicked();
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        SingletonSlot<PlacementConfirmationMenu>.Claim(this);
+        m_followTarget.gameCamera = Scenes.FindWithTag("MainCamera")?.Get<Camera>();
+        m_followTarget.uiCamera = Scenes.FindWithTag("UICamera")?.Get<Camera>();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        SingletonSlot<PlacementConfirmationMenu>.Release(this);
+    }
+
+    protected override void Present(Transform i_target, SimEntity i_entity)
+    {
+        m_entity = i_entity;
+        (m_followTarget.target, m_followTarget.Enabled) = (i_target, true);
+        m_rotateButton.Active = IsCurrentSelection && Persistence.IsLoggedIn && CanTurn(i_entity);
+        if (Purchases.AreBuildersBusy)
+        {
+            NotificationWidget.ShowError("UI_BUILDERS_BUSY_TEXT");
+        }
+    }
+
+    protected override void Withdraw() => m_followTarget.Enabled = false;
+
+    protected override void UpdateValidity(bool i_valid)
+    {
+        var isAcceptable = i_valid && IsWorldValid;
+        m_confirmButtonBlocker.Active = !isAcceptable;
+        FSMUtils.SendEventToFSMs(TutorialStep, isAcceptable ? "PlacementValid" : "PlacementInvalid");
+    }
+
+    private static void SendFunnelEvent(string i_definition)
+    {
+        if (i_definition is GameConstants.Lab or GameConstants.Sentry)
+        {
+            AnalyticEventUtils.SendFunnelEventOnce(i_definition == GameConstants.Lab ? "funnel_lab_start" : "funnel_first_sentry_start");
+        }
+    }
+
+    private void OnUseDiamondsConfirmed() => StartBuild(i_bUseDiamonds: true);
+
+    private void StartBuild(bool i_bUseDiamonds)
+    {
+        if (m_entity is not { } entity || entity.GetComponent<BuildComponent_SEC>() is not { } build || !build.IsUnconfirmed())
+        {
+            return;
+        }
+
+        var operation = Catalog_BaseModeOp_DefensiveData.Create(build);
+        if (i_bUseDiamonds && !CurrencyConversion.AdjustCatalogOpToGemMissingCurrency(entity.SimWorldRef, operation, Purchases.StaticData))
+        {
+            UseDiamondsConfirmationPanel.ShowNotEnoughDiamondsPanel(Purchases.PriceOfShortfall(build));
+            Discard();
+            return;
+        }
+
+        build.NoteBuildInProgress(build.GetUpgradeTimeRequired());
+        // PENDING(BuildTimerFloaty): BuildTimerFloaty.Create(entity.GetSceneObject());
+        Persistence.EnqueueBaseModeOperation(operation);
+        BuilderController.Required.ConfirmEntityPlacement(entity);
+        SendFunnelEvent(entity.DefinitionName);
+        if (entity.Definition.IsRoom)
+        {
+            // PENDING(ScaffoldGenerator): ScaffoldGenerator.CreateScaffold(entity.GetSceneObject());
+        }
+
+        FSMUtils.SendEventToFSMs(TutorialStep, "ObjectPlaced");
+        ContextMenuChooser.Instance?.ShowContextMenu();
+        AnalyticEventUtils.ItemBuy((int)operation.cash_spent, (int)operation.respect_spent, (int)operation.gems_spent, entity.DefinitionName);
+    }
+
+    private void Discard()
+    {
+        if (m_entity is { } entity)
+        {
+            m_entity = null;
+            BuilderController.Required.DeleteEntity(entity, out _, cancelCurrentOperation: true);
+        }
+    }
+}
