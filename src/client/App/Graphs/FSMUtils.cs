@@ -12,7 +12,7 @@ public static class FSMUtils
         }
 
         StateGraph.SendTo(i_target, i_eventName);
-        // PENDING(RoomAppearance_GOC): SendEventToFSMs(i_target.Get<RoomAppearance_GOC>()?.CurrentAppearance, i_eventName);
+        SendEventToFSMs(i_target.Get<RoomAppearance_GOC>()?.CurrentAppearance, i_eventName);
     }
 
     /// <summary>To an entity and the members of its group. A room's furniture counts as members only when asked for.</summary>

@@ -28,8 +28,7 @@ public static class ClientSimEntityUtils
     /// <summary>Turns the object and puts its focus point on the centre of the cell.</summary>
     public static void UpdateSceneObjectTransform(SceneObject i_object, SimEntity.Transform i_transform)
     {
-        // PENDING(PlacementDetails): the offset is i_object.Get<PlacementDetails>()?.m_offsetFromFocusPoint ?? Vector3.Zero
-        var offset = Vector3.Zero;
+        var offset = i_object.Get<PlacementDetails>()?.m_offsetFromFocusPoint ?? Vector3.Zero;
         offset.X *= i_transform.orient.IsMirrored() ? -1 : 1;
 
         var rotation = Rotations.About(Vector3.UnitY, i_transform.orient.ToDegrees());

@@ -64,7 +64,7 @@ public sealed partial class SceneObject_SEC
                 EngineLog.Guard(onComplete, entity);
                 if (!firstRun && entity.Definition.IsRoom)
                 {
-                    // PENDING(RoomAppearance_GOC): sceneObject?.Get<RoomAppearance_GOC>()?.UpdateAppearanceForLevel();
+                    sceneObject?.Get<RoomAppearance_GOC>()?.UpdateAppearanceForLevel();
                 }
             }
 
@@ -103,8 +103,12 @@ public sealed partial class SceneObject_SEC
         var level = Math.Max(levelOverride ?? LevelOf(entity), 1);
         var target = transformOverride ?? look.Transform;
 
-        // PENDING(RoomAppearance_GOC): skip the swaps when target.GetInChildren<RoomAppearance_GOC>() is not null
-        SceneTransitionManager.Instance.StaticData.FindVisualUpgrades(entity.DefinitionName)?.Apply(target, level, swapMode);
+        // A room's appearance makes its own swaps.
+        if (target.GetInChildren<RoomAppearance_GOC>() is null)
+        {
+            SceneTransitionManager.Instance.StaticData.FindVisualUpgrades(entity.DefinitionName)?.Apply(target, level, swapMode);
+        }
+
         if (entity.Parent is null && levelOverride is null)
         {
             foreach (var member in MembersWithoutRecord(entity))
@@ -113,7 +117,7 @@ public sealed partial class SceneObject_SEC
             }
         }
 
-        // PENDING(PortalDisplay): if look has a PortalDisplay, start a routine on it that waits a frame and calls UpdateAppearance
+        look.Get<PortalDisplay>()?.UpdateAppearanceNextFrame();
         OnVisualisationLoaded?.Invoke();
     }
 
