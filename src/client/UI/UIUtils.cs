@@ -88,10 +88,7 @@ public static class UIUtils
         return (relativeTo.Parent ?? relativeTo).InverseTransformPoint(camera.ScreenToWorld(pos.WithZ())).XY();
     }
 
-    public static void ShowFloatyText(SceneObject go, string text)
-    {
-        // PENDING(FloatyText): start the text on go.GetOrAdd<FloatyText>(), in opaque white with time 0.1.
-    }
+    public static void ShowFloatyText(SceneObject go, string text) => FloatyText.Show(go, text, Color.White, 0.1f);
 
     public static string ComputePathFromRoot(SceneObject? i_obj) => i_obj switch
     {

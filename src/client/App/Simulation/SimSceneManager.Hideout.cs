@@ -65,7 +65,7 @@ public abstract partial class SimSceneManager
     {
         if (i_look is { Entity: { } entity, sceneObject: not null } && m_assetLoadQueue.Remove(entity.InstanceID))
         {
-            // PENDING(BuildTimerFloaty): BuildTimerFloaty.Create(i_look.sceneObject);
+            BuildTimerFloaty.Create(i_look.sceneObject);
         }
     }
 }

@@ -15,24 +15,30 @@ public sealed partial class BuilderSceneManager
         SimEntityCreationHandler(i_entity);
         if (i_entity.SimWorldRef.GetManager<ObjectEconomyTable>()?.IsResourceGenerator(i_entity) == true)
         {
-            // PENDING(CurrencyGenerator): i_object.GetOrAdd<CurrencyGenerator>();
+            i_object.GetOrAdd<CurrencyGenerator>();
         }
 
         if (i_entity.DefinitionName == GameConstants.Vault)
         {
-            // PENDING(CashPilesGenerator): i_object.GetOrAdd<CashPilesGenerator>();
+            i_object.GetOrAdd<CashPilesGenerator>();
         }
 
         i_object.GetOrAdd<SelectionInfo>();
         i_object.GetOrAdd<EntityHoverer>();
-        // PENDING(ListenForLevelUp): i_object.GetOrAdd<ListenForLevelUp>();
+        i_object.GetOrAdd<ListenForLevelUp>();
         i_object.GetOrAdd<FootprintVisualizer>();
         BuilderMovementVisualizer.Attach(i_object, i_entity);
 
-        // PENDING(GarageStatus): by definition name, add GarageStatus (GameConstants.Garage), TrainingRoomStatus or LabStatus
+        _ = i_entity.DefinitionName switch
+        {
+            GameConstants.Garage => i_object.GetOrAdd<GarageStatus>(),
+            GameConstants.TrainingRoom => i_object.GetOrAdd<TrainingRoomStatus>(),
+            GameConstants.Lab => (RoomStatus)i_object.GetOrAdd<LabStatus>(),
+            _ => null,
+        };
         if (GridUtils.IsEntityARoom(i_entity) && Persistence.IsDefensiveUpgradeInProgress(i_entity.InstanceID))
         {
-            // PENDING(ScaffoldGenerator): ScaffoldGenerator.CreateScaffold(i_object);
+            ScaffoldGenerator.CreateScaffold(i_object);
         }
     }
 

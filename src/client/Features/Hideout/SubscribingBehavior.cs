@@ -92,8 +92,18 @@ public abstract class SubscribingBehavior : AsyncLoadBehavior
     /// <summary>Tells which object the player picks up in the builder, and which is put down again, validly or not.</summary>
     protected void WhenMoved(Action<SceneObject> i_started, Action<SceneObject> i_ended)
     {
-        // PENDING(SimEntitySelectionController): subscribe to OnMoveStarted, OnMoveComplete and OnMoveIncomplete
+        var selection = SimEntitySelectionController.Instance;
+        Subscribe(selection, source => source.OnMoveStarted += i_started.Invoke, source => source.OnMoveStarted -= i_started.Invoke);
+        Subscribe(selection, source => source.OnMoveIncomplete += i_ended.Invoke, source => source.OnMoveIncomplete -= i_ended.Invoke);
+        Subscribe(selection, source => source.OnMoveComplete += OnComplete, source => source.OnMoveComplete -= OnComplete);
+
+        void OnComplete(SceneObject i_moved, bool i_success, bool i_isRotation) => i_ended(i_moved);
     }
+
+    protected void WhenSelectionChanges(SimEntitySelectionController.SelectionChangedEventHandler i_handler) => Subscribe(
+        SimEntitySelectionController.Instance,
+        selection => selection.OnSelectionChanged += i_handler,
+        selection => selection.OnSelectionChanged -= i_handler);
 
     protected override void OnDestroy() => Unsubscribe();
 }

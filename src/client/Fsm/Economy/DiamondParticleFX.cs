@@ -13,7 +13,11 @@ public sealed class DiamondParticleFX : GraphAction
             return;
         }
 
-        // PENDING(DiamondLooterUI): when diamonds.Value > 0, DiamondLooterUI.Instance?.ShowUp(diamonds.Value, 3, 1.5f, origin's position)
+        if (diamonds.Value > 0 && origin.Value is { } source)
+        {
+            DiamondLooterUI.Instance?.ShowUp(diamonds.Value, delay1: 3, delay2: 1.5f, source.Transform.Position);
+        }
+
         Finish();
     }
 }

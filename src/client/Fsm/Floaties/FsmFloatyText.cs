@@ -11,6 +11,9 @@ public sealed class FsmFloatyText : InstantAction
 
     protected override void Run()
     {
-        // PENDING(FloatyText): on m_target's GetOrAdd<FloatyText>() show m_text (localized if m_isStringKey) in m_color for m_time
+        if (m_target.Value is { } holder)
+        {
+            FloatyText.Show(holder, m_isStringKey ? Localization.Get(m_text.Value) : m_text.Value, m_color.Value, m_time.Value);
+        }
     }
 }

@@ -9,6 +9,15 @@ public sealed class RunOverheadIconManagerFunction : InstantAction
 
     protected override void Run()
     {
-        // PENDING(OverheadIconManager): on the target's manager, SwapInExclamationMark and then RevertToDefaultIcon, each if its flag is set
+        var manager = sceneObject.Get<OverheadIconManager>();
+        if (SwapInExclamationMark.Value)
+        {
+            manager?.SwapInExclamationMark();
+        }
+
+        if (RevertToDefaultIcon.Value)
+        {
+            manager?.RevertToDefaultIcon();
+        }
     }
 }

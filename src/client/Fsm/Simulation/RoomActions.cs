@@ -63,8 +63,7 @@ public sealed class AmIInAFoggedRoom : GraphAction
                 return;
             }
 
-            // PENDING(FoggedRoom): in place of the last fogged, (shown.Get<FoggedRoom>()?.IsJammed ?? fogged)
-            fogged = shown is null || fogged;
+            fogged = shown is null || (shown.Get<FoggedRoom>()?.IsJammed ?? fogged);
         }
 
         result.Value = fogged;
@@ -83,7 +82,10 @@ public sealed class GetVillainRoom : InstantAction
 
     protected override void Run()
     {
-        // PENDING(SuperVillainRoom_GOC): when its Instance exists, set roomSceneObject to its scene object and roomPosition to where that is
+        if (SuperVillainRoom_GOC.Instance is { } room)
+        {
+            (roomSceneObject.Value, roomPosition.Value) = (room.SceneObject, room.Transform.Position);
+        }
     }
 }
 

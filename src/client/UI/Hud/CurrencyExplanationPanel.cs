@@ -25,8 +25,7 @@ public sealed class CurrencyExplanationPanel : Component
             _ => throw new InvalidOperationException($"Invalid currency type: {m_currencyType}"),
         };
 
-        // PENDING(CurrencyGenerator): CurrencyGenerator.GetHarvestableTotal(m_currencyType).
-        const long harvestable = 0;
+        var harvestable = CurrencyGenerator.GetHarvestableTotal(m_currencyType);
         m_label?.Text = Localization.Format(key, session.GetCapacity(m_currencyType), harvestable, session.GetGeneration(m_currencyType));
     }
 

@@ -112,7 +112,11 @@ public sealed class EntityHoverer : SelectionListener
 
     private SceneObject? FindAnimatedObject()
     {
-        // PENDING(BuilderVFX): if the object has one, return its m_animatedObject
+        if (Get<BuilderVFX>() is { } effects)
+        {
+            return effects.m_animatedObject;
+        }
+
         return GetAll<StateGraph>()
             .Where(graph => graph.Template == "BuilderVFX")
             .Select(graph => graph.Variables.Find("AnimatedObject")?.Value as SceneObject)

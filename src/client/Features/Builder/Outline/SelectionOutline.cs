@@ -99,7 +99,7 @@ public sealed partial class SelectionOutline : SelectionListener
         base.OnDestroy();
         m_validity?.OnValidityChanged -= OnValidityChanged;
         m_sceneObjectSEC?.OnVisualisationLoaded -= OnVisualisationReloaded;
-        // PENDING(RoomAppearance_GOC): Get<RoomAppearance_GOC>()?.OnAppearanceChanged -= CreateOutlineObjects;
+        Get<RoomAppearance_GOC>()?.OnAppearanceChanged -= CreateOutlineObjects;
         DestroyAll(m_outlineBoxBrackets);
         DestroyAll(m_doorHighlights);
     }
@@ -142,7 +142,7 @@ public sealed partial class SelectionOutline : SelectionListener
         m_validity?.OnValidityChanged += OnValidityChanged;
         m_sceneObjectSEC = m_entity.GetComponent<SceneObject_SEC>();
         m_sceneObjectSEC?.OnVisualisationLoaded += OnVisualisationReloaded;
-        // PENDING(RoomAppearance_GOC): Get<RoomAppearance_GOC>()?.OnAppearanceChanged += CreateOutlineObjects;
+        Get<RoomAppearance_GOC>()?.OnAppearanceChanged += CreateOutlineObjects;
         CreateOutlineObjects();
         return true;
     }

@@ -45,9 +45,8 @@ public sealed partial class SimEntitySelectionController
         {
             InvalidLayoutUI.Instance?.OnInvalidLayoutRestrictionEnforced();
         }
-        else if (Lift is { } lift)
+        else if (Lift is { } lift && hit.Get<CurrencyGenerator>()?.IsReadyToHarvest() != true)
         {
-            // PENDING(CurrencyGenerator): not when the hit has a generator that is ready to harvest
             lift.Begin(fingerEvent.Position);
         }
     }
@@ -139,8 +138,12 @@ public sealed partial class SimEntitySelectionController
         // PENDING(VillainContextMenu): when VillainSpawner_GOC.Instance's villain model is i_gesture.Selection, SetVisible(true) and return
         EndMoveOperation();
         var hit = FindSelection(i_gesture.StartPosition);
+        if (hit?.Get<CurrencyGenerator>() is { } generator && generator.IsReadyToHarvest())
+        {
+            generator.Collect();
+            return;
+        }
 
-        // PENDING(CurrencyGenerator): when the hit has one that is ready to harvest, Collect() and return
         CurrentSelection = hit == CurrentSelection ? null : hit;
     }
 

@@ -146,8 +146,20 @@ public sealed partial class SimEntitySelectionController() : InputListener(i_fal
 
     private bool builderCommand(SceneObject? i_object, commandToSend i_command)
     {
-        // PENDING(BuilderVFX): false without that component; otherwise call its OnSelected, OnDeselected, PickUp or PutDown and return true
+        if (i_object.OrNull()?.Get<BuilderVFX>() is not { } effects)
+        {
+            return false;
+        }
+
         lastBuilderCommand = i_command;
-        return false;
+        Action feedback = i_command switch
+        {
+            commandToSend.OnSelected => effects.OnSelected,
+            commandToSend.OnDeselected => effects.OnDeselected,
+            commandToSend.PickUp => effects.PickUp,
+            _ => effects.PutDown,
+        };
+        feedback();
+        return true;
     }
 }

@@ -209,8 +209,7 @@ public sealed partial class PortalDisplay : EntityBehavior
         if (IsDoor(link.entity))
         {
             m_isAllDoorOverride = true;
-            // PENDING(SelectionOutline): Get<SelectionOutline>()?.EnableDoorOutlines(m_doorHighlightColor);
-            _ = m_doorHighlightColor;
+            Get<SelectionOutline>()?.EnableDoorOutlines(m_doorHighlightColor);
         }
 
         RecomputeEverything();
@@ -221,7 +220,7 @@ public sealed partial class PortalDisplay : EntityBehavior
         if (m_isAllDoorOverride)
         {
             m_isAllDoorOverride = false;
-            // PENDING(SelectionOutline): Get<SelectionOutline>()?.DisableDoorOutlines();
+            Get<SelectionOutline>()?.DisableDoorOutlines();
         }
 
         RecomputeEverything();

@@ -124,10 +124,15 @@ public sealed class ScaffoldGenerator : EntityBehavior
 
     private void SetBrickMode(bool i_brick)
     {
-        ActivateRenderersRecursively(Transform.Find(kAnimationParent) ?? Transform, !i_brick);
+        ActivateRenderersRecursively(AnimationParent, !i_brick);
         if (m_FXInstance.IsAlive())
         {
             ActivateRenderersRecursively(m_FXInstance.Transform, i_active: true);
+        }
+
+        if (Get<TallowickGenerator>()?.m_tallowickAnchor is { } builder)
+        {
+            ActivateRenderersRecursively(builder, i_active: true);
         }
 
         ActivateEntityChildren(!i_brick);

@@ -1,0 +1,67 @@
+namespace Halvoran.Client;
+
+/// <summary>Shows, once, the traces of a raid that the hideout suffered while the player was away.</summary>
+public sealed class CasualtiesGenerator : SubscribingBehavior
+{
+    private const string GROUND_FX_TEMPLATE = "vfx_groundfx_deathIndicator_pf";
+    private const string BROADCAST_DESTROYED_EVENT = "UncheckedDefense";
+    private const string ENTITY_DESTROYED_EVENT = "UncheckedDefenseCasualty";
+
+    private SceneObject? m_splatTemplate;
+
+    public static bool RecentAttackExists() => SceneTransitionManager.Session?.RecentDefenseLoss.Utc > 0;
+
+    protected override void OnStart()
+    {
+        if (RecentAttackExists())
+        {
+            AssetAssistant.LoadOrQueue<SceneObject>(this, GROUND_FX_TEMPLATE, OnTemplateLoaded);
+        }
+    }
+
+    private static void BroadcastRecentAttack()
+    {
+        StateGraph.Broadcast(BROADCAST_DESTROYED_EVENT);
+        SceneTransitionManager.Instance.Notifications.RegisterNotification(GameNotificationSystem.CreateHideoutAttackedNotification());
+    }
+
+    private static void SendRegenerateMessage(DestroyedEntityResults i_defender)
+    {
+        var look = BuilderWorld?.Entities.GetValueOrDefault(i_defender.EntityId).GetSceneObject();
+        FSMUtils.SendEventToFSMs(look, ENTITY_DESTROYED_EVENT);
+        // PENDING(DeathVisualizer): look?.Get<DeathVisualizer>()?.PlayCasualtyFX();
+    }
+
+    private void OnTemplateLoaded(SceneObject? i_template, string i_name)
+    {
+        m_splatTemplate = i_template;
+        WhenLevelShows(CheckForRecentAttack);
+    }
+
+    private void CheckForRecentAttack()
+    {
+        var loss = Persistence.RecentDefenseLoss;
+        BroadcastRecentAttack();
+        GenerateCasualties(loss);
+        loss.Utc = 0;
+    }
+
+    private void GenerateCasualties(RecentDefenseLoss i_loss)
+    {
+        AnalyticEventUtils.SawBaseWasAttacked(i_loss.Utc);
+        foreach (var casualty in i_loss.DestroyedEntityData)
+        {
+            if (casualty.m_isAttacker)
+            {
+                GenerateSplat(casualty);
+            }
+            else
+            {
+                SendRegenerateMessage(casualty);
+            }
+        }
+    }
+
+    private void GenerateSplat(DestroyedEntityResults i_attacker) =>
+        m_splatTemplate?.Clone(SimGridPresentation.Required.GridToWorldCoordinates(i_attacker.Position), Quaternion.Identity);
+}
