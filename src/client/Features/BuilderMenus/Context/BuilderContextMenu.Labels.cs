@@ -51,14 +51,21 @@ public sealed partial class BuilderContextMenu
 
     private void AnchorNameTag(SceneObject i_selection)
     {
-        // PENDING(OverheadIconManager): with one on the selection or its group's members, follow its m_LocOverheadRoot (else the selection)
-        // and show its icon's sprite name
+        var members = BuilderEntities.EntityOf(i_selection)?.GetComponent<SimEntityGroup_SEC>()?.Entities ?? [];
+        var icon = members.Select(member => member.GetSceneObject()).Prepend(i_selection)
+            .Select(shown => shown?.Get<OverheadIconManager>())
+            .FirstOrDefault(manager => manager is not null);
+        m_floatyPanel.target = (icon is null ? PointAbove(i_selection) : icon.m_LocOverheadRoot ?? i_selection).Transform;
+        m_floatyIcon.Name = icon?.GetSprite()?.Name ?? "levelCallout";
+        m_floatyPanel.Enabled = true;
+    }
+
+    private SceneObject PointAbove(SceneObject i_selection)
+    {
         m_floatyOffset = m_floatyOffset.OrNull() ?? new SceneObject("NameTagAnchor");
         m_floatyOffset.Transform.Parent = i_selection.Transform;
         m_floatyOffset.Transform.LocalPosition = s_tagOffset;
-        m_floatyPanel.target = m_floatyOffset.Transform;
-        m_floatyIcon.Name = "levelCallout";
-        m_floatyPanel.Enabled = true;
+        return m_floatyOffset;
     }
 
     private void HideOrShowShield(SimEntity? i_entity)

@@ -98,13 +98,13 @@ public sealed class PlacementConfirmationMenu : SelectionMenu
         }
 
         build.NoteBuildInProgress(build.GetUpgradeTimeRequired());
-        // PENDING(BuildTimerFloaty): BuildTimerFloaty.Create(entity.GetSceneObject());
+        BuildTimerFloaty.Create(entity.GetSceneObject());
         Persistence.EnqueueBaseModeOperation(operation);
         BuilderController.Required.ConfirmEntityPlacement(entity);
         SendFunnelEvent(entity.DefinitionName);
         if (entity.Definition.IsRoom)
         {
-            // PENDING(ScaffoldGenerator): ScaffoldGenerator.CreateScaffold(entity.GetSceneObject());
+            ScaffoldGenerator.CreateScaffold(entity.GetSceneObject());
         }
 
         FSMUtils.SendEventToFSMs(TutorialStep, "ObjectPlaced");

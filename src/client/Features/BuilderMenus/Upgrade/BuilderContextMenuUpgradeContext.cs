@@ -85,10 +85,10 @@ public sealed class BuilderContextMenuUpgradeContext(BuildComponent_SEC i_build)
     private void StartWork()
     {
         i_build.NoteBuildInProgress(i_build.GetUpgradeTimeRequired());
-        // PENDING(BuildTimerFloaty): BuildTimerFloaty.Create(m_simEntity.GetSceneObject());
+        BuildTimerFloaty.Create(m_simEntity.GetSceneObject());
         if (GridUtils.IsEntityARoom(m_simEntity))
         {
-            // PENDING(ScaffoldGenerator): ScaffoldGenerator.CreateScaffold(m_simEntity.GetSceneObject());
+            ScaffoldGenerator.CreateScaffold(m_simEntity.GetSceneObject());
         }
 
         RegisterHideoutObjectUpgradeNotification();

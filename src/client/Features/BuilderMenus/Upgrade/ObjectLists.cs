@@ -50,7 +50,7 @@ public sealed class PopulateRoomBonusObjectList : ObjectList
         {
             foreach (var member in room.GroupMembers.Where(member => Gains(member.DefinitionName, bonus.Type)))
             {
-                // PENDING(InfoScreenRoomBonusButton): AddItem().Require<InfoScreenRoomBonusButton>().Init(member.DefinitionName, (int)SimEntityUtils.GetLevel(member));
+                AddItem().Require<InfoScreenRoomBonusButton>().Init(member.DefinitionName, (int)SimEntityUtils.GetLevel(member));
             }
         }
     }
