@@ -3,5 +3,9 @@
 set -euo pipefail
 root=$(dirname "$0")
 
-dotnet build "$root/src/desktop" -c Release -v quiet --nologo -clp:NoSummary >&2
+echo "Building Halvoran..." >&2
+if ! report=$(dotnet build "$root/src/desktop" -c Release -v quiet --nologo 2>&1); then
+  echo "$report" >&2
+  exit 1
+fi
 exec dotnet "$root/artifacts/bin/Halvoran.Desktop/release/Halvoran.Desktop.dll" "$@"

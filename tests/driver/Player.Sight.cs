@@ -74,7 +74,9 @@ public partial class Player
         IsCalled(candidate, names[^1])
         && (names.Length == 1 || Lineage(candidate.Transform.Parent).Any(ancestor => Matches(ancestor, names[..^1])));
 
-    private List<ShownItem> Shown() => [.. widgets.Collect().Reverse()];
+    // A panel that has been scaled flat is as good as hidden.
+    private List<ShownItem> Shown() =>
+        [.. widgets.Collect().Reverse().Where(item => item.Component.Transform.WorldScale is { X: not 0, Y: not 0 })];
 
     private IEnumerable<Label> Labels() => Shown().Select(item => item.Component).OfType<Label>().Where(label => label.Text.Length > 0);
 

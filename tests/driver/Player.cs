@@ -32,6 +32,15 @@ public partial class Player : IDisposable
         }
     }
 
+    /// <summary>Takes back every <see cref="ExpectError"/>.</summary>
+    public void ExpectNoMoreErrors()
+    {
+        lock (errors)
+        {
+            expectedErrors.Clear();
+        }
+    }
+
     public void WaitFrames(int frames = 1)
     {
         for (var i = 0; i < frames; i++)

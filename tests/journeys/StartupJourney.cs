@@ -1,28 +1,174 @@
 namespace Halvoran.Journeys;
 
+/// <summary>From the launch of the game to a player who is logged in, and the ways in which that fails.</summary>
 public sealed class StartupJourney : Journey
 {
+    private const string Disconnection = "Switching to disconnection screen";
+
     [Fact]
-    public void ANewPlayerReachesTheHideoutAndComesBackToIt()
+    public void ACleanInstallPatchesAsksAndLogsInOnlyOnceTheTutorialIsFarEnough()
     {
-        var id = Guid.Empty;
-        PlayAtHideout(player =>
+        Play(player =>
         {
-            Assert.Equal((300, 900, 25), (player.Profile.Cash, player.Profile.Respect, player.Profile.Gems));
-            player.Snapshot("hideout");
-            id = player.Id;
+            Assert.Equal(["Boot", "PrePatch", "Patcher", "MainMenu"], ScenesUpTo(player, "MainMenu"));
+            player.Snapshot("main-menu");
+            player.Click("PlayButton");
+            player.FindText("I am new");
+            player.Snapshot("new-or-returning");
+            player.ClickText("I am new");
+            Assert.Equal(["MainMenu", "Attack_Sim"], ScenesUpTo(player, "Attack_Sim"));
+            TutorialUtils.SkipTutorial();
+            Preferences.SetInt(TutorialUtils.ProgressKey, 3);
         });
-        PlayAtHideout(player => Assert.Equal(id, player.Id));
+        Play(player =>
+        {
+            Assert.Equal(["Boot", "PrePatch", "MainMenu"], ScenesUpTo(player, "MainMenu"));
+            player.Click("PlayButton");
+            Assert.Equal(["Launcher_Sim", "Builder"], ScenesUpTo(player, "Builder").TakeLast(2));
+            Assert.Empty(Server.Received("/login"));
+            Preferences.SetInt(TutorialUtils.ProgressKey, 4);
+        });
+        Play(player =>
+        {
+            player.EnterHideout();
+            Assert.Single(Server.Received("/login"));
+            Assert.Equal((300, 900, 25), Server.Read(player.Id, stored => (stored.Cash, stored.Respect, stored.Gems)));
+        });
     }
 
     [Fact]
-    public void APreparedProfileLastsADay() => PlayAtHideout(
-        new Prepared { HideoutLevel = 5, Cash = 1234, Thugs = [(AttackerType.Rifleman, 6)], Villains = [Villain.Quizzan], Then = profile => profile.Respect = 77 },
+    public void EveryRefusalAtStartUpEndsOnAScreenFromWhichTheGameCanBeRetried()
+    {
+        Server.Stop();
+        Play(player =>
+        {
+            player.ExpectError("");
+            Assert.StartsWith("Initialization failed", player.WaitForDisconnect());
+            player.Snapshot("no-server");
+
+            Server.Start();
+            Server.Forge("buildmap.xml", "ApiKey=", "down_for_maintenance=\"true\" ApiKey=");
+            player.Click("RetryButton");
+            player.FindText(Localization.Get("DISCO_MAINTENANCE_DESC"));
+            Assert.Equal(DisconnectCodes.Maintenance, SceneTransitionManager.Instance.DisconnectException);
+            player.Snapshot("maintenance");
+
+            Server.Use<Wire>(wire => wire.StopForging());
+            Server.Spoil("/authentication/publickey", Mishap.ServerError);
+            TutorialUtils.SkipTutorial();
+            Assert.Equal("Unable to authenticate", RetryLogin(player));
+            Assert.Empty(Server.Received("/login"));
+
+            Server.Spoil("/login", Mishap.GarbledReply);
+            Assert.Equal("Error handling server response", RetryLogin(player));
+
+            player.ExpectNoMoreErrors();
+            player.Reconnect();
+            Assert.True(player.Session.IsLoggedIn);
+        });
+
+        Server.Forge("buildmap.xml", "Id=\"*\"", "Id=\"*\" Flags=\"OutOfDate\"");
+        Play(player =>
+        {
+            player.ExpectError(Disconnection);
+            player.WaitForDisconnect();
+            Assert.Equal(DisconnectCodes.OutOfDate, SceneTransitionManager.Instance.DisconnectException);
+            player.Snapshot("out-of-date");
+        });
+
+        static string RetryLogin(GamePlayer player)
+        {
+            player.Click("RetryButton");
+            player.Click("PlayButton");
+            return player.WaitForDisconnect();
+        }
+    }
+
+    [Fact]
+    public void APublisherAccountTakesTheHideoutToAnotherComputer()
+    {
+        const string Address = "boss@example.org", Password = "a \"quoted\" <secret>";
+        var id = Guid.Empty;
+        PlayAtHideout(new Prepared { Gang = "Movers" }, player =>
+        {
+            id = player.Id;
+            UISceneAssetManager.Required.ShowAsset(ZQPlayUI.AssetID);
+            player.Find("OpenSignInButton");
+            player.Snapshot("account");
+            player.Click("OpenSignInButton");
+            player.Click("CreateButton");
+            player.Type("CreateAccountPanel/UserName", Address);
+            player.Type("CreateAccountPanel/Password", Password);
+            player.Click("CreateAccountButton");
+            player.FindText("Passwords do not match");
+            player.Snapshot("create-account");
+            player.Type("PasswordConfirm", Password);
+            player.Click("CreateAccountButton");
+            player.Find("DoneButton");
+            player.Sync();
+            player.Snapshot("signed-in");
+            player.Click("DoneButton");
+            player.Sync();
+        });
+        Play(
+            player =>
+            {
+                player.WaitForScene("MainMenu");
+                player.Click("PlayButton");
+                player.ClickText("Find my hideout");
+                player.Find("ZQPlay");
+                player.Snapshot("recovery");
+                player.Click("ZQPlay");
+                player.Type("SignInPanel/UserName", Address);
+                player.Type("SignInPanel/Password", "wrong");
+                player.Click("SignInButton");
+                player.FindText("Incorrect Password");
+                player.Snapshot("sign-in");
+                player.Type("SignInPanel/UserName", Address);
+                player.Type("SignInPanel/Password", Password);
+                player.Click("SignInButton");
+                player.Find("AcceptButton");
+                player.Snapshot("take-over");
+                player.Click("AcceptButton");
+                player.WaitForScene("Builder");
+                Assert.Equal((id, "Movers"), (player.Id, player.Profile.Gang));
+            },
+            new Computer("laptop"));
+
+        // Both computers now have the one profile, and the later login wins.
+        PlayAtHideout(player =>
+        {
+            player.ExpectError(Disconnection);
+            PlayAtHideout(other => Assert.Equal(id, other.Id), new Computer("laptop"));
+            Assert.Equal("Connection has gone stale because of another login", player.WaitForDisconnect());
+            player.Snapshot("other-login");
+        });
+    }
+
+    [Fact]
+    public void OfflineTheHideoutOpensWithoutARequest() => PlayAtHideout(
         player =>
         {
-            player.Skip(TimeSpan.FromDays(1));
-            Assert.Equal((5, 1234, 77), (player.Profile.HideoutLevel, player.Profile.Cash, player.Profile.Respect));
-            Assert.Equal(1234, Server.Read(player.Id, profile => profile.Cash));
-            PlayAtHideout(other => Assert.Equal(300, other.Profile.Cash), new Computer("laptop"));
-        });
+            Assert.IsType<LocalOnlyPersistenceModel>(player.Session);
+            player.Snapshot("offline");
+            Assert.Empty(Server.Received("/"));
+        },
+        Home with { Offline = true });
+
+    private static List<string> ScenesUpTo(GamePlayer player, string last)
+    {
+        List<string> scenes = [];
+        player.WaitUntil(HasArrived, $"the scene \"{last}\"");
+        return scenes;
+
+        bool HasArrived()
+        {
+            if (Scenes.ActiveName.Length > 0 && Scenes.ActiveName != scenes.LastOrDefault())
+            {
+                scenes.Add(Scenes.ActiveName);
+            }
+
+            return Scenes.ActiveName == last;
+        }
+    }
 }

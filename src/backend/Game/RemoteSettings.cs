@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net.Mime;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Analytics;
 using Caldrix.Halvoran.GameShared.StaticData.Inventory;
 using Halvoran.Backend.Content;
@@ -6,12 +7,16 @@ using Halvoran.Backend.Content;
 namespace Halvoran.Backend.Game;
 
 /// <summary>The settings that clients fetch at run time. The game server reads the same file, so that both agree on prices.</summary>
-public sealed class RemoteSettings(PackagedTexts texts)
+public sealed class RemoteSettings(PackagedTexts texts) : IRouteProvider
 {
+    public const string Path = "api/1/user_resources";
+
     /// <summary>The settings as clients get them.</summary>
     public byte[] Json => field ??= texts.Read("remote_settings");
 
     private OrderedDictionary<string, SwrveUserResource> Resources => field ??= SwrveUserResource.ParseSwrveJson(Json);
+
+    public void Map(Routes routes) => routes.Group().Get($"/{Path}", _ => Results.Text(Json, MediaTypeNames.Application.Json));
 
     public SwrveUserResource? Find(string uid) => Resources.GetValueOrDefault(uid);
 

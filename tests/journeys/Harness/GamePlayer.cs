@@ -41,6 +41,20 @@ public sealed partial class GamePlayer : Player
         Sync();
     }
 
+    /// <summary>Waits for the disconnect screen, and gives the reason that the client has recorded.</summary>
+    public string WaitForDisconnect()
+    {
+        WaitForScene(SceneTransitionManager.c_discoScene);
+        return SceneTransitionManager.Instance.DisconnectReason;
+    }
+
+    /// <summary>From the disconnect screen back to the hideout.</summary>
+    public void Reconnect()
+    {
+        Click("RetryButton");
+        EnterHideout();
+    }
+
     /// <summary>Lets the backend hear of all that has been done, by skipping to the next heartbeat and waiting for its reply.</summary>
     public void Sync()
     {
@@ -66,9 +80,9 @@ public sealed partial class GamePlayer : Player
         Wait(TimeSpan.FromSeconds(1.5));
     }
 
-    internal void Quit()
+    /// <summary>Closes the game before another frame runs. A sitting that has not done so ends with it.</summary>
+    public void Quit()
     {
-        WaitFrames();
         engine.Dispose();
         ThrowLoggedErrors();
         if (missingTexts.Count > 0)

@@ -18,7 +18,7 @@ public sealed class Server
     private readonly StrongBox<object?> running = new();
     private readonly ConcurrentQueue<string> complaints = new();
     private readonly ConcurrentQueue<object> preparations = new();
-    private readonly StrongBox<object?> wire = new(new Wire());
+    private readonly StrongBox<object?> network = new(new Wire());
 
     internal Server(string dataFolder, TimeProvider clock, bool developer)
     {
@@ -58,6 +58,15 @@ public sealed class Server
     /// <summary>Changes the stored profile. Do it between two sittings, or the client will be corrected.</summary>
     public void Edit(Guid player, Action<PlayerProfile> change) => Use<ProfileStore>(profiles => profiles.Edit(player, change));
 
+    /// <inheritdoc cref="Wire.Spoil"/>
+    public void Spoil(string path, Mishap mishap, int times = 1) => Use<Wire>(wire => wire.Spoil(path, mishap, times));
+
+    /// <inheritdoc cref="Wire.Forge"/>
+    public void Forge(string pathEnd, string text, string replacement) => Use<Wire>(wire => wire.Forge(pathEnd, text, replacement));
+
+    /// <inheritdoc cref="Wire.Sent"/>
+    public List<byte[]> Received(string path) => Ask<Wire, List<byte[]>>(wire => wire.Sent(path));
+
     internal void PrepareNextLogin(Prepared profile) => AtHome(() => preparations.Enqueue(profile));
 
     /// <summary>The warnings and errors that it has logged: a refused operation, a replay that differs, a crash.</summary>
@@ -72,7 +81,17 @@ public sealed class Server
         return taken;
     }
 
-    private static void AtHome(Action action) => Realm.Run(AssemblyLoadContext.Default, action);
+    private static void AtHome(Action action)
+    {
+        if (AssemblyLoadContext.GetLoadContext(typeof(Server).Assembly) == AssemblyLoadContext.Default)
+        {
+            action();
+        }
+        else
+        {
+            Realm.Run(AssemblyLoadContext.Default, action);
+        }
+    }
 
     private static T Get<T>(IServiceProvider services) => (T)ServiceProviderServiceExtensions.GetRequiredService(services, typeof(T));
 
@@ -81,8 +100,8 @@ public sealed class Server
         var options = new BackendOptions(dataFolder, BackendOptions.DefaultContentFolder) { Urls = urls, Developer = developer };
         var server = Task.Run(() => BackendServer.StartAsync(options, clock, services => services
             .AddSingleton<ILoggerProvider>(new ComplaintLog(complaints))
-            .AddSingleton((Wire)wire.Value!)
-            .AddSingleton<IStartupFilter>((Wire)wire.Value!)
+            .AddSingleton((Wire)network.Value!)
+            .AddSingleton<IStartupFilter>((Wire)network.Value!)
             .AddSingleton<ILoginObserver>(provider => new Preparer(preparations, provider)))).GetAwaiter().GetResult();
         running.Value = server;
         return server.Address;

@@ -1,3 +1,4 @@
+using Caldrix.Logging.Engine;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Halvoran.Journeys;
@@ -17,6 +18,9 @@ internal sealed record Sitting(Computer Computer, string DataFolder, Server Serv
             PersistentFolder = DataFolder,
             StreamingFolder = ContentLayout.BuiltFolder,
         });
+
+        // A class keeps the logger that it took first, and a journey may touch one before the game has set up its logging.
+        LogManager.Current = new EngineLogManager();
         if (Environment.GetEnvironmentVariable("HALVORAN_LOG") == "1")
         {
             engine.Logged += entry => Console.Error.WriteLine(entry);
@@ -25,7 +29,12 @@ internal sealed record Sitting(Computer Computer, string DataFolder, Server Serv
         using var player = new GamePlayer(engine, Clock, new PlayerOptions { SnapshotFolder = SnapshotFolder, BeforeFrame = BeforeFrame });
         new LaunchSettings(Computer.Offline ? null : Server.Address, Computer.Developer).Launch();
         play(player);
-        player.Quit();
+        if (!engine.IsQuitting)
+        {
+            player.WaitFrames();
+            player.Quit();
+        }
+
         AwaitTransfers();
         if (Server.TakeComplaints() is [_, ..] complaints)
         {

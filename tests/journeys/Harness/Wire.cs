@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
@@ -19,6 +20,7 @@ public sealed class Wire : IStartupFilter
 {
     private readonly ConcurrentQueue<(string Path, byte[] Body)> requests = new();
     private readonly List<(string Path, Mishap Mishap)> planned = [];
+    private readonly ConcurrentDictionary<string, (string Text, string Replacement)> forgeries = new();
 
     /// <summary>The bodies of the requests so far whose path holds a text.</summary>
     public List<byte[]> Sent(string path) =>
@@ -33,7 +35,21 @@ public sealed class Wire : IStartupFilter
         }
     }
 
+    /// <summary>From now on replaces a text in the replies to the path that ends so.</summary>
+    public void Forge(string pathEnd, string text, string replacement) => forgeries[pathEnd] = (text, replacement);
+
+    public void StopForging() => forgeries.Clear();
+
     public Action<IApplicationBuilder> Configure(Action<IApplicationBuilder> next) => app => next(app.Use(PassAsync));
+
+    private static async Task ForgeAsync(HttpContext context, RequestDelegate serve, (string Text, string Replacement) forgery)
+    {
+        var (real, held) = (context.Response.Body, new MemoryStream());
+        context.Response.Body = held;
+        await serve(context);
+        context.Response.ContentLength = null;
+        await real.WriteAsync(Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(held.ToArray()).Replace(forgery.Text, forgery.Replacement)));
+    }
 
     private async Task PassAsync(HttpContext context, RequestDelegate serve)
     {
@@ -54,6 +70,9 @@ public sealed class Wire : IStartupFilter
                 break;
             case Mishap.GarbledReply:
                 await context.Response.Body.WriteAsync(new byte[] { 0xFF });
+                break;
+            case null when forgeries.Keys.FirstOrDefault(end => path.EndsWith(end, StringComparison.Ordinal)) is { } forged:
+                await ForgeAsync(context, serve, forgeries[forged]);
                 break;
             default:
                 await serve(context);

@@ -43,9 +43,9 @@ public sealed class LoginRoutes(
         return GameWire.Reply(new Skeln_ErrorReply { ExceptionCode = code, ExceptionString = refusal.Message }, refusal.Status);
     }
 
-    // The address from which the client fetches its remote settings.
+    // The address from which the client fetches its remote settings. It reads only the parameters that follow an ampersand.
     private static string SettingsPath(Login_Call login) =>
-        $"api/1/user_resources?user={Uri.EscapeDataString(login.swrve_user_id)}&joined={Uri.EscapeDataString(login.swrve_joined)}";
+        $"{RemoteSettings.Path}?v=1&user={Uri.EscapeDataString(login.swrve_user_id)}&joined={Uri.EscapeDataString(login.swrve_joined)}";
 
     private static PlayerProfile ClientCopyOf(PlayerProfile profile)
     {

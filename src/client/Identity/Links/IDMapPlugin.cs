@@ -74,7 +74,7 @@ public static class IDMapPlugin
             headers,
             response => i_callback(string.IsNullOrEmpty(response.error_string), response),
             i_request.Body is null ? "GET" : "POST");
-        yield return request.UntilAnswered();
+        yield return request.WaitForAnswer();
     }
 
     /// <summary>A path below the association resource, and what to post there. With no body it is a GET.</summary>

@@ -26,14 +26,4 @@ public static class ProfileRecovery
         SceneTransitionManager.Instance.Persistence.Disconnect();
         SceneTransitionManager.Instance.LaunchGame();
     }
-
-    /// <summary>Steps a request that nothing else owns until it has called its handler.</summary>
-    public static IEnumerator UntilAnswered(this WWWRequest i_request)
-    {
-        while (i_request.IsCurrentRequestValid)
-        {
-            yield return null;
-            i_request.UseTime();
-        }
-    }
 }

@@ -27,7 +27,7 @@ public sealed class SimulatedAccount(string i_provider)
             return;
         }
 
-        NativeAlert.ShowAlertWithCallbackSuccessOrFail(
+        NativeAlert.Ask(
             Localization.Get("SIMULATED_SERVICE_TITLE"),
             Localization.Get("SIMULATED_SIGN_IN_TEXT"),
             Localization.Get("SIMULATED_SIGN_IN_YES"),

@@ -57,7 +57,7 @@ public sealed class ZQID_IDPlugin : IDPlugin
         var request = new WWWRequest(c_timeoutSec);
         request.MakeSoapRequest(
             ZQIDManager.Setting(AnalyticConfigKey.AC_ZQPLAY_AUTHENTICATE_ENDPOINT), call, response => OnSignInReply(response, resultCallback));
-        yield return request.UntilAnswered();
+        yield return request.WaitForAnswer();
     }
 
     private void OnSignInReply(WwwResponse i_response, Action<LoginResult> i_callback)

@@ -33,6 +33,18 @@ public static class NativeAlert
         AndroidPopup.ShowSimpleNativePopupSuccessOrFail(title, message, action, actionFail, i_callback);
     }
 
+    /// <summary>As <see cref="ShowAlertWithCallbackSuccessOrFail"/>, for a callback that is to hear this one answer only.</summary>
+    public static void Ask(string title, string message, string action, string actionFail, Action<bool> i_callback)
+    {
+        ShowAlertWithCallbackSuccessOrFail(title, message, action, actionFail, OnAnswer);
+
+        void OnAnswer(bool answer)
+        {
+            AndroidNativePopupProvider.CallbackHandler!.CallBackWithSuccesOrFail -= OnAnswer;
+            i_callback(answer);
+        }
+    }
+
     private static void Announce(string title, string message, string action)
     {
         Guard.Argument.IsTrue(!string.IsNullOrEmpty(title), nameof(title), ArgumentExceptionMessage);

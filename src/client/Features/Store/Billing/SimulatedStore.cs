@@ -20,7 +20,7 @@ public sealed class SimulatedStore(IStoreListener i_listener)
         i_listener.OnInitialized(available, [.. i_productIds.Except(available.Select(product => product.id))]);
     }
 
-    public void Purchase(Product i_product) => NativeAlert.ShowAlertWithCallbackSuccessOrFail(
+    public void Purchase(Product i_product) => NativeAlert.Ask(
         Localization.Get("STORE_SIMULATED_TITLE"),
         Localization.Format("STORE_SIMULATED_TEXT", i_product.name, i_product.localePriceString),
         Localization.Get("STORE_SIMULATED_BUY"),
