@@ -1,0 +1,67 @@
+using Caldrix.Halvoran.GameShared;
+using Halvoran.Engine;
+using StorageType = Halvoran.Client.CurrencyStorage.StorageType;
+
+namespace Halvoran.Client.Tests;
+
+public sealed class HideoutPresentationTests : EngineTest
+{
+    [Theory]
+    [InlineData(60, 60, 0, 0)]
+    [InlineData(130, 100, 30, 0)]
+    [InlineData(-7, 0, 0, 7)]
+    public void ACurrencyTellsOnceWhatWasPushedPastItsLimits(long set, long held, long surplus, long deficit)
+    {
+        var currency = new Currency { m_maxQuantity = 100, Quantity = set };
+        Assert.Equal((held, surplus, deficit), (currency.Quantity, currency.SurplusAfterAdd, currency.DeficitAfterRemove));
+        Assert.Equal((0, 0), (currency.SurplusAfterAdd, currency.DeficitAfterRemove));
+    }
+
+    [Fact]
+    public void PrimaryStoragesFillFirstAndEmptyLast()
+    {
+        var manager = new SceneObject("Manager").Add<CurrencyStorageManager>();
+        CurrencyStorage[] storages = [Storage(StorageType.eSTSelf), Storage(StorageType.eSTSecondary), Storage(StorageType.eSTPrimary)];
+        Array.ForEach(storages, manager.RegisterStorage);
+
+        manager.Store(CurrencyType.eCTCash, 250);
+        Assert.Equal([0, 100, 100], Amounts());
+        manager.Remove(201, CurrencyType.eCTCash);
+        Assert.Equal([0, 100, 100], Amounts());
+        manager.Remove(130, CurrencyType.eCTCash);
+        Assert.Equal([0, 0, 70], Amounts());
+
+        long[] Amounts() => [.. storages.Select(storage => storage.m_currency.Quantity)];
+
+        static CurrencyStorage Storage(StorageType role) =>
+            new() { m_type = role, m_currency = new Currency { m_type = CurrencyType.eCTCash, m_maxQuantity = 100 } };
+    }
+
+    [Theory]
+    [InlineData(5, true, null)]
+    [InlineData(10, false, null)]
+    [InlineData(99, true, "itm_cash_t1_pf")]
+    [InlineData(100, false, "itm_cash_t1_pf")]
+    [InlineData(9000, false, "itm_cash_t2_pf")]
+    public void APileTakesTheHighestTierThatItsAmountReaches(float amount, bool alwaysShowSomeCash, string? template)
+    {
+        var table = new CashPileTable();
+        table.VaultConfigs.Add(new() { VaultTiers = { new() { Percentage = 10 }, new() { Percentage = 100 }, new() { Percentage = 1000 } } });
+        Assert.Equal(template, CashPilesGenerator.GetCashPileTier(table, amount, alwaysShowSomeCash));
+    }
+
+    [Theory]
+    [InlineData("Room_Medium", false, "env_scaffold_9x18_pf")]
+    [InlineData("Garage", true, "env_room_cons_9x18_pf")]
+    [InlineData("Garage", false, "env_scaffold_garage_pf")]
+    [InlineData("Villain's Lair", false, "env_scaffold_villain_krakenskal_pf")]
+    public void OnlyAnUpgradeOfASpecialRoomHasAScaffoldOfItsOwn(string room, bool isNew, string template) =>
+        Assert.Equal(template, ScaffoldGenerator.SelectTemplate(room, isNew, 18, 9, Villain.KrakenSkal));
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(5, 4)]
+    [InlineData(500, 98)]
+    public void ABeamEndsBeforeTheWallAndNeverPointsBackwards(int pointsInRoom, int length) =>
+        Assert.Equal(length, LaserBeamTripWire.MeasureBeam(point => point < pointsInRoom));
+}
