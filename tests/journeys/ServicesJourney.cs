@@ -58,15 +58,15 @@ public sealed class ServicesJourney : Journey
     });
 
     [Fact]
-    public void TheSyndicateServiceRecoversFromAFailedFirstRequest()
+    public void RemoteSettingsAndSyndicatesRecoverFromFailedFirstRequests()
     {
         Server.Spoil("/v1/player/", Mishap.ServerError);
-        Play(player =>
+        Server.Spoil("/user_resources", Mishap.ServerError, times: 2);
+        PlayAtHideout(player =>
         {
-            TutorialUtils.SkipTutorial();
-            player.EnterHideout();
             Assert.False(SceneTransitionManager.Instance.SyndicateManager.Ready);
             player.WaitUntil(() => SceneTransitionManager.Instance.SyndicateManager.Ready, "the syndicate service");
+            player.WaitUntil(() => InAppPurchase.CanMakePurchases && ZQIDManager.IsEnabled, "the settings", TimeSpan.FromSeconds(30));
         });
     }
 

@@ -1,3 +1,5 @@
+using Halvoran.Backend.Accounts;
+
 namespace Halvoran.Journeys;
 
 /// <summary>From the launch of the game to a player who is logged in, and the ways in which that fails.</summary>
@@ -105,10 +107,14 @@ public sealed class StartupJourney : Journey
             player.Type("PasswordConfirm", Password);
             player.Click("CreateAccountButton");
             player.Find("DoneButton");
-            player.Sync();
-            player.Snapshot("signed-in");
             player.Click("DoneButton");
             player.Sync();
+
+            UISceneAssetManager.Required.ShowAsset(ZQPlayUI.AssetID);
+            player.Snapshot("signed-in");
+            player.Click("ClaimButton");
+            player.Sync();
+            Assert.Equal(50, Server.Read(id, stored => stored.Gems));
         });
         Play(
             player =>
@@ -142,6 +148,58 @@ public sealed class StartupJourney : Journey
             PlayAtHideout(other => Assert.Equal(id, other.Id), new Computer("laptop"));
             Assert.Equal("Connection has gone stale because of another login", player.WaitForDisconnect());
             player.Snapshot("other-login");
+        });
+    }
+
+    [Theory]
+    [InlineData("GameServices", "PlatformSpecific")]
+    [InlineData("SocialNetwork", "Facebook")]
+    public void ALinkedServiceFindsTheHideoutAfterTheDeviceKeyIsLost(string optionsRow, string recoveryButton)
+    {
+        var id = Guid.Empty;
+        PlayAtHideout(player =>
+        {
+            id = player.Id;
+            UISceneAssetManager.Required.ShowAsset("OptionsPanel");
+            player.Click($"{optionsRow}/Connect");
+            player.Click("FirstButton");
+            player.WaitUntil(() => Server.Ask<AccountLinks, int>(links => links.AccountsOf(id).Count) == 1, "the link");
+            player.Sync();
+            AuthenticationManager.ClearAccounts();
+            Preferences.Delete("mission_s1_jail_breakout");
+        });
+        Play(player =>
+        {
+            player.WaitForScene("MainMenu");
+            player.Click("PlayButton");
+            player.ClickText("Find my hideout");
+            player.Find(recoveryButton);
+            Assert.NotEqual(id.ToString(), AuthenticationManager.ProfileGuid);
+            player.Click(recoveryButton);
+            player.WaitUntil(() => player.Session.IsLoggedIn && player.Id == id, "the old profile");
+            player.WaitForScene("Builder");
+        });
+    }
+
+    [Fact]
+    public void DamagedOrMissingThingsAreReportedAndPassedOver()
+    {
+        PlayAtHideout(_ => Preferences.SetString(Names.Roster, "no record"));
+        PlayAtHideout(player =>
+        {
+            var screens = UISceneAssetManager.Required;
+            screens.ShowAsset(ZQPlayUI.AssetID);
+            player.Find("OpenSignInButton");
+            screens.RemoveAsset(ZQPlayUI.AssetID);
+            screens.ShowAsset(ZQPlayUI.AssetID);
+            player.Click($"{ZQPlayUI.AssetID}/CloseButton");
+            player.WaitUntilGone(ZQPlayUI.AssetID);
+
+            player.ExpectError("Nowhere");
+            screens.ShowAsset("Nowhere", (_, _) => Assert.Fail("There is no such screen."));
+            player.WaitFrames(10);
+            SceneTransitionManager.Instance.GoToTutorialLevel("Nowhere", SceneTransitionManager.c_attackScene);
+            Assert.Equal("Error loading level Nowhere", player.WaitForDisconnect());
         });
     }
 

@@ -40,6 +40,14 @@ public sealed class TokenRequestTests : NetworkTest
         Assert.Single(Server.Requests);
     }
 
+    [Fact]
+    public void AQuoteInAProofAddsNoMember()
+    {
+        const string Token = "x\", \"admin\": \"yes";
+        var body = System.Text.Json.JsonDocument.Parse(IDMap.Spaced(("token", Token))).RootElement;
+        Assert.Equal(Token, Assert.Single(body.EnumerateObject()).Value.GetString());
+    }
+
     private void Authenticate()
     {
         var request = host.StartRoutine(plugin.AuthenticateAsync());
