@@ -51,7 +51,8 @@ public abstract partial class PersistenceModel : IUtcTimeSource
 
     public ResolveAchievements AchievementsResolver { get; } = new(static () => ZQIDManager.IsLoggedIn);
 
-    // PENDING(ScheduledEventManager): a ScheduledEventManager property, null until the login sets it
+    /// <summary>Null until a login to the game server.</summary>
+    public ScheduledEventManager? ScheduledEventManager { get; protected set; }
 
     /// <summary>Null until a login to the game server.</summary>
     public ClientLeaderboardService? LeaderboardService { get; protected set; }

@@ -104,8 +104,9 @@ public sealed partial class ClientServerPersistenceModel
         AgreeOnAnalyticsId();
         Preferences.SetInt(PreferencesExtensions.LocalHideoutLevel, HideoutLevel);
         shouldCheckForAdRewards = true;
-        // PENDING(ScheduledEventManager): ScheduledEventManager = new ScheduledEventManager()
-        // PENDING(MissionUpdateManager): m_missionUpdateManager = new MissionUpdateManager(m_playerState)
+        ScheduledEventManager = new ScheduledEventManager();
+        m_missionUpdateManager?.Unregister();
+        m_missionUpdateManager = new MissionUpdateManager(m_playerState);
     }
 
     private void ReportDefensesSinceLastSession()
@@ -137,7 +138,7 @@ public sealed partial class ClientServerPersistenceModel
         InAppPurchase.StartupProductListFetch(AuthenticationManager.ProfileGuid);
         InAppPurchase.TransactionsCompleted -= OnTransactionsCompleted;
         InAppPurchase.TransactionsCompleted += OnTransactionsCompleted;
-        // PENDING(MissionUpdateManager): SwrvePlugin.Installed?.WaitForSwrveResources(MissionUpdateManager.UpdateMissionsForSwrve)
+        SwrvePlugin.Installed?.WaitForSwrveResources(MissionUpdateManager.UpdateMissionsForSwrve);
     }
 
     private void OnTransactionsCompleted(Transaction[] transactions) =>

@@ -18,6 +18,7 @@ public sealed partial class ClientServerPersistenceModel : PersistenceModel
     private readonly WWWRequest m_wwwRequest = new();
     private readonly List<WWWRequest> m_pooledWebRequests = [];
     private SlaveTimeSource m_time = new(GameTime.Clock);
+    private MissionUpdateManager? m_missionUpdateManager;
     private HeartbeatStatus m_eHeartbeatStatus;
     private long m_lockCount;
     private long m_sessionId;
@@ -98,7 +99,7 @@ public sealed partial class ClientServerPersistenceModel : PersistenceModel
                 FlushBaseModeOperationQueue();
             }
 
-            // PENDING(MissionUpdateManager): m_missionUpdateManager.UseTime(this)
+            m_missionUpdateManager?.UseTime(this);
         }
     }
 

@@ -1,0 +1,161 @@
+namespace Halvoran.Client;
+
+/// <summary>The one menu of the map, which a mission button hangs two levels below itself: rewards, requirements and what can be done.</summary>
+public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMenu>
+{
+    [Authored] private Arranger m_grid = null!;
+    [Authored] private SceneObject m_header = null!;
+    [Authored] private Label m_headerTitle = null!;
+    [Authored] private Label m_headerSubtitle = null!;
+    [Authored] private Label m_rewardsCash = null!;
+    [Authored] private Label m_rewardsRespect = null!;
+    [Authored] private SceneObject m_requirements = null!;
+    [Authored] private Sprite m_requirementsVillainPortrait = null!;
+    [Authored] private Label m_requirementsVillainName = null!;
+    [Authored] private SwapButton? m_swap;
+
+    /// <summary>Null while the player is not logged in.</summary>
+    private MapEntry? m_mapEntry;
+    private int m_mapKey;
+    private bool m_isReady;
+
+    public SceneObject? Host => Transform.Parent?.Parent?.SceneObject;
+
+    public void Reset()
+    {
+        SceneObject.Active = false;
+        Transform.SetParent(null, keepWorldPlacement: false);
+    }
+
+    protected override void OnCreate()
+    {
+        Register();
+        SceneObject.Active = false;
+        m_isReady = true;
+    }
+
+    protected override void OnEnable()
+    {
+        if (!m_isReady)
+        {
+            return;
+        }
+
+        if (UISceneAssetManager.Instance is { } assets && assets.TryGetInstantiatedAsset("IsotopeChamberPanel", out var chamber))
+        {
+            assets.RemoveAsset(chamber);
+        }
+
+        DetermineMapNodeInfo();
+        ProjectNeighborhoodControl();
+        if (GetInParents<ScoutDataComponent>()?.ScoutData is not { } target)
+        {
+            return;
+        }
+
+        m_rewardsCash.Text = m_mapEntry is null ? "800" : RewardText(target.MaxCashReward);
+        m_rewardsRespect.Text = m_mapEntry is null ? "400" : RewardText(target.MaxRespectReward);
+        m_swap?.Refresh();
+        if (target is ScoutButtonPVEData mission)
+        {
+            StateGraph.Broadcast(mission.LevelAssetID);
+        }
+
+        ConfigurePanelAppearance();
+    }
+
+    protected override void OnDisable() => MapController.Instance?.BroadcastOnScoutSelectionChanged(-1, -1);
+
+    private static string RewardText(int i_amount) => i_amount < 0 ? "???" : UIUtils.Digits(i_amount);
+
+    private void DetermineMapNodeInfo()
+    {
+        var names = Host?.Get<StateGraph>()?.Variables;
+        m_mapKey = CityMap.FindMapKey(
+            names?.Get<string>(CityMap.RegionVariable), names?.Get<string>(CityMap.TerritoryVariable), names?.Get<string>(CityMap.PointVariable));
+        m_mapEntry = null;
+        if (PersistenceModel.LoggedInModel is { } session && !session.MapData.TryGetEntry(m_mapKey, out m_mapEntry))
+        {
+            throw new KeyNotFoundException("Error: invalid map key: " + UIUtils.Digits(m_mapKey));
+        }
+    }
+
+    private void ProjectNeighborhoodControl()
+    {
+        if (m_mapEntry is not null)
+        {
+            // Control is kept in hundredths of a percent.
+            var gain = MapDataUtils.GetControlIncreaseForMission(CityMap.Profile, CityMap.Tables, m_mapKey, m_mapEntry);
+            MapController.Instance?.BroadcastOnScoutSelectionChanged(MapDataUtils.TerritoryOf(m_mapKey), gain / 100);
+        }
+    }
+
+    private void ConfigurePanelAppearance()
+    {
+        var (tables, key) = (CityMap.Tables, m_mapEntry?.MissionKey ?? 0);
+        switch (m_mapEntry?.Status)
+        {
+            case null:
+            case PoiStatus.Pvp when PersistenceModel.Required.TryGetNeighbor(key, out _):
+            case PoiStatus.Popcorn when tables.m_missionTable.TryGetMission(key, out _):
+                SetupPlainPanel();
+                break;
+            case PoiStatus.Story when tables.m_storyTable.TryGetMission(key, out var story):
+                SetupStoryPanel(story);
+                break;
+            case PoiStatus.ScheduledEvent when tables.m_eventMissionTable.TryGetMission(key, out var mission):
+                SetupEventPanel(mission);
+                break;
+        }
+
+        m_grid.Reposition();
+    }
+
+    private void SetupPlainPanel()
+    {
+        m_header.Active = m_requirements.Active = false;
+        Apply(s_defaultTheme);
+    }
+
+    private void SetupStoryPanel(StoryMissionTable.Entry i_story)
+    {
+        m_requirements.Active = i_story.RequiredVillain != default;
+        if (m_requirements.Active)
+        {
+            m_requirementsVillainPortrait.Name = ClientVillainUtils.GetVillainTexture(i_story.RequiredVillain);
+            m_requirementsVillainName.Text = ClientVillainUtils.GetVillainName(i_story.RequiredVillain);
+        }
+
+        ShowHeader(i_story);
+        if (i_story.Icon is "nodePVE" or "nodeDiamonds")
+        {
+            SetupPlainPanel();
+            return;
+        }
+
+        Apply(i_story.Icon switch
+        {
+            "nodeDreskal" => s_dreskalTheme,
+            c_halixTechIcon => s_halixTechTheme,
+            "nodeUnlock_N" => s_defaultTheme with { ShowsBanner = true },
+            _ => s_defaultTheme,
+        });
+    }
+
+    private void SetupEventPanel(PveMissionBase i_mission)
+    {
+        m_requirements.Active = false;
+        ShowHeader(i_mission);
+        if (i_mission.Icon == c_halixTechIcon)
+        {
+            Apply(s_halixTechTheme);
+        }
+    }
+
+    private void ShowHeader(PveMissionBase i_mission)
+    {
+        m_headerTitle.Text = Localization.Get(i_mission.ScoutPanelTitle);
+        m_headerSubtitle.Text = Localization.Get(i_mission.ScoutPanelSubtitle);
+        m_header.Active = m_headerTitle.Text.Length > 0 && m_headerSubtitle.Text.Length > 0;
+    }
+}

@@ -1,0 +1,40 @@
+namespace Halvoran.Client;
+
+/// <summary>The control that the map shows: never full while missions stand open, and never less than the points already claimed.</summary>
+public static class NeighborhoodControlUtils
+{
+    public const int kControlLossPerMission = 1;
+    public const int kControlMinimumPerMission = 1;
+    public const int Locked = -1;
+    public const int FullControl = 100;
+
+    /// <summary>From here on a neighbourhood pays.</summary>
+    public const int HighControl = 85;
+
+    /// <summary>In percent. A neighbourhood that has just been unlocked has no state before the next map arrives, and shows 0.</summary>
+    public static int GetNeighborhoodControl(int neighborhoodKey)
+    {
+        if (!CityMap.Profile.UnlockedNeighborhoods.Contains(neighborhoodKey))
+        {
+            return Locked;
+        }
+
+        return PersistenceModel.Required.IsLoggedIn && FindPercent(neighborhoodKey) is { } percent ? ControlAdjustment(neighborhoodKey, percent) : 0;
+    }
+
+    public static int? FindPercent(int neighborhoodKey) => CityMap.Profile.Map.TryGetTerritory(neighborhoodKey, out var state)
+        ? state.CurrentControl * FullControl / CityMap.Tables.m_missionGenerationSettings.MaxTerritoryControl
+        : null;
+
+    public static int ControlAdjustment(int neighborhoodKey, int actualValue) =>
+        Math.Min(Math.Max(actualValue, GetMinPossibleControl(neighborhoodKey)), GetMaxPossibleControl(neighborhoodKey));
+
+    public static int GetMinPossibleControl(int neighborhoodNum) => CountPoints(neighborhoodNum, i_claimed: true) * kControlMinimumPerMission;
+
+    public static int GetMaxPossibleControl(int neighborhoodNum) =>
+        FullControl - (CountPoints(neighborhoodNum, i_claimed: false) * kControlLossPerMission);
+
+    private static int CountPoints(int i_neighborhood, bool i_claimed) => SceneTransitionManager.Session?.MapData.MissionsByPoi.Count(poi =>
+        MapDataUtils.TerritoryOf(int.Parse(poi.Key, CultureInfo.InvariantCulture)) == i_neighborhood
+        && poi.Value.Status == PoiStatus.Claimed == i_claimed) ?? 0;
+}

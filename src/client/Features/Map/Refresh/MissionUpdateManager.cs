@@ -1,0 +1,75 @@
+namespace Halvoran.Client;
+
+/// <summary>Asks the server for a new map whenever a mission refresh falls due.</summary>
+public sealed class MissionUpdateManager
+{
+    private const long c_unscheduled = -1;
+
+    private readonly ClientPlayerProfile m_profile;
+    private MapData? m_watchedMap;
+    private long m_nextUpdateTime = c_unscheduled;
+    private long m_lastRequestTime;
+
+    public MissionUpdateManager(ClientPlayerProfile playerProfile)
+    {
+        m_profile = playerProfile;
+        Init();
+    }
+
+    /// <summary>The first refresh after a moment, on the grid that starts at the last one.</summary>
+    public static long NextRefreshAfter(long i_utc, long i_lastRefresh, long i_interval) =>
+        i_lastRefresh + ((i_utc - i_lastRefresh) / i_interval * i_interval) + i_interval;
+
+    public static void UpdateMissions(PersistenceModel persistence, bool updateSwrve)
+    {
+        var op = new UpdateMissions_BaseModeOp(persistence.UtcNowInt);
+        if (updateSwrve)
+        {
+            (op.UpdateParamsFromSwrve, op.SwrveAudience) = (true, GameConstants.GetAudience(AppInfo.Version.BundleIdentifier));
+        }
+
+        persistence.EnqueueBaseModeOperation(op);
+    }
+
+    public static void UpdateMissionsForSwrve(SwrvePlugin i_plugin, SWRVEResult i_result)
+    {
+        if (i_result == SWRVEResult.Success)
+        {
+            UpdateMissions(PersistenceModel.Required, updateSwrve: true);
+        }
+    }
+
+    public void Unregister() => m_watchedMap?.UnregisterOnModifiedListener(MapUpdated);
+
+    public void UseTime(PersistenceModel persistence)
+    {
+        // Every reply and correction puts a new record in the profile.
+        if (!ReferenceEquals(m_watchedMap, m_profile.Map))
+        {
+            Init();
+        }
+
+        if (m_nextUpdateTime > 0 && persistence.UtcNowInt > m_nextUpdateTime)
+        {
+            m_lastRequestTime = persistence.UtcNowInt;
+            FindNextMissionUpdateTime();
+            UpdateMissions(persistence, updateSwrve: false);
+        }
+    }
+
+    private void Init()
+    {
+        Unregister();
+        m_watchedMap = m_profile.Map;
+        m_watchedMap.RegisterOnModifiedListener(MapUpdated);
+        FindNextMissionUpdateTime();
+    }
+
+    private void MapUpdated(string key) => FindNextMissionUpdateTime();
+
+    // Never before the last request, or a reply that leaves the refresh time alone would be asked for again at once.
+    private void FindNextMissionUpdateTime() =>
+        m_nextUpdateTime = m_profile is { Map: { LastMissionRefreshTime: not 0, MissionInterval: > 0 } map, UnlockedNeighborhoods.Count: > 0 }
+            ? NextRefreshAfter(Math.Max(m_lastRequestTime, map.LastMissionRefreshTime), map.LastMissionRefreshTime, map.MissionInterval)
+            : c_unscheduled;
+}

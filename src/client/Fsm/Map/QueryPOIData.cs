@@ -1,0 +1,123 @@
+using static Caldrix.Halvoran.GameShared.Missions.StoryMissionTable.Entry;
+
+namespace Halvoran.Client.Fsm;
+
+/// <summary>Finds a point of the city by its names, and describes the mission that stands there.</summary>
+public sealed class QueryPOIData : InstantAction
+{
+    public Var<string> RegionName = "";
+    public Var<string> TerritoryName = "";
+    public Var<string> POIName = "";
+    public Out<int> POIIndex = new();
+    public Out<int> POIStatus = new();
+    public Out<string> MissionName = new();
+    public Out<string> ScoutPanelTitle = new();
+    public Out<string> ScoutPanelSubtitle = new();
+    public Out<int> MissionLevel = new();
+    public Out<string> MissionScene = new();
+    public Out<string> MissionAssetID = new();
+    public Out<int> CashReward = new();
+    public Out<int> RespectReward = new();
+    public Out<string> MissionIcon = new();
+    public Out<bool> IsSupervillainUnlock = new();
+    public Out<bool> IsNeighborhoodUnlock = new();
+    public Out<bool> IsTacticUnlock = new();
+    public Out<bool> RequiresSpecificVillain = new();
+    public Out<string> RequirementNotMetReason = new();
+    public Out<bool> HasDiamonds = new();
+
+    protected override void Run()
+    {
+        var mapKey = POIIndex.Value = CityMap.FindMapKey(RegionName.Value, TerritoryName.Value, POIName.Value);
+        CityMap.Profile.Map.TryGetEntry(mapKey, out var entry);
+        POIStatus.Value = (int)(entry?.Status ?? PoiStatus.None);
+        var (tables, key) = (CityMap.Tables, entry?.MissionKey ?? 0);
+        switch (entry?.Status)
+        {
+            case PoiStatus.Pvp when PersistenceModel.Required.TryGetNeighbor(key, out var rival):
+                DescribeRival(rival);
+                break;
+            case PoiStatus.Popcorn when tables.m_missionTable.TryGetMission(key, out var job):
+                DescribeMission(job);
+                HasDiamonds.Value = job.HasDiamonds;
+                break;
+            case PoiStatus.Story when tables.m_storyTable.TryGetMission(key, out var story):
+                DescribeStory(story);
+                break;
+            case PoiStatus.ScheduledEvent when tables.m_eventMissionTable.TryGetMission(key, out var mission):
+                DescribeMission(mission);
+                break;
+            case PoiStatus.Pvp:
+                EngineLog.Error($"Failed to find PvP mission for \"{UIUtils.Digits(key)}\"");
+                break;
+            case PoiStatus.Popcorn or PoiStatus.ScheduledEvent:
+                EngineLog.Error($"Failed to find PvE mission for \"{UIUtils.Digits(key)}\"");
+                break;
+        }
+    }
+
+    private static string Obstacle(StoryMissionTable.Entry i_story)
+    {
+        i_story.IsStoryMissionPlayable(CityMap.Profile, out var reason);
+        return reason switch
+        {
+            StoryMissionUnplayableReason.RequiredVillain => Localization.Format("VILLAIN_REQUIREMENT_NOT_MET", i_story.RequiredVillain),
+            StoryMissionUnplayableReason.RequiredVillainLevel =>
+                Localization.Format("VILLAIN_LEVEL_REQUIREMENT_NOT_MET", i_story.RequiredVillain, i_story.RequiredVillainLevel),
+            StoryMissionUnplayableReason.LabLevel => Localization.Format("LAB_LEVEL_REQUIREMENT_NOT_MET", i_story.RequiredLabLevel),
+            StoryMissionUnplayableReason.PlayerLevel => Localization.Format("PLAYER_LEVEL_REQUIREMENT_NOT_MET", i_story.PlayerLevel),
+            StoryMissionUnplayableReason.UnlockedNeighborhood => Localization.Format(
+                "NEIGHBORHOOD_REQUIREMENT_NOT_MET", Localization.Get($"MAP_NEIGHBORHOOD_{UIUtils.Digits(i_story.Neighborhood + 1)}")),
+            StoryMissionUnplayableReason.Unfinished => Localization.Format("MISSION_NOT_FINISHED"),
+            StoryMissionUnplayableReason.PrereqMission => EarlierMission(i_story),
+            _ => "",
+        };
+    }
+
+    private static string EarlierMission(StoryMissionTable.Entry i_story)
+    {
+        if (!string.IsNullOrEmpty(i_story.LockedUntilMissionString))
+        {
+            return Localization.Format(i_story.LockedUntilMissionString);
+        }
+
+        return CityMap.Tables.m_storyTable.FindMission(i_story.LockedUntilMissionKey) is { Name.Length: > 0 } earlier
+            ? Localization.Format("LOCKED_MISSION_REQUIREMENT_NOT_MET", Localization.Get(earlier.Name))
+            : Localization.Format("LOCKED_MISSION_REQUIREMENT_GENERIC");
+    }
+
+    private void DescribeRival(NeighborhoodEntry i_rival)
+    {
+        ClearParticulars();
+        MissionName.Value = MissionAssetID.Value = i_rival.FriendlyName;
+        ScoutPanelTitle.Value = ScoutPanelSubtitle.Value = MissionScene.Value = MissionIcon.Value = "";
+        (MissionLevel.Value, CashReward.Value, RespectReward.Value) = (i_rival.PlayerLevel, i_rival.MaxCashReward, i_rival.MaxRespectReward);
+    }
+
+    private void DescribeMission(PveMissionBase i_mission)
+    {
+        ClearParticulars();
+        MissionName.Value = Localization.Get(i_mission.Name);
+        ScoutPanelTitle.Value = Localization.Get(i_mission.ScoutPanelTitle);
+        ScoutPanelSubtitle.Value = Localization.Get(i_mission.ScoutPanelSubtitle);
+        (MissionScene.Value, MissionAssetID.Value, MissionIcon.Value) = ("Attack_Sim is deprecated", i_mission.AssetID, i_mission.Icon);
+        (MissionLevel.Value, CashReward.Value, RespectReward.Value) = (i_mission.DisplayedLevel, i_mission.Cash, i_mission.Respect);
+        IsTacticUnlock.Value = false;
+    }
+
+    private void DescribeStory(StoryMissionTable.Entry i_story)
+    {
+        DescribeMission(i_story);
+        IsSupervillainUnlock.Value = i_story.AvailableVillain != default;
+        IsNeighborhoodUnlock.Value = i_story.AvailableNeighborhood != NoNeighborhood;
+        IsTacticUnlock.Value = i_story.Icon == "nodeUnlock_Tactic";
+        RequiresSpecificVillain.Value = i_story.RequiredVillain != default;
+        RequirementNotMetReason.Value = Obstacle(i_story);
+    }
+
+    private void ClearParticulars()
+    {
+        IsSupervillainUnlock.Value = IsNeighborhoodUnlock.Value = RequiresSpecificVillain.Value = HasDiamonds.Value = false;
+        RequirementNotMetReason.Value = "";
+    }
+}

@@ -1,0 +1,35 @@
+namespace Halvoran.Journeys;
+
+public sealed partial class GamePlayer
+{
+    /// <summary>The map keys at which missions of a kind stand.</summary>
+    public List<int> PointsWith(PoiStatus status) =>
+        [.. MapDataUtils.EntriesWithStatus(Profile.Map, CityMap.Definition, status).Select(mission => mission.MapKey)];
+
+    public static SceneObject PinAt(int point) =>
+        Scenes.Find<MapPopulator>()!.TryGetButtonFromPoiKey(point, out var pin) ? pin : throw new JourneyException($"Point {point} has no pin.");
+
+    public void OpenMap()
+    {
+        SceneTransitionManager.Instance.GoToMapScene();
+        WaitForScene(SceneTransitionManager.c_mapScene);
+    }
+
+    /// <summary>Goes to the point's district and opens the menu of its pin.</summary>
+    public void SelectMission(int point)
+    {
+        Click(new Vector2(8, Screen.Height / 2));
+        Click($"District{MapDataUtils.TerritoryOf(point) + 1}");
+        Wait(TimeSpan.FromSeconds(0.6));
+        Click(PinAt(point).Transform.Find("panel_mission")!.SceneObject);
+        Find("ScoutButton");
+    }
+
+    /// <summary>From the map to the scouting of a point's mission.</summary>
+    public void ScoutOnMap(int point)
+    {
+        SelectMission(point);
+        Click("ScoutButton");
+        WaitForScene(SceneTransitionManager.c_attackScoutScene);
+    }
+}

@@ -1,0 +1,70 @@
+namespace Halvoran.Journeys;
+
+public sealed class MapJourney : Journey
+{
+    private static readonly Prepared Established = new()
+    {
+        HideoutLevel = 4,
+        Villains = [Villain.Jestra],
+        Diamonds = 500,
+        Then = profile => profile.UnlockedNeighborhoods.Add(1),
+    };
+
+    [Fact]
+    public void ANewGangSeesOnlyTheStoryAndFindsItsWayHome() => PlayAtHideout(new Prepared(), player =>
+    {
+        player.OpenMap();
+        player.Snapshot("first-visit");
+        Assert.All(player.Profile.Map.MissionsByPoi.Values, entry => Assert.Equal(PoiStatus.Story, entry.Status));
+        Assert.False(player.Sees("RushButton"));
+
+        var point = player.PointsWith(PoiStatus.Story).Single();
+        Assert.Equal($"n1_Loc_{point & 0xFFFF:00}", CityMap.FollowerOf(GamePlayer.PinAt(point)).target!.SceneObject.Name);
+        player.SelectMission(point);
+        player.Snapshot("story-menu");
+        Assert.True(player.Sees("District1/Gain"));
+        player.Click(new Vector2(8, 360));
+        player.WaitUntilGone("ScoutButton");
+        Assert.False(player.Sees("District1/Gain"));
+
+    });
+
+    [Fact]
+    public void MissionsArriveWithTimeOrForDiamondsAndCanBeSwappedAfterADay() => PlayAtHideout(Established, player =>
+    {
+        player.OpenMap();
+        var before = player.Profile.Map.CountMissions();
+        var price = int.Parse(player.Read("RushButton/Label"), CultureInfo.InvariantCulture);
+        player.Click("RushButton");
+        player.Click("ConfirmButton");
+        player.Sync();
+        player.Find("NewMission");
+        player.Snapshot("bought");
+        Assert.Equal((before + 1, 500 - price), (player.Profile.Map.CountMissions(), player.Profile.Gems));
+
+        player.Skip(TimeSpan.FromSeconds(player.Profile.Map.MissionInterval + 60));
+        player.Sync();
+        Assert.Equal(before + 2, player.Profile.Map.CountMissions());
+        player.Snapshot("city");
+
+        var point = player.PointsWith(PoiStatus.Popcorn)[0];
+        player.SelectMission(point);
+        Assert.False(player.Sees("SwapButton"));
+        player.Skip(TimeSpan.FromDays(1));
+        var (oldPin, oldKey) = (GamePlayer.PinAt(point), KeyAt(point));
+        player.SelectMission(point);
+        player.Snapshot("swap");
+        player.Click("SwapButton");
+        player.Sync();
+        Assert.NotEqual(oldKey, KeyAt(point));
+        Assert.False(oldPin.IsAlive());
+        Assert.False(Scenes.Find<MapPopulator>()!.TryGetButtonFromMissionKey(oldKey, out _));
+
+        player.Click("District1");
+        player.Wheel(new Vector2(640, 400), -20);
+        player.Wait(TimeSpan.FromSeconds(1));
+        player.Snapshot("whole-city");
+
+        int KeyAt(int at) => player.Profile.Map.TryGetEntry(at, out var entry) ? entry.MissionKey : 0;
+    });
+}
