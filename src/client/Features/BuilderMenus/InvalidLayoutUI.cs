@@ -58,7 +58,8 @@ public sealed class InvalidLayoutUI : SelectionListener
     public void TryRevertLayout()
     {
         BuilderController.Required.DeleteUnconfirmedEntity();
-        if (Layout.IsWorldValid || SceneTransitionManager.Session?.PlayerLevelMap is not { } stored || !PlayerLevelDefinitionMap.IsDefined(stored))
+        if (Layout.IsWorldValid || SceneTransitionManager.Session?.PlayerLevelMap is not { } stored
+            || !PlayerLevelDefinitionMap.IsDefined(stored))
         {
             return;
         }
@@ -110,8 +111,8 @@ public sealed class InvalidLayoutUI : SelectionListener
     {
         if (TutorialState.Instance?.ReadyForTutorialStep() == true && !Preferences.Has(c_entranceTipShown))
         {
-            NotificationWidget.ShowStringKey(
-                "TBUILDER_TIP_PLACINGENTRANCES", NotificationWidget.kNormalColor, NotificationWidget.NotificationStyle.TipStyle, c_entranceTipSeconds);
+            const NotificationWidget.NotificationStyle style = NotificationWidget.NotificationStyle.TipStyle;
+            NotificationWidget.ShowStringKey("TBUILDER_TIP_PLACINGENTRANCES", NotificationWidget.kNormalColor, style, c_entranceTipSeconds);
             Preferences.SetInt(c_entranceTipShown, 1);
         }
     }

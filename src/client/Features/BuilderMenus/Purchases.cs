@@ -3,7 +3,8 @@ using static Caldrix.Halvoran.GameShared.ObjectEconomyTable;
 namespace Halvoran.Client;
 
 /// <summary>The economy table's answer to whether a definition can be had at a level.</summary>
-public readonly record struct BuildPermit(bool IsGranted, int Count, int Allowed, string Prerequisite, int MinLevel, eCantCreateObjectReason Reason)
+public readonly record struct BuildPermit(
+    bool IsGranted, int Count, int Allowed, string Prerequisite, int MinLevel, eCantCreateObjectReason Reason)
 {
     /// <summary>Why not, in the player's language; empty if it can.</summary>
     public string Requirement => UIUtils.GetStringForBuildRequirement(Reason, MinLevel, Prerequisite);

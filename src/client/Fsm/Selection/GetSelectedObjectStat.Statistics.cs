@@ -42,7 +42,8 @@ public sealed partial class GetSelectedObjectStat
         var factor = isConditioned ? 1 + conditioning
             : IsDefender(Villain.Glacimor) && HasPassive(Villain.Glacimor, 1, 0) ? HasPassive(Villain.Glacimor, 1, 2) ? 1.4f : 1.15f
             : 1;
-        var health = i_subject.Health(i_subject.GetStat(i_subject.Member, "health").Select(value => (int)(value * factor)), "INFO_STAT_HEALTH");
+        var health = i_subject.Health(
+            i_subject.GetStat(i_subject.Member, "health").Select(value => (int)(value * factor)), "INFO_STAT_HEALTH");
         var fromMod = isVorn && !isConditioned && DoIHaveAConditioningMod(Villain.Vorn) ? (int)(conditioning * health.Figures.Base) : 0;
         return health with { Figures = health.Figures with { DeviceBonus = health.Figures.DeviceBonus + fromMod } };
 
@@ -60,13 +61,15 @@ public sealed partial class GetSelectedObjectStat
                 && (info.m_buffDuration == 0 || !device.HasExpired(PersistenceModel.Required.UtcNowInt)))
             .SelectMany(device => device.ProviderEffects<SimIntentEffect>())
             .Select(effect => effect.GetDeviceInfo(data))
-            .Any(buff => buff.m_targetSimEntities.Contains(attacker) && buff.m_buffIntent.Equals("iso_sv_passive1_buff", StringComparison.OrdinalIgnoreCase));
+            .Any(buff => buff.m_targetSimEntities.Contains(attacker)
+                && buff.m_buffIntent.Equals("iso_sv_passive1_buff", StringComparison.OrdinalIgnoreCase));
     }
 
     private Result Compute(StatSubject i_subject) => m_stat switch
     {
         eObjectStat.CurrentLevel => Number(i_subject.Level),
-        eObjectStat.Title => Words(EntityCaptions.GetSpecializedNameKey(IsOverridden ? null : Selection) ?? InfoTable.GetFriendlyName(i_subject.Group)),
+        eObjectStat.Title =>
+            Words(EntityCaptions.GetSpecializedNameKey(IsOverridden ? null : Selection) ?? InfoTable.GetFriendlyName(i_subject.Group)),
         eObjectStat.Description => Words(DescriptionKey(i_subject)),
         eObjectStat.Health or eObjectStat.Armor when i_subject is { IsRoom: true, HasDoor: false } => Words(""),
         eObjectStat.Health => Labelled(i_subject.IsRoom ? i_subject.DoorHealth() : Health(i_subject)),
@@ -78,7 +81,8 @@ public sealed partial class GetSelectedObjectStat
         eObjectStat.UpgradeTime => new(new(BuildSeconds(i_subject)), UIUtils.GetTimeString(BuildSeconds(i_subject))),
         eObjectStat.ObjectSprite => Words(InfoTable.GetSpriteName(i_subject.IsRoom ? i_subject.Group : i_subject.Member)),
         eObjectStat.RoomBonus => RoomBonus(i_subject),
-        eObjectStat.AggregateRoomBonus => new(new() { WithRoomBonus = (int)(StatSubject.FindRoomBonus(Selection)?.AggregateBonusValue ?? 0) }, null),
+        eObjectStat.AggregateRoomBonus =>
+            new(new() { WithRoomBonus = (int)(StatSubject.FindRoomBonus(Selection)?.AggregateBonusValue ?? 0) }, null),
         eObjectStat.ObjectSpecializationBonus => SpecializationPoints(i_subject),
         eObjectStat.BonusType => Number(StatSubject.DefinitionValue(i_subject.Group, "BonusType")),
         eObjectStat.XP => Experience(i_subject),
@@ -86,11 +90,13 @@ public sealed partial class GetSelectedObjectStat
         eObjectStat.redirectCount => Labelled(new(i_subject.Redirects(), "INFO_STAT_REDIRECT_COUNT")),
         eObjectStat.JammerRecharge when i_subject.Member == GameConstants.Jammer => new(
             new(i_subject.JammerSeconds, Max: c_slowestJammerSeconds),
-            StatSubject.DescribeTime("INFO_STAT_JAMMER_RECHARGE", i_subject.JammerSeconds, SharedUI.kColorUpgradeRGBString, isUpgrade.Value ? "1" : null)),
+            StatSubject.DescribeTime(
+                "INFO_STAT_JAMMER_RECHARGE", i_subject.JammerSeconds, SharedUI.kColorUpgradeRGBString, isUpgrade.Value ? "1" : null)),
         _ => Labelled(i_subject.FromEconomy(m_stat)),
     };
 
-    private Result Labelled(NamedStat? i_stat) => i_stat is { } stat ? new(stat.Figures, stat.Key.Length > 0 ? stat.Describe(isUpgrade.Value) : null) : default;
+    private Result Labelled(NamedStat? i_stat) =>
+        i_stat is { } stat ? new(stat.Figures, stat.Key.Length > 0 ? stat.Describe(isUpgrade.Value) : null) : default;
 
     private string DescriptionKey(StatSubject i_subject) => (IsOverridden ? null : Selection)?.GetComponent<RoomBonus_SEC>()?.Type switch
     {

@@ -109,7 +109,8 @@ public sealed class GetRoomInfo : GraphAction
         if (BonusTextKey(bonus.Type) is { } key)
         {
             // The inner text takes a colour and the figure.
-            strOutput.Value = Localization.Format("INFO_STAT_SPECIALIZED_ROOM_BONUS", intOutput.Value, Localization.Format(key, "", intOutput.Value));
+            strOutput.Value = Localization.Format(
+                "INFO_STAT_SPECIALIZED_ROOM_BONUS", intOutput.Value, Localization.Format(key, "", intOutput.Value));
             roomBonusType.Value = bonus.Type.ToString();
         }
     }

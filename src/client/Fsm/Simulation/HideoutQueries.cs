@@ -9,7 +9,9 @@ public abstract class GetBuiltLevel : InstantAction
     {
         var world = SimWorldManagerObject.SceneWorld;
         var inventory = world?.GetManager<CatalogInventoryManager>()?.Inventory;
-        result.Value = inventory is not null && inventory.TryGetEntityInfo(i_definition, out var count, out var level) && count > 0 ? level : 0;
+        result.Value = inventory is not null && inventory.TryGetEntityInfo(i_definition, out var count, out var level) && count > 0
+            ? level
+            : 0;
         o_object.Value = ClientSimEntityUtils.FindSceneObjectForEntity(world, i_definition);
     }
 }

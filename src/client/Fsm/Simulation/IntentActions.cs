@@ -22,7 +22,8 @@ public sealed class StoreBoolToVDC : StoreToVDC
 {
     public Var<bool> VariableValue = new();
 
-    protected override void Run() => Store(BuilderEntities.EntityOf(Owner)?.SimWorldRef, definition => definition.CreateBoolVar(VariableValue.Value));
+    protected override void Run() =>
+        Store(BuilderEntities.EntityOf(Owner)?.SimWorldRef, definition => definition.CreateBoolVar(VariableValue.Value));
 }
 
 public sealed class StoreEntityToVDC : StoreToVDC

@@ -27,8 +27,9 @@ public sealed partial class BuilderContextMenu
             return entity.DefinitionName;
         }
 
+        var percent = entity.GetComponent<RoomBonus_SEC>()?.AggregateBonusValue ?? 0;
         var name = EntityCaptions.GetSpecializedNameKey(entity) is { } key
-            ? $"{Localization.Get(key)}: {SharedUI.kColorRoomBonusSecurity}+{UIUtils.Digits(entity.GetComponent<RoomBonus_SEC>()!.AggregateBonusValue)}%[-]"
+            ? $"{Localization.Get(key)}: {SharedUI.kColorRoomBonusSecurity}+{UIUtils.Digits(percent)}%[-]"
             : UIUtils.GetEntityName(entity.DefinitionName);
         return includeLevel && ShownLevel(entity) is > 0 and var level ? $"{name}\n{Localization.Format("CONTEXT_MENU_LEVEL", level)}" : name;
     }

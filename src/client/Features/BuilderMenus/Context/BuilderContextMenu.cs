@@ -32,7 +32,8 @@ public sealed partial class BuilderContextMenu : SelectionMenu
     {
         if (m_simTarget?.GetComponent<BuildComponent_SEC>() is { } build)
         {
-            UISceneAssetManager.Required.ShowAsset(UpgradeConfirmationPanel.kAssetID, (_, _) => new BuilderContextMenuUpgradeContext(build).Begin());
+            UISceneAssetManager.Required.ShowAsset(
+                UpgradeConfirmationPanel.kAssetID, (_, _) => new BuilderContextMenuUpgradeContext(build).Begin());
         }
     }
 

@@ -20,7 +20,8 @@ public sealed class ContextMenuUseGemsButton : Component
 
     private static UpgradeEntry? SkillTraining => Persistence.GetSkillTrainingInProgress(includeFinished: false).FirstOrDefault();
 
-    private long RecruitmentSeconds => AttackerUtils.CalculateTotalSecondsRemaining(m_garageIID, Persistence.CurrentUpgrades, Persistence.UtcNowInt);
+    private long RecruitmentSeconds =>
+        AttackerUtils.CalculateTotalSecondsRemaining(m_garageIID, Persistence.CurrentUpgrades, Persistence.UtcNowInt);
 
     public static string PriceOrFree(long i_diamonds) => i_diamonds > 0 ? UIUtils.Digits(i_diamonds) : Localization.Get("FREE");
 
@@ -54,7 +55,8 @@ public sealed class ContextMenuUseGemsButton : Component
     private static long PriceOf(UpgradeEntry i_job) =>
         CurrencyConversion.NonInstantTimeToDiamonds(i_job.FinishedUtc - Persistence.UtcNowInt, Purchases.StaticData);
 
-    private static bool CanWatchInstead(long i_price, bool i_askNow) => i_price > 0 && SharedUI.CanWatchAd(SharedUI.VideoType.RushRecruitment, i_askNow);
+    private static bool CanWatchInstead(long i_price, bool i_askNow) =>
+        i_price > 0 && SharedUI.CanWatchAd(SharedUI.VideoType.RushRecruitment, i_askNow);
 
     private static void OnVideoAdConfirmed()
     {
@@ -96,10 +98,12 @@ public sealed class ContextMenuUseGemsButton : Component
     {
         m_garageIID = i_garage.InstanceID;
         var price = CalculateThisExpediteCost();
-        if (CanWatchInstead(price, i_askNow: true) && Persistence.IsLoggedIn && ProfileRules.LoadStoredLayout(Persistence.PlayerProfile) is { } layout)
+        if (CanWatchInstead(price, i_askNow: true) && Persistence.IsLoggedIn
+            && ProfileRules.LoadStoredLayout(Persistence.PlayerProfile) is { } layout)
         {
             var seconds = RecruitingUtils.TotalTimeRemaining(layout, Persistence.CurrentUpgrades, Persistence.UtcNowInt);
-            UseDiamondsConfirmationPanel.ConfirmVideoAdBuild(OnExpediteThugRecruitmentConfirmed, OnVideoAdConfirmed, price, seconds, builder: false);
+            UseDiamondsConfirmationPanel.ConfirmVideoAdBuild(
+                OnExpediteThugRecruitmentConfirmed, OnVideoAdConfirmed, price, seconds, builder: false);
         }
         else
         {
@@ -122,7 +126,8 @@ public sealed class ContextMenuUseGemsButton : Component
         }
 
         AnalyticEventUtils.ThugsRecruitingRushed((int)price, seconds);
-        Persistence.EnqueueBaseModeOperation(Catalog_BaseModeOp_RosterData.Create(AttackerType.All, 0, 0, price, 0, m_garageIID, PurchaseStyle.GemsForTime));
+        Persistence.EnqueueBaseModeOperation(
+            Catalog_BaseModeOp_RosterData.Create(AttackerType.All, 0, 0, price, 0, m_garageIID, PurchaseStyle.GemsForTime));
     }
 
     private void OnExpediteThugUpgradeConfirmed()

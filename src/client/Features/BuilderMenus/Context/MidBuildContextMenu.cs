@@ -74,7 +74,8 @@ public sealed class MidBuildContextMenu : SelectionMenu
 
     protected override void UpdateValidity(bool i_valid) => m_useGemsButtonBlocker.Active = !i_valid || !IsWorldValid;
 
-    private static long GetExpediteCost(BuildComponent_SEC i_build) => Persistence.IsLoggedIn ? i_build.GetExpediteCost(Purchases.StaticData) : 0;
+    private static long GetExpediteCost(BuildComponent_SEC i_build) =>
+        Persistence.IsLoggedIn ? i_build.GetExpediteCost(Purchases.StaticData) : 0;
 
     private static long SecondsLeft(BuildComponent_SEC i_build) => i_build.GetBuildFinishedTimestamp() - i_build.GetCurrentTimestamp();
 

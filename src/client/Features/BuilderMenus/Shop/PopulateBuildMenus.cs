@@ -125,7 +125,8 @@ public sealed class PopulateBuildMenus : SceneSingleton<PopulateBuildMenus>
     {
         // PENDING(SyndicatesHider): GameConstants.Consigliere is on sale only while SyndicatesHider.SyndicatesEnabled
         Purchases.Economy.GetPrereqs(i_name, 1, out var prereqLevel, out _);
-        return Purchases.Economy.ShouldShowObjectButton(i_name) && (DevToggleUI.IsOn || prereqLevel < ObjectEconomyTable.kUnpurchasablePrereqLevel);
+        return Purchases.Economy.ShouldShowObjectButton(i_name)
+            && (DevToggleUI.IsOn || prereqLevel < ObjectEconomyTable.kUnpurchasablePrereqLevel);
     }
 
     private void OnLevelLoaded(object? i_sender, EventArgs i_arguments)

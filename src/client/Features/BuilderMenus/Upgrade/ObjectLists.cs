@@ -36,7 +36,8 @@ public sealed class PopulateControlRoomUnlocks : ObjectList
         var level = PersistenceModel.Required.HideoutLevel;
         foreach (var unlock in Purchases.Economy.GetNewObjects(GameConstants.VillainsLair, level, level + 1))
         {
-            AddItem().Require<ControlRoomUnlockButton>().Init(unlock.EntityDefinitionName, unlock.IsNewUnlock, (int)unlock.AdditionalInstancesAllowed);
+            AddItem().Require<ControlRoomUnlockButton>().Init(
+                unlock.EntityDefinitionName, unlock.IsNewUnlock, (int)unlock.AdditionalInstancesAllowed);
         }
     }
 }
@@ -46,7 +47,8 @@ public sealed class PopulateRoomBonusObjectList : ObjectList
 {
     protected override void PopulateMenus()
     {
-        if (SimEntitySelectionController.Instance?.SelectedEntity is { Definition.IsRoom: true } room && room.GetComponent<RoomBonus_SEC>() is { } bonus)
+        if (SimEntitySelectionController.Instance?.SelectedEntity is { Definition.IsRoom: true } room
+            && room.GetComponent<RoomBonus_SEC>() is { } bonus)
         {
             foreach (var member in room.GroupMembers.Where(member => Gains(member.DefinitionName, bonus.Type)))
             {

@@ -41,12 +41,12 @@ public sealed class SetInfoUpgradePanelStat : Component
 
     private static NamedStat? SubObjectHealth(StatSubject i_subject)
     {
+        var definitions = SimWorldManagerObject.RequiredWorld.SimEntityFactory;
         var (part, key) = i_subject switch
         {
             { IsRadivevo: true } => (i_subject.Group, "INFO_STAT_HEALTH_RADIVEVO_CHAIR"),
             { Group: c_manhole } => (c_manhole, "INFO_STAT_HEALTH_LOONEY_BIN"),
-            { Group: c_guardPost } => (
-                SimWorldManagerObject.RequiredWorld.SimEntityFactory.GetSimEntityDefinition(c_guardPost)?.ChildDefs[1], "INFO_STAT_HEALTH_GUARDPOST_BARRICADE"),
+            { Group: c_guardPost } => (definitions.GetSimEntityDefinition(c_guardPost)?.ChildDefs[1], "INFO_STAT_HEALTH_GUARDPOST_BARRICADE"),
             _ => (null, ""),
         };
         return part is null ? null : (i_subject with { Member = part }).Health(i_subject.GetStat(part, "health"), key);
@@ -79,7 +79,8 @@ public sealed class SetInfoUpgradePanelStat : Component
 
         (m_upgradePanel, m_blackMarketInfoScreen) = (panel.Get<bool>("UpgradeScreen"), panel.Get<bool>("BlackMarketInfoScreen"));
         var subject = StatSubject.Of(panel.Get<string>("EntityDefinitionName"), panel.Get<int>("LevelCurrent"));
-        var row = Compute(subject with { NextLevel = Math.Min(subject.NextLevel, subject.MaxLevel), Placed = m_upgradePanel ? null : Selection });
+        var row = Compute(
+            subject with { NextLevel = Math.Min(subject.NextLevel, subject.MaxLevel), Placed = m_upgradePanel ? null : Selection });
         if (row.Figures.Base < 1 && !row.ShowsAtZero && !m_showStatAtZero)
         {
             SceneObject.Active = false;
@@ -105,7 +106,8 @@ public sealed class SetInfoUpgradePanelStat : Component
     private NamedStat? Measure(StatSubject i_subject) => m_stat switch
     {
         eObjectStat.Health => m_subObject ? SubObjectHealth(i_subject) : Health(i_subject),
-        eObjectStat.Damage when !i_subject.IsRoom => i_subject.Damage(i_subject.Group == c_droneLauncher ? c_ticksPerSecond : i_subject.Cooldown),
+        eObjectStat.Damage when !i_subject.IsRoom =>
+            i_subject.Damage(i_subject.Group == c_droneLauncher ? c_ticksPerSecond : i_subject.Cooldown),
         eObjectStat.RespectCapacity when i_subject.GetStat(i_subject.Member, "damage").Base > 0 => null,
         eObjectStat.ObjectSpecializationBonus when !i_subject.IsRoom => SpecializationPoints(i_subject),
         eObjectStat.SupervillainLevel when i_subject.Group == GameConstants.Lab => i_subject.VillainLevel(),
@@ -176,7 +178,8 @@ public sealed class SetInfoUpgradePanelStat : Component
         {
             case { Member: GameConstants.Jammer, JammerSeconds: var recharge }:
                 var gain = m_upgradePanel && i_subject.NextLevel != i_subject.Level ? "1" : null;
-                return new(new(recharge), StatSubject.DescribeTime("INFO_STAT_JAMMER_RECHARGE", recharge, SharedUI.kColorUpgradeRGBString, gain));
+                return new(
+                    new(recharge), StatSubject.DescribeTime("INFO_STAT_JAMMER_RECHARGE", recharge, SharedUI.kColorUpgradeRGBString, gain));
             case { Group: c_manhole }:
                 return new(new(c_manholeSeconds), StatSubject.DescribeTime("INFO_STAT_SPAWNTIME", c_manholeSeconds));
             case { Group: c_droneLauncher }:

@@ -48,11 +48,16 @@ public sealed record StatSubject(string Group, string Member, bool IsRoom, int L
         SimEntityUtils.GetValueFromDefinition(SimWorldManagerObject.RequiredWorld, i_definition, HashFunction.ComputeStrHash(i_variable));
 
     public static RoomBonus_SEC? FindRoomBonus(SimEntity? i_entity) =>
-        i_entity?.InstanceDefinition is { } record ? i_entity.SimGridRef.GetRoomEntity(record.Transform.position)?.GetComponent<RoomBonus_SEC>() : null;
+        i_entity?.InstanceDefinition is { } record
+            ? i_entity.SimGridRef.GetRoomEntity(record.Transform.position)?.GetComponent<RoomBonus_SEC>()
+            : null;
 
     /// <summary>The points that a room's contents give towards a specialisation.</summary>
     public static int CountPoints(SimEntity i_room, RoomBonusType i_type) => (int)i_room.GroupMembers.Sum(member =>
-        Economy.GetRoomBonus(member.DefinitionName, SimEntityUtils.GetLevel(member), out var type) is var points && type == i_type ? points : 0);
+    {
+        var points = Economy.GetRoomBonus(member.DefinitionName, SimEntityUtils.GetLevel(member), out var type);
+        return type == i_type ? points : 0;
+    });
 
     /// <summary>A name and a duration, and in a colour by how much that is or will be shorter.</summary>
     public static string DescribeTime(string i_key, long i_seconds, string i_markup = "", string? i_saving = null) =>
@@ -60,7 +65,8 @@ public sealed record StatSubject(string Group, string Member, bool IsRoom, int L
 
     public StatFigures Read(Func<int, long> i_atLevel) => new((int)i_atLevel(Level), (int)i_atLevel(NextLevel), (int)i_atLevel(MaxLevel));
 
-    public StatFigures GetStat(string i_definition, string i_variable) => Read(level => Purchases.StaticData.m_stats.GetStat(i_definition, level, i_variable));
+    public StatFigures GetStat(string i_definition, string i_variable) =>
+        Read(level => Purchases.StaticData.m_stats.GetStat(i_definition, level, i_variable));
 
     /// <summary>Adds what the player's devices of a colour give.</summary>
     public NamedStat Name(StatFigures i_figures, string i_key, IsoColor i_color, eObjectStat i_stat) =>
@@ -76,7 +82,8 @@ public sealed record StatSubject(string Group, string Member, bool IsRoom, int L
         FighterColor,
         eObjectStat.Damage);
 
-    public bool IsPublic(eObjectStat i_capacity) => Economy.IsCapacityPublic(i_capacity == eObjectStat.CashCapacity ? CashHolder : IsRoom ? Group : Member);
+    public bool IsPublic(eObjectStat i_capacity) =>
+        Economy.IsCapacityPublic(i_capacity == eObjectStat.CashCapacity ? CashHolder : IsRoom ? Group : Member);
 
     /// <summary>The statistics that the economy table holds; null for any other, and for one that the subject lacks.</summary>
     public NamedStat? FromEconomy(eObjectStat i_stat) => i_stat switch
@@ -98,10 +105,13 @@ public sealed record StatSubject(string Group, string Member, bool IsRoom, int L
         _ => null,
     };
 
-    public NamedStat VillainLevel() => Name(Read(level => level), "INFO_STAT_SUPERVILLAIN_LEVEL", IsoColor.Yellow, eObjectStat.SupervillainLevel);
+    public NamedStat VillainLevel() =>
+        Name(Read(level => level), "INFO_STAT_SUPERVILLAIN_LEVEL", IsoColor.Yellow, eObjectStat.SupervillainLevel);
 
-    public StatFigures Redirects() =>
-        GetStat(GameConstants.Lab, "redirectCount") with { DeviceBonus = PlayerDevices.GetFirstVariableFromIntent(PlayerDevices.kTacticPointsIntent) };
+    public StatFigures Redirects() => GetStat(GameConstants.Lab, "redirectCount") with
+    {
+        DeviceBonus = PlayerDevices.GetFirstVariableFromIntent(PlayerDevices.kTacticPointsIntent),
+    };
 
     /// <summary>What the object gives its room towards a specialisation. Where it gives to none, the key is empty.</summary>
     public NamedStat SpecializationPoints(out RoomBonusType o_type) => new(
