@@ -181,7 +181,8 @@ public sealed class InvalidLayoutUI : SelectionListener
     {
         i_button.Active = true;
         i_button.Require<Button>().Click.Set(() => OnInvalidButtonClicked(i_entity.GetSceneObject()));
-        i_button.Transform.Find("Picture")?.Get<Sprite>()?.ShowEntity(i_entity.DefinitionName);
+        var whole = i_entity.Parent is { Definition.IsRoom: false } group ? group : i_entity;
+        i_button.Transform.Find("Picture")?.Get<Sprite>()?.ShowEntity(whole.DefinitionName);
     }
 
     private void OnInvalidButtonClicked(SceneObject? i_object)

@@ -34,6 +34,7 @@ public sealed partial class BuilderContextMenu
     {
         if (GameTime.Now >= m_nextUpdateTime)
         {
+            m_nextUpdateTime = GameTime.Now + c_harvestRefreshSeconds;
             UpdateHarvestButton();
         }
     }
@@ -41,15 +42,17 @@ public sealed partial class BuilderContextMenu
     private void WatchGenerator(SceneObject? i_selection)
     {
         m_cGenerator.OrNull()?.UpdateInterval = c_randomInterval;
-        m_cGenerator = i_selection?.Get<CurrencyGenerator>() is { GenerationRate: > 0 } generator ? generator : null;
+        m_cGenerator = i_selection?.Get<CurrencyGenerator>();
         m_cGenerator?.UpdateInterval = c_harvestRefreshSeconds;
-        m_harvestButton.SceneObject.Active = m_cGenerator is not null;
         UpdateHarvestButton();
+
+        // A generator that has just been built learns its rate only after this menu has come up.
+        m_nextUpdateTime = GameTime.Now;
     }
 
     private void UpdateHarvestButton()
     {
-        m_nextUpdateTime = GameTime.Now + c_harvestRefreshSeconds;
+        m_harvestButton.SceneObject.Active = m_cGenerator.OrNull() is { GenerationRate: > 0 };
         if (m_cGenerator.OrNull() is { } generator)
         {
             m_currencyAmount.Text = generator.IsTerritoryUnderControlThreshold() ? " " : UIUtils.Digits(generator.Currency.Quantity);

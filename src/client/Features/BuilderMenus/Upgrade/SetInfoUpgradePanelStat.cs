@@ -129,8 +129,7 @@ public sealed class SetInfoUpgradePanelStat : Component
             return default;
         }
 
-        var memberHasPicture = !i_subject.IsRoom && ClientEntityInfoTable.Required.HasEntry(i_subject.Member);
-        Get<Sprite>()?.ShowEntity(memberHasPicture ? i_subject.Member : i_subject.Group);
+        Get<Sprite>()?.ShowEntity(i_subject.Group);
         return new(default, "", ShowsAtZero: true);
     }
 
