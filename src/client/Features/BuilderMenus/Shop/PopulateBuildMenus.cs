@@ -132,7 +132,7 @@ public sealed class PopulateBuildMenus : SceneSingleton<PopulateBuildMenus>
     private void OnLevelLoaded(object? i_sender, EventArgs i_arguments)
     {
         m_toggleSet.SceneObject.Active = true;
-        m_tabs = m_toggleSet.GetAllInChildren<Toggle>();
+        m_tabs = m_toggleSet.GetAllInChildren<Toggle>(includeInactive: true);
         StopFollowingTheHideout();
         BuilderSceneManager.BuilderWorld?.OnHideoutLevelChanged += OnHideoutLevelChanged;
         World?.GetManager<CatalogInventoryManager>()?.InventoryUpdated += PopulateMenus;
