@@ -99,6 +99,9 @@ public static partial class AnalyticEventUtils
     public static void SawBaseWasAttacked(long timeOfAttack) =>
         Begin("saw_base_was_attacked", c_engagementTable).With("time_of_attack", timeOfAttack).Send();
 
+    public static void DoorOpened(string i_doorType, int i_x, int i_y) =>
+        Begin("door_open").With("door_type", i_doorType).With("door_position", FormattableString.Invariant($"{i_x},{i_y}")).Send();
+
     public static void UnitDefeated(
         int i_attacker_level, AttackerType i_unit_type, int i_unit_level, eTeam i_team, AttackerType i_foe_type, int i_foe_uid,
         int i_foe_skill_id) =>

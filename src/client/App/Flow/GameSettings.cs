@@ -54,7 +54,7 @@ public sealed class GameSettings : Component, IReinitializable
     public void Reinialize()
     {
         SingletonSlot<GameSettings>.Claim(this);
-        // PENDING(ScoutingMode): ScoutingMode.Instance?.ScoutingModeActive = m_mode is GameModeScouting or GameModeViewing;
+        ScoutingMode.Instance?.ScoutingModeActive = m_mode is eGameMode.GameModeScouting or eGameMode.GameModeViewing;
     }
 
     protected override void OnStart() => Reinialize();

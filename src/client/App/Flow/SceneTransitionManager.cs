@@ -83,7 +83,7 @@ public sealed partial class SceneTransitionManager : Component
         });
         host.Add<EngagementSdk>();
         host.Add<AttributionSdk>();
-        // PENDING(TimeDilationController): host.Add<TimeDilationController>();
+        host.Add<TimeDilationController>();
         host.Add<AuthenticationManager>();
         manager.InitInstance();
         return manager;

@@ -59,9 +59,9 @@ public abstract partial class SimSceneManager : SimWorldManagerObject
         World.OnPrepareToLoadLevel += PrepareToLoadLevel;
         World.OnLevelCreated += OnLevelCreated;
         Transitions.Persistence.AddSceneScoutHandler(OnRescout);
+        World.ImbueAdditionalVariables += ViewModeImbuer.Imbue;
         if (Transitions.CurrentScoutingData is { } scoutData)
         {
-            // PENDING(ViewModeImbuer): World.ImbueAdditionalVariables += new ViewModeImbuer().Imbue;
             m_listOfImbuers = AttackerUtils.ApplyImbuers(Transitions.StaticData, scoutData, World);
         }
 

@@ -134,8 +134,8 @@ public abstract partial class PersistenceModel : IUtcTimeSource
         var scout = SceneTransitionManager.Instance.CurrentScoutingData
             ?? throw new InvalidOperationException("A raid has ended that was never scouted.");
 
-        // PENDING(GameSceneManager): pass ResultsListenerComponent.GetDestroyedDefenderObjects() of the combat scene in place of null
-        m_pendingParticipantRecord = Rules.ApplyRaid(new FinishedRaid(i_results, scout, m_scoutPoiIndex, null));
+        var destroyed = GameSceneManager.Current?.ResultsListenerComponent?.GetDestroyedDefenderObjects();
+        m_pendingParticipantRecord = Rules.ApplyRaid(new FinishedRaid(i_results, scout, m_scoutPoiIndex, destroyed));
     }
 
     public MapEntry? GetCurrentMapData() => MapData.TryGetEntry(m_scoutPoiIndex, out var entry) ? entry : null;

@@ -138,11 +138,7 @@ public sealed partial class ClientServerPersistenceModel
     private static byte[] WriteReplay()
     {
         using var replay = new MemoryStream();
-        using (var writer = XmlWriter.Create(replay, new() { OmitXmlDeclaration = true, Encoding = new UTF8Encoding(false) }))
-        {
-            ((RecordingSimWorld)SimWorldManagerObject.RequiredWorld).GenerateReplay(writer);
-        }
-
+        UpdateReplay.WriteReplayData(replay);
         return replay.ToArray();
     }
 

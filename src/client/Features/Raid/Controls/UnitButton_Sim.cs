@@ -1,0 +1,140 @@
+namespace Halvoran.Client;
+
+/// <summary>The button of one kind of thug. While it is selected, each tap on a room sends one of them there.</summary>
+public class UnitButton_Sim : DeploymentButton, IAsyncLoadOwner
+{
+    private static readonly Dictionary<AttackerType, (string Intent, string Name)> s_kinds = new()
+    {
+        [AttackerType.Breaker] = ("CreateAttackerBreaker", "Breakers"),
+        [AttackerType.Shotgun] = ("CreateAttackerShotGun", "Shotgunners"),
+        [AttackerType.Tank] = ("CreateAttackerTank", "Tanks"),
+        [AttackerType.Rifleman] = ("CreateAttackerRifleman", "Gunmen"),
+        [AttackerType.Demo] = ("CreateAttackerDemolition", "Demo Men"),
+        [AttackerType.Assassin] = ("CreateAttackerAssassin", "Assassins"),
+        [AttackerType.Punk] = ("CreateAttackerPunk", "Punks"),
+    };
+
+    private string m_entityCreationIntentName = "";
+    private string m_unitName = "";
+    private int m_unitsLeft = 25;
+    private Toggle? m_uiToggle;
+    private Label? m_unitsLeftLabel;
+
+    [Authored] public AttackerType m_thugType { get; private set; }
+
+    public int UnitsLeft
+    {
+        get => m_unitsLeft;
+        set
+        {
+            m_unitsLeft = value;
+            UpdateUnitsLeftGUI();
+        }
+    }
+
+    public bool Valid => m_thugType != AttackerType.None;
+
+    public void OnClickButton()
+    {
+        TacticsUI.Instance?.CancelTactics();
+        TakeControl();
+    }
+
+    public override void TakeControl() => Select(m_uiToggle);
+
+    public override void OnTap(TapGesture gesture)
+    {
+        if (!IsAimed(gesture, m_uiToggle))
+        {
+            return;
+        }
+
+        if (UnitsLeft < 1)
+        {
+            SayAllDeployed(m_unitName);
+        }
+        else if (RaidOrders.Deploy(m_entityCreationIntentName, gesture))
+        {
+            FSMUtils.SendEventToFSMs(SceneObject, m_entityCreationIntentName);
+            if (--UnitsLeft == 0)
+            {
+                Retire(Get<Button>(), m_uiToggle);
+            }
+        }
+    }
+
+    public void EnableButton(bool i_enabled)
+    {
+        m_uiToggle?.IsOn = false;
+        Get<Button>()?.Interactable = i_enabled;
+    }
+
+    public void CheckIfZeroUnits()
+    {
+        if (UnitsLeft == 0)
+        {
+            ReleaseInput();
+            EnableButton(false);
+        }
+    }
+
+    protected override void OnStart()
+    {
+        m_uiToggle = Get<Toggle>();
+        m_unitsLeftLabel = GetInChildren<Label>();
+        SetUnits();
+        GeneratePooledUnits();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (UnitButton_Unselected.LastPlayerSelectedButton == this)
+        {
+            UnitButton_Unselected.LastPlayerSelectedButton = null;
+        }
+    }
+
+    /// <summary>A kind that has no thugs, or that no intent can deploy, leaves the row.</summary>
+    private void SetUnits()
+    {
+        var isDeployable = s_kinds.TryGetValue(m_thugType, out var kind);
+        (m_entityCreationIntentName, m_unitName) = isDeployable ? kind : ("", "");
+        UnitsLeft = isDeployable ? CountThugs() : 0;
+        if (UnitsLeft == 0)
+        {
+            EnableButton(false);
+            SceneObject.Active = false;
+            Transform.Parent?.Get<Arranger>()?.Reposition();
+        }
+    }
+
+    private int CountThugs() => PersistenceModel.Required is not LocalOnlyPersistenceModel && RaidGear.Attacker?.Roster is { } snapshot
+        ? snapshot.GetAttackerCountForType(m_thugType)
+        : PersistenceModel.Required.GetAttackerCountForType(m_thugType, includePending: false);
+
+    private void UpdateUnitsLeftGUI()
+    {
+        m_unitsLeftLabel?.Text = UIUtils.Digits(m_unitsLeft);
+        m_unitsLeftLabel?.Alpha = m_unitsLeft == 0 ? 0 : 1;
+    }
+
+    private void GeneratePooledUnits()
+    {
+        if (GameSettings.IsMode(eGameMode.GameModeScouting) || !ObjectPoolManager.Exists || UnitsLeft < 1)
+        {
+            return;
+        }
+
+        var definition = SimWorldManagerObject.SceneWorld?.SimEntityFactory.GetSimEntityDefinition(GameConstants.GetThugDefinitionName(m_thugType));
+        if (definition is not null && ClientSimStartup.ClientEDefData.Of(definition) is { } clientData)
+        {
+            AssetAssistant.LoadOrQueue<SceneObject>(this, clientData.templateName, (template, _) =>
+            {
+                if (template is not null)
+                {
+                    ObjectPoolManager.Instance?.PrefetchObject(template, UnitsLeft);
+                }
+            });
+        }
+    }
+}

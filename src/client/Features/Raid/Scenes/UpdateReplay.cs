@@ -1,0 +1,60 @@
+using System.Text;
+using System.Xml;
+
+namespace Halvoran.Client;
+
+/// <summary>Keeps the match service informed of the replay so far. How an upload went does not matter: the validation carries it too.</summary>
+public static class UpdateReplay
+{
+    public const float kTimeBetweenPartialReplays = 5;
+
+    private const float c_timeout_SEC = 5;
+    private const int c_expectedBytes = 10000;
+
+    private static WWWRequest? m_updateMatchRequest;
+
+    /// <summary>Called when an upload has answered, failed or timed out, or at once when there is nothing to upload.</summary>
+    public delegate void OnResponseHandler();
+
+    public static void UpdateReplayData(OnResponseHandler? i_handler)
+    {
+        if (!SceneTransitionManager.Exists)
+        {
+            return;
+        }
+
+        var match = SceneTransitionManager.Instance.CurrentMatchGUID;
+        if (!GameSettings.IsMode(eGameMode.GameModeCombat) || string.IsNullOrEmpty(match) || MatchService.Url is not { Length: > 0 } service)
+        {
+            i_handler?.Invoke();
+            return;
+        }
+
+        using var replay = new MemoryStream(c_expectedBytes);
+        WriteReplayData(replay);
+        var headers = MatchService.Headers();
+        headers["Content-Type"] = "application/octet-stream";
+
+        m_updateMatchRequest?.Abandon();
+        m_updateMatchRequest = new WWWRequest(c_timeout_SEC);
+        m_updateMatchRequest.MakePOSTRequest(
+            $"{service}/v1/match/{match}/data", Encoding.UTF8.GetString(replay.ToArray()), headers, _ => OnUpdateReplayResponse(i_handler), "PUT");
+    }
+
+    public static void UseTime() => m_updateMatchRequest?.UseTime();
+
+    public static void WriteReplayData(Stream io_stream)
+    {
+        if (RaidOrders.World is { } world)
+        {
+            using var writer = XmlWriter.Create(io_stream, new() { OmitXmlDeclaration = true, Encoding = new UTF8Encoding(false) });
+            world.GenerateReplay(writer);
+        }
+    }
+
+    private static void OnUpdateReplayResponse(OnResponseHandler? i_handler)
+    {
+        m_updateMatchRequest = null;
+        i_handler?.Invoke();
+    }
+}
