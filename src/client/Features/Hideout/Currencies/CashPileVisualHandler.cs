@@ -18,12 +18,9 @@ public sealed class CashPileVisualHandler : EntityBehavior
         m_cashVar = Entity?.GetVariable<LongVariable>((uint)EntityVariableToken.resourceHeldCash);
         WhenChanged(m_healthVar, OnCashInPileChanged);
         WhenChanged(m_cashVar, OnCashInPileChanged);
-
-        // The model can arrive after the pile has been filled.
-        OnCashInPileChanged(null);
     }
 
-    private void OnCashInPileChanged(BaseVariable? i_variable)
+    private void OnCashInPileChanged(BaseVariable i_variable)
     {
         m_pile?.Active = !IsLooted;
         if ((GameSettings.IsMode(eGameMode.GameModeViewing) ? m_cashVar : m_healthVar) is { } amount)

@@ -31,7 +31,8 @@ public sealed class CashPilesGenerator : EntityBehavior
     {
         if (Entity is { } vault)
         {
-            LoadTemplate(GetCashPileTier(vault, CurrencyUtils.GetPlayerCurrency(vault.SimWorldRef, CurrencyType.eCTCash), alwaysShowSomeCash: false));
+            var cash = CurrencyUtils.GetPlayerCurrency(vault.SimWorldRef, CurrencyType.eCTCash);
+            LoadTemplate(GetCashPileTier(vault, cash, alwaysShowSomeCash: false));
         }
     }
 
@@ -56,7 +57,8 @@ public sealed class CashPilesGenerator : EntityBehavior
         {
             EngineLog.Error($"The cash pile template {i_name} failed to load.", this);
         }
-        else if (i_name == m_wantedTemplate && Entity is { } vault && vault.Footprint.FindCellsWithStatus(m_generateIntoCellType) is { Count: > 0 } cells)
+        else if (i_name == m_wantedTemplate && Entity is { } vault
+            && vault.Footprint.FindCellsWithStatus(m_generateIntoCellType) is { Count: > 0 } cells)
         {
             currentPile.OrNull()?.Destroy();
             currentPile = CreateInstanceOfTemplate(i_template, vault.FootprintToWorldCoords(cells[0]));

@@ -33,7 +33,10 @@ public sealed partial class CurrencyGenerator
 
     private void ListenForButtonChanges(SimWorld i_world)
     {
-        Subscribe(m_validityComponent, validity => validity.OnValidityChanged += OnValidityChanged, validity => validity.OnValidityChanged -= OnValidityChanged);
+        Subscribe(
+            m_validityComponent,
+            validity => validity.OnValidityChanged += OnValidityChanged,
+            validity => validity.OnValidityChanged -= OnValidityChanged);
         WhenMoved(moved => SetMoving(moved, true), moved => SetMoving(moved, false));
         WhenUpgradeStarts(_ => UpdateButtonState());
         WhenChanged(CurrencyUtils.GetVariableForCurrencyType(i_world, CurrencyType.eCTCash), OnCurrencyChanged);
@@ -61,7 +64,9 @@ public sealed partial class CurrencyGenerator
         m_collectionButtonInstance = Floaty.Create(manager?.m_collectionButtonTemplate, anchor);
         if (m_collectionButtonInstance?.GetInChildren<Button>() is { } button)
         {
-            button.NormalSprite = IsTerritoryUnderControlThreshold() ? "harvestWarningFloaty" : manager!.s_resourceCollectionIcons[(int)Currency.m_type];
+            button.NormalSprite = IsTerritoryUnderControlThreshold()
+                ? "harvestWarningFloaty"
+                : manager!.s_resourceCollectionIcons[(int)Currency.m_type];
             PointerListener.Of(button).Press += OnButtonPress;
             m_buttonHolder = button.Transform.Find("holder")?.Get<Sprite>();
         }
@@ -78,7 +83,9 @@ public sealed partial class CurrencyGenerator
         }
 
         var isFilling = Currency.Quantity != Currency.m_maxQuantity;
-        m_buttonHolder?.Color = IsBaseAtFullCapacity() ? SharedUI.kColorCannotAfford : isFilling ? SharedUI.kColorUnfullResource : SharedUI.kColorRespect;
+        m_buttonHolder?.Color = IsBaseAtFullCapacity()
+            ? SharedUI.kColorCannotAfford
+            : isFilling ? SharedUI.kColorUnfullResource : SharedUI.kColorRespect;
         Get<BuilderVFX>()?.OnSetGeneratorActive(isFilling);
         m_collectionButtonInstance.OrNull()?.Active = IsFullEnoughForCollection() && IsValidForHarvest() && !SuppressedByVideoAd;
     }
@@ -89,7 +96,8 @@ public sealed partial class CurrencyGenerator
         m_buttonPressTime = null;
         if (IsBaseAtFullCapacity())
         {
-            NotificationWidget.ShowStringKey("CAPACITY_FULL", NotificationWidget.kErrorColor, NotificationWidget.NotificationStyle.CombatStyle, 4, 0.5f);
+            NotificationWidget.ShowStringKey(
+                "CAPACITY_FULL", NotificationWidget.kErrorColor, NotificationWidget.NotificationStyle.CombatStyle, 4, 0.5f);
         }
         else if (i_isDown)
         {

@@ -66,11 +66,13 @@ public sealed partial class BuilderVFX
 
         var room = i_entity.Definition.IsRoom ? "Room" : "";
         var funds = currency is CurrencyType.eCTCash or CurrencyType.eCTRespect ? CurrencyUtils.GetPlayerCurrency(world, currency) : 0;
-        return funds < cost ? $"TooExpensive{room}Floaty" : $"Upgradable{room}With{(currency == CurrencyType.eCTRespect ? "Respect" : "Cash")}Floaty";
+        return funds < cost
+            ? $"TooExpensive{room}Floaty"
+            : $"Upgradable{room}With{(currency == CurrencyType.eCTRespect ? "Respect" : "Cash")}Floaty";
     }
 
     /// <summary>An attacker who watches his own raid again has had the loot already.</summary>
-    private static bool ThisIsAReplay() => Scenes.ActiveName == SceneTransitionManager.c_playbackScene
+    private static bool ThisIsAReplay() => SimWorldManagerObject.SceneInstance is PlaybackSceneManager
         && (SceneTransitionManager.Session is not { } session
             || SceneTransitionManager.Instance.ReplayMatchRecord is not { } match
             || match.FindGuidInMatch(session.ProfileGUID) == MatchParticipantType.Attacker);
@@ -136,7 +138,9 @@ public sealed partial class BuilderVFX
         {
             var bonus = room.GetComponent<RoomBonus_SEC>();
             m_myRoomBonus = bonus?.AggregateBonusValue ?? 0;
-            m_myRoomType = bonus?.Type is RoomBonusType.Business or RoomBonusType.Pleasure or RoomBonusType.Security ? bonus.Type : RoomBonusType.None;
+            m_myRoomType = bonus?.Type is RoomBonusType.Business or RoomBonusType.Pleasure or RoomBonusType.Security
+                ? bonus.Type
+                : RoomBonusType.None;
         }
     }
 
@@ -144,7 +148,8 @@ public sealed partial class BuilderVFX
     {
         var previousType = m_myRoomType;
         Recount();
-        if (m_roomTypeIBenefitFrom != RoomBonusType.None && (m_roomTypeIBenefitFrom == m_myRoomType || m_roomTypeIBenefitFrom == previousType))
+        if (m_roomTypeIBenefitFrom != RoomBonusType.None
+            && (m_roomTypeIBenefitFrom == m_myRoomType || m_roomTypeIBenefitFrom == previousType))
         {
             m_myRoomBonus = m_roomTypeIBenefitFrom == m_myRoomType ? m_myRoomBonus : 0;
             yield return Wait.Seconds(kBonusDelaySeconds);

@@ -24,7 +24,10 @@ public sealed class HideoutLevelUpListener : SubscribingBehavior
 
     protected override void OnStart()
     {
-        Subscribe(BuilderWorld, world => world.OnHideoutLevelChanged += OnHideoutLevelChanged, world => world.OnHideoutLevelChanged -= OnHideoutLevelChanged);
+        Subscribe(
+            BuilderWorld,
+            world => world.OnHideoutLevelChanged += OnHideoutLevelChanged,
+            world => world.OnHideoutLevelChanged -= OnHideoutLevelChanged);
         WhenLayoutSaved(OnLevelDefinitionSaved);
         OnHideoutLevelChanged(Persistence.HideoutLevel);
     }

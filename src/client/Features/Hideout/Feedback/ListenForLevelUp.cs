@@ -22,7 +22,10 @@ public sealed class ListenForLevelUp : EntityBehavior
         }
 
         m_buildComponent = entity.GetComponent<BuildComponent_SEC>();
-        Subscribe(m_buildComponent, build => build.OnUpgradeComplete += OnUpgradeComplete, build => build.OnUpgradeComplete -= OnUpgradeComplete);
+        Subscribe(
+            m_buildComponent,
+            build => build.OnUpgradeComplete += OnUpgradeComplete,
+            build => build.OnUpgradeComplete -= OnUpgradeComplete);
         if (m_buildComponent is null)
         {
             WhenChanged(entity.GetOrCreateVariable<LongVariable>((uint)EntityVariableToken.level), OnLevelChanged);
@@ -45,10 +48,14 @@ public sealed class ListenForLevelUp : EntityBehavior
             WhenReady(() => SendToGraphs("UpgradeInProgress"));
         }
 
-        Subscribe(BuilderWorld, world => world.OnHideoutLevelChanged += OnHideoutLevelChanged, world => world.OnHideoutLevelChanged -= OnHideoutLevelChanged);
+        Subscribe(
+            BuilderWorld,
+            world => world.OnHideoutLevelChanged += OnHideoutLevelChanged,
+            world => world.OnHideoutLevelChanged -= OnHideoutLevelChanged);
     }
 
-    private static bool IsSpecialization(RoomBonusType i_type) => i_type is RoomBonusType.Business or RoomBonusType.Pleasure or RoomBonusType.Security;
+    private static bool IsSpecialization(RoomBonusType i_type) =>
+        i_type is RoomBonusType.Business or RoomBonusType.Pleasure or RoomBonusType.Security;
 
     private static void Notify(string i_key, long i_value, Color i_color) => NotificationWidget.Show(
         Localization.Format(i_key, UIUtils.Digits(i_value)), i_color, NotificationWidget.NotificationStyle.ObjectiveStyle, 4, 0.5f);
@@ -131,7 +138,8 @@ public sealed class ListenForLevelUp : EntityBehavior
         else
         {
             SendToGraphs("RoomDespecialize");
-            Notify("ROOM_BONUS_LOST", Economy.GetRoomBonus(i_room.DefinitionName, LevelOf(i_room), m_bonusCache), NotificationWidget.kErrorColor);
+            var lost = Economy.GetRoomBonus(i_room.DefinitionName, LevelOf(i_room), m_bonusCache);
+            Notify("ROOM_BONUS_LOST", lost, NotificationWidget.kErrorColor);
             AnalyticEventUtils.RoomDespecialized(i_room.InstanceID, i_room.DefinitionName);
         }
 

@@ -62,7 +62,10 @@ public sealed class OverheadIconManager : EntityBehavior
         }
 
         WhenSelectionChanges(OnSelectionChanged);
-        // PENDING(ScoutingMode): subscribe (old, selected) => OnSelectionChanged(selected, old) to OnScoutingSelectionChanged
+        Subscribe(
+            ScoutingMode.Instance,
+            scouting => scouting.OnScoutingSelectionChanged += OnScoutingSelectionChanged,
+            scouting => scouting.OnScoutingSelectionChanged -= OnScoutingSelectionChanged);
         if (SingletonSlot<GameSettings>.Instance is not { } settings)
         {
             return;
@@ -200,6 +203,11 @@ public sealed class OverheadIconManager : EntityBehavior
         }
     }
 
-    private bool IsThisMe(SceneObject? i_other) => i_other == SceneObject
-        || (Entity is { } entity && i_other.OrNull()?.Get<SimLinkage_GOC>()?.entity?.GetComponent<SimEntityGroup_SEC>()?.Entities.Contains(entity) == true);
+    private void OnScoutingSelectionChanged(SceneObject? i_old, SceneObject? i_new) => OnSelectionChanged(i_new, i_old);
+
+    private bool IsThisMe(SceneObject? i_other)
+    {
+        var group = i_other.OrNull()?.Get<SimLinkage_GOC>()?.entity?.GetComponent<SimEntityGroup_SEC>();
+        return i_other == SceneObject || (Entity is { } entity && group?.Entities.Contains(entity) == true);
+    }
 }

@@ -32,7 +32,8 @@ public sealed class LaserBeamTripWire : EntityBehavior
             // A new level brings a new model, with a beam of its own.
             var (position, forward, beam) = (Transform.Position, Transform.Forward, Transform.FindDeep("LaserBeams"));
             RecalculateLaserBeam();
-            while (IsInBuilder && position.IsNear(Transform.Position) && forward.IsNear(Transform.Forward) && (beam is null || beam.IsAlive()))
+            while (IsInBuilder && position.IsNear(Transform.Position) && forward.IsNear(Transform.Forward)
+                && (beam is null || beam.IsAlive()))
             {
                 yield return Wait.Seconds(0.2f);
             }

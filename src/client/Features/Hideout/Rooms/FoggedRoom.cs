@@ -21,10 +21,12 @@ public sealed class FoggedRoom : EntityBehavior
     public static string SelectTemplate(int i_xSize, int i_zSize, eFogType i_kind, out bool o_turn)
     {
         o_turn = i_zSize < i_xSize;
-        return string.Format(CultureInfo.InvariantCulture, GetTemplateFormatString(i_kind), Math.Min(i_xSize, i_zSize), Math.Max(i_xSize, i_zSize));
+        return string.Format(
+            CultureInfo.InvariantCulture, GetTemplateFormatString(i_kind), Math.Min(i_xSize, i_zSize), Math.Max(i_xSize, i_zSize));
     }
 
-    public static string SelectFallbackTemplate(eFogType i_kind) => SelectTemplate(kFallbackTemplateSize, kFallbackTemplateSize, i_kind, out _);
+    public static string SelectFallbackTemplate(eFogType i_kind) =>
+        SelectTemplate(kFallbackTemplateSize, kFallbackTemplateSize, i_kind, out _);
 
     public void StartFogEffect(eFogType i_kind)
     {
@@ -122,7 +124,9 @@ public sealed class FoggedRoom : EntityBehavior
         mask = m_fogMasks[i_kind] = template.Clone(ModelParent);
         mask.Transform.LocalPosition = Vector3.Zero;
         mask.Transform.Rotation = Rotations.Euler(0, turn && sized is not null ? 90 : 0, 0);
-        mask.Transform.LocalScale = sized is null ? new Vector3(footprint.Width, kFallbackTemplateSize, footprint.Length) / kFallbackTemplateSize : Vector3.One;
+        mask.Transform.LocalScale = sized is null
+            ? new Vector3(footprint.Width, kFallbackTemplateSize, footprint.Length) / kFallbackTemplateSize
+            : Vector3.One;
         return mask;
     }
 }

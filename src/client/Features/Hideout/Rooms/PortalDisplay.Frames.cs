@@ -101,28 +101,30 @@ public sealed partial class PortalDisplay
             if (m_portalComponent!.GetPortalStatus(cell) == ePortalStatus.Window && facing != SimEntity.s_North && facing != SimEntity.s_East
                 && m_breachableWindows.Add(piece))
             {
-                LoadInto(piece, kDestructableIndicator, template => template.Clone(piece).Transform.SetLocal(default, Quaternion.Identity, Vector3.One));
+                LoadInto(piece, kDestructableIndicator, template => template.Clone(piece).Transform.ResetLocal());
                 LoadBreach(cell, piece, kDestructWallBreach, ePortalStatus.Wall);
                 LoadBreach(cell, piece, kDestructWindowBreach, ePortalStatus.Window);
             }
         }
     }
 
-    private void LoadBreach(Vector2Int i_cell, Transform i_piece, string i_name, ePortalStatus i_forStatus) => LoadInto(i_piece, i_name, template =>
-    {
-        if (m_portalComponent!.GetPortalStatus(i_cell) == i_forStatus)
+    private void LoadBreach(Vector2Int i_cell, Transform i_piece, string i_name, ePortalStatus i_forStatus) =>
+        LoadInto(i_piece, i_name, template =>
         {
-            var yaw = m_roomComponent!.GetPortalFacing(i_cell) == SimEntity.s_West ? 90 : 0;
-            var breach = m_myBreachPieces[i_cell] = template.Clone(i_piece.Position, Rotations.Euler(0, yaw, 0), i_piece);
-            breach.Active = false;
-        }
-    });
+            if (m_portalComponent!.GetPortalStatus(i_cell) == i_forStatus)
+            {
+                var yaw = m_roomComponent!.GetPortalFacing(i_cell) == SimEntity.s_West ? 90 : 0;
+                var breach = m_myBreachPieces[i_cell] = template.Clone(i_piece.Position, Rotations.Euler(0, yaw, 0), i_piece);
+                breach.Active = false;
+            }
+        });
 
-    private void LoadInto(Transform i_piece, string i_name, Action<SceneObject> i_use) => AssetAssistant.LoadOrQueue<SceneObject>(this, i_name, (template, _) =>
-    {
-        if (template is not null && i_piece.IsAlive() && Room is not null)
+    private void LoadInto(Transform i_piece, string i_name, Action<SceneObject> i_use) =>
+        AssetAssistant.LoadOrQueue<SceneObject>(this, i_name, (template, _) =>
         {
-            i_use(template);
-        }
-    });
+            if (template is not null && i_piece.IsAlive() && Room is not null)
+            {
+                i_use(template);
+            }
+        });
 }

@@ -86,7 +86,10 @@ public sealed partial class PortalDisplay : EntityBehavior
 
     private void ListenForChanges()
     {
-        Subscribe(m_portalComponent, portals => portals.OnPortalStatusesChanged += OnChanged, portals => portals.OnPortalStatusesChanged -= OnChanged);
+        Subscribe(
+            m_portalComponent,
+            portals => portals.OnPortalStatusesChanged += OnChanged,
+            portals => portals.OnPortalStatusesChanged -= OnChanged);
         WhenMoved(OnMoveStarted, OnMoveEnded);
         WhenGameModeSwitches(_ => RecomputeEverything());
 
@@ -122,7 +125,8 @@ public sealed partial class PortalDisplay : EntityBehavior
         m_myWindowPieces.Clear();
         foreach (var piece in GetAllInChildren<Renderer>().Select(renderer => renderer.Transform))
         {
-            if (PiecesTagged(piece.SceneObject.Tag) is { } pieces && piece.GetInParents<PortalDisplay>() == this && PortalUnder(piece, room) is { } cell)
+            if (PiecesTagged(piece.SceneObject.Tag) is { } pieces && piece.GetInParents<PortalDisplay>() == this
+                && PortalUnder(piece, room) is { } cell)
             {
                 pieces[cell] = piece;
             }
@@ -144,7 +148,9 @@ public sealed partial class PortalDisplay : EntityBehavior
     {
         var worldCell = SimGridPresentation.Required.WorldToGridCoordinates(i_piece.Position, clampToGridBounds: true);
         var cell = i_room.WorldToFootprintCoords(worldCell);
-        return i_room.FootprintContainsWorldCell(worldCell) && i_room.Footprint.CellHasAny(cell, eGridCellStatus.GridCellPortal) ? cell : null;
+        return i_room.FootprintContainsWorldCell(worldCell) && i_room.Footprint.CellHasAny(cell, eGridCellStatus.GridCellPortal)
+            ? cell
+            : null;
     }
 
     private void SetPortalStatus(Vector2Int i_cell, ePortalStatus i_status)
@@ -182,7 +188,8 @@ public sealed partial class PortalDisplay : EntityBehavior
     }
 
     private bool PortalStatusContainsDoor(Vector2Int i_cell) =>
-        Room?.SimGridRef.GetSimEntities(Room.FootprintToWorldCoords(i_cell))?.Any(entity => GridUtils.IsEntityADoor(entity.Definition)) == true;
+        Room?.SimGridRef.GetSimEntities(Room.FootprintToWorldCoords(i_cell))
+            ?.Any(entity => GridUtils.IsEntityADoor(entity.Definition)) == true;
 
     /// <summary>A door that stands anywhere but in an open doorway is invalid.</summary>
     private void ApplyDoorRules(SimEntity i_room)

@@ -157,7 +157,8 @@ public sealed class ScaffoldGenerator : EntityBehavior
     /// <summary>Stretches the model's animations over what is left of the build.</summary>
     private void SetAnimationSpeed()
     {
-        if (m_FXInstance.IsAlive() && Persistence.GetDefensiveUpgradesInProgress().FirstOrDefault(job => job.IID == Entity?.InstanceID) is { } job)
+        if (m_FXInstance.IsAlive()
+            && Persistence.GetDefensiveUpgradesInProgress().FirstOrDefault(job => job.IID == Entity?.InstanceID) is { } job)
         {
             foreach (var animator in m_FXInstance.GetAllInChildren<Animator>())
             {

@@ -14,7 +14,8 @@ public sealed class TallowickGenerator : SubscribingBehavior
         else if (m_tallowickAnchor is null)
         {
             Enabled = false;
-            throw new InvalidOperationException($"Generate Tallowick Component is on {SceneObject.Name}, which doesn't have an anchor provided.");
+            throw new InvalidOperationException(
+                $"Generate Tallowick Component is on {SceneObject.Name}, which doesn't have an anchor provided.");
         }
     }
 }

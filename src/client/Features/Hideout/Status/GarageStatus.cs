@@ -24,7 +24,8 @@ public sealed class GarageStatus : RoomStatus
             return status.isVehicleFull == true;
         }
 
-        EngineLog.Warning(i_garage.IsAlive() ? $"GarageStatus.VehicleFull broke trying to examine {i_garage.Name}" : "The garage object is missing.");
+        EngineLog.Warning(
+            i_garage.IsAlive() ? $"GarageStatus.VehicleFull broke trying to examine {i_garage.Name}" : "The garage object is missing.");
         return true;
     }
 

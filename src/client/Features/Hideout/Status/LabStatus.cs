@@ -30,7 +30,8 @@ public sealed class LabStatus : RoomStatus
             {
                 // Gone before its time: rushed, or cancelled.
                 VillainSkillId.FromIID(iid, out var skill, out var villain);
-                StopTracking(iid, i_player.VillainData.GetReadOnlySheet(villain).HasSkill(skill) ? kFinished : "VillianSkillUpgradeCancelled");
+                StopTracking(
+                    iid, i_player.VillainData.GetReadOnlySheet(villain).HasSkill(skill) ? kFinished : "VillianSkillUpgradeCancelled");
             }
         }
     }
