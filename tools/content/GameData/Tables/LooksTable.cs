@@ -33,6 +33,12 @@ public sealed class LooksTable(ContentBuild build, KnownNames names)
         build.AddGameText("visual_upgrade.json", table.ToJsonString(JsonText.Options), file);
     }
 
-    private JsonNode[] Swap(DataEntry part) =>
-        [part.Key, .. Enumerable.Range(1, Levels).Select(level => names.Asset(part.Value.Pick(level).AsText(), part.Location))];
+    private JsonNode[] Swap(DataEntry part)
+    {
+        var swap = part.Value.AsMap().Allow("template", "grades");
+        return [part.Key, .. Enumerable.Range(1, Levels).Select(level => names.Asset(TemplateAt(level), part.Location))];
+
+        string TemplateAt(int level) =>
+            swap.Require("template").AsText().Replace("#", swap.Require("grades").Pick(level).AsText(), StringComparison.Ordinal);
+    }
 }
