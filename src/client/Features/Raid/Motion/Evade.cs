@@ -8,7 +8,7 @@ public sealed class Evade : Component
 
     public void DisplayEvade()
     {
-        // PENDING(FloatyText): GetOrAdd<FloatyText>().CreateFloatyText(Localization.Get("EVADE"), SharedUI.kColorEvade, 0.25f);
+        FloatyText.Show(SceneObject, Localization.Get("EVADE"), SharedUI.kColorEvade, 0.25f);
         Get<Animator>()?.SetInt("Evade Number", 1);
         Get<Animator>()?.SetTrigger("Evade");
     }

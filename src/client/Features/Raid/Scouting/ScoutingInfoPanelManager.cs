@@ -68,8 +68,18 @@ public sealed partial class ScoutingInfoPanelManager : SceneSingleton<ScoutingIn
 
     private static void Tell(SceneObject? i_object, string i_event)
     {
-        // PENDING(BuilderVFX): an object with the hideout effects component is told through that instead
-        FSMUtils.SendEventToFSMs(i_object, i_event);
+        if (i_object.OrNull()?.Get<BuilderVFX>() is not { } effects)
+        {
+            FSMUtils.SendEventToFSMs(i_object, i_event);
+        }
+        else if (i_event == nameof(BuilderVFX.OnSelected))
+        {
+            effects.OnSelected();
+        }
+        else
+        {
+            effects.OnDeselected();
+        }
     }
 
     private void LocalizeCaptions()
