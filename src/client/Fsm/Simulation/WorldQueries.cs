@@ -64,7 +64,13 @@ public sealed class SleepPathingRotation : InstantAction
 
     protected override void Run()
     {
-        // PENDING(PathVisualizer_GOC): on a target that has one, SleepRotation(sleepTime.Value); on a target without, log the error
-        // $"SleepPathingRotation was called on an object that doesn't path: {sceneObject.Value}"
+        if (sceneObject.Get<PathVisualizer_GOC>() is { } marker)
+        {
+            marker.SleepRotation(sleepTime.Value);
+        }
+        else if (sceneObject.Value is { } target)
+        {
+            EngineLog.Error($"SleepPathingRotation was called on an object that doesn't path: {target}");
+        }
     }
 }
