@@ -63,7 +63,8 @@ public sealed class InputDispatcher : SceneSingleton<InputDispatcher>
 
     private void Dispatch(FingerEvent i_event, Action<InputListener> i_tell)
     {
-        if (WidgetInput.IsOverWidget(i_event.Position))
+        // Whatever a finger holds in the world is let go wherever the finger lifts.
+        if (i_event is not FingerUpEvent && WidgetInput.IsOverWidget(i_event.Position))
         {
             return;
         }

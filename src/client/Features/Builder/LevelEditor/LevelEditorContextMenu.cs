@@ -79,8 +79,9 @@ public sealed class LevelEditorContextMenu : SelectionListener
 
     private void PopulateDescriptionLabel(SceneObject selection)
     {
-        // PENDING(BuilderContextMenu): its name string without and with the level, and its level string
-        m_floatyLabel.Text = m_descriptionLabel.Text = m_levelLabel.Text = "";
+        m_floatyLabel.Text = BuilderContextMenu.GetNameString(selection, includeLevel: false);
+        m_descriptionLabel.Text = BuilderContextMenu.GetNameString(selection, includeLevel: true);
+        m_levelLabel.Text = BuilderContextMenu.GetLevelString(selection);
         m_floatyPanel.target = selection.Transform;
     }
 

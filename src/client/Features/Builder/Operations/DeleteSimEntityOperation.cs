@@ -14,8 +14,14 @@ public sealed class DeleteSimEntityOperation : BaseSimGridOperation
 
     public override void VerifiedConfirm()
     {
-        var wasDoor = Entity.IsMovableDoor;
+        var (wasDoor, wasRoom) = (Entity.IsMovableDoor, GridUtils.IsEntityARoom(Entity));
         DeleteSimEntity(Entity);
+        if (wasRoom)
+        {
+            // A door that has lost one of its two walls must not be saved: the layout would no longer load.
+            RoomOperationUtils.ValidateAllDoors(Entity);
+        }
+
         if (wasDoor)
         {
             m_builderSimWorld.OnDoorChanging();

@@ -51,7 +51,7 @@ public static class RoomOperationUtils
 
     private static void RefreshPortals(SimEntity i_room) => (i_room.SimWorldRef as BuilderSimWorld)?.OnRoomChanging();
 
-    private static void ValidateAllDoors(SimEntity i_room)
+    public static void ValidateAllDoors(SimEntity i_room)
     {
         var doors = i_room.SimWorldRef.AllEntities
             .Where(entity => entity is { BuilderValidity: not null, InstanceDefinition: not null, IsMovableDoor: true })
