@@ -9,8 +9,12 @@ namespace Halvoran.Journeys;
 /// </summary>
 internal sealed class Realm() : AssemblyLoadContext("Client", isCollectible: true)
 {
-    /// <summary>The libraries among these keep process-wide settings, or caches of the game's types.</summary>
-    private static readonly string[] Copied = ["Halvoran.", "NLog", "Avro", "Newtonsoft."];
+    /// <summary>The libraries among these keep process-wide settings, or caches of types that would keep a realm in memory.</summary>
+    private static readonly string[] Copied =
+    [
+        "Halvoran.", "NLog", "Avro", "Newtonsoft.", "xunit.assert",
+        "System.ComponentModel.TypeConverter", "System.Text.Json", "System.Xml", "System.Private.Xml",
+    ];
 
     public static bool Copies(AssemblyName assembly) => Copied.Any(prefix => assembly.Name!.StartsWith(prefix, StringComparison.Ordinal));
 
@@ -30,5 +34,5 @@ internal sealed class Realm() : AssemblyLoadContext("Client", isCollectible: tru
     }
 
     protected override Assembly? Load(AssemblyName assemblyName) =>
-        Copies(assemblyName) ? LoadFromAssemblyPath(Path.Combine(AppContext.BaseDirectory, $"{assemblyName.Name}.dll")) : null;
+        Copies(assemblyName) ? LoadFromAssemblyPath(Default.LoadFromAssemblyName(assemblyName).Location) : null;
 }
