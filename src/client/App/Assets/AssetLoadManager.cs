@@ -79,7 +79,9 @@ public sealed partial class AssetLoadManager : IAssetCache
             return i_filename;
         }
 
-        if ((paths.GetValueOrDefault(i_filename) ?? paths.GetValueOrDefault($"Assets/{i_filename}")) is { } entry)
+        // The list of levels knows a level by its file name alone.
+        string[] candidates = [i_filename, $"Assets/{i_filename}", $"Assets/Levels/{i_filename}"];
+        if (candidates.Select(paths.GetValueOrDefault).FirstOrDefault(found => found is not null) is { } entry)
         {
             return entry.DatabaseId.Value;
         }
