@@ -84,7 +84,7 @@ public sealed record ModelView(string? Clip, float Turn, float Pitch)
         const int Side = 2 * CellPixels;
         Color32 light = Color.FromRgb(0x4a5878), dark = Color.FromRgb(0x445170);
         var floor = new SceneObject("Floor").Add(new MeshRenderer { Mesh = Mesh.Quad(Cells, Cells) });
-        floor.Transform.Position = new Vector3(0.5f, -0.02f, 0.5f);
+        floor.Transform.Position = new Vector3(0.5f, -0.06f, 0.5f);
         floor.Material.TextureScale = new Vector2(Cells / 2);
         var pixels =
             from y in Enumerable.Range(0, Side)

@@ -27,6 +27,7 @@ public sealed class LevelCompiler(ContentBuild build, StaticGameData data, Legen
 
     // Cells beyond the last wall: off the grid's far edge, a cell's neighbour is the first of the next row.
     private const int Margin = 3;
+    private const string LargeLotSuffix = "_100";
 
     public static string PathOf(string id) => $"Levels/{id}.xml";
 
@@ -54,7 +55,9 @@ public sealed class LevelCompiler(ContentBuild build, StaticGameData data, Legen
         layout.AddLogic(order.Logic);
 
         var bounds = order.Logic.Definition == LevelOrder.HideoutLogic ? new RectInt(territory.HideoutBounds) : BoundsAround(layout.Plan);
-        var xml = layout.ToLevel(bounds, territory.HideoutExteriorName, source["globals"]?.AsMap() ?? new DataMap()).SaveToXMLString();
+        var fitsTheLot = Vector2Int.Max(bounds.max, territory.HideoutBounds.max) == territory.HideoutBounds.max;
+        var exterior = territory.HideoutExteriorName + (fitsTheLot ? "" : LargeLotSuffix);
+        var xml = layout.ToLevel(bounds, exterior, source["globals"]?.AsMap() ?? new DataMap()).SaveToXMLString();
         return LevelCheck.FindFault(xml, data) is { } fault ? throw source.Error($"the level is not valid: {fault}") : xml;
     }
 

@@ -96,6 +96,13 @@ public sealed class ScaffoldGenerator : EntityBehavior
         m_FXInstance.OrNull()?.Destroy();
         m_FXInstance = template.Clone(ModelParent);
         m_FXInstance.Transform.ResetLocal();
+
+        // The models lie with their longer side along x, which the lobby does not.
+        if (room.Definition.DefaultFootprint is var shape && shape.Width < shape.Length)
+        {
+            m_FXInstance.Transform.LocalRotation = Rotations.Euler(0, 90, 0);
+        }
+
         RestartRoutine(UpdateVFX(isBrick));
     }
 
