@@ -1,0 +1,107 @@
+using Caldrix.Halvoran.GameShared.Raid;
+
+namespace Halvoran.Client.Tests;
+
+public sealed class RaidTests : EngineTest
+{
+    [Theory]
+    [InlineData(900, "1:30")]
+    [InlineData(600, "1:00")]
+    [InlineData(45, "0:04")]
+    [InlineData(-3, "0:00")]
+    public void TheClockRoundsDown(long ticks, string text) => Assert.Equal(text, Ticks.Clock(ticks));
+
+    [Theory]
+    [InlineData(25, 0.75f, "3")]
+    [InlineData(20, 0.8f, "2")]
+    [InlineData(0, 1, "")]
+    public void ACooldownRoundsUp(long remaining, float fill, string seconds)
+    {
+        var (icon, label) = (new SceneObject("Icon").Add<Sprite>(), NewLabel());
+        Ticks.ShowCooldown(remaining, 100, icon, label);
+        Assert.Equal((fill, seconds), (icon.Fill, label.Text));
+    }
+
+    [Theory]
+    [InlineData("http://match.test:8080/v1/replay/1", true)]
+    [InlineData("https://MATCH.test/v1/replay/1", true)]
+    [InlineData("http://match.test@elsewhere.test/", false)]
+    [InlineData("http://match.test.elsewhere.test/", false)]
+    [InlineData("ftp://match.test/replay", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData(null, false)]
+    public void ReplaysComeOnlyFromTheMatchService(string? address, bool isFollowed) =>
+        Assert.Equal(isFollowed, MatchService.IsOwnAddress(address, "http://match.test:8080"));
+
+    [Fact]
+    public void ARaidUnderOtherRulesCannotBeWatched()
+    {
+        var record = new MatchRecord { MatchGUID = Guid.NewGuid(), MatchURL = "a", ScoutURL = "b", Metadata = new() { StaticDataChecksum = 7 } };
+        Assert.True(PvPInfoPanelItem.CanReplay(record, 7));
+        Assert.False(PvPInfoPanelItem.CanReplay(record, 8));
+    }
+
+    [Fact]
+    public void TheHistoryShowsTheNewestFourUnlessToldOtherwise()
+    {
+        var records = new long[] { 5, 1, 9, 5, 3 }.Select(time => new MatchRecord { FinalizeTime = time }).ToArray();
+        Assert.Equal([records[2], records[3], records[0], records[4]], PvPInfoPanel.NewestFirst(records, 0));
+    }
+
+    [Fact]
+    public void FastForwardRampsInRealTime()
+    {
+        var controller = new SceneObject("Manager").Add<TimeDilationController>();
+        controller.BeginTimeDilation(3, 3);
+        StepSeconds(1.5f);
+        Assert.Equal(2, GameTime.Scale, 0.1f);
+
+        controller.BeginTimeDilation(1, 0);
+        Step();
+        Assert.Equal(1, GameTime.Scale);
+    }
+
+    [Fact]
+    public void AShotReportsItsImpactAfterItsFlight()
+    {
+        var shot = new SceneObject("Shot").Add<LinearProjectile>();
+        var impacts = 0;
+        shot.OnImpactedTarget += _ => impacts++;
+        shot.FireAtTarget(new Vector3(30, 0, 0));
+        StepSeconds(2.5f);
+        Assert.Equal(0, impacts);
+        StepSeconds(0.3f);
+        Assert.Equal((1, false), (impacts, shot.IsAlive()));
+    }
+
+    [Fact]
+    public void EveryThirdDefenderEarnsAPointAndNoneCanBeOwed()
+    {
+        var panel = new SceneObject("Panel").Add<ResourcePanelUIManager>();
+        Step();
+        Assert.False(panel.ModifyResources(-13));
+        panel.DefenderKill(7);
+        panel.DefenderKill(2);
+        Assert.Equal(15, panel.ResourceCount);
+    }
+
+    [Theory]
+    [InlineData(true, "7")]
+    [InlineData(false, "0")]
+    public void ASmallHaulIsCountedToItsEnd(bool isWon, string shown)
+    {
+        var (cash, screen) = (NewLabel(), new SceneObject("Victory"));
+        _ = new SceneObject("VictoryResults", screen.Transform);
+        var heist = new SceneObject("Heist").Add(new MissionState { m_cashGained = cash, m_victoryUI = screen });
+        heist.RegisterCash(isWon ? 7 : 100, 0);
+        heist.TakeAHit(7, 0);
+        heist.EndGame();
+        Assert.NotEqual(shown, cash.Text);
+
+        heist.StartResourceCount();
+        StepSeconds(2);
+        Assert.Equal(shown, cash.Text);
+    }
+
+    private static Label NewLabel() => new SceneObject("Label").Add<Label>();
+}
