@@ -10,6 +10,14 @@ public static class UIUtils
     public const string kReplayLevelName = "Playback";
     public const string kVillainIconNameFormat = "portrait{0}Small";
 
+    /// <summary>False while the player's own hideout is being raided, or such a raid is replayed.</summary>
+    public static bool PlayerAttacks => SceneTransitionManager.Instance switch
+    {
+        { loadedLevelName: kDefenseLevelName } => false,
+        { loadedLevelName: kReplayLevelName } manager => manager.ReplayMatchRecord?.AttackerGUID == manager.Persistence.ProfileGUID,
+        _ => true,
+    };
+
     /// <summary>A number as the screens show it: plain decimal digits.</summary>
     public static string Digits(long number) => number.ToString(CultureInfo.InvariantCulture);
 
@@ -102,23 +110,7 @@ public static class UIUtils
     public static List<object?> GetOrCreateFsmArrayList(SceneObject fromObject, string? name) => GraphList.FindOrAdd(fromObject, name).Items;
 
     /// <summary>Whether an entity wears the attacking side's colours, which are the player's own also when the player defends.</summary>
-    public static bool IsAttacker(SimEntity? entity)
-    {
-        if (entity is null)
-        {
-            return false;
-        }
-
-        var manager = SceneTransitionManager.Instance;
-        var playerAttacks = manager.loadedLevelName switch
-        {
-            kDefenseLevelName => false,
-            kReplayLevelName => manager.ReplayMatchRecord?.AttackerGUID == manager.Persistence.ProfileGUID,
-            _ => true,
-        };
-        var attacks = SimEntityUtils.GetVariableOrDefaultValue<BoolVariable>(entity, (uint)EntityVariableToken.isAttacker)?.Value ?? false;
-        return attacks == playerAttacks;
-    }
+    public static bool IsAttacker(SimEntity? entity) => entity?.LookUpBool((uint)EntityVariableToken.isAttacker) == PlayerAttacks;
 
     /// <summary>Greys a button that stays clickable, so that it can say why it refuses. An enabled one has the colour it was made with.</summary>
     public static void SetButtonEnabledColor(Button button, bool enabled) => button.Greyed = !enabled;

@@ -9,21 +9,14 @@ public sealed class CreateFloaty : InstantAction
 
     protected override void Run()
     {
-        if (Scenes.FindWithTag("FloatyVitalsAnchor") is not { } anchor)
+        if (Floaty.Layer is null)
         {
             EngineLog.Error("No FloatyVitalsAnchor found", Owner);
-            return;
         }
-
-        var floaty = m_templateToCreate.Value?.Clone(anchor.Transform);
-        floaty?.Transform.LocalScale = Vector3.One;
-        if (floaty?.Get<UIFollowTarget>() is { } follower)
+        else if (m_targetToFollow.Value is { } target)
         {
-            (follower.gameCamera, follower.uiCamera) = (Camera.Main, Scenes.FindWithTag("UICamera")?.Get<Camera>());
-            (follower.target, follower.Enabled) = (m_targetToFollow.Value?.Transform, true);
+            m_createdFloaty.Value = Floaty.Create(m_templateToCreate.Value, target.Transform);
         }
-
-        m_createdFloaty.Value = floaty;
     }
 }
 

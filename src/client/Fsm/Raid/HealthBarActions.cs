@@ -5,10 +5,7 @@ public sealed class SubtractFromHealthBar : InstantAction
     public Target m_target = new();
     public Var<int> m_damage = 0;
 
-    protected override void Run()
-    {
-        // PENDING(HealthBarManager): (m_target.Value ?? Owner)?.Get<HealthBarManager>()?.SubtractHealthFromBar(m_damage.Value);
-    }
+    protected override void Run() => (m_target.Value ?? Owner)?.Get<HealthBarManager>()?.SubtractHealthFromBar(m_damage.Value);
 }
 
 /// <summary>Takes an object's health bar away for good.</summary>
@@ -16,8 +13,5 @@ public sealed class HideMyHealthBar : InstantAction
 {
     public Target sceneObject = new();
 
-    protected override void Run()
-    {
-        // PENDING(HealthBarManager): sceneObject.Get<HealthBarManager>()?.PleaseDearLordJustDie();
-    }
+    protected override void Run() => sceneObject.Get<HealthBarManager>()?.PleaseDearLordJustDie();
 }

@@ -29,7 +29,7 @@ public sealed class CasualtiesGenerator : SubscribingBehavior
     {
         var look = BuilderWorld?.Entities.GetValueOrDefault(i_defender.EntityId).GetSceneObject();
         FSMUtils.SendEventToFSMs(look, ENTITY_DESTROYED_EVENT);
-        // PENDING(DeathVisualizer): look?.Get<DeathVisualizer>()?.PlayCasualtyFX();
+        look?.Get<DeathVisualizer>()?.PlayCasualtyFX();
     }
 
     private void OnTemplateLoaded(SceneObject? i_template, string i_name)

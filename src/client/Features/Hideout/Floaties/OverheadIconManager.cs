@@ -48,11 +48,7 @@ public sealed class OverheadIconManager : EntityBehavior
         CreateIcon();
     }
 
-    public void HideIfHealthBarIsOn()
-    {
-        // PENDING(HealthBarManager): active unless Get<HealthBarManager>() is { DisplayHealthBar: true }
-        IconObject?.Active = true;
-    }
+    public void HideIfHealthBarIsOn() => IconObject?.Active = Get<HealthBarManager>() is not { DisplayHealthBar: true };
 
     protected override void OnStart()
     {

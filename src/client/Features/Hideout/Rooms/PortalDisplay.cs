@@ -132,7 +132,11 @@ public sealed partial class PortalDisplay : EntityBehavior
             }
         }
 
-        // PENDING(FadeDoorway): GetOrAdd<FadeDoorway>() on each of m_myDoorwayPieces.Values
+        foreach (var doorway in m_myDoorwayPieces.Values)
+        {
+            doorway.SceneObject.GetOrAdd<FadeDoorway>();
+        }
+
         GenerateDoorFrames();
     }
 

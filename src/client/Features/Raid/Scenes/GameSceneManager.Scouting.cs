@@ -46,7 +46,12 @@ public sealed partial class GameSceneManager
         ShowAttackControls();
 
         m_reinitializableSingletons.ForEach(singleton => singleton.Reinialize());
-        // PENDING(HealthBarManager): foreach (var bars in Scenes.FindAll<HealthBarManager>()) { bars.Enabled = true; bars.Reinialize(); }
+        foreach (var bars in Scenes.FindAll<HealthBarManager>())
+        {
+            bars.Enabled = true;
+            bars.Reinialize();
+        }
+
         TacticsUI.Instance?.ForceInitialize();
         if (m_attackLoadingState != AttackTransitionState.NoSubScene)
         {
