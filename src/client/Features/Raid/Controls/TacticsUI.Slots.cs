@@ -16,7 +16,6 @@ public sealed partial class TacticsUI
     ];
 
     private static readonly string[] tacticUnlockMissons = ["tactic_redirect", "tactic_poisongas", "tactic_remoterc", ""];
-    private static readonly Vector3 s_buttonScale = new(1.6f, 1.6f, 1);
 
     private readonly int[] m_tacticIDs = new int[4];
     private int m_tacticsUsesBonus;
@@ -131,6 +130,5 @@ public sealed partial class TacticsUI
     {
         var button = m_tacticButtons[i_tactic] = m_grid.AddChild(m_tacticButtonTemplate).Require<TacticButton>();
         button.Init(i_tactic);
-        button.Transform.LocalScale = s_buttonScale;
     }
 }

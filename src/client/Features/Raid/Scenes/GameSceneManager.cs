@@ -40,7 +40,7 @@ public sealed partial class GameSceneManager : SimSceneManager
     protected override void OnCreate()
     {
         base.OnCreate();
-        // PENDING(BuilderController): SceneObject.Add<BuilderController>();
+        SceneObject.Add<BuilderController>();
         SceneObject_SEC.AddCreationHandler(OnEntitySceneObjectCreated, World);
         m_resultsListener = Get<ResultsListenerComponent>();
         if (m_resultsListener is null)
@@ -111,7 +111,7 @@ public sealed partial class GameSceneManager : SimSceneManager
         PathVisualizer_GOC.AddTo(goc);
         if (goc.Entity is { Definition.IsRoom: true })
         {
-            // PENDING(SelectionOutline): goc.sceneObject?.GetOrAdd<the builder's selection outline>();
+            goc.sceneObject?.GetOrAdd<SelectionOutline>();
         }
     }
 

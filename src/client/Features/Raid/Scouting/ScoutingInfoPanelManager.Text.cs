@@ -191,7 +191,7 @@ public sealed partial class ScoutingInfoPanelManager
         var (name, level) = (GameConstants.GetThugDefinitionName(i_type), player.GetAttackerLevelForType(i_type));
         var devices = RaidGear.DevicesOf(player.IsLoggedIn ? player.PlayerProfile : null).ToList();
         var cooldown = SimEntityUtils.GetValueFromDefinition(
-            SimWorldManagerObject.RequiredWorld, name, HashFunction.ComputeStrHash("baseGlobalAttackCooldown"));
+            SimWorldManagerObject.RequiredWorld, name, HashFunction.ComputeStrHash(c_cooldownStat));
 
         Clear();
         m_objectTitle.Text = UIUtils.GetEntityName(name);

@@ -1,0 +1,111 @@
+namespace Halvoran.Journeys;
+
+public sealed class RaidJourney : Journey
+{
+    private static readonly Prepared Strong = new()
+    {
+        HideoutLevel = 4,
+        Cash = 0,
+        Villains = [Villain.Jestra],
+        Thugs = [(AttackerType.Rifleman, 8), (AttackerType.Breaker, 3)],
+        Then = profile => profile.CompletedMissions.Add(PveMissionBase.CreateMissionKeyHash("tactic_redirect")),
+    };
+
+    private static VariableProvider Fight => SimWorldManagerObject.RequiredWorld.GlobalVariables;
+
+    [Fact]
+    public void AMissionIsScoutedWonAndPaidFor()
+    {
+        long cash = 0;
+        PlayAtHideout(new Prepared { Cash = 0, Thugs = [(AttackerType.Rifleman, 4)] }, player =>
+        {
+            player.Scout(PoiStatus.Story);
+            Assert.Equal(10u, SimWorldManagerObject.RequiredWorld.TickNumber);
+            player.Click(Player.OnScreen(GamePlayer.Entities.First(entity => entity.DefinitionName == "Sim_Guard_Sentry").GetSceneObject()!.Transform.Position + Vector3.UnitY * 2));
+            player.Wait(TimeSpan.FromSeconds(0.5));
+            player.Snapshot("scouting");
+
+            player.Attack();
+            player.Deploy("ThugRiflemanButton", 4);
+            Assert.Equal(4, Fight.Number("attackScene_DeployRifleman"));
+            player.Deploy("ThugRiflemanButton");
+            player.FindText(Localization.Format("ALL_DEPLOYED", "Gunmen"));
+            player.Deploy("VillainButton");
+            player.WaitUntil(() => GamePlayer.Entities.Any(entity => entity.Number("timesHit") > 2 && entity.Flag("isWalker")), "a gunfight", TimeSpan.FromMinutes(1));
+            player.Snapshot("mission");
+
+            Assert.InRange(player.AwaitResults(), 1, 3);
+            player.Snapshot("results");
+            cash = Fight.Number("attackScene_Cash_AttackerPool");
+            player.GoHomeFromResults();
+        });
+        PlayAtHideout(player => Assert.Equal(cash, player.Profile.Cash));
+        Assert.True(cash > 0);
+    }
+
+    [Fact]
+    public void ARaidOnARivalCountsAndReplaysToTheSameEnd() => PlayAtHideout(Strong, player =>
+    {
+        var rating = player.Session.CurrentEloRating;
+        player.Scout(PoiStatus.Pvp);
+        player.Snapshot("rival");
+        player.Attack();
+        player.Deploy("ThugBreakerButton", 3);
+        player.Deploy("ThugRiflemanButton", 8);
+        player.Deploy("VillainButton");
+        player.Wait(TimeSpan.FromSeconds(10));
+        player.Click("Ability1Button");
+        player.WaitUntil(() => RaidOrders.Villain!.Number("Ability1CoolDown") > 0, "the ability");
+
+        var points = Fight.Number("attackScene_MinionRedirects_Remaining");
+        player.Click("04_Redirect");
+        player.FindText(Localization.Get("RAID_PICK_TARGET"));
+        player.Click(Screen.Center);
+        player.WaitUntil(() => Fight.Number("attackScene_MinionRedirects_Remaining") < points, "the tactic");
+        player.Wait(TimeSpan.FromSeconds(4));
+        player.Snapshot("raid");
+
+        var (stars, loot) = (player.AwaitResults(), player.Read("Takings/Cash/Label"));
+        player.GoHomeFromResults();
+        Assert.NotEqual(rating, player.Session.CurrentEloRating);
+
+        player.Click("HistoryButton");
+        player.Find("WatchButton");
+        player.Snapshot("history");
+        player.Click("WatchButton");
+        player.WaitForScene(SceneTransitionManager.c_playbackScene);
+        player.Press(player.Reach(player.Find("FastForwardButton")), TimeSpan.FromSeconds(1.5));
+        Assert.InRange(GameTime.Scale, 1.9f, 2.1f);
+        player.Snapshot("replay");
+        Assert.Equal((stars, loot), (player.AwaitResults(), player.Read("Takings/Cash/Label")));
+        player.Release();
+        player.GoHomeFromResults();
+        Assert.Equal(1, GameTime.Scale);
+    });
+
+    [Fact]
+    public void ARetreatATimeOutAndAQuitEachEndCleanly()
+    {
+        PlayAtHideout(Strong, player =>
+        {
+            player.Scout(PoiStatus.Story);
+            player.Attack();
+            player.Click("RetreatButton");
+            player.Click("ConfirmButton");
+            Assert.Equal(0, player.AwaitResults());
+            player.Snapshot("defeat");
+            player.GoHomeFromResults();
+
+            player.Scout(PoiStatus.Story);
+            player.Attack();
+            Assert.Equal(0, player.AwaitResults());
+            player.GoHomeFromResults();
+
+            player.Scout(PoiStatus.Story);
+            player.Attack();
+            player.Deploy("ThugRiflemanButton", 2);
+            player.Wait(TimeSpan.FromSeconds(6));
+        });
+        PlayAtHideout(player => player.Scout(PoiStatus.Story));
+    }
+}
