@@ -27,6 +27,8 @@ public sealed class MapJourney : Journey
         player.WaitUntilGone("ScoutButton");
         Assert.False(player.Sees("District1/Gain"));
 
+        player.Click("HomeButton");
+        player.WaitForScene(SceneTransitionManager.c_builderScene);
     });
 
     [Fact]

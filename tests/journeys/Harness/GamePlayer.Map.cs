@@ -11,7 +11,7 @@ public sealed partial class GamePlayer
 
     public void OpenMap()
     {
-        SceneTransitionManager.Instance.GoToMapScene();
+        Click("MapButton");
         WaitForScene(SceneTransitionManager.c_mapScene);
     }
 

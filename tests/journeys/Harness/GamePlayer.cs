@@ -38,6 +38,11 @@ public sealed partial class GamePlayer : Player
         WaitForScene(SceneTransitionManager.c_mainMenu);
         Click("PlayButton");
         WaitForScene(SceneTransitionManager.c_builderScene);
+        if (Session.IsLoggedIn && string.IsNullOrEmpty(Profile.Gang))
+        {
+            NameGang("Night Owls");
+        }
+
         Sync();
     }
 

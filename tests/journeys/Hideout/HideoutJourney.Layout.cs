@@ -87,7 +87,7 @@ public sealed partial class HideoutJourney : Journey
     });
 
     [Fact]
-    public void DeletingARoomForgetsWhatWasInItAndMarksItsDoor() => PlayAtHideout(player =>
+    public void DeletingARoomForgetsWhatWasInItAndMarksItsDoor() => PlayAtHideout(new Prepared(), player =>
     {
         player.Move(EntityLike("Cash_Press"), -5, 0);
         Assert.False(IsLayoutValid);

@@ -10,8 +10,18 @@ namespace Halvoran.Backend.Game;
 public sealed class NewProfiles(GameData data, TimeProvider clock)
 {
     private const string StarterHideout = "LD_NEW_PLAYER";
+    private const string StarterGenerator = "Cash_Press";
 
-    public PlayerProfile Create() => Create(data.Level(StarterHideout));
+    /// <summary>The first generator has been running for this long, so that the tutorial has something to collect.</summary>
+    private const int HeadStartSeconds = 20 * 60;
+
+    public PlayerProfile Create()
+    {
+        var hideout = data.Level(StarterHideout);
+        var profile = Create(hideout);
+        hideout.All(StarterGenerator).ForEach(press => profile.HarvestInfo.FindOrCreate(press.IID).LastCollectionUtc -= HeadStartSeconds);
+        return profile;
+    }
 
     public PlayerProfile Create(LevelDefinition hideout)
     {

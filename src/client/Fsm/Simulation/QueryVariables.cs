@@ -1,7 +1,7 @@
 namespace Halvoran.Client.Fsm;
 
 /// <summary>Copies variables of the simulation into those of the graph, pairwise by position.</summary>
-public abstract class QueryVariables : InstantAction
+public abstract class QueryVariables : RepeatableAction
 {
     public List<string> simVarNames = [];
     public List<Out<object?>> fsmVars = [];
