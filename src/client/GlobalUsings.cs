@@ -52,5 +52,5 @@ global using Halvoran.Engine.Sound;
 global using Halvoran.Engine.Tweens;
 global using Halvoran.Engine.Widgets;
 global using Simulation;
-global using Stack = Halvoran.Engine.Widgets.Stack;
 global using static Caldrix.Halvoran.GameShared.HalixTech.HalixTechConstants;
+global using Stack = Halvoran.Engine.Widgets.Stack;

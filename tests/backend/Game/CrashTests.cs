@@ -1,15 +1,15 @@
 using System.Diagnostics;
-using Halvoran.Backend.Authentication;
-using Halvoran.Backend.Content;
-using Halvoran.Backend.Hosting;
-using Halvoran.TestSupport;
-using Microsoft.Extensions.DependencyInjection;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
 using Caldrix.Halvoran.GameShared.Rules;
 using Caldrix.Halvoran.GameShared.Subprocess;
+using Halvoran.Backend.Authentication;
+using Halvoran.Backend.Content;
 using Halvoran.Backend.Game;
+using Halvoran.Backend.Hosting;
+using Halvoran.TestSupport;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Halvoran.Backend.Tests;
 

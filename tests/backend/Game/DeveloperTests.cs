@@ -1,13 +1,13 @@
 using System.Net;
-using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
-using Caldrix.Halvoran.GameShared.Subprocess.CloneProfileUtils;
-using Halvoran.Backend.Players;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
+using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
 using Caldrix.Halvoran.GameShared.Rules;
 using Caldrix.Halvoran.GameShared.Subprocess;
+using Caldrix.Halvoran.GameShared.Subprocess.CloneProfileUtils;
 using Halvoran.Backend.Game;
+using Halvoran.Backend.Players;
 
 namespace Halvoran.Backend.Tests;
 

@@ -1,11 +1,11 @@
 using System.Net.Http.Json;
 using Avro.Specific;
-using Halvoran.Backend.Content;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
 using Caldrix.Halvoran.GameShared.Rules;
 using Caldrix.Halvoran.GameShared.Subprocess;
+using Halvoran.Backend.Content;
 using Halvoran.Backend.Game;
 
 namespace Halvoran.Backend.Tests;

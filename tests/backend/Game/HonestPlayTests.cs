@@ -1,11 +1,11 @@
-using Caldrix.Halvoran.GameShared.Raid;
-using Simulation;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
+using Caldrix.Halvoran.GameShared.Raid;
 using Caldrix.Halvoran.GameShared.Rules;
 using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Game;
+using Simulation;
 
 namespace Halvoran.Backend.Tests;
 

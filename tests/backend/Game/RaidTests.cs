@@ -1,16 +1,16 @@
 using System.Globalization;
 using System.Net;
 using System.Text;
-using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
-using Caldrix.Halvoran.GameShared.Raid;
-using Halvoran.Backend.Leaderboards;
-using Halvoran.Backend.Players;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
+using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
+using Caldrix.Halvoran.GameShared.Raid;
 using Caldrix.Halvoran.GameShared.Rules;
 using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Game;
+using Halvoran.Backend.Leaderboards;
+using Halvoran.Backend.Players;
 
 namespace Halvoran.Backend.Tests;
 

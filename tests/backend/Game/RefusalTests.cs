@@ -1,13 +1,13 @@
+using Caldrix.Halvoran.GameShared;
+using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.BaseModeOperations.Inventory;
 using Caldrix.Halvoran.GameShared.HalixTech;
 using Caldrix.Halvoran.GameShared.Inventory;
-using Simulation;
-using Caldrix.Halvoran.GameShared;
-using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
 using Caldrix.Halvoran.GameShared.Rules;
 using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Game;
+using Simulation;
 
 namespace Halvoran.Backend.Tests;
 

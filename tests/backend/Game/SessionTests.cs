@@ -1,16 +1,16 @@
 using System.Net;
 using Avro.Specific;
+using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.Auth;
+using Caldrix.Halvoran.GameShared.BaseModeOperations;
+using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
+using Caldrix.Halvoran.GameShared.Rules;
 using Caldrix.Halvoran.GameShared.ScheduledEvents;
+using Caldrix.Halvoran.GameShared.Subprocess;
 using Caldrix.Halvoran.GameShared.Subprocess.CloneProfileUtils;
 using Caldrix.Halvoran.GameShared.Subprocess.ScheduledEvents;
 using Halvoran.Backend.Content;
-using Caldrix.Halvoran.GameShared;
-using Caldrix.Halvoran.GameShared.BaseModeOperations;
-using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
-using Caldrix.Halvoran.GameShared.Rules;
-using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Game;
 
 namespace Halvoran.Backend.Tests;

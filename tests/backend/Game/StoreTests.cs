@@ -1,12 +1,12 @@
 using System.Text.Json;
-using Caldrix.Halvoran.GameShared.BaseModeOperations.Inventory;
-using Caldrix.Halvoran.GameShared.Inventory;
-using Halvoran.Backend.Content;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
+using Caldrix.Halvoran.GameShared.BaseModeOperations.Inventory;
+using Caldrix.Halvoran.GameShared.Inventory;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
 using Caldrix.Halvoran.GameShared.Rules;
 using Caldrix.Halvoran.GameShared.Subprocess;
+using Halvoran.Backend.Content;
 using Halvoran.Backend.Game;
 
 namespace Halvoran.Backend.Tests;

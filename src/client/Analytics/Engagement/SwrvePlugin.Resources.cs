@@ -1,5 +1,5 @@
-using static Caldrix.Halvoran.GameShared.StaticData.Inventory.LockboxDataTable;
 using System.Diagnostics.CodeAnalysis;
+using static Caldrix.Halvoran.GameShared.StaticData.Inventory.LockboxDataTable;
 
 namespace Halvoran.Client;
 

@@ -1,7 +1,7 @@
 using Caldrix.Authentication;
-using ILogger = Caldrix.Logging.ILogger;
 using Caldrix.Halvoran.GameShared.Soap;
 using FaultCodes = Caldrix.Halvoran.GameShared.Soap.ZQIDAuthenticateViaCredentials_ReplyUnpacker.FaultCodes;
+using ILogger = Caldrix.Logging.ILogger;
 
 namespace Halvoran.Client;
 

@@ -40,15 +40,15 @@ public sealed partial class EffectProviderFactory
 
     public HalixTechDeviceEffectProvider GenerateHalixTechDevice(PrimaryHalixTechDeviceInfo i_info, long i_utc, IRandomGenerator i_rand) =>
         new()
-    {
-        m_key = i_info.m_deviceKey,
-        m_salvageNew = i_rand.RollDice(i_info.m_minSalvageNew, i_info.m_maxSalvageNew),
-        m_salvageUsed = i_rand.RollDice(i_info.m_minSalvageUsed, i_info.m_maxSalvageUsed),
-        m_numberOfUses = i_rand.RollDice(i_info.m_minNumUses, i_info.m_maxNumUses),
-        m_createdUtc = i_utc,
-        m_buildFinishUtc = i_utc + i_info.m_timeToBuild,
-        m_effects = [new Effect(GenerateEffectFromInfo(i_info, i_rand))],
-    };
+        {
+            m_key = i_info.m_deviceKey,
+            m_salvageNew = i_rand.RollDice(i_info.m_minSalvageNew, i_info.m_maxSalvageNew),
+            m_salvageUsed = i_rand.RollDice(i_info.m_minSalvageUsed, i_info.m_maxSalvageUsed),
+            m_numberOfUses = i_rand.RollDice(i_info.m_minNumUses, i_info.m_maxNumUses),
+            m_createdUtc = i_utc,
+            m_buildFinishUtc = i_utc + i_info.m_timeToBuild,
+            m_effects = [new Effect(GenerateEffectFromInfo(i_info, i_rand))],
+        };
 
     public SimIntentEffect GenerateEffectFromInfo(HalixTechDeviceInfo i_info, IRandomGenerator i_rand) => new()
     {

@@ -1,5 +1,5 @@
-using static Simulation.eGridCellStatus;
 using static Simulation.BehaviorTreeExpression;
+using static Simulation.eGridCellStatus;
 
 namespace Simulation;
 

@@ -28,8 +28,11 @@ public sealed class DestructibleObjectVFX : Component
         }
     }
 
-    // PENDING(MissionState): outside the builder, subscribe at start to the level-unloading event of the one tagged "MissionState"
-    public void OnLevelUnloading() => m_isShuttingDown = true;
+    protected override void OnStart()
+    {
+        var mission = IsBuilding ? null : Scenes.FindWithTag("MissionState")?.Get<MissionState>();
+        mission?.OnLevelUnloading += () => m_isShuttingDown = true;
+    }
 
     protected override void OnQuit() => m_isShuttingDown = true;
 
