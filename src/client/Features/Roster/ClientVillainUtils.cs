@@ -14,7 +14,7 @@ public static class ClientVillainUtils
             return false;
         }
 
-        var cost = PriceOf(remaining);
+        var cost = RosterPrices.OfTime(remaining);
         if (Persistence.Gems < cost)
         {
             UseDiamondsConfirmationPanel.ShowNotEnoughDiamondsPanel(cost);
@@ -36,7 +36,7 @@ public static class ClientVillainUtils
 
         VillainSkillId.FromIID(training.IID, out var skill, out var trainee);
         var remaining = training.FinishedUtc - Persistence.UtcNowInt;
-        var cost = PriceOf(remaining);
+        var cost = RosterPrices.OfTime(remaining);
         var operation = Catalog_BaseModeOp_TrainSkillData.Create(trainee, skill, i_respectCost: 0, remaining);
         if (!CurrencyConversion.AdjustCatalogOpToSpeedUp(Persistence.Gems, operation, cost))
         {
@@ -48,6 +48,44 @@ public static class ClientVillainUtils
         Persistence.EnqueueBaseModeOperation(operation);
         return true;
     }
+
+    /// <summary>Offers to end a villain's training or jail time, and calls back if that is bought. False if he is in neither.</summary>
+    public static bool OfferRush(Villain villain, Action rushed)
+    {
+        switch (Persistence.GetVillainReadyStatus(villain, out _))
+        {
+            case VillainReadyStatus.TrainingSkill:
+                UseDiamondsConfirmationPanel.ConfirmExpediteSkillTraining(rushed, villain);
+                return true;
+            case VillainReadyStatus.Healing:
+                UseDiamondsConfirmationPanel.ConfirmExpediteVillainHealing(villain, isWarning: true, Heal);
+                return true;
+            default:
+                return false;
+        }
+
+        void Heal()
+        {
+            if (HealVillain(villain))
+            {
+                rushed();
+            }
+        }
+    }
+
+    /// <summary>Makes a villain the current one. False for one who is not in the gang.</summary>
+    public static bool SwitchTo(Villain villain)
+    {
+        var isRecruited = Persistence.VillainData.GetVillainRecruitmentStatus(villain) == VillainRecruitmentStatus.Recruited;
+        if (isRecruited && villain != Persistence.Villain)
+        {
+            Persistence.EnqueueBaseModeOperation(new Villain_BaseModeOp(Persistence.Villain, villain));
+        }
+
+        return isRecruited;
+    }
+
+    public static void RefreshRaidButton() => (SimWorldManagerObject.SceneInstance as GameSceneManager)?.VillainButton?.RefreshSV();
 
     /// <summary>A training under way holds its point, though the sheet counts it only once the skill is learnt.</summary>
     public static long GetSkillPointsRemaining(Villain villain) =>
@@ -76,6 +114,4 @@ public static class ClientVillainUtils
 
     private static UpgradeEntry? FindTraining(Villain villain) =>
         Persistence.CurrentUpgrades.GetSkillTrainingInProgress(Persistence.UtcNowInt, villain, includeFinished: false);
-
-    private static long PriceOf(long seconds) => CurrencyConversion.NonInstantTimeToDiamonds(seconds, SceneTransitionManager.Instance.StaticData);
 }

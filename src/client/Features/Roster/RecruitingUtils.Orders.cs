@@ -8,7 +8,7 @@ public static partial class RecruitingUtils
     /// <summary>The recruitments that refill a garage to a loadout. Thugs who are on their way count as present.</summary>
     public static List<Catalog_BaseModeOp>? GetRecruitmentOpsFromGarage(Loadout? loadout, long garageID)
     {
-        if (SceneTransitionManager.Session is not { } session)
+        if (!PersistenceModel.Exists)
         {
             return null;
         }
@@ -18,12 +18,31 @@ public static partial class RecruitingUtils
             throw new ArgumentException("Invalid data specified for recruiting a loadout from a garage.");
         }
 
+        return GetMissingThugs(loadout, garageID).ConvertAll(thug => Order(thug, garageID, StaticData.m_economyTable));
+    }
+
+    public static List<AttackerType> GetMissingThugs(Loadout loadout, long garageID)
+    {
         var room = GetGarageCapacity(garageID) - GetFilledVehicleSpace(garageID, includePending: true);
-        var present = Loadout.CreateFromGarage(garageID, session.PlayerProfile.Roster, session.CurrentUpgrades, session.UtcNowInt);
-        var missing = GetDifferenceFromLoadouts(loadout, present);
+        var missing = GetDifferenceFromLoadouts(loadout, GetCurrentLoadout(garageID));
         return missing.EntityTypes.Count > 0 && GetFilledVehicleSpace(missing) > room
             ? throw new InvalidOperationException("Loadout Corruption: Doesn't match garage size.")
-            : missing.EntityTypes.ConvertAll(thug => Order((AttackerType)thug, garageID, StaticData.m_economyTable));
+            : missing.EntityTypes.ConvertAll(thug => (AttackerType)thug);
+    }
+
+    /// <summary>The first loadout of each working garage that has one.</summary>
+    public static IEnumerable<(long ID, Loadout Loadout)> GetFirstLoadouts() =>
+        from garageID in GetWorkingGarages(LoadLayout())
+        let loadout = Persistence.PlayerProfile.Loadouts.GetLoadout(garageID, 0)
+        where loadout is not null
+        select (garageID, loadout);
+
+    /// <summary>Keeps who is in a garage, or on his way to it, as one of its loadouts.</summary>
+    public static Loadout SaveCurrentLoadout(long garageID, int slot = 0)
+    {
+        var loadout = GetCurrentLoadout(garageID);
+        Persistence.EnqueueBaseModeOperation(SaveLoadout_BaseModeOp.Create(garageID, slot, loadout));
+        return loadout;
     }
 
     public static void RecruitLoadout(Loadout? loadout, long garageID) => ProcessOps(GetRecruitmentOpsFromGarage(loadout, garageID) ?? []);
@@ -121,11 +140,12 @@ public static partial class RecruitingUtils
             PurchaseStyle.Normal);
     }
 
+    private static Loadout GetCurrentLoadout(long i_garageID) =>
+        Loadout.CreateFromGarage(i_garageID, Persistence.PlayerProfile.Roster, Persistence.CurrentUpgrades, Persistence.UtcNowInt);
+
     private static long GetGarageCapacity(long i_garageID)
     {
-        var layout = new LevelDefinition(StaticData.VariableDefinitionManager);
-        layout.LoadFromAvroMap(Persistence.PlayerLevelMap.InstanceDefMap);
-        var garage = layout.GetDefinition(i_garageID) ?? throw new InvalidOperationException($"Non-existent garage {i_garageID}");
+        var garage = LoadLayout().GetDefinition(i_garageID) ?? throw new InvalidOperationException($"Non-existent garage {i_garageID}");
         var level = garage.GetVariableOrDefaultValue<LongVariable>((uint)EntityVariableToken.level)?.Value ?? 0;
         return StaticData.m_economyTable.GetThugCapacity(GameConstants.Garage, level);
     }

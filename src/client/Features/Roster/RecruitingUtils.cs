@@ -54,9 +54,20 @@ public static partial class RecruitingUtils
     public static long TotalTimeRemaining(LevelDefinition layout, Upgrades upgrades, long utcNow) =>
         RecruitingWaits(layout, upgrades, utcNow).DefaultIfEmpty().Max();
 
+    /// <summary>The player's hideout as the profile has it, in whatever scene.</summary>
+    public static LevelDefinition LoadLayout()
+    {
+        var layout = new LevelDefinition(StaticData.VariableDefinitionManager);
+        layout.LoadFromAvroMap(Persistence.PlayerLevelMap.InstanceDefMap);
+        return layout;
+    }
+
+    /// <summary>The garages that are not being built or upgraded.</summary>
+    public static List<long> GetWorkingGarages(LevelDefinition layout) =>
+        [.. (layout.GetDefinitionsForEntityType(GameConstants.Garage) ?? []).Select(garage => garage.IID).Where(id => !IsGarageInProgress(id))];
+
     private static IEnumerable<long> RecruitingWaits(LevelDefinition layout, Upgrades upgrades, long utcNow) =>
-        (layout.GetDefinitionsForEntityType(GameConstants.Garage) ?? [])
-            .Where(garage => !IsGarageInProgress(garage.IID))
-            .Select(garage => AttackerUtils.CalculateTotalSecondsRemaining(garage.IID, upgrades, utcNow))
+        GetWorkingGarages(layout)
+            .Select(garage => AttackerUtils.CalculateTotalSecondsRemaining(garage, upgrades, utcNow))
             .Where(seconds => seconds > 0);
 }

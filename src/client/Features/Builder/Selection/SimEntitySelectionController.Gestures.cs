@@ -40,7 +40,7 @@ public sealed partial class SimEntitySelectionController
             return;
         }
 
-        // PENDING(VillainContextMenu): VillainContextMenu.Instance?.SetVisible(false);
+        VillainContextMenu.Instance?.SetVisible(false);
         if (FindSelection(fingerEvent.Position) is not { } hit)
         {
             InvalidLayoutUI.Instance?.OnInvalidLayoutRestrictionEnforced();
@@ -135,7 +135,12 @@ public sealed partial class SimEntitySelectionController
 
     private void SelectNewObject(Gesture i_gesture)
     {
-        // PENDING(VillainContextMenu): when VillainSpawner_GOC.Instance's villain model is i_gesture.Selection, SetVisible(true) and return
+        if (VillainSpawner_GOC.Instance?.VillainInstance is { } villain && villain == i_gesture.Selection)
+        {
+            VillainContextMenu.Instance?.SetVisible(true);
+            return;
+        }
+
         EndMoveOperation();
         var hit = FindSelection(i_gesture.StartPosition);
         if (hit?.Get<CurrencyGenerator>() is { } generator && generator.IsReadyToHarvest())

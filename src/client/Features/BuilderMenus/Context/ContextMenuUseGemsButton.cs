@@ -58,10 +58,7 @@ public sealed class ContextMenuUseGemsButton : Component
     private static bool CanWatchInstead(long i_price, bool i_askNow) =>
         i_price > 0 && SharedUI.CanWatchAd(SharedUI.VideoType.RushRecruitment, i_askNow);
 
-    private static void OnVideoAdConfirmed()
-    {
-        // PENDING(RehireRushScript): RehireRushScript.OnVideoAdReductionConfirmed();
-    }
+    private static void OnVideoAdConfirmed() => RehireRushScript.OnVideoAdReductionConfirmed();
 
     private long CalculateThisExpediteCost() =>
         RecruitmentSeconds is > 0 and var seconds ? CurrencyConversion.TimeToDiamondsForThugRecruiting(seconds, Purchases.StaticData) : 0;
@@ -111,24 +108,7 @@ public sealed class ContextMenuUseGemsButton : Component
         }
     }
 
-    private void OnExpediteThugRecruitmentConfirmed()
-    {
-        var (seconds, price) = (RecruitmentSeconds, CalculateThisExpediteCost());
-        if (seconds <= 0)
-        {
-            return;
-        }
-
-        if (!Purchases.CanPay(price, CurrencyType.eCTDiamonds))
-        {
-            UseDiamondsConfirmationPanel.ShowNotEnoughDiamondsPanel(price);
-            return;
-        }
-
-        AnalyticEventUtils.ThugsRecruitingRushed((int)price, seconds);
-        Persistence.EnqueueBaseModeOperation(
-            Catalog_BaseModeOp_RosterData.Create(AttackerType.All, 0, 0, price, 0, m_garageIID, PurchaseStyle.GemsForTime));
-    }
+    private void OnExpediteThugRecruitmentConfirmed() => RecruitingUtils.Rush(m_garageIID, RecruitmentSeconds, CalculateThisExpediteCost());
 
     private void OnExpediteThugUpgradeConfirmed()
     {

@@ -85,7 +85,8 @@ public sealed class VillainSpawner_GOC : SubscribingBehavior
         var villain = VillainInstance = i_template.Clone(m_spawnPoint!.Transform);
         villain.Transform.SetLocal(Vector3.Zero, Quaternion.Identity, villain.Transform.LocalScale);
 
-        // PENDING(VillainHealingFloaty): on its instance, Follow(villain.Transform) and setVillainSpawner(this)
+        VillainHealingFloaty.Instance?.Follow(villain.Transform);
+        VillainHealingFloaty.Instance?.setVillainSpawner(this);
         villain.Transform.Find("VillainSelectionCircle")?.SceneObject.Destroy();
         villain.Add(new BoxCollider { Size = kColliderSize, Center = Vector3.UnitY * kColliderSize.Y / 2 });
         villain.Add<Body>();

@@ -77,7 +77,8 @@ public sealed class GarageStatus : RoomStatus
         if (k_garages.TrueForAll(VehicleFull) && GameTime.SinceSceneLoad > kSettlingSeconds
             && UISceneAssetManager.Instance?.TryGetInstantiatedAsset("ThugInfoUpgradePanel", out _) == true)
         {
-            // PENDING(ThugRecruitingPanel): if its instance's object is active, deactivate it and StateGraph.Broadcast("LowerUI_Restore")
+            // As it closes it brings the lower bar back.
+            ThugRecruitingPanel.Instance?.SceneObject.Active = false;
         }
     }
 

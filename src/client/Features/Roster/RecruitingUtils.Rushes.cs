@@ -1,0 +1,45 @@
+namespace Halvoran.Client;
+
+public static partial class RecruitingUtils
+{
+    /// <summary>Offers to finish recruiting for diamonds, or to shorten it by a video where one is to be had.</summary>
+    public static void OfferRush(Action confirm, Action watchVideo, long price, long seconds)
+    {
+        if (SharedUI.CanWatchAd(SharedUI.VideoType.RushRecruitment, forceCheckImmediately: true))
+        {
+            UseDiamondsConfirmationPanel.ConfirmVideoAdBuild(confirm, watchVideo, price, seconds, builder: false);
+        }
+        else
+        {
+            UseDiamondsConfirmationPanel.ConfirmRushRecruitment(confirm, price);
+        }
+    }
+
+    /// <summary>Finishes a garage's queue. False when nothing is left of it or, with the player told, the diamonds do not suffice.</summary>
+    public static bool Rush(long garageID, long seconds, long price)
+    {
+        if (seconds <= 0)
+        {
+            return false;
+        }
+
+        if (Persistence.Gems < price)
+        {
+            UseDiamondsConfirmationPanel.ShowNotEnoughDiamondsPanel(price);
+            return false;
+        }
+
+        AnalyticEventUtils.ThugsRecruitingRushed((int)price, seconds);
+        Persistence.EnqueueBaseModeOperation(Catalog_BaseModeOp_RosterData.Create(AttackerType.All, 0, 0, price, 0, garageID, PurchaseStyle.GemsForTime));
+        return true;
+    }
+
+    public static void ShowRushVideo(string errorWithoutPlacement)
+    {
+        var placement = SharedUI.videoTypesToPlacementNames.GetValueOrDefault(SharedUI.VideoType.RushRecruitment)
+            ?? throw new InvalidOperationException(errorWithoutPlacement);
+
+        // PENDING(AdSceneManager): AdSceneManager.SetAdTypeToViewAndStartLoadScene(AdvertisementType.Video, placement);
+        EngineLog.Info("Showing RushRecruitment ad.");
+    }
+}

@@ -1,0 +1,131 @@
+namespace Halvoran.Client;
+
+/// <summary>Introduces a kind of thug, once on each device, when the hideout has reached the level that unlocks him.</summary>
+public sealed class ThugUnlockedPanel : SubscribingBehavior
+{
+    private const float kPopupDelay = 2.5f;
+    private const float kModelDelay = 1.3f;
+
+    private static readonly string[] kScreensInTheWay = ["AchievementsPanel", "ObjectInfoUpgrade", ThugInfoUpgradePanel.AssetID];
+
+    private static readonly ThugUnlockInfo[] kThugs =
+    [
+        new("Sim_Attack_Rifleman", "buttonPortraitThug_assualtRifle_up", "Show3DAssaultGunner"),
+        new("Sim_Attack_Tank", "buttonPortraitThug_tank_up", "Show3DTank"),
+        new("Sim_Attack_Demo", "buttonPortraitThug_molotov_up", "Show3DDemo"),
+        new("Sim_Attack_Breaker", "buttonPortraitThug_bat_up", "Show3DBreaker"),
+        new("Sim_Attack_Shotgun", "buttonPortraitThug_shotgun_up", "Show3DShotgun"),
+        new("Sim_Attack_Assassin", "buttonPortraitThug_ninja_up", "Show3DAssassin"),
+        new("Sim_Attack_Punk", "buttonPortraitThug_punk_up", "Show3DPunk"),
+    ];
+
+    private readonly Dictionary<long, ThugUnlockInfo> m_thugInfo = [];
+
+    [Authored] private SceneObject m_container = null!;
+    [Authored] private LocalizedLabel m_unitTip = null!;
+    [Authored] private LocalizedLabel m_unitDescription = null!;
+    [Authored] private LocalizedLabel m_unitHeader = null!;
+    [Authored] private Label m_unitRecruitingCost = null!;
+    [Authored] private Sprite m_unitTipSprite = null!;
+
+    private string m_actionName = "";
+    private long m_startHideoutLevel;
+    private long m_latestHideoutLevel;
+    private float m_timeTillPopup;
+    private bool m_suppressAssaultGunnerMessage = true;
+
+    /// <summary>Whether the last change of level brought a kind that this device had not been told of.</summary>
+    public static bool m_pendingThugUnlockedMessage { get; set; }
+
+    /// <summary>The kind that every player starts with is introduced only on request.</summary>
+    public void TriggerAssaultGunnerPopup()
+    {
+        m_suppressAssaultGunnerMessage = false;
+        TriggerThugUnlockPanel(1);
+    }
+
+    public void TriggerThugUnlockPanel(long i_level)
+    {
+        if ((i_level == 1 && m_suppressAssaultGunnerMessage) || !m_thugInfo.TryGetValue(i_level, out var thug) || Preferences.Has(thug.PreferenceKey))
+        {
+            return;
+        }
+
+        foreach (var screen in kScreensInTheWay.Where(screen => UISceneAssetManager.Required.TryGetInstantiatedAsset(screen, out _)))
+        {
+            UISceneAssetManager.Required.RemoveAsset(screen);
+        }
+
+        var key = thug.definitionName.ToUpperInvariant();
+        (m_unitHeader.Key, m_unitDescription.Key, m_unitTip.Key) = ($"{key}_UNLOCKED", $"{key}_DESC", $"{key}_TIP");
+        m_unitTipSprite.Name = thug.spriteName;
+        m_unitRecruitingCost.Text = UIUtils.Digits(Economy.GetRecruitmentCost(thug.definitionName, 1, out var cost, out _) ? cost : 0);
+        m_actionName = thug.actionName;
+        CallLater(kModelDelay, ShowUnlockedThug);
+        m_container.Active = true;
+        Preferences.SetInt(thug.PreferenceKey, 1);
+    }
+
+    protected override void OnCreate()
+    {
+        m_container.Active = false;
+        m_startHideoutLevel = Persistence.HideoutLevel;
+    }
+
+    protected override void OnStart()
+    {
+        foreach (var thug in kThugs)
+        {
+            if (Economy.GetPrereqs(thug.definitionName, 1, out var level, out _))
+            {
+                m_thugInfo.TryAdd(level, thug);
+            }
+        }
+
+        Subscribe(BuilderWorld, world => world.OnHideoutLevelChanged += OnHideoutLevelChanged, world => world.OnHideoutLevelChanged -= OnHideoutLevelChanged);
+        if (Persistence.HideoutLevel != m_startHideoutLevel)
+        {
+            OnHideoutLevelChanged(Persistence.HideoutLevel);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (m_timeTillPopup <= 0 || CurtainManager.Instance is { DroppedCurtain: false } || (m_timeTillPopup -= GameTime.Delta) > 0)
+        {
+            return;
+        }
+
+        if (m_latestHideoutLevel > m_startHideoutLevel)
+        {
+            TriggerThugUnlockPanel(m_latestHideoutLevel);
+        }
+
+        m_startHideoutLevel = m_latestHideoutLevel;
+    }
+
+    private void OnHideoutLevelChanged(long i_level)
+    {
+        m_timeTillPopup = kPopupDelay;
+        m_latestHideoutLevel = Math.Max(m_latestHideoutLevel, i_level);
+        if (i_level >= 2 && m_thugInfo.TryGetValue(i_level, out var thug))
+        {
+            m_pendingThugUnlockedMessage = !Preferences.Has(thug.PreferenceKey);
+        }
+    }
+
+    private void ShowUnlockedThug()
+    {
+        if (m_container.Active && Scenes.Find(Thug3DPreview.PanelName) is { } preview && preview.Transform.Find("3DUICamera")?.SceneObject is { } camera)
+        {
+            camera.Active = true;
+            FSMUtils.SendEventToFSMs(camera, "ThugUnlockedPanel");
+            FSMUtils.SendEventToFSMs(preview, m_actionName);
+        }
+    }
+
+    private readonly record struct ThugUnlockInfo(string definitionName, string spriteName, string actionName)
+    {
+        public string PreferenceKey => $"unlocked {definitionName}";
+    }
+}

@@ -1,0 +1,56 @@
+namespace Halvoran.Client;
+
+/// <summary>One villain in the carousel: dark until he has been met, and with a countdown while he trains or is in jail.</summary>
+public sealed partial class SupervillainSelectButtonData : SubscribingBehavior
+{
+    [Authored] private Sprite m_sVTexture = null!;
+    [Authored, SpriteName] private string m_sVActiveTexture = "";
+    [Authored, SpriteName] private string m_sVDisableTexture = "";
+    [Authored] private Widget m_nameplate = null!;
+    [Authored] private SceneObject m_label = null!;
+    [Authored] private SceneObject m_timerBarSceneObject = null!;
+    [Authored] private SceneObject m_timerBarIconJail = null!;
+    [Authored] private SceneObject m_timerBarIconTraining = null!;
+    [Authored] private ProgressBar m_progressBar = null!;
+    [Authored] private Label m_countdownLabel = null!;
+
+    [Authored] public Villain m_villain { get; private set; }
+
+    [Authored, SpriteName] public string? m_villainSpriteNormal { get; private set; }
+
+    [Authored, SpriteName] public string? m_villainSpriteDisabled { get; private set; }
+
+    [Authored, SpriteName] public string? m_villainSpritePressed { get; private set; }
+
+    public bool IsHidden => Persistence.VillainData.GetVillainRecruitmentStatus(m_villain) == VillainRecruitmentStatus.Hidden;
+
+    public void SetCentered(bool i_isCentered)
+    {
+        m_label.Active = i_isCentered;
+        m_nameplate.Color = i_isCentered && !IsHidden ? Color.White : SharedUI.kColorInactive;
+    }
+
+    public void OnClick() => GetInParents<SupervillainSelectPanelUI>()?.CenterOn(this);
+
+    protected override void OnCreate()
+    {
+        SetCentered(false);
+        WhenProfileUpdated(Refresh);
+    }
+
+    protected override void OnEnable() => Refresh();
+
+    private void Refresh()
+    {
+        (m_sVTexture.Name, m_sVTexture.Color) = IsHidden ? (m_sVDisableTexture, SharedUI.kColorInactive) : (m_sVActiveTexture, Color.White);
+        StopAllRoutines();
+        var wait = VillainWait.Of(m_villain);
+        m_timerBarSceneObject.Active = wait is not null;
+        if (wait is not null && ActiveAndEnabled)
+        {
+            m_timerBarIconJail.Active = Persistence.IsHealingInProgress(m_villain);
+            m_timerBarIconTraining.Active = !m_timerBarIconJail.Active;
+            StartRoutine(wait.Value.CountDown(m_progressBar, m_countdownLabel, 1, () => m_timerBarSceneObject.Active = false));
+        }
+    }
+}
