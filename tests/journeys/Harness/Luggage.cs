@@ -54,6 +54,7 @@ internal sealed class Luggage(AssemblyLoadContext destination)
 
     private static bool StaysBehind(object value) => value is Player or Delegate
         || (value.GetType() is { IsClass: true, Assembly: var assembly }
+            && !IsClosure(value.GetType())
             && Realm.Copies(assembly.GetName())
             && assembly.FullName != typeof(Luggage).Assembly.FullName);
 
