@@ -12,7 +12,7 @@ internal sealed class DesktopGame(string dataFolder, Uri? server, bool offline, 
     public static string DefaultDataFolder => Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Halvoran");
 
-    public void Run()
+    public void Run(string? startScene)
     {
         using var claim = ClaimDataFolder();
 
@@ -29,7 +29,7 @@ internal sealed class DesktopGame(string dataFolder, Uri? server, bool offline, 
         using var termination = QuitOn(PosixSignal.SIGTERM, engine);
         using var window = GameWindow.Open(engine, new WindowOptions { Title = "Halvoran" });
 
-        new LaunchSettings(backend?.Start() ?? server, developer) { BeforeConnecting = backend is null ? null : backend.Revive }.Launch();
+        new LaunchSettings(backend?.Start() ?? server, developer) { BeforeConnecting = backend is null ? null : backend.Revive, StartScene = startScene }.Launch();
         window.Run();
     }
 

@@ -24,20 +24,27 @@ var server = new Option<Uri>("--server")
 };
 var offline = new Option<bool>("--offline") { Description = "Play with no backend at all: no rivals, syndicates or store." };
 var developer = new Option<bool>("--developer") { Description = "Offer the cheats and the developer tools." };
+var scene = new Option<string>("--scene") { Description = "With --developer: open a test scene or the LevelEditor.", HelpName = "NAME" };
 
-var command = new RootCommand("Halvoran: build a hideout, lead a gang, take the city.") { data, server, offline, developer };
+var command = new RootCommand("Halvoran: build a hideout, lead a gang, take the city.") { data, server, offline, developer, scene };
 command.Validators.Add(given =>
 {
     if (given.GetValue(offline) && given.GetResult(server) is not null)
     {
         given.AddError("--offline and --server exclude each other.");
     }
+
+    if (given.GetResult(scene) is not null && !given.GetValue(developer))
+    {
+        given.AddError("--scene needs --developer.");
+    }
 });
 command.SetAction(given =>
 {
     try
     {
-        new DesktopGame(given.GetRequiredValue(data).FullName, given.GetValue(server), given.GetValue(offline), given.GetValue(developer)).Run();
+        new DesktopGame(given.GetRequiredValue(data).FullName, given.GetValue(server), given.GetValue(offline), given.GetValue(developer))
+            .Run(given.GetValue(scene));
         return 0;
     }
     catch (Exception error) when (error is DisplayUnavailableException or IOException or UnauthorizedAccessException)

@@ -70,6 +70,14 @@ public partial class Player
         Step(input with { Keys = default });
     }
 
+    /// <summary>Keeps a key down while the other hand does something.</summary>
+    public void Holding(Key key, Action act)
+    {
+        Step(input with { Keys = KeySet.Of([key]) });
+        act();
+        Step(input with { Keys = default });
+    }
+
     /// <summary>Types into whatever has the keyboard.</summary>
     public void Type(string text)
     {

@@ -6,6 +6,7 @@ namespace Halvoran.Backend.Content;
 internal static class BuildMap
 {
     private const string EnvironmentName = "local";
+    private const string ContentTestEnvironmentName = "rnq-in-a-box";
 
     /// <summary>Clients resolve relative paths against these, so they must end in a slash.</summary>
     private static readonly string[] BaseServices = ["auth", "authentication"];
@@ -17,13 +18,16 @@ internal static class BuildMap
     public static XElement For(string origin) => new(
         "BuildMap",
         new XElement("VersionMap", new XElement("Version", new XAttribute("Id", "*"), new XAttribute("Environment", EnvironmentName))),
-        new XElement(
-            "Environment",
-            new XAttribute("Name", EnvironmentName),
-            new XAttribute("Content", origin + ContentRoutes.Root),
-            new XAttribute("Url", $"{origin}/{GameServerPath.Key}"),
-            new XAttribute("ApiKey", GameServerPath.Service),
-            new XAttribute("AdvertisementKey", "simulated"),
-            BaseServices.Select(service => new XAttribute(service, $"{origin}/")),
-            PrefixServices.Select(service => new XAttribute(service, origin))));
+        Environment(EnvironmentName, origin),
+        Environment(ContentTestEnvironmentName, origin));
+
+    private static XElement Environment(string name, string origin) => new(
+        "Environment",
+        new XAttribute("Name", name),
+        new XAttribute("Content", origin + ContentRoutes.Root),
+        new XAttribute("Url", $"{origin}/{GameServerPath.Key}"),
+        new XAttribute("ApiKey", GameServerPath.Service),
+        new XAttribute("AdvertisementKey", "simulated"),
+        BaseServices.Select(service => new XAttribute(service, $"{origin}/")),
+        PrefixServices.Select(service => new XAttribute(service, origin)));
 }

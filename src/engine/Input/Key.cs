@@ -19,6 +19,7 @@ public enum Key
     PageDown,
     Plus,
     Minus,
+    Backquote,
     Shift,
     Control,
     Alt,

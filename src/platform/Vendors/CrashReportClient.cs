@@ -47,4 +47,7 @@ public static class NativeCrashReporter
     public static void SetKey(string key, string value) => CustomKeys[key] = value;
 
     public static void SetKey(string key, int value) => CustomKeys[key] = value;
+
+    /// <summary>Throws where the real thing would end the process, so that the report can be seen to arrive.</summary>
+    public static void ForceCrash() => throw new InvalidOperationException("Simulated native crash");
 }

@@ -61,4 +61,20 @@ public static class VillainUtils
     };
 
     private static uint[] Tokens(params string[] i_names) => Array.ConvertAll(i_names, HashFunction.ComputeStrHash);
+
+    /// <summary>Puts a player's present villain into the lair of a hideout, to defend it. Without a lair there is none.</summary>
+    public static SimEntityInstanceDefinition? StationVillain(PlayerProfile i_owner, LevelDefinition io_hideout, StaticGameData i_tables)
+    {
+        if (io_hideout.GetDefinitionsForEntityType(GameConstants.VillainsLair)?.FirstOrDefault() is not { } lair)
+        {
+            return null;
+        }
+
+        lair.InstanceVariables.SetLong((uint)EntityVariableToken.hideoutVillain, (long)i_owner.CurrentVillain);
+        var villain = io_hideout.AllocateAndRegisterNewSimEntityInstanceDefinition(
+            GetVillainEntityDefinition(i_owner.CurrentVillain, i_attacker: false), i_tables.VariableDefinitionManager, false);
+        VariablizeVillainSheet(i_owner.Villains.GetReadOnlySheet(i_owner.CurrentVillain), i_owner.VillainLevel, villain.InstanceVariables);
+        villain.Transform = new SimEntity.Transform(lair.Transform.position + new Vector2Int(5, 5), lair.Transform.orient);
+        return villain;
+    }
 }

@@ -6,4 +6,6 @@ public sealed record Computer(string Name)
     public bool Offline { get; init; }
 
     public bool Developer { get; init; }
+
+    public string? StartScene { get; init; }
 }

@@ -27,7 +27,7 @@ internal sealed record Sitting(Computer Computer, string DataFolder, Server Serv
         }
 
         using var player = new GamePlayer(engine, Clock, new PlayerOptions { SnapshotFolder = SnapshotFolder, BeforeFrame = BeforeFrame });
-        new LaunchSettings(Computer.Offline ? null : Server.Address, Computer.Developer).Launch();
+        new LaunchSettings(Computer.Offline ? null : Server.Address, Computer.Developer) { StartScene = Computer.StartScene }.Launch();
         play(player);
         if (!engine.IsQuitting)
         {

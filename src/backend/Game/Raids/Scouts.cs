@@ -7,8 +7,6 @@ namespace Halvoran.Backend.Game;
 /// <summary>Puts together what a raid starts from: the target's level with its loot, and both sides as they are now.</summary>
 public sealed class Scouts(GameData data, ProfileStore profiles, ScheduledEvents events)
 {
-    private static readonly Vector2Int VillainPlaceInLair = new(5, 5);
-
     /// <summary>Never 0, which would make a world take its seed from the clock.</summary>
     public static int NewSeed() => Random.Shared.Next(1, int.MaxValue);
 
@@ -34,7 +32,7 @@ public sealed class Scouts(GameData data, ProfileStore profiles, ScheduledEvents
 
         var loot = LootFor(scout, defender.Hideout());
         loot.levelDefinition.GlobalVariables.SetBool((uint)GlobalVariableToken.PvE_Mission, false);
-        loot.defendingVillain = StationVillain(defender, loot.levelDefinition);
+        loot.defendingVillain = VillainUtils.StationVillain(defender, loot.levelDefinition, data.Tables);
         loot.villainJailed = defender.Villains.GetReadOnlySheet(defender.CurrentVillain).TimeOfEscape > scout.Utc;
         (loot.attackerLevel, loot.defenderLevel) = (attacker.PlayerLevel, defender.PlayerLevel);
         (loot.defenderCash, loot.defenderRespect, loot.defenderWallet) = (defender.Cash, defender.Respect, defender.CurrencyWallet);
@@ -57,7 +55,7 @@ public sealed class Scouts(GameData data, ProfileStore profiles, ScheduledEvents
             Cash = host.Cash,
         };
         var hideout = host.Hideout();
-        StationVillain(host, hideout);
+        VillainUtils.StationVillain(host, hideout, data.Tables);
         ViewFriendData.GenerateCashPileForLevelDef(info, data.Tables, ref hideout);
         return ViewFriendData.ToXmlUtf8(hideout.SaveToXMLString(), info).ToArray();
     }
@@ -85,21 +83,5 @@ public sealed class Scouts(GameData data, ProfileStore profiles, ScheduledEvents
         AttackerUtils.ApplyVariables(scout, loot.levelDefinition, data.Tables, attacker);
         scout.LevelDefinition = loot.levelDefinition.SaveToXMLString();
         return scout;
-    }
-
-    private SimEntityInstanceDefinition? StationVillain(PlayerProfile owner, LevelDefinition hideout)
-    {
-        if (hideout.All(GameConstants.VillainsLair) is not [var lair, ..])
-        {
-            return null;
-        }
-
-        lair.Set(EntityVariableToken.hideoutVillain, (long)owner.CurrentVillain);
-        var villain = hideout.AllocateAndRegisterNewSimEntityInstanceDefinition(
-            VillainUtils.GetVillainEntityDefinition(owner.CurrentVillain, i_attacker: false), data.Tables.VariableDefinitionManager, false);
-        var sheet = owner.Villains.GetReadOnlySheet(owner.CurrentVillain);
-        VillainUtils.VariablizeVillainSheet(sheet, owner.VillainLevel, villain.InstanceVariables);
-        villain.Transform = new SimEntity.Transform(lair.Transform.position + VillainPlaceInLair, lair.Transform.orient);
-        return villain;
     }
 }

@@ -12,6 +12,11 @@ public sealed record LaunchSettings(Uri? Server, bool Developer = false)
     /// <summary>Called at each start and restart of the client: the place for a host to bring its server back up.</summary>
     public Action? BeforeConnecting { get; init; }
 
+    /// <summary>For developers: a test scene or the level editor, to open in place of the game.</summary>
+    public string? StartScene { get; init; }
+
+    public string? BootstrapUrl => Server is null ? null : new Uri(Server, "/content/").AbsoluteUri;
+
     public bool Offline => Server is null;
 
     /// <summary>Has the running engine start the game with its next frame.</summary>
@@ -30,12 +35,14 @@ public sealed record LaunchSettings(Uri? Server, bool Developer = false)
         }
 
         AuthoredTypes.Register(typeof(LaunchSettings).Assembly);
-        Scenes.Load(BootScene);
+
+        // A scene that ships with the application needs none of the start-up; any other is opened from the main menu.
+        Scenes.Load(StartScene is not null && Scenes.CanLoad(StartScene) ? StartScene : BootScene);
     }
 
     internal void ApplyTo(ClientBootstrapperConfiguration i_configuration)
     {
         i_configuration.UseBootstrapUrl = !Offline;
-        i_configuration.BootstrapUrl = Server is null ? "" : new Uri(Server, "/content/").AbsoluteUri;
+        i_configuration.BootstrapUrl = BootstrapUrl ?? "";
     }
 }

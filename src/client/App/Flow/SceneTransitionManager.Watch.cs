@@ -121,7 +121,7 @@ public sealed partial class SceneTransitionManager
     {
         WatchForIdling();
         m_analyticsHeartbeat?.Check(GameTime.UtcNow, GameTime.UnscaledDelta);
-        // PENDING(UserFeedback): UserFeedback.Update();
+        Dev.UserFeedback.Update();
         m_persistence?.UseTime();
         Analytics.UseTime();
         m_notifications?.UseTime();

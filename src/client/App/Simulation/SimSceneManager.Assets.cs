@@ -32,7 +32,7 @@ public abstract partial class SimSceneManager
     }
 
     /// <summary>Adds the assets that the visual upgrade table names for a definition at a level.</summary>
-    protected static void AddVutEntries(string i_definitionName, int i_level, HashSet<string> io_names) =>
+    internal static void AddVutEntries(string i_definitionName, int i_level, HashSet<string> io_names) =>
         io_names.UnionWith(Transitions.StaticData.FindVisualUpgrades(i_definitionName)?.All.Select(mapping => mapping.NameAt(i_level)) ?? []);
 
     protected virtual TwoPhaseAssetLoad ScanLevel(SimWorld i_world, LevelDefinition i_level)

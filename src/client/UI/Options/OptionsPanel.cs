@@ -25,6 +25,7 @@ public sealed partial class OptionsPanel : Component
         SetUpToggleButton(m_musicToggle, SoundBankIds.GAME_PARAMETERS.CODE_VOLUME_MUSIC);
         SetUpToggleButton(m_sfxToggle, SoundBankIds.GAME_PARAMETERS.CODE_VOLUME_SFX);
         SetUpToggleButton(m_voToggle, SoundBankIds.GAME_PARAMETERS.CODE_VOLUME_VO);
+        m_devToggle.SceneObject.Active = LaunchSettings.Current.Developer;
         m_devToggle.IsOn = DevToggleUI.IsOnOrStored;
         m_devToggle.Changed.Add(OnDevModeToggleChanged);
         SetUpAccounts();

@@ -6,7 +6,7 @@ namespace Halvoran.Client;
 public static partial class LevelServer
 {
     /// <summary>Only a backend in developer mode has a store.</summary>
-    private static string? Address =>
+    public static string? Address =>
         LaunchSettings.Current is { Developer: true, Server: { } server } ? new Uri(server, "/level/index.php").AbsoluteUri : null;
 
     /// <summary>Whether a typed name stays inside the folder that it is joined to.</summary>

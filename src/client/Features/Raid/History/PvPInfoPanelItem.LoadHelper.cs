@@ -21,7 +21,12 @@ public sealed partial class PvPInfoPanelItem
 
         public static void Play(MatchRecord i_record)
         {
-            if (i_record.MatchGUID == Guid.Empty)
+            var helper = new LoadHelper(i_record);
+            if (helper.WeDoneYet)
+            {
+                helper.OnComplete();
+            }
+            else if (i_record.MatchGUID == Guid.Empty)
             {
                 Refuse("Could not launch match replay; the Participant record has no match guid");
             }
@@ -35,7 +40,7 @@ public sealed partial class PvPInfoPanelItem
             }
             else
             {
-                new LoadHelper(i_record).Fetch(matchUrl, scoutUrl);
+                helper.Fetch(matchUrl, scoutUrl);
             }
         }
 

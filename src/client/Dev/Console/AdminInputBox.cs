@@ -1,0 +1,142 @@
+using System.Text.RegularExpressions;
+
+namespace Halvoran.Client.Dev;
+
+/// <summary>The developers' console: runs the line that is typed into its object's input, and shows the latest lines of output.</summary>
+public sealed partial class AdminInputBox : Component
+{
+    private const string kHistoryKey = "CommandHistory";
+
+    private static readonly char[] s_aLineSeps = ['\r', '\n'];
+
+    private readonly CommandHistory m_history = new();
+    private readonly SortedDictionary<string, IAdminBoxCommand> m_hCommands = new(StringComparer.Ordinal);
+
+    [Authored] private WidgetBox output = null!;
+    [Authored] private Label lineTemplate = null!;
+    [Authored] private Button? HistoryUp = null;
+    [Authored] private Button? HistoryDown = null;
+
+    private Label[] hOutputElements = [];
+    private FixedSizeQueue<string> m_output = new(0);
+    private string m_startingValue = "";
+
+    private TextInput Input => Require<TextInput>();
+
+    public void AddOutputText(string i_text)
+    {
+        EngineLog.Info(i_text);
+        Array.ForEach(i_text.Split(s_aLineSeps), m_output.Enqueue);
+        foreach (var (index, label) in hOutputElements.Index().Where(line => line.Item.IsAlive()))
+        {
+            (label.Text, label.SceneObject.Active) = (m_output.ElementAtOrDefault(index) ?? "", index < m_output.Count);
+        }
+    }
+
+    /// <summary>For a command that gives up: prints why, and returns false.</summary>
+    public bool Refuse(string i_reason)
+    {
+        AddOutputText(i_reason);
+        return false;
+    }
+
+    /// <summary>For a command that has done its job: prints what it did, and returns true.</summary>
+    public bool Report(string i_outcome) => !Refuse(i_outcome);
+
+    public void OnSubmit() => EngineLog.Guard(() =>
+    {
+        var line = Input.Text;
+        m_history.Add(line);
+        (Input.Text, Input.HasFocus) = ("", true);
+        Run(line);
+    });
+
+    public void DoHelp() =>
+        AddOutputText($"Available Admin Commands:\n{string.Concat(m_hCommands.Values.Select(command => command.HelpMessageSummary + '\n'))}");
+
+    protected override void OnStart()
+    {
+        IAdminBoxCommand[] commands =
+        [
+            new AttackSelfCommand(), new ClearTransactionsCommand(), new CrashClientCommand(), new CreatePVPCommand(), new EnvironmentCommand(),
+            new VillainCheatCommand(), new ProfileCheatCommand(), new ProfileGuidCommand(), new ProfileOverrideCommand(), new ReplayCommand(),
+            new ScoutLevelXmlCommand(), new VersionCommand(), new VisitFriendCommand(), new SyndicateDonationCommand(),
+        ];
+        Array.ForEach(commands, command => m_hCommands.Add(command.CommandName, command));
+        CreateLines();
+        m_history.FromString(Preferences.GetString(kHistoryKey) ?? "");
+        m_startingValue = Input.Text;
+        WidgetInput.KeyTyped += OnKey;
+        if (HistoryUp is not null && HistoryDown is not null)
+        {
+            HistoryUp.Click.Add(HistoryUpAction);
+            HistoryDown.Click.Add(HistoryDownAction);
+        }
+    }
+
+    protected override void OnEnable() => Input.HasFocus = true;
+
+    protected override void OnDestroy()
+    {
+        Preferences.SetString(kHistoryKey, m_history.ToString());
+        WidgetInput.KeyTyped -= OnKey;
+    }
+
+    [GeneratedRegex(@"^\s*(\w+)")]
+    private static partial Regex CommandRegex();
+
+    private void CreateLines()
+    {
+        lineTemplate.SceneObject.Active = false;
+        var count = (int)(output.Rect.Size.Y / lineTemplate.Height);
+        hOutputElements = [.. Enumerable.Range(0, count).Select(_ => lineTemplate.SceneObject.Clone(output.Transform).Require<Label>())];
+        m_output = new FixedSizeQueue<string>(count);
+        foreach (var (index, label) in hOutputElements.Index())
+        {
+            label.SceneObject.Name = $"AdminBoxOutputLine_{index}";
+        }
+    }
+
+    private void Run(string i_line)
+    {
+        var name = CommandRegex().Match(i_line).Groups[1].Value.ToLowerInvariant();
+        if (name == "help")
+        {
+            DoHelp();
+        }
+        else if (m_hCommands.TryGetValue(name, out var command))
+        {
+            AddOutputText(command.ExecuteCommand(i_line, this) ? "SUCCESS" : "CMD FAILED");
+        }
+        else
+        {
+            AddOutputText(name.Length == 0
+                ? $"The command [{i_line}] was not valid! Couldn't find the command name"
+                : $"ERROR: The command [{name}] was not registered");
+        }
+    }
+
+    private void OnKey(SceneObject i_target, Key i_key)
+    {
+        if (Input.HasFocus && i_key == Key.Up)
+        {
+            HistoryUpAction();
+        }
+        else if (Input.HasFocus && i_key == Key.Down)
+        {
+            HistoryDownAction();
+        }
+    }
+
+    private void HistoryUpAction() => Input.Text = m_history.Recall(i_step: -1) ?? Input.Text;
+
+    private void HistoryDownAction() => Input.Text = m_history.Recall(i_step: 1) ?? Input.Text;
+
+    private void OnClick()
+    {
+        if (Input.Text == m_startingValue)
+        {
+            Input.Text = "";
+        }
+    }
+}

@@ -1,0 +1,94 @@
+namespace Halvoran.Client.Dev;
+
+public sealed class ProfileCheatCommand() : AdminBoxCommand(
+    "pcheat",
+    $" <{Choices<ProfileCheat_BaseModeOp.eCheatStyle>('|')}> <argument>: Changes the player's profile.",
+    "Run the given profile cheat server command, with a given argument list.")
+{
+    public override bool ExecuteCommand(string i_command, AdminInputBox i_ui)
+    {
+        if (Match(i_command, Word) is null || i_command.Split(' ') is not [_, var word, .. var arguments])
+        {
+            return NotUnderstood(i_ui, "Profile cheat admin", i_command);
+        }
+
+        if (!Enum.TryParse<ProfileCheat_BaseModeOp.eCheatStyle>(word, ignoreCase: true, out var style))
+        {
+            return i_ui.Refuse($"Error: Invalid cheat style specified: {word}");
+        }
+
+        var cheat = new ProfileCheat_BaseModeOp(style);
+        if (!cheat.ParseArgumentStrings([.. arguments.Where(argument => !string.IsNullOrWhiteSpace(argument))]))
+        {
+            return i_ui.Refuse("Error: Invalid cheat argument specified: ");
+        }
+
+        return WithSession(i_ui, session =>
+        {
+            session.EnqueueBaseModeOperation(cheat);
+            if (style == ProfileCheat_BaseModeOp.eCheatStyle.MapTimeWarp)
+            {
+                session.UpdateMissions();
+            }
+
+            return i_ui.Report($"Running profile cheat {word}");
+        });
+    }
+}
+
+public sealed class VillainCheatCommand() : AdminBoxCommand(
+    "vcheat",
+    $" <{Choices<VillainCheat_BaseModeOp.eCheatStyle>('|')}> <argument>: Do villain cheats.",
+    "Run the given villain cheat command, with a given argument list.")
+{
+    public override bool ExecuteCommand(string i_command, AdminInputBox i_ui)
+    {
+        if (Match(i_command, Word + " (.*)") is not [var word, var argument])
+        {
+            return NotUnderstood(i_ui, "Villain cheat admin", i_command);
+        }
+
+        if (!Enum.TryParse<VillainCheat_BaseModeOp.eCheatStyle>(word, ignoreCase: true, out var style))
+        {
+            return i_ui.Refuse($"Error: Invalid cheat style specified: {word}");
+        }
+
+        var villain = argument.Length > 0 ? Enum.Parse<Villain>(argument, ignoreCase: true) : Villain.Invalid;
+        return WithSession(i_ui, session =>
+        {
+            session.EnqueueBaseModeOperation(new VillainCheat_BaseModeOp(villain, style));
+            return i_ui.Report($"Running Villain cheat {word} argument: {argument}");
+        });
+    }
+}
+
+public sealed class CreatePVPCommand() : AdminBoxCommand(
+    "createpvp", " <guid | friendly name>: Add a player to your map as a PVP mission.", "Add a player to your map as a PVP mission.")
+{
+    public override bool ExecuteCommand(string i_command, AdminInputBox i_ui)
+    {
+        var (cheat, rival) = (new CreatePVPCheat_BaseModeOp { OnReply = OnCreatePVPCheatResult }, AfterFirstBlank(i_command));
+        if (!cheat.ParseArgumentString(rival))
+        {
+            return i_ui.Refuse($"Error: Invalid cheat argument specified: {rival}");
+        }
+
+        return WithSession(i_ui, session =>
+        {
+            session.EnqueueBaseModeOperation(cheat);
+            return i_ui.Report($"Creating PVP node for {rival}");
+        });
+    }
+
+    private static void OnCreatePVPCheatResult(object? i_reply)
+    {
+        if (i_reply is UpdateMap_Reply { failureReason: { Length: > 0 } reason })
+        {
+            EngineLog.Error($"Received error from server when trying to use the createPVP command: {reason}");
+        }
+        else if (i_reply is UpdateMap_Reply { mapData: { } map, neighborhood: { } neighborhood })
+        {
+            SceneTransitionManager.Session?.UpdateMapData(map, neighborhood);
+        }
+    }
+}

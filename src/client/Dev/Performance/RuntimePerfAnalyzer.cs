@@ -1,0 +1,107 @@
+namespace Halvoran.Client.Dev;
+
+/// <summary>Runs checks of the game's performance in every frame, and lists those that have failed of late.</summary>
+public static class RuntimePerfAnalyzer
+{
+    private static readonly List<PerfCheckCallback> m_Callbacks = [];
+    private static readonly OrderedDictionary<string, PerfResult> m_FailedResults = [];
+
+    private static bool m_Initialized;
+
+    public delegate PerfResult PerfCheckCallback();
+
+    /// <summary>How the actual value must stand to the expected one.</summary>
+    public enum LogicalOperator
+    {
+        Never,
+        Always,
+        Less,
+        LEqual,
+        Equal,
+        GEqual,
+        Greater,
+        NotEqual,
+    }
+
+    public static RuntimePerfNotifier? NotifierComponent { get => field.OrNull(); set; }
+
+    public static float m_MemoryLimitHigh { get; set; }
+
+    /// <summary>In megabytes; 0 stands for nine tenths of the machine's memory. The other two limits have no check.</summary>
+    public static float m_MemoryLimitMedium { get; set; }
+
+    public static float m_MemoryLimitLow { get; set; }
+
+    public static IReadOnlyCollection<PerfResult> failedResults => m_FailedResults.Values;
+
+    public static void Init()
+    {
+        if (!m_Initialized)
+        {
+            m_Initialized = true;
+            NotifierComponent ??= new SceneObject("RuntimePerfNotifier").Add<RuntimePerfNotifier>();
+            AddRuntimeCheck(CheckFPS);
+            AddRuntimeCheck(CheckMemory);
+        }
+    }
+
+    public static void AddRuntimeCheck(PerfCheckCallback i_check) => m_Callbacks.Add(i_check);
+
+    public static void RemoveRuntimeCheck(PerfCheckCallback i_check) => m_Callbacks.Remove(i_check);
+
+    public static void Update()
+    {
+        foreach (var failure in m_Callbacks.ConvertAll(check => check()).Where(result => !result.passed))
+        {
+            m_FailedResults[failure.name] = failure with { lastDisplayTime = GameTime.Now, lastFrame = GameTime.Frame };
+        }
+
+        foreach (var old in failedResults.Where(HasShownLongEnough).ToList())
+        {
+            m_FailedResults.Remove(old.name);
+        }
+    }
+
+    public static PerfResult MakeResult<T>(string name, T expected, T actual, LogicalOperator passOperation, string? warningImage)
+        where T : IComparable<T>
+    {
+        var order = actual.CompareTo(expected);
+        var passed = passOperation switch
+        {
+            LogicalOperator.Always => true,
+            LogicalOperator.Less => order < 0,
+            LogicalOperator.LEqual => order <= 0,
+            LogicalOperator.Equal => order == 0,
+            LogicalOperator.GEqual => order >= 0,
+            LogicalOperator.Greater => order > 0,
+            LogicalOperator.NotEqual => order != 0,
+            _ => false,
+        };
+        return new PerfResult(name, expected, actual, passed, warningImage);
+    }
+
+    // The two built-in checks never pass, which makes them readouts.
+    public static PerfResult CheckFPS() =>
+        MakeResult("FPS", 30, 1 / GameTime.UnscaledDelta, LogicalOperator.Never, NotifierComponent?.m_FpsWarningImage) with { minDisplayTimeInSec = 3 };
+
+    public static PerfResult CheckMemory() => MakeResult(
+        "Memory(MB)",
+        m_MemoryLimitMedium > 0 ? m_MemoryLimitMedium : App.SystemMemoryMegabytes * 0.9f,
+        GC.GetTotalMemory(forceFullCollection: false) / 1024f / 1024,
+        LogicalOperator.Never,
+        NotifierComponent?.m_MemoryWarningImage);
+
+    private static bool HasShownLongEnough(PerfResult i_result) =>
+        GameTime.Now - i_result.lastDisplayTime > i_result.minDisplayTimeInSec && i_result.lastFrame < GameTime.Frame;
+
+    /// <param name="warningImage">The name of a sprite.</param>
+    public sealed record PerfResult(string name, object expected, object actual, bool passed, string? warningImage)
+    {
+        /// <summary>How long it stays listed after its last failure.</summary>
+        public float minDisplayTimeInSec { get; init; }
+
+        public float lastDisplayTime { get; init; }
+
+        public long lastFrame { get; init; }
+    }
+}

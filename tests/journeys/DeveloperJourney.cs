@@ -1,0 +1,170 @@
+namespace Halvoran.Journeys;
+
+/// <summary>The console, the cheats and the test scenes.</summary>
+public sealed class DeveloperJourney() : Journey(developer: true)
+{
+    [Fact]
+    public void TheConsoleCheatsExplainsItselfAndRemembersItsLines()
+    {
+        PlayAtHideout(player =>
+        {
+            player.Press(Key.Backquote);
+            Run(player, "HELP", "Available Admin Commands:");
+            player.Snapshot("help");
+            Assert.Equal(
+                "attackself ccrash cleartrans createpvp env pcheat pguid profile replay scoutlevelxml syndicatedonate vcheat version visit",
+                string.Join(' ', Output().SkipWhile(line => !line.StartsWith("Available", StringComparison.Ordinal)).Skip(1).Take(14).Select(line => line.Split(' ', ':')[0])));
+
+            Run(player, "-x", "The command [-x] was not valid! Couldn't find the command name");
+            Run(player, "helpme", "ERROR: The command [helpme] was not registered");
+            Run(player, "pcheat Bogus 1", "Error: Invalid cheat style specified: Bogus", "CMD FAILED");
+            Run(player, "pguid 12", "Profile guid admin command could not understand command string [pguid 12]", "CMD FAILED");
+            Run(player, "ccrash Bad", "Error: Invalid crash type |Bad|");
+            Run(player, "cleartrans FUTURE", "All transactions this session will be completed and not fulfilled");
+            Run(player, "replay load nowhere/00000000-0000-0000-0000-000000000001", "CMD FAILED");
+            Run(player, "replay dump_last offense", "No match found");
+            Run(player, "syndicatedonate request", "CMD FAILED");
+            Run(player, "vcheat UnlockVillain Vorn", "SUCCESS");
+            for (var cheats = 1; cheats <= 12; cheats++)
+            {
+                Run(player, "vcheat AddSkillRank Vorn", "Running Villain cheat AddSkillRank argument: Vorn", "SUCCESS");
+                Assert.Equal(Math.Min(cheats + 1, 12), player.Profile.Villains.GetReadOnlySheet(Villain.Vorn).SkillRank);
+            }
+
+            Run(player, "pcheat SetPlayerLevel 30", "Running profile cheat SetPlayerLevel", "SUCCESS");
+            player.Sync();
+        });
+        PlayAtHideout(player =>
+        {
+            Assert.Equal(30, player.Profile.PlayerLevel);
+            player.Press(Key.Backquote);
+            player.Click("Console/Older");
+            Assert.Equal("pcheat SetPlayerLevel 30", player.Find("CommandBox").Require<TextInput>().Text);
+        });
+    }
+
+    [Fact]
+    public void OwnHideoutCanBeScoutedWithoutTheServer() => PlayAtHideout(player =>
+    {
+        player.Press(Key.Backquote);
+        Run(player, "attackself");
+        player.WaitForScene("AttackAndScout");
+        player.FindText("You!");
+        Assert.Empty(Server.Received("/attack"));
+    });
+
+    [Fact]
+    public void DeveloperModeOffersCheatsAndAProfileCanBeClonedToAnotherComputer()
+    {
+        PlayAtHideout(new Prepared { Diamonds = 300, Gang = "The Originals" }, player =>
+        {
+            OpenControlPanel(player);
+            player.Holding(Key.Shift, () => player.Click("AddDiamonds"));
+            Assert.Equal(0, player.Profile.Gems);
+            player.Click("AddDiamonds");
+            Assert.Equal(1000, player.Profile.Gems);
+            player.Sync();
+            player.Snapshot("cheats");
+
+            player.Click("CloneButton");
+            player.Type("FileName", "original");
+            player.Click("ProfileCloneScreen/SaveButton");
+            player.WaitUntilGone("Busy");
+            player.Snapshot("clone");
+        });
+        PlayAtHideout(player => player.Find("AddDiamonds"));
+        PlayAtHideout(
+            player =>
+            {
+                OpenControlPanel(player);
+                player.Click("CloneButton");
+                player.Click("OpenButton");
+                player.ClickText("original");
+                player.WaitUntilGone("Busy");
+                player.Click("AmendButton");
+                player.WaitForScene("MainMenu");
+                player.EnterHideout();
+                Assert.Equal(1000, player.Profile.Gems);
+            },
+            Home with { Name = "laptop" });
+    }
+
+    [Fact]
+    public void APlayerHasNoConsole() => PlayAtHideout(
+        player =>
+        {
+            player.Press(Key.Backquote);
+            Assert.False(player.Sees("Console"));
+        },
+        Home with { Developer = false });
+
+    [Theory]
+    [InlineData("SerializationTest", "Serialization Unit Test Success!")]
+    [InlineData("RandomTest", "Completed random generator test!")]
+    [InlineData("BundleTest", "TVQ AsyncLoadTester all done!")]
+    public void ASelfTestRunsToItsEnd(string scene, string lastLine) => Play(
+        player =>
+        {
+            var hasEnded = false;
+            GameEngine.Current.Logged += entry => hasEnded |= entry.ToString().Contains(lastLine);
+            player.ExpectError("Unit Test Success!");
+            player.WaitUntil(() => hasEnded, lastLine);
+        },
+        Home with { StartScene = scene });
+
+    [Theory]
+    [InlineData("PackageTest", "TestAsset(Clone)")]
+    [InlineData("HttpTest", "Answer")]
+    [InlineData("PathingTest", "VisualizeWedge")]
+    [InlineData("EntityTest", "PathGizmo")]
+    [InlineData("FactoryTest", "Model")]
+    [InlineData("UnitCountTest", "chr_thug_punk_pf(Clone)")]
+    [InlineData("LevelEditor", "SnappingButton")]
+    public void ATestSceneOpensAndRuns(string scene, string sign) => Play(
+        player =>
+        {
+            player.WaitUntil(() => Scenes.ActiveName == scene, scene, TimeSpan.FromMinutes(1));
+            player.Wait(TimeSpan.FromSeconds(2));
+            player.Click(scene == "HttpTest" ? player.Reach(player.Find("Success")) : Screen.Center + new Vector2(60, -40));
+            player.WaitUntil(() => Scenes.Find(sign) is not null, sign);
+            player.Wait(TimeSpan.FromSeconds(1));
+            player.Snapshot(scene);
+        },
+        Home with { StartScene = scene });
+
+    private static IEnumerable<string> Output() => Scenes.Find("Output")!.GetAllInChildren<Label>().Select(label => label.Text);
+
+    internal static void Run(GamePlayer player, string line, params string[] answers)
+    {
+        player.Type("CommandBox", line);
+        player.Press(Key.Enter);
+        Array.ForEach(answers, answer => player.WaitUntil(() => Output().TakeLast(answers.Length == 1 ? 17 : 2).Contains(answer), answer));
+    }
+
+    private static void OpenControlPanel(GamePlayer player)
+    {
+        player.Click("OptionsButton");
+        player.Click("DevToggle");
+        player.Press(Key.Escape);
+    }
+}
+
+/// <summary>A developer's client against a backend that is not in developer mode.</summary>
+public sealed class CheaterJourney : Journey
+{
+    [Fact]
+    public void ACheatDoesNotSurviveARestart()
+    {
+        PlayAtHideout(
+            player =>
+            {
+                player.ExpectError("The backend logged");
+                player.ExpectError("Heartbeat conflict");
+                player.Press(Key.Backquote);
+                DeveloperJourney.Run(player, "pcheat SetPlayerLevel 30", "SUCCESS");
+                player.Sync();
+            },
+            Home with { Developer = true });
+        PlayAtHideout(player => Assert.Equal(1, player.Profile.PlayerLevel));
+    }
+}
