@@ -12,7 +12,7 @@ public sealed class CurrencyButtonOnClick : Component
             other.SceneObject.Active = false;
         }
 
-        // PENDING(IsotopeActivityPanel): CloseAllPanels on its instance, when there is one.
+        IsotopeActivityPanel.Instance?.CloseAllPanels();
         explanationPanel.SceneObject.Active = !explanationPanel.SceneObject.Active;
     }
 }

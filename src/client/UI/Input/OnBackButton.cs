@@ -9,7 +9,12 @@ public sealed class OnBackButton : Component
 
     private void OnBack(SceneObject? i_sender)
     {
-        // PENDING(IsotopeChamberUI): when this object has one, call its OnCloseViaBackButton(null) and return.
+        if (Get<IsotopeChamberUI>() is { } chamber)
+        {
+            chamber.OnCloseViaBackButton(null);
+            return;
+        }
+
         if (Get<WidgetEventForwarder>() is { } forwarder)
         {
             forwarder.OnSubmitChange();
