@@ -9,7 +9,7 @@ internal static class PlayerIsotopes
 
     public static StaticGameData StaticData => Profile.StaticData;
 
-    public static HalixTechProgression Progression => Profile.HalixTechProgressionData;
+    public static HalixTechProgression DeviceProgress => Profile.HalixTechProgressionData;
 
     public static long EventMissionsComplete => Profile.ScheduledEventsPlayerData.FindEntryByType(ScheduledEventsPlayerData.MissionData)
         ?.Attributes.GetValueOrDefault(ScheduledEventsPlayerData.MissionData_EventMissionsComplete) ?? 0;
@@ -20,6 +20,6 @@ internal static class PlayerIsotopes
 
     public static long SecondsLeft(this HalixTechDeviceEffectProvider i_device) => i_device.m_expirationUtc - Profile.Utc;
 
-    public static StoryDeviceTableEntry Entry(this StoryDeviceEffectProvider i_device) =>
+    public static StoryDeviceTable.StoryDeviceTableEntry Entry(this StoryDeviceEffectProvider i_device) =>
         StaticData.m_storyDeviceTable.GetEntryByKey(i_device.DeviceKey);
 }

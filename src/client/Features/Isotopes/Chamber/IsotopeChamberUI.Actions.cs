@@ -18,7 +18,7 @@ public sealed partial class IsotopeChamberUI
     /// <summary>Has Pesk comment on a device that has just been revealed.</summary>
     public void Pesk_DeviceComplete()
     {
-        if (!Progression.HasAnyIsotopeXP())
+        if (!DeviceProgress.HasAnyIsotopeXP())
         {
             IsotopeScreens.Show("tutorial_builder_peskisotopechamber_firstdevice");
         }
@@ -26,7 +26,7 @@ public sealed partial class IsotopeChamberUI
         {
             IsotopeScreens.Show(duration switch
             {
-                _ when ChamberColors.Sum(Progression.GetIsotopeXP) == InitializeTierInfo(IsoColor.Red, 1).xpGain =>
+                _ when ChamberColors.Sum(DeviceProgress.GetIsotopeXP) == InitializeTierInfo(IsoColor.Red, 1).xpGain =>
                     "tutorial_builder_peskisotopechamber_xpbartutorial",
                 <= 0 => "tutorial_builder_peskisotopechamber_completepermanent",
                 < ShortestRegularDuration => "tutorial_builder_peskisotopechamber_completevolatile",

@@ -29,7 +29,7 @@ public sealed partial class IsotopeChamberUI
 
     public int EmptySlotCount { get; private set; }
 
-    private static int SlotCount => Progression.GetSlotCount(StaticData);
+    private static int SlotCount => DeviceProgress.GetSlotCount(StaticData);
 
     private int KeptDeviceCount => m_halixTechDevices.Count(device => device.HasBeenResolved(Profile.Utc));
 
@@ -89,7 +89,7 @@ public sealed partial class IsotopeChamberUI
         RepositionGrid();
         yield return Wait.EndOfFrame;
 
-        if (!m_tutorialChecked && !Progression.HasAnyIsotopeXP() && ChamberState == isotopeChamberState.ready)
+        if (!m_tutorialChecked && !DeviceProgress.HasAnyIsotopeXP() && ChamberState == isotopeChamberState.ready)
         {
             IsotopeScreens.Show("tutorial_builder_peskisotopechamber");
         }

@@ -57,7 +57,7 @@ public sealed partial class IsotopeChamberUI
 
     private bool CanPaySelection => m_isotopeChamberEntries[m_currentlySelectedColor].isotopesCurrent >= SelectedCost;
 
-    public static int GetHighestUnlockedTier(IsoColor i_color) => Progression.GetIsotopeLevel(i_color);
+    public static int GetHighestUnlockedTier(IsoColor i_color) => DeviceProgress.GetIsotopeLevel(i_color);
 
     public static int GetMaxTier(IsoColor i_color) => StaticData.m_halixTechDeviceTable.FindHighestLevelOfDevice(Profile, i_color);
 
@@ -118,7 +118,7 @@ public sealed partial class IsotopeChamberUI
         }
 
         var start = table.GetXPRequiredForCurrentLevel(level);
-        var (earned, range) = (Progression.GetIsotopeXP(color) - start, table.GetXPRequiredToNextLevel(level) - start);
+        var (earned, range) = (DeviceProgress.GetIsotopeXP(color) - start, table.GetXPRequiredToNextLevel(level) - start);
         if (Preferences.Has(DevToggleUI.DEV_MODE_KEY))
         {
             m_centerProgressBar_DevLabel.SceneObject.Active = true;

@@ -61,7 +61,7 @@ public sealed partial class IsotopeChamberUI : Component
         m_scene = GameSettings.Instance()?.GameMode;
         m_maxDeviceTier = StaticData.m_halixTechXPTable.GetMaximumLevel();
         m_deviceUiWrapper.Fill = OnInitializeItem;
-        m_buttonMTX.Active = IsInHideout && Progression.HasAnyIsotopeXP();
+        m_buttonMTX.Active = IsInHideout && DeviceProgress.HasAnyIsotopeXP();
         m_workbench.Active = IsInHideout;
         InitialSetup();
         if (IsInHideout)
@@ -128,7 +128,7 @@ public sealed partial class IsotopeChamberUI : Component
     {
         foreach (var (index, color) in ChamberColors.Index())
         {
-            var entry = m_isotopeChamberEntries[color] = new IsotopeChamberEntry(m_sliders[index], Progression.GetIsotopeCapacity())
+            var entry = m_isotopeChamberEntries[color] = new IsotopeChamberEntry(m_sliders[index], DeviceProgress.GetIsotopeCapacity())
             {
                 isotopesCurrent = Math.Min(Balance(color), SeenIsotopes.InChamber.Amount(color) ?? 0),
             };

@@ -204,7 +204,7 @@ public sealed class IsotopeDeviceData
     {
         var info = i_device.Info();
         (m_salvageNew, m_salvageExpired) = (i_device.NewSalvageAmount, i_device.UsedSalvageAmount);
-        (m_uses, m_usesInitial) = (i_device.MaxNumberOfUses - i_device.CurrentNumberOfUses, i_device.MaxNumberOfUses);
+        (m_uses, m_usesInitial) = (i_device.MaxNumberOfUses - i_device.m_currentUses, i_device.MaxNumberOfUses);
         DeviceColor = info.m_colorToBuild;
         (m_deviceLevel, m_permanence, m_timeInitial) = (info.m_level, info.m_permanence, info.m_buffDuration);
         if (!i_device.HasBeenActivated)

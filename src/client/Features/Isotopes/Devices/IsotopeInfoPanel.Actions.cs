@@ -12,7 +12,7 @@ public sealed partial class IsotopeInfoPanel
     private bool IsFromChamber => m_referenceDevice.Device?.DeviceSource == DeviceSource.IsoChamber;
 
     private (int XP, int Level) Experience =>
-        (Progression.GetIsotopeXP(m_referenceDevice.DeviceColor), Progression.GetIsotopeLevel(m_referenceDevice.DeviceColor));
+        (DeviceProgress.GetIsotopeXP(m_referenceDevice.DeviceColor), DeviceProgress.GetIsotopeLevel(m_referenceDevice.DeviceColor));
 
     private static void CloseSalvagePanel() => IsotopeScreens.Close(IsotopeScreens.SalvageConfirmation);
 
@@ -84,7 +84,7 @@ public sealed partial class IsotopeInfoPanel
 
     private void SalvageButtonClicked()
     {
-        if (Progression.HasAnyIsotopeXP())
+        if (DeviceProgress.HasAnyIsotopeXP())
         {
             IsotopeScreens.Show(IsotopeScreens.SalvageConfirmation, OnSalvageConfirmLoaded);
         }
@@ -101,7 +101,7 @@ public sealed partial class IsotopeInfoPanel
         IsotopeScreens.OnClick(i_dialog.Transform.FindDeep("ConfirmButton"), ConfirmSalvage);
 
         var (color, value) = (m_referenceDevice.DeviceColor, m_referenceDevice.SalvageValue);
-        var key = Balance(color) + value <= Progression.GetIsotopeCapacity() ? "UI_SALVAGE_CONFIRM_INFO" : "UI_SALVAGE_CONFIRM_INFO_OVERFLOW";
+        var key = Balance(color) + value <= DeviceProgress.GetIsotopeCapacity() ? "UI_SALVAGE_CONFIRM_INFO" : "UI_SALVAGE_CONFIRM_INFO_OVERFLOW";
         i_dialog.Transform.FindDeep("Text")?.Require<Label>().Text = Localization.Format(key, m_title.Text, MarkupOf(color), value);
     }
 

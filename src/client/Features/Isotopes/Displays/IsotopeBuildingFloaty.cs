@@ -34,7 +34,7 @@ public sealed class IsotopeBuildingFloaty : SceneSingleton<IsotopeBuildingFloaty
         }
         else
         {
-            world.OnLevelCreated += UpdateFloaty;
+            world.OnLevelCreated += (_, _) => UpdateFloaty();
         }
     }
 

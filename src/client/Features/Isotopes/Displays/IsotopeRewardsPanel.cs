@@ -167,7 +167,7 @@ public sealed class IsotopeRewardsPanel : Component
         public void Show(int i_value)
         {
             m_label.Text = UIUtils.Digits(i_value);
-            m_slider?.Value = (float)i_value / Progression.GetIsotopeCapacity();
+            m_slider?.Value = (float)i_value / DeviceProgress.GetIsotopeCapacity();
         }
     }
 }

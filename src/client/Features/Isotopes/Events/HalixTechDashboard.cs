@@ -19,7 +19,7 @@ public sealed class HalixTechDashboard : Component
     {
         m_timeEnd = HalixTechHUDHandler.Instance?.endTimeUtc ?? 0;
         m_missionsRemainingLabel.Text = UIUtils.Digits(c_maxNumberOfMissions - EventMissionsComplete);
-        if (EventMissionsComplete == 0 && Progression.HasAnyIsotopeXP())
+        if (EventMissionsComplete == 0 && DeviceProgress.HasAnyIsotopeXP())
         {
             Prompt();
         }
