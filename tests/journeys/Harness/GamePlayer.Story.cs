@@ -14,6 +14,16 @@ public sealed partial class GamePlayer
         Click("Screenblocker");
     }
 
+    /// <summary>Clicks away whatever is being said.</summary>
+    public void SkipDialog()
+    {
+        while (DialogSystem.Instance is { m_Screenblocker.Active: true })
+        {
+            Click("Screenblocker");
+            Wait(TimeSpan.FromSeconds(0.5));
+        }
+    }
+
     public void NameGang(string name)
     {
         if (Preferences.GetInt(TutorialUtils.ProgressKey) == TutorialUtils.s_nTutorialNumberForValidAccount)

@@ -8,6 +8,7 @@ public sealed partial class GamePlayer
         OpenMap();
         ScoutOnMap(PointsWith(kind).First());
         Wait(TimeSpan.FromSeconds(1.5));
+        SkipDialog();
     }
 
     public void Attack()
@@ -39,6 +40,7 @@ public sealed partial class GamePlayer
 
     public void GoHomeFromResults()
     {
+        SkipDialog();
         Click("ResultsPanel/ContinueButton");
         WaitForScene(SceneTransitionManager.c_builderScene);
         Sync();

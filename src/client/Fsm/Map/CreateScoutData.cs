@@ -32,7 +32,8 @@ public sealed class CreateScoutData : InstantAction
                 EngineLog.Error("Error: AssetID must be specified to create PVE scout data.");
                 break;
             default:
-                holder.CreateScoutPVEData(point, MissionScene.Value, MissionAssetID.Value, name, cash, respect, created, RequirementNotMetReason.Value);
+                holder.CreateScoutPVEData(
+                    point, MissionScene.Value, MissionAssetID.Value, name, cash, respect, created, RequirementNotMetReason.Value);
                 break;
         }
     }

@@ -63,7 +63,9 @@ public sealed class ScheduledEventManager
         o_problem = i_response.HasError ? i_response.error_string! : $"status {UIUtils.Digits(i_response.status_code)}";
         try
         {
-            return i_response is { HasError: false, status_code: >= 200 and < 300 } ? [.. i_response.Unpack<GetScheduledEventList_Reply>().Attributes] : null;
+            return i_response is { HasError: false, status_code: >= 200 and < 300 }
+                ? [.. i_response.Unpack<GetScheduledEventList_Reply>().Attributes]
+                : null;
         }
         catch (Exception damaged)
         {

@@ -1,0 +1,153 @@
+namespace Halvoran.Journeys;
+
+/// <summary>A new player's first minutes, by pointer alone, with the game quit between the steps of the tutorial.</summary>
+public sealed class FirstLaunchJourney : Journey
+{
+    [Fact]
+    public void SkippingTheJailBreakLeavesOnlyTheNameToGive() => Play(player =>
+    {
+        StartAsNew(player);
+        player.Click("SkipTutorialButton");
+        player.NameGang("In A Hurry");
+        player.Wait(TimeSpan.FromSeconds(1));
+        Assert.False(player.Sees("SkipTutorialButton"));
+        player.OpenMap();
+    });
+
+    [Fact]
+    public void FromAnEmptyFolderToTheFirstLoot()
+    {
+        var id = Guid.Empty;
+        Play(player =>
+        {
+            StartAsNew(player);
+            player.Hear("MISSION_QUIZZANS1STHEIST_OPEN");
+        });
+        Play(player =>
+        {
+            StartAsNew(player);
+            BreakOut(player);
+            player.Click("ResultsPanel/ContinueButton");
+            player.WaitForScene(SceneTransitionManager.c_builderScene);
+            id = player.Id;
+        });
+        Play(player =>
+        {
+            Resume(player);
+            Assert.Equal(id, player.Id);
+            player.NameGang("Live Wires");
+            Follow(player, "TUTORIAL_COLLECT", "CollectButton(Clone)/Bubble");
+            player.FindText(Localization.Get("TUTORIAL_SHOP"));
+            player.Sync();
+        });
+        Play(player =>
+        {
+            Resume(player);
+            Follow(player, "TUTORIAL_SHOP", "ShopButton");
+            Follow(player, "TUTORIAL_BUY", "bb_Cash_Radivevo0");
+            Follow(player, "TUTORIAL_PLACE", "PlacementMenu/ConfirmButton");
+            player.FindText(Localization.Get("TUTORIAL_RAID"));
+            player.Sync();
+        });
+
+        long cash = 0;
+        Play(player =>
+        {
+            Resume(player);
+            cash = player.Profile.Cash;
+            Follow(player, "TUTORIAL_RAID", "MapButton");
+            Follow(player, "TUTORIAL_MAP", "panel_mission");
+            Follow(player, "TUTORIAL_SCOUT", "ScoutButton");
+            WinFirstMission(player);
+            player.Click("ResultsPanel/ContinueButton");
+            player.WaitForScene(SceneTransitionManager.c_builderScene);
+            player.Hear("TUTORIAL_DONE", "done");
+        });
+        Play(player =>
+        {
+            Resume(player);
+            Assert.Equal((id, "Live Wires", cash + 100), (player.Id, player.Profile.Gang, player.Profile.Cash));
+            Assert.NotNull(GamePlayer.EntityLike("Cash_Radivevo0"));
+            Assert.False(player.Sees("SkipTutorialButton"));
+            player.OpenMap();
+            player.FindText(Localization.Get("MISSION_TACTIC_REDIRECT_NAME"));
+            Assert.False(player.SeesText(Localization.Get("MISSION_FIRST_SCORE_NAME")));
+        });
+    }
+
+    private static void BreakOut(GamePlayer player)
+    {
+        player.Hear("MISSION_QUIZZANS1STHEIST_OPEN", "jail");
+        player.Hear("MISSION_QUIZZANS1STHEIST_REPLY");
+        Follow(player, "TUTORIAL_PICK_VILLAIN", "VillainButton");
+        FollowArrow(player, "TUTORIAL_DEPLOY_VILLAIN");
+        FollowArrow(player, "TUTORIAL_DIRECT");
+        Follow(player, "TUTORIAL_PICK_THUGS", "ThugRiflemanButton");
+        FollowArrow(player, "TUTORIAL_DEPLOY_THUGS", clicks: 4);
+        Follow(player, "TUTORIAL_ABILITY", "Ability1Button");
+        Read(player, "TUTORIAL_FINISH");
+        Win(player, "MISSION_QUIZZANS1STHEIST_CLOSE", "free");
+    }
+
+    private static void WinFirstMission(GamePlayer player)
+    {
+        player.Hear("MISSION_FIRST_SCORE_OPEN", "story");
+        player.Hear("MISSION_FIRST_SCORE_REPLY", "reply");
+        Follow(player, "TUTORIAL_ATTACK", "AttackButton");
+        var lobby = Player.OnScreen(new Vector3(4.5f, 0, 4.5f));
+        player.Click("VillainButton");
+        player.Click(lobby);
+        player.Click("ThugRiflemanButton");
+        player.Click(lobby);
+        player.Click(lobby);
+        Win(player, "MISSION_FIRST_SCORE_CLOSE", "won");
+    }
+
+    private static void Win(GamePlayer player, string closingLine, string snapshot)
+    {
+        player.WaitUntil(() => player.Sees("Won3"), "three stars", TimeSpan.FromMinutes(3));
+        player.Hear(closingLine, snapshot);
+    }
+
+    private static void StartAsNew(GamePlayer player)
+    {
+        player.WaitForScene(SceneTransitionManager.c_mainMenu);
+        player.Click("PlayButton");
+        player.ClickText("I am new");
+        player.WaitForScene(SceneTransitionManager.c_attackScene);
+    }
+
+    private static void Resume(GamePlayer player)
+    {
+        player.WaitForScene(SceneTransitionManager.c_mainMenu);
+        player.Click("PlayButton");
+        player.WaitForScene(SceneTransitionManager.c_builderScene);
+        player.Wait(TimeSpan.FromSeconds(1));
+    }
+
+    /// <summary>Reads a prompt, and clicks the widget that it speaks of.</summary>
+    private static void Follow(GamePlayer player, string prompt, string widget)
+    {
+        Read(player, prompt);
+        player.Click(widget);
+    }
+
+    /// <summary>Reads a prompt, and clicks the place in the world that the arrow points at.</summary>
+    private static void FollowArrow(GamePlayer player, string prompt, int clicks = 1)
+    {
+        Read(player, prompt);
+        var place = Player.OnScreen(Scenes.Find("TutorialArrow(Clone)")!.GetInParents<UIFollowTarget>()!.target!.Position);
+        for (var click = 0; click < clicks; click++)
+        {
+            player.Click(place);
+        }
+    }
+
+    private static void Read(GamePlayer player, string prompt)
+    {
+        player.FindText(Localization.Get(prompt));
+        player.WaitForScene(Scenes.ActiveName);
+        player.Wait(TimeSpan.FromSeconds(0.5));
+        player.Snapshot(prompt["TUTORIAL_".Length..].ToLowerInvariant());
+    }
+}
