@@ -7,7 +7,11 @@ public sealed class MapJourney : Journey
         HideoutLevel = 4,
         Villains = [Villain.Jestra],
         Diamonds = 500,
-        Then = profile => profile.UnlockedNeighborhoods.Add(1),
+        Then = profile =>
+        {
+            profile.UnlockedNeighborhoods.Add(1);
+            Complete(profile, "first_score", "tactic_redirect", "jestra_unlock");
+        },
     };
 
     [Fact]
@@ -27,14 +31,29 @@ public sealed class MapJourney : Journey
         player.WaitUntilGone("ScoutButton");
         Assert.False(player.Sees("District1/Gain"));
 
+        // Between a story's unlock and the next map, a neighbourhood has no state.
+        player.Profile.UnlockedNeighborhoods.Add(3);
+        Assert.Equal((0, -1), (NeighborhoodControlUtils.GetNeighborhoodControl(3), NeighborhoodControlUtils.GetNeighborhoodControl(4)));
+        player.Profile.UnlockedNeighborhoods.Remove(3);
+
+        // Leaving in the middle of a pan must not leave the dashboard dead.
+        player.Click("District1");
         player.Click("HomeButton");
         player.WaitForScene(SceneTransitionManager.c_builderScene);
+        player.OpenMap();
+        player.Wait(TimeSpan.FromSeconds(1));
+        player.Drag(new Vector2(100, 400), new Vector2(500, 400));
+        player.Click("District1");
+        player.Wait(TimeSpan.FromSeconds(1));
+        Assert.InRange(Vector2.Distance(Player.OnScreen(Vector3.Zero), Screen.Center), 0, 2);
     });
 
     [Fact]
     public void MissionsArriveWithTimeOrForDiamondsAndCanBeSwappedAfterADay() => PlayAtHideout(Established, player =>
     {
         player.OpenMap();
+        player.SelectMission(player.PointsWith(PoiStatus.Story)[0]);
+        player.Snapshot("timer-and-story");
         var before = player.Profile.Map.CountMissions();
         var price = int.Parse(player.Read("RushButton/Label"), CultureInfo.InvariantCulture);
         player.Click("RushButton");
@@ -69,4 +88,17 @@ public sealed class MapJourney : Journey
 
         int KeyAt(int at) => player.Profile.Map.TryGetEntry(at, out var entry) ? entry.MissionKey : 0;
     });
+
+    [Fact]
+    public void AVillainsRescueIsScoutedThroughHisIntroduction() => PlayAtHideout(
+        new Prepared { HideoutLevel = 2, Then = profile => Complete(profile, "first_score", "tactic_redirect") },
+        player =>
+        {
+            player.OpenMap();
+            player.ScoutOnMap(player.PointsWith(PoiStatus.Story).Single());
+            player.Hear("MISSION_JESTRA_UNLOCK_OPEN");
+        });
+
+    private static void Complete(PlayerProfile profile, params string[] missions) =>
+        profile.CompletedMissions.AddRange(missions.Select(StoryMissionTable.CreateMissionKeyHash));
 }
