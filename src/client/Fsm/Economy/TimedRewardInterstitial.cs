@@ -13,10 +13,13 @@ public sealed class TimedRewardInterstitial : InstantAction
 
         var tables = SceneTransitionManager.Instance.StaticData;
         var reward = tables.m_timedRewardSystem.GetRewardInfo(TimedRewardSystem.GetRewardDataType(session.PlayerProfile));
-        if (tables.m_lockboxDataTable.TryGetDataFromKey(reward.m_lockboxKey, out _))
+        if (tables.m_lockboxDataTable.TryGetDataFromKey(reward.m_lockboxKey, out var entry))
         {
-            // PENDING(LockBoxInfoPanel): show DailyAssetID; Init its panel with the entry (else throw "Lockbox Info Panel wasn't found on {id}"),
-            // then set session.m_timedRewardInterstitialViewed.
+            UISceneAssetManager.Required.ShowAsset(LockBoxInfoPanel.DailyAssetID, (assetID, panel) =>
+            {
+                LockBoxInfoPanel.On(panel, assetID).Init(entry, null);
+                session.m_timedRewardInterstitialViewed = true;
+            });
         }
     }
 }

@@ -85,13 +85,11 @@ public sealed class MidBuildContextMenu : SelectionMenu
 
     private static void OnAdReductionConfirmed()
     {
-        if (!SharedUI.TryGetRushBuilderVideoTypeForSelectedBaseEntity(out var videoType)
-            || !SharedUI.videoTypesToPlacementNames.TryGetValue(videoType, out var placement))
+        if (!SharedUI.TryGetRushBuilderVideoTypeForSelectedBaseEntity(out var videoType) || !AdSceneManager.TryStartVideo(videoType))
         {
             throw new InvalidOperationException("Unable to determine a video ad placement name for rushing construction!");
         }
 
-        // PENDING(AdSceneManager): AdSceneManager.SetAdTypeToViewAndStartLoadScene(AdvertisementType.Video, placement);
         EngineLog.Info("Showing rush builder ad.");
     }
 

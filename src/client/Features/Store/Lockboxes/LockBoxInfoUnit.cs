@@ -1,0 +1,53 @@
+namespace Halvoran.Client;
+
+/// <summary>One thing that a lockbox may hold. The units of a box grow in one after another.</summary>
+public sealed class LockBoxInfoUnit : Component
+{
+    private const float c_firstDelaySec = 0.25f;
+    private const float c_delayStepSec = 0.15f;
+
+    [Authored] private Sprite m_spriteDevice = null!;
+    [Authored] private List<SceneObject> m_spriteFrills = [];
+    [Authored] private Label m_labelName = null!;
+    [Authored] private Label m_labelDescription = null!;
+    [Authored] private Label m_labelQuestionMark = null!;
+    [Authored] private ScaleTween m_tweenScale = null!;
+
+    public int m_quantity { get; set; }
+
+    public int m_index { get; set; }
+
+    public void Init(LockboxProductDeviceTable.LockboxProductDeviceEntry entry)
+    {
+        Transform.LocalScale = Vector3.Zero;
+        m_spriteDevice.Name = entry.m_icon;
+        m_spriteFrills.ForEach(frill => frill.Active = entry.m_icon == "unknownDevice");
+        // PENDING(IsotopeDevice): story colour
+        if (PersistenceModel.Required.PlayerProfile.HalixTechProgressionData.HasAnyIsotopeXP())
+        {
+            ShowProduct(entry);
+        }
+        else
+        {
+            ShowLocked();
+        }
+
+        m_tweenScale.Delay = c_firstDelaySec + (m_index * c_delayStepSec);
+        m_tweenScale.Restart();
+    }
+
+    private void ShowProduct(LockboxProductDeviceTable.LockboxProductDeviceEntry i_entry)
+    {
+        // PENDING(IsotopeDevice): rarity colour
+        m_labelName.Text = Localization.Format(i_entry.m_name, m_quantity);
+        m_labelDescription.Text = Localization.Format(i_entry.m_desc, i_entry.m_chance);
+    }
+
+    private void ShowLocked()
+    {
+        m_labelName.Color = m_labelQuestionMark.Color = SharedUI.kColorError;
+        m_labelName.Text = Localization.Get("LOCKED_MISSION_REQUIREMENT_GENERIC");
+        m_labelDescription.Color = Color.White;
+        m_labelDescription.Text = Localization.Get("ISO_UNLOCK1_NAME");
+    }
+}

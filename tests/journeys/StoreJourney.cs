@@ -1,0 +1,98 @@
+namespace Halvoran.Journeys;
+
+public sealed class StoreJourney : Journey
+{
+    private const string Grant = "Heartbeat conflict";
+
+    [Fact]
+    public void DiamondsABuilderAndAVillainAreEachGrantedOnce()
+    {
+        PlayAtHideout(new Prepared { Diamonds = 0 }, player =>
+        {
+            player.ExpectError(Grant);
+            player.Click("MoreDiamondsButton");
+            player.Find("builder2");
+            Assert.False(player.Sees("builder3"));
+            player.Snapshot("diamonds");
+            Buy("diamonds1", "Cancel");
+            player.FindText("Transaction Failed");
+            Buy("builder2", "Buy");
+            player.Find("TallowickUnlockedMessage(Clone)");
+            player.Snapshot("builder");
+            player.Click("ContinueButton");
+            player.Sync();
+
+            player.Click("MoreDiamondsButton");
+            player.Find("builder3");
+            Buy("doublar", "Buy");
+            player.FindText("Doublar is on the way to join your gang.");
+            player.Snapshot("villain");
+            player.Click("ContinueButton");
+            player.Click("MoreDiamondsButton");
+            Buy("diamonds1", "Buy");
+            player.WaitUntilGone("DiamondsTab");
+
+            void Buy(string pack, string answer)
+            {
+                player.Click(pack);
+                player.ClickText(answer);
+            }
+        });
+        PlayAtHideout(player =>
+        {
+            Assert.Equal((380, 2), (player.Profile.Gems, player.Session.DefensiveQueueCount));
+            player.Click("MoreDiamondsButton");
+            player.Find("builder3");
+            Assert.False(player.Sees("doublar"));
+        });
+    }
+
+    [Fact]
+    public void TheFreeCrateOpensOnceAndAVideoBringsAnother() => PlayAtHideout(new Prepared(), player =>
+    {
+        player.ExpectError(Grant);
+        player.Find("FreeBadge");
+        player.Snapshot("hideout");
+        player.Click("StoreButton");
+        player.Find("FreeCrateCard");
+        player.Snapshot("locked");
+        player.Click("FreeCrateCard");
+        player.Wait(TimeSpan.FromSeconds(1));
+        player.Snapshot("free-crate");
+        player.Click("OpenButton");
+        Reveal(player, "crate");
+        Assert.False(player.Sees("FreeBadge"));
+
+        player.FindText("Watch a video");
+        player.Click("FreeCrateCard");
+        WatchVideo(player);
+        player.WaitUntil(() => player.Sees("OpenButton"), "the crate that the video earned", TimeSpan.FromSeconds(40));
+        player.Click("OpenButton");
+        Reveal(player, "second-crate");
+        Assert.False(player.Profile.FreeLockboxTokens.IsEligibleForTimedReward);
+    });
+
+    private static void WatchVideo(GamePlayer player)
+    {
+        player.WaitForScene(AdSceneManager.c_scene);
+        player.Find("SkipButton");
+        player.Wait(TimeSpan.FromSeconds(2));
+        player.Snapshot("video");
+        player.WaitForScene("Builder");
+    }
+
+    /// <summary>Clicks through the awards until the store is back.</summary>
+    private static void Reveal(GamePlayer player, string name)
+    {
+        player.WaitUntil(() => player.Sees("NextButton"), "the first award", TimeSpan.FromSeconds(30));
+        for (var step = 1; step < 20 && player.Sees("NextButton"); step++)
+        {
+            player.Wait(TimeSpan.FromSeconds(0.5));
+            player.Snapshot($"{name}-{step}");
+            player.Click("NextButton");
+            player.Wait(TimeSpan.FromSeconds(0.5));
+        }
+
+        player.Find("FreeCrateCard");
+    }
+}
