@@ -1,3 +1,5 @@
+using Caldrix.Advertisement;
+
 namespace Halvoran.Client;
 
 public static partial class RecruitingUtils
@@ -39,7 +41,7 @@ public static partial class RecruitingUtils
         var placement = SharedUI.videoTypesToPlacementNames.GetValueOrDefault(SharedUI.VideoType.RushRecruitment)
             ?? throw new InvalidOperationException(errorWithoutPlacement);
 
-        // PENDING(AdSceneManager): AdSceneManager.SetAdTypeToViewAndStartLoadScene(AdvertisementType.Video, placement);
+        AdSceneManager.SetAdTypeToViewAndStartLoadScene(AdvertisementType.Video, placement);
         EngineLog.Info("Showing RushRecruitment ad.");
     }
 }

@@ -43,7 +43,7 @@ public sealed class OpenMTXPanel : Component
             explanation.OrNull()?.SceneObject.Active = false;
         }
 
-        // PENDING(ThugRecruitingPanel): hide its instance, when there is one.
+        ThugRecruitingPanel.Instance?.SceneObject.Active = false;
         Array.ForEach(s_thugPanels, i_assets.RemoveAsset);
     }
 }
