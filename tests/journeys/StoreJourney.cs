@@ -58,7 +58,6 @@ public sealed class StoreJourney : Journey
         player.Snapshot("locked");
         player.Click("FreeCrateCard");
         player.Wait(TimeSpan.FromSeconds(1));
-        //player.Snapshot("free-crate");
         player.Click("OpenButton");
         Reveal(player, "crate");
         Assert.False(player.Sees("FreeBadge"));

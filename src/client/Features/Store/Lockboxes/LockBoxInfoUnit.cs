@@ -22,7 +22,11 @@ public sealed class LockBoxInfoUnit : Component
         Transform.LocalScale = Vector3.Zero;
         m_spriteDevice.Name = entry.m_icon;
         m_spriteFrills.ForEach(frill => frill.Active = entry.m_icon == "unknownDevice");
-        // PENDING(IsotopeDevice): story colour
+        if (entry.m_otherFilters is ["Story"])
+        {
+            m_labelName.Color = ColorOf(IsotopeDeviceData.deviceRarity.storyVorn);
+        }
+
         if (PersistenceModel.Required.PlayerProfile.HalixTechProgressionData.HasAnyIsotopeXP())
         {
             ShowProduct(entry);
@@ -36,9 +40,12 @@ public sealed class LockBoxInfoUnit : Component
         m_tweenScale.Restart();
     }
 
+    private static Color ColorOf(IsotopeDeviceData.deviceRarity i_rarity) => IsotopeDevice.GetRarityInfo()[i_rarity].textColor;
+
     private void ShowProduct(LockboxProductDeviceTable.LockboxProductDeviceEntry i_entry)
     {
-        // PENDING(IsotopeDevice): rarity colour
+        var tier = SceneTransitionManager.Instance.StaticData.m_halixTechXPTable.GetRarityTier(i_entry.m_rarityFloor);
+        m_labelDescription.Color = m_labelQuestionMark.Color = ColorOf((IsotopeDeviceData.deviceRarity)(tier - 1));
         m_labelName.Text = Localization.Format(i_entry.m_name, m_quantity);
         m_labelDescription.Text = Localization.Format(i_entry.m_desc, i_entry.m_chance);
     }

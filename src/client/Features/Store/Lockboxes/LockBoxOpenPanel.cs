@@ -7,7 +7,6 @@ public sealed partial class LockBoxOpenPanel : Component
 {
     public const string AssetID = "OpenLockBoxPanel";
 
-    private const string c_chamberPanel = "IsotopeChamberPanel";
     private const float k_autoAdvanceDelay = 0.5f;
     private const float m_timeMinimumDelay = 0.2f;
     private const float c_defaultOpeningSec = 2;
@@ -77,7 +76,7 @@ public sealed partial class LockBoxOpenPanel : Component
         PointerListener.Of(m_coverPixel).Click += _ => OnAnythingClicked();
         m_nextButton.Click.Add(OnAnythingClicked);
         m_nextButton.SceneObject.Active = m_progressSlider.SceneObject.Active = false;
-        if (Assets.TryGetTaggedAsset(c_chamberPanel, out var chamber))
+        if (Assets.TryGetTaggedAsset(IsotopeScreens.Chamber, out var chamber))
         {
             m_isoChamberWasOpen = true;
             Assets.RemoveAsset(chamber);
@@ -127,7 +126,7 @@ public sealed partial class LockBoxOpenPanel : Component
         }
         else
         {
-            RemoveIfShown(CurrencyRewardPanel.AssetID);
+            IsotopeScreens.Close(CurrencyRewardPanel.AssetID);
             ShowDevice(m_effectsList[m_index - m_currencyOffset]);
         }
 
@@ -156,23 +155,15 @@ public sealed partial class LockBoxOpenPanel : Component
         StateGraph.Broadcast("Lockbox_Clear");
         if (m_isoChamberWasOpen)
         {
-            Assets.ShowAsset(c_chamberPanel);
+            Assets.ShowAsset(IsotopeScreens.Chamber);
         }
 
-        Array.ForEach([c_isotopePanel, CurrencyRewardPanel.AssetID, c_storyPanel], RemoveIfShown);
+        Array.ForEach([IsotopeScreens.DeviceInfo, CurrencyRewardPanel.AssetID, IsotopeScreens.StoryDeviceInfo], IsotopeScreens.Close);
         if (m_returnToLockboxStore)
         {
             StoreUI.ShowLockboxes();
         }
 
         Assets.RemoveAsset(SceneObject);
-    }
-
-    private static void RemoveIfShown(string i_assetID)
-    {
-        if (Assets.TryGetInstantiatedAsset(i_assetID, out var panel))
-        {
-            Assets.RemoveAsset(panel);
-        }
     }
 }

@@ -27,7 +27,7 @@ public sealed class StoreUI : Component
     protected override void OnCreate()
     {
         (m_diamondsTab.IsOn, m_lockboxesTab.IsOn) = (true, false);
-        m_fullScreenCover.Active = false; // PENDING(IsotopeChamberUI): = IsotopeChamberUI.Exists
+        m_fullScreenCover.Active = IsotopeChamberUI.Exists;
         m_mtxIconManager = new MtxIconManager(SceneObject);
         m_mtxIconManager.LoadData();
         if (GameSettings.Exists && !GameSettings.IsMode(eGameMode.GameModeBuilder))
