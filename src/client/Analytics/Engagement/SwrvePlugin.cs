@@ -94,6 +94,6 @@ public sealed partial class SwrvePlugin : AnalyticPlugin
     private void OnAction(string i_action)
     {
         DismissInAppMessage();
-        // PENDING(SwrveInAppMessageSystem): HandleDeepLink(i_action), run on the scene transition manager, with no completion handler
+        SwrveInAppMessageSystem.HandleDeepLink(i_action, SceneTransitionManager.Instance);
     }
 }

@@ -60,7 +60,7 @@ public sealed partial class BuilderSceneManager : SimSceneManager
     {
         m_derivedWorld.OnUpgradeStarted += OnUpgradeStarted;
         base.OnStart();
-        // PENDING(CustomInAppMessageUI): UISceneAssetManager.Instance?.PrefetchAsset("CustomInAppMessageUI");
+        UISceneAssetManager.Instance?.PrefetchAsset("CustomInAppMessageUI");
         SimEntitySelectionController.Instance?.OnMoveStarted += OnEntityMoveStarted;
     }
 

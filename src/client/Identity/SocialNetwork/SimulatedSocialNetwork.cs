@@ -7,6 +7,8 @@ namespace Halvoran.Client;
 /// <summary>Stands in for a social network's SDK. The player's friends are some of the computer players.</summary>
 public sealed class SimulatedSocialNetwork
 {
+    public const string FriendsQuery = "me/friends";
+
     private readonly SimulatedAccount m_account = new(FacebookManager.Provider);
 
     public VendorJournal Journal { get; } = new();
@@ -27,12 +29,13 @@ public sealed class SimulatedSocialNetwork
 
     public void LogOut() => m_account.SignOut();
 
-    /// <summary>Answers any profile query with the player's id and friends, as JSON; with null while signed out.</summary>
+    /// <summary>Answers with the friends alone, or any other query with the player's id and friends, as JSON; with null while signed out.</summary>
     public void Query(string i_query, Action<string?> i_callback)
     {
         Journal.Record("query", i_query);
         var friends = SimulatedIdentity.FriendIds.Select(id => new { id, first_name = id });
-        i_callback(IsLoggedIn ? JsonConvert.SerializeObject(new { id = UserId, friends = new { data = friends } }) : null);
+        object reply = i_query == FriendsQuery ? new { data = friends } : new { id = UserId, friends = new { data = friends } };
+        i_callback(IsLoggedIn ? JsonConvert.SerializeObject(reply) : null);
     }
 
     public void PostScore(long i_score) => Journal.Record("score", i_score);

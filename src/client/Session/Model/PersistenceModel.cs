@@ -31,7 +31,7 @@ public abstract partial class PersistenceModel : IUtcTimeSource
         enqueueOperation = SetupOperations();
         InitializePlayerStateData();
         AchievementsResolver.TierUnlocked += AnalyticEventUtils.AchievementEarned;
-        // PENDING(AchievementsUI): subscribe CheckGamecenterAchievements to AchievementsResolver.OnAchievementsUpdated
+        AchievementsResolver.OnAchievementsUpdated += AchievementsUI.CheckGamecenterAchievements;
     }
 
     public static bool Exists => SceneTransitionManager.Session is not null;

@@ -1,11 +1,10 @@
+using static Halvoran.Client.FriendsLeaderboardUI;
+
 namespace Halvoran.Client;
 
 /// <summary>Tells the outside services that the player is signed in to about the player's rating.</summary>
 public static class ScoreReports
 {
-    public const string GameCenterLeaderboardID = "halvoran.dominance";
-    public const string PlayGamesLeaderboardID = "halvoran_dominance";
-
     private static ILogger Logger => LogManager.GetLogger(typeof(ScoreReports));
 
     public static void AfterLogin(int i_score)

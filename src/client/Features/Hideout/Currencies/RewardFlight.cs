@@ -7,11 +7,14 @@ public static class RewardFlight
     public const string kDiamondEffect = "VFX_DIAMOND_COLLECTION";
 
     private const string kHud = "ModularUI/PlayerInfoHUD/";
+    private const string kDiamondCounter = "sprite_gemBacker/icon_gemBig";
     private const float kTextSeconds = 0.5f;
 
     private static readonly Dictionary<string, SceneObject?> s_counters = [];
 
     public static SceneObject? XPDisplayLabel => FindCounter("sprite_playerBacker/sprite_expmeter_background");
+
+    public static SceneObject? DiamondDisplayLabel => FindCounter(kDiamondCounter);
 
     public static void ShowExperience(SceneObject i_source, long i_amount)
     {
@@ -25,7 +28,7 @@ public static class RewardFlight
         {
             CurrencyType.eCTCash => ("VFX_CASH_COLLECTION", "sprite_cashBacker/icon_cashBig"),
             CurrencyType.eCTRespect => ("VFX_RESPECT_COLLECTION", "sprite_respectBacker/icon_respectBig"),
-            CurrencyType.eCTDiamonds => (kDiamondEffect, "sprite_gemBacker/icon_gemBig"),
+            CurrencyType.eCTDiamonds => (kDiamondEffect, kDiamondCounter),
             _ => throw new ArgumentException($"Unknown currency {i_type}"),
         };
         FloatyText.Show(i_source, UIUtils.Digits(i_amount), SharedUI.GetCurrencyColor(i_type), kTextSeconds);

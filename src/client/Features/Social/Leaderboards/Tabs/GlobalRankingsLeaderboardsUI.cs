@@ -1,0 +1,9 @@
+namespace Halvoran.Client;
+
+/// <summary>All players, by rating.</summary>
+public sealed class GlobalRankingsLeaderboardsUI : LeaderboardsSubPanelBase
+{
+    public const string LeaderboardName = "GlobalRankings";
+
+    protected override string GetDecoratedLeaderboardName() => LeaderboardName;
+}
