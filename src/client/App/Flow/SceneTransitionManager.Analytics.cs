@@ -20,7 +20,8 @@ public sealed partial class SceneTransitionManager
         PlayLocalizedMovie.enabled = !Is(SWRVE_movie_toggle, "shutdown", SWRVE_system_enabled);
         PlayLocalizedMovie.playFromDevice = Is(SWRVE_movie_toggle, "playFromDevice", SWRVE_system_enabled);
         LeaderboardsPanel.IsEnabled = Is(SWRVE_leaderboards_toggle, SWRVE_ripcord_system_status, SWRVE_system_enabled);
-        // PENDING(SyndicateSearchPanel): shouldGenerateSuggestedGuilds = !Is("suggest_syndicates_toggle", ..., SWRVE_system_disabled);
+        SyndicateSearchPanel.shouldGenerateSuggestedGuilds =
+            !Is("suggest_syndicates_toggle", SWRVE_ripcord_system_status, SWRVE_system_disabled);
 
         bool Is(string resource, string attribute, string value) => i_plugin.DoesResourceAttributeEqual(resource, attribute, value);
     }

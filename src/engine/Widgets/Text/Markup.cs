@@ -37,6 +37,9 @@ public static class Markup
         return characters;
     }
 
+    /// <summary>Makes a text read as it stands, by following each bracket with a colour that ends at once.</summary>
+    public static string Escape(string text) => text.Replace("[", "[[000000][-]", StringComparison.Ordinal);
+
     /// <summary>The text as a player reads it.</summary>
     public static string Strip(string text) => string.Concat(Parse(text).Select(character => character.Value));
 

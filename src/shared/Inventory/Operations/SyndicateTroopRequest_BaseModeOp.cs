@@ -17,16 +17,19 @@ public sealed partial class SyndicateTroopRequest_BaseModeOp : BaseModeOperation
         return i_reason.Length == 0;
     }
 
-    private static SimEntityInstanceDefinition? FindConsigliere(PlayerProfile i_profile)
+    /// <summary>0 while it is being built; null when the hideout has none.</summary>
+    public static long? GetConsigliereLevel(PlayerProfile i_profile)
     {
         var layout = new LevelDefinition(i_profile.StaticData.VariableDefinitionManager);
         layout.LoadFromAvroMap(i_profile.LevelDefinitionMap.InstanceDefMap);
-        return layout.GetDefinitionsForEntityType(c_consigliere)?.FirstOrDefault();
+        return layout.GetDefinitionsForEntityType(c_consigliere)?.FirstOrDefault() is { } consigliere
+            ? consigliere.GetVariableOrDefaultValue<LongVariable>((uint)EntityVariableToken.level)?.Value ?? 0
+            : null;
     }
 
     private string? FindRefusal(PlayerProfile i_profile)
     {
-        if (FindConsigliere(i_profile) is not { } consigliere)
+        if (GetConsigliereLevel(i_profile) is not { } level)
         {
             return "Attempting to Request Troops but no Consigliere!";
         }
@@ -39,8 +42,7 @@ public sealed partial class SyndicateTroopRequest_BaseModeOp : BaseModeOperation
         var data = i_profile.StaticData;
         var seats = m_troopRequests.Sum(entry =>
             (long)entry.Value * GarageUtils.GetAttackerSize(TroopMap.TypeOf(entry.Key), data.SimEntityDefinitions));
-        var level = consigliere.GetVariableOrDefaultValue<LongVariable>((uint)EntityVariableToken.level)?.Value ?? 0;
-        if (data.m_economyTable.GetThugCapacity(consigliere.EntityDefinitionName, level) < seats)
+        if (data.m_economyTable.GetThugCapacity(c_consigliere, level) < seats)
         {
             return "Attempting to request beyond the level of acceptable consigliere.";
         }

@@ -123,9 +123,9 @@ public sealed class PopulateBuildMenus : SceneSingleton<PopulateBuildMenus>
 
     private static bool IsOnSale(string i_name)
     {
-        // PENDING(SyndicatesHider): GameConstants.Consigliere is on sale only while SyndicatesHider.SyndicatesEnabled
         Purchases.Economy.GetPrereqs(i_name, 1, out var prereqLevel, out _);
         return Purchases.Economy.ShouldShowObjectButton(i_name)
+            && (i_name != GameConstants.Consigliere || SyndicatesHider.SyndicatesEnabled())
             && (DevToggleUI.IsOn || prereqLevel < ObjectEconomyTable.kUnpurchasablePrereqLevel);
     }
 

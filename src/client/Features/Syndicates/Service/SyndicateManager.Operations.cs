@@ -23,7 +23,14 @@ public sealed partial class SyndicateManager
     public void RefreshCurrentPlayersGuild(Action<ResultEventArgs<Guild>> handler, IAsyncSyndicateOpOwner opOwner)
     {
         ExceptIfNotReady();
-        CreateMediator(opOwner, handler, RequestOwnGuild());
+        CreateMediator(opOwner, handler, RequestOwnGuild().Succeed(mainThread, guild =>
+        {
+            // The pages of a syndicate that the player was kicked out of must not turn up in the next one's chat.
+            if (guild.Id == Guid.Empty)
+            {
+                feedManager.ClearAllPastResults();
+            }
+        }));
     }
 
     public void RetrieveOtherPlayersGuild(Guid playerId, Action<ResultEventArgs<Guild>> handler, IAsyncSyndicateOpOwner opOwner) =>

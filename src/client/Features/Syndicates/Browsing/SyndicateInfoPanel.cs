@@ -1,0 +1,191 @@
+using Caldrix.Rnq.Guild;
+using static Caldrix.Rnq.Guild.GuildMember;
+
+namespace Halvoran.Client;
+
+/// <summary>Shows any one syndicate with its members, and lets the player join, leave or run it.</summary>
+public sealed class SyndicateInfoPanel : SyndicateScreen
+{
+    public const string AssetID = "SyndicateInfoPanel";
+
+    [Authored] private SceneObject m_buttonEdit = null!;
+    [Authored] private SceneObject m_buttonJoin = null!;
+    [Authored] private SceneObject m_buttonLeave = null!;
+    [Authored] private Label m_labelSyndicateName = null!;
+    [Authored] private Label m_labelMemberCount = null!;
+    [Authored] private Label m_labelMembershipType = null!;
+    [Authored] private Label m_labelDominance = null!;
+    [Authored] private Label m_labelGUID = null!;
+    [Authored] private Label m_labelMOTD = null!;
+    [Authored] private TextInput m_inputMOTD = null!;
+    [Authored] private Sprite[] m_emblems = [];
+    [Authored] private Stack m_gridMembers = null!;
+    [Authored] private SyndicateMemberEntry m_memberEntryTemplate = null!;
+    [Authored] private SyndicateMemberEntry_ContextualMenu m_contextualMenu = null!;
+
+    private Guild m_thisGuild = Guild.Empty;
+    private int m_guildSize;
+
+    public GuildRank MyRank { get; private set; } = GuildRank.MEMBER;
+
+    public bool ShowsOwnGuild => m_thisGuild.Id == Syndicates.Guild.Id;
+
+    private static Guid Player => PersistenceModel.Required.ProfileGUID;
+
+    private bool IsPrivate => m_thisGuild.Type == Guild.GuildType.PRIVATE;
+
+    public static void Show(Guild i_guild) => Screens.ShowAsset(AssetID, (_, panel) => panel?.Require<SyndicateInfoPanel>().Populate(i_guild));
+
+    public void Populate(Guild i_guild)
+    {
+        m_thisGuild = i_guild;
+        m_labelSyndicateName.Text = i_guild.Name ?? "";
+        m_labelMembershipType.Text = i_guild.TypeName();
+        m_labelGUID.Text = i_guild.Id.ToString();
+        m_labelMOTD.Text = i_guild.MOTD ?? "";
+        m_emblems.ShowEmblem(i_guild.Logo);
+        Syndicates.GetGuildMembers(i_guild.Id, answer => ShowMembers(answer.HasSucceeded ? answer.Result : []), this);
+    }
+
+    public void PopulateByGuid(Guid i_guildId) => Syndicates.RetrieveGuildInfoByGuildId(i_guildId, OnGuildRetrieved, this);
+
+    public void RefreshInfoPanel() => Populate(ShowsOwnGuild ? Syndicates.Guild : m_thisGuild);
+
+    public void OnMOTDClicked() => m_inputMOTD.HasFocus = MyRank != GuildRank.MEMBER;
+
+    public void OnMOTDSubmit()
+    {
+        if (!string.IsNullOrWhiteSpace(m_inputMOTD.Text))
+        {
+            Syndicates.UpdateMotd(m_inputMOTD.Text, _ => { }, this);
+        }
+    }
+
+    public void OnEditButtonClicked() => ReplaceWith(CreateSyndicateUI.AssetID);
+
+    public void OnJoinButtonClicked()
+    {
+        if (!SyndicatesPanel.DoIHaveAConsigliere())
+        {
+            SyndicateDisplay.ShowConsigliereNeeded();
+            return;
+        }
+
+        SyndicateDisplay.Confirm(
+            "UI_JOIN_SYNDICATE_CONFIRM_TITLE",
+            IsPrivate ? "UI_JOIN_SYNDICATE_CONFIRM_PRIVATE_INFO" : "UI_JOIN_SYNDICATE_CONFIRM_PUBLIC_INFO",
+            [m_thisGuild.Name],
+            () => Syndicates.PetitionGuild(m_thisGuild.Id, OnPetitionAnswered, this));
+    }
+
+    public void OnLeaveButtonClicked()
+    {
+        if (ShowsOwnGuild && MyRank == GuildRank.LEADER && m_guildSize > 1)
+        {
+            NotificationWidget.ShowError("UI_LEAVE_SYNDICATE_BOSS_FAILURE");
+            return;
+        }
+
+        SyndicateDisplay.Confirm(
+            "UI_LEAVE_SYNDICATE_CONFIRM_TITLE", "UI_LEAVE_SYNDICATE_CONFIRM_INFO", [Syndicates.Guild.Name],
+            () => Syndicates.LeaveGuild(OnLeaveAnswered, this));
+    }
+
+    private static void RemoveIfPresent(string i_assetID)
+    {
+        if (Screens.TryGetInstantiatedAsset(i_assetID, out var screen))
+        {
+            Screens.RemoveAsset(screen);
+        }
+    }
+
+    private void OnGuildRetrieved(ResultEventArgs<Guild> i_answer)
+    {
+        if (i_answer.HasSucceeded)
+        {
+            Populate(i_answer.Result);
+            return;
+        }
+
+        NotificationWidget.ShowError("ERROR_GENERIC");
+        Close();
+    }
+
+    private void ShowMembers(List<GuildMember> i_members)
+    {
+        m_contextualMenu.HideMenu();
+        m_gridMembers.RemoveRows();
+        m_guildSize = i_members.Count;
+        m_labelMemberCount.Text = SyndicateDisplay.Fraction(m_guildSize, m_thisGuild.MaxSize);
+        m_labelDominance.Text = UIUtils.Digits(i_members.Sum(member => member.Dominance()));
+        m_buttonJoin.Active = Syndicates.Guild.Id == Guid.Empty && m_guildSize < m_thisGuild.MaxSize;
+        foreach (var member in i_members)
+        {
+            var entry = m_gridMembers.AddRow(m_memberEntryTemplate);
+            entry.PopulateInformation(member);
+            entry.Clicked += OnMemberEntryClicked;
+            if (member.PlayerID == Player)
+            {
+                ShowOwnRights(member.Rank);
+            }
+        }
+
+        foreach (var (index, row) in m_gridMembers.Items().Index())
+        {
+            row.Require<SyndicateMemberEntry>().AdjustCount(index + 1);
+        }
+    }
+
+    private void ShowOwnRights(GuildRank i_rank)
+    {
+        MyRank = i_rank;
+        var mayEdit = i_rank != GuildRank.MEMBER;
+        m_buttonEdit.Active = m_inputMOTD.SceneObject.Active = mayEdit;
+        m_buttonLeave.Active = true;
+        if (mayEdit && m_labelMOTD.Text.Length == 0)
+        {
+            m_labelMOTD.Text = Localization.Get("UI_SYNDICATE_MOTD_EMPTY");
+        }
+    }
+
+    private void OnMemberEntryClicked(SyndicateMemberEntry i_entry)
+    {
+        if (m_contextualMenu.IsOpenFor(i_entry.Member) || i_entry.Member.PlayerID == Player)
+        {
+            m_contextualMenu.HideMenu();
+            return;
+        }
+
+        m_contextualMenu.Transform.Position = i_entry.Transform.Position;
+        m_contextualMenu.Init(i_entry.Member);
+    }
+
+    private void OnPetitionAnswered(ResultEventArgs<PetitionGuildStatus> i_answer)
+    {
+        if (i_answer.HasFailed)
+        {
+            NotificationWidget.ShowError("UI_JOIN_SYNDICATE_ERROR");
+            return;
+        }
+
+        RemoveIfPresent(SyndicateSearchPanel.AssetID);
+        SyndicateDisplay.ShowSuccess(IsPrivate ? "UI_JOIN_SYNDICATE_PRIVATE_SUCCESS" : "UI_JOIN_SYNDICATE_PUBLIC_SUCCESS");
+        if (!IsPrivate)
+        {
+            ReplaceWith(ChatPanel.AssetID);
+        }
+    }
+
+    private void OnLeaveAnswered(ResultEventArgs<LeaveGuildStatus> i_answer)
+    {
+        if (i_answer is not { HasSucceeded: true, Result: LeaveGuildStatus.Success })
+        {
+            NotificationWidget.ShowError("ERROR_GENERIC");
+            return;
+        }
+
+        NotificationWidget.ShowError("UI_LEAVE_SYNDICATE_CONFIRM_FEEDBACK");
+        RemoveIfPresent(ChatPanel.AssetID);
+        Close();
+    }
+}

@@ -1,0 +1,124 @@
+using Caldrix.Rnq.Guild;
+
+namespace Halvoran.Client;
+
+/// <summary>Suggests syndicates, searches for them by name, and leads to founding one.</summary>
+public sealed class SyndicateSearchPanel : SyndicateScreen
+{
+    public const string AssetID = "JoinSearchPanel";
+
+    private const int c_numberToShow = 20;
+    private const int c_suggestedGuilds = 20;
+    private const float m_updateFrequency = 1;
+
+    [Authored] private Button m_uiButtonCreate = null!;
+    [Authored] private Label m_buttonCreateLabel = null!;
+    [Authored] private TextInput m_searchInput = null!;
+    [Authored] private Stack m_suggestedGrid = null!;
+    [Authored] private Stack m_searchGrid = null!;
+    [Authored] private SyndicateEntry m_templateSyndicateEntry = null!;
+    [Authored] private Label m_templateErrorEntry = null!;
+
+    private readonly HashSet<Guid> m_suggestedGuildIDs = [];
+    private SyndicateProfileData m_syndicateData = null!;
+    private bool m_eligibleToCreateSyndicate;
+    private float m_timeSinceLastUpdate;
+
+    public static bool shouldGenerateSuggestedGuilds { get; set; } = true;
+
+    private static long Now => PersistenceModel.Required.UtcNowInt;
+
+    public void OnSearchClick()
+    {
+        m_searchGrid.RemoveRows();
+        m_suggestedGuildIDs.Clear();
+        if (m_searchInput.Text.Length > 0)
+        {
+            Syndicates.SearchForGuild($"%{m_searchInput.Text}%", GuildSearchOperationHandler, this);
+        }
+    }
+
+    public void OnCreateClick()
+    {
+        if (m_eligibleToCreateSyndicate)
+        {
+            ReplaceWith(CreateSyndicateUI.AssetID);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        m_suggestedGrid.RemoveRows();
+        GenerateSuggestedGuilds();
+        m_syndicateData = PersistenceModel.Required.PlayerProfile.SyndicateData;
+        m_syndicateData.RegisterOnModifiedListener(OnSyndicateDataChanged);
+        OnSyndicateDataChanged(null);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        m_syndicateData.UnregisterOnModifiedListener(OnSyndicateDataChanged);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!m_eligibleToCreateSyndicate && (m_timeSinceLastUpdate += GameTime.Delta) >= m_updateFrequency)
+        {
+            m_timeSinceLastUpdate = 0;
+            m_buttonCreateLabel.Text = UIUtils.GetTimeString(m_syndicateData.TimeReminingBeforeCanCreateSyndicate(Now));
+        }
+    }
+
+    private static Guild[] GuildsOf(ResultEventArgs<Guild[]> i_answer) => i_answer.HasSucceeded ? i_answer.Result : [];
+
+    private void GenerateSuggestedGuilds()
+    {
+        if (shouldGenerateSuggestedGuilds)
+        {
+            Syndicates.SearchForGuild(null, answer => SuggestedGuildHandler(GuildsOf(answer)), this, c_suggestedGuilds);
+        }
+        else
+        {
+            SuggestedGuildHandler([]);
+        }
+    }
+
+    private void SuggestedGuildHandler(Guild[] i_guilds)
+    {
+        var open = i_guilds
+            .Where(guild => guild.Type == Guild.GuildType.PUBLIC && guild.CurrentMemberCount < guild.MaxSize)
+            .Where(guild => m_suggestedGuildIDs.Add(guild.Id))
+            .Take(c_suggestedGuilds)
+            .ToList();
+        Fill(m_suggestedGrid, open, i_startsBright: false);
+        if (open.Count == 0)
+        {
+            m_suggestedGrid.AddRow(m_templateErrorEntry).Text =
+                Localization.Get(shouldGenerateSuggestedGuilds ? "UI_SYNDICATE_NOPUBLIC" : "UI_SYNDICATE_USESEARCH");
+        }
+    }
+
+    private void GuildSearchOperationHandler(ResultEventArgs<Guild[]> i_answer) =>
+        Fill(m_searchGrid, GuildsOf(i_answer).Take(c_numberToShow), i_startsBright: true);
+
+    private void Fill(Stack i_list, IEnumerable<Guild> i_guilds, bool i_startsBright)
+    {
+        i_list.RemoveRows();
+        foreach (var (index, guild) in i_guilds.Index())
+        {
+            var isBright = int.IsEvenInteger(index) == i_startsBright;
+            i_list.AddRow(m_templateSyndicateEntry).Populate(guild, isBright ? SyndicateDisplay.c_brightColor : SyndicateDisplay.c_dimColor);
+        }
+    }
+
+    private void OnSyndicateDataChanged(string? i_key)
+    {
+        m_uiButtonCreate.Interactable = m_eligibleToCreateSyndicate = m_syndicateData.IsCreatingASyndicateEligible(Now);
+        if (m_eligibleToCreateSyndicate)
+        {
+            m_buttonCreateLabel.Text = Localization.Get("UI_CREATE_NEW");
+        }
+    }
+}

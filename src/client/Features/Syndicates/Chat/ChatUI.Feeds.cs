@@ -1,0 +1,123 @@
+using Caldrix.Rnq.Feeds;
+using Caldrix.Rnq.Guild.Events;
+
+namespace Halvoran.Client;
+
+// From the pages of the two feeds to pending lines.
+public sealed partial class ChatUI
+{
+    private readonly List<ChatLineInfo> m_pendingChatFeed = [];
+
+    /// <summary>The names go into the lines' names, and so break ties in their order.</summary>
+    private enum ChatLineType
+    {
+        Unknown,
+        TroopRequest,
+        TroopDonation,
+        Chat,
+        MemberJoin,
+        MemberLeave,
+        RankChange,
+        LeaderChange,
+        Petition,
+        motd,
+    }
+
+    private static string GetNameFromMetadata(FeedResult<PlayerMetadata> i_page, Guid i_player) =>
+        i_page.Metadata?.GetValueOrDefault(i_player)?.Name ?? "";
+
+    private static ChatLineInfo OwnLine(ChatLineType i_type, string? i_message, string? i_name) =>
+        new(i_type, myPlayerGuid, myPlayerGuid, GameTime.UtcNow.ToLocalTime(), i_name ?? "", i_name ?? "", i_message ?? "");
+
+    private static ChatLineInfo LineOf(
+        FeedResult<PlayerMetadata> i_page, FeedEventBase i_event, ChatLineType i_type, Guid i_target, Guid i_actor, string? i_message = null) =>
+        new(
+            i_type, i_target, i_actor, i_event.Created.ToLocalTime(),
+            GetNameFromMetadata(i_page, i_target), GetNameFromMetadata(i_page, i_actor), i_message ?? "");
+
+    private static ChatLineInfo? LineOf(FeedResult<PlayerMetadata> i_page, FeedEventBase i_event)
+    {
+        return i_event switch
+        {
+            JoinedEvent joined => Line(ChatLineType.MemberJoin, joined.Member, joined.Accepter),
+            NewPetitionEvent { RequestingPlayer: var applicant } when i_page.Metadata?.GetValueOrDefault(applicant) is { } data =>
+                Line(ChatLineType.Petition, applicant, applicant) with { level = data.Level, dominance = data.Rating },
+            UpdateMOTDEvent update => Line(ChatLineType.motd, update.Updater, update.Updater, update.MOTD),
+            LeaveEvent left => Line(ChatLineType.MemberLeave, left.Member, left.KickedBy),
+            UpdateRankEvent update => Line(ChatLineType.RankChange, update.Member, update.Updater, update.Rank.ToString()),
+            UpdateLeaderEvent update => Line(ChatLineType.LeaderChange, update.Leader, update.Updater),
+            GameEvent { Subtype: "TroopRequest" } request => Line(ChatLineType.TroopRequest, request.EventCreator, request.EventCreator),
+            GameEvent { Subtype: "TroopDonation" } gift => Line(ChatLineType.TroopDonation, gift.SubjectID, gift.EventCreator),
+            _ => null,
+        };
+
+        ChatLineInfo Line(ChatLineType type, Guid target, Guid actor, string? message = null) =>
+            LineOf(i_page, i_event, type, target, actor, message);
+    }
+
+    /// <summary>Starts the log with the pages that came before it, as soon as the members' ranks are known.</summary>
+    private void CheckForInitialChatlog()
+    {
+        if (receivedInitialChatLog || m_guildMembers.Count == 0)
+        {
+            return;
+        }
+
+        receivedInitialChatLog = true;
+        Syndicates.GetPastActvityEvents().ToList().ForEach(OnActivityReceived);
+        Syndicates.GetPastChatEvents().ToList().ForEach(OnChatReceived);
+        QueueChatLine(OwnLine(ChatLineType.motd, Syndicates.Guild.MOTD, ""));
+    }
+
+    private void OnChatReceived(FeedResult<PlayerMetadata> i_page)
+    {
+        if (!receivedInitialChatLog)
+        {
+            return;
+        }
+
+        foreach (var chat in i_page.Events.OfType<ChatEvent>().Where(chat => !m_localEchoForPersonalChat || chat.PlayerID != myPlayerGuid))
+        {
+            QueueChatLine(LineOf(i_page, chat, ChatLineType.Chat, chat.PlayerID, chat.PlayerID, chat.Message));
+        }
+    }
+
+    private void OnActivityReceived(FeedResult<PlayerMetadata> i_page)
+    {
+        if (!receivedInitialChatLog)
+        {
+            return;
+        }
+
+        var lines = i_page.Events.Select(entry => LineOf(i_page, entry)).OfType<ChatLineInfo>().ToList();
+        lines.ForEach(QueueChatLine);
+        if (lines.Any(line => line.messageType == ChatLineType.TroopDonation && line.targetID == myPlayerGuid))
+        {
+            foreach (var request in m_donationRequests.Values)
+            {
+                request.requestscript.OrNull()?.GetRequestStatus();
+            }
+        }
+    }
+
+    private void QueueChatLine(ChatLineInfo i_line)
+    {
+        m_pendingChatFeed.Add(i_line);
+        if (i_line.actorID == myPlayerGuid)
+        {
+            m_timeSinceLastUpdate = m_updateFrequency;
+        }
+    }
+
+    /// <summary>What the actor did to the target, whose name is <paramref name="playerName"/>, and when in local time.</summary>
+    private sealed record ChatLineInfo(
+        ChatLineType messageType,
+        Guid targetID,
+        Guid actorID,
+        DateTime created,
+        string playerName,
+        string actorName,
+        string message,
+        int level = 0,
+        int dominance = 0);
+}

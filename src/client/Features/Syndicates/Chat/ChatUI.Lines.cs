@@ -1,0 +1,126 @@
+using static Caldrix.Rnq.Guild.GuildMember;
+
+namespace Halvoran.Client;
+
+// From pending lines to rows of the table, which sorts them by name and so by time.
+public sealed partial class ChatUI
+{
+    private const int c_maximumNumberOfChatEntries = 50;
+
+    private readonly Dictionary<Guid, DonationRequestEntry> m_donationRequests = [];
+
+    [Authored] private ChatLine m_template_Syndicate_Chat = null!;
+    [Authored] private ChatLine m_template_Syndicate_ChatPlayer = null!;
+    [Authored] private ChatLine m_template_Syndicate_DonateThugs = null!;
+    [Authored] private ChatLine m_template_Syndicate_RequestThugs = null!;
+    [Authored] private ChatLine m_template_Syndicate_MemberJoin = null!;
+    [Authored] private ChatLine m_template_Syndicate_MemberLeave = null!;
+    [Authored] private ChatLine m_template_Syndicate_MemberRequestToJoin = null!;
+    [Authored] private ChatLine m_template_Syndicate_MOTD = null!;
+
+    private string m_MOTD_cached = "";
+
+    private void PushPendingChatLines()
+    {
+        if (m_pendingChatFeed.Count == 0)
+        {
+            return;
+        }
+
+        m_pendingChatFeed.ForEach(InsertChatLine);
+        m_pendingChatFeed.Clear();
+        m_chatTable.Reposition();
+        m_chatTable.Require<ScrollView>().JumpToEnd();
+    }
+
+    private void InsertChatLine(ChatLineInfo i_info)
+    {
+        if (CreateLine(i_info) is not { } line)
+        {
+            return;
+        }
+
+        line.SetMessage(i_info.message);
+        line.SetTimestamp(i_info.created);
+        line.SceneObject.Name = $"ChatLine_{i_info.created:u}_{i_info.messageType}";
+        if (m_chatTable.Transform.Children.Count > c_maximumNumberOfChatEntries)
+        {
+            m_chatTable.Transform.Children[0].SceneObject.DestroyNow();
+        }
+    }
+
+    private ChatLine? CreateLine(ChatLineInfo i_info)
+    {
+        var (target, actor, isAboutMe) = (i_info.playerName, i_info.actorName, i_info.targetID == myPlayerGuid);
+        var (good, bad) = (m_template_Syndicate_MemberJoin, m_template_Syndicate_MemberLeave);
+        return i_info.messageType switch
+        {
+            ChatLineType.Chat => AddSignedLine(isAboutMe ? m_template_Syndicate_ChatPlayer : m_template_Syndicate_Chat, i_info),
+            ChatLineType.TroopRequest => AddTroopRequest(i_info),
+            ChatLineType.TroopDonation => AddNews(good, isAboutMe ? "UI_CHAT_TROOPSDONATEDTOYOU" : "UI_CHAT_TROOPSDONATED", actor, target),
+            ChatLineType.MemberJoin => AddNews(good, "UI_CHAT_MEMBERJOINEDSYNDICATE", target),
+            ChatLineType.MemberLeave when i_info.targetID == i_info.actorID => AddNews(bad, "UI_CHAT_MEMBERLEFTSYNDICATE", target),
+            ChatLineType.MemberLeave => AddNews(bad, "UI_CHAT_MEMBERKICKEDSYNDICATE", target, actor),
+            ChatLineType.RankChange when i_info.message == nameof(GuildRank.OFFICER) =>
+                AddNews(good, "UI_CHAT_MEMBERPROMOTE_UNDERBOSS", actor, target),
+            ChatLineType.RankChange when i_info.message == nameof(GuildRank.MEMBER) =>
+                AddNews(bad, "UI_CHAT_MEMBERDEMOTE_SOLDIER", actor, target),
+            ChatLineType.LeaderChange => AddNews(good, "UI_CHAT_LEADERCHANGE", actor, target),
+            ChatLineType.Petition => AddPetition(i_info),
+            ChatLineType.motd when i_info.message != m_MOTD_cached => AddMotd(i_info),
+            _ => null,
+        };
+    }
+
+    private ChatLine AddSignedLine(ChatLine i_template, ChatLineInfo i_info)
+    {
+        var rank = m_guildMembers.Find(member => member.PlayerID == i_info.targetID)?.Rank ?? GuildRank.MEMBER;
+        var line = m_chatTable.AddRow(i_template);
+        line.SetRank(SyndicatesPanel.rankTypes.GetValueOrDefault(rank, ""));
+        line.SetName(i_info.playerName);
+        return line;
+    }
+
+    private ChatLine AddNews(ChatLine i_template, string i_key, params object?[] i_names)
+    {
+        var line = m_chatTable.AddRow(i_template);
+        line.SetName(Localization.Format(i_key, i_names));
+        return line;
+    }
+
+    private ChatLine AddMotd(ChatLineInfo i_info)
+    {
+        m_MOTD_cached = i_info.message;
+        return AddSignedLine(m_template_Syndicate_MOTD, i_info);
+    }
+
+    private ChatLine AddPetition(ChatLineInfo i_info)
+    {
+        var line = AddNews(m_template_Syndicate_MemberRequestToJoin, "UI_CHAT_MEMBERPETITION", i_info.playerName);
+        line.Require<SyndicateChat_Petition>().Init(i_info.targetID, i_info.level, i_info.dominance, i_info.created);
+        return line;
+    }
+
+    /// <summary>A member has one request line, that of their latest request.</summary>
+    private ChatLine? AddTroopRequest(ChatLineInfo i_info)
+    {
+        if (m_donationRequests.TryGetValue(i_info.actorID, out var shown))
+        {
+            if (shown.timestamp >= i_info.created)
+            {
+                return null;
+            }
+
+            shown.requestscript.OrNull()?.SceneObject.Destroy();
+        }
+
+        var isMine = i_info.targetID == myPlayerGuid;
+        var line = AddSignedLine(isMine ? m_template_Syndicate_RequestThugs : m_template_Syndicate_DonateThugs, i_info);
+        var request = line.Require<SyndicateChat_RequestThugs>();
+        request.Init(i_info.actorID, i_info.targetID);
+        m_donationRequests[i_info.actorID] = new DonationRequestEntry(i_info.created, request);
+        return line;
+    }
+
+    private sealed record DonationRequestEntry(DateTime timestamp, SyndicateChat_RequestThugs requestscript);
+}

@@ -1,0 +1,155 @@
+using Caldrix.Rnq.Guild;
+
+namespace Halvoran.Client;
+
+/// <summary>Founds a syndicate or, for a player who has one, edits its message of the day, type and emblem.</summary>
+public sealed class CreateSyndicateUI : SyndicateScreen
+{
+    public const string AssetID = "CreateSyndicatePanel";
+
+    private const int c_foundingCapacity = 25;
+
+    [Authored] private Button CreateButton = null!;
+    [Authored] private TextInput SyndicateName = null!;
+    [Authored] private TextInput SyndicateMessage = null!;
+    [Authored] private TextInput m_inputMOTD = null!;
+    [Authored] private SceneObject m_emblemPanel = null!;
+    [Authored] private Sprite[] m_emblemPieces = [];
+    [Authored] private Label m_labelHeader = null!;
+    [Authored] private Label m_labelCreateButton = null!;
+    [Authored] private Label m_labelCost = null!;
+    [Authored] private Label MembershipLabel = null!;
+    [Authored] private SceneObject[] m_onlyWhenFounding = [];
+
+    private Guild m_myGuild = Guild.Empty;
+    private int _membershipIndex;
+    private bool pendingCreation;
+
+    public string m_syndicateLogo { get; private set; } = SyndicateEmblemButton.SpriteName(1);
+
+    private static string EmptyMotd => Localization.Get("UI_SYNDICATE_MOTD_EMPTY");
+
+    private bool IsEditing => m_myGuild.Id != Guid.Empty;
+
+    private string TrimmedName => SyndicateName.Text.Trim();
+
+    private bool ShouldCreateBeEnabled => TrimmedName.Length > 0 && !pendingCreation;
+
+    private SyndicateManager.GuildType Membership => (SyndicateManager.GuildType)_membershipIndex;
+
+    public void SetEmblem(string i_emblem)
+    {
+        m_syndicateLogo = i_emblem;
+        m_emblemPieces.ShowEmblem(i_emblem);
+    }
+
+    public void OnSyndicateNameChange() => CreateButton.Interactable = ShouldCreateBeEnabled;
+
+    public void OnEditEmblemButtonClick() => m_emblemPanel.Active = true;
+
+    public void OnMembershipLeftButtonClick() => SetMembership(_membershipIndex - 1);
+
+    public void OnMembershipRightButtonClick() => SetMembership(_membershipIndex + 1);
+
+    public void OnCreateClick()
+    {
+        if (IsEditing)
+        {
+            SendChanges();
+            Close();
+            return;
+        }
+
+        SyndicateDisplay.Confirm(
+            "UI_CREATE_SYNDICATE_CONFIRM_TITLE", "UI_CREATE_SYNDICATE_CONFIRM_INFO", [TrimmedName],
+            OnSyndicateCreateConfirm, OnSyndicateCreateCancel);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        m_myGuild = Syndicates.Guild;
+        m_labelHeader.Text = Localization.Get(IsEditing ? "UI_SYNDICATE_EDIT" : "UI_SYNDICATE_CREATION");
+        m_labelCreateButton.Text = Localization.Get(IsEditing ? "UI_EDIT" : "UI_CREATE_SYNDICATE");
+        m_labelCost.Text = UIUtils.Digits(Catalog_BaseModeOp_CreateSyndicate.CreateSyndicateRespectCost);
+        m_inputMOTD.Text = m_myGuild.MOTD is { Length: > 0 } motd ? motd : EmptyMotd;
+        Array.ForEach(m_onlyWhenFounding, part => part.Active = !IsEditing);
+        if (IsEditing)
+        {
+            SyndicateName.Text = m_myGuild.Name ?? "";
+            SyndicateName.GetOrAdd<HitArea>().Enabled = false;
+            _membershipIndex = (int)m_myGuild.Type;
+        }
+
+        SetEmblem(m_myGuild.Logo ?? m_syndicateLogo);
+        SetMembership(_membershipIndex);
+        OnSyndicateNameChange();
+    }
+
+    private void SetMembership(int i_index)
+    {
+        var types = SyndicatesPanel.membershipTypes;
+        _membershipIndex = (i_index + types.Count) % types.Count;
+        MembershipLabel.Text = types[_membershipIndex].Value;
+    }
+
+    private void SendChanges()
+    {
+        SendMotd();
+        if (_membershipIndex != (int)m_myGuild.Type)
+        {
+            Syndicates.UpdateGuildType(Membership, _ => { }, this);
+        }
+
+        if (m_syndicateLogo != m_myGuild.Logo)
+        {
+            Syndicates.ChangeGuildLogo(m_syndicateLogo, _ => { }, this);
+        }
+    }
+
+    private void SendMotd()
+    {
+        var motd = m_inputMOTD.Text;
+        if (!string.IsNullOrWhiteSpace(motd) && motd != EmptyMotd && motd != m_myGuild.MOTD)
+        {
+            Syndicates.UpdateMotd(motd, _ => { }, this);
+        }
+    }
+
+    private void OnSyndicateCreateConfirm()
+    {
+        CreateButton.Interactable = false;
+        var request = Syndicates.CreateSettingsForCreatingGuild(
+            TrimmedName, "", SyndicateMessage.Text.Trim(), Membership, m_syndicateLogo, c_foundingCapacity);
+        EngineLog.Info("Creating guild!");
+        Syndicates.CreateGuild(request, GuildCreatedOpHandler, this);
+        pendingCreation = true;
+    }
+
+    private void OnSyndicateCreateCancel()
+    {
+        NotificationWidget.ShowError("UI_CREATE_SYNDICATE_CANCELLED");
+        Close();
+    }
+
+    private void GuildCreatedOpHandler(CreateSyndicateReply? i_reply)
+    {
+        EngineLog.Info($"Guild created? {i_reply?.m_guildSuccessfullyCreated} {i_reply?.m_errorString}");
+        pendingCreation = false;
+        OnSyndicateNameChange();
+        if (i_reply is { m_guildSuccessfullyCreated: true })
+        {
+            SyndicateDisplay.ShowSuccess("UI_CREATE_SYNDICATE_SUCCESS");
+            if (Syndicates.IsInGuild)
+            {
+                SendMotd();
+            }
+        }
+        else
+        {
+            NotificationWidget.ShowError(CreationRefusal.Explain(i_reply?.m_errorString));
+        }
+
+        Close();
+    }
+}

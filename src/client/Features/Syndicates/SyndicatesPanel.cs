@@ -1,0 +1,83 @@
+using Caldrix.Rnq.Guild;
+using static Caldrix.Rnq.Guild.GuildMember;
+
+namespace Halvoran.Client;
+
+/// <summary>The hub that a player without a syndicate sees, and the tables that all syndicate screens share.</summary>
+public sealed class SyndicatesPanel : SyndicateScreen
+{
+    public const string AssetID = "SyndicatesPanel";
+
+    /// <summary>The syndicate that <see cref="MySyndicateUI"/> shows.</summary>
+    public static Guid currentGuildID { get; set; }
+
+    /// <summary>In the order of <see cref="SyndicateManager.GuildType"/>.</summary>
+    public static IReadOnlyList<KeyValuePair<string, string>> membershipTypes => field ??=
+    [
+        new(GuildService.GuildTypePublic, Localization.Get("UI_PUBLIC_SYNDICATE")),
+        new(GuildService.GuildTypePrivate, Localization.Get("UI_PRIVATE_SYNDICATE")),
+    ];
+
+    public static IReadOnlyDictionary<GuildRank, string> rankTypes => field ??= new Dictionary<GuildRank, string>
+    {
+        [GuildRank.LEADER] = Localization.Get("UI_SYNDICATE_BOSS"),
+        [GuildRank.OFFICER] = Localization.Get("UI_SYNDICATE_UNDERBOSS"),
+        [GuildRank.MEMBER] = Localization.Get("UI_SYNDICATE_ASSOCIATE"),
+    };
+
+    /// <summary>0 while it is being built; null when the hideout has none.</summary>
+    public static long? ConsigliereLevel => SyndicateTroopRequest_BaseModeOp.GetConsigliereLevel(PersistenceModel.Required.PlayerProfile);
+
+    public static bool DoIHaveAConsigliere() => ConsigliereLevel > 0;
+
+    public void OnSearchClick()
+    {
+        if (!DoIHaveAConsigliere())
+        {
+            SyndicateDisplay.ShowConsigliereNeeded();
+        }
+        else if (Syndicates.Ready)
+        {
+            ReplaceWith(SyndicateSearchPanel.AssetID);
+        }
+        else
+        {
+            NotificationWidget.ShowError("ERROR_GENERIC");
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Populate(currentGuildID);
+
+        // Nothing tells a petitioner that they were accepted, so ask.
+        if (Syndicates.Ready)
+        {
+            Syndicates.RefreshCurrentPlayersGuild(OnOwnGuildRefreshed, this);
+        }
+    }
+
+    private static void Populate(Guid syndicateID)
+    {
+        var cache = PersistenceModel.Required.m_syndicateCache;
+        if (cache.ContainsKey(syndicateID))
+        {
+            return;
+        }
+
+        currentGuildID = Syndicates.Guild.Id;
+        if (currentGuildID != Guid.Empty)
+        {
+            cache.TryAdd(currentGuildID, Syndicates.Guild);
+        }
+    }
+
+    private void OnOwnGuildRefreshed(ResultEventArgs<Guild> i_answer)
+    {
+        if (Syndicates.IsInGuild)
+        {
+            ReplaceWith(ChatPanel.AssetID);
+        }
+    }
+}

@@ -1,0 +1,85 @@
+namespace Halvoran.Client;
+
+// Giving thugs to another member's request.
+public sealed partial class SyndicatesThugExchangePanel
+{
+    [Authored] private Label m_labelThugNumber = null!;
+    [Authored] private Button m_buttonDonateSubmit = null!;
+
+    private Guid m_donationRequestor;
+    private Dictionary<AttackerType, int> m_requestedThugCounts = [];
+
+    public void InitDonate(Guid i_requester)
+    {
+        m_donationRequestor = i_requester;
+        TroopRequestStatus.Fetch(i_requester, this, OnInitDonateReply);
+    }
+
+    public void OnDonateButtonClicked()
+    {
+        var operation = new SyndicateTroopDonate_BaseModeOp { SubjectPlayerGuid = m_donationRequestor, GuildGuid = Syndicates.Guild.Id };
+        foreach (var (type, count) in m_selection.Where(pick => pick.Value > 0))
+        {
+            operation.AddDonation(type, Profile.Roster.GetAttackerLevelForType(type), count);
+        }
+
+        if (operation.CanMakeDonation(Profile, out var reason))
+        {
+            Send(operation);
+            UpdateThugDonateBar();
+        }
+        else
+        {
+            EngineLog.Info($"Couldn't donate: {reason}");
+        }
+    }
+
+    private void OnInitDonateReply(TroopRequestStatus? i_status)
+    {
+        if (i_status is not { Missing.Count: > 0 })
+        {
+            CloseWithNotice(i_status is null ? "UI_REQUEST_MISSING" : "UI_REQUEST_FULFILLED");
+            return;
+        }
+
+        m_requestedThugCounts = i_status.Missing;
+        BeginView("UI_SELECT_THUGS_DONATE", m_donateBar, (cell, type) =>
+        {
+            cell.OnClickPlus += OnThugDonateAdd;
+            cell.OnClickMinus += _ => ChangeDonation(cell, -1);
+            cell.InitDonate(type, m_requestedThugCounts.GetValueOrDefault(type), Profile.Roster.GetAttackerCountForType(type));
+        });
+        UpdateThugDonateBar();
+    }
+
+    private void OnThugDonateAdd(SyndicatesThugExchangeButton i_cell)
+    {
+        var type = i_cell.ThugType;
+        if (m_selection[type] >= m_requestedThugCounts[type])
+        {
+            SyndicateDisplay.ShowBriefError("UI_DONATE_NEEDMET");
+        }
+        else if (m_selection[type] >= Profile.Roster.GetAttackerCountForType(type))
+        {
+            SyndicateDisplay.ShowBriefError("UI_DONATE_OUTOFTHUGS");
+        }
+        else
+        {
+            ChangeDonation(i_cell, 1);
+        }
+    }
+
+    private void ChangeDonation(SyndicatesThugExchangeButton i_cell, int i_change)
+    {
+        Select(i_cell, i_change);
+        i_cell.ShowRemaining(m_requestedThugCounts[i_cell.ThugType] - m_selection[i_cell.ThugType]);
+        UpdateThugDonateBar();
+    }
+
+    private void UpdateThugDonateBar()
+    {
+        var total = m_selection.Values.Sum();
+        m_labelThugNumber.Text = $"{Localization.Get("UI_THUGS_DONATED")} {total}";
+        m_buttonDonateSubmit.Interactable = total > 0 && !m_awaitingReply;
+    }
+}
