@@ -69,10 +69,8 @@ public sealed class LeaderboardsUIEntry : Component
         }
     }
 
-    private static void ShowSyndicate(Guid i_guild)
-    {
-        // PENDING(SyndicateInfoPanel): show "SyndicateInfoPanel" and PopulateByGuid(i_guild)
-    }
+    private static void ShowSyndicate(Guid i_guild) => UISceneAssetManager.Required.ShowAsset(
+        SyndicateInfoPanel.AssetID, (_, panel) => panel?.Require<SyndicateInfoPanel>().PopulateByGuid(i_guild));
 
     private void PopulateCommonInformation(BaseLeaderboardItem i_item, int i_index)
     {
@@ -100,7 +98,7 @@ public sealed class LeaderboardsUIEntry : Component
 
     private void ViewSyndicate()
     {
-        // PENDING(SyndicatesPanel): SyndicatesPanel.currentGuildID = m_guild;
+        SyndicatesPanel.currentGuildID = m_guild;
         ShowSyndicate(m_guild);
     }
 

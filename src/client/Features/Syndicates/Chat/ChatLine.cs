@@ -19,6 +19,9 @@ public sealed class ChatLine : Component
     public void SetTimestamp(DateTime i_localTime)
     {
         var isToday = i_localTime.Date == GameTime.UtcNow.ToLocalTime().Date;
-        timestamp.Text = i_localTime.ToString(isToday ? "t" : "m", LocalizationSwitcher.GetCultureInfo());
+        var text = i_localTime.ToString(isToday ? "t" : "m", LocalizationSwitcher.GetCultureInfo());
+
+        // The typefaces lack the narrow space that goes before "PM".
+        timestamp.Text = text.Replace('\u202F', ' ');
     }
 }
