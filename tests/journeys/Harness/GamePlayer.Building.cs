@@ -20,7 +20,9 @@ public sealed partial class GamePlayer
         return point!.Value;
 
         bool Picks(Vector2 at) => Vector2.Clamp(at, Vector2.Zero, Screen.Size) == at && !WidgetInput.IsOverWidget(at)
-            && SimEntitySelectionController.Required.FindSelection(at)?.entity == entity;
+            && SimEntitySelectionController.Required.FindSelection(at)?.entity == entity
+            && !ClientSimEntityUtils.IsPointingAt(at, VillainSpawner_GOC.Instance?.VillainInstance)
+            && !Scenes.FindAll<VanOnClick>().Any(van => ClientSimEntityUtils.IsPointingAt(at, van.SceneObject));
     }
 
     public void Tap(SimEntity entity)

@@ -31,8 +31,8 @@ public static partial class RecruitingUtils
     }
 
     /// <summary>The first loadout of each working garage that has one.</summary>
-    public static IEnumerable<(long ID, Loadout Loadout)> GetFirstLoadouts() =>
-        from garageID in GetWorkingGarages(LoadLayout())
+    public static IEnumerable<(long ID, Loadout Loadout)> GetFirstLoadouts(LevelDefinition layout) =>
+        from garageID in GetWorkingGarages(layout)
         let loadout = Persistence.PlayerProfile.Loadouts.GetLoadout(garageID, 0)
         where loadout is not null
         select (garageID, loadout);
@@ -82,7 +82,8 @@ public static partial class RecruitingUtils
         }
         else
         {
-            UseDiamondsConfirmationPanel.ConfirmBuyResources(() => QueueOps(operations), diamondCost, missingRespect, CurrencyType.eCTRespect);
+            UseDiamondsConfirmationPanel.ConfirmBuyResources(
+                () => QueueOps(operations), diamondCost, missingRespect, CurrencyType.eCTRespect);
         }
     }
 

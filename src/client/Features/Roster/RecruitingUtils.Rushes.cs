@@ -32,7 +32,8 @@ public static partial class RecruitingUtils
         }
 
         AnalyticEventUtils.ThugsRecruitingRushed((int)price, seconds);
-        Persistence.EnqueueBaseModeOperation(Catalog_BaseModeOp_RosterData.Create(AttackerType.All, 0, 0, price, 0, garageID, PurchaseStyle.GemsForTime));
+        Persistence.EnqueueBaseModeOperation(
+            Catalog_BaseModeOp_RosterData.Create(AttackerType.All, 0, 0, price, 0, garageID, PurchaseStyle.GemsForTime));
         return true;
     }
 

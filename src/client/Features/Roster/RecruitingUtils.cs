@@ -64,7 +64,8 @@ public static partial class RecruitingUtils
 
     /// <summary>The garages that are not being built or upgraded.</summary>
     public static List<long> GetWorkingGarages(LevelDefinition layout) =>
-        [.. (layout.GetDefinitionsForEntityType(GameConstants.Garage) ?? []).Select(garage => garage.IID).Where(id => !IsGarageInProgress(id))];
+        [.. (layout.GetDefinitionsForEntityType(GameConstants.Garage) ?? []).Select(garage => garage.IID)
+            .Where(id => !IsGarageInProgress(id))];
 
     private static IEnumerable<long> RecruitingWaits(LevelDefinition layout, Upgrades upgrades, long utcNow) =>
         GetWorkingGarages(layout)

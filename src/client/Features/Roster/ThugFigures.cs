@@ -23,16 +23,22 @@ public readonly record struct ThugFigures(AttackerType Type, int Level)
     public string TipKey => $"{NameKey[..^3]}P";
 
     public (long Cost, CurrencyType Currency) RecruitmentPrice =>
-        Purchases.Economy.GetRecruitmentCost(Definition, Level, out var cost, out var currency) ? (cost, currency) : (0, CurrencyType.eCTInvalid);
+        Purchases.Economy.GetRecruitmentCost(Definition, Level, out var cost, out var currency)
+            ? (cost, currency) : (0, CurrencyType.eCTInvalid);
 
     public long RecruitmentTime => Purchases.Economy.GetRecruitmentTime(Definition, Level);
 
     /// <summary>Of the training that leads to this level.</summary>
     public (long Cost, CurrencyType Currency) TrainingPrice => Purchases.GetPrice(Definition, Level);
 
+    /// <summary>Whether that training is open. A kind that cannot be recruited yet cannot be trained either.</summary>
+    public BuildPermit TrainingPermit =>
+        Purchases.GetPermit(Definition, 1) is { IsGranted: false } refusal ? refusal : Purchases.GetPermit(Definition, Level);
+
     public long TrainingTime => Purchases.Economy.GetUpgradeTime(Definition, Level);
 
-    public string ExperienceText => Localization.Format("INFO_STAT_XP_GAIN", UIUtils.Digits(Purchases.Economy.GetXPGainOrZero(Definition, Level)));
+    public string ExperienceText =>
+        Localization.Format("INFO_STAT_XP_GAIN", UIUtils.Digits(Purchases.Economy.GetXPGainOrZero(Definition, Level)));
 
     /// <summary>At the level that the player has trained the kind to.</summary>
     public static ThugFigures Of(AttackerType i_type) => new(i_type, PersistenceModel.Required.GetAttackerLevelForType(i_type));

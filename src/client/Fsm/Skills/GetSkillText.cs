@@ -28,6 +28,7 @@ public sealed class GetSkillText : InstantVillainAction
         var skill = $"{prefix}{(skillActive.Value ? 'A' : 'P')}{UIUtils.Digits(skillIndex.Value + 1)}";
         var identifier = $"{skill}_T{UIUtils.Digits(skillTier.Value)}";
         skillName.Value = UIUtils.Title($"{identifier}_TITLE");
-        skillDescription.Value = Localization.Format($"{identifier}_DESC", new SkillFigures(definition, statWord, skillTier.Value).For(skill));
+        skillDescription.Value =
+            Localization.Format($"{identifier}_DESC", new SkillFigures(definition, statWord, skillTier.Value).For(skill));
     }
 }

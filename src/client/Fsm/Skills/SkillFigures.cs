@@ -26,7 +26,8 @@ internal sealed partial class SkillFigures(string i_definition, string i_statWor
 
     private static int Percent(int i_percent, int i_whole) => (int)(i_whole * (i_percent / 100f));
 
-    private int Read(string i_stat) => (int)Purchases.StaticData.m_stats.GetStat(i_definition, PersistenceModel.Required.VillainLevel, i_stat);
+    private int Read(string i_stat) =>
+        (int)Purchases.StaticData.m_stats.GetStat(i_definition, PersistenceModel.Required.VillainLevel, i_stat);
 
     private int Stat(string i_name) => Read($"SV_{i_statWord}_{i_name}");
 
@@ -38,7 +39,8 @@ internal sealed partial class SkillFigures(string i_definition, string i_statWor
     private int Recharge(string i_variable) =>
         (int)(SimEntityUtils.GetValueFromDefinition(Purchases.StaticData, i_definition, HashFunction.ComputeStrHash(i_variable)) / 10);
 
-    private int Recharge(string i_variable, int i_fromTier, string i_improved) => Tier < i_fromTier ? Recharge(i_variable) : Seconds(i_improved);
+    private int Recharge(string i_variable, int i_fromTier, string i_improved) =>
+        Tier < i_fromTier ? Recharge(i_variable) : Seconds(i_improved);
 
     private string DamageShare(int i_percent) => Damage(Percent(i_percent, BaseDamage));
 
@@ -51,12 +53,14 @@ internal sealed partial class SkillFigures(string i_definition, string i_statWor
     private string CoolDown(int i_base) => ApplyBuffToStat(eObjectStat.CoolDown, i_base);
 
     private int DevicePercent(eObjectStat i_stat) => HalixTechUtils.GetTotalEffectsForDeviceType(
-        PlayerDevices.All, i_definition, IsoColor.Yellow, i_stat, 0, PersistenceModel.Required.PlayerProfile, Purchases.StaticData, getRawPercentage: true);
+        PlayerDevices.All, i_definition, IsoColor.Yellow, i_stat, 0, PersistenceModel.Required.PlayerProfile, Purchases.StaticData,
+            getRawPercentage: true);
 
     private string ApplyBuffToStat(eObjectStat i_stat, int i_base) => ((float)DevicePercent(i_stat) * i_base / 100) switch
     {
         <= 0 => i_base.ToString(m_culture),
-        var bonus when i_stat == eObjectStat.CoolDown => string.Create(m_culture, $"{i_base} {SharedUI.kColorISOBonusYellow}(-{bonus:0.00})[-]"),
+        var bonus when i_stat == eObjectStat.CoolDown =>
+            string.Create(m_culture, $"{i_base} {SharedUI.kColorISOBonusYellow}(-{bonus:0.00})[-]"),
         var bonus => WithGain(i_base, (int)bonus),
     };
 

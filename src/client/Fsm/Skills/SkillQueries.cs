@@ -17,7 +17,8 @@ public abstract class SkillTierAction : VillainAction
     protected VillainSkillId SkillId => new(isActiveSkill.Value, skillIndex.Value, skillTier.Value);
 
     /// <summary>Null for a tier that does not exist, and outside the hideout.</summary>
-    protected SkillEntry? Entry => Inventory is null ? null : StaticData.m_skillTable.GetSkillEntry(Villain, skillIndex.Value, skillTier.Value, isActiveSkill.Value);
+    protected SkillEntry? Entry =>
+        Inventory is null ? null : StaticData.m_skillTable.GetSkillEntry(Villain, skillIndex.Value, skillTier.Value, isActiveSkill.Value);
 
     /// <summary>Writes how long the training takes and why it cannot begin, and says whether it can.</summary>
     protected bool Assess(SkillEntry i_entry)
@@ -55,7 +56,8 @@ public sealed class GetVillainSkillUpgradeInfo : SkillTierAction
         if (Entry is { } entry)
         {
             Describe(entry);
-            DescribeTraining(VillainWait.Of(Persistence.GetSkillTrainingInProgress(Villain, skillIndex.Value, skillTier.Value, isActiveSkill.Value)));
+            DescribeTraining(
+                VillainWait.Of(Persistence.GetSkillTrainingInProgress(Villain, skillIndex.Value, skillTier.Value, isActiveSkill.Value)));
         }
 
         Finish();
@@ -76,7 +78,8 @@ public sealed class GetVillainSkillUpgradeInfo : SkillTierAction
     {
         skillCurrentlyUpgrading.Value = i_training is not null;
         (upgradeTimeElapsed.Value, upgradeTimeRemainingString.Value, expediteCost.Value, expediteCostString.Value) = i_training is { } wait
-            ? ((int)(Persistence.UtcNowInt - wait.Start), UIUtils.GetTimeString(wait.Remaining), (int)RosterPrices.OfTime(wait.Remaining), wait.PriceText)
+            ? ((int)(Persistence.UtcNowInt - wait.Start), UIUtils.GetTimeString(wait.Remaining), (int)RosterPrices.OfTime(wait.Remaining),
+                wait.PriceText)
             : (-1, "", 0, "");
     }
 }
@@ -101,5 +104,6 @@ public sealed class GetSkillPoints : InstantVillainAction
     public Out<int> numSkillPoints = new();
     public bool totalSpent;
 
-    protected override void Run() => numSkillPoints.Value = totalSpent ? Sheet.NumTrainedSkills : (int)ClientVillainUtils.GetSkillPointsRemaining(Villain);
+    protected override void Run() =>
+        numSkillPoints.Value = totalSpent ? Sheet.NumTrainedSkills : (int)ClientVillainUtils.GetSkillPointsRemaining(Villain);
 }

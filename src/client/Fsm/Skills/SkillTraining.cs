@@ -26,7 +26,8 @@ public sealed class UpgradeVillainSkill : SkillTierAction
         }
 
         var price = CurrencyConversion.CurrencyToDiamondsForResources(CurrencyType.eCTRespect, missing, StaticData);
-        UseDiamondsConfirmationPanel.ConfirmBuyResources(() => BuyRespect(entry, operation, price), price, missing, CurrencyType.eCTRespect, Finish);
+        UseDiamondsConfirmationPanel.ConfirmBuyResources(
+            () => BuyRespect(entry, operation, price), price, missing, CurrencyType.eCTRespect, Finish);
     }
 
     private void BuyRespect(SkillEntry i_entry, Catalog_BaseModeOp i_operation, long i_price)
@@ -46,7 +47,8 @@ public sealed class UpgradeVillainSkill : SkillTierAction
     {
         var iid = new VillainSkillId(i_entry.isActive, i_entry.skillNumber, (int)i_entry.tier).ToIID(i_entry.villain);
         AnalyticEventUtils.SendVillainUpgradeSkillEvent(
-            (int)i_entry.pointCost, i_entry.skillNumber, i_operation.respect_spent, i_operation.gems_spent, (int)i_entry.tier, i_entry.villain, iid);
+            (int)i_entry.pointCost, i_entry.skillNumber, i_operation.respect_spent, i_operation.gems_spent, (int)i_entry.tier,
+                i_entry.villain, iid);
         StateGraph.Broadcast("SVAbilityUpgradeBegun");
         Persistence.EnqueueBaseModeOperation(i_operation);
         Finish();

@@ -9,13 +9,16 @@ public abstract class AttackerAction : InstantAction
     protected static PersistenceModel Persistence => PersistenceModel.Required;
 
     /// <summary>Null unless the text is exactly a kind's name.</summary>
-    protected AttackerType? Named => Enum.GetNames<AttackerType>().Contains(attackerTypeString.Value) ? Enum.Parse<AttackerType>(attackerTypeString.Value) : null;
+    protected AttackerType? Named =>
+        Enum.GetNames<AttackerType>().Contains(attackerTypeString.Value) ? Enum.Parse<AttackerType>(attackerTypeString.Value) : null;
 
     protected string InvalidName => $"Invalid AttackerType ({GetType().Name}): {attackerTypeString.Value}";
 
-    protected static int InstantPrice((long Cost, CurrencyType Currency) i_price, long i_seconds) => (int)(i_price.Currency == CurrencyType.eCTCash
-        ? CurrencyConversion.GetInstantCostForResources(i_price.Cost, 0, i_seconds, Purchases.StaticData)
-        : CurrencyConversion.GetInstantCostForResources(0, i_price.Cost, i_seconds, Purchases.StaticData));
+    protected static int InstantPrice((long Cost, CurrencyType Currency) i_price, long i_seconds)
+    {
+        var cash = i_price.Currency == CurrencyType.eCTCash ? i_price.Cost : 0;
+        return (int)CurrencyConversion.GetInstantCostForResources(cash, i_price.Cost - cash, i_seconds, Purchases.StaticData);
+    }
 
     protected static AttackerType Require(AttackerType i_type, string i_deed) =>
         i_type != AttackerType.None ? i_type : throw new InvalidOperationException($"Can't {i_deed} of type None.");

@@ -54,10 +54,9 @@ public sealed class CanUpgradeAttacker : AttackerAction
 
     protected override void Run()
     {
-        var definition = RecruitingUtils.GetThugDefinitionName(Require(ReadType(), "upgrade attacker"));
-        var basic = Purchases.GetPermit(definition, 1);
-        var permit = basic.IsGranted ? Purchases.GetPermit(definition, level.Value) : basic;
-        outputMeetBasicRequirements.Value = basic.IsGranted;
+        var thug = new ThugFigures(Require(ReadType(), "upgrade attacker"), level.Value);
+        var (definition, permit) = (thug.Definition, thug.TrainingPermit);
+        outputMeetBasicRequirements.Value = Purchases.GetPermit(definition, 1).IsGranted;
         outputCanCreate.Value = permit.IsGranted && Purchases.Economy.CanUpgradeObject(definition, level.Value);
         outputRequirementMessage.Value = permit.Requirement;
         (outputCurrentInstances.Value, outputAllowedInstances.Value) = (permit.Count, permit.Allowed);

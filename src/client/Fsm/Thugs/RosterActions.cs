@@ -8,7 +8,8 @@ public sealed class QueryNumThugs : InstantAction
     public Out<int> numThugs = new();
 
     protected override void Run() => numThugs.Value =
-        readFromScoutData && SceneTransitionManager.Instance is { Persistence: not LocalOnlyPersistenceModel, CurrentScoutingData: { AttackerProfile.Roster: not null } raid }
+        readFromScoutData && SceneTransitionManager.Instance
+            is { Persistence: not LocalOnlyPersistenceModel, CurrentScoutingData: { AttackerProfile.Roster: not null } raid }
             ? raid.GetAttackerCountForType(thugType)
             : PersistenceModel.Required.GetAttackerCountForType(thugType, includePending: false);
 }
@@ -20,7 +21,8 @@ public sealed class QueryNumThugsInVehicle : InstantAction
     public Out<int> numThugs = new();
     public Var<bool> includeQueued = false;
 
-    protected override void Run() => numThugs.Value = PersistenceModel.Required.GetAttackerCount(thugType, garageID.Value, includeQueued.Value);
+    protected override void Run() =>
+        numThugs.Value = PersistenceModel.Required.GetAttackerCount(thugType, garageID.Value, includeQueued.Value);
 }
 
 /// <summary>Changes the roster by one thug, at no cost and with no wait.</summary>
@@ -36,7 +38,8 @@ public abstract class FreeRosterAction : InstantAction
         }
         else
         {
-            PersistenceModel.Required.EnqueueBaseModeOperation(Catalog_BaseModeOp_RosterData.Create(thugType, 0, 0, 0, 0, i_garageID, i_style));
+            PersistenceModel.Required.EnqueueBaseModeOperation(
+                Catalog_BaseModeOp_RosterData.Create(thugType, 0, 0, 0, 0, i_garageID, i_style));
         }
     }
 }
@@ -74,7 +77,8 @@ public sealed class RecruitLoadout : InstantAction
     {
         if (SceneTransitionManager.Session is { } session)
         {
-            RecruitingUtils.RecruitLoadout(session.PlayerProfile.Loadouts.GetLoadout(m_garageID.Value, m_loadoutSlot.Value), m_garageID.Value);
+            RecruitingUtils.RecruitLoadout(
+                session.PlayerProfile.Loadouts.GetLoadout(m_garageID.Value, m_loadoutSlot.Value), m_garageID.Value);
         }
     }
 }

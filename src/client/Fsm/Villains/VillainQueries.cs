@@ -17,7 +17,8 @@ public sealed class IsVillainHealed : InstantVillainAction
     public override string? Check() => VillainNames.Check(villainName, i_emptyIsCurrent: true);
 
     protected override void Run() =>
-        Raise(Persistence.IsHealingInProgress(string.IsNullOrEmpty(villainName.Value) ? Persistence.Villain : Villain) ? notHealedEvent : healedEvent);
+        Raise(Persistence.IsHealingInProgress(string.IsNullOrEmpty(villainName.Value) ? Persistence.Villain : Villain)
+            ? notHealedEvent : healedEvent);
 }
 
 public sealed class GetVillainStatus : InstantVillainAction
@@ -34,7 +35,8 @@ public sealed class GetVillainStatus : InstantVillainAction
         m_villainRecruitmentStatus.Value = Persistence.VillainData.GetVillainRecruitmentStatus(Villain).ToString();
         m_villainReadyStatus.Value = Persistence.GetVillainReadyStatus(Villain, out _).ToString();
         (m_timeRemainingString.Value, m_timeRemainingFill.Value, m_timeRemainingDiamondCost.Value) =
-            m_detailedStatus && VillainWait.Of(Villain) is { } wait ? (UIUtils.GetTimeString(wait.Remaining), wait.Progress, wait.PriceText) : ("", 0, "0");
+            m_detailedStatus && VillainWait.Of(Villain) is { } wait
+                ? (UIUtils.GetTimeString(wait.Remaining), wait.Progress, wait.PriceText) : ("", 0, "0");
     }
 }
 

@@ -13,16 +13,20 @@ public sealed class GetTrainingVillain : InstantAction
     public Out<string> villainName = new();
 
     protected override void Run() => villainName.Value =
-        (SceneTransitionManager.Session?.GetSkillTrainingInProgress(includeFinished: false).FirstOrDefault()?.Villain ?? Villain.Invalid).ToString();
+        (SceneTransitionManager.Session?.GetSkillTrainingInProgress(includeFinished: false).FirstOrDefault()?.Villain ?? Villain.Invalid)
+            .ToString();
 }
 
 public sealed class QueryAttackingVillain : InstantAction
 {
     public Out<string> villainString = new();
 
-    protected override void Run() => villainString.Value = (SceneTransitionManager.Instance is { Persistence: not LocalOnlyPersistenceModel, CurrentScoutingData: { } raid }
-        ? raid.AttackerProfile.CurrentVillain
-        : SupervillainTransferData.Instance?.m_villain ?? Villain.Quizzan).ToString();
+    private static Villain Attacker =>
+        SceneTransitionManager.Instance is { Persistence: not LocalOnlyPersistenceModel, CurrentScoutingData: { } raid }
+            ? raid.AttackerProfile.CurrentVillain
+            : SupervillainTransferData.Instance?.m_villain ?? Villain.Quizzan;
+
+    protected override void Run() => villainString.Value = Attacker.ToString();
 }
 
 public sealed class GetCenteredVillainFromSelector : InstantAction

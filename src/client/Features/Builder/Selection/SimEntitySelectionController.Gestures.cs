@@ -135,7 +135,7 @@ public sealed partial class SimEntitySelectionController
 
     private void SelectNewObject(Gesture i_gesture)
     {
-        if (VillainSpawner_GOC.Instance?.VillainInstance is { } villain && villain == i_gesture.Selection)
+        if (ClientSimEntityUtils.IsPointingAt(i_gesture.StartPosition, VillainSpawner_GOC.Instance?.VillainInstance))
         {
             VillainContextMenu.Instance?.SetVisible(true);
             return;

@@ -11,7 +11,8 @@ public sealed class SkillPointFloaty : SkillFloaty<SkillPointFloaty>
     private bool m_sendToVillainUI;
 
     public static bool IsLabUpgradeInProgress() =>
-        SimWorldManagerObject.SceneWorld is { } world && SceneTransitionManager.Session?.IsDefensiveUpgradeInProgress(world, GameConstants.Lab) == true;
+        SimWorldManagerObject.SceneWorld is { } world
+            && SceneTransitionManager.Session?.IsDefensiveUpgradeInProgress(world, GameConstants.Lab) == true;
 
     public override void UpdateFloaty()
     {
@@ -25,7 +26,8 @@ public sealed class SkillPointFloaty : SkillFloaty<SkillPointFloaty>
 
         var points = Enum.GetValues<Villain>().Sum(ClientVillainUtils.GetSkillPointsRemaining);
         m_numSkillPointsLabel.Text = UIUtils.Digits(points);
-        var lab = points > 0 && !Persistence.IsSkillTrainingInProgress(includeFinished: false) && !IsLabUpgradeInProgress() ? Lab?.Transform : null;
+        var lab =
+            points > 0 && !Persistence.IsSkillTrainingInProgress(includeFinished: false) && !IsLabUpgradeInProgress() ? Lab?.Transform : null;
         FollowTarget(lab?.Find(c_childElement) ?? lab, kOffsetFromVillain);
     }
 

@@ -5,7 +5,7 @@ public abstract class LoadoutTestButton : SubscribingBehavior
 {
     protected static long? SelectedGarage => ThugRecruitingPanel.IsOpen
         ? ThugRecruitingPanel.Instance!.CurrentGarageId
-        : SimEntitySelectionController.Instance?.SelectedEntity is { DefinitionName: GameConstants.Garage } garage ? garage.InstanceID : null;
+        : ThugRecruitingPanel.SelectedInHideout;
 
     protected override void OnStart()
     {

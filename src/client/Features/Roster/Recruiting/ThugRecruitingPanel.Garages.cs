@@ -19,6 +19,10 @@ public sealed partial class ThugRecruitingPanel
     private List<GarageInfo> m_garages = [];
     private int m_currentGarageIndex;
 
+    /// <summary>The garage that the player has selected in the hideout itself.</summary>
+    public static long? SelectedInHideout =>
+        SimEntitySelectionController.Instance?.SelectedEntity is { DefinitionName: GameConstants.Garage } garage ? garage.InstanceID : null;
+
     public long CurrentGarageId => CurrentGarage.id;
 
     private GarageInfo CurrentGarage => m_garages.ElementAtOrDefault(m_currentGarageIndex);
@@ -43,8 +47,8 @@ public sealed partial class ThugRecruitingPanel
         NotificationWidget.ShowStringKey(i_key, NotificationWidget.kErrorColor, showTime: i_seconds);
 
     /// <summary>The garage that is selected in the hideout, else the first that can take a thug, else the first.</summary>
-    private int ChooseGarage() => Math.Max(0, SimEntitySelectionController.Instance?.SelectedEntity is { DefinitionName: GameConstants.Garage } selected
-        ? m_garages.FindIndex(garage => garage.id == selected.InstanceID)
+    private int ChooseGarage() => Math.Max(0, SelectedInHideout is { } selected
+        ? m_garages.FindIndex(garage => garage.id == selected)
         : m_garages.FindIndex(garage => !garage.IsUpgrading && garage.Filled < garage.capacity));
 
     private void SelectGarage(int i_index)
@@ -79,7 +83,8 @@ public sealed partial class ThugRecruitingPanel
             .. from entity in m_world!.AllEntities
                where entity.DefinitionName == GameConstants.Garage
                let level = SimEntityUtils.GetLevel(entity)
-               select new GarageInfo(entity.InstanceID, level, Economy.GetThugCapacity(GameConstants.Garage, level), entity.GetComponent<BuildComponent_SEC>()),
+               select new GarageInfo(entity.InstanceID, level, Economy.GetThugCapacity(GameConstants.Garage, level),
+                   entity.GetComponent<BuildComponent_SEC>()),
         ];
 
         foreach (var (index, tab) in m_garageElements.Index())

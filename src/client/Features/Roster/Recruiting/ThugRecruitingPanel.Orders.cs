@@ -105,7 +105,8 @@ public sealed partial class ThugRecruitingPanel
         Refuse("VEHICLE_FULL");
         if (space >= 2 && free != 0 && !Preferences.Has(kSawSpaceTipKey))
         {
-            NotificationWidget.ShowStringKey("TBUILDER_TIP_VANSPACE", NotificationWidget.kNormalColor, NotificationWidget.NotificationStyle.TipStyle, kTipSeconds);
+            NotificationWidget.ShowStringKey(
+                "TBUILDER_TIP_VANSPACE", NotificationWidget.kNormalColor, NotificationWidget.NotificationStyle.TipStyle, kTipSeconds);
             Preferences.SetInt(kSawSpaceTipKey, 1);
         }
 

@@ -38,7 +38,8 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
     public ThugQueueButton? FindQueuedUnitButton(string i_definition) =>
         m_queueButtons.Find(entry => entry.NumThugs > 0 && entry.EntityDefinitionName == i_definition);
 
-    public ThugBuildButton? FindBuildButton(string i_definition) => m_thugBuildButtons.Find(button => button.EntityDefinitionName == i_definition);
+    public ThugBuildButton? FindBuildButton(string i_definition) =>
+        m_thugBuildButtons.Find(button => button.EntityDefinitionName == i_definition);
 
     public long CalculateTotalSecondsRemaining() =>
         (long)MathF.Ceiling(m_queueButtons.Select(entry => entry.TotalTimeRemaining).DefaultIfEmpty().Max());
@@ -112,7 +113,8 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
     private void OnLevelDefinitionSaved() => SetVanText();
 
     private void CheckFunds(ThugBuildButton i_button) =>
-        i_button.LowFunds(!CurrencyUtils.CanAffordRecruitment(m_world!, i_button.EntityDefinitionName, ThugFigures.Of(i_button.ThugType).Level));
+        i_button.LowFunds(
+            !CurrencyUtils.CanAffordRecruitment(m_world!, i_button.EntityDefinitionName, ThugFigures.Of(i_button.ThugType).Level));
 
     private void UpdateBlinkingText() => m_thugBuildButtons.ForEach(button => button.UpdateBlink());
 
@@ -143,7 +145,8 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
     {
         m_queueButtons.ForEach(entry => entry.Remove());
         m_queueButtons.Clear();
-        var queue = Persistence.GetRecruitmentInProgress().Where(job => job.QueueId == CurrentGarageId).OrderByDescending(job => job.FinishedUtc).ToList();
+        var queue = Persistence.GetRecruitmentInProgress().Where(job => job.QueueId == CurrentGarageId)
+            .OrderByDescending(job => job.FinishedUtc).ToList();
         while (queue is [{ EntityType: var thug }, ..])
         {
             var length = queue.TakeWhile(job => job.EntityType == thug).Count();

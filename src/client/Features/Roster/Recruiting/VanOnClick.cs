@@ -5,7 +5,8 @@ public sealed class VanOnClick : InputListener
 {
     public override void OnTap(TapGesture gesture)
     {
-        if (gesture.Selection == SceneObject && !WidgetInput.IsOverWidget(gesture.Position) && GameSettings.IsMode(eGameMode.GameModeBuilder)
+        if (GameSettings.IsMode(eGameMode.GameModeBuilder) && !WidgetInput.IsOverWidget(gesture.Position)
+            && ClientSimEntityUtils.IsPointingAt(gesture.Position, SceneObject)
             && ClientSimEntityUtils.GetSimLink(this)?.entity is { } garage && SimEntityUtils.GetLevel(garage) != 0)
         {
             ThugRecruitingPanel.Instance?.SceneObject.Active = true;

@@ -25,7 +25,11 @@ public sealed class MissingThugVisualize : Component
     }
 
     private static List<ThugFigures> CalculateLosses() =>
-        [.. RecruitingUtils.GetFirstLoadouts().SelectMany(garage => RecruitingUtils.GetMissingThugs(garage.Loadout, garage.ID)).Select(ThugFigures.Of)];
+    [
+        .. from garage in RecruitingUtils.GetFirstLoadouts(RecruitingUtils.LoadLayout())
+           from thug in RecruitingUtils.GetMissingThugs(garage.Loadout, garage.ID)
+           select ThugFigures.Of(thug),
+    ];
 
     private static void SetupAttackerLabel(Label o_label, int i_count)
     {

@@ -1,7 +1,7 @@
 namespace Halvoran.Client;
 
 /// <summary>Shows a button to refill the garages while thugs are missing, and one to hurry them while they are on their way.</summary>
-public sealed class RehirePanelScript : Component
+public sealed class RehirePanelScript : RehireBehavior
 {
     private const float kCheckInterval = 0.3f;
 
@@ -11,8 +11,8 @@ public sealed class RehirePanelScript : Component
     private bool m_messageNeeded;
 
     /// <summary>The seats that the garages' loadouts fill and that are empty now.</summary>
-    public static long RemainingInLoadouts(bool i_includePending) => RecruitingUtils.GetFirstLoadouts().Sum(garage =>
-        Math.Max(0, RecruitingUtils.GetFilledVehicleSpace(garage.Loadout) - RecruitingUtils.GetFilledVehicleSpace(garage.ID, i_includePending)));
+    public long RemainingInLoadouts(bool i_includePending) => RecruitingUtils.GetFirstLoadouts(Layout).Sum(garage => Math.Max(
+        0, RecruitingUtils.GetFilledVehicleSpace(garage.Loadout) - RecruitingUtils.GetFilledVehicleSpace(garage.ID, i_includePending)));
 
     protected override void OnEnable() => RestartRoutine(CheckRecruitment());
 
@@ -32,8 +32,6 @@ public sealed class RehirePanelScript : Component
             m_messageNeeded = isWaiting;
             yield return Wait.Seconds(kCheckInterval);
         }
-
-        SceneObject.Destroy();
     }
 }
 

@@ -1,7 +1,7 @@
 namespace Halvoran.Client;
 
 /// <summary>The button that finishes the recruiting in all garages, with its price and the time that it saves.</summary>
-public sealed class RehireRushScript : SubscribingBehavior
+public sealed class RehireRushScript : RehireBehavior
 {
     private const float kUpdateInterval = 0.5f;
 
@@ -9,15 +9,13 @@ public sealed class RehireRushScript : SubscribingBehavior
     [Authored] private Label? m_timeRemainingLabel = null;
     [Authored] private SceneObject? m_videoAd = null;
 
-    private LevelDefinition? m_levelDef;
-
-    private LevelDefinition Layout => m_levelDef ??= RecruitingUtils.LoadLayout();
-
-    private long DiamondCost => RecruitingUtils.CalculateTotalExpediteCost(Layout, StaticData, Persistence.CurrentUpgrades, Persistence.UtcNowInt);
+    private long DiamondCost =>
+        RecruitingUtils.CalculateTotalExpediteCost(Layout, StaticData, Persistence.CurrentUpgrades, Persistence.UtcNowInt);
 
     private long TimeRemaining => RecruitingUtils.TotalTimeRemaining(Layout, Persistence.CurrentUpgrades, Persistence.UtcNowInt);
 
-    public static void OnVideoAdReductionConfirmed() => RecruitingUtils.ShowRushVideo("Unable to determine a video ad placement name for rushing thugs!");
+    public static void OnVideoAdReductionConfirmed() =>
+        RecruitingUtils.ShowRushVideo("Unable to determine a video ad placement name for rushing thugs!");
 
     public void OnClick()
     {
@@ -25,18 +23,7 @@ public sealed class RehireRushScript : SubscribingBehavior
         RecruitingUtils.OfferRush(OnExpediteThugRecruitmentConfirmed, OnVideoAdReductionConfirmed, DiamondCost, TimeRemaining);
     }
 
-    protected override void OnCreate()
-    {
-        WhenLayoutSaved(OnLevelDefinitionChanged);
-        if (PersistenceModel.LoggedInModel is null)
-        {
-            SceneObject.Destroy();
-        }
-    }
-
     protected override void OnEnable() => RestartRoutine(UpdateCostLabelGarage());
-
-    private void OnLevelDefinitionChanged() => m_levelDef = null;
 
     private IEnumerator UpdateCostLabelGarage()
     {

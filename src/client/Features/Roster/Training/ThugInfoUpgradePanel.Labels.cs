@@ -67,6 +67,7 @@ public sealed partial class ThugInfoUpgradePanel
         m_upgradeRespectCostLabel.Color = Purchases.GetPriceColor(cost, currency);
         m_upgradeTimeLabel.Text = UIUtils.GetTimeString(i_next.TrainingTime);
         m_upgradeDiamondCostLabel.Text =
-            ContextMenuUseGemsButton.PriceOrFree(CurrencyConversion.GetInstantCostForResources(0, cost, i_next.TrainingTime, Purchases.StaticData));
+            ContextMenuUseGemsButton.PriceOrFree(
+                CurrencyConversion.GetInstantCostForResources(0, cost, i_next.TrainingTime, Purchases.StaticData));
     }
 }

@@ -91,7 +91,7 @@ public sealed partial class ThugInfoUpgradePanel : Component
 
     private bool CanUpgradeThug()
     {
-        var permit = Purchases.GetPermit(m_thug.Definition, m_thug.Next.Level);
+        var permit = m_thug.Next.TrainingPermit;
         m_prereqLabel.Text = permit.Requirement;
         return permit.IsGranted;
     }

@@ -44,7 +44,7 @@ public sealed class ThugTrainingButton : Component
 
     private bool CanUpgradeThug(ThugFigures i_next)
     {
-        var (permit, (cost, currency)) = (Purchases.GetPermit(i_next.Definition, i_next.Level), i_next.TrainingPrice);
+        var (permit, (cost, currency)) = (i_next.TrainingPermit, i_next.TrainingPrice);
         m_prereqLabel.Text = permit.IsGranted ? Localization.Get("MAXIMUM_LEVEL_REACHED") : permit.Requirement;
         m_costLabel.Text = UIUtils.Digits(cost);
         m_costLabel.Color = Purchases.GetPriceColor(cost, currency);

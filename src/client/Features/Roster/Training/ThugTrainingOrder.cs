@@ -21,7 +21,8 @@ public sealed class ThugTrainingOrder(AttackerType i_type)
     public static void Cancel(AttackerType i_type)
     {
         var price = CreateUpgradeOp(ThugFigures.Of(i_type).Next);
-        var operation = Catalog_BaseModeOp_RosterLevelData.Create(i_type, price.cash_spent, price.respect_spent, 0, 0, 0, PurchaseStyle.RefundPending);
+        var operation =
+            Catalog_BaseModeOp_RosterLevelData.Create(i_type, price.cash_spent, price.respect_spent, 0, 0, 0, PurchaseStyle.RefundPending);
         RosterPrices.TurnIntoRefund(operation);
         Persistence.EnqueueBaseModeOperation(operation);
     }
@@ -47,7 +48,8 @@ public sealed class ThugTrainingOrder(AttackerType i_type)
     {
         var (cost, currency) = i_goal.TrainingPrice;
         var (cash, respect) = (currency == CurrencyType.eCTCash ? cost : 0, currency == CurrencyType.eCTRespect ? cost : 0);
-        return Catalog_BaseModeOp_RosterLevelData.Create(i_goal.Type, cash, respect, 0, i_goal.TrainingTime, i_goal.Level, PurchaseStyle.Normal);
+        return Catalog_BaseModeOp_RosterLevelData.Create(
+            i_goal.Type, cash, respect, 0, i_goal.TrainingTime, i_goal.Level, PurchaseStyle.Normal);
     }
 
     private void Expedite(UpgradeEntry i_training)
@@ -65,7 +67,8 @@ public sealed class ThugTrainingOrder(AttackerType i_type)
 
     private void BuyAtOnce()
     {
-        var price = CurrencyConversion.GetInstantCostForResources(m_upgradeOp.cash_spent, m_upgradeOp.respect_spent, m_goal.TrainingTime, Purchases.StaticData);
+        var price = CurrencyConversion.GetInstantCostForResources(
+            m_upgradeOp.cash_spent, m_upgradeOp.respect_spent, m_goal.TrainingTime, Purchases.StaticData);
         if (CurrencyConversion.AdjustCatalogOpToInstant(World, m_upgradeOp, Purchases.StaticData))
         {
             m_upgradeOp.purchase_style = PurchaseStyle.OnlyGems;
@@ -80,7 +83,8 @@ public sealed class ThugTrainingOrder(AttackerType i_type)
 
     private void Buy()
     {
-        if (!Purchases.CanPay(m_upgradeOp.cash_spent, CurrencyType.eCTCash) || !Purchases.CanPay(m_upgradeOp.respect_spent, CurrencyType.eCTRespect))
+        if (!Purchases.CanPay(m_upgradeOp.cash_spent, CurrencyType.eCTCash)
+            || !Purchases.CanPay(m_upgradeOp.respect_spent, CurrencyType.eCTRespect))
         {
             var (cost, currency) = m_goal.TrainingPrice;
             var missing = cost - CurrencyUtils.GetPlayerCurrency(World, currency);
@@ -115,7 +119,8 @@ public sealed class ThugTrainingOrder(AttackerType i_type)
     {
         Persistence.EnqueueBaseModeOperation(m_upgradeOp);
         AnalyticEventUtils.ThugLevelUp(
-            (int)m_upgradeOp.gems_spent, (int)m_upgradeOp.cash_spent, (int)m_upgradeOp.respect_spent, m_goal.Type, m_goal.Level - 1, m_goal.Level);
+            (int)m_upgradeOp.gems_spent, (int)m_upgradeOp.cash_spent, (
+                int)m_upgradeOp.respect_spent, m_goal.Type, m_goal.Level - 1, m_goal.Level);
         Started?.Invoke();
     }
 }

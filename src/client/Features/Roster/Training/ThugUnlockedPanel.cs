@@ -46,7 +46,8 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
 
     public void TriggerThugUnlockPanel(long i_level)
     {
-        if ((i_level == 1 && m_suppressAssaultGunnerMessage) || !m_thugInfo.TryGetValue(i_level, out var thug) || Preferences.Has(thug.PreferenceKey))
+        if ((i_level == 1 && m_suppressAssaultGunnerMessage) || !m_thugInfo.TryGetValue(i_level, out var thug)
+            || Preferences.Has(thug.PreferenceKey))
         {
             return;
         }
@@ -82,7 +83,8 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
             }
         }
 
-        Subscribe(BuilderWorld, world => world.OnHideoutLevelChanged += OnHideoutLevelChanged, world => world.OnHideoutLevelChanged -= OnHideoutLevelChanged);
+        Subscribe(BuilderWorld, world => world.OnHideoutLevelChanged += OnHideoutLevelChanged,
+            world => world.OnHideoutLevelChanged -= OnHideoutLevelChanged);
         if (Persistence.HideoutLevel != m_startHideoutLevel)
         {
             OnHideoutLevelChanged(Persistence.HideoutLevel);
@@ -116,7 +118,8 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
 
     private void ShowUnlockedThug()
     {
-        if (m_container.Active && Scenes.Find(Thug3DPreview.PanelName) is { } preview && preview.Transform.Find("3DUICamera")?.SceneObject is { } camera)
+        if (m_container.Active && Scenes.Find(Thug3DPreview.PanelName) is { } preview
+            && preview.Transform.Find("3DUICamera")?.SceneObject is { } camera)
         {
             camera.Active = true;
             FSMUtils.SendEventToFSMs(camera, "ThugUnlockedPanel");

@@ -27,7 +27,8 @@ public sealed class SupervillainAdvancementPanel : Component
     });
 
     public void UpdateSupervillainAdvancement() =>
-        UpdateSupervillainAdvancement(VillainSkillTable.GetVillainByName(StateGraph.Globals.Get<string>("SVAdvancement_CurrentSupervillain") ?? ""));
+        UpdateSupervillainAdvancement(
+            VillainSkillTable.GetVillainByName(StateGraph.Globals.Get<string>("SVAdvancement_CurrentSupervillain") ?? ""));
 
     public void UpdateSupervillainAdvancement(Villain i_villain)
     {

@@ -1,7 +1,9 @@
+using static Halvoran.Client.SupervillainAbilityUI;
+
 namespace Halvoran.Client;
 
 /// <summary>One villain in the carousel: dark until he has been met, and with a countdown while he trains or is in jail.</summary>
-public sealed partial class SupervillainSelectButtonData : SubscribingBehavior
+public sealed class SupervillainSelectButtonData : SubscribingBehavior
 {
     [Authored] private Sprite m_sVTexture = null!;
     [Authored, SpriteName] private string m_sVActiveTexture = "";
@@ -23,6 +25,15 @@ public sealed partial class SupervillainSelectButtonData : SubscribingBehavior
     [Authored, SpriteName] public string? m_villainSpritePressed { get; private set; }
 
     public bool IsHidden => Persistence.VillainData.GetVillainRecruitmentStatus(m_villain) == VillainRecruitmentStatus.Hidden;
+
+    public (bool Enabled, eAbilityType First, eAbilityType Second) GetUiDataFromSheet() => m_villain switch
+    {
+        Villain.KrakenSkal => (!IsHidden, eAbilityType.KS_RabidReptile, eAbilityType.KS_Thrash),
+        Villain.Glacimor => (!IsHidden, eAbilityType.GM_IceBeam, eAbilityType.GM_Overcharge),
+        Villain.Jestra => (!IsHidden, eAbilityType.JS_CartwheelCharge, eAbilityType.JS_Surprise),
+        Villain.Vorn => (!IsHidden, eAbilityType.VN_Charge, eAbilityType.VN_Vigor),
+        _ => (!IsHidden, eAbilityType.Invalid, eAbilityType.Invalid),
+    };
 
     public void SetCentered(bool i_isCentered)
     {
@@ -50,7 +61,13 @@ public sealed partial class SupervillainSelectButtonData : SubscribingBehavior
         {
             m_timerBarIconJail.Active = Persistence.IsHealingInProgress(m_villain);
             m_timerBarIconTraining.Active = !m_timerBarIconJail.Active;
-            StartRoutine(wait.Value.CountDown(m_progressBar, m_countdownLabel, 1, () => m_timerBarSceneObject.Active = false));
+            StartRoutine(wait.Value.CountDown(m_progressBar, m_countdownLabel, 1, OnWaitOver));
         }
+    }
+
+    private void OnWaitOver()
+    {
+        m_timerBarSceneObject.Active = false;
+        GetInParents<SupervillainSelectPanelUI>()?.UpdateSelectButton();
     }
 }

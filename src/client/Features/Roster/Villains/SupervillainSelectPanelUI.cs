@@ -31,7 +31,8 @@ public sealed class SupervillainSelectPanelUI : SubscribingBehavior
         var point = mScrollView.Panel.View.Center - (mScrollView.Momentum * kMomentumSeconds);
         CenterOn(initialMove
             ? entries.LastOrDefault(entry => entry.m_villain == Persistence.Villain)
-            : entries.MinBy(entry => Vector2.DistanceSquared(mScrollView.Transform.InverseTransformPoint(entry.Transform.Position).XY(), point)));
+            : entries.MinBy(
+                entry => Vector2.DistanceSquared(mScrollView.Transform.InverseTransformPoint(entry.Transform.Position).XY(), point)));
     }
 
     public void CenterOn(SupervillainSelectButtonData? i_target)
@@ -45,6 +46,32 @@ public sealed class SupervillainSelectPanelUI : SubscribingBehavior
             i_target.SetCentered(true);
             UpdateSelectButton();
         }
+    }
+
+    public void UpdateSelectButton()
+    {
+        if (m_selectButton is not { } button || centeredObject is not { m_villain: var villain } entry)
+        {
+            return;
+        }
+
+        button.Interactable = !entry.IsHidden;
+        var status = Persistence.GetVillainReadyStatus(villain, out _);
+        var wait = VillainWait.Of(villain);
+        m_gemSprite.Active = wait is not null;
+        (button.NormalSprite, button.PressedSprite, button.DisabledSprite, m_selectButtonLabel.Text) = (status, wait) switch
+        {
+            (VillainReadyStatus.NotRecruited, _) => ("blank", "blank", "blank", " "),
+            (_, { PriceText: var price }) => ("yellowMedium", "yellowMedium", "yellowMedium", $"    {price}"),
+            _ => ("super_up", "super_down", "super_up", Localization.Get("SVSELECT_SELECT")),
+        };
+        m_selectBannerLabel.Text = Localization.Get(status switch
+        {
+            VillainReadyStatus.Ready => "SVSELECT_SELECTBANNER",
+            VillainReadyStatus.TrainingSkill => "SVSELECT_TRAINBANNER",
+            VillainReadyStatus.Healing => "SVSELECT_JAILBANNER",
+            _ => "SVSELECT_SVLOCKED",
+        });
     }
 
     protected override void OnCreate() => SingletonSlot<SupervillainSelectPanelUI>.Claim(this);
@@ -83,31 +110,5 @@ public sealed class SupervillainSelectPanelUI : SubscribingBehavior
         {
             Recenter();
         }
-    }
-
-    private void UpdateSelectButton()
-    {
-        if (m_selectButton is not { } button || centeredObject is not { m_villain: var villain } entry)
-        {
-            return;
-        }
-
-        button.Interactable = !entry.IsHidden;
-        var status = Persistence.GetVillainReadyStatus(villain, out _);
-        var wait = VillainWait.Of(villain);
-        m_gemSprite.Active = wait is not null;
-        (button.NormalSprite, button.PressedSprite, button.DisabledSprite, m_selectButtonLabel.Text) = (status, wait) switch
-        {
-            (VillainReadyStatus.NotRecruited, _) => ("blank", "blank", "blank", " "),
-            (_, { PriceText: var price }) => ("yellowMedium", "yellowMedium", "yellowMedium", $"    {price}"),
-            _ => ("super_up", "super_down", "super_up", Localization.Get("SVSELECT_SELECT")),
-        };
-        m_selectBannerLabel.Text = Localization.Get(status switch
-        {
-            VillainReadyStatus.Ready => "SVSELECT_SELECTBANNER",
-            VillainReadyStatus.TrainingSkill => "SVSELECT_TRAINBANNER",
-            VillainReadyStatus.Healing => "SVSELECT_JAILBANNER",
-            _ => "SVSELECT_SVLOCKED",
-        });
     }
 }

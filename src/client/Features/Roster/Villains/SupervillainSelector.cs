@@ -23,7 +23,8 @@ public sealed class SupervillainSelectionPanel : SceneSingleton<SupervillainSele
     private const float kEntrySpacing = 750;
 
     private static readonly Villain[] kOrder =
-        [Villain.Quizzan, Villain.Jestra, Villain.Glacimor, Villain.KrakenSkal, Villain.Fenwither, Villain.Vorn, Villain.Doublar, Villain.PollenYvk];
+        [Villain.Quizzan, Villain.Jestra, Villain.Glacimor, Villain.KrakenSkal, Villain.Fenwither, Villain.Vorn, Villain.Doublar,
+        Villain.PollenYvk];
 
     protected override void OnCreate()
     {

@@ -14,14 +14,16 @@ public readonly record struct VillainWait(long Start, long End)
     /// <summary>Null for one who is ready, or not in the gang.</summary>
     public static VillainWait? Of(Villain i_villain) => Persistence.GetVillainReadyStatus(i_villain, out var readyUtc) switch
     {
-        VillainReadyStatus.TrainingSkill => Of(Persistence.CurrentUpgrades.GetSkillTrainingInProgress(Persistence.UtcNowInt, i_villain, includeFinished: false)),
+        VillainReadyStatus.TrainingSkill =>
+            Of(Persistence.CurrentUpgrades.GetSkillTrainingInProgress(Persistence.UtcNowInt, i_villain, includeFinished: false)),
         VillainReadyStatus.Healing => new VillainWait(Persistence.VillainData.GetReadOnlySheet(i_villain).TimeOfCapture, readyUtc),
         _ => null,
     };
 
-    public static VillainWait? Of(UpgradeEntry? i_training) => i_training is not null && Purchases.StaticData.m_skillTable.GetSkillEntry(i_training) is { } skill
-        ? new VillainWait(i_training.FinishedUtc - skill.timeCost, i_training.FinishedUtc)
-        : null;
+    public static VillainWait? Of(UpgradeEntry? i_training) =>
+        i_training is not null && Purchases.StaticData.m_skillTable.GetSkillEntry(i_training) is { } skill
+            ? new VillainWait(i_training.FinishedUtc - skill.timeCost, i_training.FinishedUtc)
+            : null;
 
     /// <summary>A routine that shows the wait until it is over, and then calls back.</summary>
     public IEnumerator CountDown(ProgressBar o_bar, Label o_label, float i_interval, Action i_over)

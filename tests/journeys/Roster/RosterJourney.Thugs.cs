@@ -1,0 +1,187 @@
+using Halvoran.Client.Fsm;
+
+namespace Halvoran.Journeys;
+
+public sealed partial class RosterJourney : Journey
+{
+    private const string Riflemen = "01_Sim_Attack_Rifleman/Footer";
+    private const string Punks = "02_Sim_Attack_Punk/Footer";
+    private const string Tanks = "04_Sim_Attack_Tank/Footer";
+    private const string PayDiamonds = "UseDiamondsConfirmationPanel/ConfirmButton";
+
+    private static readonly TimeSpan Moment = TimeSpan.FromSeconds(0.7);
+
+    private static readonly Prepared Settled = new() { HideoutLevel = 4, Respect = 500, Diamonds = 500, Thugs = [] };
+
+    private static readonly Prepared WithRivals = Settled with
+    {
+        Villains = [Villain.Jestra],
+        Then = profile => profile.CompletedMissions.Add(PveMissionBase.CreateMissionKeyHash("tactic_redirect")),
+    };
+
+    [Fact]
+    public void ThugsAreRecruitedCancelledRushedAndDismissed()
+    {
+        PlayAtHideout(Settled, player =>
+        {
+            player.Click("ThugsButton");
+            Recruit(player, Tanks, 2);
+            Recruit(player, Riflemen, 2);
+            Assert.Equal(400, player.Profile.Respect);
+            Assert.InRange(ThugRecruitingPanel.Instance!.CalculateTotalSecondsRemaining(), 45, 50);
+            player.Wait(TimeSpan.FromSeconds(3));
+            player.Snapshot("recruiting");
+
+            player.Click(
+                ThugRecruitingPanel.Instance.FindQueuedUnitButton("Sim_Attack_Rifleman")!.Transform.FindDeep("button_minus")!.SceneObject);
+            Assert.Equal(405, player.Profile.Respect);
+            player.Click("button_instant");
+            player.Click("FinishGemsButton");
+            Assert.Equal((2, 1), (Ready(player, AttackerType.Tank), Ready(player, AttackerType.Rifleman)));
+            Assert.True(player.Profile.Gems < 500);
+
+            player.Click("VanButton");
+            player.Wait(Moment);
+            player.Snapshot("van");
+            player.Click("RiflemanSeat/DismissButton");
+            ThugRecruitingPanel.Instance.OnBuildMinusButtonPressed(AttackerType.Rifleman);
+            Assert.Equal(410, player.Profile.Respect);
+            player.Click("VanPanel/CloseButton");
+
+            player.Click("01_Sim_Attack_Rifleman/InfoButton");
+            player.Wait(Moment);
+            player.Snapshot("thug-info");
+            player.Click("BackButton");
+            player.Sync();
+        });
+        PlayAtHideout(player => Assert.Equal((2, 0, 410),
+            (Ready(player, AttackerType.Tank), Ready(player, AttackerType.Rifleman), player.Profile.Respect)));
+    }
+
+    [Fact]
+    public void TheLastSeatTakesOnlyASmallThugAndMissingRespectIsOffered() => PlayAtHideout(Settled with { Respect = 10 }, player =>
+    {
+        var garage = GamePlayer.Entities.First(entity => entity.DefinitionName == GameConstants.Garage);
+        var seats = (int)Purchases.Economy.GetThugCapacity(GameConstants.Garage, SimEntityUtils.GetLevel(garage));
+        player.OpenMenu(garage);
+        player.Click("ThugRecruitmentButton");
+        Recruit(player, Riflemen, 1);
+        Assert.Equal((0, 500), (player.Profile.Respect, player.Profile.Gems));
+
+        for (var seat = 2; seat < seats; seat++)
+        {
+            player.Click(Riflemen);
+            player.Click(PayDiamonds);
+        }
+
+        player.Click(Tanks);
+        player.FindText(Localization.Get("VEHICLE_FULL"));
+        player.FindText(Localization.Get("TBUILDER_TIP_VANSPACE"));
+        player.Snapshot("van-full");
+        player.Click(Punks);
+        player.Click(PayDiamonds);
+        Assert.Equal($"{seats}/{seats}", player.Read("VanButton/Seats"));
+        player.Sync();
+    });
+
+    [Fact]
+    public void FallenThugsAreRehired() => PlayAtHideout(WithRivals, player =>
+    {
+        player.Click(Player.OnScreen(Scenes.Find<VanOnClick>()!.Transform.Position + (Vector3.UnitY * 2)));
+        Recruit(player, Punks, 5);
+        player.Wait(TimeSpan.FromSeconds(21));
+        player.Click("ThugRecruitingPanel/CloseButton");
+        player.Scout(PoiStatus.Pvp);
+        player.Attack();
+        player.Deploy("ThugPunkButton", 2);
+        player.WaitUntil(() => player.Sees("ResultsPanel"), "the results", TimeSpan.FromMinutes(6));
+        player.GoHomeFromResults();
+        Assert.Equal(3, Ready(player, AttackerType.Punk));
+
+        player.Click("RehireButton");
+        Assert.Equal(("2", "16"), (player.Read("Missing/Punk/Count"), player.Read("ReplenishmentPanel/Price/Label")));
+        player.Wait(Moment);
+        player.Snapshot("rehire");
+        player.Click("RehireAllButton");
+        player.Click("RushRecruitsButton");
+        player.Click("FinishGemsButton");
+        Assert.Equal(5, Ready(player, AttackerType.Punk));
+        player.WaitUntilGone("RushRecruitsButton");
+        player.Sync();
+    });
+
+    [Fact]
+    public void OneKindTrainsAtATimeAndFightsAtItsNewLevel() => PlayAtHideout(Settled with { Thugs = [(AttackerType.Rifleman, 2)] }, player =>
+    {
+        var price = ThugFigures.Of(AttackerType.Rifleman).Next.TrainingPrice.Cost;
+        Assert.Equal((true, false), (IsUnlocked("Rifleman"), IsUnlocked("Assassin")));
+        OpenTraining(player, "TrainRifleman");
+        player.Snapshot("thug-upgrade");
+        player.Click("StartButton");
+        Assert.Equal(500 - price, player.Profile.Respect);
+        OpenTraining(player, "TrainRifleman");
+        player.Click("ThugInfoUpgradePanel/CancelButton");
+        Assert.Equal(500 - price + (price / 2), player.Profile.Respect);
+
+        OpenTraining(player, "TrainRifleman");
+        player.Click("StartButton");
+        OpenTraining(player, "TrainPunk");
+        Assert.False(player.Sees("StartButton"));
+        player.Click("BackButton");
+        player.Wait(Moment);
+        player.Snapshot("training");
+        player.Skip(TimeSpan.FromSeconds(ThugFigures.Of(AttackerType.Rifleman).Next.TrainingTime));
+        player.WaitUntil(() => player.Read("TrainRifleman/Level") == "Lv 2", "the new level");
+
+        player.Click("TrainPunk");
+        player.Click("InstantButton");
+        Assert.Equal(2, player.Session.GetAttackerLevelForType(AttackerType.Punk));
+        player.Sync();
+        player.Scout(PoiStatus.Story);
+        player.Attack();
+        player.Deploy("ThugRiflemanButton");
+        Assert.Equal(2, SimEntityUtils.GetLevel(GamePlayer.EntityLike("Sim_Attack_Rifleman")));
+    });
+
+    [Fact]
+    public void ANewKindIsIntroducedOnce() => PlayAtHideout(player =>
+    {
+        BuilderSceneManager.BuilderWorld!.CallOnHideoutLevelChanged(4);
+        player.WaitUntil(() => player.SeesText("Tanks for hire"), "the tank's introduction");
+        player.Wait(TimeSpan.FromSeconds(2));
+        player.Snapshot("unlocked");
+        player.Click("WelcomeButton");
+        Scenes.Find<ThugUnlockedPanel>()!.TriggerThugUnlockPanel(4);
+        player.Wait(Moment);
+        Assert.False(player.Sees("WelcomeButton"));
+    });
+
+    private static int Ready(GamePlayer player, AttackerType kind) => player.Session.GetAttackerCountForType(kind, includePending: false);
+
+    private static bool IsUnlocked(string kind)
+    {
+        var test = new CanUpgradeAttacker { attackerTypeString = kind, level = 2 };
+        test.Enter();
+        return test.outputMeetBasicRequirements.Value;
+    }
+
+    private static void Recruit(GamePlayer player, string card, int count)
+    {
+        for (var hired = 0; hired < count; hired++)
+        {
+            player.Click(card);
+        }
+    }
+
+    private static void OpenTraining(GamePlayer player, string card)
+    {
+        if (!player.Sees("ThugTrainingButton"))
+        {
+            player.OpenMenu(GamePlayer.EntityLike(GameConstants.TrainingRoom));
+        }
+
+        player.Click("ThugTrainingButton");
+        player.Click(card);
+        player.Wait(Moment);
+    }
+}
