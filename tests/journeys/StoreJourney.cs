@@ -58,6 +58,7 @@ public sealed class StoreJourney : Journey
         player.Snapshot("locked");
         player.Click("FreeCrateCard");
         player.Wait(TimeSpan.FromSeconds(1));
+        player.Snapshot("free-crate");
         player.Click("OpenButton");
         Reveal(player, "crate");
         Assert.False(player.Sees("FreeBadge"));
@@ -69,6 +70,58 @@ public sealed class StoreJourney : Journey
         player.Click("OpenButton");
         Reveal(player, "second-crate");
         Assert.False(player.Profile.FreeLockboxTokens.IsEligibleForTimedReward);
+    });
+
+    [Fact]
+    public void ExactlyItsPriceBuysALockboxAndABoxLeftUnopenedIsStillGranted()
+    {
+        var chemist = new Prepared
+        {
+            Diamonds = 110,
+            Then = profile =>
+            {
+                profile.HalixTechProgressionData.IsotopeXPs[HalixTechUtils.IsoColorToCurrencyType(IsoColor.Red)] = 1;
+                profile.CompletedMissions.Add(PveMissionBase.CreateMissionKeyHash("iso_unlock1"));
+            },
+        };
+        PlayAtHideout(chemist, player =>
+        {
+            player.Click("StoreButton");
+            player.Find("LOCKBOX_SILVER");
+            player.Snapshot("lockboxes");
+            player.Click("LOCKBOX_WOOD");
+            player.Click("OpenButton");
+            Reveal(player, "wood");
+            Assert.Equal((80, 2), (player.Profile.Gems, PlayerDevices.All.Count()));
+
+            player.Click("LOCKBOX_GOLD");
+            player.Click("OpenButton");
+            player.Find("VisitButton");
+            player.Snapshot("funnel");
+            player.Click("VisitButton");
+            player.Click("LockboxesTab");
+            player.Click("LOCKBOX_SILVER");
+            player.Wait(TimeSpan.FromSeconds(1));
+            player.Snapshot("silver");
+            player.Click("OpenButton");
+            player.Press(Key.Escape);
+            player.Sync();
+        });
+        PlayAtHideout(player => Assert.Equal((0, 5), (player.Profile.Gems, PlayerDevices.All.Count())));
+    }
+
+    [Fact]
+    public void TheVideoOverThePressPaysDiamonds() => PlayAtHideout(new Prepared { Diamonds = 0, Villains = [Villain.Jestra] }, player =>
+    {
+        player.ExpectError(Grant);
+        Sprite? Offer() => Scenes.FindAll<Sprite>().FirstOrDefault(sprite => sprite.Name == "harvestAdsFloaty");
+        player.WaitUntil(() => Offer() is not null, "the offer");
+        player.Click(Offer()!.GetInParents<Button>()!.SceneObject);
+        player.Find("WatchButton");
+        player.Snapshot("offer");
+        player.Click("WatchButton");
+        WatchVideo(player);
+        player.WaitUntil(() => player.Profile.Gems == 3, "the diamonds", TimeSpan.FromSeconds(40));
     });
 
     private static void WatchVideo(GamePlayer player)

@@ -21,7 +21,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     public void Initialize(
         AdvertisementType type, string? applicationKey, string userId, IReadOnlyDictionary<string, string>? customParameters)
     {
-        if (type != AdvertisementType.Interstitial)
+        if (type == AdvertisementType.Video)
         {
             m_ready.Add(type);
         }

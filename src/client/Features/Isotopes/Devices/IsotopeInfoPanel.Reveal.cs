@@ -57,7 +57,7 @@ public sealed partial class IsotopeInfoPanel
             m_abilityDescriptionLabels.ElementAtOrDefault(index),
             m_abilitySprites[index],
             m_abilitySlotTextures[index],
-            index > 0 ? m_abilityModTweenScaleOnClicks[index] : null,
+            index > 0 ? m_abilityModTweenScaleOnClicks[index - 1] : null,
             i_delay,
             i_delay + i_spinTime));
     }

@@ -29,10 +29,14 @@ public abstract partial class MultiLeaderboardsUI
 
     protected abstract void ConfigureRewardPanel();
 
-    private static void OnRewardReply(TimedRewardReply i_reply, string i_lockbox)
-    {
-        // PENDING(LockBoxOpenPanel): show it, ShouldReturnToLockboxStore = false, Init with the reply's devices, i_lockbox, currency and tokens
-    }
+    private static void OnRewardReply(TimedRewardReply i_reply, string i_lockbox) =>
+        UISceneAssetManager.Instance?.ShowAsset(LockBoxOpenPanel.AssetID, (_, shown) =>
+        {
+            var opening = shown.Require<LockBoxOpenPanel>();
+            opening.ShouldReturnToLockboxStore = false;
+            int[] currency = [(int)i_reply.m_cash, (int)i_reply.m_respect, (int)i_reply.m_gems];
+            opening.Init(i_reply.m_inventoryReply?.EffectProviders ?? [], i_lockbox, currency, null);
+        });
 
     private void Collect(LeaderboardDataAndMore i_board)
     {
