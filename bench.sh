@@ -4,7 +4,9 @@ set -euo pipefail
 cd "$(dirname "$0")"
 
 dotnet build benchmarks -c Release -v quiet >&2
-# raid.frame_ms draws, so without a display it gets a virtual one.
+
+# Some draw: with software rendering, and on a virtual display where there is no other.
+export LIBGL_ALWAYS_SOFTWARE=1
 display=()
-if [[ -z "${DISPLAY:-}" ]] && command -v xvfb-run >/dev/null; then display=(xvfb-run -a); fi
+if [[ -z "${DISPLAY:-}" ]] && command -v xvfb-run >/dev/null; then display=(xvfb-run -a -s "-screen 0 1280x720x24"); fi
 exec "${display[@]}" dotnet artifacts/bin/Halvoran.Benchmarks/release/Halvoran.Benchmarks.dll "$@"

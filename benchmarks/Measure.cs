@@ -28,6 +28,16 @@ public static class Measure
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
+    public static double Time(Action work)
+    {
+        var start = Stopwatch.GetTimestamp();
+        work();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    public static double Median(int samples, Func<double> sample) =>
+        Enumerable.Range(0, samples).Select(_ => sample()).Order().ElementAt(samples / 2);
+
     private static void WarmUp(Action work)
     {
         var start = Stopwatch.GetTimestamp();
@@ -36,14 +46,4 @@ public static class Measure
             work();
         }
     }
-
-    private static double Time(Action work)
-    {
-        var start = Stopwatch.GetTimestamp();
-        work();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-    }
-
-    private static double Median(int samples, Func<double> sample) =>
-        Enumerable.Range(0, samples).Select(_ => sample()).Order().ElementAt(samples / 2);
 }

@@ -2,6 +2,12 @@ using System.Globalization;
 using System.Reflection;
 using Halvoran.Benchmarks;
 
+if (args is [StartBenchmark.ChildSwitch, var dataFolder])
+{
+    StartBenchmark.PlayToHideout(dataFolder);
+    return 0;
+}
+
 var prefix = args.FirstOrDefault() ?? "";
 var benchmarks = (
     from type in typeof(BenchmarkAttribute).Assembly.GetTypes()

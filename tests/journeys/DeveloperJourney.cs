@@ -31,6 +31,10 @@ public sealed class DeveloperJourney() : Journey(developer: true)
                 Assert.Equal(Math.Min(cheats + 1, 12), player.Profile.Villains.GetReadOnlySheet(Villain.Vorn).SkillRank);
             }
 
+            Run(player, "pcheat CreateDevice key_offense_damage_all_1", "Running profile cheat CreateDevice", "SUCCESS");
+            player.Sync();
+            Assert.Single(PlayerDevices.All);
+            Run(player, "version", "SUCCESS");
             Run(player, "pcheat SetPlayerLevel 30", "Running profile cheat SetPlayerLevel", "SUCCESS");
             player.Sync();
         });
@@ -43,15 +47,63 @@ public sealed class DeveloperJourney() : Journey(developer: true)
         });
     }
 
-    [Fact]
-    public void OwnHideoutCanBeScoutedWithoutTheServer() => PlayAtHideout(player =>
+    [Theory]
+    [InlineData("attackself", SceneTransitionManager.c_attackScoutScene, "You!")]
+    [InlineData("scoutlevelxml LD_BVT_SIM", SceneTransitionManager.c_attackScoutScene, "Attack")]
+    [InlineData("visit Night Owls", SceneTransitionManager.c_viewFriend, "Night Owls")]
+    public void ACommandOpensAHideoutWithoutAMatch(string line, string scene, string text) => PlayAtHideout(new Prepared(), player =>
     {
         player.Press(Key.Backquote);
-        Run(player, "attackself");
-        player.WaitForScene("AttackAndScout");
-        player.FindText("You!");
+        Run(player, line);
+        player.WaitForScene(scene);
+        player.FindText(text);
         Assert.Empty(Server.Received("/attack"));
     });
+
+    [Fact]
+    public void TheLastMatchIsPlayedFromTheBackendAndFromAFolder()
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(FolderOf(Home), Guid.NewGuid().ToString())).FullName;
+        PlayAtHideout(new Prepared { HideoutLevel = 4, Villains = [Villain.Jestra] }, player => player.Sync());
+        Clock.Advance(TimeSpan.FromHours(7));
+        PlayAtHideout(player =>
+        {
+            player.Click("RaidedNotice/OkButton");
+            player.Press(Key.Backquote);
+            Run(player, "replay play_last defense");
+            player.WaitUntil(() => SceneTransitionManager.Instance.ReplayMatchRecord is not null, "the match");
+            var match = SceneTransitionManager.Instance.ReplayMatchRecord!;
+            File.WriteAllBytes(Path.Combine(folder, "match.data"), match.MatchData!.ToArray());
+            File.WriteAllBytes(Path.Combine(folder, "scout.data"), match.ScoutData!.SerializeToJson());
+            player.WaitForScene(SceneTransitionManager.c_playbackScene);
+        });
+        PlayAtHideout(player =>
+        {
+            player.Press(Key.Backquote);
+            Run(player, $"replay load {folder}");
+            player.WaitForScene(SceneTransitionManager.c_playbackScene);
+        });
+    }
+
+    [Fact]
+    public void AnotherProfileCanBeMadeARivalAndBeTakenOver()
+    {
+        var rival = Guid.Empty;
+        PlayAtHideout(new Prepared { Gang = "Day Larks" }, player => rival = player.Id, Home with { Name = "laptop" });
+        PlayAtHideout(new Prepared { HideoutLevel = 4, Villains = [Villain.Jestra] }, player =>
+        {
+            player.Press(Key.Backquote);
+            Run(player, "createpvp Day Larks", "Creating PVP node for Day Larks", "SUCCESS");
+            player.Sync();
+            Run(player, "profile second", "Set the profile override string to: second", "SUCCESS");
+            Run(player, "env local", "SUCCESS");
+            Run(player, $"pguid {rival}", $"Set the profile guid override string to: {rival}", "SUCCESS");
+            player.WaitFrames(5);
+        });
+
+        // The next login with a new key becomes that player.
+        PlayAtHideout(player => Assert.Equal(rival, player.Id), Home with { Name = "desk" });
+    }
 
     [Fact]
     public void DeveloperModeOffersCheatsAndAProfileCanBeClonedToAnotherComputer()

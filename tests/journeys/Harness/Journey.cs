@@ -11,12 +11,14 @@ public abstract class Journey : IDisposable
 {
     private readonly TemporaryFolder temporary = new();
     private readonly string folder;
+    private readonly bool unloadsClients;
     private bool isPlaying;
 
     /// <param name="developer">Starts both the client and the backend with their developer switch.</param>
-    protected Journey(bool developer = false)
+    /// <param name="unloadsClients">Off for measuring: the runtime compiles code that can be unloaded in another, slower way.</param>
+    protected Journey(bool developer = false, bool unloadsClients = true)
     {
-        folder = temporary.Path;
+        (folder, this.unloadsClients) = (temporary.Path, unloadsClients);
         Server = new Server(temporary.PathOf("backend"), Clock, developer);
         Home = new Computer("home") { Developer = developer };
     }
@@ -40,7 +42,7 @@ public abstract class Journey : IDisposable
     protected void Play(Action<GamePlayer> play, Computer? computer = null)
     {
         // Of two sittings at once, the outer one has the window.
-        var (wasPlaying, realm) = (isPlaying, new Realm());
+        var (wasPlaying, realm) = (isPlaying, new Realm(unloadsClients));
         var sitting = new Sitting(computer ?? Home, FolderOf(computer ?? Home), Server, Clock, wasPlaying ? null : SnapshotFolder());
         isPlaying = true;
         try
@@ -50,7 +52,10 @@ public abstract class Journey : IDisposable
         finally
         {
             isPlaying = wasPlaying;
-            realm.Unload();
+            if (unloadsClients)
+            {
+                realm.Unload();
+            }
         }
     }
 

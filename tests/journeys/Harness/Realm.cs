@@ -7,7 +7,7 @@ namespace Halvoran.Journeys;
 /// A fresh copy of all the game's assemblies, and so of every static field in them: what a process of its own would give a client,
 /// but within reach of the journey's code. The backend and the test runner live in the default context.
 /// </summary>
-internal sealed class Realm() : AssemblyLoadContext("Client", isCollectible: true)
+internal sealed class Realm(bool isCollectible) : AssemblyLoadContext("Client", isCollectible)
 {
     /// <summary>The libraries among these keep process-wide settings, or caches of types that would keep a realm in memory.</summary>
     private static readonly string[] Copied =
