@@ -77,6 +77,7 @@ public sealed partial class IsotopeChamberUI
     {
         if (i_effectProvider is HalixTechDeviceEffectProvider device)
         {
+            NotificationWidget.TipInstance?.ClearOpenTip();
             AnalyticEventUtils.IsotopeDeviceActivated(device);
             Session.EnqueueBaseModeOperation(new ActivateInventoryItem_BaseModeOp(Profile.Utc, device.ID));
         }

@@ -39,7 +39,7 @@ public sealed partial class IsotopeInfoPanel : Component
     [Authored] private Label[] m_abilityTitleLabels = [];
     [Authored] private Label[] m_abilityDescriptionLabels = [];
     [Authored] private Widget[] m_abilitySlotTextures = [];
-    [Authored] private TweenScaleOnClick?[] m_abilityModTweenScaleOnClicks = [];
+    [Authored] private TweenScaleOnClick[] m_abilityModTweenScaleOnClicks = [];
     [Authored] private SceneObject m_mod_1_infobutton = null!;
     [Authored] private SceneObject m_mod_2_infobutton = null!;
     [Authored] private SceneObject m_permanent = null!;

@@ -1,0 +1,172 @@
+using static Caldrix.Halvoran.GameShared.HalixTech.HalixTechConstants;
+
+namespace Halvoran.Journeys;
+
+public sealed class IsotopeJourney : Journey
+{
+    private static readonly Prepared Stocked = new()
+    {
+        HideoutLevel = 5,
+        Diamonds = 500,
+        Thugs = [(AttackerType.Rifleman, 10)],
+        Then = profile =>
+        {
+            profile.CompletedMissions.Add(PveMissionBase.CreateMissionKeyHash("iso_unlock1"));
+            profile.CurrencyWallet.AddCurrency(profile, HalixTechUtils.IsoColorToCurrencyType(IsoColor.Red), 400);
+            profile.CurrencyWallet.AddCurrency(profile, HalixTechUtils.IsoColorToCurrencyType(IsoColor.Green), 700);
+        },
+    };
+
+    private static IsotopeChamberUI Chamber => IsotopeChamberUI.Instance!;
+
+    [Fact]
+    public void DevicesAreBuiltKeptUsedUpAndSalvaged()
+    {
+        PlayAtHideout(Stocked, player =>
+        {
+            OpenChamber(player);
+            player.Hear("PESK_ISO_CHAMBER", "first-visit");
+            player.Wait(TimeSpan.FromSeconds(1));
+            player.Snapshot("chamber");
+            Assert.Equal((6, "400"), (Chamber.EmptySlotCount, player.Read("RedButton/Count")));
+
+            StartBuilding(player);
+            player.Snapshot("building");
+            Assert.Equal("360", player.Read("RedButton/Count"));
+            player.Click("ExpediteButton");
+            player.Click("UseDiamondsConfirmationPanel/ConfirmButton");
+            player.Find("IsotopeInfoPanel(Clone)/SkipButton");
+            player.Wait(TimeSpan.FromSeconds(3.5));
+            player.Snapshot("revealing");
+            Assert.False(player.Sees("KeepButton"));
+            player.Hear("PESK_ISO_FIRST_DEVICE");
+            player.Snapshot("revealed");
+            player.Click("KeepButton");
+            player.WaitUntil(() => Chamber.EmptySlotCount == 5, "the device to take a slot");
+            Assert.Equal(IsotopeChamberUI.isotopeChamberState.ready, Chamber.ChamberState);
+            player.Wait(TimeSpan.FromSeconds(1));
+            player.Snapshot("kept");
+
+            player.Click("03_r_00/IsotopeDevice(Clone)");
+            player.Click("ActivateButton");
+            player.Find("03_c_00/IsotopeDevice(Clone)");
+            player.Click("IsotopeDevice_Add(Clone)");
+            player.Click("UseDiamondsConfirmationPanel/ConfirmButton");
+            player.WaitUntil(() => Chamber.EmptySlotCount == 6, "the new slot");
+
+            // The second device is waited for outside.
+            StartBuilding(player);
+            player.Snapshot("running");
+            player.Click("Workbench/CloseButton");
+            player.Find("DeviceTimer/Plate");
+            player.Click("isotopeactivitypanel(Clone)/Red/Face");
+            player.Find("Red/Info/icon");
+            player.Snapshot("hud");
+            player.Click("isotopeactivitypanel(Clone)/Red/Face");
+            player.Wait(TimeSpan.FromSeconds(30));
+            player.Click("IsotopeDevice_Floaty(Clone)/IsotopeDevice");
+            player.Click("IsotopeInfoPanel(Clone)/SkipButton");
+            player.Hear("PESK_ISO_EXPERIENCE");
+            player.Click("KeepButton");
+            player.Wait(TimeSpan.FromSeconds(1));
+            if (player.Sees("isotopechamber_newtierunlocked(Clone)/OkButton"))
+            {
+                player.Click("isotopechamber_newtierunlocked(Clone)/OkButton");
+            }
+
+            player.Click("03_r_00/IsotopeDevice(Clone)");
+            player.Click("ActivateButton");
+            player.FindText(Localization.Get("UI_ACTIVATE_FAILED"));
+            player.Sync();
+        });
+
+        Clock.Advance(TimeSpan.FromHours(2));
+        PlayAtHideout(player =>
+        {
+            var used = PlayerDevices.All.Single(device => device.HasBeenActivated);
+            var refund = Math.Min(used.UsedSalvageAmount, used.NewSalvageAmount);
+            var isPermanent = !used.GetDeviceInfo(player.Profile.StaticData).IsTimed;
+            OpenChamber(player);
+            player.Wait(TimeSpan.FromSeconds(1));
+            player.Snapshot("expired");
+            player.Click($"{(isPermanent ? "03_c_00" : "03_x_00")}/IsotopeDevice(Clone)");
+            player.Click("SalvageButton");
+            player.Wait(TimeSpan.FromSeconds(0.5));
+            player.Snapshot("salvage");
+            player.Click("IsotopeSalvageConfirmationPanel(Clone)/ConfirmButton");
+            player.Sync();
+
+            var id = player.Id;
+            Assert.Single(PlayerDevices.All);
+            Assert.Equal(320 + refund, Server.Read(id, profile => profile.CurrencyWallet.GetCurrency("IsoCurrency3")));
+            player.Click("Workbench/CloseButton");
+
+            ShowCompletedStoryDevice(player);
+
+            player.OpenMap();
+            player.Click("DevicesButton");
+            player.Find("03_r_00/IsotopeDevice(Clone)");
+            player.Snapshot("on-the-map");
+            player.Click("DevicesButton");
+            player.WaitUntil(() => !IsotopeChamberUI.Exists, "the devices to close");
+        });
+    }
+
+    [Fact]
+    public void IsotopesWonInAnEventMissionAreCountedUp() => PlayAtHideout(Stocked, player =>
+    {
+        player.Find("IsotopeEventDashboard(Clone)");
+        player.Scout(PoiStatus.ScheduledEvent);
+        player.Attack();
+        player.Deploy("ThugRiflemanButton", 10);
+        player.Deploy("VillainButton");
+        player.AwaitResults();
+        player.SkipDialog();
+        player.Click("ResultsPanel/ContinueButton");
+        player.Find("IsotopeRewards");
+        player.Wait(TimeSpan.FromSeconds(3.5));
+        player.Snapshot("rewards");
+        var shown = IsotopeClientUtils.ChamberColors.Select(color => int.Parse(player.Read($"IsotopeRewards/{color}/Held"), null)).ToArray();
+        player.Click(Screen.Center);
+        player.WaitForScene(SceneTransitionManager.c_builderScene);
+        player.Sync();
+
+        Assert.Equal(IsotopeClientUtils.ChamberColors.Select(color => Held(player, color)), shown);
+        Assert.True(shown.Sum() > 1100);
+    });
+
+    private static int Held(GamePlayer player, IsoColor color) =>
+        (int)player.Profile.CurrencyWallet.GetCurrency(HalixTechUtils.IsoColorToCurrencyType(color));
+
+    // Tokens drop by chance, so this device is made up.
+    private static void ShowCompletedStoryDevice(GamePlayer player)
+    {
+        var entry = player.Profile.StaticData.m_storyDeviceTable.GetEntryByKey((int)HashFunction.ComputeStrHash("VornSD2"));
+        var device = new StoryDeviceEffectProvider { m_key = entry.m_key, m_tokens = entry.m_countReq };
+        IsotopeScreens.Show(IsotopeScreens.StoryDeviceInfo, (_, panel) => panel.Require<StoryDeviceInfoPanel>().ShowAtOnce(device, 2));
+        player.Hear("PESK_ISO_STORY_COMPLETE");
+        player.Snapshot("story-device");
+        Assert.Equal([true, true, false], Enumerable.Range(1, 3).Select(part => player.Sees($"Part{part}/Done")));
+        player.Click("StoryDeviceInfoPanel(Clone)/CloseButton");
+    }
+
+    private static void OpenChamber(GamePlayer player)
+    {
+        player.Tap(GamePlayer.EntityLike(GameConstants.Lab));
+        player.Click("ContextMenu/IsotopesButton");
+    }
+
+    private static void StartBuilding(GamePlayer player)
+    {
+        player.Click("CreateButton");
+        player.Sync();
+        player.Wait(TimeSpan.FromSeconds(5));
+        if (IsotopeScreens.IsOpen(IsotopeScreens.StoryDeviceInfo))
+        {
+            player.SkipDialog();
+            player.Click("StoryDeviceInfoPanel(Clone)/CloseButton");
+        }
+
+        Assert.Equal(IsotopeChamberUI.isotopeChamberState.baking, Chamber.ChamberState);
+    }
+}
