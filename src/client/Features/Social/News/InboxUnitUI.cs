@@ -37,10 +37,10 @@ public sealed class InboxUnitUI : Component
         buttonText.Text = Translate(i_message.ButtonText);
         m_buttonAction = Translate(i_message.ButtonAction);
         button.SceneObject.Active = buttonText.Text.Length > 0 && m_buttonAction.Length > 0;
+        button.Click.Set(OnClick);
         newStatusObject.Active = i_isNew;
     }
 
-    /// <summary>Bound to the button.</summary>
     public void OnClick() => InboxButtonClicked?.Invoke(m_buttonAction);
 
     private static string Translate(string i_text) =>
