@@ -4,6 +4,13 @@ public sealed class StoreJourney : Journey
 {
     private const string Grant = "Heartbeat conflict";
 
+    private static Prepared Landlord => new()
+    {
+        HideoutLevel = 6,
+        Diamonds = 5000,
+        Then = profile => profile.UnlockedNeighborhoods.AddRange([1, 2, 3]),
+    };
+
     [Fact]
     public void DiamondsABuilderAndAVillainAreEachGrantedOnce()
     {
@@ -122,6 +129,21 @@ public sealed class StoreJourney : Journey
         player.Click("WatchButton");
         WatchVideo(player);
         player.WaitUntil(() => player.Profile.Gems == 3, "the diamonds", TimeSpan.FromSeconds(40));
+    });
+
+    [Fact]
+    public void AVideoFinishesAShortBuild() => PlayAtHideout(Landlord, player =>
+    {
+        player.ExpectError(Grant);
+        player.ExpectError("Upgrades Conflict");
+        player.OpenMenu(GamePlayer.EntityLike("Lair"));
+        player.Click("Grid/UpgradeButton");
+        player.Click("Footer/UpgradeButton");
+        player.Click("UseDiamondsConfirmationPanel/ConfirmButton");
+        player.Click("UseGemsButton");
+        player.Click("FinishAdsButton");
+        WatchVideo(player);
+        player.WaitUntil(() => player.Profile.HideoutLevel == 7, "the finished lair", TimeSpan.FromSeconds(40));
     });
 
     private static void WatchVideo(GamePlayer player)
