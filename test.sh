@@ -8,6 +8,8 @@ set -euo pipefail
 cd "$(dirname "$0")"
 
 readonly results=artifacts/test-results
+readonly journeys=artifacts/bin/Halvoran.Journeys/release/Halvoran.Journeys.dll
+readonly options=(--results-directory "$results" --blame-hang-timeout 5m --blame-hang-dump-type none)
 readonly window_packages=(xvfb xauth xdotool libgl1 libgl1-mesa-dri libglx-mesa0 libxcursor1 libxi6 libxinerama1 libxrandr2)
 
 install_window_packages() {
@@ -34,6 +36,13 @@ with_display() {
   fi
 }
 
+# A process plays one journey at a time, so each class of journeys gets a process of its own.
+play_journeys_side_by_side() {
+  dotnet test "$journeys" --list-tests | grep -oE '\.[A-Za-z]+Journey\.' | tr -d . | sort -u |
+    xargs -P "$((($(getconf _NPROCESSORS_ONLN) + 1) * 3 / 4))" -I{} \
+      dotnet test "$journeys" --logger 'trx;LogFileName={}.trx' "${options[@]}" --filter 'FullyQualifiedName~.{}.'
+}
+
 count() {
   find "$results" -name '*.trx' -exec grep -ho '<Counters [^>]*>' {} + |
     grep -o " $1=\"[0-9]*\"" | awk -F'"' '{ sum += $2 } END { print sum + 0 }' || true
@@ -55,8 +64,9 @@ dotnet build -c Release -v quiet
 
 rm -rf "$results" && mkdir -p "$results"
 status=0
-with_display dotnet test -c Release --no-build --logger trx --results-directory "$results" \
-  --blame-hang-timeout 5m --blame-hang-dump-type none ${filter:+--filter "$filter"} || status=$?
+with_display dotnet test -c Release --no-build --logger trx "${options[@]}" \
+  --filter "${filter:-FullyQualifiedName!~Journey.}" || status=$?
+[[ -n $filter ]] || play_journeys_side_by_side || status=$?
 
 passed=$(count passed)
 failed=$(count failed)

@@ -9,7 +9,7 @@ using static Caldrix.Halvoran.GameShared.AttackerType;
 namespace Halvoran.Benchmarks;
 
 /// <summary>The real client in the fullest hideout and in the largest fight. A step is a frame without its drawing.</summary>
-public sealed class GameBenchmarks() : Journey(unloadsClients: false)
+public sealed class GameBenchmarks : Journey
 {
     private const string LargestHideout = "LD_RIVAL_20_1";
     private const int FramesPerTick = 3;

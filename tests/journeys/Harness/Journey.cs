@@ -11,14 +11,12 @@ public abstract class Journey : IDisposable
 {
     private readonly TemporaryFolder temporary = new();
     private readonly string folder;
-    private readonly bool unloadsClients;
     private bool isPlaying;
 
     /// <param name="developer">Starts both the client and the backend with their developer switch.</param>
-    /// <param name="unloadsClients">Off for measuring: the runtime compiles code that can be unloaded in another, slower way.</param>
-    protected Journey(bool developer = false, bool unloadsClients = true)
+    protected Journey(bool developer = false)
     {
-        (folder, this.unloadsClients) = (temporary.Path, unloadsClients);
+        folder = temporary.Path;
         Server = new Server(temporary.PathOf("backend"), Clock, developer);
         Home = new Computer("home") { Developer = developer };
     }
@@ -42,20 +40,16 @@ public abstract class Journey : IDisposable
     protected void Play(Action<GamePlayer> play, Computer? computer = null)
     {
         // Of two sittings at once, the outer one has the window.
-        var (wasPlaying, realm) = (isPlaying, new Realm(unloadsClients));
+        var wasPlaying = isPlaying;
         var sitting = new Sitting(computer ?? Home, FolderOf(computer ?? Home), Server, Clock, wasPlaying ? null : SnapshotFolder());
         isPlaying = true;
         try
         {
-            Realm.Run(realm, () => sitting.Run(play));
+            Realm.Run(new Realm(), () => sitting.Run(play));
         }
         finally
         {
             isPlaying = wasPlaying;
-            if (unloadsClients)
-            {
-                realm.Unload();
-            }
         }
     }
 

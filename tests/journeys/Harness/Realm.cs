@@ -6,15 +6,12 @@ namespace Halvoran.Journeys;
 /// <summary>
 /// A fresh copy of all the game's assemblies, and so of every static field in them: what a process of its own would give a client,
 /// but within reach of the journey's code. The backend and the test runner live in the default context.
+/// A realm is never unloaded: the runtime was seen to crash in a process that unloaded them.
 /// </summary>
-internal sealed class Realm(bool isCollectible) : AssemblyLoadContext("Client", isCollectible)
+internal sealed class Realm() : AssemblyLoadContext("Client")
 {
-    /// <summary>The libraries among these keep process-wide settings, or caches of types that would keep a realm in memory.</summary>
-    private static readonly string[] Copied =
-    [
-        "Halvoran.", "NLog", "Avro", "Newtonsoft.", "xunit.assert",
-        "System.ComponentModel.TypeConverter", "System.Text.Json", "System.Xml", "System.Private.Xml",
-    ];
+    /// <summary>The libraries among these keep process-wide settings or caches.</summary>
+    private static readonly string[] Copied = ["Halvoran.", "NLog", "Avro", "Newtonsoft.", "xunit.assert"];
 
     public static bool Copies(AssemblyName assembly) => Copied.Any(prefix => assembly.Name!.StartsWith(prefix, StringComparison.Ordinal));
 

@@ -66,6 +66,7 @@ public sealed partial class HideoutJourney
         Assert.False(Shows(lair, "env_scaffold_villain_quizzan_pf") || Shows(lair, "chr_tallowick_pf") || player.Sees("BuildTimerPanel"));
         player.Wait(TimeSpan.FromSeconds(0.5));
         player.Snapshot("upgrade-markers");
+        player.Click("WelcomeButton");
 
         var room = player.Buy("Room_Small");
         player.WaitUntil(() => Shows(room, "env_room_cons_9x9_pf") && !Shows(room, "Generic"), "the building site in place of the room");

@@ -42,6 +42,13 @@ public sealed partial class GamePlayer
     {
         SkipDialog();
         Click("ResultsPanel/ContinueButton");
+        WaitUntil(() => Scenes.ActiveName == SceneTransitionManager.c_builderScene || Sees("IsotopeRewards"), "the way home");
+        if (Sees("IsotopeRewards"))
+        {
+            Wait(TimeSpan.FromSeconds(3.5));
+            Click(Screen.Center);
+        }
+
         WaitForScene(SceneTransitionManager.c_builderScene);
         Sync();
     }

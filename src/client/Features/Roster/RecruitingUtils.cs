@@ -58,7 +58,11 @@ public static partial class RecruitingUtils
     public static LevelDefinition LoadLayout()
     {
         var layout = new LevelDefinition(StaticData.VariableDefinitionManager);
-        layout.LoadFromAvroMap(Persistence.PlayerLevelMap.InstanceDefMap);
+        if (PlayerLevelDefinitionMap.IsDefined(Persistence.PlayerLevelMap))
+        {
+            layout.LoadFromAvroMap(Persistence.PlayerLevelMap.InstanceDefMap);
+        }
+
         return layout;
     }
 

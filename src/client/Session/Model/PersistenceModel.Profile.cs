@@ -85,7 +85,11 @@ public abstract partial class PersistenceModel
         profile.ZumRewarded = [.. NewPlayerDefaults.ZUMRewarded];
         profile.UpgradeQueues = new() { DefensiveQueueCount = NewPlayerDefaults.DefensiveQueueCount };
 
+        profile.Loadouts = NewPlayerDefaults.DefaultLoadout;
         profile.CurrencyWallet = new();
+        profile.HalixTechProgressionData = new();
+        profile.FreeLockboxTokens = new();
+        profile.LeaderboardsPending = new();
         profile.AchievementsEarned = new();
         profile.LifetimeStats = new();
         profile.RecentDefenseLoss = new();

@@ -147,7 +147,7 @@ public static class DialogSystemHelper
         switch (speaker)
         {
             case eDialogSpeaker.Supervillain_Defender when defending != eDefendingSpeakerTexture.Invalid:
-                // PENDING(DefendingVillainUI): when the raid's defending-villain display exists, override its portrait with this name.
+                Scenes.Find<DefendingSupervillainUI>()?.DefendingVillainOverride(defending.ToString());
                 seat.Portrait?.Name = defending.ToString();
                 break;
             case eDialogSpeaker.Left or eDialogSpeaker.Right when side != eLeftOrRightSpeakerTexture.Invalid:
