@@ -29,14 +29,17 @@ public abstract partial class MultiLeaderboardsUI
 
     protected abstract void ConfigureRewardPanel();
 
-    private static void OnRewardReply(TimedRewardReply i_reply, string i_lockbox) =>
+    private static void OnRewardReply(TimedRewardReply i_reply, string i_lockbox)
+    {
+        var storyTokens = LockBoxInfoPanel.GetStoryDevices();
         UISceneAssetManager.Instance?.ShowAsset(LockBoxOpenPanel.AssetID, (_, shown) =>
         {
             var opening = shown.Require<LockBoxOpenPanel>();
             opening.ShouldReturnToLockboxStore = false;
             int[] currency = [(int)i_reply.m_cash, (int)i_reply.m_respect, (int)i_reply.m_gems];
-            opening.Init(i_reply.m_inventoryReply?.EffectProviders ?? [], i_lockbox, currency, null);
+            opening.Init(i_reply.m_inventoryReply?.EffectProviders ?? [], i_lockbox, currency, storyTokens);
         });
+    }
 
     private void Collect(LeaderboardDataAndMore i_board)
     {
