@@ -1,9 +1,9 @@
 using System.Numerics;
+using Halvoran.Client.Fsm;
 using Halvoran.Engine.Gestures;
 using Halvoran.Engine.Graphs;
 using Halvoran.Engine.Sound;
 using Halvoran.Engine.Widgets;
-using Halvoran.Client.Fsm;
 using static Halvoran.Client.Fsm.DialogSystemText;
 using static Halvoran.Client.NotificationWidget;
 

@@ -121,8 +121,13 @@ public sealed partial class RosterJourney
     {
         foreach (var skill in Purchases.StaticData.m_skillTable.FullTable.VillainEntries.SelectMany(villain => villain.SkillEntries))
         {
-            var text = new GetSkillText { villainName = $"{skill.villain}", skillActive = skill.isActive, skillIndex = skill.skillNumber,
-                skillTier = (int)skill.tier };
+            var text = new GetSkillText
+            {
+                villainName = $"{skill.villain}",
+                skillActive = skill.isActive,
+                skillIndex = skill.skillNumber,
+                skillTier = (int)skill.tier
+            };
             text.Enter();
 
             // A figure that is missing leaves a gap, and a statistic that is missing reads 0 or less.
