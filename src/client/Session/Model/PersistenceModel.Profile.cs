@@ -90,8 +90,12 @@ public abstract partial class PersistenceModel
         profile.HalixTechProgressionData = new();
         profile.FreeLockboxTokens = new();
         profile.LeaderboardsPending = new();
+        profile.ScheduledEventsPlayerData = new();
         profile.AchievementsEarned = new();
         profile.LifetimeStats = new();
+        profile.SyndicateData = new();
+        profile.RecentOffense = new();
+        profile.RecentDefense = new();
         profile.RecentDefenseLoss = new();
         profile.Upgrades = new();
         profile.HarvestInfo = new();
