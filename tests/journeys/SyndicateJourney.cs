@@ -43,6 +43,18 @@ public sealed class SyndicateJourney : Journey
             boss.FindText("Make someone else the boss before you leave");
             Manage(boss, "PromoteButton");
             boss.FindText("Underboss");
+            HandOver(boss);
+        });
+        PlayAtHideout(
+            heir =>
+            {
+                OpenMembers(heir);
+                HandOver(heir);
+            },
+            Laptop);
+        PlayAtHideout(boss =>
+        {
+            OpenMembers(boss);
             Manage(boss, "KickOutButton");
             boss.WaitUntil(() => boss.Read("SyndicateInfoPanel/Members/Label") == "1/25", "the list to shrink");
 
@@ -61,7 +73,7 @@ public sealed class SyndicateJourney : Journey
     }
 
     [Fact]
-    public void AloneAPlayerJoinsAComputerSyndicateAndIsSentThugs() => PlayAtHideout(Established, player =>
+    public void AloneAPlayerJoinsAComputerSyndicateAndIsSentThugs() => PlayAtHideout(Established with { Villains = [Villain.Jestra] }, player =>
     {
         player.Tap(GamePlayer.EntityLike("consigliere"));
         player.Click("SyndicateButton");
@@ -89,6 +101,15 @@ public sealed class SyndicateJourney : Journey
             player.Snapshot(tab);
             UISceneAssetManager.Required.RemoveAsset(tab);
         }
+
+        player.Sync();
+        player.Scout(PoiStatus.Pvp);
+        player.Attack();
+        player.WaitUntil(() => !player.Sees("SyndicateButton/Timer"), "the reinforcements", TimeSpan.FromMinutes(2));
+        player.Deploy("SyndicateButton");
+        player.WaitUntil(() => GamePlayer.Entities.Any(entity => entity.DefinitionName == "Sim_Donated_Punk"), "the donated thugs");
+        player.AwaitResults();
+        player.GoHomeFromResults();
     });
 
     private static void Found(GamePlayer boss)
@@ -172,9 +193,25 @@ public sealed class SyndicateJourney : Journey
         player.FindText(text);
     }
 
+    private static void OpenMembers(GamePlayer player)
+    {
+        player.Click("SyndicatesButton");
+        player.Click("ChatPanel/InfoButton");
+        player.FindText("Underboss");
+    }
+
+    private static void HandOver(GamePlayer boss)
+    {
+        Manage(boss, "PromoteButton");
+        boss.WaitUntil(() => OtherMember(boss).Member.Rank.ToString() == "LEADER", "the new boss");
+    }
+
+    private static SyndicateMemberEntry OtherMember(GamePlayer player) =>
+        player.Find("MemberList").GetAllInChildren<SyndicateMemberEntry>().Single(row => row.Member.PlayerID != player.Id);
+
     private static void Manage(GamePlayer boss, string button)
     {
-        boss.Click(boss.Find("MemberList").GetAllInChildren<SyndicateMemberEntry>().Single(row => row.Member.PlayerID != boss.Id));
+        boss.Click(OtherMember(boss));
         boss.Snapshot("member-menu");
         Confirm(boss, button);
         boss.WaitUntilGone("MemberMenu");

@@ -36,6 +36,7 @@ public sealed record Prepared
         var hideout = data.Level(layout);
         var profile = newProfiles.Create(hideout);
         profile.Gang = Gang;
+        profile.Map.RandomGenSeed = 1;
         profile.HideoutLevel = HideoutLevel;
         profile.VillainLevel = (int)hideout.All(GameConstants.Lab).Select(lab => lab.Level).Append(1).Max();
         (profile.Cash, profile.Respect, profile.Gems) = (Cash ?? profile.Cash, Respect ?? profile.Respect, Diamonds ?? profile.Gems);

@@ -8,7 +8,13 @@ public sealed class RaidJourney : Journey
         Cash = 0,
         Villains = [Villain.Jestra],
         Thugs = [(AttackerType.Rifleman, 8), (AttackerType.Breaker, 3)],
-        Then = profile => profile.CompletedMissions.Add(PveMissionBase.CreateMissionKeyHash("tactic_redirect")),
+        Then = profile =>
+        {
+            profile.CompletedMissions.Add(PveMissionBase.CreateMissionKeyHash("tactic_redirect"));
+            var sheet = profile.Villains.GetOrCreateRecruitedSheet(Villain.Quizzan);
+            sheet.SkillRank = 2;
+            sheet.AddSkill(new VillainSkillId(i_active: true, 1, 0));
+        },
     };
 
     private static VariableProvider Fight => SimWorldManagerObject.RequiredWorld.GlobalVariables;
@@ -56,6 +62,9 @@ public sealed class RaidJourney : Journey
         player.Wait(TimeSpan.FromSeconds(10));
         player.Click("Ability1Button");
         player.WaitUntil(() => RaidOrders.Villain!.Number("Ability1CoolDown") > 0, "the ability");
+        player.Wait(TimeSpan.FromSeconds(2));
+        player.Click("Ability2Button");
+        player.WaitUntil(() => RaidOrders.Villain!.Number("Ability2CoolDown") > 0, "the second ability");
 
         var points = Fight.Number("attackScene_MinionRedirects_Remaining");
         player.Click("04_Redirect");
