@@ -4,6 +4,8 @@ using Halvoran.Engine.Gestures;
 using Halvoran.Engine.Graphs;
 using Halvoran.Engine.Sound;
 using Halvoran.Engine.Widgets;
+using static Halvoran.Client.Fsm.DialogSystemSpeaker.eDefendingSpeakerTexture;
+using static Halvoran.Client.Fsm.DialogSystemSpeaker.eLeftOrRightSpeakerTexture;
 using static Halvoran.Client.Fsm.DialogSystemText;
 using static Halvoran.Client.NotificationWidget;
 
@@ -20,7 +22,7 @@ public sealed class InterfaceJourney : Journey
         List<string> shown = [];
         player.Profile.Cash = 100;
         PlayerInfoUI.Required.UpdateLabels();
-        player.WaitUntil(() => Record(shown, player.Read("sprite_cashBacker/Amount")) == "100", "the count to end");
+        player.WaitUntil(() => Noted(shown, player.Read("sprite_cashBacker/Amount")) == "100", "the count to end");
         Assert.Equal(["20", "36", "48", "58", "66"], shown.Except(["0"]).Take(5));
 
         player.Profile.Cash = player.Session.GetCapacity(CurrencyType.eCTCash);
@@ -63,8 +65,6 @@ public sealed class InterfaceJourney : Journey
             player.Snapshot("credits");
             player.Press(Key.Escape);
             player.WaitUntilGone("Makers");
-            player.Click("Spanish");
-            player.Snapshot("options-spanish");
             player.Press(Key.Escape);
             player.WaitUntilGone("MusicToggle");
             Assert.False(player.Sees("GenericConfirmationPanel"));
@@ -76,12 +76,21 @@ public sealed class InterfaceJourney : Journey
             player.WaitUntilGone("GenericConfirmationPanel");
             player.Click(Screen.Center);
             Assert.Equal(1, listener.Presses);
+
+            player.Click("OptionsButton");
+            player.Click("Spanish");
+            player.FindText("Música");
+            player.Snapshot("options-spanish");
         });
         PlayAtHideout(player =>
         {
             player.Click("OptionsButton");
             player.FindText("Música");
             Assert.False(player.Find("MusicToggle").Require<Toggle>().IsOn);
+            player.Click("English");
+            player.FindText("Music");
+            Assert.False(player.SeesText("Música"));
+            player.Snapshot("options-english-again");
         });
     }
 
@@ -197,11 +206,155 @@ public sealed class InterfaceJourney : Journey
         player.Snapshot("zoomed-out");
     });
 
-    private static string Record(List<string> texts, string text)
+    [Fact]
+    public void EverySeatShowsItsSpeaker() => PlayAtHideout(player =>
+    {
+        player.Wait(Moment);
+        var lines = Say(
+            player,
+            Line(eDialogSpeaker.Supervillain_Defender, "VILLAIN_GLACIM", "TAUNT_GLACIMOR", defending: UITextureGlacimor),
+            Line(eDialogSpeaker.Supervillain_Attacker, "VILLAIN_JESTRA", "ANSWER_JESTRA"));
+        Assert.Equal(nameof(UITextureGlacimor), player.Find("Defender/Face/Picture").Require<Sprite>().Name);
+        player.Snapshot("dialog-villains");
+        Close(player, lines);
+
+        // A portrait drawn facing right is turned to face the speaker on the left.
+        lines = Say(player, Line(eDialogSpeaker.Right, "VILLAIN_SKAL", "ANSWER_KRAKENSKAL", side: portrait_Skal));
+        Assert.Equal(-1, player.Find("RightSpeaker/Portrait/Picture").Transform.LocalScale.X);
+        player.Snapshot("dialog-right");
+        Close(player, lines);
+
+        foreach (var line in new[]
+        {
+            Line(eDialogSpeaker.Bottom, "SPEAKER_VARESCO", "MISSION_FIRST_SCORE_OPEN"),
+            Line(eDialogSpeaker.TopLeft, "SPEAKER_PESK", "TUTORIAL_DIRECT", defending: UITexturePesk),
+            Line(eDialogSpeaker.Mini, "SPEAKER_MARKSYLL", "TUTORIAL_ATTACK", mini: DialogSystemSpeaker.eMiniSpeakerTexture.Marksyll),
+        })
+        {
+            lines = Say(player, line);
+            player.Snapshot($"dialog-{line.Seat}");
+            Close(player, lines);
+        }
+    });
+
+    [Fact]
+    public void EachPlaceKeepsItsViewAndTheCameraShakes() => PlayAtHideout(new Prepared { Thugs = [(AttackerType.Rifleman, 4)] }, player =>
+    {
+        static MobileCameraController Camera() => MobileCameraController.Instance!;
+        static (Vector3 Position, float Zoom) View() => (Camera().Transform.Position, Camera().ZoomLevel);
+
+        player.Wait(Moment);
+        var still = Camera().Transform.Parent!.Position;
+        var farthest = 0f;
+        new SceneObject("Blast").Add<vfx_script_cameraShake>();
+        for (var frame = 0; frame < 30; frame++)
+        {
+            player.WaitFrames();
+            farthest = Math.Max(farthest, Vector3.Distance(still, Camera().Transform.Parent!.Position));
+        }
+
+        Assert.InRange(farthest, 0.2f, 1);
+        Assert.Equal(still, Camera().Transform.Parent!.Position);
+
+        var home = Pan(player, new Vector2(-160, -60), zoom: -1);
+        player.OpenMap();
+        Assert.NotEqual(home.Position, View().Position);
+        Pan(player, new Vector2(120, 80), zoom: 1);
+        player.Press(Key.Escape);
+        player.WaitForScene(SceneTransitionManager.c_builderScene);
+        AssertClose(home, View());
+
+        // The map itself always opens over the home district.
+        player.OpenMap();
+
+        // A raid takes over the scene of its scouting, and with it the view that this scouting, not the last, ended on.
+        var scouted = home;
+        foreach (var by in new[] { new Vector2(-150, 50), new Vector2(140, -40) })
+        {
+            if (scouted != home)
+            {
+                player.Click("BackButton");
+                player.WaitForScene(SceneTransitionManager.c_mapScene);
+            }
+
+            player.ScoutOnMap(player.PointsWith(PoiStatus.Story).First());
+            player.Wait(TimeSpan.FromSeconds(1.5));
+            player.SkipDialog();
+            scouted = Pan(player, by, zoom: 0);
+        }
+
+        player.Attack();
+        AssertClose(scouted, View());
+    });
+
+    /// <summary>Drags and wheels the view, and gives it once it has come to rest.</summary>
+    private static (Vector3 Position, float Zoom) Pan(GamePlayer player, Vector2 by, float zoom)
+    {
+        var camera = MobileCameraController.Instance!;
+        var before = camera.Transform.Position;
+        player.Drag(Screen.Center, Screen.Center + by);
+        player.Wheel(Screen.Center, -zoom * 3);
+        player.Wait(Moment * 3);
+        Assert.NotEqual(before, camera.Transform.Position);
+        return (camera.Transform.Position, camera.ZoomLevel);
+    }
+
+    private static void AssertClose((Vector3 Position, float Zoom) expected, (Vector3 Position, float Zoom) actual)
+    {
+        Assert.InRange(Vector3.Distance(expected.Position, actual.Position), 0, 0.05f);
+        Assert.Equal(expected.Zoom, actual.Zoom, 0.01f);
+    }
+
+    private static Said Line(
+        eDialogSpeaker i_seat,
+        string i_name,
+        string i_text,
+        DialogSystemSpeaker.eLeftOrRightSpeakerTexture side = default,
+        DialogSystemSpeaker.eDefendingSpeakerTexture defending = default,
+        DialogSystemSpeaker.eMiniSpeakerTexture mini = default) => new(i_seat.ToString().Replace("Supervillain_", ""), i_name, i_text, new StateGraph(
+        new DialogSystemSpeaker
+        {
+            m_speaker = i_seat,
+            m_name = i_name,
+            m_leftOrRightSpeakerTexture = side,
+            m_defendingSpeakerTexture = defending,
+            m_miniSpeakerTexture = mini,
+            m_updateSpeakerCircle = false,
+        },
+        new DialogSystemText { m_speaker = i_seat, m_text = i_text, m_isStringKey = true, useDialogCircle = false, useScreenBlocker = true }));
+
+    /// <summary>Has each seat say its line, and checks the names and words that show.</summary>
+    private static List<SceneObject> Say(GamePlayer player, params Said[] lines)
+    {
+        List<SceneObject> speakers = [];
+        foreach (var line in lines)
+        {
+            var speaker = new SceneObject(line.Seat + "Line");
+            speaker.Add(line.Graph);
+            speakers.Add(speaker);
+            Assert.Equal(Localization.Get(line.Text), player.Find($"{line.Seat}/Box/Words/Line").Require<Label>().Text);
+            Assert.Equal(Localization.Get(line.Name).ToUpperInvariant(), player.Read($"{line.Seat}/Box/Words/Name"));
+        }
+
+        return speakers;
+    }
+
+    private static void Close(GamePlayer player, List<SceneObject> speakers)
+    {
+        foreach (var speaker in speakers)
+        {
+            speaker.Destroy();
+            player.WaitUntilGone($"{speaker.Name[..^"Line".Length]}/Box");
+        }
+    }
+
+    private static string Noted(List<string> texts, string text)
     {
         texts.Add(text);
         return text;
     }
+
+    private sealed record Said(string Seat, string Name, string Text, StateGraph Graph);
 
     private sealed class PressCounter : InputListener
     {

@@ -5,7 +5,14 @@ public sealed partial class MobileCameraController
     /// <summary>The mode when a camera last started or saw it change; it tells a scene where the player has just come from.</summary>
     public static eGameMode LastRecordedGameMode => Memory.Current.LastGameMode;
 
+    // A scouting turns into its raid in the same scene, so the view that it leaves is kept before the raid asks for it.
     private void OnGameModeChanged(eGameMode i_mode)
+    {
+        SaveView();
+        RestoreView(i_mode);
+    }
+
+    private void RestoreView(eGameMode i_mode)
     {
         Memory.Current.LastGameMode = i_mode;
 

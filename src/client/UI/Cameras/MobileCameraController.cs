@@ -49,7 +49,7 @@ public sealed partial class MobileCameraController : CameraController
         if (GameSettings.Exists && GameSettings.Instance() is { } settings)
         {
             settings.AddSwitchGameModeHandler(OnGameModeChanged);
-            OnGameModeChanged(settings.GameMode);
+            RestoreView(settings.GameMode);
         }
 
         ReadFinger();
