@@ -29,4 +29,53 @@ public sealed class InterfaceTests : EngineTest
         StepSeconds(2);
         Assert.Null(dispatcher.ActiveListener);
     }
+
+    [Fact]
+    public void AHelpTextStaysFourSecondsFromItsLastUpdateAndThenFadesAway()
+    {
+        var strip = new SceneObject("Help").Add<HelpInfoPanelManager>();
+        var label = new SceneObject("Text", strip.Transform).Add<Label>();
+        label.SceneObject.Active = false;
+        AuthoredMember.Of(typeof(HelpInfoPanelManager)).Single(member => member.Name == "m_helpText").SetValue(strip, label);
+        Step();
+
+        strip.UpdateText("Mind the wiring.");
+        StepSeconds(3);
+        strip.UpdateText("The vault is upstairs.");
+        StepSeconds(3);
+        Assert.True(label.SceneObject.Active);
+        Assert.Equal("The vault is upstairs.", label.Text);
+
+        StepSeconds(2.2f);
+        Assert.False(label.SceneObject.Active);
+        Assert.Equal("", label.Text);
+
+        strip.DelayedText("Later.", 1);
+        StepSeconds(0.9f);
+        Assert.False(label.SceneObject.Active);
+        StepSeconds(0.2f);
+        Assert.Equal("Later.", label.Text);
+    }
+
+    [Theory]
+    [InlineData(BlurredBackgroundCreator.BlurType.StandardGauss)]
+    [InlineData(BlurredBackgroundCreator.BlurType.SgxGauss)]
+    public void ABlurSpreadsAPointAndKeepsAnEvenPicture(BlurredBackgroundCreator.BlurType type)
+    {
+        const int Side = 31, Middle = Side / 2;
+        var point = new Texture(Side, Side);
+        Array.Fill(point.Pixels, new Color32(0, 0, 0));
+        point.SetPixel(Middle, Middle, Color.White);
+        var even = new Texture(Side, Side);
+        Array.Fill(even.Pixels, new Color32(90, 120, 200));
+
+        BlurredBackgroundCreator.BlurBackground(point, type, 3, 2);
+        BlurredBackgroundCreator.BlurBackground(even, type, 3, 2);
+
+        Assert.All(even.Pixels, pixel => Assert.InRange(Math.Abs(pixel.R - 90) + Math.Abs(pixel.G - 120) + Math.Abs(pixel.B - 200), 0, 3));
+        Assert.InRange(point.GetPixel(Middle, Middle).R, 0.01f, 0.8f);
+        Assert.Contains(Enumerable.Range(1, 7), step => point.GetPixel(Middle + step, Middle).R > 0);
+        Assert.Contains(Enumerable.Range(1, 7), step => point.GetPixel(Middle, Middle + step).R > 0);
+        Assert.Equal(0, point.GetPixel(0, 0).R);
+    }
 }
