@@ -156,6 +156,8 @@ public sealed class StoreJourney : Journey
         player.Click("Footer/UpgradeButton");
         player.Click("UseDiamondsConfirmationPanel/ConfirmButton");
         player.Click("UseGemsButton");
+        player.FindText(Localization.Get("STORE_SIMULATED_VIDEO"));
+        player.Snapshot("rush");
         player.Click("FinishAdsButton");
         WatchVideo(player);
         player.WaitUntil(() => player.Profile.HideoutLevel == 7, "the finished lair", TimeSpan.FromSeconds(40));
