@@ -75,6 +75,30 @@ public sealed class RaidTests : EngineTest
     }
 
     [Fact]
+    public void AManholeBarFillsOverItsTimeAndATimeGivenMeanwhileKeepsItsScale()
+    {
+        var fill = new SceneObject("Fill").Add<ProgressBar>();
+        var bar = new SceneObject("ManholeBar").Add(new ManholeBar { m_healthBar = fill });
+        bar.SceneObject.Active = false;
+
+        bar.StartTimer(4);
+        StepSeconds(1);
+        Assert.True(bar.SceneObject.Active);
+        Assert.Equal(0.25f, fill.Value, 0.02f);
+
+        bar.StartTimer(1);
+        StepSeconds(0.5f);
+        Assert.Equal(0.875f, fill.Value, 0.02f);
+        StepSeconds(0.6f);
+        Assert.False(bar.SceneObject.Active);
+
+        bar.StartTimer(2);
+        StepSeconds(1);
+        Assert.True(bar.SceneObject.Active);
+        Assert.Equal(0.5f, fill.Value, 0.02f);
+    }
+
+    [Fact]
     public void EveryThirdDefenderEarnsAPointAndNoneCanBeOwed()
     {
         var panel = new SceneObject("Panel").Add<ResourcePanelUIManager>();

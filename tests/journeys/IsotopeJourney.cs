@@ -113,6 +113,42 @@ public sealed class IsotopeJourney : Journey
     }
 
     [Fact]
+    public void AStoryDeviceCompletedInTheChamberBringsItsMission()
+    {
+        var vorn1 = PveMissionBase.CreateMissionKeyHash("vorn_1");
+        var onTrail = Stocked with
+        {
+            Then = profile =>
+            {
+                Stocked.Then!(profile);
+                profile.CompletedMissions.Add(PveMissionBase.CreateMissionKeyHash("vorn_rumour"));
+                var entry = profile.StaticData.m_storyDeviceTable.GetEntryByKey((int)HashFunction.ComputeStrHash("VornSD1"));
+                profile.InventoryManager.AddEffectsProvider(new StoryDeviceEffectProvider { m_key = entry.m_key, m_tokens = entry.m_countReq - 1 });
+            },
+        };
+        PlayAtHideout(onTrail, player =>
+        {
+            OpenChamber(player);
+            player.Hear("PESK_ISO_CHAMBER");
+            player.Click("CreateButton");
+            player.Find("StoryDeviceInfoPanel(Clone)/CloseButton");
+            player.Hear("PESK_ISO_STORY_COMPLETE", "story-complete");
+            player.Snapshot("story-device");
+            Assert.Equal([true, false, false], Enumerable.Range(1, 3).Select(part => player.Sees($"Part{part}/Done")));
+            player.Click("StoryDeviceInfoPanel(Clone)/CloseButton");
+            player.Sync();
+
+            var (id, granted) = (player.Id, PveMissionBase.CreateMissionKeyHash("vorn_unlock_d1"));
+            Assert.Contains(granted, player.Profile.CompletedMissions);
+            Assert.True(Server.Read(id, profile => profile.CompletedMissions.Contains(granted)));
+            player.Click("Workbench/CloseButton");
+            player.OpenMap();
+            player.WaitUntil(() => player.Profile.Map.MissionsByPoi.Values.Any(entry => entry.MissionKey == vorn1), "Vorn's first mission");
+            player.Snapshot("vorn-mission");
+        });
+    }
+
+    [Fact]
     public void IsotopesWonInAnEventMissionAreCountedUp() => PlayAtHideout(Stocked, player =>
     {
         player.Find("IsotopeEventDashboard(Clone)");

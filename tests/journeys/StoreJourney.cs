@@ -2,6 +2,7 @@ namespace Halvoran.Journeys;
 
 public sealed class StoreJourney : Journey
 {
+    // What a video or the daily crate brings, the server adds while it handles the heartbeat, and corrects the profile by it.
     private const string Grant = "Heartbeat conflict";
 
     private static Prepared Landlord => new()
@@ -16,7 +17,6 @@ public sealed class StoreJourney : Journey
     {
         PlayAtHideout(new Prepared { Diamonds = 0 }, player =>
         {
-            player.ExpectError(Grant);
             player.Click("MoreDiamondsButton");
             player.Find("builder2");
             Assert.False(player.Sees("builder3"));
@@ -39,6 +39,19 @@ public sealed class StoreJourney : Journey
             Buy("diamonds1", "Buy");
             player.WaitUntilGone("DiamondsTab");
 
+            // The store is closed before the answer, which is lost once.
+            Server.Spoil("sandbox/purchase", Mishap.ReplyLost);
+            player.Click("MoreDiamondsButton");
+            Buy("diamonds1", "Buy");
+            player.Press(Key.Escape);
+            player.WaitUntil(() => player.Profile.Gems == 460, "the diamonds whose answer was lost");
+            player.Sync();
+
+            // The game quits before it hears the answer.
+            Server.Spoil("sandbox/purchase", Mishap.ReplyLost);
+            player.Click("MoreDiamondsButton");
+            Buy("diamonds1", "Buy");
+
             void Buy(string pack, string answer)
             {
                 player.Click(pack);
@@ -47,7 +60,9 @@ public sealed class StoreJourney : Journey
         });
         PlayAtHideout(player =>
         {
-            Assert.Equal((380, 2), (player.Profile.Gems, player.Session.DefensiveQueueCount));
+            var id = player.Id;
+            Assert.Equal((540, 2), (player.Profile.Gems, player.Session.DefensiveQueueCount));
+            Assert.Equal(540, Server.Read(id, profile => profile.Gems));
             player.Click("MoreDiamondsButton");
             player.Find("builder3");
             Assert.False(player.Sees("doublar"));
@@ -141,6 +156,8 @@ public sealed class StoreJourney : Journey
         player.Click("Footer/UpgradeButton");
         player.Click("UseDiamondsConfirmationPanel/ConfirmButton");
         player.Click("UseGemsButton");
+        player.FindText(Localization.Get("STORE_SIMULATED_VIDEO"));
+        player.Snapshot("rush");
         player.Click("FinishAdsButton");
         WatchVideo(player);
         player.WaitUntil(() => player.Profile.HideoutLevel == 7, "the finished lair", TimeSpan.FromSeconds(40));

@@ -122,4 +122,18 @@ public sealed partial class ProfileRules
             i_events.VillainUnlocked(i_villain);
         }
     }
+
+    /// <summary>
+    /// Credits what a bought product grants: diamonds, a supervillain and builders up to a count. The server credits it when the
+    /// purchase is paid, and the client when it hears that it was, so that the two profiles agree.
+    /// </summary>
+    public void CreditPurchase(int i_diamonds, Villain i_villain, int i_builders)
+    {
+        i_profile.Gems += i_diamonds;
+        i_profile.UpgradeQueues.DefensiveQueueCount = Math.Max(i_profile.UpgradeQueues.DefensiveQueueCount, i_builders);
+        if (i_villain != default)
+        {
+            Recruit(i_villain);
+        }
+    }
 }

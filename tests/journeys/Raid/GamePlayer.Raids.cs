@@ -17,11 +17,14 @@ public sealed partial class GamePlayer
         Find("RetreatButton");
     }
 
-    /// <summary>Picks a button of the gang's row, and clicks the room that is nearest to the middle of the screen.</summary>
-    public void Deploy(string button, int times = 1)
+    /// <summary>Picks a button of the gang's row, and clicks the open room that is nearest to the middle of the screen.</summary>
+    public void Deploy(string button, int times = 1) => DeployInto(button, room => !room.Flag("spawnBlocked"), times);
+
+    /// <summary>As <see cref="Deploy"/>, into the nearest room of those chosen.</summary>
+    public void DeployInto(string button, Func<SimEntity, bool> isChosen, int times = 1)
     {
         Click(button);
-        var rooms = Entities.Where(entity => entity.Definition.IsRoom && entity.GetSceneObject() is not null && !entity.Flag("spawnBlocked"));
+        var rooms = Entities.Where(entity => entity.Definition.IsRoom && entity.GetSceneObject() is not null && isChosen(entity));
         var point = rooms.Select(room => OnScreen(room.GetSceneObject()!.Transform.Position)).MinBy(at => Vector2.Distance(at, Screen.Center));
         for (var sent = 0; sent < times; sent++)
         {

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Halvoran.Journeys;
 
 public sealed class RaidJourney : Journey
@@ -11,6 +13,7 @@ public sealed class RaidJourney : Journey
         Then = profile =>
         {
             profile.CompletedMissions.Add(PveMissionBase.CreateMissionKeyHash("tactic_redirect"));
+            profile.CompletedMissions.Add(PveMissionBase.CreateMissionKeyHash("tactic_poisongas"));
             var sheet = profile.Villains.GetOrCreateRecruitedSheet(Villain.Quizzan);
             sheet.SkillRank = 2;
             sheet.AddSkill(new VillainSkillId(i_active: true, 1, 0));
@@ -56,6 +59,9 @@ public sealed class RaidJourney : Journey
         player.Scout(PoiStatus.Pvp);
         player.Snapshot("rival");
         player.Attack();
+        player.DeployInto("ThugBreakerButton", room => room.Flag("spawnBlocked"));
+        player.FindText(Localization.Get("RAID_SPAWN_BLOCKED"));
+        Assert.Equal(0, Fight.Number("attackScene_DeployBreaker"));
         player.Deploy("ThugBreakerButton", 3);
         player.Deploy("ThugRiflemanButton", 8);
         player.Deploy("VillainButton");
@@ -66,7 +72,15 @@ public sealed class RaidJourney : Journey
         player.Click("Ability2Button");
         player.WaitUntil(() => RaidOrders.Villain!.Number("Ability2CoolDown") > 0, "the second ability");
 
+        // A second tactic, pressed while the first waits for its target, only calls the first off.
         var points = Fight.Number("attackScene_MinionRedirects_Remaining");
+        player.Click("04_Redirect");
+        player.FindText(Localization.Get("RAID_PICK_TARGET"));
+        player.Click("03_PoisonGas");
+        player.WaitUntil(() => !RaidOrders.IsAwaitingTarget, "the tactic called off");
+        player.Wait(TimeSpan.FromSeconds(1));
+        Assert.Equal((points, 0), (Fight.Number("attackScene_MinionRedirects_Remaining"), Fight.Number("Tactic_Slot2_Cooldown")));
+
         player.Click("04_Redirect");
         player.FindText(Localization.Get("RAID_PICK_TARGET"));
         player.Click(Screen.Center);
@@ -97,11 +111,15 @@ public sealed class RaidJourney : Journey
     {
         PlayAtHideout(Strong, player =>
         {
+            // The fight's last upload is made after the retreat, and its failure does not hold the results back.
+            Server.Spoil("/data", Mishap.ServerError, times: 3);
             player.Scout(PoiStatus.Story);
             player.Attack();
             player.Click("RetreatButton");
             player.Click("ConfirmButton");
             Assert.Equal(0, player.AwaitResults());
+            var retreat = FormattableString.Invariant($"d=\"{HashFunction.ComputeStrHash("BailOut")}\"");
+            Assert.Contains(retreat, Encoding.UTF8.GetString(Server.Received("/data")[^1]), StringComparison.Ordinal);
             player.Snapshot("defeat");
             player.GoHomeFromResults();
 

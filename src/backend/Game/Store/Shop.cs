@@ -64,14 +64,6 @@ public sealed class Shop(PackagedTexts texts, ProfileStore profiles, Database da
 
         private Villain Recruit => Villain is null ? default : Enum.Parse<Villain>(Villain);
 
-        public void Credit(PlayerProfile profile)
-        {
-            profile.Gems += Diamonds;
-            profile.UpgradeQueues.DefensiveQueueCount = Math.Max(profile.UpgradeQueues.DefensiveQueueCount, Builders);
-            if (Villain is not null)
-            {
-                new ProfileRules(profile, null, RuleEvents.None).Recruit(Recruit);
-            }
-        }
+        public void Credit(PlayerProfile profile) => new ProfileRules(profile, null, RuleEvents.None).CreditPurchase(Diamonds, Recruit, Builders);
     }
 }

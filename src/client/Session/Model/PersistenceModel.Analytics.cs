@@ -10,10 +10,12 @@ public abstract partial class PersistenceModel
         _ => "",
     };
 
+    /// <summary>Books purchases that the server has credited, as the server did, so that its next heartbeat agrees with the profile.</summary>
     public void RecordGemsPurchase(IEnumerable<Product> products)
     {
         foreach (var product in products)
         {
+            Rules.CreditPurchase(product.GetDiamondAmount(), product.GetVillain(), product.GetBuilderCount());
             SendDiamondBuyAnalyticEvent(product);
         }
 

@@ -16,16 +16,18 @@ public abstract partial class PersistenceModel
 
     public void HandleInventoryBaseModeOpReply(InventoryBaseModeOp_Reply i_replyObject)
     {
-        foreach (var provider in i_replyObject.EffectProviders)
+        TakeItems(() =>
         {
-            if (provider is HalixTechDeviceEffectProvider device)
+            foreach (var provider in i_replyObject.EffectProviders)
             {
-                AnalyticEventUtils.IsotopeDeviceCreated(device);
+                if (provider is HalixTechDeviceEffectProvider device)
+                {
+                    AnalyticEventUtils.IsotopeDeviceCreated(device);
+                }
+
+                Receive(provider);
             }
-
-            Receive(provider);
-        }
-
+        });
         InventoryItemsUpdated?.Invoke();
     }
 
@@ -120,10 +122,13 @@ public abstract partial class PersistenceModel
     // The reward's currencies are not credited here: they arrive as a correction of the same heartbeat.
     private void HandleTimedRewardReply(object i_replyObject)
     {
-        foreach (var provider in ((TimedRewardReply)i_replyObject).m_inventoryReply.EffectProviders)
+        TakeItems(() =>
         {
-            Receive(provider);
-        }
+            foreach (var provider in ((TimedRewardReply)i_replyObject).m_inventoryReply.EffectProviders)
+            {
+                Receive(provider);
+            }
+        });
 
         if (m_playerState.FreeLockboxTokens.TimeRemainingBeforeEligible is > 0 and var remaining)
         {
@@ -155,8 +160,19 @@ public abstract partial class PersistenceModel
             }
         }
 
-        i_op.ClientHandleReplyData(m_playerState, i_reply);
+        TakeItems(() => i_op.ClientHandleReplyData(m_playerState, i_reply));
         InventoryItemsUpdated?.Invoke();
+    }
+
+    /// <summary>Takes in new items. A story device that they complete grants a mission, which the map is then asked to offer.</summary>
+    private void TakeItems(Action i_take)
+    {
+        var completed = m_playerState.CompletedMissions.Count;
+        i_take();
+        if (m_playerState.CompletedMissions.Count > completed)
+        {
+            UpdateMissions();
+        }
     }
 
     protected static void NotifyWhenBuilt(HalixTechDeviceEffectProvider i_device) =>

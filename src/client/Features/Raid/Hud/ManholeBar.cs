@@ -8,7 +8,7 @@ public sealed class ManholeBar : Component
     private const int c_healthOfFirstFrame = 1500;
     private const int c_healthPerFrame = 250;
 
-    [Authored] private ProgressBar m_healthBar = null!;
+    [Authored] internal ProgressBar m_healthBar = null!;
     [Authored] private Sprite m_foreground = null!;
     [Authored] private Sprite m_background = null!;
     [Authored] private Sprite? m_grunge = null;

@@ -33,6 +33,12 @@ public sealed record Product(string id)
     public IReadOnlyList<FulfillmentInfo> contents { get; init; } = [];
 
     public int GetDiamondAmount() => contents.Where(entry => entry.action == FulfillmentAction.GrantGems).Sum(entry => entry.value);
+
+    public Villain GetVillain() => (Villain)contents.FirstOrDefault(entry => entry.action == FulfillmentAction.UnlockVillain).value;
+
+    /// <summary>How many builders the buyer has afterwards at the least; 0 when it brings none.</summary>
+    public int GetBuilderCount() =>
+        contents.Where(entry => entry.action == FulfillmentAction.AddBuilder).Select(entry => entry.value).DefaultIfEmpty().Max();
 }
 
 public sealed record Transaction(string? productId, string username, string transactionId, string date = "")

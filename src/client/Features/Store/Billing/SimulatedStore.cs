@@ -8,6 +8,9 @@ namespace Halvoran.Client;
 /// </summary>
 public sealed class SimulatedStore(IStoreListener i_listener)
 {
+    // The server credits a transaction once however often it hears of it, so a call whose answer is lost is made again.
+    private const int c_payAttempts = 3;
+
     public void Initialize(string[] i_productIds)
     {
         if (SwrvePlugin.Installed is not { HasSwrveResources: true } settings)
@@ -46,18 +49,25 @@ public sealed class SimulatedStore(IStoreListener i_listener)
             return;
         }
 
-        var transactionId = Guid.NewGuid().ToString();
-        var body = new { product_id = i_productId, transaction_id = transactionId };
-        SceneTransitionManager.Instance.StartRoutine(SandboxCalls.Post("purchase", body, credited =>
+        SceneTransitionManager.Instance.StartRoutine(Pay(i_productId, Guid.NewGuid().ToString()));
+    }
+
+    private IEnumerator Pay(string i_productId, string i_transactionId)
+    {
+        var body = new { product_id = i_productId, transaction_id = i_transactionId };
+        var credited = false;
+        for (var attempt = 0; attempt < c_payAttempts && !credited; attempt++)
         {
-            if (credited)
-            {
-                i_listener.ProcessPurchase(i_productId, transactionId);
-            }
-            else
-            {
-                i_listener.OnPurchaseFailed(i_productId, PurchaseFailureReason.PaymentDeclined);
-            }
-        }));
+            yield return SandboxCalls.Post("purchase", body, answer => credited = answer);
+        }
+
+        if (credited)
+        {
+            i_listener.ProcessPurchase(i_productId, i_transactionId);
+        }
+        else
+        {
+            i_listener.OnPurchaseFailed(i_productId, PurchaseFailureReason.PaymentDeclined);
+        }
     }
 }
