@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvoran.Client.Fsm;
 using Halvoran.Engine.Gestures;
 using Halvoran.Engine.Graphs;
+using Halvoran.Engine.Graphs.Actions;
 using Halvoran.Engine.Sound;
 using Halvoran.Engine.Widgets;
 using static Halvoran.Client.Fsm.DialogSystemSpeaker.eDefendingSpeakerTexture;
@@ -25,9 +26,14 @@ public sealed class InterfaceJourney : Journey
         player.WaitUntil(() => Noted(shown, player.Read("sprite_cashBacker/Amount")) == "100", "the count to end");
         Assert.Equal(["20", "36", "48", "58", "66"], shown.Except(["0"]).Take(5));
 
+        List<string> told = [];
+        var ear = new StateGraph(new Delay { Seconds = 600 });
+        ear.EventSeen += told.Add;
+        PlayerInfoUI.Required.SceneObject.Add(ear);
         player.Profile.Cash = player.Session.GetCapacity(CurrencyType.eCTCash);
         PlayerInfoUI.Required.UpdateLabels();
         player.WaitUntil(() => player.Find("sprite_cashBacker/Amount").Require<Label>().Color == SharedUI.kColorError, "a full store");
+        Assert.Contains("CurrencyFull", told);
         player.Profile.Cash = 0;
 
         foreach (var (counter, panel) in new[] { ("sprite_cashBacker", "cashExplanation"), ("sprite_playerBacker", "ExperiencePanel") })
@@ -173,6 +179,9 @@ public sealed class InterfaceJourney : Journey
         var camera = MobileCameraController.Instance!;
         player.Wait(Moment);
         player.Press(Screen.Center);
+        var before = camera.Transform.Position;
+        player.MoveTo(Screen.Center + new Vector2(20, 0));
+        Assert.Equal(before, camera.Transform.Position);
         player.MoveTo(Screen.Center + new Vector2(30, 0));
         var held = camera.ProjectScreenToWorldPoint(GameInput.Pointer);
         player.MoveTo(Screen.Center + new Vector2(60, 10));
