@@ -137,9 +137,11 @@ public sealed class InterfaceJourney : Journey
         HalixtechInstance!.HalixTechProgressBar(0.2f, 0.7f, originalLevel: 3, levelUp: false);
         story = new SceneObject("Story");
         story.Add(new StateGraph(new TutorialArrow { m_parent = player.Find("OptionsButton"), m_rotation = new Vector3(0, 0, 90) }));
-        ParticleModifier.Instance!.PlayParticleFromUIPosition(
-            "VFX_CASH_COLLECTION", 500, PlayerInfoUI.Required.Transform.Position, player.Find("icon_cashBig"));
-        player.Wait(Moment / 3);
+        var press = GamePlayer.EntityLike("Cash_Press").GetSceneObject()!;
+        RewardFlight.ShowCurrency(press, CurrencyType.eCTCash, 5000);
+        RewardFlight.ShowExperience(press, 40);
+        // While the cash and the experience are still in flight to their counters.
+        player.Wait(TimeSpan.FromSeconds(0.1));
         player.Snapshot("notices");
         player.WaitUntil(() => !player.SeesText("Device built"), "the notices to fade");
 
@@ -266,7 +268,10 @@ public sealed class InterfaceJourney : Journey
         Assert.Equal(still, Camera().Transform.Parent!.Position);
 
         var home = Pan(player, new Vector2(-160, -60), zoom: -1);
-        player.OpenMap();
+        player.Click("MapButton");
+        Assert.NotEqual("", player.Read("TransitionVandrel/Tip/Text"));
+        player.Snapshot("loading-hint");
+        player.WaitForScene(SceneTransitionManager.c_mapScene);
         Assert.NotEqual(home.Position, View().Position);
         Pan(player, new Vector2(120, 80), zoom: 1);
         player.Press(Key.Escape);
