@@ -54,10 +54,10 @@ public sealed class IsotopeJourney : Journey
             player.Click("UseDiamondsConfirmationPanel/ConfirmButton");
             player.WaitUntil(() => Chamber.EmptySlotCount == 6, "the new slot");
 
-            // The second device is waited for outside.
-            StartBuilding(player);
-            player.Snapshot("running");
+            // The second device is waited for outside, and the lab is shut before the server has answered.
+            player.Click("CreateButton");
             player.Click("Workbench/CloseButton");
+            player.Sync();
             player.Find("DeviceTimer/Plate");
             player.Click("isotopeactivitypanel(Clone)/Red/Face");
             player.Find("Red/Info/icon");
@@ -165,7 +165,13 @@ public sealed class IsotopeJourney : Journey
         };
         PlayAtHideout(armed, player =>
         {
-            var strength = PlayerDevices.All.Single().ProviderEffects<SimIntentEffect>().First().m_variables[0];
+            var device = PlayerDevices.All.Single();
+            var strength = device.ProviderEffects<SimIntentEffect>().First().m_variables[0];
+
+            // The hideout's screens read a device in use while the lab is shut.
+            var data = new IsotopeDeviceData();
+            data.Init(device);
+            Assert.Equal((IsotopeDeviceData.deviceState.active, false), (data.DeviceState, IsotopeChamberUI.Exists));
             player.OpenMap();
             var point = player.PointsWith(PoiStatus.Pvp)[0];
             player.Profile.Map.TryGetEntry(point, out var entry);

@@ -113,7 +113,7 @@ public sealed class StoreJourney : Journey
             player.Snapshot("lockboxes");
             player.Click("LOCKBOX_WOOD");
             player.Click("OpenButton");
-            Reveal(player, "wood");
+            Assert.True(Reveal(player, "wood") > 0);
             Assert.Equal((80, 2), (player.Profile.Gems, PlayerDevices.All.Count()));
 
             player.Click("LOCKBOX_GOLD");
@@ -173,17 +173,28 @@ public sealed class StoreJourney : Journey
     }
 
     /// <summary>Clicks through the awards until the store is back.</summary>
-    private static void Reveal(GamePlayer player, string name)
+    /// <returns>How many of the awards were devices.</returns>
+    private static int Reveal(GamePlayer player, string name)
     {
+        var devices = 0;
         player.WaitUntil(() => player.Sees("NextButton"), "the first award", TimeSpan.FromSeconds(30));
         for (var step = 1; step < 20 && player.Sees("NextButton"); step++)
         {
             player.Wait(TimeSpan.FromSeconds(0.5));
+            if (player.Sees("IsotopeInfoPanel(Clone)"))
+            {
+                devices++;
+                // Past the moment at which the lab's own reveal offers its buttons, which would need the lab.
+                player.Wait(TimeSpan.FromSeconds(7));
+                Assert.False(player.Sees("KeepButton") || player.Sees("ActivateButton") || player.Sees("SalvageButton"));
+            }
+
             player.Snapshot($"{name}-{step}");
             player.Click("NextButton");
             player.Wait(TimeSpan.FromSeconds(0.5));
         }
 
         player.Find("FreeCrateCard");
+        return devices;
     }
 }
