@@ -133,6 +133,14 @@ public sealed class StoreJourney : Journey
     }
 
     [Fact]
+    public void ALockboxWithNothingInItGoesStraightBackToTheStore() => PlayAtHideout(new Prepared(), player =>
+    {
+        UISceneAssetManager.Required.ShowAsset(LockBoxOpenPanel.AssetID, (_, shown) => shown.Require<LockBoxOpenPanel>().Init([], null, [0, 0, 0], null));
+        player.Find("FreeCrateCard");
+        Assert.False(player.Sees("OpenLockBoxPanel(Clone)"));
+    });
+
+    [Fact]
     public void TheVideoOverThePressPaysDiamonds() => PlayAtHideout(new Prepared { Diamonds = 0, Villains = [Villain.Jestra] }, player =>
     {
         player.ExpectError(Grant);
