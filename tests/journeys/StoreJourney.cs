@@ -21,6 +21,10 @@ public sealed class StoreJourney : Journey
             player.Find("builder2");
             Assert.False(player.Sees("builder3"));
             player.Snapshot("diamonds");
+
+            // A pack that the store does not sell starts no purchase, and leaves the others to be bought.
+            player.Find("diamonds2").GetInParents<MTXItem>()!.MTX_ID = "com.halvoran.unsold";
+            player.Click("diamonds2");
             Buy("diamonds1", "Cancel");
             player.FindText("Transaction Failed");
             Buy("builder2", "Buy");
