@@ -65,10 +65,37 @@ public sealed class FaultJourney : Journey
             });
             if (disk is not null)
             {
-                Directory.Delete(FolderOf(Home), recursive: true);
-                Directory.Move(disk, FolderOf(Home));
+                PutBack(disk);
             }
         }
+    }
+
+    [Theory]
+    [InlineData(5)]
+    public void AGameKilledInARaidComesBackWithWhatTheBackendHas(int seed)
+    {
+        var dice = new Random(seed);
+        var (id, disk) = (Guid.Empty, "");
+        PlayAtHideout(new Prepared { Thugs = [(AttackerType.Rifleman, 6)] }, player =>
+        {
+            id = player.Id;
+            player.Scout(PoiStatus.Story);
+            player.Attack();
+            player.Deploy("ThugRiflemanButton", dice.Next(1, 4));
+            player.Wait(Moment(dice) * 2);
+            disk = KillClient(player, afterAnswer: false);
+        });
+        PutBack(disk);
+        var thugs = Server.Read(id, stored => stored.Roster.GetAttackerCountTotal());
+        PlayAtHideout(player =>
+        {
+            Assert.Equal(thugs, player.Session.GetAttackerCountTotal(includePending: false));
+            player.Scout(PoiStatus.Story);
+            player.Attack();
+            player.Deploy("ThugRiflemanButton");
+            player.AwaitResults();
+            player.GoHomeFromResults();
+        });
     }
 
     [Theory]
@@ -232,6 +259,13 @@ public sealed class FaultJourney : Journey
         player.ExpectError("Heartbeat status");
         Server.Spoil(Heartbeat, mishap);
         player.WaitUntil(() => Server.Received(Heartbeat).Count > beats, "a heartbeat");
+    }
+
+    /// <summary>Puts the data folder that a kill left in place of the one that the sitting went on to change.</summary>
+    private void PutBack(string disk)
+    {
+        Directory.Delete(FolderOf(Home), recursive: true);
+        Directory.Move(disk, FolderOf(Home));
     }
 
     private static bool IsIdleAt(string scene) => Scenes.ActiveName == scene && Scenes.Find<TransitionLoadingScreen>() is null;
