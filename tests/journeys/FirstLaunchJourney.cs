@@ -67,7 +67,8 @@ public sealed class FirstLaunchJourney : Journey
             WinFirstMission(player);
             var gain = VillainExperience - experience;
             Assert.True(gain > 0);
-            Assert.Equal(Localization.Format("RAID_VILLAIN_XP", gain.ToString("N0", CultureInfo.InvariantCulture)), player.Read("ResultsPanel/Earned"));
+            var earned = Localization.Format("RAID_VILLAIN_XP", gain.ToString("N0", CultureInfo.InvariantCulture));
+            Assert.Equal(earned, player.Read("ResultsPanel/Earned"));
             player.Click("ResultsPanel/ContinueButton");
             player.WaitForScene(SceneTransitionManager.c_builderScene);
             player.Hear("TUTORIAL_DONE", "done");
@@ -164,7 +165,8 @@ public sealed class FirstLaunchJourney : Journey
     {
         var words = player.Find("Mini/Box").Require<WidgetBox>().ScreenRect;
         Assert.Empty(GamePlayer.Entities
-            .Where(entity => !entity.Definition.IsRoom && entity.GetSceneObject() is { } shown && words.Contains(Player.OnScreen(shown.Transform.Position)))
+            .Where(entity => !entity.Definition.IsRoom && entity.GetSceneObject() is { } shown
+                && words.Contains(Player.OnScreen(shown.Transform.Position)))
             .Select(entity => entity.DefinitionName));
     }
 
