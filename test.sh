@@ -36,11 +36,11 @@ with_display() {
   fi
 }
 
-# A process plays one journey at a time, so each class of journeys gets a process of its own.
+# A process plays one journey at a time, so each class of journeys gets a process of its own. The long ones wait to be named.
 play_journeys_side_by_side() {
   dotnet test "$journeys" --list-tests | grep -oE '\.[A-Za-z]+Journey\.' | tr -d . | sort -u |
     xargs -P "$((($(getconf _NPROCESSORS_ONLN) + 1) * 3 / 4))" -I{} \
-      dotnet test "$journeys" --logger 'trx;LogFileName={}.trx' "${options[@]}" --filter 'FullyQualifiedName~.{}.'
+      dotnet test "$journeys" --logger 'trx;LogFileName={}.trx' "${options[@]}" --filter 'FullyQualifiedName~.{}.&Category!=Long'
 }
 
 count() {

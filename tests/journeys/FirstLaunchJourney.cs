@@ -45,7 +45,12 @@ public sealed class FirstLaunchJourney : Journey
             Resume(player);
             Follow(player, "TUTORIAL_SHOP", "ShopButton");
             Follow(player, "TUTORIAL_BUY", "bb_Cash_Radivevo0");
-            Follow(player, "TUTORIAL_PLACE", "PlacementMenu/ConfirmButton");
+            Read(player, "TUTORIAL_PLACE");
+            var bookie = GamePlayer.EntityLike("Cash_Radivevo0");
+            var cell = bookie.PostTransform.position;
+            player.Move(bookie, 1, 0);
+            Assert.NotEqual(cell, bookie.PostTransform.position);
+            player.Click("PlacementMenu/ConfirmButton");
             player.FindText(Localization.Get("TUTORIAL_RAID"));
             player.Sync();
         });
@@ -55,10 +60,15 @@ public sealed class FirstLaunchJourney : Journey
         {
             Resume(player);
             cash = player.Profile.Cash;
+            var experience = VillainExperience;
             Follow(player, "TUTORIAL_RAID", "MapButton");
             Follow(player, "TUTORIAL_MAP", "panel_mission");
             Follow(player, "TUTORIAL_SCOUT", "ScoutButton");
             WinFirstMission(player);
+            var gain = VillainExperience - experience;
+            Assert.True(gain > 0);
+            var earned = Localization.Format("RAID_VILLAIN_XP", gain.ToString("N0", CultureInfo.InvariantCulture));
+            Assert.Equal(earned, player.Read("ResultsPanel/Earned"));
             player.Click("ResultsPanel/ContinueButton");
             player.WaitForScene(SceneTransitionManager.c_builderScene);
             player.Hear("TUTORIAL_DONE", "done");
@@ -75,11 +85,16 @@ public sealed class FirstLaunchJourney : Journey
         });
     }
 
+    private static long VillainExperience =>
+        PersistenceModel.Required.VillainData.GetReadOnlySheet(PersistenceModel.Required.Villain).XP;
+
     private static void BreakOut(GamePlayer player)
     {
         player.Hear("MISSION_QUIZZANS1STHEIST_OPEN", "jail");
         player.Hear("MISSION_QUIZZANS1STHEIST_REPLY");
-        Follow(player, "TUTORIAL_PICK_VILLAIN", "VillainButton");
+        Read(player, "TUTORIAL_PICK_VILLAIN");
+        AssertNothingUnderThePrompt(player);
+        player.Click("VillainButton");
         FollowArrow(player, "TUTORIAL_DEPLOY_VILLAIN");
         FollowArrow(player, "TUTORIAL_DIRECT");
         Follow(player, "TUTORIAL_PICK_THUGS", "ThugRiflemanButton");
@@ -93,7 +108,9 @@ public sealed class FirstLaunchJourney : Journey
     {
         player.Hear("MISSION_FIRST_SCORE_OPEN", "story");
         player.Hear("MISSION_FIRST_SCORE_REPLY", "reply");
-        Follow(player, "TUTORIAL_ATTACK", "AttackButton");
+        Read(player, "TUTORIAL_ATTACK");
+        AssertNothingUnderThePrompt(player);
+        player.Click("AttackButton");
         var lobby = Player.OnScreen(new Vector3(4.5f, 0, 4.5f));
         player.Click("VillainButton");
         player.Click(lobby);
@@ -141,6 +158,16 @@ public sealed class FirstLaunchJourney : Journey
         {
             player.Click(place);
         }
+    }
+
+    /// <summary>Pesk's words leave every guard and every thing of the hideout under attack in view.</summary>
+    private static void AssertNothingUnderThePrompt(GamePlayer player)
+    {
+        var words = player.Find("Mini/Box").Require<WidgetBox>().ScreenRect;
+        Assert.Empty(GamePlayer.Entities
+            .Where(entity => !entity.Definition.IsRoom && entity.GetSceneObject() is { } shown
+                && words.Contains(Player.OnScreen(shown.Transform.Position)))
+            .Select(entity => entity.DefinitionName));
     }
 
     private static void Read(GamePlayer player, string prompt)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvoran.Client.Fsm;
 using Halvoran.Engine.Gestures;
 using Halvoran.Engine.Graphs;
+using Halvoran.Engine.Graphs.Actions;
 using Halvoran.Engine.Sound;
 using Halvoran.Engine.Widgets;
 using static Halvoran.Client.Fsm.DialogSystemSpeaker.eDefendingSpeakerTexture;
@@ -25,9 +26,14 @@ public sealed class InterfaceJourney : Journey
         player.WaitUntil(() => Noted(shown, player.Read("sprite_cashBacker/Amount")) == "100", "the count to end");
         Assert.Equal(["20", "36", "48", "58", "66"], shown.Except(["0"]).Take(5));
 
+        List<string> told = [];
+        var ear = new StateGraph(new Delay { Seconds = 600 });
+        ear.EventSeen += told.Add;
+        PlayerInfoUI.Required.SceneObject.Add(ear);
         player.Profile.Cash = player.Session.GetCapacity(CurrencyType.eCTCash);
         PlayerInfoUI.Required.UpdateLabels();
         player.WaitUntil(() => player.Find("sprite_cashBacker/Amount").Require<Label>().Color == SharedUI.kColorError, "a full store");
+        Assert.Contains("CurrencyFull", told);
         player.Profile.Cash = 0;
 
         foreach (var (counter, panel) in new[] { ("sprite_cashBacker", "cashExplanation"), ("sprite_playerBacker", "ExperiencePanel") })
@@ -131,9 +137,11 @@ public sealed class InterfaceJourney : Journey
         HalixtechInstance!.HalixTechProgressBar(0.2f, 0.7f, originalLevel: 3, levelUp: false);
         story = new SceneObject("Story");
         story.Add(new StateGraph(new TutorialArrow { m_parent = player.Find("OptionsButton"), m_rotation = new Vector3(0, 0, 90) }));
-        ParticleModifier.Instance!.PlayParticleFromUIPosition(
-            "VFX_CASH_COLLECTION", 500, PlayerInfoUI.Required.Transform.Position, player.Find("icon_cashBig"));
-        player.Wait(Moment / 3);
+        var press = GamePlayer.EntityLike("Cash_Press").GetSceneObject()!;
+        RewardFlight.ShowCurrency(press, CurrencyType.eCTCash, 5000);
+        RewardFlight.ShowExperience(press, 40);
+        // While the cash and the experience are still in flight to their counters.
+        player.Wait(TimeSpan.FromSeconds(0.1));
         player.Snapshot("notices");
         player.WaitUntil(() => !player.SeesText("Device built"), "the notices to fade");
 
@@ -173,6 +181,9 @@ public sealed class InterfaceJourney : Journey
         var camera = MobileCameraController.Instance!;
         player.Wait(Moment);
         player.Press(Screen.Center);
+        var before = camera.Transform.Position;
+        player.MoveTo(Screen.Center + new Vector2(20, 0));
+        Assert.Equal(before, camera.Transform.Position);
         player.MoveTo(Screen.Center + new Vector2(30, 0));
         var held = camera.ProjectScreenToWorldPoint(GameInput.Pointer);
         player.MoveTo(Screen.Center + new Vector2(60, 10));
@@ -257,7 +268,10 @@ public sealed class InterfaceJourney : Journey
         Assert.Equal(still, Camera().Transform.Parent!.Position);
 
         var home = Pan(player, new Vector2(-160, -60), zoom: -1);
-        player.OpenMap();
+        player.Click("MapButton");
+        Assert.NotEqual("", player.Read("TransitionVandrel/Tip/Text"));
+        player.Snapshot("loading-hint");
+        player.WaitForScene(SceneTransitionManager.c_mapScene);
         Assert.NotEqual(home.Position, View().Position);
         Pan(player, new Vector2(120, 80), zoom: 1);
         player.Press(Key.Escape);

@@ -54,10 +54,10 @@ public sealed class IsotopeJourney : Journey
             player.Click("UseDiamondsConfirmationPanel/ConfirmButton");
             player.WaitUntil(() => Chamber.EmptySlotCount == 6, "the new slot");
 
-            // The second device is waited for outside.
-            StartBuilding(player);
-            player.Snapshot("running");
+            // The second device is waited for outside, and the lab is shut before the server has answered.
+            player.Click("CreateButton");
             player.Click("Workbench/CloseButton");
+            player.Sync();
             player.Find("DeviceTimer/Plate");
             player.Click("isotopeactivitypanel(Clone)/Red/Face");
             player.Find("Red/Info/icon");
@@ -149,6 +149,54 @@ public sealed class IsotopeJourney : Journey
     }
 
     [Fact]
+    public void DevicesInUseShowWhenScoutingAndChangeTheFight()
+    {
+        // Without the isotope event on the map there is room on it for a rival.
+        var armed = new Prepared
+        {
+            HideoutLevel = 4,
+            Villains = [Villain.Jestra],
+            Thugs = [(AttackerType.Rifleman, 8)],
+            Then = profile =>
+            {
+                profile.CompletedMissions.Add(PveMissionBase.CreateMissionKeyHash("tactic_redirect"));
+                SwitchOn(profile, "key_offense_damage_all_1");
+            },
+        };
+        PlayAtHideout(armed, player =>
+        {
+            var device = PlayerDevices.All.Single();
+            var strength = device.ProviderEffects<SimIntentEffect>().First().m_variables[0];
+
+            // The hideout's screens read a device in use while the lab is shut.
+            var data = new IsotopeDeviceData();
+            data.Init(device);
+            Assert.Equal((IsotopeDeviceData.deviceState.active, false), (data.DeviceState, IsotopeChamberUI.Exists));
+            player.OpenMap();
+            var point = player.PointsWith(PoiStatus.Pvp)[0];
+            player.Profile.Map.TryGetEntry(point, out var entry);
+            player.Profile.Neighborhood.FindNeighborByProfileID(entry!.MissionKey, out var neighbour);
+            var rival = neighbour!.Guid;
+            Server.Edit(rival, profile => SwitchOn(profile, "key_defense_damage_all_1"));
+
+            player.ScoutOnMap(point);
+            player.Wait(TimeSpan.FromSeconds(1.5));
+            player.SkipDialog();
+            Assert.False(player.Sees("RivalDevices/RedDevice"));
+            player.Click("RivalDevices/OrangeDevice");
+            player.Find("OrangeDevice/Card/buff01");
+            player.Snapshot("rival-device");
+
+            player.Attack();
+            player.Deploy("ThugRiflemanButton", 3);
+            player.WaitFrames(10);
+            var gang = GamePlayer.Entities.Where(entity => entity.DefinitionName == "Sim_Attack_Rifleman").ToList();
+            Assert.Equal(3, gang.Count);
+            Assert.All(gang, rifleman => Assert.Equal(strength, rifleman.Number("damageBonus")));
+        });
+    }
+
+    [Fact]
     public void IsotopesWonInAnEventMissionAreCountedUp() => PlayAtHideout(Stocked, player =>
     {
         player.Find("IsotopeEventDashboard(Clone)");
@@ -184,6 +232,17 @@ public sealed class IsotopeJourney : Journey
         player.Snapshot("story-device");
         Assert.Equal([true, true, false], Enumerable.Range(1, 3).Select(part => player.Sees($"Part{part}/Done")));
         player.Click("StoryDeviceInfoPanel(Clone)/CloseButton");
+    }
+
+    /// <summary>Gives a profile a device of the key that is built, collected and switched on.</summary>
+    private static void SwitchOn(PlayerProfile profile, string key)
+    {
+        var info = profile.StaticData.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(HalixTechDeviceTable.CreateKey(key));
+        var device = new EffectProviderFactory().GenerateHalixTechDevice(info, profile.Utc - info.m_timeToBuild, new GameSharedRandomizer());
+        device.ServiceId = profile.HalixTechProgressionData.GetAndIncreaseSlotNumber() + 1;
+        profile.InventoryManager.AddEffectsProvider(device);
+        device.Resolve(profile, profile.Utc);
+        device.Activate(profile, profile.Utc);
     }
 
     private static void OpenChamber(GamePlayer player)

@@ -50,9 +50,9 @@ public sealed class SessionJourney : Journey
         player.ExpectError("Heartbeat status");
         Server.Spoil(Heartbeat, Mishap.ReplyLost, times: 2);
 
-        var price = Recruit(player);
+        var price = player.RecruitRifleman();
         player.WaitUntil(() => statuses.Count == 1, "the first failure");
-        price += Recruit(player);
+        price += player.RecruitRifleman();
         player.WaitUntil(() => statuses.Count == 2, "the second failure");
         Assert.True(player.SeesText(Localization.Get("CONNECTION_ISSUES")));
         player.WaitUntil(() => statuses.Count == 3, "the reply");
@@ -75,7 +75,7 @@ public sealed class SessionJourney : Journey
         long respect = 900;
         PlayAtHideout(EmptyGarage, player =>
         {
-            respect -= Recruit(player);
+            respect -= player.RecruitRifleman();
             player.Sync();
             Server.Stop();
             player.ExpectError("");
@@ -87,7 +87,7 @@ public sealed class SessionJourney : Journey
             player.Reconnect();
             Assert.Equal(respect, player.Profile.Respect);
 
-            respect -= Recruit(player);
+            respect -= player.RecruitRifleman();
             var beats = Batches().Count;
             player.Quit();
             Assert.Equal(beats + 1, Server.Received(Heartbeat).Count);
@@ -98,16 +98,6 @@ public sealed class SessionJourney : Journey
             Assert.Equal(respect, player.Profile.Respect);
             Assert.Equal(2, player.Session.GetAttackerCountTotal(includePending: true));
         });
-    }
-
-    /// <returns>The price.</returns>
-    private static long Recruit(GamePlayer player)
-    {
-        var garage = player.Profile.Hideout().All(GameConstants.Garage)[0].IID;
-        var order = RecruitingUtils.CreateRecruitmentCatalogOp(AttackerType.Rifleman, garage, player.Profile.StaticData!.m_economyTable)!;
-        player.Session.EnqueueBaseModeOperation(order);
-        Assert.True(order.respect_spent > 0);
-        return order.respect_spent;
     }
 
     private void Pause(GamePlayer player, TimeSpan time)

@@ -1,4 +1,5 @@
 using Halvoran.Backend.Leaderboards;
+using Halvoran.Backend.Players;
 
 namespace Halvoran.Journeys;
 
@@ -50,6 +51,26 @@ public sealed class SocialJourney : Journey
     });
 
     [Fact]
+    public void ABoardShowsItsTopAndTheRowsAroundThePlayer()
+    {
+        // The client asks for the boards as it logs in, so the crowd must be there before.
+        PlayAtHideout(player => StandThreeHundredth(player.Id));
+        PlayAtHideout(ShowsTheTopAndTheRowsAroundThePlayer);
+    }
+
+    private static void ShowsTheTopAndTheRowsAroundThePlayer(GamePlayer player)
+    {
+        player.Click("LeaderboardsButton");
+        player.WaitUntil(() => Scenes.FindAll<LeaderboardsUIEntry>().Count() == 100, "a hundred rows");
+        var ranks = Scenes.FindAll<LeaderboardsUIEntry>().Select(row => player.Read(row.Transform.FindDeep("Rank")!.SceneObject)).ToList();
+        Assert.Equal([.. Enumerable.Range(1, 50).Concat(Enumerable.Range(276, 50)).Select(rank => $"{rank}.")], ranks);
+        var own = Scenes.FindAll<LeaderboardsUIEntry>().Single(row => row.m_playerId == player.Id);
+        Assert.False(own.Transform.FindDeep("VisitButton")!.SceneObject.Active);
+        player.Click(own);
+        player.Snapshot("a hundred rows");
+    }
+
+    [Fact]
     public void AnEndedChallengePaysOnce()
     {
         PlayAtHideout(player =>
@@ -81,37 +102,45 @@ public sealed class SocialJourney : Journey
     }
 
     [Fact]
-    public void AnAchievementPaysOnceAndNewsIsNewOnce() => PlayAtHideout(new Prepared { HideoutLevel = 3 }, player =>
-    {
-        player.Sync();
-        var (gems, unclaimed) = (player.Profile.Gems, AchievementsUI.UnclaimedCount);
-        Assert.Equal($"{unclaimed + 2}", player.Read("NewsButton/Badge/Label"));
-        player.Snapshot("side bar");
-        player.Click("NewsButton");
-        player.Snapshot("achievements");
-        player.Click("ClaimButton");
-        player.Sync();
-        Assert.Equal(unclaimed - 1, AchievementsUI.UnclaimedCount);
-        Assert.True(player.Profile.Gems > gems);
-        Assert.Equal(player.Profile.Gems, Server.Read(player.Id, stored => stored.Gems));
-        player.Snapshot("claimed");
+    public void AnAchievementUnlocksThroughPlayAndPaysOnceAndNewsIsNewOnce() => PlayAtHideout(
+        new Prepared { HideoutLevel = 2, Cash = 20_000, Respect = 20_000 },
+        player =>
+        {
+            player.Sync();
+            var unclaimed = AchievementsUI.UnclaimedCount;
+            Assert.Equal($"{unclaimed + 2}", player.Read("NewsButton/Badge/Label"));
+            RaiseTheHideout(player);
+            player.Sync();
+            Assert.Equal(unclaimed + 1, AchievementsUI.UnclaimedCount);
+            Assert.Equal($"{unclaimed + 3}", player.Read("NewsButton/Badge/Label"));
+            player.Snapshot("side bar");
 
-        player.Click("ScrapbookButton");
-        player.Snapshot("scrapbook");
-        Assert.False(player.Sees("LAST_WORD"));
-        player.Click("FOUNDING");
-        player.Snapshot("newspaper");
-        player.Click("Newspapers/CloseButton");
-        player.Click("Scrapbook/CloseButton");
+            var gems = player.Profile.Gems;
+            player.Click("NewsButton");
+            player.Snapshot("achievements");
+            player.Click("aaa_ACH_HIDEOUT_TITLE/ClaimButton");
+            player.Sync();
+            Assert.Equal((unclaimed, gems + 5), (AchievementsUI.UnclaimedCount, player.Profile.Gems));
+            Assert.False(player.Sees("aaa_ACH_HIDEOUT_TITLE"));
+            Assert.Equal(player.Profile.Gems, Server.Read(player.Id, stored => stored.Gems));
+            player.Snapshot("claimed");
 
-        Assert.Equal("2", player.Read("InboxTab/Badge/Label"));
-        player.Click("InboxTab");
-        player.Snapshot("inbox");
-        Assert.False(player.Sees("InboxTab/Badge"));
-        player.Click("LinkButton");
-        player.WaitUntilGone("InboxTab");
-        player.Click("BusinessTab");
-    });
+            player.Click("ScrapbookButton");
+            player.Snapshot("scrapbook");
+            Assert.False(player.Sees("LAST_WORD"));
+            player.Click("FOUNDING");
+            player.Snapshot("newspaper");
+            player.Click("Newspapers/CloseButton");
+            player.Click("Scrapbook/CloseButton");
+
+            Assert.Equal("2", player.Read("InboxTab/Badge/Label"));
+            player.Click("InboxTab");
+            player.Snapshot("inbox");
+            Assert.False(player.Sees("InboxTab/Badge"));
+            player.Click("LinkButton");
+            player.WaitUntilGone("InboxTab");
+            player.Click("BusinessTab");
+        });
 
     [Fact]
     public void ARemoteMessageShowsOnceAndItsLinkIsFollowed()
@@ -143,7 +172,59 @@ public sealed class SocialJourney : Journey
             Assert.False(player.Sees("Button1"));
             player.Click("Button0");
             player.WaitUntilGone("Button0");
+
+            // The other kinds of link that messages and news carry.
+            SwrveInAppMessageSystem.HandleDeepLink("open_panel;ThugTrainingPanel", SceneTransitionManager.Instance);
+            player.Find("ThugTrainingPanel");
+            player.Snapshot("linked-panel");
+            player.Press(Key.Escape);
+            player.WaitUntilGone("ThugTrainingPanel");
+
+            var gems = player.Profile.Gems;
+            player.ExpectError("Heartbeat conflict");
+            SwrveInAppMessageSystem.HandleDeepLink("purchase_product;com.halvoran.diamonds1", SceneTransitionManager.Instance);
+            player.Snapshot("linked-purchase");
+            player.ClickText("Buy");
+            player.WaitUntil(() => player.Profile.Gems > gems, "the diamonds");
+            player.Sync();
+            Assert.Equal(player.Profile.Gems, Server.Read(player.Id, stored => stored.Gems));
         });
+    }
+
+    /// <summary>Adds gangs above the player and below it, until it stands 300th of at least 325.</summary>
+    private void StandThreeHundredth(Guid player)
+    {
+        var ranking = Server.Ask<Standings, int[]>(standings =>
+        {
+            var all = standings.Of(Board.GlobalRankings);
+            var own = all.Single(standing => standing.Holder == player);
+            return [own.Rank, all.Count, all[0].Rating, own.Rating];
+        });
+        var (rank, count, best, rating) = (ranking[0], ranking[1], ranking[2], ranking[3]);
+        var villain = Server.Ask<PlayerDirectory, string>(players => players.Find(player)!.Villain);
+        Server.Use<PlayerDirectory>(players =>
+        {
+            var above = Enumerable.Range(1, 300 - rank).Select(n => (Rating: best + n, Name: $"Upstart {n}"));
+            var below = Enumerable.Range(1, Math.Max(0, 25 - (count - rank))).Select(n => (Rating: rating, Name: $"Straggler {n}"));
+            foreach (var (score, name) in above.Concat(below))
+            {
+                players.Save(new PlayerCard(Guid.NewGuid(), name, 10, score, villain));
+            }
+        });
+    }
+
+    /// <summary>Raises the lair a level, which raises the hideout's, and sees the level's announcement through.</summary>
+    private static void RaiseTheHideout(GamePlayer player)
+    {
+        var lair = GamePlayer.EntityLike(GameConstants.VillainsLair);
+        var level = player.Profile.HideoutLevel;
+        player.OpenMenu(lair);
+        player.Click("Grid/UpgradeButton");
+        player.Click("Footer/UpgradeButton");
+        player.Skip(TimeSpan.FromDays(2));
+        player.WaitUntil(() => player.Profile.HideoutLevel == level + 1, "the hideout's new level");
+        player.Click("WelcomeButton");
+        player.Click("HideoutLevelUpScreen/ContinueButton");
     }
 
     private static bool IsSpeaking(GamePlayer player) => player.Texts().Any(text => text.Contains("napkin", StringComparison.Ordinal));

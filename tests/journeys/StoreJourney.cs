@@ -21,6 +21,10 @@ public sealed class StoreJourney : Journey
             player.Find("builder2");
             Assert.False(player.Sees("builder3"));
             player.Snapshot("diamonds");
+
+            // A pack that the store does not sell starts no purchase, and leaves the others to be bought.
+            player.Find("diamonds2").GetInParents<MTXItem>()!.MTX_ID = "com.halvoran.unsold";
+            player.Click("diamonds2");
             Buy("diamonds1", "Cancel");
             player.FindText("Transaction Failed");
             Buy("builder2", "Buy");
@@ -113,7 +117,7 @@ public sealed class StoreJourney : Journey
             player.Snapshot("lockboxes");
             player.Click("LOCKBOX_WOOD");
             player.Click("OpenButton");
-            Reveal(player, "wood");
+            Assert.True(Reveal(player, "wood") > 0);
             Assert.Equal((80, 2), (player.Profile.Gems, PlayerDevices.All.Count()));
 
             player.Click("LOCKBOX_GOLD");
@@ -131,6 +135,14 @@ public sealed class StoreJourney : Journey
         });
         PlayAtHideout(player => Assert.Equal((0, 5), (player.Profile.Gems, PlayerDevices.All.Count())));
     }
+
+    [Fact]
+    public void ALockboxWithNothingInItGoesStraightBackToTheStore() => PlayAtHideout(new Prepared(), player =>
+    {
+        UISceneAssetManager.Required.ShowAsset(LockBoxOpenPanel.AssetID, (_, shown) => shown.Require<LockBoxOpenPanel>().Init([], null, [0, 0, 0], null));
+        player.Find("FreeCrateCard");
+        Assert.False(player.Sees("OpenLockBoxPanel(Clone)"));
+    });
 
     [Fact]
     public void TheVideoOverThePressPaysDiamonds() => PlayAtHideout(new Prepared { Diamonds = 0, Villains = [Villain.Jestra] }, player =>
@@ -173,17 +185,28 @@ public sealed class StoreJourney : Journey
     }
 
     /// <summary>Clicks through the awards until the store is back.</summary>
-    private static void Reveal(GamePlayer player, string name)
+    /// <returns>How many of the awards were devices.</returns>
+    private static int Reveal(GamePlayer player, string name)
     {
+        var devices = 0;
         player.WaitUntil(() => player.Sees("NextButton"), "the first award", TimeSpan.FromSeconds(30));
         for (var step = 1; step < 20 && player.Sees("NextButton"); step++)
         {
             player.Wait(TimeSpan.FromSeconds(0.5));
+            if (player.Sees("IsotopeInfoPanel(Clone)"))
+            {
+                devices++;
+                // Past the moment at which the lab's own reveal offers its buttons, which would need the lab.
+                player.Wait(TimeSpan.FromSeconds(7));
+                Assert.False(player.Sees("KeepButton") || player.Sees("ActivateButton") || player.Sees("SalvageButton"));
+            }
+
             player.Snapshot($"{name}-{step}");
             player.Click("NextButton");
             player.Wait(TimeSpan.FromSeconds(0.5));
         }
 
         player.Find("FreeCrateCard");
+        return devices;
     }
 }

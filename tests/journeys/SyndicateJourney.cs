@@ -3,9 +3,15 @@ namespace Halvoran.Journeys;
 public sealed class SyndicateJourney : Journey
 {
     private const string Name = "[ff0000]Café \"Noir\"";
-    private const string Awkward = "It's \"50%\" [00ff00]off[-] {0} <b>déjà</b> \\n 😀";
+    private const string Awkward = "It's \"50%\" [00ff00]off[-] {0} <b>déjà</b> \\n";
+
+    // As long as the fields allow, in the widest letters, with every kind of awkward character.
+    private const string LongName = "WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW";
+    private const string Motto = "Ça \"coûte\" [ff0000]cher[-] <b>ß</b> {0} & Ωμέγα! ";
+    private const string OddGang = "Zoë's \"[b]Crew\"<i>";
 
     private static readonly Computer Laptop = new("laptop");
+    private static readonly Computer Phone = new("phone");
 
     private static Prepared Established => new() { HideoutLevel = 6, Respect = 10000, Thugs = [(AttackerType.Punk, 3)] };
 
@@ -14,12 +20,14 @@ public sealed class SyndicateJourney : Journey
     {
         PlayAtHideout(Established, Found);
         PlayAtHideout(Established with { Gang = "Alley Cats" }, Petition, Laptop);
+        PlayAtHideout(Established with { Gang = "Stray Dogs" }, AskToJoin, Phone);
         PlayAtHideout(boss =>
         {
             boss.Click("SyndicatesButton");
             boss.FindText("Alley Cats asks to join");
             boss.Snapshot("petition");
-            boss.Click("AcceptButton");
+            AnswerPetition(boss, "Stray Dogs", "DeclineButton");
+            AnswerPetition(boss, "Alley Cats", "AcceptButton");
             boss.FindText("Alley Cats joined the syndicate");
             Say(boss, Awkward);
             Say(boss, new string('W', 256));
@@ -33,6 +41,7 @@ public sealed class SyndicateJourney : Journey
             boss.WaitUntil(() => boss.Sees("SyndicatesButton/Unseen"), "the mark of unseen news");
             boss.Click("SyndicatesButton");
             boss.FindText("Alley Cats sent you thugs");
+            Assert.False(boss.SeesText("Stray Dogs asks to join"));
             boss.Click("Chat/RequestButton");
             Assert.Equal("1/2", boss.Read("PunkCell/Selected"));
             boss.Snapshot("request-status");
@@ -43,6 +52,10 @@ public sealed class SyndicateJourney : Journey
             boss.FindText("Make someone else the boss before you leave");
             Manage(boss, "PromoteButton");
             boss.FindText("Underboss");
+            Manage(boss, "DemoteButton");
+            boss.WaitUntil(() => OtherMember(boss).Member.Rank.ToString() == "MEMBER", "the demotion");
+            Manage(boss, "PromoteButton");
+            boss.WaitUntil(() => OtherMember(boss).Member.Rank.ToString() == "OFFICER", "the second promotion");
             HandOver(boss);
         });
         PlayAtHideout(
@@ -112,6 +125,82 @@ public sealed class SyndicateJourney : Journey
         player.GoHomeFromResults();
     });
 
+    [Fact]
+    public void PlayersTextShowsAsTypedAndWhatTheTypefacesLackIsLeftOutWithANotice() => PlayAtHideout(Established with { Gang = OddGang }, player =>
+    {
+        var motto = string.Concat(Enumerable.Repeat(Motto, 8))[..256];
+        player.Click("SyndicatesButton");
+        player.Click("SearchButton");
+        player.Click("CreateButton");
+        player.Type("NameInput", LongName + "😀");
+        RefusedCharacters(player);
+        foreach (var field in new[] { "NoteInput", "MotdInput" })
+        {
+            player.Click(field);
+            player.Press(Key.Control, Key.A);
+            player.Paste("🚀" + motto);
+        }
+
+        Assert.Equal(motto, player.Find("MotdInput").Require<TextInput>().Text);
+        player.Wait(TimeSpan.FromSeconds(5));
+        player.Snapshot("long-founding");
+        Confirm(player, "CreateButton");
+        player.FindText("Your syndicate is open for business");
+
+        player.Click("SyndicatesButton");
+        Say(player, Awkward + " 👍🏽", shown: Awkward + " ");
+        RefusedCharacters(player);
+        Assert.Equal(LongName, player.Read("ChatPanel/Title"));
+        Assert.Contains(motto, player.Texts());
+        Assert.Contains(player.Texts(), text => text.EndsWith(OddGang, StringComparison.Ordinal));
+        player.Snapshot("long-chat");
+        player.Click("ChatPanel/InfoButton");
+        player.FindText("Boss");
+        player.Wait(TimeSpan.FromSeconds(1));
+        player.Snapshot("long-info");
+    });
+
+    [Fact]
+    public void FailedAndRefusedRequestsLeaveTheScreensWorking() => PlayAtHideout(Established, player =>
+    {
+        Server.Spoil("/v1/search/guild", Mishap.ServerError);
+        player.ExpectError("500");
+        player.Click("SyndicatesButton");
+        player.Click("SearchButton");
+        player.Wait(TimeSpan.FromSeconds(2));
+        Assert.False(player.SeesText("Night Shift"));
+        player.Snapshot("search-failed");
+        player.Type("SearchInput", "night");
+        player.Press(Key.Enter);
+        player.ClickText("Night Shift");
+        Confirm(player, "JoinButton");
+        player.FindText("Ask for thugs before every big job.");
+
+        // The backend refuses a blank line.
+        player.ExpectError("ERROR_INVALID_MESSAGE_LENGTH");
+        player.Click("WriteButton");
+        player.Type("   ");
+        player.Press(Key.Enter);
+        player.FindText(Localization.Get("UI_CHAT_MISSING_OR_INVALID_DATA"));
+
+        var members = $"/v1/guild/{SceneTransitionManager.Instance.SyndicateManager.Guild.Id}/player";
+        Server.Spoil(members, Mishap.ServerError);
+        player.Click("ChatPanel/InfoButton");
+        player.Wait(TimeSpan.FromSeconds(2));
+        player.Snapshot("members-failed");
+        player.Press(Key.Escape);
+
+        Server.Spoil($"{members}/{player.Id}", Mishap.ServerError);
+        player.Click("ChatPanel/InfoButton");
+        player.FindText("Boss");
+        Confirm(player, "LeaveButton");
+        player.FindText(Localization.Get("ERROR_GENERIC"));
+        Assert.True(player.Sees("SyndicateInfoPanel") && player.Sees("ChatPanel"));
+        Confirm(player, "LeaveButton");
+        player.FindText("You have left the syndicate");
+        player.WaitUntilGone("ChatPanel");
+    });
+
     private static void Found(GamePlayer boss)
     {
         boss.Click("SyndicatesButton");
@@ -149,6 +238,11 @@ public sealed class SyndicateJourney : Journey
         guest.FindText("Another syndicate has that name");
         Assert.Equal(10000, guest.Profile.Respect);
 
+        AskToJoin(guest);
+    }
+
+    private static void AskToJoin(GamePlayer guest)
+    {
         guest.Click("SyndicatesButton");
         guest.Click("SearchButton");
         guest.Type("SearchInput", "noir");
@@ -185,12 +279,25 @@ public sealed class SyndicateJourney : Journey
         player.FindText("Thugs still wanted");
     }
 
-    private static void Say(GamePlayer player, string text)
+    private static void Say(GamePlayer player, string text, string? shown = null)
     {
         player.Click("WriteButton");
         player.Paste(text);
         player.Press(Key.Enter);
-        player.FindText(text);
+        player.FindText(shown ?? text);
+    }
+
+    private static void AnswerPetition(GamePlayer boss, string gang, string button)
+    {
+        var line = boss.FindText($"{gang} asks to join").GetInParents<SyndicateChat_Petition>()!;
+        boss.Click(line.Transform.FindDeep(button)!.SceneObject);
+        boss.WaitUntil(() => !boss.SeesText($"{gang} asks to join"), "the petition to be answered");
+    }
+
+    private static void RefusedCharacters(GamePlayer player)
+    {
+        player.FindText(Localization.Get("UI_INPUT_CHARACTERS_LEFT_OUT"));
+        player.Snapshot("characters-left-out");
     }
 
     private static void OpenMembers(GamePlayer player)

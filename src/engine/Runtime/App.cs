@@ -50,7 +50,8 @@ public static class App
     /// <summary>Opens an http or https address in the browser. Any other is logged and ignored.</summary>
     public static void OpenAddress(string address)
     {
-        if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https")
+        if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" && uri.Host.Length > 0
+            && Uri.IsWellFormedUriString(address, UriKind.Absolute))
         {
             Engine.Display.Open(uri);
         }

@@ -107,7 +107,10 @@ public sealed class GameWindow : IDisplay, IDisposable
     {
         try
         {
-            Process.Start(new ProcessStartInfo(address.AbsoluteUri) { UseShellExecute = true })?.Dispose();
+            // The address is one argument of the desktop's opener, so that no shell reads it.
+            var opener = new ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open");
+            opener.ArgumentList.Add(address.AbsoluteUri);
+            Process.Start(opener)?.Dispose();
         }
         catch (Win32Exception exception)
         {

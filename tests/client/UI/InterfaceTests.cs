@@ -78,4 +78,20 @@ public sealed class InterfaceTests : EngineTest
         Assert.Contains(Enumerable.Range(1, 7), step => point.GetPixel(Middle, Middle + step).R > 0);
         Assert.Equal(0, point.GetPixel(0, 0).R);
     }
+
+    [Fact]
+    public void AZoomPastItsLimitSpringsBackInFourSteps()
+    {
+        var camera = new SceneObject("Camera");
+        camera.Add<Camera>();
+        var controller = camera.Add<MobileCameraController>();
+        controller.ZoomLevel = 2;
+        List<float> levels = [];
+        for (var spring = controller.TweenZoom(1, 0.1f); spring.MoveNext();)
+        {
+            levels.Add(controller.ZoomLevel);
+        }
+
+        Assert.Equal([1.7f, 1.4f, 1.1f, 1], levels.Select(level => MathF.Round(level, 3)));
+    }
 }

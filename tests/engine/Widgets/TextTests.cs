@@ -118,6 +118,38 @@ public sealed class TextTests : WidgetTest
         Assert.Equal("x", input.Text);
     }
 
+    [Fact]
+    public void An_input_leaves_out_and_reports_what_a_typeface_cannot_draw()
+    {
+        var input = Input(width: 400);
+        Skin.Current = new Skin { Fonts = [Typeface("title", lacking: 'ß'), Typeface("body", lacking: '¤')] };
+        var (refusals, typed) = (new List<TextInput>(), "");
+        TextInput.Refused += refusals.Add;
+        try
+        {
+            input.HasFocus = true;
+            GameInput.Clipboard = "Café \"😀\" ß[b]<i>";
+            Strike(Key.Control, Key.V);
+            Type("x");
+            typed = input.Text;
+            input.Text = "¤";
+        }
+        finally
+        {
+            TextInput.Refused -= refusals.Add;
+        }
+
+        Assert.Equal(("Café \"\" [b]<i>x", "", 2), (typed, input.Text, refusals.Count));
+        Assert.All(refusals, refused => Assert.Same(input, refused));
+
+        static Font Typeface(string name, char lacking)
+        {
+            var advances = Enumerable.Repeat(0.5f, 0x2300).ToArray();
+            advances[lacking] = -1;
+            return new Font { Name = name, Advances = advances };
+        }
+    }
+
     [Theory]
     [InlineData(false, "abcdefghij", "fghij", "abcde")]
     [InlineData(true, "a\nb\nc\nd", "c\nd", "a\nb\nc\nd")]

@@ -13,11 +13,19 @@ public enum Mishap
     ReplyLost,
     ServerError,
     GarbledReply,
+
+    /// <summary>The reply leaves after <see cref="Wire.Lateness"/>, in real time.</summary>
+    LateReply,
+
+    /// <summary>The request reaches the backend twice, and the client hears the second reply.</summary>
+    RequestRepeated,
 }
 
 /// <summary>The network in front of the backend: it notes every request, and can be told to spoil some.</summary>
 public sealed class Wire : IStartupFilter
 {
+    public static readonly TimeSpan Lateness = TimeSpan.FromSeconds(1.5);
+
     private readonly ConcurrentQueue<(string Path, byte[] Body)> requests = new();
     private readonly List<(string Path, Mishap Mishap)> planned = [];
     private readonly ConcurrentDictionary<string, (string Text, string Replacement)> forgeries = new();
@@ -42,13 +50,19 @@ public sealed class Wire : IStartupFilter
 
     public Action<IApplicationBuilder> Configure(Action<IApplicationBuilder> next) => app => next(app.Use(PassAsync));
 
-    private static async Task ForgeAsync(HttpContext context, RequestDelegate serve, (string Text, string Replacement) forgery)
+    private static Task ForgeAsync(HttpContext context, RequestDelegate serve, (string Text, string Replacement) forgery) =>
+        HoldAsync(context, serve, reply => Task.FromResult(
+            Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(reply).Replace(forgery.Text, forgery.Replacement))));
+
+    /// <summary>Serves the request into a buffer, and sends what <paramref name="change"/> makes of the reply in its place.</summary>
+    private static async Task HoldAsync(HttpContext context, RequestDelegate serve, Func<byte[], Task<byte[]>> change)
     {
         var (real, held) = (context.Response.Body, new MemoryStream());
         context.Response.Body = held;
         await serve(context);
+        context.Response.Body = real;
         context.Response.ContentLength = null;
-        await real.WriteAsync(Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(held.ToArray()).Replace(forgery.Text, forgery.Replacement)));
+        await real.WriteAsync(await change(held.ToArray()));
     }
 
     private async Task PassAsync(HttpContext context, RequestDelegate serve)
@@ -70,6 +84,16 @@ public sealed class Wire : IStartupFilter
                 break;
             case Mishap.GarbledReply:
                 await context.Response.Body.WriteAsync(new byte[] { 0xFF });
+                break;
+            case Mishap.LateReply:
+                await HoldAsync(context, serve, reply => Task.Delay(Lateness).ContinueWith(_ => reply));
+                break;
+            case Mishap.RequestRepeated:
+                var reply = context.Response.Body;
+                context.Response.Body = Stream.Null;
+                await serve(context);
+                (context.Response.Body, context.Request.Body.Position) = (reply, 0);
+                await serve(context);
                 break;
             case null when forgeries.Keys.FirstOrDefault(end => path.EndsWith(end, StringComparison.Ordinal)) is { } forged:
                 await ForgeAsync(context, serve, forgeries[forged]);

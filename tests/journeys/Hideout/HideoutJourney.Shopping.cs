@@ -75,7 +75,7 @@ public sealed partial class HideoutJourney
 
                 var entity = player.Take(card);
                 Assert.Contains(entity.GroupMembers.Append(entity), part => part.GetSceneObject()?.GetInChildren<MeshRenderer>() is not null);
-                MakeItFit(player, entity);
+                Assert.True(player.Fit(entity), $"{entity.DefinitionName} fits nowhere.");
                 player.Click("PlacementMenu/ConfirmButton");
                 Assert.True(BuildOf(entity).IsUpgradeInProgress(), name);
                 player.OpenMenu(entity);
@@ -178,26 +178,6 @@ public sealed partial class HideoutJourney
     }
 
     /// <summary>A new room comes down on free ground, and has to be carried up to one of the others.</summary>
-    private static void MakeItFit(GamePlayer player, SimEntity entity)
-    {
-        var (layout, own) = (BuilderController.Required.LayoutValidity, entity.ComputeWorldBounds());
-        RectInt[] rooms = [.. Entities.Where(other => other.GetSceneObject() is not null && other.Definition.IsRoom && other != entity)
-            .Select(room => room.ComputeWorldBounds())];
-        var corners = rooms.SelectMany(room => (Vector2Int[])[
-            new(room.max.x, room.min.y), new(room.min.x, room.max.y), new(room.min.x - own.width, room.min.y)]);
-        foreach (var corner in corners.Where(IsFree).TakeWhile(_ => !layout.IsWorldValid))
-        {
-            Assert.True(player.Sees("ConfirmButtonDisabledBlocker"));
-            var step = corner - entity.ComputeWorldBounds().min;
-            player.Move(entity, step.x, step.y);
-        }
-
-        Assert.True(layout.IsWorldValid, $"{entity.DefinitionName} fits nowhere.");
-
-        bool IsFree(Vector2Int corner) =>
-            corner.x >= 0 && !rooms.Any(new RectInt(corner + Vector2Int.one, corner + new Vector2Int(own.width - 1, own.length - 1)).Intersects);
-    }
-
     private static SimEntity BuyAndWait(GamePlayer player)
     {
         var card = player.BrowseTo(Press);

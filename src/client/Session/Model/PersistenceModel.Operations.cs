@@ -124,7 +124,7 @@ public abstract partial class PersistenceModel
     {
         TakeItems(() =>
         {
-            foreach (var provider in ((TimedRewardReply)i_replyObject).m_inventoryReply.EffectProviders)
+            foreach (var provider in ((TimedRewardReply)i_replyObject).m_inventoryReply?.EffectProviders ?? [])
             {
                 Receive(provider);
             }

@@ -130,7 +130,11 @@ public sealed partial class NotificationWidget : Component
     protected override void OnCreate()
     {
         s_slots[(int)m_widgetType] = this;
-        if (m_widgetType == notificationType.halixtech)
+        if (m_widgetType == notificationType.combat)
+        {
+            TextInput.Refused += OnInputRefused;
+        }
+        else if (m_widgetType == notificationType.halixtech)
         {
             PointerListener.Of(this).Click += _ => Show(" ", Color.White, NotificationStyle.HalixtechStyle, showTime: 0, fadeOutTime: 0);
         }
@@ -138,6 +142,16 @@ public sealed partial class NotificationWidget : Component
         m_textLabel = Require<Label>();
         m_textLabel.Alpha = 0;
     }
+
+    protected override void OnDestroy()
+    {
+        if (m_widgetType == notificationType.combat)
+        {
+            TextInput.Refused -= OnInputRefused;
+        }
+    }
+
+    private static void OnInputRefused(TextInput i_input) => ShowError("UI_INPUT_CHARACTERS_LEFT_OUT");
 
     private static NotificationWidget? InSlot(notificationType type) => s_slots[(int)type].OrNull();
 
@@ -176,7 +190,9 @@ public sealed partial class NotificationWidget : Component
 
     private void ShowThenFade(float showTime, float fadeOutTime)
     {
+        // A slot with a panel of its own fades the panel, which must be seen again for the next message.
         m_textLabel.Alpha = 1;
+        Get<Panel>()?.Alpha = 1;
         m_tweenAlpha = AlphaTween.Begin(this, fadeOutTime, to: 0, delay: showTime);
     }
 

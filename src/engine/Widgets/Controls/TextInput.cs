@@ -46,6 +46,9 @@ public sealed class TextInput : BoxedComponent
 
     [Authored] public Callbacks Submitted { get; set; } = new();
 
+    /// <summary>Raised when characters that no typeface can draw, such as emoji, were left out of what was typed or pasted.</summary>
+    public static event Action<TextInput>? Refused;
+
     [AllowNull]
     public string Text
     {
@@ -165,7 +168,12 @@ public sealed class TextInput : BoxedComponent
 
     private void Replace(int start, int end, string inserted)
     {
-        var allowed = inserted.Where(character => !char.IsControl(character) || (Multiline && character == '\n'));
+        var allowed = inserted.Where(character => !char.IsControl(character) || (Multiline && character == '\n')).ToList();
+        if (allowed.RemoveAll(character => character != '\n' && !Skin.Current.CanDraw(character)) > 0)
+        {
+            Refused?.Invoke(this);
+        }
+
         inserted = string.Concat(Limit > 0 ? allowed.Take(Limit - text.Length + end - start) : allowed);
         var previous = text;
         text = text[..start] + inserted + text[end..];

@@ -23,6 +23,9 @@ public sealed class Skin : Asset
 
     public Font FindFont(string name) => FontsByName.GetValueOrDefault(name, Font.Fallback);
 
+    /// <summary>Whether every typeface has the character: what a player types into one field may be shown in any of them.</summary>
+    public bool CanDraw(char character) => Fonts.All(font => font.Has(character));
+
     /// <summary>Finds a sprite in any atlas. The atlas only chooses between sprites of the same name.</summary>
     public SpriteFrame? FindSprite(string name, string? atlas = null) =>
         FramesByName[name].FirstOrDefault(frame => frame.IsIn(atlas)) ?? FramesByName[name].FirstOrDefault();

@@ -22,7 +22,9 @@ public sealed class Font
     [Authored] public byte[] File { get; set; } = [];
 
     /// <summary>The character itself, or a question mark if the typeface lacks it.</summary>
-    public char Shown(char character) => character < Advances.Length && Advances[character] >= 0 ? character : Replacement;
+    public char Shown(char character) => Has(character) ? character : Replacement;
+
+    public bool Has(char character) => character < Advances.Length && Advances[character] >= 0;
 
     public float Advance(char character) => Advances.Length == 0 ? FallbackAdvance : Advances[Shown(character)];
 }

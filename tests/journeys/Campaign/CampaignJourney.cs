@@ -1,0 +1,54 @@
+using System.Diagnostics;
+
+namespace Halvoran.Journeys;
+
+/// <summary>
+/// A patient player who goes from the first launch to the end of the story, with neither cheats nor purchases: between raids he
+/// collects, builds, recruits and trains, and lets the hours pass. It takes long, so the default run leaves it out.
+/// </summary>
+[Trait("Category", "Long")]
+public sealed partial class CampaignJourney : Journey
+{
+    private const string LastMission = "last_word";
+    private const int LastNeighbourhood = 5;
+
+    // A sitting ends once a neighbourhood opens, so that the game is restarted on the way.
+    private const int TurnsInASitting = 600;
+
+    [Fact]
+    public void TheStoryIsPlayedToItsLastMissionAndEveryNeighbourhoodOpens()
+    {
+        var started = Stopwatch.StartNew();
+        var (startedOn, tally) = (Clock.GetUtcNow(), new Dictionary<string, long>());
+        Play(player =>
+        {
+            player.WaitForScene(SceneTransitionManager.c_mainMenu);
+            player.Click("PlayButton");
+            player.ClickText("I am new");
+            player.WaitForScene(SceneTransitionManager.c_attackScene);
+            player.Click("SkipTutorialButton");
+            player.NameGang("Long Haul");
+            player.Sync();
+        });
+
+        for (var neighbourhood = 1; neighbourhood <= LastNeighbourhood + 1; neighbourhood++)
+        {
+            var goal = neighbourhood;
+            PlayAtHideout(player => new Campaigner(player, tally).PlayUntil(
+                () => goal > LastNeighbourhood ? HasWon(player, LastMission) : player.Profile.UnlockedNeighborhoods.Contains(goal),
+                TurnsInASitting));
+        }
+
+        PlayAtHideout(player =>
+        {
+            Assert.True(HasWon(player, LastMission));
+            Assert.Contains(LastNeighbourhood, player.Profile.UnlockedNeighborhoods);
+        });
+        Console.WriteLine(
+            $"The campaign took {started.Elapsed:h\\:mm\\:ss} and {(Clock.GetUtcNow() - startedOn).TotalHours:0} hours of the game: "
+            + string.Join(", ", tally.Select(entry => $"{entry.Value} {entry.Key}")));
+    }
+
+    private static bool HasWon(GamePlayer player, string mission) =>
+        player.Profile.CompletedMissions.Contains(PveMissionBase.CreateMissionKeyHash(mission));
+}

@@ -1,0 +1,191 @@
+using static Caldrix.Halvoran.GameShared.AttackerType;
+
+namespace Halvoran.Journeys;
+
+internal sealed partial class Campaigner
+{
+    private const string Bubble = "CollectButton(Clone)/Bubble";
+
+    // The mix of thugs that the campaign's own tests send into each mission.
+    private static readonly AttackerType[] Rota = [Tank, Rifleman, Rifleman, Breaker, Shotgun, Rifleman, Demo, Punk, Rifleman, Assassin];
+
+    // What makes the next story mission winnable comes first; then what pays for more.
+    private static readonly string[] Priorities =
+    [
+        GameConstants.Lab, GameConstants.TrainingRoom, GameConstants.Garage, "Cash_", "Respect_", "The Vault",
+    ];
+
+    private readonly HashSet<(string Name, int Level)> misfits = [];
+    private int rota;
+
+    private static IEnumerable<SimEntity> Owned => GamePlayer.Entities.Where(entity =>
+        entity.GetComponent<BuildComponent_SEC>() is { } build && !build.IsUnconfirmed() && !build.IsUpgradeInProgress());
+
+    private static int LevelOf(SimEntity entity) => (int)SimEntityUtils.GetLevel(entity);
+
+    private void Collect()
+    {
+        for (var bubbles = 0; bubbles < 40 && player.Sees(Bubble); bubbles++)
+        {
+            player.Click(Bubble);
+            player.WaitFrames(4);
+        }
+    }
+
+    /// <summary>Keeps the builders at work: on the lair whenever it can go up, else on whatever the stores can pay for.</summary>
+    private void Build()
+    {
+        while (!Purchases.AreBuildersBusy && NextJob() is { } job)
+        {
+            SettleDown();
+            if (job.Entity is { } entity)
+            {
+                Upgrade(entity);
+            }
+            else if (!Place(job.Name))
+            {
+                misfits.Add((job.Name, Profile.HideoutLevel));
+            }
+        }
+    }
+
+    private (string Name, SimEntity? Entity)? NextJob()
+    {
+        var lair = GamePlayer.EntityLike(GameConstants.VillainsLair);
+        var lairIsNext = Purchases.IsUnlocked(GameConstants.VillainsLair, LevelOf(lair) + 1);
+        if (lairIsNext && CanAfford(GameConstants.VillainsLair, LevelOf(lair) + 1))
+        {
+            return (GameConstants.VillainsLair, lair);
+        }
+
+        // What the lair is saved for is spent on nothing else.
+        var saved = lairIsNext ? Purchases.GetPrice(GameConstants.VillainsLair, LevelOf(lair) + 1).Currency : CurrencyType.eCTInvalid;
+        var upgrades = Owned.Where(entity => entity != lair && Purchases.IsUnlocked(entity.DefinitionName, LevelOf(entity) + 1))
+            .Select(entity => (entity.DefinitionName, Entity: (SimEntity?)entity, Level: LevelOf(entity) + 1));
+        var purchases = Names().Where(name => Purchases.GetPermit(name, 1).IsGranted && !misfits.Contains((name, Profile.HideoutLevel)))
+            .Select(name => (DefinitionName: name, Entity: (SimEntity?)null, Level: 1));
+        return upgrades.Concat(purchases)
+            .Where(job => CanAfford(job.DefinitionName, job.Level) && Purchases.GetPrice(job.DefinitionName, job.Level).Currency != saved)
+            .OrderBy(job => Rank(job.DefinitionName))
+            .ThenBy(job => Purchases.GetPrice(job.DefinitionName, job.Level).Cost)
+            .Select(job => ((string, SimEntity?)?)(job.DefinitionName, job.Entity))
+            .FirstOrDefault();
+    }
+
+    private static IEnumerable<string> Names()
+    {
+        Purchases.Economy.GetObjectNames(out var names);
+        return names.Where(name => ClientEntityInfoTable.Required.GetCategory(name) != eObjectCategory.Uncategorized);
+    }
+
+    private static int Rank(string name) =>
+        Array.FindIndex(Priorities, first => name.StartsWith(first, StringComparison.Ordinal)) is >= 0 and var rank ? rank : Priorities.Length;
+
+    private static bool CanAfford(string name, int level) =>
+        Purchases.GetPrice(name, level) is { Cost: > 0 } price && Purchases.CanPay(price.Cost, price.Currency);
+
+    private void Upgrade(SimEntity entity)
+    {
+        player.OpenMenu(entity);
+        player.Click("Grid/UpgradeButton");
+        player.Click("Footer/UpgradeButton");
+        player.WaitUntil(() => entity.GetComponent<BuildComponent_SEC>()!.IsUpgradeInProgress(), $"the upgrade of {entity}");
+        Count("upgrades");
+    }
+
+    /// <summary>Buys a thing and puts it where it fits, or takes it back if it fits nowhere.</summary>
+    private bool Place(string name)
+    {
+        var entity = player.Take(player.BrowseTo(name));
+        if (!player.Fit(entity))
+        {
+            player.Click("PlacementMenu/CancelButton");
+            player.WaitFrames(4);
+            return false;
+        }
+
+        player.Click("PlacementMenu/ConfirmButton");
+        player.WaitUntil(() => entity.GetComponent<BuildComponent_SEC>()!.IsUpgradeInProgress(), $"the building of {name}");
+        Count("purchases");
+        return true;
+    }
+
+    /// <summary>Trains the kind of thug with the lowest level, one kind at a time.</summary>
+    private void Train()
+    {
+        var kinds = Ready().Select(thug => ThugFigures.Of(thug.Type)).ToList();
+        if (kinds.Any(thug => Session.GetRosterUpgradesInProgress(thug.Type).Any())
+            || Owned.FirstOrDefault(entity => entity.DefinitionName == GameConstants.TrainingRoom) is not { } room)
+        {
+            return;
+        }
+
+        var next = kinds.Where(thug => thug.Next.TrainingPermit.IsGranted && CanAfford(thug.Definition, thug.Level + 1))
+            .OrderBy(thug => thug.Level).Cast<ThugFigures?>().FirstOrDefault();
+        if (next is { } thug)
+        {
+            SettleDown();
+            player.OpenMenu(room);
+            player.Click("ThugTrainingButton");
+            player.Click($"Train{thug.Type}");
+            player.Click("StartButton");
+            player.WaitUntil(() => Session.GetRosterUpgradesInProgress(thug.Type).Any(), $"the training of {thug.Type}");
+            player.Press(Key.Escape);
+            player.Wait(TimeSpan.FromSeconds(0.5));
+            Count("trainings");
+        }
+    }
+
+    /// <summary>Fills every garage, going round the rota with the kinds that are open and paid for.</summary>
+    private void Recruit()
+    {
+        foreach (var garage in Owned.Where(entity => entity.DefinitionName == GameConstants.Garage).ToList())
+        {
+            if (FreeSeats(garage) <= 0 || NextRecruit(garage) is null)
+            {
+                continue;
+            }
+
+            SettleDown();
+            player.OpenMenu(garage);
+            player.Click("ThugRecruitmentButton");
+            while (NextRecruit(garage) is { } kind)
+            {
+                player.Click(ThugRecruitingPanel.Instance!.FindBuildButton(GameConstants.GetThugDefinitionName(kind))!.Transform.Find("Footer")!);
+                player.WaitFrames(2);
+                rota++;
+                Count("thugs recruited");
+            }
+
+            player.Click("ThugRecruitingPanel/CloseButton");
+        }
+    }
+
+    private AttackerType? NextRecruit(SimEntity garage)
+    {
+        for (var tried = 0; tried < Rota.Length; tried++, rota++)
+        {
+            var thug = ThugFigures.Of(Rota[rota % Rota.Length]);
+            if (Purchases.GetPermit(thug.Definition, 1).IsGranted && RecruitingUtils.GetVehicleSpace(thug.Type) <= FreeSeats(garage)
+                && Purchases.CanPay(thug.RecruitmentPrice.Cost, thug.RecruitmentPrice.Currency))
+            {
+                return thug.Type;
+            }
+        }
+
+        return null;
+    }
+
+    private static long FreeSeats(SimEntity garage) =>
+        Purchases.Economy.GetThugCapacity(GameConstants.Garage, LevelOf(garage)) - RecruitingUtils.GetFilledVehicleSpace(garage.InstanceID, true);
+
+    /// <summary>Whether the story or the lair waits for nothing but the player's level.</summary>
+    private bool IsWaitingForLevel()
+    {
+        var lair = LevelOf(GamePlayer.EntityLike(GameConstants.VillainsLair)) + 1;
+        var row = Purchases.Economy.GetInfoForLevel(GameConstants.VillainsLair, lair);
+        return (row is { PrereqObject: "Player" } && row.PrereqLevel > Profile.PlayerLevel)
+            || MissionsOnTheMap(PoiStatus.Story).Any(mission => !((StoryMissionTable.Entry)mission.Mission).IsStoryMissionPlayable(Profile, out var reason)
+                && reason == StoryMissionTable.Entry.StoryMissionUnplayableReason.PlayerLevel);
+    }
+}

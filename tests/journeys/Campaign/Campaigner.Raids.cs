@@ -1,0 +1,86 @@
+namespace Halvoran.Journeys;
+
+internal sealed partial class Campaigner
+{
+    private static readonly TimeSpan AbilityInterval = TimeSpan.FromSeconds(4);
+    private static readonly TimeSpan LongestRaid = TimeSpan.FromMinutes(6);
+
+    private static StaticGameData Data => SceneTransitionManager.Instance.StaticData;
+
+    /// <summary>The first story mission on the map that can be played now.</summary>
+    private int? NextStoryMission() => MissionsOnTheMap(PoiStatus.Story)
+        .Where(mission => ((StoryMissionTable.Entry)mission.Mission).IsStoryMissionPlayable(Profile, out _))
+        .Select(mission => (int?)mission.Point)
+        .FirstOrDefault();
+
+    /// <summary>The easiest side mission on the map.</summary>
+    private int? EasiestSideMission() => MissionsOnTheMap(PoiStatus.Popcorn)
+        .OrderBy(mission => mission.Mission.PlayerLevel)
+        .Select(mission => (int?)mission.Point)
+        .FirstOrDefault();
+
+    private IEnumerable<(int Point, PveMissionBase Mission)> MissionsOnTheMap(PoiStatus kind) =>
+        MapDataUtils.EntriesWithStatus(Profile.Map, CityMap.Definition, kind)
+            .Select(entry => (entry.MapKey, MapDataUtils.GetPveEntryForMissionKey(entry.Entry, Data)))
+            .Where(entry => entry.Item2 is not null)!;
+
+    /// <summary>Sends in the whole gang and then the villain, uses his abilities whenever they are ready, and goes home.</summary>
+    private void Raid(int point, string kind)
+    {
+        player.OpenMap();
+        player.ScoutOnMap(point);
+        player.Wait(TimeSpan.FromSeconds(1.5));
+        player.SkipDialog();
+        player.Attack();
+        foreach (var thug in Ready())
+        {
+            player.Deploy($"Thug{thug.Type}Button", thug.Count);
+        }
+
+        player.Deploy("VillainButton");
+        var fought = TimeSpan.Zero;
+        while (!player.Sees("ResultsPanel"))
+        {
+            player.SkipDialog();
+            UseAbilities();
+            player.Wait(AbilityInterval);
+            fought += AbilityInterval;
+            if (fought > LongestRaid)
+            {
+                throw new JourneyException($"A raid on point {point} has no end.");
+            }
+        }
+
+        player.Wait(TimeSpan.FromSeconds(2));
+        var stars = Enumerable.Range(1, 3).Count(star => player.Sees($"ResultsPanel/Won{star}"));
+        Count(kind);
+        if (stars == 0)
+        {
+            Count("raids lost");
+        }
+
+        player.GoHomeFromResults();
+    }
+
+    private static IEnumerable<(AttackerType Type, int Count)> Ready() => Enum.GetValues<AttackerType>()
+        .Where(type => type is not (AttackerType.None or AttackerType.Summoned or AttackerType.All))
+        .Select(type => (type, (int)Session.GetAttackerCountForType(type, includePending: false)))
+        .Where(thug => thug.Item2 > 0);
+
+    /// <summary>An aimed ability asks for its target, which is the middle of the fight.</summary>
+    private void UseAbilities()
+    {
+        foreach (var ability in (string[])["Ability1Button", "Ability2Button"])
+        {
+            if (player.Sees(ability) && RaidOrders.Villain is { } villain && villain.Number($"{ability[..8]}CoolDown") == 0)
+            {
+                player.Click(ability);
+                player.WaitFrames(2);
+                if (player.SeesText(Localization.Get("RAID_PICK_TARGET")))
+                {
+                    player.Click(Player.OnScreen(villain.GetSceneObject()!.Transform.Position));
+                }
+            }
+        }
+    }
+}
