@@ -220,7 +220,8 @@ public sealed class InterfaceJourney : Journey
     [Fact]
     public void EverySeatShowsItsSpeaker() => PlayAtHideout(player =>
     {
-        player.Wait(Moment);
+        // Where the story speaks.
+        player.Scout(PoiStatus.Story);
         var lines = Say(
             player,
             Line(eDialogSpeaker.Supervillain_Defender, "VILLAIN_GLACIM", "TAUNT_GLACIMOR", defending: UITextureGlacimor),
