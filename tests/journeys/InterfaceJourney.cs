@@ -176,6 +176,19 @@ public sealed class InterfaceJourney : Journey
     });
 
     [Fact]
+    public void AnUnknownNameDoesNotHoldUpAPrefetch() => PlayAtHideout(player =>
+    {
+        var done = false;
+        var graph = new StateGraph(
+            new PrefetchObject { m_listOfSimEntities = ["Sim_No_Such_Thing", "Cash_Press", "Cash_Press"] },
+            new SendEvent { Event = "Prefetched" });
+        graph.EventSeen += name => done |= name == "Prefetched";
+        player.ExpectError("Cannot prefetch Sim_No_Such_Thing");
+        new SceneObject("Loader").Add(graph);
+        player.WaitUntil(() => done, "the prefetch to finish");
+    });
+
+    [Fact]
     public void TheCameraKeepsTheGroundUnderThePointer() => PlayAtHideout(player =>
     {
         var camera = MobileCameraController.Instance!;
