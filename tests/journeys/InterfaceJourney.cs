@@ -137,13 +137,16 @@ public sealed class InterfaceJourney : Journey
         HalixtechInstance!.HalixTechProgressBar(0.2f, 0.7f, originalLevel: 3, levelUp: false);
         story = new SceneObject("Story");
         story.Add(new StateGraph(new TutorialArrow { m_parent = player.Find("OptionsButton"), m_rotation = new Vector3(0, 0, 90) }));
+        player.Wait(Moment / 3);
+        player.Snapshot("notices");
+        player.WaitUntil(() => !player.SeesText("Device built"), "the notices to fade");
+
         var press = GamePlayer.EntityLike("Cash_Press").GetSceneObject()!;
         RewardFlight.ShowCurrency(press, CurrencyType.eCTCash, 5000);
         RewardFlight.ShowExperience(press, 40);
         // While the cash and the experience are still in flight to their counters.
         player.Wait(TimeSpan.FromSeconds(0.1));
-        player.Snapshot("notices");
-        player.WaitUntil(() => !player.SeesText("Device built"), "the notices to fade");
+        player.Snapshot("collection");
 
         var answers = "";
         UseDiamondsConfirmationPanel.ConfirmBuyResources(() => answers += "yes", 12, 800, CurrencyType.eCTCash, () => answers += "no");
