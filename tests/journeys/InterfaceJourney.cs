@@ -137,13 +137,16 @@ public sealed class InterfaceJourney : Journey
         HalixtechInstance!.HalixTechProgressBar(0.2f, 0.7f, originalLevel: 3, levelUp: false);
         story = new SceneObject("Story");
         story.Add(new StateGraph(new TutorialArrow { m_parent = player.Find("OptionsButton"), m_rotation = new Vector3(0, 0, 90) }));
+        player.Wait(Moment / 3);
+        player.Snapshot("notices");
+        player.WaitUntil(() => !player.SeesText("Device built"), "the notices to fade");
+
         var press = GamePlayer.EntityLike("Cash_Press").GetSceneObject()!;
         RewardFlight.ShowCurrency(press, CurrencyType.eCTCash, 5000);
         RewardFlight.ShowExperience(press, 40);
         // While the cash and the experience are still in flight to their counters.
         player.Wait(TimeSpan.FromSeconds(0.1));
-        player.Snapshot("notices");
-        player.WaitUntil(() => !player.SeesText("Device built"), "the notices to fade");
+        player.Snapshot("collection");
 
         var answers = "";
         UseDiamondsConfirmationPanel.ConfirmBuyResources(() => answers += "yes", 12, 800, CurrencyType.eCTCash, () => answers += "no");
@@ -173,6 +176,19 @@ public sealed class InterfaceJourney : Journey
         MusicManager.Instance.PlayMusic(MusicManager.eMusicType.Combat);
         MusicManager.Instance.PlayMusic(MusicManager.eMusicType.Combat);
         Assert.Equal(1, starts);
+    });
+
+    [Fact]
+    public void AnUnknownNameDoesNotHoldUpAPrefetch() => PlayAtHideout(player =>
+    {
+        var done = false;
+        var graph = new StateGraph(
+            new PrefetchObject { m_listOfSimEntities = ["Sim_No_Such_Thing", "Cash_Press", "Cash_Press"] },
+            new SendEvent { Event = "Prefetched" });
+        graph.EventSeen += name => done |= name == "Prefetched";
+        player.ExpectError("Cannot prefetch Sim_No_Such_Thing");
+        new SceneObject("Loader").Add(graph);
+        player.WaitUntil(() => done, "the prefetch to finish");
     });
 
     [Fact]
@@ -220,7 +236,8 @@ public sealed class InterfaceJourney : Journey
     [Fact]
     public void EverySeatShowsItsSpeaker() => PlayAtHideout(player =>
     {
-        player.Wait(Moment);
+        // Where the story speaks.
+        player.Scout(PoiStatus.Story);
         var lines = Say(
             player,
             Line(eDialogSpeaker.Supervillain_Defender, "VILLAIN_GLACIM", "TAUNT_GLACIMOR", defending: UITextureGlacimor),

@@ -94,4 +94,33 @@ public sealed class InterfaceTests : EngineTest
 
         Assert.Equal([1.7f, 1.4f, 1.1f, 1], levels.Select(level => MathF.Round(level, 3)));
     }
+
+    [Fact]
+    public void TheViewHoldsStillForASecondAfterTheCurtainDrops()
+    {
+        new SceneObject("Curtain").Add<CurtainManager>();
+        var bounds = new SceneObject("Bounds").Add<CameraBounds>();
+        (bounds.Width, bounds.Length) = (400, 400);
+        var camera = new SceneObject("Camera");
+        camera.Add<Camera>();
+        camera.Add<MobileCameraController>();
+        Step();
+
+        var start = camera.Transform.Position;
+        Drag();
+        Assert.Equal(start, camera.Transform.Position);
+        StepSeconds(1);
+        Drag();
+        Assert.NotEqual(start, camera.Transform.Position);
+
+        void Drag()
+        {
+            for (var step = 0; step <= 10; step++)
+            {
+                Step(new InputFrame { Pointer = Screen.Center + new Vector2(step * 12, 0), Buttons = PointerButtons.Primary });
+            }
+
+            Step(new InputFrame { Pointer = Screen.Center + new Vector2(120, 0) });
+        }
+    }
 }
