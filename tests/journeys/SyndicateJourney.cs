@@ -186,6 +186,18 @@ public sealed class SyndicateJourney : Journey
         player.Press(Key.Enter);
         player.FindText(Localization.Get("UI_CHAT_MISSING_OR_INVALID_DATA"));
 
+        // The backend counts a request that this client does not know of, and refuses another.
+        var (id, now) = (player.Id, player.Session.UtcNowInt);
+        Server.Edit(id, profile => profile.SyndicateData.SetLastRequestTime(now));
+        player.ExpectError("Attempting to request while in cooldown");
+        player.ExpectError("Heartbeat conflict");
+        player.Click("Chat/RequestButton");
+        player.Click("PunkCell/PlusButton");
+        player.Click("RequestBar/RequestButton");
+        player.FindText(Localization.Get("ERROR_GENERIC"));
+        player.WaitUntilGone("ThugExchangePanel");
+        Assert.False(player.SeesText("Thugs still wanted"));
+
         var members = $"/v1/guild/{SceneTransitionManager.Instance.SyndicateManager.Guild.Id}/player";
         Server.Spoil(members, Mishap.ServerError);
         player.Click("ChatPanel/InfoButton");
