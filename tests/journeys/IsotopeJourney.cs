@@ -197,6 +197,36 @@ public sealed class IsotopeJourney : Journey
     }
 
     [Fact]
+    public void APermanentDeviceIsSwitchedOff()
+    {
+        var fitted = Stocked with
+        {
+            Then = profile =>
+            {
+                Stocked.Then!(profile);
+                SwitchOn(profile, "key_offense_damage_all_permanent_1");
+            },
+        };
+        PlayAtHideout(fitted, player =>
+        {
+            OpenChamber(player);
+            player.Hear("PESK_ISO_CHAMBER");
+            player.Click("03_c_00/IsotopeDevice(Clone)");
+            player.Wait(TimeSpan.FromSeconds(0.5));
+            player.Snapshot("permanent");
+            player.Click("DeactivateButton");
+            player.WaitUntilGone("IsotopeInfoPanel(Clone)");
+            player.Sync();
+
+            var id = player.Id;
+            Assert.False(PlayerDevices.All.Single().IsActive(player.Profile.Utc));
+            Assert.False(Server.Read(id, profile => profile.InventoryManager.GetEffectProviderOfType<HalixTechDeviceEffectProvider>().Single().IsActive(profile.Utc)));
+            player.Wait(TimeSpan.FromSeconds(1));
+            player.Snapshot("switched-off");
+        });
+    }
+
+    [Fact]
     public void IsotopesWonInAnEventMissionAreCountedUp() => PlayAtHideout(Stocked, player =>
     {
         player.Find("IsotopeEventDashboard(Clone)");
