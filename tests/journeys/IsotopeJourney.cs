@@ -133,7 +133,7 @@ public sealed class IsotopeJourney : Journey
             player.Click("CreateButton");
             player.Find("StoryDeviceInfoPanel(Clone)/CloseButton");
             player.Hear("PESK_ISO_STORY_COMPLETE", "story-complete");
-            player.Snapshot("story-device");
+            player.Snapshot("first-part");
             Assert.Equal([true, false, false], Enumerable.Range(1, 3).Select(part => player.Sees($"Part{part}/Done")));
             player.Click("StoryDeviceInfoPanel(Clone)/CloseButton");
             player.Sync();
@@ -143,8 +143,14 @@ public sealed class IsotopeJourney : Journey
             Assert.True(Server.Read(id, profile => profile.CompletedMissions.Contains(granted)));
             player.Click("Workbench/CloseButton");
             player.OpenMap();
-            player.WaitUntil(() => player.Profile.Map.MissionsByPoi.Values.Any(entry => entry.MissionKey == vorn1), "Vorn's first mission");
+            player.WaitUntil(() => VornsPoint() >= 0, "Vorn's first mission");
+            player.SelectMission(VornsPoint());
             player.Snapshot("vorn-mission");
+
+            int VornsPoint() => player.PointsWith(PoiStatus.Story)
+                .Where(point => player.Profile.Map.TryGetEntry(point, out var entry) && entry.MissionKey == vorn1)
+                .DefaultIfEmpty(-1)
+                .First();
         });
     }
 
