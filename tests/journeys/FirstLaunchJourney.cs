@@ -7,6 +7,7 @@ public sealed class FirstLaunchJourney : Journey
     public void SkippingTheJailBreakLeavesOnlyTheNameToGive() => Play(player =>
     {
         StartAsNew(player);
+        player.FindText(Localization.Get("MISSION_QUIZZANS1STHEIST_OPEN"));
         player.Click("SkipTutorialButton");
         player.NameGang("In A Hurry");
         player.Wait(TimeSpan.FromSeconds(1));

@@ -133,7 +133,7 @@ public sealed class IsotopeJourney : Journey
             player.Click("CreateButton");
             player.Find("StoryDeviceInfoPanel(Clone)/CloseButton");
             player.Hear("PESK_ISO_STORY_COMPLETE", "story-complete");
-            player.Snapshot("story-device");
+            player.Snapshot("first-part");
             Assert.Equal([true, false, false], Enumerable.Range(1, 3).Select(part => player.Sees($"Part{part}/Done")));
             player.Click("StoryDeviceInfoPanel(Clone)/CloseButton");
             player.Sync();
@@ -143,8 +143,14 @@ public sealed class IsotopeJourney : Journey
             Assert.True(Server.Read(id, profile => profile.CompletedMissions.Contains(granted)));
             player.Click("Workbench/CloseButton");
             player.OpenMap();
-            player.WaitUntil(() => player.Profile.Map.MissionsByPoi.Values.Any(entry => entry.MissionKey == vorn1), "Vorn's first mission");
+            player.WaitUntil(() => VornsPoint() >= 0, "Vorn's first mission");
+            player.SelectMission(VornsPoint());
             player.Snapshot("vorn-mission");
+
+            int VornsPoint() => player.PointsWith(PoiStatus.Story)
+                .Where(point => player.Profile.Map.TryGetEntry(point, out var entry) && entry.MissionKey == vorn1)
+                .DefaultIfEmpty(-1)
+                .First();
         });
     }
 
@@ -197,6 +203,64 @@ public sealed class IsotopeJourney : Journey
     }
 
     [Fact]
+    public void APermanentDeviceIsSwitchedOffAndSalvageWarnsOfWaste()
+    {
+        var fitted = Stocked with
+        {
+            Then = profile =>
+            {
+                Stocked.Then!(profile);
+                profile.CurrencyWallet.AddCurrency(profile, HalixTechUtils.IsoColorToCurrencyType(IsoColor.Red), 250);
+                profile.HalixTechProgressionData.IsotopeXPs[HalixTechUtils.IsoColorToCurrencyType(IsoColor.Red)] = 1;
+                var permanent = SwitchOn(profile, "key_offense_damage_all_permanent_1");
+                (permanent.m_salvageNew, permanent.m_salvageUsed) = (50, 50);
+                Collected(profile, "key_offense_health_all_1").m_salvageNew = 51;
+                SwitchOn(profile, "key_economy_cash_1", secondsAgo: 3600 - 90);
+            },
+        };
+        PlayAtHideout(fitted, player =>
+        {
+            var timer = player.Find("isotopeactivitypanel(Clone)/Green/Timer").Require<Sprite>();
+            Assert.InRange(timer.Fill, 88 / 3600f, 0.025f);
+
+            OpenChamber(player);
+            player.Wait(TimeSpan.FromSeconds(1));
+            player.SkipDialog();
+            Assert.Equal((650, 700), (Held(player, IsoColor.Red), PlayerIsotopes.DeviceProgress.GetIsotopeCapacity()));
+            Assert.False(WastesIsotopes(player, "03_c_00"));
+            Assert.True(WastesIsotopes(player, "03_r_00"));
+
+            player.Click("03_c_00/IsotopeDevice(Clone)");
+            player.Wait(TimeSpan.FromSeconds(0.5));
+            player.Snapshot("permanent");
+            player.Click("DeactivateButton");
+            player.WaitUntilGone("IsotopeInfoPanel(Clone)");
+            player.Sync();
+
+            var id = player.Id;
+            var permanent = HalixTechDeviceTable.CreateKey("key_offense_damage_all_permanent_1");
+            Assert.False(PlayerDevices.All.Single(device => device.m_key == permanent).IsActive(player.Profile.Utc));
+            Assert.False(Server.Read(id, profile => profile.InventoryManager.GetEffectProviderOfType<HalixTechDeviceEffectProvider>()
+                .Single(device => device.m_key == permanent).IsActive(profile.Utc)));
+            player.Wait(TimeSpan.FromSeconds(1));
+            player.Snapshot("switched-off");
+        });
+    }
+
+    /// <summary>Whether salvaging a device warns that some of its isotopes will not fit.</summary>
+    private static bool WastesIsotopes(GamePlayer player, string tile)
+    {
+        player.Click($"{tile}/IsotopeDevice(Clone)");
+        player.Click("SalvageButton");
+        var text = player.Read("IsotopeSalvageConfirmationPanel(Clone)/Text");
+        player.Click("IsotopeSalvageConfirmationPanel(Clone)/CancelButton");
+        player.Press(Key.Escape);
+        player.WaitUntilGone("IsotopeInfoPanel(Clone)");
+        player.Wait(TimeSpan.FromSeconds(0.5));
+        return text.Contains("no room", StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void IsotopesWonInAnEventMissionAreCountedUp() => PlayAtHideout(Stocked, player =>
     {
         player.Find("IsotopeEventDashboard(Clone)");
@@ -235,14 +299,24 @@ public sealed class IsotopeJourney : Journey
     }
 
     /// <summary>Gives a profile a device of the key that is built, collected and switched on.</summary>
-    private static void SwitchOn(PlayerProfile profile, string key)
+    /// <param name="secondsAgo">How long it has been on.</param>
+    private static HalixTechDeviceEffectProvider SwitchOn(PlayerProfile profile, string key, int secondsAgo = 0)
+    {
+        var device = Collected(profile, key);
+        device.Activate(profile, profile.Utc - secondsAgo);
+        return device;
+    }
+
+    /// <summary>Gives a profile a device of the key that is built and collected.</summary>
+    private static HalixTechDeviceEffectProvider Collected(PlayerProfile profile, string key)
     {
         var info = profile.StaticData.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(HalixTechDeviceTable.CreateKey(key));
-        var device = new EffectProviderFactory().GenerateHalixTechDevice(info, profile.Utc - info.m_timeToBuild, new GameSharedRandomizer());
+        var built = profile.Utc - info.m_timeToBuild - (long)TimeSpan.FromDays(1).TotalSeconds;
+        var device = new EffectProviderFactory().GenerateHalixTechDevice(info, built, new GameSharedRandomizer());
         device.ServiceId = profile.HalixTechProgressionData.GetAndIncreaseSlotNumber() + 1;
         profile.InventoryManager.AddEffectsProvider(device);
         device.Resolve(profile, profile.Utc);
-        device.Activate(profile, profile.Utc);
+        return device;
     }
 
     private static void OpenChamber(GamePlayer player)

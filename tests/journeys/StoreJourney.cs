@@ -145,18 +145,32 @@ public sealed class StoreJourney : Journey
     });
 
     [Fact]
-    public void TheVideoOverThePressPaysDiamonds() => PlayAtHideout(new Prepared { Diamonds = 0, Villains = [Villain.Jestra] }, player =>
+    public void TheVideoOverThePressPaysDiamondsOnceThoughTheGameQuitsAtItsEnd()
     {
-        player.ExpectError(Grant);
-        Sprite? Offer() => Scenes.FindAll<Sprite>().FirstOrDefault(sprite => sprite.Name == "harvestAdsFloaty");
-        player.WaitUntil(() => Offer() is not null, "the offer");
-        player.Click(Offer()!.GetInParents<Button>()!.SceneObject);
-        player.Find("WatchButton");
-        player.Snapshot("offer");
-        player.Click("WatchButton");
-        WatchVideo(player);
-        player.WaitUntil(() => player.Profile.Gems == 3, "the diamonds", TimeSpan.FromSeconds(40));
-    });
+        PlayAtHideout(new Prepared { Diamonds = 0, Villains = [Villain.Jestra] }, player =>
+        {
+            player.ExpectError(Grant);
+            Sprite? Offer() => Scenes.FindAll<Sprite>().FirstOrDefault(sprite => sprite.Name == "harvestAdsFloaty");
+            player.WaitUntil(() => Offer() is not null, "the offer");
+            player.Click(Offer()!.GetInParents<Button>()!.SceneObject);
+            player.Find("WatchButton");
+            player.Snapshot("offer");
+            player.Click("WatchButton");
+            WatchVideo(player);
+        });
+        // The server hands them over at the first heartbeat, while the game is still on its way to the hideout.
+        Play(player =>
+        {
+            player.ExpectError(Grant);
+            TutorialUtils.SkipTutorial();
+            player.EnterHideout();
+            player.WaitUntil(() => player.Profile.Gems == 3, "the diamonds", TimeSpan.FromSeconds(40));
+            player.Wait(TimeSpan.FromSeconds(30));
+            player.Sync();
+            var id = player.Id;
+            Assert.Equal((3, 3L), (player.Profile.Gems, Server.Read(id, profile => profile.Gems)));
+        });
+    }
 
     [Fact]
     public void AVideoFinishesAShortBuild() => PlayAtHideout(Landlord, player =>

@@ -1,3 +1,5 @@
+using Halvoran.Backend.Guilds;
+
 namespace Halvoran.Journeys;
 
 public sealed class SyndicateJourney : Journey
@@ -150,6 +152,7 @@ public sealed class SyndicateJourney : Journey
         player.Click("SyndicatesButton");
         Say(player, Awkward + " 👍🏽", shown: Awkward + " ");
         RefusedCharacters(player);
+        player.Wait(TimeSpan.FromSeconds(5));
         Assert.Equal(LongName, player.Read("ChatPanel/Title"));
         Assert.Contains(motto, player.Texts());
         Assert.Contains(player.Texts(), text => text.EndsWith(OddGang, StringComparison.Ordinal));
@@ -183,6 +186,18 @@ public sealed class SyndicateJourney : Journey
         player.Press(Key.Enter);
         player.FindText(Localization.Get("UI_CHAT_MISSING_OR_INVALID_DATA"));
 
+        // The backend counts a request that this client does not know of, and refuses another.
+        var (id, now) = (player.Id, player.Session.UtcNowInt);
+        Server.Edit(id, profile => profile.SyndicateData.SetLastRequestTime(now));
+        player.ExpectError("Attempting to request while in cooldown");
+        player.ExpectError("Heartbeat conflict");
+        player.Click("Chat/RequestButton");
+        player.Click("PunkCell/PlusButton");
+        player.Click("RequestBar/RequestButton");
+        player.FindText(Localization.Get("ERROR_GENERIC"));
+        player.WaitUntilGone("ThugExchangePanel");
+        Assert.False(player.SeesText("Thugs still wanted"));
+
         var members = $"/v1/guild/{SceneTransitionManager.Instance.SyndicateManager.Guild.Id}/player";
         Server.Spoil(members, Mishap.ServerError);
         player.Click("ChatPanel/InfoButton");
@@ -200,6 +215,35 @@ public sealed class SyndicateJourney : Journey
         player.FindText("You have left the syndicate");
         player.WaitUntilGone("ChatPanel");
     });
+
+    [Fact]
+    public void WithoutAConsigliereSearchAndRequestsSayWhatIsMissing()
+    {
+        var notice = "";
+        PlayAtHideout(player =>
+        {
+            notice = Localization.Format("INSUFFICIENT_PREREQ_LEVEL", Localization.Get("CASH_CONSIGLIERE_TITLE"), 1);
+            player.Click("SyndicatesButton");
+            player.Click("SearchButton");
+            player.FindText(notice);
+            var shown = GameTime.Now;
+            player.Snapshot("consigliere-needed");
+            player.WaitUntil(() => !player.SeesText(notice), "the notice to go");
+            Assert.InRange(GameTime.Now - shown, 1.5, 2.1);
+            Assert.False(player.Sees("SearchInput"));
+
+            var id = player.Id;
+            Server.Use<GuildAdministration>(syndicates => syndicates.Found(id, new("Lone Wolves")));
+        });
+        PlayAtHideout(player =>
+        {
+            player.Click("SyndicatesButton");
+            player.Click("Chat/RequestButton");
+            player.FindText(notice);
+            player.WaitUntilGone("ThugExchangePanel");
+            player.Find("ChatPanel");
+        });
+    }
 
     private static void Found(GamePlayer boss)
     {
