@@ -61,7 +61,7 @@ public sealed class RaidJourney : Journey
         player.Attack();
         player.DeployInto("ThugBreakerButton", room => room.Flag("spawnBlocked"));
         player.FindText(Localization.Get("RAID_SPAWN_BLOCKED"));
-        Assert.Equal(0, Fight.Number("attackScene_DeployBreaker"));
+        Assert.Equal((0, true), (Fight.Number("attackScene_DeployBreaker"), player.Find("ThugBreakerButton").Require<Toggle>().IsOn));
         player.Deploy("ThugBreakerButton", 3);
         player.Deploy("ThugRiflemanButton", 8);
         player.Deploy("VillainButton");
