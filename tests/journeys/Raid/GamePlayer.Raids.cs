@@ -24,12 +24,33 @@ public sealed partial class GamePlayer
     public void DeployInto(string button, Func<SimEntity, bool> isChosen, int times = 1)
     {
         Click(button);
-        var rooms = Entities.Where(entity => entity.Definition.IsRoom && entity.GetSceneObject() is not null && isChosen(entity));
-        var point = rooms.Select(room => OnScreen(room.GetSceneObject()!.Transform.Position)).MinBy(at => Vector2.Distance(at, Screen.Center));
+        var point = RoomsOnScreen(isChosen).Select(room => room.Middle).MinBy(at => Vector2.Distance(at, Screen.Center));
         for (var sent = 0; sent < times; sent++)
         {
             Click(point);
             WaitFrames(4);
+        }
+    }
+
+    /// <summary>The rooms of the fight that can be clicked, each with the point on the screen of its middlemost cell that can.</summary>
+    public static IEnumerable<(SimEntity Room, Vector2 Middle)> RoomsOnScreen(Func<SimEntity, bool> isChosen)
+    {
+        var (grid, look, screen) = (SimWorldManagerObject.RequiredWorld.SimGrid, SimGridPresentation.Required, new Rect(0, 0, Screen.Width, Screen.Height));
+        var cells = from x in Enumerable.Range(grid.WorldBounds.min.x, grid.WorldBounds.width)
+                    from y in Enumerable.Range(grid.WorldBounds.min.y, grid.WorldBounds.length)
+                    where grid.IsCellInInsideRoom(x, y)
+                    let cell = new Vector2Int(x, y)
+                    select (Room: grid.GetRoomEntity(cell)!, Cell: cell);
+        foreach (var room in cells.Where(each => isChosen(each.Room)).GroupBy(each => each.Room, each => each.Cell))
+        {
+            var middle = new Vector2((float)room.Average(cell => cell.x), (float)room.Average(cell => cell.y));
+            var clickable = room.OrderBy(cell => Vector2.Distance(new Vector2(cell.x, cell.y), middle))
+                .Select(cell => OnScreen(look.GridToWorldCoordinates(cell)))
+                .Where(at => screen.Contains(at) && !WidgetInput.IsOverWidget(at));
+            foreach (var at in clickable.Take(1))
+            {
+                yield return (room.Key, at);
+            }
         }
     }
 

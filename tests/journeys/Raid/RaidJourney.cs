@@ -61,7 +61,7 @@ public sealed class RaidJourney : Journey
         player.Attack();
         player.DeployInto("ThugBreakerButton", room => room.Flag("spawnBlocked"));
         player.FindText(Localization.Get("RAID_SPAWN_BLOCKED"));
-        Assert.Equal(0, Fight.Number("attackScene_DeployBreaker"));
+        Assert.Equal((0, true), (Fight.Number("attackScene_DeployBreaker"), player.Find("ThugBreakerButton").Require<Toggle>().IsOn));
         player.Deploy("ThugBreakerButton", 3);
         player.Deploy("ThugRiflemanButton", 8);
         player.Deploy("VillainButton");
@@ -104,6 +104,47 @@ public sealed class RaidJourney : Journey
         player.Release();
         player.GoHomeFromResults();
         Assert.Equal(1, GameTime.Scale);
+    });
+
+    [Fact]
+    public void AManholeShowsWhenItsNextGuardClimbsOut() => PlayAtHideout(Strong with { HideoutLevel = 8 }, player =>
+    {
+        // Not every rival has a manhole in a room that can be seen and entered.
+        SimEntity? room = null;
+        player.OpenMap();
+        foreach (var point in player.PointsWith(PoiStatus.Pvp))
+        {
+            player.ScoutOnMap(point);
+            player.Wait(TimeSpan.FromSeconds(1.5));
+            player.SkipDialog();
+            var manholes = GamePlayer.Entities.Where(entity => entity.DefinitionName == "Trap_manhole")
+                .Select(manhole => manhole.SimGridRef.GetRoomEntity(manhole.PostTransform.position)).ToList();
+            room = GamePlayer.RoomsOnScreen(candidate => manholes.Contains(candidate) && !candidate.Flag("spawnBlocked")).Select(found => found.Room).FirstOrDefault();
+            if (room is not null)
+            {
+                break;
+            }
+
+            player.Click("BackButton");
+            player.WaitForScene(SceneTransitionManager.c_mapScene);
+        }
+
+        Assert.NotNull(room);
+        player.Attack();
+        player.DeployInto("ThugBreakerButton", candidate => candidate == room, times: 3);
+        player.DeployInto("ThugRiflemanButton", candidate => candidate == room, times: 8);
+        player.DeployInto("VillainButton", candidate => candidate == room);
+
+        player.WaitUntil(() => Scenes.Find<ManholeBar>() is not null, "the manhole's bar", TimeSpan.FromMinutes(1));
+        var bar = Scenes.Find<ManholeBar>()!;
+        var fill = bar.GetInChildren<ProgressBar>()!;
+        player.Wait(TimeSpan.FromSeconds(2));
+        var early = fill.Value;
+        player.Snapshot("manhole");
+        player.Wait(TimeSpan.FromSeconds(3));
+        Assert.InRange(early, 0.05f, 0.5f);
+        Assert.True(bar.SceneObject.Active);
+        Assert.InRange(fill.Value, early + 0.2f, 1);
     });
 
     [Fact]
