@@ -126,6 +126,29 @@ public sealed class FaultJourney : Journey
     }
 
     [Theory]
+    [InlineData(Mishap.ReplyLost)]
+    [InlineData(Mishap.RequestRepeated)]
+    public void ARaidWhoseReportIsRetriedOrRepeatedPaysOnce(Mishap mishap) =>
+        PlayAtHideout(new Prepared { Cash = 0, Thugs = [(AttackerType.Rifleman, 4)] }, player =>
+        {
+            player.ExpectError("");
+            Server.Spoil("/" + Validate_Call.Command, mishap);
+            player.Scout(PoiStatus.Story);
+            player.Attack();
+            player.Deploy("ThugRiflemanButton", 4);
+            player.Deploy("VillainButton");
+            Assert.InRange(player.AwaitResults(), 1, 3);
+            var cash = SimWorldManagerObject.RequiredWorld.GlobalVariables.Number("attackScene_Cash_AttackerPool");
+            player.GoHomeFromResults();
+            ComeBack(player);
+            player.ExpectNoMoreErrors();
+            player.Sync();
+            Assert.True(cash > 0);
+            Assert.Equal(mishap == Mishap.ReplyLost ? 2 : 1, Server.Received("/" + Validate_Call.Command).Count);
+            Assert.Equal((cash, cash), (player.Profile.Cash, Server.Read(player.Id, stored => stored.Cash)));
+        });
+
+    [Theory]
     [InlineData(4)]
     public void DamagedFilesAreFetchedAgainOrPassedOver(int seed)
     {
