@@ -71,6 +71,25 @@ public sealed class FaultJourney : Journey
     }
 
     [Theory]
+    [InlineData(6)]
+    public void AFirstLaunchKilledWhilePatchingStartsAgain(int seed)
+    {
+        var dice = new Random(seed);
+        for (var kill = 0; kill < 3; kill++)
+        {
+            var disk = "";
+            Play(player =>
+            {
+                player.WaitFrames(dice.Next(1, 12));
+                disk = KillClient(player, afterAnswer: false);
+            });
+            PutBack(disk);
+        }
+
+        PlayAtHideout(Recruiter, player => AssertChargedOnce(player, player.RecruitRifleman(), Respect));
+    }
+
+    [Theory]
     [InlineData(5)]
     public void AGameKilledInARaidComesBackWithWhatTheBackendHas(int seed)
     {
