@@ -129,13 +129,16 @@ public sealed class FaultJourney : Journey
             long price = 0;
             player.ExpectError("Heartbeat status");
             player.ExpectError(Disconnection);
+            var patience = Transfer.Patience;
             for (var beat = 0; beat < 12; beat++)
             {
                 // Half the late replies come too late.
-                Transfer.Patience = Wire.Lateness * (dice.Next(2) == 0 ? 0.5 : 4);
-                Server.Spoil(Heartbeat, mishaps[dice.Next(mishaps.Length)]);
+                var mishap = mishaps[dice.Next(mishaps.Length)];
+                Transfer.Patience = mishap == Mishap.LateReply && dice.Next(2) == 0 ? Wire.Lateness / 2 : patience;
+                Server.Spoil(Heartbeat, mishap);
                 price = player.RecruitRifleman();
                 player.Sync();
+                Transfer.Patience = patience;
                 ComeBack(player);
             }
 
