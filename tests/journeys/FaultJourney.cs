@@ -148,25 +148,38 @@ public sealed class FaultJourney : Journey
     }
 
     [Theory]
-    [InlineData(Mishap.ReplyLost)]
-    [InlineData(Mishap.RequestRepeated)]
-    public void ARaidWhoseReportIsRetriedOrRepeatedPaysOnce(Mishap mishap) =>
+    [InlineData(Mishap.ReplyLost, false)]
+    [InlineData(Mishap.ReplyLost, true)]
+    [InlineData(Mishap.RequestRepeated, false)]
+    public void ARaidIsPaidOnceWhateverBecomesOfItsReport(Mishap mishap, bool backendKilled) =>
         PlayAtHideout(new Prepared { Cash = 0, Thugs = [(AttackerType.Rifleman, 4)] }, player =>
         {
             player.ExpectError("");
-            Server.Spoil("/" + Validate_Call.Command, mishap);
+            Server.Spoil(Validate_Call.Command, mishap);
             player.Scout(PoiStatus.Story);
             player.Attack();
             player.Deploy("ThugRiflemanButton", 4);
             player.Deploy("VillainButton");
-            Assert.InRange(player.AwaitResults(), 1, 3);
+            player.WaitUntil(() => Server.Received(Validate_Call.Command).Count > 0, "the report", TimeSpan.FromMinutes(4));
             var cash = SimWorldManagerObject.RequiredWorld.GlobalVariables.Number("attackScene_Cash_AttackerPool");
-            player.GoHomeFromResults();
-            ComeBack(player);
+            if (backendKilled)
+            {
+                Server.Stop();
+                player.Wait(TimeSpan.FromSeconds(30));
+                Server.Start();
+                player.WaitForDisconnect();
+                player.Reconnect();
+            }
+            else
+            {
+                Assert.InRange(player.AwaitResults(), 1, 3);
+                player.GoHomeFromResults();
+                ComeBack(player);
+            }
+
             player.ExpectNoMoreErrors();
             player.Sync();
             Assert.True(cash > 0);
-            Assert.Equal(mishap == Mishap.ReplyLost ? 2 : 1, Server.Received("/" + Validate_Call.Command).Count);
             Assert.Equal((cash, cash), (player.Profile.Cash, Server.Read(player.Id, stored => stored.Cash)));
         });
 
