@@ -190,10 +190,10 @@ public sealed class FaultJourney : Journey
         var dice = new Random(seed);
         long price = 0;
         PlayAtHideout(Recruiter, player => price = player.RecruitRifleman());
-        var packages = Path.Combine(FolderOf(Home), "cache", "packages");
+        var (packages, preferences) = (Path.Combine(FolderOf(Home), "cache", "packages"), Path.Combine(FolderOf(Home), "preferences.json"));
         string[] damaged =
         [
-            Path.Combine(FolderOf(Home), "preferences.json"),
+            preferences,
             Directory.GetFiles(FolderOf(Home), "EventCache_*")[0],
             dice.GetItems(Directory.GetFiles(packages, "*", SearchOption.AllDirectories), 1)[0],
         ];
@@ -202,10 +202,11 @@ public sealed class FaultJourney : Journey
             Damage(file, dice);
             Play(player =>
             {
-                // Without its preferences the game cannot tell that it has been played here, and asks.
                 player.WaitForScene(SceneTransitionManager.c_mainMenu);
                 player.Click("PlayButton");
-                if (player.SeesText(Localization.Get("RECOVERY_NEW_OR_EXISTING_CONFIRM")))
+
+                // Without its preferences the game cannot tell that it has been played here, and asks.
+                if (file == preferences)
                 {
                     player.ClickText(Localization.Get("RECOVERY_NEW_OR_EXISTING_CONFIRM"));
                 }
