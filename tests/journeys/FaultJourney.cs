@@ -105,9 +105,13 @@ public sealed class FaultJourney : Journey
             disk = KillClient(player, afterAnswer: false);
         });
         PutBack(disk);
-        var thugs = Server.Read(id, stored => stored.Roster.GetAttackerCountTotal());
+        var before = Server.Read(id, stored => stored.Roster.GetAttackerCountTotal());
         PlayAtHideout(player =>
         {
+            // The login settles the raid by the commands that were uploaded, if any were.
+            player.Sync();
+            var thugs = Server.Read(id, stored => stored.Roster.GetAttackerCountTotal());
+            Assert.InRange(thugs, before - 3, before);
             Assert.Equal(thugs, player.Session.GetAttackerCountTotal(includePending: false));
             player.Scout(PoiStatus.Story);
             player.Attack();
