@@ -25,4 +25,19 @@ public sealed class StoreTests
         Assert.Equal(alpha is not null, MtxUnitBase.TryGetColorFromString(text, out var color));
         Assert.Equal(alpha is null ? default(Color) : (Color)new Color32(255, 0, 0, (byte)alpha), color);
     }
+
+    [Theory]
+    [InlineData("1 100 1 50", 150, Villain.Invalid, 0)]
+    [InlineData("1 200 2 5", 200, Villain.Doublar, 0)]
+    [InlineData("3 3 1 250", 250, Villain.Invalid, 3)]
+    [InlineData("", 0, Villain.Invalid, 0)]
+    public void APurchaseIsBookedByItsFulfilmentList(string fulfilment, int diamonds, Villain villain, int builders)
+    {
+        var numbers = fulfilment.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray();
+        var product = new Product("com.halvoran.pack")
+        {
+            contents = [.. numbers.Chunk(2).Select(pair => new FulfillmentInfo((FulfillmentAction)pair[0], pair[1]))],
+        };
+        Assert.Equal((diamonds, villain, builders), (product.GetDiamondAmount(), product.GetVillain(), product.GetBuilderCount()));
+    }
 }

@@ -71,6 +71,25 @@ public sealed class FaultJourney : Journey
     }
 
     [Theory]
+    [InlineData(6)]
+    public void AFirstLaunchKilledWhilePatchingStartsAgain(int seed)
+    {
+        var dice = new Random(seed);
+        for (var kill = 0; kill < 3; kill++)
+        {
+            var disk = "";
+            Play(player =>
+            {
+                player.WaitFrames(dice.Next(1, 12));
+                disk = KillClient(player, afterAnswer: false);
+            });
+            PutBack(disk);
+        }
+
+        PlayAtHideout(Recruiter, player => AssertChargedOnce(player, player.RecruitRifleman(), Respect));
+    }
+
+    [Theory]
     [InlineData(5)]
     public void AGameKilledInARaidComesBackWithWhatTheBackendHas(int seed)
     {
@@ -86,9 +105,13 @@ public sealed class FaultJourney : Journey
             disk = KillClient(player, afterAnswer: false);
         });
         PutBack(disk);
-        var thugs = Server.Read(id, stored => stored.Roster.GetAttackerCountTotal());
+        var before = Server.Read(id, stored => stored.Roster.GetAttackerCountTotal());
         PlayAtHideout(player =>
         {
+            // The login settles the raid by the commands that were uploaded, if any were.
+            player.Sync();
+            var thugs = Server.Read(id, stored => stored.Roster.GetAttackerCountTotal());
+            Assert.InRange(thugs, before - 3, before);
             Assert.Equal(thugs, player.Session.GetAttackerCountTotal(includePending: false));
             player.Scout(PoiStatus.Story);
             player.Attack();
@@ -110,13 +133,16 @@ public sealed class FaultJourney : Journey
             long price = 0;
             player.ExpectError("Heartbeat status");
             player.ExpectError(Disconnection);
+            var patience = Transfer.Patience;
             for (var beat = 0; beat < 12; beat++)
             {
                 // Half the late replies come too late.
-                Transfer.Patience = Wire.Lateness * (dice.Next(2) == 0 ? 0.5 : 4);
-                Server.Spoil(Heartbeat, mishaps[dice.Next(mishaps.Length)]);
+                var mishap = mishaps[dice.Next(mishaps.Length)];
+                Transfer.Patience = mishap == Mishap.LateReply && dice.Next(2) == 0 ? Wire.Lateness / 2 : patience;
+                Server.Spoil(Heartbeat, mishap);
                 price = player.RecruitRifleman();
                 player.Sync();
+                Transfer.Patience = patience;
                 ComeBack(player);
             }
 
@@ -126,16 +152,52 @@ public sealed class FaultJourney : Journey
     }
 
     [Theory]
+    [InlineData(Mishap.ReplyLost, false)]
+    [InlineData(Mishap.ReplyLost, true)]
+    [InlineData(Mishap.RequestRepeated, false)]
+    public void ARaidIsPaidOnceWhateverBecomesOfItsReport(Mishap mishap, bool backendKilled) =>
+        PlayAtHideout(new Prepared { Cash = 0, Thugs = [(AttackerType.Rifleman, 4)] }, player =>
+        {
+            player.ExpectError("");
+            Server.Spoil(Validate_Call.Command, mishap);
+            player.Scout(PoiStatus.Story);
+            player.Attack();
+            player.Deploy("ThugRiflemanButton", 4);
+            player.Deploy("VillainButton");
+            player.WaitUntil(() => Server.Received(Validate_Call.Command).Count > 0, "the report", TimeSpan.FromMinutes(4));
+            var cash = SimWorldManagerObject.RequiredWorld.GlobalVariables.Number("attackScene_Cash_AttackerPool");
+            if (backendKilled)
+            {
+                Server.Stop();
+                player.Wait(TimeSpan.FromSeconds(30));
+                Server.Start();
+                player.WaitForDisconnect();
+                player.Reconnect();
+            }
+            else
+            {
+                Assert.InRange(player.AwaitResults(), 1, 3);
+                player.GoHomeFromResults();
+                ComeBack(player);
+            }
+
+            player.ExpectNoMoreErrors();
+            player.Sync();
+            Assert.True(cash > 0);
+            Assert.Equal((cash, cash), (player.Profile.Cash, Server.Read(player.Id, stored => stored.Cash)));
+        });
+
+    [Theory]
     [InlineData(4)]
     public void DamagedFilesAreFetchedAgainOrPassedOver(int seed)
     {
         var dice = new Random(seed);
         long price = 0;
         PlayAtHideout(Recruiter, player => price = player.RecruitRifleman());
-        var packages = Path.Combine(FolderOf(Home), "cache", "packages");
+        var (packages, preferences) = (Path.Combine(FolderOf(Home), "cache", "packages"), Path.Combine(FolderOf(Home), "preferences.json"));
         string[] damaged =
         [
-            Path.Combine(FolderOf(Home), "preferences.json"),
+            preferences,
             Directory.GetFiles(FolderOf(Home), "EventCache_*")[0],
             dice.GetItems(Directory.GetFiles(packages, "*", SearchOption.AllDirectories), 1)[0],
         ];
@@ -144,10 +206,11 @@ public sealed class FaultJourney : Journey
             Damage(file, dice);
             Play(player =>
             {
-                // Without its preferences the game cannot tell that it has been played here, and asks.
                 player.WaitForScene(SceneTransitionManager.c_mainMenu);
                 player.Click("PlayButton");
-                if (player.SeesText(Localization.Get("RECOVERY_NEW_OR_EXISTING_CONFIRM")))
+
+                // Without its preferences the game cannot tell that it has been played here, and asks.
+                if (file == preferences)
                 {
                     player.ClickText(Localization.Get("RECOVERY_NEW_OR_EXISTING_CONFIRM"));
                 }

@@ -39,6 +39,8 @@ public sealed class IsotopeJourney : Journey
             player.Wait(TimeSpan.FromSeconds(3.5));
             player.Snapshot("revealing");
             Assert.False(player.Sees("KeepButton"));
+            player.Wait(TimeSpan.FromSeconds(3));
+            Assert.True(player.Sees("KeepButton"));
             player.Hear("PESK_ISO_FIRST_DEVICE");
             player.Snapshot("revealed");
             player.Click("KeepButton");

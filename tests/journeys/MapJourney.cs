@@ -99,6 +99,21 @@ public sealed class MapJourney : Journey
             player.Hear("MISSION_JESTRA_UNLOCK_OPEN");
         });
 
+    [Fact]
+    public void AMissionAboveTheGangsLevelSaysWhatItNeeds() => PlayAtHideout(
+        new Prepared { PlayerLevel = 4, Then = profile => Complete(profile, "first_score", "tactic_redirect") },
+        player =>
+        {
+            player.OpenMap();
+            var point = player.PointsWith(PoiStatus.Story).Single();
+            Assert.True(GamePlayer.PinAt(point).Transform.Find("panel_mission/Lock")!.SceneObject.ActiveInScene);
+            player.SelectMission(point);
+            player.Click("ScoutButton");
+            player.FindText(Localization.Format("MISSION_REQUIREMENT_NOT_MET", Localization.Format("PLAYER_LEVEL_REQUIREMENT_NOT_MET", 5)));
+            player.Snapshot("locked");
+            Assert.Equal(SceneTransitionManager.c_mapScene, Scenes.ActiveName);
+        });
+
     private static void Complete(PlayerProfile profile, params string[] missions) =>
         profile.CompletedMissions.AddRange(missions.Select(StoryMissionTable.CreateMissionKeyHash));
 }

@@ -184,9 +184,23 @@ public sealed class StoreJourney : Journey
         player.Click("UseGemsButton");
         player.FindText(Localization.Get("STORE_SIMULATED_VIDEO"));
         player.Snapshot("rush");
+
+        // A video skipped brings nothing.
+        player.Click("FinishAdsButton");
+        player.WaitForScene(AdSceneManager.c_scene);
+        player.Click("SkipButton");
+        player.WaitForScene("Builder");
+        player.Wait(TimeSpan.FromSeconds(30));
+        player.Sync();
+        Assert.Equal(6, player.Profile.HideoutLevel);
+
+        player.OpenMenu(GamePlayer.EntityLike("Lair"));
+        player.Click("UseGemsButton");
         player.Click("FinishAdsButton");
         WatchVideo(player);
+        player.FindText(Localization.Get("REWARD_PROCESSING"));
         player.WaitUntil(() => player.Profile.HideoutLevel == 7, "the finished lair", TimeSpan.FromSeconds(40));
+        player.FindText(Localization.Get("REWARD_GRANTED"));
     });
 
     private static void WatchVideo(GamePlayer player)

@@ -87,6 +87,45 @@ public sealed partial class HideoutJourney : Journey
     });
 
     [Fact]
+    public void StreetRoomsKeepToTheCourtyardAndTheLairFlips() => PlayAtHideout(player =>
+    {
+        var garage = EntityLike("Garage");
+        var arranged = Arrangement();
+
+        // Dragged inwards, the garage stays against the street, facing it from whichever edge is nearer.
+        player.Tap(garage);
+        Assert.False(player.Sees("ContextMenu/RotateButton"));
+        player.Carry(garage, 12, 12);
+        AssertOnTheStreet(garage);
+        player.Carry(garage, 30, -12);
+        player.Snapshot("street-room-carried");
+        AssertOnTheStreet(garage);
+        player.Release();
+        AssertOnTheStreet(garage);
+        Assert.False(IsLayoutValid);
+
+        // Only once another room is picked is the garage's the fault that the panel names.
+        player.Tap(EntityLike("Lair"));
+        player.Click("RevertButton");
+        player.WaitUntil(() => IsLayoutValid && Arrangement() == arranged, "the saved layout");
+
+        // The lair is flipped, not turned, about its middle.
+        var lair = EntityLike("Lair");
+        player.Tap(lair);
+        var (start, middle) = (lair.PostTransform, lair.ComputeWorldBounds().center);
+        foreach (var flipped in (bool[])[true, false])
+        {
+            player.Click("ContextMenu/RotateButton");
+            player.Wait(TimeSpan.FromSeconds(0.3));
+            Assert.Equal((flipped, middle), (lair.PostTransform.orient.IsMirrored(), lair.ComputeWorldBounds().center));
+            Assert.Equal(flipped, MirroringParent(lair).LocalScale.X < 0);
+            player.Snapshot(flipped ? "lair-flipped" : "lair-unflipped");
+        }
+
+        Assert.Equal((start, true), (lair.PostTransform, IsLayoutValid));
+    });
+
+    [Fact]
     public void DeletingARoomForgetsWhatWasInItAndMarksItsDoor() => PlayAtHideout(new Prepared(), player =>
     {
         player.Move(EntityLike("Cash_Press"), -5, 0);
@@ -95,6 +134,18 @@ public sealed partial class HideoutJourney : Journey
         Assert.True(BuilderController.Required.DeleteEntity(EntityLike("Room_Medium"), out _, cancelCurrentOperation: true));
         Assert.Equal([EntityLike("Door_Security")], BuilderController.Required.LayoutValidity.GetInvalidObjects());
     });
+
+    /// <summary>The footprint's first row lies on the y edge with the room mirrored, or its first column on the x edge facing west.</summary>
+    private static void AssertOnTheStreet(SimEntity room)
+    {
+        var (corner, orientation) = (room.ComputeWorldBounds().min, room.PendingTransform.orient);
+        Assert.True(
+            (corner.y == 0 && orientation.IsMirrored()) || (corner.x == 0 && orientation == SimEntity.s_West),
+            $"{room} is at {room.PendingTransform}, its corner at {corner}");
+        Assert.Equal(orientation.IsMirrored(), MirroringParent(room).LocalScale.X < 0);
+    }
+
+    private static Transform MirroringParent(SimEntity entity) => entity.GetSceneObject()!.Transform.FindDeep("Mirroring Parent")!;
 
     private static string Arrangement() => string.Join(
         '\n', Entities.Where(entity => entity.InstanceDefinition is not null).Select(entity => $"{entity} {entity.PostTransform}").Order());

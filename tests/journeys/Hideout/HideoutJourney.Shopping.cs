@@ -54,6 +54,31 @@ public sealed partial class HideoutJourney
         });
 
     [Fact]
+    public void ALongUpgradeIsFinishedForTheDiamondsThatItsMenuShows() => PlayAtHideout(
+        Bare(hideoutLevel: 3, cash: 100_000, respect: 100_000),
+        player =>
+        {
+            var lair = EntityLike("Lair");
+            player.OpenMenu(lair);
+            player.Click("Grid/UpgradeButton");
+            player.Click("Footer/UpgradeButton");
+            Assert.True(BuildOf(lair).IsUpgradeInProgress());
+
+            player.OpenMenu(lair);
+            var (price, gems) = (long.Parse(player.Read("UseGemsButton/Price/Amount"), CultureInfo.InvariantCulture), player.Profile.Gems);
+            Assert.InRange(price, 1, gems);
+            player.Snapshot("rush-lair");
+            player.Click("UseGemsButton");
+
+            // A video is offered beside the diamonds, which the player chooses.
+            player.Click("UseDiamondsConfirmationPanel/FinishGemsButton");
+            player.WaitUntil(() => player.Profile.HideoutLevel == 4, "the rush");
+            Assert.Equal((false, gems - price), (BuildOf(lair).IsUpgradeInProgress(), player.Profile.Gems));
+            player.Sync();
+            Assert.Equal(gems - price, Server.Read(player.Id, profile => profile.Gems));
+        });
+
+    [Fact]
     public void EverythingInTheShopCanBeBoughtAndPlaced() => PlayAtHideout(
         Bare(hideoutLevel: 20, cash: 900_000, respect: 900_000),
         player =>

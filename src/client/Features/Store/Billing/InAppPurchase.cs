@@ -1,8 +1,8 @@
 namespace Halvoran.Client;
 
 /// <summary>
-/// What can be bought for real money, and the way to buy it. The game server credits a purchase, so its goods arrive with a later
-/// profile update and not with these events.
+/// What can be bought for real money, and the way to buy it. The game server credits a purchase before it is reported complete, and
+/// the session books the same goods when it hears of it, so that the two profiles agree.
 /// </summary>
 public static class InAppPurchase
 {
