@@ -1,5 +1,5 @@
-using Halvoran.Client.Fsm;
 using System.Text.RegularExpressions;
+using Halvoran.Client.Fsm;
 
 namespace Halvoran.Journeys;
 
