@@ -227,6 +227,26 @@ public sealed partial class RosterJourney : Journey
     });
 
     [Fact]
+    public void ARedDeviceShowsOnTheFiguresOfTheThugsThatItStrengthens() => PlayAtHideout(Settled with { Then = WithHealthDevice }, player =>
+    {
+        var (rifleman, punk) = (ThugFigures.Of(AttackerType.Rifleman), ThugFigures.Of(AttackerType.Punk));
+        var bonus = rifleman.GetDeviceBonus(ThugFigures.kHealth);
+        Assert.Equal(rifleman.GetStat(ThugFigures.kHealth) * 20 / 100, bonus);
+        Assert.Equal(punk.GetStat(ThugFigures.kHealth) * 20 / 100, punk.GetDeviceBonus(ThugFigures.kHealth));
+        Assert.Equal(0, rifleman.GetDeviceBonus(ThugFigures.kDamage));
+        var health = Enter(new GetAttackerStat { attackerTypeString = "Rifleman", level = 1, statVariableName = "health" });
+        Assert.Equal($"{SharedUI.kColorISOBonusRed}(+{bonus})[-]", health.HalixTechResult.Value);
+
+        player.Click("ThugsButton");
+        player.Click("01_Sim_Attack_Rifleman/InfoButton");
+        player.Wait(Moment);
+        Assert.EndsWith($"(+{bonus})", player.Read("ThugInfoUpgradePanel/Health/Figure"));
+        player.Snapshot("thug-info-device");
+        player.Click("BackButton");
+        player.Sync();
+    });
+
+    [Fact]
     public void ANewKindIsIntroducedOnce() => PlayAtHideout(player =>
     {
         BuilderSceneManager.BuilderWorld!.CallOnHideoutLevelChanged(4);
@@ -238,6 +258,20 @@ public sealed partial class RosterJourney : Journey
         player.Wait(Moment);
         Assert.False(player.Sees("WelcomeButton"));
     });
+
+    /// <summary>An active red device that gives every thug a fifth more health.</summary>
+    private static void WithHealthDevice(PlayerProfile profile)
+    {
+        var key = HalixTechDeviceTable.CreateKey("key_offense_health_all_1");
+        profile.InventoryManager.AddEffectsProvider(new HalixTechDeviceEffectProvider
+        {
+            m_key = key,
+            m_resolved = true,
+            m_hasBeenActivated = true,
+            m_expirationUtc = long.MaxValue,
+            m_effects = [new Effect(new SimIntentEffect { m_key = key, m_variables = [20] })],
+        });
+    }
 
     private static T Enter<T>(T action)
         where T : InstantAction
