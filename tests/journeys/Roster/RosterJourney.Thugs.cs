@@ -85,8 +85,7 @@ public sealed partial class RosterJourney : Journey
         // Once the tip has gone, the next refusal comes without it, and the faded tip catches no click.
         player.Wait(TimeSpan.FromSeconds(125));
         player.Click(Breakers);
-        var notice = NotificationWidget.CombatInstance!.Require<Label>();
-        player.WaitUntil(() => notice is { Alpha: 1 } && notice.Text == Localization.Get("VEHICLE_FULL"), "the second refusal");
+        player.FindText(Localization.Get("VEHICLE_FULL"));
         Assert.False(player.SeesText(Localization.Get("TBUILDER_TIP_VANSPACE")));
         player.Click(Punks);
         player.Click(PayDiamonds);

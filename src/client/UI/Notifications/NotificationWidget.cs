@@ -176,7 +176,9 @@ public sealed partial class NotificationWidget : Component
 
     private void ShowThenFade(float showTime, float fadeOutTime)
     {
+        // Where a panel carries the notice, the fade of the last one has left it transparent.
         m_textLabel.Alpha = 1;
+        Get<Panel>()?.Alpha = 1;
         m_tweenAlpha = AlphaTween.Begin(this, fadeOutTime, to: 0, delay: showTime);
     }
 
