@@ -194,7 +194,7 @@ public sealed partial class RosterJourney : Journey
         player.Click("RushRecruitsButton");
         player.Click("FinishGemsButton");
         Assert.Equal((diamonds, 0), (player.Profile.Gems, Ready(player, AttackerType.Tank)));
-        Assert.Equal(2, player.Session.GetAttackerCountForType(AttackerType.Tank, includePending: true));
+        Assert.Equal(2, Hired(player, AttackerType.Tank));
         player.Sync();
     });
 
@@ -209,10 +209,12 @@ public sealed partial class RosterJourney : Journey
         Assert.InRange(damage.fillPercent.Value, 0.05f, 0.99f);
 
         Enter(new RecruitThug { thugType = AttackerType.Punk });
+        Enter(new RecruitThug { thugType = AttackerType.Assassin });
         Enter(new DismissThug { thugType = AttackerType.Rifleman });
+        Enter(new DismissThug { thugType = AttackerType.Tank });
         var punk = ThugFigures.Of(AttackerType.Punk).RecruitmentPrice.Cost;
         Assert.Equal((500 - punk, 1), (player.Profile.Respect, Ready(player, AttackerType.Rifleman)));
-        Assert.Equal(1, player.Session.GetAttackerCountForType(AttackerType.Punk, includePending: true));
+        Assert.Equal((1, 0), (Hired(player, AttackerType.Punk), Hired(player, AttackerType.Assassin)));
 
         Enter(new StartAttackerUpgrade { attackerTypeString = "Rifleman" });
         var training = Enter(new GetAttackerUpgradeTimeRemaining { attackerTypeString = "Rifleman" });
@@ -283,6 +285,8 @@ public sealed partial class RosterJourney : Journey
     {
         return Enter(new GetAttackerVehicleSpace { attackerTypeString = kind }).vehicleSpace.Value;
     }
+
+    private static int Hired(GamePlayer player, AttackerType kind) => player.Session.GetAttackerCountForType(kind, includePending: true);
 
     private static int Ready(GamePlayer player, AttackerType kind) => player.Session.GetAttackerCountForType(kind, includePending: false);
 

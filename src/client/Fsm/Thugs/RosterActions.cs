@@ -47,7 +47,7 @@ public abstract class RosterChangeAction : InstantAction
     protected abstract void Change();
 }
 
-/// <summary>Recruits into the first garage with a free seat, at the price and wait of the recruiting screen, which the server asks too.</summary>
+/// <summary>Recruits an unlocked kind into the first garage with a free seat, at the price and wait of the recruiting screen, which the server asks too.</summary>
 public sealed class RecruitThug : RosterChangeAction
 {
     protected override string Verb => "recruit";
@@ -55,7 +55,11 @@ public sealed class RecruitThug : RosterChangeAction
     protected override void Change()
     {
         var garage = ClientSimEntityUtils.GetFirstAvailableGarage();
-        if (garage == 0)
+        if (!Purchases.GetPermit(RecruitingUtils.GetThugDefinitionName(thugType), 1).IsGranted)
+        {
+            EngineLog.Warning($"A {thugType} cannot be recruited yet; nobody is recruited.");
+        }
+        else if (garage == 0)
         {
             EngineLog.Warning($"No garage has a seat for a {thugType}; nobody is recruited.");
         }
