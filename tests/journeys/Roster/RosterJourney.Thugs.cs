@@ -275,7 +275,7 @@ public sealed partial class RosterJourney : Journey
     }
 
     private static T Enter<T>(T action)
-        where T : InstantAction
+        where T : GraphAction
     {
         action.Enter();
         return action;

@@ -126,6 +126,19 @@ public sealed partial class RosterJourney
     }
 
     [Fact]
+    public void AYellowDeviceMarksTheTierThatItLendsAVillain() => PlayAtHideout(Settled with { Then = WithQuizzanSkillDevice }, player =>
+    {
+        player.Click(Player.OnScreen(VillainInLair(player) + Vector3.UnitY));
+        player.Click("AbilitiesButton");
+        player.Wait(Moment);
+        Assert.Equal(["A1T1"], player.FindAll("Mod").Select(mod => mod.Transform.Parent!.SceneObject.Name));
+        var bolt = Enter(new GetSkillText { villainName = "Quizzan", skillActive = true, skillIndex = 0, skillTier = 0 });
+        Assert.Contains("[F8De00](+", bolt.skillDescription.Value);
+        player.Snapshot("skills-device");
+        player.Click("SupervillainAdvancement/CloseButton");
+    });
+
+    [Fact]
     public void AJailedVillainIsBailedOut() => PlayAtHideout(Settled with { Then = Jail }, player =>
     {
         player.Find("VillainHealingFloaty/TimeLabel");
@@ -177,6 +190,28 @@ public sealed partial class RosterJourney
             Assert.Equal(Localization.Get(skill.titleStringKey), text.skillName.Value, ignoreCase: true);
         }
     });
+
+    /// <summary>An active yellow device with a mod that raises Quizzan's first active skill.</summary>
+    private static void WithQuizzanSkillDevice(PlayerProfile profile)
+    {
+        var devices = profile.StaticData.m_halixTechDeviceTable;
+        Assert.True(devices.TryGetAllDevicesOfType(EffectClassification.Primary, out var primaries));
+        Assert.True(devices.TryGetAllDevicesOfType(EffectClassification.Mod, out var mods));
+        var carrier = primaries.First(device => device.m_colorToBuild == IsoColor.Yellow);
+        var mod = mods.First(device => device.m_buffIntent == "Iso_SV_Active1_Buff" && device.m_targetSimEntities.Contains("SV_Quizzan_Attacker"));
+        profile.InventoryManager.AddEffectsProvider(new HalixTechDeviceEffectProvider
+        {
+            m_key = carrier.m_deviceKey,
+            m_resolved = true,
+            m_hasBeenActivated = true,
+            m_expirationUtc = long.MaxValue,
+            m_effects =
+            [
+                new Effect(new SimIntentEffect { m_key = carrier.m_deviceKey, m_variables = [5] }),
+                new Effect(new SimIntentEffect { m_key = mod.m_deviceKey, m_variables = [1] }),
+            ],
+        });
+    }
 
     private static void OneShortOfARank(PlayerProfile profile)
     {
