@@ -6,6 +6,7 @@ public sealed partial class RosterJourney : Journey
 {
     private const string Riflemen = "01_Sim_Attack_Rifleman/Footer";
     private const string Punks = "02_Sim_Attack_Punk/Footer";
+    private const string Breakers = "03_Sim_Attack_Breaker/Footer";
     private const string Tanks = "04_Sim_Attack_Tank/Footer";
     private const string PayDiamonds = "UseDiamondsConfirmationPanel/ConfirmButton";
 
@@ -59,7 +60,7 @@ public sealed partial class RosterJourney : Journey
     }
 
     [Fact]
-    public void TheLastSeatTakesOnlyASmallThugAndMissingRespectIsOffered() => PlayAtHideout(Settled with { Respect = 10 }, player =>
+    public void TheLastSeatTakesOnlyASmallThugAndMissingRespectIsOffered() => PlayAtHideout(Settled with { HideoutLevel = 3, Respect = 10 }, player =>
     {
         var garage = GamePlayer.Entities.First(entity => entity.DefinitionName == GameConstants.Garage);
         var seats = (int)Purchases.Economy.GetThugCapacity(GameConstants.Garage, SimEntityUtils.GetLevel(garage));
@@ -74,10 +75,18 @@ public sealed partial class RosterJourney : Journey
             player.Click(PayDiamonds);
         }
 
-        player.Click(Tanks);
+        player.Click(Breakers);
         player.FindText(Localization.Get("VEHICLE_FULL"));
         player.FindText(Localization.Get("TBUILDER_TIP_VANSPACE"));
         player.Snapshot("van-full");
+        Assert.Equal((seats - 1, 2), (RecruitingUtils.GetFilledVehicleSpace(garage.InstanceID, includePending: true), VehicleSpace("Breaker")));
+        Assert.True(Preferences.Has("tutorial_sawvehiclespacetip"));
+
+        // Once the tip has gone, the next refusal comes without it, and the faded tip catches no click.
+        player.Wait(TimeSpan.FromSeconds(125));
+        player.Click(Breakers);
+        player.FindText(Localization.Get("VEHICLE_FULL"));
+        Assert.False(player.SeesText(Localization.Get("TBUILDER_TIP_VANSPACE")));
         player.Click(Punks);
         player.Click(PayDiamonds);
         Assert.Equal($"{seats}/{seats}", player.Read("VanButton/Seats"));
@@ -99,7 +108,8 @@ public sealed partial class RosterJourney : Journey
         Assert.Equal(3, Ready(player, AttackerType.Punk));
 
         player.Click("RehireButton");
-        Assert.Equal(("2", "16"), (player.Read("Missing/Punk/Count"), player.Read("ReplenishmentPanel/Price/Label")));
+        var punk = ThugFigures.Of(AttackerType.Punk).RecruitmentPrice.Cost;
+        Assert.Equal(("2", $"{2 * punk}"), (player.Read("Missing/Punk/Count"), player.Read("ReplenishmentPanel/Price/Label")));
         player.Wait(Moment);
         player.Snapshot("rehire");
         player.Click("RehireAllButton");
@@ -144,6 +154,100 @@ public sealed partial class RosterJourney : Journey
     });
 
     [Fact]
+    public void EachGarageHasItsTabAndItsQueueCountsDownItsRun() => PlayAtHideout(Settled with { HideoutLevel = 6 }, player =>
+    {
+        var garages = GamePlayer.Entities.Where(entity => entity.DefinitionName == GameConstants.Garage).ToList();
+        player.Click("ThugsButton");
+        player.Click("Van2Tab");
+        var panel = ThugRecruitingPanel.Instance!;
+        Assert.Equal((2, garages[1].InstanceID), (garages.Count, panel.CurrentGarageId));
+        Recruit(player, Tanks, 3);
+        var run = panel.FindQueuedUnitButton("Sim_Attack_Tank")!;
+        (run.TimePerThug, run.FinishedUtc) = (60, player.Session.UtcNowInt + 20);
+        Assert.Equal((3, 140f, 140), (run.NumThugs, run.TotalTimeRemaining, panel.CalculateTotalSecondsRemaining()));
+        player.WaitFrames(2);
+        Assert.Equal(2 / 3f, run.Transform.FindDeep("progress_bar")!.SceneObject.Require<ProgressBar>().Value, 0.01f);
+        Assert.Equal($"{3 * VehicleSpace("Tank")}/12", player.Read("Van2Tab/Seats"));
+        player.Snapshot("second-garage");
+
+        player.Click("Van3Tab");
+        player.FindText(Localization.Get("UI_ADDITIONAL_GARAGE"));
+        player.Click("Van1Tab");
+        Assert.Null(panel.FindQueuedUnitButton("Sim_Attack_Tank"));
+        player.Sync();
+    });
+
+    [Fact]
+    public void ARushOfAllRecruitingLeavesAGarageThatIsBeingUpgraded() => PlayAtHideout(Settled with { HideoutLevel = 6, Respect = 10_000 }, player =>
+    {
+        var garage = GamePlayer.Entities.First(entity => entity.DefinitionName == GameConstants.Garage);
+        player.OpenMenu(garage);
+        player.Click("Grid/UpgradeButton");
+        player.Click("Footer/UpgradeButton");
+        player.WaitUntil(() => player.Session.IsDefensiveUpgradeInProgress(garage.InstanceID), "the garage's upgrade");
+
+        // The screen turns such a garage away, but a graph may still send thugs to it.
+        Enter(new RecruitThug { thugType = AttackerType.Tank });
+        Enter(new RecruitThug { thugType = AttackerType.Tank });
+
+        var diamonds = player.Profile.Gems;
+        player.Click("RushRecruitsButton");
+        player.Click("FinishGemsButton");
+        Assert.Equal((diamonds, 0), (player.Profile.Gems, Ready(player, AttackerType.Tank)));
+        Assert.Equal(2, Hired(player, AttackerType.Tank));
+        player.Sync();
+    });
+
+    [Fact]
+    public void GraphsReadAndChangeTheRosterAsTheScreensDo() => PlayAtHideout(Settled with { Thugs = [(AttackerType.Rifleman, 2)] }, player =>
+    {
+        var rifleman = ThugFigures.Of(AttackerType.Rifleman);
+        var price = Enter(new GetAttackerRecruitmentCost { attackerTypeString = "Rifleman", level = 1 });
+        var damage = Enter(new GetAttackerStat { attackerTypeString = "Rifleman", level = 1, statVariableName = "damage", maxLevel = 10 });
+        Assert.Equal((rifleman.RecruitmentPrice.Cost, CurrencyType.eCTRespect), (price.resourceCost.Value, price.currencyType));
+        Assert.Equal((rifleman.GetStat("damage"), ""), (damage.result.Value, damage.HalixTechResult.Value));
+        Assert.InRange(damage.fillPercent.Value, 0.05f, 0.99f);
+
+        Enter(new RecruitThug { thugType = AttackerType.Punk });
+        Enter(new RecruitThug { thugType = AttackerType.Assassin });
+        Enter(new DismissThug { thugType = AttackerType.Rifleman });
+        Enter(new DismissThug { thugType = AttackerType.Tank });
+        var punk = ThugFigures.Of(AttackerType.Punk).RecruitmentPrice.Cost;
+        Assert.Equal((500 - punk, 1), (player.Profile.Respect, Ready(player, AttackerType.Rifleman)));
+        Assert.Equal((1, 0), (Hired(player, AttackerType.Punk), Hired(player, AttackerType.Assassin)));
+
+        Enter(new StartAttackerUpgrade { attackerTypeString = "Rifleman" });
+        var training = Enter(new GetAttackerUpgradeTimeRemaining { attackerTypeString = "Rifleman" });
+        Assert.Equal(rifleman.Next.TrainingTime, training.remainingSeconds.Value);
+        Assert.True(Enter(new IsAttackerUpgradeInProgress { attackerTypeString = "Rifleman" }).result.Value);
+        Enter(new CancelAttackerUpgrade { attackerTypeString = "Rifleman" });
+        Assert.False(Enter(new IsAttackerUpgradeInProgress { attackerTypeString = "None" }).result.Value);
+        var fee = rifleman.Next.TrainingPrice.Cost;
+        Assert.Equal(500 - punk - fee + (fee / 2), player.Profile.Respect);
+        player.Sync();
+    });
+
+    [Fact]
+    public void ARedDeviceShowsOnTheFiguresOfTheThugsThatItStrengthens() => PlayAtHideout(Settled with { Then = WithHealthDevice }, player =>
+    {
+        var (rifleman, punk) = (ThugFigures.Of(AttackerType.Rifleman), ThugFigures.Of(AttackerType.Punk));
+        var bonus = rifleman.GetDeviceBonus(ThugFigures.kHealth);
+        Assert.Equal(rifleman.GetStat(ThugFigures.kHealth) * 20 / 100, bonus);
+        Assert.Equal(punk.GetStat(ThugFigures.kHealth) * 20 / 100, punk.GetDeviceBonus(ThugFigures.kHealth));
+        Assert.Equal(0, rifleman.GetDeviceBonus(ThugFigures.kDamage));
+        var health = Enter(new GetAttackerStat { attackerTypeString = "Rifleman", level = 1, statVariableName = "health" });
+        Assert.Equal($"{SharedUI.kColorISOBonusRed}(+{bonus})[-]", health.HalixTechResult.Value);
+
+        player.Click("ThugsButton");
+        player.Click("01_Sim_Attack_Rifleman/InfoButton");
+        player.Wait(Moment);
+        Assert.EndsWith($"(+{bonus})", player.Read("ThugInfoUpgradePanel/Health/Figure"));
+        player.Snapshot("thug-info-device");
+        player.Click("BackButton");
+        player.Sync();
+    });
+
+    [Fact]
     public void ANewKindIsIntroducedOnce() => PlayAtHideout(player =>
     {
         BuilderSceneManager.BuilderWorld!.CallOnHideoutLevelChanged(4);
@@ -156,13 +260,39 @@ public sealed partial class RosterJourney : Journey
         Assert.False(player.Sees("WelcomeButton"));
     });
 
+    /// <summary>An active red device that gives every thug a fifth more health.</summary>
+    private static void WithHealthDevice(PlayerProfile profile)
+    {
+        var key = HalixTechDeviceTable.CreateKey("key_offense_health_all_1");
+        profile.InventoryManager.AddEffectsProvider(new HalixTechDeviceEffectProvider
+        {
+            m_key = key,
+            m_resolved = true,
+            m_hasBeenActivated = true,
+            m_expirationUtc = long.MaxValue,
+            m_effects = [new Effect(new SimIntentEffect { m_key = key, m_variables = [20] })],
+        });
+    }
+
+    private static T Enter<T>(T action)
+        where T : GraphAction
+    {
+        action.Enter();
+        return action;
+    }
+
+    private static int VehicleSpace(string kind)
+    {
+        return Enter(new GetAttackerVehicleSpace { attackerTypeString = kind }).vehicleSpace.Value;
+    }
+
+    private static int Hired(GamePlayer player, AttackerType kind) => player.Session.GetAttackerCountForType(kind, includePending: true);
+
     private static int Ready(GamePlayer player, AttackerType kind) => player.Session.GetAttackerCountForType(kind, includePending: false);
 
     private static bool IsUnlocked(string kind)
     {
-        var test = new CanUpgradeAttacker { attackerTypeString = kind, level = 2 };
-        test.Enter();
-        return test.outputMeetBasicRequirements.Value;
+        return Enter(new CanUpgradeAttacker { attackerTypeString = kind, level = 2 }).outputMeetBasicRequirements.Value;
     }
 
     private static void Recruit(GamePlayer player, string card, int count)

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Halvoran.Client.Fsm;
 
 namespace Halvoran.Journeys;
@@ -42,22 +43,28 @@ public sealed partial class RosterJourney
         });
 
     [Fact]
-    public void ASkillIsTrainedCancelledRushedAndReset() => PlayAtHideout(
-        Ranked,
+    public void ARankWonInARaidBuysASkillThatIsTrainedCancelledRushedResetAndTakenOnTheNextRaid() => PlayAtHideout(
+        Settled with { Thugs = [(AttackerType.Rifleman, 4)], Then = OneShortOfARank },
         player =>
         {
             var price = Purchases.StaticData.m_skillTable.GetSkillEntry(Villain.Quizzan, 0, 1, true)!.respectCost;
-            player.Wait(Moment);
+            Raid(player, PoiStatus.Story, "ThugRiflemanButton", 4);
+            Assert.InRange(player.AwaitResults(), 1, 3);
+            player.GoHomeFromResults();
+            Assert.Equal(2, player.Profile.Villains.GetReadOnlySheet(Villain.Quizzan).SkillRank);
+            Assert.Equal("1", player.Read("SkillMarker/SkillPoints"));
             player.Snapshot("skill-points");
+
+            var respect = player.Profile.Respect;
             player.Click("SkillMarker");
             player.Click("A1T1/Node");
             player.Wait(Moment);
             player.Snapshot("skills");
             player.Click("TrainButton");
-            Assert.Equal(500 - price, player.Profile.Respect);
+            Assert.Equal(respect - price, player.Profile.Respect);
             player.Click("Training/CancelButton");
             player.Click("GenericConfirmationPanel/ConfirmButton");
-            Assert.Equal(500 - price + (price / 2), player.Profile.Respect);
+            Assert.Equal(respect - price + (price / 2), player.Profile.Respect);
 
             player.Click("TrainButton");
             player.Wait(Moment);
@@ -72,27 +79,63 @@ public sealed partial class RosterJourney
             player.Click("ConfirmResetButton");
             Assert.False(player.Profile.Villains.GetReadOnlySheet(Villain.Quizzan).HasSkill(LongerLead));
             Assert.Equal(diamonds - 10, player.Profile.Gems);
+
+            player.Click("TrainButton");
+            player.Click("FinishButton");
+            PayIfAsked(player);
+            player.Find("Details/Known");
+            player.Click("SupervillainAdvancement/CloseButton");
             player.Sync();
+
+            Raid(player, PoiStatus.Story, "VillainButton");
+            Assert.Equal(2, GamePlayer.EntityLike("SV_Quizzan").Number("upgradeActive1"));
         });
 
-    [Fact]
-    public void ASkillBoughtWithTheLastRespectIsLearntInTimeAndTakenOnARaid() => PlayAtHideout(Ranked with { Respect = 200 }, player =>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void ASkillBoughtWithTheLastRespectIsLearntInTimeAndTakenOnARaid(int shortBy) => PlayAtHideout(
+        Ranked with { Respect = 200 - shortBy },
+        player =>
+        {
+            Assert.Equal(200, Purchases.StaticData.m_skillTable.GetSkillEntry(Villain.Quizzan, 0, 1, true)!.respectCost);
+            player.Click(Player.OnScreen(VillainInLair(player) + Vector3.UnitY));
+            player.Click("AbilitiesButton");
+            player.Click("A1T1/Node");
+            player.Click("TrainButton");
+            var offer = shortBy == 0 ? 0 : CurrencyConversion.CurrencyToDiamondsForResources(CurrencyType.eCTRespect, shortBy, Purchases.StaticData);
+            if (shortBy > 0)
+            {
+                player.Click(PayDiamonds);
+            }
+
+            Assert.Equal((0, 500 - offer), (player.Profile.Respect, player.Profile.Gems));
+            LearnAndRaid(player);
+        });
+
+    private static void LearnAndRaid(GamePlayer player)
     {
-        player.Click(Player.OnScreen(VillainInLair(player) + Vector3.UnitY));
-        player.Click("AbilitiesButton");
-        player.Click("A1T1/Node");
-        player.Click("TrainButton");
-        Assert.Equal((0, 500), (player.Profile.Respect, player.Profile.Gems));
         player.Click("SupervillainAdvancement/CloseButton");
         player.Find("SkillTrainingFloaty/TimeLabel");
         player.Snapshot("lab-at-work");
         player.WaitUntil(
             () => player.Profile.Villains.GetReadOnlySheet(Villain.Quizzan).HasSkill(LongerLead), "the skill", TimeSpan.FromMinutes(1));
 
-        player.Scout(PoiStatus.Story);
-        player.Attack();
-        player.Deploy("VillainButton");
+        Raid(player, PoiStatus.Story, "VillainButton");
         Assert.Equal(2, GamePlayer.EntityLike("SV_Quizzan").Number("upgradeActive1"));
+    }
+
+    [Fact]
+    public void AYellowDeviceMarksTheTierThatItLendsAVillain() => PlayAtHideout(Settled with { Then = WithQuizzanSkillDevice }, player =>
+    {
+        player.Click(Player.OnScreen(VillainInLair(player) + Vector3.UnitY));
+        player.Click("AbilitiesButton");
+        player.Wait(Moment);
+        Assert.Equal(["A1T1"], player.FindAll("Mod").Select(mod => mod.Transform.Parent!.SceneObject.Name));
+        var bolt = Enter(new GetSkillText { villainName = "Quizzan", skillActive = true, skillIndex = 0, skillTier = 0 });
+        Assert.Contains("[F8De00](+", bolt.skillDescription.Value);
+        player.Snapshot("skills-device");
+        player.Click("SupervillainAdvancement/CloseButton");
     });
 
     [Fact]
@@ -119,7 +162,17 @@ public sealed partial class RosterJourney
     [Fact]
     public void EverySkillTellsItsFigures() => PlayAtHideout(player =>
     {
-        foreach (var skill in Purchases.StaticData.m_skillTable.FullTable.VillainEntries.SelectMany(villain => villain.SkillEntries))
+        var table = Purchases.StaticData.m_skillTable;
+        var skills = (
+            from villain in Enum.GetValues<Villain>()
+            from active in new[] { true, false }
+            from number in Enumerable.Range(0, 3)
+            from tier in Enumerable.Range(0, 6)
+            select table.GetSkillEntry(villain, number, tier, active)).OfType<VillainSkillTable.SkillEntry>().ToList();
+        Assert.Superset(
+            new HashSet<Villain> { Villain.Quizzan, Villain.Jestra, Villain.Glacimor, Villain.KrakenSkal, Villain.Fenwither, Villain.Vorn, Villain.Doublar },
+            skills.Select(skill => skill.villain).ToHashSet());
+        foreach (var skill in skills)
         {
             var text = new GetSkillText
             {
@@ -132,9 +185,50 @@ public sealed partial class RosterJourney
 
             // A figure that is missing leaves a gap, and a statistic that is missing reads 0 or less.
             Assert.DoesNotMatch(@"  | [.,%]|(^| )(0|-\d+)[ %]|[{}]", text.skillDescription.Value);
+            var placeholders = Regex.Matches(Localization.Get(skill.descStringKey), @"\{\d\}").Select(match => match.Value).Distinct().Count();
+            Assert.True(Regex.Matches(text.skillDescription.Value, @"\d+(\.\d+)?").Count >= placeholders, text.skillDescription.Value);
             Assert.Equal(Localization.Get(skill.titleStringKey), text.skillName.Value, ignoreCase: true);
         }
     });
+
+    /// <summary>An active yellow device with a mod that raises Quizzan's first active skill.</summary>
+    private static void WithQuizzanSkillDevice(PlayerProfile profile)
+    {
+        var devices = profile.StaticData.m_halixTechDeviceTable;
+        Assert.True(devices.TryGetAllDevicesOfType(EffectClassification.Primary, out var primaries));
+        Assert.True(devices.TryGetAllDevicesOfType(EffectClassification.Mod, out var mods));
+        var carrier = primaries.First(device => device.m_colorToBuild == IsoColor.Yellow);
+        var mod = mods.First(device => device.m_buffIntent == "Iso_SV_Active1_Buff" && device.m_targetSimEntities.Contains("SV_Quizzan_Attacker"));
+        profile.InventoryManager.AddEffectsProvider(new HalixTechDeviceEffectProvider
+        {
+            m_key = carrier.m_deviceKey,
+            m_resolved = true,
+            m_hasBeenActivated = true,
+            m_expirationUtc = long.MaxValue,
+            m_effects =
+            [
+                new Effect(new SimIntentEffect { m_key = carrier.m_deviceKey, m_variables = [5] }),
+                new Effect(new SimIntentEffect { m_key = mod.m_deviceKey, m_variables = [1] }),
+            ],
+        });
+    }
+
+    private static void OneShortOfARank(PlayerProfile profile)
+    {
+        Assert.True(profile.StaticData.m_xpRankTable.GetXPRequiredForRank(2, out var xp));
+        profile.Villains.GetOrCreateRecruitedSheet(Villain.Quizzan).XP = xp - 1;
+    }
+
+    private static void Raid(GamePlayer player, PoiStatus kind, string button, int times = 1)
+    {
+        player.Scout(kind);
+        player.Attack();
+        player.Deploy(button, times);
+        if (button != "VillainButton")
+        {
+            player.Deploy("VillainButton");
+        }
+    }
 
     private static void Jail(PlayerProfile profile)
     {

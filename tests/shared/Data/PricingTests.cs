@@ -71,6 +71,20 @@ public class PricingTests
     }
 
     [Theory]
+    [InlineData(null, -50)]
+    [InlineData(40, -40)]
+    public void A_cancelled_recruit_returns_half_of_his_respect_as_far_as_there_is_room(int? room, long respectSpent)
+    {
+        var capacity = CurrencyUtils.GetPublicCapacity(Data.m_economyTable, Hideout, CurrencyType.eCTRespect);
+        var op = Catalog_BaseModeOp_RosterData.Create(AttackerType.Punk, 0, 101, 0, 4, 7, PurchaseStyle.Normal);
+
+        CurrencyConversion.AdjustCatalogOpToRefundPending(Hideout, Data.m_economyTable, 0, room is { } left ? capacity - left : 0, op);
+
+        Assert.True(capacity > 50);
+        Assert.Equal((0, respectSpent, 0L, 0L), (op.cash_spent, op.respect_spent, op.gems_spent, op.wait_time_seconds));
+    }
+
+    [Theory]
     [InlineData(0, 203, 0)]
     [InlineData(5900, 100, 103)]
     [InlineData(9000, 0, 203)]

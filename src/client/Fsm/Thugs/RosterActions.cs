@@ -25,33 +25,65 @@ public sealed class QueryNumThugsInVehicle : InstantAction
         numThugs.Value = PersistenceModel.Required.GetAttackerCount(thugType, garageID.Value, includeQueued.Value);
 }
 
-/// <summary>Changes the roster by one thug, at no cost and with no wait.</summary>
-public abstract class FreeRosterAction : InstantAction
+/// <summary>Changes the roster by one thug of a kind.</summary>
+public abstract class RosterChangeAction : InstantAction
 {
     public AttackerType thugType;
 
-    protected void Enqueue(string i_verb, long i_garageID, PurchaseStyle i_style)
+    protected abstract string Verb { get; }
+
+    protected override void Run()
     {
         if (thugType == AttackerType.None)
         {
-            EngineLog.Warning($"Tried to {i_verb} invalid thug type; ignoring...");
+            EngineLog.Warning($"Tried to {Verb} invalid thug type; ignoring...");
         }
         else
         {
-            PersistenceModel.Required.EnqueueBaseModeOperation(
-                Catalog_BaseModeOp_RosterData.Create(thugType, 0, 0, 0, 0, i_garageID, i_style));
+            Change();
+        }
+    }
+
+    protected abstract void Change();
+}
+
+/// <summary>Recruits an unlocked kind into the first garage with a free seat, at the price and wait of the recruiting screen, which the server asks too.</summary>
+public sealed class RecruitThug : RosterChangeAction
+{
+    protected override string Verb => "recruit";
+
+    protected override void Change()
+    {
+        var garage = ClientSimEntityUtils.GetFirstAvailableGarage();
+        if (!Purchases.GetPermit(RecruitingUtils.GetThugDefinitionName(thugType), 1).IsGranted)
+        {
+            EngineLog.Warning($"A {thugType} cannot be recruited yet; nobody is recruited.");
+        }
+        else if (garage == 0)
+        {
+            EngineLog.Warning($"No garage has a seat for a {thugType}; nobody is recruited.");
+        }
+        else if (RecruitingUtils.CreateRecruitmentCatalogOp(thugType, garage, Purchases.Economy) is { } order)
+        {
+            RecruitingUtils.ProcessOps([order]);
         }
     }
 }
 
-public sealed class RecruitThug : FreeRosterAction
+/// <summary>Sends a thug away for nothing, from the first garage that holds one of his kind.</summary>
+public sealed class DismissThug : RosterChangeAction
 {
-    protected override void Run() => Enqueue("recruit", ClientSimEntityUtils.GetFirstAvailableGarage(), PurchaseStyle.Normal);
-}
+    protected override string Verb => "dismiss";
 
-public sealed class DismissThug : FreeRosterAction
-{
-    protected override void Run() => Enqueue("dismiss", 0, PurchaseStyle.Refund);
+    protected override void Change()
+    {
+        var roster = PersistenceModel.Required.PlayerProfile.Roster.Find(thugType);
+        if (roster?.CountsByGarageId.FirstOrDefault(garage => garage.Value > 0).Key is { } garage)
+        {
+            PersistenceModel.Required.EnqueueBaseModeOperation(
+                Catalog_BaseModeOp_RosterData.Create(thugType, 0, 0, 0, 0, long.Parse(garage, CultureInfo.InvariantCulture), PurchaseStyle.Refund));
+        }
+    }
 }
 
 public sealed class SaveLoadout : InstantAction

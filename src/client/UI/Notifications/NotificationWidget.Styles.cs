@@ -97,12 +97,14 @@ public sealed partial class NotificationWidget
         }
     }
 
-    /// <summary>Keeps the click that caused a tip from dismissing it too.</summary>
-    private static IEnumerator BoxColliderTimer(HitArea area)
+    /// <summary>Keeps the click that caused a tip from dismissing it too, and a tip that has faded from catching clicks.</summary>
+    private IEnumerator BoxColliderTimer(HitArea area)
     {
         area.Enabled = false;
         yield return Wait.Seconds(TipUntouchableSeconds);
         area.Enabled = true;
+        yield return Wait.While(() => m_textLabel.Alpha > 0);
+        area.Enabled = false;
     }
 
     private void OpenBox(float seconds)

@@ -37,6 +37,10 @@ public sealed class ThugTrainingButton : Component
         }
     }
 
+    /// <summary>How far a training has come; never so little that its bar cannot be seen.</summary>
+    internal static float Progress(long i_remaining, long i_duration) =>
+        Math.Max(1 - ((float)i_remaining / Math.Max(i_duration, 1)), kLeastProgress);
+
     public void OnClickButton() => UISceneAssetManager.Required.ShowAsset(
         ThugInfoUpgradePanel.AssetID, (_, panel) => panel?.Require<ThugInfoUpgradePanel>().Init(m_attackerType, i_upgrade: true));
 
@@ -56,7 +60,7 @@ public sealed class ThugTrainingButton : Component
         while (TimeRemaining is > 0 and var remaining)
         {
             m_timeRemainingLabel.Text = UIUtils.GetTimeString(remaining);
-            m_timeRemainingSlider.Value = Math.Max(1 - ((float)remaining / Math.Max(i_duration, 1)), kLeastProgress);
+            m_timeRemainingSlider.Value = Progress(remaining, i_duration);
             yield return Wait.Seconds(1);
         }
 

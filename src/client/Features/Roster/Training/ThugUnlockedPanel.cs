@@ -19,7 +19,7 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
         new("Sim_Attack_Punk", "buttonPortraitThug_punk_up", "Show3DPunk"),
     ];
 
-    private readonly Dictionary<long, ThugUnlockInfo> m_thugInfo = [];
+    private Dictionary<long, ThugUnlockInfo> m_thugInfo = [];
 
     [Authored] private SceneObject m_container = null!;
     [Authored] private LocalizedLabel m_unitTip = null!;
@@ -42,6 +42,21 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
     {
         m_suppressAssaultGunnerMessage = false;
         TriggerThugUnlockPanel(1);
+    }
+
+    /// <summary>The kind that each hideout level unlocks. Where the data gives one level to two kinds, the first is announced.</summary>
+    internal static Dictionary<long, ThugUnlockInfo> MapUnlockLevels(Func<string, long?> i_unlockLevel)
+    {
+        var map = new Dictionary<long, ThugUnlockInfo>();
+        foreach (var thug in kThugs)
+        {
+            if (i_unlockLevel(thug.definitionName) is { } level)
+            {
+                map.TryAdd(level, thug);
+            }
+        }
+
+        return map;
     }
 
     public void TriggerThugUnlockPanel(long i_level)
@@ -75,14 +90,7 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
 
     protected override void OnStart()
     {
-        foreach (var thug in kThugs)
-        {
-            if (Economy.GetPrereqs(thug.definitionName, 1, out var level, out _))
-            {
-                m_thugInfo.TryAdd(level, thug);
-            }
-        }
-
+        m_thugInfo = MapUnlockLevels(name => Economy.GetPrereqs(name, 1, out var level, out _) ? level : null);
         Subscribe(BuilderWorld, world => world.OnHideoutLevelChanged += OnHideoutLevelChanged,
             world => world.OnHideoutLevelChanged -= OnHideoutLevelChanged);
         if (Persistence.HideoutLevel != m_startHideoutLevel)
@@ -127,7 +135,7 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
         }
     }
 
-    private readonly record struct ThugUnlockInfo(string definitionName, string spriteName, string actionName)
+    internal readonly record struct ThugUnlockInfo(string definitionName, string spriteName, string actionName)
     {
         public string PreferenceKey => $"unlocked {definitionName}";
     }
