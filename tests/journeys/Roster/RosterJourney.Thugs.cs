@@ -208,13 +208,18 @@ public sealed partial class RosterJourney : Journey
         Assert.Equal((rifleman.GetStat("damage"), ""), (damage.result.Value, damage.HalixTechResult.Value));
         Assert.InRange(damage.fillPercent.Value, 0.05f, 0.99f);
 
+        // A graph's recruit is free and at once, which the server refuses.
+        player.ExpectError("The backend logged");
+        player.ExpectError("Heartbeat conflict");
+        var id = player.Id;
         Enter(new RecruitThug { thugType = AttackerType.Punk });
-        Enter(new RecruitThug { thugType = AttackerType.Assassin });
+        Assert.Equal((500, 1), (player.Profile.Respect, Hired(player, AttackerType.Punk)));
+        player.Sync();
+        Assert.Equal(0, Server.Read(id, profile => profile.Roster.Find(AttackerType.Punk)?.CountsByGarageId.Values.Sum() ?? 0));
+
         Enter(new DismissThug { thugType = AttackerType.Rifleman });
         Enter(new DismissThug { thugType = AttackerType.Tank });
-        var punk = ThugFigures.Of(AttackerType.Punk).RecruitmentPrice.Cost;
-        Assert.Equal((500 - punk, 1), (player.Profile.Respect, Ready(player, AttackerType.Rifleman)));
-        Assert.Equal((1, 0), (Hired(player, AttackerType.Punk), Hired(player, AttackerType.Assassin)));
+        Assert.Equal(1, Ready(player, AttackerType.Rifleman));
 
         Enter(new StartAttackerUpgrade { attackerTypeString = "Rifleman" });
         var training = Enter(new GetAttackerUpgradeTimeRemaining { attackerTypeString = "Rifleman" });
@@ -223,7 +228,7 @@ public sealed partial class RosterJourney : Journey
         Enter(new CancelAttackerUpgrade { attackerTypeString = "Rifleman" });
         Assert.False(Enter(new IsAttackerUpgradeInProgress { attackerTypeString = "None" }).result.Value);
         var fee = rifleman.Next.TrainingPrice.Cost;
-        Assert.Equal(500 - punk - fee + (fee / 2), player.Profile.Respect);
+        Assert.Equal(500 - fee + (fee / 2), player.Profile.Respect);
         player.Sync();
     });
 

@@ -47,27 +47,16 @@ public abstract class RosterChangeAction : InstantAction
     protected abstract void Change();
 }
 
-/// <summary>Recruits an unlocked kind into the first garage with a free seat, at the price and wait of the recruiting screen, which the server asks too.</summary>
+/// <summary>
+/// Recruits into the first garage with a free seat, for nothing and at once. The server prices a recruitment by its own tables and
+/// refuses this one, so the profile follows the server's at the next heartbeat.
+/// </summary>
 public sealed class RecruitThug : RosterChangeAction
 {
     protected override string Verb => "recruit";
 
-    protected override void Change()
-    {
-        var garage = ClientSimEntityUtils.GetFirstAvailableGarage();
-        if (!Purchases.GetPermit(RecruitingUtils.GetThugDefinitionName(thugType), 1).IsGranted)
-        {
-            EngineLog.Warning($"A {thugType} cannot be recruited yet; nobody is recruited.");
-        }
-        else if (garage == 0)
-        {
-            EngineLog.Warning($"No garage has a seat for a {thugType}; nobody is recruited.");
-        }
-        else if (RecruitingUtils.CreateRecruitmentCatalogOp(thugType, garage, Purchases.Economy) is { } order)
-        {
-            RecruitingUtils.ProcessOps([order]);
-        }
-    }
+    protected override void Change() => PersistenceModel.Required.EnqueueBaseModeOperation(
+        Catalog_BaseModeOp_RosterData.Create(thugType, 0, 0, 0, 0, ClientSimEntityUtils.GetFirstAvailableGarage(), PurchaseStyle.Normal));
 }
 
 /// <summary>Sends a thug away for nothing, from the first garage that holds one of his kind.</summary>
