@@ -78,6 +78,12 @@ public sealed class FirstLaunchJourney : Journey
         {
             Resume(player);
             Assert.Equal((id, "Live Wires", cash + 100), (player.Id, player.Profile.Gang, player.Profile.Cash));
+            player.Click("HistoryButton");
+            player.FindText(Localization.Get("RAID_HISTORY_EMPTY"));
+            Assert.False(player.Sees("Body/List"));
+            player.Snapshot("history");
+            player.Press(Key.Escape);
+            player.WaitUntilGone("Body/Empty");
             Assert.NotNull(GamePlayer.EntityLike("Cash_Radivevo0"));
             Assert.False(player.Sees("SkipTutorialButton"));
             player.OpenMap();

@@ -65,6 +65,7 @@ public sealed class InterfaceJourney : Journey
             Assert.Equal(0, listener.Presses);
 
             player.Click("MusicToggle");
+            Assert.False(player.Sees("VoToggle"));
             player.Snapshot("options");
             player.Click("CreditsButton");
             player.FindText("With thanks to everyone who tested the locks.");
