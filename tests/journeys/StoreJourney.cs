@@ -1,3 +1,5 @@
+using Caldrix.Advertisement;
+
 namespace Halvoran.Journeys;
 
 public sealed class StoreJourney : Journey
@@ -171,6 +173,17 @@ public sealed class StoreJourney : Journey
             Assert.Equal((3, 3L), (player.Profile.Gems, Server.Read(id, profile => profile.Gems)));
         });
     }
+
+    [Fact]
+    public void AnOfferwallThatCannotShowLeadsBackAndIsStillReported() => PlayAtHideout(new Prepared(), player =>
+    {
+        // The server hears of the offerwall with an empty placement, in the next heartbeat, which a missing one would break.
+        AdSceneManager.SetAdTypeToViewAndStartLoadScene(AdvertisementType.Offerwall, null);
+        player.WaitForScene(AdSceneManager.c_scene);
+        player.WaitForScene(SceneTransitionManager.c_builderScene);
+        player.Sync();
+        player.Sync();
+    });
 
     [Fact]
     public void AVideoFinishesAShortBuild() => PlayAtHideout(Landlord, player =>

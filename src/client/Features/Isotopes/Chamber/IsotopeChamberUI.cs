@@ -10,10 +10,14 @@ public sealed partial class IsotopeChamberUI : Component
 {
     private const string SawSplashKey = "IsotopeChamberSawBakedDeviceSplash";
 
+    // Without the workbench, on the map, the shelf of devices stands clear of the map's own bars below it.
+    private const float c_shelfRiseOutsideHideout = 80;
+
     private readonly Dictionary<IsoColor, IsotopeChamberEntry> m_isotopeChamberEntries = [];
     private readonly bool[] m_sliderUpdateBools = new bool[ChamberColors.Count];
 
     [Authored] private SceneObject m_workbench = null!;
+    [Authored] private WidgetBox m_shelf = null!;
     [Authored] private SceneObject[] m_colorButtons = [];
     [Authored] private ProgressBar[] m_sliders = [];
     [Authored] private SceneObject[] m_slidersShine = [];
@@ -63,6 +67,11 @@ public sealed partial class IsotopeChamberUI : Component
         m_deviceUiWrapper.Fill = OnInitializeItem;
         m_buttonMTX.Active = IsInHideout && DeviceProgress.HasAnyIsotopeXP();
         m_workbench.Active = IsInHideout;
+        if (!IsInHideout)
+        {
+            m_shelf.Offset += new Vector2(0, c_shelfRiseOutsideHideout);
+        }
+
         InitialSetup();
         if (IsInHideout)
         {
