@@ -39,6 +39,26 @@ public sealed partial class HideoutJourney
     });
 
     [Fact]
+    public void ASpecialisedRoomIsNamedForItsBonusAndCountsItsPoints() => PlayAtHideout(new Prepared { HideoutLevel = 14 }, player =>
+    {
+        var room = GamePlayer.Entities.First(entity => entity.GetComponent<RoomBonus_SEC>() is { Type: RoomBonusType.Business }
+            && !GridUtils.IsEntityAnEntrance(entity));
+        var bonus = room.GetComponent<RoomBonus_SEC>()!;
+        player.OpenMenu(room);
+        Assert.StartsWith($"{Localization.Get("BUSINESS_ROOM")}: ", player.Read("ContextMenu/DescriptionLabel"));
+        Assert.Contains($"+{bonus.AggregateBonusValue}%", player.Read("ContextMenu/DescriptionLabel"));
+        Assert.True(player.Sees("Plate/Shield"));
+        player.Snapshot("business-room");
+
+        player.Click("Grid/InfoButton");
+        var points = StatSubject.CountPoints(room, RoomBonusType.Business);
+        Assert.InRange(points, RoomBonus_SEC.kMinThresholdForBonus, int.MaxValue);
+        Assert.Equal(Localization.Format("INFO_STAT_SPECIALIZE_BUSINESS", points), player.Read("Business/Label"));
+        Assert.False(player.Sees("Leisure/Label"));
+        player.Snapshot("business-room-info");
+    });
+
+    [Fact]
     public void ARoomShowsItsConstructionAndTheLairItsNewLevel() => PlayAtHideout(new Prepared { Cash = 900, Respect = 900 }, player =>
     {
         var lair = GamePlayer.EntityLike(GameConstants.VillainsLair);
