@@ -25,11 +25,11 @@ public static class ClientSimEntityUtils
     /// <summary>The link on this object or on the nearest one above it.</summary>
     public static SimLinkage_GOC? GetSimLink(SceneElement? i_element) => i_element.OrNull()?.GetInParents<SimLinkage_GOC>();
 
-    /// <summary>Turns the object and puts its focus point on the centre of the cell.</summary>
     /// <summary>Whether a point of the screen is on an object's own collider, also through the box by which its room is picked.</summary>
     public static bool IsPointingAt(Vector2 i_point, SceneObject? i_object) =>
         Camera.Main is { } camera && Physics.CastAll(camera.ScreenToRay(i_point)).Any(hit => hit.SceneObject == i_object);
 
+    /// <summary>Turns the object and puts its focus point on the centre of the cell.</summary>
     public static void UpdateSceneObjectTransform(SceneObject i_object, SimEntity.Transform i_transform)
     {
         var offset = i_object.Get<PlacementDetails>()?.m_offsetFromFocusPoint ?? Vector3.Zero;
