@@ -152,6 +152,8 @@ public sealed class SyndicateJourney : Journey
         player.Click("SyndicatesButton");
         Say(player, Awkward + " 👍🏽", shown: Awkward + " ");
         RefusedCharacters(player);
+        var lines = player.Find("ChatTable").Require<Stack>().Items().Select(row => row.SceneObject.Name.Split('_')[^1]);
+        Assert.Equal(["MemberJoin", "motd", "Chat"], lines);
         player.Wait(TimeSpan.FromSeconds(5));
         Assert.Equal(LongName, player.Read("ChatPanel/Title"));
         Assert.Contains(motto, player.Texts());
@@ -201,7 +203,7 @@ public sealed class SyndicateJourney : Journey
         var members = $"/v1/guild/{SceneTransitionManager.Instance.SyndicateManager.Guild.Id}/player";
         Server.Spoil(members, Mishap.ServerError);
         player.Click("ChatPanel/InfoButton");
-        player.Wait(TimeSpan.FromSeconds(2));
+        player.FindText(Localization.Get("UI_SYNDICATE_MEMBERS_UNAVAILABLE"));
         player.Snapshot("members-failed");
         player.Press(Key.Escape);
 
