@@ -115,12 +115,16 @@ public sealed class SocialJourney : Journey
             Assert.Equal($"{unclaimed + 3}", player.Read("NewsButton/Badge/Label"));
             player.Snapshot("side bar");
 
-            var gems = player.Profile.Gems;
+            // Both sides make the tier worth 50 diamonds; the claim pays them in one operation.
+            var id = player.Id;
+            Server.Edit(id, profile => FirstHideoutTier(profile.StaticData).diamondReward = 50);
+            FirstHideoutTier(player.Profile.StaticData).diamondReward = 50;
+            var (gems, claimsBefore) = (player.Profile.Gems, ClaimsSent());
             player.Click("NewsButton");
             player.Snapshot("achievements");
             player.Click("aaa_ACH_HIDEOUT_TITLE/ClaimButton");
             player.Sync();
-            Assert.Equal((unclaimed, gems + 5), (AchievementsUI.UnclaimedCount, player.Profile.Gems));
+            Assert.Equal((unclaimed, gems + 50, claimsBefore + 1), (AchievementsUI.UnclaimedCount, player.Profile.Gems, ClaimsSent()));
             Assert.False(player.Sees("aaa_ACH_HIDEOUT_TITLE"));
             Assert.Equal(player.Profile.Gems, Server.Read(player.Id, stored => stored.Gems));
             player.Snapshot("claimed");
@@ -226,6 +230,16 @@ public sealed class SocialJourney : Journey
         player.Click("WelcomeButton");
         player.Click("HideoutLevelUpScreen/ContinueButton");
     }
+
+    private static Tier FirstHideoutTier(StaticGameData i_tables) =>
+        i_tables.m_achievementsManager.AchievementsContainer.m_achievements.Single(goal => goal.title == "ACH_HIDEOUT_TITLE").Tiers[0];
+
+    private int ClaimsSent() => Server.Received("/heartbeat").Sum(body =>
+    {
+        var beat = new Heartbeat_Call();
+        beat.Deserialize(body, packageComplexTypes: false);
+        return beat.batch.OfType<ClaimReward_BaseModeOp>().Count();
+    });
 
     private static bool IsSpeaking(GamePlayer player) => player.Texts().Any(text => text.Contains("napkin", StringComparison.Ordinal));
 }
