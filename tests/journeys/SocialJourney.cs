@@ -115,10 +115,10 @@ public sealed class SocialJourney : Journey
             Assert.Equal($"{unclaimed + 3}", player.Read("NewsButton/Badge/Label"));
             player.Snapshot("side bar");
 
-            // Both sides make the tier worth 50 diamonds; the claim pays them in one operation.
+            // Both sides make one tier worth 50 diamonds, which its claim pays in one operation, and another worth nothing.
             var id = player.Id;
-            Server.Edit(id, profile => FirstHideoutTier(profile.StaticData).diamondReward = 50);
-            FirstHideoutTier(player.Profile.StaticData).diamondReward = 50;
+            Server.Edit(id, profile => Reprice(profile.StaticData));
+            Reprice(player.Profile.StaticData);
             var (gems, claimsBefore) = (player.Profile.Gems, ClaimsSent());
             player.Click("NewsButton");
             player.Snapshot("achievements");
@@ -128,6 +128,9 @@ public sealed class SocialJourney : Journey
             Assert.False(player.Sees("aaa_ACH_HIDEOUT_TITLE"));
             Assert.Equal(player.Profile.Gems, Server.Read(player.Id, stored => stored.Gems));
             player.Snapshot("claimed");
+            player.Click("aaa_ACH_GANG_TITLE/ClaimButton");
+            player.Sync();
+            Assert.Equal((unclaimed - 1, gems + 50), (AchievementsUI.UnclaimedCount, player.Profile.Gems));
 
             player.Click("ScrapbookButton");
             player.Snapshot("scrapbook");
@@ -231,8 +234,14 @@ public sealed class SocialJourney : Journey
         player.Click("HideoutLevelUpScreen/ContinueButton");
     }
 
-    private static Tier FirstHideoutTier(StaticGameData i_tables) =>
-        i_tables.m_achievementsManager.AchievementsContainer.m_achievements.Single(goal => goal.title == "ACH_HIDEOUT_TITLE").Tiers[0];
+    private static void Reprice(StaticGameData i_tables)
+    {
+        FirstTier("ACH_HIDEOUT_TITLE").diamondReward = 50;
+        var nothing = FirstTier("ACH_GANG_TITLE");
+        (nothing.diamondReward, nothing.numRewards) = (0, 0);
+
+        Tier FirstTier(string title) => i_tables.m_achievementsManager.AchievementsContainer.m_achievements.Single(goal => goal.title == title).Tiers[0];
+    }
 
     private int ClaimsSent() => Server.Received("/heartbeat").Sum(body =>
     {
