@@ -98,7 +98,21 @@ public sealed class SocialJourney : Journey
             Assert.False(player.Sees("PrizeButton") || player.Sees("LeaderboardsButton/Badge"));
             player.Sync();
             Assert.Equal(player.Profile.Gems, Server.Read(player.Id, stored => stored.Gems));
+
+            // The rows of a board left before they came stay out of the next board's list.
+            var boards = player.Find("Boards").Transform.Children.Select(child => child.SceneObject.Require<Button>()).ToList();
+            Assert.True(boards.Count >= 2);
+            boards[1].Click.Invoke(boards[1]);
+            player.Wait(TimeSpan.FromSeconds(2));
+            var alone = RowsShown();
+            Assert.NotEmpty(alone);
+            boards[0].Click.Invoke(boards[0]);
+            boards[1].Click.Invoke(boards[1]);
+            player.Wait(TimeSpan.FromSeconds(2));
+            Assert.Equal(alone, RowsShown());
         });
+
+        static List<string> RowsShown() => [.. Scenes.FindAll<LeaderboardsUIEntry>().Select(row => $"{row.m_playerId}")];
     }
 
     [Fact]
