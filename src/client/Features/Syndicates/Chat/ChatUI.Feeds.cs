@@ -8,7 +8,7 @@ public sealed partial class ChatUI
 {
     private readonly List<ChatLineInfo> m_pendingChatFeed = [];
 
-    /// <summary>The names go into the lines' names, and so break ties in their order.</summary>
+    /// <summary>The names go into the names of the lines.</summary>
     private enum ChatLineType
     {
         Unknown,
