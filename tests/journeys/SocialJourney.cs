@@ -98,7 +98,21 @@ public sealed class SocialJourney : Journey
             Assert.False(player.Sees("PrizeButton") || player.Sees("LeaderboardsButton/Badge"));
             player.Sync();
             Assert.Equal(player.Profile.Gems, Server.Read(player.Id, stored => stored.Gems));
+
+            // The rows of a board left before they came stay out of the next board's list.
+            var boards = player.Find("Boards").Transform.Children.Select(child => child.SceneObject.Require<Button>()).ToList();
+            Assert.True(boards.Count >= 2);
+            boards[1].Click.Invoke(boards[1]);
+            player.Wait(TimeSpan.FromSeconds(2));
+            var alone = RowsShown();
+            Assert.NotEmpty(alone);
+            boards[0].Click.Invoke(boards[0]);
+            boards[1].Click.Invoke(boards[1]);
+            player.Wait(TimeSpan.FromSeconds(2));
+            Assert.Equal(alone, RowsShown());
         });
+
+        static List<string> RowsShown() => [.. Scenes.FindAll<LeaderboardsUIEntry>().Select(row => $"{row.m_playerId}")];
     }
 
     [Fact]
@@ -115,15 +129,22 @@ public sealed class SocialJourney : Journey
             Assert.Equal($"{unclaimed + 3}", player.Read("NewsButton/Badge/Label"));
             player.Snapshot("side bar");
 
-            var gems = player.Profile.Gems;
+            // Both sides make one tier worth 50 diamonds, which its claim pays in one operation, and another worth nothing.
+            var id = player.Id;
+            Server.Edit(id, profile => Reprice(profile.StaticData));
+            Reprice(player.Profile.StaticData);
+            var (gems, claimsBefore) = (player.Profile.Gems, ClaimsSent());
             player.Click("NewsButton");
             player.Snapshot("achievements");
             player.Click("aaa_ACH_HIDEOUT_TITLE/ClaimButton");
             player.Sync();
-            Assert.Equal((unclaimed, gems + 5), (AchievementsUI.UnclaimedCount, player.Profile.Gems));
+            Assert.Equal((unclaimed, gems + 50, claimsBefore + 1), (AchievementsUI.UnclaimedCount, player.Profile.Gems, ClaimsSent()));
             Assert.False(player.Sees("aaa_ACH_HIDEOUT_TITLE"));
             Assert.Equal(player.Profile.Gems, Server.Read(player.Id, stored => stored.Gems));
             player.Snapshot("claimed");
+            player.Click("aaa_ACH_GANG_TITLE/ClaimButton");
+            player.Sync();
+            Assert.Equal((unclaimed - 1, gems + 50), (AchievementsUI.UnclaimedCount, player.Profile.Gems));
 
             player.Click("ScrapbookButton");
             player.Snapshot("scrapbook");
@@ -226,6 +247,22 @@ public sealed class SocialJourney : Journey
         player.Click("WelcomeButton");
         player.Click("HideoutLevelUpScreen/ContinueButton");
     }
+
+    private static void Reprice(StaticGameData i_tables)
+    {
+        FirstTier("ACH_HIDEOUT_TITLE").diamondReward = 50;
+        var nothing = FirstTier("ACH_GANG_TITLE");
+        (nothing.diamondReward, nothing.numRewards) = (0, 0);
+
+        Tier FirstTier(string title) => i_tables.m_achievementsManager.AchievementsContainer.m_achievements.Single(goal => goal.title == title).Tiers[0];
+    }
+
+    private int ClaimsSent() => Server.Received("/heartbeat").Sum(body =>
+    {
+        var beat = new Heartbeat_Call();
+        beat.Deserialize(body, packageComplexTypes: false);
+        return beat.batch.OfType<ClaimReward_BaseModeOp>().Count();
+    });
 
     private static bool IsSpeaking(GamePlayer player) => player.Texts().Any(text => text.Contains("napkin", StringComparison.Ordinal));
 }

@@ -152,6 +152,8 @@ public sealed class SyndicateJourney : Journey
         player.Click("SyndicatesButton");
         Say(player, Awkward + " 👍🏽", shown: Awkward + " ");
         RefusedCharacters(player);
+        var lines = player.Find("ChatTable").Require<Stack>().Items().Select(row => row.SceneObject.Name.Split('_')[^1]);
+        Assert.Equal(["MemberJoin", "motd", "Chat"], lines);
         player.Wait(TimeSpan.FromSeconds(5));
         Assert.Equal(LongName, player.Read("ChatPanel/Title"));
         Assert.Contains(motto, player.Texts());
@@ -186,6 +188,18 @@ public sealed class SyndicateJourney : Journey
         player.Press(Key.Enter);
         player.FindText(Localization.Get("UI_CHAT_MISSING_OR_INVALID_DATA"));
 
+        // Answers that come after their panel has gone find nothing to fill.
+        var someone = SceneTransitionManager.Instance.SyndicateManager.GetGuildMembers().First(member => member.PlayerID != player.Id).PlayerID;
+        SyndicatesThugExchangePanel.Show(panel =>
+        {
+            panel.InitRequestOrStatus();
+            panel.InitDonate(someone);
+            panel.Close();
+        });
+        player.Sync();
+        Assert.False(player.Sees("ThugExchangePanel"));
+        player.Find("ChatPanel");
+
         // The backend counts a request that this client does not know of, and refuses another.
         var (id, now) = (player.Id, player.Session.UtcNowInt);
         Server.Edit(id, profile => profile.SyndicateData.SetLastRequestTime(now));
@@ -201,7 +215,7 @@ public sealed class SyndicateJourney : Journey
         var members = $"/v1/guild/{SceneTransitionManager.Instance.SyndicateManager.Guild.Id}/player";
         Server.Spoil(members, Mishap.ServerError);
         player.Click("ChatPanel/InfoButton");
-        player.Wait(TimeSpan.FromSeconds(2));
+        player.FindText(Localization.Get("UI_SYNDICATE_MEMBERS_UNAVAILABLE"));
         player.Snapshot("members-failed");
         player.Press(Key.Escape);
 
@@ -214,6 +228,31 @@ public sealed class SyndicateJourney : Journey
         Confirm(player, "LeaveButton");
         player.FindText("You have left the syndicate");
         player.WaitUntilGone("ChatPanel");
+    });
+
+    [Fact]
+    public void SearchFindsPartsOfNamesAndFoundingShortOfRespectAsksForTheRest() => PlayAtHideout(Established with { Respect = 9000 }, player =>
+    {
+        player.Click("SyndicatesButton");
+        player.Click("SearchButton");
+        player.Type("SearchInput", "ll");
+        player.Press(Key.Enter);
+        player.WaitUntil(() => player.Find("ResultList").GetAllInChildren<SyndicateEntry>().Any(), "the results");
+        var found = Assert.Single(player.Find("ResultList").GetAllInChildren<SyndicateEntry>());
+        Assert.Contains("Copper Alley", found.GetAllInChildren<Label>().Select(label => label.Text));
+
+        player.Click("CreateButton");
+        player.Type("NameInput", "Short Change");
+        Confirm(player, "CreateButton");
+        player.Find("UseDiamondsConfirmationPanel");
+        var price = CurrencyConversion.CurrencyToDiamondsForResources(CurrencyType.eCTRespect, 1000, player.Profile.StaticData);
+        Assert.Contains(player.Texts(), text => text.Contains(UIUtils.Digits(1000), StringComparison.Ordinal));
+        Assert.Contains(UIUtils.Digits(price), player.Texts());
+        player.Snapshot("respect-missing");
+        player.Press(Key.Escape);
+        player.WaitUntilGone("UseDiamondsConfirmationPanel");
+        player.Sync();
+        Assert.Equal((Guid.Empty, 9000), (SceneTransitionManager.Instance.SyndicateManager.Guild.Id, player.Profile.Respect));
     });
 
     [Fact]
@@ -298,10 +337,18 @@ public sealed class SyndicateJourney : Journey
         guest.FindText("Your petition has been sent");
     }
 
-    private static void DonateAPunk(GamePlayer guest)
+    private void DonateAPunk(GamePlayer guest)
     {
         guest.Click("SyndicatesButton");
         guest.FindText(Awkward);
+
+        // Another member's line arrives with the next poll and the next refresh of the list.
+        var syndicates = SceneTransitionManager.Instance.SyndicateManager;
+        var (guild, boss) = (syndicates.Guild.Id, syndicates.GetGuildMembers().First(member => member.PlayerID != guest.Id).PlayerID);
+        var sent = GameTime.UtcNow;
+        Server.Use<GuildFeeds>(feeds => feeds.Say(guild, boss, "On my way."));
+        guest.FindText("On my way.");
+        Assert.InRange((GameTime.UtcNow - sent).TotalSeconds, 1, 3.2);
         guest.Find("DonateButton");
         guest.Snapshot("chat");
         guest.Click("DonateButton");

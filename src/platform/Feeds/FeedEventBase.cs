@@ -8,8 +8,6 @@ namespace Caldrix.Rnq.Feeds;
 [JsonObject(MemberSerialization.OptIn)]
 public class FeedEventBase
 {
-    private const DateTimeStyles AsUtc = DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal;
-
     /// <summary>In UTC.</summary>
     public DateTime Created { get; private set; }
 
@@ -17,11 +15,14 @@ public class FeedEventBase
 
     protected internal virtual void Init(FeedResult.RawFeedEvent raw)
     {
-        Created = DateTime.TryParse(raw.Created, CultureInfo.InvariantCulture, AsUtc, out var created) ? created : default;
+        Created = DateTime.TryParse(raw.Created, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var created) ? InUtc(created) : default;
         EventType = raw.TypeKey;
     }
 
-    protected static DateTime ParseTime(string text) => DateTime.Parse(text, CultureInfo.InvariantCulture, AsUtc);
+    protected static DateTime ParseTime(string text) => InUtc(DateTime.Parse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind));
+
+    // The service stamps every time with its zone; one without a zone is taken as universal, never as the device's.
+    private static DateTime InUtc(DateTime time) => time.Kind == DateTimeKind.Unspecified ? DateTime.SpecifyKind(time, DateTimeKind.Utc) : time.ToUniversalTime();
 }
 
 /// <summary>An entry whose type has no class, or whose data does not fit its class.</summary>

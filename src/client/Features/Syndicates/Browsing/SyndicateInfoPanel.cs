@@ -20,6 +20,7 @@ public sealed class SyndicateInfoPanel : SyndicateScreen
     [Authored] private TextInput m_inputMOTD = null!;
     [Authored] private Sprite[] m_emblems = [];
     [Authored] private Stack m_gridMembers = null!;
+    [Authored] private SceneObject m_membersUnavailable = null!;
     [Authored] private SyndicateMemberEntry m_memberEntryTemplate = null!;
     [Authored] private SyndicateMemberEntry_ContextualMenu m_contextualMenu = null!;
 
@@ -44,7 +45,7 @@ public sealed class SyndicateInfoPanel : SyndicateScreen
         m_labelGUID.Text = i_guild.Id.ToString();
         m_labelMOTD.Text = i_guild.MOTD ?? "";
         m_emblems.ShowEmblem(i_guild.Logo);
-        Syndicates.GetGuildMembers(i_guild.Id, answer => ShowMembers(answer.HasSucceeded ? answer.Result : []), this);
+        Syndicates.GetGuildMembers(i_guild.Id, OnMembersAnswered, this);
     }
 
     public void PopulateByGuid(Guid i_guildId) => Syndicates.RetrieveGuildInfoByGuildId(i_guildId, OnGuildRetrieved, this);
@@ -109,6 +110,13 @@ public sealed class SyndicateInfoPanel : SyndicateScreen
 
         NotificationWidget.ShowError("ERROR_GENERIC");
         Close();
+    }
+
+    // A failed list is shown empty, and says so.
+    private void OnMembersAnswered(ResultEventArgs<List<GuildMember>> i_answer)
+    {
+        m_membersUnavailable.Active = i_answer.HasFailed;
+        ShowMembers(i_answer.HasSucceeded ? i_answer.Result : []);
     }
 
     private void ShowMembers(List<GuildMember> i_members)

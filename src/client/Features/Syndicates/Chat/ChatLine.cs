@@ -9,6 +9,22 @@ public sealed class ChatLine : Component
 
     private string _rank = "";
 
+    /// <summary>When the line's event happened, in universal time: the order of the lines, whatever the device's time zone.</summary>
+    public DateTime Created { get; private set; }
+
+    /// <summary>Older lines first; lines of one moment stay in the order in which they came.</summary>
+    public static int InTimeOrder(Transform i_first, Transform i_second) => TimeOf(i_first).CompareTo(TimeOf(i_second));
+
+    /// <summary>The time of day of a line of today, its day otherwise, both on the device's clock.</summary>
+    public static string ShownTime(DateTime i_created, DateTime i_now)
+    {
+        var local = i_created.ToLocalTime();
+        var text = local.ToString(local.Date == i_now.ToLocalTime().Date ? "t" : "m", LocalizationSwitcher.GetCultureInfo());
+
+        // The typefaces lack the narrow space that goes before "PM".
+        return text.Replace('\u202F', ' ');
+    }
+
     /// <summary>Goes before the name that is set next.</summary>
     public void SetRank(string i_rank) => _rank = i_rank;
 
@@ -16,12 +32,11 @@ public sealed class ChatLine : Component
 
     public void SetMessage(string i_message) => message?.Text = i_message;
 
-    public void SetTimestamp(DateTime i_localTime)
+    public void SetTimestamp(DateTime i_created)
     {
-        var isToday = i_localTime.Date == GameTime.UtcNow.ToLocalTime().Date;
-        var text = i_localTime.ToString(isToday ? "t" : "m", LocalizationSwitcher.GetCultureInfo());
-
-        // The typefaces lack the narrow space that goes before "PM".
-        timestamp.Text = text.Replace('\u202F', ' ');
+        Created = i_created.ToUniversalTime();
+        timestamp.Text = ShownTime(Created, GameTime.UtcNow);
     }
+
+    private static DateTime TimeOf(Transform i_line) => i_line.Get<ChatLine>()?.Created ?? DateTime.MaxValue;
 }

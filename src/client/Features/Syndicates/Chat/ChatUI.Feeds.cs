@@ -8,7 +8,7 @@ public sealed partial class ChatUI
 {
     private readonly List<ChatLineInfo> m_pendingChatFeed = [];
 
-    /// <summary>The names go into the lines' names, and so break ties in their order.</summary>
+    /// <summary>The names go into the names of the lines.</summary>
     private enum ChatLineType
     {
         Unknown,
@@ -27,12 +27,12 @@ public sealed partial class ChatUI
         i_page.Metadata?.GetValueOrDefault(i_player)?.Name ?? "";
 
     private static ChatLineInfo OwnLine(ChatLineType i_type, string? i_message, string? i_name) =>
-        new(i_type, myPlayerGuid, myPlayerGuid, GameTime.UtcNow.ToLocalTime(), i_name ?? "", i_name ?? "", i_message ?? "");
+        new(i_type, myPlayerGuid, myPlayerGuid, GameTime.UtcNow, i_name ?? "", i_name ?? "", i_message ?? "");
 
     private static ChatLineInfo LineOf(
         FeedResult<PlayerMetadata> i_page, FeedEventBase i_event, ChatLineType i_type, Guid i_target, Guid i_actor, string? i_message = null) =>
         new(
-            i_type, i_target, i_actor, i_event.Created.ToLocalTime(),
+            i_type, i_target, i_actor, i_event.Created,
             GetNameFromMetadata(i_page, i_target), GetNameFromMetadata(i_page, i_actor), i_message ?? "");
 
     private static ChatLineInfo? LineOf(FeedResult<PlayerMetadata> i_page, FeedEventBase i_event)
@@ -109,7 +109,7 @@ public sealed partial class ChatUI
         }
     }
 
-    /// <summary>What the actor did to the target, whose name is <paramref name="playerName"/>, and when in local time.</summary>
+    /// <summary>What the actor did to the target, whose name is <paramref name="playerName"/>, and when in universal time.</summary>
     private sealed record ChatLineInfo(
         ChatLineType messageType,
         Guid targetID,

@@ -2,7 +2,7 @@ using static Caldrix.Rnq.Guild.GuildMember;
 
 namespace Halvoran.Client;
 
-// From pending lines to rows of the table, which sorts them by name and so by time.
+// From pending lines to rows of the table, which keeps them in the order of their times.
 public sealed partial class ChatUI
 {
     private const int c_maximumNumberOfChatEntries = 50;
@@ -42,7 +42,7 @@ public sealed partial class ChatUI
 
         line.SetMessage(i_info.message);
         line.SetTimestamp(i_info.created);
-        line.SceneObject.Name = $"ChatLine_{i_info.created:u}_{i_info.messageType}";
+        line.SceneObject.Name = $"ChatLine_{i_info.created.ToLocalTime():u}_{i_info.messageType}";
         if (m_chatTable.Transform.Children.Count > c_maximumNumberOfChatEntries)
         {
             m_chatTable.Transform.Children[0].SceneObject.DestroyNow();

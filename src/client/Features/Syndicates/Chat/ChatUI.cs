@@ -69,6 +69,7 @@ public sealed partial class ChatUI : SyndicateOpHandlerBehaviourBase
 
     protected override void OnStart()
     {
+        m_chatTable.Comparison = ChatLine.InTimeOrder;
         ShowInput(false);
         OnGuildUpdate(Syndicates.Guild);
         if (myGuild != Guid.Empty)
