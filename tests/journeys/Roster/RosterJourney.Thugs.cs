@@ -186,9 +186,9 @@ public sealed partial class RosterJourney : Journey
         player.Click("Footer/UpgradeButton");
         player.WaitUntil(() => player.Session.IsDefensiveUpgradeInProgress(garage.InstanceID), "the garage's upgrade");
 
-        // The screen turns such a garage away, but a graph may still send thugs to it.
-        Enter(new RecruitThug { thugType = AttackerType.Tank });
-        Enter(new RecruitThug { thugType = AttackerType.Tank });
+        // The screen turns such a garage away, but a loadout may still send thugs to it, priced as the screen prices them.
+        var order = RecruitingUtils.CreateRecruitmentCatalogOp(AttackerType.Tank, garage.InstanceID, Purchases.Economy)!;
+        RecruitingUtils.ProcessOps([order, RecruitingUtils.CreateRecruitmentCatalogOp(AttackerType.Tank, garage.InstanceID, Purchases.Economy)!]);
 
         var diamonds = player.Profile.Gems;
         player.Click("RushRecruitsButton");
