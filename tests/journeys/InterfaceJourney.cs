@@ -94,9 +94,13 @@ public sealed class InterfaceJourney : Journey
             player.Click("OptionsButton");
             player.FindText("Música");
             Assert.False(player.Find("MusicToggle").Require<Toggle>().IsOn);
+            Assert.True(player.Find("Spanish").Require<Toggle>().IsOn);
+            Assert.False(player.Find("English").Require<Toggle>().IsOn);
             player.Click("English");
             player.FindText("Music");
             Assert.False(player.SeesText("Música"));
+            Assert.True(player.Find("English").Require<Toggle>().IsOn);
+            Assert.False(player.Find("Spanish").Require<Toggle>().IsOn);
             player.Snapshot("options-english-again");
         });
     }

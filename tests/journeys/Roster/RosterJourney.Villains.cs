@@ -16,6 +16,10 @@ public sealed partial class RosterJourney
         player =>
         {
             player.Click("VillainsButton");
+            player.Find("DetailsButton");
+            player.Wait(Moment);
+            Assert.False(player.Sees("SelectButton"));
+            player.Snapshot("villains-current");
             player.Click("Entries/Jestra");
             player.Wait(Moment);
             player.Snapshot("villains");
@@ -32,6 +36,9 @@ public sealed partial class RosterJourney
 
             player.Scout(PoiStatus.Story);
             player.Click("ScoutVillainButton");
+            player.Find("Entries/Quizzan");
+            player.Wait(Moment);
+            Assert.False(player.Sees("SelectButton"));
             player.Click("Entries/Quizzan");
             player.Click("SelectButton");
             player.WaitUntil(

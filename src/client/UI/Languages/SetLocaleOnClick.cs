@@ -5,6 +5,9 @@ public sealed class SetLocaleOnClick : Component
 {
     [Authored] private string localeCode = "";
 
+    // As a tab, it is on while the game shows its language.
+    protected override void OnEnable() => Get<Toggle>()?.IsOn = localeCode == Localization.Language;
+
     private void OnClick()
     {
         if (!SceneTransitionManager.Exists || SceneTransitionManager.Instance.StaticData.m_localizationSwitcher is not { } switcher)

@@ -58,6 +58,9 @@ public sealed class SupervillainSelectPanelUI : SubscribingBehavior
         button.Interactable = !entry.IsHidden;
         var status = Persistence.GetVillainReadyStatus(villain, out _);
         var wait = VillainWait.Of(villain);
+
+        // The one in charge cannot be chosen again; while he waits, the button still pays to end it.
+        button.SceneObject.Active = wait is not null || villain != Persistence.Villain;
         m_gemSprite.Active = wait is not null;
         (button.NormalSprite, button.PressedSprite, button.DisabledSprite, m_selectButtonLabel.Text) = (status, wait) switch
         {
