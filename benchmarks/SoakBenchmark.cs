@@ -39,7 +39,7 @@ public sealed class SoakBenchmark : Journey
         {
             for (var raid = 1; raid <= Raids; raid++)
             {
-                Raid(player);
+                Raid(player, retreats: raid % 2 == 0);
                 using var process = Process.GetCurrentProcess();
                 peak = Math.Max(peak, process.WorkingSet64 / Megabyte);
                 if (raid == WarmUpRaids)
@@ -53,15 +53,19 @@ public sealed class SoakBenchmark : Journey
         return (last - warm, peak);
     }
 
-    /// <summary>Scouts a mission, sends one thug in, and calls the gang back.</summary>
-    private static void Raid(GamePlayer player)
+    /// <summary>Scouts a mission and sends one thug in, who fights to the end; every other raid calls him back early.</summary>
+    private static void Raid(GamePlayer player, bool retreats)
     {
         player.Scout(PoiStatus.Story);
         player.Attack();
         player.Deploy(Scenes.FindAll<UnitButton_Sim>().First(button => button.UnitsLeft > 0).SceneObject.Name);
         player.Wait(TimeSpan.FromSeconds(5));
-        player.Click("RetreatButton");
-        player.Click("ConfirmButton");
+        if (retreats)
+        {
+            player.Click("RetreatButton");
+            player.Click("ConfirmButton");
+        }
+
         player.AwaitResults();
         player.GoHomeFromResults();
     }
