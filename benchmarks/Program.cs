@@ -8,6 +8,12 @@ if (args is [StartBenchmark.ChildSwitch, var dataFolder])
     return 0;
 }
 
+if (args is [SoakBenchmark.ChildSwitch])
+{
+    SoakBenchmark.Report();
+    return 0;
+}
+
 var prefix = args.FirstOrDefault() ?? "";
 var benchmarks = (
     from type in typeof(BenchmarkAttribute).Assembly.GetTypes()

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
 using Caldrix.Halvoran.GameShared.Raid;
@@ -19,7 +20,10 @@ public sealed class SoakBenchmark : Journey
     private const int WarmUpRaids = 5;
     private const double Megabyte = 1024 * 1024;
 
-    private static readonly Lazy<(double GrowthMegabytes, double PeakMegabytes)> Soak = new(Run);
+    /// <summary>Makes this program the soak that is run apart.</summary>
+    public const string ChildSwitch = "--soak";
+
+    private static readonly Lazy<(double GrowthMegabytes, double PeakMegabytes)> Soak = new(RunApart);
 
     private static Prepared Gang => new() { HideoutLevel = 20, Thugs = [(Rifleman, 24), (Punk, 14), (Shotgun, 6), (Breaker, 6)] };
 
@@ -31,6 +35,29 @@ public sealed class SoakBenchmark : Journey
     [Benchmark("soak.peak_mb")]
     public static double PeakMegabytes() => Soak.Value.PeakMegabytes;
 
+    /// <summary>Prints the two figures on one line.</summary>
+    public static void Report()
+    {
+        var (growth, peak) = Run();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{growth} {peak}"));
+    }
+
+    /// <summary>In a process of its own, or the copies of the game that other benchmarks have left in memory would count.</summary>
+    private static (double, double) RunApart()
+    {
+        string[] arguments = [typeof(SoakBenchmark).Assembly.Location, ChildSwitch];
+        using var soak = Process.Start(new ProcessStartInfo(Environment.ProcessPath!, arguments) { RedirectStandardOutput = true })!;
+        var lines = soak.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        soak.WaitForExit();
+        if (soak.ExitCode != 0 || lines is [])
+        {
+            throw new InvalidOperationException("The soak did not finish.");
+        }
+
+        var figures = lines[^1].Split(' ').Select(figure => double.Parse(figure, CultureInfo.InvariantCulture)).ToArray();
+        return (figures[0], figures[1]);
+    }
+
     private static (double, double) Run()
     {
         double warm = 0, last = 0, peak = 0;
@@ -39,7 +66,7 @@ public sealed class SoakBenchmark : Journey
         {
             for (var raid = 1; raid <= Raids; raid++)
             {
-                Raid(player);
+                Raid(player, retreats: raid % 2 == 0);
                 using var process = Process.GetCurrentProcess();
                 peak = Math.Max(peak, process.WorkingSet64 / Megabyte);
                 if (raid == WarmUpRaids)
@@ -53,15 +80,19 @@ public sealed class SoakBenchmark : Journey
         return (last - warm, peak);
     }
 
-    /// <summary>Scouts a mission, sends one thug in, and calls the gang back.</summary>
-    private static void Raid(GamePlayer player)
+    /// <summary>Scouts a mission and sends one thug in, who fights to the end; every other raid calls him back early.</summary>
+    private static void Raid(GamePlayer player, bool retreats)
     {
         player.Scout(PoiStatus.Story);
         player.Attack();
         player.Deploy(Scenes.FindAll<UnitButton_Sim>().First(button => button.UnitsLeft > 0).SceneObject.Name);
         player.Wait(TimeSpan.FromSeconds(5));
-        player.Click("RetreatButton");
-        player.Click("ConfirmButton");
+        if (retreats)
+        {
+            player.Click("RetreatButton");
+            player.Click("ConfirmButton");
+        }
+
         player.AwaitResults();
         player.GoHomeFromResults();
     }
