@@ -299,6 +299,25 @@ public sealed class StoreJourney : Journey
         player.FindText(Localization.Get("REWARD_GRANTED"));
     });
 
+    [Fact]
+    public void AWatchedVideoIsAskedAboutAfterSixSecondsAndSaysSoMeanwhile() => PlayAtHideout(new Prepared(), player =>
+    {
+        // What the game does as a video ends, before the server has said anything about it.
+        SuperSonicRewardValidator.RewardIsPending = true;
+        Assert.True(SuperSonicRewardValidator.TryShowAdRewardAlert());
+        var start = GameTime.Now;
+        SceneTransitionManager.Instance.StartRoutine(SuperSonicRewardValidator.CheckForAdRewards(enqueueOpInsteadOfWaitingForFlush: false));
+        var asks = typeof(ClientServerPersistenceModel).GetField("shouldCheckForAdRewards", BindingFlags.Instance | BindingFlags.NonPublic)!;
+        player.WaitUntil(() => (bool)asks.GetValue(player.Session)!, "the check");
+        Assert.InRange(GameTime.Now - start, 5.99, 6.1);
+
+        var processing = Localization.Get("REWARD_PROCESSING");
+        player.Wait(TimeSpan.FromSeconds(20.5 - (GameTime.Now - start)));
+        Assert.True(player.SeesText(processing));
+        player.Wait(TimeSpan.FromSeconds(1.5));
+        Assert.False(player.SeesText(processing));
+    });
+
     private static void WatchVideo(GamePlayer player)
     {
         player.WaitForScene(AdSceneManager.c_scene);
