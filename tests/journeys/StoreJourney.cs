@@ -161,12 +161,14 @@ public sealed class StoreJourney : Journey
                 .GetField("m_ready", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(network)!;
             ready.Remove(AdvertisementType.Video);
             Assert.False(SharedUI.CanWatchAd(SharedUI.VideoType.TimedLockbox, forceCheckImmediately: true));
+            var tokens = player.Profile.FreeLockboxTokens;
+            player.WaitUntil(() => !player.SeesText("Watch a video"), "the crate's card to count down");
+            Assert.Contains(UIUtils.GetTimeString(tokens.TimeRemainingBeforeEligible), player.Read("FreeCrateCard"), StringComparison.OrdinalIgnoreCase);
 
             // The crate's card takes no clicks now; the reminder of the daily crate opens its panel all the same.
             var daily = player.Profile.StaticData.m_lockboxDataTable.AllEntries.First(box => box.IsDaily && box.IsEligible(player.Profile));
             UISceneAssetManager.Required.ShowAsset(LockBoxInfoPanel.DailyAssetID, (_, shown) => shown.Require<LockBoxInfoPanel>().Init(daily, null));
             player.Find("OpenButton");
-            var tokens = player.Profile.FreeLockboxTokens;
             var remaining = tokens.TimeRemainingBeforeEligible;
             Assert.True(remaining > 0);
             Assert.Contains(
