@@ -1,3 +1,4 @@
+using System.Reflection;
 using static Caldrix.Halvoran.GameShared.HalixTech.HalixTechConstants;
 
 namespace Halvoran.Journeys;
@@ -18,6 +19,24 @@ public sealed class IsotopeJourney : Journey
     };
 
     private static IsotopeChamberUI Chamber => IsotopeChamberUI.Instance!;
+
+    [Fact]
+    public void AChamberOfThreeSlotsShowsThreeFreeCellsAndTheOfferOfAnother() => PlayAtHideout(Stocked, player =>
+    {
+        // Data that starts a player with three slots, where ours gives six.
+        typeof(HalixTechXPTable).GetField("m_startingSlotCount", BindingFlags.Instance | BindingFlags.NonPublic)!
+            .SetValue(player.Profile.StaticData.m_halixTechXPTable, 3);
+        OpenChamber(player);
+        player.Hear("PESK_ISO_CHAMBER");
+        player.Wait(TimeSpan.FromSeconds(1));
+        player.Snapshot("three-slots");
+        var cells = Chamber.SceneObject.GetInChildren<RecyclingList>()!;
+        Assert.Equal((3, 0, 3), (Chamber.EmptySlotCount, cells.FirstIndex, cells.LastIndex));
+        Assert.Equal(
+            ["zy000_Empty", "zy001_Empty", "zy002_Empty", "zzz_AddSlot"],
+            cells.Transform.Children.Select(cell => cell.SceneObject.Name).Order(StringComparer.Ordinal));
+        Assert.True(player.Sees("zzz_AddSlot/IsotopeDevice_Add(Clone)"));
+    });
 
     [Fact]
     public void DevicesAreBuiltKeptUsedUpAndSalvaged()

@@ -1,4 +1,6 @@
+using System.Reflection;
 using Caldrix.Advertisement;
+using Halvoran.Platform.Vendors;
 
 namespace Halvoran.Journeys;
 
@@ -99,6 +101,89 @@ public sealed class StoreJourney : Journey
         Reveal(player, "second-crate");
         Assert.False(player.Profile.FreeLockboxTokens.IsEligibleForTimedReward);
     });
+
+    [Fact]
+    public void TheDailyCratesAwardsAreShownAStepEachAndAnAnswerWithoutDevicesBringsNone() => PlayAtHideout(new Prepared(), player =>
+    {
+        player.Click("StoreButton");
+        player.Click("FreeCrateCard");
+        Assert.Equal(Localization.Get("FREE"), player.Read("OpenButton/Label"), ignoreCase: true);
+
+        // An answer that lists no devices brings only its currencies.
+        Scenes.Find<LockBoxInfoPanel>()!.OnLockboxGenerated(new TimedRewardReply { m_gems = 5 });
+        player.WaitUntil(() => player.Sees("CurrencyRewardPanel(Clone)"), "the diamonds", TimeSpan.FromSeconds(10));
+        Assert.Equal("1/1", player.Read("OpenLockBoxPanel(Clone)/Progress"));
+        player.Wait(TimeSpan.FromSeconds(0.5));
+        player.Click("NextButton");
+        player.Find("FreeCrateCard");
+
+        // The crate is still due, and its reminder may already have opened its panel again.
+        player.Wait(TimeSpan.FromSeconds(1));
+        if (!player.Sees(LockBoxInfoPanel.DailyAssetID + "(Clone)"))
+        {
+            player.Click("FreeCrateCard");
+        }
+
+        // Currencies 100, 0, 5 and a device take two steps, the currencies first.
+        player.Find("OpenButton");
+        var device = new EffectProviderFactory().GenerateHalixTechDevice(
+            player.Profile.StaticData.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(
+                HalixTechDeviceTable.CreateKey("key_offense_damage_all_1")),
+            player.Profile.Utc,
+            new GameSharedRandomizer());
+        Scenes.Find<LockBoxInfoPanel>()!.OnLockboxGenerated(
+            new TimedRewardReply { m_cash = 100, m_respect = 0, m_gems = 5, m_inventoryReply = new([device]) });
+        player.WaitUntil(() => player.Sees("CurrencyRewardPanel(Clone)"), "the currencies", TimeSpan.FromSeconds(10));
+        Assert.Equal("1/2", player.Read("OpenLockBoxPanel(Clone)/Progress"));
+        player.Wait(TimeSpan.FromSeconds(0.5));
+        player.Click("NextButton");
+        player.WaitUntil(() => player.Sees("IsotopeInfoPanel(Clone)"), "the device");
+        Assert.Equal("2/2", player.Read("OpenLockBoxPanel(Clone)/Progress"));
+        Assert.False(player.Sees("CurrencyRewardPanel(Clone)"));
+        player.Snapshot("device-of-two");
+        player.Wait(TimeSpan.FromSeconds(7));
+        player.Click("NextButton");
+        player.Find("FreeCrateCard");
+        Assert.False(player.Sees(LockBoxOpenPanel.AssetID + "(Clone)") || player.Sees("IsotopeInfoPanel(Clone)"));
+    });
+
+    [Fact]
+    public void ADailyCrateThatIsNotDueAndHasNoVideoShowsItsWait() => PlayAtHideout(
+        new Prepared { Then = profile => profile.FreeLockboxTokens.MarkTimedRewardAsUsed(null) },
+        player =>
+        {
+            player.Click("StoreButton");
+            player.FindText("Watch a video");
+
+            // The network runs out of videos after the store has offered one for the crate.
+            var network = (SimulatedAdNetwork)Services.Get<IAdNetwork>();
+            var ready = (HashSet<AdvertisementType>)typeof(SimulatedAdNetwork)
+                .GetField("m_ready", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(network)!;
+            ready.Remove(AdvertisementType.Video);
+            Assert.False(SharedUI.CanWatchAd(SharedUI.VideoType.TimedLockbox, forceCheckImmediately: true));
+            var tokens = player.Profile.FreeLockboxTokens;
+            player.WaitUntil(() => !player.SeesText("Watch a video"), "the crate's card to count down");
+            Assert.Contains(UIUtils.GetTimeString(tokens.TimeRemainingBeforeEligible), player.Read("FreeCrateCard"), StringComparison.OrdinalIgnoreCase);
+
+            // The crate's card takes no clicks now; the reminder of the daily crate opens its panel all the same.
+            var daily = player.Profile.StaticData.m_lockboxDataTable.AllEntries.First(box => box.IsDaily && box.IsEligible(player.Profile));
+            UISceneAssetManager.Required.ShowAsset(LockBoxInfoPanel.DailyAssetID, (_, shown) => shown.Require<LockBoxInfoPanel>().Init(daily, null));
+            player.Find("OpenButton");
+            var remaining = tokens.TimeRemainingBeforeEligible;
+            Assert.True(remaining > 0);
+            Assert.Contains(
+                player.Read("OpenButton/Label"),
+                new[] { UIUtils.GetTimeString(remaining), UIUtils.GetTimeString(remaining + 1) },
+                StringComparer.OrdinalIgnoreCase);
+            player.Snapshot("wait");
+            player.Click("OpenButton");
+            player.Wait(TimeSpan.FromSeconds(2));
+            player.Sync();
+            Assert.Equal(SceneTransitionManager.c_builderScene, Scenes.ActiveName);
+            Assert.True(player.Sees(LockBoxInfoPanel.DailyAssetID + "(Clone)"));
+            Assert.False(player.Sees(LockBoxOpenPanel.AssetID + "(Clone)"));
+            Assert.False(tokens.IsEligibleForTimedReward);
+        });
 
     [Fact]
     public void ExactlyItsPriceBuysALockboxAndABoxLeftUnopenedIsStillGranted()
@@ -214,6 +299,25 @@ public sealed class StoreJourney : Journey
         player.FindText(Localization.Get("REWARD_PROCESSING"));
         player.WaitUntil(() => player.Profile.HideoutLevel == 7, "the finished lair", TimeSpan.FromSeconds(40));
         player.FindText(Localization.Get("REWARD_GRANTED"));
+    });
+
+    [Fact]
+    public void AWatchedVideoIsAskedAboutAfterSixSecondsAndSaysSoMeanwhile() => PlayAtHideout(new Prepared(), player =>
+    {
+        // What the game does as a video ends, before the server has said anything about it.
+        SuperSonicRewardValidator.RewardIsPending = true;
+        Assert.True(SuperSonicRewardValidator.TryShowAdRewardAlert());
+        var start = GameTime.Now;
+        SceneTransitionManager.Instance.StartRoutine(SuperSonicRewardValidator.CheckForAdRewards(enqueueOpInsteadOfWaitingForFlush: false));
+        var asks = typeof(ClientServerPersistenceModel).GetField("shouldCheckForAdRewards", BindingFlags.Instance | BindingFlags.NonPublic)!;
+        player.WaitUntil(() => (bool)asks.GetValue(player.Session)!, "the check");
+        Assert.InRange(GameTime.Now - start, 5.99, 6.1);
+
+        var processing = Localization.Get("REWARD_PROCESSING");
+        player.Wait(TimeSpan.FromSeconds(20.5 - (GameTime.Now - start)));
+        Assert.True(player.SeesText(processing));
+        player.Wait(TimeSpan.FromSeconds(1.5));
+        Assert.False(player.SeesText(processing));
     });
 
     private static void WatchVideo(GamePlayer player)

@@ -176,7 +176,7 @@ public sealed class LockBoxInfoPanel : Component
     }
 
     // The session stores the awards, so a player who has closed the panel only misses the show.
-    private void OnLockboxGenerated(object i_reply)
+    internal void OnLockboxGenerated(object i_reply)
     {
         m_lockPurchases = false;
         if (!this.IsAlive())
