@@ -28,6 +28,15 @@ internal sealed partial class Campaigner
     private void Raid(int point, string kind)
     {
         player.OpenMap();
+        player.Wait(TimeSpan.FromSeconds(1));
+        if (!GamePlayer.PinAt(point).Transform.Find("panel_mission")!.SceneObject.Active)
+        {
+            Count("missions whose pin was not drawn");
+            player.Click("HomeButton");
+            player.WaitForScene(SceneTransitionManager.c_builderScene);
+            return;
+        }
+
         player.ScoutOnMap(point);
         player.Wait(TimeSpan.FromSeconds(1.5));
         player.SkipDialog();
