@@ -5,6 +5,7 @@ namespace Halvoran.Journeys;
 internal sealed partial class Campaigner
 {
     private const string Bubble = "CollectButton(Clone)/Bubble";
+    private const string AdOffer = "TVAdsConfirmation(Clone)";
 
     // The mix of thugs that the campaign's own tests send into each mission.
     private static readonly AttackerType[] Rota = [Tank, Rifleman, Rifleman, Breaker, Shotgun, Rifleman, Demo, Punk, Rifleman, Assassin];
@@ -16,6 +17,9 @@ internal sealed partial class Campaigner
     ];
 
     private readonly HashSet<(string Name, int Level)> misfits = [];
+
+    // What stood behind bubbles and labels at some level of the hideout.
+    private readonly HashSet<(long Id, int Level)> hidden = [];
     private int rota;
 
     private static IEnumerable<SimEntity> Owned => GamePlayer.Entities.Where(entity =>
@@ -25,10 +29,17 @@ internal sealed partial class Campaigner
 
     private void Collect()
     {
-        for (var bubbles = 0; bubbles < 40 && player.Sees(Bubble); bubbles++)
+        foreach (var bubble in player.FindAll(Bubble).Where(bubble => bubble.Active))
         {
-            player.Click(Bubble);
+            player.Click(bubble);
             player.WaitFrames(4);
+
+            // The television's bubble offers a video instead, which the patient player declines.
+            if (player.Sees(AdOffer))
+            {
+                player.Press(Key.Escape);
+                player.WaitUntilGone(AdOffer);
+            }
         }
     }
 
@@ -38,9 +49,13 @@ internal sealed partial class Campaigner
         while (!Purchases.AreBuildersBusy && NextJob() is { } job)
         {
             SettleDown();
-            if (job.Entity is { } entity)
+            if (job.Entity is { } entity && GamePlayer.TouchPoint(entity) is null)
             {
-                Upgrade(entity);
+                hidden.Add((entity.InstanceID, Profile.HideoutLevel));
+            }
+            else if (job.Entity is { } built)
+            {
+                Upgrade(built);
             }
             else if (!Place(job.Name))
             {
@@ -53,14 +68,15 @@ internal sealed partial class Campaigner
     {
         var lair = GamePlayer.EntityLike(GameConstants.VillainsLair);
         var lairIsNext = Purchases.IsUnlocked(GameConstants.VillainsLair, LevelOf(lair) + 1);
-        if (lairIsNext && CanAfford(GameConstants.VillainsLair, LevelOf(lair) + 1))
+        if (lairIsNext && CanAfford(GameConstants.VillainsLair, LevelOf(lair) + 1) && !hidden.Contains((lair.InstanceID, Profile.HideoutLevel)))
         {
             return (GameConstants.VillainsLair, lair);
         }
 
         // What the lair is saved for is spent on nothing else.
         var saved = lairIsNext ? Purchases.GetPrice(GameConstants.VillainsLair, LevelOf(lair) + 1).Currency : CurrencyType.eCTInvalid;
-        var upgrades = Owned.Where(entity => entity != lair && Purchases.IsUnlocked(entity.DefinitionName, LevelOf(entity) + 1))
+        var upgrades = Owned.Where(entity => entity != lair && Purchases.IsUnlocked(entity.DefinitionName, LevelOf(entity) + 1)
+                && !hidden.Contains((entity.InstanceID, Profile.HideoutLevel)))
             .Select(entity => (entity.DefinitionName, Entity: (SimEntity?)entity, Level: LevelOf(entity) + 1));
         var purchases = Names().Where(name => Purchases.GetPermit(name, 1).IsGranted && !misfits.Contains((name, Profile.HideoutLevel)))
             .Select(name => (DefinitionName: name, Entity: (SimEntity?)null, Level: 1));
@@ -114,7 +130,7 @@ internal sealed partial class Campaigner
     private void Train()
     {
         var kinds = Ready().Select(thug => ThugFigures.Of(thug.Type)).ToList();
-        if (kinds.Any(thug => Session.GetRosterUpgradesInProgress(thug.Type).Any())
+        if (Enum.GetValues<AttackerType>().Any(type => Session.GetRosterUpgradesInProgress(type).Any())
             || Owned.FirstOrDefault(entity => entity.DefinitionName == GameConstants.TrainingRoom) is not { } room)
         {
             return;
@@ -128,9 +144,17 @@ internal sealed partial class Campaigner
             player.OpenMenu(room);
             player.Click("ThugTrainingButton");
             player.Click($"Train{thug.Type}");
+            player.Wait(TimeSpan.FromSeconds(0.7));
+            if (!player.Sees("StartButton"))
+            {
+                // The training room is still finishing the last kind.
+                player.Click("BackButton");
+                player.Click("ThugTrainingPanel/CloseButton");
+                return;
+            }
+
             player.Click("StartButton");
             player.WaitUntil(() => Session.GetRosterUpgradesInProgress(thug.Type).Any(), $"the training of {thug.Type}");
-            player.Press(Key.Escape);
             player.Wait(TimeSpan.FromSeconds(0.5));
             Count("trainings");
         }

@@ -28,16 +28,28 @@ internal sealed partial class Campaigner
     private void Raid(int point, string kind)
     {
         player.OpenMap();
+        player.Wait(TimeSpan.FromSeconds(1));
+        if (!GamePlayer.PinAt(point).Transform.Find("panel_mission")!.SceneObject.Active)
+        {
+            Count("missions whose pin was not drawn");
+            player.Click("HomeButton");
+            player.WaitForScene(SceneTransitionManager.c_builderScene);
+            return;
+        }
+
         player.ScoutOnMap(point);
         player.Wait(TimeSpan.FromSeconds(1.5));
         player.SkipDialog();
         player.Attack();
-        foreach (var thug in Ready())
+        // A small mission may be over before the whole gang is in; and a garage that is being upgraded sends nobody.
+        foreach (var button in Ready().Select(thug => ($"Thug{thug.Type}Button", thug.Count)).Append(("VillainButton", 1)))
         {
-            player.Deploy($"Thug{thug.Type}Button", thug.Count);
+            if (!player.Sees("ResultsPanel") && player.Sees(button.Item1))
+            {
+                player.Deploy(button.Item1, button.Item2);
+            }
         }
 
-        player.Deploy("VillainButton");
         var fought = TimeSpan.Zero;
         while (!player.Sees("ResultsPanel"))
         {

@@ -68,5 +68,6 @@ internal sealed partial class Campaigner(GamePlayer player, Dictionary<string, l
 
     private string Progress() =>
         $"hideout {Profile.HideoutLevel}, player {Profile.PlayerLevel}, cash {Profile.Cash}, respect {Profile.Respect}, "
-        + $"neighbourhoods {string.Join(" ", Profile.UnlockedNeighborhoods)}, missions won {Profile.CompletedMissions.Count}";
+        + $"neighbourhoods {string.Join(" ", Profile.UnlockedNeighborhoods)}, missions won {Profile.CompletedMissions.Count}, "
+        + string.Join(", ", tally.Select(entry => $"{entry.Value} {entry.Key}"));
 }

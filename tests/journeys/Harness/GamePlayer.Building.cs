@@ -16,8 +16,14 @@ public sealed partial class GamePlayer
     public Vector2 PointAt(SimEntity entity)
     {
         var point = default(Vector2?);
-        WaitUntil(() => (point = PointsOn(entity).Where(Picks).Cast<Vector2?>().FirstOrDefault()) is not null, $"a place to touch {entity}");
+        WaitUntil(() => (point = TouchPoint(entity)) is not null, $"a place to touch {entity}");
         return point!.Value;
+    }
+
+    /// <summary>As <see cref="PointAt"/>, without waiting: null while the entity is covered or off the screen.</summary>
+    public static Vector2? TouchPoint(SimEntity entity)
+    {
+        return PointsOn(entity).Where(Picks).Cast<Vector2?>().FirstOrDefault();
 
         bool Picks(Vector2 at) => Vector2.Clamp(at, Vector2.Zero, Screen.Size) == at && !WidgetInput.IsOverWidget(at)
             && SimEntitySelectionController.Required.FindSelection(at)?.entity == entity

@@ -30,6 +30,28 @@ public sealed partial class HideoutJourney
     }
 
     [Fact]
+    public void WhatIsBuiltWhileThePlayerIsOutComesBackAtItsFirstLevel() => PlayAtHideout(
+        Bare(hideoutLevel: 8, cash: 1000, respect: 5000),
+        player =>
+        {
+            var id = player.Take(player.BrowseTo(Press)).InstanceID;
+            player.Click("PlacementMenu/ConfirmButton");
+            player.OpenMap();
+            player.Skip(TimeSpan.FromHours(1));
+            player.Click("HomeButton");
+            player.WaitForScene(SceneTransitionManager.c_builderScene);
+            var press = Entities.Single(entity => entity.InstanceID == id);
+            Assert.Equal(1, SimEntityUtils.GetLevel(press));
+
+            // The backend refuses an upgrade from any other level than its own.
+            player.OpenMenu(press);
+            player.Click("Grid/UpgradeButton");
+            player.Click("Footer/UpgradeButton");
+            Assert.True(BuildOf(press).IsUpgradeInProgress());
+            player.Sync();
+        });
+
+    [Fact]
     public void DiamondsMakeUpForABusyBuilderAndMissingCash() => PlayAtHideout(
         Bare(hideoutLevel: 3, cash: 10, respect: 1000),
         player =>

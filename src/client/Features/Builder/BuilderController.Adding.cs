@@ -25,7 +25,8 @@ public sealed partial class BuilderController
         }
 
         Settle(entity, FindFreeCell(addition));
-        entity.GetOrCreateVariable<LongVariable>((uint)EntityVariableToken.level).SetValue(0);
+        // Saved with the layout too: a layout without it would bring the object back built, and its build would then level it twice.
+        entity.SetPersistentVariable((uint)EntityVariableToken.level, 0);
         entity.EnsureComponent(() => new BuildComponent_SEC(Persistence));
         var isValid = addition.Confirm();
         entity.BuilderValidity?.Valid = isValid;
