@@ -182,6 +182,57 @@ public sealed class StartupJourney : Journey
     }
 
     [Fact]
+    public void EveryAccountThatLeadsNowhereSaysSoAndThePlayerCanStillStartAnew()
+    {
+        var unused = "";
+        Play(player =>
+        {
+            player.WaitForScene("MainMenu");
+            player.Click("PlayButton");
+            player.ClickText("Find my hideout");
+            player.Find("PreLaunchRecoveryUI");
+            unused = AuthenticationManager.ProfileGuid;
+            Assert.NotEmpty(unused);
+
+            // Signed in to the game services, whose account is linked to nothing.
+            player.Click("PlatformSpecific");
+            player.Click("FirstButton");
+            NoHideout(player, "game-services");
+            Assert.True(GooglePlayManager.Account.PlayerId.Length > 0);
+            Assert.False(GooglePlayManager.Account.OverwritesProfile);
+
+            // The social network's sign-in declined, then accepted for an account that the id map does not know.
+            player.Click("Facebook");
+            player.Click("SecondButton");
+            NoHideout(player);
+            player.Click("Facebook");
+            player.Click("FirstButton");
+            NoHideout(player, "social-network");
+            Assert.False(FacebookManager.IsLoggedIn);
+
+            // The publisher account's panel closed without signing in.
+            player.Click("ZQPlay");
+            player.Click("ZQPlayPanel/CloseButton");
+            NoHideout(player);
+
+            player.Click("PreLaunchRecoveryUI/CloseButton");
+            player.WaitUntilGone("PreLaunchRecoveryUI");
+            player.ClickText("I am new");
+            Assert.Equal("Attack_Sim", ScenesUpTo(player, "Attack_Sim").Last());
+            Assert.Empty(Server.Received("/login"));
+            TutorialUtils.SkipTutorial();
+            Preferences.SetInt(TutorialUtils.ProgressKey, 4);
+        });
+
+        // The profile made only to look for a hideout is not the new player's.
+        Play(player =>
+        {
+            player.EnterHideout();
+            Assert.NotEqual(unused, player.Id.ToString());
+        });
+    }
+
+    [Fact]
     public void DamagedOrMissingThingsAreReportedAndPassedOver()
     {
         PlayAtHideout(_ => Preferences.SetString(Names.Roster, "no record"));
@@ -212,6 +263,19 @@ public sealed class StartupJourney : Journey
             Assert.Empty(Server.Received("/"));
         },
         Home with { Offline = true });
+
+    /// <summary>A recovery that found nothing is told in an alert, and the choice of account comes back.</summary>
+    private static void NoHideout(GamePlayer player, string? snapshot = null)
+    {
+        player.FindText(Localization.Get("FAILED_PREAUTH_MESSAGE"));
+        if (snapshot is not null)
+        {
+            player.Snapshot(snapshot);
+        }
+
+        player.Click("FirstButton");
+        player.Find("PreLaunchRecoveryUI");
+    }
 
     private static List<string> ScenesUpTo(GamePlayer player, string last)
     {
