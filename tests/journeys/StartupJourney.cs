@@ -152,9 +152,11 @@ public sealed class StartupJourney : Journey
     }
 
     [Theory]
-    [InlineData("GameServices", "PlatformSpecific")]
-    [InlineData("SocialNetwork", "Facebook")]
-    public void ALinkedServiceFindsTheHideoutAfterTheDeviceKeyIsLost(string optionsRow, string recoveryButton)
+    [InlineData("GameServices", "PlatformSpecific", false)]
+    [InlineData("SocialNetwork", "Facebook", false)]
+    [InlineData("GameServices", "PlatformSpecific", true)]
+    [InlineData("SocialNetwork", "Facebook", true)]
+    public void ALinkedServiceFindsTheHideoutAfterTheDeviceKeyIsLost(string optionsRow, string recoveryButton, bool refusedOnce)
     {
         var id = Guid.Empty;
         PlayAtHideout(player =>
@@ -175,7 +177,30 @@ public sealed class StartupJourney : Journey
             player.ClickText("Find my hideout");
             player.Find(recoveryButton);
             Assert.NotEqual(id.ToString(), AuthenticationManager.ProfileGuid);
-            player.Click(recoveryButton);
+            if (refusedOnce)
+            {
+                // A refused switch ends on the retry screen, and the retry still finds the hideout.
+                Server.Spoil("/v1/recovery/", Mishap.ServerError);
+                player.ExpectError("");
+                player.Click(recoveryButton);
+                Assert.Equal("Unable to authenticate", player.WaitForDisconnect());
+                player.ExpectNoMoreErrors();
+                player.Click("RetryButton");
+                player.Click("PlayButton");
+
+                // The game services' choice holds for the process. The social network switches before the tutorial is
+                // passed over, so after a refusal the player is asked again.
+                if (optionsRow == "SocialNetwork")
+                {
+                    player.ClickText("Find my hideout");
+                    player.Click(recoveryButton);
+                }
+            }
+            else
+            {
+                player.Click(recoveryButton);
+            }
+
             player.WaitUntil(() => player.Session.IsLoggedIn && player.Id == id, "the old profile");
             player.WaitForScene("Builder");
         });
