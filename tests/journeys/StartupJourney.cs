@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Text;
 using Halvoran.Backend.Accounts;
 
 namespace Halvoran.Journeys;
@@ -260,9 +262,17 @@ public sealed class StartupJourney : Journey
     [Fact]
     public void DamagedOrMissingThingsAreReportedAndPassedOver()
     {
-        PlayAtHideout(_ => Preferences.SetString(Names.Roster, "no record"));
+        var before = Guid.Empty;
         PlayAtHideout(player =>
         {
+            before = player.Id;
+            Preferences.SetString(Names.Roster, "no record");
+            File.WriteAllBytes(DeviceKeyFile(), [0x30, 0x82, 0x01]);
+        });
+        PlayAtHideout(new Prepared { Gang = "Second Wind" }, player =>
+        {
+            // A damaged device key proves nothing, so the device starts a profile of its own.
+            Assert.NotEqual(before, player.Id);
             var screens = UISceneAssetManager.Required;
             screens.ShowAsset(ZQPlayUI.AssetID);
             player.Find("OpenSignInButton");
@@ -288,6 +298,11 @@ public sealed class StartupJourney : Journey
             Assert.Empty(Server.Received("/"));
         },
         Home with { Offline = true });
+
+    private static string DeviceKeyFile() => Path.Combine(
+        App.PersistentFolder,
+        "keys",
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(AuthenticationManager.KeyIdentifier))) + ".p8");
 
     /// <summary>A recovery that found nothing is told in an alert, and the choice of account comes back.</summary>
     private static void NoHideout(GamePlayer player, string? snapshot = null)
