@@ -216,6 +216,16 @@ public sealed class StartupJourney : Journey
         {
             player.WaitForScene("MainMenu");
             player.Click("PlayButton");
+
+            // No token to look with: the retry screen, and from there the same question again.
+            Server.Spoil("/authentication/publickey", Mishap.ServerError);
+            player.ExpectError("");
+            player.ClickText("Find my hideout");
+            Assert.Equal("Unable to authenticate", player.WaitForDisconnect());
+            player.ExpectNoMoreErrors();
+            player.Click("RetryButton");
+            player.Click("PlayButton");
+
             player.ClickText("Find my hideout");
             player.Find("PreLaunchRecoveryUI");
             unused = AuthenticationManager.ProfileGuid;
