@@ -137,6 +137,20 @@ public sealed class StartupJourney : Journey
                 player.Click("SignInButton");
                 player.Find("AcceptButton");
                 player.Snapshot("take-over");
+
+                // A refused takeover ends on the retry screen, from which the player starts again.
+                Server.Spoil("/v1/recovery/", Mishap.ServerError);
+                player.ExpectError("");
+                player.Click("AcceptButton");
+                Assert.Equal("Unable to authenticate", player.WaitForDisconnect());
+                player.ExpectNoMoreErrors();
+                player.Click("RetryButton");
+                player.Click("PlayButton");
+                player.ClickText("Find my hideout");
+                player.Click("ZQPlay");
+                player.Type("SignInPanel/UserName", Address);
+                player.Type("SignInPanel/Password", Password);
+                player.Click("SignInButton");
                 player.Click("AcceptButton");
                 player.WaitForScene("Builder");
                 Assert.Equal((id, "Movers"), (player.Id, player.Profile.Gang));
