@@ -139,13 +139,7 @@ public sealed class StartupJourney : Journey
                 player.Snapshot("take-over");
 
                 // A refused takeover ends on the retry screen, from which the player starts again.
-                Server.Spoil("/v1/recovery/", Mishap.ServerError);
-                player.ExpectError("");
-                player.Click("AcceptButton");
-                Assert.Equal("Unable to authenticate", player.WaitForDisconnect());
-                player.ExpectNoMoreErrors();
-                player.Click("RetryButton");
-                player.Click("PlayButton");
+                Refused(player, "/v1/recovery/", () => player.Click("AcceptButton"));
                 player.ClickText("Find my hideout");
                 player.Click("ZQPlay");
                 player.Type("SignInPanel/UserName", Address);
@@ -196,13 +190,7 @@ public sealed class StartupJourney : Journey
             if (refusedOnce)
             {
                 // A refused switch ends on the retry screen, and the retry still finds the hideout.
-                Server.Spoil("/v1/recovery/", Mishap.ServerError);
-                player.ExpectError("");
-                player.Click(recoveryButton);
-                Assert.Equal("Unable to authenticate", player.WaitForDisconnect());
-                player.ExpectNoMoreErrors();
-                player.Click("RetryButton");
-                player.Click("PlayButton");
+                Refused(player, "/v1/recovery/", () => player.Click(recoveryButton));
 
                 // The game services' choice holds for the process. The social network switches before the tutorial is
                 // passed over, so after a refusal the player is asked again.
@@ -232,13 +220,7 @@ public sealed class StartupJourney : Journey
             player.Click("PlayButton");
 
             // No token to look with: the retry screen, and from there the same question again.
-            Server.Spoil("/authentication/publickey", Mishap.ServerError);
-            player.ExpectError("");
-            player.ClickText("Find my hideout");
-            Assert.Equal("Unable to authenticate", player.WaitForDisconnect());
-            player.ExpectNoMoreErrors();
-            player.Click("RetryButton");
-            player.Click("PlayButton");
+            Refused(player, "/authentication/publickey", () => player.ClickText("Find my hideout"));
 
             player.ClickText("Find my hideout");
             player.Find("PreLaunchRecoveryUI");
@@ -327,6 +309,18 @@ public sealed class StartupJourney : Journey
         App.PersistentFolder,
         "keys",
         Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(AuthenticationManager.KeyIdentifier))) + ".p8");
+
+    /// <summary>What <paramref name="act"/> starts is refused at <paramref name="path"/> once: the retry screen, and back to the title.</summary>
+    private void Refused(GamePlayer player, string path, Action act)
+    {
+        Server.Spoil(path, Mishap.ServerError);
+        player.ExpectError("");
+        act();
+        Assert.Equal("Unable to authenticate", player.WaitForDisconnect());
+        player.ExpectNoMoreErrors();
+        player.Click("RetryButton");
+        player.Click("PlayButton");
+    }
 
     /// <summary>A recovery that found nothing is told in an alert, and the choice of account comes back.</summary>
     private static void NoHideout(GamePlayer player, string? snapshot = null)
