@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Text;
 using Halvoran.Backend.Accounts;
 
 namespace Halvoran.Journeys;
@@ -135,6 +137,14 @@ public sealed class StartupJourney : Journey
                 player.Click("SignInButton");
                 player.Find("AcceptButton");
                 player.Snapshot("take-over");
+
+                // A refused takeover ends on the retry screen, from which the player starts again.
+                Refused(player, "/v1/recovery/", () => player.Click("AcceptButton"));
+                player.ClickText("Find my hideout");
+                player.Click("ZQPlay");
+                player.Type("SignInPanel/UserName", Address);
+                player.Type("SignInPanel/Password", Password);
+                player.Click("SignInButton");
                 player.Click("AcceptButton");
                 player.WaitForScene("Builder");
                 Assert.Equal((id, "Movers"), (player.Id, player.Profile.Gang));
@@ -152,9 +162,11 @@ public sealed class StartupJourney : Journey
     }
 
     [Theory]
-    [InlineData("GameServices", "PlatformSpecific")]
-    [InlineData("SocialNetwork", "Facebook")]
-    public void ALinkedServiceFindsTheHideoutAfterTheDeviceKeyIsLost(string optionsRow, string recoveryButton)
+    [InlineData("GameServices", "PlatformSpecific", false)]
+    [InlineData("SocialNetwork", "Facebook", false)]
+    [InlineData("GameServices", "PlatformSpecific", true)]
+    [InlineData("SocialNetwork", "Facebook", true)]
+    public void ALinkedServiceFindsTheHideoutAfterTheDeviceKeyIsLost(string optionsRow, string recoveryButton, bool refusedOnce)
     {
         var id = Guid.Empty;
         PlayAtHideout(player =>
@@ -175,18 +187,98 @@ public sealed class StartupJourney : Journey
             player.ClickText("Find my hideout");
             player.Find(recoveryButton);
             Assert.NotEqual(id.ToString(), AuthenticationManager.ProfileGuid);
-            player.Click(recoveryButton);
+            if (refusedOnce)
+            {
+                // A refused switch ends on the retry screen, and the retry still finds the hideout.
+                Refused(player, "/v1/recovery/", () => player.Click(recoveryButton));
+
+                // The game services' choice holds for the process. The social network switches before the tutorial is
+                // passed over, so after a refusal the player is asked again.
+                if (optionsRow == "SocialNetwork")
+                {
+                    player.ClickText("Find my hideout");
+                    player.Click(recoveryButton);
+                }
+            }
+            else
+            {
+                player.Click(recoveryButton);
+            }
+
             player.WaitUntil(() => player.Session.IsLoggedIn && player.Id == id, "the old profile");
             player.WaitForScene("Builder");
         });
     }
 
     [Fact]
+    public void EveryAccountThatLeadsNowhereSaysSoAndThePlayerCanStillStartAnew()
+    {
+        var unused = "";
+        Play(player =>
+        {
+            player.WaitForScene("MainMenu");
+            player.Click("PlayButton");
+
+            // No token to look with: the retry screen, and from there the same question again.
+            Refused(player, "/authentication/publickey", () => player.ClickText("Find my hideout"));
+
+            player.ClickText("Find my hideout");
+            player.Find("PreLaunchRecoveryUI");
+            unused = AuthenticationManager.ProfileGuid;
+            Assert.NotEmpty(unused);
+
+            // Signed in to the game services, whose account is linked to nothing.
+            player.Click("PlatformSpecific");
+            player.Click("FirstButton");
+            NoHideout(player, "game-services");
+            Assert.True(GooglePlayManager.Account.PlayerId.Length > 0);
+            Assert.False(GooglePlayManager.Account.OverwritesProfile);
+
+            // The social network's sign-in declined, then accepted for an account that the id map does not know.
+            player.Click("Facebook");
+            player.Click("SecondButton");
+            NoHideout(player);
+            player.Click("Facebook");
+            player.Click("FirstButton");
+            NoHideout(player, "social-network");
+            Assert.False(FacebookManager.IsLoggedIn);
+
+            // The publisher account's panel closed without signing in.
+            player.Click("ZQPlay");
+            player.Click("ZQPlayPanel/CloseButton");
+            NoHideout(player);
+
+            player.Click("PreLaunchRecoveryUI/CloseButton");
+            player.WaitUntilGone("PreLaunchRecoveryUI");
+            player.ClickText("I am new");
+            Assert.Equal("Attack_Sim", ScenesUpTo(player, "Attack_Sim").Last());
+            Assert.Empty(Server.Received("/login"));
+            TutorialUtils.SkipTutorial();
+            Preferences.SetInt(TutorialUtils.ProgressKey, 4);
+        });
+
+        // The profile made only to look for a hideout is not the new player's.
+        Play(player =>
+        {
+            player.EnterHideout();
+            Assert.NotEqual(unused, player.Id.ToString());
+        });
+    }
+
+    [Fact]
     public void DamagedOrMissingThingsAreReportedAndPassedOver()
     {
-        PlayAtHideout(_ => Preferences.SetString(Names.Roster, "no record"));
+        var before = Guid.Empty;
         PlayAtHideout(player =>
         {
+            before = player.Id;
+            Preferences.SetString(Names.Roster, "no record");
+            File.WriteAllBytes(DeviceKeyFile(), [0x30, 0x82, 0x01]);
+        });
+        PlayAtHideout(new Prepared { Gang = "Second Wind" }, player =>
+        {
+            // A damaged device key proves nothing, so the device starts a profile of its own.
+            Assert.NotEqual(before, player.Id);
             var screens = UISceneAssetManager.Required;
             screens.ShowAsset(ZQPlayUI.AssetID);
             player.Find("OpenSignInButton");
@@ -212,6 +304,36 @@ public sealed class StartupJourney : Journey
             Assert.Empty(Server.Received("/"));
         },
         Home with { Offline = true });
+
+    private static string DeviceKeyFile() => Path.Combine(
+        App.PersistentFolder,
+        "keys",
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(AuthenticationManager.KeyIdentifier))) + ".p8");
+
+    /// <summary>What <paramref name="act"/> starts is refused at <paramref name="path"/> once: the retry screen, and back to the title.</summary>
+    private void Refused(GamePlayer player, string path, Action act)
+    {
+        Server.Spoil(path, Mishap.ServerError);
+        player.ExpectError("");
+        act();
+        Assert.Equal("Unable to authenticate", player.WaitForDisconnect());
+        player.ExpectNoMoreErrors();
+        player.Click("RetryButton");
+        player.Click("PlayButton");
+    }
+
+    /// <summary>A recovery that found nothing is told in an alert, and the choice of account comes back.</summary>
+    private static void NoHideout(GamePlayer player, string? snapshot = null)
+    {
+        player.FindText(Localization.Get("FAILED_PREAUTH_MESSAGE"));
+        if (snapshot is not null)
+        {
+            player.Snapshot(snapshot);
+        }
+
+        player.Click("FirstButton");
+        player.Find("PreLaunchRecoveryUI");
+    }
 
     private static List<string> ScenesUpTo(GamePlayer player, string last)
     {

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Caldrix.Logging;
 
 namespace Caldrix.Security.Cryptography;
 
@@ -59,16 +60,32 @@ public sealed class RsaKeyProvider : IRsaKeyProvider
     {
         lock (FilesLock)
         {
-            if (File.Exists(path))
+            if (File.Exists(path) && Load(path) is { } stored)
             {
-                var stored = RSA.Create();
-                stored.ImportPkcs8PrivateKey(File.ReadAllBytes(path), out _);
                 return stored;
             }
 
             var created = RSA.Create(keySize);
             Store(path, created.ExportPkcs8PrivateKey());
             return created;
+        }
+    }
+
+    /// <summary>A damaged key proves nothing any more, so it is dropped and replaced as if it had been lost.</summary>
+    private static RSA? Load(string path)
+    {
+        var stored = RSA.Create();
+        try
+        {
+            stored.ImportPkcs8PrivateKey(File.ReadAllBytes(path), out _);
+            return stored;
+        }
+        catch (CryptographicException error)
+        {
+            stored.Dispose();
+            LogManager.GetLogger<RsaKeyProvider>().Warn("A damaged key is replaced: {0}", error.Message);
+            File.Delete(path);
+            return null;
         }
     }
 

@@ -22,6 +22,18 @@ public class RsaTests
     }
 
     [Fact]
+    public void A_damaged_key_file_is_replaced_by_a_working_key()
+    {
+        using var folder = new TemporaryFolder();
+        var damaged = new RsaKeyProvider(folder.Path).GetKey(1024, "device").ExportPem();
+        File.WriteAllBytes(Assert.Single(Directory.GetFiles(folder.Path)), [0x30, 0x82, 0x01]);
+
+        var replaced = new RsaKeyProvider(folder.Path).GetKey(1024, "device");
+        Assert.NotEqual(damaged, replaced.ExportPem());
+        Assert.Equal([4, 5], new RsaKeyProvider(folder.Path).GetKey(1024, "device").Decrypt(replaced.Encrypt([4, 5])));
+    }
+
+    [Fact]
     public void A_key_file_is_private_and_stays_in_its_folder_whatever_its_name()
     {
         using var folder = new TemporaryFolder();

@@ -242,7 +242,8 @@ public sealed partial class ZQPlayUI : Component
         {
             CreationFault.AlreadyExists => "ZQID_FAILED_CREATE_EXISTS",
             CreationFault.Malformed => "ZQID_FAILED_CREATE_MALFORMED",
-            _ => "ZQID_FAILED_CREATE",
+            CreationFault.Unknown => "ZQID_FAILED_CREATE",
+            _ => "",
         };
     }
 }
