@@ -284,6 +284,54 @@ public sealed class SyndicateJourney : Journey
         });
     }
 
+    [Fact]
+    public void TenPunksAskedForAndFourGivenShowAsFourOfTen()
+    {
+        var boss = "";
+        PlayAtHideout(Established with { ConsigliereLevel = 7 }, player => boss = player.Id.ToString());
+        PlayAtHideout(
+            Established with { Gang = "Alley Cats", Thugs = [(AttackerType.Punk, 4)] },
+            donor =>
+            {
+                var (leader, member) = (Guid.Parse(boss), donor.Id);
+                Server.Use<GuildAdministration>(syndicates => syndicates.Admit(syndicates.Found(leader, new("Ten Pins")), member, leader));
+            },
+            Laptop);
+        PlayAtHideout(player =>
+        {
+            player.Click("SyndicatesButton");
+            player.Click("Chat/RequestButton");
+            foreach (var _ in Enumerable.Range(0, 10))
+            {
+                player.Click("PunkCell/PlusButton");
+            }
+
+            Assert.Equal("10/10", player.Read("RequestBar/SeatsLabel"));
+            player.Click("RequestBar/RequestButton");
+            player.WaitUntilGone("ThugExchangePanel");
+
+            PlayAtHideout(
+                donor =>
+                {
+                    donor.Click("SyndicatesButton");
+                    donor.Click("DonateButton");
+                    foreach (var _ in Enumerable.Range(0, 4))
+                    {
+                        donor.Click("PunkCell/PlusButton");
+                    }
+
+                    donor.Click("DonateBar/DonateButton");
+                    donor.FindText("Alley Cats sent thugs to Night Owls");
+                },
+                Laptop);
+
+            player.Click("Chat/RequestButton");
+            Assert.Equal("4/10", player.Read("PunkCell/Selected"));
+            Assert.Equal(0.4f, player.Find("RequestBar/SeatsBar").Require<ProgressBar>().Value, 0.001f);
+            player.Snapshot("four-of-ten");
+        });
+    }
+
     private static void Found(GamePlayer boss)
     {
         boss.Click("SyndicatesButton");

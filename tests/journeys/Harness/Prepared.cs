@@ -13,6 +13,9 @@ public sealed record Prepared
 
     public int? PlayerLevel { get; init; }
 
+    /// <summary>The level of the hideout's consigliere room, which the layout must have.</summary>
+    public int? ConsigliereLevel { get; init; }
+
     public string Gang { get; init; } = "Night Owls";
 
     public long? Cash { get; init; }
@@ -42,6 +45,7 @@ public sealed record Prepared
         (profile.Cash, profile.Respect, profile.Gems) = (Cash ?? profile.Cash, Respect ?? profile.Respect, Diamonds ?? profile.Gems);
         profile.FreeGems = Math.Min(profile.FreeGems, profile.Gems);
         Advance(profile, data.Tables, hideout);
+        RaiseConsigliere(profile);
         Array.ForEach(Villains, villain => profile.Villains.GetOrCreateRecruitedSheet(villain));
         HouseThugs(profile, hideout.All(GameConstants.Garage));
         Then?.Invoke(profile);
@@ -60,6 +64,18 @@ public sealed record Prepared
         }
 
         profile.PlayerLevel = tables.m_playerLevelTable.GetLevelFromAdvancement(1, profile.PlayerXP);
+    }
+
+    private void RaiseConsigliere(PlayerProfile profile)
+    {
+        if (ConsigliereLevel is not { } level)
+        {
+            return;
+        }
+
+        var layout = profile.Hideout();
+        layout.All(GameConstants.Consigliere).Single().Set(EntityVariableToken.level, level);
+        profile.LevelDefinitionMap.ClobberWithNewAvroMap(layout.SaveToAvroMap());
     }
 
     private void HouseThugs(PlayerProfile profile, List<SimEntityInstanceDefinition> garages)

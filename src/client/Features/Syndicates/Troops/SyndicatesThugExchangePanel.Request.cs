@@ -57,6 +57,10 @@ public sealed partial class SyndicatesThugExchangePanel
         m_buttonRequestSubmit.Interactable = m_requestCooldown <= 0 && !m_awaitingReply && (m_viewingStatus || m_requestedSeats > 0);
     }
 
+    /// <summary>Seconds until the backend takes another request: it wants the whole cooldown and one second more to have passed.</summary>
+    internal static long SecondsBeforeNextRequest(SyndicateProfileData i_syndicate, long i_utc) =>
+        i_syndicate.IsRequestEligible(i_utc) ? 0 : i_syndicate.TimeReminingBeforeEligibleForRequest(i_utc) + 1;
+
     private static long SeatsOf(AttackerType i_type) => GarageUtils.GetAttackerSize(i_type, Profile.StaticData.SimEntityDefinitions);
 
     private static long SeatsOf(Dictionary<AttackerType, int> i_thugs) => i_thugs.Sum(group => SeatsOf(group.Key) * group.Value);
@@ -145,7 +149,7 @@ public sealed partial class SyndicatesThugExchangePanel
     private void UpdateCooldown()
     {
         m_updateDelay = 0;
-        m_requestCooldown = Profile.SyndicateData.TimeReminingBeforeEligibleForRequest(Profile.Utc);
+        m_requestCooldown = SecondsBeforeNextRequest(Profile.SyndicateData, Profile.Utc);
         m_labelCooldown.Text = UIUtils.GetTimeString(m_requestCooldown);
         m_cooldownBar.Active = m_requestCooldown > 0;
     }
