@@ -204,6 +204,40 @@ public sealed class StartupJourney : Journey
     }
 
     [Fact]
+    public void TheAssetCacheSharesALoadAndUnloadsAPackageOnlyWhenItsLastAssetIsReleased() => PlayAtHideout(player =>
+    {
+        const string asset = "TestAsset";
+        var cache = SceneTransitionManager.Instance.AssetCache;
+        var package = Catalogue.FindAsset(asset)!.AssetBundle!;
+        Assert.False(Services.ResourceManager.IsAssetBundleLoaded(package));
+
+        List<string> answered = [];
+        cache.AsyncLoadAsset(asset, () => answered.Add("first"));
+        cache.AsyncLoadAssets([asset, asset], () => answered.Add("second"));
+        player.WaitUntil(() => answered.Count == 2, "both requests answered");
+        Assert.Equal(["second", "first"], answered);
+
+        var loaded = cache.GetAsset(asset);
+        Assert.NotNull(loaded);
+        var worldLoaded = false;
+        cache.AsyncLoadWorld([asset], () => worldLoaded = true);
+        Assert.True(worldLoaded);
+        Assert.Same(loaded, cache.GetAsset(asset));
+
+        var managed = cache.LoadManaged(asset, silent: false)!;
+        Assert.Same(managed, cache.LoadManaged(asset, silent: false));
+        cache.UnloadAssetBundleImmediately = true;
+        cache.UnloadManagedAsset(managed);
+        Assert.True(Services.ResourceManager.IsAssetBundleLoaded(package));
+        cache.UnloadManagedAsset(managed);
+        Assert.False(Services.ResourceManager.IsAssetBundleLoaded(package));
+        Assert.Null(cache.GetAsset(asset));
+
+        cache.AsyncLoadWorld([], () => worldLoaded = false);
+        Assert.False(worldLoaded);
+    });
+
+    [Fact]
     public void OfflineTheHideoutOpensWithoutARequest() => PlayAtHideout(
         player =>
         {
