@@ -238,6 +238,42 @@ public sealed class StartupJourney : Journey
     });
 
     [Fact]
+    public void APoolHandsOutItsOldestFreeInstanceAndAFullOneItsFirst() => PlayAtHideout(player =>
+    {
+        var pools = ObjectPoolManager.Instance ?? new SceneObject("Pools").Add<ObjectPoolManager>();
+        var template = new SceneObject("PooledSpark");
+        var elsewhere = new Vector3(3, 0, 4);
+
+        var first = pools.CreateObject(template);
+        Assert.Equal(Vector3.Zero, first.Transform.Position);
+        var second = pools.CreateObject(template, elsewhere);
+        Assert.Equal(elsewhere, second.Transform.Position);
+        pools.CreateObject(template);
+        pools.SendObjectToPool(first);
+        Assert.False(first.Active);
+        Assert.Same(first, pools.CreateObject(template));
+        Assert.True(first.Active);
+
+        var all = Enumerable.Range(0, ObjectPools<ObjectPoolManager>.MAX_POOL_SIZE - 3).Select(_ => pools.CreateObject(template)).ToList();
+        Assert.Equal(ObjectPools<ObjectPoolManager>.MAX_POOL_SIZE - 3, all.Distinct().Count());
+        Assert.Same(second, pools.CreateObject(template, elsewhere * 2));
+        Assert.Equal(elsewhere * 2, second.Transform.Position);
+
+        second.DestroyNow();
+        Assert.DoesNotContain(pools.CreateObject(template), (SceneObject[])[second, first, .. all]);
+
+        var stray = new SceneObject("Stray");
+        pools.SendObjectToPool(stray);
+        player.WaitFrames(1);
+        Assert.False(stray.IsAlive());
+
+        var prefetched = new SceneObject("PrefetchedSpark");
+        Assert.False(pools.IsManaged(prefetched));
+        pools.PrefetchObject(prefetched, 0);
+        Assert.True(pools.IsManaged(prefetched));
+    });
+
+    [Fact]
     public void OfflineTheHideoutOpensWithoutARequest() => PlayAtHideout(
         player =>
         {
