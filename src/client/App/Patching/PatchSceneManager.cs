@@ -192,6 +192,12 @@ public sealed partial class PatchSceneManager : Component
         analyticsData.ReportEnd(SceneTransitionManager.c_mainMenu);
         LoadThen([ResourceId.Create(c_localizationBundle)], () =>
         {
+            // A game that is closing meanwhile goes nowhere.
+            if (!SceneTransitionManager.Exists)
+            {
+                return;
+            }
+
             SceneTransitionManager.Instance.StaticData.EnsureLocalizationSwitcher();
             StartRoutine(LoadScene(i_scene));
         });
