@@ -70,6 +70,33 @@ public sealed class SessionJourney : Journey
     });
 
     [Fact]
+    public void NeitherADisconnectScreenNorTheFatalOneIsLeftForAnother()
+    {
+        PlayAtHideout(player =>
+        {
+            var manager = SceneTransitionManager.Instance;
+            player.ExpectError(Disconnection);
+            manager.OnLoginFailure("Refused", 14);
+            Assert.Equal("Refused", player.WaitForDisconnect());
+            manager.OnConnectionLoss("Lost");
+            Assert.Equal(("Refused", 14), (manager.DisconnectReason, manager.DisconnectException));
+        });
+        PlayAtHideout(player =>
+        {
+            var manager = SceneTransitionManager.Instance;
+            manager.ReportErrorWithNoReconnect("DISCO_BAD_DEVICE");
+            player.WaitForScene(SceneTransitionManager.c_fatalErrorScene);
+            player.FindText(Localization.Get("DISCO_BAD_DEVICE"));
+
+            player.ExpectError(Disconnection);
+            manager.OnConnectionLoss("Lost");
+            player.WaitFrames(10);
+            Assert.Equal(SceneTransitionManager.c_fatalErrorScene, Scenes.ActiveName);
+            Assert.Equal("Lost", manager.DisconnectReason);
+        });
+    }
+
+    [Fact]
     public void NeitherADeadBackendNorQuittingLosesWhatWasDone()
     {
         long respect = 900;

@@ -296,6 +296,76 @@ public sealed class StartupJourney : Journey
     }
 
     [Fact]
+    public void TheAssetCacheSharesALoadAndUnloadsAPackageOnlyWhenItsLastAssetIsReleased() => PlayAtHideout(player =>
+    {
+        const string asset = "TestAsset";
+        var cache = SceneTransitionManager.Instance.AssetCache;
+        var package = Catalogue.FindAsset(asset)!.AssetBundle!;
+        Assert.False(Services.ResourceManager.IsAssetBundleLoaded(package));
+
+        List<string> answered = [];
+        cache.AsyncLoadAsset(asset, () => answered.Add("first"));
+        cache.AsyncLoadAssets([asset, asset], () => answered.Add("second"));
+        player.WaitUntil(() => answered.Count == 2, "both requests answered");
+        Assert.Equal(["second", "first"], answered);
+
+        var loaded = cache.GetAsset(asset);
+        Assert.NotNull(loaded);
+        var worldLoaded = false;
+        cache.AsyncLoadWorld([asset], () => worldLoaded = true);
+        Assert.True(worldLoaded);
+        Assert.Same(loaded, cache.GetAsset(asset));
+
+        var managed = cache.LoadManaged(asset, silent: false)!;
+        Assert.Same(managed, cache.LoadManaged(asset, silent: false));
+        cache.UnloadAssetBundleImmediately = true;
+        cache.UnloadManagedAsset(managed);
+        Assert.True(Services.ResourceManager.IsAssetBundleLoaded(package));
+        cache.UnloadManagedAsset(managed);
+        Assert.False(Services.ResourceManager.IsAssetBundleLoaded(package));
+        Assert.Null(cache.GetAsset(asset));
+
+        cache.AsyncLoadWorld([], () => worldLoaded = false);
+        Assert.False(worldLoaded);
+    });
+
+    [Fact]
+    public void APoolHandsOutItsOldestFreeInstanceAndAFullOneItsFirst() => PlayAtHideout(player =>
+    {
+        var pools = ObjectPoolManager.Instance ?? new SceneObject("Pools").Add<ObjectPoolManager>();
+        var template = new SceneObject("PooledSpark");
+        var elsewhere = new Vector3(3, 0, 4);
+
+        var first = pools.CreateObject(template);
+        Assert.Equal(Vector3.Zero, first.Transform.Position);
+        var second = pools.CreateObject(template, elsewhere);
+        Assert.Equal(elsewhere, second.Transform.Position);
+        pools.CreateObject(template);
+        pools.SendObjectToPool(first);
+        Assert.False(first.Active);
+        Assert.Same(first, pools.CreateObject(template));
+        Assert.True(first.Active);
+
+        var all = Enumerable.Range(0, ObjectPools<ObjectPoolManager>.MAX_POOL_SIZE - 3).Select(_ => pools.CreateObject(template)).ToList();
+        Assert.Equal(ObjectPools<ObjectPoolManager>.MAX_POOL_SIZE - 3, all.Distinct().Count());
+        Assert.Same(second, pools.CreateObject(template, elsewhere * 2));
+        Assert.Equal(elsewhere * 2, second.Transform.Position);
+
+        second.DestroyNow();
+        Assert.DoesNotContain(pools.CreateObject(template), (SceneObject[])[second, first, .. all]);
+
+        var stray = new SceneObject("Stray");
+        pools.SendObjectToPool(stray);
+        player.WaitFrames(1);
+        Assert.False(stray.IsAlive());
+
+        var prefetched = new SceneObject("PrefetchedSpark");
+        Assert.False(pools.IsManaged(prefetched));
+        pools.PrefetchObject(prefetched, 0);
+        Assert.True(pools.IsManaged(prefetched));
+    });
+
+    [Fact]
     public void OfflineTheHideoutOpensWithoutARequest() => PlayAtHideout(
         player =>
         {

@@ -18,6 +18,21 @@ public sealed class ReportingTests
     }
 
     [Theory]
+    [InlineData(60.01, 120)] // within a frame of its time: the next beat is pulled in by the overshoot
+    [InlineData(65, 125)] // late, as after a pause: the next is a whole minute away
+    public void AHeartbeatThatComesWithinAFrameKeepsTheMinuteAndALateOneStartsAFreshOne(double late, double next)
+    {
+        List<double> seconds = [];
+        var heartbeat = new AnalyticsHeartbeat(beat => seconds.Add(beat.SecondsSinceLast));
+        foreach (var second in new[] { 0, late, next - 0.001, next })
+        {
+            heartbeat.Check(DateTime.UnixEpoch.AddSeconds(second), 1f / 60);
+        }
+
+        Assert.Equal([0, late, next - late], seconds.Select(value => Math.Round(value, 3)));
+    }
+
+    [Theory]
     [InlineData("Foo.Bar () (at Foo.cs:42)", "Foo", "Bar()", "Foo.cs", 42)]
     [InlineData("   at A.Foo.Bar(Int32 x) in /src/Foo.cs:line 7", "A.Foo", "Bar(Int32 x)", "/src/Foo.cs", 7)]
     [InlineData("   at Foo.Bar()", "Foo", "Bar()", null, 0)]

@@ -17,6 +17,7 @@ public sealed partial class PatchSceneManager : Component
     private static PatchLedger? s_ledger;
 
     private readonly List<ResourceId> loadedBundles = [];
+    private PatchingAnalyticsDataHolder analyticsData = null!;
 
     [Authored] public bool IsPrepatchScene { get; set; }
 
@@ -40,8 +41,6 @@ public sealed partial class PatchSceneManager : Component
 
     private static PatchLedger Ledger => s_ledger ??= new PatchLedger(Services.ResourceManager);
 
-    private PatchingAnalyticsDataHolder analyticsData => field ??= new PatchingAnalyticsDataHolder(IsPrepatchScene);
-
     public static void ClearBundleLists() => s_ledger = null;
 
     protected override void OnCreate()
@@ -53,6 +52,9 @@ public sealed partial class PatchSceneManager : Component
             SceneTransitionManager.PrepareToReinitialize();
             ClearBundleLists();
         }
+
+        // At the start, so that a first run that ends before its download is no first run the next time.
+        analyticsData = new PatchingAnalyticsDataHolder(IsPrepatchScene);
     }
 
     protected override void OnStart()
@@ -192,6 +194,12 @@ public sealed partial class PatchSceneManager : Component
         analyticsData.ReportEnd(SceneTransitionManager.c_mainMenu);
         LoadThen([ResourceId.Create(c_localizationBundle)], () =>
         {
+            // A game that is closing meanwhile goes nowhere.
+            if (!SceneTransitionManager.Exists)
+            {
+                return;
+            }
+
             SceneTransitionManager.Instance.StaticData.EnsureLocalizationSwitcher();
             StartRoutine(LoadScene(i_scene));
         });
