@@ -28,7 +28,13 @@ internal sealed partial class Campaigner
     private void Raid(int point, string kind)
     {
         player.OpenMap();
-        if (player.GoToDistrictOf(point) is not { Active: true } pin)
+        var pin = player.GoToDistrictOf(point);
+        for (var waited = 0; waited < 10 && !pin.Active; waited++)
+        {
+            player.Wait(TimeSpan.FromSeconds(0.5));
+        }
+
+        if (!pin.Active)
         {
             Count($"visits to the map where the pin of point {point} was not drawn");
             player.Click("HomeButton");
