@@ -28,16 +28,23 @@ internal sealed partial class Campaigner
     private void Raid(int point, string kind)
     {
         player.OpenMap();
-        player.Wait(TimeSpan.FromSeconds(1));
-        if (!GamePlayer.PinAt(point).Transform.Find("panel_mission")!.SceneObject.Active)
+        var pin = player.GoToDistrictOf(point);
+        for (var waited = 0; waited < 10 && !pin.Active; waited++)
         {
-            Count("missions whose pin was not drawn");
+            player.Wait(TimeSpan.FromSeconds(0.5));
+        }
+
+        if (!pin.Active)
+        {
+            Count($"visits to the map where the pin of point {point} was not drawn");
             player.Click("HomeButton");
             player.WaitForScene(SceneTransitionManager.c_builderScene);
             return;
         }
 
-        player.ScoutOnMap(point);
+        player.Click(pin);
+        player.Click("ScoutButton");
+        player.WaitForScene(SceneTransitionManager.c_attackScoutScene);
         player.Wait(TimeSpan.FromSeconds(1.5));
         player.SkipDialog();
         player.Attack();

@@ -18,11 +18,17 @@ public sealed partial class GamePlayer
     /// <summary>Goes to the point's district and opens the menu of its pin.</summary>
     public void SelectMission(int point)
     {
+        Click(GoToDistrictOf(point));
+        Find("ScoutButton");
+    }
+
+    /// <summary>Goes to the point's district, and gives the part of its pin that opens the menu.</summary>
+    public SceneObject GoToDistrictOf(int point)
+    {
         Click(new Vector2(8, Screen.Height / 2));
         Click($"District{MapDataUtils.TerritoryOf(point) + 1}");
         Wait(TimeSpan.FromSeconds(0.6));
-        Click(PinAt(point).Transform.Find("panel_mission")!.SceneObject);
-        Find("ScoutButton");
+        return PinAt(point).Transform.Find("panel_mission")!.SceneObject;
     }
 
     /// <summary>From the map to the scouting of a point's mission.</summary>
