@@ -211,7 +211,7 @@ public sealed class IsotopeJourney : Journey
             player.SkipDialog();
             Assert.False(player.Sees("RivalDevices/RedDevice"));
             player.Click("RivalDevices/OrangeDevice");
-            player.Find("OrangeDevice/Card/buff01");
+            player.Find("OrangeCard/buff01");
             player.Snapshot("rival-device");
 
             player.Attack();
