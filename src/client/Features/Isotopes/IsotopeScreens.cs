@@ -20,6 +20,19 @@ public static class IsotopeScreens
         }
     }
 
+    /// <summary>Closes a device panel that reveals itself step by step; while the reveal runs, the first call only finishes it.</summary>
+    public static void CloseRevealingPanel(SceneObject i_panel, bool i_revealed, Action i_finishReveal)
+    {
+        if (!i_revealed)
+        {
+            i_finishReveal();
+            return;
+        }
+
+        StateGraph.Broadcast("IsotopeInfoClose");
+        UISceneAssetManager.Required.RemoveAsset(i_panel);
+    }
+
     public static void ReportSuccess(string i_text) =>
         NotificationWidget.Show(i_text, NotificationWidget.kHalixTechColor, NotificationWidget.NotificationStyle.HalixtechStyle);
 

@@ -12,10 +12,8 @@ public enum HitCountCondition
 }
 
 /// <summary>Stops at a location, or everywhere when it has none. Equal to a breakpoint of the same class and location.</summary>
-public class BehaviorBreakpoint(Location? location)
+public class BehaviorBreakpoint(Location? location) : Switchable
 {
-    public event EventHandler? IsEnabledChanged;
-
     /// <summary>Matches the very next break check, and is removed then.</summary>
     public static BehaviorBreakpoint Immediate { get; } = new(null) { RemoveOnHit = true };
 
@@ -24,19 +22,6 @@ public class BehaviorBreakpoint(Location? location)
     public int HitCount { get; set; } = 1;
 
     public HitCountCondition HitCountCondition { get; set; }
-
-    public bool IsEnabled
-    {
-        get;
-        set
-        {
-            if (field != value)
-            {
-                field = value;
-                OnIsEnabledChanged(EventArgs.Empty);
-            }
-        }
-    } = true;
 
     /// <summary>Removed when the debugger breaks at it.</summary>
     public bool RemoveOnHit { get; set; }
@@ -57,6 +42,4 @@ public class BehaviorBreakpoint(Location? location)
     public override int GetHashCode() => HashCode.Combine(GetType(), Location);
 
     public override string ToString() => Location?.ToString() ?? "Anywhere";
-
-    protected virtual void OnIsEnabledChanged(EventArgs e) => IsEnabledChanged?.Invoke(this, e);
 }

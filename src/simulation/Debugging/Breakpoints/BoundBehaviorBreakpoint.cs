@@ -1,26 +1,11 @@
 namespace Simulation.Debugging;
 
 /// <summary>A breakpoint as it is set in one debugger, with its own count of matching visits.</summary>
-public class BoundBehaviorBreakpoint(BehaviorBreakpoint definition)
+public class BoundBehaviorBreakpoint(BehaviorBreakpoint definition) : Switchable
 {
-    public event EventHandler? IsEnabledChanged;
-
     public BehaviorBreakpoint Definition { get; } = definition;
 
     public int CurrentHitCount { get; private set; }
-
-    public bool IsEnabled
-    {
-        get;
-        set
-        {
-            if (field != value)
-            {
-                field = value;
-                OnIsEnabledChanged(EventArgs.Empty);
-            }
-        }
-    } = true;
 
     public bool ShouldBreak(BreakContext context)
     {
@@ -40,6 +25,4 @@ public class BoundBehaviorBreakpoint(BehaviorBreakpoint definition)
     }
 
     public override string ToString() => Definition.ToString();
-
-    protected virtual void OnIsEnabledChanged(EventArgs e) => IsEnabledChanged?.Invoke(this, e);
 }

@@ -93,17 +93,7 @@ public sealed partial class IsotopeInfoPanel : Component
     }
 
     /// <summary>During a reveal the first call only finishes it.</summary>
-    public void CloseInfoPanel()
-    {
-        if (!m_splashScreenComplete)
-        {
-            Skip();
-            return;
-        }
-
-        StateGraph.Broadcast("IsotopeInfoClose");
-        UISceneAssetManager.Required.RemoveAsset(SceneObject);
-    }
+    public void CloseInfoPanel() => IsotopeScreens.CloseRevealingPanel(SceneObject, m_splashScreenComplete, Skip);
 
     protected override void OnCreate()
     {

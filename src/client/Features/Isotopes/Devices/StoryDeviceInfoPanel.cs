@@ -82,17 +82,7 @@ public sealed class StoryDeviceInfoPanel : Component
     }
 
     /// <summary>During a reveal the first call only finishes it.</summary>
-    public void CloseInfoPanel()
-    {
-        if (!m_splashScreenComplete)
-        {
-            Skip();
-            return;
-        }
-
-        StateGraph.Broadcast("IsotopeInfoClose");
-        UISceneAssetManager.Required.RemoveAsset(SceneObject);
-    }
+    public void CloseInfoPanel() => IsotopeScreens.CloseRevealingPanel(SceneObject, m_splashScreenComplete, Skip);
 
     protected override void OnCreate()
     {
