@@ -123,4 +123,32 @@ public sealed class InterfaceTests : EngineTest
             Step(new InputFrame { Pointer = Screen.Center + new Vector2(120, 0) });
         }
     }
+
+    [Fact]
+    public void AReleasedDragGlidesOnTheWayTheFingerWent()
+    {
+        new SceneObject("Curtain").Add<CurtainManager>();
+        var bounds = new SceneObject("Bounds").Add<CameraBounds>();
+        (bounds.Width, bounds.Length) = (400, 400);
+        var camera = new SceneObject("Camera");
+        camera.Transform.LookAt(new Vector3(1, -1, 1));
+        camera.Add<Camera>();
+        camera.Add<MobileCameraController>();
+        StepSeconds(1);
+
+        var start = camera.Transform.Position;
+        for (var step = 0; step <= 10; step++)
+        {
+            Step(new InputFrame { Pointer = Screen.Center + new Vector2(step * 12, step * 12), Buttons = PointerButtons.Primary });
+        }
+
+        Step(new InputFrame { Pointer = Screen.Center + new Vector2(120, 120) });
+        var released = camera.Transform.Position;
+        StepSeconds(0.5f);
+        var (dragged, glided) = (released - start, camera.Transform.Position - released);
+
+        Assert.True(glided.Length() > 0, $"dragged by {dragged}, then glided by {glided}");
+        Assert.True(Math.Sign(glided.X) == Math.Sign(dragged.X) && Math.Sign(glided.Z) == Math.Sign(dragged.Z),
+            $"dragged by {dragged}, then glided by {glided}");
+    }
 }
