@@ -114,6 +114,31 @@ public sealed class MapJourney : Journey
             Assert.Equal(SceneTransitionManager.c_mapScene, Scenes.ActiveName);
         });
 
+    [Fact]
+    public void TheMissionThatOpensANeighbourhoodIsReachedInItsLockedDistrict() => PlayAtHideout(
+        new Prepared
+        {
+            HideoutLevel = 4,
+            PlayerLevel = 12,
+            Villains = [Villain.Jestra],
+            Then = profile => Complete(profile, "first_score", "tactic_redirect", "jestra_unlock", "tactic_poisongas", "iso_unlock1"),
+        },
+        player =>
+        {
+            player.OpenMap();
+            var opening = StoryMissionTable.CreateMissionKeyHash("cinder_row");
+            var point = player.PointsWith(PoiStatus.Story).Single(at => player.Profile.Map.TryGetEntry(at, out var entry) && entry.MissionKey == opening);
+            Assert.Equal(1, MapDataUtils.TerritoryOf(point));
+            Assert.DoesNotContain(1, player.Profile.UnlockedNeighborhoods);
+
+            var pin = player.GoToDistrictOf(point);
+            Assert.True(pin.Active);
+            Assert.InRange(Vector2.Distance(Player.OnScreen(CityMap.FollowerOf(GamePlayer.PinAt(point)).target!.Position), Screen.Center), 0, 100);
+            player.Click(pin);
+            player.Find("ScoutButton");
+            player.Snapshot("opening-mission");
+        });
+
     private static void Complete(PlayerProfile profile, params string[] missions) =>
         profile.CompletedMissions.AddRange(missions.Select(StoryMissionTable.CreateMissionKeyHash));
 }
