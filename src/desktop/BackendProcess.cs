@@ -15,7 +15,8 @@ internal sealed class BackendProcess(string dataFolder, bool developer) : IDispo
     private Uri address = new("http://127.0.0.1:0");
 
     private static string Program =>
-        typeof(BackendProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(entry => entry.Key == "BackendProgram").Value!;
+        typeof(BackendProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(entry => entry.Key == "BackendProgram")
+            .Value!;
 
     /// <summary>The host of the runtime that the game itself runs on, which need not be on the search path.</summary>
     private static string Host => Path.GetFullPath(Path.Combine(RuntimeEnvironment.GetRuntimeDirectory(), "..", "..", "..", "dotnet"));

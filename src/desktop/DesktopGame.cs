@@ -29,11 +29,16 @@ internal sealed class DesktopGame(string dataFolder, Uri? server, bool offline, 
         using var termination = QuitOn(PosixSignal.SIGTERM, engine);
         using var window = GameWindow.Open(engine, new WindowOptions { Title = "Halvoran" });
 
-        new LaunchSettings(backend?.Start() ?? server, developer) { BeforeConnecting = backend is null ? null : backend.Revive, StartScene = startScene }.Launch();
+        new LaunchSettings(backend?.Start() ?? server, developer)
+        {
+            BeforeConnecting = backend is null ? null : backend.Revive,
+            StartScene = startScene,
+        }.Launch();
         window.Run();
     }
 
-    private static PosixSignalRegistration QuitOn(PosixSignal signal, GameEngine engine) => PosixSignalRegistration.Create(signal, context =>
+    private static PosixSignalRegistration QuitOn(PosixSignal signal, GameEngine engine) => PosixSignalRegistration.Create(
+        signal, context =>
     {
         context.Cancel = true;
         engine.Post(App.Quit);

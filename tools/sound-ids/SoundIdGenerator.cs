@@ -31,7 +31,8 @@ public sealed class SoundIdGenerator : IIncrementalGenerator
             if (line[0] == '[')
             {
                 var classes = $"{ClassName}.{line.Trim('[', ']')}".Split('.');
-                source.Append('}', depth).Append('\n').Append(string.Concat(classes.Select(name => $"public static partial class {name} {{\n")));
+                source.Append('}', depth).Append('\n').Append(string.Concat(
+                    classes.Select(name => $"public static partial class {name} {{\n")));
                 depth = classes.Length;
             }
             else

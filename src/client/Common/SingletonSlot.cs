@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>Holds the one live component of a type. Use it directly where a class cannot derive from <see cref="SceneSingleton{T}"/>.</summary>
+/// <summary>
+/// Holds the one live component of a type. Use it directly where a class cannot derive from <see cref="SceneSingleton{T}"/>.
+/// </summary>
 public static class SingletonSlot<T>
     where T : Component
 {
@@ -11,7 +13,8 @@ public static class SingletonSlot<T>
     [MemberNotNullWhen(true, nameof(Instance))]
     public static bool Exists => Instance is not null && !App.IsQuitting;
 
-    public static T Required => Instance ?? throw new InvalidOperationException($"The scene \"{Scenes.ActiveName}\" has no {typeof(T).Name}.");
+    public static T Required =>
+        Instance ?? throw new InvalidOperationException($"The scene \"{Scenes.ActiveName}\" has no {typeof(T).Name}.");
 
     public static bool Claim(T i_candidate)
     {

@@ -29,7 +29,8 @@ public sealed class EventAttributeTests : EngineTest
 
         var error = Assert.Single(TakeErrors()).Message;
         Assert.Contains("Minfps[1.5] Avgfps[NaN]", error, StringComparison.Ordinal);
-        Assert.EndsWith($"TimeSinceLastHeartbeat[{double.PositiveInfinity.ToString(System.Globalization.CultureInfo.InvariantCulture)}]", error, StringComparison.Ordinal);
+        var infinity = double.PositiveInfinity.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.EndsWith($"TimeSinceLastHeartbeat[{infinity}]", error, StringComparison.Ordinal);
     }
 
     [Fact]

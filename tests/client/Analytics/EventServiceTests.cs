@@ -7,7 +7,8 @@ public sealed class EventServiceTests : NetworkTest
 {
     private readonly EventService service;
 
-    public EventServiceTests() => service = EventService.Create(new SceneObject("Host"), "a&b=c", "", "android", new Uri(Server.Url("/v1/event")));
+    public EventServiceTests() =>
+        service = EventService.Create(new SceneObject("Host"), "a&b=c", "", "android", new Uri(Server.Url("/v1/event")));
 
     [Fact]
     public void EventsOutlastAnOutageAndTheNewestFiftyGoOutInOrder()

@@ -44,7 +44,10 @@ public sealed class ReportingTests
     public void OfTheNewsInACategoryOnlyTheMostImportantShows()
     {
         (string Title, string Category, int Priority, bool Enabled)[] items =
-            [("minor", "sale", 3, true), ("major", "sale", 4, true), ("withdrawn", "sale", 5, false), ("plain", "", 0, true), ("later", "", 0, true)];
+        [
+            ("minor", "sale", 3, true), ("major", "sale", 4, true), ("withdrawn", "sale", 5, false), ("plain", "", 0, true),
+            ("later", "", 0, true),
+        ];
         var json = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(items.Select((item, index) => new
         {
             uid = $"newsfeed_{index}",
@@ -56,6 +59,7 @@ public sealed class ReportingTests
             enabled = $"{item.Enabled}",
         }));
 
-        Assert.Equal(["later", "plain", "major"], InboxMessage.SelectNews(SwrveUserResource.ParseSwrveJson(json).Values).Select(news => news.Title));
+        Assert.Equal(
+            ["later", "plain", "major"], InboxMessage.SelectNews(SwrveUserResource.ParseSwrveJson(json).Values).Select(news => news.Title));
     }
 }

@@ -54,7 +54,8 @@ internal sealed record Artwork(Vector2 Size, Action<SKCanvas> Draw, string Recip
     public static Artwork Bar(Color colour, float? sections)
     {
         const float width = 96, height = 8;
-        return new Artwork(new Vector2(width, height), Draw, $"bar {colour} {sections}", sections is null ? Edges.Parse("3", null) : default);
+        return new Artwork(
+            new Vector2(width, height), Draw, $"bar {colour} {sections}", sections is null ? Edges.Parse("3", null) : default);
 
         void Draw(SKCanvas canvas)
         {

@@ -107,7 +107,8 @@ public sealed partial class CrashCollector
         public override void Log(LogEvent logEvent)
         {
             var (uploader, error) = (s_logUploader, logEvent.Exception);
-            uploader?.UploadLogMessage(error?.Message ?? logEvent.Message, error?.StackTrace, error is null ? LogKind.Info : LogKind.Exception);
+            uploader?.UploadLogMessage(
+                error?.Message ?? logEvent.Message, error?.StackTrace, error is null ? LogKind.Info : LogKind.Exception);
 
             // The wrapped logger may write to the engine's log, from where the line would be uploaded a second time.
             uploader?.Suppress(true);

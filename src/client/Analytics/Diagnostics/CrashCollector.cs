@@ -46,7 +46,8 @@ public sealed partial class CrashCollector : Component
     }
 
     public static void LogStopwatch(string i_waypoint, bool i_thisIsMainThread) => Console.WriteLine(
-        $"Stopwatch: {i_waypoint} | {StopWatch.ElapsedMilliseconds} | {GC.CollectionCount(0)} | {(i_thisIsMainThread ? GameTime.Frame : 0)}");
+        $"Stopwatch: {i_waypoint} | {StopWatch.ElapsedMilliseconds} | {GC.CollectionCount(0)} | "
+        + $"{(i_thisIsMainThread ? GameTime.Frame : 0)}");
 
     public void OnSimLevelLoaded()
     {
@@ -192,6 +193,12 @@ public sealed partial class CrashCollector : Component
 
         var version = $"{AppInfo.Version.ShortVersionString}({AppInfo.Version.FullVersionString})";
         return new CrashReport(
-            i_message, StackTraceText.BuildStackTrace(i_stackTrace), version, AppInfo.DeviceInfo.DeviceName, tags, user, m_ErrorReportUserData);
+            i_message,
+            StackTraceText.BuildStackTrace(i_stackTrace),
+            version,
+            AppInfo.DeviceInfo.DeviceName,
+            tags,
+            user,
+            m_ErrorReportUserData);
     }
 }

@@ -60,7 +60,8 @@ public sealed partial class SwrvePlugin
     private static partial Regex ApiKeyValue();
 
     private string? PathParameter(string i_name) =>
-        m_urlPath.Split('&').LastOrDefault(pair => pair.StartsWith($"{i_name}=", StringComparison.OrdinalIgnoreCase))?[(i_name.Length + 1)..];
+        m_urlPath.Split('&').LastOrDefault(pair =>
+            pair.StartsWith($"{i_name}=", StringComparison.OrdinalIgnoreCase))?[(i_name.Length + 1)..];
 
     private void callSwrve()
     {

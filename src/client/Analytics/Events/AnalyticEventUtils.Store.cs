@@ -58,7 +58,8 @@ public static partial class AnalyticEventUtils
             .With("sku_type", bundleName)
             .Send();
 
-    public static void LockboxPurchased(LockboxDataTable.LockboxDataTableEntry i_lockboxEntry, string i_source, Catalog_BaseModeOp i_baseModeOp)
+    public static void LockboxPurchased(
+        LockboxDataTable.LockboxDataTableEntry i_lockboxEntry, string i_source, Catalog_BaseModeOp i_baseModeOp)
     {
         Begin("lockbox_purchased", c_engagementTable)
             .With("lockbox_key", i_lockboxEntry.m_key)

@@ -23,7 +23,8 @@ public sealed partial class BuilderController
             return;
         }
 
-        target.Mesh = MeshMerger.Merge([.. parts.Select(part => (part.Mesh!, part.Transform.LocalToWorld * target.Transform.WorldToLocal))]);
+        target.Mesh = MeshMerger.Merge(
+            [.. parts.Select(part => (part.Mesh!, part.Transform.LocalToWorld * target.Transform.WorldToLocal))]);
         parts.ForEach(part => part.Enabled = part == target);
     }
 }

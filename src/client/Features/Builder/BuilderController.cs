@@ -43,7 +43,8 @@ public sealed partial class BuilderController : SceneSingleton<BuilderController
     {
         if (entity is null || entity != UnconfirmedEntity)
         {
-            throw new InvalidOperationException($"Tried to confirm placement for entity: {IdOf(entity)} Expecting: {IdOf(UnconfirmedEntity)}");
+            throw new InvalidOperationException(
+                $"Tried to confirm placement for entity: {IdOf(entity)} Expecting: {IdOf(UnconfirmedEntity)}");
         }
 
         UnconfirmedEntity = null;

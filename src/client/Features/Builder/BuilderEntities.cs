@@ -18,7 +18,8 @@ public static class BuilderEntities
 
         /// <summary>Writes where the entity stands into the layout, if it has a record there.</summary>
         public void RecordPlacement() =>
-            i_entity.InstanceDefinition?.Transform = new SimEntity.Transform(i_entity.PostTransform.position, i_entity.PostTransform.orient);
+            i_entity.InstanceDefinition?.Transform = new SimEntity.Transform(
+                i_entity.PostTransform.position, i_entity.PostTransform.orient);
 
         public void EnsureComponent<T>(Func<T> i_create)
             where T : class, SimEntityComponent

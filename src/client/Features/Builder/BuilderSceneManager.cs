@@ -2,7 +2,9 @@ using Caldrix.NativePopup;
 
 namespace Halvoran.Client;
 
-/// <summary>Hosts the player's own hideout. Its world does not run: a step only advances the builds, and only while the layout is sound.</summary>
+/// <summary>
+/// Hosts the player's own hideout. Its world does not run: a step only advances the builds, and only while the layout is sound.
+/// </summary>
 public sealed partial class BuilderSceneManager : SimSceneManager
 {
     public const string kBuilderUITag = "BuilderUI";

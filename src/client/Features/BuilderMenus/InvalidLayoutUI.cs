@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>Takes the lower bar's place while the layout is invalid: points out what is misplaced, and offers to put everything back.</summary>
+/// <summary>
+/// Takes the lower bar's place while the layout is invalid: points out what is misplaced, and offers to put everything back.
+/// </summary>
 public sealed class InvalidLayoutUI : SelectionListener
 {
     public const string LowerUiName = "Lower UI";

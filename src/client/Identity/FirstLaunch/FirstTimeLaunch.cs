@@ -43,7 +43,8 @@ public sealed class FirstTimeLaunch : Component
         var flow = SceneTransitionManager.Instance;
         if (flow.IsStaticDataLoaded)
         {
-            UISceneAssetManager.Required.ShowAsset(TransitionLoadingScreen.AssetID, (_, _) => flow.GoToTutorialLevel(c_tutorialLevel, c_tutorialScene));
+            UISceneAssetManager.Required.ShowAsset(
+                TransitionLoadingScreen.AssetID, (_, _) => flow.GoToTutorialLevel(c_tutorialLevel, c_tutorialScene));
         }
         else
         {

@@ -115,7 +115,8 @@ public sealed partial class LegacyAuthenticationManager
         m_loginPluginFlow = null;
         Guard.State.IsTrue(m_answers.Count > 0, "No plugins found!");
         var failures = m_answers.FindAll(answer => answer.Ticket.Length == 0);
-        failures.ForEach(failure => Logger.Error("Authentication failure in plugin [{0}]: [{1}]", failure.Plugin.GetType().Name, failure.Error));
+        failures.ForEach(failure =>
+            Logger.Error("Authentication failure in plugin [{0}]: [{1}]", failure.Plugin.GetType().Name, failure.Error));
         if (m_answers.Find(answer => answer.Ticket.Length > 0) is ({ } winner, var ticket, _))
         {
             Logger.Debug("AuthenticationManager> Authentication complete with [{0}]", winner.GetType().Name);

@@ -79,7 +79,8 @@ public sealed partial class LegacyAuthenticationManager
             "profile/",
             new GetByRealmAndAccountID_Call { Realm = i_realm, AccountID = i_account },
             (GetByRealmAndAccountID_Reply reply) => callback(reply.Guid ?? "", ""),
-            (_, error) => callback("", error.ExceptionCode == NO_SUCH_PROFILE ? "" : $"Error occurred while linking account. {error.ExceptionString}"),
+            (_, error) => callback(
+                "", error.ExceptionCode == NO_SUCH_PROFILE ? "" : $"Error occurred while linking account. {error.ExceptionString}"),
             i_requireTicket: true);
     }
 
@@ -119,7 +120,8 @@ public sealed partial class LegacyAuthenticationManager
         where TCall : ISpecificRecord, Command
         where TReply : ISpecificRecord, new()
     {
-        ExecuteWebRequest(() => m_wwwRequest.MakeSkelnOquilPackerRequest(SkelnConstants.BASE_URL, i_service, i_call, OnAnswer, i_requireTicket));
+        ExecuteWebRequest(() =>
+            m_wwwRequest.MakeSkelnOquilPackerRequest(SkelnConstants.BASE_URL, i_service, i_call, OnAnswer, i_requireTicket));
 
         void OnAnswer(WwwResponse response)
         {

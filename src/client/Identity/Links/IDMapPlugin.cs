@@ -104,7 +104,8 @@ public static class IDMap
     {
         (string Provider, IReadOnlyCollection<string> Ids)[] lists =
             [("facebook", facebookIds), ("gamecenter", gamecenterIds), ("googleplay", googleplayIds)];
-        var members = lists.Where(list => list.Ids.Count > 0).Select(list => $"\"{list.Provider}\": {JsonConvert.SerializeObject(list.Ids)}");
+        var members = lists.Where(list => list.Ids.Count > 0)
+            .Select(list => $"\"{list.Provider}\": {JsonConvert.SerializeObject(list.Ids)}");
         return new("", $"{{ {string.Join(", ", members)} }}");
     }
 

@@ -15,7 +15,8 @@ public sealed class ProfileConfirmationUI : Component
     private Action? m_declineAction;
 
     /// <summary>With no <paramref name="i_confirmKey"/> the player can only decline.</summary>
-    public void Activate(Action? i_confirm, Action? i_decline, string i_titleKey, string i_descriptionKey, string? i_confirmKey, string i_declineKey)
+    public void Activate(
+        Action? i_confirm, Action? i_decline, string i_titleKey, string i_descriptionKey, string? i_confirmKey, string i_declineKey)
     {
         (m_confirmAction, m_declineAction) = (i_confirm, i_decline);
         m_titleInformation.Text = Localization.Get(i_titleKey);

@@ -41,7 +41,9 @@ public sealed class AuthenticationManager : Component
     public static AuthenticationManager Required => SceneTransitionManager.Instance.Require<AuthenticationManager>();
 
     public static string AuthenticationKeyIdentifierString =>
-        $"{AuthenticationKeyIdentifierPrefix}.{(LegacyAuthenticationManager.ProfileGuidKeyOverride is { Length: > 0 } suffix ? suffix : "KMV")}";
+        LegacyAuthenticationManager.ProfileGuidKeyOverride is { Length: > 0 } suffix
+            ? $"{AuthenticationKeyIdentifierPrefix}.{suffix}"
+            : $"{AuthenticationKeyIdentifierPrefix}.KMV";
 
     public static string Endpoint => ClientServerPersistenceModel.GetEnvironmentUrl("auth");
 
@@ -137,7 +139,8 @@ public sealed class AuthenticationManager : Component
         i_callback(succeeded);
     }
 
-    public IEnumerator UpdateIDMapData() => IDMapPlugin.GetAssociated3rdPartyAccounts(CaldrixAuthenticationPlugin.ProfileGuid, CurrentIDMap);
+    public IEnumerator UpdateIDMapData() =>
+        IDMapPlugin.GetAssociated3rdPartyAccounts(CaldrixAuthenticationPlugin.ProfileGuid, CurrentIDMap);
 
     public void WhitelistGuid(string i_profileGuid) => StartRoutine(CaldrixAuthenticationPlugin.WhitelistAsync(i_profileGuid));
 

@@ -21,7 +21,8 @@ public static class GameCenterManager
     {
         if (!s_nativeListener.IsAlive())
         {
-            s_nativeListener = new SceneObject(nameof(GameCenterAuthenticationNativeDelegate)).Add<GameCenterAuthenticationNativeDelegate>();
+            s_nativeListener =
+                new SceneObject(nameof(GameCenterAuthenticationNativeDelegate)).Add<GameCenterAuthenticationNativeDelegate>();
             s_nativeListener.SceneObject.KeepAcrossScenes();
         }
 

@@ -68,7 +68,8 @@ public sealed class PlatformAccount(
         }
         else
         {
-            yield return IDMapPlugin.SendIDMapRequest(i_request(Provider, proof.Json), (success, response) => i_callback(success, response.body));
+            yield return IDMapPlugin.SendIDMapRequest(
+                i_request(Provider, proof.Json), (success, response) => i_callback(success, response.body));
         }
     }
 }

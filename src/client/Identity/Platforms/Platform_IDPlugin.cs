@@ -90,13 +90,14 @@ public abstract class Platform_IDPlugin(PlatformAccount i_account) : IDPlugin
     {
         var service = i_account.Name.ToUpperInvariant();
         var canSwitch = i_type == ConflictType.IncorrectLinkedAccount;
-        UISceneAssetManager.Instance?.ShowAsset(ProfileConfirmationUI.AssetID, (_, panel) => panel.Require<ProfileConfirmationUI>().Activate(
-            OverwriteProfileGuidAndContinue,
-            DisableAndResume,
-            "LAUNCHER_LOGIN_EXISTING_BASE",
-            canSwitch ? $"PREVIOUS_{service}_MESSAGE" : $"INVALID_{service}_MESSAGE",
-            canSwitch ? "LAUNCHER_LOGIN_EXISTING_BASE" : null,
-            $"LAUNCHER_WITHOUT_{service}"));
+        UISceneAssetManager.Instance?.ShowAsset(ProfileConfirmationUI.AssetID, (_, panel) =>
+            panel.Require<ProfileConfirmationUI>().Activate(
+                OverwriteProfileGuidAndContinue,
+                DisableAndResume,
+                "LAUNCHER_LOGIN_EXISTING_BASE",
+                canSwitch ? $"PREVIOUS_{service}_MESSAGE" : $"INVALID_{service}_MESSAGE",
+                canSwitch ? "LAUNCHER_LOGIN_EXISTING_BASE" : null,
+                $"LAUNCHER_WITHOUT_{service}"));
     }
 
     private void OverwriteProfileGuidAndContinue() => SceneTransitionManager.Instance.StartRoutine(PerformRecovery());

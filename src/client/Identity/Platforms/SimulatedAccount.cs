@@ -36,7 +36,8 @@ public sealed class SimulatedAccount(string i_provider)
             {
                 if (agreed)
                 {
-                    Preferences.Protected.SetString(m_secretKey, Preferences.Protected.GetString(m_secretKey, SimulatedIdentity.NewSecret()));
+                    Preferences.Protected.SetString(
+                        m_secretKey, Preferences.Protected.GetString(m_secretKey, SimulatedIdentity.NewSecret()));
                     Preferences.SetInt(m_signedInKey, 1);
                 }
 

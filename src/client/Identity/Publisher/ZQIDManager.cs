@@ -78,7 +78,10 @@ public static class ZQIDManager
 
     /// <summary>A setting of the account service, for this build and environment.</summary>
     public static string Setting(AnalyticConfigKey i_key) => AnalyticsConfig.GetValue(
-        GameConstants.GetAudience(AppInfo.Version.BundleIdentifier), Services.Bootstrapper.EnvironmentName, i_key, SupportedPlatform.Unknown)
+            GameConstants.GetAudience(AppInfo.Version.BundleIdentifier),
+            Services.Bootstrapper.EnvironmentName,
+            i_key,
+            SupportedPlatform.Unknown)
         ?? "";
 
     /// <summary>Fails, with all that could explain the failure put into the crash report, except the token.</summary>

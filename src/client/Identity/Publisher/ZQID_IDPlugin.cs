@@ -56,7 +56,8 @@ public sealed class ZQID_IDPlugin : IDPlugin
         Logger.Info("ZQID_IDPlugin> Making SOAP request...");
         var request = new WWWRequest(c_timeoutSec);
         request.MakeSoapRequest(
-            ZQIDManager.Setting(AnalyticConfigKey.AC_ZQPLAY_AUTHENTICATE_ENDPOINT), call, response => OnSignInReply(response, resultCallback));
+            ZQIDManager.Setting(AnalyticConfigKey.AC_ZQPLAY_AUTHENTICATE_ENDPOINT), call, response =>
+                OnSignInReply(response, resultCallback));
         yield return request.WaitForAnswer();
     }
 
@@ -119,7 +120,8 @@ public sealed class ZQID_IDPlugin : IDPlugin
     private void RecoverZQID(Action i_onRecovered)
     {
         Logger.Info("ZQID_IDPlugin> RecoverZQID");
-        Host.StartRoutine(ProfileRecovery.Recover(new ZQIDRecoveryOptions(m_tempAccountID, m_tempAccountToken), StoreAccount + i_onRecovered));
+        Host.StartRoutine(ProfileRecovery.Recover(
+            new ZQIDRecoveryOptions(m_tempAccountID, m_tempAccountToken), StoreAccount + i_onRecovered));
     }
 
     private void StoreAccount() => ZQIDManager.CompleteLogin(m_tempAccountID, m_tempAccountToken);

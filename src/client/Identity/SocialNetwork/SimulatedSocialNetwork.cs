@@ -29,7 +29,9 @@ public sealed class SimulatedSocialNetwork
 
     public void LogOut() => m_account.SignOut();
 
-    /// <summary>Answers with the friends alone, or any other query with the player's id and friends, as JSON; with null while signed out.</summary>
+    /// <summary>
+    /// Answers with the friends alone, or any other query with the player's id and friends, as JSON; with null while signed out.
+    /// </summary>
     public void Query(string i_query, Action<string?> i_callback)
     {
         Journal.Record("query", i_query);

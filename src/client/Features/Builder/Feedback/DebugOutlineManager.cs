@@ -12,7 +12,8 @@ public static class DebugOutlineManager
     public static Bounds GetMeshBoundsParentOnly(Transform i_parent) => i_parent.Get<Renderer>()?.Bounds ?? Placeholder;
 
     public static Bounds GetMeshBoundsFull(Transform i_parent) => i_parent.GetAllInChildren<Renderer>()
-        .Aggregate(GetMeshBoundsParentOnly(i_parent), (box, renderer) => box == Placeholder ? renderer.Bounds : box.Enclose(renderer.Bounds));
+        .Aggregate(
+            GetMeshBoundsParentOnly(i_parent), (box, renderer) => box == Placeholder ? renderer.Bounds : box.Enclose(renderer.Bounds));
 
     public static void EnableOutlineOnSceneObject(SceneObject i_object, Color i_color)
     {

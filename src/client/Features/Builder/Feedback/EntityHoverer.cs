@@ -22,7 +22,8 @@ public sealed class EntityHoverer : SelectionListener
 
     private bool IsAtRest => MathF.Abs(m_animationParent.LocalPosition.Y) < float.Epsilon;
 
-    private bool IsAnimating => m_animationParent.Get<Animator>() is { } animator && (animator.GetBool("PickUp") || animator.GetBool("PutDown"));
+    private bool IsAnimating =>
+        m_animationParent.Get<Animator>() is { } animator && (animator.GetBool("PickUp") || animator.GetBool("PutDown"));
 
     public static bool IsHovering(SceneObject? i_object) => i_object.OrNull()?.Get<EntityHoverer>() is { m_isHovering: true };
 
@@ -42,7 +43,8 @@ public sealed class EntityHoverer : SelectionListener
         m_animationParent.Parent = Transform;
         m_animationParent.ResetLocal();
         CreatePickingColliders();
-        foreach (var child in Transform.Children.Where(child => child != m_animationParent && !SceneObject_SEC.StaysOnTheGround(child)).ToList())
+        foreach (var child in Transform.Children.Where(child =>
+            child != m_animationParent && !SceneObject_SEC.StaysOnTheGround(child)).ToList())
         {
             child.Parent = m_animationParent;
         }
@@ -91,7 +93,8 @@ public sealed class EntityHoverer : SelectionListener
     /// <summary>A template may bring a parent with a lift animation of its own. The deepest one before any other match counts.</summary>
     private static Transform? FindAuthoredParent(List<Transform> i_level)
     {
-        var before = i_level.TakeWhile(child => !child.SceneObject.Name.Equals("AnimationParent", StringComparison.OrdinalIgnoreCase)).ToList();
+        var before = i_level.TakeWhile(child =>
+            !child.SceneObject.Name.Equals("AnimationParent", StringComparison.OrdinalIgnoreCase)).ToList();
         return i_level.Count == 0
             ? null
             : FindAuthoredParent([.. before.SelectMany(child => child.Children)]) ?? i_level.ElementAtOrDefault(before.Count);
@@ -141,14 +144,19 @@ public sealed class EntityHoverer : SelectionListener
         {
             // The box turns with the room, so it takes the size that the room has when it is not turned.
             var (cell, cells) = (SimGridPresentation.Required.CellSize, room.DefaultFootprint.GetOriented(SimEntity.s_North));
-            picker.Add(new BoxCollider { Center = new Vector3(0, 2, 0), Size = new Vector3(cell.X * cells.Width, 6, cell.Z * cells.Length) });
+            picker.Add(new BoxCollider
+            {
+                Center = new Vector3(0, 2, 0),
+                Size = new Vector3(cell.X * cells.Width, 6, cell.Z * cells.Length),
+            });
         }
     }
 
     private void PickUp(SimEntity i_entity)
     {
         GiveFeedback(i_entity, commandToSend.PickUp);
-        m_carried.AddRange(i_entity.GroupMembers.Select(member => member.GetSceneObject()).OfType<SceneObject>().Except(m_carried).ToList());
+        m_carried.AddRange(i_entity.GroupMembers.Select(member =>
+            member.GetSceneObject()).OfType<SceneObject>().Except(m_carried).ToList());
         m_carried.ForEach(member => member.OrNull()?.Transform.Parent = m_animationParent);
         Get<DirtGenerator>()?.CreateDirt();
     }

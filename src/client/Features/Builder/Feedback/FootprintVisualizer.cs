@@ -50,7 +50,9 @@ public sealed class FootprintVisualizer : SelectionListener
         {
             m_overlay ??= CreateOverlay();
             m_overlay.Material.Shader = m_isSelected ? shaders.Selected : IsRoom ? shaders.Room : shaders.Item;
-            m_overlay.IsShown = !IsValid || (m_isSelected && !IsRoom) || (m_objectBeingPickedUp && (m_isSelected || m_sharesRoomWithSelection));
+            m_overlay.IsShown = !IsValid
+                || (m_isSelected && !IsRoom)
+                || (m_objectBeingPickedUp && (m_isSelected || m_sharesRoomWithSelection));
             Fit(m_overlay, entity);
             if (m_overlay.IsShown)
             {
@@ -115,7 +117,8 @@ public sealed class FootprintVisualizer : SelectionListener
 
     private static void Fit(CellOverlay i_overlay, SimEntity i_entity)
     {
-        i_overlay.Transform.Position = SimGridPresentation.Required.GridToWorldCoordinates(i_entity.PostTransform.position) with { Y = Clearance };
+        var position = SimGridPresentation.Required.GridToWorldCoordinates(i_entity.PostTransform.position);
+        i_overlay.Transform.Position = position with { Y = Clearance };
         i_overlay.Transform.Rotation = Quaternion.Identity;
         i_overlay.Shape(i_entity.Footprint.Size, i_entity.Footprint.FocusPoint);
         var collider = i_overlay.Require<BoxCollider>();
@@ -178,5 +181,6 @@ public sealed class FootprintVisualizer : SelectionListener
     private bool TakesSelection(SimEntity i_room, Vector2Int i_cell, eGridCellStatus i_status) =>
         (i_status & FloorBits) == GridCellTerrainPathable && i_status.HasAny(GridCellPortal) == m_isDoorSelected
         && (!m_isDoorSelected
-            || i_room.GetComponent<Portal_SEC>()?.GetPortalStatus(PortalRun.Through(i_room.Footprint, i_cell).Center) == Portal_SEC.ePortalStatus.Doorway);
+            || i_room.GetComponent<Portal_SEC>()?.GetPortalStatus(PortalRun.Through(i_room.Footprint, i_cell).Center)
+                == Portal_SEC.ePortalStatus.Doorway);
 }

@@ -49,7 +49,8 @@ public sealed class MoveArrows : SelectionListener
         BuilderSceneManager.BuilderWorld?.OnUpgradeStarted -= OnUpgradeStarted;
     }
 
-    protected override void OnSelectionChanged(SceneObject? newSelection, SceneObject? previousSelection) => HideIf(newSelection != SceneObject);
+    protected override void OnSelectionChanged(SceneObject? newSelection, SceneObject? previousSelection) =>
+        HideIf(newSelection != SceneObject);
 
     protected override void OnMoveIncomplete(SceneObject target) => HideIf(target == SceneObject);
 
@@ -85,7 +86,8 @@ public sealed class MoveArrows : SelectionListener
     private void HideIf(bool i_hide) => m_arrows.ForEach(arrow => arrow.Active &= !i_hide);
 
     private void OnValidityChanged(bool valid) =>
-        m_arrows.ForEach(arrow => arrow.GetInChildren<Renderer>(includeInactive: true)?.Material.Color = valid ? m_validColor : m_invalidColor);
+        m_arrows.ForEach(arrow =>
+            arrow.GetInChildren<Renderer>(includeInactive: true)?.Material.Color = valid ? m_validColor : m_invalidColor);
 
     private void OnUpgradeStarted(BuildComponent_SEC i_build, bool isInstant) => HideIf(i_build.Entity == m_entity);
 }

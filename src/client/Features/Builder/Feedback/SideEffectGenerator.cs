@@ -33,8 +33,11 @@ public abstract class SideEffectGenerator(string i_smallEffect, string i_largeEf
         var bounds = collider.Bounds;
         foreach (var side in Sides)
         {
-            var position = (bounds.Center + (side * (bounds.Extents + new Vector3(kBufferZone)))) with { Y = Transform.Position.Y + i_height };
-            FXPoolManager.Instance.CreateObject(template, position, Rotations.Look(side) * template.Transform.Rotation).Transform.Parent = Transform;
+            var position = (bounds.Center + (side * (bounds.Extents + new Vector3(kBufferZone))))
+                with
+            { Y = Transform.Position.Y + i_height };
+            var effect = FXPoolManager.Instance.CreateObject(template, position, Rotations.Look(side) * template.Transform.Rotation);
+            effect.Transform.Parent = Transform;
         }
 
         Transform.Rotation = rotation;

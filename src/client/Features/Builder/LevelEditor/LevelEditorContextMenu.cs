@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>The level editor's menu for the selection: rotate, remove, and its name, which also floats over it while it is well placed.</summary>
+/// <summary>
+/// The level editor's menu for the selection: rotate, remove, and its name, which also floats over it while it is well placed.
+/// </summary>
 public sealed class LevelEditorContextMenu : SelectionListener
 {
     [Authored] private Button m_rotateButton = null!;
@@ -17,7 +19,8 @@ public sealed class LevelEditorContextMenu : SelectionListener
 
     public void Refresh() => OnSelectionChanged(m_selectionController?.CurrentSelection?.SceneObject, null);
 
-    public void ShowContextMenu() => SetVisible(m_selectionController?.CurrentSelection is not null, m_selectionController?.CurrentSelection?.Transform);
+    public void ShowContextMenu() =>
+        SetVisible(m_selectionController?.CurrentSelection is not null, m_selectionController?.CurrentSelection?.Transform);
 
     public void SetVisible(bool visible, Transform? target)
     {

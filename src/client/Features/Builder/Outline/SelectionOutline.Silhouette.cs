@@ -15,7 +15,8 @@ public sealed partial class SelectionOutline
     private IEnumerable<SceneObject> MemberObjects() =>
         m_isRoom ? [] : m_entity?.GroupMembers.Select(member => member.GetSceneObject()).OfType<SceneObject>() ?? [];
 
-    private IEnumerable<SelectionOutline> OutlinedMembers() => MemberObjects().Select(member => member.Get<SelectionOutline>()).OfType<SelectionOutline>();
+    private IEnumerable<SelectionOutline> OutlinedMembers() =>
+        MemberObjects().Select(member => member.Get<SelectionOutline>()).OfType<SelectionOutline>();
 
     private void SetupSilhouette()
     {
@@ -30,7 +31,8 @@ public sealed partial class SelectionOutline
 
     /// <summary>The entity's model: the first lit mesh under it that is not a carried member's.</summary>
     private MeshRenderer? FindSilhouetteTarget() => GetAllInChildren<MeshRenderer>().FirstOrDefault(renderer =>
-        renderer is { Mesh: not null, SharedMaterial.Shader.Lit: true } && ClientSimEntityUtils.GetSimLink(renderer)?.SceneObject == SceneObject);
+        renderer is { Mesh: not null, SharedMaterial.Shader.Lit: true }
+            && ClientSimEntityUtils.GetSimLink(renderer)?.SceneObject == SceneObject);
 
     private void EnableSilhouette()
     {
@@ -43,7 +45,9 @@ public sealed partial class SelectionOutline
             && (m_silhouetteTarget = m_silhouetteTarget.OrNull() ?? FindSilhouetteTarget()) is { Material: var material })
         {
             m_oldShader = material.Shader;
-            var outline = m_oldShader.Name.Contains("Bump") ? outlines.Bump : m_oldShader.Name.Contains("Dye") ? outlines.Dye : outlines.Plain;
+            var outline = m_oldShader.Name.Contains("Bump") ? outlines.Bump
+                : m_oldShader.Name.Contains("Dye") ? outlines.Dye
+                : outlines.Plain;
             (material.Shader, material.OutlineWidth) = (outline.Shader, outline.OutlineWidth);
         }
 

@@ -63,7 +63,9 @@ public sealed partial class SelectionOutline : SelectionListener
     public void FadeColorTo(Color i_color, float i_seconds, Ease i_ease, bool i_hideWhenDone, LoopMode i_loop)
     {
         Tween.StopAll(this);
-        var from = m_outlineBoxBrackets.FirstOrDefault()?.Material.Color ?? m_silhouetteTarget.OrNull()?.Material.OutlineColor ?? i_color.WithAlpha(1);
+        var from = m_outlineBoxBrackets.FirstOrDefault()?.Material.Color
+            ?? m_silhouetteTarget.OrNull()?.Material.OutlineColor
+            ?? i_color.WithAlpha(1);
         var fade = Tween.Value(this, from, i_color, i_seconds, SetColor, i_ease).After(FadeDelay).Looping(i_loop);
         if (i_hideWhenDone)
         {

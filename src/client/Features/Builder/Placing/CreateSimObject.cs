@@ -32,7 +32,8 @@ public sealed class CreateSimObject : AsyncLoadBehavior
         {
             NotificationWidget.ShowError("NO_VISIBLE_SPOT");
         }
-        else if (BuilderController.Required.AddEntity(m_entityToCreate, new SimEntity.Transform(cell, SimEntity.s_defaultOrientation)) is { } added)
+        else if (BuilderController.Required.AddEntity(m_entityToCreate, new SimEntity.Transform(cell, SimEntity.s_defaultOrientation))
+                 is { } added)
         {
             Scenes.FindWithTag(BuilderSceneManager.kBuilderUITag)?.Get<TweenActivate>()?.DeactivatePanel();
             FSMUtils.SendEventToFSMs(Scenes.FindWithTag("Tutorial_CurrentStep"), added.DefinitionName);

@@ -82,7 +82,8 @@ public sealed class ContextMenuChooser : SelectionListener
 
     protected override void OnMoveIncomplete(SceneObject target) => ShowContextMenu();
 
-    private static BuildComponent_SEC? BuildOf(SceneObject? i_object) => BuilderEntities.EntityOf(i_object)?.GetComponent<BuildComponent_SEC>();
+    private static BuildComponent_SEC? BuildOf(SceneObject? i_object) =>
+        BuilderEntities.EntityOf(i_object)?.GetComponent<BuildComponent_SEC>();
 
     private void Watch(BuildComponent_SEC? i_build)
     {

@@ -92,7 +92,9 @@ public sealed partial class SimEntitySelectionController
         EndMoveOperation();
     }
 
-    /// <summary>What a touch at a screen point would select. An object goes before the room that it stands in, even if the room is nearer.</summary>
+    /// <summary>
+    /// What a touch at a screen point would select. An object goes before the room that it stands in, even if the room is nearer.
+    /// </summary>
     public SimLinkage_GOC? FindSelection(Vector2 i_point) => Camera.Main is { } camera
         ? Physics.CastAll(camera.ScreenToRay(i_point), layers: LayerMask.Of(Layers.Named(kSelectionLayer)))
             .OrderBy(hit => hit.Distance)

@@ -175,7 +175,8 @@ public sealed partial class SimEntitySelectionController
         }
 
         IncrementalMove(
-            SimGridPresentation.Required.GetCellFromWorldOffset(m_dragStartWorldPos - ground, m_entityStartGridLocation, ClampMovementToGrid));
+            SimGridPresentation.Required.GetCellFromWorldOffset(
+                m_dragStartWorldPos - ground, m_entityStartGridLocation, ClampMovementToGrid));
     }
 
     private void HandleMoveComplete(SimLinkage_GOC i_moved, bool success, bool isRotation)
@@ -184,7 +185,9 @@ public sealed partial class SimEntitySelectionController
         OnMoveComplete?.Invoke(i_moved.SceneObject, success, isRotation);
         FSMUtils.SendEventRecursively(SelectedEntity, "OnMoveComplete");
 
-        if (GridUtils.IsEntityARoom(SelectedEntity) && !Builder.LayoutValidity.IsWorldValid && InvalidLayoutUI.Instance is not { InRoomMode: true })
+        if (GridUtils.IsEntityARoom(SelectedEntity)
+            && !Builder.LayoutValidity.IsWorldValid
+            && InvalidLayoutUI.Instance is not { InRoomMode: true })
         {
             Deselect();
         }

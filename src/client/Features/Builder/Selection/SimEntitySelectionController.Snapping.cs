@@ -18,7 +18,9 @@ public sealed partial class SimEntitySelectionController
             : (new Vector2Int(focus.x, Math.Max(io_position.y, focus.y)), SimEntity.s_West);
     }
 
-    /// <summary>Slides a room portal to portal with a neighbour if one is near and it fits there, and otherwise onto the coarse grid.</summary>
+    /// <summary>
+    /// Slides a room portal to portal with a neighbour if one is near and it fits there, and otherwise onto the coarse grid.
+    /// </summary>
     public void SnapRoom(SimEntity i_room, ref Vector2Int io_position)
     {
         if (UseRoomSnapping)
@@ -51,7 +53,8 @@ public sealed partial class SimEntitySelectionController
             {
                 var offset = gap - room.GetPortalFacing(own);
                 if (gap.sqrMagnitude < bestDistance
-                    && grid.CanPlaceFootprint(i_room.PostTransform.position + offset, i_room.Footprint, i_isDoor: false, i_requireTerrain: true))
+                    && grid.CanPlaceFootprint(
+                        i_room.PostTransform.position + offset, i_room.Footprint, i_isDoor: false, i_requireTerrain: true))
                 {
                     (bestOffset, bestDistance) = (offset, gap.sqrMagnitude);
                 }
@@ -97,7 +100,9 @@ public sealed partial class SimEntitySelectionController
         i_door.BuilderPosition.MoveTo(new SimEntity.Transform(cell, best?.DoorOrientation ?? SimEntity.s_North));
     }
 
-    /// <summary>Where an entity that is dragged to a cell comes to stand. It is moved on the way, as each rule measures from where it is.</summary>
+    /// <summary>
+    /// Where an entity that is dragged to a cell comes to stand. It is moved on the way, as each rule measures from where it is.
+    /// </summary>
     private SimEntity.Transform Snap(SimEntity i_entity, Vector2Int i_target)
     {
         i_entity.BuilderPosition.MoveTo(i_target);

@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>The hub of the builder: keeps the one selection, moves it with the finger, and tells everyone else what happens to it.</summary>
+/// <summary>
+/// The hub of the builder: keeps the one selection, moves it with the finger, and tells everyone else what happens to it.
+/// </summary>
 public sealed partial class SimEntitySelectionController() : InputListener(i_fallThrough: true, i_interruptible: true)
 {
     private SimLinkage_GOC? m_currentSelection;

@@ -18,5 +18,6 @@ public sealed class ToggleSnapping : Component
 
     protected override void OnStart() => UpdateOnOffText();
 
-    private void UpdateOnOffText() => m_onOffLabel?.Text = SimEntitySelectionController.Instance is { UseRoomSnapping: true } ? "On" : "Off";
+    private void UpdateOnOffText() =>
+        m_onOffLabel?.Text = SimEntitySelectionController.Instance is { UseRoomSnapping: true } ? "On" : "Off";
 }

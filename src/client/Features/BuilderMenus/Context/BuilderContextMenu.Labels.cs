@@ -31,7 +31,9 @@ public sealed partial class BuilderContextMenu
         var name = EntityCaptions.GetSpecializedNameKey(entity) is { } key
             ? $"{Localization.Get(key)}: {SharedUI.kColorRoomBonusSecurity}+{UIUtils.Digits(percent)}%[-]"
             : UIUtils.GetEntityName(entity.DefinitionName);
-        return includeLevel && ShownLevel(entity) is > 0 and var level ? $"{name}\n{Localization.Format("CONTEXT_MENU_LEVEL", level)}" : name;
+        return includeLevel && ShownLevel(entity) is > 0 and var level
+            ? $"{name}\n{Localization.Format("CONTEXT_MENU_LEVEL", level)}"
+            : name;
     }
 
     public static string GetLevelString(SceneObject unit) =>

@@ -26,7 +26,8 @@ public sealed partial class BuilderContextMenu : SelectionMenu
     }
 
     public void OnInfoClicked() =>
-        UISceneAssetManager.Required.ShowAsset(UpgradeConfirmationPanel.kAssetID, (_, panel) => StateGraph.SendTo(panel, "ObjectInfoScreen"));
+        UISceneAssetManager.Required.ShowAsset(
+            UpgradeConfirmationPanel.kAssetID, (_, panel) => StateGraph.SendTo(panel, "ObjectInfoScreen"));
 
     public void OnUpgradeClicked()
     {

@@ -109,7 +109,8 @@ public sealed class PlacementConfirmationMenu : SelectionMenu
 
         FSMUtils.SendEventToFSMs(TutorialStep, "ObjectPlaced");
         ContextMenuChooser.Instance?.ShowContextMenu();
-        AnalyticEventUtils.ItemBuy((int)operation.cash_spent, (int)operation.respect_spent, (int)operation.gems_spent, entity.DefinitionName);
+        AnalyticEventUtils.ItemBuy(
+            (int)operation.cash_spent, (int)operation.respect_spent, (int)operation.gems_spent, entity.DefinitionName);
     }
 
     private void Discard()

@@ -49,7 +49,9 @@ public sealed class BuildButton : Component
 
     public void UpdateActiveState()
     {
-        var permit = DevToggleUI.IsOn ? new BuildPermit { IsGranted = true, MinLevel = MinLevelRequired } : Purchases.GetPermit(EntityDef, 1);
+        var permit = DevToggleUI.IsOn
+            ? new BuildPermit { IsGranted = true, MinLevel = MinLevelRequired }
+            : Purchases.GetPermit(EntityDef, 1);
         MinLevelRequired = permit.MinLevel;
         m_objectCounter.Text = $"{UIUtils.Digits(permit.Count)}/{UIUtils.Digits(permit.Allowed)}";
         m_resourceCost.SceneObject.Active = m_resourceType.SceneObject.Active = permit.IsGranted;

@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>A row of the info panel. When shown it works out its statistic for what the panel's graph names, and hides if there is none.</summary>
+/// <summary>
+/// A row of the info panel. When shown it works out its statistic for what the panel's graph names, and hides if there is none.
+/// </summary>
 public sealed class SetInfoUpgradePanelStat : Component
 {
     private const string c_manhole = "Trap_manhole";
@@ -46,7 +48,8 @@ public sealed class SetInfoUpgradePanelStat : Component
         {
             { IsRadivevo: true } => (i_subject.Group, "INFO_STAT_HEALTH_RADIVEVO_CHAIR"),
             { Group: c_manhole } => (c_manhole, "INFO_STAT_HEALTH_LOONEY_BIN"),
-            { Group: c_guardPost } => (definitions.GetSimEntityDefinition(c_guardPost)?.ChildDefs[1], "INFO_STAT_HEALTH_GUARDPOST_BARRICADE"),
+            { Group: c_guardPost } => (
+                definitions.GetSimEntityDefinition(c_guardPost)?.ChildDefs[1], "INFO_STAT_HEALTH_GUARDPOST_BARRICADE"),
             _ => (null, ""),
         };
         return part is null ? null : (i_subject with { Member = part }).Health(i_subject.GetStat(part, "health"), key);

@@ -39,7 +39,9 @@ public readonly record struct StatFigures(int Base, int Upgrade = 0, int Max = 0
             gains.Add((MarkupOf(i_deviceColor), DeviceBonus));
         }
 
-        return gains.Count == 0 ? text : $"{text}{string.Concat(gains.Select(gain => $" {gain.Markup}(+{UIUtils.Digits(gain.Amount)})"))}[-]";
+        return gains.Count == 0
+            ? text
+            : $"{text}{string.Concat(gains.Select(gain => $" {gain.Markup}(+{UIUtils.Digits(gain.Amount)})"))}[-]";
     }
 
     private static string MarkupOf(IsoColor i_color) => i_color switch

@@ -48,7 +48,8 @@ public sealed partial class CurrencyGenerator : EntityBehavior
 
     public bool IsValidForHarvest() => m_validityComponent is { Valid: true } && !m_isMoving && !IsUpgrading;
 
-    public bool IsBaseAtFullCapacity() => SceneTransitionManager.Exists && m_entity is not null && Currency.m_type != CurrencyType.eCTInvalid
+    public bool IsBaseAtFullCapacity() =>
+        SceneTransitionManager.Exists && m_entity is not null && Currency.m_type != CurrencyType.eCTInvalid
         && CurrencyUtils.GetPlayerCurrency(m_entity.SimWorldRef, Currency.m_type) >= Persistence.GetCapacity(Currency.m_type);
 
     public bool IsTerritoryUnderControlThreshold() => m_entity?.HasComponent<Territory_SEC>() == true
@@ -86,7 +87,8 @@ public sealed partial class CurrencyGenerator : EntityBehavior
         if (LongOrDefault(m_entity, EntityVariableToken.roomIID) is { } room)
         {
             AllOf(Currency.m_type)
-                .Where(generator => generator.Currency.Quantity > 0 && LongOrDefault(generator.m_entity, EntityVariableToken.roomIID) == room)
+                .Where(generator =>
+                    generator.Currency.Quantity > 0 && LongOrDefault(generator.m_entity, EntityVariableToken.roomIID) == room)
                 .ToList()
                 .ForEach(generator => generator.Collect());
         }

@@ -41,7 +41,9 @@ public sealed class CurrencyStorageManager : Component
         var primaries = StoragesOf(i_type, StorageType.eSTPrimary).ToList();
         foreach (var storage in primaries)
         {
-            var portion = storage == primaries[^1] ? remaining : (remaining / 2) + (long)((remaining - (remaining / 2)) * (double)Dice.Value);
+            var portion = storage == primaries[^1]
+                ? remaining
+                : (remaining / 2) + (long)((remaining - (remaining / 2)) * (double)Dice.Value);
             remaining += storage.Store(portion) - portion;
         }
 

@@ -115,7 +115,8 @@ public sealed partial class BuilderVFX
         if (Economy.GetCashGeneration(i_entity.DefinitionName, 1) > 0)
         {
             m_roomTypeIBenefitFrom = RoomBonusType.Business;
-            Subscribe(manager, scene => scene.OnBusinessUp += UpdateAndDisplayFloaty, scene => scene.OnBusinessUp -= UpdateAndDisplayFloaty);
+            Subscribe(manager, scene => scene.OnBusinessUp += UpdateAndDisplayFloaty, scene =>
+                scene.OnBusinessUp -= UpdateAndDisplayFloaty);
         }
 
         if (Economy.GetRespectGeneration(i_entity.DefinitionName, 1) > 0)
@@ -127,7 +128,8 @@ public sealed partial class BuilderVFX
         if (i_entity.GetLong(c_token_damage) > 0)
         {
             m_roomTypeIBenefitFrom = RoomBonusType.Security;
-            Subscribe(manager, scene => scene.OnSecurityUp += UpdateAndDisplayFloaty, scene => scene.OnSecurityUp -= UpdateAndDisplayFloaty);
+            Subscribe(manager, scene => scene.OnSecurityUp += UpdateAndDisplayFloaty, scene =>
+                scene.OnSecurityUp -= UpdateAndDisplayFloaty);
         }
     }
 

@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>The builder's effects and sounds for an upgrade that starts or ends, and for a room that gains or loses its specialization.</summary>
+/// <summary>
+/// The builder's effects and sounds for an upgrade that starts or ends, and for a room that gains or loses its specialization.
+/// </summary>
 public sealed class LevelUpVisualizer : EntityBehavior
 {
     [Authored] private Transform? m_spawnPoint = null;

@@ -95,7 +95,8 @@ public sealed class OverheadIconManager : EntityBehavior
         m_overheadIcon?.AssocatedSceneObject = SceneObject;
         m_defaultIconString = GetSprite()?.Name ?? "";
 
-        static Transform CreateAnchor(Transform i_parent, Vector3 i_offset) => Floaty.CreateAnchor("OverheadIconAnchor", i_parent, i_offset);
+        static Transform CreateAnchor(Transform i_parent, Vector3 i_offset) =>
+            Floaty.CreateAnchor("OverheadIconAnchor", i_parent, i_offset);
     }
 
     private void ShowSprite(string i_name)

@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>Makes its object jump, at the height that it has, to wherever its entity is about to go. For the developers' test scenes.</summary>
+/// <summary>
+/// Makes its object jump, at the height that it has, to wherever its entity is about to go. For the developers' test scenes.
+/// </summary>
 public sealed class Blipper_GOC : Component
 {
     public void OnTransformChanged(SimEntity i_entity, SimEntity.Transform i_old, SimEntity.Transform i_new)

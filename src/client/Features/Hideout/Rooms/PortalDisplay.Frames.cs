@@ -29,10 +29,12 @@ public sealed partial class PortalDisplay
         if (Room?.SimWorldRef.SimEntityFactory.GetSimEntityDefinition(kWindowDefinition) is { } window
             && ClientSimStartup.ClientEDefData.Of(window) is { } look)
         {
-            AssetAssistant.LoadOrQueue<SceneObject>(this, look.templateName, (template, _) => OnFrameLoaded(ref m_windowTemplate, template));
+            AssetAssistant.LoadOrQueue<SceneObject>(
+                this, look.templateName, (template, _) => OnFrameLoaded(ref m_windowTemplate, template));
         }
 
-        AssetAssistant.LoadOrQueue<SceneObject>(this, kDoorwayTemplateName, (template, _) => OnFrameLoaded(ref m_doorwayTemplate, template));
+        AssetAssistant.LoadOrQueue<SceneObject>(
+            this, kDoorwayTemplateName, (template, _) => OnFrameLoaded(ref m_doorwayTemplate, template));
     }
 
     private void OnFrameLoaded(ref SceneObject? o_field, SceneObject? i_template)
@@ -98,7 +100,9 @@ public sealed partial class PortalDisplay
         foreach (var (cell, piece) in m_myWindowPieces)
         {
             var facing = m_roomComponent!.GetPortalFacing(cell);
-            if (m_portalComponent!.GetPortalStatus(cell) == ePortalStatus.Window && facing != SimEntity.s_North && facing != SimEntity.s_East
+            if (m_portalComponent!.GetPortalStatus(cell) == ePortalStatus.Window
+                && facing != SimEntity.s_North
+                && facing != SimEntity.s_East
                 && m_breachableWindows.Add(piece))
             {
                 LoadInto(piece, kDestructableIndicator, template => template.Clone(piece).Transform.ResetLocal());

@@ -50,7 +50,9 @@ public sealed partial class PortalDisplay : EntityBehavior
         }
     }
 
-    /// <summary>For a model that has just been swapped and is not in its place yet. A room hidden under construction stays hidden.</summary>
+    /// <summary>
+    /// For a model that has just been swapped and is not in its place yet. A room hidden under construction stays hidden.
+    /// </summary>
     public void UpdateAppearanceNextFrame() => CallLater(0, () =>
     {
         if (Enabled)

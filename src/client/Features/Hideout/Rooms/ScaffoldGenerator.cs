@@ -32,16 +32,17 @@ public sealed class ScaffoldGenerator : EntityBehavior
         }
     }
 
-    public static string SelectTemplate(string i_entityName, bool i_brick, int i_xSize, int i_zSize, Villain i_villain) => i_entityName switch
-    {
-        _ when i_brick => Invariant($"env_room_cons_{Math.Min(i_xSize, i_zSize)}x{Math.Max(i_xSize, i_zSize)}_pf"),
-        GameConstants.Garage => "env_scaffold_garage_pf",
-        GameConstants.Lab => "env_scaffold_lab_pf",
-        GameConstants.TrainingRoom => "env_scaffold_training_pf",
-        GameConstants.Vault => "env_scaffold_vault_pf",
-        GameConstants.VillainsLair => $"env_scaffold_villain_{i_villain.ToString().ToLowerInvariant()}_pf",
-        _ => Invariant($"env_scaffold_{Math.Min(i_xSize, i_zSize)}x{Math.Max(i_xSize, i_zSize)}_pf"),
-    };
+    public static string SelectTemplate(
+        string i_entityName, bool i_brick, int i_xSize, int i_zSize, Villain i_villain) => i_entityName switch
+        {
+            _ when i_brick => Invariant($"env_room_cons_{Math.Min(i_xSize, i_zSize)}x{Math.Max(i_xSize, i_zSize)}_pf"),
+            GameConstants.Garage => "env_scaffold_garage_pf",
+            GameConstants.Lab => "env_scaffold_lab_pf",
+            GameConstants.TrainingRoom => "env_scaffold_training_pf",
+            GameConstants.Vault => "env_scaffold_vault_pf",
+            GameConstants.VillainsLair => $"env_scaffold_villain_{i_villain.ToString().ToLowerInvariant()}_pf",
+            _ => Invariant($"env_scaffold_{Math.Min(i_xSize, i_zSize)}x{Math.Max(i_xSize, i_zSize)}_pf"),
+        };
 
     public void RefreshScaffold()
     {

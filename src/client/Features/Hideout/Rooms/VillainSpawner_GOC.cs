@@ -20,7 +20,8 @@ public sealed class VillainSpawner_GOC : SubscribingBehavior
     public static string GetTemplateName(Villain i_villain) => $"chr_{i_villain.ToString().ToLowerInvariant()}_hideout_pf";
 
     public void UpdateVisibility() => VillainInstance?.Active =
-        Persistence.GetVillainReadyStatus(Persistence.Villain, out _) is not (VillainReadyStatus.TrainingSkill or VillainReadyStatus.Healing);
+        Persistence.GetVillainReadyStatus(Persistence.Villain, out _) is not (
+            VillainReadyStatus.TrainingSkill or VillainReadyStatus.Healing);
 
     protected override void OnStart()
     {
