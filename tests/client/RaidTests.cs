@@ -36,7 +36,13 @@ public sealed class RaidTests : EngineTest
     [Fact]
     public void ARaidUnderOtherRulesCannotBeWatched()
     {
-        var record = new MatchRecord { MatchGUID = Guid.NewGuid(), MatchURL = "a", ScoutURL = "b", Metadata = new() { StaticDataChecksum = 7 } };
+        var record = new MatchRecord
+        {
+            MatchGUID = Guid.NewGuid(),
+            MatchURL = "a",
+            ScoutURL = "b",
+            Metadata = new() { StaticDataChecksum = 7 },
+        };
         Assert.True(PvPInfoPanelItem.CanReplay(record, 7));
         Assert.False(PvPInfoPanelItem.CanReplay(record, 8));
     }

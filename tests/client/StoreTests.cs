@@ -9,7 +9,8 @@ public sealed class StoreTests
     public void ProductsAreOrderedByTheirPriorities(string priorities, string expected)
     {
         var products = priorities.Split(' ').Select(id => new Product(id) { enabled = id != "off" }).ToList();
-        var sorter = new MTXUI.MTXItemSortHelper(products.Where(product => product.id != "none").ToDictionary(product => product, product => product.id));
+        var sorter = new MTXUI.MTXItemSortHelper(
+            products.Where(product => product.id != "none").ToDictionary(product => product, product => product.id));
         Assert.Equal(expected, string.Join(' ', products.Order(sorter).Select(product => product.id)));
     }
 

@@ -127,13 +127,15 @@ public sealed class MapJourney : Journey
         {
             player.OpenMap();
             var opening = StoryMissionTable.CreateMissionKeyHash("cinder_row");
-            var point = player.PointsWith(PoiStatus.Story).Single(at => player.Profile.Map.TryGetEntry(at, out var entry) && entry.MissionKey == opening);
+            var point = player.PointsWith(PoiStatus.Story).Single(at =>
+                player.Profile.Map.TryGetEntry(at, out var entry) && entry.MissionKey == opening);
             Assert.Equal(1, MapDataUtils.TerritoryOf(point));
             Assert.DoesNotContain(1, player.Profile.UnlockedNeighborhoods);
 
             var pin = player.GoToDistrictOf(point);
             Assert.True(pin.Active);
-            Assert.InRange(Vector2.Distance(Player.OnScreen(CityMap.FollowerOf(GamePlayer.PinAt(point)).target!.Position), Screen.Center), 0, 100);
+            var followed = CityMap.FollowerOf(GamePlayer.PinAt(point)).target!;
+            Assert.InRange(Vector2.Distance(Player.OnScreen(followed.Position), Screen.Center), 0, 100);
             player.Click(pin);
             player.Find("ScoutButton");
             player.Snapshot("opening-mission");

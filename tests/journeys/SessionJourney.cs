@@ -135,5 +135,6 @@ public sealed class SessionJourney : Journey
         player.WaitFrames();
     }
 
-    private List<List<BaseModeOperation>> Batches() => Server.Received(Heartbeat).ConvertAll(body => GameWire.Unpack<Heartbeat_Call>(body).batch);
+    private List<List<BaseModeOperation>> Batches() =>
+        Server.Received(Heartbeat).ConvertAll(body => GameWire.Unpack<Heartbeat_Call>(body).batch);
 }

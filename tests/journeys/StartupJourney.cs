@@ -380,7 +380,9 @@ public sealed class StartupJourney : Journey
         "keys",
         Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(AuthenticationManager.KeyIdentifier))) + ".p8");
 
-    /// <summary>What <paramref name="act"/> starts is refused at <paramref name="path"/> once: the retry screen, and back to the title.</summary>
+    /// <summary>
+    /// What <paramref name="act"/> starts is refused at <paramref name="path"/> once: the retry screen, and back to the title.
+    /// </summary>
     private void Refused(GamePlayer player, string path, Action act)
     {
         Server.Spoil(path, Mishap.ServerError);

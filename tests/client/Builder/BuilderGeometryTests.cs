@@ -11,7 +11,8 @@ public sealed class BuilderGeometryTests
     public void ArrowsStandAroundTheFootprintWithHalvesRoundedToEven(int side, string leftUpRightDown)
     {
         var bounds = new RectInt(new Vector2Int(10, 10), new Vector2Int(10 + side, 10 + side));
-        var cells = new[] { Vector2Int.left, Vector2Int.up, Vector2Int.right, Vector2Int.down }.Select(way => MoveArrows.ArrowCell(bounds, way));
+        var cells = new[] { Vector2Int.left, Vector2Int.up, Vector2Int.right, Vector2Int.down }.Select(way =>
+            MoveArrows.ArrowCell(bounds, way));
         Assert.Equal(leftUpRightDown, string.Join(' ', cells.Select(cell => $"{cell.x},{cell.y}")));
     }
 

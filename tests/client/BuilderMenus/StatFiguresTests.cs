@@ -9,7 +9,8 @@ public sealed class StatFiguresTests : EngineTest
     [InlineData(false, 120, 125, 7, IsoColor.InvalidColor, "K 100 [00E289](+25)[-]")]
     [InlineData(false, 120, 0, 7, IsoColor.Green, "K 100 [15D261](+7)[-]")]
     [InlineData(false, 120, 0, 0, IsoColor.Green, "K 100")]
-    public void APreviewShowsTheGainAndAnyOtherScreenTheBonuses(bool isUpgrade, int next, int inRoom, int devices, IsoColor color, string text) =>
+    public void APreviewShowsTheGainAndAnyOtherScreenTheBonuses(
+        bool isUpgrade, int next, int inRoom, int devices, IsoColor color, string text) =>
         Assert.Equal(text, new StatFigures(100, next) { WithRoomBonus = inRoom, DeviceBonus = devices }.Describe("K", color, isUpgrade));
 
     [Theory]

@@ -46,7 +46,8 @@ public sealed class HideoutPresentationTests : EngineTest
     public void APileTakesTheHighestTierThatItsAmountReaches(float amount, bool alwaysShowSomeCash, string? template)
     {
         var table = new CashPileTable();
-        table.VaultConfigs.Add(new() { VaultTiers = { new() { Percentage = 10 }, new() { Percentage = 100 }, new() { Percentage = 1000 } } });
+        table.VaultConfigs.Add(
+            new() { VaultTiers = { new() { Percentage = 10 }, new() { Percentage = 100 }, new() { Percentage = 1000 } } });
         Assert.Equal(template, CashPilesGenerator.GetCashPileTier(table, amount, alwaysShowSomeCash));
     }
 

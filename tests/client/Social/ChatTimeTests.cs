@@ -37,7 +37,8 @@ public sealed class ChatTimeTests : EngineTest
         var created = page.Events.Select(entry => entry.Created).ToList();
 
         Assert.All(created, time => Assert.Equal(DateTimeKind.Utc, time.Kind));
-        Assert.Equal([250, 500, 750], created.Select(time => (time - new DateTime(2030, 1, 7, 12, 0, 0, DateTimeKind.Utc)).TotalMilliseconds));
+        Assert.Equal([250, 500, 750], created.Select(time =>
+            (time - new DateTime(2030, 1, 7, 12, 0, 0, DateTimeKind.Utc)).TotalMilliseconds));
 
         // The device's own line, written within the same second, sorts after all of them.
         var echo = new DateTime(2030, 1, 7, 12, 0, 0, 900, DateTimeKind.Utc);

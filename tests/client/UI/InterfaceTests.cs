@@ -21,7 +21,8 @@ public sealed class InterfaceTests : EngineTest
     public void OnlyTheGraphThatSeizedTheInputForGoodCanReleaseIt()
     {
         var dispatcher = new SceneObject("Input").Add<InputDispatcher>();
-        new SceneObject("Owner").Add(new StateGraph(new SeizeInput { m_interruptible = false }, new Delay { Seconds = 1 }, new ReleaseInput()));
+        new SceneObject("Owner").Add(
+            new StateGraph(new SeizeInput { m_interruptible = false }, new Delay { Seconds = 1 }, new ReleaseInput()));
         Step();
         new SceneObject("Stranger").Add(new StateGraph(new ReleaseInput(), new SeizeInput()));
         Step();

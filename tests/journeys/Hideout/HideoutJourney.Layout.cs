@@ -135,7 +135,9 @@ public sealed partial class HideoutJourney : Journey
         Assert.Equal([EntityLike("Door_Security")], BuilderController.Required.LayoutValidity.GetInvalidObjects());
     });
 
-    /// <summary>The footprint's first row lies on the y edge with the room mirrored, or its first column on the x edge facing west.</summary>
+    /// <summary>
+    /// The footprint's first row lies on the y edge with the room mirrored, or its first column on the x edge facing west.
+    /// </summary>
     private static void AssertOnTheStreet(SimEntity room)
     {
         var (corner, orientation) = (room.ComputeWorldBounds().min, room.PendingTransform.orient);

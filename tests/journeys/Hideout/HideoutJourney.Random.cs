@@ -40,7 +40,9 @@ public sealed partial class HideoutJourney
     /// <summary>The bars, and some of the context menus' buttons, lead to other screens, which have journeys of their own.</summary>
     private static bool MayLeaveTheBuilder(SceneObject? widget) => widget is not null && !BuilderWidgets().IsMatch(widget.Path);
 
-    [GeneratedRegex("Shop|Floaty|Placement|InvalidLayout|CancelBuild|ObjectInfoUpgrade|Confirmation|LevelUp|(Info|Move|Rotate|Upgrade|Cancel|UseGems)Button")]
+    [GeneratedRegex(
+        "Shop|Floaty|Placement|InvalidLayout|CancelBuild|ObjectInfoUpgrade|Confirmation|LevelUp|"
+        + "(Info|Move|Rotate|Upgrade|Cancel|UseGems)Button")]
     private static partial Regex BuilderWidgets();
 
     /// <summary>Whatever was done, closing dialogs, cancelling and reverting must lead back to a hideout that is saved.</summary>
@@ -73,7 +75,8 @@ public sealed partial class HideoutJourney
         player.Snapshot("locked");
         var builder = BuilderController.Required;
         Assert.Fail($"The builder is locked. Unconfirmed: {builder.UnconfirmedEntity}. "
-            + $"Invalid: {string.Join(", ", builder.LayoutValidity.GetInvalidObjects().AsEnumerable())}. Shown: {string.Join(" | ", player.Texts())}");
+            + $"Invalid: {string.Join(", ", builder.LayoutValidity.GetInvalidObjects().AsEnumerable())}. "
+            + $"Shown: {string.Join(" | ", player.Texts())}");
 
         static Vector2 Middle(SceneObject widget) => Camera.ForLayer(Layers.UI)!.WorldToScreen(widget.Transform.Position).XY();
     }

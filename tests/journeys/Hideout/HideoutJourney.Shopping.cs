@@ -121,7 +121,8 @@ public sealed partial class HideoutJourney
                 player.Click("ObjectInfoUpgrade/CloseButton");
 
                 var entity = player.Take(card);
-                Assert.Contains(entity.GroupMembers.Append(entity), part => part.GetSceneObject()?.GetInChildren<MeshRenderer>() is not null);
+                Assert.Contains(entity.GroupMembers.Append(entity), part =>
+                    part.GetSceneObject()?.GetInChildren<MeshRenderer>() is not null);
                 Assert.True(player.Fit(entity), $"{entity.DefinitionName} fits nowhere.");
                 player.Click("PlacementMenu/ConfirmButton");
                 Assert.True(BuildOf(entity).IsUpgradeInProgress(), name);
@@ -217,7 +218,8 @@ public sealed partial class HideoutJourney
     private static void RaiseLair(PlayerProfile profile, int level)
     {
         var layout = ProfileRules.LoadStoredLayout(profile)!;
-        layout.GetDefinitionsForEntityType(GameConstants.VillainsLair)![0].InstanceVariables.SetLong((uint)EntityVariableToken.level, level);
+        layout.GetDefinitionsForEntityType(GameConstants.VillainsLair)![0].InstanceVariables.SetLong(
+            (uint)EntityVariableToken.level, level);
         layout.GlobalVariables.SetLong((uint)GlobalVariableToken.hideoutLevel, level);
         profile.LevelDefinitionMap.ClobberWithNewAvroMap(layout.SaveToAvroMap());
         profile.HideoutLevel = level;

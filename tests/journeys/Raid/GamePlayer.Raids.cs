@@ -35,7 +35,8 @@ public sealed partial class GamePlayer
     /// <summary>The rooms of the fight that can be clicked, each with the point on the screen of its middlemost cell that can.</summary>
     public static IEnumerable<(SimEntity Room, Vector2 Middle)> RoomsOnScreen(Func<SimEntity, bool> isChosen)
     {
-        var (grid, look, screen) = (SimWorldManagerObject.RequiredWorld.SimGrid, SimGridPresentation.Required, new Rect(0, 0, Screen.Width, Screen.Height));
+        var (grid, look, screen) = (
+            SimWorldManagerObject.RequiredWorld.SimGrid, SimGridPresentation.Required, new Rect(0, 0, Screen.Width, Screen.Height));
         var cells = from x in Enumerable.Range(grid.WorldBounds.min.x, grid.WorldBounds.width)
                     from y in Enumerable.Range(grid.WorldBounds.min.y, grid.WorldBounds.length)
                     where grid.IsCellInInsideRoom(x, y)

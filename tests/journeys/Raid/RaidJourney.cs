@@ -30,7 +30,8 @@ public sealed class RaidJourney : Journey
         {
             player.Scout(PoiStatus.Story);
             Assert.Equal(10u, SimWorldManagerObject.RequiredWorld.TickNumber);
-            player.Click(Player.OnScreen(GamePlayer.Entities.First(entity => entity.DefinitionName == "Sim_Guard_Sentry").GetSceneObject()!.Transform.Position + Vector3.UnitY * 2));
+            var sentry = GamePlayer.Entities.First(entity => entity.DefinitionName == "Sim_Guard_Sentry").GetSceneObject()!;
+            player.Click(Player.OnScreen(sentry.Transform.Position + Vector3.UnitY * 2));
             player.Wait(TimeSpan.FromSeconds(0.5));
             player.Snapshot("scouting");
 
@@ -40,7 +41,10 @@ public sealed class RaidJourney : Journey
             player.Deploy("ThugRiflemanButton");
             player.FindText(Localization.Format("ALL_DEPLOYED", "Gunmen"));
             player.Deploy("VillainButton");
-            player.WaitUntil(() => GamePlayer.Entities.Any(entity => entity.Number("timesHit") > 2 && entity.Flag("isWalker")), "a gunfight", TimeSpan.FromMinutes(1));
+            player.WaitUntil(
+                () => GamePlayer.Entities.Any(entity => entity.Number("timesHit") > 2 && entity.Flag("isWalker")),
+                "a gunfight",
+                TimeSpan.FromMinutes(1));
             player.Snapshot("mission");
 
             Assert.InRange(player.AwaitResults(), 1, 3);
@@ -119,7 +123,9 @@ public sealed class RaidJourney : Journey
             player.SkipDialog();
             var manholes = GamePlayer.Entities.Where(entity => entity.DefinitionName == "Trap_manhole")
                 .Select(manhole => manhole.SimGridRef.GetRoomEntity(manhole.PostTransform.position)).ToList();
-            room = GamePlayer.RoomsOnScreen(candidate => manholes.Contains(candidate) && !candidate.Flag("spawnBlocked")).Select(found => found.Room).FirstOrDefault();
+            room = GamePlayer.RoomsOnScreen(candidate => manholes.Contains(candidate) && !candidate.Flag("spawnBlocked"))
+                .Select(found => found.Room)
+                .FirstOrDefault();
             if (room is not null)
             {
                 break;

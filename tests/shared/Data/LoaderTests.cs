@@ -97,7 +97,9 @@ public class LoaderTests
     {
         var economy = new ObjectEconomyTable();
         economy.Initialize(
-            """<EconomyTable><Object name="Thug"><Level level="2" recruitingCost="40" queueSize="7"/></Object></EconomyTable>"""u8.ToArray(),
+            """
+            <EconomyTable><Object name="Thug"><Level level="2" recruitingCost="40" queueSize="7"/></Object></EconomyTable>
+            """u8.ToArray(),
             isXML: true);
         var economyCopy = new ObjectEconomyTable();
         economyCopy.DeserializeFromJSON(economy.SerializeToJSON());
@@ -106,7 +108,11 @@ public class LoaderTests
 
         var skills = new VillainSkillTable();
         skills.Initialize(
-            """<VillainSkills><Villain name="Vorn"><Skill id="0"/><Skill id="Active12" tier="1" timeCost="9"/></Villain></VillainSkills>"""u8.ToArray(),
+            """
+            <VillainSkills>
+              <Villain name="Vorn"><Skill id="0"/><Skill id="Active12" tier="1" timeCost="9"/></Villain>
+            </VillainSkills>
+            """u8.ToArray(),
             isXML: true);
         skills.DeserializeFromJSON(skills.SerializeToJSON());
         Assert.Equal(9, skills.GetSkillEntry(Villain.Vorn, 12, 1, true)!.timeCost);

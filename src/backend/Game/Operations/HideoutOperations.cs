@@ -73,7 +73,8 @@ public sealed class HideoutOperations(BackendOptions options) : IOperationHandle
         Refusal.Unless(iid > 0 && GameConstants.GetThugFromDefinitionName(name) == AttackerType.None, "That cannot be built.");
 
         // Removing an object is no operation: only the layout at the end of the batch tells of it.
-        var coming = (turn.Batch.LastOrDefault(operation => operation is Layout_BaseModeOp) as Layout_BaseModeOp)?.levelDefinition?.InstanceDefMap;
+        var layout = turn.Batch.LastOrDefault(operation => operation is Layout_BaseModeOp) as Layout_BaseModeOp;
+        var coming = layout?.levelDefinition?.InstanceDefMap;
         if (coming is not null && !MayAdd() && !turn.Hideout.IsFixture(name))
         {
             var removed = turn.Hideout.Layout.All(name).FindAll(old => !coming.ContainsKey(old.IID.ToString(CultureInfo.InvariantCulture)));

@@ -64,6 +64,7 @@ public sealed class Shop(PackagedTexts texts, ProfileStore profiles, Database da
 
         private Villain Recruit => Villain is null ? default : Enum.Parse<Villain>(Villain);
 
-        public void Credit(PlayerProfile profile) => new ProfileRules(profile, null, RuleEvents.None).CreditPurchase(Diamonds, Recruit, Builders);
+        public void Credit(PlayerProfile profile) =>
+            new ProfileRules(profile, null, RuleEvents.None).CreditPurchase(Diamonds, Recruit, Builders);
     }
 }
