@@ -94,7 +94,10 @@ public sealed class SimEntityFactory(SimWorld world) : SimWorld.SimWorldComponen
         return entity;
     }
 
-    /// <summary>Brings a constructed entity into the world. When a step fails, it is taken out of the registry again.</summary>
+    /// <summary>
+    /// Brings a constructed entity into the world. When a step fails, the entity leaves the registry and the grid again and loses
+    /// its components, so that the intents it has started do not run on for an entity that the caller has given up.
+    /// </summary>
     public void SetUpEntity(SimEntity entity, VariableCollection? varsToAdopt, bool autoPlace)
     {
         AddEntity(world, entity);
@@ -113,6 +116,9 @@ public sealed class SimEntityFactory(SimWorld world) : SimWorld.SimWorldComponen
         catch
         {
             RemoveEntity(world, entity);
+            world.SimGrid.RemoveSimEntity(entity);
+            entity.DetachAllComponents();
+            entity.IsDestroyed = true;
             throw;
         }
     }

@@ -57,13 +57,20 @@ public class EntityTests
     }
 
     [Fact]
-    public void An_entity_whose_set_up_fails_leaves_the_registry()
+    public void An_entity_whose_set_up_fails_leaves_the_registry_and_the_grid_and_its_intents_stop()
     {
-        var world = SimData.Standard().World();
+        var world = SimData.Standard()
+            .Intent("Count", Assign("global.a", "global.a + 1"))
+            .Entity("CountingCrate", "crate", intents: ["Count"])
+            .World();
         world.SimEntityFactory.EntityCreated += _ => throw new TimeoutException();
 
-        Assert.Throws<TimeoutException>(() => world.Spawn("Marker"));
+        Assert.Throws<TimeoutException>(() => world.Spawn("CountingCrate", 3, 3));
+        world.Run(3);
+
         Assert.Empty(world.AllEntities);
+        Assert.Null(world.SimGrid.GetSimEntities(new Vector2Int(3, 3), eGridCellStatus.GridCellAny));
+        Assert.Equal(0, world.Global("a"));
     }
 
     [Fact]
