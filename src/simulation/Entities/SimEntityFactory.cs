@@ -68,7 +68,17 @@ public sealed class SimEntityFactory(SimWorld world) : SimWorld.SimWorldComponen
             InstanceDefinition = instance,
         };
         instance.Entity = entity;
-        SetUpEntity(entity, instance.InstanceVariables.Clone(), autoPlace);
+        try
+        {
+            SetUpEntity(entity, instance.InstanceVariables.Clone(), autoPlace);
+        }
+        catch
+        {
+            // Like a record whose definition is unknown, it is left without an entity.
+            instance.Entity = null;
+            throw;
+        }
+
         world.BlackBox.RecordEntityCreation("level def", entity);
         CreateChildrenEntities(entity, instance.InstanceVariables, autoPlace);
         return entity;
