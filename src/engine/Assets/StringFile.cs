@@ -2,7 +2,9 @@ using System.Text;
 
 namespace Halvoran.Engine.Assets;
 
-/// <summary>The file form of a language's texts: UTF-8 lines of <c>key = text</c>, with <c>//</c> comments and <c>\n</c> for a line feed.</summary>
+/// <summary>
+/// The file form of a language's texts: UTF-8 lines of <c>key = text</c>, with <c>//</c> comments and <c>\n</c> for a line feed.
+/// </summary>
 public static class StringFile
 {
     /// <summary>The language that has every key.</summary>

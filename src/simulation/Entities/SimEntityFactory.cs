@@ -68,7 +68,17 @@ public sealed class SimEntityFactory(SimWorld world) : SimWorld.SimWorldComponen
             InstanceDefinition = instance,
         };
         instance.Entity = entity;
-        SetUpEntity(entity, instance.InstanceVariables.Clone(), autoPlace);
+        try
+        {
+            SetUpEntity(entity, instance.InstanceVariables.Clone(), autoPlace);
+        }
+        catch
+        {
+            // Like a record whose definition is unknown, it is left without an entity.
+            instance.Entity = null;
+            throw;
+        }
+
         world.BlackBox.RecordEntityCreation("level def", entity);
         CreateChildrenEntities(entity, instance.InstanceVariables, autoPlace);
         return entity;
@@ -94,7 +104,10 @@ public sealed class SimEntityFactory(SimWorld world) : SimWorld.SimWorldComponen
         return entity;
     }
 
-    /// <summary>Brings a constructed entity into the world. When a step fails, it is taken out of the registry again.</summary>
+    /// <summary>
+    /// Brings a constructed entity into the world. When a step fails, the entity leaves the registry and the grid again and loses
+    /// its components, so that the intents it has started do not run on for an entity that the caller has given up.
+    /// </summary>
     public void SetUpEntity(SimEntity entity, VariableCollection? varsToAdopt, bool autoPlace)
     {
         AddEntity(world, entity);
@@ -113,6 +126,9 @@ public sealed class SimEntityFactory(SimWorld world) : SimWorld.SimWorldComponen
         catch
         {
             RemoveEntity(world, entity);
+            world.SimGrid.RemoveSimEntity(entity);
+            entity.DetachAllComponents();
+            entity.IsDestroyed = true;
             throw;
         }
     }

@@ -25,7 +25,12 @@ public sealed class FrameTests : EngineTest
     [Fact]
     public void Only_web_addresses_are_opened()
     {
-        Array.ForEach(["https://example.org/help", "market://details", "file:///etc/passwd", "/bin/sh", "http:/etc/passwd", "https://a b", "http://x\" ; rm"], App.OpenAddress);
+        Array.ForEach(
+            [
+                "https://example.org/help", "market://details", "file:///etc/passwd", "/bin/sh", "http:/etc/passwd", "https://a b",
+                "http://x\" ; rm",
+            ],
+            App.OpenAddress);
 
         Assert.Equal([new Uri("https://example.org/help")], ((HeadlessDisplay)Engine.Display).OpenedAddresses);
     }

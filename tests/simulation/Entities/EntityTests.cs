@@ -57,13 +57,28 @@ public class EntityTests
     }
 
     [Fact]
-    public void An_entity_whose_set_up_fails_leaves_the_registry()
+    public void An_entity_whose_set_up_fails_leaves_the_registry_and_the_grid_and_its_intents_stop()
     {
-        var world = SimData.Standard().World();
+        var world = SimData.Standard()
+            .Intent("Count", Assign("global.a", "global.a + 1"))
+            .Entity("CountingCrate", "crate", intents: ["Count"])
+            .World();
         world.SimEntityFactory.EntityCreated += _ => throw new TimeoutException();
 
-        Assert.Throws<TimeoutException>(() => world.Spawn("Marker"));
+        world.CreateLevelInSimGrid(
+            """<LevelDefinition bounds="-5 -5 10 10"><Entity def="CountingCrate" transform="2 2 0 1" iid="1000001"/></LevelDefinition>"""u8
+                .ToArray(),
+            1);
+        Assert.Throws<TimeoutException>(() => world.Spawn("CountingCrate", 3, 3));
+        Enumerable.Range(0, 3).ToList().ForEach(_ => world.Tick());
+
+        Assert.StartsWith("creating 1000001 type CountingCrate", Assert.Single(world.Log.Errors));
+        Assert.Null(world.LevelDefinitionController.LevelDefinition!.GetDefinition(1_000_001)!.Entity);
         Assert.Empty(world.AllEntities);
+        Assert.All(
+            [new Vector2Int(2, 2), new Vector2Int(3, 3)],
+            cell => Assert.Null(world.SimGrid.GetSimEntities(cell, eGridCellStatus.GridCellAny)));
+        Assert.Equal(0, world.Global("a"));
     }
 
     [Fact]
