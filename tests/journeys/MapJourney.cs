@@ -108,6 +108,7 @@ public sealed class MapJourney : Journey
             var point = player.PointsWith(PoiStatus.Story).Single();
             Assert.True(GamePlayer.PinAt(point).Transform.Find("panel_mission/Lock")!.SceneObject.ActiveInScene);
             player.SelectMission(point);
+            AssertMenuLeavesPinInSight(point);
             player.Click("ScoutButton");
             player.FindText(Localization.Format("MISSION_REQUIREMENT_NOT_MET", Localization.Format("PLAYER_LEVEL_REQUIREMENT_NOT_MET", 5)));
             player.Snapshot("locked");
@@ -143,4 +144,13 @@ public sealed class MapJourney : Journey
 
     private static void Complete(PlayerProfile profile, params string[] missions) =>
         profile.CompletedMissions.AddRange(missions.Select(StoryMissionTable.CreateMissionKeyHash));
+
+    /// <summary>The menu opens beside its pin, and neither the pin nor its name is under it.</summary>
+    private static void AssertMenuLeavesPinInSight(int point)
+    {
+        var (pin, menu) = (GamePlayer.PinAt(point).Transform, MissionContextMenu.Instance!.Require<WidgetBox>().ScreenRect);
+        Assert.All(
+            ["panel_mission/Head", "panel_mission/label_missionName"],
+            part => Assert.False(menu.Overlaps(pin.Find(part)!.SceneObject.Require<WidgetBox>().ScreenRect), part));
+    }
 }

@@ -24,7 +24,8 @@ public sealed class HideoutLevelUp : Component
 
     protected override void OnDestroy() => SceneTransitionManager.Session?.RemoveSceneProfileUpdatedHandler(OnHideoutLevelChanged);
 
-    private void OnHideoutLevelChanged() => Transform.FindDeep("LevelLabel")?.Get<Label>()?.Text = UIUtils.Digits(PersistenceModel.Required.HideoutLevel);
+    private void OnHideoutLevelChanged() =>
+        Transform.FindDeep("LevelLabel")?.Get<Label>()?.Text = UIUtils.Digits(PersistenceModel.Required.HideoutLevel);
 
     private void OnClick()
     {
@@ -35,7 +36,8 @@ public sealed class HideoutLevelUp : Component
         }
 
         var session = PersistenceModel.Required;
-        session.EnqueueBaseModeOperation(new ProfileCheat_BaseModeOp(ProfileCheat_BaseModeOp.eCheatStyle.SetHideoutLevel, session.HideoutLevel + 1));
+        session.EnqueueBaseModeOperation(
+            new ProfileCheat_BaseModeOp(ProfileCheat_BaseModeOp.eCheatStyle.SetHideoutLevel, session.HideoutLevel + 1));
         OnHideoutLevelChanged();
     }
 }

@@ -41,7 +41,9 @@ public sealed partial class SelectProfileManager
         m_fileSelector.Active = false;
         Transfer(
             Query($"level={Uri.EscapeDataString(i_fileName + c_FilterExtension)}"),
-            file => m_jsonBox.Text = file.Text is { Length: > 0 } json ? json : throw new InvalidDataException($"Couldn't load file {i_fileName}"),
+            file => m_jsonBox.Text = file.Text is { Length: > 0 } json
+                ? json
+                : throw new InvalidDataException($"Couldn't load file {i_fileName}"),
             $"Problems loading file {i_fileName}{c_FilterExtension}. ");
     }
 
@@ -70,7 +72,8 @@ public sealed partial class SelectProfileManager
         }
     }
 
-    private static EngineWebRequest? Query(string i_query) => c_FileEndpoint is null ? null : new EngineWebRequest($"{c_FileEndpoint}?{i_query}");
+    private static EngineWebRequest? Query(string i_query) =>
+        c_FileEndpoint is null ? null : new EngineWebRequest($"{c_FileEndpoint}?{i_query}");
 
     private void CreateNodeForProfileFile(string i_name)
     {

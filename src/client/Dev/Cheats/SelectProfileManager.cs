@@ -65,7 +65,9 @@ public sealed partial class SelectProfileManager : Component
         () => new GetJsonFromProfileGuid_Call { profile_guid = AuthenticationManager.ProfileGuid },
         reply => i_callback(m_jsonBox.Text = reply?.data ?? ""));
 
-    /// <summary>The call is made only after the authentication, which may change whose profile it names. A failure gives no reply.</summary>
+    /// <summary>
+    /// The call is made only after the authentication, which may change whose profile it names. A failure gives no reply.
+    /// </summary>
     private void Call<TCall, TReply>(Func<TCall> i_call, Action<TReply?> i_callback)
         where TCall : Command
         where TReply : class, Avro.Specific.ISpecificRecord, new()

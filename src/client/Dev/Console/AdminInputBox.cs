@@ -52,15 +52,17 @@ public sealed partial class AdminInputBox : Component
     });
 
     public void DoHelp() =>
-        AddOutputText($"Available Admin Commands:\n{string.Concat(m_hCommands.Values.Select(command => command.HelpMessageSummary + '\n'))}");
+        AddOutputText(
+            $"Available Admin Commands:\n{string.Concat(m_hCommands.Values.Select(command => command.HelpMessageSummary + '\n'))}");
 
     protected override void OnStart()
     {
         IAdminBoxCommand[] commands =
         [
-            new AttackSelfCommand(), new ClearTransactionsCommand(), new CrashClientCommand(), new CreatePVPCommand(), new EnvironmentCommand(),
-            new VillainCheatCommand(), new ProfileCheatCommand(), new ProfileGuidCommand(), new ProfileOverrideCommand(), new ReplayCommand(),
-            new ScoutLevelXmlCommand(), new VersionCommand(), new VisitFriendCommand(), new SyndicateDonationCommand(),
+            new AttackSelfCommand(), new ClearTransactionsCommand(), new CrashClientCommand(), new CreatePVPCommand(),
+            new EnvironmentCommand(), new VillainCheatCommand(), new ProfileCheatCommand(), new ProfileGuidCommand(),
+            new ProfileOverrideCommand(), new ReplayCommand(), new ScoutLevelXmlCommand(), new VersionCommand(),
+            new VisitFriendCommand(), new SyndicateDonationCommand(),
         ];
         Array.ForEach(commands, command => m_hCommands.Add(command.CommandName, command));
         CreateLines();

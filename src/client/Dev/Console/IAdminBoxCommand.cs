@@ -43,8 +43,9 @@ public abstract class AdminBoxCommand(string i_name, string i_usage, string? i_h
         SceneTransitionManager.Session is { } session ? i_run(session) : i_ui.Refuse("Error: No persistence model initialized? ");
 
     /// <summary>What the groups of the arguments' pattern capture; null for a line that does not fit it.</summary>
-    protected string[]? Match(string i_command, string i_arguments) =>
-        Regex.Match(i_command, $@"^\s*{i_name}{i_arguments}", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant) is { Success: true } match
-            ? [.. match.Groups.Values.Skip(1).Select(group => group.Value)]
-            : null;
+    protected string[]? Match(string i_command, string i_arguments)
+    {
+        var match = Regex.Match(i_command, $@"^\s*{i_name}{i_arguments}", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
+        return match.Success ? [.. match.Groups.Values.Skip(1).Select(group => group.Value)] : null;
+    }
 }

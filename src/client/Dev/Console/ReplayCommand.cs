@@ -4,7 +4,8 @@ public sealed class ReplayCommand() : AdminBoxCommand("replay", " <dump_last|pla
 {
     public override bool ExecuteCommand(string i_command, AdminInputBox i_ui)
     {
-        if (i_command.Split(' ') is not [var name, var action, var subject, ..] || !name.Equals(CommandName, StringComparison.OrdinalIgnoreCase))
+        if (i_command.Split(' ') is not [var name, var action, var subject, ..]
+            || !name.Equals(CommandName, StringComparison.OrdinalIgnoreCase))
         {
             return i_ui.Refuse($"command [{i_command}] isn't parseable as replay command");
         }
@@ -30,7 +31,8 @@ public sealed class ReplayCommand() : AdminBoxCommand("replay", " <dump_last|pla
         return true;
     }
 
-    private static bool GetMostRecentMatchRecord(AdminInputBox i_ui, bool i_attack, Action<AdminInputBox, MatchRecord> i_handler, string i_name)
+    private static bool GetMostRecentMatchRecord(
+        AdminInputBox i_ui, bool i_attack, Action<AdminInputBox, MatchRecord> i_handler, string i_name)
     {
         if (PersistenceModel.LoggedInModel is not ClientServerPersistenceModel session || MatchService.Url is not { Length: > 0 } service)
         {

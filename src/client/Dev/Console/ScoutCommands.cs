@@ -13,7 +13,12 @@ public sealed class AttackSelfCommand() : AdminBoxCommand(
         }
 
         session.m_scoutPoiIndex = 0;
-        var scout = new ScoutData { IsAdminTestData = true, Seed = unchecked((int)GameTime.Clock.GetUtcNow().ToUnixTimeSeconds()), Utc = profile.Utc };
+        var scout = new ScoutData
+        {
+            IsAdminTestData = true,
+            Seed = unchecked((int)GameTime.Clock.GetUtcNow().ToUnixTimeSeconds()),
+            Utc = profile.Utc,
+        };
         scout.AddDefenderInfo(profile, i_isPVE: false);
         scout.AddAttackerInfo(profile);
         scout.DefenderInfo.DefenderProfile.Gang = "You!";
@@ -65,7 +70,8 @@ public sealed class ScoutLevelXmlCommand() : AdminBoxCommand(
             return false;
         }
 
-        SceneTransitionManager.Instance.Scout(new ScoutButtonPVEData { IsAdminTestData = true, FriendlyName = file, LevelAssetID = assetID });
+        SceneTransitionManager.Instance.Scout(
+            new ScoutButtonPVEData { IsAdminTestData = true, FriendlyName = file, LevelAssetID = assetID });
         return i_ui.Report($"Faking scout command for level xml: {file} assetID: {assetID}");
     }
 }

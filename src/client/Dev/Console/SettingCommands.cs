@@ -76,8 +76,9 @@ public sealed class ClearTransactionsCommand() : AdminBoxCommand(
                 return i_ui.Report("Cleared all pending transactions");
             default:
                 InAppPurchase.immediatelyCompleteTransactions = choice == "future";
-                return i_ui.Report(
-                    choice == "future" ? "All transactions this session will be completed and not fulfilled" : "Transactions will complete normally");
+                return i_ui.Report(choice == "future"
+                    ? "All transactions this session will be completed and not fulfilled"
+                    : "Transactions will complete normally");
         }
     }
 }

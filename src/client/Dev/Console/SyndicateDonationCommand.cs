@@ -1,7 +1,9 @@
 namespace Halvoran.Client.Dev;
 
 public sealed class SyndicateDonationCommand() : AdminBoxCommand(
-    "syndicatedonate", " <request|donate|check> [profileguid] [attackerType1, attackerType2, ...]", "Request, Donate, or Check status of Profile.")
+    "syndicatedonate",
+    " <request|donate|check> [profileguid] [attackerType1, attackerType2, ...]",
+    "Request, Donate, or Check status of Profile.")
 {
     private static Guid GuildGuid => SceneTransitionManager.Instance.SyndicateManager.Guild.Id;
 
@@ -76,7 +78,10 @@ public sealed class SyndicateDonationCommand() : AdminBoxCommand(
         }
     }
 
-    private AttackerType[] ParseParameters(string[] i_names) => Array.ConvertAll(i_names, name => Enum.TryParse<AttackerType>(name, out var type)
-        ? type
-        : throw new ArgumentException($"{CommandName} admin command could not understand command. Didn't understand attacker type {name}."));
+    private AttackerType[] ParseParameters(string[] i_names) => Array.ConvertAll(
+        i_names,
+        name => Enum.TryParse<AttackerType>(name, out var type)
+            ? type
+            : throw new ArgumentException(
+                $"{CommandName} admin command could not understand command. Didn't understand attacker type {name}."));
 }

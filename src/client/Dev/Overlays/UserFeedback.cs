@@ -1,6 +1,8 @@
 namespace Halvoran.Client.Dev;
 
-/// <summary>Opens a survey page when the device is shaken, and closes it at the next shake. It is off unless a build switches it on.</summary>
+/// <summary>
+/// Opens a survey page when the device is shaken, and closes it at the next shake. It is off unless a build switches it on.
+/// </summary>
 public static class UserFeedback
 {
     private const float shakeThreshold = 25;

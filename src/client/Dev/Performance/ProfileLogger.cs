@@ -33,7 +33,8 @@ public sealed class ProfileLogger : LoggableComponent
             StartFile(GameTime.Frame);
         }
 
-        m_file?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{GameTime.Frame}\t{GameTime.UnscaledDelta}\t{GC.GetTotalMemory(false)}"));
+        m_file?.WriteLine(
+            string.Create(CultureInfo.InvariantCulture, $"{GameTime.Frame}\t{GameTime.UnscaledDelta}\t{GC.GetTotalMemory(false)}"));
     }
 
     protected override void OnDestroy() => Stop();
@@ -65,7 +66,8 @@ public static class ProfileTool
 
     public static string DataPath => App.PersistentFolder + "/profiles";
 
-    public static string CreateFilename(string i_runId, long i_frame) => string.Create(CultureInfo.InvariantCulture, $"{DataPath}/{i_runId}/{i_frame:D8}.txt");
+    public static string CreateFilename(string i_runId, long i_frame) =>
+        string.Create(CultureInfo.InvariantCulture, $"{DataPath}/{i_runId}/{i_frame:D8}.txt");
 
     public sealed record ProfileInfo(string m_platform, DateTime m_timestamp)
     {
@@ -73,7 +75,9 @@ public static class ProfileTool
         private const string msr_popupLabelformatString = "MM-dd-yyyy HH:mm:ss";
 
         public ProfileInfo(string i_id)
-            : this(i_id.Split('_')[0], DateTime.ParseExact(i_id.Split('_').ElementAtOrDefault(1) ?? "", msr_formatString, CultureInfo.InvariantCulture))
+            : this(
+                i_id.Split('_')[0],
+                DateTime.ParseExact(i_id.Split('_').ElementAtOrDefault(1) ?? "", msr_formatString, CultureInfo.InvariantCulture))
         {
         }
 

@@ -15,7 +15,13 @@ public static partial class ResourceTracker
         var used = textured.SelectMany(GetAllTexturesForObject).Distinct().ToList();
         var mostPixels = textured.Where(renderer => renderer.Enabled).Max(renderer => renderer.SharedMaterial.Texture?.Pixels.Length) ?? 0;
         return new SceneObjectStats(
-            CalculateScreenSpaceCoverage(i_object), polygons.polyCount, polygons.vertCount, used.Count, mostPixels, polygons.SizeInBytes, used.Sum(SizeOf));
+            CalculateScreenSpaceCoverage(i_object),
+            polygons.polyCount,
+            polygons.vertCount,
+            used.Count,
+            mostPixels,
+            polygons.SizeInBytes,
+            used.Sum(SizeOf));
     }
 
     /// <summary>The share of the screen that the object's box covers.</summary>
@@ -43,5 +49,11 @@ public static partial class ResourceTracker
         i_root.GetAllInChildren<Renderer>().Where(renderer => renderer.SceneObject.Name != c_outlineName);
 
     public sealed record SceneObjectStats(
-        float screenCoverage, int polyCount, int vertCount, int textureCount, int pixelCount, long rawMeshDataSizeInBytes, long textureDataSizeInBytes);
+        float screenCoverage,
+        int polyCount,
+        int vertCount,
+        int textureCount,
+        int pixelCount,
+        long rawMeshDataSizeInBytes,
+        long textureDataSizeInBytes);
 }

@@ -81,8 +81,11 @@ public static class RuntimePerfAnalyzer
     }
 
     // The two built-in checks never pass, which makes them readouts.
-    public static PerfResult CheckFPS() =>
-        MakeResult("FPS", 30, 1 / GameTime.UnscaledDelta, LogicalOperator.Never, NotifierComponent?.m_FpsWarningImage) with { minDisplayTimeInSec = 3 };
+    public static PerfResult CheckFPS()
+    {
+        var fps = MakeResult("FPS", 30, 1 / GameTime.UnscaledDelta, LogicalOperator.Never, NotifierComponent?.m_FpsWarningImage);
+        return fps with { minDisplayTimeInSec = 3 };
+    }
 
     public static PerfResult CheckMemory() => MakeResult(
         "Memory(MB)",

@@ -52,7 +52,8 @@ public sealed class RuntimePerfNotifier : Component
         }
     }
 
-    private static string? TextOf(object i_value) => i_value is float number ? number.ToString("0.00", CultureInfo.InvariantCulture) : i_value.ToString();
+    private static string? TextOf(object i_value) =>
+        i_value is float number ? number.ToString("0.00", CultureInfo.InvariantCulture) : i_value.ToString();
 
     /// <summary>Returns how far along the edge the next box goes.</summary>
     private float Draw(SceneObject i_box, RuntimePerfAnalyzer.PerfResult i_result, float i_offset)

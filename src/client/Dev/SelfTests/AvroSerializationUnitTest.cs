@@ -30,7 +30,8 @@ public sealed class AvroSerializationUnitTest : Component
         throw new InvalidOperationException("Serialization Unit Test Success!");
     }
 
-    private static TestSerializationObject ThroughContainerFile(DatumWriter<TestSerializationObject> i_writer, TestSerializationObject i_record)
+    private static TestSerializationObject ThroughContainerFile(
+        DatumWriter<TestSerializationObject> i_writer, TestSerializationObject i_record)
     {
         var stream = new MemoryStream();
         using (var file = DataFileWriter<TestSerializationObject>.OpenWriter(i_writer, stream))
@@ -63,14 +64,17 @@ public sealed class AvroSerializationUnitTest : Component
                 + $"Size[{stream.Length}] PackerBufferSize[{c_referenceLength}] Record:\n{encoder.DebugData}");
     }
 
-    private static void Unpack(DatumReader<TestSerializationObject> i_reader, byte[] i_bytes, TestSerializationObject i_expected, string i_preface)
+    private static void Unpack(
+        DatumReader<TestSerializationObject> i_reader, byte[] i_bytes, TestSerializationObject i_expected, string i_preface)
     {
-        var (read, decoder) = (new TestSerializationObject(), new OquilPackerDecoder(new MemoryStream(i_bytes), packageComplexTypes: false));
+        var read = new TestSerializationObject();
+        var decoder = new OquilPackerDecoder(new MemoryStream(i_bytes), packageComplexTypes: false);
         Traced(() => i_reader.Read(read, decoder), () => $"{i_preface}Partially unpacked object:\n{read}\n\nRecord:\n{decoder.DebugData}");
         if (!i_expected.Equals(read, out var errorString))
         {
             throw new InvalidDataException(
-                $"[OQUIL-PACKER]Deserialization from python failed!\ntestObject: {i_expected}\n\nunpackedObject: {read}\n\nError:\n{errorString}");
+                $"[OQUIL-PACKER]Deserialization from python failed!\ntestObject: {i_expected}\n\n"
+                + $"unpackedObject: {read}\n\nError:\n{errorString}");
         }
     }
 

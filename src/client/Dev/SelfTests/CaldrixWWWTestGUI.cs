@@ -5,7 +5,9 @@ using Halvoran.Platform.Vendors;
 
 namespace Halvoran.Client.Dev;
 
-/// <summary>A screen that tries out the HTTP client, and shows the answer to the latest request. Its addresses start from the game's server.</summary>
+/// <summary>
+/// A screen that tries out the HTTP client, and shows the answer to the latest request. Its addresses start from the game's server.
+/// </summary>
 public sealed class CaldrixWWWTestGUI : Component
 {
     private const string ZQID_AUTH_SERVICE = "/TokenService/AuthenticatorService.svc";
@@ -54,7 +56,11 @@ public sealed class CaldrixWWWTestGUI : Component
 
     private void CheckCredentials(string i_password)
     {
-        var headers = new Dictionary<string, string> { ["Content-Type"] = "text/xml; charset=utf-8", ["SOAPAction"] = ZQID_AUTH_SOAP_ACTION };
+        var headers = new Dictionary<string, string>
+        {
+            ["Content-Type"] = "text/xml; charset=utf-8",
+            ["SOAPAction"] = ZQID_AUTH_SOAP_ACTION,
+        };
         var envelope = Encoding.UTF8.GetBytes(SoapPacker(m_identity.Text, "QX", "ZQID", i_password));
         RestartRoutine(Show(new CaldrixWWW(Resolve(ZQID_AUTH_SERVICE), envelope, headers, "POST")));
     }

@@ -34,8 +34,9 @@ public sealed class RandomManagerTest : Component
         bOnce = true;
     }
 
-    private static string Text<T>(T i_value) =>
-        i_value is float number ? number.ToString("G7", CultureInfo.InvariantCulture) : Convert.ToString(i_value, CultureInfo.InvariantCulture)!;
+    private static string Text<T>(T i_value) => i_value is float number
+        ? number.ToString("G7", CultureInfo.InvariantCulture)
+        : Convert.ToString(i_value, CultureInfo.InvariantCulture)!;
 
     private void WriteSamples<T>(string i_file, string i_header, Func<T> i_draw)
     {

@@ -10,7 +10,9 @@ public sealed class ComponentsSceneSelector : Component
         if (Preferences.GetInt("destroy_comps") != 0)
         {
             var isBuilder = SimWorldManagerObject.SceneInstance is BuilderSceneManager;
-            componentsSettings.FindAll(entry => !(isBuilder ? entry.useInBuilder : entry.useInAttack)).ForEach(entry => entry.component?.Destroy());
+            componentsSettings
+                .FindAll(entry => !(isBuilder ? entry.useInBuilder : entry.useInAttack))
+                .ForEach(entry => entry.component?.Destroy());
         }
 
         Destroy();

@@ -15,7 +15,8 @@ public abstract class CellGizmo : Component
         }
 
         var boxes = Boxes(world)
-            .Select(box => Mesh.Box(new Bounds(grid.GridToWorldCoordinates(box.Cell), grid.CellSize with { Y = 2 * box.Height }), box.Color))
+            .Select(box =>
+                Mesh.Box(new Bounds(grid.GridToWorldCoordinates(box.Cell), grid.CellSize with { Y = 2 * box.Height }), box.Color))
             .ToList();
         m_renderer ??= new SceneObject(GetType().Name).Add(new MeshRenderer { SharedMaterial = new Material { Shader = Shader.Unlit } });
         m_renderer.Mesh = new Mesh
@@ -35,7 +36,9 @@ public sealed class PathGizmo : CellGizmo
     private static readonly Color s_pathColor = Color.White;
 
     protected override IEnumerable<(Vector2Int Cell, float Height, Color Color)> Boxes(SimWorld i_world) =>
-        i_world.FindEntitiesWithComponent<Pathing_SEC>().SelectMany(pathing => pathing.Path ?? []).Select(cell => (cell, 0.15f, s_pathColor));
+        i_world.FindEntitiesWithComponent<Pathing_SEC>()
+            .SelectMany(pathing => pathing.Path ?? [])
+            .Select(cell => (cell, 0.15f, s_pathColor));
 }
 
 /// <summary>Shows the cells that its entity looks at: redder with distance, and bluer with bearing.</summary>

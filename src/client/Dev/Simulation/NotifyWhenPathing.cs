@@ -54,7 +54,8 @@ public sealed class NotifyWhenPathing : Component
 
         var (start, goal) = (new Vector2Int(i_pathing.HighResStart.x >> 7, i_pathing.HighResStart.y >> 7), i_pathing.GridCellEnd);
         var length = i_pathing.State == ePathingState.PS_Failed ? "FAILED" : UIUtils.Digits(i_path.Length);
-        m_log?.WriteLine($"{i_entity.DefinitionName}[{i_entity.InstanceID}], tick {i_entity.SimWorldRef.TickNumber}: {start} to {goal}, Length {length}");
+        var tick = i_entity.SimWorldRef.TickNumber;
+        m_log?.WriteLine($"{i_entity.DefinitionName}[{i_entity.InstanceID}], tick {tick}: {start} to {goal}, Length {length}");
         if (kFindCycles && IsRepeated(i_entity.InstanceID, goal))
         {
             EngineLog.Warning($"{i_entity.InstanceID} has a cycling destination: {goal}", look);

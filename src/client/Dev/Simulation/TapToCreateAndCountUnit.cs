@@ -36,7 +36,8 @@ public sealed class TapToCreateAndCountUnit : Component
             return;
         }
 
-        var made = (m_isInParticleMode ? m_particlesToCreate : m_objectToCreate).Clone(hit.Point, Rotations.Euler(0, Dice.Range(-180f, 180f), 0), null);
+        var template = m_isInParticleMode ? m_particlesToCreate : m_objectToCreate;
+        var made = template.Clone(hit.Point, Rotations.Euler(0, Dice.Range(-180f, 180f), 0), null);
         if (!m_isInParticleMode)
         {
             made.Get<SkinnedMeshInstance>()?.SkinInstancer = m_instancer;

@@ -30,7 +30,8 @@ public static class CityMap
             : throw new KeyNotFoundException("Error: POI not found: " + i_point);
     }
 
-    public static string AnchorName(int i_territory, int i_point) => FormattableString.Invariant($"n{i_territory + 1}_Loc_{i_point % 100:00}");
+    public static string AnchorName(int i_territory, int i_point) =>
+        FormattableString.Invariant($"n{i_territory + 1}_Loc_{i_point % 100:00}");
 
     public static UIFollowTarget FollowerOf(SceneObject i_button) => i_button.GetInChildren<UIFollowTarget>(includeInactive: true)
         ?? throw new NullReferenceException($"{nameof(UIFollowTarget)} not found on {i_button}.");

@@ -8,7 +8,8 @@ public sealed class MapController : SceneSingleton<MapController>
 
     public event ScoutMissionHandler? OnScoutSelectionChanged;
 
-    public void BroadcastOnScoutSelectionChanged(int neighborhood, int newControl) => OnScoutSelectionChanged?.Invoke(neighborhood, newControl);
+    public void BroadcastOnScoutSelectionChanged(int neighborhood, int newControl) =>
+        OnScoutSelectionChanged?.Invoke(neighborhood, newControl);
 
     protected override void OnCreate()
     {

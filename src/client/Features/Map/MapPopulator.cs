@@ -162,7 +162,10 @@ public sealed class MapPopulator : Component
     {
         if (m_poiKeyToUIElement.Remove(i_key, out var button))
         {
-            m_missionKeyToUIElement.Where(shown => shown.Value == button).ToList().ForEach(shown => m_missionKeyToUIElement.Remove(shown.Key));
+            m_missionKeyToUIElement
+                .Where(shown => shown.Value == button)
+                .ToList()
+                .ForEach(shown => m_missionKeyToUIElement.Remove(shown.Key));
             DestroyButton(button);
         }
     }

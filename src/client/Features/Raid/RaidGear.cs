@@ -28,5 +28,6 @@ public static class RaidGear
         .SelectMany(EffectsOf)
         .Any(effect => effect.Info.m_targetSimEntities.Contains(i_definitionName));
 
-    private static bool HasExpired(HalixTechDeviceEffectProvider i_device) => i_device.HasExpired(PersistenceModel.Required.PlayerProfile.Utc);
+    private static bool HasExpired(HalixTechDeviceEffectProvider i_device) =>
+        i_device.HasExpired(PersistenceModel.Required.PlayerProfile.Utc);
 }

@@ -13,7 +13,8 @@ public sealed class CreateHideoutButtons : Component
     protected override void OnStart()
     {
         var home = CityMap.Profile.HighestUnlockedNeighborhood;
-        if (CityMap.Definition.AllTerritories.All(territory => territory.Index != home) || anchorParents.ElementAtOrDefault(home) is not { } anchors)
+        if (CityMap.Definition.AllTerritories.All(territory => territory.Index != home)
+            || anchorParents.ElementAtOrDefault(home) is not { } anchors)
         {
             return;
         }

@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>The one menu of the map, which a mission button hangs two levels below itself: rewards, requirements and what can be done.</summary>
+/// <summary>
+/// The one menu of the map, which a mission button hangs two levels below itself: rewards, requirements and what can be done.
+/// </summary>
 public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMenu>
 {
     [Authored] private Arranger m_grid = null!;
@@ -72,7 +74,9 @@ public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMe
     {
         var names = Host?.Get<StateGraph>()?.Variables;
         m_mapKey = CityMap.FindMapKey(
-            names?.Get<string>(CityMap.RegionVariable), names?.Get<string>(CityMap.TerritoryVariable), names?.Get<string>(CityMap.PointVariable));
+            names?.Get<string>(CityMap.RegionVariable),
+            names?.Get<string>(CityMap.TerritoryVariable),
+            names?.Get<string>(CityMap.PointVariable));
         m_mapEntry = null;
         if (PersistenceModel.LoggedInModel is { } session && !session.MapData.TryGetEntry(m_mapKey, out m_mapEntry))
         {

@@ -19,7 +19,9 @@ public static class NeighborhoodControlUtils
             return Locked;
         }
 
-        return PersistenceModel.Required.IsLoggedIn && FindPercent(neighborhoodKey) is { } percent ? ControlAdjustment(neighborhoodKey, percent) : 0;
+        return PersistenceModel.Required.IsLoggedIn && FindPercent(neighborhoodKey) is { } percent
+            ? ControlAdjustment(neighborhoodKey, percent)
+            : 0;
     }
 
     public static int? FindPercent(int neighborhoodKey) => CityMap.Profile.Map.TryGetTerritory(neighborhoodKey, out var state)
@@ -29,7 +31,8 @@ public static class NeighborhoodControlUtils
     public static int ControlAdjustment(int neighborhoodKey, int actualValue) =>
         Math.Min(Math.Max(actualValue, GetMinPossibleControl(neighborhoodKey)), GetMaxPossibleControl(neighborhoodKey));
 
-    public static int GetMinPossibleControl(int neighborhoodNum) => CountPoints(neighborhoodNum, i_claimed: true) * kControlMinimumPerMission;
+    public static int GetMinPossibleControl(int neighborhoodNum) =>
+        CountPoints(neighborhoodNum, i_claimed: true) * kControlMinimumPerMission;
 
     public static int GetMaxPossibleControl(int neighborhoodNum) =>
         FullControl - (CountPoints(neighborhoodNum, i_claimed: false) * kControlLossPerMission);

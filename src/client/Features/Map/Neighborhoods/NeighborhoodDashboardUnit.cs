@@ -78,7 +78,8 @@ public sealed class NeighborhoodDashboardUnit : Component
         m_cachedControl = value;
         m_lock.Active = m_labelControlProjected.SceneObject.Active = m_sliderControlProjected.SceneObject.Active = false;
         m_labelTitle.Color = Color.White;
-        Show(m_labelControl, m_sliderControl, Localization.Format("MAP_CONTROL_PERCENTAGE", value), value, value >= HighControl ? c_high : c_regular);
+        var text = Localization.Format("MAP_CONTROL_PERCENTAGE", value);
+        Show(m_labelControl, m_sliderControl, text, value, value >= HighControl ? c_high : c_regular);
     }
 
     private void OnScoutSelectionChanged(int neighborhood, int increasedControl)

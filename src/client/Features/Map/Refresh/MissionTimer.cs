@@ -38,7 +38,8 @@ public sealed class MissionTimer : Component
         m_newMissionFlashy.Active = false;
         var rushButton = GetInChildren<Button>() ?? throw new InvalidOperationException($"{SceneObject} is missing its rush button.");
         rushButton.Click.Add(OnGetMapPopClick);
-        missionRepopDiamondLabel = rushButton.GetInChildren<Label>() ?? throw new InvalidOperationException($"{rushButton} is missing its label.");
+        missionRepopDiamondLabel = rushButton.GetInChildren<Label>()
+            ?? throw new InvalidOperationException($"{rushButton} is missing its label.");
         ShowPrice(Price);
         SwrvePlugin.Installed?.WaitForSwrveResources(OnGotSwrveResources);
     }
@@ -59,7 +60,9 @@ public sealed class MissionTimer : Component
     }
 
     private static string? CheckForNewDiamondMissions(long timeframe) =>
-        Map.MissionsByPoi.FirstOrDefault(poi => poi.Value.TimeCreated >= timeframe && poi.Value.Status is PoiStatus.Popcorn or PoiStatus.Pvp).Key;
+        Map.MissionsByPoi
+            .FirstOrDefault(poi => poi.Value.TimeCreated >= timeframe && poi.Value.Status is PoiStatus.Popcorn or PoiStatus.Pvp)
+            .Key;
 
     /// <summary>Without tickets nothing comes before the next allotment.</summary>
     private static int SecondsToNextMission(MapData i_map, long i_utc) => i_map.AllotmentCount >= 1 || i_map.SpecialAllotmentCount >= 1
@@ -95,8 +98,12 @@ public sealed class MissionTimer : Component
     {
         var isRunning = Map.LastMissionRefreshTime != 0 && MapDataUtils.CanGenerateRandomMissions(CityMap.Tables, CityMap.Profile);
         m_timeRemaining = isRunning ? SecondsToNextMission(Map, CityMap.Profile.Utc) : -1;
-        var tickets = Preferences.Has(DevToggleUI.DEV_MODE_KEY) ? $" ({UIUtils.Digits(Map.AllotmentCount + Map.SpecialAllotmentCount)} tickets)" : "";
-        Require<Label>().Text = m_timeRemaining >= 0 ? Localization.Format(labelKey.Key ?? "", UIUtils.GetTimeString(m_timeRemaining)) + tickets : "";
+        var tickets = Preferences.Has(DevToggleUI.DEV_MODE_KEY)
+            ? $" ({UIUtils.Digits(Map.AllotmentCount + Map.SpecialAllotmentCount)} tickets)"
+            : "";
+        Require<Label>().Text = m_timeRemaining >= 0
+            ? Localization.Format(labelKey.Key ?? "", UIUtils.GetTimeString(m_timeRemaining)) + tickets
+            : "";
         ShowMyChildren(m_timeRemaining >= 0);
     }
 

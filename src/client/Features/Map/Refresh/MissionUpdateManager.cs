@@ -68,8 +68,8 @@ public sealed class MissionUpdateManager
     private void MapUpdated(string key) => FindNextMissionUpdateTime();
 
     // Never before the last request, or a reply that leaves the refresh time alone would be asked for again at once.
-    private void FindNextMissionUpdateTime() =>
-        m_nextUpdateTime = m_profile is { Map: { LastMissionRefreshTime: not 0, MissionInterval: > 0 } map, UnlockedNeighborhoods.Count: > 0 }
+    private void FindNextMissionUpdateTime() => m_nextUpdateTime =
+        m_profile is { Map: { LastMissionRefreshTime: not 0, MissionInterval: > 0 } map, UnlockedNeighborhoods.Count: > 0 }
             ? NextRefreshAfter(Math.Max(m_lastRequestTime, map.LastMissionRefreshTime), map.LastMissionRefreshTime, map.MissionInterval)
             : c_unscheduled;
 }

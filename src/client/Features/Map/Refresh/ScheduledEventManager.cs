@@ -21,7 +21,9 @@ public sealed class ScheduledEventManager
 
     public void GetListforUser(GetListHandler i_handler)
     {
-        if (SceneTransitionManager.Exists && m_cachedTimestamp != c_invalidTimestamp && CurrentTimeStamp < m_cachedTimestamp + c_cacheThreshold)
+        if (SceneTransitionManager.Exists
+            && m_cachedTimestamp != c_invalidTimestamp
+            && CurrentTimeStamp < m_cachedTimestamp + c_cacheThreshold)
         {
             i_handler(true, m_cachedData);
         }

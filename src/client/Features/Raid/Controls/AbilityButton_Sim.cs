@@ -74,8 +74,10 @@ public sealed class AbilityButton_Sim : AsyncLoadBehavior, IReinitializable
         if (m_villain is null && (m_villain = RaidOrders.Villain) is { } villain)
         {
             var slot = UIUtils.Digits(m_abilityNumber + 1);
-            m_simCooldownFinishVariable = villain.GetOrCreateVariable<LongVariable>(HashFunction.ComputeStrHash($"Ability{slot}CoolDown"));
-            m_simCooldownBaseVariable = villain.GetOrCreateVariable<LongVariable>(HashFunction.ComputeStrHash($"baseAbility{slot}CoolDown"));
+            m_simCooldownFinishVariable = villain.GetOrCreateVariable<LongVariable>(
+                HashFunction.ComputeStrHash($"Ability{slot}CoolDown"));
+            m_simCooldownBaseVariable = villain.GetOrCreateVariable<LongVariable>(
+                HashFunction.ComputeStrHash($"baseAbility{slot}CoolDown"));
             m_simCooldownFinishVariable.OnVariableChanged += OnCooldownFinishChanged;
         }
 
@@ -147,5 +149,6 @@ public sealed class AbilityButton_Sim : AsyncLoadBehavior, IReinitializable
         FSMUtils.SendEventToFSMs(SceneObject, "CoolDownFinished");
     }
 
-    private void ShowCooldown() => Ticks.ShowCooldown(m_cooldownRemaining, m_simCooldownBaseVariable?.Value ?? 0, m_sprite, m_cooldownLabel);
+    private void ShowCooldown() =>
+        Ticks.ShowCooldown(m_cooldownRemaining, m_simCooldownBaseVariable?.Value ?? 0, m_sprite, m_cooldownLabel);
 }

@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>The button of the thugs that the syndicate has donated: a list while scouting, and in the fight one deployment after a wait.</summary>
+/// <summary>
+/// The button of the thugs that the syndicate has donated: a list while scouting, and in the fight one deployment after a wait.
+/// </summary>
 public sealed class SyndicateThugsDeployment : DeploymentButton
 {
     private const string m_entityCreationIntentName = "CreateSyndicateThugs";

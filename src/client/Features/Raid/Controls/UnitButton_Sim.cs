@@ -125,7 +125,8 @@ public class UnitButton_Sim : DeploymentButton, IAsyncLoadOwner
             return;
         }
 
-        var definition = SimWorldManagerObject.SceneWorld?.SimEntityFactory.GetSimEntityDefinition(GameConstants.GetThugDefinitionName(m_thugType));
+        var definition = SimWorldManagerObject.SceneWorld?.SimEntityFactory
+            .GetSimEntityDefinition(GameConstants.GetThugDefinitionName(m_thugType));
         if (definition is not null && ClientSimStartup.ClientEDefData.Of(definition) is { } clientData)
         {
             AssetAssistant.LoadOrQueue<SceneObject>(this, clientData.templateName, (template, _) =>

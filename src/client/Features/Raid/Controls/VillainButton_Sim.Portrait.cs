@@ -73,10 +73,11 @@ public sealed partial class VillainButton_Sim
         m_currentDamage?.OnVariableChanged += AngrySwap;
     }
 
-    private void AngrySwap(BaseVariable i_damage) => m_texture.Name = GetVornPortrait((float)((LongVariable)i_damage).Value / m_defaultDamage);
+    private void AngrySwap(BaseVariable i_damage) =>
+        m_texture.Name = GetVornPortrait((float)((LongVariable)i_damage).Value / m_defaultDamage);
 
     private void GetAllDevices() => PopulateDeviceData(RaidGear.DevicesOf(PersistenceModel.LoggedInModel?.PlayerProfile));
 
-    private void PopulateDeviceData(IEnumerable<HalixTechDeviceEffectProvider> i_devices) =>
-        m_isoBuff?.Active = RaidGear.Boosts(i_devices, IsoColor.Yellow, VillainUtils.GetVillainEntityDefinition(CurrentVillain, i_attacker: true));
+    private void PopulateDeviceData(IEnumerable<HalixTechDeviceEffectProvider> i_devices) => m_isoBuff?.Active =
+        RaidGear.Boosts(i_devices, IsoColor.Yellow, VillainUtils.GetVillainEntityDefinition(CurrentVillain, i_attacker: true));
 }

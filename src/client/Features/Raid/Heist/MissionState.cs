@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>Runs a heist that a scene plays out by itself, in real seconds and without the simulation: clock, objectives and loot.</summary>
+/// <summary>
+/// Runs a heist that a scene plays out by itself, in real seconds and without the simulation: clock, objectives and loot.
+/// </summary>
 public sealed partial class MissionState : SceneSingleton<MissionState>
 {
     [Authored] private int m_gameTime = 0;

@@ -9,7 +9,8 @@ public sealed class TimerUIManager : Component
 
     private bool m_isGameOver;
 
-    public void UpdateTime(float timeRemaining) => m_timeLabel.Text = Ticks.Clock((long)timeRemaining % (c_minute * c_minute) * Ticks.PerSecond);
+    public void UpdateTime(float timeRemaining) =>
+        m_timeLabel.Text = Ticks.Clock((long)timeRemaining % (c_minute * c_minute) * Ticks.PerSecond);
 
     public void TimesUp()
     {

@@ -34,7 +34,8 @@ public sealed class PvPInfoDetails : SceneSingleton<PvPInfoDetails>
         ViewButton.Click.Set(() => i_playReplay?.Invoke());
         ViewButton.SceneObject.Active = i_playReplay is not null;
         ReplayUnavailable.SceneObject.Active = i_playReplay is null;
-        (star1Full.Active, star2Full.Active, star3Full.Active) = (i_match.Objectives is >= 1 and <= 3, i_match.Objectives is 2 or 3, i_match.Objectives == 3);
+        var objectives = i_match.Objectives;
+        (star1Full.Active, star2Full.Active, star3Full.Active) = (objectives is >= 1 and <= 3, objectives is 2 or 3, objectives == 3);
 
         ShowOpponent(i_match, i_bOffense);
         ShowBalance(i_match, i_bOffense);
@@ -56,7 +57,8 @@ public sealed class PvPInfoDetails : SceneSingleton<PvPInfoDetails>
 
     private static void DisplayThugType(MatchMetadata i_match, string i_type, Label io_deployed, Label io_lost)
     {
-        var (deployed, level) = (i_match.AttackerDeploymentByType.GetValueOrDefault(i_type), i_match.AttackerLevelByType.GetValueOrDefault(i_type));
+        var deployed = i_match.AttackerDeploymentByType.GetValueOrDefault(i_type);
+        var level = i_match.AttackerLevelByType.GetValueOrDefault(i_type);
         ShowCount(io_deployed, deployed);
         ShowCount(io_lost, deployed > 0 ? i_match.AttackerCasualties.GetValueOrDefault(i_type) : 0);
         var word = Localization.Exists("UI_LEVEL") ? Localization.Get("UI_LEVEL") : "Level";
@@ -78,7 +80,8 @@ public sealed class PvPInfoDetails : SceneSingleton<PvPInfoDetails>
     {
         var (cash, respect, eloGain) = i_bOffense
             ? (i_match.AttackerCashDelta, i_match.AttackerRespectDelta, i_match.AttackerELOAfter - i_match.AttackerELOBefore)
-            : (Math.Abs(i_match.DefenderCashDelta), Math.Abs(i_match.DefenderRespectDelta), i_match.DefenderELOAfter - i_match.DefenderELOBefore);
+            : (Math.Abs(i_match.DefenderCashDelta), Math.Abs(i_match.DefenderRespectDelta),
+                i_match.DefenderELOAfter - i_match.DefenderELOBefore);
         var isGain = eloGain > 0;
         (CashValueLabel.Text, RespectValueLabel.Text) = (UIUtils.Digits(cash), UIUtils.Digits(respect));
         CashValueLabel.Color = RespectValueLabel.Color = isGain ? Color.White : SharedUI.kColorELOBad;

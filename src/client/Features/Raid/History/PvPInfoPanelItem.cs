@@ -28,7 +28,8 @@ public sealed partial class PvPInfoPanelItem : Component
     public static string SelectVillainMug(string? i_villain) => i_villain switch
     {
         "PollenYvk" => "portraitYvkSmall",
-        "Vorn" or "Jestra" or "KrakenSkal" or "Glacimor" or "Grallow" or "Quizzan" or "Doublar" or "Fenwither" => $"portrait{i_villain}Small",
+        "Vorn" or "Jestra" or "KrakenSkal" or "Glacimor" or "Grallow" or "Quizzan" or "Doublar" or "Fenwither" =>
+            $"portrait{i_villain}Small",
         _ => "recruitThugsIcon",
     };
 

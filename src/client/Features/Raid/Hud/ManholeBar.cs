@@ -96,7 +96,8 @@ public sealed class ManholeBar : Component
 
     public void SubtractHealth(float amount, float max) => m_healthBar.Value -= amount / max;
 
-    public void UpdateHealth(float current, float max) => (m_healthBar.SceneObject.Active, m_healthBar.Value) = (current > 0, current / max);
+    public void UpdateHealth(float current, float max) =>
+        (m_healthBar.SceneObject.Active, m_healthBar.Value) = (current > 0, current / max);
 
     protected override void OnEnable()
     {

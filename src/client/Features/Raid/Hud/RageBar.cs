@@ -7,7 +7,9 @@ public sealed class RageBar : Component
     private const float c_stepSeconds = 0.1f;
 
     private static readonly Color[] s_litColors =
-        [SharedUI.kColorVorn1, SharedUI.kColorVorn2, SharedUI.kColorVorn3, SharedUI.kColorVorn4, SharedUI.kColorVorn5, SharedUI.kColorVorn6];
+    [
+        SharedUI.kColorVorn1, SharedUI.kColorVorn2, SharedUI.kColorVorn3, SharedUI.kColorVorn4, SharedUI.kColorVorn5, SharedUI.kColorVorn6,
+    ];
 
     [Authored] private Sprite gear1 = null!;
     [Authored] private Sprite gear2 = null!;

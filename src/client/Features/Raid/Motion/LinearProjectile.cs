@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>A shot that travels to a point, announces its impact and leaves an effect there. The fight has already decided the hit.</summary>
+/// <summary>
+/// A shot that travels to a point, announces its impact and leaves an effect there. The fight has already decided the hit.
+/// </summary>
 public sealed class LinearProjectile : Component
 {
     private const float c_lifeInFlights = 1.3f;

@@ -73,7 +73,8 @@ public sealed class PathVisualizer_GOC : Component
     private Vector3 FollowSegment(Pathing_SEC i_pathing)
     {
         HasEverMoved = true;
-        var (start, end) = (Grid.HighResGridToWorldCoordinates(i_pathing.StartOfSegment), Grid.HighResGridToWorldCoordinates(i_pathing.EndOfSegment));
+        var start = Grid.HighResGridToWorldCoordinates(i_pathing.StartOfSegment);
+        var end = Grid.HighResGridToWorldCoordinates(i_pathing.EndOfSegment);
         var share = SimWorldManagerObject.SceneInstance?.GetPercentageThroughTick() ?? 1;
 
         // A tick that brought no new segment must not send the unit back to the start of the old one.
@@ -94,7 +95,9 @@ public sealed class PathVisualizer_GOC : Component
 
     private void ReportSpeed(Vector3 i_offset)
     {
-        if (GameTime.Delta > 0 && i_offset.LengthSquared() / (GameTime.Delta * GameTime.Delta) is var speed && Math.Abs(speed - m_vizSpeed) >= 1)
+        if (GameTime.Delta > 0
+            && i_offset.LengthSquared() / (GameTime.Delta * GameTime.Delta) is var speed
+            && Math.Abs(speed - m_vizSpeed) >= 1)
         {
             m_vizSpeed = speed;
             m_simLink?.SendFSMEventWithFloat("SpeedChange", "vizSpeed", speed);

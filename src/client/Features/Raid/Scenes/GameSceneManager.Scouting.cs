@@ -105,7 +105,8 @@ public sealed partial class GameSceneManager
     {
         m_attackObjectContainer = i_controls.SceneObject;
         m_reinitializableObjects.AddRange([i_controls.tactics, i_controls.villainButton]);
-        m_reinitializableSingletons.AddRange([i_controls.tactics.Require<TacticsUI>(), i_controls.villainButton.Require<VillainButton_Sim>()]);
+        m_reinitializableSingletons.AddRange(
+            [i_controls.tactics.Require<TacticsUI>(), i_controls.villainButton.Require<VillainButton_Sim>()]);
         if (DevToggleUI.Instance is { } toggle)
         {
             toggle.devModeActivates.Add(i_controls.devMode);

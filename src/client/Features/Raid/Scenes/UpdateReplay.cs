@@ -3,7 +3,9 @@ using System.Xml;
 
 namespace Halvoran.Client;
 
-/// <summary>Keeps the match service informed of the replay so far. How an upload went does not matter: the validation carries it too.</summary>
+/// <summary>
+/// Keeps the match service informed of the replay so far. How an upload went does not matter: the validation carries it too.
+/// </summary>
 public static class UpdateReplay
 {
     public const float kTimeBetweenPartialReplays = 5;
@@ -24,7 +26,9 @@ public static class UpdateReplay
         }
 
         var match = SceneTransitionManager.Instance.CurrentMatchGUID;
-        if (!GameSettings.IsMode(eGameMode.GameModeCombat) || string.IsNullOrEmpty(match) || MatchService.Url is not { Length: > 0 } service)
+        if (!GameSettings.IsMode(eGameMode.GameModeCombat)
+            || string.IsNullOrEmpty(match)
+            || MatchService.Url is not { Length: > 0 } service)
         {
             i_handler?.Invoke();
             return;
@@ -38,7 +42,11 @@ public static class UpdateReplay
         m_updateMatchRequest?.Abandon();
         m_updateMatchRequest = new WWWRequest(c_timeout_SEC);
         m_updateMatchRequest.MakePOSTRequest(
-            $"{service}/v1/match/{match}/data", Encoding.UTF8.GetString(replay.ToArray()), headers, _ => OnUpdateReplayResponse(i_handler), "PUT");
+            $"{service}/v1/match/{match}/data",
+            Encoding.UTF8.GetString(replay.ToArray()),
+            headers,
+            _ => OnUpdateReplayResponse(i_handler),
+            "PUT");
     }
 
     public static void UseTime() => m_updateMatchRequest?.UseTime();

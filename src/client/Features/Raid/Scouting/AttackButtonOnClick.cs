@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>Asks the server for the scouted raid and starts it. After a refusal it repeats the reason until another villain is chosen.</summary>
+/// <summary>
+/// Asks the server for the scouted raid and starts it. After a refusal it repeats the reason until another villain is chosen.
+/// </summary>
 public sealed class AttackButtonOnClick : SceneSingleton<AttackButtonOnClick>
 {
     private const string ERR_INVALID_VILLAIN = "ERR_INVALID_VILLAIN";

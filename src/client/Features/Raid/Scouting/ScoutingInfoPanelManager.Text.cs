@@ -4,6 +4,8 @@ public sealed partial class ScoutingInfoPanelManager
 {
     private const string c_cooldownStat = "baseGlobalAttackCooldown";
 
+    private static readonly uint s_alarmRespondersToken = HashFunction.ComputeStrHash("alarmResponders");
+
     [Authored] private Label m_objectTitle = null!;
     [Authored] private SceneObject m_objectHealth = null!;
     [Authored] private SceneObject m_objectDamage = null!;
@@ -38,17 +40,21 @@ public sealed partial class ScoutingInfoPanelManager
 
     private static string WithBonus(long i_base, long i_bonus) => Localization.Format("INFO_MENU_BASE_AND_BONUS", i_base, i_bonus);
 
-    private static string AgainstBase(long i_value, long i_base) => i_base >= i_value ? UIUtils.Digits(i_value) : WithBonus(i_base, i_value - i_base);
+    private static string AgainstBase(long i_value, long i_base) =>
+        i_base >= i_value ? UIUtils.Digits(i_value) : WithBonus(i_base, i_value - i_base);
 
     private static long PerSecond(long i_damage, long i_cooldown) => i_cooldown > 0 ? i_damage * Ticks.PerSecond / i_cooldown : 0;
 
-    private static void Show(SceneObject io_section, Label io_label, string? i_text) => (io_section.Active, io_label.Text) = (i_text is not null, i_text ?? "");
+    private static void Show(SceneObject io_section, Label io_label, string? i_text) =>
+        (io_section.Active, io_label.Text) = (i_text is not null, i_text ?? "");
 
     private static string? IfAny(long i_amount) => i_amount > 0 ? UIUtils.Digits(i_amount) : null;
 
     private static string TitleOf(string i_name)
     {
-        var key = GameConstants.Cash_Radivevos.Contains(i_name) ? "CASH_RADIVEVO_STASH" : ClientEntityInfoTable.Required.GetFriendlyName(i_name);
+        var key = GameConstants.Cash_Radivevos.Contains(i_name)
+            ? "CASH_RADIVEVO_STASH"
+            : ClientEntityInfoTable.Required.GetFriendlyName(i_name);
         var title = Localization.Get(key);
         if (!title.Contains('_'))
         {
@@ -59,13 +65,14 @@ public sealed partial class ScoutingInfoPanelManager
         return "";
     }
 
-    private static string? RoomKindOf(SimEntity i_room) => (i_room.GetComponent<RoomBonus_SEC>()?.Type, i_room.DefinitionName == "The Lobby") switch
-    {
-        (RoomBonusType.Security, var isEntrance) => Localization.Get(isEntrance ? "SECURITY_ENTRANCE" : "SECURITY_ROOM"),
-        (RoomBonusType.Pleasure, var isEntrance) => Localization.Get(isEntrance ? "LUXURY_ENTRANCE" : "LUXURY_ROOM"),
-        (RoomBonusType.Business, var isEntrance) => Localization.Get(isEntrance ? "BUSINESS_ENTRANCE" : "BUSINESS_ROOM"),
-        _ => null,
-    };
+    private static string? RoomKindOf(SimEntity i_room) =>
+        (i_room.GetComponent<RoomBonus_SEC>()?.Type, i_room.DefinitionName == "The Lobby") switch
+        {
+            (RoomBonusType.Security, var isEntrance) => Localization.Get(isEntrance ? "SECURITY_ENTRANCE" : "SECURITY_ROOM"),
+            (RoomBonusType.Pleasure, var isEntrance) => Localization.Get(isEntrance ? "LUXURY_ENTRANCE" : "LUXURY_ROOM"),
+            (RoomBonusType.Business, var isEntrance) => Localization.Get(isEntrance ? "BUSINESS_ENTRANCE" : "BUSINESS_ROOM"),
+            _ => null,
+        };
 
     private static string? DamageOf(SimEntity i_entity, int i_level)
     {
@@ -89,7 +96,7 @@ public sealed partial class ScoutingInfoPanelManager
     private static string? AlarmOf(SimEntity i_entity) => i_entity.DefinitionName switch
     {
         "Trap_Laser_Tripwire" or "Trap_Laser_Tripwire_Door" or "Trap_Laser_Tripwire_VillainCell" =>
-            i_entity.SimWorldRef.GlobalVariables.GetVariableOrDefaultValue<LongVariable>(HashFunction.ComputeStrHash("alarmResponders")) is { } count
+            i_entity.SimWorldRef.GlobalVariables.GetVariableOrDefaultValue<LongVariable>(s_alarmRespondersToken) is { } count
                 ? Localization.Format("DEFENDERS_ARRIVE", count.Value)
                 : Localization.Get("SOME_DEFENDERS_ARRIVE"),
         "Trap_Pull_Alarm" => Localization.Get("ALERTS_NEARBY_ROOMS"),
@@ -102,7 +109,8 @@ public sealed partial class ScoutingInfoPanelManager
     private void Clear()
     {
         m_objectTitle.Text = "";
-        SceneObject[] sections = [m_objectHealth, m_objectDamage, m_objectRespect, m_objectCash, m_objectLevel, m_objectAlarm, m_objectIsotopes];
+        SceneObject[] sections =
+            [m_objectHealth, m_objectDamage, m_objectRespect, m_objectCash, m_objectLevel, m_objectAlarm, m_objectIsotopes];
         Array.ForEach(sections, section => section.Active = false);
     }
 
@@ -199,8 +207,11 @@ public sealed partial class ScoutingInfoPanelManager
         Show(m_objectHealth, m_healthLabel, Boosted(statsTable.GetStat(name, level, "health"), eObjectStat.Health));
         Show(m_objectDamage, m_damageLabel, Boosted(PerSecond(statsTable.GetStat(name, level, "damage"), cooldown), eObjectStat.Damage));
 
-        string Boosted(long value, eObjectStat stat) =>
-            HalixTechUtils.GetTotalEffectsForDeviceType(devices, name, IsoColor.Red, stat, 0, player.PlayerProfile, StaticData, getRawPercentage: true)
-            is > 0 and var percent ? WithBonus(value, percent * value / 100) : UIUtils.Digits(value);
+        string Boosted(long value, eObjectStat stat)
+        {
+            var percent = HalixTechUtils.GetTotalEffectsForDeviceType(
+                devices, name, IsoColor.Red, stat, 0, player.PlayerProfile, StaticData, getRawPercentage: true);
+            return percent > 0 ? WithBonus(value, percent * value / 100) : UIUtils.Digits(value);
+        }
     }
 }

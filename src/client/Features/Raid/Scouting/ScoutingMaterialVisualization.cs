@@ -23,7 +23,8 @@ public sealed class ScoutingMaterialVisualization : Component
             {
                 field = value;
                 m_NormalModeMaterial = value ? renderer.SharedMaterial : m_NormalModeMaterial;
-                renderer.SharedMaterial = (value ? ScoutingLookOf(renderer.SharedMaterial) : m_NormalModeMaterial) ?? renderer.SharedMaterial;
+                var look = value ? ScoutingLookOf(renderer.SharedMaterial) : m_NormalModeMaterial;
+                renderer.SharedMaterial = look ?? renderer.SharedMaterial;
             }
         }
     }

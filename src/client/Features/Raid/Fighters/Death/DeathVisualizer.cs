@@ -30,13 +30,17 @@ public sealed class DeathVisualizer : Component, IAsyncLoadOwner
     public void DeathAnimation() => DeathAnimationInitialize();
 
     /// <summary>Shows what was left of the fighter in its place, for a moment.</summary>
-    public void PlayCasualtyFX() => PlayVFX(m_swapOnDeathAssetID, Transform.Position, Rotations.Euler(0, Transform.EulerAngles.Y, 0), remains =>
+    public void PlayCasualtyFX()
     {
-        if (remains is not null)
+        var facing = Rotations.Euler(0, Transform.EulerAngles.Y, 0);
+        PlayVFX(m_swapOnDeathAssetID, Transform.Position, facing, remains =>
         {
-            StartRoutine(StandIn(remains));
-        }
-    });
+            if (remains is not null)
+            {
+                StartRoutine(StandIn(remains));
+            }
+        });
+    }
 
     public void PlayVFX(string i_assetID, Vector3 i_position, Quaternion i_rotation, Action<SceneObject?>? i_onComplete = null) =>
         FighterEffects.PlayVFX(this, i_assetID, i_position, i_rotation, i_onComplete);

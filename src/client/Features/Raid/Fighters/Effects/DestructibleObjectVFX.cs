@@ -59,7 +59,8 @@ public sealed class DestructibleObjectVFX : Component
         }
     }
 
-    private SceneObject? PlaceCopy(SceneObject? i_template) => i_template?.Clone(Transform.Position, Transform.Rotation * i_template.Transform.Rotation);
+    private SceneObject? PlaceCopy(SceneObject? i_template) =>
+        i_template?.Clone(Transform.Position, Transform.Rotation * i_template.Transform.Rotation);
 
     private void ApplyMaterialFXTo(SceneObject i_target)
     {

@@ -4,7 +4,8 @@ namespace Halvoran.Client;
 internal static class FighterEffects
 {
     /// <summary>Loads an effect and takes a copy from the pool. With no name or no such asset the callback gets null.</summary>
-    public static void PlayVFX(IAsyncLoadOwner i_owner, string? i_assetID, Vector3 i_position, Quaternion i_rotation, Action<SceneObject?>? i_then)
+    public static void PlayVFX(
+        IAsyncLoadOwner i_owner, string? i_assetID, Vector3 i_position, Quaternion i_rotation, Action<SceneObject?>? i_then)
     {
         if (string.IsNullOrEmpty(i_assetID))
         {

@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>The floating bar itself: its fill, the colours of its side and, for a supervillain, notches that tell how tough he is.</summary>
+/// <summary>
+/// The floating bar itself: its fill, the colours of its side and, for a supervillain, notches that tell how tough he is.
+/// </summary>
 public sealed class HealthBar : Component
 {
     private const float k_minAlive = 0.12f;

@@ -133,7 +133,8 @@ public sealed class SupervillainAbilityUI : InputListener
         m_button?.Interactable = false;
         for (m_cooldownRemaining = m_cooldown; m_cooldownRemaining > 0; m_cooldownRemaining -= GameTime.Delta)
         {
-            Ticks.ShowCooldown((long)MathF.Ceiling(m_cooldownRemaining * Ticks.PerSecond), (long)(m_cooldown * Ticks.PerSecond), sprite, label);
+            var remaining = (long)MathF.Ceiling(m_cooldownRemaining * Ticks.PerSecond);
+            Ticks.ShowCooldown(remaining, (long)(m_cooldown * Ticks.PerSecond), sprite, label);
             yield return null;
         }
 
