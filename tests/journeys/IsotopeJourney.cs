@@ -282,6 +282,38 @@ public sealed class IsotopeJourney : Journey
     }
 
     [Fact]
+    public void PeskKeepsHisNewsOffTheWorkbench()
+    {
+        var seasoned = Stocked with
+        {
+            Then = profile =>
+            {
+                Stocked.Then!(profile);
+                profile.HalixTechProgressionData.IsotopeXPs[HalixTechUtils.IsoColorToCurrencyType(IsoColor.Red)] = 1;
+            },
+        };
+        PlayAtHideout(seasoned, player =>
+        {
+            var news = Localization.Get("PESK_ISO_EVENT_BASE");
+            player.FindText(news);
+            OpenChamber(player);
+            player.WaitUntil(() => IsotopeChamberUI.Exists, "the chamber");
+            player.Wait(TimeSpan.FromSeconds(0.5));
+            Assert.False(player.SeesText(news));
+            player.SkipDialog();
+
+            // News that comes while the workbench is open waits for it to close.
+            Preferences.Delete("tutorial_PESK_ISO_FIRSTEVENT_BASE");
+            IsotopeScreens.Show("tutorial_builder_peskisotopechamber_firstevent_base");
+            player.Wait(TimeSpan.FromSeconds(2));
+            player.Snapshot("news-held");
+            Assert.False(player.SeesText(news));
+            player.Click("Workbench/CloseButton");
+            player.FindText(news);
+        });
+    }
+
+    [Fact]
     public void IsotopesWonInAnEventMissionAreCountedUp() => PlayAtHideout(Stocked, player =>
     {
         player.Find("IsotopeEventDashboard(Clone)");

@@ -60,38 +60,42 @@ public sealed partial class RosterJourney : Journey
     }
 
     [Fact]
-    public void TheLastSeatTakesOnlyASmallThugAndMissingRespectIsOffered() => PlayAtHideout(Settled with { HideoutLevel = 3, Respect = 10 }, player =>
-    {
-        var garage = GamePlayer.Entities.First(entity => entity.DefinitionName == GameConstants.Garage);
-        var seats = (int)Purchases.Economy.GetThugCapacity(GameConstants.Garage, SimEntityUtils.GetLevel(garage));
-        player.OpenMenu(garage);
-        player.Click("ThugRecruitmentButton");
-        Recruit(player, Riflemen, 1);
-        Assert.Equal((0, 500), (player.Profile.Respect, player.Profile.Gems));
-
-        for (var seat = 2; seat < seats; seat++)
+    public void TheLastSeatTakesOnlyASmallThugAndMissingRespectIsOffered() => PlayAtHideout(
+        Settled with { HideoutLevel = 3, Respect = 10 },
+        player =>
         {
-            player.Click(Riflemen);
+            var garage = GamePlayer.Entities.First(entity => entity.DefinitionName == GameConstants.Garage);
+            var seats = (int)Purchases.Economy.GetThugCapacity(GameConstants.Garage, SimEntityUtils.GetLevel(garage));
+            player.OpenMenu(garage);
+            player.Click("ThugRecruitmentButton");
+            Recruit(player, Riflemen, 1);
+            Assert.Equal((0, 500), (player.Profile.Respect, player.Profile.Gems));
+
+            for (var seat = 2; seat < seats; seat++)
+            {
+                player.Click(Riflemen);
+                player.Click(PayDiamonds);
+            }
+
+            player.Click(Breakers);
+            player.FindText(Localization.Get("VEHICLE_FULL"));
+            player.FindText(Localization.Get("TBUILDER_TIP_VANSPACE"));
+            player.Snapshot("van-full");
+            Assert.Equal(
+                (seats - 1, 2),
+                (RecruitingUtils.GetFilledVehicleSpace(garage.InstanceID, includePending: true), VehicleSpace("Breaker")));
+            Assert.True(Preferences.Has("tutorial_sawvehiclespacetip"));
+
+            // Once the tip has gone, the next refusal comes without it, and the faded tip catches no click.
+            player.Wait(TimeSpan.FromSeconds(125));
+            player.Click(Breakers);
+            player.FindText(Localization.Get("VEHICLE_FULL"));
+            Assert.False(player.SeesText(Localization.Get("TBUILDER_TIP_VANSPACE")));
+            player.Click(Punks);
             player.Click(PayDiamonds);
-        }
-
-        player.Click(Breakers);
-        player.FindText(Localization.Get("VEHICLE_FULL"));
-        player.FindText(Localization.Get("TBUILDER_TIP_VANSPACE"));
-        player.Snapshot("van-full");
-        Assert.Equal((seats - 1, 2), (RecruitingUtils.GetFilledVehicleSpace(garage.InstanceID, includePending: true), VehicleSpace("Breaker")));
-        Assert.True(Preferences.Has("tutorial_sawvehiclespacetip"));
-
-        // Once the tip has gone, the next refusal comes without it, and the faded tip catches no click.
-        player.Wait(TimeSpan.FromSeconds(125));
-        player.Click(Breakers);
-        player.FindText(Localization.Get("VEHICLE_FULL"));
-        Assert.False(player.SeesText(Localization.Get("TBUILDER_TIP_VANSPACE")));
-        player.Click(Punks);
-        player.Click(PayDiamonds);
-        Assert.Equal($"{seats}/{seats}", player.Read("VanButton/Seats"));
-        player.Sync();
-    });
+            Assert.Equal($"{seats}/{seats}", player.Read("VanButton/Seats"));
+            player.Sync();
+        });
 
     [Fact]
     public void FallenThugsAreRehired() => PlayAtHideout(WithRivals, player =>
@@ -121,37 +125,39 @@ public sealed partial class RosterJourney : Journey
     });
 
     [Fact]
-    public void OneKindTrainsAtATimeAndFightsAtItsNewLevel() => PlayAtHideout(Settled with { Thugs = [(AttackerType.Rifleman, 2)] }, player =>
-    {
-        var price = ThugFigures.Of(AttackerType.Rifleman).Next.TrainingPrice.Cost;
-        Assert.Equal((true, false), (IsUnlocked("Rifleman"), IsUnlocked("Assassin")));
-        OpenTraining(player, "TrainRifleman");
-        player.Snapshot("thug-upgrade");
-        player.Click("StartButton");
-        Assert.Equal(500 - price, player.Profile.Respect);
-        OpenTraining(player, "TrainRifleman");
-        player.Click("ThugInfoUpgradePanel/CancelButton");
-        Assert.Equal(500 - price + (price / 2), player.Profile.Respect);
+    public void OneKindTrainsAtATimeAndFightsAtItsNewLevel() => PlayAtHideout(
+        Settled with { Thugs = [(AttackerType.Rifleman, 2)] },
+        player =>
+        {
+            var price = ThugFigures.Of(AttackerType.Rifleman).Next.TrainingPrice.Cost;
+            Assert.Equal((true, false), (IsUnlocked("Rifleman"), IsUnlocked("Assassin")));
+            OpenTraining(player, "TrainRifleman");
+            player.Snapshot("thug-upgrade");
+            player.Click("StartButton");
+            Assert.Equal(500 - price, player.Profile.Respect);
+            OpenTraining(player, "TrainRifleman");
+            player.Click("ThugInfoUpgradePanel/CancelButton");
+            Assert.Equal(500 - price + (price / 2), player.Profile.Respect);
 
-        OpenTraining(player, "TrainRifleman");
-        player.Click("StartButton");
-        OpenTraining(player, "TrainPunk");
-        Assert.False(player.Sees("StartButton"));
-        player.Click("BackButton");
-        player.Wait(Moment);
-        player.Snapshot("training");
-        player.Skip(TimeSpan.FromSeconds(ThugFigures.Of(AttackerType.Rifleman).Next.TrainingTime));
-        player.WaitUntil(() => player.Read("TrainRifleman/Level") == "Lv 2", "the new level");
+            OpenTraining(player, "TrainRifleman");
+            player.Click("StartButton");
+            OpenTraining(player, "TrainPunk");
+            Assert.False(player.Sees("StartButton"));
+            player.Click("BackButton");
+            player.Wait(Moment);
+            player.Snapshot("training");
+            player.Skip(TimeSpan.FromSeconds(ThugFigures.Of(AttackerType.Rifleman).Next.TrainingTime));
+            player.WaitUntil(() => player.Read("TrainRifleman/Level") == "Lv 2", "the new level");
 
-        player.Click("TrainPunk");
-        player.Click("InstantButton");
-        Assert.Equal(2, player.Session.GetAttackerLevelForType(AttackerType.Punk));
-        player.Sync();
-        player.Scout(PoiStatus.Story);
-        player.Attack();
-        player.Deploy("ThugRiflemanButton");
-        Assert.Equal(2, SimEntityUtils.GetLevel(GamePlayer.EntityLike("Sim_Attack_Rifleman")));
-    });
+            player.Click("TrainPunk");
+            player.Click("InstantButton");
+            Assert.Equal(2, player.Session.GetAttackerLevelForType(AttackerType.Punk));
+            player.Sync();
+            player.Scout(PoiStatus.Story);
+            player.Attack();
+            player.Deploy("ThugRiflemanButton");
+            Assert.Equal(2, SimEntityUtils.GetLevel(GamePlayer.EntityLike("Sim_Attack_Rifleman")));
+        });
 
     [Fact]
     public void EachGarageHasItsTabAndItsQueueCountsDownItsRun() => PlayAtHideout(Settled with { HideoutLevel = 6 }, player =>
@@ -178,79 +184,87 @@ public sealed partial class RosterJourney : Journey
     });
 
     [Fact]
-    public void ARushOfAllRecruitingLeavesAGarageThatIsBeingUpgraded() => PlayAtHideout(Settled with { HideoutLevel = 6, Respect = 10_000 }, player =>
-    {
-        var garage = GamePlayer.Entities.First(entity => entity.DefinitionName == GameConstants.Garage);
-        player.OpenMenu(garage);
-        player.Click("Grid/UpgradeButton");
-        player.Click("Footer/UpgradeButton");
-        player.WaitUntil(() => player.Session.IsDefensiveUpgradeInProgress(garage.InstanceID), "the garage's upgrade");
+    public void ARushOfAllRecruitingLeavesAGarageThatIsBeingUpgraded() => PlayAtHideout(
+        Settled with { HideoutLevel = 6, Respect = 10_000 },
+        player =>
+        {
+            var garage = GamePlayer.Entities.First(entity => entity.DefinitionName == GameConstants.Garage);
+            player.OpenMenu(garage);
+            player.Click("Grid/UpgradeButton");
+            player.Click("Footer/UpgradeButton");
+            player.WaitUntil(() => player.Session.IsDefensiveUpgradeInProgress(garage.InstanceID), "the garage's upgrade");
 
-        // The screen turns such a garage away, but a loadout may still send thugs to it, priced as the screen prices them.
-        var order = RecruitingUtils.CreateRecruitmentCatalogOp(AttackerType.Tank, garage.InstanceID, Purchases.Economy)!;
-        RecruitingUtils.ProcessOps([order, RecruitingUtils.CreateRecruitmentCatalogOp(AttackerType.Tank, garage.InstanceID, Purchases.Economy)!]);
+            // The screen turns such a garage away, but a loadout may still send thugs to it, priced as the screen prices them.
+            Catalog_BaseModeOp Order() =>
+                RecruitingUtils.CreateRecruitmentCatalogOp(AttackerType.Tank, garage.InstanceID, Purchases.Economy)!;
+            RecruitingUtils.ProcessOps([Order(), Order()]);
 
-        var diamonds = player.Profile.Gems;
-        player.Click("RushRecruitsButton");
-        player.Click("FinishGemsButton");
-        Assert.Equal((diamonds, 0), (player.Profile.Gems, Ready(player, AttackerType.Tank)));
-        Assert.Equal(2, Hired(player, AttackerType.Tank));
-        player.Sync();
-    });
-
-    [Fact]
-    public void GraphsReadAndChangeTheRosterAsTheScreensDo() => PlayAtHideout(Settled with { Thugs = [(AttackerType.Rifleman, 2)] }, player =>
-    {
-        var rifleman = ThugFigures.Of(AttackerType.Rifleman);
-        var price = Enter(new GetAttackerRecruitmentCost { attackerTypeString = "Rifleman", level = 1 });
-        var damage = Enter(new GetAttackerStat { attackerTypeString = "Rifleman", level = 1, statVariableName = "damage", maxLevel = 10 });
-        Assert.Equal((rifleman.RecruitmentPrice.Cost, CurrencyType.eCTRespect), (price.resourceCost.Value, price.currencyType));
-        Assert.Equal((rifleman.GetStat("damage"), ""), (damage.result.Value, damage.HalixTechResult.Value));
-        Assert.InRange(damage.fillPercent.Value, 0.05f, 0.99f);
-
-        // A graph's recruit is free and at once, which the server refuses.
-        player.ExpectError("The backend logged");
-        player.ExpectError("Heartbeat conflict");
-        var id = player.Id;
-        Enter(new RecruitThug { thugType = AttackerType.Punk });
-        Assert.Equal((500, 1), (player.Profile.Respect, Hired(player, AttackerType.Punk)));
-        player.Sync();
-        Assert.Equal(0, Server.Read(id, profile => profile.Roster.Find(AttackerType.Punk)?.CountsByGarageId.Values.Sum() ?? 0));
-
-        Enter(new DismissThug { thugType = AttackerType.Rifleman });
-        Enter(new DismissThug { thugType = AttackerType.Tank });
-        Assert.Equal(1, Ready(player, AttackerType.Rifleman));
-
-        Enter(new StartAttackerUpgrade { attackerTypeString = "Rifleman" });
-        var training = Enter(new GetAttackerUpgradeTimeRemaining { attackerTypeString = "Rifleman" });
-        Assert.Equal(rifleman.Next.TrainingTime, training.remainingSeconds.Value);
-        Assert.True(Enter(new IsAttackerUpgradeInProgress { attackerTypeString = "Rifleman" }).result.Value);
-        Enter(new CancelAttackerUpgrade { attackerTypeString = "Rifleman" });
-        Assert.False(Enter(new IsAttackerUpgradeInProgress { attackerTypeString = "None" }).result.Value);
-        var fee = rifleman.Next.TrainingPrice.Cost;
-        Assert.Equal(500 - fee + (fee / 2), player.Profile.Respect);
-        player.Sync();
-    });
+            var diamonds = player.Profile.Gems;
+            player.Click("RushRecruitsButton");
+            player.Click("FinishGemsButton");
+            Assert.Equal((diamonds, 0), (player.Profile.Gems, Ready(player, AttackerType.Tank)));
+            Assert.Equal(2, Hired(player, AttackerType.Tank));
+            player.Sync();
+        });
 
     [Fact]
-    public void ARedDeviceShowsOnTheFiguresOfTheThugsThatItStrengthens() => PlayAtHideout(Settled with { Then = WithHealthDevice }, player =>
-    {
-        var (rifleman, punk) = (ThugFigures.Of(AttackerType.Rifleman), ThugFigures.Of(AttackerType.Punk));
-        var bonus = rifleman.GetDeviceBonus(ThugFigures.kHealth);
-        Assert.Equal(rifleman.GetStat(ThugFigures.kHealth) * 20 / 100, bonus);
-        Assert.Equal(punk.GetStat(ThugFigures.kHealth) * 20 / 100, punk.GetDeviceBonus(ThugFigures.kHealth));
-        Assert.Equal(0, rifleman.GetDeviceBonus(ThugFigures.kDamage));
-        var health = Enter(new GetAttackerStat { attackerTypeString = "Rifleman", level = 1, statVariableName = "health" });
-        Assert.Equal($"{SharedUI.kColorISOBonusRed}(+{bonus})[-]", health.HalixTechResult.Value);
+    public void GraphsReadAndChangeTheRosterAsTheScreensDo() => PlayAtHideout(
+        Settled with { Thugs = [(AttackerType.Rifleman, 2)] },
+        player =>
+        {
+            var rifleman = ThugFigures.Of(AttackerType.Rifleman);
+            var price = Enter(new GetAttackerRecruitmentCost { attackerTypeString = "Rifleman", level = 1 });
+            var damage = Enter(
+                new GetAttackerStat { attackerTypeString = "Rifleman", level = 1, statVariableName = "damage", maxLevel = 10 });
+            Assert.Equal((rifleman.RecruitmentPrice.Cost, CurrencyType.eCTRespect), (price.resourceCost.Value, price.currencyType));
+            Assert.Equal((rifleman.GetStat("damage"), ""), (damage.result.Value, damage.HalixTechResult.Value));
+            Assert.InRange(damage.fillPercent.Value, 0.05f, 0.99f);
 
-        player.Click("ThugsButton");
-        player.Click("01_Sim_Attack_Rifleman/InfoButton");
-        player.Wait(Moment);
-        Assert.EndsWith($"(+{bonus})", player.Read("ThugInfoUpgradePanel/Health/Figure"));
-        player.Snapshot("thug-info-device");
-        player.Click("BackButton");
-        player.Sync();
-    });
+            // A graph's recruit is free and at once, which the server refuses.
+            player.ExpectError("The backend logged");
+            player.ExpectError("Heartbeat conflict");
+            var id = player.Id;
+            Enter(new RecruitThug { thugType = AttackerType.Punk });
+            Assert.Equal((500, 1), (player.Profile.Respect, Hired(player, AttackerType.Punk)));
+            player.Sync();
+            Assert.Equal(0, Server.Read(id, profile => profile.Roster.Find(AttackerType.Punk)?.CountsByGarageId.Values.Sum() ?? 0));
+
+            Enter(new DismissThug { thugType = AttackerType.Rifleman });
+            Enter(new DismissThug { thugType = AttackerType.Tank });
+            Assert.Equal(1, Ready(player, AttackerType.Rifleman));
+
+            Enter(new StartAttackerUpgrade { attackerTypeString = "Rifleman" });
+            var training = Enter(new GetAttackerUpgradeTimeRemaining { attackerTypeString = "Rifleman" });
+            Assert.Equal(rifleman.Next.TrainingTime, training.remainingSeconds.Value);
+            Assert.True(Enter(new IsAttackerUpgradeInProgress { attackerTypeString = "Rifleman" }).result.Value);
+            Enter(new CancelAttackerUpgrade { attackerTypeString = "Rifleman" });
+            Assert.False(Enter(new IsAttackerUpgradeInProgress { attackerTypeString = "None" }).result.Value);
+            var fee = rifleman.Next.TrainingPrice.Cost;
+            Assert.Equal(500 - fee + (fee / 2), player.Profile.Respect);
+            player.Sync();
+        });
+
+    [Fact]
+    public void ARedDeviceShowsOnTheFiguresOfTheThugsThatItStrengthens() => PlayAtHideout(
+        Settled with { Then = WithHealthDevice },
+        player =>
+        {
+            var (rifleman, punk) = (ThugFigures.Of(AttackerType.Rifleman), ThugFigures.Of(AttackerType.Punk));
+            var bonus = rifleman.GetDeviceBonus(ThugFigures.kHealth);
+            Assert.Equal(rifleman.GetStat(ThugFigures.kHealth) * 20 / 100, bonus);
+            Assert.Equal(punk.GetStat(ThugFigures.kHealth) * 20 / 100, punk.GetDeviceBonus(ThugFigures.kHealth));
+            Assert.Equal(0, rifleman.GetDeviceBonus(ThugFigures.kDamage));
+            var health = Enter(new GetAttackerStat { attackerTypeString = "Rifleman", level = 1, statVariableName = "health" });
+            Assert.Equal($"{SharedUI.kColorISOBonusRed}(+{bonus})[-]", health.HalixTechResult.Value);
+
+            player.Click("ThugsButton");
+            player.Click("01_Sim_Attack_Rifleman/InfoButton");
+            player.Wait(Moment);
+            Assert.EndsWith($"(+{bonus})", player.Read("ThugInfoUpgradePanel/Health/Figure"));
+            player.Snapshot("thug-info-device");
+            player.Click("BackButton");
+            player.Sync();
+        });
 
     [Fact]
     public void ANewKindIsIntroducedOnce() => PlayAtHideout(player =>

@@ -42,7 +42,8 @@ public sealed partial class RosterJourney
             player.Click("Entries/Quizzan");
             player.Click("SelectButton");
             player.WaitUntil(
-                () => SceneTransitionManager.Instance.CurrentScoutingData?.AttackerProfile.CurrentVillain == Villain.Quizzan, "a new scout");
+                () => SceneTransitionManager.Instance.CurrentScoutingData?.AttackerProfile.CurrentVillain == Villain.Quizzan,
+                "a new scout");
             player.Wait(TimeSpan.FromSeconds(2));
             player.Attack();
             player.Deploy("VillainButton");
@@ -110,7 +111,9 @@ public sealed partial class RosterJourney
             player.Click("AbilitiesButton");
             player.Click("A1T1/Node");
             player.Click("TrainButton");
-            var offer = shortBy == 0 ? 0 : CurrencyConversion.CurrencyToDiamondsForResources(CurrencyType.eCTRespect, shortBy, Purchases.StaticData);
+            var offer = shortBy == 0
+                ? 0
+                : CurrencyConversion.CurrencyToDiamondsForResources(CurrencyType.eCTRespect, shortBy, Purchases.StaticData);
             if (shortBy > 0)
             {
                 player.Click(PayDiamonds);
@@ -177,7 +180,10 @@ public sealed partial class RosterJourney
             from tier in Enumerable.Range(0, 6)
             select table.GetSkillEntry(villain, number, tier, active)).OfType<VillainSkillTable.SkillEntry>().ToList();
         Assert.Superset(
-            new HashSet<Villain> { Villain.Quizzan, Villain.Jestra, Villain.Glacimor, Villain.KrakenSkal, Villain.Fenwither, Villain.Vorn, Villain.Doublar },
+            new HashSet<Villain>
+            {
+                Villain.Quizzan, Villain.Jestra, Villain.Glacimor, Villain.KrakenSkal, Villain.Fenwither, Villain.Vorn, Villain.Doublar,
+            },
             skills.Select(skill => skill.villain).ToHashSet());
         foreach (var skill in skills)
         {
@@ -192,7 +198,8 @@ public sealed partial class RosterJourney
 
             // A figure that is missing leaves a gap, and a statistic that is missing reads 0 or less.
             Assert.DoesNotMatch(@"  | [.,%]|(^| )(0|-\d+)[ %]|[{}]", text.skillDescription.Value);
-            var placeholders = Regex.Matches(Localization.Get(skill.descStringKey), @"\{\d\}").Select(match => match.Value).Distinct().Count();
+            var placeholders =
+                Regex.Matches(Localization.Get(skill.descStringKey), @"\{\d\}").Select(match => match.Value).Distinct().Count();
             Assert.True(Regex.Matches(text.skillDescription.Value, @"\d+(\.\d+)?").Count >= placeholders, text.skillDescription.Value);
             Assert.Equal(Localization.Get(skill.titleStringKey), text.skillName.Value, ignoreCase: true);
         }
@@ -205,7 +212,8 @@ public sealed partial class RosterJourney
         Assert.True(devices.TryGetAllDevicesOfType(EffectClassification.Primary, out var primaries));
         Assert.True(devices.TryGetAllDevicesOfType(EffectClassification.Mod, out var mods));
         var carrier = primaries.First(device => device.m_colorToBuild == IsoColor.Yellow);
-        var mod = mods.First(device => device.m_buffIntent == "Iso_SV_Active1_Buff" && device.m_targetSimEntities.Contains("SV_Quizzan_Attacker"));
+        var mod = mods.First(
+            device => device.m_buffIntent == "Iso_SV_Active1_Buff" && device.m_targetSimEntities.Contains("SV_Quizzan_Attacker"));
         profile.InventoryManager.AddEffectsProvider(new HalixTechDeviceEffectProvider
         {
             m_key = carrier.m_deviceKey,

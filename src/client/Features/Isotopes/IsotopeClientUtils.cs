@@ -15,7 +15,8 @@ public static class IsotopeClientUtils
         (IsoColor.Violet, new(0.659f, 0, 1), 4, "isotope_E", "[A800FF]"),
     ];
 
-    public static readonly IReadOnlyDictionary<IsoColor, Color> c_deviceColors = c_looks.ToDictionary(look => look.Color, look => look.Tint);
+    public static readonly IReadOnlyDictionary<IsoColor, Color> c_deviceColors =
+        c_looks.ToDictionary(look => look.Color, look => look.Tint);
 
     public static readonly IReadOnlyDictionary<IsoColor, int> c_isotopeColorIndices =
         c_looks.ToDictionary(look => look.Color, look => look.Index);
@@ -71,7 +72,8 @@ public static class IsotopeClientUtils
         _ when c_effectToSprite.ContainsKey(i_info.m_buffIntent) => i_info.m_buffIntent,
         { m_type: EffectClassification.Mod, m_colorToBuild: IsoColor.Yellow, m_targetSimEntities: [var target, ..] } =>
             $"{i_info.m_buffIntent}_{target}",
-        { m_colorToBuild: IsoColor.Violet } when i_effect.Variables is [var choice, ..] => $"{i_info.m_buffIntent}_{UIUtils.Digits(choice)}",
+        { m_colorToBuild: IsoColor.Violet } when i_effect.Variables is [var choice, ..] =>
+            $"{i_info.m_buffIntent}_{UIUtils.Digits(choice)}",
         _ => i_info.m_buffIntent,
     };
 

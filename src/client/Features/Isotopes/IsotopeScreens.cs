@@ -10,7 +10,8 @@ public static class IsotopeScreens
 
     public static bool IsOpen(string i_name) => UISceneAssetManager.Required.TryGetInstantiatedAsset(i_name, out _);
 
-    public static void Show(string i_name, AssetParameterDelegate? i_loaded = null) => UISceneAssetManager.Required.ShowAsset(i_name, i_loaded);
+    public static void Show(string i_name, AssetParameterDelegate? i_loaded = null) =>
+        UISceneAssetManager.Required.ShowAsset(i_name, i_loaded);
 
     public static void Close(string i_name)
     {
@@ -37,7 +38,8 @@ public static class IsotopeScreens
         NotificationWidget.Show(i_text, NotificationWidget.kHalixTechColor, NotificationWidget.NotificationStyle.HalixtechStyle);
 
     public static void ReportFailure(string i_key, float i_seconds = 3) =>
-        NotificationWidget.ShowStringKey(i_key, NotificationWidget.kErrorColor, NotificationWidget.NotificationStyle.HalixtechStyle, i_seconds);
+        NotificationWidget.ShowStringKey(
+            i_key, NotificationWidget.kErrorColor, NotificationWidget.NotificationStyle.HalixtechStyle, i_seconds);
 
     internal static void OnClick(SceneElement? i_target, Action i_handler)
     {

@@ -17,7 +17,9 @@ public static partial class RecruitingUtils
         }
     }
 
-    /// <summary>Finishes a garage's queue. False when nothing is left of it or, with the player told, the diamonds do not suffice.</summary>
+    /// <summary>
+    /// Finishes a garage's queue. False when nothing is left of it or, with the player told, the diamonds do not suffice.
+    /// </summary>
     public static bool Rush(long garageID, long seconds, long price)
     {
         if (seconds <= 0)

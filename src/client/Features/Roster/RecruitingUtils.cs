@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>The client's rules of recruiting: the room that thugs take in a garage, and what it takes to refill one to its loadout.</summary>
+/// <summary>
+/// The client's rules of recruiting: the room that thugs take in a garage, and what it takes to refill one to its loadout.
+/// </summary>
 public static partial class RecruitingUtils
 {
     private static PersistenceModel Persistence => SceneTransitionManager.Instance.Persistence;

@@ -48,7 +48,8 @@ public readonly record struct ThugFigures(AttackerType Type, int Level)
     {
         var value = Purchases.StaticData.m_stats.GetStat(Definition, Level, i_name);
         return (int)(i_name == kDamage
-            ? value * kTicksPerSecond / Math.Max(1, SimEntityUtils.GetValueFromDefinition(Purchases.StaticData, Definition, s_cooldownToken))
+            ? value * kTicksPerSecond
+                / Math.Max(1, SimEntityUtils.GetValueFromDefinition(Purchases.StaticData, Definition, s_cooldownToken))
             : value);
     }
 

@@ -122,7 +122,8 @@ public sealed partial class IsotopeChamberUI
     /// <summary>Offers more diamonds to a player who cannot.</summary>
     private static bool CanPay(int i_diamonds)
     {
-        var canPay = BuilderSceneManager.BuilderWorld is { } world && CurrencyUtils.GetPlayerCurrency(world, CurrencyType.eCTDiamonds) >= i_diamonds;
+        var canPay = BuilderSceneManager.BuilderWorld is { } world
+            && CurrencyUtils.GetPlayerCurrency(world, CurrencyType.eCTDiamonds) >= i_diamonds;
         if (!canPay)
         {
             UseDiamondsConfirmationPanel.ShowNotEnoughDiamondsPanel(i_diamonds);
@@ -189,7 +190,8 @@ public sealed partial class IsotopeChamberUI
     {
         if (m_storyDevice is { } story)
         {
-            i_panel.Require<StoryDeviceInfoPanel>().ShowAtOnce(story, story.m_tokens - m_storyDeviceCache.GetValueOrDefault(story.DeviceKey));
+            var gained = story.m_tokens - m_storyDeviceCache.GetValueOrDefault(story.DeviceKey);
+            i_panel.Require<StoryDeviceInfoPanel>().ShowAtOnce(story, gained);
         }
     }
 

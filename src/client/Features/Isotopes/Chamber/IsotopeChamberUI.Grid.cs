@@ -48,7 +48,8 @@ public sealed partial class IsotopeChamberUI
 
     public void RepositionGrid() => RestartRoutine(RepositionGridDelayed());
 
-    private static int DeviceSorter(IsotopeDeviceData? d1, IsotopeDeviceData? d2) => string.CompareOrdinal(d1?.SortingName, d2?.SortingName);
+    private static int DeviceSorter(IsotopeDeviceData? d1, IsotopeDeviceData? d2) =>
+        string.CompareOrdinal(d1?.SortingName, d2?.SortingName);
 
     private static SceneObject ShowOnly(SceneObject i_cell, string i_child)
     {
@@ -151,7 +152,8 @@ public sealed partial class IsotopeChamberUI
     {
         var info = i_device.Info();
         (m_bakingDevice, m_currentlyBakingColor, m_isotopeBakeTier) = (i_device, info.m_colorToBuild, info.m_level);
-        (m_isotopeBakeTimeRemaining, m_isotopeBakeTimeOriginal) = (Math.Max(0, i_device.m_buildFinishUtc - Profile.Utc), info.m_timeToBuild);
+        (m_isotopeBakeTimeRemaining, m_isotopeBakeTimeOriginal) =
+            (Math.Max(0, i_device.m_buildFinishUtc - Profile.Utc), info.m_timeToBuild);
         ChamberState = i_device.IsBuildFinished(Profile.Utc) ? isotopeChamberState.bakingComplete : isotopeChamberState.baking;
     }
 

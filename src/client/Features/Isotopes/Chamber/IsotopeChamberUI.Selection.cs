@@ -48,7 +48,8 @@ public sealed partial class IsotopeChamberUI
             m_ButtonTierDown.Interactable = tier > 1;
             m_ButtonTierUp.Interactable = tier < m_maxDeviceTier;
             m_buttonCreate.Active = ChamberState == isotopeChamberState.ready;
-            m_buttonCreate_Glow.Active = m_buttonCreate_UIButton.Interactable = m_buttonCreate.Active && HasEnoughIsotopesForCurrentSelection();
+            m_buttonCreate_Glow.Active = m_buttonCreate_UIButton.Interactable =
+                m_buttonCreate.Active && HasEnoughIsotopesForCurrentSelection();
             DescribeSelection(m_currentlySelectedColor, tier);
         }
     }

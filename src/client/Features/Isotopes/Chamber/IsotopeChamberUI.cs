@@ -155,7 +155,8 @@ public sealed partial class IsotopeChamberUI : Component
 
     private void UpdateColorSliders(IsotopeChamberEntry entry, IsoColor color)
     {
-        var (index, step, distance) = (c_isotopeColorIndices[color], m_timeSinceLastUpdate / m_barFillRate, entry.sliderGoal - entry.slider.Value);
+        var (index, step, distance) =
+            (c_isotopeColorIndices[color], m_timeSinceLastUpdate / m_barFillRate, entry.sliderGoal - entry.slider.Value);
         var value = entry.slider.Value + (step * MathF.Sign(distance));
         var hasArrived = MathF.Abs(distance) <= step || value >= 1;
         entry.slider.Value = hasArrived ? entry.sliderGoal : value;

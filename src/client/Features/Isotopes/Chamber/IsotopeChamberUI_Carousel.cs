@@ -15,7 +15,8 @@ public sealed class IsotopeChamberUI_Carousel : Component
     private bool m_moving;
 
     public void MoveToEntry(int number) =>
-        (m_startPosition, m_targetPosition, m_timeElapsed, m_moving) = (Transform.LocalPosition, new((1 - number) * m_cellWidth, 0, 0), 0, true);
+        (m_startPosition, m_targetPosition, m_timeElapsed, m_moving) =
+            (Transform.LocalPosition, new((1 - number) * m_cellWidth, 0, 0), 0, true);
 
     public void UpdateDeviceSprites()
     {
@@ -47,7 +48,8 @@ public sealed class IsotopeChamberUI_Carousel : Component
         {
             m_timeElapsed += GameTime.Delta;
             m_moving = m_timeElapsed < m_timeToLerp;
-            Transform.LocalPosition = m_moving ? Vector3.Lerp(m_startPosition, m_targetPosition, m_timeElapsed / m_timeToLerp) : m_targetPosition;
+            Transform.LocalPosition =
+                m_moving ? Vector3.Lerp(m_startPosition, m_targetPosition, m_timeElapsed / m_timeToLerp) : m_targetPosition;
         }
     }
 }

@@ -101,7 +101,9 @@ public sealed partial class IsotopeInfoPanel
         IsotopeScreens.OnClick(i_dialog.Transform.FindDeep("ConfirmButton"), ConfirmSalvage);
 
         var (color, value) = (m_referenceDevice.DeviceColor, m_referenceDevice.SalvageValue);
-        var key = Balance(color) + value <= DeviceProgress.GetIsotopeCapacity() ? "UI_SALVAGE_CONFIRM_INFO" : "UI_SALVAGE_CONFIRM_INFO_OVERFLOW";
+        var key = Balance(color) + value <= DeviceProgress.GetIsotopeCapacity()
+            ? "UI_SALVAGE_CONFIRM_INFO"
+            : "UI_SALVAGE_CONFIRM_INFO_OVERFLOW";
         i_dialog.Transform.FindDeep("Text")?.Require<Label>().Text = Localization.Format(key, m_title.Text, MarkupOf(color), value);
     }
 
@@ -136,9 +138,11 @@ public sealed partial class IsotopeInfoPanel
         var table = StaticData.m_halixTechXPTable;
         if (i_oldLevel < table.GetMaximumLevel())
         {
-            var (low, high, now) = (table.GetXPRequiredForCurrentLevel(i_oldLevel), table.GetXPRequiredToNextLevel(i_oldLevel), Experience.XP);
+            var (low, high, now) =
+                (table.GetXPRequiredForCurrentLevel(i_oldLevel), table.GetXPRequiredToNextLevel(i_oldLevel), Experience.XP);
             float Share(int i_xp) => (float)(i_xp - low) / (high - low);
-            NotificationWidget.HalixtechInstance?.HalixTechProgressBar(Share(i_oldXP), now < high ? Share(now) : 1, i_oldLevel, now >= high);
+            NotificationWidget.HalixtechInstance?.HalixTechProgressBar(
+                Share(i_oldXP), now < high ? Share(now) : 1, i_oldLevel, now >= high);
         }
     }
 }

@@ -91,7 +91,8 @@ public sealed class StoryDeviceInfoPanel : Component
         IsotopeScreens.OnClick(m_skip, Skip);
         foreach (var (i, device) in c_devices.Index())
         {
-            var needed = PlayerIsotopes.StaticData.m_storyDeviceTable.GetEntryByKey((int)HashFunction.ComputeStrHash(device.Key)).m_countReq;
+            var needed =
+                PlayerIsotopes.StaticData.m_storyDeviceTable.GetEntryByKey((int)HashFunction.ComputeStrHash(device.Key)).m_countReq;
             m_checkmarksAdvancement[i].Active = false;
             m_deviceProgress.Add(
                 new(i, m_spritesAdvancement[i], m_labelsAdvancement[i], m_checkmarksAdvancement[i], needed, m_splashDelayAdvancements[i]));

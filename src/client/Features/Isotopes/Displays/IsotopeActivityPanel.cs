@@ -78,7 +78,8 @@ public sealed class IsotopeActivityPanel : Component
         SingletonSlot<IsotopeActivityPanel>.Release(this);
     }
 
-    private static bool RunsOut(HalixTechDeviceEffectProvider? i_device) => i_device?.Info() is { m_permanence: not Permanence.Permanent, IsTimed: true };
+    private static bool RunsOut(HalixTechDeviceEffectProvider? i_device) =>
+        i_device?.Info() is { m_permanence: not Permanence.Permanent, IsTimed: true };
 
     private static InfoPanel SetUpInfoPanel(SceneObject go)
     {
@@ -165,6 +166,7 @@ public sealed class IsotopeActivityPanel : Component
 
         private T Find<T>(string i_path)
             where T : Component =>
-            i_root.Transform.Find(i_path)?.Get<T>() ?? throw new InvalidOperationException($"{i_root} has no {typeof(T).Name} at {i_path}.");
+            i_root.Transform.Find(i_path)?.Get<T>()
+                ?? throw new InvalidOperationException($"{i_root} has no {typeof(T).Name} at {i_path}.");
     }
 }

@@ -52,7 +52,8 @@ public sealed class IsotopeHarvestFloaty : Component
 
     private void PopulateDeviceData(IEnumerable<HalixTechDeviceEffectProvider> i_listOfDevices)
     {
-        m_harvestableDevice = i_listOfDevices.LastOrDefault(device => device.IsBuildFinished(Profile.Utc) && !device.HasBeenResolved(Profile.Utc));
+        m_harvestableDevice =
+            i_listOfDevices.LastOrDefault(device => device.IsBuildFinished(Profile.Utc) && !device.HasBeenResolved(Profile.Utc));
         UpdateFloaty();
     }
 

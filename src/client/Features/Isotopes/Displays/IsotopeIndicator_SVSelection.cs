@@ -35,7 +35,8 @@ public sealed class IsotopeIndicator_SVSelection : Component
             device.HasBeenActivated
             && !device.HasExpired(Profile.Utc)
             && device.Info().m_colorToBuild == IsoColor.Yellow
-            && device.ProviderEffects<SimIntentEffect>().Any(effect => effect.GetDeviceInfo(StaticData).m_targetSimEntities.Contains(villain)));
+            && device.ProviderEffects<SimIntentEffect>()
+                .Any(effect => effect.GetDeviceInfo(StaticData).m_targetSimEntities.Contains(villain)));
         SceneObject.Active = m_activeDeviceYellow is not null;
     }
 

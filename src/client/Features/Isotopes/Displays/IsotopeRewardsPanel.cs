@@ -68,17 +68,19 @@ public sealed class IsotopeRewardsPanel : Component
         int Read(uint i_token) => (int)(i_world.GlobalVariables.GetVariableOrDefaultValue<LongVariable>(i_token)?.Value ?? 0);
         foreach (var (slot, color) in ChamberColors.Index())
         {
-            var won = m_isotopeGainedDisplay[color] = new(m_isotopeLabels[slot], m_isotopesDelays[slot], Read(c_IsoColorToSimCollectedVar[color]))
-            {
-                m_goal = Read(HashFunction.ComputeStrHash($"iso{color}_Original")),
-                m_bonus = Read(HashFunction.ComputeStrHash($"iso{color}_Bonus")),
-            };
-            var stock = m_isotopeReservoirDisplay[color] = new(m_isotopeReservoirLabels[slot], m_isotopesReservoirDelays[slot], Balance(color))
-            {
-                m_goal = Balance(color),
-                m_slider = m_isotopesReservoirSliders[slot],
-                m_current = GetCachedReservoirStartValue(color),
-            };
+            var won = m_isotopeGainedDisplay[color] =
+                new(m_isotopeLabels[slot], m_isotopesDelays[slot], Read(c_IsoColorToSimCollectedVar[color]))
+                {
+                    m_goal = Read(HashFunction.ComputeStrHash($"iso{color}_Original")),
+                    m_bonus = Read(HashFunction.ComputeStrHash($"iso{color}_Bonus")),
+                };
+            var stock = m_isotopeReservoirDisplay[color] =
+                new(m_isotopeReservoirLabels[slot], m_isotopesReservoirDelays[slot], Balance(color))
+                {
+                    m_goal = Balance(color),
+                    m_slider = m_isotopesReservoirSliders[slot],
+                    m_current = GetCachedReservoirStartValue(color),
+                };
             won.Show(0);
             stock.Show(stock.m_current);
         }

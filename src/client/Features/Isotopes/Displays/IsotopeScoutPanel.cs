@@ -27,7 +27,8 @@ public sealed class IsotopeScoutPanel : Component
 
     private void PopulateDeviceData(IEnumerable<HalixTechDeviceEffectProvider> i_devices)
     {
-        if (i_devices.FirstOrDefault(device => device.IsActive(Profile.Utc) && device.Info().m_colorToBuild == m_deviceColor) is { } running)
+        var running = i_devices.FirstOrDefault(device => device.IsActive(Profile.Utc) && device.Info().m_colorToBuild == m_deviceColor);
+        if (running is not null)
         {
             UpdateInfo(new DeviceSummary(running));
         }

@@ -2,7 +2,9 @@ using static Halvoran.Client.PlayerIsotopes;
 
 namespace Halvoran.Client;
 
-/// <summary>Brings the isotopes to the HUD: the running devices, the running event, and before either the mission that unlocks them.</summary>
+/// <summary>
+/// Brings the isotopes to the HUD: the running devices, the running event, and before either the mission that unlocks them.
+/// </summary>
 public sealed class HalixTechHUDHandler : SceneSingleton<HalixTechHUDHandler>
 {
     private const string UnlockTutorial = "tutorial_builder_peskisotopechamber_unlockmission_map";
@@ -22,7 +24,8 @@ public sealed class HalixTechHUDHandler : SceneSingleton<HalixTechHUDHandler>
         EventMissionsComplete != 0
         || MapDataUtils.NumberOfMissionsInTerritoryByType(Session.MapData, WholeMap().map, 0, PoiStatus.ScheduledEvent) > 0;
 
-    private static MissionGenerationInfo WholeMap() => MissionCzar.CreateMissionGenerationInfo(StaticData, Profile, MissionGenerationInfo.WholeMap);
+    private static MissionGenerationInfo WholeMap() =>
+        MissionCzar.CreateMissionGenerationInfo(StaticData, Profile, MissionGenerationInfo.WholeMap);
 
     private static bool IsUnlockMissionOpen()
     {

@@ -5,7 +5,8 @@ public sealed class VandrelMap_IsotopeButton : Component
 {
     protected override void OnStart()
     {
-        if (PersistenceModel.LoggedInModel is not null && GameSettings.IsMode(eGameMode.GameModeMap) && PlayerIsotopes.DeviceProgress.HasAnyIsotopeXP())
+        if (PersistenceModel.LoggedInModel is not null && GameSettings.IsMode(eGameMode.GameModeMap)
+            && PlayerIsotopes.DeviceProgress.HasAnyIsotopeXP())
         {
             IsotopeScreens.OnClick(this, OnIsoButtonPressed);
         }

@@ -26,8 +26,8 @@ public sealed class SkillPointFloaty : SkillFloaty<SkillPointFloaty>
 
         var points = Enum.GetValues<Villain>().Sum(ClientVillainUtils.GetSkillPointsRemaining);
         m_numSkillPointsLabel.Text = UIUtils.Digits(points);
-        var lab =
-            points > 0 && !Persistence.IsSkillTrainingInProgress(includeFinished: false) && !IsLabUpgradeInProgress() ? Lab?.Transform : null;
+        var isLabFree = !Persistence.IsSkillTrainingInProgress(includeFinished: false) && !IsLabUpgradeInProgress();
+        var lab = points > 0 && isLabFree ? Lab?.Transform : null;
         FollowTarget(lab?.Find(c_childElement) ?? lab, kOffsetFromVillain);
     }
 

@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>The card of one kind of thug on the recruiting screen: his picture and price, how many the gang has, or what unlocks him.</summary>
+/// <summary>
+/// The card of one kind of thug on the recruiting screen: his picture and price, how many the gang has, or what unlocks him.
+/// </summary>
 public class ThugBuildButton : Component
 {
     [Authored] private Sprite m_portrait = null!;

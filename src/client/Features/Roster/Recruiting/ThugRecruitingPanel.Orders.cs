@@ -185,7 +185,8 @@ public sealed partial class ThugRecruitingPanel
         Recount(thug.Definition);
     }
 
-    private long CalculateExpediteCost() => CurrencyConversion.TimeToDiamondsForThugRecruiting(CalculateTotalSecondsRemaining(), StaticData);
+    private long CalculateExpediteCost() =>
+        CurrencyConversion.TimeToDiamondsForThugRecruiting(CalculateTotalSecondsRemaining(), StaticData);
 
     private void OnExpediteConfirmed()
     {

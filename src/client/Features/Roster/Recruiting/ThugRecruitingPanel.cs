@@ -177,7 +177,8 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
             m_emptyQueueNote.Active = seconds <= 0;
             if (seconds > 0)
             {
-                m_timeRemainingLabel.Text = string.Format(CultureInfo.InvariantCulture, m_timeRemainingText, UIUtils.GetTimeString(seconds));
+                m_timeRemainingLabel.Text =
+                    string.Format(CultureInfo.InvariantCulture, m_timeRemainingText, UIUtils.GetTimeString(seconds));
                 m_instantCost.Text = Persistence.IsLoggedIn ? UIUtils.Digits(CalculateExpediteCost()) : Localization.Get("FREE");
                 m_adButton.Active = SharedUI.CanWatchAd(SharedUI.VideoType.RushRecruitment);
                 m_sprite_gemsCounter.Active = !m_adButton.Active;

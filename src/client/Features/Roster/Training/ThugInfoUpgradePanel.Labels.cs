@@ -32,7 +32,8 @@ public sealed partial class ThugInfoUpgradePanel
     private void UpdateLabels()
     {
         m_headerLabel.Text = UIUtils.Title(m_thug.NameKey);
-        m_headerLevelLabel.Text = Localization.Format(m_upgradePanel ? "INFO_MENU_UPGRADE" : "INFO_MENU_LEVEL", m_thug.Level, Offered.Level);
+        m_headerLevelLabel.Text =
+            Localization.Format(m_upgradePanel ? "INFO_MENU_UPGRADE" : "INFO_MENU_LEVEL", m_thug.Level, Offered.Level);
         m_descriptionLabel.Text = Localization.Get(m_thug.DescriptionKey);
         m_tipLabel.Text = UIUtils.Title(m_thug.TipKey);
         ShowStat(ThugFigures.kHealth, "INFO_STAT_HEALTH", m_healthLabel, m_healthSlider, m_healthSliderUpgrade);

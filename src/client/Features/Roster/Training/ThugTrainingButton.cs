@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>One kind of thug on the training panel: the price of his next level, what stands in its way, or the time that it still takes.</summary>
+/// <summary>
+/// One kind of thug on the training panel: the price of his next level, what stands in its way, or the time that it still takes.
+/// </summary>
 public sealed class ThugTrainingButton : Component
 {
     private const float kLeastProgress = 0.1f;
@@ -20,7 +22,8 @@ public sealed class ThugTrainingButton : Component
 
     private static PersistenceModel Persistence => PersistenceModel.Required;
 
-    private long TimeRemaining => Persistence.GetRosterUpgradesInProgress(m_attackerType).Sum(job => job.FinishedUtc - Persistence.UtcNowInt);
+    private long TimeRemaining =>
+        Persistence.GetRosterUpgradesInProgress(m_attackerType).Sum(job => job.FinishedUtc - Persistence.UtcNowInt);
 
     public void UpdateTrainingButton()
     {

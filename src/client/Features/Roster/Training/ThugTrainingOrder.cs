@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>One attempt to buy a kind of thug its next level: by waiting, at once, or by finishing the training that is under way.</summary>
+/// <summary>
+/// One attempt to buy a kind of thug its next level: by waiting, at once, or by finishing the training that is under way.
+/// </summary>
 public sealed class ThugTrainingOrder(AttackerType i_type)
 {
     private readonly ThugFigures m_goal = ThugFigures.Of(i_type).Next;
@@ -119,8 +121,12 @@ public sealed class ThugTrainingOrder(AttackerType i_type)
     {
         Persistence.EnqueueBaseModeOperation(m_upgradeOp);
         AnalyticEventUtils.ThugLevelUp(
-            (int)m_upgradeOp.gems_spent, (int)m_upgradeOp.cash_spent, (
-                int)m_upgradeOp.respect_spent, m_goal.Type, m_goal.Level - 1, m_goal.Level);
+            (int)m_upgradeOp.gems_spent,
+            (int)m_upgradeOp.cash_spent,
+            (int)m_upgradeOp.respect_spent,
+            m_goal.Type,
+            m_goal.Level - 1,
+            m_goal.Level);
         Started?.Invoke();
     }
 }

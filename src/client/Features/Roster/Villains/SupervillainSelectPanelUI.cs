@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>The carousel of villains: it settles on the nearest entry after a drag, and dresses the select button for that villain.</summary>
+/// <summary>
+/// The carousel of villains: it settles on the nearest entry after a drag, and dresses the select button for that villain.
+/// </summary>
 public sealed class SupervillainSelectPanelUI : SubscribingBehavior
 {
     private const float kJumpStrength = 1000;
