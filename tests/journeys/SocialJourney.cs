@@ -89,7 +89,6 @@ public sealed class SocialJourney : Journey
             player.Click("Boards/Badge");
             player.Find("ChallengesBoard/VisitButton");
             player.Snapshot("reward waiting");
-            player.ExpectError("Heartbeat conflict");
             player.Click("PrizeButton");
             player.WaitUntil(() => player.Profile.Gems > gems, "the reward");
             player.WaitUntil(() => Scenes.Find<LockBoxOpenPanel>() is not null, "the lockbox");
