@@ -125,7 +125,8 @@ public abstract partial class PersistenceModel
         }
     }
 
-    private void HandleLockboxPurchaseReply(object i_replyObject) => HandleInventoryBaseModeOpReply((InventoryBaseModeOp_Reply)i_replyObject);
+    private void HandleLockboxPurchaseReply(object i_replyObject) =>
+        HandleInventoryBaseModeOpReply((InventoryBaseModeOp_Reply)i_replyObject);
 
     // The reward's currencies were credited when it was claimed; its devices come only with the server's answer.
     private void HandleTimedRewardReply(object i_replyObject)
