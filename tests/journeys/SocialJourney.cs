@@ -201,7 +201,6 @@ public sealed class SocialJourney : Journey
             player.WaitUntilGone("ThugTrainingPanel");
 
             var gems = player.Profile.Gems;
-            player.ExpectError("Heartbeat conflict");
             SwrveInAppMessageSystem.HandleDeepLink("purchase_product;com.halvoran.diamonds1", SceneTransitionManager.Instance);
             player.Snapshot("linked-purchase");
             player.ClickText("Buy");
