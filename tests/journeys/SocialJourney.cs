@@ -89,7 +89,6 @@ public sealed class SocialJourney : Journey
             player.Click("Boards/Badge");
             player.Find("ChallengesBoard/VisitButton");
             player.Snapshot("reward waiting");
-            player.ExpectError("Heartbeat conflict");
             player.Click("PrizeButton");
             player.WaitUntil(() => player.Profile.Gems > gems, "the reward");
             player.WaitUntil(() => Scenes.Find<LockBoxOpenPanel>() is not null, "the lockbox");
@@ -202,7 +201,6 @@ public sealed class SocialJourney : Journey
             player.WaitUntilGone("ThugTrainingPanel");
 
             var gems = player.Profile.Gems;
-            player.ExpectError("Heartbeat conflict");
             SwrveInAppMessageSystem.HandleDeepLink("purchase_product;com.halvoran.diamonds1", SceneTransitionManager.Instance);
             player.Snapshot("linked-purchase");
             player.ClickText("Buy");

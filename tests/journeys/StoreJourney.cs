@@ -6,7 +6,7 @@ namespace Halvoran.Journeys;
 
 public sealed class StoreJourney : Journey
 {
-    // What a video or the daily crate brings, the server adds while it handles the heartbeat, and corrects the profile by it.
+    // What a video brings, the server adds while it handles the heartbeat, and corrects the profile by it.
     private const string Grant = "Heartbeat conflict";
 
     private static Prepared Landlord => new()
@@ -80,7 +80,6 @@ public sealed class StoreJourney : Journey
     [Fact]
     public void TheFreeCrateOpensOnceAndAVideoBringsAnother() => PlayAtHideout(new Prepared(), player =>
     {
-        player.ExpectError(Grant);
         player.Find("FreeBadge");
         player.Snapshot("hideout");
         player.Click("StoreButton");

@@ -39,9 +39,8 @@ public sealed class ChallengeResults(
     private static TimedRewardReply Claim(Turn turn, LeaderboardReward_BaseModeOp op)
     {
         turn.RequireRecentStamp();
-        var prize = turn.Profile.LeaderboardsPending.Remove(op.decorated_name);
-        Refusal.Unless(Enum.TryParse<RewardDataType>(prize, out var kind), "No prize waits on that leaderboard.");
-        return RewardOperations.Grant(turn.Profile, kind);
+        var prize = turn.Rules.ClaimLeaderboardPrize(op) ?? throw Refusal.BadRequest("No prize waits on that leaderboard.");
+        return RewardOperations.Deliver(turn.Profile, prize);
     }
 
     private void Settle(Challenge challenge, Week week)

@@ -93,6 +93,13 @@ public partial class PlayerProfile(string i_key) : ProfileDataObject(null, i_key
 
     public void ApplyTimedReward(TimedRewardReply i_reward, bool i_isServer)
     {
+        CreditTimedReward(i_reward);
+        TakeTimedRewardItems(i_reward, i_isServer);
+    }
+
+    /// <summary>Credits a reward's cash, respect and diamonds. A negative amount takes nothing away.</summary>
+    public void CreditTimedReward(TimedRewardReply i_reward)
+    {
         if (i_reward.m_cash > 0)
         {
             Cash += i_reward.m_cash;
@@ -108,7 +115,10 @@ public partial class PlayerProfile(string i_key) : ProfileDataObject(null, i_key
             Gems += i_reward.m_gems;
             FreeGems += i_reward.m_gems;
         }
+    }
 
+    public void TakeTimedRewardItems(TimedRewardReply i_reward, bool i_isServer)
+    {
         if (i_reward.m_inventoryReply is { } items)
         {
             InventoryManager.AddHeartbeatReply(items);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Caldrix.Halvoran.GameShared.StaticData.Inventory;
 using Caldrix.Logging;
 using static System.FormattableString;
 
@@ -31,6 +32,36 @@ public sealed partial class ProfileRules
                 i_events.TovRewardEarned(i_intValue);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Opens the free crate that is due: applies the operation, credits the crate's currencies and starts the wait for the next.
+    /// </summary>
+    /// <returns>The whole crate; the devices in it are the server's to make.</returns>
+    public TimedRewardReply CollectTimedReward(Catalog_BaseModeOp i_op)
+    {
+        Apply(i_op);
+        var reward = CreditTimedReward(TimedRewardSystem.GetRewardDataType(i_profile));
+        i_profile.FreeLockboxTokens.MarkTimedRewardAsUsed(reward);
+        return reward;
+    }
+
+    /// <summary>Takes the prize that waits on a leaderboard and credits its currencies.</summary>
+    /// <returns>The whole prize, whose devices are the server's to make; null if none waits there.</returns>
+    public TimedRewardReply? ClaimLeaderboardPrize(LeaderboardReward_BaseModeOp i_op)
+    {
+        i_profile.Utc = i_op.Utc;
+        var prize = i_profile.LeaderboardsPending.Remove(i_op.decorated_name);
+        return Enum.TryParse<TimedRewardSystem.RewardDataType>(prize, out var kind) ? CreditTimedReward(kind) : null;
+    }
+
+    // The dice are seeded by the profile's clock, which stands at the operation's stamp on either side, so client and server roll the
+    // same reward and their profiles agree without a correction.
+    private TimedRewardReply CreditTimedReward(TimedRewardSystem.RewardDataType i_kind)
+    {
+        var reward = Data.m_timedRewardSystem.GenerateReward(i_profile, i_kind);
+        i_profile.CreditTimedReward(reward);
+        return reward;
     }
 
     private void ClaimCurrency(CurrencyType i_currency, int i_amount)

@@ -53,9 +53,6 @@ public sealed partial class ProfileRules(PlayerProfile i_profile, IHideoutView? 
             case SaveLoadout_BaseModeOp save:
                 HandleSaveLoadout(save);
                 break;
-            case LeaderboardReward_BaseModeOp reward:
-                i_profile.LeaderboardsPending.Remove(reward.decorated_name);
-                break;
             case SyndicateTroopDonate_BaseModeOp donation:
                 HandleSyndicateTroopDonate(donation);
                 break;

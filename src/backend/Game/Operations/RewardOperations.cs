@@ -14,11 +14,10 @@ public sealed class RewardOperations(AccountLinks links) : IOperationHandler
         table.Add<GiveReward_BaseModeOp>(Give);
     }
 
-    /// <summary>Rolls a reward of the given kind and credits all of it.</summary>
-    public static TimedRewardReply Grant(PlayerProfile profile, TimedRewardSystem.RewardDataType kind)
+    /// <summary>Hands over the items of a reward whose currencies the rules have credited.</summary>
+    public static TimedRewardReply Deliver(PlayerProfile profile, TimedRewardReply reward)
     {
-        var reward = profile.StaticData.m_timedRewardSystem.GenerateReward(profile, kind);
-        profile.ApplyTimedReward(reward, i_isServer: true);
+        profile.TakeTimedRewardItems(reward, i_isServer: true);
         reward.m_inventoryReply = DeviceOperations.Deliver(profile, reward.m_inventoryReply.EffectProviders);
         return reward;
     }
@@ -35,12 +34,8 @@ public sealed class RewardOperations(AccountLinks links) : IOperationHandler
     {
         turn.RequireRecentStamp();
         Price.RequireGems(turn, op, 0);
-        var (profile, tokens) = (turn.Profile, turn.Profile.FreeLockboxTokens);
-        Refusal.Unless(tokens.IsEligibleForTimedReward, "The reward is not due.");
-        turn.Rules.Apply(op);
-        var reward = Grant(profile, TimedRewardSystem.GetRewardDataType(profile));
-        tokens.MarkTimedRewardAsUsed(reward);
-        return reward;
+        Refusal.Unless(turn.Profile.FreeLockboxTokens.IsEligibleForTimedReward, "The reward is not due.");
+        return Deliver(turn.Profile, turn.Rules.CollectTimedReward(op));
     }
 
     // A Tov reward follows from a claim that names it.

@@ -2,7 +2,9 @@ using Caldrix.Halvoran.GameShared.Soap;
 
 namespace Halvoran.Client;
 
-/// <summary>The model for trying the client without a game server. The state stays on the device, and every request is answered at once.</summary>
+/// <summary>
+/// The model for trying the client without a game server. The state stays on the device, and every request is answered at once.
+/// </summary>
 public sealed class LocalOnlyPersistenceModel : PersistenceModel
 {
     private bool m_bIsLoggedIn;
@@ -167,14 +169,15 @@ public sealed class LocalOnlyPersistenceModel : PersistenceModel
         m_playerState.RecentOffense.AddRecord(Match("Otto's Thugs", 1, 13, 6, (1030, 1032), 3));
         m_playerState.RecentOffense.AddRecord(Match("McCheaterson", 900321, 0, 0, (1032, 999), 0));
 
-        static ParticipantRecord Match(string i_gang, int i_level, int i_cash, int i_respect, (int Before, int After) i_rating, int i_stars) => new()
-        {
-            OpponentName = i_gang,
-            OpponentLevel = i_level,
-            CurrencyChange = { Cash = i_cash, Respect = i_respect },
-            EloBefore = i_rating.Before,
-            EloAfter = i_rating.After,
-            Objectives = i_stars,
-        };
+        static ParticipantRecord Match(
+            string i_gang, int i_level, int i_cash, int i_respect, (int Before, int After) i_rating, int i_stars) => new()
+            {
+                OpponentName = i_gang,
+                OpponentLevel = i_level,
+                CurrencyChange = { Cash = i_cash, Respect = i_respect },
+                EloBefore = i_rating.Before,
+                EloAfter = i_rating.After,
+                Objectives = i_stars,
+            };
     }
 }

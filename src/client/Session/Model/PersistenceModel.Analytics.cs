@@ -10,7 +10,9 @@ public abstract partial class PersistenceModel
         _ => "",
     };
 
-    /// <summary>Books purchases that the server has credited, as the server did, so that its next heartbeat agrees with the profile.</summary>
+    /// <summary>
+    /// Books purchases that the server has credited, as the server did, so that its next heartbeat agrees with the profile.
+    /// </summary>
     public void RecordGemsPurchase(IEnumerable<Product> products)
     {
         foreach (var product in products)

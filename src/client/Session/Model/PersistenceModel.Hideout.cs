@@ -86,8 +86,9 @@ public abstract partial class PersistenceModel
         var economy = StaticData.m_economyTable;
         foreach (var currency in (CurrencyType[])[CurrencyType.eCTCash, CurrencyType.eCTRespect])
         {
-            m_cachedFigures[currency] =
-                (CurrencyUtils.GetPublicCapacity(economy, levelDef, currency), CurrencyUtils.GetGenerationRate(economy, levelDef, currency));
+            m_cachedFigures[currency] = (
+                CurrencyUtils.GetPublicCapacity(economy, levelDef, currency),
+                CurrencyUtils.GetGenerationRate(economy, levelDef, currency));
         }
     }
 }

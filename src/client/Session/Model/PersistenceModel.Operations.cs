@@ -61,7 +61,15 @@ public abstract partial class PersistenceModel
 
     private void HandleCatalogOp(Catalog_BaseModeOp catalogOperation)
     {
-        ApplyRule(catalogOperation);
+        if (catalogOperation.verb == CatalogVerb.TimedReward)
+        {
+            Rules.CollectTimedReward(catalogOperation);
+        }
+        else
+        {
+            ApplyRule(catalogOperation);
+        }
+
         catalogOperation.OnReply += catalogOperation.verb switch
         {
             CatalogVerb.MapPopulation => MapPopForDiamondsReply,
@@ -74,7 +82,7 @@ public abstract partial class PersistenceModel
 
     private void HandleLeaderboardRewardOp(LeaderboardReward_BaseModeOp i_op)
     {
-        ApplyRule(i_op);
+        Rules.ClaimLeaderboardPrize(i_op);
         i_op.OnReply += HandleTimedRewardReply;
     }
 
@@ -117,9 +125,10 @@ public abstract partial class PersistenceModel
         }
     }
 
-    private void HandleLockboxPurchaseReply(object i_replyObject) => HandleInventoryBaseModeOpReply((InventoryBaseModeOp_Reply)i_replyObject);
+    private void HandleLockboxPurchaseReply(object i_replyObject) =>
+        HandleInventoryBaseModeOpReply((InventoryBaseModeOp_Reply)i_replyObject);
 
-    // The reward's currencies are not credited here: they arrive as a correction of the same heartbeat.
+    // The reward's currencies were credited when it was claimed; its devices come only with the server's answer.
     private void HandleTimedRewardReply(object i_replyObject)
     {
         TakeItems(() =>

@@ -28,11 +28,13 @@ public abstract partial class PersistenceModel
 
         public override void CurrencyGiven(CurrencyType i_currency, int i_amount) => SendGiveCurrencyAnalyticEvent(i_currency, i_amount);
 
-        public override void MapPopulationBought(int i_tier, long i_gemsSpent) => AnalyticEventUtils.MapPopulationForGems(i_tier, i_gemsSpent);
+        public override void MapPopulationBought(int i_tier, long i_gemsSpent) =>
+            AnalyticEventUtils.MapPopulationForGems(i_tier, i_gemsSpent);
 
         public override void DeviceRushing() => Notifications.UnregisterAllNotificationsByType(eNotificationType.ISOTOPE_DEVICE_FINISHED);
 
-        public override void AchievementRewardClaimed(Tier i_tier) => AnalyticEventUtils.SendAchievementRewardEvent(i_tier, i_model.VillainLevel);
+        public override void AchievementRewardClaimed(Tier i_tier) =>
+            AnalyticEventUtils.SendAchievementRewardEvent(i_tier, i_model.VillainLevel);
 
         public override void ItemEntitlementGranted(string i_item) => i_model.zum_entitlements.Add(i_item);
 
@@ -55,7 +57,8 @@ public abstract partial class PersistenceModel
             SwrveUtils.SetUserProperty("gameplay.hideout_level", i_newLevel);
         }
 
-        public override void VillainLevelRising(int i_oldLevel, int i_newLevel) => AnalyticEventUtils.VillainLevelUp(i_oldLevel, i_newLevel);
+        public override void VillainLevelRising(int i_oldLevel, int i_newLevel) =>
+            AnalyticEventUtils.VillainLevelUp(i_oldLevel, i_newLevel);
 
         public override void BuildFinished(HideoutObject i_object)
         {
@@ -127,7 +130,8 @@ public abstract partial class PersistenceModel
 
         public override void SkillPointSpent() => AnalyticEventUtils.SendFunnelEventOnce("funnel_first_SV_skill_point_spent");
 
-        public override void SkillsReset(Villain i_villain, long i_gemsSpent) => AnalyticEventUtils.VillainSkillReset((int)i_gemsSpent, i_villain);
+        public override void SkillsReset(Villain i_villain, long i_gemsSpent) =>
+            AnalyticEventUtils.VillainSkillReset((int)i_gemsSpent, i_villain);
 
         public override void VillainSkillUpdated() => i_model.VillainSkillUpdated?.Invoke();
 

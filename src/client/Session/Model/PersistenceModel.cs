@@ -79,7 +79,8 @@ public abstract partial class PersistenceModel : IUtcTimeSource
     protected bool IsLayoutBorrowed => IsDevLevelLoaded || GameSettings.IsLevelEditorLoaded();
 
     protected WorldHideoutView? OwnHideout =>
-        WorldHideoutView.Of(SimWorldManagerObject.SceneWorld) is { } view && !IsDevLevelLoaded && GameSettings.IsMode(eGameMode.GameModeBuilder)
+        WorldHideoutView.Of(SimWorldManagerObject.SceneWorld) is { } view
+            && !IsDevLevelLoaded && GameSettings.IsMode(eGameMode.GameModeBuilder)
             ? view
             : null;
 

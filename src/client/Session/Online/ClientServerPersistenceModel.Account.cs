@@ -25,13 +25,27 @@ public sealed partial class ClientServerPersistenceModel
         var id = Guid.NewGuid().ToString();
         OptInStep(
             AC_ZQPLAY_OPT_IN_AUTH_ENDPOINT,
-            new ZQIDEmailOptInAuth_CallPacker { EmailAddress = i_userID, Password = i_password, Realm = realm, Product = product, UniqueId = id },
+            new ZQIDEmailOptInAuth_CallPacker
+            {
+                EmailAddress = i_userID,
+                Password = i_password,
+                Realm = realm,
+                Product = product,
+                UniqueId = id,
+            },
             body => new ZQIDEmailOptInAuth_CallUnpacker(body),
             signIn => QuerySubscription(signIn.AuthToken));
 
         void QuerySubscription(string i_ticket) => OptInStep(
             AC_ZQPLAY_OPT_IN_SUBSCRIBE_ENDPOINT,
-            new ZQIDEmailOptInSubscribe_CallPacker { Ticket = i_ticket, EmailAddress = i_userID, Realm = realm, Product = product, UniqueId = id },
+            new ZQIDEmailOptInSubscribe_CallPacker
+            {
+                Ticket = i_ticket,
+                EmailAddress = i_userID,
+                Realm = realm,
+                Product = product,
+                UniqueId = id,
+            },
             body => new ZQIDEmailOptInSubscribe_CallUnpacker(body),
             _ => OptIn(i_ticket));
 

@@ -85,7 +85,8 @@ public sealed partial class ClientServerPersistenceModel
         }
     }
 
-    protected override void OnBuildsFlushed(UpgradeType i_buildType) => EnqueueBaseModeOperation(new FlushPending_BaseModeOp { Type = i_buildType });
+    protected override void OnBuildsFlushed(UpgradeType i_buildType) =>
+        EnqueueBaseModeOperation(new FlushPending_BaseModeOp { Type = i_buildType });
 
     private static void PostBeforeExit<T>(T i_call)
         where T : Command
@@ -118,7 +119,8 @@ public sealed partial class ClientServerPersistenceModel
 
     private void EnqueueDeferredOperations()
     {
-        if (needsAnalyticIdSet && SetInitialAnalyticsId_BaseModeOp.Create(Preferences.GetString(PreferencesExtensions.AnalyticsGUID)) is { } id)
+        if (needsAnalyticIdSet
+            && SetInitialAnalyticsId_BaseModeOp.Create(Preferences.GetString(PreferencesExtensions.AnalyticsGUID)) is { } id)
         {
             EnqueueBaseModeOperation(id);
         }
@@ -152,7 +154,8 @@ public sealed partial class ClientServerPersistenceModel
         m_curHeartbeat.session_id = m_sessionId;
     }
 
-    private void SendHeartbeat(string i_logString) => SendOrdered("Heartbeat", m_curHeartbeat, i_logString, RetryHeartbeat, OnHeartbeatSuccess);
+    private void SendHeartbeat(string i_logString) =>
+        SendOrdered("Heartbeat", m_curHeartbeat, i_logString, RetryHeartbeat, OnHeartbeatSuccess);
 
     private void RetryHeartbeat(string i_logString)
     {
@@ -161,7 +164,9 @@ public sealed partial class ClientServerPersistenceModel
         SendHeartbeat(i_logString);
     }
 
-    /// <summary>Extends the batch by what has been queued since it was sent. A layout at its end stays there, or gives way to a newer one.</summary>
+    /// <summary>
+    /// Extends the batch by what has been queued since it was sent. A layout at its end stays there, or gives way to a newer one.
+    /// </summary>
     private void AddQueueToBatch()
     {
         var batch = m_curHeartbeat.batch;
@@ -191,7 +196,8 @@ public sealed partial class ClientServerPersistenceModel
 
         if (m_queue.Count > 0)
         {
-            Logger.Info("Skipping heartbeat conflict checking because persistence has changed and we don't have the old values to compare against");
+            Logger.Info("Skipping heartbeat conflict checking because persistence has changed "
+                + "and we don't have the old values to compare against");
         }
         else if (CorrectConflicts(reply) is { } correction)
         {
@@ -243,7 +249,8 @@ public sealed partial class ClientServerPersistenceModel
             }
 
             Logger.Error($"{i_kind} status {response.status_code} error string {response.error_string}");
-            if (response.status_code != c_fatalStatus && SetFailureCount(m_numHeartbeatFailures + 1, response.error_string) < MAX_HEARTBEAT_FAILURES)
+            if (response.status_code != c_fatalStatus
+                && SetFailureCount(m_numHeartbeatFailures + 1, response.error_string) < MAX_HEARTBEAT_FAILURES)
             {
                 i_retry("Retrying");
             }

@@ -43,7 +43,8 @@ public sealed partial class ClientServerPersistenceModel
 
     private void NotifyOfBuilds(LevelDefinition i_layout)
     {
-        foreach (var job in GetDefensiveUpgradesInProgress().Concat(CurrentUpgrades.GetCompletedUpgradesByType(UpgradeType.Defensive, UtcNowInt)))
+        var finished = CurrentUpgrades.GetCompletedUpgradesByType(UpgradeType.Defensive, UtcNowInt);
+        foreach (var job in GetDefensiveUpgradesInProgress().Concat(finished))
         {
             if (i_layout.GetDefinition(job.IID) is { } built)
             {

@@ -42,7 +42,9 @@ public sealed partial class ClientServerPersistenceModel
         }
     }
 
-    /// <summary>Starts the scouted raid once the server has every operation. No heartbeat goes out from then until the raid is validated.</summary>
+    /// <summary>
+    /// Starts the scouted raid once the server has every operation. No heartbeat goes out from then until the raid is validated.
+    /// </summary>
     public override void Attack()
     {
         if (!IsLoggedIn)
@@ -62,14 +64,21 @@ public sealed partial class ClientServerPersistenceModel
         else
         {
             m_eHeartbeatStatus = HeartbeatStatus.Paused;
-            var call = new AttackBase_Call { Utc = UtcNowInt, attacker_guid = ProfileGuidString, lock_count = m_lockCount, session_id = m_sessionId };
+            var call = new AttackBase_Call
+            {
+                Utc = UtcNowInt,
+                attacker_guid = ProfileGuidString,
+                lock_count = m_lockCount,
+                session_id = m_sessionId,
+            };
             SendAttack(call, "Sending");
         }
     }
 
     public override void Validate(AttackResults i_results)
     {
-        if (!SceneTransitionManager.Exists || SceneTransitionManager.Instance is not { CurrentScoutingData: { } scout, CurrentMatchGUID: var match })
+        if (!SceneTransitionManager.Exists
+            || SceneTransitionManager.Instance is not { CurrentScoutingData: { } scout, CurrentMatchGUID: var match })
         {
             return;
         }
@@ -174,7 +183,8 @@ public sealed partial class ClientServerPersistenceModel
         }
         catch (XmlException error) when (error.LinePosition < text.Length)
         {
-            Logger.Error($"Xml parse error {error.Message}\n  So far\n {text[..error.LinePosition]}\nafter\n  {text[error.LinePosition..]}");
+            Logger.Error(
+                $"Xml parse error {error.Message}\n  So far\n {text[..error.LinePosition]}\nafter\n  {text[error.LinePosition..]}");
             throw;
         }
     }
@@ -196,7 +206,8 @@ public sealed partial class ClientServerPersistenceModel
         {
             if (neighbor.Seed != i_scout.Seed)
             {
-                throw new InvalidDataException($"Neighborhood entry Seed [{neighbor.Seed}] does NOT equal scout data Seed [{i_scout.Seed}]");
+                throw new InvalidDataException(
+                    $"Neighborhood entry Seed [{neighbor.Seed}] does NOT equal scout data Seed [{i_scout.Seed}]");
             }
 
             neighbor.MaxCashReward = (int)i_scout.MaxCashReward;

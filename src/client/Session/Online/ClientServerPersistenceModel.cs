@@ -106,7 +106,8 @@ public sealed partial class ClientServerPersistenceModel : PersistenceModel
     public void MakePooledRESTRequest(string url, Dictionary<string, string>? headers, WwwResponseHandler handler) =>
         Pooled().MakeRESTRequest(url, headers, handler);
 
-    public void MakePooledPOSTRequest(string url, string body, Dictionary<string, string>? headers, WwwResponseHandler handler, string method) =>
+    public void MakePooledPOSTRequest(
+        string url, string body, Dictionary<string, string>? headers, WwwResponseHandler handler, string method) =>
         Pooled().MakePOSTRequest(url, body, headers, handler, method);
 
     public void MakePooledSoapRequest(string serviceUrl, SoapCallPacker call, WwwResponseHandler handler) =>
@@ -122,7 +123,8 @@ public sealed partial class ClientServerPersistenceModel : PersistenceModel
     {
         if (CrashCollector.IsLogUploadingEnabled)
         {
-            CrashCollector.UploadLogMessage(string.Create(CultureInfo.InvariantCulture, $"WWWD {GameTime.UtcNow} {i_event}"), null, LogKind.Info);
+            CrashCollector.UploadLogMessage(
+                string.Create(CultureInfo.InvariantCulture, $"WWWD {GameTime.UtcNow} {i_event}"), null, LogKind.Info);
         }
     }
 

@@ -3,7 +3,9 @@ using System.Text;
 
 namespace Halvoran.Client;
 
-/// <summary>The player's profile on the client: it knows the facts of the login, and writes every change through to the preferences.</summary>
+/// <summary>
+/// The player's profile on the client: it knows the facts of the login, and writes every change through to the preferences.
+/// </summary>
 public sealed class ClientPlayerProfile : PlayerProfile
 {
     private const long c_farFutureUtc = 253234080000;
@@ -55,7 +57,9 @@ public sealed class ClientPlayerProfile : PlayerProfile
     public static byte[] GenerateHashValue() =>
         MD5.HashData(Encoding.UTF8.GetBytes(string.Concat(CachedKeys.Select(key => Preferences.GetString(key)))));
 
-    /// <summary>Fills the profile from the cache. A damaged cache is deleted, which leaves the profile empty until a login fills it.</summary>
+    /// <summary>
+    /// Fills the profile from the cache. A damaged cache is deleted, which leaves the profile empty until a login fills it.
+    /// </summary>
     public void ReadKeys()
     {
         PlayerProfileAttributes.Keys.ToList().ForEach(Forget);

@@ -34,7 +34,8 @@ public sealed class HeartbeatConflictMessage(Heartbeat_Reply i_reply, ClientPlay
 
     public bool CheckForConflicts()
     {
-        m_profileAttributes.RemoveAll(server => !s_attributes.TryGetValue(server.Key, out var client) || client.Read(i_profile) == server.Value);
+        m_profileAttributes.RemoveAll(server =>
+            !s_attributes.TryGetValue(server.Key, out var client) || client.Read(i_profile) == server.Value);
         m_villainData = m_villainData?.IsEqual(i_profile.Villains) == false ? m_villainData : null;
         TakeLockboxTokens();
         m_roster = m_roster is not null && Differs(m_roster) ? m_roster : null;

@@ -31,8 +31,8 @@ public sealed partial class WWWRequest
         }
         else
         {
-            Logger.Error(
-                "We got an X-Oquil-Error-Code but we're not using the old authentication method... I don't understand what's going on here.");
+            Logger.Error("We got an X-Oquil-Error-Code but we're not using the old authentication method... "
+                + "I don't understand what's going on here.");
             FinishRenewal(c_renewalFailed);
         }
     }

@@ -22,8 +22,9 @@ public sealed partial class WWWRequest(float i_timeout = WWWRequest.DefaultTimeo
     private WwwResponseHandler? m_curRespHandler;
     private float timeSinceRequestUpdated;
 
-    public static string AuthorizationHeaderBody =>
-        $"Bearer {(LegacyAuthenticationManager.IsLegacySystemEnabled ? LegacyAuthenticationManager.BestTicket : AuthenticationManager.AuthenticationTicket)}";
+    public static string AuthorizationHeaderBody => "Bearer " + (LegacyAuthenticationManager.IsLegacySystemEnabled
+        ? LegacyAuthenticationManager.BestTicket
+        : AuthenticationManager.AuthenticationTicket);
 
     public float TimeoutInterval => i_timeout;
 
@@ -39,14 +40,16 @@ public sealed partial class WWWRequest(float i_timeout = WWWRequest.DefaultTimeo
 
     public bool IsCurrentRequestValid => m_curReq is not null || m_bWaitingForTicket;
 
-    public void MakeSkelnOquilPackerRequest<T>(string i_url, string i_service, T i_post, WwwResponseHandler i_handler, bool i_bRequireTicket)
+    public void MakeSkelnOquilPackerRequest<T>(
+        string i_url, string i_service, T i_post, WwwResponseHandler i_handler, bool i_bRequireTicket)
         where T : Command
     {
         var body = i_post.Serialize(packageComplexTypes: false);
         MakeSkelnRequest(i_url + i_service + i_post.GetCommandString(), body, ContentType(c_packedType), i_handler, i_bRequireTicket);
     }
 
-    public void MakeSkelnJsonRequest(string i_url, string i_service, ClientCallPacker i_post, WwwResponseHandler i_handler, bool i_bRequireTicket)
+    public void MakeSkelnJsonRequest(
+        string i_url, string i_service, ClientCallPacker i_post, WwwResponseHandler i_handler, bool i_bRequireTicket)
     {
         i_post.GetBody(out var body);
         MakeSkelnRequest(i_url + i_service + i_post.GetCommandString(), body, ContentType("application/json"), i_handler, i_bRequireTicket);
@@ -168,7 +171,8 @@ public sealed partial class WWWRequest(float i_timeout = WWWRequest.DefaultTimeo
         {
             // Only the length: a body may hold a sign-in token.
             var length = i_response.body?.Length ?? 0;
-            Logger.Exception(error, $"Error processing response from server\nerr: {i_response.error_string}\n Request Body: {length} bytes");
+            Logger.Exception(
+                error, $"Error processing response from server\nerr: {i_response.error_string}\n Request Body: {length} bytes");
         }
     }
 }

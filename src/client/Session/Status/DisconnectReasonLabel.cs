@@ -81,7 +81,8 @@ public sealed class DisconnectReasonLabel : Component
                 return reason;
             default:
                 o_type = CheckErrorForType(reason);
-                return Localization.Format(code == AuthExceptions.ANONYMOUS_AUTH_REQUEST_FAILED ? "DISCO_AUTH_ERROR" : "DISCO_NETWORK_LOST", reason);
+                return Localization.Format(
+                    code == AuthExceptions.ANONYMOUS_AUTH_REQUEST_FAILED ? "DISCO_AUTH_ERROR" : "DISCO_NETWORK_LOST", reason);
         }
     }
 
