@@ -252,7 +252,8 @@ public sealed class SocialJourney : Journey
         var nothing = FirstTier("ACH_GANG_TITLE");
         (nothing.diamondReward, nothing.numRewards) = (0, 0);
 
-        Tier FirstTier(string title) => i_tables.m_achievementsManager.AchievementsContainer.m_achievements.Single(goal => goal.title == title).Tiers[0];
+        Tier FirstTier(string title) =>
+            i_tables.m_achievementsManager.AchievementsContainer.m_achievements.Single(goal => goal.title == title).Tiers[0];
     }
 
     private int ClaimsSent() => Server.Received("/heartbeat").Sum(body =>

@@ -162,11 +162,15 @@ public sealed class StoreJourney : Journey
             Assert.False(SharedUI.CanWatchAd(SharedUI.VideoType.TimedLockbox, forceCheckImmediately: true));
             var tokens = player.Profile.FreeLockboxTokens;
             player.WaitUntil(() => !player.SeesText("Watch a video"), "the crate's card to count down");
-            Assert.Contains(UIUtils.GetTimeString(tokens.TimeRemainingBeforeEligible), player.Read("FreeCrateCard"), StringComparison.OrdinalIgnoreCase);
+            Assert.Contains(
+                UIUtils.GetTimeString(tokens.TimeRemainingBeforeEligible),
+                player.Read("FreeCrateCard"),
+                StringComparison.OrdinalIgnoreCase);
 
             // The crate's card takes no clicks now; the reminder of the daily crate opens its panel all the same.
             var daily = player.Profile.StaticData.m_lockboxDataTable.AllEntries.First(box => box.IsDaily && box.IsEligible(player.Profile));
-            UISceneAssetManager.Required.ShowAsset(LockBoxInfoPanel.DailyAssetID, (_, shown) => shown.Require<LockBoxInfoPanel>().Init(daily, null));
+            UISceneAssetManager.Required.ShowAsset(
+                LockBoxInfoPanel.DailyAssetID, (_, shown) => shown.Require<LockBoxInfoPanel>().Init(daily, null));
             player.Find("OpenButton");
             var remaining = tokens.TimeRemainingBeforeEligible;
             Assert.True(remaining > 0);
@@ -225,7 +229,8 @@ public sealed class StoreJourney : Journey
     [Fact]
     public void ALockboxWithNothingInItGoesStraightBackToTheStore() => PlayAtHideout(new Prepared(), player =>
     {
-        UISceneAssetManager.Required.ShowAsset(LockBoxOpenPanel.AssetID, (_, shown) => shown.Require<LockBoxOpenPanel>().Init([], null, [0, 0, 0], null));
+        UISceneAssetManager.Required.ShowAsset(
+            LockBoxOpenPanel.AssetID, (_, shown) => shown.Require<LockBoxOpenPanel>().Init([], null, [0, 0, 0], null));
         player.Find("FreeCrateCard");
         Assert.False(player.Sees("OpenLockBoxPanel(Clone)"));
     });
@@ -308,7 +313,8 @@ public sealed class StoreJourney : Journey
         Assert.True(SuperSonicRewardValidator.TryShowAdRewardAlert());
         var start = GameTime.Now;
         SceneTransitionManager.Instance.StartRoutine(SuperSonicRewardValidator.CheckForAdRewards(enqueueOpInsteadOfWaitingForFlush: false));
-        var asks = typeof(ClientServerPersistenceModel).GetField("shouldCheckForAdRewards", BindingFlags.Instance | BindingFlags.NonPublic)!;
+        var asks = typeof(ClientServerPersistenceModel)
+            .GetField("shouldCheckForAdRewards", BindingFlags.Instance | BindingFlags.NonPublic)!;
         player.WaitUntil(() => (bool)asks.GetValue(player.Session)!, "the check");
         Assert.InRange(GameTime.Now - start, 5.99, 6.1);
 

@@ -88,82 +88,84 @@ public sealed class SyndicateJourney : Journey
     }
 
     [Fact]
-    public void AloneAPlayerJoinsAComputerSyndicateAndIsSentThugs() => PlayAtHideout(Established with { Villains = [Villain.Jestra] }, player =>
-    {
-        player.Tap(GamePlayer.EntityLike("consigliere"));
-        player.Click("SyndicateButton");
-        player.Click("SearchButton");
-        player.ClickText("Night Shift");
-        player.Find("JoinButton");
-        player.Snapshot("computer-syndicate");
-        Confirm(player, "JoinButton");
-        player.FindText("Ask for thugs before every big job.");
-        Assert.Equal("Night Shift", player.Read("ChatPanel/Title"));
-
-        RequestPunks(player);
-        player.Skip(TimeSpan.FromMinutes(2));
-        player.WaitUntil(() => player.Texts().Any(text => text.EndsWith("sent you thugs", StringComparison.Ordinal)), "a donation");
-        player.Snapshot("computer-chat");
-
-        player.Press(Key.Escape);
-        var joined = SceneTransitionManager.Instance.SyndicateManager.Guild;
-        player.Session.m_syndicateCache[SyndicatesPanel.currentGuildID = joined.Id] = joined;
-        foreach (var tab in new[] { "MySyndicateUI", "TopSyndicatesUI", "AboutSyndicateUI" })
+    public void AloneAPlayerJoinsAComputerSyndicateAndIsSentThugs() =>
+        PlayAtHideout(Established with { Villains = [Villain.Jestra] }, player =>
         {
-            UISceneAssetManager.Required.ShowAsset(tab);
-            player.Find(tab);
-            player.Wait(TimeSpan.FromSeconds(1));
-            player.Snapshot(tab);
-            UISceneAssetManager.Required.RemoveAsset(tab);
-        }
+            player.Tap(GamePlayer.EntityLike("consigliere"));
+            player.Click("SyndicateButton");
+            player.Click("SearchButton");
+            player.ClickText("Night Shift");
+            player.Find("JoinButton");
+            player.Snapshot("computer-syndicate");
+            Confirm(player, "JoinButton");
+            player.FindText("Ask for thugs before every big job.");
+            Assert.Equal("Night Shift", player.Read("ChatPanel/Title"));
 
-        player.Sync();
-        player.Scout(PoiStatus.Pvp);
-        player.Attack();
-        player.WaitUntil(() => !player.Sees("SyndicateButton/Timer"), "the reinforcements", TimeSpan.FromMinutes(2));
-        player.Deploy("SyndicateButton");
-        player.WaitUntil(() => GamePlayer.Entities.Any(entity => entity.DefinitionName == "Sim_Donated_Punk"), "the donated thugs");
-        player.AwaitResults();
-        player.GoHomeFromResults();
-    });
+            RequestPunks(player);
+            player.Skip(TimeSpan.FromMinutes(2));
+            player.WaitUntil(() => player.Texts().Any(text => text.EndsWith("sent you thugs", StringComparison.Ordinal)), "a donation");
+            player.Snapshot("computer-chat");
+
+            player.Press(Key.Escape);
+            var joined = SceneTransitionManager.Instance.SyndicateManager.Guild;
+            player.Session.m_syndicateCache[SyndicatesPanel.currentGuildID = joined.Id] = joined;
+            foreach (var tab in new[] { "MySyndicateUI", "TopSyndicatesUI", "AboutSyndicateUI" })
+            {
+                UISceneAssetManager.Required.ShowAsset(tab);
+                player.Find(tab);
+                player.Wait(TimeSpan.FromSeconds(1));
+                player.Snapshot(tab);
+                UISceneAssetManager.Required.RemoveAsset(tab);
+            }
+
+            player.Sync();
+            player.Scout(PoiStatus.Pvp);
+            player.Attack();
+            player.WaitUntil(() => !player.Sees("SyndicateButton/Timer"), "the reinforcements", TimeSpan.FromMinutes(2));
+            player.Deploy("SyndicateButton");
+            player.WaitUntil(() => GamePlayer.Entities.Any(entity => entity.DefinitionName == "Sim_Donated_Punk"), "the donated thugs");
+            player.AwaitResults();
+            player.GoHomeFromResults();
+        });
 
     [Fact]
-    public void PlayersTextShowsAsTypedAndWhatTheTypefacesLackIsLeftOutWithANotice() => PlayAtHideout(Established with { Gang = OddGang }, player =>
-    {
-        var motto = string.Concat(Enumerable.Repeat(Motto, 8))[..256];
-        player.Click("SyndicatesButton");
-        player.Click("SearchButton");
-        player.Click("CreateButton");
-        player.Type("NameInput", LongName + "😀");
-        RefusedCharacters(player);
-        foreach (var field in new[] { "NoteInput", "MotdInput" })
+    public void PlayersTextShowsAsTypedAndWhatTheTypefacesLackIsLeftOutWithANotice() =>
+        PlayAtHideout(Established with { Gang = OddGang }, player =>
         {
-            player.Click(field);
-            player.Press(Key.Control, Key.A);
-            player.Paste("🚀" + motto);
-        }
+            var motto = string.Concat(Enumerable.Repeat(Motto, 8))[..256];
+            player.Click("SyndicatesButton");
+            player.Click("SearchButton");
+            player.Click("CreateButton");
+            player.Type("NameInput", LongName + "😀");
+            RefusedCharacters(player);
+            foreach (var field in new[] { "NoteInput", "MotdInput" })
+            {
+                player.Click(field);
+                player.Press(Key.Control, Key.A);
+                player.Paste("🚀" + motto);
+            }
 
-        Assert.Equal(motto, player.Find("MotdInput").Require<TextInput>().Text);
-        player.Wait(TimeSpan.FromSeconds(5));
-        player.Snapshot("long-founding");
-        Confirm(player, "CreateButton");
-        player.FindText("Your syndicate is open for business");
+            Assert.Equal(motto, player.Find("MotdInput").Require<TextInput>().Text);
+            player.Wait(TimeSpan.FromSeconds(5));
+            player.Snapshot("long-founding");
+            Confirm(player, "CreateButton");
+            player.FindText("Your syndicate is open for business");
 
-        player.Click("SyndicatesButton");
-        Say(player, Awkward + " 👍🏽", shown: Awkward + " ");
-        RefusedCharacters(player);
-        var lines = player.Find("ChatTable").Require<Stack>().Items().Select(row => row.SceneObject.Name.Split('_')[^1]);
-        Assert.Equal(["MemberJoin", "motd", "Chat"], lines);
-        player.Wait(TimeSpan.FromSeconds(5));
-        Assert.Equal(LongName, player.Read("ChatPanel/Title"));
-        Assert.Contains(motto, player.Texts());
-        Assert.Contains(player.Texts(), text => text.EndsWith(OddGang, StringComparison.Ordinal));
-        player.Snapshot("long-chat");
-        player.Click("ChatPanel/InfoButton");
-        player.FindText("Boss");
-        player.Wait(TimeSpan.FromSeconds(1));
-        player.Snapshot("long-info");
-    });
+            player.Click("SyndicatesButton");
+            Say(player, Awkward + " 👍🏽", shown: Awkward + " ");
+            RefusedCharacters(player);
+            var lines = player.Find("ChatTable").Require<Stack>().Items().Select(row => row.SceneObject.Name.Split('_')[^1]);
+            Assert.Equal(["MemberJoin", "motd", "Chat"], lines);
+            player.Wait(TimeSpan.FromSeconds(5));
+            Assert.Equal(LongName, player.Read("ChatPanel/Title"));
+            Assert.Contains(motto, player.Texts());
+            Assert.Contains(player.Texts(), text => text.EndsWith(OddGang, StringComparison.Ordinal));
+            player.Snapshot("long-chat");
+            player.Click("ChatPanel/InfoButton");
+            player.FindText("Boss");
+            player.Wait(TimeSpan.FromSeconds(1));
+            player.Snapshot("long-info");
+        });
 
     [Fact]
     public void FailedAndRefusedRequestsLeaveTheScreensWorking() => PlayAtHideout(Established, player =>
@@ -189,7 +191,8 @@ public sealed class SyndicateJourney : Journey
         player.FindText(Localization.Get("UI_CHAT_MISSING_OR_INVALID_DATA"));
 
         // Answers that come after their panel has gone find nothing to fill.
-        var someone = SceneTransitionManager.Instance.SyndicateManager.GetGuildMembers().First(member => member.PlayerID != player.Id).PlayerID;
+        var someone = SceneTransitionManager.Instance.SyndicateManager.GetGuildMembers()
+            .First(member => member.PlayerID != player.Id).PlayerID;
         SyndicatesThugExchangePanel.Show(panel =>
         {
             panel.InitRequestOrStatus();
@@ -231,29 +234,30 @@ public sealed class SyndicateJourney : Journey
     });
 
     [Fact]
-    public void SearchFindsPartsOfNamesAndFoundingShortOfRespectAsksForTheRest() => PlayAtHideout(Established with { Respect = 9000 }, player =>
-    {
-        player.Click("SyndicatesButton");
-        player.Click("SearchButton");
-        player.Type("SearchInput", "ll");
-        player.Press(Key.Enter);
-        player.WaitUntil(() => player.Find("ResultList").GetAllInChildren<SyndicateEntry>().Any(), "the results");
-        var found = Assert.Single(player.Find("ResultList").GetAllInChildren<SyndicateEntry>());
-        Assert.Contains("Copper Alley", found.GetAllInChildren<Label>().Select(label => label.Text));
+    public void SearchFindsPartsOfNamesAndFoundingShortOfRespectAsksForTheRest() =>
+        PlayAtHideout(Established with { Respect = 9000 }, player =>
+        {
+            player.Click("SyndicatesButton");
+            player.Click("SearchButton");
+            player.Type("SearchInput", "ll");
+            player.Press(Key.Enter);
+            player.WaitUntil(() => player.Find("ResultList").GetAllInChildren<SyndicateEntry>().Any(), "the results");
+            var found = Assert.Single(player.Find("ResultList").GetAllInChildren<SyndicateEntry>());
+            Assert.Contains("Copper Alley", found.GetAllInChildren<Label>().Select(label => label.Text));
 
-        player.Click("CreateButton");
-        player.Type("NameInput", "Short Change");
-        Confirm(player, "CreateButton");
-        player.Find("UseDiamondsConfirmationPanel");
-        var price = CurrencyConversion.CurrencyToDiamondsForResources(CurrencyType.eCTRespect, 1000, player.Profile.StaticData);
-        Assert.Contains(player.Texts(), text => text.Contains(UIUtils.Digits(1000), StringComparison.Ordinal));
-        Assert.Contains(UIUtils.Digits(price), player.Texts());
-        player.Snapshot("respect-missing");
-        player.Press(Key.Escape);
-        player.WaitUntilGone("UseDiamondsConfirmationPanel");
-        player.Sync();
-        Assert.Equal((Guid.Empty, 9000), (SceneTransitionManager.Instance.SyndicateManager.Guild.Id, player.Profile.Respect));
-    });
+            player.Click("CreateButton");
+            player.Type("NameInput", "Short Change");
+            Confirm(player, "CreateButton");
+            player.Find("UseDiamondsConfirmationPanel");
+            var price = CurrencyConversion.CurrencyToDiamondsForResources(CurrencyType.eCTRespect, 1000, player.Profile.StaticData);
+            Assert.Contains(player.Texts(), text => text.Contains(UIUtils.Digits(1000), StringComparison.Ordinal));
+            Assert.Contains(UIUtils.Digits(price), player.Texts());
+            player.Snapshot("respect-missing");
+            player.Press(Key.Escape);
+            player.WaitUntilGone("UseDiamondsConfirmationPanel");
+            player.Sync();
+            Assert.Equal((Guid.Empty, 9000), (SceneTransitionManager.Instance.SyndicateManager.Guild.Id, player.Profile.Respect));
+        });
 
     [Fact]
     public void WithoutAConsigliereSearchAndRequestsSayWhatIsMissing()
@@ -354,7 +358,9 @@ public sealed class SyndicateJourney : Journey
         boss.Wait(TimeSpan.FromSeconds(1));
 
         var guild = SceneTransitionManager.Instance.SyndicateManager.Guild;
-        Assert.Equal((Name, "emblem_17", "No names, no receipts.", 25, 0), (guild.Name, guild.Logo, guild.MOTD, guild.MaxSize, boss.Profile.Respect));
+        Assert.Equal(
+            (Name, "emblem_17", "No names, no receipts.", 25, 0),
+            (guild.Name, guild.Logo, guild.MOTD, guild.MaxSize, boss.Profile.Respect));
     }
 
     private static void Petition(GamePlayer guest)

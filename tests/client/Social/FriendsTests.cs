@@ -1,3 +1,4 @@
+using System.Text;
 using Newtonsoft.Json.Linq;
 
 namespace Halvoran.Client.Tests;
@@ -13,5 +14,34 @@ public sealed class FriendsTests
         Assert.Equal(["facebook", "googleplay"], body.Properties().Select(member => member.Name));
         Assert.Equal(friends, body["facebook"]!.Values<string>());
         Assert.Equal(["own"], body["googleplay"]!.Values<string>());
+    }
+
+    // A reply without players must give an empty board rather than fail, so that no lookup of their syndicates is sent.
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("{}")]
+    [InlineData("[]")]
+    [InlineData("{ not json")]
+    public void AReplyWithoutPlayersRanksNobody(string? reply) =>
+        Assert.Empty(FriendsLeaderboardUI.RankFriends(reply is null ? null : Encoding.UTF8.GetBytes(reply)));
+
+    [Fact]
+    public void FriendsAreRankedByRatingAndOneWithoutARatingCountsAsAHundred()
+    {
+        var reply = """
+            {
+              "00000000-0000-0000-0000-000000000001": { "metadata": { "name": "Low", "elo_rating": 90, "player_level": 3 } },
+              "00000000-0000-0000-0000-000000000002": { "metadata": { "name": "Unrated" } },
+              "00000000-0000-0000-0000-000000000003": { "metadata": { "name": "High", "elo_rating": 250, "player_level": 12 } }
+            }
+            """u8.ToArray();
+
+        var rows = FriendsLeaderboardUI.RankFriends(reply);
+
+        Assert.Equal(
+            [("High", 1, 250, 12), ("Unrated", 2, 100, 0), ("Low", 3, 90, 3)],
+            rows.Select(row => (row.name, row.rank, row.primaryStat, row.playerLevel)));
+        Assert.Equal(new Guid("00000000-0000-0000-0000-000000000003"), rows[0].playerId);
     }
 }

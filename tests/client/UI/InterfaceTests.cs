@@ -1,3 +1,4 @@
+using static Halvoran.Client.Fsm.DialogSystemText;
 using Halvoran.Client.Fsm;
 using Halvoran.Engine.Graphs;
 using Halvoran.Engine.Graphs.Actions;
@@ -151,5 +152,20 @@ public sealed class InterfaceTests : EngineTest
         Assert.True(glided.Length() > 0, $"dragged by {dragged}, then glided by {glided}");
         Assert.True(Math.Sign(glided.X) == Math.Sign(dragged.X) && Math.Sign(glided.Z) == Math.Sign(dragged.Z),
             $"dragged by {dragged}, then glided by {glided}");
+    }
+
+    // A remote message may come in a scene that has no dialogs: it must find no text box, and say so, rather than fail.
+    [Fact]
+    public void WithoutADialogSystemALineFindsNoTextBoxAndSaysSo()
+    {
+        var (speakersSet, missed) = (false, false);
+        DialogSystemHelper.SetupDialogSpeakers(
+            "Vic", false, eDialogSpeaker.Left, default, default, shouldUpdateSpeakerCircle: true, () => speakersSet = true);
+        var delay = 0f;
+        DialogSystemHelper.InitialDialogSetup(
+            eDialogTextAction.AddText, eDialogSpeaker.Left, ref delay, out var textBox, () => missed = true);
+        DialogSystemHelper.FinishDialog(eDialogSpeaker.Left, closeOnExit: true, hideSpeakerOnExit: true, undimOnExit: true);
+
+        Assert.Equal((true, true, null), (speakersSet, missed, textBox));
     }
 }

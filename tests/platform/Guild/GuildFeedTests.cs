@@ -60,6 +60,27 @@ public sealed class GuildFeedTests : GuildServiceTest
     }
 
     [Fact]
+    public async Task A_member_put_out_of_the_guild_loses_its_members_and_feeds_and_is_told()
+    {
+        await JoinAndSubscribe();
+        LetIntervalPass();
+        Serve(ChatPage(count: 30, lastId: 130));
+        var (guildHeard, membersHeard) = ((Guild?)null, (List<GuildMember>?)null);
+        Service.SubscribeForGuildUpdates(guild => guildHeard = guild);
+        Service.SubscribeForGuildMemberUpdates(members => membersHeard = members);
+        var answer = Server.Answer;
+        Server.Answer = request =>
+            request.Path.StartsWith($"/v1/player/{Me}/guild", StringComparison.Ordinal) ? new(Status: 404) : answer(request);
+
+        Assert.Same(Guild.Empty, await Service.GetMyGuildDeferred(Mine(new GuildRequest())).AsTask());
+        RunTasksUntil(() => membersHeard is not null);
+
+        Assert.Equal((Guild.Empty, 0, 0u), (guildHeard, membersHeard!.Count, Service.GetUnseenChatEventCount()));
+        Assert.Empty(Service.GetMyGuildMembers());
+        Assert.True(Service.ReadyForDisplay);
+    }
+
+    [Fact]
     public async Task An_entry_that_does_not_convert_costs_only_itself()
     {
         pagesToServe.Add(Page(

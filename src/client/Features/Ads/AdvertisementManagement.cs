@@ -5,7 +5,8 @@ namespace Halvoran.Client;
 /// <summary>Shows an advertisement if there is one, and reports it. The finished handler runs however that ends.</summary>
 public static class AdvertisementManagement
 {
-    private static ILogger Logger => (Services.Find<ILogManager>() ?? LogManager.Current).GetLogger(typeof(AdvertisementManagement).FullName!);
+    private static ILogger Logger =>
+        (Services.Find<ILogManager>() ?? LogManager.Current).GetLogger(typeof(AdvertisementManagement).FullName!);
 
     public static void DisplayVideoAdvertisement(Action? i_finishedHandler, string? placement, string? userId = null)
     {
@@ -52,7 +53,10 @@ public static class AdvertisementManagement
     }
 
     public static bool CheckIfAdvertisementIsAvailable(
-        string? userId, AdvertisementType adType, IAdvertisementMediation advertisementMediation, AdvertisementDisplayOptions? displayOptions) =>
+        string? userId,
+        AdvertisementType adType,
+        IAdvertisementMediation advertisementMediation,
+        AdvertisementDisplayOptions? displayOptions) =>
         advertisementMediation is SuperSonicMediation perPlayer
             ? perPlayer.IsAdvertisementAvailableForUser(adType, displayOptions, userId)
             : advertisementMediation.IsAdvertisementAvailable(adType, displayOptions);
@@ -69,7 +73,10 @@ public static class AdvertisementManagement
     }
 
     private static bool CanShow(
-        [NotNullWhen(true)] IAdvertisementMediation? i_mediation, AdvertisementType i_type, AdvertisementDisplayOptions? i_options, string? i_userId)
+        [NotNullWhen(true)] IAdvertisementMediation? i_mediation,
+        AdvertisementType i_type,
+        AdvertisementDisplayOptions? i_options,
+        string? i_userId)
     {
         if (i_mediation is null)
         {

@@ -43,7 +43,8 @@ internal static class SyndicateDisplay
     public static void ShowBriefError(string i_key, params object?[] i_arguments) =>
         NotificationWidget.Show(Localization.Format(i_key, i_arguments), NotificationWidget.kErrorColor, showTime: c_briefNoticeSec);
 
-    public static void ShowConsigliereNeeded() => ShowBriefError("INSUFFICIENT_PREREQ_LEVEL", Localization.Get("CASH_CONSIGLIERE_TITLE"), 1);
+    public static void ShowConsigliereNeeded() =>
+        ShowBriefError("INSUFFICIENT_PREREQ_LEVEL", Localization.Get("CASH_CONSIGLIERE_TITLE"), 1);
 
     /// <summary>Asks a question about names that players chose, which must not act as markup.</summary>
     public static void Confirm(string i_titleKey, string i_textKey, string?[] i_names, Action i_confirmed, Action? i_cancelled = null)

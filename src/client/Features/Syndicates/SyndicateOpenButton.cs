@@ -4,7 +4,9 @@ using Caldrix.Rnq.Guild.Events;
 
 namespace Halvoran.Client;
 
-/// <summary>Opens the chat, or the hub for a player without a syndicate. It is marked while others have news that the player has not seen.</summary>
+/// <summary>
+/// Opens the chat, or the hub for a player without a syndicate. It is marked while others have news that the player has not seen.
+/// </summary>
 public sealed class SyndicateOpenButton : Component
 {
     private const string c_lastTimeStamp = "LastGuildMessageTimeStamp";

@@ -63,15 +63,9 @@ public partial class GuildService : RnqService, IGuildService
     {
         ValidatePlayerGuildRequest(request);
         MyPlayerId = request.PlayerId;
+        // No guild found may also mean that the player was put out of the one kept here, which is learnt only this way.
         return GetPlayersGuildDeferred(request).Then(AdoptMyGuild).Catch(failure =>
-        {
-            if (failure is GetPlayersGuildException { Status: GetGuildStatus.GuildNotFound })
-            {
-                (GuildCached, ReadyForDisplay) = (Guild.Empty, true);
-            }
-
-            return GuildCached;
-        });
+            failure is GetPlayersGuildException { Status: GetGuildStatus.GuildNotFound } ? AdoptMyGuild(Guild.Empty) : GuildCached);
     }
 
     public IPromise<List<GuildMember>> GetMyGuildMembersDeferred() =>

@@ -112,7 +112,8 @@ public sealed class AchievementUnitUI : Component
             case RewardType.eRTTOV when tables.m_crossPlatformRewardsManager.GetTOVReward(i_reward.intValue) is { } promotion:
                 o_panel.Setup(i_reward.type, promotion.literalName, promotion.icon);
                 break;
-            case RewardType.eRTBuildItem when tables.m_economyTable.GetEntityDefinitionForEntitlement(i_reward.stringValue) is { } definition:
+            case RewardType.eRTBuildItem
+                when tables.m_economyTable.GetEntityDefinitionForEntitlement(i_reward.stringValue) is { } definition:
                 o_panel.Setup(i_reward.type, Localization.Get(ClientEntityInfoTable.Required.GetFriendlyName(definition)), definition);
                 break;
         }

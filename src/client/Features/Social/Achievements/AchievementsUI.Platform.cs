@@ -24,7 +24,8 @@ public sealed partial class AchievementsUI
 
             if (claimed < achievement.numTiers)
             {
-                ReportAchievement(achievement, claimed + 1, Math.Round(Measure(achievement) * c_complete / achievement.Tiers[claimed].target, 3));
+                var share = Measure(achievement) * c_complete / achievement.Tiers[claimed].target;
+                ReportAchievement(achievement, claimed + 1, Math.Round(share, 3));
             }
         }
     }

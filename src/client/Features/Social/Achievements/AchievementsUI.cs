@@ -25,7 +25,8 @@ public sealed partial class AchievementsUI : Component
 
     private static AchievementsManager Table => SceneTransitionManager.Instance.StaticData.m_achievementsManager;
 
-    private static IEnumerable<Achievement> Listed => Table.AchievementsContainer.m_achievements.Where(goal => string.IsNullOrEmpty(goal.m_filter));
+    private static IEnumerable<Achievement> Listed =>
+        Table.AchievementsContainer.m_achievements.Where(goal => string.IsNullOrEmpty(goal.m_filter));
 
     public void SetupNotificationCount(int i_count) => notificationCountUI?.Setup(i_count);
 
@@ -62,7 +63,9 @@ public sealed partial class AchievementsUI : Component
     }
 
     private static int CountClaimedTiers(Achievement i_achievement) =>
-        Enumerable.Range(1, i_achievement.numTiers).TakeWhile(tier => Session.Achievements.IsAchievementClaimed(i_achievement.uniqueID, tier)).Count();
+        Enumerable.Range(1, i_achievement.numTiers)
+            .TakeWhile(tier => Session.Achievements.IsAchievementClaimed(i_achievement.uniqueID, tier))
+            .Count();
 
     private static int Measure(Achievement i_achievement) => Session.AchievementsResolver.GetAchievementMetric(
         i_achievement.uniqueID,

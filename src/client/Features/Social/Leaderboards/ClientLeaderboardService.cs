@@ -44,7 +44,8 @@ public sealed class ClientLeaderboardService(ClientServerPersistenceModel i_sess
     }
 
     // Every leaderboard request is a GET.
-    protected override void MakeRequest(ILeaderboardRequest i_request, string i_method, string i_url, byte[]? i_body, ResponseHandler i_handler)
+    protected override void MakeRequest(
+        ILeaderboardRequest i_request, string i_method, string i_url, byte[]? i_body, ResponseHandler i_handler)
     {
         Guard.State.IsTrue(!string.IsNullOrEmpty(m_serviceUrl), "Cannot call MakeRequest before ServiceSaysGo");
         var headers = new Dictionary<string, string>
@@ -52,7 +53,8 @@ public sealed class ClientLeaderboardService(ClientServerPersistenceModel i_sess
             ["X-Requested-By"] = i_session.ProfileGuidString,
             ["Authorization"] = WWWRequest.AuthorizationHeaderBody,
         };
-        i_session.MakePooledRESTRequest($"{m_serviceUrl}/{i_url}", headers, reply => i_handler(reply.status_code, reply.error_string, reply.body));
+        i_session.MakePooledRESTRequest(
+            $"{m_serviceUrl}/{i_url}", headers, reply => i_handler(reply.status_code, reply.error_string, reply.body));
     }
 
     protected override void LogError(ILeaderboardRequest i_request, string i_message) =>

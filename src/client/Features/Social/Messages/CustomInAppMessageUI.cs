@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>The popup of a campaign's message: a text, an icon and up to two buttons. It waits until the tutorial leaves the screen free.</summary>
+/// <summary>
+/// The popup of a campaign's message: a text, an icon and up to two buttons. It waits until the tutorial leaves the screen free.
+/// </summary>
 public sealed class CustomInAppMessageUI : Component
 {
     private const string s_message_key = "message";

@@ -20,7 +20,8 @@ public sealed partial class SwrveInAppMessageSystem
     {
         if (i_action.StartsWith("http", StringComparison.OrdinalIgnoreCase))
         {
-            var isOtherStore = OtherStoreLinkPrefix is { Length: > 0 } prefix && i_action.StartsWith(prefix, StringComparison.OrdinalIgnoreCase);
+            var isOtherStore = OtherStoreLinkPrefix is { Length: > 0 } prefix
+                && i_action.StartsWith(prefix, StringComparison.OrdinalIgnoreCase);
             App.OpenAddress(isOtherStore ? StorePageAddress : i_action);
         }
         else if (TryRunVerb(i_action.Split(DeeplinkArgSplitChar), i_runner))
@@ -44,7 +45,8 @@ public sealed partial class SwrveInAppMessageSystem
                 ShowBuildItem(shop, i_pieces.ElementAtOrDefault(1));
                 return true;
             case [CreateZqidDeeplinkPrefix, ..]:
-                assets?.ShowAsset(ZQPlayUI.AssetID, (_, panel) => i_runner.OrNull()?.StartRoutine(OpenCreateZqidPage(panel?.Get<ZQPlayUI>())));
+                assets?.ShowAsset(
+                    ZQPlayUI.AssetID, (_, panel) => i_runner.OrNull()?.StartRoutine(OpenCreateZqidPage(panel?.Get<ZQPlayUI>())));
                 return true;
             default:
                 return i_pieces[0] is not (PurchaseProductDeeplinkPrefix or OpenPanelDeeplinkPrefix or ShowBuildItemDeeplinkPrefix);

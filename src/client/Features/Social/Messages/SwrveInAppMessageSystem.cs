@@ -46,7 +46,8 @@ public sealed partial class SwrveInAppMessageSystem
             return SwrveIamResult.Fail_AlreadyDisplayingMessage;
         }
 
-        if (availableMessages.Find(next => next.SceneShownIn.Equals(sceneForMessage, StringComparison.OrdinalIgnoreCase)) is not { } message)
+        var message = availableMessages.Find(next => next.SceneShownIn.Equals(sceneForMessage, StringComparison.OrdinalIgnoreCase));
+        if (message is null)
         {
             return SwrveIamResult.Fail_NoValidMessages;
         }

@@ -23,7 +23,8 @@ public sealed partial class GameNotificationSystem(ILocalNotifications i_device,
 
     /// <summary>Reminders to come back are never shown in the game.</summary>
     public static bool IsLocalOnlyNotification(eNotificationType i_type) =>
-        i_type is eNotificationType.PLAYER_REMINDER or (>= eNotificationType.DAY_1_PLAYER_REMINDER and <= eNotificationType.DAY_5_PLAYER_REMINDER);
+        i_type is eNotificationType.PLAYER_REMINDER
+            or (>= eNotificationType.DAY_1_PLAYER_REMINDER and <= eNotificationType.DAY_5_PLAYER_REMINDER);
 
     /// <summary>Forgets everything, also on the device.</summary>
     public void Initialize()
@@ -93,7 +94,9 @@ public sealed partial class GameNotificationSystem(ILocalNotifications i_device,
 
     public void UnregisterNotificationsByTypeAndID(eNotificationType i_type, long id)
     {
-        var waiting = m_inactiveNotifications.Where(notification => notification.Type == i_type).OrderBy(notification => notification.TimeStamp);
+        var waiting = m_inactiveNotifications
+            .Where(notification => notification.Type == i_type)
+            .OrderBy(notification => notification.TimeStamp);
         if (m_activeNotifications.GetValueOrDefault(i_type)?.ID == id)
         {
             Deactivate(i_type);

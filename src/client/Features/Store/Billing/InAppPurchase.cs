@@ -102,7 +102,8 @@ public static class InAppPurchase
         }
     }
 
-    private static Product WithServerTerms(Product i_product) => Array.Find(m_ServerProducts, offer => offer.id == i_product.id) is { } terms
-        ? i_product with { enabled = terms.enabled, contents = terms.contents }
-        : i_product;
+    private static Product WithServerTerms(Product i_product) =>
+        Array.Find(m_ServerProducts, offer => offer.id == i_product.id) is { } terms
+            ? i_product with { enabled = terms.enabled, contents = terms.contents }
+            : i_product;
 }

@@ -95,7 +95,8 @@ public abstract class MtxUnitBase : Component
     private static Color? ColorOf(Attributes i_data, string i_key) =>
         TryGetColorFromString(i_data.GetValueOrDefault(i_key), out var color) ? color : null;
 
-    private static void Tint(Widget? i_widget, Attributes i_data, string i_key) => i_widget?.Color = ColorOf(i_data, i_key) ?? i_widget.Color;
+    private static void Tint(Widget? i_widget, Attributes i_data, string i_key) =>
+        i_widget?.Color = ColorOf(i_data, i_key) ?? i_widget.Color;
 
     private void UpdateSpecialDeal(Attributes i_data)
     {
@@ -112,7 +113,12 @@ public abstract class MtxUnitBase : Component
         if (i_data.TryGetValue("SpecialDescription", out var text))
         {
             WriteSticker(
-                SpecialDescriptionLabel, SpecialDescriptionLocalize, text, i_data, "InternallyLocalizeDescription", "SpecialDescriptionTextColor");
+                SpecialDescriptionLabel,
+                SpecialDescriptionLocalize,
+                text,
+                i_data,
+                "InternallyLocalizeDescription",
+                "SpecialDescriptionTextColor");
             Tint(SpecialDescriptionBoxSprite, i_data, "SpecialDescriptionBoxColor");
             Tint(SpecialDescriptionDripsSprite, i_data, "SpecialDescriptionBoxDripsColor");
             SpecialDescriptionObject?.Active = true;
@@ -144,7 +150,8 @@ public abstract class MtxUnitBase : Component
         }
     }
 
-    private void WriteSticker(Label? i_label, LocalizedLabel? i_localize, string i_text, Attributes i_data, string i_flagKey, string i_colorKey)
+    private void WriteSticker(
+        Label? i_label, LocalizedLabel? i_localize, string i_text, Attributes i_data, string i_flagKey, string i_colorKey)
     {
         if (i_label is null || i_localize is null)
         {

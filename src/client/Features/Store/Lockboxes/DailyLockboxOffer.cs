@@ -21,5 +21,6 @@ public readonly record struct DailyLockboxOffer(string Text, bool IsAvailable)
             : new(UIUtils.GetTimeString(Tokens.TimeRemainingBeforeEligible), IsAvailable: false);
     }
 
-    private static string WithoutLastColon(string i_text) => i_text.LastIndexOf(':') is >= 0 and var colon ? i_text.Remove(colon, 1) : i_text;
+    private static string WithoutLastColon(string i_text) =>
+        i_text.LastIndexOf(':') is >= 0 and var colon ? i_text.Remove(colon, 1) : i_text;
 }

@@ -187,7 +187,8 @@ public sealed class LockBoxInfoPanel : Component
         (m_effects, m_currency) = i_reply switch
         {
             InventoryBaseModeOp_Reply bought => (bought.EffectProviders, [0, 0, 0]),
-            TimedRewardReply timed => (timed.m_inventoryReply?.EffectProviders ?? [], [(int)timed.m_cash, (int)timed.m_respect, (int)timed.m_gems]),
+            TimedRewardReply timed => (
+                timed.m_inventoryReply?.EffectProviders ?? [], [(int)timed.m_cash, (int)timed.m_respect, (int)timed.m_gems]),
             _ => (m_effects, m_currency),
         };
         UISceneAssetManager.Required.ShowAsset(LockBoxOpenPanel.AssetID, (_, opening) =>

@@ -70,7 +70,9 @@ public sealed class LockboxMTXUI : Component
         foreach (var entry in entries.Where(entry => entry.m_visible && !m_lockboxKeyToUnit.ContainsKey(entry.m_key)))
         {
             var unit = m_lockboxKeyToUnit[entry.m_key] = AddUnit<LockboxMTXUIUnit>(m_unitTemplate, entry.m_order);
-            var resourceData = swrvePlugin is not null && swrvePlugin.TryGetResource(entry.m_key, out var resource) ? resource.m_data : null;
+            var resourceData = swrvePlugin is not null && swrvePlugin.TryGetResource(entry.m_key, out var resource)
+                ? resource.m_data
+                : null;
             unit.Populate(this, entry, swrvePlugin, resourceData);
         }
     }

@@ -24,7 +24,8 @@ public abstract class CrossPlatformRewardUI : Component
 
     protected virtual void SetAllIconsInvisible() => unrewardedIcon.SceneObject.Active = completeIcon.SceneObject.Active = false;
 
-    protected int RequireID(string i_program) => ID != c_noID ? ID : throw new ArgumentException($"Invalid ID found for {i_program} reward.");
+    protected int RequireID(string i_program) =>
+        ID != c_noID ? ID : throw new ArgumentException($"Invalid ID found for {i_program} reward.");
 
     protected void Show(string i_nameKey, Sprite i_icon, bool i_hasButton)
     {

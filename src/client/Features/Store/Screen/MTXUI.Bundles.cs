@@ -111,19 +111,23 @@ public sealed partial class MTXUI
                 return (rhs?.enabled == true).CompareTo(lhs?.enabled == true);
             }
 
-            if (canIntSort && productsToIntSortValues.TryGetValue(lhs, out var left) && productsToIntSortValues.TryGetValue(rhs, out var right))
+            if (canIntSort
+                && productsToIntSortValues.TryGetValue(lhs, out var left)
+                && productsToIntSortValues.TryGetValue(rhs, out var right))
             {
                 return left.CompareTo(right);
             }
 
-            var (leftText, rightText) = (productsToStringSortValues.GetValueOrDefault(lhs), productsToStringSortValues.GetValueOrDefault(rhs));
+            var leftText = productsToStringSortValues.GetValueOrDefault(lhs);
+            var rightText = productsToStringSortValues.GetValueOrDefault(rhs);
             return leftText is null || rightText is null
                 ? (leftText is null).CompareTo(rightText is null)
                 : StringComparer.OrdinalIgnoreCase.Compare(leftText, rightText);
         }
     }
 
-    private sealed class MTXIconDataLoadHandler(Sprite bundleSprite, SwrveUserResource? mtxItemResource, MTXItem item, SwrvePlugin? swrvePlugin)
+    private sealed class MTXIconDataLoadHandler(
+        Sprite bundleSprite, SwrveUserResource? mtxItemResource, MTXItem item, SwrvePlugin? swrvePlugin)
     {
         public void OnLoaded(MtxIconData i_icon)
         {

@@ -35,7 +35,8 @@ public sealed class SyndicateInfoPanel : SyndicateScreen
 
     private bool IsPrivate => m_thisGuild.Type == Guild.GuildType.PRIVATE;
 
-    public static void Show(Guild i_guild) => Screens.ShowAsset(AssetID, (_, panel) => panel?.Require<SyndicateInfoPanel>().Populate(i_guild));
+    public static void Show(Guild i_guild) =>
+        Screens.ShowAsset(AssetID, (_, panel) => panel?.Require<SyndicateInfoPanel>().Populate(i_guild));
 
     public void Populate(Guild i_guild)
     {

@@ -108,8 +108,8 @@ public sealed class SyndicateSearchPanel : SyndicateScreen
         i_list.RemoveRows();
         foreach (var (index, guild) in i_guilds.Index())
         {
-            var isBright = int.IsEvenInteger(index) == i_startsBright;
-            i_list.AddRow(m_templateSyndicateEntry).Populate(guild, isBright ? SyndicateDisplay.c_brightColor : SyndicateDisplay.c_dimColor);
+            var background = int.IsEvenInteger(index) == i_startsBright ? SyndicateDisplay.c_brightColor : SyndicateDisplay.c_dimColor;
+            i_list.AddRow(m_templateSyndicateEntry).Populate(guild, background);
         }
     }
 

@@ -30,7 +30,12 @@ public sealed partial class ChatUI
         new(i_type, myPlayerGuid, myPlayerGuid, GameTime.UtcNow, i_name ?? "", i_name ?? "", i_message ?? "");
 
     private static ChatLineInfo LineOf(
-        FeedResult<PlayerMetadata> i_page, FeedEventBase i_event, ChatLineType i_type, Guid i_target, Guid i_actor, string? i_message = null) =>
+        FeedResult<PlayerMetadata> i_page,
+        FeedEventBase i_event,
+        ChatLineType i_type,
+        Guid i_target,
+        Guid i_actor,
+        string? i_message = null) =>
         new(
             i_type, i_target, i_actor, i_event.Created,
             GetNameFromMetadata(i_page, i_target), GetNameFromMetadata(i_page, i_actor), i_message ?? "");

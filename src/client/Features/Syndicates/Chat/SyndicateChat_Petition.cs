@@ -39,7 +39,8 @@ public sealed class SyndicateChat_Petition : SyndicateOpHandlerBehaviourBase
 
     public void OnAcceptButtonClicked() => Syndicates.AcceptPetitionToJoinSyndicate(m_applicantID, _ => Remove(), this);
 
-    public void OnDeclineButtonClicked() => Syndicates.DeleteSyndicateInviteOrPetition(_ => Remove(), this, m_applicantID, Syndicates.Guild.Id);
+    public void OnDeclineButtonClicked() =>
+        Syndicates.DeleteSyndicateInviteOrPetition(_ => Remove(), this, m_applicantID, Syndicates.Guild.Id);
 
     protected override void OnDestroy()
     {

@@ -29,7 +29,8 @@ public sealed class FeedManager
         pastActivityResults.Clear();
     }
 
-    private static void PassOn(FeedResult<PlayerMetadata> i_page, GuildService.FeedHandler? i_handlers, List<FeedResult<PlayerMetadata>> i_past)
+    private static void PassOn(
+        FeedResult<PlayerMetadata> i_page, GuildService.FeedHandler? i_handlers, List<FeedResult<PlayerMetadata>> i_past)
     {
         if (i_page.Events.Count > 0 || i_page.Metadata is not null)
         {

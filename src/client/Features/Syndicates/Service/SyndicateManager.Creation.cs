@@ -6,7 +6,8 @@ namespace Halvoran.Client;
 // Founding a syndicate has a price, so it goes through the game server and not to the guild service.
 public sealed partial class SyndicateManager
 {
-    public CreateGuildRequest CreateSettingsForCreatingGuild(string name, string motd, string note, GuildType type, string logo, int capacity)
+    public CreateGuildRequest CreateSettingsForCreatingGuild(
+        string name, string motd, string note, GuildType type, string logo, int capacity)
     {
         ExceptIfNotReady();
         if (GuildCapacitySizes?.Contains(capacity) != true)
@@ -40,7 +41,8 @@ public sealed partial class SyndicateManager
             return;
         }
 
-        var diamonds = CurrencyConversion.CurrencyToDiamondsForResources(CurrencyType.eCTRespect, missing, session.PlayerProfile.StaticData);
+        var diamonds = CurrencyConversion.CurrencyToDiamondsForResources(
+            CurrencyType.eCTRespect, missing, session.PlayerProfile.StaticData);
         UseDiamondsConfirmationPanel.ConfirmBuyResources(OnConfirmed, diamonds, missing, CurrencyType.eCTRespect, null);
 
         void OnConfirmed()
@@ -75,7 +77,8 @@ public sealed partial class SyndicateManager
         i_respect,
         i_gems);
 
-    private void CatalogOpReplyHandler(CreateSyndicateReply? i_reply, Action<CreateSyndicateReply?> i_handler, IAsyncSyndicateOpOwner i_owner)
+    private void CatalogOpReplyHandler(
+        CreateSyndicateReply? i_reply, Action<CreateSyndicateReply?> i_handler, IAsyncSyndicateOpOwner i_owner)
     {
         if (i_reply is { m_guildSuccessfullyCreated: true })
         {

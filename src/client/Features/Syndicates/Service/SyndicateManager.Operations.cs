@@ -50,13 +50,16 @@ public sealed partial class SyndicateManager
         string? searchString, Action<ResultEventArgs<Guild[]>> handler, IAsyncSyndicateOpOwner opOwner, int? maxSearchResults = null) =>
         CreateMediator(opOwner, handler, Service.SearchForGuildDeferred(searchString, maxSearchResults));
 
-    public void GetBulkGuilds(List<Guid> playerIds, Action<ResultEventArgs<GetBulkGuildsResponse>> handler, IAsyncSyndicateOpOwner opOwner) =>
+    public void GetBulkGuilds(
+        List<Guid> playerIds, Action<ResultEventArgs<GetBulkGuildsResponse>> handler, IAsyncSyndicateOpOwner opOwner) =>
         CreateMediator(opOwner, handler, Service.GetBulkGuildsDeferred(new() { RequestedPlayerIds = playerIds }));
 
-    public void GetOutstandingSyndicateInvitesAndPetitions(Action<ResultEventArgs<GetOffersResponse>> handler, IAsyncSyndicateOpOwner opOwner)
+    public void GetOutstandingSyndicateInvitesAndPetitions(
+        Action<ResultEventArgs<GetOffersResponse>> handler, IAsyncSyndicateOpOwner opOwner)
     {
         var request = Request<GuildRequest>();
-        CreateMediator(opOwner, handler, IsInGuild ? Service.GetGuildPetitionsDeferred(request) : Service.GetPlayerPetitionsDeferred(request));
+        var offers = IsInGuild ? Service.GetGuildPetitionsDeferred(request) : Service.GetPlayerPetitionsDeferred(request);
+        CreateMediator(opOwner, handler, offers);
     }
 
     public void UpdateMotd(string newMotd, Action<ResultEventArgs<Guild>> handler, IAsyncSyndicateOpOwner opOwner)
@@ -128,7 +131,8 @@ public sealed partial class SyndicateManager
 
     public void PromoteNewSyndicateLeader(
         Guid newLeaderId, Action<ResultEventArgs<PromoteNewLeaderStatus>> handler, IAsyncSyndicateOpOwner opOwner) =>
-        ChangeMembership("PromoteNewSyndicateLeader", Request<GuildRequest>(newLeaderId), Service.PromoteNewLeaderDeferred, handler, opOwner);
+        ChangeMembership(
+            "PromoteNewSyndicateLeader", Request<GuildRequest>(newLeaderId), Service.PromoteNewLeaderDeferred, handler, opOwner);
 
     public void AcceptInviteToSyndicate(
         Guid guildId, Action<ResultEventArgs<AcceptGuildPetitionStatus>> handler, IAsyncSyndicateOpOwner opOwner) => ChangeMembership(
@@ -185,7 +189,10 @@ public sealed partial class SyndicateManager
 
     /// <summary>Brings the outcome to the main thread. An operation with an action name is reported even if its owner has gone.</summary>
     private void CreateMediator<T>(
-        IAsyncSyndicateOpOwner opOwner, Action<ResultEventArgs<T>> opCallbackHandler, IPromise<T> promise, string? analyticTypeString = null) =>
+        IAsyncSyndicateOpOwner opOwner,
+        Action<ResultEventArgs<T>> opCallbackHandler,
+        IPromise<T> promise,
+        string? analyticTypeString = null) =>
         promise.Complete(mainThread, (value, error) =>
         {
             var result = error is null ? new ResultEventArgs<T>(value!) : new ResultEventArgs<T>(error);

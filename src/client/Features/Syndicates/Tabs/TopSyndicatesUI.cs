@@ -38,7 +38,13 @@ public sealed class TopSyndicatesUI : Component
     private static TopSyndicatesItem[] GetTopSyndicates() =>
     [
         .. s_samples.Select((sample, index) => new TopSyndicatesItem(
-            sample.Name, size: 25, members: 22, sample.Score, rank: index + 1, $"5a3b1e00-0000-4000-8000-00000000000{index + 1}", "Quizzan")),
+            sample.Name,
+            size: 25,
+            members: 22,
+            sample.Score,
+            rank: index + 1,
+            $"5a3b1e00-0000-4000-8000-00000000000{index + 1}",
+            "Quizzan")),
     ];
 
     private void OnFillTopSyndicatesList(TopSyndicatesItem[] i_items)

@@ -52,7 +52,8 @@ public sealed class SyndicatesThugExchangeButton : Component
         m_glow.Active = m_minusButton.Active = i_count > 0;
     }
 
-    public void ShowRemaining(int i_count) => m_labelThugsRemaining.Text = Localization.Format("UI_SYNDICATE_THUGEXCHANGE_THUGSLEFT", i_count);
+    public void ShowRemaining(int i_count) =>
+        m_labelThugsRemaining.Text = Localization.Format("UI_SYNDICATE_THUGEXCHANGE_THUGSLEFT", i_count);
 
     public void ClickPlus() => OnClickPlus?.Invoke(this);
 

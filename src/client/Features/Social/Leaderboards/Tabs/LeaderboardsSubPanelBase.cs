@@ -37,7 +37,8 @@ public abstract class LeaderboardsSubPanelBase : Component
     public static bool IsOwnRow(BaseLeaderboardItem i_item) => i_item switch
     {
         PlayerLeaderboardItem player => player.playerId == PersistenceModel.Required.ProfileGUID,
-        GuildLeaderboardItem row => SceneTransitionManager.Instance.SyndicateManager is { IsInGuild: true } own && own.Guild.Id == row.guildId,
+        GuildLeaderboardItem row =>
+            SceneTransitionManager.Instance.SyndicateManager is { IsInGuild: true } own && own.Guild.Id == row.guildId,
         _ => false,
     };
 
@@ -95,7 +96,8 @@ public abstract class LeaderboardsSubPanelBase : Component
             m_currentLeaderboard = m_listOfLeaderboards.FindLast(entry => entry.lbData.decoratedName == name) ?? m_currentLeaderboard;
             if (m_currentLeaderboard is { } board)
             {
-                PersistenceModel.Required.LeaderboardService?.GetTopLeaderboardItems(board.lbData, board.correspondingStat, AwaitRows(board));
+                PersistenceModel.Required.LeaderboardService?.GetTopLeaderboardItems(
+                    board.lbData, board.correspondingStat, AwaitRows(board));
                 return;
             }
 

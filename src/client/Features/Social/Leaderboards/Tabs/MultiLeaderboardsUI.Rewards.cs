@@ -60,13 +60,14 @@ public abstract partial class MultiLeaderboardsUI
         UpdateNotificationIcons();
     }
 
-    private string GetLockboxSprite(LeaderboardDataAndMore i_board) => i_board.strings.GetValueOrDefault("rewardSprite") ?? i_board.finalRank switch
-    {
-        1 => "titaniumLockBox",
-        <= 10 => "goldLockBox",
-        <= 25 => "silverLockBox",
-        _ => m_defaultBoxToOpen,
-    };
+    private string GetLockboxSprite(LeaderboardDataAndMore i_board) =>
+        i_board.strings.GetValueOrDefault("rewardSprite") ?? i_board.finalRank switch
+        {
+            1 => "titaniumLockBox",
+            <= 10 => "goldLockBox",
+            <= 25 => "silverLockBox",
+            _ => m_defaultBoxToOpen,
+        };
 
     private void ConfigureRewardButton()
     {
