@@ -347,17 +347,28 @@ public sealed class InterfaceJourney : Journey
         string i_text,
         DialogSystemSpeaker.eLeftOrRightSpeakerTexture side = default,
         DialogSystemSpeaker.eDefendingSpeakerTexture defending = default,
-        DialogSystemSpeaker.eMiniSpeakerTexture mini = default) => new(i_seat.ToString().Replace("Supervillain_", ""), i_name, i_text, new StateGraph(
-        new DialogSystemSpeaker
-        {
-            m_speaker = i_seat,
-            m_name = i_name,
-            m_leftOrRightSpeakerTexture = side,
-            m_defendingSpeakerTexture = defending,
-            m_miniSpeakerTexture = mini,
-            m_updateSpeakerCircle = false,
-        },
-        new DialogSystemText { m_speaker = i_seat, m_text = i_text, m_isStringKey = true, useDialogCircle = false, useScreenBlocker = true }));
+        DialogSystemSpeaker.eMiniSpeakerTexture mini = default) => new(
+        i_seat.ToString().Replace("Supervillain_", ""),
+        i_name,
+        i_text,
+        new StateGraph(
+            new DialogSystemSpeaker
+            {
+                m_speaker = i_seat,
+                m_name = i_name,
+                m_leftOrRightSpeakerTexture = side,
+                m_defendingSpeakerTexture = defending,
+                m_miniSpeakerTexture = mini,
+                m_updateSpeakerCircle = false,
+            },
+            new DialogSystemText
+            {
+                m_speaker = i_seat,
+                m_text = i_text,
+                m_isStringKey = true,
+                useDialogCircle = false,
+                useScreenBlocker = true,
+            }));
 
     /// <summary>Has each seat say its line, and checks the names and words that show.</summary>
     private static List<SceneObject> Say(GamePlayer player, params Said[] lines)
