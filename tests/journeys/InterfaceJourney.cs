@@ -184,6 +184,34 @@ public sealed class InterfaceJourney : Journey
     });
 
     [Fact]
+    public void TheMapShowsTheRaidHistoryOnceThereIsOneAndCountsTheNewDefences()
+    {
+        PlayAtHideout(player =>
+        {
+            player.OpenMap();
+            Assert.False(player.Sees("SideBar/History"));
+        });
+        PlayAtHideout(
+            new Prepared
+            {
+                Then = profile =>
+                {
+                    profile.PvPDefense.NumMatches = 3;
+                    profile.RecentDefenseCount = 3;
+                },
+            },
+            player =>
+            {
+                player.OpenMap();
+                Assert.Equal("3", player.Read("SideBar/History/HistoryButton/Badge/Label"));
+                player.Snapshot("map-history");
+                player.Click("SideBar/History/HistoryButton");
+                player.Find("PvPInfoPanel");
+                Assert.False(player.Sees("HistoryButton/Badge"));
+            });
+    }
+
+    [Fact]
     public void AnUnknownNameDoesNotHoldUpAPrefetch() => PlayAtHideout(player =>
     {
         var done = false;

@@ -61,6 +61,21 @@ public sealed class InterfaceTests : EngineTest
     }
 
     [Fact]
+    public void ARevealOfTwentyLettersOverTwoSecondsAddsALetterATenthOfASecond()
+    {
+        var label = new SceneObject("Alert").Add<Label>();
+        label.Text = "Stale";
+        label.SceneObject.Add<TextOverTime>().NewTextOverTime("The vault is open!!!", 2);
+        Assert.Equal("T", label.Text);
+
+        StepSeconds(1);
+        Assert.InRange(label.Text.Length, 9, 11);
+        Assert.StartsWith(label.Text, "The vault is open!!!", StringComparison.Ordinal);
+        StepSeconds(1.1f);
+        Assert.Equal("The vault is open!!!", label.Text);
+    }
+
+    [Fact]
     public void AHelpTextStaysFourSecondsFromItsLastUpdateAndThenFadesAway()
     {
         var strip = new SceneObject("Help").Add<HelpInfoPanelManager>();
