@@ -137,6 +137,7 @@ public sealed class FirstLaunchJourney : Journey
     {
         player.WaitForScene(SceneTransitionManager.c_mainMenu);
         player.Click("PlayButton");
+        player.Snapshot("welcome");
         player.ClickText("I am new");
         player.WaitForScene(SceneTransitionManager.c_attackScene);
     }

@@ -184,6 +184,34 @@ public sealed class InterfaceJourney : Journey
     });
 
     [Fact]
+    public void TheMapShowsTheRaidHistoryOnceThereIsOneAndCountsTheNewDefences()
+    {
+        PlayAtHideout(player =>
+        {
+            player.OpenMap();
+            Assert.False(player.Sees("SideBar/History"));
+        });
+        PlayAtHideout(
+            new Prepared
+            {
+                Then = profile =>
+                {
+                    profile.PvPDefense.NumMatches = 3;
+                    profile.RecentDefenseCount = 3;
+                },
+            },
+            player =>
+            {
+                player.OpenMap();
+                Assert.Equal("3", player.Read("SideBar/History/HistoryButton/Badge/Label"));
+                player.Snapshot("map-history");
+                player.Click("SideBar/History/HistoryButton");
+                player.Find("PvPInfoPanel");
+                Assert.False(player.Sees("HistoryButton/Badge"));
+            });
+    }
+
+    [Fact]
     public void AnUnknownNameDoesNotHoldUpAPrefetch() => PlayAtHideout(player =>
     {
         var done = false;
@@ -347,17 +375,28 @@ public sealed class InterfaceJourney : Journey
         string i_text,
         DialogSystemSpeaker.eLeftOrRightSpeakerTexture side = default,
         DialogSystemSpeaker.eDefendingSpeakerTexture defending = default,
-        DialogSystemSpeaker.eMiniSpeakerTexture mini = default) => new(i_seat.ToString().Replace("Supervillain_", ""), i_name, i_text, new StateGraph(
-        new DialogSystemSpeaker
-        {
-            m_speaker = i_seat,
-            m_name = i_name,
-            m_leftOrRightSpeakerTexture = side,
-            m_defendingSpeakerTexture = defending,
-            m_miniSpeakerTexture = mini,
-            m_updateSpeakerCircle = false,
-        },
-        new DialogSystemText { m_speaker = i_seat, m_text = i_text, m_isStringKey = true, useDialogCircle = false, useScreenBlocker = true }));
+        DialogSystemSpeaker.eMiniSpeakerTexture mini = default) => new(
+        i_seat.ToString().Replace("Supervillain_", ""),
+        i_name,
+        i_text,
+        new StateGraph(
+            new DialogSystemSpeaker
+            {
+                m_speaker = i_seat,
+                m_name = i_name,
+                m_leftOrRightSpeakerTexture = side,
+                m_defendingSpeakerTexture = defending,
+                m_miniSpeakerTexture = mini,
+                m_updateSpeakerCircle = false,
+            },
+            new DialogSystemText
+            {
+                m_speaker = i_seat,
+                m_text = i_text,
+                m_isStringKey = true,
+                useDialogCircle = false,
+                useScreenBlocker = true,
+            }));
 
     /// <summary>Has each seat say its line, and checks the names and words that show.</summary>
     private static List<SceneObject> Say(GamePlayer player, params Said[] lines)

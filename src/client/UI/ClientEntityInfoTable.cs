@@ -31,7 +31,8 @@ public sealed class ClientEntityInfoTable
 
     public string GetFriendlyName(string i_definition) => Find(i_definition)?.friendlyName ?? i_definition;
 
-    public string GetFriendlyName(Villain i_villain) => GetFriendlyName(VillainUtils.GetVillainEntityDefinition(i_villain, i_attacker: false));
+    public string GetFriendlyName(Villain i_villain) =>
+        GetFriendlyName(VillainUtils.GetVillainEntityDefinition(i_villain, i_attacker: false));
 
     public string GetBriefDescription(string i_definition) => Find(i_definition)?.briefDescription ?? "";
 

@@ -19,7 +19,7 @@ public static partial class SharedUI
     public static readonly Color kColorError = new(1, 0.21f, 0);
     public static readonly Color kColorUnfullResource = new(0.71f, 0.92f, 0.25f);
     public static readonly Color kColorCash = new(0.0470588f, 0.9921568f, 0.2705882f);
-    public static readonly Color kColorRespect = new(1, 0.8705882f, 0);
+    public static readonly Color kColorRespect = new Color32(255, 122, 69);
     public static readonly Color kColorDiamonds = new(0, 1, 1);
     public static readonly Color kColorXP = new(1, 1, 0);
     public static readonly Color kColorScoutUI = new(0.12f, 0.19f, 0.04f);

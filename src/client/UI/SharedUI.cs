@@ -84,9 +84,10 @@ public static partial class SharedUI
             || (tier > 0 && sheet.HasSkill(new VillainSkillId(active, skill, tier - 1)) && BuffedSkills(profile).Contains((active, skill)));
     }
 
-    private static UpgradeEntry? FindRunningBuild(SimEntity? i_entity) => i_entity is not null && SceneTransitionManager.Session is { } session
-        ? session.GetDefensiveUpgradesInProgress().FirstOrDefault(build => build.IID == i_entity.InstanceID)
-        : null;
+    private static UpgradeEntry? FindRunningBuild(SimEntity? i_entity) =>
+        i_entity is not null && SceneTransitionManager.Session is { } session
+            ? session.GetDefensiveUpgradesInProgress().FirstOrDefault(build => build.IID == i_entity.InstanceID)
+            : null;
 
     private static IEnumerable<(bool Active, int Skill)?> BuffedSkills(PlayerProfile i_profile)
     {

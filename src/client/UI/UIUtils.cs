@@ -73,9 +73,12 @@ public static class UIUtils
         _ => null,
     };
 
-    public static string GetIconNameForVillain(Villain villain) => string.Format(CultureInfo.InvariantCulture, kVillainIconNameFormat, villain);
+    public static string GetIconNameForVillain(Villain villain) =>
+        string.Format(CultureInfo.InvariantCulture, kVillainIconNameFormat, villain);
 
-    /// <summary>The value for <see cref="Sprite.Atlas"/>. All atlases are in the skin, so nothing is loaded; null when it has no such one.</summary>
+    /// <summary>
+    /// The value for <see cref="Sprite.Atlas"/>. All atlases are in the skin, so nothing is loaded; null when it has no such one.
+    /// </summary>
     public static string? LoadAtlas(string? idFromAssetBundle) =>
         Skin.Current.Frames.Any(frame => frame.Atlas == idFromAssetBundle) ? idFromAssetBundle : null;
 
@@ -107,12 +110,15 @@ public static class UIUtils
 
     public static List<object?>? GetFsmArrayList(SceneObject? fromObject, string? name) => GraphList.Find(fromObject, name)?.Items;
 
-    public static List<object?> GetOrCreateFsmArrayList(SceneObject fromObject, string? name) => GraphList.FindOrAdd(fromObject, name).Items;
+    public static List<object?> GetOrCreateFsmArrayList(SceneObject fromObject, string? name) =>
+        GraphList.FindOrAdd(fromObject, name).Items;
 
     /// <summary>Whether an entity wears the attacking side's colours, which are the player's own also when the player defends.</summary>
     public static bool IsAttacker(SimEntity? entity) => entity?.LookUpBool((uint)EntityVariableToken.isAttacker) == PlayerAttacks;
 
-    /// <summary>Greys a button that stays clickable, so that it can say why it refuses. An enabled one has the colour it was made with.</summary>
+    /// <summary>
+    /// Greys a button that stays clickable, so that it can say why it refuses. An enabled one has the colour it was made with.
+    /// </summary>
     public static void SetButtonEnabledColor(Button button, bool enabled) => button.Greyed = !enabled;
 
     private static string VillainName(SkillEntry skill) =>

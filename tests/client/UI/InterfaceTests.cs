@@ -2,6 +2,7 @@ using static Halvoran.Client.Fsm.DialogSystemText;
 using Halvoran.Client.Fsm;
 using Halvoran.Engine.Graphs;
 using Halvoran.Engine.Graphs.Actions;
+using Halvoran.Engine.Sound;
 
 namespace Halvoran.Client.Tests;
 
@@ -30,6 +31,50 @@ public sealed class InterfaceTests : EngineTest
         Assert.Equal("Owner", dispatcher.ActiveListener?.SceneObject.Name);
         StepSeconds(2);
         Assert.Null(dispatcher.ActiveListener);
+    }
+
+    [Theory]
+    [InlineData("None", "None", "START STOP")]
+    [InlineData("Combat Combat", "Combat", "START SCENE_COMBAT_A SCENE_COMBAT_A")]
+    [InlineData("Map Stop Map", "Map", "START SCENE_WORLDVIEW STOP START SCENE_WORLDVIEW")]
+    [InlineData("Stop Stop", "None", "STOP STOP")]
+    [InlineData("Scout 42", "None", "START SCENE_SCOUT STOP")]
+    public void MusicStartsOnceAndStopsForNoneOrAnUnknownType(string i_requests, string i_playing, string i_posted)
+    {
+        var music = MusicManager.Instance;
+        List<SoundId> posted = [];
+        SoundEngine.Posted += (sound, _) => posted.Add(sound);
+        foreach (var request in i_requests.Split(' '))
+        {
+            if (request == "Stop")
+            {
+                music.Stop();
+            }
+            else
+            {
+                music.PlayMusic(Enum.Parse<MusicManager.eMusicType>(request));
+            }
+        }
+
+        string[] controls = ["START", "STOP"];
+        var expected = i_posted.Split(' ').Select(name => SoundId.Of(controls.Contains(name) ? $"MUSIC_TRANS_CONTROL_{name}" : $"MUSIC_{name}"));
+        Assert.Equal(expected, posted);
+        Assert.Equal(Enum.Parse<MusicManager.eMusicType>(i_playing), music.m_musicType);
+    }
+
+    [Fact]
+    public void ARevealOfTwentyLettersOverTwoSecondsAddsALetterATenthOfASecond()
+    {
+        var label = new SceneObject("Alert").Add<Label>();
+        label.Text = "Stale";
+        label.SceneObject.Add<TextOverTime>().NewTextOverTime("The vault is open!!!", 2);
+        Assert.Equal("T", label.Text);
+
+        StepSeconds(1);
+        Assert.InRange(label.Text.Length, 9, 11);
+        Assert.StartsWith(label.Text, "The vault is open!!!", StringComparison.Ordinal);
+        StepSeconds(1.1f);
+        Assert.Equal("The vault is open!!!", label.Text);
     }
 
     [Fact]

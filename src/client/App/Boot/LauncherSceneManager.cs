@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>Between the main menu and the hideout: loads the static data and, once the tutorial is far enough, logs the player in.</summary>
+/// <summary>
+/// Between the main menu and the hideout: loads the static data and, once the tutorial is far enough, logs the player in.
+/// </summary>
 public sealed class LauncherSceneManager : Component
 {
     private const string c_signInPanel = "ZQPlayPanel";

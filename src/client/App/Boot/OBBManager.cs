@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>Sees to the content that ships beside the program. A desktop has no store to fetch it from, so its absence is reported.</summary>
+/// <summary>
+/// Sees to the content that ships beside the program. A desktop has no store to fetch it from, so its absence is reported.
+/// </summary>
 public static class OBBManager
 {
     public static void CheckAndDownloadOBB()

@@ -67,7 +67,8 @@ public sealed partial class SceneTransitionManager
     private void InstallEngagementPlugin(SupportedPlatform i_platform)
     {
         var gameId = int.Parse(AnalyticsSetting(AnalyticConfigKey.AC_SWRVE_APP_ID_KEY, i_platform) ?? "", CultureInfo.InvariantCulture);
-        var plugin = new SwrvePlugin(GetOrAdd<EngagementSdk>(), gameId, AnalyticsSetting(AnalyticConfigKey.AC_SWRVE_API_ID_KEY, i_platform));
+        var plugin = new SwrvePlugin(
+            GetOrAdd<EngagementSdk>(), gameId, AnalyticsSetting(AnalyticConfigKey.AC_SWRVE_API_ID_KEY, i_platform));
         Analytics.InstallPlugin(plugin);
         plugin.WaitForSwrveResources(SetupSwrveRipcordsCallback);
         if (!Preferences.Has(c_pushPromptKey))

@@ -174,5 +174,6 @@ public sealed partial class SceneTransitionManager
         });
     }
 
-    private void EnterScouting(ScoutData i_scoutData) => EnterLevel(c_attackScoutScene, i_scoutData.GetLevel(), MusicManager.eMusicType.Scout);
+    private void EnterScouting(ScoutData i_scoutData) =>
+        EnterLevel(c_attackScoutScene, i_scoutData.GetLevel(), MusicManager.eMusicType.Scout);
 }

@@ -48,7 +48,7 @@ public sealed partial class SceneTransitionManager
             AvailableScenes.BuilderScene => Instance.GoBackToBase,
             AvailableScenes.MapScene => Instance.GoToMapScene,
             AvailableScenes.MainMenu => Instance.GoToMainMenu,
-            _ => throw new NotImplementedException($"Switching Scenes: Failed to find behavior for {i_scene}"),
+            _ => throw new ArgumentOutOfRangeException(nameof(i_scene), $"Switching Scenes: Failed to find behavior for {i_scene}"),
         };
         go();
     }

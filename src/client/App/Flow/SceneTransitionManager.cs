@@ -43,7 +43,8 @@ public sealed partial class SceneTransitionManager : Component
     /// <summary>There from the moment that the environment is known, and so in every scene after the pre-patch scene.</summary>
     public PersistenceModel Persistence => m_persistence ?? throw new InvalidOperationException("The environment is not initialized yet.");
 
-    public GameNotificationSystem Notifications => m_notifications ?? throw new InvalidOperationException("The client has not started yet.");
+    public GameNotificationSystem Notifications =>
+        m_notifications ?? throw new InvalidOperationException("The client has not started yet.");
 
     public SyndicateManager SyndicateManager => m_syndicateManager ?? CreateSyndicateManager();
 
@@ -198,7 +199,10 @@ public sealed partial class SceneTransitionManager : Component
     private void OnEnvironmentConfigured(object? sender, EnvironmentConfiguredEventArgs e)
     {
         var environment = e.Environment;
-        Logger.Debug(environment.Name is null ? "Bootstrap environment: null" : "Bootstrap environment: {0}, {1}", environment.Name, environment.ServerUrl);
+        Logger.Debug(
+            environment.Name is null ? "Bootstrap environment: null" : "Bootstrap environment: {0}, {1}",
+            environment.Name,
+            environment.ServerUrl);
         if (!e.IsVersionEnabled)
         {
             App.Quit();

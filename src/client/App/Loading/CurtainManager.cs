@@ -31,7 +31,8 @@ public sealed class CurtainManager : SceneSingleton<CurtainManager>
 
     [Authored] private string GlobalCurtainDropFsmEvent { get; set; } = "OnLevelLoaded";
 
-    private static bool IsLoggedInAtHideout => SceneTransitionManager.Session is { IsLoggedIn: true } && GameSettings.IsMode(eGameMode.GameModeBuilder);
+    private static bool IsLoggedInAtHideout =>
+        SceneTransitionManager.Session is { IsLoggedIn: true } && GameSettings.IsMode(eGameMode.GameModeBuilder);
 
     private bool IsSceneReady =>
         m_environmentHasLoaded && SimWorldManagerObject.SceneWorld is { HasLoadedLevel: true } && refCounts.Values.All(count => count == 0);

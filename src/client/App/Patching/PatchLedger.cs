@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>Which packages are still to be fetched and which are current. It carries over from the pre-patch scene to the patch scene.</summary>
+/// <summary>
+/// Which packages are still to be fetched and which are current. It carries over from the pre-patch scene to the patch scene.
+/// </summary>
 internal sealed class PatchLedger(IResourceManager i_resources)
 {
     public List<ResourceId> OutOfDateBundles { get; } = i_resources.GetBundlesToPatch();

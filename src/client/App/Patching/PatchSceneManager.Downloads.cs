@@ -32,8 +32,8 @@ public sealed partial class PatchSceneManager
         if (timeSinceLastDownloadUpdate > NoDownloadChangeTimeout && !SceneTransitionManager.HasNetworkConnection)
         {
             GiveUp(
-                FormattableString.Invariant(
-                    $"Download timed out: {timeSinceLastDownloadUpdate} seconds since last change in download amount. Progress: {PatchingProgress}"),
+                FormattableString.Invariant($"Download timed out: {timeSinceLastDownloadUpdate} seconds since last change in ")
+                + FormattableString.Invariant($"download amount. Progress: {PatchingProgress}"),
                 "Patching download timed out");
         }
     }

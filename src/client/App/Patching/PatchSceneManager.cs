@@ -78,7 +78,8 @@ public sealed partial class PatchSceneManager : Component
         StopFollowingDownloads();
     }
 
-    private static bool IsPrePatcherBundle(ResourceId i_bundle) => PrePatcherBundles.Contains(i_bundle.Value, StringComparer.OrdinalIgnoreCase);
+    private static bool IsPrePatcherBundle(ResourceId i_bundle) =>
+        PrePatcherBundles.Contains(i_bundle.Value, StringComparer.OrdinalIgnoreCase);
 
     private static string Listed<T>(IEnumerable<T> i_items) => string.Concat(i_items.Select(item => $"{item}, "));
 
@@ -211,11 +212,12 @@ public sealed partial class PatchSceneManager : Component
         }
     }
 
-    private void LoadThen(IEnumerable<ResourceId> i_bundles, Action i_then) => Services.ResourceManager.LoadAssetBundlesAsync(i_bundles, () =>
-    {
-        if (this.IsAlive())
+    private void LoadThen(IEnumerable<ResourceId> i_bundles, Action i_then) =>
+        Services.ResourceManager.LoadAssetBundlesAsync(i_bundles, () =>
         {
-            i_then();
-        }
-    });
+            if (this.IsAlive())
+            {
+                i_then();
+            }
+        });
 }

@@ -43,7 +43,8 @@ public static class ClientSimStartup
     {
         i_staticData.RegisterComponentType("SceneObject", typeof(SceneObject_SEC));
         var hasOwnTables = LoadVisualUpgradeTable(i_staticData.m_visualUpgradeTable, i_loader)
-            & SimulationStartup.LoadXMLIntoObject(i_staticData, i_staticData.m_villainLairs, VillainLairDictionary.FileName, i_loader, false)
+            & SimulationStartup.LoadXMLIntoObject(
+                i_staticData, i_staticData.m_villainLairs, VillainLairDictionary.FileName, i_loader, false)
             & LoadEntityDescriptionTable(i_staticData, i_loader)
             & LoadParticleModifier(i_staticData, i_loader);
 

@@ -30,7 +30,9 @@ public sealed partial class SceneObject_SEC
             villain = ClientPlayerProfile.GetPlayerProfile().CurrentVillain;
         }
 
-        return villain != Villain.Invalid && i_entity.SimWorldRef.GetManager<VillainLairDictionary>()?.GetLairName(villain) is { } lair ? [lair] : [];
+        return villain != Villain.Invalid && i_entity.SimWorldRef.GetManager<VillainLairDictionary>()?.GetLairName(villain) is { } lair
+            ? [lair]
+            : [];
     }
 
     /// <summary>Loads the assets of the entity's present level and then shows it.</summary>

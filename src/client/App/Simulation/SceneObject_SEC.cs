@@ -61,7 +61,8 @@ public sealed partial class SceneObject_SEC : SimEntityComponent, IAsyncLoadOwne
         Entity = entity;
         entity.IntentEventDispatcher += OnIntentEvent;
         var templateName = GetTemplateName(entity);
-        PreloadAssetsForLevel(() => OnLoadFinished(entity, templateName), firstRun: true, FindExtraDependencies(entity).Append(templateName));
+        PreloadAssetsForLevel(
+            () => OnLoadFinished(entity, templateName), firstRun: true, FindExtraDependencies(entity).Append(templateName));
     }
 
     public void DetachFromEntity(SimEntity entity)

@@ -16,7 +16,8 @@ public sealed class SimGridPresentation : SceneSingleton<SimGridPresentation>, I
 
     public Vector3 CellSize => new(m_widthSpacing, 0, m_lengthSpacing);
 
-    public Bounds WorldBounds => Bounds.FromCorners(GridToWorldCoordinates(Grid.WorldBounds.min), GridToWorldCoordinates(Grid.WorldBounds.max));
+    public Bounds WorldBounds =>
+        Bounds.FromCorners(GridToWorldCoordinates(Grid.WorldBounds.min), GridToWorldCoordinates(Grid.WorldBounds.max));
 
     private static SimGrid Grid => SimWorldManagerObject.RequiredWorld.SimGrid;
 

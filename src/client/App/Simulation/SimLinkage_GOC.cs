@@ -75,5 +75,6 @@ public sealed class SimLinkage_GOC : Component
 
     private StateGraph[] GraphsFor(string i_eventName) => m_aEventToFsm.GetValueOrDefault(i_eventName, []);
 
-    private void OnIntentEvent(SimEntity i_host, string i_eventName, VariableCollection? i_variables) => CallEvent(i_eventName, i_variables);
+    private void OnIntentEvent(SimEntity i_host, string i_eventName, VariableCollection? i_variables) =>
+        CallEvent(i_eventName, i_variables);
 }

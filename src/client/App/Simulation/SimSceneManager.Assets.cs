@@ -16,7 +16,8 @@ public abstract partial class SimSceneManager
             return;
         }
 
-        var level = (int)Math.Max((i_instance.InstanceVariables.GetVariable((uint)EntityVariableToken.level) as LongVariable)?.Value ?? 0, 1);
+        var stored = i_instance.InstanceVariables.GetVariable((uint)EntityVariableToken.level) as LongVariable;
+        var level = (int)Math.Max(stored?.Value ?? 0, 1);
         ScanInstanceDefinition(i_instance, definition, clientData, level, io_load);
         foreach (var childName in definition.ChildDefs)
         {
@@ -26,14 +27,16 @@ public abstract partial class SimSceneManager
             }
             else
             {
-                Logger.Warn("The child {0} of {1} has no template, and so will have no scene object.", childName, definition.DefinitionName);
+                Logger.Warn(
+                    "The child {0} of {1} has no template, and so will have no scene object.", childName, definition.DefinitionName);
             }
         }
     }
 
     /// <summary>Adds the assets that the visual upgrade table names for a definition at a level.</summary>
     internal static void AddVutEntries(string i_definitionName, int i_level, HashSet<string> io_names) =>
-        io_names.UnionWith(Transitions.StaticData.FindVisualUpgrades(i_definitionName)?.All.Select(mapping => mapping.NameAt(i_level)) ?? []);
+        io_names.UnionWith(
+            Transitions.StaticData.FindVisualUpgrades(i_definitionName)?.All.Select(mapping => mapping.NameAt(i_level)) ?? []);
 
     protected virtual TwoPhaseAssetLoad ScanLevel(SimWorld i_world, LevelDefinition i_level)
     {

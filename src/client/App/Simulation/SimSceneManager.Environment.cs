@@ -22,7 +22,9 @@ public abstract partial class SimSceneManager
         }
     }
 
-    /// <summary>A hideout or a story mission brings its own surroundings. Other targets stand in the district that they are raided in.</summary>
+    /// <summary>
+    /// A hideout or a story mission brings its own surroundings. Other targets stand in the district that they are raided in.
+    /// </summary>
     private string GetEnvironmentSceneName()
     {
         var level = World.LevelDefinitionController.LevelDefinition

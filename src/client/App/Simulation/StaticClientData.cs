@@ -40,7 +40,8 @@ public sealed class StaticClientData : StaticGameData
             ? m_visualUpgradeTable.GetMappingsForObject(baseName)
             : null);
 
-    public override void CompileClientData(SimEntityDefinitionStrings text, SimEntityDefinition? baseDefinition, ref SimEntityDefinitionData data)
+    public override void CompileClientData(
+        SimEntityDefinitionStrings text, SimEntityDefinition? baseDefinition, ref SimEntityDefinitionData data)
     {
         data.m_aComponents = [.. data.m_aComponents?.Where(type => type != typeof(SceneObject_SEC)) ?? []];
         if (!string.IsNullOrEmpty(text.strObjName))

@@ -3,7 +3,9 @@ namespace Halvoran.Client;
 /// <summary>Changes the parts of an object that a path names. A problem is logged, never thrown.</summary>
 public static class AssetSwapHelper
 {
-    /// <summary>The path counts from the base and from its mirroring parent. A blank one names the latter, or failing that the base.</summary>
+    /// <summary>
+    /// The path counts from the base and from its mirroring parent. A blank one names the latter, or failing that the base.
+    /// </summary>
     public static List<Transform> FindChildrenMatchingPath(Transform i_base, string i_path)
     {
         var mirror = i_base.Find(SceneObject_SEC.kMirroringParent) ?? i_base.Find($"Animation Parent/{SceneObject_SEC.kMirroringParent}");
@@ -76,12 +78,13 @@ public static class AssetSwapHelper
         AssetAssistant.Load<Shader>(i_shaderName),
         (renderer, shader) => renderer.Material.Shader = shader);
 
-    public static void ReplaceTexture(Transform i_base, string i_path, int i_slot, string i_textureName, string i_property) => ChangeRenderers(
-        FindChildrenMatchingPath(i_base, i_path),
-        i_slot,
-        i_textureName,
-        AssetAssistant.LoadManaged<Texture>(i_textureName),
-        (renderer, texture) => renderer.Material.SetTexture(i_property, texture));
+    public static void ReplaceTexture(Transform i_base, string i_path, int i_slot, string i_textureName, string i_property) =>
+        ChangeRenderers(
+            FindChildrenMatchingPath(i_base, i_path),
+            i_slot,
+            i_textureName,
+            AssetAssistant.LoadManaged<Texture>(i_textureName),
+            (renderer, texture) => renderer.Material.SetTexture(i_property, texture));
 
     private static Mesh? FindMesh(string i_assetName)
     {
@@ -120,7 +123,9 @@ public static class AssetSwapHelper
                 // A renderer has one material.
                 var what = i_asset is Material ? "material" : $"the {kind} on material";
                 EngineLog.Error(
-                    $"Existing mesh renderer under {owner} does not have enough materials to swap {what} #{i_slot}! Cannot swap {kind}s!", part);
+                    $"Existing mesh renderer under {owner} does not have enough materials to swap {what} #{i_slot}! "
+                    + $"Cannot swap {kind}s!",
+                    part);
             }
             else
             {

@@ -54,7 +54,9 @@ public sealed partial class ObjectLevelVisualUpgradeTable
             case "Mesh":
                 return Append(io_look.MeshMappings, new());
             case "Material":
-                return ReadElement(i_swap) is { } material ? Append(io_look.MaterialMappings, new() { MaterialElementNumber = material }) : null;
+                return ReadElement(i_swap) is { } material
+                    ? Append(io_look.MaterialMappings, new() { MaterialElementNumber = material })
+                    : null;
             case "Shader":
                 return ReadElement(i_swap) is { } shader ? Append(io_look.ShaderMappings, new() { MaterialElementNumber = shader }) : null;
             case "Texture":
@@ -63,7 +65,8 @@ public sealed partial class ObjectLevelVisualUpgradeTable
                     new() { MaterialElementNumber = ReadElement(i_swap) ?? 0, TexturePropertyName = Attribute(i_swap, "PropertyName") });
             case var type:
                 Logger.Error(
-                    "Unrecognized type of asset swap when attempting to deserialize the XML for the ObjectLevelVisualUpgradeTable! Type: {0}",
+                    "Unrecognized type of asset swap when attempting to deserialize the XML for the "
+                    + "ObjectLevelVisualUpgradeTable! Type: {0}",
                     type);
                 return null;
         }

@@ -17,7 +17,8 @@ public sealed class IsPushNotificationsEnabled : InstantAction
 {
     public Out<bool> PushNotificationsEnabled = new();
 
-    protected override void Run() => PushNotificationsEnabled.Value = SwrvePlugin.Installed is not null && SwrvePlugin.IsPushNotificationsEnabled;
+    protected override void Run() =>
+        PushNotificationsEnabled.Value = SwrvePlugin.Installed is not null && SwrvePlugin.IsPushNotificationsEnabled;
 }
 
 /// <summary>Whether the engagement service has a message of its own waiting for an event.</summary>

@@ -1,6 +1,8 @@
 namespace Halvoran.Client.Fsm;
 
-/// <summary>Speaks the next remote message for a scene. It finishes only if there is none: otherwise the graph leaves the state on a tap.</summary>
+/// <summary>
+/// Speaks the next remote message for a scene. It finishes only if there is none: otherwise the graph leaves the state on a tap.
+/// </summary>
 public sealed class ShowSwrveMessage : GraphAction
 {
     public Var<string> SceneName = "";

@@ -40,7 +40,9 @@ public sealed class QueryUIAsset : InstantAction
 
     protected override void Run()
     {
-        if (m_queryString.Length > 0 && UISceneAssetManager.Instance?.TryQueryTaggedAssets(m_queryString, out var found) == true && found.Count > 0)
+        if (m_queryString.Length > 0
+            && UISceneAssetManager.Instance?.TryQueryTaggedAssets(m_queryString, out var found) == true
+            && found.Count > 0)
         {
             m_variable.Value = found[0];
         }

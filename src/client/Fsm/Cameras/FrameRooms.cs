@@ -1,6 +1,8 @@
 namespace Halvoran.Client.Fsm;
 
-/// <summary>Moves its object to the middle of the level's rooms, and has the camera look at it from far enough away to see them all.</summary>
+/// <summary>
+/// Moves its object to the middle of the level's rooms, and has the camera look at it from far enough away to see them all.
+/// </summary>
 public sealed class FrameRooms : CameraAction
 {
     public float distancePerCell = 2.7f;

@@ -9,7 +9,9 @@ public abstract class CheckIfAdAvailable(AdvertisementType i_type) : InstantActi
     public GraphEvent? EventForIfNotAvailable;
 
     protected override void Run() => Raise(
-        Services.Find<IAdvertisementMediation>()?.IsAdvertisementAvailable(i_type, null) == true ? EventForIfAvailable : EventForIfNotAvailable);
+        Services.Find<IAdvertisementMediation>()?.IsAdvertisementAvailable(i_type, null) == true
+            ? EventForIfAvailable
+            : EventForIfNotAvailable);
 }
 
 public sealed class CheckIfVideoAdAvailable() : CheckIfAdAvailable(AdvertisementType.Video);

@@ -1,6 +1,8 @@
 namespace Halvoran.Client.Fsm;
 
-/// <summary>Plays a death from a graph: the fall, the turn that <see cref="DeathTest"/> chose, and one effect after another. It never finishes.</summary>
+/// <summary>
+/// Plays a death from a graph: the fall, the turn that <see cref="DeathTest"/> chose, and one effect after another. It never finishes.
+/// </summary>
 public sealed class DeathAnimation : GraphAction, IAsyncLoadOwner
 {
     private const float c_turn_SEC = 0.25f;

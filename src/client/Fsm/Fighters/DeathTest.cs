@@ -17,7 +17,8 @@ public sealed class DeathTest : InstantAction
 
     protected override void Run()
     {
-        if (Owner is { } body && (eEntityType)type.Value is eEntityType.Supervillain or eEntityType.Melee or eEntityType.Ranged or eEntityType.Caster
+        if (Owner is { } body
+            && (eEntityType)type.Value is eEntityType.Supervillain or eEntityType.Melee or eEntityType.Ranged or eEntityType.Caster
             && !TestDeathLength(body) && !IsFree(body.Transform.Forward, c_shortFall))
         {
             TurnAside(body.Transform);

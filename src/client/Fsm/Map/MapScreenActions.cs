@@ -7,7 +7,9 @@ public sealed class GetNewMapEntriesCount : InstantAction
 
     protected override void Run()
     {
-        var lastVisit = long.TryParse(Preferences.GetString(PreferencesExtensions.LastUtcOnMap), CultureInfo.InvariantCulture, out var utc) ? utc : 0;
+        var lastVisit = long.TryParse(Preferences.GetString(PreferencesExtensions.LastUtcOnMap), CultureInfo.InvariantCulture, out var utc)
+            ? utc
+            : 0;
         m_mapEntries.Value = CityMap.Profile.Map.MissionsByPoi.Values
             .Count(entry => entry.Status != PoiStatus.Claimed && entry.TimeCreated > lastVisit);
     }

@@ -7,7 +7,8 @@ public sealed class GetHideoutNeighborhood : InstantAction
     public Out<int> Neighborhood = new();
 
     protected override void Run() =>
-        Neighborhood.Value = CityMap.Tables.m_economyTable.GetTerritoryForHideoutLevel(HideoutLevel.Or(PersistenceModel.Required.HideoutLevel));
+        Neighborhood.Value =
+            CityMap.Tables.m_economyTable.GetTerritoryForHideoutLevel(HideoutLevel.Or(PersistenceModel.Required.HideoutLevel));
 }
 
 public sealed class GetUnlockedNeighborhood : InstantAction

@@ -91,7 +91,8 @@ public sealed class QueryPOIData : InstantAction
         ClearParticulars();
         MissionName.Value = MissionAssetID.Value = i_rival.FriendlyName;
         ScoutPanelTitle.Value = ScoutPanelSubtitle.Value = MissionScene.Value = MissionIcon.Value = "";
-        (MissionLevel.Value, CashReward.Value, RespectReward.Value) = (i_rival.PlayerLevel, i_rival.MaxCashReward, i_rival.MaxRespectReward);
+        (MissionLevel.Value, CashReward.Value, RespectReward.Value) =
+            (i_rival.PlayerLevel, i_rival.MaxCashReward, i_rival.MaxRespectReward);
     }
 
     private void DescribeMission(PveMissionBase i_mission)

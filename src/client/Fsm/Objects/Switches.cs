@@ -18,7 +18,8 @@ public sealed class ToggleScriptComponent : RepeatableAction
         }
         else
         {
-            EngineLog.Warning($"ToggleScriptComponent on {sceneObject.Value} could not find a component of type {componentType} to toggle.");
+            EngineLog.Warning(
+                $"ToggleScriptComponent on {sceneObject.Value} could not find a component of type {componentType} to toggle.");
         }
     }
 }

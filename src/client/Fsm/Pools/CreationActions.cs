@@ -7,7 +7,8 @@ public class CreateObjectFromPool : CreateObject
 {
     protected override Vector3 DefaultAngles => Vector3.UnitY;
 
-    protected override SceneObject? Create(SceneObject template) => FXPoolManager.Instance?.CreateObject(template, SpawnPosition, SpawnRotation);
+    protected override SceneObject? Create(SceneObject template) =>
+        FXPoolManager.Instance?.CreateObject(template, SpawnPosition, SpawnRotation);
 }
 
 /// <summary>Loads a template by name, and finishes when it has made a copy.</summary>
@@ -46,5 +47,6 @@ public class LoadAndCreateObject : CreateObject, IAsyncLoadOwner
 
 public sealed class LoadAndCreateObjectFromPool : LoadAndCreateObject
 {
-    protected override SceneObject? Create(SceneObject template) => FXPoolManager.Instance?.CreateObject(template, SpawnPosition, SpawnRotation);
+    protected override SceneObject? Create(SceneObject template) =>
+        FXPoolManager.Instance?.CreateObject(template, SpawnPosition, SpawnRotation);
 }

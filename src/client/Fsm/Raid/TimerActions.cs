@@ -27,8 +27,10 @@ public sealed class StartTimeDilation : InstantAction
     public Var<float> RampTime = 0;
 
     public override string? Check() =>
-        TargetTimeScale.Value < 0 ? FormattableString.Invariant($"Invalid target time scale value of [{TargetTimeScale.Value}], should be >= 0.0f")
-        : RampTime.Value < 0 ? FormattableString.Invariant($"Invalid ramp time value of [{RampTime.Value}], should be >= 0.0f")
+        TargetTimeScale.Value < 0
+            ? FormattableString.Invariant($"Invalid target time scale value of [{TargetTimeScale.Value}], should be >= 0.0f")
+        : RampTime.Value < 0
+            ? FormattableString.Invariant($"Invalid ramp time value of [{RampTime.Value}], should be >= 0.0f")
         : null;
 
     protected override void Run() => TimeDilationController.StartTimeDilation(TargetTimeScale.Value, RampTime.Value);

@@ -65,7 +65,11 @@ public sealed partial class GetSelectedObjectStat : InstantAction
         }
 
         return Selection is { } entity
-            ? new(entity.DefinitionName, FindFighter(entity).DefinitionName, entity.Definition.IsRoom, LevelOr(SimEntityUtils.GetLevel(entity)))
+            ? new(
+                entity.DefinitionName,
+                FindFighter(entity).DefinitionName,
+                entity.Definition.IsRoom,
+                LevelOr(SimEntityUtils.GetLevel(entity)))
             : null;
 
         int LevelOr(long own) => levelOverride.Value != 0 ? levelOverride.Value : (int)own;

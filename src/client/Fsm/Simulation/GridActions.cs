@@ -21,7 +21,8 @@ public sealed class IsCellInRoom : InstantAction
     public Var<Vector3> worldPosition = new();
     public Out<bool> result = new();
 
-    protected override void Run() => result.Value = GridCells.At(worldPosition.Value) is { } cell && GridCells.Grid.IsCellInInsideRoom(cell);
+    protected override void Run() =>
+        result.Value = GridCells.At(worldPosition.Value) is { } cell && GridCells.Grid.IsCellInInsideRoom(cell);
 }
 
 public sealed class IsPathable : InstantAction

@@ -8,7 +8,8 @@ public abstract class QueryVariables : RepeatableAction
 
     private uint[]? m_tokens;
 
-    public override string? Check() => simVarNames.Count == fsmVars.Count ? null : "Every name in simVarNames needs one variable in fsmVars.";
+    public override string? Check() =>
+        simVarNames.Count == fsmVars.Count ? null : "Every name in simVarNames needs one variable in fsmVars.";
 
     protected void PopulateFsmVars(VariableCollection? i_collection)
     {

@@ -50,7 +50,8 @@ public sealed class AmIInAFoggedRoom : GraphAction
     protected override void OnUpdate() => CheckMyRoom();
 
     private SimEntity? FindRoom() => sceneObject.Value is { } target && SimGridPresentation.Instance is { } grid
-        ? SimWorldManagerObject.SceneWorldGrid?.GetRoomEntity(grid.WorldToGridCoordinates(target.Transform.Position, clampToGridBounds: true))
+        ? SimWorldManagerObject.SceneWorldGrid?.GetRoomEntity(
+            grid.WorldToGridCoordinates(target.Transform.Position, clampToGridBounds: true))
         : null;
 
     private void CheckMyRoom()

@@ -31,7 +31,8 @@ public sealed class GetNumberRedirects : InstantAction
         result.Value = globals?.GetVariable<LongVariable>((uint)GlobalVariableToken.attackScene_MinionRedirects_Remaining) switch
         {
             { } remaining => unchecked((int)remaining.Value),
-            null when SceneTransitionManager.Exists => FromLab() + PlayerDevices.GetFirstVariableFromIntent(PlayerDevices.kTacticPointsIntent),
+            null when SceneTransitionManager.Exists =>
+                FromLab() + PlayerDevices.GetFirstVariableFromIntent(PlayerDevices.kTacticPointsIntent),
             null => 0,
         };
     }

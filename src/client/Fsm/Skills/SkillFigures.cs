@@ -1,6 +1,8 @@
 namespace Halvoran.Client.Fsm;
 
-/// <summary>Works out the figures that a skill's description names, from the villain's statistics and the player's yellow devices.</summary>
+/// <summary>
+/// Works out the figures that a skill's description names, from the villain's statistics and the player's yellow devices.
+/// </summary>
 internal sealed partial class SkillFigures(string i_definition, string i_statWord, int i_tier)
 {
     private const int kFigureCount = 8;

@@ -70,7 +70,8 @@ public sealed class DismissThug : RosterChangeAction
         if (roster?.CountsByGarageId.FirstOrDefault(garage => garage.Value > 0).Key is { } garage)
         {
             PersistenceModel.Required.EnqueueBaseModeOperation(
-                Catalog_BaseModeOp_RosterData.Create(thugType, 0, 0, 0, 0, long.Parse(garage, CultureInfo.InvariantCulture), PurchaseStyle.Refund));
+                Catalog_BaseModeOp_RosterData.Create(
+                    thugType, 0, 0, 0, 0, long.Parse(garage, CultureInfo.InvariantCulture), PurchaseStyle.Refund));
         }
     }
 }

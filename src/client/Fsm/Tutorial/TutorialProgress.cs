@@ -7,7 +7,8 @@ public sealed class TutorialResetCurrency : InstantAction
     public Var<int> respectAmount = new();
     public Var<int> diamondsAmount = new();
 
-    protected override void Run() => PersistenceModel.Required.TutorialResetResources(cashAmount.Value, respectAmount.Value, diamondsAmount.Value);
+    protected override void Run() =>
+        PersistenceModel.Required.TutorialResetResources(cashAmount.Value, respectAmount.Value, diamondsAmount.Value);
 }
 
 /// <summary>Sets the gang of a player who is not logged in yet.</summary>

@@ -101,5 +101,7 @@ public sealed partial class MobileCameraController : CameraController
     }
 
     private static SceneObject? FindMovedObject() =>
-        BuilderController.Instance is { IsMoveOperationInProgress: true } ? SimEntitySelectionController.Instance?.CurrentSelection?.SceneObject : null;
+        BuilderController.Instance is { IsMoveOperationInProgress: true }
+            ? SimEntitySelectionController.Instance?.CurrentSelection?.SceneObject
+            : null;
 }

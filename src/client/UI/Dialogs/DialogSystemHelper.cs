@@ -152,7 +152,8 @@ public static class DialogSystemHelper
                 break;
             case eDialogSpeaker.Left or eDialogSpeaker.Right when side != eLeftOrRightSpeakerTexture.Invalid:
                 seat.Portrait?.Name = side.ToString();
-                seat.Portrait?.Transform.LocalScale = new Vector3(speaker == eDialogSpeaker.Right && s_flipped.Contains(side) ? -1 : 1, 1, 1);
+                var mirrored = speaker == eDialogSpeaker.Right && s_flipped.Contains(side);
+                seat.Portrait?.Transform.LocalScale = new Vector3(mirrored ? -1 : 1, 1, 1);
                 break;
             case eDialogSpeaker.Mini:
                 seat.Portrait?.Name = $"tip{mini}";

@@ -1,6 +1,8 @@
 namespace Halvoran.Client.Fsm;
 
-/// <summary>Shows a dialog line and finishes. The line stays until the action is exited; waiting for the player is the graph's job.</summary>
+/// <summary>
+/// Shows a dialog line and finishes. The line stays until the action is exited; waiting for the player is the graph's job.
+/// </summary>
 public sealed class DialogSystemText : GraphAction
 {
     public eDialogSpeaker m_speaker;
@@ -39,8 +41,8 @@ public sealed class DialogSystemText : GraphAction
         var delay = textDelayTime.Value;
         DialogSystemHelper.InitialDialogSetup(m_action, m_speaker, ref delay, out var fsm, Finish);
         textDelayTime.Value = delay;
-        dialogueSystemParams =
-            new(m_action, m_text.Value, m_isStringKey, delay, m_speaker, dimOnEnter.Value, useDialogCircle.Value, useScreenBlocker.Value, fsm);
+        dialogueSystemParams = new(
+            m_action, m_text.Value, m_isStringKey, delay, m_speaker, dimOnEnter.Value, useDialogCircle.Value, useScreenBlocker.Value, fsm);
     }
 
     protected override void OnUpdate()

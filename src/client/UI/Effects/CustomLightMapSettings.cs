@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>Gives its renderer's material a place in a light map. No material has a light-mapped twin, so replacing only keeps the books.</summary>
+/// <summary>
+/// Gives its renderer's material a place in a light map. No material has a light-mapped twin, so replacing only keeps the books.
+/// </summary>
 public sealed class CustomLightMapSettings : Component
 {
     private readonly List<Material> m_replacedMaterials = [];

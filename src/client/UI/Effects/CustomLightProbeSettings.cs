@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>Writes the scene's light into a renderer's material as second-order spherical harmonics, in their usual seven vectors.</summary>
+/// <summary>
+/// Writes the scene's light into a renderer's material as second-order spherical harmonics, in their usual seven vectors.
+/// </summary>
 public sealed class CustomLightProbeSettings : Component
 {
     private static readonly float kSqrtPI = MathF.Sqrt(MathF.PI);
@@ -17,7 +19,9 @@ public sealed class CustomLightProbeSettings : Component
 
     private Lighting? m_lighting;
 
-    /// <param name="i_probe">Nine coefficients, each for red, green and blue: the constant, along y, z and x, and the quadratic ones.</param>
+    /// <param name="i_probe">
+    /// Nine coefficients, each for red, green and blue: the constant, along y, z and x, and the quadratic ones.
+    /// </param>
     public static void ApplyLightProbes(ReadOnlySpan<Vector3> i_probe, Material io_material)
     {
         for (var channel = 0; channel < 3; channel++)

@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>Scales collection effects to the amount collected, by a table of tiers for each effect, and flies them to their counters.</summary>
+/// <summary>
+/// Scales collection effects to the amount collected, by a table of tiers for each effect, and flies them to their counters.
+/// </summary>
 public sealed partial class ParticleModifier
 {
     private const int TierFields = 10;
@@ -18,7 +20,8 @@ public sealed partial class ParticleModifier
             if (line.StartsWith("name:", StringComparison.OrdinalIgnoreCase))
             {
                 tiers = [];
-                m_particleParameters.Add(fields.ElementAtOrDefault(1) ?? throw new InvalidDataException($"\"{line}\" names no effect."), tiers);
+                var effect = fields.ElementAtOrDefault(1) ?? throw new InvalidDataException($"\"{line}\" names no effect.");
+                m_particleParameters.Add(effect, tiers);
             }
             else if (tiers is null)
             {
@@ -50,7 +53,9 @@ public sealed partial class ParticleModifier
             [.. bursts]);
     }
 
-    /// <summary>Interpolates between tiers and extrapolates below the first; above the last it is the last. Nothing without tiers.</summary>
+    /// <summary>
+    /// Interpolates between tiers and extrapolates below the first; above the last it is the last. Nothing without tiers.
+    /// </summary>
     public ParticleParameters GetParticleParameters(string i_assetName, int i_amount)
     {
         if (!m_particleParameters.TryGetValue(i_assetName, out var tiers))

@@ -8,7 +8,9 @@ public sealed class ParticleTarget : Component
     [Authored] public string fsmEvent { get; set; } = "";
 }
 
-/// <summary>Makes an effect fly to a target: each of its particles by the end of its life, or the whole of it by the end of its duration.</summary>
+/// <summary>
+/// Makes an effect fly to a target: each of its particles by the end of its life, or the whole of it by the end of its duration.
+/// </summary>
 public sealed class ParticleToTarget : Component
 {
     private const string HeroVariable = "Hero_go";
@@ -78,7 +80,8 @@ public sealed class ParticleToTarget : Component
 
         if (whatToMove == WhatToMove.system && m_pSys.WorldSpace)
         {
-            Warn("has a particle system that is set to Move the System but is set to use world coordinates, particles will not move with it.");
+            Warn("has a particle system that is set to Move the System but is set to use world coordinates, "
+                + "particles will not move with it.");
         }
         else if (whatToMove != WhatToMove.system && !m_pSys.WorldSpace)
         {

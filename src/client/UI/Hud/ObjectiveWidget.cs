@@ -34,5 +34,6 @@ public sealed class ObjectiveWidget : Component
 
     protected override void OnEnable() => Refresh();
 
-    private static void ShowMarks(Sprite i_strip, int i_count) => (i_strip.Fill, i_strip.SceneObject.Active) = ((float)i_count / Objectives, i_count > 0);
+    private static void ShowMarks(Sprite i_strip, int i_count) =>
+        (i_strip.Fill, i_strip.SceneObject.Active) = ((float)i_count / Objectives, i_count > 0);
 }

@@ -8,7 +8,9 @@ public sealed partial class PlayerInfoUI
     private static long CapacityOf(CurrencyType i_type)
     {
         // In the hideout the layout on show counts, though it may not have been saved yet.
-        var layout = GameSettings.IsMode(eGameMode.GameModeBuilder) ? SimWorldManagerObject.SceneWorld?.LevelDefinitionController.LevelDefinition : null;
+        var layout = GameSettings.IsMode(eGameMode.GameModeBuilder)
+            ? SimWorldManagerObject.SceneWorld?.LevelDefinitionController.LevelDefinition
+            : null;
         return i_type != CurrencyType.eCTDiamonds && layout?.GetNumEntities() > 0
             ? CurrencyUtils.GetPublicCapacity(SceneTransitionManager.Instance.StaticData.m_economyTable, layout, i_type)
             : Persistence.GetCapacity(i_type);

@@ -35,8 +35,10 @@ public sealed class PlayerXPPanel : Component
     {
         if (DevToggleUI.Instance is { IsDevMode: true } && SceneTransitionManager.Session is { } session)
         {
-            session.EnqueueBaseModeOperation(new ProfileCheat_BaseModeOp(ProfileCheat_BaseModeOp.eCheatStyle.SetPlayerLevel, CheatPlayerLevel));
-            session.EnqueueBaseModeOperation(new ProfileCheat_BaseModeOp(ProfileCheat_BaseModeOp.eCheatStyle.SetHideoutLevel, CheatHideoutLevel));
+            session.EnqueueBaseModeOperation(
+                new ProfileCheat_BaseModeOp(ProfileCheat_BaseModeOp.eCheatStyle.SetPlayerLevel, CheatPlayerLevel));
+            session.EnqueueBaseModeOperation(
+                new ProfileCheat_BaseModeOp(ProfileCheat_BaseModeOp.eCheatStyle.SetHideoutLevel, CheatHideoutLevel));
         }
     }
 }

@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>Answers the back key: the screens that claim it get it; otherwise it leaves the map, or offers to quit from the hideout.</summary>
+/// <summary>
+/// Answers the back key: the screens that claim it get it; otherwise it leaves the map, or offers to quit from the hideout.
+/// </summary>
 public sealed class OnBackButtonPressed : Component
 {
     /// <summary>While this preference exists the gang is being named, and there is no way back.</summary>

@@ -100,5 +100,6 @@ public sealed class LanguageList()
 
     private static bool IsInvariant(CultureInfo culture) => culture.Equals(CultureInfo.InvariantCulture);
 
-    private static IEnumerable<CultureInfo> Lineage(CultureInfo culture) => IsInvariant(culture) ? [] : [culture, .. Lineage(culture.Parent)];
+    private static IEnumerable<CultureInfo> Lineage(CultureInfo culture) =>
+        IsInvariant(culture) ? [] : [culture, .. Lineage(culture.Parent)];
 }

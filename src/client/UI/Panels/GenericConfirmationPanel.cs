@@ -14,7 +14,8 @@ public sealed class GenericConfirmationPanel : MessagePanel<GenericConfirmationP
     }
 
     /// <summary>Also gives the buttons other text keys, which stay for later questions.</summary>
-    public void Show(string text, string title, string confirmText, string cancelText, Action confirmCallback, Action? cancelCallback = null)
+    public void Show(
+        string text, string title, string confirmText, string cancelText, Action confirmCallback, Action? cancelCallback = null)
     {
         var (confirmLabel, cancelLabel) = (LabelOf(m_confirmButton), LabelOf(m_cancelButton));
         (confirmLabel.Key, cancelLabel.Key) = (confirmText, cancelText);

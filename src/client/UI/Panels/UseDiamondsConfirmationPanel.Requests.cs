@@ -107,7 +107,8 @@ public sealed partial class UseDiamondsConfirmationPanel
     {
         var now = Persistence.UtcNowInt;
         var training = Persistence.CurrentUpgrades.GetSkillTrainingInProgress(now, villain, includeFinished: false)
-            ?? throw new InvalidOperationException($"Trying to expedite skill training for {villain}, but that villain has none in progress.");
+            ?? throw new InvalidOperationException(
+                $"Trying to expedite skill training for {villain}, but that villain has none in progress.");
         var cost = PriceOfTime(training.FinishedUtc - now);
         DoCommonSetup(Shortcut("MTX_TRAINING_TITLE", Localization.Format("MTX_TRAINING_TEXT", cost), cost, Confirm) with
         {

@@ -75,7 +75,8 @@ public sealed partial class UseDiamondsConfirmationPanel
         }
 
         Persistence.EnqueueBaseModeOperation(
-            Catalog_BaseModeOp_RosterLevelData.Create(AttackerType.All, 0, 0, total, i_waitSeconds: 0, i_level: 0, PurchaseStyle.GemsForTime));
+            Catalog_BaseModeOp_RosterLevelData.Create(
+                AttackerType.All, 0, 0, total, i_waitSeconds: 0, i_level: 0, PurchaseStyle.GemsForTime));
         Persistence.ProcessRosterUpgrades();
         Instance?.m_diamondCost = total;
         return true;

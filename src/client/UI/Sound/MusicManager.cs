@@ -21,7 +21,8 @@ public sealed class MusicManager : Component
         Secondsleft,
     }
 
-    public static MusicManager Instance => SingletonSlot<MusicManager>.Instance ?? new SceneObject(nameof(MusicManager)).Add<MusicManager>();
+    public static MusicManager Instance =>
+        SingletonSlot<MusicManager>.Instance ?? new SceneObject(nameof(MusicManager)).Add<MusicManager>();
 
     public eMusicType m_musicType { get; private set; }
 

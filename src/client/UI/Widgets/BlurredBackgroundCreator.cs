@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>A popup's backdrop: a blurred photograph of the world as it was when the popup opened, or plain black without a window.</summary>
+/// <summary>
+/// A popup's backdrop: a blurred photograph of the world as it was when the popup opened, or plain black without a window.
+/// </summary>
 public sealed class BlurredBackgroundCreator : Component
 {
     private const int FramesBeforeBlur = 2;
@@ -29,10 +31,14 @@ public sealed class BlurredBackgroundCreator : Component
 
     public bool IsSupported { get; private set; } = true;
 
-    /// <summary>Blurs in place: each iteration goes along the rows and then the columns, and reaches a pixel further than the last.</summary>
+    /// <summary>
+    /// Blurs in place: each iteration goes along the rows and then the columns, and reaches a pixel further than the last.
+    /// </summary>
     public static void BlurBackground(Texture io_picture, BlurType i_type, float i_size, int i_iterations)
     {
-        float[] weights = i_type == BlurType.StandardGauss ? [0.0205f, 0.0855f, 0.232f, 0.324f, 0.232f, 0.0855f, 0.0205f] : [0.25f, 0.5f, 0.25f];
+        float[] weights = i_type == BlurType.StandardGauss
+            ? [0.0205f, 0.0855f, 0.232f, 0.324f, 0.232f, 0.0855f, 0.0205f]
+            : [0.25f, 0.5f, 0.25f];
         for (var i = 0; i < i_iterations; i++)
         {
             var reach = 2 * (i_size + i) / (weights.Length - 1);

@@ -1,6 +1,8 @@
 namespace Halvoran.Client;
 
-/// <summary>Keeps a widget over an object of the world, or at the screen's edge in its direction. It hides by switching its children.</summary>
+/// <summary>
+/// Keeps a widget over an object of the world, or at the screen's edge in its direction. It hides by switching its children.
+/// </summary>
 public class UIFollowTarget : Component
 {
     private bool? mIsVisible;

@@ -10,7 +10,7 @@ public sealed class StarManager : Component
     [Authored] private Label? m_textAlert = null;
     [Authored] private float m_textOverTimeDuration = 0;
     [Authored] private WidgetTween? m_objectivesPanelTweener = null;
-    [Authored] private TypingLabel[] m_objectiveLabels = [];
+    [Authored] private TextOverTime[] m_objectiveLabels = [];
 
     private int stars;
 
@@ -43,7 +43,7 @@ public sealed class StarManager : Component
         }
 
         var label = m_objectiveLabels.ElementAtOrDefault(objectivenumber - 1);
-        label?.Type(text, 1);
+        label?.NewTextOverTime(text, 1);
         label?.Require<Label>().Color = SharedUI.kColorCompletedObjective;
     }
 
@@ -53,7 +53,7 @@ public sealed class StarManager : Component
         m_textAlert?.Text = text;
         if (m_textOverTimeDuration > 0)
         {
-            m_textAlert?.GetOrAdd<TypingLabel>().Type(text, m_textOverTimeDuration);
+            m_textAlert?.GetOrAdd<TextOverTime>().NewTextOverTime(text, m_textOverTimeDuration);
         }
 
         CallLater(time, ClearAlert);
