@@ -1,7 +1,7 @@
-using static Halvoran.Client.Fsm.DialogSystemText;
 using Halvoran.Client.Fsm;
 using Halvoran.Engine.Graphs;
 using Halvoran.Engine.Graphs.Actions;
+using static Halvoran.Client.Fsm.DialogSystemText;
 
 namespace Halvoran.Client.Tests;
 
