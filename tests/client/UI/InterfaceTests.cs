@@ -1,8 +1,8 @@
-using static Halvoran.Client.Fsm.DialogSystemText;
 using Halvoran.Client.Fsm;
 using Halvoran.Engine.Graphs;
 using Halvoran.Engine.Graphs.Actions;
 using Halvoran.Engine.Sound;
+using static Halvoran.Client.Fsm.DialogSystemText;
 
 namespace Halvoran.Client.Tests;
 

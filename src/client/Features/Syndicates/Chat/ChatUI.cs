@@ -131,6 +131,8 @@ public sealed partial class ChatUI : SyndicateOpHandlerBehaviourBase
                 CreateGuildChatEventStatus.ServerError => "UI_CHAT_SERVER_ERROR",
                 CreateGuildChatEventStatus.DataStoreError => "UI_CHAT_DATA_STORE_ERROR",
                 CreateGuildChatEventStatus.Unhandled => "UI_CHAT_UNHANDLED",
+
+                // The line already stands in the chat, so a refusal of its form must not pass in silence either.
                 _ => "UI_CHAT_MISSING_OR_INVALID_DATA",
             });
         }
