@@ -78,6 +78,28 @@ public sealed class InterfaceTests : EngineTest
     }
 
     [Fact]
+    public void ABagOfStringsDrawsEachOnceARoundInAnyOrder()
+    {
+        var bag = Bag("vault", "safe", "till");
+        for (var round = 0; round < 2; round++)
+        {
+            Assert.Equal(["safe", "till", "vault"], Enumerable.Range(0, 3).Select(_ => Draw(bag)).Order());
+        }
+
+        // Each fresh bag of two starts with either string.
+        Assert.Equal(["a", "b"], Enumerable.Range(0, 40).Select(_ => Draw(Bag("a", "b"))).Distinct().Order());
+
+        static RandomStringBag Bag(params string[] i_strings) =>
+            new() { strings = [.. i_strings.Select(text => (Var<string>)text)], storeString = new() { Value = "" } };
+
+        static string Draw(RandomStringBag i_bag)
+        {
+            i_bag.Enter();
+            return i_bag.storeString.Value;
+        }
+    }
+
+    [Fact]
     public void AHelpTextStaysFourSecondsFromItsLastUpdateAndThenFadesAway()
     {
         var strip = new SceneObject("Help").Add<HelpInfoPanelManager>();

@@ -29,11 +29,12 @@ public sealed class RandomStringBag : InstantAction
         m_next = (m_next + 1) % m_bag.Length;
     }
 
+    /// <summary>Every order is as likely as the next: each place takes one of the strings not yet placed.</summary>
     private static void DoKnuthShuffle(int[] io_bag)
     {
-        for (var i = 0; i < io_bag.Length; i++)
+        for (var i = 0; i < io_bag.Length - 1; i++)
         {
-            var j = io_bag.Length > 1 ? Dice.Range(0, io_bag.Length - 1) : 0;
+            var j = Dice.Range(i, io_bag.Length);
             (io_bag[i], io_bag[j]) = (io_bag[j], io_bag[i]);
         }
     }
