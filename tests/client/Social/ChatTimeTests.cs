@@ -59,6 +59,24 @@ public sealed class ChatTimeTests : EngineTest
         Assert.DoesNotContain(":", ChatLine.ShownTime(now.AddDays(-1), now), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void AFullTableDropsItsOldestLinesWhateverTheOrderTheyCameIn()
+    {
+        var table = new SceneObject("Table").Transform;
+        var start = new DateTime(2030, 1, 7, 12, 0, 0, DateTimeKind.Utc);
+        foreach (var minute in new[] { 3, 1, 4, 1, 2 })
+        {
+            var line = new SceneObject($"Line{minute}", table).Add<ChatLine>();
+            AuthoredMember.Of(typeof(ChatLine)).Single(member => member.Name == "timestamp")
+                .SetValue(line, new SceneObject("Time", line.Transform).Add<Label>());
+            line.SetTimestamp(start.AddMinutes(minute));
+        }
+
+        ChatLine.KeepNewest(table, 3);
+
+        Assert.Equal(["Line3", "Line4", "Line2"], table.Children.Select(line => line.SceneObject.Name));
+    }
+
     private static void UseZone(string? i_zone)
     {
         Environment.SetEnvironmentVariable("TZ", i_zone);

@@ -77,8 +77,8 @@ public sealed partial class GameNotificationSystem
         }
 
         EngineLog.Error(
-            $"Tried to set up a device notification for an unknown color: {i_color}. " +
-            "GameNotificationSystem must be updated for this color.");
+            $"Tried to set up a device notification for an unknown color: {i_color}" +
+            ". GameNotificationSystem must be updated for this color.");
         return "";
     }
 }

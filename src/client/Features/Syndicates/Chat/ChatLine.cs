@@ -15,6 +15,13 @@ public sealed class ChatLine : Component
     /// <summary>Older lines first; lines of one moment stay in the order in which they came.</summary>
     public static int InTimeOrder(Transform i_first, Transform i_second) => TimeOf(i_first).CompareTo(TimeOf(i_second));
 
+    /// <summary>Removes the oldest lines of a table, which need not be the first to have come, until it holds the count.</summary>
+    public static void KeepNewest(Transform i_table, int i_count)
+    {
+        var oldest = i_table.Children.Order(Comparer<Transform>.Create(InTimeOrder)).Take(i_table.Children.Count - i_count);
+        oldest.ToList().ForEach(line => line.SceneObject.DestroyNow());
+    }
+
     /// <summary>The time of day of a line of today, its day otherwise, both on the device's clock.</summary>
     public static string ShownTime(DateTime i_created, DateTime i_now)
     {

@@ -43,10 +43,9 @@ public sealed partial class ChatUI
         line.SetMessage(i_info.message);
         line.SetTimestamp(i_info.created);
         line.SceneObject.Name = $"ChatLine_{i_info.created.ToLocalTime():u}_{i_info.messageType}";
-        if (m_chatTable.Transform.Children.Count > c_maximumNumberOfChatEntries)
-        {
-            m_chatTable.Transform.Children[0].SceneObject.DestroyNow();
-        }
+
+        // A replayed log brings all activity before all chat, so the first line to have come may be a recent one.
+        ChatLine.KeepNewest(m_chatTable.Transform, c_maximumNumberOfChatEntries);
     }
 
     private ChatLine? CreateLine(ChatLineInfo i_info)
