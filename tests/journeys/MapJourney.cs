@@ -49,6 +49,26 @@ public sealed class MapJourney : Journey
     });
 
     [Fact]
+    public void TheRaidHistoryIsOnTheMapOnceTheGangHasFoughtAnotherPlayer()
+    {
+        PlayAtHideout(new Prepared(), player =>
+        {
+            player.OpenMap();
+            Assert.False(player.Sees("HistoryButton"));
+        });
+        PlayAtHideout(new Prepared { Then = profile => (profile.PvPOffense.NumMatches, profile.RecentDefenseCount) = (1, 2) }, player =>
+        {
+            player.OpenMap();
+            Assert.Equal("2", player.Read("HistoryButton/Badge/Label"));
+            player.Snapshot("history-button");
+            player.Click("HistoryButton");
+            player.Find("PvPInfoPanel");
+            Assert.False(player.Sees("HistoryButton/Badge"));
+            player.Snapshot("history");
+        });
+    }
+
+    [Fact]
     public void MissionsArriveWithTimeOrForDiamondsAndCanBeSwappedAfterADay() => PlayAtHideout(Established, player =>
     {
         player.OpenMap();
