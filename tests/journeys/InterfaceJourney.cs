@@ -65,6 +65,8 @@ public sealed class InterfaceJourney : Journey
             Assert.Equal(0, listener.Presses);
 
             player.Click("MusicToggle");
+            player.Click("LogUploadToggle");
+            Assert.Equal(1, Preferences.GetInt(MainMenuOptions.UPLOAD_LOGS_KEY));
             Assert.False(player.Sees("VoToggle"));
             player.Snapshot("options");
             player.Click("CreditsButton");
@@ -94,6 +96,7 @@ public sealed class InterfaceJourney : Journey
             player.Click("OptionsButton");
             player.FindText("Música");
             Assert.False(player.Find("MusicToggle").Require<Toggle>().IsOn);
+            Assert.True(player.Find("LogUploadToggle").Require<Toggle>().IsOn);
             Assert.True(player.Find("Spanish").Require<Toggle>().IsOn);
             Assert.False(player.Find("English").Require<Toggle>().IsOn);
             player.Click("English");

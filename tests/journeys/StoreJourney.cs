@@ -1,5 +1,6 @@
 using System.Reflection;
 using Caldrix.Advertisement;
+using Halvoran.Backend.Telemetry;
 using Halvoran.Platform.Vendors;
 
 namespace Halvoran.Journeys;
@@ -42,6 +43,8 @@ public sealed class StoreJourney : Journey
             Buy("doublar", "Buy");
             player.FindText("Doublar is on the way to join your gang.");
             player.Snapshot("villain");
+            player.Wait(TimeSpan.FromSeconds(3));
+            Assert.Equal(1, Server.Ask<Intake, int>(intake => intake.Events().Count(sent => sent.Name == "villain_unlock")));
             player.Click("ContinueButton");
             player.Click("MoreDiamondsButton");
             Buy("diamonds1", "Buy");

@@ -1,3 +1,5 @@
+using Caldrix.Halvoran.GameShared.Rules;
+
 namespace Halvoran.Client;
 
 public abstract partial class PersistenceModel
@@ -11,13 +13,15 @@ public abstract partial class PersistenceModel
     };
 
     /// <summary>
-    /// Books purchases that the server has credited, as the server did, so that its next heartbeat agrees with the profile.
+    /// Books purchases that the server has credited, as the server did, so that its next heartbeat agrees with the profile. A villain
+    /// that a purchase brings is reported by the store when it announces him, so the crediting itself reports nothing.
     /// </summary>
     public void RecordGemsPurchase(IEnumerable<Product> products)
     {
+        var credit = new ProfileRules(m_playerState, OwnHideout, RuleEvents.None);
         foreach (var product in products)
         {
-            Rules.CreditPurchase(product.GetDiamondAmount(), product.GetVillain(), product.GetBuilderCount());
+            credit.CreditPurchase(product.GetDiamondAmount(), product.GetVillain(), product.GetBuilderCount());
             SendDiamondBuyAnalyticEvent(product);
         }
 
