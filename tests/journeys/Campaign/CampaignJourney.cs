@@ -19,7 +19,7 @@ public sealed partial class CampaignJourney : Journey
     public void TheStoryIsPlayedToItsLastMissionAndEveryNeighbourhoodOpens()
     {
         var started = Stopwatch.StartNew();
-        var (startedOn, tally) = (Clock.GetUtcNow(), new Dictionary<string, long>());
+        var (startedOn, tally, gang) = (Clock.GetUtcNow(), new Dictionary<string, long>(), Guid.Empty);
         Play(player =>
         {
             player.WaitForScene(SceneTransitionManager.c_mainMenu);
@@ -29,6 +29,7 @@ public sealed partial class CampaignJourney : Journey
             player.Click("SkipTutorialButton");
             player.NameGang("Long Haul");
             player.Sync();
+            gang = player.Id;
         });
 
         for (var neighbourhood = 1; neighbourhood <= LastNeighbourhood + 1; neighbourhood++)
@@ -44,6 +45,9 @@ public sealed partial class CampaignJourney : Journey
             Assert.True(HasWon(player, LastMission));
             Assert.Contains(LastNeighbourhood, player.Profile.UnlockedNeighborhoods);
         });
+
+        // Every raid was fought again by the backend, which would have complained of a result unlike the one reported.
+        Assert.Equal(tally.GetValueOrDefault("story raids") + tally.GetValueOrDefault("side raids"), Server.SettledRaids(gang));
         Console.WriteLine(
             $"The campaign took {started.Elapsed:h\\:mm\\:ss} and {(Clock.GetUtcNow() - startedOn).TotalHours:0} hours of the game: "
             + string.Join(", ", tally.Select(entry => $"{entry.Value} {entry.Key}")));

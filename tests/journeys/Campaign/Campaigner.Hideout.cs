@@ -27,9 +27,14 @@ internal sealed partial class Campaigner
 
     private static int LevelOf(SimEntity entity) => (int)SimEntityUtils.GetLevel(entity);
 
+    /// <summary>
+    /// Collects by the bubbles, with the menu of what is selected out of their way; and what is covered by a bar or stands at the edge of
+    /// the screen, by a tap on its generator.
+    /// </summary>
     private void Collect()
     {
-        foreach (var bubble in player.FindAll(Bubble).Where(bubble => bubble.Active))
+        player.Deselect();
+        foreach (var bubble in player.FindAll(Bubble).Where(GamePlayer.IsClickable).ToList())
         {
             player.Click(bubble);
             player.WaitFrames(4);
@@ -41,7 +46,18 @@ internal sealed partial class Campaigner
                 player.WaitUntilGone(AdOffer);
             }
         }
+
+        foreach (var generator in Owned.Where(IsReadyToHarvest).ToList())
+        {
+            if (GamePlayer.TouchPoint(generator) is { } point)
+            {
+                player.Click(point);
+                player.WaitFrames(4);
+            }
+        }
     }
+
+    private static bool IsReadyToHarvest(SimEntity entity) => entity.GetSceneObject()?.Get<CurrencyGenerator>()?.IsReadyToHarvest() == true;
 
     /// <summary>Keeps the builders at work: on the lair whenever it can go up, else on whatever the stores can pay for.</summary>
     private void Build()
@@ -115,6 +131,11 @@ internal sealed partial class Campaigner
         var entity = player.Take(player.BrowseTo(name));
         if (!player.Fit(entity))
         {
+            if (!player.FindAll("PlacementMenu/CancelButton").Any(GamePlayer.IsClickable))
+            {
+                player.Frame(entity);
+            }
+
             player.Click("PlacementMenu/CancelButton");
             player.WaitFrames(4);
             return false;

@@ -37,7 +37,13 @@ internal sealed partial class Campaigner(GamePlayer player, Dictionary<string, l
         Build();
         Train();
         Recruit();
-        if (NextStoryMission() is { } story)
+        if (VillainWait.Of(Session.Villain) is { Remaining: > 0 } jail)
+        {
+            // He would pay the bail in diamonds; the patient player lets the time go by instead.
+            player.Skip(TimeSpan.FromSeconds(jail.Remaining + 1));
+            Count("waits for the villain");
+        }
+        else if (NextStoryMission() is { } story)
         {
             Raid(story, "story raids");
         }

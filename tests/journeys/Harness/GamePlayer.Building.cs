@@ -21,21 +21,40 @@ public sealed partial class GamePlayer
     }
 
     /// <summary>As <see cref="PointAt"/>, without waiting: null while the entity is covered or off the screen.</summary>
-    public static Vector2? TouchPoint(SimEntity entity)
-    {
-        return PointsOn(entity).Where(Picks).Cast<Vector2?>().FirstOrDefault();
-
-        bool Picks(Vector2 at) => Vector2.Clamp(at, Vector2.Zero, Screen.Size) == at && !WidgetInput.IsOverWidget(at)
-            && SimEntitySelectionController.Required.FindSelection(at)?.entity == entity
-            && !ClientSimEntityUtils.IsPointingAt(at, VillainSpawner_GOC.Instance?.VillainInstance)
-            && !Scenes.FindAll<VanOnClick>().Any(van => ClientSimEntityUtils.IsPointingAt(at, van.SceneObject));
-    }
+    public static Vector2? TouchPoint(SimEntity entity) =>
+        PointsOn(entity).Where(at => Touches(at, entity)).Cast<Vector2?>().FirstOrDefault();
 
     public void Tap(SimEntity entity)
     {
         Click(PointAt(entity));
         WaitFrames(2);
     }
+
+    /// <summary>Closes the menu of what is selected by a tap on bare ground, as a tap there picks nothing.</summary>
+    public void Deselect()
+    {
+        if (Selected is null)
+        {
+            return;
+        }
+
+        var bare = Spots(10).Where(IsBare).Cast<Vector2?>().FirstOrDefault()
+            ?? throw new JourneyException("No bare ground shows on which to tap a menu away.");
+        Click(bare);
+        WaitUntil(() => Selected is null, "the menu of what was selected to close");
+    }
+
+    /// <summary>Drags the hideout by its bare ground until the entity stands in the middle of the screen, or as near as the view goes.</summary>
+    public void Frame(SimEntity entity) => DragToMiddle(WorldPointsOn(entity).First(), IsBare);
+
+    private static bool IsBare(Vector2 at) => Touches(at, null);
+
+    /// <summary>Whether a touch at a point of the screen reaches the hideout and picks the entity, or nothing if it is null.</summary>
+    private static bool Touches(Vector2 at, SimEntity? entity) => Vector2.Clamp(at, Vector2.Zero, Screen.Size) == at
+        && !WidgetInput.IsOverWidget(at)
+        && SimEntitySelectionController.Required.FindSelection(at)?.entity == entity
+        && !ClientSimEntityUtils.IsPointingAt(at, VillainSpawner_GOC.Instance?.VillainInstance)
+        && !Scenes.FindAll<VanOnClick>().Any(van => ClientSimEntityUtils.IsPointingAt(at, van.SceneObject));
 
     /// <summary>Picks the entity up with a long press and drags it by so many cells. It is held until <see cref="Player.Release"/>.</summary>
     public void Carry(SimEntity entity, int east, int north)
@@ -59,7 +78,10 @@ public sealed partial class GamePlayer
         Wait(TimeSpan.FromSeconds(0.5));
     }
 
-    private static IEnumerable<Vector2> PointsOn(SimEntity entity) => entity.FootprintToWorldCoordsAll()
+    private static IEnumerable<Vector2> PointsOn(SimEntity entity) => WorldPointsOn(entity).Select(OnScreen);
+
+    /// <summary>Points of the world on the entity, from its middle outwards, at the floor and higher up.</summary>
+    private static IEnumerable<Vector3> WorldPointsOn(SimEntity entity) => entity.FootprintToWorldCoordsAll()
         .OrderBy(cell => Vector2Int.DistanceSquared(cell, entity.ComputeWorldBounds().center))
-        .SelectMany(_ => (int[])[0, 2, 4], (cell, height) => OnScreen(SimGridPresentation.Required.GridToWorldCoordinates(cell) with { Y = height }));
+        .SelectMany(_ => (int[])[0, 2, 4], (cell, height) => SimGridPresentation.Required.GridToWorldCoordinates(cell) with { Y = height });
 }

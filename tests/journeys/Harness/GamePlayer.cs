@@ -5,6 +5,8 @@ namespace Halvoran.Journeys;
 /// <summary>A player who knows this game: its scenes, its session, and what must never happen in it.</summary>
 public sealed partial class GamePlayer : Player
 {
+    private const string CorrectionNote = "Detected heartbeat conflicts";
+
     /// <summary>Short enough for the session's token to be renewed in time.</summary>
     private static readonly TimeSpan Leap = TimeSpan.FromMinutes(4);
 
@@ -17,7 +19,7 @@ public sealed partial class GamePlayer : Player
     {
         (this.engine, this.clock) = (engine, clock);
         Localization.Missed += OnTextMissed;
-        PersistenceModel.AddSingletonLoginHandler(WatchForConflicts);
+        engine.Logged += WatchForCorrections;
     }
 
     public PersistenceModel Session => PersistenceModel.Required;
@@ -85,6 +87,66 @@ public sealed partial class GamePlayer : Player
         Wait(TimeSpan.FromSeconds(1.5));
     }
 
+    /// <summary>
+    /// Drags the view until a point of the world lies near the middle of the screen, learning on the way how far a drag takes it. Each
+    /// stroke begins as near to the middle as it may: by default anywhere, else where <paramref name="canGrip"/> allows.
+    /// </summary>
+    /// <returns>False if it is not there after a few strokes, or the view goes no further, at the edge of what it may show.</returns>
+    public bool DragToMiddle(Vector3 worldPoint, Func<Vector2, bool>? canGrip = null)
+    {
+        var reach = Vector2.One;
+        for (var drag = 0; drag < 8; drag++)
+        {
+            var before = OnScreen(worldPoint);
+            var wanted = Screen.Center - before;
+            if (wanted.Length() < Screen.Height / 8f)
+            {
+                return true;
+            }
+
+            // Short strokes about the middle stay clear of the bars at the top and bottom.
+            var stroke = Vector2.Clamp(wanted / reach, -Screen.Size / 3, Screen.Size / 3);
+            var start = GripFor(stroke, canGrip);
+            Drag(start, start + stroke);
+            Wait(TimeSpan.FromSeconds(0.5));
+            var moved = OnScreen(worldPoint) - before;
+            if (moved.Length() < 2)
+            {
+                return false;
+            }
+
+            reach = new(Reach(moved.X, stroke.X, reach.X), Reach(moved.Y, stroke.Y, reach.Y));
+        }
+
+        return false;
+
+        static float Reach(float moved, float stroke, float known) => Math.Abs(stroke) > 20 && Math.Abs(moved) > 5 ? moved / stroke : known;
+    }
+
+    private static Vector2 GripFor(Vector2 stroke, Func<Vector2, bool>? canGrip)
+    {
+        var middle = Screen.Center - (stroke / 2);
+        if (canGrip is null)
+        {
+            return middle;
+        }
+
+        return Spots(20).Where(start => Vector2.Clamp(start + stroke, Vector2.Zero, Screen.Size) == start + stroke && canGrip(start))
+            .OrderBy(start => Vector2.Distance(start, middle))
+            .Cast<Vector2?>().FirstOrDefault() ?? throw new JourneyException($"Nowhere to begin a stroke of {stroke}.");
+    }
+
+    /// <summary>The points of a grid that parts the screen into so many bands each way, without its edges.</summary>
+    private static IEnumerable<Vector2> Spots(int bands)
+    {
+        var steps = Enumerable.Range(1, bands - 1).Select(step => step / (float)bands).ToList();
+        return steps.SelectMany(_ => steps, (x, y) => Screen.Size * new Vector2(x, y));
+    }
+
+    /// <summary>Whether a click in the middle of a widget would reach it now, uncovered and on the screen.</summary>
+    public static bool IsClickable(SceneObject widget) => widget.ActiveInScene && widget.Get<WidgetBox>()?.ScreenRect is { } rect
+        && WidgetInput.HitTest(rect.Center)?.Transform.IsWithin(widget.Transform) == true;
+
     /// <summary>Closes the game before another frame runs. A sitting that has not done so ends with it.</summary>
     public void Quit()
     {
@@ -105,11 +167,15 @@ public sealed partial class GamePlayer : Player
         }
     }
 
-    private void WatchForConflicts(string? error, ClientPlayerProfile profile)
+    /// <summary>
+    /// The session puts right what the server saw otherwise, after a heartbeat or after a raid, and notes each time in its log, while only
+    /// the heartbeat's are told to listeners.
+    /// </summary>
+    private static void WatchForCorrections(LogEntry entry)
     {
-        Session.RemoveHeartbeatConflictMessageHandler(Complain);
-        Session.AddHeartbeatConflictMessageHandler(Complain);
-
-        static void Complain(HeartbeatConflictMessage conflict) => EngineLog.Error($"Heartbeat conflict: {conflict.Description}");
+        if (entry.Kind == LogKind.Info && entry.Message.StartsWith(CorrectionNote, StringComparison.Ordinal))
+        {
+            EngineLog.Error($"Heartbeat conflict: {entry.Message}");
+        }
     }
 }

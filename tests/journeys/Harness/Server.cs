@@ -18,6 +18,7 @@ public sealed class Server
     private readonly StrongBox<object?> running = new();
     private readonly ConcurrentQueue<string> complaints = new();
     private readonly ConcurrentQueue<object> preparations = new();
+    private readonly ConcurrentDictionary<Guid, int> settled = new();
     private readonly StrongBox<object?> network = new(new Wire());
 
     internal Server(string dataFolder, TimeProvider clock, bool developer)
@@ -67,6 +68,9 @@ public sealed class Server
     /// <inheritdoc cref="Wire.Sent"/>
     public List<byte[]> Received(string path) => Ask<Wire, List<byte[]>>(wire => wire.Sent(path));
 
+    /// <summary>How many of the player's raids it has settled, each fought again from its commands and held against the client's report.</summary>
+    public int SettledRaids(Guid attacker) => settled.GetValueOrDefault(attacker);
+
     internal void PrepareNextLogin(Prepared profile) => AtHome(() => preparations.Enqueue(profile));
 
     /// <summary>The warnings and errors that it has logged: a refused operation, a replay that differs, a crash.</summary>
@@ -102,9 +106,15 @@ public sealed class Server
             .AddSingleton<ILoggerProvider>(new ComplaintLog(complaints))
             .AddSingleton((Wire)network.Value!)
             .AddSingleton<IStartupFilter>((Wire)network.Value!)
-            .AddSingleton<ILoginObserver>(provider => new Preparer(preparations, provider)))).GetAwaiter().GetResult();
+            .AddSingleton<ILoginObserver>(provider => new Preparer(preparations, provider))
+            .AddSingleton<IRaidObserver>(new Settlements(settled)))).GetAwaiter().GetResult();
         running.Value = server;
         return server.Address;
+    }
+
+    private sealed class Settlements(ConcurrentDictionary<Guid, int> settled) : IRaidObserver
+    {
+        public void OnRaidSettled(SettledRaid raid) => settled.AddOrUpdate(raid.Attacker, 1, (_, count) => count + 1);
     }
 
     private sealed class Preparer(ConcurrentQueue<object> preparations, IServiceProvider services) : ILoginObserver
