@@ -26,4 +26,20 @@ public sealed class StartupTests : EngineTest
         table.DeserializeFromJson(table.SerializeToJson());
         Assert.Empty(table.GetObjectNames());
     }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("Crate", true)]
+    public void OnlyADefinitionThatNamesATemplateGetsALook(string template, bool hasLook)
+    {
+        var earlier = new ClientSimStartup.ClientEDefData("Barrel");
+        var data = new SimEntityDefinitionData { m_aComponents = [typeof(SceneObject_SEC), typeof(EventRelay_SEC)], m_cliData = earlier };
+
+        new StaticClientData().CompileClientData(new SimEntityDefinitionStrings("Base", "Box", template), null, ref data);
+
+        var components = data.m_aComponents ?? [];
+        Assert.Equal(hasLook ? 1 : 0, components.Count(type => type == typeof(SceneObject_SEC)));
+        Assert.Contains(typeof(EventRelay_SEC), components);
+        Assert.Equal(hasLook ? template : "Barrel", Assert.IsType<ClientSimStartup.ClientEDefData>(data.m_cliData).templateName);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Xml;
 using Simulation;
 using Reason = Caldrix.Halvoran.GameShared.Missions.StoryMissionTable.Entry.StoryMissionUnplayableReason;
 
@@ -91,6 +92,56 @@ public class MissionFileTests
 
         Assert.Contains(file, error, StringComparison.Ordinal);
         Assert.Contains(message, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_map_keeps_the_order_of_its_file_and_each_point_its_own_kinds()
+    {
+        var map = new Map();
+        using (var reader = XmlReader.Create(new StringReader("""
+            <Map><Region name="B" index="2"><Territory name="t" index="5"></Territory></Region>
+              <Region name="A" index="1"><Territory name="u" index="5"><POI name="p" index="3"><ValidTypes></ValidTypes></POI>
+              <POI name="q" index="4"></POI></Territory></Region></Map>
+            """)))
+        {
+            reader.MoveToContent();
+            map.ReadXml(reader);
+        }
+
+        var (none, any) = (MapDataUtils.GetPointOfInterestByMapKey(MapDataUtils.BuildMapKey(1, 5, 3), map)!,
+            MapDataUtils.GetPointOfInterestByMapKey(MapDataUtils.BuildMapKey(1, 5, 4), map)!);
+        Assert.Equal(["B", "A"], map.AllRegions.Select(region => region.Name));
+        Assert.Equal("t", map.GetTerritoryName(5));
+        Assert.Equal((false, true, false), (none.IsValidForMissionType(MissionType.Story), any.IsValidForMissionType(MissionType.Event),
+            any.HasTag("")));
+        Assert.Null(MapDataUtils.GetPointOfInterestByMapKey(MapDataUtils.BuildMapKey(2, 5, 0), map));
+        Assert.StartsWith("""{Regions:[{Name:"B",Index:2,Territories:[{Name:"t",Index:5,PointsOfInterest:[]}]},""", map.ToString(),
+            StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("[5, {}, []]", false, 0, 2, null)]
+    [InlineData("""[5, {"RandomMissionAdvisorConfidence": 101, "MinUnlockedVilliansForPopcorn": 3}, null]""", false, 101, 3, null)]
+    [InlineData("""[5, {"MinUnlockedVillainsForPopcorn": 3}]""", false, 0, 0, "Unexpected mission settings hash key: MinUnlocked")]
+    [InlineData("[6, {}, []]", false, 0, 0, "Error: Different version of code and data for MissionGenSettings. Code: 5 Data: 6")]
+    [InlineData("""<MissionGenSettings RandomMissionAdvisorConfidence="101"/>""", true, 0, 0, "Error: invalid PvPMissionAdvisorBias")]
+    [InlineData("""<MissionGenSettings RandomMissionAdvisorConfidence="30"/>""", true, 0, 0, "Error: invalid StoryMissionAdvisor")]
+    public void Mission_settings_check_the_bias_range_only_in_XML(string text, bool isXml, int bias, int villains, string? error)
+    {
+        var settings = new MissionGenerationSettings();
+        var read = Record.Exception(() => settings.Initialize(Encoding.UTF8.GetBytes(text), isXml));
+
+        if (error is not null)
+        {
+            Assert.StartsWith(error, read?.Message, StringComparison.Ordinal);
+            return;
+        }
+
+        Assert.Null(read);
+        Assert.Equal((bias, villains), (settings.PvPMissionAdvisorBias, settings.MinUnlockedCharactersForPopcorn));
+        Assert.Equal((100, 10000, 100, 15, 48, 86400, 1200, 24), (settings.MinTerritoryControl, settings.MaxTerritoryControl,
+            settings.InitialTerritoryControl, settings.DefaultGlobalCap, settings.DefaultAllotmentCap,
+            settings.DefaultAllotmentInterval, settings.DefaultMissionInterval, settings.DefaultAllotmentGrantedPerInterval));
     }
 
     [Fact]

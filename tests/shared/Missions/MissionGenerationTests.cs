@@ -1,3 +1,5 @@
+using Caldrix.Halvoran.GameShared.PoIFinder;
+
 namespace Halvoran.Shared.Tests;
 
 public class MissionGenerationTests
@@ -13,6 +15,43 @@ public class MissionGenerationTests
 
         Assert.Equal((region, territory, point, key), (r, t, p, MapDataUtils.BuildMapKey(region, territory, point)));
         Assert.Throws<OverflowException>(() => MapDataUtils.BuildMapKey(region + 255, territory, point));
+    }
+
+    [Fact]
+    public void A_point_is_drawn_in_the_map_order_and_every_draw_moves_the_seed()
+    {
+        var city = new City();
+        var seed = city.Map.RandomGenSeed;
+        var streets = new PoIQuery(new TerritoryPoIGenerator([1, 0]), new NotPoIFilter(new TagPoIFilter("bank")))
+            .RunQuery(new(TestData.Shared), new(TestData.Shared, city.Map));
+        var docks = streets.Entries.Take(7).ToList();
+
+        Assert.Equal(14, streets.Entries.Count);
+        Assert.Equal(Enumerable.Range(1, 7), docks.Select(point => point.Key));
+        Assert.Null(new PoISet().GetRandomEntry(city.Map));
+        Assert.Equal(seed, city.Map.RandomGenSeed);
+
+        var single = new PoISet();
+        single.AddEntry(docks[3]);
+        Assert.Same(docks[3], single.GetRandomEntry(city.Map));
+        Assert.NotEqual(seed, city.Map.RandomGenSeed);
+
+        // Removing a member keeps the others in their order.
+        streets.RemoveEntry(docks[1]);
+        Assert.Equal([1, 3, 4], streets.Entries.Take(3).Select(point => point.Key));
+    }
+
+    [Fact]
+    public void The_refresh_check_draws_nothing_and_stops_at_the_global_cap()
+    {
+        var city = new City().Update();
+        var seed = city.Map.RandomGenSeed;
+
+        Assert.True(MapDataUtils.CanGenerateRandomMissions(TestData.Shared, city.Profile));
+        Assert.Equal(seed, city.Map.RandomGenSeed);
+
+        city.Map.GlobalCap = city.RandomMissions;
+        Assert.False(MapDataUtils.CanGenerateRandomMissions(TestData.Shared, city.Profile));
     }
 
     [Theory]
