@@ -10,14 +10,20 @@ namespace Caldrix.DependencyInjection;
 public static class PluginRegistrations
 {
     public static IServiceCollection AddAndroidAppInfoProvider(this IServiceCollection serviceCollection) =>
-        serviceCollection.AddSingleton<AndroidAppInfoProvider>();
+        Checked(serviceCollection).AddSingleton<AndroidAppInfoProvider>();
 
     public static IServiceCollection AddAndroidNativePopupProvider(this IServiceCollection serviceCollection) =>
-        serviceCollection.AddSingleton<AndroidNativePopupProvider>();
+        Checked(serviceCollection).AddSingleton<AndroidNativePopupProvider>();
 
     public static IServiceCollection AddAndroidNotificationProvider(this IServiceCollection serviceCollection) =>
-        serviceCollection.AddSingleton<AndroidNotificationProvider>();
+        Checked(serviceCollection).AddSingleton<AndroidNotificationProvider>();
 
     public static IServiceCollection AddAndroidRsaKeyProvider(this IServiceCollection serviceCollection) =>
-        serviceCollection.AddSingleton<IRsaKeyProvider, AndroidRsaKeyProvider>();
+        Checked(serviceCollection).AddSingleton<IRsaKeyProvider, AndroidRsaKeyProvider>();
+
+    private static IServiceCollection Checked(IServiceCollection serviceCollection)
+    {
+        Guard.Argument.IsNotNull(serviceCollection);
+        return serviceCollection;
+    }
 }

@@ -2,6 +2,7 @@ using System.Net;
 using Caldrix.Net;
 using Caldrix.Rnq;
 using Caldrix.Threading.Deferrable;
+using Halvoran.Engine.Assets;
 using Halvoran.TestSupport;
 
 namespace Halvoran.Platform.Tests;
@@ -19,14 +20,25 @@ public sealed class WebRequestTests : NetworkTest
         Assert.Equal(expected, Outcome(new Service().ErrorOf(failure)).Result.StatusCode);
     }
 
-    [Fact]
-    public void A_silent_server_fails_the_promise_after_the_time_limit()
+    [Theory]
+    [InlineData(20, 30_000)]
+    [InlineData(0, 20)]
+    public void A_silent_server_fails_the_promise_after_the_time_limit(int timeoutMilliseconds, int patienceMilliseconds)
     {
-        Server.Answer = _ => null;
-        var request = new WebRequestFactory().Create(new Uri(Server.Url()));
-        request.Timeout = TimeSpan.FromMilliseconds(20);
-        var failure = Assert.IsType<WebRequestException>(Outcome(request.GetResponseDeferred()).Exception);
-        Assert.IsType<TimeoutException>(failure.InnerException);
+        var usualPatience = Transfer.Patience;
+        try
+        {
+            Transfer.Patience = TimeSpan.FromMilliseconds(patienceMilliseconds);
+            Server.Answer = _ => null;
+            var request = new WebRequestFactory().Create(new Uri(Server.Url()));
+            request.Timeout = TimeSpan.FromMilliseconds(timeoutMilliseconds);
+            var failure = Assert.IsType<WebRequestException>(Outcome(request.GetResponseDeferred()).Exception);
+            Assert.IsType<TimeoutException>(failure.InnerException);
+        }
+        finally
+        {
+            Transfer.Patience = usualPatience;
+        }
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public class BaseWebRequestFactoryOptions
 
     public string? DefaultMethod { get; set; }
 
-    /// <summary>Zero means no limit.</summary>
+    /// <summary>Zero leaves the limit to <see cref="Halvoran.Engine.Assets.Transfer.Patience"/>.</summary>
     public TimeSpan DefaultTimeout { get; set; }
 
     public WebHeaderCollection DefaultHeaders { get; set; } = [];

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Security;
 using Caldrix.Threading.Deferrable;
 using Halvoran.Engine;
+using Halvoran.Engine.Assets;
 
 namespace Caldrix.Net;
 
@@ -68,7 +69,8 @@ public sealed class WebRequestFactory(WebRequestFactoryOptions? options = null)
             HttpResponseMessage response;
             try
             {
-                using var limit = Timeout > TimeSpan.Zero ? new CancellationTokenSource(Timeout) : new CancellationTokenSource();
+                // A request without a time-out of its own waits no longer than a download would for a silent server.
+                using var limit = new CancellationTokenSource(Timeout > TimeSpan.Zero ? Timeout : Transfer.Patience);
                 using var message = HttpTransport.Compose(Method, RequestUri, AllHeaders(), body);
                 response = await HttpTransport.ClientThrough(Proxy).SendAsync(message, limit.Token).ConfigureAwait(false);
             }
