@@ -37,6 +37,9 @@ public sealed class RaidJourney : Journey
 
             player.Attack();
             player.Deploy("ThugRiflemanButton", 4);
+            // Where the last of them was sent is marked on the floor for a moment.
+            Assert.True(Scenes.Find("GotoMarker/GotoCircle")?.ActiveInScene);
+            player.Snapshot("sent");
             Assert.Equal(4, Fight.Number("attackScene_DeployRifleman"));
             player.Deploy("ThugRiflemanButton");
             player.FindText(Localization.Format("ALL_DEPLOYED", "Gunmen"));
