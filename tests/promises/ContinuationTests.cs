@@ -117,14 +117,26 @@ public class ContinuationTests
         Assert.All(promises, promise => Assert.False(promise.IsPending));
     }
 
-    [Fact]
-    public void A_throwing_downstream_handler_surfaces_as_a_second_resolution()
-    {
-        var source = new Deferred<int>();
-        var next = source.Promise.Then(value => value).Succeed(_ => throw error);
+    public static TheoryData<string> Continuations => ["map", "action", "wait for", "catch", "catch and wait for", "run"];
 
-        Assert.Equal("Promise has already been resolved.", Assert.Throws<InvalidOperationException>(() => source.Succeed(1)).Message);
-        Assert.Equal(1, next.Value());
+    /// <summary>A continuation resolves its own promise inside its task, and a handler downstream of it throws.</summary>
+    [Theory]
+    [MemberData(nameof(Continuations))]
+    public void A_throwing_downstream_handler_reaches_the_scheduler_as_it_was_thrown(string continuation)
+    {
+        var scheduler = new QueuingScheduler();
+        IPromiseBase next = continuation switch
+        {
+            "map" => One.Then(scheduler, value => value).Succeed(_ => throw error),
+            "action" => One.Then(scheduler, (int _) => { }).Succeed(() => throw error),
+            "wait for" => One.ThenWaitFor(scheduler, _ => One).Succeed(_ => throw error),
+            "catch" => FailedUntyped.Catch(scheduler, _ => { }).Succeed(() => throw error),
+            "catch and wait for" => Failed.CatchAndWaitFor(scheduler, _ => One).Succeed(_ => throw error),
+            _ => new Deferred<int>().Run(scheduler, () => 1).Succeed(_ => throw error),
+        };
+
+        Assert.Same(error, Assert.Throws<IOException>(() => Assert.Single(scheduler.Tasks)()));
+        Assert.False(next.IsPending);
     }
 
     [Fact]

@@ -20,16 +20,16 @@ internal static class Continuation
     }
 
     /// <summary>
-    /// Runs a step that resolves a deferred, and fails that deferred with whatever the step throws. If the step got as far as
-    /// resolving it and a downstream handler threw, failing it throws "Promise has already been resolved.".
+    /// Runs a step that resolves a deferred, and fails that deferred with whatever the step throws before resolving it. Once
+    /// it is resolved, an exception can only come from a handler downstream, and that one leaves as it was thrown.
     /// </summary>
-    public static void Attempt(Action step, Action<Exception> fail)
+    public static void Attempt(IPromiseBase outcome, Action step, Action<Exception> fail)
     {
         try
         {
             step();
         }
-        catch (Exception exception)
+        catch (Exception exception) when (outcome.IsPending)
         {
             fail(exception);
         }

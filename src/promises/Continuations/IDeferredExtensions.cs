@@ -12,7 +12,7 @@ public static class IDeferredExtensions
     public static IPromise<T> Run<T>(this IDeferred<T> deferred, ITaskScheduler taskScheduler, Func<T> function)
     {
         Check(deferred, taskScheduler, function);
-        taskScheduler.QueueTask(() => Attempt(() => deferred.Succeed(function()), deferred.Fail));
+        taskScheduler.QueueTask(() => Attempt(deferred.Promise, () => deferred.Succeed(function()), deferred.Fail));
         return deferred.Promise;
     }
 
@@ -23,7 +23,7 @@ public static class IDeferredExtensions
     public static IPromise<T> WaitFor<T>(this IDeferred<T> deferred, ITaskScheduler taskScheduler, Func<IPromise<T>> action)
     {
         Check(deferred, taskScheduler, action);
-        taskScheduler.QueueTask(() => Attempt(() => action().Then(deferred), deferred.Fail));
+        taskScheduler.QueueTask(() => Attempt(deferred.Promise, () => action().Then(deferred), deferred.Fail));
         return deferred.Promise;
     }
 }

@@ -35,7 +35,10 @@ public static partial class IPromiseExtensions
     {
         Check(promise, taskScheduler, handler);
         var deferred = new Deferred();
-        promise.Then(taskScheduler, deferred.Succeed, exception => Attempt(() => handler(exception).Then(deferred), deferred.Fail));
+        promise.Then(
+            taskScheduler,
+            deferred.Succeed,
+            exception => Attempt(deferred.Promise, () => handler(exception).Then(deferred), deferred.Fail));
         return deferred.Promise;
     }
 
@@ -50,7 +53,10 @@ public static partial class IPromiseExtensions
     {
         Check(promise, taskScheduler, handler);
         var deferred = new Deferred<T>();
-        promise.Then(taskScheduler, deferred.Succeed, exception => Attempt(() => handler(exception).Then(deferred), deferred.Fail));
+        promise.Then(
+            taskScheduler,
+            deferred.Succeed,
+            exception => Attempt(deferred.Promise, () => handler(exception).Then(deferred), deferred.Fail));
         return deferred.Promise;
     }
 }

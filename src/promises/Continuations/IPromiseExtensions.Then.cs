@@ -49,7 +49,7 @@ public static partial class IPromiseExtensions
     {
         Check(promise, taskScheduler, action);
         var deferred = new Deferred();
-        promise.ContinueWith(taskScheduler, deferred.Fail, result =>
+        promise.ContinueWith(taskScheduler, deferred.Promise, deferred.Fail, result =>
         {
             action(result);
             deferred.Succeed();
@@ -64,7 +64,7 @@ public static partial class IPromiseExtensions
     {
         Check(promise, taskScheduler, action);
         var deferred = new Deferred<TOut>();
-        promise.ContinueWith(taskScheduler, deferred.Fail, result => deferred.Succeed(action(result)));
+        promise.ContinueWith(taskScheduler, deferred.Promise, deferred.Fail, result => deferred.Succeed(action(result)));
         return deferred.Promise;
     }
 
@@ -101,12 +101,17 @@ public static partial class IPromiseExtensions
     {
         Check(promise, taskScheduler, action);
         var deferred = new Deferred<TOut>();
-        promise.ContinueWith(taskScheduler, deferred.Fail, result => action(result).Then(deferred));
+        promise.ContinueWith(taskScheduler, deferred.Promise, deferred.Fail, result => action(result).Then(deferred));
         return deferred.Promise;
     }
 
-    private static void ContinueWith<T>(this IPromise<T> promise, ITaskScheduler scheduler, Action<Exception> fail, Action<T> step) =>
-        promise.Then(scheduler, result => Attempt(() => step(result), fail), fail);
+    private static void ContinueWith<T>(
+        this IPromise<T> promise,
+        ITaskScheduler scheduler,
+        IPromiseBase outcome,
+        Action<Exception> fail,
+        Action<T> step) =>
+        promise.Then(scheduler, result => Attempt(outcome, () => step(result), fail), fail);
 
     private static TOut Cast<TIn, TOut>(TIn value) => value switch
     {
