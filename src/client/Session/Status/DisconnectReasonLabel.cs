@@ -1,5 +1,6 @@
 using Caldrix.Halvoran.GameShared.Auth;
 using Caldrix.NativePopup;
+using Caldrix.NativePopup.Android;
 using static Halvoran.Client.LocalizedErrorTypeMap;
 
 namespace Halvoran.Client;
@@ -86,5 +87,10 @@ public sealed class DisconnectReasonLabel : Component
         }
     }
 
-    private void OpenAppStoreURL() => App.OpenAddress(m_storeAddress);
+    /// <summary>Every later one-button popup would run it too, so it takes itself off first.</summary>
+    private void OpenAppStoreURL()
+    {
+        AndroidNativePopupProvider.CallbackHandler?.CallBack -= OpenAppStoreURL;
+        App.OpenAddress(m_storeAddress);
+    }
 }
