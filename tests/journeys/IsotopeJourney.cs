@@ -268,6 +268,37 @@ public sealed class IsotopeJourney : Journey
         });
     }
 
+    [Fact]
+    public void AVillainsDeviceMarkKeepsItsLastTimeOnceTheDeviceRunsOut()
+    {
+        var lent = Stocked with
+        {
+            Then = profile =>
+            {
+                Stocked.Then!(profile);
+                SwitchOn(profile, "key_lab_quizzan_1", secondsAgo: 3600 - 90);
+            },
+        };
+        PlayAtHideout(lent, player =>
+        {
+            var device = PlayerDevices.All.Single();
+            player.Click("VillainsButton");
+            player.Click("DeviceMark");
+            var bar = player.Find("DeviceMark/DeviceCard/Duration").Require<Sprite>();
+            var (time, fill, left) = (player.Read("DeviceMark/DeviceCard/time"), bar.Fill, device.SecondsLeft());
+            player.Wait(TimeSpan.FromSeconds(0.5));
+            player.Snapshot("villain-device");
+            Assert.Equal((UIUtils.GetTimeString(left), (float)left / device.Info().m_buffDuration), (time, fill));
+            Assert.InRange(left, 1, 90);
+
+            player.Wait(TimeSpan.FromSeconds(left + 5));
+            player.Click("DeviceMark");
+            Assert.False(player.Sees("DeviceMark/DeviceCard"));
+            player.Click("DeviceMark");
+            Assert.Equal((time, fill), (player.Read("DeviceMark/DeviceCard/time"), bar.Fill));
+        });
+    }
+
     /// <summary>Whether salvaging a device warns that some of its isotopes will not fit.</summary>
     private static bool WastesIsotopes(GamePlayer player, string tile)
     {

@@ -33,6 +33,34 @@ public class InventoryTableTests
     }
 
     [Theory]
+    [InlineData(0, 0, 0, 0, 99, 6, true)]
+    [InlineData(5, 9, 0, 0, 5, 1, true)]
+    [InlineData(5, 9, 0, 0, 4, 1, false)]
+    [InlineData(5, 9, 0, 0, 10, 1, false)]
+    [InlineData(0, 0, 3, 3, 1, 3, true)]
+    [InlineData(0, 0, 3, 3, 1, 2, false)]
+    [InlineData(0, 0, 3, 3, 1, 4, false)]
+    public void A_story_device_is_offered_between_its_level_bounds_of_which_0_is_none(
+        int gangMin, int gangMax, int deviceMin, int deviceMax, int playerLevel, int isotopeLevel, bool offered)
+    {
+        var profile = new Chamber().Profile;
+        profile.ExcludedMissionsData.MarkMissionCompleted(Chamber.Key("opens"));
+        profile.PlayerLevel = playerLevel;
+        profile.HalixTechProgressionData.IsotopeLevels[HalixTechUtils.IsoColorToCurrencyType(IsoColor.Green)] = isotopeLevel;
+        var entry = new StoryDeviceTable.StoryDeviceTableEntry
+        {
+            m_prereqMission = Chamber.Key("opens"),
+            m_completedMission = Chamber.Key("closes"),
+            m_gangLevelMin = gangMin,
+            m_gangLevelMax = gangMax,
+            m_deviceLevelMin = deviceMin,
+            m_deviceLevelMax = deviceMax,
+        };
+
+        Assert.Equal(offered, entry.IsCompatibleWithProfile(profile));
+    }
+
+    [Theory]
     [InlineData("HalixTechDeviceTable.json", "[2,[]]", "different versions")]
     [InlineData("HalixTechDeviceTable.json", """[1,[{"type":0}]]""", "Device Type 'Invalid' not supported.")]
     [InlineData("IsotopeXPTable.txt", "h\n1|0||||\n2|5||||\n4|9||||", "Level 3 not found")]

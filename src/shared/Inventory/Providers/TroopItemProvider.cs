@@ -13,8 +13,6 @@ public abstract partial class TroopItemProvider : CountedItemProvider, ISyndicat
 
     public abstract long Amount { get; set; }
 
-    public bool IsEmpty => Amount < 1;
-
     protected override void ReadItem(InventoryItem i_item)
     {
         m_serviceId = i_item.id;

@@ -60,9 +60,22 @@ public sealed class IsotopeIndicator_SVSelection : Component
         var summary = new DeviceSummary(device);
         title.Text = summary.Title;
         summary.ShowTime(timer);
-        durationSprite.Fill = device.Info().IsTimed ? (float)Math.Max(0, device.SecondsLeft()) / device.Info().m_buffDuration : 1;
+        ShowDuration(device);
         summary.ShowPrimary(primaryLabel, primarySprite);
         summary.ShowMod(1, mod1Name, mod1Label, mod1Sprite, mod1Label);
         summary.ShowMod(2, mod2Name, mod2Label, mod2Sprite, mod2Label);
+    }
+
+    /// <summary>Once the device has run out, the bar keeps what it showed, as the time beside it does.</summary>
+    private void ShowDuration(HalixTechDeviceEffectProvider i_device)
+    {
+        if (!i_device.Info().IsTimed)
+        {
+            durationSprite.Fill = 1;
+        }
+        else if (i_device.SecondsLeft() > 0)
+        {
+            durationSprite.Fill = (float)i_device.SecondsLeft() / i_device.Info().m_buffDuration;
+        }
     }
 }
