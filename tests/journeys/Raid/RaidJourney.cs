@@ -22,6 +22,9 @@ public sealed class RaidJourney : Journey
 
     private static VariableProvider Fight => SimWorldManagerObject.RequiredWorld.GlobalVariables;
 
+    private static string VillainOf(string i_side) =>
+        ((Villain)Fight.GetEntity(HashFunction.ComputeStrHash(i_side))!.Number("villainEnum")).ToString().ToUpperInvariant();
+
     [Fact]
     public void AMissionIsScoutedWonAndPaidFor()
     {
@@ -72,7 +75,12 @@ public sealed class RaidJourney : Journey
         player.Deploy("ThugBreakerButton", 3);
         player.Deploy("ThugRiflemanButton", 8);
         player.Deploy("VillainButton");
-        player.Wait(TimeSpan.FromSeconds(10));
+
+        // The rival's villain taunts ours as he comes in, and ours answers.
+        player.FindText(Localization.Get($"TAUNT_{VillainOf("defenderVillain")}"));
+        player.FindText(Localization.Get($"ANSWER_{VillainOf("attackerVillain")}"));
+        player.Snapshot("taunt");
+        player.Wait(TimeSpan.FromSeconds(6));
         player.Click("Ability1Button");
         player.WaitUntil(() => RaidOrders.Villain!.Number("Ability1CoolDown") > 0, "the ability");
         player.Wait(TimeSpan.FromSeconds(2));
