@@ -46,8 +46,6 @@ public sealed class Animator : Component
         transitionsDue = true;
     }
 
-    public void ResetTrigger(string name) => triggers.Remove(name);
-
     public bool GetBool(string name) => GetInt(name) != 0;
 
     public void SetBool(string name, bool value) => SetInt(name, value ? 1 : 0);

@@ -44,13 +44,6 @@ public sealed class Material : Asset
     public bool Has(string name) =>
         name is ColorName or AlphaName or TextureName or OutlineColorName or OutlineWidthName || others?.ContainsKey(name) == true;
 
-    public Color GetColor(string name) => name switch
-    {
-        ColorName => Color,
-        OutlineColorName => OutlineColor,
-        _ => Other(name) as Color? ?? default,
-    };
-
     public float GetFloat(string name) => name switch
     {
         AlphaName => Alpha,

@@ -18,25 +18,6 @@ public static class MeshMerger
         Indices = JoinIndices(parts),
     };
 
-    /// <summary>Replaces the shown, unjointed meshes of a tree whose parts stay put with one for each material and layer.</summary>
-    public static void MergeStatic(SceneObject root)
-    {
-        var toRoot = root.Transform.WorldToLocal;
-        var groups = root.GetAllInChildren<MeshRenderer>()
-            .Where(renderer => renderer is { Enabled: true, Mesh.JointIndices: [] })
-            .GroupBy(renderer => (renderer.SharedMaterial, renderer.SceneObject.Layer));
-        foreach (var group in groups)
-        {
-            var mesh = Merge([.. group.Select(renderer => (renderer.Mesh!, renderer.Transform.LocalToWorld * toRoot))]);
-            new SceneObject("Merged", root.Transform) { Layer = group.Key.Layer }
-                .Add(new MeshRenderer { Mesh = mesh, SharedMaterial = group.Key.SharedMaterial });
-            foreach (var renderer in group)
-            {
-                renderer.Enabled = false;
-            }
-        }
-    }
-
     private static T[] Join<T>(IReadOnlyList<(Mesh Mesh, Matrix4x4 Placement)> parts, Func<Mesh, T[]> channel, T filler)
     {
         return parts.All(part => channel(part.Mesh).Length == 0) ? [] : [.. parts.SelectMany(part => Filled(part.Mesh))];

@@ -11,8 +11,6 @@ public class WidgetEventForwarder : Component
 
     public void OnClick() => Forward();
 
-    public void OnDoubleClick() => Forward();
-
     public void OnHover(bool isOver) => Forward(isOver);
 
     public void OnPress(bool isDown) => Forward(isDown);
@@ -21,33 +19,15 @@ public class WidgetEventForwarder : Component
 
     public void OnDrag(Vector2 delta) => Forward(delta);
 
-    public void OnDrop(SceneObject? dropped) => Forward(dropped);
-
-    public void OnTooltip(bool show) => Forward(show);
-
-    public void OnInput(string text) => Forward(text);
-
     public void OnScroll(float delta) => Forward(delta);
 
     public void OnKey(Key key) => Forward(key);
 
     public void OnSubmitChange() => Forward();
 
-    public void OnSliderChange() => Forward();
-
-    public void OnSelectionChange() => Forward();
-
-    public void OnScrollBarChange() => Forward();
-
-    public void OnDragFinished() => Forward();
-
     public void OnDragStart() => Forward();
 
     public void OnDragEnd() => Forward();
-
-    public void OnDragOut(SceneObject? dragged) => Forward(dragged);
-
-    public void OnDragOver(SceneObject? dragged) => Forward(dragged);
 
     private void Forward(object? value = null, [CallerMemberName] string message = "") =>
         (Target.OrNull() ?? Get<StateGraph>())?.Send(message, value);

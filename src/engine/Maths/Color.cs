@@ -10,8 +10,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1)
 
     public static Color Black => new(0, 0, 0);
 
-    public static Color Grey => new(0.5f, 0.5f, 0.5f);
-
     public static Color Clear => default;
 
     public static Color Red => new(1, 0, 0);
@@ -58,13 +56,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1)
     public bool IsNear(Color other) => Vector4.DistanceSquared(ToVector(), other.ToVector()) < 1e-10f;
 
     public Vector4 ToVector() => new(R, G, B, A);
-
-    /// <summary>RRGGBB, as label markup takes it.</summary>
-    public string ToHex()
-    {
-        var bytes = (Color32)this;
-        return Convert.ToHexString([bytes.R, bytes.G, bytes.B]);
-    }
 }
 
 /// <summary>A colour as textures and meshes store it.</summary>

@@ -19,8 +19,6 @@ public static class Dice
         }
     }
 
-    public static Vector3 InsideUnitSphere => OnUnitSphere * MathF.Cbrt(Value);
-
     public static Vector2 InsideUnitCircle => OnUnitSphere.XZ().Normalized() * MathF.Sqrt(Value);
 
     private static Random Generator => GameEngine.Current.System<Source>().Generator;

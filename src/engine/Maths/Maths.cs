@@ -41,16 +41,9 @@ public static class Maths
 
     public static float PingPong(float value, float length) => length - Math.Abs(Repeat(value, length * 2) - length);
 
-    /// <summary>The shortest turn from one angle to another, in degrees.</summary>
-    public static float DeltaAngle(float from, float to) => 180 - Repeat(180 - (to - from), 360);
-
     public static bool Approximately(float a, float b) =>
         Math.Abs(a - b) <= Math.Max(1e-6f * Math.Max(Math.Abs(a), Math.Abs(b)), float.Epsilon * 8);
 
     /// <summary>Halves go to the even neighbour.</summary>
     public static int RoundToInt(float value) => (int)MathF.Round(value);
-
-    public static int FloorToInt(float value) => (int)MathF.Floor(value);
-
-    public static int CeilToInt(float value) => (int)MathF.Ceiling(value);
 }

@@ -48,9 +48,6 @@ public static class Rotations
 
     public static Quaternion Slerp(Quaternion from, Quaternion to, float factor) => Quaternion.Slerp(from, to, Maths.Clamp01(factor));
 
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees) =>
-        from.AngleTo(to) is > 0 and var angle ? Slerp(from, to, maxDegrees / angle) : to;
-
     public static Vector3 Rotate(this Quaternion rotation, Vector3 vector) => Vector3.Transform(vector, rotation);
 
     public static float AngleTo(this Quaternion from, Quaternion to) =>

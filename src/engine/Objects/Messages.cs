@@ -29,9 +29,6 @@ public static class Messages
         return false;
     }
 
-    /// <summary>Whether a type has a method that <see cref="Invoke"/> could call under that name.</summary>
-    public static bool Understands(Type type, string method) => Receivers.GetOrAdd((type, method), Discover).Length > 0;
-
     /// <summary>Sends a message to the active object of that name at the start of the next frame. Safe on any thread.</summary>
     public static void Post(string objectName, string method, string argument) => GameEngine.Running?.Post(() =>
     {

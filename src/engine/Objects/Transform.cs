@@ -112,8 +112,6 @@ public sealed partial class Transform : Component
     /// <summary>Applies rotation and scale, without translation.</summary>
     public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, LocalToWorld);
 
-    public Vector3 InverseTransformVector(Vector3 vector) => Vector3.TransformNormal(vector, WorldToLocal);
-
     public void LookAt(Vector3 target, Vector3? up = null)
     {
         if (!target.IsNear(Position))
@@ -124,14 +122,6 @@ public sealed partial class Transform : Component
 
     /// <summary>Turns about the object's own axes.</summary>
     public void Rotate(Vector3 eulerAngles) => LocalRotation = Quaternion.Normalize(localRotation * Rotations.Euler(eulerAngles));
-
-    /// <summary>Swings about an axis through a point of the world.</summary>
-    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
-    {
-        var turn = Rotations.About(axis, degrees);
-        Position = point + turn.Rotate(Position - point);
-        Rotation = Quaternion.Normalize(turn * Rotation);
-    }
 
     /// <summary>Seen through a mirroring parent, a turn about either of the other two axes goes the opposite way.</summary>
     private static Quaternion Mirrored(Quaternion rotation, Vector3 scale)

@@ -43,18 +43,6 @@ public sealed class Tween
     public static Tween MoveAtSpeed(SceneElement target, Vector3 position, float unitsPerSecond) =>
         MoveTo(target, position, Vector3.Distance(target.Transform.Position, position) / unitsPerSecond);
 
-    /// <summary>Turns an object further about the world's axes. Turns that overlap add up.</summary>
-    public static Tween RotateBy(SceneElement target, Vector3 eulerAngles, float seconds, Ease ease = Ease.EaseOutQuad)
-    {
-        var turned = Quaternion.Identity;
-        return new(target, seconds, ease, share =>
-        {
-            var turn = Rotations.Euler(eulerAngles * share);
-            target.Transform.Rotation = Quaternion.Normalize(turn * Quaternion.Inverse(turned) * target.Transform.Rotation);
-            turned = turn;
-        });
-    }
-
     /// <summary>Jolts an object's scale by up to an amount and lets it swing back. Overlapping punches leave no trace.</summary>
     public static Tween PunchScale(SceneElement target, Vector3 amount, float seconds)
     {

@@ -19,7 +19,4 @@ public sealed class Panel : BoxedComponent
     public Vector2 ClipOffset { get; set; }
 
     public Rect View => Box.Rect.Moved(ClipOffset);
-
-    /// <summary>The view's corners in the world: lower left, upper left, upper right, lower right.</summary>
-    public Vector3[] WorldCorners => [.. View.Corners().Select(corner => Transform.TransformPoint(corner.WithZ()))];
 }

@@ -51,16 +51,10 @@ public sealed class GraphicsTests : EngineTest
     [Fact]
     public void Merging_keeps_places_and_turns_mirrored_faces_outward()
     {
-        var root = new SceneObject("room");
-        foreach (var side in (int[])[1, -1])
-        {
-            new SceneObject("tile", root.Transform).Add(new MeshRenderer { Mesh = Mesh.Quad() })
-                .Transform.SetLocal(Vector3.UnitX * side, Quaternion.Identity, new Vector3(side, 1, 1));
-        }
+        var quad = Mesh.Quad();
+        var merged = MeshMerger.Merge(
+            [.. ((int[])[1, -1]).Select(side => (quad, Matrix4x4.CreateScale(side, 1, 1) * Matrix4x4.CreateTranslation(side, 0, 0)))]);
 
-        MeshMerger.MergeStatic(root);
-
-        var merged = Assert.IsType<MeshRenderer>(Assert.Single(Stage.Current.Renderers)).Mesh!;
         Assert.Equal(new Bounds(default, new Vector3(3, 0, 1)), merged.Bounds);
         var triangles = merged.Indices.Select(index => merged.Positions[index]).Chunk(3);
         Assert.All(triangles, p => Assert.True(Vector3.Cross(p[1] - p[0], p[2] - p[0]).Y > 0));

@@ -65,19 +65,15 @@ public sealed class TextTests : WidgetTest
     }
 
     [Fact]
-    public void Typed_and_floating_texts_run_their_course()
+    public void A_floating_text_rises_and_goes()
     {
-        var typing = Box(0, 0).Add<Label>().SceneObject.Add<TypingLabel>();
         var floating = Box(0, 0).Add<FloatingText>();
-        typing.Type("[ff0000]0123456789", seconds: 1);
         floating.Add("+5", Color.Green, staySeconds: 0.4f);
 
         StepSeconds(0.56f);
-        Assert.Equal(5, typing.Require<Label>().VisibleCharacters);
         Assert.True(Assert.Single(floating.Transform.Children).LocalPosition.Y > 0);
 
         StepSeconds(1);
-        Assert.False(typing.IsTyping);
         Assert.Empty(floating.Transform.Children);
     }
 

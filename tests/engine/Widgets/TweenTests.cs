@@ -86,20 +86,18 @@ public sealed class TweenTests : WidgetTest
     }
 
     [Fact]
-    public void Overlapping_punches_and_turns_end_where_they_should()
+    public void Overlapping_punches_end_where_they_should()
     {
         var door = new SceneObject("door");
         for (var i = 0; i < 2; i++)
         {
             Tween.PunchScale(door, Vector3.One, 1);
-            Tween.RotateBy(door, new Vector3(0, 45, 0), 0.25f);
             Step(3);
         }
 
         Assert.NotEqual(Vector3.One, door.Transform.LocalScale);
         StepSeconds(1);
         AssertNear(Vector3.One, door.Transform.LocalScale);
-        AssertNear(Vector3.UnitX, door.Transform.Forward);
     }
 
     [Fact]

@@ -10,9 +10,6 @@ public static class Rects
     public static Rect Inset(this Rect rect, Edges edges) =>
         new(rect.X + edges.Left, rect.Y + edges.Bottom, rect.Width - edges.Total.X, rect.Height - edges.Total.Y);
 
-    /// <summary>Lower left, upper left, upper right, lower right.</summary>
-    public static Vector2[] Corners(this Rect rect) => [rect.Min, new(rect.X, rect.Max.Y), rect.Max, new(rect.Max.X, rect.Y)];
-
     /// <summary>The upright rectangle around the transformed one.</summary>
     public static Rect Transformed(this Rect rect, in Matrix4x4 matrix)
     {

@@ -21,8 +21,6 @@ public sealed class FloatingText : Component
 
     [Authored] public float FadeSeconds { get; set; } = 0.8f;
 
-    public bool IsShowing => labels.Count > 0;
-
     /// <summary>Shows a text that stays for a while before it rises and fades. A hidden object drops it.</summary>
     public void Add(string text, Color color, float staySeconds = 0)
     {
