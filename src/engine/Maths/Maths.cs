@@ -31,11 +31,6 @@ public static class Maths
         return t * t * (3 - (2 * t));
     }
 
-    public static float MoveTowards(float from, float to, float maxStep) => from + Clamp(to - from, -maxStep, maxStep);
-
-    public static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep) =>
-        Vector3.Distance(from, to) <= maxStep ? to : from + ((to - from).Normalized() * maxStep);
-
     /// <summary>Wraps a value into the range from 0 up to the length.</summary>
     public static float Repeat(float value, float length) => Clamp(value - (MathF.Floor(value / length) * length), 0, length);
 
