@@ -1,0 +1,52 @@
+using Halvoran.Client.Dev;
+
+namespace Halvoran.Client.Tests;
+
+public sealed class DeveloperToolTests
+{
+    [Fact]
+    public void TheConsoleKeepsItsLastTenLinesWithoutTheEmptyOnesAcrossARestart()
+    {
+        var history = new CommandHistory();
+        foreach (var line in Enumerable.Range(0, 11))
+        {
+            history.Add($"line {line}");
+        }
+
+        history.Add("");
+        var restored = new CommandHistory();
+        restored.FromString(history.ToString());
+
+        Assert.Equal(string.Concat(Enumerable.Range(2, 9).Select(line => $"line {line}\n")), restored.ToString());
+    }
+
+    [Fact]
+    public void RecallWalksBackToTheOldestLineAndForwardToTheNewest()
+    {
+        var history = new CommandHistory();
+        Assert.Null(history.Recall(i_step: -1));
+        Array.ForEach(["a", "b", "c"], history.Add);
+
+        var recalled = string.Join(' ', new[] { -1, -1, -1, -1, 1, 1, 1, 1 }.Select(step => history.Recall(step)));
+
+        Assert.Equal("c b a a a b c c", recalled);
+    }
+
+    [Theory]
+    [InlineData("<levellist><level levelname='a.profile.xml'/><level levelname='b'/><level levelname='c.profile.xml'/></levellist>", "a c")]
+    [InlineData("<list><levellist><level levelname='my den.profile.xml'/></levellist><level levelname='x.profile.xml'/></list>", "my den")]
+    [InlineData("  ", "")]
+    [InlineData("<levellist><level", "")]
+    public void TheSavedProfilesAreTheLevelsWithTheProfileSuffix(string answer, string names) =>
+        Assert.Equal(names, string.Join(' ', SelectProfileManager.GetProfileList(answer)));
+
+    [Fact]
+    public void ARunIsNamedByItsPlatformAndLaunchSecond()
+    {
+        var run = new ProfileTool.ProfileInfo("Android", new DateTime(2016, 3, 14, 15, 30, 0));
+
+        Assert.Equal(("Android_20160314153000", "Android: 03-14-2016 15:30:00"), (run.Id, run.Label));
+        Assert.Equal(run, new ProfileTool.ProfileInfo(run.Id));
+        Assert.Throws<FormatException>(() => new ProfileTool.ProfileInfo("Android"));
+    }
+}
