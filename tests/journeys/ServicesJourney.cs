@@ -82,23 +82,24 @@ public sealed class ServicesJourney : Journey
 
             player.Wait(TimeSpan.FromSeconds(3));
         });
-        var first = ReceivedEvents();
+        var first = ReceivedEvents(Server);
         string[] launch = ["app_launch", "funnel_first_app_launch"];
         Assert.Equal(launch, first.Select(sent => sent.Name).Intersect(launch));
         Assert.Equal(3, first.Where(sent => sent.Name == "resource_collect").DistinctBy(sent => sent.Record.ToString()).Count());
 
         PlayAtHideout(player => player.Wait(TimeSpan.FromSeconds(3)));
-        var second = ReceivedEvents().Skip(first.Count).Select(sent => sent.Name).ToList();
+        var second = ReceivedEvents(Server).Skip(first.Count).Select(sent => sent.Name).ToList();
         Assert.Contains("app_launch", second);
         Assert.DoesNotContain("funnel_first_app_launch", second);
     }
 
-    private List<(string Name, GenericRecord Record)> ReceivedEvents()
+    /// <summary>The events that the server has taken in, oldest first, each decoded under the schema of its fingerprint.</summary>
+    internal static List<(string Name, GenericRecord Record)> ReceivedEvents(Server server)
     {
         var schemas = SkelnEventDataManager.RecordTypes.Values
             .Select(type => ((ICaldrixEvent)Activator.CreateInstance(type)!).Schema)
             .ToDictionary(SchemaNormalization.ParsingFingerprint64);
-        return Server.Ask<Intake, List<ReceivedEvent>>(intake => intake.Events()).ConvertAll(received =>
+        return server.Ask<Intake, List<ReceivedEvent>>(intake => intake.Events()).ConvertAll(received =>
         {
             var (schema, bytes) = (schemas[received.Fingerprint], new MemoryStream(received.Record));
             var record = new GenericDatumReader<GenericRecord>(schema, schema).Read(null!, new BinaryDecoder(bytes));

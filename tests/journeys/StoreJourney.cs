@@ -69,6 +69,10 @@ public sealed class StoreJourney : Journey
                 player.ClickText(answer);
             }
         });
+
+        // Reported with the count from before the purchase, which the crediting raises at once.
+        var bundle = Assert.Single(ServicesJourney.ReceivedEvents(Server), sent => sent.Name == "purchased_builder_bundle").Record;
+        Assert.Equal((1, 2), ((int)bundle["OldBuilderCount"], (int)bundle["BundleBuilderTargetNumber"]));
         PlayAtHideout(player =>
         {
             var id = player.Id;

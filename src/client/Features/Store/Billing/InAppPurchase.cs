@@ -69,12 +69,15 @@ public static class InAppPurchase
 
     public static void OnTransactionCompleted(Transaction transaction)
     {
+        var product = GetProductInfo(transaction.productId);
+        var bundle = product?.contents.FirstOrDefault(entry => entry.action == FulfillmentAction.AddBuilder);
+
+        // Crediting the purchase adds its builders at once, so the count that it started from is read first.
+        var buildersBefore = bundle?.action == FulfillmentAction.AddBuilder ? PersistenceModel.Required.DefensiveQueueCount : 0;
         OnTransactionsCompleted([transaction]);
-        if (GetProductInfo(transaction.productId) is { } product
-            && product.contents.FirstOrDefault(entry => entry.action == FulfillmentAction.AddBuilder) is
-            { action: FulfillmentAction.AddBuilder } builders)
+        if (product is not null && bundle is { action: FulfillmentAction.AddBuilder } builders)
         {
-            AnalyticEventUtils.PurchasedBuilderBundle(PersistenceModel.Required.DefensiveQueueCount, product.id, builders.value);
+            AnalyticEventUtils.PurchasedBuilderBundle(buildersBefore, product.id, builders.value);
         }
     }
 
