@@ -61,8 +61,9 @@ public sealed class SupervillainSelectPanelUI : SubscribingBehavior
         var status = Persistence.GetVillainReadyStatus(villain, out _);
         var wait = VillainWait.Of(villain);
 
-        // The one in charge cannot be chosen again; while he waits, the button still pays to end it.
-        button.SceneObject.Active = wait is not null || villain != Persistence.Villain;
+        // The one in charge cannot be chosen again; while he waits, the button still pays to end it. One not yet in the gang
+        // has nothing to offer, and the banner says how to get him.
+        button.SceneObject.Active = status != VillainReadyStatus.NotRecruited && (wait is not null || villain != Persistence.Villain);
         m_gemSprite.Active = wait is not null;
         (button.NormalSprite, button.PressedSprite, button.DisabledSprite, m_selectButtonLabel.Text) = (status, wait) switch
         {
