@@ -116,6 +116,8 @@ public sealed class DeveloperJourney() : Journey(developer: true)
             player.Click("AddDiamonds");
             Assert.Equal(1000, player.Profile.Gems);
             player.Sync();
+            player.Click(Screen.Center + new Vector2(0, 160));
+            player.WaitUntil(() => player.Read("TapCount") == "1", "the tap to be counted");
             player.Snapshot("cheats");
 
             player.Click("CloneButton");
@@ -140,6 +142,15 @@ public sealed class DeveloperJourney() : Journey(developer: true)
             },
             Home with { Name = "laptop" });
     }
+
+    [Fact]
+    public void TheMainMenuOpensTheConsoleFromACorner() => Play(player =>
+    {
+        player.WaitForScene("MainMenu");
+        Assert.False(player.Sees("Console"));
+        player.Click("SecretSpot");
+        Run(player, "version", "SUCCESS");
+    });
 
     [Fact]
     public void APlayerHasNoConsole() => PlayAtHideout(
