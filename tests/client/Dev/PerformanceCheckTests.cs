@@ -25,8 +25,10 @@ public sealed class PerformanceCheckTests : EngineTest
     public void AFailureStaysListedForItsLeastTimeAfterItsLastFailingFrame(float leastTime, int fewestFrames, int mostFrames)
     {
         var isFailing = true;
-        PerfResult Probe() =>
-            MakeResult("probe", 0, 1, isFailing ? LogicalOperator.Never : LogicalOperator.Always, null) with { minDisplayTimeInSec = leastTime };
+        PerfResult Probe() => MakeResult("probe", 0, 1, isFailing ? LogicalOperator.Never : LogicalOperator.Always, null) with
+        {
+            minDisplayTimeInSec = leastTime,
+        };
         AddRuntimeCheck(Probe);
         try
         {
