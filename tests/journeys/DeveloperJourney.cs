@@ -144,6 +144,26 @@ public sealed class DeveloperJourney() : Journey(developer: true)
     }
 
     [Fact]
+    public void TheControlPanelRaisesTheHideoutAndShowsTheFrameRateAndTheChecks() => PlayAtHideout(player =>
+    {
+        OpenControlPanel(player);
+        player.Click("HideoutLevelButton");
+        player.Click("HideoutLevelButton");
+        Assert.Equal(3, player.Profile.HideoutLevel);
+        player.WaitUntil(() => player.Read("HideoutLevelButton/LevelLabel") == "3", "the new level on the button");
+
+        player.Click("FrameRateButton");
+        player.WaitUntil(() => player.Read("Rate").EndsWith(" FPS", StringComparison.Ordinal), "the frame rate");
+        player.Click("Overlays/NextButton");
+        player.Click("ChecksButton");
+        player.WaitUntil(
+            () => Scenes.Find("Checks")!.GetAllInChildren<Label>(includeInactive: true).Any(label => label.Text.StartsWith("FPS Warning!", StringComparison.Ordinal)),
+            "the frame rate check");
+        player.Snapshot("overlays");
+        player.Sync();
+    });
+
+    [Fact]
     public void TheMainMenuOpensTheConsoleFromACorner() => Play(player =>
     {
         player.WaitForScene("MainMenu");
