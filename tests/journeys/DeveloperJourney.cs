@@ -13,7 +13,13 @@ public sealed class DeveloperJourney() : Journey(developer: true)
             player.Snapshot("help");
             Assert.Equal(
                 "attackself ccrash cleartrans createpvp env pcheat pguid profile replay scoutlevelxml syndicatedonate vcheat version visit",
-                string.Join(' ', Output().SkipWhile(line => !line.StartsWith("Available", StringComparison.Ordinal)).Skip(1).Take(14).Select(line => line.Split(' ', ':')[0])));
+                string.Join(
+                    ' ',
+                    Output()
+                        .SkipWhile(line => !line.StartsWith("Available", StringComparison.Ordinal))
+                        .Skip(1)
+                        .Take(14)
+                        .Select(line => line.Split(' ', ':')[0])));
 
             Run(player, "-x", "The command [-x] was not valid! Couldn't find the command name");
             Run(player, "helpme", "ERROR: The command [helpme] was not registered");
@@ -157,7 +163,8 @@ public sealed class DeveloperJourney() : Journey(developer: true)
         player.Click("Overlays/NextButton");
         player.Click("ChecksButton");
         player.WaitUntil(
-            () => Scenes.Find("Checks")!.GetAllInChildren<Label>(includeInactive: true).Any(label => label.Text.StartsWith("FPS Warning!", StringComparison.Ordinal)),
+            () => Scenes.Find("Checks")!.GetAllInChildren<Label>(includeInactive: true)
+                .Any(label => label.Text.StartsWith("FPS Warning!", StringComparison.Ordinal)),
             "the frame rate check");
         player.Snapshot("overlays");
         player.Sync();
