@@ -67,6 +67,50 @@ public sealed class DeveloperJourney() : Journey(developer: true)
     });
 
     [Fact]
+    public void TroopsAreAskedForAndCheckedFromTheConsole() =>
+        PlayAtHideout(new Prepared { HideoutLevel = 6, Respect = 10000, Thugs = [(AttackerType.Punk, 3)] }, player =>
+        {
+            player.ExpectError("You need to be in a guild to use this command!");
+            player.Press(Key.Backquote);
+            Run(player, "syndicatedonate request Punk");
+            player.WaitFrames(5);
+            Assert.DoesNotContain(Output(), line => line is "SUCCESS" or "CMD FAILED");
+            player.Press(Key.Backquote);
+            player.Tap(GamePlayer.EntityLike("consigliere"));
+            player.Click("SyndicateButton");
+            player.Click("SearchButton");
+            player.ClickText("Night Shift");
+            player.Click("JoinButton");
+            player.Click("GenericConfirmationPanel/ConfirmButton");
+            player.FindText("Ask for thugs before every big job.");
+            player.Press(Key.Escape);
+
+            player.Press(Key.Backquote);
+            Run(
+                player,
+                "syndicatedonate request punk",
+                "syndicatedonate admin command could not understand command. Didn't understand attacker type punk.",
+                "CMD FAILED");
+            Run(
+                player,
+                "syndicatedonate check not-a-guid",
+                "Failed to parse syndicatedonate command. Specified parameter not-a-guid is not a guid.",
+                "CMD FAILED");
+            Run(
+                player,
+                "syndicatedonate give x y",
+                "syndicatedonate admin command could not understand command string [syndicatedonate give x y]. "
+                + "Is the command one of the following: Request/Donate/Check?",
+                "CMD FAILED");
+            Run(player, "syndicatedonate REQUEST Punk Punk");
+            player.WaitUntil(() => Output().TakeLast(3).SequenceEqual(["Requesting.", "SUCCESS", "Updated Successfully"]), "the answer");
+            Run(player, $"syndicatedonate check {player.Id}");
+            const string State = "Finished! Check Console for list of devices.";
+            player.WaitUntil(() => Output().TakeLast(3).SequenceEqual(["Checking.", "SUCCESS", State]), "the state");
+            player.Snapshot("troops");
+        });
+
+    [Fact]
     public void TheLastMatchIsPlayedFromTheBackendAndFromAFolder()
     {
         var folder = Directory.CreateDirectory(Path.Combine(FolderOf(Home), Guid.NewGuid().ToString())).FullName;
