@@ -27,6 +27,14 @@ public sealed class DeveloperJourney() : Journey(developer: true)
             Run(player, "pguid 12", "Profile guid admin command could not understand command string [pguid 12]", "CMD FAILED");
             Run(player, "ccrash Bad", "Error: Invalid crash type |Bad|");
             Run(player, "cleartrans FUTURE", "All transactions this session will be completed and not fulfilled");
+            Run(
+                player,
+                "vcheat UnlockAllVillains",
+                "Villain cheat admin command could not understand command string [vcheat UnlockAllVillains]",
+                "CMD FAILED");
+            Run(player, "createpvp ", "Error: Invalid cheat argument specified: ", "CMD FAILED");
+            player.ExpectError("oops");
+            Run(player, "ccrash LogError oops", "SUCCESS");
             Run(player, "replay load nowhere/00000000-0000-0000-0000-000000000001", "CMD FAILED");
             Run(player, "replay dump_last offense", "No match found");
             Run(player, "syndicatedonate request", "CMD FAILED");
