@@ -13,7 +13,13 @@ public sealed class DeveloperJourney() : Journey(developer: true)
             player.Snapshot("help");
             Assert.Equal(
                 "attackself ccrash cleartrans createpvp env pcheat pguid profile replay scoutlevelxml syndicatedonate vcheat version visit",
-                string.Join(' ', Output().SkipWhile(line => !line.StartsWith("Available", StringComparison.Ordinal)).Skip(1).Take(14).Select(line => line.Split(' ', ':')[0])));
+                string.Join(
+                    ' ',
+                    Output()
+                        .SkipWhile(line => !line.StartsWith("Available", StringComparison.Ordinal))
+                        .Skip(1)
+                        .Take(14)
+                        .Select(line => line.Split(' ', ':')[0])));
 
             Run(player, "-x", "The command [-x] was not valid! Couldn't find the command name");
             Run(player, "helpme", "ERROR: The command [helpme] was not registered");
@@ -21,6 +27,14 @@ public sealed class DeveloperJourney() : Journey(developer: true)
             Run(player, "pguid 12", "Profile guid admin command could not understand command string [pguid 12]", "CMD FAILED");
             Run(player, "ccrash Bad", "Error: Invalid crash type |Bad|");
             Run(player, "cleartrans FUTURE", "All transactions this session will be completed and not fulfilled");
+            Run(
+                player,
+                "vcheat UnlockAllVillains",
+                "Villain cheat admin command could not understand command string [vcheat UnlockAllVillains]",
+                "CMD FAILED");
+            Run(player, "createpvp ", "Error: Invalid cheat argument specified: ", "CMD FAILED");
+            player.ExpectError("oops");
+            Run(player, "ccrash LogError oops", "SUCCESS");
             Run(player, "replay load nowhere/00000000-0000-0000-0000-000000000001", "CMD FAILED");
             Run(player, "replay dump_last offense", "No match found");
             Run(player, "syndicatedonate request", "CMD FAILED");
@@ -59,6 +73,50 @@ public sealed class DeveloperJourney() : Journey(developer: true)
         player.FindText(text);
         Assert.Empty(Server.Received("/attack"));
     });
+
+    [Fact]
+    public void TroopsAreAskedForAndCheckedFromTheConsole() =>
+        PlayAtHideout(new Prepared { HideoutLevel = 6, Respect = 10000, Thugs = [(AttackerType.Punk, 3)] }, player =>
+        {
+            player.ExpectError("You need to be in a guild to use this command!");
+            player.Press(Key.Backquote);
+            Run(player, "syndicatedonate request Punk");
+            player.WaitFrames(5);
+            Assert.DoesNotContain(Output(), line => line is "SUCCESS" or "CMD FAILED");
+            player.Press(Key.Backquote);
+            player.Tap(GamePlayer.EntityLike("consigliere"));
+            player.Click("SyndicateButton");
+            player.Click("SearchButton");
+            player.ClickText("Night Shift");
+            player.Click("JoinButton");
+            player.Click("GenericConfirmationPanel/ConfirmButton");
+            player.FindText("Ask for thugs before every big job.");
+            player.Press(Key.Escape);
+
+            player.Press(Key.Backquote);
+            Run(
+                player,
+                "syndicatedonate request punk",
+                "syndicatedonate admin command could not understand command. Didn't understand attacker type punk.",
+                "CMD FAILED");
+            Run(
+                player,
+                "syndicatedonate check not-a-guid",
+                "Failed to parse syndicatedonate command. Specified parameter not-a-guid is not a guid.",
+                "CMD FAILED");
+            Run(
+                player,
+                "syndicatedonate give x y",
+                "syndicatedonate admin command could not understand command string [syndicatedonate give x y]. "
+                + "Is the command one of the following: Request/Donate/Check?",
+                "CMD FAILED");
+            Run(player, "syndicatedonate REQUEST Punk Punk");
+            player.WaitUntil(() => Output().TakeLast(3).SequenceEqual(["Requesting.", "SUCCESS", "Updated Successfully"]), "the answer");
+            Run(player, $"syndicatedonate check {player.Id}");
+            const string State = "Finished! Check Console for list of devices.";
+            player.WaitUntil(() => Output().TakeLast(3).SequenceEqual(["Checking.", "SUCCESS", State]), "the state");
+            player.Snapshot("troops");
+        });
 
     [Fact]
     public void TheLastMatchIsPlayedFromTheBackendAndFromAFolder()
@@ -116,6 +174,8 @@ public sealed class DeveloperJourney() : Journey(developer: true)
             player.Click("AddDiamonds");
             Assert.Equal(1000, player.Profile.Gems);
             player.Sync();
+            player.Click(Screen.Center + new Vector2(0, 160));
+            player.WaitUntil(() => player.Read("TapCount") == "1", "the tap to be counted");
             player.Snapshot("cheats");
 
             player.Click("CloneButton");
@@ -140,6 +200,36 @@ public sealed class DeveloperJourney() : Journey(developer: true)
             },
             Home with { Name = "laptop" });
     }
+
+    [Fact]
+    public void TheControlPanelRaisesTheHideoutAndShowsTheFrameRateAndTheChecks() => PlayAtHideout(player =>
+    {
+        OpenControlPanel(player);
+        player.Click("HideoutLevelButton");
+        player.Click("HideoutLevelButton");
+        Assert.Equal(3, player.Profile.HideoutLevel);
+        player.WaitUntil(() => player.Read("HideoutLevelButton/LevelLabel") == "3", "the new level on the button");
+
+        player.Click("FrameRateButton");
+        player.WaitUntil(() => player.Read("Rate").EndsWith(" FPS", StringComparison.Ordinal), "the frame rate");
+        player.Click("Overlays/NextButton");
+        player.Click("ChecksButton");
+        player.WaitUntil(
+            () => Scenes.Find("Checks")!.GetAllInChildren<Label>(includeInactive: true)
+                .Any(label => label.Text.StartsWith("FPS Warning!", StringComparison.Ordinal)),
+            "the frame rate check");
+        player.Snapshot("overlays");
+        player.Sync();
+    });
+
+    [Fact]
+    public void TheMainMenuOpensTheConsoleFromACorner() => Play(player =>
+    {
+        player.WaitForScene("MainMenu");
+        Assert.False(player.Sees("Console"));
+        player.Click("SecretSpot");
+        Run(player, "version", "SUCCESS");
+    });
 
     [Fact]
     public void APlayerHasNoConsole() => PlayAtHideout(
