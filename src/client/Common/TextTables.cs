@@ -13,7 +13,7 @@ public static class TextTables
     }
 
     /// <summary>The fields of every line after the header.</summary>
-    public static IEnumerable<string[]> Rows(Stream i_stream) => Lines(i_stream).Skip(1).Select(line => line.Split('\t'));
+    public static IEnumerable<string[]> Rows(Stream i_stream) => TabSeperatedTableUtils.ReadCells(i_stream, i_headerLines: 1);
 
     /// <summary>The rows of a built-in text; null when there is no such text.</summary>
     public static IEnumerable<string[]>? BuiltInRows(string i_name) =>

@@ -11,9 +11,6 @@ public static class Maths
     /// <summary>Unlike <see cref="Math.Clamp(float, float, float)"/> it bears crossed limits, testing the lower one first.</summary>
     public static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
 
-    /// <inheritdoc cref="Clamp(float, float, float)"/>
-    public static int Clamp(int value, int min, int max) => value < min ? min : value > max ? max : value;
-
     /// <summary>Not-a-number gives 0.</summary>
     public static float Clamp01(float value) => value > 0 ? Math.Min(value, 1) : 0;
 

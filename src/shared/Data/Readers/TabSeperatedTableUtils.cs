@@ -49,7 +49,7 @@ public static class TabSeperatedTableUtils
     }
 
     /// <summary>The cells of every line after the header, empty lines included.</summary>
-    internal static IEnumerable<string[]> ReadCells(Stream i_stream, int i_headerLines)
+    public static IEnumerable<string[]> ReadCells(Stream i_stream, int i_headerLines)
     {
         using var reader = new StreamReader(i_stream, leaveOpen: true);
         for (var index = 0; reader.ReadLine() is { } line; index++)
