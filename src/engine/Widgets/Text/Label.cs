@@ -43,9 +43,6 @@ public sealed class Label : Widget
     /// <summary>The colour of a rim around the characters, for text that stands over the world.</summary>
     [Authored] public Color Outline { get; set; }
 
-    /// <summary>How many characters are drawn; the others keep their room.</summary>
-    public int VisibleCharacters { get; set; } = int.MaxValue;
-
     /// <summary>The text as a player reads it, but for capitals.</summary>
     public string PlainText => UsesMarkup ? Markup.Strip(Text) : Text;
 
@@ -109,7 +106,7 @@ public sealed class Label : Widget
     private void PaintLine(Painter painter, TextLayout layout, TextLine line, Vector2 pen, Color? plainColor)
     {
         var own = ShownColor;
-        for (var index = line.Start; index < Math.Min(line.End, VisibleCharacters); index++)
+        for (var index = line.Start; index < line.End; index++)
         {
             var (character, rgb) = layout.Characters[index];
             if (character != ' ')
