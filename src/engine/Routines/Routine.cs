@@ -51,7 +51,7 @@ public sealed class Routine
         return atEndOfFrame || (time.Frame != suspendedInFrame && awaited switch
         {
             Routine other => other.IsDone,
-            Wait.ForSeconds wait => time.HasReached(due, wait.Scaled),
+            Wait.ForSeconds => time.HasReached(due),
             _ => true,
         });
     }
@@ -92,7 +92,7 @@ public sealed class Routine
             {
                 awaited = steps.Current;
                 suspendedInFrame = time.Frame;
-                due = awaited is Wait.ForSeconds wait ? (wait.Scaled ? time.Now : time.UnscaledNow) + wait.Duration : 0;
+                due = awaited is Wait.ForSeconds wait ? time.Now + wait.Duration : 0;
                 return;
             }
         }

@@ -13,10 +13,7 @@ public abstract class Wait : IEnumerator
     public object? Current => null;
 
     /// <summary>A span of game time, and at least until the next frame.</summary>
-    public static object Seconds(float seconds) => new ForSeconds(seconds, Scaled: true);
-
-    /// <summary>A span of time that the time scale does not affect.</summary>
-    public static object UnscaledSeconds(float seconds) => new ForSeconds(seconds, Scaled: false);
+    public static object Seconds(float seconds) => new ForSeconds(seconds);
 
     public static Wait While(Func<bool> condition) => new ForCondition(condition, awaited: false);
 
@@ -30,7 +27,7 @@ public abstract class Wait : IEnumerator
 
     internal sealed class ForEndOfFrame;
 
-    internal sealed record ForSeconds(float Duration, bool Scaled);
+    internal sealed record ForSeconds(float Duration);
 
     private sealed class ForCondition(Func<bool> condition, bool awaited) : Wait
     {

@@ -49,7 +49,7 @@ internal sealed class FrameClock
         fixedBacklog = Math.Min(fixedBacklog + Delta, FixedDelta * MaxFixedStepsPerFrame);
     }
 
-    public bool HasReached(double moment, bool scaled = true) => (scaled ? Now : UnscaledNow) + Tolerance >= moment;
+    public bool HasReached(double moment) => Now + Tolerance >= moment;
 
     public bool TakeFixedStep()
     {

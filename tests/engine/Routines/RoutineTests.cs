@@ -36,15 +36,14 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void Stopped_time_holds_scaled_waits_only()
+    public void Stopped_time_holds_waits()
     {
         GameTime.Scale = 0;
-        var scaled = host.StartRoutine(Yield(Wait.Seconds(0.1f)));
-        var unscaled = host.StartRoutine(Yield(Wait.UnscaledSeconds(0.1f)));
+        var waiting = host.StartRoutine(Yield(Wait.Seconds(0.1f)));
 
         StepSeconds(1);
 
-        Assert.Equal((false, true), (scaled.IsDone, unscaled.IsDone));
+        Assert.False(waiting.IsDone);
         Assert.Equal(1, GameTime.RealNow, tolerance: 1e-3);
     }
 
