@@ -223,6 +223,21 @@ public sealed class DeveloperJourney() : Journey(developer: true)
     });
 
     [Fact]
+    public void ARoomsForcedBonusIsClearedWhileTheRoomIsSelected() => PlayAtHideout(new Prepared { HideoutLevel = 6 }, player =>
+    {
+        OpenControlPanel(player);
+        Assert.False(player.Sees("BonusButton"));
+        var room = GamePlayer.Entities.First(entity =>
+            entity.HasComponent<RoomBonus_SEC>() && entity.GetSceneObject()?.Get<RoomAppearance_GOC>() is not null);
+        player.Tap(room);
+        player.Click("RoomBonusButton");
+        var bonus = room.GetComponent<RoomBonus_SEC>()!;
+        Assert.True(bonus.IsBonusTypeOverridden);
+        player.Click("BonusButton");
+        Assert.False(bonus.IsBonusTypeOverridden);
+    });
+
+    [Fact]
     public void TheMainMenuOpensTheConsoleFromACorner() => Play(player =>
     {
         player.WaitForScene("MainMenu");
