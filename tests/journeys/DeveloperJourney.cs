@@ -225,7 +225,11 @@ public sealed class DeveloperJourney() : Journey(developer: true)
     [Fact]
     public void ARoomsForcedBonusIsClearedWhileTheRoomIsSelected() => PlayAtHideout(new Prepared { HideoutLevel = 6 }, player =>
     {
+        static bool IsMarked() => Scenes.Find("VillainSpot")!.Transform.Find("InvisibleObjectDebug(Clone)")?.SceneObject.Active == true;
+        Assert.False(IsMarked());
         OpenControlPanel(player);
+        Assert.True(IsMarked());
+        player.Snapshot("marks");
         Assert.False(player.Sees("BonusButton"));
         var room = GamePlayer.Entities.First(entity =>
             entity.HasComponent<RoomBonus_SEC>() && entity.GetSceneObject()?.Get<RoomAppearance_GOC>() is not null);
