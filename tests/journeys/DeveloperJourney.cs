@@ -246,6 +246,7 @@ public sealed class DeveloperJourney() : Journey(developer: true)
     {
         player.WaitForScene("MainMenu");
         Assert.False(player.Sees("Console"));
+        player.Snapshot("main-menu");
         player.Click("SecretSpot");
         Run(player, "version", "SUCCESS");
     });
