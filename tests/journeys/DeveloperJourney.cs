@@ -223,10 +223,30 @@ public sealed class DeveloperJourney() : Journey(developer: true)
     });
 
     [Fact]
+    public void ARoomsForcedBonusIsClearedWhileTheRoomIsSelected() => PlayAtHideout(new Prepared { HideoutLevel = 6 }, player =>
+    {
+        static bool IsMarked() => Scenes.Find("VillainSpot")!.Transform.Find("InvisibleObjectDebug(Clone)")?.SceneObject.Active == true;
+        Assert.False(IsMarked());
+        OpenControlPanel(player);
+        Assert.True(IsMarked());
+        player.Snapshot("marks");
+        Assert.False(player.Sees("BonusButton"));
+        var room = GamePlayer.Entities.First(entity =>
+            entity.HasComponent<RoomBonus_SEC>() && entity.GetSceneObject()?.Get<RoomAppearance_GOC>() is not null);
+        player.Tap(room);
+        player.Click("RoomBonusButton");
+        var bonus = room.GetComponent<RoomBonus_SEC>()!;
+        Assert.True(bonus.IsBonusTypeOverridden);
+        player.Click("BonusButton");
+        Assert.False(bonus.IsBonusTypeOverridden);
+    });
+
+    [Fact]
     public void TheMainMenuOpensTheConsoleFromACorner() => Play(player =>
     {
         player.WaitForScene("MainMenu");
         Assert.False(player.Sees("Console"));
+        player.Snapshot("main-menu");
         player.Click("SecretSpot");
         Run(player, "version", "SUCCESS");
     });
