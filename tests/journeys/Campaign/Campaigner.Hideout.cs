@@ -34,7 +34,8 @@ internal sealed partial class Campaigner
     private void Collect()
     {
         player.Deselect();
-        foreach (var bubble in player.FindAll(Bubble).Where(GamePlayer.IsClickable).ToList())
+        // A collection can hide or cover other bubbles.
+        foreach (var bubble in player.FindAll(Bubble).ToList().Where(GamePlayer.IsClickable))
         {
             player.Click(bubble);
             player.WaitFrames(4);
@@ -89,8 +90,9 @@ internal sealed partial class Campaigner
             return (GameConstants.VillainsLair, lair);
         }
 
-        // What the lair is saved for is spent on nothing else.
-        var saved = lairIsNext ? Purchases.GetPrice(GameConstants.VillainsLair, LevelOf(lair) + 1).Currency : CurrencyType.eCTInvalid;
+        // What the lair is saved for is spent on nothing else, unless the stores cannot yet hold its price.
+        var price = Purchases.GetPrice(GameConstants.VillainsLair, LevelOf(lair) + 1);
+        var saved = lairIsNext && price.Cost <= Session.GetCapacity(price.Currency) ? price.Currency : CurrencyType.eCTInvalid;
         var upgrades = Owned.Where(entity => entity != lair && Purchases.IsUnlocked(entity.DefinitionName, LevelOf(entity) + 1)
                 && !hidden.Contains((entity.InstanceID, Profile.HideoutLevel)))
             .Select(entity => (entity.DefinitionName, Entity: (SimEntity?)entity, Level: LevelOf(entity) + 1));

@@ -13,9 +13,9 @@ internal sealed partial class Campaigner
         .Select(mission => (int?)mission.Point)
         .FirstOrDefault();
 
-    /// <summary>The easiest side mission on the map.</summary>
-    private int? EasiestSideMission() => MissionsOnTheMap(PoiStatus.Popcorn)
-        .OrderBy(mission => mission.Mission.PlayerLevel)
+    /// <summary>The side mission that pays the most of those meant for the player's level or below; else the easiest.</summary>
+    private int? BestSideMission() => MissionsOnTheMap(PoiStatus.Popcorn)
+        .OrderBy(mission => mission.Mission.PlayerLevel <= Profile.PlayerLevel ? -mission.Mission.PlayerLevel : mission.Mission.PlayerLevel)
         .Select(mission => (int?)mission.Point)
         .FirstOrDefault();
 

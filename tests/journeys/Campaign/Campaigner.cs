@@ -47,7 +47,7 @@ internal sealed partial class Campaigner(GamePlayer player, Dictionary<string, l
         {
             Raid(story, "story raids");
         }
-        else if (IsWaitingForLevel() && EasiestSideMission() is { } side)
+        else if (IsWaitingForLevel() && BestSideMission() is { } side)
         {
             Raid(side, "side raids");
         }
