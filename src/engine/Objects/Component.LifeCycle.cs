@@ -98,6 +98,11 @@ public abstract partial class Component
     internal void Bury()
     {
         SceneObject.ComponentList.Remove(this);
+        if (this is Body)
+        {
+            Body.Rearranged();
+        }
+
         Retire();
         IsDestroyed = true;
     }

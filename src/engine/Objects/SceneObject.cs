@@ -196,6 +196,10 @@ public sealed partial class SceneObject : SceneElement
     {
         component.AttachTo(this);
         ComponentList.Add(component);
+        if (component is Body)
+        {
+            Body.Rearranged();
+        }
     }
 
     private void LeaveRoots()

@@ -124,6 +124,7 @@ public sealed partial class Transform
         parent?.ChildList.RemoveAt(parent.ChildList.LastIndexOf(this));
         parent = null;
         Invalidate();
+        Body.Rearranged();
     }
 
     /// <summary>An object cannot be without its transform, so the two go together.</summary>

@@ -5,7 +5,25 @@ namespace Halvoran.Engine;
 /// <summary>A shape that ray casts hit and that can act as a trigger. It follows its transform at once.</summary>
 public abstract class Collider : Component
 {
+    private bool hasBody;
+    private int bodyArrangement = -1;
+
     [Authored] public bool IsTrigger { get; set; }
+
+    /// <summary>Whether it or a parent has a <see cref="Body"/>. It is found again only after bodies or parents change.</summary>
+    internal bool HasBody
+    {
+        get
+        {
+            var arrangement = Body.Arrangement;
+            if (bodyArrangement != arrangement)
+            {
+                (bodyArrangement, hasBody) = (arrangement, GetInParents<Body>() is not null);
+            }
+
+            return hasBody;
+        }
+    }
 
     /// <summary>In world space.</summary>
     public Bounds Bounds => LocalBounds.Transformed(Transform.LocalToWorld);

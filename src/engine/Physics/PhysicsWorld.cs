@@ -74,28 +74,11 @@ internal sealed class PhysicsWorld : EngineSystem
         volumes.Clear();
         foreach (var collider in Colliders)
         {
-            if (collider.IsTrigger == wantTriggers && HasBody(collider) is var hasBody && (hasBody || !needBody))
+            if (collider.IsTrigger == wantTriggers && collider.HasBody is var hasBody && (hasBody || !needBody))
             {
                 volumes.Add(new Volume(collider, collider.Bounds, hasBody));
             }
         }
-    }
-
-    // Asked of every collider in every frame, so it spares the generic search its type test at each component.
-    private static bool HasBody(Collider collider)
-    {
-        for (var transform = collider.Transform; transform is not null; transform = transform.Parent)
-        {
-            foreach (var component in transform.SceneObject.ComponentList)
-            {
-                if (component is Body)
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
     }
 
     private readonly record struct Volume(Collider Collider, Bounds Bounds, bool HasBody);

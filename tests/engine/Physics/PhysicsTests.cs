@@ -71,6 +71,29 @@ public sealed class PhysicsTests : ProbeTest
         AssertJournal("door.enter walker door.exit walker door.enter walker door.exit walker");
     }
 
+    [Fact]
+    public void A_trigger_heeds_a_collider_from_when_it_or_a_parent_gains_a_body_until_it_loses_it()
+    {
+        var door = AddProbe(Place(new BoxCollider { IsTrigger = true }, y: 0).SceneObject);
+        door.Enabled = false;
+        var crate = Place(new BoxCollider(), y: 0);
+        var cart = new SceneObject("cart");
+        (door.SceneObject.Name, crate.SceneObject.Name) = ("door", "crate");
+        Journal.Clear();
+
+        Step();
+        var cartBody = cart.Add<Body>();
+        crate.Transform.Parent = cart.Transform;
+        Step();
+        cartBody.DestroyNow();
+        Step();
+        crate.SceneObject.Add<Body>();
+        Step();
+        crate.Transform.Parent = null;
+        Step();
+        AssertJournal("door.enter crate door.exit crate door.enter crate");
+    }
+
     private static Collider Place(Collider collider, float y)
     {
         new SceneObject("shape").Add(collider).Transform.Position = Vector3.UnitY * y;
