@@ -74,10 +74,11 @@ public sealed class RaidJourney : Journey
         player.Deploy("VillainButton");
 
         // The rival's villain taunts ours as he comes in, and ours answers.
+        var deployed = SimWorldManagerObject.RequiredWorld.TickNumber;
         player.FindText(Localization.Get($"TAUNT_{VillainOf("defenderVillain")}"));
         player.FindText(Localization.Get($"ANSWER_{VillainOf("attackerVillain")}"));
         player.Snapshot("taunt");
-        player.Wait(TimeSpan.FromSeconds(6));
+        player.WaitUntil(() => SimWorldManagerObject.RequiredWorld.TickNumber >= deployed + 100, "ten seconds of the fight");
         player.Click("Ability1Button");
         player.WaitUntil(() => RaidOrders.Villain!.Number("Ability1CoolDown") > 0, "the ability");
         player.Wait(TimeSpan.FromSeconds(2));
