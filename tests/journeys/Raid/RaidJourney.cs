@@ -120,6 +120,27 @@ public sealed class RaidJourney : Journey
     });
 
     [Fact]
+    public void ARetreatKeepsNothingOfWhatItTookAndItsReplaySaysTheSame() => PlayAtHideout(Strong, player =>
+    {
+        player.Scout(PoiStatus.Pvp);
+        player.Attack();
+        player.Deploy("ThugRiflemanButton", 8);
+        player.WaitUntil(() => Fight.Number("attackScene_Cash_AttackerPool") > 0, "some cash taken", TimeSpan.FromMinutes(1));
+        player.Click("RetreatButton");
+        player.Click("ConfirmButton");
+        Assert.Equal((0, "0"), (player.AwaitResults(), player.Read("Takings/Cash/Label")));
+        player.GoHomeFromResults();
+
+        player.Click("HistoryButton");
+        player.Find("WatchButton");
+        player.Snapshot("retreat");
+        player.Click("WatchButton");
+        player.WaitForScene(SceneTransitionManager.c_playbackScene);
+        Assert.Equal((0, "0"), (player.AwaitResults(), player.Read("Takings/Cash/Label")));
+        player.GoHomeFromResults();
+    });
+
+    [Fact]
     public void AManholeShowsWhenItsNextGuardClimbsOut() => PlayAtHideout(Strong with { HideoutLevel = 8 }, player =>
     {
         // Not every rival has a manhole in a room that can be seen and entered.
