@@ -77,10 +77,11 @@ public sealed class RaidJourney : Journey
         player.Deploy("VillainButton");
 
         // The rival's villain taunts ours as he comes in, and ours answers.
+        var deployed = SimWorldManagerObject.RequiredWorld.TickNumber;
         player.FindText(Localization.Get($"TAUNT_{VillainOf("defenderVillain")}"));
         player.FindText(Localization.Get($"ANSWER_{VillainOf("attackerVillain")}"));
         player.Snapshot("taunt");
-        player.Wait(TimeSpan.FromSeconds(6));
+        player.WaitUntil(() => SimWorldManagerObject.RequiredWorld.TickNumber >= deployed + 100, "ten seconds of the fight");
         player.Click("Ability1Button");
         player.WaitUntil(() => RaidOrders.Villain!.Number("Ability1CoolDown") > 0, "the ability");
         player.Wait(TimeSpan.FromSeconds(2));
@@ -119,6 +120,27 @@ public sealed class RaidJourney : Journey
         player.Release();
         player.GoHomeFromResults();
         Assert.Equal(1, GameTime.Scale);
+    });
+
+    [Fact]
+    public void ARetreatKeepsNothingOfWhatItTookAndItsReplaySaysTheSame() => PlayAtHideout(Strong, player =>
+    {
+        player.Scout(PoiStatus.Pvp);
+        player.Attack();
+        player.Deploy("ThugRiflemanButton", 8);
+        player.WaitUntil(() => Fight.Number("attackScene_Cash_AttackerPool") > 0, "some cash taken", TimeSpan.FromMinutes(1));
+        player.Click("RetreatButton");
+        player.Click("ConfirmButton");
+        Assert.Equal((0, "0"), (player.AwaitResults(), player.Read("Takings/Cash/Label")));
+        player.GoHomeFromResults();
+
+        player.Click("HistoryButton");
+        player.Find("WatchButton");
+        player.Snapshot("retreat");
+        player.Click("WatchButton");
+        player.WaitForScene(SceneTransitionManager.c_playbackScene);
+        Assert.Equal((0, "0"), (player.AwaitResults(), player.Read("Takings/Cash/Label")));
+        player.GoHomeFromResults();
     });
 
     [Fact]
