@@ -70,7 +70,10 @@ public sealed class SpawnPointManager
         foreach (var (cell, isWindow) in SpawnPoints)
         {
             request.HighResStart = GridUtils.ConvertCellToHighRes(cell);
-            if ((i_useWindows || !isWindow) && planner.FindPathRooms(request) && (lowestCost is null || request.PathCost < lowestCost))
+            if ((i_useWindows || !isWindow)
+                && !IsOutdone(planner, request, lowestCost)
+                && planner.FindPathRooms(request)
+                && (lowestCost is null || request.PathCost < lowestCost))
             {
                 (o_result, lowestCost) = (cell, request.PathCost);
             }
@@ -83,6 +86,16 @@ public sealed class SpawnPointManager
 
         RandomizeSpawnPoint(i_world, ref o_result);
         return true;
+    }
+
+    // A walk costs at least a straight step for every cell on it, but for its start, which may cost one less. A start that cannot beat
+    // the best so far is passed over, unless planning from it would also fill in the kept paths between rooms, on which later walks depend.
+    private static bool IsOutdone(SimGrid.GridPathPlanner i_planner, SearchParameters i_request, int? i_lowestCost)
+    {
+        var start = GridUtils.ConvertHighResToCell(i_request.HighResStart);
+        var fewestSteps = Math.Max(0, Vector2Int.BoxDistance(start, i_request.GridCellEnd) - i_request.PathingRange);
+        var cheapest = ((fewestSteps + 1) * Constants.c_nCellHighResAdjacent) + SimGrid.c_ImpossibleCost;
+        return cheapest >= i_lowestCost && i_planner.PlansOnGridAlone(start, i_request.GridCellEnd);
     }
 
     /// <summary>Moves the cell to a random courtyard cell among itself and its eight neighbours, if ten rolls find one.</summary>

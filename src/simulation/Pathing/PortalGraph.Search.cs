@@ -43,6 +43,13 @@ public sealed partial class PortalGraph
         }
     }
 
+    /// <summary>Whether a walk between the cells is planned on the grid alone, or not at all, so that it leaves the kept paths alone.</summary>
+    public bool PlansOnGridAlone(Vector2Int i_startCell, Vector2Int i_endCell) =>
+        m_grid.GetRoomComponent(i_startCell) is not { } startRoom
+        || m_grid.GetRoomComponent(i_endCell) is not { } endRoom
+        || startRoom == endRoom
+        || (m_outsideRooms.Contains(startRoom) && m_outsideRooms.Contains(endRoom));
+
     private PrepResult PrepEndpointNodes(SearchParameters i_params)
     {
         var startCell = GridUtils.ConvertHighResToCell(i_params.HighResStart);

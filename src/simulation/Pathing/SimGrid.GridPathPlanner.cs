@@ -78,6 +78,10 @@ public sealed partial class SimGrid
             return isFound;
         }
 
+        /// <inheritdoc cref="PortalGraph.PlansOnGridAlone"/>
+        public bool PlansOnGridAlone(Vector2Int i_startCell, Vector2Int i_endCell) =>
+            m_portalGraph?.PlansOnGridAlone(i_startCell, i_endCell) ?? true;
+
         public bool FindPath(SearchParameters io_params)
         {
             var tester = io_params.NodeTester;
