@@ -24,7 +24,8 @@ public sealed partial class RosterJourney
             player.Wait(Moment);
             player.Snapshot("villains");
             player.Click("Entries/Glacimor");
-            player.Click("SelectButton");
+            player.Wait(Moment);
+            Assert.False(player.Sees("SelectButton"));
             Assert.Equal(Villain.Quizzan, player.Session.Villain);
 
             player.Wait(Moment);
