@@ -19,6 +19,9 @@ public sealed class MapJourney : Journey
     {
         player.OpenMap();
         player.Snapshot("first-visit");
+        // A locked district's name still has to be read on its dark card.
+        var (name, card) = (player.Find("District2/Name").Require<Label>().Color, player.Find("District2").Require<Sprite>().Color);
+        Assert.InRange(Contrast(name, card), 4.5, 21);
         Assert.All(player.Profile.Map.MissionsByPoi.Values, entry => Assert.Equal(PoiStatus.Story, entry.Status));
         Assert.False(player.Sees("RushButton"));
 
@@ -141,6 +144,19 @@ public sealed class MapJourney : Journey
             player.Find("ScoutButton");
             player.Snapshot("opening-mission");
         });
+
+    /// <summary>How far apart two colours are in lightness, from 1 (the same) to 21 (black on white).</summary>
+    private static double Contrast(Color a, Color b)
+    {
+        static double Lightness(Color c)
+        {
+            static double Linear(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+            return (0.2126 * Linear(c.R)) + (0.7152 * Linear(c.G)) + (0.0722 * Linear(c.B));
+        }
+
+        var (light, dark) = (Math.Max(Lightness(a), Lightness(b)), Math.Min(Lightness(a), Lightness(b)));
+        return (light + 0.05) / (dark + 0.05);
+    }
 
     private static void Complete(PlayerProfile profile, params string[] missions) =>
         profile.CompletedMissions.AddRange(missions.Select(StoryMissionTable.CreateMissionKeyHash));

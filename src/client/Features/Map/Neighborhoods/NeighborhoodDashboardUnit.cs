@@ -7,7 +7,8 @@ public sealed class NeighborhoodDashboardUnit : Component
 {
     private const float c_panSeconds = 0.5f;
 
-    private static readonly Color c_disabled = new Color32(51, 73, 44);
+    // The muted text colour: a locked name must stay readable on the dark card.
+    private static readonly Color c_disabled = Color.FromRgb(0x9aa8c0);
     private static readonly Color c_regular = new Color32(135, 235, 15);
     private static readonly Color c_high = new Color32(167, 255, 0);
     private static readonly Color c_projected = new Color32(255, 255, 0);
