@@ -2,6 +2,65 @@ namespace Halvoran.Client.Tests;
 
 public sealed class MapTests
 {
+    /// <summary>The screen less the bars over the map.</summary>
+    private static readonly Rect Room = new(16, 96, 1184, 544);
+
+    private static readonly Vector2 MenuSize = new(320, 180);
+
+    /// <summary>Pins by the point of their tip, the chosen one first, and the side where its menu must open.</summary>
+    public static TheoryData<string, Vector2[], MenuPlacement.Side> PinLayouts => new()
+    {
+        { "alone in the middle", [new(640, 360)], MenuPlacement.Side.Right },
+        { "a neighbour on the right", [new(640, 360), new(800, 360)], MenuPlacement.Side.Left },
+        { "neighbours on both sides, the right one lower", [new(640, 360), new(480, 360), new(850, 260)], MenuPlacement.Side.Right },
+        { "neighbours level on both sides", [new(640, 360), new(480, 360), new(800, 360)], MenuPlacement.Side.Above },
+        { "near the right edge", [new(1100, 360)], MenuPlacement.Side.Left },
+        { "under the top bar", [new(640, 600)], MenuPlacement.Side.Below },
+        { "a row of pins with room only below", [new(640, 480), new(480, 480), new(800, 480), new(640, 640)], MenuPlacement.Side.Below },
+    };
+
+    [Theory]
+    [MemberData(nameof(PinLayouts))]
+    public void AMissionsMenuOpensInsideTheScreenAndOverNoOtherPin(string layout, Vector2[] pins, MenuPlacement.Side side)
+    {
+        var others = pins.Skip(1).SelectMany(PinSight).ToArray();
+        var spot = Choose(pins[0], others, current: null);
+
+        Assert.Equal((layout, side), (layout, spot.Side));
+        Assert.Equal(spot.Menu, spot.Menu.Intersect(Room));
+        Assert.DoesNotContain(PinBox(pins[0]).Concat(others), spot.Menu.Overlaps);
+
+        // The pointer stands on the edge that faces the pin, across from its head and clear of the rounded corners.
+        var (aim, start, end) = spot.Side is MenuPlacement.Side.Right or MenuPlacement.Side.Left
+            ? (Head(pins[0]).Y, spot.Menu.Y, spot.Menu.Max.Y)
+            : (Head(pins[0]).X, spot.Menu.X, spot.Menu.Max.X);
+        Assert.InRange(aim, start + MenuPlacement.PointerReach, end - MenuPlacement.PointerReach);
+    }
+
+    [Fact]
+    public void AMenuStaysOnItsSideWhileThatIsClearAndOtherwiseCoversTheFewestPins()
+    {
+        var left = Choose(new(640, 360), [], current: null) with { Side = MenuPlacement.Side.Left, Slide = 0 };
+        Assert.Equal(MenuPlacement.Side.Left, Choose(new(640, 360), [], left).Side);
+        Assert.Equal(MenuPlacement.Side.Right, Choose(new(640, 360), [.. PinSight(new(480, 360))], left).Side);
+
+        // Hemmed in on every side, it takes the side with one pin rather than two.
+        Vector2[] around = [new(480, 360), new(480, 300), new(800, 360), new(640, 520), new(640, 200), new(700, 200)];
+        var hemmed = Choose(new(640, 360), [.. around.SelectMany(PinSight)], current: null);
+        Assert.Equal(1, around.Count(pin => PinSight(pin).Any(hemmed.Menu.Overlaps)));
+    }
+
+    private static MenuPlacement.Spot Choose(Vector2 tip, Rect[] others, MenuPlacement.Spot? current) =>
+        MenuPlacement.Choose(PinBox(tip).Aggregate((a, b) => a.Enclose(b)), Head(tip), MenuSize, others, Room, current);
+
+    /// <summary>A pin as the map draws it: a head 54 wide and 66 tall above its tip, and under the tip a name box 170 wide.</summary>
+    private static Rect[] PinBox(Vector2 tip) => [new(tip.X - 27, tip.Y, 54, 66), new(tip.X - 85, tip.Y - 26, 170, 26)];
+
+    /// <summary>What another pin shows: its head, and a name of 110 units.</summary>
+    private static Rect[] PinSight(Vector2 tip) => [new(tip.X - 27, tip.Y, 54, 66), new(tip.X - 55, tip.Y - 26, 110, 26)];
+
+    private static Vector2 Head(Vector2 tip) => tip + new Vector2(0, 39);
+
     [Theory]
     [InlineData(PoiStatus.Popcorn, 86_399, false)]
     [InlineData(PoiStatus.Popcorn, 86_400, true)]

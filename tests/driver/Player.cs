@@ -19,7 +19,7 @@ public partial class Player : IDisposable
     {
         this.engine = engine;
         this.options = options ?? new PlayerOptions();
-        window = this.options.SnapshotFolder is null ? null : GameWindow.Open(engine, new WindowOptions { SmoothEdges = true });
+        window = this.options.SnapshotFolder is null ? null : GameWindow.Open(engine, this.options.Window);
         engine.Logged += OnLogged;
     }
 

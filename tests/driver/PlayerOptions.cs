@@ -1,3 +1,5 @@
+using Halvoran.Rendering;
+
 namespace Halvoran.Driver;
 
 /// <summary>How a <see cref="Player"/> runs its engine.</summary>
@@ -13,4 +15,7 @@ public sealed record PlayerOptions
 
     /// <summary>With a folder the player opens a window and saves its snapshots there. Without one it plays headless.</summary>
     public string? SnapshotFolder { get; init; }
+
+    /// <summary>The window that a player with a snapshot folder opens. The game keeps its logical screen, scaled to fit.</summary>
+    public WindowOptions Window { get; init; } = new() { SmoothEdges = true };
 }

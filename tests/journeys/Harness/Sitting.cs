@@ -1,4 +1,5 @@
 using Caldrix.Logging.Engine;
+using Halvoran.Rendering;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Halvoran.Journeys;
@@ -26,7 +27,12 @@ internal sealed record Sitting(Computer Computer, string DataFolder, Server Serv
             engine.Logged += entry => Console.Error.WriteLine(entry);
         }
 
-        using var player = new GamePlayer(engine, Clock, new PlayerOptions { SnapshotFolder = SnapshotFolder, BeforeFrame = BeforeFrame });
+        using var player = new GamePlayer(engine, Clock, new PlayerOptions
+        {
+            SnapshotFolder = SnapshotFolder,
+            BeforeFrame = BeforeFrame,
+            Window = WindowOfSetting(Environment.GetEnvironmentVariable("HALVORAN_WINDOW_SIZE")),
+        });
         new LaunchSettings(Computer.Offline ? null : Server.Address, Computer.Developer) { StartScene = Computer.StartScene }.Launch();
         play(player);
         if (!engine.IsQuitting)
@@ -40,6 +46,16 @@ internal sealed record Sitting(Computer Computer, string DataFolder, Server Serv
         {
             throw new JourneyException($"As the game quit, the backend logged:\n{string.Join('\n', complaints)}");
         }
+    }
+
+    /// <summary>A window of the size that a setting such as "1920x1080" names, or of the usual size without one.</summary>
+    private static WindowOptions WindowOfSetting(string? setting)
+    {
+        var window = new WindowOptions { SmoothEdges = true };
+        return setting?.Split('x') is [var width, var height]
+            && int.TryParse(width, CultureInfo.InvariantCulture, out var w) && int.TryParse(height, CultureInfo.InvariantCulture, out var h)
+            ? window with { Width = w, Height = h }
+            : window;
     }
 
     private static void AwaitTransfers()

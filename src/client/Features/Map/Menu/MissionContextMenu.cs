@@ -66,7 +66,11 @@ public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMe
         ConfigurePanelAppearance();
     }
 
-    protected override void OnDisable() => MapController.Instance?.BroadcastOnScoutSelectionChanged(-1, -1);
+    protected override void OnDisable()
+    {
+        m_spot = null;
+        MapController.Instance?.BroadcastOnScoutSelectionChanged(-1, -1);
+    }
 
     private static string RewardText(int i_amount) => i_amount < 0 ? "???" : UIUtils.Digits(i_amount);
 
