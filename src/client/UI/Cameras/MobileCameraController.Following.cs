@@ -17,6 +17,9 @@ public sealed partial class MobileCameraController
 
     public eCameraPositionState CameraPositionState { get; private set; }
 
+    /// <summary>What the camera is on its way to, until it arrives there and follows it.</summary>
+    public Transform? GlidingTo => CameraPositionState == eCameraPositionState.TransitioningToFollowTarget ? m_followTarget : null;
+
     /// <summary>While input is ignored, the view shifts to keep this away from the screen's edges.</summary>
     public SceneObject? ItemToKeepOnScreen { get; set; }
 

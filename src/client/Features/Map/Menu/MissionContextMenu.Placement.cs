@@ -8,6 +8,9 @@ public sealed partial class MissionContextMenu
     /// <summary>The edges of the screen that the bars over the map take, and the menu leaves free.</summary>
     [Authored] private Edges m_keepClear;
 
+    /// <summary>Interface assets that may open over the map, which the menu leaves in sight as it does the other pins.</summary>
+    [Authored] private string[] m_keepInSight = [];
+
     private MenuPlacement.Spot? m_spot;
 
     /// <summary>What of another pin must stay in sight: its head and what it writes.</summary>
@@ -43,14 +46,27 @@ public sealed partial class MissionContextMenu
         }
 
         var others = layer.Children.Where(other => other != host.Transform && other.SceneObject.Active).SelectMany(SightOf).ToList();
+        foreach (var asset in m_keepInSight)
+        {
+            if (UISceneAssetManager.Instance?.TryGetInstantiatedAsset(asset, out var panel) == true && panel.ActiveInScene)
+            {
+                others.Add(panel.Require<WidgetBox>().ScreenRect);
+            }
+        }
+
+        // While the camera glides to the pin, the menu opens where the pin is going: the middle of the screen.
+        var tip = Rect.FromCenter(default, default).Transformed(slot.LocalToScreen()).Center;
+        var glide = MobileCameraController.Instance?.GlidingTo is { } goal && goal == CityMap.FollowerOf(host).target
+            ? Screen.Center - tip
+            : Vector2.Zero;
         var box = Require<WidgetBox>();
         var menu = box.ScreenRect;
         var room = new Rect(0, 0, Screen.Width, Screen.Height).Inset(m_keepClear);
-        var spot = MenuPlacement.Choose(pin, aim, menu.Size, others, room, m_spot);
+        var spot = MenuPlacement.Choose(pin.Moved(glide), aim + glide, menu.Size, [.. others.Select(other => other.Moved(glide))], room, m_spot);
         m_spot = spot;
         box.Pivot = Anchor.Center;
-        Transform.LocalPosition = slot.ScreenToLocal(spot.Menu.Center).WithZ();
-        PointAt((aim - spot.Menu.Center) / (menu.Size / Vector2.Max(box.Rect.Size, Vector2.One)), spot.Side);
+        Transform.LocalPosition = slot.ScreenToLocal(spot.Menu.Center - glide).WithZ();
+        PointAt((aim + glide - spot.Menu.Center) / (menu.Size / Vector2.Max(box.Rect.Size, Vector2.One)), spot.Side);
     }
 
     /// <summary>Stands the pointer on the menu's edge that faces the pin, across from its head.</summary>
