@@ -98,7 +98,10 @@ public sealed class MapJourney : Journey
         player =>
         {
             player.OpenMap();
-            player.ScoutOnMap(player.PointsWith(PoiStatus.Story).Single());
+            var point = player.PointsWith(PoiStatus.Story).Single();
+            player.SelectMission(point);
+            player.Snapshot("rescue-menu");
+            player.ScoutOnMap(point);
             player.Hear("MISSION_JESTRA_UNLOCK_OPEN");
         });
 
