@@ -27,6 +27,9 @@ public sealed partial class RosterJourney
             player.Wait(Moment);
             Assert.False(player.Sees("SelectButton"));
             Assert.Equal(Villain.Quizzan, player.Session.Villain);
+            player.Click("Entries/Doublar");
+            player.Wait(Moment);
+            player.Snapshot("villains-last");
 
             player.Wait(Moment);
             player.Drag(Screen.Center, Screen.Center + new Vector2(170, 0));
