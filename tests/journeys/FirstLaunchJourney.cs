@@ -92,6 +92,34 @@ public sealed class FirstLaunchJourney : Journey
         });
     }
 
+    [Fact]
+    public void AScreenOpenedDuringTheTutorialCoversItsPromptAndSkipButton() => Play(player =>
+    {
+        TutorialUtils.SkipTutorial();
+        Preferences.SetInt(TutorialUtils.ProgressKey, 6);
+        player.EnterHideout();
+        Read(player, "TUTORIAL_RAID");
+        var skip = player.Find("SkipTutorialButton");
+        Assert.True(Uncovered(skip));
+
+        player.Click("VillainsButton");
+        player.Find("DetailsButton");
+        player.Wait(TimeSpan.FromSeconds(0.5));
+        player.Snapshot("villains-over-the-prompt");
+        Assert.False(Uncovered(skip));
+        var texts = player.Texts().ToList();
+        int Place(string key) => texts.FindIndex(text => text.Equals(Localization.Get(key), StringComparison.OrdinalIgnoreCase));
+        Assert.InRange(Place("TUTORIAL_RAID"), 0, Place("SVSELECT_TITLE") - 1);
+
+        player.Click("CloseButton");
+        player.WaitUntilGone("DetailsButton");
+        player.Click("SkipTutorialButton");
+        Assert.Equal(7, Preferences.GetInt(TutorialUtils.ProgressKey));
+    });
+
+    private static bool Uncovered(SceneObject widget) =>
+        WidgetInput.HitTest(widget.Require<WidgetBox>().ScreenRect.Center)?.Transform.IsWithin(widget.Transform) == true;
+
     private static long VillainExperience =>
         PersistenceModel.Required.VillainData.GetReadOnlySheet(PersistenceModel.Required.Villain).XP;
 

@@ -10,15 +10,12 @@ namespace Halvoran.Journeys;
 /// <summary>What every screen relies on: the store, advertisements, remote settings, syndicates and analytics.</summary>
 public sealed class ServicesJourney : Journey
 {
-    private const string Grant = "Heartbeat conflict";
-
     [Fact]
     public void APurchaseAndAWatchedAdvertisementAreEachCreditedOnce() => PlayAtHideout(player =>
     {
         player.WaitUntil(() => InAppPurchase.CanMakePurchases, "the store");
         Buy("Cancel");
         Assert.Equal(25, player.Profile.Gems);
-        player.ExpectError(Grant);
         Buy("Buy");
         Assert.Equal(105, player.Profile.Gems);
 

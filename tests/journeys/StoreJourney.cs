@@ -7,8 +7,7 @@ namespace Halvoran.Journeys;
 
 public sealed class StoreJourney : Journey
 {
-    // What a video brings, the server adds while it handles the heartbeat, and corrects the profile by it.
-    private const string Grant = "Heartbeat conflict";
+    private static Prepared TelevisionWatcher => new() { Diamonds = 0, Villains = [Villain.Jestra] };
 
     private static Prepared Landlord => new()
     {
@@ -243,23 +242,25 @@ public sealed class StoreJourney : Journey
     });
 
     [Fact]
+    public void TheVideoOverThePressPaysItsDiamondsWithoutACorrection() => PlayAtHideout(TelevisionWatcher, player =>
+    {
+        WatchTheTelevision(player);
+        player.WaitUntil(() => player.Profile.Gems == 3, "the diamonds", TimeSpan.FromSeconds(40));
+        player.FindText(Localization.Get("REWARD_GRANTED"));
+        player.Sync();
+        var id = player.Id;
+        Assert.Equal(3L, Server.Read(id, profile => profile.Gems));
+    });
+
+    [Fact]
     public void TheVideoOverThePressPaysDiamondsOnceThoughTheGameQuitsAtItsEnd()
     {
-        PlayAtHideout(new Prepared { Diamonds = 0, Villains = [Villain.Jestra] }, player =>
-        {
-            player.ExpectError(Grant);
-            Sprite? Offer() => Scenes.FindAll<Sprite>().FirstOrDefault(sprite => sprite.Name == "harvestAdsFloaty");
-            player.WaitUntil(() => Offer() is not null, "the offer");
-            player.Click(Offer()!.GetInParents<Button>()!.SceneObject);
-            player.Find("WatchButton");
-            player.Snapshot("offer");
-            player.Click("WatchButton");
-            WatchVideo(player);
-        });
-        // The server hands them over at the first heartbeat, while the game is still on its way to the hideout.
+        PlayAtHideout(TelevisionWatcher, WatchTheTelevision);
+        // The server hands them over at the first heartbeat, while the game is still on its way to the hideout. This sitting knows
+        // nothing of the video, so they arrive as a correction.
         Play(player =>
         {
-            player.ExpectError(Grant);
+            player.ExpectError("Heartbeat conflict");
             TutorialUtils.SkipTutorial();
             player.EnterHideout();
             player.WaitUntil(() => player.Profile.Gems == 3, "the diamonds", TimeSpan.FromSeconds(40));
@@ -284,8 +285,6 @@ public sealed class StoreJourney : Journey
     [Fact]
     public void AVideoFinishesAShortBuild() => PlayAtHideout(Landlord, player =>
     {
-        player.ExpectError(Grant);
-        player.ExpectError("Upgrades Conflict");
         player.OpenMenu(GamePlayer.EntityLike("Lair"));
         player.Click("Grid/UpgradeButton");
         player.Click("Footer/UpgradeButton");
@@ -331,6 +330,17 @@ public sealed class StoreJourney : Journey
         player.Wait(TimeSpan.FromSeconds(1.5));
         Assert.False(player.SeesText(processing));
     });
+
+    private static void WatchTheTelevision(GamePlayer player)
+    {
+        Sprite? Offer() => Scenes.FindAll<Sprite>().FirstOrDefault(sprite => sprite.Name == "harvestAdsFloaty");
+        player.WaitUntil(() => Offer() is not null, "the offer");
+        player.Click(Offer()!.GetInParents<Button>()!.SceneObject);
+        player.Find("WatchButton");
+        player.Snapshot("offer");
+        player.Click("WatchButton");
+        WatchVideo(player);
+    }
 
     private static void WatchVideo(GamePlayer player)
     {

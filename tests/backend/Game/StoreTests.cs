@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Http.Json;
 using System.Text.Json;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
@@ -41,6 +43,26 @@ public sealed class StoreTests : GameTest
 
         Assert.Equal((1, 0), (first.fulfilledTransactions.Count, second.fulfilledTransactions.Count));
         Assert.Equal(Backend.Get<RemoteSettings>().Number("video_ad_reward_quantities", "video_ad_diamonds"), (int)Stored.Gems - 25);
+    }
+
+    [Fact]
+    public async Task A_view_beyond_the_days_share_is_refused_and_never_granted()
+    {
+        var answers = new List<HttpStatusCode>();
+        foreach (var transaction in Enumerable.Range(0, 21).Select(n => $"{n}").Append("0"))
+        {
+            using var answer = await Player.Http.PostAsJsonAsync(
+                "/sandbox/ad", new { placement = "RewardFreeDiamondsVideo", transaction_id = transaction });
+            answers.Add(answer.StatusCode);
+        }
+
+        var check = await Player.AskAsync<AdRewardCheck_Reply>(new CheckForAdReward_BaseModeOp());
+
+        // The first view, reported again, is still the one noted.
+        Assert.Equal([.. Enumerable.Repeat(HttpStatusCode.NoContent, 20), HttpStatusCode.TooManyRequests, HttpStatusCode.NoContent], answers);
+        Assert.Equal(Enumerable.Range(0, 20).Select(n => $"{n}").Order(), check.fulfilledTransactions.Order());
+        var diamonds = Backend.Get<RemoteSettings>().Number("video_ad_reward_quantities", "video_ad_diamonds");
+        Assert.Equal(20 * diamonds, (int)Stored.Gems - 25);
     }
 
     [Fact]

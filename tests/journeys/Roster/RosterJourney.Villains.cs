@@ -19,6 +19,7 @@ public sealed partial class RosterJourney
             player.Find("DetailsButton");
             player.Wait(Moment);
             Assert.False(player.Sees("SelectButton"));
+            Assert.InRange(Margins(player, "Quizzan").Left, 0, 48);
             player.Snapshot("villains-current");
             player.Click("Entries/Jestra");
             player.Wait(Moment);
@@ -27,6 +28,10 @@ public sealed partial class RosterJourney
             player.Wait(Moment);
             Assert.False(player.Sees("SelectButton"));
             Assert.Equal(Villain.Quizzan, player.Session.Villain);
+            player.Click("Entries/Doublar");
+            player.Wait(Moment);
+            Assert.InRange(Margins(player, "Doublar").Right, 0, 48);
+            player.Snapshot("villains-last");
 
             player.Wait(Moment);
             player.Drag(Screen.Center, Screen.Center + new Vector2(170, 0));
@@ -50,6 +55,15 @@ public sealed partial class RosterJourney
             player.Deploy("VillainButton");
             GamePlayer.EntityLike("SV_Quizzan");
         });
+
+    /// <summary>How far a villain's card stands from the carousel's edges; at either end of the strip no wide gap is left.</summary>
+    private static (float Left, float Right) Margins(GamePlayer player, string villain)
+    {
+        // The carousel moves as it scrolls; its frame stays.
+        var view = player.Find("Carousel").Transform.Parent!.SceneObject.Require<WidgetBox>().ScreenRect;
+        var entry = player.Find($"Entries/{villain}").Require<WidgetBox>().ScreenRect;
+        return (entry.Min.X - view.Min.X, view.Max.X - entry.Max.X);
+    }
 
     [Fact]
     public void ARankWonInARaidBuysASkillThatIsTrainedCancelledRushedResetAndTakenOnTheNextRaid() => PlayAtHideout(

@@ -6,8 +6,9 @@ namespace Halvoran.Client;
 /// <summary>The calls by which the simulated store and advertising network tell the game server what a player is owed.</summary>
 public static class SandboxCalls
 {
-    public static void ReportAdView(string i_placement) =>
-        SceneTransitionManager.Instance.StartRoutine(Post("ad", new { placement = i_placement, transaction_id = Guid.NewGuid() }));
+    /// <param name="i_onDone">Hears whether the server noted the view.</param>
+    public static IEnumerator ReportAdView(string i_placement, Action<bool> i_onDone) =>
+        Post("ad", new { placement = i_placement, transaction_id = Guid.NewGuid() }, i_onDone);
 
     /// <param name="i_onDone">Hears whether the server accepted the call.</param>
     public static IEnumerator Post(string i_route, object i_body, Action<bool>? i_onDone = null)

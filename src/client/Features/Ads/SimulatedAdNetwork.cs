@@ -5,7 +5,7 @@ namespace Halvoran.Client;
 
 /// <summary>
 /// Stands in for an advertising network. Every advertisement is a short placeholder; a video watched to its end is reported to the
-/// game server, as a real network's servers would do.
+/// game server, as a real network's servers would do, before the game hears of its reward.
 /// </summary>
 public sealed class SimulatedAdNetwork : IAdNetwork
 {
@@ -61,10 +61,26 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     {
         if (i_watched && i_type == AdvertisementType.Video)
         {
-            SandboxCalls.ReportAdView(i_placementName);
-            m_listener.OnRewardedVideoAdRewarded(i_placementName, "Reward", 1);
+            SceneTransitionManager.Instance.StartRoutine(
+                SandboxCalls.ReportAdView(i_placementName, isNoted => Reward(i_placementName, isNoted)));
         }
+        else
+        {
+            m_listener.OnClosed(i_type);
+        }
+    }
 
-        m_listener.OnClosed(i_type);
+    // The game is told of the reward only once the server has noted the view, so that it expects what the server will grant.
+    private void Reward(string i_placementName, bool i_isNoted)
+    {
+        if (i_isNoted)
+        {
+            m_listener.OnRewardedVideoAdRewarded(i_placementName, "Reward", 1);
+            m_listener.OnClosed(AdvertisementType.Video);
+        }
+        else
+        {
+            m_listener.OnShowFailed(AdvertisementType.Video, new AdError(520, "The view could not be reported"));
+        }
     }
 }

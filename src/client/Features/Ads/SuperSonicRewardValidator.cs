@@ -14,6 +14,9 @@ public sealed class SuperSonicRewardValidator : IRewardValidator
 
     private static int currentRetryCount;
 
+    // The server hears of every video rewarded here before the game does, and grants it at the next check.
+    private static readonly List<string> s_unclaimedPlacements = [];
+
     public static bool RewardIsPending { get; set; }
 
     private static ClientServerPersistenceModel? Session => PersistenceModel.LoggedInModel as ClientServerPersistenceModel;
@@ -49,6 +52,14 @@ public sealed class SuperSonicRewardValidator : IRewardValidator
         Session?.EnqueueCheckingForAdRewards(enqueueOpInsteadOfWaitingForFlush);
     }
 
+    /// <summary>The placements of the videos rewarded since the last check, which the server grants at the next.</summary>
+    public static List<string> TakeUnclaimedRewards()
+    {
+        var placements = s_unclaimedPlacements.ToList();
+        s_unclaimedPlacements.Clear();
+        return placements;
+    }
+
     public static void ShowAdRewardAlertOrQueueForCurtainDropIfUnavailable()
     {
         if (!TryShowAdRewardAlert())
@@ -74,7 +85,13 @@ public sealed class SuperSonicRewardValidator : IRewardValidator
 
     public IPromise<IEnumerable<RewardInfo>> ValidateReward(AdvertisementType advertisementType, IEnumerable<RewardInfo> rewardInfos)
     {
-        Report(advertisementType.ToString(), [.. rewardInfos]);
+        List<RewardInfo> rewards = [.. rewardInfos];
+        Report(advertisementType.ToString(), rewards);
+        if (advertisementType == AdvertisementType.Video)
+        {
+            s_unclaimedPlacements.AddRange(rewards.Select(reward => reward.PlacementName).OfType<string>().Where(name => name.Length > 0));
+        }
+
         if (SceneTransitionManager.Exists)
         {
             RewardIsPending = true;
@@ -82,7 +99,7 @@ public sealed class SuperSonicRewardValidator : IRewardValidator
             SceneTransitionManager.Instance.StartRoutine(CheckForAdRewards(enqueueOpInsteadOfWaitingForFlush: true));
         }
 
-        return Promise<IEnumerable<RewardInfo>>.FromValue(rewardInfos);
+        return Promise<IEnumerable<RewardInfo>>.FromValue(rewards);
     }
 
     private static void Report(string i_adType, List<RewardInfo> i_rewards)

@@ -68,6 +68,19 @@ public abstract partial class PersistenceModel
     /// <summary>Finishes the builds that are due. They wait while the player's own hideout is not on show.</summary>
     public void ProcessDefensiveUpgrades() => Rules.ProcessDefensiveUpgrades();
 
+    /// <summary>Gives the builds running in the scene their jobs' finish times. One whose time has come finishes at once.</summary>
+    public static void MoveBuildsInScene(IEnumerable<UpgradeEntry> i_jobs)
+    {
+        foreach (var job in i_jobs)
+        {
+            if (SimWorldManagerObject.SceneWorld?.SimEntityFactory.FindEntity(job.IID)?.GetComponent<BuildComponent_SEC>() is { } build
+                && build.IsUpgradeInProgress())
+            {
+                build.UpdateBuildInProgressTime(job.FinishedUtc);
+            }
+        }
+    }
+
     public void ProcessSkillUpgrades() => Rules.ProcessSkillUpgrades();
 
     public void ProcessRosterUpgrades() => Rules.ProcessRosterUpgrades();

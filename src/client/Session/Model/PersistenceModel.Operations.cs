@@ -50,6 +50,7 @@ public abstract partial class PersistenceModel
         On<SalvageInventoryItem_BaseModeOp>(HandleInventoryOp);
         On<ResolveInventoryItems_BaseModeOp>(HandleInventoryOp);
         On<LeaderboardReward_BaseModeOp>(HandleLeaderboardRewardOp);
+        On<CheckForAdReward_BaseModeOp>(HandleAdRewardCheck);
         On<SyndicateTroopDonate_BaseModeOp>(ApplyRule);
         On<SyndicateTroopRequest_BaseModeOp>(ApplyRule);
         return table;
@@ -85,6 +86,16 @@ public abstract partial class PersistenceModel
         Rules.ClaimLeaderboardPrize(i_op);
         i_op.OnReply += HandleTimedRewardReply;
     }
+
+    // The server grants every view that it has noted when the check reaches it: those of the videos that the game has heard were
+    // rewarded since it last asked.
+    private void HandleAdRewardCheck(CheckForAdReward_BaseModeOp i_op)
+    {
+        Rules.ClaimAdRewards(i_op, SuperSonicRewardValidator.TakeUnclaimedRewards(), VideoRewardAmount);
+        MoveBuildsInScene(m_playerState.Upgrades.GetUpgradesByType(UpgradeType.Defensive));
+    }
+
+    private static int VideoRewardAmount(string i_name) => SwrvePlugin.Installed?.GetVideoAdRewardAmount(i_name) ?? 0;
 
     private void HandleUpdateMissions(UpdateMissions_BaseModeOp i_op) => i_op.OnReply = OnUpdateMissionsReply;
 

@@ -152,13 +152,6 @@ public sealed class HeartbeatConflictMessage(Heartbeat_Reply i_reply, ClientPlay
         var moved = i_server.GetUpgradesByType(UpgradeType.Defensive).Where(job => running.Contains(job.IID)).ToList();
         i_profile.Upgrades.CopyFrom(i_server);
         i_profile.FinalizeLoad(Names.Upgrades);
-        foreach (var job in moved)
-        {
-            if (SimWorldManagerObject.SceneWorld?.SimEntityFactory.FindEntity(job.IID)?.GetComponent<BuildComponent_SEC>() is { } build
-                && build.IsUpgradeInProgress())
-            {
-                build.UpdateBuildInProgressTime(job.FinishedUtc);
-            }
-        }
+        PersistenceModel.MoveBuildsInScene(moved);
     }
 }
