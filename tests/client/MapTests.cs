@@ -27,7 +27,7 @@ public sealed class MapTests
         var spot = Choose(pins[0], others, current: null);
 
         Assert.Equal((layout, side), (layout, spot.Side));
-        Assert.Equal(spot.Menu, spot.Menu.Intersect(Room));
+        Assert.True(spot.Menu.Min == Vector2.Max(spot.Menu.Min, Room.Min) && spot.Menu.Max == Vector2.Min(spot.Menu.Max, Room.Max), layout);
         Assert.DoesNotContain(PinBox(pins[0]).Concat(others), spot.Menu.Overlaps);
 
         // The pointer stands on the edge that faces the pin, across from its head and clear of the rounded corners.

@@ -51,7 +51,9 @@ public static class MenuPlacement
 
         bool IsClear(Spot spot) => Outside(spot.Menu) == 0 && !i_others.Any(spot.Menu.Overlaps);
 
-        float Outside(Rect menu) => (menu.Width * menu.Height) - (menu.Intersect(i_room) is { IsEmpty: false } inside ? inside.Width * inside.Height : 0);
+        // How far it reaches past the room's edges, all together.
+        float Outside(Rect menu) => Math.Max(0, i_room.X - menu.X) + Math.Max(0, menu.Max.X - i_room.Max.X)
+            + Math.Max(0, i_room.Y - menu.Y) + Math.Max(0, menu.Max.Y - i_room.Max.Y);
 
         Spot Place(Side side, int slide)
         {
