@@ -77,6 +77,7 @@ public sealed class MapJourney : Journey
         player.Skip(TimeSpan.FromDays(1));
         var (oldPin, oldKey) = (GamePlayer.PinAt(point), KeyAt(point));
         player.SelectMission(point);
+        AssertMenuLeavesPinInSight(player, point);
         player.Snapshot("swap");
         player.Click("SwapButton");
         player.Sync();
@@ -114,7 +115,7 @@ public sealed class MapJourney : Journey
             var point = player.PointsWith(PoiStatus.Story).Single();
             Assert.True(GamePlayer.PinAt(point).Transform.Find("panel_mission/Lock")!.SceneObject.ActiveInScene);
             player.SelectMission(point);
-            AssertMenuLeavesPinInSight(point);
+            AssertMenuLeavesPinInSight(player, point);
             player.Click("ScoutButton");
             player.FindText(Localization.Format("MISSION_REQUIREMENT_NOT_MET", Localization.Format("PLAYER_LEVEL_REQUIREMENT_NOT_MET", 5)));
             player.Snapshot("locked");
@@ -164,12 +165,14 @@ public sealed class MapJourney : Journey
     private static void Complete(PlayerProfile profile, params string[] missions) =>
         profile.CompletedMissions.AddRange(missions.Select(StoryMissionTable.CreateMissionKeyHash));
 
-    /// <summary>The menu opens beside its pin, and neither the pin nor its name is under it.</summary>
-    private static void AssertMenuLeavesPinInSight(int point)
+    /// <summary>Once the camera has come to the pin, its menu is beside it and on the screen, and neither the pin nor its name is under it.</summary>
+    private static void AssertMenuLeavesPinInSight(GamePlayer player, int point)
     {
+        player.Wait(TimeSpan.FromSeconds(0.5));
         var (pin, menu) = (GamePlayer.PinAt(point).Transform, MissionContextMenu.Instance!.Require<WidgetBox>().ScreenRect);
         Assert.All(
             ["panel_mission/Head", "panel_mission/label_missionName"],
             part => Assert.False(menu.Overlaps(pin.Find(part)!.SceneObject.Require<WidgetBox>().ScreenRect), part));
+        Assert.Equal((Vector2.Zero, Screen.Size), (Vector2.Min(menu.Min, Vector2.Zero), Vector2.Max(menu.Max, Screen.Size)));
     }
 }
