@@ -135,6 +135,9 @@ public sealed partial class RosterJourney : Journey
             player.Snapshot("thug-upgrade");
             player.Click("StartButton");
             Assert.Equal(500 - price, player.Profile.Respect);
+
+            // The card of the training stands over the room in place of its name tag.
+            Assert.Equal((true, false), (player.Sees("ThugTrainingButton"), player.Sees("NameTag/Plate")));
             OpenTraining(player, "TrainRifleman");
             player.Click("ThugInfoUpgradePanel/CancelButton");
             Assert.Equal(500 - price + (price / 2), player.Profile.Respect);
