@@ -94,6 +94,11 @@ public sealed partial class RosterJourney : Journey
             player.Click(Punks);
             player.Click(PayDiamonds);
             Assert.Equal($"{seats}/{seats}", player.Read("VanButton/Seats"));
+
+            // Once they are all in, the van says that it is full rather than asking for more.
+            player.Skip(TimeSpan.FromMinutes(2));
+            player.FindText(Localization.Get("RECRUIT_VAN_FULL"));
+            Assert.False(player.SeesText(Localization.Get("RECRUIT_QUEUE_EMPTY")));
             player.Sync();
         });
 
