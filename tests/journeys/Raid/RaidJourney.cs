@@ -38,6 +38,11 @@ public sealed class RaidJourney : Journey
             player.Wait(TimeSpan.FromSeconds(0.5));
             player.Snapshot("scouting");
 
+            // The mat that he keeps, under his feet, tells of him too.
+            var title = Localization.Get(ClientEntityInfoTable.Required.GetFriendlyName("Sim_Guard_Sentry"));
+            player.Click(Player.OnScreen(GamePlayer.EntityLike("Sim_Guard_Sentry_Solo_Group_3x3").GetSceneObject()!.Transform.Position));
+            player.WaitUntil(() => player.Sees("InspectionCard") && player.Read("InspectionCard/Title") == title, "the card of the sentry");
+
             player.Attack();
             player.Deploy("ThugRiflemanButton", 4);
             // Where the last of them was sent is marked on the floor for a moment.

@@ -94,6 +94,11 @@ public sealed partial class RosterJourney : Journey
             player.Click(Punks);
             player.Click(PayDiamonds);
             Assert.Equal($"{seats}/{seats}", player.Read("VanButton/Seats"));
+
+            // Once they are all in, the van says that it is full rather than asking for more.
+            player.Skip(TimeSpan.FromMinutes(2));
+            player.FindText(Localization.Get("RECRUIT_VAN_FULL"));
+            Assert.False(player.SeesText(Localization.Get("RECRUIT_QUEUE_EMPTY")));
             player.Sync();
         });
 
@@ -135,6 +140,9 @@ public sealed partial class RosterJourney : Journey
             player.Snapshot("thug-upgrade");
             player.Click("StartButton");
             Assert.Equal(500 - price, player.Profile.Respect);
+
+            // The card of the training stands over the room in place of its name tag.
+            Assert.Equal((true, false), (player.Sees("ThugTrainingButton"), player.Sees("NameTag/Plate")));
             OpenTraining(player, "TrainRifleman");
             player.Click("ThugInfoUpgradePanel/CancelButton");
             Assert.Equal(500 - price + (price / 2), player.Profile.Respect);

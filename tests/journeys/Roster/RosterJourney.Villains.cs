@@ -143,6 +143,11 @@ public sealed partial class RosterJourney
         player.Click("SupervillainAdvancement/CloseButton");
         player.Find("SkillTrainingFloaty/TimeLabel");
         player.Snapshot("lab-at-work");
+
+        // A lesson too short to cost diamonds is offered free, as the screen of skills offers it.
+        player.OpenMenu(GamePlayer.EntityLike(GameConstants.Lab));
+        Assert.Equal(Localization.Get("FREE"), player.Read("GemsButton/Price/Amount"), ignoreCase: true);
+        player.Deselect();
         player.WaitUntil(
             () => player.Profile.Villains.GetReadOnlySheet(Villain.Quizzan).HasSkill(LongerLead), "the skill", TimeSpan.FromMinutes(1));
 

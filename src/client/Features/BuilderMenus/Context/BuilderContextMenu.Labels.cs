@@ -43,11 +43,13 @@ public sealed partial class BuilderContextMenu
         ? BuildComponent_SEC.GetHideoutLevel(i_entity.SimWorldRef).Value
         : SimEntityUtils.GetLevel(i_entity);
 
-    private void PopulateDescriptionLabel(SceneObject i_selection)
+    /// <summary>Without the tag where the card of a job in hand stands over the room; the label below names it all the same.</summary>
+    private void PopulateDescriptionLabel(SceneObject i_selection, bool i_withTag)
     {
         m_floatyLabel.Text = GetNameString(i_selection, includeLevel: false);
         m_descriptionLabel.Text = GetNameString(i_selection, includeLevel: true);
         m_levelLabel.Text = GetLevelString(i_selection);
+        m_floatyLabel.Transform.Parent!.SceneObject.Active = i_withTag;
         AnchorNameTag(i_selection);
         HideOrShowShield(BuilderEntities.EntityOf(i_selection));
     }

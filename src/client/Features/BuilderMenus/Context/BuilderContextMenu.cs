@@ -66,9 +66,10 @@ public sealed partial class BuilderContextMenu : SelectionMenu
     protected override void Present(Transform i_target, SimEntity i_entity)
     {
         m_simTarget = i_entity;
-        PopulateDescriptionLabel(i_target.SceneObject);
+        var isBusy = HasJobToRush(i_entity);
+        PopulateDescriptionLabel(i_target.SceneObject, i_withTag: !isBusy);
         PopulateCost(i_entity);
-        ChooseButtons(i_entity);
+        ChooseButtons(i_entity, isBusy);
         WatchGenerator(i_target.SceneObject);
         m_UIgrid.Reposition();
     }
@@ -97,13 +98,12 @@ public sealed partial class BuilderContextMenu : SelectionMenu
         _ => false,
     };
 
-    private void ChooseButtons(SimEntity i_entity)
+    private void ChooseButtons(SimEntity i_entity, bool i_isBusy)
     {
         var name = i_entity.DefinitionName;
         var isLab = name == GameConstants.Lab;
-        var isBusy = HasJobToRush(i_entity);
-        m_gemsButton.Active = isBusy;
-        m_upgradeButton.SceneObject.Active = Persistence.IsLoggedIn && !isBusy && !(isLab && PlayerDevices.IsBuildInProgress)
+        m_gemsButton.Active = i_isBusy;
+        m_upgradeButton.SceneObject.Active = Persistence.IsLoggedIn && !i_isBusy && !(isLab && PlayerDevices.IsBuildInProgress)
             && UpgradeConfirmationPanel.CanUpgradeObject(i_entity);
         m_rotateButton.Active = CanTurn(i_entity) && !i_entity.IsMovableDoor;
         m_removeButton.Active = Persistence.IsDevLevelLoaded;

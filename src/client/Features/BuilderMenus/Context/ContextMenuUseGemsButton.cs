@@ -80,13 +80,13 @@ public sealed class ContextMenuUseGemsButton : Component
         {
             case GameConstants.Garage:
                 m_garageIID = i_room.InstanceID;
-                m_instantCost.Text = UIUtils.Digits(m_diamondCost = CalculateThisExpediteCost());
+                m_instantCost.Text = PriceOrFree(m_diamondCost = CalculateThisExpediteCost());
                 break;
             case GameConstants.TrainingRoom:
                 m_instantCost.Text = PriceOrFree(m_diamondCost = Persistence.GetRosterUpgradesInProgress().Sum(PriceOf));
                 break;
             case GameConstants.Lab when SkillTraining is { } training:
-                m_instantCost.Text = UIUtils.Digits(m_diamondCost = PriceOf(training));
+                m_instantCost.Text = PriceOrFree(m_diamondCost = PriceOf(training));
                 break;
         }
     }

@@ -5,6 +5,7 @@ public sealed partial class ScoutingInfoPanelManager
     private const string c_cooldownStat = "baseGlobalAttackCooldown";
 
     private static readonly uint s_alarmRespondersToken = HashFunction.ComputeStrHash("alarmResponders");
+    private static readonly uint s_currentHealthToken = HashFunction.ComputeStrHash("currentHealth");
 
     [Authored] private Label m_objectTitle = null!;
     [Authored] private SceneObject m_objectHealth = null!;
@@ -106,6 +107,14 @@ public sealed partial class ScoutingInfoPanelManager
         _ => null,
     };
 
+    /// <summary>A guard's post, the mat that he keeps, has nothing to tell of its own: it is inspected as the guard.</summary>
+    private static SimEntity? Inspected(SceneObject i_target) => ClientSimEntityUtils.GetSimLink(i_target)?.entity switch
+    {
+        { } post when post.GetVariable<LongVariable>(s_currentHealthToken) is null
+            && post.GetComponent<SimEntityGroup_SEC>()?.Entities.FirstOrDefault() is { } guard => guard,
+        var entity => entity,
+    };
+
     private void Clear()
     {
         m_objectTitle.Text = "";
@@ -123,7 +132,7 @@ public sealed partial class ScoutingInfoPanelManager
         }
 
         SoundEngine.Post(SoundBankIds.EVENTS.UI_BUILDER_SELECT_ITEM_ONSTAGE, SceneObject);
-        if (ClientSimEntityUtils.GetSimLink(m_target)?.entity is not { DefinitionName: var name } entity)
+        if (Inspected(m_target) is not { DefinitionName: var name } entity)
         {
             return;
         }
@@ -138,7 +147,7 @@ public sealed partial class ScoutingInfoPanelManager
 
     private void Describe(SimEntity i_entity)
     {
-        var health = i_entity.GetVariable<LongVariable>(HashFunction.ComputeStrHash("currentHealth"));
+        var health = i_entity.GetVariable<LongVariable>(s_currentHealthToken);
         if (health is null && !(m_pvp && i_entity.Definition.IsRoom))
         {
             m_objectTitle.Text = "";

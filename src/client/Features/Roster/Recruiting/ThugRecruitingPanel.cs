@@ -19,6 +19,7 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
     [Authored] private Label m_instantCost = null!;
     [Authored] private Label m_timeRemainingLabel = null!;
     [Authored] private SceneObject m_emptyQueueNote = null!;
+    [Authored] private SceneObject m_fullVanNote = null!;
 
     private string m_timeRemainingText = "";
     private SimWorld? m_world;
@@ -174,12 +175,14 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
         {
             var seconds = CalculateTotalSecondsRemaining();
             m_instantButton.Active = seconds > 0;
-            m_emptyQueueNote.Active = seconds <= 0;
+            var isFull = CurrentGarage is { capacity: > 0 } garage && garage.Filled >= garage.capacity;
+            m_emptyQueueNote.Active = seconds <= 0 && !isFull;
+            m_fullVanNote.Active = seconds <= 0 && isFull;
             if (seconds > 0)
             {
                 m_timeRemainingLabel.Text =
                     string.Format(CultureInfo.InvariantCulture, m_timeRemainingText, UIUtils.GetTimeString(seconds));
-                m_instantCost.Text = Persistence.IsLoggedIn ? UIUtils.Digits(CalculateExpediteCost()) : Localization.Get("FREE");
+                m_instantCost.Text = Persistence.IsLoggedIn ? ContextMenuUseGemsButton.PriceOrFree(CalculateExpediteCost()) : Localization.Get("FREE");
                 m_adButton.Active = SharedUI.CanWatchAd(SharedUI.VideoType.RushRecruitment);
                 m_sprite_gemsCounter.Active = !m_adButton.Active;
             }
