@@ -31,10 +31,19 @@ public sealed class SessionJourney : Journey
         player.EnterHideout();
         Assert.Equal(2, Server.Received("/login").Count);
 
-        // With the game's time running fast, the minutes without input take few frames.
+        // With the game's time running fast, the minutes without input take few frames. A move, a turn of the wheel and a
+        // key each come sooner than the time-out after the one before them, but later than it after the one before that.
         player.Press(Vector2.Zero);
         player.Release();
         GameTime.Scale = 10;
+        Action[] doings = [() => player.MoveTo(new Vector2(300, 200)), () => player.Wheel(new Vector2(300, 200), 1), () => player.Press(Key.Shift)];
+        foreach (var doing in doings)
+        {
+            player.Wait(TimeSpan.FromSeconds(15));
+            doing();
+        }
+
+        Assert.True(player.Session.IsLoggedIn);
         player.Wait(TimeSpan.FromSeconds(26.8));
         Assert.True(player.Session.IsLoggedIn);
         player.Wait(TimeSpan.FromSeconds(0.4));

@@ -17,6 +17,10 @@ public static class GameInput
 
     public static int TouchCount => IsHeld() ? 1 : 0;
 
+    /// <summary>True when the player does anything in this frame: moves the pointer, turns the wheel, holds a button or a key, or types.</summary>
+    public static bool IsPlayerActive =>
+        Now.Buttons != PointerButtons.None || PointerDelta != Vector2.Zero || Wheel != 0 || !Now.Keys.IsEmpty || !string.IsNullOrEmpty(Now.Text);
+
     /// <summary>The one touch there can be, or null.</summary>
     public static Touch? Touch
     {

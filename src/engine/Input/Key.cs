@@ -42,6 +42,8 @@ public readonly record struct KeySet(ulong Bits)
         return set;
     }
 
+    public bool IsEmpty => Bits == 0;
+
     public bool Contains(Key key) => (Bits & Bit(key)) != 0;
 
     public KeySet With(Key key) => new(Bits | Bit(key));

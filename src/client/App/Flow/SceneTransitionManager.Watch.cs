@@ -160,7 +160,8 @@ public sealed partial class SceneTransitionManager
 
     private void WatchForIdling()
     {
-        if (m_persistence is not { IsLoggedIn: true } || GameInput.IsHeld() || isIdleTimeoutDisabled)
+        // On a desktop the pointer, the wheel and the keys say that someone is there as much as a held button does.
+        if (m_persistence is not { IsLoggedIn: true } || GameInput.IsPlayerActive || isIdleTimeoutDisabled)
         {
             ResetIdle();
             return;
