@@ -149,6 +149,17 @@ public sealed class InterfaceJourney : Journey
         player.Snapshot("notices");
         player.WaitUntil(() => !player.SeesText("Device built"), "the notices to fade");
 
+        // A refusal stands on a plate that fits it, one word or two lines of it, so that nothing below makes it hard to read.
+        foreach (var refusal in new[] { "No", string.Join(' ', Enumerable.Repeat("There is no room for that here,", 4)) })
+        {
+            Show(refusal, kErrorColor);
+            var text = player.FindText(refusal).Require<Label>().Layout.Size;
+            var plate = player.Find("Combat/Plate").Require<WidgetBox>().Rect.Size - text;
+            Assert.True(plate is { X: > 16 and < 64, Y: > 8 and < 32 }, $"The plate is {plate} larger than its text");
+        }
+
+        player.Snapshot("long-refusal");
+
         var press = GamePlayer.EntityLike("Cash_Press").GetSceneObject()!;
         RewardFlight.ShowCurrency(press, CurrencyType.eCTCash, 5000);
         RewardFlight.ShowExperience(press, 40);

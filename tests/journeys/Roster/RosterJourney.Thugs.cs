@@ -186,6 +186,7 @@ public sealed partial class RosterJourney : Journey
 
         player.Click("Van3Tab");
         player.FindText(Localization.Get("UI_ADDITIONAL_GARAGE"));
+        player.Snapshot("another-garage-needed");
         player.Click("Van1Tab");
         Assert.Null(panel.FindQueuedUnitButton("Sim_Attack_Tank"));
         player.Sync();

@@ -13,7 +13,13 @@ public sealed partial class NotificationWidget : Component
 
     private static readonly NotificationWidget?[] s_slots = new NotificationWidget?[Enum.GetValues<notificationType>().Length];
 
+    /// <summary>The room that a backing leaves around the text, both sides together.</summary>
+    private static readonly Vector2 BackingPadding = new(48, 16);
+
     [Authored] private notificationType m_widgetType = notificationType.tutorial;
+
+    /// <summary>A plate under the text that is fitted to each message, for a slot whose messages cross dialogs and tabs.</summary>
+    [Authored] private WidgetBox? m_backing = null;
 
     private Label m_textLabel = null!;
     private AlphaTween? m_tweenAlpha;
@@ -178,6 +184,7 @@ public sealed partial class NotificationWidget : Component
     private void Display(string text, Color color, float showTime, float fadeOutTime)
     {
         (m_textLabel.Text, m_textLabel.Color) = (text, color);
+        m_backing?.Size = m_textLabel.Layout.Size + BackingPadding;
         if (TipInstance is { m_tipDelayed: true })
         {
             HideAtOnce();
