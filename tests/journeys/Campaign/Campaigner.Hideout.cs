@@ -10,16 +10,14 @@ internal sealed partial class Campaigner
     // The mix of thugs that the campaign's own tests send into each mission.
     private static readonly AttackerType[] Rota = [Tank, Rifleman, Rifleman, Breaker, Shotgun, Rifleman, Demo, Punk, Rifleman, Assassin];
 
-    // What makes the next story mission winnable comes first; then what pays for more.
-    private static readonly string[] Priorities =
-    [
-        GameConstants.Lab, GameConstants.TrainingRoom, GameConstants.Garage, "Cash_", "Respect_", "The Vault",
-    ];
+    // What makes the next story mission winnable comes first, and what holds the lair's price; then whatever brings the player's level
+    // soonest, as the builders' time is what it waits on.
+    private static readonly string[] Priorities = [GameConstants.Lab, GameConstants.TrainingRoom, GameConstants.Garage, "The Vault"];
 
     private readonly HashSet<(string Name, int Level)> misfits = [];
 
-    // What stood behind bubbles and labels at some level of the hideout.
-    private readonly HashSet<(long Id, int Level)> hidden = [];
+    // What stands behind bubbles and labels this turn.
+    private readonly HashSet<long> hidden = [];
     private int rota;
 
     private static IEnumerable<SimEntity> Owned => GamePlayer.Entities.Where(entity =>
@@ -63,12 +61,13 @@ internal sealed partial class Campaigner
     /// <summary>Keeps the builders at work: on the lair whenever it can go up, else on whatever the stores can pay for.</summary>
     private void Build()
     {
+        hidden.Clear();
         while (!Purchases.AreBuildersBusy && NextJob() is { } job)
         {
             SettleDown();
-            if (job.Entity is { } entity && GamePlayer.TouchPoint(entity) is null)
+            if (job.Entity is { } entity && !player.BringIntoReach(entity))
             {
-                hidden.Add((entity.InstanceID, Profile.HideoutLevel));
+                hidden.Add(entity.InstanceID);
             }
             else if (job.Entity is { } built)
             {
@@ -85,7 +84,7 @@ internal sealed partial class Campaigner
     {
         var lair = GamePlayer.EntityLike(GameConstants.VillainsLair);
         var lairIsNext = Purchases.IsUnlocked(GameConstants.VillainsLair, LevelOf(lair) + 1);
-        if (lairIsNext && CanAfford(GameConstants.VillainsLair, LevelOf(lair) + 1) && !hidden.Contains((lair.InstanceID, Profile.HideoutLevel)))
+        if (lairIsNext && CanAfford(GameConstants.VillainsLair, LevelOf(lair) + 1) && !hidden.Contains(lair.InstanceID))
         {
             return (GameConstants.VillainsLair, lair);
         }
@@ -94,17 +93,29 @@ internal sealed partial class Campaigner
         var price = Purchases.GetPrice(GameConstants.VillainsLair, LevelOf(lair) + 1);
         var saved = lairIsNext && price.Cost <= Session.GetCapacity(price.Currency) ? price.Currency : CurrencyType.eCTInvalid;
         var upgrades = Owned.Where(entity => entity != lair && Purchases.IsUnlocked(entity.DefinitionName, LevelOf(entity) + 1)
-                && !hidden.Contains((entity.InstanceID, Profile.HideoutLevel)))
+                && !hidden.Contains(entity.InstanceID))
             .Select(entity => (entity.DefinitionName, Entity: (SimEntity?)entity, Level: LevelOf(entity) + 1));
         var purchases = Names().Where(name => Purchases.GetPermit(name, 1).IsGranted && !misfits.Contains((name, Profile.HideoutLevel)))
             .Select(name => (DefinitionName: name, Entity: (SimEntity?)null, Level: 1));
         return upgrades.Concat(purchases)
             .Where(job => CanAfford(job.DefinitionName, job.Level) && Purchases.GetPrice(job.DefinitionName, job.Level).Currency != saved)
             .OrderBy(job => Rank(job.DefinitionName))
+            .ThenByDescending(job => ExperiencePerSecond(job.DefinitionName, job.Level))
             .ThenBy(job => Purchases.GetPrice(job.DefinitionName, job.Level).Cost)
             .Select(job => ((string, SimEntity?)?)(job.DefinitionName, job.Entity))
             .FirstOrDefault();
     }
+
+    /// <summary>What there is to build and why each is not being built, for a player who is stuck.</summary>
+    private string Plan() => string.Join("; ", Names().Select(name =>
+    {
+        var owned = GamePlayer.Entities.Where(entity => entity.DefinitionName == name).ToList();
+        var permit = Purchases.GetPermit(name, 1);
+        var levels = string.Join(",", owned.Select(entity =>
+            $"{LevelOf(entity)}{(Purchases.IsUnlocked(name, LevelOf(entity) + 1) ? "+" : "")}{(hidden.Contains(entity.InstanceID) ? "h" : "")}"));
+        var misfit = misfits.Contains((name, Profile.HideoutLevel)) ? " misfit" : "";
+        return $"{name} {permit.Count}/{permit.Allowed} {permit.Reason} [{levels}]{misfit}";
+    }));
 
     private static IEnumerable<string> Names()
     {
@@ -114,6 +125,9 @@ internal sealed partial class Campaigner
 
     private static int Rank(string name) =>
         Array.FindIndex(Priorities, first => name.StartsWith(first, StringComparison.Ordinal)) is >= 0 and var rank ? rank : Priorities.Length;
+
+    private static double ExperiencePerSecond(string name, int level) =>
+        Purchases.Economy.GetInfoForLevel(name, level) is { UpgradeTime: > 0 } row ? (double)row.XPGain / row.UpgradeTime : double.MaxValue;
 
     private static bool CanAfford(string name, int level) =>
         Purchases.GetPrice(name, level) is { Cost: > 0 } price && Purchases.CanPay(price.Cost, price.Currency);
