@@ -16,8 +16,8 @@ internal sealed partial class Campaigner
 
     private readonly HashSet<(string Name, int Level)> misfits = [];
 
-    // What stands behind bubbles and labels this turn.
-    private readonly HashSet<long> hidden = [];
+    // What cannot be upgraded this turn: it stands behind bubbles and labels, or is at work on something else.
+    private readonly HashSet<long> passedOver = [];
     private int rota;
 
     private static IEnumerable<SimEntity> Owned => GamePlayer.Entities.Where(entity =>
@@ -61,17 +61,16 @@ internal sealed partial class Campaigner
     /// <summary>Keeps the builders at work: on the lair whenever it can go up, else on whatever the stores can pay for.</summary>
     private void Build()
     {
-        hidden.Clear();
+        passedOver.Clear();
         while (!Purchases.AreBuildersBusy && NextJob() is { } job)
         {
             SettleDown();
-            if (job.Entity is { } entity && !player.BringIntoReach(entity))
+            if (job.Entity is { } entity)
             {
-                hidden.Add(entity.InstanceID);
-            }
-            else if (job.Entity is { } built)
-            {
-                Upgrade(built);
+                if (!player.BringIntoReach(entity) || !Upgrade(entity))
+                {
+                    passedOver.Add(entity.InstanceID);
+                }
             }
             else if (!Place(job.Name))
             {
@@ -84,7 +83,7 @@ internal sealed partial class Campaigner
     {
         var lair = GamePlayer.EntityLike(GameConstants.VillainsLair);
         var lairIsNext = Purchases.IsUnlocked(GameConstants.VillainsLair, LevelOf(lair) + 1);
-        if (lairIsNext && CanAfford(GameConstants.VillainsLair, LevelOf(lair) + 1) && !hidden.Contains(lair.InstanceID))
+        if (lairIsNext && CanAfford(GameConstants.VillainsLair, LevelOf(lair) + 1) && !passedOver.Contains(lair.InstanceID))
         {
             return (GameConstants.VillainsLair, lair);
         }
@@ -93,7 +92,7 @@ internal sealed partial class Campaigner
         var price = Purchases.GetPrice(GameConstants.VillainsLair, LevelOf(lair) + 1);
         var saved = lairIsNext && price.Cost <= Session.GetCapacity(price.Currency) ? price.Currency : CurrencyType.eCTInvalid;
         var upgrades = Owned.Where(entity => entity != lair && Purchases.IsUnlocked(entity.DefinitionName, LevelOf(entity) + 1)
-                && !hidden.Contains(entity.InstanceID))
+                && !passedOver.Contains(entity.InstanceID))
             .Select(entity => (entity.DefinitionName, Entity: (SimEntity?)entity, Level: LevelOf(entity) + 1));
         var purchases = Names().Where(name => Purchases.GetPermit(name, 1).IsGranted && !misfits.Contains((name, Profile.HideoutLevel)))
             .Select(name => (DefinitionName: name, Entity: (SimEntity?)null, Level: 1));
@@ -112,7 +111,7 @@ internal sealed partial class Campaigner
         var owned = GamePlayer.Entities.Where(entity => entity.DefinitionName == name).ToList();
         var permit = Purchases.GetPermit(name, 1);
         var levels = string.Join(",", owned.Select(entity =>
-            $"{LevelOf(entity)}{(Purchases.IsUnlocked(name, LevelOf(entity) + 1) ? "+" : "")}{(hidden.Contains(entity.InstanceID) ? "h" : "")}"));
+            $"{LevelOf(entity)}{(Purchases.IsUnlocked(name, LevelOf(entity) + 1) ? "+" : "")}{(passedOver.Contains(entity.InstanceID) ? "p" : "")}"));
         var misfit = misfits.Contains((name, Profile.HideoutLevel)) ? " misfit" : "";
         return $"{name} {permit.Count}/{permit.Allowed} {permit.Reason} [{levels}]{misfit}";
     }));
@@ -132,13 +131,21 @@ internal sealed partial class Campaigner
     private static bool CanAfford(string name, int level) =>
         Purchases.GetPrice(name, level) is { Cost: > 0 } price && Purchases.CanPay(price.Cost, price.Currency);
 
-    private void Upgrade(SimEntity entity)
+    /// <summary>Upgrades the entity, unless its menu offers no upgrade while it is at work on something else.</summary>
+    private bool Upgrade(SimEntity entity)
     {
         player.OpenMenu(entity);
+        if (!player.Sees("Grid/UpgradeButton"))
+        {
+            player.Deselect();
+            return false;
+        }
+
         player.Click("Grid/UpgradeButton");
         player.Click("Footer/UpgradeButton");
         player.WaitUntil(() => entity.GetComponent<BuildComponent_SEC>()!.IsUpgradeInProgress(), $"the upgrade of {entity}");
         Count("upgrades");
+        return true;
     }
 
     /// <summary>Buys a thing and puts it where it fits, or takes it back if it fits nowhere.</summary>
