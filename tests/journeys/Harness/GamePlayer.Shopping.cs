@@ -45,7 +45,7 @@ public sealed partial class GamePlayer
     {
         if (TouchPoint(entity) is null && Selected is { } other && other != entity)
         {
-            Deselect();
+            TryDeselect();
         }
 
         if (TouchPoint(entity) is null)
