@@ -77,6 +77,14 @@ internal sealed partial class Campaigner(GamePlayer player, Dictionary<string, l
     /// <summary>Clicks away whatever the hideout says or shows on arrival.</summary>
     private void SettleDown()
     {
+        if (Scenes.ActiveName == SceneTransitionManager.c_mapScene)
+        {
+            // A stray tap found the way out; the hideout is where the turn is played.
+            player.Click("HomeButton");
+            player.WaitForScene(SceneTransitionManager.c_builderScene);
+            Count("returns from the map");
+        }
+
         player.SkipDialog();
         while (Notices.FirstOrDefault(player.Sees) is { } button)
         {
