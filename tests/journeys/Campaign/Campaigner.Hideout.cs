@@ -64,10 +64,9 @@ internal sealed partial class Campaigner
         passedOver.Clear();
         while (!Purchases.AreBuildersBusy && NextJob() is { } job)
         {
-            SettleDown();
             if (job.Entity is { } entity)
             {
-                if (!player.BringIntoReach(entity) || !Upgrade(entity))
+                if (!Reach(entity) || !Upgrade(entity))
                 {
                     passedOver.Add(entity.InstanceID);
                 }
@@ -131,6 +130,13 @@ internal sealed partial class Campaigner
     private static bool CanAfford(string name, int level) =>
         Purchases.GetPrice(name, level) is { Cost: > 0 } price && Purchases.CanPay(price.Cost, price.Currency);
 
+    /// <summary>Clears the hideout of notices and brings the entity into view; whether it can be touched. One that cannot waits a turn.</summary>
+    private bool Reach(SimEntity entity)
+    {
+        SettleDown();
+        return player.BringIntoReach(entity);
+    }
+
     /// <summary>Upgrades the entity, unless its menu offers no upgrade while it is at work on something else.</summary>
     private bool Upgrade(SimEntity entity)
     {
@@ -151,6 +157,7 @@ internal sealed partial class Campaigner
     /// <summary>Buys a thing and puts it where it fits, or takes it back if it fits nowhere.</summary>
     private bool Place(string name)
     {
+        SettleDown();
         var entity = player.Take(player.BrowseTo(name));
         if (!player.Fit(entity))
         {
@@ -182,9 +189,8 @@ internal sealed partial class Campaigner
 
         var next = kinds.Where(thug => thug.Next.TrainingPermit.IsGranted && CanAfford(thug.Definition, thug.Level + 1))
             .OrderBy(thug => thug.Level).Cast<ThugFigures?>().FirstOrDefault();
-        if (next is { } thug)
+        if (next is { } thug && Reach(room))
         {
-            SettleDown();
             player.OpenMenu(room);
             player.Click("ThugTrainingButton");
             player.Click($"Train{thug.Type}");
@@ -209,12 +215,11 @@ internal sealed partial class Campaigner
     {
         foreach (var garage in Owned.Where(entity => entity.DefinitionName == GameConstants.Garage).ToList())
         {
-            if (FreeSeats(garage) <= 0 || NextRecruit(garage) is null)
+            if (FreeSeats(garage) <= 0 || NextRecruit(garage) is null || !Reach(garage))
             {
                 continue;
             }
 
-            SettleDown();
             player.OpenMenu(garage);
             player.Click("ThugRecruitmentButton");
             while (NextRecruit(garage) is { } kind)
