@@ -77,9 +77,10 @@ internal sealed partial class Campaigner(GamePlayer player, Dictionary<string, l
     /// <summary>Clicks away whatever the hideout says or shows on arrival.</summary>
     private void SettleDown()
     {
+        // A stray tap may have set off for the map; the hideout is where the turn is played.
+        player.WaitUntil(() => Scenes.Find<TransitionLoadingScreen>() is null, "a change of scene to end", TimeSpan.FromMinutes(1));
         if (Scenes.ActiveName == SceneTransitionManager.c_mapScene)
         {
-            // A stray tap found the way out; the hideout is where the turn is played.
             player.Click("HomeButton");
             player.WaitForScene(SceneTransitionManager.c_builderScene);
             Count("returns from the map");

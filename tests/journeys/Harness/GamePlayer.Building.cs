@@ -39,11 +39,20 @@ public sealed partial class GamePlayer
         }
     }
 
-    /// <summary>As <see cref="Deselect"/>, trying a few spots of bare ground in turn; whether the menu closed.</summary>
+    /// <summary>
+    /// As <see cref="Deselect"/>, trying a few spots of bare ground in turn; whether the menu closed. The spots lie clear of the bars,
+    /// which come back as the menu goes.
+    /// </summary>
     public bool TryDeselect()
     {
-        foreach (var bare in Spots(10).Where(IsBare).Take(3).ToList().TakeWhile(_ => Selected is not null))
+        for (var tries = 0; tries < 3 && Selected is not null; tries++)
         {
+            if (Spots(10).Where(at => IsBare(at) && Vector2.Clamp(at, Screen.Size * 0.2f, Screen.Size * 0.8f) == at).Skip(tries)
+                .Cast<Vector2?>().FirstOrDefault() is not { } bare)
+            {
+                break;
+            }
+
             Click(bare);
             for (var frame = 0; frame < 30 && Selected is not null; frame++)
             {
