@@ -12,8 +12,9 @@ public sealed partial class CampaignJourney : Journey
     private const string LastMission = "last_word";
     private const int LastNeighbourhood = 5;
 
-    // A sitting ends once a neighbourhood opens, so that the game is restarted on the way.
-    private const int TurnsInASitting = 600;
+    // A sitting ends once a neighbourhood opens, so that the game is restarted on the way; it fails after so many turns in a row
+    // without a gain.
+    private const int TurnsWithoutAGain = 150;
 
     [Fact]
     public void TheStoryIsPlayedToItsLastMissionAndEveryNeighbourhoodOpens()
@@ -37,7 +38,7 @@ public sealed partial class CampaignJourney : Journey
             var goal = neighbourhood;
             PlayAtHideout(player => new Campaigner(player, tally).PlayUntil(
                 () => goal > LastNeighbourhood ? HasWon(player, LastMission) : player.Profile.UnlockedNeighborhoods.Contains(goal),
-                TurnsInASitting));
+                TurnsWithoutAGain));
         }
 
         PlayAtHideout(player =>

@@ -10,16 +10,14 @@ internal sealed partial class Campaigner
     // The mix of thugs that the campaign's own tests send into each mission.
     private static readonly AttackerType[] Rota = [Tank, Rifleman, Rifleman, Breaker, Shotgun, Rifleman, Demo, Punk, Rifleman, Assassin];
 
-    // What makes the next story mission winnable comes first; then what pays for more.
-    private static readonly string[] Priorities =
-    [
-        GameConstants.Lab, GameConstants.TrainingRoom, GameConstants.Garage, "Cash_", "Respect_", "The Vault",
-    ];
+    // What makes the next story mission winnable comes first, and what holds the lair's price; then whatever brings the player's level
+    // soonest, as the builders' time is what it waits on.
+    private static readonly string[] Priorities = [GameConstants.Lab, GameConstants.TrainingRoom, GameConstants.Garage, "The Vault"];
 
     private readonly HashSet<(string Name, int Level)> misfits = [];
 
-    // What stood behind bubbles and labels at some level of the hideout.
-    private readonly HashSet<(long Id, int Level)> hidden = [];
+    // What cannot be upgraded this turn: it stands behind bubbles and labels, or is at work on something else.
+    private readonly HashSet<long> passedOver = [];
     private int rota;
 
     private static IEnumerable<SimEntity> Owned => GamePlayer.Entities.Where(entity =>
@@ -63,16 +61,15 @@ internal sealed partial class Campaigner
     /// <summary>Keeps the builders at work: on the lair whenever it can go up, else on whatever the stores can pay for.</summary>
     private void Build()
     {
+        passedOver.Clear();
         while (!Purchases.AreBuildersBusy && NextJob() is { } job)
         {
-            SettleDown();
-            if (job.Entity is { } entity && GamePlayer.TouchPoint(entity) is null)
+            if (job.Entity is { } entity)
             {
-                hidden.Add((entity.InstanceID, Profile.HideoutLevel));
-            }
-            else if (job.Entity is { } built)
-            {
-                Upgrade(built);
+                if (!Reach(entity) || !Upgrade(entity))
+                {
+                    passedOver.Add(entity.InstanceID);
+                }
             }
             else if (!Place(job.Name))
             {
@@ -85,7 +82,7 @@ internal sealed partial class Campaigner
     {
         var lair = GamePlayer.EntityLike(GameConstants.VillainsLair);
         var lairIsNext = Purchases.IsUnlocked(GameConstants.VillainsLair, LevelOf(lair) + 1);
-        if (lairIsNext && CanAfford(GameConstants.VillainsLair, LevelOf(lair) + 1) && !hidden.Contains((lair.InstanceID, Profile.HideoutLevel)))
+        if (lairIsNext && CanAfford(GameConstants.VillainsLair, LevelOf(lair) + 1) && !passedOver.Contains(lair.InstanceID))
         {
             return (GameConstants.VillainsLair, lair);
         }
@@ -94,17 +91,29 @@ internal sealed partial class Campaigner
         var price = Purchases.GetPrice(GameConstants.VillainsLair, LevelOf(lair) + 1);
         var saved = lairIsNext && price.Cost <= Session.GetCapacity(price.Currency) ? price.Currency : CurrencyType.eCTInvalid;
         var upgrades = Owned.Where(entity => entity != lair && Purchases.IsUnlocked(entity.DefinitionName, LevelOf(entity) + 1)
-                && !hidden.Contains((entity.InstanceID, Profile.HideoutLevel)))
+                && !passedOver.Contains(entity.InstanceID))
             .Select(entity => (entity.DefinitionName, Entity: (SimEntity?)entity, Level: LevelOf(entity) + 1));
         var purchases = Names().Where(name => Purchases.GetPermit(name, 1).IsGranted && !misfits.Contains((name, Profile.HideoutLevel)))
             .Select(name => (DefinitionName: name, Entity: (SimEntity?)null, Level: 1));
         return upgrades.Concat(purchases)
             .Where(job => CanAfford(job.DefinitionName, job.Level) && Purchases.GetPrice(job.DefinitionName, job.Level).Currency != saved)
             .OrderBy(job => Rank(job.DefinitionName))
+            .ThenByDescending(job => ExperiencePerSecond(job.DefinitionName, job.Level))
             .ThenBy(job => Purchases.GetPrice(job.DefinitionName, job.Level).Cost)
             .Select(job => ((string, SimEntity?)?)(job.DefinitionName, job.Entity))
             .FirstOrDefault();
     }
+
+    /// <summary>What there is to build and why each is not being built, for a player who is stuck.</summary>
+    private string Plan() => string.Join("; ", Names().Select(name =>
+    {
+        var owned = GamePlayer.Entities.Where(entity => entity.DefinitionName == name).ToList();
+        var permit = Purchases.GetPermit(name, 1);
+        var levels = string.Join(",", owned.Select(entity =>
+            $"{LevelOf(entity)}{(Purchases.IsUnlocked(name, LevelOf(entity) + 1) ? "+" : "")}{(passedOver.Contains(entity.InstanceID) ? "p" : "")}"));
+        var misfit = misfits.Contains((name, Profile.HideoutLevel)) ? " misfit" : "";
+        return $"{name} {permit.Count}/{permit.Allowed} {permit.Reason} [{levels}]{misfit}";
+    }));
 
     private static IEnumerable<string> Names()
     {
@@ -115,21 +124,40 @@ internal sealed partial class Campaigner
     private static int Rank(string name) =>
         Array.FindIndex(Priorities, first => name.StartsWith(first, StringComparison.Ordinal)) is >= 0 and var rank ? rank : Priorities.Length;
 
+    private static double ExperiencePerSecond(string name, int level) =>
+        Purchases.Economy.GetInfoForLevel(name, level) is { UpgradeTime: > 0 } row ? (double)row.XPGain / row.UpgradeTime : double.MaxValue;
+
     private static bool CanAfford(string name, int level) =>
         Purchases.GetPrice(name, level) is { Cost: > 0 } price && Purchases.CanPay(price.Cost, price.Currency);
 
-    private void Upgrade(SimEntity entity)
+    /// <summary>Clears the hideout of notices and brings the entity into view; whether it can be touched. One that cannot waits a turn.</summary>
+    private bool Reach(SimEntity entity)
+    {
+        SettleDown();
+        return player.BringIntoReach(entity);
+    }
+
+    /// <summary>Upgrades the entity, unless its menu offers no upgrade while it is at work on something else.</summary>
+    private bool Upgrade(SimEntity entity)
     {
         player.OpenMenu(entity);
+        if (!player.Sees("Grid/UpgradeButton"))
+        {
+            player.Deselect();
+            return false;
+        }
+
         player.Click("Grid/UpgradeButton");
         player.Click("Footer/UpgradeButton");
         player.WaitUntil(() => entity.GetComponent<BuildComponent_SEC>()!.IsUpgradeInProgress(), $"the upgrade of {entity}");
         Count("upgrades");
+        return true;
     }
 
     /// <summary>Buys a thing and puts it where it fits, or takes it back if it fits nowhere.</summary>
     private bool Place(string name)
     {
+        SettleDown();
         var entity = player.Take(player.BrowseTo(name));
         if (!player.Fit(entity))
         {
@@ -161,9 +189,8 @@ internal sealed partial class Campaigner
 
         var next = kinds.Where(thug => thug.Next.TrainingPermit.IsGranted && CanAfford(thug.Definition, thug.Level + 1))
             .OrderBy(thug => thug.Level).Cast<ThugFigures?>().FirstOrDefault();
-        if (next is { } thug)
+        if (next is { } thug && Reach(room))
         {
-            SettleDown();
             player.OpenMenu(room);
             player.Click("ThugTrainingButton");
             player.Click($"Train{thug.Type}");
@@ -188,12 +215,11 @@ internal sealed partial class Campaigner
     {
         foreach (var garage in Owned.Where(entity => entity.DefinitionName == GameConstants.Garage).ToList())
         {
-            if (FreeSeats(garage) <= 0 || NextRecruit(garage) is null)
+            if (FreeSeats(garage) <= 0 || NextRecruit(garage) is null || !Reach(garage))
             {
                 continue;
             }
 
-            SettleDown();
             player.OpenMenu(garage);
             player.Click("ThugRecruitmentButton");
             while (NextRecruit(garage) is { } kind)

@@ -33,15 +33,34 @@ public sealed partial class GamePlayer
     /// <summary>Closes the menu of what is selected by a tap on bare ground, as a tap there picks nothing.</summary>
     public void Deselect()
     {
-        if (Selected is null)
+        if (!TryDeselect())
         {
-            return;
+            throw new JourneyException("The menu of what was selected stays open, or no bare ground shows on which to tap it away.");
+        }
+    }
+
+    /// <summary>
+    /// As <see cref="Deselect"/>, trying a few spots of bare ground in turn; whether the menu closed. The spots lie clear of the bars,
+    /// which come back as the menu goes.
+    /// </summary>
+    public bool TryDeselect()
+    {
+        for (var tries = 0; tries < 3 && Selected is not null; tries++)
+        {
+            if (Spots(10).Where(at => IsBare(at) && Vector2.Clamp(at, Screen.Size * 0.2f, Screen.Size * 0.8f) == at).Skip(tries)
+                .Cast<Vector2?>().FirstOrDefault() is not { } bare)
+            {
+                break;
+            }
+
+            Click(bare);
+            for (var frame = 0; frame < 30 && Selected is not null; frame++)
+            {
+                WaitFrames(1);
+            }
         }
 
-        var bare = Spots(10).Where(IsBare).Cast<Vector2?>().FirstOrDefault()
-            ?? throw new JourneyException("No bare ground shows on which to tap a menu away.");
-        Click(bare);
-        WaitUntil(() => Selected is null, "the menu of what was selected to close");
+        return Selected is null;
     }
 
     /// <summary>Drags the hideout by its bare ground until the entity stands in the middle of the screen, or as near as the view goes.</summary>

@@ -25,9 +25,13 @@ public sealed partial class GamePlayer
         return entity;
     }
 
-    /// <summary>Taps the entity until its menu shows; a first tap may only collect what it holds.</summary>
+    /// <summary>
+    /// Taps the entity until its menu shows; a first tap may only collect what it holds. Another's menu is closed first if it is in
+    /// the way, and the entity brought into view if it is off the screen.
+    /// </summary>
     public void OpenMenu(SimEntity entity)
     {
+        BringIntoReach(entity);
         for (var taps = 0; taps < 3 && (Selected != entity || !Sees("Grid/MoveButton")); taps++)
         {
             Tap(entity);
@@ -36,35 +40,45 @@ public sealed partial class GamePlayer
         Assert.Equal(entity, Selected);
     }
 
+    /// <summary>Closes another's menu if it is in the way, and brings the entity into view; whether it can then be touched.</summary>
+    public bool BringIntoReach(SimEntity entity)
+    {
+        if (TouchPoint(entity) is null && Selected is { } other && other != entity)
+        {
+            TryDeselect();
+        }
+
+        if (TouchPoint(entity) is null)
+        {
+            Frame(entity);
+        }
+
+        return TouchPoint(entity) is not null;
+    }
+
     /// <summary>
-    /// Moves a thing that has just been taken from the shop beside one room after another, until it may stand there and its menu is in
-    /// reach, having brought it into view if need be.
+    /// Moves a thing that has just been taken from the shop where it may stand, until its menu is in reach: a room beside one room
+    /// after another, anything else onto the free floor of the nearest rooms. The thing is brought into view first if need be.
     /// </summary>
     public bool Fit(SimEntity entity)
     {
         // The shop slides out of the way first.
         Wait(TimeSpan.FromSeconds(0.4));
-        var (layout, own) = (BuilderController.Required.LayoutValidity, entity.ComputeWorldBounds());
-        RectInt[] rooms = [.. Entities.Where(other => other.GetSceneObject() is not null && other.Definition.IsRoom && other != entity)
-            .Select(room => room.ComputeWorldBounds())];
-        var corners = rooms.SelectMany(room => (Vector2Int[])[
-            new(room.max.x, room.min.y), new(room.min.x, room.max.y), new(room.min.x - own.width, room.min.y)]);
-        foreach (var corner in corners.Where(IsFree).TakeWhile(_ => !CanConfirm()))
+        var layout = BuilderController.Required.LayoutValidity;
+        foreach (var spot in PlacesToTry(entity).ToList().TakeWhile(_ => !CanConfirm()))
         {
             Assert.Equal(!layout.IsWorldValid, Sees("ConfirmButtonDisabledBlocker"));
-            if (TouchPoint(entity) is null)
+            if (!BringIntoReach(entity))
             {
-                Frame(entity);
+                // Where the view stops, the bars may still cover it.
+                break;
             }
 
-            var step = corner - entity.ComputeWorldBounds().min;
+            var step = spot - entity.PostTransform.position;
             Move(entity, step.x, step.y);
         }
 
         return CanConfirm();
-
-        bool IsFree(Vector2Int corner) =>
-            corner.x >= 0 && !rooms.Any(new RectInt(corner + Vector2Int.one, corner + new Vector2Int(own.width - 1, own.length - 1)).Intersects);
 
         bool CanConfirm()
         {
@@ -77,5 +91,33 @@ public sealed partial class GamePlayer
         }
 
         bool IsConfirmInReach() => FindAll("PlacementMenu/ConfirmButton").Any(IsClickable);
+    }
+
+    /// <summary>Cells to which the thing's focus may go, as a player would see them: nearest first.</summary>
+    private static IEnumerable<Vector2Int> PlacesToTry(SimEntity entity)
+    {
+        var (own, at) = (entity.ComputeWorldBounds(), entity.PostTransform.position);
+        RectInt[] rooms = [.. Entities.Where(other => other.GetSceneObject() is not null && other.Definition.IsRoom && other != entity)
+            .Select(room => room.ComputeWorldBounds())];
+        if (entity.Definition.IsRoom)
+        {
+            // The focus keeps its place within the bounds as the room moves.
+            return rooms.SelectMany(room => (Vector2Int[])[
+                    new(room.max.x, room.min.y), new(room.min.x, room.max.y), new(room.min.x - own.width, room.min.y)])
+                .Where(corner => corner.x >= 0
+                    && !rooms.Any(new RectInt(corner + Vector2Int.one, corner + new Vector2Int(own.width - 1, own.length - 1)).Intersects))
+                .Select(corner => corner + (at - own.min));
+        }
+
+        // One free spot in each room, the nearest rooms first.
+        var grid = entity.SimGridRef;
+        var isDoor = GridUtils.IsEntityADoor(entity, i_includeVaultDoor: false);
+        return rooms.OrderBy(room => Vector2Int.DistanceSquared(room.center, at))
+            .Select(room => Cells(room).Where(cell => grid.CanPlaceFootprint(cell, entity.Footprint, isDoor, i_requireTerrain: true))
+                .Cast<Vector2Int?>().FirstOrDefault())
+            .OfType<Vector2Int>();
+
+        static IEnumerable<Vector2Int> Cells(RectInt room) =>
+            Enumerable.Range(room.min.y, room.length).SelectMany(y => Enumerable.Range(room.min.x, room.width), (y, x) => new Vector2Int(x, y));
     }
 }

@@ -104,10 +104,21 @@ public sealed partial class GamePlayer : Player
                 return true;
             }
 
-            // Short strokes about the middle stay clear of the bars at the top and bottom.
+            // Short strokes about the middle stay clear of the bars at the top and bottom; shorter ones find a grip where long ones do not.
             var stroke = Vector2.Clamp(wanted / reach, -Screen.Size / 3, Screen.Size / 3);
             var start = GripFor(stroke, canGrip);
-            Drag(start, start + stroke);
+            for (var tries = 0; start is null && tries < 3; tries++)
+            {
+                stroke /= 2;
+                start = GripFor(stroke, canGrip);
+            }
+
+            if (start is not { } grip)
+            {
+                return false;
+            }
+
+            Drag(grip, grip + stroke);
             Wait(TimeSpan.FromSeconds(0.5));
             var moved = OnScreen(worldPoint) - before;
             if (moved.Length() < 2)
@@ -123,7 +134,8 @@ public sealed partial class GamePlayer : Player
         static float Reach(float moved, float stroke, float known) => Math.Abs(stroke) > 20 && Math.Abs(moved) > 5 ? moved / stroke : known;
     }
 
-    private static Vector2 GripFor(Vector2 stroke, Func<Vector2, bool>? canGrip)
+    /// <summary>Where to begin a stroke, as near to the middle as can be; null if nowhere allows it.</summary>
+    private static Vector2? GripFor(Vector2 stroke, Func<Vector2, bool>? canGrip)
     {
         var middle = Screen.Center - (stroke / 2);
         if (canGrip is null)
@@ -133,7 +145,7 @@ public sealed partial class GamePlayer : Player
 
         return Spots(20).Where(start => Vector2.Clamp(start + stroke, Vector2.Zero, Screen.Size) == start + stroke && canGrip(start))
             .OrderBy(start => Vector2.Distance(start, middle))
-            .Cast<Vector2?>().FirstOrDefault() ?? throw new JourneyException($"Nowhere to begin a stroke of {stroke}.");
+            .Cast<Vector2?>().FirstOrDefault();
     }
 
     /// <summary>The points of a grid that parts the screen into so many bands each way, without its edges.</summary>
