@@ -109,8 +109,8 @@ internal sealed partial class Campaigner
     {
         var owned = GamePlayer.Entities.Where(entity => entity.DefinitionName == name).ToList();
         var permit = Purchases.GetPermit(name, 1);
-        var levels = string.Join(",", owned.Select(entity =>
-            $"{LevelOf(entity)}{(Purchases.IsUnlocked(name, LevelOf(entity) + 1) ? "+" : "")}{(passedOver.Contains(entity.InstanceID) ? "p" : "")}"));
+        var levels = string.Join(",", owned.Select(entity => $"{LevelOf(entity)}"
+            + (Purchases.IsUnlocked(name, LevelOf(entity) + 1) ? "+" : "") + (passedOver.Contains(entity.InstanceID) ? "p" : "")));
         var misfit = misfits.Contains((name, Profile.HideoutLevel)) ? " misfit" : "";
         return $"{name} {permit.Count}/{permit.Allowed} {permit.Reason} [{levels}]{misfit}";
     }));
@@ -130,7 +130,9 @@ internal sealed partial class Campaigner
     private static bool CanAfford(string name, int level) =>
         Purchases.GetPrice(name, level) is { Cost: > 0 } price && Purchases.CanPay(price.Cost, price.Currency);
 
-    /// <summary>Clears the hideout of notices and brings the entity into view; whether it can be touched. One that cannot waits a turn.</summary>
+    /// <summary>
+    /// Clears the hideout of notices and brings the entity into view; whether it can be touched. One that cannot waits a turn.
+    /// </summary>
     private bool Reach(SimEntity entity)
     {
         SettleDown();

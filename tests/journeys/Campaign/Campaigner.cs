@@ -98,7 +98,8 @@ internal sealed partial class Campaigner(GamePlayer player, Dictionary<string, l
     private void Count(string what, long amount = 1) => tally[what] = tally.GetValueOrDefault(what) + amount;
 
     private string Progress() =>
-        $"hideout {Profile.HideoutLevel}, player {Profile.PlayerLevel} ({Profile.PlayerXP} xp), cash {Profile.Cash}, respect {Profile.Respect}, "
+        $"hideout {Profile.HideoutLevel}, player {Profile.PlayerLevel} ({Profile.PlayerXP} xp), "
+        + $"cash {Profile.Cash}, respect {Profile.Respect}, "
         + $"builders {Session.GetDefensiveUpgradesInProgress().Count()} of {Session.DefensiveQueueCount} at work, "
         + $"neighbourhoods {string.Join(" ", Profile.UnlockedNeighborhoods)}, missions won {Profile.CompletedMissions.Count}, "
         + string.Join(", ", tally.Select(entry => $"{entry.Value} {entry.Key}"));

@@ -118,6 +118,7 @@ public sealed partial class GamePlayer
             .OfType<Vector2Int>();
 
         static IEnumerable<Vector2Int> Cells(RectInt room) =>
-            Enumerable.Range(room.min.y, room.length).SelectMany(y => Enumerable.Range(room.min.x, room.width), (y, x) => new Vector2Int(x, y));
+            Enumerable.Range(room.min.y, room.length)
+                .SelectMany(y => Enumerable.Range(room.min.x, room.width), (y, x) => new Vector2Int(x, y));
     }
 }
