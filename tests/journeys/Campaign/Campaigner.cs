@@ -86,6 +86,13 @@ internal sealed partial class Campaigner(GamePlayer player, Dictionary<string, l
             Count("returns from the map");
         }
 
+        // A shop left open, as after a thing that fitted nowhere, covers the menus.
+        if (player.Sees("Shop/CloseButton"))
+        {
+            player.Click("Shop/CloseButton");
+            player.WaitUntilGone("Shop/CloseButton");
+        }
+
         player.SkipDialog();
         while (Notices.FirstOrDefault(player.Sees) is { } button)
         {
