@@ -25,7 +25,9 @@ public sealed partial class GamePlayer
     /// <summary>Goes to the point's district, and gives the part of its pin that opens the menu.</summary>
     public SceneObject GoToDistrictOf(int point)
     {
+        // A tap on the sea closes the menu that is open, which could cover the pin.
         Click(new Vector2(8, Screen.Height / 2));
+        WaitUntilGone("MenuSlot/MissionMenu");
         var district = MapDataUtils.TerritoryOf(point);
         var pin = PinAt(point);
         if (Profile.UnlockedNeighborhoods.Contains(district))
