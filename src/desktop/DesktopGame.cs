@@ -27,7 +27,7 @@ internal sealed class DesktopGame(string dataFolder, Uri? server, bool offline, 
         engine.Logged += Print;
         using var interrupt = QuitOn(PosixSignal.SIGINT, engine);
         using var termination = QuitOn(PosixSignal.SIGTERM, engine);
-        using var window = GameWindow.Open(engine, new WindowOptions { Title = "Halvoran" });
+        using var window = GameWindow.Open(engine, new WindowOptions { Title = "Halvoran", RemembersPlacement = true });
 
         new LaunchSettings(backend?.Start() ?? server, developer)
         {

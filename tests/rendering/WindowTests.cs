@@ -53,6 +53,59 @@ public sealed class WindowTests : EngineTest, IClassFixture<VirtualDisplay>
     }
 
     [LinuxFact]
+    public void F11_and_Alt_Enter_fill_the_monitor_and_give_the_window_back_and_clicks_land_where_the_button_is_drawn()
+    {
+        Scenes.Load("Showroom");
+        Step();
+        var button = Scenes.Find("HireButton")!.Require<Button>();
+        var clicks = 0;
+        button.Click.Add(() => clicks++);
+        var before = window.Where;
+
+        Strike("F11");
+        RunUntil(() => window.IsFullScreen && window.Where.Width == DisplayWidth);
+        height = DisplayHeight;
+        Assert.Equal(new DesktopArea(0, 0, DisplayWidth, DisplayHeight), window.Where);
+        ClickButton();
+
+        Strike("alt+Return");
+        RunUntil(() => !window.IsFullScreen && window.Where.Width == before.Width);
+        height = before.Height;
+        Assert.Equal(before, window.Where);
+        ClickButton();
+
+        Assert.Equal(2, clicks);
+
+        void ClickButton()
+        {
+            StepSeconds(0.5f);
+            Click(button.Require<WidgetBox>().ScreenRect.Center);
+        }
+    }
+
+    [LinuxFact]
+    public void A_window_smaller_than_half_the_screen_still_maps_the_pointer_exactly()
+    {
+        Scenes.Load("Showroom");
+        Step();
+        var button = Scenes.Find("HireButton")!.Require<Button>();
+        var clicks = 0;
+        button.Click.Add(() => clicks++);
+
+        Resize(400, 300);
+        StepSeconds(0.5f);
+        var rect = button.Require<WidgetBox>().ScreenRect;
+        var pixel = 1 / window.PixelScale;
+
+        // A pixel and a half either side of the button's left edge: only the inside one is on it.
+        Click(new Vector2(rect.Min.X - (1.5f * pixel), rect.Center.Y));
+        Assert.Equal(0, clicks);
+        Click(new Vector2(rect.Min.X + (1.5f * pixel), rect.Center.Y));
+        Assert.Equal(1, clicks);
+        window.SaveScreenshot(Path.Combine(AppContext.BaseDirectory, "../../../screens", "showroom-small.png"));
+    }
+
+    [LinuxFact]
     public void Keys_text_and_the_wheel_arrive_however_briefly_they_were_struck()
     {
         VirtualDisplay.Do(Title, $"windowfocus --sync %1 mousemove --window %1 50 50 click --window 0 4 key --window 0 h i Escape");
@@ -137,6 +190,10 @@ public sealed class WindowTests : EngineTest, IClassFixture<VirtualDisplay>
         VirtualDisplay.Do(Title, $"mousemove --window %1 {(int)pixel.X} {height - (int)pixel.Y} click --window 0 1");
         RunUntil(() => GameInput.WasReleased());
     }
+
+    private const int DisplayWidth = 1920, DisplayHeight = 1200;
+
+    private static void Strike(string keys) => VirtualDisplay.Do(Title, $"windowfocus --sync %1 key --clearmodifiers {keys}");
 
     private void Resize(int newWidth, int newHeight)
     {

@@ -14,9 +14,29 @@ public sealed class GameWindow : IDisplay, IDisposable
     private readonly InputDevices input = new();
     private readonly FramePainter painter = new();
     private readonly AudioOutput? audio = AudioOutput.Open();
+    private readonly bool remembersPlacement;
+    private DesktopArea windowed;
     private int frameRate;
 
-    private GameWindow(GameEngine engine) => this.engine = engine;
+    private GameWindow(GameEngine engine, bool remembersPlacement)
+    {
+        this.engine = engine;
+        this.remembersPlacement = remembersPlacement;
+        windowed = Where;
+    }
+
+    /// <summary>Whether the window covers its monitor, without a frame.</summary>
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The window's place and size on the desktop, without its frame.</summary>
+    public DesktopArea Where
+    {
+        get
+        {
+            var corner = Raylib.GetWindowPosition();
+            return new DesktopArea((int)corner.X, (int)corner.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+    }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
@@ -46,18 +66,36 @@ public sealed class GameWindow : IDisplay, IDisposable
         options ??= new WindowOptions();
         DisplayProbe.EnsureAvailable();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.SmoothEdges ? ConfigFlags.Msaa4xHint : 0));
+        // A window that finds its own place is shown only once it stands there.
+        var hidden = options.RemembersPlacement ? ConfigFlags.HiddenWindow : 0;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | hidden | (options.SmoothEdges ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
             throw new DisplayUnavailableException("the display offers no OpenGL 3.3 window.");
         }
 
-        Raylib.SetWindowMinSize(Screen.Width / 2, Screen.Height / 2);
+        Raylib.SetWindowMinSize(WindowPlacement.SmallestWidth, WindowPlacement.SmallestHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        var window = new GameWindow(engine);
+        var window = new GameWindow(engine, options.RemembersPlacement);
         engine.Display = window;
+        if (options.RemembersPlacement)
+        {
+            window.TakeSavedPlacement();
+        }
+
         return window;
+    }
+
+    /// <summary>Fills the monitor without a frame, or goes back to the window's place and size before.</summary>
+    public void ToggleFullScreen()
+    {
+        if (!IsFullScreen)
+        {
+            windowed = Where;
+        }
+
+        Raylib.ToggleBorderlessWindowed();
     }
 
     /// <summary>Steps and draws in real time until the player closes the window or the game quits.</summary>
@@ -77,7 +115,20 @@ public sealed class GameWindow : IDisplay, IDisposable
     }
 
     /// <summary>What the devices did up to the last <see cref="Draw"/>. Read it once after each.</summary>
-    public InputFrame ReadInput() => input.Read(Viewport);
+    public InputFrame ReadInput()
+    {
+        var frame = input.Read(Viewport);
+        if (input.FullScreenAsked)
+        {
+            ToggleFullScreen();
+        }
+        else if (!IsFullScreen)
+        {
+            windowed = Where;
+        }
+
+        return frame;
+    }
 
     /// <summary>Shows the scene as it stands and takes in the window's events.</summary>
     public void Draw()
@@ -95,6 +146,17 @@ public sealed class GameWindow : IDisplay, IDisposable
 
     public void Dispose()
     {
+        if (remembersPlacement)
+        {
+            new WindowPlacement(windowed, IsFullScreen).Save();
+        }
+
+        // Raylib's window state outlives the window, and would confuse the next one.
+        if (IsFullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
         engine.Display = new HeadlessDisplay();
         audio?.Dispose();
         painter.Dispose();
@@ -115,6 +177,20 @@ public sealed class GameWindow : IDisplay, IDisposable
         catch (Win32Exception exception)
         {
             EngineLog.Warning($"No browser opened {address}: {exception.Message}");
+        }
+    }
+
+    private void TakeSavedPlacement()
+    {
+        var monitors = Monitors.All();
+        var placement = WindowPlacement.Load(monitors, Monitors.Under(monitors, Where));
+        Raylib.SetWindowSize(placement.Windowed.Width, placement.Windowed.Height);
+        Raylib.SetWindowPosition(placement.Windowed.X, placement.Windowed.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        windowed = placement.Windowed;
+        if (placement.FullScreen)
+        {
+            ToggleFullScreen();
         }
     }
 

@@ -30,6 +30,9 @@ internal sealed class InputDevices
 
     public InputDevices() => MarkGesture();
 
+    /// <summary>Whether F11 or Alt+Enter was struck in the last frame read. The game does not see the Enter.</summary>
+    public bool FullScreenAsked { get; private set; }
+
     public InputFrame Read(Rect viewport)
     {
         var (held, repeated) = ReadKeys();
@@ -84,9 +87,20 @@ internal sealed class InputDevices
             struck.Add((KeyboardKey)code);
         }
 
+        // A quick Alt+Enter can begin and end within a frame, and then only the strokes tell of the Alt.
+        var altHeld = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)
+            || struck.Contains(KeyboardKey.LeftAlt) || struck.Contains(KeyboardKey.RightAlt);
+        var altEnter = altHeld && (struck.Remove(KeyboardKey.Enter) | struck.Remove(KeyboardKey.KpEnter));
+        FullScreenAsked = altEnter || struck.Contains(KeyboardKey.F11);
+
         (KeySet Held, KeySet Repeated) keys = default;
         foreach (var (physical, key) in Keys)
         {
+            if (altHeld && key == Key.Enter)
+            {
+                continue;
+            }
+
             var wasStruck = struck.Contains(physical);
             keys.Held = wasStruck || Raylib.IsKeyDown(physical) ? keys.Held.With(key) : keys.Held;
             keys.Repeated = wasStruck || Raylib.IsKeyPressedRepeat(physical) ? keys.Repeated.With(key) : keys.Repeated;

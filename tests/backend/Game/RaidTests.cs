@@ -3,6 +3,7 @@ using System.Net;
 using System.Text;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
+using Caldrix.Halvoran.GameShared.Missions;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
 using Caldrix.Halvoran.GameShared.Raid;
@@ -112,8 +113,13 @@ public sealed class RaidTests : GameTest
     {
         var victim = await JoinAsync(Guid.NewGuid());
         var card = Backend.Get<PlayerDirectory>().Find(victim.Id)!;
-        await PrepareAsync(profile => profile.Map.AddEntry(9, new MapEntry(CityMap.AddRival(profile, card).ProfileId, PoiStatus.Pvp, 0)));
-        await Player.SendAsync(new ScoutBase_BaseModeOp { poi_index = 9 });
+        var point = -1;
+        await PrepareAsync(profile =>
+        {
+            point = MapDataUtils.FindEmptyPoI(profile, Tables, MissionType.PvP);
+            profile.Map.AddEntry(point, new MapEntry(CityMap.AddRival(profile, card).ProfileId, PoiStatus.Pvp, 0));
+        });
+        await Player.SendAsync(new ScoutBase_BaseModeOp { poi_index = point });
 
         Assert.Equal(AttackBase_Reply.Status.DefenderLockFailed, await Player.AttackAsync());
         Wait(120);
