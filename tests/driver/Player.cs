@@ -23,6 +23,9 @@ public partial class Player : IDisposable
         engine.Logged += OnLogged;
     }
 
+    /// <summary>The window that the journey plays in, if it has one.</summary>
+    public GameWindow? Window => window;
+
     /// <summary>Lets errors pass whose message holds a text.</summary>
     public void ExpectError(string text)
     {

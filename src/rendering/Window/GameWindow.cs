@@ -54,6 +54,9 @@ public sealed class GameWindow : IDisplay, IDisposable
 
     public float PixelScale => Viewport.Height / Screen.Height;
 
+    /// <summary>The desktop's pixels, in which it counts the pointer, per pixel drawn: more than one where the monitor scales.</summary>
+    private static float DesktopPerDrawnPixel => (float)Math.Max(Raylib.GetScreenHeight(), 1) / Math.Max(Raylib.GetRenderHeight(), 1);
+
     public string Clipboard
     {
         get => Raylib.GetClipboardText_() ?? "";
@@ -114,10 +117,25 @@ public sealed class GameWindow : IDisplay, IDisposable
         }
     }
 
+    /// <summary>Where a point of the logical screen is drawn, as the desktop counts the pointer in the window: from its top left.</summary>
+    public Vector2 WindowPointOf(Vector2 screenPoint)
+    {
+        var fromBottom = Viewport.Min + (screenPoint / Screen.Size * Viewport.Size);
+        return new Vector2(fromBottom.X, Raylib.GetRenderHeight() - fromBottom.Y) * DesktopPerDrawnPixel;
+    }
+
+    /// <summary>The point of the logical screen that a point of the window shows, as <see cref="WindowPointOf"/> counts it.</summary>
+    internal Vector2 ScreenPointAt(Vector2 windowPoint)
+    {
+        var drawn = windowPoint / DesktopPerDrawnPixel;
+        var fromBottom = new Vector2(drawn.X, Raylib.GetRenderHeight() - drawn.Y);
+        return (fromBottom - Viewport.Min) / Viewport.Size * Screen.Size;
+    }
+
     /// <summary>What the devices did up to the last <see cref="Draw"/>. Read it once after each.</summary>
     public InputFrame ReadInput()
     {
-        var frame = input.Read(Viewport);
+        var frame = input.Read(this);
         if (input.FullScreenAsked)
         {
             ToggleFullScreen();

@@ -33,25 +33,18 @@ internal sealed class InputDevices
     /// <summary>Whether F11 or Alt+Enter was struck in the last frame read. The game does not see the Enter.</summary>
     public bool FullScreenAsked { get; private set; }
 
-    public InputFrame Read(Rect viewport)
+    public InputFrame Read(GameWindow window)
     {
         var (held, repeated) = ReadKeys();
         return new InputFrame
         {
-            Pointer = ReadPointer(viewport),
+            Pointer = window.ScreenPointAt(Raylib.GetMousePosition()),
             Buttons = ReadButtons(),
             Wheel = Raylib.GetMouseWheelMoveV().Y,
             Keys = held,
             RepeatedKeys = repeated,
             Text = ReadText(),
         };
-    }
-
-    private static Vector2 ReadPointer(Rect viewport)
-    {
-        var fromTop = Raylib.GetMousePosition() * Raylib.GetRenderHeight() / Math.Max(Raylib.GetScreenHeight(), 1);
-        var fromBottom = new Vector2(fromTop.X, Raylib.GetRenderHeight() - fromTop.Y);
-        return (fromBottom - viewport.Min) / viewport.Size * Screen.Size;
     }
 
     private static PointerButtons IfDown(MouseButton physical, PointerButtons button) =>
