@@ -58,7 +58,9 @@ public sealed class SkinTests : ContentTest
     [Theory]
     [InlineData("screens/a.yaml", "size: 10\nsprite: { name: icon-no-such }", "screens/a.yaml(2)", "icon-no-such")]
     [InlineData("screens/a.yaml", "size: 10\nlabel: { font: fancy }", "screens/a.yaml(2)", "fancy")]
-    [InlineData("screens/a.yaml", "size: 10\nclick: Dismiss; Explode(3)", "screens/a.yaml(2)", "Explode")]
+    [InlineData("screens/a.yaml", "size: 10\nclick: Dismiss; Explode(3)\ncomponents: { Backdrop: {} }", "screens/a.yaml(2)", "Explode")]
+    [InlineData("screens/a.yaml", "size: 10\nclick: Dismiss", "screens/a.yaml(2)", "Dismiss")]
+    [InlineData("screens/a.yaml", "size: 10\nchildren:\n  A: {}\n  B: { size: 5, click: \"A:Dismiss\" }", "screens/a.yaml(4)", "what 'A' finds")]
     [InlineData("screens/a.yaml", "size: 10\nmargin: [1, 2, 3]", "screens/a.yaml(2)", "Edges")]
     [InlineData("screens/a.yaml", "sprite: {}\nlabel: {}", "screens/a.yaml(1)", "Label")]
     [InlineData("sprites/a.yaml", "fine: icon-close\nface: { portrait: nobody }", "sprites/a.yaml(2)", "nobody")]
@@ -71,6 +73,15 @@ public sealed class SkinTests : ContentTest
 
         Assert.StartsWith(place, mistake, StringComparison.Ordinal);
         Assert.Contains(name, mistake, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_bound_call_may_go_to_a_component_above_its_button_or_on_what_its_path_finds()
+    {
+        Sources.Write("screens/a.yaml", "components: { Backdrop: {} }\nchildren:\n  B: { size: 10, click: Dismiss }");
+        Sources.Write("screens/b.yaml", "size: 10\nchildren:\n  A: { components: { Backdrop: {} } }\n  B: { size: 5, click: \"A:Dismiss\" }");
+
+        Assert.Empty(Mistakes());
     }
 
     /// <summary>The colour in the middle of a sprite, at a share of its height.</summary>

@@ -18,8 +18,11 @@ namespace Halvoran.Content;
 public static class ContentCompiler
 {
     /// <summary>A step sees the assets and names of those before it, and none of the files that they took.</summary>
-    private static IContentStep[] Steps() =>
-    [
+    private static IContentStep[] Steps()
+    {
+        var graphEvents = new GraphEventCheck();
+        return
+        [
         new PieceStep(),
         new StringTableStep(),
         new TextAssetStep(),
@@ -34,11 +37,13 @@ public static class ContentCompiler
         new CampaignStep(),
 
         // Steps that add assets go above this line; steps that need the finished packages go below the packing.
-        new LoadCheckStep(Checks()),
+        new LoadCheckStep([.. Checks(), graphEvents]),
+        new SentEventStep(graphEvents),
         new PackageStep(),
         new CatalogueStep(),
         new UnreadFileStep(),
-    ];
+        ];
+    }
 
     private static IObjectKey[] ObjectKeys() =>
     [

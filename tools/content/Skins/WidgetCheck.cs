@@ -3,11 +3,12 @@ using Halvoran.Engine.Widgets;
 
 namespace Halvoran.Content.Skins;
 
-/// <summary>Catches a font that does not exist, two widgets on one object, and a bound call that no component has a method for.</summary>
+/// <summary>
+/// Catches a font that does not exist, two widgets on one object, and a bound call that no component would take: none on the object or
+/// above it in its asset, or on what the call's path finds from there.
+/// </summary>
 public sealed class WidgetCheck : IContentCheck
 {
-    private readonly Dictionary<(string, int), bool> callable = [];
-
     public void Check(AuthoredValue subject, ContentBuild build)
     {
         if (subject.Value is Label label && !build.Declared(NameKind.Font).Contains(label.Font))
@@ -22,19 +23,12 @@ public sealed class WidgetCheck : IContentCheck
 
         foreach (var member in AuthoredMember.Of(subject.Value.GetType()).Where(member => member.Type == typeof(Callbacks)))
         {
-            if ((member.GetValue(subject.Value) as Callbacks)?.Calls.FirstOrDefault(call => !IsCallable(call)) is { } call)
+            var calls = (member.GetValue(subject.Value) as Callbacks)?.Calls ?? [];
+            if (subject.Owner is { } sender && calls.FirstOrDefault(call => !call.IsSwitch && !call.HasReceiver(sender)) is { } call)
             {
-                throw subject.Error($"no component has a method '{call.Method}' that takes {call.Arguments.Length} arguments", member.Name);
+                var where = call.Path.Length > 0 ? $"on what '{call.Path}' finds from here upwards" : "here or above";
+                throw subject.Error($"no component {where} has a method '{call.Method}' that takes {call.Arguments.Length} arguments", member.Name);
             }
         }
-    }
-
-    // The receiver may lie above the template, so all that can be asked is whether one could exist.
-    private bool IsCallable(BoundCall call)
-    {
-        var key = (call.Method, call.Arguments.Length);
-        return call.IsSwitch || (callable.TryGetValue(key, out var known)
-            ? known
-            : callable[key] = AuthoredTypes.DerivedFrom(typeof(Component)).Any(type => call.FindMethod(type) is not null));
     }
 }

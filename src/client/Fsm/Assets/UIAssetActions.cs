@@ -3,7 +3,7 @@ namespace Halvoran.Client.Fsm;
 /// <summary>Works on the interface asset of an id. With an empty id it never finishes.</summary>
 public abstract class UIAssetAction : GraphAction
 {
-    public Var<string> m_assetID = "";
+    [AssetName] public Var<string> m_assetID = "";
 
     protected abstract void Run(UISceneAssetManager i_assets, string i_assetID);
 

@@ -2,7 +2,7 @@ namespace Halvoran.Client.Fsm;
 
 public sealed class GetLocalizedString : InstantAction
 {
-    public Var<string> stringKey = "";
+    [TextKey] public Var<string> stringKey = "";
     public Out<string> localizedString = new();
 
     protected override void Run() => localizedString.Value = Localization.Get(stringKey.Value);
@@ -12,7 +12,7 @@ public sealed class GetLocalizedString : InstantAction
 public sealed class UpdateLocalizedText : InstantAction
 {
     public Target sceneObject = new();
-    public Var<string> key = "";
+    [TextKey] public Var<string> key = "";
     public Var<bool> m_triggerOnLocalize = false;
 
     protected override void Run()
@@ -29,7 +29,7 @@ public sealed class UpdateLocalizedText : InstantAction
 /// <summary>Fills up to four places of a localized text.</summary>
 public sealed class FillString : InstantAction
 {
-    public Var<string> baseStringkey = "";
+    [TextKey] public Var<string> baseStringkey = "";
     public Var<string> entry1 = "";
     public Var<string> entry2 = "";
     public Var<string> entry3 = "";

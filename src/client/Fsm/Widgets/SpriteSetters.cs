@@ -4,10 +4,10 @@ namespace Halvoran.Client.Fsm;
 public sealed class WidgetSetButtonSprites : GraphAction
 {
     public Target WidgetButton = new();
-    public Var<string> NewSpriteNormal = "";
-    public Var<string> NewSpriteHover = "";
-    public Var<string> NewSpritePressed = "";
-    public Var<string> NewSpriteDisabled = "";
+    [SpriteName] public Var<string> NewSpriteNormal = "";
+    [SpriteName] public Var<string> NewSpriteHover = "";
+    [SpriteName] public Var<string> NewSpritePressed = "";
+    [SpriteName] public Var<string> NewSpriteDisabled = "";
     public Var<bool> Snap = new();
 
     private bool m_hasComplained;
@@ -50,7 +50,7 @@ public sealed class WidgetSetButtonSprites : GraphAction
 public sealed class WidgetSetSpriteAndAtlas : GraphAction
 {
     public Target WidgetSprite = new();
-    public Var<string> NewSpriteName = "";
+    [SpriteName] public Var<string> NewSpriteName = "";
     public Var<bool> Snap = new();
     public string? WidgetAtlas;
 

@@ -28,11 +28,14 @@ public sealed partial record BoundCall(string Path, string Method, string[] Argu
         : Array.Find(type.GetMethods(Declared), method => method.Name == Method && Fits(method.GetParameters()))
             ?? FindMethod(type.BaseType);
 
+    /// <summary>Whether a component from the sender upwards, or on what the path finds from there, would take the call.</summary>
+    public bool HasReceiver(SceneObject sender) => Targets(sender).Any(target => Receiver(target) is not null);
+
     internal void Invoke(SceneObject sender)
     {
-        for (var level = sender.Transform; level is not null; level = level.Parent)
+        foreach (var target in Targets(sender))
         {
-            if ((Path.Length == 0 ? level : level.Find(Path) ?? level.Match(Path)) is { } target && TryInvoke(target.SceneObject, sender))
+            if (TryInvoke(target, sender))
             {
                 return;
             }
@@ -47,22 +50,43 @@ public sealed partial record BoundCall(string Path, string Method, string[] Argu
     private bool Fits(ParameterInfo[] parameters) =>
         parameters.Length == Arguments.Length || (Arguments is [] && parameters is [var only] && only.ParameterType == typeof(SceneObject));
 
-    private bool TryInvoke(SceneObject target, SceneObject sender)
+    private IEnumerable<SceneObject> Targets(SceneObject sender)
+    {
+        for (var level = sender.Transform; level is not null; level = level.Parent)
+        {
+            if ((Path.Length == 0 ? level : level.Find(Path) ?? level.Match(Path)) is { } target)
+            {
+                yield return target.SceneObject;
+            }
+        }
+    }
+
+    private (Component Component, MethodInfo Method)? Receiver(SceneObject target)
     {
         foreach (var component in target.Components)
         {
             if (FindMethod(component.GetType()) is { } method)
             {
-                var values = method.GetParameters().Select((parameter, i) => i < Arguments.Length
-                    ? TypeDescriptor.GetConverter(parameter.ParameterType).ConvertFromInvariantString(Arguments[i])
-                    : sender);
-                if (method.Invoke(component, BindingFlags.DoNotWrapExceptions, null, [.. values], null) is IEnumerator steps)
-                {
-                    component.StartRoutine(steps);
-                }
-
-                return true;
+                return (component, method);
             }
+        }
+
+        return null;
+    }
+
+    private bool TryInvoke(SceneObject target, SceneObject sender)
+    {
+        if (Receiver(target) is var (component, method))
+        {
+            var values = method.GetParameters().Select((parameter, i) => i < Arguments.Length
+                ? TypeDescriptor.GetConverter(parameter.ParameterType).ConvertFromInvariantString(Arguments[i])
+                : sender);
+            if (method.Invoke(component, BindingFlags.DoNotWrapExceptions, null, [.. values], null) is IEnumerator steps)
+            {
+                component.StartRoutine(steps);
+            }
+
+            return true;
         }
 
         if (IsSwitch)
