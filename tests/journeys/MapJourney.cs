@@ -94,6 +94,25 @@ public sealed class MapJourney : Journey
     });
 
     [Fact]
+    public void ATapOnTheSeaClosesTheMenuOfAPinThatIsOutOfSight() => PlayAtHideout(Established, player =>
+    {
+        player.OpenMap();
+        var point = player.PointsWith(PoiStatus.Story)[0];
+        var district = MapDataUtils.TerritoryOf(point);
+        var elsewhere = player.Profile.UnlockedNeighborhoods.First(other => other != district);
+        player.SelectMission(point);
+        player.Click($"District{elsewhere + 1}");
+        player.Wait(TimeSpan.FromSeconds(1));
+        Assert.False(GamePlayer.PinAt(point).Transform.Find("panel_mission")!.SceneObject.ActiveInScene);
+
+        player.Click(new Vector2(8, Screen.Height / 2));
+        player.Click($"District{district + 1}");
+        player.Wait(TimeSpan.FromSeconds(1));
+        Assert.True(GamePlayer.PinAt(point).Transform.Find("panel_mission")!.SceneObject.ActiveInScene);
+        Assert.False(player.Sees("MenuSlot/MissionMenu"));
+    });
+
+    [Fact]
     public void AVillainsRescueIsScoutedThroughHisIntroduction() => PlayAtHideout(
         new Prepared { HideoutLevel = 2, Then = profile => Complete(profile, "first_score", "tactic_redirect") },
         player =>

@@ -2,6 +2,9 @@ namespace Halvoran.Journeys;
 
 public sealed partial class GamePlayer
 {
+    // Notches of the wheel that take the hideout's view from near to far.
+    private const float ZoomOut = 10;
+
     private static readonly TimeSpan LongPress = TimeSpan.FromSeconds(1.2);
 
     public static SimEntity? Selected => SimEntitySelectionController.Required.SelectedEntity;
@@ -35,33 +38,42 @@ public sealed partial class GamePlayer
     {
         if (!TryDeselect())
         {
-            throw new JourneyException("The menu of what was selected stays open, or no bare ground shows on which to tap it away.");
+            throw new JourneyException(FindBare().Any()
+                ? $"The menu of {Selected} stays open after taps on bare ground."
+                : $"The menu of {Selected} stays open, and no bare ground shows on which to tap it away, even zoomed out.");
         }
     }
 
     /// <summary>
-    /// As <see cref="Deselect"/>, trying a few spots of bare ground in turn; whether the menu closed. The spots lie clear of the bars,
-    /// which come back as the menu goes.
+    /// As <see cref="Deselect"/>, trying a few spots of bare ground in turn; whether the menu closed. Spots about the middle come first;
+    /// where the hideout fills them, a player taps wherever the ground shows, and zooms out to find some.
     /// </summary>
     public bool TryDeselect()
     {
-        for (var tries = 0; tries < 3 && Selected is not null; tries++)
+        for (var zoomedOut = false; ; zoomedOut = true)
         {
-            if (Spots(10).Where(at => IsBare(at) && Vector2.Clamp(at, Screen.Size * 0.2f, Screen.Size * 0.8f) == at).Skip(tries)
-                .Cast<Vector2?>().FirstOrDefault() is not { } bare)
+            for (var tries = 0; tries < 3 && Selected is not null && FindBare().Skip(tries).Cast<Vector2?>().FirstOrDefault() is { } bare; tries++)
             {
-                break;
+                Click(bare);
+                for (var frame = 0; frame < 30 && Selected is not null; frame++)
+                {
+                    WaitFrames(1);
+                }
             }
 
-            Click(bare);
-            for (var frame = 0; frame < 30 && Selected is not null; frame++)
+            if (Selected is null || zoomedOut)
             {
-                WaitFrames(1);
+                return Selected is null;
             }
+
+            Wheel(Screen.Center, -ZoomOut);
+            Wait(TimeSpan.FromSeconds(0.5));
         }
-
-        return Selected is null;
     }
+
+    /// <summary>Bare ground on the screen, about the middle first, clear of the bars, which come back as the menu goes.</summary>
+    private static IEnumerable<Vector2> FindBare() => Spots(10).Where(IsBare)
+        .OrderBy(at => Vector2.Clamp(at, Screen.Size * 0.2f, Screen.Size * 0.8f) == at ? 0 : 1);
 
     /// <summary>Drags the hideout by its bare ground until the entity stands in the middle of the screen, or as near as the view goes.</summary>
     public void Frame(SimEntity entity) => DragToMiddle(WorldPointsOn(entity).First(), IsBare);

@@ -1,4 +1,7 @@
 using System.Text;
+using Halvoran.Backend.Game;
+using Halvoran.Backend.Hosting;
+using Halvoran.Backend.Players;
 
 namespace Halvoran.Journeys;
 
@@ -149,47 +152,83 @@ public sealed class RaidJourney : Journey
     });
 
     [Fact]
-    public void AManholeShowsWhenItsNextGuardClimbsOut() => PlayAtHideout(Strong with { HideoutLevel = 8 }, player =>
+    public void AManholeShowsWhenItsNextGuardClimbsOut()
     {
-        // Not every rival has a manhole in a room that can be seen and entered.
-        SimEntity? room = null;
-        player.OpenMap();
-        foreach (var point in player.PointsWith(PoiStatus.Pvp))
+        // The map's rivals are drawn at random, and not every hideout has a manhole: the gang also meets the rivals nearest its level
+        // whose hideouts hold one.
+        var gang = Strong with { HideoutLevel = 8 };
+        var rivals = ComputerPlayersWith("Trap_manhole");
+        var ids = rivals.ConvertAll(rival => rival.Id);
+        PlayAtHideout(gang with { Then = profile => Meet(profile, rivals, 4, gang.Then) }, player =>
         {
-            player.ScoutOnMap(point);
-            player.Wait(TimeSpan.FromSeconds(1.5));
-            player.SkipDialog();
-            var manholes = GamePlayer.Entities.Where(entity => entity.DefinitionName == "Trap_manhole")
-                .Select(manhole => manhole.SimGridRef.GetRoomEntity(manhole.PostTransform.position)).ToList();
-            room = GamePlayer.RoomsOnScreen(candidate => manholes.Contains(candidate) && !candidate.Flag("spawnBlocked"))
-                .Select(found => found.Room)
-                .FirstOrDefault();
-            if (room is not null)
+            // Not every manhole is in a room that can be seen and entered.
+            SimEntity? room = null;
+            player.OpenMap();
+            foreach (var point in player.PointsWith(PoiStatus.Pvp).Where(point => ids.Contains(RivalAt(player, point))))
             {
-                break;
+                player.ScoutOnMap(point);
+                player.Wait(TimeSpan.FromSeconds(1.5));
+                player.SkipDialog();
+                var manholes = GamePlayer.Entities.Where(entity => entity.DefinitionName == "Trap_manhole")
+                    .Select(manhole => manhole.SimGridRef.GetRoomEntity(manhole.PostTransform.position)).ToList();
+                room = GamePlayer.RoomsOnScreen(candidate => manholes.Contains(candidate) && !candidate.Flag("spawnBlocked"))
+                    .Select(found => found.Room)
+                    .FirstOrDefault();
+                if (room is not null)
+                {
+                    break;
+                }
+
+                player.Click("BackButton");
+                player.WaitForScene(SceneTransitionManager.c_mapScene);
             }
 
-            player.Click("BackButton");
-            player.WaitForScene(SceneTransitionManager.c_mapScene);
+            Assert.NotNull(room);
+            player.Attack();
+            player.DeployInto("ThugBreakerButton", candidate => candidate == room, times: 3);
+            player.DeployInto("ThugRiflemanButton", candidate => candidate == room, times: 8);
+            player.DeployInto("VillainButton", candidate => candidate == room);
+
+            player.WaitUntil(() => Scenes.Find<ManholeBar>() is not null, "the manhole's bar", TimeSpan.FromMinutes(1));
+            var bar = Scenes.Find<ManholeBar>()!;
+            var fill = bar.GetInChildren<ProgressBar>()!;
+            player.Wait(TimeSpan.FromSeconds(2));
+            var early = fill.Value;
+            player.Snapshot("manhole");
+            player.Wait(TimeSpan.FromSeconds(3));
+            Assert.InRange(early, 0.05f, 0.5f);
+            Assert.True(bar.SceneObject.Active);
+            Assert.InRange(fill.Value, early + 0.2f, 1);
+        });
+    }
+
+    /// <summary>Places the rivals nearest the player's level on free points of the map, after a change of the profile.</summary>
+    private static void Meet(PlayerProfile profile, List<PlayerCard> rivals, int count, Action<PlayerProfile>? before)
+    {
+        before?.Invoke(profile);
+        foreach (var rival in rivals.OrderBy(rival => Math.Abs(rival.Level - profile.PlayerLevel)).ThenBy(rival => rival.Id).Take(count))
+        {
+            var point = MapDataUtils.FindEmptyPoI(profile, profile.StaticData, MissionType.PvP);
+            profile.Map.AddEntry(point, new MapEntry(Halvoran.Backend.Game.CityMap.AddRival(profile, rival).ProfileId, PoiStatus.Pvp, 0));
         }
+    }
 
-        Assert.NotNull(room);
-        player.Attack();
-        player.DeployInto("ThugBreakerButton", candidate => candidate == room, times: 3);
-        player.DeployInto("ThugRiflemanButton", candidate => candidate == room, times: 8);
-        player.DeployInto("VillainButton", candidate => candidate == room);
+    private static Guid RivalAt(GamePlayer player, int point) =>
+        player.Profile.Map.TryGetEntry(point, out var entry) && player.Profile.Neighborhood.FindNeighborByProfileID(entry.MissionKey, out var rival)
+            ? rival.Guid
+            : Guid.Empty;
 
-        player.WaitUntil(() => Scenes.Find<ManholeBar>() is not null, "the manhole's bar", TimeSpan.FromMinutes(1));
-        var bar = Scenes.Find<ManholeBar>()!;
-        var fill = bar.GetInChildren<ProgressBar>()!;
-        player.Wait(TimeSpan.FromSeconds(2));
-        var early = fill.Value;
-        player.Snapshot("manhole");
-        player.Wait(TimeSpan.FromSeconds(3));
-        Assert.InRange(early, 0.05f, 0.5f);
-        Assert.True(bar.SceneObject.Active);
-        Assert.InRange(fill.Value, early + 0.2f, 1);
-    });
+    /// <summary>The computer players whose hideouts hold something of a definition.</summary>
+    private List<PlayerCard> ComputerPlayersWith(string definition)
+    {
+        // The city is settled by the work that runs before the first request.
+        Server.Use<Scheduler>(scheduler => scheduler.RunDueWork());
+        return
+        [
+            .. Server.Ask<PlayerDirectory, List<PlayerCard>>(directory => directory.ComputerPlayers())
+                .Where(rival => Server.Read(rival.Id, profile => profile.Hideout().All(definition).Count > 0)),
+        ];
+    }
 
     [Fact]
     public void ARetreatATimeOutAndAQuitEachEndCleanly()
