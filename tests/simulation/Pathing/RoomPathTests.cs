@@ -51,6 +51,21 @@ public class RoomPathTests
         Assert.True(planner.GraphUpdateStamp > stamp);
     }
 
+    [Theory]
+    [InlineData(3, 6, 5, 8, true)]
+    [InlineData(3, 6, 10, 6, false)]
+    [InlineData(10, -3, 20, -3, true)]
+    [InlineData(10, -3, 10, 6, false)]
+    public void A_search_kept_to_its_start_room_reaches_only_that_room(int fromX, int fromY, int toX, int toY, bool found)
+    {
+        var request = Cells.Request(new(fromX, fromY), new(toX, toY));
+        request.SearchInStartRoomOnly = true;
+        var unbounded = Cells.Request(new(fromX, fromY), new(toX, toY));
+
+        Assert.Equal(found, m_world.SimGrid.PathPlanner.FindPath(request));
+        Assert.True(m_world.SimGrid.PathPlanner.FindPath(unbounded));
+    }
+
     [Fact]
     public void A_goal_in_a_far_doorway_is_reached() =>
         Assert.Equal(new(14, 6), Plan(m_world, Cells.Request(s_firstHall, new(14, 6)))[^1]);
