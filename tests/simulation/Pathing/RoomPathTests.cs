@@ -107,6 +107,22 @@ public class RoomPathTests
         Assert.False(graph.FindRoomsInPath(new(3, 1), s_thirdHall, out _, true, i_allowClosedDoors: false));
     }
 
+    [Fact]
+    public void A_lookup_key_mixes_its_rooms_in_fixed_steps()
+    {
+        Assert.Equal(1140813723225, RoomGraph.GetCostLookupKey(null, null));
+        Assert.Equal(26355379887587, RoomGraph.GetPathLookupKey(0, 0, 0));
+    }
+
+    [Fact]
+    public void A_crossing_that_is_not_there_has_no_end_cells()
+    {
+        var none = new RoomGraph.PathBetweenRooms([], 0, false);
+        Assert.Equal((SimEntity.s_nInvalidPosition, SimEntity.s_nInvalidPosition), (none.StartCell, none.EndCell));
+        var some = new RoomGraph.PathBetweenRooms([new(1, 2), new(2, 2), new(3, 3)], 0, false);
+        Assert.Equal((new Vector2Int(1, 2), new Vector2Int(3, 3)), (some.StartCell, some.EndCell));
+    }
+
     private static Vector2Int[] Plan(TestWorld world, SearchParameters request)
     {
         Assert.True(world.SimGrid.PathPlanner.FindPathRooms(request));
