@@ -51,6 +51,10 @@ public sealed class ExpressionTests
     [InlineData("if(not is_entity_outside(host) and not is_entity_outside(null) and not is_outside(2, 5), 1)", 1)]
     [InlineData("if(parent(host) == null and parent(null) == null and get_room(2, 5) != null, 1)", 1)]
     [InlineData("if(is_within_wedge(host, null, 0, 180) or is_within_wedge(null, host, 0, 180), 1, 2)", 2)]
+    [InlineData("7 % -2 + 7 / 2", 1 + 3)]
+    [InlineData("-(-9223372036854775807 - 1)", long.MinValue)]
+    [InlineData("(1 == true) + (2 != 3) + (1 <= 0) + (3 > 3) + (true or 1 / 0 == 0)", 3)]
+    [InlineData("(null == null) + (host == host) + (host != null) + ((1 < 2) == 1)", 4)]
     public void An_expression_has_its_value(string text, long expected) => Assert.Equal(expected, m_rig.Number(text));
 
     [Theory]
@@ -63,6 +67,10 @@ public sealed class ExpressionTests
     [InlineData("divaccum(1, 2, 3)", "Expression resulted in a literal value but a variable is required", 15, 1)]
     [InlineData("host.n.n", "Can not dereference host.n (only entity variables can be dereferenced)", 7, 1)]
     [InlineData("_G.n", "Unknown variable n in _G scope", 3, 1)]
+    [InlineData("host.nosuch", "Unknown variable nosuch in entity scope", 5, 6)]
+    [InlineData("score_by_type()", "Wrong number of commas", 14, 1)]
+    [InlineData("score_by_criteria(true true)", "Wrong number of commas", 27, 1)]
+    [InlineData("1 < = 2", "Don't know what to do with '='", 4, 1)]
     [InlineData("intent.", "Missing variable name", 6, 1)]
     [InlineData("global", "variable scope must be followed by a period", 0, 6)]
     [InlineData("min 1", "min must be followed by an open parenthesis", 4, 1)]
@@ -74,6 +82,15 @@ public sealed class ExpressionTests
     {
         Assert.False(CreateFromExpression(m_rig.Parser, text, ParseRequirements.All, out _, out var error));
         Assert.Equal((message, location, length), (error.Message, error.m_iErrorLocation, error.m_nErrorChars));
+    }
+
+    [Theory]
+    [InlineData("3", "literal")]
+    [InlineData("host.n + 1", "const")]
+    public void An_expression_written_to_must_be_a_variable(string text, string binding)
+    {
+        Assert.False(CreateFromExpression(m_rig.Parser, text, ParseRequirements.VariableOf(NodeValueType.SignedLong), out _, out var error));
+        Assert.Equal($"Expression resulted in a {binding} value but a variable is required", error.Message);
     }
 
     [Theory]
