@@ -1,6 +1,6 @@
 using Simulation;
-using static Simulation.ePathPlannerStatus;
 using static Simulation.eGridCellStatus;
+using static Simulation.ePathPlannerStatus;
 
 namespace Halvoran.Simulation.Tests;
 
@@ -101,7 +101,11 @@ public class NodeTesterTests
     {
         var tester = new SimGrid.FindNearestToSimEntityTester
         {
-            SimGridRef = m_world.SimGrid, AttackableCells = [s_target], RangeSqr = 9, AttackFromBoundsPadding = 1, PreferCloseToTarget = preferClose,
+            SimGridRef = m_world.SimGrid,
+            AttackableCells = [s_target],
+            RangeSqr = 9,
+            AttackFromBoundsPadding = 1,
+            PreferCloseToTarget = preferClose,
         };
         tester.Reset();
         return tester;
