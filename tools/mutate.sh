@@ -8,7 +8,8 @@
 #
 # PROJECT is a folder that holds one .csproj. A stryker-config.json in that folder is read when there is one. The covering
 # test projects are the unit-test projects (tests/*/*.Tests.csproj) that reference PROJECT, directly or through others;
-# a config that lists its own "test-projects" overrides them. The report lands in artifacts/mutation/NAME/.
+# a config that lists its own "test-projects", or a --test-project argument, overrides them (the latter is quicker while you
+# work on one slice, but only the full set gives the project's score). The report lands in artifacts/mutation/NAME/.
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 readonly root
@@ -63,7 +64,11 @@ config=$project_dir/stryker-config.json
 if [[ -f $config ]]; then
   arguments+=(--config-file "$config")
 fi
-if [[ ! -f $config ]] || ! grep -q '"test-projects"' "$config"; then
+chosen=false
+for argument in "$@"; do
+  [[ $argument == --test-project || $argument == -tp ]] && chosen=true
+done
+if [[ $chosen == false ]] && { [[ ! -f $config ]] || ! grep -q '"test-projects"' "$config"; }; then
   for test_project in "$root"/tests/*/*.Tests.csproj; do
     if reaches "$test_project" "$project"; then
       arguments+=(--test-project "$test_project")

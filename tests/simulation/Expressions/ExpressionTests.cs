@@ -32,6 +32,29 @@ public sealed class ExpressionTests
     [InlineData("score_by_criteria(true, true) / maxdistsq()", 1)]
     [InlineData("if(is_entrance(2, 1) and not is_entrance(2, 5) and is_outside(8, 8) and get_room(8, 8) == null, 1)", 1)]
     [InlineData("if(is_on_portal_positions(2, 3) and is_pathable(2, 3) and not is_pathable(0, 5), 1)", 1)]
+    [InlineData("slow_dist_positions(0, 0, 1, 1) + slow_dist_positions(0, 0, 5, 5)", 1 + 7)]
+    [InlineData("slow_dist_positions(0, 0, 0, -7) + slow_dist_positions(6, 0, 0, 0)", 7 + 6)]
+    [InlineData("slow_dist(host, host) + distsq(host, host) + distsq_positions(-2, 0, 1, 4)", 25)]
+    [InlineData("relative_bearing_positions(0, 0, 0, 3) + relative_bearing_positions(0, 0, 3, 0)", 90)]
+    [InlineData("relative_bearing_positions(0, 0, 0, -30) + relative_bearing_positions(0, 0, -3, -3)", 180 - 135)]
+    [InlineData("relative_bearing(host, null) + relative_bearing(null, host)", 0)]
+    [InlineData("invalid_x() + invalid_y()", -20_000_000)]
+    [InlineData("entity_orient_x(host) * 10 + entity_orient_y(host) + entity_orient_x(null) + entity_orient_y(null)", 1)]
+    [InlineData("maxdistsq()", (15 * 15) + (15 * 15))]
+    [InlineData("type(DOOR) * type(3) + type(Melee) + type(OptionalLuxury)", 9 + 8 + 21)]
+    [InlineData("score_by_criteria(false, false) + score_by_criteria(true, false, false) / maxdistsq()", 3)]
+    [InlineData("score_by_type(type(Nothing), type(Door)) / maxdistsq() + score_by_type(type(Door))", 2)]
+    [InlineData("score_by_type(type(Door), type(Nothing), type(Door)) / maxdistsq()", 2)]
+    [InlineData("teammates_in_room(host) + teammates_in_room(null)", 0)]
+    [InlineData("if(is_same_room(host, host) and not is_same_room(host, null) and not is_same_room(null, host), 1)", 1)]
+    [InlineData("if(is_positions_same_room(2, 5, 3, 6) and not is_positions_same_room(2, 5, 8, 8), 1)", 1)]
+    [InlineData("if(not is_entity_outside(host) and not is_entity_outside(null) and not is_outside(2, 5), 1)", 1)]
+    [InlineData("if(parent(host) == null and parent(null) == null and get_room(2, 5) != null, 1)", 1)]
+    [InlineData("if(is_within_wedge(host, null, 0, 180) or is_within_wedge(null, host, 0, 180), 1, 2)", 2)]
+    [InlineData("7 % -2 + 7 / 2", 1 + 3)]
+    [InlineData("-(-9223372036854775807 - 1)", long.MinValue)]
+    [InlineData("(1 == true) + (2 != 3) + (1 <= 0) + (3 > 3) + (true or 1 / 0 == 0)", 3)]
+    [InlineData("(null == null) + (host == host) + (host != null) + ((1 < 2) == 1)", 4)]
     public void An_expression_has_its_value(string text, long expected) => Assert.Equal(expected, m_rig.Number(text));
 
     [Theory]
@@ -44,6 +67,10 @@ public sealed class ExpressionTests
     [InlineData("divaccum(1, 2, 3)", "Expression resulted in a literal value but a variable is required", 15, 1)]
     [InlineData("host.n.n", "Can not dereference host.n (only entity variables can be dereferenced)", 7, 1)]
     [InlineData("_G.n", "Unknown variable n in _G scope", 3, 1)]
+    [InlineData("host.nosuch", "Unknown variable nosuch in entity scope", 5, 6)]
+    [InlineData("score_by_type()", "Wrong number of commas", 14, 1)]
+    [InlineData("score_by_criteria(true true)", "Wrong number of commas", 27, 1)]
+    [InlineData("1 < = 2", "Don't know what to do with '='", 4, 1)]
     [InlineData("intent.", "Missing variable name", 6, 1)]
     [InlineData("global", "variable scope must be followed by a period", 0, 6)]
     [InlineData("min 1", "min must be followed by an open parenthesis", 4, 1)]
@@ -55,6 +82,15 @@ public sealed class ExpressionTests
     {
         Assert.False(CreateFromExpression(m_rig.Parser, text, ParseRequirements.All, out _, out var error));
         Assert.Equal((message, location, length), (error.Message, error.m_iErrorLocation, error.m_nErrorChars));
+    }
+
+    [Theory]
+    [InlineData("3", "literal")]
+    [InlineData("host.n + 1", "const")]
+    public void An_expression_written_to_must_be_a_variable(string text, string binding)
+    {
+        Assert.False(CreateFromExpression(m_rig.Parser, text, ParseRequirements.VariableOf(NodeValueType.SignedLong), out _, out var error));
+        Assert.Equal($"Expression resulted in a {binding} value but a variable is required", error.Message);
     }
 
     [Theory]
@@ -70,6 +106,42 @@ public sealed class ExpressionTests
     [Fact]
     public void Divaccum_carries_its_remainder() =>
         Assert.Equal([3, 3, 4, 3, 3, 4], Enumerable.Range(0, 6).Select(_ => m_rig.Number("divaccum(10, 3, host.n)")));
+
+    [Fact]
+    public void Divaccum_of_a_negative_numerator_carries_a_negative_remainder()
+    {
+        Assert.Equal(-3, m_rig.Number("divaccum(-10, 3, host.n)"));
+        Assert.Equal(-1, m_rig.Number("host.n"));
+    }
+
+    [Theory]
+    [InlineData(0, 1, 0)]
+    [InlineData(1, 0, 90)]
+    [InlineData(0, -1, 180)]
+    [InlineData(-1, 1, 180)]
+    [InlineData(-1, 0, -90)]
+    public void A_placed_orientation_is_the_facing_in_degrees(int x, int y, long degrees)
+    {
+        m_rig.Refer("target", m_rig.World.Spawn("Marker", 1, 5, new(x, y)));
+        Assert.Equal(degrees, m_rig.Number("get_placed_orientation(host.target)"));
+    }
+
+    [Theory]
+    [InlineData(2, 9, 0, 180, true)]
+    [InlineData(2, 9, 0, 0, true)]
+    [InlineData(2, 9, 90, 89, false)]
+    [InlineData(5, 5, 90, 0, true)]
+    [InlineData(5, 5, -270, 0, true)]
+    [InlineData(5, 5, 0, 89, false)]
+    [InlineData(2, 1, 0, 179, false)]
+    [InlineData(2, 1, 0, 180, true)]
+    [InlineData(33, 5, 90, 180, false)]
+    public void A_wedge_holds_a_target_whose_bearing_is_within_its_half_width(int x, int y, int centre, int halfWidth, bool within)
+    {
+        m_rig.Refer("target", m_rig.World.Spawn("Marker", x, y));
+        var text = FormattableString.Invariant($"if(is_within_wedge(host, host.target, {centre}, {halfWidth}), 1, 0)");
+        Assert.Equal(within ? 1 : 0, m_rig.Number(text));
+    }
 
     [Fact]
     public void Reading_creates_no_variable_and_an_if_can_choose_the_one_to_write()

@@ -72,6 +72,82 @@ public class GridPathPlannerTests
         Assert.Equal((path, cost), (Cells.Text(request.Path), request.PathCost));
     }
 
+    // The start is charged as a diagonal step; a diagonal step pays for the two cells beside it while it is planned, but the
+    // cost of a path counts only the cells that it enters.
+    [Theory]
+    [InlineData("", "0,0", "0,0", 182)]
+    [InlineData("Puddle 0,0", "0,0", "0,0", 182 + 128)]
+    [InlineData("", "1,1", "0,0 1,1", 182 + 182)]
+    [InlineData("Puddle 1,1", "1,1", "0,0 1,1", 182 + 182 + 128)]
+    [InlineData("Puddle 1,0", "1,1", "0,0 0,1 1,1", 182 + 128 + 128)]
+    [InlineData("Crate 1,0", "1,1", "0,0 0,1 1,1", 182 + 128 + 128)]
+    [InlineData("Crate 0,1", "1,1", "0,0 1,0 1,1", 182 + 128 + 128)]
+    [InlineData("Safe 1,0|Safe 0,1", "1,1", "0,0 1,0 1,1", 182 + 128 + 512 + 128)]
+    [InlineData("Puddle 1,0|Puddle 2,0|Puddle 3,0|Puddle 4,0", "5,0", "0,0 0,1 1,1 2,1 3,1 4,1 5,1 5,0", 182 + (7 * 128))]
+    public void A_path_costs_its_steps_and_the_cells_it_enters(string obstacles, string goal, string path, int cost)
+    {
+        foreach (var obstacle in obstacles.Split('|', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var (kind, cell) = (obstacle.Split(' ')[0], Cell(obstacle.Split(' ')[1]));
+            m_world.Spawn(kind, cell.x, cell.y);
+        }
+
+        var request = Cells.Request(new(0, 0), Cell(goal));
+
+        Assert.True(Planner.FindPath(request));
+        Assert.Equal((path, cost), (Cells.Text(request.Path), request.PathCost));
+    }
+
+    [Fact]
+    public void A_failed_search_keeps_the_cost_it_was_given_and_the_room_search_marks_it_impossible()
+    {
+        m_world.Spawn("Crate", 0, 0);
+        var kept = new[] { new Vector2Int(7, 7) };
+        SearchParameters Given(Vector2Int start, Vector2Int goal)
+        {
+            var request = Cells.Request(start, goal);
+            (request.Path, request.PathCost) = (kept, 77);
+            return request;
+        }
+
+        var offGrid = Given(new(1, 1), new(Width, 1));
+        Assert.False(Planner.FindPath(offGrid));
+        Assert.Equal((kept, 77), (offGrid.Path, offGrid.PathCost));
+
+        var startOffGrid = Given(new(0, -1), new(1, 1));
+        Assert.False(Planner.FindPath(startOffGrid));
+        Assert.Equal((kept, 77), (startOffGrid.Path, startOffGrid.PathCost));
+
+        var blockedStart = Given(new(0, 0), new(1, 1));
+        Assert.False(Planner.FindPath(blockedStart));
+        Assert.Equal((null, 77), (blockedStart.Path, blockedStart.PathCost));
+
+        var viaRooms = Given(new(0, 0), new(1, 1));
+        Assert.False(Planner.FindPathRooms(viaRooms));
+        Assert.Equal((null, int.MaxValue), (viaRooms.Path, viaRooms.PathCost));
+    }
+
+    [Fact]
+    public void A_walker_who_avoids_breakables_may_still_walk_off_the_one_he_stands_on()
+    {
+        m_world.Spawn("Safe", 0, 0);
+        var request = Cells.Request(new(0, 0), new(2, 0));
+        request.TreatBreakableAsImpossible = true;
+
+        Assert.True(Planner.FindPath(request));
+        Assert.Equal("0,0 1,0 2,0", Cells.Text(request.Path));
+    }
+
+    [Fact]
+    public void Without_its_path_a_search_only_says_whether_the_goal_is_reached()
+    {
+        var request = Cells.Request(new(0, 0), new(3, 0));
+        (request.CalculatePath, request.PathCost) = (false, 77);
+
+        Assert.True(Planner.FindPath(request));
+        Assert.Equal((null, 77), (request.Path, request.PathCost));
+    }
+
     [Fact]
     public void A_search_that_runs_out_of_iterations_fails_unless_its_tester_keeps_a_best_cell()
     {
@@ -127,6 +203,8 @@ public class GridPathPlannerTests
         Assert.True(Planner.FindPath(request));
         Assert.Equal(new(1, 0), request.Path![^1]);
     }
+
+    private static Vector2Int Cell(string text) => text.Split(',').Select(int.Parse).ToArray() is [var x, var y] ? new(x, y) : throw new FormatException(text);
 
     private static TestWorld NewWorld()
     {

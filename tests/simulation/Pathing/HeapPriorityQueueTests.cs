@@ -35,4 +35,27 @@ public class HeapPriorityQueueTests
             Assert.True(queue.IsValidQueue());
             Assert.Equal(arrivals.OrderBy(node => node.Priority), arrivals.ConvertAll(_ => queue.Dequeue()));
         });
+
+    [Fact]
+    public void An_emptied_queue_holds_none_of_the_nodes_it_still_references()
+    {
+        PriorityQueueNode[] nodes = [new(), new(), new()];
+        var queue = new HeapPriorityQueue<PriorityQueueNode>(4);
+        Array.ForEach(nodes, node => queue.Enqueue(node, 5));
+
+        Assert.Equal((3, 4), (queue.Count, queue.MaxSize));
+        Assert.Equal(nodes, queue.ToArray());
+        Assert.Same(nodes[0], queue.First);
+        Assert.False(queue.Contains(new PriorityQueueNode()));
+
+        queue.FastReset();
+        Assert.Equal(0, queue.Count);
+        Assert.DoesNotContain(nodes, queue.Contains);
+        Assert.Empty(queue.ToArray());
+        Assert.Throws<InvalidOperationException>(() => queue.First);
+
+        queue.Enqueue(nodes[2], 1);
+        queue.ClearAndReleaseAll();
+        Assert.False(queue.Contains(nodes[2]));
+    }
 }

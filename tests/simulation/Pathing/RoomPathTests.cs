@@ -51,6 +51,21 @@ public class RoomPathTests
         Assert.True(planner.GraphUpdateStamp > stamp);
     }
 
+    [Theory]
+    [InlineData(3, 6, 5, 8, true)]
+    [InlineData(3, 6, 10, 6, false)]
+    [InlineData(10, -3, 20, -3, true)]
+    [InlineData(10, -3, 10, 6, false)]
+    public void A_search_kept_to_its_start_room_reaches_only_that_room(int fromX, int fromY, int toX, int toY, bool found)
+    {
+        var request = Cells.Request(new(fromX, fromY), new(toX, toY));
+        request.SearchInStartRoomOnly = true;
+        var unbounded = Cells.Request(new(fromX, fromY), new(toX, toY));
+
+        Assert.Equal(found, m_world.SimGrid.PathPlanner.FindPath(request));
+        Assert.True(m_world.SimGrid.PathPlanner.FindPath(unbounded));
+    }
+
     [Fact]
     public void A_goal_in_a_far_doorway_is_reached() =>
         Assert.Equal(new(14, 6), Plan(m_world, Cells.Request(s_firstHall, new(14, 6)))[^1]);
@@ -90,6 +105,73 @@ public class RoomPathTests
 
         m_world.Spawn("Door", 6, 6, SimEntity.s_East);
         Assert.False(graph.FindRoomsInPath(new(3, 1), s_thirdHall, out _, true, i_allowClosedDoors: false));
+    }
+
+    [Theory]
+    [InlineData(false, 3, 6, 0)]
+    [InlineData(false, 3, 3, 3)]
+    [InlineData(false, 10, 3, -1)]
+    [InlineData(true, 10, 3, 2 * 128)]
+    [InlineData(true, 0, 6, 2 * 128)]
+    public void A_portal_costs_a_little_and_a_window_is_shut_unless_asked_for(bool throughWindows, int x, int y, int cost)
+    {
+        var planner = m_world.SimGrid.PathPlanner;
+        var request = Cells.Request(s_firstHall, s_firstHall);
+        request.PathThroughWindows = throughWindows;
+        Assert.True(planner.FindPath(request));
+
+        Assert.Equal(cost, planner.GetCellCost(x, y));
+    }
+
+    [Fact]
+    public void A_door_costs_less_than_a_doorway_and_its_cost_is_charged_to_the_path_that_ends_on_it()
+    {
+        var world = SimData.Standard().World(SimData.TwoRoomsWithDoor);
+        var planner = world.SimGrid.PathPlanner;
+        var request = Cells.Request(new(2, 5), new(2, 2));
+
+        Assert.True(planner.FindPath(request));
+        Assert.Equal((5, 5), (planner.GetCellCost(2, 2), planner.GetCellCost(2, 3)));
+        Assert.Equal(("2,5 2,4 2,3 2,2", 182 + 128 + (128 + 5) + (128 + 5)), (Cells.Text(request.Path), request.PathCost));
+    }
+
+    [Fact]
+    public void A_door_joins_two_rooms_and_only_an_open_one_lets_a_walker_through()
+    {
+        foreach (var (level, closed) in new[] { (SimData.TwoRooms, false), (SimData.TwoRoomsWithDoor, true) })
+        {
+            var world = SimData.Standard().World(level);
+            var graph = new RoomGraph(world, i_calculatePaths: false);
+            var (entry, room) = (world.Room(1), world.Room(2));
+
+            Assert.Equal(
+                (true, true, !closed, false, false),
+                (graph.DoesDoorExistBetween(room, entry, false), graph.DoesDoorExistBetween(entry, room, false),
+                    graph.DoesDoorExistBetween(room, entry, true), graph.DoesDoorExistBetween(room, room, false),
+                    graph.DoesDoorExistBetween(null, entry, false)));
+
+            Assert.True(graph.FindRoomsInPath(new(2, 5), new(3, 6), out var same, false, false));
+            Assert.Empty(same);
+            Assert.True(graph.FindRoomsInPath(new(2, 5), new(2, 0), out var next, false, false));
+            Assert.Equal([1, 2], next.Select(RoomGraph.GetRoomEntityID));
+            Assert.False(graph.FindRoomsInPath(new(2, 5), new(-20, -20), out _, false, false));
+        }
+    }
+
+    [Fact]
+    public void A_lookup_key_mixes_its_rooms_in_fixed_steps()
+    {
+        Assert.Equal(1140813723225, RoomGraph.GetCostLookupKey(null, null));
+        Assert.Equal(26355379887587, RoomGraph.GetPathLookupKey(0, 0, 0));
+    }
+
+    [Fact]
+    public void A_crossing_that_is_not_there_has_no_end_cells()
+    {
+        var none = new RoomGraph.PathBetweenRooms([], 0, false);
+        Assert.Equal((SimEntity.s_nInvalidPosition, SimEntity.s_nInvalidPosition), (none.StartCell, none.EndCell));
+        var some = new RoomGraph.PathBetweenRooms([new(1, 2), new(2, 2), new(3, 3)], 0, false);
+        Assert.Equal((new Vector2Int(1, 2), new Vector2Int(3, 3)), (some.StartCell, some.EndCell));
     }
 
     private static Vector2Int[] Plan(TestWorld world, SearchParameters request)
