@@ -89,6 +89,12 @@ internal sealed class HeardEvents : RuleEvents
 
     public override void DeviceRushing() => Lines.Add("rushing");
 
+    public override void AchievementRewardClaimed(Tier i_tier) => Lines.Add($"achievement {i_tier.description}");
+
+    public override void ItemEntitlementGranted(string i_item) => Lines.Add($"item {i_item}");
+
+    public override void TovRewardEarned(int i_id) => Lines.Add($"tov {i_id}");
+
     public override void HideoutChanged() => Lines.Add("hideout");
 
     public override void StoredLayoutChanged(PlayerLevelDefinitionMap i_layout) => Lines.Add("stored layout");
