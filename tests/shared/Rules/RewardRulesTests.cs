@@ -106,7 +106,9 @@ public sealed class RewardRulesTests
         var otherBuild = bench.AddJob(UpgradeType.Defensive, 8, 500, 0);
         var amounts = new Dictionary<string, int>
         {
-            ["video_ad_diamonds"] = 4, ["video_ad_thug_recruitment_seconds"] = 60, ["video_ad_build_speedup_seconds"] = 100,
+            ["video_ad_diamonds"] = 4,
+            ["video_ad_thug_recruitment_seconds"] = 60,
+            ["video_ad_build_speedup_seconds"] = 100,
         };
         string[] watched = ["RewardFreeDiamondsVideo", "RewardThugRecruitmentVideo", "RewardBuilder1SpeedupVideo", "Unknown"];
 
