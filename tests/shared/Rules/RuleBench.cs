@@ -143,4 +143,9 @@ internal sealed class HeardEvents : RuleEvents
     public override void VillainSkillUpdated() => Lines.Add("skills");
 
     public override void NeighborhoodUnlocked(int i_highestUnlocked) => Lines.Add($"neighbourhood {i_highestUnlocked}");
+
+    public override void PvpRaidFinished(FinishedRaid i_raid) => Lines.Add("pvp raid");
+
+    public override void PveRaidFinished(FinishedRaid i_raid, PoiStatus i_status, string i_missionName) =>
+        Lines.Add($"raid on {i_status} {i_missionName}");
 }
