@@ -16,8 +16,8 @@ internal sealed class CSharpTypes(RecordCatalog catalog)
     public static string Literal(JToken value, SchemaType type) => value.Type switch
     {
         JTokenType.String => Literal(value.ToString()),
-        JTokenType.Float when type is PrimitiveType { Name: "float" } => $"{value.ToString(Formatting.None)}f",
-        _ => value.ToString(Formatting.None),
+        JTokenType.Float when type is PrimitiveType { Name: "float" } => $"{SchemaText.Compact(value)}f",
+        _ => SchemaText.Compact(value),
     };
 
     /// <summary>The type of the value that travels through <c>Get</c> and <c>Put</c>.</summary>

@@ -9,7 +9,11 @@ internal sealed class SchemaText(RecordCatalog catalog)
     private readonly Dictionary<string, RecordDeclaration> _written = [];
 
     public static string Of(RecordDeclaration record, RecordCatalog catalog) =>
-        new SchemaText(catalog).Define(record).ToString(Formatting.None);
+        Compact(new SchemaText(catalog).Define(record));
+
+    /// <summary>A token's JSON on one line. A host of the compiler may load an older Json.NET of the same assembly version
+    /// before this generator; the overload that takes converters is in all of them, the one without is not.</summary>
+    public static string Compact(JToken token) => token.ToString(Formatting.None, []);
 
     private JObject Define(RecordDeclaration record)
     {

@@ -1,0 +1,128 @@
+using Caldrix.Halvoran.GameShared.Rules;
+using Caldrix.Halvoran.GameShared.Subprocess;
+
+namespace Halvoran.Shared.Tests.Rules;
+
+public sealed class RaidRulesTests
+{
+    private const int Point = 11;
+    private static readonly int Job = MissionTable<PveMissionBase>.CreateMissionKeyHash("job1");
+    private static readonly int Opening = MissionTable<PveMissionBase>.CreateMissionKeyHash("opening");
+
+    [Fact]
+    public void A_won_mission_pays_its_loot_and_experience_claims_the_point_and_counts_the_match()
+    {
+        var bench = Bench(PoiStatus.Popcorn, Job);
+        var results = new AttackResults
+        {
+            EarnedCash = 150,
+            EarnedRespect = 20,
+            EarnedXP = 250,
+            EarnedStars = 2,
+            AttackerLossesByType = { ["Tank"] = [1, 2] },
+        };
+
+        var record = bench.Rules.ApplyRaid(new FinishedRaid(results, Scout(bench), Point, null));
+
+        Assert.Null(record);
+        Assert.Equal((150L, 20L, 0L), (bench.Profile.Cash, bench.Profile.Respect, bench.Profile.Gems));
+        var sheet = bench.Profile.Villains.GetReadOnlySheet(Villain.Quizzan);
+        Assert.Equal((250L, 2L, 5000L), (sheet.XP, sheet.SkillRank, bench.Profile.Villains.GetOrCreateRecruitedSheet(Villain.Quizzan).LastBonusUtc));
+        Assert.True(bench.Profile.Map.TryGetEntry(Point, out var entry));
+        Assert.Equal(PoiStatus.Claimed, entry.Status);
+        Assert.Equal(1, bench.Profile.Roster.GetAttackerCount(AttackerType.Tank, 5));
+        var stats = bench.Profile.PvE;
+        Assert.Equal((1, 1, 1, 0), (stats.NumMatches, stats.NumMatchesByStars[2], stats.GetWinsByVillain(Villain.Quizzan), bench.Profile.PvPOffense.NumMatches));
+        Assert.Equal((150L, 20L), (stats.CurrencyEarned.Cash, stats.CurrencyEarned.Respect));
+        Assert.Equal(
+            ["given 150 eCTCash", "given 20 eCTRespect", "given 0 eCTDiamonds", "rank", "raid on Popcorn JOB_1", "profile"], bench.Events.Lines);
+    }
+
+    [Fact]
+    public void A_lost_raid_keeps_the_safes_diamonds_and_a_fallen_villain_is_away_for_a_while()
+    {
+        var bench = Bench(PoiStatus.Story, Opening);
+        var results = new AttackResults { EarnedCash = 80, EarnedDiamonds = 6, EarnedDiamondsFromSafe = true, AttackerVillianDied = true };
+
+        bench.Rules.ApplyRaid(new FinishedRaid(results, Scout(bench), Point, null));
+
+        Assert.Equal((0L, 6L, 6L), (bench.Profile.Cash, bench.Profile.Gems, bench.Profile.FreeGems));
+        Assert.True(bench.Profile.Map.TryGetEntry(Point, out var entry));
+        Assert.Equal((PoiStatus.Story, true), (entry.Status, entry.DiamondsGiven));
+        var sheet = bench.Profile.Villains.GetReadOnlySheet(Villain.Quizzan);
+        Assert.Equal((0L, 1L, 0L, 2800L), (sheet.XP, sheet.SkillRank, bench.Profile.Villains.GetOrCreateRecruitedSheet(Villain.Quizzan).LastBonusUtc, sheet.TimeOfEscape));
+        Assert.Equal((1, 1, 0), (bench.Profile.PvE.NumMatchesByStars[0], bench.Profile.PvE.LossByVillain["Quizzan"], bench.Profile.PvE.NumMatchesWon()));
+        Assert.Single(bench.Events.Lines, line => line.StartsWith("raid on Story ", StringComparison.Ordinal));
+        Assert.Equal("profile", bench.Events.Lines[^1]);
+    }
+
+    [Fact]
+    public void A_raid_on_another_player_is_recorded_with_its_opponent_and_counts_among_the_offences()
+    {
+        var bench = Bench(PoiStatus.Pvp, 0);
+        bench.Profile.DominanceScore = 40;
+        bench.Profile.Roster.FindOrCreate(AttackerType.Rifleman).Level = 3;
+        var scout = Scout(bench);
+        var rival = Profiles.Blank(TestData.Shared);
+        (rival.Gang, rival.PlayerLevel, rival.CurrentVillain) = ("Rivals", 7, Villain.Vorn);
+        scout.AddDefenderInfo(rival, false);
+        var results = new AttackResults
+        {
+            EarnedCash = 500,
+            EarnedXP = 10,
+            EarnedStars = 3,
+            DefenderVillainKilled = (long)Villain.Vorn,
+            AttackerLossesByType = { ["Tank"] = [4] },
+            AttackerDeploymentByType = { ["Rifleman"] = 2, ["Tank"] = 1 },
+        };
+
+        var record = bench.Rules.ApplyRaid(new FinishedRaid(results, scout, Point, new Dictionary<string, int> { ["Sentry"] = 2 }));
+
+        Assert.NotNull(record);
+        Assert.Equal(
+            ("Rivals", 7, Villain.Vorn, Villain.Quizzan, 3, 40L, 41L, 500L, 1000L),
+            (record.OpponentName, record.OpponentLevel, record.DefenderVillian, record.AttackerVillian, record.Objectives, record.EloBefore,
+                record.EloAfter, record.CurrencyChange.Cash, record.MatchPlayedUtc));
+        Assert.Equal([KeyValuePair.Create("Tank", 1)], record.AttackerCasualties);
+        Assert.Equal([KeyValuePair.Create("Rifleman", 3), KeyValuePair.Create("Tank", 1)], record.AttackerLevelByType);
+        Assert.Same(record, Assert.Single(bench.Profile.RecentOffense.Value));
+        var stats = bench.Profile.PvPOffense;
+        Assert.Equal((1, 0, 1, 2), (stats.NumMatches, bench.Profile.PvE.NumMatches, stats.GetVillainKills(Villain.Vorn), stats.GetEntityKills("Sentry")));
+        Assert.Contains("pvp raid", bench.Events.Lines);
+    }
+
+    [Fact]
+    public void A_raid_away_from_the_map_counts_as_nothing_but_its_losses()
+    {
+        var bench = new RuleBench();
+        bench.Profile.CurrentVillain = Villain.Quizzan;
+        bench.Profile.Roster.FinishRosterRecruitment(AttackerType.Tank, 5);
+
+        var record = bench.Rules.ApplyRaid(new FinishedRaid(
+            new AttackResults { EarnedCash = 70, EarnedXP = 5, AttackerLossesByType = { ["Tank"] = [1] } }, Scout(bench), Point, null));
+
+        Assert.Null(record);
+        Assert.Equal((70L, 0, 0), (bench.Profile.Cash, bench.Profile.PvE.NumMatches, bench.Profile.Roster.GetAttackerCount(AttackerType.Tank, 5)));
+        Assert.DoesNotContain(bench.Events.Lines, line => line.StartsWith("raid", StringComparison.Ordinal) || line == "pvp raid");
+    }
+
+    private static RuleBench Bench(PoiStatus status, int mission)
+    {
+        var bench = new RuleBench();
+        bench.Profile.CurrentVillain = Villain.Quizzan;
+        bench.Profile.Map.AddEntry(Point, new MapEntry(mission, status, 0));
+        for (var count = 0; count < 3; count++)
+        {
+            bench.Profile.Roster.FinishRosterRecruitment(AttackerType.Tank, 5);
+        }
+
+        return bench;
+    }
+
+    private static ScoutData Scout(RuleBench bench)
+    {
+        var scout = new ScoutData { Utc = 5000 };
+        scout.AddAttackerInfo(bench.Profile);
+        return scout;
+    }
+}

@@ -1,0 +1,125 @@
+using Caldrix.Logging;
+using Halvoran.TestSupport;
+
+namespace Halvoran.Shared.Tests.Rules;
+
+public sealed class RewardRulesTests
+{
+    [Theory]
+    [InlineData(RewardType.eRTCash, 5000, "", 1000, 0, 0, "given 5000 eCTCash")]
+    [InlineData(RewardType.eRTCash, 300, "", 500, 0, 0, "given 300 eCTCash")]
+    [InlineData(RewardType.eRTRespect, 40, "", 200, 40, 0, "given 40 eCTRespect")]
+    [InlineData(RewardType.eRTDiamond, 7, "", 200, 0, 7, "given 7 eCTDiamonds")]
+    [InlineData(RewardType.eRTBuildItem, 0, "Sentry", 200, 0, 0, "item Sentry")]
+    [InlineData(RewardType.eRTTOV, 3, "", 200, 0, 0, "tov 3")]
+    [InlineData(RewardType.eRTVillain, 0, "Quizzan", 200, 0, 0, "unlocked Quizzan")]
+    public void A_reward_credits_its_currency_as_far_as_the_hideout_stores_it(
+        RewardType type, int amount, string name, long cash, long respect, long gems, string heard)
+    {
+        var bench = new RuleBench { Hideout = new FakeHideout { Objects = { [1] = new(GameConstants.VillainsLair, 1) } } };
+        bench.Profile.Cash = 200;
+
+        bench.Rules.ClaimRawReward(type, amount, name);
+
+        Assert.Equal((cash, respect, gems, gems), (bench.Profile.Cash, bench.Profile.Respect, bench.Profile.Gems, bench.Profile.FreeGems));
+        Assert.Equal([heard], bench.Events.Lines);
+    }
+
+    [Fact]
+    public void A_villain_reward_recruits_only_once_and_must_name_a_villain()
+    {
+        var bench = new RuleBench();
+        bench.Rules.ClaimRawReward(RewardType.eRTVillain, 0, "Quizzan");
+        bench.Rules.ClaimRawReward(RewardType.eRTVillain, 0, "Quizzan");
+
+        Assert.Equal(["unlocked Quizzan"], bench.Events.Lines);
+        var error = Assert.Throws<ArgumentException>(() => bench.Rules.ClaimRawReward(RewardType.eRTVillain, 0, "Invalid"));
+        Assert.Equal("Villain reward is an invalid type.", error.Message);
+    }
+
+    [Fact]
+    public void An_achievements_tier_pays_once_and_only_when_earned()
+    {
+        var bench = new RuleBench();
+        var log = new CapturingLogger();
+        var earlier = LogManager.Current;
+        LogManager.Current = log;
+        try
+        {
+            bench.Apply(new ClaimReward_BaseModeOp(1, 1, i_isAchievementReward: true));
+            Assert.Contains(log.Warnings, line => line.StartsWith("Trying to claim achievement reward ID[1] Tier[1]", StringComparison.Ordinal));
+
+            bench.Profile.AchievementsEarned.AddAchievement(1, 2, 0);
+            bench.Apply(new ClaimReward_BaseModeOp(1, 1, i_isAchievementReward: true));
+            bench.Apply(new ClaimReward_BaseModeOp(1, 1, i_isAchievementReward: true));
+            bench.Apply(new ClaimReward_BaseModeOp(1, 3, i_isAchievementReward: true));
+            bench.Apply(new ClaimReward_BaseModeOp(9, 1, i_isAchievementReward: true));
+        }
+        finally
+        {
+            LogManager.Current = earlier;
+        }
+
+        Assert.Equal(100, bench.Profile.Cash);
+        Assert.True(bench.Profile.AchievementsEarned.IsAchievementClaimed(1, 1));
+        Assert.False(bench.Profile.AchievementsEarned.IsAchievementClaimed(1, 2));
+        Assert.Equal(["given 100 eCTCash", "profile", "achievement BUILDER_1"], bench.Events.Lines);
+    }
+
+    [Fact]
+    public void A_cross_platform_reward_is_credited_and_noted_and_a_thank_you_reward_given_once()
+    {
+        var bench = new RuleBench();
+
+        bench.Apply(new ClaimReward_BaseModeOp(1));
+        bench.Apply(new GiveReward_BaseModeOp(1));
+        bench.Apply(new GiveReward_BaseModeOp(1));
+
+        Assert.Equal((20L, 20L), (bench.Profile.Gems, bench.Profile.FreeGems));
+        Assert.Equal([1], bench.Profile.ZumClaimed);
+        Assert.Equal([1], bench.Profile.TovRewarded);
+        Assert.Equal(["given 20 eCTDiamonds", "profile", "profile"], bench.Events.Lines);
+        Assert.Equal("ZUM Reward id 2 is invalid.", Assert.Throws<ArgumentException>(() => bench.Apply(new ClaimReward_BaseModeOp(2))).Message);
+        Assert.Equal("TOV Reward id 2 is invalid.", Assert.Throws<ArgumentException>(() => bench.Apply(new GiveReward_BaseModeOp(2))).Message);
+    }
+
+    [Theory]
+    [InlineData("RewardFreeDiamondsVideo", true)]
+    [InlineData("RewardThugRecruitmentVideo", true)]
+    [InlineData("GrantLockbox", true)]
+    [InlineData("RewardBuilder0SpeedupVideo", true)]
+    [InlineData("RewardBuilder2SpeedupVideo", true)]
+    [InlineData("RewardBuilder12SpeedupVideo", false)]
+    [InlineData("RewardBuilderXSpeedupVideo", false)]
+    [InlineData("xRewardBuilder1SpeedupVideo", false)]
+    [InlineData("RewardBuilder1SpeedupVideos", false)]
+    [InlineData("", false)]
+    public void Only_the_known_placements_reward_a_video(string placement, bool rewarded) =>
+        Assert.Equal(rewarded, Caldrix.Halvoran.GameShared.Rules.ProfileRules.IsRewardedPlacement(placement));
+
+    [Fact]
+    public void Videos_grant_diamonds_a_crate_and_shorter_waits_in_the_order_watched()
+    {
+        var bench = new RuleBench();
+        var recruit = bench.AddJob(UpgradeType.Roster, (long)AttackerType.Tank, 500, 5);
+        var ownBuild = bench.AddJob(UpgradeType.Defensive, 7, 500, 1);
+        var otherBuild = bench.AddJob(UpgradeType.Defensive, 8, 500, 0);
+        var amounts = new Dictionary<string, int>
+        {
+            ["video_ad_diamonds"] = 4,
+            ["video_ad_thug_recruitment_seconds"] = 60,
+            ["video_ad_build_speedup_seconds"] = 100,
+        };
+        string[] watched = ["RewardFreeDiamondsVideo", "RewardThugRecruitmentVideo", "RewardBuilder1SpeedupVideo", "Unknown"];
+
+        var crate = bench.Rules.ClaimAdRewards(new CheckForAdReward_BaseModeOp { Utc = 1000 }, watched, name => amounts[name]);
+
+        Assert.False(crate);
+        Assert.Equal((4L, 4L), (bench.Profile.Gems, bench.Profile.FreeGems));
+        Assert.Equal((1440L, 1400L, 1500L), (recruit.FinishedUtc, ownBuild.FinishedUtc, otherBuild.FinishedUtc));
+
+        Assert.True(bench.Rules.ClaimAdRewards(new CheckForAdReward_BaseModeOp { Utc = 1000 }, ["GrantLockbox"], _ => 0));
+        Assert.True(bench.Profile.FreeLockboxTokens.IsEligibleForTimedReward);
+        Assert.Equal(1, bench.Profile.FreeLockboxTokens.m_availableTokens);
+    }
+}
