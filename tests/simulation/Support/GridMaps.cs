@@ -163,8 +163,9 @@ public sealed class GridMap
 
             var next = open[random.Next(open.Count)];
             visited[next.X, next.Y] = true;
-            var (low, high) = ((Math.Min(here.X, next.X), Math.Min(here.Y, next.Y)), (Math.Max(here.X, next.X), Math.Max(here.Y, next.Y)));
-            Box(1 + (low.Item1 * pitch), 1 + (low.Item2 * pitch), ((high.Item1 - low.Item1) * pitch) + corridor, ((high.Item2 - low.Item2) * pitch) + corridor, Free);
+            var (x, y) = (Math.Min(here.X, next.X), Math.Min(here.Y, next.Y));
+            var (across, along) = (Math.Abs(here.X - next.X), Math.Abs(here.Y - next.Y));
+            Box(1 + (x * pitch), 1 + (y * pitch), (across * pitch) + corridor, (along * pitch) + corridor, Free);
             stack.Push(next);
         }
     }
