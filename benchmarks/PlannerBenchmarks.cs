@@ -17,7 +17,7 @@ public static class PlannerBenchmarks
     public static double VersusTextbookAStar()
     {
         var maps = Kinds.Select(kind => Searches(GridMap.Generate(kind, Size, seed: 3 + (int)kind))).ToList();
-        return Measure.Ratio(() => maps.ForEach(map => map.RunPlanner()), () => maps.ForEach(map => map.RunTextbook()), samples: 21);
+        return Measure.Ratio(() => maps.ForEach(map => map.RunPlanner()), () => maps.ForEach(map => map.RunTextbook()));
     }
 
     private static MapSearches Searches(GridMap map)
