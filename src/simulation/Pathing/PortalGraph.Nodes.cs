@@ -26,7 +26,16 @@ public sealed partial class PortalGraph
         /// <summary>The path was planned for the opposite edge.</summary>
         public bool isBackwards;
 
-        public IEnumerable<Vector2Int> CellsInWalkingOrder => isBackwards ? Enumerable.Reverse(path ?? []) : path ?? [];
+        /// <summary>Fills the span, which is as long as the path, with its cells in the order in which this edge walks them.</summary>
+        public void CopyCellsInWalkingOrder(Span<Vector2Int> o_cells)
+        {
+            var cells = o_cells[..(path?.Length ?? 0)];
+            path.AsSpan().CopyTo(cells);
+            if (isBackwards)
+            {
+                cells.Reverse();
+            }
+        }
 
         public void ApplyPathResults(SearchParameters i_params, bool i_blocked, bool i_backwards) =>
             (path, cost, isBlocked, isBackwards) = (i_params.Path, i_params.PathCost, i_blocked, i_backwards);

@@ -108,17 +108,30 @@ public sealed partial class PortalGraph
 
     private List<GraphNode> FindClosestOutsidePortals(SearchParameters i_params, Vector2Int i_cell)
     {
-        int DistanceSquared(GraphNode i_node) => Vector2Int.DistanceSquared(i_cell, i_node.pos1.lowresPos);
-
         m_closestNodes.Clear();
-        m_closestNodes.AddRange(m_portalsToOutside.Where(node => i_params.PathThroughWindows || !node.isWindow));
-        if (m_closestNodes.Count > 0)
+        var nearest = int.MaxValue;
+        foreach (var node in m_portalsToOutside)
         {
-            var threshold = Math.Max(c_nearbyDistanceSquared, 2 * m_closestNodes.Min(DistanceSquared));
-            m_closestNodes.RemoveAll(node => DistanceSquared(node) > threshold);
+            if (i_params.PathThroughWindows || !node.isWindow)
+            {
+                m_closestNodes.Add(node);
+                nearest = Math.Min(nearest, DistanceSquared(node));
+            }
         }
 
+        var (threshold, kept) = (Math.Max(c_nearbyDistanceSquared, 2 * nearest), 0);
+        for (var index = 0; index < m_closestNodes.Count; index++)
+        {
+            if (m_closestNodes[index] is var node && DistanceSquared(node) <= threshold)
+            {
+                m_closestNodes[kept++] = node;
+            }
+        }
+
+        m_closestNodes.RemoveRange(kept, m_closestNodes.Count - kept);
         return m_closestNodes;
+
+        int DistanceSquared(GraphNode i_node) => Vector2Int.DistanceSquared(i_cell, i_node.pos1.lowresPos);
     }
 
     private bool FindPathThroughPortals(SearchParameters io_params)
@@ -237,13 +250,21 @@ public sealed partial class PortalGraph
 
     private void AssemblePath(SearchParameters io_params)
     {
-        var legs = new Stack<CachedPath>();
+        var (cellCount, cost) = (0, 0);
         for (var node = m_endNode; node is { pathPrevNode: { } previous, pathPrevEdge: { } edge }; node = previous)
         {
-            legs.Push(edge);
+            cellCount += edge.path?.Length ?? 0;
+            cost += edge.cost;
         }
 
-        io_params.Path = [.. legs.SelectMany(leg => leg.CellsInWalkingOrder)];
-        io_params.PathCost = legs.Sum(leg => leg.cost);
+        // The legs are met from the end backwards, so each is copied in just before the one that follows it.
+        var path = new Vector2Int[cellCount];
+        for (var node = m_endNode; node is { pathPrevNode: { } previous, pathPrevEdge: { } edge }; node = previous)
+        {
+            edge.CopyCellsInWalkingOrder(path.AsSpan(cellCount -= edge.path?.Length ?? 0));
+        }
+
+        io_params.Path = path;
+        io_params.PathCost = cost;
     }
 }

@@ -9,10 +9,18 @@ public sealed partial class SimGrid
     {
         private const int c_cellCost = Constants.c_nCellHighResAdjacent;
 
+        // A cell's mark is the number of the search that last reached it, shifted left by two, with the list that holds it.
+        private const int c_inOpen = 1;
+        private const int c_inClosed = 2;
+        private const int c_listMask = 3;
+        private const int c_lastSearch = int.MaxValue >> 2;
+
         private SimGrid? m_grid;
-        private HeapPriorityQueue<AStarNode> m_openNodes = new(0);
-        private HeapPriorityQueue<AStarNode> m_closedNodes = new(0);
-        private AStarNode[] m_nodeCache = [];
+        private SearchCell[] m_cells = [];
+        private OpenEntry[] m_open = [];
+        private int m_openCount;
+        private uint m_enqueued;
+        private int m_search;
         private DirInfo[] m_directions = [];
         private PortalGraph? m_portalGraph;
         private RoomEntity_SEC? m_roomStart;
@@ -22,8 +30,37 @@ public sealed partial class SimGrid
 
         public PathingNodeTester PathingNodeTester { get; } = new();
 
-        /// <summary>The cells that the last search examined.</summary>
-        public AStarNode[] ClosedNodes => m_closedNodes.ToArray();
+        /// <summary>The cells that the last search examined, in the order of their indices, each with its parent.</summary>
+        public AStarNode[] ClosedNodes
+        {
+            get
+            {
+                var closed = new List<AStarNode>();
+                var known = new Dictionary<int, AStarNode>();
+                for (var index = 0; index < m_cells.Length; index++)
+                {
+                    if (m_cells[index].Mark == ((m_search << 2) | c_inClosed))
+                    {
+                        closed.Add(Node(index));
+                    }
+                }
+
+                return [.. closed];
+
+                AStarNode Node(int i_index)
+                {
+                    if (!known.TryGetValue(i_index, out var node))
+                    {
+                        ref readonly var cell = ref m_cells[i_index];
+                        var vector = Grid.WorldPositionFromArrayIndexUnchecked(i_index);
+                        known[i_index] = node = new AStarNode(vector.x, vector.y, i_index);
+                        AStarNode.Set(node, cell.Parent < 0 ? null : Node(cell.Parent), cell.Cost, cell.Total - cell.Cost);
+                    }
+
+                    return node;
+                }
+            }
+        }
 
         /// <summary>Changes whenever a path planned earlier may have stopped being the best.</summary>
         public int GraphUpdateStamp => m_portalGraph?.UpdateStamp ?? -1;
@@ -33,15 +70,10 @@ public sealed partial class SimGrid
         public void Init(SimGrid i_grid)
         {
             m_grid = i_grid ?? throw new NullReferenceException("Failed to initialize grid, was given a null grid");
-            m_nodeCache = new AStarNode[i_grid.m_gridCellEntities.Length];
-            for (var index = 0; index < m_nodeCache.Length; index++)
-            {
-                var cell = i_grid.WorldPositionFromArrayIndexUnchecked(index);
-                m_nodeCache[index] = new AStarNode(cell.x, cell.y, index);
-            }
-
-            m_openNodes = new HeapPriorityQueue<AStarNode>(m_nodeCache.Length);
-            m_closedNodes = new HeapPriorityQueue<AStarNode>(m_nodeCache.Length);
+            m_cells = new SearchCell[i_grid.m_gridCellEntities.Length];
+            m_open = new OpenEntry[m_cells.Length + 1];
+            m_openCount = 0;
+            m_search = 0;
             m_directions = DirInfo.All(i_grid.Width);
             m_portalGraph = null;
             PathingNodeTester.SimGridRef = i_grid;
@@ -86,8 +118,7 @@ public sealed partial class SimGrid
         {
             var tester = io_params.NodeTester;
             m_searchParameters = io_params;
-            m_openNodes.FastReset();
-            m_closedNodes.FastReset();
+            BeginSearch();
             tester.Reset();
 
             if (m_grid is null
@@ -98,7 +129,7 @@ public sealed partial class SimGrid
             }
 
             m_roomStart = m_grid.RoomAt(startIndex);
-            SeedPath(m_nodeCache[startIndex]);
+            SeedPath(startIndex);
             Search();
 
             if (!tester.FoundPos)
@@ -109,7 +140,7 @@ public sealed partial class SimGrid
 
             if (io_params.CalculatePath)
             {
-                WritePath(m_nodeCache[m_grid.ArrayIndexFromWorldPositionUnchecked(tester.BestPos)]);
+                WritePath(m_grid.ArrayIndexFromWorldPositionUnchecked(tester.BestPos));
             }
 
             return true;
@@ -129,7 +160,7 @@ public sealed partial class SimGrid
 
             if (status.HasAny(GridCellPortal))
             {
-                return GetPortalCost(m_nodeCache[i_index].vector);
+                return GetPortalCost(grid.WorldPositionFromArrayIndexUnchecked(i_index));
             }
 
             if (status.HasAny(GridCellBreakable))
@@ -152,157 +183,294 @@ public sealed partial class SimGrid
             return Grid.IsDoor(i_cell) ? c_DoorCost : c_PortalCost;
         }
 
+        // Every cell falls out of both lists at once, since only the marks of this search count.
+        private void BeginSearch()
+        {
+            m_openCount = 0;
+            m_enqueued = 0;
+            if (++m_search > c_lastSearch)
+            {
+                Array.Clear(m_cells);
+                m_search = 1;
+            }
+        }
+
         // Leaves the open list empty when the search is over before it has begun.
-        private void SeedPath(AStarNode i_start)
+        private void SeedPath(int i_start)
         {
             // Somebody who avoids breakables may still have to walk off one.
-            if (GetCellCost(i_start.Index) == c_ImpossibleCost && !m_searchParameters.TreatBreakableAsImpossible)
+            if (GetCellCost(i_start) == c_ImpossibleCost && !m_searchParameters.TreatBreakableAsImpossible)
             {
                 return;
             }
 
-            AStarNode.SetAsStart(i_start, Estimate(i_start));
+            var cell = Grid.WorldPositionFromArrayIndexUnchecked(i_start);
+            Set(i_start, -1, 0, Estimate(cell.x, cell.y));
             var start = m_searchParameters.HighResStart;
             var positionInCell = new Vector2Int(start.x & Constants.c_nCellMask, start.y & Constants.c_nCellMask);
             if (positionInCell is { x: Constants.c_nCellHighResHalf, y: Constants.c_nCellHighResHalf })
             {
-                m_openNodes.Enqueue(i_start, i_start.Priority);
+                Enqueue(i_start);
                 return;
             }
 
-            var verdict = Test(i_start);
+            var verdict = Test(i_start, cell);
             if (verdict == ePathPlannerStatus.Searching)
             {
-                SeedNeighbors(i_start, positionInCell);
+                SeedNeighbors(i_start, cell, positionInCell);
             }
 
             if (verdict is ePathPlannerStatus.Searching or ePathPlannerStatus.ImpossibleCell)
             {
-                m_closedNodes.Enqueue(i_start, 0);
+                Close(i_start);
             }
         }
 
         // A walker between two centres pays for the way to each border, so it tends to go on rather than turn back.
-        private void SeedNeighbors(AStarNode i_start, Vector2Int i_positionInCell)
+        private void SeedNeighbors(int i_start, Vector2Int i_cell, Vector2Int i_positionInCell)
         {
             foreach (ref readonly var direction in m_directions.AsSpan())
             {
-                if (TryStep(i_start, direction, out var cellCost, out var cornerCost))
+                if (TryStep(i_start, i_cell, direction, out var cellCost, out var cornerCost))
                 {
-                    var neighbor = m_nodeCache[i_start.Index + direction.dindex];
+                    var neighbor = i_start + direction.dindex;
                     var cost = Vector2Int.ApproximateDistance(i_positionInCell, direction.transitionLoc) + cellCost + cornerCost;
-                    AStarNode.Set(neighbor, i_start, cost, Estimate(neighbor));
-                    m_openNodes.Enqueue(neighbor, neighbor.Priority);
+                    Set(neighbor, i_start, cost, Estimate(i_cell.x + direction.dx, i_cell.y + direction.dy));
+                    Enqueue(neighbor);
                 }
             }
         }
 
         private void Search()
         {
-            for (var taken = 0; taken < m_searchParameters.MaxIterations && m_openNodes.Count > 0; taken++)
+            var grid = Grid;
+            for (var taken = 0; taken < m_searchParameters.MaxIterations && m_openCount > 0; taken++)
             {
-                var node = m_openNodes.Dequeue();
-                var verdict = Test(node);
+                var node = Dequeue();
+                var cell = grid.WorldPositionFromArrayIndexUnchecked(node);
+                var verdict = Test(node, cell);
                 if (verdict == ePathPlannerStatus.Searching)
                 {
-                    ComputePathStep(node);
+                    ComputePathStep(node, cell);
                 }
                 else if (verdict != ePathPlannerStatus.Skip)
                 {
                     return;
                 }
 
-                m_closedNodes.Enqueue(node, node.Priority);
+                Close(node);
             }
         }
 
-        private void ComputePathStep(AStarNode i_node)
+        private void ComputePathStep(int i_node, Vector2Int i_cell)
         {
+            var goal = m_searchParameters.GridCellEnd;
+            var cost = m_cells[i_node].Cost;
             foreach (ref readonly var direction in m_directions.AsSpan())
             {
-                if (TryStep(i_node, direction, out var cellCost, out var cornerCost))
+                if (TryStep(i_node, i_cell, direction, out var cellCost, out var cornerCost))
                 {
-                    var neighbor = m_nodeCache[i_node.Index + direction.dindex];
-                    var entryCost = neighbor.vector == m_searchParameters.GridCellEnd ? c_FreeCost : cellCost;
-                    Offer(neighbor, i_node, i_node.CurrentCostToGoal + direction.cost + entryCost + cornerCost);
+                    var (x, y) = (i_cell.x + direction.dx, i_cell.y + direction.dy);
+                    var entryCost = x == goal.x && y == goal.y ? c_FreeCost : cellCost;
+                    Offer(i_node + direction.dindex, x, y, i_node, cost + direction.cost + entryCost + cornerCost);
                 }
             }
         }
 
         // A diagonal step also pays for the two cells whose corner it cuts, and may not cut an impassable one.
-        private bool TryStep(AStarNode i_from, in DirInfo i_direction, out int o_cellCost, out int o_cornerCost)
+        private bool TryStep(int i_from, Vector2Int i_cell, in DirInfo i_direction, out int o_cellCost, out int o_cornerCost)
         {
-            var isOnGrid = Grid.m_bounds.Contains(i_from.X + i_direction.dx, i_from.Y + i_direction.dy);
-            o_cellCost = isOnGrid ? GetCellCost(i_from.Index + i_direction.dindex) : c_ImpossibleCost;
+            var isOnGrid = Grid.m_bounds.Contains(i_cell.x + i_direction.dx, i_cell.y + i_direction.dy);
+            o_cellCost = isOnGrid ? GetCellCost(i_from + i_direction.dindex) : c_ImpossibleCost;
             o_cornerCost = c_FreeCost;
             if (o_cellCost == c_ImpossibleCost || !i_direction.IsDiagonal)
             {
                 return o_cellCost != c_ImpossibleCost;
             }
 
-            var besideInX = GetCellCost(i_from.Index + i_direction.dx);
-            var besideInY = GetCellCost(i_from.Index + i_direction.dindex - i_direction.dx);
+            var besideInX = GetCellCost(i_from + i_direction.dx);
+            var besideInY = GetCellCost(i_from + i_direction.dindex - i_direction.dx);
             o_cornerCost = besideInX + besideInY;
             return besideInX != c_ImpossibleCost && besideInY != c_ImpossibleCost;
         }
 
-        // Takes the way through the parent unless the node already has one that is no dearer.
-        private void Offer(AStarNode i_node, AStarNode i_parent, int i_cost)
+        // Takes the way through the parent unless the cell already has one that is no dearer.
+        private void Offer(int i_node, int i_x, int i_y, int i_parent, int i_cost)
         {
-            var estimate = Estimate(i_node);
-            var isOpen = m_openNodes.Contains(i_node);
-            var isClosed = !isOpen && m_closedNodes.Contains(i_node);
-            if ((isOpen || isClosed) && i_cost + estimate >= i_node.EstimatedTotalCost)
+            var estimate = Estimate(i_x, i_y);
+            ref var cell = ref m_cells[i_node];
+            var list = cell.Mark >> 2 == m_search ? cell.Mark & c_listMask : 0;
+            if (list != 0 && i_cost + estimate >= cell.Total)
             {
                 return;
             }
 
-            if (isClosed)
+            Set(i_node, i_parent, i_cost, estimate);
+            if (list == c_inOpen)
             {
-                m_closedNodes.Remove(i_node);
-            }
-
-            AStarNode.Set(i_node, i_parent, i_cost, estimate);
-            if (isOpen)
-            {
-                m_openNodes.UpdatePriority(i_node, i_node.Priority);
+                Reorder(cell.Slot);
             }
             else
             {
-                m_openNodes.Enqueue(i_node, i_node.Priority);
+                Enqueue(i_node);
             }
         }
 
-        private int Estimate(AStarNode i_node) => m_searchParameters.NodeTester.GoalEstimate(m_searchParameters, i_node.X, i_node.Y);
+        private int Estimate(int i_x, int i_y) => m_searchParameters.NodeTester.GoalEstimate(m_searchParameters, i_x, i_y);
 
-        private ePathPlannerStatus Test(AStarNode i_node)
+        private ePathPlannerStatus Test(int i_node, Vector2Int i_cell)
         {
             var request = m_searchParameters;
-            ref var cell = ref Grid.m_gridCellEntities[i_node.Index];
+            ref var contents = ref Grid.m_gridCellEntities[i_node];
             return request.NodeTester.TestNode(
-                request, i_node.vector, i_node.EstimatedTotalCost, request.GridCellEnd, cell.m_cachedStatus, cell.m_bDestinationLocked);
+                request, i_cell, m_cells[i_node].Total, request.GridCellEnd, contents.m_cachedStatus, contents.m_bDestinationLocked);
         }
 
-        private void WritePath(AStarNode i_end)
+        private void WritePath(int i_end)
         {
+            var grid = Grid;
             var length = 0;
             var cost = 0;
-            for (var node = i_end; node is not null; node = node.Parent)
+            for (var node = i_end; node >= 0; node = m_cells[node].Parent)
             {
                 // The start, which has no parent, is charged as a diagonal step. The choice between portals depends on it.
-                var isStraight = node.Parent is { } parent && (parent.X == node.X || parent.Y == node.Y);
-                cost += GetCellCost(node.Index) + (isStraight ? Constants.c_nCellHighResAdjacent : Constants.c_nCellHighResDiagonal);
+                var parent = m_cells[node].Parent;
+                var isStraight = parent >= 0
+                    && IsStraight(grid.WorldPositionFromArrayIndexUnchecked(parent), grid.WorldPositionFromArrayIndexUnchecked(node));
+                cost += GetCellCost(node) + (isStraight ? Constants.c_nCellHighResAdjacent : Constants.c_nCellHighResDiagonal);
                 length++;
             }
 
             var path = new Vector2Int[length];
-            for (var node = i_end; node is not null; node = node.Parent)
+            for (var node = i_end; node >= 0; node = m_cells[node].Parent)
             {
-                path[--length] = node.vector;
+                path[--length] = grid.WorldPositionFromArrayIndexUnchecked(node);
             }
 
             m_searchParameters.Path = path;
             m_searchParameters.PathCost = cost;
+
+            static bool IsStraight(Vector2Int i_a, Vector2Int i_b) => i_a.x == i_b.x || i_a.y == i_b.y;
+        }
+
+        // The costs are those of a node: the weighted estimate orders the open list, the plain one decides between ways.
+        private void Set(int i_node, int i_parent, int i_cost, int i_estimate)
+        {
+            ref var cell = ref m_cells[i_node];
+            cell.Parent = i_parent;
+            cell.Cost = i_cost;
+            cell.Total = i_cost + i_estimate;
+            cell.Priority = i_cost + ((i_estimate * 17) >> 4);
+        }
+
+        private void Close(int i_node) => m_cells[i_node].Mark = (m_search << 2) | c_inClosed;
+
+        // The open list is a binary heap of cells, keyed by priority and then by the order of arrival, which makes searches repeatable.
+        private void Enqueue(int i_node)
+        {
+            ref var cell = ref m_cells[i_node];
+            cell.Mark = (m_search << 2) | c_inOpen;
+            var slot = ++m_openCount;
+            m_open[slot] = new OpenEntry(OpenEntry.KeyOf(cell.Priority, m_enqueued++), i_node);
+            Up(slot);
+        }
+
+        private int Dequeue()
+        {
+            var first = m_open[1].Node;
+            m_cells[first].Mark = 0;
+            var last = m_open[m_openCount--];
+            if (m_openCount > 0)
+            {
+                m_open[1] = last;
+                Down(1);
+            }
+
+            return first;
+        }
+
+        // A cell keeps its turn among equals when its priority changes.
+        private void Reorder(int i_slot)
+        {
+            ref var entry = ref m_open[i_slot];
+            entry.Key = OpenEntry.KeyOf(m_cells[entry.Node].Priority, (uint)entry.Key);
+            if (i_slot > 1 && entry.Key < m_open[i_slot >> 1].Key)
+            {
+                Up(i_slot);
+            }
+            else
+            {
+                Down(i_slot);
+            }
+        }
+
+        private void Up(int i_slot)
+        {
+            var open = m_open;
+            var entry = open[i_slot];
+            while (i_slot > 1)
+            {
+                var parent = i_slot >> 1;
+                if (open[parent].Key <= entry.Key)
+                {
+                    break;
+                }
+
+                Put(open[parent], i_slot);
+                i_slot = parent;
+            }
+
+            Put(entry, i_slot);
+        }
+
+        private void Down(int i_slot)
+        {
+            var open = m_open;
+            var entry = open[i_slot];
+            var count = m_openCount;
+            for (var child = i_slot << 1; child <= count; child = i_slot << 1)
+            {
+                if (child < count && open[child + 1].Key < open[child].Key)
+                {
+                    child++;
+                }
+
+                if (open[child].Key >= entry.Key)
+                {
+                    break;
+                }
+
+                Put(open[child], i_slot);
+                i_slot = child;
+            }
+
+            Put(entry, i_slot);
+        }
+
+        private void Put(in OpenEntry i_entry, int i_slot)
+        {
+            m_open[i_slot] = i_entry;
+            m_cells[i_entry.Node].Slot = i_slot;
+        }
+
+        /// <summary>What the current search knows of one cell.</summary>
+        private struct SearchCell
+        {
+            public int Cost;
+            public int Total;
+            public int Priority;
+            public int Parent;
+            public int Mark;
+            public int Slot;
+        }
+
+        private struct OpenEntry(long i_key, int i_node)
+        {
+            public long Key = i_key;
+            public readonly int Node = i_node;
+
+            // Priority in the high half and the order of arrival in the low, so that one comparison settles both.
+            public static long KeyOf(int i_priority, uint i_arrival) => ((long)i_priority << 32) | i_arrival;
         }
     }
 }

@@ -36,7 +36,10 @@ public sealed class ReplayCorpusTests
     ];
 
     private static readonly string?[] DeviceEffects =
-        [null, "offense_damage_all", "quick_feet", "tank_charge", "punk_friends", "villain_speed", "ablative_armor", "tactic_points", "wingwoman"];
+    [
+        null, "offense_damage_all", "quick_feet", "tank_charge", "punk_friends", "villain_speed", "ablative_armor", "tactic_points",
+        "wingwoman",
+    ];
 
     public static TheoryData<string> Names => [.. Raids.Keys];
 
@@ -141,9 +144,9 @@ public sealed class ReplayCorpusTests
         foreach (var entity in world.AllEntities.OrderBy(entity => entity.InstanceID))
         {
             var (position, exact) = (entity.PostTransform.position, entity.PostTransform.highResPosition);
-            Append(
-                string.Create(CultureInfo.InvariantCulture, $"{entity.InstanceID} {entity.DefinitionName} {position.x},{position.y} {exact.x},{exact.y}"),
-                entity.Variables);
+            var heading = string.Create(
+                CultureInfo.InvariantCulture, $"{entity.InstanceID} {entity.DefinitionName} {position.x},{position.y} {exact.x},{exact.y}");
+            Append(heading, entity.Variables);
         }
 
         return text.ToString();
