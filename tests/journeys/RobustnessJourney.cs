@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Halvoran.Journeys;
+
+/// <summary>Tools and screens that only show their worth in the running game, and what the client does with what it reads.</summary>
+public sealed class RobustnessJourney() : Journey(developer: true)
+{
+    [Fact]
+    public void EveryUnitOfTheStressToolShowsThePoseThatTheOneFigureBakes() => Play(
+        player =>
+        {
+            player.WaitUntil(() => Scenes.ActiveName == "UnitCountTest", "UnitCountTest", TimeSpan.FromMinutes(1));
+            player.Wait(TimeSpan.FromSeconds(1));
+            player.Click(Screen.Center + new Vector2(60, -40));
+            player.Click(Screen.Center + new Vector2(-80, 30));
+            player.WaitUntil(() => Scenes.FindAll<SkinnedMeshInstance>().Length == 2, "two units");
+
+            var baked = Scenes.Find<SkinnedMeshInstancer>()!.MeshRef;
+            Assert.NotNull(baked);
+            Assert.All(Scenes.FindAll<SkinnedMeshInstance>(), unit => Assert.Same(baked, unit.Require<MeshRenderer>().Mesh));
+            var pose = baked.Positions.ToArray();
+            player.Wait(TimeSpan.FromSeconds(0.7));
+            Assert.NotEqual(pose, baked.Positions);
+            Assert.Equal("Units: 2", Scenes.FindWithTag("UnitCountLabel")!.Require<Label>().Text);
+            player.Snapshot("units");
+        },
+        Home with { StartScene = "UnitCountTest" });
+}
