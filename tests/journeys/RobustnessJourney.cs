@@ -25,4 +25,22 @@ public sealed class RobustnessJourney() : Journey(developer: true)
             player.Snapshot("units");
         },
         Home with { StartScene = "UnitCountTest" });
+
+    [Fact]
+    public void AJobListPutRightByTheServerReportsEachLaterChangeOnce() => PlayAtHideout(new Prepared(), player =>
+    {
+        player.ExpectError("Heartbeat conflict");
+        player.Sync();
+        var count = player.Profile.Upgrades.Records.Count;
+        Server.Edit(player.Id, profile => profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.VillainSkill, 0L, 86_400, 0, 0));
+        player.Sync();
+        player.WaitUntil(() => player.Profile.Upgrades.Records.Count == count + 1, "the server's job list");
+
+        var heard = new List<string>();
+        player.Profile.Upgrades.RegisterOnModifiedListener(heard.Add);
+        var job = player.Profile.Upgrades.Records[^1];
+        job.FinishedUtc = job.FinishedUtc;
+
+        Assert.Equal([Names.Upgrades], heard);
+    });
 }
