@@ -43,4 +43,29 @@ public sealed class RobustnessJourney() : Journey(developer: true)
 
         Assert.Equal([Names.Upgrades], heard);
     });
+
+    [Fact]
+    public void ADamagedStartUpFileIsReportedOnceAndEndsAtTheDisconnectScreen()
+    {
+        Directory.CreateDirectory(FolderOf(Home));
+        File.WriteAllText(Path.Combine(FolderOf(Home), "ClientBootstrapperConfiguration.xml"), "<ClientBootstrapperConfiguration><UseBootstrapUrl>tru");
+        Play(player =>
+        {
+            var failures = new List<string>();
+            GameEngine.Current.Logged += entry =>
+            {
+                if (entry.IsFailure)
+                {
+                    failures.Add(entry.Message);
+                }
+            };
+            player.ExpectError("Failed to deserialize");
+            player.ExpectError("Initialization failed. The start-up settings cannot be read.");
+            player.WaitForScene(SceneTransitionManager.c_discoScene);
+            player.Wait(TimeSpan.FromSeconds(5));
+
+            Assert.Single(failures, failure => failure.Contains("Failed to deserialize", StringComparison.Ordinal));
+            Assert.True(failures.Count <= 3, string.Join('\n', failures));
+        });
+    }
 }
