@@ -68,4 +68,14 @@ public sealed class RobustnessJourney() : Journey(developer: true)
             Assert.True(failures.Count <= 3, string.Join('\n', failures));
         });
     }
+
+    [Fact]
+    public void TheLevelEditorOpenedWithoutASessionOffersNoWayToAHideout() => Play(
+        player =>
+        {
+            player.WaitUntil(() => Scenes.ActiveName == "LevelEditor", "LevelEditor", TimeSpan.FromMinutes(1));
+            player.WaitUntil(() => player.Sees("SnappingButton"), "the editor's buttons");
+            Assert.False(player.Sees("HideoutButton"));
+        },
+        Home with { StartScene = "LevelEditor" });
 }
