@@ -280,7 +280,7 @@ public sealed class DeveloperJourney() : Journey(developer: true)
     [InlineData("PathingTest", "VisualizeWedge")]
     [InlineData("EntityTest", "PathGizmo")]
     [InlineData("FactoryTest", "Model")]
-    [InlineData("UnitCountTest", "chr_thug_punk_pf(Clone)")]
+    [InlineData("UnitCountTest", "test_instanced_punk_pf(Clone)")]
     [InlineData("LevelEditor", "SnappingButton")]
     public void ATestSceneOpensAndRuns(string scene, string sign) => Play(
         player =>

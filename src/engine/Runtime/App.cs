@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.NetworkInformation;
 using System.Runtime.InteropServices;
 
 namespace Halvoran.Engine;
@@ -17,8 +19,8 @@ public static class App
 
     public static bool IsEditor => false;
 
-    /// <summary>Always true: the servers may be on this very machine, so only a request can tell.</summary>
-    public static bool IsNetworkReachable => true;
+    /// <summary>Whether the game's servers can be reached: always when they are on this machine or there are none, else while it has a network.</summary>
+    public static bool IsNetworkReachable => Engine.ServerAddress is not { } server || IsThisMachine(server) || Engine.Options.HasNetwork();
 
     public static string Platform => OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Linux";
 
@@ -43,6 +45,25 @@ public static class App
     public static bool IsQuitting => Engine.IsQuitting;
 
     private static GameEngine Engine => GameEngine.Current;
+
+    private static bool IsThisMachine(Uri address)
+    {
+        if (address.IsLoopback || string.Equals(address.IdnHost, Dns.GetHostName(), StringComparison.OrdinalIgnoreCase))
+        {
+            return true;
+        }
+
+        try
+        {
+            return IPAddress.TryParse(address.IdnHost, out var ip) && NetworkInterface.GetAllNetworkInterfaces()
+                .SelectMany(card => card.GetIPProperties().UnicastAddresses)
+                .Any(own => own.Address.Equals(ip));
+        }
+        catch (NetworkInformationException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>Ends the application after this frame.</summary>
     public static void Quit() => Engine.QuitRequested = true;

@@ -1,3 +1,5 @@
+using System.Net.NetworkInformation;
+
 namespace Halvoran.Engine;
 
 /// <summary>What an engine is told about the application and the machine. The defaults suit a test.</summary>
@@ -22,4 +24,7 @@ public sealed record EngineOptions
     public string Identifier { get; init; } = "halvoran";
 
     public string Version { get; init; } = "1.0.0";
+
+    /// <summary>Whether the machine has a network beyond itself.</summary>
+    public Func<bool> HasNetwork { get; init; } = NetworkInterface.GetIsNetworkAvailable;
 }

@@ -46,6 +46,9 @@ public sealed class GameEngine : IDisposable
     /// <summary>Tells whoever steps the engine to dispose of it.</summary>
     public bool QuitRequested { get; internal set; }
 
+    /// <summary>Where the game's servers are; none when it plays without them.</summary>
+    public Uri? ServerAddress { get; set; }
+
     public bool IsQuitting { get; private set; }
 
     public bool IsFocused { get; private set; } = true;

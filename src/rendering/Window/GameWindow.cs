@@ -112,6 +112,9 @@ public sealed class GameWindow : IDisplay, IDisposable
             last = now;
             KeepFrameRate();
             engine.SetFocused(Raylib.IsWindowFocused());
+
+            // A minimised window is the application in the background.
+            engine.SetPaused(Raylib.IsWindowMinimized());
             engine.Step(Math.Min(elapsed, LongestFrame), ReadInput());
             Draw();
         }

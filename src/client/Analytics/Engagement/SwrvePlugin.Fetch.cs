@@ -104,7 +104,7 @@ public sealed partial class SwrvePlugin
         {
             m_resources = SwrveUserResource.ParseSwrveJson(i_body);
         }
-        catch (Exception error) when (error is JSonReader.ParseError or FormatException or OverflowException)
+        catch (Exception error) when (ReplyJson.IsDamage(error))
         {
             Logger.Warn("Failed to get resources from SWRVE, newsfeed will not be loaded");
             return;

@@ -23,6 +23,7 @@ public sealed record LaunchSettings(Uri? Server, bool Developer = false)
     public void Launch()
     {
         Current = this;
+        GameEngine.Current.ServerAddress = Server;
         if (Server?.GetLeftPart(UriPartial.Authority) is { } origin)
         {
             AnalyticsConfig.Settings = AnalyticsConfig.Settings with

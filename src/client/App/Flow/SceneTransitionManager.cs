@@ -185,7 +185,14 @@ public sealed partial class SceneTransitionManager : Component
         {
             EngineLog.Guard(LaunchSettings.Current.BeforeConnecting);
             HttpWebRequestCertificates.InstallKnownCertificates();
-            bootstrapper.InitializeAsync();
+            if (bootstrapper.TryGetConfiguration(out _))
+            {
+                bootstrapper.InitializeAsync();
+            }
+            else
+            {
+                OnConnectionLoss("Initialization failed. The start-up settings cannot be read.");
+            }
         }
         else
         {

@@ -65,7 +65,11 @@ public sealed partial class PatchSceneManager : Component
             return;
         }
 
-        BootstrapOverrides.ApplyTo(Services.Bootstrapper.Configuration);
+        if (Services.Bootstrapper.TryGetConfiguration(out var configuration))
+        {
+            BootstrapOverrides.ApplyTo(configuration);
+        }
+
         Services.Bootstrapper.UnsupportedDeviceDetected += OnUnsupportedDevice;
         SceneTransitionManager.Initialized += OnClientInitialized;
         SceneTransitionManager.BeginInitialize(SwrveEventTranslatorData, SkelnEventTranslatorData, AdjustEventTranslatorData);

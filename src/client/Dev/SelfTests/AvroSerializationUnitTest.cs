@@ -94,14 +94,16 @@ public sealed class AvroSerializationUnitTest : Component
 
 public static class OquilPackerData
 {
-    /// <summary>The fixture as the backend packs it: by the record's generated writer, not through the schema library.</summary>
-    public static byte[] oquilPacker_testData
+    /// <summary>
+    /// The fixture as the backend packed it, kept byte for byte: a fault that the client's writer and reader share cannot hide behind it.
+    /// </summary>
+    public static readonly byte[] oquilPacker_testData = ReadReference();
+
+    private static byte[] ReadReference()
     {
-        get
-        {
-            var fixture = new TestSerializationObject();
-            fixture.Init();
-            return fixture.Serialize(packageComplexTypes: false);
-        }
+        using var resource = typeof(OquilPackerData).Assembly.GetManifestResourceStream("PackedFixture.bin")!;
+        var bytes = new byte[resource.Length];
+        resource.ReadExactly(bytes);
+        return bytes;
     }
 }

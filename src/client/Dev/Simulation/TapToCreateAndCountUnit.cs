@@ -6,7 +6,7 @@ public sealed class TapToCreateAndCountUnit : Component
     [Authored] private SceneObject m_objectToCreate = null!;
     [Authored] private SceneObject m_particlesToCreate = null!;
     [Authored] private Button m_button = null!;
-    [Authored] private SkinnedMeshInstancer? m_instancer = null;
+    [Authored] private SkinnedMeshInstancer m_instancer = null!;
     [Authored, SpriteName] private string m_selectedSprite = "";
     [Authored, SpriteName] private string m_unselectedSprite = "";
 
@@ -40,7 +40,9 @@ public sealed class TapToCreateAndCountUnit : Component
         var made = template.Clone(hit.Point, Rotations.Euler(0, Dice.Range(-180f, 180f), 0), null);
         if (!m_isInParticleMode)
         {
-            made.Get<SkinnedMeshInstance>()?.SkinInstancer = m_instancer;
+            var instance = made.Require<SkinnedMeshInstance>();
+            instance.Init();
+            instance.SkinInstancer = m_instancer;
             m_unitCount++;
         }
 

@@ -41,17 +41,7 @@ public static class IDMapPlugin
             ?.GetValueOrDefault("user_id") as string ?? "";
 
     /// <summary>The reply's members; none if it is no JSON object.</summary>
-    public static Dictionary<string, object?> ReadObject(byte[]? i_body)
-    {
-        try
-        {
-            return i_body is { Length: > 0 } && JSonReader.Start(i_body).ReadObject() is Dictionary<string, object?> members ? members : [];
-        }
-        catch (Exception error) when (error is JSonReader.ParseError or FormatException or OverflowException)
-        {
-            return [];
-        }
-    }
+    public static Dictionary<string, object?> ReadObject(byte[]? i_body) => ReplyJson.ReadMembers(i_body) ?? [];
 
     private static IEnumerator IDMapRequestAsync(IDMapRequestData i_request, ResponseHandler i_callback)
     {

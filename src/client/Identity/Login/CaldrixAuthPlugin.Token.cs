@@ -70,41 +70,54 @@ public sealed partial class CaldrixAuthPlugin
 
         JwtHeader = Encoding.UTF8.GetString(Base64Url.DecodeFromChars(header));
         JwtClaims = Encoding.UTF8.GetString(Base64Url.DecodeFromChars(claims));
-        Dictionary<string, object?> members;
-        try
+        var (player, expiration, failure) = ReadClaims(JwtClaims, GameTime.UtcNow);
+        if (failure is not null)
         {
-            members = JSonReader.ReadObject(Encoding.UTF8.GetBytes(JwtClaims)) as Dictionary<string, object?>
-                ?? throw new FormatException("The claims are not an object.");
-        }
-        catch (Exception error) when (error is JSonReader.ParseError or FormatException)
-        {
-            return Fail("Unable to parse jwt claims hash:" + error.Message);
+            return Fail(failure);
         }
 
-        return TakeClaims(members);
+        ProfileGuid = player.ToString();
+        AuthenticationTokenExpiration = expiration;
+        return true;
     }
 
-    private bool TakeClaims(Dictionary<string, object?> i_claims)
+    /// <summary>The player and the end of the token, from the JSON of its claims; or why they cannot be had.</summary>
+    internal static (Guid Player, DateTime Expiration, string? Failure) ReadClaims(string i_claims, DateTime i_now)
     {
-        if (!Guid.TryParse(i_claims.GetValueOrDefault("sub") as string, out var player))
+        Dictionary<string, object?> claims;
+        try
         {
-            return Fail("Unable to parse profile guid from jwt claims.");
+            claims = JSonReader.ReadObject(Encoding.UTF8.GetBytes(i_claims)) as Dictionary<string, object?>
+                ?? throw new FormatException("The claims are not an object.");
+        }
+        catch (Exception error) when (ReplyJson.IsDamage(error))
+        {
+            return (default, default, "Unable to parse jwt claims hash:" + error.Message);
         }
 
-        if (WholeNumber(i_claims.GetValueOrDefault("exp")) is not { } expires)
+        if (!Guid.TryParse(claims.GetValueOrDefault("sub") as string, out var player))
         {
-            return Fail("Unable to parse token expiration from jwt claims.");
+            return (default, default, "Unable to parse profile guid from jwt claims.");
         }
 
-        if (WholeNumber(i_claims.GetValueOrDefault("iat")) is not { } issued)
+        if (WholeNumber(claims.GetValueOrDefault("exp")) is not { } expires)
         {
-            return Fail("Unable to parse token issued at from jwt claims.");
+            return (default, default, "Unable to parse token expiration from jwt claims.");
         }
 
-        // Only the lifetime is trusted, since the device's clock may differ from the server's.
-        ProfileGuid = player.ToString();
-        AuthenticationTokenExpiration = GameTime.UtcNow.AddSeconds(expires - issued);
-        return true;
+        if (WholeNumber(claims.GetValueOrDefault("iat")) is not { } issued)
+        {
+            return (default, default, "Unable to parse token issued at from jwt claims.");
+        }
+
+        // Only the lifetime is trusted, since the device's clock may differ from the server's. It must give a date.
+        var lifetime = (Int128)expires - issued;
+        if (lifetime > (Int128)(DateTime.MaxValue - i_now).TotalSeconds || lifetime < -(Int128)(i_now - DateTime.MinValue).TotalSeconds)
+        {
+            return (default, default, "Unable to parse token expiration from jwt claims.");
+        }
+
+        return (player, i_now.AddSeconds((double)lifetime), null);
     }
 
     /// <summary>The guild service takes its token from there.</summary>

@@ -9,10 +9,13 @@ public sealed class SimulatedAccount(string i_provider)
     private readonly string m_secretKey = $"simulated_{i_provider}_secret";
     private readonly string m_signedInKey = $"simulated_{i_provider}_signed_in";
 
-    public bool IsSignedIn => Preferences.Has(m_signedInKey);
+    /// <summary>The flag lives in the plain preferences and the secret apart from them: without its secret the account is signed out.</summary>
+    public bool IsSignedIn => Secret is not null;
 
     /// <summary>What proves the account to the servers; null while signed out.</summary>
-    public string? Secret => IsSignedIn ? Preferences.Protected.GetString(m_secretKey) : null;
+    public string? Secret => Preferences.Has(m_signedInKey) && Preferences.Protected.GetString(m_secretKey) is { Length: > 0 } secret
+        ? secret
+        : null;
 
     public string UserId => Secret is { } secret ? SimulatedIdentity.UserIdOf(secret) : "";
 

@@ -150,8 +150,9 @@ public sealed class HeartbeatConflictMessage(Heartbeat_Reply i_reply, ClientPlay
     {
         var running = i_profile.Upgrades.GetUpgradesByType(UpgradeType.Defensive).Select(job => job.IID).ToHashSet();
         var moved = i_server.GetUpgradesByType(UpgradeType.Defensive).Where(job => running.Contains(job.IID)).ToList();
+
+        // Taking over the list links every entry to the profile's record; linking them again would report each change twice.
         i_profile.Upgrades.CopyFrom(i_server);
-        i_profile.FinalizeLoad(Names.Upgrades);
         PersistenceModel.MoveBuildsInScene(moved);
     }
 }

@@ -43,19 +43,30 @@ public sealed class SkinnedMeshInstancer : Component
 /// <summary>Shows the mesh that a <see cref="SkinnedMeshInstancer"/> bakes.</summary>
 public sealed class SkinnedMeshInstance : Component
 {
+    private MeshRenderer? m_meshFilter;
+
+    /// <summary>The instancer whose mesh this object shows. It must be given.</summary>
     public SkinnedMeshInstancer? SkinInstancer
     {
         get;
         set
         {
+            ArgumentNullException.ThrowIfNull(value);
             field?.MeshSet -= MeshSetHandler;
             field = value;
-            field?.MeshSet += MeshSetHandler;
+            field.MeshSet += MeshSetHandler;
             MeshSetHandler();
         }
     }
 
+    /// <summary>Takes the renderer of its own object. Its creator calls it before giving it an instancer.</summary>
+    public void Init() => m_meshFilter = GetOrAdd<MeshRenderer>();
+
     protected override void OnDestroy() => SkinInstancer?.MeshSet -= MeshSetHandler;
 
-    private void MeshSetHandler() => GetOrAdd<MeshRenderer>().Mesh = SkinInstancer?.MeshRef;
+    private void MeshSetHandler()
+    {
+        m_meshFilter ??= GetOrAdd<MeshRenderer>();
+        m_meshFilter.Mesh = SkinInstancer?.MeshRef;
+    }
 }

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.ExceptionServices;
 using Caldrix.Assets;
 using Caldrix.DependencyInjection;
 using Caldrix.Logging;
@@ -14,6 +16,7 @@ namespace Caldrix.Client;
 public partial class ClientBootstrapper : IServiceProviderAware
 {
     private readonly ILogger log = LogManager.GetLogger<ClientBootstrapper>();
+    private ExceptionDispatchInfo? configurationFailure;
 
     public ClientBootstrapper()
     {
@@ -38,7 +41,38 @@ public partial class ClientBootstrapper : IServiceProviderAware
     /// <summary>The resource manager can load packages.</summary>
     public event EventHandler? Initialized;
 
-    public ClientBootstrapperConfiguration Configuration => field ??= ClientBootstrapperConfiguration.FromDefault() ?? new();
+    /// <summary>Read once. A file that cannot be read is reported once, and every later read throws the same exception again.</summary>
+    public ClientBootstrapperConfiguration Configuration
+    {
+        get
+        {
+            configurationFailure?.Throw();
+            try
+            {
+                return field ??= ClientBootstrapperConfiguration.FromDefault() ?? new();
+            }
+            catch (Exception exception)
+            {
+                configurationFailure = ExceptionDispatchInfo.Capture(exception);
+                throw;
+            }
+        }
+    }
+
+    /// <summary>False when the configuration cannot be read; <see cref="InitializeAsync"/> then throws why.</summary>
+    public bool TryGetConfiguration([NotNullWhen(true)] out ClientBootstrapperConfiguration? configuration)
+    {
+        try
+        {
+            configuration = Configuration;
+            return true;
+        }
+        catch (Exception) when (configurationFailure is not null)
+        {
+            configuration = null;
+            return false;
+        }
+    }
 
     /// <summary>True from <see cref="EnvironmentInitialized"/> on, which is before the catalogue is there.</summary>
     public bool IsInitialized { get; set; }

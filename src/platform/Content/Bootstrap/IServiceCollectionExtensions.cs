@@ -13,8 +13,13 @@ public static class IServiceCollectionExtensions
         Guard.Argument.IsNotNull(serviceCollection);
         return serviceCollection.AddSingleton<ClientBootstrapper>(_ =>
         {
+            // A configuration that cannot be read leaves the bootstrapper to report it when it starts.
             var bootstrapper = new ClientBootstrapper();
-            configure?.Invoke(bootstrapper.Configuration);
+            if (configure is not null && bootstrapper.TryGetConfiguration(out var configuration))
+            {
+                configure(configuration);
+            }
+
             return bootstrapper;
         });
     }
