@@ -12,7 +12,7 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
     public bool Exists(Guid player) => database.Exists($"SELECT 1 FROM profile_records WHERE player = {player}");
 
     /// <summary>A copy to read: changes to it are not kept.</summary>
-    public PlayerProfile Read(Guid player) => database.Transact(() => Decode(ReadRecords(player)));
+    public PlayerProfile Read(Guid player) => Decode(database.Transact(() => ReadRecords(player)));
 
     /// <summary>Keeps all that <paramref name="change"/> does to the profile and the database or, if it throws, none of it.</summary>
     public T Edit<T>(Guid player, Func<PlayerProfile, T> change) => database.Transact(() =>
