@@ -33,8 +33,7 @@ public sealed class HeartbeatRoutes(
     {
         var beat = call.Packed<Heartbeat_Call>(sent => sent.profile_guid);
         Refusal.Unless(beat.batch.Count <= MostOperations, "The batch is too long.");
-        var (session, isRetry, refused) =
-            database.Transact(() => sessions.Begin(call.Player, Heartbeat_Call.Command, beat.session_id, beat.lock_count));
+        var (session, isRetry, refused) = sessions.Begin(call.Player, Heartbeat_Call.Command, beat.session_id, beat.lock_count);
         if (session is null)
         {
             return GameWire.Reply(new Heartbeat_Reply { lock_count = refused, server_time_utc = clock.Utc() });
@@ -50,6 +49,7 @@ public sealed class HeartbeatRoutes(
         var done = replies.Count;
         do
         {
+            using var decoded = profiles.DecodeAhead(session.Player);
             database.Transact(() =>
             {
                 var (start, first) = (Stopwatch.GetTimestamp(), replies.Count);
