@@ -41,7 +41,7 @@ public static class BackendBenchmarks
         return Players * Rounds / Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
-    private static GameClient Connect(BackendServer server, Guid id)
+    internal static GameClient Connect(BackendServer server, Guid id)
     {
         var token = server.Services.GetRequiredService<SessionTokens>().Issue(id);
         var http = new HttpClient { BaseAddress = server.Address, DefaultRequestHeaders = { Authorization = new("Bearer", token) } };

@@ -26,6 +26,7 @@ internal static class BackendServices
         services.AddPart<AccountLinks>();
         services.AddPart<AccountProofs>();
         services.AddPart<IdMapRoutes>();
+        services.AddPart<SignInLimits>();
         services.AddPart<PublisherAccounts>();
         services.AddPart<PublisherRoutes>();
         services.AddPart<PlayerDirectory>();

@@ -2,20 +2,28 @@ using System.Net.Mail;
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.AspNetCore.Identity;
+using Microsoft.Data.Sqlite;
 
 namespace Halvoran.Backend.Accounts;
 
-/// <summary>Accounts with an e-mail address and a password. Passwords and tokens are kept only as hashes, and no mail is sent.</summary>
-public sealed class PublisherAccounts(Database database, TimeProvider clock)
+/// <summary>
+/// Accounts with an e-mail address and a password. Passwords and tokens are kept only as hashes, and no mail is sent. Hashing is slow on
+/// purpose, so it happens outside any transaction, a few at a time, and a sign-in says no more than that the address or the password is
+/// wrong.
+/// </summary>
+public sealed class PublisherAccounts(Database database, SignInLimits limits, TimeProvider clock)
 {
     public const string Malformed = "System.FormatException";
     public const string AlreadyExists = "Caldrix.AlreadyExistsException";
-    public const string NoSuchAccount = "NotFoundFault";
     public const string BadCredentials = "AuthenticationFault";
 
     public static readonly TimeSpan TokenLifetime = TimeSpan.FromDays(30);
 
     private readonly PasswordHasher<string> hasher = new();
+    private readonly SemaphoreSlim hashing = new(Math.Max(1, Environment.ProcessorCount / 4));
+
+    // An unknown address is checked against this, so that it takes as long as a wrong password.
+    private readonly Lazy<string> decoy = new(() => new PasswordHasher<string>().HashPassword("", RandomNumberGenerator.GetHexString(32)));
 
     public void Create(string email, string password)
     {
@@ -24,29 +32,43 @@ public sealed class PublisherAccounts(Database database, TimeProvider clock)
             throw Refusal.BadRequest("An e-mail address and a password are needed.", Malformed);
         }
 
-        if (database.Exists($"SELECT 1 FROM publisher_accounts WHERE email = {email}"))
+        if (IsTaken(email))
         {
-            throw Refusal.Conflict("There is an account with that address already.", AlreadyExists);
+            throw TakenAddress();
         }
 
-        var hash = hasher.HashPassword(email, password);
-        database.Execute($"INSERT INTO publisher_accounts (id, email, password_hash) VALUES ({Guid.NewGuid()}, {email}, {hash})");
+        var hash = Hashing(() => hasher.HashPassword(email, password));
+        try
+        {
+            database.Execute($"INSERT INTO publisher_accounts (id, email, password_hash) VALUES ({Guid.NewGuid()}, {email}, {hash})");
+        }
+        catch (SqliteException) when (IsTaken(email))
+        {
+            throw TakenAddress();
+        }
     }
 
-    public (Guid Account, string Token) SignIn(string email, string password)
+    /// <param name="from">The address that the request came from.</param>
+    public (Guid Account, string Token) SignIn(string email, string password, string from)
     {
+        limits.Check(email, from);
         var account = database.Find(
-                $"SELECT * FROM publisher_accounts WHERE email = {email}",
-                row => new { Id = row.Guid("id"), Hash = row.Text("password_hash") })
-            ?? throw Refusal.NotFound("There is no account with that address.", NoSuchAccount);
-        if (hasher.VerifyHashedPassword(email, account.Hash, password) == PasswordVerificationResult.Failed)
+            $"SELECT * FROM publisher_accounts WHERE email = {email}",
+            row => new { Id = row.Guid("id"), Hash = row.Text("password_hash") });
+        var verdict = Hashing(() => hasher.VerifyHashedPassword(email, account?.Hash ?? decoy.Value, password));
+        if (account is null || verdict == PasswordVerificationResult.Failed)
         {
-            throw Refusal.Unauthorized("The password is wrong.", BadCredentials);
+            limits.Fail(email, from);
+            throw Refusal.Unauthorized("The address or the password is wrong.", BadCredentials);
         }
 
+        limits.Succeed(email);
         var (token, now) = (RandomNumberGenerator.GetHexString(64), clock.GetUtcNow());
-        database.Execute($"DELETE FROM publisher_tokens WHERE expires <= {now}");
-        database.Execute($"INSERT INTO publisher_tokens VALUES ({HashOf(token)}, {account.Id}, {now + TokenLifetime})");
+        database.Transact(() =>
+        {
+            database.Execute($"DELETE FROM publisher_tokens WHERE expires <= {now}");
+            database.Execute($"INSERT INTO publisher_tokens VALUES ({HashOf(token)}, {account.Id}, {now + TokenLifetime})");
+        });
         return (account.Id, token);
     }
 
@@ -59,6 +81,23 @@ public sealed class PublisherAccounts(Database database, TimeProvider clock)
 
     public void SetOptIn(Guid account, bool optedIn) =>
         database.Execute($"UPDATE publisher_accounts SET opted_in = {optedIn} WHERE id = {account}");
+
+    private static Refusal TakenAddress() => Refusal.Conflict("There is an account with that address already.", AlreadyExists);
+
+    private bool IsTaken(string email) => database.Exists($"SELECT 1 FROM publisher_accounts WHERE email = {email}");
+
+    private T Hashing<T>(Func<T> work)
+    {
+        hashing.Wait();
+        try
+        {
+            return work();
+        }
+        finally
+        {
+            hashing.Release();
+        }
+    }
 
     private static byte[] HashOf(string token) => SHA256.HashData(Encoding.UTF8.GetBytes(token));
 }

@@ -3,7 +3,10 @@ using Caldrix.Halvoran.GameShared.Soap;
 
 namespace Halvoran.Backend.Accounts;
 
-/// <summary>The publisher's two SOAP services: one signs players in, the other makes accounts and keeps their newsletter choice.</summary>
+/// <summary>
+/// The publisher's two SOAP services: one signs players in, the other makes accounts and keeps their newsletter choice. Each step is a
+/// single statement or a transaction of its own, so that password hashing holds nobody up.
+/// </summary>
 public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
 {
     private const string SignInPrefix = "s";
@@ -19,14 +22,14 @@ public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
     public void Map(Routes routes)
     {
         var signIn = routes.Group((_, refusal) => SoapMessage.Fault(SignInPrefix, refusal, code => new XElement(code)), MaxBodyBytes);
-        signIn.Post("/TokenService/AuthenticatorService.svc", SignIn);
+        signIn.PostInSteps("/TokenService/AuthenticatorService.svc", SignIn);
 
         var management = routes.Group(
             (_, refusal) => SoapMessage.Fault(ManagementPrefix, refusal, code => new XElement("exceptionType", code)), MaxBodyBytes);
-        management.Post("/CLS/ZqAccountManagement.asmx", CreateAccount);
-        management.Post("/CLS/ZqAuthentication.asmx", IssueTicket);
-        management.Post("/CLS/ZqSubscriptionManagement.asmx", DescribeSubscription);
-        management.Post("/CLS/OptIn.asmx", SetOptIn);
+        management.PostInSteps("/CLS/ZqAccountManagement.asmx", CreateAccount);
+        management.PostInSteps("/CLS/ZqAuthentication.asmx", IssueTicket);
+        management.PostInSteps("/CLS/ZqSubscriptionManagement.asmx", DescribeSubscription);
+        management.PostInSteps("/CLS/OptIn.asmx", SetOptIn);
     }
 
     private static IResult Answer(XName operation, string? result = null) => SoapMessage.Reply(
@@ -35,10 +38,12 @@ public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
             operation.Namespace + $"{operation.LocalName}Response",
             result is null ? null : new XElement(operation.Namespace + $"{operation.LocalName}Result", result)));
 
+    private static string AddressOf(Call call) => call.Request.HttpContext.Connection.RemoteIpAddress?.ToString() ?? "";
+
     private IResult SignIn(Call call)
     {
         var request = new SoapMessage(call, "AuthenticateViaCredentials");
-        var (account, token) = accounts.SignIn(request["Identity"], request["Secret"]);
+        var (account, token) = accounts.SignIn(request["Identity"], request["Secret"], AddressOf(call));
         var information = new XElement(
             Contract + "AuthenticationInformation",
             new XAttribute(XNamespace.Xmlns + "a", Data),
@@ -59,7 +64,7 @@ public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
     {
         const string Operation = "AuthenticateZqid";
         var request = new SoapMessage(call, Operation);
-        return Answer(Management + Operation, accounts.SignIn(request["zqEmail"], request["password"]).Token);
+        return Answer(Management + Operation, accounts.SignIn(request["zqEmail"], request["password"], AddressOf(call)).Token);
     }
 
     private IResult DescribeSubscription(Call call)

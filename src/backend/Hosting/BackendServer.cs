@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Logging.Console;
+
 namespace Halvoran.Backend.Hosting;
 
 /// <summary>A running backend: every service on one address, over one database.</summary>
@@ -19,7 +21,13 @@ public sealed class BackendServer : IAsyncDisposable
         builder.WebHost.UseKestrelCore().UseUrls(options.Urls);
         builder.Logging
             .AddSimpleConsole(console => console.SingleLine = true)
-            .AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace)
+            .AddConsole(console =>
+            {
+                console.LogToStandardErrorThreshold = LogLevel.Trace;
+
+                // A flood of refusals must not make requests wait for the console.
+                console.QueueFullMode = ConsoleLoggerQueueFullMode.DropWrite;
+            })
             .AddFilter("Microsoft", LogLevel.Warning)
             .AddFilter("Microsoft.Extensions.Hosting", LogLevel.Critical);
         builder.Services
@@ -28,6 +36,7 @@ public sealed class BackendServer : IAsyncDisposable
             .AddSingleton(clock)
             .AddSingleton(_ => new Database(Path.Combine(options.DataFolder, "backend.db")))
             .AddSingleton<Scheduler>()
+            .AddSingleton<PlayerLocks>()
             .AddBackendServices();
         customize?.Invoke(builder.Services);
 

@@ -8,13 +8,28 @@ namespace Halvoran.Backend.Hosting;
 public sealed class Call(HttpRequest request, SessionTokens tokens)
 {
     private Guid? player;
+    private bool isAuthenticated;
 
     public HttpRequest Request => request;
 
     public byte[] Body { get; internal set; } = [];
 
     /// <summary>The caller, as the verified token names them. Asking makes the route one that needs a token.</summary>
-    public Guid Player => player ??= Authenticate();
+    public Guid Player => Caller ?? throw Refusal.Unauthorized("A valid token is needed.");
+
+    /// <summary>The player whom the request's token names, if it names one and is valid.</summary>
+    internal Guid? Caller
+    {
+        get
+        {
+            if (!isAuthenticated)
+            {
+                (player, isAuthenticated) = (Authenticate(), true);
+            }
+
+            return player;
+        }
+    }
 
     /// <summary>Refuses a request that speaks for anyone but the caller.</summary>
     public void RequireSelf(Guid named)
@@ -50,12 +65,12 @@ public sealed class Call(HttpRequest request, SessionTokens tokens)
         where T : IParsable<T> =>
         T.TryParse(text, CultureInfo.InvariantCulture, out var value) ? value : throw Refusal.BadRequest($"\"{name}\" is malformed.");
 
-    private Guid Authenticate()
+    private Guid? Authenticate()
     {
         // The guild client sends the bare token, the others put the scheme before it.
         const string Scheme = "Bearer ";
         var header = request.Headers.Authorization.ToString();
         var token = header.StartsWith(Scheme, StringComparison.OrdinalIgnoreCase) ? header[Scheme.Length..] : header;
-        return tokens.Verify(token) ?? throw Refusal.Unauthorized("A valid token is needed.");
+        return header.Length == 0 ? null : tokens.Verify(token);
     }
 }

@@ -4,12 +4,16 @@ namespace Halvoran.Backend.Storage;
 
 /// <summary>
 /// The one SQLite file. Each service keeps its tables in a .sql file beside its code. The lock that orders transactions also keeps
-/// the game's rules, which run inside them, to one thread at a time.
+/// the game's rules, which run inside them, to one thread at a time, so what is slow belongs before or after a transaction.
 /// </summary>
 public sealed class Database : IDisposable
 {
+    // Statements are made from the code's own texts, so there are few; a text that is made anew each time is not kept.
+    private const int MostPrepared = 256;
+
     private readonly Lock gate = new();
     private readonly SqliteConnection connection;
+    private readonly Dictionary<string, SqliteCommand> prepared = [];
 
     public Database(string path)
     {
@@ -27,16 +31,16 @@ public sealed class Database : IDisposable
     {
         lock (gate)
         {
-            RunScript("SAVEPOINT work");
+            Execute($"SAVEPOINT work");
             try
             {
                 var result = work();
-                RunScript("RELEASE work");
+                Execute($"RELEASE work");
                 return result;
             }
             catch
             {
-                RunScript("ROLLBACK TO work; RELEASE work");
+                Execute($"ROLLBACK TO work; RELEASE work");
                 throw;
             }
         }
@@ -74,6 +78,11 @@ public sealed class Database : IDisposable
     {
         lock (gate)
         {
+            foreach (var command in prepared.Values)
+            {
+                command.Dispose();
+            }
+
             connection.Dispose();
         }
     }
@@ -110,13 +119,27 @@ public sealed class Database : IDisposable
     {
         lock (gate)
         {
-            using var command = new SqliteCommand(sql.Text, connection);
-            foreach (var (index, value) in sql.Values.Index())
+            // A statement that is running already, such as one whose rows are being read, cannot be run again until it ends.
+            var text = sql.Text;
+            var isKept = prepared.Remove(text, out var command) || prepared.Count < MostPrepared;
+            command ??= new SqliteCommand(text, connection);
+            try
             {
-                command.Parameters.AddWithValue(Sql.ParameterName(index), value);
-            }
+                command.Parameters.Clear();
+                foreach (var (index, value) in sql.Values.Index())
+                {
+                    command.Parameters.AddWithValue(Sql.ParameterName(index), value);
+                }
 
-            return run(command);
+                return run(command);
+            }
+            finally
+            {
+                if (!isKept || !prepared.TryAdd(text, command))
+                {
+                    command.Dispose();
+                }
+            }
         }
     }
 }

@@ -30,7 +30,7 @@ public sealed class PublisherTests : IAsyncLifetime
     {
         Assert.Equal(CreationFault.AlreadyExists, await Create("BOSS@example.com", "another"));
         Assert.Equal(CreationFault.Malformed, await Create("no address", Password));
-        Assert.Equal(SignInFault.NoAccountFound, (await SignIn("nobody@example.com", Password)).FaultCode);
+        Assert.Equal(SignInFault.BadPassword, (await SignIn("nobody@example.com", Password)).FaultCode);
         Assert.Equal(SignInFault.BadPassword, (await SignIn(Email, "another")).FaultCode);
 
         var entity = new StringContent("""<!DOCTYPE a [<!ENTITY b SYSTEM "file:///etc/passwd">]><a>&b;</a>""");

@@ -44,6 +44,29 @@ public sealed class RoutesTests
         Assert.Equal("'); DROP TABLE players; --", backend.Get<PlayerDirectory>().Find(player)?.Name);
     }
 
+    [Fact]
+    public async Task Slow_work_outside_a_transaction_holds_up_only_the_same_players_next_request()
+    {
+        var holding = new Holding();
+        await using var backend = await TestBackend.StartAsync(customize: services => services
+            .AddSingleton<IRouteProvider, Renaming>()
+            .AddSingleton<IRouteProvider>(holding));
+        var (token, other) = (backend.TokenOf(player), backend.TokenOf(Guid.NewGuid()));
+        using var client = backend.Client(token);
+
+        var held = client.PostAsync("hold", null);
+        await holding.Entered.Task.WaitAsync(TimeSpan.FromSeconds(30));
+        var next = RenameAsync(backend, token, """{"new_name":"after"}""");
+
+        Assert.Equal(HttpStatusCode.NoContent, await RenameAsync(backend, other, """{"new_name":"meanwhile"}""").WaitAsync(TimeSpan.FromSeconds(30)));
+        await Task.Delay(200);
+        Assert.False(next.IsCompleted);
+        holding.Release.SetResult();
+        Assert.Equal(HttpStatusCode.NoContent, (await held).StatusCode);
+        Assert.Equal(HttpStatusCode.NoContent, await next);
+        Assert.Equal(("after", 0), (backend.Get<PlayerDirectory>().Find(player)?.Name, backend.Get<PlayerLocks>().Busy));
+    }
+
     private static Task<TestBackend> StartAsync() =>
         TestBackend.StartAsync(customize: services => services.AddSingleton<IRouteProvider, Renaming>());
 
@@ -62,6 +85,22 @@ public sealed class RoutesTests
             var name = call.Json<Rename>().NewName;
             players.Save(new PlayerCard(call.Player, name, 1, 1, "Quizzan"));
             return name == "taken" ? throw Refusal.Conflict("The name is taken.") : Results.NoContent();
+        });
+    }
+
+    /// <summary>A route that waits, outside any transaction, until it is let go.</summary>
+    private sealed class Holding : IRouteProvider
+    {
+        public TaskCompletionSource Entered { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public TaskCompletionSource Release { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public void Map(Routes routes) => routes.Group().PostInSteps("/hold", call =>
+        {
+            _ = call.Player;
+            Entered.SetResult();
+            Release.Task.Wait();
+            return Results.NoContent();
         });
     }
 }

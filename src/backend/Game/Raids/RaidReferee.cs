@@ -39,9 +39,12 @@ public sealed class RaidReferee(
     }
 
     /// <returns>Null for a replay that cannot be played; the raid is then void.</returns>
-    public AttackResults? Settle(Match match, byte[] replay, long utc)
+    public AttackResults? Settle(Match match, byte[] replay, long utc) => Settle(match, Replay(match, replay), replay, utc);
+
+    /// <param name="played">The fight as <see cref="Replay"/> played it, which may happen before the transaction.</param>
+    public AttackResults? Settle(Match match, FinishedRaid? played, byte[] replay, long utc)
     {
-        if (Replay(match, replay) is not { } raid)
+        if (played is not { } raid)
         {
             matches.Drop(match);
             return null;
@@ -61,6 +64,23 @@ public sealed class RaidReferee(
         }
 
         return raid.Results;
+    }
+
+    /// <summary>Fights the raid again from its commands. It reads and writes nothing stored.</summary>
+    /// <returns>Null for a replay that cannot be played.</returns>
+    public FinishedRaid? Replay(Match match, byte[] replay)
+    {
+        try
+        {
+            var fight = HeadlessRaid.Referee(data.Tables, match.Scout, new MemoryStream(replay), options.Developer);
+            return new FinishedRaid(fight.AttackResults, match.Scout, match.MapKey, fight.DestroyedDefenderObjects);
+        }
+        catch (Exception error)
+        {
+            // A forged replay can make the simulation fail in any way.
+            log.LogWarning("The replay of match {Match} is refused: {Reason}", match.Id, error.Message);
+            return null;
+        }
     }
 
     private static int RatingGain(int attacker, int defender, bool isWon)
@@ -87,21 +107,6 @@ public sealed class RaidReferee(
         AttackerVillianDied = summary.AttackerVillainDied,
         AttackerVillainRank = summary.AttackerVillainRank,
     };
-
-    private FinishedRaid? Replay(Match match, byte[] replay)
-    {
-        try
-        {
-            var fight = HeadlessRaid.Referee(data.Tables, match.Scout, new MemoryStream(replay), options.Developer);
-            return new FinishedRaid(fight.AttackResults, match.Scout, match.MapKey, fight.DestroyedDefenderObjects);
-        }
-        catch (Exception error)
-        {
-            // A forged replay can make the simulation fail in any way.
-            log.LogWarning("The replay of match {Match} is refused: {Reason}", match.Id, error.Message);
-            return null;
-        }
-    }
 
     private MatchMetadata Summarize(Match match, AttackResults results)
     {

@@ -10,6 +10,7 @@ public sealed class RaidRoutes(
     ProfileStore profiles,
     MatchStore matches,
     RaidReferee referee,
+    Database database,
     TimeProvider clock,
     ILogger<RaidRoutes> log) : IRouteProvider
 {
@@ -18,7 +19,7 @@ public sealed class RaidRoutes(
     public void Map(Routes routes)
     {
         routes.Group(GameWire.DescribeError).Post(GameServerPath.Commands + AttackBase_Call.Command, Attack);
-        routes.Group(GameWire.DescribeError, 2 * MaxReplayBytes).Post(GameServerPath.Commands + Validate_Call.Command, Validate);
+        routes.Group(GameWire.DescribeError, 2 * MaxReplayBytes).PostInSteps(GameServerPath.Commands + Validate_Call.Command, Validate);
     }
 
     private static IResult AnswerOnce(Session session, bool isRetry, Func<byte[]> answer) =>
@@ -70,30 +71,42 @@ public sealed class RaidRoutes(
             && matches.LockOn(defender, now) == 0
             && profiles.Read(defender).RecentDefenseCount < GameConstants.MaxAttacksAllowedBetweenLogins);
 
+    // The fight is played again before the transaction that settles it, since that is the slowest part of a raid.
     private IResult Validate(Call call)
     {
         var report = call.Packed<Validate_Call>(sent => sent.profile_guid);
-        return sessions.RunInOrder(
-            call.Player,
-            Validate_Call.Command,
-            report.session_id,
-            report.lock_count,
-            (session, isRetry) => AnswerOnce(session, isRetry, () => GameWire.Pack(Settle(session, report))),
-            lockCount => GameWire.Reply(
-                new Heartbeat_Reply { lock_count = lockCount, replies = [new Validate_Reply { lock_count = lockCount }] }));
+        var (session, isRetry, refused) = sessions.Begin(call.Player, Validate_Call.Command, report.session_id, report.lock_count);
+        if (session is null)
+        {
+            return GameWire.Reply(new Heartbeat_Reply { lock_count = refused, replies = [new Validate_Reply { lock_count = refused }] });
+        }
+
+        var match = isRetry ? null : Reported(session, report);
+        var played = match is null ? null : referee.Replay(match, report.client_replay);
+        return database.Transact(() =>
+        {
+            var reply = AnswerOnce(session, isRetry, () => GameWire.Pack(Settle(session, report, match, played)));
+            sessions.Save(session);
+            return reply;
+        });
     }
 
-    private Heartbeat_Reply Settle(Session session, Validate_Call report)
+    private Match? Reported(Session session, Validate_Call report) =>
+        matches.FindOpen(session.Player) is { StartedUtc: not null } match && Guid.TryParse(report.match_guid, out var id) && id == match.Id
+            ? match
+            : null;
+
+    /// <param name="played">The fight of <paramref name="replayed"/>, the raid that was open when it was played.</param>
+    private Heartbeat_Reply Settle(Session session, Validate_Call report, Match? replayed, FinishedRaid? played)
     {
         var verdict = new Validate_Reply { lock_count = session.LockCount, result = "invalid", match_guid = report.match_guid };
-        if (matches.FindOpen(session.Player) is { StartedUtc: { } started } match
-            && Guid.TryParse(report.match_guid, out var id) && id == match.Id
-            && referee.Settle(match, report.client_replay, StampOf(report, started)) is { } results)
+        if (Reported(session, report) is { StartedUtc: { } started } match && match.Id == replayed?.Id
+            && referee.Settle(match, played, report.client_replay, StampOf(report, started)) is { } results)
         {
             (verdict.result, verdict.elo_rating) = ("valid", match.Defender is null ? 0 : profiles.Read(session.Player).DominanceScore);
             if (Gist(results) != Gist(report.attack_results))
             {
-                log.LogWarning("Match {Match} gave {Own}, not the reported {Theirs}.", id, Gist(results), Gist(report.attack_results));
+                log.LogWarning("Match {Match} gave {Own}, not the reported {Theirs}.", match.Id, Gist(results), Gist(report.attack_results));
             }
         }
 

@@ -1,19 +1,26 @@
+using System.Diagnostics;
 using Halvoran.Backend.Content;
 
 namespace Halvoran.Backend.Game;
 
-/// <summary>The heartbeat: applies a batch of operations, each exactly once, and answers with the profile as it then stands.</summary>
-public sealed class HeartbeatRoutes(SessionStore sessions, OperationRunner runner, ProfileStore profiles, TimeProvider clock)
-    : IRouteProvider
+/// <summary>
+/// The heartbeat: applies a batch of operations, each exactly once, and answers with the profile as it then stands. A long batch is
+/// applied in steps, each a transaction that also keeps how far it got, so that it holds up other players no longer than a short one.
+/// </summary>
+public sealed class HeartbeatRoutes(
+    SessionStore sessions, OperationRunner runner, ProfileStore profiles, Database database, TimeProvider clock) : IRouteProvider
 {
     private const int MaxBodyBytes = 1024 * 1024;
     private const int MostOperations = 500;
+
+    /// <summary>How long one step may keep other players waiting, once it has applied at least one operation.</summary>
+    private static readonly TimeSpan StepTime = TimeSpan.FromMilliseconds(2);
 
     /// <summary>Operations wait for a whole raid at the longest.</summary>
     private const int LongestWaitSeconds = 15 * 60;
 
     public void Map(Routes routes) =>
-        routes.Group(GameWire.DescribeError, MaxBodyBytes).Post(GameServerPath.Commands + Heartbeat_Call.Command, Beat);
+        routes.Group(GameWire.DescribeError, MaxBodyBytes).PostInSteps(GameServerPath.Commands + Heartbeat_Call.Command, Beat);
 
     public Heartbeat_Reply Report(Session session, List<object?> replies)
     {
@@ -26,13 +33,13 @@ public sealed class HeartbeatRoutes(SessionStore sessions, OperationRunner runne
     {
         var beat = call.Packed<Heartbeat_Call>(sent => sent.profile_guid);
         Refusal.Unless(beat.batch.Count <= MostOperations, "The batch is too long.");
-        return sessions.RunInOrder(
-            call.Player,
-            Heartbeat_Call.Command,
-            beat.session_id,
-            beat.lock_count,
-            (session, isRetry) => GameWire.Reply(Report(session, Run(session, beat.batch, isRetry))),
-            lockCount => GameWire.Reply(new Heartbeat_Reply { lock_count = lockCount, server_time_utc = clock.Utc() }));
+        var (session, isRetry, refused) = sessions.Begin(call.Player, Heartbeat_Call.Command, beat.session_id, beat.lock_count);
+        if (session is null)
+        {
+            return GameWire.Reply(new Heartbeat_Reply { lock_count = refused, server_time_utc = clock.Utc() });
+        }
+
+        return GameWire.Reply(Report(session, Run(session, beat.batch, isRetry)));
     }
 
     // A retry repeats the old operations and may add new ones. It moves a layout that was last to the new end.
@@ -40,11 +47,25 @@ public sealed class HeartbeatRoutes(SessionStore sessions, OperationRunner runne
     {
         var replies = isRetry ? GameWire.Unpack<Heartbeat_Reply>(session.LastAnswer).replies ?? [] : [];
         var done = replies.Count;
-        replies.AddRange(batch.Skip(done).Select(op => runner.Run(session, op, batch)));
+        do
+        {
+            using var decoded = profiles.DecodeAhead(session.Player);
+            database.Transact(() =>
+            {
+                var (start, first) = (Stopwatch.GetTimestamp(), replies.Count);
+                while (replies.Count < batch.Count && (replies.Count == first || Stopwatch.GetElapsedTime(start) < StepTime))
+                {
+                    replies.Add(runner.Run(session, batch[replies.Count], batch));
+                }
 
-        var settled = batch.Count > done && batch[^1] is Layout_BaseModeOp ? replies[..^1] : replies;
-        session.LastAnswer = GameWire.Pack(new Heartbeat_Reply { replies = settled });
-        session.EarliestStamp = Math.Max(session.EarliestStamp, clock.Utc() - LongestWaitSeconds);
+                var settled = replies.Count == batch.Count && batch.Count > done && batch[^1] is Layout_BaseModeOp ? replies[..^1] : replies;
+                session.LastAnswer = GameWire.Pack(new Heartbeat_Reply { replies = settled });
+                session.EarliestStamp = Math.Max(session.EarliestStamp, clock.Utc() - LongestWaitSeconds);
+                sessions.Save(session);
+            });
+        }
+        while (replies.Count < batch.Count);
+
         return replies[..batch.Count];
     }
 }

@@ -35,24 +35,40 @@ public sealed class SessionStore(Database database, TimeProvider clock)
     public IResult RunInOrder(
         Guid player, string command, long sessionId, long lockCount, Func<Session, bool, IResult> run, Func<long, IResult> turnAway)
     {
-        if (Find(player) is not { } session || session.Id != sessionId)
+        var (session, isRetry, refused) = Begin(player, command, sessionId, lockCount);
+        if (session is null)
         {
-            return turnAway(Session.Superseded);
+            return turnAway(refused);
         }
 
-        var isRetry = lockCount == session.LockCount - 1 && command == session.LastCommand;
-        if (!isRetry && lockCount != session.LockCount)
-        {
-            return turnAway(Session.Stale);
-        }
-
-        (session.LockCount, session.LastCommand, session.SeenUtc) = (lockCount + 1, command, clock.Utc());
         var reply = run(session, isRetry);
         Save(session);
         return reply;
     }
 
-    private void Save(Session session) => database.Execute($"""
+    /// <summary>
+    /// Moves the session on to a command, in memory, if it is the next of the running session or a retry of its last. It is the caller's
+    /// to <see cref="Save"/> it, and to keep the player's other requests out until then.
+    /// </summary>
+    /// <returns>No session, and the lock count to turn the client away with, for a command out of order.</returns>
+    public (Session? Session, bool IsRetry, long Refused) Begin(Guid player, string command, long sessionId, long lockCount)
+    {
+        if (Find(player) is not { } session || session.Id != sessionId)
+        {
+            return (null, false, Session.Superseded);
+        }
+
+        var isRetry = lockCount == session.LockCount - 1 && command == session.LastCommand;
+        if (!isRetry && lockCount != session.LockCount)
+        {
+            return (null, false, Session.Stale);
+        }
+
+        (session.LockCount, session.LastCommand, session.SeenUtc) = (lockCount + 1, command, clock.Utc());
+        return (session, isRetry, 0);
+    }
+
+    public void Save(Session session) => database.Execute($"""
         INSERT OR REPLACE INTO sessions VALUES (
             {session.Player}, {session.Id}, {session.LockCount}, {session.SeenUtc}, {session.EarliestStamp},
             {session.LastCommand}, {session.LastAnswer})

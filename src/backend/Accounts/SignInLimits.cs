@@ -1,0 +1,74 @@
+namespace Halvoran.Backend.Accounts;
+
+/// <summary>
+/// Slows guessing down. After a few failed sign-ins to one account, or from one address, the next try must wait, twice as long after
+/// each further failure. Failures are forgotten after a quiet while, and an account's when it is signed in to.
+/// </summary>
+public sealed class SignInLimits(TimeProvider clock)
+{
+    public const int FreeFailuresPerAccount = 5;
+    public const int FreeFailuresPerAddress = 20;
+
+    public static readonly TimeSpan FirstWait = TimeSpan.FromSeconds(1);
+    public static readonly TimeSpan LongestWait = TimeSpan.FromMinutes(15);
+
+    private const int ForgetfulCount = 10_000;
+    private static readonly TimeSpan QuietWhile = TimeSpan.FromHours(1);
+
+    private readonly Dictionary<string, Failures> accounts = [];
+    private readonly Dictionary<string, Failures> addresses = [];
+
+    /// <summary>Refuses a try while the account or the address must wait.</summary>
+    public void Check(string account, string address)
+    {
+        var now = clock.GetUtcNow();
+        lock (accounts)
+        {
+            if (WaitsUntil(accounts, KeyOf(account), now) || WaitsUntil(addresses, address, now))
+            {
+                throw new Refusal(
+                    StatusCodes.Status429TooManyRequests,
+                    "There have been too many failed sign-ins: try again later.",
+                    PublisherAccounts.BadCredentials);
+            }
+        }
+    }
+
+    public void Fail(string account, string address)
+    {
+        var now = clock.GetUtcNow();
+        lock (accounts)
+        {
+            Count(accounts, KeyOf(account), FreeFailuresPerAccount, now);
+            Count(addresses, address, FreeFailuresPerAddress, now);
+        }
+    }
+
+    public void Succeed(string account)
+    {
+        lock (accounts)
+        {
+            accounts.Remove(KeyOf(account));
+        }
+    }
+
+    // Addresses are compared as the database compares them.
+    private static string KeyOf(string account) => account.ToUpperInvariant();
+
+    private static bool WaitsUntil(Dictionary<string, Failures> failures, string key, DateTimeOffset now) =>
+        failures.TryGetValue(key, out var known) && known.Until > now;
+
+    private static void Count(Dictionary<string, Failures> failures, string key, int free, DateTimeOffset now)
+    {
+        if (failures.Count >= ForgetfulCount)
+        {
+            failures.Where(pair => pair.Value.Last + QuietWhile <= now).Select(pair => pair.Key).ToList().ForEach(old => failures.Remove(old));
+        }
+
+        var count = failures.TryGetValue(key, out var known) && known.Last + QuietWhile > now ? known.Count + 1 : 1;
+        var wait = count < free ? TimeSpan.Zero : FirstWait * Math.Pow(2, Math.Min(count - free, 20));
+        failures[key] = new Failures(count, now, now + (wait < LongestWait ? wait : LongestWait));
+    }
+
+    private readonly record struct Failures(int Count, DateTimeOffset Last, DateTimeOffset Until);
+}
