@@ -96,24 +96,35 @@ public sealed class HideoutTests : GameTest
     public async Task A_harvest_is_allowed_only_the_bonus_that_its_room_gives()
     {
         await OpenHideoutAsync();
-        var forged = world.LevelDefinitionController.LevelDefinition!.SaveToAvroMap();
-        var roomOfPress = forged[PressWithout.ToString(System.Globalization.CultureInfo.InvariantCulture)][Constants.s_roomIIDToken.ToString(System.Globalization.CultureInfo.InvariantCulture)];
-        forged[roomOfPress][((uint)EntityVariableToken.bonusType).ToString(System.Globalization.CultureInfo.InvariantCulture)] = ((long)RoomBonusType.Business).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        forged[roomOfPress][((uint)EntityVariableToken.bonusValue).ToString(System.Globalization.CultureInfo.InvariantCulture)] = "50";
+        var bonusRoom = Arranged().GetDefinition(PressWithBonus)!.Number(EntityVariableToken.roomIID);
+        var ownRoom = Arranged().GetDefinition(PressWithout)!.Number(EntityVariableToken.roomIID);
+        var (boosted, moved) = (Arranged(), Arranged());
+        boosted.GetDefinition(ownRoom)!.Set(EntityVariableToken.bonusType, (long)RoomBonusType.Business);
+        boosted.GetDefinition(ownRoom)!.Set(EntityVariableToken.bonusValue, RoomBonus_SEC.kBonusCap);
+        moved.GetDefinition(PressWithout)!.Set(EntityVariableToken.roomIID, bonusRoom);
         Wait(3600);
         var cash = Stored.Cash;
 
-        await Player.SendAsync(new Harvest_BaseModeOp(PressWithout, Produced(PressWithout, RoomBonus_SEC.kBonusCap), CurrencyType.eCTCash));
-        var map = new Caldrix.Halvoran.GameShared.ObjectStore.Profile.Base.PlayerLevelDefinitionMap();
-        map.ClobberWithNewAvroMap(forged);
-        await Player.SendAsync(
-            new Harvest_BaseModeOp(PressWithout, Produced(PressWithout, RoomBonus_SEC.kBonusCap), CurrencyType.eCTCash), new Layout_BaseModeOp(map));
-        await Player.SendAsync(new Harvest_BaseModeOp(PressWithBonus, Produced(PressWithBonus, Bonus + 1), CurrencyType.eCTCash));
+        await Player.SendAsync(Greedy(PressWithout, RoomBonus_SEC.kBonusCap));
+        await Player.SendAsync(Greedy(PressWithout, RoomBonus_SEC.kBonusCap), Save(boosted));
+        await Player.SendAsync(Greedy(PressWithout, Bonus), Save(moved));
+        await Player.SendAsync(Greedy(PressWithBonus, Bonus + 1));
 
         Assert.Equal(cash, Stored.Cash);
         var produced = Produced(PressWithout, 0);
         await Player.SendAsync(new Harvest_BaseModeOp(PressWithout, produced, CurrencyType.eCTCash));
         Assert.Equal(cash + produced, Stored.Cash);
+        Assert.Equal(0, Stored.HarvestInfo.Find(PressWithout)!.CurrentQuantity);
+
+        Harvest_BaseModeOp Greedy(long iid, long bonus) => new(iid, Produced(iid, bonus), CurrencyType.eCTCash);
+    }
+
+    /// <summary>A copy of the hideout as the client's world has arranged it.</summary>
+    private LevelDefinition Arranged()
+    {
+        var copy = new LevelDefinition(Tables.VariableDefinitionManager);
+        copy.LoadFromAvroMap(world.LevelDefinitionController.LevelDefinition!.SaveToAvroMap());
+        return copy;
     }
 
     /// <summary>Shifts a generator to the first cell nearby where the hideout still stands.</summary>
