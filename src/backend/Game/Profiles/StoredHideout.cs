@@ -132,6 +132,7 @@ public sealed class StoredHideout(Guid player, PlayerProfile profile, Database d
             }
         }
 
+        StampBuilds();
         TerritoryUtils.UpdateLevelDefinitionForNeighborhoodIfNeccesary(Layout, profile, profile.StaticData);
         Save();
         var built = profile.Hideout();
@@ -231,11 +232,7 @@ public sealed class StoredHideout(Guid player, PlayerProfile profile, Database d
         }
 
         profile.Upgrades.VerifyEntries(Layout);
-        foreach (var job in profile.Upgrades.GetUpgradesByType(UpgradeType.Defensive))
-        {
-            SetFinishTime(Layout.GetDefinition(job.IID)!, job.FinishedUtc);
-        }
-
+        StampBuilds();
         Save();
     }
 
@@ -248,6 +245,18 @@ public sealed class StoredHideout(Guid player, PlayerProfile profile, Database d
         }
 
         profile.LevelDefinitionMap.ClobberWithNewAvroMap(map);
+    }
+
+    /// <summary>Gives each object that is being built the time of its job.</summary>
+    private void StampBuilds()
+    {
+        foreach (var job in profile.Upgrades.GetUpgradesByType(UpgradeType.Defensive))
+        {
+            if (Layout.GetDefinition(job.IID) is { } instance)
+            {
+                SetFinishTime(instance, job.FinishedUtc);
+            }
+        }
     }
 
     private static void SetFinishTime(SimEntityInstanceDefinition instance, long utc) =>
