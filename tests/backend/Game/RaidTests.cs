@@ -112,7 +112,12 @@ public sealed class RaidTests : GameTest
     {
         var victim = await JoinAsync(Guid.NewGuid());
         var card = Backend.Get<PlayerDirectory>().Find(victim.Id)!;
-        await PrepareAsync(profile => profile.Map.AddEntry(9, new MapEntry(CityMap.AddRival(profile, card).ProfileId, PoiStatus.Pvp, 0)));
+        await PrepareAsync(profile =>
+        {
+            // A new player's missions stand on points drawn at random.
+            profile.Map.RemoveEntry(9);
+            profile.Map.AddEntry(9, new MapEntry(CityMap.AddRival(profile, card).ProfileId, PoiStatus.Pvp, 0));
+        });
         await Player.SendAsync(new ScoutBase_BaseModeOp { poi_index = 9 });
 
         Assert.Equal(AttackBase_Reply.Status.DefenderLockFailed, await Player.AttackAsync());

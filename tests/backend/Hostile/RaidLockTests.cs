@@ -57,7 +57,12 @@ public sealed class RaidLockTests : GameTest
     {
         victim = await JoinAsync(Guid.NewGuid());
         var card = Backend.Get<PlayerDirectory>().Find(victim.Id)!;
-        await PrepareAsync(profile => profile.Map.AddEntry(Point, new MapEntry(CityMap.AddRival(profile, card).ProfileId, PoiStatus.Pvp, 0)));
+        await PrepareAsync(profile =>
+        {
+            // A new player's missions stand on points drawn at random.
+            profile.Map.RemoveEntry(Point);
+            profile.Map.AddEntry(Point, new MapEntry(CityMap.AddRival(profile, card).ProfileId, PoiStatus.Pvp, 0));
+        });
         Wait(120);
     }
 
