@@ -27,7 +27,8 @@ public sealed class SessionTokens
             ValidAlgorithms = [SecurityAlgorithms.HmacSha256],
             ValidateIssuer = false,
             ValidateAudience = false,
-            LifetimeValidator = (_, expires, _, _) => expires > clock.GetUtcNow().UtcDateTime,
+            LifetimeValidator = (notBefore, expires, _, _) =>
+                clock.GetUtcNow().UtcDateTime is var now && expires > now && (notBefore is null || notBefore <= now),
         };
     }
 
@@ -40,7 +41,7 @@ public sealed class SessionTokens
         return handler.CreateToken(JsonSerializer.Serialize(claims), credentials);
     }
 
-    /// <returns>The token's player; null for a token that is missing, forged or expired.</returns>
+    /// <returns>The token's player; null for a token that is missing, forged, expired or not valid yet.</returns>
     public Guid? Verify(string token)
     {
         // With the key at hand the validation completes without waiting.

@@ -25,7 +25,7 @@ public sealed class ContentRoutes(BackendOptions options) : IRouteProvider
     }
 
     private static IResult DescribeEnvironment(Call call) =>
-        Results.Text(BuildMap.For($"{call.Request.Scheme}://{call.Request.Host}").ToString(), MediaTypeNames.Text.Xml);
+        Results.Text(BuildMap.For(ServerOrigin.Of(call.Request)).ToString(), MediaTypeNames.Text.Xml);
 
     private static Refusal NoSuchFile() => Refusal.NotFound("There is no such content file.");
 

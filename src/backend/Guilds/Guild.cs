@@ -6,6 +6,9 @@ public sealed record Guild(string Name)
     /// <summary>The key of the real game. Guilds of other keys exist only for tests.</summary>
     public const string LiveGame = "qx";
 
+    /// <summary>What the key of a test game starts with. A player belongs to one test game's guild at a time.</summary>
+    public const string TestGamePrefix = "test_";
+
     public static IReadOnlyList<int> Capacities { get; } = [25, 50];
 
     public Guid Id { get; init; } = Guid.NewGuid();
@@ -25,6 +28,8 @@ public sealed record Guild(string Name)
     public int Size { get; init; }
 
     public bool HasRoom => Size < Capacity;
+
+    public bool IsTest => Game.StartsWith(TestGamePrefix, StringComparison.Ordinal);
 
     public string Type => IsPrivate ? "PRIVATE" : "PUBLIC";
 }

@@ -20,11 +20,7 @@ public sealed partial class GuildAdministration(Database database, GuildDirector
             throw Refusal.BadRequest("Guilds do not come in that size.");
         }
 
-        if (guilds.GuildOf(leader, guild.Game) is not null)
-        {
-            throw GuildRefusals.AlreadyInGuild;
-        }
-
+        RequireNoGuild(guild, leader);
         if (database.Exists($"SELECT 1 FROM guilds WHERE game = {guild.Game} AND name = {guild.Name}"))
         {
             throw Refusal.Conflict("Another guild has that name.", "ERROR_GUILD_NAME_EXISTS");
@@ -62,14 +58,19 @@ public sealed partial class GuildAdministration(Database database, GuildDirector
 
     public void RequirePlaceFor(Guild guild, Guid player)
     {
-        if (guilds.GuildOf(player, guild.Game) is not null)
-        {
-            throw GuildRefusals.AlreadyInGuild;
-        }
-
+        RequireNoGuild(guild, player);
         if (guilds.Members(guild.Id).Count >= guild.Capacity)
         {
             throw GuildRefusals.GuildFull;
+        }
+    }
+
+    // Test games are free to found in, so a player may keep only one such guild.
+    private void RequireNoGuild(Guild guild, Guid player)
+    {
+        if (guilds.GuildOf(player, guild.Game) is not null || (guild.IsTest && guilds.IsInTestGuild(player)))
+        {
+            throw GuildRefusals.AlreadyInGuild;
         }
     }
 

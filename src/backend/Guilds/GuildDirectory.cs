@@ -11,6 +11,11 @@ public sealed class GuildDirectory(Database database)
         $"SELECT * FROM guilds_with_size WHERE game = {game} AND id IN (SELECT guild_id FROM guild_members WHERE player_id = {player})",
         Read);
 
+    public bool IsInTestGuild(Guid player) => database.Exists($"""
+        SELECT 1 FROM guild_members JOIN guilds ON guilds.id = guild_id
+        WHERE player_id = {player} AND substr(game, 1, {Guild.TestGamePrefix.Length}) = {Guild.TestGamePrefix}
+        """);
+
     public List<Guild> All() => Search("%", int.MaxValue);
 
     /// <summary>The guilds whose name matches a LIKE pattern; those that can be joined at once come first, the larger before.</summary>

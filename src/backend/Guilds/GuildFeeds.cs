@@ -19,6 +19,10 @@ public sealed class GuildFeeds(Database database, GuildDirectory guilds, TimePro
     public const int EntriesKept = 200;
 
     private const string ChangePrefix = "RNQ.";
+    private const string GameEventType = "game";
+
+    /// <summary>A page wraps an event's data in the event, the list of events and the page, within the serializer's default depth of 64.</summary>
+    private const int MaxPostDepth = 64 - 3;
 
     public void Say(Guid guild, Guid member, string message)
     {
@@ -33,14 +37,21 @@ public sealed class GuildFeeds(Database database, GuildDirectory guilds, TimePro
         Append(guild, Feed.Chat, member, member, line);
     }
 
-    /// <summary>Adds an event of a member's own making. It cannot pass for one of the service's, nor for another player's.</summary>
+    /// <summary>
+    /// Adds an event of a member's own making. It cannot pass for one of the service's or the game's, nor for another player's, and
+    /// it must fit in a page.
+    /// </summary>
     public void Post(Guid guild, Guid member, JsonObject data)
     {
         guilds.RequireRank(guild, member, Rank.Member);
-        if (data["type"] is not JsonValue value || !value.TryGetValue(out string? type) || type.Length == 0
-            || type.StartsWith(ChangePrefix, StringComparison.OrdinalIgnoreCase))
+        if (data["type"] is not JsonValue value || !value.TryGetValue(out string? type) || !IsMembersType(type.Trim()))
         {
             throw Refusal.BadRequest("Members cannot post events of that type.", "ERROR_INVALID_TYPE");
+        }
+
+        if (DepthOf(data) > MaxPostDepth)
+        {
+            throw Refusal.BadRequest($"An event nests at most {MaxPostDepth} levels deep.", "ERROR_CLIENT");
         }
 
         // The client matches member names in any case.
@@ -65,6 +76,18 @@ public sealed class GuildFeeds(Database database, GuildDirectory guilds, TimePro
     /// <summary>The newest entries after an id, oldest first.</summary>
     public List<FeedEntry> Read(Guid guild, Feed feed, Guid reader, int after, int count) =>
         Select(guild, feed, after, LastVisibleId(guild, feed, reader), count);
+
+    // The reader knows the game's events by either of these types.
+    private static bool IsMembersType(string type) =>
+        type.Length > 0 && !type.StartsWith(ChangePrefix, StringComparison.OrdinalIgnoreCase)
+        && !type.Equals(Guild.LiveGame, StringComparison.OrdinalIgnoreCase) && !type.Equals(GameEventType, StringComparison.OrdinalIgnoreCase);
+
+    private static int DepthOf(JsonNode? node) => node switch
+    {
+        JsonObject members => 1 + members.Select(member => DepthOf(member.Value)).DefaultIfEmpty(0).Max(),
+        JsonArray items => 1 + items.Select(DepthOf).DefaultIfEmpty(0).Max(),
+        _ => 0,
+    };
 
     private long LastVisibleId(Guid guild, Feed feed, Guid reader)
     {

@@ -53,7 +53,7 @@ public sealed class GuildRoutes(
     }
 
     // Founding by request skips the game's price, and the clean-up carries no token.
-    private static string RequireTestGame(string? game) => game?.StartsWith("test_", StringComparison.Ordinal) == true
+    private static string RequireTestGame(string? game) => game?.StartsWith(Guild.TestGamePrefix, StringComparison.Ordinal) == true
         ? game
         : throw Refusal.Forbidden("Only a test game may do this.", GuildRefusals.PermissionDenied);
 

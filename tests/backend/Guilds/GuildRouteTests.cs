@@ -166,8 +166,8 @@ public sealed class GuildRouteTests : IAsyncLifetime
         Task<HttpResponseMessage> Post(string json) => http.PostAsync($"/v1/guild/{Crew}/activity", new StringContent(json));
         Assert.Equal(HttpStatusCode.BadRequest, (await Post("""{"type":"RNQ.UpdateLeader"}""")).StatusCode);
         Assert.Equal(HttpStatusCode.BadRequest, (await Post("[]")).StatusCode);
-        await Post($$"""{"type":"game","actor_id":"{{leader.Id}}","ACTOR_ID":"{{leader.Id}}"}""");
-        Assert.Equal(member.Id, Assert.IsType<GameEvent>((await leader.Activity()).Events[^1]).EventCreator);
+        await Post($$"""{"type":"Assist","player_id":"{{leader.Id}}","PLAYER_ID":"{{leader.Id}}"}""");
+        Assert.Equal(member.Id, Assert.IsType<AssistEvent>((await leader.Activity()).Events[^1]).PlayerID);
     }
 
     [Fact]

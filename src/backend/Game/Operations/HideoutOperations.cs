@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Caldrix.Halvoran.GameShared.Raid;
 using Simulation;
 
@@ -8,6 +9,9 @@ namespace Halvoran.Backend.Game;
 public sealed class HideoutOperations(BackendOptions options) : IOperationHandler
 {
     private const long LockedPrerequisite = -1;
+
+    // A batch's layout is worked out once for all of its harvests.
+    private readonly ConditionalWeakTable<Layout_BaseModeOp, Preview> previews = [];
 
     public void Register(OperationTable table)
     {
@@ -94,7 +98,6 @@ public sealed class HideoutOperations(BackendOptions options) : IOperationHandle
         turn.Hideout.Rearrange(sent);
     }
 
-    // The best room bonus is allowed for, because the layout that earns one may still be on its way.
     private static long MostInStore(Turn turn, Harvest_BaseModeOp op)
     {
         var economy = turn.Tables.m_economyTable;
@@ -104,19 +107,34 @@ public sealed class HideoutOperations(BackendOptions options) : IOperationHandle
         }
 
         var rate = economy.GetGeneration(name, level, out var currency);
-        var produced = CurrencyUtils.GetMaxHarvestable(op.Utc, record, RoomBonus_SEC.kBonusCap, currency, rate);
+        var produced = CurrencyUtils.GetMaxHarvestable(op.Utc, record, turn.Hideout.GetRoomBonus(op.iid, currency), currency, rate);
         return currency == op.currencyType ? Math.Min(produced, economy.GetCapacity(name, level, out _)) : 0;
+    }
+
+    // The client collects by the layout that it shows, which reaches the server only at the end of the batch.
+    private LevelDefinition? ArrivingLayout(Turn turn)
+    {
+        if (turn.Batch.LastOrDefault(operation => operation is Layout_BaseModeOp) is not Layout_BaseModeOp { levelDefinition: { } map } layout)
+        {
+            return null;
+        }
+
+        return previews.GetValue(layout, _ =>
+        {
+            var sent = new LevelDefinition(turn.Tables.VariableDefinitionManager);
+            sent.LoadFromAvroMap(map.InstanceDefMap);
+            return new Preview(turn.Hideout.Preview(sent));
+        }).Layout;
     }
 
     private void Harvest(Turn turn, Harvest_BaseModeOp op)
     {
         var isCheat = op.iid == 0 && options.Developer;
+        turn.Hideout.Arriving = ArrivingLayout(turn);
         Refusal.Unless(isCheat || op.amount == 0 || (op.amount > 0 && op.amount <= MostInStore(turn, op)), "The room does not hold that.");
         Refusal.Unless(op.Utc >= (turn.Profile.HarvestInfo.Find(op.iid)?.LastCollectionUtc ?? 0), "The room was collected later.");
         turn.Rules.Apply(op);
-        if (turn.Profile.HarvestInfo.Find(op.iid) is { CurrentQuantity: < 0 } record)
-        {
-            record.CurrentQuantity = 0;
-        }
     }
+
+    private sealed record Preview(LevelDefinition? Layout);
 }

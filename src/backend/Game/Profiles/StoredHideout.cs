@@ -11,6 +11,17 @@ namespace Halvoran.Backend.Game;
 /// </summary>
 public sealed class StoredHideout(Guid player, PlayerProfile profile, Database database) : IHideoutView
 {
+    /// <summary>The variables of an object that its owner arranges; the world works the value of a room's bonus out again.</summary>
+    private static readonly uint[] ArrangedVariables =
+    [
+        (uint)EntityVariableToken.roomIID, (uint)EntityVariableToken.bonusType, (uint)EntityVariableToken.bonusTypeOverridden,
+        Constants.s_tokAssignedTerritory, Constants.s_tokMirrored,
+    ];
+
+    /// <summary>What the world works out from where things stand.</summary>
+    private static readonly EntityVariableToken[] RoomVariables =
+        [EntityVariableToken.roomIID, EntityVariableToken.bonusType, EntityVariableToken.bonusValue];
+
     private readonly HashSet<long> unplaced = [];
 
     /// <summary>With the objects that are bought but not yet placed.</summary>
@@ -25,14 +36,12 @@ public sealed class StoredHideout(Guid player, PlayerProfile profile, Database d
     public HideoutObject? Find(long iid) =>
         Layout.GetDefinition(iid) is { } instance ? new HideoutObject(instance.EntityDefinitionName, instance.Level) : null;
 
-    public long GetRoomBonus(long iid, CurrencyType currency)
-    {
-        var wanted = currency == CurrencyType.eCTCash ? RoomBonusType.Business : RoomBonusType.Pleasure;
-        var room = Layout.GetDefinition(Layout.GetDefinition(iid)?.Number(EntityVariableToken.roomIID) ?? 0);
-        return room?.Number(EntityVariableToken.bonusType) == (long)wanted
-            ? Math.Clamp(room.Number(EntityVariableToken.bonusValue), 0, RoomBonus_SEC.kBonusCap)
-            : 0;
-    }
+    /// <summary>A layout of the same batch that is still to come, and that the client has collected by already.</summary>
+    public LevelDefinition? Arriving { get; set; }
+
+    /// <summary>The better of what the stored layout and the arriving one give.</summary>
+    public long GetRoomBonus(long iid, CurrencyType currency) =>
+        Math.Max(RoomBonusIn(Layout, iid, currency), Arriving is { } coming ? RoomBonusIn(coming, iid, currency) : 0);
 
     /// <summary>What no hideout can be raided without, and what could never be bought again.</summary>
     public bool IsFixture(string definition) =>
@@ -104,21 +113,13 @@ public sealed class StoredHideout(Guid player, PlayerProfile profile, Database d
         }
     }
 
-    /// <summary>Takes over where the client has put things, and what it has removed. What was not paid for is left out.</summary>
+    /// <summary>
+    /// Takes over where the client has put things, and what it has removed. What was not paid for is left out, and of each object only
+    /// what a player arranges is taken; rooms and bonuses are worked out again from where things stand.
+    /// </summary>
     public void Rearrange(LevelDefinition sent)
     {
-        foreach (var instance in sent.GetSortedDefinitions())
-        {
-            if (Find(instance.IID) is not { } owned || owned.DefinitionName != instance.EntityDefinitionName)
-            {
-                sent.UnregisterSimEntityInstanceDefinition(instance.IID);
-            }
-            else if (instance.Level != owned.Level)
-            {
-                instance.Set(EntityVariableToken.level, owned.Level);
-            }
-        }
-
+        Admit(sent);
         foreach (var known in Layout.GetSortedDefinitions())
         {
             if (sent.GetDefinition(known.IID) is { } instance)
@@ -131,9 +132,90 @@ public sealed class StoredHideout(Guid player, PlayerProfile profile, Database d
             }
         }
 
+        StampBuilds();
         TerritoryUtils.UpdateLevelDefinitionForNeighborhoodIfNeccesary(Layout, profile, profile.StaticData);
         Save();
-        RequireBuildable(profile.Hideout());
+        var built = profile.Hideout();
+        RequireBuildable(built);
+        foreach (var instance in built.GetUnsortedDefinitions())
+        {
+            if (Layout.GetDefinition(instance.IID) is { } known)
+            {
+                TakeRoomFrom(instance, known);
+            }
+        }
+
+        Save();
+    }
+
+    /// <summary>The hideout as a layout that has not been applied yet would leave it, with its rooms worked out; null if it is refused.</summary>
+    public LevelDefinition? Preview(LevelDefinition sent)
+    {
+        Admit(sent);
+        sent.Bounds = Layout.Bounds;
+        try
+        {
+            RequireBuildable(sent);
+            return sent;
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Corrects the room and bonus that an object names to what the world has worked out. What it does not name stays unnamed.</summary>
+    private static void TakeRoomFrom(SimEntityInstanceDefinition built, SimEntityInstanceDefinition known)
+    {
+        foreach (var token in RoomVariables)
+        {
+            var named = token == EntityVariableToken.bonusValue ? EntityVariableToken.bonusType : token;
+            if (known.InstanceVariables.GetVariable((uint)named) is not null && known.Number(token) != built.Number(token))
+            {
+                known.Set(token, built.Number(token));
+            }
+        }
+    }
+
+    /// <summary>The bonus that a layout's room gives an object standing in it.</summary>
+    private static long RoomBonusIn(LevelDefinition layout, long iid, CurrencyType currency)
+    {
+        var wanted = currency == CurrencyType.eCTCash ? RoomBonusType.Business : RoomBonusType.Pleasure;
+        var room = layout.GetDefinition(layout.GetDefinition(iid)?.Number(EntityVariableToken.roomIID) ?? 0);
+        return room?.Number(EntityVariableToken.bonusType) == (long)wanted
+            ? Math.Clamp(room.Number(EntityVariableToken.bonusValue), 0, RoomBonus_SEC.kBonusCap)
+            : 0;
+    }
+
+    /// <summary>
+    /// Keeps of a sent layout the objects that were paid for, and of each what its owner decides: the rest is the stored object's, or
+    /// else its definition's.
+    /// </summary>
+    private void Admit(LevelDefinition sent)
+    {
+        foreach (var instance in sent.GetSortedDefinitions())
+        {
+            if (Layout.GetDefinition(instance.IID) is not { } known || known.EntityDefinitionName != instance.EntityDefinitionName)
+            {
+                sent.UnregisterSimEntityInstanceDefinition(instance.IID);
+                continue;
+            }
+
+            var kept = known.InstanceVariables.Clone();
+            foreach (var token in ArrangedVariables)
+            {
+                if (instance.InstanceVariables.GetVariable(token) is { } chosen)
+                {
+                    kept.SetVariable(chosen);
+                }
+                else
+                {
+                    kept.RemoveVariable(token);
+                }
+            }
+
+            instance.InstanceVariables = kept;
+        }
     }
 
     /// <summary>
@@ -150,11 +232,7 @@ public sealed class StoredHideout(Guid player, PlayerProfile profile, Database d
         }
 
         profile.Upgrades.VerifyEntries(Layout);
-        foreach (var job in profile.Upgrades.GetUpgradesByType(UpgradeType.Defensive))
-        {
-            SetFinishTime(Layout.GetDefinition(job.IID)!, job.FinishedUtc);
-        }
-
+        StampBuilds();
         Save();
     }
 
@@ -167,6 +245,18 @@ public sealed class StoredHideout(Guid player, PlayerProfile profile, Database d
         }
 
         profile.LevelDefinitionMap.ClobberWithNewAvroMap(map);
+    }
+
+    /// <summary>Gives each object that is being built the time of its job.</summary>
+    private void StampBuilds()
+    {
+        foreach (var job in profile.Upgrades.GetUpgradesByType(UpgradeType.Defensive))
+        {
+            if (Layout.GetDefinition(job.IID) is { } instance)
+            {
+                SetFinishTime(instance, job.FinishedUtc);
+            }
+        }
     }
 
     private static void SetFinishTime(SimEntityInstanceDefinition instance, long utc) =>

@@ -71,7 +71,7 @@ public sealed class MatchRoutes(MatchStore matches, Database database) : IRouteP
     {
         call.RequireSelf(call.Query("player_id"));
         var asAttacker = call.Query<bool>("attack") ?? true;
-        var origin = $"{call.Request.Scheme}://{call.Request.Host}";
+        var origin = ServerOrigin.Of(call.Request);
         return WireJson.Reply(database.Query(
             $"""
             SELECT id, attacker, defender, secret, created_utc, settled_utc, metadata FROM matches

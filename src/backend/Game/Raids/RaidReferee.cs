@@ -34,7 +34,17 @@ public sealed class RaidReferee(
         }
         else
         {
-            matches.Drop(match);
+            Void(match);
+        }
+    }
+
+    /// <summary>Ends a raid that earns nothing. Its defender is free again at once, and a started one counts as an attack on them.</summary>
+    public void Void(Match match)
+    {
+        matches.Drop(match);
+        if (match is { Defender: { } owner, StartedUtc: not null } && directory.Find(owner) is { IsComputer: false })
+        {
+            profiles.Edit(owner, defender => defender.RecentDefenseCount++);
         }
     }
 
@@ -46,7 +56,7 @@ public sealed class RaidReferee(
     {
         if (played is not { } raid)
         {
-            matches.Drop(match);
+            Void(match);
             return null;
         }
 

@@ -100,8 +100,17 @@ public sealed class RaidRoutes(
     private Heartbeat_Reply Settle(Session session, Validate_Call report, Match? replayed, FinishedRaid? played)
     {
         var verdict = new Validate_Reply { lock_count = session.LockCount, result = "invalid", match_guid = report.match_guid };
-        if (Reported(session, report) is { StartedUtc: { } started } match && match.Id == replayed?.Id
-            && referee.Settle(match, played, report.client_replay, StampOf(report, started)) is { } results)
+        if (matches.FindOpen(session.Player) is not { StartedUtc: { } started } match)
+        {
+            return heartbeats.Report(session, [verdict]);
+        }
+
+        // A report ends the raid under way, whichever match it names.
+        if (!Guid.TryParse(report.match_guid, out var id) || id != match.Id)
+        {
+            referee.Void(match);
+        }
+        else if (match.Id == replayed?.Id && referee.Settle(match, played, report.client_replay, StampOf(report, started)) is { } results)
         {
             (verdict.result, verdict.elo_rating) = ("valid", match.Defender is null ? 0 : profiles.Read(session.Player).DominanceScore);
             if (Gist(results) != Gist(report.attack_results))

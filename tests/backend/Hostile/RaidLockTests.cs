@@ -1,0 +1,76 @@
+using Caldrix.Halvoran.GameShared;
+using Caldrix.Halvoran.GameShared.BaseModeOperations;
+using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
+using Caldrix.Halvoran.GameShared.Raid;
+using Caldrix.Halvoran.GameShared.Subprocess;
+using Halvoran.Backend.Game;
+using Halvoran.Backend.Players;
+
+namespace Halvoran.Backend.Tests.Hostile;
+
+/// <summary>A rival who starts raids on a player and never lets them be settled, to keep that player from logging in.</summary>
+public sealed class RaidLockTests : GameTest
+{
+    private const int Point = 9;
+
+    private GameClient victim = null!;
+
+    [Theory]
+    [InlineData("a replay that cannot be played")]
+    [InlineData("a report on another match")]
+    [InlineData("no report, and a new login")]
+    public async Task A_raid_that_earns_nothing_frees_its_defender_and_counts_toward_their_protection(string ending)
+    {
+        await MeetVictimAsync();
+        for (var raid = 0; raid < GameConstants.MaxAttacksAllowedBetweenLogins; raid++)
+        {
+            var scout = await StartAsync();
+            Assert.False((await victim.LogInAsync()).locked_and_loaded);
+            await EndAsync(scout, ending);
+            Assert.Equal(0, Backend.Get<MatchStore>().LockOn(victim.Id, Player.Now));
+        }
+
+        await Player.SendAsync(new ScoutBase_BaseModeOp { poi_index = Point });
+        Assert.Equal(AttackBase_Reply.Status.DefenderLockFailed, await Player.AttackAsync());
+        Assert.NotNull((await victim.LogInAsync()).profileData);
+    }
+
+    private async Task EndAsync(ScoutBase_Reply scout, string ending)
+    {
+        switch (ending)
+        {
+            case "a replay that cannot be played":
+                var reply = await Player.SendAsync(Player.Report(scout, new AttackResults { EarnedStars = 3 }, [1, 2, 3]));
+                Assert.Equal("invalid", Assert.IsType<Validate_Reply>(reply.replies![0]).result);
+                break;
+            case "a report on another match":
+                scout.match_guid = Guid.NewGuid().ToString();
+                await Player.SendAsync(Player.Report(scout, new AttackResults(), []));
+                break;
+            default:
+                await Player.LogInAsync();
+                break;
+        }
+    }
+
+    private async Task MeetVictimAsync()
+    {
+        victim = await JoinAsync(Guid.NewGuid());
+        var card = Backend.Get<PlayerDirectory>().Find(victim.Id)!;
+        await PrepareAsync(profile =>
+        {
+            // A new player's missions stand on points drawn at random.
+            profile.Map.RemoveEntry(Point);
+            profile.Map.AddEntry(Point, new MapEntry(CityMap.AddRival(profile, card).ProfileId, PoiStatus.Pvp, 0));
+        });
+        Wait(120);
+    }
+
+    private async Task<ScoutBase_Reply> StartAsync()
+    {
+        var scout = await Player.AskAsync<ScoutBase_Reply>(new ScoutBase_BaseModeOp { poi_index = Point });
+        Assert.True(scout.ok);
+        Assert.Equal(AttackBase_Reply.Status.OK, await Player.AttackAsync());
+        return scout;
+    }
+}
