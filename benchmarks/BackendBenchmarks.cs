@@ -16,22 +16,8 @@ public static class BackendBenchmarks
 
     /// <summary>All players at once, each collecting from a generator with every heartbeat, over loopback.</summary>
     [Benchmark("backend.heartbeats_per_s")]
-    public static double HeartbeatsPerSecond()
+    public static double HeartbeatsPerSecond() => OnFreshBackend(async server =>
     {
-        var folder = Directory.CreateTempSubdirectory();
-        try
-        {
-            return MeasureAsync(folder.FullName).GetAwaiter().GetResult();
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
-    }
-
-    private static async Task<double> MeasureAsync(string folder)
-    {
-        await using var server = await BackendServer.StartAsync(new(folder, BackendOptions.DefaultContentFolder), TimeProvider.System);
         var players = Enumerable.Range(0, Players).Select(_ => Connect(server, Guid.NewGuid())).ToList();
         await Task.WhenAll(players.Select(player => player.LogInAsync()));
         await Task.WhenAll(players.Select(PlayAsync));
@@ -39,6 +25,27 @@ public static class BackendBenchmarks
         var start = Stopwatch.GetTimestamp();
         await Task.WhenAll(players.Select(PlayAsync));
         return Players * Rounds / Stopwatch.GetElapsedTime(start).TotalSeconds;
+    });
+
+    /// <summary>Measures on a backend of its own, on loopback and with an empty database that is deleted afterwards.</summary>
+    internal static double OnFreshBackend(Func<BackendServer, Task<double>> measure)
+    {
+        var folder = Directory.CreateTempSubdirectory();
+        try
+        {
+            return RunAsync().GetAwaiter().GetResult();
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+
+        async Task<double> RunAsync()
+        {
+            await using var server = await BackendServer.StartAsync(
+                new(folder.FullName, BackendOptions.DefaultContentFolder), TimeProvider.System);
+            return await measure(server);
+        }
     }
 
     internal static GameClient Connect(BackendServer server, Guid id)

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.Soap;
-using Halvoran.Backend.Hosting;
 using Halvoran.Backend.Tests;
 
 namespace Halvoran.Benchmarks;
@@ -15,28 +14,15 @@ public static class FloodBenchmark
     private const int Turns = 3;
     private const int Guessers = 16;
     private const string SignInPath = "TokenService/AuthenticatorService.svc";
+    private const string Email = "victim@example.com";
 
     /// <summary>
     /// Honest players' heartbeat p99 while one client sends the costliest requests it may (the longest batches and password guesses)
     /// in a loop, over their p99 with no such client. Quiet and flooded turns alternate, so both meet the same load.
     /// </summary>
     [Benchmark("backend.flood_slowdown")]
-    public static double FloodSlowdown()
+    public static double FloodSlowdown() => BackendBenchmarks.OnFreshBackend(async server =>
     {
-        var folder = Directory.CreateTempSubdirectory();
-        try
-        {
-            return MeasureAsync(folder.FullName).GetAwaiter().GetResult();
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
-    }
-
-    private static async Task<double> MeasureAsync(string folder)
-    {
-        await using var server = await BackendServer.StartAsync(new(folder, BackendOptions.DefaultContentFolder), TimeProvider.System);
         var honest = Enumerable.Range(0, HonestPlayers).Select(_ => BackendBenchmarks.Connect(server, Guid.NewGuid())).ToList();
         var hostile = BackendBenchmarks.Connect(server, Guid.NewGuid());
         await Task.WhenAll(honest.Append(hostile).Select(player => player.LogInAsync()));
@@ -57,7 +43,7 @@ public static class FloodBenchmark
         }
 
         return P99(flooded) / P99(quiet);
-    }
+    });
 
     private static double P99(List<double> latencies) => latencies.Order().ElementAt(latencies.Count * 99 / 100);
 
@@ -98,8 +84,6 @@ public static class FloodBenchmark
             using var reply = await http.PostAsync(SignInPath, new StringContent(call.GetEnvelope()), CancellationToken.None);
         }
     }
-
-    private const string Email = "victim@example.com";
 
     private static async Task CreateAccountAsync(HttpClient http)
     {
