@@ -32,10 +32,23 @@ public static class PlannerBenchmarks
         var planner = map.World.SimGrid.PathPlanner;
         var both = map.Queries(QueriesPerMap * 4, seed: 5, maxDistance: 120)
             .Select(query => (query.Start, query.Goal))
-            .Where(query => planner.FindPath(Request(query.Start, query.Goal)) && textbook.Search(query.Start, query.Goal) >= 0)
+            .Where(query => BothFinish(planner, textbook, query.Start, query.Goal))
             .Take(QueriesPerMap)
             .ToArray();
         return new MapSearches(planner, textbook, both);
+    }
+
+    // The textbook's paths are the shortest, so the planner's, less the diagonal step that it charges for its start, are no shorter.
+    private static bool BothFinish(SimGrid.GridPathPlanner planner, TextbookAStar textbook, Vector2Int start, Vector2Int goal)
+    {
+        var request = Request(start, goal);
+        var (isFound, shortest) = (planner.FindPath(request), textbook.Search(start, goal));
+        if (isFound && shortest >= 0 && request.PathCost - Constants.c_nCellHighResDiagonal < shortest)
+        {
+            throw new InvalidOperationException($"The textbook search finds a dearer path than the planner from {start} to {goal}.");
+        }
+
+        return isFound && shortest >= 0;
     }
 
     private static SearchParameters Request(Vector2Int start, Vector2Int goal) =>
