@@ -121,6 +121,11 @@ public sealed class HideoutRulesTests
         Assert.True(bench.Rules.FlushCompletedBuilds(UpgradeType.Defensive, 10));
         Assert.Empty(bench.Profile.Upgrades.Records);
         Assert.Equal(["profile", "flushed Defensive"], bench.Events.Lines);
+
+        bench.AddJob(UpgradeType.Defensive, 7, 10);
+        bench.Now = 100;
+        Assert.True(bench.Rules.FlushCompletedBuilds(UpgradeType.Defensive, 0));
+        Assert.Empty(bench.Profile.Upgrades.Records);
     }
 
     [Fact]
@@ -130,6 +135,7 @@ public sealed class HideoutRulesTests
         bench.AddJob(UpgradeType.Defensive, 7, 500);
 
         bench.Apply(Build(PurchaseStyle.RefundPending, iid: 7, wait: 0, cash: -30));
+        Assert.Equal(["profile"], bench.Events.Lines);
         bench.Apply(Build(PurchaseStyle.RefundPending, iid: 7, wait: 0, cash: -30));
 
         Assert.Empty(bench.Profile.Upgrades.Records);

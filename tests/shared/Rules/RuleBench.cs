@@ -6,9 +6,9 @@ namespace Halvoran.Shared.Tests.Rules;
 /// <summary>A profile on the test tables, a hideout without a world, and what the rules said while they ran.</summary>
 internal sealed class RuleBench
 {
-    public RuleBench(long utc = 1000)
+    public RuleBench(long utc = 1000, StaticGameData? data = null)
     {
-        Profile = Profiles.Blank(TestData.Shared, utc);
+        Profile = Profiles.Blank(data ?? TestData.Shared, utc);
         Events = new HeardEvents();
     }
 
