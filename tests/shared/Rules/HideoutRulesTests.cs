@@ -1,6 +1,3 @@
-using Caldrix.Logging;
-using Halvoran.TestSupport;
-
 namespace Halvoran.Shared.Tests.Rules;
 
 public sealed class HideoutRulesTests
@@ -159,17 +156,7 @@ public sealed class HideoutRulesTests
             Hideout = new FakeHideout { Objects = { [7] = new(Generator, 1) }, Bonuses = { [7] = bonus } },
         };
         bench.Profile.HarvestInfo.Add(7).LastCollectionUtc = 0;
-        var log = new CapturingLogger();
-        var earlier = LogManager.Current;
-        LogManager.Current = log;
-        try
-        {
-            bench.Apply(new Harvest_BaseModeOp(7, amount, CurrencyType.eCTCash));
-        }
-        finally
-        {
-            LogManager.Current = earlier;
-        }
+        var log = RuleBench.Logged(() => bench.Apply(new Harvest_BaseModeOp(7, amount, CurrencyType.eCTCash)));
 
         var record = bench.Profile.HarvestInfo.Find(7)!;
         Assert.Equal((left, seconds, amount), (record.CurrentQuantity, record.LastCollectionUtc, bench.Profile.Cash));

@@ -1,4 +1,6 @@
 using Caldrix.Halvoran.GameShared.Rules;
+using Caldrix.Logging;
+using Halvoran.TestSupport;
 using Simulation;
 
 namespace Halvoran.Shared.Tests.Rules;
@@ -24,6 +26,24 @@ internal sealed class RuleBench
     {
         get => Profile.Utc;
         set => Profile.Utc = value;
+    }
+
+    /// <summary>What is logged while the action runs. Loggers are taken anew at each call, so the rules write here.</summary>
+    public static CapturingLogger Logged(Action act)
+    {
+        var log = new CapturingLogger();
+        var earlier = LogManager.Current;
+        LogManager.Current = log;
+        try
+        {
+            act();
+        }
+        finally
+        {
+            LogManager.Current = earlier;
+        }
+
+        return log;
     }
 
     public void Apply(BaseModeOperation op)
