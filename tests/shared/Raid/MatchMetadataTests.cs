@@ -1,4 +1,5 @@
 using System.Text;
+using Simulation;
 
 namespace Halvoran.Shared.Tests;
 
@@ -124,4 +125,39 @@ public sealed class MatchRecordTests
         Assert.Equal(
             "Attempt to deserialize MatchRecord from an empty buffer!", Assert.Throws<InvalidDataException>(() => new MatchRecord([])).Message);
     }
+}
+
+public sealed class StoredMatchTests
+{
+    [Fact]
+    public void A_stored_match_reads_its_ids_dates_files_and_results()
+    {
+        var reply = new GetMatch_ReplyUnpacker(Encoding.UTF8.GetBytes("""
+            [{"guid": "m", "valid": true, "created_at": "2030-01-07T12:00:00Z", "updated_at": "2030-01-07T12:00:01Z",
+              "played_at": "2030-01-07T12:00:02Z", "scout": "s", "replay": "r",
+              "players": [{"profile_guid": "d"}, {"profile_guid": "a"}], "results": [1, 2, 3, 4, 5, [[3, [9, 8]], [4, []]], [6]]}]
+            """));
+
+        Assert.Equal(("m", true, "s", "r", "d", "a"), (reply.match_guid, reply.valid, reply.scout, reply.replay, reply.defender_guid, reply.attacker_guid));
+        Assert.Equal([0, 1, 2], new[] { reply.created_at, reply.updated_at, reply.played_at }.Select(date => date.ToUniversalTime().Second));
+        var results = reply.results!;
+        Assert.Equal((1L, 2L, 3L, 4L, 5L), (results.EarnedRespect, results.EarnedCash, results.EarnedDiamonds, results.EarnedXP, results.EarnedHeat));
+        Assert.Equal(["Tank", "Rifleman"], results.AttackerLossesByType.Keys);
+        Assert.Equal([9, 8], results.AttackerLossesByType["Tank"]);
+        Assert.Equal([6], results.DefenderLosses);
+        Assert.StartsWith("[{\"guid\"", reply.Output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("[]", "Expected main array element")]
+    [InlineData("[{}]", "Expected main hash element")]
+    [InlineData("""[{"players": []}]""", "Expected players value to be array")]
+    [InlineData("""[{"players": [{}, {"profile_guid": "a"}]}]""", "Expecting to read a hash")]
+    [InlineData("""[{"results": []}]""", "value of results field is not array!")]
+    [InlineData("""[{"results": [1, 2, 3, 4, 5, [[]], []]}]""", "Expected to read array")]
+    [InlineData("""[{"results": [1, 2, 3, 4, 5, [[99, [1]]], []]}]""", "Key value: 99 isn't valid AttackerType")]
+    [InlineData("""[{"results": [1, 2, 3, 4, 5, [], null]}]""", "Expected to read array")]
+    [InlineData("""[{"nope": 1}]""", "Don't recognize str_key: nope")]
+    public void A_stored_match_with_a_part_missing_says_what_it_expected(string text, string message) =>
+        Assert.Contains(message, Assert.Throws<JSonReader.ParseError>(() => new GetMatch_ReplyUnpacker(Encoding.UTF8.GetBytes(text))).Message);
 }

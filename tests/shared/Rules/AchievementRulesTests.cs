@@ -20,6 +20,10 @@ public sealed class AchievementRulesTests
           <Achievement uniqueID="11" function="CheckStarDenials" numTiers="1"><Tier1 target="1"/></Achievement>
           <Achievement uniqueID="12" function="HideoutLevel" numTiers="1"><Tier1 target="1"/></Achievement>
           <Achievement uniqueID="13" function="CheckSuccessfulRaidsWithVillain" optionalParam="Nobody" numTiers="1"><Tier1 target="1"/></Achievement>
+          <Achievement uniqueID="14" function="None" numTiers="2">
+            <Tier1 description="ALL" target="1" cashReward="5" respectReward="6" diamondReward="7" tovReward="3" itemEntitlement="Sentry"/>
+            <Tier2 description="NONE" target="2" tovReward="-1"/>
+          </Achievement>
         </Achievements>
         """).Load());
 
@@ -74,6 +78,22 @@ public sealed class AchievementRulesTests
         resolver.Resolve(s_data.Value, profile, Layout());
         Assert.Equal((1, 3), unlocked[^1]);
         Assert.Equal(2, passes);
+    }
+
+    [Fact]
+    public void A_tier_pays_each_reward_that_it_offers()
+    {
+        var bench = new RuleBench(data: s_data.Value);
+        bench.Profile.AchievementsEarned.AddAchievement(14, 2, 0);
+
+        bench.Apply(new ClaimReward_BaseModeOp(14, 1, i_isAchievementReward: true));
+        bench.Apply(new ClaimReward_BaseModeOp(14, 2, i_isAchievementReward: true));
+
+        Assert.Equal((5L, 6L, 7L, 7L), (bench.Profile.Cash, bench.Profile.Respect, bench.Profile.Gems, bench.Profile.FreeGems));
+        Assert.Equal(
+            ["given 5 eCTCash", "given 6 eCTRespect", "given 7 eCTDiamonds", "tov 3", "item Sentry", "profile", "achievement ALL", "profile",
+                "achievement NONE"],
+            bench.Events.Lines);
     }
 
     private static LevelDefinition Layout()

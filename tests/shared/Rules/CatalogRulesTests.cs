@@ -32,7 +32,10 @@ public sealed class CatalogRulesTests
         Assert.Equal(["inventory", "gems 4 free 0"], bench.Events.Lines);
         var error = Assert.Throws<InvalidOperationException>(() => bench.Apply(Device(new() { rushInventoryItemIndex = 5 }, gems: 4)));
         Assert.Equal("Attempting to rush device, Couldn't find device with id:  5", error.Message);
+        error = Assert.Throws<InvalidOperationException>(() => bench.Apply(Device(new() { rushInventoryItemIndex = 0 }, gems: 4)));
+        Assert.Equal("Attempting to rush device, Couldn't find device with id:  0", error.Message);
         Assert.Equal(-4, bench.Profile.Gems);
+        Assert.Equal(["inventory", "gems 4 free 0", "rushing", "rushing"], bench.Events.Lines);
     }
 
     [Fact]

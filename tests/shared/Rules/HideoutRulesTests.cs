@@ -1,6 +1,3 @@
-using Caldrix.Logging;
-using Halvoran.TestSupport;
-
 namespace Halvoran.Shared.Tests.Rules;
 
 public sealed class HideoutRulesTests
@@ -121,6 +118,11 @@ public sealed class HideoutRulesTests
         Assert.True(bench.Rules.FlushCompletedBuilds(UpgradeType.Defensive, 10));
         Assert.Empty(bench.Profile.Upgrades.Records);
         Assert.Equal(["profile", "flushed Defensive"], bench.Events.Lines);
+
+        bench.AddJob(UpgradeType.Defensive, 7, 10);
+        bench.Now = 100;
+        Assert.True(bench.Rules.FlushCompletedBuilds(UpgradeType.Defensive, 0));
+        Assert.Empty(bench.Profile.Upgrades.Records);
     }
 
     [Fact]
@@ -130,6 +132,7 @@ public sealed class HideoutRulesTests
         bench.AddJob(UpgradeType.Defensive, 7, 500);
 
         bench.Apply(Build(PurchaseStyle.RefundPending, iid: 7, wait: 0, cash: -30));
+        Assert.Equal(["profile"], bench.Events.Lines);
         bench.Apply(Build(PurchaseStyle.RefundPending, iid: 7, wait: 0, cash: -30));
 
         Assert.Empty(bench.Profile.Upgrades.Records);
@@ -153,17 +156,7 @@ public sealed class HideoutRulesTests
             Hideout = new FakeHideout { Objects = { [7] = new(Generator, 1) }, Bonuses = { [7] = bonus } },
         };
         bench.Profile.HarvestInfo.Add(7).LastCollectionUtc = 0;
-        var log = new CapturingLogger();
-        var earlier = LogManager.Current;
-        LogManager.Current = log;
-        try
-        {
-            bench.Apply(new Harvest_BaseModeOp(7, amount, CurrencyType.eCTCash));
-        }
-        finally
-        {
-            LogManager.Current = earlier;
-        }
+        var log = RuleBench.Logged(() => bench.Apply(new Harvest_BaseModeOp(7, amount, CurrencyType.eCTCash)));
 
         var record = bench.Profile.HarvestInfo.Find(7)!;
         Assert.Equal((left, seconds, amount), (record.CurrentQuantity, record.LastCollectionUtc, bench.Profile.Cash));

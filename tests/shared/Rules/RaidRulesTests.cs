@@ -92,18 +92,35 @@ public sealed class RaidRulesTests
     }
 
     [Fact]
-    public void A_raid_away_from_the_map_counts_as_nothing_but_its_losses()
+    public void A_raid_away_from_the_map_counts_as_nothing_but_its_losses_and_its_loot_fills_only_the_storage()
     {
-        var bench = new RuleBench();
+        var bench = new RuleBench { Hideout = new FakeHideout { Objects = { [1] = new(GameConstants.VillainsLair, 1) } } };
         bench.Profile.CurrentVillain = Villain.Quizzan;
         bench.Profile.Roster.FinishRosterRecruitment(AttackerType.Tank, 5);
 
         var record = bench.Rules.ApplyRaid(new FinishedRaid(
-            new AttackResults { EarnedCash = 70, EarnedXP = 5, AttackerLossesByType = { ["Tank"] = [1] } }, Scout(bench), Point, null));
+            new AttackResults { EarnedCash = 7000, EarnedRespect = 3000, EarnedXP = 5, AttackerLossesByType = { ["Tank"] = [1] } },
+            Scout(bench),
+            Point,
+            null));
 
         Assert.Null(record);
-        Assert.Equal((70L, 0, 0), (bench.Profile.Cash, bench.Profile.PvE.NumMatches, bench.Profile.Roster.GetAttackerCount(AttackerType.Tank, 5)));
-        Assert.DoesNotContain(bench.Events.Lines, line => line.StartsWith("raid", StringComparison.Ordinal) || line == "pvp raid");
+        Assert.Equal((1000L, 1000L), (bench.Profile.Cash, bench.Profile.Respect));
+        Assert.Equal((0, 0), (bench.Profile.PvE.NumMatches, bench.Profile.Roster.GetAttackerCount(AttackerType.Tank, 5)));
+        Assert.Equal(5, bench.Profile.Villains.GetReadOnlySheet(Villain.Quizzan).XP);
+        Assert.DoesNotContain(bench.Events.Lines, line => line.StartsWith("raid", StringComparison.Ordinal) || line is "pvp raid" or "rank");
+    }
+
+    [Fact]
+    public void A_won_story_mission_is_never_offered_again()
+    {
+        var bench = Bench(PoiStatus.Story, Opening);
+
+        bench.Rules.ApplyRaid(new FinishedRaid(new AttackResults { EarnedXP = 1, EarnedStars = 1 }, Scout(bench), Point, null));
+
+        Assert.Equal([Opening], bench.Profile.ExcludedMissionsData.CompletedMissions);
+        Assert.True(bench.Profile.Map.TryGetEntry(Point, out var entry));
+        Assert.Equal(PoiStatus.Claimed, entry.Status);
     }
 
     private static RuleBench Bench(PoiStatus status, int mission)

@@ -1,6 +1,3 @@
-using Caldrix.Logging;
-using Halvoran.TestSupport;
-
 namespace Halvoran.Shared.Tests.Rules;
 
 public sealed class RewardRulesTests
@@ -41,25 +38,17 @@ public sealed class RewardRulesTests
     public void An_achievements_tier_pays_once_and_only_when_earned()
     {
         var bench = new RuleBench();
-        var log = new CapturingLogger();
-        var earlier = LogManager.Current;
-        LogManager.Current = log;
-        try
+        var log = RuleBench.Logged(() =>
         {
             bench.Apply(new ClaimReward_BaseModeOp(1, 1, i_isAchievementReward: true));
-            Assert.Contains(log.Warnings, line => line.StartsWith("Trying to claim achievement reward ID[1] Tier[1]", StringComparison.Ordinal));
-
             bench.Profile.AchievementsEarned.AddAchievement(1, 2, 0);
             bench.Apply(new ClaimReward_BaseModeOp(1, 1, i_isAchievementReward: true));
             bench.Apply(new ClaimReward_BaseModeOp(1, 1, i_isAchievementReward: true));
             bench.Apply(new ClaimReward_BaseModeOp(1, 3, i_isAchievementReward: true));
             bench.Apply(new ClaimReward_BaseModeOp(9, 1, i_isAchievementReward: true));
-        }
-        finally
-        {
-            LogManager.Current = earlier;
-        }
+        });
 
+        Assert.Equal(2, log.Warnings.Count(line => line.StartsWith("Trying to claim achievement reward ID[1] Tier[1]", StringComparison.Ordinal)));
         Assert.Equal(100, bench.Profile.Cash);
         Assert.True(bench.Profile.AchievementsEarned.IsAchievementClaimed(1, 1));
         Assert.False(bench.Profile.AchievementsEarned.IsAchievementClaimed(1, 2));

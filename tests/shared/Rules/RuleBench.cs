@@ -1,4 +1,6 @@
 using Caldrix.Halvoran.GameShared.Rules;
+using Caldrix.Logging;
+using Halvoran.TestSupport;
 using Simulation;
 
 namespace Halvoran.Shared.Tests.Rules;
@@ -6,9 +8,9 @@ namespace Halvoran.Shared.Tests.Rules;
 /// <summary>A profile on the test tables, a hideout without a world, and what the rules said while they ran.</summary>
 internal sealed class RuleBench
 {
-    public RuleBench(long utc = 1000)
+    public RuleBench(long utc = 1000, StaticGameData? data = null)
     {
-        Profile = Profiles.Blank(TestData.Shared, utc);
+        Profile = Profiles.Blank(data ?? TestData.Shared, utc);
         Events = new HeardEvents();
     }
 
@@ -24,6 +26,24 @@ internal sealed class RuleBench
     {
         get => Profile.Utc;
         set => Profile.Utc = value;
+    }
+
+    /// <summary>What is logged while the action runs. Loggers are taken anew at each call, so the rules write here.</summary>
+    public static CapturingLogger Logged(Action act)
+    {
+        var log = new CapturingLogger();
+        var earlier = LogManager.Current;
+        LogManager.Current = log;
+        try
+        {
+            act();
+        }
+        finally
+        {
+            LogManager.Current = earlier;
+        }
+
+        return log;
     }
 
     public void Apply(BaseModeOperation op)
