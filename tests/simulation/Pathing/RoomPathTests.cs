@@ -158,6 +158,15 @@ public class RoomPathTests
         }
     }
 
+    [Theory]
+    [InlineData(3, 6, 5, 8, true)]
+    [InlineData(3, 6, 10, 6, false)]
+    [InlineData(10, -3, 10, 6, false)]
+    [InlineData(10, -3, 20, -3, true)]
+    [InlineData(3, 6, -40, -40, true)]
+    public void Only_a_walk_between_rooms_is_planned_through_the_portals(int fromX, int fromY, int toX, int toY, bool gridAlone) =>
+        Assert.Equal(gridAlone, m_world.SimGrid.PathPlanner.PlansOnGridAlone(new(fromX, fromY), new(toX, toY)));
+
     [Fact]
     public void A_lookup_key_mixes_its_rooms_in_fixed_steps()
     {
