@@ -56,6 +56,7 @@ public sealed class ExpressionTests
     [InlineData("(1 == true) + (2 != 3) + (1 <= 0) + (3 > 3) + (true or 1 / 0 == 0)", 3)]
     [InlineData("(null == null) + (host == host) + (host != null) + ((1 < 2) == 1)", 4)]
     [InlineData("(false or true) + (1 >= 1) + (2 > 1) + (1 > 2)", 3)]
+    [InlineData("if(not is_on_portal(host) and is_on_portal_positions(2, 2), 1)", 1)]
     [InlineData("(host.flag == false) + (host.flag != false) + (true xor false) + (false xor false)", 2)]
     public void An_expression_has_its_value(string text, long expected) => Assert.Equal(expected, m_rig.Number(text));
 
