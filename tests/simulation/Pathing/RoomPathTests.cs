@@ -172,6 +172,8 @@ public class RoomPathTests
     {
         Assert.Equal(1140813723225, RoomGraph.GetCostLookupKey(null, null));
         Assert.Equal(26355379887587, RoomGraph.GetPathLookupKey(0, 0, 0));
+        Assert.Equal(1140813723249 + (23 * 2) + 3, RoomGraph.GetCostLookupKey(m_world.Room(2), m_world.Room(3)));
+        Assert.Equal(26355379887587 + (529 * 2) + (23 * 3) + 4, RoomGraph.GetPathLookupKey(m_world.Room(2), m_world.Room(3), m_world.Room(4)));
     }
 
     [Fact]
