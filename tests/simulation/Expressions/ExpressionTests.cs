@@ -56,6 +56,7 @@ public sealed class ExpressionTests
     [InlineData("(1 == true) + (2 != 3) + (1 <= 0) + (3 > 3) + (true or 1 / 0 == 0)", 3)]
     [InlineData("(null == null) + (host == host) + (host != null) + ((1 < 2) == 1)", 4)]
     [InlineData("(false or true) + (1 >= 1) + (2 > 1) + (1 > 2)", 3)]
+    [InlineData("(_G.flag or host.flag) + (host.other == null)", 1)]
     [InlineData("if(not is_on_portal(host) and is_on_portal_positions(2, 2), 1)", 1)]
     [InlineData("(host.flag == false) + (host.flag != false) + (true xor false) + (false xor false)", 2)]
     public void An_expression_has_its_value(string text, long expected) => Assert.Equal(expected, m_rig.Number(text));
@@ -75,6 +76,10 @@ public sealed class ExpressionTests
     [InlineData("score_by_criteria(true true)", "Wrong number of commas", 27, 1)]
     [InlineData("1 < = 2", "Don't know what to do with '='", 4, 1)]
     [InlineData("if(true, 1", "Parse error after second if parameter", 9, 1)]
+    [InlineData("distsq_positions(1, 2 3, 4)", "parameter to distsq_positions not followed by a comma", 22, 1)]
+    [InlineData("distsq_positions(1, 2, 3 4)", "parameter to distsq_positions not followed by a comma", 25, 1)]
+    [InlineData("is_within_wedge(host, host 1, 2)", "second parameter to is_within_wedge not followed by a comma", 27, 1)]
+    [InlineData("is_within_wedge(host, host, 1 2)", "third parameter to is_within_wedge not followed by a comma", 30, 1)]
     [InlineData("if(true, 1 2)", "Invalid token after second if parameter", 11, 1)]
     [InlineData("intent.", "Missing variable name", 6, 1)]
     [InlineData("global", "variable scope must be followed by a period", 0, 6)]
@@ -129,6 +134,7 @@ public sealed class ExpressionTests
             $"Attempt to dereference null entity in behavior tree expression. Intent: (null), Host entity: Walker{m_rig.Host.InstanceID}"
                 + ", Token of null variable: root scope Owner.A.FF",
             message);
+        Assert.EndsWith("Token of null variable: 10->A.FF", NullEntityInVariablePathException.GetLogString(VariableRootScopeType.Owner, [10, 255], 0, context), StringComparison.Ordinal);
         Assert.EndsWith("Token of null variable: 255.A->FF", NullEntityInVariablePathException.GetLogString(VariableRootScopeType.Owner, [10, 255], 1, context), StringComparison.Ordinal);
     }
 
