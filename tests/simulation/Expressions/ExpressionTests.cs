@@ -55,6 +55,10 @@ public sealed class ExpressionTests
     [InlineData("-(-9223372036854775807 - 1)", long.MinValue)]
     [InlineData("(1 == true) + (2 != 3) + (1 <= 0) + (3 > 3) + (true or 1 / 0 == 0)", 3)]
     [InlineData("(null == null) + (host == host) + (host != null) + ((1 < 2) == 1)", 4)]
+    [InlineData("(false or true) + (1 >= 1) + (2 > 1) + (1 > 2)", 3)]
+    [InlineData("(_G.flag or host.flag) + (host.other == null)", 1)]
+    [InlineData("if(not is_on_portal(host) and is_on_portal_positions(2, 2), 1)", 1)]
+    [InlineData("(host.flag == false) + (host.flag != false) + (true xor false) + (false xor false)", 2)]
     public void An_expression_has_its_value(string text, long expected) => Assert.Equal(expected, m_rig.Number(text));
 
     [Theory]
@@ -71,6 +75,12 @@ public sealed class ExpressionTests
     [InlineData("score_by_type()", "Wrong number of commas", 14, 1)]
     [InlineData("score_by_criteria(true true)", "Wrong number of commas", 27, 1)]
     [InlineData("1 < = 2", "Don't know what to do with '='", 4, 1)]
+    [InlineData("if(true, 1", "Parse error after second if parameter", 9, 1)]
+    [InlineData("distsq_positions(1, 2 3, 4)", "parameter to distsq_positions not followed by a comma", 22, 1)]
+    [InlineData("distsq_positions(1, 2, 3 4)", "parameter to distsq_positions not followed by a comma", 25, 1)]
+    [InlineData("is_within_wedge(host, host 1, 2)", "second parameter to is_within_wedge not followed by a comma", 27, 1)]
+    [InlineData("is_within_wedge(host, host, 1 2)", "third parameter to is_within_wedge not followed by a comma", 30, 1)]
+    [InlineData("if(true, 1 2)", "Invalid token after second if parameter", 11, 1)]
     [InlineData("intent.", "Missing variable name", 6, 1)]
     [InlineData("global", "variable scope must be followed by a period", 0, 6)]
     [InlineData("min 1", "min must be followed by an open parenthesis", 4, 1)]
@@ -91,6 +101,41 @@ public sealed class ExpressionTests
     {
         Assert.False(CreateFromExpression(m_rig.Parser, text, ParseRequirements.VariableOf(NodeValueType.SignedLong), out _, out var error));
         Assert.Equal($"Expression resulted in a {binding} value but a variable is required", error.Message);
+    }
+
+    [Fact]
+    public void An_if_that_chooses_a_variable_to_write_needs_both_branches()
+    {
+        Assert.False(CreateFromExpression(m_rig.Parser, "if(true, host.n)", ParseRequirements.VariableOf(NodeValueType.SignedLong), out _, out var error));
+        Assert.Equal("When if is used to choose a destination variable, an else clause must be provided", error.Message);
+    }
+
+    [Fact]
+    public void A_teammate_is_any_other_entity_of_the_same_team_in_the_room()
+    {
+        m_rig.Refer("other", m_rig.World.Spawn("Walker", 3, 6));
+        m_rig.Refer("target", m_rig.World.Spawn("Walker", 1, 6));
+        m_rig.World.Spawn("Walker", 2, 0);
+        m_rig.Assign("host.target.team", "1");
+
+        Assert.Equal(1, m_rig.Number("teammates_in_room(host)"));
+        Assert.Equal(0, m_rig.Number("teammates_in_room(host.target)"));
+        m_rig.Assign("host.team", "1");
+        Assert.Equal(10, m_rig.Number("teammates_in_room(host.target) * 10 + teammates_in_room(host.other)"));
+    }
+
+    [Fact]
+    public void A_missing_root_is_named_by_its_scope()
+    {
+        var context = new IntentContext(m_rig.World, null, 0, m_rig.Host, null);
+        var message = NullEntityInVariablePathException.GetLogString(VariableRootScopeType.Owner, [10, 255], -1, context);
+
+        Assert.Equal(
+            $"Attempt to dereference null entity in behavior tree expression. Intent: (null), Host entity: Walker{m_rig.Host.InstanceID}"
+                + ", Token of null variable: root scope Owner.A.FF",
+            message);
+        Assert.EndsWith("Token of null variable: 10->A.FF", NullEntityInVariablePathException.GetLogString(VariableRootScopeType.Owner, [10, 255], 0, context), StringComparison.Ordinal);
+        Assert.EndsWith("Token of null variable: 255.A->FF", NullEntityInVariablePathException.GetLogString(VariableRootScopeType.Owner, [10, 255], 1, context), StringComparison.Ordinal);
     }
 
     [Theory]

@@ -128,6 +128,17 @@ public class GridPathPlannerTests
     }
 
     [Fact]
+    public void A_planner_without_a_grid_or_a_portal_graph_says_so()
+    {
+        var planner = new SimGrid.GridPathPlanner();
+
+        Assert.Equal("Failed to initialize grid, was given a null grid", Assert.Throws<NullReferenceException>(() => planner.Init(null!)).Message);
+        Assert.Equal("Attempting to create m_roomGraph, but there's no grid!", Assert.Throws<InvalidOperationException>(planner.BuildPathsBetweenRooms).Message);
+        Assert.Equal((-1, true), (planner.GraphUpdateStamp, planner.PlansOnGridAlone(new(0, 0), new(5, 5))));
+        Assert.False(planner.FindPath(Cells.Request(new(0, 0), new(1, 0))));
+    }
+
+    [Fact]
     public void A_walker_who_avoids_breakables_may_still_walk_off_the_one_he_stands_on()
     {
         m_world.Spawn("Safe", 0, 0);

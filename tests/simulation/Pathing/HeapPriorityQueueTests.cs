@@ -58,4 +58,22 @@ public class HeapPriorityQueueTests
         queue.ClearAndReleaseAll();
         Assert.False(queue.Contains(nodes[2]));
     }
+
+    [Fact]
+    public void A_search_node_is_ordered_by_its_cost_and_a_sixteenth_more_than_its_estimate()
+    {
+        var node = new AStarNode(3, 4, 7);
+        Assert.Equal((-1, -1, 7), (node.CurrentCostToGoal, node.EstimatedTotalCost, node.Index));
+
+        AStarNode.SetAsStart(node, 100);
+        Assert.Equal((0, 100, 106, null), (node.CurrentCostToGoal, node.EstimatedTotalCost, node.Priority, node.Parent));
+
+        var child = new AStarNode(4, 4, 8);
+        AStarNode.Set(child, node, 128, -33);
+        Assert.Equal((128, 95, 128 - 36, node), (child.CurrentCostToGoal, child.EstimatedTotalCost, child.Priority, child.Parent));
+
+        Assert.Equal(new AStarNode(3, 4, 0), node);
+        Assert.NotEqual(child, node);
+        Assert.Equal((7 << 10, 8 << 10), (node.GetHashCode(), child.GetHashCode()));
+    }
 }

@@ -158,11 +158,22 @@ public class RoomPathTests
         }
     }
 
+    [Theory]
+    [InlineData(3, 6, 5, 8, true)]
+    [InlineData(3, 6, 10, 6, false)]
+    [InlineData(10, -3, 10, 6, false)]
+    [InlineData(10, -3, 20, -3, true)]
+    [InlineData(3, 6, -40, -40, true)]
+    public void Only_a_walk_between_rooms_is_planned_through_the_portals(int fromX, int fromY, int toX, int toY, bool gridAlone) =>
+        Assert.Equal(gridAlone, m_world.SimGrid.PathPlanner.PlansOnGridAlone(new(fromX, fromY), new(toX, toY)));
+
     [Fact]
     public void A_lookup_key_mixes_its_rooms_in_fixed_steps()
     {
         Assert.Equal(1140813723225, RoomGraph.GetCostLookupKey(null, null));
         Assert.Equal(26355379887587, RoomGraph.GetPathLookupKey(0, 0, 0));
+        Assert.Equal(1140813723249 + (23 * 2) + 3, RoomGraph.GetCostLookupKey(m_world.Room(2), m_world.Room(3)));
+        Assert.Equal(26355379887587 + (529 * 2) + (23 * 3) + 4, RoomGraph.GetPathLookupKey(m_world.Room(2), m_world.Room(3), m_world.Room(4)));
     }
 
     [Fact]
