@@ -154,6 +154,42 @@ public sealed class WindowTests : EngineTest, IClassFixture<VirtualDisplay>
         Assert.Equal([Color.White, Color.Green, Color.Black], [Seen(camera, 1, 0), Seen(camera, 1.6f, 0), Seen(camera, 1.9f, 0)]);
     }
 
+    [LinuxFact]
+    public void Many_models_each_keep_their_own_colour_and_a_broken_one_costs_only_its_own_picture()
+    {
+        const int Side = 16;
+        var camera = LookDown();
+        var colours = new Color32[Side, Side];
+        for (var row = 0; row < Side; row++)
+        {
+            for (var column = 0; column < Side; column++)
+            {
+                colours[row, column] = new Color32((byte)(row * 16), (byte)(column * 16), (byte)(255 - (row * column)), 255);
+                var tile = Tile(Cell(row, column), new Material { Shader = Shader.Unlit, Color = colours[row, column] });
+                tile.Transform.LocalScale = new Vector3(4f / Side, 1, 4f / Side);
+            }
+        }
+
+        var broken = Mesh.Quad();
+        broken.Indices = [.. broken.Indices, 0, 1, 1 << 20];
+        var brokenTile = Tile(Cell(5, 7) + new Vector3(0, 1, 0), new Material { Shader = Shader.Unlit, Color = Color.Red });
+        (brokenTile.Mesh, brokenTile.Transform.LocalScale) = (broken, new Vector3(4f / Side, 1, 4f / Side));
+
+        camera.Render();
+
+        Assert.Single(TakeErrors());
+        for (var row = 0; row < Side; row++)
+        {
+            for (var column = 0; column < Side; column++)
+            {
+                var cell = Cell(row, column);
+                Assert.Equal(colours[row, column], (Color32)Seen(camera, cell.X, cell.Z));
+            }
+        }
+
+        static Vector3 Cell(int row, int column) => new((-2 + ((column + 0.5f) * 4 / Side)), 0, -2 + ((row + 0.5f) * 4 / Side));
+    }
+
     private static Camera LookDown()
     {
         var camera = new SceneObject("camera").Add(new Camera

@@ -1,10 +1,16 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
 using System.Runtime.Intrinsics;
 
 namespace Halvoran.Rendering;
 
-/// <summary>Poses, culls and lights meshes on the processor, so that only visible triangles reach the driver, and in one batch.</summary>
+/// <summary>
+/// Poses, culls and lights meshes on the processor, so that only visible triangles reach the driver, and in one batch.
+/// The meshes of a view are shaded side by side on the thread pool, and reach the batch in their order.
+/// </summary>
 internal sealed class MeshPainter(TriangleBatch batch)
 {
     private const int OutlineCopies = 8;
@@ -12,9 +18,13 @@ internal sealed class MeshPainter(TriangleBatch batch)
     /// <summary>How far in front of its model an outline is drawn, so that the floor does not hide its lower edge.</summary>
     private const float OutlineLead = 0.6f;
 
-    private readonly Matrix4x4[] placements = new Matrix4x4[byte.MaxValue + 1];
-    private Vector3[] points = [];
-    private byte[] edges = [];
+    private readonly ConcurrentBag<Scratch> scratches = [];
+    private Job[] jobs = [];
+    private int jobCount;
+    private int painted;
+    private View viewShaded;
+    private Matrix4x4[] placements = new Matrix4x4[byte.MaxValue + 1];
+    private Vertex[] shaded = [];
     private Vertex[] outlined = [];
     private Vector3 toLight;
     private Vector3 up;
@@ -31,12 +41,68 @@ internal sealed class MeshPainter(TriangleBatch batch)
         skyward = ((light.Sky.ToVector() - light.Ground.ToVector()) / 2) with { W = 0 };
     }
 
+    /// <summary>Takes a mesh to be shaded by <see cref="ShadeAll"/>. Add them in the order in which they are drawn.</summary>
+    public void Add(MeshRenderer renderer, in View view)
+    {
+        var mesh = renderer.Mesh!;
+        var joints = renderer.IsJointed ? renderer.Joints : null;
+        var first = jobCount == 0 ? 0 : jobs[jobCount - 1].FirstPlacement + jobs[jobCount - 1].PlacementCount;
+        var count = joints?.Length ?? 1;
+        if (placements.Length < first + count)
+        {
+            Array.Resize(ref placements, (first + count) * 2);
+        }
+
+        // Placements are worked out here, on the thread that owns the scene: a transform fills in its own when first asked.
+        placements[first] = renderer.Transform.LocalToWorld * view.FromWorld;
+        for (var i = 0; joints is not null && i < joints.Length; i++)
+        {
+            placements[first + i] = joints[i].LocalToWorld * view.FromWorld;
+        }
+
+        if (jobs.Length == jobCount)
+        {
+            Array.Resize(ref jobs, Math.Max(16, jobCount * 2));
+        }
+
+        var firstCorner = jobCount == 0 ? 0 : jobs[jobCount - 1].FirstCorner + jobs[jobCount - 1].Mesh.Indices.Length;
+        jobs[jobCount++] = new Job(renderer, mesh, new Surface(mesh, renderer.SharedMaterial, joints is not null), first, count, firstCorner);
+    }
+
+    /// <summary>Shades the meshes added since the last time, side by side. Call it after the light is set.</summary>
+    public void ShadeAll(in View view)
+    {
+        var corners = jobCount == 0 ? 0 : jobs[jobCount - 1].FirstCorner + jobs[jobCount - 1].Mesh.Indices.Length;
+        if (shaded.Length < corners)
+        {
+            shaded = new Vertex[corners * 2];
+        }
+
+        viewShaded = view;
+        Parallel.For(0, jobCount, TakeScratch, ShadeJob, scratches.Add);
+        painted = 0;
+    }
+
+    /// <summary>Lets go of the meshes of the view, once painted.</summary>
+    public void Clear()
+    {
+        Array.Clear(jobs, 0, jobCount);
+        jobCount = 0;
+    }
+
+    /// <summary>Hands the next mesh that <see cref="ShadeAll"/> shaded over to the batch.</summary>
+    /// <exception cref="IndexOutOfRangeException">The mesh's arrays do not match.</exception>
     public void Paint(MeshRenderer renderer, in View view)
     {
-        var (mesh, material) = (renderer.Mesh!, renderer.SharedMaterial);
-        Pose(renderer, mesh, view);
-        var corners = batch.Reserve(mesh.Indices.Length);
-        corners = corners[..Shade(renderer, mesh, view, corners)];
+        ref readonly var job = ref jobs[painted++];
+        Debug.Assert(job.Renderer == renderer, "Meshes are painted in the order in which they were added.");
+        if (job.Failure is { } failure)
+        {
+            ExceptionDispatchInfo.Throw(failure);
+        }
+
+        var material = renderer.SharedMaterial;
+        var corners = shaded.AsSpan(job.FirstCorner, job.CornerCount);
         if (material.Shader.Outline && material.OutlineColor.A > 0)
         {
             PaintOutlined(corners, material, view);
@@ -44,7 +110,7 @@ internal sealed class MeshPainter(TriangleBatch batch)
         else
         {
             batch.Use(material.DrawState);
-            batch.Commit(corners.Length);
+            batch.Add(corners);
         }
     }
 
@@ -64,20 +130,35 @@ internal sealed class MeshPainter(TriangleBatch batch)
         return Unsafe.BitCast<uint, Color32>(bytes.AsUInt32().ToScalar());
     }
 
-    private void Pose(MeshRenderer renderer, Mesh mesh, in View view)
+    private Scratch TakeScratch() => scratches.TryTake(out var scratch) ? scratch : new Scratch();
+
+    private Scratch ShadeJob(int index, ParallelLoopState loop, Scratch scratch)
     {
-        var (positions, joints) = (mesh.Positions, renderer.IsJointed ? mesh.JointIndices : null);
-        if (points.Length < positions.Length)
+        ref var job = ref jobs[index];
+        ref readonly var view = ref viewShaded;
+        try
         {
-            (points, edges) = (new Vector3[positions.Length * 2], new byte[positions.Length * 2]);
+            var jobPlacements = new ReadOnlySpan<Matrix4x4>(placements, job.FirstPlacement, job.PlacementCount);
+            Pose(job, jobPlacements, view, scratch);
+            job.CornerCount = Shade(job, jobPlacements, view, scratch, shaded.AsSpan(job.FirstCorner, job.Mesh.Indices.Length));
+        }
+        catch (IndexOutOfRangeException exception)
+        {
+            job.Failure = exception;
         }
 
-        placements[0] = renderer.Transform.LocalToWorld * view.FromWorld;
-        for (var i = 0; joints is not null && i < renderer.Joints.Length; i++)
+        return scratch;
+    }
+
+    private static void Pose(in Job job, ReadOnlySpan<Matrix4x4> placements, in View view, Scratch scratch)
+    {
+        var (positions, joints) = (job.Mesh.Positions, job.Surface.Joints);
+        if (scratch.Points.Length < positions.Length)
         {
-            placements[i] = renderer.Joints[i].LocalToWorld * view.FromWorld;
+            (scratch.Points, scratch.Edges) = (new Vector3[positions.Length * 2], new byte[positions.Length * 2]);
         }
 
+        var (points, edges) = (scratch.Points, scratch.Edges);
         for (var i = 0; i < positions.Length; i++)
         {
             var point = points[i] = Vector3.Transform(positions[i], placements[joints?[i] ?? 0]);
@@ -86,11 +167,11 @@ internal sealed class MeshPainter(TriangleBatch batch)
     }
 
     /// <summary>Writes the corners of the triangles that are in the picture and face the camera, and counts them.</summary>
-    private int Shade(MeshRenderer renderer, Mesh mesh, in View view, Span<Vertex> corners)
+    private int Shade(in Job job, ReadOnlySpan<Matrix4x4> placements, in View view, Scratch scratch, Span<Vertex> corners)
     {
-        var surface = new Surface(mesh, renderer.SharedMaterial, renderer.IsJointed);
+        var (surface, points, edges) = (job.Surface, scratch.Points, scratch.Edges);
         var winding = placements[0].GetDeterminant() < 0 ? -1 : 1;
-        var (indices, twoSided) = (mesh.Indices, renderer.SharedMaterial.Shader.TwoSided);
+        var (indices, twoSided) = (job.Mesh.Indices, job.Surface.TwoSided);
         var count = 0;
         for (var i = 0; i + 2 < indices.Length; i += 3)
         {
@@ -105,9 +186,9 @@ internal sealed class MeshPainter(TriangleBatch batch)
             if (facing > 0 || (twoSided && facing < 0))
             {
                 var light = surface.Lit ? LightOn(normal * MathF.CopySign(1, facing)) : Vector4.One;
-                corners[count++] = Corner(surface, a, light);
-                corners[count++] = Corner(surface, b, light);
-                corners[count++] = Corner(surface, c, light);
+                corners[count++] = Corner(surface, placements, points, a, light);
+                corners[count++] = Corner(surface, placements, points, b, light);
+                corners[count++] = Corner(surface, placements, points, c, light);
             }
         }
 
@@ -122,7 +203,7 @@ internal sealed class MeshPainter(TriangleBatch batch)
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private Vertex Corner(in Surface surface, int index, Vector4 light)
+    private Vertex Corner(in Surface surface, ReadOnlySpan<Matrix4x4> placements, Vector3[] points, int index, Vector4 light)
     {
         if (index < surface.Normals.Length)
         {
@@ -168,6 +249,7 @@ internal sealed class MeshPainter(TriangleBatch batch)
     private readonly struct Surface(Mesh mesh, Material material, bool jointed)
     {
         public readonly bool Lit = material.Shader.Lit;
+        public readonly bool TwoSided = material.Shader.TwoSided;
         public readonly Color32[] Colors = mesh.Colors;
         public readonly Vector3[] Normals = material.Shader.Lit ? mesh.Normals : [];
         public readonly float[] Glow = mesh.Glow;
@@ -177,5 +259,26 @@ internal sealed class MeshPainter(TriangleBatch batch)
         public readonly Vector2 UvOffset = material.TextureOffset;
         public readonly Vector4 Tint = material.Tint.ToVector() * new Vector4(new Vector3(1 - material.Overlay.A), 1);
         public readonly Vector4 Overlay = material.Overlay.WithAlpha(0).ToVector() * (material.Overlay.A * 255);
+    }
+
+    /// <summary>A mesh to shade in this view: where its placements lie, where its corners go, and how many it made.</summary>
+    private struct Job(MeshRenderer renderer, Mesh mesh, Surface surface, int firstPlacement, int placementCount, int firstCorner)
+    {
+        public readonly MeshRenderer Renderer = renderer;
+        public readonly Mesh Mesh = mesh;
+        public readonly Surface Surface = surface;
+        public readonly int FirstPlacement = firstPlacement;
+        public readonly int PlacementCount = placementCount;
+        public readonly int FirstCorner = firstCorner;
+        public int CornerCount;
+        public IndexOutOfRangeException? Failure;
+    }
+
+    /// <summary>A thread's room for the posed points of one mesh at a time.</summary>
+    private sealed class Scratch
+    {
+        public Vector3[] Points { get; set; } = [];
+
+        public byte[] Edges { get; set; } = [];
     }
 }

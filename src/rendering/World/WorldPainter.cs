@@ -23,6 +23,15 @@ internal sealed class WorldPainter(TriangleBatch batch)
         meshes.SetLight(Stage.Current.Light, view);
         foreach (var (renderer, _) in items)
         {
+            if (renderer is MeshRenderer mesh)
+            {
+                meshes.Add(mesh, view);
+            }
+        }
+
+        meshes.ShadeAll(view);
+        foreach (var (renderer, _) in items)
+        {
             try
             {
                 Paint(renderer, view);
@@ -35,6 +44,7 @@ internal sealed class WorldPainter(TriangleBatch batch)
         }
 
         items.Clear();
+        meshes.Clear();
         batch.Flush(view.Projection);
     }
 
