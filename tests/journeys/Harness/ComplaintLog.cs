@@ -5,26 +5,34 @@ using LogLevel = Microsoft.Extensions.Logging.LogLevel;
 
 namespace Halvoran.Journeys;
 
-/// <summary>Collects the backend's warnings and errors.</summary>
-internal sealed class ComplaintLog(ConcurrentQueue<string> complaints) : ILoggerProvider, ILogger
+/// <summary>
+/// Collects the backend's warnings and errors, but for the web server's note that its own heartbeat ran late, which tells of a busy
+/// machine in real time and nothing of the game.
+/// </summary>
+internal sealed class ComplaintLog(ConcurrentQueue<string> complaints) : ILoggerProvider
 {
-    public ILogger CreateLogger(string categoryName) => this;
+    private const string WebServer = "Microsoft.AspNetCore.Server.Kestrel";
 
-    public IDisposable? BeginScope<TState>(TState state)
-        where TState : notnull => null;
-
-    public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Warning;
-
-    public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
-    {
-        if (IsEnabled(logLevel))
-        {
-            complaints.Enqueue($"{formatter(state, exception)} {exception}".TrimEnd());
-        }
-    }
+    public ILogger CreateLogger(string categoryName) => new Category(complaints, categoryName);
 
     public void Dispose()
     {
         // The queue outlives a restart of the backend.
+    }
+
+    private sealed class Category(ConcurrentQueue<string> complaints, string name) : ILogger
+    {
+        public IDisposable? BeginScope<TState>(TState state)
+            where TState : notnull => null;
+
+        public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Warning;
+
+        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+        {
+            if (IsEnabled(logLevel) && !(name.StartsWith(WebServer, StringComparison.Ordinal) && eventId.Name == "HeartbeatSlow"))
+            {
+                complaints.Enqueue($"{formatter(state, exception)} {exception}".TrimEnd());
+            }
+        }
     }
 }

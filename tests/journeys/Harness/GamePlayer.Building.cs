@@ -45,8 +45,8 @@ public sealed partial class GamePlayer
     }
 
     /// <summary>
-    /// As <see cref="Deselect"/>, trying a few spots of bare ground in turn; whether the menu closed. Spots about the middle come first;
-    /// where the hideout fills them, a player taps wherever the ground shows, and zooms out to find some.
+    /// As <see cref="Deselect"/>, trying a few spots of bare ground in turn; whether the menu closed. Where the hideout fills the middle of
+    /// the screen, a player zooms out to find some.
     /// </summary>
     public bool TryDeselect()
     {
@@ -71,9 +71,9 @@ public sealed partial class GamePlayer
         }
     }
 
-    /// <summary>Bare ground on the screen, about the middle first, clear of the bars, which come back as the menu goes.</summary>
-    private static IEnumerable<Vector2> FindBare() => Spots(10).Where(IsBare)
-        .OrderBy(at => Vector2.Clamp(at, Screen.Size * 0.2f, Screen.Size * 0.8f) == at ? 0 : 1);
+    /// <summary>Bare ground about the middle of the screen, clear of the bars, which come back as the menu goes.</summary>
+    private static IEnumerable<Vector2> FindBare() =>
+        Spots(10).Where(at => IsBare(at) && Vector2.Clamp(at, Screen.Size * 0.2f, Screen.Size * 0.8f) == at);
 
     /// <summary>Drags the hideout by its bare ground until the entity stands in the middle of the screen, or as near as the view goes.</summary>
     public void Frame(SimEntity entity) => DragToMiddle(WorldPointsOn(entity).First(), IsBare);

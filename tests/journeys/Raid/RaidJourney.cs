@@ -131,25 +131,32 @@ public sealed class RaidJourney : Journey
     });
 
     [Fact]
-    public void ARetreatKeepsNothingOfWhatItTookAndItsReplaySaysTheSame() => PlayAtHideout(Strong, player =>
+    public void ARetreatKeepsNothingOfWhatItTookAndItsReplaySaysTheSame()
     {
-        player.Scout(PoiStatus.Pvp);
-        player.Attack();
-        player.Deploy("ThugRiflemanButton", 8);
-        player.WaitUntil(() => Fight.Number("attackScene_Cash_AttackerPool") > 0, "some cash taken", TimeSpan.FromMinutes(1));
-        player.Click("RetreatButton");
-        player.Click("ConfirmButton");
-        Assert.Equal((0, "0"), (player.AwaitResults(), player.Read("Takings/Cash/Label")));
-        player.GoHomeFromResults();
+        // A rival drawn at random may give nothing up before the retreat: the gang meets one of the weakest.
+        var weakest = ComputerPlayersWith(_ => true)[..1];
+        var id = weakest[0].Id;
+        PlayAtHideout(Strong with { Then = profile => Meet(profile, weakest, 1, Strong.Then) }, player =>
+        {
+            player.OpenMap();
+            player.ScoutOnMap(player.PointsWith(PoiStatus.Pvp).First(point => RivalAt(player, point) == id));
+            player.Attack();
+            player.Deploy("ThugRiflemanButton", 8);
+            player.WaitUntil(() => Fight.Number("attackScene_Cash_AttackerPool") > 0, "some cash taken", TimeSpan.FromMinutes(1));
+            player.Click("RetreatButton");
+            player.Click("ConfirmButton");
+            Assert.Equal((0, "0"), (player.AwaitResults(), player.Read("Takings/Cash/Label")));
+            player.GoHomeFromResults();
 
-        player.Click("HistoryButton");
-        player.Find("WatchButton");
-        player.Snapshot("retreat");
-        player.Click("WatchButton");
-        player.WaitForScene(SceneTransitionManager.c_playbackScene);
-        Assert.Equal((0, "0"), (player.AwaitResults(), player.Read("Takings/Cash/Label")));
-        player.GoHomeFromResults();
-    });
+            player.Click("HistoryButton");
+            player.Find("WatchButton");
+            player.Snapshot("retreat");
+            player.Click("WatchButton");
+            player.WaitForScene(SceneTransitionManager.c_playbackScene);
+            Assert.Equal((0, "0"), (player.AwaitResults(), player.Read("Takings/Cash/Label")));
+            player.GoHomeFromResults();
+        });
+    }
 
     [Fact]
     public void AManholeShowsWhenItsNextGuardClimbsOut()
@@ -157,7 +164,7 @@ public sealed class RaidJourney : Journey
         // The map's rivals are drawn at random, and not every hideout has a manhole: the gang also meets the rivals nearest its level
         // whose hideouts hold one.
         var gang = Strong with { HideoutLevel = 8 };
-        var rivals = ComputerPlayersWith("Trap_manhole");
+        var rivals = ComputerPlayersWith(hideout => hideout.All("Trap_manhole").Count > 0);
         var ids = rivals.ConvertAll(rival => rival.Id);
         PlayAtHideout(gang with { Then = profile => Meet(profile, rivals, 4, gang.Then) }, player =>
         {
@@ -218,15 +225,15 @@ public sealed class RaidJourney : Journey
             ? rival.Guid
             : Guid.Empty;
 
-    /// <summary>The computer players whose hideouts hold something of a definition.</summary>
-    private List<PlayerCard> ComputerPlayersWith(string definition)
+    /// <summary>The computer players whose hideouts pass a test, weakest first.</summary>
+    private List<PlayerCard> ComputerPlayersWith(Func<LevelDefinition, bool> test)
     {
         // The city is settled by the work that runs before the first request.
         Server.Use<Scheduler>(scheduler => scheduler.RunDueWork());
         return
         [
             .. Server.Ask<PlayerDirectory, List<PlayerCard>>(directory => directory.ComputerPlayers())
-                .Where(rival => Server.Read(rival.Id, profile => profile.Hideout().All(definition).Count > 0)),
+                .Where(rival => Server.Read(rival.Id, profile => test(profile.Hideout()))),
         ];
     }
 
