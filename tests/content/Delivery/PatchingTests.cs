@@ -69,10 +69,10 @@ public sealed class PatchingTests : DeliveryTest
     }
 
     [Fact]
-    public void The_build_map_points_every_service_at_the_address_that_was_asked()
+    public void The_build_map_points_every_service_at_the_backends_own_address_whatever_name_it_was_asked_by()
     {
-        var origin = Origin.Replace("127.0.0.1", "localhost");
-        Start(configuration => configuration.BootstrapUrl = origin + ContentRoutes.Root);
+        var origin = Origin;
+        Start(configuration => configuration.BootstrapUrl = origin.Replace("127.0.0.1", "localhost") + ContentRoutes.Root);
 
         Assert.Equal(origin + GameServerPath.Commands, Bootstrapper.ServerUrl);
         Assert.Equal($"{origin}/", Bootstrapper.Environment.GetValue("auth"));
