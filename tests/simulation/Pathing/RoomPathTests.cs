@@ -172,12 +172,12 @@ public class RoomPathTests
     {
         var world = Hideout.Data().World("""
             <LevelDefinition bounds="-5 -5 30 30">
-              <Entity def="Hall" transform="3 6 0 1" iid="2"/>
-              <Entity def="Entry" transform="3 1 -1 1" iid="1"/>
+              <Entity def="Hall" transform="3 6 0 1" iid="1"/>
+              <Entity def="Entry" transform="3 1 -1 1" iid="2"/>
             </LevelDefinition>
             """);
 
-        Assert.Equal([1, 2], new RoomGraph(world, i_calculatePaths: false).DiscoveredRooms.Select(RoomGraph.GetRoomEntityID));
+        Assert.Equal([2, 1], new RoomGraph(world, i_calculatePaths: false).DiscoveredRooms.Select(RoomGraph.GetRoomEntityID));
     }
 
     [Fact]
