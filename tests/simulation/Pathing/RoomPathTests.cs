@@ -168,6 +168,19 @@ public class RoomPathTests
         Assert.Equal(gridAlone, m_world.SimGrid.PathPlanner.PlansOnGridAlone(new(fromX, fromY), new(toX, toY)));
 
     [Fact]
+    public void The_room_graph_grows_from_the_entrance_wherever_the_level_lists_it()
+    {
+        var world = Hideout.Data().World("""
+            <LevelDefinition bounds="-5 -5 30 30">
+              <Entity def="Hall" transform="3 6 0 1" iid="1"/>
+              <Entity def="Entry" transform="3 1 -1 1" iid="2"/>
+            </LevelDefinition>
+            """);
+
+        Assert.Equal([2, 1], new RoomGraph(world, i_calculatePaths: false).DiscoveredRooms.Select(RoomGraph.GetRoomEntityID));
+    }
+
+    [Fact]
     public void A_lookup_key_mixes_its_rooms_in_fixed_steps()
     {
         Assert.Equal(1140813723225, RoomGraph.GetCostLookupKey(null, null));
