@@ -18,6 +18,9 @@ public class VariableDefinitionCollection : IXmlSimObject
     public VariableDefinitionCollection(VariableDefinitionCollection other) =>
         definitions = other.definitions.ToDictionary(pair => pair.Key, pair => new VariableDefinition(pair.Value));
 
+    /// <summary>Changes whenever a definition is added or removed, so that a lookup remembered elsewhere can tell it is stale.</summary>
+    public int Version { get; private set; }
+
     public VariableDefinition? GetVariableDefinitionByToken(uint token) => definitions.GetValueOrDefault(token);
 
     public VariableDefinition GetRequiredDefinition(uint token) =>
@@ -32,20 +35,33 @@ public class VariableDefinitionCollection : IXmlSimObject
             ? !definitions.ContainsKey(definition.Token)
             : throw new ArgumentException($"Variable definition {definition.Name} has no token.", nameof(definition));
 
-    public bool AddVariableDefinition(VariableDefinition definition) =>
-        Validate(definition) && definitions.TryAdd(definition.Token, definition);
+    public bool AddVariableDefinition(VariableDefinition definition)
+    {
+        if (!Validate(definition) || !definitions.TryAdd(definition.Token, definition))
+        {
+            return false;
+        }
+
+        Version++;
+        return true;
+    }
 
     public void DeleteVariableDefinition(VariableDefinition? definition)
     {
         if (definition is not null)
         {
             definitions.Remove(definition.Token);
+            Version++;
         }
     }
 
     public void DeleteVariableDefinitionByName(string name) => DeleteVariableDefinition(GetVariableDefinitionByName(name));
 
-    public void Clear() => definitions.Clear();
+    public void Clear()
+    {
+        definitions.Clear();
+        Version++;
+    }
 
     public IReadOnlyCollection<VariableDefinition> GetValues() => definitions.Values;
 
@@ -74,6 +90,8 @@ public class VariableDefinitionCollection : IXmlSimObject
             {
                 throw new InvalidDataException(Invariant($"Duplicate variable token: {def.Token}. Variable name was: {def.Name}"));
             }
+
+            Version++;
         });
     }
 

@@ -20,6 +20,9 @@ public static partial class BehaviorTreeExpression
         private readonly uint[] m_path = [.. i_path];
         private readonly uint m_key = i_key;
 
+        // The key's definition in the collection last asked, kept as one object so that worlds on other threads see a whole pair.
+        private DefinitionLookup? m_lastLookup;
+
         public override NodeBindingType GetBindingType() => NodeBindingType.Variable;
 
         public IReadOnlyList<uint> GetPath() => m_path;
@@ -43,7 +46,18 @@ public static partial class BehaviorTreeExpression
             }
 
             var variables = provider.Variables;
-            return variables.GetVariable(m_key) ?? variables.VDC.GetVariableDefinitionByToken(m_key)?.DefaultValue;
+            return variables.GetVariable(m_key) ?? GetDefinition(variables.VDC)?.DefaultValue;
+        }
+
+        private VariableDefinition? GetDefinition(VariableDefinitionCollection i_definitions)
+        {
+            var lookup = m_lastLookup;
+            if (lookup is null || lookup.Definitions != i_definitions || lookup.Version != i_definitions.Version)
+            {
+                m_lastLookup = lookup = new DefinitionLookup(i_definitions, i_definitions.Version, i_definitions.GetVariableDefinitionByToken(m_key));
+            }
+
+            return lookup.Definition;
         }
 
         private VariableProvider? GetRoot(IntentContext i_context) => m_eRootScope switch
@@ -55,6 +69,8 @@ public static partial class BehaviorTreeExpression
             VariableRootScopeType.Intent => i_context,
             _ => null,
         };
+
+        private sealed record DefinitionLookup(VariableDefinitionCollection Definitions, int Version, VariableDefinition? Definition);
     }
 
     public sealed class LongVarENode(VariableRootScopeType i_rootScope, IEnumerable<uint> i_path, uint i_key)
