@@ -4,22 +4,22 @@ namespace Halvoran.Backend.Storage;
 
 /// <summary>
 /// The one SQLite file. Each service keeps its tables in a .sql file beside its code. The lock that orders transactions also keeps
-/// the game's rules, which run inside them, to one thread at a time, so what is slow belongs before or after a transaction.
+/// the game's rules, which run inside them, to one thread at a time, so what is slow belongs before or after a transaction. A query
+/// made outside any transaction reads the last committed state on a connection of its own, and so waits for no transaction.
 /// </summary>
 public sealed class Database : IDisposable
 {
-    // Statements are made from the code's own texts, so there are few; a text that is made anew each time is not kept.
-    private const int MostPrepared = 256;
-
     private readonly Lock gate = new();
-    private readonly SqliteConnection connection;
-    private readonly Dictionary<string, SqliteCommand> prepared = [];
+    private readonly string path;
+    private readonly Connection writer;
+    private readonly Stack<Connection> idleReaders = [];
+    private bool isDisposed;
 
     public Database(string path)
     {
         CreateForOwnerOnly(path);
-        connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        connection.Open();
+        this.path = path;
+        writer = new Connection(path, SqliteOpenMode.ReadWriteCreate);
 
         // With a write-ahead log, NORMAL loses nothing when the process is killed and spares each request a disk flush.
         RunScript("PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;");
@@ -78,12 +78,16 @@ public sealed class Database : IDisposable
     {
         lock (gate)
         {
-            foreach (var command in prepared.Values)
-            {
-                command.Dispose();
-            }
+            writer.Dispose();
+        }
 
-            connection.Dispose();
+        lock (idleReaders)
+        {
+            isDisposed = true;
+            while (idleReaders.TryPop(out var reader))
+            {
+                reader.Dispose();
+            }
         }
     }
 
@@ -109,24 +113,98 @@ public sealed class Database : IDisposable
         }
     }
 
+    private static bool IsQuery(string text) =>
+        text.AsSpan().TrimStart().StartsWith("SELECT", StringComparison.OrdinalIgnoreCase);
+
     private void RunScript(string script)
     {
-        using var command = new SqliteCommand(script, connection);
-        command.ExecuteNonQuery();
+        lock (gate)
+        {
+            writer.RunScript(script);
+        }
     }
 
     private T Run<T>(Sql sql, Func<SqliteCommand, T> run)
     {
-        lock (gate)
+        var text = sql.Text;
+        if (gate.IsHeldByCurrentThread || !IsQuery(text))
+        {
+            lock (gate)
+            {
+                return writer.Run(text, sql.Values, run);
+            }
+        }
+
+        var reader = TakeReader();
+        try
+        {
+            return reader.Run(text, sql.Values, run);
+        }
+        finally
+        {
+            ReturnReader(reader);
+        }
+    }
+
+    private Connection TakeReader()
+    {
+        lock (idleReaders)
+        {
+            ObjectDisposedException.ThrowIf(isDisposed, this);
+            if (idleReaders.TryPop(out var idle))
+            {
+                return idle;
+            }
+        }
+
+        return new Connection(path, SqliteOpenMode.ReadOnly);
+    }
+
+    private void ReturnReader(Connection reader)
+    {
+        lock (idleReaders)
+        {
+            if (!isDisposed)
+            {
+                idleReaders.Push(reader);
+                return;
+            }
+        }
+
+        reader.Dispose();
+    }
+
+    /// <summary>One connection and the statements prepared on it, for one thread at a time.</summary>
+    private sealed class Connection : IDisposable
+    {
+        // Statements are made from the code's own texts, so there are few; a text that is made anew each time is not kept.
+        private const int MostPrepared = 256;
+
+        private readonly SqliteConnection connection;
+        private readonly Dictionary<string, SqliteCommand> prepared = [];
+
+        public Connection(string path, SqliteOpenMode mode)
+        {
+            connection = new SqliteConnection(
+                new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false }.ToString());
+            connection.Open();
+        }
+
+        public void RunScript(string script)
+        {
+            using var command = new SqliteCommand(script, connection);
+            command.ExecuteNonQuery();
+        }
+
+        public T Run<T>(string text, IReadOnlyList<object> values, Func<SqliteCommand, T> run)
         {
             // A statement that is running already, such as one whose rows are being read, cannot be run again until it ends.
-            var text = sql.Text;
             var isKept = prepared.Remove(text, out var command) || prepared.Count < MostPrepared;
             command ??= new SqliteCommand(text, connection);
             try
             {
                 command.Parameters.Clear();
-                foreach (var (index, value) in sql.Values.Index())
+                foreach (var (index, value) in values.Index())
                 {
                     command.Parameters.AddWithValue(Sql.ParameterName(index), value);
                 }
@@ -140,6 +218,16 @@ public sealed class Database : IDisposable
                     command.Dispose();
                 }
             }
+        }
+
+        public void Dispose()
+        {
+            foreach (var command in prepared.Values)
+            {
+                command.Dispose();
+            }
+
+            connection.Dispose();
         }
     }
 }
