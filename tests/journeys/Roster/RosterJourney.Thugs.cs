@@ -177,6 +177,10 @@ public sealed partial class RosterJourney : Journey
         Assert.Equal((2, garages[1].InstanceID), (garages.Count, panel.CurrentGarageId));
         Recruit(player, Tanks, 3);
         var run = panel.FindQueuedUnitButton("Sim_Attack_Tank")!;
+
+        // The session's clock counts whole seconds. Start just after one begins, so that the frames below stay within it.
+        var second = player.Session.UtcNowInt;
+        player.WaitUntil(() => player.Session.UtcNowInt != second, "the next second of the session's clock");
         (run.TimePerThug, run.FinishedUtc) = (60, player.Session.UtcNowInt + 20);
         Assert.Equal((3, 140f, 140), (run.NumThugs, run.TotalTimeRemaining, panel.CalculateTotalSecondsRemaining()));
         player.WaitFrames(2);
