@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Halvoran.Engine.Widgets;
 
 namespace Halvoran.Rendering.Tests;
@@ -55,11 +56,7 @@ public sealed class WindowTests : EngineTest, IClassFixture<VirtualDisplay>
     [LinuxFact]
     public void F11_and_Alt_Enter_fill_the_monitor_and_give_the_window_back_and_clicks_land_where_the_button_is_drawn()
     {
-        Scenes.Load("Showroom");
-        Step();
-        var button = Scenes.Find("HireButton")!.Require<Button>();
-        var clicks = 0;
-        button.Click.Add(() => clicks++);
+        var (button, clicks) = ShowroomButton();
         var before = window.Where;
 
         Strike("F11");
@@ -74,7 +71,7 @@ public sealed class WindowTests : EngineTest, IClassFixture<VirtualDisplay>
         Assert.Equal(before, window.Where);
         ClickButton();
 
-        Assert.Equal(2, clicks);
+        Assert.Equal(2, clicks.Value);
 
         void ClickButton()
         {
@@ -86,11 +83,7 @@ public sealed class WindowTests : EngineTest, IClassFixture<VirtualDisplay>
     [LinuxFact]
     public void A_window_smaller_than_half_the_screen_still_maps_the_pointer_exactly()
     {
-        Scenes.Load("Showroom");
-        Step();
-        var button = Scenes.Find("HireButton")!.Require<Button>();
-        var clicks = 0;
-        button.Click.Add(() => clicks++);
+        var (button, clicks) = ShowroomButton();
 
         Resize(400, 300);
         StepSeconds(0.5f);
@@ -99,9 +92,9 @@ public sealed class WindowTests : EngineTest, IClassFixture<VirtualDisplay>
 
         // A pixel and a half either side of the button's left edge: only the inside one is on it.
         Click(new Vector2(rect.Min.X - (1.5f * pixel), rect.Center.Y));
-        Assert.Equal(0, clicks);
+        Assert.Equal(0, clicks.Value);
         Click(new Vector2(rect.Min.X + (1.5f * pixel), rect.Center.Y));
-        Assert.Equal(1, clicks);
+        Assert.Equal(1, clicks.Value);
         window.SaveScreenshot(Path.Combine(AppContext.BaseDirectory, "../../../screens", "showroom-small.png"));
     }
 
@@ -228,6 +221,17 @@ public sealed class WindowTests : EngineTest, IClassFixture<VirtualDisplay>
     }
 
     private const int DisplayWidth = 1920, DisplayHeight = 1200;
+
+    /// <summary>The showroom's button, and a count of its clicks.</summary>
+    private (Button Button, StrongBox<int> Clicks) ShowroomButton()
+    {
+        Scenes.Load("Showroom");
+        Step();
+        var button = Scenes.Find("HireButton")!.Require<Button>();
+        var clicks = new StrongBox<int>();
+        button.Click.Add(() => clicks.Value++);
+        return (button, clicks);
+    }
 
     private static void Strike(string keys) => VirtualDisplay.Do(Title, $"windowfocus --sync %1 key --clearmodifiers {keys}");
 
