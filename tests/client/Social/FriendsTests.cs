@@ -16,13 +16,18 @@ public sealed class FriendsTests
         Assert.Equal(["own"], body["googleplay"]!.Values<string>());
     }
 
-    // A reply without players must give an empty board rather than fail, so that no lookup of their syndicates is sent.
+    // A reply without players, or with a player whose id or numbers cannot be read, must give an empty board rather than fail, so that no lookup of their syndicates is sent.
     [Theory]
     [InlineData(null)]
     [InlineData("")]
     [InlineData("{}")]
     [InlineData("[]")]
     [InlineData("{ not json")]
+    [InlineData("""{"": {"metadata": {"elo_rating": "high", "player_level": 3}}}""")]
+    [InlineData("""{"": {"metadata": {"elo_rating": 90, "player_level": {"n": 3}}}}""")]
+    [InlineData("""{"": {"metadata": {"elo_rating": 99999999999, "player_level": 3}}}""")]
+    [InlineData("""{"": {"metadata": {"elo_rating": 90, "player_level": [3]}}}""")]
+    [InlineData("""{"": {"metadata": {"player_level": 1}}, "not a guid": {"metadata": {"player_level": 1}}}""")]
     public void AReplyWithoutPlayersRanksNobody(string? reply) =>
         Assert.Empty(FriendsLeaderboardUI.RankFriends(reply is null ? null : Encoding.UTF8.GetBytes(reply)));
 

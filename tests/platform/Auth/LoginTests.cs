@@ -49,6 +49,11 @@ public sealed class LoginTests : NetworkTest
     [InlineData("", "Empty authentication token.")]
     [InlineData("a.b", "Unable to parse authentication token.")]
     [InlineData("e30.e30.x", "Unable to parse profile guid from JWT claims.")]
+    [InlineData("e30.a.x", "Unable to parse authentication token.")]
+    [InlineData("e30.e3!.x", "Unable to parse authentication token.")]
+    [InlineData("e30.eyJleHAiOngsInN1YiI6IjEifQ.x", "Unable to parse token expiration from JWT claims.")]
+    [InlineData("e30.eyJleHAiOjk5OTk5OTk5OTk5OTk5OTk5OTk5LCJzdWIiOiIxIn0.x", "Unable to parse token expiration from JWT claims.")]
+    [InlineData("e30.eyJleHAiOjk5OTk5OTk5OTk5OSwic3ViIjoiMSJ9.x", "Unable to parse token expiration from JWT claims.")]
     public void A_malformed_token_is_refused_without_being_quoted(string token, string message) =>
         Assert.Equal(message, Assert.Throws<AccountException>(() => new SessionToken(token)).Message);
 }

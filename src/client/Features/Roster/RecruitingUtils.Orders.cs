@@ -58,13 +58,19 @@ public static partial class RecruitingUtils
         var loadouts = session.PlayerProfile.Loadouts;
         ProcessOps([
             .. from key in loadouts.Value.Keys
-               let garageID = long.Parse(key, CultureInfo.InvariantCulture)
+               let garage = ReadGarageId(key)
+               where garage is not null
+               let garageID = garage.Value
                let loadout = loadouts.GetLoadout(garageID, 0)
                where loadout is not null && !IsGarageInProgress(garageID)
                from operation in GetRecruitmentOpsFromGarage(loadout, garageID) ?? []
                select operation,
         ]);
     }
+
+    /// <summary>A garage's id from the decimal text that keys it in the profile; null when the text is no number.</summary>
+    public static long? ReadGarageId(string i_key) =>
+        long.TryParse(i_key, NumberStyles.Integer, CultureInfo.InvariantCulture, out var garage) ? garage : null;
 
     /// <summary>Queues a batch, after asking whether diamonds may make up for the respect that is missing.</summary>
     public static void ProcessOps(List<Catalog_BaseModeOp> operations)

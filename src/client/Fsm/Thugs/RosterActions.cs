@@ -67,11 +67,10 @@ public sealed class DismissThug : RosterChangeAction
     protected override void Change()
     {
         var roster = PersistenceModel.Required.PlayerProfile.Roster.Find(thugType);
-        if (roster?.CountsByGarageId.FirstOrDefault(garage => garage.Value > 0).Key is { } garage)
+        if (roster?.CountsByGarageId.FirstOrDefault(garage => garage.Value > 0).Key is { } key && RecruitingUtils.ReadGarageId(key) is { } garage)
         {
             PersistenceModel.Required.EnqueueBaseModeOperation(
-                Catalog_BaseModeOp_RosterData.Create(
-                    thugType, 0, 0, 0, 0, long.Parse(garage, CultureInfo.InvariantCulture), PurchaseStyle.Refund));
+                Catalog_BaseModeOp_RosterData.Create(thugType, 0, 0, 0, 0, garage, PurchaseStyle.Refund));
         }
     }
 }

@@ -38,7 +38,7 @@ public sealed class HeartbeatConflictMessage(Heartbeat_Reply i_reply, ClientPlay
             !s_attributes.TryGetValue(server.Key, out var client) || client.Read(i_profile) == server.Value);
         m_villainData = m_villainData?.IsEqual(i_profile.Villains) == false ? m_villainData : null;
         TakeLockboxTokens();
-        m_roster = m_roster is not null && Differs(m_roster) ? m_roster : null;
+        m_roster = m_roster is not null && Differs(m_roster, i_profile.Roster) ? m_roster : null;
         m_upgrades = m_upgrades is not null && Differs(m_upgrades) ? m_upgrades : null;
 
         ContainsConflict = m_profileAttributes.Count > 0 || m_villainData is not null || m_roster is not null || m_upgrades is not null;
@@ -110,13 +110,23 @@ public sealed class HeartbeatConflictMessage(Heartbeat_Reply i_reply, ClientPlay
         }
     }
 
-    private bool Differs(Roster i_server) => LogAll(
-        from entry in i_server.Value
-        from garage in entry.CountsByGarageId
-        let count = i_profile.Roster.GetAttackerCount(entry.EntityType, long.Parse(garage.Key, CultureInfo.InvariantCulture))
-        where count != garage.Value
-        select $"Roster Conflict: Attacker Type = {entry.EntityType}, Garage IID = {garage.Key}, " +
-            $"Server Count = {garage.Value}, Client Count = {count}");
+    /// <summary>A roster that names a garage by anything but its number is damaged: it is refused, neither compared nor taken.</summary>
+    internal static bool Differs(Roster i_server, Roster i_client)
+    {
+        if (i_server.Value.SelectMany(entry => entry.CountsByGarageId.Keys).FirstOrDefault(key => RecruitingUtils.ReadGarageId(key) is null) is { } bad)
+        {
+            Logger.Error($"Roster refused: Garage IID = \"{bad}\" is not a number");
+            return false;
+        }
+
+        return LogAll(
+            from entry in i_server.Value
+            from garage in entry.CountsByGarageId
+            let count = i_client.GetAttackerCount(entry.EntityType, RecruitingUtils.ReadGarageId(garage.Key)!.Value)
+            where count != garage.Value
+            select $"Roster Conflict: Attacker Type = {entry.EntityType}, Garage IID = {garage.Key}, " +
+                $"Server Count = {garage.Value}, Client Count = {count}");
+    }
 
     private bool Differs(Upgrades i_server) => i_server.Records.Count != i_profile.Upgrades.Records.Count || LogAll(
         from pair in i_server.Records.Zip(i_profile.Upgrades.Records, (server, client) => (server, client))

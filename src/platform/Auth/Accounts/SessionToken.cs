@@ -7,6 +7,8 @@ namespace Caldrix.Rnq.Accounts;
 /// <summary>A JSON Web Token, taken on trust: the services check its signature, the client does not.</summary>
 public sealed partial class SessionToken : ISessionToken
 {
+    private const string Unparsable = "Unable to parse authentication token.";
+
     public SessionToken(string? rawToken)
     {
         if (string.IsNullOrEmpty(rawToken))
@@ -16,13 +18,19 @@ public sealed partial class SessionToken : ISessionToken
 
         if (rawToken.Split('.') is not [var header, var claims, _])
         {
-            throw Failure("Unable to parse authentication token.");
+            throw Failure(Unparsable);
         }
 
         (RawToken, JwtHeader, JwtClaims) = (rawToken, Decode(header), Decode(claims));
         var player = Claim(PlayerIdExtractorRegex, "Unable to parse profile guid from JWT claims.");
-        var expiration = Claim(ExpirationExtractorRegex, "Unable to parse token expiration from JWT claims.");
-        ExpirationTime = DateTime.UnixEpoch.AddSeconds(long.Parse(expiration, CultureInfo.InvariantCulture));
+        const string NoExpiration = "Unable to parse token expiration from JWT claims.";
+        var expiration = Claim(ExpirationExtractorRegex, NoExpiration);
+
+        // The digits may be none, or more seconds than a date can hold.
+        ExpirationTime = long.TryParse(expiration, NumberStyles.None, CultureInfo.InvariantCulture, out var seconds)
+            && seconds <= (DateTime.MaxValue - DateTime.UnixEpoch).TotalSeconds
+            ? DateTime.UnixEpoch.AddSeconds(seconds)
+            : throw Failure(NoExpiration);
         PlayerId = Guid.Parse(player);
     }
 
@@ -44,7 +52,20 @@ public sealed partial class SessionToken : ISessionToken
     [GeneratedRegex("\"exp\":(\\d*)")]
     private static partial Regex ExpirationExtractorRegex { get; }
 
-    private static string Decode(string part) => Encoding.UTF8.GetString(StringUtils.Base64UrlDecodeWithPadding(part));
+    // No base64 text leaves one character over a group of four.
+    private static string Decode(string part)
+    {
+        try
+        {
+            return part.Length % 4 != 1
+                ? Encoding.UTF8.GetString(StringUtils.Base64UrlDecodeWithPadding(part))
+                : throw Failure(Unparsable);
+        }
+        catch (FormatException error)
+        {
+            throw new AccountException(RnqServiceError.Empty, Unparsable, error);
+        }
+    }
 
     private static AccountException Failure(string message) => new(RnqServiceError.Empty, message);
 

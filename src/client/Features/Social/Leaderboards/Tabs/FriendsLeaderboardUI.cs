@@ -22,10 +22,17 @@ public sealed class FriendsLeaderboardUI : LeaderboardsSubPanelBase, SyndicateMa
 
     public bool CanCurrentlyHandleOperationCallback => this.IsAlive();
 
-    /// <summary>Ranks the players of the id map's reply.</summary>
+    /// <summary>Ranks the players of the id map's reply; none when a player's id or numbers cannot be read.</summary>
     public static List<PlayerLeaderboardItem> RankFriends(byte[]? i_reply)
     {
-        var rows = IDMapPlugin.ReadObject(i_reply).Select(ReadFriend).OrderByDescending(row => row.primaryStat).ToList();
+        var friends = IDMapPlugin.ReadObject(i_reply).Select(ReadFriend).ToList();
+        if (friends.Contains(null))
+        {
+            EngineLog.Warning("The friends' ranking was refused: a player's id, rating or level cannot be read.");
+            return [];
+        }
+
+        var rows = friends.OfType<PlayerLeaderboardItem>().OrderByDescending(row => row.primaryStat).ToList();
         foreach (var (index, row) in rows.Index())
         {
             row.rank = index + 1;
@@ -72,16 +79,35 @@ public sealed class FriendsLeaderboardUI : LeaderboardsSubPanelBase, SyndicateMa
         m_noLeaderboardDataLabel.Text = Localization.Get(isSignedIn ? NoFriendsString : NotLoggedInString);
     }
 
-    private static PlayerLeaderboardItem ReadFriend(KeyValuePair<string, object?> i_friend)
+    private static PlayerLeaderboardItem? ReadFriend(KeyValuePair<string, object?> i_friend)
     {
         var metadata = (i_friend.Value as Dictionary<string, object?>)?.GetValueOrDefault("metadata") as Dictionary<string, object?> ?? [];
+        if (ReadNumber(metadata.GetValueOrDefault("elo_rating") ?? c_defaultRating) is not { } rating
+            || ReadNumber(metadata.GetValueOrDefault("player_level")) is not { } level
+            || !(i_friend.Key.Length == 0 || JSonUtils.TryParseGuid(i_friend.Key, out _)))
+        {
+            return null;
+        }
+
         return new PlayerLeaderboardItem
         {
             playerId = JSonUtils.ParseGuidOrEmpty(i_friend.Key),
             name = metadata.GetValueOrDefault("name") as string ?? "",
-            primaryStat = Convert.ToInt32(metadata.GetValueOrDefault("elo_rating") ?? c_defaultRating, CultureInfo.InvariantCulture),
-            playerLevel = Convert.ToInt32(metadata.GetValueOrDefault("player_level"), CultureInfo.InvariantCulture),
+            primaryStat = rating,
+            playerLevel = level,
         };
+    }
+
+    private static int? ReadNumber(object? i_value)
+    {
+        try
+        {
+            return Convert.ToInt32(i_value, CultureInfo.InvariantCulture);
+        }
+        catch (Exception error) when (error is FormatException or InvalidCastException or OverflowException)
+        {
+            return null;
+        }
     }
 
     private void ApplyGooglePlayLeaderboards(int i_load)
