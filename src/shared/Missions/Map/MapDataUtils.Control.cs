@@ -1,4 +1,3 @@
-using System.Globalization;
 using static System.FormattableString;
 
 namespace Caldrix.Halvoran.GameShared.Missions;
@@ -17,9 +16,9 @@ public static partial class MapDataUtils
     /// <summary>Takes one interval's loss of control from the info's territory.</summary>
     public static void UpdateControlForTimeElapsed(MissionGenerationInfo i_info)
     {
-        var loss = i_info.mapData.MissionsByPoi
-            .Where(poi => poi.Value.IsActive && TerritoryOf(int.Parse(poi.Key, CultureInfo.InvariantCulture)) == i_info.territory)
-            .Sum(poi => GetControlDecreaseTickForMission(i_info.profile, i_info.staticData, i_info.RequiredTerritoryData, poi.Value));
+        var loss = EntriesInTerritory(i_info.mapData, i_info.territory)
+            .Where(entry => entry.IsActive)
+            .Sum(entry => GetControlDecreaseTickForMission(i_info.profile, i_info.staticData, i_info.RequiredTerritoryData, entry));
         i_info.RequiredTerritoryState.ModifyControl(-loss, i_info.staticData.m_missionGenerationSettings);
     }
 

@@ -37,7 +37,10 @@ public static class NeighborhoodControlUtils
     public static int GetMaxPossibleControl(int neighborhoodNum) =>
         FullControl - (CountPoints(neighborhoodNum, i_claimed: false) * kControlLossPerMission);
 
-    private static int CountPoints(int i_neighborhood, bool i_claimed) => SceneTransitionManager.Session?.MapData.MissionsByPoi.Count(poi =>
-        MapDataUtils.TerritoryOf(int.Parse(poi.Key, CultureInfo.InvariantCulture)) == i_neighborhood
-        && poi.Value.Status == PoiStatus.Claimed == i_claimed) ?? 0;
+    private static int CountPoints(int i_neighborhood, bool i_claimed) =>
+        SceneTransitionManager.Session?.MapData is { } map ? CountPoints(map, i_neighborhood, i_claimed) : 0;
+
+    /// <summary>Claimed points, or the points that still stand open (free ones included), of one neighbourhood.</summary>
+    internal static int CountPoints(MapData i_map, int i_neighborhood, bool i_claimed) =>
+        MapDataUtils.EntriesInTerritory(i_map, i_neighborhood).Count(entry => entry.Status == PoiStatus.Claimed == i_claimed);
 }
