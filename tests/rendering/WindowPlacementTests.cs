@@ -3,6 +3,9 @@ namespace Halvoran.Rendering.Tests;
 public sealed class WindowPlacementTests : EngineTest
 {
     private static readonly Monitor Wide = new(new DesktopArea(0, 0, 1920, 1080), new DesktopArea(0, 0, 1920, 1040));
+    /// <summary>The first placement on <see cref="Wide"/>, where a saved one that cannot be kept falls back.</summary>
+    private const string First = "80 49 1760 990 windowed";
+
     private static readonly Monitor Beside = new(new DesktopArea(1920, 0, 1280, 1024), new DesktopArea(1920, 0, 1280, 1024));
 
     public static TheoryData<Monitor, DesktopArea> FirstWindows => new()
@@ -28,13 +31,13 @@ public sealed class WindowPlacementTests : EngineTest
     [InlineData("2000 30 1200 675 full", "2000 30 1200 675 full")]
     [InlineData("-20 0 800 450 windowed", "-20 0 800 450 windowed")]
     // Off every monitor, too large for the one it is on, too small, or damaged: the first placement.
-    [InlineData("4000 100 1280 720 windowed", "80 49 1760 990 windowed")]
-    [InlineData("100 -600 1280 720 full", "80 49 1760 990 windowed")]
-    [InlineData("0 0 2400 1350 windowed", "80 49 1760 990 windowed")]
-    [InlineData("100 100 200 100 windowed", "80 49 1760 990 windowed")]
-    [InlineData("100 100 1280 windowed", "80 49 1760 990 windowed")]
-    [InlineData("100 100 1280 720 maximised", "80 49 1760 990 windowed")]
-    [InlineData("", "80 49 1760 990 windowed")]
+    [InlineData("4000 100 1280 720 windowed", First)]
+    [InlineData("100 -600 1280 720 full", First)]
+    [InlineData("0 0 2400 1350 windowed", First)]
+    [InlineData("100 100 200 100 windowed", First)]
+    [InlineData("100 100 1280 windowed", First)]
+    [InlineData("100 100 1280 720 maximised", First)]
+    [InlineData("", First)]
     public void A_saved_placement_is_kept_only_while_a_monitor_still_shows_it(string saved, string expected) =>
         Assert.Equal(expected, WindowPlacement.Restore(saved, [Wide, Beside], Wide).ToString());
 }
