@@ -61,9 +61,12 @@ internal static class HttpTransport
     public static IEnumerable<(string Name, string Value)> Pairs(this WebHeaderCollection headers) =>
         headers.AllKeys.Select(name => (name, headers[name] ?? ""));
 
-    /// <summary>Reads the first <paramref name="count"/> texts of an array in which names and values alternate.</summary>
+    /// <summary>
+    /// Reads the first <paramref name="count"/> texts of an array in which names and values alternate. A last name without a value
+    /// is left out.
+    /// </summary>
     public static IEnumerable<(string Name, string Value)> Pairs(string[]? texts, int count) =>
-        (texts ?? []).Take(count).Chunk(2).Select(pair => (pair[0], pair[1]));
+        (texts ?? []).Take(count).Chunk(2).Where(pair => pair.Length == 2).Select(pair => (pair[0], pair[1]));
 
     private static bool ValidateServer(object sender, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors errors) =>
         WebRequestFactory.ServerCertificateValidation?.Invoke(sender, certificate, chain, errors) ?? errors == SslPolicyErrors.None;

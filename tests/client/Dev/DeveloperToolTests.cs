@@ -49,4 +49,20 @@ public sealed class DeveloperToolTests
         Assert.Equal(run, new ProfileTool.ProfileInfo(run.Id));
         Assert.Throws<FormatException>(() => new ProfileTool.ProfileInfo("Android"));
     }
+
+    // The console's replay asks the match service for the player's last match; a list that cannot be read is no match.
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("[]", null)]
+    [InlineData("""[{"id": "00000000-0000-0000-0000-000000000007"}, {"id": "00000000-0000-0000-0000-000000000008"}]""", 7)]
+    [InlineData("""[{"id": "00000000-0000-0000-0000-000000000007"}""", null)]
+    [InlineData("""[{"id": 7}]""", null)]
+    [InlineData("""[{"create_time": "yesterday"}]""", null)]
+    [InlineData("""[{"metadata": {"is_valid": 99999999999999999999}}]""", null)]
+    [InlineData("""[{"metadata": 5}]""", null)]
+    [InlineData("""{"id": "00000000-0000-0000-0000-000000000007"}""", null)]
+    [InlineData("[7]", null)]
+    public void TheReplayTakesTheFirstMatchOfAReadableList(string body, int? match) => Assert.Equal(
+        match is null ? null : new Guid($"00000000-0000-0000-0000-{match:D12}"),
+        ReplayCommand.GetMatchRecordFromBody(System.Text.Encoding.UTF8.GetBytes(body))?.MatchGUID);
 }

@@ -31,6 +31,25 @@ public sealed class FriendsTests
     public void AReplyWithoutPlayersRanksNobody(string? reply) =>
         Assert.Empty(FriendsLeaderboardUI.RankFriends(reply is null ? null : Encoding.UTF8.GetBytes(reply)));
 
+    // The social network's list of friends: a reply that cannot be read is no list, and the tab shows its failure text.
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("", null)]
+    [InlineData("{ not json", null)]
+    [InlineData("[]", null)]
+    [InlineData("null", null)]
+    [InlineData("""{"data": [{"id": "7"}, {"id": 8}""", null)]
+    [InlineData("""{"data": [{"id": "7"}]}} trailing""", null)]
+    [InlineData("""{"data": {"id": "7"}}""", "")]
+    [InlineData("""{"data": 5}""", "")]
+    [InlineData("""{"data": [{"id": "7", "first_name": "a"}, {"first_name": "b"}, {"id": 8}]}""", "7,8")]
+    public void OnlyAReadableReplyListsTheSocialNetworksFriends(string? reply, string? ids) =>
+        Assert.Equal(ids?.Split(',', StringSplitOptions.RemoveEmptyEntries), FriendsLeaderboardUI.ReadFacebookFriendIds(reply));
+
+    [Fact]
+    public void AReplyNestedTooDeeplyListsNoFriends() =>
+        Assert.Null(FriendsLeaderboardUI.ReadFacebookFriendIds($"{{\"data\": {new string('[', 200)}{new string(']', 200)}}}"));
+
     [Fact]
     public void FriendsAreRankedByRatingAndOneWithoutARatingCountsAsAHundred()
     {

@@ -63,4 +63,30 @@ public sealed class HttpTests : NetworkTest
         StepUntil(() => handler.IsDone);
         Assert.Equal((504, 100, 0), (handler.Status, handler.Progress, handler.ResponseHeaders.Count));
     }
+
+    // A header value that cannot be read stops the start with a parse error, before anything is sent; the handler stays idle
+    // and serves the next request.
+    [Theory]
+    [InlineData("Content-Length", "ten")]
+    [InlineData("Content-Length", "-1")]
+    [InlineData("Content-Length", "99999999999999999999")]
+    [InlineData("If-Modified-Since", "yesterday")]
+    [InlineData("If-Modified-Since", "0001-01-01T00:00:00+01:00")]
+    [InlineData("If-Modified-Since", "9999-12-31T23:59:59-01:00")]
+    [InlineData("Range", "5-")]
+    [InlineData("Range", "2147483648")]
+    [InlineData("Proxy-Connection", "http://[::1")]
+    [InlineData("X-Note", "one\r\nX-Forged: two")]
+    public void A_header_value_that_cannot_be_read_stops_the_start_before_anything_is_sent(string name, string value)
+    {
+        var handler = new CaldrixHTTPHandler();
+
+        var refusal = Record.Exception(() => handler.PostRequest([name, value], 2, Server.Url(), [1], Timeout.Infinite, "POST"));
+
+        Assert.True(refusal is FormatException or OverflowException, refusal?.ToString());
+        Assert.True(handler.IsDone);
+        handler.GetRequest(["X-Note", "fine", "X-Alone"], 3, Server.Url(), Timeout.Infinite);
+        StepUntil(() => handler.IsDone);
+        Assert.Equal((200, "fine"), (handler.Status, Assert.Single(Server.Requests).Headers["X-Note"]));
+    }
 }

@@ -46,7 +46,7 @@ public sealed class ReplayCommand() : AdminBoxCommand("replay", " <dump_last|pla
             {
                 i_ui.AddOutputText($"Error in {i_name} [{response.error_string}]");
             }
-            else if (MatchRecord.ParseCollection(response.body ?? []) is [{ } record, ..])
+            else if (GetMatchRecordFromBody(response.body) is { } record)
             {
                 i_handler(i_ui, record);
             }
@@ -57,6 +57,9 @@ public sealed class ReplayCommand() : AdminBoxCommand("replay", " <dump_last|pla
         });
         return true;
     }
+
+    /// <summary>The first match of the match service's list; none for an empty list, or for a list that cannot be read.</summary>
+    internal static MatchRecord? GetMatchRecordFromBody(byte[]? i_body) => MatchService.ReadMatches(i_body)?.FirstOrDefault();
 
     private static void OnGetMatch_Print(AdminInputBox i_ui, MatchRecord i_record) => i_ui.AddOutputText(string.Create(
         CultureInfo.InvariantCulture,

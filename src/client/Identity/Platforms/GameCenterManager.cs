@@ -31,12 +31,18 @@ public static class GameCenterManager
     }
 
     private static void RequestProof(Action<PlatformProof?> i_callback) =>
-        generateIdentityVerificationSignatureWithCompletionHandler(data => i_callback(data.error.Length == 0 ? ToProof(data) : null));
+        generateIdentityVerificationSignatureWithCompletionHandler(data => i_callback(ToProof(data)));
 
-    private static PlatformProof ToProof(GameCenterData i_data)
+    /// <summary>None for an answer with an error, or with a timestamp that is no 64-bit integer.</summary>
+    internal static PlatformProof? ToProof(GameCenterData i_data)
     {
-        var (address, signature, salt, _, _) = i_data;
-        var (time, bundle) = (long.Parse(i_data.timestamp, CultureInfo.InvariantCulture), AppInfo.Version.BundleIdentifier);
+        var (address, signature, salt, timestamp, error) = i_data;
+        if (error.Length > 0 || !long.TryParse(timestamp, NumberStyles.Integer, CultureInfo.InvariantCulture, out var time))
+        {
+            return null;
+        }
+
+        var bundle = AppInfo.Version.BundleIdentifier;
         return new PlatformProof(
             IDMap.Spaced(
                 ("public_key_url", address), ("signature", signature), ("salt", salt), ("timestamp", time), ("player_id", GameCenterId),

@@ -31,7 +31,7 @@ public sealed class CaldrixHTTPHandler
 
     public Dictionary<string, string> ResponseHeaders { get; } = [];
 
-    /// <summary>Applies names and values that alternate in an array. A length, date or range that does not parse throws.</summary>
+    /// <summary>Applies names and values that alternate in an array. A length, date or range that does not parse, or a negative length, throws.</summary>
     public static void ModifyRequestPropertyHeaders(HttpRequestMessage request, string[]? headers, int headerCount)
     {
         foreach (var (name, value) in HttpTransport.Pairs(headers, headerCount))
@@ -40,6 +40,11 @@ public sealed class CaldrixHTTPHandler
             {
                 case "content-length":
                     var length = long.Parse(value, CultureInfo.InvariantCulture);
+                    if (length < 0)
+                    {
+                        throw new FormatException($"The length {value} is negative.");
+                    }
+
                     request.Content?.Headers.ContentLength = length;
                     break;
                 case "if-modified-since":

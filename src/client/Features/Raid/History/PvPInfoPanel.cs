@@ -81,14 +81,15 @@ public sealed class PvPInfoPanel : Component
             return;
         }
 
-        if (i_response.HasError)
+        if (i_response.HasError || MatchService.ReadMatches(i_response.body) is not { } matches)
         {
-            EngineLog.Error($"Error getting recent matches: {i_response.error_string}.  Matches will not be loaded");
+            var error = i_response.HasError ? i_response.error_string : "the list cannot be read";
+            EngineLog.Error($"Error getting recent matches: {error}.  Matches will not be loaded");
             NotificationWidget.ShowError(PvPInfoPanelItem.ReplayError);
         }
         else
         {
-            (bOffense ? ref m_offenses : ref m_defenses) = MatchRecord.ParseCollection(i_response.body ?? []);
+            (bOffense ? ref m_offenses : ref m_defenses) = matches;
         }
 
         if (bOffense)

@@ -19,6 +19,20 @@ public static class MatchService
         && address.Scheme is "http" or "https"
         && address.Host == service.Host;
 
+    /// <summary>The match service's list of matches; null for a list that cannot be read.</summary>
+    public static List<MatchRecord>? ReadMatches(byte[]? i_body)
+    {
+        try
+        {
+            return MatchRecord.ParseCollection(i_body ?? []);
+        }
+        catch (Exception error) when (ReplyJson.IsDamage(error))
+        {
+            EngineLog.Warning($"The match service's list of matches cannot be read: {error.Message}");
+            return null;
+        }
+    }
+
     public static void Get(string i_url, Dictionary<string, string>? i_headers, WwwResponseHandler i_handler) =>
         (SceneTransitionManager.Session as ClientServerPersistenceModel)?.MakePooledRESTRequest(i_url, i_headers, i_handler);
 }

@@ -1,4 +1,5 @@
 using Caldrix.Rnq.Guild;
+using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
 namespace Halvoran.Client;
@@ -39,6 +40,19 @@ public sealed class FriendsLeaderboardUI : LeaderboardsSubPanelBase, SyndicateMa
         }
 
         return rows;
+    }
+
+    /// <summary>The ids of the friends in the social network's reply; null without a reply or for one that cannot be read.</summary>
+    public static List<string>? ReadFacebookFriendIds(string? i_reply)
+    {
+        try
+        {
+            return i_reply is null ? null : [.. JObject.Parse(i_reply).SelectTokens("data[*].id").Select(id => id.ToString())];
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 
     public override void OnGetLeaderboards(List<LeaderboardsPanel.LeaderboardDataAndMore>? i_leaderboards)
@@ -130,14 +144,14 @@ public sealed class FriendsLeaderboardUI : LeaderboardsSubPanelBase, SyndicateMa
             return;
         }
 
-        if (reply is null)
+        if (ReadFacebookFriendIds(reply) is not { } ids)
         {
             EngineLog.Warning("The social network did not list the player's friends.");
             ShowFailureResponse();
             return;
         }
 
-        m_facebookIds = [.. JObject.Parse(reply).SelectTokens("data[*].id").Select(id => id.ToString())];
+        m_facebookIds = ids;
         FriendsLoad(i_load);
     });
 
