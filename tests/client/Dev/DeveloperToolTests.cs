@@ -37,6 +37,7 @@ public sealed class DeveloperToolTests
     [InlineData("<list><levellist><level levelname='my den.profile.xml'/></levellist><level levelname='x.profile.xml'/></list>", "my den")]
     [InlineData("  ", "")]
     [InlineData("<levellist><level", "")]
+    [InlineData("<!DOCTYPE l [<!ENTITY x SYSTEM 'file:///secret.txt'>]><levellist><level levelname='&x;.profile.xml'/></levellist>", "")]
     public void TheSavedProfilesAreTheLevelsWithTheProfileSuffix(string answer, string names) =>
         Assert.Equal(names, string.Join(' ', SelectProfileManager.GetProfileList(answer)));
 
