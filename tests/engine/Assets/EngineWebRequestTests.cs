@@ -76,12 +76,29 @@ public sealed class EngineWebRequestTests : EngineTest
         Assert.Equal("yard", Download(address, version: 1, crc).Package!.Name);
     }
 
-    private static EngineWebRequest Download(string address, int version, uint crc) =>
+    [Fact]
+    public void A_request_that_ends_during_a_frame_is_seen_done_only_from_the_next()
+    {
+        var request = new EngineWebRequest(new Uri(folder.Write("a.txt", "a")).AbsoluteUri);
+        Assert.True(SpinWait.SpinUntil(() => BackgroundWork.IsIdle, Patience));
+
+        Assert.Equal((false, "", 0), (request.IsDone, request.Text, request.Bytes.Length));
+        Engine.Step(FrameTime);
+        Assert.Equal((true, "a"), (request.IsDone, request.Text));
+    }
+
+    private EngineWebRequest Download(string address, int version, uint crc) =>
         Finish(EngineWebRequest.LoadFromCacheOrDownload(address, version, crc));
 
-    private static EngineWebRequest Finish(EngineWebRequest request)
+    private EngineWebRequest Finish(EngineWebRequest request)
     {
-        Assert.True(SpinWait.SpinUntil(() => request.IsDone, Patience));
+        Assert.True(SpinWait.SpinUntil(
+            () =>
+            {
+                Engine.Step(FrameTime);
+                return request.IsDone;
+            },
+            Patience));
         return request;
     }
 

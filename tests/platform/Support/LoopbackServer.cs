@@ -55,7 +55,9 @@ public sealed class LoopbackServer : IDisposable
     {
         while (true)
         {
-            _ = Serve(await listener.AcceptTcpClientAsync(stopping.Token));
+            // Served beside the loop: a request that has already arrived is read at once, and a test's answer may block.
+            var client = await listener.AcceptTcpClientAsync(stopping.Token);
+            _ = Task.Run(() => Serve(client));
         }
     }
 

@@ -4,7 +4,8 @@ namespace Halvoran.Engine.Assets;
 
 /// <summary>
 /// A fetch from an http, https or file address. It starts when it is made and runs in the background; poll <see cref="IsDone"/> or
-/// yield it. It never throws for a failure, but ends with an <see cref="Error"/>.
+/// yield it. It never throws for a failure, but ends with an <see cref="Error"/>. Under a running engine it is seen to end only
+/// between frames, so a frame reads the same state from start to end, however fast the background is.
 /// </summary>
 public sealed class EngineWebRequest : Wait, IDisposable
 {
@@ -16,6 +17,7 @@ public sealed class EngineWebRequest : Wait, IDisposable
     private string error = "";
     private byte[] bytes = [];
     private PackageFile? packageFile;
+    private Ending? ending;
     private volatile int received;
     private volatile float progress;
 
@@ -40,7 +42,7 @@ public sealed class EngineWebRequest : Wait, IDisposable
 
     public string Url { get; }
 
-    public bool IsDone => work.IsCompleted;
+    public bool IsDone => work.IsCompleted && (Volatile.Read(ref ending)?.IsPast ?? true);
 
     public override bool KeepWaiting => !IsDone;
 
@@ -85,6 +87,10 @@ public sealed class EngineWebRequest : Wait, IDisposable
         {
             // Nobody awaits this task, so whatever went wrong has to reach the caller as text.
             error = failure.Message;
+        }
+        finally
+        {
+            Volatile.Write(ref ending, Ending.Now());
         }
     });
 
@@ -155,5 +161,13 @@ public sealed class EngineWebRequest : Wait, IDisposable
             EngineLog.Error($"The content package \"{Url}\" cannot be loaded: {exception.Message}");
             return null;
         }
+    }
+
+    /// <summary>The frame in which the work ended, of the engine that was running then.</summary>
+    private sealed record Ending(GameEngine Engine, int Frame)
+    {
+        public bool IsPast => GameEngine.Running != Engine || Engine.Time.Frame != Frame;
+
+        public static Ending? Now() => GameEngine.Running is { } engine ? new(engine, engine.Time.Frame) : null;
     }
 }
