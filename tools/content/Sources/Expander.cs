@@ -23,6 +23,9 @@ public sealed class Expander
         }
     }
 
+    /// <summary>The constants defined so far, for sources of other kinds that take formulas.</summary>
+    public Variables Constants => constants;
+
     /// <summary>Lets a template be used as a piece, unless a piece has its name.</summary>
     public void DefineTemplate(string name, DataMap body) => pieces.TryAdd(name, body);
 

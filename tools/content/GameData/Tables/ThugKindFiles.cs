@@ -14,7 +14,8 @@ public sealed class ThugKindFiles : IContentStep
 {
     private static readonly string[] Keys =
     [
-        "name", "number", "entity", "intent", "troop", "look", "icon", "spot", "preview", "unveil", "fighter", "stats", "price", "places",
+        "name", "number", "entity", "intent", "troop", "look", "icon", "spot", "preview", "unveil", "seats", "windows", "fighter", "stats",
+        "price", "places", "tree",
     ];
 
     private static readonly string[] Lists = ["table", "roster", "raid", "exchange"];
@@ -82,6 +83,8 @@ public sealed class ThugKindFiles : IContentStep
             throw document.Require("number").Error($"AttackerType.{type} is {(int)type}, not {Number(document)}");
         }
 
+        document.Require("seats").AsInt();
+        document.Require("tree").AsText();
         var places = document.Require("places").AsMap().Allow(Lists);
         places.Require("table").AsInt();
         if (places["roster"] is not null)
