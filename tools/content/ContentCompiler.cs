@@ -21,8 +21,10 @@ public static class ContentCompiler
     private static IContentStep[] Steps()
     {
         var graphEvents = new GraphEventCheck();
+        var thugKinds = new ThugKindFiles();
         return
         [
+        thugKinds,
         new PieceStep(),
         new StringTableStep(),
         new TextAssetStep(),
@@ -33,7 +35,7 @@ public static class ContentCompiler
         new SoundStep(),
         new FootprintStep(),
         new SimStep(),
-        new TableStep(),
+        new TableStep(thugKinds),
         new CampaignStep(),
 
         // Steps that add assets go above this line; steps that need the finished packages go below the packing.

@@ -49,6 +49,9 @@ public class SharedStartup : SimulationStartup
     private static bool LoadTables(StaticGameData i_data, IStaticDataLoader i_loader)
     {
         var files = new StaticDataFiles(i_data, i_loader);
+
+        // Left out of the checksum, which stays what it was before the kinds had a table: they name entities that it covers.
+        files.ReadRequired(ThugKinds.FileName, ThugKinds.Load, i_checksum: false);
         files.ReadBytes(ObjectEconomyTable.FileName, i_data.m_economyTable.DeserializeFromJSON);
         files.ReadBytes(VillainSkillTable.FileName, i_data.m_skillTable.DeserializeFromJSON);
         files.Read(i_data.m_missionTable);

@@ -3,18 +3,6 @@ namespace Caldrix.Halvoran.GameShared.Raid;
 /// <summary>Follows a fight, counts who falls, and delivers the results once when the fight's logic announces the end.</summary>
 public sealed class ResultsListener(SimWorld i_world) : IntentEventListener(i_world)
 {
-    private static readonly (AttackerType Type, GlobalVariableToken Token)[] m_deployVariables =
-    [
-        (AttackerType.Assassin, GlobalVariableToken.attackScene_DeployAssassin),
-        (AttackerType.Breaker, GlobalVariableToken.attackScene_DeployBreaker),
-        (AttackerType.Demo, GlobalVariableToken.attackScene_DeployDemo),
-        (AttackerType.Rifleman, GlobalVariableToken.attackScene_DeployRifleman),
-        (AttackerType.Rocket, GlobalVariableToken.attackScene_DeployRocket),
-        (AttackerType.Shotgun, GlobalVariableToken.attackScene_DeployShotgun),
-        (AttackerType.Tank, GlobalVariableToken.attackScene_DeployTank),
-        (AttackerType.Punk, GlobalVariableToken.attackScene_DeployPunk),
-    ];
-
     private readonly SimWorld m_world = i_world;
 
     /// <summary>Drops its subscribers when it has been raised.</summary>
@@ -84,8 +72,8 @@ public sealed class ResultsListener(SimWorld i_world) : IntentEventListener(i_wo
         results.EarnedDiamondsFromSafe = ReadBool(GlobalVariableToken.attackScene_Diamonds_GivenBySafe);
         results.UsedDonatedTroops = ReadBool(GlobalVariableToken.syndicateTroopsConsumed);
         results.AttackerVillianDied = ReadBool(GlobalVariableToken.attackScene_AttackingVillain_Defeated);
-        results.AttackerDeploymentByType =
-            new(m_deployVariables.Select(deployed => KeyValuePair.Create(deployed.Type.ToString(), (int)ReadLong(deployed.Token))));
+        results.AttackerDeploymentByType = new(ThugKinds.All.Select(kind =>
+            KeyValuePair.Create(kind.Name, (int)m_world.GlobalVariables.GetLong(kind.DeployedToken))));
         if (results.EarnedXP > 0)
         {
             CollectLoot();

@@ -2,14 +2,15 @@ namespace Halvoran.Content.Sources;
 
 /// <summary>
 /// Writes a source out in full. Any map of any source may hold <c>for</c> (repeat it), <c>let</c> (name values), <c>when</c> (keep it or
-/// not), <c>use</c> and <c>with</c> (lay it over pieces) and <c>params</c> (what its own users may set).
+/// not), <c>use</c> and <c>with</c> (lay it over pieces), <c>params</c> (what its own users may set) and <c>gives</c> (what the map stands
+/// for, so that a loop can give plain values).
 /// </summary>
 public sealed class Expander
 {
     private const int DeepestUse = 48;
     private const int MostRepeats = 20_000;
     private const string Required = "required";
-    private static readonly string[] Directives = ["for", "let", "when", "use", "with", "params"];
+    private static readonly string[] Directives = ["for", "let", "when", "use", "with", "params", "gives"];
 
     private readonly Dictionary<string, DataMap> pieces = new(StringComparer.OrdinalIgnoreCase);
     private Variables constants = Variables.None;
@@ -21,6 +22,9 @@ public sealed class Expander
             throw body.Error($"the piece '{name}' is already defined at {pieces[name].Location}");
         }
     }
+
+    /// <summary>The constants defined so far, for sources of other kinds that take formulas.</summary>
+    public Variables Constants => constants;
 
     /// <summary>Lets a template be used as a piece, unless a piece has its name.</summary>
     public void DefineTemplate(string name, DataMap body) => pieces.TryAdd(name, body);
@@ -52,6 +56,9 @@ public sealed class Expander
     {
         DataScalar scalar => Formula.Evaluate(scalar, variables),
         DataList list => new DataList(list.SelectMany(item => ExpandItem(item, variables, depth)), list.Location),
+        DataMap map when map["gives"] is { } gives => map.Keys.All(Directives.Contains)
+            ? ExpandTurn(gives, variables, depth)
+            : throw gives.Error("'gives' stands for the whole map, which can hold nothing else but 'for', 'let' and 'when'"),
         DataMap map => ExpandMap(map, variables, depth),
         _ => node,
     };

@@ -103,6 +103,7 @@ public sealed partial class Formula
         ("lower", [DataScalar word]) => new DataScalar(word.Text.ToLowerInvariant(), location),
         ("upper", [DataScalar word]) => new DataScalar(word.Text.ToUpperInvariant(), location),
         ("pad", [DataScalar word, var width]) => new DataScalar(word.Text.PadLeft(width.AsInt(), '0'), location),
+        ("join", [var list, DataScalar separator]) => new DataScalar(string.Join(separator.Text, list.AsList().Select(TextOf)), location),
         ("random", _) => Number(Noise(arguments)),
         _ => Calculate(function, [.. arguments.Select(NumberOf)]) is { } result ? Number(result) : null,
     };

@@ -20,9 +20,9 @@ public static class TutorialDefaults
         get
         {
             var roster = new Roster();
-            for (var thug = AttackerType.Breaker; thug <= AttackerType.Punk; thug++)
+            foreach (var kind in ThugKinds.All.OrderBy(kind => kind.Type))
             {
-                roster.FindOrCreate(thug).Level = 1;
+                roster.FindOrCreate(kind.Type).Level = 1;
             }
 
             roster.FindOrCreate(AttackerType.Rifleman).CountsByGarageId["0"] = Riflemen;

@@ -53,27 +53,14 @@ public static class GameConstants
 
     public static readonly IReadOnlyList<string> ExternalBundleNames = ["com.zq.KMV", "com.zq.zozi.kmv"];
 
-    private static readonly AttackerMapping[] m_AttackerTypeDefMap =
-    [
-        new(AttackerType.Assassin, "Sim_Attack_Assassin"),
-        new(AttackerType.Breaker, "Sim_Attack_Breaker"),
-        new(AttackerType.Demo, "Sim_Attack_Demo"),
-        new(AttackerType.Rifleman, "Sim_Attack_Rifleman"),
-        new(AttackerType.Rocket, "Sim_Attack_Rocket"),
-        new(AttackerType.Shotgun, "Sim_Attack_Shotgun"),
-        new(AttackerType.Tank, "Sim_Attack_Tank"),
-        new(AttackerType.Punk, "Sim_Attack_Punk"),
-    ];
-
-    public static IReadOnlyList<AttackerMapping> GetThugs() => m_AttackerTypeDefMap;
+    /// <summary>Every kind of thug with its entity, in the order of <see cref="ThugKinds.All"/>.</summary>
+    public static IReadOnlyList<AttackerMapping> GetThugs() => [.. ThugKinds.All.Select(kind => new AttackerMapping(kind.Type, kind.Entity))];
 
     public static string GetThugDefinitionName(AttackerType attackerType) =>
-        Array.Find(m_AttackerTypeDefMap, thug => thug.typeEnum == attackerType).entityDefinitionName
-        ?? throw new ArgumentException($"No entity definition for attacker type {attackerType}");
+        ThugKinds.Find(attackerType)?.Entity ?? throw new ArgumentException($"No entity definition for attacker type {attackerType}");
 
     /// <summary><see cref="AttackerType.None"/> for anything but a thug.</summary>
-    public static AttackerType GetThugFromDefinitionName(string? i_defName) =>
-        Array.Find(m_AttackerTypeDefMap, thug => thug.entityDefinitionName == i_defName).typeEnum;
+    public static AttackerType GetThugFromDefinitionName(string? i_defName) => ThugKinds.OfEntity(i_defName)?.Type ?? AttackerType.None;
 
     public static Audience GetAudience(string i_bundle_identifier) =>
         ExternalBundleNames.Contains(i_bundle_identifier) ? Audience.EXTERNAL : Audience.INTERNAL;

@@ -16,6 +16,6 @@ internal static class TroopMap
     public static bool IsValid(OrderedDictionary<string, int> i_counts) => i_counts.All(entry =>
         entry.Value >= 1
         && Enum.TryParse<AttackerType>(entry.Key, out var type)
-        && type is >= AttackerType.Breaker and <= AttackerType.Punk
+        && ThugKinds.Find(type) is not null
         && entry.Key == KeyOf(type));
 }

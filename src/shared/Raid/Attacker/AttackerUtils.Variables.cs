@@ -57,7 +57,8 @@ public static partial class AttackerUtils
     {
         foreach (var entry in i_scoutData.AttackerProfile.Roster?.Value ?? [])
         {
-            io_level.SetGlobal(RosterCountToken(entry.EntityType), entry.CountsByGarageId.Values.Sum(count => (long)count));
+            var kind = ThugKinds.Find(entry.EntityType) ?? throw new InvalidOperationException("Unknown attacker type found in the roster.");
+            io_level.GlobalVariables.SetLong(kind.RosterCountToken, entry.CountsByGarageId.Values.Sum(count => (long)count));
         }
     }
 
@@ -106,19 +107,6 @@ public static partial class AttackerUtils
     public static bool HasMetDailyBonusRequirements(long i_currentUtc, long i_lastBonusUtc) =>
         i_lastBonusUtc == 0
         || i_lastBonusUtc < i_currentUtc - ((i_currentUtc + c_secondsPerDay - c_dailyBonusResetSecond) % c_secondsPerDay);
-
-    private static GlobalVariableToken RosterCountToken(AttackerType i_type) => i_type switch
-    {
-        AttackerType.Breaker => GlobalVariableToken.rosterCount_Breaker,
-        AttackerType.Shotgun => GlobalVariableToken.rosterCount_Shotgun,
-        AttackerType.Tank => GlobalVariableToken.rosterCount_Tank,
-        AttackerType.Rifleman => GlobalVariableToken.rosterCount_Rifleman,
-        AttackerType.Demo => GlobalVariableToken.rosterCount_Demo,
-        AttackerType.Rocket => GlobalVariableToken.rosterCount_Rocket,
-        AttackerType.Assassin => GlobalVariableToken.rosterCount_Assassin,
-        AttackerType.Punk => GlobalVariableToken.rosterCount_Punk,
-        _ => throw new InvalidOperationException("Unknown attacker type found in the roster."),
-    };
 
     private static void SetGlobal(this LevelDefinition io_level, GlobalVariableToken i_token, long i_value) =>
         io_level.GlobalVariables.SetLong((uint)i_token, i_value);

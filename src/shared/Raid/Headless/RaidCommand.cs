@@ -6,13 +6,7 @@ public sealed record RaidCommand(string Intent, Vector2Int? Cell = null, SimEnti
     public static RaidCommand Retreat { get; } = new("BailOut");
 
     public static RaidCommand Deploy(AttackerType i_thug, Vector2Int i_cell) => new(
-        i_thug switch
-        {
-            AttackerType.Shotgun => "CreateAttackerShotGun",
-            AttackerType.Demo => "CreateAttackerDemolition",
-            _ => $"CreateAttacker{i_thug}",
-        },
-        i_cell);
+        ThugKinds.Of(i_thug).Intent ?? throw new ArgumentException($"No button deploys a {i_thug}", nameof(i_thug)), i_cell);
 
     public static RaidCommand Deploy(Villain i_villain, Vector2Int i_cell) =>
         new(i_villain == Villain.KrakenSkal ? "CreateVillainAttackerSkal" : $"CreateVillainAttacker{i_villain}", i_cell);

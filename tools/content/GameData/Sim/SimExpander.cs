@@ -5,8 +5,12 @@ using Halvoran.Content.Sources;
 
 namespace Halvoran.Content.GameData.Sim;
 
-/// <summary>Writes simulation sources out in full: repeats each <c>for</c>, puts pieces in place and fills in definitions.</summary>
-public sealed partial class SimExpander(Diagnostics diagnostics)
+/// <summary>
+/// Writes simulation sources out in full: repeats each <c>for</c>, puts pieces in place and fills in definitions. The content's
+/// constants are in force everywhere: a <c>for</c> may go through a list of them, and a line that is only a constant's text, such as
+/// <c>$kind.tree</c>, stands for the lines of that text.
+/// </summary>
+public sealed partial class SimExpander(Diagnostics diagnostics, Variables constants)
 {
     /// <summary>The keyword of the line that holds what a piece came out as.</summary>
     public const string Group = "steps";
@@ -27,7 +31,7 @@ public sealed partial class SimExpander(Diagnostics diagnostics)
         List<SimLine> expanded = [];
         foreach (var line in lines.Where(line => !IsMacro(line)))
         {
-            diagnostics.Try(() => expanded.AddRange(Ungroup(ExpandLine(line, new Scope(Variables.None, () => [], Depth: 0)))));
+            diagnostics.Try(() => expanded.AddRange(Ungroup(ExpandLine(line, new Scope(constants, () => [], Depth: 0)))));
         }
 
         return expanded;
@@ -62,8 +66,8 @@ public sealed partial class SimExpander(Diagnostics diagnostics)
 
     private static string Bracketed(string text) => Simple().IsMatch(text) ? text : $"({text})";
 
-    private static Variables Bind(Macro macro, string arguments, SimLine user) =>
-        Bind(Variables.None, macro.Parameters, SimLine.SplitList(arguments), user);
+    private Variables Bind(Macro macro, string arguments, SimLine user) =>
+        Bind(constants, macro.Parameters, SimLine.SplitList(arguments), user);
 
     private static Variables Bind(Variables variables, IReadOnlyList<string> names, List<string> values, SimLine line) =>
         names.Count == values.Count
@@ -100,6 +104,18 @@ public sealed partial class SimExpander(Diagnostics diagnostics)
 
     private List<SimLine> ExpandLine(SimLine source, Scope scope)
     {
+        if (ListLoop().Match(source.Text) is { Success: true } loop)
+        {
+            return ExpandListLoop(source, loop.Groups["name"].Value, Value(source, loop.Groups["list"].Value, scope).AsList(), scope);
+        }
+
+        // A block of text in YAML begins on the line below its key.
+        if (source.Text.StartsWith('$') && source.Block.Count == 0 && Value(source, source.Text, scope) is DataScalar { Text: var text } lines
+            && text.Contains('\n', StringComparison.Ordinal))
+        {
+            return ExpandBlock(SimLine.Parse(text, lines.Location with { Line = lines.Location.Line + 1 }), scope);
+        }
+
         var line = source with { Text = Formula.Interpolate(source.Text, source.Location, scope.Variables) };
         if (line.Keyword == "for")
         {
@@ -142,6 +158,12 @@ public sealed partial class SimExpander(Diagnostics diagnostics)
                 row => ExpandBlock(line.Block, scope with { Variables = Bind(scope.Variables, SimLine.SplitList(names), row, line) }))]
             : throw line.Error("expected 'for names in values:'");
 
+    private List<SimLine> ExpandListLoop(SimLine line, string name, IReadOnlyList<DataNode> items, Scope scope) =>
+        [.. items.SelectMany(item => ExpandBlock(line.Block, scope with { Variables = scope.Variables.With(name, item) }))];
+
+    private static DataNode Value(SimLine line, string formula, Scope scope) =>
+        Formula.Evaluate(new DataScalar(formula, line.Location), scope.Variables);
+
     private static (string Name, string Arguments)? Whole(string text) =>
         NameOrCall().Match(text) is { Success: true } match && match.Length == text.Length
             ? (match.Groups["name"].Value, match.Groups["arguments"].Value)
@@ -155,6 +177,9 @@ public sealed partial class SimExpander(Diagnostics diagnostics)
 
     [GeneratedRegex(@"^(?!.*\b(and|or|not)\b)[A-Za-z']+([ -][A-Za-z']+)*$")]
     private static partial Regex Words();
+
+    [GeneratedRegex(@"^for (?<name>\w+) in (?<list>\$[\w.]+)$")]
+    private static partial Regex ListLoop();
 
     [GeneratedRegex(@"^(\d+)\.\.(\d+)$")]
     private static partial Regex Range();

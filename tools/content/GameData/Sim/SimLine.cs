@@ -15,9 +15,12 @@ public sealed record SimLine(string Text, SourceLocation Location, IReadOnlyList
     /// <summary>Everything after the keyword.</summary>
     public string Rest => Text[Keyword.Length..].TrimStart(' ', ',');
 
-    public static IReadOnlyList<SimLine> Parse(SourceFile file)
+    public static IReadOnlyList<SimLine> Parse(SourceFile file) => Parse(file.ReadText(), file.Location);
+
+    /// <summary>Reads a source that begins at the given line of a file, such as a block of text in YAML.</summary>
+    public static IReadOnlyList<SimLine> Parse(string text, SourceLocation start)
     {
-        var rows = new Queue<Row>(ReadRows(file));
+        var rows = new Queue<Row>(ReadRows(text, start));
         return ReadBlock(rows, indent: 0);
     }
 
@@ -44,10 +47,10 @@ public sealed record SimLine(string Text, SourceLocation Location, IReadOnlyList
 
     public ContentException Error(string message) => new(Location, message);
 
-    private static IEnumerable<Row> ReadRows(SourceFile file)
+    private static IEnumerable<Row> ReadRows(string source, SourceLocation start)
     {
         Row? open = null;
-        foreach (var (index, raw) in file.ReadText().Split('\n').Index())
+        foreach (var (index, raw) in source.Split('\n').Index())
         {
             var text = raw.Split('#')[0].Trim();
             if (text.Length == 0)
@@ -56,7 +59,7 @@ public sealed record SimLine(string Text, SourceLocation Location, IReadOnlyList
             }
 
             open = open is null
-                ? new Row(text, raw.Length - raw.TrimStart().Length, new SourceLocation(file.FullPath, index + 1))
+                ? new Row(text, raw.Length - raw.TrimStart().Length, start with { Line = start.Line + index })
                 : open with { Text = $"{open.Text} {text}" };
             if (!Continuations.Any(end => text.EndsWith(end, StringComparison.Ordinal)))
             {

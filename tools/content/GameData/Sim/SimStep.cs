@@ -25,7 +25,7 @@ public sealed class SimStep : IContentStep
             build.Diagnostics.Try(() => sources.AddRange(SimLine.Parse(file)));
         }
 
-        var expander = new SimExpander(build.Diagnostics);
+        var expander = new SimExpander(build.Diagnostics, build.Expander.Constants);
         new Compilation(build, first, new SimProgram(expander), expander.Expand(sources)).Run();
     }
 

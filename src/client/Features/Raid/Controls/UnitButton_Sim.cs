@@ -3,17 +3,6 @@ namespace Halvoran.Client;
 /// <summary>The button of one kind of thug. While it is selected, each tap on a room sends one of them there.</summary>
 public class UnitButton_Sim : DeploymentButton, IAsyncLoadOwner
 {
-    private static readonly Dictionary<AttackerType, (string Intent, string Name)> s_kinds = new()
-    {
-        [AttackerType.Breaker] = ("CreateAttackerBreaker", "Breakers"),
-        [AttackerType.Shotgun] = ("CreateAttackerShotGun", "Shotgunners"),
-        [AttackerType.Tank] = ("CreateAttackerTank", "Tanks"),
-        [AttackerType.Rifleman] = ("CreateAttackerRifleman", "Gunmen"),
-        [AttackerType.Demo] = ("CreateAttackerDemolition", "Demo Men"),
-        [AttackerType.Assassin] = ("CreateAttackerAssassin", "Assassins"),
-        [AttackerType.Punk] = ("CreateAttackerPunk", "Punks"),
-    };
-
     private string m_entityCreationIntentName = "";
     private string m_unitName = "";
     private int m_unitsLeft = 25;
@@ -97,8 +86,9 @@ public class UnitButton_Sim : DeploymentButton, IAsyncLoadOwner
     /// <summary>A kind that has no thugs, or that no intent can deploy, leaves the row.</summary>
     private void SetUnits()
     {
-        var isDeployable = s_kinds.TryGetValue(m_thugType, out var kind);
-        (m_entityCreationIntentName, m_unitName) = isDeployable ? kind : ("", "");
+        var kind = ThugKinds.Find(m_thugType);
+        var isDeployable = kind?.Intent is not null;
+        (m_entityCreationIntentName, m_unitName) = isDeployable ? (kind!.Intent!, kind.Troop) : ("", "");
         UnitsLeft = isDeployable ? CountThugs() : 0;
         if (UnitsLeft == 0)
         {

@@ -16,23 +16,10 @@ public sealed class Thug3DPreview : SceneSingleton<Thug3DPreview>, IAsyncLoadOwn
     /// <summary>Tells every graph that the model should go.</summary>
     public static void Hide() => StateGraph.Broadcast("Hide3DPreview");
 
-    public static string? GetThugTemplateName(string? i_unitName) => i_unitName switch
-    {
-        "Bodyguard" => "guard_bodyguard_preview",
-        "Enforcer" => "guard_enforcer_preview",
-        "Gunpost" => "guard_gunpost_preview",
-        "Minigunner" => "guard_minigunner_preview",
-        "Rabble" => "guard_lunatic_preview",
-        "Sentry" => "guard_sentry_preview",
-        "Assassin" => "thug_assassin_preview",
-        "Breaker" => "thug_breaker_preview",
-        "Demo" => "thug_demoman_preview",
-        "Punk" => "thug_punk_preview",
-        "Rifleman" => "thug_gunman_preview",
-        "Shotgun" => "thug_shotgun_preview",
-        "Tank" => "thug_tank_preview",
-        _ => null,
-    };
+    /// <summary>A thug's from his kind; a guard's by name.</summary>
+    public static string? GetThugTemplateName(string? i_unitName) =>
+        ThugKinds.All.FirstOrDefault(kind => kind.Name == i_unitName && kind.Preview is not null)?.PreviewTemplate
+        ?? GuardTemplateName(i_unitName);
 
     public void ShowPreviewThug(string? i_unitName)
     {
@@ -50,6 +37,17 @@ public sealed class Thug3DPreview : SceneSingleton<Thug3DPreview>, IAsyncLoadOwn
     }
 
     protected override void OnStart() => m_camera.Active = false;
+
+    private static string? GuardTemplateName(string? i_unitName) => i_unitName switch
+    {
+        "Bodyguard" => "guard_bodyguard_preview",
+        "Enforcer" => "guard_enforcer_preview",
+        "Gunpost" => "guard_gunpost_preview",
+        "Minigunner" => "guard_minigunner_preview",
+        "Rabble" => "guard_lunatic_preview",
+        "Sentry" => "guard_sentry_preview",
+        _ => null,
+    };
 
     private void OnAssetBundleLoaded(SceneObject? i_template, string i_name)
     {

@@ -8,17 +8,6 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
 
     private static readonly string[] kScreensInTheWay = ["AchievementsPanel", "ObjectInfoUpgrade", ThugInfoUpgradePanel.AssetID];
 
-    private static readonly ThugUnlockInfo[] kThugs =
-    [
-        new("Sim_Attack_Rifleman", "buttonPortraitThug_assualtRifle_up", "Show3DAssaultGunner"),
-        new("Sim_Attack_Tank", "buttonPortraitThug_tank_up", "Show3DTank"),
-        new("Sim_Attack_Demo", "buttonPortraitThug_molotov_up", "Show3DDemo"),
-        new("Sim_Attack_Breaker", "buttonPortraitThug_bat_up", "Show3DBreaker"),
-        new("Sim_Attack_Shotgun", "buttonPortraitThug_shotgun_up", "Show3DShotgun"),
-        new("Sim_Attack_Assassin", "buttonPortraitThug_ninja_up", "Show3DAssassin"),
-        new("Sim_Attack_Punk", "buttonPortraitThug_punk_up", "Show3DPunk"),
-    ];
-
     private Dictionary<long, ThugUnlockInfo> m_thugInfo = [];
 
     [Authored] private SceneObject m_container = null!;
@@ -44,11 +33,14 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
         TriggerThugUnlockPanel(1);
     }
 
-    /// <summary>The kind that each hideout level unlocks. Where the data gives one level to two kinds, the first is announced.</summary>
-    internal static Dictionary<long, ThugUnlockInfo> MapUnlockLevels(Func<string, long?> i_unlockLevel)
+    /// <summary>
+    /// The kind that each hideout level unlocks, of those on the roster. Where the data gives one level to two kinds, the first in the
+    /// roster's order is announced.
+    /// </summary>
+    internal static Dictionary<long, ThugUnlockInfo> MapUnlockLevels(IEnumerable<ThugKind> i_kinds, Func<string, long?> i_unlockLevel)
     {
         var map = new Dictionary<long, ThugUnlockInfo>();
-        foreach (var thug in kThugs)
+        foreach (var thug in i_kinds.Select(kind => new ThugUnlockInfo(kind.Entity, kind.Portrait, kind.Unveil ?? "")))
         {
             if (i_unlockLevel(thug.definitionName) is { } level)
             {
@@ -90,7 +82,7 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
 
     protected override void OnStart()
     {
-        m_thugInfo = MapUnlockLevels(name => Economy.GetPrereqs(name, 1, out var level, out _) ? level : null);
+        m_thugInfo = MapUnlockLevels(ThugKinds.OnRoster, name => Economy.GetPrereqs(name, 1, out var level, out _) ? level : null);
         Subscribe(BuilderWorld, world => world.OnHideoutLevelChanged += OnHideoutLevelChanged,
             world => world.OnHideoutLevelChanged -= OnHideoutLevelChanged);
         if (Persistence.HideoutLevel != m_startHideoutLevel)

@@ -71,16 +71,9 @@ public sealed class SyndicatesThugExchangeButton : Component
     private void SetThugSprite(AttackerType i_type)
     {
         ThugType = i_type;
-        m_thugPortrait.Name = i_type switch
+        if (ThugKinds.Find(i_type) is { Icon: not null } kind)
         {
-            AttackerType.Breaker => "buttonPortraitThug_bat_up",
-            AttackerType.Shotgun => "buttonPortraitThug_shotgun_up",
-            AttackerType.Tank => "buttonPortraitThug_tank_up",
-            AttackerType.Rifleman => "buttonPortraitThug_assualtRifle_up",
-            AttackerType.Demo => "buttonPortraitThug_molotov_up",
-            AttackerType.Assassin => "buttonPortraitThug_ninja_up",
-            AttackerType.Punk => "buttonPortraitThug_punk_up",
-            _ => m_thugPortrait.Name,
-        };
+            m_thugPortrait.Name = kind.Portrait;
+        }
     }
 }

@@ -8,7 +8,8 @@ public sealed partial class SyndicatesThugExchangePanel
     /// <summary>The counts of the last request, indexed by thug type.</summary>
     private const string c_lastRequestKey = "LAST_SYNDICATE_THUG_REQUEST";
 
-    private static readonly int s_maxAttackerTypes = (int)AttackerType.Punk + 1;
+    /// <summary>The length of the stored counts: the largest number of a kind that has a cell, and one more.</summary>
+    private static int s_maxAttackerTypes => s_attackerTypes.Max(type => (int)type) + 1;
 
     [Authored] private ProgressBar m_sliderRequestSeats = null!;
     [Authored] private Label m_labelRequestNumber = null!;

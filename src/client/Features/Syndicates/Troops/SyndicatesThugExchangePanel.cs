@@ -5,11 +5,8 @@ public sealed partial class SyndicatesThugExchangePanel : SyndicateScreen
 {
     private const string c_assetID = "ThugExchangePanel";
 
-    private static readonly AttackerType[] s_attackerTypes =
-    [
-        AttackerType.Rifleman, AttackerType.Punk, AttackerType.Tank, AttackerType.Breaker,
-        AttackerType.Demo, AttackerType.Shotgun, AttackerType.Assassin,
-    ];
+    /// <summary>The kinds that have a cell, in the order of the cells.</summary>
+    private static IEnumerable<AttackerType> s_attackerTypes => ThugKinds.InExchange.Select(kind => kind.Type);
 
     /// <summary>The thugs picked so far, to be requested or donated.</summary>
     private readonly Dictionary<AttackerType, int> m_selection = [];

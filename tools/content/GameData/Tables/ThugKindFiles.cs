@@ -1,0 +1,170 @@
+using System.Text;
+using System.Text.Json.Nodes;
+using Caldrix.Halvoran.GameShared;
+using Halvoran.Content.Pipeline;
+
+namespace Halvoran.Content.GameData.Tables;
+
+/// <summary>
+/// The kinds of thug, a file each under <c>thugs/</c>. Every source sees them as constants: <c>thugs</c> by number,
+/// <c>recruitedThugs</c> (those that a player can have) by number too, <c>thugKinds</c> in the roster's order and <c>raidThugKinds</c> in
+/// the raid's. The game reads them as a table.
+/// </summary>
+public sealed class ThugKindFiles : IContentStep
+{
+    private static readonly string[] Keys =
+    [
+        "name", "number", "entity", "intent", "troop", "look", "icon", "spot", "preview", "unveil", "seats", "windows", "fighter", "stats",
+        "price", "places", "tree",
+    ];
+
+    private static readonly string[] Lists = ["table", "roster", "raid", "exchange"];
+
+    /// <summary>The members that are no kind of their own.</summary>
+    private static readonly AttackerType[] NoKinds = [AttackerType.None, AttackerType.Summoned, AttackerType.All];
+
+    private readonly List<DataMap> kinds = [];
+    private Sources.SourceFile? first;
+
+    /// <summary>Reads the files and defines the constants; the names that they refer to are checked later, by <see cref="Compile"/>, once they exist.</summary>
+    public void Run(ContentBuild build)
+    {
+        var files = build.TakeFiles("thugs/*.yaml");
+        foreach (var document in files.SelectMany(build.Parse))
+        {
+            build.Diagnostics.Try(() => kinds.Add(Read(document)));
+        }
+
+        if (files is [var file, ..])
+        {
+            first = file;
+            kinds.Sort((a, b) => Number(a).CompareTo(Number(b)));
+            Define(build, "thugs", () => kinds);
+            Define(build, "recruitedThugs", () => [.. kinds.Where(kind => Place(kind, "roster") is not null)]);
+            Define(build, "thugKinds", () => Listed("roster"));
+            Define(build, "raidThugKinds", () => Listed("raid"));
+        }
+    }
+
+    /// <summary>Checks each kind against <see cref="AttackerType"/> and the names that the sources have made, and writes the table.</summary>
+    public void Compile(ContentBuild build, KnownNames names)
+    {
+        if (first is null)
+        {
+            return;
+        }
+
+        foreach (var kind in kinds)
+        {
+            build.Diagnostics.Try(() => Check(build, kind, names), kind.Require("name").AsText());
+        }
+
+        foreach (var missing in Enum.GetValues<AttackerType>().Except(NoKinds).Where(type => !kinds.Any(kind => Type(kind) == type)))
+        {
+            build.Diagnostics.Report(first.Location, $"AttackerType.{missing} has no file under thugs/");
+        }
+
+        JsonArray table = [.. Listed("table").Select(Row)];
+        build.AddGameText(ThugKinds.FileName, table.ToJsonString(JsonText.Options), first);
+    }
+
+    private static ThugKind ToKind(DataMap kind) =>
+        ThugKinds.Read(new MemoryStream(Encoding.UTF8.GetBytes(new JsonArray(Row(kind)).ToJsonString())))[0];
+
+    private void Define(ContentBuild build, string name, Func<List<DataMap>> listed) =>
+        build.Diagnostics.Try(() => build.Expander.DefineConstant(name, new DataList(listed(), first!.Location)));
+
+    private static DataMap Read(DataMap document)
+    {
+        document.Allow(Keys);
+        var type = Type(document);
+        if ((int)type != Number(document))
+        {
+            throw document.Require("number").Error($"AttackerType.{type} is {(int)type}, not {Number(document)}");
+        }
+
+        document.Require("seats").AsInt();
+        document.Require("tree").AsText();
+        var places = document.Require("places").AsMap().Allow(Lists);
+        places.Require("table").AsInt();
+        if (places["roster"] is not null)
+        {
+            foreach (var key in new[] { "intent", "troop", "icon", "spot", "preview", "unveil", "price" })
+            {
+                document.Require(key);
+            }
+        }
+
+        return document;
+    }
+
+    private static AttackerType Type(DataMap kind) => kind.Require("name").AsEnum<AttackerType>();
+
+    private static int Number(DataMap kind) => kind.Require("number").AsInt();
+
+    private static int? Place(DataMap kind, string list) => kind["places"]?.AsMap()[list]?.AsInt();
+
+    private static JsonObject Row(DataMap kind)
+    {
+        var row = new JsonObject();
+        foreach (var key in new[] { "name", "entity", "intent", "troop", "look", "icon", "spot", "preview", "unveil" })
+        {
+            if (kind[key] is { } value)
+            {
+                row[key] = value.AsText();
+            }
+        }
+
+        foreach (var list in Lists.Skip(1))
+        {
+            if (Place(kind, list) is { } place)
+            {
+                row[list] = place;
+            }
+        }
+
+        return row;
+    }
+
+    private List<DataMap> Listed(string list)
+    {
+        var listed = kinds.Where(kind => Place(kind, list) is not null).OrderBy(kind => Place(kind, list)).ToList();
+        foreach (var (kind, next) in listed.Zip(listed.Skip(1)).Where(pair => Place(pair.First, list) == Place(pair.Second, list)))
+        {
+            throw next.Require("places").Error($"{Type(kind)} already has the place {Place(kind, list)} in the {list} list");
+        }
+
+        return listed;
+    }
+
+    private void Check(ContentBuild build, DataMap source, KnownNames names)
+    {
+        if (kinds.Find(other => other != source && Type(other) == Type(source)) is { } twin)
+        {
+            throw source.Require("name").Error($"{Type(source)} is already described at {twin.Location}");
+        }
+
+        var kind = ToKind(source);
+        names.Entity(kind.Entity, source.Require("entity").Location);
+        names.Asset($"chr_thug_{kind.Look}_pf", source.Require("look").Location);
+        if (kind.Intent is not null)
+        {
+            names.Intent(kind.Intent, source.Require("intent").Location);
+        }
+
+        if (kind.Roster is null)
+        {
+            return;
+        }
+
+        names.Asset(kind.TrainingModel, source.Require("look").Location);
+        names.Asset(kind.PreviewTemplate, source.Require("preview").Location);
+        foreach (var sprite in new[] { kind.Portrait, kind.Icon! })
+        {
+            if (!build.Declared(NameKind.Sprite).Contains(sprite))
+            {
+                throw source.Require("icon").Error($"there is no sprite '{sprite}'");
+            }
+        }
+    }
+}
