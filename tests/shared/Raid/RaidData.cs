@@ -15,12 +15,13 @@ internal static class RaidData
         [
             Object(Lair, cash: 1000), Object("Store", cash: 1000), Object("Safe", cash: 500), Object(GameConstants.Vault, cash: 5000),
             Object("Desk", business: 60), Object("Ledger", business: 39), Object("Parlour", business: 30),
+            Object("Locker", cash: 500, isPublic: false), Object("Shrine", respect: 300),
         ];
         var files = new TestData().With("object_economy.json", $"[1, {string.Join(',', economy)}]");
         files.Sim
             .Variables(eVariableCollectionType.Entity, eVariableType.Long, "buildFinishedTimestamp", "relayglobal_PvE_CashReward")
             .Variables(eVariableCollectionType.Entity, eVariableType.Long, "upgradePassive1", "upgradeActive2", "upgradeActive2Capstone4")
-            .Variables(eVariableCollectionType.Entity, eVariableType.Long, "currentHealth", "isoColorRed")
+            .Variables(eVariableCollectionType.Entity, eVariableType.Long, "currentHealth", "isoColorRed", "isoColorYellow", "isoColorOrange")
             .Footprint("vault", 1, 0, "131073 131073 131073")
             .Entity(GameConstants.Vault, "vault")
             .Entity(GameConstants.Lab, values: ["level = 1"])
@@ -28,11 +29,12 @@ internal static class RaidData
             .Entity("Desk", "crate")
             .Entity("Ledger", "crate")
             .Entity("Holder", values: ["isoCapacity = 2"])
+            .Entity("Pouch", values: ["isoCapacity = 1"])
             .Entity("Logic", components: ["EventRelay"], values: ["relayglobal_PvE_CashReward = 70"])
             .Entity("Safe")
             .Entity("Bank", components: ["SimEntityGroup"], children: [("Safe", "0 0 0 1"), ("Safe", "1 0 0 1"), ("Safe", "2 0 0 1")])
             .Intent("iso_boost", Nodes.Assign("host.a", "intent.isoVar_1"));
-        string[] plain = [Lair, "Store", GameConstants.CashPile, "Sim_Attack_Rifleman", "SV_Quizzan_Attacker"];
+        string[] plain = [Lair, "Store", "Locker", "Shrine", GameConstants.CashPile, "Sim_Attack_Rifleman", "SV_Quizzan_Attacker"];
         Array.ForEach(plain, name => files.Sim.Entity(name));
         return files;
     }
@@ -48,8 +50,8 @@ internal static class RaidData
 
     public static long Long(this VariableProvider variables, string name) => variables.GetLong(SimData.Token(name));
 
-    private static string Object(string name, int cash = 0, int business = 0) =>
+    private static string Object(string name, int cash = 0, int respect = 0, int business = 0, bool isPublic = true) =>
         $"""
-        "{name}", "", "True", [1, {cash}, 0, 0, 0, 100, -1, 10, "Player", 1, 1, 0, 0, 0, {business}, 0, 0, "-1", 0, 0]
+        "{name}", "", "{isPublic}", [1, {cash}, {respect}, 0, 0, 100, -1, 10, "Player", 1, 1, 0, 0, 0, {business}, 0, 0, "-1", 0, 0]
         """;
 }
