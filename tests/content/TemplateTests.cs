@@ -37,6 +37,16 @@ public sealed class TemplateTests : ContentTest
     }
 
     [Fact]
+    public void A_material_names_its_texture_by_the_picture_that_holds_it()
+    {
+        Sources.Write("textures/ripple.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="8" height="4"><rect width="8" height="4" fill="#fff"/></svg>""");
+        var material = Template("components: { MeshRenderer: { sharedMaterial: { texture: ripple } } }").Require<MeshRenderer>().SharedMaterial;
+
+        Assert.NotNull(material.Texture);
+        Assert.Equal(material.Texture.Height * 2, material.Texture.Width);
+    }
+
+    [Fact]
     public void Objects_keep_their_order_and_placement_and_inherit_the_layer()
     {
         var root = Template("""

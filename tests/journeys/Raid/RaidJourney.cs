@@ -48,8 +48,10 @@ public sealed class RaidJourney : Journey
 
             player.Attack();
             player.Deploy("ThugRiflemanButton", 4);
-            // Where the last of them was sent is marked on the floor for a moment.
-            Assert.True(Scenes.Find("GotoMarker/GotoCircle")?.ActiveInScene);
+            // Where the last of them was sent is marked on the floor for a moment: a ring widens, frame by frame, to an empty last frame.
+            var ring = Scenes.Find("GotoMarker/GotoCircle")!.Require<Renderer>().SharedMaterial;
+            Assert.Equal(new Vector2(0.25f), ring.TextureScale);
+            Assert.NotEqual(new Vector2(0.75f, 0), ring.TextureOffset);
             player.Snapshot("sent");
             Assert.Equal(4, Fight.Number("attackScene_DeployRifleman"));
             player.Deploy("ThugRiflemanButton");

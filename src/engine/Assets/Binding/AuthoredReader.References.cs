@@ -6,9 +6,17 @@ public sealed partial class AuthoredReader
 {
     private static bool IsObjectReference(Type type) => type.IsAssignableTo(typeof(SceneElement));
 
-    /// <summary>Beside the content's assets there are those that the class itself offers, such as <see cref="Shader.Unlit"/>.</summary>
+    /// <summary>
+    /// Beside the content's assets there are those that the class itself offers, such as <see cref="Shader.Unlit"/>.
+    /// A texture is named by the picture that holds it.
+    /// </summary>
     private object FindAsset(Type type, DataNode node)
     {
+        if (type == typeof(Texture))
+        {
+            return ((TextureAsset)FindAsset(typeof(TextureAsset), node)).Texture;
+        }
+
         var name = node.AsText();
         var stock = type.GetProperties(BindingFlags.Public | BindingFlags.Static).Where(property => property.PropertyType == type).ToList();
         var known = source.NamesOf(type).Concat(stock.Select(property => property.Name));
