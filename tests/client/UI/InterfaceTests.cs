@@ -221,6 +221,37 @@ public sealed class InterfaceTests : EngineTest
             $"dragged by {dragged}, then glided by {glided}");
     }
 
+    [Fact]
+    public void ADragOfTheViewThatBeginsOnAButtonPansAndClicksNothing()
+    {
+        new SceneObject("Curtain").Add<CurtainManager>();
+        var bounds = new SceneObject("Bounds").Add<CameraBounds>();
+        (bounds.Width, bounds.Length) = (400, 400);
+        var camera = new SceneObject("Camera");
+        camera.Add<Camera>();
+        camera.Add<MobileCameraController>();
+        var root = new SceneObject("Interface").Add<WidgetRoot>();
+        var pin = new SceneObject("Pin", root.Transform).Add(new WidgetBox { Size = new(60, 60) }).SceneObject.Add<Button>();
+        var clicks = 0;
+        pin.Click.Add(() => clicks++);
+        StepSeconds(1);
+
+        // Off the pin, where the view pans, and back onto it before letting go.
+        var start = camera.Transform.Position;
+        foreach (var step in (int[])[0, 3, 6, 9, 12, 15, 12, 6, 0])
+        {
+            Step(new InputFrame { Pointer = Screen.Center + new Vector2(step * 12, 0), Buttons = PointerButtons.Primary });
+        }
+
+        Step(new InputFrame { Pointer = Screen.Center });
+        Assert.NotEqual(start, camera.Transform.Position);
+        Assert.Equal(0, clicks);
+
+        Step(new InputFrame { Pointer = Screen.Center, Buttons = PointerButtons.Primary });
+        Step(new InputFrame { Pointer = Screen.Center });
+        Assert.Equal(1, clicks);
+    }
+
     // A remote message may come in a scene that has no dialogs: it must find no text box, and say so, rather than fail.
     [Fact]
     public void WithoutADialogSystemALineFindsNoTextBoxAndSaysSo()

@@ -23,6 +23,19 @@ public sealed class PointerTests : WidgetTest
     }
 
     [Fact]
+    public void A_press_whose_drag_the_world_took_over_clicks_nothing_and_the_next_press_clicks_again()
+    {
+        var button = Button("click");
+
+        Point(Screen.Center, down: true);
+        WidgetInput.TakeOverPress();
+        Point(Screen.Center);
+        Click(button);
+
+        Assert.Equal(["click"], Heard);
+    }
+
+    [Fact]
     public void The_frontmost_button_that_can_be_seen_and_used_takes_the_click()
     {
         var raised = Box(0, 0).Add(new Panel { Depth = 1 });

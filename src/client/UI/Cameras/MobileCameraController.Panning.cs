@@ -97,6 +97,8 @@ public sealed partial class MobileCameraController
             return;
         }
 
+        // A drag that began on a widget, such as a map's pin, pans the view; the widget is not clicked when it is let go.
+        WidgetInput.TakeOverPress();
         m_panVelocity = m_lastFingerPos - touch.Position;
         TranslateCamera(ProjectScreenToWorldPoint(m_lastFingerPos) - ProjectScreenToWorldPoint(touch.Position));
     }

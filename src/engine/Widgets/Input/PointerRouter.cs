@@ -13,6 +13,7 @@ internal sealed class PointerRouter
     private readonly WidgetList list = new();
     private Vector2 pressedAt;
     private bool isDragging;
+    private bool isTakenOver;
     private ScrollView? dragged;
 
     public SceneObject? Hovered { get; private set; }
@@ -83,11 +84,14 @@ internal sealed class PointerRouter
 
     private void Press()
     {
-        (Pressed, Button, pressedAt, isDragging) = (Hovered, NewlyPressed, GameInput.Pointer, false);
+        (Pressed, Button, pressedAt, isDragging, isTakenOver) = (Hovered, NewlyPressed, GameInput.Pointer, false, false);
         WidgetInput.Selected = Pressed;
         ScrollView.Behind(Pressed)?.Stop();
         WidgetInput.Send(Pressed, "OnPress", true);
     }
+
+    /// <summary>The press goes on, but letting go clicks nothing: the world has taken its drag.</summary>
+    public void TakeOver() => isTakenOver = true;
 
     private void Hold()
     {
@@ -129,7 +133,7 @@ internal sealed class PointerRouter
         }
 
         WidgetInput.Send(target, "OnPress", false);
-        if (target == Hovered && scrolled is null)
+        if (target == Hovered && scrolled is null && !isTakenOver)
         {
             WidgetInput.Send(target, "OnClick");
         }

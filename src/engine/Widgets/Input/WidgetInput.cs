@@ -44,6 +44,12 @@ public static class WidgetInput
 
     public static bool IsOverWidget(Vector2 point) => HitTest(point) is not null;
 
+    /// <summary>
+    /// Keeps the widget that the held button went down on from taking a click when it is let go, as the world has made the drag its own:
+    /// a view that pans under the pointer carries the widgets that follow it along.
+    /// </summary>
+    public static void TakeOverPress() => System.Pointer.TakeOver();
+
     internal static void Send(SceneObject? target, string message, object? argument = null)
     {
         if (target.IsAlive() && target.ActiveInScene)
