@@ -133,16 +133,11 @@ public sealed class FaultJourney : Journey
             long price = 0;
             player.ExpectError("Heartbeat status");
             player.ExpectError(Disconnection);
-            var patience = Transfer.Patience;
             for (var beat = 0; beat < 12; beat++)
             {
-                // Half the late replies come too late.
-                var mishap = mishaps[dice.Next(mishaps.Length)];
-                Transfer.Patience = mishap == Mishap.LateReply && dice.Next(2) == 0 ? Wire.Lateness / 2 : patience;
-                Server.Spoil(Heartbeat, mishap);
+                Server.Spoil(Heartbeat, mishaps[dice.Next(mishaps.Length)]);
                 price = player.RecruitRifleman();
                 player.Sync();
-                Transfer.Patience = patience;
                 ComeBack(player);
             }
 

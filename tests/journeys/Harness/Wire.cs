@@ -14,7 +14,10 @@ public enum Mishap
     ServerError,
     GarbledReply,
 
-    /// <summary>The reply leaves after <see cref="Wire.Lateness"/>, in real time.</summary>
+    /// <summary>
+    /// The reply leaves after <see cref="Wire.Lateness"/> of real time, in which the game's clock stands still, as it does for any reply
+    /// on its way: it is late for the other threads, never for the game's own time limits.
+    /// </summary>
     LateReply,
 
     /// <summary>The request reaches the backend twice, and the client hears the second reply.</summary>
@@ -24,7 +27,7 @@ public enum Mishap
 /// <summary>The network in front of the backend: it notes every request, and can be told to spoil some.</summary>
 public sealed class Wire : IStartupFilter
 {
-    public static readonly TimeSpan Lateness = TimeSpan.FromSeconds(1.5);
+    private static readonly TimeSpan Lateness = TimeSpan.FromSeconds(1.5);
 
     private readonly ConcurrentQueue<(string Path, byte[] Body)> requests = new();
     private readonly List<(string Path, Mishap Mishap)> planned = [];

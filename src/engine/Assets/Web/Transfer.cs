@@ -11,9 +11,16 @@ public sealed class Transfer
 
     private readonly CancellationTokenSource abandoned = new();
     private readonly TimeSpan patience = Patience;
+    private readonly TimeProvider clock = Clock;
 
-    /// <summary>How long a server may stay silent, in real time, in transfers that are made from now on.</summary>
+    /// <summary>
+    /// How long a server may stay silent in transfers that are made from now on, on the clock of the engine that runs then: real time
+    /// in the game, and whatever time a test steps its engine by.
+    /// </summary>
     public static TimeSpan Patience { get; set; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>The clock that limits on waiting for a server run on: the running engine's, or the system's without one.</summary>
+    public static TimeProvider Clock => GameEngine.Running?.Time.Real ?? TimeProvider.System;
 
     public void Abandon() => abandoned.Cancel();
 
@@ -42,8 +49,8 @@ public sealed class Transfer
     private async Task<T> WaitFor<T>(Func<CancellationToken, Task<T>> step)
     {
         abandoned.Token.ThrowIfCancellationRequested();
-        using var limit = CancellationTokenSource.CreateLinkedTokenSource(abandoned.Token);
-        limit.CancelAfter(patience);
+        using var silence = new CancellationTokenSource(patience, clock);
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(abandoned.Token, silence.Token);
         try
         {
             return await step(limit.Token);

@@ -70,7 +70,7 @@ public sealed class WebRequestFactory(WebRequestFactoryOptions? options = null)
             try
             {
                 // A request without a time-out of its own waits no longer than a download would for a silent server.
-                using var limit = new CancellationTokenSource(Timeout > TimeSpan.Zero ? Timeout : Transfer.Patience);
+                using var limit = new CancellationTokenSource(Timeout > TimeSpan.Zero ? Timeout : Transfer.Patience, Transfer.Clock);
                 using var message = HttpTransport.Compose(Method, RequestUri, AllHeaders(), body);
                 response = await HttpTransport.ClientThrough(Proxy).SendAsync(message, limit.Token).ConfigureAwait(false);
             }
