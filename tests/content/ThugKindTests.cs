@@ -1,6 +1,6 @@
+using Caldrix.Halvoran.GameShared;
 using Halvoran.Content.GameData;
 using Simulation;
-using Caldrix.Halvoran.GameShared;
 
 namespace Halvoran.Content.Tests;
 
