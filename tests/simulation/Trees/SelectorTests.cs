@@ -25,6 +25,18 @@ public sealed class SelectorTests
         { Selector("Loop", Mark(1), Delay(100), Mark(2)), "RRR", 12121 },
         { Selector("Loop", Condition("host.n < 111"), Mark(1)), "F", 111 },
         { Selector("Loop", Assign("host.n", "host.n + 1")), "E", 10001 },
+        { Selector("Loop", Destroy("null"), Condition("host.n < 2"), Mark(1)), "F", 11 },
+
+        // Resumed at its running child, a loop starts its next pass from the first child and enters that child afresh.
+        { Selector("Loop", Mark(1), Condition("host.n < 1000"), Delay(100)), "RRRF", 1111 },
+        { Concurrent(2, Leaf("Failure"), Leaf("Failure"), Mark(1)), "F", 0 },
+        { Concurrent(0, Mark(1), Leaf("Failure"), Mark(2)), "F", 1 },
+        { Concurrent(1, Mark(1), Mark(2)), "S", 12 },
+        {
+            Selector("PriorityWithState", Sequence(Mark(1), Leaf("Failure")), Steps(Mark(2), Delay(100), Leaf("Failure")), Mark(3)),
+            "RS",
+            123
+        },
 
         // A branch that finishes at once must leave the state of the running one, at the same depth, alone.
         { Sequence(Steps(Delay(0)), Steps(Mark(1), Delay(200))), "RRS", 1 },
@@ -47,6 +59,22 @@ public sealed class SelectorTests
         }
 
         Assert.Equal(trace, m_rig.Number("host.n"));
+    }
+
+    [Theory]
+    [InlineData("Sequence", "S")]
+    [InlineData("Priority", "F")]
+    [InlineData("PriorityWithState", "F")]
+    [InlineData("Concurrent", "S")]
+    [InlineData("Loop", "E")]
+    public void A_selector_without_children_ends_at_once_and_is_questioned_by_the_debug_form(string kind, string result)
+    {
+        var empty = kind == "Concurrent" ? Concurrent(1) : Selector(kind);
+        Assert.Equal(result, m_rig.Run(empty));
+
+        var error = Assert.Throws<InvalidOperationException>(() => m_rig.Tree(empty).ProcessDebug(m_rig.Context).ToList());
+        Assert.Equal(
+            $"{kind}SelectorNodeDefinition: This node has no children and will automatically fail. Is this intentional?", error.Message);
     }
 
     [Fact]
