@@ -37,6 +37,54 @@ public sealed class FightTests : IDisposable
     }
 
     [Theory]
+    [InlineData(120, 30, 500, 50)]
+    [InlineData(0, 0, 0, 0)]
+    public void The_end_of_a_fight_reads_its_record_from_the_world_and_forfeits_loot_without_experience(
+        long xp, long respect, long cash, long dailyBonus)
+    {
+        var listener = new ResultsListener(world);
+        SetGlobals(
+            (GlobalVariableToken.attackScene_XP_Reward, xp), (GlobalVariableToken.attackScene_Star_Count, 2),
+            (GlobalVariableToken.attackScene_Heat, 7), (GlobalVariableToken.attackScene_Diamonds_AttackerPool, 4),
+            (GlobalVariableToken.attackScene_Respect_AttackerPool, 30), (GlobalVariableToken.attackScene_Cash_AttackerPool, 500),
+            (GlobalVariableToken.attackScene_DailyBonus, 50), (GlobalVariableToken.attackScene_DeployRifleman, 3),
+            (GlobalVariableToken.attackScene_DeployPunk, 1));
+
+        listener.OnGameOver();
+
+        var results = listener.AttackResults;
+        Assert.Equal((xp, 2L, 7L, 4L), (results.EarnedXP, results.EarnedStars, results.EarnedHeat, results.EarnedDiamonds));
+        Assert.Equal((respect, cash), (listener.GetRespectEarned(), listener.GetCashEarned()));
+        Assert.Equal((xp, 7L, 4L), (listener.GetXPEarned(), listener.GetHeatEarned(), listener.GetDiamondsEarned()));
+        Assert.Equal(dailyBonus, world.Global("attackScene_DailyBonus"));
+        Assert.Equal(
+            "Assassin=0 Breaker=0 Demo=0 Rifleman=3 Rocket=0 Shotgun=0 Tank=0 Punk=1",
+            string.Join(' ', results.AttackerDeploymentByType.Select(deployed => $"{deployed.Key}={deployed.Value}")));
+    }
+
+    [Fact]
+    public void Fallen_defenders_are_counted_by_name_in_the_order_of_their_deaths_and_each_death_is_announced()
+    {
+        var listener = new ResultsListener(world);
+        List<SimEntity> announced = [];
+        listener.EntityDeath += announced.Add;
+        var (first, safe, second) = (world.Spawn("Desk"), world.Spawn("Safe"), world.Spawn("Desk"));
+
+        second.BroadcastEvent("dramaDeath", null);
+        safe.BroadcastEvent("death", null);
+        first.BroadcastEvent("death", null);
+        first.BroadcastEvent("hit", null);
+
+        Assert.Equal([second.InstanceID, safe.InstanceID, first.InstanceID], listener.AttackResults.DefenderLosses);
+        Assert.Equal(("Desk", 2), (listener.DestroyedDefenderObjects.First().Key, listener.DestroyedDefenderObjects["Desk"]));
+        Assert.Equal([second, safe, first], announced);
+        Assert.Equal([false, false, false], listener.AttackResults.DestroyedEntityData.Select(death => death.m_isAttacker));
+        Assert.Equal(0, listener.GetAttackerLossesOfType(AttackerType.Tank));
+        Assert.Throws<ArgumentException>(() => listener.GetAttackerLossesOfType(AttackerType.None));
+        Assert.False(listener.IsGameOver);
+    }
+
+    [Theory]
     [InlineData("Desk", RoomBonusType.Business, 30)]
     [InlineData("Ledger", RoomBonusType.None, 0)]
     public void A_room_specialises_at_a_hundred_points(string second, RoomBonusType type, long bonus)
@@ -163,6 +211,9 @@ public sealed class FightTests : IDisposable
     [InlineData("Vorn", Villain.Invalid)]
     public void A_definition_name_tells_its_villain(string name, Villain villain) =>
         Assert.Equal(villain, VillainUtils.GetVillainFromDefinitionName(name));
+
+    private void SetGlobals(params (GlobalVariableToken Token, long Value)[] values) =>
+        Array.ForEach(values, pair => world.GlobalVariables.Variables.SetLong((uint)pair.Token, pair.Value));
 
     private void SetGlobals(params (string Name, long Value)[] values) =>
         Array.ForEach(values, pair => world.GlobalVariables.Variables.SetLong(SimData.Token(pair.Name), pair.Value));
