@@ -26,6 +26,12 @@ public sealed partial class SimGrid
         private RoomEntity_SEC? m_roomStart;
         private SearchParameters m_searchParameters;
 
+        // The request's tester when it is the plain one, whose calls are then made directly.
+        private PathingNodeTester? m_pathingTester;
+
+        // The costs of entering the four straight neighbours of the cell being expanded, in the order of the directions.
+        private readonly int[] m_straightCosts = new int[4];
+
         public GridPathPlanner() => m_searchParameters = new SearchParameters(Vector2Int.zero, Vector2Int.zero, PathingNodeTester, 0);
 
         public PathingNodeTester PathingNodeTester { get; } = new();
@@ -118,6 +124,7 @@ public sealed partial class SimGrid
         {
             var tester = io_params.NodeTester;
             m_searchParameters = io_params;
+            m_pathingTester = tester as PathingNodeTester;
             BeginSearch();
             tester.Reset();
 
@@ -149,18 +156,19 @@ public sealed partial class SimGrid
         public int GetCellCost(int i_worldX, int i_worldY) => GetCellCost(Grid.ArrayIndexFromWorldPositionUnchecked(i_worldX, i_worldY));
 
         /// <summary>What entering the cell costs on top of the step, under the flags of the latest request.</summary>
-        public int GetCellCost(int i_index)
+        public int GetCellCost(int i_index) => GetCellCost(Grid, i_index);
+
+        private int GetCellCost(SimGrid i_grid, int i_index)
         {
-            var grid = Grid;
-            var status = grid.m_gridCellEntities[i_index].m_cachedStatus;
-            if (status.HasAny(GridCellObstructed) || (m_searchParameters.SearchInStartRoomOnly && grid.RoomAt(i_index) != m_roomStart))
+            var status = i_grid.m_gridCellEntities[i_index].m_cachedStatus;
+            if (status.HasAny(GridCellObstructed) || (m_searchParameters.SearchInStartRoomOnly && i_grid.RoomAt(i_index) != m_roomStart))
             {
                 return c_ImpossibleCost;
             }
 
             if (status.HasAny(GridCellPortal))
             {
-                return GetPortalCost(grid.WorldPositionFromArrayIndexUnchecked(i_index));
+                return GetPortalCost(i_grid.WorldPositionFromArrayIndexUnchecked(i_index));
             }
 
             if (status.HasAny(GridCellBreakable))
@@ -229,13 +237,20 @@ public sealed partial class SimGrid
         // A walker between two centres pays for the way to each border, so it tends to go on rather than turn back.
         private void SeedNeighbors(int i_start, Vector2Int i_cell, Vector2Int i_positionInCell)
         {
-            foreach (ref readonly var direction in m_directions.AsSpan())
+            var grid = Grid;
+            MeasureStraightSteps(grid, i_start, i_cell);
+            for (var d = 0; d < m_directions.Length; d++)
             {
-                if (TryStep(i_start, i_cell, direction, out var cellCost, out var cornerCost))
+                ref readonly var direction = ref m_directions[d];
+                var (x, y) = (i_cell.x + direction.dx, i_cell.y + direction.dy);
+                var (cellCost, cornerCost) = d < m_straightCosts.Length ? (m_straightCosts[d], c_FreeCost)
+                    : grid.m_bounds.Contains(x, y) ? (GetCellCost(grid, i_start + direction.dindex), CornerCost(direction))
+                    : (c_ImpossibleCost, c_ImpossibleCost);
+                if (cellCost != c_ImpossibleCost && cornerCost != c_ImpossibleCost)
                 {
                     var neighbor = i_start + direction.dindex;
                     var cost = Vector2Int.ApproximateDistance(i_positionInCell, direction.transitionLoc) + cellCost + cornerCost;
-                    Set(neighbor, i_start, cost, Estimate(i_cell.x + direction.dx, i_cell.y + direction.dy));
+                    Set(neighbor, i_start, cost, Estimate(x, y));
                     Enqueue(neighbor);
                 }
             }
@@ -264,48 +279,81 @@ public sealed partial class SimGrid
 
         private void ComputePathStep(int i_node, Vector2Int i_cell)
         {
+            var grid = Grid;
             var goal = m_searchParameters.GridCellEnd;
             var cost = m_cells[i_node].Cost;
-            foreach (ref readonly var direction in m_directions.AsSpan())
+            var directions = m_directions;
+            var straightCosts = m_straightCosts;
+            for (var d = 0; d < straightCosts.Length; d++)
             {
-                if (TryStep(i_node, i_cell, direction, out var cellCost, out var cornerCost))
+                ref readonly var direction = ref directions[d];
+                var (x, y) = (i_cell.x + direction.dx, i_cell.y + direction.dy);
+                var cellCost = straightCosts[d] = grid.m_bounds.Contains(x, y) ? GetCellCost(grid, i_node + direction.dindex) : c_ImpossibleCost;
+                if (cellCost != c_ImpossibleCost)
                 {
-                    var (x, y) = (i_cell.x + direction.dx, i_cell.y + direction.dy);
+                    var entryCost = x == goal.x && y == goal.y ? c_FreeCost : cellCost;
+                    Offer(i_node + direction.dindex, x, y, i_node, cost + direction.cost + entryCost);
+                }
+            }
+
+            for (var d = straightCosts.Length; d < directions.Length; d++)
+            {
+                ref readonly var direction = ref directions[d];
+                var (x, y) = (i_cell.x + direction.dx, i_cell.y + direction.dy);
+                if (!grid.m_bounds.Contains(x, y) || IsReachedForLess(i_node + direction.dindex, cost + direction.cost))
+                {
+                    continue;
+                }
+
+                var cornerCost = CornerCost(direction);
+                var cellCost = cornerCost == c_ImpossibleCost ? c_ImpossibleCost : GetCellCost(grid, i_node + direction.dindex);
+                if (cellCost != c_ImpossibleCost)
+                {
                     var entryCost = x == goal.x && y == goal.y ? c_FreeCost : cellCost;
                     Offer(i_node + direction.dindex, x, y, i_node, cost + direction.cost + entryCost + cornerCost);
                 }
             }
         }
 
-        // A diagonal step also pays for the two cells whose corner it cuts, and may not cut an impassable one.
-        private bool TryStep(int i_from, Vector2Int i_cell, in DirInfo i_direction, out int o_cellCost, out int o_cornerCost)
+        // The straight steps come first among the directions; their costs serve the diagonals, which cut their corners.
+        private void MeasureStraightSteps(SimGrid i_grid, int i_from, Vector2Int i_cell)
         {
-            var isOnGrid = Grid.m_bounds.Contains(i_cell.x + i_direction.dx, i_cell.y + i_direction.dy);
-            o_cellCost = isOnGrid ? GetCellCost(i_from + i_direction.dindex) : c_ImpossibleCost;
-            o_cornerCost = c_FreeCost;
-            if (o_cellCost == c_ImpossibleCost || !i_direction.IsDiagonal)
+            var straightCosts = m_straightCosts;
+            for (var d = 0; d < straightCosts.Length; d++)
             {
-                return o_cellCost != c_ImpossibleCost;
+                ref readonly var direction = ref m_directions[d];
+                var isOnGrid = i_grid.m_bounds.Contains(i_cell.x + direction.dx, i_cell.y + direction.dy);
+                straightCosts[d] = isOnGrid ? GetCellCost(i_grid, i_from + direction.dindex) : c_ImpossibleCost;
             }
-
-            var besideInX = GetCellCost(i_from + i_direction.dx);
-            var besideInY = GetCellCost(i_from + i_direction.dindex - i_direction.dx);
-            o_cornerCost = besideInX + besideInY;
-            return besideInX != c_ImpossibleCost && besideInY != c_ImpossibleCost;
         }
 
-        // Takes the way through the parent unless the cell already has one that is no dearer.
+        // A diagonal step also pays for the two cells whose corner it cuts, and may not cut an impassable one. West or east is the first
+        // or third straight step, north or south the second or fourth.
+        private int CornerCost(in DirInfo i_diagonal)
+        {
+            var (besideInX, besideInY) = (m_straightCosts[i_diagonal.dx + 1], m_straightCosts[i_diagonal.dy + 2]);
+            return besideInX == c_ImpossibleCost || besideInY == c_ImpossibleCost ? c_ImpossibleCost : besideInX + besideInY;
+        }
+
+        // No price of entering a cell is below nothing, so a cell already reached for at most the bare step would turn the way down.
+        private bool IsReachedForLess(int i_node, int i_bareCost)
+        {
+            ref readonly var cell = ref m_cells[i_node];
+            return cell.Mark >> 2 == m_search && (cell.Mark & c_listMask) != 0 && cell.Cost <= i_bareCost;
+        }
+
+        // Takes the way through the parent unless the cell already has one that is no dearer. A cell's estimate is the same whichever
+        // way leads to it, so a cell that the search has reached keeps it as the difference of its total and its cost.
         private void Offer(int i_node, int i_x, int i_y, int i_parent, int i_cost)
         {
-            var estimate = Estimate(i_x, i_y);
             ref var cell = ref m_cells[i_node];
             var list = cell.Mark >> 2 == m_search ? cell.Mark & c_listMask : 0;
-            if (list != 0 && i_cost + estimate >= cell.Total)
+            if (list != 0 && i_cost >= cell.Cost)
             {
                 return;
             }
 
-            Set(i_node, i_parent, i_cost, estimate);
+            Set(i_node, i_parent, i_cost, list != 0 ? cell.Total - cell.Cost : Estimate(i_x, i_y));
             if (list == c_inOpen)
             {
                 Reorder(cell.Slot);
@@ -316,14 +364,18 @@ public sealed partial class SimGrid
             }
         }
 
-        private int Estimate(int i_x, int i_y) => m_searchParameters.NodeTester.GoalEstimate(m_searchParameters, i_x, i_y);
+        private int Estimate(int i_x, int i_y) => m_pathingTester is { } pathing
+            ? pathing.GoalEstimate(m_searchParameters, i_x, i_y)
+            : m_searchParameters.NodeTester.GoalEstimate(m_searchParameters, i_x, i_y);
 
         private ePathPlannerStatus Test(int i_node, Vector2Int i_cell)
         {
             var request = m_searchParameters;
             ref var contents = ref Grid.m_gridCellEntities[i_node];
-            return request.NodeTester.TestNode(
-                request, i_cell, m_cells[i_node].Total, request.GridCellEnd, contents.m_cachedStatus, contents.m_bDestinationLocked);
+            var total = m_cells[i_node].Total;
+            return m_pathingTester is { } pathing
+                ? pathing.TestNode(request, i_cell, total, request.GridCellEnd, contents.m_cachedStatus, contents.m_bDestinationLocked)
+                : request.NodeTester.TestNode(request, i_cell, total, request.GridCellEnd, contents.m_cachedStatus, contents.m_bDestinationLocked);
         }
 
         private void WritePath(int i_end)
