@@ -78,4 +78,25 @@ public sealed class RobustnessJourney() : Journey(developer: true)
             Assert.False(player.Sees("HideoutButton"));
         },
         Home with { StartScene = "LevelEditor" });
+
+    [Fact]
+    public void AFingerThatRestsOnARoomFillsTheLiftIndicatorFrameByFrame() => PlayAtHideout(new Prepared(), player =>
+    {
+        var room = GamePlayer.Entities.First(entity => entity.Definition.IsRoom && GamePlayer.TouchPoint(entity) is not null
+            && entity.GetSceneObject()?.Get<CurrencyGenerator>() is null);
+        var point = player.PointAt(room);
+
+        // The first touch sends for the indicator; the next one shows it by the finger until a long press lifts the room.
+        player.Click(point);
+        player.WaitUntil(() => Scenes.Find<LiftWidget>() is not null, "the lift indicator");
+        player.Press(point, TimeSpan.FromSeconds(0.25));
+        var disc = Scenes.Find<LiftWidget>()!.SceneObject.Transform.Find("Sprite")!.SceneObject;
+        Assert.True(player.Sees("LiftWidget(Clone)/Sprite"));
+        Assert.InRange(Vector2.Distance(disc.Require<WidgetBox>().ScreenRect.Center, point), 0, 80);
+        var frame = disc.Require<Sprite>().Name;
+        Assert.Matches("^liftFill[1-7]$", frame);
+        player.Wait(TimeSpan.FromSeconds(0.1));
+        Assert.True(string.CompareOrdinal(disc.Require<Sprite>().Name, frame) > 0, "the disc fills");
+        player.Release();
+    });
 }
