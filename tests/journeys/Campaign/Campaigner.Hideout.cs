@@ -25,15 +25,18 @@ internal sealed partial class Campaigner
 
     private static int LevelOf(SimEntity entity) => (int)SimEntityUtils.GetLevel(entity);
 
+    // Where on a bubble a tap is tried, as shares of its half size: the middle and towards the corners.
+    private static readonly Vector2[] BubbleSpots = [new(0, 0), new(-0.8f, -0.8f), new(0.8f, -0.8f), new(-0.8f, 0.8f), new(0.8f, 0.8f)];
+
     /// <summary>
-    /// Collects by the bubbles, with the menu of what is selected out of their way; and what is covered by a bar or stands at the edge of
-    /// the screen, by a tap on its generator.
+    /// Collects by the bubbles that show whole, with the menu of what is selected out of their way; and what a bar or another bubble
+    /// covers in part, or what stands at the edge of the screen, by a tap on its generator.
     /// </summary>
     private void Collect()
     {
         player.Deselect();
         // A collection can hide or cover other bubbles.
-        foreach (var bubble in player.FindAll(Bubble).ToList().Where(GamePlayer.IsClickable))
+        foreach (var bubble in player.FindAll(Bubble).ToList().Where(ShowsWhole))
         {
             player.Click(bubble);
             player.WaitFrames(4);
@@ -55,6 +58,14 @@ internal sealed partial class Campaigner
             }
         }
     }
+
+    /// <summary>
+    /// Whether the whole of a bubble is on the screen and uncovered. A bubble pulses, so one that shows only in part can be covered at
+    /// its middle a moment later.
+    /// </summary>
+    private static bool ShowsWhole(SceneObject bubble) => bubble.ActiveInScene && bubble.Get<WidgetBox>()?.ScreenRect is { } rect
+        && BubbleSpots.Select(share => rect.Center + (share * rect.Size / 2)).All(spot =>
+            Vector2.Clamp(spot, Vector2.Zero, Screen.Size) == spot && WidgetInput.HitTest(spot)?.Transform.IsWithin(bubble.Transform) == true);
 
     private static bool IsReadyToHarvest(SimEntity entity) => entity.GetSceneObject()?.Get<CurrencyGenerator>()?.IsReadyToHarvest() == true;
 

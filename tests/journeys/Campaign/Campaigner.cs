@@ -100,6 +100,11 @@ internal sealed partial class Campaigner(GamePlayer player, Dictionary<string, l
             player.Click(button);
             player.Wait(TimeSpan.FromSeconds(2.5));
         }
+
+        // A panel that covered the hideout slides the lower bar back in as it closes, and a tap on the hideout where the bar is coming
+        // back would press one of its buttons.
+        player.WaitUntil(
+            () => Scenes.Find(InvalidLayoutUI.LowerUiName)?.Get<PositionTween>() is not { Enabled: true }, "the lower bar to come to rest");
     }
 
     private void Count(string what, long amount = 1) => tally[what] = tally.GetValueOrDefault(what) + amount;
