@@ -124,6 +124,94 @@ public class DebuggerTests
         Assert.Equal((1u, 7), (m_world.TickNumber, m_world.Global("a")));
     }
 
+    [Fact]
+    public void Breakpoints_are_bound_once_for_each_setting_and_cleared_by_equality_or_binding()
+    {
+        List<string> events = [];
+        m_debugger.BreakpointCleared += (_, e) =>
+            events.Add($"cleared {((BehaviorTreeLocation)e.Breakpoint.Location!).ChildIndexPath[0]} x{e.BoundBreakpoints.Count}");
+        m_debugger.BreakpointsCleared += (_, _) => events.Add("all cleared");
+        m_debugger.DebugStateChanged += (_, _) => events.Add(m_debugger.State.ToString());
+        var breakpoint = BreakpointAt("Outer", 1);
+
+        m_debugger.SetBreakpoint(breakpoint);
+        m_debugger.SetBreakpoint(BreakpointAt("Outer", 1));
+        m_debugger.SetBreakpoint(BreakpointAt("Outer", 2));
+        m_debugger.ClearBreakpoint(BreakpointAt("Outer", 3));
+        m_debugger.ClearBreakpoint(BreakpointAt("Outer", 1));
+        var stray = new BoundBehaviorBreakpoint(BreakpointAt("Outer", 2));
+        var error = Assert.Throws<ArgumentException>(() => m_debugger.ClearBreakpoint(stray));
+        m_debugger.ClearBreakpoint(m_debugger.Breakpoints[0]);
+        m_debugger.SetBreakpoint(breakpoint);
+        m_debugger.ClearBreakpoints();
+
+        Assert.Equal("Specified bound breakpoint was not found in the bound breakpoints list.", error.Message);
+        Assert.Equal(["Active", "cleared 1 x2", "cleared 2 x1", "Inactive", "Active", "all cleared", "Inactive"], events);
+        Assert.Empty(m_debugger.Breakpoints);
+    }
+
+    [Fact]
+    public void A_listener_for_new_breakpoints_keeps_the_debugger_active()
+    {
+        EventHandler<BoundBreakpointsEventArgs> listener = (_, _) => { };
+
+        m_debugger.BreakpointSet += listener;
+        var whileListening = m_debugger.State;
+        m_debugger.BreakpointSet -= listener;
+
+        Assert.Equal((DebugState.Active, DebugState.Inactive), (whileListening, m_debugger.State));
+    }
+
+    [Fact]
+    public void The_first_binding_that_breaks_wins_and_takes_the_temporary_ones_with_it()
+    {
+        var check = new BreakContext(new BehaviorTreeLocation(SimData.Token("Outer"), [1], BehaviorTreeLocationTiming.None));
+        var once = BreakpointAt("Outer", 1);
+        once.RemoveOnHit = true;
+        var later = new BehaviorBreakpoint(null) { RemoveOnBreak = true };
+        List<Location?> checks = [];
+        m_debugger.BreakContextHit += (_, e) => checks.Add(e.BreakContext.Location);
+        m_debugger.SetBreakpoint(BreakpointAt("Outer", 0));
+        m_debugger.SetBreakpoint(once);
+        m_debugger.SetBreakpoint(BreakpointAt("Outer", 1));
+        m_debugger.SetBreakpoint(later);
+        var (first, counted) = (m_debugger.Breakpoints[1], m_debugger.Breakpoints[3]);
+
+        Assert.True(m_debugger.ShouldBreak(check));
+
+        Assert.Equal((first, check.Location, 0), (m_debugger.CurrentBreakpoint, m_debugger.CurrentLocation, counted.CurrentHitCount));
+        Assert.Equal([BreakpointAt("Outer", 0)], m_debugger.Breakpoints.Select(binding => binding.Definition));
+        Assert.False(m_debugger.ShouldBreak(check));
+        Assert.Equal((null, null), (m_debugger.CurrentBreakpoint, m_debugger.CurrentLocation));
+        Assert.Equal([check.Location, check.Location], checks);
+    }
+
+    [Fact]
+    public void A_break_stops_at_the_next_check_and_a_step_with_nowhere_to_go_only_continues()
+    {
+        m_world.Start("Outer");
+        m_debugger.Break();
+        Assert.True(m_debugger.IsActive);
+
+        m_world.Run();
+
+        Assert.True(m_debugger.IsDebugging);
+        Assert.Empty(m_debugger.Breakpoints);
+        Assert.Equal(new BehaviorTreeLocation(SimData.Token("Outer"), BehaviorTreeLocationTiming.None), m_debugger.CurrentLocation);
+        Assert.Throws<ArgumentException>(() => m_debugger.CurrentStackFrame = new BehaviorStackFrame(m_world, []));
+        m_debugger.CurrentStackFrame = m_debugger.CurrentStack!.Frames[^1];
+        Assert.Same(m_world, m_debugger.CurrentStackFrame.Source);
+
+        m_debugger.Step(StepKind.Out);
+        Assert.Equal((DebugState.Deactivating, 0), (m_debugger.State, m_world.Global("a")));
+        m_world.Run();
+
+        Assert.Equal((DebugState.Inactive, 1), (m_debugger.State, m_world.Global("a")));
+        var error = Assert.Throws<InvalidOperationException>(() => m_debugger.Step(StepKind.Into));
+        Assert.Equal("The debugger is not currently active.", error.Message);
+        Assert.Equal("debugComponent", Assert.Throws<ArgumentNullException>(() => new Debugger(null!)).ParamName);
+    }
+
     internal static Debugger Attach(SimWorld world) => world.Debugger = new Debugger(new SimWorld.SimWorldDebugComponent(world));
 
     private static BehaviorTreeNodeBreakpoint BreakpointAt(string tree, params int[] path) =>
