@@ -128,6 +128,46 @@ public sealed class FightTests : IDisposable
         Assert.Equal(2, build.GetLevel());
     }
 
+    [Fact]
+    public void A_build_finishes_at_once_when_it_takes_no_time_or_its_end_has_passed_and_a_cancel_keeps_the_level()
+    {
+        var (entity, build) = (world.Spawn("Store"), new BuildComponent_SEC(new Clock()));
+        entity.Variables.SetLong(SimData.Token("level"), 0);
+        entity.AddComponent(build);
+        var (completed, canceled) = (0, 0);
+        build.OnUpgradeComplete += _ => completed++;
+        build.OnUpgradeCanceled += _ => canceled++;
+
+        build.NoteBuildInProgress(0);
+        Assert.Equal((1L, 1, false, false), (build.GetLevel(), completed, build.IsUpgradeInProgress(), build.IsUnconfirmed()));
+
+        build.NoteBuildInProgress(60);
+        build.UpdateBuildInProgressTime(Noon + 90);
+        build.Tick();
+        Assert.Equal((1L, Noon + 90, false), (build.GetLevel(), build.GetBuildFinishedTimestamp(), build.CanUpgradeNow()));
+
+        build.UpdateBuildInProgressTime(Noon);
+        Assert.Equal((2L, 2, Noon), (build.GetLevel(), completed, build.GetBuildFinishedTimestamp()));
+
+        build.NoteBuildInProgress(60);
+        build.CancelUpgrade();
+        build.FinishUpgrade();
+        Assert.Equal((2L, 2, 1, Noon), (build.GetLevel(), completed, canceled, build.GetBuildFinishedTimestamp()));
+    }
+
+    [Fact]
+    public void A_group_passes_its_new_level_to_the_members_that_belong_to_it()
+    {
+        var (bank, build) = (world.Spawn("Bank"), new BuildComponent_SEC(new Clock()));
+        bank.AddComponent(build);
+        var stranger = world.Spawn("Safe");
+        bank.GetComponent<SimEntityGroup_SEC>()!.Entities.Add(stranger);
+
+        build.LevelUp();
+
+        Assert.Equal([2, 2, 2, 2, 1], bank.GetComponent<SimEntityGroup_SEC>()!.Entities.Prepend(bank).Select(member => member.Long("level")));
+    }
+
     [Theory]
     [InlineData("Store", 10)]
     [InlineData("Marker", 3)]
