@@ -190,6 +190,23 @@ public sealed class FightTests : IDisposable
     }
 
     [Fact]
+    public void The_last_logic_entity_runs_the_level_and_relays_only_the_globals_that_the_world_defines()
+    {
+        var first = world.Spawn("Logic");
+        var second = world.Spawn("HeatLogic");
+
+        first.RemoveComponent(first.GetComponent<EventRelay_SEC>()!);
+
+        Assert.Same(second, world.GlobalVariables.GetEntity(SimData.Token("LevelLogicFlow")));
+        Assert.Equal((7, 0), (world.Global("attackScene_Heat"), world.Global("noSuchGlobal")));
+        Assert.Null(world.GlobalVariables.GetVariable<LongVariable>(SimData.Token("noSuchGlobal")));
+        Assert.True(world.GlobalVariables.GetBool(SimData.Token("PvE_Mission")));
+
+        second.RemoveComponent(second.GetComponent<EventRelay_SEC>()!);
+        Assert.Null(world.GlobalVariables.GetEntity(SimData.Token("LevelLogicFlow")));
+    }
+
+    [Fact]
     public void The_attackers_levels_skills_and_devices_reach_the_fight()
     {
         var chamber = new Chamber(RaidData.Files().Load());
