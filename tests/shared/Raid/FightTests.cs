@@ -128,6 +128,46 @@ public sealed class FightTests : IDisposable
         Assert.Equal(2, build.GetLevel());
     }
 
+    [Fact]
+    public void A_build_finishes_at_once_when_it_takes_no_time_or_its_end_has_passed_and_a_cancel_keeps_the_level()
+    {
+        var (entity, build) = (world.Spawn("Store"), new BuildComponent_SEC(new Clock()));
+        entity.Variables.SetLong(SimData.Token("level"), 0);
+        entity.AddComponent(build);
+        var (completed, canceled) = (0, 0);
+        build.OnUpgradeComplete += _ => completed++;
+        build.OnUpgradeCanceled += _ => canceled++;
+
+        build.NoteBuildInProgress(0);
+        Assert.Equal((1L, 1, false, false), (build.GetLevel(), completed, build.IsUpgradeInProgress(), build.IsUnconfirmed()));
+
+        build.NoteBuildInProgress(60);
+        build.UpdateBuildInProgressTime(Noon + 90);
+        build.Tick();
+        Assert.Equal((1L, Noon + 90, false), (build.GetLevel(), build.GetBuildFinishedTimestamp(), build.CanUpgradeNow()));
+
+        build.UpdateBuildInProgressTime(Noon);
+        Assert.Equal((2L, 2, Noon), (build.GetLevel(), completed, build.GetBuildFinishedTimestamp()));
+
+        build.NoteBuildInProgress(60);
+        build.CancelUpgrade();
+        build.FinishUpgrade();
+        Assert.Equal((2L, 2, 1, Noon), (build.GetLevel(), completed, canceled, build.GetBuildFinishedTimestamp()));
+    }
+
+    [Fact]
+    public void A_group_passes_its_new_level_to_the_members_that_belong_to_it()
+    {
+        var (bank, build) = (world.Spawn("Bank"), new BuildComponent_SEC(new Clock()));
+        bank.AddComponent(build);
+        var stranger = world.Spawn("Safe");
+        bank.GetComponent<SimEntityGroup_SEC>()!.Entities.Add(stranger);
+
+        build.LevelUp();
+
+        Assert.Equal([2, 2, 2, 2, 1], bank.GetComponent<SimEntityGroup_SEC>()!.Entities.Prepend(bank).Select(member => member.Long("level")));
+    }
+
     [Theory]
     [InlineData("Store", 10)]
     [InlineData("Marker", 3)]
@@ -147,6 +187,23 @@ public sealed class FightTests : IDisposable
 
         Assert.Equal(70, world.Global("attackScene_Cash_DefenderPool"));
         Assert.Same(logic, world.GlobalVariables.GetEntity(SimData.Token("LevelLogicFlow")));
+    }
+
+    [Fact]
+    public void The_last_logic_entity_runs_the_level_and_relays_only_the_globals_that_the_world_defines()
+    {
+        var first = world.Spawn("Logic");
+        var second = world.Spawn("HeatLogic");
+
+        first.RemoveComponent(first.GetComponent<EventRelay_SEC>()!);
+
+        Assert.Same(second, world.GlobalVariables.GetEntity(SimData.Token("LevelLogicFlow")));
+        Assert.Equal((7, 0), (world.Global("attackScene_Heat"), world.Global("noSuchGlobal")));
+        Assert.Null(world.GlobalVariables.GetVariable<LongVariable>(SimData.Token("noSuchGlobal")));
+        Assert.True(world.GlobalVariables.GetBool(SimData.Token("PvE_Mission")));
+
+        second.RemoveComponent(second.GetComponent<EventRelay_SEC>()!);
+        Assert.Null(world.GlobalVariables.GetEntity(SimData.Token("LevelLogicFlow")));
     }
 
     [Fact]

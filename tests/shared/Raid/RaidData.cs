@@ -20,6 +20,7 @@ internal static class RaidData
         var files = new TestData().With("object_economy.json", $"[1, {string.Join(',', economy)}]");
         files.Sim
             .Variables(eVariableCollectionType.Entity, eVariableType.Long, "buildFinishedTimestamp", "relayglobal_PvE_CashReward")
+            .Variables(eVariableCollectionType.Entity, eVariableType.Long, "relayglobal_attackScene_Heat", "relayglobal_noSuchGlobal")
             .Variables(eVariableCollectionType.Entity, eVariableType.Long, "upgradePassive1", "upgradeActive2", "upgradeActive2Capstone4")
             .Variables(eVariableCollectionType.Entity, eVariableType.Long, "currentHealth", "isoColorRed", "isoColorYellow", "isoColorOrange")
             .Footprint("vault", 1, 0, "131073 131073 131073")
@@ -31,6 +32,7 @@ internal static class RaidData
             .Entity("Holder", values: ["isoCapacity = 2"])
             .Entity("Pouch", values: ["isoCapacity = 1"])
             .Entity("Logic", components: ["EventRelay"], values: ["relayglobal_PvE_CashReward = 70"])
+            .Entity("HeatLogic", components: ["EventRelay"], values: ["relayglobal_attackScene_Heat = 7", "relayglobal_noSuchGlobal = 3"])
             .Entity("Safe")
             .Entity("Bank", components: ["SimEntityGroup"], children: [("Safe", "0 0 0 1"), ("Safe", "1 0 0 1"), ("Safe", "2 0 0 1")])
             .Intent("iso_boost", Nodes.Assign("host.a", "intent.isoVar_1"));
