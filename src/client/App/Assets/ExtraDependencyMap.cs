@@ -18,7 +18,8 @@ public static class ExtraDependencyMap
         return dependencyMap.GetValueOrDefault(simEntityName, []);
     }
 
-    private static void Read(byte[]? i_json, Dictionary<string, string[]> o_map)
+    /// <summary>A damaged file is reported once and keeps the entries before the damage.</summary>
+    internal static void Read(byte[]? i_json, Dictionary<string, string[]> o_map)
     {
         if (i_json is not { Length: > 0 })
         {
@@ -26,6 +27,18 @@ public static class ExtraDependencyMap
             return;
         }
 
+        try
+        {
+            ReadEntries(i_json, o_map);
+        }
+        catch (Exception error) when (ReplyJson.IsDamage(error))
+        {
+            Logger.Error($"The asset dependency map is damaged after {o_map.Count} entries: {error.Message}");
+        }
+    }
+
+    private static void ReadEntries(byte[] i_json, Dictionary<string, string[]> o_map)
+    {
         // The reader writes into its buffer, which is the asset's own.
         var reader = JSonReader.Start([.. i_json]);
         if (!reader.BeginArray())

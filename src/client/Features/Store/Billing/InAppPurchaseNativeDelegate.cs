@@ -16,10 +16,12 @@ public sealed class InAppPurchaseNativeDelegate : Component
             [.. First(message, "invalid")?.Elements().Select(id => id.Value) ?? []]);
     }
 
+    /// <summary>A message that cannot be read leaves the interrupted-purchase flag as it was.</summary>
     public void ProductPurchaseCompleted(string i_xml)
     {
+        var transactionId = Text(XElement.Parse(i_xml), "transactionId");
         Preferences.Delete(InterruptedPurchaseKey);
-        InAppPurchase.OnTransactionCompleted(new Transaction(null, "", Text(XElement.Parse(i_xml), "transactionId")));
+        InAppPurchase.OnTransactionCompleted(new Transaction(null, "", transactionId));
     }
 
     public void TransactionCompleted(string i_xml) => InAppPurchase.OnTransactionCompleted(ReadTransaction(XElement.Parse(i_xml)));
@@ -32,10 +34,12 @@ public sealed class InAppPurchaseNativeDelegate : Component
         }
     }
 
+    /// <summary>A message that cannot be read leaves the interrupted-purchase flag as it was.</summary>
     public void TransactionPending(string i_xml)
     {
+        var transaction = ReadTransaction(XElement.Parse(i_xml));
         Preferences.SetInt(InterruptedPurchaseKey, 1);
-        InAppPurchase.OnTransactionPending(ReadTransaction(XElement.Parse(i_xml)));
+        InAppPurchase.OnTransactionPending(transaction);
     }
 
     public void TransactionFailed(string i_xml)

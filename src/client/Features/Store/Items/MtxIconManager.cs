@@ -1,5 +1,3 @@
-using Newtonsoft.Json.Linq;
-
 namespace Halvoran.Client;
 
 /// <summary>Knows the picture of each bundle and lockbox. Atlases are always at hand; special backgrounds are loaded.</summary>
@@ -7,7 +5,10 @@ public sealed class MtxIconManager(SceneObject Owner) : IAsyncLoadOwner
 {
     private const string c_table = "MtxIconData";
 
-    private readonly Dictionary<string, MtxIconData> iconData = new(StringComparer.OrdinalIgnoreCase);
+    /// <summary>Bundle ids are found in any letter case.</summary>
+    private static readonly StringComparer BundleIds = StringComparer.OrdinalIgnoreCase;
+
+    private readonly Dictionary<string, MtxIconData> iconData = new(BundleIds);
 
     public bool Valid => Owner.IsAlive();
 
@@ -16,22 +17,57 @@ public sealed class MtxIconManager(SceneObject Owner) : IAsyncLoadOwner
     /// <summary>The table is a version, then rows of bundle, atlas, sprite, whether it is special, and its background.</summary>
     public void LoadData()
     {
-        if (AssetAssistant.Load<TextAsset>(c_table, silent: true)?.Text is not { Length: > 0 } json)
+        if (AssetAssistant.Load<TextAsset>(c_table, silent: true)?.Bytes is not { Length: > 0 } json)
         {
             Logger.Warn("MtxIconData file was empty!");
             return;
         }
 
-        var table = JArray.Parse(json);
-        Logger.Debug($"Loading MtxIconManager v{(long)table[0]}");
-        foreach (var row in table.Skip(1))
+        foreach (var (bundle, icon) in ReadTable(json))
         {
-            if (row.ToObject<string[]>() is [var bundle, var atlas, var sprite, var special, var texture])
+            Add(bundle, icon);
+        }
+    }
+
+    /// <summary>
+    /// The rows in the order of the table. A damaged table, or a row whose special flag is neither true nor false, is reported once
+    /// and gives the rows before it. A bundle named again is reported, and its first row stands.
+    /// </summary>
+    internal static List<(string Bundle, MtxIconData Icon)> ReadTable(byte[] i_json)
+    {
+        List<(string Bundle, MtxIconData Icon)> rows = [];
+        HashSet<string> bundles = new(BundleIds);
+        try
+        {
+            // The reader writes into its buffer, which is the asset's own.
+            var reader = JSonReader.Start([.. i_json]);
+            if (!reader.BeginArray())
             {
-                var isSpecial = bool.Parse(special);
-                Add(bundle, new MtxIconData(atlas, sprite, isSpecial, isSpecial ? texture : ""));
+                return rows;
+            }
+
+            Logger.Debug($"Loading MtxIconManager v{reader.ReadLong()}");
+            while (reader.AdvanceArray())
+            {
+                if (reader.ReadList(cell => cell.ReadString() ?? "") is [var bundle, var atlas, var sprite, var special, var texture])
+                {
+                    var isSpecial = bool.Parse(special);
+                    if (!bundles.Add(bundle))
+                    {
+                        Logger.Error($"The MtxIconData table names the bundle {bundle} twice; its first row stands.");
+                        continue;
+                    }
+
+                    rows.Add((bundle, new MtxIconData(atlas, sprite, isSpecial, isSpecial ? texture : "")));
+                }
             }
         }
+        catch (Exception error) when (ReplyJson.IsDamage(error))
+        {
+            Logger.Error($"The MtxIconData table is damaged after {rows.Count} rows: {error.Message}");
+        }
+
+        return rows;
     }
 
     /// <summary>Calls back once all of the bundle's pictures are there, which for an unknown or broken one is never.</summary>
