@@ -26,7 +26,7 @@ public static class ContentCompiler
         [
         thugKinds,
         new PieceStep(),
-        new StringTableStep(),
+        new StringTableStep(thugKinds),
         new TextAssetStep(),
         new PlainAssetStep(),
         new ObjectStep(ObjectKeys()),

@@ -1,3 +1,4 @@
+using Halvoran.Content.GameData.Tables;
 using Halvoran.Content.Pipeline;
 using Halvoran.Content.Sources;
 
@@ -7,7 +8,8 @@ namespace Halvoran.Content.Steps;
 /// Merges the files under <c>strings/&lt;language&gt;/</c> into one string file a language. The default language has every key, and
 /// stands in for what another lacks. The keys that it gives under <c>built-in/</c> also ship with the application.
 /// </summary>
-public sealed class StringTableStep : IContentStep
+/// <param name="thugKinds">Whose texts are in the default language too.</param>
+public sealed class StringTableStep(ThugKindFiles thugKinds) : IContentStep
 {
     public void Run(ContentBuild build)
     {
@@ -17,7 +19,7 @@ public sealed class StringTableStep : IContentStep
         foreach (var files in languages.OrderBy(language => language.Key != StringFile.DefaultLanguage))
         {
             var texts = files.Key == StringFile.DefaultLanguage ? defaults : new(defaults);
-            foreach (var (key, text, location) in Merge(build, files))
+            foreach (var (key, text, location) in Merge(build, files, files.Key == StringFile.DefaultLanguage ? thugKinds.Texts : []))
             {
                 if (texts == defaults)
                 {
@@ -46,10 +48,10 @@ public sealed class StringTableStep : IContentStep
         }
     }
 
-    private static DataMap Merge(ContentBuild build, IEnumerable<SourceFile> files)
+    private static DataMap Merge(ContentBuild build, IEnumerable<SourceFile> files, IEnumerable<DataEntry> more)
     {
         var texts = new DataMap();
-        foreach (var entry in files.SelectMany(build.Parse).SelectMany(document => document))
+        foreach (var entry in files.SelectMany(build.Parse).SelectMany(document => document).Concat(more))
         {
             build.Diagnostics.Try(() => texts.Set(
                 texts[entry.Key] is { } earlier ? throw entry.Error($"the text key '{entry.Key}' is already given at {earlier.Location}")

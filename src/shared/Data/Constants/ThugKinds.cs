@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Simulation;
 
 namespace Caldrix.Halvoran.GameShared;
@@ -31,10 +32,8 @@ public sealed record ThugKind
     /// <summary>The event that shows him on the roster's preview when he is unlocked.</summary>
     public string? Unveil { get; init; }
 
-    /// <summary>The positions of the kind on the screens that list kinds; null where he is not listed.</summary>
+    /// <summary>His place on the roster's screens and among the troop exchange's cells; null where he is not listed.</summary>
     public int? Roster { get; init; }
-
-    public int? Raid { get; init; }
 
     public int? Exchange { get; init; }
 
@@ -60,7 +59,11 @@ public static class ThugKinds
 {
     public const string FileName = "thug_kinds.json";
 
-    private static readonly JsonSerializerOptions s_options = new() { PropertyNameCaseInsensitive = true };
+    private static readonly JsonSerializerOptions s_options = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        Converters = { new JsonStringEnumConverter<AttackerType>() },
+    };
 
     private static IReadOnlyList<ThugKind> s_all = [];
 
@@ -69,9 +72,6 @@ public static class ThugKinds
 
     /// <summary>The kinds that the roster's screens list, in the order in which they are unlocked.</summary>
     public static IReadOnlyList<ThugKind> OnRoster => Listed(kind => kind.Roster);
-
-    /// <summary>The kinds of the raid's row of buttons, in its order.</summary>
-    public static IReadOnlyList<ThugKind> InRaid => Listed(kind => kind.Raid);
 
     /// <summary>The kinds that a syndicate's members ask for and give, in the order of the exchange's cells.</summary>
     public static IReadOnlyList<ThugKind> InExchange => Listed(kind => kind.Exchange);
@@ -88,31 +88,9 @@ public static class ThugKinds
     public static void Load(Stream i_json) => s_all = Read(i_json);
 
     public static IReadOnlyList<ThugKind> Read(Stream i_json) =>
-        JsonSerializer.Deserialize<List<KindRow>>(i_json, s_options)?.Select(row => row.ToKind()).ToList()
+        JsonSerializer.Deserialize<List<ThugKind>>(i_json, s_options)
         ?? throw new InvalidDataException("The table of thug kinds is empty.");
 
     private static List<ThugKind> Listed(Func<ThugKind, int?> i_place) =>
         [.. s_all.Where(kind => i_place(kind) is not null).OrderBy(i_place)];
-
-    /// <summary>A kind as the content compiler writes it, with the kind by its name.</summary>
-    private sealed record KindRow(
-        string Name, string Entity, string? Intent, string? Troop, string Look, string? Icon, string? Spot, string? Preview,
-        string? Unveil, int? Roster, int? Raid, int? Exchange)
-    {
-        public ThugKind ToKind() => new()
-        {
-            Type = Enum.Parse<AttackerType>(Name),
-            Entity = Entity,
-            Intent = Intent,
-            Troop = Troop ?? "",
-            Look = Look,
-            Icon = Icon,
-            Spot = Spot,
-            Preview = Preview,
-            Unveil = Unveil,
-            Roster = Roster,
-            Raid = Raid,
-            Exchange = Exchange,
-        };
-    }
 }

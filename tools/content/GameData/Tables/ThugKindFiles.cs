@@ -14,8 +14,8 @@ public sealed class ThugKindFiles : IContentStep
 {
     private static readonly string[] Keys =
     [
-        "name", "number", "entity", "intent", "troop", "look", "icon", "spot", "preview", "unveil", "seats", "windows", "fighter", "stats",
-        "price", "places", "tree",
+        "name", "number", "entity", "intent", "troop", "look", "figure", "icon", "spot", "preview", "unveil", "seats", "windows", "fighter",
+        "stats", "price", "places", "texts", "tree",
     ];
 
     private static readonly string[] Lists = ["table", "roster", "raid", "exchange"];
@@ -24,6 +24,10 @@ public sealed class ThugKindFiles : IContentStep
     private static readonly AttackerType[] NoKinds = [AttackerType.None, AttackerType.Summoned, AttackerType.All];
 
     private readonly List<DataMap> kinds = [];
+    private readonly List<DataEntry> texts = [];
+
+    /// <summary>The kinds' texts in the default language, each under his entity's name in capitals: <c>SIM_ATTACK_PUNK_NAME</c>.</summary>
+    public IReadOnlyList<DataEntry> Texts => texts;
     private Sources.SourceFile? first;
 
     /// <summary>Reads the files and defines the constants; the names that they refer to are checked later, by <see cref="Compile"/>, once they exist.</summary>
@@ -32,7 +36,11 @@ public sealed class ThugKindFiles : IContentStep
         var files = build.TakeFiles("thugs/*.yaml");
         foreach (var document in files.SelectMany(build.Parse))
         {
-            build.Diagnostics.Try(() => kinds.Add(Read(document)));
+            build.Diagnostics.Try(() =>
+            {
+                kinds.Add(Read(document));
+                Learn(build, document);
+            });
         }
 
         if (files is [var file, ..])
@@ -71,8 +79,9 @@ public sealed class ThugKindFiles : IContentStep
     private static ThugKind ToKind(DataMap kind) =>
         ThugKinds.Read(new MemoryStream(Encoding.UTF8.GetBytes(new JsonArray(Row(kind)).ToJsonString())))[0];
 
-    private void Define(ContentBuild build, string name, Func<List<DataMap>> listed) =>
-        build.Diagnostics.Try(() => build.Expander.DefineConstant(name, new DataList(listed(), first!.Location)));
+    /// <summary>The constants leave out his figure, which is a piece of its own, and his texts.</summary>
+    private void Define(ContentBuild build, string name, Func<List<DataMap>> listed) => build.Diagnostics.Try(() =>
+        build.Expander.DefineConstant(name, new DataList(listed().Select(kind => kind.Without("figure", "texts")), first!.Location)));
 
     private static DataMap Read(DataMap document)
     {
@@ -98,6 +107,18 @@ public sealed class ThugKindFiles : IContentStep
         return document;
     }
 
+    /// <summary>A kind's <c>figure</c> is the piece <c>look-</c> and his look, and his <c>texts</c> go to the string table.</summary>
+    private void Learn(ContentBuild build, DataMap kind)
+    {
+        if (kind["figure"] is { } figure)
+        {
+            build.Expander.DefinePiece($"look-{kind.Require("look").AsText()}", figure.AsMap());
+        }
+
+        var stem = kind.Require("entity").AsText().ToUpperInvariant();
+        texts.AddRange(kind["texts"]?.AsMap().Select(text => text with { Key = $"{stem}_{text.Key}" }) ?? []);
+    }
+
     private static AttackerType Type(DataMap kind) => kind.Require("name").AsEnum<AttackerType>();
 
     private static int Number(DataMap kind) => kind.Require("number").AsInt();
@@ -106,8 +127,8 @@ public sealed class ThugKindFiles : IContentStep
 
     private static JsonObject Row(DataMap kind)
     {
-        var row = new JsonObject();
-        foreach (var key in new[] { "name", "entity", "intent", "troop", "look", "icon", "spot", "preview", "unveil" })
+        var row = new JsonObject { ["type"] = kind.Require("name").AsText() };
+        foreach (var key in new[] { "entity", "intent", "troop", "look", "icon", "spot", "preview", "unveil" })
         {
             if (kind[key] is { } value)
             {
@@ -115,7 +136,7 @@ public sealed class ThugKindFiles : IContentStep
             }
         }
 
-        foreach (var list in Lists.Skip(1))
+        foreach (var list in new[] { "roster", "exchange" })
         {
             if (Place(kind, list) is { } place)
             {

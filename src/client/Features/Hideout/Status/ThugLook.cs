@@ -4,7 +4,7 @@ namespace Halvoran.Client;
 internal sealed record ThugLook(string? Model, string Icon, string? TrainingSpot)
 {
     /// <summary>A kind that the player never recruits has no model, and the icon of recruiting in general.</summary>
-    public static ThugLook Of(AttackerType i_type) => ThugKinds.Find(i_type) is { Icon: { } icon, Roster: not null } kind
+    public static ThugLook Of(AttackerType i_type) => ThugKinds.Find(i_type) is { Icon: { } icon } kind
         ? new(kind.TrainingModel, icon, kind.TrainingSpot)
         : new(null, "recruitThugsIcon", null);
 
