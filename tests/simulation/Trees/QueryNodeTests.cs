@@ -148,6 +148,43 @@ public sealed class QueryNodeTests
         Assert.Equal((x, 5), m_rig.Output);
     }
 
+    [Theory]
+    [InlineData("Obstruction", "2 5 -3 5", "S", 0, 5)]
+    [InlineData("OpenDoor", "2 5 2 -4", "S", 2, 3)]
+    [InlineData("OpenDoor Previous", "2 5 2 -4", "S", 2, 4)]
+    [InlineData("ClosedDoor", "2 5 2 -4", "F", -10000000, -10000000)]
+    [InlineData("Pathable", "0 5 3 5", "S", 1, 5)]
+    [InlineData("Window", "2 5 2 -4", "F", -10000000, -10000000)]
+    [InlineData("Edge", "2 5 2 -9", "S", 2, -5)]
+    [InlineData("Edge", "2 5 12 5", "S", 9, 5)]
+    [InlineData("Edge", "1 5 3 5", "F", -10000000, -10000000)]
+    [InlineData("Fallback", "1 5 3 5", "S", 3, 5)]
+    [InlineData("Breakable", "2 5 2 -4", "F", -10000000, -10000000)]
+    [InlineData("Breakable Door", "2 5 2 -4", "S", 2, 3)]
+    [InlineData("ClosedDoor Door", "2 5 2 -4", "S", 2, 3)]
+    [InlineData("OpenDoor Door", "2 5 2 -4", "F", -10000000, -10000000)]
+    public void A_line_stops_at_the_first_cell_of_a_wanted_kind(string wanted, string line, string result, int x, int y)
+    {
+        string Flag(string name, string kind) => $"|{name}={(wanted.Split(' ').Contains(kind) ? "true" : "false")}";
+        var ends = line.Split(' ');
+        if (wanted.EndsWith(" Door", StringComparison.Ordinal))
+        {
+            m_rig.World.Spawn("Door", 2, 2);
+        }
+
+        m_rig.Assign("host.x", -10000000);
+        m_rig.Assign("host.y", -10000000);
+
+        var find = Named("FindCellAlongLine", "OutputCellX=host.x|OutputCellY=host.y" + Flag("FindTerrainObstruction", "Obstruction")
+            + Flag("FindBreakable", "Breakable") + Flag("FindClosedDoor", "ClosedDoor") + Flag("FindOpenDoor", "OpenDoor")
+            + Flag("FindPathable", "Pathable") + Flag("ReturnPreviousCell", "Previous")
+            + $"|FallBackToEndpoint={wanted == "Fallback"}"
+            + $"|LineDefinition=<StartX>{ends[0]}</StartX><StartY>{ends[1]}</StartY><EndX>{ends[2]}</EndX><EndY>{ends[3]}</EndY>"
+            + Flag("FindWindow", "Window") + Flag("FindEdgeOfWorld", "Edge"));
+
+        Assert.Equal((result, (x, y)), (m_rig.Run(find), m_rig.Output));
+    }
+
     [Fact]
     public void A_random_cell_is_found_from_wherever_the_scan_starts()
     {
