@@ -26,7 +26,7 @@ public class FeedResult(IReadOnlyDictionary<string, Type> eventTypeMap)
 
     public IReadOnlyList<FeedEventBase> Events => events ??= rawEvents.ConvertAll(ToEvent);
 
-    private static ILogger Logger => LogManager.GetLogger<FeedResult>();
+    private protected static ILogger Logger => LogManager.GetLogger<FeedResult>();
 
     private static FeedEventBase Convert(RawFeedEvent raw, Type eventClass)
     {
@@ -37,7 +37,7 @@ public class FeedResult(IReadOnlyDictionary<string, Type> eventTypeMap)
                 return converted;
             }
         }
-        catch (Exception error) when (error is JsonException or ArgumentException or FormatException or OverflowException)
+        catch (Exception error) when (IsUnconvertible(error))
         {
             // Any member can post activity, so one bad entry must not cost the rest of the page.
         }
@@ -45,6 +45,10 @@ public class FeedResult(IReadOnlyDictionary<string, Type> eventTypeMap)
         Logger.Warn("Failed to deserialize {0}.", raw.TypeKey);
         return new UnknownEvent();
     }
+
+    /// <summary>What a conversion of the service's JSON into a record throws when the JSON does not fit the record.</summary>
+    protected static bool IsUnconvertible(Exception error) =>
+        error is JsonException or ArgumentException or FormatException or OverflowException;
 
     private FeedEventBase ToEvent(RawFeedEvent raw)
     {
@@ -72,9 +76,35 @@ public class FeedResult<MetadataType>(IReadOnlyDictionary<string, Type> eventTyp
     where MetadataType : class
 {
     private MetadataType? metadata;
+    private bool isMetadataConverted;
 
-    public MetadataType? Metadata => metadata ??= rawMetadata?.ToObject<MetadataType>();
+    /// <summary>Absent, with one warning, when the page's metadata does not convert: its entries still count.</summary>
+    public MetadataType? Metadata
+    {
+        get
+        {
+            if (!isMetadataConverted)
+            {
+                (metadata, isMetadataConverted) = (ConvertMetadata(rawMetadata), true);
+            }
+
+            return metadata;
+        }
+    }
 
     [JsonProperty("metadata")]
     private JObject? rawMetadata { get; set; }
+
+    private static MetadataType? ConvertMetadata(JObject? raw)
+    {
+        try
+        {
+            return raw?.ToObject<MetadataType>();
+        }
+        catch (Exception error) when (IsUnconvertible(error))
+        {
+            Logger.Warn("Failed to deserialize the page's metadata: {0}", error.Message);
+            return null;
+        }
+    }
 }

@@ -99,6 +99,24 @@ public sealed class GuildFeedTests : GuildServiceTest
         Assert.Null(page.Metadata);
     }
 
+    [Theory]
+    [InlineData("""{"ME":{"name":"Vex","elo_rating":1200}}""", "Vex 1200")]
+    [InlineData("""{"someone":{"name":"Vex"}}""", null)]
+    [InlineData("""{"ME":{"elo_rating":"high"}}""", null)]
+    [InlineData("""{"ME":{"player_level":99999999999}}""", null)]
+    [InlineData("""{"ME":5}""", null)]
+    public async Task Metadata_that_does_not_convert_is_absent_and_costs_no_entry(string metadata, string? expected)
+    {
+        var players = metadata.Replace("ME", Me.ToString(), StringComparison.Ordinal);
+        var page = Page(lastId: 1, """{"type":"plaintext","message":"hi"}""");
+        pagesToServe.Add($$"""{"metadata":{{players}},{{page[1..]}}""");
+
+        var read = await Service.GetGuildChatEventsDeferred(Mine(new GetGuildFeedRequest())).AsTask();
+
+        Assert.Equal("hi", Assert.IsType<ChatEvent>(Assert.Single(read.Events)).Message);
+        Assert.Equal(expected, read.Metadata is { } known ? $"{known[Me].Name} {known[Me].Rating}" : null);
+    }
+
     private static string Page(int lastId, params string[] entries)
     {
         var events = entries.Select(data => $$"""{"data":{{data}},"created":"2030-01-01T10:00:00.25Z"}""");
