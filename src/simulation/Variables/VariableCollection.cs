@@ -13,6 +13,10 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
 
     private readonly Dictionary<uint, BaseVariable> m_variables = [];
 
+    // The same variables at their definitions' slots, for reads that know the slot. It is rebuilt when the definitions change.
+    private BaseVariable?[] m_bySlot = [];
+    private int m_slotsVersion = -1;
+
     public VariableDefinitionCollection VDC { get; } = definitions;
 
     public IEnumerable<KeyValuePair<uint, BaseVariable>> All => m_variables;
@@ -64,13 +68,36 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
 
     public BaseVariable? GetVariable(uint token) => m_variables.TryGetValue(token, out var variable) ? variable : null;
 
+    /// <summary>The variable at a slot of <see cref="VDC"/>, taken at the definitions' present version.</summary>
+    internal BaseVariable? GetVariableAtSlot(int slot)
+    {
+        if (m_slotsVersion != VDC.Version)
+        {
+            Reindex();
+        }
+
+        return m_bySlot[slot];
+    }
+
     /// <summary>Adds the variable unless its token is present.</summary>
-    public bool AddVariable(BaseVariable variable) => m_variables.TryAdd(variable.Definition.Token, variable);
+    public bool AddVariable(BaseVariable variable)
+    {
+        var token = variable.Definition.Token;
+        if (!m_variables.TryAdd(token, variable))
+        {
+            return false;
+        }
+
+        Index(token, variable);
+        return true;
+    }
 
     /// <summary>Stores the variable object itself, replacing one of the same token.</summary>
     public bool SetVariable(BaseVariable variable)
     {
-        m_variables[variable.Definition.Token] = variable;
+        var token = variable.Definition.Token;
+        m_variables[token] = variable;
+        Index(token, variable);
         return true;
     }
 
@@ -81,9 +108,19 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
 
     public bool SetEntity(uint token, SimEntity? value) => Set(token, value, static (def, v) => new EntityVariable(def, v)) is not null;
 
-    public void RemoveVariable(uint token) => m_variables.Remove(token);
+    public void RemoveVariable(uint token)
+    {
+        if (m_variables.Remove(token))
+        {
+            Index(token, null);
+        }
+    }
 
-    public void Clear() => m_variables.Clear();
+    public void Clear()
+    {
+        m_variables.Clear();
+        Array.Clear(m_bySlot);
+    }
 
     public VariableCollection Clone()
     {
@@ -131,6 +168,29 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
 
         var created = create(definition, value);
         m_variables.Add(token, created);
+        Index(token, created);
         return created;
+    }
+
+    private void Index(uint token, BaseVariable? variable)
+    {
+        if (m_slotsVersion == VDC.Version && VDC.SlotOf(token) is var slot and >= 0)
+        {
+            m_bySlot[slot] = variable;
+        }
+    }
+
+    private void Reindex()
+    {
+        m_bySlot = new BaseVariable?[VDC.SlotCount];
+        foreach (var (token, variable) in m_variables)
+        {
+            if (VDC.SlotOf(token) is var slot and >= 0)
+            {
+                m_bySlot[slot] = variable;
+            }
+        }
+
+        m_slotsVersion = VDC.Version;
     }
 }

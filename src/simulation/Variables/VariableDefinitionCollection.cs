@@ -11,17 +11,31 @@ public class VariableDefinitionCollection : IXmlSimObject
 
     private readonly Dictionary<uint, VariableDefinition> definitions = [];
 
+    // Each definition's place in an array of variables. A place is never given twice until the collection is cleared.
+    private readonly Dictionary<uint, int> slots = [];
+
     public VariableDefinitionCollection()
     {
     }
 
-    public VariableDefinitionCollection(VariableDefinitionCollection other) =>
-        definitions = other.definitions.ToDictionary(pair => pair.Key, pair => new VariableDefinition(pair.Value));
+    public VariableDefinitionCollection(VariableDefinitionCollection other)
+    {
+        foreach (var (token, definition) in other.definitions)
+        {
+            Add(token, new VariableDefinition(definition));
+        }
+    }
 
     /// <summary>Changes whenever a definition is added or removed, so that a lookup remembered elsewhere can tell it is stale.</summary>
     public int Version { get; private set; }
 
+    /// <summary>How long an array must be to hold a variable of every definition at its slot.</summary>
+    internal int SlotCount { get; private set; }
+
     public VariableDefinition? GetVariableDefinitionByToken(uint token) => definitions.GetValueOrDefault(token);
+
+    /// <summary>The token's place in an array of variables, as long as <see cref="Version"/> stays the same; −1 when it has no definition.</summary>
+    internal int SlotOf(uint token) => slots.TryGetValue(token, out var slot) ? slot : -1;
 
     public VariableDefinition GetRequiredDefinition(uint token) =>
         GetVariableDefinitionByToken(token)
@@ -37,12 +51,12 @@ public class VariableDefinitionCollection : IXmlSimObject
 
     public bool AddVariableDefinition(VariableDefinition definition)
     {
-        if (!Validate(definition) || !definitions.TryAdd(definition.Token, definition))
+        if (!Validate(definition) || definitions.ContainsKey(definition.Token))
         {
             return false;
         }
 
-        Version++;
+        Add(definition.Token, definition);
         return true;
     }
 
@@ -51,6 +65,7 @@ public class VariableDefinitionCollection : IXmlSimObject
         if (definition is not null)
         {
             definitions.Remove(definition.Token);
+            slots.Remove(definition.Token);
             Version++;
         }
     }
@@ -60,6 +75,8 @@ public class VariableDefinitionCollection : IXmlSimObject
     public void Clear()
     {
         definitions.Clear();
+        slots.Clear();
+        SlotCount = 0;
         Version++;
     }
 
@@ -86,12 +103,12 @@ public class VariableDefinitionCollection : IXmlSimObject
         {
             var def = new VariableDefinition();
             def.ReadXml(reader);
-            if (!definitions.TryAdd(def.Token, def))
+            if (definitions.ContainsKey(def.Token))
             {
                 throw new InvalidDataException(Invariant($"Duplicate variable token: {def.Token}. Variable name was: {def.Name}"));
             }
 
-            Version++;
+            Add(def.Token, def);
         });
     }
 
@@ -104,5 +121,12 @@ public class VariableDefinitionCollection : IXmlSimObject
         }
 
         writer.WriteEndElement();
+    }
+
+    private void Add(uint token, VariableDefinition definition)
+    {
+        definitions.Add(token, definition);
+        slots.Add(token, SlotCount++);
+        Version++;
     }
 }

@@ -28,4 +28,33 @@ public sealed class VariableReadTests
         rig.Host.Variables.SetLong(token, 7);
         Assert.Equal(7, health.Evaluate(rig.Context));
     }
+
+    [Fact]
+    public void A_read_follows_every_change_of_the_collection_and_of_the_definitions()
+    {
+        var rig = new TreeRig();
+        var token = SimData.Token("health");
+        Assert.True(CreateFromExpression(rig.Parser, "host.health", ParseRequirements.Numeric, out var node, out var error), error?.Message);
+        var health = (Long)node;
+        var variables = rig.Host.Variables;
+        var definition = variables.VDC.GetRequiredDefinition(token);
+
+        variables.SetLong(token, 7);
+        Assert.Equal(7, health.Evaluate(rig.Context));
+        Assert.True(variables.VDC.AddVariableDefinition(new VariableDefinition { Name = "stamina", Token = SimData.Token("stamina") }));
+        Assert.Equal(7, health.Evaluate(rig.Context));
+        variables.SetLong(token, 8);
+        Assert.Equal(8, health.Evaluate(rig.Context));
+
+        variables.RemoveVariable(token);
+        Assert.Equal(10, health.Evaluate(rig.Context));
+        variables.SetVariable(new LongVariable(definition, 3));
+        Assert.Equal(3, health.Evaluate(rig.Context));
+        var copy = variables.Clone();
+        variables.Clear();
+        Assert.Equal(10, health.Evaluate(rig.Context));
+        Assert.Equal(3, ((LongVariable)copy.GetVariable(token)!).Value);
+        Assert.True(variables.AddVariable(new LongVariable(definition, 4)));
+        Assert.Equal(4, health.Evaluate(rig.Context));
+    }
 }

@@ -20,7 +20,7 @@ public static partial class BehaviorTreeExpression
         private readonly uint[] m_path = [.. i_path];
         private readonly uint m_key = i_key;
 
-        // The key's definition in the collection last asked, kept as one object so that worlds on other threads see a whole pair.
+        // The key's definition and slot in the collection last asked, kept as one object so that worlds on other threads see them whole.
         private DefinitionLookup? m_lastLookup;
 
         public override NodeBindingType GetBindingType() => NodeBindingType.Variable;
@@ -46,18 +46,21 @@ public static partial class BehaviorTreeExpression
             }
 
             var variables = provider.Variables;
-            return variables.GetVariable(m_key) ?? GetDefinition(variables.VDC)?.DefaultValue;
+            return Lookup(variables.VDC) is { Definition: { } definition, Slot: var slot }
+                ? variables.GetVariableAtSlot(slot) ?? definition.DefaultValue
+                : variables.GetVariable(m_key);
         }
 
-        private VariableDefinition? GetDefinition(VariableDefinitionCollection i_definitions)
+        private DefinitionLookup Lookup(VariableDefinitionCollection i_definitions)
         {
             var lookup = m_lastLookup;
             if (lookup is null || lookup.Definitions != i_definitions || lookup.Version != i_definitions.Version)
             {
-                m_lastLookup = lookup = new DefinitionLookup(i_definitions, i_definitions.Version, i_definitions.GetVariableDefinitionByToken(m_key));
+                var definition = i_definitions.GetVariableDefinitionByToken(m_key);
+                m_lastLookup = lookup = new DefinitionLookup(i_definitions, i_definitions.Version, definition, i_definitions.SlotOf(m_key));
             }
 
-            return lookup.Definition;
+            return lookup;
         }
 
         private VariableProvider? GetRoot(IntentContext i_context) => m_eRootScope switch
@@ -70,7 +73,8 @@ public static partial class BehaviorTreeExpression
             _ => null,
         };
 
-        private sealed record DefinitionLookup(VariableDefinitionCollection Definitions, int Version, VariableDefinition? Definition);
+        private sealed record DefinitionLookup(
+            VariableDefinitionCollection Definitions, int Version, VariableDefinition? Definition, int Slot);
     }
 
     public sealed class LongVarENode(VariableRootScopeType i_rootScope, IEnumerable<uint> i_path, uint i_key)
