@@ -1,3 +1,4 @@
+using System.Text;
 using Halvoran.Client.Fsm;
 using Halvoran.Engine.Graphs;
 using Halvoran.Engine.Graphs.Actions;
@@ -17,6 +18,20 @@ public sealed class InterfaceTests : EngineTest
     {
         var languages = new LanguageList("""{ "sourceLanguage": "en-US", "targetLanguages": ["fr-FR", "de-DE"] }"""u8.ToArray());
         Assert.Equal(expected, languages.FindClosestLocaleCode(device));
+    }
+
+    // A damaged language list is reported once and leaves the default language for every wish.
+    [Theory]
+    [InlineData("""{ "sourceLanguage": "en-US", "targetLanguages": ["fr-FR"] }""", "fr-FR")]
+    [InlineData("""{ "targetLanguages": ["fr-FR"], "sourceLanguage": "en-US" }""", "en-US")]
+    [InlineData("""{ "sourceLanguage": "en-US", "targetLanguages": ["fr-FR"], "more": 1 }""", "en-US")]
+    [InlineData("""{ "sourceLanguage": "en-US", "targetLanguages": ["fr-FR" """, "en-US")]
+    [InlineData("""{ "sourceLanguage": 5 }""", "en-US")]
+    [InlineData("", "en-US")]
+    public void ADamagedLanguageListFallsBackOnTheDefaultLanguage(string json, string expected)
+    {
+        Assert.Equal(expected, LanguageList.ReadOrEmpty(Encoding.UTF8.GetBytes(json)).FindClosestLocaleCode("fr-CA"));
+        Assert.Equal(expected == "en-US" ? 1 : 0, TakeErrors().Count);
     }
 
     [Fact]

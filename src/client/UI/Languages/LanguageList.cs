@@ -33,7 +33,21 @@ public sealed class LanguageList()
     public List<string> AllLocaleCodes => [.. TargetLocaleCodes, SourceLocaleCode];
 
     public static LanguageList LoadBuiltIn() =>
-        new(Resources.Load<TextAsset>("languageList")?.Bytes ?? throw new FileNotFoundException("There is no built-in languageList."));
+        ReadOrEmpty(Resources.Load<TextAsset>("languageList")?.Bytes ?? throw new FileNotFoundException("There is no built-in languageList."));
+
+    /// <summary>A damaged list is reported and read as empty, so that every wish falls back on the default language.</summary>
+    internal static LanguageList ReadOrEmpty(byte[] i_json)
+    {
+        try
+        {
+            return new LanguageList(i_json);
+        }
+        catch (Exception error) when (error is InvalidDataException || ReplyJson.IsDamage(error))
+        {
+            EngineLog.Error($"The language list is damaged, so the game shows {StringFile.DefaultLanguage}: {error.Message}");
+            return new LanguageList();
+        }
+    }
 
     public static bool CulturesAreCloseEnoughToUseLanguage(CultureInfo cultureLhs, CultureInfo cultureRhs) =>
         IsInvariant(cultureLhs)
