@@ -68,10 +68,20 @@ with_display dotnet test -c Release --no-build --logger trx "${options[@]}" \
   --filter "${filter:-FullyQualifiedName!~Journey.}" || status=$?
 [[ -n $filter ]] || play_journeys_side_by_side || status=$?
 
+# A run that its hang guard or a crash ended counts only the tests that finished before, so it is named besides.
+cut_short() {
+  find "$results" -name '*.trx' -exec grep -l 'The active test run was aborted' {} + | xargs -r -n1 basename | sort | paste -sd ' ' || true
+}
+
 passed=$(count passed)
 failed=$(count failed)
+aborted=$(cut_short)
 if ((passed + failed == 0)); then
   echo "No test ran${1:+: none has \"$1\" in its name}." >&2
+  status=1
+fi
+if [[ -n $aborted ]]; then
+  echo "Cut short, with tests left unrun: $aborted" >&2
   status=1
 fi
 echo "$passed passed, $failed failed"
