@@ -14,14 +14,23 @@ public static partial class BehaviorTreeExpression
     }
 
     /// <summary>A variable reached from a root scope through a path of entity variables.</summary>
-    public abstract class VariableENode(VariableRootScopeType i_rootScope, IEnumerable<uint> i_path, uint i_key) : EvaluationNode
+    public abstract class VariableENode : EvaluationNode
     {
-        private readonly VariableRootScopeType m_eRootScope = i_rootScope;
-        private readonly uint[] m_path = [.. i_path];
-        private readonly uint m_key = i_key;
+        private readonly VariableRootScopeType m_eRootScope;
+        private readonly uint[] m_path;
+        private readonly uint m_key;
 
-        // The key's definition and slot in the collection last asked, kept as one object so that worlds on other threads see them whole.
-        private DefinitionLookup? m_lastLookup;
+        // For each step of the path and then the key, its definition and slot in the collection last asked, each kept as one object so
+        // that worlds on other threads see them whole.
+        private readonly DefinitionLookup?[] m_lookups;
+
+        protected VariableENode(VariableRootScopeType i_rootScope, IEnumerable<uint> i_path, uint i_key)
+        {
+            m_eRootScope = i_rootScope;
+            m_path = [.. i_path];
+            m_key = i_key;
+            m_lookups = new DefinitionLookup?[m_path.Length + 1];
+        }
 
         public override NodeBindingType GetBindingType() => NodeBindingType.Variable;
 
@@ -37,7 +46,8 @@ public static partial class BehaviorTreeExpression
             var provider = GetRoot(i_context) ?? throw new NullEntityInVariablePathException(i_context, m_eRootScope, m_path, -1);
             for (var i = 0; i < m_path.Length; i++)
             {
-                provider = provider.GetEntity(m_path[i]) ?? throw new NullEntityInVariablePathException(i_context, m_eRootScope, m_path, i);
+                provider = (Stored(provider.Variables, i, m_path[i], out _) as EntityVariable)?.Value
+                    ?? throw new NullEntityInVariablePathException(i_context, m_eRootScope, m_path, i);
             }
 
             if (i_bCreate)
@@ -45,22 +55,22 @@ public static partial class BehaviorTreeExpression
                 return provider.GetOrCreateBaseVariable(m_key);
             }
 
-            var variables = provider.Variables;
-            return Lookup(variables.VDC) is { Definition: { } definition, Slot: var slot }
-                ? variables.GetVariableAtSlot(slot) ?? definition.DefaultValue
-                : variables.GetVariable(m_key);
+            return Stored(provider.Variables, m_path.Length, m_key, out var definition) ?? definition?.DefaultValue;
         }
 
-        private DefinitionLookup Lookup(VariableDefinitionCollection i_definitions)
+        // The variable that the collection holds for the token, which is the path's step or the key at the index.
+        private BaseVariable? Stored(VariableCollection i_variables, int i_index, uint i_token, out VariableDefinition? o_definition)
         {
-            var lookup = m_lastLookup;
-            if (lookup is null || lookup.Definitions != i_definitions || lookup.Version != i_definitions.Version)
+            var definitions = i_variables.VDC;
+            var lookup = m_lookups[i_index];
+            if (lookup is null || lookup.Definitions != definitions || lookup.Version != definitions.Version)
             {
-                var definition = i_definitions.GetVariableDefinitionByToken(m_key);
-                m_lastLookup = lookup = new DefinitionLookup(i_definitions, i_definitions.Version, definition, i_definitions.SlotOf(m_key));
+                var definition = definitions.GetVariableDefinitionByToken(i_token);
+                m_lookups[i_index] = lookup = new DefinitionLookup(definitions, definitions.Version, definition, definitions.SlotOf(i_token));
             }
 
-            return lookup;
+            o_definition = lookup.Definition;
+            return o_definition is null ? i_variables.GetVariable(i_token) : i_variables.GetVariableAtSlot(lookup.Slot);
         }
 
         private VariableProvider? GetRoot(IntentContext i_context) => m_eRootScope switch
