@@ -153,13 +153,19 @@ public class DebuggerTests
     [Fact]
     public void A_listener_for_new_breakpoints_keeps_the_debugger_active()
     {
-        EventHandler<BoundBreakpointsEventArgs> listener = (_, _) => { };
+        List<BoundBreakpointsEventArgs> set = [];
+        EventHandler<BoundBreakpointsEventArgs> listener = (_, e) => set.Add(e);
 
         m_debugger.BreakpointSet += listener;
         var whileListening = m_debugger.State;
+        m_debugger.SetBreakpoint(BreakpointAt("Outer", 1));
+        m_debugger.ClearBreakpoints();
         m_debugger.BreakpointSet -= listener;
 
         Assert.Equal((DebugState.Active, DebugState.Inactive), (whileListening, m_debugger.State));
+        var only = Assert.Single(set);
+        Assert.Equal(BreakpointAt("Outer", 1), only.Breakpoint);
+        Assert.Same(only.Breakpoint, Assert.Single(only.BoundBreakpoints).Definition);
     }
 
     [Fact]

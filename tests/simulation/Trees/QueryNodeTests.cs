@@ -185,6 +185,21 @@ public sealed class QueryNodeTests
         Assert.Equal((result, (x, y)), (m_rig.Run(find), m_rig.Output));
     }
 
+    [Theory]
+    [InlineData("host.target", "host.other", 3, 6, "F")]
+    [InlineData("host.target", "host.other", 1, 4, "F")]
+    [InlineData("null", "host.other", 1, 4, "E")]
+    [InlineData("host.target", "null", 1, 4, "E")]
+    public void A_target_never_counts_as_covered_and_a_missing_one_is_an_error(string target, string cover, int x, int y, string result)
+    {
+        m_rig.Refer("target", m_rig.World.Spawn("Walker", 1, 4));
+        m_rig.Refer("other", m_rig.World.Spawn("Chest", 2, 4));
+
+        var test = Named("IsTargetCovered", $"Target={target}|TargetCoverEntity={cover}|TargetCoverX={x}|TargetCoverY={y}");
+
+        Assert.Equal(result, m_rig.Run(test));
+    }
+
     [Fact]
     public void A_random_cell_is_found_from_wherever_the_scan_starts()
     {
