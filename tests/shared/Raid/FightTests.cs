@@ -94,6 +94,18 @@ public sealed class FightTests : IDisposable
         Assert.Equal((type, bonus), (room.Type, room.AggregateBonusValue));
     }
 
+    [Theory]
+    [InlineData("Till", "Bar", RoomBonusType.Business)]
+    [InlineData("Bar", "Till", RoomBonusType.Pleasure)]
+    public void Of_two_specialities_with_equal_points_the_one_placed_first_wins(string first, string second, RoomBonusType type)
+    {
+        var room = world.Spawn("Parlour", 5, 5);
+        world.Spawn(first, 5, 5);
+        world.Spawn(second, 6, 5);
+
+        Assert.Equal(type, room.GetComponent<RoomBonus_SEC>()!.Type);
+    }
+
     [Fact]
     public void Rooms_of_a_kind_share_a_capped_bonus_unless_overridden()
     {
