@@ -188,6 +188,20 @@ public class RewardTests
         Assert.Equal([1, 1, 1, 0, 0, 0, 0], Values(raid, "isoHeld"));
     }
 
+    [Theory]
+    [InlineData("Safe", CurrencyType.eCTCash, true)]
+    [InlineData("Safe", CurrencyType.eCTRespect, false)]
+    [InlineData("Shrine", CurrencyType.eCTRespect, true)]
+    [InlineData("Safe", CurrencyType.eCTDiamonds, true)]
+    [InlineData("Marker", CurrencyType.eCTCash, false)]
+    [InlineData("Marker", CurrencyType.eCTDiamonds, false)]
+    public void A_child_takes_a_share_of_what_it_can_store(string name, CurrencyType currency, bool receives)
+    {
+        using var world = RaidData.Files().World();
+
+        Assert.Equal(receives, ScoutData.ChildEntityReceivesRewards(name, 1, currency, world));
+    }
+
     [Fact]
     public void Children_split_their_parents_loot_exactly()
     {
