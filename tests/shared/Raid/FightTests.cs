@@ -94,6 +94,18 @@ public sealed class FightTests : IDisposable
         Assert.Equal((type, bonus), (room.Type, room.AggregateBonusValue));
     }
 
+    [Theory]
+    [InlineData("Till", "Bar", RoomBonusType.Business)]
+    [InlineData("Bar", "Till", RoomBonusType.Pleasure)]
+    public void Of_two_specialities_with_equal_points_the_one_placed_first_wins(string first, string second, RoomBonusType type)
+    {
+        var room = world.Spawn("Parlour", 5, 5);
+        world.Spawn(first, 5, 5);
+        world.Spawn(second, 6, 5);
+
+        Assert.Equal(type, room.GetComponent<RoomBonus_SEC>()!.Type);
+    }
+
     [Fact]
     public void Rooms_of_a_kind_share_a_capped_bonus_unless_overridden()
     {
@@ -250,6 +262,42 @@ public sealed class FightTests : IDisposable
 
         static ScheduledEventData Bonus(int percent, string villain) =>
             City.Event(("type", "VillainXPEvent"), ("percentage", percent), ("villain0", villain));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_raid_on_a_player_names_no_mission_level_and_tells_whether_the_safe_has_given_its_gems(bool given)
+    {
+        var profile = new City().Profile;
+        (profile.CurrentVillain, profile.PlayerLevel, profile.VillainLevel) = (Villain.Quizzan, 7, 3);
+        profile.UnfinalizedMatchID_POI = MapDataUtils.BuildMapKey(0, 1, 3);
+        profile.Map.AddEntry(profile.UnfinalizedMatchID_POI, new MapEntry(1, PoiStatus.Pvp, 0) { DiamondsGiven = given });
+        var scout = new ScoutData { Utc = City.Start };
+        scout.AddAttackerInfo(profile);
+        scout.AddDefenderInfo(profile, i_isPVE: false);
+        var level = TestData.Layout();
+
+        AttackerUtils.ApplyVariables(scout, level, TestData.Shared, profile);
+
+        var globals = new VariableProvider(level.GlobalVariables);
+        Assert.Null(level.GlobalVariables.GetVariable((uint)GlobalVariableToken.pveMissionLevel));
+        Assert.Equal((7L, 3L), (globals.GetLong((uint)GlobalVariableToken.playerLevel), globals.GetLong((uint)GlobalVariableToken.attackingVillainLevel)));
+        Assert.Equal(given, globals.GetBool((uint)GlobalVariableToken.attackScene_Diamonds_GivenBySafe));
+    }
+
+    [Fact]
+    public void A_roster_of_a_kind_that_cannot_fight_is_refused()
+    {
+        var profile = new City().Profile;
+        profile.CurrentVillain = Villain.Quizzan;
+        profile.Roster.FindOrCreate(AttackerType.Summoned);
+        var scout = new ScoutData { Utc = City.Start };
+        scout.AddAttackerInfo(profile);
+
+        var error = Assert.Throws<InvalidOperationException>(() => AttackerUtils.ApplyAttackerRosterVariables(scout, TestData.Layout()));
+
+        Assert.Equal("Unknown attacker type found in the roster.", error.Message);
     }
 
     [Theory]

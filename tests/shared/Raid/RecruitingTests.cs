@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Simulation;
 
 namespace Halvoran.Shared.Tests;
@@ -46,8 +48,11 @@ public sealed class RecruitingTests
         var text = AttackerUtils.CreateRosterInfoLog("Login", profile, roster, upgrades);
 
         Assert.Equal($"Login profile {profile} roster [null] upgrades [null]", AttackerUtils.CreateRosterInfoLog("Login", profile, null, null));
-        Assert.Matches(
-            $@"^Login profile {profile} roster \[\{{3:\[\[2,26\]\]\}},\{{1:\[\]\}}\] upgrades \[\[Rifleman,(86400|86399)s,5\]\]$", text);
+        var match = Regex.Match(text, $@"^Login profile {profile} roster \[\{{3:\[\[2,26\]\]\}},\{{1:\[\]\}}\] upgrades \[\[Rifleman,(\d+)s,5\]\]$");
+
+        // The text counts down from the device's own clock, which moves on while the test runs.
+        Assert.True(match.Success, text);
+        Assert.InRange(long.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture), 86_400 - 60, 86_400);
     }
 
     [Fact]

@@ -103,6 +103,21 @@ public class RewardTests
         Assert.Equal([0, cash], Values(raid, Cash));
     }
 
+    [Theory]
+    [InlineData(5000, new long[] { 1, 1, 3 })]
+    [InlineData(10_000, new long[] { 1, 1, 3 })]
+    [InlineData(0, new long[] { 1 })]
+    public void A_visit_shows_the_friends_whole_cash_in_every_pile_of_every_vault(long cash, long[] piles)
+    {
+        var raid = Raid((GameConstants.Vault, 1), ("Store", 1), (GameConstants.Vault, 1));
+        var level = raid.levelDefinition;
+
+        ViewFriendData.GenerateCashPileForLevelDef(new FriendInfo { Cash = cash }, Data, ref level);
+
+        Assert.Equal([1, 1, 1, .. piles, .. piles], Values(raid, EntityVariableToken.level));
+        Assert.Equal([0, 0, 0, .. piles.Concat(piles).Select(_ => cash)], Values(raid, Cash));
+    }
+
     [Fact]
     public void The_lab_offers_a_share_of_the_most_plentiful_isotope()
     {
@@ -171,6 +186,20 @@ public class RewardTests
         ScoutData.DistributePveIsotopes(raid);
 
         Assert.Equal([1, 1, 1, 0, 0, 0, 0], Values(raid, "isoHeld"));
+    }
+
+    [Theory]
+    [InlineData("Safe", CurrencyType.eCTCash, true)]
+    [InlineData("Safe", CurrencyType.eCTRespect, false)]
+    [InlineData("Shrine", CurrencyType.eCTRespect, true)]
+    [InlineData("Safe", CurrencyType.eCTDiamonds, true)]
+    [InlineData("Marker", CurrencyType.eCTCash, false)]
+    [InlineData("Marker", CurrencyType.eCTDiamonds, false)]
+    public void A_child_takes_a_share_of_what_it_can_store(string name, CurrencyType currency, bool receives)
+    {
+        using var world = RaidData.Files().World();
+
+        Assert.Equal(receives, ScoutData.ChildEntityReceivesRewards(name, 1, currency, world));
     }
 
     [Fact]

@@ -79,6 +79,25 @@ public class ScoutDataTests
         Assert.Equal("<LevelDefinition />"u8.ToArray(), visit.levelDefUtf8!.ToArray());
     }
 
+    [Theory]
+    [InlineData("1", true, "skills=\"12,7\" ", 2)]
+    [InlineData("0", false, "", 0)]
+    [InlineData("2", false, "", 0)]
+    public void A_visit_reads_the_friend_before_or_after_the_level(string pve, bool isPve, string skills, int trained)
+    {
+        var friend = $"""<Defender name="Rats" level="2" pve="{pve}" villain="3" {skills}playerlevel="4" elo="5" cash="7"/>""";
+
+        foreach (var text in new[] { $"<ViewFriendResult>{friend}<LevelDefinition/></ViewFriendResult>", $"<ViewFriendResult><LevelDefinition/>{friend}</ViewFriendResult>" })
+        {
+            var visit = new ViewFriendData(new MemoryStream(Encoding.UTF8.GetBytes(text)), TestData.Shared.VariableDefinitionManager);
+
+            var read = visit.friendInfo;
+            Assert.Equal(("Rats", 2, isPve, (Villain)3, 4, 5, 7L), (read.name, read.level, read.pve, read.villain, read.playerLevel, read.elo, read.Cash));
+            Assert.Equal(trained, read.NumTrainedSkills);
+            Assert.NotNull(visit.levelDefUtf8);
+        }
+    }
+
     [Fact]
     public void A_match_list_carries_the_metadata_that_was_written()
     {
