@@ -22,9 +22,11 @@ public static class ContentCompiler
     {
         var graphEvents = new GraphEventCheck();
         var thugKinds = new ThugKindFiles();
+        var rooms = new RoomFiles();
         return
         [
         thugKinds,
+        rooms,
         new PieceStep(),
         new StringTableStep(thugKinds),
         new TextAssetStep(),
@@ -33,7 +35,7 @@ public static class ContentCompiler
         new SkinStep(),
         new TextureStep(),
         new SoundStep(),
-        new FootprintStep(),
+        new FootprintStep(rooms),
         new SimStep(),
         new TableStep(thugKinds),
         new CampaignStep(),

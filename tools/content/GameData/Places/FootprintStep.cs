@@ -1,11 +1,12 @@
 using System.Xml.Linq;
 using Halvoran.Content.Pipeline;
+using Halvoran.Content.Sources;
 using Simulation;
 
 namespace Halvoran.Content.GameData.Places;
 
-/// <summary>Turns the drawings in <c>places/footprints.yaml</c> into the simulation's footprint files.</summary>
-public sealed class FootprintStep : IContentStep
+/// <summary>Turns the drawings in <c>places/footprints.yaml</c>, and the rooms' own, into the simulation's footprint files.</summary>
+public sealed class FootprintStep(RoomFiles rooms) : IContentStep
 {
     private const string Package = "Footprints";
     private const string StatusPrefix = "GridCell";
@@ -19,13 +20,19 @@ public sealed class FootprintStep : IContentStep
                 var legend = document.Require("legend").AsMap().ToDictionary(entry => entry.Key[0], entry => ReadStatus(entry.Value));
                 foreach (var (name, drawing, _) in document.Require("footprints").AsMap())
                 {
-                    build.Diagnostics.Try(
-                        () => build.AddGameText($"Footprints/{name}.xml", ToXml(drawing, legend), file, Package, $"footprint_{name}"),
-                        name);
+                    Add(build, name, drawing, legend, file);
+                }
+
+                foreach (var (room, roomFile) in rooms.Rooms)
+                {
+                    Add(build, room.Require("footprint").AsText(), room.Require("cells"), legend, roomFile);
                 }
             }
         }
     }
+
+    private static void Add(ContentBuild build, string name, DataNode drawing, Dictionary<char, int> legend, SourceFile file) =>
+        build.Diagnostics.Try(() => build.AddGameText($"Footprints/{name}.xml", ToXml(drawing, legend), file, Package, $"footprint_{name}"), name);
 
     private static int ReadStatus(DataNode bits) => bits.AsList()
         .Select(bit => new DataScalar(StatusPrefix + bit.AsText(), bit.Location).AsEnum<eGridCellStatus>())
