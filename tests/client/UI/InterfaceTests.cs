@@ -182,12 +182,7 @@ public sealed class InterfaceTests : EngineTest
     [Fact]
     public void TheViewHoldsStillForASecondAfterTheCurtainDrops()
     {
-        new SceneObject("Curtain").Add<CurtainManager>();
-        var bounds = new SceneObject("Bounds").Add<CameraBounds>();
-        (bounds.Width, bounds.Length) = (400, 400);
-        var camera = new SceneObject("Camera");
-        camera.Add<Camera>();
-        camera.Add<MobileCameraController>();
+        var camera = PannableCamera();
         Step();
 
         var start = camera.Transform.Position;
@@ -211,13 +206,7 @@ public sealed class InterfaceTests : EngineTest
     [Fact]
     public void AReleasedDragGlidesOnTheWayTheFingerWent()
     {
-        new SceneObject("Curtain").Add<CurtainManager>();
-        var bounds = new SceneObject("Bounds").Add<CameraBounds>();
-        (bounds.Width, bounds.Length) = (400, 400);
-        var camera = new SceneObject("Camera");
-        camera.Transform.LookAt(new Vector3(1, -1, 1));
-        camera.Add<Camera>();
-        camera.Add<MobileCameraController>();
+        var camera = PannableCamera(new Vector3(1, -1, 1));
         StepSeconds(1);
 
         var start = camera.Transform.Position;
@@ -239,12 +228,7 @@ public sealed class InterfaceTests : EngineTest
     [Fact]
     public void ADragOfTheViewThatBeginsOnAButtonPansAndClicksNothing()
     {
-        new SceneObject("Curtain").Add<CurtainManager>();
-        var bounds = new SceneObject("Bounds").Add<CameraBounds>();
-        (bounds.Width, bounds.Length) = (400, 400);
-        var camera = new SceneObject("Camera");
-        camera.Add<Camera>();
-        camera.Add<MobileCameraController>();
+        var camera = PannableCamera();
         var root = new SceneObject("Interface").Add<WidgetRoot>();
         var pin = new SceneObject("Pin", root.Transform).Add(new WidgetBox { Size = new(60, 60) }).SceneObject.Add<Button>();
         var clicks = 0;
@@ -265,6 +249,23 @@ public sealed class InterfaceTests : EngineTest
         Step(new InputFrame { Pointer = Screen.Center, Buttons = PointerButtons.Primary });
         Step(new InputFrame { Pointer = Screen.Center });
         Assert.Equal(1, clicks);
+    }
+
+    // A player's camera over a 400 x 400 hideout, behind a curtain, looking the way given or, without one, the way a new camera looks.
+    private static SceneObject PannableCamera(Vector3? facing = null)
+    {
+        new SceneObject("Curtain").Add<CurtainManager>();
+        var bounds = new SceneObject("Bounds").Add<CameraBounds>();
+        (bounds.Width, bounds.Length) = (400, 400);
+        var camera = new SceneObject("Camera");
+        if (facing is { } direction)
+        {
+            camera.Transform.LookAt(direction);
+        }
+
+        camera.Add<Camera>();
+        camera.Add<MobileCameraController>();
+        return camera;
     }
 
     // A remote message may come in a scene that has no dialogs: it must find no text box, and say so, rather than fail.
