@@ -1,0 +1,150 @@
+using Simulation;
+using static Halvoran.Simulation.Tests.TreeRig;
+
+namespace Halvoran.Simulation.Tests;
+
+/// <summary>
+/// The nodes that pick a cell, in the rig's room: x 0 to 4 and y 3 to 7, walled at x 0, x 4 and y 7, so its free cells are
+/// x 1 to 3 and y 3 to 6.
+/// </summary>
+public sealed class CellNodeTests
+{
+    private static readonly (int X, int Y) Invalid = (-10000000, -10000000);
+
+    private readonly TreeRig m_rig = new();
+
+    /// <summary>
+    /// Sandbags at (1, 5) cover the cells (1, 4) and (1, 6); the target at (1, 1) lies north, so only (1, 6) has the bags
+    /// between it and the target. The host at (2, 5) is 2 away from (1, 6) squared, the target 25.
+    /// </summary>
+    [Theory]
+    [InlineData(9, "0", 0, 0, "", "S", 1, 6)]
+    [InlineData(9, "-1", 0, 0, "", "S", 1, 6)]
+    [InlineData(9, "2", 0, 0, "", "S", 1, 6)]
+    [InlineData(9, "1", 0, 0, "", "F", -10000000, -10000000)]
+    [InlineData(5, "0", 0, 0, "", "S", 1, 6)]
+    [InlineData(4, "0", 0, 0, "", "F", -10000000, -10000000)]
+    [InlineData(9, "0", 1, 2, "", "F", -10000000, -10000000)]
+    [InlineData(9, "0", 2, 2, "", "S", 1, 6)]
+    [InlineData(9, "0", 0, 2, "", "S", 1, 6)]
+    [InlineData(9, "0", 1, 0, "", "S", 1, 6)]
+    [InlineData(9, "0", 0, 0, "attacker", "F", -10000000, -10000000)]
+    [InlineData(9, "0", 0, 0, "attacker out of cover", "S", 1, 6)]
+    [InlineData(9, "0", 0, 0, "defender", "S", 1, 6)]
+    [InlineData(9, "0", 0, 0, "lock", "F", -10000000, -10000000)]
+    [InlineData(9, "0", 0, 0, "no cover", "F", -10000000, -10000000)]
+    public void Cover_is_the_nearest_protected_cell_in_range_of_a_friendly_object_that_no_enemy_holds(
+        int range, string maxDistance, int hostTeam, int coverTeam, string scene, string result, int x, int y)
+    {
+        var team = SimData.Token("team");
+        var sandbags = scene == "no cover" ? null : m_rig.World.Spawn("Sandbags", 1, 5);
+        sandbags?.Variables.SetLong(team, coverTeam);
+        m_rig.Host.Variables.SetLong(team, hostTeam);
+        m_rig.Refer("other", m_rig.World.Spawn("Walker", 1, 1));
+        if (scene is "attacker" or "attacker out of cover" or "defender")
+        {
+            var claimant = m_rig.World.Spawn("Walker", 1, 4);
+            claimant.Variables.SetBool(SimData.Token("isAttacker"), scene != "defender");
+            claimant.Variables.SetBool(SimData.Token("useCover"), scene != "attacker out of cover");
+        }
+
+        if (scene == "lock")
+        {
+            m_rig.World.SimGrid.ToggleCellLockedStatus(1, 6, true);
+        }
+
+        m_rig.Assign("host.x", 7);
+        m_rig.Refer("target", m_rig.Host);
+        var find = Named("FindCover", $"Target=host.other|MyAttackRange={range}|OutputX=host.x|OutputY=host.y"
+            + $"|OutputCoverEntity=host.target|MaxDistFromMe={maxDistance}");
+
+        Assert.Equal((result, (x, y), result == "S" ? sandbags : null), (m_rig.Run(find), m_rig.Output, m_rig.Target));
+    }
+
+    [Fact]
+    public void Cover_locked_by_the_host_itself_stays_usable_and_a_host_off_the_grid_is_an_error()
+    {
+        m_rig.World.Spawn("Sandbags", 1, 5);
+        m_rig.Refer("other", m_rig.World.Spawn("Walker", 1, 1));
+        var find = Named("FindCover", "Target=host.other|MyAttackRange=9|OutputX=host.x|OutputY=host.y"
+            + "|OutputCoverEntity=host.target|MaxDistFromMe=0");
+        m_rig.Start(m_rig.Host, Nodes.WalkTo(1, 6));
+        m_rig.World.Run(10);
+        Assert.Equal((1, 6), CellOf(m_rig.Host));
+        Assert.True(m_rig.World.SimGrid.IsCellLocked(new Vector2Int(1, 6)));
+
+        Assert.Equal(("S", (1, 6)), (m_rig.Run(find), m_rig.Output));
+
+        Assert.Equal("S", m_rig.Run(Nodes.Leaf("MoveToInvalid")));
+        Assert.Equal(("E", Invalid, null), (m_rig.Run(find), m_rig.Output, m_rig.Target));
+    }
+
+    /// <summary>The scan runs along the rows from the drawn cell, and from the room's last cell back to its first.</summary>
+    [Theory]
+    [InlineData(2, 4, "", false, "S", 2, 4)]
+    [InlineData(0, 3, "", false, "S", 1, 3)]
+    [InlineData(4, 3, "", false, "S", 1, 4)]
+    [InlineData(4, 6, "", false, "S", 1, 3)]
+    [InlineData(2, 4, "locked", false, "S", 3, 4)]
+    [InlineData(2, 4, "locked", true, "S", 2, 4)]
+    [InlineData(2, 4, "candidate_x() == 1 and candidate_y() == 4", false, "S", 1, 4)]
+    [InlineData(2, 4, "candidate_y() == 3 and candidate_x() > 1", false, "S", 2, 3)]
+    [InlineData(2, 4, "false", false, "F", -10000000, -10000000)]
+    public void A_random_cell_is_the_first_acceptable_one_from_two_draws_in_the_rooms_rectangle(
+        int drawnX, int drawnY, string filter, bool allowLocked, string result, int x, int y)
+    {
+        var dice = new ScriptedDice(drawnX, drawnY);
+        m_rig.World.RandomGenerator.SetImpl(dice);
+        if (filter == "locked")
+        {
+            m_rig.World.SimGrid.ToggleCellLockedStatus(2, 4, true);
+        }
+
+        var condition = filter is "" or "locked" ? "" : $"|Filter={filter}";
+        var find = Bare("GetRandomCell", $"Room=get_room(2, 5)|AllowLocked={allowLocked}|OutputX=host.x|OutputY=host.y{condition}");
+
+        Assert.Equal((result, (x, y)), (m_rig.Run(find), m_rig.Output));
+        Assert.Equal([(0, 4), (3, 7)], dice.Rolls);
+    }
+
+    [Fact]
+    public void The_interaction_spot_nearest_the_host_wins_and_an_entity_without_spots_or_outside_the_world_is_refused()
+    {
+        // The desk at (1, 0) offers (0, 0) and (2, 0); from (2, 5) the second is nearer.
+        var desk = m_rig.World.Spawn("Desk", 1, 0);
+        m_rig.Refer("target", desk);
+        var find = Named("GetIntercativeLocation", "Entity=host.target|OutputX=host.x|OutputY=host.y");
+        Assert.Equal(("S", (2, 0)), (m_rig.Run(find), m_rig.Output));
+
+        m_rig.Host.TeleportToPosition(0, 4);
+        Assert.Equal(("S", (0, 0)), (m_rig.Run(find), m_rig.Output));
+
+        m_rig.World.SimGrid.ToggleCellLockedStatus(0, 0, true);
+        m_rig.World.SimGrid.ToggleCellLockedStatus(2, 0, true);
+        m_rig.Assign("host.x", 5);
+        Assert.Equal("F", m_rig.Run(find));
+
+        m_rig.Refer("target", m_rig.World.Spawn("Chest", 3, 4));
+        Assert.Equal("F", m_rig.Run(find));
+
+        m_rig.World.SimEntityFactory.DestroyEntity(desk);
+        m_rig.Refer("target", desk);
+        Assert.Equal("E", m_rig.Run(find));
+    }
+
+    [Fact]
+    public void The_room_of_an_entity_outside_every_room_is_none_and_a_missing_entity_fails()
+    {
+        var getRoom = Named("GetRoom", "Entity=host.other|OutputRoom=host.target");
+        m_rig.Refer("target", m_rig.Host);
+        m_rig.Refer("other", m_rig.World.Spawn("Chest", 8, 8));
+        Assert.Equal(("S", null), (m_rig.Run(getRoom), m_rig.Target));
+
+        m_rig.Refer("target", m_rig.Host);
+        m_rig.Refer("other", m_rig.World.Spawn("Chest", 1, 1));
+        Assert.Equal(("S", m_rig.World[1]), (m_rig.Run(getRoom), m_rig.Target));
+
+        m_rig.Host.Variables.SetEntity(SimData.Token("other"), null);
+        Assert.Equal(("F", m_rig.World[1]), (m_rig.Run(getRoom), m_rig.Target));
+    }
+}
