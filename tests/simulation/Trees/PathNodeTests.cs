@@ -1,0 +1,100 @@
+using System.Xml.Linq;
+using Simulation;
+using static Halvoran.Simulation.Tests.TreeRig;
+
+namespace Halvoran.Simulation.Tests;
+
+/// <summary>The nodes that walk the host, in the rig's room (free cells x 1 to 3, y 3 to 6) with the host at (2, 5).</summary>
+public sealed class PathNodeTests
+{
+    private readonly TreeRig m_rig = new();
+
+    /// <summary>
+    /// The walk ends at the first cell found within range of the destination, unless it is to prefer the nearest; a start within
+    /// range is the end already.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 3, 0, false, "RS", 2, 3)]
+    [InlineData(2, 3, 1, false, "S", 2, 4)]
+    [InlineData(2, 3, 1, true, "RS", 2, 3)]
+    [InlineData(2, 3, 2, false, "S", 2, 5)]
+    [InlineData(2, 5, 0, false, "S", 2, 5)]
+    [InlineData(0, 5, 0, false, "F", 2, 5)]
+    public void A_walk_to_a_cell_stops_within_its_range(int x, int y, int range, bool preferClose, string results, int cellX, int cellY)
+    {
+        var walk = Named("PathToPosition", $"X={x}|Y={y}|Range={range}|PreferCloseToTarget={preferClose}|PathThroughWindows=false");
+
+        Assert.Equal((results, (cellX, cellY)), (Drive(walk), CellOf(m_rig.Host)));
+    }
+
+    [Theory]
+    [InlineData(false, "RS", 1, 4)]
+    [InlineData(true, "F", 2, 5)]
+    public void A_walk_that_checks_locks_refuses_a_locked_destination(bool checkLocks, string results, int cellX, int cellY)
+    {
+        m_rig.World.SimGrid.ToggleCellLockedStatus(1, 4, true);
+        var walk = Named("PathToPosition", $"X=1|Y=4|Range=0|CheckCellLock={checkLocks}|PathThroughWindows=false");
+
+        Assert.Equal((results, (cellX, cellY)), (Drive(walk), CellOf(m_rig.Host)));
+    }
+
+    /// <summary>
+    /// The run-away node walks to the first whole multiple of the offset from the target that is far enough, and leaves the
+    /// pathing alone when the host is far enough already (which it may be after a walk, whose last state then stays) or cannot get
+    /// there within 29 multiples.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 5, "1", "S", 2, 5, "PS_Ready")]
+    [InlineData(1, 5, "2", "S", 3, 5, "PS_Success")]
+    [InlineData(2, 6, "3", "RS", 2, 3, "PS_Running")]
+    [InlineData(2, 4, "1", "S", 2, 5, "PS_Ready")]
+    [InlineData(2, 5, "1", "F", 2, 5, "PS_Ready")]
+    [InlineData(1, 5, "30", "F", 2, 5, "PS_Ready")]
+    public void Running_away_walks_out_along_the_line_from_the_target(
+        int targetX, int targetY, string distance, string results, int x, int y, string pathing)
+    {
+        m_rig.Refer("other", m_rig.World.Spawn("Chest", targetX, targetY));
+        var flee = Named("PathToRunAway", $"MinDistance={distance}|Target=host.other");
+
+        Assert.Equal((results, (x, y)), (Drive(flee), CellOf(m_rig.Host)));
+        Assert.Equal(pathing, m_rig.Host.GetComponent<Pathing_SEC>()!.State.ToString());
+    }
+
+    [Fact]
+    public void Without_a_target_the_walks_fail_and_without_pathing_they_are_errors()
+    {
+        var chest = m_rig.World.Spawn("Chest", 1, 5);
+        m_rig.Refer("other", chest);
+        XElement[] walks =
+        [
+            Named("PathToPosition", "X=1|Y=4|Range=0|PathThroughWindows=false"),
+            Named("PathToRunAway", "MinDistance=3|Target=host.other"),
+            Named("PathToEntity", "Target=host.other|Range=1|FindBreakables=false|PathThroughWindows=false"
+                + "|DebugOutputX=host.x|DebugOutputY=host.y"),
+        ];
+        var chestContext = new IntentContext(m_rig.World, null, 0, chest, chest);
+        chest.Variables.SetEntity(SimData.Token("other"), m_rig.Host);
+
+        Assert.Equal("EEE", string.Concat(walks.Select(walk => Letter(m_rig.Tree(walk).Process(chestContext)))));
+
+        m_rig.Host.Variables.SetEntity(SimData.Token("other"), null);
+        Assert.Equal("FF", string.Concat(walks.Skip(1).Select(walk => m_rig.Run(walk))));
+    }
+
+    /// <summary>Processes the node once a tick, ticking the world after each, until it is no longer running.</summary>
+    private string Drive(XElement node, int ticks = 30)
+    {
+        var tree = m_rig.Tree(node);
+        var results = "";
+        do
+        {
+            results += Letter(tree.Process(m_rig.Context));
+            m_rig.World.Run();
+        }
+        while (results[^1] == 'R' && results.Length < ticks);
+
+        return results.Length > 2 ? $"{results[0]}{results[^1]}" : results;
+    }
+
+    private static string Letter(BehaviorTreeNodeDefinition.eBehaviorTreeNodeState state) => state.ToString()["BT_".Length..][..1];
+}
