@@ -81,6 +81,59 @@ public sealed class PathNodeTests
         Assert.Equal("FF", string.Concat(walks.Skip(1).Select(walk => m_rig.Run(walk))));
     }
 
+    /// <summary>
+    /// A chest at (2, 1) in the entrance is reached through the doorway; a breakable door across it is either no way at all, or a
+    /// way that is blocked. The debug outputs name the cell the host is heading for: the path's end, the host's own cell while it
+    /// has no path, nothing once planning failed.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false, "R", 2, 2, false)]
+    [InlineData(true, false, "F", -10000000, -10000000, false)]
+    [InlineData(true, true, "F", 2, 5, true)]
+    public void A_walk_to_an_entity_crosses_a_breakable_door_only_when_told_and_is_then_blocked_by_it(
+        bool door, bool findBreakables, string result, int x, int y, bool blocked)
+    {
+        var breakable = door ? m_rig.World.Spawn("Door", 2, 2) : null;
+        m_rig.Refer("other", m_rig.World.Spawn("Chest", 2, 1));
+        var walk = Named("PathToEntity", $"Target=host.other|Range=1|FindBreakables={(findBreakables ? "true" : "false")}|PathThroughWindows=false"
+            + "|DebugOutputX=host.x|DebugOutputY=host.y");
+
+        Assert.Equal((result, (x, y)), (m_rig.Run(walk), m_rig.Output));
+        Assert.Equal(blocked ? breakable : null, m_rig.Host.GetEntity(SimData.Token("pathBlockedEntity")));
+    }
+
+    /// <summary>A door is attacked from the host's own cell when that is within the border, else from the door's boundary.</summary>
+    [Theory]
+    [InlineData(3, "S", 2, 5)]
+    [InlineData(1, "S", 2, 4)]
+    public void The_attack_cell_of_a_door(int border, string result, int x, int y)
+    {
+        m_rig.Refer("target", m_rig.World.Spawn("Door", 2, 2));
+        var compute = Named("ComputePathEntityInfo", $"Target=host.target|X=host.x|Y=host.y|BorderSize={border}");
+
+        Assert.Equal((result, (x, y)), (m_rig.Run(compute), m_rig.Output));
+    }
+
+    [Fact]
+    public void The_attack_cell_is_kept_while_the_host_walks_to_the_target_and_a_missing_host_pathing_or_target_is_an_error()
+    {
+        var chest = m_rig.World.Spawn("Chest", 2, 1);
+        m_rig.Refer("target", chest);
+        var compute = Named("ComputePathEntityInfo", "Target=host.target|X=host.x|Y=host.y|BorderSize=1");
+        Assert.Equal("R", m_rig.Run(Named("PathToPosition", "X=2|Y=1|Range=1|PathThroughWindows=false")));
+        m_rig.Assign("host.x", 7);
+
+        Assert.Equal(("S", 7L), (m_rig.Run(compute), m_rig.Number("host.x")));
+
+        var chestContext = new IntentContext(m_rig.World, null, 0, chest, chest);
+        var noPathing = Assert.Throws<InvalidOperationException>(() => m_rig.Tree(compute).Process(chestContext));
+        Assert.Equal("ComputePathEntityInfoNodeDefinition: Host does not have Pathing_SEC.", noPathing.Message);
+
+        m_rig.Host.Variables.SetEntity(SimData.Token("target"), null);
+        var noTarget = Assert.Throws<InvalidOperationException>(() => m_rig.Run(compute));
+        Assert.Equal("ComputePathEntityInfoNodeDefinition: Target entity is somehow null.", noTarget.Message);
+    }
+
     /// <summary>Processes the node once a tick, ticking the world after each, until it is no longer running.</summary>
     private string Drive(XElement node, int ticks = 30)
     {
