@@ -29,6 +29,19 @@ public sealed class MovementNodeTests
     }
 
     [Fact]
+    public void A_turn_whose_duration_changes_keeps_its_progress_and_then_turns_at_the_new_pace()
+    {
+        m_rig.Assign("host.c", 6);
+        var tree = m_rig.Tree(Named("ClerpOverDuration", "EndIndex=12|Duration=host.c|OutputIndex=host.angle"));
+        string Visit() => $"{tree.Process(m_rig.Context).ToString()["BT_".Length]}{m_rig.Number("host.angle")}";
+
+        var before = string.Join(' ', Visit(), Visit(), Visit());
+        m_rig.Assign("host.c", 3);
+
+        Assert.Equal(("R0 R2 R4", "R8 S12"), (before, string.Join(' ', Visit(), Visit())));
+    }
+
+    [Fact]
     public void Walkers_that_share_a_tick_each_reach_their_own_cell()
     {
         var other = m_rig.World.Spawn("Walker", 3, 6);
