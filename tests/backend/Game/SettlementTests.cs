@@ -1,0 +1,90 @@
+using Caldrix.Halvoran.GameShared;
+using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
+using Caldrix.Halvoran.GameShared.Raid;
+using Caldrix.Halvoran.GameShared.Rules;
+using Caldrix.Halvoran.GameShared.Subprocess;
+using Halvoran.Backend.Game;
+using Halvoran.Backend.Players;
+
+namespace Halvoran.Backend.Tests;
+
+/// <summary>What a settled raid between two players does to both of them, whatever the fight was.</summary>
+public sealed class SettlementTests : GameTest
+{
+    private GameClient victim = null!;
+
+    private PlayerProfile Victim => Backend.Get<ProfileStore>().Read(victim.Id);
+
+    // A win moves a rating by the stake's share of the surprise, a loss by half that share; no rating falls below 1.
+    [Theory]
+    [InlineData(1000, 1000, 1, 1016, 984)]
+    [InlineData(1000, 1000, 0, 992, 1008)]
+    [InlineData(1200, 1000, 3, 1208, 992)]
+    [InlineData(1200, 1000, 0, 1188, 1012)]
+    [InlineData(1000, 1200, 2, 1024, 1176)]
+    [InlineData(1000, 1200, 0, 996, 1204)]
+    [InlineData(3000, 1, 1, 3001, 1)]
+    [InlineData(1, 1, 0, 1, 9)]
+    public async Task A_raid_moves_both_ratings_by_how_expected_its_outcome_was(
+        int attacker, int defender, int stars, int attackerAfter, int defenderAfter)
+    {
+        await MeetVictimAsync(attacker, defender);
+
+        Settle(new AttackResults { EarnedStars = stars, EarnedXP = stars * 10 });
+
+        var directory = Backend.Get<PlayerDirectory>();
+        Assert.Equal((attackerAfter, defenderAfter), (directory.Find(Player.Id)!.Rating, directory.Find(victim.Id)!.Rating));
+        Assert.Equal((attackerAfter, defenderAfter), (Stored.DominanceScore, Victim.DominanceScore));
+        var record = Assert.Single(Victim.RecentDefense.Value);
+        Assert.Equal((defender, defenderAfter, stars), (record.EloBefore, record.EloAfter, record.Objectives));
+        Assert.Equal((1, 1, 1), (Victim.RecentDefenseCount, Victim.PvPDefense.NumMatches, Victim.PvPDefense.NumMatchesByStars[stars]));
+    }
+
+    [Fact]
+    public async Task A_defender_loses_part_of_what_was_carried_off_and_hears_who_took_it()
+    {
+        await MeetVictimAsync(1000, 1000);
+        var before = Victim;
+
+        var match = Settle(new AttackResults { EarnedStars = 2, EarnedXP = 20, EarnedCash = 100, EarnedRespect = 0 });
+
+        var (after, record) = (Victim, Assert.Single(Victim.RecentDefense.Value));
+        Assert.InRange(before.Cash - after.Cash, 1, 100);
+        Assert.Equal((before.Cash - after.Cash, 0L), (-record.CurrencyChange.Cash, record.CurrencyChange.Respect));
+        Assert.Equal(before.Respect, after.Respect);
+        Assert.Equal((match.Id.ToString(), Stored.Gang, Stored.PlayerLevel), (record.MatchGuid, record.OpponentName, record.OpponentLevel));
+        Assert.Equal((Backend.Clock.Utc(), Backend.Clock.Utc()), (record.MatchPlayedUtc, after.RecentDefenseLoss.Utc));
+    }
+
+    [Fact]
+    public async Task A_computer_defender_only_changes_its_rating()
+    {
+        var gang = Backend.Get<PlayerDirectory>().ComputerPlayers()[0];
+        var before = Backend.Get<ProfileStore>().Read(gang.Id);
+        await PrepareAsync(profile => profile.DominanceScore = gang.Rating);
+
+        Settle(new AttackResults { EarnedStars = 1, EarnedXP = 10, EarnedCash = 100 }, gang.Id);
+
+        var after = Backend.Get<ProfileStore>().Read(gang.Id);
+        Assert.Equal((gang.Rating - 16, gang.Rating + 16), (after.DominanceScore, Stored.DominanceScore));
+        Assert.Equal((before.Cash, 0, 0), (after.Cash, after.RecentDefenseCount, after.PvPDefense.NumMatches));
+    }
+
+    private async Task MeetVictimAsync(int attackerRating, int victimRating)
+    {
+        victim = await JoinAsync(Guid.NewGuid());
+        Backend.Get<ProfileStore>().Edit(victim.Id, profile => (profile.DominanceScore, profile.Cash) = (victimRating, 5000));
+        await PrepareAsync(profile => (profile.Gang, profile.DominanceScore) = ("Testers", attackerRating));
+    }
+
+    private Match Settle(AttackResults results, Guid? defender = null)
+    {
+        var attacker = Stored;
+        var owner = defender ?? victim.Id;
+        var scout = Backend.Get<Scouts>().OfHideout(attacker, owner, Scouts.NewSeed());
+        var match = new Match(Guid.NewGuid(), Player.Id, owner, MapKey: 0, scout) { StartedUtc = attacker.Utc };
+        Backend.Get<MatchStore>().Add(match);
+        Backend.Get<RaidReferee>().Settle(match, new FinishedRaid(results, scout, 0, null), [], attacker.Utc);
+        return match;
+    }
+}
