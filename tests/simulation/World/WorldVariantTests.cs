@@ -24,7 +24,8 @@ public sealed class WorldVariantTests
         var error = Record.Exception(() => world.CreateLevelWithFootprintValidation(level));
 
         Assert.Equal(fault, error?.Message);
-        Assert.Equal(fault is null, world.SimGrid.GetSimEntities(new Vector2Int(2, 5))?.Any(entity => entity.DefinitionName == "Crate") == true);
+        var placed = world.SimGrid.GetSimEntities(new Vector2Int(2, 5))?.Any(entity => entity.DefinitionName == "Crate") == true;
+        Assert.Equal(fault is null, placed);
     }
 
     [Fact]
