@@ -95,7 +95,8 @@ public sealed class PathNodeTests
     {
         var breakable = door ? m_rig.World.Spawn("Door", 2, 2) : null;
         m_rig.Refer("other", m_rig.World.Spawn("Chest", 2, 1));
-        var walk = Named("PathToEntity", $"Target=host.other|Range=1|FindBreakables={(findBreakables ? "true" : "false")}|PathThroughWindows=false"
+        var crossing = findBreakables ? "true" : "false";
+        var walk = Named("PathToEntity", $"Target=host.other|Range=1|FindBreakables={crossing}|PathThroughWindows=false"
             + "|DebugOutputX=host.x|DebugOutputY=host.y");
 
         Assert.Equal((result, (x, y)), (m_rig.Run(walk), m_rig.Output));
