@@ -60,12 +60,32 @@ public sealed class RoomBonus_SEC : SimEntityComponent
     {
         var rooms = RoomsOf(i_world);
         rooms.ForEach(room => room.Refresh());
-        foreach (var alike in rooms.GroupBy(room => room.Type))
+
+        // The types in the order in which the rooms first have them, each with the rooms' total; then each room of a type in turn.
+        var types = new List<(RoomBonusType Type, long Total)>();
+        var typeOfRoom = new RoomBonusType[rooms.Count];
+        for (var i = 0; i < rooms.Count; i++)
         {
-            var total = Math.Min(alike.Sum(room => room.RawBonusValue), kBonusCap);
-            foreach (var room in alike)
+            var type = typeOfRoom[i] = rooms[i].Type;
+            var index = types.FindIndex(known => known.Type == type);
+            if (index < 0)
             {
-                room.AggregateBonusValue = total;
+                types.Add((type, rooms[i].RawBonusValue));
+            }
+            else
+            {
+                types[index] = (type, types[index].Total + rooms[i].RawBonusValue);
+            }
+        }
+
+        foreach (var (type, total) in types)
+        {
+            for (var i = 0; i < rooms.Count; i++)
+            {
+                if (typeOfRoom[i] == type)
+                {
+                    rooms[i].AggregateBonusValue = Math.Min(total, kBonusCap);
+                }
             }
         }
     }
@@ -217,8 +237,19 @@ public sealed class RoomBonus_SEC : SimEntityComponent
     }
 
     // A room that is being set up or torn down can list the component while it is not attached.
-    private static List<RoomBonus_SEC> RoomsOf(SimWorld i_world) =>
-        [.. i_world.FindEntitiesWithComponent<RoomBonus_SEC>().Where(room => room.Entity is not null)];
+    private static List<RoomBonus_SEC> RoomsOf(SimWorld i_world)
+    {
+        var rooms = new List<RoomBonus_SEC>();
+        foreach (var entity in i_world.AllEntities)
+        {
+            if (entity.GetComponent<RoomBonus_SEC>() is { Entity: not null } room)
+            {
+                rooms.Add(room);
+            }
+        }
+
+        return rooms;
+    }
 
     private static long ReadLong(SimEntity i_entity, uint i_token) => i_entity.GetVariableOrDefaultValue<LongVariable>(i_token)?.Value ?? 0;
 
