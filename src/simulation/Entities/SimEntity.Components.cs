@@ -4,6 +4,16 @@ public sealed partial class SimEntity
 {
     private readonly List<SimEntityComponent> m_aComponents = [];
 
+    // The components that every tick asks for, found again after any change to the list.
+    private Known<Intent_SEC> m_intents;
+    private Known<RoomEntity_SEC> m_room;
+
+    /// <summary>The first component that is an <see cref="Intent_SEC"/>.</summary>
+    public Intent_SEC? IntentComponent => m_intents.Get(this);
+
+    /// <summary>The room component, which only a room has.</summary>
+    public RoomEntity_SEC? RoomComponent => m_room.Get(this);
+
     /// <summary>The first component that is a <typeparamref name="T"/>.</summary>
     public T? GetComponent<T>()
         where T : class
@@ -27,6 +37,7 @@ public sealed partial class SimEntity
     public void AddComponent(SimEntityComponent component)
     {
         m_aComponents.Add(component);
+        ForgetKnownComponents();
         component.OnAttachedToEntity(this);
     }
 
@@ -34,6 +45,7 @@ public sealed partial class SimEntity
     public void AddComponents(IReadOnlyList<SimEntityComponent> components)
     {
         m_aComponents.AddRange(components);
+        ForgetKnownComponents();
         foreach (var component in components)
         {
             component.OnAttachedToEntity(this);
@@ -48,6 +60,7 @@ public sealed partial class SimEntity
         {
             component.DetachFromEntity(this);
             m_aComponents.RemoveAtUnordered(index);
+            ForgetKnownComponents();
         }
     }
 
@@ -58,6 +71,7 @@ public sealed partial class SimEntity
         PendingXformChanged = null;
         OnFootprintChanged = null;
         m_aComponents.Clear();
+        ForgetKnownComponents();
     }
 
     public void OnEnterWorld()
@@ -78,12 +92,31 @@ public sealed partial class SimEntity
         RemoveAllComponents();
     }
 
+    private void ForgetKnownComponents() => (m_intents, m_room) = (default, default);
+
     // By index: a component may add another while it is being called.
     private void ForEachComponent(Action<SimEntityComponent, SimEntity> call)
     {
         for (var i = 0; i < m_aComponents.Count; i++)
         {
             call(m_aComponents[i], this);
+        }
+    }
+
+    private struct Known<T>
+        where T : class
+    {
+        private T? m_component;
+        private bool m_isKnown;
+
+        public T? Get(SimEntity i_entity)
+        {
+            if (!m_isKnown)
+            {
+                (m_component, m_isKnown) = (i_entity.GetComponent<T>(), true);
+            }
+
+            return m_component;
         }
     }
 }

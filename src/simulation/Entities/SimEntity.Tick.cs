@@ -111,7 +111,7 @@ public sealed partial class SimEntity
     private Intent_SEC? TickSetup()
     {
         IsInTick = true;
-        var intents = GetComponent<Intent_SEC>();
+        var intents = IntentComponent;
         if (intents is not null)
         {
             ReleaseAllResources();

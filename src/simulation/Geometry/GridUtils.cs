@@ -23,7 +23,7 @@ public static partial class GridUtils
     public static bool IsEntityARoom(SimEntityDefinition? i_definition) =>
         i_definition is not null && i_definition.ComponentTypes.Contains(typeof(RoomEntity_SEC));
 
-    public static bool IsEntityARoom(SimEntity? i_entity) => i_entity is not null && i_entity.HasComponent<RoomEntity_SEC>();
+    public static bool IsEntityARoom(SimEntity? i_entity) => i_entity?.RoomComponent is not null;
 
     public static bool IsEntityAnEntrance(SimEntity? i_entity) => i_entity is not null && i_entity.HasComponent<EntranceEntity_SEC>();
 

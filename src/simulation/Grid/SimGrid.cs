@@ -112,9 +112,17 @@ public sealed partial class SimGrid : ICellStatusMap
 
     public int ArrayIndexFromWorldPositionUnchecked(Vector2Int i_cell) => ArrayIndexFromWorldPositionUnchecked(i_cell.x, i_cell.y);
 
-    public Vector2Int WorldPositionFromArrayIndexUnchecked(int i_index) => m_boundsWidth == 0
-        ? SimEntity.s_nInvalidPosition
-        : m_bounds.min + new Vector2Int(i_index % m_boundsWidth, i_index / m_boundsWidth);
+    public Vector2Int WorldPositionFromArrayIndexUnchecked(int i_index)
+    {
+        if (m_boundsWidth == 0)
+        {
+            return SimEntity.s_nInvalidPosition;
+        }
+
+        // One division gives both: the remainder is what the whole rows leave.
+        var row = i_index / m_boundsWidth;
+        return m_bounds.min + new Vector2Int(i_index - (row * m_boundsWidth), row);
+    }
 
     public eGridCellStatus GetCellStatus(int i_x, int i_y) =>
         ArrayIndexFromWorldPosition(i_x, i_y, out var index) ? m_gridCellEntities[index].m_cachedStatus : GridCellInvalid;

@@ -38,7 +38,11 @@ public sealed partial class PortalGraph
         }
         finally
         {
-            m_fixups.ForEach(node => node.RemoveLastEdge());
+            foreach (var node in m_fixups)
+            {
+                node.RemoveLastEdge();
+            }
+
             m_fixups.Clear();
         }
     }
@@ -92,7 +96,10 @@ public sealed partial class PortalGraph
         else
         {
             // A goal in a doorway can be approached through either of the rooms that it joins.
-            m_fixups.AddRange(goalPortal.edges.Select(edge => edge.dest));
+            foreach (var edge in goalPortal.edges)
+            {
+                m_fixups.Add(edge.dest);
+            }
         }
 
         foreach (var node in m_fixups)
@@ -243,9 +250,22 @@ public sealed partial class PortalGraph
             i_request.PathCost += Constants.c_nCellHighResAdjacent;
         }
 
-        var isBlocked = (i_request.Path ?? []).Any(cell => m_grid.CellHasAny(cell, GridCellBreakable));
+        var isBlocked = CrossesBreakable(i_request.Path);
         i_edge.ApplyPathResults(i_request, isBlocked, i_backwards: false);
         opposite?.ApplyPathResults(i_request, isBlocked, i_backwards: true);
+    }
+
+    private bool CrossesBreakable(Vector2Int[]? i_path)
+    {
+        foreach (var cell in i_path ?? [])
+        {
+            if (m_grid.CellHasAny(cell, GridCellBreakable))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void AssemblePath(SearchParameters io_params)

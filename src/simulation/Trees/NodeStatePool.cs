@@ -3,7 +3,8 @@ namespace Simulation;
 /// <summary>Keeps one node state for each depth and class that an intent has used, so that restarting a tree allocates nothing.</summary>
 internal sealed class NodeStatePool
 {
-    private readonly List<(int Depth, BehaviorTreeNodeState State)> m_aStates = [];
+    // By depth; at one depth only the few classes of the nodes found there.
+    private readonly List<List<BehaviorTreeNodeState>?> m_aStates = [];
 
     /// <summary>
     /// A state with stale contents. The previous path may still hold it, so only a node that is about to report
@@ -12,16 +13,22 @@ internal sealed class NodeStatePool
     public T Take<T>(int i_depth)
         where T : BehaviorTreeNodeState, new()
     {
-        foreach (var (depth, state) in m_aStates)
+        while (m_aStates.Count <= i_depth)
         {
-            if (depth == i_depth && state.GetType() == typeof(T))
+            m_aStates.Add(null);
+        }
+
+        var atDepth = m_aStates[i_depth] ??= [];
+        foreach (var state in atDepth)
+        {
+            if (state.GetType() == typeof(T))
             {
                 return (T)state;
             }
         }
 
         var created = new T();
-        m_aStates.Add((i_depth, created));
+        atDepth.Add(created);
         return created;
     }
 }

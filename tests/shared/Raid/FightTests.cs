@@ -107,6 +107,22 @@ public sealed class FightTests : IDisposable
     }
 
     [Fact]
+    public void A_room_specialises_anew_when_a_member_changes_its_level()
+    {
+        var room = world.Spawn("Parlour", 5, 5).GetComponent<RoomBonus_SEC>()!;
+        var till = world.Spawn("Till", 5, 5);
+        world.Spawn("Bar", 6, 5);
+        Assert.Equal(RoomBonusType.Business, room.Type);
+
+        // The economy lists the till only at its first level; at any other it brings the default points, and no speciality.
+        till.Variables.SetLong(SimData.Token("level"), 2);
+        Assert.Equal(RoomBonusType.Pleasure, room.Type);
+
+        till.Variables.SetLong(SimData.Token("level"), 1);
+        Assert.Equal(RoomBonusType.Business, room.Type);
+    }
+
+    [Fact]
     public void Rooms_of_a_kind_share_a_capped_bonus_unless_overridden()
     {
         var (first, second) = (FurnishedRoom(5, "Desk"), FurnishedRoom(15, "Desk"));

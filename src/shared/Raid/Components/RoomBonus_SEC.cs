@@ -14,6 +14,8 @@ public sealed class RoomBonus_SEC : SimEntityComponent
     // In the economy table: take the value of the room-bonus file.
     private const long c_standardBonus = -1;
 
+    private readonly Members m_members = new();
+    private readonly List<(RoomBonusType Type, int Points)> m_totals = [];
     private RoomEntity_SEC? m_room;
     private Action? m_removedFromEntityHandler;
 
@@ -58,12 +60,32 @@ public sealed class RoomBonus_SEC : SimEntityComponent
     {
         var rooms = RoomsOf(i_world);
         rooms.ForEach(room => room.Refresh());
-        foreach (var alike in rooms.GroupBy(room => room.Type))
+
+        // The types in the order in which the rooms first have them, each with the rooms' total; then each room of a type in turn.
+        var types = new List<(RoomBonusType Type, long Total)>();
+        var typeOfRoom = new RoomBonusType[rooms.Count];
+        for (var i = 0; i < rooms.Count; i++)
         {
-            var total = Math.Min(alike.Sum(room => room.RawBonusValue), kBonusCap);
-            foreach (var room in alike)
+            var type = typeOfRoom[i] = rooms[i].Type;
+            var index = types.FindIndex(known => known.Type == type);
+            if (index < 0)
             {
-                room.AggregateBonusValue = total;
+                types.Add((type, rooms[i].RawBonusValue));
+            }
+            else
+            {
+                types[index] = (type, types[index].Total + rooms[i].RawBonusValue);
+            }
+        }
+
+        foreach (var (type, total) in types)
+        {
+            for (var i = 0; i < rooms.Count; i++)
+            {
+                if (typeOfRoom[i] == type)
+                {
+                    rooms[i].AggregateBonusValue = Math.Min(total, kBonusCap);
+                }
             }
         }
     }
@@ -144,13 +166,54 @@ public sealed class RoomBonus_SEC : SimEntityComponent
         }
 
         RawBonusValue = 0;
-        Type = (m_room?.Entities ?? [])
-            .Select(child => (Score: GetChildBonusScore(child, out var type), Type: type))
-            .AggregateBy(child => child.Type, 0, (sum, child) => sum + child.Score)
-            .Where(total => total.Value >= kMinThresholdForBonus)
-            .OrderByDescending(total => total.Value)
-            .Select(total => total.Key)
-            .FirstOrDefault(RoomBonusType.None);
+        Type = m_room is { Entities: var members } ? TypeOfMembers(members) : RoomBonusType.None;
+    }
+
+    // Every room is asked again whenever any room gains or loses a member, so the answer is kept for as long as the members and
+    // their levels stay as they were.
+    private RoomBonusType TypeOfMembers(List<SimEntity> i_members)
+    {
+        if (!m_members.IsStillTrue(i_members))
+        {
+            m_members.Remember(i_members, ScoreMembers(i_members));
+        }
+
+        return m_members.Type;
+    }
+
+    // The points of each type in the order in which the members first bring it, so that the first of equal totals wins.
+    private RoomBonusType ScoreMembers(List<SimEntity> i_members)
+    {
+        m_totals.Clear();
+        foreach (var child in i_members)
+        {
+            var score = GetChildBonusScore(child, out var type);
+            var index = 0;
+            while (index < m_totals.Count && m_totals[index].Type != type)
+            {
+                index++;
+            }
+
+            if (index == m_totals.Count)
+            {
+                m_totals.Add((type, score));
+            }
+            else
+            {
+                m_totals[index] = (type, m_totals[index].Points + score);
+            }
+        }
+
+        var (best, bestPoints) = (RoomBonusType.None, kMinThresholdForBonus - 1);
+        foreach (var (type, points) in m_totals)
+        {
+            if (points > bestPoints)
+            {
+                (best, bestPoints) = (type, points);
+            }
+        }
+
+        return best;
     }
 
     public int GetChildBonusScore(SimEntity i_child, out RoomBonusType o_type)
@@ -174,8 +237,19 @@ public sealed class RoomBonus_SEC : SimEntityComponent
     }
 
     // A room that is being set up or torn down can list the component while it is not attached.
-    private static List<RoomBonus_SEC> RoomsOf(SimWorld i_world) =>
-        [.. i_world.FindEntitiesWithComponent<RoomBonus_SEC>().Where(room => room.Entity is not null)];
+    private static List<RoomBonus_SEC> RoomsOf(SimWorld i_world)
+    {
+        var rooms = new List<RoomBonus_SEC>();
+        foreach (var entity in i_world.AllEntities)
+        {
+            if (entity.GetComponent<RoomBonus_SEC>() is { Entity: not null } room)
+            {
+                rooms.Add(room);
+            }
+        }
+
+        return rooms;
+    }
 
     private static long ReadLong(SimEntity i_entity, uint i_token) => i_entity.GetVariableOrDefaultValue<LongVariable>(i_token)?.Value ?? 0;
 
@@ -220,6 +294,44 @@ public sealed class RoomBonus_SEC : SimEntityComponent
         if (Entity is not null)
         {
             RecomputeAll(World);
+        }
+    }
+
+    /// <summary>The members that a type was found for, each with the level it had then.</summary>
+    private sealed class Members
+    {
+        private readonly List<(SimEntity Member, long Level)> m_members = [];
+        private bool m_isKnown;
+
+        public RoomBonusType Type { get; private set; }
+
+        public bool IsStillTrue(List<SimEntity> i_members)
+        {
+            if (!m_isKnown || i_members.Count != m_members.Count)
+            {
+                return false;
+            }
+
+            for (var i = 0; i < i_members.Count; i++)
+            {
+                if (m_members[i] is var (member, level) && (member != i_members[i] || level != ReadLong(member, SimTokens.Level)))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        public void Remember(List<SimEntity> i_members, RoomBonusType i_type)
+        {
+            m_members.Clear();
+            foreach (var member in i_members)
+            {
+                m_members.Add((member, ReadLong(member, SimTokens.Level)));
+            }
+
+            (Type, m_isKnown) = (i_type, true);
         }
     }
 }

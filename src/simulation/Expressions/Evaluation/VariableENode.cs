@@ -50,12 +50,13 @@ public static partial class BehaviorTreeExpression
                     ?? throw new NullEntityInVariablePathException(i_context, m_eRootScope, m_path, i);
             }
 
-            if (i_bCreate)
+            var variables = provider.Variables;
+            if (Stored(variables, m_path.Length, m_key, out var definition) is { } stored)
             {
-                return provider.GetOrCreateBaseVariable(m_key);
+                return stored;
             }
 
-            return Stored(provider.Variables, m_path.Length, m_key, out var definition) ?? definition?.DefaultValue;
+            return i_bCreate ? provider.GetOrCreateBaseVariable(m_key) : definition?.DefaultValue;
         }
 
         // The variable that the collection holds for the token, which is the path's step or the key at the index.

@@ -92,8 +92,14 @@ public abstract class DetectorNodeDefinition : BehaviorTreeNodeDefinition
 
     private static bool DetectInAllRooms(IntentContext i_context, List<SimEntity> o_entities)
     {
-        o_entities.AddRange(i_context.World.AllEntities);
-        o_entities.RemoveAll(GridUtils.IsEntityARoom);
+        foreach (var entity in i_context.World.AllEntities)
+        {
+            if (!GridUtils.IsEntityARoom(entity))
+            {
+                o_entities.Add(entity);
+            }
+        }
+
         return true;
     }
 
