@@ -48,6 +48,21 @@ public sealed class ThugKindTests : ContentTest
             (data.SimEntityDefinitions[$"Sim_Attack_{kind.Type}"].Initializer!.GetLong(HashFunction.ComputeStrHash("vehicleSpace"), null, out var seats), seats)));
     }
 
+    [Fact]
+    public void Devices_reach_the_close_and_the_distant_fighters_in_the_order_of_their_places()
+    {
+        Sources.Write("thugs/tank.yaml", Kind(AttackerType.Tank, "tank").Replace("{ table: 3 }", "{ table: 3, melee: 1 }"));
+        Sources.Write("thugs/breaker.yaml", Kind(AttackerType.Breaker, "breaker").Replace("{ table: 1 }", "{ table: 1, melee: 2 }"));
+        Sources.Write("thugs/rifleman.yaml", Kind(AttackerType.Rifleman, "assault").Replace("{ table: 4 }", "{ table: 4, ranged: 1 }"));
+        Sources.Write("templates/close.yaml", "children:\n  $(entity): { for: { entity: $meleeThugs }, tag: Thug }");
+        Sources.Write("templates/distant.yaml", "children:\n  $(entity): { for: { entity: $rangedThugs }, tag: Thug }");
+
+        Build();
+
+        Assert.Equal(["Sim_Attack_Tank", "Sim_Attack_Breaker"], Children("close"));
+        Assert.Equal(["Sim_Attack_Rifleman"], Children("distant"));
+    }
+
     [Theory]
     [InlineData("punk", null, "thugs/assassin.yaml(1): error: AttackerType.Punk has no file under thugs/")]
     [InlineData("ogre", "name: Ogre\nnumber: 10", "thugs/ogre.yaml(1): error: unknown AttackerType 'Ogre'")]
@@ -69,6 +84,9 @@ public sealed class ThugKindTests : ContentTest
 
         Assert.Contains(Mistakes(), mistake => mistake.StartsWith(expected, StringComparison.Ordinal));
     }
+
+    private IEnumerable<string> Children(string template) =>
+        Open("templates").Load<SceneObject>(template)!.Transform.Children.Select(child => child.SceneObject.Name);
 
     /// <summary>A kind that no screen lists, which needs no more than his entity and his figure; keys in the head are left out.</summary>
     private static string Kind(AttackerType type, string look, bool full = true, string head = "")

@@ -23,22 +23,23 @@ public static class ContentCompiler
         var graphEvents = new GraphEventCheck();
         var thugKinds = new ThugKindFiles();
         var rooms = new RoomFiles();
+        var footprints = new FootprintStep(rooms);
         return
         [
         thugKinds,
         rooms,
         new PieceStep(),
-        new StringTableStep(thugKinds),
+        new StringTableStep(thugKinds, rooms),
         new TextAssetStep(),
         new PlainAssetStep(),
         new ObjectStep(ObjectKeys()),
         new SkinStep(),
         new TextureStep(),
         new SoundStep(),
-        new FootprintStep(rooms),
+        footprints,
         new SimStep(),
         new TableStep(thugKinds),
-        new CampaignStep(),
+        new CampaignStep(footprints),
 
         // Steps that add assets go above this line; steps that need the finished packages go below the packing.
         new LoadCheckStep([.. Checks(), graphEvents]),

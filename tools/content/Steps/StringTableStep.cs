@@ -1,3 +1,4 @@
+using Halvoran.Content.GameData.Places;
 using Halvoran.Content.GameData.Tables;
 using Halvoran.Content.Pipeline;
 using Halvoran.Content.Sources;
@@ -9,7 +10,8 @@ namespace Halvoran.Content.Steps;
 /// stands in for what another lacks. The keys that it gives under <c>built-in/</c> also ship with the application.
 /// </summary>
 /// <param name="thugKinds">Whose texts are in the default language too.</param>
-public sealed class StringTableStep(ThugKindFiles thugKinds) : IContentStep
+/// <param name="rooms">Whose texts are in the default language too.</param>
+public sealed class StringTableStep(ThugKindFiles thugKinds, RoomFiles rooms) : IContentStep
 {
     public void Run(ContentBuild build)
     {
@@ -19,7 +21,7 @@ public sealed class StringTableStep(ThugKindFiles thugKinds) : IContentStep
         foreach (var files in languages.OrderBy(language => language.Key != StringFile.DefaultLanguage))
         {
             var texts = files.Key == StringFile.DefaultLanguage ? defaults : new(defaults);
-            foreach (var (key, text, location) in Merge(build, files, files.Key == StringFile.DefaultLanguage ? thugKinds.Texts : []))
+            foreach (var (key, text, location) in Merge(build, files, files.Key == StringFile.DefaultLanguage ? [.. thugKinds.Texts, .. rooms.Texts] : []))
             {
                 if (texts == defaults)
                 {

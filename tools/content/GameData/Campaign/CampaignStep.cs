@@ -8,8 +8,9 @@ namespace Halvoran.Content.GameData.Campaign;
 
 /// <summary>
 /// Compiles <c>campaign/</c> and the levels. The tables come first, since they complete the static data with which levels are laid out.
+/// No level is laid out while a room's footprint does not fit, as every level would fail for it; that room's error is the one reported.
 /// </summary>
-public sealed class CampaignStep : IContentStep
+public sealed class CampaignStep(FootprintStep footprints) : IContentStep
 {
     public void Run(ContentBuild build)
     {
@@ -27,7 +28,7 @@ public sealed class CampaignStep : IContentStep
         tables.AddSideMissions([.. sources["side"]]);
         tables.AddEventMissions([.. sources["event"]]);
 
-        if (BuiltData.Load(build) is { } data)
+        if (footprints.RoomsFit && BuiltData.Load(build) is { } data)
         {
             var hideouts = sources["hideouts"].Select(source => new LevelOrder(
                 source.Name,

@@ -11,6 +11,9 @@ public sealed class FootprintStep(RoomFiles rooms) : IContentStep
     private const string Package = "Footprints";
     private const string StatusPrefix = "GridCell";
 
+    /// <summary>False when a room's footprint does not fit the hideouts' modules, which has been reported at the room.</summary>
+    public bool RoomsFit { get; private set; } = true;
+
     public void Run(ContentBuild build)
     {
         foreach (var file in build.TakeFiles("places/footprints.yaml"))
@@ -26,6 +29,7 @@ public sealed class FootprintStep(RoomFiles rooms) : IContentStep
                 foreach (var (room, roomFile) in rooms.Rooms)
                 {
                     Add(build, room.Require("footprint").AsText(), room.Require("cells"), legend, roomFile);
+                    build.Diagnostics.Try(() => CheckFit(room, legend), room.Require("id").AsText());
                 }
             }
         }
@@ -33,6 +37,16 @@ public sealed class FootprintStep(RoomFiles rooms) : IContentStep
 
     private static void Add(ContentBuild build, string name, DataNode drawing, Dictionary<char, int> legend, SourceFile file) =>
         build.Diagnostics.Try(() => build.AddGameText($"Footprints/{name}.xml", ToXml(drawing, legend), file, Package, $"footprint_{name}"), name);
+
+    private void CheckFit(DataMap room, Dictionary<char, int> legend)
+    {
+        var cells = room.Require("cells");
+        if (ModuleFit.FindFault(room, Drawing.RowsFromBottom(cells), cell => legend.GetValueOrDefault(cell)) is { } fault)
+        {
+            RoomsFit = false;
+            throw cells.Error(fault);
+        }
+    }
 
     private static int ReadStatus(DataNode bits) => bits.AsList()
         .Select(bit => new DataScalar(StatusPrefix + bit.AsText(), bit.Location).AsEnum<eGridCellStatus>())

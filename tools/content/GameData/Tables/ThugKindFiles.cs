@@ -7,8 +7,9 @@ namespace Halvoran.Content.GameData.Tables;
 
 /// <summary>
 /// The kinds of thug, a file each under <c>thugs/</c>. Every source sees them as constants: <c>thugs</c> by number,
-/// <c>recruitedThugs</c> (those that a player can have) by number too, <c>thugKinds</c> in the roster's order and <c>raidThugKinds</c> in
-/// the raid's. The game reads them as a table.
+/// <c>recruitedThugs</c> (those that a player can have) by number too, <c>thugKinds</c> in the roster's order, <c>raidThugKinds</c> in
+/// the raid's and <c>exchangeThugKinds</c> in the troop exchange's; and <c>meleeThugs</c> and <c>rangedThugs</c>, the entities that
+/// devices for close and for distant fighters reach. The game reads them as a table.
 /// </summary>
 public sealed class ThugKindFiles : IContentStep
 {
@@ -18,7 +19,7 @@ public sealed class ThugKindFiles : IContentStep
         "stats", "price", "places", "texts", "tree",
     ];
 
-    private static readonly string[] Lists = ["table", "roster", "raid", "exchange"];
+    private static readonly string[] Lists = ["table", "roster", "raid", "exchange", "melee", "ranged"];
 
     /// <summary>The members that are no kind of their own.</summary>
     private static readonly AttackerType[] NoKinds = [AttackerType.None, AttackerType.Summoned, AttackerType.All];
@@ -51,6 +52,9 @@ public sealed class ThugKindFiles : IContentStep
             Define(build, "recruitedThugs", () => [.. kinds.Where(kind => Place(kind, "roster") is not null)]);
             Define(build, "thugKinds", () => Listed("roster"));
             Define(build, "raidThugKinds", () => Listed("raid"));
+            Define(build, "exchangeThugKinds", () => Listed("exchange"));
+            DefineEntities(build, "meleeThugs", "melee");
+            DefineEntities(build, "rangedThugs", "ranged");
         }
     }
 
@@ -82,6 +86,9 @@ public sealed class ThugKindFiles : IContentStep
     /// <summary>The constants leave out his figure, which is a piece of its own, and his texts.</summary>
     private void Define(ContentBuild build, string name, Func<List<DataMap>> listed) => build.Diagnostics.Try(() =>
         build.Expander.DefineConstant(name, new DataList(listed().Select(kind => kind.Without("figure", "texts")), first!.Location)));
+
+    private void DefineEntities(ContentBuild build, string name, string list) => build.Diagnostics.Try(() =>
+        build.Expander.DefineConstant(name, new DataList(Listed(list).Select(kind => kind.Require("entity")), first!.Location)));
 
     private static DataMap Read(DataMap document)
     {
