@@ -2,42 +2,24 @@ using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Villains;
 
 namespace Halvoran.Backend.Game;
 
-/// <summary>Switching, training and healing supervillains.</summary>
+/// <summary>Training supervillains. Switching and healing them need nothing but the shared rules.</summary>
 public sealed class VillainOperations : IOperationHandler
 {
     public void Register(OperationTable table)
     {
-        table.Add<Villain_BaseModeOp>(Switch);
+        table.Add<Villain_BaseModeOp>((turn, op) => turn.Rules.Apply(op));
         table.Add(CatalogVerb.TrainSkill, Train);
-        table.Add(CatalogVerb.HealVillain, Heal);
-    }
-
-    /// <summary>The rules make a sheet for any villain that they are handed, which would recruit it.</summary>
-    public static void RequireRecruited(PlayerProfile profile, Villain villain) => Refusal.Unless(
-        profile.Villains.GetVillainRecruitmentStatus(villain) == VillainRecruitmentStatus.Recruited, "The villain is not recruited.");
-
-    private static void Switch(Turn turn, Villain_BaseModeOp op)
-    {
-        RequireRecruited(turn.Profile, op.TargetVillain);
-        turn.Rules.Apply(op);
-    }
-
-    private static void Heal(Turn turn, Catalog_BaseModeOp op)
-    {
-        var villain = op.heal_villain_data!.VillainToHeal;
-        RequireRecruited(turn.Profile, villain);
-        RequireRush(turn, op, turn.Profile.Villains.GetReadOnlySheet(villain).TimeOfEscape);
-        turn.Rules.Apply(op);
+        table.Add(CatalogVerb.HealVillain, (turn, op) => turn.Rules.Apply(op));
     }
 
     private static void Train(Turn turn, Catalog_BaseModeOp op)
     {
         var order = op.train_skill_data!;
-        RequireRecruited(turn.Profile, order.SourceVillain);
+        turn.Rules.RequireRecruited(order.SourceVillain);
         var training = turn.Profile.Upgrades.GetSkillTrainingInProgress(op.Utc, order.SourceVillain, includeFinished: false);
         if (order.ShouldResetAllVillainSkills)
         {
-            Price.RequireGems(turn, op, Catalog_BaseModeOp_TrainSkillData.c_ResetSkillGemCost);
+            Price.RequireGems(turn.Profile, op, Catalog_BaseModeOp_TrainSkillData.c_ResetSkillGemCost);
         }
         else if (op.purchase_style == PurchaseStyle.GemsForTime)
         {
@@ -64,10 +46,10 @@ public sealed class VillainOperations : IOperationHandler
         var mayTrain = skills.CanUpgradeToSkill(
             turn.Profile.Villains, turn.Hideout.TakeStock(), skill, turn.Profile.Upgrades, op.Utc, out var why);
         Refusal.Unless(mayTrain, $"The skill cannot be trained: {why}.");
-        new Price(0, skill.respectCost, skill.timeCost).Require(turn, op);
+        new Price(0, skill.respectCost, skill.timeCost).Require(turn.Profile, op);
         order.skillPointCost = (int)skill.pointCost;
     }
 
     private static void RequireRush(Turn turn, Catalog_BaseModeOp op, long finishUtc) =>
-        Price.RequireGems(turn, op, Price.OfRush(turn, finishUtc, CurrencyConversion.NonInstantTimeToDiamonds));
+        Price.RequireGems(turn.Profile, op, Price.OfRush(turn.Profile, finishUtc, CurrencyConversion.NonInstantTimeToDiamonds));
 }

@@ -21,8 +21,14 @@ public static class ClientVillainUtils
             return false;
         }
 
+        var operation = Catalog_BaseModeOp_HealVillainData.Create(villain, cost);
+        if (!Purchases.MaySend(operation))
+        {
+            return false;
+        }
+
         AnalyticEventUtils.VillainRevivalRush(cost, villain.ToString(), remaining);
-        Persistence.EnqueueBaseModeOperation(Catalog_BaseModeOp_HealVillainData.Create(villain, cost));
+        Persistence.EnqueueBaseModeOperation(operation);
         return true;
     }
 
@@ -77,9 +83,10 @@ public static class ClientVillainUtils
     public static bool SwitchTo(Villain villain)
     {
         var isRecruited = Persistence.VillainData.GetVillainRecruitmentStatus(villain) == VillainRecruitmentStatus.Recruited;
-        if (isRecruited && villain != Persistence.Villain)
+        var operation = new Villain_BaseModeOp(Persistence.Villain, villain);
+        if (isRecruited && villain != Persistence.Villain && Purchases.MaySend(operation))
         {
-            Persistence.EnqueueBaseModeOperation(new Villain_BaseModeOp(Persistence.Villain, villain));
+            Persistence.EnqueueBaseModeOperation(operation);
         }
 
         return isRecruited;

@@ -1,0 +1,66 @@
+namespace Caldrix.Halvoran.GameShared.Rules;
+
+public sealed partial class ProfileRules
+{
+    /// <summary>The gems that finish a kind's training at once, or every kind's for <see cref="AttackerType.All"/>.</summary>
+    public long PriceOfRushedTraining(AttackerType i_type) => Jobs
+        .GetUncompletedRosterUpgrades(Now)
+        .Where(job => i_type == AttackerType.All || job.EntityType == i_type)
+        .Sum(job => Price.OfRush(i_profile, job.FinishedUtc, CurrencyConversion.NonInstantTimeToDiamonds));
+
+    /// <summary>The rules make a sheet for any villain that they are handed, which would recruit it.</summary>
+    public void RequireRecruited(Villain i_villain) => OperationRefused.Unless(
+        i_profile.Villains.GetVillainRecruitmentStatus(i_villain) == VillainRecruitmentStatus.Recruited, "The villain is not recruited.");
+
+    private void CheckCatalogOp(Catalog_BaseModeOp i_op)
+    {
+        switch (i_op.verb)
+        {
+            case CatalogVerb.Defensive:
+                CheckDefensive(i_op);
+                break;
+            case CatalogVerb.RosterLevel:
+                CheckTraining(i_op);
+                break;
+            case CatalogVerb.HealVillain:
+                CheckHealing(i_op);
+                break;
+        }
+    }
+
+    /// <summary>A kind's next level, bought, rushed or cancelled.</summary>
+    private void CheckTraining(Catalog_BaseModeOp i_op)
+    {
+        var type = Require(i_op.roster_level_data).attacker_type;
+        if (i_op.purchase_style == PurchaseStyle.GemsForTime)
+        {
+            Price.RequireGems(i_profile, i_op, PriceOfRushedTraining(type));
+            return;
+        }
+
+        var (name, level) = (GameConstants.GetThugDefinitionName(type), i_profile.Roster.GetAttackerLevelForType(type) + 1);
+        var price = Price.OfUpgrade(Economy, name, level);
+        var isTraining = Jobs.GetUpgradesByUpgradeAndIID(UpgradeType.RosterLevelUp, (long)type).Any();
+        if (i_op.purchase_style == PurchaseStyle.RefundPending)
+        {
+            OperationRefused.Unless(isTraining, "That thug is not training.");
+            price.RequireRefund(i_op);
+        }
+        else
+        {
+            var mustQueue = i_op.wait_time_seconds > 0 && Jobs.GetUncompletedRosterUpgrades(Now).Any();
+            OperationRefused.Unless(!isTraining && !mustQueue, "The training room is busy.");
+            price.Require(i_profile, i_op);
+            RequirePrerequisites(name, level);
+        }
+    }
+
+    /// <summary>A villain bought out of jail.</summary>
+    private void CheckHealing(Catalog_BaseModeOp i_op)
+    {
+        var villain = Require(i_op.heal_villain_data).VillainToHeal;
+        RequireRecruited(villain);
+        var escape = i_profile.Villains.GetReadOnlySheet(villain).TimeOfEscape;
+        Price.RequireGems(i_profile, i_op, Price.OfRush(i_profile, escape, CurrencyConversion.NonInstantTimeToDiamonds));
+    }
+}
