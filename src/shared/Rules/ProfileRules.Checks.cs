@@ -25,6 +25,9 @@ public sealed partial class ProfileRules
             case CatalogVerb.HealVillain:
                 CheckHealing(i_op);
                 break;
+            case CatalogVerb.TrainSkill:
+                CheckSkillTraining(i_op);
+                break;
         }
     }
 
@@ -53,6 +56,46 @@ public sealed partial class ProfileRules
             price.Require(i_profile, i_op);
             RequirePrerequisites(name, level);
         }
+    }
+
+    /// <summary>A skill's training, bought, rushed or cancelled, or all of a villain's points bought back.</summary>
+    private void CheckSkillTraining(Catalog_BaseModeOp i_op)
+    {
+        var order = Require(i_op.train_skill_data);
+        RequireRecruited(order.SourceVillain);
+        var training = Jobs.GetSkillTrainingInProgress(Now, order.SourceVillain, includeFinished: false);
+        if (order.ShouldResetAllVillainSkills)
+        {
+            Price.RequireGems(i_profile, i_op, Catalog_BaseModeOp_TrainSkillData.c_ResetSkillGemCost);
+        }
+        else if (i_op.purchase_style == PurchaseStyle.GemsForTime)
+        {
+            Price.RequireGems(
+                i_profile, i_op, Price.OfRush(i_profile, training?.FinishedUtc ?? 0, CurrencyConversion.NonInstantTimeToDiamonds));
+        }
+        else if (i_op.purchase_style == PurchaseStyle.RefundPending)
+        {
+            OperationRefused.Unless(training is not null, "The villain is not training.");
+            new Price(0, Data.m_skillTable.GetSkillEntry(training)?.respectCost ?? 0, 0).RequireRefund(i_op);
+        }
+        else
+        {
+            CheckLesson(i_op, order);
+        }
+    }
+
+    /// <summary>What the skill needs besides its price is not checked while the hideout is not at hand. Its points are the table's.</summary>
+    private void CheckLesson(Catalog_BaseModeOp i_op, Catalog_BaseModeOp_TrainSkillData i_order)
+    {
+        var (skills, id) = (Data.m_skillTable, i_order.SkillId);
+        var skill = skills.GetSkillEntry(i_order.SourceVillain, id.skill, id.tier, id.active);
+        OperationRefused.Unless(skill is not null && i_op.purchase_style != PurchaseStyle.OnlyGems, "There is no such training.");
+        var why = default(VillainSkillTable.eCantUpgradeReason);
+        var mayTrain = i_hideout is null
+            || skills.CanUpgradeToSkill(i_profile.Villains, TakeStock(i_hideout), skill, Jobs, Now, out why);
+        OperationRefused.Unless(mayTrain, $"The skill cannot be trained: {why}.");
+        new Price(0, skill.respectCost, skill.timeCost).Require(i_profile, i_op);
+        i_order.skillPointCost = (int)skill.pointCost;
     }
 
     /// <summary>A villain bought out of jail.</summary>

@@ -2,7 +2,7 @@ using Caldrix.Halvoran.GameShared.Rules;
 
 namespace Halvoran.Shared.Tests.Rules;
 
-/// <summary>The one table of operations, and the check that client and server both ask before a build, rush or cancellation.</summary>
+/// <summary>The one table of operations, and the checks that client and server both ask before they act on one.</summary>
 public sealed class OperationRuleTests
 {
     private const string Lair = GameConstants.VillainsLair;
@@ -107,6 +107,57 @@ public sealed class OperationRuleTests
         Assert.Equal("The price or wait is wrong.", Assert.Throws<OperationRefused>(() => away.Rules.Check(upgrade)).Message);
     }
 
+    [Theory]
+    [InlineData("train", null)]
+    [InlineData("train while another trains", "The training room is busy.")]
+    [InlineData("train short of the wait", "The price or wait is wrong.")]
+    [InlineData("cancel what is not training", "That thug is not training.")]
+    [InlineData("rush for too few gems", "The payment is too low.")]
+    [InlineData("heal a villain not in the gang", "The villain is not recruited.")]
+    [InlineData("heal for too few gems", "The payment is too low.")]
+    [InlineData("switch to a villain not in the gang", "The villain is not recruited.")]
+    [InlineData("switch", null)]
+    [InlineData("train a skill that the table lacks", "There is no such training.")]
+    [InlineData("cancel a villain's training that is not under way", "The villain is not training.")]
+    public void Training_healing_and_switching_villains_are_checked_alike(string act, string? refusal)
+    {
+        var bench = new RuleBench { Hideout = new FakeHideout { Objects = { [1] = new(Lair, 3) } } };
+        (bench.Profile.Cash, bench.Profile.Respect, bench.Profile.Gems, bench.Profile.PlayerLevel) = (50_000, 50_000, 1, 1);
+        bench.Profile.Villains.GetOrCreateRecruitedSheet(Villain.Quizzan).TimeOfEscape = bench.Now + 100_000;
+        var price = Price.OfUpgrade(TestData.Shared.m_economyTable, GameConstants.GetThugDefinitionName(AttackerType.Rifleman), 2);
+        var train = Catalog_BaseModeOp_RosterLevelData.Create(
+            AttackerType.Rifleman, price.Cash, price.Respect, 0, price.Seconds, 2, PurchaseStyle.Normal);
+        BaseModeOperation op = act switch
+        {
+            "train while another trains" => train,
+            "train short of the wait" => Catalog_BaseModeOp_RosterLevelData.Create(
+                AttackerType.Rifleman, price.Cash, price.Respect, 0, price.Seconds - 1, 2, PurchaseStyle.Normal),
+            "cancel what is not training" => Catalog_BaseModeOp_RosterLevelData.Create(
+                AttackerType.Rifleman, 0, 0, 0, 0, 0, PurchaseStyle.RefundPending),
+            "rush for too few gems" => Catalog_BaseModeOp_RosterLevelData.Create(
+                AttackerType.All, 0, 0, 1, 0, 0, PurchaseStyle.GemsForTime),
+            "heal a villain not in the gang" => Catalog_BaseModeOp_HealVillainData.Create(Villain.Vorn, 0),
+            "heal for too few gems" => Catalog_BaseModeOp_HealVillainData.Create(Villain.Quizzan, 1),
+            "switch to a villain not in the gang" => new Villain_BaseModeOp(Villain.Quizzan, Villain.Vorn),
+            "switch" => new Villain_BaseModeOp(Villain.Vorn, Villain.Quizzan),
+            "train a skill that the table lacks" => Catalog_BaseModeOp_TrainSkillData.Create(Villain.Quizzan, new(true, 9, 9), 0, 0),
+            "cancel a villain's training that is not under way" => RefundOf(
+                Catalog_BaseModeOp_TrainSkillData.Create(Villain.Quizzan, new(true, 0, 1), 0, 0)),
+            _ => train,
+        };
+        if (act is "train while another trains" or "rush for too few gems")
+        {
+            bench.AddJob(UpgradeType.RosterLevelUp, (long)AttackerType.Breaker, 100_000);
+        }
+
+        op.Utc = bench.Now;
+
+        var error = Record.Exception(() => bench.Rules.Check(op));
+
+        Assert.Equal(refusal, (error as OperationRefused)?.Message);
+        Assert.True(refusal is null || error is OperationRefused, $"Thrown: {error}");
+    }
+
     [Fact]
     public void Every_operation_that_travels_has_one_rule_and_an_unknown_one_is_an_error()
     {
@@ -142,6 +193,12 @@ public sealed class OperationRuleTests
         price.Respect,
         gems,
         price.Seconds);
+
+    private static Catalog_BaseModeOp RefundOf(Catalog_BaseModeOp op)
+    {
+        op.purchase_style = PurchaseStyle.RefundPending;
+        return op;
+    }
 
     private sealed class Unheard : BaseModeOperation_Common, BaseModeOperation
     {

@@ -32,7 +32,7 @@ public static class ClientVillainUtils
         return true;
     }
 
-    /// <summary>False only when the diamonds do not suffice.</summary>
+    /// <summary>False only when the diamonds do not suffice, or the rules refuse the rush.</summary>
     public static bool ExpediteSkillTraining(Villain villain)
     {
         if (FindTraining(villain) is not { } training)
@@ -47,6 +47,11 @@ public static class ClientVillainUtils
         if (!CurrencyConversion.AdjustCatalogOpToSpeedUp(Persistence.Gems, operation, cost))
         {
             UseDiamondsConfirmationPanel.ShowNotEnoughDiamondsPanel(cost);
+            return false;
+        }
+
+        if (!Purchases.MaySend(operation))
+        {
             return false;
         }
 
