@@ -12,25 +12,6 @@ public sealed partial class ProfileRules
     public void RequireRecruited(Villain i_villain) => OperationRefused.Unless(
         i_profile.Villains.GetVillainRecruitmentStatus(i_villain) == VillainRecruitmentStatus.Recruited, "The villain is not recruited.");
 
-    private void CheckCatalogOp(Catalog_BaseModeOp i_op)
-    {
-        switch (i_op.verb)
-        {
-            case CatalogVerb.Defensive:
-                CheckDefensive(i_op);
-                break;
-            case CatalogVerb.RosterLevel:
-                CheckTraining(i_op);
-                break;
-            case CatalogVerb.HealVillain:
-                CheckHealing(i_op);
-                break;
-            case CatalogVerb.TrainSkill:
-                CheckSkillTraining(i_op);
-                break;
-        }
-    }
-
     /// <summary>A kind's next level, bought, rushed or cancelled.</summary>
     private void CheckTraining(Catalog_BaseModeOp i_op)
     {
@@ -84,7 +65,9 @@ public sealed partial class ProfileRules
         }
     }
 
-    /// <summary>What the skill needs besides its price is not checked while the hideout is not at hand. Its points are the table's.</summary>
+    /// <summary>
+    /// What the skill needs besides its price is not checked while the hideout is not at hand. Its points are the table's.
+    /// </summary>
     private void CheckLesson(Catalog_BaseModeOp i_op, Catalog_BaseModeOp_TrainSkillData i_order)
     {
         var (skills, id) = (Data.m_skillTable, i_order.SkillId);

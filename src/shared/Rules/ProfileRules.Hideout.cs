@@ -60,7 +60,8 @@ public sealed partial class ProfileRules
         switch (i_op.purchase_style)
         {
             case PurchaseStyle.GemsForTime:
-                Price.RequireGems(i_profile, i_op, Price.OfRush(i_profile, job?.FinishedUtc ?? 0, CurrencyConversion.NonInstantTimeToDiamonds));
+                var gems = Price.OfRush(i_profile, job?.FinishedUtc ?? 0, CurrencyConversion.NonInstantTimeToDiamonds);
+                Price.RequireGems(i_profile, i_op, gems);
                 break;
             case PurchaseStyle.RefundPending when job is not null && standing is var (name, level):
                 Price.OfUpgrade(Economy, name, level + 1).RequireRefund(i_op);

@@ -11,7 +11,8 @@ public sealed partial class ProfileRules
     /// </summary>
     private static readonly FrozenDictionary<Type, Rule> s_rules = new Dictionary<Type, Rule>
     {
-        [typeof(Catalog_BaseModeOp)] = Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleCatalogOp(op), (rules, op) => rules.CheckCatalogOp(op)),
+        [typeof(Catalog_BaseModeOp)] =
+            Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleCatalogOp(op), (rules, op) => rules.CheckCatalogOp(op)),
         [typeof(Harvest_BaseModeOp)] = Rule.Of<Harvest_BaseModeOp>((rules, op) => rules.HandleHarvest(op)),
         [typeof(VillainCheat_BaseModeOp)] = Rule.Of<VillainCheat_BaseModeOp>((rules, op) => rules.HandleVillainCheat(op)),
         [typeof(Villain_BaseModeOp)] =
@@ -48,6 +49,26 @@ public sealed partial class ProfileRules
         [typeof(SetInitialAnalyticsId_BaseModeOp)] = Rule.Elsewhere,
         [typeof(GetScheduledEventList_BaseModeOp)] = Rule.Elsewhere,
         [typeof(SyndicateTroopRequestStatus_BaseModeOp)] = Rule.Elsewhere,
+    }.ToFrozenDictionary();
+
+    /// <summary>
+    /// What each verb of a catalog operation buys, and what it must meet. Every catalog operation then pays what it says it spends; a
+    /// verb that is not here only pays.
+    /// </summary>
+    private static readonly FrozenDictionary<CatalogVerb, Rule> s_purchases = new Dictionary<CatalogVerb, Rule>
+    {
+        [CatalogVerb.Roster] = Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleRoster(op)),
+        [CatalogVerb.RosterLevel] =
+            Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleRosterUpgrade(op), (rules, op) => rules.CheckTraining(op)),
+        [CatalogVerb.Defensive] =
+            Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleDefensive(op), (rules, op) => rules.CheckDefensive(op)),
+        [CatalogVerb.TrainSkill] =
+            Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleTrainSkill(op), (rules, op) => rules.CheckSkillTraining(op)),
+        [CatalogVerb.HealVillain] =
+            Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleVillainHealing(op), (rules, op) => rules.CheckHealing(op)),
+        [CatalogVerb.HalixTech] = Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleHalixTechCatalogOp(op)),
+        [CatalogVerb.MapPopulation] = Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleMapPopulationForDiamonds(op)),
+        [CatalogVerb.LockboxPurchase] = Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleLockboxPurchase(op)),
     }.ToFrozenDictionary();
 
     /// <summary>Whether the rules know this kind of operation; one that they do not must be neither sent nor accepted.</summary>
