@@ -28,36 +28,11 @@ public sealed partial class ProfileRules
     // A verb's rule that throws costs nothing.
     private void HandleCatalogOp(Catalog_BaseModeOp catalogOperation)
     {
-        switch (catalogOperation.verb)
-        {
-            case CatalogVerb.Roster:
-                HandleRoster(catalogOperation);
-                break;
-            case CatalogVerb.RosterLevel:
-                HandleRosterUpgrade(catalogOperation);
-                break;
-            case CatalogVerb.Defensive:
-                HandleDefensive(catalogOperation);
-                break;
-            case CatalogVerb.TrainSkill:
-                HandleTrainSkill(catalogOperation);
-                break;
-            case CatalogVerb.HealVillain:
-                HandleVillainHealing(catalogOperation);
-                break;
-            case CatalogVerb.HalixTech:
-                HandleHalixTechCatalogOp(catalogOperation);
-                break;
-            case CatalogVerb.MapPopulation:
-                HandleMapPopulationForDiamonds(catalogOperation);
-                break;
-            case CatalogVerb.LockboxPurchase:
-                HandleLockboxPurchase(catalogOperation);
-                break;
-        }
-
+        s_purchases.GetValueOrDefault(catalogOperation.verb)?.Apply?.Invoke(this, catalogOperation);
         HandleRemoveCurrencyFromProfile(catalogOperation);
     }
+
+    private void CheckCatalogOp(Catalog_BaseModeOp i_op) => s_purchases.GetValueOrDefault(i_op.verb)?.Check?.Invoke(this, i_op);
 
     // Bought gems go first: the free ones shrink only when fewer gems are left than were free.
     private void HandleRemoveCurrencyFromProfile(Catalog_BaseModeOp i_op)

@@ -4,6 +4,8 @@ namespace Caldrix.Halvoran.GameShared.Rules;
 
 public sealed partial class ProfileRules
 {
+    private const long c_lockedPrerequisite = -1;
+
     /// <summary>Finishes the builds that are due. They wait while the hideout is not at hand, which alone knows what was built.</summary>
     public void ProcessDefensiveUpgrades()
     {
@@ -28,6 +30,60 @@ public sealed partial class ProfileRules
         var rate = Economy.GetGeneration(name, level, out var currency);
         var produced = CurrencyUtils.GetMaxHarvestable(Now, record, i_hideout.GetRoomBonus(i_iid, currency), currency, rate);
         return (currency, Math.Min(produced, Economy.GetCapacity(name, level, out _)));
+    }
+
+    /// <summary>Whether a builder is free for another job that takes time.</summary>
+    public bool IsBuilderFree => Jobs.GetUncompletedDefense(Now).Count() < i_profile.UpgradeQueues.DefensiveQueueCount;
+
+    /// <summary>
+    /// Whether the prerequisites of an object's level stand in the hideout. While the hideout is not at hand they are not checked.
+    /// </summary>
+    public void RequirePrerequisites(string i_name, long i_level) => OperationRefused.Unless(
+        Economy.GetInfoForLevel(i_name, i_level) is { PrereqLevel: not c_lockedPrerequisite }
+            && (i_hideout is null || Economy.ArePrereqsMet(i_name, i_level, TakeStock(i_hideout), i_profile)),
+        "A prerequisite is missing.");
+
+    private Catalog.Inventory TakeStock(IHideoutView i_view) => Catalog.BuildInventory(i_view.Layout, i_profile.PlayerLevel);
+
+    /// <summary>
+    /// A purchase, rush or cancellation of an object's next level: the price, the builder and what stands in the hideout. Whether
+    /// another of a kind may be added is for whoever knows the layout that will place it. While the hideout is not at hand, the object
+    /// is taken to stand as the operation says.
+    /// </summary>
+    private void CheckDefensive(Catalog_BaseModeOp i_op)
+    {
+        var order = Require(i_op.defensive_data);
+        var job = Jobs.GetUpgradesByUpgradeAndIID(UpgradeType.Defensive, order.iid).FirstOrDefault();
+        var standing = i_hideout is not null ? i_hideout.Find(order.iid)
+            : order.level > 0 ? new HideoutObject(order.entity_def_name, order.level)
+            : (HideoutObject?)null;
+        switch (i_op.purchase_style)
+        {
+            case PurchaseStyle.GemsForTime:
+                var gems = Price.OfRush(i_profile, job?.FinishedUtc ?? 0, CurrencyConversion.NonInstantTimeToDiamonds);
+                Price.RequireGems(i_profile, i_op, gems);
+                break;
+            case PurchaseStyle.RefundPending when job is not null && standing is var (name, level):
+                Price.OfUpgrade(Economy, name, level + 1).RequireRefund(i_op);
+                break;
+            default:
+                OperationRefused.Unless(job is null, "The object is being built already.");
+                CheckPurchase(i_op, order, standing);
+                break;
+        }
+    }
+
+    private void CheckPurchase(Catalog_BaseModeOp i_op, Catalog_BaseModeOp_DefensiveData i_order, HideoutObject? i_standing)
+    {
+        var name = i_order.entity_def_name;
+        OperationRefused.Unless(
+            (i_standing ?? new(name, 0)) == new HideoutObject(name, i_order.level), "The object is not at that level.");
+        Price.OfUpgrade(Economy, name, i_order.level + 1).Require(i_profile, i_op);
+        OperationRefused.Unless(i_op.wait_time_seconds == 0 || IsBuilderFree, "No builder is free.");
+        if (i_order.level > 0)
+        {
+            RequirePrerequisites(name, i_order.level + 1);
+        }
     }
 
     private void HandleDefensive(Catalog_BaseModeOp catalogOperation)

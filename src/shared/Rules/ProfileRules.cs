@@ -19,49 +19,6 @@ public sealed partial class ProfileRules(PlayerProfile i_profile, IHideoutView? 
     private ObjectEconomyTable Economy => Data.m_economyTable;
     private Upgrades Jobs => i_profile.Upgrades;
 
-    /// <summary>
-    /// Sets the profile's clock to the operation's stamp and applies it. Operations that only the server acts on change nothing; those
-    /// on the inventory and the profile cheat report more than this can return, and have entry points of their own.
-    /// </summary>
-    public void Apply(BaseModeOperation i_op)
-    {
-        i_profile.Utc = i_op.Utc;
-        switch (i_op)
-        {
-            case Catalog_BaseModeOp catalog:
-                HandleCatalogOp(catalog);
-                break;
-            case Harvest_BaseModeOp harvest:
-                HandleHarvest(harvest);
-                break;
-            case VillainCheat_BaseModeOp cheat:
-                HandleVillainCheat(cheat);
-                break;
-            case Villain_BaseModeOp change:
-                i_events.VillainSwitching(i_profile.CurrentVillain, change.TargetVillain);
-                i_profile.CurrentVillain = change.TargetVillain;
-                break;
-            case SetGangName_BaseModeOp rename:
-                i_profile.Gang = rename.GangName;
-                break;
-            case ClaimReward_BaseModeOp claim:
-                HandleClaimReward(claim);
-                break;
-            case GiveReward_BaseModeOp give:
-                HandleGiveReward(give);
-                break;
-            case SaveLoadout_BaseModeOp save:
-                HandleSaveLoadout(save);
-                break;
-            case SyndicateTroopDonate_BaseModeOp donation:
-                HandleSyndicateTroopDonate(donation);
-                break;
-            case SyndicateTroopRequest_BaseModeOp request:
-                HandleSyndicateTroopRequest(request);
-                break;
-        }
-    }
-
     /// <summary>Changes the hideout's layout too, if it is at hand; saving that is the caller's business.</summary>
     /// <returns>The cheat's reply, if it has one.</returns>
     public object? ApplyProfileCheat(ProfileCheat_BaseModeOp i_op)
@@ -92,6 +49,14 @@ public sealed partial class ProfileRules(PlayerProfile i_profile, IHideoutView? 
 
     private void HandleSaveLoadout(SaveLoadout_BaseModeOp i_op) =>
         i_profile.Loadouts.SetLoadout(i_op.m_garageID, i_op.m_loadoutIndex, i_op.m_loadout);
+
+    private void Rename(SetGangName_BaseModeOp i_op) => i_profile.Gang = i_op.GangName;
+
+    private void SwitchVillain(Villain_BaseModeOp i_op)
+    {
+        i_events.VillainSwitching(i_profile.CurrentVillain, i_op.TargetVillain);
+        i_profile.CurrentVillain = i_op.TargetVillain;
+    }
 
     private void HandleSyndicateTroopRequest(SyndicateTroopRequest_BaseModeOp i_op)
     {

@@ -1,6 +1,7 @@
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
+using Caldrix.Halvoran.GameShared.Rules;
 using Halvoran.Backend.Content;
 using Halvoran.Backend.Game;
 using Halvoran.Backend.Hosting;
@@ -48,7 +49,7 @@ public sealed class PriceTests
     {
         var turn = Turn(cash: 100, respect: 40, gems: 1000);
 
-        Expect(refusal, () => Upgrade.Require(turn, Op(style, cash, respect, gems, wait)));
+        Expect(refusal, () => Upgrade.Require(turn.Profile, Op(style, cash, respect, gems, wait)));
     }
 
     [Theory]
@@ -59,7 +60,7 @@ public sealed class PriceTests
     [InlineData(5, 6, null)]
     [InlineData(7, 7, "The player cannot afford this.")]
     public void Gems_alone_must_cover_a_price_that_is_not_negative(long price, long paid, string? refusal) =>
-        Expect(refusal, () => Price.RequireGems(Turn(cash: 0, respect: 0, gems: 6), Op(PurchaseStyle.OnlyGems, 0, 0, paid, 0), price));
+        Expect(refusal, () => Price.RequireGems(Turn(cash: 0, respect: 0, gems: 6).Profile, Op(PurchaseStyle.OnlyGems, 0, 0, paid, 0), price));
 
     [Theory]
     [InlineData(1011, 3)]
@@ -67,7 +68,7 @@ public sealed class PriceTests
     [InlineData(1100, 270)]
     [InlineData(900, 0)]
     public void A_rush_is_priced_for_the_time_left_beyond_a_little_slack(long finishUtc, long gems) =>
-        Assert.Equal(gems, Price.OfRush(Turn(0, 0, 0), finishUtc, (seconds, _) => seconds * 3));
+        Assert.Equal(gems, Price.OfRush(Turn(0, 0, 0).Profile, finishUtc, (seconds, _) => seconds * 3));
 
     [Theory]
     [InlineData(302, true)]
@@ -110,7 +111,9 @@ public sealed class PriceTests
         }
         else
         {
-            Assert.Equal(refusal, Assert.Throws<Refusal>(act).Message);
+            var error = Assert.ThrowsAny<Exception>(act);
+            Assert.True(error is Refusal or OperationRefused, $"Thrown: {error}");
+            Assert.Equal(refusal, error.Message);
         }
     }
 }

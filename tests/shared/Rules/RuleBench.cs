@@ -8,6 +8,8 @@ namespace Halvoran.Shared.Tests.Rules;
 /// <summary>A profile on the test tables, a hideout without a world, and what the rules said while they ran.</summary>
 internal sealed class RuleBench
 {
+    private static readonly Lock s_logTurn = new();
+
     public RuleBench(long utc = 1000, StaticGameData? data = null)
     {
         Profile = Profiles.Blank(data ?? TestData.Shared, utc);
@@ -28,19 +30,25 @@ internal sealed class RuleBench
         set => Profile.Utc = value;
     }
 
-    /// <summary>What is logged while the action runs. Loggers are taken anew at each call, so the rules write here.</summary>
+    /// <summary>
+    /// What is logged while the action runs. Loggers are taken anew at each call, so the rules write here. The logger is the process's,
+    /// so two such actions of tests that run side by side take turns, or one would hear the other's lines and lose its own.
+    /// </summary>
     public static CapturingLogger Logged(Action act)
     {
         var log = new CapturingLogger();
-        var earlier = LogManager.Current;
-        LogManager.Current = log;
-        try
+        lock (s_logTurn)
         {
-            act();
-        }
-        finally
-        {
-            LogManager.Current = earlier;
+            var earlier = LogManager.Current;
+            LogManager.Current = log;
+            try
+            {
+                act();
+            }
+            finally
+            {
+                LogManager.Current = earlier;
+            }
         }
 
         return log;

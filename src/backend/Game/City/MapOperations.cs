@@ -58,7 +58,7 @@ public sealed class MapOperations(CityMap city, RemoteSettings settings, PlayerD
     {
         var (profile, map) = (turn.Profile, turn.Profile.Map);
         var remoteTiers = MapDataUtils.GetMapRepopulationTiersFromSwrveResource(settings.Find(RepopulationResource));
-        Price.RequireGems(turn, op, turn.Tables.m_diamondConversion.GetDiamondsForMapRepop(map.NextRepopDiamondTier, remoteTiers));
+        Price.RequireGems(turn.Profile, op, turn.Tables.m_diamondConversion.GetDiamondsForMapRepop(map.NextRepopDiamondTier, remoteTiers));
 
         var before = map.MissionsByPoi.Values.ToList();
         city.StockRivals(turn.Player, profile);

@@ -82,12 +82,12 @@ public sealed class DeviceOperations(RemoteSettings settings) : IOperationHandle
         {
             var slots = turn.Profile.HalixTechProgressionData.GetSlotCount(turn.Tables) + 1;
             Refusal.Unless(slots <= MostSlots, "There are no more slots.");
-            Price.RequireGems(turn, op, tariffs.GetDiamondsForSlot(slots));
+            Price.RequireGems(turn.Profile, op, tariffs.GetDiamondsForSlot(slots));
         }
         else
         {
             var finishUtc = DevicesOf(turn).FirstOrDefault(device => device.ID == order.rushInventoryItemIndex)?.m_buildFinishUtc ?? 0;
-            Price.RequireGems(turn, op, Price.OfRush(turn, finishUtc, (seconds, _) => tariffs.GetTimeToDiamondForDevices((int)seconds)));
+            Price.RequireGems(turn.Profile, op, Price.OfRush(turn.Profile, finishUtc, (seconds, _) => tariffs.GetTimeToDiamondForDevices((int)seconds)));
         }
 
         turn.Rules.Apply(op);
@@ -100,7 +100,7 @@ public sealed class DeviceOperations(RemoteSettings settings) : IOperationHandle
 
         // Boxes without a price are rewards.
         Refusal.Unless(lockbox is not null && lockbox.IsEligible(turn.Profile) && settings.PriceOf(lockbox) > 0, "No such offer.");
-        Price.RequireGems(turn, op, settings.PriceOf(lockbox));
+        Price.RequireGems(turn.Profile, op, settings.PriceOf(lockbox));
         var items = turn.Tables.m_lockboxFactory.GenerateDevicesFromDataTableEntry(lockbox, turn.Profile);
         items.ForEach(item => InventoryServiceUtils.HandleProfileUpdateForCreatingDevice(turn.Profile, item, i_isServer: true));
         turn.Rules.Apply(op);

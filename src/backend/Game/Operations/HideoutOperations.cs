@@ -8,8 +8,6 @@ namespace Halvoran.Backend.Game;
 /// <summary>Building, collecting, rearranging, and declaring jobs finished.</summary>
 public sealed class HideoutOperations(BackendOptions options) : IOperationHandler
 {
-    private const long LockedPrerequisite = -1;
-
     // A batch's layout is worked out once for all of its harvests.
     private readonly ConditionalWeakTable<Layout_BaseModeOp, Preview> previews = [];
 
@@ -21,15 +19,7 @@ public sealed class HideoutOperations(BackendOptions options) : IOperationHandle
         table.Add<FlushPending_BaseModeOp>((turn, op) => turn.Rules.Complete(op.Type));
     }
 
-    public static void RequirePrerequisites(Turn turn, string name, long level)
-    {
-        var economy = turn.Tables.m_economyTable;
-        Refusal.Unless(
-            economy.GetInfoForLevel(name, level) is { PrereqLevel: not LockedPrerequisite }
-                && economy.ArePrereqsMet(name, level, turn.Hideout.TakeStock(), turn.Profile),
-            "A prerequisite is missing.");
-    }
-
+    // The shared rules have checked the purchase; what is left is the stored hideout's part: orders, and room for another.
     private static void Build(Turn turn, Catalog_BaseModeOp op)
     {
         var order = op.defensive_data!;
@@ -37,39 +27,21 @@ public sealed class HideoutOperations(BackendOptions options) : IOperationHandle
         switch (op.purchase_style)
         {
             case PurchaseStyle.GemsForTime:
-                Price.RequireGems(turn, op, Price.OfRush(turn, job?.FinishedUtc ?? 0, CurrencyConversion.NonInstantTimeToDiamonds));
                 break;
-            case PurchaseStyle.RefundPending when job is not null && turn.Hideout.Find(order.iid) is var (name, level):
-                Price.OfUpgrade(turn.Tables.m_economyTable, name, level + 1).RequireRefund(op);
+            case PurchaseStyle.RefundPending when job is not null && turn.Hideout.Find(order.iid) is not null:
                 turn.Hideout.Cancel(order.iid);
                 break;
             default:
-                Refusal.Unless(job is null, "The object is being built already.");
-                Buy(turn, op, order);
+                if (turn.Hideout.Find(order.iid) is null)
+                {
+                    RequireRoomForAnother(turn, order.entity_def_name, order.iid);
+                }
+
+                turn.Hideout.Order(order.iid, new HideoutObject(order.entity_def_name, order.level + 1));
                 break;
         }
 
         turn.Rules.Apply(op);
-    }
-
-    private static void Buy(Turn turn, Catalog_BaseModeOp op, Catalog_BaseModeOp_DefensiveData order)
-    {
-        var (profile, name) = (turn.Profile, order.entity_def_name);
-        var standing = turn.Hideout.Find(order.iid);
-        Refusal.Unless((standing ?? new(name, 0)) == new HideoutObject(name, order.level), "The object is not at that level.");
-        Price.OfUpgrade(turn.Tables.m_economyTable, name, order.level + 1).Require(turn, op);
-        var busyBuilders = profile.Upgrades.GetUncompletedDefense(profile.Utc).Count();
-        Refusal.Unless(op.wait_time_seconds == 0 || busyBuilders < profile.UpgradeQueues.DefensiveQueueCount, "No builder is free.");
-        if (standing is null)
-        {
-            RequireRoomForAnother(turn, name, order.iid);
-        }
-        else
-        {
-            RequirePrerequisites(turn, name, order.level + 1);
-        }
-
-        turn.Hideout.Order(order.iid, new HideoutObject(name, order.level + 1));
     }
 
     private static void RequireRoomForAnother(Turn turn, string name, long iid)

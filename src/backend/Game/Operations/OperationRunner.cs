@@ -46,6 +46,7 @@ public sealed class OperationRunner
                 profile.Utc = utc;
                 var hideout = new StoredHideout(session.Player, profile, database);
                 var rules = new ProfileRules(profile, hideout, RuleEvents.None) { FindRemoteLockbox = settings.FindLockbox };
+                rules.Check(op);
                 return entry.Handle(new Turn(session.Player, profile, hideout, rules, now, batch), op);
             });
         }
@@ -54,7 +55,12 @@ public sealed class OperationRunner
             // The shared rules refuse by throwing too, and on the client they have failed alike.
             var name = op is Catalog_BaseModeOp catalog ? catalog.verb.ToString() : op.GetType().Name;
             log.LogWarning("Refused {Operation} of {Player}: {Reason}", name, session.Player, error.Message);
-            return entry?.Refuse(error as Refusal ?? Refusal.BadRequest(GameConstants.ERROR_GENERIC));
+            return entry?.Refuse(error switch
+            {
+                Refusal refusal => refusal,
+                OperationRefused refused => Refusal.BadRequest(refused.Message),
+                _ => Refusal.BadRequest(GameConstants.ERROR_GENERIC),
+            });
         }
     }
 }

@@ -33,7 +33,7 @@ public sealed class RewardOperations(AccountLinks links) : IOperationHandler
     private static TimedRewardReply CollectTimedReward(Turn turn, Catalog_BaseModeOp op)
     {
         turn.RequireRecentStamp();
-        Price.RequireGems(turn, op, 0);
+        Price.RequireGems(turn.Profile, op, 0);
         Refusal.Unless(turn.Profile.FreeLockboxTokens.IsEligibleForTimedReward, "The reward is not due.");
         return Deliver(turn.Profile, turn.Rules.CollectTimedReward(op));
     }

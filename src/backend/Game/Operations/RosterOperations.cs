@@ -11,7 +11,7 @@ public sealed class RosterOperations : IOperationHandler
     public void Register(OperationTable table)
     {
         table.Add(CatalogVerb.Roster, Recruit);
-        table.Add(CatalogVerb.RosterLevel, Train);
+        table.Add(CatalogVerb.RosterLevel, (turn, op) => turn.Rules.Apply(op));
         table.Add<SaveLoadout_BaseModeOp>(SaveLoadout);
     }
 
@@ -23,8 +23,8 @@ public sealed class RosterOperations : IOperationHandler
         {
             case PurchaseStyle.GemsForTime:
                 var lastFinish = queue.Max(job => (long?)job.FinishedUtc) ?? 0;
-                var gems = Price.OfRush(turn, lastFinish, CurrencyConversion.TimeToDiamondsForThugRecruiting);
-                Price.RequireGems(turn, op, gems + (garage == 0 ? PriceOfRushedTraining(turn, AttackerType.All) : 0));
+                var gems = Price.OfRush(turn.Profile, lastFinish, CurrencyConversion.TimeToDiamondsForThugRecruiting);
+                Price.RequireGems(turn.Profile, op, gems + (garage == 0 ? turn.Rules.PriceOfRushedTraining(AttackerType.All) : 0));
                 break;
             case PurchaseStyle.RefundPending:
                 Refusal.Unless(queue.Exists(job => job.EntityType == type), "No such thug is being recruited.");
@@ -35,8 +35,8 @@ public sealed class RosterOperations : IOperationHandler
                 PriceOfRecruit(turn, type).RequireRefund(op);
                 break;
             default:
-                PriceOfRecruit(turn, type).Require(turn, op);
-                HideoutOperations.RequirePrerequisites(turn, GameConstants.GetThugDefinitionName(type), 1);
+                PriceOfRecruit(turn, type).Require(turn.Profile, op);
+                turn.Rules.RequirePrerequisites(GameConstants.GetThugDefinitionName(type), 1);
                 RequireSeat(turn, type, garage);
                 break;
         }
@@ -62,40 +62,6 @@ public sealed class RosterOperations : IOperationHandler
         var capacity = GarageUtils.GetGarageCapacity(garage, turn.Hideout.Layout, turn.Tables.m_economyTable);
         Refusal.Unless(seats <= capacity, "The garage is full.");
     }
-
-    private static void Train(Turn turn, Catalog_BaseModeOp op)
-    {
-        var (profile, type) = (turn.Profile, op.roster_level_data!.attacker_type);
-        if (op.purchase_style == PurchaseStyle.GemsForTime)
-        {
-            Price.RequireGems(turn, op, PriceOfRushedTraining(turn, type));
-            turn.Rules.Apply(op);
-            return;
-        }
-
-        var (name, level) = (GameConstants.GetThugDefinitionName(type), profile.Roster.GetAttackerLevelForType(type) + 1);
-        var price = Price.OfUpgrade(turn.Tables.m_economyTable, name, level);
-        var isTraining = profile.Upgrades.GetUpgradesByUpgradeAndIID(UpgradeType.RosterLevelUp, (long)type).Any();
-        if (op.purchase_style == PurchaseStyle.RefundPending)
-        {
-            Refusal.Unless(isTraining, "That thug is not training.");
-            price.RequireRefund(op);
-        }
-        else
-        {
-            var mustQueue = op.wait_time_seconds > 0 && profile.Upgrades.GetUncompletedRosterUpgrades(profile.Utc).Any();
-            Refusal.Unless(!isTraining && !mustQueue, "The training room is busy.");
-            price.Require(turn, op);
-            HideoutOperations.RequirePrerequisites(turn, name, level);
-        }
-
-        turn.Rules.Apply(op);
-    }
-
-    private static long PriceOfRushedTraining(Turn turn, AttackerType type) => turn.Profile.Upgrades
-        .GetUncompletedRosterUpgrades(turn.Profile.Utc)
-        .Where(job => type == AttackerType.All || job.EntityType == type)
-        .Sum(job => Price.OfRush(turn, job.FinishedUtc, CurrencyConversion.NonInstantTimeToDiamonds));
 
     private static void SaveLoadout(Turn turn, SaveLoadout_BaseModeOp op)
     {

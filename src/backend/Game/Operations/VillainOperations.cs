@@ -1,73 +1,12 @@
-using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Villains;
-
 namespace Halvoran.Backend.Game;
 
-/// <summary>Switching, training and healing supervillains.</summary>
+/// <summary>Switching, training and healing supervillains, which need nothing but the shared rules.</summary>
 public sealed class VillainOperations : IOperationHandler
 {
     public void Register(OperationTable table)
     {
-        table.Add<Villain_BaseModeOp>(Switch);
-        table.Add(CatalogVerb.TrainSkill, Train);
-        table.Add(CatalogVerb.HealVillain, Heal);
+        table.Add<Villain_BaseModeOp>((turn, op) => turn.Rules.Apply(op));
+        table.Add(CatalogVerb.TrainSkill, (turn, op) => turn.Rules.Apply(op));
+        table.Add(CatalogVerb.HealVillain, (turn, op) => turn.Rules.Apply(op));
     }
-
-    /// <summary>The rules make a sheet for any villain that they are handed, which would recruit it.</summary>
-    public static void RequireRecruited(PlayerProfile profile, Villain villain) => Refusal.Unless(
-        profile.Villains.GetVillainRecruitmentStatus(villain) == VillainRecruitmentStatus.Recruited, "The villain is not recruited.");
-
-    private static void Switch(Turn turn, Villain_BaseModeOp op)
-    {
-        RequireRecruited(turn.Profile, op.TargetVillain);
-        turn.Rules.Apply(op);
-    }
-
-    private static void Heal(Turn turn, Catalog_BaseModeOp op)
-    {
-        var villain = op.heal_villain_data!.VillainToHeal;
-        RequireRecruited(turn.Profile, villain);
-        RequireRush(turn, op, turn.Profile.Villains.GetReadOnlySheet(villain).TimeOfEscape);
-        turn.Rules.Apply(op);
-    }
-
-    private static void Train(Turn turn, Catalog_BaseModeOp op)
-    {
-        var order = op.train_skill_data!;
-        RequireRecruited(turn.Profile, order.SourceVillain);
-        var training = turn.Profile.Upgrades.GetSkillTrainingInProgress(op.Utc, order.SourceVillain, includeFinished: false);
-        if (order.ShouldResetAllVillainSkills)
-        {
-            Price.RequireGems(turn, op, Catalog_BaseModeOp_TrainSkillData.c_ResetSkillGemCost);
-        }
-        else if (op.purchase_style == PurchaseStyle.GemsForTime)
-        {
-            RequireRush(turn, op, training?.FinishedUtc ?? 0);
-        }
-        else if (op.purchase_style == PurchaseStyle.RefundPending)
-        {
-            Refusal.Unless(training is not null, "The villain is not training.");
-            new Price(0, turn.Tables.m_skillTable.GetSkillEntry(training)?.respectCost ?? 0, 0).RequireRefund(op);
-        }
-        else
-        {
-            RequireLesson(turn, op, order);
-        }
-
-        turn.Rules.Apply(op);
-    }
-
-    private static void RequireLesson(Turn turn, Catalog_BaseModeOp op, Catalog_BaseModeOp_TrainSkillData order)
-    {
-        var (skills, id) = (turn.Tables.m_skillTable, order.SkillId);
-        var skill = skills.GetSkillEntry(order.SourceVillain, id.skill, id.tier, id.active);
-        Refusal.Unless(skill is not null && op.purchase_style != PurchaseStyle.OnlyGems, "There is no such training.");
-        var mayTrain = skills.CanUpgradeToSkill(
-            turn.Profile.Villains, turn.Hideout.TakeStock(), skill, turn.Profile.Upgrades, op.Utc, out var why);
-        Refusal.Unless(mayTrain, $"The skill cannot be trained: {why}.");
-        new Price(0, skill.respectCost, skill.timeCost).Require(turn, op);
-        order.skillPointCost = (int)skill.pointCost;
-    }
-
-    private static void RequireRush(Turn turn, Catalog_BaseModeOp op, long finishUtc) =>
-        Price.RequireGems(turn, op, Price.OfRush(turn, finishUtc, CurrencyConversion.NonInstantTimeToDiamonds));
 }

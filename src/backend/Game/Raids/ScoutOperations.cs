@@ -48,7 +48,7 @@ public sealed class ScoutOperations(Scouts scouts, MatchStore matches, PlayerDir
         var match = matches.FindOpen(turn.Player);
         Refusal.Unless(match is { StartedUtc: null }, "Nothing is being scouted.");
         var villain = Enum.Parse<Villain>(op.villain);
-        VillainOperations.RequireRecruited(turn.Profile, villain);
+        turn.Rules.RequireRecruited(villain);
         (match.Scout.AttackerProfile.CurrentVillain, match.Scout.AttackerProfile.Villains) = (villain, turn.Profile.Villains);
         AttackerUtils.ReapplyVariablesOnVillainRescout(match.Scout, turn.Tables, null);
         return Open(match);

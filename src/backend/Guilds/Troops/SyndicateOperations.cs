@@ -36,7 +36,7 @@ public sealed class SyndicateOperations(
         }
 
         Refusal.Unless(order.SyndicateType is GuildType.PUBLIC or GuildType.PRIVATE, "A syndicate is public or private.");
-        new Price(Cash: 0, CreateSyndicateRespectCost, Seconds: 0).Require(turn, op);
+        new Price(Cash: 0, CreateSyndicateRespectCost, Seconds: 0).Require(turn.Profile, op);
         administration.Found(turn.Player, new Guild(order.syndicateName)
         {
             IsPrivate = order.SyndicateType == GuildType.PRIVATE,

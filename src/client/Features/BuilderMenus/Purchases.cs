@@ -1,3 +1,4 @@
+using Caldrix.Halvoran.GameShared.Rules;
 using static Caldrix.Halvoran.GameShared.ObjectEconomyTable;
 
 namespace Halvoran.Client;
@@ -37,7 +38,26 @@ public static class Purchases
 
     /// <summary>Nothing, in no currency, for a level that the table lacks.</summary>
     public static (long Cost, CurrencyType Currency) GetPrice(string i_definition, long i_level) =>
-        Economy.GetUpgradeCost(i_definition, i_level, out var cost, out var currency) ? (cost, currency) : (0, CurrencyType.eCTInvalid);
+        Price.FindUpgrade(Economy, i_definition, i_level) is { } price ? (price.Amount, price.Currency) : (0, CurrencyType.eCTInvalid);
+
+    /// <summary>What a level costs, by the rule that prices the purchase; only its wait for a level that is not for sale.</summary>
+    public static Price PriceOf(string i_definition, long i_level) =>
+        Price.FindUpgrade(Economy, i_definition, i_level) ?? new(0, 0, Economy.GetUpgradeTime(i_definition, i_level));
+
+    /// <summary>
+    /// Asks the rules whether the operation may be sent, by the check that the server refuses it by, and tells the player when not.
+    /// Ask before anything is shown of its effect.
+    /// </summary>
+    public static bool MaySend(BaseModeOperation i_op)
+    {
+        if (Session.RefusalOf(i_op) is null)
+        {
+            return true;
+        }
+
+        NotificationWidget.ShowError(GameConstants.ERROR_GENERIC);
+        return false;
+    }
 
     public static bool CanPay(long i_cost, CurrencyType i_currency) => i_cost <= Funds(i_currency);
 

@@ -21,12 +21,18 @@ public static class ClientVillainUtils
             return false;
         }
 
+        var operation = Catalog_BaseModeOp_HealVillainData.Create(villain, cost);
+        if (!Purchases.MaySend(operation))
+        {
+            return false;
+        }
+
         AnalyticEventUtils.VillainRevivalRush(cost, villain.ToString(), remaining);
-        Persistence.EnqueueBaseModeOperation(Catalog_BaseModeOp_HealVillainData.Create(villain, cost));
+        Persistence.EnqueueBaseModeOperation(operation);
         return true;
     }
 
-    /// <summary>False only when the diamonds do not suffice.</summary>
+    /// <summary>False only when the diamonds do not suffice, or the rules refuse the rush.</summary>
     public static bool ExpediteSkillTraining(Villain villain)
     {
         if (FindTraining(villain) is not { } training)
@@ -41,6 +47,11 @@ public static class ClientVillainUtils
         if (!CurrencyConversion.AdjustCatalogOpToSpeedUp(Persistence.Gems, operation, cost))
         {
             UseDiamondsConfirmationPanel.ShowNotEnoughDiamondsPanel(cost);
+            return false;
+        }
+
+        if (!Purchases.MaySend(operation))
+        {
             return false;
         }
 
@@ -77,9 +88,10 @@ public static class ClientVillainUtils
     public static bool SwitchTo(Villain villain)
     {
         var isRecruited = Persistence.VillainData.GetVillainRecruitmentStatus(villain) == VillainRecruitmentStatus.Recruited;
-        if (isRecruited && villain != Persistence.Villain)
+        var operation = new Villain_BaseModeOp(Persistence.Villain, villain);
+        if (isRecruited && villain != Persistence.Villain && Purchases.MaySend(operation))
         {
-            Persistence.EnqueueBaseModeOperation(new Villain_BaseModeOp(Persistence.Villain, villain));
+            Persistence.EnqueueBaseModeOperation(operation);
         }
 
         return isRecruited;

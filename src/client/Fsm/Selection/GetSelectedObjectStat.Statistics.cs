@@ -12,12 +12,8 @@ public sealed partial class GetSelectedObjectStat
 
     private static Result Words(string i_text) => new(default, i_text);
 
-    private static Result InstantPrice(StatSubject i_subject)
-    {
-        var (cost, currency) = Purchases.GetPrice(i_subject.Group, i_subject.Level);
-        var (cash, respect) = currency == CurrencyType.eCTCash ? (cost, 0L) : (0L, cost);
-        return Number(CurrencyConversion.GetInstantCostForResources(cash, respect, BuildSeconds(i_subject), Purchases.StaticData));
-    }
+    private static Result InstantPrice(StatSubject i_subject) =>
+        Number(Purchases.PriceOf(i_subject.Group, i_subject.Level).InGems(Purchases.StaticData));
 
     private static int BuildSeconds(StatSubject i_subject) => (int)Math.Max(Economy.GetUpgradeTime(i_subject.Group, i_subject.Level), 0);
 

@@ -45,6 +45,12 @@ public sealed class UpgradeVillainSkill : SkillTierAction
 
     private void Begin(SkillEntry i_entry, Catalog_BaseModeOp i_operation)
     {
+        if (!Purchases.MaySend(i_operation))
+        {
+            Finish();
+            return;
+        }
+
         var iid = new VillainSkillId(i_entry.isActive, i_entry.skillNumber, (int)i_entry.tier).ToIID(i_entry.villain);
         AnalyticEventUtils.SendVillainUpgradeSkillEvent(
             (int)i_entry.pointCost, i_entry.skillNumber, i_operation.respect_spent, i_operation.gems_spent, (int)i_entry.tier,
@@ -75,7 +81,10 @@ public sealed class CancelSkillUpgrade : VillainAction
             var skill = Catalog_BaseModeOp_TrainSkillData.GetSkillIdFromUpgradeIid(training.IID);
             var operation = Catalog_BaseModeOp_TrainSkillData.Create(i_villain, skill, entry.respectCost, i_duration: 0);
             RosterPrices.TurnIntoRefund(operation);
-            Persistence.EnqueueBaseModeOperation(operation);
+            if (Purchases.MaySend(operation))
+            {
+                Persistence.EnqueueBaseModeOperation(operation);
+            }
         }
 
         Finish();
@@ -97,9 +106,10 @@ public sealed class ResetVillainSkills : InstantVillainAction
         {
             UseDiamondsConfirmationPanel.ShowNotEnoughDiamondsPanel(Catalog_BaseModeOp_TrainSkillData.c_ResetSkillGemCost);
         }
-        else if (Sheet.SkillPointsRemaining != Sheet.MaxSkillPointsThisLevel)
+        else if (Sheet.SkillPointsRemaining != Sheet.MaxSkillPointsThisLevel
+            && Catalog_BaseModeOp_TrainSkillData.CreateResetAll(Villain) is var operation && Purchases.MaySend(operation))
         {
-            Persistence.EnqueueBaseModeOperation(Catalog_BaseModeOp_TrainSkillData.CreateResetAll(Villain));
+            Persistence.EnqueueBaseModeOperation(operation);
         }
     }
 }

@@ -1,4 +1,5 @@
 using Caldrix.Halvoran.GameShared.BaseModeOperations.Inventory.Service;
+using Caldrix.Halvoran.GameShared.Rules;
 
 namespace Halvoran.Client;
 
@@ -6,12 +7,45 @@ public abstract partial class PersistenceModel
 {
     private readonly Dictionary<Type, Action<BaseModeOperation>> enqueueOperation;
 
-    /// <summary>Stamps an operation and applies it to the profile. One that only the server acts on changes nothing here.</summary>
+    /// <summary>
+    /// Stamps an operation and applies it to the profile by the shared rules, with what the client alone does about it, such as
+    /// hearing its reply. One that only the server acts on changes nothing here; one that the rules do not know is an error.
+    /// </summary>
     public virtual void EnqueueBaseModeOperation(BaseModeOperation i_op)
     {
+        RequireRule(i_op);
         i_op.Utc = UtcNowInt;
-        enqueueOperation.GetValueOrDefault(i_op.GetType())?.Invoke(i_op);
+        (enqueueOperation.GetValueOrDefault(i_op.GetType()) ?? ApplyRule)(i_op);
         OnProfileUpdated();
+    }
+
+    /// <summary>
+    /// Stamps an operation and asks the rules whether it may be sent: the same check by which the server would refuse it. Ask before
+    /// showing what it does. Null if it may be sent; else why not.
+    /// </summary>
+    public string? RefusalOf(BaseModeOperation i_op)
+    {
+        RequireRule(i_op);
+        i_op.Utc = UtcNowInt;
+        try
+        {
+            Rules.Check(i_op);
+            return null;
+        }
+        catch (OperationRefused refused)
+        {
+            Logger.Warn($"Not sending {i_op}: {refused.Message}");
+            return refused.Message;
+        }
+    }
+
+    /// <summary>One that the rules do not know would be sent and never acted on.</summary>
+    protected static void RequireRule(BaseModeOperation i_op)
+    {
+        if (!ProfileRules.Knows(i_op.GetType()))
+        {
+            throw new InvalidOperationException($"No rule is registered for {i_op.GetType().Name}.");
+        }
     }
 
     public void HandleInventoryBaseModeOpReply(InventoryBaseModeOp_Reply i_replyObject)
@@ -31,19 +65,14 @@ public abstract partial class PersistenceModel
         InventoryItemsUpdated?.Invoke();
     }
 
+    // What the client does besides the shared rule, or in its place where the rule needs what only the client has. Every other
+    // operation just applies its rule.
     private Dictionary<Type, Action<BaseModeOperation>> SetupOperations()
     {
         Dictionary<Type, Action<BaseModeOperation>> table = [];
         On<Catalog_BaseModeOp>(HandleCatalogOp);
-        On<Harvest_BaseModeOp>(ApplyRule);
         On<ProfileCheat_BaseModeOp>(HandleProfileCheat);
-        On<VillainCheat_BaseModeOp>(ApplyRule);
-        On<Villain_BaseModeOp>(ApplyRule);
-        On<SetGangName_BaseModeOp>(ApplyRule);
-        On<ClaimReward_BaseModeOp>(ApplyRule);
-        On<GiveReward_BaseModeOp>(ApplyRule);
         On<UpdateMissions_BaseModeOp>(HandleUpdateMissions);
-        On<SaveLoadout_BaseModeOp>(ApplyRule);
         On<DeactivateInventoryItem_BaseModeOp>(HandleInventoryOp);
         On<ActivateInventoryItem_BaseModeOp>(HandleInventoryOp);
         On<CreateInventoryItem_BaseModeOp>(HandleInventoryOp);
@@ -51,8 +80,6 @@ public abstract partial class PersistenceModel
         On<ResolveInventoryItems_BaseModeOp>(HandleInventoryOp);
         On<LeaderboardReward_BaseModeOp>(HandleLeaderboardRewardOp);
         On<CheckForAdReward_BaseModeOp>(HandleAdRewardCheck);
-        On<SyndicateTroopDonate_BaseModeOp>(ApplyRule);
-        On<SyndicateTroopRequest_BaseModeOp>(ApplyRule);
         return table;
 
         void On<T>(Action<T> i_handler) where T : BaseModeOperation => table.Add(typeof(T), op => i_handler((T)op));

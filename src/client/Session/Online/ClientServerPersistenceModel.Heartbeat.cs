@@ -26,6 +26,7 @@ public sealed partial class ClientServerPersistenceModel
 
     public override void EnqueueBaseModeOperation(BaseModeOperation i_op)
     {
+        RequireRule(i_op);
         if (IsLoggedIn)
         {
             // Harvests come in quick succession, and wait a moment for each other.

@@ -37,6 +37,11 @@ public sealed partial class UseDiamondsConfirmationPanel
         var remaining = build.GetBuildFinishedTimestamp() - build.GetCurrentTimestamp();
         var operation = Catalog_BaseModeOp_DefensiveData.Create(build);
         CurrencyConversion.AdjustCatalogOpToSpeedUp(Persistence.Gems, operation, price);
+        if (!Purchases.MaySend(operation))
+        {
+            return false;
+        }
+
         var levelBefore = build.GetLevel();
         build.NoteInstantBuild();
         AnalyticEventUtils.RushItem(
@@ -64,6 +69,13 @@ public sealed partial class UseDiamondsConfirmationPanel
             return false;
         }
 
+        var operation = Catalog_BaseModeOp_RosterLevelData.Create(
+            AttackerType.All, 0, 0, total, i_waitSeconds: 0, i_level: 0, PurchaseStyle.GemsForTime);
+        if (!Purchases.MaySend(operation))
+        {
+            return false;
+        }
+
         if (upgrades is [{ EntityType: var thug }])
         {
             var level = Persistence.GetAttackerLevelForType(thug);
@@ -74,9 +86,7 @@ public sealed partial class UseDiamondsConfirmationPanel
             AnalyticEventUtils.ThugUpgradingRushed((int)total, "MULTIPLE", -1, -1);
         }
 
-        Persistence.EnqueueBaseModeOperation(
-            Catalog_BaseModeOp_RosterLevelData.Create(
-                AttackerType.All, 0, 0, total, i_waitSeconds: 0, i_level: 0, PurchaseStyle.GemsForTime));
+        Persistence.EnqueueBaseModeOperation(operation);
         Persistence.ProcessRosterUpgrades();
         Instance?.m_diamondCost = total;
         return true;

@@ -1,3 +1,5 @@
+using Caldrix.Halvoran.GameShared.Rules;
+
 namespace Caldrix.Halvoran.GameShared.BaseModeOperations;
 
 /// <summary>Builds a room or object of the hideout, or upgrades it to its next level.</summary>
@@ -14,10 +16,9 @@ public sealed partial class Catalog_BaseModeOp_DefensiveData
         };
         var op = new Catalog_BaseModeOp(CatalogVerb.Defensive, data, PurchaseStyle.Normal, i_waitSeconds: i_build.GetUpgradeTimeRequired());
         if (entity.SimWorldRef.GetManager<ObjectEconomyTable>() is { } economy
-            && economy.GetUpgradeCost(data.entity_def_name, data.level + 1, out var cost, out var currency))
+            && Price.FindUpgrade(economy, data.entity_def_name, data.level + 1) is { } price)
         {
-            op.cash_spent = currency == CurrencyType.eCTCash ? cost : 0;
-            op.respect_spent = currency == CurrencyType.eCTRespect ? cost : 0;
+            (op.cash_spent, op.respect_spent) = (price.Cash, price.Respect);
         }
 
         return op;

@@ -130,6 +130,11 @@ public sealed class MidBuildContextMenu : SelectionMenu
         var (secondsLeft, oldLevel) = (SecondsLeft(build), (int)build.GetLevel());
         var operation = Catalog_BaseModeOp_DefensiveData.Create(build);
         CurrencyConversion.AdjustCatalogOpToSpeedUp(Persistence.Gems, operation, price);
+        if (!Purchases.MaySend(operation))
+        {
+            return;
+        }
+
         build.NoteInstantBuild();
         AnalyticEventUtils.RushItem(
             (int)operation.gems_spent, entity.InstanceID, oldLevel, (int)build.GetLevel(), entity.DefinitionName,
@@ -160,6 +165,11 @@ public sealed class MidBuildContextMenu : SelectionMenu
         var refund = Catalog_BaseModeOp_DefensiveData.Create(i_build);
         var layout = i_entity.SimWorldRef.LevelDefinitionController.LevelDefinition!;
         CurrencyConversion.AdjustCatalogOpToRefundPending(layout, Purchases.Economy, Persistence.Cash, Persistence.Respect, refund);
+        if (!Purchases.MaySend(refund))
+        {
+            return;
+        }
+
         if (level != 0)
         {
             i_build.CancelUpgrade();

@@ -97,6 +97,11 @@ public sealed class PlacementConfirmationMenu : SelectionMenu
             return;
         }
 
+        if (!Purchases.MaySend(operation))
+        {
+            return;
+        }
+
         build.NoteBuildInProgress(build.GetUpgradeTimeRequired());
         BuildTimerFloaty.Create(entity.GetSceneObject());
         Persistence.EnqueueBaseModeOperation(operation);

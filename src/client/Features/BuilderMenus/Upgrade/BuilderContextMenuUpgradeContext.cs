@@ -7,11 +7,9 @@ public sealed class BuilderContextMenuUpgradeContext(BuildComponent_SEC i_build)
 
     private static PersistenceModel Persistence => PersistenceModel.Required;
 
-    public void Begin()
-    {
-        var cost = i_build.GetUpgradeCost(out var currency);
-        UpgradeConfirmationPanel.Instance?.Show(OnUpgradeConfirmed, OnInstantClicked, m_simEntity, currency, cost);
-    }
+    /// <summary>Shows the price of the purchase that the panel's buttons send.</summary>
+    public void Begin() => UpgradeConfirmationPanel.Instance?.Show(
+        OnUpgradeConfirmed, OnInstantClicked, m_simEntity, Catalog_BaseModeOp_DefensiveData.Create(i_build));
 
     private static void ShowContextMenu() => ContextMenuChooser.Instance?.ShowContextMenu();
 
@@ -35,6 +33,11 @@ public sealed class BuilderContextMenuUpgradeContext(BuildComponent_SEC i_build)
     private void StartUpgrade()
     {
         var operation = Catalog_BaseModeOp_DefensiveData.Create(i_build);
+        if (!Purchases.MaySend(operation))
+        {
+            return;
+        }
+
         Report(operation);
         Persistence.EnqueueBaseModeOperation(operation);
         StateGraph.Broadcast(m_simEntity.DefinitionName);
@@ -52,7 +55,8 @@ public sealed class BuilderContextMenuUpgradeContext(BuildComponent_SEC i_build)
         }
 
         var operation = Catalog_BaseModeOp_DefensiveData.Create(i_build);
-        if (CurrencyConversion.AdjustCatalogOpToGemMissingCurrency(m_simEntity.SimWorldRef, operation, Purchases.StaticData))
+        if (CurrencyConversion.AdjustCatalogOpToGemMissingCurrency(m_simEntity.SimWorldRef, operation, Purchases.StaticData)
+            && Purchases.MaySend(operation))
         {
             Report(operation);
             Persistence.EnqueueBaseModeOperation(operation);
@@ -65,18 +69,18 @@ public sealed class BuilderContextMenuUpgradeContext(BuildComponent_SEC i_build)
     private void OnInstantClicked()
     {
         var operation = Catalog_BaseModeOp_DefensiveData.Create(i_build);
-        if (CurrencyConversion.AdjustCatalogOpToInstant(m_simEntity.SimWorldRef, operation, Purchases.StaticData))
+        if (!CurrencyConversion.AdjustCatalogOpToInstant(m_simEntity.SimWorldRef, operation, Purchases.StaticData))
+        {
+            UseDiamondsConfirmationPanel.ShowNotEnoughDiamondsPanel(CurrencyConversion.GetInstantCostForResources(
+                operation.cash_spent, operation.respect_spent, operation.wait_time_seconds, Purchases.StaticData));
+        }
+        else if (Purchases.MaySend(operation))
         {
             Report(operation);
             i_build.NoteInstantBuild();
             Persistence.EnqueueBaseModeOperation(operation);
             Persistence.LevelDefinitionUpdated();
             Purchases.WithdrawNotification(m_simEntity);
-        }
-        else
-        {
-            UseDiamondsConfirmationPanel.ShowNotEnoughDiamondsPanel(CurrencyConversion.GetInstantCostForResources(
-                operation.cash_spent, operation.respect_spent, operation.wait_time_seconds, Purchases.StaticData));
         }
 
         ShowContextMenu();

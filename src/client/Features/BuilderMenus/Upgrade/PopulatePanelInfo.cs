@@ -48,7 +48,8 @@ public sealed class PopulatePanelInfo : Component
     {
         if (i_entity.GetComponent<BuildComponent_SEC>() is { } build && m_resourceCost is not null && m_resourceType is not null)
         {
-            m_resourceCost.Text = UIUtils.Digits(build.GetUpgradeCost(out var currency));
+            var (cost, currency) = Purchases.GetPrice(i_entity.DefinitionName, build.GetLevel() + 1);
+            m_resourceCost.Text = UIUtils.Digits(cost);
             m_resourceType.Name = currency == CurrencyType.eCTCash ? "iconCashBig" : "iconRespectBig";
         }
     }

@@ -26,7 +26,10 @@ public sealed class ThugTrainingOrder(AttackerType i_type)
         var operation =
             Catalog_BaseModeOp_RosterLevelData.Create(i_type, price.cash_spent, price.respect_spent, 0, 0, 0, PurchaseStyle.RefundPending);
         RosterPrices.TurnIntoRefund(operation);
-        Persistence.EnqueueBaseModeOperation(operation);
+        if (Purchases.MaySend(operation))
+        {
+            Persistence.EnqueueBaseModeOperation(operation);
+        }
     }
 
     public void CheckBuildPrereqs(bool i_isInstant)
@@ -119,6 +122,11 @@ public sealed class ThugTrainingOrder(AttackerType i_type)
 
     private void StartUpgrade()
     {
+        if (!Purchases.MaySend(m_upgradeOp))
+        {
+            return;
+        }
+
         Persistence.EnqueueBaseModeOperation(m_upgradeOp);
         AnalyticEventUtils.ThugLevelUp(
             (int)m_upgradeOp.gems_spent,

@@ -1,0 +1,114 @@
+using System.Collections.Frozen;
+
+namespace Caldrix.Halvoran.GameShared.Rules;
+
+public sealed partial class ProfileRules
+{
+    /// <summary>
+    /// Every kind of operation that travels, each once: what it must meet and what it does to the profile. Client and server both run
+    /// these. A kind that only the server acts on, or whose effect has an entrance of its own, is here too, so that a kind missing from
+    /// this table is an error on either side rather than something that is quietly skipped.
+    /// </summary>
+    private static readonly FrozenDictionary<Type, Rule> s_rules = new Dictionary<Type, Rule>
+    {
+        [typeof(Catalog_BaseModeOp)] =
+            Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleCatalogOp(op), (rules, op) => rules.CheckCatalogOp(op)),
+        [typeof(Harvest_BaseModeOp)] = Rule.Of<Harvest_BaseModeOp>((rules, op) => rules.HandleHarvest(op)),
+        [typeof(VillainCheat_BaseModeOp)] = Rule.Of<VillainCheat_BaseModeOp>((rules, op) => rules.HandleVillainCheat(op)),
+        [typeof(Villain_BaseModeOp)] =
+            Rule.Of<Villain_BaseModeOp>((rules, op) => rules.SwitchVillain(op), (rules, op) => rules.RequireRecruited(op.TargetVillain)),
+        [typeof(SetGangName_BaseModeOp)] = Rule.Of<SetGangName_BaseModeOp>((rules, op) => rules.Rename(op)),
+        [typeof(ClaimReward_BaseModeOp)] = Rule.Of<ClaimReward_BaseModeOp>((rules, op) => rules.HandleClaimReward(op)),
+        [typeof(GiveReward_BaseModeOp)] = Rule.Of<GiveReward_BaseModeOp>((rules, op) => rules.HandleGiveReward(op)),
+        [typeof(SaveLoadout_BaseModeOp)] = Rule.Of<SaveLoadout_BaseModeOp>((rules, op) => rules.HandleSaveLoadout(op)),
+        [typeof(SyndicateTroopDonate_BaseModeOp)] =
+            Rule.Of<SyndicateTroopDonate_BaseModeOp>((rules, op) => rules.HandleSyndicateTroopDonate(op)),
+        [typeof(SyndicateTroopRequest_BaseModeOp)] =
+            Rule.Of<SyndicateTroopRequest_BaseModeOp>((rules, op) => rules.HandleSyndicateTroopRequest(op)),
+
+        // Their effects report more than Apply returns, and have entrances of their own.
+        [typeof(ProfileCheat_BaseModeOp)] = Rule.Elsewhere,
+        [typeof(LeaderboardReward_BaseModeOp)] = Rule.Elsewhere,
+        [typeof(CheckForAdReward_BaseModeOp)] = Rule.Elsewhere,
+        [typeof(FlushPending_BaseModeOp)] = Rule.Elsewhere,
+        [typeof(CreateInventoryItem_BaseModeOp)] = Rule.Elsewhere,
+        [typeof(ActivateInventoryItem_BaseModeOp)] = Rule.Elsewhere,
+        [typeof(DeactivateInventoryItem_BaseModeOp)] = Rule.Elsewhere,
+        [typeof(SalvageInventoryItem_BaseModeOp)] = Rule.Elsewhere,
+        [typeof(ResolveInventoryItems_BaseModeOp)] = Rule.Elsewhere,
+
+        // Only the server acts on these.
+        [typeof(Layout_BaseModeOp)] = Rule.Elsewhere,
+        [typeof(UpdateMissions_BaseModeOp)] = Rule.Elsewhere,
+        [typeof(SwapMapNode_BaseModeOp)] = Rule.Elsewhere,
+        [typeof(CreatePVPCheat_BaseModeOp)] = Rule.Elsewhere,
+        [typeof(ScoutBase_BaseModeOp)] = Rule.Elsewhere,
+        [typeof(VillainReScout_BaseModeOp)] = Rule.Elsewhere,
+        [typeof(ViewFriendBase_BaseModeOp)] = Rule.Elsewhere,
+        [typeof(BeginWatchingVideoAd_BaseModeOp)] = Rule.Elsewhere,
+        [typeof(SetInitialAnalyticsId_BaseModeOp)] = Rule.Elsewhere,
+        [typeof(GetScheduledEventList_BaseModeOp)] = Rule.Elsewhere,
+        [typeof(SyndicateTroopRequestStatus_BaseModeOp)] = Rule.Elsewhere,
+    }.ToFrozenDictionary();
+
+    /// <summary>
+    /// What each verb of a catalog operation buys, and what it must meet. Every catalog operation then pays what it says it spends; a
+    /// verb that is not here only pays.
+    /// </summary>
+    private static readonly FrozenDictionary<CatalogVerb, Rule> s_purchases = new Dictionary<CatalogVerb, Rule>
+    {
+        [CatalogVerb.Roster] = Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleRoster(op)),
+        [CatalogVerb.RosterLevel] =
+            Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleRosterUpgrade(op), (rules, op) => rules.CheckTraining(op)),
+        [CatalogVerb.Defensive] =
+            Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleDefensive(op), (rules, op) => rules.CheckDefensive(op)),
+        [CatalogVerb.TrainSkill] =
+            Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleTrainSkill(op), (rules, op) => rules.CheckSkillTraining(op)),
+        [CatalogVerb.HealVillain] =
+            Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleVillainHealing(op), (rules, op) => rules.CheckHealing(op)),
+        [CatalogVerb.HalixTech] = Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleHalixTechCatalogOp(op)),
+        [CatalogVerb.MapPopulation] = Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleMapPopulationForDiamonds(op)),
+        [CatalogVerb.LockboxPurchase] = Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleLockboxPurchase(op)),
+    }.ToFrozenDictionary();
+
+    /// <summary>Whether the rules know this kind of operation; one that they do not must be neither sent nor accepted.</summary>
+    public static bool Knows(Type i_type) => s_rules.ContainsKey(i_type);
+
+    /// <summary>
+    /// Throws <see cref="OperationRefused"/> if the operation may not be carried out. The client asks this before it sends; the server
+    /// refuses by it. A kind with something to check sets the profile's clock to the operation's stamp first; nothing else changes.
+    /// </summary>
+    public void Check(BaseModeOperation i_op)
+    {
+        if (Find(i_op).Check is { } check)
+        {
+            i_profile.Utc = i_op.Utc;
+            check(this, i_op);
+        }
+    }
+
+    /// <summary>
+    /// Sets the profile's clock to the operation's stamp and applies it. A kind whose effect lies elsewhere changes nothing here, the
+    /// clock included.
+    /// </summary>
+    public void Apply(BaseModeOperation i_op)
+    {
+        if (Find(i_op).Apply is { } apply)
+        {
+            i_profile.Utc = i_op.Utc;
+            apply(this, i_op);
+        }
+    }
+
+    private static Rule Find(BaseModeOperation i_op) => s_rules.GetValueOrDefault(i_op.GetType())
+        ?? throw new InvalidOperationException($"No rule is registered for {i_op.GetType().Name}.");
+
+    private sealed record Rule(Action<ProfileRules, BaseModeOperation>? Apply, Action<ProfileRules, BaseModeOperation>? Check)
+    {
+        public static readonly Rule Elsewhere = new(null, null);
+
+        public static Rule Of<T>(Action<ProfileRules, T> i_apply, Action<ProfileRules, T>? i_check = null)
+            where T : BaseModeOperation =>
+            new((rules, op) => i_apply(rules, (T)op), i_check is null ? null : (rules, op) => i_check(rules, (T)op));
+    }
+}
