@@ -15,6 +15,8 @@ public sealed class ExpressionTests
     [InlineData("-7 % 2", -1)]
     [InlineData("9223372036854775807 + 1", long.MinValue)]
     [InlineData("(1 < 2) + (2<=2) + (1 >= 2) + true", 3)]
+    [InlineData("false + 5 - (1 > 2) * 4", 5)]
+    [InlineData("if(!false and !(1 > 2) and !!true, 2) + if(!true, 5)", 2)]
     [InlineData("true or false and false", 0)]
     [InlineData("true xor true", 1)]
     [InlineData("false and 1 / 0 == 0", 0)]

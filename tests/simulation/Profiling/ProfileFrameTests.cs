@@ -93,6 +93,47 @@ public class ProfileFrameTests
     }
 
     [Fact]
+    public void A_switch_takes_effect_at_the_next_balanced_tick_and_a_handler_that_left_hears_nothing()
+    {
+        var profiler = new ToggleableProfiler(m_world) { IsEnabled = true };
+        var heard = 0;
+        EventHandler<FrameGeneratedEventArgs> handler = (_, _) => heard++;
+        profiler.FrameGenerated += handler;
+
+        profiler.BeginTick(1);
+        profiler.EndTick(1);
+        Assert.IsType<Profiler>(profiler.ActiveImplementation);
+        profiler.FrameGenerated -= handler;
+        profiler.BeginTick(2);
+        profiler.EndTick(2);
+
+        profiler.IsEnabled = false;
+        profiler.IsEnabled = true;
+        profiler.IsEnabled = false;
+        profiler.BeginTick(3);
+        profiler.EndTick(3);
+
+        Assert.Same(NoopProfiler.Instance, profiler.ActiveImplementation);
+        Assert.Equal(1, heard);
+        Assert.Empty(m_world.Log.Errors);
+    }
+
+    [Fact]
+    public void A_tick_that_an_error_cut_short_is_forgotten_when_the_next_begins()
+    {
+        var profiler = new Profiler(m_world);
+        List<uint> ticks = [];
+        profiler.FrameGenerated += (_, e) => ticks.Add(e.Frame!.Tick);
+
+        profiler.BeginTick(1);
+        profiler.BeginEntity(m_world.Spawn("Marker"));
+        profiler.BeginTick(2);
+        profiler.EndTick(2);
+
+        Assert.Equal([2u], ticks);
+    }
+
+    [Fact]
     public void A_disposed_profiler_may_be_switched_off_but_not_on_or_heard()
     {
         var profiler = new ToggleableProfiler(m_world) { IsEnabled = true };

@@ -19,6 +19,8 @@ public class RandomDrawTests
         dice = new Dice(7);
         Assert.Equal([0.582211256f, 2.10979533f, 0.112559199f, 1.0874896f, 1.14552093f], Draw(5, () => dice.RollDice(2.5f, -1f)));
         Assert.Equal(2121916971, dice.Next());
+        dice = new Dice(7);
+        Assert.Equal([0.582211256f, 2.10979533f, 0.112559199f, 1.0874896f, 1.14552093f], Draw(5, () => dice.RollDice(-1f, 2.5f)));
 
         dice = new Dice(7);
         Assert.Equal([true, false, true, false, false, false, true, true], Draw(8, () => dice.Check(0.5f)));
