@@ -26,10 +26,12 @@ public sealed class SentEventTests : ContentTest
         Sources.Write(SentEventStep.FileName, "unheard:\n  - NoSuchEvent\n  - SVAbilityUpgradeBegun");
 
         var mistakes = Mistakes();
+        var hidden = Assert.Single(SentEvents.In(GameAssembly("Client")), sent => sent.Name == "Hide3DPreview"
+            && sent.Location.File!.EndsWith("UpgradeConfirmationPanel.cs", StringComparison.Ordinal));
 
         Assert.Contains(mistakes, mistake => mistake.StartsWith($"{SentEventStep.FileName}(2)", StringComparison.Ordinal)
             && mistake.Contains("'NoSuchEvent' is not unheard: no code sends it", StringComparison.Ordinal));
-        Assert.Contains(mistakes, mistake => mistake.Contains("UpgradeConfirmationPanel.cs(43)", StringComparison.Ordinal)
+        Assert.Contains(mistakes, mistake => mistake.Contains($"UpgradeConfirmationPanel.cs({hidden.Location.Line})", StringComparison.Ordinal)
             && mistake.Contains("unknown graph event 'Hide3DPreview'", StringComparison.Ordinal));
         Assert.DoesNotContain(mistakes, mistake => mistake.Contains("'SVAbilityUpgradeBegun'", StringComparison.Ordinal));
     }
