@@ -103,7 +103,7 @@ internal sealed class MeshPainter(TriangleBatch batch)
 
         var material = renderer.SharedMaterial;
         var corners = shaded.AsSpan(job.FirstCorner, job.CornerCount);
-        if (material.Shader.Outline && material.OutlineColor.A > 0)
+        if (job.Surface.Outlined)
         {
             PaintOutlined(corners, material, view);
         }
@@ -158,18 +158,24 @@ internal sealed class MeshPainter(TriangleBatch batch)
             (scratch.Points, scratch.Edges) = (new Vector3[positions.Length * 2], new byte[positions.Length * 2]);
         }
 
-        var (points, edges) = (scratch.Points, scratch.Edges);
+        if (scratch.Pixels.Length < positions.Length)
+        {
+            scratch.Pixels = new Vector2[positions.Length * 2];
+        }
+
+        var (points, edges, pixels) = (scratch.Points, scratch.Edges, scratch.Pixels);
         for (var i = 0; i < positions.Length; i++)
         {
             var point = points[i] = Vector3.Transform(positions[i], placements[joints?[i] ?? 0]);
             edges[i] = (byte)view.EdgesBeyond(point);
+            pixels[i] = view.PixelOf(point);
         }
     }
 
     /// <summary>Writes the corners of the triangles that are in the picture and face the camera, and counts them.</summary>
     private int Shade(in Job job, ReadOnlySpan<Matrix4x4> placements, in View view, Scratch scratch, Span<Vertex> corners)
     {
-        var (surface, points, edges) = (job.Surface, scratch.Points, scratch.Edges);
+        var (surface, points, edges, pixels) = (job.Surface, scratch.Points, scratch.Edges, scratch.Pixels);
         var winding = placements[0].GetDeterminant() < 0 ? -1 : 1;
         var (indices, twoSided) = (job.Mesh.Indices, job.Surface.TwoSided);
         var count = 0;
@@ -177,6 +183,12 @@ internal sealed class MeshPainter(TriangleBatch batch)
         {
             var (a, b, c) = (indices[i], indices[i + 1], indices[i + 2]);
             if ((edges[a] & edges[b] & edges[c]) != 0)
+            {
+                continue;
+            }
+
+            // An outline is stamped from the model's triangles at places between pixels, so it needs even the smallest.
+            if (!surface.Outlined && View.MissesEveryPixel(pixels[a], pixels[b], pixels[c]))
             {
                 continue;
             }
@@ -250,6 +262,7 @@ internal sealed class MeshPainter(TriangleBatch batch)
     {
         public readonly bool Lit = material.Shader.Lit;
         public readonly bool TwoSided = material.Shader.TwoSided;
+        public readonly bool Outlined = material.Shader.Outline && material.OutlineColor.A > 0;
         public readonly Color32[] Colors = mesh.Colors;
         public readonly Vector3[] Normals = material.Shader.Lit ? mesh.Normals : [];
         public readonly float[] Glow = mesh.Glow;
@@ -274,11 +287,13 @@ internal sealed class MeshPainter(TriangleBatch batch)
         public IndexOutOfRangeException? Failure;
     }
 
-    /// <summary>A thread's room for the posed points of one mesh at a time.</summary>
+    /// <summary>A thread's room for the posed points of one mesh at a time, and where they are drawn.</summary>
     private sealed class Scratch
     {
         public Vector3[] Points { get; set; } = [];
 
         public byte[] Edges { get; set; } = [];
+
+        public Vector2[] Pixels { get; set; } = [];
     }
 }
