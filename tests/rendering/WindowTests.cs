@@ -225,6 +225,27 @@ public sealed class WindowTests : EngineTest, IClassFixture<VirtualDisplay>
             [(Color32)Seen(camera, -1.5f, 0), (Color32)Seen(camera, -0.5f, 0), (Color32)Seen(camera, 0.5f, 0), (Color32)Seen(camera, 1.5f, 0)]);
     }
 
+    [LinuxFact]
+    public void A_second_render_shows_what_changed_in_a_mesh_its_material_and_its_place_since_the_first()
+    {
+        var camera = LookDown();
+        var recoloured = Tile(new Vector3(-1, 0, -1), new Material { Shader = Shader.Unlit });
+        recoloured.Mesh!.Colors = [.. Enumerable.Repeat((Color32)Color.Red, 4)];
+        var repainted = Tile(new Vector3(1, 0, -1), new Material { Shader = Shader.Unlit, Color = Color.Red });
+        var moved = Tile(new Vector3(-1, 0, 1), new Material { Shader = Shader.Unlit, Color = Color.Red });
+        camera.Render();
+
+        recoloured.Mesh.Colors.AsSpan().Fill(Color.Blue);
+        recoloured.Mesh.MarkChanged();
+        repainted.SharedMaterial.Color = Color.Blue;
+        moved.Transform.Position = new Vector3(1, 0, 1);
+        camera.Render();
+
+        Assert.Equal(
+            [Color.Blue, Color.Blue, Color.Black, Color.Red],
+            [Seen(camera, -1, -1), Seen(camera, 1, -1), Seen(camera, -1, 1), Seen(camera, 1, 1)]);
+    }
+
     private static Camera LookDown()
     {
         var camera = new SceneObject("camera").Add(new Camera

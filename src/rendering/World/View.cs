@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Halvoran.Rendering;
 
 /// <summary>One camera's outlook for a frame. Its space has x to the right, y up and z ahead.</summary>
-internal readonly struct View
+internal readonly record struct View
 {
     /// <summary>How far a corner may be from where the driver puts it, in pixels, after its rounding.</summary>
     private const float PixelSlack = 1 / 16f;
