@@ -36,6 +36,7 @@ public static class StartBenchmark
     public static void PlayToHideout(string dataFolder)
     {
         using var backend = new BackendProcess(Path.Combine(dataFolder, "backend"), developer: false);
+        backend.Begin();
         using var engine = new GameEngine(
             new EngineOptions { Clock = TimeProvider.System, PersistentFolder = dataFolder, StreamingFolder = ContentLayout.BuiltFolder });
         using var window = GameWindow.Open(engine);

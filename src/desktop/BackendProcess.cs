@@ -13,6 +13,7 @@ internal sealed class BackendProcess(string dataFolder, bool developer) : IDispo
 
     private Process? process;
     private Uri address = new("http://127.0.0.1:0");
+    private bool begun;
 
     private static string Program =>
         typeof(BackendProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(entry => entry.Key == "BackendProgram")
@@ -21,8 +22,8 @@ internal sealed class BackendProcess(string dataFolder, bool developer) : IDispo
     /// <summary>The host of the runtime that the game itself runs on, which need not be on the search path.</summary>
     private static string Host => Path.GetFullPath(Path.Combine(RuntimeEnvironment.GetRuntimeDirectory(), "..", "..", "..", "dotnet"));
 
-    /// <summary>Returns the address once it is listening: a free port at first, and the same one after that.</summary>
-    public Uri Start()
+    /// <summary>Starts the process without waiting for it, so that the game can open meanwhile. <see cref="Start"/> then waits.</summary>
+    public void Begin()
     {
         string[] arguments = [Program, "--child", "--data", dataFolder, "--urls", address.GetLeftPart(UriPartial.Authority)];
         process?.Dispose();
@@ -31,6 +32,18 @@ internal sealed class BackendProcess(string dataFolder, bool developer) : IDispo
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
         });
+        begun = true;
+    }
+
+    /// <summary>Returns the address once it is listening: a free port at first, and the same one after that.</summary>
+    public Uri Start()
+    {
+        if (!begun)
+        {
+            Begin();
+        }
+
+        begun = false;
         return address = process?.StandardOutput.ReadLine() is { } line && line.StartsWith(Greeting, StringComparison.Ordinal)
             ? new Uri(line[Greeting.Length..])
             : throw new IOException("its backend did not come up.");

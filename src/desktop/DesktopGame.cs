@@ -18,6 +18,7 @@ internal sealed class DesktopGame(string dataFolder, Uri? server, bool offline, 
 
         // Disposed of last: the engine's end sends what the player has just done.
         using var backend = server is null && !offline ? new BackendProcess(Path.Combine(dataFolder, "backend"), developer) : null;
+        backend?.Begin();
         using var engine = new GameEngine(new EngineOptions
         {
             Clock = TimeProvider.System,

@@ -183,6 +183,69 @@ public sealed class WindowTests : EngineTest, IClassFixture<VirtualDisplay>
         static Vector3 Cell(int row, int column) => new((-2 + ((column + 0.5f) * 4 / Side)), 0, -2 + ((row + 0.5f) * 4 / Side));
     }
 
+    [LinuxTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_triangle_smaller_than_a_pixel_shows_wherever_it_covers_the_pixels_centre(bool orthographic)
+    {
+        var camera = LookDown();
+        camera.Orthographic = orthographic;
+        (int X, int Y, Vector2 Inside)[] cases = [(10, 10, new(-0.5f, 0.5f)), (20, 37, new(-0.9f, 0.9f)), (45, 50, new(-0.34f, 0.3f))];
+        foreach (var (x, y, inside) in cases)
+        {
+            var centre = camera.ScreenToWorld(new Vector3(x + 0.5f, y + 0.5f, 10));
+            var pixel = camera.ScreenToWorld(new Vector3(x + 1.5f, y + 0.5f, 10)).X - centre.X;
+
+            // A right triangle a third of a pixel across, with the pixel's centre at a chosen point within it.
+            var size = pixel / 3;
+            var tile = Tile(centre - (new Vector3(inside.X, 0, inside.Y) * size), new Material { Shader = Shader.Unlit, Color = Color.Green });
+            tile.Mesh = new Mesh { Positions = [new(-size, 0, -size), new(-size, 0, size), new(size, 0, size)], Indices = [0, 1, 2] };
+        }
+
+        camera.Render();
+
+        Assert.All(cases, point => Assert.Equal(Color.Green, camera.Target!.GetPixel(point.X, point.Y)));
+    }
+
+    [LinuxFact]
+    public void Plain_surfaces_drawn_on_top_among_textured_ones_keep_their_own_colour()
+    {
+        var camera = LookDown();
+        var onTop = new Shader { Lit = false, OnTop = true };
+        var yellow = new Texture(2, 2, [.. Enumerable.Repeat(new Color32(255, 255, 0, 255), 4)]);
+        Tile(new Vector3(-1.5f, 0, 0), new Material { Shader = onTop, Color = Color.Cyan });
+        Tile(new Vector3(-0.5f, 0, 0), new Material { Shader = onTop, Texture = yellow });
+        Tile(new Vector3(0.5f, 0, 0), new Material { Shader = onTop, Color = Color.Blue });
+        Tile(new Vector3(1.5f, 0, 0), new Material { Shader = onTop, Texture = yellow, Color = Color.Green });
+
+        camera.Render();
+
+        Assert.Equal(
+            [new Color32(0, 255, 255, 255), new Color32(255, 255, 0, 255), new Color32(0, 0, 255, 255), new Color32(0, 255, 0, 255)],
+            [(Color32)Seen(camera, -1.5f, 0), (Color32)Seen(camera, -0.5f, 0), (Color32)Seen(camera, 0.5f, 0), (Color32)Seen(camera, 1.5f, 0)]);
+    }
+
+    [LinuxFact]
+    public void A_second_render_shows_what_changed_in_a_mesh_its_material_and_its_place_since_the_first()
+    {
+        var camera = LookDown();
+        var recoloured = Tile(new Vector3(-1, 0, -1), new Material { Shader = Shader.Unlit });
+        recoloured.Mesh!.Colors = [.. Enumerable.Repeat((Color32)Color.Red, 4)];
+        var repainted = Tile(new Vector3(1, 0, -1), new Material { Shader = Shader.Unlit, Color = Color.Red });
+        var moved = Tile(new Vector3(-1, 0, 1), new Material { Shader = Shader.Unlit, Color = Color.Red });
+        camera.Render();
+
+        recoloured.Mesh.Colors.AsSpan().Fill(Color.Blue);
+        recoloured.Mesh.MarkChanged();
+        repainted.SharedMaterial.Color = Color.Blue;
+        moved.Transform.Position = new Vector3(1, 0, 1);
+        camera.Render();
+
+        Assert.Equal(
+            [Color.Blue, Color.Blue, Color.Black, Color.Red],
+            [Seen(camera, -1, -1), Seen(camera, 1, -1), Seen(camera, -1, 1), Seen(camera, 1, 1)]);
+    }
+
     private static Camera LookDown()
     {
         var camera = new SceneObject("camera").Add(new Camera

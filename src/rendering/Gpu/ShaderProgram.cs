@@ -23,14 +23,22 @@ internal sealed class ShaderProgram : IDisposable
         void main() { pixel = color; }
         """;
 
-    // The bias keeps sprites that are drawn small from going soft.
+    /// <summary>Picture coordinates, far outside any picture, at which the textured program leaves the picture out.</summary>
+    public const float NoPicture = -1e6f;
+
+    // The bias keeps sprites that are drawn small from going soft. The picture is read either way, as reading it under a condition
+    // would leave it without the slopes that its bias needs.
     private const string TexturedSource = """
         #version 330
         in vec4 color;
         in vec2 uv;
         uniform sampler2D picture;
         out vec4 pixel;
-        void main() { pixel = color * texture(picture, uv, -0.6); }
+        void main()
+        {
+            vec4 texel = texture(picture, uv, -0.6);
+            pixel = uv.x < -1e5 ? color : color * texel;
+        }
         """;
 
     private readonly Raylib_cs.Shader program;

@@ -15,6 +15,9 @@ internal sealed unsafe class TriangleBatch(TextureCache textures) : IDisposable
     private const int GlOneMinusSourceAlpha = 0x303;
     private const int GlAdd = 0x8006;
 
+    /// <summary>Picture coordinates that mark a corner as plain, so that plain triangles can share a textured draw call.</summary>
+    private static readonly Vector2 NoPicture = new(ShaderProgram.NoPicture);
+
     private readonly ShaderProgram plain = new(textured: false);
     private readonly ShaderProgram textured = new(textured: true);
     private readonly uint vertexArray = Rlgl.LoadVertexArray();
@@ -23,12 +26,38 @@ internal sealed unsafe class TriangleBatch(TextureCache textures) : IDisposable
     private int count;
     private uint buffer;
     private int bufferLength;
+    private bool plainInPicture;
 
+    /// <summary>
+    /// Sets how the triangles added next are drawn. On top, where each draw call costs more than the few pixels that triangles cover,
+    /// plain triangles join the textured ones around them.
+    /// </summary>
     public void Use(DrawState state)
     {
-        if (runs.Count == 0 || runs[^1].State != state)
+        plainInPicture = false;
+        if (runs.Count == 0 || runs[^1].State == state)
+        {
+            if (runs.Count == 0)
+            {
+                runs.Add((state, count));
+            }
+
+            return;
+        }
+
+        var (last, start) = runs[^1];
+        if (!state.OnTop || last with { Texture = null } != state with { Texture = null } || (last.Texture is not null && state.Texture is not null))
         {
             runs.Add((state, count));
+        }
+        else if (state.Texture is null)
+        {
+            plainInPicture = true;
+        }
+        else
+        {
+            MarkPlain(start, count);
+            runs[^1] = (state, start);
         }
     }
 
@@ -43,7 +72,15 @@ internal sealed unsafe class TriangleBatch(TextureCache textures) : IDisposable
         return vertices.AsSpan(count, most);
     }
 
-    public void Commit(int used) => count += used;
+    public void Commit(int used)
+    {
+        if (plainInPicture)
+        {
+            MarkPlain(count, count + used);
+        }
+
+        count += used;
+    }
 
     public void Add(params ReadOnlySpan<Vertex> corners)
     {
@@ -73,6 +110,7 @@ internal sealed unsafe class TriangleBatch(TextureCache textures) : IDisposable
 
         runs.Clear();
         count = 0;
+        plainInPicture = false;
     }
 
     public void Dispose()
@@ -109,6 +147,14 @@ internal sealed unsafe class TriangleBatch(TextureCache textures) : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.SetBlendFactorsSeparate(GlSourceAlpha, kept, GlOne, GlOneMinusSourceAlpha, GlAdd, GlAdd);
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.CustomSeparate);
+    }
+
+    private void MarkPlain(int start, int end)
+    {
+        foreach (ref var corner in vertices.AsSpan(start, end - start))
+        {
+            corner = corner with { Uv = NoPicture };
+        }
     }
 
     private static void DescribeAttribute(uint index, int size, int type, int offset)

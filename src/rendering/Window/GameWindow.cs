@@ -12,16 +12,17 @@ public sealed class GameWindow : IDisplay, IDisposable
 
     private readonly GameEngine engine;
     private readonly InputDevices input = new();
-    private readonly FramePainter painter = new();
+    private readonly FramePainter painter;
     private readonly AudioOutput? audio = AudioOutput.Open();
     private readonly bool remembersPlacement;
     private DesktopArea windowed;
     private int frameRate;
 
-    private GameWindow(GameEngine engine, bool remembersPlacement)
+    private GameWindow(GameEngine engine, WindowOptions options)
     {
         this.engine = engine;
-        this.remembersPlacement = remembersPlacement;
+        remembersPlacement = options.RemembersPlacement;
+        painter = new FramePainter(options.SmoothEdges);
         windowed = Where;
     }
 
@@ -80,7 +81,7 @@ public sealed class GameWindow : IDisplay, IDisposable
 
         Raylib.SetWindowMinSize(WindowPlacement.SmallestWidth, WindowPlacement.SmallestHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        var window = new GameWindow(engine, options.RemembersPlacement);
+        var window = new GameWindow(engine, options);
         engine.Display = window;
         if (options.RemembersPlacement)
         {

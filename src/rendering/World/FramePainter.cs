@@ -1,15 +1,20 @@
+using System.Numerics;
+
 namespace Halvoran.Rendering;
 
 /// <summary>Draws a frame: the cameras that have targets, then those of the screen in their order.</summary>
+/// <param name="multisampled">Whether the window's pixels are multisampled; those of render targets never are.</param>
 internal sealed class FramePainter : IDisposable
 {
     private readonly TextureCache textures = new();
     private readonly TriangleBatch batch;
     private readonly WorldPainter world;
     private readonly WidgetCanvas widgets;
+    private readonly bool multisampled;
 
-    public FramePainter()
+    public FramePainter(bool multisampled)
     {
+        this.multisampled = multisampled;
         batch = new TriangleBatch(textures);
         world = new WorldPainter(batch);
         widgets = new WidgetCanvas(batch);
@@ -71,7 +76,7 @@ internal sealed class FramePainter : IDisposable
         Rlgl.EnableFramebuffer(textures.FramebufferOf(target));
         Rlgl.Viewport(0, 0, target.Width, target.Height);
         Clear(camera.Background);
-        world.Paint(new View(camera));
+        world.Paint(new View(camera, new Vector2(target.Width, target.Height)));
         Rlgl.DisableFramebuffer();
     }
 
@@ -98,6 +103,6 @@ internal sealed class FramePainter : IDisposable
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableScissorTest();
 
-        world.Paint(new View(camera));
+        world.Paint(new View(camera, multisampled ? Vector2.Zero : viewport.Size));
     }
 }

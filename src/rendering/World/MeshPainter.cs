@@ -9,7 +9,8 @@ namespace Halvoran.Rendering;
 
 /// <summary>
 /// Poses, culls and lights meshes on the processor, so that only visible triangles reach the driver, and in one batch.
-/// The meshes of a view are shaded side by side on the thread pool, and reach the batch in their order.
+/// The meshes of a view are shaded side by side on the thread pool, and reach the batch in their order. A mesh that stands as it
+/// stood in the last view, under the same light, keeps the corners that it had then.
 /// </summary>
 internal sealed class MeshPainter(TriangleBatch batch)
 {
@@ -18,7 +19,12 @@ internal sealed class MeshPainter(TriangleBatch batch)
     /// <summary>How far in front of its model an outline is drawn, so that the floor does not hide its lower edge.</summary>
     private const float OutlineLead = 0.6f;
 
+    /// <summary>How many views a renderer's last corners are kept for once it is no longer painted.</summary>
+    private const int ViewsKept = 600;
+
     private readonly ConcurrentBag<Scratch> scratches = [];
+    private readonly Dictionary<MeshRenderer, Shading> kept = [];
+    private long views;
     private Job[] jobs = [];
     private int jobCount;
     private int painted;
@@ -26,20 +32,14 @@ internal sealed class MeshPainter(TriangleBatch batch)
     private Matrix4x4[] placements = new Matrix4x4[byte.MaxValue + 1];
     private Vertex[] shaded = [];
     private Vertex[] outlined = [];
-    private Vector3 toLight;
-    private Vector3 up;
-    private Vector4 key;
-    private Vector4 horizon;
-    private Vector4 skyward;
+    private Lights lights;
 
-    public void SetLight(in Light light, in View view)
-    {
-        toLight = Vector3.TransformNormal(-light.Direction, view.FromWorld);
-        up = Vector3.TransformNormal(Vector3.UnitY, view.FromWorld);
-        key = light.Key.ToVector() with { W = 0 };
-        horizon = ((light.Sky.ToVector() + light.Ground.ToVector()) / 2) with { W = 1 };
-        skyward = ((light.Sky.ToVector() - light.Ground.ToVector()) / 2) with { W = 0 };
-    }
+    public void SetLight(in Light light, in View view) => lights = new Lights(
+        Vector3.TransformNormal(-light.Direction, view.FromWorld),
+        Vector3.TransformNormal(Vector3.UnitY, view.FromWorld),
+        light.Key.ToVector() with { W = 0 },
+        ((light.Sky.ToVector() + light.Ground.ToVector()) / 2) with { W = 1 },
+        ((light.Sky.ToVector() - light.Ground.ToVector()) / 2) with { W = 0 });
 
     /// <summary>Takes a mesh to be shaded by <see cref="ShadeAll"/>. Add them in the order in which they are drawn.</summary>
     public void Add(MeshRenderer renderer, in View view)
@@ -65,8 +65,15 @@ internal sealed class MeshPainter(TriangleBatch batch)
             Array.Resize(ref jobs, Math.Max(16, jobCount * 2));
         }
 
+        if (!kept.TryGetValue(renderer, out var before))
+        {
+            kept[renderer] = before = new Shading();
+        }
+
+        before.LastView = views;
         var firstCorner = jobCount == 0 ? 0 : jobs[jobCount - 1].FirstCorner + jobs[jobCount - 1].Mesh.Indices.Length;
-        jobs[jobCount++] = new Job(renderer, mesh, new Surface(mesh, renderer.SharedMaterial, joints is not null), first, count, firstCorner);
+        var surface = new Surface(mesh, renderer.SharedMaterial, joints is not null);
+        jobs[jobCount++] = new Job(renderer, mesh, surface, first, count, firstCorner, before);
     }
 
     /// <summary>Shades the meshes added since the last time, side by side. Call it after the light is set.</summary>
@@ -81,6 +88,16 @@ internal sealed class MeshPainter(TriangleBatch batch)
         viewShaded = view;
         Parallel.For(0, jobCount, TakeScratch, ShadeJob, scratches.Add);
         painted = 0;
+        if (++views % ViewsKept == 0)
+        {
+            foreach (var (renderer, shading) in kept)
+            {
+                if (views - shading.LastView > ViewsKept || !renderer.IsAlive())
+                {
+                    kept.Remove(renderer);
+                }
+            }
+        }
     }
 
     /// <summary>Lets go of the meshes of the view, once painted.</summary>
@@ -103,7 +120,7 @@ internal sealed class MeshPainter(TriangleBatch batch)
 
         var material = renderer.SharedMaterial;
         var corners = shaded.AsSpan(job.FirstCorner, job.CornerCount);
-        if (material.Shader.Outline && material.OutlineColor.A > 0)
+        if (job.Surface.Outlined)
         {
             PaintOutlined(corners, material, view);
         }
@@ -136,15 +153,26 @@ internal sealed class MeshPainter(TriangleBatch batch)
     {
         ref var job = ref jobs[index];
         ref readonly var view = ref viewShaded;
+        var before = job.Before;
+        var corners = shaded.AsSpan(job.FirstCorner, job.Mesh.Indices.Length);
+        var jobPlacements = new ReadOnlySpan<Matrix4x4>(placements, job.FirstPlacement, job.PlacementCount);
+        if (before.StandsAsBefore(job, jobPlacements, view, lights))
+        {
+            before.Corners.AsSpan(0, before.CornerCount).CopyTo(corners);
+            job.CornerCount = before.CornerCount;
+            return scratch;
+        }
+
         try
         {
-            var jobPlacements = new ReadOnlySpan<Matrix4x4>(placements, job.FirstPlacement, job.PlacementCount);
             Pose(job, jobPlacements, view, scratch);
-            job.CornerCount = Shade(job, jobPlacements, view, scratch, shaded.AsSpan(job.FirstCorner, job.Mesh.Indices.Length));
+            job.CornerCount = Shade(job, jobPlacements, view, scratch, corners);
+            before.Remember(job, jobPlacements, view, lights, corners[..job.CornerCount]);
         }
         catch (IndexOutOfRangeException exception)
         {
             job.Failure = exception;
+            before.Forget();
         }
 
         return scratch;
@@ -158,18 +186,24 @@ internal sealed class MeshPainter(TriangleBatch batch)
             (scratch.Points, scratch.Edges) = (new Vector3[positions.Length * 2], new byte[positions.Length * 2]);
         }
 
-        var (points, edges) = (scratch.Points, scratch.Edges);
+        if (scratch.Pixels.Length < positions.Length)
+        {
+            scratch.Pixels = new Vector2[positions.Length * 2];
+        }
+
+        var (points, edges, pixels) = (scratch.Points, scratch.Edges, scratch.Pixels);
         for (var i = 0; i < positions.Length; i++)
         {
             var point = points[i] = Vector3.Transform(positions[i], placements[joints?[i] ?? 0]);
             edges[i] = (byte)view.EdgesBeyond(point);
+            pixels[i] = view.PixelOf(point);
         }
     }
 
     /// <summary>Writes the corners of the triangles that are in the picture and face the camera, and counts them.</summary>
     private int Shade(in Job job, ReadOnlySpan<Matrix4x4> placements, in View view, Scratch scratch, Span<Vertex> corners)
     {
-        var (surface, points, edges) = (job.Surface, scratch.Points, scratch.Edges);
+        var (surface, points, edges, pixels) = (job.Surface, scratch.Points, scratch.Edges, scratch.Pixels);
         var winding = placements[0].GetDeterminant() < 0 ? -1 : 1;
         var (indices, twoSided) = (job.Mesh.Indices, job.Surface.TwoSided);
         var count = 0;
@@ -177,6 +211,12 @@ internal sealed class MeshPainter(TriangleBatch batch)
         {
             var (a, b, c) = (indices[i], indices[i + 1], indices[i + 2]);
             if ((edges[a] & edges[b] & edges[c]) != 0)
+            {
+                continue;
+            }
+
+            // An outline is stamped from the model's triangles at places between pixels, so it needs even the smallest.
+            if (!surface.Outlined && View.MissesEveryPixel(pixels[a], pixels[b], pixels[c]))
             {
                 continue;
             }
@@ -199,7 +239,8 @@ internal sealed class MeshPainter(TriangleBatch batch)
     private Vector4 LightOn(Vector3 normal)
     {
         normal = Vector3.Normalize(normal);
-        return horizon + (skyward * Vector3.Dot(normal, up)) + (key * float.MaxNative(Vector3.Dot(normal, toLight), 0));
+        return lights.Horizon + (lights.Skyward * Vector3.Dot(normal, lights.Up))
+            + (lights.Key * float.MaxNative(Vector3.Dot(normal, lights.ToLight), 0));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -250,6 +291,7 @@ internal sealed class MeshPainter(TriangleBatch batch)
     {
         public readonly bool Lit = material.Shader.Lit;
         public readonly bool TwoSided = material.Shader.TwoSided;
+        public readonly bool Outlined = material.Shader.Outline && material.OutlineColor.A > 0;
         public readonly Color32[] Colors = mesh.Colors;
         public readonly Vector3[] Normals = material.Shader.Lit ? mesh.Normals : [];
         public readonly float[] Glow = mesh.Glow;
@@ -259,11 +301,53 @@ internal sealed class MeshPainter(TriangleBatch batch)
         public readonly Vector2 UvOffset = material.TextureOffset;
         public readonly Vector4 Tint = material.Tint.ToVector() * new Vector4(new Vector3(1 - material.Overlay.A), 1);
         public readonly Vector4 Overlay = material.Overlay.WithAlpha(0).ToVector() * (material.Overlay.A * 255);
+
+        /// <summary>Whether it shades as another surface of the same mesh does, whose arrays are then the same.</summary>
+        public bool ShadesAs(in Surface other) => (Lit, TwoSided, Outlined, Joints is null, UvScale, UvOffset, Tint, Overlay)
+            == (other.Lit, other.TwoSided, other.Outlined, other.Joints is null, other.UvScale, other.UvOffset, other.Tint, other.Overlay);
+    }
+
+    /// <summary>The light in the camera's space.</summary>
+    private readonly record struct Lights(Vector3 ToLight, Vector3 Up, Vector4 Key, Vector4 Horizon, Vector4 Skyward);
+
+    /// <summary>A renderer's corners as last shaded, and all that they were made from.</summary>
+    private sealed class Shading
+    {
+        private Mesh? mesh;
+        private int version;
+        private Surface surface;
+        private Matrix4x4[] placements = [];
+        private View view;
+        private Lights lights;
+
+        public long LastView { get; set; }
+
+        public Vertex[] Corners { get; private set; } = [];
+
+        public int CornerCount { get; private set; }
+
+        public bool StandsAsBefore(in Job job, ReadOnlySpan<Matrix4x4> now, in View nowView, in Lights nowLights) =>
+            job.Mesh == mesh && job.Mesh.Version == version && job.Surface.ShadesAs(surface) && now.SequenceEqual(placements)
+            && nowView == view && nowLights == lights;
+
+        public void Remember(in Job job, ReadOnlySpan<Matrix4x4> now, in View nowView, in Lights nowLights, ReadOnlySpan<Vertex> corners)
+        {
+            (mesh, version, surface, view, lights) = (job.Mesh, job.Mesh.Version, job.Surface, nowView, nowLights);
+            placements = placements.Length == now.Length ? placements : new Matrix4x4[now.Length];
+            now.CopyTo(placements);
+            Corners = Corners.Length < corners.Length ? new Vertex[corners.Length] : Corners;
+            corners.CopyTo(Corners);
+            CornerCount = corners.Length;
+        }
+
+        public void Forget() => mesh = null;
     }
 
     /// <summary>A mesh to shade in this view: where its placements lie, where its corners go, and how many it made.</summary>
-    private struct Job(MeshRenderer renderer, Mesh mesh, Surface surface, int firstPlacement, int placementCount, int firstCorner)
+    private struct Job(
+        MeshRenderer renderer, Mesh mesh, Surface surface, int firstPlacement, int placementCount, int firstCorner, Shading before)
     {
+        public readonly Shading Before = before;
         public readonly MeshRenderer Renderer = renderer;
         public readonly Mesh Mesh = mesh;
         public readonly Surface Surface = surface;
@@ -274,11 +358,13 @@ internal sealed class MeshPainter(TriangleBatch batch)
         public IndexOutOfRangeException? Failure;
     }
 
-    /// <summary>A thread's room for the posed points of one mesh at a time.</summary>
+    /// <summary>A thread's room for the posed points of one mesh at a time, and where they are drawn.</summary>
     private sealed class Scratch
     {
         public Vector3[] Points { get; set; } = [];
 
         public byte[] Edges { get; set; } = [];
+
+        public Vector2[] Pixels { get; set; } = [];
     }
 }

@@ -3,19 +3,25 @@ using System.Numerics;
 namespace Halvoran.Rendering;
 
 /// <summary>One camera's outlook for a frame. Its space has x to the right, y up and z ahead.</summary>
-internal readonly struct View
+internal readonly record struct View
 {
+    /// <summary>How far a corner may be from where the driver puts it, in pixels, after its rounding.</summary>
+    private const float PixelSlack = 1 / 16f;
+
     private readonly Vector2 halfSizeAtEye;
     private readonly Vector2 spread;
     private readonly float near;
     private readonly float far;
+    private readonly Vector2 halfPixels;
 
-    public View(Camera camera)
+    /// <param name="pixels">The size of the picture in pixels, if each pixel is one sample at its centre; zero if multisampled.</param>
+    public View(Camera camera, Vector2 pixels)
     {
         (FromWorld, Layers, IsOrthographic) = (camera.View, camera.Layers, camera.Orthographic);
         (near, far) = (camera.Near, camera.Far);
         halfSizeAtEye = camera.HalfSizeAt(0);
         spread = camera.HalfSizeAt(1) - halfSizeAtEye;
+        halfPixels = pixels / 2;
     }
 
     public Matrix4x4 FromWorld { get; }
@@ -44,6 +50,34 @@ internal readonly struct View
     /// <summary>Whether any of a box in the camera's space may be in the picture.</summary>
     public bool Sees(Bounds box) => box.Max.Z >= near && box.Min.Z <= far
         && Vector2.LessThanOrEqualAll(Vector2.Abs(box.Center.XY()) - box.Extents.XY(), HalfSizeAt(box.Max.Z));
+
+    /// <summary>Where a point is drawn, in pixels from the picture's lower left corner; NaN where that is not known to be so.</summary>
+    public Vector2 PixelOf(Vector3 point)
+    {
+        if (halfPixels == Vector2.Zero || (!IsOrthographic && point.Z < near))
+        {
+            return new Vector2(float.NaN);
+        }
+
+        return halfPixels + (point.XY() / HalfSizeAt(IsOrthographic ? 1 : point.Z) * halfPixels);
+    }
+
+    /// <summary>
+    /// Whether a triangle whose corners are drawn where <see cref="PixelOf"/> says leaves every pixel's centre uncovered, and so changes
+    /// nothing in a picture of single samples. The driver would still spend on setting it up.
+    /// </summary>
+    public static bool MissesEveryPixel(Vector2 a, Vector2 b, Vector2 c)
+    {
+        if (float.IsNaN(a.X + b.X + c.X))
+        {
+            return false;
+        }
+
+        // Centres lie at half pixels; none may lie in the corners' box, stretched by the slack.
+        var low = Vector2.Min(a, Vector2.Min(b, c)) - new Vector2(0.5f + PixelSlack);
+        var high = Vector2.Max(a, Vector2.Max(b, c)) - new Vector2(0.5f - PixelSlack);
+        return MathF.Floor(high.X) < MathF.Ceiling(low.X) || MathF.Floor(high.Y) < MathF.Ceiling(low.Y);
+    }
 
     /// <summary>One bit for each edge of the picture that a point lies beyond. Corners that share a bit make an unseen triangle.</summary>
     public int EdgesBeyond(Vector3 point)

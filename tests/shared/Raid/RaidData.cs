@@ -44,6 +44,28 @@ internal static class RaidData
         return files;
     }
 
+    /// <summary>A PvP resource table that shares 20 percent of the isotopes, of two colours, or of one below the floor of 1000 for each neighbourhood.</summary>
+    public static TestData WithFixedDraws(this TestData files) => files.With("pvp_resources.txt", string.Concat(
+        string.Concat(Enumerable.Repeat("header\n", 10)),
+        "-5\t20\t30\t10\t20\t30\t10\t\t2\t5\t\t20\t20\t50\t1000\t0\t0\t0\n",
+        "0\t10\t20\t10\t30\t40\t20\t\t\t\t\t\t\t\t\t10\t2\t2\n"));
+
+    /// <summary>A reward pass over a level of rooms at the given levels, in that order.</summary>
+    public static ScoutEntityRewardsParams Raid(StaticGameData data, params (string Name, long Level)[] objects)
+    {
+        var level = new LevelDefinition(data.VariableDefinitionManager) { Bounds = new(new(-5, -5), new(30, 30)) };
+        foreach (var (name, objectLevel) in objects)
+        {
+            level.AllocateAndRegisterNewSimEntityInstanceDefinition(name, data.VariableDefinitionManager, i_isRoom: true)
+                .InstanceVariables.SetLong((uint)EntityVariableToken.level, objectLevel);
+        }
+
+        return new() { staticGameData = data, levelDefinition = level, seed = 5 };
+    }
+
+    public static IEnumerable<long> Values(this ScoutEntityRewardsParams raid, string variable) =>
+        raid.levelDefinition.GetUnsortedDefinitions().Select(instance => instance.Long(variable));
+
     public static SmartBuffer Buffer(string text)
     {
         var bytes = Encoding.UTF8.GetBytes(text);

@@ -8,8 +8,8 @@ public class RaidLootTests
 {
     private const string Cash = "resource_HeldCash";
 
-    /// <summary>Shares 20 percent of the isotopes, of two colours, or of one below the floor of 1000 for each neighbourhood.</summary>
-    private static readonly StaticGameData Data = WithFixedDraws(RaidData.Files())
+    /// <summary>Draws fixed by the resource table, and a vault tier whose first pile is of the second level.</summary>
+    private static readonly StaticGameData Data = RaidData.Files().WithFixedDraws()
         .With("cash_pile_table.xml", """
             <VaultConfigs>
               <VaultConfig>
@@ -121,25 +121,10 @@ public class RaidLootTests
         }
     }
 
-    private static TestData WithFixedDraws(TestData files) => files.With("pvp_resources.txt", string.Concat(
-        string.Concat(Enumerable.Repeat("header\n", 10)),
-        "-5\t20\t30\t10\t20\t30\t10\t\t2\t5\t\t20\t20\t50\t1000\t0\t0\t0\n",
-        "0\t10\t20\t10\t30\t40\t20\t\t\t\t\t\t\t\t\t10\t2\t2\n"));
-
-    private static IEnumerable<long> Values(ScoutEntityRewardsParams raid, string variable) =>
-        raid.levelDefinition.GetUnsortedDefinitions().Select(instance => instance.Long(variable));
+    private static IEnumerable<long> Values(ScoutEntityRewardsParams raid, string variable) => raid.Values(variable);
 
     private static ScoutEntityRewardsParams Raid(params (string Name, long Level)[] objects) => Raid(Data, objects);
 
-    private static ScoutEntityRewardsParams Raid(StaticGameData data, params (string Name, long Level)[] objects)
-    {
-        var level = new LevelDefinition(data.VariableDefinitionManager) { Bounds = new(new(-5, -5), new(30, 30)) };
-        foreach (var (name, objectLevel) in objects)
-        {
-            level.AllocateAndRegisterNewSimEntityInstanceDefinition(name, data.VariableDefinitionManager, i_isRoom: true)
-                .InstanceVariables.SetLong((uint)EntityVariableToken.level, objectLevel);
-        }
-
-        return new() { staticGameData = data, levelDefinition = level, seed = 5 };
-    }
+    private static ScoutEntityRewardsParams Raid(StaticGameData data, params (string Name, long Level)[] objects) =>
+        RaidData.Raid(data, objects);
 }

@@ -9,10 +9,7 @@ public class RewardTests
     private static readonly StaticGameData Data = RaidData.Files().Load();
 
     /// <summary>Shares 20 percent of the isotopes, of two colours, or of none below the floor of 1000 for each neighbourhood.</summary>
-    private static readonly StaticGameData FixedDraws = RaidData.Files().With("pvp_resources.txt", string.Concat(
-        string.Concat(Enumerable.Repeat("header\n", 10)),
-        "-5\t20\t30\t10\t20\t30\t10\t\t2\t5\t\t20\t20\t50\t1000\t0\t0\t0\n",
-        "0\t10\t20\t10\t30\t40\t20\t\t\t\t\t\t\t\t\t10\t2\t2\n")).Load();
+    private static readonly StaticGameData FixedDraws = RaidData.Files().WithFixedDraws().Load();
 
     [Theory]
     [InlineData(false, 334)]
@@ -214,23 +211,13 @@ public class RewardTests
         Assert.Equal([34, 33, 33], world.AllEntities.Where(entity => entity.Parent is not null).Select(safe => safe.Long(Cash)));
     }
 
-    private static IEnumerable<long> Values(ScoutEntityRewardsParams raid, string variable) =>
-        raid.levelDefinition.GetUnsortedDefinitions().Select(instance => instance.Long(variable));
+    private static IEnumerable<long> Values(ScoutEntityRewardsParams raid, string variable) => raid.Values(variable);
 
     private static IEnumerable<long> Values(ScoutEntityRewardsParams raid, EntityVariableToken token) =>
         raid.levelDefinition.GetUnsortedDefinitions().Select(instance => new VariableProvider(instance.InstanceVariables).GetLong((uint)token));
 
     private static ScoutEntityRewardsParams Raid(params (string Name, long Level)[] objects) => Raid(Data, objects);
 
-    private static ScoutEntityRewardsParams Raid(StaticGameData data, params (string Name, long Level)[] objects)
-    {
-        var level = new LevelDefinition(data.VariableDefinitionManager) { Bounds = new(new(-5, -5), new(30, 30)) };
-        foreach (var (name, objectLevel) in objects)
-        {
-            level.AllocateAndRegisterNewSimEntityInstanceDefinition(name, data.VariableDefinitionManager, i_isRoom: true)
-                .InstanceVariables.SetLong((uint)EntityVariableToken.level, objectLevel);
-        }
-
-        return new() { staticGameData = data, levelDefinition = level, seed = 5 };
-    }
+    private static ScoutEntityRewardsParams Raid(StaticGameData data, params (string Name, long Level)[] objects) =>
+        RaidData.Raid(data, objects);
 }

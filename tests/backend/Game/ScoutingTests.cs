@@ -1,0 +1,81 @@
+using System.Globalization;
+using Caldrix.Halvoran.GameShared;
+using Caldrix.Halvoran.GameShared.BaseModeOperations;
+using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
+using Caldrix.Halvoran.GameShared.Subprocess;
+using Halvoran.Backend.Game;
+using Halvoran.Backend.Players;
+
+namespace Halvoran.Backend.Tests;
+
+/// <summary>What a scout needs, and what scouting a rival notes of it on the player's map.</summary>
+public sealed class ScoutingTests : GameTest
+{
+    [Theory]
+    [InlineData("an empty point")]
+    [InlineData("a raid under way")]
+    [InlineData("a claimed mission")]
+    public async Task Nothing_can_be_scouted_but_a_standing_mission_while_no_raid_is_under_way(string obstacle)
+    {
+        var point = StoryPoint();
+        if (obstacle == "a raid under way")
+        {
+            await Player.SendAsync(new ScoutBase_BaseModeOp { poi_index = point });
+            await Player.AttackAsync();
+        }
+        else if (obstacle == "a claimed mission")
+        {
+            await PrepareAsync(profile => profile.Map.MissionsByPoi[Key(point)].Status = PoiStatus.Claimed);
+        }
+        else
+        {
+            point = Enumerable.Range(0, 1000).First(free => !Player.Profile.Map.MissionsByPoi.ContainsKey(Key(free)));
+        }
+
+        var reply = await Player.AskAsync<ScoutBase_Reply>(new ScoutBase_BaseModeOp { poi_index = point });
+
+        Assert.Equal((false, GameConstants.SCOUT_ERR_CREATE_MATCH), (reply.ok, reply.failureReason));
+    }
+
+    [Fact]
+    public async Task Another_villain_can_be_sent_only_to_a_raid_that_is_being_scouted()
+    {
+        var rescout = new VillainReScout_BaseModeOp { villain = nameof(Villain.Quizzan) };
+
+        Assert.False((await Player.AskAsync<ScoutBase_Reply>(rescout)).ok);
+        await Player.SendAsync(new ScoutBase_BaseModeOp { poi_index = StoryPoint() });
+        Assert.True((await Player.AskAsync<ScoutBase_Reply>(new VillainReScout_BaseModeOp { villain = nameof(Villain.Quizzan) })).ok);
+        await Player.AttackAsync();
+        Assert.False((await Player.AskAsync<ScoutBase_Reply>(new VillainReScout_BaseModeOp { villain = nameof(Villain.Quizzan) })).ok);
+    }
+
+    [Fact]
+    public async Task Scouting_a_rival_notes_its_level_and_what_it_can_yield_and_opens_a_match_against_it()
+    {
+        var rival = Backend.Get<PlayerDirectory>().ComputerPlayers()[^1];
+        var point = -1;
+        await PrepareAsync(profile =>
+        {
+            point = StoryPoint();
+            profile.Map.RemoveEntry(point);
+            profile.Map.AddEntry(point, new MapEntry(CityMap.AddRival(profile, rival).ProfileId, PoiStatus.Pvp, 0));
+        });
+
+        var scout = await Player.AskAsync<ScoutBase_Reply>(new ScoutBase_BaseModeOp { poi_index = point });
+
+        Assert.True(scout.ok);
+        Assert.True(Stored.Neighborhood.FindNeighborByGUID(rival.Id, out var noted));
+        Assert.Equal(
+            (scout.scoutData.MaxCashReward, scout.scoutData.MaxRespectReward, rival.Level),
+            ((int)noted.MaxCashReward, (int)noted.MaxRespectReward, noted.PlayerLevel));
+        Assert.True(scout.scoutData.MaxCashReward > 0);
+        var match = Backend.Get<MatchStore>().FindOpen(Player.Id)!;
+        Assert.Equal((scout.match_guid, rival.Id, point, (long?)null), (match.Id.ToString(), match.Defender, match.MapKey, match.StartedUtc));
+        Assert.Equal(point, Stored.UnfinalizedMatchID_POI);
+    }
+
+    private static string Key(int point) => point.ToString(CultureInfo.InvariantCulture);
+
+    private int StoryPoint() =>
+        int.Parse(Player.Profile.Map.MissionsByPoi.First(point => point.Value.Status == PoiStatus.Story).Key, CultureInfo.InvariantCulture);
+}
