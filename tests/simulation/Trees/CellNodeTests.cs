@@ -79,6 +79,24 @@ public sealed class CellNodeTests
         Assert.Equal(("E", Invalid, null), (m_rig.Run(find), m_rig.Output, m_rig.Target));
     }
 
+    [Fact]
+    public void Of_equally_near_cover_the_object_later_in_the_room_wins_and_any_cell_of_an_object_may_be_chosen()
+    {
+        var find = Named("FindCover", "Target=host.other|MyAttackRange=9|OutputX=host.x|OutputY=host.y"
+            + "|OutputCoverEntity=host.target|MaxDistFromMe=0");
+        var west = m_rig.World.Spawn("Sandbags", 1, 5);
+        var east = m_rig.World.Spawn("Sandbags", 3, 5);
+        var target = m_rig.World.Spawn("Walker", 2, 1);
+        m_rig.Refer("other", target);
+
+        Assert.Equal(("S", (3, 6), east), (m_rig.Run(find), m_rig.Output, m_rig.Target));
+
+        // From (2, 6) only the cell south of the bags, the first of their footprint, has them between.
+        m_rig.World.SimEntityFactory.DestroyEntity(east);
+        target.TeleportToPosition(2, 6);
+        Assert.Equal(("S", (1, 4), west), (m_rig.Run(find), m_rig.Output, m_rig.Target));
+    }
+
     /// <summary>The scan runs along the rows from the drawn cell, and from the room's last cell back to its first.</summary>
     [Theory]
     [InlineData(2, 4, "", false, "S", 2, 4)]
