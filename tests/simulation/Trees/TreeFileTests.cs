@@ -91,6 +91,43 @@ public sealed class TreeFileTests
     }
 
     [Fact]
+    public void Trees_are_written_in_name_order_and_can_be_found_by_exact_name_and_moved_to_a_free_token()
+    {
+        var trees = m_rig.World.BehaviorTreeDefinitionManager;
+        var beta = m_rig.AddTree("beta", Yield());
+        trees.AddBehaviorTree(new BehaviorTreeDefinition { Name = "Alpha", Token = 5 });
+
+        Assert.Equal(
+            "<BehaviorTreeDefinitions><BehaviorTreeDefinition><Name>Alpha</Name><Token>5</Token></BehaviorTreeDefinition>"
+                + $"<BehaviorTreeDefinition><Name>beta</Name><Token>{beta}</Token><Root><Type>Simulation.YieldNodeDefinition</Type>"
+                + "<DesignerName>Yield</DesignerName></Root></BehaviorTreeDefinition></BehaviorTreeDefinitions>",
+            SampleFight.ToXml(trees.WriteXml));
+        Assert.Equal(["Alpha", "beta"], trees.GetSortedListOfNames());
+        Assert.Equal((true, false), (trees.CheckBehaviorTreeExistsByName("beta"), trees.CheckBehaviorTreeExistsByName("Beta")));
+
+        trees.UpdateBehaviorTreeMapping(5, beta);
+        trees.UpdateBehaviorTreeMapping(5, 6);
+        Assert.Equal((false, true), (trees.CheckBehaviorTreeExists(5), trees.CheckBehaviorTreeExists(6)));
+        Assert.Equal("Alpha", trees.GetBehaviorTree(6)?.Name);
+        Assert.Equal("beta", trees.GetBehaviorTree(beta)?.Name);
+    }
+
+    [Fact]
+    public void Removing_a_tree_that_the_manager_does_not_hold_leaves_the_others_alone()
+    {
+        var trees = m_rig.World.BehaviorTreeDefinitionManager;
+        m_rig.AddTree("inner", Yield());
+        m_rig.AddTree("outer", Steps(Embed("inner")));
+
+        trees.RemoveBehaviorTree(new BehaviorTreeDefinition { Name = "inner", Token = SimData.Token("stranger") });
+        trees.RemoveBehaviorTree(null);
+        trees.RemoveBehaviorTree(new BehaviorTreeDefinition { Name = "copy", Token = SimData.Token("inner") + 1 });
+
+        var outer = Assert.IsAssignableFrom<SelectorNodeDefinition>(trees.GetBehaviorTreeByName("outer")?.Root);
+        Assert.Single(outer.Children);
+    }
+
+    [Fact]
     public void Removing_a_tree_removes_the_nodes_that_embed_it()
     {
         var trees = m_rig.World.BehaviorTreeDefinitionManager;
