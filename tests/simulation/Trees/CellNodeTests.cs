@@ -97,6 +97,20 @@ public sealed class CellNodeTests
         Assert.Equal(("S", (1, 4), west), (m_rig.Run(find), m_rig.Output, m_rig.Target));
     }
 
+    [Fact]
+    public void A_line_without_an_edge_setting_runs_off_the_world_and_one_without_outputs_is_refused()
+    {
+        const string nothing = "FindTerrainObstruction=false|FindBreakable=false|FindClosedDoor=false|FindOpenDoor=false"
+            + "|FindPathable=false|ReturnPreviousCell=false";
+        string Along(string line, string outputs = "OutputCellX=host.x|OutputCellY=host.y|") =>
+            m_rig.Run(Named("FindCellAlongLine", $"{outputs}{nothing}|LineDefinition={line}"));
+
+        Assert.Equal("F", Along("<StartX>2</StartX><StartY>5</StartY><EndX>2</EndX><EndY>-9</EndY>"));
+        Assert.Equal(
+            "FindCellAlongLineNodeDefinition: An output variable is null.",
+            Assert.Throws<ArgumentException>(() => Along("<StartX>2</StartX><StartY>5</StartY><EndX>2</EndX><EndY>0</EndY>", "")).Message);
+    }
+
     /// <summary>The scan runs along the rows from the drawn cell, and from the room's last cell back to its first.</summary>
     [Theory]
     [InlineData(2, 4, "", false, "S", 2, 4)]
