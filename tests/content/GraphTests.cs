@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvoran.Engine.Graphs;
 using Halvoran.Engine.Graphs.Actions;
+using Halvoran.Engine.Tweens;
 using Halvoran.Engine.Widgets;
 
 namespace Halvoran.Content.Tests;
@@ -204,6 +205,46 @@ public sealed class GraphTests : ContentTest
         Step();
 
         Assert.Equal([expected], Trace);
+    }
+
+    // A bar that slides out of the way and back: sent where it is, it stays; turned back on the way, it turns where it is.
+    [Fact]
+    public void Tweens_played_without_a_rewind_go_on_from_where_they_are()
+    {
+        var bar = Template("""
+            components:
+              PositionTween: { relative: true, from: 0, to: [0, -150, 0], duration: 0.2, ease: linear, enabled: false }
+            graphs:
+              Main:
+                on:
+                  Hide: [PlayTweens: { target: self, rewind: false }]
+                  Restore: [PlayTweens: { target: self, reverse: true, rewind: false }]
+                  Replay: [PlayTweens: { target: self }]
+            """).Clone();
+        var (graph, tween) = (bar.Require<StateGraph>(), bar.Require<PositionTween>());
+        Step();
+
+        List<float> Heights(string sent, float seconds)
+        {
+            graph.Send(sent);
+            return [.. Enumerable.Range(0, Math.Max(1, Maths.RoundToInt(seconds / FrameTime))).Select(_ =>
+            {
+                Step();
+                return tween.Value.Y;
+            })];
+        }
+
+        Assert.All(Heights("Restore", 0.3f), height => Assert.Equal(0, height));
+        Assert.Equal(-150, Heights("Hide", 0.3f)[^1]);
+        Assert.All(Heights("Hide", 0.3f), height => Assert.Equal(-150, height));
+        var halfway = Heights("Restore", 0.1f)[^1];
+        Assert.InRange(halfway, -100, -50);
+        var back = Heights("Hide", 0.3f);
+        Assert.True(back[0] <= halfway && back[0] > -100, $"{back[0]} after {halfway}");
+        Assert.Equal(-150, back[^1]);
+
+        // Played from its beginning, a tween that has come to its end starts again.
+        Assert.InRange(Heights("Replay", 0.02f)[0], -30, 0);
     }
 
     [Fact]

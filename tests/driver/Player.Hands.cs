@@ -33,12 +33,14 @@ public partial class Player
     public void Press(Vector2 point, TimeSpan hold = default)
     {
         MoveTo(point);
+        Note($"down at {point} on {Describe(ObjectAt(point))}");
         Step(input with { Buttons = PointerButtons.Primary });
         Wait(hold);
     }
 
     public void Release()
     {
+        Note($"up at {input.Pointer} on {Describe(ObjectAt(input.Pointer))}");
         Step(input with { Buttons = PointerButtons.None });
         WaitFrames();
     }
@@ -66,6 +68,7 @@ public partial class Player
     /// <summary>Presses keys together and lets them go.</summary>
     public void Press(params Key[] keys)
     {
+        Note($"keys {string.Join('+', keys)}");
         Step(input with { Keys = KeySet.Of(keys) });
         Step(input with { Keys = default });
     }

@@ -8,12 +8,18 @@ namespace Halvoran.Driver;
 /// </summary>
 public partial class Player : IDisposable
 {
+    private const int TrailLength = 24;
+
     private readonly GameEngine engine;
     private readonly PlayerOptions options;
     private readonly GameWindow? window;
     private readonly List<string> expectedErrors = [];
     private readonly List<LogEntry> errors = [];
+
+    // What the hands did last, with the frame of each, so that a failure tells which tap set off what it met.
+    private readonly Queue<string> trail = new();
     private InputFrame input;
+    private long frames;
 
     public Player(GameEngine engine, PlayerOptions? options = null)
     {
@@ -87,15 +93,31 @@ public partial class Player : IDisposable
             if (frames <= 0)
             {
                 window?.SaveScreenshot(Path.Combine(options.SnapshotFolder!, "failure.png"));
-                throw new JourneyException($"Waited in vain for {describe()}. The screen reads: {string.Join(" | ", Texts())}");
+                throw new JourneyException(
+                    $"Waited in vain for {describe()}. The screen reads: {string.Join(" | ", Texts())}\n{LastActions()}");
             }
 
             WaitFrames();
         }
     }
 
+    /// <summary>The last presses and releases of the pointer and the keys, each with its frame and what it was over.</summary>
+    public string LastActions() => $"Frame {frames}; the last actions were:\n{string.Join('\n', trail)}";
+
+    private void Note(string action)
+    {
+        trail.Enqueue($"{frames}: {action}");
+        if (trail.Count > TrailLength)
+        {
+            trail.Dequeue();
+        }
+    }
+
+    private static string Describe(SceneObject? target) => target?.Path ?? "the bare world";
+
     private void Step(InputFrame frame)
     {
+        frames++;
         input = frame.Held();
         options.BeforeFrame?.Invoke(options.FrameTime);
         engine.Step((float)options.FrameTime.TotalSeconds, frame);

@@ -38,9 +38,10 @@ public sealed partial class GamePlayer
     {
         if (!TryDeselect())
         {
-            throw new JourneyException(FindBare().Any()
-                ? $"The menu of {Selected} stays open after taps on bare ground."
-                : $"The menu of {Selected} stays open, and no bare ground shows on which to tap it away, even zoomed out.");
+            throw new JourneyException((FindBare().Any()
+                ? $"The menu of {Selected} stays open after taps on bare ground.\n"
+                : $"The menu of {Selected} stays open, and no bare ground shows on which to tap it away, even zoomed out.\n")
+                + LastActions());
         }
     }
 

@@ -1,4 +1,5 @@
 using Simulation;
+using static Halvoran.Simulation.Tests.Nodes;
 using static Simulation.eClassPriotity;
 using Priority = Simulation.IntentContext.PriorityClassAndLevel;
 
@@ -70,6 +71,26 @@ public sealed class IntentContextTests
         Assert.Equal((1UL, 0u), (context.Priority.nClassAndLevel, context.Priority.unique));
         Assert.Equal((null, null, null), (context.Host, context.Owner, context.BehaviorTree));
         Assert.Equal(3, context.World.RandomGenerator.RollDice(context, "roll", 1, 3));
+    }
+
+    [Fact]
+    public void An_imbue_starts_the_intents_registered_for_an_entitys_definition_each_with_its_own_variables()
+    {
+        var world = SimData.Standard().Intent("Count", Sequence(Assign("host.a", "host.a + intent.a"), EndIntent())).World();
+        var given = world.CreateVariables(eVariableCollectionType.Intent);
+        given.SetLong(SimData.Token("a"), 3);
+        var imbue = new RunEntityIntentsImbue();
+        imbue.RegisterIntent("Marker", world.Intent("Count"), given);
+        imbue.RegisterIntent("Marker", world.Intent("Count"), null);
+        imbue.RegisterIntent("Marker", world.Intent("Count"), given);
+        var (marker, crate) = (world.Spawn("Marker"), world.Spawn("Crate"));
+
+        imbue.Imbue(marker);
+        imbue.Imbue(crate);
+        given.SetLong(SimData.Token("a"), 100);
+        world.Run(2);
+
+        Assert.Equal((6L, 0L), (marker.GetLong(SimData.Token("a")), crate.GetLong(SimData.Token("a"))));
     }
 
     [Fact]

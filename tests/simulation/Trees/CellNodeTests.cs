@@ -79,6 +79,38 @@ public sealed class CellNodeTests
         Assert.Equal(("E", Invalid, null), (m_rig.Run(find), m_rig.Output, m_rig.Target));
     }
 
+    [Fact]
+    public void Of_equally_near_cover_the_object_later_in_the_room_wins_and_any_cell_of_an_object_may_be_chosen()
+    {
+        var find = Named("FindCover", "Target=host.other|MyAttackRange=9|OutputX=host.x|OutputY=host.y"
+            + "|OutputCoverEntity=host.target|MaxDistFromMe=0");
+        var west = m_rig.World.Spawn("Sandbags", 1, 5);
+        var east = m_rig.World.Spawn("Sandbags", 3, 5);
+        var target = m_rig.World.Spawn("Walker", 2, 1);
+        m_rig.Refer("other", target);
+
+        Assert.Equal(("S", (3, 6), east), (m_rig.Run(find), m_rig.Output, m_rig.Target));
+
+        // From (2, 6) only the cell south of the bags, the first of their footprint, has them between.
+        m_rig.World.SimEntityFactory.DestroyEntity(east);
+        target.TeleportToPosition(2, 6);
+        Assert.Equal(("S", (1, 4), west), (m_rig.Run(find), m_rig.Output, m_rig.Target));
+    }
+
+    [Fact]
+    public void A_line_without_an_edge_setting_runs_off_the_world_and_one_without_outputs_is_refused()
+    {
+        const string nothing = "FindTerrainObstruction=false|FindBreakable=false|FindClosedDoor=false|FindOpenDoor=false"
+            + "|FindPathable=false|ReturnPreviousCell=false";
+        string Along(string line, string outputs = "OutputCellX=host.x|OutputCellY=host.y|") =>
+            m_rig.Run(Named("FindCellAlongLine", $"{outputs}{nothing}|LineDefinition={line}"));
+
+        Assert.Equal("F", Along("<StartX>2</StartX><StartY>5</StartY><EndX>2</EndX><EndY>-9</EndY>"));
+        Assert.Equal(
+            "FindCellAlongLineNodeDefinition: An output variable is null.",
+            Assert.Throws<ArgumentException>(() => Along("<StartX>2</StartX><StartY>5</StartY><EndX>2</EndX><EndY>0</EndY>", "")).Message);
+    }
+
     /// <summary>The scan runs along the rows from the drawn cell, and from the room's last cell back to its first.</summary>
     [Theory]
     [InlineData(2, 4, "", false, "S", 2, 4)]

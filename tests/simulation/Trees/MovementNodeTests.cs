@@ -16,6 +16,7 @@ public sealed class MovementNodeTests
     [InlineData("Duration", 170, -169, 1, new long[] { 170, -170, -169 })]
     [InlineData("Duration", 180, -179, 1, new long[] { 180, -179 })]
     [InlineData("Duration", 0, 90, -1, new long[] { 90 })]
+    [InlineData("Duration", 0, 45, 0, new long[] { 45 })]
     public void A_turn_ends_on_its_target(string pace, int from, int to, int amount, long[] angles)
     {
         m_rig.Assign("host.angle", from);
@@ -39,6 +40,19 @@ public sealed class MovementNodeTests
         m_rig.Assign("host.c", 3);
 
         Assert.Equal(("R0 R2 R4", "R8 S12"), (before, string.Join(' ', Visit(), Visit())));
+    }
+
+    [Fact]
+    public void A_teleport_moves_the_host_at_once_and_moving_off_the_grid_takes_it_to_the_invalid_cell()
+    {
+        Assert.Equal("S", m_rig.Run(Named("Teleport", "X=3|Y=6")));
+        Assert.Equal((3, 6), CellOf(m_rig.Host));
+
+        Assert.Equal("S", m_rig.Run(Leaf("MoveToInvalid")));
+        Assert.Equal((-10000000, -10000000), CellOf(m_rig.Host));
+
+        var nowhere = Assert.Throws<InvalidOperationException>(() => m_rig.Run(Named("Teleport", "X=3")));
+        Assert.Equal("TeleportNodeDefinition: Destination not set.", nowhere.Message);
     }
 
     [Fact]

@@ -67,6 +67,26 @@ public sealed class QueryNodeTests
         Assert.Equal(2, m_rig.Number("host.n"));
     }
 
+    /// <summary>A door belongs to both rooms that it joins, yet a wedge over both takes it once; two looks start two rounds.</summary>
+    [Theory]
+    [InlineData("SameRoom", "2 0 2", 4)]
+    [InlineData("SameAndNeighboringRooms", "2 2 2", 6)]
+    public void A_wedge_takes_each_entity_of_its_rooms_once_each_time_it_looks(string scope, string starts, int total)
+    {
+        SimEntity[] seen = [m_rig.World.Spawn("Chest", 1, 4), m_rig.World.Spawn("Chest", 1, 1), m_rig.World.Spawn("Door", 2, 2)];
+        var hit = m_rig.AddIntent(Steps(Assign("host.n", "host.n + 1"), Assign("owner.n", "owner.n + 1"), EndIntent()));
+        var look = Named("StartIntentOnEntities", $"Filter=candidate.type == 3 or {IsChest}|IntentToken={hit.Token}"
+            + $"|SearchScope=SS_WEDGE|{Wedge(scope)}");
+
+        m_rig.Run(look);
+        m_rig.World.Run(2);
+        m_rig.Run(look);
+        m_rig.World.Run(2);
+
+        Assert.Equal(starts, string.Join(' ', seen.Select(entity => entity.GetLong(SimData.Token("n")))));
+        Assert.Equal(total, m_rig.Number("host.n"));
+    }
+
     [Theory]
     [InlineData("1", "5", "1", "9", 1, 5, 0, 1)]
     [InlineData("3", "4", "-4", "6", 3, 4, -1, 0)]

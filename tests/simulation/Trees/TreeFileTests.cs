@@ -33,19 +33,34 @@ public sealed class TreeFileTests
             + "|PathThroughWindows=false|DebugOutputX=host.x|DebugOutputY=host.y"),
         Named("ComputePathEntityInfo", "Target=host.target|X=host.x|Y=host.y|PreferCloseToTarget=True|BorderSize=1"
             + "|RespectLockedCells=False"),
+        Named("PathToPosition", "X=1|Y=2|FindBreakables=true|Range=3|PreferCloseToTarget=True|CheckCellLock=True"
+            + "|PathThroughWindows=false"),
+        Named("FindCover", "Target=host.other|MyAttackRange=9|OutputX=host.x|OutputY=host.y|OutputCoverEntity=host.target"
+            + "|MaxDistFromMe=4"),
+        Bare("GenerateSpawnPoint", "XInput=1|YInput=2|XOutput=host.x|YOutput=host.y|UseWindowsInput=true|BreakablesAreImpossible=false"),
+        Bare("GenerateSpawnPoint", "XInput=1|YInput=2|XOutput=host.x|YOutput=host.y|UseWindowsInput=false"),
+        Bare("GetRandomCell", "Room=host|AllowLocked=True|OutputX=host.x|OutputY=host.y|Filter=true"),
+        Named("ClerpWithRate", "EndIndex=90|Rate=5|OutputIndex=host.angle"),
+        Named("Teleport", "X=1|Y=2"),
     ];
 
     [Theory]
     [MemberData(nameof(Samples))]
     public void A_copy_of_a_node_is_written_as_the_node_was_read(XElement node)
     {
-        var written = new XElement("Root");
-        using (var writer = written.CreateWriter())
-        {
-            BehaviorTreeNodeDefinition.WriteNodeXml(writer, new BehaviorTreeDefinition(m_rig.Tree(node)).Root!);
-        }
+        Assert.Equal(Flatten(node), Written(node));
+    }
 
-        Assert.Equal(Flatten(node), Flatten(written));
+    [Fact]
+    public void Settings_left_out_are_written_in_their_default_form_and_a_turn_drops_its_footprint_collection()
+    {
+        Assert.Equal(
+            Flatten(Named("ClerpOverDuration", "EndIndex=90|Duration=5|OutputIndex=host.angle")),
+            Written(Named("ClerpOverDuration", "FootprintCollectionToken=7|EndIndex=90|Duration=5|OutputIndex=host.angle")));
+        var defaults = "X=1|Y=2|Range=3|PreferCloseToTarget=False|CheckCellLock=False|PathThroughWindows=host.useWindows";
+        Assert.Equal(Flatten(Named("PathToPosition", defaults)), Written(Named("PathToPosition", "X=1|Y=2|Range=3")));
+        const string spawn = "XInput=1|YInput=2|XOutput=host.x|YOutput=host.y";
+        Assert.Equal(Flatten(Bare("GenerateSpawnPoint", spawn + "|UseWindowsInput=false")), Written(Bare("GenerateSpawnPoint", spawn)));
     }
 
     [Fact]
@@ -55,6 +70,7 @@ public sealed class TreeFileTests
         Assert.Throws<XmlException>(() => m_rig.Tree(Node("Yield")));
         Assert.Throws<BehaviorTreeExpression.ParseError>(() => m_rig.Tree(Condition("")));
         Assert.Throws<InvalidDataException>(() => m_rig.Tree(Bare("StartIntent", """Parameters=<Term var="nosuch" expr="1"/>""")));
+        Assert.Throws<XmlException>(() => m_rig.Tree(Bare("GetRandomCell", "Room=host|OutputX=host.x|OutputY=host.y")));
 
         var opened = Sequence().ToString().Replace("</Child>", "", StringComparison.Ordinal);
         var bottomless = string.Concat(Enumerable.Repeat(opened, 50_000));
@@ -75,6 +91,43 @@ public sealed class TreeFileTests
     }
 
     [Fact]
+    public void Trees_are_written_in_name_order_and_can_be_found_by_exact_name_and_moved_to_a_free_token()
+    {
+        var trees = m_rig.World.BehaviorTreeDefinitionManager;
+        var beta = m_rig.AddTree("beta", Yield());
+        trees.AddBehaviorTree(new BehaviorTreeDefinition { Name = "Alpha", Token = 5 });
+
+        Assert.Equal(
+            "<BehaviorTreeDefinitions><BehaviorTreeDefinition><Name>Alpha</Name><Token>5</Token></BehaviorTreeDefinition>"
+                + $"<BehaviorTreeDefinition><Name>beta</Name><Token>{beta}</Token><Root><Type>Simulation.YieldNodeDefinition</Type>"
+                + "<DesignerName>Yield</DesignerName></Root></BehaviorTreeDefinition></BehaviorTreeDefinitions>",
+            SampleFight.ToXml(trees.WriteXml));
+        Assert.Equal(["Alpha", "beta"], trees.GetSortedListOfNames());
+        Assert.Equal((true, false), (trees.CheckBehaviorTreeExistsByName("beta"), trees.CheckBehaviorTreeExistsByName("Beta")));
+
+        trees.UpdateBehaviorTreeMapping(5, beta);
+        trees.UpdateBehaviorTreeMapping(5, 6);
+        Assert.Equal((false, true), (trees.CheckBehaviorTreeExists(5), trees.CheckBehaviorTreeExists(6)));
+        Assert.Equal("Alpha", trees.GetBehaviorTree(6)?.Name);
+        Assert.Equal("beta", trees.GetBehaviorTree(beta)?.Name);
+    }
+
+    [Fact]
+    public void Removing_a_tree_that_the_manager_does_not_hold_leaves_the_others_alone()
+    {
+        var trees = m_rig.World.BehaviorTreeDefinitionManager;
+        m_rig.AddTree("inner", Yield());
+        m_rig.AddTree("outer", Steps(Embed("inner")));
+
+        trees.RemoveBehaviorTree(new BehaviorTreeDefinition { Name = "inner", Token = SimData.Token("stranger") });
+        trees.RemoveBehaviorTree(null);
+        trees.RemoveBehaviorTree(new BehaviorTreeDefinition { Name = "copy", Token = SimData.Token("inner") + 1 });
+
+        var outer = Assert.IsAssignableFrom<SelectorNodeDefinition>(trees.GetBehaviorTreeByName("outer")?.Root);
+        Assert.Single(outer.Children);
+    }
+
+    [Fact]
     public void Removing_a_tree_removes_the_nodes_that_embed_it()
     {
         var trees = m_rig.World.BehaviorTreeDefinitionManager;
@@ -87,6 +140,17 @@ public sealed class TreeFileTests
         var outer = Assert.IsAssignableFrom<SelectorNodeDefinition>(trees.GetBehaviorTreeByName("outer")?.Root);
         Assert.Empty(Assert.IsAssignableFrom<SelectorNodeDefinition>(Assert.Single(outer.Children)).Children);
         Assert.Null(trees.GetBehaviorTreeByName("alias")!.Root);
+    }
+
+    private List<string> Written(XElement node)
+    {
+        var written = new XElement("Root");
+        using (var writer = written.CreateWriter())
+        {
+            BehaviorTreeNodeDefinition.WriteNodeXml(writer, new BehaviorTreeDefinition(m_rig.Tree(node)).Root!);
+        }
+
+        return Flatten(written);
     }
 
     private static List<string> Flatten(XElement root) =>
