@@ -49,6 +49,9 @@ public sealed class BackendServer : IAsyncDisposable
                 provider.Map(routes);
             }
 
+            // Catching up, which settles the city the first time, is the slowest work there is: done before the first request, it
+            // holds up no request and keeps the threads that serve them free.
+            app.Services.GetRequiredService<Scheduler>().RunDueWork();
             await app.StartAsync();
             return new BackendServer(app);
         }

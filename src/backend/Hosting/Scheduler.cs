@@ -8,8 +8,8 @@ public interface IScheduledWork
 }
 
 /// <summary>
-/// Runs scheduled work just before a request could see its results. With no timer, a backend that was switched off and one on a
-/// virtual clock behave like any other.
+/// Runs scheduled work when the backend starts, and again just before a request could see its results. With no timer, a backend that
+/// was switched off and one on a virtual clock behave like any other.
 /// </summary>
 public sealed class Scheduler(IEnumerable<IScheduledWork> jobs, Database database, TimeProvider clock, ILogger<Scheduler> log)
 {

@@ -67,6 +67,20 @@ public sealed class RoutesTests
         Assert.Equal(("after", 0), (backend.Get<PlayerDirectory>().Find(player)?.Name, backend.Get<PlayerLocks>().Busy));
     }
 
+    [Fact]
+    public async Task Work_that_is_due_is_done_before_the_first_request_and_not_again_for_it()
+    {
+        var work = new Recording();
+        await using var backend = await TestBackend.StartAsync(customize: services => services
+            .AddSingleton<IRouteProvider, Renaming>()
+            .AddSingleton<IScheduledWork>(work));
+        var started = backend.Clock.GetUtcNow();
+        Assert.Equal([started], work.Runs);
+
+        Assert.Equal(HttpStatusCode.NoContent, await RenameAsync(backend, backend.TokenOf(player), """{"new_name":"a"}"""));
+        Assert.Equal([started], work.Runs);
+    }
+
     private static Task<TestBackend> StartAsync() =>
         TestBackend.StartAsync(customize: services => services.AddSingleton<IRouteProvider, Renaming>());
 
@@ -86,6 +100,13 @@ public sealed class RoutesTests
             players.Save(new PlayerCard(call.Player, name, 1, 1, "Quizzan"));
             return name == "taken" ? throw Refusal.Conflict("The name is taken.") : Results.NoContent();
         });
+    }
+
+    private sealed class Recording : IScheduledWork
+    {
+        public List<DateTimeOffset> Runs { get; } = [];
+
+        public void RunDue(DateTimeOffset now) => Runs.Add(now);
     }
 
     /// <summary>A route that waits, outside any transaction, until it is let go.</summary>
