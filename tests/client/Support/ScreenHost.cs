@@ -1,6 +1,7 @@
 using Caldrix.Assets;
 using Caldrix.Client;
 using Caldrix.DependencyInjection;
+using Halvoran.Backend.Content;
 using Halvoran.Engine.Assets;
 using Halvoran.TestSupport;
 using Microsoft.Extensions.Time.Testing;
@@ -18,9 +19,13 @@ public sealed class ScreenHost : IDisposable
 {
     private static readonly DateTimeOffset Start = new(2026, 3, 2, 12, 0, 0, TimeSpan.Zero);
 
+    // The files of the game's tables, read once for every test.
+    private static readonly Lazy<PackagedTexts> Tables = new(() => new PackagedTexts(ContentLayout.BuiltFolder));
+
     private readonly TemporaryFolder folder = new();
     private readonly GameEngine engine;
     private readonly Hands hands;
+    private readonly PackagedAssets assets;
 
     /// <param name="developer">Whether the game runs with the developer's tools.</param>
     /// <param name="profile">Changes the new player's profile before the screen is shown.</param>
@@ -42,10 +47,18 @@ public sealed class ScreenHost : IDisposable
             .AddSingleton<IResourceManager>(_ => new ResourceManager())
             .AddSingleton(_ => new ClientBootstrapper()));
         ServiceProvider.Locator = () => services;
-        var assets = new PackagedAssets(ContentLayout.BuiltFolder);
+        assets = new PackagedAssets(ContentLayout.BuiltFolder);
         assets.LoadTexts();
         new SceneObject("Interface").Add<WidgetRoot>().SceneObject.Add<UISceneAssetManager>();
-        SceneTransitionManager.HandIn(assets, () => Session = new RecordingSession());
+        SceneTransitionManager.HandIn(assets, () =>
+        {
+            if (!ClientSimStartup.LoadStaticData(SceneTransitionManager.Instance.StaticData, Tables.Value))
+            {
+                throw new InvalidOperationException("The game's tables do not load.");
+            }
+
+            return Session = new RecordingSession();
+        });
         profile?.Invoke(Session.PlayerProfile);
     }
 
@@ -64,6 +77,19 @@ public sealed class ScreenHost : IDisposable
         UISceneAssetManager.Required.ShowAsset(name, (_, instance) => shown = instance);
         hands.WaitFrames(2);
         return shown ?? throw new InvalidOperationException($"The screen \"{name}\" was not shown.");
+    }
+
+    /// <summary>
+    /// Puts a screen into the interface as a scene holds its own, not through the asset manager: for the dialogs that every scene has,
+    /// which stay out of sight until they are called.
+    /// </summary>
+    public SceneObject Place(string name)
+    {
+        var template = assets.GetAsset(name) as SceneObject ?? throw new InvalidOperationException($"The content has no screen \"{name}\".");
+        var instance = template.CloneAsTemplate();
+        instance.Place(UISceneAssetManager.UIRoot?.Transform);
+        hands.WaitFrames(2);
+        return instance;
     }
 
     /// <summary>Whether the screen of that name is showing.</summary>

@@ -108,6 +108,7 @@ public sealed partial class SceneTransitionManager : Component
         var host = new SceneObject("SceneTransitionManager") { Tag = "SceneTransitionManager" };
         host.KeepAcrossScenes();
         var manager = s_instance = host.Add(new SceneTransitionManager { m_handedInAssets = i_assets, loadedLevelName = Scenes.ActiveName });
+        manager.m_notifications = new GameNotificationSystem();
         manager.m_persistence = i_session();
         return manager;
     }
