@@ -25,7 +25,8 @@ public sealed class ScreenHost : IDisposable
     private readonly TemporaryFolder folder = new();
     private readonly GameEngine engine;
     private readonly Hands hands;
-    private readonly PackagedAssets assets;
+    private PackagedAssets assets = null!;
+    private readonly LaunchSettings earlierSettings;
 
     /// <param name="developer">Whether the game runs with the developer's tools.</param>
     /// <param name="profile">Changes the new player's profile before the screen is shown.</param>
@@ -39,27 +40,17 @@ public sealed class ScreenHost : IDisposable
             StreamingFolder = ContentLayout.BuiltFolder,
         });
         hands = new Hands(engine, new PlayerOptions { BeforeFrame = Clock.Advance });
-        new LaunchSettings(null, developer).Apply();
-
-        // A bootstrapper that is never started: the game has no environment, as before it has reached its servers.
-        var services = new BasicServiceProvider(new BasicServiceCollection()
-            .AddSingleton<IResourceDatabase>(_ => new ResourceDatabase())
-            .AddSingleton<IResourceManager>(_ => new ResourceManager())
-            .AddSingleton(_ => new ClientBootstrapper()));
-        ServiceProvider.Locator = () => services;
-        assets = new PackagedAssets(ContentLayout.BuiltFolder);
-        assets.LoadTexts();
-        new SceneObject("Interface").Add<WidgetRoot>().SceneObject.Add<UISceneAssetManager>();
-        SceneTransitionManager.HandIn(assets, () =>
+        earlierSettings = LaunchSettings.Current;
+        try
         {
-            if (!ClientSimStartup.LoadStaticData(SceneTransitionManager.Instance.StaticData, Tables.Value))
-            {
-                throw new InvalidOperationException("The game's tables do not load.");
-            }
-
-            return Session = new RecordingSession();
-        });
-        profile?.Invoke(Session.PlayerProfile);
+            HandIn(developer, profile);
+        }
+        catch
+        {
+            // Else the engine would outlive the test and keep every later one from starting its own.
+            Dispose();
+            throw;
+        }
     }
 
     public FakeTimeProvider Clock { get; } = new(Start);
@@ -116,11 +107,37 @@ public sealed class ScreenHost : IDisposable
     public void Dispose()
     {
         SceneTransitionManager.PrepareToReinitialize();
+        earlierSettings.Apply();
         hands.Dispose();
         engine.Dispose();
         folder.Dispose();
         ServiceProvider.Locator = null;
         hands.ThrowLoggedErrors();
+    }
+
+    private void HandIn(bool developer, Action<ClientPlayerProfile>? profile)
+    {
+        new LaunchSettings(null, developer).Apply();
+
+        // A bootstrapper that is never started: the game has no environment, as before it has reached its servers.
+        var services = new BasicServiceProvider(new BasicServiceCollection()
+            .AddSingleton<IResourceDatabase>(_ => new ResourceDatabase())
+            .AddSingleton<IResourceManager>(_ => new ResourceManager())
+            .AddSingleton(_ => new ClientBootstrapper()));
+        ServiceProvider.Locator = () => services;
+        assets = new PackagedAssets(ContentLayout.BuiltFolder);
+        assets.LoadTexts();
+        new SceneObject("Interface").Add<WidgetRoot>().SceneObject.Add<UISceneAssetManager>();
+        SceneTransitionManager.HandIn(assets, () =>
+        {
+            if (!ClientSimStartup.LoadStaticData(SceneTransitionManager.Instance.StaticData, Tables.Value))
+            {
+                throw new InvalidOperationException("The game's tables do not load.");
+            }
+
+            return Session = new RecordingSession();
+        });
+        profile?.Invoke(Session.PlayerProfile);
     }
 
     /// <summary>A player whose hands the host lends to its test.</summary>
