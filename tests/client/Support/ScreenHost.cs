@@ -83,6 +83,9 @@ public sealed class ScreenHost : IDisposable
         return instance;
     }
 
+    /// <summary>Hands the game the products as the platform's store would validate them.</summary>
+    public static void ValidateProducts(params Product[] products) => InAppPurchase.OnProductIdentifiersValidated(products, []);
+
     /// <summary>Whether the screen of that name is showing.</summary>
     public static bool IsShowing(string name) =>
         UISceneAssetManager.Required.TryGetInstantiatedAsset(name, out var instance) && instance.ActiveInScene;
@@ -107,6 +110,10 @@ public sealed class ScreenHost : IDisposable
     public void Dispose()
     {
         SceneTransitionManager.PrepareToReinitialize();
+
+        // What the store validated outlives a restart of the client, but not the device.
+        InAppPurchase.OnProductIdentifiersValidated([], []);
+        InAppPurchase.ClearEventHandlers();
         earlierSettings.Apply();
         hands.Dispose();
         engine.Dispose();
