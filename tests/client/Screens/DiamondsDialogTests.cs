@@ -43,6 +43,8 @@ public sealed class DiamondsDialogTests
         {
             Assert.Empty(host.Sent);
             Assert.Equal(gems, host.Session.PlayerProfile.Gems);
+            host.Click($"{NotEnoughDiamonds}/LaterButton");
+            Assert.False(ScreenHost.IsShowing(NotEnoughDiamonds));
         }
     }
 

@@ -2,10 +2,10 @@ using Caldrix.Assets;
 using Caldrix.Client;
 using Caldrix.DependencyInjection;
 using Halvoran.Backend.Content;
+using Halvoran.Driver;
 using Halvoran.Engine.Assets;
 using Halvoran.TestSupport;
 using Microsoft.Extensions.Time.Testing;
-using Halvoran.Driver;
 
 namespace Halvoran.Client.Tests;
 
