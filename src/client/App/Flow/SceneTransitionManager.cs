@@ -175,7 +175,7 @@ public sealed partial class SceneTransitionManager : Component
         m_persistence?.RemoveAllHandlers();
         m_notifications?.GameNotificiationsReady -= OnGameNotificationsReady;
 
-        // A manager that was handed its session never started the bootstrapper.
+        // A manager that was handed its session may run without a bootstrapper.
         if (Services.Find<ClientBootstrapper>() is { } bootstrapper)
         {
             bootstrapper.InitializationError -= OnBootstrapInitializationError;
