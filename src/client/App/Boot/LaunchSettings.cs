@@ -22,6 +22,15 @@ public sealed record LaunchSettings(Uri? Server, bool Developer = false)
     /// <summary>Has the running engine start the game with its next frame.</summary>
     public void Launch()
     {
+        Apply();
+
+        // A scene that ships with the application needs none of the start-up; any other is opened from the main menu.
+        Scenes.Load(StartScene is not null && Scenes.CanLoad(StartScene) ? StartScene : BootScene);
+    }
+
+    /// <summary>Makes these the settings of the running engine without starting the game, for a host that shows one screen.</summary>
+    public void Apply()
+    {
         Current = this;
         GameEngine.Current.ServerAddress = Server;
         if (Server?.GetLeftPart(UriPartial.Authority) is { } origin)
@@ -36,9 +45,6 @@ public sealed record LaunchSettings(Uri? Server, bool Developer = false)
         }
 
         AuthoredTypes.Register(typeof(LaunchSettings).Assembly);
-
-        // A scene that ships with the application needs none of the start-up; any other is opened from the main menu.
-        Scenes.Load(StartScene is not null && Scenes.CanLoad(StartScene) ? StartScene : BootScene);
     }
 
     internal void ApplyTo(ClientBootstrapperConfiguration i_configuration)

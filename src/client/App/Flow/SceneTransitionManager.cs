@@ -15,6 +15,7 @@ public sealed partial class SceneTransitionManager : Component
     private static bool s_hasLaunchedOnce;
 
     private readonly AssetLoadManager m_assetCache = new();
+    private IAssetCache? m_handedInAssets;
     private PersistenceModel? m_persistence;
     private GameNotificationSystem? m_notifications;
     private SyndicateManager? m_syndicateManager;
@@ -54,7 +55,7 @@ public sealed partial class SceneTransitionManager : Component
 
     public StartupBundlesLoader StartupAssetBundlesLoader { get; } = new();
 
-    public IAssetCache AssetCache => m_assetCache;
+    public IAssetCache AssetCache => m_handedInAssets ?? m_assetCache;
 
     public bool IsStaticDataLoaded => StaticData.m_bLoaded;
 
@@ -90,6 +91,28 @@ public sealed partial class SceneTransitionManager : Component
         return manager;
     }
 
+    /// <summary>
+    /// Makes a manager around what is handed in, with no bootstrapper, backend or scene changes, so that a screen can be shown and worked
+    /// on its own: <see cref="Instance"/>, <see cref="Session"/> and <see cref="AssetCache"/> then answer with these.
+    /// <see cref="PrepareToReinitialize"/> ends it.
+    /// </summary>
+    /// <param name="i_session">Made once the manager stands, since a session reads the static data from it.</param>
+    public static SceneTransitionManager HandIn(IAssetCache i_assets, Func<PersistenceModel> i_session)
+    {
+        if (s_instance.IsAlive())
+        {
+            throw new InvalidOperationException("There is a scene transition manager already.");
+        }
+
+        (s_bHadAnInstanceEver, ApplicationIsClosing) = (true, false);
+        var host = new SceneObject("SceneTransitionManager") { Tag = "SceneTransitionManager" };
+        host.KeepAcrossScenes();
+        var manager = s_instance = host.Add(new SceneTransitionManager { m_handedInAssets = i_assets, loadedLevelName = Scenes.ActiveName });
+        manager.m_notifications = new GameNotificationSystem();
+        manager.m_persistence = i_session();
+        return manager;
+    }
+
     /// <summary>Tears the manager down, so that the next <see cref="BeginInitialize"/> starts afresh.</summary>
     public static void PrepareToReinitialize()
     {
@@ -98,7 +121,7 @@ public sealed partial class SceneTransitionManager : Component
             return;
         }
 
-        (Services.ResourceDatabase as IEditableResourceDatabase)?.Clear();
+        (Services.Find<IResourceDatabase>() as IEditableResourceDatabase)?.Clear();
         SwrvePlugin.Installed?.ResetNewsFeed();
         s_instance.m_syndicateManager?.Cleanup();
         InAppPurchase.ClearEventHandlers();
@@ -152,11 +175,14 @@ public sealed partial class SceneTransitionManager : Component
         m_persistence?.RemoveAllHandlers();
         m_notifications?.GameNotificiationsReady -= OnGameNotificationsReady;
 
-        var bootstrapper = Services.Bootstrapper;
-        bootstrapper.InitializationError -= OnBootstrapInitializationError;
-        bootstrapper.EnvironmentConfigured -= OnEnvironmentConfigured;
-        bootstrapper.EnvironmentInitialized -= OnEnvironmentInitialized;
-        bootstrapper.Initialized -= OnClientBootStrapperInitialized;
+        // A manager that was handed its session may run without a bootstrapper.
+        if (Services.Find<ClientBootstrapper>() is { } bootstrapper)
+        {
+            bootstrapper.InitializationError -= OnBootstrapInitializationError;
+            bootstrapper.EnvironmentConfigured -= OnEnvironmentConfigured;
+            bootstrapper.EnvironmentInitialized -= OnEnvironmentInitialized;
+            bootstrapper.Initialized -= OnClientBootStrapperInitialized;
+        }
     }
 
     private static void OnGameNotificationsReady() => StateGraph.Broadcast("NotificationAvailable");

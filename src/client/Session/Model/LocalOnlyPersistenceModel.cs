@@ -5,7 +5,7 @@ namespace Halvoran.Client;
 /// <summary>
 /// The model for trying the client without a game server. The state stays on the device, and every request is answered at once.
 /// </summary>
-public sealed class LocalOnlyPersistenceModel : PersistenceModel
+public class LocalOnlyPersistenceModel : PersistenceModel
 {
     private bool m_bIsLoggedIn;
 

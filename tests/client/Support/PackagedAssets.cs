@@ -1,0 +1,70 @@
+using Halvoran.Engine.Assets;
+
+namespace Halvoran.Client.Tests;
+
+/// <summary>
+/// The assets of every package in a folder of built content, each at hand at once: what the client's cache would hold once it had
+/// downloaded them all.
+/// </summary>
+public sealed class PackagedAssets(string folder) : IAssetCache
+{
+    private readonly List<ContentPackage> packages =
+        [.. Directory.GetFiles(folder, "*" + PackageFile.Extension).Order().Select(ContentPackage.LoadFromFile).OfType<ContentPackage>()];
+
+    public bool UnloadAssetBundleImmediately { get; set; }
+
+    /// <summary>Makes the default language's texts those of the game.</summary>
+    public void LoadTexts()
+    {
+        var texts = GetAsset(StringFile.NameFor(StringFile.DefaultLanguage)) as TextAsset
+            ?? throw new InvalidOperationException($"The content in {folder} has no texts. Build it first.");
+        Localization.Load(StringFile.DefaultLanguage, StringFile.Read(texts.Bytes).ToDictionary());
+    }
+
+    public EngineObject? GetAsset(string i_assetName) =>
+        packages.Where(package => package.Contains(i_assetName)).Select(package => package.Load(i_assetName)).FirstOrDefault();
+
+    public EngineObject? GetAssetByPath(string i_assetPath) => GetAsset(i_assetPath);
+
+    public void AsyncLoadAsset(string i_assetName, Action i_onLoaded) => i_onLoaded();
+
+    public void AsyncLoadAssets(IEnumerable<string> i_assets, Action i_onLoaded) => i_onLoaded();
+
+    public void AsyncLoadAssets(TwoPhaseAssetLoad i_assets, Action i_onLoaded) => i_onLoaded();
+
+    public void AsyncLoadWorld(IEnumerable<string> i_assets, Action i_onLoaded) => i_onLoaded();
+
+    public void DropAssetMap()
+    {
+    }
+
+    public EngineObject? LoadManaged(string strObjName, bool silent) => GetAsset(strObjName);
+
+    public SceneObject? LoadManagedInstance(string strObjName) => (GetAsset(strObjName) as SceneObject)?.CloneAsTemplate();
+
+    public void DestroyManagedInstance(SceneObject instanceToUnload, bool immediate)
+    {
+        if (immediate)
+        {
+            instanceToUnload.DestroyNow();
+        }
+        else
+        {
+            instanceToUnload.Destroy();
+        }
+    }
+
+    public void UnloadManagedAsset(EngineObject objectToUnload)
+    {
+    }
+
+    public void UnloadUnusedAssetBundles()
+    {
+    }
+
+    public void UnloadAssetBundles()
+    {
+    }
+
+    public string MapFilenameToID(string i_filename) => i_filename;
+}

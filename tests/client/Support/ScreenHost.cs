@@ -1,0 +1,169 @@
+using Caldrix.Assets;
+using Caldrix.Client;
+using Caldrix.DependencyInjection;
+using Halvoran.Backend.Content;
+using Halvoran.Driver;
+using Halvoran.Engine.Assets;
+using Halvoran.TestSupport;
+using Microsoft.Extensions.Time.Testing;
+
+namespace Halvoran.Client.Tests;
+
+/// <summary>
+/// Shows one screen of the built content on its own, without a window, a backend or the start-up of the game, and works it by pointer
+/// as a player would. What the screen reaches through the client's statics is what the host hands in: a session that applies each
+/// operation by the rules and keeps what was sent, a clock that stands still until told, and the templates of the built packages.
+/// Every logged error that was not expected fails the test, and the host takes all of it down again, so that no test leaks into the next.
+/// </summary>
+public sealed class ScreenHost : IDisposable
+{
+    private static readonly DateTimeOffset Start = new(2026, 3, 2, 12, 0, 0, TimeSpan.Zero);
+
+    // The files of the game's tables, read once for every test.
+    private static readonly Lazy<PackagedTexts> Tables = new(() => new PackagedTexts(ContentLayout.BuiltFolder));
+
+    private readonly TemporaryFolder folder = new();
+    private readonly GameEngine engine;
+    private readonly Hands hands;
+    private PackagedAssets assets = null!;
+    private readonly LaunchSettings earlierSettings;
+
+    /// <param name="developer">Whether the game runs with the developer's tools.</param>
+    /// <param name="profile">Changes the new player's profile before the screen is shown.</param>
+    public ScreenHost(bool developer = false, Action<ClientPlayerProfile>? profile = null)
+    {
+        engine = new GameEngine(new EngineOptions
+        {
+            Clock = Clock,
+            RandomSeed = 1,
+            PersistentFolder = folder.PathOf("device"),
+            StreamingFolder = ContentLayout.BuiltFolder,
+        });
+        hands = new Hands(engine, new PlayerOptions { BeforeFrame = Clock.Advance });
+        earlierSettings = LaunchSettings.Current;
+        try
+        {
+            HandIn(developer, profile);
+        }
+        catch
+        {
+            // Else the engine would outlive the test and keep every later one from starting its own.
+            Dispose();
+            throw;
+        }
+    }
+
+    public FakeTimeProvider Clock { get; } = new(Start);
+
+    /// <summary>The client's session, as the screen sees it.</summary>
+    public RecordingSession Session { get; private set; } = null!;
+
+    /// <summary>The operations that the screen has sent, in order.</summary>
+    public IReadOnlyList<BaseModeOperation> Sent => Session.Sent;
+
+    /// <summary>Shows a screen as the game does, by its name, and waits for it to stand.</summary>
+    public SceneObject Show(string name)
+    {
+        SceneObject? shown = null;
+        UISceneAssetManager.Required.ShowAsset(name, (_, instance) => shown = instance);
+        hands.WaitFrames(2);
+        return shown ?? throw new InvalidOperationException($"The screen \"{name}\" was not shown.");
+    }
+
+    /// <summary>
+    /// Puts a screen into the interface as a scene holds its own, not through the asset manager: for the dialogs that every scene has,
+    /// which stay out of sight until they are called.
+    /// </summary>
+    public SceneObject Place(string name)
+    {
+        var template = assets.GetAsset(name) as SceneObject ?? throw new InvalidOperationException($"The content has no screen \"{name}\".");
+        var instance = template.CloneAsTemplate();
+        instance.Place(UISceneAssetManager.UIRoot?.Transform);
+        hands.WaitFrames(2);
+        return instance;
+    }
+
+    /// <summary>Hands the game the products as the platform's store would validate them.</summary>
+    public static void ValidateProducts(params Product[] products) => InAppPurchase.OnProductIdentifiersValidated(products, []);
+
+    /// <summary>Whether the screen of that name is showing.</summary>
+    public static bool IsShowing(string name) =>
+        UISceneAssetManager.Required.TryGetInstantiatedAsset(name, out var instance) && instance.ActiveInScene;
+
+    /// <summary>Clicks as a player would, once the target shows, stands still and is uncovered, and lets two frames pass.</summary>
+    public void Click(string path)
+    {
+        hands.Click(path);
+        hands.WaitFrames(2);
+    }
+
+    public string Read(string path) => hands.Read(path);
+
+    public SceneObject Find(string path) => hands.Find(path);
+
+    public bool Sees(string path) => hands.Sees(path);
+
+    public void WaitFrames(int frames = 1) => hands.WaitFrames(frames);
+
+    public void ExpectError(string text) => hands.ExpectError(text);
+
+    public void Dispose()
+    {
+        SceneTransitionManager.PrepareToReinitialize();
+
+        // What the store validated outlives a restart of the client, but not the device.
+        InAppPurchase.OnProductIdentifiersValidated([], []);
+        InAppPurchase.ClearEventHandlers();
+        earlierSettings.Apply();
+        hands.Dispose();
+        engine.Dispose();
+        folder.Dispose();
+        ServiceProvider.Locator = null;
+        hands.ThrowLoggedErrors();
+    }
+
+    private void HandIn(bool developer, Action<ClientPlayerProfile>? profile)
+    {
+        new LaunchSettings(null, developer).Apply();
+
+        // A bootstrapper that is never started: the game has no environment, as before it has reached its servers.
+        var services = new BasicServiceProvider(new BasicServiceCollection()
+            .AddSingleton<IResourceDatabase>(_ => new ResourceDatabase())
+            .AddSingleton<IResourceManager>(_ => new ResourceManager())
+            .AddSingleton(_ => new ClientBootstrapper()));
+        ServiceProvider.Locator = () => services;
+        assets = new PackagedAssets(ContentLayout.BuiltFolder);
+        assets.LoadTexts();
+        new SceneObject("Interface").Add<WidgetRoot>().SceneObject.Add<UISceneAssetManager>();
+        SceneTransitionManager.HandIn(assets, () =>
+        {
+            if (!ClientSimStartup.LoadStaticData(SceneTransitionManager.Instance.StaticData, Tables.Value))
+            {
+                throw new InvalidOperationException("The game's tables do not load.");
+            }
+
+            return Session = new RecordingSession();
+        });
+        profile?.Invoke(Session.PlayerProfile);
+    }
+
+    /// <summary>A player whose hands the host lends to its test.</summary>
+    private sealed class Hands(GameEngine engine, PlayerOptions options) : Player(engine, options)
+    {
+        public new void ThrowLoggedErrors() => base.ThrowLoggedErrors();
+    }
+
+    /// <summary>A session without a server that keeps every operation that it is given.</summary>
+    public sealed class RecordingSession : LocalOnlyPersistenceModel
+    {
+        private readonly List<BaseModeOperation> sent = [];
+
+        public IReadOnlyList<BaseModeOperation> Sent => sent;
+
+        public override void EnqueueBaseModeOperation(BaseModeOperation i_op)
+        {
+            sent.Add(i_op);
+            base.EnqueueBaseModeOperation(i_op);
+        }
+    }
+}
