@@ -79,7 +79,7 @@ public sealed partial class ProfileRules
         OperationRefused.Unless(
             (i_standing ?? new(name, 0)) == new HideoutObject(name, i_order.level), "The object is not at that level.");
         Price.OfUpgrade(Economy, name, i_order.level + 1).Require(i_profile, i_op);
-        OperationRefused.Unless(i_op.wait_time_seconds == 0 || IsBuilderFree, "No builder is free.");
+        OperationRefused.Unless(i_op.wait_time_seconds == 0 || IsBuilderFree, "No builder is free.", RefusalReason.BuildersBusy);
         if (i_order.level > 0)
         {
             RequirePrerequisites(name, i_order.level + 1);
