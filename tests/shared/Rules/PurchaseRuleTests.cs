@@ -42,7 +42,10 @@ public sealed class PurchaseRuleTests
             },
         };
         (bench.Profile.Cash, bench.Profile.Respect, bench.Profile.Gems, bench.Profile.PlayerLevel) = (50_000, 50_000, 5, 1);
-        var price = bench.Rules.PriceOfRecruit(Thug);
+        var (economy, name) = (s_seated.Value.m_economyTable, GameConstants.GetThugDefinitionName(Thug));
+        var level = bench.Profile.Roster.GetAttackerLevelForType(Thug);
+        Assert.True(economy.GetRecruitmentCost(name, level, out var cost, out var currency) && currency == CurrencyType.eCTRespect);
+        var price = new Price(0, cost, economy.GetRecruitmentTime(name, level));
         var recruit = Recruit(price, Garage);
         BaseModeOperation op = act switch
         {
