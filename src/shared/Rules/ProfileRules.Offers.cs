@@ -13,7 +13,10 @@ public sealed partial class ProfileRules
     public Func<IReadOnlyList<DiamondTier>?> FindRepopulationTiers { get; init; } = () => null;
 
     /// <summary>The diamonds that put one more mission on the map now.</summary>
-    public long PriceOfMapPopulation => Data.m_diamondConversion.GetDiamondsForMapRepop(i_profile.Map.NextRepopDiamondTier, FindRepopulationTiers());
+    public long PriceOfMapPopulation => PriceOfMapPopulationAt(i_profile.Map.NextRepopDiamondTier);
+
+    /// <summary>The diamonds for a mission when the given number of them have been bought since the price was last reset.</summary>
+    public long PriceOfMapPopulationAt(int i_tier) => Data.m_diamondConversion.GetDiamondsForMapRepop(i_tier, FindRepopulationTiers());
 
     /// <summary>The diamonds for one more slot in the chamber.</summary>
     public long PriceOfDeviceSlot => Data.m_diamondConversion.GetDiamondsForSlot(i_profile.HalixTechProgressionData.GetSlotCount(Data) + 1);

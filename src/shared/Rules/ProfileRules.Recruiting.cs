@@ -47,7 +47,8 @@ public sealed partial class ProfileRules
         }
     }
 
-    private void RequireSeat(AttackerType i_type, long i_garage)
+    /// <summary>Whether the garage has a seat for one more of the kind; not checked while the hideout is not at hand.</summary>
+    public void RequireSeat(AttackerType i_type, long i_garage)
     {
         if (i_hideout is null)
         {
