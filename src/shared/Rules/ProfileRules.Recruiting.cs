@@ -17,6 +17,16 @@ public sealed partial class ProfileRules
     }
 
     /// <summary>
+    /// The gems that finish a garage's recruits at once; queue 0, which is no garage, stands for the thugs' training as well.
+    /// </summary>
+    public long PriceOfRushedRecruits(long i_garage)
+    {
+        var lastFinish = Jobs.GetUpgradesByQueueId(UpgradeType.Roster, i_garage).Max(job => (long?)job.FinishedUtc) ?? 0;
+        var gems = Price.OfRush(i_profile, lastFinish, CurrencyConversion.TimeToDiamondsForThugRecruiting);
+        return gems + (i_garage == 0 ? PriceOfRushedTraining(AttackerType.All) : 0);
+    }
+
+    /// <summary>
     /// A recruit bought, rushed, cancelled or dismissed. The garage's seats are not checked while the hideout is not at hand; a batch
     /// of recruits is checked one by one, each after the ones before it have been applied.
     /// </summary>
@@ -27,9 +37,7 @@ public sealed partial class ProfileRules
         switch (i_op.purchase_style)
         {
             case PurchaseStyle.GemsForTime:
-                var lastFinish = queue.Max(job => (long?)job.FinishedUtc) ?? 0;
-                var gems = Price.OfRush(i_profile, lastFinish, CurrencyConversion.TimeToDiamondsForThugRecruiting);
-                Price.RequireGems(i_profile, i_op, gems + (garage == 0 ? PriceOfRushedTraining(AttackerType.All) : 0));
+                Price.RequireGems(i_profile, i_op, PriceOfRushedRecruits(garage));
                 break;
             case PurchaseStyle.RefundPending:
                 OperationRefused.Unless(queue.Exists(job => job.EntityType == type), "No such thug is being recruited.");
