@@ -209,11 +209,9 @@ public sealed class PurchaseRuleTests
         var before = (bench.Profile.Cash, bench.Profile.Respect, bench.Profile.Gems, bench.Profile.Upgrades.Records.Count);
         op.Utc = bench.Now;
 
-        var error = Record.Exception(() => (rules ?? bench.Rules).Check(op));
+        var refused = bench.AssertChecked(op, refusal, rules);
 
-        Assert.Equal(refusal, (error as OperationRefused)?.Message);
-        Assert.True(refusal is null ? error is null : error is OperationRefused, $"Thrown: {error}");
-        Assert.True(ignoreReason || error is not OperationRefused refused || refused.Reason == reason, $"Reason: {(error as OperationRefused)?.Reason}");
+        Assert.True(ignoreReason || refused is null || refused.Reason == reason, $"Reason: {refused?.Reason}");
         Assert.Equal(before, (bench.Profile.Cash, bench.Profile.Respect, bench.Profile.Gems, bench.Profile.Upgrades.Records.Count));
     }
 
