@@ -33,14 +33,8 @@ public sealed class PurchaseRuleTests
     [InlineData("save a loadout for no garage", "There is no such garage.", RefusalReason.Other)]
     public void Recruits_and_loadouts_are_checked_alike(string act, string? refusal, RefusalReason reason)
     {
-        var bench = new RuleBench(data: s_seated.Value)
-        {
-            Hideout = new FakeHideout { Objects =
-            {
-                [1] = new(GameConstants.VillainsLair, 3), [Garage] = new(GameConstants.Garage, 1),
-            },
-            },
-        };
+        var hideout = new FakeHideout { Objects = { [1] = new(GameConstants.VillainsLair, 3), [Garage] = new(GameConstants.Garage, 1) } };
+        var bench = new RuleBench(data: s_seated.Value) { Hideout = hideout };
         (bench.Profile.Cash, bench.Profile.Respect, bench.Profile.Gems, bench.Profile.PlayerLevel) = (50_000, 50_000, 5, 1);
         var (economy, name) = (s_seated.Value.m_economyTable, GameConstants.GetThugDefinitionName(Thug));
         var level = bench.Profile.Roster.GetAttackerLevelForType(Thug);
@@ -92,7 +86,7 @@ public sealed class PurchaseRuleTests
     [InlineData("buy a lockbox that is not on offer", "No such offer.", RefusalReason.Other)]
     [InlineData("repopulate the map", null, RefusalReason.Other)]
     [InlineData("repopulate the map for a gem too few", "The payment is too low.", RefusalReason.PaymentTooLow)]
-    [InlineData("repopulate the map at the tables' price when the settings ask more", "The payment is too low.", RefusalReason.PaymentTooLow)]
+    [InlineData("repopulate at the tables' price when the settings ask more", "The payment is too low.", RefusalReason.PaymentTooLow)]
     [InlineData("collect the crate before it is due", "The reward is not due.", RefusalReason.Other)]
     [InlineData("collect the crate paying for it", "Only gems pay for this.", RefusalReason.Other)]
     public void Devices_lockboxes_the_map_and_the_crate_are_checked_alike(string act, string? refusal, RefusalReason reason)
@@ -112,7 +106,7 @@ public sealed class PurchaseRuleTests
             "buy a lockbox that is not on offer" => Catalog_BaseModeOp_LockboxPurchase.Create("no_such_box", 1_000),
             "repopulate the map" => Catalog_BaseModeOp_MapPopulationForGems.CreateMapPopOpForGems(repopulation),
             "repopulate the map for a gem too few" => Catalog_BaseModeOp_MapPopulationForGems.CreateMapPopOpForGems(repopulation - 1),
-            "repopulate the map at the tables' price when the settings ask more" =>
+            "repopulate at the tables' price when the settings ask more" =>
                 Catalog_BaseModeOp_MapPopulationForGems.CreateMapPopOpForGems(repopulation),
             "collect the crate paying for it" => new(
                 CatalogVerb.TimedReward, new Catalog_BaseModeOp_TimedReward(), PurchaseStyle.Normal, 0, 1, 0, 0),
@@ -135,7 +129,7 @@ public sealed class PurchaseRuleTests
                 bench.Profile.InventoryManager.AddEffectsProvider(
                     new HalixTechDeviceEffectProvider { ServiceId = 41, m_buildFinishUtc = bench.Now + 100_000 });
                 break;
-            case "repopulate the map at the tables' price when the settings ask more":
+            case "repopulate at the tables' price when the settings ask more":
                 rules = new ProfileRules(bench.Profile, null, bench.Events) { FindRepopulationTiers = () => [new(1_000, 1_000)] };
                 break;
             case "collect the crate before it is due":
