@@ -72,8 +72,6 @@ internal static class BackendServices
 
         services.AddPart<OperationRunner>();
         services.AddPart<HideoutOperations>();
-        services.AddPart<RosterOperations>();
-        services.AddPart<VillainOperations>();
         services.AddPart<DeviceOperations>();
         services.AddPart<RewardOperations>();
         services.AddPart<IdentityOperations>();

@@ -41,7 +41,7 @@ public sealed class CommandRoutes(
     private IResult SetGangName(Call call)
     {
         var player = call.Player;
-        if (call.Json<string?[]>() is not [{ } name, ..] || !IdentityOperations.IsWellFormed(name))
+        if (call.Json<string?[]>() is not [{ } name, ..] || !ProfileRules.IsWellFormedGangName(name))
         {
             return WireJson.Reply(new List<string> { "Invalid" });
         }

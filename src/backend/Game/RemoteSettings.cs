@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net.Mime;
+using Caldrix.Halvoran.GameShared.Missions;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Analytics;
 using Caldrix.Halvoran.GameShared.StaticData.Inventory;
 using Halvoran.Backend.Content;
@@ -19,6 +20,10 @@ public sealed class RemoteSettings(PackagedTexts texts) : IRouteProvider
     public void Map(Routes routes) => routes.Group().Get($"/{Path}", _ => Results.Text(Json, MediaTypeNames.Application.Json));
 
     public SwrveUserResource? Find(string uid) => Resources.GetValueOrDefault(uid);
+
+    /// <summary>The tiers by which another mission on the map is priced; null for the tables' own.</summary>
+    public IReadOnlyList<DiamondConversion.DiamondTier>? FindRepopulationTiers() =>
+        MapDataUtils.GetMapRepopulationTiersFromSwrveResource(Find(SWRVEUtils.SWRVE_gems_for_map_population));
 
     public int? Number(string uid, string name) =>
         int.TryParse(Find(uid)?.m_data.GetValueOrDefault(name), CultureInfo.InvariantCulture, out var number) ? number : null;

@@ -67,9 +67,10 @@ public readonly record struct Price(long Cash, long Respect, long Seconds)
 
     private static void RequireFunds(PlayerProfile profile, Catalog_BaseModeOp op, long gemsDue)
     {
-        OperationRefused.Unless(gemsDue >= 0 && op.gems_spent >= gemsDue, "The payment is too low.");
+        OperationRefused.Unless(gemsDue >= 0 && op.gems_spent >= gemsDue, "The payment is too low.", RefusalReason.PaymentTooLow);
         OperationRefused.Unless(
             op.cash_spent <= profile.Cash && op.respect_spent <= profile.Respect && op.gems_spent <= profile.Gems,
-            "The player cannot afford this.");
+            "The player cannot afford this.",
+            RefusalReason.ShortOfFunds);
     }
 }

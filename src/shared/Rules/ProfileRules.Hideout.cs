@@ -35,6 +35,10 @@ public sealed partial class ProfileRules
     /// <summary>Whether a builder is free for another job that takes time.</summary>
     public bool IsBuilderFree => Jobs.GetUncompletedDefense(Now).Count() < i_profile.UpgradeQueues.DefensiveQueueCount;
 
+    /// <summary>A build that takes time needs a free builder; one that is bought at once needs none.</summary>
+    public void RequireBuilder(Catalog_BaseModeOp i_op) =>
+        OperationRefused.Unless(i_op.wait_time_seconds == 0 || IsBuilderFree, "No builder is free.", RefusalReason.BuildersBusy);
+
     /// <summary>
     /// Whether the prerequisites of an object's level stand in the hideout. While the hideout is not at hand they are not checked.
     /// </summary>
@@ -79,7 +83,7 @@ public sealed partial class ProfileRules
         OperationRefused.Unless(
             (i_standing ?? new(name, 0)) == new HideoutObject(name, i_order.level), "The object is not at that level.");
         Price.OfUpgrade(Economy, name, i_order.level + 1).Require(i_profile, i_op);
-        OperationRefused.Unless(i_op.wait_time_seconds == 0 || IsBuilderFree, "No builder is free.");
+        RequireBuilder(i_op);
         if (i_order.level > 0)
         {
             RequirePrerequisites(name, i_order.level + 1);

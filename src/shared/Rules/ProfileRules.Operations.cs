@@ -16,15 +16,19 @@ public sealed partial class ProfileRules
         [typeof(Harvest_BaseModeOp)] = Rule.Of<Harvest_BaseModeOp>((rules, op) => rules.HandleHarvest(op)),
         [typeof(VillainCheat_BaseModeOp)] = Rule.Of<VillainCheat_BaseModeOp>((rules, op) => rules.HandleVillainCheat(op)),
         [typeof(Villain_BaseModeOp)] =
-            Rule.Of<Villain_BaseModeOp>((rules, op) => rules.SwitchVillain(op), (rules, op) => rules.RequireRecruited(op.TargetVillain)),
-        [typeof(SetGangName_BaseModeOp)] = Rule.Of<SetGangName_BaseModeOp>((rules, op) => rules.Rename(op)),
-        [typeof(ClaimReward_BaseModeOp)] = Rule.Of<ClaimReward_BaseModeOp>((rules, op) => rules.HandleClaimReward(op)),
-        [typeof(GiveReward_BaseModeOp)] = Rule.Of<GiveReward_BaseModeOp>((rules, op) => rules.HandleGiveReward(op)),
-        [typeof(SaveLoadout_BaseModeOp)] = Rule.Of<SaveLoadout_BaseModeOp>((rules, op) => rules.HandleSaveLoadout(op)),
-        [typeof(SyndicateTroopDonate_BaseModeOp)] =
-            Rule.Of<SyndicateTroopDonate_BaseModeOp>((rules, op) => rules.HandleSyndicateTroopDonate(op)),
-        [typeof(SyndicateTroopRequest_BaseModeOp)] =
-            Rule.Of<SyndicateTroopRequest_BaseModeOp>((rules, op) => rules.HandleSyndicateTroopRequest(op)),
+            Rule.Whole<Villain_BaseModeOp>((rules, op) => rules.SwitchVillain(op), (rules, op) => rules.RequireRecruited(op.TargetVillain)),
+        [typeof(SetGangName_BaseModeOp)] =
+            Rule.Of<SetGangName_BaseModeOp>((rules, op) => rules.Rename(op), (_, op) => CheckGangName(op)),
+        [typeof(ClaimReward_BaseModeOp)] =
+            Rule.Of<ClaimReward_BaseModeOp>((rules, op) => rules.HandleClaimReward(op), (rules, op) => rules.CheckClaimReward(op)),
+        [typeof(GiveReward_BaseModeOp)] =
+            Rule.Whole<GiveReward_BaseModeOp>((rules, op) => rules.HandleGiveReward(op), (rules, op) => rules.CheckGiveReward(op)),
+        [typeof(SaveLoadout_BaseModeOp)] =
+            Rule.Whole<SaveLoadout_BaseModeOp>((rules, op) => rules.HandleSaveLoadout(op), (rules, op) => rules.CheckLoadout(op)),
+        [typeof(SyndicateTroopDonate_BaseModeOp)] = Rule.Of<SyndicateTroopDonate_BaseModeOp>(
+            (rules, op) => rules.HandleSyndicateTroopDonate(op), (rules, op) => rules.CheckTroopDonation(op)),
+        [typeof(SyndicateTroopRequest_BaseModeOp)] = Rule.Of<SyndicateTroopRequest_BaseModeOp>(
+            (rules, op) => rules.HandleSyndicateTroopRequest(op), (rules, op) => rules.CheckTroopRequest(op)),
 
         // Their effects report more than Apply returns, and have entrances of their own.
         [typeof(ProfileCheat_BaseModeOp)] = Rule.Elsewhere,
@@ -47,29 +51,46 @@ public sealed partial class ProfileRules
         [typeof(ViewFriendBase_BaseModeOp)] = Rule.Elsewhere,
         [typeof(BeginWatchingVideoAd_BaseModeOp)] = Rule.Elsewhere,
         [typeof(SetInitialAnalyticsId_BaseModeOp)] = Rule.Elsewhere,
-        [typeof(GetScheduledEventList_BaseModeOp)] = Rule.Elsewhere,
         [typeof(SyndicateTroopRequestStatus_BaseModeOp)] = Rule.Elsewhere,
+
+        // It is asked by a call of its own, and a batch that brings it is refused.
+        [typeof(GetScheduledEventList_BaseModeOp)] = Rule.ByCall,
     }.ToFrozenDictionary();
 
     /// <summary>
     /// What each verb of a catalog operation buys, and what it must meet. Every catalog operation then pays what it says it spends; a
-    /// verb that is not here only pays.
+    /// verb that is not here only pays, and the server takes none.
     /// </summary>
     private static readonly FrozenDictionary<CatalogVerb, Rule> s_purchases = new Dictionary<CatalogVerb, Rule>
     {
-        [CatalogVerb.Roster] = Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleRoster(op)),
+        [CatalogVerb.Roster] = Rule.Whole<Catalog_BaseModeOp>((rules, op) => rules.HandleRoster(op), (rules, op) => rules.CheckRecruit(op)),
         [CatalogVerb.RosterLevel] =
-            Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleRosterUpgrade(op), (rules, op) => rules.CheckTraining(op)),
+            Rule.Whole<Catalog_BaseModeOp>((rules, op) => rules.HandleRosterUpgrade(op), (rules, op) => rules.CheckTraining(op)),
         [CatalogVerb.Defensive] =
             Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleDefensive(op), (rules, op) => rules.CheckDefensive(op)),
         [CatalogVerb.TrainSkill] =
-            Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleTrainSkill(op), (rules, op) => rules.CheckSkillTraining(op)),
+            Rule.Whole<Catalog_BaseModeOp>((rules, op) => rules.HandleTrainSkill(op), (rules, op) => rules.CheckSkillTraining(op)),
         [CatalogVerb.HealVillain] =
-            Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleVillainHealing(op), (rules, op) => rules.CheckHealing(op)),
-        [CatalogVerb.HalixTech] = Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleHalixTechCatalogOp(op)),
-        [CatalogVerb.MapPopulation] = Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleMapPopulationForDiamonds(op)),
-        [CatalogVerb.LockboxPurchase] = Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleLockboxPurchase(op)),
+            Rule.Whole<Catalog_BaseModeOp>((rules, op) => rules.HandleVillainHealing(op), (rules, op) => rules.CheckHealing(op)),
+        [CatalogVerb.HalixTech] =
+            Rule.Whole<Catalog_BaseModeOp>((rules, op) => rules.HandleHalixTechCatalogOp(op), (rules, op) => rules.CheckHalixTech(op)),
+        [CatalogVerb.MapPopulation] = Rule.Of<Catalog_BaseModeOp>(
+            (rules, op) => rules.HandleMapPopulationForDiamonds(op), (rules, op) => rules.CheckMapPopulation(op)),
+        [CatalogVerb.LockboxPurchase] =
+            Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleLockboxPurchase(op), (rules, op) => rules.CheckLockbox(op)),
+        [CatalogVerb.TimedReward] = Rule.Paying<Catalog_BaseModeOp>((rules, op) => rules.CheckTimedReward(op)),
+        [CatalogVerb.CreateSyndicate] = Rule.Paying<Catalog_BaseModeOp>((rules, op) => rules.CheckFounding(op)),
     }.ToFrozenDictionary();
+
+    /// <summary>
+    /// What the server must do about each kind that a batch may bring, by its type or, for a catalog operation, its verb. The server
+    /// refuses to start unless it has a handler for every kind that needs one, and none for any other.
+    /// </summary>
+    public static readonly FrozenDictionary<object, ServerPart> ServerParts = s_rules
+        .Where(row => row.Key != typeof(Catalog_BaseModeOp))
+        .Select(row => KeyValuePair.Create((object)row.Key, row.Value.Server))
+        .Concat(s_purchases.Select(row => KeyValuePair.Create((object)row.Key, row.Value.Server)))
+        .ToFrozenDictionary();
 
     /// <summary>Whether the rules know this kind of operation; one that they do not must be neither sent nor accepted.</summary>
     public static bool Knows(Type i_type) => s_rules.ContainsKey(i_type);
@@ -103,12 +124,39 @@ public sealed partial class ProfileRules
     private static Rule Find(BaseModeOperation i_op) => s_rules.GetValueOrDefault(i_op.GetType())
         ?? throw new InvalidOperationException($"No rule is registered for {i_op.GetType().Name}.");
 
-    private sealed record Rule(Action<ProfileRules, BaseModeOperation>? Apply, Action<ProfileRules, BaseModeOperation>? Check)
+    private sealed record Rule(
+        Action<ProfileRules, BaseModeOperation>? Apply, Action<ProfileRules, BaseModeOperation>? Check, ServerPart Server)
     {
-        public static readonly Rule Elsewhere = new(null, null);
+        public static readonly Rule Elsewhere = new(null, null, ServerPart.Handler);
 
+        public static readonly Rule ByCall = new(null, null, ServerPart.None);
+
+        /// <summary>The server does some of it by a handler of its own, which applies this rule.</summary>
         public static Rule Of<T>(Action<ProfileRules, T> i_apply, Action<ProfileRules, T>? i_check = null)
-            where T : BaseModeOperation =>
-            new((rules, op) => i_apply(rules, (T)op), i_check is null ? null : (rules, op) => i_check(rules, (T)op));
+            where T : BaseModeOperation => new(Cast(i_apply), i_check is null ? null : Cast(i_check), ServerPart.Handler);
+
+        /// <summary>The rule is all of it: the server checks and applies it, and does nothing else.</summary>
+        public static Rule Whole<T>(Action<ProfileRules, T> i_apply, Action<ProfileRules, T> i_check)
+            where T : BaseModeOperation => new(Cast(i_apply), Cast(i_check), ServerPart.RuleAlone);
+
+        /// <summary>A verb that only pays, once its check is met; the server's handler does the rest.</summary>
+        public static Rule Paying<T>(Action<ProfileRules, T> i_check)
+            where T : BaseModeOperation => new(null, Cast(i_check), ServerPart.Handler);
+
+        private static Action<ProfileRules, BaseModeOperation> Cast<T>(Action<ProfileRules, T> i_act)
+            where T : BaseModeOperation => (rules, op) => i_act(rules, (T)op);
     }
+}
+
+/// <summary>What the server must do about a kind of operation besides asking its check.</summary>
+public enum ServerPart
+{
+    /// <summary>A handler of its own does what only the server can, and applies the rule.</summary>
+    Handler,
+
+    /// <summary>The server applies the rule and does nothing else.</summary>
+    RuleAlone,
+
+    /// <summary>The kind never comes in a batch, and the server refuses it there.</summary>
+    None,
 }

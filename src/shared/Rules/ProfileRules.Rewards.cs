@@ -177,4 +177,32 @@ public sealed partial class ProfileRules
         i_profile.TovRewarded = [.. i_profile.TovRewarded, reward.id];
         i_events.ProfileUpdated();
     }
+
+    /// <summary>
+    /// A cross-promotion's reward that the tables offer and the player has not claimed. Whether the player may claim it at all is for
+    /// the server, which knows the player's accounts. An achievement's tier that is not earned is passed over when it is applied.
+    /// </summary>
+    private void CheckClaimReward(ClaimReward_BaseModeOp i_op)
+    {
+        if (!i_op.isAchievementReward)
+        {
+            var isOffered = Data.m_crossPlatformRewardsManager.GetZUMReward((int)i_op.id) is not null;
+            OperationRefused.Unless(isOffered && !i_profile.ZumClaimed.Contains((int)i_op.id), "The reward is not open to the player.");
+        }
+    }
+
+    /// <summary>A Tov reward follows from a claimed achievement's tier or cross-promotion that names it.</summary>
+    private void CheckGiveReward(GiveReward_BaseModeOp i_op)
+    {
+        var fromTiers =
+            from goal in Data.m_achievementsManager.AchievementsContainer.m_achievements
+            from tier in goal.Tiers.Index()
+            where i_profile.AchievementsEarned.IsAchievementClaimed(goal.uniqueID, tier.Index + 1)
+            select tier.Item.tovReward;
+        var fromPromotions =
+            from reward in i_profile.ZumClaimed.Select(Data.m_crossPlatformRewardsManager.GetZUMReward)
+            where reward?.type == RewardType.eRTTOV
+            select int.Parse(reward!.value, CultureInfo.InvariantCulture);
+        OperationRefused.Unless(fromTiers.Concat(fromPromotions).Any(id => id == i_op.id), "The reward was not earned.");
+    }
 }

@@ -127,6 +127,7 @@ public sealed class SessionTests : GameTest
     {
         var table = new OperationTable();
         Backend.Get<IEnumerable<IOperationHandler>>().ToList().ForEach(handler => handler.Register(table));
+        table.Seal();
         Type[] neverSent = [typeof(Reserved_BaseModeOp), typeof(GetScheduledEventList_BaseModeOp)];
         var plain = typeof(BaseModeOperation).Assembly.GetTypes()
             .Where(type => !type.IsAbstract && type.IsAssignableTo(typeof(BaseModeOperation)))

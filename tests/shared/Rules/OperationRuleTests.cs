@@ -78,10 +78,8 @@ public sealed class OperationRuleTests
         var before = (bench.Profile.Cash, bench.Profile.Gems, bench.Profile.Upgrades.Records.Count, bench.Hideout.Objects[Iid]);
         op.Utc = bench.Now;
 
-        var error = Record.Exception(() => bench.Rules.Check(op));
+        bench.AssertChecked(op, refusal);
 
-        Assert.Equal(refusal, (error as OperationRefused)?.Message);
-        Assert.True(refusal is null || error is OperationRefused, $"Thrown: {error}");
         Assert.Equal(before, (bench.Profile.Cash, bench.Profile.Gems, bench.Profile.Upgrades.Records.Count, bench.Hideout.Objects[Iid]));
     }
 
@@ -152,10 +150,7 @@ public sealed class OperationRuleTests
 
         op.Utc = bench.Now;
 
-        var error = Record.Exception(() => bench.Rules.Check(op));
-
-        Assert.Equal(refusal, (error as OperationRefused)?.Message);
-        Assert.True(refusal is null || error is OperationRefused, $"Thrown: {error}");
+        bench.AssertChecked(op, refusal);
     }
 
     [Fact]

@@ -60,6 +60,19 @@ internal sealed class RuleBench
         Rules.Apply(op);
     }
 
+    /// <summary>
+    /// Asks the check, by the bench's rules unless others are given, and requires the refusal with that message, or none and nothing
+    /// else thrown when the message is null.
+    /// </summary>
+    public OperationRefused? AssertChecked(BaseModeOperation op, string? refusal, ProfileRules? rules = null)
+    {
+        var error = Record.Exception(() => (rules ?? Rules).Check(op));
+
+        Assert.Equal(refusal, (error as OperationRefused)?.Message);
+        Assert.True(refusal is null ? error is null : error is OperationRefused, $"Thrown: {error}");
+        return error as OperationRefused;
+    }
+
     public UpgradeEntry AddJob(UpgradeType type, long iid, long seconds, long queue = 0)
     {
         Profile.Upgrades.AddPendingUpgrade(Now, type, iid, seconds, 0, queue);

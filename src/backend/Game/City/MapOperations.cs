@@ -57,9 +57,6 @@ public sealed class MapOperations(CityMap city, RemoteSettings settings, PlayerD
     private UpdateMap_Reply BuyMission(Turn turn, Catalog_BaseModeOp op)
     {
         var (profile, map) = (turn.Profile, turn.Profile.Map);
-        var remoteTiers = MapDataUtils.GetMapRepopulationTiersFromSwrveResource(settings.Find(RepopulationResource));
-        Price.RequireGems(turn.Profile, op, turn.Tables.m_diamondConversion.GetDiamondsForMapRepop(map.NextRepopDiamondTier, remoteTiers));
-
         var before = map.MissionsByPoi.Values.ToList();
         city.StockRivals(turn.Player, profile);
         var info = MissionCzar.CreateMissionGenerationInfo(turn.Tables, profile, MissionGenerationInfo.WholeMap);

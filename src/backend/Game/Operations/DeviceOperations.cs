@@ -6,10 +6,8 @@ using Caldrix.Halvoran.GameShared.Inventory;
 namespace Halvoran.Backend.Game;
 
 /// <summary>Building, collecting, switching and salvaging devices, and buying lockboxes and slots.</summary>
-public sealed class DeviceOperations(RemoteSettings settings) : IOperationHandler
+public sealed class DeviceOperations : IOperationHandler
 {
-    private const int MostSlots = 35;
-
     public void Register(OperationTable table)
     {
         table.Add<CreateInventoryItem_BaseModeOp>(Create, _ => new InventoryBaseModeOp_Reply());
@@ -17,7 +15,6 @@ public sealed class DeviceOperations(RemoteSettings settings) : IOperationHandle
         table.Add<ActivateInventoryItem_BaseModeOp>(Activate);
         table.Add<DeactivateInventoryItem_BaseModeOp>((turn, op) => Execute(turn, op));
         table.Add<SalvageInventoryItem_BaseModeOp>((turn, op) => Execute(turn, op));
-        table.Add(CatalogVerb.HalixTech, BuySlotOrRush);
         table.Add(CatalogVerb.LockboxPurchase, BuyLockbox, _ => new InventoryBaseModeOp_Reply());
     }
 
@@ -75,32 +72,11 @@ public sealed class DeviceOperations(RemoteSettings settings) : IOperationHandle
             "The device is spent.");
     }
 
-    private static void BuySlotOrRush(Turn turn, Catalog_BaseModeOp op)
-    {
-        var (order, tariffs) = (op.halixtech_data!, turn.Tables.m_diamondConversion);
-        if (order.addNewInventorySlot)
-        {
-            var slots = turn.Profile.HalixTechProgressionData.GetSlotCount(turn.Tables) + 1;
-            Refusal.Unless(slots <= MostSlots, "There are no more slots.");
-            Price.RequireGems(turn.Profile, op, tariffs.GetDiamondsForSlot(slots));
-        }
-        else
-        {
-            var finishUtc = DevicesOf(turn).FirstOrDefault(device => device.ID == order.rushInventoryItemIndex)?.m_buildFinishUtc ?? 0;
-            Price.RequireGems(turn.Profile, op, Price.OfRush(turn.Profile, finishUtc, (seconds, _) => tariffs.GetTimeToDiamondForDevices((int)seconds)));
-        }
-
-        turn.Rules.Apply(op);
-    }
-
-    private InventoryBaseModeOp_Reply BuyLockbox(Turn turn, Catalog_BaseModeOp op)
+    // The rules have checked the offer and its price; the box is opened here, by dice that only the server rolls.
+    private static InventoryBaseModeOp_Reply BuyLockbox(Turn turn, Catalog_BaseModeOp op)
     {
         turn.RequireRecentStamp();
-        var lockbox = turn.Rules.FindLockbox(op.lockboxPurchaseData!.lockboxKey);
-
-        // Boxes without a price are rewards.
-        Refusal.Unless(lockbox is not null && lockbox.IsEligible(turn.Profile) && settings.PriceOf(lockbox) > 0, "No such offer.");
-        Price.RequireGems(turn.Profile, op, settings.PriceOf(lockbox));
+        var lockbox = turn.Rules.FindLockbox(op.lockboxPurchaseData!.lockboxKey)!;
         var items = turn.Tables.m_lockboxFactory.GenerateDevicesFromDataTableEntry(lockbox, turn.Profile);
         items.ForEach(item => InventoryServiceUtils.HandleProfileUpdateForCreatingDevice(turn.Profile, item, i_isServer: true));
         turn.Rules.Apply(op);

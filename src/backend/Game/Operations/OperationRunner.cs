@@ -28,6 +28,8 @@ public sealed class OperationRunner
         {
             handler.Register(table);
         }
+
+        table.Seal();
     }
 
     /// <returns>The operation's reply, if it has one.</returns>
@@ -45,7 +47,12 @@ public sealed class OperationRunner
             {
                 profile.Utc = utc;
                 var hideout = new StoredHideout(session.Player, profile, database);
-                var rules = new ProfileRules(profile, hideout, RuleEvents.None) { FindRemoteLockbox = settings.FindLockbox };
+                var rules = new ProfileRules(profile, hideout, RuleEvents.None)
+                {
+                    FindRemoteLockbox = settings.FindLockbox,
+                    PriceOfLockbox = lockbox => settings.PriceOf(lockbox),
+                    FindRepopulationTiers = settings.FindRepopulationTiers,
+                };
                 rules.Check(op);
                 return entry.Handle(new Turn(session.Player, profile, hideout, rules, now, batch), op);
             });

@@ -11,7 +11,6 @@ public sealed class RewardOperations(AccountLinks links) : IOperationHandler
     {
         table.Add(CatalogVerb.TimedReward, CollectTimedReward, _ => new TimedRewardReply());
         table.Add<ClaimReward_BaseModeOp>(Claim);
-        table.Add<GiveReward_BaseModeOp>(Give);
     }
 
     /// <summary>Hands over the items of a reward whose currencies the rules have credited.</summary>
@@ -33,26 +32,7 @@ public sealed class RewardOperations(AccountLinks links) : IOperationHandler
     private static TimedRewardReply CollectTimedReward(Turn turn, Catalog_BaseModeOp op)
     {
         turn.RequireRecentStamp();
-        Price.RequireGems(turn.Profile, op, 0);
-        Refusal.Unless(turn.Profile.FreeLockboxTokens.IsEligibleForTimedReward, "The reward is not due.");
         return Deliver(turn.Profile, turn.Rules.CollectTimedReward(op));
-    }
-
-    // A Tov reward follows from a claim that names it.
-    private static void Give(Turn turn, GiveReward_BaseModeOp op)
-    {
-        var (profile, tables) = (turn.Profile, turn.Tables);
-        var fromTiers =
-            from goal in tables.m_achievementsManager.AchievementsContainer.m_achievements
-            from tier in goal.Tiers.Index()
-            where profile.AchievementsEarned.IsAchievementClaimed(goal.uniqueID, tier.Index + 1)
-            select tier.Item.tovReward;
-        var fromPromotions =
-            from reward in profile.ZumClaimed.Select(tables.m_crossPlatformRewardsManager.GetZUMReward)
-            where reward?.type == RewardType.eRTTOV
-            select int.Parse(reward!.value, CultureInfo.InvariantCulture);
-        Refusal.Unless(fromTiers.Concat(fromPromotions).Any(id => id == op.id), "The reward was not earned.");
-        turn.Rules.Apply(op);
     }
 
     private void Claim(Turn turn, ClaimReward_BaseModeOp op)
@@ -63,8 +43,8 @@ public sealed class RewardOperations(AccountLinks links) : IOperationHandler
         }
         else
         {
-            var open = ZumRewardsOf(turn.Player, turn.Tables).Except(turn.Profile.ZumClaimed);
-            Refusal.Unless(open.Any(id => id == op.id), "The reward is not open to the player.");
+            // The rules have checked that the tables offer it and that it is not claimed yet.
+            Refusal.Unless(HasPublisherAccount(turn.Player), "The reward is not open to the player.");
         }
 
         turn.Rules.Apply(op);

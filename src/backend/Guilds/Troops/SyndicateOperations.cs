@@ -28,15 +28,14 @@ public sealed class SyndicateOperations(
 
     private CreateSyndicateReply Found(Turn turn, Catalog_BaseModeOp op)
     {
-        var order = op.createSyndicateData ?? throw Refusal.BadRequest("The syndicate is not described.");
+        // The rules have checked the order and its price.
+        var order = op.createSyndicateData!;
         var cooldowns = turn.Profile.SyndicateData;
         if (!cooldowns.IsCreatingASyndicateEligible(turn.Now + OperationRunner.ClockSlack))
         {
             throw Refusal.Forbidden("The player founded a syndicate too recently.", GuildRefusals.PermissionDenied);
         }
 
-        Refusal.Unless(order.SyndicateType is GuildType.PUBLIC or GuildType.PRIVATE, "A syndicate is public or private.");
-        new Price(Cash: 0, CreateSyndicateRespectCost, Seconds: 0).Require(turn.Profile, op);
         administration.Found(turn.Player, new Guild(order.syndicateName)
         {
             IsPrivate = order.SyndicateType == GuildType.PRIVATE,
@@ -53,7 +52,6 @@ public sealed class SyndicateOperations(
     private SyndicateDonation_Reply Request(Turn turn, SyndicateTroopRequest_BaseModeOp op)
     {
         guilds.RequireRank(op.GuildGuid, turn.Player, Rank.Member);
-        Refusal.Unless(op.CanMakeRequest(turn.Profile, out var reason), reason);
         turn.Rules.Apply(op);
 
         // Those given for the old request go with it, or thugs would pile up beyond the consigliere's seats.
@@ -67,7 +65,6 @@ public sealed class SyndicateOperations(
         guilds.RequireRank(op.GuildGuid, turn.Player, Rank.Member);
         guilds.RequireRank(op.GuildGuid, op.SubjectPlayerGuid, Rank.Member);
         Refusal.Unless(op.SubjectPlayerGuid != turn.Player, "Players cannot donate to themselves.");
-        Refusal.Unless(op.CanMakeDonation(turn.Profile, out var reason), reason);
         turn.Rules.Apply(op);
         troops.Deliver(op.GuildGuid, turn.Player, op.SubjectPlayerGuid, ByType(op.TroopCounts));
         return new SyndicateDonation_Reply(true);

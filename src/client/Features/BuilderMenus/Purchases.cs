@@ -18,7 +18,8 @@ public static class Purchases
 
     public static ObjectEconomyTable Economy => StaticData.m_economyTable;
 
-    public static bool AreBuildersBusy => Session.GetDefensiveUpgradesInProgress().Count() >= Session.DefensiveQueueCount;
+    /// <summary>Whether the rules would find no builder for a job that takes time.</summary>
+    public static bool AreBuildersBusy => !Session.Rules.IsBuilderFree;
 
     private static PersistenceModel Session => PersistenceModel.Required;
 
@@ -44,6 +45,23 @@ public static class Purchases
     public static Price PriceOf(string i_definition, long i_level) =>
         Price.FindUpgrade(Economy, i_definition, i_level) ?? new(0, 0, Economy.GetUpgradeTime(i_definition, i_level));
 
+    /// <summary>Why the rules refuse the operation, by the check that the server refuses it by; null if they do not.</summary>
+    public static OperationRefused? RefusalOf(BaseModeOperation i_op) => Session.RefusalOf(i_op);
+
+    /// <summary>The refusal of one of the rules' own requirements, asked on its own; null if it is met.</summary>
+    public static OperationRefused? RefusalOf(Action<ProfileRules> i_requirement)
+    {
+        try
+        {
+            i_requirement(Session.Rules);
+            return null;
+        }
+        catch (OperationRefused refused)
+        {
+            return refused;
+        }
+    }
+
     /// <summary>
     /// Asks the rules whether the operation may be sent, by the check that the server refuses it by, and tells the player when not.
     /// Ask before anything is shown of its effect.
@@ -57,6 +75,25 @@ public static class Purchases
 
         NotificationWidget.ShowError(GameConstants.ERROR_GENERIC);
         return false;
+    }
+
+    /// <summary>
+    /// Asks the rules whether an operation paid for in diamonds may be sent, and offers more diamonds to a player whom they find short
+    /// of them.
+    /// </summary>
+    public static bool MaySendForDiamonds(Catalog_BaseModeOp i_op)
+    {
+        switch (RefusalOf(i_op)?.Reason)
+        {
+            case null:
+                return true;
+            case RefusalReason.ShortOfFunds:
+                UseDiamondsConfirmationPanel.ShowNotEnoughDiamondsPanel(i_op.gems_spent);
+                return false;
+            default:
+                NotificationWidget.ShowError(GameConstants.ERROR_GENERIC);
+                return false;
+        }
     }
 
     public static bool CanPay(long i_cost, CurrencyType i_currency) => i_cost <= Funds(i_currency);
@@ -78,25 +115,28 @@ public static class Purchases
         return CurrencyConversion.CurrencyToDiamondsForResources(currency, missing, StaticData);
     }
 
-    /// <summary>Buys the next level at once if nothing is in the way, and else offers to clear what is with diamonds.</summary>
+    /// <summary>
+    /// Buys the next level if the rules allow it, and else offers to clear with diamonds what they say is in the way: the funds that
+    /// are short, the builders that are busy, or both. Whatever else they refuse is refused when the purchase is sent.
+    /// </summary>
     /// <param name="i_retry">Called when a builder has been freed.</param>
     public static void ClearObstacles(BuildComponent_SEC i_build, Action i_buy, Action i_buyWithDiamonds, Action i_retry)
     {
-        var entity = i_build.Entity!;
-        switch (i_build.CanAffordUpgrade(), AreBuildersBusy)
+        var (entity, operation) = (i_build.Entity!, Catalog_BaseModeOp_DefensiveData.Create(i_build));
+        switch (RefusalOf(operation)?.Reason)
         {
-            case (false, true):
+            case RefusalReason.ShortOfFunds when RefusalOf(rules => rules.RequireBuilder(operation)) is not null:
                 UseDiamondsConfirmationPanel.ConfirmBuyResourcesAndBuildersBusy(i_buyWithDiamonds, entity);
                 break;
-            case (true, true):
+            case RefusalReason.BuildersBusy:
                 UseDiamondsConfirmationPanel.ConfirmBuildersAreBusy(i_retry, entity.SimWorldRef);
                 break;
-            case (true, false):
-                i_buy();
-                break;
-            case (false, false):
+            case RefusalReason.ShortOfFunds:
                 var missing = i_build.GetMissingUpgradeCost(out var currency);
                 UseDiamondsConfirmationPanel.ConfirmBuyResources(i_buyWithDiamonds, PriceOfShortfall(i_build), missing, currency);
+                break;
+            default:
+                i_buy();
                 break;
         }
     }

@@ -41,7 +41,12 @@ public static partial class RecruitingUtils
     public static Loadout SaveCurrentLoadout(long garageID, int slot = 0)
     {
         var loadout = GetCurrentLoadout(garageID);
-        Persistence.EnqueueBaseModeOperation(SaveLoadout_BaseModeOp.Create(garageID, slot, loadout));
+        var operation = SaveLoadout_BaseModeOp.Create(garageID, slot, loadout);
+        if (Purchases.MaySend(operation))
+        {
+            Persistence.EnqueueBaseModeOperation(operation);
+        }
+
         return loadout;
     }
 
@@ -93,7 +98,10 @@ public static partial class RecruitingUtils
         }
     }
 
-    /// <summary>Queues all of a batch or, when its diamonds are not there, nothing.</summary>
+    /// <summary>
+    /// Queues all of a batch or, when its diamonds are not there, nothing. Each is asked of the rules after those before it have been
+    /// applied; what follows the first that they refuse is not sent.
+    /// </summary>
     public static void QueueOps(List<Catalog_BaseModeOp> operations)
     {
         if (SceneTransitionManager.Session is not { } session)
@@ -108,7 +116,10 @@ public static partial class RecruitingUtils
         }
         else
         {
-            operations.ForEach(session.EnqueueBaseModeOperation);
+            foreach (var operation in operations.TakeWhile(Purchases.MaySend))
+            {
+                session.EnqueueBaseModeOperation(operation);
+            }
         }
     }
 

@@ -27,15 +27,15 @@ public static partial class RecruitingUtils
             return false;
         }
 
-        if (Persistence.Gems < price)
+        // The tutorial rushes for nothing, before the player has logged in.
+        var operation = Catalog_BaseModeOp_RosterData.Create(AttackerType.All, 0, 0, price, 0, garageID, PurchaseStyle.GemsForTime);
+        if (Persistence.IsLoggedIn ? !Purchases.MaySendForDiamonds(operation) : Persistence.Gems < price)
         {
-            UseDiamondsConfirmationPanel.ShowNotEnoughDiamondsPanel(price);
             return false;
         }
 
         AnalyticEventUtils.ThugsRecruitingRushed((int)price, seconds);
-        Persistence.EnqueueBaseModeOperation(
-            Catalog_BaseModeOp_RosterData.Create(AttackerType.All, 0, 0, price, 0, garageID, PurchaseStyle.GemsForTime));
+        Persistence.EnqueueBaseModeOperation(operation);
         return true;
     }
 

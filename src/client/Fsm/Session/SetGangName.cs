@@ -35,9 +35,10 @@ public sealed class SetGangName : GraphAction
 
     private static void Rename(string i_name)
     {
-        if (PersistenceModel.Required is var session && session.PlayerProfile.Gang != i_name)
+        if (PersistenceModel.Required is var session && session.PlayerProfile.Gang != i_name
+            && new SetGangName_BaseModeOp { GangName = i_name } is var operation && Purchases.MaySend(operation))
         {
-            session.EnqueueBaseModeOperation(new SetGangName_BaseModeOp { GangName = i_name });
+            session.EnqueueBaseModeOperation(operation);
         }
     }
 

@@ -23,7 +23,7 @@ public abstract partial class PersistenceModel
     /// Stamps an operation and asks the rules whether it may be sent: the same check by which the server would refuse it. Ask before
     /// showing what it does. Null if it may be sent; else why not.
     /// </summary>
-    public string? RefusalOf(BaseModeOperation i_op)
+    public OperationRefused? RefusalOf(BaseModeOperation i_op)
     {
         RequireRule(i_op);
         i_op.Utc = UtcNowInt;
@@ -35,7 +35,7 @@ public abstract partial class PersistenceModel
         catch (OperationRefused refused)
         {
             Logger.Warn($"Not sending {i_op}: {refused.Message}");
-            return refused.Message;
+            return refused;
         }
     }
 

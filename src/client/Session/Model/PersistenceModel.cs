@@ -84,7 +84,13 @@ public abstract partial class PersistenceModel : IUtcTimeSource
             ? view
             : null;
 
-    private ProfileRules Rules => new(m_playerState, OwnHideout, m_ruleEvents) { FindRemoteLockbox = FindRemoteLockbox };
+    /// <summary>The shared rules over the player's profile, with the remote settings' offers; screens read their prices here.</summary>
+    public ProfileRules Rules => new(m_playerState, OwnHideout, m_ruleEvents)
+    {
+        FindRemoteLockbox = FindRemoteLockbox,
+        PriceOfLockbox = lockbox => LockBoxInfoPanel.GetDiamondCost(lockbox, SwrvePlugin.Installed),
+        FindRepopulationTiers = FindRepopulationTiers,
+    };
 
     public abstract void InitializeSkelnData();
 
@@ -158,6 +164,11 @@ public abstract partial class PersistenceModel : IUtcTimeSource
     }
 
     public void ResetNewDefenseHistories() => m_playerState.RecentDefenseCount = 0;
+
+    private static IReadOnlyList<DiamondConversion.DiamondTier>? FindRepopulationTiers() =>
+        SwrvePlugin.Installed is { } plugin && plugin.TryGetResource(SWRVEUtils.SWRVE_gems_for_map_population, out var resource)
+            ? MapDataUtils.GetMapRepopulationTiersFromSwrveResource(resource)
+            : null;
 
     private static LockboxDataTable.LockboxDataTableEntry? FindRemoteLockbox(string i_key) =>
         SwrvePlugin.Installed is { } plugin && plugin.TryCreateLockboxDataTableEntryFromKey(i_key, out var entry) ? entry : null;

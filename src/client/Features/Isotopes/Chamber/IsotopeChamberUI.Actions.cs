@@ -13,7 +13,7 @@ public sealed partial class IsotopeChamberUI
     private IsoColor m_colorTierUnlocked;
     private bool m_splash;
 
-    private static int NextSlotPrice => StaticData.m_diamondConversion.GetDiamondsForSlot(SlotCount + 1);
+    private static int NextSlotPrice => (int)Session.Rules.PriceOfDeviceSlot;
 
     /// <summary>Has Pesk comment on a device that has just been revealed.</summary>
     public void Pesk_DeviceComplete()
@@ -119,19 +119,6 @@ public sealed partial class IsotopeChamberUI
         return reason is not null;
     }
 
-    /// <summary>Offers more diamonds to a player who cannot.</summary>
-    private static bool CanPay(int i_diamonds)
-    {
-        var canPay = BuilderSceneManager.BuilderWorld is { } world
-            && CurrencyUtils.GetPlayerCurrency(world, CurrencyType.eCTDiamonds) >= i_diamonds;
-        if (!canPay)
-        {
-            UseDiamondsConfirmationPanel.ShowNotEnoughDiamondsPanel(i_diamonds);
-        }
-
-        return canPay;
-    }
-
     private void OnCreateButtonClicked()
     {
         if (ChamberState != isotopeChamberState.ready || IsLabInUse() || !m_buttonCreate_UIButton.Interactable)
@@ -201,10 +188,12 @@ public sealed partial class IsotopeChamberUI
     private void ExpediteBake()
     {
         var price = ExpeditePrice;
-        if (m_halixTechDevices.ElementAtOrDefault(m_bakingDeviceIndex) is { } device && CanPay(price))
+        if (m_halixTechDevices.ElementAtOrDefault(m_bakingDeviceIndex) is { } device
+            && Catalog_BaseModeOp_HalixTechData.CreateForFinishDevice(device.ID, price) is var operation
+            && Purchases.MaySendForDiamonds(operation))
         {
             AnalyticEventUtils.IsotopeDeviceRushed(price, (int)m_isotopeBakeTimeRemaining, device);
-            Session.EnqueueBaseModeOperation(Catalog_BaseModeOp_HalixTechData.CreateForFinishDevice(device.ID, price));
+            Session.EnqueueBaseModeOperation(operation);
             m_isotopeBakeTimeRemaining = 0;
             ChamberState = isotopeChamberState.bakingComplete;
         }
@@ -279,10 +268,11 @@ public sealed partial class IsotopeChamberUI
     private void PurchaseNewSlotConfirm()
     {
         var (oldTotal, price) = (SlotCount, NextSlotPrice);
-        if (CanPay(price))
+        var operation = Catalog_BaseModeOp_HalixTechData.CreateForAddDeviceSlot(price);
+        if (Purchases.MaySendForDiamonds(operation))
         {
             IsotopeScreens.ReportSuccess(Localization.Get("UI_ISOTOPE_CHAMBER_INVSLOTUNLOCKED"));
-            Session.EnqueueBaseModeOperation(Catalog_BaseModeOp_HalixTechData.CreateForAddDeviceSlot(price));
+            Session.EnqueueBaseModeOperation(operation);
             recentlyAcquiredNewSlot = true;
             AnalyticEventUtils.IsotopeDeviceSlotAdded(SlotCount - KeptDeviceCount, oldTotal, SlotCount, price);
         }

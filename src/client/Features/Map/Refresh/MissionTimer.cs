@@ -15,7 +15,6 @@ public sealed class MissionTimer : Component
     private LocalizedLabel labelKey = null!;
     private Label missionRepopDiamondLabel = null!;
     private MapPopulator? m_mapPopulator;
-    private List<DiamondConversion.DiamondTier>? swrveTable;
     private DateTime lastUpdate = DateTime.MinValue;
     private int m_timeRemaining;
     private bool m_waitingForResponse;
@@ -24,7 +23,8 @@ public sealed class MissionTimer : Component
 
     private static MapData Map => CityMap.Profile.Map;
 
-    private int Price => PriceOfTier(Map.NextRepopDiamondTier);
+    /// <summary>What the rules ask for the next mission, which the purchase pays.</summary>
+    private static int Price => (int)PersistenceModel.Required.Rules.PriceOfMapPopulation;
 
     protected override void OnStart()
     {
@@ -81,15 +81,15 @@ public sealed class MissionTimer : Component
         }
     }
 
-    private int PriceOfTier(int i_tier) => CityMap.Tables.m_diamondConversion.GetDiamondsForMapRepop(i_tier, swrveTable);
+    private static int PriceOfTier(int i_tier) => (int)PersistenceModel.Required.Rules.PriceOfMapPopulationAt(i_tier);
 
     private void ShowPrice(int i_diamonds) => missionRepopDiamondLabel.Text = UIUtils.Digits(i_diamonds);
 
     private void OnGotSwrveResources(SwrvePlugin i_plugin, SWRVEResult i_result)
     {
-        if (this.IsAlive() && i_result == SWRVEResult.Success && i_plugin.TryGetResource("gems_for_map_population", out var resource))
+        // The rules read the settings' tiers, which may have arrived since the price was shown.
+        if (this.IsAlive() && i_result == SWRVEResult.Success)
         {
-            swrveTable = MapDataUtils.GetMapRepopulationTiersFromSwrveResource(resource);
             ShowPrice(Price);
         }
     }
@@ -117,11 +117,7 @@ public sealed class MissionTimer : Component
 
     private void OnGetMapPopClick()
     {
-        if (CityMap.Profile.Gems < Price)
-        {
-            UseDiamondsConfirmationPanel.ShowNotEnoughDiamondsPanel(Price);
-        }
-        else
+        if (Purchases.MaySendForDiamonds(Catalog_BaseModeOp_MapPopulationForGems.CreateMapPopOpForGems(Price)))
         {
             UseDiamondsConfirmationPanel.ConfirmMapPopForDiamonds(TryGetMissionForGems, Price);
         }
@@ -135,6 +131,11 @@ public sealed class MissionTimer : Component
         }
 
         var purchase = Catalog_BaseModeOp_MapPopulationForGems.CreateMapPopOpForGems(Price);
+        if (!Purchases.MaySendForDiamonds(purchase))
+        {
+            return;
+        }
+
         purchase.OnReply += _ => m_responseArrived = true;
         (m_waitingForResponse, m_responseArrived, diamondSpendTimestamp) = (true, false, CityMap.Profile.Utc);
         ShowPrice(PriceOfTier(Map.NextRepopDiamondTier + 1));

@@ -1,3 +1,5 @@
+using Caldrix.Halvoran.GameShared.Rules;
+
 namespace Halvoran.Client;
 
 public sealed partial class ThugRecruitingPanel
@@ -22,19 +24,26 @@ public sealed partial class ThugRecruitingPanel
         }
 
         SetVanText();
-        if (!CheckVanSpace(i_button))
+        var operation = CreateRecruitmentCatalogOp(i_button);
+        var (type, garage) = (i_button.ThugType, CurrentGarageId);
+
+        // A full van is told before the respect that is short, as diamonds would not make room in it.
+        switch (Purchases.RefusalOf(operation)?.Reason)
         {
-            return;
+            case RefusalReason.GarageFull:
+            case RefusalReason.ShortOfFunds when Purchases.RefusalOf(rules => rules.RequireSeat(type, garage)) is not null:
+                RefuseSeat(i_button);
+                return;
+            case RefusalReason.ShortOfFunds:
+                var (missing, currency, price) = GetShortfall(i_button);
+                UseDiamondsConfirmationPanel.ConfirmBuyResources(() => OnBuyResourcesConfirmed(i_button), price, missing, currency);
+                return;
         }
 
-        if (GetShortfall(i_button) is ( > 0 and var missing, var currency, var price))
+        if (StartBuild(i_button, operation))
         {
-            UseDiamondsConfirmationPanel.ConfirmBuyResources(() => OnBuyResourcesConfirmed(i_button), price, missing, currency);
-            return;
+            FSMUtils.SendEventToFSMs(TutorialFlow, i_button.EntityDefinitionName);
         }
-
-        StartBuild(i_button, CreateRecruitmentCatalogOp(i_button));
-        FSMUtils.SendEventToFSMs(TutorialFlow, i_button.EntityDefinitionName);
     }
 
     /// <summary>Takes one thug of a kind off the selected garage's hands: one who is still to come if there is any.</summary>
@@ -93,14 +102,9 @@ public sealed partial class ThugRecruitingPanel
         return Purchases.GetPermit(i_button.EntityDefinitionName, 1).IsGranted;
     }
 
-    private bool CheckVanSpace(ThugBuildButton i_button)
+    private void RefuseSeat(ThugBuildButton i_button)
     {
         var (free, space) = (CurrentGarage.capacity - CurrentGarage.Filled, RecruitingUtils.GetVehicleSpace(i_button.ThugType));
-        if (space <= free)
-        {
-            return true;
-        }
-
         i_button.PlayAudioRecruitFail();
         Refuse("VEHICLE_FULL");
         if (space >= 2 && free != 0 && !Preferences.Has(kSawSpaceTipKey))
@@ -109,8 +113,6 @@ public sealed partial class ThugRecruitingPanel
                 "TBUILDER_TIP_VANSPACE", NotificationWidget.kNormalColor, NotificationWidget.NotificationStyle.TipStyle, kTipSeconds);
             Preferences.SetInt(kSawSpaceTipKey, 1);
         }
-
-        return false;
     }
 
     private (long Missing, CurrencyType Currency, long Price) GetShortfall(ThugBuildButton i_button)
@@ -142,12 +144,20 @@ public sealed partial class ThugRecruitingPanel
         }
     }
 
-    private void StartBuild(ThugBuildButton i_button, Catalog_BaseModeOp i_operation)
+    /// <returns>Whether the rules let the recruit be sent.</returns>
+    private bool StartBuild(ThugBuildButton i_button, Catalog_BaseModeOp i_operation)
     {
+        if (!Purchases.MaySend(i_operation))
+        {
+            i_button.PlayAudioRecruitFail();
+            return false;
+        }
+
         i_button.PlayAudioRecruitSuccess();
         Persistence.EnqueueBaseModeOperation(i_operation);
         Recount(i_button.EntityDefinitionName);
         RecruitingUtils.SaveCurrentLoadout(CurrentGarageId);
+        return true;
     }
 
     private void Recount(string i_definition)
@@ -181,12 +191,16 @@ public sealed partial class ThugRecruitingPanel
         var operation = Catalog_BaseModeOp_RosterData.Create(i_type, 0, thug.RecruitmentPrice.Cost, 0, 0, CurrentGarageId, i_style);
         RosterPrices.TurnIntoRefund(operation);
         operation.purchase_style = i_style;
-        Persistence.EnqueueBaseModeOperation(operation);
+        if (Purchases.MaySend(operation))
+        {
+            Persistence.EnqueueBaseModeOperation(operation);
+        }
+
         Recount(thug.Definition);
     }
 
-    private long CalculateExpediteCost() =>
-        CurrencyConversion.TimeToDiamondsForThugRecruiting(CalculateTotalSecondsRemaining(), StaticData);
+    /// <summary>The rules' price of the rush, which the rush pays.</summary>
+    private long CalculateExpediteCost() => Persistence.Rules.PriceOfRushedRecruits(CurrentGarageId);
 
     private void OnExpediteConfirmed()
     {

@@ -55,7 +55,7 @@ public sealed class LockBoxInfoPanel : Component
     {
         m_tableEntry = tableEntry;
         m_labelTitle.Text = GetName(tableEntry, SwrvePlugin.Installed);
-        m_cost = GetDiamondCost(tableEntry, SwrvePlugin.Installed);
+        m_cost = (int)PersistenceModel.Required.Rules.PriceOfLockbox(tableEntry);
         m_labelCost.Text = tableEntry.IsDaily ? DailyLockboxOffer.Current().Text : m_cost.ToString(CultureInfo.InvariantCulture);
         CreateContentUnits();
         StartRoutine(RepositionGrid());
@@ -152,19 +152,24 @@ public sealed class LockBoxInfoPanel : Component
 
         if (m_tableEntry.IsDaily)
         {
-            Request(Catalog_BaseModeOp_TimedReward.Create("", 0));
+            var collection = Catalog_BaseModeOp_TimedReward.Create("", 0);
+            if (Purchases.MaySend(collection))
+            {
+                Request(collection);
+            }
+
+            return;
         }
-        else if (CurrencyUtils.GetPlayerCurrency(BuilderSceneManager.BuilderWorld!, CurrencyType.eCTDiamonds) < m_cost)
+
+        var purchase = Catalog_BaseModeOp_LockboxPurchase.Create(m_tableEntry.m_key, m_cost);
+        if (!Purchases.MaySendForDiamonds(purchase))
         {
-            UseDiamondsConfirmationPanel.ShowNotEnoughDiamondsPanel(m_cost);
             ClosePanel();
+            return;
         }
-        else
-        {
-            var purchase = Catalog_BaseModeOp_LockboxPurchase.Create(m_tableEntry.m_key, m_cost);
-            AnalyticEventUtils.LockboxPurchased(m_tableEntry, "Purchase", purchase);
-            Request(purchase);
-        }
+
+        AnalyticEventUtils.LockboxPurchased(m_tableEntry, "Purchase", purchase);
+        Request(purchase);
     }
 
     private void Request(Catalog_BaseModeOp i_operation)

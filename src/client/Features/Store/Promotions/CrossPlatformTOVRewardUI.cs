@@ -14,7 +14,12 @@ public sealed class CrossPlatformTOVRewardUI : CrossPlatformRewardUI
 
     public void OnGiveButtonPressed()
     {
-        Session.EnqueueBaseModeOperation(new GiveReward_BaseModeOp(ID));
+        var gift = new GiveReward_BaseModeOp(ID);
+        if (Purchases.MaySend(gift))
+        {
+            Session.EnqueueBaseModeOperation(gift);
+        }
+
         ResolveState();
     }
 }

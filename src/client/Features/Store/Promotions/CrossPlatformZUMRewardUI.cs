@@ -16,7 +16,12 @@ public sealed class CrossPlatformZUMRewardUI : CrossPlatformRewardUI
 
     public void OnClaimButtonPressed()
     {
-        Session.EnqueueBaseModeOperation(new ClaimReward_BaseModeOp(ID));
+        var claim = new ClaimReward_BaseModeOp(ID);
+        if (Purchases.MaySend(claim))
+        {
+            Session.EnqueueBaseModeOperation(claim);
+        }
+
         ResolveState();
     }
 

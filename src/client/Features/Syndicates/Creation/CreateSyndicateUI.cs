@@ -1,3 +1,4 @@
+using Caldrix.Halvoran.GameShared.Rules;
 using Caldrix.Rnq.Guild;
 
 namespace Halvoran.Client;
@@ -71,7 +72,7 @@ public sealed class CreateSyndicateUI : SyndicateScreen
         m_myGuild = Syndicates.Guild;
         m_labelHeader.Text = Localization.Get(IsEditing ? "UI_SYNDICATE_EDIT" : "UI_SYNDICATE_CREATION");
         m_labelCreateButton.Text = Localization.Get(IsEditing ? "UI_EDIT" : "UI_CREATE_SYNDICATE");
-        m_labelCost.Text = UIUtils.Digits(Catalog_BaseModeOp_CreateSyndicate.CreateSyndicateRespectCost);
+        m_labelCost.Text = UIUtils.Digits(ProfileRules.PriceOfSyndicate.Respect);
         m_inputMOTD.Text = m_myGuild.MOTD is { Length: > 0 } motd ? motd : EmptyMotd;
         Array.ForEach(m_onlyWhenFounding, part => part.Active = !IsEditing);
         if (IsEditing)

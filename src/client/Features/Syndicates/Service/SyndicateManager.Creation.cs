@@ -1,3 +1,4 @@
+using Caldrix.Halvoran.GameShared.Rules;
 using Caldrix.Rnq.Guild;
 using static Caldrix.Halvoran.GameShared.BaseModeOperations.Catalog_BaseModeOp_CreateSyndicate;
 
@@ -29,40 +30,46 @@ public sealed partial class SyndicateManager
         return request;
     }
 
-    /// <summary>Offers to make up missing respect with diamonds. If the player declines, the handler is never called.</summary>
+    /// <summary>
+    /// Offers to make up missing respect with diamonds when the rules find the player short of it. If the player declines, the handler
+    /// is never called; if the rules refuse the founding for another reason, it is called without a reply.
+    /// </summary>
     public void CreateGuild(CreateGuildRequest request, Action<CreateSyndicateReply?> guildCreatedHandler, IAsyncSyndicateOpOwner opOwner)
     {
         ExceptIfNotReady();
         var session = PersistenceModel.Required;
-        var missing = CreateSyndicateRespectCost - session.Respect;
-        if (missing <= 0)
+        var price = ProfileRules.PriceOfSyndicate.Respect;
+        var operation = CreateOperation(request, price, 0);
+        switch (Purchases.RefusalOf(operation)?.Reason)
         {
-            Found(CreateSyndicateRespectCost, 0);
-            return;
+            case null:
+                Found(operation);
+                return;
+            case not RefusalReason.ShortOfFunds:
+                NotificationWidget.ShowError(GameConstants.ERROR_GENERIC);
+                CatalogOpReplyHandler(null, guildCreatedHandler, opOwner);
+                return;
         }
 
+        var missing = price - session.Respect;
         var diamonds = CurrencyConversion.CurrencyToDiamondsForResources(
             CurrencyType.eCTRespect, missing, session.PlayerProfile.StaticData);
         UseDiamondsConfirmationPanel.ConfirmBuyResources(OnConfirmed, diamonds, missing, CurrencyType.eCTRespect, null);
 
         void OnConfirmed()
         {
-            if (session.Gems < diamonds)
+            var covered = CreateOperation(request, price - missing, diamonds);
+            if (Purchases.MaySendForDiamonds(covered))
             {
-                UseDiamondsConfirmationPanel.ShowNotEnoughDiamondsPanel(diamonds);
-            }
-            else
-            {
-                Found(CreateSyndicateRespectCost - missing, diamonds);
+                Found(covered);
             }
         }
 
-        void Found(long respect, long gems)
+        void Found(Catalog_BaseModeOp i_operation)
         {
-            var operation = CreateOperation(request, respect, gems);
-            operation.OnReply += reply => CatalogOpReplyHandler(reply as CreateSyndicateReply, guildCreatedHandler, opOwner);
-            session.EnqueueBaseModeOperation(operation);
-            AnalyticEventUtils.CreateGuild(request, operation);
+            i_operation.OnReply += reply => CatalogOpReplyHandler(reply as CreateSyndicateReply, guildCreatedHandler, opOwner);
+            session.EnqueueBaseModeOperation(i_operation);
+            AnalyticEventUtils.CreateGuild(request, i_operation);
         }
     }
 

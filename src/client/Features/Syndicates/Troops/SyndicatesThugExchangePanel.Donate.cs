@@ -23,14 +23,14 @@ public sealed partial class SyndicatesThugExchangePanel
             operation.AddDonation(type, Profile.Roster.GetAttackerLevelForType(type), count);
         }
 
-        if (operation.CanMakeDonation(Profile, out var reason))
+        if (Purchases.RefusalOf(operation) is { } refused)
         {
-            Send(operation);
-            UpdateThugDonateBar();
+            EngineLog.Info($"Couldn't donate: {refused.Message}");
         }
         else
         {
-            EngineLog.Info($"Couldn't donate: {reason}");
+            Send(operation);
+            UpdateThugDonateBar();
         }
     }
 

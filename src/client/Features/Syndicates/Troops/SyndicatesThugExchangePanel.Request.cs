@@ -41,7 +41,7 @@ public sealed partial class SyndicatesThugExchangePanel
             operation.AddRequest(type, count);
         }
 
-        if (operation.CanMakeRequest(Profile, out _))
+        if (Purchases.RefusalOf(operation) is null)
         {
             int[] counts = [.. Enumerable.Range(0, s_maxAttackerTypes).Select(type => m_selection.GetValueOrDefault((AttackerType)type))];
             Send(operation, () => PlayerPrefsExtensions.SetIntArray(c_lastRequestKey, counts));

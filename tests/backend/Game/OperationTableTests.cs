@@ -1,0 +1,36 @@
+using Caldrix.Halvoran.GameShared;
+using Caldrix.Halvoran.GameShared.BaseModeOperations;
+using Halvoran.Backend.Game;
+
+namespace Halvoran.Backend.Tests;
+
+/// <summary>The server's handlers are held against the rules' table, so that a kind is neither forgotten nor handled twice.</summary>
+public sealed class OperationTableTests
+{
+    [Fact]
+    public void A_kind_that_needs_a_handler_and_has_none_stops_the_server()
+    {
+        var table = new OperationTable();
+
+        var error = Assert.Throws<InvalidOperationException>(table.Seal);
+
+        Assert.Contains($"{typeof(Layout_BaseModeOp)} has no handler", error.Message);
+        Assert.Contains($"{CatalogVerb.Defensive} has no handler", error.Message);
+        Assert.DoesNotContain(CatalogVerb.RosterLevel.ToString(), error.Message);
+    }
+
+    [Fact]
+    public void A_handler_for_a_kind_that_the_rules_carry_out_alone_or_that_no_batch_brings_stops_the_server()
+    {
+        var table = new OperationTable();
+        table.Add<Villain_BaseModeOp>((_, _) => { });
+        table.Add<GetScheduledEventList_BaseModeOp>((_, _) => { });
+        table.Add(CatalogVerb.Currency, (_, _) => { });
+
+        var error = Assert.Throws<InvalidOperationException>(table.Seal);
+
+        Assert.Contains($"{typeof(Villain_BaseModeOp)} has a handler but needs none", error.Message);
+        Assert.Contains($"{typeof(GetScheduledEventList_BaseModeOp)} has a handler but needs none", error.Message);
+        Assert.Contains($"{CatalogVerb.Currency} has a handler but needs none", error.Message);
+    }
+}
