@@ -1,5 +1,3 @@
-using Caldrix.Logging;
-
 namespace Caldrix.Halvoran.GameShared.Rules;
 
 public sealed partial class ProfileRules
@@ -17,19 +15,6 @@ public sealed partial class ProfileRules
         due.ForEach(job => FinishDefensiveBuild(i_hideout, job.IID, job.FinishedUtc));
         FlushCompletedBuilds(UpgradeType.Defensive, Now);
         i_events.HideoutChanged();
-    }
-
-    /// <summary>What a generator holds now; null for anything else, and while the hideout is not at hand.</summary>
-    public (CurrencyType Currency, long Amount)? FindYield(long i_iid)
-    {
-        if (i_profile.HarvestInfo.Find(i_iid) is not { } record || i_hideout?.Find(i_iid) is not var (name, level))
-        {
-            return null;
-        }
-
-        var rate = Economy.GetGeneration(name, level, out var currency);
-        var produced = CurrencyUtils.GetMaxHarvestable(Now, record, i_hideout.GetRoomBonus(i_iid, currency), currency, rate);
-        return (currency, Math.Min(produced, Economy.GetCapacity(name, level, out _)));
     }
 
     /// <summary>Whether a builder is free for another job that takes time.</summary>
@@ -119,27 +104,6 @@ public sealed partial class ProfileRules
     // The first idle builder or, when all are busy, the first.
     private int ChooseBuilder() => Enumerable.Range(0, i_profile.UpgradeQueues.DefensiveQueueCount)
         .FirstOrDefault(builder => !Jobs.GetUpgradesByQueueId(UpgradeType.Defensive, builder).Any());
-
-    private void HandleHarvest(Harvest_BaseModeOp i_op)
-    {
-        if (i_op.currencyType is CurrencyType.eCTCash or CurrencyType.eCTRespect or CurrencyType.eCTDiamonds)
-        {
-            Grant(i_op.currencyType, i_op.amount, i_clamp: false);
-            i_events.CurrencyGiven(i_op.currencyType, (int)i_op.amount);
-        }
-
-        if (FindYield(i_op.iid) is var (_, held))
-        {
-            if (held < i_op.amount)
-            {
-                Logger.Warn("Attempting to harvest more than is possible: " + i_op);
-            }
-
-            i_profile.HarvestInfo.FindOrCreate(i_op.iid).CurrentQuantity = held - i_op.amount;
-        }
-
-        i_profile.HarvestInfo.Find(i_op.iid)?.LastCollectionUtc = Now;
-    }
 
     private void FinishDefensiveBuild(IHideoutView io_hideout, long i_iid, long i_utcFinished)
     {

@@ -13,6 +13,8 @@ public sealed partial class ProfileRules
     {
         [typeof(Catalog_BaseModeOp)] =
             Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleCatalogOp(op), (rules, op) => rules.CheckCatalogOp(op)),
+
+        // Its check, RequireYield, is asked where the room's bonus is known: a layout later in the same batch may raise it.
         [typeof(Harvest_BaseModeOp)] = Rule.Of<Harvest_BaseModeOp>((rules, op) => rules.HandleHarvest(op)),
         [typeof(VillainCheat_BaseModeOp)] = Rule.Of<VillainCheat_BaseModeOp>((rules, op) => rules.HandleVillainCheat(op)),
         [typeof(Villain_BaseModeOp)] =

@@ -70,19 +70,6 @@ public sealed class HideoutOperations(BackendOptions options) : IOperationHandle
         turn.Hideout.Rearrange(sent);
     }
 
-    private static long MostInStore(Turn turn, Harvest_BaseModeOp op)
-    {
-        var economy = turn.Tables.m_economyTable;
-        if (turn.Profile.HarvestInfo.Find(op.iid) is not { } record || turn.Hideout.Find(op.iid) is not var (name, level))
-        {
-            return 0;
-        }
-
-        var rate = economy.GetGeneration(name, level, out var currency);
-        var produced = CurrencyUtils.GetMaxHarvestable(op.Utc, record, turn.Hideout.GetRoomBonus(op.iid, currency), currency, rate);
-        return currency == op.currencyType ? Math.Min(produced, economy.GetCapacity(name, level, out _)) : 0;
-    }
-
     // The client collects by the layout that it shows, which reaches the server only at the end of the batch.
     private LevelDefinition? ArrivingLayout(Turn turn)
     {
@@ -103,7 +90,11 @@ public sealed class HideoutOperations(BackendOptions options) : IOperationHandle
     {
         var isCheat = op.iid == 0 && options.Developer;
         turn.Hideout.Arriving = ArrivingLayout(turn);
-        Refusal.Unless(isCheat || op.amount == 0 || (op.amount > 0 && op.amount <= MostInStore(turn, op)), "The room does not hold that.");
+        if (!isCheat)
+        {
+            turn.Rules.RequireYield(op);
+        }
+
         Refusal.Unless(op.Utc >= (turn.Profile.HarvestInfo.Find(op.iid)?.LastCollectionUtc ?? 0), "The room was collected later.");
         turn.Rules.Apply(op);
     }

@@ -1,3 +1,5 @@
+using Caldrix.Halvoran.GameShared.Rules;
+
 namespace Halvoran.Client;
 
 public abstract partial class PersistenceModel
@@ -64,6 +66,13 @@ public abstract partial class PersistenceModel
 
     /// <inheritdoc cref="GetCapacity"/>
     public long GetGeneration(CurrencyType currencyType) => m_cachedFigures.GetValueOrDefault(currencyType).Generation;
+
+    /// <summary>
+    /// What a generator of the hideout on show holds at a second, by the rule that the server refuses a harvest by; null for anything
+    /// else.
+    /// </summary>
+    public (CurrencyType Currency, long Amount)? FindYield(long i_iid, long i_utc) =>
+        new ProfileRules(m_playerState, WorldHideoutView.Of(SimWorldManagerObject.SceneWorld), m_ruleEvents).FindYield(i_iid, i_utc);
 
     /// <summary>Finishes the builds that are due. They wait while the player's own hideout is not on show.</summary>
     public void ProcessDefensiveUpgrades() => Rules.ProcessDefensiveUpgrades();

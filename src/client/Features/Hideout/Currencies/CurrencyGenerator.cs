@@ -37,7 +37,12 @@ public sealed partial class CurrencyGenerator : EntityBehavior
         }
     }
 
-    private bool IsUpgrading => m_buildComponent?.IsUpgradeInProgress() == true;
+    /// <summary>
+    /// Until the rules have finished its job too: the world can raise the level a frame before they credit what the old level made, and
+    /// a prediction in between would count the new rate from the last collection on.
+    /// </summary>
+    private bool IsUpgrading => m_buildComponent?.IsUpgradeInProgress() == true
+        || (m_entity is not null && Persistence.CurrentUpgrades.GetUpgradesByUpgradeAndIID(UpgradeType.Defensive, m_entity.InstanceID).Any());
 
     public static long GetHarvestableTotal(CurrencyType i_type) => AllOf(i_type).Sum(generator => generator.Currency.Quantity);
 
@@ -96,10 +101,9 @@ public sealed partial class CurrencyGenerator : EntityBehavior
 
     public void UpdateHarvestableCurrency(long utcNow)
     {
-        if (m_entity is not null && Persistence.HarvestData.Find(m_entity.InstanceID) is { } record)
+        if (m_entity is not null && Persistence.FindYield(m_entity.InstanceID, utcNow) is var (_, amount))
         {
-            var roomBonus = CurrencyUtils.FindRoomBonus(m_entity, Currency.m_type);
-            Currency.Quantity = CurrencyUtils.GetMaxHarvestable(utcNow, record, roomBonus, Currency.m_type, GenerationRate);
+            Currency.Quantity = amount;
             UpdateButtonState();
         }
     }
@@ -126,7 +130,7 @@ public sealed partial class CurrencyGenerator : EntityBehavior
 
     protected override void OnUpdate()
     {
-        if (m_entity is null || Entity is null || IsUpgrading || SceneTransitionManager.Session is not { } session)
+        if (m_entity is null || Entity is null || SceneTransitionManager.Session is not { } session || IsUpgrading)
         {
             return;
         }
@@ -189,6 +193,14 @@ public sealed partial class CurrencyGenerator : EntityBehavior
 
     private void Harvest(SimEntity i_entity)
     {
+        // The rules may have changed what the room holds since the last refresh, as when they credit a finished upgrade; what is shown
+        // and sent must be no more than the room holds at the operation's stamp, by which the server checks it.
+        var now = Persistence.UtcNowInt;
+        if (Persistence.FindYield(i_entity.InstanceID, now)?.Amount < Currency.Quantity)
+        {
+            UpdateHarvestableCurrency(now);
+        }
+
         var (world, type) = (i_entity.SimWorldRef, Currency.m_type);
         var stored = CurrencyUtils.GetPlayerCurrency(world, type);
         CurrencyUtils.ClampHarvestToPublicCapacity(
