@@ -50,8 +50,13 @@ public sealed class RoomFiles : IContentStep
         {
             foreach (var document in build.Parse(file))
             {
-                build.Diagnostics.Try(() => rooms.Add(Read(document)), document["id"]?.AsText());
-                build.Diagnostics.Try(() => texts.AddRange(TextsOf(document)), document["id"]?.AsText());
+                build.Diagnostics.Try(
+                    () =>
+                    {
+                        rooms.Add(Read(document));
+                        texts.AddRange(TextsOf(document));
+                    },
+                    document["id"]?.AsText());
                 files[document] = file;
             }
         }
