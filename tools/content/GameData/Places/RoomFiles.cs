@@ -88,7 +88,7 @@ public sealed class RoomFiles : IContentStep
         Define(build, "pricedSpecialRooms", special: true, "prices", first);
     }
 
-    public static bool IsSpecial(DataMap room) => room["interior"] is not null;
+    private static bool IsSpecial(DataMap room) => room["interior"] is not null;
 
     /// <summary>A second room with the same letter or place is reported at its own file, and left out, so that nothing else fails for it.</summary>
     private void DropClashes(ContentBuild build, List<(DataMap Room, string Value, DataNode At)> claims, Func<string, string> claim)
