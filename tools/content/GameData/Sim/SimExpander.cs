@@ -8,7 +8,7 @@ namespace Halvoran.Content.GameData.Sim;
 /// <summary>
 /// Writes simulation sources out in full: repeats each <c>for</c>, puts pieces in place and fills in definitions. The content's
 /// constants are in force everywhere: a <c>for</c> may go through a list of them, and a line that is only a constant's text, such as
-/// <c>$kind.tree</c>, stands for the lines of that text.
+/// <c>$kind.tree</c>, stands for the lines of that text, or for none if it is empty.
 /// </summary>
 public sealed partial class SimExpander(Diagnostics diagnostics, Variables constants)
 {
@@ -109,9 +109,9 @@ public sealed partial class SimExpander(Diagnostics diagnostics, Variables const
             return ExpandListLoop(source, loop.Groups["name"].Value, Value(source, loop.Groups["list"].Value, scope).AsList(), scope);
         }
 
-        // A block of text in YAML begins on the line below its key.
+        // A block of text in YAML begins on the line below its key. An empty text stands for no lines.
         if (source.Text.StartsWith('$') && source.Block.Count == 0 && Value(source, source.Text, scope) is DataScalar { Text: var text } lines
-            && text.Contains('\n', StringComparison.Ordinal))
+            && (text.Length == 0 || text.Contains('\n', StringComparison.Ordinal)))
         {
             return ExpandBlock(SimLine.Parse(text, lines.Location with { Line = lines.Location.Line + 1 }), scope);
         }
