@@ -42,7 +42,7 @@ internal sealed partial class Campaigner
             return;
         }
 
-        player.Click(pin);
+        player.OpenMenuOf(pin);
         player.Click("ScoutButton");
         player.WaitForScene(SceneTransitionManager.c_attackScoutScene);
         player.Wait(TimeSpan.FromSeconds(1.5));

@@ -16,10 +16,17 @@ public sealed partial class GamePlayer
     }
 
     /// <summary>Goes to the point's district and opens the menu of its pin.</summary>
-    public void SelectMission(int point)
+    public void SelectMission(int point) => OpenMenuOf(GoToDistrictOf(point));
+
+    /// <summary>
+    /// Taps a pin, and waits while the camera glides to it: the menu rides along, and a tap on it before the camera arrives may land
+    /// beside the button that was aimed at.
+    /// </summary>
+    public void OpenMenuOf(SceneObject pin)
     {
-        Click(GoToDistrictOf(point));
+        Click(pin);
         Find("ScoutButton");
+        WaitUntil(() => MobileCameraController.Instance?.GlidingTo is null, "the camera to arrive at the pin");
     }
 
     /// <summary>Goes to the point's district, and gives the part of its pin that opens the menu.</summary>
