@@ -77,8 +77,11 @@ internal static class RaidData
 
     public static long Long(this VariableProvider variables, string name) => variables.GetLong(SimData.Token(name));
 
-    private static string Object(string name, int cash = 0, int respect = 0, int business = 0, int pleasure = 0, bool isPublic = true) =>
+    /// <summary>An object of the economy table with one level, by default the first, that costs 100 cash and takes 10 seconds.</summary>
+    public static string Object(
+        string name, int cash = 0, int respect = 0, int business = 0, int pleasure = 0, bool isPublic = true, int level = 1, long cost = 100,
+        long seconds = 10) =>
         $"""
-        "{name}", "", "{isPublic}", [1, {cash}, {respect}, 0, 0, 100, -1, 10, "Player", 1, 1, 0, 0, 0, {business}, {pleasure}, 0, "-1", 0, 0]
+        "{name}", "", "{isPublic}", [{level}, {cash}, {respect}, 0, 0, {cost}, -1, {seconds}, "Player", 1, 1, 0, 0, 0, {business}, {pleasure}, 0, "-1", 0, 0]
         """;
 }
