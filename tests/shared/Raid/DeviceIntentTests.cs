@@ -31,13 +31,17 @@ public sealed class DeviceIntentTests
     }
 
     [Fact]
-    public void Against_the_computer_the_defenders_devices_are_not_looked_at_and_a_snapshot_without_inventory_has_none()
+    public void Against_the_computer_the_defenders_devices_are_not_looked_at_and_an_old_snapshot_brings_no_devices_and_no_roster()
     {
         Assert.Equal("Sim_Attack_Rifleman", Reached(Scout("red_plain", Villain.Quizzan, "orange_store", isPve: true)));
 
+        // The oldest form of scout data holds neither an inventory nor a roster.
         var scout = new ScoutData { Utc = Chamber.Start, AttackerProfile = new PlayerProfile { CurrentVillain = Villain.Quizzan } };
         scout.AddDefenderInfo(new Chamber(s_data.Value).Profile, i_isPVE: true);
+        var level = TestData.Layout();
+        AttackerUtils.ApplyAttackerRosterVariables(scout, level);
         Assert.Equal("", Reached(scout));
+        Assert.Equal(0, level.GlobalVariables.Count);
     }
 
     [Fact]
