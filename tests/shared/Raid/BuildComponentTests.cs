@@ -27,6 +27,27 @@ public sealed class BuildComponentTests
         Assert.Equal((expected, cost, CurrencyType.eCTCash), (build.GetUpgradeTimeRequired(), build.GetUpgradeCost(out var currency), currency));
     }
 
+    [Theory]
+    [InlineData(99, 1, false)]
+    [InlineData(100, 0, true)]
+    [InlineData(101, -1, true)]
+    public void The_player_can_afford_the_next_level_with_as_much_cash_as_it_costs_and_a_rush_prices_the_time_left(
+        long held, long missing, bool affordable)
+    {
+        using var world = Builder(WithShed(RaidData.Object("Shed", level: 2, cost: 100, seconds: 600)));
+        world.GlobalVariables.Variables.SetLong((uint)GlobalVariableToken.cash, held);
+        var build = Attach(world, "Shed");
+
+        Assert.Equal((missing, CurrencyType.eCTCash, affordable), (build.GetMissingUpgradeCost(out var currency), currency, build.CanAffordUpgrade()));
+
+        // The store has no price in this economy, which counts as affordable.
+        Assert.True(Attach(world, "Store").CanAffordUpgrade());
+
+        build.NoteBuildInProgress(build.GetUpgradeTimeRequired());
+        var data = TestData.Shared;
+        Assert.Equal(CurrencyConversion.NonInstantTimeToDiamonds(600, data), build.GetExpediteCost(data));
+    }
+
     [Fact]
     public void Without_an_economy_a_build_has_no_time_and_no_price()
     {

@@ -26,13 +26,17 @@ public sealed class RoomBonusTests : IDisposable
     }
 
     [Fact]
-    public void A_member_that_leaves_takes_its_points_along_and_a_walker_brings_none_while_it_passes()
+    public void A_member_that_leaves_takes_its_points_along_also_while_walkers_that_bring_none_come_and_go()
     {
-        var room = Room(5, "Desk", "Desk");
-        var desk = room.Entity!.GetComponent<RoomEntity_SEC>()!.Entities[1];
-        world.Spawn("Walker", 6, 6);
-        Assert.Equal((RoomBonusType.Business, 3), (room.Type, room.Entity.GetComponent<RoomEntity_SEC>()!.Entities.Count));
+        var room = world.Spawn("Parlour", 5, 5).GetComponent<RoomBonus_SEC>()!;
+        var walker = world.Spawn("Walker", 6, 6);
+        var desk = world.Spawn("Desk", 4, 5);
+        world.Spawn("Desk", 5, 5);
+        Assert.Equal((RoomBonusType.Business, 3), (room.Type, room.Entity!.GetComponent<RoomEntity_SEC>()!.Entities.Count));
 
+        world.SimGrid.RemoveSimEntity(walker);
+        world.Spawn("Walker", 6, 6);
+        world.Spawn("Walker", 4, 6);
         world.SimGrid.RemoveSimEntity(desk);
 
         Assert.Equal((RoomBonusType.None, 0L), (room.Type, room.AggregateBonusValue));
