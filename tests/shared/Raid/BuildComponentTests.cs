@@ -17,7 +17,7 @@ public sealed class BuildComponentTests
     [InlineData(0, -2, 3)]
     [InlineData(100, 0, 0)]
     [InlineData(100, 45, 45)]
-    public void The_next_level_takes_the_economys_time_or_else_a_second_for_each_part_in_1_2_of_its_cost_and_at_least_three(
+    public void The_next_level_takes_the_economys_time_or_else_its_cost_times_1_2_in_seconds_and_at_least_three(
         long cost, long seconds, long expected)
     {
         // The shed stands at its first level; only its second is listed.
