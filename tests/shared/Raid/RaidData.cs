@@ -16,7 +16,7 @@ internal static class RaidData
             Object(Lair, cash: 1000), Object("Store", cash: 1000), Object("Safe", cash: 500), Object(GameConstants.Vault, cash: 5000),
             Object("Desk", business: 60), Object("Ledger", business: 39), Object("Parlour", business: 30),
             Object("Locker", cash: 500, isPublic: false), Object("Shrine", respect: 300),
-            Object("Till", business: 150), Object("Bar", pleasure: 150),
+            Object("Till", business: 150), Object("Bar", pleasure: 150), Object("Tray", business: 40), Object("Office", business: 30),
         ];
         var files = new TestData().With("object_economy.json", $"[1, {string.Join(',', economy)}]");
         files.Sim
@@ -32,6 +32,8 @@ internal static class RaidData
             .Entity("Ledger", "crate")
             .Entity("Till", "crate")
             .Entity("Bar", "crate")
+            .Entity("Tray", "crate")
+            .Entity("Office", "room", ["RoomEntity", "RoomBonus"], ["level = 1", "bonusType = 1", "bonusTypeOverridden = true"])
             .Entity("Holder", values: ["isoCapacity = 2"])
             .Entity("Pouch", values: ["isoCapacity = 1"])
             .Entity("Logic", components: ["EventRelay"], values: ["relayglobal_PvE_CashReward = 70"])
@@ -77,8 +79,11 @@ internal static class RaidData
 
     public static long Long(this VariableProvider variables, string name) => variables.GetLong(SimData.Token(name));
 
-    private static string Object(string name, int cash = 0, int respect = 0, int business = 0, int pleasure = 0, bool isPublic = true) =>
+    /// <summary>An object of the economy table with one level, by default the first, that costs 100 cash and takes 10 seconds.</summary>
+    public static string Object(
+        string name, int cash = 0, int respect = 0, int business = 0, int pleasure = 0, bool isPublic = true, int level = 1, long cost = 100,
+        long seconds = 10) =>
         $"""
-        "{name}", "", "{isPublic}", [1, {cash}, {respect}, 0, 0, 100, -1, 10, "Player", 1, 1, 0, 0, 0, {business}, {pleasure}, 0, "-1", 0, 0]
+        "{name}", "", "{isPublic}", [{level}, {cash}, {respect}, 0, 0, {cost}, -1, {seconds}, "Player", 1, 1, 0, 0, 0, {business}, {pleasure}, 0, "-1", 0, 0]
         """;
 }

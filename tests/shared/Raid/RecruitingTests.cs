@@ -24,14 +24,14 @@ public sealed class RecruitingTests
     [Fact]
     public void Only_garages_that_are_still_recruiting_cost_gems_to_hurry()
     {
-        var level = TestData.Layout((GameConstants.Garage, 1), (GameConstants.Garage, 1), ("Store", 1));
-        var upgrades = Jobs((AttackerType.Tank, 500, 1), (AttackerType.Tank, 100, 2), (AttackerType.Tank, 9000, 3));
+        var level = TestData.Layout((GameConstants.Garage, 1), (GameConstants.Garage, 1), ("Store", 1), (GameConstants.Garage, 1));
+        var upgrades = Jobs((AttackerType.Tank, 500, 1), (AttackerType.Tank, 100, 2), (AttackerType.Tank, 9000, 3), (AttackerType.Tank, 300, 4));
         var data = TestData.Shared;
 
         var cost = AttackerUtils.CalculateTotalExpediteCost(level, data, upgrades, Now + 100);
 
-        Assert.True(cost > 0);
-        Assert.Equal(CurrencyConversion.TimeToDiamondsForThugRecruiting(400, data), cost);
+        Assert.True(cost > CurrencyConversion.TimeToDiamondsForThugRecruiting(400, data));
+        Assert.Equal(CurrencyConversion.TimeToDiamondsForThugRecruiting(400, data) + CurrencyConversion.TimeToDiamondsForThugRecruiting(200, data), cost);
     }
 
     [Fact]
@@ -41,6 +41,7 @@ public sealed class RecruitingTests
         var roster = new Roster();
         roster.FindOrCreate(AttackerType.Tank).CountsByGarageId["26"] = 2;
         roster.FindOrCreate(AttackerType.Tank).CountsByGarageId["27"] = 0;
+        roster.FindOrCreate(AttackerType.Tank).CountsByGarageId["28"] = 1;
         roster.FindOrCreate(AttackerType.Breaker);
         var upgrades = Jobs((AttackerType.Rifleman, 86_400, 5));
         upgrades.Records[0].FinishedUtc = UtcUtils.GetOsTime() + 86_400;
@@ -48,7 +49,7 @@ public sealed class RecruitingTests
         var text = AttackerUtils.CreateRosterInfoLog("Login", profile, roster, upgrades);
 
         Assert.Equal($"Login profile {profile} roster [null] upgrades [null]", AttackerUtils.CreateRosterInfoLog("Login", profile, null, null));
-        var match = Regex.Match(text, $@"^Login profile {profile} roster \[\{{3:\[\[2,26\]\]\}},\{{1:\[\]\}}\] upgrades \[\[Rifleman,(\d+)s,5\]\]$");
+        var match = Regex.Match(text, $@"^Login profile {profile} roster \[\{{3:\[\[2,26\],\[1,28\]\]\}},\{{1:\[\]\}}\] upgrades \[\[Rifleman,(\d+)s,5\]\]$");
 
         // The text counts down from the device's own clock, which moves on while the test runs.
         Assert.True(match.Success, text);

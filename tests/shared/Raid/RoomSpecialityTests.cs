@@ -8,6 +8,7 @@ public sealed class RoomSpecialityTests
     [InlineData(new[] { "Bar", "Desk", "Till" }, RoomBonusType.Business)]
     [InlineData(new[] { "Desk", "Bar" }, RoomBonusType.Pleasure)]
     [InlineData(new[] { "Desk" }, RoomBonusType.None)]
+    [InlineData(new[] { "Desk", "Tray" }, RoomBonusType.Business)]
     public void The_kind_with_the_most_points_wins_among_those_that_reach_a_hundred(string[] furniture, RoomBonusType type)
     {
         using var world = RaidData.Files().World();
