@@ -9,8 +9,11 @@ using Simulation;
 
 namespace Halvoran.Backend.Tests;
 
-/// <summary>A backend with the game's real content, and one player who has just logged in for the first time.</summary>
-public abstract class GameTest(bool developer = false) : IAsyncLifetime
+/// <summary>
+/// A backend with the game's real content, and one player who has just logged in for the first time. Tests of what a player does on
+/// their own may leave the city unsettled.
+/// </summary>
+public abstract class GameTest(bool developer = false, bool city = true) : IAsyncLifetime
 {
     protected const long Garage = 26;
 
@@ -21,7 +24,7 @@ public abstract class GameTest(bool developer = false) : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        Backend = await TestBackend.StartAsync(developer);
+        Backend = await TestBackend.StartAsync(developer, city: city);
         Player = await JoinAsync(Guid.NewGuid());
     }
 
