@@ -1,10 +1,8 @@
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
-using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
 using Caldrix.Halvoran.GameShared.Raid;
 using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Game;
-using Halvoran.Backend.Players;
 
 namespace Halvoran.Backend.Tests;
 
@@ -24,15 +22,7 @@ public sealed class RaidStampTests : GameTest
     [InlineData(-100_000, -5)]
     public async Task A_raid_is_settled_at_its_reported_stamp_held_between_its_start_and_now(long stamp, long settled)
     {
-        var victim = await JoinAsync(Guid.NewGuid());
-        var card = Backend.Get<PlayerDirectory>().Find(victim.Id)!;
-        await PrepareAsync(profile =>
-        {
-            // A new player's missions stand on points drawn at random.
-            profile.Map.RemoveEntry(Point);
-            profile.Map.AddEntry(Point, new MapEntry(CityMap.AddRival(profile, card).ProfileId, PoiStatus.Pvp, 0));
-        });
-        Wait(120);
+        var victim = await MeetRivalAsync(Point);
         var scout = await Player.AskAsync<ScoutBase_Reply>(new ScoutBase_BaseModeOp { poi_index = Point });
         Assert.Equal(AttackBase_Reply.Status.OK, await Player.AttackAsync());
         var started = Player.Now;
