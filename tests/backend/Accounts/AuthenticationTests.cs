@@ -13,7 +13,7 @@ public sealed class AuthenticationTests
     [Fact]
     public async Task A_key_is_the_same_player_across_restarts_until_it_is_deleted()
     {
-        await using var backend = await TestBackend.StartAsync();
+        await using var backend = await TestBackend.StartAsync(city: false);
         using var device = new TestDevice(backend);
         var tokens = await Task.WhenAll(device.SignInAsync(), device.SignInAsync());
         Assert.Same(tokens[0], tokens[1]);
@@ -30,7 +30,7 @@ public sealed class AuthenticationTests
     [Fact]
     public async Task An_ageing_token_is_served_while_it_is_renewed_and_no_secret_is_logged()
     {
-        await using var backend = await TestBackend.StartAsync();
+        await using var backend = await TestBackend.StartAsync(city: false);
         using var device = new TestDevice(backend);
         var first = await device.SignInAsync();
         var due = backend.Clock.GetUtcNow().UtcDateTime + (SessionTokens.Lifetime * 0.85);
@@ -50,7 +50,7 @@ public sealed class AuthenticationTests
     [Fact]
     public async Task Renewal_refuses_a_token_that_is_forged_expired_or_not_of_the_key()
     {
-        await using var backend = await TestBackend.StartAsync();
+        await using var backend = await TestBackend.StartAsync(city: false);
         using var device = new TestDevice(backend);
         var own = (await device.SignInAsync()).RawToken;
 
@@ -68,7 +68,7 @@ public sealed class AuthenticationTests
     [Fact]
     public async Task The_twenty_first_token_request_in_five_minutes_is_not_sent()
     {
-        await using var backend = await TestBackend.StartAsync();
+        await using var backend = await TestBackend.StartAsync(city: false);
         using var device = new TestDevice(backend);
         for (var i = 0; i < 20; i++)
         {
@@ -88,7 +88,7 @@ public sealed class AuthenticationTests
     [InlineData(true)]
     public async Task Only_a_developer_backend_lets_a_device_become_a_player_by_id(bool developer)
     {
-        await using var backend = await TestBackend.StartAsync(developer);
+        await using var backend = await TestBackend.StartAsync(developer, city: false);
         using TestDevice first = new(backend), second = new(backend);
         var wanted = Guid.NewGuid();
 
@@ -109,7 +109,7 @@ public sealed class AuthenticationTests
     [InlineData("""{"public_key":"AAAA"}""")]
     public async Task A_request_without_a_usable_key_gets_an_error_record(string body)
     {
-        await using var backend = await TestBackend.StartAsync();
+        await using var backend = await TestBackend.StartAsync(city: false);
         var reply = await backend.Client().PostAsync("v1/authentication/publickey", new StringContent(body));
         Assert.Contains("\"httpStatus\":400", await reply.Content.ReadAsStringAsync());
     }

@@ -16,7 +16,7 @@ public sealed class IdMapTests
     [Fact]
     public async Task A_linked_account_brings_its_player_to_another_device()
     {
-        await using var backend = await TestBackend.StartAsync();
+        await using var backend = await TestBackend.StartAsync(city: false);
         using TestDevice old = new(backend), fresh = new(backend);
         Assert.Empty(await old.Accounts.GetAssociatedAccountsDeferred().AsTask());
         Assert.Null(await fresh.Accounts.GetPlayerId(social).AsTask());
@@ -38,7 +38,7 @@ public sealed class IdMapTests
     [Fact]
     public async Task Knowing_an_id_or_a_public_key_takes_nothing_over()
     {
-        await using var backend = await TestBackend.StartAsync();
+        await using var backend = await TestBackend.StartAsync(city: false);
         using TestDevice victim = new(backend), thief = new(backend);
         await victim.Accounts.AssociateAccountDeferred(social).AsTask();
         var guess = SocialAccount(social.UserId!);
@@ -64,7 +64,7 @@ public sealed class IdMapTests
     [Fact]
     public async Task Every_route_needs_a_token()
     {
-        await using var backend = await TestBackend.StartAsync();
+        await using var backend = await TestBackend.StartAsync(city: false);
         using var client = backend.Client();
         var own = $"v1/association/{Guid.NewGuid()}";
         Assert.Equal(HttpStatusCode.Unauthorized, (await client.GetAsync(own)).StatusCode);

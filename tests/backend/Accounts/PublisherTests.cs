@@ -19,7 +19,7 @@ public sealed class PublisherTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        backend = await TestBackend.StartAsync();
+        backend = await TestBackend.StartAsync(city: false);
         Assert.Equal(CreationFault.None, await Create(Email, Password));
     }
 

@@ -2,15 +2,20 @@ using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Base;
+using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
 using Caldrix.Halvoran.GameShared.Rules;
 using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Game;
+using Halvoran.Backend.Players;
 using Simulation;
 
 namespace Halvoran.Backend.Tests;
 
-/// <summary>A backend with the game's real content, and one player who has just logged in for the first time.</summary>
-public abstract class GameTest(bool developer = false) : IAsyncLifetime
+/// <summary>
+/// A backend with the game's real content, and one player who has just logged in for the first time. Tests of what a player does on
+/// their own may leave the city unsettled.
+/// </summary>
+public abstract class GameTest(bool developer = false, bool city = true) : IAsyncLifetime
 {
     protected const long Garage = 26;
 
@@ -21,7 +26,7 @@ public abstract class GameTest(bool developer = false) : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        Backend = await TestBackend.StartAsync(developer);
+        Backend = await TestBackend.StartAsync(developer, city: city);
         Player = await JoinAsync(Guid.NewGuid());
     }
 
@@ -32,6 +37,21 @@ public abstract class GameTest(bool developer = false) : IAsyncLifetime
         var client = new GameClient(Backend.Client(Backend.TokenOf(id)), id, Tables, Backend.Clock);
         await client.LogInAsync();
         return client;
+    }
+
+    /// <summary>Another player, who stands as a rival on the given point of the player's map and has been away long enough to be raided.</summary>
+    protected async Task<GameClient> MeetRivalAsync(int point)
+    {
+        var rival = await JoinAsync(Guid.NewGuid());
+        var card = Backend.Get<PlayerDirectory>().Find(rival.Id)!;
+        await PrepareAsync(profile =>
+        {
+            // A new player's missions stand on points drawn at random.
+            profile.Map.RemoveEntry(point);
+            profile.Map.AddEntry(point, new MapEntry(CityMap.AddRival(profile, card).ProfileId, PoiStatus.Pvp, 0));
+        });
+        Wait(120);
+        return rival;
     }
 
     /// <summary>Changes the stored profile, and logs in again to get it.</summary>

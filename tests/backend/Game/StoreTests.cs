@@ -13,7 +13,7 @@ using Halvoran.Backend.Game;
 
 namespace Halvoran.Backend.Tests;
 
-public sealed class StoreTests : GameTest
+public sealed class StoreTests() : GameTest(city: false)
 {
     [Fact]
     public async Task A_listed_product_is_credited_once_for_each_transaction()

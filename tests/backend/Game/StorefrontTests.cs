@@ -11,7 +11,7 @@ using Halvoran.Backend.Content;
 namespace Halvoran.Backend.Tests;
 
 /// <summary>The store's list and simulated purchases, and the simulated ads, as a client meets them over the wire.</summary>
-public sealed class StorefrontTests : GameTest
+public sealed class StorefrontTests() : GameTest(city: false)
 {
     private const string ListRoute = GameServerPath.Commands + "get_product_list";
 

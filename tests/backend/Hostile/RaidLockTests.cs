@@ -1,10 +1,8 @@
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
-using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
 using Caldrix.Halvoran.GameShared.Raid;
 using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Game;
-using Halvoran.Backend.Players;
 
 namespace Halvoran.Backend.Tests.Hostile;
 
@@ -53,18 +51,7 @@ public sealed class RaidLockTests : GameTest
         }
     }
 
-    private async Task MeetVictimAsync()
-    {
-        victim = await JoinAsync(Guid.NewGuid());
-        var card = Backend.Get<PlayerDirectory>().Find(victim.Id)!;
-        await PrepareAsync(profile =>
-        {
-            // A new player's missions stand on points drawn at random.
-            profile.Map.RemoveEntry(Point);
-            profile.Map.AddEntry(Point, new MapEntry(CityMap.AddRival(profile, card).ProfileId, PoiStatus.Pvp, 0));
-        });
-        Wait(120);
-    }
+    private async Task MeetVictimAsync() => victim = await MeetRivalAsync(Point);
 
     private async Task<ScoutBase_Reply> StartAsync()
     {

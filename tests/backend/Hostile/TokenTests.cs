@@ -11,7 +11,7 @@ public sealed class TokenTests : IAsyncLifetime
 {
     private TestBackend backend = null!;
 
-    public async Task InitializeAsync() => backend = await TestBackend.StartAsync();
+    public async Task InitializeAsync() => backend = await TestBackend.StartAsync(city: false);
 
     public async Task DisposeAsync() => await backend.DisposeAsync();
 

@@ -48,7 +48,7 @@ public sealed class RoutesTests
     public async Task Slow_work_outside_a_transaction_holds_up_only_the_same_players_next_request()
     {
         var holding = new Holding();
-        await using var backend = await TestBackend.StartAsync(customize: services => services
+        await using var backend = await TestBackend.StartAsync(city: false, customize: services => services
             .AddSingleton<IRouteProvider, Renaming>()
             .AddSingleton<IRouteProvider>(holding));
         var (token, other) = (backend.TokenOf(player), backend.TokenOf(Guid.NewGuid()));
@@ -71,7 +71,7 @@ public sealed class RoutesTests
     public async Task Work_that_is_due_is_done_before_the_first_request_and_not_again_for_it()
     {
         var work = new Recording();
-        await using var backend = await TestBackend.StartAsync(customize: services => services
+        await using var backend = await TestBackend.StartAsync(city: false, customize: services => services
             .AddSingleton<IRouteProvider, Renaming>()
             .AddSingleton<IScheduledWork>(work));
         var started = backend.Clock.GetUtcNow();
@@ -82,7 +82,7 @@ public sealed class RoutesTests
     }
 
     private static Task<TestBackend> StartAsync() =>
-        TestBackend.StartAsync(customize: services => services.AddSingleton<IRouteProvider, Renaming>());
+        TestBackend.StartAsync(city: false, customize: services => services.AddSingleton<IRouteProvider, Renaming>());
 
     private static async Task<HttpStatusCode> RenameAsync(TestBackend backend, string? token, string body)
     {

@@ -1,12 +1,19 @@
 using Halvoran.Backend.Authentication;
+using Halvoran.Backend.Game;
 using Halvoran.Backend.Hosting;
+using Halvoran.Backend.Storage;
 using Halvoran.TestSupport;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Halvoran.Backend.Tests;
 
-/// <summary>A real backend on a loopback port, with a data folder and a clock of its own.</summary>
+/// <summary>
+/// A real backend on a loopback port, with a data folder and a clock of its own. Settling the city with its computer players is most of
+/// what a start costs, so a test that never meets them may start a backend without them.
+/// </summary>
 public sealed class TestBackend : IAsyncDisposable
 {
     private readonly TemporaryFolder data = new();
@@ -20,9 +27,13 @@ public sealed class TestBackend : IAsyncDisposable
 
     public Uri Address => server.Address;
 
-    public static async Task<TestBackend> StartAsync(bool developer = false, Action<IServiceCollection>? customize = null)
+    public static async Task<TestBackend> StartAsync(bool developer = false, Action<IServiceCollection>? customize = null, bool city = true)
     {
-        var backend = new TestBackend(developer, customize);
+        var backend = new TestBackend(developer, city ? customize : services =>
+        {
+            WithoutCity(services);
+            customize?.Invoke(services);
+        });
         await backend.ListenAsync();
         return backend;
     }
@@ -49,6 +60,14 @@ public sealed class TestBackend : IAsyncDisposable
         await server.DisposeAsync();
         data.Dispose();
     }
+
+    /// <summary>Runs the scheduled work of a real backend, except settling the city.</summary>
+    private static void WithoutCity(IServiceCollection services) => services.Replace(ServiceDescriptor.Singleton(provider =>
+        new Scheduler(
+            provider.GetServices<IScheduledWork>().Where(job => job is not ComputerPlayers).ToList(),
+            provider.GetRequiredService<Database>(),
+            provider.GetRequiredService<TimeProvider>(),
+            provider.GetRequiredService<ILogger<Scheduler>>())));
 
     private async Task ListenAsync() => server = await BackendServer.StartAsync(
         new BackendOptions(data.Path, BackendOptions.DefaultContentFolder) { Developer = developer }, Clock, customize);

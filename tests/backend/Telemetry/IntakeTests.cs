@@ -11,7 +11,7 @@ public sealed class IntakeTests
     [Fact]
     public async Task Events_are_stored_whole_and_only_the_newest_are_kept()
     {
-        await using var backend = await TestBackend.StartAsync();
+        await using var backend = await TestBackend.StartAsync(city: false);
         var batch = string.Concat(Enumerable.Repeat(Section, (Intake.KeptEvents / 2) + 1)) + "--b--\n";
 
         Assert.Equal(HttpStatusCode.OK, await PostAsync(backend, "v1/event?uid=u", batch));
@@ -29,7 +29,7 @@ public sealed class IntakeTests
     [InlineData("v1/log", """{"session_id":"s","hash":"h","logs":["1# whole"]}""", HttpStatusCode.OK)]
     public async Task A_cut_body_is_refused(string route, string body, HttpStatusCode expected)
     {
-        await using var backend = await TestBackend.StartAsync();
+        await using var backend = await TestBackend.StartAsync(city: false);
 
         Assert.Equal(expected, await PostAsync(backend, route, body));
         Assert.Empty(backend.Get<Intake>().Events());
