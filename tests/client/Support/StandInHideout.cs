@@ -14,6 +14,10 @@ public sealed class StandInHideout : SimWorldManagerObject
 
     private static PersistenceModel Persistence => SceneTransitionManager.Instance.Persistence;
 
+    /// <summary>The object of that instance id; the hideout holds it once it stands.</summary>
+    public SimEntity Entity(long i_iid) =>
+        m_world.SimEntityFactory.FindEntity(i_iid) ?? throw new InvalidOperationException($"The hideout has no object {i_iid}.");
+
     /// <summary>Builds the level of the given objects, each with its instance id and level, at the corner of an empty grid.</summary>
     public void Stand(params (string Definition, long IID, long Level)[] i_objects)
     {
@@ -26,6 +30,8 @@ public sealed class StandInHideout : SimWorldManagerObject
             level.RegisterSimEntityInstanceDefinition(instance);
         }
 
+        // The hideout's scene gives every object the means to be built, moved and checked.
+        m_world.SimEntityFactory.EntityCreated += BuilderSceneManager.SimEntityCreationHandler;
         if (!m_world.CreateLevelInSimGrid(level.SaveToMemoryStream(), seed: 0))
         {
             throw new InvalidOperationException("The hideout's level was not built.");
