@@ -29,6 +29,12 @@ public readonly record struct Price(long Cash, long Respect, long Seconds)
         return currency == CurrencyType.eCTCash ? new(cost, 0, seconds) : new(0, cost, seconds);
     }
 
+    /// <summary>What a thug of the kind costs to hire at a level, in respect; null where the tables offer none for hire.</summary>
+    public static Price? FindRecruit(ObjectEconomyTable economy, AttackerType type, long level) =>
+        economy.GetInfoForLevel(GameConstants.GetThugDefinitionName(type), level) is { RecruitingCost: > 0 } row
+            ? new(0, row.RecruitingCost, row.RecruitingTime)
+            : null;
+
     /// <summary>The gems that finish a job at once, by one of the game's tariffs for time.</summary>
     public static long OfRush(PlayerProfile profile, long finishUtc, Func<long, StaticGameData, long> tariff) =>
         finishUtc - profile.Utc - RushSlackSeconds is > 0 and var seconds ? tariff(seconds, profile.StaticData) : 0;

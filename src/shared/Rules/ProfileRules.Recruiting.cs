@@ -8,13 +8,8 @@ public sealed partial class ProfileRules
     private const int c_mostThugsInLoadout = 512;
 
     /// <summary>What a thug of the kind costs to hire at the kind's level.</summary>
-    public Price PriceOfRecruit(AttackerType i_type)
-    {
-        var (name, level) = (GameConstants.GetThugDefinitionName(i_type), i_profile.Roster.GetAttackerLevelForType(i_type));
-        var row = Economy.GetInfoForLevel(name, level);
-        OperationRefused.Unless(row is { RecruitingCost: > 0 }, "That thug is not for hire.");
-        return new Price(0, row.RecruitingCost, row.RecruitingTime);
-    }
+    public Price PriceOfRecruit(AttackerType i_type) => Price.FindRecruit(Economy, i_type, i_profile.Roster.GetAttackerLevelForType(i_type))
+        ?? throw new OperationRefused("That thug is not for hire.");
 
     /// <summary>
     /// The gems that finish a garage's recruits at once; queue 0, which is no garage, stands for the thugs' training as well.

@@ -21,6 +21,11 @@ public sealed class PackagedAssets(string folder) : IAssetCache
         Localization.Load(StringFile.DefaultLanguage, StringFile.Read(texts.Bytes).ToDictionary());
     }
 
+    /// <summary>A scene's top objects, made afresh and dormant.</summary>
+    public IReadOnlyList<SceneObject> BuildScene(string scene) =>
+        packages.Cast<ISceneSource>().FirstOrDefault(package => package.Contains(scene))?.Build(scene)
+            ?? throw new InvalidOperationException($"The content in {folder} has no scene \"{scene}\".");
+
     public EngineObject? GetAsset(string i_assetName) =>
         packages.Where(package => package.Contains(i_assetName)).Select(package => package.Load(i_assetName)).FirstOrDefault();
 

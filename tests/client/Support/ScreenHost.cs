@@ -83,6 +83,36 @@ public sealed class ScreenHost : IDisposable
         return instance;
     }
 
+    /// <summary>
+    /// Puts the object of that name, out of a scene of the built content, into the interface as the scene holds it; the rest of the
+    /// scene is never made. For a screen that only a scene holds, such as the hideout's. It is placed inactive, as the scene keeps it.
+    /// </summary>
+    public SceneObject PlaceFromScene(string scene, string name)
+    {
+        var roots = assets.BuildScene(scene);
+        var part = roots.Select(root => root.Transform.FindDeep(name)).FirstOrDefault(found => found is not null)?.SceneObject
+            ?? throw new InvalidOperationException($"The scene \"{scene}\" has no \"{name}\".");
+        part.Place(UISceneAssetManager.UIRoot?.Transform);
+        roots.ToList().ForEach(root => root.DestroyNow());
+        hands.WaitFrames(2);
+        return part;
+    }
+
+    /// <summary>
+    /// Stands up the player's hideout with only the given objects, in a world as the hideout's scene runs it, whose level the rules see.
+    /// </summary>
+    public StandInHideout StandHideout(params (string Definition, long IID, long Level)[] objects)
+    {
+        var systems = new SceneObject("GameSystems") { Tag = "GameSystems" };
+        systems.Add<GameSettings>();
+        systems.Add<SimGridPresentation>();
+        var hideout = new SceneObject("Hideout").Add<StandInHideout>();
+        hands.WaitFrames(1);
+        hideout.Stand(objects);
+        hands.WaitFrames(1);
+        return hideout;
+    }
+
     /// <summary>Hands the game the products as the platform's store would validate them.</summary>
     public static void ValidateProducts(params Product[] products) => InAppPurchase.OnProductIdentifiersValidated(products, []);
 

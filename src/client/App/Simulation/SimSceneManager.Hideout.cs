@@ -21,9 +21,12 @@ public abstract partial class SimSceneManager
 
     public void BroadcastUpgradeArrowFloaty() => DisplayUpgradeArrows?.Invoke();
 
-    public void PushCurrenciesToWorld()
+    public void PushCurrenciesToWorld() => PushCurrencies(World, Transitions.Persistence);
+
+    /// <summary>Copies the player's currencies into the world's globals, which its screens and rooms read.</summary>
+    public static void PushCurrencies(SimWorld i_world, PersistenceModel i_player)
     {
-        var (globals, player) = (World.GlobalVariables.Variables, Transitions.Persistence);
+        var (globals, player) = (i_world.GlobalVariables.Variables, i_player);
         globals.SetLong((uint)GlobalVariableToken.cash, player.Cash);
         globals.SetLong((uint)GlobalVariableToken.respect, player.Respect);
         globals.SetLong((uint)GlobalVariableToken.diamonds, player.Gems);

@@ -1,3 +1,5 @@
+using Caldrix.Halvoran.GameShared.Rules;
+
 namespace Halvoran.Client;
 
 public static partial class RecruitingUtils
@@ -143,19 +145,14 @@ public static partial class RecruitingUtils
     private static Catalog_BaseModeOp Order(AttackerType i_thug, long i_garageID, ObjectEconomyTable i_economy)
     {
         var (name, level) = (GetThugDefinitionName(i_thug), Persistence.GetAttackerLevelForType(i_thug));
-        if (i_economy.GetRecruitmentCost(name, level, out var cost, out var currency) && currency != CurrencyType.eCTRespect)
+        if (i_economy.GetRecruitmentCost(name, level, out _, out var currency) && currency != CurrencyType.eCTRespect)
         {
             EngineLog.Warning($"Unexpected currency for thug recruiting: {currency}");
         }
 
-        return Catalog_BaseModeOp_RosterData.Create(
-            i_thug,
-            currency == CurrencyType.eCTCash ? cost : 0,
-            currency == CurrencyType.eCTRespect ? cost : 0,
-            currency == CurrencyType.eCTDiamonds ? cost : 0,
-            i_economy.GetRecruitmentTime(name, level),
-            i_garageID,
-            PurchaseStyle.Normal);
+        // The rules price a recruit; one that is not for hire is sent at nothing, and they refuse it.
+        var price = Price.FindRecruit(i_economy, i_thug, level) ?? new Price(0, 0, i_economy.GetRecruitmentTime(name, level));
+        return Catalog_BaseModeOp_RosterData.Create(i_thug, price.Cash, price.Respect, 0, price.Seconds, i_garageID, PurchaseStyle.Normal);
     }
 
     private static Loadout GetCurrentLoadout(long i_garageID) =>

@@ -1,3 +1,5 @@
+using Caldrix.Halvoran.GameShared.Rules;
+
 namespace Halvoran.Client;
 
 /// <summary>What the tables say about a kind of thug at one level.</summary>
@@ -22,11 +24,14 @@ public readonly record struct ThugFigures(AttackerType Type, int Level)
 
     public string TipKey => $"{NameKey[..^3]}P";
 
-    public (long Cost, CurrencyType Currency) RecruitmentPrice =>
-        Purchases.Economy.GetRecruitmentCost(Definition, Level, out var cost, out var currency)
-            ? (cost, currency) : (0, CurrencyType.eCTInvalid);
+    /// <summary>What the rules ask for one at this level; null for a level at which none is for hire.</summary>
+    public Price? Recruitment => Price.FindRecruit(Purchases.Economy, Type, Level);
 
-    public long RecruitmentTime => Purchases.Economy.GetRecruitmentTime(Definition, Level);
+    /// <summary>Nothing, in no currency, for a level at which none is for hire.</summary>
+    public (long Cost, CurrencyType Currency) RecruitmentPrice =>
+        Recruitment is { } price ? (price.Amount, price.Currency) : (0, CurrencyType.eCTInvalid);
+
+    public long RecruitmentTime => Recruitment?.Seconds ?? Purchases.Economy.GetRecruitmentTime(Definition, Level);
 
     /// <summary>Of the training that leads to this level.</summary>
     public (long Cost, CurrencyType Currency) TrainingPrice => Purchases.GetPrice(Definition, Level);
