@@ -25,7 +25,8 @@ public sealed class ScoutingTests : GameTest
         }
         else if (obstacle == "a claimed mission")
         {
-            await PrepareAsync(profile => profile.Map.MissionsByPoi[Key(point)].Status = PoiStatus.Claimed);
+            // Only in the stored profile: a login would refresh the map, and may draw a new mission onto the point that was freed.
+            Backend.Get<ProfileStore>().Edit(Player.Id, profile => profile.Map.MissionsByPoi[Key(point)].Status = PoiStatus.Claimed);
         }
         else
         {
