@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Halvoran.Backend.Game;
 using Microsoft.Data.Sqlite;
 
 var data = new Option<DirectoryInfo>("--data") { Description = "The folder that holds the database.", Required = true };
@@ -31,6 +32,11 @@ command.SetAction(async (given, cancellation) =>
 
         // A parent reads no further than that line, and the shared rules log to the console.
         Console.SetOut(Console.Error);
+
+        // The first login needs the game's tables, and a client takes longer to reach it than they take to load. A load that fails
+        // here fails again, and is reported, where they are first needed.
+        _ = Task.Run(() => server.Services.GetRequiredService<GameData>().Tables, CancellationToken.None);
+
         var parentGone = given.GetValue(child)
             ? Task.Run(Console.In.ReadToEnd, CancellationToken.None)
             : Task.Delay(Timeout.Infinite, cancellation);

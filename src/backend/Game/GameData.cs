@@ -6,7 +6,11 @@ namespace Halvoran.Backend.Game;
 /// <summary>The game's tables and levels, from the same content that clients download. They are loaded when first needed.</summary>
 public sealed class GameData(PackagedTexts texts)
 {
-    public StaticGameData Tables => field ??= Load();
+    private readonly Lock loading = new();
+    private StaticGameData? tables;
+
+    /// <summary>Loaded once: a caller that asks while another loads them waits for that load.</summary>
+    public StaticGameData Tables => Volatile.Read(ref tables) ?? LoadOnce();
 
     public PVPLossesRatio LossRatios => field ??= LoadLossRatios();
 
@@ -18,10 +22,23 @@ public sealed class GameData(PackagedTexts texts)
         return level;
     }
 
+    private StaticGameData LoadOnce()
+    {
+        lock (loading)
+        {
+            if (tables is null)
+            {
+                Volatile.Write(ref tables, Load());
+            }
+
+            return tables;
+        }
+    }
+
     private StaticGameData Load()
     {
-        var tables = new StaticGameData();
-        return SharedStartup.LoadStaticData(tables, texts) ? tables : throw new InvalidDataException("The game's data does not load.");
+        var loaded = new StaticGameData();
+        return SharedStartup.LoadStaticData(loaded, texts) ? loaded : throw new InvalidDataException("The game's data does not load.");
     }
 
     private PVPLossesRatio LoadLossRatios()
