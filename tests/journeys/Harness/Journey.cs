@@ -45,7 +45,7 @@ public abstract class Journey : IDisposable
         isPlaying = true;
         try
         {
-            Realm.Run(new Realm(), () => sitting.Run(play));
+            Realm.Visit(() => sitting.Run(play));
         }
         finally
         {

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Runtime.Loader;
 
 namespace Halvoran.Journeys;
@@ -6,17 +7,34 @@ namespace Halvoran.Journeys;
 /// <summary>
 /// A fresh copy of all the game's assemblies, and so of every static field in them: what a process of its own would give a client,
 /// but within reach of the journey's code. The backend and the test runner live in the default context.
-/// A realm is never unloaded. Made collectible, a realm is pinned by the framework's caches of types (type descriptors, JSON member
-/// accessors, the XML serializer's table of dynamic types); once those are emptied and realms truly unload, the realms that follow
-/// fail on a busy machine: access violations in the runtime while it compiles their methods, type mismatches in arrays, null
-/// references and crashed processes, with or without tiered compilation and with each sitting on a thread of its own.
+/// A realm is unloaded after its sitting, so that a journey of many sittings holds one copy of the game at a time.
 /// </summary>
-internal sealed class Realm() : AssemblyLoadContext("Client")
+internal sealed class Realm() : AssemblyLoadContext("Client", isCollectible: true)
 {
+    /// <summary>Collections after which a realm that is still reachable counts as held.</summary>
+    private const int Patience = 10;
+
     /// <summary>The libraries among these keep process-wide settings or caches.</summary>
     private static readonly string[] Copied = ["Halvoran.", "NLog", "Avro", "Newtonsoft.", "xunit.assert"];
 
     public static bool Copies(AssemblyName assembly) => Copied.Any(prefix => assembly.Name!.StartsWith(prefix, StringComparison.Ordinal));
+
+    /// <summary>Runs a lambda in a realm of its own, and unloads the realm after it.</summary>
+    /// <exception cref="JourneyException">Something outside the realm still holds it.</exception>
+    public static void Visit(Action action)
+    {
+        var realm = Enter(action);
+        for (var collection = 0; realm.IsAlive; collection++)
+        {
+            if (collection == Patience)
+            {
+                throw new JourneyException("A sitting's copy of the game is still held after it: something outside it keeps one of its objects.");
+            }
+
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+    }
 
     /// <summary>Runs a lambda on another context's copy of the code. See <see cref="Luggage"/> for what it can take along.</summary>
     public static void Run(AssemblyLoadContext context, Action action)
@@ -35,4 +53,22 @@ internal sealed class Realm() : AssemblyLoadContext("Client")
 
     protected override Assembly? Load(AssemblyName assemblyName) =>
         Copies(assemblyName) ? LoadFromAssemblyPath(Default.LoadFromAssemblyName(assemblyName).Location) : null;
+
+    /// <summary>Kept apart so that no local of the caller's frame holds the realm.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference Enter(Action action)
+    {
+        var realm = new Realm();
+        try
+        {
+            Run(realm, action);
+        }
+        finally
+        {
+            Caches.Forget(realm.Assemblies);
+            realm.Unload();
+        }
+
+        return new WeakReference(realm);
+    }
 }
