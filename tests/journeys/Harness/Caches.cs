@@ -1,7 +1,7 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.ComponentModel;
 using System.Reflection;
-using System.Reflection.Metadata;
 using System.Text.Json;
 using System.Xml.Serialization;
 
@@ -9,8 +9,8 @@ namespace Halvoran.Journeys;
 
 /// <summary>
 /// The framework's caches of types that a realm's code fills. They live in the default context, so each entry for a type of a realm
-/// holds that realm. Emptied with the handlers that the framework offers for types that change while an application runs, and, where
-/// those leave entries behind, by removing the entries of collectible types from the tables themselves.
+/// holds that realm: the type descriptors' tables of types and providers and their reflection caches, the JSON serializer's metadata,
+/// and the XML serializer's table of generated types.
 /// </summary>
 internal static class Caches
 {
@@ -18,65 +18,92 @@ internal static class Caches
 
     private const BindingFlags Fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private static readonly Assembly[] Keepers = [typeof(TypeDescriptor).Assembly, typeof(JsonSerializer).Assembly, typeof(XmlSerializer).Assembly];
+    private static readonly Assembly TypeDescriptors = typeof(TypeDescriptor).Assembly;
 
-    /// <summary>The types whose static tables outlast the handlers.</summary>
-    private static readonly Type[] Tables =
+    private static readonly Assembly Xml = typeof(XmlSerializer).Assembly;
+
+    /// <summary>The types whose static fields hold the tables, directly or within the framework's objects.</summary>
+    private static readonly Type[] Owners =
     [
         typeof(TypeDescriptor),
-        typeof(XmlSerializer).Assembly.GetType("System.Xml.Serialization.DynamicAssemblies", throwOnError: true)!,
+        Xml.GetType("System.Xml.Serialization.DynamicAssemblies", throwOnError: true)!,
     ];
 
-    public static void Forget(IEnumerable<Assembly> assemblies)
+    /// <summary>What the framework itself calls when types change while an application runs.</summary>
+    private static readonly MethodInfo[] Clearers =
+    [
+        Internal(TypeDescriptors, "System.ComponentModel.ReflectTypeDescriptionProvider", "ClearReflectionCaches"),
+        Internal(typeof(JsonSerializer).Assembly, "System.Text.Json.JsonSerializerOptionsUpdateHandler", "ClearCache"),
+    ];
+
+    public static void Forget()
     {
-        Type[] types = [.. assemblies.SelectMany(assembly => assembly.GetTypes())];
-        foreach (var handler in Keepers.SelectMany(keeper => keeper.GetCustomAttributes<MetadataUpdateHandlerAttribute>()))
+        foreach (var clear in Clearers)
         {
-            handler.HandlerType.GetMethod("ClearCache", Statics)?.Invoke(null, [types]);
+            clear.Invoke(null, clear.GetParameters() is [] ? [] : [null]);
         }
 
-        foreach (var table in Tables.SelectMany(type => type.GetFields(Statics)).Select(field => field.GetValue(null)))
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        foreach (var owner in Owners)
         {
-            Sweep(table);
+            foreach (var field in owner.GetFields(Statics))
+            {
+                Sweep(field.GetValue(null), seen, ofXml: owner.Assembly == Xml);
+            }
         }
     }
 
+    private static MethodInfo Internal(Assembly assembly, string type, string method) =>
+        assembly.GetType(type, throwOnError: true)!.GetMethod(method, Statics)
+        ?? throw new MissingMethodException(type, method);
+
     /// <summary>
-    /// Removes the entries of collectible types from a table, and from the tables within the framework's objects that it holds, such
-    /// as the type descriptors' providers.
+    /// Removes the entries of collectible types from the tables that are safe to change while other threads read them (concurrent
+    /// dictionaries, and the XML serializer's tables, which it locks on themselves), and looks for more within the framework's objects.
     /// </summary>
-    private static void Sweep(object? table, HashSet<object>? seen = null)
+    private static void Sweep(object? value, HashSet<object> seen, bool ofXml)
     {
-        seen ??= new(ReferenceEqualityComparer.Instance);
-        if (table is null || !seen.Add(table))
+        if (value is null || value.GetType().IsValueType || !seen.Add(value))
         {
             return;
         }
 
-        if (table is IDictionary dictionary)
+        if (value is IDictionary table && IsConcurrent(table))
         {
-            // The framework's writers lock a table of its own kind on the table itself.
-            lock (dictionary)
+            foreach (var key in table.Keys.Cast<object>().Where(key => IsCollectible(key) || IsCollectible(table[key])).ToList())
             {
-                foreach (var key in dictionary.Keys.Cast<object>().Where(key => IsCollectible(key) || IsCollectible(dictionary[key])).ToList())
+                table.Remove(key);
+            }
+        }
+        else if (value is Hashtable locked && ofXml)
+        {
+            lock (locked)
+            {
+                foreach (var key in locked.Keys.Cast<object>().Where(key => IsCollectible(key) || IsCollectible(locked[key])).ToList())
                 {
-                    dictionary.Remove(key);
-                }
-
-                foreach (var value in dictionary.Values.Cast<object>().ToList())
-                {
-                    Sweep(value, seen);
+                    locked.Remove(key);
                 }
             }
         }
-        else if (Keepers.Contains(table.GetType().Assembly) && !table.GetType().IsArray)
+
+        if (value is IDictionary dictionary)
         {
-            foreach (var field in table.GetType().GetFields(Fields).Where(field => !field.FieldType.IsValueType))
+            foreach (var item in dictionary.Values.Cast<object>().ToList())
             {
-                Sweep(field.GetValue(table), seen);
+                Sweep(item, seen, ofXml);
+            }
+        }
+        else if (value.GetType().Assembly is var assembly && (assembly == TypeDescriptors || assembly == Xml) && !value.GetType().IsArray)
+        {
+            foreach (var field in value.GetType().GetFields(Fields))
+            {
+                Sweep(field.GetValue(value), seen, ofXml);
             }
         }
     }
+
+    private static bool IsConcurrent(IDictionary table) =>
+        table.GetType() is { IsGenericType: true } type && type.GetGenericTypeDefinition() == typeof(ConcurrentDictionary<,>);
 
     private static bool IsCollectible(object? value) => value is Type type ? type.IsCollectible : value?.GetType().IsCollectible == true;
 }

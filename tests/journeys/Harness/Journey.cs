@@ -45,7 +45,17 @@ public abstract class Journey : IDisposable
         isPlaying = true;
         try
         {
-            Realm.Visit(() => sitting.Run(play));
+            Realm.Visit(() =>
+            {
+                try
+                {
+                    sitting.Run(play);
+                }
+                finally
+                {
+                    Settle();
+                }
+            });
         }
         finally
         {
@@ -69,6 +79,12 @@ public abstract class Journey : IDisposable
         Server.PrepareNextLogin(profile);
         PlayAtHideout(play, computer);
     }
+
+    /// <summary>
+    /// Lets the requests of a sitting that failed come back before its copy of the game goes: code of a copy must not run once the
+    /// copy is being unloaded.
+    /// </summary>
+    private static void Settle() => SpinWait.SpinUntil(() => BackgroundWork.IsIdle, TimeSpan.FromMinutes(1));
 
     protected string FolderOf(Computer computer) => Path.Combine(folder, computer.Name);
 

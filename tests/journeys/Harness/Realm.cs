@@ -23,8 +23,8 @@ internal sealed class Realm() : AssemblyLoadContext("Client", isCollectible: tru
     /// <exception cref="JourneyException">Something outside the realm still holds it.</exception>
     public static void Visit(Action action)
     {
-        var realm = Enter(action);
-        for (var collection = 0; realm.IsAlive; collection++)
+        var left = Enter(action);
+        for (var collection = 0; left.Any(copy => copy.IsAlive); collection++)
         {
             if (collection == Patience)
             {
@@ -54,21 +54,26 @@ internal sealed class Realm() : AssemblyLoadContext("Client", isCollectible: tru
     protected override Assembly? Load(AssemblyName assemblyName) =>
         Copies(assemblyName) ? LoadFromAssemblyPath(Default.LoadFromAssemblyName(assemblyName).Location) : null;
 
-    /// <summary>Kept apart so that no local of the caller's frame holds the realm.</summary>
+    /// <summary>
+    /// Kept apart so that no local of the caller's frame holds the realm. Gives the realm and its assemblies, each of which lives until
+    /// the runtime has let go of the realm's code: until then, the framework may still hand them to code that asks for every assembly.
+    /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static WeakReference Enter(Action action)
+    private static WeakReference[] Enter(Action action)
     {
         var realm = new Realm();
+        Assembly[] assemblies = [];
         try
         {
             Run(realm, action);
         }
         finally
         {
-            Caches.Forget(realm.Assemblies);
+            assemblies = [.. realm.Assemblies];
+            Caches.Forget();
             realm.Unload();
         }
 
-        return new WeakReference(realm);
+        return [new WeakReference(realm), .. assemblies.Select(assembly => new WeakReference(assembly))];
     }
 }
