@@ -45,17 +45,7 @@ public abstract class Journey : IDisposable
         isPlaying = true;
         try
         {
-            Realm.Visit(() =>
-            {
-                try
-                {
-                    sitting.Run(play);
-                }
-                finally
-                {
-                    Settle();
-                }
-            });
+            Realm.Run(new Realm(), () => sitting.Run(play));
         }
         finally
         {
@@ -79,12 +69,6 @@ public abstract class Journey : IDisposable
         Server.PrepareNextLogin(profile);
         PlayAtHideout(play, computer);
     }
-
-    /// <summary>
-    /// Lets the requests of a sitting that failed come back before its copy of the game goes: code of a copy must not run once the
-    /// copy is being unloaded.
-    /// </summary>
-    private static void Settle() => SpinWait.SpinUntil(() => BackgroundWork.IsIdle, TimeSpan.FromMinutes(1));
 
     protected string FolderOf(Computer computer) => Path.Combine(folder, computer.Name);
 
