@@ -6,10 +6,12 @@ namespace Halvoran.Journeys;
 /// <summary>
 /// A fresh copy of all the game's assemblies, and so of every static field in them: what a process of its own would give a client,
 /// but within reach of the journey's code. The backend and the test runner live in the default context.
-/// A realm is never unloaded. Made collectible, a realm is pinned by the framework's caches of types (type descriptors, JSON member
-/// accessors, the XML serializer's table of dynamic types); once those are emptied and realms truly unload, the realms that follow
-/// fail on a busy machine: access violations in the runtime while it compiles their methods, type mismatches in arrays, null
-/// references and crashed processes, with or without tiered compilation and with each sitting on a thread of its own.
+/// A realm is never unloaded. Made collectible, a realm is pinned by the framework's caches of types (the type descriptors' table of
+/// types and their reflection provider's type data, JSON metadata, the XML serializer's table of generated types); once those are
+/// emptied and realms truly unload, the processes crash on a busy machine: in the garbage collector while it marks (with background
+/// collection on or off), in the compiler while it compiles a method of the next realm, and in a realm's request handling as its
+/// reply comes back; with or without tiered compilation, with each sitting on a thread of its own, and without a window, so with no
+/// native callback in play. On a busy machine a finished realm is also often still reachable after ten collections.
 /// </summary>
 internal sealed class Realm() : AssemblyLoadContext("Client")
 {
