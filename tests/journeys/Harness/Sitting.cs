@@ -62,7 +62,8 @@ internal sealed record Sitting(Computer Computer, string DataFolder, Server Serv
     {
         if (!SpinWait.SpinUntil(() => BackgroundWork.IsIdle, RealPatience))
         {
-            throw new JourneyException("A request has hung.");
+            // Named as they stood when the wait gave up; some may have come back since.
+            throw new JourneyException($"A request has hung:\n{string.Join('\n', BackgroundWork.Outstanding)}");
         }
     }
 
