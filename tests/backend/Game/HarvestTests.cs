@@ -71,8 +71,8 @@ public sealed class HarvestTests : GameTest
         Wait(4800 + 600);
         await Player.SendAsync(new FlushPending_BaseModeOp { Type = UpgradeType.Defensive });
 
-        // 4680 made at 2700 an hour and 130% until the build finished, 801 at 3700 and 130% in the 600 seconds since; without the new
-        // bonus the room would hold 3600 and 801.
+        // 4680 made at 2700 an hour and 130% until the build finished, 801 at 3700 and 130% in the 600 seconds since; at the bonus that
+        // the room gave before, it would hold 3600 and 616.
         Assert.Equal(4680, Stored.HarvestInfo.Find(NeedsItsLevelForABonus)!.CurrentQuantity);
         var cash = Stored.Cash;
         await Player.SendAsync(Harvest(5400, 5482, CurrencyType.eCTCash, NeedsItsLevelForABonus));
