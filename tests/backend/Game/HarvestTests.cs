@@ -1,3 +1,4 @@
+using Simulation;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.Raid;
@@ -16,6 +17,9 @@ public sealed class HarvestTests : GameTest
 
     // A press at level 5, in no room that gives a bonus.
     private const long Press = 1000060;
+
+    // A press at level 6 in a large room of another hideout, whose members are a little short of making it a business room.
+    private const long NeedsItsLevelForABonus = 1000064;
 
     private long start;
 
@@ -57,15 +61,44 @@ public sealed class HarvestTests : GameTest
         Assert.Equal(cash + 1783, Stored.Cash);
     }
 
-    private Harvest_BaseModeOp Harvest(long seconds, long amount, CurrencyType currency) =>
-        new(Press, amount, currency) { Utc = start + seconds };
+    [Fact]
+    public async Task A_level_that_gives_the_room_its_speciality_counts_the_old_levels_yield_at_the_bonus_that_the_room_gives_from_then_on()
+    {
+        // The press's level 7 makes its large room a business room with a bonus of 30; the lair is raised to the level that the press
+        // needs. The owner's world works the room out again as the level changes, so the server does the same.
+        await OpenHideoutAsync("LD_RIVAL_11_1", layout => layout.All(GameConstants.VillainsLair)[0].Set(EntityVariableToken.level, 12), respect: 100_000);
+        await Player.SendAsync(Build(Definition, NeedsItsLevelForABonus, 6));
+        Wait(4800 + 600);
+        await Player.SendAsync(new FlushPending_BaseModeOp { Type = UpgradeType.Defensive });
 
-    private async Task OpenHideoutAsync()
+        // 4680 made at 2700 an hour and 130% until the build finished, 801 at 3700 and 130% in the 600 seconds since; at the bonus that
+        // the room gave before, it would hold 3600 and 616.
+        Assert.Equal(4680, Stored.HarvestInfo.Find(NeedsItsLevelForABonus)!.CurrentQuantity);
+        var cash = Stored.Cash;
+        await Player.SendAsync(Harvest(5400, 5482, CurrencyType.eCTCash, NeedsItsLevelForABonus));
+        await Player.SendAsync(Harvest(5400, 5481, CurrencyType.eCTCash, NeedsItsLevelForABonus));
+        Assert.Equal(cash + 5481, Stored.Cash);
+    }
+
+    private Harvest_BaseModeOp Harvest(long seconds, long amount, CurrencyType currency, long iid = Press) =>
+        new(iid, amount, currency) { Utc = start + seconds };
+
+    /// <summary>Stores the hideout with its rooms worked out, as a client's layout names them.</summary>
+    private async Task OpenHideoutAsync(string hideout = Hideout, Action<LevelDefinition>? change = null, long respect = 20_000)
     {
         await PrepareAsync(profile =>
         {
-            profile.LevelDefinitionMap = Save(Backend.Get<GameData>().Level(Hideout)).levelDefinition!;
-            (profile.Cash, profile.Respect, profile.PlayerLevel) = (1_000, 20_000, 30);
+            var layout = Backend.Get<GameData>().Level(hideout);
+            change?.Invoke(layout);
+            using (var world = new ValidationSimWorld(Tables))
+            {
+                world.Initialize();
+                SharedStartup.DoWorldSetup(world);
+                world.CreateLevelWithFootprintValidation(layout);
+            }
+
+            profile.LevelDefinitionMap = Save(layout).levelDefinition!;
+            (profile.Cash, profile.Respect, profile.PlayerLevel) = (1_000, respect, 30);
             foreach (var instance in profile.Hideout().GetSortedDefinitions())
             {
                 profile.HarvestInfo.FindOrCreate(instance.IID).LastCollectionUtc = Backend.Clock.Utc();

@@ -31,6 +31,7 @@ public sealed class TransferTests : EngineTest
         Transfer.Patience = usual;
 
         Assert.False(SpinWait.SpinUntil(() => BackgroundWork.IsIdle, Patience * 10));
+        Assert.Contains(BackgroundWork.Outstanding, entry => entry.StartsWith($"GET {request.Url}, for ", StringComparison.Ordinal));
 
         // The request may not have begun to wait yet, on a busy machine; each pass gives it the whole patience again.
         Assert.True(SpinWait.SpinUntil(

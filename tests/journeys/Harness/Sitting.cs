@@ -60,9 +60,22 @@ internal sealed record Sitting(Computer Computer, string DataFolder, Server Serv
 
     private static void AwaitTransfers()
     {
-        if (!SpinWait.SpinUntil(() => BackgroundWork.IsIdle, RealPatience))
+        // What was under way at the last look: the wait may give up just after the last of it has come back.
+        IReadOnlyList<string> seen = [];
+        if (!SpinWait.SpinUntil(IsIdle, RealPatience))
         {
-            throw new JourneyException("A request has hung.");
+            throw new JourneyException($"A request has hung:\n{string.Join('\n', seen)}");
+        }
+
+        bool IsIdle()
+        {
+            if (BackgroundWork.IsIdle)
+            {
+                return true;
+            }
+
+            seen = BackgroundWork.Outstanding is [_, ..] outstanding ? outstanding : seen;
+            return false;
         }
     }
 

@@ -110,6 +110,10 @@ public sealed class StoredHideout(Guid player, PlayerProfile profile, Database d
             Forget(iid);
             SetFinishTime(instance, Math.Min(utcFinished, profile.Utc));
             Save();
+
+            // A member's level can decide its room's speciality, and so the bonus of every room of that kind, as it does at once in the
+            // owner's world: what the old level made until now is credited at the bonus that the world gives from now on.
+            WorkOutRooms();
         }
     }
 
@@ -135,17 +139,7 @@ public sealed class StoredHideout(Guid player, PlayerProfile profile, Database d
         StampBuilds();
         TerritoryUtils.UpdateLevelDefinitionForNeighborhoodIfNeccesary(Layout, profile, profile.StaticData);
         Save();
-        var built = profile.Hideout();
-        RequireBuildable(built);
-        foreach (var instance in built.GetUnsortedDefinitions())
-        {
-            if (Layout.GetDefinition(instance.IID) is { } known)
-            {
-                TakeRoomFrom(instance, known);
-            }
-        }
-
-        Save();
+        WorkOutRooms();
     }
 
     /// <summary>The hideout as a layout that has not been applied yet would leave it, with its rooms worked out; null if it is refused.</summary>
@@ -162,6 +156,22 @@ public sealed class StoredHideout(Guid player, PlayerProfile profile, Database d
         {
             return null;
         }
+    }
+
+    /// <summary>Works the rooms and their bonuses out again from where the stored objects stand, at their levels.</summary>
+    private void WorkOutRooms()
+    {
+        var built = profile.Hideout();
+        RequireBuildable(built);
+        foreach (var instance in built.GetUnsortedDefinitions())
+        {
+            if (Layout.GetDefinition(instance.IID) is { } known)
+            {
+                TakeRoomFrom(instance, known);
+            }
+        }
+
+        Save();
     }
 
     /// <summary>Corrects the room and bonus that an object names to what the world has worked out. What it does not name stays unnamed.</summary>

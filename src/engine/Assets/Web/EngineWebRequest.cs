@@ -26,7 +26,7 @@ public sealed class EngineWebRequest : Wait, IDisposable
     {
         Url = url;
         KeyValuePair<string, string>[] headersNow = [.. headers ?? []];
-        work = Start(() => Fetch(body, headersNow));
+        work = Start(body is null ? "GET" : "POST", () => Fetch(body, headersNow));
     }
 
     public EngineWebRequest(string url, WebForm form)
@@ -37,7 +37,7 @@ public sealed class EngineWebRequest : Wait, IDisposable
     private EngineWebRequest(string url, string cacheFile, uint crc)
     {
         Url = url;
-        work = Start(() => FetchPackage(cacheFile, crc));
+        work = Start("GET", () => FetchPackage(cacheFile, crc));
     }
 
     public string Url { get; }
@@ -77,7 +77,7 @@ public sealed class EngineWebRequest : Wait, IDisposable
     /// <summary>Gives up a fetch that is under way. What has arrived stays readable.</summary>
     public void Dispose() => transfer.Abandon();
 
-    private Task Start(Func<Task> fetch) => BackgroundWork.Run(async () =>
+    private Task Start(string verb, Func<Task> fetch) => BackgroundWork.Run($"{verb} {Url}", async () =>
     {
         try
         {

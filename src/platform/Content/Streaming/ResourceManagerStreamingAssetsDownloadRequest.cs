@@ -98,7 +98,7 @@ public partial class ResourceManagerStreamingAssetsDownloadRequest
         var persistentFolder = App.PersistentFolder;
         KeyValuePair<string, string>[] headers = [.. Headers ?? []];
         Log.Trace("Pre get response for {0}", StreamingAssetsUrl);
-        return BackgroundWork.Track(Task.Run(() => OnGetResponse(address, headers, persistentFolder)));
+        return BackgroundWork.Track(Task.Run(() => OnGetResponse(address, headers, persistentFolder)), $"GET {address}");
     }
 
     private void ReportProgress()

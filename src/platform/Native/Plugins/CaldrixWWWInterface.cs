@@ -65,7 +65,7 @@ public static class CaldrixWWWInterface
 
         public void Cancel() => cancellation.Cancel();
 
-        public void Start(string method, string? fileName, byte[]? body) => Transfer = BackgroundWork.Run(async () =>
+        public void Start(string method, string? fileName, byte[]? body) => Transfer = BackgroundWork.Run($"{method} {url}", async () =>
         {
             try
             {

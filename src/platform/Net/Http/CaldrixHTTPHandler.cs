@@ -119,7 +119,7 @@ public sealed class CaldrixHTTPHandler
             (Url, currentRequest, isDone) = (url, limit, false);
         }
 
-        BackgroundWork.Run(() => Transfer(request, limit));
+        BackgroundWork.Run($"{request.Method} {url}", () => Transfer(request, limit));
     }
 
     private async Task Transfer(HttpRequestMessage request, CancellationTokenSource limit)

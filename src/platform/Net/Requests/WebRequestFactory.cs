@@ -53,7 +53,7 @@ public sealed class WebRequestFactory(WebRequestFactoryOptions? options = null)
             RequestStream = null;
 
             var deferred = new Deferred<IWebResponse>();
-            BackgroundWork.Track(Exchange(body, deferred));
+            BackgroundWork.Track(Exchange(body, deferred), $"{Method} {RequestUri}");
             return deferred.Promise;
         }
 
