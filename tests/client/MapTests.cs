@@ -62,15 +62,6 @@ public sealed class MapTests
     private static Vector2 Head(Vector2 tip) => tip + new Vector2(0, 39);
 
     [Theory]
-    [InlineData(PoiStatus.Popcorn, 86_399, false)]
-    [InlineData(PoiStatus.Popcorn, 86_400, true)]
-    [InlineData(PoiStatus.Pvp, 86_400, true)]
-    [InlineData(PoiStatus.Story, 900_000, false)]
-    [InlineData(PoiStatus.ScheduledEvent, 900_000, false)]
-    public void OnlyRandomMissionsAFullDayOldCanBeSwapped(PoiStatus status, long age, bool allowed) =>
-        Assert.Equal(allowed, SwapButton.CanSwap(new MapEntry(1, status, 5000), 5000 + age));
-
-    [Theory]
     [InlineData(1000, 4600)]
     [InlineData(4600, 8200)]
     [InlineData(8300, 11_800)]

@@ -5,7 +5,7 @@ namespace Caldrix.Halvoran.GameShared.Rules;
 /// <summary>What the tables ask for something, and the ways in which a catalog operation may pay that.</summary>
 public readonly record struct Price(long Cash, long Respect, long Seconds)
 {
-    /// <summary>A rush is priced when its dialog opens, by a countdown that may run a little fast.</summary>
+    /// <summary>How much sooner than its stamp a rush may have been priced, by a countdown that may run a little fast.</summary>
     private const int RushSlackSeconds = 10;
 
     /// <summary>The currency in which a level is paid for: the larger part, and on a tie respect, as the tables price it.</summary>
@@ -35,9 +35,16 @@ public readonly record struct Price(long Cash, long Respect, long Seconds)
             ? new(0, row.RecruitingCost, row.RecruitingTime)
             : null;
 
-    /// <summary>The gems that finish a job at once, by one of the game's tariffs for time.</summary>
+    /// <summary>
+    /// The least gems that a rush stamped now may pay to finish a job at once: its price a little later, for a screen that priced it
+    /// when its dialog opened.
+    /// </summary>
     public static long OfRush(PlayerProfile profile, long finishUtc, Func<long, StaticGameData, long> tariff) =>
-        finishUtc - profile.Utc - RushSlackSeconds is > 0 and var seconds ? tariff(seconds, profile.StaticData) : 0;
+        OfRushAt(profile.StaticData, finishUtc, profile.Utc + RushSlackSeconds, tariff);
+
+    /// <summary>The gems that finish at once, at the given second, a job that ends at another, by one of the game's tariffs for time.</summary>
+    public static long OfRushAt(StaticGameData data, long finishUtc, long utc, Func<long, StaticGameData, long> tariff) =>
+        finishUtc - utc is > 0 and var seconds ? tariff(seconds, data) : 0;
 
     /// <summary>Requires payment in gems alone. A negative price is none, so nothing can be bought at it.</summary>
     public static void RequireGems(PlayerProfile profile, Catalog_BaseModeOp op, long gems)

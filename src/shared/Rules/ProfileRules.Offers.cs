@@ -21,14 +21,17 @@ public sealed partial class ProfileRules
     /// <summary>The diamonds for one more slot in the chamber.</summary>
     public long PriceOfDeviceSlot => Data.m_diamondConversion.GetDiamondsForSlot(i_profile.HalixTechProgressionData.GetSlotCount(Data) + 1);
 
-    /// <summary>The diamonds that finish a device's build at once; none for a device that is not being built.</summary>
-    public long PriceOfRushedDevice(long i_id)
-    {
-        var device = i_profile.InventoryManager.GetEffectProviderOfType<HalixTechDeviceEffectProvider>()
-            .FirstOrDefault(candidate => candidate.ID == i_id);
-        return Price.OfRush(
-            i_profile, device?.m_buildFinishUtc ?? 0, (seconds, data) => data.m_diamondConversion.GetTimeToDiamondForDevices((int)seconds));
-    }
+    /// <summary>
+    /// The diamonds that finish a device's build at once, by an operation stamped at the given second; none for a device that is not
+    /// being built. What a screen shows and sends.
+    /// </summary>
+    public long PriceOfRushedDevice(long i_id, long i_utc) => Price.OfRushAt(Data, FinishOfDevice(i_id), i_utc, DeviceTariff);
+
+    private static long DeviceTariff(long i_seconds, StaticGameData i_data) =>
+        i_data.m_diamondConversion.GetTimeToDiamondForDevices((int)i_seconds);
+
+    private long FinishOfDevice(long i_id) => i_profile.InventoryManager.GetEffectProviderOfType<HalixTechDeviceEffectProvider>()
+        .FirstOrDefault(candidate => candidate.ID == i_id)?.m_buildFinishUtc ?? 0;
 
     /// <summary>Another slot in the chamber, or a device's build rushed.</summary>
     private void CheckHalixTech(Catalog_BaseModeOp i_op)
@@ -41,7 +44,7 @@ public sealed partial class ProfileRules
         }
         else
         {
-            Price.RequireGems(i_profile, i_op, PriceOfRushedDevice(order.rushInventoryItemIndex));
+            Price.RequireGems(i_profile, i_op, Price.OfRush(i_profile, FinishOfDevice(order.rushInventoryItemIndex), DeviceTariff));
         }
     }
 

@@ -32,6 +32,9 @@ public sealed partial class ProfileRules
         [typeof(SyndicateTroopRequest_BaseModeOp)] = Rule.Of<SyndicateTroopRequest_BaseModeOp>(
             (rules, op) => rules.HandleSyndicateTroopRequest(op), (rules, op) => rules.CheckTroopRequest(op)),
 
+        // Only the server places the new mission.
+        [typeof(SwapMapNode_BaseModeOp)] = Rule.Checked<SwapMapNode_BaseModeOp>((rules, op) => rules.CheckSwap(op)),
+
         // Their effects report more than Apply returns, and have entrances of their own.
         [typeof(ProfileCheat_BaseModeOp)] = Rule.Elsewhere,
         [typeof(LeaderboardReward_BaseModeOp)] = Rule.Elsewhere,
@@ -46,7 +49,6 @@ public sealed partial class ProfileRules
         // Only the server acts on these.
         [typeof(Layout_BaseModeOp)] = Rule.Elsewhere,
         [typeof(UpdateMissions_BaseModeOp)] = Rule.Elsewhere,
-        [typeof(SwapMapNode_BaseModeOp)] = Rule.Elsewhere,
         [typeof(CreatePVPCheat_BaseModeOp)] = Rule.Elsewhere,
         [typeof(ScoutBase_BaseModeOp)] = Rule.Elsewhere,
         [typeof(VillainReScout_BaseModeOp)] = Rule.Elsewhere,
@@ -80,8 +82,8 @@ public sealed partial class ProfileRules
             (rules, op) => rules.HandleMapPopulationForDiamonds(op), (rules, op) => rules.CheckMapPopulation(op)),
         [CatalogVerb.LockboxPurchase] =
             Rule.Of<Catalog_BaseModeOp>((rules, op) => rules.HandleLockboxPurchase(op), (rules, op) => rules.CheckLockbox(op)),
-        [CatalogVerb.TimedReward] = Rule.Paying<Catalog_BaseModeOp>((rules, op) => rules.CheckTimedReward(op)),
-        [CatalogVerb.CreateSyndicate] = Rule.Paying<Catalog_BaseModeOp>((rules, op) => rules.CheckFounding(op)),
+        [CatalogVerb.TimedReward] = Rule.Checked<Catalog_BaseModeOp>((rules, op) => rules.CheckTimedReward(op)),
+        [CatalogVerb.CreateSyndicate] = Rule.Checked<Catalog_BaseModeOp>((rules, op) => rules.CheckFounding(op)),
     }.ToFrozenDictionary();
 
     /// <summary>
@@ -141,8 +143,10 @@ public sealed partial class ProfileRules
         public static Rule Whole<T>(Action<ProfileRules, T> i_apply, Action<ProfileRules, T> i_check)
             where T : BaseModeOperation => new(Cast(i_apply), Cast(i_check), ServerPart.RuleAlone);
 
-        /// <summary>A verb that only pays, once its check is met; the server's handler does the rest.</summary>
-        public static Rule Paying<T>(Action<ProfileRules, T> i_check)
+        /// <summary>
+        /// Only the check is the rule's: the server's handler does the rest, and for a catalog verb, the catalog's rule pays.
+        /// </summary>
+        public static Rule Checked<T>(Action<ProfileRules, T> i_check)
             where T : BaseModeOperation => new(null, Cast(i_check), ServerPart.Handler);
 
         private static Action<ProfileRules, BaseModeOperation> Cast<T>(Action<ProfileRules, T> i_act)

@@ -91,6 +91,39 @@ public sealed class RecruitingPanelTests
         }
     }
 
+    // A card is marked short of funds when the rules would refuse its recruit for want of respect: not for a full van, which diamonds
+    // would not mend, and again as soon as a recruit has spent the respect.
+    [Theory]
+    [InlineData(0, 9, true, true)]
+    [InlineData(0, 10, false, true)]
+    [InlineData(0, 20, false, false)]
+    [InlineData(10, 1000, false, false)]
+    [InlineData(10, 0, true, true)]
+    public void ACardIsMarkedShortOfFundsWhenTheRulesWouldRefuseItsRecruitForThem(
+        int seated, long respect, bool riflemanShort, bool breakerShort)
+    {
+        using var host = Open(seated, respect, gems: 0);
+        Assert.Equal((riflemanShort, breakerShort), (IsMarkedShort(host, Rifleman), IsMarkedShort(host, Breaker)));
+    }
+
+    [Fact]
+    public void ARecruitThatSpendsTheRespectMarksTheCardsThatItLeavesShort()
+    {
+        using var host = Open(seated: 0, respect: 25, gems: 0);
+        Assert.False(IsMarkedShort(host, Breaker));
+
+        host.Click(Rifleman);
+        Assert.Equal(15, host.Session.PlayerProfile.Respect);
+        Assert.Equal((false, true), (IsMarkedShort(host, Rifleman), IsMarkedShort(host, Breaker)));
+    }
+
+    private static bool IsMarkedShort(ScreenHost host, string card)
+    {
+        var red = host.Find($"{card}/Price/Label").Require<Label>().Color == SharedUI.kColorCannotAfford;
+        Assert.Equal(red, host.Sees($"{card}/LowFunds"));
+        return red;
+    }
+
     private static ScreenHost Open(int seated, long respect, long gems)
     {
         var host = new ScreenHost(profile: profile =>

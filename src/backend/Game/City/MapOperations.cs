@@ -43,14 +43,12 @@ public sealed class MapOperations(CityMap city, RemoteSettings settings, PlayerD
 
     private UpdateMap_Reply Swap(Turn turn, SwapMapNode_BaseModeOp op)
     {
+        // The rules have found the mission old enough to be swapped.
         var profile = turn.Profile;
         profile.Map.TryGetEntry(op.m_mapKey, out var entry);
-        Refusal.Unless(
-            entry is { Status: PoiStatus.Popcorn or PoiStatus.Pvp } && op.Utc - entry.TimeCreated >= GameConstants.SwapMapNodeWaitTime,
-            "That mission cannot be swapped.");
         city.StockRivals(turn.Player, profile);
         var info = MissionCzar.CreateMissionGenerationInfo(turn.Tables, profile, MapDataUtils.TerritoryOf(op.m_mapKey));
-        CzarOf(turn).SwapMission(info, entry, op.m_mapKey);
+        CzarOf(turn).SwapMission(info, entry!, op.m_mapKey);
         return MapOf(profile);
     }
 

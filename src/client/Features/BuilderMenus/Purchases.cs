@@ -48,6 +48,12 @@ public static class Purchases
     /// <summary>Why the rules refuse the operation, by the check that the server refuses it by; null if they do not.</summary>
     public static OperationRefused? RefusalOf(BaseModeOperation i_op) => Session.RefusalOf(i_op);
 
+    /// <summary>
+    /// Whether the rules find the player short of funds for the operation, by the check that the server refuses it by; for the colour
+    /// of a price, so nothing is told or logged.
+    /// </summary>
+    public static bool IsShortOfFunds(BaseModeOperation i_op) => Session.RefusalOf(i_op, i_toSend: false)?.Reason == RefusalReason.ShortOfFunds;
+
     /// <summary>The refusal of one of the rules' own requirements, asked on its own; null if it is met.</summary>
     public static OperationRefused? RefusalOf(Action<ProfileRules> i_requirement)
     {

@@ -23,7 +23,8 @@ public abstract partial class PersistenceModel
     /// Stamps an operation and asks the rules whether it may be sent: the same check by which the server would refuse it. Ask before
     /// showing what it does. Null if it may be sent; else why not.
     /// </summary>
-    public OperationRefused? RefusalOf(BaseModeOperation i_op)
+    /// <param name="i_toSend">Whether the operation is about to be sent; a refusal of one that is only asked about is not logged.</param>
+    public OperationRefused? RefusalOf(BaseModeOperation i_op, bool i_toSend = true)
     {
         RequireRule(i_op);
         i_op.Utc = UtcNowInt;
@@ -34,7 +35,11 @@ public abstract partial class PersistenceModel
         }
         catch (OperationRefused refused)
         {
-            Logger.Warn($"Not sending {i_op}: {refused.Message}");
+            if (i_toSend)
+            {
+                Logger.Warn($"Not sending {i_op}: {refused.Message}");
+            }
+
             return refused;
         }
     }

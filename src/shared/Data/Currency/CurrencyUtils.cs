@@ -30,13 +30,6 @@ public static class CurrencyUtils
         return currency == CurrencyType.eCTInvalid || GetPlayerCurrency(world, currency) >= cost;
     }
 
-    /// <summary>What has no price cannot be recruited.</summary>
-    public static bool CanAffordRecruitment(SimWorld world, string objectDefName, long level)
-    {
-        var (cost, currency) = PriceOf(world, objectDefName, level, i_isRecruitment: true);
-        return currency != CurrencyType.eCTInvalid && GetPlayerCurrency(world, currency) >= cost;
-    }
-
     /// <summary>Negative when the player holds more than the price.</summary>
     public static long GetMissingResourceCost(
         SimWorld world,

@@ -188,7 +188,7 @@ public sealed partial class IsotopeChamberUI
     private void ExpediteBake()
     {
         var price = ExpeditePrice;
-        if (m_halixTechDevices.ElementAtOrDefault(m_bakingDeviceIndex) is { } device
+        if (ExpeditedDevice is { } device
             && Catalog_BaseModeOp_HalixTechData.CreateForFinishDevice(device.ID, price) is var operation
             && Purchases.MaySendForDiamonds(operation))
         {

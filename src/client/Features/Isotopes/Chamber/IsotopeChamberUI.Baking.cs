@@ -87,7 +87,10 @@ public sealed partial class IsotopeChamberUI
     private static bool IsLabUpgrading =>
         BuilderSceneManager.BuilderWorld is { } world && Session.IsDefensiveUpgradeInProgress(world, GameConstants.Lab);
 
-    private int ExpeditePrice => StaticData.m_diamondConversion.GetTimeToDiamondForDevices((int)m_isotopeBakeTimeRemaining);
+    private HalixTechDeviceEffectProvider? ExpeditedDevice => m_halixTechDevices.ElementAtOrDefault(m_bakingDeviceIndex);
+
+    /// <summary>What the rules charge for finishing the baking device by an operation stamped now, which is what the rush sends.</summary>
+    private int ExpeditePrice => ExpeditedDevice is { } device ? (int)Session.Rules.PriceOfRushedDevice(device.ID, Session.UtcNowInt) : 0;
 
     private static void MoveArm(SceneObject i_arm, Vector3 i_place)
     {
@@ -168,6 +171,7 @@ public sealed partial class IsotopeChamberUI
     {
         m_timeRemainingProgressBar.Value = m_bakingIsotopeFill.Fill = 1 - (m_isotopeBakeTimeRemaining / m_isotopeBakeTimeOriginal);
         m_timeRemainingLabel.Text = UIUtils.GetTimeString((int)m_isotopeBakeTimeRemaining);
-        m_instantCostLabel.Text = ExpeditePrice < 1 ? Localization.Get("FREE") : UIUtils.Digits(ExpeditePrice);
+        var price = ExpeditePrice;
+        m_instantCostLabel.Text = price < 1 ? Localization.Get("FREE") : UIUtils.Digits(price);
     }
 }

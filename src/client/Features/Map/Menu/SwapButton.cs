@@ -3,16 +3,11 @@ namespace Halvoran.Client;
 /// <summary>Trades a side mission or a rival that has stood on the map for a full day for another.</summary>
 public sealed class SwapButton : MissionMenuButton
 {
-    private const long c_secondsBeforeSwap = 86_400;
-
     [Authored] private SceneObject m_missionObjectContainer = null!;
 
     private bool m_pendingRequest;
 
     private MapPopulator Populator => field ??= m_missionObjectContainer.Require<MapPopulator>();
-
-    public static bool CanSwap(MapEntry i_entry, long i_utcNow) =>
-        i_entry.Status is not (PoiStatus.Story or PoiStatus.ScheduledEvent) && i_utcNow - i_entry.TimeCreated >= c_secondsBeforeSwap;
 
     public void Refresh() => Transform.LocalScale = CanSwap(RequireTarget()) ? new Vector3(1.3f, 1.3f, 1) : Vector3.UnitZ;
 
@@ -23,13 +18,13 @@ public sealed class SwapButton : MissionMenuButton
             return false;
         }
 
-        if (!session.MapData.TryGetEntry(i_target.Index, out var entry))
+        if (!session.MapData.TryGetEntry(i_target.Index, out _))
         {
             EngineLog.Error($"No POI data found for map index {UIUtils.Digits(i_target.Index)}");
             return false;
         }
 
-        return CanSwap(entry, session.UtcNowInt);
+        return session.Rules.MaySwap(i_target.Index, session.UtcNowInt);
     }
 
     private ScoutButtonData RequireTarget()

@@ -1,3 +1,5 @@
+using Caldrix.Halvoran.GameShared.Rules;
+
 namespace Halvoran.Client;
 
 /// <summary>The screen on which thugs are recruited: a tab for each garage, its van and queue, and a card for each kind of thug.</summary>
@@ -113,9 +115,10 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
 
     private void OnLevelDefinitionSaved() => SetVanText();
 
-    private void CheckFunds(ThugBuildButton i_button) =>
-        i_button.LowFunds(
-            !CurrencyUtils.CanAffordRecruitment(m_world!, i_button.EntityDefinitionName, ThugFigures.Of(i_button.ThugType).Level));
+    /// <summary>A thug who has no price cannot be hired, and one whom the rules find the player short of funds for is not either.</summary>
+    private void CheckFunds(ThugBuildButton i_button) => i_button.LowFunds(
+        Price.FindRecruit(Economy, i_button.ThugType, ThugFigures.Of(i_button.ThugType).Level) is null
+        || Purchases.IsShortOfFunds(CreateRecruitmentCatalogOp(i_button)));
 
     private void UpdateBlinkingText() => m_thugBuildButtons.ForEach(button => button.UpdateBlink());
 
