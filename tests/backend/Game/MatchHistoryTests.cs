@@ -38,6 +38,20 @@ public sealed class MatchHistoryTests : GameTest
     }
 
     [Fact]
+    public async Task A_players_defences_are_not_among_its_attacks_and_an_empty_fetch_finds_nothing()
+    {
+        var names = await SettleAsync("r0");
+        var defence = Guid.NewGuid();
+        Settle(defence, victim.Id, Player.Id, started: true, settled: true);
+        names[defence.ToString()] = "d0";
+
+        Assert.Equal(["r0"], (await ListAsync(Player, "filter=finished")).Select(id => names[id]));
+        Assert.Equal(["d0"], (await ListAsync(Player, "attack=false&filter=finished")).Select(id => names[id]));
+        using var empty = await Player.Http.PostAsJsonAsync("/halvoran/match/get", Array.Empty<string>());
+        Assert.Equal(HttpStatusCode.NotFound, empty.StatusCode);
+    }
+
+    [Fact]
     public async Task At_most_ten_are_listed_and_twenty_kept_for_each_side()
     {
         var names = await SettleAsync([.. Enumerable.Range(0, 22).Select(n => $"r{n}")]);
