@@ -8,7 +8,7 @@ using Halvoran.Backend.Game;
 namespace Halvoran.Backend.Tests;
 
 /// <summary>The match service's lists of settled raids, what each side may fetch of them, and how many are kept.</summary>
-public sealed class MatchHistoryTests : GameTest
+public sealed class MatchHistoryTests() : GameTest(city: false)
 {
     private GameClient victim = null!;
 
