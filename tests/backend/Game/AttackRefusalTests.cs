@@ -1,4 +1,3 @@
-using System.Globalization;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
 using Caldrix.Halvoran.GameShared.Subprocess;
@@ -20,9 +19,7 @@ public sealed class AttackRefusalTests() : GameTest(city: false)
     {
         if (state != "nothing scouted")
         {
-            var point = Player.Profile.Map.MissionsByPoi.First(entry => entry.Value.Status == PoiStatus.Story).Key;
-            var scout = new ScoutBase_BaseModeOp { poi_index = int.Parse(point, CultureInfo.InvariantCulture) };
-            Assert.True((await Player.AskAsync<ScoutBase_Reply>(scout)).ok);
+            Assert.True((await Player.AskAsync<ScoutBase_Reply>(new ScoutBase_BaseModeOp { poi_index = PointOf(PoiStatus.Story) })).ok);
         }
 
         var now = Player.Now;

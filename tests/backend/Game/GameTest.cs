@@ -1,3 +1,4 @@
+using System.Globalization;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
@@ -60,6 +61,13 @@ public abstract class GameTest(bool developer = false, bool city = true) : IAsyn
         Backend.Get<ProfileStore>().Edit(Player.Id, change);
         await Player.LogInAsync();
     }
+
+    /// <summary>The first point of the player's map at which a mission of the status stands.</summary>
+    protected int PointOf(PoiStatus status) =>
+        int.Parse(Player.Profile.Map.MissionsByPoi.First(point => point.Value.Status == status).Key, CultureInfo.InvariantCulture);
+
+    /// <summary>A point's key in the map's table of missions.</summary>
+    protected static string KeyOf(int point) => point.ToString(CultureInfo.InvariantCulture);
 
     protected void Wait(long seconds) => Backend.Clock.Advance(TimeSpan.FromSeconds(seconds));
 

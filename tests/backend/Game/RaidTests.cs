@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Net;
 using System.Text;
 using Caldrix.Halvoran.GameShared;
@@ -159,9 +158,6 @@ public sealed class RaidTests : GameTest
         (profile.Gang, profile.PlayerLevel) = ("Testers", level);
         profile.Villains.AddVillain(Villain.Jestra);
     }
-
-    private int PointOf(PoiStatus status) =>
-        int.Parse(Player.Profile.Map.MissionsByPoi.First(point => point.Value.Status == status).Key, CultureInfo.InvariantCulture);
 
     private async Task<ScoutBase_Reply> StartAsync(int point)
     {

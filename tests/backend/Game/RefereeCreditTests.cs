@@ -1,4 +1,3 @@
-using System.Globalization;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.Missions;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
@@ -21,8 +20,7 @@ public sealed class RefereeCreditTests() : GameTest(city: false)
     [InlineData("won after the mission was taken off the map", 5000)]
     public async Task Only_a_win_over_a_standing_mission_gains_its_territory_control(string outcome, int control)
     {
-        var point = int.Parse(
-            Player.Profile.Map.MissionsByPoi.First(entry => entry.Value.Status == PoiStatus.Story).Key, CultureInfo.InvariantCulture);
+        var point = PointOf(PoiStatus.Story);
         await Player.SendAsync(new ScoutBase_BaseModeOp { poi_index = point });
         await Player.AttackAsync();
         var match = Backend.Get<MatchStore>().FindOpen(Player.Id)!;
@@ -32,7 +30,7 @@ public sealed class RefereeCreditTests() : GameTest(city: false)
         {
             if (outcome == "won after the mission was claimed")
             {
-                profile.Map.MissionsByPoi[Key(point)].Status = PoiStatus.Claimed;
+                profile.Map.MissionsByPoi[KeyOf(point)].Status = PoiStatus.Claimed;
             }
             else if (outcome == "won after the mission was taken off the map")
             {
@@ -47,6 +45,4 @@ public sealed class RefereeCreditTests() : GameTest(city: false)
     }
 
     private int Control(int territory) => Stored.Map.TryGetTerritory(territory, out var state) ? state.CurrentControl : -1;
-
-    private static string Key(int point) => point.ToString(CultureInfo.InvariantCulture);
 }

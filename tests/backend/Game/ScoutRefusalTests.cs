@@ -1,4 +1,3 @@
-using System.Globalization;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
@@ -24,15 +23,15 @@ public sealed class ScoutRefusalTests() : GameTest(city: false)
     [InlineData("a stamp older than five minutes", "The stamp is too old.")]
     public async Task Each_obstacle_to_a_scout_is_refused_for_its_own_reason(string obstacle, string reason)
     {
-        var point = StoryPoint();
+        var point = PointOf(PoiStatus.Story);
         var scout = new ScoutBase_BaseModeOp { poi_index = point };
         switch (obstacle)
         {
             case "an empty point":
-                scout.poi_index = Enumerable.Range(0, 1000).First(free => !Player.Profile.Map.MissionsByPoi.ContainsKey(Key(free)));
+                scout.poi_index = Enumerable.Range(0, 1000).First(free => !Player.Profile.Map.MissionsByPoi.ContainsKey(KeyOf(free)));
                 break;
             case "a claimed mission":
-                Place(point, Stored.Map.MissionsByPoi[Key(point)].MissionKey, PoiStatus.Claimed);
+                Place(point, Stored.Map.MissionsByPoi[KeyOf(point)].MissionKey, PoiStatus.Claimed);
                 break;
             case "a raid under way":
                 await Player.SendAsync(new ScoutBase_BaseModeOp { poi_index = point });
@@ -74,7 +73,7 @@ public sealed class ScoutRefusalTests() : GameTest(city: false)
     {
         if (state != "nothing scouted")
         {
-            await Player.SendAsync(new ScoutBase_BaseModeOp { poi_index = StoryPoint() });
+            await Player.SendAsync(new ScoutBase_BaseModeOp { poi_index = PointOf(PoiStatus.Story) });
         }
 
         if (state == "a raid under way")
@@ -102,9 +101,4 @@ public sealed class ScoutRefusalTests() : GameTest(city: false)
         profile.Map.RemoveEntry(point);
         profile.Map.AddEntry(point, new MapEntry(missionKey, status, 0));
     });
-
-    private static string Key(int point) => point.ToString(CultureInfo.InvariantCulture);
-
-    private int StoryPoint() =>
-        int.Parse(Player.Profile.Map.MissionsByPoi.First(point => point.Value.Status == PoiStatus.Story).Key, CultureInfo.InvariantCulture);
 }
