@@ -166,13 +166,6 @@ public sealed class RaidTests : GameTest
         return scout;
     }
 
-    private (FinishedRaid Raid, byte[] Replay) Fight(ScoutBase_Reply scout, int point)
-    {
-        using var fight = new HeadlessRaid(Tables, scout.scoutData);
-        var results = fight.Play(new ScriptedAttacker(scout.scoutData.AttackerProfile.CurrentVillain));
-        return (new FinishedRaid(results, scout.scoutData, point, null), fight.GetReplay().ToArray());
-    }
-
     private async Task<List<MatchRecord>> HistoryAsync(bool attack) => MatchRecord.ParseCollection(
         await Player.Http.GetByteArrayAsync($"/v1/match?player_id={Player.Id}&count=10&attack={attack}&filter=finished"));
 
