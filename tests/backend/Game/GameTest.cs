@@ -1,8 +1,10 @@
+using System.Globalization;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Base;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
+using Caldrix.Halvoran.GameShared.Raid;
 using Caldrix.Halvoran.GameShared.Rules;
 using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Game;
@@ -60,6 +62,21 @@ public abstract class GameTest(bool developer = false, bool city = true) : IAsyn
         Backend.Get<ProfileStore>().Edit(Player.Id, change);
         await Player.LogInAsync();
     }
+
+    /// <summary>Fights the scouted raid as a scripted player would, and records its replay.</summary>
+    protected (FinishedRaid Raid, byte[] Replay) Fight(ScoutBase_Reply scout, int point)
+    {
+        using var fight = new HeadlessRaid(Tables, scout.scoutData);
+        var results = fight.Play(new ScriptedAttacker(scout.scoutData.AttackerProfile.CurrentVillain));
+        return (new FinishedRaid(results, scout.scoutData, point, null), fight.GetReplay().ToArray());
+    }
+
+    /// <summary>The first point of the player's map at which a mission of the status stands.</summary>
+    protected int PointOf(PoiStatus status) =>
+        int.Parse(Player.Profile.Map.MissionsByPoi.First(point => point.Value.Status == status).Key, CultureInfo.InvariantCulture);
+
+    /// <summary>A point's key in the map's table of missions.</summary>
+    protected static string KeyOf(int point) => point.ToString(CultureInfo.InvariantCulture);
 
     protected void Wait(long seconds) => Backend.Clock.Advance(TimeSpan.FromSeconds(seconds));
 

@@ -8,7 +8,7 @@ using Halvoran.Backend.Game;
 namespace Halvoran.Backend.Tests;
 
 /// <summary>The match service's lists of settled raids, what each side may fetch of them, and how many are kept.</summary>
-public sealed class MatchHistoryTests : GameTest
+public sealed class MatchHistoryTests() : GameTest(city: false)
 {
     private GameClient victim = null!;
 
@@ -35,6 +35,20 @@ public sealed class MatchHistoryTests : GameTest
 
         Assert.Equal(["r2", "r1"], (await ListAsync(victim, "attack=false&filter=defender_affected")).Select(id => names[id]));
         Assert.Equal(HttpStatusCode.Forbidden, (await victim.Http.GetAsync($"/v1/match?player_id={Player.Id}&attack=true")).StatusCode);
+    }
+
+    [Fact]
+    public async Task A_players_defences_are_not_among_its_attacks_and_an_empty_fetch_finds_nothing()
+    {
+        var names = await SettleAsync("r0");
+        var defence = Guid.NewGuid();
+        Settle(defence, victim.Id, Player.Id, started: true, settled: true);
+        names[defence.ToString()] = "d0";
+
+        Assert.Equal(["r0"], (await ListAsync(Player, "filter=finished")).Select(id => names[id]));
+        Assert.Equal(["d0"], (await ListAsync(Player, "attack=false&filter=finished")).Select(id => names[id]));
+        using var empty = await Player.Http.PostAsJsonAsync("/halvoran/match/get", Array.Empty<string>());
+        Assert.Equal(HttpStatusCode.NotFound, empty.StatusCode);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Net;
 using System.Text;
 using Caldrix.Halvoran.GameShared;
@@ -160,21 +159,11 @@ public sealed class RaidTests : GameTest
         profile.Villains.AddVillain(Villain.Jestra);
     }
 
-    private int PointOf(PoiStatus status) =>
-        int.Parse(Player.Profile.Map.MissionsByPoi.First(point => point.Value.Status == status).Key, CultureInfo.InvariantCulture);
-
     private async Task<ScoutBase_Reply> StartAsync(int point)
     {
         var scout = await Player.AskAsync<ScoutBase_Reply>(new ScoutBase_BaseModeOp { poi_index = point });
         Assert.Equal(AttackBase_Reply.Status.OK, await Player.AttackAsync());
         return scout;
-    }
-
-    private (FinishedRaid Raid, byte[] Replay) Fight(ScoutBase_Reply scout, int point)
-    {
-        using var fight = new HeadlessRaid(Tables, scout.scoutData);
-        var results = fight.Play(new ScriptedAttacker(scout.scoutData.AttackerProfile.CurrentVillain));
-        return (new FinishedRaid(results, scout.scoutData, point, null), fight.GetReplay().ToArray());
     }
 
     private async Task<List<MatchRecord>> HistoryAsync(bool attack) => MatchRecord.ParseCollection(

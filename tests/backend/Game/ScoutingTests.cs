@@ -1,4 +1,3 @@
-using System.Globalization;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
@@ -17,7 +16,7 @@ public sealed class ScoutingTests : GameTest
     [InlineData("a claimed mission")]
     public async Task Nothing_can_be_scouted_but_a_standing_mission_while_no_raid_is_under_way(string obstacle)
     {
-        var point = StoryPoint();
+        var point = PointOf(PoiStatus.Story);
         if (obstacle == "a raid under way")
         {
             await Player.SendAsync(new ScoutBase_BaseModeOp { poi_index = point });
@@ -26,11 +25,11 @@ public sealed class ScoutingTests : GameTest
         else if (obstacle == "a claimed mission")
         {
             // Only in the stored profile: a login would refresh the map, and may draw a new mission onto the point that was freed.
-            Backend.Get<ProfileStore>().Edit(Player.Id, profile => profile.Map.MissionsByPoi[Key(point)].Status = PoiStatus.Claimed);
+            Backend.Get<ProfileStore>().Edit(Player.Id, profile => profile.Map.MissionsByPoi[KeyOf(point)].Status = PoiStatus.Claimed);
         }
         else
         {
-            point = Enumerable.Range(0, 1000).First(free => !Player.Profile.Map.MissionsByPoi.ContainsKey(Key(free)));
+            point = Enumerable.Range(0, 1000).First(free => !Player.Profile.Map.MissionsByPoi.ContainsKey(KeyOf(free)));
         }
 
         var reply = await Player.AskAsync<ScoutBase_Reply>(new ScoutBase_BaseModeOp { poi_index = point });
@@ -44,7 +43,7 @@ public sealed class ScoutingTests : GameTest
         var rescout = new VillainReScout_BaseModeOp { villain = nameof(Villain.Quizzan) };
 
         Assert.False((await Player.AskAsync<ScoutBase_Reply>(rescout)).ok);
-        await Player.SendAsync(new ScoutBase_BaseModeOp { poi_index = StoryPoint() });
+        await Player.SendAsync(new ScoutBase_BaseModeOp { poi_index = PointOf(PoiStatus.Story) });
         Assert.True((await Player.AskAsync<ScoutBase_Reply>(new VillainReScout_BaseModeOp { villain = nameof(Villain.Quizzan) })).ok);
         await Player.AttackAsync();
         Assert.False((await Player.AskAsync<ScoutBase_Reply>(new VillainReScout_BaseModeOp { villain = nameof(Villain.Quizzan) })).ok);
@@ -57,7 +56,7 @@ public sealed class ScoutingTests : GameTest
         var point = -1;
         await PrepareAsync(profile =>
         {
-            point = StoryPoint();
+            point = PointOf(PoiStatus.Story);
             profile.Map.RemoveEntry(point);
             profile.Map.AddEntry(point, new MapEntry(CityMap.AddRival(profile, rival).ProfileId, PoiStatus.Pvp, 0));
         });
@@ -74,9 +73,4 @@ public sealed class ScoutingTests : GameTest
         Assert.Equal((scout.match_guid, rival.Id, point, (long?)null), (match.Id.ToString(), match.Defender, match.MapKey, match.StartedUtc));
         Assert.Equal(point, Stored.UnfinalizedMatchID_POI);
     }
-
-    private static string Key(int point) => point.ToString(CultureInfo.InvariantCulture);
-
-    private int StoryPoint() =>
-        int.Parse(Player.Profile.Map.MissionsByPoi.First(point => point.Value.Status == PoiStatus.Story).Key, CultureInfo.InvariantCulture);
 }
