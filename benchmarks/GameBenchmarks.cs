@@ -15,6 +15,9 @@ public sealed class GameBenchmarks : Journey
     private const int FramesPerTick = 3;
     private const int Ticks = 101;
 
+    /// <summary>A folder in which to keep a picture of the last frame drawn, named after the scene, so that changes can be compared.</summary>
+    private static readonly string? PictureFolder = Environment.GetEnvironmentVariable("HALVORAN_BENCH_PICTURES");
+
     private static Prepared Strongest => new()
     {
         HideoutLevel = 20,
@@ -48,6 +51,11 @@ public sealed class GameBenchmarks : Journey
             using var window = draws ? GameWindow.Open(GameEngine.Current) : null;
             MedianFrame(player, window);
             milliseconds = MedianFrame(player, window);
+            if (window is not null && PictureFolder is not null)
+            {
+                window.SaveScreenshot(Path.Combine(PictureFolder, fights ? "raid.png" : "hideout.png"));
+            }
+
             if (fights && !GamePlayer.Entities.Any(entity => entity.Flag("isAttacker") && !entity.Flag("dead")))
             {
                 throw new InvalidOperationException("The fight did not outlast the measurement.");
