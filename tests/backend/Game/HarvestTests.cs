@@ -1,8 +1,8 @@
-using Simulation;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.Raid;
 using Halvoran.Backend.Game;
+using Simulation;
 
 namespace Halvoran.Backend.Tests;
 

@@ -1,8 +1,8 @@
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.Missions;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
-using Caldrix.Halvoran.GameShared.Subprocess;
 using Caldrix.Halvoran.GameShared.Rules;
+using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Game;
 
 namespace Halvoran.Backend.Tests;
