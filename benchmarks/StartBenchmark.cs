@@ -42,6 +42,7 @@ public static class StartBenchmark
         using var window = GameWindow.Open(engine);
         var lastFrame = Stopwatch.StartNew();
         using var player = new Player(engine, new PlayerOptions { BeforeFrame = DrawInRealTime, Patience = TimeSpan.FromMinutes(1) });
+        LaunchSettings.Prepare();
 
         new LaunchSettings(backend.Start()).Launch();
         TutorialUtils.SkipTutorial();

@@ -29,6 +29,7 @@ internal sealed class DesktopGame(string dataFolder, Uri? server, bool offline, 
         using var interrupt = QuitOn(PosixSignal.SIGINT, engine);
         using var termination = QuitOn(PosixSignal.SIGTERM, engine);
         using var window = GameWindow.Open(engine, new WindowOptions { Title = "Halvoran", RemembersPlacement = true });
+        LaunchSettings.Prepare();
 
         new LaunchSettings(backend?.Start() ?? server, developer)
         {

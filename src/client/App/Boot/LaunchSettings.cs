@@ -19,6 +19,12 @@ public sealed record LaunchSettings(Uri? Server, bool Developer = false)
 
     public bool Offline => Server is null;
 
+    /// <summary>
+    /// Does the part of <see cref="Apply"/> that needs no server, for a host to call while its backend is still coming up. Applying
+    /// afterwards finds it done.
+    /// </summary>
+    public static void Prepare() => AuthoredTypes.Register(typeof(LaunchSettings).Assembly);
+
     /// <summary>Has the running engine start the game with its next frame.</summary>
     public void Launch()
     {
@@ -44,7 +50,7 @@ public sealed record LaunchSettings(Uri? Server, bool Developer = false)
             };
         }
 
-        AuthoredTypes.Register(typeof(LaunchSettings).Assembly);
+        Prepare();
     }
 
     internal void ApplyTo(ClientBootstrapperConfiguration i_configuration)
