@@ -27,6 +27,12 @@ public sealed class WidgetList
     private const float LeastAlpha = 0.004f;
 
     private readonly List<ShownItem> items = [];
+
+    /// <summary>Children put in order of depth, one list for each level of the tree being visited, kept from frame to frame.</summary>
+    private readonly List<List<Transform>> byDepth = [];
+    private ShownItem[] byPanel = [];
+    private long[] keys = [];
+    private int level;
     private Matrix4x4 worldToScreen;
 
     /// <summary>The list is reused by the next call.</summary>
@@ -44,6 +50,8 @@ public sealed class WidgetList
             SortByPanel(first);
         }
 
+        // Nothing of this frame's tree is held on to.
+        byDepth.ForEach(static ordered => ordered.Clear());
         return items;
     }
 
@@ -59,8 +67,10 @@ public sealed class WidgetList
         var children = transform.ChildList;
         if (children.Exists(static child => DepthOf(child) != 0))
         {
-            children = [.. children.OrderBy(DepthOf)];
+            children = OrderedByDepth(children);
         }
+
+        level++;
 
         var behind = 0;
         Add(transform.Get<Backdrop>(), showing);
@@ -76,7 +86,40 @@ public sealed class WidgetList
             Visit(children[i], showing);
         }
 
+        level--;
         Add(transform.Get<ScrollView>(), showing with { Softness = default });
+    }
+
+    /// <summary>The children by rising depth, and in their own order where depths are equal.</summary>
+    private List<Transform> OrderedByDepth(List<Transform> children)
+    {
+        while (byDepth.Count <= level)
+        {
+            byDepth.Add([]);
+        }
+
+        var ordered = byDepth[level];
+        ordered.Clear();
+        var order = Keys(children.Count);
+        for (var i = 0; i < children.Count; i++)
+        {
+            order[i] = ((long)DepthOf(children[i]) << 32) | (uint)i;
+        }
+
+        order.Sort();
+        foreach (var key in order)
+        {
+            ordered.Add(children[(int)(uint)key]);
+        }
+
+        return ordered;
+    }
+
+    /// <summary>Room for one sort key for each of so many entries: a depth above and a place in the list below.</summary>
+    private Span<long> Keys(int count)
+    {
+        keys = keys.Length < count ? new long[count * 2] : keys;
+        return keys.AsSpan(0, count);
     }
 
     /// <summary>False when nothing of the object can be seen, or when it is another root's business.</summary>
@@ -133,9 +176,21 @@ public sealed class WidgetList
         {
             if (items[i].Showing.PanelDepth < items[i - 1].Showing.PanelDepth)
             {
-                var sorted = items.Skip(first).OrderBy(item => item.Showing.PanelDepth).ToArray();
-                items.RemoveRange(first, sorted.Length);
-                items.AddRange(sorted);
+                var count = items.Count - first;
+                var order = Keys(count);
+                byPanel = byPanel.Length < count ? new ShownItem[count * 2] : byPanel;
+                for (var j = 0; j < count; j++)
+                {
+                    (byPanel[j], order[j]) = (items[first + j], ((long)items[first + j].Showing.PanelDepth << 32) | (uint)j);
+                }
+
+                order.Sort();
+                for (var j = 0; j < count; j++)
+                {
+                    items[first + j] = byPanel[(int)(uint)order[j]];
+                }
+
+                Array.Clear(byPanel, 0, count);
                 return;
             }
         }
