@@ -14,8 +14,8 @@ namespace Halvoran.Journeys;
 /// native callback in play. On a busy machine a finished realm is also often still reachable after ten collections, and some are
 /// after fifty, each with the finalizers run. The code that a release build compiles ahead of time plays no part: a collectible
 /// context runs none of it and compiles every method anew, and copies built without it crash alike. Realms that are made collectible
-/// but never unloaded, with the caches left alone, play their sittings without a crash; so what breaks is emptying the caches and
-/// unloading, not the collectible context. Sittings of processes that unload also fail now and then on a null reference in the
+/// but never unloaded play their sittings without a crash or a failure, with the caches emptied after each sitting or left alone;
+/// so what breaks is the unloading itself. Sittings of processes that unload also fail now and then on a null reference in the
 /// game's code or in a framework table's lookup.
 /// </summary>
 internal sealed class Realm() : AssemblyLoadContext("Client")
