@@ -11,7 +11,12 @@ namespace Halvoran.Journeys;
 /// emptied and realms truly unload, the processes crash on a busy machine: in the garbage collector while it marks (with background
 /// collection on or off), in the compiler while it compiles a method of the next realm, and in a realm's request handling as its
 /// reply comes back; with or without tiered compilation, with each sitting on a thread of its own, and without a window, so with no
-/// native callback in play. On a busy machine a finished realm is also often still reachable after ten collections.
+/// native callback in play. On a busy machine a finished realm is also often still reachable after ten collections, and some are
+/// after fifty, each with the finalizers run. The code that a release build compiles ahead of time plays no part: a collectible
+/// context runs none of it and compiles every method anew, and copies built without it crash alike. Realms that are made collectible
+/// but never unloaded play their sittings without a crash or a failure, with the caches emptied after each sitting or left alone;
+/// so what breaks is the unloading itself. Sittings of processes that unload also fail now and then on a null reference in the
+/// game's code or in a framework table's lookup.
 /// </summary>
 internal sealed class Realm() : AssemblyLoadContext("Client")
 {
