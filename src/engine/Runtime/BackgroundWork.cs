@@ -18,7 +18,7 @@ public static class BackgroundWork
     /// <summary>What is under way, oldest first, each with how long it has taken so far in real time.</summary>
     public static IReadOnlyList<string> Outstanding =>
     [
-        .. UnderWay.OrderBy(entry => entry.Key).Select(entry => FormattableString.Invariant(
+        .. UnderWay.ToArray().OrderBy(entry => entry.Key).Select(entry => FormattableString.Invariant(
             $"{entry.Value.Name}, for {Stopwatch.GetElapsedTime(entry.Value.Began).TotalSeconds:0.0} s")),
     ];
 
