@@ -1,7 +1,8 @@
 namespace Halvoran.Client;
 
 /// <summary>
-/// Between the main menu and the hideout: loads the static data and, once the tutorial is far enough, logs the player in.
+/// Between the main menu and the hideout: loads the static data and, once the tutorial is far enough, logs the player in. The
+/// authentication that comes before the login goes on while the data loads.
 /// </summary>
 public sealed class LauncherSceneManager : Component
 {
@@ -51,32 +52,27 @@ public sealed class LauncherSceneManager : Component
     private void OnClientInitialized(object? sender, EventArgs e)
     {
         SceneTransitionManager.Initialized -= OnClientInitialized;
-        SceneTransitionManager.Instance.LoadStaticData((i_bSuccess, _, _) =>
+        var manager = SceneTransitionManager.Instance;
+        var persistence = manager.Persistence;
+        var logsIn = TutorialUtils.IsTutorialValidForAccount() && !persistence.IsLoggedIn;
+        if (logsIn)
+        {
+            persistence.AddSceneLoginHandler(OnLoginComplete);
+            ZQIDManager.AuthTokenExpired += OnAuthTokenExpired;
+            persistence.LoginAfterStaticData(this);
+        }
+
+        manager.LoadStaticData((i_bSuccess, _, _) =>
         {
             if (!i_bSuccess)
             {
                 SceneTransitionManager.Instance.OnConnectionLoss("Failed to load static data");
             }
-            else if (this.IsAlive())
+            else if (!logsIn && this.IsAlive())
             {
-                BootStrap();
+                EnterHideout();
             }
         });
-    }
-
-    private void BootStrap()
-    {
-        var persistence = SceneTransitionManager.Instance.Persistence;
-        if (TutorialUtils.IsTutorialValidForAccount() && !persistence.IsLoggedIn)
-        {
-            persistence.AddSceneLoginHandler(OnLoginComplete);
-            ZQIDManager.AuthTokenExpired += OnAuthTokenExpired;
-            persistence.Login();
-        }
-        else
-        {
-            EnterHideout();
-        }
     }
 
     // A failure is the persistence model's to report.

@@ -108,6 +108,19 @@ public abstract partial class PersistenceModel : IUtcTimeSource
 
     public abstract void Login();
 
+    /// <summary>
+    /// Logs in as <see cref="Login"/> does once the static data is in, unless it has failed to load or <paramref name="i_requester"/>
+    /// has gone by then. A model may begin whatever needs none of the data meanwhile.
+    /// </summary>
+    public virtual void LoginAfterStaticData(Component i_requester) =>
+        SceneTransitionManager.Instance.LoadStaticData((i_bLoaded, _, _) =>
+        {
+            if (i_bLoaded && i_requester.IsAlive())
+            {
+                Login();
+            }
+        });
+
     public abstract void Disconnect();
 
     public abstract void GetMatch(string i_matchGuid, GetMatchCompleteHandler i_handler);

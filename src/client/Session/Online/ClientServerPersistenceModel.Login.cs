@@ -7,8 +7,7 @@ public sealed partial class ClientServerPersistenceModel
     /// <summary>Ends in the login handlers, in the login failure handlers or in a lost connection.</summary>
     public override void Login()
     {
-        m_playerState.ReadKeys();
-        Logger.Info($"Authentication> Login - IsLegacySystemEnabled [{LegacyAuthenticationManager.IsLegacySystemEnabled}]");
+        ReadCachedProfile();
         if (LegacyAuthenticationManager.IsLegacySystemEnabled)
         {
             LegacyAuthenticationManager.Login(OnAuthSuccess, OnAuthFailure);
@@ -17,6 +16,45 @@ public sealed partial class ClientServerPersistenceModel
         {
             SceneTransitionManager.Instance.StartRoutine(PerformAuthentication());
         }
+    }
+
+    /// <summary>
+    /// Authenticates at once, since that waits on the network and needs none of the static data, and sends the login, which carries the
+    /// data's version, once both are done.
+    /// </summary>
+    public override void LoginAfterStaticData(Component i_requester)
+    {
+        if (LegacyAuthenticationManager.IsLegacySystemEnabled)
+        {
+            base.LoginAfterStaticData(i_requester);
+            return;
+        }
+
+        var manager = SceneTransitionManager.Instance;
+        var authentication = manager.StartRoutine(AuthenticationManager.Required.Authenticate());
+        manager.LoadStaticData((i_bLoaded, _, _) =>
+        {
+            if (i_bLoaded && i_requester.IsAlive())
+            {
+                ReadCachedProfile();
+                manager.StartRoutine(LogInOnceAuthenticated(authentication));
+            }
+        });
+    }
+
+    private IEnumerator LogInOnceAuthenticated(Routine i_authentication)
+    {
+        yield return i_authentication;
+        if (!AuthenticationManager.Required.HadError)
+        {
+            ContinueLogin(AuthenticationManager.ProfileGuid, AuthenticationType.ANONYMOUS);
+        }
+    }
+
+    private void ReadCachedProfile()
+    {
+        m_playerState.ReadKeys();
+        Logger.Info($"Authentication> Login - IsLegacySystemEnabled [{LegacyAuthenticationManager.IsLegacySystemEnabled}]");
     }
 
     private IEnumerator PerformAuthentication()
