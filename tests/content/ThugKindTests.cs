@@ -7,11 +7,20 @@ namespace Halvoran.Content.Tests;
 /// <summary>The kinds of thug are files that the other sources loop over, checked against the code's numbers and the content's names.</summary>
 public sealed class ThugKindTests : ContentTest
 {
-    private static readonly (AttackerType Type, string Look)[] s_kinds =
+    private static readonly (AttackerType Type, string Look)[] s_named =
     [
         (AttackerType.Breaker, "breaker"), (AttackerType.Shotgun, "shotgunner"), (AttackerType.Tank, "tank"),
         (AttackerType.Rifleman, "assault"), (AttackerType.Demo, "demolition"), (AttackerType.Rocket, "rocket"),
         (AttackerType.Assassin, "assassin"), (AttackerType.Punk, "punk"),
+    ];
+
+    // The checker wants a file for every member of the enum, so a kind added after these gets one of its own, looking as he is called.
+    private static readonly (AttackerType Type, string Look)[] s_kinds =
+    [
+        .. s_named,
+        .. Enum.GetValues<AttackerType>()
+            .Except([AttackerType.None, AttackerType.Summoned, AttackerType.All, .. s_named.Select(kind => kind.Type)])
+            .Select(type => (type, type.ToString().ToLowerInvariant())),
     ];
 
     public ThugKindTests()
