@@ -72,6 +72,16 @@ public sealed class ThugKindTests : ContentTest
         Assert.Equal(["Sim_Attack_Rifleman"], Children("distant"));
     }
 
+    [Fact]
+    public void A_place_that_two_kinds_hold_is_the_one_error_and_the_lists_are_still_made()
+    {
+        Sources.Write("thugs/tank.yaml", Kind(AttackerType.Tank, "tank").Replace("{ table: 3 }", "{ table: 3, melee: 1 }"));
+        Sources.Write("thugs/breaker.yaml", Kind(AttackerType.Breaker, "breaker").Replace("{ table: 1 }", "{ table: 1, melee: 1 }"));
+        Sources.Write("templates/close.yaml", "children:\n  $(entity): { for: { entity: $meleeThugs }, tag: Thug }");
+
+        Assert.Equal(["thugs/tank.yaml(8): error: Breaker already has the place 1 in the melee list (in Tank)"], Mistakes());
+    }
+
     [Theory]
     [InlineData("punk", null, "thugs/assassin.yaml(1): error: AttackerType.Punk has no file under thugs/")]
     [InlineData("ogre", "name: Ogre\nnumber: 10", "thugs/ogre.yaml(1): error: unknown AttackerType 'Ogre'")]

@@ -15,6 +15,7 @@ public sealed class ScriptedAttacker(Villain i_villain)
 
     private static readonly AttackerType[] s_vanguard = [AttackerType.Tank, AttackerType.Breaker];
 
+    /// <summary>After the villain; a kind on the roster that neither list names follows these, in the roster's order.</summary>
     private static readonly AttackerType[] s_rearguard =
         [AttackerType.Demo, AttackerType.Shotgun, AttackerType.Rifleman, AttackerType.Assassin, AttackerType.Punk];
 
@@ -88,7 +89,8 @@ public sealed class ScriptedAttacker(Villain i_villain)
 
     private IEnumerable<RaidCommand> PlanDeployments(VariableProvider i_globals, Vector2Int i_goal)
     {
-        return [.. s_vanguard.SelectMany(All), RaidCommand.Deploy(i_villain, i_goal), .. s_rearguard.SelectMany(All)];
+        var rest = ThugKinds.OnRoster.Select(kind => kind.Type).Except(s_vanguard).Except(s_rearguard);
+        return [.. s_vanguard.SelectMany(All), RaidCommand.Deploy(i_villain, i_goal), .. s_rearguard.Concat(rest).SelectMany(All)];
 
         IEnumerable<RaidCommand> All(AttackerType i_thug) =>
             Enumerable.Repeat(RaidCommand.Deploy(i_thug, i_goal), (int)i_globals.Number($"rosterCount_{i_thug}"));

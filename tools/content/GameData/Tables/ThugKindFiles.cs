@@ -50,9 +50,9 @@ public sealed class ThugKindFiles : IContentStep
             kinds.Sort((a, b) => Number(a).CompareTo(Number(b)));
             Define(build, "thugs", () => kinds);
             Define(build, "recruitedThugs", () => [.. kinds.Where(kind => Place(kind, "roster") is not null)]);
-            Define(build, "thugKinds", () => Listed("roster"));
-            Define(build, "raidThugKinds", () => Listed("raid"));
-            Define(build, "exchangeThugKinds", () => Listed("exchange"));
+            Define(build, "thugKinds", () => Listed(build, "roster"));
+            Define(build, "raidThugKinds", () => Listed(build, "raid"));
+            Define(build, "exchangeThugKinds", () => Listed(build, "exchange"));
             DefineEntities(build, "meleeThugs", "melee");
             DefineEntities(build, "rangedThugs", "ranged");
         }
@@ -76,7 +76,7 @@ public sealed class ThugKindFiles : IContentStep
             build.Diagnostics.Report(first.Location, $"AttackerType.{missing} has no file under thugs/");
         }
 
-        JsonArray table = [.. Listed("table").Select(Row)];
+        JsonArray table = [.. Listed(build, "table").Select(Row)];
         build.AddGameText(ThugKinds.FileName, table.ToJsonString(JsonText.Options), first);
     }
 
@@ -88,7 +88,7 @@ public sealed class ThugKindFiles : IContentStep
         build.Expander.DefineConstant(name, new DataList(listed().Select(kind => kind.Without("figure", "texts")), first!.Location)));
 
     private void DefineEntities(ContentBuild build, string name, string list) => build.Diagnostics.Try(() =>
-        build.Expander.DefineConstant(name, new DataList(Listed(list).Select(kind => kind.Require("entity")), first!.Location)));
+        build.Expander.DefineConstant(name, new DataList(Listed(build, list).Select(kind => kind.Require("entity")), first!.Location)));
 
     private static DataMap Read(DataMap document)
     {
@@ -154,12 +154,17 @@ public sealed class ThugKindFiles : IContentStep
         return row;
     }
 
-    private List<DataMap> Listed(string list)
+    /// <summary>
+    /// The kinds that have a place in <paramref name="list"/>, in its order. A place that two kinds hold is reported at the second, and
+    /// both keep it, so that the rest of the build goes on and that error stands alone.
+    /// </summary>
+    private List<DataMap> Listed(ContentBuild build, string list)
     {
         var listed = kinds.Where(kind => Place(kind, list) is not null).OrderBy(kind => Place(kind, list)).ToList();
         foreach (var (kind, next) in listed.Zip(listed.Skip(1)).Where(pair => Place(pair.First, list) == Place(pair.Second, list)))
         {
-            throw next.Require("places").Error($"{Type(kind)} already has the place {Place(kind, list)} in the {list} list");
+            build.Diagnostics.Report(
+                next.Require("places").Location, $"{Type(kind)} already has the place {Place(kind, list)} in the {list} list", Type(next).ToString());
         }
 
         return listed;
