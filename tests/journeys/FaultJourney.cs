@@ -330,13 +330,24 @@ public sealed class FaultJourney : Journey
 
     private static TimeSpan Moment(Random dice) => TimeSpan.FromSeconds(dice.NextDouble() * 20);
 
+    /// <summary>
+    /// Copies the folder while the game's background work may still be writing to it. A file that is gone by the time it is copied was
+    /// the draft of a file written whole (<c>AtomicFile</c>, the downloads), renamed into place meanwhile: the copy is then the folder of
+    /// a kill that came before that write began, which a killed game must cope with as well.
+    /// </summary>
     private static void CopyFolder(string from, string to)
     {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
         {
             var copy = Path.Combine(to, Path.GetRelativePath(from, file));
             Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
+            try
+            {
+                File.Copy(file, copy);
+            }
+            catch (FileNotFoundException) when (!File.Exists(file))
+            {
+            }
         }
     }
 }
