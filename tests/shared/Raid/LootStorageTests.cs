@@ -62,6 +62,22 @@ public sealed class LootStorageTests
         }
     }
 
+    // At no difference in levels a full store yields 10 to 20 percent, and a vault of the second level adds 5 to both bounds.
+    [Theory]
+    [InlineData(0, 200)]
+    [InlineData(2, 250)]
+    public void A_raid_on_a_player_yields_more_from_a_hideout_whose_vault_has_a_bonus_at_its_level(long vaultLevel, long reward)
+    {
+        var objects = vaultLevel > 0 ? new[] { ("Store", 1L), (GameConstants.Vault, vaultLevel) } : [("Store", 1L)];
+        var raid = RaidData.Raid(RaidData.Files().WithFixedDraws().Load(), objects);
+        raid.defenderCash = 1000;
+
+        ScoutData.GeneratePVPEntityRewards(raid, out var cash, out var respect);
+
+        Assert.Equal((reward, 0L), (cash, respect));
+        Assert.Equal(reward, raid.Values(Cash).First());
+    }
+
     [Fact]
     public void The_isotopes_go_into_the_lab_and_not_into_another_object_that_comes_after_it()
     {
@@ -89,15 +105,17 @@ public sealed class LootStorageTests
         Assert.Equal([1, 1], raid.Values("level"));
     }
 
-    [Fact]
-    public void A_vault_fuller_than_every_tier_of_its_table_is_refused_by_name()
+    [Theory]
+    [InlineData("""<Tier percentage="50"><Pile level="1"/></Tier>""", "No cash pile table information found for vault fill percentage 100.")]
+    [InlineData("""<Tier percentage="100"><Pile level="0"/></Tier>""", "Cash pile levels somehow add up to zero. The level of the vault was 1.")]
+    public void A_vault_whose_table_has_no_tier_for_its_fill_or_only_empty_piles_is_refused_by_name(string tiers, string message)
     {
-        var raid = RaidData.Raid(WithPiles("""<Tier percentage="50"><Pile level="1"/></Tier>"""), (GameConstants.Vault, 1));
+        var raid = RaidData.Raid(WithPiles(tiers), (GameConstants.Vault, 1));
         (raid.seed, raid.cashReward) = (256, 1000);
 
         var error = Assert.Throws<InvalidDataException>(() => ScoutData.DistributeRewards(raid));
 
-        Assert.Equal("No cash pile table information found for vault fill percentage 100.", error.Message);
+        Assert.Equal(message, error.Message);
     }
 
     private static StaticGameData WithPiles(params string[] configs) => RaidData.Files()
