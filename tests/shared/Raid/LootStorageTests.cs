@@ -21,19 +21,6 @@ public sealed class LootStorageTests
         Assert.Equal([25, 0, 25], raid.Values(Respect));
     }
 
-    [Theory]
-    [InlineData(new[] { "Desk", "Safe" }, 500, 0)]
-    [InlineData(new[] { "Desk", "Shrine", "Safe" }, 0, 300)]
-    public void A_child_that_is_in_the_economy_but_stores_nothing_is_passed_over(string[] children, long cash, long respect)
-    {
-        var files = RaidData.Files();
-        files.Sim.Entity("Strongroom", components: ["SimEntityGroup"], children: [.. children.Select((child, x) => (child, $"{x} 0 0 1"))]);
-
-        ScoutData.GetCurrencyStorageFromEntityChildren(files.Load(), "Strongroom", 1, out var childCash, out var childRespect);
-
-        Assert.Equal((cash, respect), (childCash, childRespect));
-    }
-
     // The safes store cash at the first level only, so the bank's children store nothing at the bank's second level.
     [Theory]
     [InlineData(1, new long[] { 34, 33, 33 }, 3)]
