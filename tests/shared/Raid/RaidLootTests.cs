@@ -63,6 +63,7 @@ public class RaidLootTests
     [InlineData(new[] { "Shrine", "Safe" }, 0, 300)]
     [InlineData(new[] { "Marker", "Safe", "Shrine" }, 500, 0)]
     [InlineData(new[] { "Marker", "Marker" }, -2, -2)]
+    [InlineData(new[] { "Desk", "Shrine", "Safe" }, 0, 300)]
     public void An_object_that_stores_through_its_children_stores_what_its_first_storing_child_does(string[] children, long cash, long respect)
     {
         var files = RaidData.Files();
