@@ -107,4 +107,23 @@ public class GridCellsTests
         Grid.DestroyGrid();
         Assert.Equal((GridCellInvalid, 0, 0), (Grid.GetCellStatus(0, 0), Grid.Width, Grid.Length));
     }
+
+    [Fact]
+    public void A_footprint_that_would_run_past_the_last_cell_is_not_added()
+    {
+        var door = m_world.Spawn("Door", 25, 25);
+
+        Assert.False(Grid.AddFootprintToGrid(new(28, 29), door, null));
+        Assert.Equal(GridCellUnset, Grid.GetCellStatus(28, 29));
+        Assert.True(Grid.AddFootprintToGrid(new(28, 28), door, null));
+    }
+
+    [Fact]
+    public void An_entity_of_its_own_is_checked_in_place()
+    {
+        var crate = m_world.Spawn("Crate", 3, 6);
+
+        Assert.True(Grid.IsEntityPlacementValid(crate, true));
+        Assert.Equal(GridCellTerrainPathable | GridCellPlacedObstruction, Grid.GetCellStatus(3, 6));
+    }
 }

@@ -92,6 +92,20 @@ public class GridQueryTests
         Assert.True(Grid.GetEntitiesOnLine(new(1, 6), new(5, 6), 1, GridCellAttackable, out _));
     }
 
+    [Fact]
+    public void A_band_lies_across_its_line_and_a_diagonal_counts_as_upright()
+    {
+        var left = m_world.Spawn("Walker", 2, 5);
+        var right = m_world.Spawn("Walker", 4, 7);
+        var third = m_world.Spawn("Walker", 5, 6);
+        var hall = m_world[Hideout.FirstHall];
+
+        Assert.True(Grid.GetEntitiesOnLine(new(3, 4), new(3, 8), 3, GridCellAttackable, out var upright));
+        Assert.Equal([hall, left, right], upright);
+        Assert.True(Grid.GetEntitiesOnLine(new(4, 4), new(7, 7), 2, GridCellAttackable, out var diagonal));
+        Assert.Equal([hall, third], diagonal);
+    }
+
     [Theory]
     [InlineData(1, 3, "0,0 0,1 1,2 1,3")]
     [InlineData(-3, 1, "0,0 -1,0 -2,1 -3,1")]
