@@ -126,4 +126,21 @@ public class GridCellsTests
         Assert.True(Grid.IsEntityPlacementValid(crate, true));
         Assert.Equal(GridCellTerrainPathable | GridCellPlacedObstruction, Grid.GetCellStatus(3, 6));
     }
+
+    [Fact]
+    public void A_move_takes_the_footprint_along_and_a_door_joins_no_room()
+    {
+        var crate = m_world.Spawn("Crate", 25, 25);
+        var door = m_world.Spawn("Door", 25, 15);
+
+        crate.TeleportToPosition(25, 20);
+        door.TeleportToPosition(3, 5);
+
+        Assert.Equal((GridCellUnset, GridCellPlacedObstruction), (Grid.GetCellStatus(25, 25), Grid.GetCellStatus(25, 20)));
+        Assert.DoesNotContain(door, m_world.Room(Hideout.FirstHall).Entities);
+        Assert.True(Grid.MoveSimEntity(crate, new SimEntity.Transform(new(25, 22), SimEntity.s_North)));
+        Assert.False(Grid.MoveSimEntity(door, new SimEntity.Transform(new(28, 29), SimEntity.s_North)));
+        Assert.True(Grid.MoveSimEntity(crate, new SimEntity.Transform(SimEntity.s_nInvalidPosition, SimEntity.s_North)));
+        Assert.Equal(GridCellUnset, Grid.GetCellStatus(25, 20));
+    }
 }

@@ -83,6 +83,18 @@ public class GridQueryTests
     }
 
     [Fact]
+    public void A_search_into_the_callers_list_replaces_what_it_held()
+    {
+        var walker = m_world.Spawn("Walker", 2, 6);
+        List<SimEntity> found = [m_world[Hideout.ThirdHall]];
+
+        Assert.True(Grid.GetEntitiesOnLine(new(2, 6), new(2, 6), 1, GridCellAttackable, found));
+        Assert.Equal([m_world[Hideout.FirstHall], walker], found);
+        Assert.True(Grid.GetEntitiesInFootprint(m_world.FootprintManager.GetFootprint("door"), new(3, 5), found));
+        Assert.Equal([walker], found);
+    }
+
+    [Fact]
     public void A_band_of_no_width_finds_nothing()
     {
         m_world.Spawn("Walker", 2, 6);
