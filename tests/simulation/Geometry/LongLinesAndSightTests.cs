@@ -71,4 +71,18 @@ public class LongLinesAndSightTests
         Assert.Equal(detected, AngleUtils.IsCellDetectedInWedge(world.SimGrid, new(3, 6), new(x, y), centre, 10, true, 0, int.MaxValue));
         Assert.True(AngleUtils.IsCellDetectedInWedge(world.SimGrid, new(3, 6), new(x, y), centre, 10, false, 0, int.MaxValue));
     }
+
+    [Fact]
+    public void A_target_is_in_a_wedge_only_by_its_own_cells_of_an_accepted_status()
+    {
+        var world = Hideout.World();
+        var walker = world.Spawn("Walker", 25, 20);
+        world.Spawn("Crate", 25, 21);
+        var crate = world.Spawn("Crate", 26, 20);
+
+        Assert.False(AngleUtils.IsTargetInWedge(world.SimGrid, new(25, 10), 0, 10, walker, eGridCellStatus.GridCellPlacedObstruction));
+        Assert.True(AngleUtils.IsTargetInWedge(world.SimGrid, new(25, 10), 0, 10, walker, eGridCellStatus.GridCellAttackable));
+        Assert.True(AngleUtils.IsTargetInWedge(world.SimGrid, new(25, 10), 0, 10, crate, eGridCellStatus.GridCellPlacedObstruction));
+        Assert.False(AngleUtils.IsTargetInWedge(world.SimGrid, new(25, 10), 180, 10, crate, eGridCellStatus.GridCellPlacedObstruction));
+    }
 }
