@@ -128,7 +128,7 @@ public class GridCellsTests
     }
 
     [Fact]
-    public void A_move_takes_the_footprint_along_and_a_door_joins_no_room()
+    public void A_move_takes_the_footprint_along_leaves_the_outside_and_a_door_joins_no_room()
     {
         var crate = m_world.Spawn("Crate", 25, 25);
         var door = m_world.Spawn("Door", 25, 15);
@@ -138,6 +138,11 @@ public class GridCellsTests
 
         Assert.Equal((GridCellUnset, GridCellPlacedObstruction), (Grid.GetCellStatus(25, 25), Grid.GetCellStatus(25, 20)));
         Assert.DoesNotContain(door, m_world.Room(Hideout.FirstHall).Entities);
+
+        var walker = m_world.Spawn("Walker", 25, 25);
+        walker.TeleportToPosition(3, 6);
+        Assert.False(Grid.IsEntityOutside(walker));
+        Assert.Contains(walker, m_world.Room(Hideout.FirstHall).Entities);
         Assert.True(Grid.MoveSimEntity(crate, new SimEntity.Transform(new(25, 22), SimEntity.s_North)));
         Assert.False(Grid.MoveSimEntity(door, new SimEntity.Transform(new(28, 29), SimEntity.s_North)));
         Assert.True(Grid.MoveSimEntity(crate, new SimEntity.Transform(SimEntity.s_nInvalidPosition, SimEntity.s_North)));
