@@ -37,7 +37,8 @@ public sealed class IntentCatalogTests
         Assert.Equal(("Run", "a"), (copy.ToString(), new IntentResource(new IntentResource { Name = "a", Token = 97 }).ToString()));
         Assert.Equal(97u, new IntentResource(new IntentResource { Name = "a", Token = 97 }).Token);
 
-        static (string, uint, eClassPriotity, int, int, eMaxInstancesBehavior, uint, int, eReplayRestriction) Settings(IntentDefinition d) =>
+        static (string, uint, eClassPriotity, int, int, eMaxInstancesBehavior, uint, int, eReplayRestriction) Settings(
+            IntentDefinition d) =>
             (d.Name, d.Token, d.ClassPriority, d.DefaultLevelPriority, d.MaxConcurrentInstances, d.MaxInstancesBehavior,
                 d.BehaviorTreeDefinitionToken, d.Resources.Count, d.ReplayRestriction);
     }

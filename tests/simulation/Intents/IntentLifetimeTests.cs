@@ -115,7 +115,9 @@ public sealed class IntentLifetimeTests
 
         var frame = context.CreateStackFrame();
 
-        Assert.Equal<object?[]>([host, owner, context], [frame.Properties["Host"], frame.Properties["Owner"], frame.Properties["Intent Context"]]);
+        Assert.Equal<object?[]>(
+            [host, owner, context],
+            [frame.Properties["Host"], frame.Properties["Owner"], frame.Properties["Intent Context"]]);
         var standalone = IntentContext.CreateStandaloneExpressionContext(null, SimData.Standard().Load());
         Assert.InRange(standalone.World.RandomGenerator.RollDice(standalone, "roll", 1, 3), 1, 3);
     }
