@@ -103,9 +103,6 @@ public sealed class IntentCatalogTests
         var intents = new IntentDefinitionManager();
         intents.AddIntent(new IntentDefinition { Name = "old", Token = 1 });
 
-        Read(file, intents.ReadXml);
-        Read(file, intents.ReadXml);
-
         Assert.Equal(
             "<IntentDefinitions>"
                 + """<IntentDefinition replay="IsCheat"><Name>Rest</Name><Token>1</Token><ClassPriority>CP_LOW</ClassPriority>"""
@@ -117,7 +114,7 @@ public sealed class IntentCatalogTests
                 + "<MaxInstancesBehavior>StartAlways</MaxInstancesBehavior><BehaviorTreeDefinition>0</BehaviorTreeDefinition>"
                 + "<IntentResources><IntentResource>5</IntentResource><IntentResource>6</IntentResource></IntentResources>"
                 + "</IntentDefinition></IntentDefinitions>",
-            SampleFight.ToXml(intents.WriteXml));
+            ReadTwiceAndWrite(intents, file));
     }
 
     [Fact]
@@ -130,21 +127,24 @@ public sealed class IntentCatalogTests
         var resources = new IntentResourceManager();
         resources.AddIntentResource(new IntentResource { Name = "old", Token = 3 });
 
-        Read(file, resources.ReadXml);
-        Read(file, resources.ReadXml);
-
         Assert.Equal(
             "<IntentResources>"
                 + "<IntentResource><Name>arms</Name><Token>4</Token></IntentResource>"
                 + "<IntentResource><Name>legs</Name><Token>8</Token></IntentResource>"
                 + "</IntentResources>",
-            SampleFight.ToXml(resources.WriteXml));
+            ReadTwiceAndWrite(resources, file));
     }
 
-    private static void Read(string file, Action<XmlReadingContext> read)
+    /// <summary>Reads the file into the table twice, as a reload does, and gives what the table then writes.</summary>
+    private static string ReadTwiceAndWrite(IXmlSimObject table, string file)
     {
-        using var xml = XmlReader.Create(new StringReader(file), XmlUtils.StandardSettings);
-        xml.MoveToContent();
-        read(new XmlReadingContext(xml, new StaticSimData()));
+        for (var read = 0; read < 2; read++)
+        {
+            using var xml = XmlReader.Create(new StringReader(file), XmlUtils.StandardSettings);
+            xml.MoveToContent();
+            table.ReadXml(new XmlReadingContext(xml, new StaticSimData()));
+        }
+
+        return SampleFight.ToXml(table.WriteXml);
     }
 }
