@@ -1,3 +1,4 @@
+using Halvoran.TestSupport;
 using Simulation;
 using Simulation.ActionCondition.Variables;
 using static Halvoran.Simulation.Tests.Nodes;
@@ -145,6 +146,33 @@ public sealed class WorldServicesTests
         world.Spawn("Marker");
         Assert.Equal((1, own), (observed.Count, debug.Entities));
         Assert.Equal(2, own.Count);
+    }
+
+    [Fact]
+    public void The_key_frames_intents_get_their_own_copies_of_the_variables_they_were_given()
+    {
+        var world = SimData.Standard().Intent("Sign", Assign("global.a", "global.a * 10 + intent.a")).World();
+        var given = world.CreateVariables(eVariableCollectionType.Intent);
+        given.SetLong(SimData.Token("a"), 1);
+        world.RegisterKeyFrame(intents => intents.Add(new(world.Intent("Sign"), given)), afterTick: 0);
+
+        world.Run();
+        given.SetLong(SimData.Token("a"), 5);
+        world.Run();
+
+        Assert.Equal(11, world.Global("a"));
+    }
+
+    [Fact]
+    public void A_testing_world_loaded_from_a_folder_reports_to_the_log_it_was_given()
+    {
+        using var folder = new TemporaryFolder();
+        var data = SimData.Standard();
+        data.WriteTo(folder.Path);
+
+        var world = new TestingSimWorld(folder.Path, data.Log);
+
+        Assert.Same(data.Log, world.Logger);
     }
 
     private sealed class Manager(string name, List<string> heard) : IGameManager
