@@ -50,12 +50,20 @@ public sealed class IntentLifetimeTests
         Assert.Equal(signed, world.Global("a"));
     }
 
-    [Fact]
-    public void An_intent_that_ended_in_a_tick_no_longer_counts_against_the_limit_after_it()
+    // The debugger's tick takes another path through the intents, which must leave them as the plain tick does.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_intent_that_ended_in_a_tick_no_longer_counts_against_the_limit_after_it(bool debugged)
     {
         var world = SimData.Standard()
             .Intent("Once", Sequence(Sign(1), EndIntent()), limit: 1, atLimit: eMaxInstancesBehavior.FailToStart)
             .World();
+        if (debugged)
+        {
+            DebuggerTests.Attach(world).BreakpointSet += (_, _) => { };
+        }
+
         var host = world.Spawn("Marker");
 
         Assert.NotNull(world.Start("Once", host));
