@@ -1,0 +1,44 @@
+using Simulation;
+
+namespace Halvoran.Simulation.Tests;
+
+public class EntityFootprintTests
+{
+    // A room's footprint is 5 by 5 with its focus at (2, 2); facing west it is not turned, so at (2, 5) it covers x 0-4, y 3-7.
+    [Theory]
+    [InlineData(0, 3, "0 0")]
+    [InlineData(1, 4, "1 1")]
+    [InlineData(4, 7, "4 4")]
+    [InlineData(5, 3, null)]
+    [InlineData(-1, 5, null)]
+    [InlineData(2, 2, null)]
+    [InlineData(2, 8, null)]
+    public void A_world_cell_is_found_in_the_footprint_only_where_the_footprint_covers_it(int x, int y, string? local)
+    {
+        var room = SimData.Standard().World().Spawn("Room", 2, 5, SimEntity.s_West);
+
+        Assert.Equal(local is not null, room.FootprintContainsWorldCell(x, y));
+        if (local is null)
+        {
+            Assert.Equal(
+                $"World coordinates are not inside footprint: {x}, {y}",
+                Assert.Throws<ArgumentException>(() => room.WorldToFootprintCoords(x, y)).Message);
+        }
+        else
+        {
+            Assert.Equal(local, $"{room.WorldToFootprintCoords(x, y).x} {room.WorldToFootprintCoords(x, y).y}");
+            Assert.Equal(new Vector2Int(x, y), room.FootprintToWorldCoords(room.WorldToFootprintCoords(x, y)));
+        }
+    }
+
+    [Fact]
+    public void Every_footprint_cell_is_listed_row_by_row_in_world_cells()
+    {
+        var cells = SimData.Standard().World().Spawn("Room", 2, 5, SimEntity.s_West).FootprintToWorldCoordsAll();
+
+        Assert.Equal(25, cells.Length);
+        Assert.Equal(
+            "0 3, 1 3, 4 3, 0 4, 1 4, 4 7",
+            string.Join(", ", new[] { 0, 1, 4, 5, 6, 24 }.Select(index => $"{cells[index].x} {cells[index].y}")));
+    }
+}
