@@ -1,3 +1,5 @@
+using Caldrix.Halvoran.GameShared.Subprocess;
+
 namespace Halvoran.Backend.Tests;
 
 /// <summary>How far behind the server's clock the stamps of a batch may lag.</summary>
@@ -24,5 +26,20 @@ public sealed class BatchStampTests() : GameTest(city: false)
 
         Assert.True(respect < 900);
         Assert.Equal(accepted, Stored.Respect < respect);
+    }
+
+    // The client sets its clock by every heartbeat's answer, also by one that tells it that its session is over.
+    [Fact]
+    public async Task Every_heartbeat_answer_carries_the_servers_time()
+    {
+        Wait(1234);
+        var answered = await Player.SendAsync();
+        Wait(66);
+        var stale = Player.Batch();
+        stale.lock_count += 7;
+        var turnedAway = await Player.CallAsync<Heartbeat_Reply>(stale);
+
+        Assert.Equal((Player.Now - 66, Player.Now), (answered.server_time_utc, turnedAway.server_time_utc));
+        Assert.Equal(-1, turnedAway.lock_count);
     }
 }
