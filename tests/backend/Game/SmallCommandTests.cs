@@ -1,0 +1,36 @@
+using System.Text.Json;
+using Halvoran.Backend.Content;
+using Caldrix.Halvoran.GameShared.Subprocess;
+using Halvoran.Backend.Game;
+
+namespace Halvoran.Backend.Tests;
+
+/// <summary>The commands that stand outside a session: whether a profile exists, a gang's name, the remote settings.</summary>
+public sealed class SmallCommandTests() : GameTest(city: false)
+{
+    [Fact]
+    public async Task Only_a_player_who_has_logged_in_has_a_profile_and_a_gang_name_makes_none()
+    {
+        var id = Guid.NewGuid();
+        var newcomer = new GameClient(Backend.Client(Backend.TokenOf(id)), id, Tables, Backend.Clock);
+
+        var named = await newcomer.PostJsonAsync(GameServerPath.Commands + "set_gang_name", new List<string> { "Night Shift", "" });
+
+        Assert.Equal("[true]", named);
+        Assert.Equal((false, true), (await HasProfile(newcomer), await HasProfile(Player)));
+    }
+
+    [Fact]
+    public async Task The_remote_settings_are_served_as_the_server_reads_them()
+    {
+        using var answer = await Backend.Client().GetAsync($"/{RemoteSettings.Path}");
+
+        Assert.Equal("application/json", answer.Content.Headers.ContentType?.MediaType);
+        var settings = JsonDocument.Parse(await answer.Content.ReadAsByteArrayAsync()).RootElement;
+        var ads = settings.EnumerateArray().Single(resource => resource.GetProperty("uid").GetString() == "video_ad_reward_quantities");
+        Assert.Equal("3", ads.GetProperty("video_ad_diamonds").GetString());
+    }
+
+    private static async Task<bool> HasProfile(GameClient client) =>
+        (await client.CallAsync<HasProfileBeenCreated_Reply>(new HasProfileBeenCreated_Call { profile_guid = client.Id.ToString() })).created;
+}
