@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Halvoran.Backend.Content;
 using Caldrix.Halvoran.GameShared.Subprocess;
+using Halvoran.Backend.Content;
 using Halvoran.Backend.Game;
 
 namespace Halvoran.Backend.Tests;
