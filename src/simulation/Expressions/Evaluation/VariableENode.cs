@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Simulation;
 
 public static partial class BehaviorTreeExpression
@@ -20,16 +22,17 @@ public static partial class BehaviorTreeExpression
         private readonly uint[] m_path;
         private readonly uint m_key;
 
-        // For each step of the path and then the key, its definition and slot in the collection last asked, each kept as one object so
-        // that worlds on other threads see them whole.
-        private readonly DefinitionLookup?[] m_lookups;
+        // For each step of the path, and apart from them for the key, its definition and slot in the collection last asked, each kept
+        // as one object so that worlds on other threads see them whole.
+        private readonly DefinitionLookup?[] m_stepLookups;
+        private DefinitionLookup? m_keyLookup;
 
         protected VariableENode(VariableRootScopeType i_rootScope, IEnumerable<uint> i_path, uint i_key)
         {
             m_eRootScope = i_rootScope;
             m_path = [.. i_path];
             m_key = i_key;
-            m_lookups = new DefinitionLookup?[m_path.Length + 1];
+            m_stepLookups = new DefinitionLookup?[m_path.Length];
         }
 
         public override NodeBindingType GetBindingType() => NodeBindingType.Variable;
@@ -44,14 +47,21 @@ public static partial class BehaviorTreeExpression
         public BaseVariable? EvaluatePath(IntentContext i_context, bool i_bCreate)
         {
             var provider = GetRoot(i_context) ?? throw new NullEntityInVariablePathException(i_context, m_eRootScope, m_path, -1);
-            for (var i = 0; i < m_path.Length; i++)
+            if (m_path.Length != 0)
             {
-                provider = (Stored(provider.Variables, i, m_path[i], out _) as EntityVariable)?.Value
-                    ?? throw new NullEntityInVariablePathException(i_context, m_eRootScope, m_path, i);
+                provider = FollowPath(i_context, provider);
             }
 
             var variables = provider.Variables;
-            if (Stored(variables, m_path.Length, m_key, out var definition) is { } stored)
+            var lookup = m_keyLookup;
+            if (lookup is null || !lookup.Fits(variables.VDC))
+            {
+                m_keyLookup = lookup = DefinitionLookup.Of(variables.VDC, m_key);
+            }
+
+            var definition = lookup.Definition;
+            var stored = definition is null ? variables.GetVariable(m_key) : variables.GetVariableAtSlot(lookup.Slot);
+            if (stored is not null)
             {
                 return stored;
             }
@@ -59,21 +69,29 @@ public static partial class BehaviorTreeExpression
             return i_bCreate ? provider.GetOrCreateBaseVariable(m_key) : definition?.DefaultValue;
         }
 
-        // The variable that the collection holds for the token, which is the path's step or the key at the index.
-        private BaseVariable? Stored(VariableCollection i_variables, int i_index, uint i_token, out VariableDefinition? o_definition)
+        // The entity at the end of the path's steps.
+        private SimEntity FollowPath(IntentContext i_context, VariableProvider i_root)
         {
-            var definitions = i_variables.VDC;
-            var lookup = m_lookups[i_index];
-            if (lookup is null || lookup.Definitions != definitions || lookup.Version != definitions.Version)
+            var provider = i_root;
+            SimEntity? entity = null;
+            for (var i = 0; i < m_path.Length; i++)
             {
-                var definition = definitions.GetVariableDefinitionByToken(i_token);
-                m_lookups[i_index] = lookup = new DefinitionLookup(definitions, definitions.Version, definition, definitions.SlotOf(i_token));
+                var variables = provider.Variables;
+                var lookup = m_stepLookups[i];
+                if (lookup is null || !lookup.Fits(variables.VDC))
+                {
+                    m_stepLookups[i] = lookup = DefinitionLookup.Of(variables.VDC, m_path[i]);
+                }
+
+                var stored = lookup.Definition is null ? variables.GetVariable(m_path[i]) : variables.GetVariableAtSlot(lookup.Slot);
+                provider = entity = (stored as EntityVariable)?.Value
+                    ?? throw new NullEntityInVariablePathException(i_context, m_eRootScope, m_path, i);
             }
 
-            o_definition = lookup.Definition;
-            return o_definition is null ? i_variables.GetVariable(i_token) : i_variables.GetVariableAtSlot(lookup.Slot);
+            return entity!;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private VariableProvider? GetRoot(IntentContext i_context) => m_eRootScope switch
         {
             VariableRootScopeType.Host => i_context.Host,
@@ -84,8 +102,20 @@ public static partial class BehaviorTreeExpression
             _ => null,
         };
 
-        private sealed record DefinitionLookup(
-            VariableDefinitionCollection Definitions, int Version, VariableDefinition? Definition, int Slot);
+        private sealed class DefinitionLookup(VariableDefinitionCollection i_definitions, int i_version, VariableDefinition? i_definition, int i_slot)
+        {
+            private readonly VariableDefinitionCollection m_definitions = i_definitions;
+            private readonly int m_version = i_version;
+
+            public VariableDefinition? Definition { get; } = i_definition;
+
+            public int Slot { get; } = i_slot;
+
+            public static DefinitionLookup Of(VariableDefinitionCollection i_definitions, uint i_token) =>
+                new(i_definitions, i_definitions.Version, i_definitions.GetVariableDefinitionByToken(i_token), i_definitions.SlotOf(i_token));
+
+            public bool Fits(VariableDefinitionCollection i_definitions) => m_definitions == i_definitions && m_version == i_definitions.Version;
+        }
     }
 
     public sealed class LongVarENode(VariableRootScopeType i_rootScope, IEnumerable<uint> i_path, uint i_key)
