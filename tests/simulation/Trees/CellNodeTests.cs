@@ -100,10 +100,8 @@ public sealed class CellNodeTests
     [Fact]
     public void A_line_without_an_edge_setting_runs_off_the_world_and_one_without_outputs_is_refused()
     {
-        const string nothing = "FindTerrainObstruction=false|FindBreakable=false|FindClosedDoor=false|FindOpenDoor=false"
-            + "|FindPathable=false|ReturnPreviousCell=false";
         string Along(string line, string outputs = "OutputCellX=host.x|OutputCellY=host.y|") =>
-            m_rig.Run(Named("FindCellAlongLine", $"{outputs}{nothing}|LineDefinition={line}"));
+            m_rig.Run(Named("FindCellAlongLine", $"{outputs}{NothingWanted}|LineDefinition={line}"));
 
         Assert.Equal("F", Along("<StartX>2</StartX><StartY>5</StartY><EndX>2</EndX><EndY>-9</EndY>"));
         Assert.Equal(

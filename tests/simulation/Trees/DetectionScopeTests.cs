@@ -72,9 +72,8 @@ public sealed class DetectionScopeTests
     {
         var line = "<StartX>2</StartX><StartY>5</StartY><EndX>2</EndX><EndY>-3</EndY>"
             + $"<MinimumLength>{minimum}</MinimumLength><MaximumLength>{maximum}</MaximumLength>";
-        var find = Named("FindCellAlongLine", "OutputCellX=host.x|OutputCellY=host.y|FindTerrainObstruction=false|FindBreakable=false"
-            + "|FindClosedDoor=false|FindOpenDoor=false|FindPathable=false|ReturnPreviousCell=false"
-            + $"|FallBackToEndpoint=True|LineDefinition={line}");
+        var find = Named("FindCellAlongLine", $"OutputCellX=host.x|OutputCellY=host.y|{NothingWanted}|FallBackToEndpoint=True"
+            + $"|LineDefinition={line}");
 
         Assert.Equal(("S", end), (m_rig.Run(find), $"{m_rig.Output.X} {m_rig.Output.Y}"));
     }
@@ -126,24 +125,23 @@ public sealed class DetectionScopeTests
         var wedge = new WedgeExpressionDefinition();
         var detector = (DetectorNodeDefinition)m_rig.Tree(Nearest($"SS_WEDGE|{Wedge("SameAndNeighboringRooms")}")).Root!;
         wedge.Copy(detector.WedgeDef);
-        var clone = (WedgeExpressionDefinition)detector.WedgeDef.Clone();
+        var context = m_rig.Context;
 
-        foreach (var copy in new[] { wedge, clone })
+        foreach (var copy in new[] { wedge, (WedgeExpressionDefinition)detector.WedgeDef.Clone() })
         {
             Assert.Equal(
                 (new Vector2Int(2, 5), 0, 180, 0, 20, WedgeExpressionDefinition.eCandidateScope.SameAndNeighboringRooms, false),
-                (copy.GetPerceiverPos(m_rig.Context), copy.GetWedgeCenterAngle(m_rig.Context), copy.GetWedgeHalfWidthAngle(m_rig.Context),
-                    copy.GetMinimumDistance(m_rig.Context), copy.GetMaximumDistance(m_rig.Context), copy.CandidateScope, copy.HitObstructions));
+                (copy.GetPerceiverPos(context), copy.GetWedgeCenterAngle(context), copy.GetWedgeHalfWidthAngle(context),
+                    copy.GetMinimumDistance(context), copy.GetMaximumDistance(context), copy.CandidateScope, copy.HitObstructions));
         }
 
-        var line = (LineExpressionDefinition)((FindCellAlongLineNodeDefinition)m_rig.Tree(Named("FindCellAlongLine",
-            "OutputCellX=host.x|OutputCellY=host.y|FindTerrainObstruction=false|FindBreakable=false|FindClosedDoor=false"
-            + "|FindOpenDoor=false|FindPathable=false|ReturnPreviousCell=false|LineDefinition=<StartX>1</StartX><StartY>2</StartY>"
-            + "<EndX>3</EndX><EndY>4</EndY><Width>5</Width><MinimumLength>6</MinimumLength><MaximumLength>7</MaximumLength>"))
-            .Root!).LineDef.Clone();
+        var along = Named("FindCellAlongLine", $"OutputCellX=host.x|OutputCellY=host.y|{NothingWanted}|LineDefinition="
+            + "<StartX>1</StartX><StartY>2</StartY><EndX>3</EndX><EndY>4</EndY><Width>5</Width><MinimumLength>6</MinimumLength>"
+            + "<MaximumLength>7</MaximumLength>");
+        var line = (LineExpressionDefinition)((FindCellAlongLineNodeDefinition)m_rig.Tree(along).Root!).LineDef.Clone();
         Assert.Equal(
             (new Vector2Int(1, 2), new Vector2Int(3, 4), 5, 6, 7),
-            (line.GetStartPos(m_rig.Context), line.GetEndPos(m_rig.Context), line.Width(m_rig.Context), line.GetMinimumLength(m_rig.Context),
-                line.GetMaximumLength(m_rig.Context)));
+            (line.GetStartPos(context), line.GetEndPos(context), line.Width(context), line.GetMinimumLength(context),
+                line.GetMaximumLength(context)));
     }
 }

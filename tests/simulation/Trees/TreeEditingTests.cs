@@ -13,7 +13,8 @@ public sealed class TreeEditingTests
     public void Children_are_placed_found_and_removed_by_index_or_node_and_a_stranger_or_bad_index_changes_nothing()
     {
         var sequence = new SequenceSelectorNodeDefinition();
-        BehaviorTreeNodeDefinition yield = new YieldNodeDefinition(), failure = new FailureNodeDefinition(), delay = new DelayNodeDefinition();
+        BehaviorTreeNodeDefinition yield = new YieldNodeDefinition(), failure = new FailureNodeDefinition();
+        BehaviorTreeNodeDefinition delay = new DelayNodeDefinition();
         sequence.AddChild(yield);
         sequence.InsertChild(0, failure);
         sequence.InsertChild(1, delay);

@@ -10,6 +10,10 @@ public sealed class TreeRig
 {
     public const string IsChest = "candidate.type == type(Resource1)";
 
+    /// <summary>The settings of a cell search along a line that wants no kind of cell.</summary>
+    public const string NothingWanted = "FindTerrainObstruction=false|FindBreakable=false|FindClosedDoor=false|FindOpenDoor=false"
+        + "|FindPathable=false|ReturnPreviousCell=false";
+
     private uint m_lastToken;
 
     public TreeRig()
