@@ -1,3 +1,4 @@
+using System.Xml;
 using System.Xml.Linq;
 using Simulation;
 using static Halvoran.Simulation.Tests.Nodes;
@@ -139,5 +140,112 @@ public sealed class TreeProfilingTests
         public void BeginSample(string name) => Calls.Add(name);
 
         public void EndSample() => Calls.Add("end");
+    }
+}
+
+/// <summary>Reading, writing and running whole trees, outside the loader.</summary>
+public sealed class TreeReadingTests
+{
+    private const string Yielding = "<Root><Type>Simulation.YieldNodeDefinition</Type><DesignerName>wait</DesignerName></Root>";
+
+    private readonly TreeRig m_rig = new();
+
+    [Theory]
+    [InlineData(200, true)]
+    [InlineData(201, false)]
+    public void A_tree_may_nest_two_hundred_nodes_deep(int depth, bool accepted)
+    {
+        var node = Yield();
+        for (var level = 1; level < depth; level++)
+        {
+            node = Sequence(node);
+        }
+
+        var error = Record.Exception(() => m_rig.Tree(node));
+
+        Assert.Equal(accepted, error is null);
+    }
+
+    [Fact]
+    public void Leaves_without_their_expression_or_host_are_refused_by_name()
+    {
+        var unset = Assert.Throws<InvalidOperationException>(() => m_rig.Run(Leaf("Condition")));
+        Assert.Equal("ConditionNodeDefinition: Expression tree not set.", unset.Message);
+
+        var hostless = new IntentContext(m_rig.World, null, 0, null, null);
+        var nowhere = Assert.Throws<InvalidOperationException>(() => m_rig.Tree(Leaf("MoveToInvalid")).Process(hostless));
+        Assert.Equal("MoveToInvalidNodeDefinition: The intent has no host.", nowhere.Message);
+    }
+
+    [Fact]
+    public void A_tree_from_a_named_file_keeps_its_nodes_for_later_unless_it_was_put_off_already()
+    {
+        var deferred = new BehaviorTreeDefinition();
+        Read(deferred, "first.xml");
+        Assert.Equal(("first.xml", false, null), (deferred.FileName, deferred.Initialized, deferred.Root));
+
+        Read(deferred, "second.xml");
+        Assert.Equal(("first.xml", true, "wait"), (deferred.FileName, deferred.Initialized, deferred.Root?.DesignerName));
+
+        var immediate = new BehaviorTreeDefinition();
+        Read(immediate, "");
+        Assert.Equal(("named", 9u, null, true, "wait"), (immediate.Name, immediate.Token, immediate.FileName, immediate.Initialized,
+            immediate.Root?.DesignerName));
+    }
+
+    [Fact]
+    public void A_manager_reads_one_tree_from_a_file_in_place_of_those_it_had_and_nothing_from_a_bare_tree()
+    {
+        var trees = m_rig.World.BehaviorTreeDefinitionManager;
+        m_rig.AddTree("old", Yield());
+
+        trees.ReadXml(Context($"<BehaviorTreeDefinition><Name>bare</Name><Token>3</Token>{Yielding}</BehaviorTreeDefinition>"), false);
+        Assert.Equal(["old"], trees.GetSortedListOfNames());
+
+        trees.ReadXml(Context($"<BehaviorTreeDefinitions><BehaviorTreeDefinition><Name>new</Name><Token>4</Token>{Yielding}"
+            + "</BehaviorTreeDefinition></BehaviorTreeDefinitions>"));
+        Assert.Equal(["new"], trees.GetSortedListOfNames());
+        Assert.Equal("wait", trees.GetBehaviorTree(4)?.Root?.DesignerName);
+    }
+
+    [Fact]
+    public void Trees_with_roots_are_written_one_after_the_other()
+    {
+        var trees = new BehaviorTreeDefinitionManager();
+        trees.AddBehaviorTree(new BehaviorTreeDefinition { Name = "a", Token = 1, Root = new YieldNodeDefinition { DesignerName = "x" } });
+        trees.AddBehaviorTree(new BehaviorTreeDefinition { Token = 2, Root = new FailureNodeDefinition { DesignerName = "y" } });
+
+        Assert.Equal(
+            "<BehaviorTreeDefinitions><BehaviorTreeDefinition><Name /><Token>2</Token><Root><Type>Simulation.FailureNodeDefinition"
+                + "</Type><DesignerName>y</DesignerName></Root></BehaviorTreeDefinition><BehaviorTreeDefinition><Name>a</Name><Token>1"
+                + "</Token><Root><Type>Simulation.YieldNodeDefinition</Type><DesignerName>x</DesignerName></Root>"
+                + "</BehaviorTreeDefinition></BehaviorTreeDefinitions>",
+            SampleFight.ToXml(trees.WriteXml));
+    }
+
+    [Fact]
+    public void An_embedded_tree_once_found_is_kept_although_its_token_moves()
+    {
+        m_rig.AddTree("inner", Assign("host.n", "host.n + 1"));
+        var outer = m_rig.Tree(Embed("inner"));
+        outer.Process(m_rig.Context);
+
+        m_rig.World.BehaviorTreeDefinitionManager.UpdateBehaviorTreeMapping(SimData.Token("inner"), 77);
+        outer.Process(m_rig.Context);
+
+        Assert.Equal(2, m_rig.Number("host.n"));
+    }
+
+    private XmlReadingContext Context(string xml, string fileName = "")
+    {
+        var reader = XmlReader.Create(new StringReader(xml), XmlUtils.StandardSettings);
+        return new XmlReadingContext(reader, m_rig.World) { fileName = fileName };
+    }
+
+    private void Read(BehaviorTreeDefinition tree, string fileName)
+    {
+        var context = Context($"<BehaviorTreeDefinition><Name>named</Name><Token>9</Token>{Yielding}</BehaviorTreeDefinition>", fileName);
+        context.xml.ReadStartElement();
+        tree.ReadXml(context);
     }
 }
