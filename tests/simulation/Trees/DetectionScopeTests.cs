@@ -144,4 +144,64 @@ public sealed class DetectionScopeTests
             (line.GetStartPos(context), line.GetEndPos(context), line.Width(context), line.GetMinimumLength(context),
                 line.GetMaximumLength(context)));
     }
+
+    [Fact]
+    public void A_search_leaves_the_shared_list_empty_and_one_cut_short_by_a_fault_spoils_no_later_search()
+    {
+        m_rig.World.Spawn("Chest", 1, 5);
+        var nextDoor = m_rig.World.Spawn("Chest", 1, 1);
+        var hit = m_rig.AddIntent(Nodes.EndIntent());
+
+        m_rig.Run(Nearest("SS_ROOM"));
+        Assert.Empty(m_rig.World.NodeScratch.Detected);
+        m_rig.Run(Named("StartIntentOnEntities", $"Filter={IsChest}|IntentToken={hit.Token}|SearchScope=SS_ROOM"));
+        Assert.Empty(m_rig.World.NodeScratch.Detected);
+
+        var faulty = Named("FindNearestEntity", "OutputEntity=host.target|FilterExpression=candidate.other.n == 0|SearchScope=SS_ROOM");
+        Assert.ThrowsAny<Exception>(() => m_rig.Run(faulty));
+        Assert.NotEmpty(m_rig.World.NodeScratch.Detected);
+
+        Assert.Equal(("S", nextDoor), (m_rig.Run(Nearest("SS_ADJACENT_ROOMS")), m_rig.Target));
+    }
+
+    /// <summary>The host stands in its own room's list, and so is a candidate of the room scope.</summary>
+    [Fact]
+    public void The_room_scope_offers_the_host_itself()
+    {
+        var self = Named("FindNearestEntity", "OutputEntity=host.target|FilterExpression=candidate == host|SearchScope=SS_ROOM");
+
+        Assert.Equal(("S", m_rig.Host), (m_rig.Run(self), m_rig.Target));
+    }
+
+    [Theory]
+    [InlineData("SS_ROOM", true)]
+    [InlineData("SS_ADJACENT_ROOMS", true)]
+    [InlineData("SS_FOOTPRINT", false)]
+    public void A_host_off_the_grid_or_a_footprint_over_nothing_yields_no_list(string scope, bool offGrid)
+    {
+        var detector = (DetectorNodeDefinition)m_rig.Tree(Nearest($"{scope}|FootprintCollectionToken={SimData.Token("sides")}"
+            + "|FootprintIndex=1")).Root!;
+        if (offGrid)
+        {
+            m_rig.Run(Nodes.Leaf("MoveToInvalid"));
+        }
+
+        Assert.True(detector.DetectEntities(m_rig.Context).IsNull);
+    }
+
+    [Fact]
+    public void A_wedge_keeps_only_the_candidates_within_its_reach_and_gathers_into_an_emptied_list()
+    {
+        var near = m_rig.World.Spawn("Chest", 2, 4);
+        m_rig.World.Spawn("Chest", 2, 3);
+        var shortSight = Wedge("SameRoom").Replace("<MaximumDistance>20</MaximumDistance>", "<MaximumDistance>1</MaximumDistance>",
+            StringComparison.Ordinal);
+        Assert.Equal(("S", near), (m_rig.Run(Nearest($"SS_WEDGE|{shortSight}")), m_rig.Target));
+
+        var detector = (DetectorNodeDefinition)m_rig.Tree(Nearest($"SS_WEDGE|{Wedge("SameRoom")}")).Root!;
+        List<SimEntity> candidates = [m_rig.World[1]];
+        detector.WedgeDef.FindCandidates(m_rig.Context, candidates);
+        Assert.DoesNotContain(m_rig.World[1], candidates);
+        Assert.Contains(near, candidates);
+    }
 }
