@@ -27,8 +27,10 @@ public sealed class TreeRig
             .Footprint("east", 0, 0, "0 65536")
             .Footprint("west", 1, 0, "65536 0")
             .FootprintGroup("sides", "east", "west", "east")
+            .FootprintGroup("single", "east")
             .Entity("Chest", "walker", values: ["type = type(Resource1)"])
             .Entity("Desk", "desk")
+            .Entity("Vault", "door", values: ["type = 18"])
             .Entity("Sandbags", "sandbags")
             .World(SimData.TwoRooms);
         Host = World.Spawn("Walker", 2, 5);
