@@ -80,4 +80,46 @@ public sealed class LeafOutcomeTests
         m_rig.Run(Leaf("MoveToInvalid"));
         Assert.Equal(("F", null), (m_rig.Run(find), m_rig.Target));
     }
+
+    [Fact]
+    public void Draws_and_creations_reach_the_black_box_under_their_own_labels()
+    {
+        var box = new Recorder();
+        m_rig.World.BlackBox = box;
+
+        m_rig.Run(Bare("GetRandomCell", "Room=get_room(2, 5)|AllowLocked=True|OutputX=host.x|OutputY=host.y"));
+        m_rig.Run(Selector("Random", Yield(), Yield()));
+        m_rig.Run(Bare("CreateEntity", "SpawnX=3|SpawnY=6|DestinationX=3|DestinationY=3|EntityDef=Chest"));
+
+        Assert.Equal(["random cell x", "random cell y", "random selector", "created Chest for "], box.Heard);
+    }
+
+    private sealed class Recorder : ISimBlackBox
+    {
+        public List<string> Heard { get; } = [];
+
+        public void RecordEntityCreation(string why, SimEntity entity) => Heard.Add($"created {entity.Definition.DefinitionName} for {why}");
+
+        public void RecordStartIntent(IntentContext context)
+        {
+        }
+
+        public void RecordRandomSeed(int seed)
+        {
+        }
+
+        public void RecordRandomNumber(IntentContext? context, string where, long result) => Heard.Add(where);
+
+        public void RecordPathBlocked(SimEntity blocked, SimEntity blocker)
+        {
+        }
+
+        public void RecordTickEnd()
+        {
+        }
+
+        public void RecordFormat(string format, params object?[] args)
+        {
+        }
+    }
 }
