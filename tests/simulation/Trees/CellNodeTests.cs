@@ -209,7 +209,8 @@ public sealed class CellNodeTests
         var find = Named("FindCellAlongLine", "OutputCellX=host.x|OutputCellY=host.y|FindTerrainObstruction=false|FindBreakable=false"
             + $"|FindClosedDoor={(scene is "Door" or "Vault" ? "true" : "false")}|FindOpenDoor=false|FindPathable=false"
             + $"|ReturnPreviousCell={(scene == "previous" ? "true" : "false")}"
-            + $"|LineDefinition=<StartX>{ends[0]}</StartX><StartY>{ends[1]}</StartY><EndX>{ends[2]}</EndX><EndY>{ends[3]}</EndY>{optional}");
+            + $"|LineDefinition=<StartX>{ends[0]}</StartX><StartY>{ends[1]}</StartY><EndX>{ends[2]}</EndX><EndY>{ends[3]}</EndY>"
+            + optional);
 
         Assert.Equal((result, (x, y)), (m_rig.Run(find), m_rig.Output));
     }

@@ -26,7 +26,7 @@ public sealed class LeafOutcomeTests
         { Named("StartIntentOnEntities", $"Filter={IsChest}|IntentToken=999|SearchScope=SS_ROOM"), "E" },
         { Named("StartIntentOnEntities", "Filter=false|IntentToken=999|SearchScope=SS_ROOM"), "S" },
         { Named("StartIntentOnEntities", $"Filter={IsChest}|IntentToken=999|SearchScope=SS_FOOTPRINT"), "S" },
-        { Named("TestEntityInFootprint", $"FootprintCollectionToken={SimData.Token("sides")}|FootprintIndex=1|EntityToTest=host.target"), "F" },
+        { Named("TestEntityInFootprint", $"FootprintCollectionToken={Sides}|FootprintIndex=1|EntityToTest=host.target"), "F" },
         { Named("TestEntityInFootprint", "FootprintCollectionToken=5|FootprintIndex=0|EntityToTest=host.other"), "E" },
         { Leaf("TryAcquireResources"), "F" },
         { Named("FindTarget", "Target=host.target"), "F" },
@@ -98,7 +98,8 @@ public sealed class LeafOutcomeTests
     {
         public List<string> Heard { get; } = [];
 
-        public void RecordEntityCreation(string why, SimEntity entity) => Heard.Add($"created {entity.Definition.DefinitionName} for {why}");
+        public void RecordEntityCreation(string why, SimEntity entity) =>
+            Heard.Add($"created {entity.Definition.DefinitionName} for {why}");
 
         public void RecordStartIntent(IntentContext context)
         {

@@ -33,7 +33,8 @@ public sealed class TreeFileTests
             + "|PathThroughWindows=false|DebugOutputX=host.x|DebugOutputY=host.y"),
         Named("ComputePathEntityInfo", "Target=host.target|X=host.x|Y=host.y|PreferCloseToTarget=True|BorderSize=1|Filter=true"
             + "|RespectLockedCells=False"),
-        Named("FindNearestEntity", $"OutputEntity=host.target|FilterExpression=true|SearchScope=SS_ROOM|{NoFootprint}|RespectSubrooms=False"),
+        Named("FindNearestEntity", "OutputEntity=host.target|FilterExpression=true|SearchScope=SS_ROOM"
+            + $"|{NoFootprint}|RespectSubrooms=False"),
         Named("FindNearestEntity", "OutputEntity=host.target|FilterExpression=true|SearchScope=SS_ADJACENT_ROOMS"
             + $"|{NoFootprint}|AdjacentDetectThroughClosedDoors=True"),
         Node("BroadcastEntityEvent", XElement.Parse("""<Event eventName="Hi" sendingEntity="host.other"/>"""), XElement.Parse(
@@ -118,7 +119,7 @@ public sealed class TreeFileTests
         Assert.Throws<BehaviorTreeExpression.ParseError>(() => m_rig.Tree(Condition("")));
         Assert.Throws<InvalidDataException>(() => m_rig.Tree(Bare("StartIntent", """Parameters=<Term var="nosuch" expr="1"/>""")));
         Assert.Throws<XmlException>(() => m_rig.Tree(Bare("GetRandomCell", "Room=host|OutputX=host.x|OutputY=host.y")));
-        Assert.Throws<XmlException>(() => m_rig.Tree(Bare("CreateEntity", "SpawnX=1|SpawnY=2|DestinationX=3|DestinationY=4|Out=host.target")));
+        Assert.Throws<XmlException>(() => m_rig.Tree(Bare("CreateEntity", "SpawnX=1|SpawnY=2|DestinationX=3|DestinationY=4")));
         Assert.Throws<XmlException>(() => m_rig.Tree(Nearest("SS_WEDGE|WedgeDefinition=<StartX>1</StartX><StartY>2</StartY>"
             + "<WedgeCenterAngle>3</WedgeCenterAngle><WedgeHalfWidthAngle>4</WedgeHalfWidthAngle><MinimumDistance>5</MinimumDistance>")));
 
@@ -143,7 +144,8 @@ public sealed class TreeFileTests
     public void A_tree_file_that_lacks_its_name_or_token_is_refused(string content, string message)
     {
         var data = SimData.Standard().File(
-            "BehaviorTreeXML/lost.xml", $"<BehaviorTreeDefinitions><BehaviorTreeDefinition>{content}</BehaviorTreeDefinition></BehaviorTreeDefinitions>");
+            "BehaviorTreeXML/lost.xml",
+            $"<BehaviorTreeDefinitions><BehaviorTreeDefinition>{content}</BehaviorTreeDefinition></BehaviorTreeDefinitions>");
 
         Assert.Contains(message, Assert.Throws<InvalidDataException>(data.Load).Message, StringComparison.Ordinal);
     }
