@@ -54,6 +54,20 @@ public sealed class LeafOutcomeTests
         Assert.Equal(BehaviorTreeNodeDefinition.eBehaviorTreeNodeState.BT_Failed, find.Process(context));
     }
 
+    [Theory]
+    [InlineData("", "S")]
+    [InlineData("|BreakablesAreImpossible=true", "F")]
+    [InlineData("|BreakablesAreImpossible=false", "S")]
+    public void A_spawn_point_behind_a_breakable_door_is_used_unless_breakables_are_impossible(string setting, string result)
+    {
+        var world = SimData.Standard().World(SimData.TwoRoomsWithDoor);
+        var context = new IntentContext(world, null, 0, null, null);
+        var find = m_rig.Tree(Bare("GenerateSpawnPoint", "XInput=2|YInput=5|XOutput=global.a|YOutput=global.b|UseWindowsInput=false"
+            + setting));
+
+        Assert.Equal(result, find.Process(context).ToString()["BT_".Length..][..1]);
+    }
+
     [Fact]
     public void An_entity_is_created_without_an_output_and_one_that_looks_for_room_needs_a_host()
     {
