@@ -251,4 +251,18 @@ public sealed class CellNodeTests
         Assert.Equal(("F", Invalid), (m_rig.Run(find), m_rig.Output));
         Assert.Equal([(0, 4), (3, 7), .. Enumerable.Repeat((1, 6), 12)], dice.Rolls);
     }
+
+    [Fact]
+    public void Cover_that_stands_first_in_the_room_is_found()
+    {
+        // Leaving the room and coming back puts the host behind the bags in the room's list.
+        var sandbags = m_rig.World.Spawn("Sandbags", 1, 5);
+        m_rig.Refer("other", m_rig.World.Spawn("Walker", 1, 1));
+        m_rig.Host.TeleportToPosition(8, 8);
+        m_rig.Host.TeleportToPosition(2, 5);
+        var find = Named("FindCover", "Target=host.other|MyAttackRange=9|OutputX=host.x|OutputY=host.y"
+            + "|OutputCoverEntity=host.target|MaxDistFromMe=0");
+
+        Assert.Equal(("S", (1, 6), sandbags), (m_rig.Run(find), m_rig.Output, m_rig.Target));
+    }
 }

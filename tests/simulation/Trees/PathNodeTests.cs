@@ -122,6 +122,18 @@ public sealed class PathNodeTests
         Assert.Equal((result, (x, y)), (m_rig.Run(compute), m_rig.Output));
     }
 
+    /// <summary>A door is attacked from the cell of its ring that faces the host, whether or not another has locked it.</summary>
+    [Fact]
+    public void A_door_is_attacked_from_the_cell_facing_the_host_although_another_locked_it()
+    {
+        m_rig.Refer("target", m_rig.World.Spawn("Door", 2, 2));
+        m_rig.World.SimGrid.ToggleCellLockedStatus(2, 4, true);
+
+        var compute = Named("ComputePathEntityInfo", "Target=host.target|X=host.x|Y=host.y|BorderSize=1");
+
+        Assert.Equal(("S", (2, 4)), (m_rig.Run(compute), m_rig.Output));
+    }
+
     [Fact]
     public void The_attack_cell_is_kept_while_the_host_walks_to_the_target_and_a_missing_host_pathing_or_target_is_an_error()
     {
