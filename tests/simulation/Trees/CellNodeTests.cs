@@ -100,10 +100,8 @@ public sealed class CellNodeTests
     [Fact]
     public void A_line_without_an_edge_setting_runs_off_the_world_and_one_without_outputs_is_refused()
     {
-        const string nothing = "FindTerrainObstruction=false|FindBreakable=false|FindClosedDoor=false|FindOpenDoor=false"
-            + "|FindPathable=false|ReturnPreviousCell=false";
         string Along(string line, string outputs = "OutputCellX=host.x|OutputCellY=host.y|") =>
-            m_rig.Run(Named("FindCellAlongLine", $"{outputs}{nothing}|LineDefinition={line}"));
+            m_rig.Run(Named("FindCellAlongLine", $"{outputs}{NothingWanted}|LineDefinition={line}"));
 
         Assert.Equal("F", Along("<StartX>2</StartX><StartY>5</StartY><EndX>2</EndX><EndY>-9</EndY>"));
         Assert.Equal(
@@ -178,5 +176,93 @@ public sealed class CellNodeTests
 
         m_rig.Host.Variables.SetEntity(SimData.Token("other"), null);
         Assert.Equal(("F", m_rig.World[1]), (m_rig.Run(getRoom), m_rig.Target));
+    }
+
+    /// <summary>
+    /// Cells outside the world are passed over and never become the previous cell; a door stands closed on its own cells, and a
+    /// vault door counts as one. The room's south wall is at y 7 and the world ends at x -5 and y 9.
+    /// </summary>
+    [Theory]
+    [InlineData("window", "2 5 2 7", "|FindWindow=true", "S", 2, 6)]
+    [InlineData("window", "2 5 2 7", "", "F", -10000000, -10000000)]
+    [InlineData("", "2 5 2 12", "|FindEdgeOfWorld=true", "S", 2, 9)]
+    [InlineData("", "-8 5 2 5", "|FindEdgeOfWorld=true", "S", -5, 5)]
+    [InlineData("previous", "-8 5 2 5", "|FindEdgeOfWorld=true", "S", -8, 5)]
+    [InlineData("Door", "2 5 2 5", "", "S", 2, 5)]
+    [InlineData("Vault", "2 5 2 5", "", "S", 2, 5)]
+    [InlineData("Door no", "2 5 2 5", "", "F", -10000000, -10000000)]
+    public void A_line_passes_over_the_cells_outside_the_world_and_finds_windows_edges_and_doors_on_their_own_cells(
+        string scene, string line, string optional, string result, int x, int y)
+    {
+        if (scene == "window")
+        {
+            m_rig.World.SimGrid.MarkAsUsableWindow(new Vector2Int(2, 6));
+        }
+        else if (scene.StartsWith('D') || scene.StartsWith('V'))
+        {
+            m_rig.World.Spawn(scene.Split(' ')[0], 2, 5);
+        }
+
+        m_rig.Assign("host.x", -10000000);
+        m_rig.Assign("host.y", -10000000);
+        var ends = line.Split(' ');
+        var find = Named("FindCellAlongLine", "OutputCellX=host.x|OutputCellY=host.y|FindTerrainObstruction=false|FindBreakable=false"
+            + $"|FindClosedDoor={(scene is "Door" or "Vault" ? "true" : "false")}|FindOpenDoor=false|FindPathable=false"
+            + $"|ReturnPreviousCell={(scene == "previous" ? "true" : "false")}"
+            + $"|LineDefinition=<StartX>{ends[0]}</StartX><StartY>{ends[1]}</StartY><EndX>{ends[2]}</EndX><EndY>{ends[3]}</EndY>"
+            + optional);
+
+        Assert.Equal((result, (x, y)), (m_rig.Run(find), m_rig.Output));
+    }
+
+    [Fact]
+    public void Of_equally_near_interaction_spots_the_first_visited_wins()
+    {
+        // From (1, 4) the desk's spots (0, 0) and (2, 0) lie equally far; the later one in the footprint is visited first.
+        m_rig.Refer("target", m_rig.World.Spawn("Desk", 1, 0));
+        m_rig.Host.TeleportToPosition(1, 4);
+
+        Assert.Equal(("S", (2, 0)), (m_rig.Run(Named("GetIntercativeLocation", "Entity=host.target|OutputX=host.x|OutputY=host.y")),
+            m_rig.Output));
+    }
+
+    /// <summary>The desk at (2, 4) spans (1, 4) to (3, 4) and blocks its middle cell.</summary>
+    [Fact]
+    public void A_random_cell_of_an_object_away_from_the_origin_is_scanned_from_the_drawn_cell()
+    {
+        m_rig.Refer("other", m_rig.World.Spawn("Desk", 2, 4));
+        var dice = new ScriptedDice(1, 4);
+        m_rig.World.RandomGenerator.SetImpl(dice);
+
+        var find = Bare("GetRandomCell", "Room=host.other|AllowLocked=True|OutputX=host.x|OutputY=host.y");
+
+        Assert.Equal(("S", (1, 4)), (m_rig.Run(find), m_rig.Output));
+        Assert.Equal([(1, 3), (4, 4)], dice.Rolls);
+    }
+
+    [Fact]
+    public void A_random_cell_asks_the_filter_once_for_each_free_cell_of_the_room()
+    {
+        var dice = new ScriptedDice([2, 4, .. Enumerable.Repeat(1, 12)]);
+        m_rig.World.RandomGenerator.SetImpl(dice);
+
+        var find = Bare("GetRandomCell", "Room=get_room(2, 5)|AllowLocked=True|OutputX=host.x|OutputY=host.y|Filter=rand(1, 6) > 6");
+
+        Assert.Equal(("F", Invalid), (m_rig.Run(find), m_rig.Output));
+        Assert.Equal([(0, 4), (3, 7), .. Enumerable.Repeat((1, 6), 12)], dice.Rolls);
+    }
+
+    [Fact]
+    public void Cover_that_stands_first_in_the_room_is_found()
+    {
+        // Leaving the room and coming back puts the host behind the bags in the room's list.
+        var sandbags = m_rig.World.Spawn("Sandbags", 1, 5);
+        m_rig.Refer("other", m_rig.World.Spawn("Walker", 1, 1));
+        m_rig.Host.TeleportToPosition(8, 8);
+        m_rig.Host.TeleportToPosition(2, 5);
+        var find = Named("FindCover", "Target=host.other|MyAttackRange=9|OutputX=host.x|OutputY=host.y"
+            + "|OutputCoverEntity=host.target|MaxDistFromMe=0");
+
+        Assert.Equal(("S", (1, 6), sandbags), (m_rig.Run(find), m_rig.Output, m_rig.Target));
     }
 }

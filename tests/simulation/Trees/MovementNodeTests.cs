@@ -1,4 +1,5 @@
 using System.Xml.Linq;
+using Simulation;
 using static Halvoran.Simulation.Tests.Nodes;
 using static Halvoran.Simulation.Tests.TreeRig;
 
@@ -12,9 +13,11 @@ public sealed class MovementNodeTests
     [InlineData("Rate", 178, -178, 10, new long[] { -172, -178 })]
     [InlineData("Rate", 0, -25, 10, new long[] { -10, -20, -25 })]
     [InlineData("Rate", 0, 540, 0, new long[] { 180 })]
+    [InlineData("Rate", -175, 175, 350, new long[] { 175 })]
     [InlineData("Duration", 0, 10, 3, new long[] { 0, 3, 6, 10 })]
     [InlineData("Duration", 170, -169, 1, new long[] { 170, -170, -169 })]
     [InlineData("Duration", 180, -179, 1, new long[] { 180, -179 })]
+    [InlineData("Duration", 170, -170, 4, new long[] { 170, 174, 179, -176, -171, -170 })]
     [InlineData("Duration", 0, 90, -1, new long[] { 90 })]
     [InlineData("Duration", 0, 45, 0, new long[] { 45 })]
     public void A_turn_ends_on_its_target(string pace, int from, int to, int amount, long[] angles)
@@ -40,6 +43,53 @@ public sealed class MovementNodeTests
         m_rig.Assign("host.c", 3);
 
         Assert.Equal(("R0 R2 R4", "R8 S12"), (before, string.Join(' ', Visit(), Visit())));
+    }
+
+    /// <summary>
+    /// A turn of 10 degrees over 3 visits stands at 6 with two thirds of a degree carried; the carry stays when the pace changes,
+    /// and a turn whose angle was moved by someone else, or that is entered anew, plans again from there without a step.
+    /// </summary>
+    [Theory]
+    [InlineData("slower", "R0 R3 R6", "R9 S10")]
+    [InlineData("moved", "R0 R3", "R5 R6 R8 S10")]
+    [InlineData("entered anew", "R0 R3", "R3 R5 R7 S10")]
+    public void A_turn_over_a_duration_carries_its_fraction_and_plans_again_when_disturbed(string change, string before, string after)
+    {
+        m_rig.Assign("host.c", 3);
+        var tree = m_rig.Tree(Named("ClerpOverDuration", "EndIndex=10|Duration=host.c|OutputIndex=host.angle"));
+        string Visits(int count) => string.Join(' ', Enumerable.Range(0, count).Select(_ =>
+            $"{tree.Process(m_rig.Context).ToString()["BT_".Length]}{m_rig.Number("host.angle")}"));
+
+        var first = Visits(before.Split(' ').Length);
+        switch (change)
+        {
+            case "slower":
+                m_rig.Assign("host.c", 4);
+                break;
+            case "moved":
+                m_rig.Assign("host.angle", 5);
+                break;
+            default:
+                m_rig.Context.States.Clear();
+                break;
+        }
+
+        Assert.Equal((before, after), (first, Visits(after.Split(' ').Length)));
+    }
+
+    [Fact]
+    public void A_turn_at_a_rate_keeps_its_state_and_turns_back_when_its_target_moves_behind_it()
+    {
+        m_rig.Assign("host.c", 90);
+        var tree = m_rig.Tree(Named("ClerpWithRate", "EndIndex=host.c|Rate=10|OutputIndex=host.angle"));
+
+        tree.Process(m_rig.Context);
+        Assert.Equal(10, m_rig.Number("host.angle"));
+        Assert.IsType<ClerpWithRateNodeState>(m_rig.Context.States[0]);
+
+        m_rig.Assign("host.c", -90);
+        tree.Process(m_rig.Context);
+        Assert.Equal(0, m_rig.Number("host.angle"));
     }
 
     [Fact]

@@ -50,9 +50,16 @@ public sealed class PathNodeTests
     [InlineData(2, 4, "1", "S", 2, 5, "PS_Ready")]
     [InlineData(2, 5, "1", "F", 2, 5, "PS_Ready")]
     [InlineData(1, 5, "30", "F", 2, 5, "PS_Ready")]
+    [InlineData(2, 6, "2", "F", 2, 5, "PS_Failed")]
     public void Running_away_walks_out_along_the_line_from_the_target(
         int targetX, int targetY, string distance, string results, int x, int y, string pathing)
     {
+        // The last case finds its way out, (2, 4), locked by someone else.
+        if (distance == "2" && targetY == 6)
+        {
+            m_rig.World.SimGrid.ToggleCellLockedStatus(2, 4, true);
+        }
+
         m_rig.Refer("other", m_rig.World.Spawn("Chest", targetX, targetY));
         var flee = Named("PathToRunAway", $"MinDistance={distance}|Target=host.other");
 
@@ -115,6 +122,18 @@ public sealed class PathNodeTests
         Assert.Equal((result, (x, y)), (m_rig.Run(compute), m_rig.Output));
     }
 
+    /// <summary>A door is attacked from the cell of its ring that faces the host, whether or not another has locked it.</summary>
+    [Fact]
+    public void A_door_is_attacked_from_the_cell_facing_the_host_although_another_locked_it()
+    {
+        m_rig.Refer("target", m_rig.World.Spawn("Door", 2, 2));
+        m_rig.World.SimGrid.ToggleCellLockedStatus(2, 4, true);
+
+        var compute = Named("ComputePathEntityInfo", "Target=host.target|X=host.x|Y=host.y|BorderSize=1");
+
+        Assert.Equal(("S", (2, 4)), (m_rig.Run(compute), m_rig.Output));
+    }
+
     [Fact]
     public void The_attack_cell_is_kept_while_the_host_walks_to_the_target_and_a_missing_host_pathing_or_target_is_an_error()
     {
@@ -133,6 +152,33 @@ public sealed class PathNodeTests
         m_rig.Host.Variables.SetEntity(SimData.Token("target"), null);
         var noTarget = Assert.Throws<InvalidOperationException>(() => m_rig.Run(compute));
         Assert.Equal("ComputePathEntityInfoNodeDefinition: Target entity is somehow null.", noTarget.Message);
+    }
+
+    /// <summary>A door across the doorways lies on the way north: walks that may cross breakables are blocked by it.</summary>
+    [Theory]
+    [InlineData("PathToPosition", "X=2|Y=1|Range=0|PathThroughWindows=false", true)]
+    [InlineData("PathToPosition", "X=2|Y=1|FindBreakables=false|Range=0|PathThroughWindows=false", false)]
+    public void A_walk_that_may_cross_breakables_is_blocked_by_a_door_on_its_way(string kind, string settings, bool blocked)
+    {
+        var door = m_rig.World.Spawn("Door", 2, 2);
+        m_rig.Refer("other", m_rig.World.Spawn("Chest", 2, 6));
+
+        Assert.Equal("F", Drive(Named(kind, settings)));
+        Assert.Equal(blocked ? door : null, m_rig.Host.GetEntity(SimData.Token("pathBlockedEntity")));
+    }
+
+    [Fact]
+    public void A_walk_to_an_entity_forgets_the_target_of_the_walk_before()
+    {
+        var chest = m_rig.World.Spawn("Chest", 2, 1);
+        m_rig.Refer("other", m_rig.World.Spawn("Chest", 1, 5));
+        static XElement WalkTo(string target, int range) => Named("PathToEntity", $"Target={target}|Range={range}|FindBreakables=false"
+            + "|PathThroughWindows=false|DebugOutputX=host.x|DebugOutputY=host.y");
+        Assert.Equal("S", Drive(WalkTo("host.other", 1)));
+
+        m_rig.Refer("target", chest);
+        Assert.Equal("RS", Drive(WalkTo("host.target", 1)));
+        Assert.Equal((2, 2), CellOf(m_rig.Host));
     }
 
     /// <summary>Processes the node once a tick, ticking the world after each, until it is no longer running.</summary>

@@ -246,4 +246,14 @@ public sealed class QueryNodeTests
 
         Assert.Equal((result, result == "S" ? 1 : 0), (m_rig.Run(Named("FootprintForFacing", search)), m_rig.Number("host.n")));
     }
+
+    [Fact]
+    public void A_collection_of_one_footprint_is_the_facing_without_a_test()
+    {
+        m_rig.Refer("target", m_rig.World.Spawn("Chest", 1, 5));
+        m_rig.Assign("host.n", 7);
+        var search = $"FootprintCollectionToken={SimData.Token("single")}|IndexHint=0|EntityToFace=host.target|OutputIndex=host.n";
+
+        Assert.Equal(("S", 0L), (m_rig.Run(Named("FootprintForFacing", search)), m_rig.Number("host.n")));
+    }
 }

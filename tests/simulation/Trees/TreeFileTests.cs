@@ -31,8 +31,15 @@ public sealed class TreeFileTests
             + $"|FallBackToEndpoint=True|{Line}|FindEdgeOfWorld=true"),
         Named("PathToEntity", "Target=host.target|Range=1|PreferCloseToTarget=True|RespectLockedCells=False|FindBreakables=true"
             + "|PathThroughWindows=false|DebugOutputX=host.x|DebugOutputY=host.y"),
-        Named("ComputePathEntityInfo", "Target=host.target|X=host.x|Y=host.y|PreferCloseToTarget=True|BorderSize=1"
+        Named("ComputePathEntityInfo", "Target=host.target|X=host.x|Y=host.y|PreferCloseToTarget=True|BorderSize=1|Filter=true"
             + "|RespectLockedCells=False"),
+        Named("FindNearestEntity", "OutputEntity=host.target|FilterExpression=true|SearchScope=SS_ROOM"
+            + $"|{NoFootprint}|RespectSubrooms=False"),
+        Named("FindNearestEntity", "OutputEntity=host.target|FilterExpression=true|SearchScope=SS_ADJACENT_ROOMS"
+            + $"|{NoFootprint}|AdjacentDetectThroughClosedDoors=True"),
+        Node("BroadcastEntityEvent", XElement.Parse("""<Event eventName="Hi" sendingEntity="host.other"/>"""), XElement.Parse(
+            """<Parameters><Term var="a" expr="1" /></Parameters>""")),
+        Node("BroadcastEntityEvent", new XElement("Event")),
         Named("PathToPosition", "X=1|Y=2|FindBreakables=true|Range=3|PreferCloseToTarget=True|CheckCellLock=True"
             + "|PathThroughWindows=false"),
         Named("FindCover", "Target=host.other|MyAttackRange=9|OutputX=host.x|OutputY=host.y|OutputCoverEntity=host.target"
@@ -63,6 +70,47 @@ public sealed class TreeFileTests
         Assert.Equal(Flatten(Bare("GenerateSpawnPoint", spawn + "|UseWindowsInput=false")), Written(Bare("GenerateSpawnPoint", spawn)));
     }
 
+    /// <summary>Settings left out are written empty, or not at all where they belong to another scope or lack a partner.</summary>
+    [Theory]
+    [InlineData(
+        "FindCover", "Target=host.other|MyAttackRange=9|OutputX=host.x|OutputY=host.y|OutputCoverEntity=host.target",
+        "Target=host.other|MyAttackRange=9|OutputX=host.x|OutputY=host.y|OutputCoverEntity=host.target|MaxDistFromMe=")]
+    [InlineData(
+        "ComputePathEntityInfo", "Target=host.target|X=host.x|Y=host.y",
+        "Target=host.target|X=host.x|Y=host.y|PreferCloseToTarget=False|BorderSize=|RespectLockedCells=True")]
+    [InlineData(
+        "FindNearestEntity", "OutputEntity=host.target|FilterExpression=true|SearchScope=SS_LINE"
+            + "|LineDefinition=<StartX>1</StartX><StartY>2</StartY><EndX>3</EndX><EndY>4</EndY>",
+        "OutputEntity=host.target|FilterExpression=true|SearchScope=SS_LINE|FootprintCollectionToken=0|FootprintIndex="
+            + "|LineDefinition=<StartX>1</StartX><StartY>2</StartY><EndX>3</EndX><EndY>4</EndY><Width></Width>"
+            + "<MinimumLength></MinimumLength><MaximumLength></MaximumLength>")]
+    [InlineData(
+        "FindNearestEntity", "OutputEntity=host.target|FilterExpression=true|SearchScope=SS_WEDGE|WedgeDefinition=<StartX>1</StartX>"
+            + "<StartY>2</StartY><WedgeCenterAngle>3</WedgeCenterAngle><WedgeHalfWidthAngle>4</WedgeHalfWidthAngle>"
+            + "<CandidateScope>EntireMap</CandidateScope><MinimumDistance>5</MinimumDistance><MaximumDistance>6</MaximumDistance>",
+        "OutputEntity=host.target|FilterExpression=true|SearchScope=SS_WEDGE|FootprintCollectionToken=0|FootprintIndex="
+            + "|WedgeDefinition=<StartX>1</StartX><StartY>2</StartY><WedgeCenterAngle>3</WedgeCenterAngle>"
+            + "<WedgeHalfWidthAngle>4</WedgeHalfWidthAngle><CandidateScope>EntireMap</CandidateScope><MinimumDistance>5</MinimumDistance>"
+            + "<MaximumDistance>6</MaximumDistance><HitObstructions>True</HitObstructions>")]
+    [InlineData(
+        "FindNearestEntity", "OutputEntity=host.target|FilterExpression=true|SearchScope=SS_FOOTPRINT|FootprintCenterX=2",
+        "OutputEntity=host.target|FilterExpression=true|SearchScope=SS_FOOTPRINT|FootprintCollectionToken=0|FootprintIndex="
+            + "|FootprintHitObstructions=True")]
+    [InlineData(
+        "FindNearestEntity", "OutputEntity=host.target|FilterExpression=true|SearchScope=SS_ALL_ROOMS|FootprintCenterX=2"
+            + "|FootprintCenterY=3",
+        "OutputEntity=host.target|FilterExpression=true|SearchScope=SS_ALL_ROOMS|FootprintCollectionToken=0|FootprintIndex=")]
+    [InlineData(
+        "FindCellAlongLine", $"OutputCellX=host.x|OutputCellY=host.y|{NothingWanted}|Line=<StartX>1</StartX><StartY>2</StartY>"
+            + "<EndX>3</EndX><EndY>4</EndY>",
+        $"OutputCellX=host.x|OutputCellY=host.y|{NothingWanted}|FallBackToEndpoint=False|LineDefinition=<StartX>1</StartX>"
+            + "<StartY>2</StartY><EndX>3</EndX><EndY>4</EndY><Width></Width><MinimumLength></MinimumLength>"
+            + "<MaximumLength></MaximumLength>")]
+    public void A_node_is_written_with_its_settings_in_their_own_form(string kind, string read, string written)
+    {
+        Assert.Equal(Flatten(Named(kind, written)), Written(Named(kind, read)));
+    }
+
     [Fact]
     public void Damaged_trees_are_refused()
     {
@@ -71,10 +119,35 @@ public sealed class TreeFileTests
         Assert.Throws<BehaviorTreeExpression.ParseError>(() => m_rig.Tree(Condition("")));
         Assert.Throws<InvalidDataException>(() => m_rig.Tree(Bare("StartIntent", """Parameters=<Term var="nosuch" expr="1"/>""")));
         Assert.Throws<XmlException>(() => m_rig.Tree(Bare("GetRandomCell", "Room=host|OutputX=host.x|OutputY=host.y")));
+        Assert.Throws<XmlException>(() => m_rig.Tree(Bare("CreateEntity", "SpawnX=1|SpawnY=2|DestinationX=3|DestinationY=4")));
+        Assert.Throws<XmlException>(() => m_rig.Tree(Nearest("SS_WEDGE|WedgeDefinition=<StartX>1</StartX><StartY>2</StartY>"
+            + "<WedgeCenterAngle>3</WedgeCenterAngle><WedgeHalfWidthAngle>4</WedgeHalfWidthAngle><MinimumDistance>5</MinimumDistance>")));
 
         var opened = Sequence().ToString().Replace("</Child>", "", StringComparison.Ordinal);
         var bottomless = string.Concat(Enumerable.Repeat(opened, 50_000));
         Assert.Contains("nested too deeply", Assert.Throws<XmlException>(() => m_rig.Tree(bottomless)).Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("<Child></Child>", "Element 'Type' is missing.")]
+    [InlineData("<Child><Type>Simulation.YieldNodeDefinition</Type></Child>", "Element 'DesignerName' is missing.")]
+    [InlineData("<Child><Type>Simulation.SequenceSelectorNodeDefinition</Type><DesignerName/><Child><Type>NoSuch</Type></Child></Child>",
+        "A child of '' names no known node type.")]
+    public void A_node_that_lacks_an_element_is_refused_by_its_name(string node, string message)
+    {
+        Assert.StartsWith(message, Assert.Throws<XmlException>(() => m_rig.Tree(node)).Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("", "Element 'Name' is missing.")]
+    [InlineData("<Name>lost</Name>", "Element 'Token' is missing.")]
+    public void A_tree_file_that_lacks_its_name_or_token_is_refused(string content, string message)
+    {
+        var data = SimData.Standard().File(
+            "BehaviorTreeXML/lost.xml",
+            $"<BehaviorTreeDefinitions><BehaviorTreeDefinition>{content}</BehaviorTreeDefinition></BehaviorTreeDefinitions>");
+
+        Assert.Contains(message, Assert.Throws<InvalidDataException>(data.Load).Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -10,6 +10,10 @@ public sealed class TreeRig
 {
     public const string IsChest = "candidate.type == type(Resource1)";
 
+    /// <summary>The settings of a cell search along a line that wants no kind of cell.</summary>
+    public const string NothingWanted = "FindTerrainObstruction=false|FindBreakable=false|FindClosedDoor=false|FindOpenDoor=false"
+        + "|FindPathable=false|ReturnPreviousCell=false";
+
     private uint m_lastToken;
 
     public TreeRig()
@@ -23,8 +27,10 @@ public sealed class TreeRig
             .Footprint("east", 0, 0, "0 65536")
             .Footprint("west", 1, 0, "65536 0")
             .FootprintGroup("sides", "east", "west", "east")
+            .FootprintGroup("single", "east")
             .Entity("Chest", "walker", values: ["type = type(Resource1)"])
             .Entity("Desk", "desk")
+            .Entity("Vault", "door", values: ["type = 18"])
             .Entity("Sandbags", "sandbags")
             .World(SimData.TwoRooms);
         Host = World.Spawn("Walker", 2, 5);
