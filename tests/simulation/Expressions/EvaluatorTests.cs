@@ -198,6 +198,60 @@ public sealed class EvaluatorTests
         Assert.Equal(message, error.Message);
     }
 
+    [Fact]
+    public void The_running_intent_and_the_candidate_are_read_from_the_context()
+    {
+        var intent = new IntentDefinition { Name = "guard", DefaultLevelPriority = 7 };
+        var context = new IntentContext(m_rig.World, intent, 0, m_rig.Host, m_rig.Host)
+        {
+            Candidate = m_rig.World.Spawn("Door", 2, 2),
+        };
+        Assert.Equal((0L, 7L), (m_rig.Number("def_priority()"), Long("def_priority()").Evaluate(context)));
+        Assert.Equal(2 * 15 * 15 * 2, Long("score_by_type(type(Door), type(Nothing))").Evaluate(context));
+
+        var error = Assert.Throws<NullEntityInVariablePathException>(() => Long("candidate.other.n").Evaluate(context));
+        Assert.StartsWith("Attempt to dereference null entity in behavior tree expression. Intent: guard, Host entity: Walker", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_entity_reports_both_parts_of_its_facing()
+    {
+        m_rig.Refer("target", m_rig.World.Spawn("Marker", 1, 5, new(-1, 1)));
+        Assert.Equal(-10 + 1, m_rig.Number("entity_orient_x(host.target) * 10 + entity_orient_y(host.target)"));
+    }
+
+    [Fact]
+    public void An_expression_nests_as_deep_as_its_parentheses_and_its_tree_of_operators()
+    {
+        Assert.Equal(200, m_rig.Number(string.Join(" + ", Enumerable.Repeat("1", 200))));
+        var deep = string.Concat(Enumerable.Repeat("(", ParseNode.c_nMaxDepth - 1)) + "1" + new string(')', ParseNode.c_nMaxDepth - 1);
+        Assert.Equal(1, m_rig.Number(deep));
+        Assert.False(CreateFromExpression(m_rig.Parser, "(" + deep + ")", ParseRequirements.All, out _, out var error));
+        Assert.Equal("Expression is nested too deeply", error.Message);
+    }
+
+    [Fact]
+    public void A_type_error_names_every_type_that_the_expression_may_have()
+    {
+        Assert.False(CreateFromExpression(m_rig.Parser, "parent(1 < 2)", ParseRequirements.All, out _, out var error));
+        Assert.Equal("Expression of type long or bool found where type entity was expected", error.Message);
+    }
+
+    [Fact]
+    public void A_door_is_in_the_same_room_as_whoever_stands_in_either_room_that_it_joins()
+    {
+        var world = SimData.Standard().World(SimData.TwoRoomsWithDoor);
+        var host = world.Spawn("Walker", 2, 5);
+        var crate = world.Spawn("Crate", 1, 1);
+        var context = new IntentContext(world, null, 0, host, host);
+        host.Variables.SetEntity(SimData.Token("other"), world[1000003]);
+        bool Holds(string text) => ((Bool)Create(text, ParseRequirements.Boolean)).Evaluate(context);
+
+        Assert.True(Holds("is_same_room(host.other, host) and is_same_room(host, host.other)"));
+        host.Variables.SetEntity(SimData.Token("other"), crate);
+        Assert.False(Holds("is_same_room(host.other, host) or is_same_room(host, host.other)"));
+    }
+
     private BaseEvaluator Create(string text, ParseRequirements requirements) =>
         CreateFromExpression(m_rig.Parser, text, requirements, out var evaluator, out var error) ? evaluator : throw error;
 
