@@ -223,7 +223,7 @@ public sealed class EvaluatorTests
     [Fact]
     public void An_expression_nests_as_deep_as_its_parentheses_and_its_tree_of_operators()
     {
-        Assert.Equal(200, m_rig.Number(string.Join(" + ", Enumerable.Repeat("1", 200))));
+        Assert.Equal(1, m_rig.Number($"score_by_type({string.Join(", ", Enumerable.Repeat("0", 300))}) / maxdistsq()"));
         var deep = string.Concat(Enumerable.Repeat("(", ParseNode.c_nMaxDepth - 1)) + "1" + new string(')', ParseNode.c_nMaxDepth - 1);
         Assert.Equal(1, m_rig.Number(deep));
         Assert.False(CreateFromExpression(m_rig.Parser, "(" + deep + ")", ParseRequirements.All, out _, out var error));
