@@ -35,4 +35,29 @@ public class HeapPriorityQueueTests
             Assert.True(queue.IsValidQueue());
             Assert.Equal(arrivals.OrderBy(node => node.Priority), arrivals.ConvertAll(_ => queue.Dequeue()));
         });
+
+    [Fact]
+    public void A_queue_shows_its_first_node_and_lists_its_nodes_in_heap_order_until_it_is_emptied()
+    {
+        var nodes = Enumerable.Range(0, 4).Select(_ => new PriorityQueueNode()).ToArray();
+        var queue = new HeapPriorityQueue<PriorityQueueNode>(nodes.Length);
+        Assert.Equal(4, queue.MaxSize);
+        Assert.Equal("The queue is empty.", Assert.Throws<InvalidOperationException>(() => queue.First).Message);
+
+        foreach (var (node, priority) in nodes.Zip([5, 3, 4, 1]))
+        {
+            queue.Enqueue(node, priority);
+        }
+
+        Assert.Same(nodes[3], queue.First);
+        Assert.Equal([nodes[3], nodes[1], nodes[2], nodes[0]], queue.ToArray());
+        Assert.Equal(queue.ToArray(), ((System.Collections.IEnumerable)queue).Cast<PriorityQueueNode>());
+
+        queue.FastReset();
+        Assert.Equal((0, false), (queue.Count, queue.Contains(nodes[3])));
+        queue.Enqueue(nodes[0], 2);
+        queue.ClearAndReleaseAll();
+        Assert.Equal((0, false), (queue.Count, queue.Contains(nodes[0])));
+        Assert.Empty(queue.ToArray());
+    }
 }

@@ -51,6 +51,25 @@ public class RoomPathTests
         Assert.True(planner.GraphUpdateStamp > stamp);
     }
 
+    [Fact]
+    public void Kept_crossings_are_thrown_away_when_a_breakable_leaves_a_room_or_a_portal_changes()
+    {
+        var planner = m_world.SimGrid.PathPlanner;
+        var crate = m_world.Spawn("Crate", 11, 8);
+        m_world.Spawn("Safe", 9, 8);
+        Plan(m_world, Cells.Request(s_firstHall, s_thirdHall));
+        var stamp = planner.GraphUpdateStamp;
+
+        m_world.SimEntityFactory.DestroyEntity(crate);
+        Assert.Equal(stamp, planner.GraphUpdateStamp);
+
+        m_world.DestroyBreakableAt(9, 8);
+        Assert.Equal(stamp + 1, planner.GraphUpdateStamp);
+
+        m_world.DestroyBreakableAt(10, 3);
+        Assert.True(planner.GraphUpdateStamp > stamp + 1);
+    }
+
     [Theory]
     [InlineData(3, 6, 5, 8, true)]
     [InlineData(3, 6, 10, 6, false)]

@@ -111,6 +111,28 @@ public class WalkerTests
         Assert.Equal(new(12, 6), Search());
     }
 
+    [Fact]
+    public void A_walking_step_is_shown_but_an_arrival_or_a_blocked_plan_is_not_and_an_arrival_forgets_the_waypoints()
+    {
+        var walker = new Walker(SimData.TwoRoomsWithDoor, 2, -3);
+        List<string> shown = [];
+        walker.Pathing.PathVisualizationDataReady += (host, _, path, waypoints, _, request) =>
+            shown.Add($"{host == walker.Entity} {Cells.Text(path)} | {Cells.Text(waypoints)} | {request.GridCellEnd.x},{request.GridCellEnd.y}");
+
+        Assert.Equal(PS_Blocked, walker.Ask(s_roomCenter));
+        Assert.Empty(shown);
+
+        Assert.Equal(PS_Running, walker.Step(new(2, -1)));
+        Assert.Equal(["True 2,-3 2,-2 2,-1 | 2,-3 2,-1 | 2,-1"], shown);
+        Assert.False(walker.Request.NodeTester.FoundPos);
+
+        Assert.Equal(PS_Success, walker.Step(new(2, -1)));
+        Assert.Empty(walker.Pathing.PathWaypoints);
+        Assert.Equal(PS_Success, walker.Step(new(2, -1)));
+        Assert.Equal(2, shown.Count);
+        Assert.Equal("2,-1", Cells.Text(Enumerable.Range(-3, 3).Select(y => new Vector2Int(2, y)).Where(walker.World.SimGrid.IsCellLocked)));
+    }
+
     /// <summary>Asks for its path the way a tree does: once a tick, through one request that it reuses.</summary>
     private sealed class Walker
     {
@@ -127,6 +149,8 @@ public class WalkerTests
         public SimEntity Entity { get; }
 
         public Pathing_SEC Pathing => Entity.GetComponent<Pathing_SEC>()!;
+
+        public SearchParameters Request => m_request;
 
         public Vector2Int Position => Entity.PostTransform.highResPosition;
 
