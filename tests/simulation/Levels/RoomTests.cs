@@ -88,6 +88,29 @@ public class RoomTests
     }
 
     [Fact]
+    public void A_placement_is_valid_while_the_builder_says_so_and_for_a_room_while_an_entrance_reaches_it()
+    {
+        var world = SimData.Standard().World(WithEntities(Crate));
+        List<string> heard = [];
+        var (onCrate, onRoom) = (new BuilderValidity_SEC(), new BuilderValidity_SEC());
+        onCrate.OnValidityChanged += valid => heard.Add($"crate {valid}");
+        onRoom.OnValidityChanged += valid => heard.Add($"room {valid}");
+
+        world[1_000_004].AddComponent(onCrate);
+        onCrate.Valid = true;
+        onCrate.Valid = false;
+        onCrate.Valid = false;
+        world[2].AddComponent(onRoom);
+        world.Room(2).SetConnectedToEntranceAndNotify(false);
+        world.Room(2).SetConnectedToEntranceAndNotify(false);
+        Assert.Equal((false, false), (onCrate.Valid, onRoom.Valid));
+
+        world[2].RemoveComponent(onRoom);
+        world.Room(2).SetConnectedToEntranceAndNotify(true);
+        Assert.Equal(["crate True", "crate False", "room True", "room False"], heard);
+    }
+
+    [Fact]
     public void A_builder_world_refuses_the_cached_adjacency()
     {
         var world = new BuilderSimWorld(SimData.Standard().Load());
