@@ -69,5 +69,27 @@ public class DefinitionTests
         Assert.Equal((null, null, null), (texts[1].strBaseDef, texts[1].strObjName, texts[1].strFootprintName));
     }
 
+    [Fact]
+    public void Initializer_tables_add_to_the_entries_of_the_entities_they_name_and_need_a_reader_and_variables()
+    {
+        var variables = SimData.Standard().Load().VariableDefinitionManager.GetVDCByType(eVariableCollectionType.Entity);
+        List<SimEntityInitializerStrings> entries = [];
+
+        SimEntityInitializerStrings.Load(new StringReader("x\n\t'a'\t\"b\"\nSafe\t1\nDoor\t2\t3\n"), variables, entries, out var error);
+        SimEntityInitializerStrings.Load(new StringReader("x\n\tc\n'Safe'\thost.a\n"), variables, entries, out _);
+
+        Assert.Equal("", error);
+        Assert.Equal(
+            ["Safe: a=1 c=host.a", "Door: a=2 b=3"],
+            entries.Select(entry =>
+                $"{entry.m_strEntityDefName}: {string.Join(' ', entry.m_assignments.Select(pair => $"{pair.varName}={pair.rhsExpression}"))}"));
+        Assert.Equal(
+            "StreamReader is null.",
+            Assert.Throws<ArgumentException>(() => SimEntityInitializerStrings.Load(null, variables, entries, out _)).Message);
+        Assert.Equal(
+            "Variable definition collection is invalid.",
+            Assert.Throws<ArgumentException>(() => SimEntityInitializerStrings.Load(new StringReader(""), null, entries, out _)).Message);
+    }
+
     private static SimEntityDefinition Definition(StaticSimData data, string name) => data.GetSimEntityDefinition(name)!;
 }
