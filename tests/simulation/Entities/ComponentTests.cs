@@ -66,6 +66,21 @@ public class ComponentTests
     }
 
     [Fact]
+    public void Entering_and_leaving_the_world_count_as_teleports_and_a_destroyed_entity_lets_go_of_its_components()
+    {
+        var world = SimData.Standard().Entity("Gang", components: ["SimEntityGroup"]).World();
+        var gang = world.Spawn("Gang");
+        var group = gang.GetComponent<Group_SEC>()!;
+        Assert.Equal((1, gang), (gang.TeleportStamp, group.Entity));
+
+        world.SimEntityFactory.DestroyEntity(gang);
+
+        Assert.Equal((2, null), (gang.TeleportStamp, group.Entity));
+        Assert.True(gang.IsDestroyed);
+        Assert.False(world.HasEntity(gang.InstanceID));
+    }
+
+    [Fact]
     public void Resources_are_taken_all_or_none_until_they_are_released()
     {
         var entity = SimData.Standard().World().Spawn("Marker");
