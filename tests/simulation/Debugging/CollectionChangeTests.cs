@@ -110,6 +110,20 @@ public class CollectionChangeTests
         Assert.Throws<ArgumentNullException>(() => new ObservableCollection<string>(null!));
     }
 
+    [Fact]
+    public void A_dictionary_removes_a_matching_pair_and_empties_itself_when_cleared()
+    {
+        var map = new ObserverableDictionary<int, string>(new Dictionary<int, string> { [1] = "a", [2] = "b" });
+        List<string> heard = [];
+        map.DictionaryChanged += (_, e) => heard.Add($"{e.Action} {e.Key} {e.Value}");
+
+        Assert.True(map.Remove(KeyValuePair.Create(1, "a")));
+        map.Clear();
+
+        Assert.Equal(["Remove 1 a", "Reset 0 "], heard);
+        Assert.Equal((0, false), (map.Count, map.IsReadOnly));
+    }
+
     private static void Change(ObservableCollection<string> list, string change)
     {
         switch (change)
