@@ -91,5 +91,20 @@ public class DefinitionTests
             Assert.Throws<ArgumentException>(() => SimEntityInitializerStrings.Load(new StringReader(""), null, entries, out _)).Message);
     }
 
+    [Fact]
+    public void Compiling_again_replaces_every_definition_and_finds_bases_as_before()
+    {
+        var data = SimData.Standard().Entity("Safe", baseName: "Crate").Entity("BigSafe", baseName: "Safe").Load();
+        var texts = data.aDefs;
+
+        data.CompileDefinitions(texts, []);
+        var bigSafe = Definition(data, "BigSafe");
+        data.CompileDefinitions([.. texts.Where(text => text.strDefName != "Room")], []);
+
+        Assert.Null(data.GetSimEntityDefinition("Room"));
+        Assert.NotSame(bigSafe, Definition(data, "BigSafe"));
+        Assert.Same(Definition(data, "Crate").DefaultFootprint, Definition(data, "BigSafe").DefaultFootprint);
+    }
+
     private static SimEntityDefinition Definition(StaticSimData data, string name) => data.GetSimEntityDefinition(name)!;
 }
