@@ -49,9 +49,34 @@ public class FileLoaderTests
         Assert.Equal(["a.txt", "b.txt"], loader.GetInitializerStreams().Select(Read));
     }
 
+    [Theory]
+    [InlineData("variables/global/player.xml", "The data file variables/global/player.xml is missing.")]
+    [InlineData("intent_definitions.xml", "Error parsing IntentDefinitionManager intent_definitions.xml System.IO.FileNotFoundException: "
+        + "The data file intent_definitions.xml is missing.")]
+    public void A_loader_that_has_no_file_fails_the_load_and_names_the_file(string path, string error)
+    {
+        var data = new SimData();
+        var loader = new Lacking(data, path);
+
+        Assert.False(SimulationStartup.LoadStaticData(new StaticSimData(), loader));
+        Assert.StartsWith(error, data.Log.Errors[0], StringComparison.Ordinal);
+    }
+
     private static string Read(Stream stream)
     {
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
+    }
+
+    // Gives no stream for one file, as a loader may for a file it does not have.
+    private sealed class Lacking(SimData data, string missing) : SimulationStartup.IStaticDataLoader
+    {
+        public Stream? GetStream(string relativePath) => relativePath == missing ? null : data.GetStream(relativePath);
+
+        public IEnumerable<Stream> GetInitializerStreams() => data.GetInitializerStreams();
+
+        public void LogError(string message, Exception? exception = null) => data.LogError(message, exception);
+
+        public IEnumerable<string> FindStreamPathsInDirectory(string directoryName) => data.FindStreamPathsInDirectory(directoryName);
     }
 }
