@@ -41,4 +41,25 @@ public class EntityFootprintTests
             "0 3, 1 3, 4 3, 0 4, 1 4, 4 7",
             string.Join(", ", new[] { 0, 1, 4, 5, 6, 24 }.Select(index => $"{cells[index].x} {cells[index].y}")));
     }
+
+    [Fact]
+    public void A_new_footprint_is_turned_laid_on_the_grid_in_place_of_the_old_and_decides_whether_the_entity_breaks()
+    {
+        var world = SimData.Standard().World();
+        var crate = world.Spawn("Crate", 4, 4, SimEntity.s_West);
+        var door = world.SimEntityFactory.GetSimEntityDefinition("Door")!.DefaultFootprint;
+        List<SimEntity> told = [];
+        crate.OnFootprintChanged += told.Add;
+        Assert.False(crate.IsBreakable);
+
+        crate.ReplaceFootprint(door);
+
+        Assert.Equal([crate], told);
+        Assert.True(crate.IsBreakable);
+        Assert.Same(door, crate.DefaultFootprint);
+        Assert.Equal((2, 3), (crate.Footprint.Width, crate.Footprint.Length));
+        Assert.Same(
+            crate,
+            world.SimGrid.GetSimEntities(crate.FootprintToWorldCoords(new Vector2Int(1, 2)), eGridCellStatus.GridCellBreakable));
+    }
 }

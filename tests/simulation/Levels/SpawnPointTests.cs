@@ -1,0 +1,88 @@
+using Simulation;
+
+namespace Halvoran.Simulation.Tests;
+
+public class SpawnPointTests
+{
+    // The grid of the two rooms spans -5..4 on both axes; its courtyard is the strip of cells below 0 on either axis.
+    public static TheoryData<int, int, int> Rolls => new()
+    {
+        { 1, -3, -3 },
+        { 2, -2, -3 },
+        { 3, -4, -3 },
+        { 4, -3, -2 },
+        { 5, -3, -4 },
+        { 6, -2, -2 },
+        { 7, -2, -4 },
+        { 8, -4, -2 },
+        { 9, -4, -4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rolls))]
+    public void A_spawn_point_is_scattered_to_the_neighbour_that_the_roll_names(int roll, int x, int y)
+    {
+        var (world, dice) = WorldWithDice(roll);
+        var cell = new Vector2Int(-3, -3);
+
+        world.SpawnPointManager.RandomizeSpawnPoint(world, ref cell);
+
+        Assert.Equal(new Vector2Int(x, y), cell);
+        Assert.Equal([(1, 9)], dice.Rolls);
+    }
+
+    [Fact]
+    public void The_scatter_rolls_until_it_lands_in_the_courtyard_and_gives_up_after_ten_rolls()
+    {
+        var (world, dice) = WorldWithDice(2, 3, 1, 2, 3, 4, 5, 6, 7, 8, 9, 1, 9);
+        var nearWall = new Vector2Int(-1, 2);
+        var inRoom = new Vector2Int(2, 5);
+
+        world.SpawnPointManager.RandomizeSpawnPoint(world, ref nearWall);
+        Assert.Equal((new Vector2Int(-2, 2), 2), (nearWall, dice.Rolls.Count));
+
+        world.SpawnPointManager.RandomizeSpawnPoint(world, ref inRoom);
+        Assert.Equal((new Vector2Int(2, 5), 12), (inRoom, dice.Rolls.Count));
+    }
+
+    [Fact]
+    public void Points_from_windows_are_passed_over_unless_windows_may_be_used()
+    {
+        var (world, _) = WorldWithDice(1, 1);
+        var points = world.SpawnPointManager.SpawnPoints;
+        points.Clear();
+        points[new(2, -3)] = true;
+
+        Assert.False(world.SpawnPointManager.FindClosestSpawnPoint(world, new(2, 5), false, false, out var refused));
+        Assert.Equal(Vector2Int.zero, refused);
+        Assert.True(world.SpawnPointManager.FindClosestSpawnPoint(world, new(2, 5), true, false, out var taken));
+        Assert.Equal(new Vector2Int(2, -3), taken);
+
+        world.SpawnPointManager.Reset();
+        Assert.False(world.SpawnPointManager.FindClosestSpawnPoint(world, new(2, 5), true, false, out _));
+        Assert.False(world.SpawnPointManager.HasSpawnPoint(new(2, -3)));
+    }
+
+    [Theory]
+    [InlineData(-4, -3)]
+    [InlineData(-3, -4)]
+    public void The_cheapest_point_is_chosen_wherever_it_stands_in_the_table(int first, int second)
+    {
+        var (world, _) = WorldWithDice(1);
+        var points = world.SpawnPointManager.SpawnPoints;
+        points.Clear();
+        points[new(2, first)] = false;
+        points[new(2, second)] = false;
+
+        Assert.True(world.SpawnPointManager.FindClosestSpawnPoint(world, new(2, 5), false, false, out var cell));
+        Assert.Equal(new Vector2Int(2, -3), cell);
+    }
+
+    private static (TestWorld World, ScriptedDice Dice) WorldWithDice(params int[] rolls)
+    {
+        var world = SimData.Standard().World(SimData.TwoRooms);
+        var dice = new ScriptedDice(rolls);
+        world.RandomGenerator.SetImpl(dice);
+        return (world, dice);
+    }
+}
