@@ -29,4 +29,13 @@ public class GridBoundsTests
 
         Assert.Equal(expected, grid.GetCellStatus(2 + localX, -3 + localY));
     }
+
+    [Fact]
+    public void The_longest_distance_on_a_grid_is_its_diagonal()
+    {
+        var grid = new SimGrid(null);
+        grid.Init(new RectInt(new(2, -3), new(12, 3)));
+
+        Assert.Equal((10, 6, 136L), (grid.Width, grid.Length, grid.MaxDistanceSquared));
+    }
 }
