@@ -122,6 +122,15 @@ public sealed class WorldVariantTests
         Assert.Equal(settled, Statuses());
     }
 
+    [Fact]
+    public void A_validation_world_settles_the_openings_of_what_it_built()
+    {
+        var world = Validating(out var level, "");
+        world.CreateLevelWithFootprintValidation(level);
+
+        Assert.Contains(Portal_SEC.ePortalStatus.Doorway, world.FindEntitiesWithComponent<Portal_SEC>().SelectMany(portal => portal.PortalStatuses.Values));
+    }
+
     private static ValidationSimWorld Validating(out LevelDefinition level, string entities)
     {
         var world = new ValidationSimWorld(SimData.Standard().Load());

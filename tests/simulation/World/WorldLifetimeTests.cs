@@ -1,0 +1,72 @@
+using Simulation;
+
+namespace Halvoran.Simulation.Tests;
+
+public sealed class WorldLifetimeTests
+{
+    [Fact]
+    public void A_builder_world_adds_to_its_empty_level_from_the_start_and_to_none_after_a_reset()
+    {
+        var world = new BuilderSimWorld(SimData.Standard().Load());
+        world.Initialize();
+        var reasons = new CreationReasons();
+        world.BlackBox = reasons;
+
+        Assert.NotNull(world.CreateLevelEntity("Marker", null, SimEntity.Transform.Parse("1 1 0 1"), autoPlace: false).InstanceDefinition);
+
+        world.Reset();
+        Assert.Equal(0, world.SimGrid.Width);
+        Assert.Equal(
+            "The world has no level.",
+            Assert.Throws<InvalidOperationException>(() => world.CreateLevelEntity("Marker", null, SimEntity.Transform.Parse("1 1 0 1"), false)).Message);
+        Assert.Equal(["builder.CreateLevelEntity"], reasons.Reasons);
+    }
+
+    [Fact]
+    public void A_testing_world_names_its_creations_and_a_world_taken_down_has_no_level()
+    {
+        var world = new TestingSimWorld(SimData.Standard().Load());
+        world.Initialize();
+        world.CreateLevelInSimGrid(SampleFight.AsStream(SimData.TwoRooms), 1);
+        var reasons = new CreationReasons();
+        world.BlackBox = reasons;
+
+        world.CreateEntity("Marker", null, SimEntity.Transform.Parse("1 1 0 1"), autoPlace: true);
+        Assert.Equal(["testing.CreateEntity"], reasons.Reasons);
+        Assert.True(world.HasLoadedLevel);
+
+        world.DeInitialize();
+        Assert.False(world.HasLoadedLevel);
+    }
+
+    private sealed class CreationReasons : ISimBlackBox
+    {
+        public List<string> Reasons { get; } = [];
+
+        public void RecordEntityCreation(string why, SimEntity entity) => Reasons.Add(why);
+
+        public void RecordStartIntent(IntentContext context)
+        {
+        }
+
+        public void RecordRandomSeed(int seed)
+        {
+        }
+
+        public void RecordRandomNumber(IntentContext? context, string where, long result)
+        {
+        }
+
+        public void RecordPathBlocked(SimEntity blocked, SimEntity blocker)
+        {
+        }
+
+        public void RecordTickEnd()
+        {
+        }
+
+        public void RecordFormat(string format, params object?[] args)
+        {
+        }
+    }
+}
