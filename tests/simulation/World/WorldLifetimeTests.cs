@@ -39,6 +39,18 @@ public sealed class WorldLifetimeTests
         Assert.False(world.HasLoadedLevel);
     }
 
+    [Fact]
+    public void A_reset_empties_the_map_that_a_debugger_watches()
+    {
+        var world = SimData.Standard().World(SimData.TwoRooms);
+        var observed = world.AllEntities.ToDictionary(entity => entity.InstanceID);
+        new SimWorld.SimWorldDebugComponent(world).Entities = observed;
+
+        world.Reset();
+
+        Assert.Empty(observed);
+    }
+
     private sealed class CreationReasons : ISimBlackBox
     {
         public List<string> Reasons { get; } = [];
