@@ -1,4 +1,5 @@
 using Simulation;
+using Simulation.Debugging;
 
 namespace Halvoran.Simulation.Tests;
 
@@ -9,8 +10,8 @@ public sealed class WorldLifetimeTests
     {
         var world = new BuilderSimWorld(SimData.Standard().Load());
         world.Initialize();
-        var reasons = new CreationReasons();
-        world.BlackBox = reasons;
+        var blackBox = new SimBlackBox(world, SimBlackBox.BlackBoxEvent.EntityCreation, 0);
+        world.BlackBox = blackBox;
 
         Assert.NotNull(world.CreateLevelEntity("Marker", null, SimEntity.Transform.Parse("1 1 0 1"), autoPlace: false).InstanceDefinition);
 
@@ -19,7 +20,7 @@ public sealed class WorldLifetimeTests
         Assert.Equal(
             "The world has no level.",
             Assert.Throws<InvalidOperationException>(() => world.CreateLevelEntity("Marker", null, SimEntity.Transform.Parse("1 1 0 1"), false)).Message);
-        Assert.Equal(["builder.CreateLevelEntity"], reasons.Reasons);
+        Assert.Contains("entity(builder.CreateLevelEntity,Marker,", blackBox.RenderToString(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -28,11 +29,11 @@ public sealed class WorldLifetimeTests
         var world = new TestingSimWorld(SimData.Standard().Load());
         world.Initialize();
         world.CreateLevelInSimGrid(SampleFight.AsStream(SimData.TwoRooms), 1);
-        var reasons = new CreationReasons();
-        world.BlackBox = reasons;
+        var blackBox = new SimBlackBox(world, SimBlackBox.BlackBoxEvent.EntityCreation, 0);
+        world.BlackBox = blackBox;
 
         world.CreateEntity("Marker", null, SimEntity.Transform.Parse("1 1 0 1"), autoPlace: true);
-        Assert.Equal(["testing.CreateEntity"], reasons.Reasons);
+        Assert.Contains("entity(testing.CreateEntity,Marker,", blackBox.RenderToString(), StringComparison.Ordinal);
         Assert.True(world.HasLoadedLevel);
 
         world.DeInitialize();
@@ -49,36 +50,5 @@ public sealed class WorldLifetimeTests
         world.Reset();
 
         Assert.Empty(observed);
-    }
-
-    private sealed class CreationReasons : ISimBlackBox
-    {
-        public List<string> Reasons { get; } = [];
-
-        public void RecordEntityCreation(string why, SimEntity entity) => Reasons.Add(why);
-
-        public void RecordStartIntent(IntentContext context)
-        {
-        }
-
-        public void RecordRandomSeed(int seed)
-        {
-        }
-
-        public void RecordRandomNumber(IntentContext? context, string where, long result)
-        {
-        }
-
-        public void RecordPathBlocked(SimEntity blocked, SimEntity blocker)
-        {
-        }
-
-        public void RecordTickEnd()
-        {
-        }
-
-        public void RecordFormat(string format, params object?[] args)
-        {
-        }
     }
 }
