@@ -82,4 +82,24 @@ public class AngleAndRangeTests
         Assert.Equal(expected, IsCellDetectedInWedge(world.SimGrid, perceiver, cell, 0, 10, obstructions, min, max));
         Assert.False(IsCellDetectedInWedge(world.SimGrid, perceiver, perceiver + new Vector2Int(distance, 0), 0, 10, obstructions, min, max));
     }
+
+    // From (10, 10), facing north with 15 degrees either side; a crate at (9, 13) hides (9, 14).
+    [Theory]
+    [InlineData(true, 2, 5, "10,14 10,12")]
+    [InlineData(false, 2, 5, "10,14 9,14 10,12")]
+    [InlineData(true, 0, int.MaxValue, "10,16 10,14 10,11 10,12")]
+    [InlineData(true, 3, 4, "10,14")]
+    public void Detection_keeps_the_candidates_in_range_in_the_wedge_and_in_sight_in_their_order(
+        bool obstructions, int min, int max, string expected)
+    {
+        var world = SimData.Standard().World();
+        world.Spawn("Crate", 9, 13);
+        var candidates = new Vector2Int[] { new(10, 16), new(10, 14), new(10, 11), new(9, 14), new(10, 12), new(13, 14) }
+            .Select(cell => world.Spawn("Marker", cell.x, cell.y))
+            .ToList();
+
+        var found = DetectEntitiesInWedge(world.SimGrid, new(10, 10), candidates, 0, 15, obstructions, min, max);
+
+        Assert.Equal(expected, Cells.Text(found.Select(entity => entity.PostTransform.position)));
+    }
 }

@@ -29,6 +29,7 @@ public class GridUtilsTests
     [InlineData(2, 2, 0, 0, 2, 2, false)] // the larger corner is excluded
     [InlineData(1, 1, 2, 2, 0, 0, true)] // the corners are ordered
     [InlineData(0, 1, 0, 0, 2, 2, true)]
+    [InlineData(1, 0, 0, 0, 2, 2, true)] // the smaller corner is included
     [InlineData(1, 2, 0, 0, 2, 2, false)]
     [InlineData(2, 1, 0, 0, 2, 2, false)]
     [InlineData(-1, 1, 0, 0, 2, 2, false)]
@@ -102,6 +103,15 @@ public class GridUtilsTests
         GridUtils.ChangeLineLength(Vector2Int.zero, ref end, length);
 
         Assert.Equal(new(expectedX, expectedY), end);
+    }
+
+    [Fact]
+    public void A_line_keeps_its_start_when_its_length_changes()
+    {
+        var end = new Vector2Int(4, 6);
+        GridUtils.ChangeLineLength(new(1, 2), ref end, 10);
+
+        Assert.Equal(new(7, 10), end);
     }
 
     [Fact]

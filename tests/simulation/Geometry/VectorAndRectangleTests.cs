@@ -177,4 +177,12 @@ public class VectorAndRectangleTests
         Assert.Equal(expected, RectInt.IntersectRect(rect, second, out var result));
         Assert.Equal(overlap, result.ToString());
     }
+
+    [Fact]
+    public void A_position_kept_inside_empty_bounds_goes_one_below_their_maximum()
+    {
+        var position = new Vector2Int(3, 3);
+        RectInt.RestrictPositionToBounds(new RectInt(new(3, 3), new(3, 3)), ref position);
+        Assert.Equal(new(2, 2), position);
+    }
 }

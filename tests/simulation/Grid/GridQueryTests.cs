@@ -14,6 +14,8 @@ public class GridQueryTests
     [InlineData(0, 0, 1, 7, true)] // the other axis is not compared
     [InlineData(0, 0, 0, -1, true)]
     [InlineData(3, 3, 2, 4, true)]
+    [InlineData(3, 0, 4, 9, true)] // the other axis is not compared
+    [InlineData(0, 3, 9, 4, true)]
     [InlineData(0, 0, 0, 0, false)]
     [InlineData(0, 0, 2, 2, false)]
     [InlineData(0, 0, -2, 0, false)]
@@ -33,6 +35,7 @@ public class GridQueryTests
     [InlineData(-1, 20, GridCellUnset, "0,20")] // no bit wanted: only a cell without any bit
     [InlineData(-1, 20, GridCellTerrainCourtyard, "-2,20 -1,19 -1,21")]
     [InlineData(25, 25, GridCellUnset, "24,25 26,25 25,24 25,26")]
+    [InlineData(3, 4, GridCellTerrainPathable, "2,4 4,4 3,3 3,5")] // the doorway below holds more bits
     [InlineData(-1, 20, GridCellTerrainCourtyard | GridCellPortal, "")] // every wanted bit
     public void Bordering_cells_are_west_east_south_north(int x, int y, eGridCellStatus wanted, string expected) =>
         Assert.Equal(expected, Cells.Text(Grid.FindBorderingCellsWithStatus(new(x, y), wanted)));

@@ -65,7 +65,9 @@ public class WorldTests
     {
         var world = SimData.Standard().Intent("Count", Assign("global.a", "global.a + 1")).World();
         world.RegisterKeyFrame(intents => intents.Add(new(world.Intent("Count"), null)), afterTick: 10);
-        Assert.Throws<InvalidOperationException>(() => world.RegisterKeyFrame(_ => { }, 3));
+        Assert.Equal(
+            "Cannot write to tick trigger, it is already written to.",
+            Assert.Throws<InvalidOperationException>(() => world.RegisterKeyFrame(_ => { }, 3)).Message);
 
         world.Run(13);
 

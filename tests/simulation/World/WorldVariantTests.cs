@@ -95,6 +95,42 @@ public sealed class WorldVariantTests
         Assert.Empty(world.Entities);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_builder_world_settles_its_openings_again_when_a_room_or_a_door_changes(bool door)
+    {
+        var world = new BuilderSimWorld(SimData.Standard().Load());
+        world.Initialize();
+        world.CreateLevelInSimGrid(SampleFight.AsStream(SimData.TwoRooms), 1);
+        var portals = world.FindEntitiesWithComponent<Portal_SEC>();
+        string Statuses() => string.Join(" ", portals.SelectMany(portal => portal.PortalStatuses.Values));
+        var settled = Statuses();
+        Array.ForEach(portals, portal => portal.CloseAllPortals());
+        Assert.DoesNotContain("Doorway", Statuses(), StringComparison.Ordinal);
+
+        if (door)
+        {
+            world.OnDoorChanging();
+        }
+        else
+        {
+            world.OnRoomChanging();
+        }
+
+        Assert.Contains("Doorway", settled, StringComparison.Ordinal);
+        Assert.Equal(settled, Statuses());
+    }
+
+    [Fact]
+    public void A_validation_world_settles_the_openings_of_what_it_built()
+    {
+        var world = Validating(out var level, "");
+        world.CreateLevelWithFootprintValidation(level);
+
+        Assert.Contains(Portal_SEC.ePortalStatus.Doorway, world.FindEntitiesWithComponent<Portal_SEC>().SelectMany(portal => portal.PortalStatuses.Values));
+    }
+
     private static ValidationSimWorld Validating(out LevelDefinition level, string entities)
     {
         var world = new ValidationSimWorld(SimData.Standard().Load());

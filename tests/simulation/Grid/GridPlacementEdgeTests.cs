@@ -1,0 +1,88 @@
+using Simulation;
+using static Simulation.eGridCellStatus;
+
+namespace Halvoran.Simulation.Tests;
+
+// Placing on and taking off the hideout's grid (-5, -5 to 30, 30), at the edges of the rules.
+public class GridPlacementEdgeTests
+{
+    private readonly TestWorld m_world = Hideout.Data().Entity("VaultDoor", "door", values: ["type = 18"]).World(Hideout.Level());
+
+    private SimGrid Grid => m_world.SimGrid;
+
+    [Fact]
+    public void Adding_reports_each_changed_cell_around_the_focus()
+    {
+        List<Vector2Int> reported = [];
+        Grid.OnCellStatusChanged += (cell, _, _) => reported.Add(cell);
+
+        m_world.Spawn("Door", 25, 25);
+
+        Assert.Equal("24,25 25,25 26,25 24,26 25,26 26,26", Cells.Text(reported));
+    }
+
+    [Fact]
+    public void A_cell_emptied_of_everyone_takes_a_newcomer_with_only_its_own_status()
+    {
+        m_world.Spawn("Crate", 25, 25);
+        Grid.RemoveAllEntities();
+        var puddle = m_world.Spawn("Puddle", 25, 25);
+
+        Assert.Same(puddle, Grid.GetSimEntities(new Vector2Int(25, 25), GridCellIncreasedCost));
+    }
+
+    [Fact]
+    public void Taking_off_an_entity_that_is_not_on_the_grid_changes_nothing()
+    {
+        var crate = m_world.SimEntityFactory.CreateEntity("test", "Crate", null, new(new Vector2Int(100, 100), SimEntity.s_North), false, null);
+
+        Grid.RemoveFootprintFromGrid(crate, null);
+
+        Assert.Equal(GridCellInvalid, Grid.GetCellStatus(100, 100));
+    }
+
+    [Fact]
+    public void A_room_taken_off_leaves_its_cells_outside()
+    {
+        Grid.RemoveSimEntity(m_world[Hideout.FirstHall]);
+
+        Assert.Equal((null, true), (Grid.GetRoomEntity(3, 6), Grid.IsPositionOutside(3, 6)));
+        Assert.Same(m_world[Hideout.SecondHall], Grid.GetRoomEntity(10, 6));
+    }
+
+    [Fact]
+    public void A_vault_door_is_a_door_on_its_cells_and_unlike_a_door_a_member_of_its_room()
+    {
+        var vault = m_world.Spawn("VaultDoor", 3, 6);
+        var door = m_world.Spawn("Door", 10, 6);
+
+        Assert.Equal((true, true, false), (Grid.IsDoor(3, 6), Grid.IsDoor(10, 6), Grid.IsDoor(17, 6)));
+        Assert.Contains(vault, m_world.Room(Hideout.FirstHall).Entities);
+        Assert.DoesNotContain(door, m_world.Room(Hideout.SecondHall).Entities);
+    }
+
+    [Fact]
+    public void A_grid_without_cells_has_no_outside()
+    {
+        var walker = m_world.Spawn("Walker", 20, 20);
+        Assert.True(Grid.IsEntityOutside(walker));
+
+        Grid.DestroyGrid();
+        Assert.False(Grid.IsEntityOutside(walker));
+        Grid.RemoveAllEntities();
+        Assert.Null(Grid.OutsideRoomComponent);
+    }
+
+    [Theory]
+    [InlineData(9, 6, true, 97)]
+    [InlineData(10, 6, false, 98)] // the row would run one cell past the last
+    public void A_row_of_cells_fits_when_it_ends_at_the_last_cell(int x, int y, bool fits, int index)
+    {
+        var grid = new SimGrid(null);
+        grid.Init(new RectInt(new(2, -3), new(12, 7)));
+        var row = new Footprint();
+        row.Resize(3, 1);
+
+        Assert.Equal((fits, index, 7), (grid.SetupFootprintIterator(new(x, y), row, out var first, out var stride), first, stride));
+    }
+}
