@@ -63,7 +63,10 @@ public sealed class SettlementTests : GameTest
         var before = Backend.Get<ProfileStore>().Read(gang.Id);
         await PrepareAsync(profile => profile.DominanceScore = gang.Rating);
 
-        Settle(new AttackResults { EarnedStars = 1, EarnedXP = 10, EarnedCash = 100 }, gang.Id);
+        var settled = Settle(new AttackResults { EarnedStars = 1, EarnedXP = 10, EarnedCash = 100 }, gang.Id);
+        var abandoned = settled with { Id = Guid.NewGuid() };
+        Backend.Get<MatchStore>().Add(abandoned);
+        Backend.Get<RaidReferee>().Void(abandoned);
 
         var after = Backend.Get<ProfileStore>().Read(gang.Id);
         Assert.Equal((gang.Rating - 16, gang.Rating + 16), (after.DominanceScore, Stored.DominanceScore));
