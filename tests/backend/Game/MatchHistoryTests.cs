@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Http.Json;
 using System.Text;
@@ -154,6 +155,24 @@ public sealed class MatchHistoryTests() : GameTest(city: false)
         }
 
         Assert.Equal(kept ? HttpStatusCode.OK : HttpStatusCode.NotFound, await FetchAsync(Player, first.ToString()));
+    }
+
+    [Theory]
+    [InlineData("PUT", "/v1/match/{0}/data", HttpStatusCode.Forbidden, "The player is not fighting this match.")]
+    [InlineData("POST", "/halvoran/match/get", HttpStatusCode.NotFound, "The player has no such match.")]
+    [InlineData("GET", "/v1/replay/{0}/commands", HttpStatusCode.NotFound, "There is no such replay.")]
+    public async Task Each_refusal_of_the_match_service_tells_its_reason(string method, string route, HttpStatusCode status, string reason)
+    {
+        var id = Guid.NewGuid();
+        using var request = new HttpRequestMessage(new HttpMethod(method), string.Format(CultureInfo.InvariantCulture, route, id))
+        {
+            Content = method == "POST" ? JsonContent.Create(new[] { id }) : new ByteArrayContent([1]),
+        };
+
+        using var answer = await Player.Http.SendAsync(request);
+
+        Assert.Equal(status, answer.StatusCode);
+        Assert.Equal(reason, JsonDocument.Parse(await answer.Content.ReadAsStringAsync()).RootElement.GetProperty("detail").GetString());
     }
 
     /// <summary>Settles raids of the player, one a second: names that start with "r" are raids on the victim, the rest missions.</summary>

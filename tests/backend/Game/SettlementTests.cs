@@ -1,4 +1,5 @@
 using Caldrix.Halvoran.GameShared;
+using Caldrix.Halvoran.GameShared.HalixTech;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
 using Caldrix.Halvoran.GameShared.Raid;
 using Caldrix.Halvoran.GameShared.Rules;
@@ -54,6 +55,26 @@ public sealed class SettlementTests : GameTest
         Assert.Equal(before.Respect, after.Respect);
         Assert.Equal((match.Id.ToString(), Stored.Gang, Stored.PlayerLevel), (record.MatchGuid, record.OpponentName, record.OpponentLevel));
         Assert.Equal((Backend.Clock.Utc(), Backend.Clock.Utc()), (record.MatchPlayedUtc, after.RecentDefenseLoss.Utc));
+    }
+
+    // A quarter of each isotope that the raid carried off, rounded down, and never more than the defender holds.
+    [Theory]
+    [InlineData(40, 100, 90)]
+    [InlineData(40, 6, 0)]
+    [InlineData(3, 100, 100)]
+    [InlineData(-20, 100, 100)]
+    public async Task A_defender_loses_a_quarter_of_the_isotopes_carried_off(long earned, long held, long left)
+    {
+        await MeetVictimAsync(1000, 1000);
+        var isotope = HalixTechUtils.IsoColorToCurrencyType(HalixTechConstants.IsoColor.Green);
+        Backend.Get<ProfileStore>().Edit(victim.Id, profile => profile.CurrencyWallet.Currencies[isotope] = held);
+
+        Settle(new AttackResults { EarnedStars = 1, EarnedXP = 10, EarnedCurrency = { [isotope] = earned } });
+
+        Assert.Equal(left, Victim.CurrencyWallet.GetCurrency(isotope));
+        var listed = MatchRecord.ParseCollection(await victim.Http.GetByteArrayAsync($"/v1/match?player_id={victim.Id}&attack=false"));
+        var noted = Assert.Single(listed).Metadata!.DefenderIsotopeDelta;
+        Assert.Equal(earned > 0 ? [KeyValuePair.Create(isotope, left - held)] : [], noted);
     }
 
     [Fact]
