@@ -94,6 +94,19 @@ public sealed class SettlementTests : GameTest
         Assert.Equal((before.Cash, 0, 0), (after.Cash, after.RecentDefenseCount, after.PvPDefense.NumMatches));
     }
 
+    [Fact]
+    public async Task The_attackers_record_of_a_raid_on_a_rival_names_the_match_and_the_rating_it_gave()
+    {
+        const int point = 9;
+        victim = await MeetRivalAsync(point);
+
+        var match = Settle(new AttackResults { EarnedStars = 1, EarnedXP = 10 }, mapKey: point);
+
+        var record = Assert.Single(Stored.RecentOffense.Value);
+        Assert.Equal((match.Id.ToString(), 1016), (record.MatchGuid, record.EloAfter));
+        Assert.Equal((1016, 1000), (Stored.PvPOffense.MaxRating, Stored.PvPOffense.MinRating));
+    }
+
     private async Task MeetVictimAsync(int attackerRating, int victimRating)
     {
         victim = await JoinAsync(Guid.NewGuid());
@@ -101,14 +114,14 @@ public sealed class SettlementTests : GameTest
         await PrepareAsync(profile => (profile.Gang, profile.DominanceScore) = ("Testers", attackerRating));
     }
 
-    private Match Settle(AttackResults results, Guid? defender = null)
+    private Match Settle(AttackResults results, Guid? defender = null, int mapKey = 0)
     {
         var attacker = Stored;
         var owner = defender ?? victim.Id;
         var scout = Backend.Get<Scouts>().OfHideout(attacker, owner, Scouts.NewSeed());
-        var match = new Match(Guid.NewGuid(), Player.Id, owner, MapKey: 0, scout) { StartedUtc = attacker.Utc };
+        var match = new Match(Guid.NewGuid(), Player.Id, owner, mapKey, scout) { StartedUtc = attacker.Utc };
         Backend.Get<MatchStore>().Add(match);
-        Backend.Get<RaidReferee>().Settle(match, new FinishedRaid(results, scout, 0, null), [], attacker.Utc);
+        Backend.Get<RaidReferee>().Settle(match, new FinishedRaid(results, scout, mapKey, null), [], attacker.Utc);
         return match;
     }
 }
