@@ -1,3 +1,4 @@
+using System.Net;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Game;
@@ -31,4 +32,31 @@ public sealed class AbandonedRaidTests() : GameTest(city: false)
         Assert.Equal((defences, 0), (defender.RecentDefenseCount, defender.PvPDefense.NumMatches));
         Assert.Equal(0, Backend.Get<MatchStore>().LockOn(victim.Id, Player.Now));
     }
+
+    // What has been fought so far is kept for a raid that was started and is not yet settled, and for no other.
+    [Theory]
+    [InlineData("scouted", HttpStatusCode.Forbidden)]
+    [InlineData("started", HttpStatusCode.NoContent)]
+    [InlineData("settled", HttpStatusCode.Forbidden)]
+    public async Task Progress_is_kept_only_for_a_raid_under_way(string state, HttpStatusCode expected)
+    {
+        await MeetRivalAsync(Point);
+        var scout = await Player.AskAsync<ScoutBase_Reply>(new ScoutBase_BaseModeOp { poi_index = Point });
+        if (state != "scouted")
+        {
+            Assert.Equal(AttackBase_Reply.Status.OK, await Player.AttackAsync());
+        }
+
+        if (state == "settled")
+        {
+            var (raid, replay) = Fight(scout, Point);
+            var verdict = (await Player.SendAsync(Player.Report(scout, raid.Results, replay))).replies![0];
+            Assert.Equal("valid", Assert.IsType<Validate_Reply>(verdict).result);
+        }
+
+        using var upload = await Player.Http.PutAsync($"/v1/match/{scout.match_guid}/data", new ByteArrayContent([1, 2, 3]));
+
+        Assert.Equal(expected, upload.StatusCode);
+    }
 }
+

@@ -1,13 +1,17 @@
+using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
 using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Game;
+using Halvoran.Backend.Players;
 
 namespace Halvoran.Backend.Tests;
 
 /// <summary>What the server answers a client that starts the scouted raid, and what it refuses to start.</summary>
 public sealed class AttackRefusalTests() : GameTest(city: false)
 {
+    private const int Point = 9;
+
     [Theory]
     [InlineData("a scouted mission", AttackBase_Reply.Status.OK)]
     [InlineData("nothing scouted", AttackBase_Reply.Status.MatchServiceFailed)]
@@ -44,5 +48,84 @@ public sealed class AttackRefusalTests() : GameTest(city: false)
         Assert.Equal(status, await Player.AttackAsync());
         var open = Backend.Get<MatchStore>().FindOpen(Player.Id);
         Assert.Equal(status == AttackBase_Reply.Status.OK || state == "a raid already started", open?.StartedUtc is not null);
+    }
+
+    // A defender may be raided while away, by one raider at a time, and only so often between two of their logins; one who has never
+    // logged in, at any time.
+    [Theory]
+    [InlineData("away", AttackBase_Reply.Status.OK)]
+    [InlineData("raided by another for a minute", AttackBase_Reply.Status.DefenderLockFailed)]
+    [InlineData("raided by another for ten minutes", AttackBase_Reply.Status.OK)]
+    [InlineData("raided by another for eleven minutes and by a third for a minute", AttackBase_Reply.Status.DefenderLockFailed)]
+    [InlineData("defended once fewer than allowed between logins", AttackBase_Reply.Status.OK)]
+    [InlineData("defended as often as allowed between logins", AttackBase_Reply.Status.DefenderLockFailed)]
+    [InlineData("never logged in, and defended as often as allowed", AttackBase_Reply.Status.OK)]
+    public async Task A_defender_is_open_to_a_raid_while_away_and_under_no_other(string state, AttackBase_Reply.Status status)
+    {
+        Guid victim;
+        if (state.StartsWith("never", StringComparison.Ordinal))
+        {
+            victim = Guid.NewGuid();
+            Backend.Get<ProfileStore>().Put(victim, Backend.Get<NewProfiles>().Create());
+            var card = Backend.Get<PlayerDirectory>().Find(victim)!;
+            await PrepareAsync(profile =>
+            {
+                profile.Map.RemoveEntry(Point);
+                profile.Map.AddEntry(Point, new MapEntry(CityMap.AddRival(profile, card).ProfileId, PoiStatus.Pvp, 0));
+            });
+        }
+        else
+        {
+            victim = (await MeetRivalAsync(Point)).Id;
+        }
+
+        var allowed = GameConstants.MaxAttacksAllowedBetweenLogins;
+        var defences = state.StartsWith("defended once fewer", StringComparison.Ordinal) ? allowed - 1 : state.Contains("often") ? allowed : 0;
+        Backend.Get<ProfileStore>().Edit(victim, profile => profile.RecentDefenseCount = defences);
+        long[] starts = state switch
+        {
+            "raided by another for a minute" => [60],
+            "raided by another for ten minutes" => [600],
+            "raided by another for eleven minutes and by a third for a minute" => [660, 60],
+            _ => [],
+        };
+        foreach (var since in starts)
+        {
+            var other = await JoinAsync(Guid.NewGuid());
+            var scouted = Backend.Get<Scouts>().OfHideout(Backend.Get<ProfileStore>().Read(other.Id), victim, Scouts.NewSeed());
+            Backend.Get<MatchStore>().Add(new Match(Guid.NewGuid(), other.Id, victim, Point, scouted) { StartedUtc = Player.Now - since });
+        }
+
+        Assert.True((await Player.AskAsync<ScoutBase_Reply>(new ScoutBase_BaseModeOp { poi_index = Point })).ok);
+
+        Assert.Equal(status, await Player.AttackAsync());
+        Assert.Equal(status == AttackBase_Reply.Status.OK, Backend.Get<MatchStore>().FindOpen(Player.Id)!.StartedUtc is not null);
+    }
+
+    [Fact]
+    public async Task A_start_or_a_report_out_of_order_is_turned_away_and_leaves_the_raid_as_it_was()
+    {
+        var scout = await Player.AskAsync<ScoutBase_Reply>(new ScoutBase_BaseModeOp { poi_index = PointOf(PoiStatus.Story) });
+        var call = new AttackBase_Call
+        {
+            attacker_guid = Player.Id.ToString(),
+            session_id = Player.Profile.LoginSessionId,
+            lock_count = Player.LockCount + 7,
+            Utc = Player.Now,
+        };
+
+        var attack = await Player.CallAsync<AttackBase_Reply>(call);
+
+        Assert.Equal((AttackBase_Reply.Status.AttackerLockFailed, -1), (attack.Result, attack.lock_count));
+        Assert.Null(Backend.Get<MatchStore>().FindOpen(Player.Id)!.StartedUtc);
+        Assert.Equal(AttackBase_Reply.Status.OK, await Player.AttackAsync());
+        var report = Player.Report(scout, new AttackResults(), Fight(scout, PointOf(PoiStatus.Story)).Replay);
+        report.lock_count += 7;
+
+        var answer = await Player.CallAsync<Heartbeat_Reply>(report);
+
+        var verdict = Assert.IsType<Validate_Reply>(Assert.Single(answer.replies!));
+        Assert.Equal((-1, -1, ""), (answer.lock_count, verdict.lock_count, verdict.result));
+        Assert.NotNull(Backend.Get<MatchStore>().FindOpen(Player.Id)!.StartedUtc);
     }
 }

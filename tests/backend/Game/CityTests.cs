@@ -33,6 +33,7 @@ public sealed class CityTests : GameTest
     [InlineData(10, true, 13, 2)]
     [InlineData(10, true, 40, 2)]
     [InlineData(2, true, 13, 0)]
+    [InlineData(3, true, 13, 2)]
     [InlineData(10, false, 13, 0)]
     public async Task Computer_players_raid_an_absent_player_once_for_each_six_hours_and_twice_at_most(
         int level, bool withJestra, int hours, int raids)

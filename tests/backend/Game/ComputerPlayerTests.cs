@@ -1,5 +1,6 @@
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.Raid;
+using Caldrix.Halvoran.GameShared.Rules;
 using Halvoran.Backend.Game;
 using Halvoran.Backend.Players;
 
@@ -27,9 +28,20 @@ public sealed class ComputerPlayerTests : GameTest
             var earned = ComputerPlayers.ExperienceFor(hideout, Tables);
             Assert.Equal(hideoutLevel, profile.HideoutLevel);
             Assert.Equal(earned * (60 + (25 * (number % 6))) / 100, profile.PlayerXP);
-            Assert.InRange(profile.Cash, 0, CurrencyUtils.GetPublicCapacity(Tables.m_economyTable, hideout, CurrencyType.eCTCash) * 9 / 10);
-            var rank = profile.Villains.GetReadOnlySheet(profile.CurrentVillain).SkillRank;
-            Assert.Equal(Math.Min((hideoutLevel + 1) / 2, GameConstants.MaxVillainRank), rank);
+            foreach (var currency in new[] { CurrencyType.eCTCash, CurrencyType.eCTRespect })
+            {
+                var capacity = CurrencyUtils.GetPublicCapacity(Tables.m_economyTable, hideout, currency);
+                Assert.InRange(ProfileRules.GetCurrency(profile, currency), capacity * 35 / 100, capacity * 89 / 100);
+            }
+
+            // Rated about as a player who has come so far, and holding 5 to 29 of each of the five isotopes for each hideout level.
+            Assert.InRange(profile.DominanceScore, 1000 + (40 * (hideoutLevel - 2)) - 60, 1000 + (40 * (hideoutLevel - 2)) + 59);
+            Assert.Equal(["IsoCurrency2", "IsoCurrency3", "IsoCurrency4", "IsoCurrency5", "IsoCurrency6"], profile.CurrencyWallet.Currencies.Keys.Order());
+            Assert.All(profile.CurrencyWallet.Currencies.Values, held => Assert.InRange(held, 5 * hideoutLevel, 29 * hideoutLevel));
+            var sheet = profile.Villains.GetReadOnlySheet(profile.CurrentVillain);
+            Assert.Equal(Math.Min((hideoutLevel + 1) / 2, GameConstants.MaxVillainRank), sheet.SkillRank);
+            Assert.True(Tables.m_xpRankTable.GetXPRequiredForRank(sheet.SkillRank, out var xp));
+            Assert.Equal(xp, sheet.XP);
             foreach (var garage in hideout.All(GameConstants.Garage))
             {
                 var seats = Tables.m_economyTable.GetThugCapacity(GameConstants.Garage, garage.Level);

@@ -47,9 +47,11 @@ public sealed class RaidTests : GameTest
         fight.Give(new RaidCommand("Expire", Host: fight.World.AllEntities.Last()));
         fight.Play(new ScriptedAttacker(Villain.Quizzan));
 
+        var warnings = Warnings.Of(Backend);
         var reply = await Player.SendAsync(Player.Report(scout, fight.Results, fight.GetReplay().ToArray()));
 
         Assert.Equal("invalid", Assert.IsType<Validate_Reply>(reply.replies![0]).result);
+        Assert.StartsWith($"The replay of match {scout.match_guid} is refused: ", Assert.Single(warnings.Lines));
         Assert.Equal(Compared(Player.Profile), Compared(Stored));
     }
 

@@ -1,4 +1,5 @@
 using Caldrix.Halvoran.GameShared;
+using Caldrix.Halvoran.GameShared.HalixTech;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
 using Caldrix.Halvoran.GameShared.Raid;
 using Caldrix.Halvoran.GameShared.Rules;
@@ -56,6 +57,26 @@ public sealed class SettlementTests : GameTest
         Assert.Equal((Backend.Clock.Utc(), Backend.Clock.Utc()), (record.MatchPlayedUtc, after.RecentDefenseLoss.Utc));
     }
 
+    // A quarter of each isotope that the raid carried off, rounded down, and never more than the defender holds.
+    [Theory]
+    [InlineData(40, 100, 90)]
+    [InlineData(40, 6, 0)]
+    [InlineData(3, 100, 100)]
+    [InlineData(-20, 100, 100)]
+    public async Task A_defender_loses_a_quarter_of_the_isotopes_carried_off(long earned, long held, long left)
+    {
+        await MeetVictimAsync(1000, 1000);
+        var isotope = HalixTechUtils.IsoColorToCurrencyType(HalixTechConstants.IsoColor.Green);
+        Backend.Get<ProfileStore>().Edit(victim.Id, profile => profile.CurrencyWallet.Currencies[isotope] = held);
+
+        Settle(new AttackResults { EarnedStars = 1, EarnedXP = 10, EarnedCurrency = { [isotope] = earned } });
+
+        Assert.Equal(left, Victim.CurrencyWallet.GetCurrency(isotope));
+        var listed = MatchRecord.ParseCollection(await victim.Http.GetByteArrayAsync($"/v1/match?player_id={victim.Id}&attack=false"));
+        var noted = Assert.Single(listed).Metadata!.DefenderIsotopeDelta;
+        Assert.Equal(earned > 0 ? [KeyValuePair.Create(isotope, left - held)] : [], noted);
+    }
+
     [Fact]
     public async Task A_computer_defender_only_changes_its_rating()
     {
@@ -63,11 +84,27 @@ public sealed class SettlementTests : GameTest
         var before = Backend.Get<ProfileStore>().Read(gang.Id);
         await PrepareAsync(profile => profile.DominanceScore = gang.Rating);
 
-        Settle(new AttackResults { EarnedStars = 1, EarnedXP = 10, EarnedCash = 100 }, gang.Id);
+        var settled = Settle(new AttackResults { EarnedStars = 1, EarnedXP = 10, EarnedCash = 100 }, gang.Id);
+        var abandoned = settled with { Id = Guid.NewGuid() };
+        Backend.Get<MatchStore>().Add(abandoned);
+        Backend.Get<RaidReferee>().Void(abandoned);
 
         var after = Backend.Get<ProfileStore>().Read(gang.Id);
         Assert.Equal((gang.Rating - 16, gang.Rating + 16), (after.DominanceScore, Stored.DominanceScore));
         Assert.Equal((before.Cash, 0, 0), (after.Cash, after.RecentDefenseCount, after.PvPDefense.NumMatches));
+    }
+
+    [Fact]
+    public async Task The_attackers_record_of_a_raid_on_a_rival_names_the_match_and_the_rating_it_gave()
+    {
+        const int point = 9;
+        victim = await MeetRivalAsync(point);
+
+        var match = Settle(new AttackResults { EarnedStars = 1, EarnedXP = 10 }, mapKey: point);
+
+        var record = Assert.Single(Stored.RecentOffense.Value);
+        Assert.Equal((match.Id.ToString(), 1016), (record.MatchGuid, record.EloAfter));
+        Assert.Equal((1016, 1000), (Stored.PvPOffense.MaxRating, Stored.PvPOffense.MinRating));
     }
 
     private async Task MeetVictimAsync(int attackerRating, int victimRating)
@@ -77,14 +114,14 @@ public sealed class SettlementTests : GameTest
         await PrepareAsync(profile => (profile.Gang, profile.DominanceScore) = ("Testers", attackerRating));
     }
 
-    private Match Settle(AttackResults results, Guid? defender = null)
+    private Match Settle(AttackResults results, Guid? defender = null, int mapKey = 0)
     {
         var attacker = Stored;
         var owner = defender ?? victim.Id;
         var scout = Backend.Get<Scouts>().OfHideout(attacker, owner, Scouts.NewSeed());
-        var match = new Match(Guid.NewGuid(), Player.Id, owner, MapKey: 0, scout) { StartedUtc = attacker.Utc };
+        var match = new Match(Guid.NewGuid(), Player.Id, owner, mapKey, scout) { StartedUtc = attacker.Utc };
         Backend.Get<MatchStore>().Add(match);
-        Backend.Get<RaidReferee>().Settle(match, new FinishedRaid(results, scout, 0, null), [], attacker.Utc);
+        Backend.Get<RaidReferee>().Settle(match, new FinishedRaid(results, scout, mapKey, null), [], attacker.Utc);
         return match;
     }
 }
