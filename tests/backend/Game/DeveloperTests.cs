@@ -89,12 +89,18 @@ public sealed class DeveloperTests() : GameTest(developer: true)
         Assert.Contains("levelname=\"my den.xml\"", await Player.Http.GetStringAsync(Store + "?listlevels"));
         Assert.Equal("<Level/>", await Player.Http.GetStringAsync(Store + "?level=my%20den.xml"));
         Assert.DoesNotContain("den", await Player.Http.GetStringAsync(Store + "?deletelevel=my%20den.xml"));
-        Assert.Equal(HttpStatusCode.NotFound, (await Player.Http.GetAsync(Store + "?level=my%20den.xml")).StatusCode);
-        Assert.Equal(HttpStatusCode.BadRequest, (await Player.Http.GetAsync(Store + "?deletelevel=..%2Fden.xml")).StatusCode);
-        Assert.Equal(HttpStatusCode.BadRequest, (await Player.Http.PostAsync(Store, new StringContent("savelevel=den.xml"))).StatusCode);
+        Assert.Equal((HttpStatusCode.NotFound, "There is no such level."), await RefusedAsync(Player.Http.GetAsync(Store + "?level=my%20den.xml")));
+        Assert.Equal((HttpStatusCode.BadRequest, "That is no plain name."), await RefusedAsync(Player.Http.GetAsync(Store + "?deletelevel=..%2Fden.xml")));
+        Assert.Equal((HttpStatusCode.BadRequest, "The body is no form."), await RefusedAsync(Player.Http.PostAsync(Store, new StringContent("savelevel=den.xml"))));
         Assert.Equal(
-            HttpStatusCode.BadRequest,
-            (await Player.Http.PostAsync(Store, new MultipartFormDataContent { { new StringContent("den.xml"), "savelevel" } })).StatusCode);
+            (HttpStatusCode.BadRequest, "The form holds no level."),
+            await RefusedAsync(Player.Http.PostAsync(Store, new MultipartFormDataContent { { new StringContent("den.xml"), "savelevel" } })));
+
+        static async Task<(HttpStatusCode, string)> RefusedAsync(Task<HttpResponseMessage> request)
+        {
+            using var answer = await request;
+            return (answer.StatusCode, await answer.Content.ReadAsStringAsync());
+        }
 
         async Task<HttpStatusCode> SaveAsync(string name) => (await Player.Http.PostAsync(
             Store,

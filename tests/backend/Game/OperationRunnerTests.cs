@@ -34,6 +34,23 @@ public sealed class OperationRunnerTests() : GameTest(city: false)
         Assert.Equal((Taken, ""), (Backend.Get<ProfileStore>().Read(rival.Id).Gang, Stored.Gang));
     }
 
+    // A retry moves a layout behind later operations, so its stamp says nothing of the order.
+    [Fact]
+    public async Task A_layout_is_taken_whatever_its_stamp_and_what_it_removes_is_gone_with_its_harvest()
+    {
+        var press = IdOf("Cash_Press");
+        var layout = Player.Profile.Hideout();
+        layout.UnregisterSimEntityInstanceDefinition(press);
+        Wait(600);
+        var rearrange = Save(layout);
+        rearrange.Utc = Player.Now - 700;
+
+        await Player.SendAsync(rearrange);
+
+        Assert.Null(Stored.Hideout().GetDefinition(press));
+        Assert.Null(Stored.HarvestInfo.Find(press));
+    }
+
     // A player's analytics id is set once, and only to an id.
     [Theory]
     [InlineData("", "not an id", "")]

@@ -57,7 +57,8 @@ public sealed class ProfileStoreTests() : GameTest(city: false)
         using var ahead = Profiles.DecodeAhead(stranger);
 
         Assert.False(Profiles.Exists(stranger));
-        Assert.Equal(404, Assert.Throws<Refusal>(() => Profiles.Read(stranger)).Status);
+        var refusal = Assert.Throws<Refusal>(() => Profiles.Read(stranger));
+        Assert.Equal((404, "The player has no profile."), (refusal.Status, refusal.Message));
         Assert.Equal(404, Assert.Throws<Refusal>(() => Profiles.Edit(stranger, profile => profile.Cash = 1)).Status);
         Assert.False(Profiles.Exists(stranger));
     }

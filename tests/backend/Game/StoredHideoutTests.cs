@@ -50,6 +50,14 @@ public sealed class StoredHideoutTests() : GameTest(city: false)
     }
 
     [Fact]
+    public async Task An_order_whose_build_is_running_stands_at_the_level_below()
+    {
+        await Player.SendAsync(Build(GameConstants.Sentry, NewIid, 0));
+
+        Assert.Equal(new HideoutObject(GameConstants.Sentry, 0), new StoredHideout(Player.Id, Stored, Database).Find(NewIid));
+    }
+
+    [Fact]
     public void A_cancelled_upgrade_leaves_the_placed_object_at_its_level_and_a_finished_one_raises_it_no_later_than_now()
     {
         var profile = Stored;
