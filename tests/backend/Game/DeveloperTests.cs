@@ -1,13 +1,16 @@
 using System.Net;
+using System.Text;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
 using Caldrix.Halvoran.GameShared.Rules;
+using Caldrix.Halvoran.GameShared.Serialization;
 using Caldrix.Halvoran.GameShared.Subprocess;
 using Caldrix.Halvoran.GameShared.Subprocess.CloneProfileUtils;
 using Halvoran.Backend.Game;
 using Halvoran.Backend.Players;
+using Simulation;
 
 namespace Halvoran.Backend.Tests;
 
@@ -38,12 +41,42 @@ public sealed class DeveloperTests() : GameTest(developer: true)
 
         Assert.False(await ImportAsync(export.data[..^40]));
         Assert.False(await ImportAsync(export.data.Replace("\"cash\"", "\"hideout\"")));
+        Assert.False(await ImportAsync(JsonOf(profile => profile.CurrentVillain = (Villain)99)));
+        Assert.False(await ImportAsync(JsonOf(profile =>
+        {
+            var empty = new LevelDefinition(Tables.VariableDefinitionManager) { Bounds = profile.Hideout().Bounds };
+            profile.LevelDefinitionMap.ClobberWithNewAvroMap(empty.SaveToAvroMap());
+        })));
         Assert.True(await ImportAsync(export.data));
+
+        // The import ends the session that knew the old profile.
+        Assert.Equal(Session.Superseded, (await other.SendAsync()).lock_count);
         await other.LogInAsync();
         Assert.Equal(777, other.Profile.Cash);
 
+        string JsonOf(Action<PlayerProfile> change)
+        {
+            var profile = Stored;
+            change(profile);
+            return Encoding.UTF8.GetString(profile.SerializeToJson());
+        }
+
         async Task<bool> ImportAsync(string json) => (await other.CallAsync<SetProfileDataFromJson_Reply>(
             new SetProfileDataFromJson_Call { profile_guid = $"{other.Id}", data = json })).success;
+    }
+
+    [Fact]
+    public async Task A_player_without_a_profile_exports_a_new_one_and_still_has_none()
+    {
+        var id = Guid.NewGuid();
+        var newcomer = new GameClient(Backend.Client(Backend.TokenOf(id)), id, Tables, Backend.Clock);
+
+        var export = await newcomer.CallAsync<GetJsonFromProfileGuid_Reply>(new GetJsonFromProfileGuid_Call { profile_guid = $"{id}" });
+
+        var profile = new PlayerProfile { StaticData = Tables };
+        profile.DeserializeFromJson(Encoding.UTF8.GetBytes(export.data));
+        Assert.Equal((300L, 900L, 25L), (profile.Cash, profile.Respect, profile.Gems));
+        Assert.False(Backend.Get<ProfileStore>().Exists(id));
     }
 
     [Fact]
@@ -56,6 +89,18 @@ public sealed class DeveloperTests() : GameTest(developer: true)
         Assert.Contains("levelname=\"my den.xml\"", await Player.Http.GetStringAsync(Store + "?listlevels"));
         Assert.Equal("<Level/>", await Player.Http.GetStringAsync(Store + "?level=my%20den.xml"));
         Assert.DoesNotContain("den", await Player.Http.GetStringAsync(Store + "?deletelevel=my%20den.xml"));
+        Assert.Equal((HttpStatusCode.NotFound, "There is no such level."), await RefusedAsync(Player.Http.GetAsync(Store + "?level=my%20den.xml")));
+        Assert.Equal((HttpStatusCode.BadRequest, "That is no plain name."), await RefusedAsync(Player.Http.GetAsync(Store + "?deletelevel=..%2Fden.xml")));
+        Assert.Equal((HttpStatusCode.BadRequest, "The body is no form."), await RefusedAsync(Player.Http.PostAsync(Store, new StringContent("savelevel=den.xml"))));
+        Assert.Equal(
+            (HttpStatusCode.BadRequest, "The form holds no level."),
+            await RefusedAsync(Player.Http.PostAsync(Store, new MultipartFormDataContent { { new StringContent("den.xml"), "savelevel" } })));
+
+        static async Task<(HttpStatusCode, string)> RefusedAsync(Task<HttpResponseMessage> request)
+        {
+            using var answer = await request;
+            return (answer.StatusCode, await answer.Content.ReadAsStringAsync());
+        }
 
         async Task<HttpStatusCode> SaveAsync(string name) => (await Player.Http.PostAsync(
             Store,

@@ -33,4 +33,24 @@ public sealed class OperationTableTests
         Assert.Contains($"{typeof(GetScheduledEventList_BaseModeOp)} has a handler but needs none", error.Message);
         Assert.Contains($"{CatalogVerb.Currency} has a handler but needs none", error.Message);
     }
+
+    [Fact]
+    public void The_refusal_to_start_lists_every_wrong_kind_once_in_order()
+    {
+        const string Heading = "The operations' handlers do not match the rules: ";
+        var table = new OperationTable();
+        table.Add<Villain_BaseModeOp>((_, _) => { });
+        table.Add(CatalogVerb.Currency, (_, _) => { });
+
+        var message = Assert.Throws<InvalidOperationException>(table.Seal).Message;
+
+        Assert.StartsWith(Heading, message, StringComparison.Ordinal);
+        Assert.EndsWith(".", message, StringComparison.Ordinal);
+        var wrong = message[Heading.Length..^1].Split("; ");
+        Assert.Equal(wrong.Order(StringComparer.Ordinal), wrong);
+        Assert.Equal(
+            [$"{typeof(Villain_BaseModeOp)} has a handler but needs none", $"{CatalogVerb.Currency} has a handler but needs none"],
+            wrong.Where(line => line.EndsWith("needs none", StringComparison.Ordinal)));
+        Assert.Contains($"{typeof(Layout_BaseModeOp)} has no handler", wrong);
+    }
 }

@@ -119,7 +119,7 @@ public sealed class SessionTests : GameTest
         Assert.Equal("[true]", await Player.PostJsonAsync(Route, new List<string> { "False Friends", "" }));
         Assert.Equal("[false]", await other.PostJsonAsync(Route, new List<string> { "false friends", "" }));
         Assert.Contains("Invalid", await other.PostJsonAsync(Route, new List<string> { "[ff0000]Red", "" }));
-        Assert.Equal("False Friends", Stored.Gang);
+        Assert.Equal(("False Friends", ""), (Stored.Gang, Backend.Get<ProfileStore>().Read(other.Id).Gang));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Content;
@@ -18,6 +19,19 @@ public sealed class SmallCommandTests() : GameTest(city: false)
 
         Assert.Equal("[true]", named);
         Assert.Equal((false, true), (await HasProfile(newcomer), await HasProfile(Player)));
+    }
+
+    [Theory]
+    [InlineData("[]")]
+    [InlineData("[null]")]
+    [InlineData("[\"\"]")]
+    public async Task A_gang_name_call_without_a_plain_name_is_invalid_and_names_nobody(string body)
+    {
+        using var answer = await Player.Http.PostAsync(
+            GameServerPath.Commands + "set_gang_name", new StringContent(body, Encoding.UTF8, "application/json"));
+
+        Assert.Equal("[\"Invalid\"]", await answer.Content.ReadAsStringAsync());
+        Assert.Equal("", Stored.Gang);
     }
 
     [Fact]

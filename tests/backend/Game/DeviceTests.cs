@@ -1,0 +1,42 @@
+using Caldrix.Halvoran.GameShared.BaseModeOperations.Inventory;
+using Caldrix.Halvoran.GameShared.HalixTech;
+using Caldrix.Halvoran.GameShared.Inventory;
+
+namespace Halvoran.Backend.Tests;
+
+/// <summary>A device's life on the server: built, collected, switched on, spent and salvaged.</summary>
+public sealed class DeviceTests() : GameTest(city: false)
+{
+    private const HalixTechConstants.IsoColor Red = HalixTechConstants.IsoColor.Red;
+    private static readonly string Isotopes = HalixTechUtils.IsoColorToCurrencyType(Red);
+
+    // A red device of the first level takes half a minute to build, works for a quarter of an hour once, and gives back four
+    // isotopes when salvaged after use.
+    [Fact]
+    public async Task A_timed_device_works_once_and_is_then_spent_and_salvaged_for_what_a_used_one_gives()
+    {
+        await PrepareAsync(profile => profile.CurrencyWallet.AddCurrency(profile, Isotopes, 500));
+        var built = await Player.AskAsync<InventoryBaseModeOp_Reply>(new CreateInventoryItem_BaseModeOp(Player.Now, Red, 1));
+        var id = built.EffectProviders.OfType<HalixTechDeviceEffectProvider>().Single().ID;
+        var isotopes = Stored.CurrencyWallet.GetCurrency(Isotopes);
+        Wait(30);
+        await Player.SendAsync(new ResolveInventoryItems_BaseModeOp { Utc = Player.Now, m_serviceId = id });
+
+        await Player.SendAsync(new ActivateInventoryItem_BaseModeOp(Player.Now, id));
+        Assert.True(DeviceOf(id).IsActive(Player.Now + 900));
+        Assert.False(DeviceOf(id).IsActive(Player.Now + 901));
+
+        Wait(901);
+        var warnings = Warnings.Of(Backend);
+        await Player.SendAsync(new ActivateInventoryItem_BaseModeOp(Player.Now, id));
+        Assert.Equal(["The device is spent."], warnings.Lines.Select(line => line[(line.IndexOf(": ", StringComparison.Ordinal) + 2)..]));
+        Assert.False(DeviceOf(id).IsActive(Player.Now));
+
+        await Player.SendAsync(new SalvageInventoryItem_BaseModeOp(Player.Now, id));
+        Assert.Empty(Stored.InventoryManager.GetEffectProviderOfType<HalixTechDeviceEffectProvider>());
+        Assert.Equal(isotopes + 4, Stored.CurrencyWallet.GetCurrency(Isotopes));
+    }
+
+    private HalixTechDeviceEffectProvider DeviceOf(long id) =>
+        Stored.InventoryManager.GetEffectProviderOfType<HalixTechDeviceEffectProvider>().Single(device => device.ID == id);
+}

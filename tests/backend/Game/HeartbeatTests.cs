@@ -1,0 +1,36 @@
+using Halvoran.Backend.Game;
+
+namespace Halvoran.Backend.Tests;
+
+/// <summary>What a heartbeat answers, and how far back its operations may still be stamped afterwards.</summary>
+public sealed class HeartbeatTests() : GameTest(city: false)
+{
+    // Operations wait for fifteen minutes at the longest, so after a heartbeat none can be stamped before that.
+    [Theory]
+    [InlineData(100, 0)]
+    [InlineData(900, 0)]
+    [InlineData(1000, 100)]
+    public async Task A_heartbeat_moves_the_earliest_stamp_up_to_fifteen_minutes_ago(int waited, long earliestAfterLogin)
+    {
+        var login = Player.Now;
+        Wait(waited);
+
+        var reply = await Player.SendAsync();
+
+        Assert.Equal((2L, Player.Now), (reply.lock_count, reply.server_time_utc));
+        Assert.Equal(login + earliestAfterLogin, Backend.Get<SessionStore>().Find(Player.Id)!.EarliestStamp);
+    }
+
+    [Fact]
+    public async Task A_heartbeat_out_of_step_is_answered_with_the_servers_time_and_the_lock_count_that_says_so()
+    {
+        Wait(30);
+        var stale = Player.Batch();
+        stale.lock_count += 1;
+
+        var reply = await Player.SendAsync(stale);
+
+        Assert.Equal((Session.Stale, Player.Now), (reply.lock_count, reply.server_time_utc));
+        Assert.Null(reply.replies);
+    }
+}
