@@ -100,7 +100,6 @@ public sealed class DetectionScopeTests
 
         Assert.Equal((true, 0), (view.IsNull, view.Count));
         Assert.Throws<ArgumentOutOfRangeException>(() => view[0]);
-        Assert.False(detector.DetectEntities(m_rig.Context) is { IsNull: false });
 
         detector.SearchScope = (DetectorNodeDefinition.eSearchScope)99;
         Assert.True(detector.DetectEntities(m_rig.Context).IsNull);

@@ -59,4 +59,18 @@ public sealed class SelectorDebugTests
         Assert.Equal(new BehaviorTreeLocation(SimData.Token("Nesting"), Exit), m_debugger.CurrentLocation);
         Assert.Equal((1, 1), (m_world.Global("a"), m_world.Global("b")));
     }
+
+    /// <summary>A leaf child is asked about only as a place; an embedded tree also about its entry.</summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void Only_an_embedding_child_is_stopped_at_on_entry(int child, bool stops)
+    {
+        m_world.Start("Embedding");
+        m_debugger.SetBreakpoint(new BehaviorTreeNodeBreakpoint(SimData.Token("Embedding"), [child], Enter));
+
+        m_world.Run(2);
+
+        Assert.Equal(stops, m_debugger.CanContinue);
+    }
 }
