@@ -200,6 +200,26 @@ public class RoomPathTests
     }
 
     [Fact]
+    public void Without_an_entrance_the_room_graph_grows_from_the_first_room_and_is_searched_from_any_room()
+    {
+        var world = Hideout.Data().World("""
+            <LevelDefinition bounds="-5 -5 30 30">
+              <Entity def="Hall" transform="3 6 0 1" iid="3"/>
+              <Entity def="Hall" transform="10 6 0 1" iid="2"/>
+              <Entity def="Hall" transform="17 6 0 1" iid="4"/>
+            </LevelDefinition>
+            """);
+        var graph = new RoomGraph(world, i_calculatePaths: false);
+
+        Assert.Equal(2, RoomGraph.GetRoomEntityID(graph.DiscoveredRooms[0]));
+        Assert.True(graph.FindRoomsInPath(s_thirdHall, s_firstHall, out var rooms, false, false));
+        Assert.Equal([3, 2, 4], rooms.Select(RoomGraph.GetRoomEntityID));
+        Assert.Equal(
+            "Attempting to create a RoomGraph, but there's no world!",
+            Assert.Throws<InvalidOperationException>(() => new RoomGraph(null!, i_calculatePaths: false)).Message);
+    }
+
+    [Fact]
     public void A_lookup_key_mixes_its_rooms_in_fixed_steps()
     {
         Assert.Equal(1140813723225, RoomGraph.GetCostLookupKey(null, null));
