@@ -87,6 +87,13 @@ public class SpawnPointTests
         Assert.True(points[new(3, 0)]);
         Assert.Equal((true, true), (points[new(2, -3)], points[new(4, -3)]));
         Assert.False(points.ContainsKey(new(3, -3)));
+
+        var blocked = Hideout.Data().World("""
+            <LevelDefinition bounds="-5 -5 30 30">
+              <Entity def="Hall" transform="3 6 0 1"/><Entity def="Crate" transform="2 3 0 1" iid="1000002"/>
+            </LevelDefinition>
+            """);
+        Assert.Equal((false, true), (blocked.SpawnPointManager.HasSpawnPoint(new(2, -3)), blocked.SpawnPointManager.HasSpawnPoint(new(4, -3))));
     }
 
     private static (TestWorld World, ScriptedDice Dice) WorldWithDice(params int[] rolls)
