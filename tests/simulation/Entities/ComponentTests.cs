@@ -81,6 +81,26 @@ public class ComponentTests
     }
 
     [Fact]
+    public void A_broadcast_made_by_a_handler_ends_the_one_it_interrupts()
+    {
+        var entity = SimData.Standard().World().Spawn("Marker");
+        List<string> heard = [];
+        entity.IntentEventDispatcher += (host, name, _) =>
+        {
+            if (name == "outer")
+            {
+                host.BroadcastEvent("inner", null);
+            }
+        };
+        entity.IntentEventDispatcher += (_, name, _) => heard.Add(name);
+
+        entity.BroadcastEvent("outer", null);
+        entity.BroadcastEvent("again", null);
+
+        Assert.Equal(["inner", "again"], heard);
+    }
+
+    [Fact]
     public void Resources_are_taken_all_or_none_until_they_are_released()
     {
         var entity = SimData.Standard().World().Spawn("Marker");

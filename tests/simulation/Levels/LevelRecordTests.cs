@@ -41,6 +41,12 @@ public class LevelRecordTests
     }
 
     [Theory]
+    [InlineData("-8192 -8192 -7680 -7680")]
+    [InlineData("7680 7680 8192 8192")]
+    public void Bounds_of_512_cells_a_side_reaching_8192_cells_from_the_origin_are_taken(string bounds) =>
+        Assert.Equal(bounds, FromXml($"""<LevelDefinition bounds="{bounds}"/>""").Bounds!.ToString());
+
+    [Theory]
     [InlineData("", "ENV_EXTERIOR_T1")]
     [InlineData(null, "ENV_EXTERIOR_T1")]
     [InlineData("DOCKS", "DOCKS")]

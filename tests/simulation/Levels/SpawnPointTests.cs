@@ -78,6 +78,24 @@ public class SpawnPointTests
         Assert.Equal(new Vector2Int(2, -3), cell);
     }
 
+    [Fact]
+    public void A_window_leads_in_from_three_cells_outside_it_and_the_rest_of_its_run_from_the_courtyard_below_as_window_points()
+    {
+        var world = Hideout.Data().World("""<LevelDefinition bounds="-5 -5 30 30"><Entity def="Hall" transform="3 6 0 1"/></LevelDefinition>""");
+        var points = world.SpawnPointManager.SpawnPoints;
+
+        Assert.True(points[new(3, 0)]);
+        Assert.Equal((true, true), (points[new(2, -3)], points[new(4, -3)]));
+        Assert.False(points.ContainsKey(new(3, -3)));
+
+        var blocked = Hideout.Data().World("""
+            <LevelDefinition bounds="-5 -5 30 30">
+              <Entity def="Hall" transform="3 6 0 1"/><Entity def="Crate" transform="2 3 0 1" iid="1000002"/>
+            </LevelDefinition>
+            """);
+        Assert.Equal((false, true), (blocked.SpawnPointManager.HasSpawnPoint(new(2, -3)), blocked.SpawnPointManager.HasSpawnPoint(new(4, -3))));
+    }
+
     private static (TestWorld World, ScriptedDice Dice) WorldWithDice(params int[] rolls)
     {
         var world = SimData.Standard().World(SimData.TwoRooms);
