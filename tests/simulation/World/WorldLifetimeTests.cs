@@ -14,6 +14,8 @@ public sealed class WorldLifetimeTests
         world.BlackBox = blackBox;
 
         Assert.NotNull(world.CreateLevelEntity("Marker", null, SimEntity.Transform.Parse("1 1 0 1"), autoPlace: false).InstanceDefinition);
+        world.CreateLevelInSimGrid(SampleFight.AsStream(SimData.TwoRooms), 1);
+        Assert.Equal(15, world.SimGrid.Width);
 
         world.Reset();
         Assert.Equal(0, world.SimGrid.Width);
