@@ -1,6 +1,7 @@
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
+using Caldrix.Halvoran.GameShared.Raid;
 using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Game;
 using Halvoran.Backend.Players;
@@ -73,4 +74,18 @@ public sealed class ScoutingTests : GameTest
         Assert.Equal((scout.match_guid, rival.Id, point, (long?)null), (match.Id.ToString(), match.Defender, match.MapKey, match.StartedUtc));
         Assert.Equal(point, Stored.UnfinalizedMatchID_POI);
     }
+
+    [Fact]
+    public async Task A_visit_shows_the_hosts_gang_villain_levels_rating_and_cash()
+    {
+        var host = await JoinAsync(Guid.NewGuid());
+        Backend.Get<ProfileStore>().Edit(host.Id, profile =>
+            (profile.Gang, profile.VillainLevel, profile.PlayerLevel, profile.DominanceScore, profile.Cash) = ("Hosts", 3, 7, 1234, 777));
+
+        var visit = await Player.AskAsync<ViewFriendBase_Reply>(new ViewFriendBase_BaseModeOp(host.Id.ToString()));
+
+        var seen = new ViewFriendData(visit.result_bytes, Tables.VariableDefinitionManager).friendInfo;
+        Assert.Equal(("Hosts", 3, Villain.Quizzan, 7, 1234, 777L), (seen.name, seen.level, seen.villain, seen.playerLevel, seen.elo, seen.Cash));
+    }
 }
+
