@@ -18,6 +18,7 @@ public sealed class ComputerPlayerTests : GameTest
         Assert.Equal(Guid.Parse("00000078-0000-4000-8000-0000000000c0"), gangs[^1].Id);
         Assert.Equal(["Brass Jackals", "Midnight Magpies", "Brass Anchors", "Midnight Ghosts"], new[] { 0, 1, 17, 18 }.Select(n => gangs[n].Name));
         Assert.Equal(gangs.Count, gangs.DistinctBy(gang => gang.Name).Count());
+        Assert.All(gangs, gang => Assert.Matches("^[A-Z][a-z]+ [A-Z][a-z]+$", gang.Name));
         Assert.All(gangs, gang => Assert.True(gang.IsComputer));
 
         foreach (var (number, gang) in gangs.Index())
