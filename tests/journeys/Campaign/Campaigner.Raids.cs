@@ -51,9 +51,25 @@ internal sealed partial class Campaigner
         // A small mission may be over before the whole gang is in; and a garage that is being upgraded sends nobody.
         foreach (var button in Ready().Select(thug => ($"Thug{thug.Type}Button", thug.Count)).Append(("VillainButton", 1)))
         {
-            if (!player.Sees("ResultsPanel") && player.Sees(button.Item1))
+            if (player.Sees("ResultsPanel"))
+            {
+                break;
+            }
+
+            if (!player.Sees(button.Item1))
+            {
+                continue;
+            }
+
+            try
             {
                 player.Deploy(button.Item1, button.Item2);
+            }
+            catch (JourneyException) when (player.Sees("ResultsPanel"))
+            {
+                // The fight ended in the frames between seeing the button and clicking it: the button went before the results came,
+                // as a player may find who taps a button just as the mission is won.
+                break;
             }
         }
 
