@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Runtime;
 using Halvoran.Backend.Game;
 using Microsoft.Data.Sqlite;
 
@@ -27,6 +28,9 @@ command.SetAction(async (given, cancellation) =>
 
     try
     {
+        // The next start compiles on other cores, ahead of their first call, the methods that this one compiles.
+        ProfileOptimization.SetProfileRoot(Directory.CreateDirectory(options.DataFolder).FullName);
+        ProfileOptimization.StartProfile("start.jitprofile");
         await using var server = await BackendServer.StartAsync(options, TimeProvider.System);
         Console.WriteLine($"Listening on {server.Address}");
 

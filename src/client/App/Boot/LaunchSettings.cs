@@ -1,3 +1,5 @@
+using System.Runtime;
+
 namespace Halvoran.Client;
 
 /// <summary>How this run of the client was asked for.</summary>
@@ -19,11 +21,33 @@ public sealed record LaunchSettings(Uri? Server, bool Developer = false)
 
     public bool Offline => Server is null;
 
+    private const string JitProfile = "start.jitprofile";
+
+    private static bool s_profilesJit;
+
     /// <summary>
     /// Does the part of <see cref="Apply"/> that needs no server, for a host to call while its backend is still coming up. Applying
     /// afterwards finds it done.
     /// </summary>
-    public static void Prepare() => AuthoredTypes.Register(typeof(LaunchSettings).Assembly);
+    public static void Prepare()
+    {
+        StartJitProfile();
+        AuthoredTypes.Register(typeof(LaunchSettings).Assembly);
+    }
+
+    /// <summary>
+    /// Records which methods a start compiles, once a process, and has the next start compile them on other cores before they are
+    /// called, from the profile that the last start left in the engine's folder.
+    /// </summary>
+    private static void StartJitProfile()
+    {
+        if (!s_profilesJit)
+        {
+            s_profilesJit = true;
+            ProfileOptimization.SetProfileRoot(App.PersistentFolder);
+            ProfileOptimization.StartProfile(JitProfile);
+        }
+    }
 
     /// <summary>Has the running engine start the game with its next frame.</summary>
     public void Launch()
