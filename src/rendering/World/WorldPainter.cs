@@ -2,12 +2,16 @@ using System.Numerics;
 
 namespace Halvoran.Rendering;
 
-/// <summary>Draws what one camera sees: the opaque first, then the outlined, then the blended from far to near.</summary>
+/// <summary>
+/// Draws what one camera sees: the opaque first, then the outlined, then the blended from far to near. Where the camera keeps a picture of
+/// its still meshes, the frame starts from that, and draws only the rest.
+/// </summary>
 internal sealed class WorldPainter(TriangleBatch batch)
 {
     private readonly MeshPainter meshes = new(batch);
     private readonly EffectPainter effects = new(batch);
     private readonly List<Item> items = [];
+    private readonly List<MeshRenderer> still = [];
 
     private enum Pass
     {
@@ -16,36 +20,85 @@ internal sealed class WorldPainter(TriangleBatch batch)
         Blended,
     }
 
-    public void Paint(in View view)
+    /// <param name="target">Where the camera keeps a picture of its still meshes, if it does.</param>
+    public void Paint(in View view, StillTarget? target = null)
     {
         Gather(view);
         items.Sort(static (a, b) => a.Rank.CompareTo(b.Rank));
         meshes.SetLight(Stage.Current.Light, view);
-        foreach (var (renderer, _) in items)
+        for (var i = 0; i < items.Count; i++)
         {
-            if (renderer is MeshRenderer mesh)
+            if (items[i].Renderer is MeshRenderer mesh)
             {
-                meshes.Add(mesh, view);
+                items[i] = items[i] with { Mesh = meshes.Add(mesh, view) };
             }
         }
 
         meshes.ShadeAll(view);
-        foreach (var (renderer, _) in items)
+        if (target is { } kept)
         {
-            try
+            StartFromStill(view, kept);
+        }
+
+        foreach (var item in items)
+        {
+            if (!item.Still)
             {
-                Paint(renderer, view);
-            }
-            catch (IndexOutOfRangeException exception)
-            {
-                // A mesh whose arrays do not match costs its own picture, not the game.
-                EngineLog.Exception(exception, renderer);
+                Paint(item, view);
             }
         }
 
         items.Clear();
+        still.Clear();
         meshes.Clear();
         batch.Flush(view.Projection);
+    }
+
+    /// <summary>Puts the picture of the still meshes in place, drawing it first if it does not fit those that stand still now.</summary>
+    private void StartFromStill(in View view, in StillTarget target)
+    {
+        for (var i = 0; i < items.Count && items[i].Rank.Pass == Pass.Opaque; i++)
+        {
+            if (items[i] is { Renderer: MeshRenderer mesh, Mesh: var number } && meshes.StandsStill(number))
+            {
+                items[i] = items[i] with { Still = true };
+                still.Add(mesh);
+            }
+        }
+
+        var picture = target.Picture;
+        if (still.Count == 0)
+        {
+            picture.Forget();
+            return;
+        }
+
+        var fits = picture.Fits(view, target, still);
+        if (fits)
+        {
+            // Those that have come to stand still since it was drawn are drawn over it.
+            for (var i = 0; i < items.Count && items[i].Rank.Pass == Pass.Opaque; i++)
+            {
+                if (items[i] is { Still: true, Renderer: MeshRenderer mesh } && !picture.Holds(mesh))
+                {
+                    items[i] = items[i] with { Still = false };
+                }
+            }
+
+            picture.Show(target);
+            return;
+        }
+
+        foreach (var item in items)
+        {
+            if (item.Still)
+            {
+                Paint(item, view);
+            }
+        }
+
+        batch.Flush(view.Projection);
+        picture.Keep(view, target, still);
     }
 
     private static Bounds? RoughBounds(Renderer renderer) => renderer switch
@@ -71,11 +124,24 @@ internal sealed class WorldPainter(TriangleBatch batch)
         return bounds.Expand(new Vector3(reach * 2));
     }
 
-    private void Paint(Renderer renderer, in View view)
+    private void Paint(in Item item, in View view)
+    {
+        try
+        {
+            Paint(item.Renderer, item.Mesh, view);
+        }
+        catch (IndexOutOfRangeException exception)
+        {
+            // A mesh whose arrays do not match costs its own picture, not the game.
+            EngineLog.Exception(exception, item.Renderer);
+        }
+    }
+
+    private void Paint(Renderer renderer, int mesh, in View view)
     {
         switch (renderer)
         {
-            case MeshRenderer mesh:
+            case MeshRenderer:
                 meshes.Paint(mesh, view);
                 break;
             case ContactShadow shadow:
@@ -113,5 +179,7 @@ internal sealed class WorldPainter(TriangleBatch batch)
         }
     }
 
-    private readonly record struct Item(Renderer Renderer, (Pass Pass, int Order, float Depth, int Index) Rank);
+    /// <param name="Mesh">The number by which the mesh painter knows a mesh.</param>
+    /// <param name="Still">Whether it is among the meshes of the kept picture.</param>
+    private readonly record struct Item(Renderer Renderer, (Pass Pass, int Order, float Depth, int Index) Rank, int Mesh = -1, bool Still = false);
 }
