@@ -3,7 +3,25 @@ using System.Runtime.InteropServices;
 namespace Halvoran.Rendering;
 
 /// <summary>A rectangle of a framebuffer's pixels, from its lower left corner.</summary>
-internal readonly record struct PixelArea(int X, int Y, int Width, int Height);
+internal readonly record struct PixelArea(int X, int Y, int Width, int Height)
+{
+    public bool IsEmpty => Width <= 0 || Height <= 0;
+
+    public bool Overlaps(PixelArea other) =>
+        X < other.X + other.Width && other.X < X + Width && Y < other.Y + other.Height && other.Y < Y + Height;
+
+    /// <summary>The smallest area that holds both; an empty one adds nothing.</summary>
+    public PixelArea Enclose(PixelArea other)
+    {
+        if (IsEmpty || other.IsEmpty)
+        {
+            return IsEmpty ? other : this;
+        }
+
+        var (left, bottom) = (Math.Min(X, other.X), Math.Min(Y, other.Y));
+        return new PixelArea(left, bottom, Math.Max(X + Width, other.X + other.Width) - left, Math.Max(Y + Height, other.Y + other.Height) - bottom);
+    }
+}
 
 /// <summary>Copies pixels between the driver's framebuffers; 0 is the window's.</summary>
 internal static partial class Framebuffers

@@ -5,52 +5,67 @@ internal readonly record struct StillTarget(StillPicture Picture, uint Framebuff
 
 /// <summary>
 /// A camera's opaque meshes that stand still, drawn over its background and kept off screen, colour and depth, so that a frame can start
-/// from a copy of them and draw only the rest. It holds while all of them stand still in the same view. Meshes that come to stand still
-/// meanwhile are drawn over it for a while, so that things that stop and start again do not have it drawn each time.
+/// from a copy of them and draw only the rest. A mesh that comes to stand still is drawn into it; where one that was in it moves or
+/// goes, that part is drawn again from the background up. A change of the view, the area or the background has it drawn anew.
 /// </summary>
 internal sealed class StillPicture : IDisposable
 {
-    /// <summary>How many times it is shown with newcomers drawn over it before it is drawn again with them.</summary>
-    public const int ShownBeforeNewcomersJoin = 30;
-
     private const int Buffers = Framebuffers.Colour | Framebuffers.Depth;
 
-    private readonly HashSet<MeshRenderer> meshes = [];
+    /// <summary>The meshes in it, and the pixels that each may cover.</summary>
+    private readonly Dictionary<MeshRenderer, PixelArea> meshes = [];
+    private readonly HashSet<MeshRenderer> staying = [];
     private RenderTexture2D copy;
     private (View View, PixelArea Area, Color32 Background)? drawnFor;
-    private int shown;
-
-    public bool Holds(MeshRenderer mesh) => meshes.Contains(mesh);
 
     /// <summary>
-    /// Whether it can be shown for a frame in which these meshes stand still, seen from this view, in an area of this size over this
-    /// background: every mesh in it is among them, and those not in it have not waited too long.
+    /// Finds what must be drawn again for it to show just these meshes, seen from this view over this background: the part of the
+    /// picture, if any, that those no longer among them covered, where the others are drawn again; and those not yet in it.
     /// </summary>
-    public bool Fits(in View view, in StillTarget target, List<MeshRenderer> still)
+    /// <returns>The part to draw again from the background up, in the picture's own pixels; empty if none.</returns>
+    public PixelArea Mend(in View view, in StillTarget target, List<(MeshRenderer Mesh, PixelArea Pixels)> still)
     {
-        if (drawnFor != (view, target.Area, target.Background) || still.Count < meshes.Count)
+        var whole = target.Area with { X = 0, Y = 0 };
+        staying.Clear();
+        if (drawnFor != (view, target.Area, target.Background))
         {
-            return false;
+            meshes.Clear();
+            return whole;
         }
 
-        var held = 0;
-        foreach (var mesh in still)
+        foreach (var (mesh, _) in still)
         {
-            held += meshes.Contains(mesh) ? 1 : 0;
+            if (meshes.ContainsKey(mesh))
+            {
+                staying.Add(mesh);
+            }
         }
 
-        return held == meshes.Count && (held == still.Count || shown < ShownBeforeNewcomersJoin);
+        PixelArea damage = default;
+        if (staying.Count == meshes.Count)
+        {
+            return damage;
+        }
+
+        foreach (var (mesh, pixels) in meshes)
+        {
+            if (!staying.Contains(mesh))
+            {
+                damage = damage.Enclose(pixels);
+            }
+        }
+
+        return damage;
     }
 
-    /// <summary>Copies the kept picture into the target's area.</summary>
-    public void Show(in StillTarget target)
-    {
-        Framebuffers.Copy(copy.Id, target.Area with { X = 0, Y = 0 }, target.Framebuffer, target.Area.X, target.Area.Y, Buffers);
-        shown++;
-    }
+    /// <summary>How many of the meshes that <see cref="Mend"/> was given are in the picture already.</summary>
+    public int Staying => staying.Count;
 
-    /// <summary>Keeps what the target's area shows now: its background and these meshes, as the view sees them.</summary>
-    public void Keep(in View view, in StillTarget target, List<MeshRenderer> still)
+    /// <summary>Whether the mesh is drawn in the picture as it stands, and need not be drawn again outside the part mended.</summary>
+    public bool Holds(MeshRenderer mesh) => staying.Contains(mesh);
+
+    /// <summary>Binds the picture for drawing into, with a part cleared to the background, to which drawing keeps until the scissor goes.</summary>
+    public void Open(in StillTarget target, PixelArea clearing)
     {
         var (width, height) = (target.Area.Width, target.Area.Height);
         if (copy.Id == 0 || copy.Texture.Width != width || copy.Texture.Height != height)
@@ -59,17 +74,47 @@ internal sealed class StillPicture : IDisposable
             copy = Raylib.LoadRenderTexture(width, height);
         }
 
-        Framebuffers.Copy(target.Framebuffer, target.Area, copy.Id, 0, 0, Buffers);
-        Framebuffers.Bind(target.Framebuffer);
-        meshes.Clear();
-        meshes.UnionWith(still);
-        (drawnFor, shown) = ((view, target.Area, target.Background), 0);
+        Framebuffers.Bind(copy.Id);
+        Rlgl.Viewport(0, 0, width, height);
+        if (clearing is { IsEmpty: false, X: var x, Y: var y, Width: var clearWidth, Height: var clearHeight })
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, clearWidth, clearHeight);
+            var background = target.Background;
+            Rlgl.ClearColor(background.R, background.G, background.B, background.A);
+            Rlgl.ClearScreenBuffers();
+        }
     }
 
-    /// <summary>Lets go of the meshes, so that the picture fits no frame.</summary>
+    /// <summary>Lets drawing into the picture reach all of it.</summary>
+    public void Unclip() => Rlgl.DisableScissorTest();
+
+    /// <summary>Ends the drawing into the picture begun by <see cref="Open"/>, which now shows these meshes.</summary>
+    public void Close(in View view, in StillTarget target, List<(MeshRenderer Mesh, PixelArea Pixels)> still)
+    {
+        Unclip();
+        meshes.Clear();
+        foreach (var (mesh, pixels) in still)
+        {
+            meshes[mesh] = pixels;
+        }
+
+        drawnFor = (view, target.Area, target.Background);
+    }
+
+    /// <summary>Copies the kept picture into the target's area, and leaves the target bound for drawing over it.</summary>
+    public void Show(in StillTarget target)
+    {
+        var (x, y, width, height) = target.Area;
+        Framebuffers.Copy(copy.Id, target.Area with { X = 0, Y = 0 }, target.Framebuffer, x, y, Buffers);
+        Rlgl.Viewport(x, y, width, height);
+    }
+
+    /// <summary>Lets go of the meshes, so that the picture is drawn anew when next used.</summary>
     public void Forget()
     {
         meshes.Clear();
+        staying.Clear();
         drawnFor = null;
     }
 

@@ -11,7 +11,7 @@ internal sealed class WorldPainter(TriangleBatch batch)
     private readonly MeshPainter meshes = new(batch);
     private readonly EffectPainter effects = new(batch);
     private readonly List<Item> items = [];
-    private readonly List<MeshRenderer> still = [];
+    private readonly List<(MeshRenderer Mesh, PixelArea Pixels)> still = [];
 
     private enum Pass
     {
@@ -54,15 +54,17 @@ internal sealed class WorldPainter(TriangleBatch batch)
         batch.Flush(view.Projection);
     }
 
-    /// <summary>Puts the picture of the still meshes in place, drawing it first if it does not fit those that stand still now.</summary>
+    /// <summary>Brings the picture of the still meshes up to date, and puts it in place.</summary>
     private void StartFromStill(in View view, in StillTarget target)
     {
+        var whole = target.Area with { X = 0, Y = 0 };
         for (var i = 0; i < items.Count && items[i].Rank.Pass == Pass.Opaque; i++)
         {
-            if (items[i] is { Renderer: MeshRenderer mesh, Mesh: var number } && meshes.StandsStill(number))
+            if (items[i] is { Renderer: MeshRenderer mesh, Mesh: var number, Box: var box } && meshes.StandsStill(number))
             {
-                items[i] = items[i] with { Still = true };
-                still.Add(mesh);
+                var pixels = view.PixelsUnder(box) ?? whole;
+                items[i] = items[i] with { Still = true, Pixels = pixels };
+                still.Add((mesh, pixels));
             }
         }
 
@@ -73,32 +75,31 @@ internal sealed class WorldPainter(TriangleBatch batch)
             return;
         }
 
-        var fits = picture.Fits(view, target, still);
-        if (fits)
+        var damage = picture.Mend(view, target, still);
+        if (!damage.IsEmpty || picture.Staying < still.Count)
         {
-            // Those that have come to stand still since it was drawn are drawn over it.
-            for (var i = 0; i < items.Count && items[i].Rank.Pass == Pass.Opaque; i++)
-            {
-                if (items[i] is { Still: true, Renderer: MeshRenderer mesh } && !picture.Holds(mesh))
-                {
-                    items[i] = items[i] with { Still = false };
-                }
-            }
-
-            picture.Show(target);
-            return;
+            // Where meshes left it, what the others showed there; then, over all of it, those that join it.
+            picture.Open(target, damage);
+            PaintStill(view, picture, staying: true, damage);
+            batch.Flush(view.Projection);
+            picture.Unclip();
+            PaintStill(view, picture, staying: false, whole);
+            batch.Flush(view.Projection);
+            picture.Close(view, target, still);
         }
 
+        picture.Show(target);
+    }
+
+    private void PaintStill(in View view, StillPicture picture, bool staying, PixelArea within)
+    {
         foreach (var item in items)
         {
-            if (item.Still)
+            if (item.Still && picture.Holds((MeshRenderer)item.Renderer) == staying && item.Pixels.Overlaps(within))
             {
                 Paint(item, view);
             }
         }
-
-        batch.Flush(view.Projection);
-        picture.Keep(view, target, still);
     }
 
     private static Bounds? RoughBounds(Renderer renderer) => renderer switch
@@ -174,12 +175,15 @@ internal sealed class WorldPainter(TriangleBatch batch)
                 var rank = renderer is not MeshRenderer || material.DrawState is { Blend: not BlendMode.Opaque } or { OnTop: true }
                     ? (Pass.Blended, material.Shader.Order, -box.Center.Z, i)
                     : (material.Shader.Outline ? Pass.Outlined : Pass.Opaque, material.Shader.Order, box.Max.Z, i);
-                items.Add(new Item(renderer, rank));
+                items.Add(new Item(renderer, rank, box));
             }
         }
     }
 
     /// <param name="Mesh">The number by which the mesh painter knows a mesh.</param>
-    /// <param name="Still">Whether it is among the meshes of the kept picture.</param>
-    private readonly record struct Item(Renderer Renderer, (Pass Pass, int Order, float Depth, int Index) Rank, int Mesh = -1, bool Still = false);
+    /// <param name="Box">Where it lies in the camera's space.</param>
+    /// <param name="Still">Whether it is among the meshes of the kept picture, and drawn there.</param>
+    /// <param name="Pixels">The pixels of the picture that it may cover.</param>
+    private readonly record struct Item(
+        Renderer Renderer, (Pass Pass, int Order, float Depth, int Index) Rank, Bounds Box, int Mesh = -1, bool Still = false, PixelArea Pixels = default);
 }
