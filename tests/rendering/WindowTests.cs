@@ -248,29 +248,49 @@ public sealed class WindowTests : EngineTest, IClassFixture<VirtualDisplay>
             [Seen(camera, -1, -1), Seen(camera, 1, -1), Seen(camera, -1, 1), Seen(camera, 1, 1)]);
     }
 
-    [LinuxFact]
-    public void A_still_mesh_that_moves_goes_or_changes_its_look_is_shown_as_it_is_now_and_what_lay_under_it_comes_back()
+    [LinuxTheory]
+    [InlineData("moved")]
+    [InlineData("gone")]
+    [InlineData("recoloured")]
+    [InlineData("repainted")]
+    public void A_still_mesh_that_moves_goes_or_changes_its_look_is_shown_as_it_is_now_and_what_lay_under_it_comes_back(string change)
     {
         var camera = LookDown();
         var floor = Tile(Vector3.Zero, new Material { Shader = Shader.Unlit, Color = Grey });
         floor.Transform.LocalScale = new Vector3(4, 1, 4);
-        var moved = Tile(new Vector3(-1, 0.5f, -1), new Material { Shader = Shader.Unlit, Color = Color.Red });
-        var gone = Tile(new Vector3(1, 0.5f, -1), new Material { Shader = Shader.Unlit, Color = Color.Red });
-        var recoloured = Tile(new Vector3(-1, 0.5f, 1), new Material { Shader = Shader.Unlit, Color = Color.Red });
-        var picture = new Texture(1, 1, [new Color32(255, 0, 0, 255)]);
-        Tile(new Vector3(1, 0.5f, 1), new Material { Shader = Shader.Unlit, Texture = picture });
+        Tile(new Vector3(1, 0.5f, 1), new Material { Shader = Shader.Unlit, Color = Color.Red });
+        var picture = new Texture(1, 1, [new Color32(255, 255, 255, 255)]);
+        var tile = Tile(new Vector3(-1, 0.5f, -1), new Material { Shader = Shader.Unlit, Texture = picture });
         RenderUntilKept(camera);
 
-        moved.Transform.Position = new Vector3(-0.5f, 0.5f, -0.5f);
-        gone.Enabled = false;
-        recoloured.SharedMaterial.Color = Color.Blue;
-        picture.Pixels[0] = new Color32(0, 255, 0, 255);
-        picture.MarkChanged();
+        switch (change)
+        {
+            case "moved":
+                tile.Transform.Position = new Vector3(0.5f, 0.5f, -1);
+                break;
+            case "gone":
+                tile.Enabled = false;
+                break;
+            case "recoloured":
+                tile.SharedMaterial.Color = Color.Blue;
+                break;
+            case "repainted":
+                picture.Pixels[0] = new Color32(0, 255, 0, 255);
+                picture.MarkChanged();
+                break;
+        }
+
         camera.Render();
 
-        Assert.Equal(
-            [Grey, Color.Red, Grey, Color.Blue, Color.Green],
-            [Seen(camera, -1.4f, -1.4f), Seen(camera, -0.5f, -0.5f), Seen(camera, 1, -1), Seen(camera, -1, 1), Seen(camera, 1, 1)]);
+        // Where the tile stood, where it was moved to, and the other tile.
+        Color[] expected = change switch
+        {
+            "moved" => [Grey, Color.White, Color.Red],
+            "gone" => [Grey, Grey, Color.Red],
+            "recoloured" => [Color.Blue, Grey, Color.Red],
+            _ => [Color.Green, Grey, Color.Red],
+        };
+        Assert.Equal(expected, (Color[])[Seen(camera, -1, -1), Seen(camera, 0.5f, -1), Seen(camera, 1, 1)]);
     }
 
     [LinuxFact]
