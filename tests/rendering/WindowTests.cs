@@ -12,6 +12,8 @@ public sealed class WindowTests : EngineTest, IClassFixture<VirtualDisplay>
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
+    private static readonly Color Grey = new Color32(90, 90, 90, 255);
+
     private readonly GameWindow window;
     private int height = 720;
 
@@ -246,6 +248,93 @@ public sealed class WindowTests : EngineTest, IClassFixture<VirtualDisplay>
             [Seen(camera, -1, -1), Seen(camera, 1, -1), Seen(camera, -1, 1), Seen(camera, 1, 1)]);
     }
 
+    [LinuxTheory]
+    [InlineData("moved")]
+    [InlineData("gone")]
+    [InlineData("recoloured")]
+    [InlineData("repainted")]
+    public void A_still_mesh_that_moves_goes_or_changes_its_look_is_shown_as_it_is_now_and_what_lay_under_it_comes_back(string change)
+    {
+        var camera = LookDown();
+        var floor = Tile(Vector3.Zero, new Material { Shader = Shader.Unlit, Color = Grey });
+        floor.Transform.LocalScale = new Vector3(4, 1, 4);
+        Tile(new Vector3(1, 0.5f, 1), new Material { Shader = Shader.Unlit, Color = Color.Red });
+        var picture = new Texture(1, 1, [new Color32(255, 255, 255, 255)]);
+        var tile = Tile(new Vector3(-1, 0.5f, -1), new Material { Shader = Shader.Unlit, Texture = picture });
+        RenderUntilKept(camera);
+
+        switch (change)
+        {
+            case "moved":
+                tile.Transform.Position = new Vector3(0.5f, 0.5f, -1);
+                break;
+            case "gone":
+                tile.Enabled = false;
+                break;
+            case "recoloured":
+                tile.SharedMaterial.Color = Color.Blue;
+                break;
+            case "repainted":
+                picture.Pixels[0] = new Color32(0, 255, 0, 255);
+                picture.MarkChanged();
+                break;
+        }
+
+        camera.Render();
+
+        // Where the tile stood, where it was moved to, and the other tile.
+        Color[] expected = change switch
+        {
+            "moved" => [Grey, Color.White, Color.Red],
+            "gone" => [Grey, Grey, Color.Red],
+            "recoloured" => [Color.Blue, Grey, Color.Red],
+            _ => [Color.Green, Grey, Color.Red],
+        };
+        Assert.Equal(expected, (Color[])[Seen(camera, -1, -1), Seen(camera, 0.5f, -1), Seen(camera, 1, 1)]);
+    }
+
+    [LinuxFact]
+    public void What_moves_is_drawn_over_the_still_picture_in_front_of_it_and_hidden_behind_it()
+    {
+        var camera = LookDown();
+        Tile(Vector3.Zero, new Material { Shader = Shader.Unlit, Color = Grey });
+        var behind = Tile(new Vector3(-0.5f, -1, 0), new Material { Shader = Shader.Unlit, Color = Color.Red });
+        var before = Tile(new Vector3(0.5f, 1, 0), new Material { Shader = Shader.Unlit, Color = Color.Blue });
+        for (var frame = 0; frame <= MeshPainter.StillViews + 1; frame++)
+        {
+            // A little further each time, so that they never stand still.
+            behind.Transform.Position += new Vector3(0, 0, 0.001f);
+            before.Transform.Position += new Vector3(0, 0, 0.001f);
+            camera.Render();
+        }
+
+        Assert.Equal([Grey, Color.Blue, Color.Red], [Seen(camera, -0.2f, 0), Seen(camera, 0.2f, 0), Seen(camera, -0.8f, 0)]);
+    }
+
+    [LinuxTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_new_view_or_background_is_shown_at_once_over_the_still_picture(bool background)
+    {
+        var camera = LookDown();
+        Tile(new Vector3(-1, 0, 0), new Material { Shader = Shader.Unlit, Color = Color.Red });
+        RenderUntilKept(camera);
+
+        if (background)
+        {
+            camera.Background = Color.Blue;
+        }
+        else
+        {
+            camera.Transform.Position += new Vector3(1, 0, 0);
+        }
+
+        camera.Render();
+
+        // Seen from where the camera stood, the first point lay beside the tile and the second on it.
+        Assert.Equal([Color.Red, background ? Color.Blue : Color.Black], [Seen(camera, -0.75f, 0), Seen(camera, 0, 0)]);
+    }
+
     private static Camera LookDown()
     {
         var camera = new SceneObject("camera").Add(new Camera
@@ -259,6 +348,15 @@ public sealed class WindowTests : EngineTest, IClassFixture<VirtualDisplay>
         });
         camera.Transform.SetLocal(Vector3.UnitY * 10, Rotations.Euler(90, 0, 0), Vector3.One);
         return camera;
+    }
+
+    /// <summary>Renders until the meshes that stand still are in the camera's kept picture, and once more from it.</summary>
+    private static void RenderUntilKept(Camera camera)
+    {
+        for (var frame = 0; frame <= MeshPainter.StillViews + 1; frame++)
+        {
+            camera.Render();
+        }
     }
 
     private static MeshRenderer Tile(Vector3 position, Material material)

@@ -1,13 +1,8 @@
-using System.Runtime.InteropServices;
-
 namespace Halvoran.Rendering;
 
 /// <summary>Saves what has been drawn in the window and not yet shown.</summary>
-internal static partial class Screenshot
+internal static class Screenshot
 {
-    private const uint GlDrawFramebuffer = 0x8CA9;
-    private const int GlColorBufferBit = 0x4000;
-
     public static void Save(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -24,8 +19,7 @@ internal static partial class Screenshot
     private static Image Capture(int width, int height)
     {
         var copy = Raylib.LoadRenderTexture(width, height);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, copy.Id);
-        Blit(0, 0, width, height, 0, 0, width, height, GlColorBufferBit);
+        Framebuffers.Copy(0, new PixelArea(0, 0, width, height), copy.Id, 0, 0, Framebuffers.Colour);
         Rlgl.DisableFramebuffer();
         var image = Raylib.LoadImageFromTexture(copy.Texture);
         Raylib.UnloadRenderTexture(copy);
@@ -33,8 +27,4 @@ internal static partial class Screenshot
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         return image;
     }
-
-    /// <summary>Raylib-cs declares this function without its parameters.</summary>
-    [LibraryImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
-    private static partial void Blit(int x, int y, int width, int height, int toX, int toY, int toWidth, int toHeight, int buffers);
 }

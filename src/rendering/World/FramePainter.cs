@@ -11,6 +11,8 @@ internal sealed class FramePainter : IDisposable
     private readonly WorldPainter world;
     private readonly WidgetCanvas widgets;
     private readonly bool multisampled;
+    private readonly Dictionary<Camera, StillPicture> stillPictures = [];
+    private readonly HashSet<Camera> painted = [];
 
     public FramePainter(bool multisampled)
     {
@@ -47,6 +49,7 @@ internal sealed class FramePainter : IDisposable
         }
 
         textures.EndFrame();
+        DropStillPictures();
     }
 
     public void PaintAndReadBack(Camera camera, RenderTexture target)
@@ -57,6 +60,11 @@ internal sealed class FramePainter : IDisposable
 
     public void Dispose()
     {
+        foreach (var picture in stillPictures.Values)
+        {
+            picture.Dispose();
+        }
+
         batch.Dispose();
         textures.Dispose();
     }
@@ -73,10 +81,12 @@ internal sealed class FramePainter : IDisposable
 
     private void PaintInto(Camera camera, RenderTexture target)
     {
-        Rlgl.EnableFramebuffer(textures.FramebufferOf(target));
+        var framebuffer = textures.FramebufferOf(target);
+        Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(0, 0, target.Width, target.Height);
         Clear(camera.Background);
-        world.Paint(new View(camera, new Vector2(target.Width, target.Height)));
+        var area = new PixelArea(0, 0, target.Width, target.Height);
+        world.Paint(new View(camera, new Vector2(target.Width, target.Height)), StillTarget(camera, framebuffer, area, camera.Background));
         Rlgl.DisableFramebuffer();
     }
 
@@ -103,6 +113,36 @@ internal sealed class FramePainter : IDisposable
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableScissorTest();
 
-        world.Paint(new View(camera, multisampled ? Vector2.Zero : viewport.Size));
+        // The window's samples could be copied only to and from framebuffers that take as many.
+        var keeps = clearsColor && !multisampled;
+        StillTarget? still = keeps ? StillTarget(camera, 0, new PixelArea(x, y, width, height), camera.Background.WithAlpha(1)) : null;
+        world.Paint(new View(camera, multisampled ? Vector2.Zero : viewport.Size), still);
+    }
+
+    /// <summary>Where a camera that starts from its background keeps the picture of its still meshes.</summary>
+    private StillTarget StillTarget(Camera camera, uint framebuffer, PixelArea area, Color32 background)
+    {
+        if (!stillPictures.TryGetValue(camera, out var picture))
+        {
+            stillPictures[camera] = picture = new StillPicture();
+        }
+
+        painted.Add(camera);
+        return new StillTarget(picture, framebuffer, area, background);
+    }
+
+    /// <summary>The picture of a camera not painted in a frame goes, and so does the driver's memory for it.</summary>
+    private void DropStillPictures()
+    {
+        foreach (var (camera, picture) in stillPictures)
+        {
+            if (!painted.Contains(camera))
+            {
+                picture.Dispose();
+                stillPictures.Remove(camera);
+            }
+        }
+
+        painted.Clear();
     }
 }

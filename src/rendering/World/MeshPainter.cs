@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
@@ -10,7 +9,7 @@ namespace Halvoran.Rendering;
 /// <summary>
 /// Poses, culls and lights meshes on the processor, so that only visible triangles reach the driver, and in one batch.
 /// The meshes of a view are shaded side by side on the thread pool, and reach the batch in their order. A mesh that stands as it
-/// stood in the last view, under the same light, keeps the corners that it had then.
+/// stood in the last view, under the same light, keeps the corners that it had then; one that has done so for a while has stood still.
 /// </summary>
 internal sealed class MeshPainter(TriangleBatch batch)
 {
@@ -22,12 +21,14 @@ internal sealed class MeshPainter(TriangleBatch batch)
     /// <summary>How many views a renderer's last corners are kept for once it is no longer painted.</summary>
     private const int ViewsKept = 600;
 
+    /// <summary>How many views in a row a mesh must look as it did to count as standing still: more than a step of the world lasts.</summary>
+    public const int StillViews = 30;
+
     private readonly ConcurrentBag<Scratch> scratches = [];
     private readonly Dictionary<MeshRenderer, Shading> kept = [];
     private long views;
     private Job[] jobs = [];
     private int jobCount;
-    private int painted;
     private View viewShaded;
     private Matrix4x4[] placements = new Matrix4x4[byte.MaxValue + 1];
     private Vertex[] shaded = [];
@@ -41,8 +42,8 @@ internal sealed class MeshPainter(TriangleBatch batch)
         ((light.Sky.ToVector() + light.Ground.ToVector()) / 2) with { W = 1 },
         ((light.Sky.ToVector() - light.Ground.ToVector()) / 2) with { W = 0 });
 
-    /// <summary>Takes a mesh to be shaded by <see cref="ShadeAll"/>. Add them in the order in which they are drawn.</summary>
-    public void Add(MeshRenderer renderer, in View view)
+    /// <summary>Takes a mesh to be shaded by <see cref="ShadeAll"/>, and tells the number by which to paint it.</summary>
+    public int Add(MeshRenderer renderer, in View view)
     {
         var mesh = renderer.Mesh!;
         var joints = renderer.IsJointed ? renderer.Joints : null;
@@ -72,8 +73,11 @@ internal sealed class MeshPainter(TriangleBatch batch)
 
         before.LastView = views;
         var firstCorner = jobCount == 0 ? 0 : jobs[jobCount - 1].FirstCorner + jobs[jobCount - 1].Mesh.Indices.Length;
-        var surface = new Surface(mesh, renderer.SharedMaterial, joints is not null);
-        jobs[jobCount++] = new Job(renderer, mesh, surface, first, count, firstCorner, before);
+        var material = renderer.SharedMaterial;
+        var surface = new Surface(mesh, material, joints is not null);
+        var look = new Look(material.DrawState, material.Texture.OrNull()?.Version ?? 0);
+        jobs[jobCount] = new Job(renderer, mesh, surface, look, first, count, firstCorner, before);
+        return jobCount++;
     }
 
     /// <summary>Shades the meshes added since the last time, side by side. Call it after the light is set.</summary>
@@ -87,7 +91,6 @@ internal sealed class MeshPainter(TriangleBatch batch)
 
         viewShaded = view;
         Parallel.For(0, jobCount, TakeScratch, ShadeJob, scratches.Add);
-        painted = 0;
         if (++views % ViewsKept == 0)
         {
             foreach (var (renderer, shading) in kept)
@@ -107,18 +110,20 @@ internal sealed class MeshPainter(TriangleBatch batch)
         jobCount = 0;
     }
 
-    /// <summary>Hands the next mesh that <see cref="ShadeAll"/> shaded over to the batch.</summary>
+    /// <summary>Whether a mesh that <see cref="ShadeAll"/> shaded has looked the same for <see cref="StillViews"/> views in a row.</summary>
+    public bool StandsStill(int number) => jobs[number].Before.ViewsStill >= StillViews;
+
+    /// <summary>Hands a mesh that <see cref="ShadeAll"/> shaded over to the batch.</summary>
     /// <exception cref="IndexOutOfRangeException">The mesh's arrays do not match.</exception>
-    public void Paint(MeshRenderer renderer, in View view)
+    public void Paint(int number, in View view)
     {
-        ref readonly var job = ref jobs[painted++];
-        Debug.Assert(job.Renderer == renderer, "Meshes are painted in the order in which they were added.");
+        ref readonly var job = ref jobs[number];
         if (job.Failure is { } failure)
         {
             ExceptionDispatchInfo.Throw(failure);
         }
 
-        var material = renderer.SharedMaterial;
+        var material = job.Renderer.SharedMaterial;
         var corners = shaded.AsSpan(job.FirstCorner, job.CornerCount);
         if (job.Surface.Outlined)
         {
@@ -158,6 +163,8 @@ internal sealed class MeshPainter(TriangleBatch batch)
         var jobPlacements = new ReadOnlySpan<Matrix4x4>(placements, job.FirstPlacement, job.PlacementCount);
         if (before.StandsAsBefore(job, jobPlacements, view, lights))
         {
+            before.ViewsStill = before.Look == job.Look ? Math.Min(before.ViewsStill + 1, StillViews) : 1;
+            before.Look = job.Look;
             before.Corners.AsSpan(0, before.CornerCount).CopyTo(corners);
             job.CornerCount = before.CornerCount;
             return scratch;
@@ -168,6 +175,7 @@ internal sealed class MeshPainter(TriangleBatch batch)
             Pose(job, jobPlacements, view, scratch);
             job.CornerCount = Shade(job, jobPlacements, view, scratch, corners);
             before.Remember(job, jobPlacements, view, lights, corners[..job.CornerCount]);
+            (before.ViewsStill, before.Look) = (0, job.Look);
         }
         catch (IndexOutOfRangeException exception)
         {
@@ -307,6 +315,9 @@ internal sealed class MeshPainter(TriangleBatch batch)
             == (other.Lit, other.TwoSided, other.Outlined, other.Joints is null, other.UvScale, other.UvOffset, other.Tint, other.Overlay);
     }
 
+    /// <summary>What the driver needs of a material besides the corners: a new picture in its texture changes how a mesh looks.</summary>
+    private readonly record struct Look(DrawState State, int TextureVersion);
+
     /// <summary>The light in the camera's space.</summary>
     private readonly record struct Lights(Vector3 ToLight, Vector3 Up, Vector4 Key, Vector4 Horizon, Vector4 Skyward);
 
@@ -321,6 +332,11 @@ internal sealed class MeshPainter(TriangleBatch batch)
         private Lights lights;
 
         public long LastView { get; set; }
+
+        /// <summary>For how many views in a row, up to this one, the corners and the look have stayed as they were.</summary>
+        public int ViewsStill { get; set; }
+
+        public Look Look { get; set; }
 
         public Vertex[] Corners { get; private set; } = [];
 
@@ -340,13 +356,14 @@ internal sealed class MeshPainter(TriangleBatch batch)
             CornerCount = corners.Length;
         }
 
-        public void Forget() => mesh = null;
+        public void Forget() => (mesh, ViewsStill) = (null, 0);
     }
 
     /// <summary>A mesh to shade in this view: where its placements lie, where its corners go, and how many it made.</summary>
     private struct Job(
-        MeshRenderer renderer, Mesh mesh, Surface surface, int firstPlacement, int placementCount, int firstCorner, Shading before)
+        MeshRenderer renderer, Mesh mesh, Surface surface, Look look, int firstPlacement, int placementCount, int firstCorner, Shading before)
     {
+        public readonly Look Look = look;
         public readonly Shading Before = before;
         public readonly MeshRenderer Renderer = renderer;
         public readonly Mesh Mesh = mesh;

@@ -62,6 +62,30 @@ internal readonly record struct View
         return halfPixels + (point.XY() / HalfSizeAt(IsOrthographic ? 1 : point.Z) * halfPixels);
     }
 
+    /// <summary>The pixels that a box in the camera's space may cover, from the picture's lower left; null where that is not known.</summary>
+    public PixelArea? PixelsUnder(Bounds box)
+    {
+        var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var (min, max) = (box.Min, box.Max);
+            var point = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+            var pixel = PixelOf(point);
+            if (float.IsNaN(pixel.X + pixel.Y))
+            {
+                return null;
+            }
+
+            (low, high) = (Vector2.Min(low, pixel), Vector2.Max(high, pixel));
+        }
+
+        // A pixel more on each side, for the driver's rounding; and no further out than that from the picture.
+        var (least, most) = (new Vector2(-1), (halfPixels * 2) + Vector2.One);
+        (low, high) = (Vector2.Clamp(low - Vector2.One, least, most), Vector2.Clamp(high + Vector2.One, least, most));
+        var (x, y) = ((int)MathF.Floor(low.X), (int)MathF.Floor(low.Y));
+        return new PixelArea(x, y, (int)MathF.Ceiling(high.X) - x, (int)MathF.Ceiling(high.Y) - y);
+    }
+
     /// <summary>
     /// Whether a triangle whose corners are drawn where <see cref="PixelOf"/> says leaves every pixel's centre uncovered, and so changes
     /// nothing in a picture of single samples. The driver would still spend on setting it up.

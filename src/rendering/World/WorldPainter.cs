@@ -2,12 +2,16 @@ using System.Numerics;
 
 namespace Halvoran.Rendering;
 
-/// <summary>Draws what one camera sees: the opaque first, then the outlined, then the blended from far to near.</summary>
+/// <summary>
+/// Draws what one camera sees: the opaque first, then the outlined, then the blended from far to near. Where the camera keeps a picture of
+/// its still meshes, the frame starts from that, and draws only the rest.
+/// </summary>
 internal sealed class WorldPainter(TriangleBatch batch)
 {
     private readonly MeshPainter meshes = new(batch);
     private readonly EffectPainter effects = new(batch);
     private readonly List<Item> items = [];
+    private readonly List<(MeshRenderer Mesh, PixelArea Pixels)> still = [];
 
     private enum Pass
     {
@@ -16,36 +20,86 @@ internal sealed class WorldPainter(TriangleBatch batch)
         Blended,
     }
 
-    public void Paint(in View view)
+    /// <param name="target">Where the camera keeps a picture of its still meshes, if it does.</param>
+    public void Paint(in View view, StillTarget? target = null)
     {
         Gather(view);
         items.Sort(static (a, b) => a.Rank.CompareTo(b.Rank));
         meshes.SetLight(Stage.Current.Light, view);
-        foreach (var (renderer, _) in items)
+        for (var i = 0; i < items.Count; i++)
         {
-            if (renderer is MeshRenderer mesh)
+            if (items[i].Renderer is MeshRenderer mesh)
             {
-                meshes.Add(mesh, view);
+                items[i] = items[i] with { Mesh = meshes.Add(mesh, view) };
             }
         }
 
         meshes.ShadeAll(view);
-        foreach (var (renderer, _) in items)
+        if (target is { } kept)
         {
-            try
+            StartFromStill(view, kept);
+        }
+
+        foreach (var item in items)
+        {
+            if (!item.Still)
             {
-                Paint(renderer, view);
-            }
-            catch (IndexOutOfRangeException exception)
-            {
-                // A mesh whose arrays do not match costs its own picture, not the game.
-                EngineLog.Exception(exception, renderer);
+                Paint(item, view);
             }
         }
 
         items.Clear();
+        still.Clear();
         meshes.Clear();
         batch.Flush(view.Projection);
+    }
+
+    /// <summary>Brings the picture of the still meshes up to date, and puts it in place.</summary>
+    private void StartFromStill(in View view, in StillTarget target)
+    {
+        var whole = target.Area with { X = 0, Y = 0 };
+        for (var i = 0; i < items.Count && items[i].Rank.Pass == Pass.Opaque; i++)
+        {
+            if (items[i] is { Renderer: MeshRenderer mesh, Mesh: var number, Box: var box } && meshes.StandsStill(number))
+            {
+                var pixels = view.PixelsUnder(box) ?? whole;
+                items[i] = items[i] with { Still = true, Pixels = pixels };
+                still.Add((mesh, pixels));
+            }
+        }
+
+        var picture = target.Picture;
+        if (still.Count == 0)
+        {
+            picture.Forget();
+            return;
+        }
+
+        var damage = picture.Mend(view, target, still);
+        if (!damage.IsEmpty || picture.Staying < still.Count)
+        {
+            // Where meshes left it, what the others showed there; then, over all of it, those that join it.
+            picture.Open(target, damage);
+            PaintStill(view, picture, staying: true, damage);
+            batch.Flush(view.Projection);
+            picture.Unclip();
+            PaintStill(view, picture, staying: false, whole);
+            batch.Flush(view.Projection);
+            picture.Close(view, target, still);
+        }
+
+        picture.Show(target);
+    }
+
+    private void PaintStill(in View view, StillPicture picture, bool staying, PixelArea within)
+    {
+        foreach (var item in items)
+        {
+            if (item.Still && picture.Holds((MeshRenderer)item.Renderer) == staying && item.Pixels.Overlaps(within))
+            {
+                Paint(item, view);
+            }
+        }
     }
 
     private static Bounds? RoughBounds(Renderer renderer) => renderer switch
@@ -71,11 +125,24 @@ internal sealed class WorldPainter(TriangleBatch batch)
         return bounds.Expand(new Vector3(reach * 2));
     }
 
-    private void Paint(Renderer renderer, in View view)
+    private void Paint(in Item item, in View view)
+    {
+        try
+        {
+            Paint(item.Renderer, item.Mesh, view);
+        }
+        catch (IndexOutOfRangeException exception)
+        {
+            // A mesh whose arrays do not match costs its own picture, not the game.
+            EngineLog.Exception(exception, item.Renderer);
+        }
+    }
+
+    private void Paint(Renderer renderer, int mesh, in View view)
     {
         switch (renderer)
         {
-            case MeshRenderer mesh:
+            case MeshRenderer:
                 meshes.Paint(mesh, view);
                 break;
             case ContactShadow shadow:
@@ -108,10 +175,15 @@ internal sealed class WorldPainter(TriangleBatch batch)
                 var rank = renderer is not MeshRenderer || material.DrawState is { Blend: not BlendMode.Opaque } or { OnTop: true }
                     ? (Pass.Blended, material.Shader.Order, -box.Center.Z, i)
                     : (material.Shader.Outline ? Pass.Outlined : Pass.Opaque, material.Shader.Order, box.Max.Z, i);
-                items.Add(new Item(renderer, rank));
+                items.Add(new Item(renderer, rank, box));
             }
         }
     }
 
-    private readonly record struct Item(Renderer Renderer, (Pass Pass, int Order, float Depth, int Index) Rank);
+    /// <param name="Mesh">The number by which the mesh painter knows a mesh.</param>
+    /// <param name="Box">Where it lies in the camera's space.</param>
+    /// <param name="Still">Whether it is among the meshes of the kept picture, and drawn there.</param>
+    /// <param name="Pixels">The pixels of the picture that it may cover.</param>
+    private readonly record struct Item(
+        Renderer Renderer, (Pass Pass, int Order, float Depth, int Index) Rank, Bounds Box, int Mesh = -1, bool Still = false, PixelArea Pixels = default);
 }
