@@ -17,14 +17,20 @@ public sealed class HeapPriorityQueue<T>(int i_maxNodes) : IEnumerable<T>
 
     public T First => m_numNodes > 0 ? m_nodes[1].Node : throw new InvalidOperationException("The queue is empty.");
 
-    public void Enqueue(T i_node, int i_priority)
+    public void Enqueue(T i_node, int i_priority) => Enqueue(i_node, i_priority, ReserveTurn());
+
+    /// <summary>Enqueues with a turn among equals taken earlier, as if the node had been enqueued then.</summary>
+    public void Enqueue(T i_node, int i_priority, long i_turn)
     {
         Put(i_node, m_numNodes + 1);
         m_numNodes++;
         i_node.Priority = i_priority;
-        i_node.InsertionIndex = m_numNodesEverEnqueued++;
+        i_node.InsertionIndex = i_turn;
         CascadeUp(i_node);
     }
+
+    /// <summary>The turn among equals of the next node enqueued, which is then given to none other.</summary>
+    public long ReserveTurn() => m_numNodesEverEnqueued++;
 
     public T Dequeue()
     {

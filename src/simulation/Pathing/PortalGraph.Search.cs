@@ -13,6 +13,10 @@ public sealed partial class PortalGraph
     // The nodes whose last edge leads to the end node for the length of one search.
     private readonly List<GraphNode> m_fixups = [];
     private readonly List<GraphNode> m_closestNodes = [];
+
+    // The edges of the start node, each with the least that it can cost and the turn among equals that it gives its exit, cheapest first.
+    private readonly List<StartLeg> m_startLegs = [];
+    private int m_plannedStartLegs;
     private readonly SearchParameters m_notFinalEdgeParams;
     private HeapPriorityQueue<GraphNode> m_pq = new(0);
     private int m_curBreadcrumb = 1;
@@ -144,9 +148,8 @@ public sealed partial class PortalGraph
     private bool FindPathThroughPortals(SearchParameters io_params)
     {
         BeginSearch();
-        while (m_pq.Count > 0)
+        while (TakeNext(io_params) is { } node)
         {
-            var node = m_pq.Dequeue();
             if (node == m_endNode)
             {
                 AssemblePath(io_params);
@@ -165,6 +168,9 @@ public sealed partial class PortalGraph
         return false;
     }
 
+    // The start node is taken first, but its legs wait until their exits could be next, cheapest first. Each exit is then queued with
+    // the turn among equals that it would have had, had all of them been planned at once, and wins a tie with any way found meanwhile
+    // but another leg from the start, so the search goes exactly as it would then; the legs that could not have mattered go unplanned.
     private void BeginSearch()
     {
         // Zero marks the nodes that no search has reached.
@@ -178,6 +184,48 @@ public sealed partial class PortalGraph
 
         m_pq.FastReset();
         m_pq.Enqueue(m_startNode, 0);
+        m_pq.Dequeue();
+
+        m_startLegs.Clear();
+        foreach (var edge in m_startNode.edges)
+        {
+            m_startLegs.Add(new StartLeg(edge, LeastCostOfStartLeg(edge), m_pq.ReserveTurn()));
+        }
+
+        // The turns settle the ties, so that legs to the same exit are planned in their order.
+        m_startLegs.Sort(static (a, b) => a.leastCost != b.leastCost ? a.leastCost.CompareTo(b.leastCost) : a.turn.CompareTo(b.turn));
+        m_plannedStartLegs = 0;
+    }
+
+    // A leg that may cost no more than the queue's first could bring its exit before it, so it is planned. The legs are taken from the
+    // cheapest that they can be, and the queue's first can only fall as they are planned; those beyond stay unplanned.
+    private GraphNode? TakeNext(SearchParameters i_params)
+    {
+        for (; m_plannedStartLegs < m_startLegs.Count; m_plannedStartLegs++)
+        {
+            var (edge, leastCost, turn) = m_startLegs[m_plannedStartLegs];
+            if (m_pq.Count > 0 && leastCost > m_pq.First.Priority)
+            {
+                break;
+            }
+
+            if (IsPassable(m_startNode, edge, i_params))
+            {
+                Follow(m_startNode, edge, turn);
+            }
+        }
+
+        return m_pq.Count > 0 ? m_pq.Dequeue() : null;
+    }
+
+    // A leg's path steps from cell to cell, each step no cheaper than over bare floor; the start is charged a diagonal step and may be
+    // a cell that cannot be entered, and the step through the portal comes on top.
+    private int LeastCostOfStartLeg(CachedPath i_edge)
+    {
+        var (from, to) = (m_startNode.pos1.lowresPos, i_edge.dest.SideIn(i_edge.room).lowresPos);
+        var (dx, dy) = (Math.Abs(to.x - from.x), Math.Abs(to.y - from.y));
+        var steps = (Constants.c_nCellHighResDiagonal * Math.Min(dx, dy)) + (Constants.c_nCellHighResAdjacent * Math.Abs(dx - dy));
+        return steps + Constants.c_nCellHighResDiagonal + SimGrid.c_ImpossibleCost + Constants.c_nCellHighResAdjacent;
     }
 
     private bool IsPassable(GraphNode i_source, CachedPath i_edge, SearchParameters i_params)
@@ -195,11 +243,13 @@ public sealed partial class PortalGraph
         return i_edge.cost != c_cost_impossible && !(i_edge.isBlocked && i_params.TreatBreakableAsImpossible);
     }
 
-    private void Follow(GraphNode i_source, CachedPath i_edge)
+    // A leg from the start, planned late, counts as offered before every way found since, unless that too is a leg from the start.
+    private void Follow(GraphNode i_source, CachedPath i_edge, long? i_turn = null)
     {
         var dest = i_edge.dest;
         var distance = i_source.Priority + i_edge.cost;
-        if (dest.breadcrumb == m_curBreadcrumb && distance >= dest.Priority)
+        var isOfferedEarlier = i_source == m_startNode && dest.pathPrevNode != m_startNode;
+        if (dest.breadcrumb == m_curBreadcrumb && (distance > dest.Priority || (distance == dest.Priority && !isOfferedEarlier)))
         {
             return;
         }
@@ -212,7 +262,7 @@ public sealed partial class PortalGraph
         dest.breadcrumb = m_curBreadcrumb;
         dest.pathPrevNode = i_source;
         dest.pathPrevEdge = i_edge;
-        m_pq.Enqueue(dest, distance);
+        m_pq.Enqueue(dest, distance, i_turn ?? m_pq.ReserveTurn());
     }
 
     // Only the last leg answers to the caller's tester and flags; every other one is shared by all walkers.
@@ -287,4 +337,6 @@ public sealed partial class PortalGraph
         io_params.Path = path;
         io_params.PathCost = cost;
     }
+
+    private readonly record struct StartLeg(CachedPath edge, int leastCost, long turn);
 }

@@ -37,6 +37,20 @@ public class HeapPriorityQueueTests
         });
 
     [Fact]
+    public void A_node_enqueued_late_with_a_turn_reserved_early_leaves_before_its_equals_that_came_between()
+    {
+        PriorityQueueNode early = new(), between = new(), late = new(), after = new();
+        var queue = new HeapPriorityQueue<PriorityQueueNode>(4);
+        queue.Enqueue(early, 7);
+        var turn = queue.ReserveTurn();
+        queue.Enqueue(between, 7);
+        queue.Enqueue(late, 7, turn);
+        queue.Enqueue(after, 7);
+
+        Assert.Equal([early, late, between, after], [.. Enumerable.Range(0, 4).Select(_ => queue.Dequeue())]);
+    }
+
+    [Fact]
     public void A_queue_shows_its_first_node_and_lists_its_nodes_in_heap_order_until_it_is_emptied()
     {
         var nodes = Enumerable.Range(0, 4).Select(_ => new PriorityQueueNode()).ToArray();

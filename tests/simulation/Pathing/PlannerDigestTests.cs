@@ -58,6 +58,43 @@ public class PlannerDigestTests
         Vector2Int Cell() => new(random.Next(-5, 25), random.Next(-5, 25));
     }
 
+    // Nine halls side by side give every walk between them many doorways to leave by, near and far; a few puddles and a safe make
+    // the ways across some halls dearer. The digest was taken when the walker's legs to every doorway of its hall were planned at once.
+    [Fact]
+    public void Walks_through_a_block_of_equal_halls_give_the_answers_that_they_always_gave()
+    {
+        var halls = from y in new[] { 6, 13, 20 }
+                    from x in new[] { 3, 10, 17 }
+                    select Invariant($"""<Entity def="Hall" transform="{x} {y} 0 1"/>""");
+        using var world = Hideout.Data().World($"""
+            <LevelDefinition bounds="-5 -5 32 32">
+              {string.Concat(halls)}
+              <Entity def="Puddle" transform="9 12 0 1"/>
+              <Entity def="Puddle" transform="16 19 0 1"/>
+              <Entity def="Safe" transform="4 21 0 1"/>
+            </LevelDefinition>
+            """);
+        var grid = world.SimGrid;
+        var random = new Random(3);
+        var answers = new StringBuilder();
+        for (var index = 0; index < 200; index++)
+        {
+            var (start, goal) = (Cell(), Cell());
+            var request = new SearchParameters(GridUtils.ConvertCellToHighResInCenter(start) + new Vector2Int(index % 5 * 9, 0), goal,
+                new SimGrid.PathingNodeTester { SimGridRef = grid }, index % 3)
+            {
+                PathThroughWindows = index % 4 == 1,
+                TreatBreakableAsImpossible = index % 6 == 2,
+            };
+            var found = grid.PathPlanner.FindPathRooms(request);
+            answers.Append(Invariant($"{found} {request.PathCost} [{Cells.Text(request.Path)}]\n"));
+        }
+
+        Assert.Equal("0C35666C1C9ACACC", Digest(answers));
+
+        Vector2Int Cell() => new(random.Next(-3, 25), random.Next(-3, 25));
+    }
+
     // Turns through the testers and flags, so that every rule of the search has its say somewhere.
     private static SearchParameters Request(SimGrid grid, Vector2Int start, Vector2Int goal, Vector2Int offset, int index)
     {
