@@ -99,6 +99,36 @@ public sealed class ComputerPlayerTests : GameTest
         }
     }
 
+    // A gang leads from the highest lab of its hideout, and trains each kind of thug as far as the hideout lets a player.
+    [Fact]
+    public void A_gang_is_as_far_along_as_its_hideout_allows()
+    {
+        foreach (var (number, gang) in Backend.Get<PlayerDirectory>().ComputerPlayers().Index())
+        {
+            var (profile, hideout) = (Backend.Get<ProfileStore>().Read(gang.Id), RivalHideout(number));
+            Assert.Equal(hideout.All(GameConstants.Lab).Select(lab => lab.Level).DefaultIfEmpty(1).Max(), profile.VillainLevel);
+            var stock = Catalog.BuildInventory(hideout, profile.PlayerLevel);
+            Assert.All(profile.Roster.Value, thug =>
+            {
+                var name = GameConstants.GetThugDefinitionName(thug.EntityType);
+                Assert.True(thug.Level >= 1 && Tables.m_economyTable.ArePrereqsMet(name, thug.Level, stock, profile), $"{thug.EntityType}");
+                Assert.False(Tables.m_economyTable.ArePrereqsMet(name, thug.Level + 1, stock, profile), $"{thug.EntityType}");
+            });
+        }
+    }
+
+    // The city is settled once; what has happened to its gangs since stays.
+    [Fact]
+    public void A_settled_city_is_not_settled_again()
+    {
+        var gang = Backend.Get<PlayerDirectory>().ComputerPlayers()[0];
+        Backend.Get<ProfileStore>().Edit(gang.Id, profile => profile.DominanceScore = 1);
+
+        Backend.Get<ComputerPlayers>().RunDue(Backend.Clock.GetUtcNow());
+
+        Assert.Equal(1, Backend.Get<ProfileStore>().Read(gang.Id).DominanceScore);
+    }
+
     private long CashCapacity(LevelDefinition hideout) =>
         CurrencyUtils.GetPublicCapacity(Tables.m_economyTable, hideout, CurrencyType.eCTCash);
 
