@@ -8,7 +8,8 @@ namespace Halvoran.Backend.Tests;
 
 /// <summary>
 /// Buying a lockbox: only one that is on offer to the player, only with diamonds, at its price, and opened by the server's dice. The
-/// silver box costs 80 diamonds once the first isotope mission is done, and holds two common devices and an uncommon one, each certain.
+/// silver box costs 80 diamonds once the first isotope mission is done, and holds two common devices, an uncommon one and a
+/// blueprint, each certain.
 /// </summary>
 public sealed class LockboxPurchaseTests() : GameTest(city: false)
 {
@@ -28,9 +29,11 @@ public sealed class LockboxPurchaseTests() : GameTest(city: false)
     public async Task A_lockbox_is_sold_only_on_offer_for_its_price_in_diamonds(
         string purchase, string key, long cash, long gems, long wait, int devices)
     {
+        var stories = Tables.m_storyDeviceTable.AllKeys.Select(Tables.m_storyDeviceTable.GetEntryByKey).ToList();
         await PrepareAsync(profile =>
         {
             profile.Gems = Diamonds;
+            stories.ForEach(story => profile.ExcludedMissionsData.MarkMissionCompleted(story.m_prereqMission));
             if (purchase != "before it is offered")
             {
                 profile.ExcludedMissionsData.MarkMissionCompleted(Tables.m_lockboxDataTable.GetDataFromKey("silver").m_prereqMission);
@@ -53,5 +56,11 @@ public sealed class LockboxPurchaseTests() : GameTest(city: false)
         var held = Stored.InventoryManager.GetEffectProviderOfType<HalixTechDeviceEffectProvider>().Select(device => device.ID).Order();
         Assert.Equal(sold.Select(device => device.ID).Order(), held);
         Assert.Equal(devices, held.Distinct().Count());
+
+        // Its blueprint is certain too: a story device for each that the player has come to, rolled at level 1 (1 to 5 tokens) and
+        // raised to its floor of 3.
+        var blueprints = reply.EffectProviders.OfType<StoryDeviceEffectProvider>().ToList();
+        Assert.Equal(devices > 0 ? stories.Count : 0, blueprints.Count);
+        Assert.All(blueprints, story => Assert.InRange(StoryDeviceEffectProvider.FindHeld(Stored, story.m_key)?.m_tokens ?? 0, 3, 5));
     }
 }
