@@ -2,6 +2,7 @@ using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
 using Caldrix.Halvoran.GameShared.Subprocess;
+using Halvoran.Backend.Players;
 
 namespace Halvoran.Backend.Tests;
 
@@ -54,6 +55,29 @@ public sealed class CityTests : GameTest
 
         var times = Player.Profile.RecentDefense.Value.Select(defence => defence.MatchPlayedUtc).Order();
         Assert.Equal(Enumerable.Range(1, raids).Select(n => left + (hours * Hour * n / (raids + 1))), times);
+    }
+
+    // The raiders are two of the six computer players nearest to the player's level, drawn at random.
+    [Fact]
+    public async Task An_absent_player_is_raided_by_different_gangs_of_about_his_level()
+    {
+        await PrepareAsync(profile =>
+        {
+            Join(profile, 10);
+            profile.Villains.AddVillain(Villain.Jestra);
+        });
+        Wait(13 * Hour);
+        Player.Http = Backend.Client(Backend.TokenOf(Player.Id));
+
+        await Player.LogInAsync();
+
+        var gangs = Backend.Get<PlayerDirectory>().ComputerPlayers();
+        var farthest = gangs.Select(gang => Math.Abs(gang.Level - 10)).Order().ElementAt(5);
+        var raiders = Player.Profile.RecentDefense.Value
+            .Select(defence => gangs.Single(gang => gang.Name == defence.OpponentName))
+            .ToList();
+        Assert.Equal(2, raiders.Distinct().Count());
+        Assert.All(raiders, raider => Assert.InRange(raider.Level, 10 - farthest, 10 + farthest));
     }
 
     private static void Join(PlayerProfile profile, int level) => (profile.Gang, profile.PlayerLevel) = ("Testers", level);

@@ -1,0 +1,88 @@
+using Caldrix.Halvoran.GameShared;
+using Caldrix.Halvoran.GameShared.BaseModeOperations;
+using Caldrix.Halvoran.GameShared.Inventory;
+using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
+using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
+using Caldrix.Halvoran.GameShared.Raid;
+using Caldrix.Halvoran.GameShared.Subprocess;
+using Halvoran.Backend.Game;
+
+namespace Halvoran.Backend.Tests;
+
+/// <summary>
+/// The thugs that a syndicate has donated join a raid only as the scouted raid carries them, and are used up only when the referee's
+/// own fight has brought them in. Three riflemen are given in each case.
+/// </summary>
+public sealed class DonatedTroopTests() : GameTest(city: false)
+{
+    private const int Given = 3;
+
+    [Theory]
+    [InlineData("given before the raid was scouted, and sent in", 0)]
+    [InlineData("given before the raid was scouted, and kept back", Given)]
+    [InlineData("given after the raid was scouted, and sent in by a replay fought as if the scout had carried them", Given)]
+    public async Task Donated_thugs_are_used_up_only_by_a_raid_that_the_referee_sees_bring_them_in(string when, int left)
+    {
+        var isScouted = when.StartsWith("given before", StringComparison.Ordinal);
+        var isSentIn = !when.EndsWith("kept back", StringComparison.Ordinal);
+        if (isScouted)
+        {
+            await PrepareAsync(Give);
+        }
+
+        var scout = await Player.AskAsync<ScoutBase_Reply>(new ScoutBase_BaseModeOp { poi_index = PointOf(PoiStatus.Story) });
+        Assert.Equal(AttackBase_Reply.Status.OK, await Player.AttackAsync());
+        if (!isScouted)
+        {
+            Backend.Get<ProfileStore>().Edit(Player.Id, Give);
+            Give(scout.scoutData.AttackerProfile);
+        }
+
+        var (results, replay) = Fight(scout.scoutData, isSentIn);
+        await Player.SendAsync(Player.Report(scout, results, replay));
+
+        Assert.Equal(isSentIn, results.UsedDonatedTroops);
+        Assert.Equal(left, Stored.InventoryManager.GetEffectProviderOfType<SyndicateItemDonatedEffectProvider>().Sum(item => item.Amount));
+    }
+
+    private static void Give(PlayerProfile profile) => profile.InventoryManager.AddEffectsProvider(
+        new SyndicateItemDonatedEffectProvider { m_thugType = (int)AttackerType.Rifleman, m_thugLevel = 1, Amount = Given });
+
+    /// <summary>
+    /// Donated thugs may come in only a while after the first of the gang, and the whole gang wins long before: to send them in, one
+    /// rifleman goes first, alone, and the gang follows the donated thugs.
+    /// </summary>
+    private (AttackResults Results, byte[] Replay) Fight(ScoutData scout, bool isSentIn)
+    {
+        using var fight = new HeadlessRaid(Tables, scout);
+        var (world, gang) = (fight.World, new ScriptedAttacker(scout.AttackerProfile.CurrentVillain));
+        if (!isSentIn)
+        {
+            return (fight.Play(gang), fight.GetReplay().ToArray());
+        }
+
+        RaidCommand? first;
+        while ((first = gang.NextCommand(world)) is null)
+        {
+            world.Tick();
+        }
+
+        fight.Give(RaidCommand.Deploy(AttackerType.Rifleman, first.Cell!.Value));
+        // The delay is set when the fight starts, as the rifleman arrives.
+        var globals = world.GlobalVariables;
+        while (globals.Number("SyndicateThugDelay") == 0)
+        {
+            fight.Tick();
+        }
+
+        var ready = globals.Number("fightStartTick") + globals.Number("SyndicateThugDelay");
+        while (world.TickNumber < ready)
+        {
+            fight.Tick();
+        }
+
+        fight.Give(RaidCommand.DeployDonated(first.Cell!.Value));
+        var results = fight.Play(new ScriptedAttacker(scout.AttackerProfile.CurrentVillain) { Goal = first.Cell });
+        return (results, fight.GetReplay().ToArray());
+    }
+}
