@@ -19,8 +19,8 @@ namespace Halvoran.Journeys;
 /// so what breaks is the unloading itself. Sittings of processes that unload also fail now and then on a null reference in the
 /// game's code or in a framework table's lookup.
 /// The runtime runs an image's code compiled ahead of time only in the first context that loads the image from its path, and
-/// compiles every method of a later copy anew: that took two fifths of a sitting's time. So a realm loads each assembly through a
-/// link of its own to the same file, and runs that code as the game's own process does.
+/// compiles every method of a later copy anew: some 16,000 methods a sitting, a third of its processor time. So a realm loads each
+/// assembly through a link of its own to the same file, and runs that code as the game's own process does.
 /// </summary>
 internal sealed class Realm : AssemblyLoadContext
 {
