@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Reflection;
 using System.Runtime.Loader;
 
@@ -17,11 +18,50 @@ namespace Halvoran.Journeys;
 /// but never unloaded play their sittings without a crash or a failure, with the caches emptied after each sitting or left alone;
 /// so what breaks is the unloading itself. Sittings of processes that unload also fail now and then on a null reference in the
 /// game's code or in a framework table's lookup.
+/// The runtime runs an image's code compiled ahead of time only in the first context that loads the image from its path, and
+/// compiles every method of a later copy anew: some 16,000 methods a sitting, a third of its processor time. So a realm loads each
+/// assembly through a link of its own to the same file, and runs that code as the game's own process does.
 /// </summary>
-internal sealed class Realm() : AssemblyLoadContext("Client")
+internal sealed class Realm : AssemblyLoadContext
 {
     /// <summary>The libraries among these keep process-wide settings or caches.</summary>
     private static readonly string[] Copied = ["Halvoran.", "NLog", "Avro", "Newtonsoft.", "xunit.assert"];
+
+    private const string LinksPrefix = "halvoran-realms-";
+
+    /// <summary>
+    /// The realms' links, kept until the process ends: the symbols of a stack trace are read when it is written out, which may be after
+    /// the journey that failed has gone with its folder. A process that was killed leaves its folder to the next one.
+    /// </summary>
+    private static readonly Lazy<string> Links = new(() =>
+    {
+        foreach (var left in Directory.GetDirectories(Path.GetTempPath(), LinksPrefix + "*"))
+        {
+            if (int.TryParse(Path.GetFileName(left)[LinksPrefix.Length..], CultureInfo.InvariantCulture, out var owner) && !IsRunning(owner))
+            {
+                DeleteLinks(left);
+            }
+        }
+
+        var links = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), LinksPrefix + Environment.ProcessId)).FullName;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => DeleteLinks(links);
+        return links;
+    });
+
+    private readonly string folder = Directory.CreateDirectory(Path.Combine(Links.Value, Guid.NewGuid().ToString("N"))).FullName;
+
+    public Realm()
+        : base("Client")
+    {
+        foreach (var assembly in Directory.GetFiles(AppContext.BaseDirectory, "*.dll"))
+        {
+            if (Copies(new AssemblyName(Path.GetFileNameWithoutExtension(assembly))))
+            {
+                Link(assembly);
+                Link(Path.ChangeExtension(assembly, ".pdb"));
+            }
+        }
+    }
 
     public static bool Copies(AssemblyName assembly) => Copied.Any(prefix => assembly.Name!.StartsWith(prefix, StringComparison.Ordinal));
 
@@ -40,6 +80,49 @@ internal sealed class Realm() : AssemblyLoadContext("Client")
         }
     }
 
-    protected override Assembly? Load(AssemblyName assemblyName) =>
-        Copies(assemblyName) ? LoadFromAssemblyPath(Default.LoadFromAssemblyName(assemblyName).Location) : null;
+    protected override Assembly? Load(AssemblyName assemblyName)
+    {
+        if (!Copies(assemblyName))
+        {
+            return null;
+        }
+
+        var original = Default.LoadFromAssemblyName(assemblyName).Location;
+        var link = Path.Combine(folder, Path.GetFileName(original));
+        return LoadFromAssemblyPath(File.Exists(link) ? link : original);
+    }
+
+    private static bool IsRunning(int process)
+    {
+        try
+        {
+            using var running = Process.GetProcessById(process);
+            return !running.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Deletes a folder of links, which another process may be deleting as well.</summary>
+    private static void DeleteLinks(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>Links a file into the folder, if there is such a file. The debugger's symbols are looked for beside the assembly.</summary>
+    private void Link(string file)
+    {
+        if (File.Exists(file))
+        {
+            File.CreateSymbolicLink(Path.Combine(folder, Path.GetFileName(file)), file);
+        }
+    }
 }
