@@ -43,6 +43,7 @@ public static class StartBenchmark
         var lastFrame = Stopwatch.StartNew();
         using var player = new Player(engine, new PlayerOptions { BeforeFrame = DrawInRealTime, Patience = TimeSpan.FromMinutes(1) });
         LaunchSettings.Prepare();
+        window.Prepare();
 
         new LaunchSettings(backend.Start()).Launch();
         TutorialUtils.SkipTutorial();

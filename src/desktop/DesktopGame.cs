@@ -30,6 +30,7 @@ internal sealed class DesktopGame(string dataFolder, Uri? server, bool offline, 
         using var termination = QuitOn(PosixSignal.SIGTERM, engine);
         using var window = GameWindow.Open(engine, new WindowOptions { Title = "Halvoran", RemembersPlacement = true });
         LaunchSettings.Prepare();
+        window.Prepare();
 
         new LaunchSettings(backend?.Start() ?? server, developer)
         {

@@ -209,9 +209,18 @@ public sealed class WindowTests : EngineTest, IClassFixture<VirtualDisplay>
         Assert.All(cases, point => Assert.Equal(Color.Green, camera.Target!.GetPixel(point.X, point.Y)));
     }
 
-    [LinuxFact]
-    public void Plain_surfaces_drawn_on_top_among_textured_ones_keep_their_own_colour()
+    [LinuxTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Plain_surfaces_drawn_on_top_among_textured_ones_keep_their_own_colour_also_after_the_driver_was_prepared(bool prepared)
     {
+        if (prepared)
+        {
+            var before = WindowPixels();
+            window.Prepare();
+            Assert.Equal(before, WindowPixels());
+        }
+
         var camera = LookDown();
         var onTop = new Shader { Lit = false, OnTop = true };
         var yellow = new Texture(2, 2, [.. Enumerable.Repeat(new Color32(255, 255, 0, 255), 4)]);
@@ -351,6 +360,25 @@ public sealed class WindowTests : EngineTest, IClassFixture<VirtualDisplay>
     }
 
     /// <summary>Renders until the meshes that stand still are in the camera's kept picture, and once more from it.</summary>
+    /// <summary>Every eighth pixel each way of what has been drawn into the window since it last showed a frame.</summary>
+    private static List<Color32> WindowPixels()
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        var pixels = new List<Color32>();
+        for (var i = 0; i < image.Width * image.Height; i += 8)
+        {
+            var (y, x) = Math.DivRem(i, image.Width);
+            if (y % 8 == 0)
+            {
+                var pixel = Raylib_cs.Raylib.GetImageColor(image, x, y);
+                pixels.Add(new Color32(pixel.R, pixel.G, pixel.B, pixel.A));
+            }
+        }
+
+        Raylib_cs.Raylib.UnloadImage(image);
+        return pixels;
+    }
+
     private static void RenderUntilKept(Camera camera)
     {
         for (var frame = 0; frame <= MeshPainter.StillViews + 1; frame++)

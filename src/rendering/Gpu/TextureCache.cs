@@ -37,6 +37,15 @@ internal sealed unsafe class TextureCache : IDisposable
         }
     }
 
+    /// <summary>Lets go of the driver's copy at once.</summary>
+    public void Forget(Texture texture)
+    {
+        if (entries.Remove(texture, out var entry))
+        {
+            entry.Unload();
+        }
+    }
+
     public void Dispose()
     {
         foreach (var entry in entries.Values)

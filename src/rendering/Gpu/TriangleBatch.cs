@@ -113,6 +113,22 @@ internal sealed unsafe class TriangleBatch(TextureCache textures) : IDisposable
         plainInPicture = false;
     }
 
+    /// <summary>
+    /// Has the driver make now what the first frame would otherwise wait on: a software driver generates code at the first draw with
+    /// a program and state, and at the first making of a picture's smaller copies. That code differs with whether the picture's sides
+    /// are powers of two; those of the first screens' sheets are as wide as that and not as high, and so is this one. The triangle
+    /// covers no pixel.
+    /// </summary>
+    public void Prepare()
+    {
+        var picture = new Texture(4, 6) { Mipmapped = true };
+        var corner = new Vertex(Vector3.Zero, default);
+        Use(new DrawState(BlendMode.Alpha, picture, OnTop: true));
+        Add(corner, corner, corner);
+        Flush(Matrix4x4.Identity);
+        textures.Forget(picture);
+    }
+
     public void Dispose()
     {
         // Raylib remembers the blend mode beyond the window, and would not pass the same one on to the next.

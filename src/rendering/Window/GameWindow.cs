@@ -91,6 +91,12 @@ public sealed class GameWindow : IDisplay, IDisposable
         return window;
     }
 
+    /// <summary>
+    /// Has the graphics driver make ready what the first frame draws with, which under a software driver is a sizeable wait: for a
+    /// host to call while it waits on something else. Nothing is shown.
+    /// </summary>
+    public void Prepare() => painter.Prepare();
+
     /// <summary>Fills the monitor without a frame, or goes back to the window's place and size before.</summary>
     public void ToggleFullScreen()
     {

@@ -52,6 +52,9 @@ internal sealed class FramePainter : IDisposable
         DropStillPictures();
     }
 
+    /// <inheritdoc cref="TriangleBatch.Prepare"/>
+    public void Prepare() => batch.Prepare();
+
     public void PaintAndReadBack(Camera camera, RenderTexture target)
     {
         PaintInto(camera, target);
