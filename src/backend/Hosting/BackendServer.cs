@@ -18,7 +18,8 @@ public sealed class BackendServer : IAsyncDisposable
         BackendOptions options, TimeProvider clock, Action<IServiceCollection>? customize = null)
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
-        builder.WebHost.UseKestrelCore().UseUrls(options.Urls);
+        var connections = new ConnectionLimits();
+        builder.WebHost.UseKestrelCore().UseUrls(options.Urls).ConfigureKestrel(connections.Apply);
         builder.Logging
             .AddSimpleConsole(console => console.SingleLine = true)
             .AddConsole(console =>
@@ -34,6 +35,7 @@ public sealed class BackendServer : IAsyncDisposable
             .AddRoutingCore()
             .AddSingleton(options)
             .AddSingleton(clock)
+            .AddSingleton(connections)
             .AddSingleton(_ => new Database(Path.Combine(options.DataFolder, "backend.db")))
             .AddSingleton<Scheduler>()
             .AddSingleton<PlayerLocks>()
