@@ -49,7 +49,7 @@ public sealed class GuildFeeds(Database database, GuildDirectory guilds, TimePro
             throw Refusal.BadRequest("Members cannot post events of that type.", "ERROR_INVALID_TYPE");
         }
 
-        if (DepthOf(data) > MaxPostDepth)
+        if (DepthOfText(data) > MaxPostDepth)
         {
             throw Refusal.BadRequest($"An event nests at most {MaxPostDepth} levels deep.", "ERROR_CLIENT");
         }
@@ -82,12 +82,36 @@ public sealed class GuildFeeds(Database database, GuildDirectory guilds, TimePro
         type.Length > 0 && !type.StartsWith(ChangePrefix, StringComparison.OrdinalIgnoreCase)
         && !type.Equals(Guild.LiveGame, StringComparison.OrdinalIgnoreCase) && !type.Equals(GameEventType, StringComparison.OrdinalIgnoreCase);
 
-    private static int DepthOf(JsonNode? node) => node switch
+    /// <summary>
+    /// How deep the event nests. The body is decoded only as far as it is looked into, so this reads every name and text of it, and
+    /// refuses one that is not UTF-8 or holds half a surrogate pair before it can be stored.
+    /// </summary>
+    private static int DepthOfText(JsonObject data)
     {
-        JsonObject members => 1 + members.Select(member => DepthOf(member.Value)).DefaultIfEmpty(0).Max(),
-        JsonArray items => 1 + items.Select(DepthOf).DefaultIfEmpty(0).Max(),
-        _ => 0,
-    };
+        try
+        {
+            return DepthOf(data);
+        }
+        catch (InvalidOperationException)
+        {
+            throw Refusal.BadRequest("An event holds only valid text.", "ERROR_CLIENT");
+        }
+
+        static int DepthOf(JsonNode? node) => node switch
+        {
+            JsonObject members => 1 + members.Select(member => DepthOf(member.Value)).DefaultIfEmpty(0).Max(),
+            JsonArray items => 1 + items.Select(DepthOf).DefaultIfEmpty(0).Max(),
+            JsonValue text when text.GetValueKind() == JsonValueKind.String => Read(text),
+            _ => 0,
+        };
+
+        // A text is a leaf, but decoding it is what finds a bad one.
+        static int Read(JsonValue text)
+        {
+            _ = text.GetValue<string>();
+            return 0;
+        }
+    }
 
     private long LastVisibleId(Guid guild, Feed feed, Guid reader)
     {

@@ -39,6 +39,22 @@ public sealed class GuildTests : IAsyncLifetime
         Assert.Single((await leader.Activity()).Events, entry => entry is AssistEvent);
     }
 
+    // The body is read lazily, so a name or a text that is not UTF-8 shows only where the feed first looks into it.
+    [Theory]
+    [InlineData("{\"type\":\"Assist\",\"x\":{\"\xFF\":1}}")]
+    [InlineData("{\"type\":\"Assist\",\"x\":[{\"a\":\"\xC3\"}]}")]
+    [InlineData("{\"type\":\"Assist\",\"x\":{\"\\uD800\":1}}")]
+    [InlineData("{\"type\":\"Assist\",\"\xFF\":1}")]
+    public async Task A_post_that_is_not_text_is_refused_and_the_feed_stays_readable(string json)
+    {
+        var bytes = json.Select(character => (byte)character).ToArray();
+
+        Assert.Equal(HttpStatusCode.BadRequest, await PostAsync(new ByteArrayContent(bytes)));
+        Assert.Equal(HttpStatusCode.NoContent, await PostAsync("""{"type":"Assist","x":{"\u00e9":"\u00ff"}}"""));
+
+        Assert.Single((await leader.Activity()).Events, entry => entry is AssistEvent);
+    }
+
     [Theory]
     [InlineData("RNQ.JoinGuild")]
     [InlineData(" RNQ.UpdateLeader")]
@@ -77,9 +93,11 @@ public sealed class GuildTests : IAsyncLifetime
     private static string Nested(int depth) =>
         """{"type":"Assist","x":""" + string.Concat(Enumerable.Repeat("{\"x\":", depth - 1)) + "1" + new string('}', depth);
 
-    private async Task<HttpStatusCode> PostAsync(string json)
+    private Task<HttpStatusCode> PostAsync(string json) => PostAsync(new StringContent(json));
+
+    private async Task<HttpStatusCode> PostAsync(HttpContent body)
     {
-        using var response = await http.PostAsync($"/v1/guild/{leader.GuildId}/activity", new StringContent(json));
+        using var response = await http.PostAsync($"/v1/guild/{leader.GuildId}/activity", body);
         return response.StatusCode;
     }
 }
