@@ -13,9 +13,10 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
 
     private readonly Dictionary<uint, BaseVariable> m_variables = [];
 
-    // The same variables at their definitions' slots, for reads that know the slot. It is rebuilt when the definitions change.
+    // The same variables at their tokens' slots in the definitions, for reads that know the slot. A variable whose token had no slot
+    // when it was stored is only in the dictionary, and counted here, so that a read by slot knows to look there too.
     private BaseVariable?[] m_bySlot = [];
-    private int m_slotsVersion = -1;
+    private int m_unslotted;
 
     public VariableDefinitionCollection VDC { get; } = definitions;
 
@@ -68,15 +69,12 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
 
     public BaseVariable? GetVariable(uint token) => m_variables.TryGetValue(token, out var variable) ? variable : null;
 
-    /// <summary>The variable at a slot of <see cref="VDC"/>, taken at the definitions' present version.</summary>
-    internal BaseVariable? GetVariableAtSlot(int slot)
+    /// <summary>The variable of the token at its slot of <see cref="VDC"/>: the same as <see cref="GetVariable"/>, without hashing.</summary>
+    internal BaseVariable? GetVariableAtSlot(int slot, uint token)
     {
-        if (m_slotsVersion != VDC.Version)
-        {
-            Reindex();
-        }
-
-        return m_bySlot[slot];
+        var bySlot = m_bySlot;
+        var variable = (uint)slot < (uint)bySlot.Length ? bySlot[slot] : null;
+        return variable is null && m_unslotted > 0 ? GetVariable(token) : variable;
     }
 
     /// <summary>Adds the variable unless its token is present.</summary>
@@ -96,6 +94,11 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
     public bool SetVariable(BaseVariable variable)
     {
         var token = variable.Definition.Token;
+        if (m_variables.TryGetValue(token, out var replaced))
+        {
+            Unindex(token, replaced);
+        }
+
         m_variables[token] = variable;
         Index(token, variable);
         return true;
@@ -110,9 +113,9 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
 
     public void RemoveVariable(uint token)
     {
-        if (m_variables.Remove(token))
+        if (m_variables.Remove(token, out var removed))
         {
-            Index(token, null);
+            Unindex(token, removed);
         }
     }
 
@@ -120,6 +123,7 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
     {
         m_variables.Clear();
         Array.Clear(m_bySlot);
+        m_unslotted = 0;
     }
 
     public VariableCollection Clone()
@@ -128,7 +132,9 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
         copy.m_variables.EnsureCapacity(Count);
         foreach (var (token, variable) in m_variables)
         {
-            copy.m_variables.Add(token, variable.Clone());
+            var clone = variable.Clone();
+            copy.m_variables.Add(token, clone);
+            copy.Index(token, clone);
         }
 
         return copy;
@@ -172,25 +178,32 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
         return created;
     }
 
-    private void Index(uint token, BaseVariable? variable)
+    private void Index(uint token, BaseVariable variable)
     {
-        if (m_slotsVersion == VDC.Version && VDC.SlotOf(token) is var slot and >= 0)
+        var slot = VDC.SlotOf(token);
+        if (slot < 0)
         {
-            m_bySlot[slot] = variable;
+            m_unslotted++;
+            return;
         }
+
+        if (slot >= m_bySlot.Length)
+        {
+            Array.Resize(ref m_bySlot, Math.Max(VDC.SlotCount, slot + 1));
+        }
+
+        m_bySlot[slot] = variable;
     }
 
-    private void Reindex()
+    private void Unindex(uint token, BaseVariable variable)
     {
-        m_bySlot = new BaseVariable?[VDC.SlotCount];
-        foreach (var (token, variable) in m_variables)
+        if (VDC.SlotOf(token) is var slot and >= 0 && slot < m_bySlot.Length && m_bySlot[slot] == variable)
         {
-            if (VDC.SlotOf(token) is var slot and >= 0)
-            {
-                m_bySlot[slot] = variable;
-            }
+            m_bySlot[slot] = null;
         }
-
-        m_slotsVersion = VDC.Version;
+        else
+        {
+            m_unslotted--;
+        }
     }
 }

@@ -11,31 +11,46 @@ public class VariableDefinitionCollection : IXmlSimObject
 
     private readonly Dictionary<uint, VariableDefinition> definitions = [];
 
-    // Each definition's place in an array of variables. A place is never given twice until the collection is cleared.
+    // Each token's place in an array of variables, given when its first definition arrives and kept for the collection's life, through
+    // deletions and clearing: a place means one token for good, so a reader that took it once never has to ask again.
     private readonly Dictionary<uint, int> slots = [];
+
+    // The present definition of each place, null while it has none.
+    private VariableDefinition?[] bySlot = [];
 
     public VariableDefinitionCollection()
     {
     }
 
+    /// <summary>A deep copy that gives every token the place that it has in <paramref name="other"/>.</summary>
     public VariableDefinitionCollection(VariableDefinitionCollection other)
     {
+        foreach (var (token, slot) in other.slots)
+        {
+            slots.Add(token, slot);
+        }
+
+        SlotCount = other.SlotCount;
+        bySlot = new VariableDefinition?[other.bySlot.Length];
         foreach (var (token, definition) in other.definitions)
         {
             Add(token, new VariableDefinition(definition));
         }
     }
 
-    /// <summary>Changes whenever a definition is added or removed, so that a lookup remembered elsewhere can tell it is stale.</summary>
+    /// <summary>Changes whenever a definition is added or removed.</summary>
     public int Version { get; private set; }
 
-    /// <summary>How long an array must be to hold a variable of every definition at its slot.</summary>
+    /// <summary>How long an array must be to hold a variable of every token that has had a definition, at its slot.</summary>
     internal int SlotCount { get; private set; }
 
     public VariableDefinition? GetVariableDefinitionByToken(uint token) => definitions.GetValueOrDefault(token);
 
-    /// <summary>The token's place in an array of variables, as long as <see cref="Version"/> stays the same; −1 when it has no definition.</summary>
+    /// <summary>The token's place in an array of variables, which never changes; −1 when the token has never had a definition.</summary>
     internal int SlotOf(uint token) => slots.TryGetValue(token, out var slot) ? slot : -1;
+
+    /// <summary>The present definition of the token at a place that <see cref="SlotOf"/> gave.</summary>
+    internal VariableDefinition? DefinitionAtSlot(int slot) => bySlot[slot];
 
     public VariableDefinition GetRequiredDefinition(uint token) =>
         GetVariableDefinitionByToken(token)
@@ -64,8 +79,11 @@ public class VariableDefinitionCollection : IXmlSimObject
     {
         if (definition is not null)
         {
-            definitions.Remove(definition.Token);
-            slots.Remove(definition.Token);
+            if (definitions.Remove(definition.Token))
+            {
+                bySlot[slots[definition.Token]] = null;
+            }
+
             Version++;
         }
     }
@@ -75,8 +93,7 @@ public class VariableDefinitionCollection : IXmlSimObject
     public void Clear()
     {
         definitions.Clear();
-        slots.Clear();
-        SlotCount = 0;
+        Array.Clear(bySlot);
         Version++;
     }
 
@@ -126,7 +143,16 @@ public class VariableDefinitionCollection : IXmlSimObject
     private void Add(uint token, VariableDefinition definition)
     {
         definitions.Add(token, definition);
-        slots.Add(token, SlotCount++);
+        if (!slots.TryGetValue(token, out var slot))
+        {
+            slots.Add(token, slot = SlotCount++);
+            if (slot >= bySlot.Length)
+            {
+                Array.Resize(ref bySlot, Math.Max(8, 2 * bySlot.Length));
+            }
+        }
+
+        bySlot[slot] = definition;
         Version++;
     }
 }

@@ -6,11 +6,11 @@ namespace Halvoran.Backend.Tests;
 public sealed class BatchStampTests() : GameTest(city: false)
 {
     // A batch that arrives twenty minutes after the login holds an operation stamped ten seconds after it; from then on an operation
-    // may lag at most a raid's fifteen minutes, and the clock's five seconds of slack, behind the batch that came before it.
+    // may lag at most the clock's five seconds of slack behind the batch that came before it.
     [Theory]
-    [InlineData(295, true)]
-    [InlineData(294, false)]
-    public async Task Operations_may_lag_a_raid_behind_the_last_batch_but_no_more(int stamp, bool accepted)
+    [InlineData(1195, true)]
+    [InlineData(1194, false)]
+    public async Task Operations_may_lag_the_last_batch_by_the_clocks_slack_but_no_more(int stamp, bool accepted)
     {
         await PrepareAsync(profile => profile.Roster = new());
         var login = Player.Now;

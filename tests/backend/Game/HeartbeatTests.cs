@@ -5,12 +5,11 @@ namespace Halvoran.Backend.Tests;
 /// <summary>What a heartbeat answers, and how far back its operations may still be stamped afterwards.</summary>
 public sealed class HeartbeatTests() : GameTest(city: false)
 {
-    // Operations wait for fifteen minutes at the longest, so after a heartbeat none can be stamped before that.
+    // Whatever the next batch holds was done after this one came, however long the client was away before it.
     [Theory]
-    [InlineData(100, 0)]
-    [InlineData(900, 0)]
-    [InlineData(1000, 100)]
-    public async Task A_heartbeat_moves_the_earliest_stamp_up_to_fifteen_minutes_ago(int waited, long earliestAfterLogin)
+    [InlineData(100)]
+    [InlineData(1000)]
+    public async Task A_heartbeat_moves_the_earliest_stamp_up_to_its_own_arrival(int waited)
     {
         var login = Player.Now;
         Wait(waited);
@@ -18,7 +17,7 @@ public sealed class HeartbeatTests() : GameTest(city: false)
         var reply = await Player.SendAsync();
 
         Assert.Equal((2L, Player.Now), (reply.lock_count, reply.server_time_utc));
-        Assert.Equal(login + earliestAfterLogin, Backend.Get<SessionStore>().Find(Player.Id)!.EarliestStamp);
+        Assert.Equal(login + waited, Backend.Get<SessionStore>().Find(Player.Id)!.EarliestStamp);
     }
 
     [Fact]

@@ -57,4 +57,34 @@ public sealed class VariableReadTests
         Assert.True(variables.AddVariable(new LongVariable(definition, 4)));
         Assert.Equal(4, health.Evaluate(rig.Context));
     }
+
+    [Fact]
+    public void A_read_finds_variables_stored_before_their_definition_and_across_a_reload_of_the_definitions()
+    {
+        var rig = new TreeRig();
+        var (health, stamina) = (SimData.Token("health"), SimData.Token("stamina"));
+        var other = rig.World.Spawn("Walker", 3, 5);
+        rig.Host.Variables.SetEntity(SimData.Token("target"), other);
+        var definitions = rig.Host.Variables.VDC;
+        var staminaDefinition = new VariableDefinition { Name = "stamina", Token = stamina };
+        Assert.True(other.Variables.AddVariable(new LongVariable(staminaDefinition, 6)));
+        Assert.True(definitions.AddVariableDefinition(staminaDefinition));
+        var (healthRead, staminaRead) = (Parse("host.target.health"), Parse("host.target.stamina"));
+        Assert.Equal(6, staminaRead.Evaluate(rig.Context));
+
+        var kept = definitions.GetValues().Select(definition => new VariableDefinition(definition)).Reverse().ToList();
+        definitions.Clear();
+        kept.ForEach(definition => definitions.AddVariableDefinition(definition));
+        other.Variables.SetLong(health, 2);
+        Assert.Equal((2, 6), (healthRead.Evaluate(rig.Context), staminaRead.Evaluate(rig.Context)));
+        other.Variables.RemoveVariable(stamina);
+        Assert.Equal(0, staminaRead.Evaluate(rig.Context));
+        Assert.Equal(2, ((LongVariable)other.Variables.Clone().GetVariable(health)!).Value);
+
+        Long Parse(string expression)
+        {
+            Assert.True(CreateFromExpression(rig.Parser, expression, ParseRequirements.Numeric, out var node, out var error), error?.Message);
+            return (Long)node;
+        }
+    }
 }

@@ -16,9 +16,6 @@ public sealed class HeartbeatRoutes(
     /// <summary>How long one step may keep other players waiting, once it has applied at least one operation.</summary>
     private static readonly TimeSpan StepTime = TimeSpan.FromMilliseconds(2);
 
-    /// <summary>Operations wait for a whole raid at the longest.</summary>
-    private const int LongestWaitSeconds = 15 * 60;
-
     public void Map(Routes routes) =>
         routes.Group(GameWire.DescribeError, MaxBodyBytes).PostInSteps(GameServerPath.Commands + Heartbeat_Call.Command, Beat);
 
@@ -60,7 +57,7 @@ public sealed class HeartbeatRoutes(
 
                 var settled = replies.Count == batch.Count && batch.Count > done && batch[^1] is Layout_BaseModeOp ? replies[..^1] : replies;
                 session.LastAnswer = GameWire.Pack(new Heartbeat_Reply { replies = settled });
-                session.EarliestStamp = Math.Max(session.EarliestStamp, clock.Utc() - LongestWaitSeconds);
+                session.Settle(clock.Utc(), isWhole: replies.Count == batch.Count);
                 sessions.Save(session);
             });
         }

@@ -9,6 +9,9 @@ public sealed class Session
     /// <summary>The lock count that tells a client that it is out of step.</summary>
     public const long Stale = -1;
 
+    /// <summary>Operations wait for a whole raid at the longest.</summary>
+    public const int LongestWaitSeconds = 15 * 60;
+
     public required Guid Player { get; init; }
     public required long Id { get; init; }
     public required long LockCount { get; set; }
@@ -30,4 +33,11 @@ public sealed class Session
         EarliestStamp = Math.Max(EarliestStamp, utc);
         return utc;
     }
+
+    /// <summary>
+    /// Moves the earliest stamp on after a step of a batch. Once the whole batch is in, the next one can hold only what was done after
+    /// this one came: else a client could send empty batches and then a stamp from before them, and finish a timer early by that much.
+    /// </summary>
+    public void Settle(long now, bool isWhole) =>
+        EarliestStamp = Math.Max(EarliestStamp, isWhole ? Math.Max(SeenUtc, now - LongestWaitSeconds) : now - LongestWaitSeconds);
 }

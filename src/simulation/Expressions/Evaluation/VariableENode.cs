@@ -16,23 +16,44 @@ public static partial class BehaviorTreeExpression
     }
 
     /// <summary>A variable reached from a root scope through a path of entity variables.</summary>
+    /// <remarks>
+    /// It is bound when it is built to the slots of its tokens in the definitions of their scopes, and reads a variable as an index
+    /// into the collection's array. A collection of other definitions than those, which only a test or a tool makes, is read by token.
+    /// </remarks>
     public abstract class VariableENode : EvaluationNode
     {
         private readonly VariableRootScopeType m_eRootScope;
         private readonly uint[] m_path;
         private readonly uint m_key;
+        private readonly VariableDefinitionCollection? m_keyScope;
+        private readonly int m_keySlot;
 
-        // For each step of the path, and apart from them for the key, its definition and slot in the collection last asked, each kept
-        // as one object so that worlds on other threads see them whole.
-        private readonly DefinitionLookup?[] m_stepLookups;
-        private DefinitionLookup? m_keyLookup;
+        // For each step of the path, the definitions that it is bound to (null if it is read by token) and its slot there.
+        private readonly VariableDefinitionCollection?[] m_stepScopes;
+        private readonly int[] m_stepSlots;
 
-        protected VariableENode(VariableRootScopeType i_rootScope, IEnumerable<uint> i_path, uint i_key)
+        /// <summary>
+        /// Binds the first name to <paramref name="i_rootScope"/>'s definitions, given by <paramref name="i_rootDefinitions"/>, and
+        /// the names after it to <paramref name="i_entityDefinitions"/>. Without them the variable is read by token.
+        /// </summary>
+        protected VariableENode(
+            VariableRootScopeType i_rootScope,
+            IEnumerable<uint> i_path,
+            uint i_key,
+            VariableDefinitionCollection? i_rootDefinitions,
+            VariableDefinitionCollection? i_entityDefinitions)
         {
             m_eRootScope = i_rootScope;
             m_path = [.. i_path];
             m_key = i_key;
-            m_stepLookups = new DefinitionLookup?[m_path.Length];
+            m_stepScopes = new VariableDefinitionCollection?[m_path.Length];
+            m_stepSlots = new int[m_path.Length];
+            for (var i = 0; i < m_path.Length; i++)
+            {
+                (m_stepScopes[i], m_stepSlots[i]) = Bind(i == 0 ? i_rootDefinitions : i_entityDefinitions, m_path[i]);
+            }
+
+            (m_keyScope, m_keySlot) = Bind(m_path.Length == 0 ? i_rootDefinitions : i_entityDefinitions, i_key);
         }
 
         public override NodeBindingType GetBindingType() => NodeBindingType.Variable;
@@ -53,21 +74,25 @@ public static partial class BehaviorTreeExpression
             }
 
             var variables = provider.Variables;
-            var lookup = m_keyLookup;
-            if (lookup is null || !lookup.Fits(variables.VDC))
-            {
-                m_keyLookup = lookup = DefinitionLookup.Of(variables.VDC, m_key);
-            }
-
-            var definition = lookup.Definition;
-            var stored = definition is null ? variables.GetVariable(m_key) : variables.GetVariableAtSlot(lookup.Slot);
+            var definitions = variables.VDC;
+            var bound = definitions == m_keyScope;
+            var stored = bound ? variables.GetVariableAtSlot(m_keySlot, m_key) : variables.GetVariable(m_key);
             if (stored is not null)
             {
                 return stored;
             }
 
-            return i_bCreate ? provider.GetOrCreateBaseVariable(m_key) : definition?.DefaultValue;
+            if (i_bCreate)
+            {
+                return provider.GetOrCreateBaseVariable(m_key);
+            }
+
+            var definition = bound ? definitions.DefinitionAtSlot(m_keySlot) : definitions.GetVariableDefinitionByToken(m_key);
+            return definition?.DefaultValue;
         }
+
+        private static (VariableDefinitionCollection?, int) Bind(VariableDefinitionCollection? i_scope, uint i_token) =>
+            i_scope?.SlotOf(i_token) is >= 0 and var slot ? (i_scope, slot) : (null, -1);
 
         // The entity at the end of the path's steps.
         private SimEntity FollowPath(IntentContext i_context, VariableProvider i_root)
@@ -77,13 +102,9 @@ public static partial class BehaviorTreeExpression
             for (var i = 0; i < m_path.Length; i++)
             {
                 var variables = provider.Variables;
-                var lookup = m_stepLookups[i];
-                if (lookup is null || !lookup.Fits(variables.VDC))
-                {
-                    m_stepLookups[i] = lookup = DefinitionLookup.Of(variables.VDC, m_path[i]);
-                }
-
-                var stored = lookup.Definition is null ? variables.GetVariable(m_path[i]) : variables.GetVariableAtSlot(lookup.Slot);
+                var stored = variables.VDC == m_stepScopes[i]
+                    ? variables.GetVariableAtSlot(m_stepSlots[i], m_path[i])
+                    : variables.GetVariable(m_path[i]);
                 provider = entity = (stored as EntityVariable)?.Value
                     ?? throw new NullEntityInVariablePathException(i_context, m_eRootScope, m_path, i);
             }
@@ -101,25 +122,15 @@ public static partial class BehaviorTreeExpression
             VariableRootScopeType.Intent => i_context,
             _ => null,
         };
-
-        private sealed class DefinitionLookup(VariableDefinitionCollection i_definitions, int i_version, VariableDefinition? i_definition, int i_slot)
-        {
-            private readonly VariableDefinitionCollection m_definitions = i_definitions;
-            private readonly int m_version = i_version;
-
-            public VariableDefinition? Definition { get; } = i_definition;
-
-            public int Slot { get; } = i_slot;
-
-            public static DefinitionLookup Of(VariableDefinitionCollection i_definitions, uint i_token) =>
-                new(i_definitions, i_definitions.Version, i_definitions.GetVariableDefinitionByToken(i_token), i_definitions.SlotOf(i_token));
-
-            public bool Fits(VariableDefinitionCollection i_definitions) => m_definitions == i_definitions && m_version == i_definitions.Version;
-        }
     }
 
-    public sealed class LongVarENode(VariableRootScopeType i_rootScope, IEnumerable<uint> i_path, uint i_key)
-        : VariableENode(i_rootScope, i_path, i_key)
+    public sealed class LongVarENode(
+        VariableRootScopeType i_rootScope,
+        IEnumerable<uint> i_path,
+        uint i_key,
+        VariableDefinitionCollection? i_rootDefinitions = null,
+        VariableDefinitionCollection? i_entityDefinitions = null)
+        : VariableENode(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions)
     {
         public override NodeValueType GetValueType() => NodeValueType.SignedLong;
 
@@ -128,8 +139,13 @@ public static partial class BehaviorTreeExpression
         public override LongVariable? GetLongVar(IntentContext i_context) => (LongVariable?)EvaluatePath(i_context, true);
     }
 
-    public sealed class BooleanVarENode(VariableRootScopeType i_rootScope, IEnumerable<uint> i_path, uint i_key)
-        : VariableENode(i_rootScope, i_path, i_key)
+    public sealed class BooleanVarENode(
+        VariableRootScopeType i_rootScope,
+        IEnumerable<uint> i_path,
+        uint i_key,
+        VariableDefinitionCollection? i_rootDefinitions = null,
+        VariableDefinitionCollection? i_entityDefinitions = null)
+        : VariableENode(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions)
     {
         public override NodeValueType GetValueType() => NodeValueType.Boolean;
 
@@ -138,8 +154,13 @@ public static partial class BehaviorTreeExpression
         public override BoolVariable? GetBooleanVar(IntentContext i_context) => (BoolVariable?)EvaluatePath(i_context, true);
     }
 
-    public sealed class EntityVarENode(VariableRootScopeType i_rootScope, IEnumerable<uint> i_path, uint i_key)
-        : VariableENode(i_rootScope, i_path, i_key)
+    public sealed class EntityVarENode(
+        VariableRootScopeType i_rootScope,
+        IEnumerable<uint> i_path,
+        uint i_key,
+        VariableDefinitionCollection? i_rootDefinitions = null,
+        VariableDefinitionCollection? i_entityDefinitions = null)
+        : VariableENode(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions)
     {
         public override NodeValueType GetValueType() => NodeValueType.Entity;
 

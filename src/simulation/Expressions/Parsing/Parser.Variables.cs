@@ -61,13 +61,20 @@ public static partial class BehaviorTreeExpression
             };
 
             var key = HashFunction.ComputeStrHash(i_name.m_str);
+            var entityScope = m_vdm.GetVDCByType(eVariableCollectionType.Entity);
+            var rootScope = i_scope switch
+            {
+                VariableRootScopeType.Intent => m_vdm.GetVDCByType(eVariableCollectionType.Intent),
+                VariableRootScopeType.Global => m_vdm.GetVDCByType(eVariableCollectionType.Global),
+                _ => entityScope,
+            };
             var definition = m_vdm.GetVDCByType(collection).GetVariableDefinitionByToken(key)
                 ?? throw new ParseError($"Unknown variable {i_name} in {scopeWord} scope");
             VariableENode node = SimVarTypeToTreeVarType(definition.Type) switch
             {
-                NodeValueType.SignedLong => new LongVarENode(i_scope, steps, key),
-                NodeValueType.Boolean => new BooleanVarENode(i_scope, steps, key),
-                NodeValueType.Entity => new EntityVarENode(i_scope, steps, key),
+                NodeValueType.SignedLong => new LongVarENode(i_scope, steps, key, rootScope, entityScope),
+                NodeValueType.Boolean => new BooleanVarENode(i_scope, steps, key, rootScope, entityScope),
+                NodeValueType.Entity => new EntityVarENode(i_scope, steps, key, rootScope, entityScope),
                 var other => throw new InvalidOperationException($"Unhandled value type {other}"),
             };
             return new ParseNode(new ParseToken($"{i_path?.GetParseToken() ?? i_root}.{i_name}", i_root.m_indexStart), node);
