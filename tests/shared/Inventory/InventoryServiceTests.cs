@@ -38,9 +38,20 @@ public class InventoryServiceTests
             {
                 operation_data = new()
                 {
-                    delta = 1, delta_seconds = 2, end_time = new DateTime(2024, 1, 2, 3, 4, 5, DateTimeKind.Utc), slot = 3, bag_type = "Bag",
-                    level = 4, cooldown = 5, consume = 6, item_def = 7, quantity = 8, duration_seconds = 9, source_bag = "From",
-                    destination_bag = "To", metaData = new() { ["Source"] = "2" },
+                    delta = 1,
+                    delta_seconds = 2,
+                    end_time = new DateTime(2024, 1, 2, 3, 4, 5, DateTimeKind.Utc),
+                    slot = 3,
+                    bag_type = "Bag",
+                    level = 4,
+                    cooldown = 5,
+                    consume = 6,
+                    item_def = 7,
+                    quantity = 8,
+                    duration_seconds = 9,
+                    source_bag = "From",
+                    destination_bag = "To",
+                    metaData = new() { ["Source"] = "2" },
                 },
             },
             null);
