@@ -3,23 +3,37 @@ using Simulation;
 
 namespace Halvoran.Benchmarks;
 
-/// <summary>The grid planner against a textbook A* on the same searches over generated 512 by 512 maps.</summary>
+/// <summary>
+/// The grid planner against a textbook A* on the same searches over generated 512 by 512 maps: the planner's time per search over
+/// the textbook's, one figure for each kind of map.
+/// </summary>
 public static class PlannerBenchmarks
 {
     private const int Size = 512;
     private const int QueriesPerMap = 60;
 
-    private static readonly GridMapKind[] Kinds =
-        [GridMapKind.NarrowMaze, GridMapKind.WideMaze, GridMapKind.Rooms, GridMapKind.Sparse, GridMapKind.Dense];
+    [Benchmark("planner.vs_textbook_astar.narrow_maze")]
+    public static double NarrowMaze() => VersusTextbookAStar(GridMapKind.NarrowMaze);
 
-    /// <summary>The planner's time over the textbook's, on the searches that both finish.</summary>
-    [Benchmark("planner.vs_textbook_astar")]
-    public static double VersusTextbookAStar()
+    [Benchmark("planner.vs_textbook_astar.wide_maze")]
+    public static double WideMaze() => VersusTextbookAStar(GridMapKind.WideMaze);
+
+    [Benchmark("planner.vs_textbook_astar.rooms")]
+    public static double Rooms() => VersusTextbookAStar(GridMapKind.Rooms);
+
+    [Benchmark("planner.vs_textbook_astar.sparse")]
+    public static double Sparse() => VersusTextbookAStar(GridMapKind.Sparse);
+
+    [Benchmark("planner.vs_textbook_astar.dense")]
+    public static double Dense() => VersusTextbookAStar(GridMapKind.Dense);
+
+    private static double VersusTextbookAStar(GridMapKind kind)
     {
-        var maps = Kinds.Select(kind => Searches(GridMap.Generate(kind, Size, seed: 3 + (int)kind))).ToList();
-        return Measure.Ratio(() => maps.ForEach(map => map.RunPlanner()), () => maps.ForEach(map => map.RunTextbook()));
+        var searches = Searches(GridMap.Generate(kind, Size, seed: 3 + (int)kind));
+        return Measure.Ratio(searches.RunPlanner, searches.RunTextbook);
     }
 
+    // Every search runs to its end, however long, and both searches must agree on every one of them.
     private static MapSearches Searches(GridMap map)
     {
         var blocked = new bool[Size * Size];
@@ -30,29 +44,34 @@ public static class PlannerBenchmarks
 
         var textbook = new TextbookAStar(Size, Size, blocked);
         var planner = map.World.SimGrid.PathPlanner;
-        var both = map.Queries(QueriesPerMap * 4, seed: 5, maxDistance: 120)
-            .Select(query => (query.Start, query.Goal))
-            .Where(query => BothFinish(planner, textbook, query.Start, query.Goal))
-            .Take(QueriesPerMap)
-            .ToArray();
-        return new MapSearches(planner, textbook, both);
-    }
-
-    // The textbook's paths are the shortest, so the planner's, less the diagonal step that it charges for its start, are no shorter.
-    private static bool BothFinish(SimGrid.GridPathPlanner planner, TextbookAStar textbook, Vector2Int start, Vector2Int goal)
-    {
-        var request = Request(start, goal);
-        var (isFound, shortest) = (planner.FindPath(request), textbook.Search(start, goal));
-        if (isFound && shortest >= 0 && request.PathCost - Constants.c_nCellHighResDiagonal < shortest)
+        var reachable = new List<(Vector2Int Start, Vector2Int Goal)>();
+        foreach (var (start, goal, _) in map.Queries(QueriesPerMap * 2, seed: 5, maxDistance: 120))
         {
-            throw new InvalidOperationException($"The textbook search finds a dearer path than the planner from {start} to {goal}.");
+            var (plannerCost, textbookCost) = (PlannerCost(planner, start, goal), textbook.Search(start, goal));
+            if (plannerCost != textbookCost)
+            {
+                throw new InvalidOperationException(
+                    $"From {start} to {goal} the planner's path costs {plannerCost} and the textbook's {textbookCost}.");
+            }
+
+            if (textbookCost >= 0 && reachable.Count < QueriesPerMap)
+            {
+                reachable.Add((start, goal));
+            }
         }
 
-        return isFound && shortest >= 0;
+        return new MapSearches(planner, textbook, [.. reachable]);
+    }
+
+    // The planner charges its start as a diagonal step, which the textbook does not.
+    private static int PlannerCost(SimGrid.GridPathPlanner planner, Vector2Int start, Vector2Int goal)
+    {
+        var request = Request(start, goal);
+        return planner.FindPath(request) ? request.PathCost - Constants.c_nCellHighResDiagonal : -1;
     }
 
     private static SearchParameters Request(Vector2Int start, Vector2Int goal) =>
-        new(GridUtils.ConvertCellToHighResInCenter(start), goal, new SimGrid.PathingNodeTester(), 0);
+        new(GridUtils.ConvertCellToHighResInCenter(start), goal, new SimGrid.PathingNodeTester(), 0) { MaxIterations = int.MaxValue };
 
     private sealed record MapSearches(
         SimGrid.GridPathPlanner Planner, TextbookAStar Textbook, (Vector2Int Start, Vector2Int Goal)[] Queries)
@@ -81,14 +100,15 @@ public static class PlannerBenchmarks
     }
 
     /// <summary>
-    /// A* as the textbooks give it: a binary heap of open cells keyed by g + h with decrease-key, octile steps of 128 and 182 and the
-    /// octile estimate, no cutting of a blocked corner, and the path traced back through the parents.
+    /// A* as the textbooks give it, with the planner's rules: a binary heap of open cells keyed by their priority and then by the order
+    /// in which they were queued, stale entries passed over when they come up; steps of 128 straight and 182 diagonal, never across a
+    /// blocked corner, tried in the planner's order; the octile estimate weighted by 17/16, under which a cell reached again for less
+    /// is opened again; and the path traced back through the parents.
     /// </summary>
     private sealed class TextbookAStar(int width, int length, bool[] blocked)
     {
         private const int Straight = 128;
         private const int Diagonal = 182;
-        private const int Closed = -1;
 
         private static readonly (int Dx, int Dy, int Cost)[] Steps =
         [
@@ -96,32 +116,35 @@ public static class PlannerBenchmarks
             (-1, -1, Diagonal), (1, -1, Diagonal), (1, 1, Diagonal), (-1, 1, Diagonal),
         ];
 
+        private readonly PriorityQueue<int, long> open = new();
         private readonly int[] costs = new int[width * length];
-        private readonly int[] totals = new int[width * length];
+        private readonly int[] priorities = new int[width * length];
         private readonly int[] parents = new int[width * length];
-        private readonly int[] heapSlots = new int[width * length];
         private readonly int[] visits = new int[width * length];
-        private readonly int[] heap = new int[(width * length) + 1];
-        private int count;
+        private long queued;
         private int visit;
 
-        /// <summary>The cost of the shortest path, or −1 when there is none; the path itself is traced too, as a caller would.</summary>
+        /// <summary>The cost of the path found, or −1 when there is none; the path itself is traced too, as a caller would.</summary>
         public int Search(Vector2Int start, Vector2Int goal)
         {
             visit++;
-            count = 0;
+            open.Clear();
+            queued = 0;
             var (from, to) = (Index(start.x, start.y), Index(goal.x, goal.y));
-            Open(from, -1, 0, Estimate(start.x, start.y, goal));
-            while (count > 0)
+            Reach(from, -1, 0, goal);
+            while (open.TryDequeue(out var cell, out var key))
             {
-                var cell = Pop();
+                if (key >> 32 != priorities[cell])
+                {
+                    continue;
+                }
+
                 if (cell == to)
                 {
                     Trace(cell);
                     return costs[cell];
                 }
 
-                heapSlots[cell] = Closed;
                 var (x, y) = (cell % width, cell / width);
                 foreach (var (dx, dy, cost) in Steps)
                 {
@@ -133,15 +156,9 @@ public static class PlannerBenchmarks
 
                     var next = Index(nx, ny);
                     var g = costs[cell] + cost;
-                    if (visits[next] != visit)
+                    if (visits[next] != visit || g < costs[next])
                     {
-                        Open(next, cell, g, Estimate(nx, ny, goal));
-                    }
-                    else if (heapSlots[next] != Closed && g < costs[next])
-                    {
-                        totals[next] -= costs[next] - g;
-                        (costs[next], parents[next]) = (g, cell);
-                        Up(heapSlots[next]);
+                        Reach(next, cell, g, goal);
                     }
                 }
             }
@@ -149,10 +166,13 @@ public static class PlannerBenchmarks
             return -1;
         }
 
-        private static int Estimate(int x, int y, Vector2Int goal)
+        private void Reach(int cell, int parent, int g, Vector2Int goal)
         {
-            var (ax, ay) = (Math.Abs(x - goal.x), Math.Abs(y - goal.y));
-            return (Diagonal * Math.Min(ax, ay)) + (Straight * Math.Abs(ax - ay));
+            var (ax, ay) = (Math.Abs((cell % width) - goal.x), Math.Abs((cell / width) - goal.y));
+            var h = (Diagonal * Math.Min(ax, ay)) + (Straight * Math.Abs(ax - ay));
+            visits[cell] = visit;
+            (costs[cell], parents[cell], priorities[cell]) = (g, parent, g + ((h * 17) >> 4));
+            open.Enqueue(cell, ((long)priorities[cell] << 32) | queued++);
         }
 
         private int Index(int x, int y) => x + (width * y);
@@ -172,61 +192,6 @@ public static class PlannerBenchmarks
             {
                 path[--steps] = new Vector2Int(at % width, at / width);
             }
-        }
-
-        private void Open(int cell, int parent, int g, int h)
-        {
-            visits[cell] = visit;
-            (costs[cell], totals[cell], parents[cell]) = (g, g + h, parent);
-            heap[++count] = cell;
-            heapSlots[cell] = count;
-            Up(count);
-        }
-
-        private int Pop()
-        {
-            var top = heap[1];
-            heap[1] = heap[count--];
-            heapSlots[heap[1]] = 1;
-            Down(1);
-            return top;
-        }
-
-        private void Up(int slot)
-        {
-            var cell = heap[slot];
-            for (; slot > 1 && totals[heap[slot / 2]] > totals[cell]; slot /= 2)
-            {
-                heap[slot] = heap[slot / 2];
-                heapSlots[heap[slot]] = slot;
-            }
-
-            heap[slot] = cell;
-            heapSlots[cell] = slot;
-        }
-
-        private void Down(int slot)
-        {
-            var cell = heap[slot];
-            for (var child = 2 * slot; child <= count; child = 2 * slot)
-            {
-                if (child < count && totals[heap[child + 1]] < totals[heap[child]])
-                {
-                    child++;
-                }
-
-                if (totals[heap[child]] >= totals[cell])
-                {
-                    break;
-                }
-
-                heap[slot] = heap[child];
-                heapSlots[heap[slot]] = slot;
-                slot = child;
-            }
-
-            heap[slot] = cell;
-            heapSlots[cell] = slot;
         }
     }
 }

@@ -29,10 +29,14 @@ public partial class Player
 
     public void MoveTo(Vector2 point) => Step(input with { Pointer = point });
 
-    /// <summary>Puts the button down and keeps it there, for a while if need be.</summary>
+    /// <summary>
+    /// Puts the button down and keeps it there, for a while if need be. Where the screen has changed under the pointer, it first waits
+    /// for the moment in which the game takes no press there.
+    /// </summary>
     public void Press(Vector2 point, TimeSpan hold = default)
     {
         MoveTo(point);
+        WaitUntil(() => WidgetInput.IsSettled, "what is under the pointer to take presses");
         Note($"down at {point} on {Describe(ObjectAt(point))}");
         Step(input with { Buttons = PointerButtons.Primary });
         Wait(hold);

@@ -61,4 +61,11 @@ public static class GameInput
 
     /// <summary>True when the key went down or the keyboard repeated it, as text editing wants.</summary>
     public static bool WasTyped(Key key) => WasPressed(key) || Now.RepeatedKeys.Contains(key);
+
+    /// <summary>How many times the key went down or was repeated in this frame, as text editing wants each of them.</summary>
+    public static int TimesTyped(Key key)
+    {
+        var once = WasTyped(key) ? 1 : 0;
+        return Now.Strokes.IsDefaultOrEmpty ? once : Math.Max(once, Now.Strokes.Count(stroke => stroke == key));
+    }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Halvoran.Engine;
@@ -26,6 +27,12 @@ public readonly record struct InputFrame
 
     /// <summary>Held keys that the keyboard repeated in this frame.</summary>
     public KeySet RepeatedKeys { get; init; }
+
+    /// <summary>
+    /// Each key that went down or was repeated in this frame, once for every time, as a keyboard that is quicker than the frames
+    /// strikes one key twice between them. Left empty, a key newly held or repeated counts once.
+    /// </summary>
+    public ImmutableArray<Key> Strokes { get; init; }
 
     /// <summary>The characters typed in this frame.</summary>
     public string? Text { get; init; }

@@ -20,6 +20,9 @@ internal sealed class WidgetSystem : EngineSystem
 
     public List<Toggle> Toggles { get; } = [];
 
+    /// <summary>The modals that are showing, in the order in which they appeared.</summary>
+    public List<Backdrop> Modals { get; } = [];
+
     public PointerRouter Pointer { get; } = new();
 
     public KeyRouter Keys { get; } = new();

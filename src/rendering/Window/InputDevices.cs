@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using System.Text;
 
@@ -35,7 +36,7 @@ internal sealed class InputDevices
 
     public InputFrame Read(GameWindow window)
     {
-        var (held, repeated) = ReadKeys();
+        var (held, repeated, strokes) = ReadKeys();
         return new InputFrame
         {
             Pointer = window.ScreenPointAt(Raylib.GetMousePosition()),
@@ -43,6 +44,7 @@ internal sealed class InputDevices
             Wheel = Raylib.GetMouseWheelMoveV().Y,
             Keys = held,
             RepeatedKeys = repeated,
+            Strokes = strokes,
             Text = ReadText(),
         };
     }
@@ -72,7 +74,7 @@ internal sealed class InputDevices
         return tapped ? PointerButtons.Primary : held;
     }
 
-    private (KeySet Held, KeySet Repeated) ReadKeys()
+    private (KeySet Held, KeySet Repeated, ImmutableArray<Key> Strokes) ReadKeys()
     {
         struck.Clear();
         while (Raylib.GetKeyPressed() is not 0 and var code)
@@ -86,7 +88,11 @@ internal sealed class InputDevices
         var altEnter = altHeld && (struck.Remove(KeyboardKey.Enter) | struck.Remove(KeyboardKey.KpEnter));
         FullScreenAsked = altEnter || struck.Contains(KeyboardKey.F11);
 
+        // A modifier let go in the frame in which a key was struck was held for it: a quick Ctrl+A can end between two frames.
+        var modifierReleasedWithKey = struck.Count > 0;
         (KeySet Held, KeySet Repeated) keys = default;
+        var strokes = ImmutableArray.CreateBuilder<Key>();
+        strokes.AddRange(from code in struck from mapping in Keys where mapping.Physical == code select mapping.Key);
         foreach (var (physical, key) in Keys)
         {
             if (altHeld && key == Key.Enter)
@@ -95,11 +101,19 @@ internal sealed class InputDevices
             }
 
             var wasStruck = struck.Contains(physical);
-            keys.Held = wasStruck || Raylib.IsKeyDown(physical) ? keys.Held.With(key) : keys.Held;
-            keys.Repeated = wasStruck || Raylib.IsKeyPressedRepeat(physical) ? keys.Repeated.With(key) : keys.Repeated;
+            var isModifier = key is Key.Shift or Key.Control or Key.Alt;
+            var isHeld = wasStruck || Raylib.IsKeyDown(physical)
+                || (isModifier && modifierReleasedWithKey && Raylib.IsKeyReleased(physical));
+            keys.Held = isHeld ? keys.Held.With(key) : keys.Held;
+            var isRepeated = !wasStruck && Raylib.IsKeyPressedRepeat(physical);
+            keys.Repeated = wasStruck || isRepeated ? keys.Repeated.With(key) : keys.Repeated;
+            if (isRepeated)
+            {
+                strokes.Add(key);
+            }
         }
 
-        return keys;
+        return (keys.Held, keys.Repeated, strokes.ToImmutable());
     }
 
     private string ReadText()

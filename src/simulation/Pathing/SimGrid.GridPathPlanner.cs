@@ -8,6 +8,7 @@ public sealed partial class SimGrid
     public sealed class GridPathPlanner
     {
         private const int c_cellCost = Constants.c_nCellHighResAdjacent;
+        private const int c_diagonalCost = Constants.c_nCellHighResDiagonal;
 
         // A cell's mark is the number of the search that last reached it, shifted left by two, with the list that holds it.
         private const int c_inOpen = 1;
@@ -277,40 +278,49 @@ public sealed partial class SimGrid
             }
         }
 
+        // The steps are tried in the order of the directions: the four straight ones, whose costs serve the diagonals, then the diagonal
+        // ones. The expanded cell lies on the grid, so only the sides that it shares with the grid's edge can leave it.
         private void ComputePathStep(int i_node, Vector2Int i_cell)
         {
             var grid = Grid;
-            var goal = m_searchParameters.GridCellEnd;
+            var (low, high, width) = (grid.m_bounds.min, grid.m_bounds.max, grid.m_boundsWidth);
+            var goal = grid.ArrayIndexFromWorldPositionUnchecked(m_searchParameters.GridCellEnd);
             var cost = m_cells[i_node].Cost;
-            var directions = m_directions;
-            var straightCosts = m_straightCosts;
-            for (var d = 0; d < straightCosts.Length; d++)
+            var (x, y) = (i_cell.x, i_cell.y);
+            var west = x > low.x ? GetCellCost(grid, i_node - 1) : c_ImpossibleCost;
+            var south = y > low.y ? GetCellCost(grid, i_node - width) : c_ImpossibleCost;
+            var east = x < high.x - 1 ? GetCellCost(grid, i_node + 1) : c_ImpossibleCost;
+            var north = y < high.y - 1 ? GetCellCost(grid, i_node + width) : c_ImpossibleCost;
+
+            Straight(i_node - 1, x - 1, y, west);
+            Straight(i_node - width, x, y - 1, south);
+            Straight(i_node + 1, x + 1, y, east);
+            Straight(i_node + width, x, y + 1, north);
+            Diagonal(i_node - 1 - width, x - 1, y - 1, west, south);
+            Diagonal(i_node + 1 - width, x + 1, y - 1, east, south);
+            Diagonal(i_node + 1 + width, x + 1, y + 1, east, north);
+            Diagonal(i_node - 1 + width, x - 1, y + 1, west, north);
+
+            void Straight(int i_next, int i_x, int i_y, int i_cellCost)
             {
-                ref readonly var direction = ref directions[d];
-                var (x, y) = (i_cell.x + direction.dx, i_cell.y + direction.dy);
-                var cellCost = straightCosts[d] = grid.m_bounds.Contains(x, y) ? GetCellCost(grid, i_node + direction.dindex) : c_ImpossibleCost;
-                if (cellCost != c_ImpossibleCost)
+                if (i_cellCost != c_ImpossibleCost)
                 {
-                    var entryCost = x == goal.x && y == goal.y ? c_FreeCost : cellCost;
-                    Offer(i_node + direction.dindex, x, y, i_node, cost + direction.cost + entryCost);
+                    Offer(i_next, i_x, i_y, i_node, cost + c_cellCost + (i_next == goal ? c_FreeCost : i_cellCost));
                 }
             }
 
-            for (var d = straightCosts.Length; d < directions.Length; d++)
+            void Diagonal(int i_next, int i_x, int i_y, int i_besideInX, int i_besideInY)
             {
-                ref readonly var direction = ref directions[d];
-                var (x, y) = (i_cell.x + direction.dx, i_cell.y + direction.dy);
-                if (!grid.m_bounds.Contains(x, y) || IsReachedForLess(i_node + direction.dindex, cost + direction.cost))
+                var cornerCost = CornerCost(i_besideInX, i_besideInY);
+                if (cornerCost == c_ImpossibleCost || IsReachedForLess(i_next, cost + c_diagonalCost))
                 {
-                    continue;
+                    return;
                 }
 
-                var cornerCost = CornerCost(direction);
-                var cellCost = cornerCost == c_ImpossibleCost ? c_ImpossibleCost : GetCellCost(grid, i_node + direction.dindex);
+                var cellCost = GetCellCost(grid, i_next);
                 if (cellCost != c_ImpossibleCost)
                 {
-                    var entryCost = x == goal.x && y == goal.y ? c_FreeCost : cellCost;
-                    Offer(i_node + direction.dindex, x, y, i_node, cost + direction.cost + entryCost + cornerCost);
+                    Offer(i_next, i_x, i_y, i_node, cost + c_diagonalCost + (i_next == goal ? c_FreeCost : cellCost) + cornerCost);
                 }
             }
         }
@@ -329,11 +339,10 @@ public sealed partial class SimGrid
 
         // A diagonal step also pays for the two cells whose corner it cuts, and may not cut an impassable one. West or east is the first
         // or third straight step, north or south the second or fourth.
-        private int CornerCost(in DirInfo i_diagonal)
-        {
-            var (besideInX, besideInY) = (m_straightCosts[i_diagonal.dx + 1], m_straightCosts[i_diagonal.dy + 2]);
-            return besideInX == c_ImpossibleCost || besideInY == c_ImpossibleCost ? c_ImpossibleCost : besideInX + besideInY;
-        }
+        private int CornerCost(in DirInfo i_diagonal) => CornerCost(m_straightCosts[i_diagonal.dx + 1], m_straightCosts[i_diagonal.dy + 2]);
+
+        private static int CornerCost(int i_besideInX, int i_besideInY) =>
+            i_besideInX == c_ImpossibleCost || i_besideInY == c_ImpossibleCost ? c_ImpossibleCost : i_besideInX + i_besideInY;
 
         // No price of entering a cell is below nothing, so a cell already reached for at most the bare step would turn the way down.
         private bool IsReachedForLess(int i_node, int i_bareCost)

@@ -45,22 +45,30 @@ public abstract class GameTest(bool developer = false, bool city = true) : IAsyn
     protected async Task<GameClient> MeetRivalAsync(int point)
     {
         var rival = await JoinAsync(Guid.NewGuid());
+        await ShowRivalAsync(Player, rival, point);
+        Wait(120);
+        return rival;
+    }
+
+    /// <summary>Puts a rival on the given point of a player's map.</summary>
+    protected async Task ShowRivalAsync(GameClient player, GameClient rival, int point)
+    {
         var card = Backend.Get<PlayerDirectory>().Find(rival.Id)!;
-        await PrepareAsync(profile =>
+        await PrepareAsync(player, profile =>
         {
             // A new player's missions stand on points drawn at random.
             profile.Map.RemoveEntry(point);
             profile.Map.AddEntry(point, new MapEntry(CityMap.AddRival(profile, card).ProfileId, PoiStatus.Pvp, 0));
         });
-        Wait(120);
-        return rival;
     }
 
     /// <summary>Changes the stored profile, and logs in again to get it.</summary>
-    protected async Task PrepareAsync(Action<PlayerProfile> change)
+    protected Task PrepareAsync(Action<PlayerProfile> change) => PrepareAsync(Player, change);
+
+    protected async Task PrepareAsync(GameClient player, Action<PlayerProfile> change)
     {
-        Backend.Get<ProfileStore>().Edit(Player.Id, change);
-        await Player.LogInAsync();
+        Backend.Get<ProfileStore>().Edit(player.Id, change);
+        await player.LogInAsync();
     }
 
     /// <summary>Fights the scouted raid as a scripted player would, and records its replay.</summary>

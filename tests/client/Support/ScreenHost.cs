@@ -127,6 +127,16 @@ public sealed class ScreenHost : IDisposable
         hands.WaitFrames(2);
     }
 
+    /// <summary>Presses keys together and lets them go.</summary>
+    public void Press(params Key[] keys)
+    {
+        hands.Press(keys);
+        hands.WaitFrames(2);
+    }
+
+    /// <summary>Clicks an input and replaces what it holds.</summary>
+    public void Type(string path, string text) => hands.Type(path, text);
+
     public string Read(string path) => hands.Read(path);
 
     public SceneObject Find(string path) => hands.Find(path);

@@ -79,6 +79,67 @@ public sealed class PointerTests : WidgetTest
     }
 
     [Fact]
+    public void The_newest_dialog_comes_in_front_of_older_ones_whatever_their_depths_and_escape_closes_only_it()
+    {
+        var options = Dialog("options", depth: 120);
+        var account = Dialog("account", depth: 100);
+        Click(Screen.Center);
+        Assert.Equal(account, WidgetInput.FrontModal);
+        Strike(Key.Escape);
+        Assert.Equal((true, false), (options.Active, account.Active));
+        Click(Screen.Center);
+
+        account.Active = true;
+        Step();
+        Click(Screen.Center);
+        Assert.Equal(["account", "options", "account"], Heard);
+        Strike(Key.Escape);
+        Strike(Key.Escape);
+        Assert.Null(WidgetInput.FrontModal);
+
+        SceneObject Dialog(string name, int depth)
+        {
+            var dialog = Box(300, 300, name: $"{name} dialog").Add(new Panel { Depth = depth }).SceneObject;
+            dialog.Add<Backdrop>();
+            Button(name, dialog);
+            Box(40, 40, dialog, Anchor.TopRight).Add(new Button { Shortcut = Key.Escape, Click = Callbacks.Of("Dismiss") });
+            Step();
+            return dialog;
+        }
+    }
+
+    [Fact]
+    public void What_comes_under_a_still_pointer_takes_a_press_only_after_a_moment_and_what_the_pointer_goes_to_at_once()
+    {
+        var raid = Button("raid");
+        var hideout = Button("hideout");
+        hideout.SceneObject.Active = false;
+        raid.Click.Add(() => (raid.SceneObject.Active, hideout.SceneObject.Active) = (false, true));
+        var aside = Button("aside", anchor: Anchor.Left);
+
+        Click(raid);
+        for (var quick = 0; quick < 4; quick++)
+        {
+            Press(Screen.Center, frames: 3);
+        }
+
+        Assert.Equal(["raid"], Heard);
+        Click(aside);
+        Press(Screen.Center, frames: 1);
+        StepSeconds(0.5f);
+        Press(Screen.Center, frames: 1);
+        Assert.Equal(["raid", "aside", "hideout", "hideout"], Heard);
+    }
+
+    /// <summary>A press and a release at once, without waiting for what is under the pointer to settle.</summary>
+    private void Press(Vector2 point, int frames)
+    {
+        Step(new InputFrame { Pointer = point, Buttons = PointerButtons.Primary });
+        Step(new InputFrame { Pointer = point });
+        Step(frames);
+    }
+
+    [Fact]
     public void Bound_calls_find_their_receiver_upwards_and_a_clone_keeps_them_but_not_the_handlers()
     {
         var screen = Box(0, 0).Add(new Receiver { Heard = Heard });

@@ -101,6 +101,22 @@ public sealed class TextTests : WidgetTest
     }
 
     [Fact]
+    public void Every_stroke_of_a_key_counts_also_when_a_frame_holds_several_and_control_a_selects_all()
+    {
+        var input = Input(width: 400);
+        (input.Text, input.HasFocus) = ("Tallow Rats", true);
+
+        Step(new InputFrame { Keys = KeySet.Of(Key.Backspace), Strokes = [Key.Backspace, Key.Backspace, Key.Backspace] });
+        Step(new InputFrame { Keys = KeySet.Of(Key.Backspace), RepeatedKeys = KeySet.Of(Key.Backspace), Strokes = [Key.Backspace] });
+        Step();
+        Assert.Equal("Tallow ", input.Text);
+
+        Strike(Key.Control, Key.A);
+        Type("Mice");
+        Assert.Equal("Mice", input.Text);
+    }
+
+    [Fact]
     public void A_masked_input_neither_shows_nor_copies_its_text()
     {
         var input = Input(width: 200);

@@ -35,8 +35,16 @@ public abstract class WidgetTest : EngineTest
         return button;
     }
 
-    protected void Point(Vector2 point, bool down = false) =>
+    /// <summary>Moves the pointer and holds the button or not. A press waits, as a person would, for what is under it to settle.</summary>
+    protected void Point(Vector2 point, bool down = false)
+    {
+        for (var frame = 0; down && input.Buttons == PointerButtons.None && !WidgetInput.IsSettled && frame < 60; frame++)
+        {
+            Step(input = new InputFrame { Pointer = point });
+        }
+
         Step(input = new InputFrame { Pointer = point, Buttons = down ? PointerButtons.Primary : PointerButtons.None });
+    }
 
     protected void Click(SceneElement widget) => Click(CenterOf(widget));
 

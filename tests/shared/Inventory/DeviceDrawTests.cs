@@ -7,12 +7,37 @@ public class DeviceDrawTests
 {
     [Theory]
     [InlineData(12345, new[] { 61, 84, 72, 45, 16 })]
+    [InlineData(-12345, new[] { 61, 84, 72, 45, 16 })]
     [InlineData(1, new[] { 36, 20, 95, 25, 90 })]
     public void The_subtractive_generator_gives_its_known_sequences(int seed, int[] expected)
     {
         var random = new SubtractiveRandom(seed);
 
         Assert.Equal(expected, expected.Select(_ => random.Next(0, 100)).ToArray());
+    }
+
+    [Fact]
+    public void Without_a_choice_the_subtractive_generator_draws_nothing_and_a_reversed_range_is_refused()
+    {
+        var random = new SubtractiveRandom(12345);
+
+        Assert.Equal((3, 61), (random.Next(3, 4), random.Next(0, 100)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => random.Next(5, 4));
+    }
+
+    [Theory]
+    [InlineData(false, "Query for Primary EffectsProvider: ")]
+    [InlineData(true, "Query for Mod EffectsProvider: Device Level 0, Colors [Red, Blue, ], Permanence Permanent, Tag Required Halloween, Rarity Floor 0")]
+    public void A_query_describes_only_the_filters_that_it_sets(bool filtered, string text)
+    {
+        var query = new HalixTechQueryParams(EffectClassification.Primary, new GameSharedRandomizer());
+        if (filtered)
+        {
+            query.ChangeEffectClassification(EffectClassification.Mod).SetDeviceLevelFilter(0).AddDeviceColorFilter(IsoColor.Red)
+                .AddDeviceColorFilter(IsoColor.Blue).SetDevicePermanenceFilter(Permanence.Permanent).SetTagFilter(Tag.Halloween).SetRarityFloor(0);
+        }
+
+        Assert.Equal(text, query.ToString());
     }
 
     [Theory]

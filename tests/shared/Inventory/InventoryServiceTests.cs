@@ -29,6 +29,41 @@ public class InventoryServiceTests
             operations.Select(operation => Regex.Replace(operation!.ToJsonString(), "\"([A-Za-z_]+)\"", "$1").Replace('"', '\'')));
     }
 
+    [Fact]
+    public void Operation_data_writes_every_argument_that_has_a_value_in_the_services_order()
+    {
+        var batch = new InventoryServiceOperationsBatch();
+        batch.AddBatchOperation(
+            new add_buff(9)
+            {
+                operation_data = new()
+                {
+                    delta = 1,
+                    delta_seconds = 2,
+                    end_time = new DateTime(2024, 1, 2, 3, 4, 5, DateTimeKind.Utc),
+                    slot = 3,
+                    bag_type = "Bag",
+                    level = 4,
+                    cooldown = 5,
+                    consume = 6,
+                    item_def = 7,
+                    quantity = 8,
+                    duration_seconds = 9,
+                    source_bag = "From",
+                    destination_bag = "To",
+                    metaData = new() { ["Source"] = "2" },
+                },
+            },
+            null);
+
+        var data = JsonNode.Parse(batch.SerializeToJson())!["operations"]![0]!["operation_data"]!.ToJsonString();
+
+        Assert.Equal(
+            "{delta:'1',delta_seconds:2,end_time:'2024-01-02T03:04:05Z',slot:3,bag_type:'Bag',level:4,cooldown:5,consume:'6',item_def:'7'," +
+            "quantity:8,duration_seconds:9,source_bag:'From',destination_bag:'To',metadata:{Source:'2'}}",
+            Regex.Replace(data, "\"([A-Za-z_]+)\":", "$1:").Replace('"', '\''));
+    }
+
     [Theory]
     [InlineData(4, "/buff")]
     [InlineData(6, "?bags=ResolvedAndActive")]

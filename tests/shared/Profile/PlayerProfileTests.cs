@@ -26,7 +26,7 @@ public class PlayerProfileTests
     [MemberData(nameof(KeysWithSubObjects))]
     public void A_nested_change_marks_only_its_own_key_before_and_after_a_reload(string key)
     {
-        var live = Played();
+        var live = Played.Profile();
         foreach (var profile in new[] { Profiles.Reload(live), live })
         {
             s_nestedChanges[key](profile);
@@ -38,7 +38,7 @@ public class PlayerProfileTests
     [Fact]
     public void A_profile_with_every_key_survives_the_packer()
     {
-        var profile = Played();
+        var profile = Played.Profile();
 
         var copy = Profiles.Reload(profile);
 
@@ -93,7 +93,7 @@ public class PlayerProfileTests
     [Fact]
     public void Keys_outside_the_clear_set_are_refused()
     {
-        var profile = Played();
+        var profile = Played.Profile();
         profile.ClearSet = [Names.Cash];
 
         profile.Cash++;
@@ -105,7 +105,7 @@ public class PlayerProfileTests
     [Fact]
     public void A_timed_reward_adds_only_its_positive_amounts_and_counts_its_gems_as_free()
     {
-        var profile = Played();
+        var profile = Played.Profile();
 
         profile.ApplyTimedReward(new TimedRewardReply { m_cash = 0, m_respect = -5, m_gems = 10 }, true);
 
@@ -116,7 +116,7 @@ public class PlayerProfileTests
     [Fact]
     public void An_unfinalized_match_keeps_its_scout_data_and_is_dropped_when_that_is_unreadable()
     {
-        var profile = Played();
+        var profile = Played.Profile();
         var match = Guid.NewGuid();
         profile.UnfinalizedMatchID_Started = true;
         profile.ScoutedMatchID = match.ToString();
@@ -132,25 +132,6 @@ public class PlayerProfileTests
         profile.UnfinalizedMatchIDData.scoutDataString = "[1,";
         copy = Profiles.Reload(profile);
         Assert.Equal((Guid.Empty, 7), (copy.UnfinalizedMatchID_GUID, copy.UnfinalizedMatchID_POI));
-    }
-
-    private static PlayerProfile Played()
-    {
-        var profile = Profiles.Blank();
-        (profile.Cash, profile.Gang, profile.CurrentVillain) = (300, "Rats", Villain.Quizzan);
-        profile.Villains.AddVillain(Villain.Quizzan);
-        profile.Roster.FinishRosterRecruitment(AttackerType.Tank, 26);
-        profile.Upgrades.AddPendingUpgrade(1000, UpgradeType.Defensive, 3, 60, 0, 0);
-        profile.HarvestInfo.Add(3);
-        profile.Map.AddEntry(7, new MapEntry(11, PoiStatus.Story, 1000));
-        profile.Neighborhood.AddNeighborEntry(new NeighborhoodEntry { Guid = Guid.NewGuid() });
-        profile.AchievementsEarned.UnlockAchievement(7, 1);
-        profile.RecentOffense.AddRecord(new ParticipantRecord());
-        profile.PvE.IncrementWinsByVillain(Villain.Quizzan);
-        profile.InventoryManager.AddEffectsProvider(new StoryDeviceEffectProvider());
-        profile.LevelDefinitionMap.ClobberWithNewAvroMap(new() { ["meta"] = new() { ["bounds"] = "0 0 9 9" } });
-        profile.DirtyKeys.Clear();
-        return profile;
     }
 
     private sealed class CountingProfile : PlayerProfile

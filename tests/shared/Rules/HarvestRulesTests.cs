@@ -95,6 +95,19 @@ public sealed class HarvestRulesTests
         Assert.Equal((CurrencyType.eCTCash, 80L), bench.Rules.FindYield(Iid, 1500));
     }
 
+    /// <summary>A raid's loot fills only the storage; a harvest is credited whole, and the lair of the first level stores 1000 cash.</summary>
+    [Fact]
+    public void A_harvest_is_credited_whole_though_it_fills_the_storage_past_its_capacity()
+    {
+        var bench = Bench(level: 1, bonus: 0, kept: 0);
+        bench.Hideout!.Objects[1] = new(GameConstants.VillainsLair, 1);
+        (bench.Now, bench.Profile.Cash) = (1000, 950);
+
+        bench.Apply(new Harvest_BaseModeOp(Iid, 100, CurrencyType.eCTCash));
+
+        Assert.Equal(1050, bench.Profile.Cash);
+    }
+
     private static RuleBench Bench(long level, long bonus, long kept)
     {
         var bench = new RuleBench(utc: 0)

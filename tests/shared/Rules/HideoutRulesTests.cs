@@ -73,6 +73,23 @@ public sealed class HideoutRulesTests
         }
     }
 
+    /// <summary>The lair's second level brings 10 experience; the player's second level takes 27 in all, and the third 37.</summary>
+    [Theory]
+    [InlineData(16, 1)]
+    [InlineData(17, 2)]
+    [InlineData(26, 2)]
+    [InlineData(27, 3)]
+    public void The_experience_of_a_build_raises_the_player_by_every_level_that_it_reaches(long xp, int level)
+    {
+        var bench = new RuleBench { Hideout = new FakeHideout { Objects = { [1] = new(Lair, 1) } } };
+        (bench.Profile.HideoutLevel, bench.Profile.PlayerLevel, bench.Profile.PlayerXP) = (1, 1, xp);
+
+        bench.Apply(Build(PurchaseStyle.OnlyGems, iid: 1, wait: 0, cash: 0, entity: Lair));
+
+        Assert.Equal((xp + 10, level), (bench.Profile.PlayerXP, bench.Profile.PlayerLevel));
+        Assert.Equal(level == 1 ? [] : [$"player level 1 to {level}"], bench.Events.Lines.Where(line => line.StartsWith("player", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_generator_keeps_what_it_made_at_its_old_rate_until_the_build_finished()
     {

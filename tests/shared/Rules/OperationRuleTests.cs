@@ -8,6 +8,7 @@ public sealed class OperationRuleTests
     private const string Lair = GameConstants.VillainsLair;
     private const string Generator = "Cash_Radivevo0";
     private const long Iid = 7;
+    private static readonly VillainSkillId Opening = new(true, 0, 1);
 
     public enum Setup
     {
@@ -115,13 +116,32 @@ public sealed class OperationRuleTests
     [InlineData("heal for too few gems", "The payment is too low.")]
     [InlineData("switch to a villain not in the gang", "The villain is not recruited.")]
     [InlineData("switch", null)]
+    [InlineData("train for gems alone while another trains", null)]
+    [InlineData("train below the player's level", "A prerequisite is missing.")]
+    [InlineData("cancel a training for half its price", null)]
+    [InlineData("cancel a training for more than half", "The refund is too high.")]
     [InlineData("train a skill that the table lacks", "There is no such training.")]
     [InlineData("cancel a villain's training that is not under way", "The villain is not training.")]
+    [InlineData("train a skill", null)]
+    [InlineData("train a skill of a villain not in the gang", "The villain is not recruited.")]
+    [InlineData("train a skill short of its wait", "The price or wait is wrong.")]
+    [InlineData("train a skill for gems alone", "There is no such training.")]
+    [InlineData("train a skill that needs a better lab", "The skill cannot be trained: InsufficientLabLevel.")]
+    [InlineData("rush a villain's training for too few gems", "The payment is too low.")]
+    [InlineData("cancel a villain's training for half its price", null)]
+    [InlineData("cancel a villain's training for more than half", "The refund is too high.")]
+    [InlineData("reset a villain's skills for a gem too few", "The payment is too low.")]
     public void Training_healing_and_switching_villains_are_checked_alike(string act, string? refusal)
     {
-        var bench = new RuleBench { Hideout = new FakeHideout { Objects = { [1] = new(Lair, 3) } } };
+        var hideout = new FakeHideout { Objects = { [1] = new(Lair, 3), [2] = new(GameConstants.Lab, 1) } };
+        var bench = new RuleBench { Hideout = hideout };
         (bench.Profile.Cash, bench.Profile.Respect, bench.Profile.Gems, bench.Profile.PlayerLevel) = (50_000, 50_000, 1, 1);
-        bench.Profile.Villains.GetOrCreateRecruitedSheet(Villain.Quizzan).TimeOfEscape = bench.Now + 100_000;
+        var jailed = bench.Profile.Villains.GetOrCreateRecruitedSheet(Villain.Quizzan);
+        jailed.SkillRank = 2;
+        if (act.StartsWith("heal", StringComparison.Ordinal))
+        {
+            jailed.TimeOfEscape = bench.Now + 100_000;
+        }
         var price = Price.OfUpgrade(TestData.Shared.m_economyTable, GameConstants.GetThugDefinitionName(AttackerType.Rifleman), 2);
         var train = Catalog_BaseModeOp_RosterLevelData.Create(
             AttackerType.Rifleman, price.Cash, price.Respect, 0, price.Seconds, 2, PurchaseStyle.Normal);
@@ -141,11 +161,44 @@ public sealed class OperationRuleTests
             "train a skill that the table lacks" => Catalog_BaseModeOp_TrainSkillData.Create(Villain.Quizzan, new(true, 9, 9), 0, 0),
             "cancel a villain's training that is not under way" => RefundOf(
                 Catalog_BaseModeOp_TrainSkillData.Create(Villain.Quizzan, new(true, 0, 1), 0, 0)),
+            "train for gems alone while another trains" => Catalog_BaseModeOp_RosterLevelData.Create(
+                AttackerType.Rifleman, 0, 0, price.InGems(TestData.Shared), 0, 2, PurchaseStyle.OnlyGems),
+            "cancel a training for half its price" => Catalog_BaseModeOp_RosterLevelData.Create(
+                AttackerType.Rifleman, 0, -price.Respect / 2, 0, 0, 0, PurchaseStyle.RefundPending),
+            "cancel a training for more than half" => Catalog_BaseModeOp_RosterLevelData.Create(
+                AttackerType.Rifleman, 0, (-price.Respect / 2) - 1, 0, 0, 0, PurchaseStyle.RefundPending),
+            "train a skill" => Lesson(Villain.Quizzan, 100, 60),
+            "train a skill of a villain not in the gang" => Lesson(Villain.Vorn, 100, 60),
+            "train a skill short of its wait" => Lesson(Villain.Quizzan, 100, 59),
+            "train a skill for gems alone" => Styled(Lesson(Villain.Quizzan, 0, 0), PurchaseStyle.OnlyGems, gems: 1),
+            "train a skill that needs a better lab" => Catalog_BaseModeOp_TrainSkillData.Create(Villain.Quizzan, new(false, 1, 0), 100, 60),
+            "rush a villain's training for too few gems" => Styled(Lesson(Villain.Quizzan, 0, 0), PurchaseStyle.GemsForTime, gems: 1),
+            "cancel a villain's training for half its price" => RefundOf(Lesson(Villain.Quizzan, -50, 0)),
+            "cancel a villain's training for more than half" => RefundOf(Lesson(Villain.Quizzan, -51, 0)),
+            "reset a villain's skills for a gem too few" => Styled(
+                Catalog_BaseModeOp_TrainSkillData.CreateResetAll(Villain.Quizzan), PurchaseStyle.OnlyGems,
+                gems: Catalog_BaseModeOp_TrainSkillData.c_ResetSkillGemCost - 1),
             _ => train,
         };
-        if (act is "train while another trains" or "rush for too few gems")
+        switch (act)
         {
-            bench.AddJob(UpgradeType.RosterLevelUp, (long)AttackerType.Breaker, 100_000);
+            case "train while another trains" or "rush for too few gems" or "train for gems alone while another trains":
+                bench.AddJob(UpgradeType.RosterLevelUp, (long)AttackerType.Breaker, 100_000);
+                bench.Profile.Gems = 100_000;
+                break;
+            case "cancel a training for half its price" or "cancel a training for more than half":
+                bench.AddJob(UpgradeType.RosterLevelUp, (long)AttackerType.Rifleman, 100_000);
+                break;
+            case "train below the player's level":
+                bench.Profile.PlayerLevel = 0;
+                break;
+            case "rush a villain's training for too few gems" or "cancel a villain's training for half its price"
+                or "cancel a villain's training for more than half":
+                bench.AddJob(UpgradeType.VillainSkill, Opening.ToIID(Villain.Quizzan), 100_000);
+                break;
+            case "reset a villain's skills for a gem too few":
+                bench.Profile.Gems = 100;
+                break;
         }
 
         op.Utc = bench.Now;
@@ -164,17 +217,39 @@ public sealed class OperationRuleTests
         Assert.True(kinds.Count > 25, string.Join(", ", kinds.Select(type => type.Name)));
         Assert.Empty(kinds.Where(type => !ProfileRules.Knows(type)).Select(type => type.Name));
         var bench = new RuleBench();
-        Assert.Throws<InvalidOperationException>(() => bench.Rules.Apply(new Unheard()));
+        Assert.Equal("No rule is registered for Unheard.", Assert.Throws<InvalidOperationException>(() => bench.Rules.Apply(new Unheard())).Message);
         Assert.Throws<InvalidOperationException>(() => bench.Rules.Check(new Unheard()));
     }
 
+    /// <summary>
+    /// The server acts on a catalog operation by its verb, never by its type; the rest by their type. A kind that never comes in a batch
+    /// needs nothing of the server.
+    /// </summary>
     [Fact]
-    public void A_kind_whose_effect_lies_elsewhere_leaves_the_profile_and_its_clock_alone()
+    public void The_server_is_told_what_each_kind_and_each_verb_needs_of_it()
+    {
+        var parts = ProfileRules.ServerParts;
+
+        Assert.False(parts.ContainsKey(typeof(Catalog_BaseModeOp)));
+        Assert.Equal(
+            [ServerPart.RuleAlone, ServerPart.Handler, ServerPart.Handler, ServerPart.None, ServerPart.RuleAlone, ServerPart.Handler,
+                ServerPart.Handler, ServerPart.RuleAlone],
+            [parts[typeof(Villain_BaseModeOp)], parts[typeof(Harvest_BaseModeOp)], parts[typeof(Layout_BaseModeOp)],
+                parts[typeof(GetScheduledEventList_BaseModeOp)], parts[CatalogVerb.TrainSkill], parts[CatalogVerb.Defensive],
+                parts[CatalogVerb.CreateSyndicate], parts[CatalogVerb.Roster]]);
+        Assert.Equal(10, parts.Keys.OfType<CatalogVerb>().Count());
+    }
+
+    [Fact]
+    public void A_kind_whose_check_or_effect_lies_elsewhere_leaves_the_profile_and_its_clock_alone()
     {
         var bench = new RuleBench(utc: 1000);
 
         bench.Rules.Apply(new Layout_BaseModeOp { Utc = 5000 });
         bench.Rules.Check(new Layout_BaseModeOp { Utc = 5000 });
+
+        // A harvest's check is asked elsewhere, where the room's bonus is known.
+        bench.Rules.Check(new Harvest_BaseModeOp(3, 1_000_000, CurrencyType.eCTCash) { Utc = 5000 });
 
         Assert.Equal(1000, bench.Profile.Utc);
         Assert.Empty(bench.Events.Lines);
@@ -189,11 +264,17 @@ public sealed class OperationRuleTests
         gems,
         price.Seconds);
 
-    private static Catalog_BaseModeOp RefundOf(Catalog_BaseModeOp op)
+    private static Catalog_BaseModeOp RefundOf(Catalog_BaseModeOp op) => Styled(op, PurchaseStyle.RefundPending);
+
+    private static Catalog_BaseModeOp Styled(Catalog_BaseModeOp op, PurchaseStyle style, long gems = 0)
     {
-        op.purchase_style = PurchaseStyle.RefundPending;
+        (op.purchase_style, op.gems_spent) = (style, gems);
         return op;
     }
+
+    /// <summary>The second tier of the first active skill, which a lab of the first level teaches for 100 respect and a minute.</summary>
+    private static Catalog_BaseModeOp Lesson(Villain villain, long respect, long wait) =>
+        Catalog_BaseModeOp_TrainSkillData.Create(villain, Opening, respect, wait);
 
     private sealed class Unheard : BaseModeOperation_Common, BaseModeOperation
     {

@@ -28,7 +28,15 @@ public sealed class PurchaseRuleTests
     [InlineData("cancel a recruit who is not coming", "No such thug is being recruited.", RefusalReason.Other)]
     [InlineData("dismiss a thug whom the garage lacks", "The garage holds no such thug.", RefusalReason.Other)]
     [InlineData("rush the recruits for too few gems", "The payment is too low.", RefusalReason.PaymentTooLow)]
+    [InlineData("recruit below the player's level", "A prerequisite is missing.", RefusalReason.Other)]
+    [InlineData("recruit into a garage that coming recruits fill", "The garage is full.", RefusalReason.GarageFull)]
+    [InlineData("cancel a coming recruit for half the price", null, RefusalReason.Other)]
+    [InlineData("cancel a coming recruit for more than half", "The refund is too high.", RefusalReason.Other)]
+    [InlineData("dismiss a thug for half the price", null, RefusalReason.Other)]
+    [InlineData("dismiss a thug for more than half", "The refund is too high.", RefusalReason.Other)]
     [InlineData("save a loadout", null, RefusalReason.Other)]
+    [InlineData("save a loadout of the most thugs", null, RefusalReason.Other)]
+    [InlineData("save a loadout of a thug more", "The loadout is too long.", RefusalReason.Other)]
     [InlineData("save a loadout past the last", "There is no such loadout.", RefusalReason.Other)]
     [InlineData("save a loadout for no garage", "There is no such garage.", RefusalReason.Other)]
     public void Recruits_and_loadouts_are_checked_alike(string act, string? refusal, RefusalReason reason)
@@ -50,6 +58,13 @@ public sealed class PurchaseRuleTests
             "cancel a recruit who is not coming" => Recruit(new(0, -1, 0), Garage, PurchaseStyle.RefundPending),
             "dismiss a thug whom the garage lacks" => Recruit(new(0, -1, 0), Garage, PurchaseStyle.Refund),
             "rush the recruits for too few gems" => Recruit(new(0, 0, 0), Garage, PurchaseStyle.GemsForTime, gems: 1),
+            "cancel a coming recruit for half the price" => Recruit(new(0, -price.Respect / 2, 0), Garage, PurchaseStyle.RefundPending),
+            "cancel a coming recruit for more than half" =>
+                Recruit(new(0, (-price.Respect / 2) - 1, 0), Garage, PurchaseStyle.RefundPending),
+            "dismiss a thug for half the price" => Recruit(new(0, -price.Respect / 2, 0), Garage, PurchaseStyle.Refund),
+            "dismiss a thug for more than half" => Recruit(new(0, (-price.Respect / 2) - 1, 0), Garage, PurchaseStyle.Refund),
+            "save a loadout of the most thugs" => SaveLoadout_BaseModeOp.Create(Garage, 15, Thugs(512)),
+            "save a loadout of a thug more" => SaveLoadout_BaseModeOp.Create(Garage, 15, Thugs(513)),
             "save a loadout" => SaveLoadout_BaseModeOp.Create(Garage, 0, new Loadout()),
             "save a loadout past the last" => SaveLoadout_BaseModeOp.Create(Garage, 16, new Loadout()),
             "save a loadout for no garage" => SaveLoadout_BaseModeOp.Create(1, 0, new Loadout()),
@@ -64,6 +79,23 @@ public sealed class PurchaseRuleTests
                     bench.Profile.Roster.FinishRosterRecruitment(Thug, Garage);
                 }
 
+                break;
+            case "recruit into a garage that coming recruits fill":
+                var seats = s_seated.Value.m_economyTable.GetThugCapacity(GameConstants.Garage, 1);
+                for (var seat = 0; seat < seats; seat++)
+                {
+                    bench.AddJob(UpgradeType.Roster, (long)Thug, 100 + seat, Garage);
+                }
+
+                break;
+            case "recruit below the player's level":
+                bench.Profile.PlayerLevel = 0;
+                break;
+            case "cancel a coming recruit for half the price" or "cancel a coming recruit for more than half":
+                bench.AddJob(UpgradeType.Roster, (long)Thug, 200, Garage);
+                break;
+            case "dismiss a thug for half the price" or "dismiss a thug for more than half":
+                bench.Profile.Roster.FinishRosterRecruitment(Thug, Garage);
                 break;
             case "recruit short of respect":
                 bench.Profile.Respect = price.Respect - 1;
@@ -212,6 +244,8 @@ public sealed class PurchaseRuleTests
     private static Catalog_BaseModeOp Recruit(
         Price price, long garage, PurchaseStyle style = PurchaseStyle.Normal, long gems = 0) =>
         Catalog_BaseModeOp_RosterData.Create(Thug, price.Cash, price.Respect, gems, price.Seconds, garage, style);
+
+    private static Loadout Thugs(int count) => new() { EntityTypes = [.. Enumerable.Repeat((int)Thug, count)] };
 
     private static Catalog_BaseModeOp Founding(GuildType type) =>
         Catalog_BaseModeOp_CreateSyndicate.Create("Crew", "", "", "", 50, type, 0, CreateSyndicateRespectCost, 0);

@@ -1,4 +1,5 @@
 using Caldrix.Halvoran.GameShared.Rules;
+using Caldrix.Halvoran.GameShared.ScheduledEvents;
 using Caldrix.Halvoran.GameShared.Subprocess;
 
 namespace Halvoran.Shared.Tests.Rules;
@@ -8,6 +9,17 @@ public sealed class RaidRulesTests
     private const int Point = 11;
     private static readonly int Job = MissionTable<PveMissionBase>.CreateMissionKeyHash("job1");
     private static readonly int Opening = MissionTable<PveMissionBase>.CreateMissionKeyHash("opening");
+    private static readonly int EventMission = MissionTable<PveMissionBase>.CreateMissionKeyHash("event1");
+
+    // The first district jails for a minute and the second for a quarter of an hour, neither the half hour of a district not listed.
+    private static readonly Lazy<StaticGameData> s_jails = new(() =>
+    {
+        var files = new TestData();
+        var rows = files.Sim.TextOf("neighborhood_table.json").Split(" 100, 1800, ");
+        return rows.Length == 3
+            ? files.With("neighborhood_table.json", $"{rows[0]} 100, 60, {rows[1]} 100, 900, {rows[2]}").Load()
+            : throw new InvalidDataException("The districts' table has changed its shape.");
+    });
 
     [Fact]
     public void A_won_mission_pays_its_loot_and_experience_claims_the_point_and_counts_the_match()
@@ -54,6 +66,42 @@ public sealed class RaidRulesTests
         Assert.Equal((1, 1, 0), (bench.Profile.PvE.NumMatchesByStars[0], bench.Profile.PvE.LossByVillain["Quizzan"], bench.Profile.PvE.NumMatchesWon()));
         Assert.Single(bench.Events.Lines, line => line.StartsWith("raid on Story ", StringComparison.Ordinal));
         Assert.Equal("profile", bench.Events.Lines[^1]);
+    }
+
+    /// <summary>Each district jails a fallen villain for its own time; a district that the table lacks, for half an hour.</summary>
+    [Theory]
+    [InlineData(0, 1060)]
+    [InlineData(1, 1900)]
+    [InlineData(2, 2800)]
+    public void A_fallen_villain_is_jailed_for_the_time_of_the_district_of_the_raid(int district, long escape)
+    {
+        var bench = new RuleBench(data: s_jails.Value);
+        bench.Profile.CurrentVillain = Villain.Quizzan;
+        var results = new AttackResults { AttackerVillianDied = true };
+
+        bench.Rules.ApplyRaid(new FinishedRaid(results, Scout(bench), (district << 16) | Point, null));
+
+        Assert.Equal(escape, bench.Profile.Villains.GetReadOnlySheet(Villain.Quizzan).TimeOfEscape);
+    }
+
+    /// <summary>An event's mission counts toward the event only when it is won on a point of the event while the event runs.</summary>
+    [Theory]
+    [InlineData(PoiStatus.ScheduledEvent, 1, true, 1)]
+    [InlineData(PoiStatus.ScheduledEvent, 0, true, 0)]
+    [InlineData(PoiStatus.ScheduledEvent, 1, false, 0)]
+    [InlineData(PoiStatus.Popcorn, 1, true, 0)]
+    public void A_won_event_mission_counts_toward_its_event(PoiStatus status, long xp, bool duringEvent, int counted)
+    {
+        var bench = Bench(status, EventMission);
+        var scout = Scout(bench);
+        var heist = new ScheduledEventData { m_eventId = "heist", m_endTime = 10_000, Type = ScheduledEventData.EventType.Mission };
+        scout.ScheduledEventList = duringEvent ? [heist] : null;
+
+        bench.Rules.ApplyRaid(new FinishedRaid(new AttackResults { EarnedXP = xp, EarnedStars = xp }, scout, Point, null));
+
+        var entries = bench.Profile.ScheduledEventsPlayerData.Entries;
+        Assert.Equal(counted, entries.TryGetValue("heist", out var entry) ? entry.Attributes["EventMissionsComplete"] : 0);
+        Assert.Equal(counted, entries.Count);
     }
 
     [Fact]

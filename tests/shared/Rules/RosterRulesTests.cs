@@ -53,6 +53,31 @@ public sealed class RosterRulesTests
         Assert.Equal(["unqueued training Tank", "bought 1 roster.various"], bench.Events.Lines);
     }
 
+    /// <summary>
+    /// Level-ups end at 1400, 1800 and 3000, recruits at 1500 and 10000 in one garage and 4000 in another, and a rush is priced ten
+    /// seconds on. Training is paid by the sum of the jobs of the kind, each by its own wait (1, 1 and 2 gems for 390, 790 and 1990
+    /// seconds); a garage by the wait of its last recruit (8 gems for 8990 seconds, where its first would cost 1; 3 for 2990), and the
+    /// empty queue by all the training besides.
+    /// </summary>
+    [Fact]
+    public void A_rush_of_several_jobs_is_priced_by_each_of_the_jobs_that_it_finishes()
+    {
+        var bench = new RuleBench();
+        bench.AddJob(UpgradeType.RosterLevelUp, (long)Tank, 400);
+        bench.AddJob(UpgradeType.RosterLevelUp, (long)Tank, 800);
+        bench.AddJob(UpgradeType.RosterLevelUp, (long)Rifleman, 2000);
+        bench.AddJob(UpgradeType.Roster, (long)Rifleman, 500, 5);
+        bench.AddJob(UpgradeType.Roster, (long)Tank, 9000, 5);
+        bench.AddJob(UpgradeType.Roster, (long)Rifleman, 3000, 6);
+        bench.AddJob(UpgradeType.RosterLevelUp, (long)Rifleman, -100);
+        var rules = bench.Rules;
+
+        Assert.Equal(
+            (1L + 1 + 2, 1L + 1, 2L, 8L, 3L, 1L + 1 + 2),
+            (rules.PriceOfRushedTraining(AttackerType.All), rules.PriceOfRushedTraining(Tank), rules.PriceOfRushedTraining(Rifleman),
+                rules.PriceOfRushedRecruits(5), rules.PriceOfRushedRecruits(6), rules.PriceOfRushedRecruits(0)));
+    }
+
     [Fact]
     public void A_cancel_drops_the_latest_matching_job_and_a_refund_a_recruited_thug()
     {

@@ -6,8 +6,20 @@ namespace Halvoran.Backend.Game;
 /// <summary>Keeps the raid that each player is at, and the latest settled ones with all that it takes to watch them again.</summary>
 public sealed class MatchStore(Database database)
 {
-    /// <summary>How long a raid keeps its defender from logging in, and others from attacking.</summary>
-    private const int LockSeconds = 10 * 60;
+    /// <summary>
+    /// A raid on a player waits at most half a minute for the first thug, fights for at most three minutes and takes a second to
+    /// close: 2,122 ticks of the simulation.
+    /// </summary>
+    private const int LongestFightSeconds = 213;
+
+    /// <summary>What the client has to send the fight's commands, with its retries.</summary>
+    private const int UploadSeconds = 90;
+
+    /// <summary>
+    /// How long a raid keeps its defender from logging in, and others from attacking: until it could have been fought and reported.
+    /// One that is never reported holds them no longer.
+    /// </summary>
+    private const int LockSeconds = LongestFightSeconds + UploadSeconds;
 
     /// <summary>For each side, and for missions apart from raids on players.</summary>
     private const int MatchesKept = 20;
@@ -30,6 +42,15 @@ public sealed class MatchStore(Database database)
     /// <summary>The seconds for which a running raid still holds the player's hideout; 0 if none does.</summary>
     public long LockOn(Guid defender, long now) => database.Number(
         $"SELECT max(max(started_utc) + {LockSeconds - now}, 0) FROM matches WHERE defender = {defender} AND settled_utc IS NULL");
+
+    /// <summary>
+    /// The raids on a player that were started since a moment and are not reported: each counts as an attack toward their
+    /// protection until it is settled, when it counts as one of their recent defences instead.
+    /// </summary>
+    public int Unreported(Guid defender, long since) => (int)database.Number($"""
+        SELECT count(*) FROM matches
+        WHERE defender = {defender} AND settled_utc IS NULL AND started_utc IS NOT NULL AND started_utc >= {since}
+        """);
 
     /// <summary>Keeps the replay so far of a raid that the player is fighting; false if it is no such raid.</summary>
     public bool SaveProgress(Guid id, Guid attacker, byte[] replay) => database.Execute($"""

@@ -64,12 +64,13 @@ public sealed class RaidRoutes(
         return AttackBase_Reply.Status.OK;
     }
 
-    // Only a player who has ever logged in can be disturbed by a raid.
+    // Only a player who has ever logged in can be disturbed by a raid. They have been away since they were last seen.
     private bool IsOpenToAttack(Guid defender, long now) =>
-        sessions.Find(defender) is null
+        sessions.Find(defender) is not { } away
         || (!sessions.IsOnline(defender)
             && matches.LockOn(defender, now) == 0
-            && profiles.Read(defender).RecentDefenseCount < GameConstants.MaxAttacksAllowedBetweenLogins);
+            && profiles.Read(defender).RecentDefenseCount + matches.Unreported(defender, away.SeenUtc)
+                < GameConstants.MaxAttacksAllowedBetweenLogins);
 
     // The fight is played again before the transaction that settles it, since that is the slowest part of a raid.
     private IResult Validate(Call call)

@@ -3,13 +3,21 @@ using GameShared.SkelnSerialization;
 
 namespace Halvoran.Client.Fsm;
 
-/// <summary>Asks the server whether the gang may have a name, and takes it if so. The graph leaves by one of the three events.</summary>
+/// <summary>
+/// Asks the server whether the gang may have a name, and takes it if so. The graph leaves by one of the events: the name is taken, it
+/// is refused as invalid, another gang has it, or no answer came.
+/// </summary>
 public sealed class SetGangName : GraphAction
 {
     public Var<string> gangName = "";
     public GraphEvent? trueEvent;
+
+    /// <summary>The server answered that another gang goes by the name.</summary>
     public GraphEvent? falseEvent;
     public GraphEvent? invalidEvent;
+
+    /// <summary>No answer came, or one that says nothing; without it, <see cref="falseEvent"/>.</summary>
+    public GraphEvent? errorEvent;
 
     private WWWRequest? mCurrentRequest;
 
@@ -55,7 +63,11 @@ public sealed class SetGangName : GraphAction
         {
             Raise(invalidEvent);
         }
-        else if (i_response.HasError || verdict.Length == 0 || verdict.Contains("false", StringComparison.Ordinal))
+        else if (i_response.HasError || verdict.Length == 0)
+        {
+            Raise(errorEvent ?? falseEvent);
+        }
+        else if (verdict.Contains("false", StringComparison.Ordinal))
         {
             Raise(falseEvent);
         }

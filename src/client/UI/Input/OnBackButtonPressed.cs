@@ -1,7 +1,9 @@
 namespace Halvoran.Client;
 
 /// <summary>
-/// Answers the back key: the screens that claim it get it; otherwise it leaves the map, or offers to quit from the hideout.
+/// Answers the back key, which backs out of the topmost thing only. A modal screen in front keeps it for itself: the screens in it that
+/// claim the key get it, and where none does, its choice matters and the key does nothing. Without a modal, the screens that claim it
+/// get it; otherwise it drops the hideout's selection or offers to quit from the hideout, and it leaves the map.
 /// </summary>
 public sealed class OnBackButtonPressed : Component
 {
@@ -28,19 +30,35 @@ public sealed class OnBackButtonPressed : Component
             return;
         }
 
-        if (BackButtonPressed is { } claimants)
+        var front = WidgetInput.FrontModal;
+        if (Claimants(front) is [_, ..] claimants)
         {
-            claimants(null);
+            claimants.ForEach(claimant => claimant(null));
+        }
+        else if (front is not null)
+        {
+            return;
         }
         else if (GameSettings.IsMode(eGameMode.GameModeBuilder))
         {
-            GenericConfirmationPanel.Instance?.ShowStringKey("BUILDER_APP_QUIT", "BUILDER_APP_QUIT_HEADER", OnConfirmQuit);
+            if (SimEntitySelectionController.Instance?.DropSelection() != true)
+            {
+                GenericConfirmationPanel.Instance?.ShowStringKey("BUILDER_APP_QUIT", "BUILDER_APP_QUIT_HEADER", OnConfirmQuit);
+            }
         }
         else if (GameSettings.IsMode(eGameMode.GameModeMap))
         {
             UISceneAssetManager.Instance?.ShowAsset(TransitionLoadingScreen.AssetID, (_, _) => RestartRoutine(TriggerSceneTransfer()));
         }
     }
+
+    /// <summary>The claims in the order in which they were made; with a modal in front, only those of the screen that it is part of.</summary>
+    private static List<Action<SceneObject?>> Claimants(SceneObject? i_front) =>
+        [
+            .. (BackButtonPressed?.GetInvocationList() ?? []).Cast<Action<SceneObject?>>()
+                .Where(claim => i_front is null || (claim.Target is Component { Transform: var claimant }
+                    && (claimant.IsWithin(i_front.Transform) || i_front.Transform.IsWithin(claimant)))),
+        ];
 
     private static void OnConfirmQuit() => App.Quit();
 

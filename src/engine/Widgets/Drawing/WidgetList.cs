@@ -139,6 +139,9 @@ public sealed class WidgetList
                 case Panel panel:
                     showing = Enter(panel, showing);
                     break;
+                case Backdrop { Lift: > 0 and var lift }:
+                    showing = showing with { PanelDepth = showing.PanelDepth + lift };
+                    break;
                 case Button { Sink: > 0 and var sink }:
                     showing = showing with { Drop = showing.Drop + sink };
                     break;

@@ -35,7 +35,7 @@ internal sealed class KeyRouter
 
         foreach (var key in AllKeys)
         {
-            if (GameInput.WasTyped(key))
+            for (var times = GameInput.TimesTyped(key); times > 0; times--)
             {
                 Route(key);
             }

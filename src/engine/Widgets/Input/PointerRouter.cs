@@ -10,17 +10,27 @@ internal sealed class PointerRouter
     // Widgets can come and go under a resting pointer, but looking in every frame would be wasted.
     private const int FramesBetweenLooks = 6;
 
+    /// <summary>
+    /// How long a widget that has come under a still pointer takes no press: a click of a quick series meant for the screen that went
+    /// would otherwise land on what took its place, such as the next screen's button at the same spot.
+    /// </summary>
+    private const float SettleSeconds = 0.4f;
+
     private readonly WidgetList list = new();
     private Vector2 pressedAt;
     private bool isDragging;
     private bool isTakenOver;
     private ScrollView? dragged;
+    private float settlesAt;
 
     public SceneObject? Hovered { get; private set; }
 
     public SceneObject? Pressed { get; private set; }
 
     public PointerButtons Button { get; private set; } = PointerButtons.Primary;
+
+    /// <inheritdoc cref="WidgetInput.IsSettled"/>
+    public bool IsSettled => GameTime.UnscaledNow >= settlesAt && Hovered == HitTest(GameInput.Pointer);
 
     private static PointerButtons NewlyPressed =>
         GameInput.WasPressed() ? PointerButtons.Primary
@@ -42,6 +52,21 @@ internal sealed class PointerRouter
             if (catches && showing.Root.AcceptsInput && showing.Clip.Contains(point))
             {
                 return component.SceneObject;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The frontmost modal that takes the pointer, if any shows.</summary>
+    public SceneObject? FrontModal()
+    {
+        var items = list.Collect();
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            if (items[i] is { Component: Backdrop backdrop, Showing.Root.AcceptsInput: true })
+            {
+                return backdrop.SceneObject;
             }
         }
 
@@ -76,6 +101,11 @@ internal sealed class PointerRouter
     {
         if (target != Hovered)
         {
+            if (target is not null && GameInput.PointerDelta == Vector2.Zero)
+            {
+                settlesAt = GameTime.UnscaledNow + SettleSeconds;
+            }
+
             WidgetInput.Send(Hovered, "OnHover", false);
             Hovered = target;
             WidgetInput.Send(Hovered, "OnHover", true);
@@ -84,6 +114,11 @@ internal sealed class PointerRouter
 
     private void Press()
     {
+        if (GameTime.UnscaledNow < settlesAt)
+        {
+            return;
+        }
+
         (Pressed, Button, pressedAt, isDragging, isTakenOver) = (Hovered, NewlyPressed, GameInput.Pointer, false, false);
         WidgetInput.Selected = Pressed;
         ScrollView.Behind(Pressed)?.Stop();

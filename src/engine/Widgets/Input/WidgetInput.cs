@@ -37,6 +37,15 @@ public static class WidgetInput
     /// <summary>Whether the keyboard is busy with a text input, or this frame's key has worked a button.</summary>
     public static bool HasKeyboard => System.Keys.IsTaken;
 
+    /// <summary>
+    /// Whether a press would reach what is under the pointer: a widget that came under a still pointer, because the screen changed
+    /// rather than the player aiming at it, takes presses only after a moment.
+    /// </summary>
+    public static bool IsSettled => System.Pointer.IsSettled;
+
+    /// <summary>The frontmost modal object that is showing, to which the keys of backing out belong.</summary>
+    public static SceneObject? FrontModal => System.Pointer.FrontModal();
+
     private static WidgetSystem System => WidgetSystem.Current;
 
     /// <summary>The frontmost object that catches the pointer at a point of the screen.</summary>

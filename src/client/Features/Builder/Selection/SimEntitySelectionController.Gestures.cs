@@ -24,6 +24,19 @@ public sealed partial class SimEntitySelectionController
         }
     }
 
+    /// <summary>Lets go of the selection as a tap on the bare ground would. False when nothing was selected.</summary>
+    public bool DropSelection()
+    {
+        if (CurrentSelection is null)
+        {
+            return false;
+        }
+
+        EndMoveOperation();
+        CurrentSelection = null;
+        return true;
+    }
+
     public override void OnTap(TapGesture gesture)
     {
         if (!m_selectionDisabled && !WidgetInput.IsOverWidget(gesture.Position))

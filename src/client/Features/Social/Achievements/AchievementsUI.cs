@@ -17,6 +17,9 @@ public sealed partial class AchievementsUI : Component
 
     private readonly Dictionary<Achievement, AchievementUnitUI> m_rows = [];
 
+    /// <summary>The places of the rows while the screen shows, so that a row never moves under the pointer; none until they are sorted.</summary>
+    private readonly Dictionary<Transform, int> m_places = [];
+
     public event Action? NotificationCountChanged;
 
     public static int UnclaimedCount => Table.GetUnclaimedAchievementCount(Session.Achievements, i_filter: null);
@@ -56,6 +59,9 @@ public sealed partial class AchievementsUI : Component
         CallLater(0, OnAchievementsUpdated);
     }
 
+    // Each showing sorts the rows anew, by the names that their state gives them.
+    protected override void OnEnable() => m_places.Clear();
+
     protected override void OnDestroy()
     {
         SceneTransitionManager.Session?.AchievementsResolver.OnAchievementsUpdated -= OnAchievementsUpdated;
@@ -92,8 +98,29 @@ public sealed partial class AchievementsUI : Component
             }
         }
 
-        achievementList.Reposition();
+        HoldPlaces();
         SetupNotificationCount(UnclaimedCount);
         NotificationCountChanged?.Invoke();
+    }
+
+    /// <summary>
+    /// Sorts the rows by name when the screen has just been shown, and from then on keeps them where they stand: a claimed row set up for
+    /// its next tier stays under the pointer, so that a second quick click cannot claim the row that would have taken its place.
+    /// </summary>
+    private void HoldPlaces()
+    {
+        if (m_places.Count == 0)
+        {
+            achievementList.Sorting = Sorting.Alphabetic;
+            foreach (var (place, row) in achievementList.Items().Index())
+            {
+                m_places[row.Transform] = place;
+            }
+
+            achievementList.Comparison = (a, b) => m_places.GetValueOrDefault(a).CompareTo(m_places.GetValueOrDefault(b));
+            achievementList.Sorting = Sorting.Custom;
+        }
+
+        achievementList.Reposition();
     }
 }

@@ -1,0 +1,61 @@
+namespace Halvoran.Client.Tests;
+
+/// <summary>The back key backs out of the topmost thing only, and where a choice matters it does nothing.</summary>
+public sealed class BackKeyTests
+{
+    private const string Question = "GenericConfirmationPanel";
+    private const long Lair = 1;
+    private const long Garage = 7;
+
+    [Fact]
+    public void AQuestionThatMustBeAnsweredKeepsTheKeyWhileAPlainOneIsCancelledByIt()
+    {
+        using var host = new ScreenHost();
+        StandHideout(host);
+        var answers = new List<string>();
+        GenericConfirmationPanel.Required.Show(
+            "Are you new in town?", "Welcome", "RECOVERY_NEW_OR_EXISTING_CONFIRM", "RECOVERY_NEW_OR_EXISTING_CANCEL",
+            () => answers.Add("existing"), () => answers.Add("new"));
+        host.WaitFrames(2);
+
+        // Neither the answer on the cancel button nor the quit prompt, which would take the panel's place.
+        host.Press(Key.Escape);
+        Assert.Equal(("Welcome", ""), (host.Read($"{Question}/Title"), string.Join(' ', answers)));
+        host.Click($"{Question}/CancelButton");
+
+        GenericConfirmationPanel.Required.Show("Really?", "Delete", () => answers.Add("deleted"), () => answers.Add("kept"));
+        host.WaitFrames(2);
+        host.Press(Key.Escape);
+        Assert.Equal("new kept", string.Join(' ', answers));
+        Assert.False(host.Sees(Question));
+    }
+
+    [Fact]
+    public void InTheHideoutTheKeyFirstDropsTheSelectionAndThenOffersToQuit()
+    {
+        using var host = new ScreenHost();
+        var (hideout, selection) = StandHideout(host);
+        selection.Select(hideout.Entity(Garage).GetSceneObject()!.Get<SimLinkage_GOC>());
+        host.WaitFrames();
+
+        host.Press(Key.Escape);
+        Assert.Null(selection.CurrentSelection);
+        Assert.False(host.Sees(Question));
+
+        host.Press(Key.Escape);
+        Assert.Equal(Localization.Get("BUILDER_APP_QUIT_HEADER").ToUpperInvariant(), host.Read($"{Question}/Title"));
+        host.Press(Key.Escape);
+        Assert.False(host.Sees(Question));
+    }
+
+    private static (StandInHideout Hideout, SimEntitySelectionController Selection) StandHideout(ScreenHost host)
+    {
+        var hideout = host.StandHideout((GameConstants.VillainsLair, Lair, 3), (GameConstants.Garage, Garage, 1));
+        host.Place(Question);
+        new SceneObject("Back").Add<OnBackButtonPressed>();
+        var selection = new SceneObject("Selection").Add<InputDispatcher>().SceneObject.Add<BuilderController>().SceneObject
+            .Add<SimEntitySelectionController>();
+        host.WaitFrames();
+        return (hideout, selection);
+    }
+}
