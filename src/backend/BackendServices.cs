@@ -27,6 +27,7 @@ internal static class BackendServices
         services.AddPart<AccountProofs>();
         services.AddPart<IdMapRoutes>();
         services.AddPart<SignInLimits>();
+        services.AddPart<PasswordHashing>();
         services.AddPart<PublisherAccounts>();
         services.AddPart<PublisherRoutes>();
         services.AddPart<PlayerDirectory>();

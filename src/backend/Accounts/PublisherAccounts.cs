@@ -8,10 +8,10 @@ namespace Halvoran.Backend.Accounts;
 
 /// <summary>
 /// Accounts with an e-mail address and a password. Passwords and tokens are kept only as hashes, and no mail is sent. Hashing is slow on
-/// purpose, so it happens outside any transaction, a few at a time, and a sign-in says no more than that the address or the password is
-/// wrong.
+/// purpose, so it happens outside any transaction and away from the threads that serve requests, and a sign-in says no more than that
+/// the address or the password is wrong.
 /// </summary>
-public sealed class PublisherAccounts(Database database, SignInLimits limits, TimeProvider clock)
+public sealed class PublisherAccounts(Database database, SignInLimits limits, PasswordHashing hashing, TimeProvider clock)
 {
     public const string Malformed = "System.FormatException";
     public const string AlreadyExists = "Caldrix.AlreadyExistsException";
@@ -20,12 +20,11 @@ public sealed class PublisherAccounts(Database database, SignInLimits limits, Ti
     public static readonly TimeSpan TokenLifetime = TimeSpan.FromDays(30);
 
     private readonly PasswordHasher<string> hasher = new();
-    private readonly SemaphoreSlim hashing = new(Math.Max(1, Environment.ProcessorCount / 4));
 
     // An unknown address is checked against this, so that it takes as long as a wrong password.
     private readonly Lazy<string> decoy = new(() => new PasswordHasher<string>().HashPassword("", RandomNumberGenerator.GetHexString(32)));
 
-    public void Create(string email, string password)
+    public async Task CreateAsync(string email, string password)
     {
         if (!MailAddress.TryCreate(email, out var address) || address.Address != email || password.Length == 0)
         {
@@ -37,10 +36,11 @@ public sealed class PublisherAccounts(Database database, SignInLimits limits, Ti
             throw TakenAddress();
         }
 
-        var hash = Hashing(() => hasher.HashPassword(email, password));
+        var hash = await hashing.RunAsync(() => hasher.HashPassword(email, password));
         try
         {
-            database.Execute($"INSERT INTO publisher_accounts (id, email, password_hash) VALUES ({Guid.NewGuid()}, {email}, {hash})");
+            await database.TransactAsync(() => database.Execute(
+                $"INSERT INTO publisher_accounts (id, email, password_hash) VALUES ({Guid.NewGuid()}, {email}, {hash})"));
         }
         catch (SqliteException) when (IsTaken(email))
         {
@@ -49,13 +49,13 @@ public sealed class PublisherAccounts(Database database, SignInLimits limits, Ti
     }
 
     /// <param name="from">The address that the request came from.</param>
-    public (Guid Account, string Token) SignIn(string email, string password, string from)
+    public async Task<(Guid Account, string Token)> SignInAsync(string email, string password, string from)
     {
         limits.Check(email, from);
         var account = database.Find(
             $"SELECT * FROM publisher_accounts WHERE email = {email}",
             row => new { Id = row.Guid("id"), Hash = row.Text("password_hash") });
-        var verdict = Hashing(() => hasher.VerifyHashedPassword(email, account?.Hash ?? decoy.Value, password));
+        var verdict = await hashing.RunAsync(() => hasher.VerifyHashedPassword(email, account?.Hash ?? decoy.Value, password));
         if (account is null || verdict == PasswordVerificationResult.Failed)
         {
             limits.Fail(email, from);
@@ -64,7 +64,7 @@ public sealed class PublisherAccounts(Database database, SignInLimits limits, Ti
 
         limits.Succeed(email);
         var (token, now) = (RandomNumberGenerator.GetHexString(64), clock.GetUtcNow());
-        database.Transact(() =>
+        await database.TransactAsync(() =>
         {
             database.Execute($"DELETE FROM publisher_tokens WHERE expires <= {now}");
             database.Execute($"INSERT INTO publisher_tokens VALUES ({HashOf(token)}, {account.Id}, {now + TokenLifetime})");
@@ -79,25 +79,12 @@ public sealed class PublisherAccounts(Database database, SignInLimits limits, Ti
 
     public bool HasOptedIn(Guid account) => database.Number($"SELECT opted_in FROM publisher_accounts WHERE id = {account}") != 0;
 
-    public void SetOptIn(Guid account, bool optedIn) =>
-        database.Execute($"UPDATE publisher_accounts SET opted_in = {optedIn} WHERE id = {account}");
+    public Task SetOptInAsync(Guid account, bool optedIn) =>
+        database.TransactAsync(() => database.Execute($"UPDATE publisher_accounts SET opted_in = {optedIn} WHERE id = {account}"));
 
     private static Refusal TakenAddress() => Refusal.Conflict("There is an account with that address already.", AlreadyExists);
 
     private bool IsTaken(string email) => database.Exists($"SELECT 1 FROM publisher_accounts WHERE email = {email}");
-
-    private T Hashing<T>(Func<T> work)
-    {
-        hashing.Wait();
-        try
-        {
-            return work();
-        }
-        finally
-        {
-            hashing.Release();
-        }
-    }
 
     private static byte[] HashOf(string token) => SHA256.HashData(Encoding.UTF8.GetBytes(token));
 }

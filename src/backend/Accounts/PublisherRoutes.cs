@@ -5,7 +5,7 @@ namespace Halvoran.Backend.Accounts;
 
 /// <summary>
 /// The publisher's two SOAP services: one signs players in, the other makes accounts and keeps their newsletter choice. Each step is a
-/// single statement or a transaction of its own, so that password hashing holds nobody up.
+/// single statement or a transaction of its own, awaited, so that password hashing holds nobody up.
 /// </summary>
 public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
 {
@@ -22,14 +22,14 @@ public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
     public void Map(Routes routes)
     {
         var signIn = routes.Group((_, refusal) => SoapMessage.Fault(SignInPrefix, refusal, code => new XElement(code)), MaxBodyBytes);
-        signIn.PostInSteps("/TokenService/AuthenticatorService.svc", SignIn);
+        signIn.PostInSteps("/TokenService/AuthenticatorService.svc", SignInAsync);
 
         var management = routes.Group(
             (_, refusal) => SoapMessage.Fault(ManagementPrefix, refusal, code => new XElement("exceptionType", code)), MaxBodyBytes);
-        management.PostInSteps("/CLS/ZqAccountManagement.asmx", CreateAccount);
-        management.PostInSteps("/CLS/ZqAuthentication.asmx", IssueTicket);
-        management.PostInSteps("/CLS/ZqSubscriptionManagement.asmx", DescribeSubscription);
-        management.PostInSteps("/CLS/OptIn.asmx", SetOptIn);
+        management.PostInSteps("/CLS/ZqAccountManagement.asmx", CreateAccountAsync);
+        management.PostInSteps("/CLS/ZqAuthentication.asmx", IssueTicketAsync);
+        management.PostInSteps("/CLS/ZqSubscriptionManagement.asmx", call => Task.FromResult(DescribeSubscription(call)));
+        management.PostInSteps("/CLS/OptIn.asmx", SetOptInAsync);
     }
 
     private static IResult Answer(XName operation, string? result = null) => SoapMessage.Reply(
@@ -40,10 +40,10 @@ public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
 
     private static string AddressOf(Call call) => call.Request.HttpContext.Connection.RemoteIpAddress?.ToString() ?? "";
 
-    private IResult SignIn(Call call)
+    private async Task<IResult> SignInAsync(Call call)
     {
         var request = new SoapMessage(call, "AuthenticateViaCredentials");
-        var (account, token) = accounts.SignIn(request["Identity"], request["Secret"], AddressOf(call));
+        var (account, token) = await accounts.SignInAsync(request["Identity"], request["Secret"], AddressOf(call));
         var information = new XElement(
             Contract + "AuthenticationInformation",
             new XAttribute(XNamespace.Xmlns + "a", Data),
@@ -52,19 +52,20 @@ public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
         return SoapMessage.Reply(SignInPrefix, new XElement(Contract + "AuthenticateViaCredentialsResponse", information));
     }
 
-    private IResult CreateAccount(Call call)
+    private async Task<IResult> CreateAccountAsync(Call call)
     {
         const string Operation = "CreateAccount";
         var request = new SoapMessage(call, Operation);
-        accounts.Create(request["ZqEmail"], request["Password"]);
+        await accounts.CreateAsync(request["ZqEmail"], request["Password"]);
         return Answer(Management + Operation);
     }
 
-    private IResult IssueTicket(Call call)
+    private async Task<IResult> IssueTicketAsync(Call call)
     {
         const string Operation = "AuthenticateZqid";
         var request = new SoapMessage(call, Operation);
-        return Answer(Management + Operation, accounts.SignIn(request["zqEmail"], request["password"], AddressOf(call)).Token);
+        var (_, token) = await accounts.SignInAsync(request["zqEmail"], request["password"], AddressOf(call));
+        return Answer(Management + Operation, token);
     }
 
     private IResult DescribeSubscription(Call call)
@@ -73,11 +74,11 @@ public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
         return Answer(Management + Operation, accounts.HasOptedIn(TicketHolder(new SoapMessage(call, Operation))) ? OptedIn : "OptOut");
     }
 
-    private IResult SetOptIn(Call call)
+    private async Task<IResult> SetOptInAsync(Call call)
     {
         const string Operation = "SetOptIn";
         var request = new SoapMessage(call, Operation);
-        accounts.SetOptIn(TicketHolder(request), request["optInStatus"] == OptedIn);
+        await accounts.SetOptInAsync(TicketHolder(request), request["optInStatus"] == OptedIn);
         return Answer(Service + Operation);
     }
 

@@ -39,6 +39,7 @@ public sealed class BackendServer : IAsyncDisposable
             .AddSingleton(_ => new Database(Path.Combine(options.DataFolder, "backend.db")))
             .AddSingleton<Scheduler>()
             .AddSingleton<PlayerLocks>()
+            .AddSingleton<WriterShares>()
             .AddBackendServices();
         customize?.Invoke(builder.Services);
 
@@ -53,7 +54,7 @@ public sealed class BackendServer : IAsyncDisposable
 
             // Catching up, which settles the city the first time, is the slowest work there is: done before the first request, it
             // holds up no request and keeps the threads that serve them free.
-            app.Services.GetRequiredService<Scheduler>().RunDueWork();
+            await app.Services.GetRequiredService<Scheduler>().RunDueWorkAsync();
             await app.StartAsync();
             return new BackendServer(app);
         }

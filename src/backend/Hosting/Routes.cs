@@ -10,13 +10,14 @@ public interface IRouteProvider
 }
 
 /// <summary>
-/// Connects addresses to handlers. Handlers are plain synchronous code. Most run in a transaction that is committed before its reply
-/// leaves, and rolled back if it throws; those that do slow work open their own transactions around what they read and write, so
-/// that other requests are served meanwhile. A player's requests run one at a time, in the order they come.
+/// Connects addresses to handlers. Most handlers are plain synchronous code that runs in a transaction of the caller's share, committed
+/// before its reply leaves and rolled back if it throws; those that do slow work are asynchronous and await their own transactions
+/// around what they read and write, so that other requests are served meanwhile. No request holds a thread while it waits. A player's
+/// requests run one at a time, in the order they come.
 /// </summary>
 public sealed class Routes(
     IEndpointRouteBuilder endpoints,
-    Database database,
+    WriterShares shares,
     SessionTokens tokens,
     Scheduler scheduler,
     PlayerLocks players,
@@ -26,8 +27,10 @@ public sealed class Routes(
 
     /// <summary>Routes whose failures reach the client in the form that <paramref name="describe"/> gives them.</summary>
     public RouteGroup Group(Func<Call, Refusal, IResult>? describe = null, int maxBodyBytes = DefaultMaxBodyBytes) =>
-        new((method, pattern, handler, inSteps) => endpoints.MapMethods(
-            pattern, [method], context => ServeAsync(context, handler, inSteps, describe ?? AsPlainText, maxBodyBytes)));
+        new(
+            (method, pattern, handler) => endpoints.MapMethods(
+                pattern, [method], context => ServeAsync(context, handler, describe ?? AsPlainText, maxBodyBytes)),
+            InTransaction);
 
     private static IResult AsPlainText(Call call, Refusal refusal) => Results.Text(refusal.Message, statusCode: refusal.Status);
 
@@ -46,8 +49,11 @@ public sealed class Routes(
         }
     }
 
+    private Task<IResult> InTransaction(Call call, Func<Call, IResult> handler) =>
+        shares.TransactAsync(call.Caller, () => handler(call), call.Request.HttpContext.RequestAborted);
+
     private async Task ServeAsync(
-        HttpContext context, Func<Call, IResult> handler, bool inSteps, Func<Call, Refusal, IResult> describe, int maxBytes)
+        HttpContext context, Func<Call, Task<IResult>> handler, Func<Call, Refusal, IResult> describe, int maxBytes)
     {
         var call = new Call(context.Request, tokens);
         IResult reply;
@@ -56,8 +62,8 @@ public sealed class Routes(
             call.Body = await ReadBodyAsync(context, maxBytes);
             using (await players.EnterAsync(call.Caller, context.RequestAborted))
             {
-                scheduler.RunDueWork();
-                reply = inSteps ? handler(call) : database.Transact(() => handler(call));
+                await scheduler.RunDueWorkAsync();
+                reply = await handler(call);
             }
         }
         catch (Refusal refusal)
@@ -75,16 +81,18 @@ public sealed class Routes(
 }
 
 /// <summary>Routes that share a body limit and a form of error.</summary>
-public sealed class RouteGroup(Action<string, string, Func<Call, IResult>, bool> map)
+public sealed class RouteGroup(
+    Action<string, string, Func<Call, Task<IResult>>> map, Func<Call, Func<Call, IResult>, Task<IResult>> inTransaction)
 {
-    public void Get(string pattern, Func<Call, IResult> handler) => map(HttpMethods.Get, pattern, handler, false);
+    public void Get(string pattern, Func<Call, IResult> handler) => map(HttpMethods.Get, pattern, call => inTransaction(call, handler));
 
-    public void Post(string pattern, Func<Call, IResult> handler) => map(HttpMethods.Post, pattern, handler, false);
+    public void Post(string pattern, Func<Call, IResult> handler) => map(HttpMethods.Post, pattern, call => inTransaction(call, handler));
 
-    /// <summary>A route whose handler opens its own transactions, and does its slow work outside them.</summary>
-    public void PostInSteps(string pattern, Func<Call, IResult> handler) => map(HttpMethods.Post, pattern, handler, true);
+    /// <summary>A route whose handler awaits its own transactions, and does its slow work outside them.</summary>
+    public void PostInSteps(string pattern, Func<Call, Task<IResult>> handler) => map(HttpMethods.Post, pattern, handler);
 
-    public void Put(string pattern, Func<Call, IResult> handler) => map(HttpMethods.Put, pattern, handler, false);
+    public void Put(string pattern, Func<Call, IResult> handler) => map(HttpMethods.Put, pattern, call => inTransaction(call, handler));
 
-    public void Delete(string pattern, Func<Call, IResult> handler) => map(HttpMethods.Delete, pattern, handler, false);
+    public void Delete(string pattern, Func<Call, IResult> handler) =>
+        map(HttpMethods.Delete, pattern, call => inTransaction(call, handler));
 }

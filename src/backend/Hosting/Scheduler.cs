@@ -18,29 +18,31 @@ public sealed class Scheduler(IEnumerable<IScheduledWork> jobs, Database databas
     private readonly Lock gate = new();
     private DateTimeOffset nextRun;
 
-    public void RunDueWork()
+    /// <summary>Queues the work that is due for the writer, ahead of any transaction that is queued after this returns.</summary>
+    /// <returns>The end of that work.</returns>
+    public Task RunDueWorkAsync()
     {
         lock (gate)
         {
             var now = clock.GetUtcNow();
             if (now < nextRun)
             {
-                return;
+                return Task.CompletedTask;
             }
 
             nextRun = now + Interval;
-            foreach (var job in jobs)
-            {
-                Run(job, now);
-            }
+            return Task.WhenAll(jobs.Select(job => RunAsync(job, now)).ToList());
         }
     }
 
-    private void Run(IScheduledWork job, DateTimeOffset now)
+    /// <summary>As <see cref="RunDueWorkAsync"/>, waiting for it: for a start, which serves no request yet.</summary>
+    public void RunDueWork() => RunDueWorkAsync().GetAwaiter().GetResult();
+
+    private async Task RunAsync(IScheduledWork job, DateTimeOffset now)
     {
         try
         {
-            database.Transact(() => job.RunDue(now));
+            await database.TransactAsync(() => job.RunDue(now));
         }
         catch (Exception error)
         {

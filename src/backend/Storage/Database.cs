@@ -1,17 +1,25 @@
+using System.Diagnostics;
+using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
 namespace Halvoran.Backend.Storage;
 
 /// <summary>
-/// The one SQLite file. Each service keeps its tables in a .sql file beside its code. The lock that orders transactions also keeps
-/// the game's rules, which run inside them, to one thread at a time, so what is slow belongs before or after a transaction. A query
-/// made outside any transaction reads the last committed state on a connection of its own, and so waits for no transaction.
+/// The one SQLite file. Each service keeps its tables in a .sql file beside its code. One writer thread makes every change, so the game's
+/// rules, which run inside transactions, run one at a time: what is slow belongs before or after a transaction. Requests queue their
+/// transactions and await them, holding no thread while they wait; the writer runs what has queued up one after another, each in a
+/// savepoint of its own, and commits them together before any of them is answered. A query made outside any transaction reads the last
+/// committed state on a connection of its own, and so waits for no transaction.
 /// </summary>
 public sealed class Database : IDisposable
 {
-    private readonly Lock gate = new();
+    /// <summary>How long the writer goes on taking transactions into one commit, so that the first of them is not kept long.</summary>
+    private static readonly TimeSpan LongestCommit = TimeSpan.FromMilliseconds(2);
+
+    private readonly Channel<Work> queue = Channel.CreateUnbounded<Work>();
     private readonly string path;
     private readonly Connection writer;
+    private readonly Thread writing;
     private readonly Stack<Connection> idleReaders = [];
     private bool isDisposed;
 
@@ -22,29 +30,52 @@ public sealed class Database : IDisposable
         writer = new Connection(path, SqliteOpenMode.ReadWriteCreate);
 
         // With a write-ahead log, NORMAL loses nothing when the process is killed and spares each request a disk flush.
-        RunScript("PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;");
+        writer.RunScript("PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;");
+        writing = new Thread(Write) { IsBackground = true, Name = "Database writer" };
+        writing.Start();
         Transact(CreateTables);
     }
 
-    /// <summary>Keeps all of what <paramref name="work"/> writes or, if it throws, none. Transactions nest.</summary>
-    public T Transact<T>(Func<T> work)
+    /// <summary>Transactions waiting for the writer.</summary>
+    public int Queued => queue.Reader.Count;
+
+    private bool IsWriter => Thread.CurrentThread == writing;
+
+    /// <summary>
+    /// Keeps all of what <paramref name="work"/> writes or, if it throws, none; the task ends once that is committed. Inside a
+    /// transaction, it runs at once as part of it.
+    /// </summary>
+    public Task<T> TransactAsync<T>(Func<T> work)
     {
-        lock (gate)
+        if (IsWriter)
         {
-            Execute($"SAVEPOINT work");
             try
             {
-                var result = work();
-                Execute($"RELEASE work");
-                return result;
+                return Task.FromResult(Nested(work));
             }
-            catch
+            catch (Exception error)
             {
-                Execute($"ROLLBACK TO work; RELEASE work");
-                throw;
+                return Task.FromException<T>(error);
             }
         }
+
+        var queued = new Work<T>(work);
+        if (!queue.Writer.TryWrite(queued))
+        {
+            throw new ObjectDisposedException(nameof(Database));
+        }
+
+        return queued.Task;
     }
+
+    public Task TransactAsync(Action work) => TransactAsync(() =>
+    {
+        work();
+        return true;
+    });
+
+    /// <summary>As <see cref="TransactAsync{T}"/>, waiting for it: for a transaction inside another, or for work that is no request's.</summary>
+    public T Transact<T>(Func<T> work) => IsWriter ? Nested(work) : TransactAsync(work).GetAwaiter().GetResult();
 
     public void Transact(Action work) => Transact(() =>
     {
@@ -76,8 +107,10 @@ public sealed class Database : IDisposable
 
     public void Dispose()
     {
-        lock (gate)
+        // What is queued already is still written.
+        if (queue.Writer.TryComplete())
         {
+            writing.Join();
             writer.Dispose();
         }
 
@@ -116,23 +149,76 @@ public sealed class Database : IDisposable
     private static bool IsQuery(string text) =>
         text.AsSpan().TrimStart().StartsWith("SELECT", StringComparison.OrdinalIgnoreCase);
 
-    private void RunScript(string script)
+    private void RunScript(string script) => Transact(() => writer.RunScript(script));
+
+    private T Nested<T>(Func<T> work)
     {
-        lock (gate)
+        Execute($"SAVEPOINT work");
+        try
         {
-            writer.RunScript(script);
+            var result = work();
+            Execute($"RELEASE work");
+            return result;
+        }
+        catch
+        {
+            Execute($"ROLLBACK TO work; RELEASE work");
+            throw;
+        }
+    }
+
+    // Runs on its own thread until the database is disposed.
+    private void Write()
+    {
+        List<Work> batch = [];
+        while (queue.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
+        {
+            try
+            {
+                var start = Stopwatch.GetTimestamp();
+                writer.RunScript("BEGIN");
+                while (Stopwatch.GetElapsedTime(start) < LongestCommit && queue.Reader.TryRead(out var next))
+                {
+                    batch.Add(next);
+                    next.Run(Nested);
+                }
+
+                writer.RunScript("COMMIT");
+                batch.ForEach(work => work.Finish(null));
+            }
+            catch (SqliteException error)
+            {
+                RollBack();
+                batch.ForEach(work => work.Finish(error));
+            }
+
+            batch.Clear();
+        }
+    }
+
+    private void RollBack()
+    {
+        try
+        {
+            writer.RunScript("ROLLBACK");
+        }
+        catch (SqliteException)
+        {
+            // SQLite has rolled it back already.
         }
     }
 
     private T Run<T>(Sql sql, Func<SqliteCommand, T> run)
     {
         var text = sql.Text;
-        if (gate.IsHeldByCurrentThread || !IsQuery(text))
+        if (IsWriter)
         {
-            lock (gate)
-            {
-                return writer.Run(text, sql.Values, run);
-            }
+            return writer.Run(text, sql.Values, run);
+        }
+
+        if (!IsQuery(text))
+        {
+            return Transact(() => writer.Run(text, sql.Values, run));
         }
 
         var reader = TakeReader();
@@ -172,6 +258,49 @@ public sealed class Database : IDisposable
         }
 
         reader.Dispose();
+    }
+
+    /// <summary>A transaction in the queue, and the task that waits for its commit.</summary>
+    private abstract class Work
+    {
+        /// <summary>Runs the work in a savepoint that <paramref name="nested"/> opens, keeping its result or its error for the end.</summary>
+        public abstract void Run(Func<Func<object?>, object?> nested);
+
+        /// <param name="failed">Why the commit failed, which undid the work even if it went well.</param>
+        public abstract void Finish(Exception? failed);
+    }
+
+    private sealed class Work<T>(Func<T> work) : Work
+    {
+        private readonly TaskCompletionSource<T> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private T result = default!;
+        private Exception? error;
+
+        public Task<T> Task => done.Task;
+
+        public override void Run(Func<Func<object?>, object?> nested)
+        {
+            try
+            {
+                nested(() => result = work());
+            }
+            catch (Exception thrown)
+            {
+                error = thrown;
+            }
+        }
+
+        public override void Finish(Exception? failed)
+        {
+            if ((error ?? failed) is { } reason)
+            {
+                done.SetException(reason);
+            }
+            else
+            {
+                done.SetResult(result);
+            }
+        }
     }
 
     /// <summary>One connection and the statements prepared on it, for one thread at a time.</summary>

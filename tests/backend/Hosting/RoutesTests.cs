@@ -116,11 +116,11 @@ public sealed class RoutesTests
 
         public TaskCompletionSource Release { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-        public void Map(Routes routes) => routes.Group().PostInSteps("/hold", call =>
+        public void Map(Routes routes) => routes.Group().PostInSteps("/hold", async call =>
         {
             _ = call.Player;
             Entered.SetResult();
-            Release.Task.Wait();
+            await Release.Task;
             return Results.NoContent();
         });
     }

@@ -32,8 +32,26 @@ public sealed class OperationRunner
         table.Seal();
     }
 
+    /// <summary>Whether the operation has slow work that can be done before its transaction.</summary>
+    public bool ReadsAhead(BaseModeOperation op) => table.Find(op)?.ReadAhead is not null;
+
+    /// <summary>The read-only part of the operation, done outside any transaction; null where there is none or it failed.</summary>
+    public object? ReadAhead(Guid player, BaseModeOperation op)
+    {
+        try
+        {
+            return table.Find(op)?.ReadAhead?.Invoke(player, op);
+        }
+        catch (Exception error) when (error is not SqliteException)
+        {
+            // The handler meets the same error inside the transaction, and refuses the operation there.
+            return null;
+        }
+    }
+
+    /// <param name="ahead">What <see cref="ReadAhead"/> gave for this operation.</param>
     /// <returns>The operation's reply, if it has one.</returns>
-    public object? Run(Session session, BaseModeOperation op, IReadOnlyList<BaseModeOperation> batch)
+    public object? Run(Session session, BaseModeOperation op, IReadOnlyList<BaseModeOperation> batch, object? ahead = null)
     {
         var entry = table.Find(op);
         try
@@ -54,7 +72,7 @@ public sealed class OperationRunner
                     FindRepopulationTiers = settings.FindRepopulationTiers,
                 };
                 rules.Check(op);
-                return entry.Handle(new Turn(session.Player, profile, hideout, rules, now, batch), op);
+                return entry.Handle(new Turn(session.Player, profile, hideout, rules, now, batch, ahead), op);
             });
         }
         catch (Exception error) when (error is not SqliteException)

@@ -24,6 +24,14 @@ public sealed class OperationTable
     public void Add<T>(Func<Turn, T, object?> handle, Func<Refusal, object?> refuse)
         where T : BaseModeOperation => entries.Add(typeof(T), new((turn, op) => handle(turn, (T)op), refuse));
 
+    /// <param name="readAhead">
+    /// Does the slow, read-only part of the operation before its transaction, outside the writer: what it returns reaches the handler
+    /// as <see cref="Turn.Ahead"/>. It may return null, and the handler does that part itself.
+    /// </param>
+    public void Add<T>(Func<Turn, T, object?> handle, Func<Refusal, object?> refuse, Func<Guid, T, object?> readAhead)
+        where T : BaseModeOperation =>
+        entries.Add(typeof(T), new((turn, op) => handle(turn, (T)op), refuse, (player, op) => readAhead(player, (T)op)));
+
     public void Add(CatalogVerb verb, Action<Turn, Catalog_BaseModeOp> handle) => entries.Add(verb, Silent(handle));
 
     public void Add(CatalogVerb verb, Func<Turn, Catalog_BaseModeOp, object?> handle, Func<Refusal, object?> refuse) =>
@@ -65,5 +73,6 @@ public sealed class OperationTable
         },
         _ => null);
 
-    public sealed record Entry(Func<Turn, BaseModeOperation, object?> Handle, Func<Refusal, object?> Refuse);
+    public sealed record Entry(
+        Func<Turn, BaseModeOperation, object?> Handle, Func<Refusal, object?> Refuse, Func<Guid, BaseModeOperation, object?>? ReadAhead = null);
 }

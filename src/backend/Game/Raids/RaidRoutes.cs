@@ -10,7 +10,7 @@ public sealed class RaidRoutes(
     ProfileStore profiles,
     MatchStore matches,
     RaidReferee referee,
-    Database database,
+    WriterShares shares,
     TimeProvider clock,
     ILogger<RaidRoutes> log) : IRouteProvider
 {
@@ -19,7 +19,7 @@ public sealed class RaidRoutes(
     public void Map(Routes routes)
     {
         routes.Group(GameWire.DescribeError).Post(GameServerPath.Commands + AttackBase_Call.Command, Attack);
-        routes.Group(GameWire.DescribeError, 2 * MaxReplayBytes).PostInSteps(GameServerPath.Commands + Validate_Call.Command, Validate);
+        routes.Group(GameWire.DescribeError, 2 * MaxReplayBytes).PostInSteps(GameServerPath.Commands + Validate_Call.Command, ValidateAsync);
     }
 
     private static IResult AnswerOnce(Session session, bool isRetry, Func<byte[]> answer) =>
@@ -73,7 +73,7 @@ public sealed class RaidRoutes(
                 < GameConstants.MaxAttacksAllowedBetweenLogins);
 
     // The fight is played again before the transaction that settles it, since that is the slowest part of a raid.
-    private IResult Validate(Call call)
+    private async Task<IResult> ValidateAsync(Call call)
     {
         var report = call.Packed<Validate_Call>(sent => sent.profile_guid);
         var (session, isRetry, refused) = sessions.Begin(call.Player, Validate_Call.Command, report.session_id, report.lock_count);
@@ -84,12 +84,15 @@ public sealed class RaidRoutes(
 
         var match = isRetry ? null : Reported(session, report);
         var played = match is null ? null : referee.Replay(match, report.client_replay);
-        return database.Transact(() =>
-        {
-            var reply = AnswerOnce(session, isRetry, () => GameWire.Pack(Settle(session, report, match, played)));
-            sessions.Save(session);
-            return reply;
-        });
+        return await shares.TransactAsync(
+            call.Player,
+            () =>
+            {
+                var reply = AnswerOnce(session, isRetry, () => GameWire.Pack(Settle(session, report, match, played)));
+                sessions.Save(session);
+                return reply;
+            },
+            call.Request.HttpContext.RequestAborted);
     }
 
     private Match? Reported(Session session, Validate_Call report) =>

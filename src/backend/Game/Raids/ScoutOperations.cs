@@ -1,18 +1,21 @@
 using Caldrix.Halvoran.GameShared.Missions;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
+using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Neighborhood;
 using Caldrix.Halvoran.GameShared.Raid;
 using Halvoran.Backend.Players;
 
 namespace Halvoran.Backend.Game;
 
 /// <summary>Looking at a target before raiding it, and visiting another player's hideout.</summary>
-public sealed class ScoutOperations(Scouts scouts, MatchStore matches, PlayerDirectory directory) : IOperationHandler
+/// Reading and decoding the other player's hideout is the slow part of both, and is done ahead of the transaction.
+public sealed class ScoutOperations(Scouts scouts, MatchStore matches, PlayerDirectory directory, ProfileStore profiles) : IOperationHandler
 {
     public void Register(OperationTable table)
     {
-        table.Add<ScoutBase_BaseModeOp>(Scout, FailedScout);
+        table.Add<ScoutBase_BaseModeOp>(Scout, FailedScout, ReadRival);
         table.Add<VillainReScout_BaseModeOp>(ChangeVillain, FailedScout);
-        table.Add<ViewFriendBase_BaseModeOp>(Visit, _ => new ViewFriendBase_Reply { failureReason = GameConstants.ERROR_GENERIC });
+        table.Add<ViewFriendBase_BaseModeOp>(
+            Visit, _ => new ViewFriendBase_Reply { failureReason = GameConstants.ERROR_GENERIC }, (_, op) => ReadVisit(op));
     }
 
     private static ScoutBase_Reply FailedScout(Refusal refusal) => new() { failureReason = GameConstants.SCOUT_ERR_CREATE_MATCH };
@@ -34,9 +37,10 @@ public sealed class ScoutOperations(Scouts scouts, MatchStore matches, PlayerDir
             return Open(new Match(Guid.NewGuid(), turn.Player, null, op.poi_index, scouts.OfMission(profile, mission)));
         }
 
-        profile.Neighborhood.FindNeighborByProfileID(entry.MissionKey, out var rival);
+        var rival = RivalAt(profile, op.poi_index);
         Refusal.Unless(rival is not null, "The rival is gone.");
-        var scout = scouts.OfHideout(profile, rival.Guid, rival.Seed);
+        var defender = turn.Ahead is Scouts.Defender read && read.Owner == rival.Guid ? read : scouts.Read(rival.Guid);
+        var scout = scouts.OfHideout(profile, defender, rival.Seed);
         (rival.MaxCashReward, rival.MaxRespectReward) = (scout.MaxCashReward, scout.MaxRespectReward);
         rival.PlayerLevel = scout.DefenderInfo.DefenderProfile.PlayerLevel;
         return Open(new Match(Guid.NewGuid(), turn.Player, rival.Guid, op.poi_index, scout));
@@ -60,7 +64,19 @@ public sealed class ScoutOperations(Scouts scouts, MatchStore matches, PlayerDir
         return new ScoutBase_Reply(match.Scout) { ok = true, match_guid = match.Id.ToString() };
     }
 
-    private ViewFriendBase_Reply Visit(Turn turn, ViewFriendBase_BaseModeOp op)
+    private static NeighborhoodEntry? RivalAt(PlayerProfile profile, int point) =>
+        profile.Map.TryGetEntry(point, out var entry) && entry is { IsActive: true, Status: PoiStatus.Pvp }
+        && profile.Neighborhood.FindNeighborByProfileID(entry.MissionKey, out var rival)
+            ? rival
+            : null;
+
+    private Scouts.Defender? ReadRival(Guid player, ScoutBase_BaseModeOp op) =>
+        RivalAt(profiles.Read(player), op.poi_index) is { } rival ? scouts.Read(rival.Guid) : null;
+
+    private ViewFriendBase_Reply Visit(Turn turn, ViewFriendBase_BaseModeOp op) =>
+        turn.Ahead as ViewFriendBase_Reply ?? ReadVisit(op);
+
+    private ViewFriendBase_Reply ReadVisit(ViewFriendBase_BaseModeOp op)
     {
         var host = directory.FindByIdOrName(op.FriendID) ?? throw Refusal.NotFound("There is no such player.");
         return new ViewFriendBase_Reply { ok = true, result = scouts.OfVisit(host.Id) };

@@ -23,14 +23,24 @@ public sealed class Scouts(GameData data, ProfileStore profiles, ScheduledEvents
         return Finish(scout, loot, attacker);
     }
 
-    /// <param name="attacker">With its clock and its scouted point of the map set.</param>
-    public ScoutData OfHideout(PlayerProfile attacker, Guid owner, int seed)
+    /// <summary>A player's profile and hideout, as the last commit left them, to be scouted once.</summary>
+    public Defender Read(Guid owner)
     {
-        var defender = profiles.Read(owner);
+        var profile = profiles.Read(owner);
+        return new Defender(owner, profile, profile.Hideout());
+    }
+
+    /// <param name="attacker">With its clock and its scouted point of the map set.</param>
+    public ScoutData OfHideout(PlayerProfile attacker, Guid owner, int seed) => OfHideout(attacker, Read(owner), seed);
+
+    /// <param name="attacker">With its clock and its scouted point of the map set.</param>
+    public ScoutData OfHideout(PlayerProfile attacker, Defender read, int seed)
+    {
+        var defender = read.Profile;
         var scout = Begin(attacker, seed);
         scout.AddDefenderInfo(defender, i_isPVE: false);
 
-        var loot = LootFor(scout, defender.Hideout());
+        var loot = LootFor(scout, read.Hideout);
         loot.levelDefinition.GlobalVariables.SetBool((uint)GlobalVariableToken.PvE_Mission, false);
         loot.defendingVillain = VillainUtils.StationVillain(defender, loot.levelDefinition, data.Tables);
         loot.villainJailed = defender.Villains.GetReadOnlySheet(defender.CurrentVillain).TimeOfEscape > scout.Utc;
@@ -59,6 +69,9 @@ public sealed class Scouts(GameData data, ProfileStore profiles, ScheduledEvents
         ViewFriendData.GenerateCashPileForLevelDef(info, data.Tables, ref hideout);
         return ViewFriendData.ToXmlUtf8(hideout.SaveToXMLString(), info).ToArray();
     }
+
+    /// <param name="Hideout">The hideout's level, which the scout changes.</param>
+    public sealed record Defender(Guid Owner, PlayerProfile Profile, LevelDefinition Hideout);
 
     private ScoutData Begin(PlayerProfile attacker, int seed)
     {

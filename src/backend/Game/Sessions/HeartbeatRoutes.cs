@@ -8,7 +8,7 @@ namespace Halvoran.Backend.Game;
 /// applied in steps, each a transaction that also keeps how far it got, so that it holds up other players no longer than a short one.
 /// </summary>
 public sealed class HeartbeatRoutes(
-    SessionStore sessions, OperationRunner runner, ProfileStore profiles, Database database, TimeProvider clock) : IRouteProvider
+    SessionStore sessions, OperationRunner runner, ProfileStore profiles, WriterShares shares, TimeProvider clock) : IRouteProvider
 {
     private const int MaxBodyBytes = 1024 * 1024;
     private const int MostOperations = 500;
@@ -17,7 +17,7 @@ public sealed class HeartbeatRoutes(
     private static readonly TimeSpan StepTime = TimeSpan.FromMilliseconds(2);
 
     public void Map(Routes routes) =>
-        routes.Group(GameWire.DescribeError, MaxBodyBytes).PostInSteps(GameServerPath.Commands + Heartbeat_Call.Command, Beat);
+        routes.Group(GameWire.DescribeError, MaxBodyBytes).PostInSteps(GameServerPath.Commands + Heartbeat_Call.Command, BeatAsync);
 
     public Heartbeat_Reply Report(Session session, List<object?> replies)
     {
@@ -26,7 +26,7 @@ public sealed class HeartbeatRoutes(
         return reply;
     }
 
-    private IResult Beat(Call call)
+    private async Task<IResult> BeatAsync(Call call)
     {
         var beat = call.Packed<Heartbeat_Call>(sent => sent.profile_guid);
         Refusal.Unless(beat.batch.Count <= MostOperations, "The batch is too long.");
@@ -36,30 +36,36 @@ public sealed class HeartbeatRoutes(
             return GameWire.Reply(new Heartbeat_Reply { lock_count = refused, server_time_utc = clock.Utc() });
         }
 
-        return GameWire.Reply(Report(session, Run(session, beat.batch, isRetry)));
+        var replies = await RunAsync(session, beat.batch, isRetry, call.Request.HttpContext.RequestAborted);
+        return GameWire.Reply(Report(session, replies));
     }
 
     // A retry repeats the old operations and may add new ones. It moves a layout that was last to the new end.
-    private List<object?> Run(Session session, List<BaseModeOperation> batch, bool isRetry)
+    private async Task<List<object?>> RunAsync(
+        Session session, List<BaseModeOperation> batch, bool isRetry, CancellationToken cancellation)
     {
         var replies = isRetry ? GameWire.Unpack<Heartbeat_Reply>(session.LastAnswer).replies ?? [] : [];
         var done = replies.Count;
         do
         {
+            // An operation that reads another player's hideout does so first, and is then the first of its step.
             using var decoded = profiles.DecodeAhead(session.Player);
-            database.Transact(() =>
+            var ahead = replies.Count < batch.Count ? runner.ReadAhead(session.Player, batch[replies.Count]) : null;
+            await shares.TransactAsync(session.Player, () =>
             {
                 var (start, first) = (Stopwatch.GetTimestamp(), replies.Count);
-                while (replies.Count < batch.Count && (replies.Count == first || Stopwatch.GetElapsedTime(start) < StepTime))
+                while (replies.Count < batch.Count
+                    && (replies.Count == first || (Stopwatch.GetElapsedTime(start) < StepTime && !runner.ReadsAhead(batch[replies.Count]))))
                 {
-                    replies.Add(runner.Run(session, batch[replies.Count], batch));
+                    replies.Add(runner.Run(session, batch[replies.Count], batch, replies.Count == first ? ahead : null));
                 }
 
                 var settled = replies.Count == batch.Count && batch.Count > done && batch[^1] is Layout_BaseModeOp ? replies[..^1] : replies;
                 session.LastAnswer = GameWire.Pack(new Heartbeat_Reply { replies = settled });
                 session.Settle(clock.Utc(), isWhole: replies.Count == batch.Count);
                 sessions.Save(session);
-            });
+                return true;
+            }, cancellation);
         }
         while (replies.Count < batch.Count);
 

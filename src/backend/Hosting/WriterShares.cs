@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using System.Threading.RateLimiting;
+
+namespace Halvoran.Backend.Hosting;
+
+/// <summary>
+/// Gives each player a bounded share of the writer's time, so that one who sends the costliest requests again and again waits for
+/// them alone. A player pays for a transaction's time after it, and only while others are queued for the writer: what is paid for
+/// then holds up the payer's next request, never anyone else's.
+/// </summary>
+public sealed class WriterShares(Database database) : IDisposable
+{
+    /// <summary>What a player may spend at once, in writer time.</summary>
+    public static readonly TimeSpan Burst = TimeSpan.FromMilliseconds(500);
+
+    /// <summary>The part of each period that a player's share grows back by.</summary>
+    public const int PercentOfWriter = 20;
+
+    private static readonly TimeSpan Unit = TimeSpan.FromTicks(TimeSpan.TicksPerMillisecond / 10);
+    private static readonly TimeSpan Period = TimeSpan.FromMilliseconds(50);
+
+    private static readonly int BurstUnits = (int)(Burst / Unit);
+
+    private readonly PartitionedRateLimiter<Guid> shares = PartitionedRateLimiter.Create<Guid, Guid>(
+        player => RateLimitPartition.GetTokenBucketLimiter(player, _ => new TokenBucketRateLimiterOptions
+        {
+            TokenLimit = BurstUnits,
+            TokensPerPeriod = (int)(Period * PercentOfWriter / 100 / Unit),
+            ReplenishmentPeriod = Period,
+            QueueLimit = BurstUnits,
+            QueueProcessingOrder = QueueProcessingOrder.OldestFirst,
+        }));
+
+    /// <summary>A transaction of <paramref name="player"/>'s, or of nobody's, which is not held back.</summary>
+    public async Task<T> TransactAsync<T>(Guid? player, Func<T> work, CancellationToken cancellation)
+    {
+        var (used, crowded) = (0L, false);
+        try
+        {
+            return await database.TransactAsync(() =>
+            {
+                var start = Stopwatch.GetTimestamp();
+                try
+                {
+                    return work();
+                }
+                finally
+                {
+                    (used, crowded) = (Stopwatch.GetTimestamp() - start, database.Queued > 0);
+                }
+            });
+        }
+        finally
+        {
+            if (player is { } payer && crowded)
+            {
+                await PayAsync(payer, Stopwatch.GetElapsedTime(0, used), cancellation);
+            }
+        }
+    }
+
+    public void Dispose() => shares.Dispose();
+
+    private async Task PayAsync(Guid player, TimeSpan used, CancellationToken cancellation)
+    {
+        var units = (int)Math.Min(Math.Ceiling(used / Unit), BurstUnits);
+        if (units > 0)
+        {
+            using var paid = await shares.AcquireAsync(player, units, cancellation);
+        }
+    }
+}
