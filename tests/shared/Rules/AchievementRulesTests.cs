@@ -25,6 +25,13 @@ public sealed class AchievementRulesTests
             <Tier2 description="NONE" target="2" tovReward="-1"/>
           </Achievement>
         </Achievements>
+        """).With("cross_platform_rewards.xml", """
+        <RewardsTable>
+          <ZUMReward id="1" name="gems" literalName="Gems" cross_platform="true" type="eRTDiamond" value="20"/>
+          <ZUMReward id="2" name="cape" literalName="Cape" cross_platform="true" type="eRTTOV" value="1"/>
+          <TOVReward id="1" name="cape" literalName="Cape" icon="cape"/>
+          <TOVReward id="3" name="mask" literalName="Mask" icon="mask"/>
+        </RewardsTable>
         """).Load());
 
     [Theory]
@@ -94,6 +101,24 @@ public sealed class AchievementRulesTests
             ["given 5 eCTCash", "given 6 eCTRespect", "given 7 eCTDiamonds", "tov 3", "item Sentry", "profile", "achievement ALL", "profile",
                 "achievement NONE"],
             bench.Events.Lines);
+    }
+
+    /// <summary>The first tier of achievement 14 names Tov reward 3, and cross-promotion 2 names Tov reward 1.</summary>
+    [Theory]
+    [InlineData(1, false, 3, null)]
+    [InlineData(0, false, 3, "The reward was not earned.")]
+    [InlineData(1, false, 1, "The reward was not earned.")]
+    [InlineData(0, true, 1, null)]
+    [InlineData(0, true, 3, "The reward was not earned.")]
+    public void A_Tov_reward_is_given_only_for_a_claimed_tier_or_cross_promotion_that_names_it(
+        int claimedTier, bool claimedPromotion, long tov, string? refusal)
+    {
+        var bench = new RuleBench(data: s_data.Value);
+        bench.Profile.AchievementsEarned.AddAchievement(14, 2, claimedTier);
+        bench.Profile.ZumClaimed = claimedPromotion ? [2] : [];
+        var op = new GiveReward_BaseModeOp(tov) { Utc = bench.Now };
+
+        bench.AssertChecked(op, refusal);
     }
 
     private static LevelDefinition Layout()
