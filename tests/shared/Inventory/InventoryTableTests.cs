@@ -32,6 +32,28 @@ public class InventoryTableTests
         Assert.Equal([100, 500, 500], new[] { 1, 3, 25 }.Select(table.GetXPRequiredToNextLevel));
     }
 
+    [Fact]
+    public void The_experience_table_reads_its_three_tables_in_the_order_of_their_bounds_and_its_own_slot_count()
+    {
+        var table = new HalixTechXPTable();
+        var rows = "head\n2|100||70|3|50|10\n1|0|4|40|2|90|20\n3|250||0|1|0|0\n";
+        table.Initialize(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(rows.Replace('|', '\t'))));
+
+        Assert.Equal((4, 3), (table.GetStartingSlotCount(), table.GetMaximumLevel()));
+        Assert.Equal([1, 2, 2, 3], new[] { 0, 40, 69, 70 }.Select(table.GetRarityTier));
+        Assert.Equal([0, 10, 10, 20], new[] { 0, 50, 89, 90 }.Select(table.GetStatScore));
+        Assert.Equal([0, 100, 250], new[] { 1, 2, 3 }.Select(table.GetXPRequiredForCurrentLevel));
+        Assert.Equal(1, new HalixTechXPTable.HalixTechTier(0, 0).CompareTo(null));
+    }
+
+    [Fact]
+    public void An_experience_table_that_was_never_read_refuses_every_lookup()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => new HalixTechXPTable().GetRarityTier(10));
+
+        Assert.Equal("No data loaded in HalixTechXPTable.", error.Message);
+    }
+
     [Theory]
     [InlineData(0, 0, 0, 0, 99, 6, true)]
     [InlineData(5, 9, 0, 0, 5, 1, true)]

@@ -20,6 +20,25 @@ public class TroopExchangeTests
     }
 
     [Theory]
+    [InlineData(3, 3, "", 0)]
+    [InlineData(3, 4, "Doesn't meet troop requirements to donate.", 3)]
+    [InlineData(1, 1, "", 0)]
+    public void The_last_thugs_of_a_kind_can_be_given_and_not_one_more(int held, int given, string refusal, int left)
+    {
+        m_profile.Roster.FindOrCreate(AttackerType.Shotgun).CountsByGarageId = new() { ["7"] = held };
+        var donation = new SyndicateTroopDonate_BaseModeOp();
+        donation.AddDonation(AttackerType.Shotgun, 2, given);
+
+        Assert.Equal((refusal.Length == 0, refusal), (donation.CanMakeDonation(m_profile, out var reason), reason));
+        if (refusal.Length == 0)
+        {
+            donation.DeductFromProfile(m_profile, out _);
+        }
+
+        Assert.Equal(left, m_profile.Roster.GetAttackerCountForType(AttackerType.Shotgun));
+    }
+
+    [Theory]
     [InlineData("3", 2)]
     [InlineData("3", 0)]
     [InlineData("3", -5)]
