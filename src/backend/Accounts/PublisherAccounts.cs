@@ -11,7 +11,7 @@ namespace Halvoran.Backend.Accounts;
 /// purpose, so it happens outside any transaction, a few at a time, and a sign-in says no more than that the address or the password is
 /// wrong.
 /// </summary>
-public sealed class PublisherAccounts(Database database, SignInLimits limits, TimeProvider clock)
+public sealed class PublisherAccounts(Database database, SignInLimits limits, Registrations registrations, TimeProvider clock)
 {
     public const string Malformed = "System.FormatException";
     public const string AlreadyExists = "Caldrix.AlreadyExistsException";
@@ -25,7 +25,8 @@ public sealed class PublisherAccounts(Database database, SignInLimits limits, Ti
     // An unknown address is checked against this, so that it takes as long as a wrong password.
     private readonly Lazy<string> decoy = new(() => new PasswordHasher<string>().HashPassword("", RandomNumberGenerator.GetHexString(32)));
 
-    public void Create(string email, string password)
+    /// <param name="from">The address that the request came from.</param>
+    public void Create(string email, string password, string from)
     {
         if (!MailAddress.TryCreate(email, out var address) || address.Address != email || password.Length == 0)
         {
@@ -37,6 +38,7 @@ public sealed class PublisherAccounts(Database database, SignInLimits limits, Ti
             throw TakenAddress();
         }
 
+        registrations.Admit(from);
         var hash = Hashing(() => hasher.HashPassword(email, password));
         try
         {

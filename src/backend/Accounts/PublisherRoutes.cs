@@ -38,12 +38,10 @@ public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
             operation.Namespace + $"{operation.LocalName}Response",
             result is null ? null : new XElement(operation.Namespace + $"{operation.LocalName}Result", result)));
 
-    private static string AddressOf(Call call) => call.Request.HttpContext.Connection.RemoteIpAddress?.ToString() ?? "";
-
     private IResult SignIn(Call call)
     {
         var request = new SoapMessage(call, "AuthenticateViaCredentials");
-        var (account, token) = accounts.SignIn(request["Identity"], request["Secret"], AddressOf(call));
+        var (account, token) = accounts.SignIn(request["Identity"], request["Secret"], ClientAddress.Of(call.Request));
         var information = new XElement(
             Contract + "AuthenticationInformation",
             new XAttribute(XNamespace.Xmlns + "a", Data),
@@ -56,7 +54,7 @@ public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
     {
         const string Operation = "CreateAccount";
         var request = new SoapMessage(call, Operation);
-        accounts.Create(request["ZqEmail"], request["Password"]);
+        accounts.Create(request["ZqEmail"], request["Password"], ClientAddress.Of(call.Request));
         return Answer(Management + Operation);
     }
 
@@ -64,7 +62,7 @@ public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
     {
         const string Operation = "AuthenticateZqid";
         var request = new SoapMessage(call, Operation);
-        return Answer(Management + Operation, accounts.SignIn(request["zqEmail"], request["password"], AddressOf(call)).Token);
+        return Answer(Management + Operation, accounts.SignIn(request["zqEmail"], request["password"], ClientAddress.Of(call.Request)).Token);
     }
 
     private IResult DescribeSubscription(Call call)
