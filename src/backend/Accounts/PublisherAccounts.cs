@@ -11,7 +11,8 @@ namespace Halvoran.Backend.Accounts;
 /// purpose, so it happens outside any transaction and away from the threads that serve requests, and a sign-in says no more than that
 /// the address or the password is wrong.
 /// </summary>
-public sealed class PublisherAccounts(Database database, SignInLimits limits, PasswordHashing hashing, TimeProvider clock)
+public sealed class PublisherAccounts(
+    Database database, SignInLimits limits, Registrations registrations, PasswordHashing hashing, TimeProvider clock)
 {
     public const string Malformed = "System.FormatException";
     public const string AlreadyExists = "Caldrix.AlreadyExistsException";
@@ -24,7 +25,8 @@ public sealed class PublisherAccounts(Database database, SignInLimits limits, Pa
     // An unknown address is checked against this, so that it takes as long as a wrong password.
     private readonly Lazy<string> decoy = new(() => new PasswordHasher<string>().HashPassword("", RandomNumberGenerator.GetHexString(32)));
 
-    public async Task CreateAsync(string email, string password)
+    /// <param name="from">The address that the request came from.</param>
+    public async Task CreateAsync(string email, string password, string from)
     {
         if (!MailAddress.TryCreate(email, out var address) || address.Address != email || password.Length == 0)
         {
@@ -36,6 +38,7 @@ public sealed class PublisherAccounts(Database database, SignInLimits limits, Pa
             throw TakenAddress();
         }
 
+        registrations.Admit(from);
         var hash = await hashing.RunAsync(() => hasher.HashPassword(email, password));
         try
         {

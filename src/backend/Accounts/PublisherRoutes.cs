@@ -38,12 +38,10 @@ public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
             operation.Namespace + $"{operation.LocalName}Response",
             result is null ? null : new XElement(operation.Namespace + $"{operation.LocalName}Result", result)));
 
-    private static string AddressOf(Call call) => call.Request.HttpContext.Connection.RemoteIpAddress?.ToString() ?? "";
-
     private async Task<IResult> SignInAsync(Call call)
     {
         var request = new SoapMessage(call, "AuthenticateViaCredentials");
-        var (account, token) = await accounts.SignInAsync(request["Identity"], request["Secret"], AddressOf(call));
+        var (account, token) = await accounts.SignInAsync(request["Identity"], request["Secret"], ClientAddress.Of(call.Request));
         var information = new XElement(
             Contract + "AuthenticationInformation",
             new XAttribute(XNamespace.Xmlns + "a", Data),
@@ -56,7 +54,7 @@ public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
     {
         const string Operation = "CreateAccount";
         var request = new SoapMessage(call, Operation);
-        await accounts.CreateAsync(request["ZqEmail"], request["Password"]);
+        await accounts.CreateAsync(request["ZqEmail"], request["Password"], ClientAddress.Of(call.Request));
         return Answer(Management + Operation);
     }
 
@@ -64,7 +62,7 @@ public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
     {
         const string Operation = "AuthenticateZqid";
         var request = new SoapMessage(call, Operation);
-        var (_, token) = await accounts.SignInAsync(request["zqEmail"], request["password"], AddressOf(call));
+        var (_, token) = await accounts.SignInAsync(request["zqEmail"], request["password"], ClientAddress.Of(call.Request));
         return Answer(Management + Operation, token);
     }
 

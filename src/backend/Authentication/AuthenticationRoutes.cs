@@ -6,7 +6,12 @@ namespace Halvoran.Backend.Authentication;
 
 /// <summary>Gives devices their session tokens, and moves a device to the player who owns an outside account.</summary>
 public sealed class AuthenticationRoutes(
-    DeviceKeys devices, SessionTokens tokens, AccountProofs proofs, AccountLinks links, BackendOptions options) : IRouteProvider
+    DeviceKeys devices,
+    SessionTokens tokens,
+    AccountProofs proofs,
+    AccountLinks links,
+    Registrations registrations,
+    BackendOptions options) : IRouteProvider
 {
     public void Map(Routes routes)
     {
@@ -20,7 +25,13 @@ public sealed class AuthenticationRoutes(
     private IResult Authenticate(Call call)
     {
         using var key = DeviceKey.Parse(call.Json<KeyRequest>().PublicKey);
-        return TokenFor(key, devices.OwnerOf(key) ?? devices.Register(key));
+        return TokenFor(key, devices.OwnerOf(key) ?? Register(call, key));
+    }
+
+    private Guid Register(Call call, DeviceKey key)
+    {
+        registrations.Admit(ClientAddress.Of(call.Request));
+        return devices.Register(key);
     }
 
     private IResult Renew(Call call)

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -18,6 +19,12 @@ public sealed class GuildFeeds(Database database, GuildDirectory guilds, TimePro
     public const int MaxMessageLength = 256;
     public const int EntriesKept = 200;
 
+    /// <summary>What one player's own events may take in all the activity feeds; the game's are a few hundred bytes each.</summary>
+    public const int MostPostedBytes = 64 * 1024;
+
+    /// <summary>What the feeds of a test game's guilds may take in all: it costs nothing to found a guild in one.</summary>
+    public const int MostTestGameBytes = 256 * 1024;
+
     private const string ChangePrefix = "RNQ.";
     private const string GameEventType = "game";
 
@@ -26,7 +33,7 @@ public sealed class GuildFeeds(Database database, GuildDirectory guilds, TimePro
 
     public void Say(Guid guild, Guid member, string message)
     {
-        guilds.RequireRank(guild, member, Rank.Member);
+        var place = guilds.RequireRank(guild, member, Rank.Member);
         if (string.IsNullOrWhiteSpace(message) || message.Length > MaxMessageLength)
         {
             throw Refusal.BadRequest($"A line has 1 to {MaxMessageLength} characters.", "ERROR_INVALID_MESSAGE_LENGTH");
@@ -34,7 +41,9 @@ public sealed class GuildFeeds(Database database, GuildDirectory guilds, TimePro
 
         var oneLine = string.Concat(message.Select(character => char.IsControl(character) ? ' ' : character)).Trim();
         var line = new { Type = ChatLineType, PlayerId = member, ResourceId = "", Message = message, SanitizedMessage = oneLine };
-        Append(guild, Feed.Chat, member, member, line);
+        var json = JsonSerializer.Serialize(line, WireJson.Options);
+        RequireRoomInTestGame(place, json);
+        Append(guild, Feed.Chat, member, member, json);
     }
 
     /// <summary>
@@ -43,7 +52,7 @@ public sealed class GuildFeeds(Database database, GuildDirectory guilds, TimePro
     /// </summary>
     public void Post(Guid guild, Guid member, JsonObject data)
     {
-        guilds.RequireRank(guild, member, Rank.Member);
+        var place = guilds.RequireRank(guild, member, Rank.Member);
         if (data["type"] is not JsonValue value || !value.TryGetValue(out string? type) || !IsMembersType(type.Trim()))
         {
             throw Refusal.BadRequest("Members cannot post events of that type.", "ERROR_INVALID_TYPE");
@@ -57,7 +66,18 @@ public sealed class GuildFeeds(Database database, GuildDirectory guilds, TimePro
         // The client matches member names in any case.
         var claims = data.Select(pair => pair.Key).Where(key => key.ToLowerInvariant() is "actor_id" or "player_id").ToList();
         claims.Append("actor_id").ToList().ForEach(key => data[key] = member);
-        Append(guild, Feed.Activity, member, Guid.TryParse(data["subject_id"]?.ToString(), out var subject) ? subject : member, data);
+        var json = JsonSerializer.Serialize(data, WireJson.Options);
+        var posted = database.Number(
+            $"SELECT sum(length(CAST(data AS BLOB))) FROM guild_feeds WHERE actor_id = {member} AND feed = {Feed.Activity}");
+        if (posted + Encoding.UTF8.GetByteCount(json) > MostPostedBytes)
+        {
+            throw Refusal.Conflict(
+                $"A player's events take at most {MostPostedBytes} bytes in the feeds: older ones must pass out of them first.",
+                "ERROR_FEED_FULL");
+        }
+
+        RequireRoomInTestGame(place, json);
+        Append(guild, Feed.Activity, member, Guid.TryParse(data["subject_id"]?.ToString(), out var subject) ? subject : member, json);
     }
 
     public void RecordChange(Guid guild, string change, Guid actor, Guid subject, object? value = null) => Append(
@@ -135,7 +155,26 @@ public sealed class GuildFeeds(Database database, GuildDirectory guilds, TimePro
         """,
         row => new FeedEntry(row.Int("id"), row.Time("created"), row.Guid("actor_id"), row.Guid("subject_id"), row.Text("data")));
 
-    private void Append(Guid guild, Feed feed, Guid actor, Guid subject, object data)
+    private void RequireRoomInTestGame(Guild guild, string json)
+    {
+        if (!guild.IsTest)
+        {
+            return;
+        }
+
+        var kept = database.Number($"""
+            SELECT sum(length(CAST(data AS BLOB))) FROM guild_feeds WHERE guild_id IN (SELECT id FROM guilds WHERE game = {guild.Game})
+            """);
+        if (kept + Encoding.UTF8.GetByteCount(json) > MostTestGameBytes)
+        {
+            throw Refusal.Conflict($"The feeds of a test game take at most {MostTestGameBytes} bytes.", "ERROR_FEED_FULL");
+        }
+    }
+
+    private void Append(Guid guild, Feed feed, Guid actor, Guid subject, object data) =>
+        Append(guild, feed, actor, subject, JsonSerializer.Serialize(data, WireJson.Options));
+
+    private void Append(Guid guild, Feed feed, Guid actor, Guid subject, string json)
     {
         var previous = Newest(guild, feed);
         var id = (previous?.Id ?? 0) + 1;
@@ -143,7 +182,6 @@ public sealed class GuildFeeds(Database database, GuildDirectory guilds, TimePro
         // The client orders entries by time alone, so no two may share one.
         var now = clock.GetUtcNow();
         var created = previous?.Created.AddMilliseconds(1) is { } earliest && earliest > now ? earliest : now;
-        var json = JsonSerializer.Serialize(data, WireJson.Options);
         database.Execute($"INSERT INTO guild_feeds VALUES ({guild}, {feed}, {id}, {created}, {actor}, {subject}, {json})");
         database.Execute($"DELETE FROM guild_feeds WHERE guild_id = {guild} AND feed = {feed} AND id <= {id - EntriesKept}");
     }

@@ -25,7 +25,7 @@ public sealed class GuildRoutes(
         MapAdministration(group);
         MapOffers(group);
         MapFeeds(group);
-        group.Delete("/v1/test/data", call => NoContent(() => administration.DeleteAllOf(RequireTestGame(call.Query("game")))));
+        group.Delete("/v1/test/data", SignedIn(call => NoContent(() => administration.DeleteAllOf(RequireTestGame(call.Query("game"))))));
     }
 
     /// <summary>Wraps a handler so that it needs a token, and that token's player to be the one whom the request says it is from.</summary>
@@ -52,7 +52,7 @@ public sealed class GuildRoutes(
         }
     }
 
-    // Founding by request skips the game's price, and the clean-up carries no token.
+    // Founding by request skips the game's price.
     private static string RequireTestGame(string? game) => game?.StartsWith(Guild.TestGamePrefix, StringComparison.Ordinal) == true
         ? game
         : throw Refusal.Forbidden("Only a test game may do this.", GuildRefusals.PermissionDenied);

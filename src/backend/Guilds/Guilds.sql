@@ -49,6 +49,8 @@ CREATE TABLE IF NOT EXISTS guild_feeds (
   PRIMARY KEY (guild_id, feed, id)
 );
 
+CREATE INDEX IF NOT EXISTS guild_feeds_by_actor ON guild_feeds (actor_id, feed);
+
 -- The last activity entry that a former member may read. It outlives the guild.
 CREATE TABLE IF NOT EXISTS guild_departures (
   guild_id    TEXT NOT NULL,

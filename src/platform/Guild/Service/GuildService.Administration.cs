@@ -87,7 +87,7 @@ public partial class GuildService
     }
 
     public IPromise<ClearTestDataStatus> ClearTestDataDeferred() =>
-        Deferred.StartWaitFor(() => Transmit(new Exchange(HttpMethod.Delete, ForThisGame(ClearTestDataEndpoint)), token: null))
+        Deferred.StartWaitFor(() => SendInSession(new Exchange(HttpMethod.Delete, ForThisGame(ClearTestDataEndpoint))))
             .Then(_ => ClearTestDataStatus.Success)
             .CatchAndWaitFor(cause => GetRnqServiceError(cause).Then(ClearTestDataStatus (error) =>
             {
