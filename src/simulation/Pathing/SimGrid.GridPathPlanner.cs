@@ -9,6 +9,7 @@ public sealed partial class SimGrid
     {
         private const int c_cellCost = Constants.c_nCellHighResAdjacent;
         private const int c_diagonalCost = Constants.c_nCellHighResDiagonal;
+        private const eGridCellStatus c_pricedStatus = GridCellPortal | GridCellBreakable | GridCellIncreasedCost;
 
         // A cell's mark is the number of the search that last reached it, shifted left by two, with the list that holds it.
         private const int c_inOpen = 1;
@@ -159,25 +160,36 @@ public sealed partial class SimGrid
         /// <summary>What entering the cell costs on top of the step, under the flags of the latest request.</summary>
         public int GetCellCost(int i_index) => GetCellCost(Grid, i_index);
 
+        // Most cells cost nothing or cannot be entered, and are told apart without a call.
         private int GetCellCost(SimGrid i_grid, int i_index)
         {
             var status = i_grid.m_gridCellEntities[i_index].m_cachedStatus;
-            if (status.HasAny(GridCellObstructed) || (m_searchParameters.SearchInStartRoomOnly && i_grid.RoomAt(i_index) != m_roomStart))
+            if (status.HasAny(GridCellObstructed))
             {
                 return c_ImpossibleCost;
             }
 
-            if (status.HasAny(GridCellPortal))
+            return status.HasAny(c_pricedStatus) || m_searchParameters.SearchInStartRoomOnly ? GetPricedCellCost(i_grid, i_index, status) : c_FreeCost;
+        }
+
+        private int GetPricedCellCost(SimGrid i_grid, int i_index, eGridCellStatus i_status)
+        {
+            if (m_searchParameters.SearchInStartRoomOnly && i_grid.RoomAt(i_index) != m_roomStart)
+            {
+                return c_ImpossibleCost;
+            }
+
+            if (i_status.HasAny(GridCellPortal))
             {
                 return GetPortalCost(i_grid.WorldPositionFromArrayIndexUnchecked(i_index));
             }
 
-            if (status.HasAny(GridCellBreakable))
+            if (i_status.HasAny(GridCellBreakable))
             {
                 return m_searchParameters.TreatBreakableAsImpossible ? c_ImpossibleCost : c_BreakableCost * c_cellCost;
             }
 
-            return status.HasAny(GridCellIncreasedCost) ? c_NotPreferredCost * c_cellCost : c_FreeCost;
+            return i_status.HasAny(GridCellIncreasedCost) ? c_NotPreferredCost * c_cellCost : c_FreeCost;
         }
 
         private void OnLevelCreated(object? i_sender, EventArgs i_args) => BuildPathsBetweenRooms();
