@@ -1,6 +1,11 @@
 using Caldrix.Assets;
 using Caldrix.Client;
 using Caldrix.DependencyInjection;
+using Caldrix.Logging.Engine;
+using Caldrix.Net;
+using Caldrix.Rnq;
+using Caldrix.Rnq.Accounts;
+using Caldrix.Threading.Tasks;
 using Halvoran.Backend.Content;
 using Halvoran.Driver;
 using Halvoran.Engine.Assets;
@@ -170,7 +175,15 @@ public sealed class ScreenHost : IDisposable
         var services = new BasicServiceProvider(new BasicServiceCollection()
             .AddSingleton<IResourceDatabase>(_ => new ResourceDatabase())
             .AddSingleton<IResourceManager>(_ => new ResourceManager())
-            .AddSingleton(_ => new ClientBootstrapper()));
+            .AddSingleton(_ => new ClientBootstrapper())
+
+            // The syndicates' service, which answers nothing while the game has no environment.
+            .AddReleaseEngineLogManager(logs => logs.IsTraceEnabled = false)
+            .AddWebRequestFactory()
+            .AddRnqServiceLocator()
+            .AddRnqMockAccountService()
+            .AddMainThreadTaskScheduler()
+            .AddRnqGuildService(options => (options.Game, options.Clock) = (HalvoranGame.RnqServiceGameName, Clock)));
         ServiceProvider.Locator = () => services;
         assets = new PackagedAssets(ContentLayout.BuiltFolder);
         assets.LoadTexts();

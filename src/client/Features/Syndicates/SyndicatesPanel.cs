@@ -8,6 +8,9 @@ public sealed class SyndicatesPanel : SyndicateScreen
 {
     public const string AssetID = "SyndicatesPanel";
 
+    /// <summary>Says what searching waits for, while the hideout has no working consigliere.</summary>
+    [Authored] private Label m_requirement = null!;
+
     /// <summary>The syndicate that <see cref="MySyndicateUI"/> shows.</summary>
     public static Guid currentGuildID { get; set; }
 
@@ -50,6 +53,7 @@ public sealed class SyndicatesPanel : SyndicateScreen
     {
         base.OnEnable();
         Populate(currentGuildID);
+        ShowRequirement();
 
         // Nothing tells a petitioner that they were accepted, so ask.
         if (Syndicates.Ready)
@@ -57,6 +61,18 @@ public sealed class SyndicatesPanel : SyndicateScreen
             Syndicates.RefreshCurrentPlayersGuild(OnOwnGuildRefreshed, this);
         }
     }
+
+    private void ShowRequirement()
+    {
+        m_requirement.SceneObject.Active = !DoIHaveAConsigliere();
+        m_requirement.Text = ConsigliereLevel is null
+            ? Localization.Format("UI_SYNDICATE_CONSIGLIERE_OPENS", ConsigliereLairLevel)
+            : Localization.Get("UI_SYNDICATE_CONSIGLIERE_MOVING_IN");
+    }
+
+    /// <summary>The level of the villain's lair at which a consigliere's desk can first be built.</summary>
+    private static long ConsigliereLairLevel =>
+        Purchases.Economy.GetPrereqs(GameConstants.Consigliere, 1, out var level, out _) ? level : 1;
 
     private static void Populate(Guid syndicateID)
     {

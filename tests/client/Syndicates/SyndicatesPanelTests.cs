@@ -1,0 +1,51 @@
+namespace Halvoran.Client.Tests;
+
+public sealed class SyndicatesPanelTests
+{
+    private const string Requirement = $"{SyndicatesPanel.AssetID}/Frame/Requirement";
+
+    [Fact]
+    public void WithoutAConsigliereTheHubSaysWhenHisDeskCanBeBuiltAndOpensNoSearch()
+    {
+        using var host = Open(consigliere: null);
+        Assert.Equal("A Consigliere's desk can be built once your Villain's Lair reaches level 3.", host.Read(Requirement));
+        host.Click($"{SyndicatesPanel.AssetID}/Frame/SearchButton");
+        Assert.False(ScreenHost.IsShowing("JoinSearchPanel"));
+        Assert.True(ScreenHost.IsShowing(SyndicatesPanel.AssetID));
+    }
+
+    [Fact]
+    public void ADeskStillBeingBuiltIsSaidSoAndASeatedConsigliereNeedsNoWord()
+    {
+        using (var host = Open(consigliere: 0))
+        {
+            Assert.Equal("Your Consigliere takes his seat once his desk is finished.", host.Read(Requirement));
+        }
+
+        using (var host = Open(consigliere: 1))
+        {
+            Assert.False(host.Sees(Requirement));
+        }
+    }
+
+    private static ScreenHost Open(long? consigliere)
+    {
+        var host = new ScreenHost(profile: profile =>
+        {
+            var layout = new LevelDefinition(profile.StaticData.VariableDefinitionManager);
+            layout.SetToEmpty(new RectInt(new(0, 0), new(64, 64)));
+            if (consigliere is { } level)
+            {
+                var desk = new SimEntityInstanceDefinition(GameConstants.Consigliere, 40, profile.StaticData.VariableDefinitionManager);
+                desk.InstanceVariables.SetLong((uint)EntityVariableToken.level, level);
+                layout.RegisterSimEntityInstanceDefinition(desk);
+            }
+
+            profile.LevelDefinitionMap = new();
+            profile.LevelDefinitionMap.ClobberWithNewAvroMap(layout.SaveToAvroMap());
+        });
+        host.Show(SyndicatesPanel.AssetID);
+        host.WaitFrames();
+        return host;
+    }
+}
