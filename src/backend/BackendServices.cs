@@ -28,6 +28,7 @@ internal static class BackendServices
         services.AddPart<AccountProofs>();
         services.AddPart<IdMapRoutes>();
         services.AddPart<SignInLimits>();
+        services.AddPart<DeviceCookies>();
         services.AddPart<PublisherAccounts>();
         services.AddPart<PublisherRoutes>();
         services.AddPart<PlayerDirectory>();

@@ -11,7 +11,8 @@ namespace Halvoran.Backend.Accounts;
 /// purpose, so it happens outside any transaction, a few at a time, and a sign-in says no more than that the address or the password is
 /// wrong.
 /// </summary>
-public sealed class PublisherAccounts(Database database, SignInLimits limits, Registrations registrations, TimeProvider clock)
+public sealed class PublisherAccounts(
+    Database database, SignInLimits limits, DeviceCookies devices, Registrations registrations, TimeProvider clock)
 {
     public const string Malformed = "System.FormatException";
     public const string AlreadyExists = "Caldrix.AlreadyExistsException";
@@ -51,27 +52,30 @@ public sealed class PublisherAccounts(Database database, SignInLimits limits, Re
     }
 
     /// <param name="from">The address that the request came from.</param>
-    public (Guid Account, string Token) SignIn(string email, string password, string from)
+    /// <param name="cookie">The device's cookie, if it sent one.</param>
+    /// <returns>Also the cookie that the device is to keep.</returns>
+    public (Guid Account, string Token, string Cookie) SignIn(string email, string password, string from, string? cookie)
     {
-        limits.Check(email, from);
+        var device = devices.Known(email, cookie);
+        limits.Check(email, from, device);
         var account = database.Find(
             $"SELECT * FROM publisher_accounts WHERE email = {email}",
             row => new { Id = row.Guid("id"), Hash = row.Text("password_hash") });
         var verdict = Hashing(() => hasher.VerifyHashedPassword(email, account?.Hash ?? decoy.Value, password));
         if (account is null || verdict == PasswordVerificationResult.Failed)
         {
-            limits.Fail(email, from);
+            limits.Fail(email, from, device);
             throw Refusal.Unauthorized("The address or the password is wrong.", BadCredentials);
         }
 
-        limits.Succeed(email);
+        limits.Succeed(email, device);
         var (token, now) = (RandomNumberGenerator.GetHexString(64), clock.GetUtcNow());
         database.Transact(() =>
         {
             database.Execute($"DELETE FROM publisher_tokens WHERE expires <= {now}");
             database.Execute($"INSERT INTO publisher_tokens VALUES ({HashOf(token)}, {account.Id}, {now + TokenLifetime})");
         });
-        return (account.Id, token);
+        return (account.Id, token, devices.Remember(account.Id, device, cookie));
     }
 
     /// <returns>The account that a token was given to; null for one that is unknown or expired.</returns>

@@ -41,7 +41,7 @@ public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
     private IResult SignIn(Call call)
     {
         var request = new SoapMessage(call, "AuthenticateViaCredentials");
-        var (account, token) = accounts.SignIn(request["Identity"], request["Secret"], ClientAddress.Of(call.Request));
+        var (account, token) = SignIn(call, request["Identity"], request["Secret"]);
         var information = new XElement(
             Contract + "AuthenticationInformation",
             new XAttribute(XNamespace.Xmlns + "a", Data),
@@ -62,7 +62,23 @@ public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
     {
         const string Operation = "AuthenticateZqid";
         var request = new SoapMessage(call, Operation);
-        return Answer(Management + Operation, accounts.SignIn(request["zqEmail"], request["password"], ClientAddress.Of(call.Request)).Token);
+        return Answer(Management + Operation, SignIn(call, request["zqEmail"], request["password"]).Token);
+    }
+
+    /// <summary>Signs in, and hands the device the cookie that tells it from others next time.</summary>
+    private (Guid Account, string Token) SignIn(Call call, string email, string password)
+    {
+        var (account, token, cookie) = accounts.SignIn(
+            email, password, ClientAddress.Of(call.Request), call.Request.Cookies[DeviceCookies.Name]);
+        var options = new CookieOptions
+        {
+            HttpOnly = true,
+            Secure = call.Request.IsHttps,
+            SameSite = SameSiteMode.Strict,
+            MaxAge = DeviceCookies.Lifetime,
+        };
+        call.Request.HttpContext.Response.Cookies.Append(DeviceCookies.Name, cookie, options);
+        return (account, token);
     }
 
     private IResult DescribeSubscription(Call call)
