@@ -29,6 +29,7 @@ internal static class BackendServices
         services.AddPart<IdMapRoutes>();
         services.AddPart<SignInLimits>();
         services.AddPart<PasswordHashing>();
+        services.AddPart<DeviceCookies>();
         services.AddPart<PublisherAccounts>();
         services.AddPart<PublisherRoutes>();
         services.AddPart<PlayerDirectory>();

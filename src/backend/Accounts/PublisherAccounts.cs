@@ -12,7 +12,8 @@ namespace Halvoran.Backend.Accounts;
 /// the address or the password is wrong.
 /// </summary>
 public sealed class PublisherAccounts(
-    Database database, SignInLimits limits, Registrations registrations, PasswordHashing hashing, TimeProvider clock)
+    Database database, SignInLimits limits, DeviceCookies devices, Registrations registrations, PasswordHashing hashing,
+    TimeProvider clock)
 {
     public const string Malformed = "System.FormatException";
     public const string AlreadyExists = "Caldrix.AlreadyExistsException";
@@ -52,27 +53,31 @@ public sealed class PublisherAccounts(
     }
 
     /// <param name="from">The address that the request came from.</param>
-    public async Task<(Guid Account, string Token)> SignInAsync(string email, string password, string from)
+    /// <param name="cookie">The device's cookie, if it sent one.</param>
+    /// <returns>Also the cookie that the device is to keep.</returns>
+    public async Task<(Guid Account, string Token, string Cookie)> SignInAsync(string email, string password, string from, string? cookie)
     {
-        limits.Check(email, from);
+        var device = devices.Known(email, cookie);
+        limits.Check(email, from, device);
         var account = database.Find(
             $"SELECT * FROM publisher_accounts WHERE email = {email}",
             row => new { Id = row.Guid("id"), Hash = row.Text("password_hash") });
         var verdict = await hashing.RunAsync(() => hasher.VerifyHashedPassword(email, account?.Hash ?? decoy.Value, password));
         if (account is null || verdict == PasswordVerificationResult.Failed)
         {
-            limits.Fail(email, from);
+            limits.Fail(email, from, device);
             throw Refusal.Unauthorized("The address or the password is wrong.", BadCredentials);
         }
 
-        limits.Succeed(email);
+        limits.Succeed(email, device);
         var (token, now) = (RandomNumberGenerator.GetHexString(64), clock.GetUtcNow());
-        await database.TransactAsync(() =>
+        var kept = await database.TransactAsync(() =>
         {
             database.Execute($"DELETE FROM publisher_tokens WHERE expires <= {now}");
             database.Execute($"INSERT INTO publisher_tokens VALUES ({HashOf(token)}, {account.Id}, {now + TokenLifetime})");
+            return devices.Remember(account.Id, device, cookie);
         });
-        return (account.Id, token);
+        return (account.Id, token, kept);
     }
 
     /// <returns>The account that a token was given to; null for one that is unknown or expired.</returns>

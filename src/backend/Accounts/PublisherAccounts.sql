@@ -10,3 +10,12 @@ CREATE TABLE IF NOT EXISTS publisher_tokens (
   account    TEXT NOT NULL REFERENCES publisher_accounts (id),
   expires    INTEGER NOT NULL
 );
+
+-- The devices that have signed in to each account, by their cookie's hash.
+CREATE TABLE IF NOT EXISTS publisher_devices (
+  cookie_hash BLOB PRIMARY KEY,
+  account     TEXT NOT NULL REFERENCES publisher_accounts (id),
+  expires     INTEGER NOT NULL
+);
+
+CREATE INDEX IF NOT EXISTS publisher_devices_by_account ON publisher_devices (account);

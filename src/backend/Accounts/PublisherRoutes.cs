@@ -41,7 +41,7 @@ public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
     private async Task<IResult> SignInAsync(Call call)
     {
         var request = new SoapMessage(call, "AuthenticateViaCredentials");
-        var (account, token) = await accounts.SignInAsync(request["Identity"], request["Secret"], ClientAddress.Of(call.Request));
+        var (account, token) = await AuthenticateAsync(call, request["Identity"], request["Secret"]);
         var information = new XElement(
             Contract + "AuthenticationInformation",
             new XAttribute(XNamespace.Xmlns + "a", Data),
@@ -62,8 +62,24 @@ public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
     {
         const string Operation = "AuthenticateZqid";
         var request = new SoapMessage(call, Operation);
-        var (_, token) = await accounts.SignInAsync(request["zqEmail"], request["password"], ClientAddress.Of(call.Request));
+        var (_, token) = await AuthenticateAsync(call, request["zqEmail"], request["password"]);
         return Answer(Management + Operation, token);
+    }
+
+    /// <summary>Signs in, and hands the device the cookie that tells it from others next time.</summary>
+    private async Task<(Guid Account, string Token)> AuthenticateAsync(Call call, string email, string password)
+    {
+        var (account, token, cookie) = await accounts.SignInAsync(
+            email, password, ClientAddress.Of(call.Request), call.Request.Cookies[DeviceCookies.Name]);
+        var options = new CookieOptions
+        {
+            HttpOnly = true,
+            Secure = call.Request.IsHttps,
+            SameSite = SameSiteMode.Strict,
+            MaxAge = DeviceCookies.Lifetime,
+        };
+        call.Request.HttpContext.Response.Cookies.Append(DeviceCookies.Name, cookie, options);
+        return (account, token);
     }
 
     private IResult DescribeSubscription(Call call)

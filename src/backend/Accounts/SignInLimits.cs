@@ -2,7 +2,8 @@ namespace Halvoran.Backend.Accounts;
 
 /// <summary>
 /// Slows guessing down. After a few failed sign-ins to one account, or from one address, the next try must wait, twice as long after
-/// each further failure. Failures are forgotten after a quiet while, and an account's when it is signed in to.
+/// each further failure. A device that has signed in to the account before waits only for its own failures, so that guesses from
+/// elsewhere cannot keep the owner out. Failures are forgotten after a quiet while, and an account's or a device's when it signs in.
 /// </summary>
 public sealed class SignInLimits(TimeProvider clock)
 {
@@ -17,14 +18,19 @@ public sealed class SignInLimits(TimeProvider clock)
 
     private readonly Dictionary<string, Failures> accounts = [];
     private readonly Dictionary<string, Failures> addresses = [];
+    private readonly Dictionary<string, Failures> devices = [];
 
-    /// <summary>Refuses a try while the account or the address must wait.</summary>
-    public void Check(string account, string address)
+    /// <summary>Refuses a try while the account or the address must wait, or, from a known device, while that device must.</summary>
+    /// <param name="device">What <see cref="DeviceCookies.Known"/> knows the device by; null for a device that is new to the account.</param>
+    public void Check(string account, string address, string? device)
     {
         var now = clock.GetUtcNow();
         lock (accounts)
         {
-            if (WaitsUntil(accounts, KeyOf(account), now) || WaitsUntil(addresses, address, now))
+            var waits = device is null
+                ? WaitsUntil(accounts, KeyOf(account), now) || WaitsUntil(addresses, address, now)
+                : WaitsUntil(devices, device, now);
+            if (waits)
             {
                 throw new Refusal(
                     StatusCodes.Status429TooManyRequests,
@@ -34,21 +40,28 @@ public sealed class SignInLimits(TimeProvider clock)
         }
     }
 
-    public void Fail(string account, string address)
+    public void Fail(string account, string address, string? device)
     {
         var now = clock.GetUtcNow();
         lock (accounts)
         {
+            if (device is not null)
+            {
+                Count(devices, device, FreeFailuresPerAccount, now);
+                return;
+            }
+
             Count(accounts, KeyOf(account), FreeFailuresPerAccount, now);
             Count(addresses, address, FreeFailuresPerAddress, now);
         }
     }
 
-    public void Succeed(string account)
+    /// <summary>Forgets the failures that held this try back: a known device's own, or else the account's.</summary>
+    public void Succeed(string account, string? device)
     {
         lock (accounts)
         {
-            accounts.Remove(KeyOf(account));
+            _ = device is null ? accounts.Remove(KeyOf(account)) : devices.Remove(device);
         }
     }
 

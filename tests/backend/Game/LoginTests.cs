@@ -36,11 +36,11 @@ public sealed class LoginTests : GameTest
         Assert.Equal(reply.profileData.profile.LoginSessionId, Backend.Get<SessionStore>().Find(Player.Id)!.Id);
     }
 
-    // A raid holds its defender's hideout for ten minutes from its start.
+    // A raid holds its defender's hideout until it could have been fought and reported: 303 seconds from its start.
     [Theory]
-    [InlineData(120, 480)]
-    [InlineData(599, 1)]
-    [InlineData(600, -1)]
+    [InlineData(120, 183)]
+    [InlineData(302, 1)]
+    [InlineData(303, -1)]
     public async Task A_player_under_attack_is_told_how_long_the_raid_still_holds_the_hideout(int since, int seconds)
     {
         var raider = await JoinAsync(Guid.NewGuid());

@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Http.Json;
-using System.Net.Sockets;
 using System.Security.Cryptography;
 using Halvoran.Backend.Accounts;
 using Halvoran.Backend.Guilds;
@@ -24,8 +23,8 @@ public sealed class FreeAccountTests : IAsyncLifetime
     [Fact]
     public async Task New_players_from_one_address_are_bounded_each_hour_and_others_still_come_in()
     {
-        using var attacker = From("127.0.0.2");
-        using var other = From("127.0.0.3");
+        using var attacker = backend.From("127.0.0.2");
+        using var other = backend.From("127.0.0.3");
         for (var player = 0; player < Registrations.PerAddressPerHour; player++)
         {
             Assert.Equal(HttpStatusCode.OK, await NewPlayerAsync(attacker));
@@ -90,23 +89,6 @@ public sealed class FreeAccountTests : IAsyncLifetime
 
         Assert.Equal(HttpStatusCode.Unauthorized, (await anyone.DeleteAsync("/v1/test/data?game=test_one")).StatusCode);
         Assert.Equal(HttpStatusCode.NoContent, (await signedIn.DeleteAsync("/v1/test/data?game=test_one")).StatusCode);
-    }
-
-    /// <summary>A client whose connections come from another loopback address.</summary>
-    private HttpClient From(string address)
-    {
-        var local = new IPEndPoint(IPAddress.Parse(address), 0);
-        var handler = new SocketsHttpHandler
-        {
-            ConnectCallback = async (context, cancel) =>
-            {
-                var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
-                socket.Bind(local);
-                await socket.ConnectAsync(context.DnsEndPoint, cancel);
-                return new NetworkStream(socket, ownsSocket: true);
-            },
-        };
-        return new HttpClient(handler) { BaseAddress = backend.Address };
     }
 
     private static async Task<HttpStatusCode> NewPlayerAsync(HttpClient http)

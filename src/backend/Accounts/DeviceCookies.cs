@@ -1,0 +1,45 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Halvoran.Backend.Accounts;
+
+/// <summary>
+/// Remembers the devices that have signed in to an account, by a random cookie given at each sign-in from a new one. A known device is
+/// held back only by its own failed sign-ins, so that guesses from elsewhere cannot keep the owner out; it still needs the password.
+/// Cookies are kept only as hashes, and only the newest few of each account.
+/// </summary>
+public sealed class DeviceCookies(Database database, TimeProvider clock)
+{
+    public const string Name = "device";
+
+    public static readonly TimeSpan Lifetime = TimeSpan.FromDays(365);
+
+    private const int KeptPerAccount = 10;
+
+    /// <returns>What the limits know the device by, if the cookie is one that the account with that address gave; else null.</returns>
+    public string? Known(string email, string? cookie) => cookie is { Length: > 0 } && database.Exists($"""
+        SELECT 1 FROM publisher_devices JOIN publisher_accounts ON id = account
+        WHERE cookie_hash = {HashOf(cookie)} AND email = {email} AND expires > {clock.GetUtcNow()}
+        """)
+        ? Convert.ToHexString(HashOf(cookie))
+        : null;
+
+    /// <summary>Renews a known device's cookie, or gives a new device one, after a sign-in with the right password.</summary>
+    /// <returns>The cookie to hand the device.</returns>
+    public string Remember(Guid account, string? known, string? cookie)
+    {
+        var value = known is null || cookie is null ? RandomNumberGenerator.GetHexString(64) : cookie;
+        var now = clock.GetUtcNow();
+        database.Transact(() =>
+        {
+            database.Execute($"INSERT OR REPLACE INTO publisher_devices VALUES ({HashOf(value)}, {account}, {now + Lifetime})");
+            database.Execute($"""
+                DELETE FROM publisher_devices WHERE account = {account} AND (expires <= {now} OR cookie_hash NOT IN (
+                  SELECT cookie_hash FROM publisher_devices WHERE account = {account} ORDER BY expires DESC LIMIT {KeptPerAccount}))
+                """);
+        });
+        return value;
+    }
+
+    private static byte[] HashOf(string cookie) => SHA256.HashData(Encoding.UTF8.GetBytes(cookie));
+}

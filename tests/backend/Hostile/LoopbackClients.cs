@@ -1,0 +1,34 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Halvoran.Backend.Tests.Hostile;
+
+/// <summary>Clients that come from other addresses than the usual one, all of them on the loopback network.</summary>
+public static class LoopbackClients
+{
+    /// <summary>A client without cookies whose connections come from the given address of 127.0.0.0/8.</summary>
+    public static HttpClient From(this TestBackend backend, string address)
+    {
+        var local = new IPEndPoint(IPAddress.Parse(address), 0);
+        var handler = new SocketsHttpHandler
+        {
+            UseCookies = false,
+            ConnectCallback = async (context, cancel) =>
+            {
+                var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+                try
+                {
+                    socket.Bind(local);
+                    await socket.ConnectAsync(context.DnsEndPoint, cancel);
+                    return new NetworkStream(socket, ownsSocket: true);
+                }
+                catch
+                {
+                    socket.Dispose();
+                    throw;
+                }
+            },
+        };
+        return new HttpClient(handler) { BaseAddress = backend.Address };
+    }
+}
