@@ -31,7 +31,7 @@ public sealed partial class SimGrid
         // The request's tester when it is the plain one, whose calls are then made directly.
         private PathingNodeTester? m_pathingTester;
 
-        // The costs of entering the four straight neighbours of the cell being expanded, in the order of the directions.
+        // The costs of entering the four straight neighbours of the start, in the order of the directions.
         private readonly int[] m_straightCosts = new int[4];
 
         public GridPathPlanner() => m_searchParameters = new SearchParameters(Vector2Int.zero, Vector2Int.zero, PathingNodeTester, 0);
