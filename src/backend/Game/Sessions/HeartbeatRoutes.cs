@@ -51,6 +51,9 @@ public sealed class HeartbeatRoutes(
         var done = replies.Count;
         do
         {
+            // A batch that its client has given up is left where a step ended, as if the server had stopped, for a retry to go on.
+            cancellation.ThrowIfCancellationRequested();
+
             // An operation that reads another player's hideout does so first, and is then the first of its step.
             using var decoded = profiles.DecodeAhead(session.Player);
             var ahead = replies.Count < batch.Count ? runner.ReadAhead(session.Player, batch[replies.Count]) : null;
