@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
-using System.Runtime.InteropServices;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
@@ -179,53 +178,45 @@ public static class FloodBenchmark
         })).ContinueWith(_ => http.Dispose(), TaskScheduler.Default);
     }
 
-    /// <summary>Two machines' worth of connections that send nothing, held until the flood stops.</summary>
+    /// <summary>Makes this program one machine that holds idle connections: the switch, the port, its address and the count.</summary>
+    public const string IdleSwitch = "--idle-connections";
+
+    /// <summary>
+    /// Two machines' worth of connections that send nothing, held until the flood stops. Each is a process of its own, since one
+    /// process may not hold both ends of them all.
+    /// </summary>
     private static async Task IdleConnectionsAsync(BackendServer server, CancellationToken stop)
     {
-        RaiseOpenFileLimit(2 * IdleConnections);
-        var target = new IPEndPoint(IPAddress.Loopback, server.Address.Port);
-        List<Socket> held = [];
-        try
+        var machines = new[] { "127.0.0.2", "127.0.0.3" }.Select(address => Process.Start(new ProcessStartInfo(
+            Environment.ProcessPath!,
+            [typeof(FloodBenchmark).Assembly.Location, IdleSwitch, $"{server.Address.Port}", address, $"{IdleConnections / 2}"])
         {
-            foreach (var source in new[] { IPAddress.Parse("127.0.0.2"), IPAddress.Parse("127.0.0.3") })
-            {
-                for (var count = 0; count < IdleConnections / 2 && !stop.IsCancellationRequested; count++)
-                {
-                    var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
-                    held.Add(socket);
-                    socket.Bind(new IPEndPoint(source, 0));
-                    await socket.ConnectAsync(target, CancellationToken.None);
-                }
-            }
-
-            await Task.Delay(Timeout.Infinite, stop).ContinueWith(_ => { }, TaskScheduler.Default);
-        }
-        finally
+            RedirectStandardInput = true,
+        })!).ToList();
+        await Task.Delay(Timeout.Infinite, stop).ContinueWith(_ => { }, TaskScheduler.Default);
+        foreach (var machine in machines)
         {
-            held.ForEach(socket => socket.Dispose());
+            machine.StandardInput.Close();
+            await machine.WaitForExitAsync(CancellationToken.None);
+            machine.Dispose();
         }
     }
 
-    /// <summary>This process holds both ends of every connection.</summary>
-    private static void RaiseOpenFileLimit(ulong wanted)
+    /// <summary>Opens the connections, and holds them until standard input closes.</summary>
+    public static void HoldIdle(int port, string address, int count)
     {
-        const int OpenFiles = 7;
-        if (GetLimit(OpenFiles, out var limit) == 0 && limit.Current < wanted)
+        var (target, source) = (new IPEndPoint(IPAddress.Loopback, port), new IPEndPoint(IPAddress.Parse(address), 0));
+        List<Socket> held = [];
+        var reading = Task.Run(Console.In.ReadToEnd);
+        for (var opened = 0; opened < count && !reading.IsCompleted; opened++)
         {
-            limit = new Limit(wanted, Math.Max(wanted, limit.Most));
-            if (SetLimit(OpenFiles, ref limit) != 0)
-            {
-                throw new InvalidOperationException($"The flood of connections needs {wanted} open files.");
-            }
+            var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+            held.Add(socket);
+            socket.Bind(source);
+            socket.Connect(target);
         }
+
+        reading.Wait();
+        held.ForEach(socket => socket.Dispose());
     }
-
-    [DllImport("libc", EntryPoint = "getrlimit")]
-    private static extern int GetLimit(int resource, out Limit limit);
-
-    [DllImport("libc", EntryPoint = "setrlimit")]
-    private static extern int SetLimit(int resource, ref Limit limit);
-
-    [StructLayout(LayoutKind.Sequential)]
-    private readonly record struct Limit(ulong Current, ulong Most);
 }
