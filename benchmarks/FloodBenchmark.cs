@@ -1,48 +1,77 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
+using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
 using Caldrix.Halvoran.GameShared.Soap;
+using Halvoran.Backend.Game;
+using Halvoran.Backend.Hosting;
+using Halvoran.Backend.Players;
 using Halvoran.Backend.Tests;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Halvoran.Benchmarks;
 
-/// <summary>How much one hostile client slows honest players down.</summary>
+/// <summary>How much hostile clients slow honest players down.</summary>
 public static class FloodBenchmark
 {
     private const int HonestPlayers = 16;
     private const int Rounds = 40;
     private const int Turns = 3;
-    private const int Guessers = 16;
-    private const string SignInPath = "TokenService/AuthenticatorService.svc";
-    private const string Email = "victim@example.com";
+    private const int LongBatch = 500;
+    private const int Parallel = 32;
+    private const int IdleConnections = 20_000;
+    private const string Password = "a long and secret phrase";
+
+    private delegate Task Flood(BackendServer server, CancellationToken stop);
 
     /// <summary>
-    /// Honest players' heartbeat p99 while one client sends the costliest requests it may (the longest batches and password guesses)
-    /// in a loop, over their p99 with no such client. Quiet and flooded turns alternate, so both meet the same load.
+    /// The worst, over each kind of flood, of honest players' heartbeat p99 while it runs over their p99 with none. Quiet and flooded
+    /// turns alternate, so both meet the same load. Each flood's own figure is printed on a line of its own.
     /// </summary>
     [Benchmark("backend.flood_slowdown")]
     public static double FloodSlowdown() => BackendBenchmarks.OnFreshBackend(async server =>
     {
         var honest = Enumerable.Range(0, HonestPlayers).Select(_ => BackendBenchmarks.Connect(server, Guid.NewGuid())).ToList();
-        var hostile = BackendBenchmarks.Connect(server, Guid.NewGuid());
-        await Task.WhenAll(honest.Append(hostile).Select(player => player.LogInAsync()));
-        await CreateAccountAsync(hostile.Http);
+        await Task.WhenAll(honest.Select(player => player.LogInAsync()));
         await HeartbeatsAsync(honest);
+        var host = server.Services.GetRequiredService<PlayerDirectory>().ComputerPlayers()[^1];
 
-        List<double> quiet = [], flooded = [];
-        for (var turn = 0; turn < Turns; turn++)
+        (string Name, Flood Run)[] floods =
+        [
+            ("visits_1", (server, stop) => LongBatchesAsync(server, 1, _ => () => new ViewFriendBase_BaseModeOp(host.Id.ToString()), stop)),
+            ("visits_2", (server, stop) => LongBatchesAsync(server, 2, _ => () => new ViewFriendBase_BaseModeOp(host.Id.ToString()), stop)),
+            ("scouts_1", (server, stop) => LongBatchesAsync(server, 1, player => ScoutOf(server, player, host), stop)),
+            ("scouts_2", (server, stop) => LongBatchesAsync(server, 2, player => ScoutOf(server, player, host), stop)),
+            ("creations", CreationsAsync),
+            ("wrong_sign_ins", WrongSignInsAsync),
+            ("idle_connections", IdleConnectionsAsync),
+        ];
+
+        var worst = 0.0;
+        foreach (var (name, run) in floods)
         {
-            quiet.AddRange(await HeartbeatsAsync(honest));
+            List<double> quiet = [], flooded = [];
+            for (var turn = 0; turn < Turns; turn++)
+            {
+                quiet.AddRange(await HeartbeatsAsync(honest));
+                using var stop = new CancellationTokenSource();
+                var flood = run(server, stop.Token);
+                flooded.AddRange(await HeartbeatsAsync(honest));
+                await stop.CancelAsync();
+                await flood;
+            }
 
-            using var stop = new CancellationTokenSource();
-            var flood = Task.WhenAll(
-                Enumerable.Range(0, Guessers).Select(_ => GuessAsync(hostile.Http, stop.Token)).Append(BatchAsync(hostile, stop.Token)));
-            flooded.AddRange(await HeartbeatsAsync(honest));
-            await stop.CancelAsync();
-            await flood;
+            // The backend still serves once the flood is over.
+            await HeartbeatsAsync(honest);
+            var slowdown = P99(flooded) / P99(quiet);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"backend.flood_slowdown.{name}: {slowdown:0.###}"));
+            worst = Math.Max(worst, slowdown);
         }
 
-        return P99(flooded) / P99(quiet);
+        return worst;
     });
 
     private static double P99(List<double> latencies) => latencies.Order().ElementAt(latencies.Count * 99 / 100);
@@ -64,31 +93,130 @@ public static class FloodBenchmark
         return [.. latencies.SelectMany(own => own)];
     }
 
-    // The longest batch that the server takes, again and again.
-    private static async Task BatchAsync(GameClient player, CancellationToken stop)
+    /// <summary>Players who send the longest batch of one kind of operation again and again.</summary>
+    /// <param name="prepare">Readies a player for the operation, and gives what makes each one.</param>
+    private static async Task LongBatchesAsync(
+        BackendServer server, int players, Func<GameClient, Func<BaseModeOperation>> prepare, CancellationToken stop)
     {
-        var generator = player.Profile.HarvestInfo.Value[0].IID;
-        while (!stop.IsCancellationRequested)
+        var hostile = Enumerable.Range(0, players).Select(_ => BackendBenchmarks.Connect(server, Guid.NewGuid())).ToList();
+        await Task.WhenAll(hostile.Select(async player =>
         {
-            var batch = Enumerable.Range(0, 500)
-                .Select(_ => (BaseModeOperation)new Harvest_BaseModeOp(generator, 0, CurrencyType.eCTCash)).ToArray();
-            await player.SendAsync(batch);
+            // A batch of the costliest operations takes longer than a flood lasts: the client gives it up when the flood ends.
+            player.Http.Timeout = Timeout.InfiniteTimeSpan;
+            await player.LogInAsync();
+            var operation = prepare(player);
+            await player.LogInAsync();
+            await using var giveUp = stop.Register(player.Http.CancelPendingRequests);
+            try
+            {
+                while (!stop.IsCancellationRequested)
+                {
+                    await player.SendAsync([.. Enumerable.Range(0, LongBatch).Select(_ => operation())]);
+                }
+            }
+            catch (TaskCanceledException) when (stop.IsCancellationRequested)
+            {
+            }
+        }));
+    }
+
+    /// <summary>Puts the rival on a point of the player's map, to scout him there.</summary>
+    private static Func<BaseModeOperation> ScoutOf(BackendServer server, GameClient player, PlayerCard rival)
+    {
+        var point = int.Parse(
+            player.Profile.Map.MissionsByPoi.First(entry => entry.Value.Status == PoiStatus.Story).Key, CultureInfo.InvariantCulture);
+        server.Services.GetRequiredService<ProfileStore>().Edit(player.Id, profile =>
+        {
+            profile.Map.RemoveEntry(point);
+            profile.Map.AddEntry(point, new MapEntry(CityMap.AddRival(profile, rival).ProfileId, PoiStatus.Pvp, 0));
+        });
+        return () => new ScoutBase_BaseModeOp { poi_index = point };
+    }
+
+    private static Task CreationsAsync(BackendServer server, CancellationToken stop)
+    {
+        var http = new HttpClient { BaseAddress = server.Address };
+        return Task.WhenAll(Enumerable.Range(0, Parallel).Select(async creator =>
+        {
+            for (var account = 0; !stop.IsCancellationRequested; account++)
+            {
+                var call = new ZQIDAccountCreation_CallPacker { Email = $"c{creator}.{account}.{Guid.NewGuid():N}@example.com", Password = Password };
+                using var reply = await http.PostAsync("CLS/ZqAccountManagement.asmx", new StringContent(call.GetEnvelope()), CancellationToken.None);
+            }
+        })).ContinueWith(_ => http.Dispose(), TaskScheduler.Default);
+    }
+
+    /// <summary>Guesses, each over a connection of its own from another address.</summary>
+    private static Task WrongSignInsAsync(BackendServer server, CancellationToken stop)
+    {
+        var next = 0;
+        var handler = new SocketsHttpHandler
+        {
+            UseProxy = false,
+            ConnectCallback = async (context, cancellation) =>
+            {
+                var address = Interlocked.Increment(ref next);
+                var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+                socket.Bind(new IPEndPoint(new IPAddress([127, 1, (byte)(address >> 8), (byte)address]), 0));
+                await socket.ConnectAsync(context.DnsEndPoint, cancellation);
+                return new NetworkStream(socket, ownsSocket: true);
+            },
+        };
+        var http = new HttpClient(handler) { BaseAddress = server.Address };
+        return Task.WhenAll(Enumerable.Range(0, Parallel).Select(async guesser =>
+        {
+            for (var guess = 0; !stop.IsCancellationRequested; guess++)
+            {
+                var call = new ZQIDAuthenticateViaCredentials_CallPacker { Identity = "victim@example.com", Secret = $"guess {guesser}.{guess}" };
+                using var request = new HttpRequestMessage(HttpMethod.Post, "TokenService/AuthenticatorService.svc")
+                {
+                    Content = new StringContent(call.GetEnvelope()),
+                    Headers = { ConnectionClose = true },
+                };
+                using var reply = await http.SendAsync(request, CancellationToken.None);
+            }
+        })).ContinueWith(_ => http.Dispose(), TaskScheduler.Default);
+    }
+
+    /// <summary>Makes this program one machine that holds idle connections: the switch, the port, its address and the count.</summary>
+    public const string IdleSwitch = "--idle-connections";
+
+    /// <summary>
+    /// Two machines' worth of connections that send nothing, held until the flood stops. Each is a process of its own, since one
+    /// process may not hold both ends of them all.
+    /// </summary>
+    private static async Task IdleConnectionsAsync(BackendServer server, CancellationToken stop)
+    {
+        var machines = new[] { "127.0.0.2", "127.0.0.3" }.Select(address => Process.Start(new ProcessStartInfo(
+            Environment.ProcessPath!,
+            [typeof(FloodBenchmark).Assembly.Location, IdleSwitch, $"{server.Address.Port}", address, $"{IdleConnections / 2}"])
+        {
+            RedirectStandardInput = true,
+        })!).ToList();
+        await Task.Delay(Timeout.Infinite, stop).ContinueWith(_ => { }, TaskScheduler.Default);
+        foreach (var machine in machines)
+        {
+            machine.StandardInput.Close();
+            await machine.WaitForExitAsync(CancellationToken.None);
+            machine.Dispose();
         }
     }
 
-    private static async Task GuessAsync(HttpClient http, CancellationToken stop)
+    /// <summary>Opens the connections, and holds them until standard input closes.</summary>
+    public static void HoldIdle(int port, string address, int count)
     {
-        for (var guess = 0; !stop.IsCancellationRequested; guess++)
+        var (target, source) = (new IPEndPoint(IPAddress.Loopback, port), new IPEndPoint(IPAddress.Parse(address), 0));
+        List<Socket> held = [];
+        var reading = Task.Run(Console.In.ReadToEnd);
+        for (var opened = 0; opened < count && !reading.IsCompleted; opened++)
         {
-            var call = new ZQIDAuthenticateViaCredentials_CallPacker { Identity = Email, Secret = $"guess {guess}" };
-            using var reply = await http.PostAsync(SignInPath, new StringContent(call.GetEnvelope()), CancellationToken.None);
+            var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+            held.Add(socket);
+            socket.Bind(source);
+            socket.Connect(target);
         }
-    }
 
-    private static async Task CreateAccountAsync(HttpClient http)
-    {
-        var call = new ZQIDAccountCreation_CallPacker { Email = Email, Password = "a long and secret phrase" };
-        using var reply = await http.PostAsync("CLS/ZqAccountManagement.asmx", new StringContent(call.GetEnvelope()));
-        reply.EnsureSuccessStatusCode();
+        reading.Wait();
+        held.ForEach(socket => socket.Dispose());
     }
 }

@@ -8,6 +8,12 @@ if (args is [StartBenchmark.ChildSwitch, var dataFolder])
     return 0;
 }
 
+if (args is [FloodBenchmark.IdleSwitch, var port, var address, var count])
+{
+    FloodBenchmark.HoldIdle(int.Parse(port, CultureInfo.InvariantCulture), address, int.Parse(count, CultureInfo.InvariantCulture));
+    return 0;
+}
+
 if (args is [SoakBenchmark.ChildSwitch])
 {
     SoakBenchmark.Report();

@@ -22,6 +22,9 @@ public sealed class PasswordHashing : IDisposable
         Array.ForEach(hashers, hasher => hasher.Start());
     }
 
+    /// <summary>How many passwords are hashed at once.</summary>
+    public int Hashers => hashers.Length;
+
     /// <exception cref="Refusal">With 503 while the queue is full.</exception>
     public Task<T> RunAsync<T>(Func<T> work)
     {

@@ -4,9 +4,10 @@ using System.Threading.RateLimiting;
 namespace Halvoran.Backend.Hosting;
 
 /// <summary>
-/// Gives each player a bounded share of the writer's time, so that one who sends the costliest requests again and again waits for
-/// them alone. A player pays for a transaction's time after it, and only while others are queued for the writer: what is paid for
-/// then holds up the payer's next request, never anyone else's.
+/// Gives each player a bounded share of the server's time, so that one who sends the costliest requests again and again waits for
+/// them alone. A player pays for a transaction's time after it while others are queued for the writer, and always for a slow read
+/// made for them ahead of a transaction, which takes a processor from everyone else: what is paid for holds up the payer's next
+/// step or request, never anyone else's.
 /// </summary>
 public sealed class WriterShares(Database database) : IDisposable
 {
@@ -57,6 +58,15 @@ public sealed class WriterShares(Database database) : IDisposable
                 await PayAsync(payer, Stopwatch.GetElapsedTime(0, used), cancellation);
             }
         }
+    }
+
+    /// <summary>Slow read-only work for <paramref name="player"/>, done at once on the calling thread.</summary>
+    public async Task<T> ReadAsync<T>(Guid player, Func<T> work, CancellationToken cancellation)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var result = work();
+        await PayAsync(player, Stopwatch.GetElapsedTime(start), cancellation);
+        return result;
     }
 
     public void Dispose() => shares.Dispose();

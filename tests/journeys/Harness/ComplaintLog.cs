@@ -5,22 +5,17 @@ using LogLevel = Microsoft.Extensions.Logging.LogLevel;
 
 namespace Halvoran.Journeys;
 
-/// <summary>
-/// Collects the backend's warnings and errors, but for the web server's note that its own heartbeat ran late, which tells of a busy
-/// machine in real time and nothing of the game.
-/// </summary>
+/// <summary>Collects the backend's warnings and errors.</summary>
 internal sealed class ComplaintLog(ConcurrentQueue<string> complaints) : ILoggerProvider
 {
-    private const string WebServer = "Microsoft.AspNetCore.Server.Kestrel";
-
-    public ILogger CreateLogger(string categoryName) => new Category(complaints, categoryName);
+    public ILogger CreateLogger(string categoryName) => new Category(complaints);
 
     public void Dispose()
     {
         // The queue outlives a restart of the backend.
     }
 
-    private sealed class Category(ConcurrentQueue<string> complaints, string name) : ILogger
+    private sealed class Category(ConcurrentQueue<string> complaints) : ILogger
     {
         public IDisposable? BeginScope<TState>(TState state)
             where TState : notnull => null;
@@ -29,7 +24,7 @@ internal sealed class ComplaintLog(ConcurrentQueue<string> complaints) : ILogger
 
         public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
         {
-            if (IsEnabled(logLevel) && !(name.StartsWith(WebServer, StringComparison.Ordinal) && eventId.Name == "HeartbeatSlow"))
+            if (IsEnabled(logLevel))
             {
                 complaints.Enqueue($"{formatter(state, exception)} {exception}".TrimEnd());
             }

@@ -48,9 +48,15 @@ public sealed class HeartbeatRoutes(
         var done = replies.Count;
         do
         {
+            // A batch that its client has given up is left where a step ended, as if the server had stopped, for a retry to go on.
+            cancellation.ThrowIfCancellationRequested();
+
             // An operation that reads another player's hideout does so first, and is then the first of its step.
             using var decoded = profiles.DecodeAhead(session.Player);
-            var ahead = replies.Count < batch.Count ? runner.ReadAhead(session.Player, batch[replies.Count]) : null;
+            var next = replies.Count < batch.Count ? batch[replies.Count] : null;
+            var ahead = next is not null && runner.ReadsAhead(next)
+                ? await shares.ReadAsync(session.Player, () => runner.ReadAhead(session.Player, next), cancellation)
+                : null;
             await shares.TransactAsync(session.Player, () =>
             {
                 var (start, first) = (Stopwatch.GetTimestamp(), replies.Count);

@@ -1,0 +1,46 @@
+using Caldrix.Halvoran.GameShared.BaseModeOperations;
+using Caldrix.Halvoran.GameShared.Raid;
+using Caldrix.Halvoran.GameShared.Subprocess;
+using Halvoran.Backend.Game;
+using Halvoran.Backend.Storage;
+
+namespace Halvoran.Backend.Tests.Hostile;
+
+/// <summary>Operations that read another player's hideout, which a client may send five hundred at a time.</summary>
+public sealed class CostlyOperationTests() : GameTest(city: false)
+{
+    [Fact]
+    public async Task A_visit_reads_the_host_before_its_transaction_and_so_shows_him_as_last_committed_and_then_as_he_is()
+    {
+        var host = await JoinAsync(Guid.NewGuid());
+        var (profiles, database) = (Backend.Get<ProfileStore>(), Backend.Get<Database>());
+        profiles.Edit(host.Id, profile => profile.Gang = "Before");
+
+        // The writer is held while a rename and the visit queue up behind it, the rename first.
+        using var running = new ManualResetEventSlim();
+        using var hold = new ManualResetEventSlim();
+        var holding = database.TransactAsync(() =>
+        {
+            running.Set();
+            hold.Wait();
+        });
+        running.Wait();
+        var renaming = database.TransactAsync(() => profiles.Edit(host.Id, profile => profile.Gang = "After"));
+        var visiting = VisitAsync(host.Id);
+        while (database.Queued < 2)
+        {
+            await Task.Delay(1);
+        }
+
+        hold.Set();
+        await Task.WhenAll(holding, renaming);
+
+        Assert.Equal(("Before", "After"), ((await visiting).name, (await VisitAsync(host.Id)).name));
+    }
+
+    private async Task<FriendInfo> VisitAsync(Guid host)
+    {
+        var visit = await Player.AskAsync<ViewFriendBase_Reply>(new ViewFriendBase_BaseModeOp(host.ToString()));
+        return new ViewFriendData(visit.result_bytes, Tables.VariableDefinitionManager).friendInfo;
+    }
+}
