@@ -42,6 +42,15 @@ public partial class Player
         Wait(hold);
     }
 
+    /// <summary>A click in a hurry, as one of a quick series: it does not wait for what is under the pointer to settle.</summary>
+    public void Hurry(Vector2 point)
+    {
+        MoveTo(point);
+        Note($"hurried click at {point} on {Describe(ObjectAt(point))}");
+        Step(input with { Buttons = PointerButtons.Primary });
+        Step(input with { Buttons = PointerButtons.None });
+    }
+
     public void Release()
     {
         Note($"up at {input.Pointer} on {Describe(ObjectAt(input.Pointer))}");
@@ -74,6 +83,14 @@ public partial class Player
     {
         Note($"keys {string.Join('+', keys)}");
         Step(input with { Keys = KeySet.Of(keys) });
+        Step(input with { Keys = default });
+    }
+
+    /// <summary>Strikes a key so many times within one frame, as a quick typist does while the game draws a slow one.</summary>
+    public void Strike(Key key, int times)
+    {
+        Note($"{key} struck {times} times in a frame");
+        Step(input with { Keys = KeySet.Of(key), Strokes = [.. Enumerable.Repeat(key, times)] });
         Step(input with { Keys = default });
     }
 

@@ -118,7 +118,7 @@ public sealed class PointerTests : WidgetTest
         var aside = Button("aside", anchor: Anchor.Left);
 
         Click(raid);
-        for (var quick = 0; quick < 4; quick++)
+        for (var quick = 0; quick < 6; quick++)
         {
             Press(Screen.Center, frames: 3);
         }

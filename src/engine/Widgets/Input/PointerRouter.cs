@@ -11,8 +11,9 @@ internal sealed class PointerRouter
     private const int FramesBetweenLooks = 6;
 
     /// <summary>
-    /// How long a widget that has come under a still pointer takes no press: a click of a quick series meant for the screen that went
-    /// would otherwise land on what took its place, such as the next screen's button at the same spot.
+    /// How long a widget that has come under a still pointer takes no press, and how long a pause then ends a series of presses: a click
+    /// of a quick series meant for the screen that went would otherwise land on what took its place, such as the next screen's button
+    /// at the same spot.
     /// </summary>
     private const float SettleSeconds = 0.4f;
 
@@ -101,10 +102,8 @@ internal sealed class PointerRouter
     {
         if (target != Hovered)
         {
-            if (target is not null && GameInput.PointerDelta == Vector2.Zero)
-            {
-                settlesAt = GameTime.UnscaledNow + SettleSeconds;
-            }
+            // What the player moved the pointer onto, they have aimed at.
+            settlesAt = target is not null && GameInput.PointerDelta == Vector2.Zero ? GameTime.UnscaledNow + SettleSeconds : 0;
 
             WidgetInput.Send(Hovered, "OnHover", false);
             Hovered = target;
@@ -114,8 +113,10 @@ internal sealed class PointerRouter
 
     private void Press()
     {
+        // A series of quick presses goes on being meant for what went, until the player pauses or aims anew.
         if (GameTime.UnscaledNow < settlesAt)
         {
+            settlesAt = GameTime.UnscaledNow + SettleSeconds;
             return;
         }
 

@@ -1,0 +1,144 @@
+using Halvoran.Backend.Players;
+
+namespace Halvoran.Journeys;
+
+/// <summary>
+/// A newcomer's first minutes, played as a hurried and careless player would: Escape to dismiss, a name that another gang has, the
+/// dialog opened from a dialog, a burst of Backspaces, a burst of clicks on Raid and on a reward.
+/// </summary>
+public sealed class NewcomerJourney : Journey
+{
+    [Fact]
+    public void EscapeQuickKeysAndQuickClicksDoWhatTheNewcomerMeans()
+    {
+        var taken = Server.Ask<PlayerDirectory, string>(directory => directory.ComputerPlayers()[0].Name);
+        Play(player =>
+        {
+            EscapeDoesNotAnswerTheWelcome(player);
+            ATakenNameIsSaidToBeTaken(player, taken);
+            TheAccountDialogOpensOverTheOptionsAndEscapeClosesItAlone(player);
+            AQuickSeriesOfClicksOnRaidStaysOnTheMap(player);
+        });
+
+        // Two rewards wait, so that a second click has a row that could move under it.
+        PlayAtHideout(new Prepared { Then = profile => Earn(profile, "ACH_GANG_TITLE", "ACH_HIDEOUT_TITLE") }, ASecondQuickClickOnARewardClaimsNoOther);
+    }
+
+    private static void Earn(PlayerProfile profile, params string[] titles)
+    {
+        var listed = profile.StaticData.m_achievementsManager.AchievementsContainer.m_achievements;
+        foreach (var title in titles)
+        {
+            profile.AchievementsEarned.UnlockAchievement(listed.Single(goal => goal.title == title).uniqueID, 1);
+        }
+    }
+
+    private static void EscapeDoesNotAnswerTheWelcome(GamePlayer player)
+    {
+        player.WaitForScene(SceneTransitionManager.c_mainMenu);
+        player.Click("PlayButton");
+        player.FindText(Localization.Get("RECOVERY_NEW_OR_EXISTING"));
+        player.Press(Key.Escape);
+        player.Wait(TimeSpan.FromSeconds(1));
+        player.Snapshot("welcome-after-escape");
+        Assert.True(player.SeesText(Localization.Get("RECOVERY_NEW_OR_EXISTING")));
+        Assert.Equal(SceneTransitionManager.c_mainMenu, Scenes.ActiveName);
+
+        player.ClickText(Localization.Get("RECOVERY_NEW_OR_EXISTING_CANCEL"));
+        player.WaitForScene(SceneTransitionManager.c_attackScene);
+        player.FindText(Localization.Get("MISSION_QUIZZANS1STHEIST_OPEN"));
+        player.Click("SkipTutorialButton");
+        player.WaitForScene(SceneTransitionManager.c_builderScene);
+    }
+
+    private static void ATakenNameIsSaidToBeTaken(GamePlayer player, string taken)
+    {
+        if (Preferences.GetInt(TutorialUtils.ProgressKey) == TutorialUtils.s_nTutorialNumberForValidAccount)
+        {
+            player.Hear("TUTORIAL_WELCOME");
+        }
+
+        player.Type("GangNamePopup/NameBox", taken);
+        Assert.Equal($"{taken.Length}/20", player.Read("GangNamePopup/Notes/Length"));
+        player.Click("GangNamePopup/AcceptButton");
+        player.FindText(Localization.Get("GANG_NAME_TAKEN"));
+        player.Snapshot("name-taken");
+        Assert.False(player.SeesText(Localization.Get("GANG_NAME_FAILED")));
+
+        // Ten quick strokes while the game draws three slow frames.
+        player.Type("GangNamePopup/NameBox", "Tallow Rats Forever");
+        player.Press(Key.End);
+        foreach (var strokes in new[] { 4, 3, 3 })
+        {
+            player.Strike(Key.Backspace, strokes);
+        }
+
+        Assert.Equal("Tallow Ra", player.Read("GangNamePopup/NameBox"));
+        Assert.Equal("9/20", player.Read("GangNamePopup/Notes/Length"));
+        player.Type("ts Nine");
+        player.Click("GangNamePopup/AcceptButton");
+        player.WaitUntilGone("GangNamePopup");
+        player.Sync();
+        Assert.Equal("Tallow Rats Nine", player.Profile.Gang);
+    }
+
+    private static void TheAccountDialogOpensOverTheOptionsAndEscapeClosesItAlone(GamePlayer player)
+    {
+        player.Click("OptionsButton");
+        player.Click("Account/Connect");
+        var account = player.Find("ZQPlayPanel");
+        player.WaitUntil(() => WidgetInput.FrontModal == account, "the account dialog to come in front");
+        player.Snapshot("account-over-options");
+        Assert.True(WidgetInput.HitTest(account.Require<WidgetBox>().ScreenRect.Center)?.Transform.IsWithin(account.Transform));
+
+        player.Press(Key.Escape);
+        player.WaitUntilGone("ZQPlayPanel");
+        Assert.True(player.Sees("MusicToggle"));
+        player.Press(Key.Escape);
+        player.WaitUntilGone("MusicToggle");
+        player.Wait(TimeSpan.FromSeconds(0.5));
+        Assert.False(player.Sees("GenericConfirmationPanel"));
+    }
+
+    /// <summary>The map's way home lies where Raid was, so a click of the series that lands after the map has come would go back.</summary>
+    private static void AQuickSeriesOfClicksOnRaidStaysOnTheMap(GamePlayer player)
+    {
+        var raid = player.Reach(player.Find("MapButton"));
+        bool IsOverHome() => WidgetInput.HitTest(raid)?.Transform.IsWithin(player.Find("HomeButton").Transform) == true;
+        player.WaitUntil(
+            () =>
+            {
+                player.Hurry(raid);
+                player.WaitFrames(2);
+                return Scenes.ActiveName == SceneTransitionManager.c_mapScene && player.Sees("HomeButton") && IsOverHome();
+            },
+            "the map's way home under the pointer");
+        for (var click = 0; click < 3; click++)
+        {
+            player.Hurry(raid);
+            player.WaitFrames(2);
+        }
+
+        player.Wait(TimeSpan.FromSeconds(2));
+        player.Snapshot("map-after-quick-clicks");
+        Assert.Equal(SceneTransitionManager.c_mapScene, Scenes.ActiveName);
+        player.Click("HomeButton");
+        player.WaitForScene(SceneTransitionManager.c_builderScene);
+    }
+
+    private static void ASecondQuickClickOnARewardClaimsNoOther(GamePlayer player)
+    {
+        player.Sync();
+        var unclaimed = AchievementsUI.UnclaimedCount;
+        Assert.True(unclaimed >= 2, $"{unclaimed} rewards to claim: the second click would have no row to land on.");
+        player.Click("NewsButton");
+        var claim = player.Reach(player.FindAll("ClaimButton")[0]);
+        player.Snapshot("rewards");
+        player.Hurry(claim);
+        player.WaitFrames(3);
+        player.Hurry(claim);
+        player.Sync();
+        player.Snapshot("one-reward-claimed");
+        Assert.Equal(unclaimed - 1, AchievementsUI.UnclaimedCount);
+    }
+}
