@@ -12,9 +12,14 @@ internal sealed class DesktopGame(string dataFolder, Uri? server, bool offline, 
     public static string DefaultDataFolder => Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Halvoran");
 
-    public void Run(string? startScene)
+    /// <summary>False, without a window of its own, when another copy runs on the folder and has brought its window forward.</summary>
+    public bool Run(string? startScene)
     {
         using var claim = ClaimDataFolder();
+        if (claim is null)
+        {
+            return false;
+        }
 
         // Disposed of last: the engine's end sends what the player has just done.
         using var backend = server is null && !offline ? new BackendProcess(Path.Combine(dataFolder, "backend"), developer) : null;
@@ -29,6 +34,7 @@ internal sealed class DesktopGame(string dataFolder, Uri? server, bool offline, 
         using var interrupt = QuitOn(PosixSignal.SIGINT, engine);
         using var termination = QuitOn(PosixSignal.SIGTERM, engine);
         using var window = GameWindow.Open(engine, new WindowOptions { Title = "Halvoran", RemembersPlacement = true });
+        using var summons = WindowSummons.Answer(dataFolder, () => engine.Post(window.BringForward));
         LaunchSettings.Prepare();
         window.Prepare();
 
@@ -38,6 +44,7 @@ internal sealed class DesktopGame(string dataFolder, Uri? server, bool offline, 
             StartScene = startScene,
         }.Launch();
         window.Run();
+        return true;
     }
 
     private static PosixSignalRegistration QuitOn(PosixSignal signal, GameEngine engine) => PosixSignalRegistration.Create(
@@ -55,8 +62,11 @@ internal sealed class DesktopGame(string dataFolder, Uri? server, bool offline, 
         }
     }
 
-    /// <summary>The system lets go of the lock when the process ends, however that happens.</summary>
-    private FileStream ClaimDataFolder()
+    /// <summary>
+    /// The system lets go of the lock when the process ends, however that happens. Null when another copy holds it and has answered the
+    /// call to come forward.
+    /// </summary>
+    private FileStream? ClaimDataFolder()
     {
         var path = Path.Combine(Directory.CreateDirectory(dataFolder).FullName, "lock");
         try
@@ -65,7 +75,9 @@ internal sealed class DesktopGame(string dataFolder, Uri? server, bool offline, 
         }
         catch (IOException error) when (File.Exists(path))
         {
-            throw new IOException($"another copy is already running on {dataFolder}.", error);
+            return WindowSummons.Knock(dataFolder)
+                ? null
+                : throw new IOException($"another copy is already running on {dataFolder}.", error);
         }
     }
 }

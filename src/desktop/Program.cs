@@ -43,8 +43,12 @@ command.SetAction(given =>
 {
     try
     {
-        new DesktopGame(given.GetRequiredValue(data).FullName, given.GetValue(server), given.GetValue(offline), given.GetValue(developer))
-            .Run(given.GetValue(scene));
+        var folder = given.GetRequiredValue(data).FullName;
+        if (!new DesktopGame(folder, given.GetValue(server), given.GetValue(offline), given.GetValue(developer)).Run(given.GetValue(scene)))
+        {
+            Console.Error.WriteLine($"Halvoran is already running on {folder}: its window has been brought forward.");
+        }
+
         return 0;
     }
     catch (Exception error) when (error is DisplayUnavailableException or IOException or UnauthorizedAccessException)

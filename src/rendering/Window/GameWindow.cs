@@ -108,6 +108,17 @@ public sealed class GameWindow : IDisplay, IDisposable
         Raylib.ToggleBorderlessWindowed();
     }
 
+    /// <summary>Shows the window again if it was minimised, above the others, and gives it the keys.</summary>
+    public void BringForward()
+    {
+        if (Raylib.IsWindowMinimized())
+        {
+            Raylib.RestoreWindow();
+        }
+
+        Raylib.SetWindowFocused();
+    }
+
     /// <summary>Steps and draws in real time until the player closes the window or the game quits.</summary>
     public void Run()
     {
