@@ -29,6 +29,8 @@ public sealed class AchievementRulesTests
         <RewardsTable>
           <ZUMReward id="1" name="gems" literalName="Gems" cross_platform="true" type="eRTDiamond" value="20"/>
           <ZUMReward id="2" name="cape" literalName="Cape" cross_platform="true" type="eRTTOV" value="1"/>
+          <ZUMReward id="3" name="cash" literalName="Cash" cross_platform="true" type="eRTCash" value="30"/>
+          <ZUMReward id="4" name="respect" literalName="Respect" cross_platform="true" type="eRTRespect" value="40"/>
           <TOVReward id="1" name="cape" literalName="Cape" icon="cape"/>
           <TOVReward id="3" name="mask" literalName="Mask" icon="mask"/>
         </RewardsTable>
@@ -119,6 +121,18 @@ public sealed class AchievementRulesTests
         var op = new GiveReward_BaseModeOp(tov) { Utc = bench.Now };
 
         bench.AssertChecked(op, refusal);
+    }
+
+    [Fact]
+    public void A_cross_promotion_pays_its_cash_or_respect_and_is_claimed()
+    {
+        var bench = new RuleBench(data: s_data.Value);
+
+        bench.Apply(new ClaimReward_BaseModeOp(3));
+        bench.Apply(new ClaimReward_BaseModeOp(4));
+
+        Assert.Equal((30L, 40L), (bench.Profile.Cash, bench.Profile.Respect));
+        Assert.Equal([3, 4], bench.Profile.ZumClaimed);
     }
 
     private static LevelDefinition Layout()

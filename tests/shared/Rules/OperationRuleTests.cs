@@ -112,6 +112,7 @@ public sealed class OperationRuleTests
     [InlineData("train short of the wait", "The price or wait is wrong.")]
     [InlineData("cancel what is not training", "That thug is not training.")]
     [InlineData("rush for too few gems", "The payment is too low.")]
+    [InlineData("rush all the training", null)]
     [InlineData("heal a villain not in the gang", "The villain is not recruited.")]
     [InlineData("heal for too few gems", "The payment is too low.")]
     [InlineData("switch to a villain not in the gang", "The villain is not recruited.")]
@@ -154,6 +155,8 @@ public sealed class OperationRuleTests
                 AttackerType.Rifleman, 0, 0, 0, 0, 0, PurchaseStyle.RefundPending),
             "rush for too few gems" => Catalog_BaseModeOp_RosterLevelData.Create(
                 AttackerType.All, 0, 0, 1, 0, 0, PurchaseStyle.GemsForTime),
+            "rush all the training" => Catalog_BaseModeOp_RosterLevelData.Create(
+                AttackerType.All, 0, 0, 100_000, 0, 0, PurchaseStyle.GemsForTime),
             "heal a villain not in the gang" => Catalog_BaseModeOp_HealVillainData.Create(Villain.Vorn, 0),
             "heal for too few gems" => Catalog_BaseModeOp_HealVillainData.Create(Villain.Quizzan, 1),
             "switch to a villain not in the gang" => new Villain_BaseModeOp(Villain.Quizzan, Villain.Vorn),
@@ -182,7 +185,8 @@ public sealed class OperationRuleTests
         };
         switch (act)
         {
-            case "train while another trains" or "rush for too few gems" or "train for gems alone while another trains":
+            case "train while another trains" or "rush for too few gems" or "rush all the training"
+                or "train for gems alone while another trains":
                 bench.AddJob(UpgradeType.RosterLevelUp, (long)AttackerType.Breaker, 100_000);
                 bench.Profile.Gems = 100_000;
                 break;

@@ -22,6 +22,27 @@ public sealed class RewardRulesTests
         Assert.Equal([heard], bench.Events.Lines);
     }
 
+    /// <summary>The lair stores 1000 cash at its first level and 2000 at its second; the hideout at hand goes before the stored layout.</summary>
+    [Theory]
+    [InlineData(true, true, 1000)]
+    [InlineData(false, true, 2000)]
+    [InlineData(false, false, 5200)]
+    public void A_reward_is_stored_as_far_as_the_hideout_at_hand_or_else_the_stored_layout_holds_it(bool atHand, bool stored, long cash)
+    {
+        var bench = new RuleBench { Hideout = atHand ? new FakeHideout { Objects = { [1] = new(GameConstants.VillainsLair, 1) } } : null };
+        bench.Profile.Cash = 200;
+        if (stored)
+        {
+            var layout = TestData.Layout((GameConstants.VillainsLair, 2));
+            layout.Bounds = new(new(0, 0), new(9, 9));
+            bench.Profile.LevelDefinitionMap.ClobberWithNewAvroMap(layout.SaveToAvroMap());
+        }
+
+        bench.Rules.ClaimRawReward(RewardType.eRTCash, 5000, "");
+
+        Assert.Equal(cash, bench.Profile.Cash);
+    }
+
     [Fact]
     public void A_villain_reward_recruits_only_once_and_must_name_a_villain()
     {
