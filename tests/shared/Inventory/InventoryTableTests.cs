@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Halvoran.Shared.Tests;
 
 public class InventoryTableTests
@@ -12,6 +14,41 @@ public class InventoryTableTests
         Assert.Equal((100, 50, 2, Tag.Any), (rare.m_mod1Chance, rare.m_mod2Chance, rare.GetMaxNumberOfMods(), rare.m_tagRequired));
         Assert.Equal([eObjectStat.Damage, eObjectStat.Health], Assert.Single(rare.m_effectors));
         Assert.Equal((2, 5, Tag.Halloween), (Assert.Single(mod.m_minModVar).Value, mod.m_maxModVar[0], mod.Tag));
+    }
+
+    [Fact]
+    public void A_definitions_texts_tags_and_up_to_three_ranges_are_read_and_kept_by_the_conversion()
+    {
+        var authored = new HalixTechDeviceTable();
+        authored.Initialize(Encoding.UTF8.GetBytes(Devices("Open")), isXml: true);
+        authored.Initialize(Encoding.UTF8.GetBytes(Devices("Open")), isXml: true);
+        var converted = new HalixTechDeviceTable();
+        converted.Initialize(authored.SerializeToJson(), isXml: false);
+
+        foreach (var table in new[] { authored, converted })
+        {
+            var device = table.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("blue9"));
+            var mod = table.GetRequiredDevice<ModHalixTechDeviceInfo>(Chamber.Key("mod_z"));
+            Assert.Equal(("T", "D", "F", "iso_boost"), (device.m_name, device.m_description, device.m_flavor, device.m_buffIntent));
+            Assert.Equal(("", "", "", ""), (mod.m_name, mod.m_description, mod.m_flavor, mod.m_buffIntent));
+            Assert.Equal((Tag.Halloween, Tag.None, Tag.Halloween, Tag.Any), (device.m_tagRequired, device.Tag, mod.Tag, mod.m_tagRequired));
+            Assert.Equal([Tag.Halloween, Tag.Any], device.m_tagsAllowed);
+            Assert.Equal([[eObjectStat.Damage], [eObjectStat.Health, eObjectStat.Armor], [eObjectStat.Armor]], device.m_effectors);
+            Assert.Equal([10, 1, 5], device.m_minModVar.Values);
+            Assert.Equal([30, 2, 9], device.m_maxModVar.Values);
+            Assert.True(table.TryGetAllDevicesOfType(EffectClassification.Mod, out var mods));
+            Assert.Equal([mod], mods);
+        }
+    }
+
+    [Fact]
+    public void Only_a_mod_may_be_exclusive()
+    {
+        var error = Assert.Throws<ArgumentException>(() => new HalixTechDeviceTable().Initialize(Encoding.UTF8.GetBytes(Devices("Exclusive")), isXml: true));
+
+        Assert.Equal("Primary Devices cannot be Exclusive.", error.Message);
+        Assert.False(new HalixTechDeviceTable().TryGetAllDevicesOfType(EffectClassification.Mod, out var none));
+        Assert.Empty(none);
     }
 
     [Theory]
@@ -97,4 +134,18 @@ public class InventoryTableTests
 
         Assert.Contains(reason, error.ToString());
     }
+
+    /// <summary>A primary with every text, tag and three ranges, and a mod with none of the optional texts.</summary>
+    private static string Devices(string eligibility) => $"""
+        <HalixTechDeviceTable>
+          <HalixTechDeviceInfo type="Primary" deviceKey="blue9" name="T" desc="D" flavor="F" colorToBuild="Blue" level="2" chance="10"
+            rarityScore="15" eligibility="{eligibility}" resourceBonus="0" buffIntent="iso_boost" targetSimEntities="Sim_Attack_Rifleman"
+            tagRequired="Halloween" tagsAllowed="Halloween, Any" minVar1="10" maxVar1="30" var1Effectors="Damage" minVar2="1" maxVar2="2"
+            var2Effectors="Health, armor" minVar3="5" maxVar3="9" var3Effectors="Armor" costToBuild="100" timeToBuild="60" xpReward="60"
+            buffDuration="3600" permanence="Normal" minSalvageNew="40" maxSalvageNew="50" minSalvageUsed="10" maxSalvageUsed="10"
+            minNumUses="1" maxNumUses="1" mod1Chance="1" mod2Chance="0" mod3Chance="0" />
+          <HalixTechDeviceInfo type="Mod" deviceKey="mod_z" colorToBuild="Blue" level="2" chance="10" rarityScore="5" eligibility="Exclusive"
+            tag="Halloween" resourceBonus="0" targetSimEntities="Sim_Attack_Rifleman" minVar1="-1" maxVar1="-1" />
+        </HalixTechDeviceTable>
+        """;
 }
