@@ -21,6 +21,7 @@ public sealed class PurchaseRuleTests
     [Theory]
     [InlineData("recruit", null, RefusalReason.Other)]
     [InlineData("recruit into a full garage", "The garage is full.", RefusalReason.GarageFull)]
+    [InlineData("recruit into the garage's last seat", null, RefusalReason.Other)]
     [InlineData("recruit into no garage", "There is no such garage.", RefusalReason.Other)]
     [InlineData("recruit short of respect", "The player cannot afford this.", RefusalReason.ShortOfFunds)]
     [InlineData("recruit short of the wait", "The price or wait is wrong.", RefusalReason.Other)]
@@ -72,9 +73,9 @@ public sealed class PurchaseRuleTests
         };
         switch (act)
         {
-            case "recruit into a full garage":
+            case "recruit into a full garage" or "recruit into the garage's last seat":
                 var capacity = s_seated.Value.m_economyTable.GetThugCapacity(GameConstants.Garage, 1);
-                for (var seat = 0; seat < capacity; seat++)
+                for (var seat = act.Contains("last", StringComparison.Ordinal) ? 1 : 0; seat < capacity; seat++)
                 {
                     bench.Profile.Roster.FinishRosterRecruitment(Thug, Garage);
                 }

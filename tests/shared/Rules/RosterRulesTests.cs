@@ -54,7 +54,7 @@ public sealed class RosterRulesTests
     }
 
     /// <summary>
-    /// Level-ups end at 1400, 1800 and 3000, recruits at 1500 and 10000 in one garage and 4000 in another, and a rush is priced ten
+    /// Level-ups end at 1400 (two of them), 1800 and 3000, recruits at 1500 and 10000 in one garage and 4000 in another, and a rush is priced ten
     /// seconds on. Training is paid by the sum of the jobs of the kind, each by its own wait (1, 1 and 2 gems for 390, 790 and 1990
     /// seconds); a garage by the wait of its last recruit (8 gems for 8990 seconds, where its first would cost 1; 3 for 2990), and the
     /// empty queue by all the training besides.
@@ -63,6 +63,7 @@ public sealed class RosterRulesTests
     public void A_rush_of_several_jobs_is_priced_by_each_of_the_jobs_that_it_finishes()
     {
         var bench = new RuleBench();
+        bench.AddJob(UpgradeType.RosterLevelUp, (long)Tank, 400);
         bench.AddJob(UpgradeType.RosterLevelUp, (long)Tank, 400);
         bench.AddJob(UpgradeType.RosterLevelUp, (long)Tank, 800);
         bench.AddJob(UpgradeType.RosterLevelUp, (long)Rifleman, 2000);
@@ -73,7 +74,7 @@ public sealed class RosterRulesTests
         var rules = bench.Rules;
 
         Assert.Equal(
-            (1L + 1 + 2, 1L + 1, 2L, 8L, 3L, 1L + 1 + 2),
+            (1L + 1 + 1 + 2, 1L + 1 + 1, 2L, 8L, 3L, 1L + 1 + 1 + 2),
             (rules.PriceOfRushedTraining(AttackerType.All), rules.PriceOfRushedTraining(Tank), rules.PriceOfRushedTraining(Rifleman),
                 rules.PriceOfRushedRecruits(5), rules.PriceOfRushedRecruits(6), rules.PriceOfRushedRecruits(0)));
     }
