@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
@@ -7,15 +6,12 @@ namespace Halvoran.Backend.Storage;
 /// <summary>
 /// The one SQLite file. Each service keeps its tables in a .sql file beside its code. One writer thread makes every change, so the game's
 /// rules, which run inside transactions, run one at a time: what is slow belongs before or after a transaction. Requests queue their
-/// transactions and await them, holding no thread while they wait; the writer runs what has queued up one after another, each in a
-/// savepoint of its own, and commits them together before any of them is answered. A query made outside any transaction reads the last
-/// committed state on a connection of its own, and so waits for no transaction.
+/// transactions and await them, holding no thread while they wait; the writer runs them in turn, and each is answered once it is
+/// committed. A query made outside any transaction reads the last committed state on a connection of its own, and so waits for no
+/// transaction.
 /// </summary>
 public sealed class Database : IDisposable
 {
-    /// <summary>How long the writer goes on taking transactions into one commit, so that the first of them is not kept long.</summary>
-    private static readonly TimeSpan LongestCommit = TimeSpan.FromMilliseconds(2);
-
     private readonly Channel<Work> queue = Channel.CreateUnbounded<Work>();
     private readonly string path;
     private readonly Connection writer;
@@ -167,32 +163,29 @@ public sealed class Database : IDisposable
         }
     }
 
-    // Runs on its own thread until the database is disposed.
+    // Runs on its own thread until the database is disposed. Each transaction is committed on its own: one that shared a commit with a
+    // slow one would wait for it, though it came first.
     private void Write()
     {
-        List<Work> batch = [];
         while (queue.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
         {
+            if (!queue.Reader.TryRead(out var next))
+            {
+                continue;
+            }
+
             try
             {
-                var start = Stopwatch.GetTimestamp();
                 writer.RunScript("BEGIN");
-                while (Stopwatch.GetElapsedTime(start) < LongestCommit && queue.Reader.TryRead(out var next))
-                {
-                    batch.Add(next);
-                    next.Run(Nested);
-                }
-
+                next.Run(Nested);
                 writer.RunScript("COMMIT");
-                batch.ForEach(work => work.Finish(null));
+                next.Finish(null);
             }
             catch (SqliteException error)
             {
                 RollBack();
-                batch.ForEach(work => work.Finish(error));
+                next.Finish(error);
             }
-
-            batch.Clear();
         }
     }
 

@@ -295,6 +295,36 @@ public class RecordRuleTests
     }
 
     [Fact]
+    public void A_reward_id_is_kept_once_and_only_a_new_one_marks_the_record()
+    {
+        var profile = Profiles.Blank();
+        profile.TovRewardedData.AddValue(4);
+        profile.DirtyKeys.Clear();
+
+        profile.TovRewardedData.AddValue(4);
+        Assert.Empty(profile.DirtyKeys);
+        profile.TovRewardedData.AddValue(2);
+
+        Assert.Equal([4, 2], profile.TovRewarded);
+        Assert.Equal([Names.TovRewarded], profile.DirtyKeys);
+    }
+
+    [Theory]
+    [InlineData(0, false, 604_800)]
+    [InlineData(604_799, false, 1)]
+    [InlineData(604_800, false, 0)]
+    [InlineData(604_801, true, 0)]
+    public void A_syndicate_can_be_founded_again_only_after_the_weeks_last_second(long since, bool eligible, long remaining)
+    {
+        var syndicate = new SyndicateProfileData();
+        syndicate.SetLastCreateSyndicateTime(5000);
+
+        var utc = 5000 + since;
+
+        Assert.Equal((eligible, remaining), (syndicate.IsCreatingASyndicateEligible(utc), syndicate.TimeReminingBeforeCanCreateSyndicate(utc)));
+    }
+
+    [Fact]
     public void An_unknown_achievement_is_neither_earned_nor_claimed()
     {
         var achievements = new AchievementsEarned();
