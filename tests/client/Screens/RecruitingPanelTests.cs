@@ -117,6 +117,19 @@ public sealed class RecruitingPanelTests
         Assert.Equal((false, true), (IsMarkedShort(host, Rifleman), IsMarkedShort(host, Breaker)));
     }
 
+    // The refusal stands on its own plate over the screen; it must leave the garages' tabs below it readable.
+    [Fact]
+    public void TheRefusalOfAFullVanCoversNoneOfTheGaragesTabs()
+    {
+        using var host = Open(seated: 10, respect: 1000, gems: 0);
+        host.Click(Breaker);
+        Assert.Equal(VanFull, host.Read("Notifications/Combat"));
+
+        var plate = host.Find("Notifications/Combat/Plate").Require<WidgetBox>().ScreenRect;
+        Assert.All(new[] { "Van1Tab", "Van2Tab", "Van2Tab/Locked" }, tab =>
+            Assert.False(plate.Overlaps(host.Find(tab).Require<WidgetBox>().ScreenRect), $"The refusal covers {tab}."));
+    }
+
     private static bool IsMarkedShort(ScreenHost host, string card)
     {
         var red = host.Find($"{card}/Price/Label").Require<Label>().Color == SharedUI.kColorCannotAfford;
