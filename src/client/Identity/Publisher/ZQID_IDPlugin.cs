@@ -55,10 +55,30 @@ public sealed class ZQID_IDPlugin : IDPlugin
 
         Logger.Info("ZQID_IDPlugin> Making SOAP request...");
         var request = new WWWRequest(c_timeoutSec);
-        request.MakeSoapRequest(
-            ZQIDManager.Setting(AnalyticConfigKey.AC_ZQPLAY_AUTHENTICATE_ENDPOINT), call, response =>
+        SendSignIn(
+            request, ZQIDManager.Setting(AnalyticConfigKey.AC_ZQPLAY_AUTHENTICATE_ENDPOINT), call, response =>
                 OnSignInReply(response, resultCallback));
         yield return request.WaitForAnswer();
+    }
+
+    /// <summary>Signs in as this device: shows the account's device cookie, and keeps the one that a successful sign-in gives.</summary>
+    internal static void SendSignIn(
+        WWWRequest i_request, string i_url, ZQIDAuthenticateViaCredentials_CallPacker i_call, WwwResponseHandler i_handler)
+    {
+        var identity = i_call.Identity ?? "";
+        i_request.MakeSoapRequest(
+            i_url,
+            i_call,
+            response =>
+            {
+                if (!response.HasError)
+                {
+                    PublisherDeviceCookie.Keep(identity, response);
+                }
+
+                i_handler(response);
+            },
+            PublisherDeviceCookie.HeadersFor(identity));
     }
 
     private void OnSignInReply(WwwResponse i_response, Action<LoginResult> i_callback)

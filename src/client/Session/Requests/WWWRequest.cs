@@ -61,9 +61,10 @@ public sealed partial class WWWRequest(float i_timeout = WWWRequest.DefaultTimeo
         SendWithTicket(() => Start(new CaldrixWWW(i_url, i_data, BackendHeaders(i_headers), "POST"), i_handler), i_bRequireTicket);
     }
 
-    public void MakeSoapRequest(string i_serviceUrl, SoapCallPacker i_post, WwwResponseHandler i_handler)
+    /// <param name="i_headers">Sent besides those of every call, and overruled by them.</param>
+    public void MakeSoapRequest(string i_serviceUrl, SoapCallPacker i_post, WwwResponseHandler i_handler, Headers? i_headers = null)
     {
-        var headers = ContentType("text/xml; charset=utf-8");
+        var headers = new Headers(i_headers ?? []) { ["Content-Type"] = "text/xml; charset=utf-8" };
         headers["SOAPAction"] = i_post.SoapAction;
         headers[AuthorizationHeaderTag] = AuthorizationHeaderBody;
         MakePOSTRequest(i_serviceUrl, i_post.GetEnvelope(), headers, i_handler, "POST");
@@ -148,7 +149,10 @@ public sealed partial class WWWRequest(float i_timeout = WWWRequest.DefaultTimeo
 
     private void ProcessCompletedRequest(CaldrixWWW i_request)
     {
-        var response = new WwwResponse(i_request.status, i_request.error, i_request.bytes);
+        var response = new WwwResponse(i_request.status, i_request.error, i_request.bytes)
+        {
+            headers = new Headers(i_request.responseHeaders),
+        };
         var isTicketExpired = SaysTicketExpired(i_request.responseHeaders);
         Abandon();
         if (isTicketExpired && m_MakeRequest is not null)

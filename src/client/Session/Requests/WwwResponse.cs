@@ -10,6 +10,9 @@ public readonly record struct WwwResponse(int status_code, string? error_string,
     [MemberNotNullWhen(true, nameof(error_string))]
     public bool HasError => !string.IsNullOrEmpty(error_string);
 
+    /// <summary>The reply's headers as they came; null when no reply came. Names are case-sensitive.</summary>
+    public IReadOnlyDictionary<string, string>? headers { get; init; }
+
     /// <summary>Decodes the body as a packed record.</summary>
     public T Unpack<T>()
         where T : ISpecificRecord, new()
