@@ -27,13 +27,38 @@ public sealed class DeviceCookieTests : NetworkTest
         Assert.Equal([null, "device=1f2e3d", "device=1f2e3d", "device=renewed", null], sent);
     }
 
+    /// <summary>The newsletter's ticket is asked for with the password too, so it is a sign-in that the cookie must spare as well.</summary>
+    [Fact]
+    public void TheNewslettersSignInShowsAndKeepsTheCookieOfTheGamesSignIn()
+    {
+        var replies = new Queue<Reply>(
+        [
+            new(HeaderLines: Given),
+            new(HeaderLines: "Set-Cookie: device=renewed; path=/\r\n"),
+            new(Status: 500, HeaderLines: "Set-Cookie: device=failed\r\n"),
+            new(),
+        ]);
+        Server.Answer = _ => replies.Dequeue();
+
+        var sent = new Func<string, string?>[] { SignIn, AskForTicket, AskForTicket, SignIn }.Select(send => send(Player)).ToList();
+
+        Assert.Equal([null, "device=1f2e3d", "device=renewed", "device=renewed"], sent);
+    }
+
     /// <returns>The cookie that the sign-in sent.</returns>
-    private string? SignIn(string i_identity)
+    private string? SignIn(string i_identity) => Send(
+        (request, answer) => ZQID_IDPlugin.SendSignIn(
+            request, Server.Url("/TokenService/AuthenticatorService.svc"), new ZQIDAuthenticateViaCredentials_CallPacker { Identity = i_identity, Secret = "right" }, answer));
+
+    private string? AskForTicket(string i_identity) => Send(
+        (request, answer) => ClientServerPersistenceModel.SendTicketSignIn(
+            request, Server.Url("/CLS/ZqAuthentication.asmx"), new ZQIDEmailOptInAuth_CallPacker { EmailAddress = i_identity, Password = "right" }, answer));
+
+    private string? Send(Action<WWWRequest, WwwResponseHandler> i_send)
     {
         var request = new WWWRequest();
         var answered = false;
-        ZQID_IDPlugin.SendSignIn(
-            request, Server.Url("/TokenService/AuthenticatorService.svc"), new ZQIDAuthenticateViaCredentials_CallPacker { Identity = i_identity, Secret = "right" }, _ => answered = true);
+        i_send(request, _ => answered = true);
         StepUntil(() =>
         {
             request.UseTime();

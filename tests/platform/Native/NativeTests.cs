@@ -30,6 +30,36 @@ public sealed class NativeTests() : EngineTest(new EngineOptions { StreamingFold
         Assert.False(player.SeesText(button));
     }
 
+    /// <summary>Escape backs out: it closes a notice and says no to a question, but a single button that does something waits for a click.</summary>
+    [Theory]
+    [InlineData("question", "false", false)]
+    [InlineData("notice", "", false)]
+    [InlineData("alert", "", true)]
+    public void Escape_works_only_the_button_that_backs_out(string kind, string answered, bool stays)
+    {
+        using var player = new Player(Engine);
+        List<string> answers = [];
+        switch (kind)
+        {
+            case "question":
+                NativeAlert.ShowAlertWithCallbackSuccessOrFail("Storage", "The game needs a folder to save to.", "Retry", "Quit", answer => answers.Add($"{answer}".ToLowerInvariant()));
+                break;
+            case "notice":
+                NativeAlert.ShowSimpleAlert("Storage", "The game needs a folder to save to.", "OK");
+                break;
+            default:
+                NativeAlert.ShowAlertWithCallback("Storage", "The game needs a folder to save to.", "Update", () => answers.Add("update"));
+                break;
+        }
+
+        player.WaitFrames(2);
+        player.Press(Key.Escape);
+        player.WaitFrames(2);
+
+        Assert.Equal(answered, string.Join(' ', answers));
+        Assert.Equal(stays, player.SeesText("The game needs a folder to save to."));
+    }
+
     [Fact]
     public void Notification_ids_are_remembered_and_cancelled_one_occurrence_at_a_time()
     {

@@ -1,3 +1,5 @@
+using Caldrix.Halvoran.GameShared.Soap;
+
 namespace Halvoran.Client;
 
 /// <summary>
@@ -7,6 +9,22 @@ namespace Halvoran.Client;
 internal static class PublisherDeviceCookie
 {
     private const string c_name = "device";
+
+    /// <summary>Signs in to an account as this device: shows the account's kept cookie, and keeps the one that a successful sign-in gives.</summary>
+    public static void SignIn(WWWRequest i_request, string i_url, SoapCallPacker i_call, string i_identity, WwwResponseHandler i_handler) =>
+        i_request.MakeSoapRequest(
+            i_url,
+            i_call,
+            response =>
+            {
+                if (!response.HasError)
+                {
+                    Keep(i_identity, response);
+                }
+
+                i_handler(response);
+            },
+            HeadersFor(i_identity));
 
     /// <summary>The headers that show the kept cookie of an account; none before a sign-in to it has succeeded here.</summary>
     public static Dictionary<string, string> HeadersFor(string i_identity) =>

@@ -77,10 +77,27 @@ public sealed partial class ClientServerPersistenceModel
     private void OnZQIDAccountCreateComplete(WwwResponse i_response) =>
         ZQIDAccountCreationComplete?.Invoke(new ZQIDAccountCreation_ReplyUnpacker(i_response.body));
 
+    /// <summary>Asks for the opt-in's ticket with the account's address and password: a sign-in, made as this device as every other is.</summary>
+    internal static void SendTicketSignIn(
+        WWWRequest i_request, string i_url, ZQIDEmailOptInAuth_CallPacker i_call, WwwResponseHandler i_handler) =>
+        PublisherDeviceCookie.SignIn(i_request, i_url, i_call, i_call.EmailAddress ?? "", i_handler);
+
     private void OptInStep<T>(AnalyticConfigKey i_endpoint, SoapCallPacker i_call, Func<byte[]?, T> i_read, Action<T>? i_next = null)
-        where T : OptInUnpacker => MakePooledSoapRequest(ZQIDManager.Setting(i_endpoint), i_call, response =>
+        where T : OptInUnpacker
+    {
+        var url = ZQIDManager.Setting(i_endpoint);
+        if (i_call is ZQIDEmailOptInAuth_CallPacker signIn)
         {
-            var reply = i_read(response.body);
+            SendTicketSignIn(Pooled(), url, signIn, Answer);
+        }
+        else
+        {
+            MakePooledSoapRequest(url, i_call, Answer);
+        }
+
+        void Answer(WwwResponse i_response)
+        {
+            var reply = i_read(i_response.body);
             if (reply.FaultString.Length > 0)
             {
                 Logger.Error($"ZQIDAccountOptIn Error: {reply.FaultString}");
@@ -89,7 +106,8 @@ public sealed partial class ClientServerPersistenceModel
             {
                 i_next?.Invoke(reply);
             }
-        });
+        }
+    }
 
     private void OnGetZUMRewardsComplete(WwwResponse i_response)
     {

@@ -3,7 +3,8 @@ namespace Halvoran.Client;
 /// <summary>
 /// Answers the back key, which backs out of the topmost thing only. A modal screen in front keeps it for itself: the screens in it that
 /// claim the key get it, and where none does, its choice matters and the key does nothing. Without a modal, the screens that claim it
-/// get it; otherwise it drops the hideout's selection or offers to quit from the hideout, and it leaves the map.
+/// get it; otherwise it drops the hideout's selection or offers to quit from the hideout and from the title screen, and it leaves the
+/// map.
 /// </summary>
 public sealed class OnBackButtonPressed : Component
 {
@@ -43,14 +44,21 @@ public sealed class OnBackButtonPressed : Component
         {
             if (SimEntitySelectionController.Instance?.DropSelection() != true)
             {
-                GenericConfirmationPanel.Instance?.ShowStringKey("BUILDER_APP_QUIT", "BUILDER_APP_QUIT_HEADER", OnConfirmQuit);
+                OfferToQuit();
             }
         }
         else if (GameSettings.IsMode(eGameMode.GameModeMap))
         {
             UISceneAssetManager.Instance?.ShowAsset(TransitionLoadingScreen.AssetID, (_, _) => RestartRoutine(TriggerSceneTransfer()));
         }
+        else if (Scenes.ActiveName == SceneTransitionManager.c_mainMenu)
+        {
+            OfferToQuit();
+        }
     }
+
+    private static void OfferToQuit() =>
+        GenericConfirmationPanel.Instance?.ShowStringKey("BUILDER_APP_QUIT", "BUILDER_APP_QUIT_HEADER", OnConfirmQuit);
 
     /// <summary>The claims in the order in which they were made; with a modal in front, only those of the screen that it is part of.</summary>
     private static List<Action<SceneObject?>> Claimants(SceneObject? i_front) =>

@@ -5,18 +5,22 @@ using Halvoran.Engine.Widgets;
 
 namespace Halvoran.Platform.Plugins;
 
-/// <summary>The desktop's popups: a built-in dialog over everything else in the window, which only its buttons close.</summary>
+/// <summary>
+/// The desktop's popups: a built-in dialog over everything else in the window, which only its buttons close. Escape works the button
+/// that backs out: it closes a notice and says no to a question, but leaves alone a single button that does something.
+/// </summary>
 internal sealed class NativePopup
 {
     private const string TemplateName = "native-popup";
 
-    public void ShowSimplePopup(string title, string message, string buttonText) => Show(title, message, new Choice(buttonText, null));
+    public void ShowSimplePopup(string title, string message, string buttonText) =>
+        Show(title, message, new Choice(buttonText, null, BacksOut: true));
 
     public void ShowSimplePopupWithCallback(string title, string message, string buttonText) =>
         Show(title, message, new Choice(buttonText, ""));
 
     public void ShowSimplePopupWithCallbackSuccessOrFail(string title, string message, string buttonTextOne, string buttonTextTwo) =>
-        Show(title, message, new Choice(buttonTextOne, "true"), new Choice(buttonTextTwo, "false"));
+        Show(title, message, new Choice(buttonTextOne, "true"), new Choice(buttonTextTwo, "false", BacksOut: true));
 
     private static void Show(string title, string message, Choice first, Choice? second = null)
     {
@@ -47,7 +51,9 @@ internal sealed class NativePopup
         }
 
         Write(button, choice.Text);
-        button.Require<Button>().Click.Set(() =>
+        var face = button.Require<Button>();
+        face.Shortcut = choice.BacksOut ? Key.Escape : null;
+        face.Click.Set(() =>
         {
             popup.Destroy();
             if (choice.Answer is not null)
@@ -58,5 +64,5 @@ internal sealed class NativePopup
     }
 
     /// <summary>A button. Without an answer it only closes the popup.</summary>
-    private sealed record Choice(string Text, string? Answer);
+    private sealed record Choice(string Text, string? Answer, bool BacksOut = false);
 }
