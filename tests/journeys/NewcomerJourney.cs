@@ -3,7 +3,7 @@ using Halvoran.Backend.Players;
 namespace Halvoran.Journeys;
 
 /// <summary>
-/// A newcomer's first minutes, played as a hurried and careless player would: Escape to dismiss, a name that another gang has, the
+/// A newcomer's first minutes, played as a hurried and careless player would: Escape to back out, a name that another gang has, the
 /// dialog opened from a dialog, a burst of Backspaces, a burst of clicks on Raid and on a reward.
 /// </summary>
 public sealed class NewcomerJourney : Journey
@@ -14,8 +14,10 @@ public sealed class NewcomerJourney : Journey
         var taken = Server.Ask<PlayerDirectory, string>(directory => directory.ComputerPlayers()[0].Name);
         Play(player =>
         {
+            EscapeOnTheTitleScreenOffersToQuit(player);
             EscapeDoesNotAnswerTheWelcome(player);
             ATakenNameIsSaidToBeTaken(player, taken);
+            EscapeSaysNotNowToTheSimulatedServiceAndNothingElse(player);
             TheAccountDialogOpensOverTheOptionsAndEscapeClosesItAlone(player);
             AQuickSeriesOfClicksOnRaidStaysOnTheMap(player);
         });
@@ -33,9 +35,20 @@ public sealed class NewcomerJourney : Journey
         }
     }
 
-    private static void EscapeDoesNotAnswerTheWelcome(GamePlayer player)
+    private static void EscapeOnTheTitleScreenOffersToQuit(GamePlayer player)
     {
         player.WaitForScene(SceneTransitionManager.c_mainMenu);
+        player.Find("PlayButton");
+        player.Press(Key.Escape);
+        player.FindText(Localization.Get("BUILDER_APP_QUIT"));
+        player.Snapshot("title-after-escape");
+        player.Press(Key.Escape);
+        player.WaitUntilGone("GenericConfirmationPanel");
+        Assert.Equal(SceneTransitionManager.c_mainMenu, Scenes.ActiveName);
+    }
+
+    private static void EscapeDoesNotAnswerTheWelcome(GamePlayer player)
+    {
         player.Click("PlayButton");
         player.FindText(Localization.Get("RECOVERY_NEW_OR_EXISTING"));
         player.Press(Key.Escape);
@@ -65,6 +78,15 @@ public sealed class NewcomerJourney : Journey
         player.Snapshot("name-taken");
         Assert.False(player.SeesText(Localization.Get("GANG_NAME_FAILED")));
 
+        // Going back into the name leaves the message; once the name is another, what was wrong with it no longer holds.
+        player.Click("GangNamePopup/NameBox");
+        player.Press(Key.End);
+        Assert.Equal(Localization.Get("GANG_NAME_TAKEN"), player.Read("GangNamePopup/Notes/Problem"));
+        player.Press(Key.Backspace);
+        player.WaitFrames(2);
+        Assert.Equal(("", $"{taken.Length - 1}/20"), (player.Read("GangNamePopup/Notes/Problem"), player.Read("GangNamePopup/Notes/Length")));
+        player.Snapshot("name-edited");
+
         // Ten quick strokes while the game draws three slow frames.
         player.Type("GangNamePopup/NameBox", "Tallow Rats Forever");
         player.Press(Key.End);
@@ -80,6 +102,23 @@ public sealed class NewcomerJourney : Journey
         player.WaitUntilGone("GangNamePopup");
         player.Sync();
         Assert.Equal("Tallow Rats Nine", player.Profile.Gang);
+    }
+
+    private static void EscapeSaysNotNowToTheSimulatedServiceAndNothingElse(GamePlayer player)
+    {
+        player.Click("OptionsButton");
+        player.Click("GameServices/Connect");
+        player.FindText(Localization.Get("SIMULATED_SIGN_IN_TEXT"));
+        player.Snapshot("simulated-service-question");
+        player.Press(Key.Escape);
+        player.WaitUntil(() => !player.SeesText(Localization.Get("SIMULATED_SIGN_IN_TEXT")), "the question to go");
+        player.Wait(TimeSpan.FromSeconds(0.5));
+        player.Snapshot("simulated-service-after-escape");
+        Assert.False(player.Sees("GenericConfirmationPanel"));
+        Assert.True(player.Sees("MusicToggle"));
+        Assert.False(GooglePlayManager.LoggedInSocial);
+        player.Press(Key.Escape);
+        player.WaitUntilGone("MusicToggle");
     }
 
     private static void TheAccountDialogOpensOverTheOptionsAndEscapeClosesItAlone(GamePlayer player)
