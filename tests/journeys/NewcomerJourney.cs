@@ -84,7 +84,8 @@ public sealed class NewcomerJourney : Journey
         Assert.Equal(Localization.Get("GANG_NAME_TAKEN"), player.Read("GangNamePopup/Notes/Problem"));
         player.Press(Key.Backspace);
         player.WaitFrames(2);
-        Assert.Equal(("", $"{taken.Length - 1}/20"), (player.Read("GangNamePopup/Notes/Problem"), player.Read("GangNamePopup/Notes/Length")));
+        Assert.Equal("", player.Read("GangNamePopup/Notes/Problem"));
+        Assert.Equal($"{taken.Length - 1}/20", player.Read("GangNamePopup/Notes/Length"));
         player.Snapshot("name-edited");
 
         // Ten quick strokes while the game draws three slow frames.

@@ -27,7 +27,7 @@ public sealed class DeviceCookieTests : NetworkTest
         Assert.Equal([null, "device=1f2e3d", "device=1f2e3d", "device=renewed", null], sent);
     }
 
-    /// <summary>The newsletter's ticket is asked for with the password too, so it is a sign-in that the cookie must spare as well.</summary>
+    /// <summary>The newsletter's ticket is asked for with the password too, so it is a sign-in that the cookie must spare.</summary>
     [Fact]
     public void TheNewslettersSignInShowsAndKeepsTheCookieOfTheGamesSignIn()
     {
@@ -48,11 +48,17 @@ public sealed class DeviceCookieTests : NetworkTest
     /// <returns>The cookie that the sign-in sent.</returns>
     private string? SignIn(string i_identity) => Send(
         (request, answer) => ZQID_IDPlugin.SendSignIn(
-            request, Server.Url("/TokenService/AuthenticatorService.svc"), new ZQIDAuthenticateViaCredentials_CallPacker { Identity = i_identity, Secret = "right" }, answer));
+            request,
+            Server.Url("/TokenService/AuthenticatorService.svc"),
+            new ZQIDAuthenticateViaCredentials_CallPacker { Identity = i_identity, Secret = "right" },
+            answer));
 
     private string? AskForTicket(string i_identity) => Send(
         (request, answer) => ClientServerPersistenceModel.SendTicketSignIn(
-            request, Server.Url("/CLS/ZqAuthentication.asmx"), new ZQIDEmailOptInAuth_CallPacker { EmailAddress = i_identity, Password = "right" }, answer));
+            request,
+            Server.Url("/CLS/ZqAuthentication.asmx"),
+            new ZQIDEmailOptInAuth_CallPacker { EmailAddress = i_identity, Password = "right" },
+            answer));
 
     private string? Send(Action<WWWRequest, WwwResponseHandler> i_send)
     {

@@ -30,7 +30,7 @@ public sealed class NativeTests() : EngineTest(new EngineOptions { StreamingFold
         Assert.False(player.SeesText(button));
     }
 
-    /// <summary>Escape backs out: it closes a notice and says no to a question, but a single button that does something waits for a click.</summary>
+    /// <summary>Escape backs out: it closes a notice and says no to a question; a lone button that acts waits for a click.</summary>
     [Theory]
     [InlineData("question", "false", false)]
     [InlineData("notice", "", false)]
@@ -42,7 +42,8 @@ public sealed class NativeTests() : EngineTest(new EngineOptions { StreamingFold
         switch (kind)
         {
             case "question":
-                NativeAlert.ShowAlertWithCallbackSuccessOrFail("Storage", "The game needs a folder to save to.", "Retry", "Quit", answer => answers.Add($"{answer}".ToLowerInvariant()));
+                NativeAlert.ShowAlertWithCallbackSuccessOrFail(
+                    "Storage", "The game needs a folder to save to.", "Retry", "Quit", answer => answers.Add(answer ? "true" : "false"));
                 break;
             case "notice":
                 NativeAlert.ShowSimpleAlert("Storage", "The game needs a folder to save to.", "OK");

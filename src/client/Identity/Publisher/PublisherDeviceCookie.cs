@@ -10,7 +10,7 @@ internal static class PublisherDeviceCookie
 {
     private const string c_name = "device";
 
-    /// <summary>Signs in to an account as this device: shows the account's kept cookie, and keeps the one that a successful sign-in gives.</summary>
+    /// <summary>Signs in to an account as this device: shows its kept cookie, and keeps the one that a successful sign-in gives.</summary>
     public static void SignIn(WWWRequest i_request, string i_url, SoapCallPacker i_call, string i_identity, WwwResponseHandler i_handler) =>
         i_request.MakeSoapRequest(
             i_url,

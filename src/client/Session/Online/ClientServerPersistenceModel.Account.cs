@@ -77,7 +77,7 @@ public sealed partial class ClientServerPersistenceModel
     private void OnZQIDAccountCreateComplete(WwwResponse i_response) =>
         ZQIDAccountCreationComplete?.Invoke(new ZQIDAccountCreation_ReplyUnpacker(i_response.body));
 
-    /// <summary>Asks for the opt-in's ticket with the account's address and password: a sign-in, made as this device as every other is.</summary>
+    /// <summary>Asks for the opt-in's ticket with the account's address and password: a sign-in, made as this device as any.</summary>
     internal static void SendTicketSignIn(
         WWWRequest i_request, string i_url, ZQIDEmailOptInAuth_CallPacker i_call, WwwResponseHandler i_handler) =>
         PublisherDeviceCookie.SignIn(i_request, i_url, i_call, i_call.EmailAddress ?? "", i_handler);
