@@ -25,6 +25,33 @@ public sealed class FloatiesTests
         Assert.Equal(new[] { 0f, 30f, 60f }.Take(shown.Length), texts.Select(label => label.Transform.LocalPosition.Y));
     }
 
+    // The name of what is selected stands over the bottom of the screen, where a garage's recruit chip or a bubble may float behind it.
+    [Fact]
+    public void TheNameOfWhatIsSelectedStandsOnAPlateOverTheChipsBehindIt()
+    {
+        using var host = new ScreenHost();
+        var floaties = host.PlaceFromScene("Builder", "FloatyVitalsPanel");
+        floaties.Active = true;
+        var menu = host.PlaceFromScene("Builder", "ContextMenu");
+        menu.Active = true;
+        var name = menu.Transform.FindDeep("DescriptionLabel")!.SceneObject.Require<Label>();
+        name.Text = "Villain's Lair\nLevel 2";
+        var chip = host.Place("GarageStatus");
+        chip.Transform.SetParent(floaties.Transform, keepWorldPlacement: false);
+        host.WaitFrames();
+        var text = Rect.FromCenter(name.Box.ScreenRect.Center, name.Layout.Size);
+        var card = chip.Transform.Find("Card")!.SceneObject.Require<WidgetBox>();
+        chip.Transform.LocalPosition += new Vector3(text.Min - card.ScreenRect.Center, 0);
+        host.WaitFrames();
+        Assert.True(card.ScreenRect.Overlaps(text));
+
+        // Between the chip and the text lies something that hides the chip under the whole of the text.
+        var drawn = new WidgetList().Collect().Select(item => item.Component).ToList();
+        var covers = drawn.Skip(chip.GetAllInChildren<Widget>().Max(drawn.IndexOf) + 1).TakeWhile(widget => widget != name)
+            .OfType<Widget>().Where(widget => widget.Box.ScreenRect.Intersect(text) == text);
+        Assert.NotEmpty(covers);
+    }
+
     // The hideout's pin is placed after the missions' and so drawn over them; a rival's name that it stands on must still be read.
     [Fact]
     public void APinsNameIsDrawnOverAPinThatStandsOnIt()
