@@ -8,6 +8,7 @@ public sealed class FloatiesTests
     [Theory]
     [InlineData(1, new[] { "+1 cash" })]
     [InlineData(3, new[] { "+3 cash", "+2 cash", "+1 cash" })]
+    [InlineData(4, new[] { "+4 cash", "+3 cash", "+2 cash" })]
     [InlineData(8, new[] { "+8 cash", "+7 cash", "+6 cash" })]
     public void AQuickRunOfGainsShowsTheLatestThreeInAShortColumn(int gains, string[] shown)
     {
