@@ -4,7 +4,10 @@ using Halvoran.Engine.Tweens;
 
 namespace Halvoran.Engine.Widgets;
 
-/// <summary>Lets short texts pop up from its object, rise and fade. A new one pushes the earlier ones up.</summary>
+/// <summary>
+/// Lets short texts pop up from its object, rise and fade. A new one pushes the earlier ones up, and the oldest goes at once when the
+/// column would grow beyond <see cref="MostShown"/>, so that a quick run of texts does not climb over the rest of the screen.
+/// </summary>
 public sealed class FloatingText : Component
 {
     private const float PopSeconds = 0.25f;
@@ -21,12 +24,20 @@ public sealed class FloatingText : Component
 
     [Authored] public float FadeSeconds { get; set; } = 0.8f;
 
+    /// <summary>How many texts may stand in the column at once; 0 for no limit.</summary>
+    [Authored] public int MostShown { get; set; }
+
     /// <summary>Shows a text that stays for a while before it rises and fades. A hidden object drops it.</summary>
     public void Add(string text, Color color, float staySeconds = 0)
     {
         if (!ActiveAndEnabled)
         {
             return;
+        }
+
+        if (MostShown > 0 && labels.Count >= MostShown)
+        {
+            Drop(labels[0]);
         }
 
         labels.ForEach(earlier => earlier.Box.Shift += new Vector2(0, FontSize));
@@ -45,7 +56,7 @@ public sealed class FloatingText : Component
 
     private IEnumerator Float(Label label, float staySeconds)
     {
-        for (var age = 0f; age < staySeconds + FadeSeconds; age += GameTime.UnscaledDelta)
+        for (var age = 0f; labels.Contains(label) && age < staySeconds + FadeSeconds; age += GameTime.UnscaledDelta)
         {
             var leaving = Maths.Clamp01((age - staySeconds) / FadeSeconds);
             label.Transform.LocalScale = new Vector3(Ease.EaseOutBack.At(age / PopSeconds));
@@ -54,7 +65,14 @@ public sealed class FloatingText : Component
             yield return null;
         }
 
-        labels.Remove(label);
-        label.SceneObject.Destroy();
+        Drop(label);
+    }
+
+    private void Drop(Label label)
+    {
+        if (labels.Remove(label))
+        {
+            label.SceneObject.Destroy();
+        }
     }
 }

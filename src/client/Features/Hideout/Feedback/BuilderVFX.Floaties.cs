@@ -36,7 +36,8 @@ public sealed partial class BuilderVFX
     {
         if (m_showUpgradeArrows && Entity is { } entity)
         {
-            if (Persistence.IsDefensiveUpgradeInProgress(entity.InstanceID) || EntityToJudge(entity) is not { } judged)
+            if (Persistence.IsDefensiveUpgradeInProgress(entity.InstanceID) || EntityToJudge(entity) is not { } judged
+                || SpokenForByItsMember(entity))
             {
                 return;
             }
@@ -53,6 +54,11 @@ public sealed partial class BuilderVFX
     /// <summary>A member speaks for its group only if it is the only one.</summary>
     private static SimEntity? EntityToJudge(SimEntity i_entity) =>
         i_entity.Parent is not { } parent ? i_entity : parent.GetComponent<Group_SEC>() is { Entities.Count: <= 1 } ? parent : null;
+
+    /// <summary>A group whose only member shows the marker for it would otherwise show a second one on the same spot.</summary>
+    private static bool SpokenForByItsMember(SimEntity i_entity) =>
+        i_entity.GetComponent<Group_SEC>() is { Entities: [var member] }
+        && member.GetSceneObject()?.Get<BuilderVFX>() is { m_showUpgradeArrows: true };
 
     private static string? ChooseMarker(SimEntity i_entity)
     {

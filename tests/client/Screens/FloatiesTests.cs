@@ -1,0 +1,78 @@
+namespace Halvoran.Client.Tests;
+
+/// <summary>What floats over the world, and what it must leave readable.</summary>
+public sealed class FloatiesTests
+{
+    // A store that a raid empties gives a gain every few frames; each text stays a second, and the latest push the earlier ones up.
+    // The column of a quick run is three texts high, so that it cannot climb up to the hud's top row.
+    [Theory]
+    [InlineData(1, new[] { "+1 cash" })]
+    [InlineData(3, new[] { "+3 cash", "+2 cash", "+1 cash" })]
+    [InlineData(4, new[] { "+4 cash", "+3 cash", "+2 cash" })]
+    [InlineData(8, new[] { "+8 cash", "+7 cash", "+6 cash" })]
+    public void AQuickRunOfGainsShowsTheLatestThreeInAShortColumn(int gains, string[] shown)
+    {
+        using var host = new ScreenHost();
+        var holder = host.Place("FloatyText").Require<FloatingText>();
+        for (var gain = 1; gain <= gains; gain++)
+        {
+            holder.Add(Localization.Format("CASH_COUNT", gain), SharedUI.kColorCash, staySeconds: 1);
+            host.WaitFrames(3);
+        }
+
+        var texts = holder.Transform.Children.Select(child => child.Get<Label>()).OfType<Label>()
+            .OrderBy(label => label.Transform.LocalPosition.Y).ToList();
+        Assert.Equal(shown, texts.Select(label => label.Text));
+        Assert.Equal(new[] { 0f, 30f, 60f }.Take(shown.Length), texts.Select(label => label.Transform.LocalPosition.Y));
+    }
+
+    // The name of what is selected stands over the bottom of the screen, where a garage's recruit chip or a bubble may float behind it.
+    [Fact]
+    public void TheNameOfWhatIsSelectedStandsOnAPlateOverTheChipsBehindIt()
+    {
+        using var host = new ScreenHost();
+        var floaties = host.PlaceFromScene("Builder", "FloatyVitalsPanel");
+        floaties.Active = true;
+        var menu = host.PlaceFromScene("Builder", "ContextMenu");
+        menu.Active = true;
+        var name = menu.Transform.FindDeep("DescriptionLabel")!.SceneObject.Require<Label>();
+        name.Text = "Villain's Lair\nLevel 2";
+        var chip = host.Place("GarageStatus");
+        chip.Transform.SetParent(floaties.Transform, keepWorldPlacement: false);
+        host.WaitFrames();
+        var text = Rect.FromCenter(name.Box.ScreenRect.Center, name.Layout.Size);
+        var card = chip.Transform.Find("Card")!.SceneObject.Require<WidgetBox>();
+        chip.Transform.LocalPosition += new Vector3(text.Min - card.ScreenRect.Center, 0);
+        host.WaitFrames();
+        Assert.True(card.ScreenRect.Overlaps(text));
+
+        // Between the chip and the text lies something that hides the chip under the whole of the text.
+        var drawn = new WidgetList().Collect().Select(item => item.Component).ToList();
+        var covers = drawn.Skip(chip.GetAllInChildren<Widget>().Max(drawn.IndexOf) + 1).TakeWhile(widget => widget != name)
+            .OfType<Widget>().Where(widget => widget.Box.ScreenRect.Intersect(text) == text);
+        Assert.NotEmpty(covers);
+    }
+
+    // The hideout's pin is placed after the missions' and so drawn over them; a rival's name that it stands on must still be read.
+    [Fact]
+    public void APinsNameIsDrawnOverAPinThatStandsOnIt()
+    {
+        using var host = new ScreenHost();
+        var rival = host.Place("MissionPin");
+        var name = rival.Transform.FindDeep("label_missionName")!.SceneObject.Require<Label>();
+        name.Text = "Midnight Magpies";
+        var home = host.Place("HideoutPin");
+        var head = home.Transform.FindDeep("Head")!.SceneObject;
+
+        var offset = name.Box.ScreenRect.Center - head.Require<WidgetBox>().ScreenRect.Center;
+        home.Transform.LocalPosition += new Vector3(offset, 0);
+        host.WaitFrames();
+        Assert.True(head.Require<WidgetBox>().ScreenRect.Overlaps(name.Box.ScreenRect));
+
+        var drawn = new WidgetList().Collect().Select(item => item.Component).ToList();
+        var covering = home.GetAllInChildren<Widget>().Where(widget => widget.Box.ScreenRect.Overlaps(name.Box.ScreenRect)).ToList();
+        Assert.NotEmpty(covering);
+        Assert.All(covering, widget => Assert.True(
+            drawn.IndexOf(widget) < drawn.IndexOf(name), $"The hideout's {widget.SceneObject.Name} is drawn over the rival's name."));
+    }
+}
