@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Net;
 using System.Text.Json.Nodes;
 using Halvoran.Backend.Game;
+using Halvoran.Backend.Guilds;
 using Halvoran.Backend.Leaderboards;
 using Halvoran.Backend.Players;
 
@@ -84,6 +86,40 @@ public sealed class LeaderboardRouteTests : IAsyncLifetime
         Assert.Equal((false, true), (await ListsAsync(players[0], ended), await ListsAsync(winner, ended)));
     }
 
+    [Theory]
+    [InlineData("2030-01-07T00:00:00", "2030-01-14T00:00:00", 0.0)]
+    [InlineData("2030-01-06T23:59:59", "2030-01-07T00:00:00", 1.0)]
+    [InlineData("2030-01-10T12:00:00", "2030-01-14T00:00:00", 0.5)]
+    [InlineData("2030-01-13T23:59:59", "2030-01-14T00:00:00", 1.0)]
+    public void A_week_runs_from_monday_to_monday_in_utc(string time, string ends, double goneBy)
+    {
+        var week = Week.Of(DateTimeOffset.Parse($"{time}+00:00", CultureInfo.InvariantCulture));
+
+        Assert.Equal(DateTimeOffset.Parse($"{ends}+00:00", CultureInfo.InvariantCulture), week.Ends);
+        Assert.Equal(week.Ends - TimeSpan.FromDays(7), week.Starts);
+        Assert.Equal(goneBy, week.ShareGoneBy(week.Starts + (TimeSpan.FromDays(7) * goneBy)), precision: 6);
+        Assert.Equal((0, 1), (week.ShareGoneBy(week.Starts - TimeSpan.FromDays(1)), week.ShareGoneBy(week.Ends + TimeSpan.FromDays(1))));
+    }
+
+    [Fact]
+    public async Task A_players_stats_are_their_rating_their_weeks_score_and_only_what_they_won_in_a_syndicate()
+    {
+        var scores = backend.Get<WeeklyScores>();
+        var week = Week.Of(backend.Clock.GetUtcNow());
+        var (solo, turf) = (Board.Of(Challenge.MostWanted, week).Stat, Board.Of(Challenge.TurfWar, week).Stat);
+        scores.Add(players[1], 120);
+        Assert.Equal([("ELO", 600), (solo, 120)], await StatsAsync(players[1]));
+
+        var guild = backend.Get<GuildAdministration>().Found(players[1], new("Crew"));
+        scores.Add(players[1], 30);
+        scores.Add(players[2], 45);
+        Assert.Equal([("ELO", 600), (solo, 150), (turf, 30)], await StatsAsync(players[1]));
+
+        var window = await GetAsync($"/v1/percentile/group/{Board.Of(Challenge.TurfWar, week).Name}?group_id={guild.Id}");
+        var row = Assert.Single(window!["percentiles"]!.AsArray())!;
+        Assert.Equal((1, 30, 600, "Crew"), ((int)row["rank"]!, (int)row["primary_stat"]!, (int)row["associated_stats"]!["ELO"]!, (string?)row["metadata"]!["name"]));
+    }
+
     /// <summary>Puts the players' ids in place of their ranks (counted from 0) and of "stranger".</summary>
     private string Named(string text) => text
         .Replace("player_id=stranger", $"player_id={Guid.NewGuid()}", StringComparison.Ordinal)
@@ -100,6 +136,9 @@ public sealed class LeaderboardRouteTests : IAsyncLifetime
         response.EnsureSuccessStatusCode();
         return JsonNode.Parse(await response.Content.ReadAsStringAsync());
     }
+
+    private async Task<List<(string, int)>> StatsAsync(Guid player) =>
+        [.. (await GetAsync($"/v1/player/{player}"))!.AsArray().Select(stat => ((string)stat!["name"]!, (int)stat["current_value"]!))];
 
     private async Task<bool> ListsAsync(Guid reader, string board)
     {
