@@ -16,6 +16,9 @@ public sealed class GuildRightsTests : IAsyncLifetime
     private readonly Dictionary<string, Guid> people =
         new[] { "Leader", "Officer", "Officer2", "Member", "Member2", "Outsider" }.ToDictionary(name => name, _ => Guid.NewGuid());
 
+    /// <summary>The newest entry of the activity once the crew is set up.</summary>
+    private static readonly (string, string, string, string?) SetUp = ("RNQ.UpdateRank", "Leader", "Officer2", "OFFICER");
+
     private TestBackend backend = null!;
     private Guid crew;
 
@@ -56,6 +59,7 @@ public sealed class GuildRightsTests : IAsyncLifetime
 
         Assert.Equal((expected, expectedCode), reply);
         Assert.Equal(expectedCode is null ? ranks.Where(pair => pair.Key != people[subject]) : ranks, Ranks());
+        Assert.Equal(expectedCode is null ? ("RNQ.LeaveGuild", actor, subject, null) : SetUp, LastChange());
     }
 
     [Theory]
@@ -76,6 +80,8 @@ public sealed class GuildRightsTests : IAsyncLifetime
 
         Assert.Equal(expected, status);
         Assert.Equal((after, Rank.Leader), (RankOf(subject), RankOf("Leader")));
+        var isChanged = expected == HttpStatusCode.OK;
+        Assert.Equal(isChanged ? ("RNQ.UpdateRank", actor, subject, rank.ToUpperInvariant()) : SetUp, LastChange());
     }
 
     [Theory]
@@ -95,6 +101,11 @@ public sealed class GuildRightsTests : IAsyncLifetime
         if (expected == HttpStatusCode.NoContent && successor != actor)
         {
             (ranks[Leader], ranks[people[successor]]) = (Rank.Officer, Rank.Leader);
+            Assert.Equal(("RNQ.UpdateLeader", "Leader", successor, null), LastChange());
+        }
+        else
+        {
+            Assert.Equal(SetUp, LastChange());
         }
 
         Assert.Equal(ranks, Ranks());
@@ -129,6 +140,54 @@ public sealed class GuildRightsTests : IAsyncLifetime
             (changed && setting == "motd" ? "Meet at dusk" : "", changed && setting == "logo" ? "emblem_12" : "emblem_01",
                 changed && setting == "type", changed && setting == "capacity" ? 50 : 25),
             (guild.Motd, guild.Logo, guild.IsPrivate, guild.Capacity));
+        (string, string, string, string?) change = setting switch
+        {
+            "motd" => ("RNQ.UpdateMOTD", actor, actor, "Meet at dusk"),
+            "logo" => ("RNQ.UpdateLogo", actor, actor, "emblem_12"),
+            "type" => ("RNQ.UpdateType", actor, actor, "private"),
+            _ => ("RNQ.UpdateCapacity", actor, actor, "50"),
+        };
+        Assert.Equal(changed ? change : SetUp, LastChange());
+    }
+
+    [Theory]
+    [InlineData("type", """{"type":"secret"}""")]
+    [InlineData("motd", """{"motd":null}""")]
+    [InlineData("logo", "{}")]
+    public async Task A_setting_that_is_no_setting_is_refused(string setting, string json)
+    {
+        using var http = backend.Client(backend.TokenOf(Leader));
+
+        using var response = await http.PutAsync($"/v1/guild/{crew}/{setting}", new StringContent(json));
+
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Equal(SetUp, LastChange());
+    }
+
+    [Theory]
+    [InlineData("/v1/guild/crew", HttpStatusCode.OK)]
+    [InlineData("/v1/guild/0000", HttpStatusCode.BadRequest)]
+    [InlineData("/v1/guild/00000000-0000-0000-0000-000000000001", HttpStatusCode.NotFound)]
+    [InlineData("/v1/guild/crew/player", HttpStatusCode.OK)]
+    [InlineData("/v1/guild/00000000-0000-0000-0000-000000000001/player", HttpStatusCode.NotFound)]
+    [InlineData("/v1/player/member/guild", HttpStatusCode.OK)]
+    [InlineData("/v1/player/member/guild?game=test_other", HttpStatusCode.NotFound)]
+    [InlineData("/v1/player/outsider/guild", HttpStatusCode.NotFound)]
+    [InlineData("/v1/player/0000/guild", HttpStatusCode.BadRequest)]
+    [InlineData("/v1/offer/guild/crew", HttpStatusCode.OK)]
+    [InlineData("/v1/offer/guild/00000000-0000-0000-0000-000000000001", HttpStatusCode.NotFound)]
+    [InlineData("/v1/offer/player/member", HttpStatusCode.OK)]
+    [InlineData("/v1/offer/player/outsider", HttpStatusCode.Forbidden)]
+    public async Task A_lookup_needs_a_well_formed_id_of_what_there_is(string path, HttpStatusCode expected)
+    {
+        using var http = backend.Client(backend.TokenOf(people["Member"]));
+        var named = path.Replace("crew", $"{crew}", StringComparison.Ordinal)
+            .Replace("member", $"{people["Member"]}", StringComparison.Ordinal)
+            .Replace("outsider", $"{people["Outsider"]}", StringComparison.Ordinal);
+
+        using var response = await http.GetAsync(named);
+
+        Assert.Equal(expected, response.StatusCode);
     }
 
     [Fact]
@@ -202,6 +261,13 @@ public sealed class GuildRightsTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.Created, (await SendAsync("Officer", HttpMethod.Post, offer, invitation)).Status);
         Assert.Equal((HttpStatusCode.NoContent, null), await PetitionAsync("Petitioner", crew));
         Assert.Equal(Rank.Member, RankOf("Petitioner"));
+        string[] changes =
+        [
+            "NewPetition Petitioner", "DeletePetition Petitioner", "NewPetition Petitioner", "DeletePetition Officer",
+            "NewInvitation Officer", "DeleteInvitation Petitioner", "NewPetition Petitioner", "DeletePetition Officer",
+            "NewInvitation Officer", "JoinGuild Petitioner",
+        ];
+        Assert.Equal(changes, Changes().TakeLast(changes.Length).Select(change => $"{change.Type[4..]} {change.Actor}"));
     }
 
     [Fact]
@@ -335,6 +401,18 @@ public sealed class GuildRightsTests : IAsyncLifetime
         Assert.Equal(expected, status);
         Assert.Equal(expected == HttpStatusCode.NoContent ? 1 : 0, backend.Get<GuildFeeds>().Read(crew, Feed.Chat, Leader, 0, 10).Count);
     }
+
+    /// <summary>The service's entries in the activity, with the people named.</summary>
+    private List<(string Type, string Actor, string Subject, string? Value)> Changes()
+    {
+        var names = people.ToDictionary(pair => pair.Value, pair => pair.Key);
+        return backend.Get<GuildFeeds>().Read(crew, Feed.Activity, Leader, 0, GuildFeeds.EntriesKept)
+            .Select(entry => JsonNode.Parse(entry.Json)!)
+            .Select(data => ((string)data["type"]!, names[(Guid)data["actor_id"]!], names[(Guid)data["subject_id"]!], data["value"]?.ToString()))
+            .ToList();
+    }
+
+    private (string Type, string Actor, string Subject, string? Value) LastChange() => Changes()[^1];
 
     private Dictionary<Guid, Rank> Ranks() => backend.Get<GuildDirectory>().Members(crew).ToDictionary(one => one.PlayerId, one => one.Rank);
 
