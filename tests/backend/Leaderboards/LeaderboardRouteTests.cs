@@ -86,6 +86,27 @@ public sealed class LeaderboardRouteTests : IAsyncLifetime
         Assert.Equal((false, true), (await ListsAsync(players[0], ended), await ListsAsync(winner, ended)));
     }
 
+    [Fact]
+    public async Task The_boards_are_the_ranking_of_all_and_this_weeks_challenges_each_with_its_stat()
+    {
+        var week = Week.Of(backend.Clock.GetUtcNow());
+        var (solo, turf) = (Board.Of(Challenge.MostWanted, week), Board.Of(Challenge.TurfWar, week));
+
+        var (players, groups) = (await GetAsync("/v1/leaderboard"), await GetAsync("/v1/leaderboard/group"));
+
+        Assert.Equal(
+            [("GlobalRankings", "ELO", null, 1_000_000), (solo.Name, solo.Stat, week.Starts.UtcDateTime, 1_000_000)],
+            players!.AsArray().Select(Describe));
+        Assert.Equal([(turf.Name, turf.Stat, week.Starts.UtcDateTime, 1_000_000)], groups!.AsArray().Select(Describe));
+        Assert.Equal(
+            [("ELO", 0), (solo.Stat, 0), (turf.Stat, 0)],
+            (await GetAsync("/v1/stat"))!.AsArray().Select(stat => ((string)stat!["name"]!, (int)stat["starting_value"]!)));
+        Assert.Equal(turf.Stat, (string?)(await GetAsync($"/v1/stat/{turf.Stat}"))!["name"]);
+
+        static (string, string, DateTime?, int) Describe(JsonNode? board) =>
+            ((string)board!["name"]!, (string)board["primary_stat"]!, (DateTime?)board["start_time"], (int)board["maximum_size"]!);
+    }
+
     [Theory]
     [InlineData("2030-01-07T00:00:00", "2030-01-14T00:00:00", 0.0)]
     [InlineData("2030-01-06T23:59:59", "2030-01-07T00:00:00", 1.0)]
