@@ -90,6 +90,24 @@ public sealed class SyndicateTests : CityTest
     }
 
     [Fact]
+    public async Task Thugs_given_later_join_the_first_given_at_their_level()
+    {
+        var (asker, first, second) = (NewPlayer("Asker"), NewPlayer("First"), NewPlayer("Second"));
+        asker.GuildId = first.GuildId = second.GuildId = Backend.Get<GuildAdministration>().Found(asker.Id, new("Own Crew")).Id;
+        await first.Petition(asker.GuildId);
+        await second.Petition(asker.GuildId);
+        Profiles.Edit(second.Id, profile => profile.Roster.Find(AttackerType.Rifleman)!.Level = 5);
+        Assert.True(AskForRiflemen(asker, 4));
+
+        Assert.True(Donate(first, asker.Id, AttackerType.Rifleman, 1));
+        Assert.True(Donate(second, asker.Id, AttackerType.Rifleman, 3));
+
+        var given = Assert.Single(Status(asker, asker.Id).OfType<SyndicateItemDonatedEffectProvider>());
+        Assert.Equal((4, 3), (given.Amount, given.m_thugLevel));
+        Assert.Empty(Status(asker, asker.Id).OfType<SyndicateItemRequestEffectProvider>());
+    }
+
+    [Fact]
     public async Task Computer_players_admit_a_petitioner_talk_and_trade_thugs()
     {
         var player = NewPlayer("Newcomer");
