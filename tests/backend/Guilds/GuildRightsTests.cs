@@ -154,11 +154,14 @@ public sealed class GuildRightsTests : IAsyncLifetime
     [InlineData("type", """{"type":"secret"}""")]
     [InlineData("motd", """{"motd":null}""")]
     [InlineData("logo", "{}")]
+    [InlineData("motd", "long")]
     public async Task A_setting_that_is_no_setting_is_refused(string setting, string json)
     {
         using var http = backend.Client(backend.TokenOf(Leader));
 
-        using var response = await http.PutAsync($"/v1/guild/{crew}/{setting}", new StringContent(json));
+        var body = json == "long" ? $$"""{"motd":"{{new string('m', 513)}}"}""" : json;
+
+        using var response = await http.PutAsync($"/v1/guild/{crew}/{setting}", new StringContent(body));
 
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
         Assert.Equal(SetUp, LastChange());
@@ -339,11 +342,14 @@ public sealed class GuildRightsTests : IAsyncLifetime
         Assert.Equal(expected, response.StatusCode);
     }
 
+    // A negative length is the note's rather than the message's.
     [Theory]
     [InlineData(40, 512, "emblem_36", 50, HttpStatusCode.OK)]
     [InlineData(41, 0, "emblem_01", 25, HttpStatusCode.BadRequest)]
     [InlineData(0, 0, "emblem_01", 25, HttpStatusCode.BadRequest)]
     [InlineData(10, 513, "emblem_01", 25, HttpStatusCode.BadRequest)]
+    [InlineData(10, -512, "emblem_01", 25, HttpStatusCode.OK)]
+    [InlineData(10, -513, "emblem_01", 25, HttpStatusCode.BadRequest)]
     [InlineData(10, 0, "emblem_00", 25, HttpStatusCode.BadRequest)]
     [InlineData(10, 0, "emblem_09", 25, HttpStatusCode.OK)]
     [InlineData(10, 0, "emblem_10", 25, HttpStatusCode.OK)]
@@ -363,7 +369,8 @@ public sealed class GuildRightsTests : IAsyncLifetime
             Name = $"  {name} ",
             Type = "public",
             Game = "test_founding",
-            Motd = new string('m', motdLength),
+            Motd = new string('m', Math.Max(motdLength, 0)),
+            Note = new string('n', Math.Max(-motdLength, 0)),
             Logo = logo,
             Capacity = capacity,
         };
