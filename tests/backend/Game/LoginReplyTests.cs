@@ -19,7 +19,8 @@ public sealed class LoginReplyTests() : GameTest(city: false)
         Assert.Equal(("", "u-42"), (unlinked.profileData!.account_id, linked.profileData!.account_id));
         Assert.Equal(
             [
-                "MostWanted challenge=true hdr_name=LEADERBOARD_MOST_WANTED_HEADER reward_threshold=100 tab_name=LEADERBOARD_MOST_WANTED_TAB",
+                "MostWanted challenge=true hdr_name=LEADERBOARD_MOST_WANTED_HEADER reward_threshold=100"
+                    + " tab_name=LEADERBOARD_MOST_WANTED_TAB",
                 "TurfWar guild=true hdr_name=LEADERBOARD_TURF_WAR_HEADER reward_threshold=100 tab_name=LEADERBOARD_TURF_WAR_TAB",
             ],
             linked.profileData.leaderboards!.Leaderboards.Select(board =>

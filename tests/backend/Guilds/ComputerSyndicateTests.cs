@@ -53,7 +53,8 @@ public sealed class ComputerSyndicateTests : CityTest
 
         syndicates.RunDue(start + TimeSpan.FromSeconds(14));
         Assert.Equal(2, offers.OfGuild(hammer.Id).Count);
-        Enumerable.Range(0, 25 - 15 - 1).ToList().ForEach(_ => Backend.Get<GuildAdministration>().Admit(hammer, Guid.NewGuid(), Guid.Empty));
+        var administration = Backend.Get<GuildAdministration>();
+        Enumerable.Range(0, 25 - 15 - 1).ToList().ForEach(_ => administration.Admit(hammer, Guid.NewGuid(), Guid.Empty));
         syndicates.RunDue(start + TimeSpan.FromSeconds(15));
         Assert.Equal((hammer.Id, Rank.Member), (guilds.GuildOf(first.Id)?.Id, guilds.RankOf(hammer.Id, first.Id)));
         Assert.Equal([second.Id], offers.OfGuild(hammer.Id).Select(offer => offer.PlayerId));

@@ -91,7 +91,8 @@ public sealed class GuildRightsTests : IAsyncLifetime
     [InlineData("Officer", "Officer2", HttpStatusCode.Forbidden)]
     [InlineData("Officer", "Member", HttpStatusCode.Forbidden)]
     [InlineData("Leader", "Outsider", HttpStatusCode.NotFound)]
-    public async Task Only_the_leader_hands_the_leadership_over_and_stays_an_officer(string actor, string successor, HttpStatusCode expected)
+    public async Task Only_the_leader_hands_the_leadership_over_and_stays_an_officer(
+        string actor, string successor, HttpStatusCode expected)
     {
         var ranks = Ranks();
 
@@ -203,11 +204,11 @@ public sealed class GuildRightsTests : IAsyncLifetime
         extras.ForEach(extra => Administration.Admit(guild, extra, Leader));
 
         Assert.Equal((HttpStatusCode.Conflict, "ERROR_INVALID_CAPACITY"), await SetCapacityAsync(25));
-        Assert.Equal(HttpStatusCode.NoContent, (await SendAsync("Leader", HttpMethod.Delete, $"/v1/guild/{crew}/player/{extras[0]}")).Status);
+        Assert.Equal(HttpStatusCode.NoContent, (await KickAsync(extras[0])).Status);
         Assert.Equal(HttpStatusCode.OK, (await SetCapacityAsync(25)).Status);
 
         Assert.Equal((HttpStatusCode.Conflict, "ERROR_GUILD_FULL"), await PetitionAsync("Outsider", crew));
-        Assert.Equal(HttpStatusCode.NoContent, (await SendAsync("Leader", HttpMethod.Delete, $"/v1/guild/{crew}/player/{extras[1]}")).Status);
+        Assert.Equal(HttpStatusCode.NoContent, (await KickAsync(extras[1])).Status);
         Assert.Equal((HttpStatusCode.NoContent, null), await PetitionAsync("Outsider", crew));
         Assert.Equal(25, backend.Get<GuildDirectory>().Get(crew).Size);
     }
@@ -230,9 +231,11 @@ public sealed class GuildRightsTests : IAsyncLifetime
         var invitation = $"/v1/offer/player/{invitee}/guild/{crew}";
         var offer = new { OfferType = "INVITE" };
         Assert.Equal(HttpStatusCode.Forbidden, (await SendAsync("Member", HttpMethod.Post, invitation, offer)).Status);
-        Assert.Equal(HttpStatusCode.NotFound, (await SendAsync("Officer", HttpMethod.Post, $"/v1/offer/player/{Guid.NewGuid()}/guild/{crew}", offer)).Status);
+        var nobody = $"/v1/offer/player/{Guid.NewGuid()}/guild/{crew}";
+        Assert.Equal(HttpStatusCode.NotFound, (await SendAsync("Officer", HttpMethod.Post, nobody, offer)).Status);
         Assert.Equal(HttpStatusCode.Created, (await SendAsync("Officer", HttpMethod.Post, invitation, offer)).Status);
-        Assert.Equal((HttpStatusCode.Conflict, "ERROR_ALREADY_PETITIONED"), await SendAsync("Officer2", HttpMethod.Post, invitation, offer));
+        var again = await SendAsync("Officer2", HttpMethod.Post, invitation, offer);
+        Assert.Equal((HttpStatusCode.Conflict, "ERROR_ALREADY_PETITIONED"), again);
         Assert.Equal(HttpStatusCode.Forbidden, (await SendAsync("Officer2", HttpMethod.Put, invitation)).Status);
         Assert.Equal([OfferKind.Invite], backend.Get<GuildOffers>().OfPlayer(invitee).Select(one => one.Kind));
     }
@@ -312,7 +315,8 @@ public sealed class GuildRightsTests : IAsyncLifetime
         using var response = await http.GetAsync($"/v1/search/guild?{query}");
 
         Assert.Equal(expected, response.StatusCode);
-        Assert.Equal(found, expected == HttpStatusCode.OK ? JsonNode.Parse(await response.Content.ReadAsStringAsync())!.AsArray().Count : 0);
+        var text = await response.Content.ReadAsStringAsync();
+        Assert.Equal(found, expected == HttpStatusCode.OK ? JsonNode.Parse(text)!.AsArray().Count : 0);
     }
 
     [Theory]
@@ -415,13 +419,18 @@ public sealed class GuildRightsTests : IAsyncLifetime
         var names = people.ToDictionary(pair => pair.Value, pair => pair.Key);
         return backend.Get<GuildFeeds>().Read(crew, Feed.Activity, Leader, 0, GuildFeeds.EntriesKept)
             .Select(entry => JsonNode.Parse(entry.Json)!)
-            .Select(data => ((string)data["type"]!, names[(Guid)data["actor_id"]!], names[(Guid)data["subject_id"]!], data["value"]?.ToString()))
+            .Select(data => (
+                (string)data["type"]!, names[(Guid)data["actor_id"]!], names[(Guid)data["subject_id"]!], data["value"]?.ToString()))
             .ToList();
     }
 
     private (string Type, string Actor, string Subject, string? Value) LastChange() => Changes()[^1];
 
-    private Dictionary<Guid, Rank> Ranks() => backend.Get<GuildDirectory>().Members(crew).ToDictionary(one => one.PlayerId, one => one.Rank);
+    private Dictionary<Guid, Rank> Ranks() =>
+        backend.Get<GuildDirectory>().Members(crew).ToDictionary(one => one.PlayerId, one => one.Rank);
+
+    private Task<(HttpStatusCode Status, string? Code)> KickAsync(Guid member) =>
+        SendAsync("Leader", HttpMethod.Delete, $"/v1/guild/{crew}/player/{member}");
 
     private Rank? RankOf(string name) => backend.Get<GuildDirectory>().RankOf(crew, people[name]);
 

@@ -138,7 +138,8 @@ public sealed class LeaderboardRouteTests : IAsyncLifetime
 
         var window = await GetAsync($"/v1/percentile/group/{Board.Of(Challenge.TurfWar, week).Name}?group_id={guild.Id}");
         var row = Assert.Single(window!["percentiles"]!.AsArray())!;
-        Assert.Equal((1, 30, 600, "Crew"), ((int)row["rank"]!, (int)row["primary_stat"]!, (int)row["associated_stats"]!["ELO"]!, (string?)row["metadata"]!["name"]));
+        var seen = ((int)row["rank"]!, (int)row["primary_stat"]!, (int)row["associated_stats"]!["ELO"]!, (string?)row["metadata"]!["name"]);
+        Assert.Equal((1, 30, 600, "Crew"), seen);
     }
 
     /// <summary>Puts the players' ids in place of their ranks (counted from 0) and of "stranger".</summary>

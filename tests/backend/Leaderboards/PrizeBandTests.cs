@@ -38,7 +38,8 @@ public sealed class PrizeBandTests : CityTest
     {
         var (first, second, switcher, loner) = (NewPlayer("First"), NewPlayer("Second"), NewPlayer("Switcher"), NewPlayer("Loner"));
         var administration = Backend.Get<GuildAdministration>();
-        var (leading, following) = (administration.Found(first.Id, new("Leading Crew")), administration.Found(second.Id, new("Following Crew")));
+        var leading = administration.Found(first.Id, new("Leading Crew"));
+        var following = administration.Found(second.Id, new("Following Crew"));
         var week = Week.Of(Backend.Clock.GetUtcNow());
         var scores = Backend.Get<WeeklyScores>();
         administration.Admit(following, switcher.Id, switcher.Id);
