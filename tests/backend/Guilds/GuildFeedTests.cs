@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Text.Json.Nodes;
 using Halvoran.Backend.Guilds;
@@ -80,6 +81,35 @@ public sealed class GuildFeedTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_guild_its_members_and_an_offer_are_described_as_the_client_reads_them()
+    {
+        var petitioner = Guid.NewGuid();
+        var administration = backend.Get<GuildAdministration>();
+        administration.SetMotd(crew, leader, "Dusk");
+        administration.SetPrivate(crew, leader, isPrivate: true);
+        Assert.False(backend.Get<GuildOffers>().Petition(crew, petitioner));
+
+        var guild = (await GetAsync(member, ""))!.Page!;
+        var members = (await GetAsync(member, "player")).Page!.AsArray();
+        using var http = backend.Client(backend.TokenOf(petitioner));
+        var offer = JsonNode.Parse(await http.GetStringAsync($"/v1/offer/player/{petitioner}"))!["offers"]![0]!;
+
+        var fields = new[] { "id", "hash", "name", "type", "game", "size", "maximum_size", "motd", "logo", "note" };
+        Assert.Equal(
+            $"{crew} {$"{crew:N}"[..8]} Crew PRIVATE qx 2 25 Dusk emblem_01 ",
+            string.Join(' ', fields.Select(field => guild[field]!.ToString())));
+        Assert.Equal(
+            [(leader, "LEADER", "Unknown", "0", "1"), (member, "MEMBER", "Member", "1450", "12")],
+            members.Select(one => (
+                (Guid)one!["player_id"]!, (string)one["rank_moniker"]!, (string)one["metadata"]!["name"]!,
+                (string)one["metadata"]!["elo_rating"]!, (string)one["metadata"]!["player_level"]!)));
+        var created = DateTimeOffset.Parse((string)offer["created"]!, CultureInfo.InvariantCulture);
+        Assert.Equal(backend.Clock.GetUtcNow(), created);
+        Assert.Equal(created + TimeSpan.FromDays(7), DateTimeOffset.Parse((string)offer["expires"]!, CultureInfo.InvariantCulture));
+        Assert.Equal(("PENDING", "PETITION", crew), ((string)offer["status"]!, (string)offer["type"]!, (Guid)offer["guild_id"]!));
+    }
+
+    [Fact]
     public async Task The_chat_takes_plain_text_only()
     {
         using var http = backend.Client(backend.TokenOf(member));
@@ -90,10 +120,11 @@ public sealed class GuildFeedTests : IAsyncLifetime
         Assert.Empty(Feeds.Read(crew, Feed.Chat, leader, 0, 10));
     }
 
+    /// <param name="feed">What of the guild is read; empty for the guild itself.</param>
     private async Task<(HttpStatusCode Status, JsonNode? Page)> GetAsync(Guid reader, string feed)
     {
         using var http = backend.Client(backend.TokenOf(reader));
-        using var response = await http.GetAsync($"/v1/guild/{crew}/{feed}");
+        using var response = await http.GetAsync(feed.Length > 0 ? $"/v1/guild/{crew}/{feed}" : $"/v1/guild/{crew}");
         var text = await response.Content.ReadAsStringAsync();
         return (response.StatusCode, response.IsSuccessStatusCode ? JsonNode.Parse(text) : null);
     }
