@@ -324,11 +324,26 @@ public sealed class GuildRightsTests : IAsyncLifetime
     [InlineData(101, HttpStatusCode.BadRequest)]
     public async Task The_guilds_of_at_most_a_hundred_players_are_looked_up_at_once(int count, HttpStatusCode expected)
     {
-        List<Guid> ids = [Leader, people["Member"], .. Enumerable.Range(2, count - 2).Select(_ => Guid.NewGuid())];
+        List<Guid> ids = [Leader, people["Member"], Leader, .. Enumerable.Range(3, count - 3).Select(_ => Guid.NewGuid())];
+        var other = Administration.Found(Guid.NewGuid(), new("Other Crew"));
+        Administration.Admit(other, ids[^1], accepter: Guid.Empty);
+        using var http = backend.Client(backend.TokenOf(people["Outsider"]));
 
-        var (status, _) = await SendAsync("Outsider", HttpMethod.Post, "/v1/search/player", new { PlayerIds = ids, Game = Guild.LiveGame });
+        var lookup = new { PlayerIds = ids, Game = Guild.LiveGame };
 
-        Assert.Equal(expected, status);
+        using var response = await http.PostAsJsonAsync("/v1/search/player", lookup, WireJson.Options);
+
+        Assert.Equal(expected, response.StatusCode);
+        if (expected == HttpStatusCode.OK)
+        {
+            var found = JsonNode.Parse(await response.Content.ReadAsStringAsync())!;
+            Assert.Equal(
+                [("Crew", crew), ("Other Crew", other.Id)],
+                found["guilds"]!.AsObject().Select(pair => ((string)pair.Value!["name"]!, Guid.Parse(pair.Key))).Order());
+            Assert.Equal(
+                new[] { (Leader, crew), (people["Member"], crew), (ids[^1], other.Id) }.Order(),
+                found["players"]!.AsObject().Select(pair => (Guid.Parse(pair.Key), (Guid)pair.Value!)).Order());
+        }
     }
 
     [Theory]
