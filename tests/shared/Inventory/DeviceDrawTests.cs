@@ -110,6 +110,38 @@ public class DeviceDrawTests
         Assert.Equal(15, device.EffectsList[0].m_value!.Variables[0]);
     }
 
+    /// <summary>
+    /// Towards a product's floor, a device is first swapped for one with more mod slots at no lower rarity, then for a rarer one; a
+    /// mod is added while there is a free slot, and otherwise drawn anew in place of the first mod.
+    /// </summary>
+    [Fact]
+    public void Each_step_towards_a_rarity_floor_swaps_the_device_or_draws_a_mod()
+    {
+        var chamber = new Chamber();
+        var rare = chamber.Data.m_lockboxProductTable.GetDataFromKey("Rare");
+        var dice = new LowestDice();
+        var device = Device(chamber, "red1", dice);
+        var context = new DeviceRarityUtils.RarityFloorContext(device, chamber.Profile, dice, rare);
+        List<int> scores = [context.CalculateStats(true)];
+
+        context.ForceRarityScoreByImprovingDevice();
+        scores.Add(context.CalculateStats(true));
+        context.ForceRarityScoreByImprovingDevice();
+        scores.Add(context.CalculateStats(true));
+        context.ForceRarityScoreByImprovingMods();
+        scores.Add(context.CalculateStats(true));
+
+        // The slots of red1_rare hold two mods, and the lowest dice draw mod_a again; red1 has one, and mod_a is drawn anew in its place.
+        Assert.Equal([10, 30, 30, 35], scores);
+        var full = Device(chamber, "red1", dice);
+        full.AddEffect(new SimIntentEffect { m_key = Chamber.Key("mod_a"), m_variables = [5, -1] });
+        var refill = new DeviceRarityUtils.RarityFloorContext(full, chamber.Profile, dice, rare);
+        Assert.Equal(10 + 5 + 10, refill.CalculateStats(true));
+        refill.ForceRarityScoreByImprovingMods();
+        Assert.Equal(10 + 5, refill.CalculateStats(true));
+        Assert.Equal(2, full.EffectsList.Count);
+    }
+
     [Fact]
     public void A_returning_member_takes_the_slot_that_was_freed_last()
     {
@@ -121,6 +153,10 @@ public class DeviceDrawTests
 
         Assert.Equal((3, 'c', 'b'), (set.Count, set[1], set[2]));
     }
+
+    private static HalixTechDeviceEffectProvider Device(Chamber chamber, string name, IRandomGenerator dice) =>
+        chamber.Data.m_effectProviderFactory.GenerateHalixTechDevice(
+            chamber.Data.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key(name)), Chamber.Start, dice);
 
     private sealed class LowestDice : IRandomGenerator
     {
