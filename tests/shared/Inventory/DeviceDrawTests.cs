@@ -142,6 +142,30 @@ public class DeviceDrawTests
         Assert.Equal(2, full.EffectsList.Count);
     }
 
+    /// <summary>
+    /// A device that cannot be swapped and has no mod slots only has its value raised, bracket by bracket, to 90 percent of its range;
+    /// then nothing is left to try and the floor is given up. A device at the floor is left as it is.
+    /// </summary>
+    [Theory]
+    [InlineData("red2", 1000, 28, 30)]
+    [InlineData("red1_rare", 30, 10, 30)]
+    public void Towards_a_rarity_floor_each_step_is_tried_until_the_floor_is_met_or_nothing_is_left(string name, int floor, int value, int score)
+    {
+        var chamber = new Chamber();
+        var dice = new LowestDice();
+        var device = Device(chamber, name, dice);
+        dice.Asked.Clear();
+        var product = new LockboxProductDeviceTable.LockboxProductDeviceEntry { m_rarityFloor = floor, m_colorFilters = [IsoColor.Red] };
+
+        var improved = DeviceRarityUtils.ForceRarityFloor(device, chamber.Profile, dice, product);
+
+        Assert.Same(device, improved);
+        Assert.Equal((value, score), (device.EffectsList[0].m_value!.Variables[0], DeviceRarityUtils.CalculateRarityScore(device, chamber.Profile)));
+
+        // red2 draws one aspect out of three, of two and then, four times, of one: its value, raised three times and then no more.
+        Assert.Equal(floor == score ? [] : [(0, 2), (0, 1), (0, 0), (0, 0), (0, 0), (0, 0)], dice.Asked.Where(range => range.Max < 3));
+    }
+
     [Fact]
     public void A_returning_member_takes_the_slot_that_was_freed_last()
     {
