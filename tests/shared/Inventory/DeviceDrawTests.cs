@@ -166,6 +166,17 @@ public class DeviceDrawTests
         Assert.Equal(floor == score ? [] : [(0, 2), (0, 1), (0, 0), (0, 0), (0, 0), (0, 0)], dice.Asked.Where(range => range.Max < 3));
     }
 
+    /// <summary>A level's token ranges are drawn by weight, then the tokens within the range: at level 2, 1 by weight 10 or 3 to 4 by weight 5.</summary>
+    [Fact]
+    public void Story_tokens_come_from_a_range_drawn_by_weight()
+    {
+        var tokens = TestData.Shared.m_storyDeviceTokenTable;
+        var (lowest, highest) = (new LowestDice(), new HighestDice());
+
+        Assert.Equal((2, 1, 4), (tokens.RollForTokens(1, highest), tokens.RollForTokens(2, lowest), tokens.RollForTokens(2, highest)));
+        Assert.Equal((3, 4), highest.Asked[^1]);
+    }
+
     [Fact]
     public void A_returning_member_takes_the_slot_that_was_freed_last()
     {
@@ -190,6 +201,17 @@ public class DeviceDrawTests
         {
             Asked.Add((i_min, i_max));
             return i_min;
+        }
+    }
+
+    private sealed class HighestDice : IRandomGenerator
+    {
+        public List<(int Min, int Max)> Asked { get; } = [];
+
+        public int RollDice(int i_min, int i_max)
+        {
+            Asked.Add((i_min, i_max));
+            return i_max;
         }
     }
 }

@@ -99,6 +99,8 @@ public class InventoryTableTests
     [InlineData(0, 0, 3, 3, 1, 3, true)]
     [InlineData(0, 0, 3, 3, 1, 2, false)]
     [InlineData(0, 0, 3, 3, 1, 4, false)]
+    [InlineData(0, 1, 0, 0, 2, 1, false)]
+    [InlineData(0, 0, 0, 1, 1, 2, false)]
     public void A_story_device_is_offered_between_its_level_bounds_of_which_0_is_none(
         int gangMin, int gangMax, int deviceMin, int deviceMax, int playerLevel, int isotopeLevel, bool offered)
     {
