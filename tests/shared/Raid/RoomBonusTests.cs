@@ -43,6 +43,20 @@ public sealed class RoomBonusTests : IDisposable
     }
 
     [Fact]
+    public void A_room_that_loses_all_its_members_loses_its_speciality()
+    {
+        var room = Room(5, "Desk", "Desk");
+        Assert.Equal(RoomBonusType.Business, room.Type);
+
+        foreach (var member in room.Entity!.GetComponent<RoomEntity_SEC>()!.Entities.ToArray())
+        {
+            world.SimGrid.RemoveSimEntity(member);
+        }
+
+        Assert.Equal((RoomBonusType.None, 0L), (room.Type, room.AggregateBonusValue));
+    }
+
+    [Fact]
     public void An_override_changes_the_type_at_once_and_says_so_while_the_totals_wait_for_the_next_recomputation()
     {
         var (first, second) = (Room(5, "Desk", "Desk"), Room(15, "Desk", "Desk"));
