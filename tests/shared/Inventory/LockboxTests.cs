@@ -1,4 +1,5 @@
 using Simulation.Utils;
+using Simulation;
 using static Caldrix.Halvoran.GameShared.StaticData.Inventory.TimedRewardSystem;
 
 namespace Halvoran.Shared.Tests;
@@ -157,6 +158,25 @@ public class LockboxTests
         var items = m_chamber.Data.m_lockboxFactory.GenerateDevicesFromDataTableEntry(lockbox, Profile, new ChanceDice(roll));
 
         Assert.Equal(devices, items.Count);
+    }
+
+    /// <summary>A product's level formula sees the level of each colour, and the lowest and highest of them.</summary>
+    [Fact]
+    public void A_products_level_formula_sees_each_colours_level_and_the_lowest_and_highest()
+    {
+        var files = new TestData();
+        files.Sim.Variables(eVariableCollectionType.Intent, eVariableType.Long, [.. new[] { "", "Green", "Red", "Yellow", "Orange", "Purple" }.Select(color => "maxDeviceLevel" + color)]);
+        var profile = new Chamber(files.Load()).Profile;
+        (IsoColor Color, int Level)[] levels = [(IsoColor.Green, 2), (IsoColor.Red, 4), (IsoColor.Yellow, 3), (IsoColor.Orange, 2), (IsoColor.Violet, 3)];
+        foreach (var (color, level) in levels)
+        {
+            profile.HalixTechProgressionData.IsotopeLevels[HalixTechUtils.IsoColorToCurrencyType(color)] = level;
+        }
+
+        var seen = new VariableProvider(profile.StaticData.m_lockboxFactory.GenerateEvaluationContext(profile, new GameSharedRandomizer()).Variables);
+
+        Assert.Equal(levels.Select(pair => (long)pair.Level), levels.Select(pair => seen.GetLong(c_isoMaxLevelVar[pair.Color])));
+        Assert.Equal((2L, 4L), (seen.GetLong((uint)GlobalVariableToken.minDeviceLevel), seen.GetLong((uint)GlobalVariableToken.maxDeviceLevel)));
     }
 
     [Fact]
