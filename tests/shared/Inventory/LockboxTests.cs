@@ -237,6 +237,25 @@ public class LockboxTests
         return resource;
     }
 
+    /// <summary>A timed reward's formulas see the hideout's and the player's level, the furthest district and the control of each.</summary>
+    [Fact]
+    public void A_timed_rewards_formulas_see_the_levels_the_furthest_district_and_the_control_of_each()
+    {
+        var files = new TestData();
+        files.Sim.Variables(eVariableCollectionType.Intent, eVariableType.Long, "hideoutLevel", "maxNeighborhood", "neighborhoodControl3");
+        var profile = new Chamber(files.Load()).Profile;
+        var full = profile.StaticData.m_missionGenerationSettings.MaxTerritoryControl;
+        (profile.HideoutLevel, profile.PlayerLevel, profile.UnlockedNeighborhoods) = (6, 9, [0, 2]);
+        profile.Map.AddTerritoryEntry(0, new TerritoryState { m_currControl = full / 4 });
+        profile.Map.AddTerritoryEntry(2, new TerritoryState { m_currControl = full * 3 / 5 });
+
+        var seen = new VariableProvider(TimedRewardSystem.GenerateEvaluationContext(profile, new GameSharedRandomizer()).Variables);
+
+        long Seen(GlobalVariableToken token) => seen.GetLong((uint)token);
+        Assert.Equal((6L, 9L, 2L), (Seen(GlobalVariableToken.hideoutLevel), Seen(GlobalVariableToken.playerLevel), Seen(GlobalVariableToken.maxNeighborhood)));
+        Assert.Equal((25L, 60L), (Seen(GlobalVariableToken.neighborhoodControl1), Seen(GlobalVariableToken.neighborhoodControl3)));
+    }
+
     private static List<IEffectsProvider> Open(string key, PlayerProfile profile) =>
         profile.StaticData.m_lockboxFactory.GenerateDevicesFromDataTableEntry(
             profile.StaticData.m_lockboxDataTable.GetDataFromKey(key), profile);
