@@ -61,9 +61,15 @@ public class DeviceLifeTests
         var device = m_chamber.Add();
 
         Assert.Throws<ArgumentException>(() => m_chamber.Resolve(device, Chamber.Start + 59));
-        m_chamber.Resolve(device, Chamber.Start + 60);
-        m_chamber.Resolve(device, Chamber.Start + 60);
+        Profile.DirtyKeys.Clear();
+        var first = m_chamber.Run(new ResolveInventoryItems_BaseModeOp { Utc = Chamber.Start + 60, m_serviceId = device.ID });
+        Assert.Contains("item_inventory", Profile.DirtyKeys);
+        var again = m_chamber.Run(new ResolveInventoryItems_BaseModeOp { Utc = Chamber.Start + 60, m_serviceId = device.ID });
 
+        // The reply holds the device only when this resolve was the one that collected it.
+        Assert.Equal(("", ""), (first.Message, again.Message));
+        Assert.Same(device, Assert.Single(first.Items!));
+        Assert.Empty(again.Items!);
         Assert.Equal((true, 60), (device.m_resolved, m_chamber.RedXP));
     }
 
