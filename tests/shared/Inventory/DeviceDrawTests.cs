@@ -177,6 +177,15 @@ public class DeviceDrawTests
         Assert.Equal((3, 4), highest.Asked[^1]);
     }
 
+    /// <summary>Each mod slot of red1_rare (chances 100 and 50) is filled when a roll of 0 to 100 is at most its chance.</summary>
+    [Fact]
+    public void A_mod_slot_is_filled_on_a_roll_up_to_its_chance()
+    {
+        var rare = TestData.Shared.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red1_rare"));
+
+        Assert.Equal((2, 1), (rare.RollNumberOfMods(new LowestDice()), rare.RollNumberOfMods(new HighestDice())));
+    }
+
     [Fact]
     public void A_returning_member_takes_the_slot_that_was_freed_last()
     {

@@ -51,6 +51,16 @@ public class LockboxTests
     }
 
     [Fact]
+    public void A_cheat_with_one_number_opens_the_lockbox_that_it_names()
+    {
+        var cheat = new ProfileCheat_BaseModeOp { ProvidedValues = ["Gold"], FieldValues = [1] };
+
+        var items = m_chamber.Data.m_lockboxFactory.GenerateDevicesFromCheatOp(cheat, Profile);
+
+        Assert.Equal(Chamber.Rolls(Open("Gold", Profile)), Chamber.Rolls(items));
+    }
+
+    [Fact]
     public void A_product_that_no_device_matches_names_itself() =>
         Assert.Contains("Impossible", Assert.Throws<InvalidOperationException>(() => Roll("Impossible")).Message);
 
