@@ -15,9 +15,58 @@
 # leaves mutated assemblies in the output folders, and with a copy of its own each run spoils neither the checkout nor
 # another run, so several slices can run side by side. The report lands in artifacts/mutation/NAME/SLICE/ of the checkout,
 # SLICE named after the --mutate patterns ("all" without any) and any test projects chosen, e.g. Rules+Halvoran.Shared.Tests.
+#
+# A full set of test projects can take hours over a whole project, because every session of a mutant starts a test process for
+# each project that covers it. A staged run pays that only for the mutants that a quick run leaves alive:
+#
+#   tools/mutate.sh src/shared --mutate 'Rules/**/*.cs' --test-project ../../tests/shared/Halvoran.Shared.Tests.csproj
+#   tools/mutate.sh src/shared --survivors-of artifacts/mutation/Halvoran.Shared/Rules+Halvoran.Shared.Tests/reports/mutation-report.json
+#
+# --survivors-of REPORT mutates only the lines of the mutants that survived or were not covered in REPORT (with every covering
+# test project unless others are chosen), reports to SLICE "survivors", and prints the scores of the two runs together: a mutant
+# killed in either counts as killed. The scores of any reports, later ones overriding earlier ones mutant by mutant:
+#
+#   tools/mutate.sh --scores src/shared REPORT [REPORT...]
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 readonly root
+
+# The mutants of reports as a map from a key that names a mutant in every run of the same code to its folder and status; a later
+# report overrides an earlier one. Paths are taken relative to the project folder $1 (e.g. src/shared).
+readonly merged_mutants='
+  reduce inputs as $report ({};
+    . + ([$report.files | to_entries[] | (.key | sub("^(.*/)?" + $project + "/"; "")) as $path | .value.mutants[]
+      | {key: "\($path) \(.location | tojson) \(.mutatorName) \(.replacement // "")", value: {folder: ($path | split("/")[0]), status}}]
+      | from_entries))'
+
+# Prints the score of each top folder of the project: killed and timed out among those killed, timed out, surviving or uncovered.
+scores() {
+  local project=${1%/}
+  shift
+  jq -rn --arg project "$project" "$merged_mutants"'
+    | [.[]] | group_by(.folder)[]
+    | (map(select(.status == "Killed")) | length) as $killed | (map(select(.status == "Timeout")) | length) as $timeout
+    | (map(select(.status == "Survived")) | length) as $survived | (map(select(.status == "NoCoverage")) | length) as $uncovered
+    | select($killed + $timeout + $survived + $uncovered > 0)
+    | "\(.[0].folder): \(($killed + $timeout) * 10000 / ($killed + $timeout + $survived + $uncovered) | round / 100)% (" +
+      "\($killed) killed, \($timeout) timed out, \($survived) survived, \($uncovered) uncovered)"' "$@"
+}
+
+# A --mutate span (character offsets of whole lines) for the lines of each mutant that survived or was not covered in report $2.
+survivor_spans() {
+  jq -r --arg project "${1%/}" '[.files | to_entries[] | (.key | sub("^(.*/)?" + $project + "/"; "")) as $path
+    | (.value.source | split("\n")) as $lines | ([0] + [foreach $lines[] as $line (0; . + ($line | length) + 1)]) as $starts
+    | .value.mutants[] | select(.status == "Survived" or .status == "NoCoverage")
+    | "\($path){\($starts[.location.start.line - 1])..\($starts[.location.end.line - 1] + ($lines[.location.end.line - 1] | length))}"]
+    | unique[]' "$2"
+}
+
+if [[ ${1:-} == --scores ]]; then
+  (($# >= 3)) || { echo "usage: tools/mutate.sh --scores PROJECT REPORT [REPORT...]" >&2; exit 2; }
+  shift
+  scores "$@"
+  exit
+fi
 
 if (($# < 1)) || [[ ! -d $root/${1%/} ]]; then
   echo "usage: tools/mutate.sh PROJECT [STRYKER ARGUMENTS...], e.g. tools/mutate.sh src/simulation" >&2
@@ -34,9 +83,20 @@ if [[ -z ${MUTATE_REPORTS:-} ]]; then
       [[ -e $file ]] && printf '%s\0' "$file"
     done | xargs -0 cp --parents -t "$copy"
   )
+  # A report named by the survivors' option is read by the copy, which works in another folder.
+  arguments=()
+  while (($#)); do
+    if [[ $1 == --survivors-of && $# -ge 2 ]]; then
+      arguments+=("$1" "$(realpath "$2")")
+      shift 2
+    else
+      arguments+=("$1")
+      shift
+    fi
+  done
   started=$SECONDS
   status=0
-  MUTATE_REPORTS=$root/artifacts/mutation "$copy/tools/mutate.sh" "$@" || status=$?
+  MUTATE_REPORTS=$root/artifacts/mutation "$copy/tools/mutate.sh" "${arguments[@]}" || status=$?
   echo "The run took $(((SECONDS - started) / 60)) min $(((SECONDS - started) % 60)) s."
   exit "$status"
 fi
@@ -81,6 +141,31 @@ reaches() {
 cd "$root"
 dotnet tool restore >/dev/null
 
+# The survivors of an earlier run become the only --mutate patterns.
+survivors_of=""
+given=()
+while (($#)); do
+  if [[ $1 == --survivors-of && $# -ge 2 ]]; then
+    survivors_of=$2
+    shift 2
+  else
+    given+=("$1")
+    shift
+  fi
+done
+if [[ -n $survivors_of ]]; then
+  mapfile -t spans < <(survivor_spans "${project_dir#"$root"/}" "$survivors_of")
+  if ((${#spans[@]} == 0)); then
+    echo "No mutant survived in $survivors_of."
+    exit 0
+  fi
+  echo "Mutating the lines of ${#spans[@]} surviving or uncovered mutants of $survivors_of"
+  for span in "${spans[@]}"; do
+    given+=(--mutate "$span")
+  done
+fi
+set -- "${given[@]}"
+
 arguments=()
 config=$project_dir/stryker-config.json
 if [[ -f $config ]]; then
@@ -122,8 +207,14 @@ for argument in "$@"; do
   [[ $argument == --test-project || $argument == -tp ]] && choosing=true
 done
 
+[[ -n $survivors_of ]] && slice=survivors
 name=$(basename "$project" .csproj)
 output=$MUTATE_REPORTS/$name/${slice:-all}$chosen_projects
 mkdir -p "$output"
 cd "$project_dir"
-exec dotnet stryker --project "$(basename "$project")" --output "$output" --configuration Release "${arguments[@]}" "$@"
+if [[ -z $survivors_of ]]; then
+  exec dotnet stryker --project "$(basename "$project")" --output "$output" --configuration Release "${arguments[@]}" "$@"
+fi
+dotnet stryker --project "$(basename "$project")" --output "$output" --configuration Release "${arguments[@]}" "$@"
+echo "Scores of $survivors_of with the survivors' run:"
+scores "${project_dir#"$root"/}" "$survivors_of" "$output/reports/mutation-report.json"

@@ -50,6 +50,24 @@ public sealed class SocialJourney : Journey
         player.WaitForScene("Builder");
     });
 
+    // The trophy is the rating, on the top bar as on the board of top gangs; a challenge counts other points.
+    [Fact]
+    public void AChallengesPointsStandBesideAnotherSignThanTheRating() => PlayAtHideout(player =>
+    {
+        player.Click("LeaderboardsButton");
+        player.Find("GlobalBoard/VisitButton");
+        Assert.Equal("icon-trophy", StatIcon(player, "GlobalBoard"));
+
+        player.Click("ChallengesTab");
+        player.Find("ChallengesBoard/VisitButton");
+        Assert.Equal(Challenge.StatIcon, StatIcon(player, "ChallengesBoard"));
+
+        player.Click("SyndicatesTab");
+        player.Find("SyndicatesBoard/Admission");
+        player.Snapshot("turf war");
+        Assert.Equal(Challenge.StatIcon, StatIcon(player, "SyndicatesBoard"));
+    });
+
     [Fact]
     public void ABoardShowsItsTopAndTheRowsAroundThePlayer()
     {
@@ -264,4 +282,6 @@ public sealed class SocialJourney : Journey
     });
 
     private static bool IsSpeaking(GamePlayer player) => player.Texts().Any(text => text.Contains("napkin", StringComparison.Ordinal));
+
+    private static string StatIcon(GamePlayer player, string board) => player.Find($"{board}/StatIcon").Require<Sprite>().Name!;
 }

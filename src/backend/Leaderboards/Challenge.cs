@@ -7,6 +7,8 @@ namespace Halvoran.Backend.Leaderboards;
 /// <summary>A contest that starts afresh every week. <paramref name="TextKey"/> is the stem of the keys of its captions.</summary>
 public sealed record Challenge(string Name, bool IsForSyndicates, RewardDataType FirstPrize, string TextKey)
 {
+    public const string StatIcon = "icon-sword-cross";
+
     /// <summary>The worst rank that earns each of the five prizes.</summary>
     private static readonly int[] PrizeBands = [1, 10, 25, 50, 100];
 
@@ -31,6 +33,9 @@ public sealed record Challenge(string Name, bool IsForSyndicates, RewardDataType
             ["reward_threshold"] = PrizeBands[^1].ToString(CultureInfo.InvariantCulture),
             ["tab_name"] = $"{TextKey}_TAB",
             ["hdr_name"] = $"{TextKey}_HEADER",
+
+            // Its points come from raids won, so its rows show them beside the sign of a raid and keep the trophy for the rating.
+            ["stat_icon"] = StatIcon,
         },
     };
 }

@@ -52,7 +52,9 @@ public sealed class ChallengeResults(
         // Best first, and a board is pending once: whoever scored for two syndicates gets the better prize.
         foreach (var standing in standings.Freeze(board))
         {
-            if (challenge.PrizeFor(standing.Rank) is not { } prize)
+            // A null test rather than a negated pattern, so that each change of it still builds.
+            var prize = challenge.PrizeFor(standing.Rank);
+            if (prize is null)
             {
                 break;
             }

@@ -72,8 +72,11 @@ public sealed partial class ProfileRules
 
     private void Grant(CurrencyType i_currency, long i_amount, bool i_clamp)
     {
-        var total = GetCurrency(i_profile, i_currency) + i_amount;
-        total = i_clamp ? ClampCurrencyTotal(i_currency, total) : total;
+        var held = GetCurrency(i_profile, i_currency);
+        var total = held + i_amount;
+
+        // A store that a reward has lifted over its capacity keeps the excess: a gain that cannot fit adds nothing, but takes nothing away.
+        total = i_clamp ? Math.Max(ClampCurrencyTotal(i_currency, total), Math.Min(held, total)) : total;
         switch (i_currency)
         {
             case CurrencyType.eCTCash:

@@ -17,6 +17,14 @@ public sealed class LoginReplyTests() : GameTest(city: false)
         var linked = await Player.LogInAsync();
 
         Assert.Equal(("", "u-42"), (unlinked.profileData!.account_id, linked.profileData!.account_id));
-        Assert.Equal(["MostWanted", "TurfWar"], linked.profileData.leaderboards!.Leaderboards.Select(board => board.LeaderboardName));
+        Assert.Equal(
+            [
+                "MostWanted challenge=true hdr_name=LEADERBOARD_MOST_WANTED_HEADER reward_threshold=100"
+                    + " tab_name=LEADERBOARD_MOST_WANTED_TAB",
+                "TurfWar guild=true hdr_name=LEADERBOARD_TURF_WAR_HEADER reward_threshold=100 tab_name=LEADERBOARD_TURF_WAR_TAB",
+            ],
+            linked.profileData.leaderboards!.Leaderboards.Select(board =>
+                string.Join(' ', [board.LeaderboardName, .. board.ClientStrings.OrderBy(text => text.Key, StringComparer.Ordinal)
+                    .Select(text => $"{text.Key}={text.Value}")])));
     }
 }

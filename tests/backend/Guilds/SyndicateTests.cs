@@ -68,6 +68,46 @@ public sealed class SyndicateTests : CityTest
     }
 
     [Fact]
+    public async Task A_donor_may_give_the_last_thugs_of_a_kind_but_not_one_more_than_they_hold()
+    {
+        var (asker, other, donor) = (NewPlayer("Asker"), NewPlayer("Other"), NewPlayer("Donor"));
+        asker.GuildId = other.GuildId = donor.GuildId = Backend.Get<GuildAdministration>().Found(asker.Id, new("Own Crew")).Id;
+        await other.Petition(asker.GuildId);
+        await donor.Petition(asker.GuildId);
+        Assert.True(AskForRiflemen(other, 2));
+        Assert.True(Donate(donor, other.Id, AttackerType.Rifleman, 2));
+        Assert.True(AskForRiflemen(asker, 4));
+
+        Assert.False(Donate(donor, asker.Id, AttackerType.Rifleman, 4));
+        Assert.Equal(3, ProfileOf(donor).Roster.GetAttackerCountForType(AttackerType.Rifleman));
+        Assert.True(Donate(donor, asker.Id, AttackerType.Rifleman, 3));
+
+        Assert.Equal(0, ProfileOf(donor).Roster.GetAttackerCountForType(AttackerType.Rifleman));
+        Assert.Equal(5, ProfileOf(donor).Roster.GetAttackerCountForType(AttackerType.Breaker));
+        var items = Status(asker, asker.Id);
+        Assert.Equal(1, items.OfType<SyndicateItemRequestEffectProvider>().Single().Amount);
+        Assert.Equal([(3, 3)], items.OfType<SyndicateItemDonatedEffectProvider>().Select(given => (given.Amount, given.m_thugLevel)));
+    }
+
+    [Fact]
+    public async Task Thugs_given_later_join_the_first_given_at_their_level()
+    {
+        var (asker, first, second) = (NewPlayer("Asker"), NewPlayer("First"), NewPlayer("Second"));
+        asker.GuildId = first.GuildId = second.GuildId = Backend.Get<GuildAdministration>().Found(asker.Id, new("Own Crew")).Id;
+        await first.Petition(asker.GuildId);
+        await second.Petition(asker.GuildId);
+        Profiles.Edit(second.Id, profile => profile.Roster.Find(AttackerType.Rifleman)!.Level = 5);
+        Assert.True(AskForRiflemen(asker, 4));
+
+        Assert.True(Donate(first, asker.Id, AttackerType.Rifleman, 1));
+        Assert.True(Donate(second, asker.Id, AttackerType.Rifleman, 3));
+
+        var given = Assert.Single(Status(asker, asker.Id).OfType<SyndicateItemDonatedEffectProvider>());
+        Assert.Equal((4, 3), (given.Amount, given.m_thugLevel));
+        Assert.Empty(Status(asker, asker.Id).OfType<SyndicateItemRequestEffectProvider>());
+    }
+
+    [Fact]
     public async Task Computer_players_admit_a_petitioner_talk_and_trade_thugs()
     {
         var player = NewPlayer("Newcomer");

@@ -52,4 +52,19 @@ public sealed class StorePageTests
             ("Sack of diamonds", "14,000 diamonds", "$19.99"),
             (host.Read("diamonds_big/Headline"), host.Read("diamonds_big/Description"), host.Read("diamonds_big/Price")));
     }
+
+    // Without offers the way to them does nothing, so it must not stand out lighter than the button beside it that works.
+    [Fact]
+    public void TheWayToTheOffersLooksDimmerThanAWorkingButtonWhileThereAreNone()
+    {
+        using var host = new ScreenHost();
+        host.Show(Store);
+        host.Click("LockboxesTab");
+
+        var (offers, about) = (host.Find("OffersButton").Get<Button>()!, host.Find("AboutButton").Get<Button>()!);
+        Assert.Equal((false, true), (offers.Interactable, about.Interactable));
+        Assert.True(Brightness(offers.DisabledColor) < Brightness(about.NormalColor));
+    }
+
+    private static float Brightness(Color colour) => (0.2126f * colour.R) + (0.7152f * colour.G) + (0.0722f * colour.B);
 }

@@ -148,6 +148,9 @@ public sealed class ScreenHost : IDisposable
 
     public bool Sees(string path) => hands.Sees(path);
 
+    /// <summary>Every text that is showing, from back to front.</summary>
+    public IReadOnlyList<string> Texts() => hands.Texts();
+
     public void WaitFrames(int frames = 1) => hands.WaitFrames(frames);
 
     public void ExpectError(string text) => hands.ExpectError(text);

@@ -48,6 +48,26 @@ public sealed class BackKeyTests
         Assert.False(host.Sees(Question));
     }
 
+    [Theory]
+    [InlineData("sprite_playerBacker", "ExperiencePanel")]
+    [InlineData("sprite_cashBacker", "cashExplanation")]
+    public void ThePopupOfACounterIsClosedByTheKeyBeforeTheQuitIsOffered(string counter, string popup)
+    {
+        using var host = new ScreenHost();
+        StandHideout(host);
+        host.PlaceFromScene("Builder", "PlayerInfoHUD").Active = true;
+        host.WaitFrames(2);
+        host.Click($"PlayerInfoHUD/{counter}");
+        Assert.True(host.Sees($"PlayerInfoHUD/{popup}"));
+
+        host.Press(Key.Escape);
+        Assert.False(host.Sees($"PlayerInfoHUD/{popup}"));
+        Assert.False(host.Sees(Question));
+
+        host.Press(Key.Escape);
+        Assert.Equal(Localization.Get("BUILDER_APP_QUIT_HEADER").ToUpperInvariant(), host.Read($"{Question}/Title"));
+    }
+
     private static (StandInHideout Hideout, SimEntitySelectionController Selection) StandHideout(ScreenHost host)
     {
         var hideout = host.StandHideout((GameConstants.VillainsLair, Lair, 3), (GameConstants.Garage, Garage, 1));

@@ -110,6 +110,82 @@ public class DeviceDrawTests
         Assert.Equal(15, device.EffectsList[0].m_value!.Variables[0]);
     }
 
+    /// <summary>
+    /// Towards a product's floor, a device is first swapped for one with more mod slots at no lower rarity, then for a rarer one; a
+    /// mod is added while there is a free slot, and otherwise drawn anew in place of the first mod.
+    /// </summary>
+    [Fact]
+    public void Each_step_towards_a_rarity_floor_swaps_the_device_or_draws_a_mod()
+    {
+        var chamber = new Chamber();
+        var rare = chamber.Data.m_lockboxProductTable.GetDataFromKey("Rare");
+        var dice = new LowestDice();
+        var device = Device(chamber, "red1", dice);
+        var context = new DeviceRarityUtils.RarityFloorContext(device, chamber.Profile, dice, rare);
+        List<int> scores = [context.CalculateStats(true)];
+
+        context.ForceRarityScoreByImprovingDevice();
+        scores.Add(context.CalculateStats(true));
+        context.ForceRarityScoreByImprovingDevice();
+        scores.Add(context.CalculateStats(true));
+        context.ForceRarityScoreByImprovingMods();
+        scores.Add(context.CalculateStats(true));
+
+        // The slots of red1_rare hold two mods, and the lowest dice draw mod_a again; red1 has one, and mod_a is drawn anew in its place.
+        Assert.Equal([10, 30, 30, 35], scores);
+        var full = Device(chamber, "red1", dice);
+        full.AddEffect(new SimIntentEffect { m_key = Chamber.Key("mod_a"), m_variables = [5, -1] });
+        var refill = new DeviceRarityUtils.RarityFloorContext(full, chamber.Profile, dice, rare);
+        Assert.Equal(10 + 5 + 10, refill.CalculateStats(true));
+        refill.ForceRarityScoreByImprovingMods();
+        Assert.Equal(10 + 5, refill.CalculateStats(true));
+        Assert.Equal(2, full.EffectsList.Count);
+    }
+
+    /// <summary>
+    /// A device that cannot be swapped and has no mod slots only has its value raised, bracket by bracket, to 90 percent of its range;
+    /// then nothing is left to try and the floor is given up. A device at the floor is left as it is.
+    /// </summary>
+    [Theory]
+    [InlineData("red2", 1000, 28, 30)]
+    [InlineData("red1_rare", 30, 10, 30)]
+    public void Towards_a_rarity_floor_each_step_is_tried_until_the_floor_is_met_or_nothing_is_left(string name, int floor, int value, int score)
+    {
+        var chamber = new Chamber();
+        var dice = new LowestDice();
+        var device = Device(chamber, name, dice);
+        dice.Asked.Clear();
+        var product = new LockboxProductDeviceTable.LockboxProductDeviceEntry { m_rarityFloor = floor, m_colorFilters = [IsoColor.Red] };
+
+        var improved = DeviceRarityUtils.ForceRarityFloor(device, chamber.Profile, dice, product);
+
+        Assert.Same(device, improved);
+        Assert.Equal((value, score), (device.EffectsList[0].m_value!.Variables[0], DeviceRarityUtils.CalculateRarityScore(device, chamber.Profile)));
+
+        // red2 draws one aspect out of three, of two and then, four times, of one: its value, raised three times and then no more.
+        Assert.Equal(floor == score ? [] : [(0, 2), (0, 1), (0, 0), (0, 0), (0, 0), (0, 0)], dice.Asked.Where(range => range.Max < 3));
+    }
+
+    /// <summary>A level's token ranges are drawn by weight, then the tokens within the range: at level 2, 1 by weight 10 or 3 to 4 by weight 5.</summary>
+    [Fact]
+    public void Story_tokens_come_from_a_range_drawn_by_weight()
+    {
+        var tokens = TestData.Shared.m_storyDeviceTokenTable;
+        var (lowest, highest) = (new LowestDice(), new HighestDice());
+
+        Assert.Equal((2, 1, 4), (tokens.RollForTokens(1, highest), tokens.RollForTokens(2, lowest), tokens.RollForTokens(2, highest)));
+        Assert.Equal((3, 4), highest.Asked[^1]);
+    }
+
+    /// <summary>Each mod slot of red1_rare (chances 100 and 50) is filled when a roll of 0 to 100 is at most its chance.</summary>
+    [Fact]
+    public void A_mod_slot_is_filled_on_a_roll_up_to_its_chance()
+    {
+        var rare = TestData.Shared.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red1_rare"));
+
+        Assert.Equal((2, 1), (rare.RollNumberOfMods(new LowestDice()), rare.RollNumberOfMods(new HighestDice())));
+    }
+
     [Fact]
     public void A_returning_member_takes_the_slot_that_was_freed_last()
     {
@@ -122,6 +198,10 @@ public class DeviceDrawTests
         Assert.Equal((3, 'c', 'b'), (set.Count, set[1], set[2]));
     }
 
+    private static HalixTechDeviceEffectProvider Device(Chamber chamber, string name, IRandomGenerator dice) =>
+        chamber.Data.m_effectProviderFactory.GenerateHalixTechDevice(
+            chamber.Data.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key(name)), Chamber.Start, dice);
+
     private sealed class LowestDice : IRandomGenerator
     {
         public List<(int Min, int Max)> Asked { get; } = [];
@@ -130,6 +210,17 @@ public class DeviceDrawTests
         {
             Asked.Add((i_min, i_max));
             return i_min;
+        }
+    }
+
+    private sealed class HighestDice : IRandomGenerator
+    {
+        public List<(int Min, int Max)> Asked { get; } = [];
+
+        public int RollDice(int i_min, int i_max)
+        {
+            Asked.Add((i_min, i_max));
+            return i_max;
         }
     }
 }

@@ -61,9 +61,15 @@ public class DeviceLifeTests
         var device = m_chamber.Add();
 
         Assert.Throws<ArgumentException>(() => m_chamber.Resolve(device, Chamber.Start + 59));
-        m_chamber.Resolve(device, Chamber.Start + 60);
-        m_chamber.Resolve(device, Chamber.Start + 60);
+        Profile.DirtyKeys.Clear();
+        var first = m_chamber.Run(new ResolveInventoryItems_BaseModeOp { Utc = Chamber.Start + 60, m_serviceId = device.ID });
+        Assert.Contains("item_inventory", Profile.DirtyKeys);
+        var again = m_chamber.Run(new ResolveInventoryItems_BaseModeOp { Utc = Chamber.Start + 60, m_serviceId = device.ID });
 
+        // The reply holds the device only when this resolve was the one that collected it.
+        Assert.Equal(("", ""), (first.Message, again.Message));
+        Assert.Same(device, Assert.Single(first.Items!));
+        Assert.Empty(again.Items!);
         Assert.Equal((true, 60), (device.m_resolved, m_chamber.RedXP));
     }
 
@@ -136,6 +142,23 @@ public class DeviceLifeTests
         Assert.Equal(0, Bonus("Sim_Attack_Rifleman", IsoColor.Red, eObjectStat.Armor));
         Assert.Equal(0, Bonus("Sim_Attack_Rifleman", IsoColor.Green, eObjectStat.Health));
         Assert.Equal(0, Bonus("Garage", IsoColor.Red, eObjectStat.Health));
+        Assert.Equal(15, HalixTechUtils.GetTotalEffectsForDeviceType(devices, "Sim_Attack_Rifleman", IsoColor.Red, eObjectStat.Damage, 37, Profile, m_chamber.Data, true));
+        Assert.Equal(0, HalixTechUtils.GetTotalEffectsForDeviceType(null, "Sim_Attack_Rifleman", IsoColor.Red, eObjectStat.Damage, 37, Profile, m_chamber.Data, true));
+    }
+
+    [Fact]
+    public void A_device_raises_the_objects_built_on_its_target_as_well()
+    {
+        var files = new TestData();
+        files.Sim.Entity("Sim_Attack_Tank").Entity("Sim_Attack_Rifleman").Entity("Sim_Attack_Sniper", baseName: "Sim_Attack_Rifleman");
+        var chamber = new Chamber(files.Load());
+        var device = chamber.AddResolved();
+        device.EffectsList[0].m_value!.Variables[0] = 20;
+        device.Activate(chamber.Profile, chamber.Profile.Utc);
+        int Bonus(string target) =>
+            HalixTechUtils.GetTotalEffectsForDeviceType([device], target, IsoColor.Red, eObjectStat.Damage, 250, chamber.Profile, chamber.Data, false);
+
+        Assert.Equal((50, 50, 0), (Bonus("Sim_Attack_Sniper"), Bonus("Sim_Attack_Rifleman"), Bonus("Sim_Attack_Tank")));
     }
 
     [Fact]

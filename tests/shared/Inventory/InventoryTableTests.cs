@@ -4,6 +4,26 @@ namespace Halvoran.Shared.Tests;
 
 public class InventoryTableTests
 {
+    /// <summary>A level of a colour costs what its cheapest device costs; here red1 100 and red1_rare 150 at level 1, red2 200 at level 2.</summary>
+    [Theory]
+    [InlineData(99, 1, false)]
+    [InlineData(100, 1, true)]
+    [InlineData(199, 2, false)]
+    [InlineData(200, 2, true)]
+    public void A_level_costs_what_its_cheapest_device_costs(long isotopes, int level, bool affordable)
+    {
+        var authored = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Support", "StaticData", "HalixTechDeviceTable.xml"));
+        var rare = authored.IndexOf("deviceKey=\"red1_rare\"", StringComparison.Ordinal);
+        var cost = authored.IndexOf("costToBuild=\"100\"", rare, StringComparison.Ordinal);
+        var table = new HalixTechDeviceTable();
+        table.Initialize(Encoding.UTF8.GetBytes(authored.Remove(cost, 17).Insert(cost, "costToBuild=\"150\"")), isXml: true);
+        var profile = Profiles.Blank();
+        profile.CurrencyWallet.Currencies[HalixTechUtils.IsoColorToCurrencyType(IsoColor.Red)] = isotopes;
+
+        Assert.Equal(affordable, table.CanGenerateOfColor(IsoColor.Red, profile, level));
+        Assert.Equal(isotopes >= 100, table.CanGenerateOfColor(IsoColor.Red, profile));
+    }
+
     [Fact]
     public void Authored_devices_survive_their_conversion()
     {
@@ -99,6 +119,8 @@ public class InventoryTableTests
     [InlineData(0, 0, 3, 3, 1, 3, true)]
     [InlineData(0, 0, 3, 3, 1, 2, false)]
     [InlineData(0, 0, 3, 3, 1, 4, false)]
+    [InlineData(0, 1, 0, 0, 2, 1, false)]
+    [InlineData(0, 0, 0, 1, 1, 2, false)]
     public void A_story_device_is_offered_between_its_level_bounds_of_which_0_is_none(
         int gangMin, int gangMax, int deviceMin, int deviceMax, int playerLevel, int isotopeLevel, bool offered)
     {

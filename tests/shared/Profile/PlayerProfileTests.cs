@@ -114,6 +114,21 @@ public class PlayerProfileTests
     }
 
     [Fact]
+    public void A_timed_rewards_items_reach_the_inventory_with_its_amounts()
+    {
+        var chamber = new Chamber();
+        var info = chamber.Data.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red1"));
+        var device = chamber.Data.m_effectProviderFactory.GenerateHalixTechDevice(info, Chamber.Start, new GameSharedRandomizer());
+        var story = new StoryDeviceEffectProvider { m_key = Chamber.Key("VornSD1"), m_tokens = 2 };
+
+        chamber.Profile.ApplyTimedReward(new TimedRewardReply { m_cash = 40, m_inventoryReply = new([device, story]) }, false);
+
+        Assert.Equal(40, chamber.Profile.Cash);
+        Assert.Same(device, Assert.Single(chamber.Held<HalixTechDeviceEffectProvider>()));
+        Assert.Equal(2, Assert.Single(chamber.Held<StoryDeviceEffectProvider>()).m_tokens);
+    }
+
+    [Fact]
     public void An_unfinalized_match_keeps_its_scout_data_and_is_dropped_when_that_is_unreadable()
     {
         var profile = Played.Profile();

@@ -130,6 +130,12 @@ public class ProgressRecordTests
         tokens.MarkTimedRewardAsUsed(null);
         Assert.Equal(interval, tokens.TimeRemainingBeforeEligible);
         Assert.Throws<InvalidOperationException>(() => tokens.MarkTimedRewardAsUsed(null));
+
+        // While the wait runs, a token makes the lockbox due, and spending it leaves the wait as it was.
+        tokens.AddToken();
+        Assert.True(tokens.IsEligibleForTimedReward);
+        tokens.MarkTimedRewardAsUsed(null);
+        Assert.Equal((0, interval, false), (tokens.m_availableTokens, tokens.TimeRemainingBeforeEligible, tokens.IsEligibleForTimedReward));
     }
 
     [Theory]

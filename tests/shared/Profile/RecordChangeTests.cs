@@ -44,6 +44,16 @@ public class RecordChangeTests
         ["a tally replaced"] = (Names.LifetimeStats, profile => profile.PvPDefense = new LifetimeMatchStats()),
         ["a tally begun"] = (Names.LifetimeStats, profile => profile.LifetimeStats.GetOrCreateMatchValueForKey("raid")),
         ["a record stored anew"] = (Names.GangName, profile => profile.GangNameData.Name = "Crows"),
+        ["a thug level"] = (Names.Roster, profile => profile.Roster.FinishRosterLevelUp(AttackerType.Tank)),
+        ["finished jobs removed"] = (Names.Upgrades, profile => profile.Upgrades.RemoveCompletedUpgrades(UpgradeType.Defensive, 2000)),
+        ["a job cancelled"] = (Names.Upgrades, profile => profile.Upgrades.RemoveUpgrade(UpgradeType.Defensive, 3)),
+        ["a free lockbox token"] = (Names.FreeLockboxTokens, profile => profile.FreeLockboxTokens.AddToken()),
+        ["a free lockbox taken"] = (Names.FreeLockboxTokens, profile => profile.FreeLockboxTokens.MarkTimedRewardAsUsed(null)),
+        ["a chamber slot"] = (Names.HalixTechProgression, profile => profile.HalixTechProgressionData.AddSlot(profile.StaticData)),
+        ["a colour's level"] = (Names.HalixTechProgression, profile => profile.HalixTechProgressionData.ChangeIsotopeLevel(IsoColor.Red, 1, profile.StaticData)),
+        ["the syndicate founded"] = (Names.SyndicateProfileData, profile => profile.SyndicateData.SetLastCreateSyndicateTime(900)),
+        ["the tallies replaced"] = (Names.LifetimeStats, profile => profile.LifetimeStats.Value = new() { [LifetimeRecords.Match] = [] }),
+        ["the match tallies replaced"] = (Names.LifetimeStats, profile => profile.LifetimeStats.MatchObjects = new() { ["raid"] = new() }),
     };
 
     private static readonly Dictionary<string, Action<PlayerProfile>> s_noChanges = new()

@@ -19,6 +19,18 @@ public class RecordRuleTests
         Assert.StartsWith("AttackerType.None is invalid", error.Message);
     }
 
+    [Fact]
+    public void A_harvest_entry_is_found_by_its_object_until_it_is_removed()
+    {
+        var harvests = new Harvesting();
+        var (kept, dropped) = (harvests.Add(4), harvests.FindOrCreate(9));
+
+        harvests.Remove(dropped);
+
+        Assert.Equal((kept, null, kept), (harvests.Find(4), harvests.Find(9), harvests.FindOrCreate(4)));
+        Assert.Equal([4L], harvests.Value.Select(entry => entry.IID));
+    }
+
     [Theory]
     [InlineData(new long[0], false)]
     [InlineData(new long[] { 0 }, false)]

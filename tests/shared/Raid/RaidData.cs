@@ -17,6 +17,7 @@ internal static class RaidData
             Object("Desk", business: 60), Object("Ledger", business: 39), Object("Parlour", business: 30),
             Object("Locker", cash: 500, isPublic: false), Object("Shrine", respect: 300),
             Object("Till", business: 150), Object("Bar", pleasure: 150), Object("Tray", business: 40), Object("Office", business: 30),
+            Object("Lounge", business: -1, pleasure: -1),
         ];
         var files = new TestData().With("object_economy.json", $"[1, {string.Join(',', economy)}]");
         files.Sim
@@ -33,6 +34,7 @@ internal static class RaidData
             .Entity("Till", "crate")
             .Entity("Bar", "crate")
             .Entity("Tray", "crate")
+            .Entity("Lounge", "room", ["RoomEntity", "RoomBonus"], ["level = 1"])
             .Entity("Office", "room", ["RoomEntity", "RoomBonus"], ["level = 1", "bonusType = 1", "bonusTypeOverridden = true"])
             .Entity("Holder", values: ["isoCapacity = 2"])
             .Entity("Pouch", values: ["isoCapacity = 1"])

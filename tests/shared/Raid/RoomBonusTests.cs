@@ -43,6 +43,20 @@ public sealed class RoomBonusTests : IDisposable
     }
 
     [Fact]
+    public void A_room_that_loses_all_its_members_loses_its_speciality()
+    {
+        var room = Room(5, "Desk", "Desk");
+        Assert.Equal(RoomBonusType.Business, room.Type);
+
+        foreach (var member in room.Entity!.GetComponent<RoomEntity_SEC>()!.Entities.ToArray())
+        {
+            world.SimGrid.RemoveSimEntity(member);
+        }
+
+        Assert.Equal((RoomBonusType.None, 0L), (room.Type, room.AggregateBonusValue));
+    }
+
+    [Fact]
     public void An_override_changes_the_type_at_once_and_says_so_while_the_totals_wait_for_the_next_recomputation()
     {
         var (first, second) = (Room(5, "Desk", "Desk"), Room(15, "Desk", "Desk"));
@@ -68,6 +82,24 @@ public sealed class RoomBonusTests : IDisposable
         Assert.Equal((RoomBonusType.Business, 50L, 50L), (office.Type, office.AggregateBonusValue, furnished.AggregateBonusValue));
     }
 
+    /// <summary>
+    /// A room whose economy row marks its bonus as standard takes its speciality's bonus from the room-bonus table; the totals are kept
+    /// per speciality, each room holding that of its own.
+    /// </summary>
+    [Fact]
+    public void A_room_with_the_standard_bonus_takes_that_of_its_speciality_and_each_speciality_keeps_its_own_total()
+    {
+        var standard = world.GetManager<RoomBonusManager>()!;
+        standard.SetBonus(RoomBonusType.Business, 15);
+        standard.SetBonus(RoomBonusType.Pleasure, 20);
+
+        var (lounge, parlour, bar) = (Room("Lounge", 5, 5, "Desk", "Desk"), Room("Parlour", 15, 5, "Desk", "Desk"), Room("Lounge", 5, 15, "Bar"));
+
+        Assert.Equal((15L, 30L, 20L), (lounge.RawBonusValue, parlour.RawBonusValue, bar.RawBonusValue));
+        Assert.Equal((45L, 45L, 20L), (lounge.AggregateBonusValue, parlour.AggregateBonusValue, bar.AggregateBonusValue));
+        Assert.Equal((45L, 20L), (Total(RoomBonusType.Business), Total(RoomBonusType.Pleasure)));
+    }
+
     [Fact]
     public void A_listener_for_the_rooms_removal_is_told_once_however_often_it_registered_and_not_once_it_unregistered()
     {
@@ -88,12 +120,14 @@ public sealed class RoomBonusTests : IDisposable
 
     private long Total(RoomBonusType type) => RoomBonus_SEC.GetAggregateBonusValue(world, type);
 
-    private RoomBonus_SEC Room(int x, params string[] members)
+    private RoomBonus_SEC Room(int x, params string[] members) => Room("Parlour", x, 5, members);
+
+    private RoomBonus_SEC Room(string name, int x, int y, params string[] members)
     {
-        var room = world.Spawn("Parlour", x, 5);
+        var room = world.Spawn(name, x, y);
         foreach (var (offset, member) in members.Index())
         {
-            world.Spawn(member, x - 1 + offset, 5);
+            world.Spawn(member, x - 1 + offset, y);
         }
 
         return room.GetComponent<RoomBonus_SEC>()!;

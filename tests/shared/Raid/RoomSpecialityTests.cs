@@ -9,7 +9,10 @@ public sealed class RoomSpecialityTests
     [InlineData(new[] { "Desk", "Bar" }, RoomBonusType.Pleasure)]
     [InlineData(new[] { "Desk" }, RoomBonusType.None)]
     [InlineData(new[] { "Desk", "Tray" }, RoomBonusType.Business)]
-    public void The_kind_with_the_most_points_wins_among_those_that_reach_a_hundred(string[] furniture, RoomBonusType type)
+    [InlineData(new[] { "Desk", "Ledger" }, RoomBonusType.None)]
+    [InlineData(new[] { "Bar", "Till" }, RoomBonusType.Pleasure)]
+    [InlineData(new[] { "Till", "Bar" }, RoomBonusType.Business)]
+    public void The_kind_with_the_most_points_wins_among_those_that_reach_a_hundred_and_of_equals_the_first_placed(string[] furniture, RoomBonusType type)
     {
         using var world = RaidData.Files().World();
         var room = world.Spawn("Parlour", 5, 5);

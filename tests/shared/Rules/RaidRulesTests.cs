@@ -159,6 +159,23 @@ public sealed class RaidRulesTests
         Assert.DoesNotContain(bench.Events.Lines, line => line.StartsWith("raid", StringComparison.Ordinal) || line is "pvp raid" or "rank");
     }
 
+    // A lair of the first level stores 1000 of each. A crate can lift a store above that, and loot then adds nothing, but takes nothing.
+    [Theory]
+    [InlineData(900, 300, 1000)]
+    [InlineData(400, 300, 700)]
+    [InlineData(1377, 60, 1377)]
+    [InlineData(1000, 60, 1000)]
+    public void Loot_fills_the_storage_but_never_lowers_a_store_that_was_already_over_it(long held, long earned, long expected)
+    {
+        var bench = new RuleBench { Hideout = new FakeHideout { Objects = { [1] = new(GameConstants.VillainsLair, 1) } } };
+        (bench.Profile.CurrentVillain, bench.Profile.Cash, bench.Profile.Respect) = (Villain.Quizzan, held, held);
+
+        bench.Rules.ApplyRaid(new FinishedRaid(
+            new AttackResults { EarnedCash = earned, EarnedRespect = earned, EarnedXP = 5 }, Scout(bench), Point, null));
+
+        Assert.Equal((expected, expected), (bench.Profile.Cash, bench.Profile.Respect));
+    }
+
     [Fact]
     public void A_won_story_mission_is_never_offered_again()
     {

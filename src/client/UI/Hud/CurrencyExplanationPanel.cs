@@ -39,13 +39,21 @@ public sealed class CurrencyExplanationPanel : Component
         }
     }
 
+    // While it is open the back key closes it, as a press beside it does, rather than reaching the screen behind.
     protected override void OnEnable()
     {
         UpdateLabelText();
         SceneTransitionManager.Session?.AddSceneProfileUpdatedHandler(UpdateLabelText);
+        OnBackButtonPressed.Subscribe(OnBack);
     }
 
-    protected override void OnDisable() => SceneTransitionManager.Session?.RemoveSceneProfileUpdatedHandler(UpdateLabelText);
+    protected override void OnDisable()
+    {
+        SceneTransitionManager.Session?.RemoveSceneProfileUpdatedHandler(UpdateLabelText);
+        OnBackButtonPressed.UnSubscribe(OnBack);
+    }
+
+    private void OnBack(SceneObject? i_sender) => SceneObject.Active = false;
 
     private Transform Child(string i_name) =>
         Transform.FindDeep(i_name) ?? throw new InvalidOperationException($"\"{SceneObject.Path}\" has no {i_name}.");

@@ -1,0 +1,67 @@
+using Halvoran.Backend.Guilds;
+using Halvoran.Backend.Players;
+
+namespace Halvoran.Backend.Tests.Guilds;
+
+/// <summary>The syndicates that the city's 120 computer players start with, and how they answer a person's petition.</summary>
+public sealed class ComputerSyndicateTests : CityTest
+{
+    [Fact]
+    public void Three_in_four_computer_players_are_dealt_into_the_six_syndicates_each_with_a_leader_and_one_officer()
+    {
+        var computers = Backend.Get<PlayerDirectory>().ComputerPlayers().ConvertAll(card => card.Id);
+        var guilds = Backend.Get<GuildDirectory>();
+
+        var syndicates = guilds.All().OrderBy(guild => guild.Logo, StringComparer.Ordinal).ToList();
+
+        Assert.Equal(120, computers.Count);
+        Assert.Equal(
+            [
+                ("Night Shift", "emblem_03", false), ("Dockside Union", "emblem_08", false), ("The Loose Ends", "emblem_14", false),
+                ("Copper Alley", "emblem_21", false), ("Velvet Hammer", "emblem_27", true), ("The Quiet Floor", "emblem_33", true),
+            ],
+            syndicates.Select(guild => (guild.Name, guild.Logo, guild.IsPrivate)));
+        Assert.All(syndicates, guild =>
+        {
+            var ranks = guilds.Members(guild.Id).ConvertAll(member => member.Rank);
+            Assert.Equal([Rank.Leader, Rank.Officer, .. Enumerable.Repeat(Rank.Member, 13)], ranks);
+        });
+        var dealt = syndicates.SelectMany(guild => guilds.Members(guild.Id)).Select(member => computers.IndexOf(member.PlayerId)).ToList();
+        Assert.Equal(90, dealt.Distinct().Count());
+        Assert.All(syndicates, guild => Assert.InRange(
+            guilds.Members(guild.Id).Select(member => computers.IndexOf(member.PlayerId)).Max()
+                - guilds.Members(guild.Id).Select(member => computers.IndexOf(member.PlayerId)).Min(),
+            100,
+            119));
+
+        Pass(TimeSpan.FromMinutes(1));
+        Assert.Equal(90, syndicates.Sum(guild => guilds.Get(guild.Id).Size));
+    }
+
+    [Fact]
+    public void A_private_syndicate_answers_a_petition_after_fifteen_seconds_and_turns_it_down_when_full()
+    {
+        var (first, second) = (NewPlayer("First"), NewPlayer("Second"));
+        var guilds = Backend.Get<GuildDirectory>();
+        var hammer = guilds.All().Single(guild => guild.Name == "Velvet Hammer");
+        var offers = Backend.Get<GuildOffers>();
+        var syndicates = Backend.Get<ComputerSyndicates>();
+        var start = Backend.Clock.GetUtcNow();
+        Assert.False(offers.Petition(hammer.Id, first.Id));
+        Backend.Clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.False(offers.Petition(hammer.Id, second.Id));
+
+        syndicates.RunDue(start + TimeSpan.FromSeconds(14));
+        Assert.Equal(2, offers.OfGuild(hammer.Id).Count);
+        var administration = Backend.Get<GuildAdministration>();
+        Enumerable.Range(0, 25 - 15 - 1).ToList().ForEach(_ => administration.Admit(hammer, Guid.NewGuid(), Guid.Empty));
+        syndicates.RunDue(start + TimeSpan.FromSeconds(15));
+        Assert.Equal((hammer.Id, Rank.Member), (guilds.GuildOf(first.Id)?.Id, guilds.RankOf(hammer.Id, first.Id)));
+        Assert.Equal([second.Id], offers.OfGuild(hammer.Id).Select(offer => offer.PlayerId));
+
+        syndicates.RunDue(start + TimeSpan.FromSeconds(16));
+        Assert.Null(guilds.GuildOf(second.Id));
+        Assert.Empty(offers.OfGuild(hammer.Id));
+        Assert.True(offers.IsCoolingDown(hammer.Id, second.Id));
+    }
+}

@@ -1,0 +1,131 @@
+using System.Globalization;
+using System.Net;
+using System.Text.Json.Nodes;
+using Halvoran.Backend.Guilds;
+using Halvoran.Backend.Players;
+
+namespace Halvoran.Backend.Tests.Guilds;
+
+/// <summary>What the chat and the activity keep, in what order, and for whom.</summary>
+public sealed class GuildFeedTests : IAsyncLifetime
+{
+    private readonly Guid leader = Guid.NewGuid();
+    private readonly Guid member = Guid.NewGuid();
+    private TestBackend backend = null!;
+    private Guid crew;
+
+    private GuildFeeds Feeds => backend.Get<GuildFeeds>();
+
+    public async Task InitializeAsync()
+    {
+        backend = await TestBackend.StartAsync(city: false);
+        backend.Get<PlayerDirectory>().Save(new(member, "Member", Level: 12, Rating: 1450, "Boss"));
+        var administration = backend.Get<GuildAdministration>();
+        var guild = administration.Found(leader, new("Crew"));
+        crew = guild.Id;
+        administration.Admit(guild, member, accepter: leader);
+    }
+
+    public async Task DisposeAsync() => await backend.DisposeAsync();
+
+    [Fact]
+    public void A_feed_keeps_its_newest_two_hundred_entries_numbered_without_gaps_and_a_millisecond_apart_at_least()
+    {
+        var start = backend.Clock.GetUtcNow();
+        for (var line = 1; line <= GuildFeeds.EntriesKept + 1; line++)
+        {
+            Feeds.Say(crew, member, $"Line {line}");
+        }
+
+        var kept = Feeds.Read(crew, Feed.Chat, leader, after: 0, count: 1000);
+
+        Assert.Equal(Enumerable.Range(2, GuildFeeds.EntriesKept), kept.Select(entry => entry.Id));
+        Assert.Equal(start.AddMilliseconds(1), kept[0].Created);
+        Assert.Equal(start.AddMilliseconds(GuildFeeds.EntriesKept), kept[^1].Created);
+        Assert.Equal([200, 201], Feeds.Read(crew, Feed.Chat, leader, after: 199, count: 5).Select(entry => entry.Id));
+        Assert.Equal([199, 200], Feeds.Read(crew, Feed.Chat, leader, after: 0, count: 3)[..2].Select(entry => entry.Id));
+        backend.Clock.Advance(TimeSpan.FromSeconds(1));
+        Feeds.Say(crew, member, "Later");
+        Assert.Equal(start.AddSeconds(1), Feeds.Read(crew, Feed.Chat, leader, after: 201, count: 1).Single().Created);
+    }
+
+    [Fact]
+    public async Task One_who_has_left_reads_the_activity_up_to_then_but_not_the_chat()
+    {
+        Feeds.Say(crew, member, "Bye");
+        var last = Feeds.Read(crew, Feed.Activity, leader, 0, 10)[^1].Id;
+        backend.Get<GuildAdministration>().Leave(crew, member);
+        Feeds.Say(crew, leader, "Gone");
+        Feeds.RecordChange(crew, "UpdateMOTD", leader, leader, "After");
+
+        Assert.Equal(last + 1, Feeds.Read(crew, Feed.Activity, member, 0, 10)[^1].Id);
+        Assert.Equal(HttpStatusCode.Forbidden, (await GetAsync(member, "chat")).Status);
+        Assert.Equal(HttpStatusCode.Forbidden, (await GetAsync(Guid.NewGuid(), "activity")).Status);
+    }
+
+    [Fact]
+    public async Task A_page_names_each_actor_and_subject_once_with_their_rating_and_level_and_an_unknown_one_as_such()
+    {
+        var stranger = Guid.NewGuid();
+        Feeds.RecordChange(crew, "UpdateRank", member, stranger, "OFFICER");
+
+        var (_, page) = await GetAsync(member, "activity?last_seen_id=1");
+
+        var metadata = page!["metadata"]!.AsObject();
+        Assert.Equal(3, metadata.Count);
+        Assert.Equal(("Member", 1450, 12), Card(metadata[member.ToString()]));
+        Assert.Equal(("Unknown", 0, 1), Card(metadata[stranger.ToString()]));
+        Assert.Equal(3, (int)page["last_seen_id"]!);
+
+        static (string, int, int) Card(JsonNode? card) => ((string)card!["name"]!, (int)card["elo_rating"]!, (int)card["player_level"]!);
+    }
+
+    [Fact]
+    public async Task A_guild_its_members_and_an_offer_are_described_as_the_client_reads_them()
+    {
+        var petitioner = Guid.NewGuid();
+        var administration = backend.Get<GuildAdministration>();
+        administration.SetMotd(crew, leader, "Dusk");
+        administration.SetPrivate(crew, leader, isPrivate: true);
+        Assert.False(backend.Get<GuildOffers>().Petition(crew, petitioner));
+
+        var guild = (await GetAsync(member, ""))!.Page!;
+        var members = (await GetAsync(member, "player")).Page!.AsArray();
+        using var http = backend.Client(backend.TokenOf(petitioner));
+        var offer = JsonNode.Parse(await http.GetStringAsync($"/v1/offer/player/{petitioner}"))!["offers"]![0]!;
+
+        var fields = new[] { "id", "hash", "name", "type", "game", "size", "maximum_size", "motd", "logo", "note" };
+        Assert.Equal(
+            $"{crew} {$"{crew:N}"[..8]} Crew PRIVATE qx 2 25 Dusk emblem_01 ",
+            string.Join(' ', fields.Select(field => guild[field]!.ToString())));
+        Assert.Equal(
+            [(leader, "LEADER", "Unknown", "0", "1"), (member, "MEMBER", "Member", "1450", "12")],
+            members.Select(one => (
+                (Guid)one!["player_id"]!, (string)one["rank_moniker"]!, (string)one["metadata"]!["name"]!,
+                (string)one["metadata"]!["elo_rating"]!, (string)one["metadata"]!["player_level"]!)));
+        var created = DateTimeOffset.Parse((string)offer["created"]!, CultureInfo.InvariantCulture);
+        Assert.Equal(backend.Clock.GetUtcNow(), created);
+        Assert.Equal(created + TimeSpan.FromDays(7), DateTimeOffset.Parse((string)offer["expires"]!, CultureInfo.InvariantCulture));
+        Assert.Equal(("PENDING", "PETITION", crew), ((string)offer["status"]!, (string)offer["type"]!, (Guid)offer["guild_id"]!));
+    }
+
+    [Fact]
+    public async Task The_chat_takes_plain_text_only()
+    {
+        using var http = backend.Client(backend.TokenOf(member));
+
+        using var response = await http.PostAsync($"/v1/guild/{crew}/chat", new StringContent("""{"type":"html","message":"<b>Hi</b>"}"""));
+
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Empty(Feeds.Read(crew, Feed.Chat, leader, 0, 10));
+    }
+
+    /// <param name="feed">What of the guild is read; empty for the guild itself.</param>
+    private async Task<(HttpStatusCode Status, JsonNode? Page)> GetAsync(Guid reader, string feed)
+    {
+        using var http = backend.Client(backend.TokenOf(reader));
+        using var response = await http.GetAsync(feed.Length > 0 ? $"/v1/guild/{crew}/{feed}" : $"/v1/guild/{crew}");
+        var text = await response.Content.ReadAsStringAsync();
+        return (response.StatusCode, response.IsSuccessStatusCode ? JsonNode.Parse(text) : null);
+    }
+}

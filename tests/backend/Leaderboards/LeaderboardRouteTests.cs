@@ -1,0 +1,171 @@
+using System.Globalization;
+using System.Net;
+using System.Text.Json.Nodes;
+using Halvoran.Backend.Game;
+using Halvoran.Backend.Guilds;
+using Halvoran.Backend.Leaderboards;
+using Halvoran.Backend.Players;
+
+namespace Halvoran.Backend.Tests.Leaderboards;
+
+/// <summary>The leaderboards' pages and windows over seven players, rated 700 down to 100, and the refusals of their requests.</summary>
+public sealed class LeaderboardRouteTests : IAsyncLifetime
+{
+    private readonly List<Guid> players = [.. Enumerable.Range(1, 7).Select(_ => Guid.NewGuid())];
+    private TestBackend backend = null!;
+    private HttpClient http = null!;
+
+    public async Task InitializeAsync()
+    {
+        backend = await TestBackend.StartAsync(city: false);
+        for (var index = 0; index < players.Count; index++)
+        {
+            backend.Get<PlayerDirectory>().Save(new(players[index], $"Gang {index + 1}", Level: 5, Rating: 700 - (100 * index), "Boss"));
+        }
+
+        http = backend.Client(backend.TokenOf(players[0]));
+    }
+
+    public async Task DisposeAsync()
+    {
+        http.Dispose();
+        await backend.DisposeAsync();
+    }
+
+    [Theory]
+    [InlineData("page=1&page_size=3", new[] { 1, 2, 3 })]
+    [InlineData("page=3&page_size=3", new[] { 7 })]
+    [InlineData("page=1&page_size=200", new[] { 1, 2, 3, 4, 5, 6, 7 })]
+    [InlineData("page=1000000&page_size=1", new int[0])]
+    [InlineData("page_size=3&player_id=0", new[] { 1, 2, 3 })]
+    [InlineData("page_size=3&player_id=3", new[] { 3, 4, 5 })]
+    [InlineData("page_size=4&player_id=3", new[] { 3, 4, 5, 6 })]
+    [InlineData("page_size=3&player_id=6", new[] { 5, 6, 7 })]
+    public async Task A_page_counts_from_one_and_a_window_centres_on_its_player_within_the_board(string query, int[] ranks)
+    {
+        var answer = await GetAsync($"/v1/leaderboard/GlobalRankings?{Named(query)}");
+
+        var rows = answer!["players"]!.AsArray();
+        Assert.Equal(ranks, rows.Select(row => (int)row!["rank"]!));
+        Assert.Equal(ranks.Select(rank => 800 - (100 * rank)), rows.Select(row => (int)row!["primary_stat"]!));
+    }
+
+    [Theory]
+    [InlineData("/v1/leaderboard/GlobalRankings?page_size=0", HttpStatusCode.BadRequest)]
+    [InlineData("/v1/leaderboard/GlobalRankings?page_size=201", HttpStatusCode.BadRequest)]
+    [InlineData("/v1/leaderboard/GlobalRankings?page=0", HttpStatusCode.BadRequest)]
+    [InlineData("/v1/leaderboard/GlobalRankings?page=1000001", HttpStatusCode.BadRequest)]
+    [InlineData("/v1/leaderboard/GlobalRankings?player_id=stranger", HttpStatusCode.NotFound)]
+    [InlineData("/v1/leaderboard/Nowhere", HttpStatusCode.NotFound)]
+    [InlineData("/v1/leaderboard/group/GlobalRankings", HttpStatusCode.NotFound)]
+    [InlineData("/v1/percentile/group/GlobalRankings?group_id=stranger", HttpStatusCode.NotFound)]
+    [InlineData("/v1/stat/Nothing", HttpStatusCode.NotFound)]
+    [InlineData("/v1/stat/ELO", HttpStatusCode.OK)]
+    public async Task A_request_for_what_no_board_has_is_refused(string path, HttpStatusCode expected)
+    {
+        using var response = await http.GetAsync(Named(path));
+
+        Assert.Equal(expected, response.StatusCode);
+    }
+
+    [Fact]
+    public async Task An_ended_board_is_listed_for_two_days_and_after_them_only_to_a_winner_who_has_not_claimed()
+    {
+        var winner = Guid.NewGuid();
+        backend.Get<ProfileStore>().Put(winner, backend.Get<NewProfiles>().Create());
+        var results = backend.Get<ChallengeResults>();
+        var week = Week.Of(backend.Clock.GetUtcNow());
+        results.RunDue(backend.Clock.GetUtcNow());
+        backend.Get<WeeklyScores>().Add(winner, 120);
+        var ended = Board.Of(Challenge.MostWanted, week).Name;
+        results.RunDue(week.Ends);
+
+        backend.Clock.Advance(week.Ends + TimeSpan.FromHours(48) - TimeSpan.FromSeconds(1) - backend.Clock.GetUtcNow());
+        Assert.Equal((true, true), (await ListsAsync(players[0], ended), await ListsAsync(winner, ended)));
+        backend.Clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal((false, true), (await ListsAsync(players[0], ended), await ListsAsync(winner, ended)));
+    }
+
+    [Fact]
+    public async Task The_boards_are_the_ranking_of_all_and_this_weeks_challenges_each_with_its_stat()
+    {
+        var week = Week.Of(backend.Clock.GetUtcNow());
+        var (solo, turf) = (Board.Of(Challenge.MostWanted, week), Board.Of(Challenge.TurfWar, week));
+
+        var (players, groups) = (await GetAsync("/v1/leaderboard"), await GetAsync("/v1/leaderboard/group"));
+
+        Assert.Equal(
+            [("GlobalRankings", "ELO", null, 1_000_000), (solo.Name, solo.Stat, week.Starts.UtcDateTime, 1_000_000)],
+            players!.AsArray().Select(Describe));
+        Assert.Equal([(turf.Name, turf.Stat, week.Starts.UtcDateTime, 1_000_000)], groups!.AsArray().Select(Describe));
+        Assert.Equal(
+            [("ELO", 0), (solo.Stat, 0), (turf.Stat, 0)],
+            (await GetAsync("/v1/stat"))!.AsArray().Select(stat => ((string)stat!["name"]!, (int)stat["starting_value"]!)));
+        Assert.Equal(turf.Stat, (string?)(await GetAsync($"/v1/stat/{turf.Stat}"))!["name"]);
+
+        static (string, string, DateTime?, int) Describe(JsonNode? board) =>
+            ((string)board!["name"]!, (string)board["primary_stat"]!, (DateTime?)board["start_time"], (int)board["maximum_size"]!);
+    }
+
+    [Theory]
+    [InlineData("2030-01-07T00:00:00", "2030-01-14T00:00:00", 0.0)]
+    [InlineData("2030-01-06T23:59:59", "2030-01-07T00:00:00", 1.0)]
+    [InlineData("2030-01-10T12:00:00", "2030-01-14T00:00:00", 0.5)]
+    [InlineData("2030-01-13T23:59:59", "2030-01-14T00:00:00", 1.0)]
+    public void A_week_runs_from_monday_to_monday_in_utc(string time, string ends, double goneBy)
+    {
+        var week = Week.Of(DateTimeOffset.Parse($"{time}+00:00", CultureInfo.InvariantCulture));
+
+        Assert.Equal(DateTimeOffset.Parse($"{ends}+00:00", CultureInfo.InvariantCulture), week.Ends);
+        Assert.Equal(week.Ends - TimeSpan.FromDays(7), week.Starts);
+        Assert.Equal(goneBy, week.ShareGoneBy(week.Starts + (TimeSpan.FromDays(7) * goneBy)), precision: 6);
+        Assert.Equal((0, 1), (week.ShareGoneBy(week.Starts - TimeSpan.FromDays(1)), week.ShareGoneBy(week.Ends + TimeSpan.FromDays(1))));
+    }
+
+    [Fact]
+    public async Task A_players_stats_are_their_rating_their_weeks_score_and_only_what_they_won_in_a_syndicate()
+    {
+        var scores = backend.Get<WeeklyScores>();
+        var week = Week.Of(backend.Clock.GetUtcNow());
+        var (solo, turf) = (Board.Of(Challenge.MostWanted, week).Stat, Board.Of(Challenge.TurfWar, week).Stat);
+        scores.Add(players[1], 120);
+        Assert.Equal([("ELO", 600), (solo, 120)], await StatsAsync(players[1]));
+
+        var guild = backend.Get<GuildAdministration>().Found(players[1], new("Crew"));
+        scores.Add(players[1], 30);
+        scores.Add(players[2], 45);
+        Assert.Equal([("ELO", 600), (solo, 150), (turf, 30)], await StatsAsync(players[1]));
+
+        var window = await GetAsync($"/v1/percentile/group/{Board.Of(Challenge.TurfWar, week).Name}?group_id={guild.Id}");
+        var row = Assert.Single(window!["percentiles"]!.AsArray())!;
+        var seen = ((int)row["rank"]!, (int)row["primary_stat"]!, (int)row["associated_stats"]!["ELO"]!, (string?)row["metadata"]!["name"]);
+        Assert.Equal((1, 30, 600, "Crew"), seen);
+    }
+
+    /// <summary>Puts the players' ids in place of their ranks (counted from 0) and of "stranger".</summary>
+    private string Named(string text) => text
+        .Replace("player_id=stranger", $"player_id={Guid.NewGuid()}", StringComparison.Ordinal)
+        .Replace("group_id=stranger", $"group_id={Guid.NewGuid()}", StringComparison.Ordinal)
+        .Split('&')
+        .Select(part => part.StartsWith("player_id=", StringComparison.Ordinal) && int.TryParse(part[10..], out var index)
+            ? $"player_id={players[index]}"
+            : part)
+        .Aggregate((left, right) => $"{left}&{right}");
+
+    private async Task<JsonNode?> GetAsync(string path)
+    {
+        using var response = await http.GetAsync(path);
+        response.EnsureSuccessStatusCode();
+        return JsonNode.Parse(await response.Content.ReadAsStringAsync());
+    }
+
+    private async Task<List<(string, int)>> StatsAsync(Guid player) =>
+        [.. (await GetAsync($"/v1/player/{player}"))!.AsArray().Select(stat => ((string)stat!["name"]!, (int)stat["current_value"]!))];
+
+    private async Task<bool> ListsAsync(Guid reader, string board)
+    {
+        using var client = backend.Client(backend.TokenOf(reader));
+        var boards = JsonNode.Parse(await client.GetStringAsync("/v1/leaderboard"))!.AsArray();
+        return boards.Any(one => (string?)one!["name"] == board);
+    }
+}
