@@ -94,6 +94,11 @@ public sealed class LeaderboardRouteTests : IAsyncLifetime
 
         var (players, groups) = (await GetAsync("/v1/leaderboard"), await GetAsync("/v1/leaderboard/group"));
 
+        // The week ends at 2030-01-14T00:00Z, 0x70ECFC00 seconds into the epoch.
+        Assert.Equal(
+            ("re_MostWanted_70ECFC00", "re_Notoriety_70ECFC00", "g_re_TurfWar_70ECFC00", "g_re_Notoriety_70ECFC00"),
+            (solo.Name, solo.Stat, turf.Name, turf.Stat));
+
         Assert.Equal(
             [("GlobalRankings", "ELO", null, 1_000_000), (solo.Name, solo.Stat, week.Starts.UtcDateTime, 1_000_000)],
             players!.AsArray().Select(Describe));
@@ -136,10 +141,31 @@ public sealed class LeaderboardRouteTests : IAsyncLifetime
         scores.Add(players[2], 45);
         Assert.Equal([("ELO", 600), (solo, 150), (turf, 30)], await StatsAsync(players[1]));
 
-        var window = await GetAsync($"/v1/percentile/group/{Board.Of(Challenge.TurfWar, week).Name}?group_id={guild.Id}");
-        var row = Assert.Single(window!["percentiles"]!.AsArray())!;
-        var seen = ((int)row["rank"]!, (int)row["primary_stat"]!, (int)row["associated_stats"]!["ELO"]!, (string?)row["metadata"]!["name"]);
-        Assert.Equal((1, 30, 600, "Crew"), seen);
+        backend.Get<GuildAdministration>().Admit(guild, players[2], accepter: players[1]);
+        var board = Board.Of(Challenge.TurfWar, week).Name;
+        var window = await GetAsync($"/v1/percentile/group/{board}?group_id={guild.Id}");
+        Assert.Equal([(1, 30, 1100, "Crew")], window!["percentiles"]!.AsArray().Select(Describe));
+
+        // Once the week has ended its board stands as it was, though the syndicate is gone. Its winners need profiles for their prizes.
+        foreach (var index in new[] { 1, 2 })
+        {
+            var card = backend.Get<PlayerDirectory>().Find(players[index])!;
+            backend.Get<ProfileStore>().Put(players[index], backend.Get<NewProfiles>().Create());
+            backend.Get<PlayerDirectory>().Save(card);
+        }
+
+        backend.Get<ChallengeResults>().RunDue(backend.Clock.GetUtcNow());
+        backend.Get<ChallengeResults>().RunDue(week.Ends);
+        backend.Clock.Advance(week.Ends - backend.Clock.GetUtcNow());
+        var administration = backend.Get<GuildAdministration>();
+        administration.Leave(guild.Id, players[2]);
+        administration.Leave(guild.Id, players[1]);
+        http.Dispose();
+        http = backend.Client(backend.TokenOf(players[0]));
+        Assert.Equal([(1, 30, 1100, "Crew")], (await GetAsync($"/v1/leaderboard/group/{board}"))!["groups"]!.AsArray().Select(Describe));
+
+        static (int, int, int, string?) Describe(JsonNode? row) =>
+            ((int)row!["rank"]!, (int)row["primary_stat"]!, (int)row["associated_stats"]!["ELO"]!, (string?)row["metadata"]!["name"]);
     }
 
     /// <summary>Puts the players' ids in place of their ranks (counted from 0) and of "stranger".</summary>
@@ -155,7 +181,7 @@ public sealed class LeaderboardRouteTests : IAsyncLifetime
     private async Task<JsonNode?> GetAsync(string path)
     {
         using var response = await http.GetAsync(path);
-        response.EnsureSuccessStatusCode();
+        Assert.True(response.IsSuccessStatusCode, await response.Content.ReadAsStringAsync());
         return JsonNode.Parse(await response.Content.ReadAsStringAsync());
     }
 
