@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Text.Json.Nodes;
+using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Game;
 using Halvoran.Backend.Guilds;
 using Halvoran.Backend.Leaderboards;
@@ -66,6 +67,24 @@ public sealed class LeaderboardRouteTests : IAsyncLifetime
         using var response = await http.GetAsync(Named(path));
 
         Assert.Equal(expected, response.StatusCode);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public async Task A_settled_raid_scores_its_experience_for_the_attacker_and_the_syndicate(int experience)
+    {
+        backend.Get<GuildAdministration>().Found(players[3], new("Crew"));
+        var week = Week.Of(backend.Clock.GetUtcNow());
+        var results = new AttackResults { EarnedXP = experience, EarnedStars = 1 };
+
+        var utc = backend.Clock.GetUtcNow().ToUnixTimeSeconds();
+
+        backend.Get<ChallengeEntries>().OnRaidSettled(new(players[3], Defender: null, results, Status: default, utc));
+
+        var (solo, turf) = (Board.Of(Challenge.MostWanted, week).Stat, Board.Of(Challenge.TurfWar, week).Stat);
+        (string, int)[] won = experience > 0 ? [(solo, experience), (turf, experience)] : [];
+        Assert.Equal([("ELO", 400), .. won], await StatsAsync(players[3]));
     }
 
     [Fact]
