@@ -195,6 +195,22 @@ public sealed class GuildRightsTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_guild_goes_private_and_public_again_and_one_of_its_members_cannot_petition_another_nor_found_one()
+    {
+        var type = $"/v1/guild/{crew}/type";
+        Assert.Equal(HttpStatusCode.OK, (await SendAsync("Officer", HttpMethod.Put, type, new { Type = "PRIVATE" })).Status);
+        Assert.Equal(HttpStatusCode.OK, (await SendAsync("Officer", HttpMethod.Put, type, new { Type = "Public" })).Status);
+        Assert.Equal(("RNQ.UpdateType", "Officer", "Officer", "public"), LastChange());
+        Assert.False(backend.Get<GuildDirectory>().Get(crew).IsPrivate);
+
+        var other = Administration.Found(Guid.NewGuid(), new("Other Crew") { IsPrivate = true });
+        Assert.Equal((HttpStatusCode.Conflict, "ERROR_ALREADY_IN_GUILD"), await PetitionAsync("Member", other.Id));
+        Assert.Throws<Refusal>(() => Administration.Found(people["Member"], new("Breakaway")));
+        Assert.Equal(["Crew", "Other Crew"], backend.Get<GuildDirectory>().All().Select(guild => guild.Name).Order(StringComparer.Ordinal));
+        Assert.Empty(backend.Get<GuildOffers>().OfGuild(other.Id));
+    }
+
+    [Fact]
     public async Task A_guild_shrinks_to_no_fewer_places_than_members_and_admits_up_to_its_capacity()
     {
         Assert.Equal(HttpStatusCode.Conflict, (await SetCapacityAsync(26)).Status);
@@ -208,6 +224,14 @@ public sealed class GuildRightsTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.OK, (await SetCapacityAsync(25)).Status);
 
         Assert.Equal((HttpStatusCode.Conflict, "ERROR_GUILD_FULL"), await PetitionAsync("Outsider", crew));
+        Administration.SetPrivate(crew, Leader, isPrivate: true);
+        Assert.Equal(HttpStatusCode.NoContent, (await KickAsync(extras[1])).Status);
+        people["Petitioner"] = Guid.NewGuid();
+        Assert.Equal((HttpStatusCode.Created, null), await PetitionAsync("Petitioner", crew));
+        Administration.Admit(guild, extras[1], Leader);
+        var acceptance = $"/v1/offer/player/{people["Petitioner"]}/guild/{crew}";
+        Assert.Equal((HttpStatusCode.Conflict, "ERROR_GUILD_FULL"), await SendAsync("Officer", HttpMethod.Put, acceptance));
+        Administration.SetPrivate(crew, Leader, isPrivate: false);
         Assert.Equal(HttpStatusCode.NoContent, (await KickAsync(extras[1])).Status);
         Assert.Equal((HttpStatusCode.NoContent, null), await PetitionAsync("Outsider", crew));
         Assert.Equal(25, backend.Get<GuildDirectory>().Get(crew).Size);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Text.Json.Nodes;
+using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Game;
 using Halvoran.Backend.Guilds;
 using Halvoran.Backend.Leaderboards;
@@ -68,6 +69,24 @@ public sealed class LeaderboardRouteTests : IAsyncLifetime
         Assert.Equal(expected, response.StatusCode);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public async Task A_settled_raid_scores_its_experience_for_the_attacker_and_the_syndicate(int experience)
+    {
+        backend.Get<GuildAdministration>().Found(players[3], new("Crew"));
+        var week = Week.Of(backend.Clock.GetUtcNow());
+        var results = new AttackResults { EarnedXP = experience, EarnedStars = 1 };
+
+        var utc = backend.Clock.GetUtcNow().ToUnixTimeSeconds();
+
+        backend.Get<ChallengeEntries>().OnRaidSettled(new(players[3], Defender: null, results, Status: default, utc));
+
+        var (solo, turf) = (Board.Of(Challenge.MostWanted, week).Stat, Board.Of(Challenge.TurfWar, week).Stat);
+        (string, int)[] won = experience > 0 ? [(solo, experience), (turf, experience)] : [];
+        Assert.Equal([("ELO", 400), .. won], await StatsAsync(players[3]));
+    }
+
     [Fact]
     public async Task An_ended_board_is_listed_for_two_days_and_after_them_only_to_a_winner_who_has_not_claimed()
     {
@@ -93,6 +112,11 @@ public sealed class LeaderboardRouteTests : IAsyncLifetime
         var (solo, turf) = (Board.Of(Challenge.MostWanted, week), Board.Of(Challenge.TurfWar, week));
 
         var (players, groups) = (await GetAsync("/v1/leaderboard"), await GetAsync("/v1/leaderboard/group"));
+
+        // The week ends at 2030-01-14T00:00Z, 0x70ECFC00 seconds into the epoch.
+        Assert.Equal(
+            ("re_MostWanted_70ECFC00", "re_Notoriety_70ECFC00", "g_re_TurfWar_70ECFC00", "g_re_Notoriety_70ECFC00"),
+            (solo.Name, solo.Stat, turf.Name, turf.Stat));
 
         Assert.Equal(
             [("GlobalRankings", "ELO", null, 1_000_000), (solo.Name, solo.Stat, week.Starts.UtcDateTime, 1_000_000)],
@@ -136,10 +160,31 @@ public sealed class LeaderboardRouteTests : IAsyncLifetime
         scores.Add(players[2], 45);
         Assert.Equal([("ELO", 600), (solo, 150), (turf, 30)], await StatsAsync(players[1]));
 
-        var window = await GetAsync($"/v1/percentile/group/{Board.Of(Challenge.TurfWar, week).Name}?group_id={guild.Id}");
-        var row = Assert.Single(window!["percentiles"]!.AsArray())!;
-        var seen = ((int)row["rank"]!, (int)row["primary_stat"]!, (int)row["associated_stats"]!["ELO"]!, (string?)row["metadata"]!["name"]);
-        Assert.Equal((1, 30, 600, "Crew"), seen);
+        backend.Get<GuildAdministration>().Admit(guild, players[2], accepter: players[1]);
+        var board = Board.Of(Challenge.TurfWar, week).Name;
+        var window = await GetAsync($"/v1/percentile/group/{board}?group_id={guild.Id}");
+        Assert.Equal([(1, 30, 1100, "Crew")], window!["percentiles"]!.AsArray().Select(Describe));
+
+        // Once the week has ended its board stands as it was, though the syndicate is gone. Its winners need profiles for their prizes.
+        foreach (var index in new[] { 1, 2 })
+        {
+            var card = backend.Get<PlayerDirectory>().Find(players[index])!;
+            backend.Get<ProfileStore>().Put(players[index], backend.Get<NewProfiles>().Create());
+            backend.Get<PlayerDirectory>().Save(card);
+        }
+
+        backend.Get<ChallengeResults>().RunDue(backend.Clock.GetUtcNow());
+        backend.Get<ChallengeResults>().RunDue(week.Ends);
+        backend.Clock.Advance(week.Ends - backend.Clock.GetUtcNow());
+        var administration = backend.Get<GuildAdministration>();
+        administration.Leave(guild.Id, players[2]);
+        administration.Leave(guild.Id, players[1]);
+        http.Dispose();
+        http = backend.Client(backend.TokenOf(players[0]));
+        Assert.Equal([(1, 30, 1100, "Crew")], (await GetAsync($"/v1/leaderboard/group/{board}"))!["groups"]!.AsArray().Select(Describe));
+
+        static (int, int, int, string?) Describe(JsonNode? row) =>
+            ((int)row!["rank"]!, (int)row["primary_stat"]!, (int)row["associated_stats"]!["ELO"]!, (string?)row["metadata"]!["name"]);
     }
 
     /// <summary>Puts the players' ids in place of their ranks (counted from 0) and of "stranger".</summary>
@@ -155,7 +200,7 @@ public sealed class LeaderboardRouteTests : IAsyncLifetime
     private async Task<JsonNode?> GetAsync(string path)
     {
         using var response = await http.GetAsync(path);
-        response.EnsureSuccessStatusCode();
+        Assert.True(response.IsSuccessStatusCode, await response.Content.ReadAsStringAsync());
         return JsonNode.Parse(await response.Content.ReadAsStringAsync());
     }
 

@@ -29,6 +29,8 @@ public sealed class PrizeBandTests : CityTest
         Pass(TimeSpan.FromDays(7));
 
         var board = Board.Of(Challenge.MostWanted, week).Name;
+        var pending = entrants.Skip(98).Select(entrant => ProfileOf(entrant).LeaderboardsPending.Contains(board));
+        Assert.Equal([true, true, false], pending);
         Assert.Equal(expected, expected.Select(place => (place.Rank, Claim(entrants[place.Rank - 1], board))));
         Assert.Equal(0, Claim(entrants[0], board));
     }
