@@ -20,8 +20,9 @@ public sealed class LoginReplyTests() : GameTest(city: false)
         Assert.Equal(
             [
                 "MostWanted challenge=true hdr_name=LEADERBOARD_MOST_WANTED_HEADER reward_threshold=100"
-                    + " tab_name=LEADERBOARD_MOST_WANTED_TAB",
-                "TurfWar guild=true hdr_name=LEADERBOARD_TURF_WAR_HEADER reward_threshold=100 tab_name=LEADERBOARD_TURF_WAR_TAB",
+                    + " stat_icon=icon-sword-cross tab_name=LEADERBOARD_MOST_WANTED_TAB",
+                "TurfWar guild=true hdr_name=LEADERBOARD_TURF_WAR_HEADER reward_threshold=100"
+                    + " stat_icon=icon-sword-cross tab_name=LEADERBOARD_TURF_WAR_TAB",
             ],
             linked.profileData.leaderboards!.Leaderboards.Select(board =>
                 string.Join(' ', [board.LeaderboardName, .. board.ClientStrings.OrderBy(text => text.Key, StringComparer.Ordinal)
