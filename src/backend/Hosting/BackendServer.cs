@@ -39,6 +39,7 @@ public sealed class BackendServer : IAsyncDisposable
             .AddSingleton(_ => new Database(Path.Combine(options.DataFolder, "backend.db")))
             .AddSingleton<Scheduler>()
             .AddSingleton<PlayerLocks>()
+            .AddSingleton(WriterShares.Limits.Default)
             .AddSingleton<WriterShares>()
             .AddBackendServices();
         customize?.Invoke(builder.Services);

@@ -35,6 +35,9 @@ public sealed class Database : IDisposable
     /// <summary>Transactions waiting for the writer.</summary>
     public int Queued => queue.Reader.Count;
 
+    /// <summary>Whether the caller is inside a transaction, and so reads what it has written, committed or not.</summary>
+    public bool IsInTransaction => IsWriter;
+
     private bool IsWriter => Thread.CurrentThread == writing;
 
     /// <summary>
