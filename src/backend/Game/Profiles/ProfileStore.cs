@@ -7,6 +7,9 @@ namespace Halvoran.Backend.Game;
 /// <summary>Keeps the players' profiles, and the directory in step with them. A profile comes with its clock set to now.</summary>
 public sealed class ProfileStore(Database database, GameData data, PlayerDirectory directory, TimeProvider clock)
 {
+    /// <summary>How many of the pool's threads help the writer pack a profile's records.</summary>
+    private const int PackingHelpers = 3;
+
     private static readonly IDisposable NothingToForget = new Forgetting(() => { });
 
     private readonly HashSet<Guid> beingEdited = [];
@@ -189,19 +192,21 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
         return profile;
     }
 
-    // Many changes send no notice, so the bytes decide what has changed.
+    // Many changes send no notice, so the bytes decide what has changed. Packing every record is most of what an edit costs the writer,
+    // and the records are packed side by side.
     /// <returns>Whether any record changed.</returns>
     private bool Write(Guid player, PlayerProfile profile, Dictionary<string, StoredRecord> stored)
     {
-        var isChanged = false;
-        foreach (var key in profile.PlayerProfileAttributes.Keys.Where(Serializers.IsValidProfileKey))
-        {
-            if (profile[key] is not ISpecificRecord record)
-            {
-                continue;
-            }
+        var records = profile.PlayerProfileAttributes.Keys.Where(Serializers.IsValidProfileKey)
+            .Select(key => (Key: key, Record: profile[key] as ISpecificRecord))
+            .Where(pair => pair.Record is not null)
+            .ToList();
+        var packed = new byte[records.Count][];
+        Spread.For(records.Count, PackingHelpers, index => packed[index] = GameWire.Pack(records[index].Record!));
 
-            var bytes = GameWire.Pack(record);
+        var isChanged = false;
+        foreach (var ((key, _), bytes) in records.Zip(packed))
+        {
             if (!stored.TryGetValue(key, out var old) || old.Version != ProfileVersion.Current || !old.Bytes.SequenceEqual(bytes))
             {
                 database.Execute($"INSERT OR REPLACE INTO profile_records VALUES ({player}, {key}, {ProfileVersion.Current}, {bytes})");
