@@ -1,4 +1,5 @@
 using Avro.Specific;
+using Caldrix.Halvoran.GameShared.Serialization;
 using Halvoran.Backend.Players;
 using Simulation;
 
@@ -11,6 +12,9 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
     private const int PackingHelpers = 3;
 
     private static readonly IDisposable NothingToForget = new Forgetting(() => { });
+
+    [ThreadStatic]
+    private static MemoryStream? packing;
 
     private readonly HashSet<Guid> beingEdited = [];
     private readonly Dictionary<Guid, Decoded> decodedAhead = [];
@@ -193,7 +197,7 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
     }
 
     // Many changes send no notice, so the bytes decide what has changed. Packing every record is most of what an edit costs the writer,
-    // and the records are packed side by side.
+    // so the records are packed side by side, each into a buffer that its thread keeps, and only a changed one is copied out of it.
     /// <returns>Whether any record changed.</returns>
     private bool Write(Guid player, PlayerProfile profile, Dictionary<string, StoredRecord> stored)
     {
@@ -201,20 +205,27 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
             .Select(key => (Key: key, Record: profile[key] as ISpecificRecord))
             .Where(pair => pair.Record is not null)
             .ToList();
-        var packed = new byte[records.Count][];
-        Spread.For(records.Count, PackingHelpers, index => packed[index] = GameWire.Pack(records[index].Record!));
-
-        var isChanged = false;
-        foreach (var ((key, _), bytes) in records.Zip(packed))
+        var changed = new byte[]?[records.Count];
+        Spread.For(records.Count, PackingHelpers, index =>
         {
-            if (!stored.TryGetValue(key, out var old) || old.Version != ProfileVersion.Current || !old.Bytes.SequenceEqual(bytes))
+            var (key, record) = records[index];
+            var buffer = packing ??= new MemoryStream();
+            buffer.SetLength(0);
+            string? noTrace = null;
+            record!.Serialize(buffer, ref noTrace, packageComplexTypes: false);
+            var bytes = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
+            if (!stored.TryGetValue(key, out var old) || old.Version != ProfileVersion.Current || !bytes.SequenceEqual(old.Bytes))
             {
-                database.Execute($"INSERT OR REPLACE INTO profile_records VALUES ({player}, {key}, {ProfileVersion.Current}, {bytes})");
-                isChanged = true;
+                changed[index] = bytes.ToArray();
             }
+        });
+
+        foreach (var ((key, _), bytes) in records.Zip(changed).Where(pair => pair.Second is not null))
+        {
+            database.Execute($"INSERT OR REPLACE INTO profile_records VALUES ({player}, {key}, {ProfileVersion.Current}, {bytes})");
         }
 
-        return isChanged;
+        return changed.Any(bytes => bytes is not null);
     }
 
     private readonly record struct StoredRecord(int Version, byte[] Bytes);

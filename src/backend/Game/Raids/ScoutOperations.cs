@@ -40,12 +40,11 @@ public sealed class ScoutOperations(Scouts scouts, MatchStore matches, PlayerDir
 
         var rival = RivalAt(profile, op.poi_index);
         Refusal.Unless(rival is not null, "The rival is gone.");
-        var scout = turn.Ahead is ScoutAhead ahead && ahead.Matches(rival, profile, profiles.RevisionOf(turn.Player))
-            ? ahead.Scout
-            : scouts.OfHideout(profile, rival.Guid, rival.Seed);
+        var made = turn.Ahead is ScoutAhead ahead && ahead.Matches(rival, profile, profiles.RevisionOf(turn.Player)) ? ahead : null;
+        var scout = made?.Scout ?? scouts.OfHideout(profile, rival.Guid, rival.Seed);
         (rival.MaxCashReward, rival.MaxRespectReward) = (scout.MaxCashReward, scout.MaxRespectReward);
         rival.PlayerLevel = scout.DefenderInfo.DefenderProfile.PlayerLevel;
-        return Open(new Match(Guid.NewGuid(), turn.Player, rival.Guid, op.poi_index, scout));
+        return Open(new Match(Guid.NewGuid(), turn.Player, rival.Guid, op.poi_index, scout), made?.Stored);
     }
 
     // The client keeps its running world, so all but the villain and its bonuses stays as it was scouted.
@@ -60,9 +59,10 @@ public sealed class ScoutOperations(Scouts scouts, MatchStore matches, PlayerDir
         return Open(match);
     }
 
-    private ScoutBase_Reply Open(Match match)
+    /// <param name="stored">The scout as the match keeps it, if it has been made ahead.</param>
+    private ScoutBase_Reply Open(Match match, byte[]? stored = null)
     {
-        matches.Add(match);
+        matches.Add(match, stored);
         return new ScoutBase_Reply(match.Scout) { ok = true, match_guid = match.Id.ToString() };
     }
 
@@ -83,12 +83,14 @@ public sealed class ScoutOperations(Scouts scouts, MatchStore matches, PlayerDir
         }
 
         (attacker.Utc, attacker.UnfinalizedMatchID_POI) = (op.Utc, op.poi_index);
-        return new ScoutAhead(revision.Value, attacker.Utc, rival.Guid, rival.Seed, scouts.OfHideout(attacker, rival.Guid, rival.Seed));
+        var scout = scouts.OfHideout(attacker, rival.Guid, rival.Seed);
+        return new ScoutAhead(revision.Value, attacker.Utc, rival.Guid, rival.Seed, scout, MatchStore.Stored(scout));
     }
 
     /// <summary>A scout made ahead of its transaction, and what it was made from.</summary>
     /// <param name="Revision">That of the attacker's records.</param>
-    private sealed record ScoutAhead(long Revision, long Utc, Guid Rival, int Seed, ScoutData Scout)
+    /// <param name="Stored">The scout as its match keeps it.</param>
+    private sealed record ScoutAhead(long Revision, long Utc, Guid Rival, int Seed, ScoutData Scout, byte[] Stored)
     {
         /// <summary>
         /// Whether the transaction would make the same scout: of the same records of the attacker's, at the same stamp, of the same rival
