@@ -27,9 +27,13 @@ public static class BackendBenchmarks
         return Players * Rounds / Stopwatch.GetElapsedTime(start).TotalSeconds;
     });
 
-    /// <summary>Measures on a backend of its own, on loopback and with an empty database that is deleted afterwards.</summary>
+    /// <summary>
+    /// Measures on a backend of its own, on loopback and with an empty database that is deleted afterwards, collecting garbage as the
+    /// backend's own process does.
+    /// </summary>
     internal static double OnFreshBackend(Func<BackendServer, Task<double>> measure)
     {
+        using var batches = BackendServer.CollectGarbageInBatches();
         var folder = Directory.CreateTempSubdirectory();
         try
         {

@@ -21,6 +21,7 @@ internal static class BackendServices
         services.AddPart<ContentRoutes>();
         services.AddPart<SessionTokens>();
         services.AddPart<Intake>();
+        services.AddSingleton(Registrations.Limits.Default);
         services.AddPart<Registrations>();
         services.AddPart<DeviceKeys>();
         services.AddPart<AuthenticationRoutes>();

@@ -31,6 +31,7 @@ command.SetAction(async (given, cancellation) =>
         // The next start compiles on other cores, ahead of their first call, the methods that this one compiles.
         ProfileOptimization.SetProfileRoot(Directory.CreateDirectory(options.DataFolder).FullName);
         ProfileOptimization.StartProfile("start.jitprofile");
+        using var batches = BackendServer.CollectGarbageInBatches();
         await using var server = await BackendServer.StartAsync(options, TimeProvider.System);
         Console.WriteLine($"Listening on {server.Address}");
 

@@ -4,11 +4,8 @@ namespace Halvoran.Backend.Accounts;
 /// Bounds how many players and accounts can be made, from one address and in all, in each hour: each is free to make and is kept for
 /// good. The rate limiters of the framework keep their own clock, so the counting is here, on the backend's.
 /// </summary>
-public sealed class Registrations(TimeProvider clock)
+public sealed class Registrations(TimeProvider clock, Registrations.Limits limits)
 {
-    public const int PerAddressPerHour = 20;
-    public const int PerHour = 1000;
-
     private const long HourSeconds = 60 * 60;
 
     private readonly Dictionary<string, int> byAddress = [];
@@ -29,12 +26,19 @@ public sealed class Registrations(TimeProvider clock)
             }
 
             var count = byAddress.GetValueOrDefault(from);
-            if (count >= PerAddressPerHour || inAll >= PerHour)
+            if (count >= limits.PerAddressPerHour || inAll >= limits.PerHour)
             {
                 throw new Refusal(StatusCodes.Status429TooManyRequests, "Too many new players have been made: try again later.");
             }
 
             (byAddress[from], inAll) = (count + 1, inAll + 1);
         }
+    }
+
+    /// <param name="PerAddressPerHour">How many one address may make in an hour.</param>
+    /// <param name="PerHour">How many all addresses together may make in an hour.</param>
+    public sealed record Limits(int PerAddressPerHour, int PerHour)
+    {
+        public static readonly Limits Default = new(20, 1000);
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime;
 using Microsoft.Extensions.Logging.Console;
 
 namespace Halvoran.Backend.Hosting;
@@ -39,6 +40,7 @@ public sealed class BackendServer : IAsyncDisposable
             .AddSingleton(_ => new Database(Path.Combine(options.DataFolder, "backend.db")))
             .AddSingleton<Scheduler>()
             .AddSingleton<PlayerLocks>()
+            .AddSingleton(WriterShares.Limits.Default)
             .AddSingleton<WriterShares>()
             .AddBackendServices();
         customize?.Invoke(builder.Services);
@@ -65,11 +67,28 @@ public sealed class BackendServer : IAsyncDisposable
         }
     }
 
+    /// <summary>
+    /// Has the process collect its garbage in batches, as the backend's own process does. Collecting in the background as well costs the
+    /// one writer most: it is stopped for every collection, and background ones make the others slower and more frequent.
+    /// </summary>
+    /// <returns>What gives the process back the way of collecting that it had.</returns>
+    public static IDisposable CollectGarbageInBatches()
+    {
+        var before = GCSettings.LatencyMode;
+        GCSettings.LatencyMode = GCLatencyMode.Batch;
+        return new Restoring(() => GCSettings.LatencyMode = before);
+    }
+
     public Task WaitForShutdownAsync(CancellationToken cancellation) => app.WaitForShutdownAsync(cancellation);
 
     public async ValueTask DisposeAsync()
     {
         await app.StopAsync();
         await app.DisposeAsync();
+    }
+
+    private sealed class Restoring(Action restore) : IDisposable
+    {
+        public void Dispose() => restore();
     }
 }

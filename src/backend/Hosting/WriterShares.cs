@@ -9,26 +9,20 @@ namespace Halvoran.Backend.Hosting;
 /// made for them ahead of a transaction, which takes a processor from everyone else: what is paid for holds up the payer's next
 /// step or request, never anyone else's.
 /// </summary>
-public sealed class WriterShares(Database database) : IDisposable
+public sealed class WriterShares(Database database, WriterShares.Limits limits) : IDisposable
 {
-    /// <summary>What a player may spend at once, in writer time.</summary>
-    public static readonly TimeSpan Burst = TimeSpan.FromMilliseconds(500);
-
-    /// <summary>The part of each period that a player's share grows back by.</summary>
-    public const int PercentOfWriter = 20;
-
     private static readonly TimeSpan Unit = TimeSpan.FromTicks(TimeSpan.TicksPerMillisecond / 10);
     private static readonly TimeSpan Period = TimeSpan.FromMilliseconds(50);
 
-    private static readonly int BurstUnits = (int)(Burst / Unit);
+    private readonly int burstUnits = (int)(limits.Burst / Unit);
 
     private readonly PartitionedRateLimiter<Guid> shares = PartitionedRateLimiter.Create<Guid, Guid>(
         player => RateLimitPartition.GetTokenBucketLimiter(player, _ => new TokenBucketRateLimiterOptions
         {
-            TokenLimit = BurstUnits,
-            TokensPerPeriod = (int)(Period * PercentOfWriter / 100 / Unit),
+            TokenLimit = (int)(limits.Burst / Unit),
+            TokensPerPeriod = (int)(Period * limits.PercentOfWriter / 100 / Unit),
             ReplenishmentPeriod = Period,
-            QueueLimit = BurstUnits,
+            QueueLimit = (int)(limits.Burst / Unit),
             QueueProcessingOrder = QueueProcessingOrder.OldestFirst,
         }));
 
@@ -60,23 +54,22 @@ public sealed class WriterShares(Database database) : IDisposable
         }
     }
 
-    /// <summary>Slow read-only work for <paramref name="player"/>, done at once on the calling thread.</summary>
-    public async Task<T> ReadAsync<T>(Guid player, Func<T> work, CancellationToken cancellation)
+    /// <summary>Charges <paramref name="player"/> for slow read-only work done for them outside any transaction.</summary>
+    public async Task PayAsync(Guid player, TimeSpan used, CancellationToken cancellation)
     {
-        var start = Stopwatch.GetTimestamp();
-        var result = work();
-        await PayAsync(player, Stopwatch.GetElapsedTime(start), cancellation);
-        return result;
-    }
-
-    public void Dispose() => shares.Dispose();
-
-    private async Task PayAsync(Guid player, TimeSpan used, CancellationToken cancellation)
-    {
-        var units = (int)Math.Min(Math.Ceiling(used / Unit), BurstUnits);
+        var units = (int)Math.Min(Math.Ceiling(used / Unit), burstUnits);
         if (units > 0)
         {
             using var paid = await shares.AcquireAsync(player, units, cancellation);
         }
+    }
+
+    public void Dispose() => shares.Dispose();
+
+    /// <param name="Burst">What a player may spend at once, in writer time.</param>
+    /// <param name="PercentOfWriter">The part of each period that a player's share grows back by.</param>
+    public sealed record Limits(TimeSpan Burst, int PercentOfWriter)
+    {
+        public static readonly Limits Default = new(TimeSpan.FromMilliseconds(500), 20);
     }
 }

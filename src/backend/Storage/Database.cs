@@ -35,6 +35,9 @@ public sealed class Database : IDisposable
     /// <summary>Transactions waiting for the writer.</summary>
     public int Queued => queue.Reader.Count;
 
+    /// <summary>Whether the caller is inside a transaction, and so reads what it has written, committed or not.</summary>
+    public bool IsInTransaction => IsWriter;
+
     private bool IsWriter => Thread.CurrentThread == writing;
 
     /// <summary>
@@ -164,7 +167,7 @@ public sealed class Database : IDisposable
     }
 
     // Runs on its own thread until the database is disposed. Each transaction is committed on its own: one that shared a commit with a
-    // slow one would wait for it, though it came first.
+    // slow one would wait for it, though it came first. One whose work throws keeps nothing of it.
     private void Write()
     {
         while (queue.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
@@ -176,9 +179,8 @@ public sealed class Database : IDisposable
 
             try
             {
-                writer.RunScript("BEGIN");
-                next.Run(Nested);
-                writer.RunScript("COMMIT");
+                writer.Execute("BEGIN");
+                writer.Execute(next.Run() ? "COMMIT" : "ROLLBACK");
                 next.Finish(null);
             }
             catch (SqliteException error)
@@ -256,8 +258,9 @@ public sealed class Database : IDisposable
     /// <summary>A transaction in the queue, and the task that waits for its commit.</summary>
     private abstract class Work
     {
-        /// <summary>Runs the work in a savepoint that <paramref name="nested"/> opens, keeping its result or its error for the end.</summary>
-        public abstract void Run(Func<Func<object?>, object?> nested);
+        /// <summary>Runs the work, keeping its result or its error for the end.</summary>
+        /// <returns>Whether it went well, and what it wrote is to be kept.</returns>
+        public abstract bool Run();
 
         /// <param name="failed">Why the commit failed, which undid the work even if it went well.</param>
         public abstract void Finish(Exception? failed);
@@ -271,15 +274,17 @@ public sealed class Database : IDisposable
 
         public Task<T> Task => done.Task;
 
-        public override void Run(Func<Func<object?>, object?> nested)
+        public override bool Run()
         {
             try
             {
-                nested(() => result = work());
+                result = work();
+                return true;
             }
             catch (Exception thrown)
             {
                 error = thrown;
+                return false;
             }
         }
 
@@ -317,6 +322,9 @@ public sealed class Database : IDisposable
             using var command = new SqliteCommand(script, connection);
             command.ExecuteNonQuery();
         }
+
+        /// <summary>Runs a statement without values, kept prepared.</summary>
+        public void Execute(string statement) => Run(statement, [], command => command.ExecuteNonQuery());
 
         public T Run<T>(string text, IReadOnlyList<object> values, Func<SqliteCommand, T> run)
         {

@@ -1,4 +1,5 @@
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
+using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
 using Caldrix.Halvoran.GameShared.Raid;
 using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Game;
@@ -36,6 +37,54 @@ public sealed class CostlyOperationTests() : GameTest(city: false)
         await Task.WhenAll(holding, renaming);
 
         Assert.Equal(("Before", "After"), ((await visiting).name, (await VisitAsync(host.Id)).name));
+    }
+
+    /// <summary>
+    /// A scout is made before its transaction, of the rival as last committed. If the attacker changes meanwhile, the transaction makes
+    /// it again, of both as they then are.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_scout_is_made_before_its_transaction_and_made_again_in_it_only_if_the_attacker_has_changed(bool attackerChanges)
+    {
+        var point = PointOf(PoiStatus.Story);
+        var rival = await MeetRivalAsync(point);
+        await Player.SendAsync();
+        var (profiles, database) = (Backend.Get<ProfileStore>(), Backend.Get<Database>());
+        profiles.Edit(rival.Id, profile => profile.Gang = "Before");
+        var level = Stored.PlayerLevel;
+
+        using var running = new ManualResetEventSlim();
+        using var hold = new ManualResetEventSlim();
+        var holding = database.TransactAsync(() =>
+        {
+            running.Set();
+            hold.Wait();
+        });
+        running.Wait();
+        var changes = new List<Task>
+        {
+            database.TransactAsync(() => profiles.Edit(rival.Id, profile => profile.Gang = "After")),
+        };
+        if (attackerChanges)
+        {
+            changes.Add(database.TransactAsync(() => profiles.Edit(Player.Id, profile => profile.PlayerLevel = level + 1)));
+        }
+
+        var scouting = Player.AskAsync<ScoutBase_Reply>(new ScoutBase_BaseModeOp { poi_index = point });
+        while (database.Queued < changes.Count + 1)
+        {
+            await Task.Delay(1);
+        }
+
+        hold.Set();
+        await Task.WhenAll([holding, .. changes]);
+        var scout = (await scouting).scoutData;
+
+        Assert.Equal(
+            attackerChanges ? ("After", level + 1) : ("Before", level),
+            (scout.DefenderInfo.DefenderProfile.Gang, scout.AttackerProfile.PlayerLevel));
     }
 
     private async Task<FriendInfo> VisitAsync(Guid host)

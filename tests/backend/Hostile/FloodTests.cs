@@ -65,7 +65,7 @@ public sealed class FloodTests : GameTest
         var seen = new HashSet<int>();
         while (!sending.IsCompleted)
         {
-            seen.Add(session.Find(Player.Id)!.LastAnswer is { Length: > 0 } last ? GameWire.Unpack<Heartbeat_Reply>(last).replies!.Count : 0);
+            seen.Add(Kept(session));
         }
 
         var answer = await sending;
@@ -73,6 +73,13 @@ public sealed class FloodTests : GameTest
         Player.LockCount--;
         Assert.Equal(GameWire.Pack(answer), GameWire.Pack(await Player.SendAsync(batch)));
     }
+
+    // The first step keeps its replies in the session's last answer, and each later step its own beside it.
+    private int Kept(SessionStore session) =>
+        session.Find(Player.Id)!.LastAnswer is { Length: > 0 } last
+            ? GameWire.Unpack<Heartbeat_Reply>(last).replies!.Count
+                + session.LaterReplies(Player.Id).Sum(later => GameWire.Unpack<Heartbeat_Reply>(later).replies!.Count)
+            : 0;
 
     private async Task CreateAsync(string email, string password)
     {

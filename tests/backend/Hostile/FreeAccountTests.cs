@@ -6,6 +6,8 @@ using Halvoran.Backend.Guilds;
 using Halvoran.Backend.Hosting;
 using Halvoran.Backend.Storage;
 using Halvoran.Backend.Tests.Guilds;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 
 namespace Halvoran.Backend.Tests.Hostile;
 
@@ -25,7 +27,7 @@ public sealed class FreeAccountTests : IAsyncLifetime
     {
         using var attacker = backend.From("127.0.0.2");
         using var other = backend.From("127.0.0.3");
-        for (var player = 0; player < Registrations.PerAddressPerHour; player++)
+        for (var player = 0; player < Registrations.Limits.Default.PerAddressPerHour; player++)
         {
             Assert.Equal(HttpStatusCode.OK, await NewPlayerAsync(attacker));
         }
@@ -35,6 +37,33 @@ public sealed class FreeAccountTests : IAsyncLifetime
 
         backend.Clock.Advance(TimeSpan.FromHours(1));
         Assert.Equal(HttpStatusCode.OK, await NewPlayerAsync(attacker));
+    }
+
+    /// <summary>Many addresses, each within its own bound, on a backend whose bound in all is small enough to reach.</summary>
+    [Fact]
+    public async Task New_players_from_all_addresses_together_are_bounded_each_hour()
+    {
+        const int inAll = 5;
+        await using var bounded = await TestBackend.StartAsync(
+            city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(new Registrations.Limits(2, inAll))));
+        var addresses = Enumerable.Range(0, inAll + 1).Select(address => bounded.From($"127.0.1.{address + 1}")).ToList();
+        try
+        {
+            for (var address = 0; address < inAll; address++)
+            {
+                Assert.Equal(HttpStatusCode.OK, await NewPlayerAsync(addresses[address]));
+            }
+
+            Assert.Equal(HttpStatusCode.TooManyRequests, await NewPlayerAsync(addresses[inAll]));
+            Assert.Equal(HttpStatusCode.TooManyRequests, await NewPlayerAsync(addresses[0]));
+
+            bounded.Clock.Advance(TimeSpan.FromHours(1));
+            Assert.Equal(HttpStatusCode.OK, await NewPlayerAsync(addresses[inAll]));
+        }
+        finally
+        {
+            addresses.ForEach(address => address.Dispose());
+        }
     }
 
     [Fact]

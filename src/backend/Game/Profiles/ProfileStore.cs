@@ -1,4 +1,5 @@
 using Avro.Specific;
+using Caldrix.Halvoran.GameShared.Serialization;
 using Halvoran.Backend.Players;
 using Simulation;
 
@@ -7,6 +8,14 @@ namespace Halvoran.Backend.Game;
 /// <summary>Keeps the players' profiles, and the directory in step with them. A profile comes with its clock set to now.</summary>
 public sealed class ProfileStore(Database database, GameData data, PlayerDirectory directory, TimeProvider clock)
 {
+    /// <summary>How many of the pool's threads help the writer pack a profile's records.</summary>
+    private const int PackingHelpers = 3;
+
+    private static readonly IDisposable NothingToForget = new Forgetting(() => { });
+
+    [ThreadStatic]
+    private static MemoryStream? packing;
+
     private readonly HashSet<Guid> beingEdited = [];
     private readonly Dictionary<Guid, Decoded> decodedAhead = [];
 
@@ -25,11 +34,14 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
 
         try
         {
-            var stored = ReadRecords(player);
-            var profile = TakeDecodedAhead(player, stored) ?? Decode(stored);
+            var (profile, stored) = TakeDecodedAhead(player) is { } ahead ? (ahead.Profile, ahead.Records) : DecodeStored(player);
             var card = CardOf(player, profile);
             var result = change(profile);
-            Write(player, profile, stored);
+            if (Write(player, profile, stored))
+            {
+                Revise(player);
+            }
+
             if (CardOf(player, profile) is var changed && changed != card)
             {
                 directory.Save(changed);
@@ -45,20 +57,24 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
 
     /// <summary>
     /// Decodes the profile before the transaction that is to edit it, so that the slow part happens while others are served. The next
-    /// edit takes this copy if the stored profile and the clock's second are as they were, and decodes its own otherwise.
+    /// edit takes this copy if the stored profile has not changed since, and decodes its own otherwise: the revision tells it so
+    /// without reading the records again.
     /// </summary>
     /// <returns>What forgets the copy if no edit has taken it.</returns>
     public IDisposable DecodeAhead(Guid player)
     {
-        var stored = database.Query(RecordsOf(player), ReadRecord).ToDictionary();
-        if (stored.Count == 0)
+        // Inside a transaction the records read might yet be rolled back.
+        if (database.IsInTransaction)
         {
-            return new Forgetting(() => { });
+            return NothingToForget;
         }
 
-        // Decoding sets the profile's clock, so a copy made in the same second as the edit is one that the edit could have made.
-        var second = clock.Utc();
-        var decoded = new Decoded(stored, Decode(stored), second);
+        if (ReadWithRevision(player) is not var (stored, revision))
+        {
+            return NothingToForget;
+        }
+
+        var decoded = new Decoded(stored, Decode(stored), clock.Utc(), revision);
         lock (decodedAhead)
         {
             decodedAhead[player] = decoded;
@@ -76,6 +92,19 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
         });
     }
 
+    /// <summary>A copy to read, and the revision that it is of.</summary>
+    /// <returns>
+    /// No revision if the copy depends on the moment it was decoded, and so may differ from one decoded from the same records later.
+    /// </returns>
+    public (PlayerProfile Profile, long? Revision) ReadRevised(Guid player)
+    {
+        var (stored, revision) = ReadWithRevision(player) ?? throw Refusal.NotFound("The player has no profile.");
+        return (Decode(stored), stored.Values.All(record => record.Version == ProfileVersion.Current) ? revision : null);
+    }
+
+    /// <summary>The revision of the player's records, which is another as soon as any of them changes, even in a transaction.</summary>
+    public long RevisionOf(Guid player) => database.Number($"SELECT revision FROM profile_revisions WHERE player = {player}");
+
     public void Edit(Guid player, Action<PlayerProfile> change) => Edit(player, profile =>
     {
         change(profile);
@@ -87,6 +116,7 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
     {
         database.Execute($"DELETE FROM profile_records WHERE player = {player}");
         Write(player, profile, []);
+        Revise(player);
         directory.Save(CardOf(player, profile) with { IsComputer = isComputer });
     });
 
@@ -97,24 +127,56 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
 
     private static (string, StoredRecord) ReadRecord(Row row) => (row.Text("key"), new StoredRecord(row.Int("version"), row.Bytes("bytes")));
 
-    private static bool AreSame(Dictionary<string, StoredRecord> some, Dictionary<string, StoredRecord> others) =>
-        some.Count == others.Count
-        && some.All(pair => others.TryGetValue(pair.Key, out var other)
-            && other.Version == pair.Value.Version && other.Bytes.AsSpan().SequenceEqual(pair.Value.Bytes));
-
     private Dictionary<string, StoredRecord> ReadRecords(Guid player) =>
         database.Query(RecordsOf(player), ReadRecord).ToDictionary() is { Count: > 0 } records
             ? records
             : throw Refusal.NotFound("The player has no profile.");
 
-    private PlayerProfile? TakeDecodedAhead(Guid player, Dictionary<string, StoredRecord> stored)
+    private (PlayerProfile, Dictionary<string, StoredRecord>) DecodeStored(Guid player)
     {
+        var stored = ReadRecords(player);
+        return (Decode(stored), stored);
+    }
+
+    // One statement reads one state, so the revision is that of these records.
+    private (Dictionary<string, StoredRecord> Records, long Revision)? ReadWithRevision(Guid player)
+    {
+        var rows = database.Query(
+            $"""
+            SELECT key, version, bytes, (SELECT revision FROM profile_revisions WHERE player = {player}) AS revision
+            FROM profile_records WHERE player = {player}
+            """,
+            row => (Record: ReadRecord(row), Revision: row.IsNull("revision") ? 0 : row.Long("revision")));
+        return rows.Count == 0 ? null : (rows.Select(row => row.Record).ToDictionary(), rows[0].Revision);
+    }
+
+    // Called in each transaction that changes the player's records. A copy decoded ahead is of committed records, and a committed
+    // revision only grows, so no two committed states of a player's records share one.
+    private void Revise(Guid player) => database.Execute($"""
+        INSERT INTO profile_revisions VALUES ({player}, 1) ON CONFLICT DO UPDATE SET revision = revision + 1
+        """);
+
+    /// <summary>
+    /// The copy decoded ahead, with its clock set to now, if the records are still the ones it was decoded from. Decoding a profile of
+    /// the current layout does not depend on the clock; one that a migration brought up to it is taken only within the same second.
+    /// </summary>
+    private Decoded? TakeDecodedAhead(Guid player)
+    {
+        Decoded? decoded;
         lock (decodedAhead)
         {
-            return decodedAhead.Remove(player, out var decoded) && decoded.Utc == clock.Utc() && AreSame(decoded.Records, stored)
-                ? decoded.Profile
-                : null;
+            decodedAhead.Remove(player, out decoded);
         }
+
+        var now = clock.Utc();
+        if (decoded is null || decoded.Revision != RevisionOf(player)
+            || (decoded.Utc != now && decoded.Records.Values.Any(record => record.Version != ProfileVersion.Current)))
+        {
+            return null;
+        }
+
+        decoded.Profile.Utc = now;
+        return decoded;
     }
 
     private PlayerProfile Decode(Dictionary<string, StoredRecord> records)
@@ -134,27 +196,41 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
         return profile;
     }
 
-    // Many changes send no notice, so the bytes decide what has changed.
-    private void Write(Guid player, PlayerProfile profile, Dictionary<string, StoredRecord> stored)
+    // Many changes send no notice, so the bytes decide what has changed. Packing every record is most of what an edit costs the writer,
+    // so the records are packed side by side, each into a buffer that its thread keeps, and only a changed one is copied out of it.
+    /// <returns>Whether any record changed.</returns>
+    private bool Write(Guid player, PlayerProfile profile, Dictionary<string, StoredRecord> stored)
     {
-        foreach (var key in profile.PlayerProfileAttributes.Keys.Where(Serializers.IsValidProfileKey))
+        var records = profile.PlayerProfileAttributes.Keys.Where(Serializers.IsValidProfileKey)
+            .Select(key => (Key: key, Record: profile[key] as ISpecificRecord))
+            .Where(pair => pair.Record is not null)
+            .ToList();
+        var changed = new byte[]?[records.Count];
+        Spread.For(records.Count, PackingHelpers, index =>
         {
-            if (profile[key] is not ISpecificRecord record)
+            var (key, record) = records[index];
+            var buffer = packing ??= new MemoryStream();
+            buffer.SetLength(0);
+            string? noTrace = null;
+            record!.Serialize(buffer, ref noTrace, packageComplexTypes: false);
+            var bytes = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
+            if (!stored.TryGetValue(key, out var old) || old.Version != ProfileVersion.Current || !bytes.SequenceEqual(old.Bytes))
             {
-                continue;
+                changed[index] = bytes.ToArray();
             }
+        });
 
-            var bytes = GameWire.Pack(record);
-            if (!stored.TryGetValue(key, out var old) || old.Version != ProfileVersion.Current || !old.Bytes.SequenceEqual(bytes))
-            {
-                database.Execute($"INSERT OR REPLACE INTO profile_records VALUES ({player}, {key}, {ProfileVersion.Current}, {bytes})");
-            }
+        foreach (var ((key, _), bytes) in records.Zip(changed).Where(pair => pair.Second is not null))
+        {
+            database.Execute($"INSERT OR REPLACE INTO profile_records VALUES ({player}, {key}, {ProfileVersion.Current}, {bytes})");
         }
+
+        return changed.Any(bytes => bytes is not null);
     }
 
     private readonly record struct StoredRecord(int Version, byte[] Bytes);
 
-    private sealed record Decoded(Dictionary<string, StoredRecord> Records, PlayerProfile Profile, long Utc);
+    private sealed record Decoded(Dictionary<string, StoredRecord> Records, PlayerProfile Profile, long Utc, long Revision);
 
     private sealed class Forgetting(Action forget) : IDisposable
     {

@@ -6,3 +6,9 @@ CREATE TABLE IF NOT EXISTS profile_records (
     bytes   BLOB NOT NULL,
     PRIMARY KEY (player, key)
 ) WITHOUT ROWID;
+-- How many times each player's records have changed, so that an edit can tell cheaply whether a copy decoded ahead is still the
+-- stored one. It only grows; a player without a row has had no change since this table was made.
+CREATE TABLE IF NOT EXISTS profile_revisions (
+    player   TEXT PRIMARY KEY,
+    revision INTEGER NOT NULL
+) WITHOUT ROWID;

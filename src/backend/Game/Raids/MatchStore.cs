@@ -27,12 +27,16 @@ public sealed class MatchStore(Database database)
     public Match? FindOpen(Guid attacker) =>
         database.Find($"SELECT * FROM matches WHERE attacker = {attacker} AND settled_utc IS NULL", Read);
 
+    /// <summary>The form in which a match keeps its scout.</summary>
+    public static byte[] Stored(ScoutData scout) => scout.SerializeToJson();
+
     /// <summary>Takes the place of whatever the attacker scouted before.</summary>
-    public void Add(Match match) => database.Execute($"""
+    /// <param name="stored">What <see cref="Stored"/> gives for the match's scout, if it was worked out before.</param>
+    public void Add(Match match, byte[]? stored = null) => database.Execute($"""
         DELETE FROM matches WHERE attacker = {match.Attacker} AND settled_utc IS NULL;
         INSERT INTO matches (id, attacker, defender, map_key, secret, created_utc, started_utc, scout) VALUES (
             {match.Id}, {match.Attacker}, {match.Defender}, {match.MapKey}, {RandomNumberGenerator.GetHexString(32)},
-            {match.Scout.Utc}, {match.StartedUtc}, {match.Scout.SerializeToJson()})
+            {match.Scout.Utc}, {match.StartedUtc}, {stored ?? Stored(match.Scout)})
         """);
 
     public void Start(Match match, long utc) => database.Execute($"UPDATE matches SET started_utc = {utc} WHERE id = {match.Id}");

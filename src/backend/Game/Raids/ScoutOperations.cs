@@ -7,7 +7,8 @@ using Halvoran.Backend.Players;
 namespace Halvoran.Backend.Game;
 
 /// <summary>Looking at a target before raiding it, and visiting another player's hideout.</summary>
-/// Reading and decoding the other player's hideout is the slow part of both, and is done ahead of the transaction.
+/// Reading and decoding the other player's hideout, and making the scout, are the slow part of both, and are done ahead of the
+/// transaction.
 public sealed class ScoutOperations(Scouts scouts, MatchStore matches, PlayerDirectory directory, ProfileStore profiles) : IOperationHandler
 {
     public void Register(OperationTable table)
@@ -39,11 +40,11 @@ public sealed class ScoutOperations(Scouts scouts, MatchStore matches, PlayerDir
 
         var rival = RivalAt(profile, op.poi_index);
         Refusal.Unless(rival is not null, "The rival is gone.");
-        var defender = turn.Ahead is Scouts.Defender read && read.Owner == rival.Guid ? read : scouts.Read(rival.Guid);
-        var scout = scouts.OfHideout(profile, defender, rival.Seed);
+        var made = turn.Ahead is ScoutAhead ahead && ahead.Matches(rival, profile, profiles.RevisionOf(turn.Player)) ? ahead : null;
+        var scout = made?.Scout ?? scouts.OfHideout(profile, rival.Guid, rival.Seed);
         (rival.MaxCashReward, rival.MaxRespectReward) = (scout.MaxCashReward, scout.MaxRespectReward);
         rival.PlayerLevel = scout.DefenderInfo.DefenderProfile.PlayerLevel;
-        return Open(new Match(Guid.NewGuid(), turn.Player, rival.Guid, op.poi_index, scout));
+        return Open(new Match(Guid.NewGuid(), turn.Player, rival.Guid, op.poi_index, scout), made?.Stored);
     }
 
     // The client keeps its running world, so all but the villain and its bonuses stays as it was scouted.
@@ -58,9 +59,10 @@ public sealed class ScoutOperations(Scouts scouts, MatchStore matches, PlayerDir
         return Open(match);
     }
 
-    private ScoutBase_Reply Open(Match match)
+    /// <param name="stored">The scout as the match keeps it, if it has been made ahead.</param>
+    private ScoutBase_Reply Open(Match match, byte[]? stored = null)
     {
-        matches.Add(match);
+        matches.Add(match, stored);
         return new ScoutBase_Reply(match.Scout) { ok = true, match_guid = match.Id.ToString() };
     }
 
@@ -70,8 +72,33 @@ public sealed class ScoutOperations(Scouts scouts, MatchStore matches, PlayerDir
             ? rival
             : null;
 
-    private Scouts.Defender? ReadRival(Guid player, ScoutBase_BaseModeOp op) =>
-        RivalAt(profiles.Read(player), op.poi_index) is { } rival ? scouts.Read(rival.Guid) : null;
+    // The scout is made from the attacker's profile as the transaction will have it, if nothing changes it meanwhile: as stored, with
+    // the operation's stamp for its clock and the point being scouted.
+    private ScoutAhead? ReadRival(Guid player, ScoutBase_BaseModeOp op)
+    {
+        var (attacker, revision) = profiles.ReadRevised(player);
+        if (revision is null || RivalAt(attacker, op.poi_index) is not { } rival)
+        {
+            return null;
+        }
+
+        (attacker.Utc, attacker.UnfinalizedMatchID_POI) = (op.Utc, op.poi_index);
+        var scout = scouts.OfHideout(attacker, rival.Guid, rival.Seed);
+        return new ScoutAhead(revision.Value, attacker.Utc, rival.Guid, rival.Seed, scout, MatchStore.Stored(scout));
+    }
+
+    /// <summary>A scout made ahead of its transaction, and what it was made from.</summary>
+    /// <param name="Revision">That of the attacker's records.</param>
+    /// <param name="Stored">The scout as its match keeps it.</param>
+    private sealed record ScoutAhead(long Revision, long Utc, Guid Rival, int Seed, ScoutData Scout, byte[] Stored)
+    {
+        /// <summary>
+        /// Whether the transaction would make the same scout: of the same records of the attacker's, at the same stamp, of the same rival
+        /// with the same seed. The rival's hideout is the one read ahead, which the scout shows as the last commit left it either way.
+        /// </summary>
+        public bool Matches(NeighborhoodEntry rival, PlayerProfile attacker, long revision) =>
+            (Revision, Utc, Rival, Seed) == (revision, attacker.Utc, rival.Guid, rival.Seed);
+    }
 
     private ViewFriendBase_Reply Visit(Turn turn, ViewFriendBase_BaseModeOp op) =>
         turn.Ahead as ViewFriendBase_Reply ?? ReadVisit(op);

@@ -40,24 +40,27 @@ public sealed class HeartbeatRoutes(
         return GameWire.Reply(Report(session, replies));
     }
 
-    // A retry repeats the old operations and may add new ones. It moves a layout that was last to the new end.
+    // A retry repeats the old operations and may add new ones. It moves a layout that was last to the new end. The first step keeps its
+    // replies in the session's last answer, and each later step only its own in a row of their own: packing all that came before again
+    // at every step would make a long batch's last steps its slowest.
     private async Task<List<object?>> RunAsync(
         Session session, List<BaseModeOperation> batch, bool isRetry, CancellationToken cancellation)
     {
-        var replies = isRetry ? GameWire.Unpack<Heartbeat_Reply>(session.LastAnswer).replies ?? [] : [];
-        var done = replies.Count;
+        var replies = isRetry ? KeptReplies(session) : [];
+        var (done, kept) = (replies.Count, isRetry && replies.Count > 0 ? replies.Count : 0);
         do
         {
             // A batch that its client has given up is left where a step ended, as if the server had stopped, for a retry to go on.
             cancellation.ThrowIfCancellationRequested();
 
-            // An operation that reads another player's hideout does so first, and is then the first of its step.
+            // An operation that reads another player's hideout does so first, and is then the first of its step. What is read ahead is
+            // the player's to pay for.
+            var reading = Stopwatch.GetTimestamp();
             using var decoded = profiles.DecodeAhead(session.Player);
             var next = replies.Count < batch.Count ? batch[replies.Count] : null;
-            var ahead = next is not null && runner.ReadsAhead(next)
-                ? await shares.ReadAsync(session.Player, () => runner.ReadAhead(session.Player, next), cancellation)
-                : null;
-            await shares.TransactAsync(session.Player, () =>
+            var ahead = next is not null && runner.ReadsAhead(next) ? runner.ReadAhead(session.Player, next) : null;
+            await shares.PayAsync(session.Player, Stopwatch.GetElapsedTime(reading), cancellation);
+            kept = await shares.TransactAsync(session.Player, () =>
             {
                 var (start, first) = (Stopwatch.GetTimestamp(), replies.Count);
                 while (replies.Count < batch.Count
@@ -67,14 +70,27 @@ public sealed class HeartbeatRoutes(
                 }
 
                 var settled = replies.Count == batch.Count && batch.Count > done && batch[^1] is Layout_BaseModeOp ? replies[..^1] : replies;
-                session.LastAnswer = GameWire.Pack(new Heartbeat_Reply { replies = settled });
+                if (kept == 0)
+                {
+                    sessions.ForgetLaterReplies(session.Player);
+                    session.LastAnswer = GameWire.Pack(new Heartbeat_Reply { replies = settled });
+                }
+                else if (settled.Count > kept)
+                {
+                    sessions.KeepLaterReplies(session.Player, kept, GameWire.Pack(new Heartbeat_Reply { replies = settled[kept..] }));
+                }
+
                 session.Settle(clock.Utc(), isWhole: replies.Count == batch.Count);
                 sessions.Save(session);
-                return true;
+                return settled.Count;
             }, cancellation);
         }
         while (replies.Count < batch.Count);
 
         return replies[..batch.Count];
     }
+
+    private List<object?> KeptReplies(Session session) =>
+        [.. new[] { session.LastAnswer }.Concat(sessions.LaterReplies(session.Player))
+            .SelectMany(packed => GameWire.Unpack<Heartbeat_Reply>(packed).replies ?? [])];
 }

@@ -27,7 +27,21 @@ public sealed class SessionStore(Database database, TimeProvider clock)
         return session;
     }
 
-    public void Close(Guid player) => database.Execute($"DELETE FROM sessions WHERE player = {player}");
+    public void Close(Guid player) => database.Execute($"""
+        DELETE FROM sessions WHERE player = {player};
+        DELETE FROM heartbeat_replies WHERE player = {player};
+        """);
+
+    /// <summary>Keeps the packed replies of a later step of a heartbeat, of which the first is the batch's operation at that index.</summary>
+    public void KeepLaterReplies(Guid player, int first, byte[] replies) =>
+        database.Execute($"INSERT OR REPLACE INTO heartbeat_replies VALUES ({player}, {first}, {replies})");
+
+    /// <summary>What <see cref="KeepLaterReplies"/> kept since the last heartbeat that was no retry, in order.</summary>
+    public List<byte[]> LaterReplies(Guid player) =>
+        database.Query($"SELECT replies FROM heartbeat_replies WHERE player = {player} ORDER BY first", row => row.Bytes("replies"));
+
+    /// <summary>Forgets the later replies of the heartbeat before, once a new one begins.</summary>
+    public void ForgetLaterReplies(Guid player) => database.Execute($"DELETE FROM heartbeat_replies WHERE player = {player}");
 
     /// <summary>Runs a command if it is the next of the running session, or a retry of its last.</summary>
     /// <param name="run">Is told whether the command is a retry. The session's lock count is the one to answer with.</param>

@@ -7,3 +7,11 @@ CREATE TABLE IF NOT EXISTS sessions (
     last_command   TEXT NOT NULL,
     last_answer    BLOB NOT NULL
 );
+-- The replies of a long heartbeat's later steps, a step to a row, which a retry of it takes up after those in the session's last
+-- answer. Each step adds only its own, so a long batch costs no more to keep at its end than at its start.
+CREATE TABLE IF NOT EXISTS heartbeat_replies (
+    player  TEXT NOT NULL,
+    first   INTEGER NOT NULL,
+    replies BLOB NOT NULL,
+    PRIMARY KEY (player, first)
+);

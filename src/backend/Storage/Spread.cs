@@ -1,0 +1,69 @@
+using System.Runtime.ExceptionServices;
+
+namespace Halvoran.Backend.Storage;
+
+/// <summary>
+/// Spreads independent pieces of work over the calling thread and a few of the pool's, to shorten what the one writer spends on them.
+/// The caller takes pieces itself until none is left and then waits only for those that a helper has already begun: a helper that the
+/// pool starts late finds nothing to do, so a busy pool makes the work no slower than on the caller alone.
+/// </summary>
+public static class Spread
+{
+    /// <summary>Runs <paramref name="work"/> once for each index below <paramref name="count"/>, in no set order.</summary>
+    /// <param name="helpers">How many of the pool's threads may help at most.</param>
+    /// <exception cref="Exception">The first that a piece threw, once every piece has run.</exception>
+    public static void For(int count, int helpers, Action<int> work)
+    {
+        var pieces = new Pieces(count, work);
+        for (var helper = Math.Min(helpers, count - 1); helper > 0; helper--)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static pieces => pieces.Take(), pieces, preferLocal: false);
+        }
+
+        pieces.Take();
+        pieces.Finish();
+    }
+
+    private sealed class Pieces(int count, Action<int> work)
+    {
+        private readonly ManualResetEventSlim allDone = new(initialState: false);
+        private int next = -1;
+        private int finished;
+        private ExceptionDispatchInfo? failure;
+
+        public void Take()
+        {
+            for (var index = Interlocked.Increment(ref next); index < count; index = Interlocked.Increment(ref next))
+            {
+                try
+                {
+                    work(index);
+                }
+                catch (Exception error)
+                {
+                    Interlocked.CompareExchange(ref failure, ExceptionDispatchInfo.Capture(error), null);
+                }
+                finally
+                {
+                    if (Interlocked.Increment(ref finished) == count)
+                    {
+                        allDone.Set();
+                    }
+                }
+            }
+        }
+
+        // Every piece has been taken once the caller's own Take returns, so this waits for pieces under way, never for a helper to start.
+        // The event is not disposed: a helper may still be returning from setting it, and it holds nothing that needs disposing unless
+        // its wait handle is asked for.
+        public void Finish()
+        {
+            if (Volatile.Read(ref finished) < count)
+            {
+                allDone.Wait();
+            }
+
+            failure?.Throw();
+        }
+    }
+}
