@@ -186,6 +186,23 @@ public class DeviceDrawTests
         Assert.Equal((2, 1), (rare.RollNumberOfMods(new LowestDice()), rare.RollNumberOfMods(new HighestDice())));
     }
 
+    /// <summary>A red build at level 2 wins VornSD1 (red only) with the level's lowest range, a single token; a green build wins nothing.</summary>
+    [Theory]
+    [InlineData(IsoColor.Red, 1)]
+    [InlineData(IsoColor.Green, 0)]
+    public void A_chamber_build_wins_the_story_devices_of_its_colour_even_with_one_token(IsoColor color, int devices)
+    {
+        var chamber = new Chamber();
+        chamber.Profile.ExcludedMissionsData.MarkMissionCompleted(Chamber.Key("vorn_intro"));
+        List<IEffectsProvider> items = [];
+
+        chamber.Data.m_effectProviderFactory.GenerateStoryDeviceFromIsotopePurchase(color, chamber.Profile, new LowestDice(), items, 2);
+
+        Assert.Equal(devices, items.Count);
+        Assert.All(items.Cast<StoryDeviceEffectProvider>(), story =>
+            Assert.Equal((Chamber.Key("VornSD1"), 1, DeviceSource.IsoChamber), (story.m_key, story.m_tokens, story.DeviceSource)));
+    }
+
     [Fact]
     public void A_returning_member_takes_the_slot_that_was_freed_last()
     {
