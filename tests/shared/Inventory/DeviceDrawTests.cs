@@ -203,6 +203,24 @@ public class DeviceDrawTests
             Assert.Equal((Chamber.Key("VornSD1"), 1, DeviceSource.IsoChamber), (story.m_key, story.m_tokens, story.DeviceSource)));
     }
 
+    /// <summary>Of the fixture's devices, green1 alone is permanent; red1 and red1_rare are normal, and red1_rare alone has two mod slots.</summary>
+    [Theory]
+    [InlineData(Permanence.Permanent, null, new[] { "green1" })]
+    [InlineData(Permanence.Normal, null, new[] { "red1", "red1_rare", "red2" })]
+    [InlineData(Permanence.Invalid, 2, new[] { "red1_rare" })]
+    public void A_device_query_keeps_to_its_permanence_and_its_least_number_of_mod_slots(Permanence permanence, int? slots, string[] expected)
+    {
+        var query = new HalixTechQueryParams(EffectClassification.Primary, new LowestDice()).SpecifyCount(9).SetMinNumberOfMods(slots);
+        if (permanence != Permanence.Invalid)
+        {
+            query.SetDevicePermanenceFilter(permanence);
+        }
+
+        var drawn = TestData.Shared.m_halixTechDeviceTable.GetRandomDevicesFromQuery(query).Select(info => info.Key);
+
+        Assert.Equal(expected.Select(Chamber.Key).Order(), drawn.Order());
+    }
+
     [Fact]
     public void A_returning_member_takes_the_slot_that_was_freed_last()
     {
