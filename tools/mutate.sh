@@ -32,18 +32,20 @@ root=$(cd "$(dirname "$0")/.." && pwd)
 readonly root
 
 # The mutants of reports as a map from a key that names a mutant in every run of the same code to its folder and status; a later
-# report overrides an earlier one. Paths are taken relative to the project folder $1 (e.g. src/shared).
+# report overrides an earlier one, but not with the mutants that it left out (a run lists those of a file outside its --mutate
+# patterns as ignored). Paths are taken relative to the project folder $project (e.g. src/shared).
 readonly merged_mutants='
   reduce inputs as $report ({};
     . + ([$report.files | to_entries[] | (.key | sub("^(.*/)?" + $project + "/"; "")) as $path | .value.mutants[]
+      | select(.status != "Ignored")
       | {key: "\($path) \(.location | tojson) \(.mutatorName) \(.replacement // "")", value: {folder: ($path | split("/")[0]), status}}]
       | from_entries))'
 
 # Prints the score of each top folder of the project: killed and timed out among those killed, timed out, surviving or uncovered.
 scores() {
-  local project=${1%/}
+  local folder=${1%/}
   shift
-  jq -rn --arg project "$project" "$merged_mutants"'
+  jq -rn --arg project "$folder" "$merged_mutants"'
     | [.[]] | group_by(.folder)[]
     | (map(select(.status == "Killed")) | length) as $killed | (map(select(.status == "Timeout")) | length) as $timeout
     | (map(select(.status == "Survived")) | length) as $survived | (map(select(.status == "NoCoverage")) | length) as $uncovered

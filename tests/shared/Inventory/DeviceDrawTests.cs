@@ -186,6 +186,41 @@ public class DeviceDrawTests
         Assert.Equal((2, 1), (rare.RollNumberOfMods(new LowestDice()), rare.RollNumberOfMods(new HighestDice())));
     }
 
+    /// <summary>A red build at level 2 wins VornSD1 (red only) with the level's lowest range, a single token; a green build wins nothing.</summary>
+    [Theory]
+    [InlineData(IsoColor.Red, 1)]
+    [InlineData(IsoColor.Green, 0)]
+    public void A_chamber_build_wins_the_story_devices_of_its_colour_even_with_one_token(IsoColor color, int devices)
+    {
+        var chamber = new Chamber();
+        chamber.Profile.ExcludedMissionsData.MarkMissionCompleted(Chamber.Key("vorn_intro"));
+        List<IEffectsProvider> items = [];
+
+        chamber.Data.m_effectProviderFactory.GenerateStoryDeviceFromIsotopePurchase(color, chamber.Profile, new LowestDice(), items, 2);
+
+        Assert.Equal(devices, items.Count);
+        Assert.All(items.Cast<StoryDeviceEffectProvider>(), story =>
+            Assert.Equal((Chamber.Key("VornSD1"), 1, DeviceSource.IsoChamber), (story.m_key, story.m_tokens, story.DeviceSource)));
+    }
+
+    /// <summary>Of the fixture's devices, green1 alone is permanent; red1 and red1_rare are normal, and red1_rare alone has two mod slots.</summary>
+    [Theory]
+    [InlineData(Permanence.Permanent, null, new[] { "green1" })]
+    [InlineData(Permanence.Normal, null, new[] { "red1", "red1_rare", "red2" })]
+    [InlineData(Permanence.Invalid, 2, new[] { "red1_rare" })]
+    public void A_device_query_keeps_to_its_permanence_and_its_least_number_of_mod_slots(Permanence permanence, int? slots, string[] expected)
+    {
+        var query = new HalixTechQueryParams(EffectClassification.Primary, new LowestDice()).SpecifyCount(9).SetMinNumberOfMods(slots);
+        if (permanence != Permanence.Invalid)
+        {
+            query.SetDevicePermanenceFilter(permanence);
+        }
+
+        var drawn = TestData.Shared.m_halixTechDeviceTable.GetRandomDevicesFromQuery(query).Select(info => info.Key);
+
+        Assert.Equal(expected.Select(Chamber.Key).Order(), drawn.Order());
+    }
+
     [Fact]
     public void A_returning_member_takes_the_slot_that_was_freed_last()
     {

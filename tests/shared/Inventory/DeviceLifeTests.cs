@@ -42,6 +42,15 @@ public class DeviceLifeTests
 
         Assert.Equal(Build(Profile, 5), Build(Profiles.Reload(Profile), 5));
         Assert.NotEqual(Build(Profile, 5), Build(Profile, 6));
+
+        // The dice are seeded with the stamp, wrapped at the largest int.
+        var seeded = new GameSharedRandomizer();
+        seeded.SetSeed(5);
+        var (early, late) = (new CreateInventoryItem_BaseModeOp(5, IsoColor.Red, 1), new CreateInventoryItem_BaseModeOp(int.MaxValue + 5L, IsoColor.Red, 1));
+        static int[] Rolls(global::Simulation.Utils.IRandomGenerator dice) => [dice.RollDice(0, 1000), dice.RollDice(0, 1000), dice.RollDice(0, 1000)];
+        var expected = Rolls(seeded);
+        Assert.Equal(expected, Rolls(early));
+        Assert.Equal(expected, Rolls(late));
     }
 
     [Theory]

@@ -1,5 +1,5 @@
-using Simulation.Utils;
 using Simulation;
+using Simulation.Utils;
 using static Caldrix.Halvoran.GameShared.StaticData.Inventory.TimedRewardSystem;
 
 namespace Halvoran.Shared.Tests;

@@ -45,7 +45,7 @@ public sealed class RoomBonusTests : IDisposable
     [Fact]
     public void A_room_that_loses_all_its_members_loses_its_speciality()
     {
-        var room = Room(5, "Desk", "Desk");
+        var room = Room(5, "Till");
         Assert.Equal(RoomBonusType.Business, room.Type);
 
         foreach (var member in room.Entity!.GetComponent<RoomEntity_SEC>()!.Entities.ToArray())
