@@ -1,6 +1,9 @@
 namespace Simulation;
 
-/// <summary>One cell of the grid: who stands on it, in order of arrival, and the status that each of them brings.</summary>
+/// <summary>
+/// One cell of the grid: who stands on it, in order of arrival, and the status that each of them brings. The grid keeps the merged
+/// status and the destination lock.
+/// </summary>
 public struct GridCellContents()
 {
     // Room for all but a crowd from the start, so that stepping on a cell allocates nothing.
@@ -8,8 +11,6 @@ public struct GridCellContents()
 
     public List<SimEntity> m_entities = new(c_usualOccupants);
     public List<eGridCellStatus> m_entityContributions = new(c_usualOccupants);
-    public bool m_bDestinationLocked;
-    public eGridCellStatus m_cachedStatus;
 
     public readonly GridCellContents Clone() => this with
     {
@@ -21,14 +22,13 @@ public struct GridCellContents()
     {
         m_entities.Add(i_entity);
         m_entityContributions.Add(i_contribution);
-        m_cachedStatus |= i_contribution;
     }
 
     /// <summary>
-    /// The status is rebuilt from the other entities alone, so a courtyard cell stops being one. Recorded fights rely
-    /// on it.
+    /// The status that remains is rebuilt from the other entities alone, so a courtyard cell stops being one. Recorded
+    /// fights rely on it. False when the entity was not on the cell.
     /// </summary>
-    internal void Remove(SimEntity i_entity)
+    internal bool Remove(SimEntity i_entity, out eGridCellStatus o_remaining)
     {
         var firstListed = -1;
         var remaining = eGridCellStatus.GridCellUnset;
@@ -44,19 +44,20 @@ public struct GridCellContents()
             }
         }
 
-        if (firstListed >= 0)
+        o_remaining = remaining;
+        if (firstListed < 0)
         {
-            m_entities.RemoveAt(firstListed);
-            m_entityContributions.RemoveAt(firstListed);
-            m_cachedStatus = remaining;
+            return false;
         }
+
+        m_entities.RemoveAt(firstListed);
+        m_entityContributions.RemoveAt(firstListed);
+        return true;
     }
 
     internal void Clear()
     {
         m_entities.Clear();
         m_entityContributions.Clear();
-        m_bDestinationLocked = false;
-        m_cachedStatus = eGridCellStatus.GridCellUnset;
     }
 }

@@ -29,8 +29,9 @@ public sealed partial class SimGrid
             for (var x = 0; x < footprint.Width; x++, index++)
             {
                 var contribution = footprint.GetFootprintStatus(x, y);
-                var oldStatus = m_gridCellEntities[index].m_cachedStatus;
+                var oldStatus = m_cellStatus[index];
                 m_gridCellEntities[index].Add(i_entity, contribution);
+                m_cellStatus[index] |= contribution;
                 ReportStatusChange(index, origin + new Vector2Int(x, y), oldStatus);
                 if (i_roomComponent is not null && contribution != GridCellUnset)
                 {
@@ -56,8 +57,12 @@ public sealed partial class SimGrid
         {
             for (var x = 0; x < footprint.Width; x++, index++)
             {
-                var oldStatus = m_gridCellEntities[index].m_cachedStatus;
-                m_gridCellEntities[index].Remove(i_entity);
+                var oldStatus = m_cellStatus[index];
+                if (m_gridCellEntities[index].Remove(i_entity, out var remaining))
+                {
+                    m_cellStatus[index] = remaining;
+                }
+
                 ReportStatusChange(index, origin + new Vector2Int(x, y), oldStatus);
                 if (m_rooms[index] == i_roomComponent)
                 {
@@ -205,7 +210,7 @@ public sealed partial class SimGrid
 
     private void ReportStatusChange(int i_index, Vector2Int i_cell, eGridCellStatus i_oldStatus)
     {
-        var newStatus = m_gridCellEntities[i_index].m_cachedStatus;
+        var newStatus = m_cellStatus[i_index];
         if (newStatus != i_oldStatus)
         {
             OnCellStatusChanged?.Invoke(i_cell, newStatus, i_oldStatus);

@@ -91,7 +91,11 @@ public sealed partial class SimGrid
             for (var x = first.x; x < end.x; x++)
             {
                 var wanted = i_footprint.GetFootprintStatus(x - origin.x, y - origin.y);
-                CollectContributors(m_gridCellEntities[ArrayIndexFromWorldPositionUnchecked(x, y)], wanted, o_entities);
+                var index = ArrayIndexFromWorldPositionUnchecked(x, y);
+                if (m_cellStatus[index].HasAny(wanted))
+                {
+                    CollectContributors(m_gridCellEntities[index], wanted, o_entities);
+                }
             }
         }
 
@@ -154,11 +158,6 @@ public sealed partial class SimGrid
 
     private static void CollectContributors(in GridCellContents i_cell, eGridCellStatus i_status, List<SimEntity> io_entities)
     {
-        if (!i_cell.m_cachedStatus.HasAny(i_status))
-        {
-            return;
-        }
-
         for (var i = 0; i < i_cell.m_entities.Count; i++)
         {
             if (i_cell.m_entityContributions[i].HasAny(i_status) && !io_entities.Contains(i_cell.m_entities[i]))

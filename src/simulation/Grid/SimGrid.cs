@@ -27,6 +27,11 @@ public sealed partial class SimGrid : ICellStatusMap
     private RoomEntity_SEC? m_outsideRoom;
     private GridCellContents[] m_gridCellEntities = [];
 
+    // The merged status and the destination lock of every cell, apart from the rest of its contents: they are all that the path
+    // planner reads.
+    private eGridCellStatus[] m_cellStatus = [];
+    private bool[] m_cellLocked = [];
+
     public SimGrid(SimWorld? i_world) => m_world = i_world ?? new SimWorld(new StaticSimData());
 
     public delegate void CellStatusChangedHandler(Vector2Int i_cell, eGridCellStatus i_newStatus, eGridCellStatus i_oldStatus);
@@ -52,6 +57,8 @@ public sealed partial class SimGrid : ICellStatusMap
         m_bounds = i_bounds;
         m_boundsWidth = i_bounds.width;
         m_gridCellEntities = new GridCellContents[Width * Length];
+        m_cellStatus = new eGridCellStatus[m_gridCellEntities.Length];
+        m_cellLocked = new bool[m_gridCellEntities.Length];
         m_rooms = new RoomEntity_SEC?[m_gridCellEntities.Length];
         m_outsideRoom = new RoomEntity_SEC(m_world);
 
@@ -59,7 +66,8 @@ public sealed partial class SimGrid : ICellStatusMap
         for (var index = 0; index < m_gridCellEntities.Length; index++)
         {
             var isCourtyard = hasCourtyard && (index % Width < CourtyardWidth || index / Width < CourtyardWidth);
-            m_gridCellEntities[index] = new GridCellContents { m_cachedStatus = isCourtyard ? GridCellTerrainCourtyard : GridCellUnset };
+            m_gridCellEntities[index] = new GridCellContents();
+            m_cellStatus[index] = isCourtyard ? GridCellTerrainCourtyard : GridCellUnset;
         }
 
         m_pather.Init(this);
@@ -72,6 +80,8 @@ public sealed partial class SimGrid : ICellStatusMap
         m_rooms = [];
         m_outsideRoom = null;
         m_gridCellEntities = [];
+        m_cellStatus = [];
+        m_cellLocked = [];
     }
 
     /// <summary>Empties every cell, the courtyard included, without raising events.</summary>
@@ -87,6 +97,8 @@ public sealed partial class SimGrid : ICellStatusMap
             cell.Clear();
         }
 
+        Array.Clear(m_cellStatus);
+        Array.Clear(m_cellLocked);
         Array.Clear(m_rooms);
         m_outsideRoom = new RoomEntity_SEC(m_world);
     }
@@ -95,6 +107,8 @@ public sealed partial class SimGrid : ICellStatusMap
     public void CopyTo(ref SimGrid io_dest)
     {
         io_dest.m_gridCellEntities = Array.ConvertAll(m_gridCellEntities, cell => cell.Clone());
+        io_dest.m_cellStatus = [.. m_cellStatus];
+        io_dest.m_cellLocked = [.. m_cellLocked];
         io_dest.m_rooms = [.. m_rooms];
     }
 
@@ -125,7 +139,7 @@ public sealed partial class SimGrid : ICellStatusMap
     }
 
     public eGridCellStatus GetCellStatus(int i_x, int i_y) =>
-        ArrayIndexFromWorldPosition(i_x, i_y, out var index) ? m_gridCellEntities[index].m_cachedStatus : GridCellInvalid;
+        ArrayIndexFromWorldPosition(i_x, i_y, out var index) ? m_cellStatus[index] : GridCellInvalid;
 
     public eGridCellStatus GetCellStatus(Vector2Int i_cell) => GetCellStatus(i_cell.x, i_cell.y);
 
@@ -168,7 +182,7 @@ public sealed partial class SimGrid : ICellStatusMap
     public bool IsWindow(Vector2Int i_cell) => m_windowCells.Contains(i_cell);
 
     public bool IsCellLocked(int i_x, int i_y) =>
-        ArrayIndexFromWorldPosition(i_x, i_y, out var index) && m_gridCellEntities[index].m_bDestinationLocked;
+        ArrayIndexFromWorldPosition(i_x, i_y, out var index) && m_cellLocked[index];
 
     public bool IsCellLocked(Vector2Int i_cell) => IsCellLocked(i_cell.x, i_cell.y);
 
@@ -185,7 +199,7 @@ public sealed partial class SimGrid : ICellStatusMap
     {
         if (ArrayIndexFromWorldPosition(i_x, i_y, out var index))
         {
-            m_gridCellEntities[index].m_bDestinationLocked = i_locked;
+            m_cellLocked[index] = i_locked;
         }
     }
 

@@ -163,7 +163,7 @@ public sealed partial class SimGrid
         // Most cells cost nothing or cannot be entered, and are told apart without a call.
         private int GetCellCost(SimGrid i_grid, int i_index)
         {
-            var status = i_grid.m_gridCellEntities[i_index].m_cachedStatus;
+            var status = i_grid.m_cellStatus[i_index];
             if (status.HasAny(GridCellObstructed))
             {
                 return c_ImpossibleCost;
@@ -392,38 +392,41 @@ public sealed partial class SimGrid
         private ePathPlannerStatus Test(int i_node, Vector2Int i_cell)
         {
             var request = m_searchParameters;
-            ref var contents = ref Grid.m_gridCellEntities[i_node];
+            var grid = Grid;
+            var (status, isLocked) = (grid.m_cellStatus[i_node], grid.m_cellLocked[i_node]);
             var total = m_cells[i_node].Total;
             return m_pathingTester is { } pathing
-                ? pathing.TestNode(request, i_cell, total, request.GridCellEnd, contents.m_cachedStatus, contents.m_bDestinationLocked)
-                : request.NodeTester.TestNode(request, i_cell, total, request.GridCellEnd, contents.m_cachedStatus, contents.m_bDestinationLocked);
+                ? pathing.TestNode(request, i_cell, total, request.GridCellEnd, status, isLocked)
+                : request.NodeTester.TestNode(request, i_cell, total, request.GridCellEnd, status, isLocked);
         }
 
+        // Each cell of the path is placed once, and its step priced against the cell placed after it, which is its parent.
         private void WritePath(int i_end)
         {
             var grid = Grid;
             var length = 0;
-            var cost = 0;
             for (var node = i_end; node >= 0; node = m_cells[node].Parent)
             {
-                // The start, which has no parent, is charged as a diagonal step. The choice between portals depends on it.
-                var parent = m_cells[node].Parent;
-                var isStraight = parent >= 0
-                    && IsStraight(grid.WorldPositionFromArrayIndexUnchecked(parent), grid.WorldPositionFromArrayIndexUnchecked(node));
-                cost += GetCellCost(node) + (isStraight ? Constants.c_nCellHighResAdjacent : Constants.c_nCellHighResDiagonal);
                 length++;
             }
 
             var path = new Vector2Int[length];
-            for (var node = i_end; node >= 0; node = m_cells[node].Parent)
+            var cost = 0;
+            var next = i_end;
+            var nextCell = grid.WorldPositionFromArrayIndexUnchecked(next);
+            for (var index = length - 1; index >= 0; index--)
             {
-                path[--length] = grid.WorldPositionFromArrayIndexUnchecked(node);
+                // The start, which has no parent, is charged as a diagonal step. The choice between portals depends on it.
+                var (node, cell) = (next, nextCell);
+                next = m_cells[node].Parent;
+                nextCell = next >= 0 ? grid.WorldPositionFromArrayIndexUnchecked(next) : cell + Vector2Int.one;
+                var isStraight = cell.x == nextCell.x || cell.y == nextCell.y;
+                cost += GetCellCost(grid, node) + (isStraight ? Constants.c_nCellHighResAdjacent : Constants.c_nCellHighResDiagonal);
+                path[index] = cell;
             }
 
             m_searchParameters.Path = path;
             m_searchParameters.PathCost = cost;
-
-            static bool IsStraight(Vector2Int i_a, Vector2Int i_b) => i_a.x == i_b.x || i_a.y == i_b.y;
         }
 
         // The costs are those of a node: the weighted estimate orders the open list, the plain one decides between ways.
