@@ -40,7 +40,8 @@ public sealed class NewcomerJourney : Journey
         player.WaitForScene(SceneTransitionManager.c_mainMenu);
         player.Find("PlayButton");
         player.Press(Key.Escape);
-        player.FindText(Localization.Get("BUILDER_APP_QUIT"));
+        var question = Localization.Get("APP_QUIT_QUESTION");
+        Assert.Equal(question, player.FindText(question).Require<Label>().PlainText);
         player.Snapshot("title-after-escape");
         player.Press(Key.Escape);
         player.WaitUntilGone("GenericConfirmationPanel");

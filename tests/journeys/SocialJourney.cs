@@ -260,8 +260,15 @@ public sealed class SocialJourney : Journey
         player.Click("Footer/UpgradeButton");
         player.Skip(TimeSpan.FromDays(2));
         player.WaitUntil(() => player.Profile.HideoutLevel == level + 1, "the hideout's new level");
-        player.Click("WelcomeButton");
+
+        // The rise comes first, then the new face that it brought.
+        player.WaitUntil(() => player.Sees("HideoutLevelUpScreen/ContinueButton") || player.Sees("WelcomeButton"), "the level's announcement");
+        Assert.False(player.Sees("WelcomeButton"), "The new thug was introduced before the level that brought him.");
+        player.Snapshot("hideout level up");
         player.Click("HideoutLevelUpScreen/ContinueButton");
+        player.Find("WelcomeButton");
+        player.Snapshot("new face");
+        player.Click("WelcomeButton");
     }
 
     private static void Reprice(StaticGameData i_tables)

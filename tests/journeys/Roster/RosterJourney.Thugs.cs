@@ -283,6 +283,10 @@ public sealed partial class RosterJourney : Journey
     public void ANewKindIsIntroducedOnce() => PlayAtHideout(player =>
     {
         BuilderSceneManager.BuilderWorld!.CallOnHideoutLevelChanged(4);
+
+        // As after a real rise, the layout is saved and the new level announced before the thug it brings.
+        player.Session.LevelDefinitionUpdated();
+        player.Click("HideoutLevelUpScreen/ContinueButton");
         player.WaitUntil(() => player.SeesText("Tanks for hire"), "the tank's introduction");
         player.Wait(TimeSpan.FromSeconds(2));
         player.Snapshot("unlocked");

@@ -44,7 +44,7 @@ public sealed class OnBackButtonPressed : Component
         {
             if (SimEntitySelectionController.Instance?.DropSelection() != true)
             {
-                OfferToQuit();
+                OfferToQuit("BUILDER_APP_QUIT");
             }
         }
         else if (GameSettings.IsMode(eGameMode.GameModeMap))
@@ -53,12 +53,13 @@ public sealed class OnBackButtonPressed : Component
         }
         else if (Scenes.ActiveName == SceneTransitionManager.c_mainMenu)
         {
-            OfferToQuit();
+            // A newcomer on the title screen may have no gang yet to keep working.
+            OfferToQuit("APP_QUIT_QUESTION");
         }
     }
 
-    private static void OfferToQuit() =>
-        GenericConfirmationPanel.Instance?.ShowStringKey("BUILDER_APP_QUIT", "BUILDER_APP_QUIT_HEADER", OnConfirmQuit);
+    private static void OfferToQuit(string i_questionKey) =>
+        GenericConfirmationPanel.Instance?.ShowStringKey(i_questionKey, "BUILDER_APP_QUIT_HEADER", OnConfirmQuit);
 
     /// <summary>The claims in the order in which they were made; with a modal in front, only those of the screen that it is part of.</summary>
     private static List<Action<SceneObject?>> Claimants(SceneObject? i_front) =>

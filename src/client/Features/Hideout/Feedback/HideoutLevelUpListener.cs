@@ -6,10 +6,18 @@ public sealed class HideoutLevelUpListener : SubscribingBehavior
     private StateGraph? m_levelUpManagerFsm;
     private long m_hideoutLevel;
     private bool m_hideoutLevelChanged;
+    private string? m_announcingState;
 
     [Authored] public string LevelUpManagerFsmName { get; set; } = "HideoutLevelUpManager";
 
     [Authored] public string LevelUpFSMEvent { get; set; } = "HideoutLevelUp";
+
+    /// <summary>
+    /// Whether a rise of the level waits for the next save of the layout, or its graph is still in the state that the level-up event led
+    /// it to: the level-up screen is due, or showing and not yet closed.
+    /// </summary>
+    public bool IsAnnouncing => m_levelUpManagerFsm is { } graph
+        && (m_hideoutLevelChanged || (m_announcingState is not null && graph.StateName == m_announcingState));
 
     protected override void OnCreate()
     {
@@ -43,7 +51,12 @@ public sealed class HideoutLevelUpListener : SubscribingBehavior
         if (m_hideoutLevelChanged)
         {
             m_hideoutLevelChanged = false;
+            var before = m_levelUpManagerFsm?.StateName;
             m_levelUpManagerFsm?.Send(LevelUpFSMEvent, m_hideoutLevel);
+            var after = m_levelUpManagerFsm?.StateName;
+
+            // A graph that has not moved is announcing only if it was already, for an earlier rise.
+            m_announcingState = after != before || after == m_announcingState ? after : null;
         }
     }
 }

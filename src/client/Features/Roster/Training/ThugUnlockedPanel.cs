@@ -21,6 +21,7 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
     private long m_startHideoutLevel;
     private long m_latestHideoutLevel;
     private float m_timeTillPopup;
+    private bool m_isPopupDue;
     private bool m_suppressAssaultGunnerMessage = true;
 
     /// <summary>Whether the last change of level brought a kind that this device had not been told of.</summary>
@@ -93,11 +94,18 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
 
     protected override void OnUpdate()
     {
-        if (m_timeTillPopup <= 0 || CurtainManager.Instance is { DroppedCurtain: false } || (m_timeTillPopup -= GameTime.Delta) > 0)
+        if (m_timeTillPopup > 0 && CurtainManager.Instance is not { DroppedCurtain: false })
+        {
+            m_isPopupDue = (m_timeTillPopup -= GameTime.Delta) <= 0;
+        }
+
+        // The new face follows the rise that brought him: he waits while the hideout's new level is still to be announced.
+        if (!m_isPopupDue || Scenes.Find<HideoutLevelUpListener>() is { IsAnnouncing: true })
         {
             return;
         }
 
+        m_isPopupDue = false;
         if (m_latestHideoutLevel > m_startHideoutLevel)
         {
             TriggerThugUnlockPanel(m_latestHideoutLevel);
