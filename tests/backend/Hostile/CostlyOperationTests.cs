@@ -18,14 +18,7 @@ public sealed class CostlyOperationTests() : GameTest(city: false)
         profiles.Edit(host.Id, profile => profile.Gang = "Before");
 
         // The writer is held while a rename and the visit queue up behind it, the rename first.
-        using var running = new ManualResetEventSlim();
-        using var hold = new ManualResetEventSlim();
-        var holding = database.TransactAsync(() =>
-        {
-            running.Set();
-            hold.Wait();
-        });
-        running.Wait();
+        using var writer = new HeldWriter(database);
         var renaming = database.TransactAsync(() => profiles.Edit(host.Id, profile => profile.Gang = "After"));
         var visiting = VisitAsync(host.Id);
         while (database.Queued < 2)
@@ -33,8 +26,8 @@ public sealed class CostlyOperationTests() : GameTest(city: false)
             await Task.Delay(1);
         }
 
-        hold.Set();
-        await Task.WhenAll(holding, renaming);
+        await writer.ReleaseAsync();
+        await renaming;
 
         Assert.Equal(("Before", "After"), ((await visiting).name, (await VisitAsync(host.Id)).name));
     }
@@ -55,14 +48,7 @@ public sealed class CostlyOperationTests() : GameTest(city: false)
         profiles.Edit(rival.Id, profile => profile.Gang = "Before");
         var level = Stored.PlayerLevel;
 
-        using var running = new ManualResetEventSlim();
-        using var hold = new ManualResetEventSlim();
-        var holding = database.TransactAsync(() =>
-        {
-            running.Set();
-            hold.Wait();
-        });
-        running.Wait();
+        using var writer = new HeldWriter(database);
         var changes = new List<Task>
         {
             database.TransactAsync(() => profiles.Edit(rival.Id, profile => profile.Gang = "After")),
@@ -78,13 +64,45 @@ public sealed class CostlyOperationTests() : GameTest(city: false)
             await Task.Delay(1);
         }
 
-        hold.Set();
-        await Task.WhenAll([holding, .. changes]);
+        await writer.ReleaseAsync();
+        await Task.WhenAll(changes);
         var scout = (await scouting).scoutData;
 
         Assert.Equal(
             attackerChanges ? ("After", level + 1) : ("Before", level),
             (scout.DefenderInfo.DefenderProfile.Gang, scout.AttackerProfile.PlayerLevel));
+    }
+
+    /// <summary>Holds the one writer in a transaction of its own until released, so that what is sent meanwhile queues up behind it.</summary>
+    private sealed class HeldWriter : IDisposable
+    {
+        private readonly ManualResetEventSlim running = new();
+        private readonly ManualResetEventSlim hold = new();
+        private readonly Task holding;
+
+        public HeldWriter(Database database)
+        {
+            holding = database.TransactAsync(() =>
+            {
+                running.Set();
+                hold.Wait();
+            });
+            running.Wait();
+        }
+
+        public Task ReleaseAsync()
+        {
+            hold.Set();
+            return holding;
+        }
+
+        // A test that failed before releasing the writer still lets it go, so that the backend can stop.
+        public void Dispose()
+        {
+            ReleaseAsync().Wait();
+            running.Dispose();
+            hold.Dispose();
+        }
     }
 
     private async Task<FriendInfo> VisitAsync(Guid host)
