@@ -168,30 +168,31 @@ public sealed class GuildRightsTests : IAsyncLifetime
         Assert.Equal(SetUp, LastChange());
     }
 
-    [Theory]
-    [InlineData("/v1/guild/crew", HttpStatusCode.OK)]
-    [InlineData("/v1/guild/0000", HttpStatusCode.BadRequest)]
-    [InlineData("/v1/guild/00000000-0000-0000-0000-000000000001", HttpStatusCode.NotFound)]
-    [InlineData("/v1/guild/crew/player", HttpStatusCode.OK)]
-    [InlineData("/v1/guild/00000000-0000-0000-0000-000000000001/player", HttpStatusCode.NotFound)]
-    [InlineData("/v1/player/member/guild", HttpStatusCode.OK)]
-    [InlineData("/v1/player/member/guild?game=test_other", HttpStatusCode.NotFound)]
-    [InlineData("/v1/player/outsider/guild", HttpStatusCode.NotFound)]
-    [InlineData("/v1/player/0000/guild", HttpStatusCode.BadRequest)]
-    [InlineData("/v1/offer/guild/crew", HttpStatusCode.OK)]
-    [InlineData("/v1/offer/guild/00000000-0000-0000-0000-000000000001", HttpStatusCode.NotFound)]
-    [InlineData("/v1/offer/player/member", HttpStatusCode.OK)]
-    [InlineData("/v1/offer/player/outsider", HttpStatusCode.Forbidden)]
-    public async Task A_lookup_needs_a_well_formed_id_of_what_there_is(string path, HttpStatusCode expected)
+    [Fact]
+    public async Task A_lookup_needs_a_well_formed_id_of_what_there_is()
     {
         using var http = backend.Client(backend.TokenOf(people["Member"]));
-        var named = path.Replace("crew", $"{crew}", StringComparison.Ordinal)
-            .Replace("member", $"{people["Member"]}", StringComparison.Ordinal)
-            .Replace("outsider", $"{people["Outsider"]}", StringComparison.Ordinal);
 
-        using var response = await http.GetAsync(named);
-
-        Assert.Equal(expected, response.StatusCode);
+        await Answers.AssertAsync(
+            http,
+            """
+            200 /v1/guild/crew
+            400 /v1/guild/0000
+            404 /v1/guild/00000000-0000-0000-0000-000000000001
+            200 /v1/guild/crew/player
+            404 /v1/guild/00000000-0000-0000-0000-000000000001/player
+            200 /v1/player/member/guild
+            404 /v1/player/member/guild?game=test_other
+            404 /v1/player/outsider/guild
+            400 /v1/player/0000/guild
+            200 /v1/offer/guild/crew
+            404 /v1/offer/guild/00000000-0000-0000-0000-000000000001
+            200 /v1/offer/player/member
+            403 /v1/offer/player/outsider
+            """,
+            path => path.Replace("crew", $"{crew}", StringComparison.Ordinal)
+                .Replace("member", $"{people["Member"]}", StringComparison.Ordinal)
+                .Replace("outsider", $"{people["Outsider"]}", StringComparison.Ordinal));
     }
 
     [Fact]

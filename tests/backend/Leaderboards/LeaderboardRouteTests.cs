@@ -51,23 +51,23 @@ public sealed class LeaderboardRouteTests : IAsyncLifetime
         Assert.Equal(ranks.Select(rank => 800 - (100 * rank)), rows.Select(row => (int)row!["primary_stat"]!));
     }
 
-    [Theory]
-    [InlineData("/v1/leaderboard/GlobalRankings?page_size=0", HttpStatusCode.BadRequest)]
-    [InlineData("/v1/leaderboard/GlobalRankings?page_size=201", HttpStatusCode.BadRequest)]
-    [InlineData("/v1/leaderboard/GlobalRankings?page=0", HttpStatusCode.BadRequest)]
-    [InlineData("/v1/leaderboard/GlobalRankings?page=1000001", HttpStatusCode.BadRequest)]
-    [InlineData("/v1/leaderboard/GlobalRankings?player_id=stranger", HttpStatusCode.NotFound)]
-    [InlineData("/v1/leaderboard/Nowhere", HttpStatusCode.NotFound)]
-    [InlineData("/v1/leaderboard/group/GlobalRankings", HttpStatusCode.NotFound)]
-    [InlineData("/v1/percentile/group/GlobalRankings?group_id=stranger", HttpStatusCode.NotFound)]
-    [InlineData("/v1/stat/Nothing", HttpStatusCode.NotFound)]
-    [InlineData("/v1/stat/ELO", HttpStatusCode.OK)]
-    public async Task A_request_for_what_no_board_has_is_refused(string path, HttpStatusCode expected)
-    {
-        using var response = await http.GetAsync(Named(path));
-
-        Assert.Equal(expected, response.StatusCode);
-    }
+    [Fact]
+    public async Task A_request_for_what_no_board_has_is_refused() =>
+        await Answers.AssertAsync(
+            http,
+            """
+            400 /v1/leaderboard/GlobalRankings?page_size=0
+            400 /v1/leaderboard/GlobalRankings?page_size=201
+            400 /v1/leaderboard/GlobalRankings?page=0
+            400 /v1/leaderboard/GlobalRankings?page=1000001
+            404 /v1/leaderboard/GlobalRankings?player_id=stranger
+            404 /v1/leaderboard/Nowhere
+            404 /v1/leaderboard/group/GlobalRankings
+            404 /v1/percentile/group/GlobalRankings?group_id=stranger
+            404 /v1/stat/Nothing
+            200 /v1/stat/ELO
+            """,
+            Named);
 
     [Theory]
     [InlineData(0)]
