@@ -18,9 +18,9 @@ public class VariableDefinitionCollection : IXmlSimObject
     // The present definition of each place, null while it has none.
     private VariableDefinition?[] bySlot = [];
 
-    // The default of each place as a number (a truth value as 1 or 0), for the version in defaultsVersion.
-    private long[] defaultNumbers = [];
-    private int defaultsVersion = -1;
+    // The default of each place as a number (a truth value as 1 or 0), with the version that it was made for. Worlds on other threads
+    // share the definitions, so it is replaced whole, in one reference, and never changed.
+    private Defaults? defaults;
 
     public VariableDefinitionCollection()
     {
@@ -62,23 +62,24 @@ public class VariableDefinitionCollection : IXmlSimObject
     /// </summary>
     internal long[] DefaultNumbers()
     {
-        if (defaultsVersion != Version)
+        if (defaults is { } made && made.Version == Version)
         {
-            defaultNumbers = new long[SlotCount];
-            for (var slot = 0; slot < SlotCount; slot++)
-            {
-                defaultNumbers[slot] = bySlot[slot]?.DefaultValue switch
-                {
-                    LongVariable number => number.Value,
-                    BoolVariable { Value: true } => 1,
-                    _ => 0,
-                };
-            }
-
-            defaultsVersion = Version;
+            return made.Numbers;
         }
 
-        return defaultNumbers;
+        var numbers = new long[SlotCount];
+        for (var slot = 0; slot < SlotCount; slot++)
+        {
+            numbers[slot] = bySlot[slot]?.DefaultValue switch
+            {
+                LongVariable number => number.Value,
+                BoolVariable { Value: true } => 1,
+                _ => 0,
+            };
+        }
+
+        defaults = new Defaults(Version, numbers);
+        return numbers;
     }
 
     public VariableDefinition GetRequiredDefinition(uint token) =>
@@ -184,4 +185,6 @@ public class VariableDefinitionCollection : IXmlSimObject
         bySlot[slot] = definition;
         Version++;
     }
+
+    private sealed record Defaults(int Version, long[] Numbers);
 }
