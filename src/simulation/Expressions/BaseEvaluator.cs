@@ -39,6 +39,10 @@ public static partial class BehaviorTreeExpression
 
         public long Evaluate(IntentContext i_context) => Root.GetLongValue(i_context);
 
+        /// <summary>The same as <see cref="Evaluate"/>, taking a number written in the text without a call.</summary>
+        public long EvaluateConstantFirst(IntentContext i_context) =>
+            Root is LongLiteralENode literal ? literal.Value : Root.GetLongValue(i_context);
+
         /// <summary>The low 32 bits of the value: cells, counts and angles are taken this way.</summary>
         public int EvaluateInt(IntentContext i_context) => Root.GetIntValue(i_context);
     }

@@ -137,6 +137,13 @@ public class Intent_SEC : SimEntityComponent
     public void Tick()
     {
         var world = World;
+        if (m_aQueuedIntents.Count == 0)
+        {
+            // Nothing to run: an entity whose intents have ended goes on ticking, and need not exchange two empty lists.
+            m_bQueueSorted = true;
+            return;
+        }
+
         TickSetup();
         for (int i = 0, count = m_aRunningIntents.Count; i < count; i++)
         {

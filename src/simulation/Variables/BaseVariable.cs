@@ -27,5 +27,16 @@ public abstract class BaseVariable : ICloneable
 
     public override string ToString() => "";
 
+    /// <summary>
+    /// The collection whose flat arrays keep this value at <see cref="HomeSlot"/> for reads by slot; every write goes there too.
+    /// Null while no collection does. The collection sets both.
+    /// </summary>
+    internal VariableCollection? Home { get; set; }
+
+    internal int HomeSlot { get; set; }
+
+    /// <summary>Writes the value into the home's arrays at the home slot.</summary>
+    internal abstract void StoreAtHome(VariableCollection home, int slot);
+
     private protected void NotifyChanged() => OnVariableChanged?.Invoke(this);
 }

@@ -10,6 +10,8 @@ public sealed class BoolVariable(VariableDefinition? definition, bool value) : T
 
     public override BoolVariable Clone() => new(Definition, Value);
 
+    internal override void StoreAtHome(VariableCollection home, int slot) => home.StoreNumber(slot, Value ? 1 : 0);
+
     public override string ToString() => Value ? bool.TrueString : bool.FalseString;
 
     private protected override long AsNumber() => Value ? 1 : 0;

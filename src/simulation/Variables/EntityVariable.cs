@@ -12,6 +12,8 @@ public sealed class EntityVariable(VariableDefinition? definition, SimEntity? va
 
     public override EntityVariable Clone() => new(Definition, Value);
 
+    internal override void StoreAtHome(VariableCollection home, int slot) => home.StoreEntity(slot, Value);
+
     public override string ToString() => Value?.InstanceID.ToString(CultureInfo.InvariantCulture) ?? "null";
 
     private protected override long AsNumber() => Value?.InstanceID ?? 0;

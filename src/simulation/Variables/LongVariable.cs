@@ -12,6 +12,8 @@ public sealed class LongVariable(VariableDefinition? definition, long value) : T
 
     public override LongVariable Clone() => new(Definition, Value);
 
+    internal override void StoreAtHome(VariableCollection home, int slot) => home.StoreNumber(slot, Value);
+
     public override string ToString() => Value.ToString(CultureInfo.InvariantCulture);
 
     private protected override long AsNumber() => Value;

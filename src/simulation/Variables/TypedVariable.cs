@@ -6,7 +6,18 @@ public abstract class TypedVariable<T> : BaseVariable
     private protected TypedVariable(VariableDefinition? definition, T value)
         : base(definition) => Value = value;
 
-    public T Value { get; private set; }
+    public T Value
+    {
+        get;
+        private set
+        {
+            field = value;
+            if (Home is { } home)
+            {
+                StoreAtHome(home, HomeSlot);
+            }
+        }
+    }
 
     public sealed override object? RawValue => Value;
 

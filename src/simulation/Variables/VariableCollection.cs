@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Xml;
 using static System.FormattableString;
 
@@ -13,10 +14,20 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
 
     private readonly Dictionary<uint, BaseVariable> m_variables = [];
 
-    // The same variables at their tokens' slots in the definitions, for reads that know the slot. A variable whose token had no slot
-    // when it was stored is only in the dictionary, and counted here, so that a read by slot knows to look there too.
+    // Laid out on the first read by slot, and kept from then on: the variables at their tokens' slots in the definitions, and their
+    // values in flat arrays, a number or truth value (as 1 or 0) in m_numbers and an entity in m_entities. A slot without a variable
+    // holds its definition's default, which is what a read of a missing variable gives. A variable placed here has this collection
+    // as its home, and each of its writes lands in the arrays too.
     private BaseVariable?[] m_bySlot = [];
-    private int m_unslotted;
+    private long[] m_numbers = [];
+    private SimEntity?[] m_entities = [];
+    private bool m_placed;
+
+    // The variables placed here whose home has moved to another collection, so that their writes no longer reach these arrays.
+    private int m_foreign;
+
+    // The version of the definitions for which the arrays answer every read by slot; -1 while they cannot.
+    private int m_layout = -1;
 
     public VariableDefinitionCollection VDC { get; } = definitions;
 
@@ -69,12 +80,40 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
 
     public BaseVariable? GetVariable(uint token) => m_variables.TryGetValue(token, out var variable) ? variable : null;
 
-    /// <summary>The variable of the token at its slot of <see cref="VDC"/>: the same as <see cref="GetVariable"/>, without hashing.</summary>
-    internal BaseVariable? GetVariableAtSlot(int slot, uint token)
+    /// <summary>
+    /// Whether <see cref="NumberAt"/>, <see cref="EntityAt"/> and <see cref="VariableAt"/> answer for the slots of
+    /// <paramref name="definitions"/>. Lays the arrays out on the first read and again after a change of the definitions, unless a
+    /// variable placed here has moved its home to another collection.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool ReadsBySlot(VariableDefinitionCollection? definitions) =>
+        VDC == definitions && (m_layout == VDC.Version || (m_foreign == 0 && LayOut()));
+
+    /// <summary>The number or truth value (1 or 0) at the slot, or its definition's default. Ask <see cref="ReadsBySlot"/> first.</summary>
+    internal long NumberAt(int slot) => m_numbers[slot];
+
+    /// <summary>The entity at the slot, or null. Ask <see cref="ReadsBySlot"/> first.</summary>
+    internal SimEntity? EntityAt(int slot) => m_entities[slot];
+
+    /// <summary>The variable at the slot: the same as <see cref="GetVariable"/>, without hashing. Ask <see cref="ReadsBySlot"/> first.</summary>
+    internal BaseVariable? VariableAt(int slot) => m_bySlot[slot];
+
+    internal void StoreNumber(int slot, long value)
     {
-        var bySlot = m_bySlot;
-        var variable = (uint)slot < (uint)bySlot.Length ? bySlot[slot] : null;
-        return variable is null && m_unslotted > 0 ? GetVariable(token) : variable;
+        var numbers = m_numbers;
+        if ((uint)slot < (uint)numbers.Length)
+        {
+            numbers[slot] = value;
+        }
+    }
+
+    internal void StoreEntity(int slot, SimEntity? value)
+    {
+        var entities = m_entities;
+        if ((uint)slot < (uint)entities.Length)
+        {
+            entities[slot] = value;
+        }
     }
 
     /// <summary>Adds the variable unless its token is present.</summary>
@@ -121,9 +160,22 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
 
     public void Clear()
     {
+        foreach (var variable in m_bySlot)
+        {
+            if (variable?.Home == this)
+            {
+                variable.Home = null;
+            }
+        }
+
         m_variables.Clear();
         Array.Clear(m_bySlot);
-        m_unslotted = 0;
+        m_foreign = 0;
+        if (m_placed)
+        {
+            m_layout = -1;
+            LayOut();
+        }
     }
 
     public VariableCollection Clone()
@@ -180,30 +232,109 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
 
     private void Index(uint token, BaseVariable variable)
     {
+        if (!m_placed)
+        {
+            return;
+        }
+
         var slot = VDC.SlotOf(token);
         if (slot < 0)
         {
-            m_unslotted++;
             return;
         }
 
         if (slot >= m_bySlot.Length)
         {
-            Array.Resize(ref m_bySlot, Math.Max(VDC.SlotCount, slot + 1));
+            // The definitions have grown since the last layout, which places the variable with the others.
+            m_layout = -1;
+            return;
+        }
+
+        Place(slot, variable);
+    }
+
+    private void Place(int slot, BaseVariable variable)
+    {
+        if (m_bySlot[slot] is { } displaced && displaced.Home == this)
+        {
+            displaced.Home = null;
         }
 
         m_bySlot[slot] = variable;
+        if (variable.Home is { } previous && previous != this)
+        {
+            previous.Disown();
+        }
+
+        variable.Home = this;
+        variable.HomeSlot = slot;
+        variable.StoreAtHome(this, slot);
     }
 
     private void Unindex(uint token, BaseVariable variable)
     {
-        if (VDC.SlotOf(token) is var slot and >= 0 && slot < m_bySlot.Length && m_bySlot[slot] == variable)
+        if (VDC.SlotOf(token) is not (>= 0 and var slot) || slot >= m_bySlot.Length || m_bySlot[slot] != variable)
         {
-            m_bySlot[slot] = null;
+            return;
         }
-        else
+
+        m_bySlot[slot] = null;
+        m_numbers[slot] = slot < VDC.SlotCount ? VDC.DefaultNumbers()[slot] : 0;
+        m_entities[slot] = null;
+        if (variable.Home == this)
         {
-            m_unslotted--;
+            variable.Home = null;
         }
+        else if (--m_foreign == 0)
+        {
+            m_layout = -1;
+        }
+    }
+
+    // A variable placed here has been placed in another collection too, which is now its home: reads by slot must go through the
+    // variables until it leaves.
+    private void Disown()
+    {
+        m_foreign++;
+        m_layout = -1;
+    }
+
+    // Sizes the arrays to the definitions, places every variable that has a slot, and fills the other slots with the defaults.
+    private bool LayOut()
+    {
+        var slots = VDC.SlotCount;
+        if (m_bySlot.Length != slots)
+        {
+            Array.Resize(ref m_bySlot, slots);
+            m_numbers = new long[slots];
+            m_entities = new SimEntity?[slots];
+        }
+
+        m_placed = true;
+        VDC.DefaultNumbers().CopyTo(m_numbers, 0);
+        Array.Clear(m_entities);
+        foreach (var (token, variable) in m_variables)
+        {
+            if (VDC.SlotOf(token) is >= 0 and var slot)
+            {
+                if (m_bySlot[slot] == variable && variable.Home == this)
+                {
+                    variable.StoreAtHome(this, slot);
+                }
+                else if (m_bySlot[slot] != variable)
+                {
+                    Place(slot, variable);
+                }
+            }
+        }
+
+        if (m_foreign > 0)
+        {
+            m_layout = -1;
+            return false;
+        }
+
+        m_layout = VDC.Version;
+        return true;
     }
 }

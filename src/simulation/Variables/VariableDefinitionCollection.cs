@@ -18,6 +18,10 @@ public class VariableDefinitionCollection : IXmlSimObject
     // The present definition of each place, null while it has none.
     private VariableDefinition?[] bySlot = [];
 
+    // The default of each place as a number (a truth value as 1 or 0), with the version that it was made for. Worlds on other threads
+    // share the definitions, so it is replaced whole, in one reference, and never changed.
+    private Defaults? defaults;
+
     public VariableDefinitionCollection()
     {
     }
@@ -51,6 +55,32 @@ public class VariableDefinitionCollection : IXmlSimObject
 
     /// <summary>The present definition of the token at a place that <see cref="SlotOf"/> gave.</summary>
     internal VariableDefinition? DefinitionAtSlot(int slot) => bySlot[slot];
+
+    /// <summary>
+    /// What a read of a missing number or truth value gives at each place: the default of its present definition, or 0. Its length is
+    /// <see cref="SlotCount"/>; it is made again after every change of the definitions, and must not be written.
+    /// </summary>
+    internal long[] DefaultNumbers()
+    {
+        if (defaults is { } made && made.Version == Version)
+        {
+            return made.Numbers;
+        }
+
+        var numbers = new long[SlotCount];
+        for (var slot = 0; slot < SlotCount; slot++)
+        {
+            numbers[slot] = bySlot[slot]?.DefaultValue switch
+            {
+                LongVariable number => number.Value,
+                BoolVariable { Value: true } => 1,
+                _ => 0,
+            };
+        }
+
+        defaults = new Defaults(Version, numbers);
+        return numbers;
+    }
 
     public VariableDefinition GetRequiredDefinition(uint token) =>
         GetVariableDefinitionByToken(token)
@@ -155,4 +185,6 @@ public class VariableDefinitionCollection : IXmlSimObject
         bySlot[slot] = definition;
         Version++;
     }
+
+    private sealed record Defaults(int Version, long[] Numbers);
 }

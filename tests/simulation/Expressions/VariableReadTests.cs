@@ -11,8 +11,7 @@ public sealed class VariableReadTests
         var rig = new TreeRig();
         var token = SimData.Token("health");
         rig.Host.Variables.RemoveVariable(token);
-        Assert.True(CreateFromExpression(rig.Parser, "host.health", ParseRequirements.Numeric, out var node, out var error), error?.Message);
-        var health = (Long)node;
+        var health = Parse(rig, "host.health");
         var definitions = rig.Host.Variables.VDC;
         var original = definitions.GetRequiredDefinition(token);
 
@@ -34,8 +33,7 @@ public sealed class VariableReadTests
     {
         var rig = new TreeRig();
         var token = SimData.Token("health");
-        Assert.True(CreateFromExpression(rig.Parser, "host.health", ParseRequirements.Numeric, out var node, out var error), error?.Message);
-        var health = (Long)node;
+        var health = Parse(rig, "host.health");
         var variables = rig.Host.Variables;
         var definition = variables.VDC.GetRequiredDefinition(token);
 
@@ -69,7 +67,7 @@ public sealed class VariableReadTests
         var staminaDefinition = new VariableDefinition { Name = "stamina", Token = stamina };
         Assert.True(other.Variables.AddVariable(new LongVariable(staminaDefinition, 6)));
         Assert.True(definitions.AddVariableDefinition(staminaDefinition));
-        var (healthRead, staminaRead) = (Parse("host.target.health"), Parse("host.target.stamina"));
+        var (healthRead, staminaRead) = (Parse(rig, "host.target.health"), Parse(rig, "host.target.stamina"));
         Assert.Equal(6, staminaRead.Evaluate(rig.Context));
 
         var kept = definitions.GetValues().Select(definition => new VariableDefinition(definition)).Reverse().ToList();
@@ -80,11 +78,37 @@ public sealed class VariableReadTests
         other.Variables.RemoveVariable(stamina);
         Assert.Equal(0, staminaRead.Evaluate(rig.Context));
         Assert.Equal(2, ((LongVariable)other.Variables.Clone().GetVariable(health)!).Value);
+    }
 
-        Long Parse(string expression)
-        {
-            Assert.True(CreateFromExpression(rig.Parser, expression, ParseRequirements.Numeric, out var node, out var error), error?.Message);
-            return (Long)node;
-        }
+    [Fact]
+    public void A_variable_that_two_collections_hold_reads_its_latest_value_in_both()
+    {
+        var rig = new TreeRig();
+        var token = SimData.Token("health");
+        var other = rig.World.Spawn("Walker", 3, 5);
+        rig.Host.Variables.SetEntity(SimData.Token("target"), other);
+        var (own, theirs) = (Parse(rig, "host.health"), Parse(rig, "host.target.health"));
+        var shared = (LongVariable)rig.Host.GetOrCreateBaseVariable(token)!;
+        shared.SetValue(3);
+        Assert.Equal(3, own.Evaluate(rig.Context));
+
+        other.Variables.SetVariable(shared);
+        shared.SetValue(4);
+        Assert.Equal((4, 4), (own.Evaluate(rig.Context), theirs.Evaluate(rig.Context)));
+        shared.SetValue(5);
+        Assert.Equal((5, 5), (own.Evaluate(rig.Context), theirs.Evaluate(rig.Context)));
+
+        other.Variables.RemoveVariable(token);
+        shared.SetValue(6);
+        Assert.Equal((6, 10), (own.Evaluate(rig.Context), theirs.Evaluate(rig.Context)));
+        rig.Host.Variables.SetVariable(shared);
+        shared.SetValue(7);
+        Assert.Equal((7, 10), (own.Evaluate(rig.Context), theirs.Evaluate(rig.Context)));
+    }
+
+    private static Long Parse(TreeRig rig, string expression)
+    {
+        Assert.True(CreateFromExpression(rig.Parser, expression, ParseRequirements.Numeric, out var node, out var error), error?.Message);
+        return (Long)node;
     }
 }

@@ -10,6 +10,8 @@ public static partial class BehaviorTreeExpression
 
     public sealed class LongLiteralENode(long i_value) : LiteralENode
     {
+        public long Value => i_value;
+
         public override NodeValueType GetValueType() => NodeValueType.SignedLong;
 
         public override long GetLongValue(IntentContext i_context) => i_value;

@@ -17,8 +17,9 @@ public static partial class BehaviorTreeExpression
 
     /// <summary>A variable reached from a root scope through a path of entity variables.</summary>
     /// <remarks>
-    /// It is bound when it is built to the slots of its tokens in the definitions of their scopes, and reads a variable as an index
-    /// into the collection's array. A collection of other definitions than those, which only a test or a tool makes, is read by token.
+    /// It is bound when it is built to the slots of its tokens in the definitions of their scopes, and reads a value as an index into
+    /// the flat arrays of the holder's collection. A collection of other definitions than those, which only a test or a tool makes, is
+    /// read by token.
     /// </remarks>
     public abstract class VariableENode : EvaluationNode
     {
@@ -67,16 +68,10 @@ public static partial class BehaviorTreeExpression
         /// </summary>
         public BaseVariable? EvaluatePath(IntentContext i_context, bool i_bCreate)
         {
-            var provider = GetRoot(i_context) ?? throw new NullEntityInVariablePathException(i_context, m_eRootScope, m_path, -1);
-            if (m_path.Length != 0)
-            {
-                provider = FollowPath(i_context, provider);
-            }
-
+            var provider = Provider(i_context);
             var variables = provider.Variables;
-            var definitions = variables.VDC;
-            var bound = definitions == m_keyScope;
-            var stored = bound ? variables.GetVariableAtSlot(m_keySlot, m_key) : variables.GetVariable(m_key);
+            var bound = variables.ReadsBySlot(m_keyScope);
+            var stored = bound ? variables.VariableAt(m_keySlot) : variables.GetVariable(m_key);
             if (stored is not null)
             {
                 return stored;
@@ -87,14 +82,46 @@ public static partial class BehaviorTreeExpression
                 return provider.GetOrCreateBaseVariable(m_key);
             }
 
-            var definition = bound ? definitions.DefinitionAtSlot(m_keySlot) : definitions.GetVariableDefinitionByToken(m_key);
+            var definitions = variables.VDC;
+            var definition = m_keyScope == definitions && m_keySlot < definitions.SlotCount
+                ? definitions.DefinitionAtSlot(m_keySlot)
+                : definitions.GetVariableDefinitionByToken(m_key);
             return definition?.DefaultValue;
+        }
+
+        /// <summary>The value of a number or truth value (as 1 or 0), or its definition's default when it is not set.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        protected long ReadNumber(IntentContext i_context)
+        {
+            var variables = Provider(i_context).Variables;
+            return variables.ReadsBySlot(m_keyScope) ? variables.NumberAt(m_keySlot) : ReadNumberByToken(i_context);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        protected SimEntity? ReadEntity(IntentContext i_context)
+        {
+            var variables = Provider(i_context).Variables;
+            return variables.ReadsBySlot(m_keyScope) ? variables.EntityAt(m_keySlot) : (EvaluatePath(i_context, false) as EntityVariable)?.Value;
         }
 
         private static (VariableDefinitionCollection?, int) Bind(VariableDefinitionCollection? i_scope, uint i_token) =>
             i_scope?.SlotOf(i_token) is >= 0 and var slot ? (i_scope, slot) : (null, -1);
 
-        // The entity at the end of the path's steps.
+        private long ReadNumberByToken(IntentContext i_context) => EvaluatePath(i_context, false) switch
+        {
+            LongVariable number => number.Value,
+            BoolVariable { Value: true } => 1,
+            _ => 0,
+        };
+
+        // The holder of the variable: the root scope, or the entity at the end of the path's steps.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private VariableProvider Provider(IntentContext i_context)
+        {
+            var provider = GetRoot(i_context) ?? throw new NullEntityInVariablePathException(i_context, m_eRootScope, m_path, -1);
+            return m_path.Length == 0 ? provider : FollowPath(i_context, provider);
+        }
+
         private SimEntity FollowPath(IntentContext i_context, VariableProvider i_root)
         {
             var provider = i_root;
@@ -102,11 +129,10 @@ public static partial class BehaviorTreeExpression
             for (var i = 0; i < m_path.Length; i++)
             {
                 var variables = provider.Variables;
-                var stored = variables.VDC == m_stepScopes[i]
-                    ? variables.GetVariableAtSlot(m_stepSlots[i], m_path[i])
-                    : variables.GetVariable(m_path[i]);
-                provider = entity = (stored as EntityVariable)?.Value
-                    ?? throw new NullEntityInVariablePathException(i_context, m_eRootScope, m_path, i);
+                var next = variables.ReadsBySlot(m_stepScopes[i])
+                    ? variables.EntityAt(m_stepSlots[i])
+                    : (variables.GetVariable(m_path[i]) as EntityVariable)?.Value;
+                provider = entity = next ?? throw new NullEntityInVariablePathException(i_context, m_eRootScope, m_path, i);
             }
 
             return entity!;
@@ -134,7 +160,7 @@ public static partial class BehaviorTreeExpression
     {
         public override NodeValueType GetValueType() => NodeValueType.SignedLong;
 
-        public override long GetLongValue(IntentContext i_context) => ((LongVariable?)EvaluatePath(i_context, false))?.Value ?? 0;
+        public override long GetLongValue(IntentContext i_context) => ReadNumber(i_context);
 
         public override LongVariable? GetLongVar(IntentContext i_context) => (LongVariable?)EvaluatePath(i_context, true);
     }
@@ -149,7 +175,7 @@ public static partial class BehaviorTreeExpression
     {
         public override NodeValueType GetValueType() => NodeValueType.Boolean;
 
-        public override bool GetBooleanValue(IntentContext i_context) => ((BoolVariable?)EvaluatePath(i_context, false))?.Value ?? false;
+        public override bool GetBooleanValue(IntentContext i_context) => ReadNumber(i_context) != 0;
 
         public override BoolVariable? GetBooleanVar(IntentContext i_context) => (BoolVariable?)EvaluatePath(i_context, true);
     }
@@ -164,7 +190,7 @@ public static partial class BehaviorTreeExpression
     {
         public override NodeValueType GetValueType() => NodeValueType.Entity;
 
-        public override SimEntity? GetEntityValue(IntentContext i_context) => ((EntityVariable?)EvaluatePath(i_context, false))?.Value;
+        public override SimEntity? GetEntityValue(IntentContext i_context) => ReadEntity(i_context);
 
         public override EntityVariable? GetEntityVar(IntentContext i_context) => (EntityVariable?)EvaluatePath(i_context, true);
     }

@@ -25,7 +25,7 @@ public sealed class ConcurrentSelectorNodeDefinition : SelectorNodeDefinition
         new(i_state?.Index ?? 0, NumChildren);
 
     protected override bool ProcessChildResult(ref IterationInfo io_info, IntentContext i_context, eBehaviorTreeNodeState i_childResult) =>
-        i_childResult == BT_Failed && ++io_info.custom >= Required(MinFail).Evaluate(i_context);
+        i_childResult == BT_Failed && ++io_info.custom >= Required(MinFail).EvaluateConstantFirst(i_context);
 
     protected override eBehaviorTreeNodeState ProcessCleanUp(IntentContext i_context) => BT_Success;
 }
