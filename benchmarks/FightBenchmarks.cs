@@ -20,7 +20,7 @@ public static class FightBenchmarks
         };
         var scout = gang.Scout(Game.Level("LD_RIVAL_20_1"));
         var ticks = 0u;
-        var milliseconds = Measure.Milliseconds(Fight, samples: 9);
+        var milliseconds = Measure.Milliseconds(Fight, samples: 25);
         return ticks * Constants.c_nMillisPerTick / milliseconds;
 
         void Fight()
