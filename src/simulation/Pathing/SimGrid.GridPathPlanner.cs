@@ -415,12 +415,14 @@ public sealed partial class SimGrid
         {
             var request = m_searchParameters;
             var grid = Grid;
-            var (status, isLocked) = (grid.m_cellStatus[i_node], grid.m_cellLocked[i_node]);
+            if (m_pathingTester is { } pathing)
+            {
+                return pathing.TestCell(request, i_cell, grid.m_cellLocked, i_node);
+            }
+
             ref readonly var cell = ref m_cells[i_node];
-            var total = cell.Cost + cell.Estimate;
-            return m_pathingTester is { } pathing
-                ? pathing.TestNode(request, i_cell, total, request.GridCellEnd, status, isLocked)
-                : request.NodeTester.TestNode(request, i_cell, total, request.GridCellEnd, status, isLocked);
+            var (status, isLocked) = (grid.m_cellStatus[i_node], grid.m_cellLocked[i_node]);
+            return request.NodeTester.TestNode(request, i_cell, cell.Cost + cell.Estimate, request.GridCellEnd, status, isLocked);
         }
 
         // Each cell of the path is placed once, walking back from the end by the steps that reached each cell, and its step priced.
