@@ -31,7 +31,7 @@ public sealed partial class SimGrid
                 var contribution = footprint.GetFootprintStatus(x, y);
                 var oldStatus = m_cellStatus[index];
                 m_gridCellEntities[index].Add(i_entity, contribution);
-                m_cellStatus[index] |= contribution;
+                SetCellStatus(index, oldStatus | contribution);
                 ReportStatusChange(index, origin + new Vector2Int(x, y), oldStatus);
                 if (i_roomComponent is not null && contribution != GridCellUnset)
                 {
@@ -60,7 +60,7 @@ public sealed partial class SimGrid
                 var oldStatus = m_cellStatus[index];
                 if (m_gridCellEntities[index].Remove(i_entity, out var remaining))
                 {
-                    m_cellStatus[index] = remaining;
+                    SetCellStatus(index, remaining);
                 }
 
                 ReportStatusChange(index, origin + new Vector2Int(x, y), oldStatus);

@@ -18,6 +18,9 @@ public sealed partial class SimGrid : ICellStatusMap
     public const int kInvalidRoomID = -1;
     public const int CourtyardWidth = 5;
 
+    // What makes a step onto a cell that can be entered cost more than the step, or depend on the walker.
+    private const eGridCellStatus c_pricedStatus = GridCellPortal | GridCellBreakable | GridCellIncreasedCost;
+
     private readonly GridPathPlanner m_pather = new();
     private readonly HashSet<Vector2Int> m_windowCells = [];
     private readonly SimWorld m_world;
@@ -28,9 +31,18 @@ public sealed partial class SimGrid : ICellStatusMap
     private GridCellContents[] m_gridCellEntities = [];
 
     // The merged status and the destination lock of every cell, apart from the rest of its contents: they are all that the path
-    // planner reads.
+    // planner reads. Its passage, a byte that follows the status, tells the planner at a glance whether a step onto it is free.
     private eGridCellStatus[] m_cellStatus = [];
     private bool[] m_cellLocked = [];
+    private ePassage[] m_cellPassage = [];
+
+    /// <summary>What a step onto a cell costs at a glance: its status says the rest.</summary>
+    internal enum ePassage : byte
+    {
+        Free,
+        Priced,
+        Blocked,
+    }
 
     public SimGrid(SimWorld? i_world) => m_world = i_world ?? new SimWorld(new StaticSimData());
 
@@ -59,6 +71,7 @@ public sealed partial class SimGrid : ICellStatusMap
         m_gridCellEntities = new GridCellContents[Width * Length];
         m_cellStatus = new eGridCellStatus[m_gridCellEntities.Length];
         m_cellLocked = new bool[m_gridCellEntities.Length];
+        m_cellPassage = new ePassage[m_gridCellEntities.Length];
         m_rooms = new RoomEntity_SEC?[m_gridCellEntities.Length];
         m_outsideRoom = new RoomEntity_SEC(m_world);
 
@@ -67,7 +80,7 @@ public sealed partial class SimGrid : ICellStatusMap
         {
             var isCourtyard = hasCourtyard && (index % Width < CourtyardWidth || index / Width < CourtyardWidth);
             m_gridCellEntities[index] = new GridCellContents();
-            m_cellStatus[index] = isCourtyard ? GridCellTerrainCourtyard : GridCellUnset;
+            SetCellStatus(index, isCourtyard ? GridCellTerrainCourtyard : GridCellUnset);
         }
 
         m_pather.Init(this);
@@ -82,6 +95,7 @@ public sealed partial class SimGrid : ICellStatusMap
         m_gridCellEntities = [];
         m_cellStatus = [];
         m_cellLocked = [];
+        m_cellPassage = [];
     }
 
     /// <summary>Empties every cell, the courtyard included, without raising events.</summary>
@@ -99,6 +113,7 @@ public sealed partial class SimGrid : ICellStatusMap
 
         Array.Clear(m_cellStatus);
         Array.Clear(m_cellLocked);
+        Array.Clear(m_cellPassage);
         Array.Clear(m_rooms);
         m_outsideRoom = new RoomEntity_SEC(m_world);
     }
@@ -109,6 +124,7 @@ public sealed partial class SimGrid : ICellStatusMap
         io_dest.m_gridCellEntities = Array.ConvertAll(m_gridCellEntities, cell => cell.Clone());
         io_dest.m_cellStatus = [.. m_cellStatus];
         io_dest.m_cellLocked = [.. m_cellLocked];
+        io_dest.m_cellPassage = [.. m_cellPassage];
         io_dest.m_rooms = [.. m_rooms];
     }
 
@@ -221,4 +237,12 @@ public sealed partial class SimGrid : ICellStatusMap
     internal ReadOnlySpan<SimEntity> EntitiesAt(Vector2Int i_cell) => CollectionsMarshal.AsSpan(GetSimEntities(i_cell));
 
     private RoomEntity_SEC? RoomAt(int i_index) => m_rooms[i_index] ?? m_outsideRoom;
+
+    private void SetCellStatus(int i_index, eGridCellStatus i_status)
+    {
+        m_cellStatus[i_index] = i_status;
+        m_cellPassage[i_index] = i_status.HasAny(GridCellObstructed) ? ePassage.Blocked
+            : i_status.HasAny(c_pricedStatus) ? ePassage.Priced
+            : ePassage.Free;
+    }
 }

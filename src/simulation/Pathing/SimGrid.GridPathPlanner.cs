@@ -9,13 +9,29 @@ public sealed partial class SimGrid
     {
         private const int c_cellCost = Constants.c_nCellHighResAdjacent;
         private const int c_diagonalCost = Constants.c_nCellHighResDiagonal;
-        private const eGridCellStatus c_pricedStatus = GridCellPortal | GridCellBreakable | GridCellIncreasedCost;
 
-        // A cell's mark is the number of the search that last reached it, shifted left by two, with the list that holds it.
+        // A cell's mark holds, from the top, the number of the search that last reached it, the step by which its parent reached it (one
+        // more than the step's direction, nothing for the start) and the list that holds it.
         private const int c_inOpen = 1;
         private const int c_inClosed = 2;
         private const int c_listMask = 3;
-        private const int c_lastSearch = int.MaxValue >> 2;
+        private const int c_stepShift = 2;
+        private const int c_searchShift = 6;
+        private const int c_lastSearch = int.MaxValue >> c_searchShift;
+
+        // The steps by which a parent reaches a cell, one more than their directions.
+        private const int c_noStep = 0;
+        private const int c_westStep = 1;
+        private const int c_southStep = 2;
+        private const int c_eastStep = 3;
+        private const int c_northStep = 4;
+        private const int c_southWestStep = 5;
+        private const int c_southEastStep = 6;
+        private const int c_northEastStep = 7;
+        private const int c_northWestStep = 8;
+
+        // The open list is a heap with four children to a slot: half as deep as a binary one, with the children side by side.
+        private const int c_heapArity = 4;
 
         private SimGrid? m_grid;
         private SearchCell[] m_cells = [];
@@ -27,6 +43,9 @@ public sealed partial class SimGrid
         private PortalGraph? m_portalGraph;
         private RoomEntity_SEC? m_roomStart;
         private SearchParameters m_searchParameters;
+
+        // The least passage that takes the longer way: every cell that can be entered does in a search kept in its start room.
+        private ePassage m_pricedPassage = ePassage.Priced;
 
         // The request's tester when it is the plain one, whose calls are then made directly.
         private PathingNodeTester? m_pathingTester;
@@ -47,7 +66,7 @@ public sealed partial class SimGrid
                 var known = new Dictionary<int, AStarNode>();
                 for (var index = 0; index < m_cells.Length; index++)
                 {
-                    if (m_cells[index].Mark == ((m_search << 2) | c_inClosed))
+                    if (ListOf(m_cells[index]) == c_inClosed)
                     {
                         closed.Add(Node(index));
                     }
@@ -62,7 +81,8 @@ public sealed partial class SimGrid
                         ref readonly var cell = ref m_cells[i_index];
                         var vector = Grid.WorldPositionFromArrayIndexUnchecked(i_index);
                         known[i_index] = node = new AStarNode(vector.x, vector.y, i_index);
-                        AStarNode.Set(node, cell.Parent < 0 ? null : Node(cell.Parent), cell.Cost, cell.Total - cell.Cost);
+                        var parent = ParentOf(i_index, cell);
+                        AStarNode.Set(node, parent < 0 ? null : Node(parent), cell.Cost, cell.Estimate);
                     }
 
                     return node;
@@ -79,7 +99,7 @@ public sealed partial class SimGrid
         {
             m_grid = i_grid ?? throw new NullReferenceException("Failed to initialize grid, was given a null grid");
             m_cells = new SearchCell[i_grid.m_gridCellEntities.Length];
-            m_open = new OpenEntry[m_cells.Length + 1];
+            m_open = new OpenEntry[m_cells.Length];
             m_openCount = 0;
             m_search = 0;
             m_directions = DirInfo.All(i_grid.Width);
@@ -126,6 +146,7 @@ public sealed partial class SimGrid
         {
             var tester = io_params.NodeTester;
             m_searchParameters = io_params;
+            m_pricedPassage = io_params.SearchInStartRoomOnly ? ePassage.Free : ePassage.Priced;
             m_pathingTester = tester as PathingNodeTester;
             BeginSearch();
             tester.Reset();
@@ -163,13 +184,13 @@ public sealed partial class SimGrid
         // Most cells cost nothing or cannot be entered, and are told apart without a call.
         private int GetCellCost(SimGrid i_grid, int i_index)
         {
-            var status = i_grid.m_cellStatus[i_index];
-            if (status.HasAny(GridCellObstructed))
+            var passage = i_grid.m_cellPassage[i_index];
+            if (passage < m_pricedPassage)
             {
-                return c_ImpossibleCost;
+                return c_FreeCost;
             }
 
-            return status.HasAny(c_pricedStatus) || m_searchParameters.SearchInStartRoomOnly ? GetPricedCellCost(i_grid, i_index, status) : c_FreeCost;
+            return passage == ePassage.Blocked ? c_ImpossibleCost : GetPricedCellCost(i_grid, i_index, i_grid.m_cellStatus[i_index]);
         }
 
         private int GetPricedCellCost(SimGrid i_grid, int i_index, eGridCellStatus i_status)
@@ -226,15 +247,17 @@ public sealed partial class SimGrid
             }
 
             var cell = Grid.WorldPositionFromArrayIndexUnchecked(i_start);
-            Set(i_start, -1, 0, Estimate(cell.x, cell.y));
+            var estimate = Estimate(cell.x, cell.y);
             var start = m_searchParameters.HighResStart;
             var positionInCell = new Vector2Int(start.x & Constants.c_nCellMask, start.y & Constants.c_nCellMask);
             if (positionInCell is { x: Constants.c_nCellHighResHalf, y: Constants.c_nCellHighResHalf })
             {
+                Set(i_start, c_noStep, 0, estimate, c_inOpen);
                 Enqueue(i_start);
                 return;
             }
 
+            Set(i_start, c_noStep, 0, estimate, 0);
             var verdict = Test(i_start, cell);
             if (verdict == ePathPlannerStatus.Searching)
             {
@@ -263,7 +286,7 @@ public sealed partial class SimGrid
                 {
                     var neighbor = i_start + direction.dindex;
                     var cost = Vector2Int.ApproximateDistance(i_positionInCell, direction.transitionLoc) + cellCost + cornerCost;
-                    Set(neighbor, i_start, cost, Estimate(x, y));
+                    Set(neighbor, StepOf(d), cost, Estimate(x, y), c_inOpen);
                     Enqueue(neighbor);
                 }
             }
@@ -279,7 +302,7 @@ public sealed partial class SimGrid
                 var verdict = Test(node, cell);
                 if (verdict == ePathPlannerStatus.Searching)
                 {
-                    ComputePathStep(node, cell);
+                    ComputePathStep(grid, node, cell);
                 }
                 else if (verdict != ePathPlannerStatus.Skip)
                 {
@@ -292,48 +315,47 @@ public sealed partial class SimGrid
 
         // The steps are tried in the order of the directions: the four straight ones, whose costs serve the diagonals, then the diagonal
         // ones. The expanded cell lies on the grid, so only the sides that it shares with the grid's edge can leave it.
-        private void ComputePathStep(int i_node, Vector2Int i_cell)
+        private void ComputePathStep(SimGrid i_grid, int i_node, Vector2Int i_cell)
         {
-            var grid = Grid;
-            var (low, high, width) = (grid.m_bounds.min, grid.m_bounds.max, grid.m_boundsWidth);
-            var goal = grid.ArrayIndexFromWorldPositionUnchecked(m_searchParameters.GridCellEnd);
+            var (low, high, width) = (i_grid.m_bounds.min, i_grid.m_bounds.max, i_grid.m_boundsWidth);
+            var goal = i_grid.ArrayIndexFromWorldPositionUnchecked(m_searchParameters.GridCellEnd);
             var cost = m_cells[i_node].Cost;
             var (x, y) = (i_cell.x, i_cell.y);
-            var west = x > low.x ? GetCellCost(grid, i_node - 1) : c_ImpossibleCost;
-            var south = y > low.y ? GetCellCost(grid, i_node - width) : c_ImpossibleCost;
-            var east = x < high.x - 1 ? GetCellCost(grid, i_node + 1) : c_ImpossibleCost;
-            var north = y < high.y - 1 ? GetCellCost(grid, i_node + width) : c_ImpossibleCost;
+            var west = x > low.x ? GetCellCost(i_grid, i_node - 1) : c_ImpossibleCost;
+            var south = y > low.y ? GetCellCost(i_grid, i_node - width) : c_ImpossibleCost;
+            var east = x < high.x - 1 ? GetCellCost(i_grid, i_node + 1) : c_ImpossibleCost;
+            var north = y < high.y - 1 ? GetCellCost(i_grid, i_node + width) : c_ImpossibleCost;
 
-            Straight(i_node - 1, x - 1, y, west);
-            Straight(i_node - width, x, y - 1, south);
-            Straight(i_node + 1, x + 1, y, east);
-            Straight(i_node + width, x, y + 1, north);
-            Diagonal(i_node - 1 - width, x - 1, y - 1, west, south);
-            Diagonal(i_node + 1 - width, x + 1, y - 1, east, south);
-            Diagonal(i_node + 1 + width, x + 1, y + 1, east, north);
-            Diagonal(i_node - 1 + width, x - 1, y + 1, west, north);
+            Straight(i_node - 1, x - 1, y, c_westStep, west, cost, goal);
+            Straight(i_node - width, x, y - 1, c_southStep, south, cost, goal);
+            Straight(i_node + 1, x + 1, y, c_eastStep, east, cost, goal);
+            Straight(i_node + width, x, y + 1, c_northStep, north, cost, goal);
+            Diagonal(i_grid, i_node - 1 - width, x - 1, y - 1, c_southWestStep, west, south, cost, goal);
+            Diagonal(i_grid, i_node + 1 - width, x + 1, y - 1, c_southEastStep, east, south, cost, goal);
+            Diagonal(i_grid, i_node + 1 + width, x + 1, y + 1, c_northEastStep, east, north, cost, goal);
+            Diagonal(i_grid, i_node - 1 + width, x - 1, y + 1, c_northWestStep, west, north, cost, goal);
+        }
 
-            void Straight(int i_next, int i_x, int i_y, int i_cellCost)
+        private void Straight(int i_next, int i_x, int i_y, int i_step, int i_cellCost, int i_cost, int i_goal)
+        {
+            if (i_cellCost != c_ImpossibleCost)
             {
-                if (i_cellCost != c_ImpossibleCost)
-                {
-                    Offer(i_next, i_x, i_y, i_node, cost + c_cellCost + (i_next == goal ? c_FreeCost : i_cellCost));
-                }
+                Offer(i_next, i_x, i_y, i_step, i_cost + c_cellCost + (i_next == i_goal ? c_FreeCost : i_cellCost));
+            }
+        }
+
+        private void Diagonal(SimGrid i_grid, int i_next, int i_x, int i_y, int i_step, int i_besideInX, int i_besideInY, int i_cost, int i_goal)
+        {
+            var cornerCost = CornerCost(i_besideInX, i_besideInY);
+            if (cornerCost == c_ImpossibleCost || IsReachedForLess(i_next, i_cost + c_diagonalCost))
+            {
+                return;
             }
 
-            void Diagonal(int i_next, int i_x, int i_y, int i_besideInX, int i_besideInY)
+            var cellCost = GetCellCost(i_grid, i_next);
+            if (cellCost != c_ImpossibleCost)
             {
-                var cornerCost = CornerCost(i_besideInX, i_besideInY);
-                if (cornerCost == c_ImpossibleCost || IsReachedForLess(i_next, cost + c_diagonalCost))
-                {
-                    return;
-                }
-
-                var cellCost = GetCellCost(grid, i_next);
-                if (cellCost != c_ImpossibleCost)
-                {
-                    Offer(i_next, i_x, i_y, i_node, cost + c_diagonalCost + (i_next == goal ? c_FreeCost : cellCost) + cornerCost);
-                }
+                Offer(i_next, i_x, i_y, i_step, i_cost + c_diagonalCost + (i_next == i_goal ? c_FreeCost : cellCost) + cornerCost);
             }
         }
 
@@ -360,21 +382,21 @@ public sealed partial class SimGrid
         private bool IsReachedForLess(int i_node, int i_bareCost)
         {
             ref readonly var cell = ref m_cells[i_node];
-            return cell.Mark >> 2 == m_search && (cell.Mark & c_listMask) != 0 && cell.Cost <= i_bareCost;
+            return ListOf(cell) != 0 && cell.Cost <= i_bareCost;
         }
 
         // Takes the way through the parent unless the cell already has one that is no dearer. A cell's estimate is the same whichever
-        // way leads to it, so a cell that the search has reached keeps it as the difference of its total and its cost.
-        private void Offer(int i_node, int i_x, int i_y, int i_parent, int i_cost)
+        // way leads to it, so a cell that the search has reached keeps the one it has.
+        private void Offer(int i_node, int i_x, int i_y, int i_step, int i_cost)
         {
             ref var cell = ref m_cells[i_node];
-            var list = cell.Mark >> 2 == m_search ? cell.Mark & c_listMask : 0;
+            var list = ListOf(cell);
             if (list != 0 && i_cost >= cell.Cost)
             {
                 return;
             }
 
-            Set(i_node, i_parent, i_cost, list != 0 ? cell.Total - cell.Cost : Estimate(i_x, i_y));
+            Set(i_node, i_step, i_cost, list != 0 ? cell.Estimate : Estimate(i_x, i_y), c_inOpen);
             if (list == c_inOpen)
             {
                 Reorder(cell.Slot);
@@ -393,100 +415,112 @@ public sealed partial class SimGrid
         {
             var request = m_searchParameters;
             var grid = Grid;
+            if (m_pathingTester is { } pathing)
+            {
+                return pathing.TestCell(request, i_cell, grid.m_cellLocked, i_node);
+            }
+
+            ref readonly var cell = ref m_cells[i_node];
             var (status, isLocked) = (grid.m_cellStatus[i_node], grid.m_cellLocked[i_node]);
-            var total = m_cells[i_node].Total;
-            return m_pathingTester is { } pathing
-                ? pathing.TestNode(request, i_cell, total, request.GridCellEnd, status, isLocked)
-                : request.NodeTester.TestNode(request, i_cell, total, request.GridCellEnd, status, isLocked);
+            return request.NodeTester.TestNode(request, i_cell, cell.Cost + cell.Estimate, request.GridCellEnd, status, isLocked);
         }
 
-        // Each cell of the path is placed once, and its step priced against the cell placed after it, which is its parent.
+        // Each cell of the path is placed once, walking back from the end by the steps that reached each cell, and its step priced.
         private void WritePath(int i_end)
         {
             var grid = Grid;
             var length = 0;
-            for (var node = i_end; node >= 0; node = m_cells[node].Parent)
+            for (var node = i_end; node >= 0; node = ParentOf(node, m_cells[node]))
             {
                 length++;
             }
 
             var path = new Vector2Int[length];
             var cost = 0;
-            var next = i_end;
-            var nextCell = grid.WorldPositionFromArrayIndexUnchecked(next);
+            var (at, cell) = (i_end, grid.WorldPositionFromArrayIndexUnchecked(i_end));
             for (var index = length - 1; index >= 0; index--)
             {
                 // The start, which has no parent, is charged as a diagonal step. The choice between portals depends on it.
-                var (node, cell) = (next, nextCell);
-                next = m_cells[node].Parent;
-                nextCell = next >= 0 ? grid.WorldPositionFromArrayIndexUnchecked(next) : cell + Vector2Int.one;
-                var isStraight = cell.x == nextCell.x || cell.y == nextCell.y;
-                cost += GetCellCost(grid, node) + (isStraight ? Constants.c_nCellHighResAdjacent : Constants.c_nCellHighResDiagonal);
+                var step = StepOf(m_cells[at]);
+                var isStraight = step is >= c_westStep and <= c_northStep;
+                cost += GetCellCost(grid, at) + (isStraight ? Constants.c_nCellHighResAdjacent : Constants.c_nCellHighResDiagonal);
                 path[index] = cell;
+                if (step != c_noStep)
+                {
+                    ref readonly var direction = ref m_directions[step - 1];
+                    (at, cell) = (at - direction.dindex, new Vector2Int(cell.x - direction.dx, cell.y - direction.dy));
+                }
             }
 
             m_searchParameters.Path = path;
             m_searchParameters.PathCost = cost;
         }
 
-        // The costs are those of a node: the weighted estimate orders the open list, the plain one decides between ways.
-        private void Set(int i_node, int i_parent, int i_cost, int i_estimate)
+        private static int StepOf(int i_direction) => i_direction + 1;
+
+        private static int StepOf(in SearchCell i_cell) => (i_cell.Mark >> c_stepShift) & ((1 << (c_searchShift - c_stepShift)) - 1);
+
+        private int ParentOf(int i_node, in SearchCell i_cell) =>
+            StepOf(i_cell) is var step and not c_noStep ? i_node - m_directions[step - 1].dindex : -1;
+
+        // The list that holds the cell in this search, or none.
+        private int ListOf(in SearchCell i_cell) => i_cell.Mark >> c_searchShift == m_search ? i_cell.Mark & c_listMask : 0;
+
+        // The weighted estimate orders the open list, the plain one decides between ways.
+        private static int PriorityOf(in SearchCell i_cell) => i_cell.Cost + ((i_cell.Estimate * 17) >> 4);
+
+        private void Set(int i_node, int i_step, int i_cost, int i_estimate, int i_list)
         {
             ref var cell = ref m_cells[i_node];
-            cell.Parent = i_parent;
             cell.Cost = i_cost;
-            cell.Total = i_cost + i_estimate;
-            cell.Priority = i_cost + ((i_estimate * 17) >> 4);
+            cell.Estimate = i_estimate;
+            cell.Mark = (m_search << c_searchShift) | (i_step << c_stepShift) | i_list;
         }
 
-        private void Close(int i_node) => m_cells[i_node].Mark = (m_search << 2) | c_inClosed;
+        private void Close(int i_node)
+        {
+            ref var mark = ref m_cells[i_node].Mark;
+            mark = (mark & ~c_listMask) | c_inClosed;
+        }
 
-        // The open list is a binary heap of cells, keyed by priority and then by the order of arrival, which makes searches repeatable.
+        // The open list is a heap of cells, keyed by priority and then by the order of arrival, which makes searches repeatable: no two
+        // entries have the same key, so the cells come out in the one order that the keys give, whatever the heap's shape.
         private void Enqueue(int i_node)
         {
-            ref var cell = ref m_cells[i_node];
-            cell.Mark = (m_search << 2) | c_inOpen;
-            var slot = ++m_openCount;
-            m_open[slot] = new OpenEntry(OpenEntry.KeyOf(cell.Priority, m_enqueued++), i_node);
+            var slot = m_openCount++;
+            m_open[slot] = new OpenEntry(OpenEntry.KeyOf(PriorityOf(m_cells[i_node]), m_enqueued++), i_node);
             Up(slot);
         }
 
         private int Dequeue()
         {
-            var first = m_open[1].Node;
-            m_cells[first].Mark = 0;
-            var last = m_open[m_openCount--];
+            var first = m_open[0].Node;
+            m_cells[first].Mark &= ~c_listMask;
+            var last = m_open[--m_openCount];
             if (m_openCount > 0)
             {
-                m_open[1] = last;
-                Down(1);
+                m_open[0] = last;
+                Down(0);
             }
 
             return first;
         }
 
-        // A cell keeps its turn among equals when its priority changes.
+        // A cell keeps its turn among equals when its priority changes, which it does only downwards.
         private void Reorder(int i_slot)
         {
             ref var entry = ref m_open[i_slot];
-            entry.Key = OpenEntry.KeyOf(m_cells[entry.Node].Priority, (uint)entry.Key);
-            if (i_slot > 1 && entry.Key < m_open[i_slot >> 1].Key)
-            {
-                Up(i_slot);
-            }
-            else
-            {
-                Down(i_slot);
-            }
+            entry.Key = OpenEntry.KeyOf(PriorityOf(m_cells[entry.Node]), (uint)entry.Key);
+            Up(i_slot);
         }
 
         private void Up(int i_slot)
         {
             var open = m_open;
             var entry = open[i_slot];
-            while (i_slot > 1)
+            while (i_slot > 0)
             {
-                var parent = i_slot >> 1;
+                var parent = (i_slot - 1) / c_heapArity;
                 if (open[parent].Key <= entry.Key)
                 {
                     break;
@@ -504,20 +538,24 @@ public sealed partial class SimGrid
             var open = m_open;
             var entry = open[i_slot];
             var count = m_openCount;
-            for (var child = i_slot << 1; child <= count; child = i_slot << 1)
+            for (var first = (i_slot * c_heapArity) + 1; first < count; first = (i_slot * c_heapArity) + 1)
             {
-                if (child < count && open[child + 1].Key < open[child].Key)
+                var (best, bestKey) = (first, open[first].Key);
+                for (var child = first + 1; child < Math.Min(first + c_heapArity, count); child++)
                 {
-                    child++;
+                    if (open[child].Key < bestKey)
+                    {
+                        (best, bestKey) = (child, open[child].Key);
+                    }
                 }
 
-                if (open[child].Key >= entry.Key)
+                if (bestKey >= entry.Key)
                 {
                     break;
                 }
 
-                Put(open[child], i_slot);
-                i_slot = child;
+                Put(open[best], i_slot);
+                i_slot = best;
             }
 
             Put(entry, i_slot);
@@ -529,13 +567,11 @@ public sealed partial class SimGrid
             m_cells[i_entry.Node].Slot = i_slot;
         }
 
-        /// <summary>What the current search knows of one cell.</summary>
+        /// <summary>What the current search knows of one cell, in sixteen bytes.</summary>
         private struct SearchCell
         {
             public int Cost;
-            public int Total;
-            public int Priority;
-            public int Parent;
+            public int Estimate;
             public int Mark;
             public int Slot;
         }

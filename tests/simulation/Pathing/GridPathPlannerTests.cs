@@ -72,6 +72,33 @@ public class GridPathPlannerTests
         Assert.Equal((path, cost), (Cells.Text(request.Path), request.PathCost));
     }
 
+    // The planner prices a cell by a byte that the grid keeps beside the cell's status, so the byte must follow whatever comes and goes.
+    [Fact]
+    public void A_cell_is_priced_by_what_stands_on_it_now()
+    {
+        var grid = m_world.SimGrid;
+        var crate = m_world.Spawn("Crate", 1, 1);
+        var detour = Walk();
+        grid.RemoveSimEntity(crate);
+        var straight = Walk();
+        m_world.Spawn("Puddle", 1, 1);
+        var wet = Walk();
+        m_world.Spawn("Crate", 1, 1);
+        grid.RemoveAllEntities();
+
+        Assert.Equal(
+            [("0,1 0,0 1,0 2,0 2,1", 182 + (4 * 128)), ("0,1 1,1 2,1", 182 + 128 + 128), ("0,1 1,1 2,1", 182 + (3 * 128))],
+            [detour, straight, wet]);
+        Assert.Equal(("0,1 1,1 2,1", 182 + 128 + 128), Walk());
+
+        (string, int) Walk()
+        {
+            var request = Cells.Request(new(0, 1), new(2, 1));
+            Assert.True(Planner.FindPath(request));
+            return (Cells.Text(request.Path), request.PathCost);
+        }
+    }
+
     // The start is charged as a diagonal step; a diagonal step pays for the two cells beside it while it is planned, but the
     // cost of a path counts only the cells that it enters.
     [Theory]

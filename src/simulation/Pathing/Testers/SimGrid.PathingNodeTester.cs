@@ -21,5 +21,11 @@ public sealed partial class SimGrid
             BestPos = i_current;
             return ePathPlannerStatus.FoundGoal;
         }
+
+        /// <summary>The planner's own call, which reads a cell's lock only once the cell is in range, and never its status.</summary>
+        internal ePathPlannerStatus TestCell(SearchParameters i_params, Vector2Int i_current, bool[] i_locks, int i_index) =>
+            Vector2Int.BoxDistance(i_current, i_params.GridCellEnd) > i_params.PathingRange
+                ? ePathPlannerStatus.Searching
+                : TestNode(i_params, i_current, 0, i_params.GridCellEnd, default, i_locks[i_index]);
     }
 }
