@@ -19,10 +19,13 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
     private readonly HashSet<Guid> beingEdited = [];
     private readonly Dictionary<Guid, Decoded> decodedAhead = [];
 
+    // The players whose next read is to take the copy that their last edit left, if that is still the stored one.
+    private readonly Dictionary<Guid, Revised?> editedKept = [];
+
     public bool Exists(Guid player) => database.Exists($"SELECT 1 FROM profile_records WHERE player = {player}");
 
     /// <summary>A copy to read: changes to it are not kept.</summary>
-    public PlayerProfile Read(Guid player) => Decode(ReadRecords(player));
+    public PlayerProfile Read(Guid player) => TakeEdited(player) ?? Decode(ReadRecords(player));
 
     /// <summary>Keeps all that <paramref name="change"/> does to the profile and the database or, if it throws, none of it.</summary>
     public T Edit<T>(Guid player, Func<PlayerProfile, T> change) => database.Transact(() =>
@@ -34,17 +37,20 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
 
         try
         {
-            var (profile, stored) = TakeDecodedAhead(player) is { } ahead ? (ahead.Profile, ahead.Records) : DecodeStored(player);
+            var ahead = TakeDecodedAhead(player);
+            var (profile, stored) = ahead is not null ? (ahead.Profile, ahead.Records) : DecodeStored(player);
             var card = CardOf(player, profile);
             var result = change(profile);
-            if (Write(player, profile, stored))
-            {
-                Revise(player);
-            }
+            var revision = Write(player, profile, stored) ? Revise(player) : ahead?.Revision;
 
             if (CardOf(player, profile) is var changed && changed != card)
             {
                 directory.Save(changed);
+            }
+
+            if (revision is { } left)
+            {
+                KeepEdited(player, new Revised(profile, left));
             }
 
             return result;
@@ -54,6 +60,30 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
             beingEdited.Remove(player);
         }
     });
+
+    /// <summary>
+    /// Has the player's next <see cref="Read"/> take the copy that their last edit leaves, instead of decoding the stored records
+    /// again, if the records have not changed since: the revision tells it so. Only edits made while this is in force are kept.
+    /// </summary>
+    /// <returns>What stops keeping them, and forgets the copy that no read has taken.</returns>
+    public IDisposable KeepEditedCopies(Guid player)
+    {
+        lock (editedKept)
+        {
+            if (!editedKept.TryAdd(player, null))
+            {
+                return NothingToForget;
+            }
+        }
+
+        return new Forgetting(() =>
+        {
+            lock (editedKept)
+            {
+                editedKept.Remove(player);
+            }
+        });
+    }
 
     /// <summary>
     /// Decodes the profile before the transaction that is to edit it, so that the slow part happens while others are served. The next
@@ -75,6 +105,7 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
         }
 
         var decoded = new Decoded(stored, Decode(stored), clock.Utc(), revision);
+        decoded.Profile.LoadHideoutAhead();
         lock (decodedAhead)
         {
             decodedAhead[player] = decoded;
@@ -116,6 +147,7 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
     {
         database.Execute($"DELETE FROM profile_records WHERE player = {player}");
         Write(player, profile, []);
+        KeepEdited(player, null);
         Revise(player);
         directory.Save(CardOf(player, profile) with { IsComputer = isComputer });
     });
@@ -152,9 +184,45 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
 
     // Called in each transaction that changes the player's records. A copy decoded ahead is of committed records, and a committed
     // revision only grows, so no two committed states of a player's records share one.
-    private void Revise(Guid player) => database.Execute($"""
-        INSERT INTO profile_revisions VALUES ({player}, 1) ON CONFLICT DO UPDATE SET revision = revision + 1
+    /// <returns>The new revision.</returns>
+    private long Revise(Guid player) => database.Number($"""
+        INSERT INTO profile_revisions VALUES ({player}, 1) ON CONFLICT DO UPDATE SET revision = revision + 1 RETURNING revision
         """);
+
+    // A revision that is rolled back is given again only by a later edit or put, which replaces the kept copy: so a copy whose revision
+    // is the stored one is of the stored records, in a transaction or out of it.
+    private void KeepEdited(Guid player, Revised? edited)
+    {
+        lock (editedKept)
+        {
+            if (editedKept.ContainsKey(player))
+            {
+                editedKept[player] = edited;
+            }
+        }
+    }
+
+    private PlayerProfile? TakeEdited(Guid player)
+    {
+        Revised? kept;
+        lock (editedKept)
+        {
+            if (!editedKept.TryGetValue(player, out kept) || kept is null)
+            {
+                return null;
+            }
+
+            editedKept[player] = null;
+        }
+
+        if (kept.Revision != RevisionOf(player))
+        {
+            return null;
+        }
+
+        kept.Profile.Utc = clock.Utc();
+        return kept.Profile;
+    }
 
     /// <summary>
     /// The copy decoded ahead, with its clock set to now, if the records are still the ones it was decoded from. Decoding a profile of
@@ -231,6 +299,8 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
     private readonly record struct StoredRecord(int Version, byte[] Bytes);
 
     private sealed record Decoded(Dictionary<string, StoredRecord> Records, PlayerProfile Profile, long Utc, long Revision);
+
+    private sealed record Revised(PlayerProfile Profile, long Revision);
 
     private sealed class Forgetting(Action forget) : IDisposable
     {

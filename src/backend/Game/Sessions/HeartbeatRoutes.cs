@@ -36,6 +36,8 @@ public sealed class HeartbeatRoutes(
             return GameWire.Reply(new Heartbeat_Reply { lock_count = refused, server_time_utc = clock.Utc() });
         }
 
+        // The answer is made from the copy that the last operation left, rather than from the records decoded once more.
+        using var edited = profiles.KeepEditedCopies(session.Player);
         var replies = await RunAsync(session, beat.batch, isRetry, call.Request.HttpContext.RequestAborted);
         return GameWire.Reply(Report(session, replies));
     }
