@@ -90,8 +90,9 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
     /// edit takes this copy if the stored profile has not changed since, and decodes its own otherwise: the revision tells it so
     /// without reading the records again.
     /// </summary>
+    /// <param name="withHideout">Whether to load the hideout ahead too, for the edit's first look at it.</param>
     /// <returns>What forgets the copy if no edit has taken it.</returns>
-    public IDisposable DecodeAhead(Guid player)
+    public IDisposable DecodeAhead(Guid player, bool withHideout = true)
     {
         // Inside a transaction the records read might yet be rolled back.
         if (database.IsInTransaction)
@@ -105,7 +106,10 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
         }
 
         var decoded = new Decoded(stored, Decode(stored), clock.Utc(), revision);
-        decoded.Profile.LoadHideoutAhead();
+        if (withHideout)
+        {
+            decoded.Profile.LoadHideoutAhead();
+        }
         lock (decodedAhead)
         {
             decodedAhead[player] = decoded;
@@ -121,6 +125,22 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
                 }
             }
         });
+    }
+
+    /// <summary>
+    /// The copy decoded ahead for the player's next edit, for work done ahead of that edit that reads the profile as the edit will
+    /// find it, and the revision that it is of. The edit finds whatever such work changes in it, so it may change only what the edit
+    /// sets alike before reading it.
+    /// </summary>
+    /// <returns>No revision if the copy depends on the moment it was decoded, as for <see cref="ReadRevised"/>.</returns>
+    public (PlayerProfile Profile, long? Revision)? DecodedAhead(Guid player)
+    {
+        lock (decodedAhead)
+        {
+            return decodedAhead.TryGetValue(player, out var decoded)
+                ? (decoded.Profile, decoded.Records.Values.All(record => record.Version == ProfileVersion.Current) ? decoded.Revision : null)
+                : null;
+        }
     }
 
     /// <summary>A copy to read, and the revision that it is of.</summary>

@@ -55,12 +55,13 @@ public sealed class HeartbeatRoutes(
             // A batch that its client has given up is left where a step ended, as if the server had stopped, for a retry to go on.
             cancellation.ThrowIfCancellationRequested();
 
-            // An operation that reads another player's hideout does so first, and is then the first of its step. What is read ahead is
-            // the player's to pay for.
+            // An operation that reads another player's hideout does so first, and is then the first of its step, which needs no look at
+            // the player's own. What is read ahead is the player's to pay for.
             var reading = Stopwatch.GetTimestamp();
-            using var decoded = profiles.DecodeAhead(session.Player);
             var next = replies.Count < batch.Count ? batch[replies.Count] : null;
-            var ahead = next is not null && runner.ReadsAhead(next) ? runner.ReadAhead(session.Player, next) : null;
+            var readsAhead = next is not null && runner.ReadsAhead(next);
+            using var decoded = profiles.DecodeAhead(session.Player, withHideout: !readsAhead);
+            var ahead = readsAhead ? runner.ReadAhead(session.Player, next!) : null;
             await shares.PayAsync(session.Player, Stopwatch.GetElapsedTime(reading), cancellation);
             kept = await shares.TransactAsync(session.Player, () =>
             {
