@@ -8,7 +8,7 @@ namespace Halvoran.Backend.Game;
 /// <summary>Keeps the players' profiles, and the directory in step with them. A profile comes with its clock set to now.</summary>
 public sealed class ProfileStore(Database database, GameData data, PlayerDirectory directory, TimeProvider clock)
 {
-    /// <summary>How many of the pool's threads help the writer pack a profile's records.</summary>
+    /// <summary>How many threads help the writer pack a profile's records.</summary>
     private const int PackingHelpers = 3;
 
     private static readonly IDisposable NothingToForget = new Forgetting(() => { });
