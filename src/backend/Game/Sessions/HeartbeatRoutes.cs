@@ -8,13 +8,19 @@ namespace Halvoran.Backend.Game;
 /// applied in steps, each a transaction that also keeps how far it got, so that it holds up other players no longer than a short one.
 /// </summary>
 public sealed class HeartbeatRoutes(
-    SessionStore sessions, OperationRunner runner, ProfileStore profiles, WriterShares shares, TimeProvider clock) : IRouteProvider
+    SessionStore sessions, OperationRunner runner, ProfileStore profiles, WriterShares shares, TimeProvider clock)
+    : IRouteProvider, IDisposable
 {
     private const int MaxBodyBytes = 1024 * 1024;
     private const int MostOperations = 500;
 
     /// <summary>How long one step may keep other players waiting, once it has applied at least one operation.</summary>
     private static readonly TimeSpan StepTime = TimeSpan.FromMilliseconds(2);
+
+    // The steps that may have read ahead and be waiting for their transaction at once. Each holds a decoded profile until then, and a
+    // collection of garbage, which stops the writer, takes the longer the more of them it finds alive: more steps than the processors
+    // can read ahead for would only wait longer for the writer, holding more. A step holds its place for no payment.
+    private readonly SemaphoreSlim readingAhead = new(Math.Max(2, Environment.ProcessorCount));
 
     public void Map(Routes routes) =>
         routes.Group(GameWire.DescribeError, MaxBodyBytes).PostInSteps(GameServerPath.Commands + Heartbeat_Call.Command, BeatAsync);
@@ -56,15 +62,17 @@ public sealed class HeartbeatRoutes(
             cancellation.ThrowIfCancellationRequested();
 
             // An operation that reads another player's hideout does so first, and is then the first of its step, which needs no look at
-            // the player's own. What is read ahead is the player's to pay for.
+            // the player's own. What is read ahead is the player's to pay for, once the step is over.
+            using var place = await TakePlaceAsync(cancellation);
             var reading = Stopwatch.GetTimestamp();
             var next = replies.Count < batch.Count ? batch[replies.Count] : null;
             var readsAhead = next is not null && runner.ReadsAhead(next);
             using var decoded = profiles.DecodeAhead(session.Player, withHideout: !readsAhead);
             var ahead = readsAhead ? runner.ReadAhead(session.Player, next!) : null;
-            await shares.PayAsync(session.Player, Stopwatch.GetElapsedTime(reading), cancellation);
+            var read = Stopwatch.GetElapsedTime(reading);
             kept = await shares.TransactAsync(session.Player, () =>
             {
+                using var leaving = place;
                 var (start, first) = (Stopwatch.GetTimestamp(), replies.Count);
                 while (replies.Count < batch.Count
                     && (replies.Count == first || (Stopwatch.GetElapsedTime(start) < StepTime && !runner.ReadsAhead(batch[replies.Count]))))
@@ -87,13 +95,36 @@ public sealed class HeartbeatRoutes(
                 sessions.Save(session);
                 return settled.Count;
             }, cancellation);
+            await shares.PayAsync(session.Player, read, cancellation);
         }
         while (replies.Count < batch.Count);
 
         return replies[..batch.Count];
     }
 
+    public void Dispose() => readingAhead.Dispose();
+
+    /// <returns>What gives the place up, once only: when the step's transaction has taken what was read, or else when the step ends.</returns>
+    private async Task<IDisposable> TakePlaceAsync(CancellationToken cancellation)
+    {
+        await readingAhead.WaitAsync(cancellation);
+        return new Place(readingAhead);
+    }
+
     private List<object?> KeptReplies(Session session) =>
         [.. new[] { session.LastAnswer }.Concat(sessions.LaterReplies(session.Player))
             .SelectMany(packed => GameWire.Unpack<Heartbeat_Reply>(packed).replies ?? [])];
+
+    private sealed class Place(SemaphoreSlim places) : IDisposable
+    {
+        private int isLeft;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref isLeft, 1) == 0)
+            {
+                places.Release();
+            }
+        }
+    }
 }
