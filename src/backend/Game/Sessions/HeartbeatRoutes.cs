@@ -8,8 +8,7 @@ namespace Halvoran.Backend.Game;
 /// applied in steps, each a transaction that also keeps how far it got, so that it holds up other players no longer than a short one.
 /// </summary>
 public sealed class HeartbeatRoutes(
-    SessionStore sessions, OperationRunner runner, ProfileStore profiles, WriterShares shares, TimeProvider clock)
-    : IRouteProvider, IDisposable
+    SessionStore sessions, OperationRunner runner, ProfileStore profiles, WriterShares shares, TimeProvider clock) : IRouteProvider
 {
     private const int MaxBodyBytes = 1024 * 1024;
     private const int MostOperations = 500;
@@ -19,7 +18,8 @@ public sealed class HeartbeatRoutes(
 
     // The steps that may have read ahead and be waiting for their transaction at once. Each holds a decoded profile until then, and a
     // collection of garbage, which stops the writer, takes the longer the more of them it finds alive: more steps than the processors
-    // can read ahead for would only wait longer for the writer, holding more. A step holds its place for no payment.
+    // can read ahead for would only wait longer for the writer, holding more. A step holds its place for no payment. It is never
+    // disposed: a transaction still queued when the backend stops gives its place up after the services are gone.
     private readonly SemaphoreSlim readingAhead = new(Math.Max(2, Environment.ProcessorCount));
 
     public void Map(Routes routes) =>
@@ -101,8 +101,6 @@ public sealed class HeartbeatRoutes(
 
         return replies[..batch.Count];
     }
-
-    public void Dispose() => readingAhead.Dispose();
 
     /// <returns>What gives the place up, once only: when the step's transaction has taken what was read, or else when the step ends.</returns>
     private async Task<IDisposable> TakePlaceAsync(CancellationToken cancellation)
