@@ -1,27 +1,69 @@
+using System.Collections.Concurrent;
 using System.Runtime.ExceptionServices;
 
 namespace Halvoran.Backend.Storage;
 
 /// <summary>
-/// Spreads independent pieces of work over the calling thread and a few of the pool's, to shorten what the one writer spends on them.
-/// The caller takes pieces itself until none is left and then waits only for those that a helper has already begun: a helper that the
-/// pool starts late finds nothing to do, so a busy pool makes the work no slower than on the caller alone.
+/// Spreads independent pieces of work over the calling thread and a few helper threads of its own, to shorten what the one writer
+/// spends on them. The pool's threads would start late whenever requests keep them busy, which is when the writer needs help most. The
+/// caller takes pieces itself until none is left and then waits only for those that a helper has already begun: a helper that starts
+/// late finds nothing to do, so busy helpers make the work no slower than on the caller alone.
 /// </summary>
 public static class Spread
 {
+    private static readonly ConcurrentQueue<Pieces> waiting = new();
+    private static readonly SemaphoreSlim handedOut = new(0);
+    private static readonly Lock starting = new();
+    private static int started;
+
     /// <summary>Runs <paramref name="work"/> once for each index below <paramref name="count"/>, in no set order.</summary>
-    /// <param name="helpers">How many of the pool's threads may help at most.</param>
+    /// <param name="helpers">How many helpers may help at most.</param>
     /// <exception cref="Exception">The first that a piece threw, once every piece has run.</exception>
     public static void For(int count, int helpers, Action<int> work)
     {
         var pieces = new Pieces(count, work);
-        for (var helper = Math.Min(helpers, count - 1); helper > 0; helper--)
+        var asked = Math.Min(helpers, count - 1);
+        if (asked > 0)
         {
-            ThreadPool.UnsafeQueueUserWorkItem(static pieces => pieces.Take(), pieces, preferLocal: false);
+            StartHelpers(asked);
+            for (var helper = 0; helper < asked; helper++)
+            {
+                waiting.Enqueue(pieces);
+            }
+
+            handedOut.Release(asked);
         }
 
         pieces.Take();
         pieces.Finish();
+    }
+
+    private static void StartHelpers(int wanted)
+    {
+        if (Volatile.Read(ref started) >= wanted)
+        {
+            return;
+        }
+
+        lock (starting)
+        {
+            for (; started < wanted; started++)
+            {
+                new Thread(Help) { IsBackground = true, Name = "Spread helper" }.Start();
+            }
+        }
+    }
+
+    private static void Help()
+    {
+        while (true)
+        {
+            handedOut.Wait();
+            if (waiting.TryDequeue(out var pieces))
+            {
+                pieces.Take();
+            }
+        }
     }
 
     private sealed class Pieces(int count, Action<int> work)

@@ -8,7 +8,7 @@ namespace Halvoran.Backend.Game;
 /// <summary>Keeps the players' profiles, and the directory in step with them. A profile comes with its clock set to now.</summary>
 public sealed class ProfileStore(Database database, GameData data, PlayerDirectory directory, TimeProvider clock)
 {
-    /// <summary>How many of the pool's threads help the writer pack a profile's records.</summary>
+    /// <summary>How many threads help the writer pack a profile's records.</summary>
     private const int PackingHelpers = 3;
 
     private static readonly IDisposable NothingToForget = new Forgetting(() => { });
@@ -19,10 +19,13 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
     private readonly HashSet<Guid> beingEdited = [];
     private readonly Dictionary<Guid, Decoded> decodedAhead = [];
 
+    // The players whose next read is to take the copy that their last edit left, if that is still the stored one.
+    private readonly Dictionary<Guid, Revised?> editedKept = [];
+
     public bool Exists(Guid player) => database.Exists($"SELECT 1 FROM profile_records WHERE player = {player}");
 
     /// <summary>A copy to read: changes to it are not kept.</summary>
-    public PlayerProfile Read(Guid player) => Decode(ReadRecords(player));
+    public PlayerProfile Read(Guid player) => TakeEdited(player) ?? Decode(ReadRecords(player));
 
     /// <summary>Keeps all that <paramref name="change"/> does to the profile and the database or, if it throws, none of it.</summary>
     public T Edit<T>(Guid player, Func<PlayerProfile, T> change) => database.Transact(() =>
@@ -34,17 +37,20 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
 
         try
         {
-            var (profile, stored) = TakeDecodedAhead(player) is { } ahead ? (ahead.Profile, ahead.Records) : DecodeStored(player);
+            var ahead = TakeDecodedAhead(player);
+            var (profile, stored) = ahead is not null ? (ahead.Profile, ahead.Records) : DecodeStored(player);
             var card = CardOf(player, profile);
             var result = change(profile);
-            if (Write(player, profile, stored))
-            {
-                Revise(player);
-            }
+            var revision = Write(player, profile, stored) ? Revise(player) : ahead?.Revision;
 
             if (CardOf(player, profile) is var changed && changed != card)
             {
                 directory.Save(changed);
+            }
+
+            if (revision is { } left)
+            {
+                KeepEdited(player, new Revised(profile, left));
             }
 
             return result;
@@ -56,12 +62,37 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
     });
 
     /// <summary>
+    /// Has the player's next <see cref="Read"/> take the copy that their last edit leaves, instead of decoding the stored records
+    /// again, if the records have not changed since: the revision tells it so. Only edits made while this is in force are kept.
+    /// </summary>
+    /// <returns>What stops keeping them, and forgets the copy that no read has taken.</returns>
+    public IDisposable KeepEditedCopies(Guid player)
+    {
+        lock (editedKept)
+        {
+            if (!editedKept.TryAdd(player, null))
+            {
+                return NothingToForget;
+            }
+        }
+
+        return new Forgetting(() =>
+        {
+            lock (editedKept)
+            {
+                editedKept.Remove(player);
+            }
+        });
+    }
+
+    /// <summary>
     /// Decodes the profile before the transaction that is to edit it, so that the slow part happens while others are served. The next
     /// edit takes this copy if the stored profile has not changed since, and decodes its own otherwise: the revision tells it so
     /// without reading the records again.
     /// </summary>
+    /// <param name="withHideout">Whether to load the hideout ahead too, for the edit's first look at it.</param>
     /// <returns>What forgets the copy if no edit has taken it.</returns>
-    public IDisposable DecodeAhead(Guid player)
+    public IDisposable DecodeAhead(Guid player, bool withHideout = true)
     {
         // Inside a transaction the records read might yet be rolled back.
         if (database.IsInTransaction)
@@ -75,6 +106,10 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
         }
 
         var decoded = new Decoded(stored, Decode(stored), clock.Utc(), revision);
+        if (withHideout)
+        {
+            decoded.Profile.LoadHideoutAhead();
+        }
         lock (decodedAhead)
         {
             decodedAhead[player] = decoded;
@@ -90,6 +125,22 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
                 }
             }
         });
+    }
+
+    /// <summary>
+    /// The copy decoded ahead for the player's next edit, for work done ahead of that edit that reads the profile as the edit will
+    /// find it, and the revision that it is of. The edit finds whatever such work changes in it, so it may change only what the edit
+    /// sets alike before reading it.
+    /// </summary>
+    /// <returns>No revision if the copy depends on the moment it was decoded, as for <see cref="ReadRevised"/>.</returns>
+    public (PlayerProfile Profile, long? Revision)? DecodedAhead(Guid player)
+    {
+        lock (decodedAhead)
+        {
+            return decodedAhead.TryGetValue(player, out var decoded)
+                ? (decoded.Profile, decoded.Records.Values.All(record => record.Version == ProfileVersion.Current) ? decoded.Revision : null)
+                : null;
+        }
     }
 
     /// <summary>A copy to read, and the revision that it is of.</summary>
@@ -116,6 +167,7 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
     {
         database.Execute($"DELETE FROM profile_records WHERE player = {player}");
         Write(player, profile, []);
+        KeepEdited(player, null);
         Revise(player);
         directory.Save(CardOf(player, profile) with { IsComputer = isComputer });
     });
@@ -152,9 +204,45 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
 
     // Called in each transaction that changes the player's records. A copy decoded ahead is of committed records, and a committed
     // revision only grows, so no two committed states of a player's records share one.
-    private void Revise(Guid player) => database.Execute($"""
-        INSERT INTO profile_revisions VALUES ({player}, 1) ON CONFLICT DO UPDATE SET revision = revision + 1
+    /// <returns>The new revision.</returns>
+    private long Revise(Guid player) => database.Number($"""
+        INSERT INTO profile_revisions VALUES ({player}, 1) ON CONFLICT DO UPDATE SET revision = revision + 1 RETURNING revision
         """);
+
+    // A revision that is rolled back is given again only by a later edit or put, which replaces the kept copy: so a copy whose revision
+    // is the stored one is of the stored records, in a transaction or out of it.
+    private void KeepEdited(Guid player, Revised? edited)
+    {
+        lock (editedKept)
+        {
+            if (editedKept.ContainsKey(player))
+            {
+                editedKept[player] = edited;
+            }
+        }
+    }
+
+    private PlayerProfile? TakeEdited(Guid player)
+    {
+        Revised? kept;
+        lock (editedKept)
+        {
+            if (!editedKept.TryGetValue(player, out kept) || kept is null)
+            {
+                return null;
+            }
+
+            editedKept[player] = null;
+        }
+
+        if (kept.Revision != RevisionOf(player))
+        {
+            return null;
+        }
+
+        kept.Profile.Utc = clock.Utc();
+        return kept.Profile;
+    }
 
     /// <summary>
     /// The copy decoded ahead, with its clock set to now, if the records are still the ones it was decoded from. Decoding a profile of
@@ -231,6 +319,8 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
     private readonly record struct StoredRecord(int Version, byte[] Bytes);
 
     private sealed record Decoded(Dictionary<string, StoredRecord> Records, PlayerProfile Profile, long Utc, long Revision);
+
+    private sealed record Revised(PlayerProfile Profile, long Revision);
 
     private sealed class Forgetting(Action forget) : IDisposable
     {

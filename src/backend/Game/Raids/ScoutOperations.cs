@@ -73,10 +73,11 @@ public sealed class ScoutOperations(Scouts scouts, MatchStore matches, PlayerDir
             : null;
 
     // The scout is made from the attacker's profile as the transaction will have it, if nothing changes it meanwhile: as stored, with
-    // the operation's stamp for its clock and the point being scouted.
+    // the operation's stamp for its clock and the point being scouted. The copy decoded ahead for the transaction serves, since the
+    // transaction sets both alike before it reads them, and the scout only reads the rest.
     private ScoutAhead? ReadRival(Guid player, ScoutBase_BaseModeOp op)
     {
-        var (attacker, revision) = profiles.ReadRevised(player);
+        var (attacker, revision) = profiles.DecodedAhead(player) ?? profiles.ReadRevised(player);
         if (revision is null || RivalAt(attacker, op.poi_index) is not { } rival)
         {
             return null;

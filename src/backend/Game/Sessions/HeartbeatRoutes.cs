@@ -16,6 +16,12 @@ public sealed class HeartbeatRoutes(
     /// <summary>How long one step may keep other players waiting, once it has applied at least one operation.</summary>
     private static readonly TimeSpan StepTime = TimeSpan.FromMilliseconds(2);
 
+    // The steps that may have read ahead and be waiting for their transaction at once. Each holds a decoded profile until then, and a
+    // collection of garbage, which stops the writer, takes the longer the more of them it finds alive: more steps than the processors
+    // can read ahead for would only wait longer for the writer, holding more. A step holds its place for no payment. It is never
+    // disposed: a transaction still queued when the backend stops gives its place up after the services are gone.
+    private readonly SemaphoreSlim readingAhead = new(Math.Max(2, Environment.ProcessorCount));
+
     public void Map(Routes routes) =>
         routes.Group(GameWire.DescribeError, MaxBodyBytes).PostInSteps(GameServerPath.Commands + Heartbeat_Call.Command, BeatAsync);
 
@@ -36,6 +42,8 @@ public sealed class HeartbeatRoutes(
             return GameWire.Reply(new Heartbeat_Reply { lock_count = refused, server_time_utc = clock.Utc() });
         }
 
+        // The answer is made from the copy that the last operation left, rather than from the records decoded once more.
+        using var edited = profiles.KeepEditedCopies(session.Player);
         var replies = await RunAsync(session, beat.batch, isRetry, call.Request.HttpContext.RequestAborted);
         return GameWire.Reply(Report(session, replies));
     }
@@ -53,15 +61,18 @@ public sealed class HeartbeatRoutes(
             // A batch that its client has given up is left where a step ended, as if the server had stopped, for a retry to go on.
             cancellation.ThrowIfCancellationRequested();
 
-            // An operation that reads another player's hideout does so first, and is then the first of its step. What is read ahead is
-            // the player's to pay for.
+            // An operation that reads another player's hideout does so first, and is then the first of its step, which needs no look at
+            // the player's own. What is read ahead is the player's to pay for, once the step is over.
+            using var place = await TakePlaceAsync(cancellation);
             var reading = Stopwatch.GetTimestamp();
-            using var decoded = profiles.DecodeAhead(session.Player);
             var next = replies.Count < batch.Count ? batch[replies.Count] : null;
-            var ahead = next is not null && runner.ReadsAhead(next) ? runner.ReadAhead(session.Player, next) : null;
-            await shares.PayAsync(session.Player, Stopwatch.GetElapsedTime(reading), cancellation);
+            var readsAhead = next is not null && runner.ReadsAhead(next);
+            using var decoded = profiles.DecodeAhead(session.Player, withHideout: !readsAhead);
+            var ahead = readsAhead ? runner.ReadAhead(session.Player, next!) : null;
+            var read = Stopwatch.GetElapsedTime(reading);
             kept = await shares.TransactAsync(session.Player, () =>
             {
+                using var leaving = place;
                 var (start, first) = (Stopwatch.GetTimestamp(), replies.Count);
                 while (replies.Count < batch.Count
                     && (replies.Count == first || (Stopwatch.GetElapsedTime(start) < StepTime && !runner.ReadsAhead(batch[replies.Count]))))
@@ -84,13 +95,34 @@ public sealed class HeartbeatRoutes(
                 sessions.Save(session);
                 return settled.Count;
             }, cancellation);
+            await shares.PayAsync(session.Player, read, cancellation);
         }
         while (replies.Count < batch.Count);
 
         return replies[..batch.Count];
     }
 
+    /// <returns>What gives the place up, once only: when the step's transaction has taken what was read, or else when the step ends.</returns>
+    private async Task<IDisposable> TakePlaceAsync(CancellationToken cancellation)
+    {
+        await readingAhead.WaitAsync(cancellation);
+        return new Place(readingAhead);
+    }
+
     private List<object?> KeptReplies(Session session) =>
         [.. new[] { session.LastAnswer }.Concat(sessions.LaterReplies(session.Player))
             .SelectMany(packed => GameWire.Unpack<Heartbeat_Reply>(packed).replies ?? [])];
+
+    private sealed class Place(SemaphoreSlim places) : IDisposable
+    {
+        private int isLeft;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref isLeft, 1) == 0)
+            {
+                places.Release();
+            }
+        }
+    }
 }
