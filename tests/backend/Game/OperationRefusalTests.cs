@@ -2,6 +2,7 @@ using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.BaseModeOperations.Inventory;
 using Caldrix.Halvoran.GameShared.HalixTech;
+using Caldrix.Halvoran.GameShared.Inventory;
 using Caldrix.Halvoran.GameShared.Rules;
 using Simulation;
 
@@ -52,5 +53,20 @@ public sealed class OperationRefusalTests() : GameTest(city: false)
         var refusals = warnings.Lines.Where(line => line.StartsWith("Refused ", StringComparison.Ordinal))
             .Select(line => line[(line.IndexOf(": ", StringComparison.Ordinal) + 2)..]);
         Assert.Equal(reason is null ? [] : [reason], refusals);
+    }
+
+    // A red device of the first level takes 30 seconds to build; the next may be ordered 5 seconds early, by the clock's slack.
+    [Theory]
+    [InlineData(24, 1)]
+    [InlineData(25, 2)]
+    public async Task The_chamber_takes_the_next_order_once_its_build_ends_give_or_take_the_clocks_slack(long seconds, int devices)
+    {
+        await PrepareAsync(profile => profile.CurrencyWallet.AddCurrency(profile, HalixTechUtils.IsoColorToCurrencyType(Red), 5000));
+        await Player.SendAsync(new CreateInventoryItem_BaseModeOp(Player.Now, Red, 1));
+        Wait(seconds);
+
+        await Player.SendAsync(new CreateInventoryItem_BaseModeOp(Player.Now, Red, 1));
+
+        Assert.Equal(devices, Stored.InventoryManager.GetEffectProviderOfType<HalixTechDeviceEffectProvider>().Count());
     }
 }
