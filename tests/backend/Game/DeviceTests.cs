@@ -37,6 +37,28 @@ public sealed class DeviceTests() : GameTest(city: false)
         Assert.Equal(isotopes + 4, Stored.CurrencyWallet.GetCurrency(Isotopes));
     }
 
+    // Every build of the chamber brings a blueprint of each story that the player has come to and that takes the build's colour or
+    // any: the server keeps its tokens, rolled at level 1 (1 to 5), and hands the blueprint over with the device.
+    [Fact]
+    public async Task A_chamber_build_brings_a_blueprint_of_each_story_come_to_and_the_profile_keeps_it()
+    {
+        var stories = Tables.m_storyDeviceTable.AllKeys.Select(Tables.m_storyDeviceTable.GetEntryByKey).ToList();
+        await PrepareAsync(profile =>
+        {
+            profile.CurrencyWallet.AddCurrency(profile, Isotopes, 500);
+            stories.ForEach(story => profile.ExcludedMissionsData.MarkMissionCompleted(story.m_prereqMission));
+        });
+        var open = Tables.m_storyDeviceTable.FindEntriesFromProfile(Stored)
+            .Where(story => story.m_colorReq is HalixTechConstants.IsoColor.InvalidColor or Red).Select(story => story.m_key).Order().ToList();
+
+        var built = await Player.AskAsync<InventoryBaseModeOp_Reply>(new CreateInventoryItem_BaseModeOp(Player.Now, Red, 1));
+
+        var blueprints = built.EffectProviders.OfType<StoryDeviceEffectProvider>().ToList();
+        Assert.NotEmpty(open);
+        Assert.Equal(open, blueprints.Select(story => story.m_key).Order());
+        Assert.All(blueprints, story => Assert.InRange(StoryDeviceEffectProvider.FindHeld(Stored, story.m_key)?.m_tokens ?? 0, 1, 5));
+    }
+
     private HalixTechDeviceEffectProvider DeviceOf(long id) =>
         Stored.InventoryManager.GetEffectProviderOfType<HalixTechDeviceEffectProvider>().Single(device => device.ID == id);
 }

@@ -4,10 +4,12 @@ using System.Text.Json;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.BaseModeOperations.Inventory;
+using Caldrix.Halvoran.GameShared.HalixTech;
 using Caldrix.Halvoran.GameShared.Inventory;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
 using Caldrix.Halvoran.GameShared.Rules;
 using Caldrix.Halvoran.GameShared.Subprocess;
+using Halvoran.Backend.Accounts;
 using Halvoran.Backend.Content;
 using Halvoran.Backend.Game;
 
@@ -90,6 +92,45 @@ public sealed class StoreTests() : GameTest(city: false)
 
         static List<long> Ids(IEnumerable<IEffectsProvider> items) =>
             [.. items.OfType<HalixTechDeviceEffectProvider>().Select(item => item.ID)];
+    }
+
+    // The first daily reward pays 300 cash, 300 respect and 5 diamonds, and opens the daily box, with its one common device, for a
+    // player who has built a device. Its dice are seeded by its stamp, which may not be older than 302 seconds.
+    [Theory]
+    [InlineData(302, true)]
+    [InlineData(303, false)]
+    public async Task The_daily_reward_opens_its_box_for_the_player_once_and_only_when_recently_stamped(long seconds, bool rewarded)
+    {
+        await PrepareAsync(profile =>
+            profile.HalixTechProgressionData.IsotopeXPs = new() { [HalixTechUtils.IsoColorToCurrencyType(HalixTechConstants.IsoColor.Red)] = 1 });
+        var reward = Catalog_BaseModeOp_TimedReward.Create("", 0);
+        reward.Utc = Player.Now;
+        Wait(seconds);
+
+        var reply = await Player.AskAsync<TimedRewardReply>(reward);
+
+        var devices = reply.m_inventoryReply?.EffectProviders.OfType<HalixTechDeviceEffectProvider>().Select(device => device.ID).ToList() ?? [];
+        var held = Stored.InventoryManager.GetEffectProviderOfType<HalixTechDeviceEffectProvider>().Select(device => device.ID);
+        Assert.Equal(rewarded ? 1 : 0, devices.Count);
+        Assert.Equal(devices, held);
+        Assert.Equal(rewarded ? (600L, 1200L, 30L) : (300L, 900L, 25L), (Stored.Cash, Stored.Respect, Stored.Gems));
+    }
+
+    // The account achievement pays 25 diamonds to a player with a publisher account, and another provider's account is not one.
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData(AccountProviders.GameServices, 0)]
+    [InlineData(AccountProviders.Publisher, 25)]
+    public async Task The_account_achievement_pays_only_a_player_with_a_publisher_account(string? provider, long diamonds)
+    {
+        if (provider is not null)
+        {
+            Backend.Get<AccountLinks>().Link(Player.Id, new OutsideAccount(provider, "u-42"));
+        }
+
+        await Player.SendAsync(new ClaimReward_BaseModeOp(100, 1, true));
+
+        Assert.Equal(25 + diamonds, Stored.Gems);
     }
 
     [Fact]
