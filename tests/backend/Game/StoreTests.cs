@@ -116,6 +116,32 @@ public sealed class StoreTests() : GameTest(city: false)
         Assert.Equal(rewarded ? (600L, 1200L, 30L) : (300L, 900L, 25L), (Stored.Cash, Stored.Respect, Stored.Gems));
     }
 
+    // A week's first place on the short board pays 5 shares at hideout level 1 (575 cash, 425 respect, 25 diamonds) and opens a gold
+    // box: two uncommon devices, a rare one, and blueprints of the stories that the player has come to, whose tokens the server keeps.
+    [Fact]
+    public async Task A_leaderboard_prize_hands_over_its_boxs_devices_and_blueprints_once_each()
+    {
+        var stories = Tables.m_storyDeviceTable.AllKeys.Select(Tables.m_storyDeviceTable.GetEntryByKey).ToList();
+        await PrepareAsync(profile =>
+        {
+            profile.HalixTechProgressionData.IsotopeXPs = new() { [HalixTechUtils.IsoColorToCurrencyType(HalixTechConstants.IsoColor.Red)] = 1 };
+            stories.ForEach(story => profile.ExcludedMissionsData.MarkMissionCompleted(story.m_prereqMission));
+            profile.LeaderboardsPending.Add("week", "Leaderboard_Short_1");
+        });
+        var open = Tables.m_storyDeviceTable.FindEntriesFromProfile(Stored).Select(story => story.m_key).Order().ToList();
+
+        var reply = await Player.AskAsync<TimedRewardReply>(new LeaderboardReward_BaseModeOp { decorated_name = "week" });
+
+        var devices = reply.m_inventoryReply.EffectProviders.OfType<HalixTechDeviceEffectProvider>().Select(device => device.ID).ToList();
+        Assert.Equal(3, devices.Count);
+        Assert.Equal(devices, Stored.InventoryManager.GetEffectProviderOfType<HalixTechDeviceEffectProvider>().Select(device => device.ID));
+        Assert.Equal((875L, 1325L, 50L), (Stored.Cash, Stored.Respect, Stored.Gems));
+        var blueprints = reply.m_inventoryReply.EffectProviders.OfType<StoryDeviceEffectProvider>().ToList();
+        Assert.Equal(open, blueprints.Select(story => story.m_key).Order());
+        Assert.All(blueprints, story => Assert.Equal(story.m_tokens, StoryDeviceEffectProvider.FindHeld(Stored, story.m_key)?.m_tokens));
+        Assert.All(blueprints, story => Assert.True(story.m_tokens > 0));
+    }
+
     // The account achievement pays 25 diamonds to a player with a publisher account, and another provider's account is not one.
     [Theory]
     [InlineData(null, 0)]
