@@ -66,11 +66,10 @@ public sealed class DeviceTests() : GameTest(city: false)
     [Fact]
     public async Task A_chamber_build_brings_a_blueprint_of_each_story_come_to_and_the_profile_keeps_it()
     {
-        var stories = Tables.m_storyDeviceTable.AllKeys.Select(Tables.m_storyDeviceTable.GetEntryByKey).ToList();
         await PrepareAsync(profile =>
         {
             profile.CurrencyWallet.AddCurrency(profile, Isotopes, 500);
-            stories.ForEach(story => profile.ExcludedMissionsData.MarkMissionCompleted(story.m_prereqMission));
+            ComeToEveryStory(profile);
         });
         var open = Tables.m_storyDeviceTable.FindEntriesFromProfile(Stored)
             .Where(story => story.m_colorReq is HalixTechConstants.IsoColor.InvalidColor or Red).Select(story => story.m_key).Order().ToList();

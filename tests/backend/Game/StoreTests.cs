@@ -101,8 +101,7 @@ public sealed class StoreTests() : GameTest(city: false)
     [InlineData(303, false)]
     public async Task The_daily_reward_opens_its_box_for_the_player_once_and_only_when_recently_stamped(long seconds, bool rewarded)
     {
-        await PrepareAsync(profile =>
-            profile.HalixTechProgressionData.IsotopeXPs = new() { [HalixTechUtils.IsoColorToCurrencyType(HalixTechConstants.IsoColor.Red)] = 1 });
+        await PrepareAsync(HaveBuiltADevice);
         var reward = Catalog_BaseModeOp_TimedReward.Create("", 0);
         reward.Utc = Player.Now;
         Wait(seconds);
@@ -121,11 +120,10 @@ public sealed class StoreTests() : GameTest(city: false)
     [Fact]
     public async Task A_leaderboard_prize_hands_over_its_boxs_devices_and_blueprints_once_each()
     {
-        var stories = Tables.m_storyDeviceTable.AllKeys.Select(Tables.m_storyDeviceTable.GetEntryByKey).ToList();
         await PrepareAsync(profile =>
         {
-            profile.HalixTechProgressionData.IsotopeXPs = new() { [HalixTechUtils.IsoColorToCurrencyType(HalixTechConstants.IsoColor.Red)] = 1 };
-            stories.ForEach(story => profile.ExcludedMissionsData.MarkMissionCompleted(story.m_prereqMission));
+            HaveBuiltADevice(profile);
+            ComeToEveryStory(profile);
             profile.LeaderboardsPending.Add("week", "Leaderboard_Short_1");
         });
         var open = Tables.m_storyDeviceTable.FindEntriesFromProfile(Stored).Select(story => story.m_key).Order().ToList();
@@ -172,4 +170,8 @@ public sealed class StoreTests() : GameTest(city: false)
         Assert.True(Stored.AchievementsEarned.IsAchievementClaimed(goal.uniqueID, 1));
         Assert.Equal(25 + goal.Tiers[0].diamondReward, Stored.Gems);
     }
+
+    // A reward's box is opened only for a player with isotope experience.
+    private static void HaveBuiltADevice(PlayerProfile profile) =>
+        profile.HalixTechProgressionData.IsotopeXPs = new() { [HalixTechUtils.IsoColorToCurrencyType(HalixTechConstants.IsoColor.Red)] = 1 };
 }
