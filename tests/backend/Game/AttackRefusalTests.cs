@@ -50,6 +50,25 @@ public sealed class AttackRefusalTests() : GameTest(city: false)
         Assert.Equal(status == AttackBase_Reply.Status.OK || state == "a raid already started", open?.StartedUtc is not null);
     }
 
+    // A client that lost the answer sends its call again; the retry is given the first answer, not a second start's refusal.
+    [Fact]
+    public async Task A_retried_start_is_answered_as_the_first_one_was()
+    {
+        Assert.True((await Player.AskAsync<ScoutBase_Reply>(new ScoutBase_BaseModeOp { poi_index = PointOf(PoiStatus.Story) })).ok);
+        var start = new AttackBase_Call
+        {
+            attacker_guid = Player.Id.ToString(),
+            session_id = Player.Profile.LoginSessionId,
+            lock_count = Player.LockCount,
+            Utc = Player.Now,
+        };
+
+        var first = await Player.CallAsync<AttackBase_Reply>(start);
+        var retried = await Player.CallAsync<AttackBase_Reply>(start);
+
+        Assert.Equal((AttackBase_Reply.Status.OK, first.lock_count), (retried.Result, retried.lock_count));
+    }
+
     // A defender may be raided while away, by one raider at a time, and only so often between two of their logins; one who has never
     // logged in, at any time.
     [Theory]

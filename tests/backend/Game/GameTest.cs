@@ -79,6 +79,15 @@ public abstract class GameTest(bool developer = false, bool city = true) : IAsyn
         return (new FinishedRaid(results, scout.scoutData, point, null), fight.GetReplay().ToArray());
     }
 
+    /// <summary>Completes the missions that open every story device, so that the blueprints of all of them can be given.</summary>
+    protected void ComeToEveryStory(PlayerProfile profile)
+    {
+        foreach (var key in Tables.m_storyDeviceTable.AllKeys)
+        {
+            profile.ExcludedMissionsData.MarkMissionCompleted(Tables.m_storyDeviceTable.GetEntryByKey(key).m_prereqMission);
+        }
+    }
+
     /// <summary>The first point of the player's map at which a mission of the status stands.</summary>
     protected int PointOf(PoiStatus status) =>
         int.Parse(Player.Profile.Map.MissionsByPoi.First(point => point.Value.Status == status).Key, CultureInfo.InvariantCulture);

@@ -2,7 +2,10 @@ using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.BaseModeOperations.Inventory;
 using Caldrix.Halvoran.GameShared.HalixTech;
+using Caldrix.Halvoran.GameShared.Inventory;
 using Caldrix.Halvoran.GameShared.Rules;
+using Halvoran.Backend.Game;
+using Halvoran.Backend.Storage;
 using Simulation;
 
 namespace Halvoran.Backend.Tests;
@@ -52,5 +55,40 @@ public sealed class OperationRefusalTests() : GameTest(city: false)
         var refusals = warnings.Lines.Where(line => line.StartsWith("Refused ", StringComparison.Ordinal))
             .Select(line => line[(line.IndexOf(": ", StringComparison.Ordinal) + 2)..]);
         Assert.Equal(reason is null ? [] : [reason], refusals);
+    }
+
+    // A red device of the first level takes 30 seconds to build; the next may be ordered 5 seconds early, by the clock's slack.
+    [Theory]
+    [InlineData(24, 1)]
+    [InlineData(25, 2)]
+    public async Task The_chamber_takes_the_next_order_once_its_build_ends_give_or_take_the_clocks_slack(long seconds, int devices)
+    {
+        await PrepareAsync(profile => profile.CurrencyWallet.AddCurrency(profile, HalixTechUtils.IsoColorToCurrencyType(Red), 5000));
+        await Player.SendAsync(new CreateInventoryItem_BaseModeOp(Player.Now, Red, 1));
+        Wait(seconds);
+
+        await Player.SendAsync(new CreateInventoryItem_BaseModeOp(Player.Now, Red, 1));
+
+        Assert.Equal(devices, Stored.InventoryManager.GetEffectProviderOfType<HalixTechDeviceEffectProvider>().Count());
+    }
+
+    // The player's one security door leaves room for another. Only a layout that the batch brings and that is taken may remove the
+    // old one; a refused layout (here one that also heaps the lair onto the vault) removes nothing.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Another_object_beside_one_of_its_kind_leaves_the_old_one_standing_unless_a_taken_layout_removes_it(bool withForgedLayout)
+    {
+        const string Door = "Door_Security";
+        await PrepareAsync(profile => (profile.Cash, profile.Respect) = (50_000, 50_000));
+        var (old, added) = (IdOf(Door), SimEntityFactory.defaultIdModifier + 99);
+        var forged = Player.Profile.Hideout();
+        forged.UnregisterSimEntityInstanceDefinition(old);
+        forged.All(GameConstants.VillainsLair)[0].Transform = forged.All(GameConstants.Vault)[0].Transform;
+
+        await Player.SendAsync(withForgedLayout ? [Build(Door, added, 0), Save(forged)] : [Build(Door, added, 0)]);
+
+        var hideout = new StoredHideout(Player.Id, Stored, Backend.Get<Database>());
+        Assert.Equal((Door, Door), (hideout.Find(old)?.DefinitionName, hideout.Find(added)?.DefinitionName));
     }
 }

@@ -66,12 +66,14 @@ public sealed class StorefrontTests() : GameTest(city: false)
         Assert.Equal(expected == HttpStatusCode.NoContent && route == "/sandbox/ad" ? 1 : 0, check.fulfilledTransactions.Count);
     }
 
+    // A caller without a token learns nothing of the call's shape.
     [Theory]
-    [InlineData(new[] { "google" }, HttpStatusCode.BadRequest)]
-    [InlineData(new[] { "google", "00000000-0000-0000-0000-000000000001", "app" }, HttpStatusCode.Forbidden)]
-    public async Task The_list_is_given_only_for_the_caller_in_the_calls_own_shape(string[] body, HttpStatusCode expected)
+    [InlineData(new[] { "google" }, true, HttpStatusCode.BadRequest)]
+    [InlineData(new[] { "google" }, false, HttpStatusCode.Unauthorized)]
+    [InlineData(new[] { "google", "00000000-0000-0000-0000-000000000001", "app" }, true, HttpStatusCode.Forbidden)]
+    public async Task The_list_is_given_only_for_the_caller_in_the_calls_own_shape(string[] body, bool signedIn, HttpStatusCode expected)
     {
-        using var answer = await Player.Http.PostAsJsonAsync(ListRoute, body);
+        using var answer = await (signedIn ? Player.Http : Backend.Client()).PostAsJsonAsync(ListRoute, body);
 
         Assert.Equal(expected, answer.StatusCode);
     }
