@@ -31,11 +31,18 @@ public sealed class Chamber(StaticGameData? data = null)
     /// <summary>A device without mods that has just begun to build.</summary>
     public HalixTechDeviceEffectProvider Add(string name = "red1")
     {
+        var device = Build(name);
+        Profile.InventoryManager.AddEffectsProvider(device);
+        return device;
+    }
+
+    /// <summary>A device as the chamber makes it, not yet held.</summary>
+    public HalixTechDeviceEffectProvider Build(string name = "red1")
+    {
         var info = Data.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Key(name));
         var device = Data.m_effectProviderFactory.GenerateHalixTechDevice(info, Profile.Utc, new GameSharedRandomizer());
         device.SetSource(DeviceSource.IsoChamber);
         device.ServiceId = ++m_lastId;
-        Profile.InventoryManager.AddEffectsProvider(device);
         return device;
     }
 

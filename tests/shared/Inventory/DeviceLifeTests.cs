@@ -184,22 +184,84 @@ public class DeviceLifeTests
         Assert.Equal((5, -3), (values.GetLong(SimData.Token("isoVar_1")), values.GetLong(SimData.Token("isoVar_2"))));
     }
 
+    /// <summary>
+    /// Story tokens are a gain on the server, up to what the device needs, and a total on the client; what changes nothing is not stored.
+    /// VornSD1 needs 4 tokens and then grants its mission.
+    /// </summary>
     [Theory]
     [InlineData(true, 3, 2, 4, true)]
     [InlineData(true, 1, 2, 3, false)]
+    [InlineData(true, 4, 1, 4, false)]
     [InlineData(false, 1, 3, 3, false)]
     [InlineData(false, 3, 4, 4, true)]
+    [InlineData(false, 3, 3, 3, false)]
     public void Story_tokens_are_a_gain_on_the_server_and_a_total_on_the_client(
         bool isServer, int held, int arriving, int total, bool granted)
     {
         Profile.InventoryManager.AddEffectsProvider(new StoryDeviceEffectProvider { m_key = Chamber.Key("VornSD1"), m_tokens = held });
+        Profile.DirtyKeys.Clear();
 
         InventoryServiceUtils.HandleProfileUpdateForCreatingDevice(
             Profile, new StoryDeviceEffectProvider { m_key = Chamber.Key("VornSD1"), m_tokens = arriving }, isServer);
-        InventoryServiceUtils.UpdateProfileFromInventory(Profile);
 
         Assert.Equal(total, Assert.Single(m_chamber.Held<StoryDeviceEffectProvider>()).m_tokens);
         Assert.Equal(granted ? [Chamber.Key("vorn_unlock_d1")] : [], Profile.CompletedMissions);
-        Assert.Contains("item_inventory", Profile.DirtyKeys);
+        Assert.Equal(total != held, Profile.DirtyKeys.Contains("item_inventory"));
+    }
+
+    /// <summary>On the server a device that was built is only announced, in the chamber's next slot; the client holds and stores it.</summary>
+    [Theory]
+    [InlineData(true, 0, 5)]
+    [InlineData(false, 1, 0)]
+    public void A_built_device_is_announced_by_the_server_and_held_by_the_client(bool isServer, int held, long slot)
+    {
+        Profile.HalixTechProgressionData.ClampSlotNumber(4);
+        var device = m_chamber.Build();
+        Profile.DirtyKeys.Clear();
+
+        InventoryServiceUtils.HandleProfileUpdateForCreatingDevice(Profile, device, isServer);
+
+        Assert.Equal((held, slot), (m_chamber.Held<HalixTechDeviceEffectProvider>().Count, device.Slot));
+        Assert.Equal(!isServer, Profile.DirtyKeys.Contains("item_inventory"));
+    }
+
+    /// <summary>The server adds troops to those of the same kind and thug type; a client is never given troops.</summary>
+    [Fact]
+    public void Troops_from_the_syndicate_join_their_kind_and_type_on_the_server_only()
+    {
+        Profile.InventoryManager.AddEffectsProvider(new SyndicateItemDonatedEffectProvider { m_thugType = 3, m_thugAmount = 2 });
+        List<bool> stored = [];
+        void Give(TroopItemProvider troops)
+        {
+            Profile.DirtyKeys.Clear();
+            InventoryServiceUtils.HandleProfileUpdateForCreatingDevice(Profile, troops, i_isServer: true);
+            stored.Add(Profile.DirtyKeys.Contains("item_inventory"));
+        }
+
+        Give(new SyndicateItemDonatedEffectProvider { m_thugType = 3, m_thugAmount = 5 });
+        Give(new SyndicateItemDonatedEffectProvider { m_thugType = 2, m_thugAmount = 1 });
+        Give(new SyndicateItemRequestEffectProvider { m_thugType = 3, m_thugAmount = 4 });
+
+        Assert.Equal([true, true, true], stored);
+        Assert.Equal(
+            [("SyndicateItemDonatedEffectProvider", AttackerType.Tank, 7), ("SyndicateItemDonatedEffectProvider", AttackerType.Shotgun, 1),
+             ("SyndicateItemRequestEffectProvider", AttackerType.Tank, 4)],
+            m_chamber.Held<TroopItemProvider>().Select(troops => (troops.GetType().Name, troops.ThugType, troops.Amount)));
+        Assert.Throws<InvalidOperationException>(() => InventoryServiceUtils.HandleProfileUpdateForCreatingDevice(
+            Profile, new SyndicateItemDonatedEffectProvider { m_thugType = 3, m_thugAmount = 1 }, i_isServer: false));
+    }
+
+    /// <summary>A loaded inventory hands out slots only after the highest one held, and a story device that is complete grants its mission.</summary>
+    [Fact]
+    public void A_loaded_inventory_moves_the_next_slot_past_those_held_and_grants_complete_story_devices()
+    {
+        m_chamber.Add().Slot = 7;
+        m_chamber.Add().Slot = 3;
+        Profile.InventoryManager.AddEffectsProvider(new StoryDeviceEffectProvider { m_key = Chamber.Key("VornSD1"), m_tokens = 4 });
+
+        InventoryServiceUtils.UpdateProfileFromInventory(Profile);
+
+        Assert.Equal(8, Profile.HalixTechProgressionData.NextServiceSlotNumber);
+        Assert.Equal([Chamber.Key("vorn_unlock_d1")], Profile.CompletedMissions);
     }
 }
