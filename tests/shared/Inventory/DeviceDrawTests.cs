@@ -166,6 +166,83 @@ public class DeviceDrawTests
         Assert.Equal(floor == score ? [] : [(0, 2), (0, 1), (0, 0), (0, 0), (0, 0), (0, 0)], dice.Asked.Where(range => range.Max < 3));
     }
 
+    /// <summary>
+    /// A device is swapped first for one of its level with more mod slots at no lower rarity, else for a rarer one; red1 has one slot
+    /// and rarity 10, and red1_rare, the only other red device of level 1, is given the slots and rarity of each row.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 10, "red1_rare")]
+    [InlineData(1, 30, "red1_rare")]
+    [InlineData(1, 10, "red1")]
+    public void A_device_is_swapped_for_more_mod_slots_or_else_for_more_rarity(int slots, int rarity, string expected)
+    {
+        var data = new TestData().Load();
+        var rare = data.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red1_rare"));
+        (rare.m_mod2Chance, rare.m_rarityScore) = (slots == 2 ? 50 : 0, rarity);
+        var chamber = new Chamber(data);
+        var dice = new LowestDice();
+        var context = new DeviceRarityUtils.RarityFloorContext(
+            Device(chamber, "red1", dice), chamber.Profile, dice, data.m_lockboxProductTable.GetDataFromKey("Rare"));
+        context.CalculateStats(true);
+
+        context.ForceRarityScoreByImprovingDevice();
+
+        Assert.Equal(Chamber.Key(expected), context.ForceRarityFloor().DeviceKey);
+    }
+
+    /// <summary>
+    /// With every slot taken, the mod chosen as the weakest gives up its place to a mod drawn by the product's rules, and comes back at the
+    /// end when the draw gives a mod that the device holds. The first mod is chosen, and a later one only while the device's own rarity
+    /// is not above the chosen one's (mods here are of rarity 5). A device with a free slot adds the drawn mod.
+    /// </summary>
+    [Theory]
+    [InlineData(30, "Rare", "mod_a mod_b", "mod_b mod_a")]
+    [InlineData(30, "Spooky", "mod_a mod_b", "mod_b mod_spooky")]
+    [InlineData(5, "Rare", "mod_a mod_b", "mod_a mod_b")]
+    [InlineData(5, "Spooky", "mod_a mod_b", "mod_a mod_spooky")]
+    [InlineData(30, "Rare", "mod_a", "mod_a mod_b")]
+    public void A_full_device_draws_a_mod_in_place_of_its_weakest(int rarity, string product, string held, string expected)
+    {
+        var data = new TestData().Load();
+        data.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red1_rare")).m_rarityScore = rarity;
+        var chamber = new Chamber(data);
+        var dice = new HighestDice();
+        var device = Device(chamber, "red1_rare", dice);
+        foreach (var mod in held.Split(' '))
+        {
+            device.AddEffect(new SimIntentEffect { m_key = Chamber.Key(mod), m_variables = [3, -1] });
+        }
+
+        var context = new DeviceRarityUtils.RarityFloorContext(device, chamber.Profile, dice, data.m_lockboxProductTable.GetDataFromKey(product));
+        context.CalculateStats(true);
+
+        context.ForceRarityScoreByImprovingMods();
+
+        Assert.Equal(
+            [Chamber.Key("red1_rare"), .. expected.Split(' ').Select(Chamber.Key)],
+            device.ProviderEffects<SimIntentEffect>().Select(effect => effect.EffectKey));
+    }
+
+    /// <summary>
+    /// Towards a floor out of reach, red1 is swapped for red1_rare, which then cannot be bettered, and the lowest dice draw mod_a again
+    /// and again, which it then holds in a free slot: the step changes nothing, stays worth trying, and the run gives up after 51 steps,
+    /// each of which draws one of the aspects left (three, three, and then two).
+    /// </summary>
+    [Fact]
+    public void A_run_towards_a_floor_out_of_reach_stops_after_51_steps()
+    {
+        var chamber = new Chamber();
+        var dice = new LowestDice();
+        var device = Device(chamber, "red1", dice);
+        dice.Asked.Clear();
+        var product = new LockboxProductDeviceTable.LockboxProductDeviceEntry { m_rarityFloor = 1000, m_colorFilters = [IsoColor.Red] };
+
+        var improved = DeviceRarityUtils.ForceRarityFloor(device, chamber.Profile, dice, product);
+
+        Assert.Equal(Chamber.Key("red1_rare"), improved.DeviceKey);
+        Assert.Equal([(0, 2), (0, 2), .. Enumerable.Repeat((0, 1), 49)], dice.Asked.Where(range => range is (0, < 3)));
+    }
+
     /// <summary>A level's token ranges are drawn by weight, then the tokens within the range: at level 2, 1 by weight 10 or 3 to 4 by weight 5.</summary>
     [Fact]
     public void Story_tokens_come_from_a_range_drawn_by_weight()

@@ -33,6 +33,33 @@ public class DeviceLifeTests
         Assert.Equal(Chamber.Rolls(items!), Chamber.Rolls([device]));
     }
 
+    /// <summary>
+    /// A build is let through at the cheapest cost of its level and then charged what the drawn device costs: here red1 is left out of
+    /// the draw, so red1_rare, at 150 where red1 costs 100, is drawn. The server only announces what was built.
+    /// </summary>
+    [Theory]
+    [InlineData(170, 20, "")]
+    [InlineData(150, 0, "")]
+    [InlineData(149, 149, "Error Creating Inventory of Color Red and Level 1. Not enough currency.")]
+    public void A_build_is_charged_what_its_drawn_device_costs(long isotopes, long left, string refusal)
+    {
+        var data = new TestData().Load();
+        data.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red1")).m_eligibility = Eligibility.Disabled;
+        data.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red1_rare")).m_costToBuild = 150;
+        var chamber = new Chamber(data) { Red = isotopes };
+        var build = new CreateInventoryItem_BaseModeOp(Chamber.Start, IsoColor.Red, 1);
+
+        var (items, message) = chamber.Run(build);
+
+        Assert.Equal((refusal, left), (message, chamber.Red));
+        if (items is not null)
+        {
+            build.ServerHandleExecutionData(chamber.Profile, data, items);
+            Assert.Equal(Chamber.Key("red1_rare"), Assert.Single(items).DeviceKey);
+            Assert.Empty(chamber.Held<IEffectsProvider>());
+        }
+    }
+
     [Fact]
     public void The_stamp_decides_the_device_also_on_a_reloaded_profile()
     {

@@ -111,6 +111,40 @@ public class InventoryServiceTests
     public void Load_settings_name_each_bag_once(int flags, string query) =>
         Assert.Equal(query, new LoadSettings { m_flags = (LoadSettings.LoadSettingFlag)flags }.GetQueryString());
 
+    /// <summary>Each operation adds the bags that it must read to those asked for already; asked for twice, a bag is named once.</summary>
+    [Theory]
+    [InlineData("create", "?bags=StoryDevices")]
+    [InlineData("activate", "?bags=ResolvedAndActive")]
+    [InlineData("deactivate", "/buff")]
+    [InlineData("resolve", "?bags=Unresolved")]
+    [InlineData("salvage", "?bags=ResolvedAndActive,Unresolved")]
+    [InlineData("requests", "?bags=SyndicateTroopRequests")]
+    [InlineData("donations", "?bags=SyndicateTroopDonations")]
+    [InlineData("destroyed", "?bags=SyndicateTroopRequestToDestroy")]
+    [InlineData("everything", "?bags=ResolvedAndActive,Unresolved,StoryDevices")]
+    public void Each_operation_asks_for_the_bags_that_it_reads(string load, string query)
+    {
+        Action<LoadSettings> add = load switch
+        {
+            "create" => new CreateInventoryItem_BaseModeOp().ModifyLoadSettings,
+            "activate" => new ActivateInventoryItem_BaseModeOp().ModifyLoadSettings,
+            "deactivate" => new DeactivateInventoryItem_BaseModeOp().ModifyLoadSettings,
+            "resolve" => new ResolveInventoryItems_BaseModeOp().ModifyLoadSettings,
+            "salvage" => new SalvageInventoryItem_BaseModeOp().ModifyLoadSettings,
+            "requests" => settings => settings.LoadSyndicateRequests(),
+            "donations" => settings => settings.LoadSyndicateDonations(),
+            "destroyed" => settings => settings.LoadSyndicateRequestsToDestroy(),
+            _ => settings => settings.LoadEverything(),
+        };
+        var settings = new LoadSettings();
+        Assert.True(settings.LoadNothing);
+
+        add(settings);
+        add(settings);
+
+        Assert.Equal((false, query), (settings.LoadNothing, settings.GetQueryString()));
+    }
+
     [Fact]
     public void A_response_restores_items_with_their_whole_ids_and_the_devices_own_effect_first()
     {
