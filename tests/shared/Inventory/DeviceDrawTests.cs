@@ -247,7 +247,7 @@ public class DeviceDrawTests
     [Fact]
     public void Story_tokens_come_from_a_range_drawn_by_weight()
     {
-        var tokens = TestData.Shared.m_storyDeviceTokenTable;
+        var tokens = new TestData().Load().m_storyDeviceTokenTable;
         var (lowest, highest) = (new LowestDice(), new HighestDice());
 
         Assert.Equal((2, 1, 4), (tokens.RollForTokens(1, highest), tokens.RollForTokens(2, lowest), tokens.RollForTokens(2, highest)));
@@ -258,7 +258,7 @@ public class DeviceDrawTests
     [Fact]
     public void A_mod_slot_is_filled_on_a_roll_up_to_its_chance()
     {
-        var rare = TestData.Shared.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red1_rare"));
+        var rare = new TestData().Load().m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red1_rare"));
 
         Assert.Equal((2, 1), (rare.RollNumberOfMods(new LowestDice()), rare.RollNumberOfMods(new HighestDice())));
     }
@@ -293,7 +293,7 @@ public class DeviceDrawTests
             query.SetDevicePermanenceFilter(permanence);
         }
 
-        var drawn = TestData.Shared.m_halixTechDeviceTable.GetRandomDevicesFromQuery(query).Select(info => info.Key);
+        var drawn = new TestData().Load().m_halixTechDeviceTable.GetRandomDevicesFromQuery(query).Select(info => info.Key);
 
         Assert.Equal(expected.Select(Chamber.Key).Order(), drawn.Order());
     }

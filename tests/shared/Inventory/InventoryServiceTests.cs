@@ -163,7 +163,7 @@ public class InventoryServiceTests
         var response = new InventoryResponse();
 
         response.Deserialize(Encoding.UTF8.GetBytes(json), owner);
-        var items = response.LoadDevicesFromResponse(TestData.Shared, owner);
+        var items = response.LoadDevicesFromResponse(new TestData().Load(), owner);
 
         Assert.Equal(2, items.Count);
         var device = Assert.IsType<HalixTechDeviceEffectProvider>(items[0]);

@@ -27,7 +27,7 @@ public class InventoryTableTests
     [Fact]
     public void Authored_devices_survive_their_conversion()
     {
-        var table = TestData.Shared.m_halixTechDeviceTable;
+        var table = new TestData().Load().m_halixTechDeviceTable;
         var rare = table.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red1_rare"));
         var mod = table.GetRequiredDevice<ModHalixTechDeviceInfo>(Chamber.Key("mod_spooky"));
 
@@ -77,12 +77,12 @@ public class InventoryTableTests
     [InlineData(IsoColor.Red, 200, 2)]
     [InlineData(IsoColor.Blue, 700, -1)]
     public void The_highest_level_is_the_one_that_the_isotopes_pay_for(IsoColor color, long isotopes, int level) =>
-        Assert.Equal(level, TestData.Shared.m_halixTechDeviceTable.FindHighestLevelOfDevice(isotopes, color));
+        Assert.Equal(level, new TestData().Load().m_halixTechDeviceTable.FindHighestLevelOfDevice(isotopes, color));
 
     [Fact]
     public void Lookups_beyond_the_experience_table_give_its_ends()
     {
-        var table = TestData.Shared.m_halixTechXPTable;
+        var table = new TestData().Load().m_halixTechXPTable;
 
         Assert.Equal([1, 1, 2, 3], new[] { -5, 39, 40, 1000 }.Select(table.GetRarityTier));
         Assert.Equal([0, 25, 50, 90], new[] { -1, 0, 25, 99 }.Select(table.FindNextStatRange));
