@@ -167,6 +167,38 @@ public class DeviceDrawTests
     }
 
     /// <summary>
+    /// The weakest value is the lowest share of its range, here the second of red1's two ranges of 10 to 30 (at 5 percent, where the
+    /// mean of 27 percent scores 5), and is raised into the next bracket, from 25 percent; a device without ranges rates as if every
+    /// value were at its best, for 20.
+    /// </summary>
+    [Theory]
+    [InlineData(true, new[] { 20, 15 }, 10 + 5)]
+    [InlineData(false, new[] { 20, 11 }, 10 + 20)]
+    public void The_weakest_of_several_values_is_raised_and_no_values_rate_as_the_best(bool ranged, int[] values, int score)
+    {
+        var data = new TestData().Load();
+        var red1 = data.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red1"));
+        if (ranged)
+        {
+            (red1.m_minModVar[1], red1.m_maxModVar[1]) = (10, 30);
+        }
+        else
+        {
+            (red1.m_minModVar, red1.m_maxModVar) = ([], []);
+        }
+
+        var chamber = new Chamber(data);
+        var device = chamber.Add();
+        device.EffectsList[0].m_value!.Variables.Clear();
+        device.EffectsList[0].m_value!.Variables.AddRange([20, 11]);
+        var context = new DeviceRarityUtils.RarityFloorContext(device, chamber.Profile);
+
+        Assert.Equal(score, context.CalculateStats(true));
+        context.ForceRarityScoreByImprovingParameters();
+        Assert.Equal(values, device.EffectsList[0].m_value!.Variables);
+    }
+
+    /// <summary>
     /// A device is swapped first for one of its level with more mod slots at no lower rarity, else for a rarer one; red1 has one slot
     /// and rarity 10, and red1_rare, the only other red device of level 1, is given the slots and rarity of each row.
     /// </summary>

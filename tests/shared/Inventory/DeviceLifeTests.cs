@@ -91,6 +91,43 @@ public class DeviceLifeTests
         Assert.Equal(isotopes, m_chamber.Red);
     }
 
+    /// <summary>A device that a developer names alone comes with the chamber's mods, of which red1_rare always has one; named with effects, it has those.</summary>
+    [Theory]
+    [InlineData("red1_rare", 2, 3)]
+    [InlineData("red1 mod_b mod_a", 3, 3)]
+    public void A_developers_device_has_the_chambers_mods_or_the_effects_named(string words, int least, int most)
+    {
+        var cheat = new ProfileCheat_BaseModeOp { ProvidedValues = [.. words.Split(' ')] };
+
+        var device = Assert.IsType<HalixTechDeviceEffectProvider>(
+            m_chamber.Data.m_effectProviderFactory.GenerateHalixTechEffectProviderFromCheatOp(cheat, Profile)![0]);
+
+        var (named, keys) = (words.Split(' '), device.ProviderEffects<SimIntentEffect>().Select(effect => effect.EffectKey).ToList());
+        Assert.Equal(named.Select(Chamber.Key), keys.Take(named.Length));
+        Assert.InRange(keys.Count, least, most);
+    }
+
+    /// <summary>A developer's story device gets the tokens named, up to the 4 that VornSD1 needs; named alone, it is won as from a level 1 build.</summary>
+    [Theory]
+    [InlineData(0, "", 2, 2)]
+    [InlineData(2, " 1", 3, 3)]
+    [InlineData(2, " 3", 4, 4)]
+    public void A_developers_story_device_gets_the_tokens_named_up_to_its_need(int held, string more, int least, int most)
+    {
+        if (held > 0)
+        {
+            Profile.InventoryManager.AddEffectsProvider(new StoryDeviceEffectProvider { m_key = Chamber.Key("VornSD1"), m_tokens = held });
+        }
+
+        var cheat = new ProfileCheat_BaseModeOp { ProvidedValues = [.. ("VornSD1" + more).Split(' ')] };
+        var story = Assert.IsType<StoryDeviceEffectProvider>(
+            Assert.Single(m_chamber.Data.m_effectProviderFactory.GenerateStoryEffectProviderFromCheatOp(cheat, Profile)!));
+
+        Assert.InRange(story.m_tokens, least, most);
+        Assert.Throws<ArgumentException>(() => m_chamber.Data.m_effectProviderFactory.GenerateStoryEffectProviderFromCheatOp(
+            new ProfileCheat_BaseModeOp { ProvidedValues = ["VornSD1", "many"] }, Profile));
+    }
+
     [Fact]
     public void A_device_resolves_from_its_finish_on_and_awards_experience_once()
     {
