@@ -330,6 +330,20 @@ public class DeviceDrawTests
         Assert.Equal(expected.Select(Chamber.Key).Order(), drawn.Order());
     }
 
+    /// <summary>A query's level is a level like any other, which no device has at 0; only a level below 0 admits every level.</summary>
+    [Theory]
+    [InlineData(-1, new[] { "red1", "red1_rare", "red2", "green1" })]
+    [InlineData(0, new string[0])]
+    [InlineData(2, new[] { "red2" })]
+    public void A_device_query_keeps_to_its_level_unless_it_names_none(int level, string[] expected)
+    {
+        var query = new HalixTechQueryParams(EffectClassification.Primary, new LowestDice()).SpecifyCount(9).SetDeviceLevelFilter(level);
+
+        var drawn = new TestData().Load().m_halixTechDeviceTable.GetRandomDevicesFromQuery(query).Select(info => info.Key);
+
+        Assert.Equal(expected.Select(Chamber.Key).Order(), drawn.Order());
+    }
+
     [Fact]
     public void A_returning_member_takes_the_slot_that_was_freed_last()
     {

@@ -219,19 +219,24 @@ public class DeviceLifeTests
         Assert.Equal(0, HalixTechUtils.GetTotalEffectsForDeviceType(null, "Sim_Attack_Rifleman", IsoColor.Red, eObjectStat.Damage, 37, Profile, m_chamber.Data, true));
     }
 
-    [Fact]
-    public void A_device_raises_the_objects_built_on_its_target_as_well()
+    /// <summary>A device raises each of its targets, and the objects built on one of them.</summary>
+    [Theory]
+    [InlineData("Sim_Attack_Rifleman", 0)]
+    [InlineData("Sim_Attack_Tank Sim_Attack_Rifleman", 50)]
+    public void A_device_raises_the_objects_built_on_its_target_as_well(string targets, int tank)
     {
         var files = new TestData();
         files.Sim.Entity("Sim_Attack_Tank").Entity("Sim_Attack_Rifleman").Entity("Sim_Attack_Sniper", baseName: "Sim_Attack_Rifleman");
-        var chamber = new Chamber(files.Load());
+        var data = files.Load();
+        data.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red1")).m_targetSimEntities = [.. targets.Split(' ')];
+        var chamber = new Chamber(data);
         var device = chamber.AddResolved();
         device.EffectsList[0].m_value!.Variables[0] = 20;
         device.Activate(chamber.Profile, chamber.Profile.Utc);
         int Bonus(string target) =>
             HalixTechUtils.GetTotalEffectsForDeviceType([device], target, IsoColor.Red, eObjectStat.Damage, 250, chamber.Profile, chamber.Data, false);
 
-        Assert.Equal((50, 50, 0), (Bonus("Sim_Attack_Sniper"), Bonus("Sim_Attack_Rifleman"), Bonus("Sim_Attack_Tank")));
+        Assert.Equal((50, 50, tank), (Bonus("Sim_Attack_Sniper"), Bonus("Sim_Attack_Rifleman"), Bonus("Sim_Attack_Tank")));
     }
 
     [Fact]

@@ -81,6 +81,28 @@ public class DeviceSwitchTests
         Assert.Equal(refusal.Length == 0 ? ["item_inventory"] : [], Profile.DirtyKeys);
     }
 
+    /// <summary>An operation on a device answers with that device and no refusal; one that names no device held is refused.</summary>
+    [Theory]
+    [InlineData("on", "red1", Collected, true)]
+    [InlineData("off", "green1", Running, false)]
+    [InlineData("salvage", "red1", Collected, false)]
+    public void An_operation_on_a_device_answers_with_the_device(string operation, string name, string state, bool active)
+    {
+        var device = Device(name, state);
+        DeviceState_BaseModeOp Named(long id) => operation switch
+        {
+            "on" => new ActivateInventoryItem_BaseModeOp(Profile.Utc, id),
+            "off" => new DeactivateInventoryItem_BaseModeOp(Profile.Utc, id),
+            _ => new SalvageInventoryItem_BaseModeOp(Profile.Utc, id),
+        };
+
+        Assert.Throws<InvalidOperationException>(() => m_chamber.Run(Named(device.ID + 1)));
+        var (items, message) = m_chamber.Run(Named(device.ID));
+
+        Assert.Same(device, Assert.Single(items!));
+        Assert.Equal(("", active), (message, device.IsActive(Profile.Utc)));
+    }
+
     /// <summary>A device of the fixture in the given state, at the profile's clock, with nothing marked yet.</summary>
     private HalixTechDeviceEffectProvider Device(string name, string state)
     {
