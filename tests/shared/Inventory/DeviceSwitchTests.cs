@@ -25,11 +25,14 @@ public class DeviceSwitchTests
         Assert.Empty(Profile.DirtyKeys);
     }
 
+    /// <summary>A device with a buff time of a second or more runs for that time; one of 0 stays on.</summary>
     [Theory]
-    [InlineData("red1", 3600)]
-    [InlineData("green1", long.MaxValue)]
-    public void Switching_on_starts_the_buff_counts_a_use_and_stores_the_device(string name, long lasts)
+    [InlineData("red1", 3600, 3600)]
+    [InlineData("red1", 1, 1)]
+    [InlineData("green1", 0, long.MaxValue)]
+    public void Switching_on_starts_the_buff_counts_a_use_and_stores_the_device(string name, int buff, long lasts)
     {
+        m_chamber.Data.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key(name)).m_buffDuration = buff;
         var device = Device(name, Collected);
 
         device.Activate(Profile, Profile.Utc);

@@ -103,10 +103,14 @@ public class InventoryTableTests
         Assert.Equal(1, new HalixTechXPTable.HalixTechTier(0, 0).CompareTo(null));
     }
 
+    /// <summary>A missing file leaves the table unread, so that it refuses every lookup rather than answering with nothing.</summary>
     [Fact]
     public void An_experience_table_that_was_never_read_refuses_every_lookup()
     {
-        var error = Assert.Throws<InvalidOperationException>(() => new HalixTechXPTable().GetRarityTier(10));
+        var missing = new HalixTechXPTable();
+        missing.Initialize(null);
+
+        var error = Assert.Throws<InvalidOperationException>(() => missing.GetRarityTier(10));
 
         Assert.Equal("No data loaded in HalixTechXPTable.", error.Message);
     }
