@@ -54,12 +54,32 @@ public class InventoryTableTests
             Assert.Equal((Tag.Halloween, Tag.None, Tag.Halloween, Tag.Any), (device.m_tagRequired, device.Tag, mod.Tag, mod.m_tagRequired));
             Assert.Equal([Tag.Halloween, Tag.Any], device.m_tagsAllowed);
             Assert.Equal([[eObjectStat.Damage], [eObjectStat.Health, eObjectStat.Armor], [eObjectStat.Armor]], device.m_effectors);
-            Assert.Equal([10, 1, 5], device.m_minModVar.Values);
+            Assert.Equal([10, -1, 5], device.m_minModVar.Values);
             Assert.Equal([30, 2, 9], device.m_maxModVar.Values);
             Assert.True(table.TryGetAllDevicesOfType(EffectClassification.Mod, out var mods));
             Assert.Equal([mod], mods);
         }
     }
+
+    /// <summary>A query that asks for a tag draws only the definitions of that tag; mod_z is Halloween's.</summary>
+    [Theory]
+    [InlineData(Tag.Halloween, 1)]
+    [InlineData(Tag.Jestra, 0)]
+    public void A_query_for_a_tag_draws_only_definitions_of_that_tag(Tag tag, int count)
+    {
+        var table = new HalixTechDeviceTable();
+        table.Initialize(Encoding.UTF8.GetBytes(Devices("Open")), isXml: true);
+        var query = new HalixTechQueryParams(EffectClassification.Mod, new GameSharedRandomizer())
+            .SpecifyCount(9).SetTagsAllowed([Tag.Halloween, Tag.Jestra]).SetTagFilter(tag);
+
+        Assert.Equal(count, table.GetRandomDevicesFromQuery(query).Count());
+    }
+
+    [Fact]
+    public void A_device_table_of_another_root_is_refused() =>
+        Assert.Contains(
+            "The root element must be HalixTechDeviceTable.",
+            Assert.ThrowsAny<Exception>(() => new HalixTechDeviceTable().Initialize(Encoding.UTF8.GetBytes("<Devices />"), isXml: true)).Message);
 
     [Fact]
     public void Only_a_mod_may_be_exclusive()
@@ -166,7 +186,7 @@ public class InventoryTableTests
         <HalixTechDeviceTable>
           <HalixTechDeviceInfo type="Primary" deviceKey="blue9" name="T" desc="D" flavor="F" colorToBuild="Blue" level="2" chance="10"
             rarityScore="15" eligibility="{eligibility}" resourceBonus="0" buffIntent="iso_boost" targetSimEntities="Sim_Attack_Rifleman"
-            tagRequired="Halloween" tagsAllowed="Halloween, Any" minVar1="10" maxVar1="30" var1Effectors="Damage" minVar2="1" maxVar2="2"
+            tagRequired="Halloween" tagsAllowed="Halloween, Any" minVar1="10" maxVar1="30" var1Effectors="Damage" minVar2="-1" maxVar2="2"
             var2Effectors="Health, armor" minVar3="5" maxVar3="9" var3Effectors="Armor" costToBuild="100" timeToBuild="60" xpReward="60"
             buffDuration="3600" permanence="Normal" minSalvageNew="40" maxSalvageNew="50" minSalvageUsed="10" maxSalvageUsed="10"
             minNumUses="1" maxNumUses="1" mod1Chance="1" mod2Chance="0" mod3Chance="0" />
