@@ -75,6 +75,19 @@ public class InventoryTableTests
         Assert.Equal(count, table.GetRandomDevicesFromQuery(query).Count());
     }
 
+    /// <summary>A story device is found by the mission that opens it and by the one that retires it, the first in the file's order.</summary>
+    [Fact]
+    public void A_story_device_is_found_by_its_missions_first_in_file_order()
+    {
+        var rows = "head\nFirstSD|N|D|Vorn|vorn_intro|Red|||||1|4|vorn_unlock_d1|vorn_unlock_d1\n" +
+            "SecondSD|N|D|Vorn|vorn_intro|Red|||||1|4|vorn_outro|vorn_outro\n";
+        var table = new TestData().With("StoryDeviceTable.txt", rows.Replace('|', '\t')).Load().m_storyDeviceTable;
+
+        Assert.Equal(Chamber.Key("FirstSD"), table.GetEntryByPrereqMissionKey(Chamber.Key("vorn_intro"))?.m_key);
+        Assert.Equal(Chamber.Key("SecondSD"), table.GetEntryByCompletedMissionKey(Chamber.Key("vorn_outro"))?.m_key);
+        Assert.Null(table.GetEntryByPrereqMissionKey(Chamber.Key("vorn_outro")));
+    }
+
     [Fact]
     public void A_device_table_of_another_root_is_refused() =>
         Assert.Contains(
