@@ -56,6 +56,22 @@ public class DeviceDrawTests
         Assert.Equal(expected, totals);
     }
 
+    /// <summary>Only mission events are the missions' events, of which the one running is found; without an event's data nothing is split.</summary>
+    [Fact]
+    public void Mission_events_are_told_from_the_others_and_without_their_data_nothing_is_split()
+    {
+        var villain = new ScheduledEventData { Type = ScheduledEventData.EventType.VillainXP, m_startTime = 0, m_endTime = 100 };
+        var mission = new ScheduledEventData { Type = ScheduledEventData.EventType.Mission, m_startTime = 50, m_endTime = 100 };
+
+        Assert.False(HalixTechUtils.TryGetMissionEvents([villain], out var none));
+        Assert.Empty(none);
+        Assert.True(HalixTechUtils.TryGetActiveMissionEvent([villain, mission], 60, out var running));
+        Assert.Same(mission, running);
+        Assert.False(HalixTechUtils.TryGetActiveMissionEvent([villain, mission], 40, out _));
+        Assert.False(HalixTechUtils.TryGetIsoTotalsByCapacity(1, 2, null, out var totals));
+        Assert.Empty(totals);
+    }
+
     [Fact]
     public void A_build_rolls_in_the_order_that_the_server_repeats()
     {

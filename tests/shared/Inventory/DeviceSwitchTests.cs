@@ -84,7 +84,7 @@ public class DeviceSwitchTests
         Assert.Equal(refusal.Length == 0 ? ["item_inventory"] : [], Profile.DirtyKeys);
     }
 
-    /// <summary>An operation on a device answers with that device and no refusal; one that names no device held is refused.</summary>
+    /// <summary>An operation on a device stores it and answers with it and no refusal; one that names no device held is refused.</summary>
     [Theory]
     [InlineData("on", "red1", Collected, true)]
     [InlineData("off", "green1", Running, false)]
@@ -103,7 +103,7 @@ public class DeviceSwitchTests
         var (items, message) = m_chamber.Run(Named(device.ID));
 
         Assert.Same(device, Assert.Single(items!));
-        Assert.Equal(("", active), (message, device.IsActive(Profile.Utc)));
+        Assert.Equal(("", active, true), (message, device.IsActive(Profile.Utc), Profile.DirtyKeys.Contains("item_inventory")));
     }
 
     /// <summary>A device of the fixture in the given state, at the profile's clock, with nothing marked yet.</summary>
