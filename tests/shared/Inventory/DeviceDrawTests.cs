@@ -249,26 +249,31 @@ public class DeviceDrawTests
     [InlineData(5, "Rare", "mod_a mod_b", "mod_a mod_b")]
     [InlineData(5, "Spooky", "mod_a mod_b", "mod_a mod_spooky")]
     [InlineData(30, "Rare", "mod_a", "mod_a mod_b")]
+    [InlineData(31, "Rare", "mod_a mod_b", "mod_b mod_spooky")]
     public void A_full_device_draws_a_mod_in_place_of_its_weakest(int rarity, string product, string held, string expected)
     {
         var data = new TestData().Load();
-        data.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red1_rare")).m_rarityScore = rarity;
+        var device = data.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red1_rare"));
+        device.m_rarityScore = rarity;
+
+        // At 31 the device admits Halloween's mods itself, and a product without mod tags of its own leaves that so.
+        device.m_tagsAllowed = rarity == 31 ? [Tag.Halloween] : [];
         var chamber = new Chamber(data);
         var dice = new HighestDice();
-        var device = Device(chamber, "red1_rare", dice);
+        var built = Device(chamber, "red1_rare", dice);
         foreach (var mod in held.Split(' '))
         {
-            device.AddEffect(new SimIntentEffect { m_key = Chamber.Key(mod), m_variables = [3, -1] });
+            built.AddEffect(new SimIntentEffect { m_key = Chamber.Key(mod), m_variables = [3, -1] });
         }
 
-        var context = new DeviceRarityUtils.RarityFloorContext(device, chamber.Profile, dice, data.m_lockboxProductTable.GetDataFromKey(product));
+        var context = new DeviceRarityUtils.RarityFloorContext(built, chamber.Profile, dice, data.m_lockboxProductTable.GetDataFromKey(product));
         context.CalculateStats(true);
 
         context.ForceRarityScoreByImprovingMods();
 
         Assert.Equal(
             [Chamber.Key("red1_rare"), .. expected.Split(' ').Select(Chamber.Key)],
-            device.ProviderEffects<SimIntentEffect>().Select(effect => effect.EffectKey));
+            built.ProviderEffects<SimIntentEffect>().Select(effect => effect.EffectKey));
     }
 
     /// <summary>
@@ -358,6 +363,46 @@ public class DeviceDrawTests
         var drawn = new TestData().Load().m_halixTechDeviceTable.GetRandomDevicesFromQuery(query).Select(info => info.Key);
 
         Assert.Equal(expected.Select(Chamber.Key).Order(), drawn.Order());
+    }
+
+    /// <summary>
+    /// The designers' listing gives, for each colour and level, the share of each permanence and of each number of mods. The highest
+    /// dice always draw red1_rare with one mod at red level 1 and red2 without mods at level 2; green level 1 has only green1.
+    /// </summary>
+    [Fact]
+    public void The_listing_gives_the_shares_of_what_the_chamber_draws()
+    {
+        var lines = new TestData().Load().m_halixTechDeviceTable.GetDebugString(new HighestDice(), 4).Split('\n');
+        string[] Block(string heading) => lines[(Array.IndexOf(lines, heading) + 1)..(Array.IndexOf(lines, heading) + 4)];
+        static string Shares(string permanence, int share, int none, int one) =>
+            $" # of {permanence}s: {share}% \t0 Mods: {none}% \t1 mod: {one}% \t2 Mods: 0%";
+
+        Assert.Equal(24, lines.Count(line => line.StartsWith("Testing ", StringComparison.Ordinal)));
+        Assert.Equal([Shares("Volatile", 0, 0, 0), Shares("Normal", 100, 0, 100), Shares("Permanent", 0, 0, 0)], Block("Testing Red Level 1"));
+        Assert.Equal([Shares("Volatile", 0, 0, 0), Shares("Normal", 100, 100, 0), Shares("Permanent", 0, 0, 0)], Block("Testing Red Level 2"));
+        Assert.Equal([Shares("Volatile", 0, 0, 0), Shares("Normal", 0, 0, 0), Shares("Permanent", 0, 0, 0)], Block("Testing Yellow Level 1"));
+        Assert.Equal([Shares("Volatile", 0, 0, 0), Shares("Normal", 0, 0, 0), Shares("Permanent", 100, 100, 0)], Block("Testing Green Level 1"));
+    }
+
+    /// <summary>
+    /// The device with more slots is asked for before the rarer one: with red2 moved to level 1 at rarity 20, the highest dice would
+    /// draw it as the rarer device, but red1_rare, the only one with more slots than red1, comes first.
+    /// </summary>
+    [Fact]
+    public void A_device_with_more_slots_is_preferred_to_a_rarer_one()
+    {
+        var data = new TestData().Load();
+        var red2 = data.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red2"));
+        (red2.m_level, red2.m_rarityScore) = (1, 20);
+        var chamber = new Chamber(data);
+        var dice = new HighestDice();
+        var context = new DeviceRarityUtils.RarityFloorContext(
+            Device(chamber, "red1", dice), chamber.Profile, dice, data.m_lockboxProductTable.GetDataFromKey("Rare"));
+        context.CalculateStats(true);
+
+        context.ForceRarityScoreByImprovingDevice();
+
+        Assert.Equal(Chamber.Key("red1_rare"), context.ForceRarityFloor().DeviceKey);
     }
 
     [Fact]

@@ -47,6 +47,7 @@ public class DeviceLifeTests
         data.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red1")).m_eligibility = Eligibility.Disabled;
         data.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red1_rare")).m_costToBuild = 150;
         var chamber = new Chamber(data) { Red = isotopes };
+        chamber.Profile.ExcludedMissionsData.MarkMissionCompleted(Chamber.Key("vorn_intro"));
         var build = new CreateInventoryItem_BaseModeOp(Chamber.Start, IsoColor.Red, 1);
 
         var (items, message) = chamber.Run(build);
@@ -55,9 +56,33 @@ public class DeviceLifeTests
         if (items is not null)
         {
             build.ServerHandleExecutionData(chamber.Profile, data, items);
-            Assert.Equal(Chamber.Key("red1_rare"), Assert.Single(items).DeviceKey);
-            Assert.Empty(chamber.Held<IEffectsProvider>());
+            Assert.Equal([Chamber.Key("red1_rare"), Chamber.Key("VornSD1")], items.Select(item => item.DeviceKey));
+            Assert.Empty(chamber.Held<HalixTechDeviceEffectProvider>());
         }
+    }
+
+    /// <summary>The chamber's factory refuses a build that the isotopes do not pay for, as the operation does.</summary>
+    [Theory]
+    [InlineData(99, 1)]
+    [InlineData(100, 2)]
+    public void The_factory_refuses_a_build_that_is_not_paid_for(long isotopes, int level)
+    {
+        m_chamber.Red = isotopes;
+
+        Assert.Throws<InvalidOperationException>(() => m_chamber.Data.m_effectProviderFactory.GenerateEffectProvidersFromCreateOp(
+            new CreateInventoryItem_BaseModeOp(Chamber.Start, IsoColor.Red, level), Profile));
+    }
+
+    /// <summary>A chamber device is still building while any device has not finished.</summary>
+    [Fact]
+    public void The_chamber_is_busy_while_any_device_builds()
+    {
+        var (done, building) = (m_chamber.AddResolved(), m_chamber.Add());
+
+        Assert.Equal(
+            (true, false, false),
+            (HalixTechUtils.IsDeviceBuildInProgress([done, building], Profile.Utc), HalixTechUtils.IsDeviceBuildInProgress([done], Profile.Utc),
+             HalixTechUtils.IsDeviceBuildInProgress([done, building], building.m_buildFinishUtc)));
     }
 
     [Fact]
@@ -105,6 +130,18 @@ public class DeviceLifeTests
         var (named, keys) = (words.Split(' '), device.ProviderEffects<SimIntentEffect>().Select(effect => effect.EffectKey).ToList());
         Assert.Equal(named.Select(Chamber.Key), keys.Take(named.Length));
         Assert.InRange(keys.Count, least, most);
+    }
+
+    /// <summary>A developer's device wins story tokens as a build of its level: level 2 gives 1, or 3 to 4, where level 1 gives 2.</summary>
+    [Fact]
+    public void A_developers_device_wins_the_story_tokens_of_its_level()
+    {
+        Profile.ExcludedMissionsData.MarkMissionCompleted(Chamber.Key("vorn_intro"));
+
+        var items = m_chamber.Data.m_effectProviderFactory.GenerateHalixTechEffectProviderFromCheatOp(
+            new ProfileCheat_BaseModeOp { ProvidedValues = ["red2"] }, Profile)!;
+
+        Assert.Contains(Assert.IsType<StoryDeviceEffectProvider>(items[1]).m_tokens, new[] { 1, 3, 4 });
     }
 
     /// <summary>A developer's story device gets the tokens named, up to the 4 that VornSD1 needs; named alone, it is won as from a level 1 build.</summary>

@@ -186,7 +186,7 @@ public class InventoryServiceTests
             { "buffs": [
                 { "id": "7", "item_def": "{{green}}", "quantity": "3", "is_buff": false, "cooldown": "1970-01-01T00:01:40",
                   "in_progress": { "producer_id": "5", "later": [1], "start_time": "1970-01-01T00:00:01Z" }, "later": { "a": [1] },
-                  "metadata": { "odd": "1" } },
+                  "metadata": { "odd": "1", "Source": "2" } },
                 { "id": "8", "item_def": "{{green}}", "quantity": "1", "buff_end_time": "1970-01-01T00:03:20Z" },
                 { "id": "9", "item_def": "{{green}}", "quantity": "1", "expires": "1970-01-01T00:05:00Z" }
               ],
@@ -207,8 +207,9 @@ public class InventoryServiceTests
 
         Assert.Equal(DateTimeKind.Utc, response.Owners[owner]["ResolvedAndActive"][0].cooldown!.Value.Kind);
         Assert.Equal(
-            [(7, 100, true, 2, 1), (8, 200, true, 0, 0), (9, 300, true, 0, 0)],
-            buffs.Select(device => (device.ID, device.m_expirationUtc, device.m_hasBeenActivated, device.m_currentUses, device.m_createdUtc)));
+            [(7, 100, true, 2, 1, DeviceSource.Lockbox), (8, 200, true, 0, 0, DeviceSource.IsoChamber), (9, 300, true, 0, 0, DeviceSource.IsoChamber)],
+            buffs.Select(device =>
+                (device.ID, device.m_expirationUtc, device.m_hasBeenActivated, device.m_currentUses, device.m_createdUtc, device.DeviceSource)));
         var held = Assert.IsType<StoryDeviceEffectProvider>(others[0]);
         Assert.Equal((10, 2, 4, DeviceSource.Lockbox), (held.ID, held.m_tokens, held.Slot, held.DeviceSource));
         var troops = Assert.IsType<SyndicateItemRequestEffectProvider>(others[1]);

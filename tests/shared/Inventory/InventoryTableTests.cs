@@ -81,7 +81,11 @@ public class InventoryTableTests
     {
         var rows = "head\nFirstSD|N|D|Vorn|vorn_intro|Red|||||1|4|vorn_unlock_d1|vorn_unlock_d1\n" +
             "SecondSD|N|D|Vorn|vorn_intro|Red|||||1|4|vorn_outro|vorn_outro\n";
-        var table = new TestData().With("StoryDeviceTable.txt", rows.Replace('|', '\t')).Load().m_storyDeviceTable;
+        var data = new TestData().With("StoryDeviceTable.txt", rows.Replace('|', '\t')).Load();
+        var table = data.m_storyDeviceTable;
+
+        // Read again, the table holds each device once.
+        table.Initialize(data, new MemoryStream(Encoding.UTF8.GetBytes(rows.Replace('|', '\t'))), "again");
 
         Assert.Equal(Chamber.Key("FirstSD"), table.GetEntryByPrereqMissionKey(Chamber.Key("vorn_intro"))?.m_key);
         Assert.Equal(Chamber.Key("SecondSD"), table.GetEntryByCompletedMissionKey(Chamber.Key("vorn_outro"))?.m_key);
