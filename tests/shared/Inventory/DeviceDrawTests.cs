@@ -216,19 +216,28 @@ public class DeviceDrawTests
 
     /// <summary>
     /// A device is swapped first for one of its level with more mod slots at no lower rarity, else for a rarer one; red1 has one slot
-    /// and rarity 10, and red1_rare, the only other red device of level 1, is given the slots and rarity of each row.
+    /// and rarity 10, and red1_rare, the only other red device of level 1, is given the slots and rarity of each row. In the last row
+    /// red2 is moved to level 1 at rarity 20, where the highest dice would draw it as the rarer device; the one with more slots comes
+    /// first.
     /// </summary>
     [Theory]
-    [InlineData(2, 10, "red1_rare")]
-    [InlineData(1, 30, "red1_rare")]
-    [InlineData(1, 10, "red1")]
-    public void A_device_is_swapped_for_more_mod_slots_or_else_for_more_rarity(int slots, int rarity, string expected)
+    [InlineData(2, 10, false, "red1_rare")]
+    [InlineData(1, 30, false, "red1_rare")]
+    [InlineData(1, 10, false, "red1")]
+    [InlineData(2, 30, true, "red1_rare")]
+    public void A_device_is_swapped_for_more_mod_slots_or_else_for_more_rarity(int slots, int rarity, bool rarerRed2, string expected)
     {
         var data = new TestData().Load();
         var rare = data.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red1_rare"));
         (rare.m_mod2Chance, rare.m_rarityScore) = (slots == 2 ? 50 : 0, rarity);
+        if (rarerRed2)
+        {
+            var red2 = data.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red2"));
+            (red2.m_level, red2.m_rarityScore) = (1, 20);
+        }
+
         var chamber = new Chamber(data);
-        var dice = new LowestDice();
+        var dice = new HighestDice();
         var context = new DeviceRarityUtils.RarityFloorContext(
             Device(chamber, "red1", dice), chamber.Profile, dice, data.m_lockboxProductTable.GetDataFromKey("Rare"));
         context.CalculateStats(true);
@@ -382,27 +391,6 @@ public class DeviceDrawTests
         Assert.Equal([Shares("Volatile", 0, 0, 0), Shares("Normal", 100, 100, 0), Shares("Permanent", 0, 0, 0)], Block("Testing Red Level 2"));
         Assert.Equal([Shares("Volatile", 0, 0, 0), Shares("Normal", 0, 0, 0), Shares("Permanent", 0, 0, 0)], Block("Testing Yellow Level 1"));
         Assert.Equal([Shares("Volatile", 0, 0, 0), Shares("Normal", 0, 0, 0), Shares("Permanent", 100, 100, 0)], Block("Testing Green Level 1"));
-    }
-
-    /// <summary>
-    /// The device with more slots is asked for before the rarer one: with red2 moved to level 1 at rarity 20, the highest dice would
-    /// draw it as the rarer device, but red1_rare, the only one with more slots than red1, comes first.
-    /// </summary>
-    [Fact]
-    public void A_device_with_more_slots_is_preferred_to_a_rarer_one()
-    {
-        var data = new TestData().Load();
-        var red2 = data.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red2"));
-        (red2.m_level, red2.m_rarityScore) = (1, 20);
-        var chamber = new Chamber(data);
-        var dice = new HighestDice();
-        var context = new DeviceRarityUtils.RarityFloorContext(
-            Device(chamber, "red1", dice), chamber.Profile, dice, data.m_lockboxProductTable.GetDataFromKey("Rare"));
-        context.CalculateStats(true);
-
-        context.ForceRarityScoreByImprovingDevice();
-
-        Assert.Equal(Chamber.Key("red1_rare"), context.ForceRarityFloor().DeviceKey);
     }
 
     [Fact]
