@@ -238,8 +238,10 @@ public class DeviceDrawTests
 
         var chamber = new Chamber(data);
         var dice = new HighestDice();
-        var context = new DeviceRarityUtils.RarityFloorContext(
-            Device(chamber, "red1", dice), chamber.Profile, dice, data.m_lockboxProductTable.GetDataFromKey("Rare"));
+
+        // Without a floor, the run only hands back the device that the step left.
+        var product = new LockboxProductDeviceTable.LockboxProductDeviceEntry { m_colorFilters = [IsoColor.Red] };
+        var context = new DeviceRarityUtils.RarityFloorContext(Device(chamber, "red1", dice), chamber.Profile, dice, product);
         context.CalculateStats(true);
 
         context.ForceRarityScoreByImprovingDevice();
