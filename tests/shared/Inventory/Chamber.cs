@@ -1,13 +1,16 @@
 namespace Halvoran.Shared.Tests;
 
-/// <summary>A player with the fixture's device tables, and the steps of a device's life as both sides take them.</summary>
+/// <summary>
+/// A player with the fixture's device tables, and the steps of a device's life as both sides take them. The tables are read anew for
+/// each chamber, so that reading them is traced to the tests that check what was read.
+/// </summary>
 public sealed class Chamber(StaticGameData? data = null)
 {
     public const long Start = 1_700_000_000;
 
     private long m_lastId = 1L << 40;
 
-    public PlayerProfile Profile { get; } = Profiles.Blank(data ?? TestData.Shared, Start);
+    public PlayerProfile Profile { get; } = Profiles.Blank(data ?? new TestData().Load(), Start);
 
     public StaticGameData Data => Profile.StaticData;
 
@@ -31,11 +34,18 @@ public sealed class Chamber(StaticGameData? data = null)
     /// <summary>A device without mods that has just begun to build.</summary>
     public HalixTechDeviceEffectProvider Add(string name = "red1")
     {
+        var device = Build(name);
+        Profile.InventoryManager.AddEffectsProvider(device);
+        return device;
+    }
+
+    /// <summary>A device as the chamber makes it, not yet held.</summary>
+    public HalixTechDeviceEffectProvider Build(string name = "red1")
+    {
         var info = Data.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Key(name));
         var device = Data.m_effectProviderFactory.GenerateHalixTechDevice(info, Profile.Utc, new GameSharedRandomizer());
         device.SetSource(DeviceSource.IsoChamber);
         device.ServiceId = ++m_lastId;
-        Profile.InventoryManager.AddEffectsProvider(device);
         return device;
     }
 

@@ -56,6 +56,22 @@ public class DeviceDrawTests
         Assert.Equal(expected, totals);
     }
 
+    /// <summary>Only mission events are the missions' events, of which the one running is found; without an event's data nothing is split.</summary>
+    [Fact]
+    public void Mission_events_are_told_from_the_others_and_without_their_data_nothing_is_split()
+    {
+        var villain = new ScheduledEventData { Type = ScheduledEventData.EventType.VillainXP, m_startTime = 0, m_endTime = 100 };
+        var mission = new ScheduledEventData { Type = ScheduledEventData.EventType.Mission, m_startTime = 50, m_endTime = 100 };
+
+        Assert.False(HalixTechUtils.TryGetMissionEvents([villain], out var none));
+        Assert.Empty(none);
+        Assert.True(HalixTechUtils.TryGetActiveMissionEvent([villain, mission], 60, out var running));
+        Assert.Same(mission, running);
+        Assert.False(HalixTechUtils.TryGetActiveMissionEvent([villain, mission], 40, out _));
+        Assert.False(HalixTechUtils.TryGetIsoTotalsByCapacity(1, 2, null, out var totals));
+        Assert.Empty(totals);
+    }
+
     [Fact]
     public void A_build_rolls_in_the_order_that_the_server_repeats()
     {
@@ -166,11 +182,136 @@ public class DeviceDrawTests
         Assert.Equal(floor == score ? [] : [(0, 2), (0, 1), (0, 0), (0, 0), (0, 0), (0, 0)], dice.Asked.Where(range => range.Max < 3));
     }
 
+    /// <summary>
+    /// The weakest value is the lowest share of its range, here the second of red1's two ranges of 10 to 30 (at 5 percent, where the
+    /// mean of 27 percent scores 5), and is raised into the next bracket, from 25 percent; a device without ranges rates as if every
+    /// value were at its best, for 20.
+    /// </summary>
+    [Theory]
+    [InlineData(true, new[] { 20, 15 }, 10 + 5)]
+    [InlineData(false, new[] { 20, 11 }, 10 + 20)]
+    public void The_weakest_of_several_values_is_raised_and_no_values_rate_as_the_best(bool ranged, int[] values, int score)
+    {
+        var data = new TestData().Load();
+        var red1 = data.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red1"));
+        if (ranged)
+        {
+            (red1.m_minModVar[1], red1.m_maxModVar[1]) = (10, 30);
+        }
+        else
+        {
+            (red1.m_minModVar, red1.m_maxModVar) = ([], []);
+        }
+
+        var chamber = new Chamber(data);
+        var device = chamber.Add();
+        device.EffectsList[0].m_value!.Variables.Clear();
+        device.EffectsList[0].m_value!.Variables.AddRange([20, 11]);
+        var context = new DeviceRarityUtils.RarityFloorContext(device, chamber.Profile);
+
+        Assert.Equal(score, context.CalculateStats(true));
+        context.ForceRarityScoreByImprovingParameters();
+        Assert.Equal(values, device.EffectsList[0].m_value!.Variables);
+    }
+
+    /// <summary>
+    /// A device is swapped first for one of its level with more mod slots at no lower rarity, else for a rarer one; red1 has one slot
+    /// and rarity 10, and red1_rare, the only other red device of level 1, is given the slots and rarity of each row. In the last row
+    /// red2 is moved to level 1 at rarity 20, where the highest dice would draw it as the rarer device; the one with more slots comes
+    /// first.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 10, false, "red1_rare")]
+    [InlineData(1, 30, false, "red1_rare")]
+    [InlineData(1, 10, false, "red1")]
+    [InlineData(2, 30, true, "red1_rare")]
+    public void A_device_is_swapped_for_more_mod_slots_or_else_for_more_rarity(int slots, int rarity, bool rarerRed2, string expected)
+    {
+        var data = new TestData().Load();
+        var rare = data.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red1_rare"));
+        (rare.m_mod2Chance, rare.m_rarityScore) = (slots == 2 ? 50 : 0, rarity);
+        if (rarerRed2)
+        {
+            var red2 = data.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red2"));
+            (red2.m_level, red2.m_rarityScore) = (1, 20);
+        }
+
+        var chamber = new Chamber(data);
+        var dice = new HighestDice();
+
+        // Without a floor, the run only hands back the device that the step left.
+        var product = new LockboxProductDeviceTable.LockboxProductDeviceEntry { m_colorFilters = [IsoColor.Red] };
+        var context = new DeviceRarityUtils.RarityFloorContext(Device(chamber, "red1", dice), chamber.Profile, dice, product);
+        context.CalculateStats(true);
+
+        context.ForceRarityScoreByImprovingDevice();
+
+        Assert.Equal(Chamber.Key(expected), context.ForceRarityFloor().DeviceKey);
+    }
+
+    /// <summary>
+    /// With every slot taken, the mod chosen as the weakest gives up its place to a mod drawn by the product's rules, and comes back at the
+    /// end when the draw gives a mod that the device holds. The first mod is chosen, and a later one only while the device's own rarity
+    /// is not above the chosen one's (mods here are of rarity 5). A device with a free slot adds the drawn mod.
+    /// </summary>
+    [Theory]
+    [InlineData(30, "Rare", "mod_a mod_b", "mod_b mod_a")]
+    [InlineData(30, "Spooky", "mod_a mod_b", "mod_b mod_spooky")]
+    [InlineData(5, "Rare", "mod_a mod_b", "mod_a mod_b")]
+    [InlineData(5, "Spooky", "mod_a mod_b", "mod_a mod_spooky")]
+    [InlineData(30, "Rare", "mod_a", "mod_a mod_b")]
+    [InlineData(31, "Rare", "mod_a mod_b", "mod_b mod_spooky")]
+    public void A_full_device_draws_a_mod_in_place_of_its_weakest(int rarity, string product, string held, string expected)
+    {
+        var data = new TestData().Load();
+        var device = data.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red1_rare"));
+        device.m_rarityScore = rarity;
+
+        // At 31 the device admits Halloween's mods itself, and a product without mod tags of its own leaves that so.
+        device.m_tagsAllowed = rarity == 31 ? [Tag.Halloween] : [];
+        var chamber = new Chamber(data);
+        var dice = new HighestDice();
+        var built = Device(chamber, "red1_rare", dice);
+        foreach (var mod in held.Split(' '))
+        {
+            built.AddEffect(new SimIntentEffect { m_key = Chamber.Key(mod), m_variables = [3, -1] });
+        }
+
+        var context = new DeviceRarityUtils.RarityFloorContext(built, chamber.Profile, dice, data.m_lockboxProductTable.GetDataFromKey(product));
+        context.CalculateStats(true);
+
+        context.ForceRarityScoreByImprovingMods();
+
+        Assert.Equal(
+            [Chamber.Key("red1_rare"), .. expected.Split(' ').Select(Chamber.Key)],
+            built.ProviderEffects<SimIntentEffect>().Select(effect => effect.EffectKey));
+    }
+
+    /// <summary>
+    /// Towards a floor out of reach, red1 is swapped for red1_rare, which then cannot be bettered, and the lowest dice draw mod_a again
+    /// and again, which it then holds in a free slot: the step changes nothing, stays worth trying, and the run gives up after 51 steps,
+    /// each of which draws one of the aspects left (three, three, and then two).
+    /// </summary>
+    [Fact]
+    public void A_run_towards_a_floor_out_of_reach_stops_after_51_steps()
+    {
+        var chamber = new Chamber();
+        var dice = new LowestDice();
+        var device = Device(chamber, "red1", dice);
+        dice.Asked.Clear();
+        var product = new LockboxProductDeviceTable.LockboxProductDeviceEntry { m_rarityFloor = 1000, m_colorFilters = [IsoColor.Red] };
+
+        var improved = DeviceRarityUtils.ForceRarityFloor(device, chamber.Profile, dice, product);
+
+        Assert.Equal(Chamber.Key("red1_rare"), improved.DeviceKey);
+        Assert.Equal([(0, 2), (0, 2), .. Enumerable.Repeat((0, 1), 49)], dice.Asked.Where(range => range is (0, < 3)));
+    }
+
     /// <summary>A level's token ranges are drawn by weight, then the tokens within the range: at level 2, 1 by weight 10 or 3 to 4 by weight 5.</summary>
     [Fact]
     public void Story_tokens_come_from_a_range_drawn_by_weight()
     {
-        var tokens = TestData.Shared.m_storyDeviceTokenTable;
+        var tokens = new TestData().Load().m_storyDeviceTokenTable;
         var (lowest, highest) = (new LowestDice(), new HighestDice());
 
         Assert.Equal((2, 1, 4), (tokens.RollForTokens(1, highest), tokens.RollForTokens(2, lowest), tokens.RollForTokens(2, highest)));
@@ -181,7 +322,7 @@ public class DeviceDrawTests
     [Fact]
     public void A_mod_slot_is_filled_on_a_roll_up_to_its_chance()
     {
-        var rare = TestData.Shared.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red1_rare"));
+        var rare = new TestData().Load().m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red1_rare"));
 
         Assert.Equal((2, 1), (rare.RollNumberOfMods(new LowestDice()), rare.RollNumberOfMods(new HighestDice())));
     }
@@ -216,9 +357,42 @@ public class DeviceDrawTests
             query.SetDevicePermanenceFilter(permanence);
         }
 
-        var drawn = TestData.Shared.m_halixTechDeviceTable.GetRandomDevicesFromQuery(query).Select(info => info.Key);
+        var drawn = new TestData().Load().m_halixTechDeviceTable.GetRandomDevicesFromQuery(query).Select(info => info.Key);
 
         Assert.Equal(expected.Select(Chamber.Key).Order(), drawn.Order());
+    }
+
+    /// <summary>A query's level is a level like any other, which no device has at 0; only a level below 0 admits every level.</summary>
+    [Theory]
+    [InlineData(-1, new[] { "red1", "red1_rare", "red2", "green1" })]
+    [InlineData(0, new string[0])]
+    [InlineData(2, new[] { "red2" })]
+    public void A_device_query_keeps_to_its_level_unless_it_names_none(int level, string[] expected)
+    {
+        var query = new HalixTechQueryParams(EffectClassification.Primary, new LowestDice()).SpecifyCount(9).SetDeviceLevelFilter(level);
+
+        var drawn = new TestData().Load().m_halixTechDeviceTable.GetRandomDevicesFromQuery(query).Select(info => info.Key);
+
+        Assert.Equal(expected.Select(Chamber.Key).Order(), drawn.Order());
+    }
+
+    /// <summary>
+    /// The designers' listing gives, for each colour and level, the share of each permanence and of each number of mods. The highest
+    /// dice always draw red1_rare with one mod at red level 1 and red2 without mods at level 2; green level 1 has only green1.
+    /// </summary>
+    [Fact]
+    public void The_listing_gives_the_shares_of_what_the_chamber_draws()
+    {
+        var lines = new TestData().Load().m_halixTechDeviceTable.GetDebugString(new HighestDice(), 4).Split('\n');
+        string[] Block(string heading) => lines[(Array.IndexOf(lines, heading) + 1)..(Array.IndexOf(lines, heading) + 4)];
+        static string Shares(string permanence, int share, int none, int one) =>
+            $" # of {permanence}s: {share}% \t0 Mods: {none}% \t1 mod: {one}% \t2 Mods: 0%";
+
+        Assert.Equal(24, lines.Count(line => line.StartsWith("Testing ", StringComparison.Ordinal)));
+        Assert.Equal([Shares("Volatile", 0, 0, 0), Shares("Normal", 100, 0, 100), Shares("Permanent", 0, 0, 0)], Block("Testing Red Level 1"));
+        Assert.Equal([Shares("Volatile", 0, 0, 0), Shares("Normal", 100, 100, 0), Shares("Permanent", 0, 0, 0)], Block("Testing Red Level 2"));
+        Assert.Equal([Shares("Volatile", 0, 0, 0), Shares("Normal", 0, 0, 0), Shares("Permanent", 0, 0, 0)], Block("Testing Yellow Level 1"));
+        Assert.Equal([Shares("Volatile", 0, 0, 0), Shares("Normal", 0, 0, 0), Shares("Permanent", 100, 100, 0)], Block("Testing Green Level 1"));
     }
 
     [Fact]

@@ -25,11 +25,14 @@ public class DeviceSwitchTests
         Assert.Empty(Profile.DirtyKeys);
     }
 
+    /// <summary>A device with a buff time of a second or more runs for that time; one of 0 stays on.</summary>
     [Theory]
-    [InlineData("red1", 3600)]
-    [InlineData("green1", long.MaxValue)]
-    public void Switching_on_starts_the_buff_counts_a_use_and_stores_the_device(string name, long lasts)
+    [InlineData("red1", 3600, 3600)]
+    [InlineData("red1", 1, 1)]
+    [InlineData("green1", 0, long.MaxValue)]
+    public void Switching_on_starts_the_buff_counts_a_use_and_stores_the_device(string name, int buff, long lasts)
     {
+        m_chamber.Data.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key(name)).m_buffDuration = buff;
         var device = Device(name, Collected);
 
         device.Activate(Profile, Profile.Utc);
@@ -79,6 +82,28 @@ public class DeviceSwitchTests
 
         Assert.Equal((refusal, counted), (error?.Message ?? "", device.m_currentUses));
         Assert.Equal(refusal.Length == 0 ? ["item_inventory"] : [], Profile.DirtyKeys);
+    }
+
+    /// <summary>An operation on a device stores it and answers with it and no refusal; one that names no device held is refused.</summary>
+    [Theory]
+    [InlineData("on", "red1", Collected, true)]
+    [InlineData("off", "green1", Running, false)]
+    [InlineData("salvage", "red1", Collected, false)]
+    public void An_operation_on_a_device_answers_with_the_device(string operation, string name, string state, bool active)
+    {
+        var device = Device(name, state);
+        DeviceState_BaseModeOp Named(long id) => operation switch
+        {
+            "on" => new ActivateInventoryItem_BaseModeOp(Profile.Utc, id),
+            "off" => new DeactivateInventoryItem_BaseModeOp(Profile.Utc, id),
+            _ => new SalvageInventoryItem_BaseModeOp(Profile.Utc, id),
+        };
+
+        Assert.Throws<InvalidOperationException>(() => m_chamber.Run(Named(device.ID + 1)));
+        var (items, message) = m_chamber.Run(Named(device.ID));
+
+        Assert.Same(device, Assert.Single(items!));
+        Assert.Equal(("", active, true), (message, device.IsActive(Profile.Utc), Profile.DirtyKeys.Contains("item_inventory")));
     }
 
     /// <summary>A device of the fixture in the given state, at the profile's clock, with nothing marked yet.</summary>

@@ -27,7 +27,7 @@ public class InventoryTableTests
     [Fact]
     public void Authored_devices_survive_their_conversion()
     {
-        var table = TestData.Shared.m_halixTechDeviceTable;
+        var table = new TestData().Load().m_halixTechDeviceTable;
         var rare = table.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red1_rare"));
         var mod = table.GetRequiredDevice<ModHalixTechDeviceInfo>(Chamber.Key("mod_spooky"));
 
@@ -54,12 +54,49 @@ public class InventoryTableTests
             Assert.Equal((Tag.Halloween, Tag.None, Tag.Halloween, Tag.Any), (device.m_tagRequired, device.Tag, mod.Tag, mod.m_tagRequired));
             Assert.Equal([Tag.Halloween, Tag.Any], device.m_tagsAllowed);
             Assert.Equal([[eObjectStat.Damage], [eObjectStat.Health, eObjectStat.Armor], [eObjectStat.Armor]], device.m_effectors);
-            Assert.Equal([10, 1, 5], device.m_minModVar.Values);
+            Assert.Equal([10, -1, 5], device.m_minModVar.Values);
             Assert.Equal([30, 2, 9], device.m_maxModVar.Values);
             Assert.True(table.TryGetAllDevicesOfType(EffectClassification.Mod, out var mods));
             Assert.Equal([mod], mods);
         }
     }
+
+    /// <summary>A query that asks for a tag draws only the definitions of that tag; mod_z is Halloween's.</summary>
+    [Theory]
+    [InlineData(Tag.Halloween, 1)]
+    [InlineData(Tag.Jestra, 0)]
+    public void A_query_for_a_tag_draws_only_definitions_of_that_tag(Tag tag, int count)
+    {
+        var table = new HalixTechDeviceTable();
+        table.Initialize(Encoding.UTF8.GetBytes(Devices("Open")), isXml: true);
+        var query = new HalixTechQueryParams(EffectClassification.Mod, new GameSharedRandomizer())
+            .SpecifyCount(9).SetTagsAllowed([Tag.Halloween, Tag.Jestra]).SetTagFilter(tag);
+
+        Assert.Equal(count, table.GetRandomDevicesFromQuery(query).Count());
+    }
+
+    /// <summary>A story device is found by the mission that opens it and by the one that retires it, the first in the file's order.</summary>
+    [Fact]
+    public void A_story_device_is_found_by_its_missions_first_in_file_order()
+    {
+        var rows = "head\nFirstSD|N|D|Vorn|vorn_intro|Red|||||1|4|vorn_unlock_d1|vorn_unlock_d1\n" +
+            "SecondSD|N|D|Vorn|vorn_intro|Red|||||1|4|vorn_outro|vorn_outro\n";
+        var data = new TestData().With("StoryDeviceTable.txt", rows.Replace('|', '\t')).Load();
+        var table = data.m_storyDeviceTable;
+
+        // Read again, the table holds each device once.
+        table.Initialize(data, new MemoryStream(Encoding.UTF8.GetBytes(rows.Replace('|', '\t'))), "again");
+
+        Assert.Equal(Chamber.Key("FirstSD"), table.GetEntryByPrereqMissionKey(Chamber.Key("vorn_intro"))?.m_key);
+        Assert.Equal(Chamber.Key("SecondSD"), table.GetEntryByCompletedMissionKey(Chamber.Key("vorn_outro"))?.m_key);
+        Assert.Null(table.GetEntryByPrereqMissionKey(Chamber.Key("vorn_outro")));
+    }
+
+    [Fact]
+    public void A_device_table_of_another_root_is_refused() =>
+        Assert.Contains(
+            "The root element must be HalixTechDeviceTable.",
+            Assert.ThrowsAny<Exception>(() => new HalixTechDeviceTable().Initialize(Encoding.UTF8.GetBytes("<Devices />"), isXml: true)).Message);
 
     [Fact]
     public void Only_a_mod_may_be_exclusive()
@@ -77,12 +114,12 @@ public class InventoryTableTests
     [InlineData(IsoColor.Red, 200, 2)]
     [InlineData(IsoColor.Blue, 700, -1)]
     public void The_highest_level_is_the_one_that_the_isotopes_pay_for(IsoColor color, long isotopes, int level) =>
-        Assert.Equal(level, TestData.Shared.m_halixTechDeviceTable.FindHighestLevelOfDevice(isotopes, color));
+        Assert.Equal(level, new TestData().Load().m_halixTechDeviceTable.FindHighestLevelOfDevice(isotopes, color));
 
     [Fact]
     public void Lookups_beyond_the_experience_table_give_its_ends()
     {
-        var table = TestData.Shared.m_halixTechXPTable;
+        var table = new TestData().Load().m_halixTechXPTable;
 
         Assert.Equal([1, 1, 2, 3], new[] { -5, 39, 40, 1000 }.Select(table.GetRarityTier));
         Assert.Equal([0, 25, 50, 90], new[] { -1, 0, 25, 99 }.Select(table.FindNextStatRange));
@@ -103,10 +140,14 @@ public class InventoryTableTests
         Assert.Equal(1, new HalixTechXPTable.HalixTechTier(0, 0).CompareTo(null));
     }
 
+    /// <summary>A missing file leaves the table unread, so that it refuses every lookup rather than answering with nothing.</summary>
     [Fact]
     public void An_experience_table_that_was_never_read_refuses_every_lookup()
     {
-        var error = Assert.Throws<InvalidOperationException>(() => new HalixTechXPTable().GetRarityTier(10));
+        var missing = new HalixTechXPTable();
+        missing.Initialize(null);
+
+        var error = Assert.Throws<InvalidOperationException>(() => missing.GetRarityTier(10));
 
         Assert.Equal("No data loaded in HalixTechXPTable.", error.Message);
     }
@@ -162,7 +203,7 @@ public class InventoryTableTests
         <HalixTechDeviceTable>
           <HalixTechDeviceInfo type="Primary" deviceKey="blue9" name="T" desc="D" flavor="F" colorToBuild="Blue" level="2" chance="10"
             rarityScore="15" eligibility="{eligibility}" resourceBonus="0" buffIntent="iso_boost" targetSimEntities="Sim_Attack_Rifleman"
-            tagRequired="Halloween" tagsAllowed="Halloween, Any" minVar1="10" maxVar1="30" var1Effectors="Damage" minVar2="1" maxVar2="2"
+            tagRequired="Halloween" tagsAllowed="Halloween, Any" minVar1="10" maxVar1="30" var1Effectors="Damage" minVar2="-1" maxVar2="2"
             var2Effectors="Health, armor" minVar3="5" maxVar3="9" var3Effectors="Armor" costToBuild="100" timeToBuild="60" xpReward="60"
             buffDuration="3600" permanence="Normal" minSalvageNew="40" maxSalvageNew="50" minSalvageUsed="10" maxSalvageUsed="10"
             minNumUses="1" maxNumUses="1" mod1Chance="1" mod2Chance="0" mod3Chance="0" />

@@ -25,10 +25,27 @@ public class LockboxTests
     public void Story_tokens_come_only_between_their_missions_and_reach_the_floor()
     {
         Profile.ExcludedMissionsData.MarkMissionCompleted(Chamber.Key("vorn_intro"));
-        Assert.Equal(3, Assert.Single(Open("Wood", Profile).OfType<StoryDeviceEffectProvider>()).m_tokens);
+        var story = Assert.Single(Open("Wood", Profile).OfType<StoryDeviceEffectProvider>());
+        Assert.Equal((3, DeviceSource.Lockbox), (story.m_tokens, story.DeviceSource));
 
         Profile.ExcludedMissionsData.MarkMissionCompleted(Chamber.Key("vorn_unlock_d1"));
         Assert.Empty(Open("Wood", Profile).OfType<StoryDeviceEffectProvider>());
+    }
+
+    /// <summary>A product that asks for a tag offers only the story devices of that tag; VornSD1 is Vorn's.</summary>
+    [Theory]
+    [InlineData(Tag.None, 1)]
+    [InlineData(Tag.Vorn, 1)]
+    [InlineData(Tag.Jestra, 0)]
+    public void A_products_tag_limits_its_story_devices(Tag tag, int count)
+    {
+        Profile.ExcludedMissionsData.MarkMissionCompleted(Chamber.Key("vorn_intro"));
+        var product = m_chamber.Data.m_lockboxProductTable.GetDataFromKey("Tokens");
+        product.m_deviceTagRequired = tag;
+        var dice = new GameSharedRandomizer();
+        var context = m_chamber.Data.m_lockboxFactory.GenerateEvaluationContext(Profile, dice);
+
+        Assert.Equal(count, m_chamber.Data.m_effectProviderFactory.GenerateStoryDeviceFromLockboxProduct(product, dice, Profile, context).Count);
     }
 
     [Fact]

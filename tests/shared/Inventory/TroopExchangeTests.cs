@@ -38,6 +38,28 @@ public class TroopExchangeTests
         Assert.Equal(left, m_profile.Roster.GetAttackerCountForType(AttackerType.Shotgun));
     }
 
+    /// <summary>Every kind given must be held in full, and the total given is that of every kind.</summary>
+    [Theory]
+    [InlineData(2, 2, true)]
+    [InlineData(2, 3, false)]
+    [InlineData(4, 2, false)]
+    public void A_donation_of_several_kinds_needs_each_kind_in_full(int tanks, int shotguns, bool given)
+    {
+        m_profile.Roster.FindOrCreate(AttackerType.Tank).CountsByGarageId = new() { ["7"] = 3 };
+        m_profile.Roster.FindOrCreate(AttackerType.Shotgun).CountsByGarageId = new() { ["7"] = 2 };
+        var donation = new SyndicateTroopDonate_BaseModeOp();
+        donation.AddDonation(AttackerType.Tank, 1, tanks);
+        donation.AddDonation(AttackerType.Shotgun, 1, shotguns);
+
+        Assert.Equal(given, donation.CanMakeDonation(m_profile, out _));
+        if (given)
+        {
+            donation.DeductFromProfile(m_profile, out var total);
+            Assert.Equal((4, 1, 0), (total, m_profile.Roster.GetAttackerCountForType(AttackerType.Tank),
+                m_profile.Roster.GetAttackerCountForType(AttackerType.Shotgun)));
+        }
+    }
+
     [Theory]
     [InlineData("3", 2)]
     [InlineData("3", 0)]
@@ -54,18 +76,22 @@ public class TroopExchangeTests
         Assert.False(new SyndicateTroopDonate_BaseModeOp { TroopCounts = { [key] = count } }.CanMakeDonation(m_profile, out _));
     }
 
+    /// <summary>The consigliere seats 20; a tank takes 4 seats and a shotgun 1, and the seats of every kind asked for are added up.</summary>
     [Theory]
-    [InlineData("Cash_Consigliere", 5, 1201, "")]
-    [InlineData("Cash_Consigliere", 5, 1200, "Attempting to request while in cooldown.")]
-    [InlineData("Cash_Consigliere", 6, 0, "Attempting to request beyond the level of acceptable consigliere.")]
-    [InlineData("Cash_Consigliere", -1, 1201, "Troops must be of a thug type and number at least 1.")]
-    [InlineData("Garage", 1, 1201, "Attempting to Request Troops but no Consigliere!")]
-    public void A_request_needs_a_consigliere_with_seats_and_a_pause(string building, int count, int pause, string expected)
+    [InlineData("Cash_Consigliere", 5, 0, 1201, "")]
+    [InlineData("Cash_Consigliere", 5, 0, 1200, "Attempting to request while in cooldown.")]
+    [InlineData("Cash_Consigliere", 6, 0, 0, "Attempting to request beyond the level of acceptable consigliere.")]
+    [InlineData("Cash_Consigliere", 4, 4, 1201, "")]
+    [InlineData("Cash_Consigliere", 4, 5, 1201, "Attempting to request beyond the level of acceptable consigliere.")]
+    [InlineData("Cash_Consigliere", -1, 0, 1201, "Troops must be of a thug type and number at least 1.")]
+    [InlineData("Garage", 1, 0, 1201, "Attempting to Request Troops but no Consigliere!")]
+    public void A_request_needs_a_consigliere_with_seats_and_a_pause(string building, int count, int shotguns, int pause, string expected)
     {
         var files = new TestData().With(
             "object_economy.json",
             """[1, "Cash_Consigliere", "", "False", [1, 0, 0, 0, 0, 0, -1, 0, "Player", 1, 1, 0, 0, 0, 0, 0, 0, "-1", 20, 0]]""");
-        files.Sim.Entity(GameConstants.GetThugDefinitionName(AttackerType.Tank), values: ["vehicleSpace = 4"]);
+        files.Sim.Entity(GameConstants.GetThugDefinitionName(AttackerType.Tank), values: ["vehicleSpace = 4"])
+            .Entity(GameConstants.GetThugDefinitionName(AttackerType.Shotgun), values: ["vehicleSpace = 1"]);
         var profile = new Chamber(files.Load()).Profile;
         var layout = TestData.Layout((building, 1));
         layout.Bounds = new(new(0, 0), new(9, 9));
@@ -73,6 +99,10 @@ public class TroopExchangeTests
         profile.SyndicateData.SetLastRequestTime(profile.Utc - pause);
         var request = new SyndicateTroopRequest_BaseModeOp();
         request.AddRequest(AttackerType.Tank, count);
+        if (shotguns > 0)
+        {
+            request.AddRequest(AttackerType.Shotgun, shotguns);
+        }
 
         Assert.Equal((expected.Length == 0, expected), (request.CanMakeRequest(profile, out var reason), reason));
     }

@@ -34,6 +34,23 @@ public sealed class DeviceRushRulesTests
         }
     }
 
+    /// <summary>A rush that is applied finishes the device at its stamp, stores it and tells the screens; one for a device not held fails.</summary>
+    [Fact]
+    public void An_applied_rush_finishes_the_device_at_its_stamp()
+    {
+        var bench = new RuleBench(utc: 5000);
+        bench.Profile.Gems = 100;
+        var device = new HalixTechDeviceEffectProvider { ServiceId = Device, m_buildFinishUtc = bench.Now + 800 };
+        bench.Profile.InventoryManager.AddEffectsProvider(device);
+        bench.Profile.DirtyKeys.Clear();
+
+        bench.Apply(Rush(bench, 3));
+
+        Assert.Equal((bench.Now, true), (device.m_buildFinishUtc, bench.Profile.DirtyKeys.Contains("item_inventory")));
+        Assert.Equal(["rushing", "inventory"], bench.Events.Lines.Where(line => line is "rushing" or "inventory"));
+        Assert.Throws<InvalidOperationException>(() => bench.Apply(Catalog_BaseModeOp_HalixTechData.CreateForFinishDevice(Device + 1, 3)));
+    }
+
     private static Catalog_BaseModeOp Rush(RuleBench bench, long gems)
     {
         var op = Catalog_BaseModeOp_HalixTechData.CreateForFinishDevice(Device, gems);

@@ -117,6 +117,9 @@ public sealed class PurchaseRuleTests
     [InlineData("buy a slot without the gems", "The player cannot afford this.", RefusalReason.ShortOfFunds)]
     [InlineData("rush a device for nothing", "The payment is too low.", RefusalReason.PaymentTooLow)]
     [InlineData("buy a lockbox that is not on offer", "No such offer.", RefusalReason.Other)]
+    [InlineData("buy a lockbox", null, RefusalReason.Other)]
+    [InlineData("buy a lockbox for a gem too few", "The payment is too low.", RefusalReason.PaymentTooLow)]
+    [InlineData("buy the daily lockbox, which has no price", "No such offer.", RefusalReason.Other)]
     [InlineData("repopulate the map", null, RefusalReason.Other)]
     [InlineData("repopulate the map for a gem too few", "The payment is too low.", RefusalReason.PaymentTooLow)]
     [InlineData("repopulate at the tables' price when the settings ask more", "The payment is too low.", RefusalReason.PaymentTooLow)]
@@ -137,6 +140,9 @@ public sealed class PurchaseRuleTests
             "buy a slot without the gems" => Catalog_BaseModeOp_HalixTechData.CreateForAddDeviceSlot(slot),
             "rush a device for nothing" => Catalog_BaseModeOp_HalixTechData.CreateForFinishDevice(41, 0),
             "buy a lockbox that is not on offer" => Catalog_BaseModeOp_LockboxPurchase.Create("no_such_box", 1_000),
+            "buy a lockbox" => Catalog_BaseModeOp_LockboxPurchase.Create("Gold", 200),
+            "buy a lockbox for a gem too few" => Catalog_BaseModeOp_LockboxPurchase.Create("Gold", 199),
+            "buy the daily lockbox, which has no price" => Catalog_BaseModeOp_LockboxPurchase.Create("Daily", 1_000),
             "repopulate the map" => Catalog_BaseModeOp_MapPopulationForGems.CreateMapPopOpForGems(repopulation),
             "repopulate the map for a gem too few" => Catalog_BaseModeOp_MapPopulationForGems.CreateMapPopOpForGems(repopulation - 1),
             "repopulate at the tables' price when the settings ask more" =>

@@ -30,9 +30,11 @@ public sealed class StoryRaidRulesTests
         var other = new StoryDeviceEffectProvider { m_key = Chamber.Key("OtherSD"), m_tokens = 9 };
         bench.Profile.InventoryManager.AddEffectsProvider(device);
         bench.Profile.InventoryManager.AddEffectsProvider(other);
+        bench.Profile.DirtyKeys.Clear();
 
         bench.Rules.ApplyRaid(new FinishedRaid(new AttackResults { EarnedXP = 5, EarnedStars = 1 }, Scout(bench), Point, null));
 
+        Assert.Equal(retired, bench.Profile.DirtyKeys.Contains("item_inventory"));
         Assert.Equal([0, 2], bench.Profile.UnlockedNeighborhoods);
         Assert.Equal(wasOpen ? 0 : 1, bench.Events.Count("neighbourhood 2"));
         Assert.Equal(wasOpen ? 0 : 1, bench.Events.Count("missions"));
