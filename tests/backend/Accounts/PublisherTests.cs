@@ -8,6 +8,8 @@ using Halvoran.Backend.Accounts;
 using Halvoran.Backend.Storage;
 using Halvoran.Backend.Tests.Hostile;
 using Halvoran.Platform.Tests;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using CreationFault = Caldrix.Halvoran.GameShared.Soap.ZQIDAccountCreation_ReplyUnpacker.FaultCodes;
 using SignInFault = Caldrix.Halvoran.GameShared.Soap.ZQIDAuthenticateViaCredentials_ReplyUnpacker.FaultCodes;
 
@@ -137,6 +139,25 @@ public sealed class PublisherTests : IAsyncLifetime
         await FailAsync();
         Assert.Equal(TooMany, (await SignInWith(cookies[3])).Reply.FaultString);
         Assert.Equal(SignInFault.None, (await SignInWith(cookies[4])).Reply.FaultCode);
+    }
+
+    /// <summary>Accounts are free to make, so they count against the bound on new players, one address's and everyone's.</summary>
+    [Fact]
+    public async Task New_accounts_from_one_address_are_bounded_each_hour()
+    {
+        await using var bounded = await TestBackend.StartAsync(
+            city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(new Registrations.Limits(1, 10))));
+
+        Assert.Equal(HttpStatusCode.OK, await CreateFrom("127.0.0.2", "crew@example.com"));
+        Assert.Equal(HttpStatusCode.TooManyRequests, await CreateFrom("127.0.0.2", "gang@example.com"));
+        Assert.Equal(HttpStatusCode.OK, await CreateFrom("127.0.0.3", "gang@example.com"));
+
+        async Task<HttpStatusCode> CreateFrom(string address, string email)
+        {
+            using var http = bounded.From(address);
+            var call = new ZQIDAccountCreation_CallPacker { Email = email, Password = Password };
+            return (await http.PostAsync("CLS/ZqAccountManagement.asmx", new StringContent(call.GetEnvelope()))).StatusCode;
+        }
     }
 
     [Fact]
