@@ -39,8 +39,12 @@ public sealed class PublisherTests : IAsyncLifetime
         Assert.Equal(CreationFault.Malformed, await Create("Crew <crew@example.com>", Password));
         Assert.Equal(CreationFault.Malformed, await Create("crew@example.com", ""));
         Assert.Equal(CreationFault.None, await Create("crew@example.com", "x"));
-        Assert.Equal(SignInFault.BadPassword, (await SignIn("nobody@example.com", Password)).FaultCode);
-        Assert.Equal(SignInFault.BadPassword, (await SignIn(Email, "another")).FaultCode);
+        // A sign-in without a fault string counts as a success.
+        foreach (var (email, password) in new[] { ("nobody@example.com", Password), (Email, "another") })
+        {
+            var refusal = await SignIn(email, password);
+            Assert.Equal((SignInFault.BadPassword, false), (refusal.FaultCode, string.IsNullOrEmpty(refusal.FaultString)));
+        }
 
         var entity = new StringContent("""<!DOCTYPE a [<!ENTITY b SYSTEM "file:///etc/passwd">]><a>&b;</a>""");
         var reply = await backend.Client().PostAsync("CLS/ZqAccountManagement.asmx", entity);
