@@ -123,6 +123,29 @@ public sealed class PublisherTests : IAsyncLifetime
         Assert.Equal(SignInFault.None, (await SignInWith(own)).Reply.FaultCode);
     }
 
+    [Fact]
+    public async Task A_sign_in_forgets_the_accounts_failures_before_it()
+    {
+        for (var failure = 1; failure < SignInLimits.FreeFailuresPerAccount; failure++)
+        {
+            Assert.Equal(SignInFault.BadPassword, (await SignInWith(null, password: "guess")).Reply.FaultCode);
+        }
+
+        Assert.Equal(SignInFault.None, (await SignInWith(null)).Reply.FaultCode);
+        Assert.Equal(SignInFault.BadPassword, (await SignInWith(null, password: "guess")).Reply.FaultCode);
+        Assert.Equal(SignInFault.None, (await SignInWith(null)).Reply.FaultCode);
+    }
+
+    /// <summary>The address is free when each request checks it, so the database is what turns all but one away.</summary>
+    [Fact]
+    public async Task Of_accounts_made_at_once_with_one_address_one_is_made()
+    {
+        var faults = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Create("crew@example.com", Password)));
+
+        Assert.Equal(
+            [CreationFault.None, CreationFault.AlreadyExists, CreationFault.AlreadyExists, CreationFault.AlreadyExists], faults.Order());
+    }
+
     /// <summary>Devices sign in a second apart; a cookie lasts a year from its last sign-in, and each account keeps its newest ten.</summary>
     [Fact]
     public async Task A_device_is_forgotten_a_year_after_its_last_sign_in_or_once_ten_newer_ones_have_signed_in()
