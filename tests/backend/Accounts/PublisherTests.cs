@@ -70,6 +70,10 @@ public sealed class PublisherTests : IAsyncLifetime
         backend.Clock.Advance(PublisherAccounts.TokenLifetime);
         var refusal = await Assert.ThrowsAsync<AccountException>(() => device.Accounts.GetPlayerId(proof).AsTask());
         Assert.Equal(HttpStatusCode.Unauthorized, refusal.StatusCode);
+
+        // The next sign-in clears the tokens that have expired.
+        await SignIn(Email, Password);
+        Assert.Equal(1, backend.Get<Database>().Number($"SELECT count(*) FROM publisher_tokens"));
     }
 
     [Fact]
@@ -175,9 +179,17 @@ public sealed class PublisherTests : IAsyncLifetime
         await using var bounded = await TestBackend.StartAsync(
             city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(new Registrations.Limits(1, 10))));
 
+        // The hour is the clock's: the bound holds to its last second and is lifted at the next hour.
         Assert.Equal(HttpStatusCode.OK, await CreateFrom("127.0.0.2", "crew@example.com"));
         Assert.Equal(HttpStatusCode.TooManyRequests, await CreateFrom("127.0.0.2", "gang@example.com"));
-        Assert.Equal(HttpStatusCode.OK, await CreateFrom("127.0.0.3", "gang@example.com"));
+        bounded.Clock.Advance(TimeSpan.FromHours(1) - TimeSpan.FromSeconds(1));
+        Assert.Equal(HttpStatusCode.TooManyRequests, await CreateFrom("127.0.0.2", "gang@example.com"));
+        bounded.Clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(HttpStatusCode.OK, await CreateFrom("127.0.0.2", "gang@example.com"));
+
+        // An address that is taken already costs the bound nothing.
+        Assert.Equal(HttpStatusCode.OK, await CreateFrom("127.0.0.3", "crew@example.com"));
+        Assert.Equal(HttpStatusCode.OK, await CreateFrom("127.0.0.3", "mob@example.com"));
 
         async Task<HttpStatusCode> CreateFrom(string address, string email)
         {
@@ -198,6 +210,7 @@ public sealed class PublisherTests : IAsyncLifetime
         Assert.Equal(CreationFault.None, new ZQIDAccountCreation_ReplyUnpacker(await Post("CLS/ZqAccountManagement.asmx", nearly)).FaultCode);
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, await StatusOf(over.GetEnvelope()));
         Assert.Equal(HttpStatusCode.BadRequest, await StatusOf(bare));
+        Assert.Equal(HttpStatusCode.BadRequest, await StatusOf(new ZQIDAuthenticateViaCredentials_CallPacker { Identity = Email }.GetEnvelope()));
 
         async Task<HttpStatusCode> StatusOf(string envelope) =>
             (await backend.Client().PostAsync("CLS/ZqAccountManagement.asmx", new StringContent(envelope))).StatusCode;
