@@ -90,6 +90,22 @@ public sealed class SyndicateTests : CityTest
     }
 
     [Fact]
+    public async Task A_donation_goes_only_to_a_member_and_a_request_names_some_thugs()
+    {
+        var (asker, donor, stranger) = (NewPlayer("Asker"), NewPlayer("Donor"), NewPlayer("Stranger"));
+        var administration = Backend.Get<GuildAdministration>();
+        asker.GuildId = donor.GuildId = administration.Found(asker.Id, new("Own Crew")).Id;
+        stranger.GuildId = administration.Found(stranger.Id, new("Other Crew")).Id;
+        await donor.Petition(asker.GuildId);
+        Assert.True(AskForRiflemen(stranger, 2));
+        Assert.False(Run<SyndicateDonation_Reply>(asker, new SyndicateTroopRequest_BaseModeOp { GuildGuid = asker.GuildId }).m_success);
+
+        Assert.False(Donate(donor, stranger.Id, AttackerType.Rifleman, 1));
+        Assert.Equal(2, Assert.IsType<SyndicateItemRequestEffectProvider>(Assert.Single(Status(stranger, stranger.Id))).Amount);
+        Assert.Equal(5, ProfileOf(donor).Roster.GetAttackerCountForType(AttackerType.Rifleman));
+    }
+
+    [Fact]
     public async Task Thugs_given_later_join_the_first_given_at_their_level()
     {
         var (asker, first, second) = (NewPlayer("Asker"), NewPlayer("First"), NewPlayer("Second"));
