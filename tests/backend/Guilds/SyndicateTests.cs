@@ -19,7 +19,7 @@ public sealed class SyndicateTests : CityTest
         var shortfall = CurrencyConversion.CurrencyToDiamondsForResources(CurrencyType.eCTRespect, 4000, ProfileOf(player).StaticData);
         Profiles.Edit(player.Id, profile => (profile.Respect, profile.Gems) = (6000, shortfall));
 
-        Assert.Contains("\"httpStatus\":400", Found("Own Crew", respect: 6000, gems: 0).m_errorString);
+        Assert.Equal("""{"httpStatus":400,"errorCode":"ERROR_CLIENT"}""", Found("Own Crew", respect: 6000, gems: 0).m_errorString);
         Assert.Contains("\"httpStatus\":400", Found("Own Crew", respect: 10000, gems: 0).m_errorString);
         Assert.Equal("""{"httpStatus":409,"errorCode":"ERROR_GUILD_NAME_EXISTS"}""", Found("night shift", 6000, shortfall).m_errorString);
         Assert.True(Found("Own Crew", 6000, shortfall).m_guildSuccessfullyCreated);
