@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Net;
 using System.Text.Json.Nodes;
-using Microsoft.AspNetCore.Http;
 using Halvoran.Backend.Guilds;
 using Halvoran.Backend.Hosting;
 using Halvoran.Backend.Players;
+using Microsoft.AspNetCore.Http;
 
 namespace Halvoran.Backend.Tests.Guilds;
 
@@ -57,7 +57,10 @@ public sealed class GuildFeedTests : IAsyncLifetime
         Feeds.Post(crew, member, new JsonObject { ["type"] = "Assist" });
         Feeds.Post(crew, member, new JsonObject
         {
-            ["type"] = "Assist", ["subject_id"] = leader.ToString(), ["ACTOR_ID"] = leader.ToString(), ["Player_Id"] = leader.ToString(),
+            ["type"] = "Assist",
+            ["subject_id"] = leader.ToString(),
+            ["ACTOR_ID"] = leader.ToString(),
+            ["Player_Id"] = leader.ToString(),
         });
 
         var entries = Feeds.Read(crew, Feed.Activity, leader, 0, 10)[^2..];
@@ -98,7 +101,8 @@ public sealed class GuildFeedTests : IAsyncLifetime
                 {
                     refused += Record.Exception(() => Feeds.Post(guild.Id, id, new JsonObject
                     {
-                        ["type"] = "Assist", ["note"] = new string('x', 7_400),
+                        ["type"] = "Assist",
+                        ["note"] = new string('x', 7_400),
                     })) is Refusal { Code: "ERROR_FEED_FULL" } ? 1 : 0;
                 }
             }
