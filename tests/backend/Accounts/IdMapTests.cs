@@ -1,9 +1,11 @@
 using System.Net;
 using System.Net.Http.Json;
+using System.Text.Json;
 using Caldrix.Halvoran.GameShared.Auth;
 using Caldrix.Rnq.Accounts;
 using Caldrix.Rnq.Accounts.Facebook;
 using Caldrix.Security.Cryptography;
+using Halvoran.Backend.Accounts;
 using Halvoran.Backend.Players;
 using Halvoran.Platform.Tests;
 
@@ -95,6 +97,66 @@ public sealed class IdMapTests
         var linked = found[friend.Accounts.PlayerId.Value];
         Assert.IsType<FacebookAccountProvider>(Assert.Single(linked.AccountProviders));
         Assert.Equal((1200, 7), ((int)linked.MetadataJson!["elo_rating"]!, (int)linked.MetadataJson["player_level"]!));
+    }
+
+    /// <summary>Each provider's proof, honest and not, as the link route answers it; zqid's with a token of the publisher's sign-in.</summary>
+    [Fact]
+    public async Task A_link_needs_the_proof_that_its_provider_checks()
+    {
+        await using var backend = await TestBackend.StartAsync(city: false);
+        using var device = new TestDevice(backend);
+        using var client = backend.Client((await device.SignInAsync()).RawToken);
+        var publisher = backend.Get<PublisherAccounts>();
+        await publisher.CreateAsync("boss@example.com", "secret", "10.0.0.1");
+        var (account, token, _) = await publisher.SignInAsync("boss@example.com", "secret", "10.0.0.1", null);
+        var (secret, other) = (SimulatedIdentity.NewSecret(), SimulatedIdentity.NewSecret());
+        (string Provider, object Proof, HttpStatusCode Status)[] table =
+        [
+            ("googleplay", new { token = secret }, HttpStatusCode.OK),
+            ("googleplay", new { token = "" }, HttpStatusCode.Unauthorized),
+            ("googleplay", new { }, HttpStatusCode.Unauthorized),
+            ("facebook", new { user_id = SimulatedIdentity.UserIdOf(secret).ToUpperInvariant(), access_token = secret }, HttpStatusCode.OK),
+            ("facebook", new { user_id = SimulatedIdentity.UserIdOf(other), access_token = secret }, HttpStatusCode.Unauthorized),
+            ("facebook", new { access_token = secret }, HttpStatusCode.Unauthorized),
+            ("zqid", new { token, vqs_account_id = account.ToString().ToUpperInvariant() }, HttpStatusCode.OK),
+            ("zqid", new { token, vqs_account_id = Guid.NewGuid().ToString() }, HttpStatusCode.Unauthorized),
+            ("zqid", new { token = "forged", vqs_account_id = account.ToString() }, HttpStatusCode.Unauthorized),
+            ("gamecenter", new { player_id = "G:1", token = secret }, HttpStatusCode.Unauthorized),
+            ("anonymous", new { player_id = device.Accounts.PlayerId }, HttpStatusCode.Unauthorized),
+            ("elsewhere", new { token = secret }, HttpStatusCode.BadRequest),
+        ];
+
+        List<string> wrong = [];
+        foreach (var (provider, proof, status) in table)
+        {
+            using var reply = await client.PostAsJsonAsync($"v1/association/{device.Accounts.PlayerId}/{provider}", proof);
+            if (reply.StatusCode != status)
+            {
+                wrong.Add($"{provider} {JsonSerializer.Serialize(proof)}: {reply.StatusCode}, not {status}");
+            }
+        }
+
+        Assert.Empty(wrong);
+    }
+
+    /// <summary>A player has one account at each provider: a new one takes the old one's place, and linking the same one again is no conflict.</summary>
+    [Fact]
+    public async Task A_new_account_at_a_provider_takes_the_place_of_the_old_one()
+    {
+        await using var backend = await TestBackend.StartAsync(city: false);
+        using TestDevice owner = new(backend), other = new(backend);
+        var (first, second) = (SocialAccount(SimulatedIdentity.NewSecret()), SocialAccount(SimulatedIdentity.NewSecret()));
+
+        await owner.Accounts.AssociateAccountDeferred(first).AsTask();
+        await owner.Accounts.AssociateAccountDeferred(first).AsTask();
+        await owner.Accounts.AssociateAccountDeferred(second).AsTask();
+
+        var listed = Assert.Single(await owner.Accounts.GetAssociatedAccountsDeferred().AsTask());
+        Assert.Equal(second.UserId, Assert.IsType<FacebookAccountInfo>(listed).UserId);
+        Assert.Null(await other.Accounts.GetPlayerId(first).AsTask());
+        Assert.Equal(owner.Accounts.PlayerId, await other.Accounts.GetPlayerId(second).AsTask());
+        await other.Accounts.AssociateAccountDeferred(first).AsTask();
+        Assert.Equal(other.Accounts.PlayerId, await owner.Accounts.GetPlayerId(first).AsTask());
     }
 
     private static FacebookAccountAccessInfo SocialAccount(string secret) =>

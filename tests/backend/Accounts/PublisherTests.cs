@@ -1,10 +1,15 @@
 using System.Net;
+using System.Text;
+using System.Xml.Linq;
 using Caldrix.Halvoran.GameShared.Soap;
 using Caldrix.Rnq.Accounts;
 using Caldrix.Rnq.Accounts.Zqid;
 using Halvoran.Backend.Accounts;
 using Halvoran.Backend.Storage;
+using Halvoran.Backend.Tests.Hostile;
 using Halvoran.Platform.Tests;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using CreationFault = Caldrix.Halvoran.GameShared.Soap.ZQIDAccountCreation_ReplyUnpacker.FaultCodes;
 using SignInFault = Caldrix.Halvoran.GameShared.Soap.ZQIDAuthenticateViaCredentials_ReplyUnpacker.FaultCodes;
 
@@ -14,6 +19,7 @@ public sealed class PublisherTests : IAsyncLifetime
 {
     private const string Email = "boss@example.com";
     private const string Password = "p<ss & 'word'";
+    private const string TooMany = "There have been too many failed sign-ins: try again later.";
 
     private TestBackend backend = null!;
 
@@ -30,8 +36,15 @@ public sealed class PublisherTests : IAsyncLifetime
     {
         Assert.Equal(CreationFault.AlreadyExists, await Create("BOSS@example.com", "another"));
         Assert.Equal(CreationFault.Malformed, await Create("no address", Password));
-        Assert.Equal(SignInFault.BadPassword, (await SignIn("nobody@example.com", Password)).FaultCode);
-        Assert.Equal(SignInFault.BadPassword, (await SignIn(Email, "another")).FaultCode);
+        Assert.Equal(CreationFault.Malformed, await Create("Crew <crew@example.com>", Password));
+        Assert.Equal(CreationFault.Malformed, await Create("crew@example.com", ""));
+        Assert.Equal(CreationFault.None, await Create("crew@example.com", "x"));
+        // A sign-in without a fault string counts as a success.
+        foreach (var (email, password) in new[] { ("nobody@example.com", Password), (Email, "another") })
+        {
+            var refusal = await SignIn(email, password);
+            Assert.Equal((SignInFault.BadPassword, false), (refusal.FaultCode, string.IsNullOrEmpty(refusal.FaultString)));
+        }
 
         var entity = new StringContent("""<!DOCTYPE a [<!ENTITY b SYSTEM "file:///etc/passwd">]><a>&b;</a>""");
         var reply = await backend.Client().PostAsync("CLS/ZqAccountManagement.asmx", entity);
@@ -57,6 +70,10 @@ public sealed class PublisherTests : IAsyncLifetime
         backend.Clock.Advance(PublisherAccounts.TokenLifetime);
         var refusal = await Assert.ThrowsAsync<AccountException>(() => device.Accounts.GetPlayerId(proof).AsTask());
         Assert.Equal(HttpStatusCode.Unauthorized, refusal.StatusCode);
+
+        // The next sign-in clears the tokens that have expired.
+        await SignIn(Email, Password);
+        Assert.Equal(1, backend.Get<Database>().Number($"SELECT count(*) FROM publisher_tokens"));
     }
 
     [Fact]
@@ -69,13 +86,134 @@ public sealed class PublisherTests : IAsyncLifetime
         var query = new ZQIDEmailOptInSubscribe_CallPacker { Ticket = ticket };
         Assert.Empty(new ZQIDEmailOptInSubscribe_CallUnpacker(await Post("CLS/ZqSubscriptionManagement.asmx", query)).FaultString);
 
+        Assert.Equal("OptOut", await Subscription(ticket));
+        Assert.NotEmpty(new ZQIDEmailOptInSubscribe_CallUnpacker(await Post(
+            "CLS/ZqSubscriptionManagement.asmx", new ZQIDEmailOptInSubscribe_CallPacker { Ticket = "forged" })).FaultString);
+
         Assert.NotEmpty(await OptIn("forged"));
         Assert.False(accounts.HasOptedIn(account));
         Assert.Empty(await OptIn(ticket));
         Assert.True(accounts.HasOptedIn(account));
+        Assert.Equal("OptIn", await Subscription(ticket));
+        Assert.Empty(await OptIn(ticket, "OptOut"));
+        Assert.Equal("OptOut", await Subscription(ticket));
 
-        async Task<string> OptIn(string with) =>
-            new ZQIDEmailOptIn_ReplyUnpacker(await Post("CLS/OptIn.asmx", new ZQIDEmailOptIn_CallPacker { AuthTicket = with })).FaultString;
+        async Task<string> Subscription(string with) => XDocument.Parse(Encoding.UTF8.GetString(await Post(
+                "CLS/ZqSubscriptionManagement.asmx", new ZQIDEmailOptInSubscribe_CallPacker { Ticket = with })))
+            .Descendants().Single(element => element.Name.LocalName == "GetSubscriptionInformationResult").Value;
+
+        // The client always opts in; the service takes any status.
+        async Task<string> OptIn(string with, string status = "OptIn")
+        {
+            var envelope = new ZQIDEmailOptIn_CallPacker { AuthTicket = with }.GetEnvelope().Replace(">OptIn<", $">{status}<");
+            return new ZQIDEmailOptIn_ReplyUnpacker(await Post("CLS/OptIn.asmx", envelope)).FaultString;
+        }
+    }
+
+    [Fact]
+    public async Task A_device_keeps_its_cookie_and_one_that_it_chose_or_another_account_gave_holds_nothing_back()
+    {
+        Assert.Equal(CreationFault.None, await Create("crew@example.com", Password));
+        var (_, own, attributes) = await SignInWith(null);
+        Assert.Equal(["httponly", "max-age=31536000", "path=/", "samesite=strict"], attributes);
+        Assert.Equal(own, (await SignInWith(own)).Cookie);
+        var chosen = new string('c', 64);
+        Assert.NotEqual(chosen, (await SignInWith(chosen)).Cookie);
+        var (_, theirs, _) = await SignInWith(null, "crew@example.com");
+
+        await FailAsync();
+        Assert.Equal(TooMany, (await SignInWith(theirs)).Reply.FaultString);
+        Assert.Equal(TooMany, (await SignInWith(chosen)).Reply.FaultString);
+        Assert.Equal(SignInFault.None, (await SignInWith(own)).Reply.FaultCode);
+    }
+
+    [Fact]
+    public async Task A_sign_in_forgets_the_accounts_failures_before_it()
+    {
+        for (var failure = 1; failure < SignInLimits.FreeFailuresPerAccount; failure++)
+        {
+            Assert.Equal(SignInFault.BadPassword, (await SignInWith(null, password: "guess")).Reply.FaultCode);
+        }
+
+        Assert.Equal(SignInFault.None, (await SignInWith(null)).Reply.FaultCode);
+        Assert.Equal(SignInFault.BadPassword, (await SignInWith(null, password: "guess")).Reply.FaultCode);
+        Assert.Equal(SignInFault.None, (await SignInWith(null)).Reply.FaultCode);
+    }
+
+    /// <summary>The address is free when each request checks it, so the database is what turns all but one away.</summary>
+    [Fact]
+    public async Task Of_accounts_made_at_once_with_one_address_one_is_made()
+    {
+        var faults = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Create("crew@example.com", Password)));
+
+        Assert.Equal(
+            [CreationFault.None, CreationFault.AlreadyExists, CreationFault.AlreadyExists, CreationFault.AlreadyExists], faults.Order());
+    }
+
+    /// <summary>Devices sign in a second apart; a cookie lasts a year from its last sign-in, and each account keeps its newest ten.</summary>
+    [Fact]
+    public async Task A_device_is_forgotten_a_year_after_its_last_sign_in_or_once_ten_newer_ones_have_signed_in()
+    {
+        List<string> cookies = [];
+        for (var device = 0; device < 11; device++)
+        {
+            cookies.Add((await SignInWith(null)).Cookie!);
+            backend.Clock.Advance(TimeSpan.FromSeconds(1));
+        }
+
+        await FailAsync();
+        Assert.Equal(TooMany, (await SignInWith(cookies[0])).Reply.FaultString);
+        Assert.Equal(SignInFault.None, (await SignInWith(cookies[1])).Reply.FaultCode);
+
+        // A year after the fourth device's sign-in, to the second; the fifth signed in a second later.
+        backend.Clock.Advance(TimeSpan.FromDays(365) - TimeSpan.FromSeconds(8));
+        await FailAsync();
+        Assert.Equal(TooMany, (await SignInWith(cookies[3])).Reply.FaultString);
+        Assert.Equal(SignInFault.None, (await SignInWith(cookies[4])).Reply.FaultCode);
+    }
+
+    /// <summary>Accounts are free to make, so they count against the bound on new players, one address's and everyone's.</summary>
+    [Fact]
+    public async Task New_accounts_from_one_address_are_bounded_each_hour()
+    {
+        await using var bounded = await TestBackend.StartAsync(
+            city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(new Registrations.Limits(1, 10))));
+
+        // The hour is the clock's: the bound holds to its last second and is lifted at the next hour.
+        Assert.Equal(HttpStatusCode.OK, await CreateFrom("127.0.0.2", "crew@example.com"));
+        Assert.Equal(HttpStatusCode.TooManyRequests, await CreateFrom("127.0.0.2", "gang@example.com"));
+        bounded.Clock.Advance(TimeSpan.FromHours(1) - TimeSpan.FromSeconds(1));
+        Assert.Equal(HttpStatusCode.TooManyRequests, await CreateFrom("127.0.0.2", "gang@example.com"));
+        bounded.Clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(HttpStatusCode.OK, await CreateFrom("127.0.0.2", "gang@example.com"));
+
+        // An address that is taken already costs the bound nothing.
+        Assert.Equal(HttpStatusCode.OK, await CreateFrom("127.0.0.3", "crew@example.com"));
+        Assert.Equal(HttpStatusCode.OK, await CreateFrom("127.0.0.3", "mob@example.com"));
+
+        async Task<HttpStatusCode> CreateFrom(string address, string email)
+        {
+            using var http = bounded.From(address);
+            var call = new ZQIDAccountCreation_CallPacker { Email = email, Password = Password };
+            return (await http.PostAsync("CLS/ZqAccountManagement.asmx", new StringContent(call.GetEnvelope()))).StatusCode;
+        }
+    }
+
+    [Fact]
+    public async Task A_request_of_more_than_eight_kilobytes_or_without_its_parts_is_refused()
+    {
+        var nearly = new ZQIDAccountCreation_CallPacker { Email = "crew@example.com", Password = new string('p', 7_500) };
+        var over = new ZQIDAccountCreation_CallPacker { Email = "gang@example.com", Password = new string('p', 8_192) };
+        var bare = new ZQIDAccountCreation_CallPacker { Email = "gang@example.com", Password = "x" }.GetEnvelope()
+            .Replace("<vqs:Password>x</vqs:Password>", "");
+
+        Assert.Equal(CreationFault.None, new ZQIDAccountCreation_ReplyUnpacker(await Post("CLS/ZqAccountManagement.asmx", nearly)).FaultCode);
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, await StatusOf(over.GetEnvelope()));
+        Assert.Equal(HttpStatusCode.BadRequest, await StatusOf(bare));
+        Assert.Equal(HttpStatusCode.BadRequest, await StatusOf(new ZQIDAuthenticateViaCredentials_CallPacker { Identity = Email }.GetEnvelope()));
+
+        async Task<HttpStatusCode> StatusOf(string envelope) =>
+            (await backend.Client().PostAsync("CLS/ZqAccountManagement.asmx", new StringContent(envelope))).StatusCode;
     }
 
     private async Task<CreationFault> Create(string email, string password) => new ZQIDAccountCreation_ReplyUnpacker(
@@ -84,9 +222,38 @@ public sealed class PublisherTests : IAsyncLifetime
     private async Task<ZQIDAuthenticateViaCredentials_ReplyUnpacker> SignIn(string email, string password) => new(await Post(
         "TokenService/AuthenticatorService.svc", new ZQIDAuthenticateViaCredentials_CallPacker { Identity = email, Secret = password }));
 
-    private async Task<byte[]> Post(string path, SoapCallPacker call)
+    /// <summary>Signs in to the account from the usual address with the device's cookie, if any.</summary>
+    /// <returns>Also the cookie handed back and the attributes that it was handed with.</returns>
+    private async Task<(ZQIDAuthenticateViaCredentials_ReplyUnpacker Reply, string? Cookie, string[] Attributes)> SignInWith(
+        string? cookie, string email = Email, string password = Password)
     {
-        var reply = await backend.Client().PostAsync(path, new StringContent(call.GetEnvelope()));
+        using var http = backend.From("127.0.0.1");
+        var call = new ZQIDAuthenticateViaCredentials_CallPacker { Identity = email, Secret = password };
+        using var request = new HttpRequestMessage(HttpMethod.Post, "TokenService/AuthenticatorService.svc")
+        {
+            Content = new StringContent(call.GetEnvelope()),
+            Headers = { { "Cookie", cookie is null ? [] : [$"{DeviceCookies.Name}={cookie}"] } },
+        };
+        using var reply = await http.SendAsync(request);
+        var given = reply.Headers.TryGetValues("Set-Cookie", out var values) ? values.Single().Split("; ") : [];
+        var value = given.FirstOrDefault()?.Split('=', 2) is [DeviceCookies.Name, var text] ? text : null;
+        return (new(await reply.EnsureSuccessStatusCode().Content.ReadAsByteArrayAsync()), value, [.. given.Skip(1).Order()]);
+    }
+
+    /// <summary>As many wrong passwords as make the account wait, each from a device that is new to it.</summary>
+    private async Task FailAsync()
+    {
+        for (var failure = 0; failure < SignInLimits.FreeFailuresPerAccount; failure++)
+        {
+            Assert.NotEqual(SignInFault.None, (await SignInWith(null, password: "guess")).Reply.FaultCode);
+        }
+    }
+
+    private Task<byte[]> Post(string path, SoapCallPacker call) => Post(path, call.GetEnvelope());
+
+    private async Task<byte[]> Post(string path, string envelope)
+    {
+        var reply = await backend.Client().PostAsync(path, new StringContent(envelope));
         return await reply.EnsureSuccessStatusCode().Content.ReadAsByteArrayAsync();
     }
 }

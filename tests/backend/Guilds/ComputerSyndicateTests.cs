@@ -39,6 +39,24 @@ public sealed class ComputerSyndicateTests : CityTest
     }
 
     [Fact]
+    public void A_computer_player_answers_an_invitation_to_it_but_never_a_petition_to_a_persons_guild()
+    {
+        var (founder, petitioner) = (NewPlayer("Founder"), NewPlayer("Petitioner"));
+        var (guilds, offers) = (Backend.Get<GuildDirectory>(), Backend.Get<GuildOffers>());
+        var own = Backend.Get<GuildAdministration>().Found(founder.Id, new("Own Crew") { IsPrivate = true });
+        var free = Backend.Get<PlayerDirectory>().ComputerPlayers().First(card => guilds.GuildOf(card.Id) is null).Id;
+        var start = Backend.Clock.GetUtcNow();
+        Assert.False(offers.Petition(own.Id, petitioner.Id));
+        offers.Invite(own.Id, founder.Id, free);
+
+        Backend.Get<ComputerSyndicates>().RunDue(start + TimeSpan.FromSeconds(15));
+
+        Assert.Equal(own.Id, guilds.GuildOf(free)?.Id);
+        Assert.Null(guilds.GuildOf(petitioner.Id));
+        Assert.Equal([petitioner.Id], offers.OfGuild(own.Id).Select(offer => offer.PlayerId));
+    }
+
+    [Fact]
     public void A_private_syndicate_answers_a_petition_after_fifteen_seconds_and_turns_it_down_when_full()
     {
         var (first, second) = (NewPlayer("First"), NewPlayer("Second"));

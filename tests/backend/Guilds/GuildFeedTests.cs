@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Net;
 using System.Text.Json.Nodes;
 using Halvoran.Backend.Guilds;
+using Halvoran.Backend.Hosting;
 using Halvoran.Backend.Players;
+using Microsoft.AspNetCore.Http;
 
 namespace Halvoran.Backend.Tests.Guilds;
 
@@ -47,6 +49,68 @@ public sealed class GuildFeedTests : IAsyncLifetime
         backend.Clock.Advance(TimeSpan.FromSeconds(1));
         Feeds.Say(crew, member, "Later");
         Assert.Equal(start.AddSeconds(1), Feeds.Read(crew, Feed.Chat, leader, after: 201, count: 1).Single().Created);
+    }
+
+    [Fact]
+    public void A_members_event_names_its_subject_but_never_another_actor()
+    {
+        Feeds.Post(crew, member, new JsonObject { ["type"] = "Assist" });
+        Feeds.Post(crew, member, new JsonObject
+        {
+            ["type"] = "Assist",
+            ["subject_id"] = leader.ToString(),
+            ["ACTOR_ID"] = leader.ToString(),
+            ["Player_Id"] = leader.ToString(),
+        });
+
+        var entries = Feeds.Read(crew, Feed.Activity, leader, 0, 10)[^2..];
+        Assert.Equal([(member, member), (member, leader)], entries.Select(entry => (entry.Actor, entry.Subject)));
+        var data = JsonNode.Parse(entries[1].Json)!;
+        Assert.Equal([member, member, member], new[] { "actor_id", "ACTOR_ID", "Player_Id" }.Select(key => (Guid)data[key]!));
+    }
+
+    /// <summary>Five members each post eight events of 7.5 KB, within their own bound: 300 KB, more than a test game's feeds may hold.</summary>
+    [Fact]
+    public void The_feeds_of_a_test_game_are_bounded_in_all_and_those_of_the_live_game_are_not()
+    {
+        var administration = backend.Get<GuildAdministration>();
+        var testers = administration.Found(Guid.NewGuid(), new("Testers") { Game = "test_bound" });
+
+        var line = new string('x', GuildFeeds.MaxMessageLength);
+
+        Assert.Equal(0, RefusedPosts(backend.Get<GuildDirectory>().Get(crew)));
+        Feeds.Say(crew, member, line);
+        Assert.Equal(6, RefusedPosts(testers));
+
+        // Short events take what room is left, until it is too little for a chat line.
+        while (Record.Exception(() => Feeds.Post(testers.Id, Leader(testers), new JsonObject { ["type"] = "Assist" })) is null)
+        {
+        }
+
+        var refusal = Assert.Throws<Refusal>(() => Feeds.Say(testers.Id, Leader(testers), line));
+        Assert.Equal((StatusCodes.Status409Conflict, "ERROR_FEED_FULL"), (refusal.Status, refusal.Code));
+
+        int RefusedPosts(Guild guild)
+        {
+            var refused = 0;
+            for (var poster = 0; poster < 5; poster++)
+            {
+                var id = Guid.NewGuid();
+                administration.Admit(guild, id, accepter: Leader(guild));
+                for (var post = 0; post < 8; post++)
+                {
+                    refused += Record.Exception(() => Feeds.Post(guild.Id, id, new JsonObject
+                    {
+                        ["type"] = "Assist",
+                        ["note"] = new string('x', 7_400),
+                    })) is Refusal { Code: "ERROR_FEED_FULL" } ? 1 : 0;
+                }
+            }
+
+            return refused;
+        }
+
+        Guid Leader(Guild guild) => backend.Get<GuildDirectory>().Members(guild.Id)[0].PlayerId;
     }
 
     [Fact]

@@ -453,6 +453,67 @@ public sealed class GuildRightsTests : IAsyncLifetime
         Assert.Equal(expected == HttpStatusCode.NoContent ? 1 : 0, backend.Get<GuildFeeds>().Read(crew, Feed.Chat, Leader, 0, 10).Count);
     }
 
+    /// <summary>Requests that a modified client could send, each refused with the code that the client tells it by, beside honest ones.</summary>
+    [Fact]
+    public async Task Each_malformed_or_forged_request_is_refused_with_its_code()
+    {
+        var activity = $"/v1/guild/{crew}/activity";
+        (string Actor, HttpMethod Method, string Path, object? Body, HttpStatusCode Status, string? Code)[] table =
+        [
+            ("Member", HttpMethod.Get, "/v1/guild/crew", null, HttpStatusCode.BadRequest, "ERROR_INVALID_GUILD_ID"),
+            ("Member", HttpMethod.Get, "/v1/player/member/guild", null, HttpStatusCode.BadRequest, "ERROR_INVALID_PLAYER_ID"),
+            ("Officer", HttpMethod.Post, $"/v1/offer/player/{Guid.NewGuid()}/guild/{crew}", new { OfferType = "INVITE" },
+                HttpStatusCode.NotFound, "ERROR_PLAYER_NOT_FOUND"),
+            ("Member", HttpMethod.Post, $"/v1/guild/{crew}/chat", new { Type = "html", Message = "Hi" },
+                HttpStatusCode.BadRequest, "ERROR_INVALID_EVENT_TYPE"),
+            ("Member", HttpMethod.Post, activity, """{"type":""}""", HttpStatusCode.BadRequest, "ERROR_INVALID_TYPE"),
+            ("Member", HttpMethod.Post, activity, """{"type":" \t"}""", HttpStatusCode.BadRequest, "ERROR_INVALID_TYPE"),
+            ("Member", HttpMethod.Post, activity, """{"type":5}""", HttpStatusCode.BadRequest, "ERROR_INVALID_TYPE"),
+            ("Member", HttpMethod.Post, activity, """{"type":"Assist","x":"\uD800"}""", HttpStatusCode.BadRequest, "ERROR_CLIENT"),
+            ("Member", HttpMethod.Post, activity, Nested(62), HttpStatusCode.BadRequest, "ERROR_CLIENT"),
+            ("Member", HttpMethod.Post, activity, Nested(61), HttpStatusCode.NoContent, null),
+            ("Member", HttpMethod.Post, "/v1/guild", new { PlayerId = people["Outsider"], Name = "Theirs", Type = "public", Game = "test_a" },
+                HttpStatusCode.Forbidden, "ERROR_PERMISSION_DENIED"),
+            ("Outsider", HttpMethod.Post, "/v1/guild", new { PlayerId = people["Outsider"], Name = "Own", Type = "public", Game = "test_a" },
+                HttpStatusCode.OK, null),
+        ];
+
+        List<string> wrong = [];
+        foreach (var (actor, method, path, body, status, code) in table)
+        {
+            if (await SendAsync(actor, method, path, body) is var answer && answer != (status, code))
+            {
+                wrong.Add($"{answer} for {body ?? path}");
+            }
+        }
+
+        Assert.Empty(wrong);
+
+        // An event that nests so many levels deep, itself the first and its data in arrays.
+        static string Nested(int depth) =>
+            """{"type":"Assist","x":""" + new string('[', depth - 1) + "1" + new string(']', depth - 1) + "}";
+    }
+
+    /// <param name="requestedBy">Whom the request says it is from: one of the people, or a text.</param>
+    [Theory]
+    [InlineData(null, HttpStatusCode.OK)]
+    [InlineData("Member", HttpStatusCode.OK)]
+    [InlineData("Leader", HttpStatusCode.Forbidden)]
+    [InlineData("nobody", HttpStatusCode.Forbidden)]
+    public async Task A_request_said_to_be_from_another_than_the_tokens_player_is_refused(string? requestedBy, HttpStatusCode expected)
+    {
+        using var http = backend.Client(backend.TokenOf(people["Member"]));
+        using var request = new HttpRequestMessage(HttpMethod.Get, $"/v1/guild/{crew}");
+        if (requestedBy is not null)
+        {
+            request.Headers.Add("X-Requested-By", people.TryGetValue(requestedBy, out var named) ? named.ToString() : requestedBy);
+        }
+
+        using var response = await http.SendAsync(request);
+
+        Assert.Equal(expected, response.StatusCode);
+    }
+
     /// <summary>The service's entries in the activity, with the people named.</summary>
     private List<(string Type, string Actor, string Subject, string? Value)> Changes()
     {
@@ -486,7 +547,12 @@ public sealed class GuildRightsTests : IAsyncLifetime
         using var http = backend.Client(backend.TokenOf(people[actor]));
         using var request = new HttpRequestMessage(method, path)
         {
-            Content = body is null ? null : JsonContent.Create(body, body.GetType(), options: WireJson.Options),
+            Content = body switch
+            {
+                null => null,
+                string json => new StringContent(json),
+                _ => JsonContent.Create(body, body.GetType(), options: WireJson.Options),
+            },
         };
         using var response = await http.SendAsync(request);
         var text = await response.Content.ReadAsStringAsync();

@@ -19,7 +19,7 @@ public sealed class SyndicateTests : CityTest
         var shortfall = CurrencyConversion.CurrencyToDiamondsForResources(CurrencyType.eCTRespect, 4000, ProfileOf(player).StaticData);
         Profiles.Edit(player.Id, profile => (profile.Respect, profile.Gems) = (6000, shortfall));
 
-        Assert.Contains("\"httpStatus\":400", Found("Own Crew", respect: 6000, gems: 0).m_errorString);
+        Assert.Equal("""{"httpStatus":400,"errorCode":"ERROR_CLIENT"}""", Found("Own Crew", respect: 6000, gems: 0).m_errorString);
         Assert.Contains("\"httpStatus\":400", Found("Own Crew", respect: 10000, gems: 0).m_errorString);
         Assert.Equal("""{"httpStatus":409,"errorCode":"ERROR_GUILD_NAME_EXISTS"}""", Found("night shift", 6000, shortfall).m_errorString);
         Assert.True(Found("Own Crew", 6000, shortfall).m_guildSuccessfullyCreated);
@@ -87,6 +87,22 @@ public sealed class SyndicateTests : CityTest
         var items = Status(asker, asker.Id);
         Assert.Equal(1, items.OfType<SyndicateItemRequestEffectProvider>().Single().Amount);
         Assert.Equal([(3, 3)], items.OfType<SyndicateItemDonatedEffectProvider>().Select(given => (given.Amount, given.m_thugLevel)));
+    }
+
+    [Fact]
+    public async Task A_donation_goes_only_to_a_member_and_a_request_names_some_thugs()
+    {
+        var (asker, donor, stranger) = (NewPlayer("Asker"), NewPlayer("Donor"), NewPlayer("Stranger"));
+        var administration = Backend.Get<GuildAdministration>();
+        asker.GuildId = donor.GuildId = administration.Found(asker.Id, new("Own Crew")).Id;
+        stranger.GuildId = administration.Found(stranger.Id, new("Other Crew")).Id;
+        await donor.Petition(asker.GuildId);
+        Assert.True(AskForRiflemen(stranger, 2));
+        Assert.False(Run<SyndicateDonation_Reply>(asker, new SyndicateTroopRequest_BaseModeOp { GuildGuid = asker.GuildId }).m_success);
+
+        Assert.False(Donate(donor, stranger.Id, AttackerType.Rifleman, 1));
+        Assert.Equal(2, Assert.IsType<SyndicateItemRequestEffectProvider>(Assert.Single(Status(stranger, stranger.Id))).Amount);
+        Assert.Equal(5, ProfileOf(donor).Roster.GetAttackerCountForType(AttackerType.Rifleman));
     }
 
     [Fact]
