@@ -139,6 +139,19 @@ public class ProgressRecordTests
     }
 
     [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(1, 0, false)]
+    [InlineData(0, 1, false)]
+    public void Free_lockbox_tokens_are_equal_by_their_wait_and_their_count(long next, int count, bool equal)
+    {
+        var tokens = new FreeLockboxTokens { m_utcNextTimeForDaily = 500, m_availableTokens = 2 };
+        var other = new FreeLockboxTokens { m_utcNextTimeForDaily = 500 + next, m_availableTokens = 2 + count };
+
+        Assert.Equal(equal, tokens.Equals(other));
+        Assert.Equal(equal, tokens.GetHashCode() == other.GetHashCode());
+    }
+
+    [Theory]
     [InlineData(39, 1, 1)]
     [InlineData(40, 1, 2)]
     [InlineData(200, 1, 3)]
