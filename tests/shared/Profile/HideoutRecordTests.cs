@@ -69,7 +69,7 @@ public class HideoutRecordTests
     public void A_thug_s_running_level_ups_are_his_own()
     {
         const UpgradeType LevelUp = UpgradeType.RosterLevelUp;
-        var jobs = Jobs((LevelUp, (long)AttackerType.Tank, 0, 200), (LevelUp, (long)AttackerType.Punk, 0, 200), (LevelUp, (long)AttackerType.Tank, 0, 90));
+        var jobs = Jobs((LevelUp, (long)AttackerType.Tank, 0, 200), (LevelUp, (long)AttackerType.Punk, 0, 300), (LevelUp, (long)AttackerType.Tank, 0, 90));
 
         Assert.Equal([200L], jobs.GetUncompletedRosterUpgrades(100, AttackerType.Tank).Select(job => job.FinishedUtc));
     }

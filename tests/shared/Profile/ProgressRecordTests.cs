@@ -139,6 +139,27 @@ public class ProgressRecordTests
     }
 
     [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void A_free_lockbox_starts_a_wait_only_of_a_positive_time(long interval, bool taken)
+    {
+        var data = new TestData().With("StaticData/TimedRewardsParameters.txt", string.Join('\n', [
+            "kind\tcash\trespect\tdiamonds\tlockbox\tinterval", .. new[] { "FirstTime", "Timed", "AdSupported" }.Select(kind => $"{kind}\t100\t0\t0\t\t{interval}")])).Load();
+        var tokens = Profiles.Blank(data).FreeLockboxTokens;
+
+        if (taken)
+        {
+            tokens.MarkTimedRewardAsUsed(null);
+        }
+        else
+        {
+            Assert.Throws<InvalidOperationException>(() => tokens.MarkTimedRewardAsUsed(null));
+        }
+
+        Assert.Equal((interval, !taken), (tokens.TimeRemainingBeforeEligible, tokens.IsEligibleForTimedReward));
+    }
+
+    [Theory]
     [InlineData(0, 0, true)]
     [InlineData(1, 0, false)]
     [InlineData(0, 1, false)]

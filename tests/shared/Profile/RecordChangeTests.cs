@@ -60,7 +60,8 @@ public class RecordChangeTests
             profile.LifetimeStats.MatchObjects = new() { ["raid"] = tally };
             profile.DirtyKeys.Clear();
             tally.CurrencyEarned = new();
-        }),
+        }
+        ),
     };
 
     private static readonly Dictionary<string, Action<PlayerProfile>> s_noChanges = new()
