@@ -72,6 +72,8 @@ public class MapRecordTests
     public void A_null_reply_has_no_settings_and_a_setting_that_is_no_number_names_itself()
     {
         Assert.Empty(SwrveUserResource.ParseSwrveJson("null"u8.ToArray()));
+        Assert.True(SwrveUserResource.ParseSwrveJson("""[{"uid":"map","GLOBAL_CAP":null}]"""u8.ToArray())["map"].TryGetValue("GLOBAL_CAP", out var empty));
+        Assert.Equal("", empty);
 
         var resource = new SwrveUserResource();
         resource.SetValueForKey("global_cap", "12x");

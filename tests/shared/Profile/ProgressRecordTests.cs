@@ -139,6 +139,18 @@ public class ProgressRecordTests
     }
 
     [Theory]
+    [InlineData(true, 700)]
+    [InlineData(false, 5000)]
+    public void Only_a_capped_currency_is_cut_to_the_room_under_its_cap(bool capped, long credited)
+    {
+        var currencies = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Support", "StaticData", "StaticData", "currencies.json"));
+        var data = new TestData().With("StaticData/currencies.json", capped ? currencies : currencies.Replace("\"m_isCappedCurrency\": true", "\"m_isCappedCurrency\": false", StringComparison.Ordinal)).Load();
+        var profile = Profiles.Blank(data);
+
+        Assert.Equal(credited, CurrencyWallet.GetClampedCurrencyForAdd(profile, "IsoCurrency5", 5000));
+    }
+
+    [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]
     public void A_free_lockbox_starts_a_wait_only_of_a_positive_time(long interval, bool taken)

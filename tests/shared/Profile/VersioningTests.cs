@@ -1,5 +1,6 @@
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.Inventory;
+using Caldrix.Halvoran.GameShared.Serialization;
 using Simulation;
 using static Caldrix.Halvoran.GameShared.ObjectStore.Profile.Serializers;
 
@@ -51,6 +52,21 @@ public class VersioningTests
         stored.Add("daily");
 
         Assert.True(Profiles.ReadAs<LeaderboardsPending>(Names.LeaderboardsPending, ProfileVersion.Unknown, stored).Contains("daily"));
+    }
+
+    [Fact]
+    public void A_key_s_record_is_written_and_read_back_by_the_key_s_own_methods()
+    {
+        var methods = GetSerializationMethods(Names.LeaderboardsPending);
+        var stored = new LeaderboardsPending();
+        stored.Add("daily");
+        using var stream = new MemoryStream();
+
+        methods.SerializeToStreamFunction(stored, stream, out _, false);
+
+        var bytes = stream.ToArray();
+        Assert.Equal(stored.Serialize(false), bytes);
+        Assert.True(((LeaderboardsPending)methods.DeserializeFromStreamFunction(new(bytes, 0, bytes.Length), false, null)).Contains("daily"));
     }
 
     [Fact]
