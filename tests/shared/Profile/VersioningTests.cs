@@ -50,8 +50,13 @@ public class VersioningTests
     {
         var stored = new LeaderboardsPending();
         stored.Add("daily");
+        var bytes = stored.Serialize(false);
+        var registry = new ProfileSerializers();
+        registry.Initialize();
 
-        Assert.True(Profiles.ReadAs<LeaderboardsPending>(Names.LeaderboardsPending, ProfileVersion.Unknown, stored).Contains("daily"));
+        var read = registry.Deserialize(Names.LeaderboardsPending, ProfileVersion.Unknown, new(bytes, 0, bytes.Length), false);
+
+        Assert.True(((LeaderboardsPending)read).Contains("daily"));
     }
 
     [Fact]
