@@ -60,8 +60,18 @@ public class HideoutRecordTests
         Assert.Equal("Roster:\n  RosterEntry: EntityType[Tank] Level[2] CountsByGarageID[{2 : 2 }]", roster.ToString());
         Assert.Equal(7, before.GetAttackerCountTotal());
         Assert.Equal([true, true, false], Enumerable.Range(0, 3).Select(_ => roster.RemoveFromRoster(AttackerType.Tank, 2)));
+        Assert.False(roster.RemoveFromRoster(AttackerType.Punk, 2));
         Assert.Equal((2, 1), (roster.GetAttackerLevelForType(AttackerType.Tank), roster.GetAttackerLevelForType(AttackerType.Punk)));
         Assert.Throws<ArgumentException>(() => roster.GetAttackerCountForType(AttackerType.None));
+    }
+
+    [Fact]
+    public void A_thug_s_running_level_ups_are_his_own()
+    {
+        const UpgradeType LevelUp = UpgradeType.RosterLevelUp;
+        var jobs = Jobs((LevelUp, (long)AttackerType.Tank, 0, 200), (LevelUp, (long)AttackerType.Punk, 0, 300), (LevelUp, (long)AttackerType.Tank, 0, 90));
+
+        Assert.Equal([200L], jobs.GetUncompletedRosterUpgrades(100, AttackerType.Tank).Select(job => job.FinishedUtc));
     }
 
     [Fact]
@@ -115,6 +125,56 @@ public class HideoutRecordTests
         stored.UpdateFromAvroMap(Layout("1:a=2 2:a=3"));
         Assert.Equal(WholeLayout, Assert.Single(stored.GetWritableKeys()).Key);
         Assert.Equal("3", stored.InstanceDefMap["2"]["a"]);
+    }
+
+    [Fact]
+    public void A_layout_replaced_whole_is_stored_whole_until_it_has_been_stored_and_then_by_rows_that_hold_its_values()
+    {
+        var profile = Profiles.Blank();
+        profile.LevelDefinitionMap.ClobberWithNewAvroMap(Layout("1:a=1 2:a=1"));
+
+        profile.LevelDefinitionMap.UpdateFromAvroMap(Layout("1:a=2 2:a=1"));
+        Assert.Equal(WholeLayout, Assert.Single(profile.LevelDefinitionMap.GetWritableKeys()).Key);
+
+        var stored = Profiles.Reload(profile).LevelDefinitionMap;
+        stored.UpdateFromAvroMap(Layout("1:a=2 2:a=1 3:a=4 4:a=5"));
+        Assert.Equal(
+            [(WholeLayout + ".3", "a=4"), (WholeLayout + ".4", "a=5")],
+            stored.GetWritableKeys().Select(row => (row.Key, string.Join(',', ((LevelDefVariableCollection)row.Value).m_variables.Select(pair => $"{pair.Key}={pair.Value}")))));
+        stored = Profiles.Reload(profile).LevelDefinitionMap;
+        stored.UpdateFromAvroMap(Layout("1:a=2 2:a=6"));
+        Assert.Equal("6", ((LevelDefVariableValue)Assert.Single(stored.GetWritableKeys()).Value).m_value);
+    }
+
+    [Fact]
+    public void A_layout_read_from_its_text_holds_its_objects_and_is_stored_whole()
+    {
+        var profile = Profiles.Blank();
+        var layout = PlayerLevelDefinitionMap.CreateFromXML(
+            """<LevelDefinition bounds="0 0 9 9"><Entity def="Marker" transform="1 1 0 1" iid="1000005"/></LevelDefinition>""", TestData.Shared);
+        profile[Names.LevelDefinitionMap] = layout;
+        profile.FinalizeLoad(Names.LevelDefinitionMap);
+        Assert.True(PlayerLevelDefinitionMap.IsDefined(layout));
+        var objects = layout.InstanceDefMap;
+        Assert.Contains("1000005", objects.Keys);
+
+        OrderedDictionary<string, OrderedDictionary<string, string>> moved = new(objects.Select(pair => KeyValuePair.Create(pair.Key, new OrderedDictionary<string, string>(pair.Value))));
+        moved["1000005"][moved["1000005"].Keys.First()] += "0";
+        layout.UpdateFromAvroMap(moved);
+
+        Assert.Equal(WholeLayout, Assert.Single(layout.GetWritableKeys()).Key);
+    }
+
+    [Fact]
+    public void A_level_s_text_is_read_from_a_stream_that_its_owner_keeps()
+    {
+        var level = new PlayerLevelDefinition();
+        using var stream = new MemoryStream("<LevelDefinition/>"u8.ToArray());
+
+        level.Stream = stream;
+
+        Assert.Equal(("<LevelDefinition/>", 18L), (level.XML, stream.Length));
+        Assert.Equal("<LevelDefinition/>"u8.ToArray(), level.GetBytes());
     }
 
     private static Upgrades Jobs(params (UpgradeType Type, long Subject, long Queue, long Finish)[] jobs)

@@ -72,6 +72,8 @@ public class MapRecordTests
     public void A_null_reply_has_no_settings_and_a_setting_that_is_no_number_names_itself()
     {
         Assert.Empty(SwrveUserResource.ParseSwrveJson("null"u8.ToArray()));
+        Assert.True(SwrveUserResource.ParseSwrveJson("""[{"uid":"map","GLOBAL_CAP":null}]"""u8.ToArray())["map"].TryGetValue("GLOBAL_CAP", out var empty));
+        Assert.Equal("", empty);
 
         var resource = new SwrveUserResource();
         resource.SetValueForKey("global_cap", "12x");
@@ -90,13 +92,16 @@ public class MapRecordTests
     }
 
     [Fact]
-    public void Only_event_missions_won_during_their_event_are_counted()
+    public void Only_event_missions_won_during_their_event_are_counted_and_each_win_is_stored()
     {
         var running = new ScheduledEventData { m_eventId = "heist", m_endTime = 100, Type = ScheduledEventData.EventType.Mission };
-        var counters = new ScheduledEventsPlayerData();
+        var profile = Profiles.Blank();
+        var counters = profile.ScheduledEventsPlayerData;
 
         Win("event1", 50);
+        profile.DirtyKeys.Clear();
         Win("event2", 100);
+        Assert.Equal([Names.ScheduledEventData], profile.DirtyKeys);
         Win("event1", 101);
         Win("no event mission", 50);
 
@@ -106,6 +111,9 @@ public class MapRecordTests
         counters.RemoveInvalidEntries([running]);
         Assert.Single(counters.Entries);
         counters.RemoveInvalidEntries(null);
+        Assert.Empty(counters.Entries);
+        Win("event1", 50);
+        counters.ClearAllEntries();
         Assert.Empty(counters.Entries);
 
         void Win(string mission, long utc) =>

@@ -36,6 +36,20 @@ public class PlayerProfileTests
     }
 
     [Fact]
+    public void A_record_made_without_a_key_takes_the_first_it_is_given_and_keeps_it()
+    {
+        ProfileDataObject[] records = [new PlayerProfile(), new LeaderboardsPendingEntry(), new SwrveUserResource(new OrderedDictionary<string, string>())];
+
+        foreach (var record in records)
+        {
+            Assert.Equal("", record.Key);
+            record.Key = "first";
+            Assert.Throws<InvalidOperationException>(() => record.Key = "second");
+            Assert.Equal("first", record.Key);
+        }
+    }
+
+    [Fact]
     public void A_profile_with_every_key_survives_the_packer()
     {
         var profile = Played.Profile();

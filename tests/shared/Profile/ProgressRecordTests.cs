@@ -139,6 +139,52 @@ public class ProgressRecordTests
     }
 
     [Theory]
+    [InlineData(true, 700)]
+    [InlineData(false, 5000)]
+    public void Only_a_capped_currency_is_cut_to_the_room_under_its_cap(bool capped, long credited)
+    {
+        var currencies = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Support", "StaticData", "StaticData", "currencies.json"));
+        var data = new TestData().With("StaticData/currencies.json", capped ? currencies : currencies.Replace("\"m_isCappedCurrency\": true", "\"m_isCappedCurrency\": false", StringComparison.Ordinal)).Load();
+        var profile = Profiles.Blank(data);
+
+        Assert.Equal(credited, CurrencyWallet.GetClampedCurrencyForAdd(profile, "IsoCurrency5", 5000));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void A_free_lockbox_starts_a_wait_only_of_a_positive_time(long interval, bool taken)
+    {
+        var data = new TestData().With("StaticData/TimedRewardsParameters.txt", string.Join('\n', [
+            "kind\tcash\trespect\tdiamonds\tlockbox\tinterval", .. new[] { "FirstTime", "Timed", "AdSupported" }.Select(kind => $"{kind}\t100\t0\t0\t\t{interval}")])).Load();
+        var tokens = Profiles.Blank(data).FreeLockboxTokens;
+
+        if (taken)
+        {
+            tokens.MarkTimedRewardAsUsed(null);
+        }
+        else
+        {
+            Assert.Throws<InvalidOperationException>(() => tokens.MarkTimedRewardAsUsed(null));
+        }
+
+        Assert.Equal((interval, !taken), (tokens.TimeRemainingBeforeEligible, tokens.IsEligibleForTimedReward));
+    }
+
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(1, 0, false)]
+    [InlineData(0, 1, false)]
+    public void Free_lockbox_tokens_are_equal_by_their_wait_and_their_count(long next, int count, bool equal)
+    {
+        var tokens = new FreeLockboxTokens { m_utcNextTimeForDaily = 500, m_availableTokens = 2 };
+        var other = new FreeLockboxTokens { m_utcNextTimeForDaily = 500 + next, m_availableTokens = 2 + count };
+
+        Assert.Equal(equal, tokens.Equals(other));
+        Assert.Equal(equal, tokens.GetHashCode() == other.GetHashCode());
+    }
+
+    [Theory]
     [InlineData(39, 1, 1)]
     [InlineData(40, 1, 2)]
     [InlineData(200, 1, 3)]

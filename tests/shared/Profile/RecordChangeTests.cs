@@ -54,6 +54,14 @@ public class RecordChangeTests
         ["the syndicate founded"] = (Names.SyndicateProfileData, profile => profile.SyndicateData.SetLastCreateSyndicateTime(900)),
         ["the tallies replaced"] = (Names.LifetimeStats, profile => profile.LifetimeStats.Value = new() { [LifetimeRecords.Match] = [] }),
         ["the match tallies replaced"] = (Names.LifetimeStats, profile => profile.LifetimeStats.MatchObjects = new() { ["raid"] = new() }),
+        ["a replaced tally's earnings"] = (Names.LifetimeStats, profile =>
+        {
+            LifetimeMatchStats tally = new();
+            profile.LifetimeStats.MatchObjects = new() { ["raid"] = tally };
+            profile.DirtyKeys.Clear();
+            tally.CurrencyEarned = new();
+        }
+        ),
     };
 
     private static readonly Dictionary<string, Action<PlayerProfile>> s_noChanges = new()

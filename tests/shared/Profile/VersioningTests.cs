@@ -1,5 +1,6 @@
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.Inventory;
+using Caldrix.Halvoran.GameShared.Serialization;
 using Simulation;
 using static Caldrix.Halvoran.GameShared.ObjectStore.Profile.Serializers;
 
@@ -22,7 +23,9 @@ public class VersioningTests
     public void A_table_with_a_gap_or_an_unreadable_layout_is_refused()
     {
         Assert.Contains("sequentially; Previous [4]", Refusal(table => table.RemoveAt(4)));
-        Assert.Contains("Previous [34] Current [35]", Refusal(table => table.RemoveAt(34)));
+        Assert.Contains("all the way up to the current version; Previous [34] Current [35]", Refusal(table => table.RemoveAt(34)));
+        Assert.StartsWith("Version number is negative!", Refusal(table => table.Insert(0, new(-1))));
+        Assert.Contains("sequentially; Previous [0] Current:", Refusal(table => table.Insert(0, new(0))));
         Assert.Contains(
             "[UnfinalizedMatchID_v0], unable to read version [16] with version [35]",
             Refusal(table => table[34].Define<UnfinalizedMatchID_v0>(Names.UnfinalizedMatchID)));
@@ -41,6 +44,35 @@ public class VersioningTests
     public void A_key_cannot_be_read_at_a_version_that_did_not_have_it(int version, string message) =>
         Assert.EndsWith(
             message, Assert.Throws<KeyNotFoundException>(() => Profiles.ReadAs<Loadouts>(Names.Loadouts, version, new Loadouts())).Message);
+
+    [Fact]
+    public void A_record_stored_before_there_were_versions_reads_with_the_first_version_s_layout()
+    {
+        var stored = new LeaderboardsPending();
+        stored.Add("daily");
+        var bytes = stored.Serialize(false);
+        var registry = new ProfileSerializers();
+        registry.Initialize();
+
+        var read = registry.Deserialize(Names.LeaderboardsPending, ProfileVersion.Unknown, new(bytes, 0, bytes.Length), false);
+
+        Assert.True(((LeaderboardsPending)read).Contains("daily"));
+    }
+
+    [Fact]
+    public void A_key_s_record_is_written_and_read_back_by_the_key_s_own_methods()
+    {
+        var methods = GetSerializationMethods(Names.LeaderboardsPending);
+        var stored = new LeaderboardsPending();
+        stored.Add("daily");
+        using var stream = new MemoryStream();
+
+        methods.SerializeToStreamFunction(stored, stream, out _, false);
+
+        var bytes = stream.ToArray();
+        Assert.Equal(stored.Serialize(false), bytes);
+        Assert.True(((LeaderboardsPending)methods.DeserializeFromStreamFunction(new(bytes, 0, bytes.Length), false, null)).Contains("daily"));
+    }
 
     [Fact]
     public void A_version_6_map_reads_with_the_schema_s_defaults()

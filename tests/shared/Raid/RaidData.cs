@@ -67,6 +67,17 @@ internal static class RaidData
         return new() { staticGameData = data, levelDefinition = level, seed = 5 };
     }
 
+    /// <summary>A raid of one Quizzan on another's level, at the chamber's start.</summary>
+    public static ScoutData Scout(StaticGameData data, string level = SimData.EmptyLevel)
+    {
+        var scout = new ScoutData { LevelDefinition = level, Seed = 1, Utc = Chamber.Start };
+        var (attacker, defender) = (new Chamber(data).Profile, new Chamber(data).Profile);
+        (attacker.CurrentVillain, defender.CurrentVillain) = (Villain.Quizzan, Villain.Quizzan);
+        scout.AddAttackerInfo(attacker);
+        scout.AddDefenderInfo(defender, i_isPVE: true);
+        return scout;
+    }
+
     public static IEnumerable<long> Values(this ScoutEntityRewardsParams raid, string variable) =>
         raid.levelDefinition.GetUnsortedDefinitions().Select(instance => instance.Long(variable));
 

@@ -7,22 +7,19 @@ namespace Halvoran.Shared.Tests;
 public sealed class RefereeReplayTests
 {
     [Fact]
-    public void A_replay_that_holds_a_cheat_is_refused_unless_cheats_are_allowed()
+    public void A_replay_that_holds_a_cheat_among_a_player_s_commands_is_refused_unless_cheats_are_allowed()
     {
         var files = RaidData.Files();
-        files.Sim.Intent("reveal_all", Nodes.Assign("global.b", 1));
+        files.Sim.Intent("wave", Nodes.Assign("global.a", 1)).Intent("reveal_all", Nodes.Assign("global.b", 1));
         files.With("intent_definitions.xml", files.Sim.TextOf("intent_definitions.xml").Replace(
             "<IntentDefinition replay=\"Allowed\">\n    <Name>reveal_all</Name>", "<IntentDefinition replay=\"IsCheat\">\n    <Name>reveal_all</Name>", StringComparison.Ordinal));
         var data = files.Load();
         Assert.Equal(eReplayRestriction.IsCheat, data.IntentDefinitionManager.GetIntentByName("reveal_all")!.ReplayRestriction);
-        var scout = new ScoutData { LevelDefinition = SimData.EmptyLevel, Seed = 1, Utc = Chamber.Start };
-        var (attacker, defender) = (new Chamber(data).Profile, new Chamber(data).Profile);
-        (attacker.CurrentVillain, defender.CurrentVillain) = (Villain.Quizzan, Villain.Quizzan);
-        scout.AddAttackerInfo(attacker);
-        scout.AddDefenderInfo(defender, i_isPVE: true);
+        var scout = RaidData.Scout(data);
         MemoryStream replay;
         using (var raid = new HeadlessRaid(data, scout))
         {
+            raid.Give(new RaidCommand("wave"));
             raid.Give(new RaidCommand("reveal_all"));
             raid.Tick();
             replay = raid.GetReplay();

@@ -21,7 +21,7 @@ public sealed class TestData
     private static readonly string[] s_flags =
     [
         "scoutMode", "viewMode", "PvE_Mission", "attackScene_VillainJailed", "attackScene_Diamonds_GivenBySafe", "mustBorderCourtyard",
-        "bonusTypeOverridden",
+        "bonusTypeOverridden", "syndicateTroopsConsumed",
     ];
 
     public TestData()

@@ -158,15 +158,16 @@ public sealed partial class ScoutData
         List<Store> stores = [];
         foreach (var instance in i_params.levelDefinition.GetUnsortedDefinitions())
         {
-            var name = instance.EntityDefinitionName;
-            if (name == i_params.defendingVillain?.EntityDefinitionName || !i_counts(name) || instance.OwnLevel() is not { } level)
+            // Read before the test, not bound in it: the mutation tool cannot build its changes of a negated pattern that binds.
+            var (name, level) = (instance.EntityDefinitionName, instance.OwnLevel());
+            if (name == i_params.defendingVillain?.EntityDefinitionName || !i_counts(name) || level is null)
             {
                 continue;
             }
 
-            if (!TryGetOwnStorage(i_params.staticGameData, name, level, out var cash, out var respect))
+            if (!TryGetOwnStorage(i_params.staticGameData, name, level.Value, out var cash, out var respect))
             {
-                GetCurrencyStorageFromEntityChildren(i_params.staticGameData, name, level, out cash, out respect);
+                GetCurrencyStorageFromEntityChildren(i_params.staticGameData, name, level.Value, out cash, out respect);
             }
 
             stores.Add(new Store(instance, Math.Max(cash, 0), Math.Max(respect, 0)));
