@@ -93,6 +93,24 @@ public sealed class SignInLimitTests
         Assert.Null(Record.Exception(() => limits.Check(Account, "10.0.2.1", null)));
     }
 
+    /// <summary>Ten thousand other accounts and addresses failing at the same time are more than are kept unpruned, and none is quiet.</summary>
+    [Fact]
+    public void A_crowd_of_failures_forgets_no_wait_that_has_not_run_out()
+    {
+        for (var failure = 0; failure < 25; failure++)
+        {
+            limits.Fail(Account, "10.0.0.1", null);
+        }
+
+        for (var crowd = 0; crowd < 10_001; crowd++)
+        {
+            limits.Fail($"player{crowd}@example.com", $"10.1.{crowd / 256}.{crowd % 256}", null);
+        }
+
+        AssertWaits(32, () => limits.Check("new@example.com", "10.0.0.1", null));
+        AssertWaits(900 - 32, () => limits.Check(Account, "10.2.0.1", null));
+    }
+
     /// <summary>Refused for exactly the given seconds from now, then let through.</summary>
     private void AssertWaits(int seconds, Action check)
     {

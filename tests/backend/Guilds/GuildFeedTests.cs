@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using System.Text;
 using System.Text.Json.Nodes;
 using Halvoran.Backend.Guilds;
 using Halvoran.Backend.Hosting;
@@ -113,6 +114,56 @@ public sealed class GuildFeedTests : IAsyncLifetime
         Guid Leader(Guild guild) => backend.Get<GuildDirectory>().Members(guild.Id)[0].PlayerId;
     }
 
+    /// <summary>
+    /// A player's own events may take 65,536 bytes of the activity, and the feeds of a test game's guilds 262,144 bytes in all: an event
+    /// that fills either to the byte is taken, and one a byte larger is refused.
+    /// </summary>
+    [Fact]
+    public void A_players_events_and_a_test_games_feeds_fill_their_bounds_to_the_byte()
+    {
+        Feeds.Post(crew, member, Note(0));
+        var overhead = Bytes(Feeds.Read(crew, Feed.Activity, leader, 0, 1));
+        var left = 65_536 - overhead;
+        AssertFull(() => Feeds.Post(crew, member, Note(left - overhead + 1)));
+        Feeds.Post(crew, member, Note(left - overhead));
+        Assert.Equal(65_536, Bytes(Feeds.Read(crew, Feed.Activity, leader, 0, 10).Where(entry => entry.Actor == member)));
+        AssertFull(() => Feeds.Post(crew, member, Note(0)));
+
+        var administration = backend.Get<GuildAdministration>();
+        var testers = administration.Found(leader, new("Testers") { Game = "test_bound" });
+        var posters = Enumerable.Range(0, 5).Select(_ => Guid.NewGuid()).ToList();
+        posters.ForEach(poster => administration.Admit(testers, poster, accepter: leader));
+        posters[..4].ForEach(poster => Feeds.Post(testers.Id, poster, Note(60_000)));
+        left = 262_144 - Bytes(Feeds.Read(testers.Id, Feed.Activity, leader, 0, 100));
+        AssertFull(() => Feeds.Post(testers.Id, posters[4], Note(left - overhead + 1)));
+        Feeds.Post(testers.Id, posters[4], Note(left - overhead));
+        Assert.Equal(262_144, Bytes(Feeds.Read(testers.Id, Feed.Activity, leader, 0, 100)));
+        AssertFull(() => Feeds.Say(testers.Id, leader, "x"));
+
+        static JsonObject Note(int length) => new() { ["type"] = "Assist", ["note"] = new string('x', length) };
+
+        static int Bytes(IEnumerable<FeedEntry> entries) => entries.Sum(entry => Encoding.UTF8.GetByteCount(entry.Json));
+
+        static void AssertFull(Action post)
+        {
+            var refusal = Assert.Throws<Refusal>(post);
+            Assert.Equal((StatusCodes.Status409Conflict, "ERROR_FEED_FULL"), (refusal.Status, refusal.Code));
+        }
+    }
+
+    [Fact]
+    public void A_chat_line_keeps_its_text_and_a_copy_on_one_line_without_control_characters()
+    {
+        Feeds.Say(crew, member, "\tMeet\nat dusk\r\n");
+
+        var line = JsonNode.Parse(Assert.Single(Feeds.Read(crew, Feed.Chat, leader, 0, 10)).Json)!;
+
+        Assert.Equal(
+            ("plaintext", member, "", "\tMeet\nat dusk\r\n", "Meet at dusk"),
+            ((string)line["type"]!, (Guid)line["player_id"]!, (string)line["resource_id"]!, (string)line["message"]!,
+                (string)line["sanitized_message"]!));
+    }
+
     [Fact]
     public async Task One_who_has_left_reads_the_activity_up_to_then_but_not_the_chat()
     {
@@ -137,11 +188,12 @@ public sealed class GuildFeedTests : IAsyncLifetime
 
         var metadata = page!["metadata"]!.AsObject();
         Assert.Equal(3, metadata.Count);
-        Assert.Equal(("Member", 1450, 12), Card(metadata[member.ToString()]));
-        Assert.Equal(("Unknown", 0, 1), Card(metadata[stranger.ToString()]));
+        Assert.Equal(("Member", 1450, 12, "Boss"), Card(metadata[member.ToString()]));
+        Assert.Equal(("Unknown", 0, 1, ""), Card(metadata[stranger.ToString()]));
         Assert.Equal(3, (int)page["last_seen_id"]!);
 
-        static (string, int, int) Card(JsonNode? card) => ((string)card!["name"]!, (int)card["elo_rating"]!, (int)card["player_level"]!);
+        static (string, int, int, string) Card(JsonNode? card) =>
+            ((string)card!["name"]!, (int)card["elo_rating"]!, (int)card["player_level"]!, (string)card["villain"]!);
     }
 
     [Fact]

@@ -472,6 +472,7 @@ public sealed class GuildRightsTests : IAsyncLifetime
             ("Member", HttpMethod.Post, activity, """{"type":"Assist","x":"\uD800"}""", HttpStatusCode.BadRequest, "ERROR_CLIENT"),
             ("Member", HttpMethod.Post, activity, Nested(62), HttpStatusCode.BadRequest, "ERROR_CLIENT"),
             ("Member", HttpMethod.Post, activity, Nested(61), HttpStatusCode.NoContent, null),
+            ("Member", HttpMethod.Post, activity, Uneven(62), HttpStatusCode.BadRequest, "ERROR_CLIENT"),
             ("Member", HttpMethod.Post, "/v1/guild", new { PlayerId = people["Outsider"], Name = "Theirs", Type = "public", Game = "test_a" },
                 HttpStatusCode.Forbidden, "ERROR_PERMISSION_DENIED"),
             ("Outsider", HttpMethod.Post, "/v1/guild", new { PlayerId = people["Outsider"], Name = "Own", Type = "public", Game = "test_a" },
@@ -492,6 +493,10 @@ public sealed class GuildRightsTests : IAsyncLifetime
         // An event that nests so many levels deep, itself the first and its data in arrays.
         static string Nested(int depth) =>
             """{"type":"Assist","x":""" + new string('[', depth - 1) + "1" + new string(']', depth - 1) + "}";
+
+        // The same depth in the second item of an array whose first is flat.
+        static string Uneven(int depth) =>
+            """{"type":"Assist","x":[1,""" + new string('[', depth - 2) + "1" + new string(']', depth - 2) + "]}";
     }
 
     /// <param name="requestedBy">Whom the request says it is from: one of the people, or a text.</param>

@@ -33,6 +33,13 @@ public sealed class SyndicateTests : CityTest
         Profiles.Edit(player.Id, profile => profile.Respect = 10000);
         Assert.Contains("\"httpStatus\":403", Found("Second Crew", 10000, 0).m_errorString);
 
+        // A week from the first, less the five seconds that a client's clock may run ahead.
+        Backend.Clock.Advance(TimeSpan.FromSeconds((7 * 24 * 60 * 60) - 5));
+        Assert.Contains("\"httpStatus\":403", Found("Second Crew", 10000, 0).m_errorString);
+        Backend.Clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.True(Found("Second Crew", 10000, 0).m_guildSuccessfullyCreated);
+        Assert.Equal(0, ProfileOf(player).Respect);
+
         CreateSyndicateReply Found(string name, long respect, long gems) =>
             Run<CreateSyndicateReply>(player, Create(name, "Hello", "emblem_05", "", 25, GuildType.PRIVATE, 0, respect, gems));
     }
