@@ -87,8 +87,10 @@ public sealed class PublisherTests : IAsyncLifetime
         Assert.Empty(new ZQIDEmailOptInSubscribe_CallUnpacker(await Post("CLS/ZqSubscriptionManagement.asmx", query)).FaultString);
 
         Assert.Equal("OptOut", await Subscription(ticket));
-        Assert.NotEmpty(new ZQIDEmailOptInSubscribe_CallUnpacker(await Post(
-            "CLS/ZqSubscriptionManagement.asmx", new ZQIDEmailOptInSubscribe_CallPacker { Ticket = "forged" })).FaultString);
+        // A forged ticket is the caller's fault, in the envelope's own terms.
+        var forged = new ZQIDEmailOptInSubscribe_CallUnpacker(await Post(
+            "CLS/ZqSubscriptionManagement.asmx", new ZQIDEmailOptInSubscribe_CallPacker { Ticket = "forged" }));
+        Assert.Equal(("soap:Client", true), (forged.FaultCode, forged.FaultString.Length > 0));
 
         Assert.NotEmpty(await OptIn("forged"));
         Assert.False(accounts.HasOptedIn(account));

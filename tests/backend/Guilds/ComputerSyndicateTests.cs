@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Halvoran.Backend.Guilds;
 using Halvoran.Backend.Players;
 
@@ -81,5 +82,24 @@ public sealed class ComputerSyndicateTests : CityTest
         Assert.Null(guilds.GuildOf(second.Id));
         Assert.Empty(offers.OfGuild(hammer.Id));
         Assert.True(offers.IsCoolingDown(hammer.Id, second.Id));
+    }
+
+    [Fact]
+    public void Each_person_who_joins_a_computer_syndicate_is_welcomed_once_by_name()
+    {
+        var (first, second) = (NewPlayer("Newcomer"), NewPlayer("Latecomer"));
+        var night = Backend.Get<GuildDirectory>().All().Single(guild => guild.Name == "Night Shift");
+        var offers = Backend.Get<GuildOffers>();
+        Assert.True(offers.Petition(night.Id, first.Id));
+        Assert.True(offers.Petition(night.Id, second.Id));
+
+        var start = Backend.Clock.GetUtcNow();
+        Backend.Get<ComputerSyndicates>().RunDue(start);
+        Backend.Get<ComputerSyndicates>().RunDue(start + TimeSpan.FromSeconds(1));
+
+        var lines = Backend.Get<GuildFeeds>().Read(night.Id, Feed.Chat, first.Id, 0, 10)
+            .ConvertAll(entry => (string)JsonNode.Parse(entry.Json)!["message"]!);
+        Assert.Equal(2, lines.Count);
+        Assert.Equal([1, 1], new[] { "Newcomer", "Latecomer" }.Select(name => lines.Count(line => line.Contains(name, StringComparison.Ordinal))));
     }
 }
