@@ -51,6 +51,21 @@ public sealed class SessionStoreTests : IDisposable
         Assert.Equal(earliest, session.EarliestStamp);
     }
 
+    // A whole batch moves the earliest stamp up to its arrival, a step of one only to a raid's length before now; never back.
+    [Theory]
+    [InlineData(3000, true, 3000L)]
+    [InlineData(3000, false, 2100L)]
+    [InlineData(5000, true, 4100L)]
+    [InlineData(1500, false, 1000L)]
+    public void A_settled_batch_moves_the_earliest_stamp_on_by_how_much_of_it_is_in(long now, bool isWhole, long earliest)
+    {
+        var session = new Session { Player = Player, Id = 1, LockCount = 2, SeenUtc = 3000, EarliestStamp = 1000 };
+
+        session.Settle(now, isWhole);
+
+        Assert.Equal(earliest, session.EarliestStamp);
+    }
+
     [Fact]
     public void Commands_run_in_order_a_retry_of_the_last_runs_again_and_others_are_turned_away()
     {

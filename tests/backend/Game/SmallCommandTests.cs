@@ -1,3 +1,4 @@
+using System.Net;
 using System.Text;
 using System.Text.Json;
 using Caldrix.Halvoran.GameShared.Subprocess;
@@ -19,6 +20,29 @@ public sealed class SmallCommandTests() : GameTest(city: false)
 
         Assert.Equal("[true]", named);
         Assert.Equal((false, true), (await HasProfile(newcomer), await HasProfile(Player)));
+    }
+
+    // A call that names its player in anything but the token's id is another player's, even when the name is no id at all.
+    [Theory]
+    [InlineData("self", HttpStatusCode.OK)]
+    [InlineData("no id", HttpStatusCode.Forbidden)]
+    [InlineData("", HttpStatusCode.Forbidden)]
+    [InlineData("another", HttpStatusCode.Forbidden)]
+    public async Task A_call_must_name_the_tokens_player(string named, HttpStatusCode status)
+    {
+        var call = new HasProfileBeenCreated_Call
+        {
+            profile_guid = named switch
+            {
+                "self" => Player.Id.ToString(),
+                "another" => Guid.NewGuid().ToString(),
+                _ => named,
+            },
+        };
+
+        using var answer = await Player.PostAsync(call.GetCommandString(), GameWire.Pack(call));
+
+        Assert.Equal(status, answer.StatusCode);
     }
 
     [Theory]

@@ -205,7 +205,8 @@ public sealed class StoredHideout(Guid player, PlayerProfile profile, Database d
     {
         foreach (var instance in sent.GetSortedDefinitions())
         {
-            if (Layout.GetDefinition(instance.IID) is not { } known || known.EntityDefinitionName != instance.EntityDefinitionName)
+            var known = Layout.GetDefinition(instance.IID);
+            if (known is null || known.EntityDefinitionName != instance.EntityDefinitionName)
             {
                 sent.UnregisterSimEntityInstanceDefinition(instance.IID);
                 continue;

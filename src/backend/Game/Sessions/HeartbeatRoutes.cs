@@ -55,7 +55,10 @@ public sealed class HeartbeatRoutes(
         Session session, List<BaseModeOperation> batch, bool isRetry, CancellationToken cancellation)
     {
         var replies = isRetry ? KeptReplies(session) : [];
-        var (done, kept) = (replies.Count, isRetry && replies.Count > 0 ? replies.Count : 0);
+
+        // Typed, so that a mutant of the count breaks the build where it stands.
+        int done = replies.Count;
+        var kept = isRetry ? done : 0;
         do
         {
             // A batch that its client has given up is left where a step ended, as if the server had stopped, for a retry to go on.
@@ -70,7 +73,7 @@ public sealed class HeartbeatRoutes(
             using var decoded = profiles.DecodeAhead(session.Player, withHideout: !readsAhead);
             var ahead = readsAhead ? runner.ReadAhead(session.Player, next!) : null;
             var read = Stopwatch.GetElapsedTime(reading);
-            kept = await shares.TransactAsync(session.Player, () =>
+            kept = await shares.TransactAsync<int>(session.Player, () =>
             {
                 using var leaving = place;
                 var (start, first) = (Stopwatch.GetTimestamp(), replies.Count);

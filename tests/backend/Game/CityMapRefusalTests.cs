@@ -1,0 +1,73 @@
+using System.Globalization;
+using Caldrix.Halvoran.GameShared;
+using Caldrix.Halvoran.GameShared.BaseModeOperations;
+using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
+using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
+using Caldrix.Halvoran.GameShared.Subprocess;
+using Halvoran.Backend.Game;
+using Halvoran.Backend.Players;
+
+namespace Halvoran.Backend.Tests;
+
+/// <summary>What the map's operations refuse, each beside the same operation that passes.</summary>
+public sealed class CityMapRefusalTests() : GameTest(developer: true, city: false)
+{
+    // A login fills the map up to its cap, so another mission can be bought only once one is gone.
+    [Theory]
+    [InlineData(true, null)]
+    [InlineData(false, "The map has no room for another mission.")]
+    public async Task Another_mission_is_sold_only_where_the_map_has_room_for_it(bool withRoom, string? refusal)
+    {
+        await PrepareAsync(JoinTheWar);
+        var price = Tables.m_diamondConversion.GetDiamondsForMapRepop(1);
+        if (withRoom)
+        {
+            Backend.Get<ProfileStore>().Edit(Player.Id, profile => profile.Map.RemoveEntry(int.Parse(
+                profile.Map.MissionsByPoi.First(entry => entry.Value.Status == PoiStatus.Popcorn).Key, CultureInfo.InvariantCulture)));
+        }
+
+        var reply = await Player.AskAsync<UpdateMap_Reply>(Catalog_BaseModeOp_MapPopulationForGems.CreateMapPopOpForGems(price));
+
+        Assert.Equal(refusal, reply.failureReason);
+        Assert.Equal((withRoom ? 1000 - price : 1000, withRoom ? 2 : 1), (Stored.Gems, Stored.Map.NextRepopDiamondTier));
+    }
+
+    // A developer puts a rival on the map by id or by name; not himself, nor a name that nobody has.
+    [Theory]
+    [InlineData("by id", null)]
+    [InlineData("by name", null)]
+    [InlineData("himself", "There is no such rival.")]
+    [InlineData("a stranger", "There is no such rival.")]
+    [InlineData("nobody", "There is no such rival.")]
+    public async Task A_developer_places_a_rival_who_exists_and_is_not_himself(string whom, string? refusal)
+    {
+        var rival = new PlayerCard(Guid.NewGuid(), "Far Cousins", 10, 1500, "Quizzan");
+        Backend.Get<PlayerDirectory>().Save(rival);
+        await PrepareAsync(profile => profile.Gang = "Testers");
+        var before = Player.Profile.Map.MissionsByPoi.Values.Count(entry => entry.Status == PoiStatus.Pvp);
+
+        var reply = await Player.AskAsync<UpdateMap_Reply>(new CreatePVPCheat_BaseModeOp
+        {
+            _FieldValue = whom switch
+            {
+                "by id" => rival.Id.ToString(),
+                "by name" => rival.Name,
+                "himself" => Player.Id.ToString(),
+                "a stranger" => Guid.NewGuid().ToString(),
+                _ => "",
+            },
+        });
+
+        Assert.Equal(refusal, reply.failureReason);
+        var rivals = Stored.Map.MissionsByPoi.Values.Where(entry => entry.Status == PoiStatus.Pvp).ToList();
+        Assert.Equal(refusal is null ? before + 1 : before, rivals.Count);
+        Assert.Equal(refusal is null, Stored.Neighborhood.FindNeighborByGUID(rival.Id, out _));
+    }
+
+    /// <summary>Makes the player one who may raid others and has the two villains that random missions need.</summary>
+    private static void JoinTheWar(PlayerProfile profile)
+    {
+        (profile.Gang, profile.PlayerLevel, profile.Gems) = ("Testers", 10, 1000);
+        profile.Villains.AddVillain(Villain.Jestra);
+    }
+}
