@@ -24,7 +24,15 @@
 #
 # --survivors-of REPORT mutates only the lines of the mutants that survived or were not covered in REPORT (with every covering
 # test project unless others are chosen), reports to SLICE "survivors", and prints the scores of the two runs together: a mutant
-# killed in either counts as killed. The scores of any reports, later ones overriding earlier ones mutant by mutant:
+# killed in either counts as killed. Two options narrow the survivors taken, so that the dear stage runs only what can still fall:
+#
+#   --survivors-in GLOB   only the survivors of files that GLOB matches (repeatable; e.g. 'Profile/**/*.cs', one folder a run),
+#                         reported to SLICE "Profile+survivors"
+#   --skip-lines LIST     not the survivors on the lines that LIST names, one "PATH:LINE" a line with PATH relative to the
+#                         project (anything after it, a reason, is ignored): lines whose survivors cannot change behaviour
+#
+# The skipped survivors still count as survived in the printed scores, which are then a floor under the full set's.
+# The scores of any reports, later ones overriding earlier ones mutant by mutant:
 #
 #   tools/mutate.sh --scores src/shared REPORT [REPORT...]
 set -euo pipefail
@@ -54,11 +62,19 @@ scores() {
       "\($killed) killed, \($timeout) timed out, \($survived) survived, \($uncovered) uncovered)"' "$@"
 }
 
-# A --mutate span (character offsets of whole lines) for the lines of each mutant that survived or was not covered in report $2.
+# A --mutate span (character offsets of whole lines) for the lines of each mutant that survived or was not covered in report $2,
+# in a file that one of the globs of $3 (a JSON array; all files when it is empty) matches and on a line not named in $4 (a JSON
+# array of "PATH:LINE").
 survivor_spans() {
-  jq -r --arg project "${1%/}" '[.files | to_entries[] | (.key | sub("^(.*/)?" + $project + "/"; "")) as $path
+  jq -r --arg project "${1%/}" --argjson globs "$3" --argjson skipped "$4" '
+    def matcher: "^" + (gsub("\\."; "\\.") | gsub("\\*\\*/"; "\u0001") | gsub("\\*\\*"; "\u0002") | gsub("\\*"; "[^/]*")
+      | gsub("\\?"; "[^/]") | gsub("\u0001"; "(.*/)?") | gsub("\u0002"; ".*")) + "$";
+    ($globs | map(matcher)) as $matchers
+    | [.files | to_entries[] | (.key | sub("^(.*/)?" + $project + "/"; "")) as $path
+    | select(($matchers | length) == 0 or any($matchers[]; . as $matcher | $path | test($matcher)))
     | (.value.source | split("\n")) as $lines | ([0] + [foreach $lines[] as $line (0; . + ($line | length) + 1)]) as $starts
     | .value.mutants[] | select(.status == "Survived" or .status == "NoCoverage")
+    | select("\($path):\(.location.start.line)" as $at | $skipped | index([$at]) | not)
     | "\($path){\($starts[.location.start.line - 1])..\($starts[.location.end.line - 1] + ($lines[.location.end.line - 1] | length))}"]
     | unique[]' "$2"
 }
@@ -85,10 +101,10 @@ if [[ -z ${MUTATE_REPORTS:-} ]]; then
       [[ -e $file ]] && printf '%s\0' "$file"
     done | xargs -0 cp --parents -t "$copy"
   )
-  # A report named by the survivors' option is read by the copy, which works in another folder.
+  # A report or a list named by the survivors' options is read by the copy, which works in another folder.
   arguments=()
   while (($#)); do
-    if [[ $1 == --survivors-of && $# -ge 2 ]]; then
+    if [[ $1 == --survivors-of || $1 == --skip-lines ]] && (($# >= 2)); then
       arguments+=("$1" "$(realpath "$2")")
       shift 2
     else
@@ -143,20 +159,33 @@ reaches() {
 cd "$root"
 dotnet tool restore >/dev/null
 
-# The survivors of an earlier run become the only --mutate patterns.
+# The survivors of an earlier run, narrowed by folder and by line, become the only --mutate patterns.
 survivors_of=""
+survivors_in=()
+skipped=()
 given=()
 while (($#)); do
   if [[ $1 == --survivors-of && $# -ge 2 ]]; then
     survivors_of=$2
+    shift 2
+  elif [[ $1 == --survivors-in && $# -ge 2 ]]; then
+    survivors_in+=("$2")
+    shift 2
+  elif [[ $1 == --skip-lines && $# -ge 2 ]]; then
+    mapfile -t -O "${#skipped[@]}" skipped < <(sed -n 's/^[[:space:]]*\([^#[:space:]][^[:space:]]*:[0-9][0-9]*\).*/\1/p' "$2")
     shift 2
   else
     given+=("$1")
     shift
   fi
 done
+if [[ ${#survivors_in[@]} -gt 0 || ${#skipped[@]} -gt 0 ]] && [[ -z $survivors_of ]]; then
+  echo "--survivors-in and --skip-lines narrow --survivors-of, which is missing." >&2
+  exit 2
+fi
 if [[ -n $survivors_of ]]; then
-  mapfile -t spans < <(survivor_spans "${project_dir#"$root"/}" "$survivors_of")
+  mapfile -t spans < <(survivor_spans "${project_dir#"$root"/}" "$survivors_of" \
+    "$(jq -cn '$ARGS.positional' --args "${survivors_in[@]}")" "$(jq -cn '$ARGS.positional' --args "${skipped[@]}")")
   if ((${#spans[@]} == 0)); then
     echo "No mutant survived in $survivors_of."
     exit 0
@@ -209,7 +238,16 @@ for argument in "$@"; do
   [[ $argument == --test-project || $argument == -tp ]] && choosing=true
 done
 
-[[ -n $survivors_of ]] && slice=survivors
+if [[ -n $survivors_of ]]; then
+  slice=""
+  for glob in "${survivors_in[@]}"; do
+    pattern=${glob%\*\*/\*.cs}
+    pattern=${pattern%/\*.cs}
+    pattern=${pattern%/}
+    slice+=$(tr -c 'A-Za-z0-9._+-' '-' <<<"${pattern:-all}" | sed 's/-*$//')+
+  done
+  slice+=survivors
+fi
 name=$(basename "$project" .csproj)
 output=$MUTATE_REPORTS/$name/${slice:-all}$chosen_projects
 mkdir -p "$output"

@@ -22,6 +22,7 @@ public sealed class DeviceIntentTests
     [InlineData("", Villain.Quizzan, "red_plain", "")]
     [InlineData("", Villain.Quizzan, "yellow_own", "SV_Quizzan_Defender")]
     [InlineData("red_plain red_plain", Villain.Quizzan, "orange_store", "Sim_Attack_Rifleman:2 Store")]
+    [InlineData("red_unknown red_plain", Villain.Quizzan, "", "Sim_Attack_Rifleman")]
     public void Offensive_devices_work_for_the_attacker_defensive_ones_for_the_defender_and_a_villains_only_on_its_own_villain(
         string attackerDevices, Villain villain, string defenderDevices, string reached)
     {
@@ -94,7 +95,8 @@ public sealed class DeviceIntentTests
         return chamber.Profile;
     }
 
-    /// <summary>The fixture with devices of the villain's and the defender's colours, and one that works on the world's globals.</summary>
+    /// <summary>The fixture with devices of the villain's and the defender's colours, one that works on the world's globals, and one whose
+    /// intent the fight does not know.</summary>
     private static TestData Files()
     {
         var files = RaidData.Files();
@@ -108,6 +110,7 @@ public sealed class DeviceIntentTests
             ("yellow_all", "Yellow", "Global, Sim_Attack_Rifleman", "iso_boost"),
             ("orange_store", "Orange", "Store", "iso_boost"),
             ("green_world", "Green", "Global", "world_boost"),
+            ("red_unknown", "Red", "Sim_Attack_Rifleman", "no_such_intent"),
         })
         {
             var device = new XElement(red);

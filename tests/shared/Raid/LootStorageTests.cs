@@ -49,6 +49,32 @@ public sealed class LootStorageTests
         }
     }
 
+    // The safes store cash at the first level only: a safe that stands at the second level itself still takes its share of a bank
+    // at the first, and takes none of a bank at the second.
+    [Theory]
+    [InlineData(1, 34)]
+    [InlineData(2, 0)]
+    public void A_child_takes_its_share_by_its_groups_level_not_its_own(long bankLevel, long share)
+    {
+        var files = RaidData.Files();
+        var data = files.Load();
+        var level1 = new LevelDefinition(data.VariableDefinitionManager) { Bounds = new(new(-5, -5), new(30, 30)) };
+        var bank = level1.AllocateAndRegisterNewSimEntityInstanceDefinition("Bank", data.VariableDefinitionManager, i_isRoom: true);
+        bank.InstanceVariables.SetLong((uint)EntityVariableToken.level, bankLevel);
+        bank.InstanceVariables.SetLong((uint)EntityVariableToken.resourceHeldCash, 100);
+        using var world = files.World(level1.SaveToXMLString());
+        var parent = world.AllEntities.Single(entity => entity.DefinitionName == "Bank");
+        var safe = world.AllEntities.First(entity => entity.Parent == parent);
+
+        safe.Variables.SetLong((uint)EntityVariableToken.level, 3 - bankLevel);
+        safe.Variables.SetLong(SimData.Token(Cash), 0);
+        parent.Variables.SetLong(SimData.Token("totalChildrenWithCashCapacity"), 3);
+        parent.Variables.SetLong(SimData.Token("totalChildrenCashCapacityRemaining"), 3);
+        ScoutData.DistributeChildrenRewardsImbuer(safe);
+
+        Assert.Equal(share, safe.Long(Cash));
+    }
+
     // At no difference in levels a full store yields 10 to 20 percent, and a vault of the second level adds 5 to both bounds.
     [Theory]
     [InlineData(0, 200)]
