@@ -168,6 +168,7 @@ public sealed class SimEntityFactory(SimWorld world) : SimWorld.SimWorldComponen
         entity.OnExitWorld();
         world.SimGrid.RemoveSimEntity(entity);
         entity.DetachAllComponents();
+        entity.Variables.ReleaseSlots();
         entity.IsDestroyed = true;
         DeleteEntity(world, entity);
     }
@@ -179,6 +180,7 @@ public sealed class SimEntityFactory(SimWorld world) : SimWorld.SimWorldComponen
         {
             entity.OnExitWorld();
             entity.DetachAllComponents();
+            entity.Variables.ReleaseSlots();
             entity.IsDestroyed = true;
         }
 

@@ -55,7 +55,24 @@ public class Intent_SEC : SimEntityComponent
 
     public virtual void OnAttachedToEntity(SimEntity entity) => (m_entity, m_world) = (entity, entity.SimWorldRef);
 
-    public virtual void DetachFromEntity(SimEntity entity) => (m_entity, m_world) = (null, null);
+    /// <summary>Its intents end with it: their variables give back their slot arrays.</summary>
+    public virtual void DetachFromEntity(SimEntity entity)
+    {
+        ReleaseVariableSlots();
+        (m_entity, m_world) = (null, null);
+    }
+
+    /// <summary>Hands back the slot arrays of every context's variables, as the world ends; a later read lays them out again.</summary>
+    internal void ReleaseVariableSlots()
+    {
+        foreach (var list in (ReadOnlySpan<IList<IntentContext?>>)[m_aRunningIntents, m_aQueuedIntents])
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                list[i]?.Variables.ReleaseSlots();
+            }
+        }
+    }
 
     public virtual void OnEnterWorld(SimEntity entity)
     {
@@ -114,11 +131,13 @@ public class Intent_SEC : SimEntityComponent
     {
         if (EndIntent(m_aRunningIntents, id) is >= 0 and var running)
         {
+            m_aRunningIntents[running]!.Variables.ReleaseSlots();
             m_aRunningIntents[running] = null;
         }
 
         if (EndIntent(m_aQueuedIntents, id) is >= 0 and var queued)
         {
+            m_aQueuedIntents[queued]!.Variables.ReleaseSlots();
             m_aQueuedIntents.RemoveAtUnordered(queued);
             m_bQueueSorted = false;
         }
@@ -243,6 +262,10 @@ public class Intent_SEC : SimEntityComponent
         if (context.StillRunning)
         {
             QueueIntent(context);
+        }
+        else
+        {
+            context.Variables.ReleaseSlots();
         }
     }
 

@@ -299,11 +299,43 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
         m_layout = -1;
     }
 
+    /// <summary>
+    /// Hands the arrays back to the definitions for the first read of another collection, once this one's holder has ended (an intent
+    /// that has stopped, an entity destroyed, a world disposed). The variables stay: a later read lays them out again.
+    /// </summary>
+    internal void ReleaseSlots()
+    {
+        if (m_bySlot.Length == 0)
+        {
+            return;
+        }
+
+        foreach (var variable in m_bySlot)
+        {
+            if (variable?.Home == this)
+            {
+                variable.Home = null;
+            }
+        }
+
+        VDC.ReturnSlotArrays(new SlotArrays(m_bySlot, m_numbers, m_entities));
+        m_bySlot = [];
+        m_numbers = [];
+        m_entities = [];
+        m_placed = false;
+        m_foreign = 0;
+        m_layout = -1;
+    }
+
     // Sizes the arrays to the definitions, places every variable that has a slot, and fills the other slots with the defaults.
     private bool LayOut()
     {
         var slots = VDC.SlotCount;
-        if (m_bySlot.Length != slots)
+        if (m_bySlot.Length == 0)
+        {
+            (m_bySlot, m_numbers, m_entities) = VDC.RentSlotArrays();
+        }
+        else if (m_bySlot.Length != slots)
         {
             Array.Resize(ref m_bySlot, slots);
             m_numbers = new long[slots];

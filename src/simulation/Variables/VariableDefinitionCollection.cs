@@ -22,6 +22,10 @@ public class VariableDefinitionCollection : IXmlSimObject
     // share the definitions, so it is replaced whole, in one reference, and never changed.
     private Defaults? defaults;
 
+    // The slot arrays that collections have handed back when their holders ended, emptied, for the first reads of new collections.
+    // Worlds on other threads share the definitions, so it is locked.
+    private readonly Stack<SlotArrays> spareArrays = [];
+
     public VariableDefinitionCollection()
     {
     }
@@ -80,6 +84,50 @@ public class VariableDefinitionCollection : IXmlSimObject
 
         defaults = new Defaults(Version, numbers);
         return numbers;
+    }
+
+    /// <summary>Arrays of <see cref="SlotCount"/> places for a collection's layout: handed back ones where there are, else new ones.</summary>
+    internal SlotArrays RentSlotArrays()
+    {
+        if (SlotCount == 0)
+        {
+            return new SlotArrays([], [], []);
+        }
+
+        lock (spareArrays)
+        {
+            while (spareArrays.TryPop(out var spare))
+            {
+                if (spare.Variables.Length == SlotCount)
+                {
+                    return spare;
+                }
+            }
+        }
+
+        return new SlotArrays(new BaseVariable?[SlotCount], new long[SlotCount], new SimEntity?[SlotCount]);
+    }
+
+    /// <summary>
+    /// Takes back the arrays of a collection that no longer uses them. They are emptied, so that they keep no world alive, and kept
+    /// up to a bound of about a quarter of a million places in all.
+    /// </summary>
+    internal void ReturnSlotArrays(SlotArrays arrays)
+    {
+        if (arrays.Variables.Length != SlotCount || SlotCount == 0)
+        {
+            return;
+        }
+
+        Array.Clear(arrays.Variables);
+        Array.Clear(arrays.Entities);
+        lock (spareArrays)
+        {
+            if (spareArrays.Count < Math.Max(64, MaxSparePlaces / SlotCount))
+            {
+                spareArrays.Push(arrays);
+            }
+        }
     }
 
     public VariableDefinition GetRequiredDefinition(uint token) =>
@@ -185,6 +233,8 @@ public class VariableDefinitionCollection : IXmlSimObject
         bySlot[slot] = definition;
         Version++;
     }
+
+    private const int MaxSparePlaces = 1 << 18;
 
     private sealed record Defaults(int Version, long[] Numbers);
 }

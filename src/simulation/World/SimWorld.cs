@@ -97,9 +97,29 @@ public partial class SimWorld(StaticSimData staticData) : IDisposable
         }
 
         isDisposed = true;
+        HandBackVariableSlots();
         Debugger?.Dispose();
         Profiler?.Dispose();
         GC.SuppressFinalize(this);
+    }
+
+    // The definitions keep the slot arrays of collections that have ended for the next world's; a world that was never initialized
+    // has none.
+    private void HandBackVariableSlots()
+    {
+        if (!IsInitialized)
+        {
+            return;
+        }
+
+        foreach (var entity in AllEntities)
+        {
+            entity.Variables.ReleaseSlots();
+            entity.GetComponent<Intent_SEC>()?.ReleaseVariableSlots();
+        }
+
+        m_global_intents.ReleaseVariableSlots();
+        GlobalVariables.Variables.ReleaseSlots();
     }
 
     /// <summary>An empty collection over this world's definitions of the given scope.</summary>
