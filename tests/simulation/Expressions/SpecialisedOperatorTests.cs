@@ -39,6 +39,30 @@ public sealed class SpecialisedOperatorTests
     [InlineData("host.health + 1 > 3 * 4", 0)]
     public void A_comparison_has_the_plain_operators_value(string text, long expected) => Assert.Equal(expected, m_rig.Number(text));
 
+    // The host's target is unset and there is no candidate.
+    [Theory]
+    [InlineData("host.target == null", 1)]
+    [InlineData("host.target != null", 0)]
+    [InlineData("null == host.target", 1)]
+    [InlineData("host == host", 1)]
+    [InlineData("host != host", 0)]
+    [InlineData("host == null", 0)]
+    [InlineData("host != null", 1)]
+    [InlineData("candidate == null", 1)]
+    [InlineData("candidate != host", 1)]
+    [InlineData("host.target == candidate", 1)]
+    [InlineData("host.target != host", 1)]
+    [InlineData("parent(host) == null", 1)]
+    [InlineData("parent(host) != host", 1)]
+    public void An_identity_has_the_plain_operators_value(string text, long expected) => Assert.Equal(expected, m_rig.Number(text));
+
+    [Fact]
+    public void An_entity_variable_is_compared_by_what_it_holds_now()
+    {
+        m_rig.Refer("target", m_rig.Host);
+        Assert.Equal((1, 0, 0), (m_rig.Number("host.target == host"), m_rig.Number("host.target == null"), m_rig.Number("host != host.target")));
+    }
+
     [Theory]
     [InlineData("true and true and true", 1)]
     [InlineData("true and true and false", 0)]
@@ -63,6 +87,7 @@ public sealed class SpecialisedOperatorTests
     [InlineData("host.target.n == 1 and 1 / 0 == 0 and true", typeof(NullEntityInVariablePathException))]
     [InlineData("1 / 0 == 0 and host.target.n == 1 and true", typeof(DivideByZeroException))]
     [InlineData("host.target.n > 1 / 0", typeof(NullEntityInVariablePathException))]
+    [InlineData("host.target.target == parent(host.target)", typeof(NullEntityInVariablePathException))]
     [InlineData("1 / 0 > host.target.n", typeof(DivideByZeroException))]
     public void The_operands_are_evaluated_from_the_left(string text, Type error) =>
         Assert.Throws(error, () => m_rig.Number(text));
@@ -79,6 +104,10 @@ public sealed class SpecialisedOperatorTests
     [InlineData("host.health + 1 == host.health * 2", typeof(CompareLongENode_EQ))]
     [InlineData("host.health * 2 < host.health + 1", typeof(ComparisonENode_LT))]
     [InlineData("host.flag == false", typeof(CompareBoolENode_EQ))]
+    [InlineData("host.target != null", typeof(CompareEntitiesENode<NotEqual, EntityInVariable, NoEntity>))]
+    [InlineData("candidate == host", typeof(CompareEntitiesENode<Equal, TheCandidate, TheHost>))]
+    [InlineData("parent(host) == host.target", typeof(CompareEntitiesENode<Equal, AnyEntity, EntityInVariable>))]
+    [InlineData("parent(host) != parent(host)", typeof(CompareEntityENode_NE))]
     public void The_parser_chooses_the_cheaper_form_where_one_fits(string text, Type expected)
     {
         Assert.True(CreateFromExpression(m_rig.Parser, text, ParseRequirements.Numeric, out var expression, out var error), error?.ToString());

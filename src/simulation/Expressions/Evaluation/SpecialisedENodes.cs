@@ -20,6 +20,8 @@ public static partial class BehaviorTreeExpression
             ComparisonENode_LE => Compare<LessOrEqual>(i_node, i_lhs, i_rhs),
             CompareLongENode_EQ => Compare<Equal>(i_node, i_lhs, i_rhs),
             CompareLongENode_NE => Compare<NotEqual>(i_node, i_lhs, i_rhs),
+            CompareEntityENode_EQ => CompareEntities<Equal>(i_node, i_lhs, i_rhs),
+            CompareEntityENode_NE => CompareEntities<NotEqual>(i_node, i_lhs, i_rhs),
             _ => i_node,
         };
 
@@ -63,6 +65,31 @@ public static partial class BehaviorTreeExpression
             };
 
         private static bool IsDirect(EvaluationNode i_side) => i_side is LongLiteralENode or SimTickENode or LongVarENode;
+
+        /// <summary>The same for entities, which are compared by identity: null, the host, the candidate and entity variables are read in place.</summary>
+        private static EvaluationNode CompareEntities<TTest>(BinaryOperatorENode i_node, EvaluationNode i_lhs, EvaluationNode i_rhs)
+            where TTest : struct, IIdentityTest => i_lhs switch
+            {
+                _ when !IsDirectEntity(i_lhs) && !IsDirectEntity(i_rhs) => i_node,
+                NullENode => CompareEntities<TTest, NoEntity>(i_node, default, i_rhs),
+                HostENode => CompareEntities<TTest, TheHost>(i_node, default, i_rhs),
+                CandidateENode => CompareEntities<TTest, TheCandidate>(i_node, default, i_rhs),
+                EntityVarENode variable => CompareEntities<TTest, EntityInVariable>(i_node, new EntityInVariable(variable), i_rhs),
+                _ => CompareEntities<TTest, AnyEntity>(i_node, new AnyEntity(i_lhs), i_rhs),
+            };
+
+        private static EvaluationNode CompareEntities<TTest, TLeft>(BinaryOperatorENode i_node, TLeft i_left, EvaluationNode i_rhs)
+            where TTest : struct, IIdentityTest
+            where TLeft : struct, IEntity => i_rhs switch
+            {
+                NullENode => new CompareEntitiesENode<TTest, TLeft, NoEntity>(i_node, i_left, default),
+                HostENode => new CompareEntitiesENode<TTest, TLeft, TheHost>(i_node, i_left, default),
+                CandidateENode => new CompareEntitiesENode<TTest, TLeft, TheCandidate>(i_node, i_left, default),
+                EntityVarENode variable => new CompareEntitiesENode<TTest, TLeft, EntityInVariable>(i_node, i_left, new EntityInVariable(variable)),
+                _ => new CompareEntitiesENode<TTest, TLeft, AnyEntity>(i_node, i_left, new AnyEntity(i_rhs)),
+            };
+
+        private static bool IsDirectEntity(EvaluationNode i_side) => i_side is NullENode or HostENode or CandidateENode or EntityVarENode;
     }
 
     /// <summary>True when all of its operands are, tested from the first and no further than the first that is false.</summary>
@@ -118,9 +145,29 @@ public static partial class BehaviorTreeExpression
         public override bool GetBooleanValue(IntentContext i_context) => TTest.Holds(m_left.Read(i_context), m_right.Read(i_context));
     }
 
+    /// <summary>A comparison of two entities by identity, the left read first. It answers for the operator that it stands for.</summary>
+    internal sealed class CompareEntitiesENode<TTest, TLeft, TRight>(BinaryOperatorENode i_operator, TLeft i_left, TRight i_right)
+        : BooleanBinaryOperatorENode
+        where TTest : struct, IIdentityTest
+        where TLeft : struct, IEntity
+        where TRight : struct, IEntity
+    {
+        private readonly TLeft m_left = i_left;
+        private readonly TRight m_right = i_right;
+
+        public override NodeValueType GetOperandTypes() => i_operator.GetOperandTypes();
+
+        public override bool GetBooleanValue(IntentContext i_context) => TTest.Holds(m_left.Read(i_context), m_right.Read(i_context));
+    }
+
     internal interface INumberTest
     {
         static abstract bool Holds(long i_left, long i_right);
+    }
+
+    internal interface IIdentityTest
+    {
+        static abstract bool Holds(SimEntity? i_left, SimEntity? i_right);
     }
 
     internal readonly struct Greater : INumberTest
@@ -143,14 +190,18 @@ public static partial class BehaviorTreeExpression
         public static bool Holds(long i_left, long i_right) => i_left <= i_right;
     }
 
-    internal readonly struct Equal : INumberTest
+    internal readonly struct Equal : INumberTest, IIdentityTest
     {
         public static bool Holds(long i_left, long i_right) => i_left == i_right;
+
+        public static bool Holds(SimEntity? i_left, SimEntity? i_right) => i_left == i_right;
     }
 
-    internal readonly struct NotEqual : INumberTest
+    internal readonly struct NotEqual : INumberTest, IIdentityTest
     {
         public static bool Holds(long i_left, long i_right) => i_left != i_right;
+
+        public static bool Holds(SimEntity? i_left, SimEntity? i_right) => i_left != i_right;
     }
 
     /// <summary>A side of a comparison.</summary>
@@ -178,5 +229,36 @@ public static partial class BehaviorTreeExpression
     internal readonly struct AnyNumber(EvaluationNode i_node) : INumber
     {
         public long Read(IntentContext i_context) => i_node.GetLongValue(i_context);
+    }
+
+    /// <summary>A side of a comparison of entities.</summary>
+    internal interface IEntity
+    {
+        SimEntity? Read(IntentContext i_context);
+    }
+
+    internal readonly struct NoEntity : IEntity
+    {
+        public SimEntity? Read(IntentContext i_context) => null;
+    }
+
+    internal readonly struct TheHost : IEntity
+    {
+        public SimEntity? Read(IntentContext i_context) => i_context.Host;
+    }
+
+    internal readonly struct TheCandidate : IEntity
+    {
+        public SimEntity? Read(IntentContext i_context) => i_context.Candidate;
+    }
+
+    internal readonly struct EntityInVariable(EntityVarENode i_variable) : IEntity
+    {
+        public SimEntity? Read(IntentContext i_context) => i_variable.GetEntityValue(i_context);
+    }
+
+    internal readonly struct AnyEntity(EvaluationNode i_node) : IEntity
+    {
+        public SimEntity? Read(IntentContext i_context) => i_node.GetEntityValue(i_context);
     }
 }
