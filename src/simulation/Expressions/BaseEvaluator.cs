@@ -8,6 +8,9 @@ public static partial class BehaviorTreeExpression
         private EvaluationNode? m_root;
         private string? m_source;
 
+        // The root's value type, which an assignment asks at every run: a node's type never changes after the parse.
+        private NodeValueType m_valueType;
+
         /// <summary>True until an expression has been compiled into it, as when the data leaves its element out.</summary>
         public bool IsEmpty => m_root is null;
 
@@ -15,13 +18,14 @@ public static partial class BehaviorTreeExpression
 
         public abstract ParseRequirements GetParseRequirements();
 
-        public void SetRootEvaluationNode(EvaluationNode? i_root, string? i_source) => (m_root, m_source) = (i_root, i_source);
+        public void SetRootEvaluationNode(EvaluationNode? i_root, string? i_source) =>
+            (m_root, m_source, m_valueType) = (i_root, i_source, i_root?.GetValueType() ?? NodeValueType.None);
 
         public EvaluationNode? GetRoot() => m_root;
 
         public string? GetSourceString() => m_source;
 
-        public NodeValueType GetValueType() => m_root?.GetValueType() ?? NodeValueType.None;
+        public NodeValueType GetValueType() => m_valueType;
 
         public NodeBindingType GetBindingType() => Root.GetBindingType();
 

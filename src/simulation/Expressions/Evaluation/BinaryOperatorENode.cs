@@ -8,6 +8,10 @@ public static partial class BehaviorTreeExpression
         protected EvaluationNode m_lhs = NoOpENode.s_instance;
         protected EvaluationNode m_rhs = NoOpENode.s_instance;
 
+        internal EvaluationNode Lhs => m_lhs;
+
+        internal EvaluationNode Rhs => m_rhs;
+
         public abstract NodeValueType GetOperandTypes();
 
         public void SetOperands(ParseNode i_lhs, ParseNode i_rhs)

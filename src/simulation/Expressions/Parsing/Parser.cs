@@ -163,7 +163,7 @@ public static partial class BehaviorTreeExpression
             ValidateParseRequirements(i_left, ParseRequirements.ValueOf(node.GetOperandTypes()));
             var right = Expr(i_tokens, ParseRequirements.ValueOf(i_left.GetValueType()), level);
             node.SetOperands(i_left, right);
-            return new ParseNode(i_token, node, i_left, right);
+            return new ParseNode(i_token, Specialised.Of(node, i_left.GetEvaluationNode(), right.GetEvaluationNode()), i_left, right);
         }
 
         private ParseNode? TryParseUnaryInverse(ParseToken i_token, Tokenizer i_tokens)

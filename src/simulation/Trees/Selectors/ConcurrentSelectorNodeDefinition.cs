@@ -3,8 +3,10 @@ using System.Xml;
 namespace Simulation;
 
 /// <summary>Runs its children in order, resuming at a running one, and fails once enough of them have failed in one tick.</summary>
-public sealed class ConcurrentSelectorNodeDefinition : SelectorNodeDefinition
+public sealed class ConcurrentSelectorNodeDefinition() : SelectorNodeDefinition(s_rule)
 {
+    private static readonly Rule s_rule = new(eStart.Running, BT_Failed, BT_Success, i_bCounts: true);
+
     public BehaviorTreeExpression.Long MinFail { get; set; } = new();
 
     protected override NodeField[] Fields => [NodeField.Expression("MinFail", MinFail)];
@@ -21,11 +23,5 @@ public sealed class ConcurrentSelectorNodeDefinition : SelectorNodeDefinition
         base.WriteXml(i_writer);
     }
 
-    protected override IterationInfo GetChildProcessIterationInfo(IntentContext i_context, BehaviorTreeNodeState? i_state) =>
-        new(i_state?.Index ?? 0, NumChildren);
-
-    protected override bool ProcessChildResult(ref IterationInfo io_info, IntentContext i_context, eBehaviorTreeNodeState i_childResult) =>
-        i_childResult == BT_Failed && ++io_info.custom >= Required(MinFail).EvaluateConstantFirst(i_context);
-
-    protected override eBehaviorTreeNodeState ProcessCleanUp(IntentContext i_context) => BT_Success;
+    protected override long EndingCount(IntentContext i_context) => Required(MinFail).EvaluateConstantFirst(i_context);
 }

@@ -49,7 +49,7 @@ public abstract partial class SelectorNodeDefinition
 
         if (!hasEnded)
         {
-            io_result.Result = ProcessCleanUp(i_context);
+            io_result.Result = m_rule.WhenUsedUp;
         }
 
         if (Debug(i_context, i_isPreviousPath, io_childIndexes, BehaviorTreeLocationTiming.Exit))

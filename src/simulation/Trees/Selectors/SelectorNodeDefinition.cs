@@ -2,10 +2,24 @@ using System.Xml;
 
 namespace Simulation;
 
-/// <summary>A node with children. All kinds share one loop; a kind says where it starts, when it stops and what it reports.</summary>
-public abstract partial class SelectorNodeDefinition : BehaviorTreeNodeDefinition
+/// <summary>A node with children. All kinds share one loop; a kind's rule says where it starts, when it stops and what it reports.</summary>
+public abstract partial class SelectorNodeDefinition(SelectorNodeDefinition.Rule i_rule) : BehaviorTreeNodeDefinition
 {
+    private readonly Rule m_rule = i_rule;
     private string? m_profileSampleName;
+
+    /// <summary>Where a kind starts its loop.</summary>
+    protected enum eStart
+    {
+        /// <summary>At the first child, even when one was left running: the running one is resumed if it is reached.</summary>
+        First,
+
+        /// <summary>At the child that was left running, or else at the first.</summary>
+        Running,
+
+        /// <summary>At the child that was left running, or else at one that the world's random generator picks; no other.</summary>
+        Rolled,
+    }
 
     public List<BehaviorTreeNodeDefinition> Children { get; } = [];
 
@@ -76,14 +90,8 @@ public abstract partial class SelectorNodeDefinition : BehaviorTreeNodeDefinitio
         }
     }
 
-    /// <summary>Where the loop starts and ends. The state is null unless the node is resuming.</summary>
-    protected abstract IterationInfo GetChildProcessIterationInfo(IntentContext i_context, BehaviorTreeNodeState? i_state);
-
-    /// <summary>Hears the result of a child that has finished. True ends the node with that same result.</summary>
-    protected abstract bool ProcessChildResult(ref IterationInfo io_info, IntentContext i_context, eBehaviorTreeNodeState i_childResult);
-
-    /// <summary>The result when the children are used up.</summary>
-    protected abstract eBehaviorTreeNodeState ProcessCleanUp(IntentContext i_context);
+    /// <summary>How many children must end with the rule's result in one processing before the node ends, for a rule that counts.</summary>
+    protected virtual long EndingCount(IntentContext i_context) => 1;
 
     private eBehaviorTreeNodeState ProcessInSample(IntentContext i_context, int i_depth, bool i_isPreviousPath)
     {
@@ -103,7 +111,46 @@ public abstract partial class SelectorNodeDefinition : BehaviorTreeNodeDefinitio
             }
         }
 
-        return ProcessCleanUp(i_context);
+        return m_rule.WhenUsedUp;
+    }
+
+    /// <summary>
+    /// How a kind runs its children. It is data rather than calls to the kind, so that the loop costs little at each of the many
+    /// selectors that a tick passes through.
+    /// </summary>
+    /// <param name="i_start">Where the loop starts.</param>
+    /// <param name="i_endsOn">The result of a child that ends the node with that result; null for any result.</param>
+    /// <param name="i_whenUsedUp">The node's result when the children are used up.</param>
+    /// <param name="i_repeat">How many further passes from the first child are allowed.</param>
+    /// <param name="i_bCounts">Whether the node ends only at the <see cref="EndingCount"/>th such result.</param>
+    protected sealed class Rule(
+        eStart i_start,
+        eBehaviorTreeNodeState? i_endsOn,
+        eBehaviorTreeNodeState i_whenUsedUp,
+        int i_repeat = 0,
+        bool i_bCounts = false)
+    {
+        public eBehaviorTreeNodeState WhenUsedUp { get; } = i_whenUsedUp;
+
+        /// <summary>Where the loop starts and ends. The state is null unless the node is resuming.</summary>
+        public IterationInfo Start(SelectorNodeDefinition i_node, IntentContext i_context, BehaviorTreeNodeState? i_state)
+        {
+            switch (i_start)
+            {
+                case eStart.First:
+                    return new(0, i_node.NumChildren, i_repeat);
+                case eStart.Running:
+                    return new(i_state?.Index ?? 0, i_node.NumChildren, i_repeat);
+                default:
+                    var index = i_state?.Index
+                        ?? i_context.World.RandomGenerator.RollDice(i_context, "random selector", 0, i_node.IndexOfLastChild);
+                    return new(index, index + 1);
+            }
+        }
+
+        /// <summary>Hears the result of a child that has finished. True ends the node with that same result.</summary>
+        public bool Ends(SelectorNodeDefinition i_node, ref IterationInfo io_info, IntentContext i_context, eBehaviorTreeNodeState i_result) =>
+            (i_endsOn is not { } endsOn || i_result == endsOn) && (!i_bCounts || ++io_info.custom >= i_node.EndingCount(i_context));
     }
 
     protected struct IterationInfo(int i_index, int i_fence, int i_repeat = 0)
@@ -139,7 +186,7 @@ public abstract partial class SelectorNodeDefinition : BehaviorTreeNodeDefinitio
             m_depth = i_depth;
             m_state = i_isPreviousPath ? i_context.States[i_depth] : null;
             m_childToResume = m_state?.Index ?? c_none;
-            m_info = i_node.GetChildProcessIterationInfo(i_context, m_state);
+            m_info = i_node.m_rule.Start(i_node, i_context, m_state);
         }
 
         public readonly int Index => m_info.index;
@@ -177,7 +224,7 @@ public abstract partial class SelectorNodeDefinition : BehaviorTreeNodeDefinitio
                 return true;
             }
 
-            var ends = m_node.ProcessChildResult(ref m_info, m_context, i_childResult);
+            var ends = m_node.m_rule.Ends(m_node, ref m_info, m_context, i_childResult);
             m_info.index++;
             return ends;
         }
