@@ -21,6 +21,9 @@ public sealed partial class Pathing_SEC : SimEntity.PositionComponent
 
     private readonly List<Vector2Int> m_pathWaypoints = [];
     private SearchParameters? m_searchParameters;
+
+    // The one copy of a request that the component keeps, reused by every plan: null while no path has been requested.
+    private SearchParameters? m_keptRequest;
     private int m_hostTeleportStamp;
     private int m_graphUpdateStamp;
 
@@ -198,7 +201,7 @@ public sealed partial class Pathing_SEC : SimEntity.PositionComponent
             return;
         }
 
-        m_searchParameters = i_request.Copy();
+        m_searchParameters = i_request.CopyTo(m_keptRequest ??= new SearchParameters(default, default, i_request.NodeTester, 0));
         if (FindBreakableEntityInPath(path) is not null)
         {
             State = ePathingState.PS_Blocked;

@@ -15,8 +15,8 @@ public sealed partial class PortalGraph
     /// <summary>The way across one room to another portal, planned when a search first needs it.</summary>
     private sealed class CachedPath(GraphNode i_dest, RoomEntity_SEC i_room)
     {
-        public readonly GraphNode dest = i_dest;
-        public readonly RoomEntity_SEC room = i_room;
+        public GraphNode dest = i_dest;
+        public RoomEntity_SEC room = i_room;
         public Vector2Int[]? path;
         public int cost = c_cost_unknown;
 
@@ -41,6 +41,13 @@ public sealed partial class PortalGraph
             (path, cost, isBlocked, isBackwards) = (i_params.Path, i_params.PathCost, i_blocked, i_backwards);
 
         public void Forget() => (path, cost) = (null, c_cost_unknown);
+
+        /// <summary>Makes an edge of one search, kept for the next, as good as new.</summary>
+        public CachedPath Renew(GraphNode i_dest, RoomEntity_SEC i_room)
+        {
+            (dest, room, path, cost, isBlocked, isBackwards) = (i_dest, i_room, null, c_cost_unknown, false, false);
+            return this;
+        }
     }
 
     /// <summary>A portal with its two sides, or one end of the walk being planned.</summary>
@@ -66,6 +73,8 @@ public sealed partial class PortalGraph
         public CachedPath? FirstEdgeTo(GraphNode i_node) => edges.Find(edge => edge.dest == i_node);
 
         public void AddEdge(GraphNode i_dest, RoomEntity_SEC i_room) => edges.Add(new CachedPath(i_dest, i_room));
+
+        public void AddEdge(CachedPath i_edge) => edges.Add(i_edge);
 
         public void RemoveLastEdge() => edges.RemoveAt(edges.Count - 1);
 

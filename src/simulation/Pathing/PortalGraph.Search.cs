@@ -14,6 +14,10 @@ public sealed partial class PortalGraph
     private readonly List<GraphNode> m_fixups = [];
     private readonly List<GraphNode> m_closestNodes = [];
 
+    // The edges that a search adds from the start and to the end, kept for the next search: the first for the first exit or entry, and so on.
+    private readonly List<CachedPath> m_spareStartEdges = [];
+    private readonly List<CachedPath> m_spareEndEdges = [];
+
     // The edges of the start node, each with the least that it can cost and the turn among equals that it gives its exit, cheapest first.
     private readonly List<StartLeg> m_startLegs = [];
     private int m_plannedStartLegs;
@@ -81,7 +85,7 @@ public sealed partial class PortalGraph
         m_startNode.ClearEdges();
         foreach (var exit in exits)
         {
-            m_startNode.AddEdge(exit, startRoom);
+            m_startNode.AddEdge(SpareEdge(m_spareStartEdges, m_startNode.edges.Count, exit, startRoom));
         }
 
         return PrepEndNode(i_params, startRoom, endRoom);
@@ -106,12 +110,23 @@ public sealed partial class PortalGraph
             }
         }
 
-        foreach (var node in m_fixups)
+        for (var index = 0; index < m_fixups.Count; index++)
         {
-            node.AddEdge(m_endNode, i_endRoom);
+            m_fixups[index].AddEdge(SpareEdge(m_spareEndEdges, index, m_endNode, i_endRoom));
         }
 
         return m_fixups.Count > 0 ? PrepResult.Prepared : PrepResult.Impossible;
+    }
+
+    // An edge of this search is never one of the kept ones, so it can be renewed for the next: nothing looks at it once the search is over.
+    private static CachedPath SpareEdge(List<CachedPath> i_spares, int i_index, GraphNode i_dest, RoomEntity_SEC i_room)
+    {
+        if (i_index == i_spares.Count)
+        {
+            i_spares.Add(new CachedPath(i_dest, i_room));
+        }
+
+        return i_spares[i_index].Renew(i_dest, i_room);
     }
 
     private List<GraphNode> FindPortalsAround(SearchParameters i_params, Vector2Int i_cell, RoomEntity_SEC i_room) =>
@@ -278,7 +293,7 @@ public sealed partial class PortalGraph
 
         var originalStart = request.HighResStart;
         request.HighResStart = i_source.SideIn(i_edge.room).highresPos;
-        var isPossible = m_grid.PathPlanner.FindPath(request);
+        var isPossible = i_source == m_startNode && i_edge.dest != m_endNode ? PlanStartLeg(request) : m_grid.PathPlanner.FindPath(request);
         request.HighResStart = originalStart;
         UpdateEdge(i_source, i_edge, isPossible, request);
     }

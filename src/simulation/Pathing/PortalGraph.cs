@@ -26,6 +26,7 @@ public sealed partial class PortalGraph
             CheckCellLock = false,
         };
         GenerateInitialNodeData();
+        WatchWhatLegsRead(i_grid.WorldRef);
     }
 
     /// <summary>Grows whenever kept paths are thrown away.</summary>
@@ -56,6 +57,7 @@ public sealed partial class PortalGraph
 
         i_room.OnEntityRemovedFromRoom += OnEntityRemovedFromRoom;
         i_room.Portal.OnPortalNodeUpdate += OnPortalNodeUpdate;
+        i_room.Portal.OnPortalStatusesChanged += OnPortalStatusesChanged;
     }
 
     // Bare floor, where a wall would be, on one of the two sides that face the courtyard.

@@ -32,5 +32,22 @@ public sealed class SearchParameters(Vector2Int i_highResStart, Vector2Int i_gri
         && PathingRange == i_other.PathingRange
         && SearchInStartRoomOnly == i_other.SearchInStartRoomOnly;
 
-    internal SearchParameters Copy() => (SearchParameters)MemberwiseClone();
+    /// <summary>Makes the other request this one's equal, field by field, so that a kept copy is reused rather than made anew.</summary>
+    internal SearchParameters CopyTo(SearchParameters o_copy)
+    {
+        o_copy.HighResStart = HighResStart;
+        o_copy.GridCellEnd = GridCellEnd;
+        o_copy.NodeTester = NodeTester;
+        o_copy.PathingRange = PathingRange;
+        o_copy.SearchInStartRoomOnly = SearchInStartRoomOnly;
+        o_copy.CalculatePath = CalculatePath;
+        o_copy.CheckCellLock = CheckCellLock;
+        o_copy.TreatBreakableAsImpossible = TreatBreakableAsImpossible;
+        o_copy.PathThroughWindows = PathThroughWindows;
+        o_copy.MaxIterations = MaxIterations;
+        o_copy.Path = Path;
+        o_copy.PathCost = PathCost;
+        o_copy.PathIndexer = PathIndexer;
+        return o_copy;
+    }
 }
