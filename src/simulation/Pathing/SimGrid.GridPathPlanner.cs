@@ -10,14 +10,12 @@ public sealed partial class SimGrid
         private const int c_cellCost = Constants.c_nCellHighResAdjacent;
         private const int c_diagonalCost = Constants.c_nCellHighResDiagonal;
 
-        // A cell's mark holds, from the top, the number of the search that last reached it, the step by which its parent reached it (one
-        // more than the step's direction, nothing for the start) and the list that holds it.
+        // A cell's mark holds, from the top, the number of the search that last reached it and the list that holds it.
         private const int c_inOpen = 1;
         private const int c_inClosed = 2;
         private const int c_listMask = 3;
-        private const int c_stepShift = 2;
-        private const int c_searchShift = 6;
-        private const int c_lastSearch = int.MaxValue >> c_searchShift;
+        private const int c_searchShift = 2;
+        private const int c_lastSearch = ushort.MaxValue >> c_searchShift;
 
         // The steps by which a parent reaches a cell, one more than their directions.
         private const int c_noStep = 0;
@@ -33,13 +31,29 @@ public sealed partial class SimGrid
         // The open list is a heap with four children to a slot: half as deep as a binary one, with the children side by side.
         private const int c_heapArity = 4;
 
+        // A cell's place on the grid, as its column and row from the grid's low corner in one number: a step by a row adds a place row.
+        private const int c_placeShift = 16;
+        private const int c_placeRow = 1 << c_placeShift;
+        private const int c_placeColumns = c_placeRow - 1;
+
         private SimGrid? m_grid;
         private SearchCell[] m_cells = [];
+
+        // Apart from the records, two bytes a cell, so that the first look at a neighbour reads little.
+        private ushort[] m_marks = [];
+
+        // The cells of the last path written, from its end back.
+        private Vector2Int[] m_pathBack = [];
         private OpenEntry[] m_open = [];
         private int m_openCount;
         private uint m_enqueued;
         private int m_search;
         private DirInfo[] m_directions = [];
+
+        // The goal's index and what a search by the plain tester reads of its request, fixed while the search runs.
+        private int m_goal;
+        private Vector2Int m_goalCell;
+        private int m_goalRange;
         private PortalGraph? m_portalGraph;
         private RoomEntity_SEC? m_roomStart;
         private SearchParameters m_searchParameters;
@@ -66,7 +80,7 @@ public sealed partial class SimGrid
                 var known = new Dictionary<int, AStarNode>();
                 for (var index = 0; index < m_cells.Length; index++)
                 {
-                    if (ListOf(m_cells[index]) == c_inClosed)
+                    if (ListOf(index) == c_inClosed)
                     {
                         closed.Add(Node(index));
                     }
@@ -98,7 +112,13 @@ public sealed partial class SimGrid
         public void Init(SimGrid i_grid)
         {
             m_grid = i_grid ?? throw new NullReferenceException("Failed to initialize grid, was given a null grid");
+            if (i_grid.Width > c_placeColumns || i_grid.Length > c_placeColumns)
+            {
+                throw new ArgumentException($"A grid of {i_grid.Width} by {i_grid.Length} cells is too large to plan on.", nameof(i_grid));
+            }
+
             m_cells = new SearchCell[i_grid.m_gridCellEntities.Length];
+            m_marks = new ushort[m_cells.Length];
             m_open = new OpenEntry[m_cells.Length];
             m_openCount = 0;
             m_search = 0;
@@ -159,6 +179,8 @@ public sealed partial class SimGrid
             }
 
             m_roomStart = m_grid.RoomAt(startIndex);
+            m_goal = m_grid.ArrayIndexFromWorldPositionUnchecked(io_params.GridCellEnd);
+            (m_goalCell, m_goalRange) = (io_params.GridCellEnd, io_params.PathingRange);
             SeedPath(startIndex);
             Search();
 
@@ -232,7 +254,7 @@ public sealed partial class SimGrid
             m_enqueued = 0;
             if (++m_search > c_lastSearch)
             {
-                Array.Clear(m_cells);
+                Array.Clear(m_marks);
                 m_search = 1;
             }
         }
@@ -253,7 +275,7 @@ public sealed partial class SimGrid
             if (positionInCell is { x: Constants.c_nCellHighResHalf, y: Constants.c_nCellHighResHalf })
             {
                 Set(i_start, c_noStep, 0, estimate, c_inOpen);
-                Enqueue(i_start);
+                Enqueue(i_start, PlaceOf(cell));
                 return;
             }
 
@@ -287,7 +309,7 @@ public sealed partial class SimGrid
                     var neighbor = i_start + direction.dindex;
                     var cost = Vector2Int.ApproximateDistance(i_positionInCell, direction.transitionLoc) + cellCost + cornerCost;
                     Set(neighbor, StepOf(d), cost, Estimate(x, y), c_inOpen);
-                    Enqueue(neighbor);
+                    Enqueue(neighbor, PlaceOf(new Vector2Int(x, y)));
                 }
             }
         }
@@ -295,14 +317,18 @@ public sealed partial class SimGrid
         private void Search()
         {
             var grid = Grid;
-            for (var taken = 0; taken < m_searchParameters.MaxIterations && m_openCount > 0; taken++)
+            var origin = grid.m_bounds.min;
+            for (var taken = 0; taken < m_searchParameters.MaxIterations && TryDequeue(out var node, out var place); taken++)
             {
-                var node = Dequeue();
-                var cell = grid.WorldPositionFromArrayIndexUnchecked(node);
-                var verdict = Test(node, cell);
+                var cell = new Vector2Int(origin.x + (place & c_placeColumns), origin.y + (place >> c_placeShift));
+
+                // The plain tester goes on from every cell out of the request's range, which is settled here without a call.
+                var verdict = m_pathingTester is not null && Vector2Int.BoxDistance(cell, m_goalCell) > m_goalRange
+                    ? ePathPlannerStatus.Searching
+                    : Test(node, cell);
                 if (verdict == ePathPlannerStatus.Searching)
                 {
-                    ComputePathStep(grid, node, cell);
+                    ComputePathStep(grid, node, place);
                 }
                 else if (verdict != ePathPlannerStatus.Skip)
                 {
@@ -315,36 +341,35 @@ public sealed partial class SimGrid
 
         // The steps are tried in the order of the directions: the four straight ones, whose costs serve the diagonals, then the diagonal
         // ones. The expanded cell lies on the grid, so only the sides that it shares with the grid's edge can leave it.
-        private void ComputePathStep(SimGrid i_grid, int i_node, Vector2Int i_cell)
+        private void ComputePathStep(SimGrid i_grid, int i_node, int i_place)
         {
-            var (low, high, width) = (i_grid.m_bounds.min, i_grid.m_bounds.max, i_grid.m_boundsWidth);
-            var goal = i_grid.ArrayIndexFromWorldPositionUnchecked(m_searchParameters.GridCellEnd);
+            var width = i_grid.m_boundsWidth;
+            var (column, row) = (i_place & c_placeColumns, i_place >> c_placeShift);
             var cost = m_cells[i_node].Cost;
-            var (x, y) = (i_cell.x, i_cell.y);
-            var west = x > low.x ? GetCellCost(i_grid, i_node - 1) : c_ImpossibleCost;
-            var south = y > low.y ? GetCellCost(i_grid, i_node - width) : c_ImpossibleCost;
-            var east = x < high.x - 1 ? GetCellCost(i_grid, i_node + 1) : c_ImpossibleCost;
-            var north = y < high.y - 1 ? GetCellCost(i_grid, i_node + width) : c_ImpossibleCost;
+            var west = column > 0 ? GetCellCost(i_grid, i_node - 1) : c_ImpossibleCost;
+            var south = row > 0 ? GetCellCost(i_grid, i_node - width) : c_ImpossibleCost;
+            var east = column < width - 1 ? GetCellCost(i_grid, i_node + 1) : c_ImpossibleCost;
+            var north = row < i_grid.m_bounds.length - 1 ? GetCellCost(i_grid, i_node + width) : c_ImpossibleCost;
 
-            Straight(i_node - 1, x - 1, y, c_westStep, west, cost, goal);
-            Straight(i_node - width, x, y - 1, c_southStep, south, cost, goal);
-            Straight(i_node + 1, x + 1, y, c_eastStep, east, cost, goal);
-            Straight(i_node + width, x, y + 1, c_northStep, north, cost, goal);
-            Diagonal(i_grid, i_node - 1 - width, x - 1, y - 1, c_southWestStep, west, south, cost, goal);
-            Diagonal(i_grid, i_node + 1 - width, x + 1, y - 1, c_southEastStep, east, south, cost, goal);
-            Diagonal(i_grid, i_node + 1 + width, x + 1, y + 1, c_northEastStep, east, north, cost, goal);
-            Diagonal(i_grid, i_node - 1 + width, x - 1, y + 1, c_northWestStep, west, north, cost, goal);
+            Straight(i_node - 1, i_place - 1, c_westStep, west, cost);
+            Straight(i_node - width, i_place - c_placeRow, c_southStep, south, cost);
+            Straight(i_node + 1, i_place + 1, c_eastStep, east, cost);
+            Straight(i_node + width, i_place + c_placeRow, c_northStep, north, cost);
+            Diagonal(i_grid, i_node - 1 - width, i_place - 1 - c_placeRow, c_southWestStep, west, south, cost);
+            Diagonal(i_grid, i_node + 1 - width, i_place + 1 - c_placeRow, c_southEastStep, east, south, cost);
+            Diagonal(i_grid, i_node + 1 + width, i_place + 1 + c_placeRow, c_northEastStep, east, north, cost);
+            Diagonal(i_grid, i_node - 1 + width, i_place - 1 + c_placeRow, c_northWestStep, west, north, cost);
         }
 
-        private void Straight(int i_next, int i_x, int i_y, int i_step, int i_cellCost, int i_cost, int i_goal)
+        private void Straight(int i_next, int i_place, int i_step, int i_cellCost, int i_cost)
         {
             if (i_cellCost != c_ImpossibleCost)
             {
-                Offer(i_next, i_x, i_y, i_step, i_cost + c_cellCost + (i_next == i_goal ? c_FreeCost : i_cellCost));
+                Offer(i_next, i_place, i_step, i_cost + c_cellCost + (i_next == m_goal ? c_FreeCost : i_cellCost));
             }
         }
 
-        private void Diagonal(SimGrid i_grid, int i_next, int i_x, int i_y, int i_step, int i_besideInX, int i_besideInY, int i_cost, int i_goal)
+        private void Diagonal(SimGrid i_grid, int i_next, int i_place, int i_step, int i_besideInX, int i_besideInY, int i_cost)
         {
             var cornerCost = CornerCost(i_besideInX, i_besideInY);
             if (cornerCost == c_ImpossibleCost || IsReachedForLess(i_next, i_cost + c_diagonalCost))
@@ -355,7 +380,7 @@ public sealed partial class SimGrid
             var cellCost = GetCellCost(i_grid, i_next);
             if (cellCost != c_ImpossibleCost)
             {
-                Offer(i_next, i_x, i_y, i_step, i_cost + c_diagonalCost + (i_next == i_goal ? c_FreeCost : cellCost) + cornerCost);
+                Offer(i_next, i_place, i_step, i_cost + c_diagonalCost + (i_next == m_goal ? c_FreeCost : cellCost) + cornerCost);
             }
         }
 
@@ -381,30 +406,38 @@ public sealed partial class SimGrid
         // No price of entering a cell is below nothing, so a cell already reached for at most the bare step would turn the way down.
         private bool IsReachedForLess(int i_node, int i_bareCost)
         {
-            ref readonly var cell = ref m_cells[i_node];
-            return ListOf(cell) != 0 && cell.Cost <= i_bareCost;
+            return ListOf(i_node) != 0 && m_cells[i_node].Cost <= i_bareCost;
         }
 
         // Takes the way through the parent unless the cell already has one that is no dearer. A cell's estimate is the same whichever
         // way leads to it, so a cell that the search has reached keeps the one it has.
-        private void Offer(int i_node, int i_x, int i_y, int i_step, int i_cost)
+        private void Offer(int i_node, int i_place, int i_step, int i_cost)
         {
             ref var cell = ref m_cells[i_node];
-            var list = ListOf(cell);
+            var list = ListOf(i_node);
             if (list != 0 && i_cost >= cell.Cost)
             {
                 return;
             }
 
-            Set(i_node, i_step, i_cost, list != 0 ? cell.Estimate : Estimate(i_x, i_y), c_inOpen);
+            var origin = Grid.m_bounds.min;
+            var estimate = list != 0 ? cell.Estimate
+                : Estimate(origin.x + (i_place & c_placeColumns), origin.y + (i_place >> c_placeShift));
+            Set(i_node, i_step, i_cost, estimate, c_inOpen);
             if (list == c_inOpen)
             {
                 Reorder(cell.Slot);
             }
             else
             {
-                Enqueue(i_node);
+                Enqueue(i_node, i_place);
             }
+        }
+
+        private int PlaceOf(Vector2Int i_cell)
+        {
+            var origin = Grid.m_bounds.min;
+            return i_cell.x - origin.x + ((i_cell.y - origin.y) << c_placeShift);
         }
 
         private int Estimate(int i_x, int i_y) => m_pathingTester is { } pathing
@@ -425,31 +458,40 @@ public sealed partial class SimGrid
             return request.NodeTester.TestNode(request, i_cell, cell.Cost + cell.Estimate, request.GridCellEnd, status, isLocked);
         }
 
-        // Each cell of the path is placed once, walking back from the end by the steps that reached each cell, and its step priced.
+        // One walk back from the end by the steps that reached each cell places every cell and prices its step; the path is the walk
+        // turned round.
         private void WritePath(int i_end)
         {
             var grid = Grid;
-            var length = 0;
-            for (var node = i_end; node >= 0; node = ParentOf(node, m_cells[node]))
-            {
-                length++;
-            }
-
-            var path = new Vector2Int[length];
-            var cost = 0;
+            var back = m_pathBack;
+            var (length, cost) = (0, 0);
             var (at, cell) = (i_end, grid.WorldPositionFromArrayIndexUnchecked(i_end));
-            for (var index = length - 1; index >= 0; index--)
+            while (true)
             {
+                if (length == back.Length)
+                {
+                    Array.Resize(ref m_pathBack, Math.Max(64, back.Length * 2));
+                    back = m_pathBack;
+                }
+
                 // The start, which has no parent, is charged as a diagonal step. The choice between portals depends on it.
                 var step = StepOf(m_cells[at]);
                 var isStraight = step is >= c_westStep and <= c_northStep;
                 cost += GetCellCost(grid, at) + (isStraight ? Constants.c_nCellHighResAdjacent : Constants.c_nCellHighResDiagonal);
-                path[index] = cell;
-                if (step != c_noStep)
+                back[length++] = cell;
+                if (step == c_noStep)
                 {
-                    ref readonly var direction = ref m_directions[step - 1];
-                    (at, cell) = (at - direction.dindex, new Vector2Int(cell.x - direction.dx, cell.y - direction.dy));
+                    break;
                 }
+
+                ref readonly var direction = ref m_directions[step - 1];
+                (at, cell) = (at - direction.dindex, new Vector2Int(cell.x - direction.dx, cell.y - direction.dy));
+            }
+
+            var path = new Vector2Int[length];
+            for (var index = 0; index < length; index++)
+            {
+                path[index] = back[length - 1 - index];
             }
 
             m_searchParameters.Path = path;
@@ -458,13 +500,17 @@ public sealed partial class SimGrid
 
         private static int StepOf(int i_direction) => i_direction + 1;
 
-        private static int StepOf(in SearchCell i_cell) => (i_cell.Mark >> c_stepShift) & ((1 << (c_searchShift - c_stepShift)) - 1);
+        private static int StepOf(in SearchCell i_cell) => i_cell.Step;
 
         private int ParentOf(int i_node, in SearchCell i_cell) =>
             StepOf(i_cell) is var step and not c_noStep ? i_node - m_directions[step - 1].dindex : -1;
 
         // The list that holds the cell in this search, or none.
-        private int ListOf(in SearchCell i_cell) => i_cell.Mark >> c_searchShift == m_search ? i_cell.Mark & c_listMask : 0;
+        private int ListOf(int i_node)
+        {
+            var mark = m_marks[i_node];
+            return mark >> c_searchShift == m_search ? mark & c_listMask : 0;
+        }
 
         // The weighted estimate orders the open list, the plain one decides between ways.
         private static int PriorityOf(in SearchCell i_cell) => i_cell.Cost + ((i_cell.Estimate * 17) >> 4);
@@ -474,28 +520,35 @@ public sealed partial class SimGrid
             ref var cell = ref m_cells[i_node];
             cell.Cost = i_cost;
             cell.Estimate = i_estimate;
-            cell.Mark = (m_search << c_searchShift) | (i_step << c_stepShift) | i_list;
+            cell.Step = i_step;
+            m_marks[i_node] = (ushort)((m_search << c_searchShift) | i_list);
         }
 
         private void Close(int i_node)
         {
-            ref var mark = ref m_cells[i_node].Mark;
-            mark = (mark & ~c_listMask) | c_inClosed;
+            ref var mark = ref m_marks[i_node];
+            mark = (ushort)((mark & ~c_listMask) | c_inClosed);
         }
 
         // The open list is a heap of cells, keyed by priority and then by the order of arrival, which makes searches repeatable: no two
-        // entries have the same key, so the cells come out in the one order that the keys give, whatever the heap's shape.
-        private void Enqueue(int i_node)
+        // entries have the same key, so the cells come out in the one order that the keys give, whatever the shape of the heap.
+        private void Enqueue(int i_node, int i_place)
         {
             var slot = m_openCount++;
-            m_open[slot] = new OpenEntry(OpenEntry.KeyOf(PriorityOf(m_cells[i_node]), m_enqueued++), i_node);
+            m_open[slot] = new OpenEntry(OpenEntry.KeyOf(PriorityOf(m_cells[i_node]), m_enqueued++), i_node, i_place);
             Up(slot);
         }
 
-        private int Dequeue()
+        private bool TryDequeue(out int o_node, out int o_place)
         {
-            var first = m_open[0].Node;
-            m_cells[first].Mark &= ~c_listMask;
+            if (m_openCount == 0)
+            {
+                (o_node, o_place) = (0, 0);
+                return false;
+            }
+
+            (o_node, o_place) = (m_open[0].Node, m_open[0].Place);
+            m_marks[o_node] &= unchecked((ushort)~c_listMask);
             var last = m_open[--m_openCount];
             if (m_openCount > 0)
             {
@@ -503,7 +556,7 @@ public sealed partial class SimGrid
                 Down(0);
             }
 
-            return first;
+            return true;
         }
 
         // A cell keeps its turn among equals when its priority changes, which it does only downwards.
@@ -572,14 +625,19 @@ public sealed partial class SimGrid
         {
             public int Cost;
             public int Estimate;
-            public int Mark;
+
+            // The step by which its parent reached it: one more than the step's direction, nothing for the start.
+            public int Step;
+
+            // Where the cell waits in the open list.
             public int Slot;
         }
 
-        private struct OpenEntry(long i_key, int i_node)
+        private struct OpenEntry(long i_key, int i_node, int i_place)
         {
             public long Key = i_key;
             public readonly int Node = i_node;
+            public readonly int Place = i_place;
 
             // Priority in the high half and the order of arrival in the low, so that one comparison settles both.
             public static long KeyOf(int i_priority, uint i_arrival) => ((long)i_priority << 32) | i_arrival;
