@@ -21,6 +21,7 @@ public sealed partial class SimEntity : VariableProvider
         DefaultFootprint = definition.DefaultFootprint;
         Footprint = RotatedFootprint(transform.orient);
         ComputeIsBreakable();
+        definition.VariableCount.Size(Variables);
     }
 
     public long InstanceID { get; }

@@ -122,6 +122,7 @@ public sealed class SimEntityFactory(SimWorld world) : SimWorld.SimWorldComponen
 
             EntityCreated?.Invoke(entity);
             entity.OnEnterWorld();
+            entity.Definition.VariableCount.Note(entity.Variables);
         }
         catch
         {
@@ -168,6 +169,7 @@ public sealed class SimEntityFactory(SimWorld world) : SimWorld.SimWorldComponen
         entity.OnExitWorld();
         world.SimGrid.RemoveSimEntity(entity);
         entity.DetachAllComponents();
+        entity.Definition.VariableCount.Note(entity.Variables);
         entity.Variables.ReleaseSlots();
         entity.IsDestroyed = true;
         DeleteEntity(world, entity);
@@ -213,9 +215,12 @@ public sealed class SimEntityFactory(SimWorld world) : SimWorld.SimWorldComponen
     private void SetUpVariables(SimEntity entity, VariableCollection? varsToAdopt)
     {
         entity.Definition.Initializer?.InitializeEntity(entity);
-        foreach (var (_, variable) in varsToAdopt?.All ?? [])
+        if (varsToAdopt is not null)
         {
-            entity.Variables.SetVariable(variable);
+            foreach (var (_, variable) in varsToAdopt)
+            {
+                entity.Variables.SetVariable(variable);
+            }
         }
 
         ImbueAdditionalVariables?.Invoke(entity);

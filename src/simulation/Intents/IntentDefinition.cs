@@ -76,6 +76,9 @@ public sealed class IntentDefinition : IComparable
 
     public eReplayRestriction ReplayRestriction { get; set; }
 
+    /// <summary>The most variables that a running instance of this intent has been seen to hold.</summary>
+    internal VariableCountHint VariableCount { get; } = new();
+
     public void ReadXml(XmlReader reader)
     {
         if (reader.IsEmptyElement)

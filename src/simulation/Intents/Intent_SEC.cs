@@ -9,9 +9,6 @@ public class Intent_SEC : SimEntityComponent
 {
     // Per thread, so that worlds on different threads do not meet.
     [ThreadStatic]
-    private static IntentContext? s_curContext;
-
-    [ThreadStatic]
     private static HashSet<uint>? s_idsFound;
 
     private SimEntity? m_entity;
@@ -25,9 +22,6 @@ public class Intent_SEC : SimEntityComponent
 
     /// <summary>The component of the world's global intents.</summary>
     public Intent_SEC(SimWorld world) => m_world = world;
-
-    /// <summary>The context that is ticking on this thread.</summary>
-    public static IntentContext? CurContext => s_curContext;
 
     /// <summary>The contexts of the current tick; one removed during the tick leaves null in its slot.</summary>
     private protected IList<IntentContext?> m_aRunningIntents { get; set; } = [];
@@ -120,6 +114,7 @@ public class Intent_SEC : SimEntityComponent
     public IntentContext StartIntent(SimEntity? owner, IntentDefinition def, VariableCollection? initialVars, bool bAdoptVars)
     {
         var vars = (bAdoptVars ? initialVars : initialVars?.Clone()) ?? World.CreateVariables(eVariableCollectionType.Intent);
+        def.VariableCount.Size(vars);
         var context = new IntentContext(World, def, ++m_serialNo, m_entity, owner, vars);
         World.BlackBox.RecordStartIntent(context);
         QueueIntent(context);
@@ -168,10 +163,10 @@ public class Intent_SEC : SimEntityComponent
         {
             if (m_aRunningIntents[i] is { } context)
             {
-                s_curContext = context;
+                world.RunningContext = context;
                 TickLoggingErrors(context, world);
                 ContextPostTick(context);
-                s_curContext = null;
+                world.RunningContext = null;
             }
         }
 
@@ -265,6 +260,7 @@ public class Intent_SEC : SimEntityComponent
         }
         else
         {
+            context.Intent?.VariableCount.Note(context.Variables);
             context.Variables.ReleaseSlots();
         }
     }

@@ -78,6 +78,9 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
     /// <summary>The pairs of <see cref="All"/>, without allocating.</summary>
     public Dictionary<uint, BaseVariable>.Enumerator GetEnumerator() => m_variables.GetEnumerator();
 
+    /// <summary>Makes room for that many variables at once; the order of enumeration does not depend on it.</summary>
+    public void EnsureCapacity(int count) => m_variables.EnsureCapacity(count);
+
     public BaseVariable? GetVariable(uint token) => m_variables.TryGetValue(token, out var variable) ? variable : null;
 
     /// <summary>

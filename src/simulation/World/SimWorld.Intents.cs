@@ -9,6 +9,9 @@ public partial class SimWorld
     private KeyFrameHandler? m_keyFrameHandler;
     private int m_keyFrameAfterTick = -1;
 
+    /// <summary>The context whose tree is running in this world's tick, for what its log says.</summary>
+    internal IntentContext? RunningContext { get; set; }
+
     /// <summary>Fills the list with the global intents to start.</summary>
     public delegate void KeyFrameHandler(List<IntentAndVariableInfo> intentsToStart);
 
@@ -42,7 +45,7 @@ public partial class SimWorld
     {
         if (!HasEntity(host))
         {
-            var running = Intent_SEC.CurContext?.Intent?.Name;
+            var running = RunningContext?.Intent?.Name;
             Logger.Warn(
                 Invariant($"{running} Ignoring start intent {def.Name} on destroyed entity {host.InstanceID} ({host.DefinitionName})"));
             return null;

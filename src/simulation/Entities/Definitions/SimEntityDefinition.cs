@@ -25,6 +25,9 @@ public sealed class SimEntityDefinition(
 
     /// <summary>For each child, its place relative to a parent that faces west.</summary>
     public IReadOnlyList<SimEntity.Transform> ChildTransforms { get; } = childTransforms;
+
+    /// <summary>The most variables that an entity of this definition has been seen to hold.</summary>
+    internal VariableCountHint VariableCount { get; } = new();
 }
 
 /// <summary>A definition while it is being compiled.</summary>
