@@ -99,7 +99,8 @@ public static class XmlUtils
         for (; !reverse || index > 0; index += reverse ? -1 : 1)
         {
             var name = Invariant($"{baseName}{index}");
-            if (reader.GetAttribute(name) is not { } text)
+            var text = reader.GetAttribute(name);
+            if (text is null)
             {
                 yield break;
             }

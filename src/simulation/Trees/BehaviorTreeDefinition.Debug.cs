@@ -7,7 +7,8 @@ public sealed partial class BehaviorTreeDefinition
     /// <summary>Does what <see cref="Process"/> does, pausing with a stack wherever the debugger asks to break.</summary>
     public IEnumerable<BehaviorStack> ProcessDebug(IntentContext i_context)
     {
-        if (Root is not { } root)
+        var root = Root;
+        if (root is null)
         {
             yield break;
         }

@@ -120,6 +120,15 @@ public sealed class EvaluatorTests
         Assert.Equal(expected, m_rig.Number(reading));
     }
 
+    /// <summary>A condition chooses between two conditions; without the second, a false choice is false (health is 10).</summary>
+    [Theory]
+    [InlineData("if(host.health == 10, 1 < 2)", true)]
+    [InlineData("if(host.health == 9, 1 < 2)", false)]
+    [InlineData("if(host.health == 9, 2 < 1, 1 < 2)", true)]
+    [InlineData("if(host.health == 10, 2 < 1, 1 < 2)", false)]
+    public void A_condition_of_if_is_the_chosen_condition(string text, bool expected) =>
+        Assert.Equal(expected, ((Bool)Create(text, ParseRequirements.Boolean)).Evaluate(m_rig.Context));
+
     [Fact]
     public void An_assignment_into_a_variable_object_takes_the_value_of_its_kind()
     {

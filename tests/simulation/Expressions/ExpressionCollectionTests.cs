@@ -64,6 +64,25 @@ public sealed class ExpressionCollectionTests
         Assert.Equal((30L, 9L, true, null), (Long(values, "b"), Long(values, "c"), Bool(values, "flag"), values.GetVariable(Token("other"))));
     }
 
+    /// <summary>An addition alone, or a removal alone, after an evaluation is seen by the next one.</summary>
+    [Theory]
+    [InlineData(true, 9L, true)]
+    [InlineData(false, 0L, false)]
+    public void A_collection_changed_once_after_an_evaluation_evaluates_the_change(bool adding, long c, bool hasOther)
+    {
+        var collection = Read(Terms);
+        collection.EvaluateAndYoudBetterCleanupAfter(m_rig.Context);
+
+        Assert.True(adding
+            ? collection.AddExpression(Definition("c"), Compile("host.health - 1"))
+            : collection.RemoveExpression(Token("other")));
+
+        var values = collection.EvaluateAndYoudBetterCleanupAfter(m_rig.Context);
+        Assert.Equal(
+            (adding, c, hasOther),
+            (values.GetVariable(Token("c")) is not null, adding ? Long(values, "c") : 0L, values.GetVariable(Token("other")) is not null));
+    }
+
     [Fact]
     public void A_copy_holds_the_same_terms_and_values_of_its_own()
     {

@@ -181,6 +181,24 @@ public sealed class PathNodeTests
         Assert.Equal((2, 2), CellOf(m_rig.Host));
     }
 
+    /// <summary>
+    /// A walk to the door at (2, 2) stops at the first cell within its range (in cells) of the door's attackable ring, whose
+    /// nearest cell is (2, 3); the host at (2, 5) is two cells from it.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 2, 4)]
+    [InlineData(2, 2, 5)]
+    public void A_walk_to_an_entity_stops_within_its_range(int range, int x, int y)
+    {
+        m_rig.Refer("other", m_rig.World.Spawn("Door", 2, 2));
+        var walk = Named("PathToEntity", $"Target=host.other|Range={range}|FindBreakables=false|PathThroughWindows=false"
+            + "|DebugOutputX=host.x|DebugOutputY=host.y");
+
+        Drive(walk);
+
+        Assert.Equal((x, y), CellOf(m_rig.Host));
+    }
+
     /// <summary>Processes the node once a tick, ticking the world after each, until it is no longer running.</summary>
     private string Drive(XElement node, int ticks = 30)
     {

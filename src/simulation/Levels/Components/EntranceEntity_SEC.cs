@@ -52,7 +52,7 @@ public sealed class EntranceEntity_SEC : SimEntityComponent
         i_world.FindEntitiesWithComponent<EntranceEntity_SEC>()
             .Select(entrance => entrance.Entity?.GetComponent<RoomEntity_SEC>())
             .Select(room => new RoomGraph(i_grid, room, i_calculatePaths: false).DiscoveredRooms)
-            .MaxBy(rooms => rooms.Count) ?? [];
+            .MaxBy<List<RoomEntity_SEC>, int>(rooms => rooms.Count) ?? [];
 
     // The room goes first, so its members stay its members and come back with it.
     private static void LiftOffGrid(RoomEntity_SEC i_room, SimGrid i_grid)
