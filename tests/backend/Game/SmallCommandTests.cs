@@ -45,6 +45,17 @@ public sealed class SmallCommandTests() : GameTest(city: false)
         Assert.Equal(status, answer.StatusCode);
     }
 
+    // The token is checked before the body is read, so a caller without one learns nothing of what the body should be.
+    [Fact]
+    public async Task A_call_without_a_token_is_refused_as_such_whatever_its_body()
+    {
+        var stranger = new GameClient(Backend.Client(), Player.Id, Tables, Backend.Clock);
+
+        using var answer = await stranger.PostAsync(new HasProfileBeenCreated_Call().GetCommandString(), [0xFF, 0xFF, 0xFF, 0x7F]);
+
+        Assert.Equal(HttpStatusCode.Unauthorized, answer.StatusCode);
+    }
+
     [Theory]
     [InlineData("[]")]
     [InlineData("[null]")]
