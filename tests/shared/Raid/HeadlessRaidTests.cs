@@ -41,6 +41,7 @@ public sealed class HeadlessRaidTests : IDisposable
     public void A_raid_plays_the_scouted_level_a_tick_at_a_time_and_hands_a_command_its_cell()
     {
         Assert.Equal("Marker", raid.World.AllEntities.Single(entity => entity.InstanceID == 1_000_007).DefinitionName);
+        Assert.Same(data.m_economyTable, raid.World.GetManager<ObjectEconomyTable>());
 
         raid.Give(new RaidCommand("Mark", new(3, 4)));
         raid.Tick();
