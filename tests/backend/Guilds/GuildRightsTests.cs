@@ -475,8 +475,13 @@ public sealed class GuildRightsTests : IAsyncLifetime
             ("Member", HttpMethod.Post, activity, Uneven(62), HttpStatusCode.BadRequest, "ERROR_CLIENT"),
             ("Member", HttpMethod.Post, "/v1/guild", new { PlayerId = people["Outsider"], Name = "Theirs", Type = "public", Game = "test_a" },
                 HttpStatusCode.Forbidden, "ERROR_PERMISSION_DENIED"),
+            ("Outsider", HttpMethod.Post, "/v1/guild", new { PlayerId = people["Outsider"], Name = "Live", Type = "public", Game = "qx" },
+                HttpStatusCode.Forbidden, "ERROR_PERMISSION_DENIED"),
             ("Outsider", HttpMethod.Post, "/v1/guild", new { PlayerId = people["Outsider"], Name = "Own", Type = "public", Game = "test_a" },
                 HttpStatusCode.OK, null),
+            ("Member", HttpMethod.Delete, "/v1/test/data?game=qx", null, HttpStatusCode.Forbidden, "ERROR_PERMISSION_DENIED"),
+            ("Member", HttpMethod.Delete, "/v1/test/data", null, HttpStatusCode.Forbidden, "ERROR_PERMISSION_DENIED"),
+            ("Member", HttpMethod.Delete, "/v1/test/data?game=test_a", null, HttpStatusCode.NoContent, null),
         ];
 
         List<string> wrong = [];
@@ -489,6 +494,7 @@ public sealed class GuildRightsTests : IAsyncLifetime
         }
 
         Assert.Empty(wrong);
+        Assert.Equal(["Crew"], backend.Get<GuildDirectory>().All().Select(guild => guild.Name));
 
         // An event that nests so many levels deep, itself the first and its data in arrays.
         static string Nested(int depth) =>
