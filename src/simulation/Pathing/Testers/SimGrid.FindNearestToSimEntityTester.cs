@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Simulation;
 
 public sealed partial class SimGrid
@@ -15,7 +17,7 @@ public sealed partial class SimGrid
         public FindNearestToSimEntityTester() => ExistingLockedCell = SimEntity.s_nInvalidPosition;
 
         /// <summary>The target's attackable world cells, in the order to try them.</summary>
-        public IReadOnlyList<Vector2Int>? AttackableCells { get; set; }
+        public List<Vector2Int>? AttackableCells { get; set; }
 
         /// <summary>Close in on the target, where otherwise the edge of the range is preferred.</summary>
         public bool PreferCloseToTarget { get; set; }
@@ -99,10 +101,10 @@ public sealed partial class SimGrid
         /// <summary>The first of <see cref="AttackableCells"/> that is in range and in sight.</summary>
         public bool FindNearestAttackableCell(Vector2Int i_current, bool i_includeWindows, out Vector2Int o_cell, out int o_distanceSquared)
         {
-            for (var i = 0; i < AttackableCells?.Count; i++)
+            // Read in place: the search asks this of every cell that it takes.
+            foreach (var cell in CollectionsMarshal.AsSpan(AttackableCells))
             {
-                o_cell = AttackableCells[i];
-                o_distanceSquared = Vector2Int.DistanceSquared(i_current, o_cell);
+                (o_cell, o_distanceSquared) = (cell, Vector2Int.DistanceSquared(i_current, cell));
                 if (o_distanceSquared <= RangeSqr && LineOfSightCheck(i_current, o_cell, i_includeWindows))
                 {
                     return true;
