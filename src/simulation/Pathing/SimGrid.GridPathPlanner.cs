@@ -50,7 +50,9 @@ public sealed partial class SimGrid
         private int m_search;
         private DirInfo[] m_directions = [];
 
-        // The goal's index and what a search by the plain tester reads of its request, fixed while the search runs.
+        // The grid's low corner, from which places count; the goal's index and what a search by the plain tester reads of its request,
+        // fixed while the search runs.
+        private Vector2Int m_origin;
         private int m_goal;
         private Vector2Int m_goalCell;
         private int m_goalRange;
@@ -112,13 +114,14 @@ public sealed partial class SimGrid
         public void Init(SimGrid i_grid)
         {
             m_grid = i_grid ?? throw new NullReferenceException("Failed to initialize grid, was given a null grid");
-            if (i_grid.Width > c_placeColumns || i_grid.Length > c_placeColumns)
+            if (i_grid.Width > c_placeColumns || i_grid.Length > int.MaxValue >> c_placeShift)
             {
                 throw new ArgumentException($"A grid of {i_grid.Width} by {i_grid.Length} cells is too large to plan on.", nameof(i_grid));
             }
 
             m_cells = new SearchCell[i_grid.m_gridCellEntities.Length];
             m_marks = new ushort[m_cells.Length];
+            m_origin = i_grid.m_bounds.min;
             m_open = new OpenEntry[m_cells.Length];
             m_openCount = 0;
             m_search = 0;
@@ -316,8 +319,7 @@ public sealed partial class SimGrid
 
         private void Search()
         {
-            var grid = Grid;
-            var origin = grid.m_bounds.min;
+            var (grid, origin) = (Grid, m_origin);
             for (var taken = 0; taken < m_searchParameters.MaxIterations && TryDequeue(out var node, out var place); taken++)
             {
                 var cell = new Vector2Int(origin.x + (place & c_placeColumns), origin.y + (place >> c_placeShift));
@@ -420,9 +422,8 @@ public sealed partial class SimGrid
                 return;
             }
 
-            var origin = Grid.m_bounds.min;
             var estimate = list != 0 ? cell.Estimate
-                : Estimate(origin.x + (i_place & c_placeColumns), origin.y + (i_place >> c_placeShift));
+                : Estimate(m_origin.x + (i_place & c_placeColumns), m_origin.y + (i_place >> c_placeShift));
             Set(i_node, i_step, i_cost, estimate, c_inOpen);
             if (list == c_inOpen)
             {
@@ -434,11 +435,7 @@ public sealed partial class SimGrid
             }
         }
 
-        private int PlaceOf(Vector2Int i_cell)
-        {
-            var origin = Grid.m_bounds.min;
-            return i_cell.x - origin.x + ((i_cell.y - origin.y) << c_placeShift);
-        }
+        private int PlaceOf(Vector2Int i_cell) => i_cell.x - m_origin.x + ((i_cell.y - m_origin.y) << c_placeShift);
 
         private int Estimate(int i_x, int i_y) => m_pathingTester is { } pathing
             ? pathing.GoalEstimate(m_searchParameters, i_x, i_y)
