@@ -98,15 +98,18 @@ public sealed class CellNodeTests
     }
 
     [Fact]
-    public void A_line_without_an_edge_setting_runs_off_the_world_and_one_without_outputs_is_refused()
+    public void A_line_without_an_edge_setting_runs_off_the_world_and_one_without_either_output_is_refused()
     {
         string Along(string line, string outputs = "OutputCellX=host.x|OutputCellY=host.y|") =>
             m_rig.Run(Named("FindCellAlongLine", $"{outputs}{NothingWanted}|LineDefinition={line}"));
 
         Assert.Equal("F", Along("<StartX>2</StartX><StartY>5</StartY><EndX>2</EndX><EndY>-9</EndY>"));
-        Assert.Equal(
-            "FindCellAlongLineNodeDefinition: An output variable is null.",
-            Assert.Throws<ArgumentException>(() => Along("<StartX>2</StartX><StartY>5</StartY><EndX>2</EndX><EndY>0</EndY>", "")).Message);
+        Assert.All(
+            new[] { "", "OutputCellX=host.x|", "OutputCellY=host.y|" },
+            outputs => Assert.Equal(
+                "FindCellAlongLineNodeDefinition: An output variable is null.",
+                Assert.Throws<ArgumentException>(() => Along("<StartX>2</StartX><StartY>5</StartY><EndX>2</EndX><EndY>0</EndY>", outputs))
+                    .Message));
     }
 
     /// <summary>The scan runs along the rows from the drawn cell, and from the room's last cell back to its first.</summary>

@@ -20,6 +20,7 @@ public sealed class MovementNodeTests
     [InlineData("Duration", 170, -170, 4, new long[] { 170, 174, 179, -176, -171, -170 })]
     [InlineData("Duration", 0, 90, -1, new long[] { 90 })]
     [InlineData("Duration", 0, 45, 0, new long[] { 45 })]
+    [InlineData("Duration", 30, 30, 5, new long[] { 30 })]
     public void A_turn_ends_on_its_target(string pace, int from, int to, int amount, long[] angles)
     {
         m_rig.Assign("host.angle", from);
