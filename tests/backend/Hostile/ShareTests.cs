@@ -1,7 +1,6 @@
 using System.Diagnostics;
-using Caldrix.Halvoran.GameShared;
-using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Halvoran.Backend.Hosting;
+using Halvoran.Backend.Storage;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 
@@ -10,59 +9,74 @@ namespace Halvoran.Backend.Tests.Hostile;
 /// <summary>Each player's bounded share of the server's time, which a player who asks for the costliest work again and again uses up.</summary>
 public sealed class ShareTests
 {
-    private const int Visits = 100;
+    private const int Transactions = 40;
 
-    /// <summary>As good as no bound: a day's work at once, and all of the server's time.</summary>
-    private static readonly WriterShares.Limits Unbounded = new(TimeSpan.FromDays(1), 100);
+    /// <summary>What each of the greedy player's transactions costs at the least: a sleep lasts at least this long however busy the machine.</summary>
+    private static readonly TimeSpan Cost = TimeSpan.FromMilliseconds(5);
+
+    /// <summary>How often the share grows back, and so how late its first growth may come.</summary>
+    private static readonly TimeSpan Period = TimeSpan.FromMilliseconds(50);
 
     /// <summary>A small share, so that a short batch uses it up.</summary>
     private static readonly WriterShares.Limits Small = new(TimeSpan.FromMilliseconds(20), 5);
 
+    /// <summary>
+    /// The greedy player's transactions end only once the honest player's is queued behind them, so that each is paid for: what the
+    /// greedy player used is then known, and the share lets through no more than its burst and what grew back while he waited. That
+    /// bound is in the time the machine took, so it holds however busy the machine is.
+    /// </summary>
     [Fact]
     public async Task A_greedy_player_waits_for_his_share_while_an_honest_player_is_served_meanwhile()
     {
-        var (alone, _) = await FloodAsync(Unbounded);
-        var (bounded, honest) = await FloodAsync(Small);
-
-        // Once his share is spent the greedy player's visits slow down to what it lets through, while the honest player's heartbeats,
-        // which spend little of his, are answered as they come. Without the share both batches take about as long; with it, at least
-        // 2.75 times as long even on a busy machine, where the unbounded batch slows too.
-        Assert.True(bounded > alone * 2, $"{Visits} visits took {bounded.TotalMilliseconds:0} ms, against {alone.TotalMilliseconds:0} ms unbounded.");
-        Assert.True(honest.Count >= 5, $"The honest player was answered {honest.Count} times.");
-        var slowest = honest.Max();
-        Assert.True(slowest < bounded / 4, $"An honest heartbeat took {slowest.TotalMilliseconds:0} ms.");
-    }
-
-    /// <returns>How long the greedy player's batch of visits took, and each heartbeat of an honest player's meanwhile.</returns>
-    private static async Task<(TimeSpan Greedy, List<TimeSpan> Honest)> FloodAsync(WriterShares.Limits limits)
-    {
         await using var backend = await TestBackend.StartAsync(
-            city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(limits)));
-        var (greedy, honest, host) = (await JoinAsync(backend), await JoinAsync(backend), await JoinAsync(backend));
-        var generator = honest.Profile.HarvestInfo.Value[0].IID;
+            city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(Small)));
+        var (shares, database) = (backend.Get<WriterShares>(), backend.Get<Database>());
+        var (greedy, honest) = (Guid.NewGuid(), Guid.NewGuid());
 
         using var done = new CancellationTokenSource();
         var start = Stopwatch.GetTimestamp();
-        var visiting = greedy.SendAsync([.. Enumerable.Range(0, Visits).Select(_ => new ViewFriendBase_BaseModeOp(host.Id.ToString()))])
-            .ContinueWith(_ => (Stopwatch.GetElapsedTime(start), done.CancelAsync()), TaskScheduler.Default);
+        var paid = TimeSpan.Zero;
+        var greed = Task.Run(async () =>
+        {
+            for (var i = 0; i < Transactions; i++)
+            {
+                var used = await shares.TransactAsync<TimeSpan>(greedy, () =>
+                {
+                    var begun = Stopwatch.GetTimestamp();
+                    Thread.Sleep(Cost);
+                    SpinWait.SpinUntil(() => database.Queued > 0 || done.IsCancellationRequested);
+                    return Stopwatch.GetElapsedTime(begun);
+                }, CancellationToken.None);
+
+                // A transaction costs at most the whole burst.
+                paid += used < Small.Burst ? used : Small.Burst;
+            }
+        });
+        var greedyTook = greed.ContinueWith(_ => (Stopwatch.GetElapsedTime(start), done.CancelAsync()), TaskScheduler.Default);
+
         List<TimeSpan> answered = [];
         while (!done.IsCancellationRequested)
         {
             var sent = Stopwatch.GetTimestamp();
-            await honest.SendAsync(new Harvest_BaseModeOp(generator, 0, CurrencyType.eCTCash));
+            await shares.TransactAsync(honest, () => 0, CancellationToken.None);
             answered.Add(Stopwatch.GetElapsedTime(sent));
-            await Task.Delay(TimeSpan.FromMilliseconds(20), CancellationToken.None);
+            await Task.Delay(Cost, CancellationToken.None);
         }
 
-        var (took, _) = await visiting;
-        return (took, answered);
-    }
+        await greed;
+        var (took, _) = await greedyTook;
 
-    private static async Task<GameClient> JoinAsync(TestBackend backend)
-    {
-        var id = Guid.NewGuid();
-        var client = new GameClient(backend.Client(backend.TokenOf(id)), id, backend.Get<Game.GameData>().Tables, backend.Clock);
-        await client.LogInAsync();
-        return client;
+        // The bucket starts full and grows back once a period, the first growth maybe at once.
+        var letThrough = (paid - Small.Burst) * 100 / Small.PercentOfWriter - Period;
+        Assert.True(
+            took >= letThrough,
+            $"{Transactions} transactions that used {paid.TotalMilliseconds:0} ms took {took.TotalMilliseconds:0} ms, "
+            + $"less than the {letThrough.TotalMilliseconds:0} ms that the share lets them have.");
+
+        // The honest player, queued behind each of the greedy one's transactions and spending little of his share, is answered as he
+        // comes while the greedy one waits.
+        Assert.True(answered.Count >= Transactions / 2, $"The honest player was answered {answered.Count} times.");
+        var slowest = answered.Max();
+        Assert.True(slowest < took / 4, $"An honest transaction took {slowest.TotalMilliseconds:0} ms of {took.TotalMilliseconds:0} ms.");
     }
 }
