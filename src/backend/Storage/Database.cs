@@ -12,7 +12,9 @@ namespace Halvoran.Backend.Storage;
 /// </summary>
 public sealed class Database : IDisposable
 {
-    private readonly Channel<Work> queue = Channel.CreateUnbounded<Work>();
+    // A request that queues a transaction wakes the writer itself. By default a channel would hand the wake to the thread pool, and
+    // when every pool thread is blocked (a burst of synchronous store calls waiting for the writer) the writer would wait for one too.
+    private readonly Channel<Work> queue = Channel.CreateUnbounded<Work>(new UnboundedChannelOptions { AllowSynchronousContinuations = true });
     private readonly string path;
     private readonly Connection writer;
     private readonly Thread writing;
