@@ -1,4 +1,3 @@
-using System.Xml;
 using Simulation;
 
 namespace Halvoran.Simulation.Tests;
@@ -21,7 +20,7 @@ public sealed class SlotArrayReuseTests
     [Fact]
     public void A_collection_laid_out_in_handed_back_arrays_reads_only_its_own_values_and_the_defaults()
     {
-        var definitions = Read(Definitions);
+        var definitions = DefinitionXml.Read(Definitions);
         var ended = new VariableCollection(definitions);
         var zeal = ended.SetLong(Zeal, 9)!;
         ended.SetBool(Armed, false);
@@ -47,7 +46,7 @@ public sealed class SlotArrayReuseTests
     [Fact]
     public void A_collection_that_never_read_by_slot_gives_nothing_back_and_still_reads_afterwards()
     {
-        var definitions = Read(Definitions);
+        var definitions = DefinitionXml.Read(Definitions);
         var unread = new VariableCollection(definitions);
         unread.SetLong(Zeal, 5);
 
@@ -63,14 +62,5 @@ public sealed class SlotArrayReuseTests
             variables.NumberAt(definitions.SlotOf(Zeal)),
             variables.NumberAt(definitions.SlotOf(Armed)),
             variables.NumberAt(definitions.SlotOf(Calm)));
-    }
-
-    private static VariableDefinitionCollection Read(string xml)
-    {
-        var definitions = new VariableDefinitionCollection();
-        using var reader = XmlReader.Create(new StringReader(xml), new XmlReaderSettings { IgnoreWhitespace = true });
-        reader.MoveToContent();
-        definitions.ReadXmlNoClear(reader);
-        return definitions;
     }
 }

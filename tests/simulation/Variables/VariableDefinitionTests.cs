@@ -1,4 +1,3 @@
-using System.Xml;
 using Simulation;
 
 namespace Halvoran.Simulation.Tests;
@@ -18,7 +17,7 @@ public sealed class VariableDefinitionTests
     [Fact]
     public void Definitions_are_read_by_position_and_make_variables_that_start_at_their_default()
     {
-        var definitions = Read(Definitions);
+        var definitions = DefinitionXml.Read(Definitions);
 
         var armed = definitions.GetRequiredDefinition(100);
         Assert.Equal(("armed", eVariableType.Bool, true), (armed.Name, armed.Type, armed.InheritedByChildren));
@@ -40,7 +39,7 @@ public sealed class VariableDefinitionTests
     [Fact]
     public void Names_are_matched_exactly_and_a_token_is_taken_only_once()
     {
-        var definitions = Read(Definitions);
+        var definitions = DefinitionXml.Read(Definitions);
 
         uint? TokenOf(string name) => definitions.GetVariableDefinitionByName(name)?.Token;
         Assert.Equal((300u, 500u, null), (TokenOf("zeal"), TokenOf("Zeal"), TokenOf("ZEAL")));
@@ -55,13 +54,13 @@ public sealed class VariableDefinitionTests
         var duplicate = Definitions.Replace("<Token>500</Token>", "<Token>200</Token>", StringComparison.Ordinal);
         Assert.Equal(
             "Duplicate variable token: 200. Variable name was: Zeal",
-            Assert.Throws<InvalidDataException>(() => Read(duplicate)).Message);
+            Assert.Throws<InvalidDataException>(() => DefinitionXml.Read(duplicate)).Message);
     }
 
     [Fact]
     public void Definitions_are_written_in_name_order_with_the_inheritance_mark_only_where_set()
     {
-        var definitions = Read(Definitions);
+        var definitions = DefinitionXml.Read(Definitions);
         var written = SampleFight.ToXml(definitions.WriteXml);
 
         Assert.Equal(
@@ -74,13 +73,13 @@ public sealed class VariableDefinitionTests
                 + "<VariableDefinition><Name>Zeal</Name><Type>Long</Type><Token>500</Token></VariableDefinition>"
                 + "</VariableDefinitionCollection>",
             written);
-        Assert.Equal(written, SampleFight.ToXml(Read(written).WriteXml));
+        Assert.Equal(written, SampleFight.ToXml(DefinitionXml.Read(written).WriteXml));
     }
 
     [Fact]
     public void A_copy_keeps_every_setting_and_a_reset_forgets_them()
     {
-        var armed = Read(Definitions).GetRequiredDefinition(100);
+        var armed = DefinitionXml.Read(Definitions).GetRequiredDefinition(100);
         var copy = new VariableDefinition(armed);
 
         (string, eVariableType, uint, bool, string?) Settings() =>
@@ -94,14 +93,5 @@ public sealed class VariableDefinitionTests
         var wrongKind = Assert.Throws<InvalidCastException>(() => armed.CreateLongVar(1));
         Assert.Equal("Variable armed is of kind Bool, not Long.", wrongKind.Message);
         Assert.True(armed.CreateBoolVar(true).Value);
-    }
-
-    private static VariableDefinitionCollection Read(string xml)
-    {
-        var definitions = new VariableDefinitionCollection();
-        using var reader = XmlReader.Create(new StringReader(xml), new XmlReaderSettings { IgnoreWhitespace = true });
-        reader.MoveToContent();
-        definitions.ReadXmlNoClear(reader);
-        return definitions;
     }
 }
