@@ -54,6 +54,11 @@ public sealed class SlotLayoutTests
         Assert.Equal(-4, variables.NumberAt(definitions.SlotOf(Zeal)));
         Assert.Null(variables.VariableAt(definitions.SlotOf(Zeal)));
         Assert.False(variables.ReadsBySlot(DefinitionXml.Read(xml)));
+
+        // Handed back and read again, it lays out anew.
+        variables.ReleaseSlots();
+        Assert.True(variables.ReadsBySlot(definitions));
+        Assert.Equal(-4, variables.NumberAt(definitions.SlotOf(Zeal)));
     }
 
     [Theory]
@@ -142,6 +147,29 @@ public sealed class SlotLayoutTests
         Assert.Equal(after, first.NumberAt(slot));
         shared.SetValue(14);
         Assert.Equal((after, 14L), (first.NumberAt(slot), second.NumberAt(slot)));
+    }
+
+    [Fact]
+    public void A_collection_that_hands_back_its_slots_takes_a_variable_that_it_shares_home_again_at_its_next_read()
+    {
+        var definitions = DefinitionXml.Read(Definitions);
+        var slot = definitions.SlotOf(Zeal);
+        var first = new VariableCollection(definitions);
+        var shared = first.SetLong(Zeal, 9)!;
+        Assert.True(first.ReadsBySlot(definitions));
+        var second = new VariableCollection(definitions);
+        second.SetVariable(shared);
+        Assert.True(second.ReadsBySlot(definitions));
+        shared.SetValue(12);
+
+        first.ReleaseSlots();
+
+        Assert.True(first.ReadsBySlot(definitions));
+        Assert.Equal(12, first.NumberAt(slot));
+        Assert.Same(first, shared.Home);
+        Assert.False(second.ReadsBySlot(definitions));
+        shared.SetValue(14);
+        Assert.Equal(14, first.NumberAt(slot));
     }
 
     [Fact]
