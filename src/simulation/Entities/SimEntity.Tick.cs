@@ -12,6 +12,12 @@ public sealed partial class SimEntity
 
     public bool IsInTick { get; private set; }
 
+    /// <summary>
+    /// False only while the intent component has nothing queued, as an entity whose intents have all ended: its tick then leaves the
+    /// component alone, which would do nothing. Kept on the entity, which the tick reads anyway.
+    /// </summary>
+    internal bool IntentsQueued { get; set; }
+
     public void StarTicking()
     {
         if (Ticking)
@@ -69,7 +75,7 @@ public sealed partial class SimEntity
         var intents = TickSetup();
         SimProfiler.EndSample();
 
-        if (intents is not null)
+        if (intents is not null && IntentsQueued)
         {
             using var intentsSample = SimProfiler.Sample("Intent_SEC.Tick");
             intents.Tick();

@@ -2,24 +2,38 @@ namespace Simulation;
 
 public sealed partial class IntentContext
 {
+    // Held in the context itself, which a tick reads first anyway, and reached by reference.
+    private StateStack m_states = new();
+
     /// <summary>The states of the nodes on the tree's running path, by depth.</summary>
-    public sealed class StateStack
+    public ref StateStack States => ref m_states;
+
+    /// <summary>The states of the nodes on the tree's running path, by depth.</summary>
+    public struct StateStack
     {
         private BehaviorTreeNodeState?[] m_backing = [];
         private int m_count;
 
-        public bool HasStuff => m_count > 0;
+        public StateStack()
+        {
+        }
 
-        public int Capacity => m_backing.Length;
+        public readonly bool HasStuff => m_count > 0;
+
+        public readonly int Capacity => m_backing.Length;
 
         public BehaviorTreeNodeState? this[int depth]
         {
-            get => m_backing[depth];
+            readonly get => m_backing[depth];
             set
             {
                 if (depth < m_count)
                 {
-                    m_backing[depth] = value;
+                    // A selector on the running path stores the state that it found there again at every tick.
+                    if (!ReferenceEquals(m_backing[depth], value))
+                    {
+                        m_backing[depth] = value;
+                    }
                 }
                 else
                 {

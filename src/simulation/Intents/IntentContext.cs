@@ -45,14 +45,11 @@ public sealed partial class IntentContext : VariableProvider
 
     public PriorityClassAndLevel Priority { get; private set; }
 
-    public StateStack States { get; } = new();
-
     public bool StillRunning { get; private set; } = true;
 
     internal NodeStatePool StatePool => field ??= new();
 
-    private BehaviorTreeDefinition RequiredTree =>
-        BehaviorTree ?? throw new InvalidOperationException($"Intent {Intent} has no behavior tree.");
+    private BehaviorTreeDefinition RequiredTree => BehaviorTree ?? throw NoTree();
 
     /// <summary>A context for evaluating formulas outside any fight. Without a generator, it is seeded from the clock.</summary>
     public static IntentContext CreateStandaloneExpressionContext(IRandomGenerator? rand, StaticSimData staticData)
@@ -78,6 +75,8 @@ public sealed partial class IntentContext : VariableProvider
     public void Tick() => RequiredTree.Process(this);
 
     public void Die() => StillRunning = false;
+
+    private InvalidOperationException NoTree() => new($"Intent {Intent} has no behavior tree.");
 
     public void ChangePriorityLevel(int level) => Priority = Priority.CloneWithDifferentLevel(level);
 

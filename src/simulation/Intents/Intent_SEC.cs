@@ -47,7 +47,12 @@ public class Intent_SEC : SimEntityComponent
         }
     }
 
-    public virtual void OnAttachedToEntity(SimEntity entity) => (m_entity, m_world) = (entity, entity.SimWorldRef);
+    /// <summary>An intent queued before the component was attached must not be missed: the entity looks for queued ones at once.</summary>
+    public virtual void OnAttachedToEntity(SimEntity entity)
+    {
+        (m_entity, m_world) = (entity, entity.SimWorldRef);
+        entity.IntentsQueued = true;
+    }
 
     /// <summary>Its intents end with it: their variables give back their slot arrays.</summary>
     public virtual void DetachFromEntity(SimEntity entity)
@@ -146,6 +151,10 @@ public class Intent_SEC : SimEntityComponent
         }
 
         m_aQueuedIntents.Add(context);
+        if (m_entity is { } entity)
+        {
+            entity.IntentsQueued = true;
+        }
     }
 
     public void Tick()
@@ -265,5 +274,20 @@ public class Intent_SEC : SimEntityComponent
         }
     }
 
-    private void TickCleanUp() => m_aRunningIntents.Clear();
+    /// <summary>
+    /// With nothing queued the next tick would only mark the empty queue sorted; that is done here, and the entity is told that it
+    /// need not visit this component until an intent is queued.
+    /// </summary>
+    private void TickCleanUp()
+    {
+        m_aRunningIntents.Clear();
+        if (m_aQueuedIntents.Count == 0)
+        {
+            m_bQueueSorted = true;
+            if (m_entity is { } entity)
+            {
+                entity.IntentsQueued = false;
+            }
+        }
+    }
 }

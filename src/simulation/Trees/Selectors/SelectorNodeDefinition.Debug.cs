@@ -68,7 +68,7 @@ public abstract partial class SelectorNodeDefinition
     private IEnumerable<BehaviorStack> ProcessChildDebug(
         int i_index, IntentContext i_context, int i_depth, bool i_isPreviousPath, List<int> io_childIndexes, LastProcessResult io_result)
     {
-        var child = Children[i_index];
+        var child = m_children[i_index];
         var isInstance = child is BehaviorTreeInstanceNodeDefinition;
         i_context.World.Profiler?.BeginNode(child);
         io_childIndexes.Add(i_index);

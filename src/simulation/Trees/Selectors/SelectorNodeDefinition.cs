@@ -21,23 +21,27 @@ public abstract partial class SelectorNodeDefinition(SelectorNodeDefinition.Rule
         Rolled,
     }
 
-    public List<BehaviorTreeNodeDefinition> Children { get; } = [];
+    // An array, made anew by each edit, so that a visit reaches a child in one step; trees are edited only as they are read or authored.
+    private BehaviorTreeNodeDefinition[] m_children = [];
 
-    public int NumChildren => Children.Count;
+    public IReadOnlyList<BehaviorTreeNodeDefinition> Children => m_children;
 
-    public int IndexOfLastChild => Children.Count - 1;
+    public int NumChildren => m_children.Length;
 
-    public void AddChild(BehaviorTreeNodeDefinition i_child) => InsertChild(Children.Count, i_child);
+    public int IndexOfLastChild => m_children.Length - 1;
+
+    public void AddChild(BehaviorTreeNodeDefinition i_child) => InsertChild(m_children.Length, i_child);
 
     public void InsertChild(int i_index, BehaviorTreeNodeDefinition i_child)
     {
-        Children.Insert(i_index, i_child);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)i_index, (uint)m_children.Length, nameof(i_index));
+        m_children = [.. m_children.AsSpan(0, i_index), i_child, .. m_children.AsSpan(i_index)];
         i_child.Parent = this;
     }
 
-    public BehaviorTreeNodeDefinition? GetChildByIndex(int i_index) => Children.ElementAtOrDefault(i_index);
+    public BehaviorTreeNodeDefinition? GetChildByIndex(int i_index) => m_children.ElementAtOrDefault(i_index);
 
-    public int GetIndexOfChild(BehaviorTreeNodeDefinition i_child) => Children.IndexOf(i_child);
+    public int GetIndexOfChild(BehaviorTreeNodeDefinition i_child) => Array.IndexOf(m_children, i_child);
 
     public void RemoveChild(BehaviorTreeNodeDefinition i_child) => RemoveChild(GetIndexOfChild(i_child));
 
@@ -46,7 +50,7 @@ public abstract partial class SelectorNodeDefinition(SelectorNodeDefinition.Rule
         if (GetChildByIndex(i_index) is { } child)
         {
             child.Parent = null;
-            Children.RemoveAt(i_index);
+            m_children = [.. m_children.AsSpan(0, i_index), .. m_children.AsSpan(i_index + 1)];
         }
     }
 
@@ -56,14 +60,17 @@ public abstract partial class SelectorNodeDefinition(SelectorNodeDefinition.Rule
             : ProcessChildren(i_context, i_depth, i_isPreviousPath);
 
     public eBehaviorTreeNodeState ProcessChild(int i_index, IntentContext i_context, int i_depth, bool i_isPreviousPath) =>
-        Children[i_index].Process(i_context, i_depth, i_isPreviousPath);
+        m_children[i_index].Process(i_context, i_depth, i_isPreviousPath);
 
     public override void Copy(BehaviorTreeNodeDefinition i_other)
     {
         base.Copy(i_other);
         if (i_other is SelectorNodeDefinition selector)
         {
-            selector.Children.ConvertAll(child => (BehaviorTreeNodeDefinition)child.Clone()).ForEach(AddChild);
+            foreach (var child in selector.m_children)
+            {
+                AddChild((BehaviorTreeNodeDefinition)child.Clone());
+            }
         }
     }
 
