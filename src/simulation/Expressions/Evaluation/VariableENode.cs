@@ -91,46 +91,64 @@ public static partial class BehaviorTreeExpression
         /// <summary>
         /// Finds the variable. One that is not set yet is created, or else stood in for by its definition's shared default.
         /// </summary>
-        public BaseVariable? EvaluatePath(IntentContext i_context, bool i_bCreate)
-        {
-            var provider = Provider(i_context);
-            var variables = provider.Variables;
-            var bound = variables.ReadsBySlot(m_keyScope);
-            var stored = bound ? variables.VariableAt(m_keySlot) : variables.GetVariable(m_key);
-            if (stored is not null)
-            {
-                return stored;
-            }
+        public BaseVariable? EvaluatePath(IntentContext i_context, bool i_bCreate) => EvaluatePath<AlongPath>(i_context, i_bCreate);
 
+        /// <inheritdoc cref="EvaluatePath(IntentContext, bool)"/>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        protected BaseVariable? EvaluatePath<THolder>(IntentContext i_context, bool i_bCreate)
+            where THolder : struct, IHolder
+        {
+            var provider = THolder.Of(this, i_context);
+            var variables = provider.Variables;
+            var stored = variables.ReadsBySlot(m_keyScope) ? variables.VariableAt(m_keySlot) : variables.GetVariable(m_key);
+            return stored ?? Missing(provider, i_bCreate);
+        }
+
+        /// <summary>The value of a number or truth value (as 1 or 0), or its definition's default when it is not set.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        protected long ReadNumber<THolder>(IntentContext i_context)
+            where THolder : struct, IHolder
+        {
+            var variables = THolder.Of(this, i_context).Variables;
+            return variables.ReadsBySlot(m_keyScope) ? variables.NumberAt(m_keySlot) : ReadNumberByToken(i_context);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        protected SimEntity? ReadEntity<THolder>(IntentContext i_context)
+            where THolder : struct, IHolder
+        {
+            var variables = THolder.Of(this, i_context).Variables;
+            return variables.ReadsBySlot(m_keyScope) ? variables.EntityAt(m_keySlot) : (EvaluatePath(i_context, false) as EntityVariable)?.Value;
+        }
+
+        /// <summary>The holder that a variable without a path names, chosen by its root scope.</summary>
+        protected static TNode Specialise<TNode>(VariableRootScopeType i_rootScope, int i_pathLength, ISpecialiser<TNode> i_make) =>
+            (i_pathLength, i_rootScope) switch
+            {
+                (0, VariableRootScopeType.Host) => i_make.Make<OfHost>(),
+                (0, VariableRootScopeType.Owner) => i_make.Make<OfOwner>(),
+                (0, VariableRootScopeType.Candidate) => i_make.Make<OfCandidate>(),
+                (0, VariableRootScopeType.Global) => i_make.Make<OfWorld>(),
+                (0, VariableRootScopeType.Intent) => i_make.Make<OfIntent>(),
+                _ => i_make.Make<AlongPath>(),
+            };
+
+        private static (VariableDefinitionCollection?, int) Bind(VariableDefinitionCollection? i_scope, uint i_token) =>
+            i_scope?.SlotOf(i_token) is >= 0 and var slot ? (i_scope, slot) : (null, -1);
+
+        private BaseVariable? Missing(VariableProvider i_provider, bool i_bCreate)
+        {
             if (i_bCreate)
             {
-                return provider.GetOrCreateBaseVariable(m_key);
+                return i_provider.GetOrCreateBaseVariable(m_key);
             }
 
-            var definitions = variables.VDC;
+            var definitions = i_provider.Variables.VDC;
             var definition = m_keyScope == definitions && m_keySlot < definitions.SlotCount
                 ? definitions.DefinitionAtSlot(m_keySlot)
                 : definitions.GetVariableDefinitionByToken(m_key);
             return definition?.DefaultValue;
         }
-
-        /// <summary>The value of a number or truth value (as 1 or 0), or its definition's default when it is not set.</summary>
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        protected long ReadNumber(IntentContext i_context)
-        {
-            var variables = Provider(i_context).Variables;
-            return variables.ReadsBySlot(m_keyScope) ? variables.NumberAt(m_keySlot) : ReadNumberByToken(i_context);
-        }
-
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        protected SimEntity? ReadEntity(IntentContext i_context)
-        {
-            var variables = Provider(i_context).Variables;
-            return variables.ReadsBySlot(m_keyScope) ? variables.EntityAt(m_keySlot) : (EvaluatePath(i_context, false) as EntityVariable)?.Value;
-        }
-
-        private static (VariableDefinitionCollection?, int) Bind(VariableDefinitionCollection? i_scope, uint i_token) =>
-            i_scope?.SlotOf(i_token) is >= 0 and var slot ? (i_scope, slot) : (null, -1);
 
         private long ReadNumberByToken(IntentContext i_context) => EvaluatePath(i_context, false) switch
         {
@@ -139,11 +157,12 @@ public static partial class BehaviorTreeExpression
             _ => 0,
         };
 
+        private NullEntityInVariablePathException NoRoot(IntentContext i_context) => new(i_context, m_eRootScope, m_path, -1);
+
         // The holder of the variable: the root scope, or the entity at the end of the path's steps.
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private VariableProvider Provider(IntentContext i_context)
         {
-            var provider = GetRoot(i_context) ?? throw new NullEntityInVariablePathException(i_context, m_eRootScope, m_path, -1);
+            var provider = GetRoot(i_context) ?? throw NoRoot(i_context);
             return m_path.Length == 0 ? provider : FollowPath(i_context, provider);
         }
 
@@ -163,7 +182,6 @@ public static partial class BehaviorTreeExpression
             return entity!;
         }
 
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private VariableProvider? GetRoot(IntentContext i_context) => m_eRootScope switch
         {
             VariableRootScopeType.Host => i_context.Host,
@@ -173,50 +191,200 @@ public static partial class BehaviorTreeExpression
             VariableRootScopeType.Intent => i_context,
             _ => null,
         };
+
+        /// <summary>
+        /// Where a variable is held, known when it is parsed: a read of the host's, the owner's, the candidate's, the world's or the
+        /// intent's own variable goes straight to its holder, and only a path (or a test's own root) goes through the general way.
+        /// </summary>
+        protected internal interface IHolder
+        {
+            static abstract VariableProvider Of(VariableENode i_node, IntentContext i_context);
+        }
+
+        /// <summary>Makes a node of one kind for a holder.</summary>
+        protected internal interface ISpecialiser<out TNode>
+        {
+            TNode Make<THolder>()
+                where THolder : struct, IHolder;
+        }
+
+        protected internal readonly struct OfHost : IHolder
+        {
+            public static VariableProvider Of(VariableENode i_node, IntentContext i_context) => i_context.Host ?? throw i_node.NoRoot(i_context);
+        }
+
+        protected internal readonly struct OfOwner : IHolder
+        {
+            public static VariableProvider Of(VariableENode i_node, IntentContext i_context) => i_context.Owner ?? throw i_node.NoRoot(i_context);
+        }
+
+        protected internal readonly struct OfCandidate : IHolder
+        {
+            public static VariableProvider Of(VariableENode i_node, IntentContext i_context) =>
+                i_context.Candidate ?? throw i_node.NoRoot(i_context);
+        }
+
+        protected internal readonly struct OfWorld : IHolder
+        {
+            public static VariableProvider Of(VariableENode i_node, IntentContext i_context) =>
+                i_context.World.GlobalVariables ?? throw i_node.NoRoot(i_context);
+        }
+
+        protected internal readonly struct OfIntent : IHolder
+        {
+            public static VariableProvider Of(VariableENode i_node, IntentContext i_context) => i_context;
+        }
+
+        protected internal readonly struct AlongPath : IHolder
+        {
+            public static VariableProvider Of(VariableENode i_node, IntentContext i_context) => i_node.Provider(i_context);
+        }
     }
 
-    public sealed class LongVarENode(
+    /// <summary>A number variable. <see cref="Create"/> gives the form for its holder.</summary>
+    public abstract class LongVarENode(
         VariableRootScopeType i_rootScope,
         IEnumerable<uint> i_path,
         uint i_key,
-        VariableDefinitionCollection? i_rootDefinitions = null,
-        VariableDefinitionCollection? i_entityDefinitions = null)
+        VariableDefinitionCollection? i_rootDefinitions,
+        VariableDefinitionCollection? i_entityDefinitions)
         : VariableENode(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions)
     {
         public override NodeValueType GetValueType() => NodeValueType.SignedLong;
 
-        public override long GetLongValue(IntentContext i_context) => ReadNumber(i_context);
+        public static LongVarENode Create(
+            VariableRootScopeType i_rootScope,
+            IReadOnlyCollection<uint> i_path,
+            uint i_key,
+            VariableDefinitionCollection? i_rootDefinitions = null,
+            VariableDefinitionCollection? i_entityDefinitions = null) =>
+            Specialise(i_rootScope, i_path.Count, new Maker(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions));
 
-        public override LongVariable? GetLongVar(IntentContext i_context) => (LongVariable?)EvaluatePath(i_context, true);
+
+
+        private sealed class Maker(
+            VariableRootScopeType i_rootScope,
+            IEnumerable<uint> i_path,
+            uint i_key,
+            VariableDefinitionCollection? i_rootDefinitions,
+            VariableDefinitionCollection? i_entityDefinitions) : ISpecialiser<LongVarENode>
+        {
+            public LongVarENode Make<THolder>()
+                where THolder : struct, IHolder => new Held<THolder>(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions);
+        }
+
+        private sealed class Held<THolder>(
+            VariableRootScopeType i_rootScope,
+            IEnumerable<uint> i_path,
+            uint i_key,
+            VariableDefinitionCollection? i_rootDefinitions,
+            VariableDefinitionCollection? i_entityDefinitions)
+            : LongVarENode(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions)
+            where THolder : struct, IHolder
+        {
+            public override long GetLongValue(IntentContext i_context) => ReadNumber<THolder>(i_context);
+
+            public override LongVariable? GetLongVar(IntentContext i_context) => (LongVariable?)EvaluatePath<THolder>(i_context, true);
+
+
+
+        }
+
     }
 
-    public sealed class BooleanVarENode(
+    /// <summary>A truth variable. <see cref="Create"/> gives the form for its holder.</summary>
+    public abstract class BooleanVarENode(
         VariableRootScopeType i_rootScope,
         IEnumerable<uint> i_path,
         uint i_key,
-        VariableDefinitionCollection? i_rootDefinitions = null,
-        VariableDefinitionCollection? i_entityDefinitions = null)
+        VariableDefinitionCollection? i_rootDefinitions,
+        VariableDefinitionCollection? i_entityDefinitions)
         : VariableENode(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions)
     {
         public override NodeValueType GetValueType() => NodeValueType.Boolean;
 
-        public override bool GetBooleanValue(IntentContext i_context) => ReadNumber(i_context) != 0;
+        public static BooleanVarENode Create(
+            VariableRootScopeType i_rootScope,
+            IReadOnlyCollection<uint> i_path,
+            uint i_key,
+            VariableDefinitionCollection? i_rootDefinitions = null,
+            VariableDefinitionCollection? i_entityDefinitions = null) =>
+            Specialise(i_rootScope, i_path.Count, new Maker(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions));
 
-        public override BoolVariable? GetBooleanVar(IntentContext i_context) => (BoolVariable?)EvaluatePath(i_context, true);
+        private sealed class Maker(
+            VariableRootScopeType i_rootScope,
+            IEnumerable<uint> i_path,
+            uint i_key,
+            VariableDefinitionCollection? i_rootDefinitions,
+            VariableDefinitionCollection? i_entityDefinitions) : ISpecialiser<BooleanVarENode>
+        {
+            public BooleanVarENode Make<THolder>()
+                where THolder : struct, IHolder => new Held<THolder>(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions);
+        }
+
+        private sealed class Held<THolder>(
+            VariableRootScopeType i_rootScope,
+            IEnumerable<uint> i_path,
+            uint i_key,
+            VariableDefinitionCollection? i_rootDefinitions,
+            VariableDefinitionCollection? i_entityDefinitions)
+            : BooleanVarENode(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions)
+            where THolder : struct, IHolder
+        {
+            public override bool GetBooleanValue(IntentContext i_context) => ReadNumber<THolder>(i_context) != 0;
+
+            public override BoolVariable? GetBooleanVar(IntentContext i_context) => (BoolVariable?)EvaluatePath<THolder>(i_context, true);
+        }
     }
 
-    public sealed class EntityVarENode(
+    /// <summary>An entity variable. <see cref="Create"/> gives the form for its holder.</summary>
+    public abstract class EntityVarENode(
         VariableRootScopeType i_rootScope,
         IEnumerable<uint> i_path,
         uint i_key,
-        VariableDefinitionCollection? i_rootDefinitions = null,
-        VariableDefinitionCollection? i_entityDefinitions = null)
+        VariableDefinitionCollection? i_rootDefinitions,
+        VariableDefinitionCollection? i_entityDefinitions)
         : VariableENode(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions)
     {
         public override NodeValueType GetValueType() => NodeValueType.Entity;
 
-        public override SimEntity? GetEntityValue(IntentContext i_context) => ReadEntity(i_context);
+        public static EntityVarENode Create(
+            VariableRootScopeType i_rootScope,
+            IReadOnlyCollection<uint> i_path,
+            uint i_key,
+            VariableDefinitionCollection? i_rootDefinitions = null,
+            VariableDefinitionCollection? i_entityDefinitions = null) =>
+            Specialise(i_rootScope, i_path.Count, new Maker(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions));
 
-        public override EntityVariable? GetEntityVar(IntentContext i_context) => (EntityVariable?)EvaluatePath(i_context, true);
+
+
+        private sealed class Maker(
+            VariableRootScopeType i_rootScope,
+            IEnumerable<uint> i_path,
+            uint i_key,
+            VariableDefinitionCollection? i_rootDefinitions,
+            VariableDefinitionCollection? i_entityDefinitions) : ISpecialiser<EntityVarENode>
+        {
+            public EntityVarENode Make<THolder>()
+                where THolder : struct, IHolder => new Held<THolder>(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions);
+        }
+
+        private sealed class Held<THolder>(
+            VariableRootScopeType i_rootScope,
+            IEnumerable<uint> i_path,
+            uint i_key,
+            VariableDefinitionCollection? i_rootDefinitions,
+            VariableDefinitionCollection? i_entityDefinitions)
+            : EntityVarENode(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions)
+            where THolder : struct, IHolder
+        {
+            public override SimEntity? GetEntityValue(IntentContext i_context) => ReadEntity<THolder>(i_context);
+
+            public override EntityVariable? GetEntityVar(IntentContext i_context) => (EntityVariable?)EvaluatePath<THolder>(i_context, true);
+
+
+
+        }
+
     }
 }

@@ -72,9 +72,9 @@ public static partial class BehaviorTreeExpression
                 ?? throw new ParseError($"Unknown variable {i_name} in {scopeWord} scope");
             VariableENode node = SimVarTypeToTreeVarType(definition.Type) switch
             {
-                NodeValueType.SignedLong => new LongVarENode(i_scope, steps, key, rootScope, entityScope),
-                NodeValueType.Boolean => new BooleanVarENode(i_scope, steps, key, rootScope, entityScope),
-                NodeValueType.Entity => new EntityVarENode(i_scope, steps, key, rootScope, entityScope),
+                NodeValueType.SignedLong => LongVarENode.Create(i_scope, steps, key, rootScope, entityScope),
+                NodeValueType.Boolean => BooleanVarENode.Create(i_scope, steps, key, rootScope, entityScope),
+                NodeValueType.Entity => EntityVarENode.Create(i_scope, steps, key, rootScope, entityScope),
                 var other => throw new InvalidOperationException($"Unhandled value type {other}"),
             };
             return new ParseNode(new ParseToken($"{i_path?.GetParseToken() ?? i_root}.{i_name}", i_root.m_indexStart), node);
