@@ -94,6 +94,10 @@ public class SpawnPointTests
             </LevelDefinition>
             """);
         Assert.Equal((false, true), (blocked.SpawnPointManager.HasSpawnPoint(new(2, -3)), blocked.SpawnPointManager.HasSpawnPoint(new(4, -3))));
+
+        // The next level's points replace them.
+        world.Apply(SimData.EmptyLevel);
+        Assert.Empty(world.SpawnPointManager.SpawnPoints);
     }
 
     private static (TestWorld World, ScriptedDice Dice) WorldWithDice(params int[] rolls)

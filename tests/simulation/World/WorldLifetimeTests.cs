@@ -1,5 +1,6 @@
 using Simulation;
 using Simulation.Debugging;
+using static Halvoran.Simulation.Tests.Nodes;
 
 namespace Halvoran.Simulation.Tests;
 
@@ -52,5 +53,46 @@ public sealed class WorldLifetimeTests
         world.Reset();
 
         Assert.Empty(observed);
+    }
+
+    [Fact]
+    public void Disposing_a_world_hands_back_the_slots_of_its_globals_entities_and_intents_once()
+    {
+        var world = SimData.Standard()
+            .Variable(eVariableCollectionType.Global, eVariableType.Long, "round")
+            .Variable(eVariableCollectionType.Entity, eVariableType.Long, "zeal")
+            .Variable(eVariableCollectionType.Intent, eVariableType.Long, "step")
+            .Intent("Idle", Sequence(Yield()))
+            .World();
+        var host = world.Spawn("Marker");
+        VariableCollection[] collections =
+            [world.GlobalVariables.Variables, host.Variables, world.Start("Idle", host)!.Variables, world.Start("Idle")!.Variables];
+        string[] names = ["round", "zeal", "step", "step"];
+        var placed = collections.Select((variables, i) =>
+        {
+            var variable = variables.SetLong(SimData.Token(names[i]), i + 1)!;
+            Assert.True(variables.ReadsBySlot(variables.VDC));
+            return variable;
+        }).ToList();
+        Assert.Equal(collections, placed.Select(variable => variable.Home));
+
+        world.Dispose();
+
+        Assert.All(placed, variable => Assert.Null(variable.Home));
+
+        // A second disposal finds nothing to hand back, not even what was read again since.
+        Assert.True(host.Variables.ReadsBySlot(host.Variables.VDC));
+        world.Dispose();
+        Assert.Same(host.Variables, placed[1].Home);
+    }
+
+    [Fact]
+    public void A_world_that_was_never_initialized_is_disposed_without_fault()
+    {
+        var world = new SimWorld(SimData.Standard().Load());
+
+        world.Dispose();
+
+        Assert.False(world.IsInitialized);
     }
 }

@@ -41,7 +41,9 @@ public sealed class WorldVariantTests
         world.CreateLevelWithFootprintValidation(level);
 
         Assert.Equal(["Gang", "Crate"], world.AllEntities.Select(entity => entity.DefinitionName));
-        Assert.Equal(new Vector2Int(-1, 1), world.AllEntities.Last().PostTransform.orient);
+        var crate = world.AllEntities.Last();
+        Assert.Equal(new Vector2Int(-1, 1), crate.PostTransform.orient);
+        Assert.Contains(crate, world.SimGrid.GetSimEntities(crate.Cell) ?? []);
     }
 
     [Fact]
