@@ -138,11 +138,17 @@ public abstract class DetectorNodeDefinition : BehaviorTreeNodeDefinition
             return false;
         }
 
-        for (var i = room.Entities.Count - 1; i >= 0; i--)
+        // The same test as GridUtils.IsSameRoom, with the host's side of it read once.
+        var hostSubroom = grid.GetCellStatus(cell) & eGridCellStatus.GridCellSubroom;
+        var members = room.Entities;
+        for (var i = members.Count - 1; i >= 0; i--)
         {
-            if (GridUtils.IsSameRoom(grid, cell, room.Entities[i].Cell, RespectSubrooms))
+            var entity = members[i];
+            var at = entity.Cell;
+            if (grid.GetRoomComponent(at) == room
+                && !(RespectSubrooms && (grid.GetCellStatus(at) & eGridCellStatus.GridCellSubroom) != hostSubroom))
             {
-                o_entities.Add(room.Entities[i]);
+                o_entities.Add(entity);
             }
         }
 
