@@ -46,6 +46,9 @@ public sealed partial class SimGrid
         private Vector2Int[] m_pathBack = [];
         private OpenEntry[] m_open = [];
         private int m_openCount;
+
+        // The entry at the top of the open list has been taken, and its slot waits to be filled.
+        private bool m_isTopTaken;
         private uint m_enqueued;
         private int m_search;
         private DirInfo[] m_directions = [];
@@ -254,6 +257,7 @@ public sealed partial class SimGrid
         private void BeginSearch()
         {
             m_openCount = 0;
+            m_isTopTaken = false;
             m_enqueued = 0;
             if (++m_search > c_lastSearch)
             {
@@ -528,25 +532,46 @@ public sealed partial class SimGrid
         {
             ref var cell = ref m_cells[i_node];
             cell.Arrival = i_arrival;
+            var entry = new OpenEntry(OpenEntry.KeyOf(PriorityOf(cell), i_arrival), i_node, i_place);
+            if (m_isTopTaken)
+            {
+                m_isTopTaken = false;
+                Down(entry);
+                return;
+            }
+
             if (m_openCount == m_open.Length)
             {
                 Array.Resize(ref m_open, m_open.Length * 2);
             }
 
-            Up(m_openCount++, new OpenEntry(OpenEntry.KeyOf(PriorityOf(cell), i_arrival), i_node, i_place));
+            Up(m_openCount++, entry);
         }
 
+        // The top is taken but left in place until the next entry comes to fill it, which spares moving the last entry to the top and
+        // down again: the cell taken next is most often a neighbour of the last one, and then goes no deeper than the top's children.
         private bool TryDequeue(out int o_node, out int o_place)
         {
-            while (m_openCount > 0)
+            while (true)
             {
-                var first = m_open[0];
-                var last = m_open[--m_openCount];
-                if (m_openCount > 0)
+                if (m_isTopTaken)
                 {
-                    Down(last);
+                    m_isTopTaken = false;
+                    var last = m_open[--m_openCount];
+                    if (m_openCount > 0)
+                    {
+                        Down(last);
+                    }
                 }
 
+                if (m_openCount == 0)
+                {
+                    (o_node, o_place) = (0, 0);
+                    return false;
+                }
+
+                var first = m_open[0];
+                m_isTopTaken = true;
                 ref readonly var cell = ref m_cells[first.Node];
                 if (first.Key == OpenEntry.KeyOf(PriorityOf(cell), cell.Arrival))
                 {
@@ -555,9 +580,6 @@ public sealed partial class SimGrid
                     return true;
                 }
             }
-
-            (o_node, o_place) = (0, 0);
-            return false;
         }
 
         // Fills the hole at the slot with the entry, moving its parents down.
@@ -579,20 +601,31 @@ public sealed partial class SimGrid
             open[i_slot] = i_entry;
         }
 
-        // Fills the hole at the top with the entry, moving the least child up at each level.
+        // Fills the hole at the top with the entry, moving the least child up at each level. Of four children the least is found in a
+        // tournament of pairs, chosen by masks rather than by jumps, which a search's keys would make a guess.
         private void Down(in OpenEntry i_entry)
         {
             var open = m_open;
             var (count, slot) = (m_openCount, 0);
             for (var first = 1; first < count; first = (slot * c_heapArity) + 1)
             {
-                var (best, bestKey) = (first, open[first].Key);
-                var end = Math.Min(first + c_heapArity, count);
-                for (var child = first + 1; child < end; child++)
+                int best;
+                long bestKey;
+                if (first + c_heapArity <= count)
                 {
-                    if (open[child].Key < bestKey)
+                    var (low01, least01) = Lesser(first, open[first].Key, first + 1, open[first + 1].Key);
+                    var (low23, least23) = Lesser(first + 2, open[first + 2].Key, first + 3, open[first + 3].Key);
+                    (best, bestKey) = Lesser(low01, least01, low23, least23);
+                }
+                else
+                {
+                    (best, bestKey) = (first, open[first].Key);
+                    for (var child = first + 1; child < count; child++)
                     {
-                        (best, bestKey) = (child, open[child].Key);
+                        if (open[child].Key < bestKey)
+                        {
+                            (best, bestKey) = (child, open[child].Key);
+                        }
                     }
                 }
 
@@ -606,6 +639,15 @@ public sealed partial class SimGrid
             }
 
             open[slot] = i_entry;
+        }
+
+        // The slot of the lesser key, the first on a tie, which never happens. Keys are never below zero, so their difference is exact
+        // and its sign bit says which is less.
+        private static (int Slot, long Key) Lesser(int i_slot, long i_key, int i_otherSlot, long i_otherKey)
+        {
+            var difference = i_otherKey - i_key;
+            var isOtherLess = difference >> 63;
+            return (i_slot ^ ((i_slot ^ i_otherSlot) & (int)isOtherLess), i_key + (difference & isOtherLess));
         }
 
         /// <summary>What the current search knows of one cell, in sixteen bytes.</summary>
