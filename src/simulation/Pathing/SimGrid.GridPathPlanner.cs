@@ -46,6 +46,9 @@ public sealed partial class SimGrid
         private Vector2Int[] m_pathBack = [];
         private OpenEntry[] m_open = [];
         private int m_openCount;
+
+        // The entry at the top of the open list has been taken, and its slot waits to be filled.
+        private bool m_isTopTaken;
         private uint m_enqueued;
         private int m_search;
         private DirInfo[] m_directions = [];
@@ -254,6 +257,7 @@ public sealed partial class SimGrid
         private void BeginSearch()
         {
             m_openCount = 0;
+            m_isTopTaken = false;
             m_enqueued = 0;
             if (++m_search > c_lastSearch)
             {
@@ -278,7 +282,7 @@ public sealed partial class SimGrid
             if (positionInCell is { x: Constants.c_nCellHighResHalf, y: Constants.c_nCellHighResHalf })
             {
                 Set(i_start, c_noStep, 0, estimate, c_inOpen);
-                Enqueue(i_start, PlaceOf(cell));
+                Enqueue(i_start, PlaceOf(cell), m_enqueued++);
                 return;
             }
 
@@ -312,7 +316,7 @@ public sealed partial class SimGrid
                     var neighbor = i_start + direction.dindex;
                     var cost = Vector2Int.ApproximateDistance(i_positionInCell, direction.transitionLoc) + cellCost + cornerCost;
                     Set(neighbor, StepOf(d), cost, Estimate(x, y), c_inOpen);
-                    Enqueue(neighbor, PlaceOf(new Vector2Int(x, y)));
+                    Enqueue(neighbor, PlaceOf(new Vector2Int(x, y)), m_enqueued++);
                 }
             }
         }
@@ -425,14 +429,7 @@ public sealed partial class SimGrid
             var estimate = list != 0 ? cell.Estimate
                 : Estimate(m_origin.x + (i_place & c_placeColumns), m_origin.y + (i_place >> c_placeShift));
             Set(i_node, i_step, i_cost, estimate, c_inOpen);
-            if (list == c_inOpen)
-            {
-                Reorder(cell.Slot);
-            }
-            else
-            {
-                Enqueue(i_node, i_place);
-            }
+            Enqueue(i_node, i_place, list == c_inOpen ? cell.Arrival : m_enqueued++);
         }
 
         private int PlaceOf(Vector2Int i_cell) => i_cell.x - m_origin.x + ((i_cell.y - m_origin.y) << c_placeShift);
@@ -528,93 +525,129 @@ public sealed partial class SimGrid
         }
 
         // The open list is a heap of cells, keyed by priority and then by the order of arrival, which makes searches repeatable: no two
-        // entries have the same key, so the cells come out in the one order that the keys give, whatever the shape of the heap.
-        private void Enqueue(int i_node, int i_place)
+        // cells have the same key, so the cells come out in the one order that the keys give, whatever the shape of the heap. A cell
+        // reached again for less while it waits is queued again under its new priority and its old turn, and the entry that it leaves
+        // behind is passed over when it comes up: its key is no longer the cell's, which has only ever fallen since.
+        private void Enqueue(int i_node, int i_place, uint i_arrival)
         {
-            var slot = m_openCount++;
-            m_open[slot] = new OpenEntry(OpenEntry.KeyOf(PriorityOf(m_cells[i_node]), m_enqueued++), i_node, i_place);
-            Up(slot);
+            ref var cell = ref m_cells[i_node];
+            cell.Arrival = i_arrival;
+            var entry = new OpenEntry(OpenEntry.KeyOf(PriorityOf(cell), i_arrival), i_node, i_place);
+            if (m_isTopTaken)
+            {
+                m_isTopTaken = false;
+                Down(entry);
+                return;
+            }
+
+            if (m_openCount == m_open.Length)
+            {
+                Array.Resize(ref m_open, m_open.Length * 2);
+            }
+
+            Up(m_openCount++, entry);
         }
 
+        // The top is taken but left in place until the next entry comes to fill it, which spares moving the last entry to the top and
+        // down again: the cell taken next is most often a neighbour of the last one, and then goes no deeper than the top's children.
         private bool TryDequeue(out int o_node, out int o_place)
         {
-            if (m_openCount == 0)
+            while (true)
             {
-                (o_node, o_place) = (0, 0);
-                return false;
-            }
-
-            (o_node, o_place) = (m_open[0].Node, m_open[0].Place);
-            m_marks[o_node] &= unchecked((ushort)~c_listMask);
-            var last = m_open[--m_openCount];
-            if (m_openCount > 0)
-            {
-                m_open[0] = last;
-                Down(0);
-            }
-
-            return true;
-        }
-
-        // A cell keeps its turn among equals when its priority changes, which it does only downwards.
-        private void Reorder(int i_slot)
-        {
-            ref var entry = ref m_open[i_slot];
-            entry.Key = OpenEntry.KeyOf(PriorityOf(m_cells[entry.Node]), (uint)entry.Key);
-            Up(i_slot);
-        }
-
-        private void Up(int i_slot)
-        {
-            var open = m_open;
-            var entry = open[i_slot];
-            while (i_slot > 0)
-            {
-                var parent = (i_slot - 1) / c_heapArity;
-                if (open[parent].Key <= entry.Key)
+                if (m_isTopTaken)
                 {
-                    break;
-                }
-
-                Put(open[parent], i_slot);
-                i_slot = parent;
-            }
-
-            Put(entry, i_slot);
-        }
-
-        private void Down(int i_slot)
-        {
-            var open = m_open;
-            var entry = open[i_slot];
-            var count = m_openCount;
-            for (var first = (i_slot * c_heapArity) + 1; first < count; first = (i_slot * c_heapArity) + 1)
-            {
-                var (best, bestKey) = (first, open[first].Key);
-                for (var child = first + 1; child < Math.Min(first + c_heapArity, count); child++)
-                {
-                    if (open[child].Key < bestKey)
+                    m_isTopTaken = false;
+                    var last = m_open[--m_openCount];
+                    if (m_openCount > 0)
                     {
-                        (best, bestKey) = (child, open[child].Key);
+                        Down(last);
                     }
                 }
 
-                if (bestKey >= entry.Key)
+                if (m_openCount == 0)
+                {
+                    (o_node, o_place) = (0, 0);
+                    return false;
+                }
+
+                var first = m_open[0];
+                m_isTopTaken = true;
+                ref readonly var cell = ref m_cells[first.Node];
+                if (first.Key == OpenEntry.KeyOf(PriorityOf(cell), cell.Arrival))
+                {
+                    (o_node, o_place) = (first.Node, first.Place);
+                    m_marks[o_node] &= unchecked((ushort)~c_listMask);
+                    return true;
+                }
+            }
+        }
+
+        // Fills the hole at the slot with the entry, moving its parents down.
+        private void Up(int i_slot, in OpenEntry i_entry)
+        {
+            var open = m_open;
+            while (i_slot > 0)
+            {
+                var parent = (int)((uint)(i_slot - 1) / c_heapArity);
+                if (open[parent].Key <= i_entry.Key)
                 {
                     break;
                 }
 
-                Put(open[best], i_slot);
-                i_slot = best;
+                open[i_slot] = open[parent];
+                i_slot = parent;
             }
 
-            Put(entry, i_slot);
+            open[i_slot] = i_entry;
         }
 
-        private void Put(in OpenEntry i_entry, int i_slot)
+        // Fills the hole at the top with the entry, moving the least child up at each level. Of four children the least is found in a
+        // tournament of pairs, chosen by masks rather than by jumps, which a search's keys would make a guess.
+        private void Down(in OpenEntry i_entry)
         {
-            m_open[i_slot] = i_entry;
-            m_cells[i_entry.Node].Slot = i_slot;
+            var open = m_open;
+            var (count, slot) = (m_openCount, 0);
+            for (var first = 1; first < count; first = (slot * c_heapArity) + 1)
+            {
+                int best;
+                long bestKey;
+                if (first + c_heapArity <= count)
+                {
+                    var (low01, least01) = Lesser(first, open[first].Key, first + 1, open[first + 1].Key);
+                    var (low23, least23) = Lesser(first + 2, open[first + 2].Key, first + 3, open[first + 3].Key);
+                    (best, bestKey) = Lesser(low01, least01, low23, least23);
+                }
+                else
+                {
+                    (best, bestKey) = (first, open[first].Key);
+                    for (var child = first + 1; child < count; child++)
+                    {
+                        if (open[child].Key < bestKey)
+                        {
+                            (best, bestKey) = (child, open[child].Key);
+                        }
+                    }
+                }
+
+                if (bestKey >= i_entry.Key)
+                {
+                    break;
+                }
+
+                open[slot] = open[best];
+                slot = best;
+            }
+
+            open[slot] = i_entry;
+        }
+
+        // The slot of the lesser key, the first on a tie, which never happens. Keys are never below zero, so their difference is exact
+        // and its sign bit says which is less.
+        private static (int Slot, long Key) Lesser(int i_slot, long i_key, int i_otherSlot, long i_otherKey)
+        {
+            var difference = i_otherKey - i_key;
+            var isOtherLess = difference >> 63;
+            return (i_slot ^ ((i_slot ^ i_otherSlot) & (int)isOtherLess), i_key + (difference & isOtherLess));
         }
 
         /// <summary>What the current search knows of one cell, in sixteen bytes.</summary>
@@ -626,8 +659,8 @@ public sealed partial class SimGrid
             // The step by which its parent reached it: one more than the step's direction, nothing for the start.
             public int Step;
 
-            // Where the cell waits in the open list.
-            public int Slot;
+            // Its turn among equals in the open list.
+            public uint Arrival;
         }
 
         private struct OpenEntry(long i_key, int i_node, int i_place)
