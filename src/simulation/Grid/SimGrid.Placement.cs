@@ -213,7 +213,10 @@ public sealed partial class SimGrid
         var newStatus = m_cellStatus[i_index];
         if (newStatus != i_oldStatus)
         {
-            OnCellStatusChanged?.Invoke(i_cell, newStatus, i_oldStatus);
+            var listeners = newStatus.HasAny(GridCellPortal) && (newStatus ^ i_oldStatus).HasAny(GridCellBreakable)
+                ? m_allListeners
+                : m_everyChangeListeners;
+            listeners?.Invoke(i_cell, newStatus, i_oldStatus);
         }
     }
 }

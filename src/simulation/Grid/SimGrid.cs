@@ -45,12 +45,39 @@ public sealed partial class SimGrid : ICellStatusMap
         Blocked,
     }
 
+    // Every handler of both events in the order in which they came, and those that hear of every change, in the same order.
+    private CellStatusChangedHandler? m_allListeners;
+    private CellStatusChangedHandler? m_everyChangeListeners;
+
     public SimGrid(SimWorld? i_world) => m_world = i_world ?? new SimWorld(new StaticSimData());
 
     public delegate void CellStatusChangedHandler(Vector2Int i_cell, eGridCellStatus i_newStatus, eGridCellStatus i_oldStatus);
 
     /// <summary>Raised cell by cell while a footprint is added or removed. Handlers must not add or remove footprints.</summary>
-    public event CellStatusChangedHandler? OnCellStatusChanged;
+    public event CellStatusChangedHandler? OnCellStatusChanged
+    {
+        add
+        {
+            m_everyChangeListeners += value;
+            m_allListeners += value;
+        }
+
+        remove
+        {
+            m_everyChangeListeners -= value;
+            m_allListeners -= value;
+        }
+    }
+
+    /// <summary>
+    /// As <see cref="OnCellStatusChanged"/>, and in turn with its handlers, but only where the cell is a portal after the change and
+    /// its breakable bit changed: the one change that a room's portals look for, which almost no step makes.
+    /// </summary>
+    public event CellStatusChangedHandler? OnPortalBreakableChanged
+    {
+        add => m_allListeners += value;
+        remove => m_allListeners -= value;
+    }
 
     /// <summary>West, east, south, north: the order in which the neighbours of a cell are always examined.</summary>
     internal static Vector2Int[] NeighborOffsets { get; } = [Vector2Int.left, Vector2Int.right, Vector2Int.down, Vector2Int.up];
