@@ -75,7 +75,7 @@ public sealed partial class SimGrid
     /// <summary>Adds the entity's footprint and makes it a member of the room under it. No placement rule is checked.</summary>
     public bool PlaceSimEntity(SimEntity i_entity)
     {
-        var room = i_entity.GetComponent<RoomEntity_SEC>();
+        var room = i_entity.RoomComponent;
         var position = GetFocusPointCell(i_entity);
         var isPlaced = AddFootprintToGrid(position, i_entity, room);
         if (isPlaced && CanBeRoomMember(i_entity, room))
@@ -88,7 +88,7 @@ public sealed partial class SimGrid
 
     public void RemoveSimEntity(SimEntity i_entity)
     {
-        var room = i_entity.GetComponent<RoomEntity_SEC>();
+        var room = i_entity.RoomComponent;
         RemoveFootprintFromGrid(i_entity, room);
         if (CanBeRoomMember(i_entity, room))
         {
@@ -105,7 +105,7 @@ public sealed partial class SimGrid
             return true;
         }
 
-        var room = i_entity.GetComponent<RoomEntity_SEC>();
+        var room = i_entity.RoomComponent;
         RemoveFootprintFromGrid(i_entity, room);
         if (!AddFootprintToGrid(i_newTransform.position, i_entity, room))
         {
@@ -176,7 +176,7 @@ public sealed partial class SimGrid
     /// <summary>Tests an entity that is already on the grid, by lifting it and its members off for the moment.</summary>
     public bool IsEntityPlacementValid(SimEntity i_entity, bool i_requireTerrain)
     {
-        var room = i_entity.GetComponent<RoomEntity_SEC>();
+        var room = i_entity.RoomComponent;
         var members = i_entity.GetComponent<Group_SEC>()?.Entities ?? [];
 
         RemoveFootprintFromGrid(i_entity, room);
@@ -213,7 +213,10 @@ public sealed partial class SimGrid
         var newStatus = m_cellStatus[i_index];
         if (newStatus != i_oldStatus)
         {
-            OnCellStatusChanged?.Invoke(i_cell, newStatus, i_oldStatus);
+            var listeners = newStatus.HasAny(GridCellPortal) && (newStatus ^ i_oldStatus).HasAny(GridCellBreakable)
+                ? m_allListeners
+                : m_everyChangeListeners;
+            listeners?.Invoke(i_cell, newStatus, i_oldStatus);
         }
     }
 }

@@ -28,6 +28,7 @@ public sealed partial class SimGrid : ICellStatusMap
     private int m_boundsWidth;
     private RoomEntity_SEC?[] m_rooms = [];
     private RoomEntity_SEC? m_outsideRoom;
+    private Cells m_cells = Cells.None;
     private GridCellContents[] m_gridCellEntities = [];
 
     // The merged status and the destination lock of every cell, apart from the rest of its contents: they are all that the path
@@ -44,12 +45,39 @@ public sealed partial class SimGrid : ICellStatusMap
         Blocked,
     }
 
+    // Every handler of both events in the order in which they came, and those that hear of every change, in the same order.
+    private CellStatusChangedHandler? m_allListeners;
+    private CellStatusChangedHandler? m_everyChangeListeners;
+
     public SimGrid(SimWorld? i_world) => m_world = i_world ?? new SimWorld(new StaticSimData());
 
     public delegate void CellStatusChangedHandler(Vector2Int i_cell, eGridCellStatus i_newStatus, eGridCellStatus i_oldStatus);
 
     /// <summary>Raised cell by cell while a footprint is added or removed. Handlers must not add or remove footprints.</summary>
-    public event CellStatusChangedHandler? OnCellStatusChanged;
+    public event CellStatusChangedHandler? OnCellStatusChanged
+    {
+        add
+        {
+            m_everyChangeListeners += value;
+            m_allListeners += value;
+        }
+
+        remove
+        {
+            m_everyChangeListeners -= value;
+            m_allListeners -= value;
+        }
+    }
+
+    /// <summary>
+    /// As <see cref="OnCellStatusChanged"/>, and in turn with its handlers, but only where the cell is a portal after the change and
+    /// its breakable bit changed: the one change that a room's portals look for, which almost no step makes.
+    /// </summary>
+    public event CellStatusChangedHandler? OnPortalBreakableChanged
+    {
+        add => m_allListeners += value;
+        remove => m_allListeners -= value;
+    }
 
     /// <summary>West, east, south, north: the order in which the neighbours of a cell are always examined.</summary>
     internal static Vector2Int[] NeighborOffsets { get; } = [Vector2Int.left, Vector2Int.right, Vector2Int.down, Vector2Int.up];
@@ -68,34 +96,26 @@ public sealed partial class SimGrid : ICellStatusMap
     {
         m_bounds = i_bounds;
         m_boundsWidth = i_bounds.width;
-        m_gridCellEntities = new GridCellContents[Width * Length];
-        m_cellStatus = new eGridCellStatus[m_gridCellEntities.Length];
-        m_cellLocked = new bool[m_gridCellEntities.Length];
-        m_cellPassage = new ePassage[m_gridCellEntities.Length];
-        m_rooms = new RoomEntity_SEC?[m_gridCellEntities.Length];
+        UseCells(Cells.Take(Width * Length));
         m_outsideRoom = new RoomEntity_SEC(m_world);
 
         var hasCourtyard = Width > CourtyardWidth && Length > CourtyardWidth;
         for (var index = 0; index < m_gridCellEntities.Length; index++)
         {
             var isCourtyard = hasCourtyard && (index % Width < CourtyardWidth || index / Width < CourtyardWidth);
-            m_gridCellEntities[index] = new GridCellContents();
             SetCellStatus(index, isCourtyard ? GridCellTerrainCourtyard : GridCellUnset);
         }
 
         m_pather.Init(this);
     }
 
+    /// <summary>Leaves the grid without cells, and hands its cells back for the next grid of the same size.</summary>
     public void DestroyGrid()
     {
         m_bounds = new RectInt();
         m_boundsWidth = 0;
-        m_rooms = [];
         m_outsideRoom = null;
-        m_gridCellEntities = [];
-        m_cellStatus = [];
-        m_cellLocked = [];
-        m_cellPassage = [];
+        UseCells(Cells.None);
     }
 
     /// <summary>Empties every cell, the courtyard included, without raising events.</summary>
@@ -121,11 +141,8 @@ public sealed partial class SimGrid : ICellStatusMap
     /// <summary>Gives another grid of the same bounds a copy of these cells and their rooms.</summary>
     public void CopyTo(ref SimGrid io_dest)
     {
-        io_dest.m_gridCellEntities = Array.ConvertAll(m_gridCellEntities, cell => cell.Clone());
-        io_dest.m_cellStatus = [.. m_cellStatus];
-        io_dest.m_cellLocked = [.. m_cellLocked];
-        io_dest.m_cellPassage = [.. m_cellPassage];
-        io_dest.m_rooms = [.. m_rooms];
+        io_dest.UseCells(new Cells(
+            Array.ConvertAll(m_gridCellEntities, cell => cell.Clone()), [.. m_cellStatus], [.. m_cellLocked], [.. m_cellPassage], [.. m_rooms]));
     }
 
     /// <summary>Only the index is tested, so a position past the last column lands in the next row. Recorded fights rely on it.</summary>
@@ -235,6 +252,15 @@ public sealed partial class SimGrid : ICellStatusMap
     }
 
     internal ReadOnlySpan<SimEntity> EntitiesAt(Vector2Int i_cell) => CollectionsMarshal.AsSpan(GetSimEntities(i_cell));
+
+    // The cells that the grid had are handed back: nothing else holds them.
+    private void UseCells(Cells i_cells)
+    {
+        m_cells.HandBack();
+        m_cells = i_cells;
+        (m_gridCellEntities, m_cellStatus, m_cellLocked, m_cellPassage, m_rooms) =
+            (i_cells.Contents, i_cells.Status, i_cells.Locked, i_cells.Passage, i_cells.Rooms);
+    }
 
     private RoomEntity_SEC? RoomAt(int i_index) => m_rooms[i_index] ?? m_outsideRoom;
 

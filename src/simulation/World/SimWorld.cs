@@ -98,6 +98,11 @@ public partial class SimWorld(StaticSimData staticData) : IDisposable
 
         isDisposed = true;
         HandBackVariableSlots();
+        if (IsInitialized)
+        {
+            SimGrid.DestroyGrid();
+        }
+
         Debugger?.Dispose();
         Profiler?.Dispose();
         GC.SuppressFinalize(this);

@@ -14,10 +14,19 @@ public sealed class RoomBonus_SEC : SimEntityComponent
     // In the economy table: take the value of the room-bonus file.
     private const long c_standardBonus = -1;
 
+    // What a recomputation of all rooms needs for the moment, kept for the next, since rooms are recomputed as things come and go.
+    [ThreadStatic]
+    private static Scratch? t_scratch;
+
     private readonly Members m_members = new();
     private readonly List<(RoomBonusType Type, int Points)> m_totals = [];
     private RoomEntity_SEC? m_room;
     private Action? m_removedFromEntityHandler;
+
+    // One delegate for every member watched, made once rather than at each arrival.
+    private readonly Action<BaseVariable> m_levelChangedHandler;
+
+    public RoomBonus_SEC() => m_levelChangedHandler = OnLevelChanged;
 
     public event Action<SimEntity>? OnRoomBonusChanged;
 
@@ -58,17 +67,30 @@ public sealed class RoomBonus_SEC : SimEntityComponent
 
     public static void RecomputeAll(SimWorld i_world)
     {
-        var rooms = RoomsOf(i_world);
-        rooms.ForEach(room => room.Refresh());
+        // A room's recomputation may set off another (a listener of a bonus that changes), which then takes a scratch of its own.
+        var scratch = t_scratch ?? new Scratch();
+        t_scratch = null;
+        var rooms = scratch.Rooms;
+        FindRooms(i_world, rooms);
+        foreach (var room in rooms)
+        {
+            room.Refresh();
+        }
 
         // The types in the order in which the rooms first have them, each with the rooms' total; then each room of a type in turn.
-        var types = new List<(RoomBonusType Type, long Total)>();
-        var typeOfRoom = new RoomBonusType[rooms.Count];
+        var types = scratch.Types;
+        var typeOfRoom = scratch.TypeOfRoom;
         for (var i = 0; i < rooms.Count; i++)
         {
-            var type = typeOfRoom[i] = rooms[i].Type;
-            var index = types.FindIndex(known => known.Type == type);
-            if (index < 0)
+            var type = rooms[i].Type;
+            typeOfRoom.Add(type);
+            var index = 0;
+            while (index < types.Count && types[index].Type != type)
+            {
+                index++;
+            }
+
+            if (index == types.Count)
             {
                 types.Add((type, rooms[i].RawBonusValue));
             }
@@ -88,6 +110,9 @@ public sealed class RoomBonus_SEC : SimEntityComponent
                 }
             }
         }
+
+        scratch.Clear();
+        t_scratch = scratch;
     }
 
     /// <summary>The total of a type before the cap.</summary>
@@ -236,28 +261,32 @@ public sealed class RoomBonus_SEC : SimEntityComponent
         }
     }
 
-    // A room that is being set up or torn down can list the component while it is not attached.
     private static List<RoomBonus_SEC> RoomsOf(SimWorld i_world)
     {
         var rooms = new List<RoomBonus_SEC>();
+        FindRooms(i_world, rooms);
+        return rooms;
+    }
+
+    // In the order of the world's entities. A room that is being set up or torn down can list the component while it is not attached.
+    private static void FindRooms(SimWorld i_world, List<RoomBonus_SEC> io_rooms)
+    {
         foreach (var entity in i_world.AllEntities)
         {
             if (entity.GetComponent<RoomBonus_SEC>() is { Entity: not null } room)
             {
-                rooms.Add(room);
+                io_rooms.Add(room);
             }
         }
-
-        return rooms;
     }
 
     private static long ReadLong(SimEntity i_entity, uint i_token) => i_entity.GetVariableOrDefaultValue<LongVariable>(i_token)?.Value ?? 0;
 
     private void WatchLevel(SimEntity i_entity) =>
-        i_entity.GetOrCreateVariable<LongVariable>(SimTokens.Level).OnVariableChanged += OnLevelChanged;
+        i_entity.GetOrCreateVariable<LongVariable>(SimTokens.Level).OnVariableChanged += m_levelChangedHandler;
 
     private void UnwatchLevel(SimEntity i_entity) =>
-        i_entity.GetVariable<LongVariable>(SimTokens.Level)?.OnVariableChanged -= OnLevelChanged;
+        i_entity.GetVariable<LongVariable>(SimTokens.Level)?.OnVariableChanged -= m_levelChangedHandler;
 
     private void OnLevelCreated(object? i_sender, EventArgs i_args)
     {
@@ -332,6 +361,22 @@ public sealed class RoomBonus_SEC : SimEntityComponent
             }
 
             (Type, m_isKnown) = (i_type, true);
+        }
+    }
+
+    private sealed class Scratch
+    {
+        public List<RoomBonus_SEC> Rooms { get; } = [];
+
+        public List<(RoomBonusType Type, long Total)> Types { get; } = [];
+
+        public List<RoomBonusType> TypeOfRoom { get; } = [];
+
+        public void Clear()
+        {
+            Rooms.Clear();
+            Types.Clear();
+            TypeOfRoom.Clear();
         }
     }
 }

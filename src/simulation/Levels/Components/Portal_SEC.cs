@@ -51,14 +51,14 @@ public sealed partial class Portal_SEC : SimEntityComponent
         m_banWindows.OnVariableChanged += UpdateAllowWindows;
         if (m_roomComponent is not null)
         {
-            Grid.OnCellStatusChanged += OnCellStatusChanged;
+            Grid.OnPortalBreakableChanged += OnBreakableChanged;
             m_roomComponent.OnEntityRemovedFromRoom += OnEntityRemovedFromRoom;
         }
     }
 
     public void DetachFromEntity(SimEntity i_entity)
     {
-        i_entity.SimGridRef.OnCellStatusChanged -= OnCellStatusChanged;
+        i_entity.SimGridRef.OnPortalBreakableChanged -= OnBreakableChanged;
         m_roomComponent?.OnEntityRemovedFromRoom -= OnEntityRemovedFromRoom;
         m_banWindows?.OnVariableChanged -= UpdateAllowWindows;
         OnPortalStatusesChanged = null;
@@ -132,12 +132,10 @@ public sealed partial class Portal_SEC : SimEntityComponent
         ? GridUtils.FindPortalCenter(Host.Footprint, Host.WorldToFootprintCoords(i_worldCell))
         : null;
 
-    private void OnCellStatusChanged(Vector2Int i_cell, eGridCellStatus i_newStatus, eGridCellStatus i_oldStatus)
+    // The grid calls only for a portal cell whose breakable bit changed; a run is told of it at its centre.
+    private void OnBreakableChanged(Vector2Int i_cell, eGridCellStatus i_newStatus, eGridCellStatus i_oldStatus)
     {
-        if (i_newStatus.HasAny(GridCellPortal)
-            && (i_newStatus ^ i_oldStatus).HasAny(GridCellBreakable)
-            && FindRunCenterAt(i_cell) is { } center
-            && Host.FootprintToWorldCoords(center) == i_cell)
+        if (FindRunCenterAt(i_cell) is { } center && Host.FootprintToWorldCoords(center) == i_cell)
         {
             OnPortalNodeUpdate?.Invoke(this, i_cell);
         }

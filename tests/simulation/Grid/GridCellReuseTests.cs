@@ -1,0 +1,55 @@
+using Simulation;
+using static Simulation.eGridCellStatus;
+
+namespace Halvoran.Simulation.Tests;
+
+// A grid that goes hands its cells back, and the next grid of the same size takes them: it must find them as a new grid's.
+public class GridCellReuseTests
+{
+    // A size that no other test's level has, so that the cells handed back here are the ones taken here.
+    private const string Level = """
+        <LevelDefinition bounds="-5 -5 31 29">
+          <Entity def="Hall" transform="10 10 0 1" iid="2"/>
+        </LevelDefinition>
+        """;
+
+    private const string BareLevel = """<LevelDefinition bounds="-5 -5 31 29"/>""";
+
+    [Fact]
+    public void The_cells_of_a_disposed_world_come_back_empty_to_the_next_level_of_their_size()
+    {
+        var data = Hideout.Data();
+        var first = data.World(Level);
+        first.Spawn("Crate", 20, 20);
+        first.Spawn("Walker", 10, 10);
+        first.SimGrid.ToggleCellLockedStatus(21, 21, true);
+        var crateCell = first.SimGrid.GetSimEntities(20, 20)!;
+        Assert.Equal((GridCellPlacedObstruction, true, 2L), (first.SimGrid.GetCellStatus(20, 20), first.SimGrid.IsCellLocked(21, 21),
+            first.SimGrid.GetRoomEntity(10, 10)?.InstanceID));
+
+        first.Dispose();
+        Assert.Null(first.SimGrid.GetSimEntities(20, 20));
+
+        var grid = data.World(BareLevel).SimGrid;
+        Assert.Same(crateCell, grid.GetSimEntities(20, 20));
+        Assert.Empty(crateCell);
+        Assert.Empty(grid.GetSimEntities(10, 10)!);
+        Assert.Equal(
+            (GridCellUnset, GridCellUnset, GridCellTerrainCourtyard, false),
+            (grid.GetCellStatus(20, 20), grid.GetCellStatus(10, 10), grid.GetCellStatus(-3, 6), grid.IsCellLocked(21, 21)));
+        Assert.Null(grid.GetRoomEntity(10, 10));
+        Assert.True(grid.IsPositionOutside(10, 10));
+    }
+
+    [Fact]
+    public void A_level_applied_again_to_the_same_world_starts_from_empty_cells()
+    {
+        var world = Hideout.Data().World(Level);
+        world.Spawn("Crate", 20, 20);
+
+        world.Apply(BareLevel);
+
+        Assert.Equal((GridCellUnset, 0, true), (world.SimGrid.GetCellStatus(20, 20), world.SimGrid.GetSimEntities(20, 20)!.Count,
+            world.SimGrid.IsPositionOutside(10, 10)));
+    }
+}
