@@ -17,6 +17,7 @@ public static class ClientAddress
     {
         if (address is null)
         {
+            // Stryker disable once String : the connections without an address share one key, whatever its text
             return "";
         }
 
@@ -32,6 +33,7 @@ public static class ClientAddress
 
         var network = new byte[16];
         address.GetAddressBytes().AsSpan(0, SubscriberBytes).CopyTo(network);
+        // Stryker disable once String : the prefix alone tells the networks apart, and is never the text of an IPv4 address
         return new IPAddress(network) + "/64";
     }
 }

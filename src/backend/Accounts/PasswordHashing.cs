@@ -10,6 +10,7 @@ public sealed class PasswordHashing : IDisposable
 {
     public const int MostWaiting = 64;
 
+    // Stryker disable once Boolean,Initializer : a bounded channel takes the single-reader and single-writer hints for no more than hints
     private readonly Channel<Action> waiting = Channel.CreateBounded<Action>(
         new BoundedChannelOptions(MostWaiting) { SingleWriter = false, SingleReader = false });
 
@@ -17,6 +18,7 @@ public sealed class PasswordHashing : IDisposable
 
     public PasswordHashing()
     {
+        // Stryker disable once Boolean,String,Initializer : the name only labels the thread, and the backend joins every hasher when it stops
         hashers = [.. Enumerable.Range(0, Math.Max(1, Environment.ProcessorCount / 4))
             .Select(index => new Thread(Hash) { IsBackground = true, Name = $"Password hasher {index}" })];
         Array.ForEach(hashers, hasher => hasher.Start());

@@ -9,6 +9,7 @@ public sealed class Registrations(TimeProvider clock, Registrations.Limits limit
     private const long HourSeconds = 60 * 60;
 
     private readonly Dictionary<string, int> byAddress = [];
+    // Stryker disable once Unary : any hour long past serves as the mark of none yet
     private long hour = -1;
     private int inAll;
 

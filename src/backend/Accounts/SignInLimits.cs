@@ -73,15 +73,19 @@ public sealed class SignInLimits(TimeProvider clock)
 
     private static void Count(Dictionary<string, Failures> failures, string key, int free, DateTimeOffset now)
     {
+        // A quiet entry holds nobody back and would start again at one failure, so pruning, whenever it happens, only bounds memory.
+        // Stryker disable once Equality,Block,Statement : when the quiet entries are forgotten changes no try's wait
         if (failures.Count >= ForgetfulCount)
         {
-            failures.Where(pair => pair.Value.Last + QuietWhile <= now).Select(pair => pair.Key).ToList().ForEach(old => failures.Remove(old));
+            failures.Where(pair => IsQuiet(pair.Value, now)).Select(pair => pair.Key).ToList().ForEach(old => failures.Remove(old));
         }
 
-        var count = failures.TryGetValue(key, out var known) && known.Last + QuietWhile > now ? known.Count + 1 : 1;
+        var count = failures.TryGetValue(key, out var known) && !IsQuiet(known, now) ? known.Count + 1 : 1;
         var wait = count < free ? TimeSpan.Zero : FirstWait * Math.Pow(2, Math.Min(count - free, 20));
         failures[key] = new Failures(count, now, now + (wait < LongestWait ? wait : LongestWait));
     }
+
+    private static bool IsQuiet(Failures failures, DateTimeOffset now) => failures.Last + QuietWhile <= now;
 
     private readonly record struct Failures(int Count, DateTimeOffset Last, DateTimeOffset Until);
 }

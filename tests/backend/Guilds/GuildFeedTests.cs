@@ -121,13 +121,15 @@ public sealed class GuildFeedTests : IAsyncLifetime
     [Fact]
     public void A_players_events_and_a_test_games_feeds_fill_their_bounds_to_the_byte()
     {
+        const string OwnBound = "A player's events take at most 65536 bytes in the feeds: older ones must pass out of them first.";
+        const string TestGameBound = "The feeds of a test game take at most 262144 bytes.";
         Feeds.Post(crew, member, Note(0));
         var overhead = Bytes(Feeds.Read(crew, Feed.Activity, leader, 0, 1));
         var left = 65_536 - overhead;
-        AssertFull(() => Feeds.Post(crew, member, Note(left - overhead + 1)));
+        AssertFull(() => Feeds.Post(crew, member, Note(left - overhead + 1)), OwnBound);
         Feeds.Post(crew, member, Note(left - overhead));
         Assert.Equal(65_536, Bytes(Feeds.Read(crew, Feed.Activity, leader, 0, 10).Where(entry => entry.Actor == member)));
-        AssertFull(() => Feeds.Post(crew, member, Note(0)));
+        AssertFull(() => Feeds.Post(crew, member, Note(0)), OwnBound);
 
         var administration = backend.Get<GuildAdministration>();
         var testers = administration.Found(leader, new("Testers") { Game = "test_bound" });
@@ -135,19 +137,19 @@ public sealed class GuildFeedTests : IAsyncLifetime
         posters.ForEach(poster => administration.Admit(testers, poster, accepter: leader));
         posters[..4].ForEach(poster => Feeds.Post(testers.Id, poster, Note(60_000)));
         left = 262_144 - Bytes(Feeds.Read(testers.Id, Feed.Activity, leader, 0, 100));
-        AssertFull(() => Feeds.Post(testers.Id, posters[4], Note(left - overhead + 1)));
+        AssertFull(() => Feeds.Post(testers.Id, posters[4], Note(left - overhead + 1)), TestGameBound);
         Feeds.Post(testers.Id, posters[4], Note(left - overhead));
         Assert.Equal(262_144, Bytes(Feeds.Read(testers.Id, Feed.Activity, leader, 0, 100)));
-        AssertFull(() => Feeds.Say(testers.Id, leader, "x"));
+        AssertFull(() => Feeds.Say(testers.Id, leader, "x"), TestGameBound);
 
         static JsonObject Note(int length) => new() { ["type"] = "Assist", ["note"] = new string('x', length) };
 
         static int Bytes(IEnumerable<FeedEntry> entries) => entries.Sum(entry => Encoding.UTF8.GetByteCount(entry.Json));
 
-        static void AssertFull(Action post)
+        static void AssertFull(Action post, string text)
         {
             var refusal = Assert.Throws<Refusal>(post);
-            Assert.Equal((StatusCodes.Status409Conflict, "ERROR_FEED_FULL"), (refusal.Status, refusal.Code));
+            Assert.Equal((StatusCodes.Status409Conflict, "ERROR_FEED_FULL", text), (refusal.Status, refusal.Code, refusal.Message));
         }
     }
 

@@ -1,5 +1,6 @@
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
+using Halvoran.Backend.Game;
 using Halvoran.Backend.Guilds;
 using Halvoran.Backend.Leaderboards;
 using Halvoran.Backend.Tests.Guilds;
@@ -59,6 +60,24 @@ public sealed class PrizeBandTests : CityTest
 
         var board = Board.Of(Challenge.TurfWar, week).Name;
         Assert.Equal([50, 40, 50, 0], new[] { first, second, switcher, loner }.Select(player => Claim(player, board)));
+    }
+
+    /// <summary>A claim is as old as its stamp: one sent 302 seconds before it is run takes the prize, one of 303 nothing.</summary>
+    [Theory]
+    [InlineData(302, 75)]
+    [InlineData(303, 0)]
+    public void A_prize_is_claimed_only_with_a_recent_stamp(int age, long diamonds)
+    {
+        var winner = NewPlayer("Winner");
+        var board = Board.Of(Challenge.MostWanted, Week.Of(Backend.Clock.GetUtcNow())).Name;
+        Profiles.Edit(winner.Id, profile => profile.LeaderboardsPending.Add(board, Challenge.MostWanted.PrizeFor(1)!.ToString()));
+        var stamp = Backend.Clock.GetUtcNow().ToUnixTimeSeconds() - age;
+        var claim = new LeaderboardReward_BaseModeOp { decorated_name = board, Utc = stamp };
+        var session = new Session { Player = winner.Id, Id = 1, LockCount = 1, SeenUtc = stamp, EarliestStamp = stamp };
+
+        var reply = Assert.IsType<TimedRewardReply>(Backend.Get<OperationRunner>().Run(session, claim, [claim]));
+
+        Assert.Equal((diamonds, diamonds == 0), (reply.m_gems, ProfileOf(winner).LeaderboardsPending.Contains(board)));
     }
 
     /// <returns>The diamonds of the prize that waited on the board, or 0 if none did.</returns>
