@@ -1,4 +1,5 @@
 using Caldrix.Halvoran.GameShared.Auth;
+using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Accounts;
 
 namespace Halvoran.Backend.Tests;
@@ -6,8 +7,9 @@ namespace Halvoran.Backend.Tests;
 /// <summary>What a login's reply brings besides the profile.</summary>
 public sealed class LoginReplyTests() : GameTest(city: false)
 {
+    // The account achievement is the first tier of achievement 100; a login unlocks what the player has reached, to be claimed later.
     [Fact]
-    public async Task A_login_brings_the_publisher_account_and_the_weeks_challenges()
+    public async Task A_login_brings_the_publisher_account_its_achievement_and_the_weeks_challenges()
     {
         var unlinked = await Player.LogInAsync();
         var links = Backend.Get<AccountLinks>();
@@ -17,6 +19,8 @@ public sealed class LoginReplyTests() : GameTest(city: false)
         var linked = await Player.LogInAsync();
 
         Assert.Equal(("", "u-42"), (unlinked.profileData!.account_id, linked.profileData!.account_id));
+        Assert.Equal((Player.Id.ToString(), Player.Id.ToString()), (unlinked.profile_guid, linked.profile_guid));
+        Assert.Equal((false, true), (Earned(unlinked), Earned(linked)));
         Assert.Equal(
             [
                 "MostWanted challenge=true hdr_name=LEADERBOARD_MOST_WANTED_HEADER reward_threshold=100"
@@ -28,4 +32,6 @@ public sealed class LoginReplyTests() : GameTest(city: false)
                 string.Join(' ', [board.LeaderboardName, .. board.ClientStrings.OrderBy(text => text.Key, StringComparer.Ordinal)
                     .Select(text => $"{text.Key}={text.Value}")])));
     }
+
+    private static bool Earned(Login_Reply login) => login.profileData!.profile!.AchievementsEarned.IsAchievementEarned(100, 1);
 }

@@ -112,10 +112,9 @@ public sealed class HeartbeatRoutes(
         return new Place(readingAhead);
     }
 
+    // Stryker disable once NullCoalescing : a retried heartbeat's kept answers are always packed with their list of replies
     private List<object?> KeptReplies(Session session) =>
         [.. new[] { session.LastAnswer }.Concat(sessions.LaterReplies(session.Player))
-
-            // Stryker disable once NullCoalescing : a retried heartbeat's kept answers are always packed with their list of replies
             .SelectMany(packed => GameWire.Unpack<Heartbeat_Reply>(packed).replies ?? [])];
 
     private sealed class Place(SemaphoreSlim places) : IDisposable
