@@ -83,6 +83,11 @@ public sealed class WorldServicesTests
         Assert.Equal([marker], world.GetEntitiesInRooms());
         Assert.Equal((false, true), (world.HasEntity(crate), world.HasEntity(marker)));
         Assert.Equal(2, world.FindEntitiesWithComponent<RoomEntity_SEC>().Length);
+
+        // The next tick has nothing left to destroy: the crate leaves the world once.
+        var left = crate.TeleportStamp;
+        world.Run();
+        Assert.Equal(left, crate.TeleportStamp);
     }
 
     [Fact]
