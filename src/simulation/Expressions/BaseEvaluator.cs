@@ -10,6 +10,7 @@ public static partial class BehaviorTreeExpression
 
         // The root's value type, which an assignment asks at every run: a node's type never changes after the parse.
         private NodeValueType m_valueType;
+        private ExpressionTraits m_traits;
 
         /// <summary>True until an expression has been compiled into it, as when the data leaves its element out.</summary>
         public bool IsEmpty => m_root is null;
@@ -18,8 +19,20 @@ public static partial class BehaviorTreeExpression
 
         public abstract ParseRequirements GetParseRequirements();
 
-        public void SetRootEvaluationNode(EvaluationNode? i_root, string? i_source) =>
+        /// <summary>
+        /// What evaluating the expression can do and what its value depends on (see <see cref="ExpressionTraits"/>), worked out once
+        /// when it is compiled. An empty expression does and reads nothing.
+        /// </summary>
+        public ExpressionTraits Traits => m_traits;
+
+        /// <summary>What <see cref="Traits"/> adds to the root's answer: an evaluator that gives a variable makes a missing one.</summary>
+        protected virtual ExpressionEffects EvaluatorEffects => ExpressionEffects.None;
+
+        public void SetRootEvaluationNode(EvaluationNode? i_root, string? i_source)
+        {
             (m_root, m_source, m_valueType) = (i_root, i_source, i_root?.GetValueType() ?? NodeValueType.None);
+            m_traits = i_root is null ? ExpressionTraits.None : i_root.Traits | ExpressionTraits.Doing(EvaluatorEffects);
+        }
 
         public EvaluationNode? GetRoot() => m_root;
 
@@ -73,6 +86,8 @@ public static partial class BehaviorTreeExpression
 
     public sealed class LongVar : Long
     {
+        protected override ExpressionEffects EvaluatorEffects => ExpressionEffects.Writes;
+
         public override ParseRequirements GetParseRequirements() => ParseRequirements.VariableOf(NodeValueType.SignedLong);
 
         public new LongVariable? Evaluate(IntentContext i_context) => Root.GetLongVar(i_context);
@@ -83,6 +98,8 @@ public static partial class BehaviorTreeExpression
 
     public sealed class BoolVar : Bool
     {
+        protected override ExpressionEffects EvaluatorEffects => ExpressionEffects.Writes;
+
         public override ParseRequirements GetParseRequirements() => ParseRequirements.VariableOf(NodeValueType.Boolean);
 
         public new BoolVariable? Evaluate(IntentContext i_context) => Root.GetBooleanVar(i_context);
@@ -93,6 +110,8 @@ public static partial class BehaviorTreeExpression
 
     public sealed class EntityVar : EntityRef
     {
+        protected override ExpressionEffects EvaluatorEffects => ExpressionEffects.Writes;
+
         public override ParseRequirements GetParseRequirements() => ParseRequirements.VariableOf(NodeValueType.Entity);
 
         public new EntityVariable? Evaluate(IntentContext i_context) => Root.GetEntityVar(i_context);

@@ -1,4 +1,6 @@
 using Halvoran.Backend.Accounts;
+using Halvoran.Backend.Hosting;
+using Microsoft.AspNetCore.Http;
 
 namespace Halvoran.Backend.Tests;
 
@@ -35,5 +37,50 @@ public sealed class PasswordHashingTests
         await disposing;
 
         Assert.All(jobs, job => Assert.True(job.IsCompletedSuccessfully));
+    }
+
+    /// <summary>Once every hasher is busy and the queue full, the next hash is turned away at once, as the server's fault.</summary>
+    [Fact]
+    public async Task A_hash_beyond_the_full_queue_is_refused_as_the_server_being_busy()
+    {
+        using var release = new ManualResetEventSlim();
+        using var hashing = new PasswordHashing();
+        var started = 0;
+        List<Task<int>> held = [];
+        try
+        {
+            // A hasher that starts a held job leaves room behind it, so the queue is filled again until every hasher holds one.
+            while (Volatile.Read(ref started) < hashing.Hashers || held.Count < PasswordHashing.MostWaiting + hashing.Hashers)
+            {
+                try
+                {
+                    held.Add(hashing.RunAsync(() =>
+                    {
+                        Interlocked.Increment(ref started);
+                        release.Wait();
+                        return 0;
+                    }));
+                }
+                catch (Refusal)
+                {
+                    await Task.Delay(1);
+                }
+            }
+
+            var refusal = Assert.IsType<Refusal>(Record.Exception(() =>
+            {
+                _ = hashing.RunAsync(() => 1);
+            }));
+            Assert.Equal(
+                (StatusCodes.Status503ServiceUnavailable, "The server is busy: try again shortly.", (string?)null),
+                (refusal.Status, refusal.Message, refusal.Code));
+        }
+        finally
+        {
+            release.Set();
+        }
+
+        await Task.WhenAll(held);
+        Assert.Equal(2, await hashing.RunAsync(() => 2));
     }
 }

@@ -5,6 +5,7 @@ using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
 using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Game;
+using Halvoran.Backend.Players;
 
 namespace Halvoran.Backend.Tests;
 
@@ -58,6 +59,54 @@ public sealed class CityMapOperationTests() : GameTest(city: false)
 
         Assert.Equal((3, bought + (24 * 60 * 60)), (map.NextRepopDiamondTier, map.RepopResetUtc));
         Assert.Equal(1000 - first - second, Stored.Gems);
+    }
+
+    // A rival who has joined since the login is drawn before the new mission is, so that it may be a raid on him.
+    [Theory]
+    [InlineData("swap")]
+    [InlineData("purchase")]
+    public async Task A_swapped_or_bought_mission_is_drawn_from_freshly_stocked_rivals(string operation)
+    {
+        await PrepareAsync(JoinTheWar);
+        var point = PointOf(PoiStatus.Popcorn);
+        if (operation == "swap")
+        {
+            Wait(24 * 60 * 60);
+            Player.Http = Backend.Client(Backend.TokenOf(Player.Id));
+            await Player.LogInAsync();
+        }
+        else
+        {
+            MakeRoom();
+        }
+
+        var rival = new PlayerCard(Guid.NewGuid(), "Far Cousins", 10, Stored.DominanceScore, "Quizzan");
+        Backend.Get<PlayerDirectory>().Save(rival);
+
+        var reply = await Player.AskAsync<UpdateMap_Reply>(operation == "swap"
+            ? new SwapMapNode_BaseModeOp(point)
+            : Catalog_BaseModeOp_MapPopulationForGems.CreateMapPopOpForGems(Tables.m_diamondConversion.GetDiamondsForMapRepop(1)));
+
+        Assert.Null(reply.failureReason);
+        Assert.Contains(reply.neighborhood.NeighborhoodEntries, entry => entry.Guid == rival.Id);
+    }
+
+    // A mission bought is one more at once, however long the map has waited: the time that passed is the map's next update's to
+    // count, with the missions that it earns.
+    [Fact]
+    public async Task A_bought_mission_is_one_more_and_leaves_the_maps_own_clock_alone()
+    {
+        await PrepareAsync(JoinTheWar);
+        MakeRoom();
+        MakeRoom();
+        var (count, refreshed) = (Stored.Map.CountMissions(), Stored.Map.LastMissionRefreshTime);
+        Wait((2 * Stored.Map.MissionInterval) + 1);
+
+        var map = (await Player.AskAsync<UpdateMap_Reply>(
+            Catalog_BaseModeOp_MapPopulationForGems.CreateMapPopOpForGems(Tables.m_diamondConversion.GetDiamondsForMapRepop(1)))).mapData;
+
+        Assert.Equal((count + 1, refreshed), (map.CountMissions(), map.LastMissionRefreshTime));
+        Assert.Equal((count + 1, refreshed), (Stored.Map.CountMissions(), Stored.Map.LastMissionRefreshTime));
     }
 
     /// <summary>Makes the player one who may raid others and has the two villains that random missions need.</summary>

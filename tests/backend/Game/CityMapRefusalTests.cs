@@ -1,6 +1,7 @@
 using System.Globalization;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
+using Caldrix.Halvoran.GameShared.Missions;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
 using Caldrix.Halvoran.GameShared.Subprocess;
@@ -62,6 +63,40 @@ public sealed class CityMapRefusalTests() : GameTest(developer: true, city: fals
         var rivals = Stored.Map.MissionsByPoi.Values.Where(entry => entry.Status == PoiStatus.Pvp).ToList();
         Assert.Equal(refusal is null ? before + 1 : before, rivals.Count);
         Assert.Equal(refusal is null, Stored.Neighborhood.FindNeighborByGUID(rival.Id, out _));
+    }
+
+    // A rival goes onto the one free point that is left, and onto none when every point is taken.
+    [Theory]
+    [InlineData(true, null)]
+    [InlineData(false, "The map has no free point.")]
+    public async Task A_developers_rival_needs_a_free_point(bool oneIsFree, string? refusal)
+    {
+        var rival = new PlayerCard(Guid.NewGuid(), "Far Cousins", 10, 1500, "Quizzan");
+        var filler = new PlayerCard(Guid.NewGuid(), "Squatters", 10, 1500, "Quizzan");
+        await PrepareAsync(profile => profile.Gang = "Testers");
+        Backend.Get<PlayerDirectory>().Save(rival);
+        const int freed = 1;
+        Backend.Get<ProfileStore>().Edit(Player.Id, profile =>
+        {
+            int key;
+            while ((key = MapDataUtils.FindEmptyPoI(profile, Tables, MissionType.PvP)) >= 0)
+            {
+                profile.Map.AddEntry(key, new MapEntry(CityMap.AddRival(profile, filler).ProfileId, PoiStatus.Pvp, 0));
+            }
+
+            if (oneIsFree)
+            {
+                profile.Map.RemoveEntry(freed);
+            }
+        });
+        var before = Stored.Map.MissionsByPoi.GetValueOrDefault(KeyOf(freed))?.MissionKey;
+
+        var reply = await Player.AskAsync<UpdateMap_Reply>(new CreatePVPCheat_BaseModeOp { _FieldValue = rival.Id.ToString() });
+
+        Assert.Equal(refusal, reply.failureReason);
+        var stored = Stored;
+        Assert.Equal(oneIsFree, stored.Neighborhood.FindNeighborByGUID(rival.Id, out var placed));
+        Assert.Equal(oneIsFree ? placed!.ProfileId : before, stored.Map.MissionsByPoi[KeyOf(freed)].MissionKey);
     }
 
     /// <summary>Makes the player one who may raid others and has the two villains that random missions need.</summary>

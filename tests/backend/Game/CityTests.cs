@@ -1,6 +1,8 @@
+using System.Text;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
+using Caldrix.Halvoran.GameShared.Raid;
 using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Players;
 
@@ -53,8 +55,20 @@ public sealed class CityTests : GameTest
 
         await Player.LogInAsync();
 
-        var times = Player.Profile.RecentDefense.Value.Select(defence => defence.MatchPlayedUtc).Order();
-        Assert.Equal(Enumerable.Range(1, raids).Select(n => left + (hours * Hour * n / (raids + 1))), times);
+        var expected = Enumerable.Range(1, raids).Select(n => left + (hours * Hour * n / (raids + 1))).ToList();
+        Assert.Equal(expected, Player.Profile.RecentDefense.Value.Select(defence => defence.MatchPlayedUtc).Order());
+
+        // The defender may watch each of them again, as played when it was fought.
+        var listed = MatchRecord.ParseCollection(await Player.Http.GetByteArrayAsync($"/v1/match?player_id={Player.Id}&attack=false"));
+        List<long> played = [];
+        foreach (var match in listed)
+        {
+            var fetched = await Player.PostJsonAsync("/halvoran/match/get", new[] { match.MatchGUID });
+            var whole = new GetMatch_ReplyUnpacker(Encoding.UTF8.GetBytes(fetched));
+            played.Add(new DateTimeOffset(whole.played_at).ToUnixTimeSeconds());
+        }
+
+        Assert.Equal(expected, played.Order());
     }
 
     // The raiders are two of the six computer players nearest to the player's level, drawn at random.

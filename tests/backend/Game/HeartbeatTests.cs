@@ -1,3 +1,6 @@
+using Caldrix.Halvoran.GameShared.BaseModeOperations;
+using Caldrix.Halvoran.GameShared.Subprocess;
+using Halvoran.Backend.Content;
 using Halvoran.Backend.Game;
 
 namespace Halvoran.Backend.Tests;
@@ -31,5 +34,24 @@ public sealed class HeartbeatTests() : GameTest(city: false)
 
         Assert.Equal((Session.Stale, Player.Now), (reply.lock_count, reply.server_time_utc));
         Assert.Null(reply.replies);
+    }
+
+    // A visit reads the other hideout ahead of its transaction, so it begins a step of its own: the recruit after it is kept in the
+    // later step's row, and a retry of the whole batch must find it there rather than recruit again.
+    [Fact]
+    public async Task A_retry_of_a_batch_that_ran_in_steps_applies_none_of_its_steps_again()
+    {
+        await PrepareAsync(profile => profile.Roster = new());
+        var (first, second) = (Recruit(), Recruit());
+        var batch = Player.Batch(first, new ViewFriendBase_BaseModeOp("Nobody"), second);
+
+        var answer = await Player.SendAsync(batch);
+        var later = Backend.Get<SessionStore>().LaterReplies(Player.Id).Count;
+        Player.LockCount--;
+        var repeated = await Player.SendAsync(batch);
+
+        Assert.Equal(1, later);
+        Assert.Equal(GameWire.Pack(answer), GameWire.Pack(repeated));
+        Assert.Equal((2, 900 - first.respect_spent - second.respect_spent), (Stored.Upgrades.Records.Count, Stored.Respect));
     }
 }

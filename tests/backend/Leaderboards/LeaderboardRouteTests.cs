@@ -69,6 +69,32 @@ public sealed class LeaderboardRouteTests : IAsyncLifetime
             """,
             Named);
 
+    [Fact]
+    public async Task Each_refusal_names_its_reason()
+    {
+        (string Path, string Detail)[] table =
+        [
+            ("/v1/leaderboard/GlobalRankings?page_size=201", "Pages count from 1 and hold 1 to 200 rows."),
+            ("/v1/leaderboard/GlobalRankings?page=0", "Pages count from 1 and hold 1 to 200 rows."),
+            ("/v1/leaderboard/GlobalRankings?player_id=stranger", "They have no place on this leaderboard."),
+            ("/v1/leaderboard/group/GlobalRankings", "There is no such leaderboard."),
+            ("/v1/stat/Nothing", "There is no such stat."),
+        ];
+
+        List<string> wrong = [];
+        foreach (var (path, detail) in table)
+        {
+            using var reply = await http.GetAsync(Named(path));
+            var seen = (string?)JsonNode.Parse(await reply.Content.ReadAsStringAsync())?["detail"];
+            if (seen != detail)
+            {
+                wrong.Add($"{path}: {seen}, not {detail}");
+            }
+        }
+
+        Assert.Empty(wrong);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

@@ -114,6 +114,8 @@ public sealed class HeartbeatRoutes(
 
     private List<object?> KeptReplies(Session session) =>
         [.. new[] { session.LastAnswer }.Concat(sessions.LaterReplies(session.Player))
+
+            // Stryker disable once NullCoalescing : a retried heartbeat's kept answers are always packed with their list of replies
             .SelectMany(packed => GameWire.Unpack<Heartbeat_Reply>(packed).replies ?? [])];
 
     private sealed class Place(SemaphoreSlim places) : IDisposable

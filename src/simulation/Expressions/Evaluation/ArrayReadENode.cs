@@ -10,6 +10,10 @@ public static partial class BehaviorTreeExpression
 
         public void SetIndexExpression(EvaluationNode i_index) => m_indexENode = i_index;
 
+        /// <summary>It fails when no array is registered under its name.</summary>
+        public override ExpressionTraits Traits =>
+            m_indexENode.Traits | new ExpressionTraits(ExpressionEffects.None, ExpressionInputs.Arrays, true);
+
         public BaseVariable? GetElement(IntentContext i_context)
         {
             var provider = i_context.World.RetrieveArrayProvider(m_elementDefKey)
@@ -41,6 +45,8 @@ public static partial class BehaviorTreeExpression
 
     public sealed class ArrayCountENode(uint i_elementDefKey) : ZeroParamLongFuncENode
     {
+        public override ExpressionTraits Traits => ExpressionTraits.Reading(ExpressionInputs.Arrays);
+
         public override long GetLongValue(IntentContext i_context) =>
             i_context.World.RetrieveArrayProvider(i_elementDefKey)?.GetCount() ?? 0;
     }

@@ -12,26 +12,36 @@ public static partial class BehaviorTreeExpression
 
     public sealed class AdditionENode : BinaryAlgebraOperatorENode
     {
+        public override ExpressionTraits Traits => OperandTraits;
+
         public override long GetLongValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) + m_rhs.GetLongValue(i_context);
     }
 
     public sealed class SubtractionENode : BinaryAlgebraOperatorENode
     {
+        public override ExpressionTraits Traits => OperandTraits;
+
         public override long GetLongValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) - m_rhs.GetLongValue(i_context);
     }
 
     public sealed class MultiplyENode : BinaryAlgebraOperatorENode
     {
+        public override ExpressionTraits Traits => OperandTraits;
+
         public override long GetLongValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) * m_rhs.GetLongValue(i_context);
     }
 
     public sealed class ModuloENode : BinaryAlgebraOperatorENode
     {
+        public override ExpressionTraits Traits => OperandTraits | ExpressionTraits.Failing;
+
         public override long GetLongValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) % m_rhs.GetLongValue(i_context);
     }
 
     public sealed class DivisionENode : BinaryAlgebraOperatorENode
     {
+        public override ExpressionTraits Traits => OperandTraits | ExpressionTraits.Failing;
+
         public override long GetLongValue(IntentContext i_context)
         {
             try
@@ -48,6 +58,8 @@ public static partial class BehaviorTreeExpression
 
     public sealed class UnaryMinusENode(EvaluationNode i_operand) : EvaluationNode
     {
+        public override ExpressionTraits Traits => i_operand.Traits;
+
         public override NodeValueType GetValueType() => NodeValueType.SignedLong;
 
         public override long GetLongValue(IntentContext i_context) => -i_operand.GetLongValue(i_context);

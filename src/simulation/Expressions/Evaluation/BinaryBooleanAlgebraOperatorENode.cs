@@ -10,24 +10,34 @@ public static partial class BehaviorTreeExpression
 
     public sealed class BooleanAndENode : BinaryBooleanAlgebraOperatorENode
     {
+        public override ExpressionTraits Traits => OperandTraits;
+
+        public override IReadOnlyList<EvaluationNode> Conjuncts => [m_lhs, m_rhs];
+
         public override bool GetBooleanValue(IntentContext i_context) =>
             m_lhs.GetBooleanValue(i_context) && m_rhs.GetBooleanValue(i_context);
     }
 
     public sealed class BooleanOrENode : BinaryBooleanAlgebraOperatorENode
     {
+        public override ExpressionTraits Traits => OperandTraits;
+
         public override bool GetBooleanValue(IntentContext i_context) =>
             m_lhs.GetBooleanValue(i_context) || m_rhs.GetBooleanValue(i_context);
     }
 
     public sealed class BooleanXorENode : BinaryBooleanAlgebraOperatorENode
     {
+        public override ExpressionTraits Traits => OperandTraits;
+
         public override bool GetBooleanValue(IntentContext i_context) =>
             m_lhs.GetBooleanValue(i_context) ^ m_rhs.GetBooleanValue(i_context);
     }
 
     public sealed class UnaryNotENode(EvaluationNode i_operand) : EvaluationNode
     {
+        public override ExpressionTraits Traits => i_operand.Traits;
+
         public override NodeValueType GetValueType() => NodeValueType.Boolean;
 
         public override bool GetBooleanValue(IntentContext i_context) => !i_operand.GetBooleanValue(i_context);

@@ -10,21 +10,29 @@ public static partial class BehaviorTreeExpression
 
     public sealed class ComparisonENode_GT : BinaryComparisonOperatorENode
     {
+        public override ExpressionTraits Traits => OperandTraits;
+
         public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) > m_rhs.GetLongValue(i_context);
     }
 
     public sealed class ComparisonENode_LT : BinaryComparisonOperatorENode
     {
+        public override ExpressionTraits Traits => OperandTraits;
+
         public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) < m_rhs.GetLongValue(i_context);
     }
 
     public sealed class ComparisonENode_GE : BinaryComparisonOperatorENode
     {
+        public override ExpressionTraits Traits => OperandTraits;
+
         public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) >= m_rhs.GetLongValue(i_context);
     }
 
     public sealed class ComparisonENode_LE : BinaryComparisonOperatorENode
     {
+        public override ExpressionTraits Traits => OperandTraits;
+
         public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) <= m_rhs.GetLongValue(i_context);
     }
 }

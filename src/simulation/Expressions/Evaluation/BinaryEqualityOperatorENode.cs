@@ -10,33 +10,45 @@ public static partial class BehaviorTreeExpression
 
     public sealed class CompareLongENode_EQ : BinaryEqualityOperatorENode
     {
+        public override ExpressionTraits Traits => OperandTraits;
+
         public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) == m_rhs.GetLongValue(i_context);
     }
 
     public sealed class CompareLongENode_NE : BinaryEqualityOperatorENode
     {
+        public override ExpressionTraits Traits => OperandTraits;
+
         public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) != m_rhs.GetLongValue(i_context);
     }
 
     public sealed class CompareBoolENode_EQ : BinaryEqualityOperatorENode
     {
+        public override ExpressionTraits Traits => OperandTraits;
+
         public override bool GetBooleanValue(IntentContext i_context) =>
             m_lhs.GetBooleanValue(i_context) == m_rhs.GetBooleanValue(i_context);
     }
 
     public sealed class CompareBoolENode_NE : BinaryEqualityOperatorENode
     {
+        public override ExpressionTraits Traits => OperandTraits;
+
         public override bool GetBooleanValue(IntentContext i_context) =>
             m_lhs.GetBooleanValue(i_context) != m_rhs.GetBooleanValue(i_context);
     }
 
     public sealed class CompareEntityENode_EQ : BinaryEqualityOperatorENode
     {
+        public override ExpressionTraits Traits => OperandTraits;
+
         public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetEntityValue(i_context) == m_rhs.GetEntityValue(i_context);
     }
 
     public sealed class CompareEntityENode_NE : BinaryEqualityOperatorENode
     {
+        public override ExpressionTraits Traits => OperandTraits;
+
         public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetEntityValue(i_context) != m_rhs.GetEntityValue(i_context);
     }
 }

@@ -14,6 +14,9 @@ public static partial class BehaviorTreeExpression
 
         public abstract NodeValueType GetOperandTypes();
 
+        /// <summary>The operands' answers, for an operator that adds nothing of its own.</summary>
+        protected ExpressionTraits OperandTraits => m_lhs.Traits | m_rhs.Traits;
+
         public void SetOperands(ParseNode i_lhs, ParseNode i_rhs)
         {
             m_lhs = i_lhs.GetEvaluationNode();

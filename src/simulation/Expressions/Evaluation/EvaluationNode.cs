@@ -30,6 +30,16 @@ public static partial class BehaviorTreeExpression
 
         public virtual NodeBindingType GetBindingType() => NodeBindingType.Const;
 
+        /// <summary>What evaluating the node for its value can do and read, its operands included. See <see cref="ExpressionTraits"/>.</summary>
+        public virtual ExpressionTraits Traits => ExpressionTraits.Unknown;
+
+        /// <summary>
+        /// The operands of a chain of "and", in the order in which they are tested; any other node is its one operand. The effect-free
+        /// first part of a condition is the operands up to the first one whose <see cref="Traits"/> is not effect-free: evaluating them
+        /// alone, in order, does what the condition would have done up to there.
+        /// </summary>
+        public virtual IReadOnlyList<EvaluationNode> Conjuncts => [this];
+
         /// <summary>The low 32 bits of the value: cells, counts and angles are taken this way.</summary>
         internal int GetIntValue(IntentContext i_context) => (int)GetLongValue(i_context);
     }

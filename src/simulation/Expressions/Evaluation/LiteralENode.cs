@@ -6,6 +6,8 @@ public static partial class BehaviorTreeExpression
     public abstract class LiteralENode : EvaluationNode
     {
         public override NodeBindingType GetBindingType() => NodeBindingType.Literal;
+
+        public override ExpressionTraits Traits => ExpressionTraits.None;
     }
 
     public sealed class LongLiteralENode(long i_value) : LiteralENode

@@ -97,6 +97,10 @@ public static partial class BehaviorTreeExpression
     {
         public EvaluationNode[] Operands { get; } = i_operands;
 
+        public override ExpressionTraits Traits => ExpressionTraits.Of(Operands);
+
+        public override IReadOnlyList<EvaluationNode> Conjuncts => Operands;
+
         public override bool GetBooleanValue(IntentContext i_context)
         {
             foreach (var operand in Operands)
@@ -115,6 +119,8 @@ public static partial class BehaviorTreeExpression
     internal sealed class BooleanAnyENode(EvaluationNode[] i_operands) : BinaryBooleanAlgebraOperatorENode
     {
         public EvaluationNode[] Operands { get; } = i_operands;
+
+        public override ExpressionTraits Traits => ExpressionTraits.Of(Operands);
 
         public override bool GetBooleanValue(IntentContext i_context)
         {
@@ -142,6 +148,8 @@ public static partial class BehaviorTreeExpression
 
         public override NodeValueType GetOperandTypes() => i_operator.GetOperandTypes();
 
+        public override ExpressionTraits Traits => m_left.Traits | m_right.Traits;
+
         public override bool GetBooleanValue(IntentContext i_context) => TTest.Holds(m_left.Read(i_context), m_right.Read(i_context));
     }
 
@@ -156,6 +164,8 @@ public static partial class BehaviorTreeExpression
         private readonly TRight m_right = i_right;
 
         public override NodeValueType GetOperandTypes() => i_operator.GetOperandTypes();
+
+        public override ExpressionTraits Traits => m_left.Traits | m_right.Traits;
 
         public override bool GetBooleanValue(IntentContext i_context) => TTest.Holds(m_left.Read(i_context), m_right.Read(i_context));
     }
@@ -207,58 +217,80 @@ public static partial class BehaviorTreeExpression
     /// <summary>A side of a comparison.</summary>
     internal interface INumber
     {
+        ExpressionTraits Traits { get; }
+
         long Read(IntentContext i_context);
     }
 
     internal readonly struct Constant(long i_value) : INumber
     {
+        public ExpressionTraits Traits => ExpressionTraits.None;
+
         public long Read(IntentContext i_context) => i_value;
     }
 
     /// <summary>The tick, as "now" gives it.</summary>
     internal readonly struct Now : INumber
     {
+        public ExpressionTraits Traits => ExpressionTraits.Reading(ExpressionInputs.Now);
+
         public long Read(IntentContext i_context) => i_context.World.TickNumber;
     }
 
     internal readonly struct NumberVariable(LongVarENode i_variable) : INumber
     {
+        public ExpressionTraits Traits => i_variable.Traits;
+
         public long Read(IntentContext i_context) => i_variable.GetLongValue(i_context);
     }
 
     internal readonly struct AnyNumber(EvaluationNode i_node) : INumber
     {
+        public ExpressionTraits Traits => i_node.Traits;
+
         public long Read(IntentContext i_context) => i_node.GetLongValue(i_context);
     }
 
     /// <summary>A side of a comparison of entities.</summary>
     internal interface IEntity
     {
+        ExpressionTraits Traits { get; }
+
         SimEntity? Read(IntentContext i_context);
     }
 
     internal readonly struct NoEntity : IEntity
     {
+        public ExpressionTraits Traits => ExpressionTraits.None;
+
         public SimEntity? Read(IntentContext i_context) => null;
     }
 
     internal readonly struct TheHost : IEntity
     {
+        public ExpressionTraits Traits => ExpressionTraits.None;
+
         public SimEntity? Read(IntentContext i_context) => i_context.Host;
     }
 
     internal readonly struct TheCandidate : IEntity
     {
+        public ExpressionTraits Traits => ExpressionTraits.Reading(ExpressionInputs.Candidate);
+
         public SimEntity? Read(IntentContext i_context) => i_context.Candidate;
     }
 
     internal readonly struct EntityInVariable(EntityVarENode i_variable) : IEntity
     {
+        public ExpressionTraits Traits => i_variable.Traits;
+
         public SimEntity? Read(IntentContext i_context) => i_variable.GetEntityValue(i_context);
     }
 
     internal readonly struct AnyEntity(EvaluationNode i_node) : IEntity
     {
+        public ExpressionTraits Traits => i_node.Traits;
+
         public SimEntity? Read(IntentContext i_context) => i_node.GetEntityValue(i_context);
     }
 }

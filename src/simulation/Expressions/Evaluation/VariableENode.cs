@@ -59,6 +59,31 @@ public static partial class BehaviorTreeExpression
 
         public override NodeBindingType GetBindingType() => NodeBindingType.Variable;
 
+        /// <summary>
+        /// A read of the value has no effect. It may fail where its root may be no entity (the host of a global intent, a missing
+        /// owner or candidate) or its path meets an unset entity variable. Asking for the variable itself, as an assignment does,
+        /// makes it when it is missing: that is a write, which the evaluators that give variables add.
+        /// </summary>
+        public override ExpressionTraits Traits
+        {
+            get
+            {
+                var root = m_eRootScope switch
+                {
+                    VariableRootScopeType.Host => ExpressionInputs.HostVariables,
+                    VariableRootScopeType.Owner => ExpressionInputs.OwnerVariables,
+                    VariableRootScopeType.Candidate => ExpressionInputs.CandidateVariables | ExpressionInputs.Candidate,
+                    VariableRootScopeType.Global => ExpressionInputs.GlobalVariables,
+                    VariableRootScopeType.Intent => ExpressionInputs.Intent,
+                    _ => ExpressionInputs.Everything,
+                };
+                var rootAlwaysThere = m_eRootScope is VariableRootScopeType.Global or VariableRootScopeType.Intent;
+                return m_path.Length == 0
+                    ? new(ExpressionEffects.None, root, !rootAlwaysThere)
+                    : new(ExpressionEffects.None, root | ExpressionInputs.OtherEntityVariables, true);
+            }
+        }
+
         public IReadOnlyList<uint> GetPath() => m_path;
 
         public uint GetKey() => m_key;

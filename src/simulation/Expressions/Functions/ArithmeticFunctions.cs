@@ -4,16 +4,22 @@ public static partial class BehaviorTreeExpression
 {
     public sealed class MinENode : TwoParamLongFuncENode
     {
+        public override ExpressionTraits Traits => Reading(ExpressionInputs.None);
+
         public override long GetLongValue(IntentContext i_context) => Math.Min(LongAt(0, i_context), LongAt(1, i_context));
     }
 
     public sealed class MaxENode : TwoParamLongFuncENode
     {
+        public override ExpressionTraits Traits => Reading(ExpressionInputs.None);
+
         public override long GetLongValue(IntentContext i_context) => Math.Max(LongAt(0, i_context), LongAt(1, i_context));
     }
 
     public sealed class RandENode : TwoParamLongFuncENode
     {
+        public override ExpressionTraits Traits => Reading(ExpressionInputs.None) | ExpressionTraits.Doing(ExpressionEffects.Rolls);
+
         public override long GetLongValue(IntentContext i_context) =>
             i_context.World.RandomGenerator.RollDice(i_context, "rand function", IntAt(0, i_context), IntAt(1, i_context));
     }
@@ -21,6 +27,8 @@ public static partial class BehaviorTreeExpression
     /// <summary>A division that carries its remainder in a variable, from one evaluation to the next.</summary>
     public sealed class DivAccumENode() : FunctionENode(NodeValueType.SignedLong)
     {
+        public override ExpressionTraits Traits => Reading(ExpressionInputs.None) | ExpressionTraits.Doing(ExpressionEffects.Writes) | ExpressionTraits.Failing;
+
         public override long GetLongValue(IntentContext i_context)
         {
             var numerator = LongAt(0, i_context);
@@ -62,12 +70,16 @@ public static partial class BehaviorTreeExpression
 
     public sealed class ScoreByTypeENode : RankingENode
     {
+        public override ExpressionTraits Traits => Reading(ExpressionInputs.CandidateVariables | ExpressionInputs.Candidate | ExpressionInputs.Grid);
+
         protected override bool Matches(EvaluationNode i_argument, IntentContext i_context) =>
             i_argument.GetLongValue(i_context) == (i_context.Candidate?.GetLong(Constants.s_type) ?? 0);
     }
 
     public sealed class ScoreByCriteriaENode : RankingENode
     {
+        public override ExpressionTraits Traits => Reading(ExpressionInputs.Grid);
+
         protected override bool Matches(EvaluationNode i_argument, IntentContext i_context) => i_argument.GetBooleanValue(i_context);
     }
 }

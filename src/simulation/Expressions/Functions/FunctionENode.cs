@@ -13,6 +13,9 @@ public static partial class BehaviorTreeExpression
 
         public void SetParameters(params EvaluationNode[] i_parameters) => m_params = i_parameters;
 
+        /// <summary>The arguments' answers together with what the function itself reads.</summary>
+        protected ExpressionTraits Reading(ExpressionInputs i_inputs) => ExpressionTraits.Of(m_params) | ExpressionTraits.Reading(i_inputs);
+
         protected long LongAt(int i_index, IntentContext i_context) => m_params[i_index].GetLongValue(i_context);
 
         protected int IntAt(int i_index, IntentContext i_context) => m_params[i_index].GetIntValue(i_context);

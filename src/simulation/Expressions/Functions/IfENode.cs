@@ -5,6 +5,8 @@ public static partial class BehaviorTreeExpression
     /// <summary>Evaluates only the chosen branch. It can be written to when both branches are variables.</summary>
     public sealed class IfENode() : FunctionENode(NodeValueType.None)
     {
+        public override ExpressionTraits Traits => Reading(ExpressionInputs.None);
+
         private EvaluationNode Then => m_params[1];
 
         private EvaluationNode? Else => m_params.Length > 2 ? m_params[2] : null;

@@ -4,44 +4,60 @@ public static partial class BehaviorTreeExpression
 {
     public sealed class IsOutsideENode : TwoParamBoolFuncENode
     {
+        public override ExpressionTraits Traits => Reading(ExpressionInputs.Grid);
+
         public override bool GetBooleanValue(IntentContext i_context) => i_context.World.SimGrid.IsPositionOutside(CellAt(0, i_context));
     }
 
     public sealed class SimEntityIsOutsideENode : OneParamBoolFuncENode
     {
+        public override ExpressionTraits Traits => Reading(ExpressionInputs.Entities | ExpressionInputs.Grid);
+
         public override bool GetBooleanValue(IntentContext i_context) => i_context.World.SimGrid.IsEntityOutside(EntityAt(0, i_context));
     }
 
     public sealed class GetRoomENode : TwoParamEntityFuncENode
     {
+        public override ExpressionTraits Traits => Reading(ExpressionInputs.Grid);
+
         public override SimEntity? GetEntityValue(IntentContext i_context) => i_context.World.SimGrid.GetRoomEntity(CellAt(0, i_context));
     }
 
     public sealed class IsEntranceENode : TwoParamBoolFuncENode
     {
+        public override ExpressionTraits Traits => Reading(ExpressionInputs.Grid);
+
         public override bool GetBooleanValue(IntentContext i_context) =>
             GridUtils.IsEntityAnEntrance(i_context.World.SimGrid.GetRoomEntity(CellAt(0, i_context)));
     }
 
     public sealed class IsPathableENode : TwoParamBoolFuncENode
     {
+        public override ExpressionTraits Traits => Reading(ExpressionInputs.Grid);
+
         public override bool GetBooleanValue(IntentContext i_context) => !i_context.World.SimGrid.IsBlocked(CellAt(0, i_context));
     }
 
     public sealed class IsOnPortalENode : OneParamBoolFuncENode
     {
+        public override ExpressionTraits Traits => Reading(ExpressionInputs.Entities | ExpressionInputs.Grid);
+
         public override bool GetBooleanValue(IntentContext i_context) =>
             EntityAt(0, i_context) is { } entity && i_context.World.SimGrid.CellHasAny(entity.Cell, eGridCellStatus.GridCellPortal);
     }
 
     public sealed class IsOnPortalPositionsENode : TwoParamBoolFuncENode
     {
+        public override ExpressionTraits Traits => Reading(ExpressionInputs.Grid);
+
         public override bool GetBooleanValue(IntentContext i_context) =>
             i_context.World.SimGrid.CellHasAny(CellAt(0, i_context), eGridCellStatus.GridCellPortal);
     }
 
     public sealed class IsPositionsSameRoomENode : FourParamBoolFuncENode
     {
+        public override ExpressionTraits Traits => Reading(ExpressionInputs.Grid);
+
         public override bool GetBooleanValue(IntentContext i_context) =>
             GridUtils.IsSameRoom(i_context.World.SimGrid, CellAt(0, i_context), CellAt(2, i_context), i_respectSubrooms: true);
     }
@@ -49,6 +65,8 @@ public static partial class BehaviorTreeExpression
     /// <summary>Whether two entities share a room. A door is in both of the rooms that it joins.</summary>
     public sealed class IsSameRoomENode : TwoParamBoolFuncENode
     {
+        public override ExpressionTraits Traits => Reading(ExpressionInputs.Entities | ExpressionInputs.Grid);
+
         public override bool GetBooleanValue(IntentContext i_context)
         {
             var grid = i_context.World.SimGrid;
@@ -79,6 +97,8 @@ public static partial class BehaviorTreeExpression
 
     public sealed class TeammatesInRoomENode : OneParamLongFuncENode
     {
+        public override ExpressionTraits Traits => Reading(ExpressionInputs.Entities | ExpressionInputs.Grid);
+
         public override long GetLongValue(IntentContext i_context)
         {
             if (EntityAt(0, i_context) is not { } entity || i_context.World.SimGrid.GetRoomComponent(entity.Cell) is not { } room)
