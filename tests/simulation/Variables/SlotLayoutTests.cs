@@ -237,6 +237,23 @@ public sealed class SlotLayoutTests
         Assert.Equal(5, grown.Entities.Length);
     }
 
+    [Fact]
+    public void A_collection_lays_out_in_lent_arrays_and_hands_the_same_ones_back()
+    {
+        var definitions = DefinitionXml.Read(Definitions);
+        var arrays = definitions.RentSlotArrays();
+        definitions.ReturnSlotArrays(arrays);
+        var variables = new VariableCollection(definitions);
+        var zeal = variables.SetLong(Zeal, 9)!;
+
+        Assert.True(variables.ReadsBySlot(definitions));
+        Assert.Same(zeal, arrays.Variables[definitions.SlotOf(Zeal)]);
+        Assert.Equal(9, arrays.Numbers[definitions.SlotOf(Zeal)]);
+
+        variables.ReleaseSlots();
+        Assert.Same(arrays.Variables, definitions.RentSlotArrays().Variables);
+    }
+
     [Theory]
     [InlineData(4, 65536)]
     [InlineData(5000, 64)]

@@ -83,6 +83,36 @@ public sealed class WorldServicesTests
         Assert.Equal([marker], world.GetEntitiesInRooms());
         Assert.Equal((false, true), (world.HasEntity(crate), world.HasEntity(marker)));
         Assert.Equal(2, world.FindEntitiesWithComponent<RoomEntity_SEC>().Length);
+
+        // The next tick has nothing left to destroy: the crate leaves the world once.
+        var left = crate.TeleportStamp;
+        world.Run();
+        Assert.Equal(left, crate.TeleportStamp);
+    }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 3)]
+    public void An_entity_that_stops_ticking_in_its_own_tick_is_left_out_of_the_next_one(bool stops, int movedFromX)
+    {
+        var world = SimData.Standard().Intent("Beat", Sequence(Broadcast("beat"))).World();
+        var host = world.Spawn("Marker", 2, 6);
+        host.IntentEventDispatcher += (_, _, _) =>
+        {
+            if (stops)
+            {
+                host.StopTicking();
+            }
+        };
+        world.Start("Beat", host);
+        world.Run();
+        Assert.Equal(!stops, host.Ticking);
+
+        // A ticking entity takes its place as the one to move from at the start of each tick; one left out keeps the old one.
+        host.TeleportToPosition(3, 6);
+        world.Run();
+
+        Assert.Equal((new Vector2Int(movedFromX, 6), new Vector2Int(3, 6)), (host.PreTransform.position, host.PostTransform.position));
     }
 
     [Fact]
