@@ -109,7 +109,13 @@ public static partial class BehaviorTreeExpression
         protected long ReadNumber<THolder>(IntentContext i_context)
             where THolder : struct, IHolder
         {
-            var variables = THolder.Of(this, i_context).Variables;
+            var provider = THolder.Of(this, i_context);
+            if (provider.SeesSlotsOf(m_keyScope))
+            {
+                return provider.NumberAt(m_keySlot);
+            }
+
+            var variables = provider.Variables;
             return variables.ReadsBySlot(m_keyScope) ? variables.NumberAt(m_keySlot) : ReadNumberByToken(i_context);
         }
 
@@ -117,7 +123,13 @@ public static partial class BehaviorTreeExpression
         protected SimEntity? ReadEntity<THolder>(IntentContext i_context)
             where THolder : struct, IHolder
         {
-            var variables = THolder.Of(this, i_context).Variables;
+            var provider = THolder.Of(this, i_context);
+            if (provider.SeesSlotsOf(m_keyScope))
+            {
+                return provider.EntityAt(m_keySlot);
+            }
+
+            var variables = provider.Variables;
             return variables.ReadsBySlot(m_keyScope) ? variables.EntityAt(m_keySlot) : (EvaluatePath(i_context, false) as EntityVariable)?.Value;
         }
 
@@ -172,15 +184,17 @@ public static partial class BehaviorTreeExpression
             SimEntity? entity = null;
             for (var i = 0; i < m_path.Length; i++)
             {
-                var variables = provider.Variables;
-                var next = variables.ReadsBySlot(m_stepScopes[i])
-                    ? variables.EntityAt(m_stepSlots[i])
-                    : (variables.GetVariable(m_path[i]) as EntityVariable)?.Value;
+                var next = provider.SeesSlotsOf(m_stepScopes[i]) ? provider.EntityAt(m_stepSlots[i]) : StepByCollection(provider.Variables, i);
                 provider = entity = next ?? throw new NullEntityInVariablePathException(i_context, m_eRootScope, m_path, i);
             }
 
             return entity!;
         }
+
+        private SimEntity? StepByCollection(VariableCollection i_variables, int i_step) =>
+            i_variables.ReadsBySlot(m_stepScopes[i_step])
+                ? i_variables.EntityAt(m_stepSlots[i_step])
+                : (i_variables.GetVariable(m_path[i_step]) as EntityVariable)?.Value;
 
         private VariableProvider? GetRoot(IntentContext i_context) => m_eRootScope switch
         {
