@@ -129,7 +129,7 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
         if (m_reader is null)
         {
             m_reader = reader;
-            reader.SeeLayout(m_numbers, m_entities, m_layout);
+            reader.SeeLayout(new SlotArrays(m_bySlot, m_numbers, m_entities), m_layout);
         }
     }
 
@@ -311,7 +311,7 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
     private void SetLayout(int layout)
     {
         m_layout = layout;
-        m_reader?.SeeLayout(m_numbers, m_entities, layout);
+        m_reader?.SeeLayout(new SlotArrays(m_bySlot, m_numbers, m_entities), layout);
     }
 
     // A variable placed here has been placed in another collection too, which is now its home: reads by slot must go through the

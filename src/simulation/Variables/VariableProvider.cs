@@ -10,6 +10,7 @@ public class VariableProvider
     // the collection last told this provider. An expression reads a candidate's variables through these, so that its first read of
     // each candidate touches the candidate and the value, and not the collection between them.
     private readonly VariableDefinitionCollection m_slotDefinitions;
+    private BaseVariable?[] m_slotVariables = [];
     private long[] m_slotNumbers = [];
     private SimEntity?[] m_slotEntities = [];
     private int m_slotLayout = -1;
@@ -29,7 +30,7 @@ public class VariableProvider
     public VariableCollection Variables { get; }
 
     /// <summary>
-    /// Whether <see cref="NumberAt"/> and <see cref="EntityAt"/> answer for the slots of <paramref name="definitions"/> without asking
+    /// Whether <see cref="NumberAt"/>, <see cref="EntityAt"/> and <see cref="VariableAt"/> answer for the slots of <paramref name="definitions"/> without asking
     /// the collection. When they do not, ask the collection.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -43,13 +44,17 @@ public class VariableProvider
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal long NumberAt(int slot) => Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(m_slotNumbers), slot);
 
+    /// <summary>The variable at the slot, or null, under the same terms as <see cref="NumberAt"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal BaseVariable? VariableAt(int slot) => Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(m_slotVariables), slot);
+
     /// <summary>The entity at the slot, under the same terms as <see cref="NumberAt"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal SimEntity? EntityAt(int slot) => Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(m_slotEntities), slot);
 
     /// <summary>Called by the collection whenever its arrays or its layout change.</summary>
-    internal void SeeLayout(long[] numbers, SimEntity?[] entities, int layout) =>
-        (m_slotNumbers, m_slotEntities, m_slotLayout) = (numbers, entities, layout);
+    internal void SeeLayout(in SlotArrays arrays, int layout) =>
+        (m_slotVariables, m_slotNumbers, m_slotEntities, m_slotLayout) = (arrays.Variables, arrays.Numbers, arrays.Entities, layout);
 
     /// <summary>0 when the variable is absent, whatever its definition's default.</summary>
     public long GetLong(uint token) => Variables.GetVariable(token) is LongVariable variable ? variable.Value : 0;

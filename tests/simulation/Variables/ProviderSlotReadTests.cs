@@ -28,6 +28,8 @@ public sealed class ProviderSlotReadTests
         Assert.Equal(7L, byPath.Evaluate(m_rig.Context));
         m_rig.Context.Candidate = other;
         Assert.Equal(7L, byCandidate.Evaluate(m_rig.Context));
+        Assert.Same(other.Variables.GetVariable(health), Target("candidate.health").Evaluate(m_rig.Context));
+        Assert.Same(other.Variables.GetVariable(health), Target("host.target.health").Evaluate(m_rig.Context));
 
         other.Variables.SetLong(health, 8);
         next.Variables.RemoveVariable(health);
@@ -50,6 +52,11 @@ public sealed class ProviderSlotReadTests
         Assert.True(definitions.AddVariableDefinition(zeal));
         Assert.Equal((6L, 3L), (Parse("host.zeal").Evaluate(m_rig.Context), Parse("host.health").Evaluate(m_rig.Context)));
     }
+
+    private LongVar Target(string text) =>
+        CreateFromExpression(m_rig.Parser, text, ParseRequirements.VariableOf(NodeValueType.SignedLong), out var expression, out var error)
+            ? (LongVar)expression
+            : throw new InvalidOperationException(error.Message);
 
     private Long Parse(string text) =>
         CreateFromExpression(m_rig.Parser, text, ParseRequirements.Numeric, out var expression, out var error)

@@ -99,8 +99,7 @@ public static partial class BehaviorTreeExpression
             where THolder : struct, IHolder
         {
             var provider = THolder.Of(this, i_context);
-            var variables = provider.Variables;
-            var stored = variables.ReadsBySlot(m_keyScope) ? variables.VariableAt(m_keySlot) : variables.GetVariable(m_key);
+            var stored = provider.SeesSlotsOf(m_keyScope) ? provider.VariableAt(m_keySlot) : StoredByCollection(provider.Variables);
             return stored ?? Missing(provider, i_bCreate);
         }
 
@@ -147,6 +146,9 @@ public static partial class BehaviorTreeExpression
 
         private static (VariableDefinitionCollection?, int) Bind(VariableDefinitionCollection? i_scope, uint i_token) =>
             i_scope?.SlotOf(i_token) is >= 0 and var slot ? (i_scope, slot) : (null, -1);
+
+        private BaseVariable? StoredByCollection(VariableCollection i_variables) =>
+            i_variables.ReadsBySlot(m_keyScope) ? i_variables.VariableAt(m_keySlot) : i_variables.GetVariable(m_key);
 
         private BaseVariable? Missing(VariableProvider i_provider, bool i_bCreate)
         {
