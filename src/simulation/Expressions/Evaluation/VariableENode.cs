@@ -150,18 +150,22 @@ public static partial class BehaviorTreeExpression
         private BaseVariable? StoredByCollection(VariableCollection i_variables) =>
             i_variables.ReadsBySlot(m_keyScope) ? i_variables.VariableAt(m_keySlot) : i_variables.GetVariable(m_key);
 
+        // The variable is not in the holder's collection: its definition's default, or a new one made from it and added.
         private BaseVariable? Missing(VariableProvider i_provider, bool i_bCreate)
         {
-            if (i_bCreate)
-            {
-                return i_provider.GetOrCreateBaseVariable(m_key);
-            }
-
-            var definitions = i_provider.Variables.VDC;
+            var variables = i_provider.Variables;
+            var definitions = variables.VDC;
             var definition = m_keyScope == definitions && m_keySlot < definitions.SlotCount
                 ? definitions.DefinitionAtSlot(m_keySlot)
                 : definitions.GetVariableDefinitionByToken(m_key);
-            return definition?.DefaultValue;
+            if (!i_bCreate || definition is null)
+            {
+                return i_bCreate ? null : definition?.DefaultValue;
+            }
+
+            var created = definition.CreateDefault();
+            variables.AddVariable(created);
+            return created;
         }
 
         private long ReadNumberByToken(IntentContext i_context) => EvaluatePath(i_context, false) switch
