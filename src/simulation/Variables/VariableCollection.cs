@@ -29,6 +29,10 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
     // The version of the definitions for which the arrays answer every read by slot; -1 while they cannot.
     private int m_layout = -1;
 
+    // The first provider over this collection, which is kept told of the arrays and of m_layout, so that a read by slot through it
+    // does not have to look at the collection.
+    private VariableProvider? m_reader;
+
     public VariableDefinitionCollection VDC { get; } = definitions;
 
     public IEnumerable<KeyValuePair<uint, BaseVariable>> All => m_variables;
@@ -119,6 +123,16 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
         }
     }
 
+    /// <summary>Makes the provider the one that is told of the layout, unless another one already is.</summary>
+    internal void AttachReader(VariableProvider reader)
+    {
+        if (m_reader is null)
+        {
+            m_reader = reader;
+            reader.SeeLayout(new SlotArrays(m_bySlot, m_numbers, m_entities), m_layout);
+        }
+    }
+
     /// <summary>Adds the variable unless its token is present.</summary>
     public bool AddVariable(BaseVariable variable)
     {
@@ -176,7 +190,7 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
         m_foreign = 0;
         if (m_placed)
         {
-            m_layout = -1;
+            SetLayout(-1);
             LayOut();
         }
     }
@@ -249,7 +263,7 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
         if (slot >= m_bySlot.Length)
         {
             // The definitions have grown since the last layout, which places the variable with the others.
-            m_layout = -1;
+            SetLayout(-1);
             return;
         }
 
@@ -290,8 +304,14 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
         }
         else if (--m_foreign == 0)
         {
-            m_layout = -1;
+            SetLayout(-1);
         }
+    }
+
+    private void SetLayout(int layout)
+    {
+        m_layout = layout;
+        m_reader?.SeeLayout(new SlotArrays(m_bySlot, m_numbers, m_entities), layout);
     }
 
     // A variable placed here has been placed in another collection too, which is now its home: reads by slot must go through the
@@ -299,7 +319,7 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
     private void Disown()
     {
         m_foreign++;
-        m_layout = -1;
+        SetLayout(-1);
     }
 
     /// <summary>
@@ -327,7 +347,7 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
         m_entities = [];
         m_placed = false;
         m_foreign = 0;
-        m_layout = -1;
+        SetLayout(-1);
     }
 
     // Sizes the arrays to the definitions, places every variable that has a slot, and fills the other slots with the defaults.
@@ -365,11 +385,11 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
 
         if (m_foreign > 0)
         {
-            m_layout = -1;
+            SetLayout(-1);
             return false;
         }
 
-        m_layout = VDC.Version;
+        SetLayout(VDC.Version);
         return true;
     }
 }

@@ -5,7 +5,8 @@ public static partial class BehaviorTreeExpression
     /// <summary>
     /// Cheaper forms of the operators, chosen when an operator has been given its operands. Each evaluates the same operands in the
     /// same order as the operator it stands for, and answers the same: a chain of "and" (or of "or") is one node over all its operands,
-    /// and a comparison of numbers reads a number written in the text, the tick or a number variable without a call to another node.
+    /// and a comparison of numbers reads a number written in the text or the tick in place, and a number variable with one call to
+    /// the variable's read for its holder.
     /// </summary>
     internal static class Specialised
     {
