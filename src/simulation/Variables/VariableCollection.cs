@@ -31,6 +31,10 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
 
     private ulong m_summary = ulong.MaxValue;
 
+    // The definitions' summary places as of the last layout. Places never move, so until the next layout they still hold for every
+    // slot that they cover.
+    private sbyte[] m_summaryPlaces = [];
+
     public VariableDefinitionCollection VDC { get; } = definitions;
 
     public IEnumerable<KeyValuePair<uint, BaseVariable>> All => m_variables;
@@ -122,7 +126,7 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
 
     private void Summarise(int slot, long value)
     {
-        var places = VDC.SummaryPlaces();
+        var places = m_summaryPlaces;
         if ((uint)slot < (uint)places.Length && places[slot] is >= 0 and var place)
         {
             var shift = place * 8;
@@ -385,7 +389,7 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
         }
 
         m_summary = ulong.MaxValue;
-        var places = VDC.SummaryPlaces();
+        var places = m_summaryPlaces = VDC.SummaryPlaces();
         for (var slot = 0; slot < places.Length && slot < m_numbers.Length; slot++)
         {
             if (places[slot] >= 0)
