@@ -43,7 +43,10 @@ public sealed partial class SimGrid
             return new Cells(contents, new eGridCellStatus[i_count], new bool[i_count], new ePassage[i_count], new RoomEntity_SEC?[i_count]);
         }
 
-        /// <summary>Empties the cells, so that they keep no world alive, and keeps them if there is room.</summary>
+        /// <summary>
+        /// Empties the cells, so that they keep no world alive, and keeps them, making room by letting the longest kept go: the grids
+        /// of the latest fights are the likeliest to be asked for again.
+        /// </summary>
         public void HandBack()
         {
             if (Count == 0)
@@ -62,16 +65,24 @@ public sealed partial class SimGrid
             Array.Clear(Rooms);
             lock (s_keptCells)
             {
-                var keptCount = 0;
+                if (Count > c_mostKeptCells)
+                {
+                    return;
+                }
+
+                var keptCount = Count;
                 foreach (var kept in s_keptCells)
                 {
                     keptCount += kept.Count;
                 }
 
-                if (s_keptCells.Count < c_mostKeptGrids && keptCount + Count <= c_mostKeptCells)
+                while (s_keptCells.Count >= c_mostKeptGrids || keptCount > c_mostKeptCells)
                 {
-                    s_keptCells.Add(this);
+                    keptCount -= s_keptCells[0].Count;
+                    s_keptCells.RemoveAt(0);
                 }
+
+                s_keptCells.Add(this);
             }
         }
     }

@@ -3,7 +3,13 @@ using static Simulation.eGridCellStatus;
 
 namespace Halvoran.Simulation.Tests;
 
+// The kept cells are shared by every world of the process: a grid that another test disposes between a hand-back and the next take
+// could push this test's cells out, so nothing else runs beside these tests.
+[CollectionDefinition(nameof(GridCellReuseTests), DisableParallelization = true)]
+public class GridCellReuseCollection;
+
 // A grid that goes hands its cells back, and the next grid of the same size takes them: it must find them as a new grid's.
+[Collection(nameof(GridCellReuseTests))]
 public class GridCellReuseTests
 {
     // A size that no other test's level has, so that the cells handed back here are the ones taken here.
@@ -26,6 +32,12 @@ public class GridCellReuseTests
         var crateCell = first.SimGrid.GetSimEntities(20, 20)!;
         Assert.Equal((GridCellPlacedObstruction, true, 2L), (first.SimGrid.GetCellStatus(20, 20), first.SimGrid.IsCellLocked(21, 21),
             first.SimGrid.GetRoomEntity(10, 10)?.InstanceID));
+
+        // Eight grids of other sizes fill the kept cells first: the latest grid to go is kept all the same.
+        for (var row = 1; row <= 8; row++)
+        {
+            data.World($"""<LevelDefinition bounds="-5 -5 17 {row}"/>""").Dispose();
+        }
 
         first.Dispose();
         Assert.Null(first.SimGrid.GetSimEntities(20, 20));
