@@ -18,7 +18,7 @@ public sealed class PasswordHashing : IDisposable
 
     public PasswordHashing()
     {
-        // Stryker disable once Boolean,String,Initializer : the name only labels the thread, and the backend joins every hasher when it stops
+        // Stryker disable once String : the name only labels the thread
         hashers = [.. Enumerable.Range(0, Math.Max(1, Environment.ProcessorCount / 4))
             .Select(index => new Thread(Hash) { IsBackground = true, Name = $"Password hasher {index}" })];
         Array.ForEach(hashers, hasher => hasher.Start());

@@ -74,7 +74,7 @@ public sealed class SignInLimits(TimeProvider clock)
     private static void Count(Dictionary<string, Failures> failures, string key, int free, DateTimeOffset now)
     {
         // A quiet entry holds nobody back and would start again at one failure, so pruning, whenever it happens, only bounds memory.
-        // Stryker disable once Equality,Block,Statement : when the quiet entries are forgotten changes no try's wait
+        // Stryker disable once Equality,Boolean,Block,Statement : when the quiet entries are forgotten changes no try's wait
         if (failures.Count >= ForgetfulCount)
         {
             failures.Where(pair => IsQuiet(pair.Value, now)).Select(pair => pair.Key).ToList().ForEach(old => failures.Remove(old));

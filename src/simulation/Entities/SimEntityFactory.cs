@@ -228,7 +228,14 @@ public sealed class SimEntityFactory(SimWorld world) : SimWorld.SimWorldComponen
 
     private void SetUpBehaviour(SimEntity entity)
     {
-        entity.AddComponents([.. entity.Definition.ComponentTypes.Select(type => (SimEntityComponent)Activator.CreateInstance(type)!)]);
+        var types = entity.Definition.ComponentTypes;
+        var components = new SimEntityComponent[types.Count];
+        for (var i = 0; i < components.Length; i++)
+        {
+            components[i] = (SimEntityComponent)Activator.CreateInstance(types[i])!;
+        }
+
+        entity.AddComponents(components);
         foreach (var intent in entity.Definition.StartIntents)
         {
             world.TryToStartIntent(entity, entity, intent, null, adoptVars: true);

@@ -29,6 +29,12 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
     // The version of the definitions for which the arrays answer every read by slot; -1 while they cannot.
     private int m_layout = -1;
 
+    // The first provider over this collection, which is kept told of the arrays and of m_layout, so that a read by slot through it
+    // does not have to look at the collection.
+    private VariableProvider? m_reader;
+
+    private ulong m_summary = ulong.MaxValue;
+
     public VariableDefinitionCollection VDC { get; } = definitions;
 
     public IEnumerable<KeyValuePair<uint, BaseVariable>> All => m_variables;
@@ -101,12 +107,30 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
     /// <summary>The variable at the slot: the same as <see cref="GetVariable"/>, without hashing. Ask <see cref="ReadsBySlot"/> first.</summary>
     internal BaseVariable? VariableAt(int slot) => m_bySlot[slot];
 
+    /// <summary>
+    /// The values at the slots of <see cref="VariableDefinitionCollection.SummaryTokens"/>, a byte each in their order: the value
+    /// where it is 0 to 254, else 255, as for a token without a slot. It mirrors the arrays, and holds whenever
+    /// <see cref="ReadsBySlot"/> does.
+    /// </summary>
+    internal ulong Summary => m_summary;
+
     internal void StoreNumber(int slot, long value)
     {
         var numbers = m_numbers;
         if ((uint)slot < (uint)numbers.Length)
         {
             numbers[slot] = value;
+            Summarise(slot, value);
+        }
+    }
+
+    private void Summarise(int slot, long value)
+    {
+        var places = VDC.SummaryPlaces();
+        if ((uint)slot < (uint)places.Length && places[slot] is >= 0 and var place)
+        {
+            var shift = place * 8;
+            m_summary = (m_summary & ~(0xFFUL << shift)) | ((ulong)value < 255 ? (ulong)value : 255) << shift;
         }
     }
 
@@ -116,6 +140,16 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
         if ((uint)slot < (uint)entities.Length)
         {
             entities[slot] = value;
+        }
+    }
+
+    /// <summary>Makes the provider the one that is told of the layout, unless another one already is.</summary>
+    internal void AttachReader(VariableProvider reader)
+    {
+        if (m_reader is null)
+        {
+            m_reader = reader;
+            reader.SeeLayout(new SlotArrays(m_bySlot, m_numbers, m_entities), m_layout);
         }
     }
 
@@ -176,7 +210,7 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
         m_foreign = 0;
         if (m_placed)
         {
-            m_layout = -1;
+            SetLayout(-1);
             LayOut();
         }
     }
@@ -249,7 +283,7 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
         if (slot >= m_bySlot.Length)
         {
             // The definitions have grown since the last layout, which places the variable with the others.
-            m_layout = -1;
+            SetLayout(-1);
             return;
         }
 
@@ -283,6 +317,7 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
 
         m_bySlot[slot] = null;
         m_numbers[slot] = slot < VDC.SlotCount ? VDC.DefaultNumbers()[slot] : 0;
+        Summarise(slot, m_numbers[slot]);
         m_entities[slot] = null;
         if (variable.Home == this)
         {
@@ -290,8 +325,14 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
         }
         else if (--m_foreign == 0)
         {
-            m_layout = -1;
+            SetLayout(-1);
         }
+    }
+
+    private void SetLayout(int layout)
+    {
+        m_layout = layout;
+        m_reader?.SeeLayout(new SlotArrays(m_bySlot, m_numbers, m_entities), layout);
     }
 
     // A variable placed here has been placed in another collection too, which is now its home: reads by slot must go through the
@@ -299,7 +340,7 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
     private void Disown()
     {
         m_foreign++;
-        m_layout = -1;
+        SetLayout(-1);
     }
 
     /// <summary>
@@ -327,7 +368,7 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
         m_entities = [];
         m_placed = false;
         m_foreign = 0;
-        m_layout = -1;
+        SetLayout(-1);
     }
 
     // Sizes the arrays to the definitions, places every variable that has a slot, and fills the other slots with the defaults.
@@ -363,13 +404,23 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
             }
         }
 
+        m_summary = ulong.MaxValue;
+        var places = VDC.SummaryPlaces();
+        for (var slot = 0; slot < places.Length && slot < m_numbers.Length; slot++)
+        {
+            if (places[slot] >= 0)
+            {
+                Summarise(slot, m_numbers[slot]);
+            }
+        }
+
         if (m_foreign > 0)
         {
-            m_layout = -1;
+            SetLayout(-1);
             return false;
         }
 
-        m_layout = VDC.Version;
+        SetLayout(VDC.Version);
         return true;
     }
 }

@@ -5,7 +5,8 @@ public static partial class BehaviorTreeExpression
     /// <summary>
     /// Cheaper forms of the operators, chosen when an operator has been given its operands. Each evaluates the same operands in the
     /// same order as the operator it stands for, and answers the same: a chain of "and" (or of "or") is one node over all its operands,
-    /// and a comparison of numbers reads a number written in the text, the tick or a number variable without a call to another node.
+    /// and a comparison of numbers reads a number written in the text or the tick in place, and a number variable with one call to
+    /// the variable's read for its holder.
     /// </summary>
     internal static class Specialised
     {
@@ -138,13 +139,15 @@ public static partial class BehaviorTreeExpression
 
     /// <summary>A comparison of two numbers, the left read first. It answers for the operator that it stands for.</summary>
     internal sealed class CompareNumbersENode<TTest, TLeft, TRight>(BinaryOperatorENode i_operator, TLeft i_left, TRight i_right)
-        : BooleanBinaryOperatorENode
+        : BooleanBinaryOperatorENode, ISpecialisedComparison
         where TTest : struct, INumberTest
         where TLeft : struct, INumber
         where TRight : struct, INumber
     {
         private readonly TLeft m_left = i_left;
         private readonly TRight m_right = i_right;
+
+        public BinaryOperatorENode Operator => i_operator;
 
         public override NodeValueType GetOperandTypes() => i_operator.GetOperandTypes();
 
@@ -168,6 +171,12 @@ public static partial class BehaviorTreeExpression
         public override ExpressionTraits Traits => m_left.Traits | m_right.Traits;
 
         public override bool GetBooleanValue(IntentContext i_context) => TTest.Holds(m_left.Read(i_context), m_right.Read(i_context));
+    }
+
+    /// <summary>A cheaper form of a comparison, which gives the operator that it stands for, with its operands.</summary>
+    internal interface ISpecialisedComparison
+    {
+        BinaryOperatorENode Operator { get; }
     }
 
     internal interface INumberTest

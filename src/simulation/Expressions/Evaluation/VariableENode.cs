@@ -86,6 +86,10 @@ public static partial class BehaviorTreeExpression
 
         public IReadOnlyList<uint> GetPath() => m_path;
 
+        /// <summary>Where a variable without a path is read by slot: its root, the definitions that it is bound to and its slot there.</summary>
+        internal (VariableRootScopeType Root, VariableDefinitionCollection? Definitions, int Slot) Binding =>
+            (m_path.Length == 0 ? m_eRootScope : VariableRootScopeType.Invalid, m_keyScope, m_keySlot);
+
         public uint GetKey() => m_key;
 
         /// <summary>
@@ -99,8 +103,7 @@ public static partial class BehaviorTreeExpression
             where THolder : struct, IHolder
         {
             var provider = THolder.Of(this, i_context);
-            var variables = provider.Variables;
-            var stored = variables.ReadsBySlot(m_keyScope) ? variables.VariableAt(m_keySlot) : variables.GetVariable(m_key);
+            var stored = provider.SeesSlotsOf(m_keyScope) ? provider.VariableAt(m_keySlot) : StoredByCollection(provider.Variables);
             return stored ?? Missing(provider, i_bCreate);
         }
 
@@ -109,7 +112,13 @@ public static partial class BehaviorTreeExpression
         protected long ReadNumber<THolder>(IntentContext i_context)
             where THolder : struct, IHolder
         {
-            var variables = THolder.Of(this, i_context).Variables;
+            var provider = THolder.Of(this, i_context);
+            if (provider.SeesSlotsOf(m_keyScope))
+            {
+                return provider.NumberAt(m_keySlot);
+            }
+
+            var variables = provider.Variables;
             return variables.ReadsBySlot(m_keyScope) ? variables.NumberAt(m_keySlot) : ReadNumberByToken(i_context);
         }
 
@@ -117,7 +126,13 @@ public static partial class BehaviorTreeExpression
         protected SimEntity? ReadEntity<THolder>(IntentContext i_context)
             where THolder : struct, IHolder
         {
-            var variables = THolder.Of(this, i_context).Variables;
+            var provider = THolder.Of(this, i_context);
+            if (provider.SeesSlotsOf(m_keyScope))
+            {
+                return provider.EntityAt(m_keySlot);
+            }
+
+            var variables = provider.Variables;
             return variables.ReadsBySlot(m_keyScope) ? variables.EntityAt(m_keySlot) : (EvaluatePath(i_context, false) as EntityVariable)?.Value;
         }
 
@@ -136,18 +151,25 @@ public static partial class BehaviorTreeExpression
         private static (VariableDefinitionCollection?, int) Bind(VariableDefinitionCollection? i_scope, uint i_token) =>
             i_scope?.SlotOf(i_token) is >= 0 and var slot ? (i_scope, slot) : (null, -1);
 
+        private BaseVariable? StoredByCollection(VariableCollection i_variables) =>
+            i_variables.ReadsBySlot(m_keyScope) ? i_variables.VariableAt(m_keySlot) : i_variables.GetVariable(m_key);
+
+        // The variable is not in the holder's collection: its definition's default, or a new one made from it and added.
         private BaseVariable? Missing(VariableProvider i_provider, bool i_bCreate)
         {
-            if (i_bCreate)
-            {
-                return i_provider.GetOrCreateBaseVariable(m_key);
-            }
-
-            var definitions = i_provider.Variables.VDC;
+            var variables = i_provider.Variables;
+            var definitions = variables.VDC;
             var definition = m_keyScope == definitions && m_keySlot < definitions.SlotCount
                 ? definitions.DefinitionAtSlot(m_keySlot)
                 : definitions.GetVariableDefinitionByToken(m_key);
-            return definition?.DefaultValue;
+            if (!i_bCreate || definition is null)
+            {
+                return i_bCreate ? null : definition?.DefaultValue;
+            }
+
+            var created = definition.CreateDefault();
+            variables.AddVariable(created);
+            return created;
         }
 
         private long ReadNumberByToken(IntentContext i_context) => EvaluatePath(i_context, false) switch
@@ -172,15 +194,17 @@ public static partial class BehaviorTreeExpression
             SimEntity? entity = null;
             for (var i = 0; i < m_path.Length; i++)
             {
-                var variables = provider.Variables;
-                var next = variables.ReadsBySlot(m_stepScopes[i])
-                    ? variables.EntityAt(m_stepSlots[i])
-                    : (variables.GetVariable(m_path[i]) as EntityVariable)?.Value;
+                var next = provider.SeesSlotsOf(m_stepScopes[i]) ? provider.EntityAt(m_stepSlots[i]) : StepByCollection(provider.Variables, i);
                 provider = entity = next ?? throw new NullEntityInVariablePathException(i_context, m_eRootScope, m_path, i);
             }
 
             return entity!;
         }
+
+        private SimEntity? StepByCollection(VariableCollection i_variables, int i_step) =>
+            i_variables.ReadsBySlot(m_stepScopes[i_step])
+                ? i_variables.EntityAt(m_stepSlots[i_step])
+                : (i_variables.GetVariable(m_path[i_step]) as EntityVariable)?.Value;
 
         private VariableProvider? GetRoot(IntentContext i_context) => m_eRootScope switch
         {

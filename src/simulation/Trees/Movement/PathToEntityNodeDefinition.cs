@@ -48,8 +48,11 @@ public sealed class PathToEntityNodeDefinition : PathNodeDefinition
             return BT_Error;
         }
 
-        var tester = GenerateNodeTester(i_context, target, pathing);
-        var result = Walk(pathing, GenerateSearchParameters(i_context, target, tester));
+        // Nothing is evaluated or written between the tester's range and the request's, so a range without effects is read once.
+        var range = Range.EvaluateInt(i_context);
+        var tester = GenerateNodeTester(i_context, target, pathing, range);
+        var requestRange = Range.Traits.IsEffectFree ? range : Range.EvaluateInt(i_context);
+        var result = Walk(pathing, GenerateSearchParameters(i_context, target, tester, requestRange));
         var heading = pathing switch
         {
             { State: ePathingState.PS_Failed } => SimEntity.s_nInvalidPosition,
@@ -72,9 +75,9 @@ public sealed class PathToEntityNodeDefinition : PathNodeDefinition
         return cells;
     }
 
-    private SimGrid.FindNearestToSimEntityTester GenerateNodeTester(IntentContext i_context, SimEntity i_target, Pathing_SEC i_pathing)
+    private SimGrid.FindNearestToSimEntityTester GenerateNodeTester(
+        IntentContext i_context, SimEntity i_target, Pathing_SEC i_pathing, int i_range)
     {
-        var range = Range.EvaluateInt(i_context);
         var bounds = i_target.Footprint.AttackableBounds;
         var tester = i_context.World.NodeScratch.EntityTester;
         tester.Reset();
@@ -85,15 +88,15 @@ public sealed class PathToEntityNodeDefinition : PathNodeDefinition
         tester.FilterContext = i_context;
         tester.RespectLockedCells = RespectLockedCells;
         tester.PreferCloseToTarget = PreferCloseToTarget;
-        tester.RangeSqr = range * range;
+        tester.RangeSqr = i_range * i_range;
         tester.AttackFromBoundsPadding = (Math.Max(bounds.length, bounds.width) * 3 / 2) + 2;
         tester.AttackableCells = GenerateAttackableCells(i_context, i_target);
         return tester;
     }
 
-    private SearchParameters GenerateSearchParameters(IntentContext i_context, SimEntity i_target, NodeTester i_tester)
+    private SearchParameters GenerateSearchParameters(IntentContext i_context, SimEntity i_target, NodeTester i_tester, int i_range)
     {
-        var request = i_context.World.NodeScratch.Request(HostOf(i_context), i_target.Cell, i_tester, Range.EvaluateInt(i_context));
+        var request = i_context.World.NodeScratch.Request(HostOf(i_context), i_target.Cell, i_tester, i_range);
         request.PathThroughWindows = PathThroughWindows.Evaluate(i_context);
         request.TreatBreakableAsImpossible = !FindBreakables.Evaluate(i_context);
         return request;
