@@ -46,6 +46,31 @@ public class ProfilerTests
         Assert.Throws<ObjectDisposedException>(() => profiler.IsEnabled = true);
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_profiler_disposed_in_the_middle_of_a_tick_hands_that_tick_to_no_one(bool disposed, int count)
+    {
+        var world = SimData.Standard().Intent("Work", Sequence(Broadcast("Slow"))).World();
+        DebuggerTests.Attach(world);
+        var profiler = world.Profiler = new ToggleableProfiler(world) { IsEnabled = true };
+        List<ProfileFrame> frames = [];
+        profiler.FrameGenerated += (_, e) => frames.Add(e.Frame!);
+        var host = world.Spawn("Marker");
+        host.IntentEventDispatcher += (_, _, _) =>
+        {
+            if (disposed)
+            {
+                profiler.Dispose();
+            }
+        };
+
+        world.Start("Work", host);
+        world.Run();
+
+        Assert.Equal(count, frames.Count);
+    }
+
     // Takes a millisecond to rise and another to fall, outside every section but the tick's own.
     private static BoolVariable SlowTrigger(FakeTimeProvider clock)
     {
