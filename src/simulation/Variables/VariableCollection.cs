@@ -33,8 +33,6 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
     // does not have to look at the collection.
     private VariableProvider? m_reader;
 
-    private ulong m_summary = ulong.MaxValue;
-
     public VariableDefinitionCollection VDC { get; } = definitions;
 
     public IEnumerable<KeyValuePair<uint, BaseVariable>> All => m_variables;
@@ -107,30 +105,12 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
     /// <summary>The variable at the slot: the same as <see cref="GetVariable"/>, without hashing. Ask <see cref="ReadsBySlot"/> first.</summary>
     internal BaseVariable? VariableAt(int slot) => m_bySlot[slot];
 
-    /// <summary>
-    /// The values at the slots of <see cref="VariableDefinitionCollection.SummaryTokens"/>, a byte each in their order: the value
-    /// where it is 0 to 254, else 255, as for a token without a slot. It mirrors the arrays, and holds whenever
-    /// <see cref="ReadsBySlot"/> does.
-    /// </summary>
-    internal ulong Summary => m_summary;
-
     internal void StoreNumber(int slot, long value)
     {
         var numbers = m_numbers;
         if ((uint)slot < (uint)numbers.Length)
         {
             numbers[slot] = value;
-            Summarise(slot, value);
-        }
-    }
-
-    private void Summarise(int slot, long value)
-    {
-        var places = VDC.SummaryPlaces();
-        if ((uint)slot < (uint)places.Length && places[slot] is >= 0 and var place)
-        {
-            var shift = place * 8;
-            m_summary = (m_summary & ~(0xFFUL << shift)) | ((ulong)value < 255 ? (ulong)value : 255) << shift;
         }
     }
 
@@ -317,7 +297,6 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
 
         m_bySlot[slot] = null;
         m_numbers[slot] = slot < VDC.SlotCount ? VDC.DefaultNumbers()[slot] : 0;
-        Summarise(slot, m_numbers[slot]);
         m_entities[slot] = null;
         if (variable.Home == this)
         {
@@ -401,16 +380,6 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
                 {
                     Place(slot, variable);
                 }
-            }
-        }
-
-        m_summary = ulong.MaxValue;
-        var places = VDC.SummaryPlaces();
-        for (var slot = 0; slot < places.Length && slot < m_numbers.Length; slot++)
-        {
-            if (places[slot] >= 0)
-            {
-                Summarise(slot, m_numbers[slot]);
             }
         }
 

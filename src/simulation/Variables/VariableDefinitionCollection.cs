@@ -21,7 +21,6 @@ public class VariableDefinitionCollection : IXmlSimObject
     // The default of each place as a number (a truth value as 1 or 0), with the version that it was made for. Worlds on other threads
     // share the definitions, so it is replaced whole, in one reference, and never changed.
     private Defaults? defaults;
-    private SummaryLayout? summaryPlaces;
 
     // The slot arrays that collections have handed back when their holders ended, emptied, for the first reads of new collections.
     // Worlds on other threads share the definitions, so it is locked.
@@ -46,15 +45,6 @@ public class VariableDefinitionCollection : IXmlSimObject
             Add(token, new VariableDefinition(definition));
         }
     }
-
-    /// <summary>
-    /// The entity variables whose values every laid-out collection keeps in <see cref="VariableCollection.Summary"/> as well: those
-    /// by which a detector turns most candidates away, so that it can do so without reading their arrays.
-    /// </summary>
-    internal static readonly uint[] SummaryTokens =
-    [
-        .. new[] { "isFighter", "isAttackable", "team", "isPrize", "holdsLoot", "isWalker", "isAttacker" }.Select(HashFunction.ComputeStrHash),
-    ];
 
     /// <summary>Changes whenever a definition is added or removed.</summary>
     public int Version { get; private set; }
@@ -94,31 +84,6 @@ public class VariableDefinitionCollection : IXmlSimObject
 
         defaults = new Defaults(Version, numbers);
         return numbers;
-    }
-
-    /// <summary>
-    /// For each slot, its place in a collection's <see cref="VariableCollection.Summary"/> (the index of its token in
-    /// <see cref="SummaryTokens"/>), or −1. Made again after every change of the definitions, and must not be written.
-    /// </summary>
-    internal sbyte[] SummaryPlaces()
-    {
-        if (summaryPlaces is { } made && made.Version == Version)
-        {
-            return made.Places;
-        }
-
-        var places = new sbyte[SlotCount];
-        Array.Fill(places, (sbyte)-1);
-        for (var place = 0; place < SummaryTokens.Length; place++)
-        {
-            if (SlotOf(SummaryTokens[place]) is >= 0 and var slot)
-            {
-                places[slot] = (sbyte)place;
-            }
-        }
-
-        summaryPlaces = new SummaryLayout(Version, places);
-        return places;
     }
 
     /// <summary>Arrays of <see cref="SlotCount"/> places for a collection's layout: handed back ones where there are, else new ones.</summary>
@@ -272,6 +237,4 @@ public class VariableDefinitionCollection : IXmlSimObject
     private const int MaxSparePlaces = 1 << 18;
 
     private sealed record Defaults(int Version, long[] Numbers);
-
-    private sealed record SummaryLayout(int Version, sbyte[] Places);
 }

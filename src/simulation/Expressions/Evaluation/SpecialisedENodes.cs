@@ -139,15 +139,13 @@ public static partial class BehaviorTreeExpression
 
     /// <summary>A comparison of two numbers, the left read first. It answers for the operator that it stands for.</summary>
     internal sealed class CompareNumbersENode<TTest, TLeft, TRight>(BinaryOperatorENode i_operator, TLeft i_left, TRight i_right)
-        : BooleanBinaryOperatorENode, ISpecialisedComparison
+        : BooleanBinaryOperatorENode
         where TTest : struct, INumberTest
         where TLeft : struct, INumber
         where TRight : struct, INumber
     {
         private readonly TLeft m_left = i_left;
         private readonly TRight m_right = i_right;
-
-        public BinaryOperatorENode Operator => i_operator;
 
         public override NodeValueType GetOperandTypes() => i_operator.GetOperandTypes();
 
@@ -171,12 +169,6 @@ public static partial class BehaviorTreeExpression
         public override ExpressionTraits Traits => m_left.Traits | m_right.Traits;
 
         public override bool GetBooleanValue(IntentContext i_context) => TTest.Holds(m_left.Read(i_context), m_right.Read(i_context));
-    }
-
-    /// <summary>A cheaper form of a comparison, which gives the operator that it stands for, with its operands.</summary>
-    internal interface ISpecialisedComparison
-    {
-        BinaryOperatorENode Operator { get; }
     }
 
     internal interface INumberTest

@@ -86,10 +86,6 @@ public static partial class BehaviorTreeExpression
 
         public IReadOnlyList<uint> GetPath() => m_path;
 
-        /// <summary>Where a variable without a path is read by slot: its root, the definitions that it is bound to and its slot there.</summary>
-        internal (VariableRootScopeType Root, VariableDefinitionCollection? Definitions, int Slot) Binding =>
-            (m_path.Length == 0 ? m_eRootScope : VariableRootScopeType.Invalid, m_keyScope, m_keySlot);
-
         public uint GetKey() => m_key;
 
         /// <summary>

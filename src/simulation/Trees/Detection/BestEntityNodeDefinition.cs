@@ -18,14 +18,11 @@ public abstract class BestEntityNodeDefinition : DetectorNodeDefinition
 
         output.SetValue(null);
         var candidates = DetectEntities(i_context);
-        var screen = ScreenOf(FilterExpression, i_context);
-        var passedOver = false;
         long bestScore = 0;
         for (var i = candidates.Count - 1; i >= 0; i--)
         {
             var candidate = candidates[i];
-            passedOver = screen is not null && screen.Rejects(candidate, i_context);
-            if (passedOver || !Passes(FilterExpression, candidate, i_context))
+            if (!Passes(FilterExpression, candidate, i_context))
             {
                 continue;
             }
@@ -43,7 +40,6 @@ public abstract class BestEntityNodeDefinition : DetectorNodeDefinition
             }
         }
 
-        LeaveCandidate(candidates, passedOver, i_context);
         CleanupAfterDetectEntities(i_context);
         return SucceedIf(output.Value is not null);
     }

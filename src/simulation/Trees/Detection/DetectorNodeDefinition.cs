@@ -90,39 +90,6 @@ public abstract class DetectorNodeDefinition : BehaviorTreeNodeDefinition
         return i_filter.Evaluate(i_context);
     }
 
-    /// <summary>
-    /// The screen of the filter's leading conjuncts for this search, or null. A candidate that it rejects is passed over: the filter
-    /// would have turned it away with nothing done but making it the candidate, which <see cref="LeaveCandidate"/> makes good.
-    /// </summary>
-    private protected CandidateScreen? ScreenOf(Bool i_filter, IntentContext i_context)
-    {
-        if (i_context.Host is null || i_filter.GetRoot() is not { } root)
-        {
-            return null;
-        }
-
-        if (m_screen is not { } screen || screen.Root != root)
-        {
-            m_screen = screen = new ScreenOfRoot(root, CandidateScreen.Of(i_filter));
-        }
-
-        return screen.Screen;
-    }
-
-    /// <summary>After a search whose last candidate was passed over, makes it the context's candidate, as visiting it would have.</summary>
-    protected static void LeaveCandidate(ReadOnlySimEntityList i_candidates, bool i_lastPassedOver, IntentContext i_context)
-    {
-        if (i_lastPassedOver && i_candidates.Count > 0)
-        {
-            i_context.Candidate = i_candidates[0];
-        }
-    }
-
-    // Built once for the filter's root, which an edit of the filter replaces; worlds on other threads share it.
-    private ScreenOfRoot? m_screen;
-
-    private sealed record ScreenOfRoot(EvaluationNode Root, CandidateScreen? Screen);
-
     private static bool DetectInAllRooms(IntentContext i_context, List<SimEntity> o_entities)
     {
         foreach (var entity in i_context.World.AllEntities)

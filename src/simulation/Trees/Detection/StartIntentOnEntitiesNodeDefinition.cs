@@ -29,12 +29,9 @@ public sealed class StartIntentOnEntitiesNodeDefinition : DetectorNodeDefinition
     private eBehaviorTreeNodeState StartOnAll(ReadOnlySimEntityList i_candidates, IntentContext i_context)
     {
         var intent = i_context.World.IntentDefinitionManager.GetIntent(IntentToken);
-        var screen = ScreenOf(FilterExpression, i_context);
-        var passedOver = false;
         for (var i = i_candidates.Count - 1; i >= 0; i--)
         {
-            passedOver = screen is not null && screen.Rejects(i_candidates[i], i_context);
-            if (passedOver || !Passes(FilterExpression, i_candidates[i], i_context))
+            if (!Passes(FilterExpression, i_candidates[i], i_context))
             {
                 continue;
             }
@@ -47,7 +44,6 @@ public sealed class StartIntentOnEntitiesNodeDefinition : DetectorNodeDefinition
             i_context.TryStartIntent(i_candidates[i], intent, Expressions);
         }
 
-        LeaveCandidate(i_candidates, passedOver, i_context);
         return BT_Success;
     }
 }
