@@ -280,8 +280,6 @@ public static partial class BehaviorTreeExpression
             VariableDefinitionCollection? i_entityDefinitions = null) =>
             Specialise(i_rootScope, i_path.Count, new Maker(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions));
 
-
-
         private sealed class Maker(
             VariableRootScopeType i_rootScope,
             IEnumerable<uint> i_path,
@@ -305,11 +303,7 @@ public static partial class BehaviorTreeExpression
             public override long GetLongValue(IntentContext i_context) => ReadNumber<THolder>(i_context);
 
             public override LongVariable? GetLongVar(IntentContext i_context) => (LongVariable?)EvaluatePath<THolder>(i_context, true);
-
-
-
         }
-
     }
 
     /// <summary>A truth variable. <see cref="Create"/> gives the form for its holder.</summary>
@@ -376,8 +370,6 @@ public static partial class BehaviorTreeExpression
             VariableDefinitionCollection? i_entityDefinitions = null) =>
             Specialise(i_rootScope, i_path.Count, new Maker(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions));
 
-
-
         private sealed class Maker(
             VariableRootScopeType i_rootScope,
             IEnumerable<uint> i_path,
@@ -401,10 +393,6 @@ public static partial class BehaviorTreeExpression
             public override SimEntity? GetEntityValue(IntentContext i_context) => ReadEntity<THolder>(i_context);
 
             public override EntityVariable? GetEntityVar(IntentContext i_context) => (EntityVariable?)EvaluatePath<THolder>(i_context, true);
-
-
-
         }
-
     }
 }
