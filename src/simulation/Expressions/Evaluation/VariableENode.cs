@@ -57,6 +57,12 @@ public static partial class BehaviorTreeExpression
             (m_keyScope, m_keySlot) = Bind(m_path.Length == 0 ? i_rootDefinitions : i_entityDefinitions, i_key);
         }
 
+        /// <summary>The same, from a site that a node's kinds hand on to the form made for its holder.</summary>
+        protected VariableENode(Site i_site)
+            : this(i_site.RootScope, i_site.Path, i_site.Key, i_site.RootDefinitions, i_site.EntityDefinitions)
+        {
+        }
+
         public override NodeBindingType GetBindingType() => NodeBindingType.Variable;
 
         /// <summary>
@@ -221,6 +227,14 @@ public static partial class BehaviorTreeExpression
             static abstract VariableProvider Of(VariableENode i_node, IntentContext i_context);
         }
 
+        /// <summary>What a variable node is built from: its root, its path, its name and the definitions that bind them.</summary>
+        public sealed record Site(
+            VariableRootScopeType RootScope,
+            IEnumerable<uint> Path,
+            uint Key,
+            VariableDefinitionCollection? RootDefinitions,
+            VariableDefinitionCollection? EntityDefinitions);
+
         /// <summary>Makes a node of one kind for a holder.</summary>
         protected internal interface ISpecialiser<out TNode>
         {
@@ -262,13 +276,7 @@ public static partial class BehaviorTreeExpression
     }
 
     /// <summary>A number variable. <see cref="Create"/> gives the form for its holder.</summary>
-    public abstract class LongVarENode(
-        VariableRootScopeType i_rootScope,
-        IEnumerable<uint> i_path,
-        uint i_key,
-        VariableDefinitionCollection? i_rootDefinitions,
-        VariableDefinitionCollection? i_entityDefinitions)
-        : VariableENode(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions)
+    public abstract class LongVarENode(VariableENode.Site i_site) : VariableENode(i_site)
     {
         public override NodeValueType GetValueType() => NodeValueType.SignedLong;
 
@@ -278,26 +286,15 @@ public static partial class BehaviorTreeExpression
             uint i_key,
             VariableDefinitionCollection? i_rootDefinitions = null,
             VariableDefinitionCollection? i_entityDefinitions = null) =>
-            Specialise(i_rootScope, i_path.Count, new Maker(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions));
+            Specialise(i_rootScope, i_path.Count, new Maker(new Site(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions)));
 
-        private sealed class Maker(
-            VariableRootScopeType i_rootScope,
-            IEnumerable<uint> i_path,
-            uint i_key,
-            VariableDefinitionCollection? i_rootDefinitions,
-            VariableDefinitionCollection? i_entityDefinitions) : ISpecialiser<LongVarENode>
+        private sealed class Maker(Site i_site) : ISpecialiser<LongVarENode>
         {
             public LongVarENode Make<THolder>()
-                where THolder : struct, IHolder => new Held<THolder>(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions);
+                where THolder : struct, IHolder => new Held<THolder>(i_site);
         }
 
-        private sealed class Held<THolder>(
-            VariableRootScopeType i_rootScope,
-            IEnumerable<uint> i_path,
-            uint i_key,
-            VariableDefinitionCollection? i_rootDefinitions,
-            VariableDefinitionCollection? i_entityDefinitions)
-            : LongVarENode(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions)
+        private sealed class Held<THolder>(Site i_site) : LongVarENode(i_site)
             where THolder : struct, IHolder
         {
             public override long GetLongValue(IntentContext i_context) => ReadNumber<THolder>(i_context);
@@ -307,13 +304,7 @@ public static partial class BehaviorTreeExpression
     }
 
     /// <summary>A truth variable. <see cref="Create"/> gives the form for its holder.</summary>
-    public abstract class BooleanVarENode(
-        VariableRootScopeType i_rootScope,
-        IEnumerable<uint> i_path,
-        uint i_key,
-        VariableDefinitionCollection? i_rootDefinitions,
-        VariableDefinitionCollection? i_entityDefinitions)
-        : VariableENode(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions)
+    public abstract class BooleanVarENode(VariableENode.Site i_site) : VariableENode(i_site)
     {
         public override NodeValueType GetValueType() => NodeValueType.Boolean;
 
@@ -323,26 +314,15 @@ public static partial class BehaviorTreeExpression
             uint i_key,
             VariableDefinitionCollection? i_rootDefinitions = null,
             VariableDefinitionCollection? i_entityDefinitions = null) =>
-            Specialise(i_rootScope, i_path.Count, new Maker(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions));
+            Specialise(i_rootScope, i_path.Count, new Maker(new Site(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions)));
 
-        private sealed class Maker(
-            VariableRootScopeType i_rootScope,
-            IEnumerable<uint> i_path,
-            uint i_key,
-            VariableDefinitionCollection? i_rootDefinitions,
-            VariableDefinitionCollection? i_entityDefinitions) : ISpecialiser<BooleanVarENode>
+        private sealed class Maker(Site i_site) : ISpecialiser<BooleanVarENode>
         {
             public BooleanVarENode Make<THolder>()
-                where THolder : struct, IHolder => new Held<THolder>(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions);
+                where THolder : struct, IHolder => new Held<THolder>(i_site);
         }
 
-        private sealed class Held<THolder>(
-            VariableRootScopeType i_rootScope,
-            IEnumerable<uint> i_path,
-            uint i_key,
-            VariableDefinitionCollection? i_rootDefinitions,
-            VariableDefinitionCollection? i_entityDefinitions)
-            : BooleanVarENode(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions)
+        private sealed class Held<THolder>(Site i_site) : BooleanVarENode(i_site)
             where THolder : struct, IHolder
         {
             public override bool GetBooleanValue(IntentContext i_context) => ReadNumber<THolder>(i_context) != 0;
@@ -352,13 +332,7 @@ public static partial class BehaviorTreeExpression
     }
 
     /// <summary>An entity variable. <see cref="Create"/> gives the form for its holder.</summary>
-    public abstract class EntityVarENode(
-        VariableRootScopeType i_rootScope,
-        IEnumerable<uint> i_path,
-        uint i_key,
-        VariableDefinitionCollection? i_rootDefinitions,
-        VariableDefinitionCollection? i_entityDefinitions)
-        : VariableENode(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions)
+    public abstract class EntityVarENode(VariableENode.Site i_site) : VariableENode(i_site)
     {
         public override NodeValueType GetValueType() => NodeValueType.Entity;
 
@@ -368,26 +342,15 @@ public static partial class BehaviorTreeExpression
             uint i_key,
             VariableDefinitionCollection? i_rootDefinitions = null,
             VariableDefinitionCollection? i_entityDefinitions = null) =>
-            Specialise(i_rootScope, i_path.Count, new Maker(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions));
+            Specialise(i_rootScope, i_path.Count, new Maker(new Site(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions)));
 
-        private sealed class Maker(
-            VariableRootScopeType i_rootScope,
-            IEnumerable<uint> i_path,
-            uint i_key,
-            VariableDefinitionCollection? i_rootDefinitions,
-            VariableDefinitionCollection? i_entityDefinitions) : ISpecialiser<EntityVarENode>
+        private sealed class Maker(Site i_site) : ISpecialiser<EntityVarENode>
         {
             public EntityVarENode Make<THolder>()
-                where THolder : struct, IHolder => new Held<THolder>(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions);
+                where THolder : struct, IHolder => new Held<THolder>(i_site);
         }
 
-        private sealed class Held<THolder>(
-            VariableRootScopeType i_rootScope,
-            IEnumerable<uint> i_path,
-            uint i_key,
-            VariableDefinitionCollection? i_rootDefinitions,
-            VariableDefinitionCollection? i_entityDefinitions)
-            : EntityVarENode(i_rootScope, i_path, i_key, i_rootDefinitions, i_entityDefinitions)
+        private sealed class Held<THolder>(Site i_site) : EntityVarENode(i_site)
             where THolder : struct, IHolder
         {
             public override SimEntity? GetEntityValue(IntentContext i_context) => ReadEntity<THolder>(i_context);
