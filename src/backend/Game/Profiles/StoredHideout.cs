@@ -154,6 +154,7 @@ public sealed class StoredHideout(Guid player, PlayerProfile profile, Database d
             RequireBuildable(sent);
             return sent;
         }
+        // Stryker disable once Block : an emptied block returns the method's default, which is this null
         catch (InvalidDataException)
         {
             return null;
