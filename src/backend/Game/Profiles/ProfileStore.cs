@@ -70,6 +70,7 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
     {
         lock (editedKept)
         {
+            // Stryker disable once Block : a nested keeping that stops the outer one early only has later reads decode the same records
             if (!editedKept.TryAdd(player, null))
             {
                 return NothingToForget;
@@ -106,10 +107,12 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
         }
 
         var decoded = new Decoded(stored, Decode(stored), clock.Utc(), revision);
+        // Stryker disable once Boolean,Statement,Block : loaded ahead or not, the edit's first look at the hideout gives the same layout
         if (withHideout)
         {
             decoded.Profile.LoadHideoutAhead();
         }
+        // Stryker disable once Block : without the copy, the edit decodes the same records itself
         lock (decodedAhead)
         {
             decodedAhead[player] = decoded;
@@ -119,6 +122,7 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
         {
             lock (decodedAhead)
             {
+                // Stryker disable once Logical,Boolean,Equality,Statement,Block : an edit takes a copy left only at the stored revision
                 if (decodedAhead.TryGetValue(player, out var kept) && kept == decoded)
                 {
                     decodedAhead.Remove(player);
@@ -159,6 +163,8 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
     public void Edit(Guid player, Action<PlayerProfile> change) => Edit(player, profile =>
     {
         change(profile);
+
+        // Stryker disable once Boolean : the result of an action is thrown away
         return true;
     });
 
