@@ -82,10 +82,12 @@ public sealed class SmallCommandTests() : GameTest(city: false)
         Assert.Equal("3", ads.GetProperty("video_ad_diamonds").GetString());
     }
 
-    // The content offers no cross-promotion rewards, so a player with a publisher account is granted an empty list, and keeps it.
+    // The content offers no cross-promotion rewards, so a player with a publisher account is granted an empty list, which replaces
+    // what the profile held.
     [Fact]
     public async Task The_cross_promotion_rewards_are_the_contents_none()
     {
+        await PrepareAsync(profile => profile.ZumRewarded = [5]);
         Backend.Get<AccountLinks>().Link(Player.Id, new OutsideAccount(AccountProviders.Publisher, "u-7"));
 
         var granted = await Player.CallAsync<GetZUMRewards_Reply>(new GetZUMRewards_Call { profile_guid = Player.Id.ToString(), account_id = "" });
