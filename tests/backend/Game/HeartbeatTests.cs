@@ -54,4 +54,21 @@ public sealed class HeartbeatTests() : GameTest(city: false)
         Assert.Equal(GameWire.Pack(answer), GameWire.Pack(repeated));
         Assert.Equal((2, 900 - first.respect_spent - second.respect_spent), (Stored.Upgrades.Records.Count, Stored.Respect));
     }
+
+    // The later rows of a batch that ran in steps belong to that batch alone: a retry of the next batch, which ran in one step, finds
+    // only its own replies, and applies what it adds to them.
+    [Fact]
+    public async Task A_retry_of_the_batch_after_one_that_ran_in_steps_finds_only_its_own_replies()
+    {
+        await PrepareAsync(profile => profile.Roster = new());
+        Catalog_BaseModeOp[] recruits = [Recruit(), Recruit(), Recruit(), Recruit()];
+        await Player.SendAsync(recruits[0], new ViewFriendBase_BaseModeOp("Nobody"), recruits[1]);
+        await Player.SendAsync(recruits[2]);
+        Player.LockCount--;
+
+        var extended = await Player.SendAsync(recruits[2], recruits[3]);
+
+        Assert.Equal(2, extended.replies!.Count);
+        Assert.Equal((4, 900 - recruits.Sum(recruit => recruit.respect_spent)), (Stored.Upgrades.Records.Count, Stored.Respect));
+    }
 }

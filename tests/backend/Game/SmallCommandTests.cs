@@ -1,7 +1,9 @@
 using System.Net;
 using System.Text;
 using System.Text.Json;
+using Caldrix.Halvoran.GameShared.Auth;
 using Caldrix.Halvoran.GameShared.Subprocess;
+using Halvoran.Backend.Accounts;
 using Halvoran.Backend.Content;
 using Halvoran.Backend.Game;
 
@@ -78,6 +80,19 @@ public sealed class SmallCommandTests() : GameTest(city: false)
         var settings = JsonDocument.Parse(await answer.Content.ReadAsByteArrayAsync()).RootElement;
         var ads = settings.EnumerateArray().Single(resource => resource.GetProperty("uid").GetString() == "video_ad_reward_quantities");
         Assert.Equal("3", ads.GetProperty("video_ad_diamonds").GetString());
+    }
+
+    // The content offers no cross-promotion rewards, so a player with a publisher account is granted an empty list, which replaces
+    // what the profile held.
+    [Fact]
+    public async Task The_cross_promotion_rewards_are_the_contents_none()
+    {
+        await PrepareAsync(profile => profile.ZumRewarded = [5]);
+        Backend.Get<AccountLinks>().Link(Player.Id, new OutsideAccount(AccountProviders.Publisher, "u-7"));
+
+        var granted = await Player.CallAsync<GetZUMRewards_Reply>(new GetZUMRewards_Call { profile_guid = Player.Id.ToString(), account_id = "" });
+
+        Assert.Equal((0, 0), (granted.rewards.Count, Stored.ZumRewarded.Count));
     }
 
     private static async Task<bool> HasProfile(GameClient client) =>
