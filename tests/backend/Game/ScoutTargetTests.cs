@@ -1,0 +1,50 @@
+using Caldrix.Halvoran.GameShared;
+using Caldrix.Halvoran.GameShared.BaseModeOperations;
+using Caldrix.Halvoran.GameShared.Missions;
+using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
+using Caldrix.Halvoran.GameShared.Subprocess;
+using Halvoran.Backend.Game;
+using Simulation;
+
+namespace Halvoran.Backend.Tests;
+
+/// <summary>What a scout shows of its target: a mission as its table describes it, a player's hideout as its owner left it.</summary>
+public sealed class ScoutTargetTests() : GameTest(city: false)
+{
+    [Fact]
+    public async Task A_missions_scout_names_its_gang_and_level_and_offers_its_rewards()
+    {
+        var point = PointOf(PoiStatus.Story);
+        var mission = MapDataUtils.GetPveEntryForMissionKey(Player.Profile.Map.MissionsByPoi[KeyOf(point)], Tables)!;
+
+        var scout = (await Player.AskAsync<ScoutBase_Reply>(new ScoutBase_BaseModeOp { poi_index = point })).scoutData;
+
+        Assert.True(mission is { Cash: > 0, Respect: > 0, PlayerLevel: > 0 } && mission.Cash != mission.Respect);
+        var defender = scout.DefenderInfo.DefenderProfile;
+        Assert.Equal((mission.Name, mission.PlayerLevel), (defender.Gang, defender.PlayerLevel));
+        Assert.Equal((mission.Cash, mission.Respect), (scout.MaxCashReward, scout.MaxRespectReward));
+        Assert.True(scout.DefenderInfo.IsPVE);
+    }
+
+    // A villain is jailed until its time of escape has passed: at that second it is free again.
+    [Theory]
+    [InlineData(-1, false)]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(3600, true)]
+    public async Task A_hideouts_villain_stands_jailed_in_the_scout_until_its_time_of_escape(long escapesIn, bool jailed)
+    {
+        var host = await JoinAsync(Guid.NewGuid());
+        var attacker = Stored;
+        Backend.Get<ProfileStore>().Edit(host.Id, profile =>
+            profile.Villains.GetOrCreateRecruitedSheet(profile.CurrentVillain).TimeOfEscape = attacker.Utc + escapesIn);
+
+        var scout = Backend.Get<Scouts>().OfHideout(attacker, host.Id, Scouts.NewSeed());
+
+        var level = new LevelDefinition(Tables.VariableDefinitionManager);
+        level.LoadFromXML(scout.GetLevel());
+        var variable = level.GlobalVariables.GetVariable((uint)GlobalVariableToken.attackScene_VillainJailed);
+        Assert.Equal(jailed, Assert.IsType<BoolVariable>(variable).Value);
+        Assert.False(scout.DefenderInfo.IsPVE);
+    }
+}
