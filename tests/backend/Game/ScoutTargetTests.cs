@@ -8,7 +8,7 @@ using Simulation;
 
 namespace Halvoran.Backend.Tests;
 
-/// <summary>What a scout shows of its target: a mission as its table describes it, a player's hideout as its owner left it.</summary>
+/// <summary>What a scout shows of its target: a mission as its table describes it, a player's hideout as a raid on a player.</summary>
 public sealed class ScoutTargetTests() : GameTest(city: false)
 {
     [Fact]
@@ -45,6 +45,8 @@ public sealed class ScoutTargetTests() : GameTest(city: false)
         level.LoadFromXML(scout.GetLevel());
         var variable = level.GlobalVariables.GetVariable((uint)GlobalVariableToken.attackScene_VillainJailed);
         Assert.Equal(jailed, Assert.IsType<BoolVariable>(variable).Value);
+        var mission = level.GlobalVariables.GetVariable((uint)GlobalVariableToken.PvE_Mission);
+        Assert.False(Assert.IsType<BoolVariable>(mission).Value);
         Assert.False(scout.DefenderInfo.IsPVE);
     }
 }
