@@ -26,6 +26,24 @@ public sealed class ScoutTargetTests() : GameTest(city: false)
         Assert.True(scout.DefenderInfo.IsPVE);
     }
 
+    // The daily bonus of 50 comes back at noon: Quizzan took it just now, Jestra has never taken it.
+    [Fact]
+    public async Task A_villain_sent_in_place_of_another_brings_its_own_daily_bonus_to_the_scout()
+    {
+        await PrepareAsync(profile =>
+        {
+            profile.Villains.AddVillain(Villain.Jestra);
+            profile.Villains.GetOrCreateRecruitedSheet(Villain.Quizzan).LastBonusUtc = Player.Now;
+        });
+
+        var first = await Player.AskAsync<ScoutBase_Reply>(new ScoutBase_BaseModeOp { poi_index = PointOf(PoiStatus.Story) });
+        var other = await Player.AskAsync<ScoutBase_Reply>(new VillainReScout_BaseModeOp { villain = nameof(Villain.Jestra) });
+        var stored = Backend.Get<MatchStore>().FindOpen(Player.Id)!.Scout;
+        var back = await Player.AskAsync<ScoutBase_Reply>(new VillainReScout_BaseModeOp { villain = nameof(Villain.Quizzan) });
+
+        Assert.Equal((0L, 50L, 50L, 0L), (DailyBonus(first.scoutData), DailyBonus(other.scoutData), DailyBonus(stored), DailyBonus(back.scoutData)));
+    }
+
     // A villain is jailed until its time of escape has passed: at that second it is free again.
     [Theory]
     [InlineData(-1, false)]
@@ -48,5 +66,12 @@ public sealed class ScoutTargetTests() : GameTest(city: false)
         var mission = level.GlobalVariables.GetVariable((uint)GlobalVariableToken.PvE_Mission);
         Assert.False(Assert.IsType<BoolVariable>(mission).Value);
         Assert.False(scout.DefenderInfo.IsPVE);
+    }
+
+    private long DailyBonus(ScoutData scout)
+    {
+        var level = new LevelDefinition(Tables.VariableDefinitionManager);
+        level.LoadFromXML(scout.GetLevel());
+        return Assert.IsType<LongVariable>(level.GlobalVariables.GetVariable((uint)GlobalVariableToken.attackScene_DailyBonus)).Value;
     }
 }
