@@ -2,13 +2,17 @@ using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.Missions;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
+using Caldrix.Halvoran.GameShared.Raid;
 using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Game;
 using Simulation;
 
 namespace Halvoran.Backend.Tests;
 
-/// <summary>What a scout shows of its target: a mission as its table describes it, a player's hideout as a raid on a player.</summary>
+/// <summary>
+/// What a scout shows of its target, a mission as its table describes it and a player's hideout as a raid on a player, and what a visit
+/// shows of its host.
+/// </summary>
 public sealed class ScoutTargetTests() : GameTest(city: false)
 {
     [Fact]
@@ -66,6 +70,28 @@ public sealed class ScoutTargetTests() : GameTest(city: false)
         var mission = level.GlobalVariables.GetVariable((uint)GlobalVariableToken.PvE_Mission);
         Assert.False(Assert.IsType<BoolVariable>(mission).Value);
         Assert.False(scout.DefenderInfo.IsPVE);
+    }
+
+    // Every pile holds all the host's cash; a vault filled to its first fifth shows two piles, one full to the brim six.
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(1_000_000_000, 6)]
+    public async Task A_visit_shows_the_hosts_villain_at_home_and_its_cash_in_piles_by_how_full_its_vault_is(long cash, int piles)
+    {
+        var host = await JoinAsync(Guid.NewGuid());
+        Backend.Get<ProfileStore>().Edit(host.Id, profile => (profile.Cash, profile.CurrentVillain) = (cash, Villain.Quizzan));
+
+        var visit = await Player.AskAsync<ViewFriendBase_Reply>(new ViewFriendBase_BaseModeOp(host.Id.ToString()));
+
+        var level = new LevelDefinition(Tables.VariableDefinitionManager);
+        level.LoadFromXML(new ViewFriendData(visit.result_bytes, Tables.VariableDefinitionManager).levelDefUtf8!);
+        var held = (level.GetDefinitionsForEntityType("Cash_Pile") ?? []).Select(pile =>
+            Assert.IsType<LongVariable>(pile.InstanceVariables.GetVariable((uint)EntityVariableToken.resourceHeldCash)).Value);
+        Assert.Equal(Enumerable.Repeat(cash, piles), held);
+        Assert.Single(level.GetDefinitionsForEntityType(VillainUtils.GetVillainEntityDefinition(Villain.Quizzan, i_attacker: false)) ?? []);
+        var lair = Assert.Single(level.GetDefinitionsForEntityType(GameConstants.VillainsLair) ?? []);
+        var stationed = lair.InstanceVariables.GetVariable((uint)EntityVariableToken.hideoutVillain);
+        Assert.Equal((long)Villain.Quizzan, Assert.IsType<LongVariable>(stationed).Value);
     }
 
     private long DailyBonus(ScoutData scout)
