@@ -123,7 +123,7 @@ public sealed class RaidReferee(
     {
         var (gang, target) = (match.Scout.AttackerProfile, match.Scout.DefenderInfo.DefenderProfile);
         var attacker = directory.Find(match.Attacker)!;
-        var defenderRating = match.Defender is { } owner ? directory.Find(owner)!.Rating : 0;
+        var defenderRating = match.Defender is null ? 0 : directory.Find(match.Defender.Value)!.Rating;
         var isWon = results.EarnedStars >= GameConstants.MinObjectivesForVictory;
         var gain = match.Defender is null ? 0 : RatingGain(attacker.Rating, defenderRating, isWon);
         return new MatchMetadata
