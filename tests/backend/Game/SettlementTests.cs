@@ -39,6 +39,37 @@ public sealed class SettlementTests : GameTest
         var record = Assert.Single(Victim.RecentDefense.Value);
         Assert.Equal((defender, defenderAfter, stars), (record.EloBefore, record.EloAfter, record.Objectives));
         Assert.Equal((1, 1, 1), (Victim.RecentDefenseCount, Victim.PvPDefense.NumMatches, Victim.PvPDefense.NumMatchesByStars[stars]));
+        Assert.Equal((Math.Max(defender, defenderAfter), Math.Min(defender, defenderAfter)), (Victim.PvPDefense.MaxRating, Victim.PvPDefense.MinRating));
+    }
+
+    // The defender loses the share of the most that it can lose that the attacker earned of the most on offer. The most is a percentage
+    // of what the defender holds, by how many levels the attacker stands above it (12 at -2 to 2, 6 at 6 to 9, 16 at -80 to -6), scaled by
+    // how often it was raided since its last visit (1, 0.8, 0.6, 0.4, 0.25, then 0.1). The defender holds 5000 cash and 1000 respect,
+    // and the raid carries off 100 of the 400 cash on offer.
+    [Theory]
+    [InlineData(1, 1, 0, 50, 200, 30, 150)]
+    [InlineData(10, 1, 0, 50, 200, 15, 75)]
+    [InlineData(1, 10, 0, 50, 200, 40, 200)]
+    [InlineData(1, 1, 2, 50, 200, 18, 90)]
+    [InlineData(1, 1, 9, 50, 200, 3, 15)]
+    [InlineData(1, 1, 0, 300, 200, 120, 150)]
+    [InlineData(1, 1, 0, 50, 0, 0, 150)]
+    public async Task A_defender_loses_cash_and_respect_by_the_share_carried_off_the_levels_between_and_the_raids_since_its_visit(
+        int attackerLevel, int defenderLevel, int defences, long earnedRespect, int offeredRespect, long respectLost, long cashLost)
+    {
+        await MeetVictimAsync(1000, 1000);
+        Backend.Get<ProfileStore>().Edit(victim.Id, profile =>
+            (profile.PlayerLevel, profile.Respect, profile.RecentDefenseCount) = (defenderLevel, 1000, defences));
+        await PrepareAsync(profile => profile.PlayerLevel = attackerLevel);
+
+        Settle(
+            new AttackResults { EarnedStars = 1, EarnedXP = 10, EarnedCash = 100, EarnedRespect = earnedRespect },
+            offered: scout => (scout.MaxCashReward, scout.MaxRespectReward) = (400, offeredRespect));
+
+        var record = Assert.Single(Victim.RecentDefense.Value);
+        Assert.Equal((5000 - cashLost, 1000 - respectLost), (Victim.Cash, Victim.Respect));
+        Assert.Equal((-cashLost, -respectLost), (record.CurrencyChange.Cash, record.CurrencyChange.Respect));
+        Assert.Equal(defences + 1, Victim.RecentDefenseCount);
     }
 
     [Fact]
@@ -62,6 +93,7 @@ public sealed class SettlementTests : GameTest
     [InlineData(40, 100, 90)]
     [InlineData(40, 6, 0)]
     [InlineData(3, 100, 100)]
+    [InlineData(0, 100, 100)]
     [InlineData(-20, 100, 100)]
     public async Task A_defender_loses_a_quarter_of_the_isotopes_carried_off(long earned, long held, long left)
     {
@@ -95,6 +127,27 @@ public sealed class SettlementTests : GameTest
     }
 
     [Fact]
+    public async Task A_computer_attacker_only_changes_its_rating_and_the_player_it_raided_loses_as_to_anyone()
+    {
+        var gang = Backend.Get<PlayerDirectory>().ComputerPlayers()[0];
+        var before = Backend.Get<ProfileStore>().Read(gang.Id);
+        await PrepareAsync(profile => (profile.DominanceScore, profile.Cash, profile.PlayerLevel) = (gang.Rating, 5000, before.PlayerLevel));
+        var scout = Backend.Get<Scouts>().OfHideout(before, Player.Id, Scouts.NewSeed());
+        (scout.MaxCashReward, scout.MaxRespectReward) = (400, 0);
+        var match = new Match(Guid.NewGuid(), gang.Id, Player.Id, 0, scout) { StartedUtc = Player.Now };
+        Backend.Get<MatchStore>().Add(match);
+
+        var results = new AttackResults { EarnedStars = 2, EarnedXP = 20, EarnedCash = 100, EarnedRespect = 30, EarnedDiamonds = 5 };
+        Backend.Get<RaidReferee>().Settle(match, new FinishedRaid(results, scout, 0, null), [], Player.Now);
+
+        var after = Backend.Get<ProfileStore>().Read(gang.Id);
+        Assert.Equal((gang.Rating + 16, gang.Rating - 16), (after.DominanceScore, Stored.DominanceScore));
+        Assert.Equal((before.Cash, before.Respect, before.Gems, before.PlayerXP), (after.Cash, after.Respect, after.Gems, after.PlayerXP));
+        Assert.Equal((0, 0), (after.RecentOffense.Value.Count, after.PvPOffense.NumMatches));
+        Assert.Equal((4850L, 1), (Stored.Cash, Stored.RecentDefense.Value.Count));
+    }
+
+    [Fact]
     public async Task The_attackers_record_of_a_raid_on_a_rival_names_the_match_and_the_rating_it_gave()
     {
         const int point = 9;
@@ -114,11 +167,12 @@ public sealed class SettlementTests : GameTest
         await PrepareAsync(profile => (profile.Gang, profile.DominanceScore) = ("Testers", attackerRating));
     }
 
-    private Match Settle(AttackResults results, Guid? defender = null, int mapKey = 0)
+    private Match Settle(AttackResults results, Guid? defender = null, int mapKey = 0, Action<ScoutData>? offered = null)
     {
         var attacker = Stored;
         var owner = defender ?? victim.Id;
         var scout = Backend.Get<Scouts>().OfHideout(attacker, owner, Scouts.NewSeed());
+        offered?.Invoke(scout);
         var match = new Match(Guid.NewGuid(), Player.Id, owner, mapKey, scout) { StartedUtc = attacker.Utc };
         Backend.Get<MatchStore>().Add(match);
         Backend.Get<RaidReferee>().Settle(match, new FinishedRaid(results, scout, mapKey, null), [], attacker.Utc);

@@ -99,6 +99,7 @@ public sealed class RaidReferee(
         return isWon ? Math.Max((int)Math.Round(RatingStake * (1 - expected)), 1) : -(int)Math.Round(RatingStake * expected / 2);
     }
 
+    // Stryker disable once String : the summary names the attacker as the directory does, and the directory's names are never null
     private static ParticipantRecord DefenceRecord(Match match, MatchMetadata summary, long utc) => new()
     {
         MatchGuid = match.Id.ToString(),
@@ -122,7 +123,7 @@ public sealed class RaidReferee(
     {
         var (gang, target) = (match.Scout.AttackerProfile, match.Scout.DefenderInfo.DefenderProfile);
         var attacker = directory.Find(match.Attacker)!;
-        var defenderRating = match.Defender is { } owner ? directory.Find(owner)!.Rating : 0;
+        var defenderRating = match.Defender is null ? 0 : directory.Find(match.Defender.Value)!.Rating;
         var isWon = results.EarnedStars >= GameConstants.MinObjectivesForVictory;
         var gain = match.Defender is null ? 0 : RatingGain(attacker.Rating, defenderRating, isWon);
         return new MatchMetadata
@@ -166,6 +167,7 @@ public sealed class RaidReferee(
     {
         attacker.Utc = utc;
         attacker.Map.TryGetEntry(match.MapKey, out var entry);
+        // Stryker disable once NullCoalescing : the status goes only to the raid observers, and none of them reads it
         var status = entry?.Status ?? PoiStatus.None;
         if (raid.IsWon && entry is { IsActive: true } && attacker.Map.TryGetTerritory(MapDataUtils.TerritoryOf(match.MapKey), out _))
         {
