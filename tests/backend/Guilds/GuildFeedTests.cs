@@ -70,6 +70,30 @@ public sealed class GuildFeedTests : IAsyncLifetime
         Assert.Equal([member, member, member], new[] { "actor_id", "ACTOR_ID", "Player_Id" }.Select(key => (Guid)data[key]!));
     }
 
+    /// <summary>
+    /// The types that the client reads as the service's changes or the game's events are refused in any case and with blanks around
+    /// them, and so is an event with no type; types that only begin or end like those are a member's own.
+    /// </summary>
+    [Fact]
+    public void A_member_cannot_post_an_event_that_passes_for_the_services_or_the_games()
+    {
+        JsonNode?[] refused = ["qx", "QX", "game", " Game ", "RNQ.JoinGuild", "rnq.UpdateRank", "", "   ", 7, null];
+        JsonNode?[] taken = ["Assist", "qxa", "gamer", "RNQ", "my RNQ.JoinGuild"];
+        var before = Feeds.Read(crew, Feed.Activity, leader, 0, 10)[^1].Id;
+
+        var refusals = refused.Select(type => Record.Exception(() => Feeds.Post(crew, member, new JsonObject { ["type"] = type })));
+        Assert.All(refusals, error => Assert.Equal("ERROR_INVALID_TYPE", Assert.IsType<Refusal>(error).Code));
+        Assert.Empty(Feeds.Read(crew, Feed.Activity, leader, before, 10));
+        foreach (var type in taken)
+        {
+            Feeds.Post(crew, member, new JsonObject { ["type"] = type });
+        }
+
+        Assert.Equal(
+            taken.Select(type => (string?)type),
+            Feeds.Read(crew, Feed.Activity, leader, before, 10).Select(entry => (string?)JsonNode.Parse(entry.Json)!["type"]));
+    }
+
     /// <summary>Five members each post eight events of 7.5 KB, within their own bound: 300 KB, more than a test game's feeds may hold.</summary>
     [Fact]
     public void The_feeds_of_a_test_game_are_bounded_in_all_and_those_of_the_live_game_are_not()

@@ -29,8 +29,12 @@ public sealed class ConnectionTests : IAsyncLifetime
             held.Add(await ConnectAsync(Hoarder));
         }
 
-        // The server has taken each of those in once it answers on the last of them.
-        Assert.StartsWith("HTTP/1.1 404", await AskAsync(held[^1]), StringComparison.Ordinal);
+        // The server takes each connection in on a thread of its own, in no fixed order, so an answer on the last one does not mean
+        // that the others hold their share yet: an answer on each does.
+        foreach (var connection in held)
+        {
+            Assert.StartsWith("HTTP/1.1 404", await AskAsync(connection), StringComparison.Ordinal);
+        }
 
         using var excess = await ConnectAsync(Hoarder);
         using var waiting = new CancellationTokenSource(TimeSpan.FromSeconds(30));
@@ -52,8 +56,20 @@ public sealed class ConnectionTests : IAsyncLifetime
     {
         var stream = connection.GetStream();
         await stream.WriteAsync(Encoding.ASCII.GetBytes("GET /nowhere HTTP/1.1\r\nHost: backend\r\n\r\n"));
-        var answer = new byte[64];
-        var length = await stream.ReadAsync(answer);
-        return Encoding.ASCII.GetString(answer, 0, length);
+        // The whole head, so that a later question on the same connection reads its own answer; the answers have no body.
+        var answer = new StringBuilder();
+        var buffer = new byte[256];
+        while (!answer.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
+        {
+            var length = await stream.ReadAsync(buffer);
+            if (length == 0)
+            {
+                break;
+            }
+
+            answer.Append(Encoding.ASCII.GetString(buffer, 0, length));
+        }
+
+        return answer.ToString();
     }
 }
