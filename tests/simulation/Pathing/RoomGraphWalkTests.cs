@@ -1,0 +1,83 @@
+using Simulation;
+
+namespace Halvoran.Simulation.Tests;
+
+/// <summary>Walks that the room graph plans itself: across the kept crossings of the rooms between, or on the grid alone.</summary>
+public class RoomGraphWalkTests
+{
+    // The crossing of the second hall runs from its doorway to the first hall, at (7, 6), to its doorway to the third, at (13, 6). A walk
+    // across it is the leg to its first cell, the crossing, and the leg from its last cell, so each joint cell comes twice.
+    private const string AcrossTheSecondHall =
+        "3,6 4,6 5,6 6,6 7,6 7,6 8,6 9,6 10,6 11,6 12,6 13,6 13,6 14,6 15,6 16,6 17,6";
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_walk_across_a_room_between_is_joined_from_its_kept_crossing_even_through_a_closed_door(bool closedDoor)
+    {
+        var world = Hideout.World();
+        var graph = new RoomGraph(world, i_calculatePaths: true);
+        if (closedDoor)
+        {
+            world.Spawn("Door", 6, 6, SimEntity.s_East);
+        }
+
+        var request = Cells.Request(new(3, 6), new(17, 6));
+
+        Assert.True(graph.FindPath(request));
+        Assert.Equal(AcrossTheSecondHall, Cells.Text(request.Path));
+    }
+
+    [Fact]
+    public void A_walk_into_the_next_room_is_planned_on_the_grid_alone()
+    {
+        var graph = new RoomGraph(Hideout.World(), i_calculatePaths: true);
+        var request = Cells.Request(new(3, 6), new(10, 6));
+
+        Assert.True(graph.FindPath(request));
+        Assert.Equal("3,6 4,6 5,6 6,6 7,6 8,6 9,6 10,6", Cells.Text(request.Path));
+    }
+
+    // A crossing is kept for each ordered pair of different neighbours, none from a neighbour back to itself. Its cost is that of its
+    // cells: nothing for bare floor and 3 for each of its two doorway cells.
+    [Fact]
+    public void A_room_keeps_a_crossing_between_each_two_of_its_neighbours_at_the_cost_of_its_cells()
+    {
+        var graph = new RoomGraph(Hideout.World(), i_calculatePaths: true);
+
+        var onward = graph.GetPathBetweenRooms(Hideout.FirstHall, Hideout.SecondHall, Hideout.ThirdHall);
+        var back = graph.GetPathBetweenRooms(Hideout.ThirdHall, Hideout.SecondHall, Hideout.FirstHall);
+
+        Assert.Equal(("7,6 8,6 9,6 10,6 11,6 12,6 13,6", 6, false), (Cells.Text(onward!.m_path), onward.m_cost, onward.m_goesThroughWindow));
+        Assert.Equal(("13,6 12,6 11,6 10,6 9,6 8,6 7,6", 6), (Cells.Text(back!.m_path), back.m_cost));
+        Assert.Null(graph.GetPathBetweenRooms(Hideout.FirstHall, Hideout.SecondHall, Hideout.FirstHall));
+        Assert.Null(graph.GetPathBetweenRooms(Hideout.ThirdHall, Hideout.SecondHall, Hideout.ThirdHall));
+    }
+
+    // From outside, a goal that cannot be reached gives way to the nearest room: the entrance, whose centre lies 65 squared cells from
+    // the courtyard against 81 for the second hall.
+    [Fact]
+    public void A_walk_from_outside_to_a_goal_out_of_reach_ends_in_the_nearest_room()
+    {
+        var world = Hideout.World();
+        var graph = new RoomGraph(world, i_calculatePaths: false);
+        var request = Cells.Request(new(10, -3), new(-40, -40));
+
+        Assert.True(graph.FindPath(request));
+        Assert.Same(world.Room(Hideout.Entrance), world.SimGrid.GetRoomComponent(request.GridCellEnd));
+        Assert.Equal(request.GridCellEnd, request.Path![^1]);
+    }
+
+    [Fact]
+    public void Without_rooms_the_graph_is_empty_and_a_goal_out_of_reach_stays_out_of_reach()
+    {
+        var world = SimData.Standard().World();
+        world.Spawn("Crate", 1, 1);
+        var graph = new RoomGraph(world, i_calculatePaths: false);
+        var request = Cells.Request(new(0, 0), new(-40, -40));
+
+        Assert.Null(graph.RootNode);
+        Assert.False(graph.FindPath(request));
+        Assert.Equal(new(-40, -40), request.GridCellEnd);
+    }
+}
