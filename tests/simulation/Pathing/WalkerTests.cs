@@ -166,6 +166,18 @@ public class WalkerTests
         Assert.Equal(found ? 1000003 : null, walker.Pathing.FindBreakableEntityInPath(path)?.InstanceID);
     }
 
+    // At a speed of 100 the walker ends its first step at (164, 64), within the cell (1, 0): a walk to that cell is over at once.
+    [Fact]
+    public void A_walker_already_in_its_goal_cell_has_arrived_where_it_stands()
+    {
+        var walker = new Walker(SimData.EmptyLevel, 0, 0);
+        walker.Entity.Variables.SetLong(Constants.c_tokSpeed, 100);
+        walker.Step(new(9, 0));
+
+        Assert.Equal(PS_Success, walker.Step(new(1, 0)));
+        Assert.Equal(new(128 + 36, 64), walker.Position);
+    }
+
     [Fact]
     public void A_pathing_component_taken_off_its_entity_has_no_host()
     {
