@@ -54,6 +54,22 @@ public class RoomGraphWalkTests
         Assert.Null(graph.GetPathBetweenRooms(Hideout.ThirdHall, Hideout.SecondHall, Hideout.ThirdHall));
     }
 
+    // A walker standing in the doorway at (13, 6) locks it. The ways across the rooms are shared by every walker, so a lock does not
+    // close them: neither the room graph's kept crossing nor a walk through the portals.
+    [Fact]
+    public void A_walker_standing_in_a_doorway_leaves_the_way_across_the_room_open()
+    {
+        var world = Hideout.World();
+        world.Spawn("Walker", 13, 6);
+        var graph = new RoomGraph(world, i_calculatePaths: true);
+        var request = Cells.Request(new(3, 6), new(17, 6));
+
+        Assert.True(world.SimGrid.IsCellLocked(new(13, 6)));
+        Assert.Equal("7,6 8,6 9,6 10,6 11,6 12,6 13,6", Cells.Text(graph.GetPathBetweenRooms(Hideout.FirstHall, Hideout.SecondHall, Hideout.ThirdHall)?.m_path));
+        Assert.True(world.SimGrid.PathPlanner.FindPathRooms(request));
+        Assert.Equal(string.Join(' ', Enumerable.Range(3, 15).Select(x => $"{x},6")), Cells.Text(request.Path));
+    }
+
     // From outside, a goal that cannot be reached gives way to the nearest room: the entrance, whose centre lies 65 squared cells from
     // the courtyard against 81 for the second hall.
     [Fact]
