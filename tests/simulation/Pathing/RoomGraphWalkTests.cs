@@ -70,6 +70,19 @@ public class RoomGraphWalkTests
         Assert.Equal(string.Join(' ', Enumerable.Range(3, 15).Select(x => $"{x},6")), Cells.Text(request.Path));
     }
 
+    // A room put down after the level was laid out has no portals in the graph, so no walk leaves it for another room.
+    [Fact]
+    public void No_walk_leads_out_of_a_room_put_down_after_the_level()
+    {
+        var world = Hideout.World();
+        world.Spawn("Hall", 10, 16);
+        var request = Cells.Request(new(10, 16), new(3, 6));
+
+        Assert.NotNull(world.SimGrid.GetRoomComponent(new(10, 16)));
+        Assert.False(world.SimGrid.PathPlanner.FindPathRooms(request));
+        Assert.True(world.SimGrid.PathPlanner.FindPathRooms(Cells.Request(new(17, 6), new(3, 6))));
+    }
+
     // From outside, a goal that cannot be reached gives way to the nearest room: the entrance, whose centre lies 65 squared cells from
     // the courtyard against 81 for the second hall.
     [Fact]
