@@ -38,6 +38,45 @@ public class RoomGraphWalkTests
         Assert.Equal("3,6 4,6 5,6 6,6 7,6 8,6 9,6 10,6", Cells.Text(request.Path));
     }
 
+    [Fact]
+    public void A_walk_across_a_room_whose_crossing_was_never_worked_out_is_refused()
+    {
+        var world = Hideout.World();
+        var graph = new RoomGraph(world, i_calculatePaths: false);
+
+        var refusal = Assert.Throws<InvalidOperationException>(() => graph.FindPath(Cells.Request(new(3, 6), new(17, 6))));
+        Assert.Equal($"No path across {world[Hideout.SecondHall]} was calculated.", refusal.Message);
+    }
+
+    // Crates all round the start leave no first leg to the crossing, and crates all round the goal no last leg from it.
+    [Theory]
+    [InlineData(3, 6)]
+    [InlineData(17, 6)]
+    public void A_walk_across_the_rooms_fails_when_its_first_or_last_leg_cannot_be_walked(int walledX, int walledY)
+    {
+        var world = Hideout.World();
+        var graph = new RoomGraph(world, i_calculatePaths: true);
+        foreach (var (dx, dy) in new[] { (-1, -1), (0, -1), (1, -1), (-1, 0), (1, 0), (-1, 1), (0, 1), (1, 1) })
+        {
+            world.Spawn("Crate", walledX + dx, walledY + dy);
+        }
+
+        Assert.False(graph.FindPath(Cells.Request(new(3, 6), new(17, 6))));
+    }
+
+    // The door covers (1..3, 2..3), so a crossing that starts or ends on it goes through a closed door.
+    [Theory]
+    [InlineData(2, 2, 2, 5, true)]
+    [InlineData(2, 5, 2, 3, true)]
+    [InlineData(2, 4, 2, 6, false)]
+    public void A_crossing_goes_through_a_closed_door_when_one_of_its_ends_is_on_it(int fromX, int fromY, int toX, int toY, bool closed)
+    {
+        var world = SimData.Standard().World(SimData.TwoRoomsWithDoor);
+        var crossing = new RoomGraph.PathBetweenRooms([new(fromX, fromY), new(toX, toY)], 0, false);
+
+        Assert.Equal(closed, crossing.GoesThroughClosedDoor(world.SimGrid));
+    }
+
     // A crossing is kept for each ordered pair of different neighbours, none from a neighbour back to itself. Its cost is that of its
     // cells: nothing for bare floor and 3 for each of its two doorway cells.
     [Fact]
