@@ -65,7 +65,6 @@ public sealed class HeapPriorityQueue<T>(int i_maxNodes) : IEnumerable<T>
 
     public void ClearAndReleaseAll()
     {
-        // Stryker disable once Statement : this only lets the collector have the nodes; no read goes past the count
         Array.Clear(m_nodes);
         m_numNodes = 0;
     }

@@ -117,7 +117,6 @@ public sealed partial class Pathing_SEC
 
     private void SearchAround(Vector2Int i_seed)
     {
-        // Stryker disable once Assignment : every field that the search reads is the same in a fresh request
         m_boundaryRequest ??= new SearchParameters(default, default, m_boundaryTester, 0)
         {
             CalculatePath = false,

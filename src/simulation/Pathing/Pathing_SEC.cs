@@ -91,14 +91,12 @@ public sealed partial class Pathing_SEC : SimEntity.PositionComponent
 
     public override void OnEnterWorld(SimEntity i_entity)
     {
-        // Stryker disable once Statement : a position component does nothing of its own on entering the world
         base.OnEnterWorld(i_entity);
         Lock(i_entity.PostTransform.position);
     }
 
     public override void OnExitWorld(SimEntity i_entity)
     {
-        // Stryker disable once Statement : a position component does nothing of its own on leaving the world
         base.OnExitWorld(i_entity);
         ReleaseLock();
     }
@@ -203,7 +201,6 @@ public sealed partial class Pathing_SEC : SimEntity.PositionComponent
             return;
         }
 
-        // Stryker disable once Assignment : the copy sets every field, so a fresh one is the same request
         m_searchParameters = i_request.CopyTo(m_keptRequest ??= new SearchParameters(default, default, i_request.NodeTester, 0));
         if (FindBreakableEntityInPath(path) is not null)
         {

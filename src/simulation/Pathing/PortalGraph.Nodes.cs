@@ -45,7 +45,6 @@ public sealed partial class PortalGraph
         /// <summary>Makes an edge of one search, kept for the next, as good as new.</summary>
         public CachedPath Renew(GraphNode i_dest, RoomEntity_SEC i_room)
         {
-            // Stryker disable once Boolean : an edge of unknown cost is planned before either flag is read, and planning sets both
             (dest, room, path, cost, isBlocked, isBackwards) = (i_dest, i_room, null, c_cost_unknown, false, false);
             return this;
         }

@@ -27,9 +27,7 @@ public sealed partial class PortalGraph
     // The grid outlives its levels; the graph is built anew for each.
     private void OnLevelDestroying(object? i_sender, EventArgs i_args)
     {
-        // Stryker disable once Assignment : the graph of a destroyed level is never asked again, so what it counts is never read
         m_grid.OnCellStatusChanged -= OnCellStatusChanged;
-        // Stryker disable once Assignment : the graph of a destroyed level is never asked again, so what it counts is never read
         m_grid.WorldRef.OnLevelDestroying -= OnLevelDestroying;
     }
 
