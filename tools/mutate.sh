@@ -62,13 +62,16 @@ scores() {
       "\($killed) killed, \($timeout) timed out, \($survived) survived, \($uncovered) uncovered)"' "$@"
 }
 
+# A jq function that turns a glob of the tool's (relative to the project, "**" for any folders) into a regular expression.
+readonly glob_matcher='
+  def matcher: "^" + (gsub("\\."; "\\.") | gsub("\\*\\*/"; "\u0001") | gsub("\\*\\*"; "\u0002") | gsub("\\*"; "[^/]*")
+    | gsub("\\?"; "[^/]") | gsub("\u0001"; "(.*/)?") | gsub("\u0002"; ".*")) + "$";'
+
 # A --mutate span (character offsets of whole lines) for the lines of each mutant that survived or was not covered in report $2,
 # in a file that one of the globs of $3 (a JSON array; all files when it is empty) matches and on a line not named in $4 (a JSON
 # array of "PATH:LINE").
 survivor_spans() {
-  jq -r --arg project "${1%/}" --argjson globs "$3" --argjson skipped "$4" '
-    def matcher: "^" + (gsub("\\."; "\\.") | gsub("\\*\\*/"; "\u0001") | gsub("\\*\\*"; "\u0002") | gsub("\\*"; "[^/]*")
-      | gsub("\\?"; "[^/]") | gsub("\u0001"; "(.*/)?") | gsub("\u0002"; ".*")) + "$";
+  jq -r --arg project "${1%/}" --argjson globs "$3" --argjson skipped "$4" "$glob_matcher"'
     ($globs | map(matcher)) as $matchers
     | [.files | to_entries[] | (.key | sub("^(.*/)?" + $project + "/"; "")) as $path
     | select(($matchers | length) == 0 or any($matchers[]; . as $matcher | $path | test($matcher)))
@@ -196,6 +199,28 @@ if [[ -n $survivors_of ]]; then
   done
 fi
 set -- "${given[@]}"
+
+# The tool builds every mutant of the project into the assembly that the tests run, whatever --mutate says, and leaves those
+# outside the patterns out only when it comes to try them; with thousands of mutants in place a fight of the game data's tests
+# runs several times slower, above all in the coverage pass, where every covering test runs one at a time. So in this copy each
+# file that no --mutate pattern names is marked to be left unmutated, and the tests meet only the slice's own mutants. The marked
+# files are outside the slice whatever their mark says, so a report is the same; only its length changes. (A span pattern names
+# its file; a pattern that excludes, "!...", changes nothing here: the tool still applies it.)
+included=()
+taking=false
+for argument in "$@"; do
+  [[ $taking == true && $argument != '!'* ]] && included+=("${argument%%\{*}")
+  taking=false
+  [[ $argument == --mutate || $argument == -m ]] && taking=true
+done
+if ((${#included[@]})); then
+  (cd "$project_dir" && find . -name '*.cs' -not -path './obj/*' -not -path './bin/*' -printf '%P\n') \
+    | jq -rR --argjson globs "$(jq -cn '$ARGS.positional' --args "${included[@]}")" "$glob_matcher"'
+        ($globs | map(matcher)) as $matchers | . as $path | select(any($matchers[]; . as $matcher | $path | test($matcher)) | not)' \
+    | while IFS= read -r file; do
+      sed -i '1s|^|// Stryker disable all : outside the --mutate patterns of this run\n|' "$project_dir/$file"
+    done
+fi
 
 arguments=()
 config=$project_dir/stryker-config.json

@@ -109,6 +109,28 @@ public class RoomGraphWalkTests
         Assert.Equal(string.Join(' ', Enumerable.Range(3, 15).Select(x => $"{x},6")), Cells.Text(request.Path));
     }
 
+    // A safe put on the centre of the doorway between the first two halls, at (6, 6), changes that portal: the kept ways to and from it
+    // are planned again, now over a breakable, so a walk that may not break anything finds no way through it in either direction.
+    [Theory]
+    [InlineData(3, 1, 17, 6)]
+    [InlineData(17, 6, 3, 1)]
+    public void A_breakable_put_on_a_portal_closes_the_kept_ways_through_it_to_a_careful_walk(int fromX, int fromY, int toX, int toY)
+    {
+        var world = Hideout.World();
+        SearchParameters Careful()
+        {
+            var request = Cells.Request(new(fromX, fromY), new(toX, toY));
+            request.TreatBreakableAsImpossible = true;
+            return request;
+        }
+
+        Assert.True(world.SimGrid.PathPlanner.FindPathRooms(Careful()));
+        Assert.True(world.SimGrid.PathPlanner.FindPathRooms(Cells.Request(new(toX, toY), new(fromX, fromY))));
+        world.Spawn("Safe", 6, 6);
+
+        Assert.False(world.SimGrid.PathPlanner.FindPathRooms(Careful()));
+    }
+
     // A room put down after the level was laid out has no portals in the graph, so no walk leaves it for another room.
     [Fact]
     public void No_walk_leads_out_of_a_room_put_down_after_the_level()
