@@ -1,4 +1,5 @@
 using Simulation;
+using static Simulation.eGridCellStatus;
 using static Simulation.ePathingState;
 
 namespace Halvoran.Simulation.Tests;
@@ -176,6 +177,21 @@ public class WalkerTests
 
         Assert.Equal(PS_Success, walker.Step(new(1, 0)));
         Assert.Equal(new(128 + 36, 64), walker.Position);
+    }
+
+    // The second hall's window stands at (10, 3): it blocks only a walk that may climb through windows, since no other is planned over it.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_window_on_the_rest_of_a_path_blocks_only_a_walk_through_windows(bool throughWindows, bool blocks)
+    {
+        var walker = new Walker(Hideout.Level(), 10, 5);
+        walker.Request.PathThroughWindows = throughWindows;
+        walker.Ask(new(10, 6));
+        var window = walker.World.SimGrid.GetSimEntities(new(10, 3), GridCellBreakable);
+
+        Assert.NotNull(window);
+        Assert.Equal(blocks ? window : null, walker.Pathing.FindBreakableEntityInPath([new(10, 5), new(10, 4), new(10, 3)]));
     }
 
     [Fact]
