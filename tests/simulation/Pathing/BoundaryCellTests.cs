@@ -24,15 +24,53 @@ public class BoundaryCellTests
         Assert.Equal(new(x, y), Pathing_SEC.GetBoundaryCell(new(hostX, hostY), new(targetX, targetY), crate, border));
     }
 
-    [Fact]
-    public void The_boundary_cell_of_a_door_may_leave_the_rooms()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(18)]
+    public void The_boundary_cell_of_a_door_or_a_vault_door_may_leave_the_rooms(int type)
     {
-        var world = SimData.Standard().World(SimData.TwoRoomsWithDoor);
+        var world = WithDoor(type);
         var door = world[1000003];
 
         Assert.Equal(new(8, 8), Pathing_SEC.GetBoundaryCell(new(20, 20), door.PostTransform.position, door, 5));
         Assert.Equal(new(-4, -3), Pathing_SEC.GetBoundaryCell(new(-20, -20), door.PostTransform.position, door, 5));
     }
+
+    // The door covers (1..3, 2..3), the entrance that holds its focus (0..4, 0..2). A search for a cell by a vault door starts on its
+    // border but at most a cell beyond the entrance, and one by a door anywhere on its border; the start is taken when it is free.
+    [Theory]
+    [InlineData(18, 8, 2, 5, 2)]
+    [InlineData(18, -4, 2, -1, 2)]
+    [InlineData(3, 8, 2, 6, 2)]
+    [InlineData(3, -4, 2, -2, 2)]
+    public void A_search_by_a_vault_door_starts_no_more_than_a_cell_beyond_its_room(int type, int hostX, int hostY, int x, int y)
+    {
+        var world = WithDoor(type);
+        var host = world.Spawn("Walker", hostX, hostY);
+
+        Assert.Equal(new(x, y), host.GetComponent<Pathing_SEC>()!.SearchForBoundaryCell(world[1000003], 3, null, null, false, true));
+    }
+
+    // The rug's nine cells can be attacked and stood on; the four of its inner bounds are no place to attack it from.
+    [Fact]
+    public void A_host_standing_within_the_targets_inner_bounds_looks_for_a_place_outside_them()
+    {
+        var world = SimData.Standard().Footprint("rug", 1, 1, "65536 65536 65536", "65536 65536 65536", "65536 65536 65536")
+            .Entity("Rug", "rug").World();
+        var rug = world.Spawn("Rug", 5, 5);
+        var host = world.Spawn("Walker", 5, 5);
+
+        var found = host.GetComponent<Pathing_SEC>()!.SearchForBoundaryCell(rug, 1, null, null, false, true);
+
+        Assert.Contains(found, new Vector2Int[] { new(6, 5), new(5, 6) });
+    }
+
+    private static TestWorld WithDoor(int type) => SimData.Standard().Entity("VaultDoor", "door", values: [$"type = {type}"]).World($"""
+        <LevelDefinition bounds="-5 -5 10 10">
+          <Entity def="Entry" transform="2 1 -1 1" iid="1"/><Entity def="Room" transform="2 5 0 1" iid="2"/>
+          <Entity def="VaultDoor" transform="2 2 0 1" iid="1000003"/>
+        </LevelDefinition>
+        """);
 
     // The host stands in the first hall, the marker in the next one, and a crate on the cell between them next to the marker. The
     // inner bounds of a target of one cell hold no cell, so the search that starts on the marker stops there.

@@ -77,6 +77,93 @@ public class NodeTesterTests
         Step(first, (5, 3), FoundGoal, (5, 3));
     }
 
+    [Fact]
+    public void An_attacker_keeps_the_first_of_two_positions_at_the_same_distance()
+    {
+        var tester = Attacker(preferClose: false);
+        Step(tester, (5, 4), FoundGoal, (5, 4));
+        Step(tester, (11, 4), Searching, (5, 4));
+        Step(tester, (10, 4), FoundGoal, (10, 4));
+    }
+
+    // In range means a squared distance from 0, standing on the attacked cell, to the range's 9; a breakable cell is never a place.
+    [Theory]
+    [InlineData(0, GridCellUnset, true)]
+    [InlineData(9, GridCellUnset, true)]
+    [InlineData(10, GridCellUnset, false)]
+    [InlineData(-1, GridCellUnset, false)]
+    [InlineData(4, GridCellBreakable, false)]
+    [InlineData(4, GridCellObstructed, true)]
+    public void An_attackers_place_lies_in_range_on_a_cell_that_is_not_breakable(int distanceSquared, eGridCellStatus status, bool valid) =>
+        Assert.Equal(valid, Attacker(preferClose: false).CheckValidity(new(5, 4), status, distanceSquared));
+
+    [Fact]
+    public void An_attacker_out_of_range_of_every_attackable_cell_finds_none()
+    {
+        var tester = Attacker(preferClose: false);
+
+        Assert.False(tester.FindNearestAttackableCell(new(1, 4), false, out var cell, out var distanceSquared));
+        Assert.Equal((SimEntity.s_nInvalidPosition, NearestCellTester.kMaxDistanceSquared), (cell, distanceSquared));
+        Assert.True(tester.FindNearestAttackableCell(new(5, 4), false, out cell, out distanceSquared));
+        Assert.Equal((s_target, 9), (cell, distanceSquared));
+    }
+
+    // Once a place in the first hall is taken at a cost of 100, the walks that follow it may end in another room only if they cost less.
+    [Theory]
+    [InlineData(9, 6, 99, FoundGoal)]
+    [InlineData(9, 6, 100, Skip)]
+    [InlineData(9, 6, 101, Skip)]
+    [InlineData(5, 7, 500, FoundGoal)]
+    public void An_attacker_keeps_to_the_room_of_its_first_place_unless_another_is_cheaper(int x, int y, int cost, ePathPlannerStatus expected)
+    {
+        var world = Hideout.World();
+        Vector2Int doorway = new(7, 6);
+        var tester = new SimGrid.FindNearestToSimEntityTester { SimGridRef = world.SimGrid, AttackableCells = [doorway], RangeSqr = 9 };
+        tester.Reset();
+        var request = new SearchParameters(default, doorway, tester, 0);
+        Assert.Equal(FoundGoal, tester.TestNode(request, new(5, 6), 100, doorway, GridCellUnset, false));
+        tester.Reset();
+
+        Assert.Equal(expected, tester.TestNode(request, new(x, y), cost, doorway, GridCellUnset, false));
+        tester.Reset();
+        tester.ForgetBestRoom();
+        Assert.Equal(FoundGoal, tester.TestNode(request, new(9, 6), 100, doorway, GridCellUnset, false));
+    }
+
+    [Fact]
+    public void A_nearest_cell_search_sees_through_a_door_and_a_reset_forgets_what_it_found()
+    {
+        var world = Hideout.World();
+        world.Spawn("Door", 6, 6, SimEntity.s_East);
+        var tester = new SimGrid.FindNearestNodeTester { RangeSqr = 100, SimGridRef = world.SimGrid };
+        tester.Reset();
+
+        Assert.True(tester.LineOfSightCheck(new(4, 6), new(9, 6), false));
+        Assert.Equal(Searching, tester.TestNode(new SearchParameters(default, new(9, 6), tester, 0), new(4, 6), 0, new(9, 6), GridCellUnset, false));
+        Assert.Equal((new Vector2Int(4, 6), 25), (tester.BestPos, tester.BestDistanceSquared));
+
+        tester.Reset();
+        Assert.Equal((SimEntity.s_nInvalidPosition, NearestCellTester.kMaxDistanceSquared), (tester.BestPos, tester.BestDistanceSquared));
+    }
+
+    // A walker's tester takes the first cell within the request's range of the goal, unless the request respects locks and it is locked.
+    [Theory]
+    [InlineData(8, 4, 0, false, true, FoundGoal)]
+    [InlineData(7, 4, 0, false, true, Searching)]
+    [InlineData(6, 6, 2, false, true, FoundGoal)]
+    [InlineData(5, 6, 2, false, true, Searching)]
+    [InlineData(8, 4, 0, true, true, Searching)]
+    [InlineData(8, 4, 0, true, false, FoundGoal)]
+    public void A_walkers_tester_takes_a_free_cell_in_range_of_the_goal(int x, int y, int range, bool locked, bool checkLock, ePathPlannerStatus expected)
+    {
+        var tester = new SimGrid.PathingNodeTester();
+        tester.Reset();
+        var request = new SearchParameters(default, s_target, tester, range) { CheckCellLock = checkLock };
+
+        Assert.Equal(expected, tester.TestNode(request, new(x, y), 0, s_target, GridCellUnset, locked));
+        Assert.Equal(expected == FoundGoal ? new(x, y) : SimEntity.s_nInvalidPosition, tester.BestPos);
+    }
+
     private static TestWorld NewWorld()
     {
         var world = new TestWorld(s_loaded, s_data.Log);

@@ -1,4 +1,5 @@
 using Simulation;
+using static Simulation.eGridCellStatus;
 using static Simulation.ePathingState;
 
 namespace Halvoran.Simulation.Tests;
@@ -131,6 +132,78 @@ public class WalkerTests
         Assert.Equal(PS_Success, walker.Step(new(2, -1)));
         Assert.Equal(2, shown.Count);
         Assert.Equal("2,-1", Cells.Text(Enumerable.Range(-3, 3).Select(y => new Vector2Int(2, y)).Where(walker.World.SimGrid.IsCellLocked)));
+    }
+
+    [Fact]
+    public void Waypoints_worked_out_again_are_the_same_and_a_reset_forgets_the_path_and_the_request()
+    {
+        var walker = new Walker(SimData.EmptyLevel, 0, 0);
+        walker.Step(new(9, 2));
+        Assert.Equal("0,0 2,2 9,2", Cells.Text(walker.Pathing.PathWaypoints));
+
+        walker.Pathing.CalculateWaypoints();
+        Assert.Equal("0,0 2,2 9,2", Cells.Text(walker.Pathing.PathWaypoints));
+
+        walker.Pathing.Reset();
+        Assert.Equal((null, "", SimEntity.s_nInvalidPosition), (walker.Pathing.Path, Cells.Text(walker.Pathing.PathWaypoints), walker.Pathing.LockedCell));
+        Assert.Equal("No path has been requested.", Assert.Throws<InvalidOperationException>(() => walker.Pathing.GridCellEnd).Message);
+    }
+
+    // The door of the second room stands on (2, 2). The rest of a path is read from where the walker has got to, or from its last cell
+    // once the walker is past it.
+    [Theory]
+    [InlineData(false, 0, true)]
+    [InlineData(false, 2, true)]
+    [InlineData(false, 50, true)]
+    [InlineData(true, 1, false)]
+    [InlineData(true, 50, false)]
+    public void The_breakable_on_the_rest_of_a_path_is_found_from_where_the_walker_has_got_to(bool outwards, int indexer, bool found)
+    {
+        var walker = new Walker(SimData.TwoRoomsWithDoor, 2, -3);
+        walker.Request.PathIndexer = indexer;
+        walker.Ask(new(2, -1));
+        Vector2Int[] path = outwards ? [new(2, 2), new(2, 1), new(2, 0)] : [new(2, 0), new(2, 1), new(2, 2)];
+
+        Assert.Equal(found ? 1000003 : null, walker.Pathing.FindBreakableEntityInPath(path)?.InstanceID);
+    }
+
+    // At a speed of 100 the walker ends its first step at (164, 64), within the cell (1, 0): a walk to that cell is over at once.
+    [Fact]
+    public void A_walker_already_in_its_goal_cell_has_arrived_where_it_stands()
+    {
+        var walker = new Walker(SimData.EmptyLevel, 0, 0);
+        walker.Entity.Variables.SetLong(Constants.c_tokSpeed, 100);
+        walker.Step(new(9, 0));
+
+        Assert.Equal(PS_Success, walker.Step(new(1, 0)));
+        Assert.Equal(new(128 + 36, 64), walker.Position);
+    }
+
+    // The second hall's window stands at (10, 3): it blocks only a walk that may climb through windows, since no other is planned over it.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_window_on_the_rest_of_a_path_blocks_only_a_walk_through_windows(bool throughWindows, bool blocks)
+    {
+        var walker = new Walker(Hideout.Level(), 10, 5);
+        walker.Request.PathThroughWindows = throughWindows;
+        walker.Ask(new(10, 6));
+        var window = walker.World.SimGrid.GetSimEntities(new(10, 3), GridCellBreakable);
+
+        Assert.NotNull(window);
+        Assert.Equal(blocks ? window : null, walker.Pathing.FindBreakableEntityInPath([new(10, 5), new(10, 4), new(10, 3)]));
+    }
+
+    [Fact]
+    public void A_pathing_component_taken_off_its_entity_has_no_host()
+    {
+        var walker = new Walker(SimData.EmptyLevel, 0, 0);
+        var pathing = walker.Pathing;
+        walker.Entity.RemoveComponent(pathing);
+
+        Assert.Equal(
+            "The pathing component is not attached to an entity.",
+            Assert.Throws<InvalidOperationException>(() => pathing.GeneratePathAndState(walker.Request)).Message);
     }
 
     /// <summary>Asks for its path the way a tree does: once a tick, through one request that it reuses.</summary>
