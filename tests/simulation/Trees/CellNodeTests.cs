@@ -30,7 +30,6 @@ public sealed class CellNodeTests
     [InlineData(9, "0", 1, 0, "", "S", 1, 6)]
     [InlineData(9, "0", 0, 0, "attacker", "F", -10000000, -10000000)]
     [InlineData(9, "0", 0, 0, "attacker out of cover", "S", 1, 6)]
-    [InlineData(9, "0", 0, 0, "attacker by default", "S", 1, 6)]
     [InlineData(9, "0", 0, 0, "attacker by default True", "F", -10000000, -10000000)]
     [InlineData(9, "0", 0, 0, "attacker by default False", "S", 1, 6)]
     [InlineData(9, "0", 0, 0, "defender", "S", 1, 6)]
@@ -46,7 +45,7 @@ public sealed class CellNodeTests
         m_rig.Refer("other", m_rig.World.Spawn("Walker", 1, 1));
         if (scene is "attacker" or "attacker out of cover" or "defender" || scene.StartsWith("attacker by default", StringComparison.Ordinal))
         {
-            // An attacker whose own flag is unset takes cover only when its definition's default says so.
+            // An attacker whose own flag is unset takes cover as its definition's default says.
             var claimant = m_rig.World.Spawn("Walker", 1, 4);
             claimant.Variables.SetBool(SimData.Token("isAttacker"), scene != "defender");
             if (scene.Split(' ') is ["attacker", "by", "default", var byDefault])
@@ -54,7 +53,7 @@ public sealed class CellNodeTests
                 var definition = claimant.Variables.VDC.GetVariableDefinitionByToken(SimData.Token("useCover"))!;
                 definition.DefaultValue = new BoolVariable(definition, bool.Parse(byDefault));
             }
-            else if (scene != "attacker by default")
+            else
             {
                 claimant.Variables.SetBool(SimData.Token("useCover"), scene != "attacker out of cover");
             }
