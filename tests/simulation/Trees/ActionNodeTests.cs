@@ -197,6 +197,31 @@ public sealed class ActionNodeTests
         Assert.Equal(result == "S" ? (cellX, cellY) : null, m_rig.Target is { } chest ? CellOf(chest) : ((int, int)?)null);
     }
 
+    /// <summary>
+    /// With the room's two rows by the doorways (y 3 and 4) locked, the nearest cell to a spawn at (2, 3) that no one holds is the
+    /// entrance's (2, 2), one away, but the search keeps to the spawn's room and takes (2, 5), two away; with the rows down to y 6
+    /// locked, none within four is left there.
+    /// </summary>
+    [Theory]
+    [InlineData(4, "S", 2, 5)]
+    [InlineData(6, "F", 0, 0)]
+    public void A_created_entity_that_looks_for_room_stays_in_the_room_of_its_spawn(int lastLockedRow, string result, int cellX, int cellY)
+    {
+        m_rig.Host.TeleportToPosition(1, 6);
+        foreach (var y in Enumerable.Range(3, lastLockedRow - 2))
+        {
+            foreach (var x in Enumerable.Range(1, 3))
+            {
+                m_rig.World.SimGrid.ToggleCellLockedStatus(x, y, true);
+            }
+        }
+
+        var create = "SpawnX=2|SpawnY=3|DestinationX=2|DestinationY=12|EntityDef=Chest|Out=host.target|SearchForValidLocation=True";
+
+        Assert.Equal(result, m_rig.Run(Bare("CreateEntity", create)));
+        Assert.Equal(result == "S" ? (cellX, cellY) : null, m_rig.Target is { } chest ? CellOf(chest) : ((int, int)?)null);
+    }
+
     private static string Variables(VariableCollection? variables) =>
         string.Join(' ', variables!.All.Select(pair => $"{pair.Value.Definition.Name}={pair.Value}").Order(StringComparer.Ordinal));
 
