@@ -222,6 +222,29 @@ public sealed class ActionNodeTests
         Assert.Equal(result == "S" ? (cellX, cellY) : null, m_rig.Target is { } chest ? CellOf(chest) : ((int, int)?)null);
     }
 
+    /// <summary>
+    /// The parameters' values belong to the tree, which all worlds share: once the intent has copied them, the values let go of the
+    /// entities that they named.
+    /// </summary>
+    [Fact]
+    public void A_started_intent_copies_an_entity_parameter_and_the_node_lets_go_of_it()
+    {
+        var count = m_rig.AddIntent(Steps(Assign("host.target", "intent.other"), EndIntent()));
+        var start = Node(
+            "StartIntent",
+            new XElement("Intent", new XAttribute("intentToken", count.Token), new XAttribute("sendingEntity", "host")),
+            XElement.Parse("""<Parameters><Term var="other" expr="host"/></Parameters>"""));
+        var tree = m_rig.Tree(start);
+        var parameters = ((StartIntentNodeDefinition)tree.Root!).Expressions!;
+        var values = parameters.EvaluateAndYoudBetterCleanupAfter(m_rig.Context);
+        parameters.CleanupAfterEvaluation();
+
+        Assert.Equal(BehaviorTreeNodeDefinition.eBehaviorTreeNodeState.BT_Success, tree.Process(m_rig.Context));
+        Assert.Null(((EntityVariable)values.GetVariable(SimData.Token("other"))!).Value);
+        m_rig.World.Run(2);
+        Assert.Same(m_rig.Host, m_rig.Target);
+    }
+
     private static string Variables(VariableCollection? variables) =>
         string.Join(' ', variables!.All.Select(pair => $"{pair.Value.Definition.Name}={pair.Value}").Order(StringComparer.Ordinal));
 
