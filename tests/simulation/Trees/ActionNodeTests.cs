@@ -197,6 +197,54 @@ public sealed class ActionNodeTests
         Assert.Equal(result == "S" ? (cellX, cellY) : null, m_rig.Target is { } chest ? CellOf(chest) : ((int, int)?)null);
     }
 
+    /// <summary>
+    /// With the room's two rows by the doorways (y 3 and 4) locked, the nearest cell to a spawn at (2, 3) that no one holds is the
+    /// entrance's (2, 2), one away, but the search keeps to the spawn's room and takes (2, 5), two away; with the rows down to y 6
+    /// locked, none within four is left there.
+    /// </summary>
+    [Theory]
+    [InlineData(4, "S", 2, 5)]
+    [InlineData(6, "F", 0, 0)]
+    public void A_created_entity_that_looks_for_room_stays_in_the_room_of_its_spawn(int lastLockedRow, string result, int cellX, int cellY)
+    {
+        m_rig.Host.TeleportToPosition(1, 6);
+        foreach (var y in Enumerable.Range(3, lastLockedRow - 2))
+        {
+            foreach (var x in Enumerable.Range(1, 3))
+            {
+                m_rig.World.SimGrid.ToggleCellLockedStatus(x, y, true);
+            }
+        }
+
+        var create = "SpawnX=2|SpawnY=3|DestinationX=2|DestinationY=12|EntityDef=Chest|Out=host.target|SearchForValidLocation=True";
+
+        Assert.Equal(result, m_rig.Run(Bare("CreateEntity", create)));
+        Assert.Equal(result == "S" ? (cellX, cellY) : null, m_rig.Target is { } chest ? CellOf(chest) : ((int, int)?)null);
+    }
+
+    /// <summary>
+    /// The parameters' values belong to the tree, which all worlds share: once the intent has copied them, the values let go of the
+    /// entities that they named.
+    /// </summary>
+    [Fact]
+    public void A_started_intent_copies_an_entity_parameter_and_the_node_lets_go_of_it()
+    {
+        var count = m_rig.AddIntent(Steps(Assign("host.target", "intent.other"), EndIntent()));
+        var start = Node(
+            "StartIntent",
+            new XElement("Intent", new XAttribute("intentToken", count.Token), new XAttribute("sendingEntity", "host")),
+            XElement.Parse("""<Parameters><Term var="other" expr="host"/></Parameters>"""));
+        var tree = m_rig.Tree(start);
+        var parameters = ((StartIntentNodeDefinition)tree.Root!).Expressions!;
+        var values = parameters.EvaluateAndYoudBetterCleanupAfter(m_rig.Context);
+        parameters.CleanupAfterEvaluation();
+
+        Assert.Equal(BehaviorTreeNodeDefinition.eBehaviorTreeNodeState.BT_Success, tree.Process(m_rig.Context));
+        Assert.Null(((EntityVariable)values.GetVariable(SimData.Token("other"))!).Value);
+        m_rig.World.Run(2);
+        Assert.Same(m_rig.Host, m_rig.Target);
+    }
+
     private static string Variables(VariableCollection? variables) =>
         string.Join(' ', variables!.All.Select(pair => $"{pair.Value.Definition.Name}={pair.Value}").Order(StringComparer.Ordinal));
 

@@ -30,6 +30,8 @@ public sealed class CellNodeTests
     [InlineData(9, "0", 1, 0, "", "S", 1, 6)]
     [InlineData(9, "0", 0, 0, "attacker", "F", -10000000, -10000000)]
     [InlineData(9, "0", 0, 0, "attacker out of cover", "S", 1, 6)]
+    [InlineData(9, "0", 0, 0, "attacker by default True", "F", -10000000, -10000000)]
+    [InlineData(9, "0", 0, 0, "attacker by default False", "S", 1, 6)]
     [InlineData(9, "0", 0, 0, "defender", "S", 1, 6)]
     [InlineData(9, "0", 0, 0, "lock", "F", -10000000, -10000000)]
     [InlineData(9, "0", 0, 0, "no cover", "F", -10000000, -10000000)]
@@ -41,11 +43,20 @@ public sealed class CellNodeTests
         sandbags?.Variables.SetLong(team, coverTeam);
         m_rig.Host.Variables.SetLong(team, hostTeam);
         m_rig.Refer("other", m_rig.World.Spawn("Walker", 1, 1));
-        if (scene is "attacker" or "attacker out of cover" or "defender")
+        if (scene is "attacker" or "attacker out of cover" or "defender" || scene.StartsWith("attacker by default", StringComparison.Ordinal))
         {
+            // An attacker whose own flag is unset takes cover as its definition's default says.
             var claimant = m_rig.World.Spawn("Walker", 1, 4);
             claimant.Variables.SetBool(SimData.Token("isAttacker"), scene != "defender");
-            claimant.Variables.SetBool(SimData.Token("useCover"), scene != "attacker out of cover");
+            if (scene.Split(' ') is ["attacker", "by", "default", var byDefault])
+            {
+                var definition = claimant.Variables.VDC.GetVariableDefinitionByToken(SimData.Token("useCover"))!;
+                definition.DefaultValue = new BoolVariable(definition, bool.Parse(byDefault));
+            }
+            else
+            {
+                claimant.Variables.SetBool(SimData.Token("useCover"), scene != "attacker out of cover");
+            }
         }
 
         if (scene == "lock")
@@ -59,6 +70,45 @@ public sealed class CellNodeTests
             + $"|OutputCoverEntity=host.target|MaxDistFromMe={maxDistance}");
 
         Assert.Equal((result, (x, y), result == "S" ? sandbags : null), (m_rig.Run(find), m_rig.Output, m_rig.Target));
+    }
+
+    /// <summary>
+    /// In the hideout's first hall sandbags at (4, 5) cover (4, 4) from a target at (4, 8), but not once they stand on a nook, a
+    /// subroom that the host at (2, 5) is not in.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "S", 4, 4)]
+    [InlineData(true, "F", -10000000, -10000000)]
+    public void Cover_is_taken_only_in_the_hosts_own_subroom(bool nook, string result, int x, int y)
+    {
+        var world = Hideout.Data()
+            .Footprint("nook", 0, 0, "524289")
+            .Footprint("sandbags", 0, 1, "262144", "128", "262144")
+            .Entity("Nook", "nook")
+            .Entity("Sandbags", "sandbags")
+            .World(Hideout.Level());
+        if (nook)
+        {
+            world.Spawn("Nook", 4, 5);
+        }
+
+        var sandbags = world.Spawn("Sandbags", 4, 5);
+        var host = world.Spawn("Walker", 2, 5);
+        world.GlobalVariables.Variables.SetEntity(SimData.Token("other"), world.Spawn("Walker", 4, 8));
+        var context = new IntentContext(world, null, 0, host, host);
+        var find = new FindCoverNodeDefinition();
+        foreach (var (expression, text) in new BehaviorTreeExpression.BaseEvaluator[]
+            { find.Target, find.MyAttackRange, find.OutputX, find.OutputY, find.OutputCoverEntity, find.MaxDistSqFromMe }
+            .Zip(new[] { "global.other", "9", "host.a", "host.b", "host.other", "0" }))
+        {
+            Assert.True(BehaviorTreeExpression.CompileExpression(world.BehaviorTreeExpressionParser, text, expression, out _));
+        }
+
+        var found = find.Process(context, 0, false).ToString()["BT_".Length..][..1];
+
+        Assert.Equal(
+            (result, (long)x, (long)y, result == "S" ? sandbags : null),
+            (found, host.GetLong(SimData.Token("a")), host.GetLong(SimData.Token("b")), host.GetEntity(SimData.Token("other"))));
     }
 
     [Fact]

@@ -37,6 +37,42 @@ public sealed class DetectionScopeTests
         Assert.Equal((expected == "none" ? "F" : "S", chests.GetValueOrDefault(expected)), (result, m_rig.Target));
     }
 
+    /// <summary>
+    /// On the hideout a footprint of one cell six west or six east of the host at (3, 6) holds a walker beyond the first hall's
+    /// window at (0, 6), which the host sees, or a walker in the second hall beyond the doorway (6|7, 6), which a door there hides.
+    /// </summary>
+    [Theory]
+    [InlineData(0, false, true)]
+    [InlineData(1, false, true)]
+    [InlineData(1, true, false)]
+    public void A_footprint_sees_through_a_window_but_not_through_a_door(int index, bool door, bool seen)
+    {
+        var world = Hideout.Data()
+            .Footprint("westward", 6, 0, "65536 0 0 0 0 0 0")
+            .Footprint("eastward", 0, 0, "0 0 0 0 0 0 65536")
+            .Footprint("doorway", 0, 0, "65664 65664")
+            .FootprintGroup("far", "westward", "eastward")
+            .Entity("WoodenDoor", "doorway", values: ["type = 3"])
+            .World(Hideout.Level());
+        if (door)
+        {
+            world.Spawn("WoodenDoor", 6, 6);
+        }
+
+        var host = world.Spawn("Marker", 3, 6);
+        var marker = world.Spawn("Walker", index == 0 ? -3 : 9, 6);
+        var detector = new FindNearestEntityNodeDefinition
+        {
+            SearchScope = DetectorNodeDefinition.eSearchScope.SS_FOOTPRINT,
+            FootprintCollectionToken = SimData.Token("far"),
+        };
+        Assert.True(BehaviorTreeExpression.CompileExpression(world.BehaviorTreeExpressionParser, $"{index}", detector.FootprintIndex, out _));
+
+        var found = detector.DetectEntities(new IntentContext(world, null, 0, host, host));
+
+        Assert.Equal(seen, Enumerable.Range(0, found.Count).Any(i => found[i] == marker));
+    }
+
     [Theory]
     [InlineData(false, false, "S")]
     [InlineData(true, false, "F")]
