@@ -70,6 +70,7 @@ public sealed class VariableDefinitionManager
             }
         }
 
+        // Stryker disable once Statement : nothing follows the closing element, and the reader is closed next
         reader.ReadEndElement();
     }
 

@@ -218,6 +218,26 @@ public class DebuggerTests
         Assert.Equal("debugComponent", Assert.Throws<ArgumentNullException>(() => new Debugger(null!)).ParamName);
     }
 
+    [Theory]
+    [InlineData(false, DebugState.Deactivating)]
+    [InlineData(true, DebugState.Inactive)]
+    public void Disposing_the_world_ends_the_tick_that_its_debugger_holds_paused(bool dispose, DebugState continued)
+    {
+        m_world.Start("Outer", m_world.Spawn("Marker"));
+        m_debugger.SetBreakpoint(BreakpointAt("Outer", 2));
+        m_world.Run(1);
+        Assert.True(m_debugger.CanContinue);
+        m_debugger.ClearBreakpoints();
+
+        if (dispose)
+        {
+            m_world.Dispose();
+        }
+
+        m_debugger.Continue();
+        Assert.Equal(continued, m_debugger.State);
+    }
+
     internal static Debugger Attach(SimWorld world) => world.Debugger = new Debugger(new SimWorld.SimWorldDebugComponent(world));
 
     private static BehaviorTreeNodeBreakpoint BreakpointAt(string tree, params int[] path) =>

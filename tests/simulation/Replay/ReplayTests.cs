@@ -85,6 +85,28 @@ public class ReplayTests
         Assert.Equal([0, 0, 5], values.ToList());
     }
 
+    // The entrance of this level is a room, whose IID is its bare index: 0, the IID that a replay writes for no entity.
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(2, 2L)]
+    public void A_recorded_entity_variable_points_at_the_entity_of_its_IID_and_0_at_none(long recorded, long? expected)
+    {
+        const string level = """
+            <LevelDefinition bounds="-5 -5 10 10"><Entity def="Entry" transform="2 1 -1 1" iid="0"/>
+            <Entity def="Room" transform="2 5 0 1" iid="2"/></LevelDefinition>
+            """;
+        var world = new PlaybackSimWorld(Data.Load());
+        world.Initialize();
+        var replay = $"""<Replay n="1"><Intent t="0" h="0" d="97"><Var d="{SimData.Token("other")}" v="{recorded}"/></Intent></Replay>""";
+        Assert.True(world.CreateLevelInSimGrid(SampleFight.AsStream(level), SampleFight.AsStream(replay), 1));
+        Assert.NotNull(world.SimEntityFactory.FindEntity(0));
+
+        world.Tick();
+
+        var variable = (EntityVariable)world.Replay![0].vars.GetVariable(SimData.Token("other"))!;
+        Assert.Equal(expected, variable.Value?.InstanceID);
+    }
+
     [Theory]
     [InlineData("""<Replay n="1"/>""", "Empty is True but nEvents is 1")]
     [InlineData("""<Replay n="0"><Intent t="0" h="0" d="97"/></Replay>""", "Empty is False but nEvents is 0")]

@@ -35,6 +35,16 @@ public class RandomGeneratorTests
         Assert.Equal(4, normal.Average(value => (value - 10) * (value - 10)), 0.15);
     }
 
+    [Fact]
+    public void A_chance_passes_when_it_equals_the_fraction_drawn_and_fails_just_below_it()
+    {
+        // The first draw of seed 1, as a fraction of the first generator's modulus.
+        var fraction = (float)(612850790 / 2147483563.0);
+
+        Assert.True(new Dice(1).Check(fraction));
+        Assert.False(new Dice(1).Check(MathF.BitDecrement(fraction)));
+    }
+
     private static List<T> Draw<T>(int count, Func<T> draw) => [.. Enumerable.Range(0, count).Select(_ => draw())];
 
     private sealed class Dice : RandomGenerator

@@ -25,6 +25,23 @@ public class WorldTests
     }
 
     [Fact]
+    public void An_entity_woken_before_a_new_level_does_not_tick_into_it()
+    {
+        var world = SimData.Standard().World();
+        var walker = world.Spawn("Walker", 1, 1);
+        walker.GetComponent<Pathing_SEC>()!.SetPosition(new(3, 3));
+        world.WakeEntity(walker);
+
+        world.Apply(SimData.EmptyLevel);
+        world.Run();
+
+        Assert.True(walker.IsDestroyed);
+        var cell = new Vector2Int(3, 3);
+        Assert.Equal(eGridCellStatus.GridCellUnset, world.SimGrid.GetCellStatus(cell));
+        Assert.Null(world.SimGrid.GetSimEntities(cell, eGridCellStatus.GridCellAttackable));
+    }
+
+    [Fact]
     public void An_entity_woken_by_a_global_intent_ticks_at_once_and_one_woken_by_an_entity_a_tick_later()
     {
         var world = SimData.Standard()

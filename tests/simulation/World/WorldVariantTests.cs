@@ -125,6 +125,48 @@ public sealed class WorldVariantTests
     }
 
     [Fact]
+    public void A_room_taken_out_of_a_builder_world_leaves_neither_a_doorway_nor_a_window_behind()
+    {
+        var world = new BuilderSimWorld(Hideout.Data().Load());
+        world.Initialize();
+        world.CreateLevelInSimGrid(SampleFight.AsStream(Hideout.Level()), 1);
+        var second = world.Entities[Hideout.SecondHall].GetComponent<Portal_SEC>()!;
+        string State() => $"{string.Join(",", second.NeighborConnections.Select(pair => pair.Key))} {world.SimGrid.IsWindow(17, 3)}";
+        Assert.Equal("2,4 True", State());
+
+        world.DestroyEntity(world.Entities[Hideout.ThirdHall]);
+        world.OnRoomChanging();
+
+        Assert.Equal("2 False", State());
+    }
+
+    [Fact]
+    public void A_door_added_in_a_builder_world_moves_the_doorway_and_the_connection_with_it()
+    {
+        var data = SimData.Standard()
+            .Footprint("wide", 4, 2, "4 4 4 4 4 4 4 4 4", "4 1 1 1 1 1 1 1 4", "4 257 257 257 4 257 257 257 4")
+            .Entity("Wide", "wide", ["RoomEntity", "Portal"]);
+        var world = new BuilderSimWorld(data.Load());
+        world.Initialize();
+        const string level = """
+            <LevelDefinition bounds="-5 -5 20 20"><Entity def="Wide" transform="4 4 0 1"/><Entity def="Wide" transform="4 5 0 -1"/></LevelDefinition>
+            """;
+        world.CreateLevelInSimGrid(SampleFight.AsStream(level), 1);
+        string State(long iid)
+        {
+            var portals = world.Entities[iid].GetComponent<Portal_SEC>()!;
+            return $"{string.Join(",", portals.PortalStatuses.Values)} {string.Join(",", portals.NeighborConnections.Select(pair => pair.Key))}";
+        }
+
+        Assert.Equal(["Doorway,Wall 2", "Doorway,Wall 1"], [State(1), State(2)]);
+
+        world.CreateLevelEntity("Door", null, new(new Vector2Int(6, 4), SimEntity.s_North), true);
+        world.OnDoorChanging();
+
+        Assert.Equal(["Wall,Doorway 2", "Wall,Doorway 1"], [State(1), State(2)]);
+    }
+
+    [Fact]
     public void A_validation_world_settles_the_openings_of_what_it_built()
     {
         var world = Validating(out var level, "");
