@@ -53,6 +53,41 @@ public class GridCellReuseTests
         Assert.True(grid.IsPositionOutside(10, 10));
     }
 
+    // Cells are kept by their count, and a grid that is looked at goes back when its world is disposed. The kept cells hold at most eight grids and 250,000 cells, and the longest kept go first.
+    [Fact]
+    public void The_kept_cells_hold_at_most_eight_grids_and_250000_cells_letting_the_longest_kept_go_first()
+    {
+        var data = Hideout.Data();
+        TestWorld World(int width, int length) => data.World(FormattableString.Invariant($"""<LevelDefinition bounds="0 0 {width} {length}"/>"""));
+        bool ComesBack(int width, int length, List<SimEntity> handedBack)
+        {
+            using var next = World(width, length);
+            return ReferenceEquals(handedBack, next.SimGrid.GetSimEntities(0, 0));
+        }
+
+        List<SimEntity> HandBack(int width, int length)
+        {
+            var world = World(width, length);
+            var cell = world.SimGrid.GetSimEntities(0, 0)!;
+            world.Dispose();
+            return cell;
+        }
+
+        Assert.True(ComesBack(500, 500, HandBack(500, 500)));
+        Assert.False(ComesBack(501, 500, HandBack(501, 500)));
+
+        // 119,113 and 119,423 cells fit together; 12,317 more do not, and the first of the three goes.
+        var (first, second) = (HandBack(311, 383), HandBack(307, 389));
+        HandBack(109, 113);
+        Assert.True(ComesBack(307, 389, second));
+        Assert.False(ComesBack(311, 383, first));
+
+        // Nine small grids: the ninth to go pushes out the first.
+        var smallest = Enumerable.Range(41, 9).Select(length => HandBack(17, length)).ToList();
+        Assert.True(ComesBack(17, 42, smallest[1]));
+        Assert.False(ComesBack(17, 41, smallest[0]));
+    }
+
     [Fact]
     public void A_level_applied_again_to_the_same_world_starts_from_empty_cells()
     {

@@ -53,6 +53,21 @@ public class GridCellsTests
     }
 
     [Fact]
+    public void A_cell_gives_up_an_entity_only_if_it_holds_it_and_keeps_what_the_others_bring()
+    {
+        var (crate, walker, stranger) = (m_world.Spawn("Crate", 1, 1), m_world.Spawn("Walker", 1, 1), m_world.Spawn("Marker", 3, 3));
+        var cell = new GridCellContents();
+        cell.Add(crate, GridCellPlacedObstruction);
+        cell.Add(walker, GridCellAttackable);
+
+        Assert.False(cell.Remove(stranger, out var remaining));
+        Assert.Equal((GridCellPlacedObstruction | GridCellAttackable, 2), (remaining, cell.m_entities.Count));
+        Assert.True(cell.Remove(crate, out remaining));
+        Assert.Equal(GridCellAttackable, remaining);
+        Assert.Equal([walker], cell.m_entities);
+    }
+
+    [Fact]
     public void Emptying_the_grid_clears_every_cell_lock_and_room()
     {
         m_world.Spawn("Crate", 25, 25);

@@ -164,6 +164,20 @@ public class NodeTesterTests
         Assert.Equal(expected == FoundGoal ? new(x, y) : SimEntity.s_nInvalidPosition, tester.BestPos);
     }
 
+    [Fact]
+    public void The_default_tester_is_one_for_each_thread()
+    {
+        var here = Pathing_SEC.s_defaultNodeTester;
+        NodeTester? there = null;
+        var thread = new Thread(() => there = Pathing_SEC.s_defaultNodeTester);
+        thread.Start();
+        thread.Join();
+
+        Assert.Same(here, Pathing_SEC.s_defaultNodeTester);
+        Assert.NotNull(there);
+        Assert.NotSame(here, there);
+    }
+
     private static TestWorld NewWorld()
     {
         var world = new TestWorld(s_loaded, s_data.Log);
