@@ -1,5 +1,6 @@
 using System.Text;
 using Simulation;
+using Simulation.Debugging;
 using static Halvoran.Simulation.Tests.Hideout;
 using static Simulation.Portal_SEC.ePortalStatus;
 
@@ -57,6 +58,20 @@ public class LayoutTests
 
         Assert.All([1, 2], iid => Assert.Equal([first, second], world.Portals(iid).PortalStatuses.Values));
         Assert.Equal(door == "" ? [] : [1000003L], world.Room(2).FindAdjoiningDoors(world.SimGrid).Keys);
+    }
+
+    [Fact]
+    public void The_black_box_names_each_filled_opening_as_a_wall_or_a_window()
+    {
+        var data = Data();
+        var world = new TestWorld(data.Load(), data.Log);
+        var box = new SimBlackBox(world, SimBlackBox.BlackBoxEvent.EntityCreation, snapshotPeriod: 0);
+        world.BlackBox = box;
+        world.Apply(Level());
+
+        var created = box.RenderToString().Split('\n').Where(line => line.StartsWith("  entity(", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, created.Count(line => line.StartsWith($"  entity(wnd,{Constants.Window},", StringComparison.Ordinal)));
+        Assert.Equal(4, created.Count(line => line.StartsWith($"  entity(wall,{Constants.EntranceBlocker},", StringComparison.Ordinal)));
     }
 
     [Fact]

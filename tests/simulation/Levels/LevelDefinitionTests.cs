@@ -55,6 +55,23 @@ public class LevelDefinitionTests
         Assert.Equal([8, 10], level.GetDefinitionsForEntityType("A")!.Select(instance => instance.IID));
     }
 
+    [Fact]
+    public void A_level_read_again_holds_only_the_new_entities_and_globals_and_a_world_built_from_it_takes_those_globals()
+    {
+        var level = FromXml(Xml);
+        level.LoadFromXML(Encoding.UTF8.GetBytes("""
+            <LevelDefinition bounds="-5 -5 10 12"><Entity def="Crate" transform="3 3 0 1" iid="1000004"/>
+            <VariableCollection><Variable Token="97" Name="a" Value="5" /></VariableCollection></LevelDefinition>
+            """));
+
+        Assert.Equal([1000004], level.GetSortedDefinitions().Select(instance => instance.IID));
+        Assert.Null(level.GetDefinitionsForEntityType("Room"));
+        Assert.Equal(["97"], level.GlobalVariables.ToDictionary().Keys);
+
+        var world = SimData.Standard().World(level.SaveToXMLString());
+        Assert.Equal((5, 0), (world.Global("a"), world.Global("b")));
+    }
+
     [Theory]
     [InlineData("-5 -5 100000 100000")]
     [InlineData("0 0 10 513")]
