@@ -110,6 +110,30 @@ public sealed class PathNodeTests
         Assert.Equal(blocked ? breakable : null, m_rig.Host.GetEntity(SimData.Token("pathBlockedEntity")));
     }
 
+    /// <summary>
+    /// Running away north from a chest at (2, 6) leads through the doorway at (2, 2) into the entrance: the run-away walk may cross
+    /// a breakable door there, and is then blocked by it, even after a walk to an entity that had been told not to cross breakables.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Running_away_crosses_a_breakable_door_and_is_then_blocked_by_it(bool walkedBefore)
+    {
+        var door = m_rig.World.Spawn("Door", 2, 2);
+        if (walkedBefore)
+        {
+            m_rig.Refer("other", m_rig.World.Spawn("Chest", 2, 1));
+            m_rig.Run(Named("PathToEntity", "Target=host.other|Range=1|FindBreakables=false|PathThroughWindows=false"
+                + "|DebugOutputX=host.x|DebugOutputY=host.y"));
+            Assert.Null(m_rig.Host.GetEntity(SimData.Token("pathBlockedEntity")));
+        }
+
+        m_rig.Refer("other", m_rig.World.Spawn("Chest", 2, 6));
+        m_rig.Run(Named("PathToRunAway", "MinDistance=5|Target=host.other"));
+
+        Assert.Same(door, m_rig.Host.GetEntity(SimData.Token("pathBlockedEntity")));
+    }
+
     /// <summary>A door is attacked from the host's own cell when that is within the border, else from the door's boundary.</summary>
     [Theory]
     [InlineData(3, "S", 2, 5)]
