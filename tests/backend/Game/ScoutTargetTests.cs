@@ -83,6 +83,7 @@ public sealed class ScoutTargetTests() : GameTest(city: false)
 
         var visit = await Player.AskAsync<ViewFriendBase_Reply>(new ViewFriendBase_BaseModeOp(host.Id.ToString()));
 
+        Assert.True(visit.ok);
         var level = new LevelDefinition(Tables.VariableDefinitionManager);
         level.LoadFromXML(new ViewFriendData(visit.result_bytes, Tables.VariableDefinitionManager).levelDefUtf8!);
         var held = (level.GetDefinitionsForEntityType("Cash_Pile") ?? []).Select(pile =>
@@ -92,6 +93,17 @@ public sealed class ScoutTargetTests() : GameTest(city: false)
         var lair = Assert.Single(level.GetDefinitionsForEntityType(GameConstants.VillainsLair) ?? []);
         var stationed = lair.InstanceVariables.GetVariable((uint)EntityVariableToken.hideoutVillain);
         Assert.Equal((long)Villain.Quizzan, Assert.IsType<LongVariable>(stationed).Value);
+    }
+
+    [Fact]
+    public async Task A_visit_to_nobody_is_refused_for_its_reason_with_the_generic_failure()
+    {
+        var warnings = Warnings.Of(Backend);
+
+        var visit = await Player.AskAsync<ViewFriendBase_Reply>(new ViewFriendBase_BaseModeOp("Nobody"));
+
+        Assert.Equal((false, GameConstants.ERROR_GENERIC), (visit.ok, visit.failureReason));
+        Assert.Equal([$"Refused {nameof(ViewFriendBase_BaseModeOp)} of {Player.Id}: There is no such player."], warnings.Lines);
     }
 
     private long DailyBonus(ScoutData scout)

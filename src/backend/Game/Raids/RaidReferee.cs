@@ -123,7 +123,7 @@ public sealed class RaidReferee(
     {
         var (gang, target) = (match.Scout.AttackerProfile, match.Scout.DefenderInfo.DefenderProfile);
         var attacker = directory.Find(match.Attacker)!;
-        var defenderRating = match.Defender is null ? 0 : directory.Find(match.Defender.Value)!.Rating;
+        var defenderRating = match.Defender is { } owner ? directory.Find(owner)!.Rating : 0;
         var isWon = results.EarnedStars >= GameConstants.MinObjectivesForVictory;
         var gain = match.Defender is null ? 0 : RatingGain(attacker.Rating, defenderRating, isWon);
         return new MatchMetadata
@@ -141,7 +141,7 @@ public sealed class RaidReferee(
             AttackerDiamondDelta = results.EarnedDiamonds,
             AttackerIsotopeDelta = results.EarnedCurrency,
             AttackerDeploymentByType = results.AttackerDeploymentByType,
-            AttackerCasualties = new(results.AttackerLossesByType.Select(losses => KeyValuePair.Create(losses.Key, losses.Value.Count))),
+            AttackerCasualties = new(results.AttackerLossesByType.Select(losses => KeyValuePair.Create<string, int>(losses.Key, losses.Value.Count))),
             AttackerLevelByType = new(gang.Roster.Value.Select(thug => KeyValuePair.Create(thug.EntityType.ToString(), thug.Level))),
             AttackerELOBefore = attacker.Rating,
             AttackerELOAfter = Math.Max(attacker.Rating + gain, 1),
