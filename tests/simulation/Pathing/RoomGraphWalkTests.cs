@@ -83,19 +83,7 @@ public class RoomGraphWalkTests
     public void A_search_for_a_chain_of_rooms_gives_up_after_150_rooms_taken()
     {
         const int columns = 80;
-        var corridorWall = string.Join(' ', Enumerable.Repeat("257 257 257 4", columns));
-        var cells = Enumerable.Range(0, columns).Select(i => FormattableString.Invariant(
-            $"""<Entity def="Cell" transform="{4 * i} 1 0 1"/><Entity def="Cell" transform="{4 * i} 9 -1 1"/>"""));
-        var world = SimData.Standard()
-            .Footprint("corridor", 0, 0, corridorWall, string.Join(' ', Enumerable.Repeat("1", 4 * columns)), corridorWall)
-            .Footprint("cell", 0, 0, "4 4 4 4", "1 1 1 4", "257 257 257 4")
-            .Entity("Corridor", "corridor", ["RoomEntity", "Portal"])
-            .Entity("Cell", "cell", ["RoomEntity", "Portal"])
-            .World($"""
-                <LevelDefinition bounds="-5 -5 330 20">
-                  <Entity def="Corridor" transform="0 4 0 1"/>{string.Concat(cells)}
-                </LevelDefinition>
-                """);
+        var world = SimData.CorridorOfCells(columns);
         var graph = new RoomGraph(world, i_calculatePaths: false);
         Vector2Int start = new(1, 2);
         var goals = Enumerable.Range(0, columns).SelectMany(i => new Vector2Int[] { new((4 * i) + 1, 2), new((4 * i) + 1, 8) }).Skip(1).ToList();

@@ -92,20 +92,7 @@ public class RoomPathTests
     [Fact]
     public void A_room_with_hundreds_of_doorways_does_not_overflow_the_search()
     {
-        const int rooms = 126;
-        var corridorWall = string.Join(' ', Enumerable.Repeat("257 257 257 4", rooms));
-        var cells = Enumerable.Range(0, rooms).Select(i => FormattableString.Invariant(
-            $"""<Entity def="Cell" transform="{4 * i} 1 0 1"/><Entity def="Cell" transform="{4 * i} 9 -1 1"/>"""));
-        var world = SimData.Standard()
-            .Footprint("corridor", 0, 0, corridorWall, string.Join(' ', Enumerable.Repeat("1", 4 * rooms)), corridorWall)
-            .Footprint("cell", 0, 0, "4 4 4 4", "1 1 1 4", "257 257 257 4")
-            .Entity("Corridor", "corridor", ["RoomEntity", "Portal"])
-            .Entity("Cell", "cell", ["RoomEntity", "Portal"])
-            .World($"""
-                <LevelDefinition bounds="-5 -5 506 20">
-                  <Entity def="Corridor" transform="0 4 0 1"/>{string.Concat(cells)}
-                </LevelDefinition>
-                """);
+        var world = SimData.CorridorOfCells(126);
 
         Assert.Equal(new(1, 8), Plan(world, Cells.Request(new(1, 5), new(1, 8)))[^1]);
     }

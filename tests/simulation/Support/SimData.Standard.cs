@@ -19,6 +19,27 @@ public sealed partial class SimData
         """<Entity def="Entry" transform="2 1 -1 1" iid="1"/><Entity def="Room" transform="2 5 0 1" iid="2"/>""";
 
     /// <summary>
+    /// A corridor along y 4 to 6 with <paramref name="columns"/> cells of 4 by 4 below it and as many above, each opening onto it:
+    /// a room with two doorways for each column, for searches that meet many rooms.
+    /// </summary>
+    public static TestWorld CorridorOfCells(int columns)
+    {
+        var corridorWall = string.Join(' ', Enumerable.Repeat("257 257 257 4", columns));
+        var cells = Enumerable.Range(0, columns).Select(i => FormattableString.Invariant(
+            $"""<Entity def="Cell" transform="{4 * i} 1 0 1"/><Entity def="Cell" transform="{4 * i} 9 -1 1"/>"""));
+        return Standard()
+            .Footprint("corridor", 0, 0, corridorWall, string.Join(' ', Enumerable.Repeat("1", 4 * columns)), corridorWall)
+            .Footprint("cell", 0, 0, "4 4 4 4", "1 1 1 4", "257 257 257 4")
+            .Entity("Corridor", "corridor", ["RoomEntity", "Portal"])
+            .Entity("Cell", "cell", ["RoomEntity", "Portal"])
+            .World(FormattableString.Invariant($"""
+                <LevelDefinition bounds="-5 -5 {(4 * columns) + 2} 20">
+                  <Entity def="Corridor" transform="0 4 0 1"/>{string.Concat(cells)}
+                </LevelDefinition>
+                """));
+    }
+
+    /// <summary>
     /// Every variable that the code names; a, b, c (long), flag (bool) and other (entity) in all three scopes; and the entities
     /// Entry, Room, Door, Window, EntranceBlocker3x1, Crate (blocks its cell), Marker (no footprint) and Walker (a cell a tick).
     /// </summary>
