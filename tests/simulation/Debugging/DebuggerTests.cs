@@ -67,6 +67,17 @@ public class DebuggerTests
         Assert.Throws<InvalidOperationException>(m_debugger.Continue);
     }
 
+    // With the debugger attached, an entity's intents are kept in lists that a tool can watch, and the intent started comes first.
+    [Fact]
+    public void A_tool_sees_an_entitys_intents_in_the_lists_that_it_watches()
+    {
+        var host = m_world.Spawn("Marker");
+        var context = m_world.Start("Outer", host)!;
+        var intents = host.GetComponent<DebugIntent_SEC>()!;
+
+        Assert.Equal([context], intents.RunningIntents.Concat(intents.QueuedIntents).Where(intent => intent is not null));
+    }
+
     [Theory]
     [InlineData(StepKind.Into, new[] { 1, 0 })]
     [InlineData(StepKind.Over, new[] { 2 })]
