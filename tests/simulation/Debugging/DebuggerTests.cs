@@ -135,6 +135,21 @@ public class DebuggerTests
         Assert.Equal((1u, 7), (m_world.TickNumber, m_world.Global("a")));
     }
 
+    // A debugger let go while it holds a tick paused closes that tick: a world that is over does not run it on, nor another.
+    [Fact]
+    public void A_tick_that_is_paused_after_the_game_is_over_ends_with_the_debugger_let_go()
+    {
+        m_world.Start("End", m_world.Spawn("Marker"));
+        m_debugger.SetBreakpoint(BreakpointAt("End", 1));
+        m_world.Run();
+
+        m_debugger.Dispose();
+        m_world.Debugger = null;
+        m_world.Run(3);
+
+        Assert.Equal((1u, 0), (m_world.TickNumber, m_world.Global("a")));
+    }
+
     [Fact]
     public void Breakpoints_are_bound_once_for_each_setting_and_cleared_by_equality_or_binding()
     {
