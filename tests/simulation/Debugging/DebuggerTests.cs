@@ -67,7 +67,7 @@ public class DebuggerTests
         Assert.Throws<InvalidOperationException>(m_debugger.Continue);
     }
 
-    // With the debugger attached, an entity's intents are kept in lists that a tool can watch, and the intent started comes first.
+    // With the debugger attached, an entity's intents are kept in lists that a tool can watch: the one started is there.
     [Fact]
     public void A_tool_sees_an_entitys_intents_in_the_lists_that_it_watches()
     {
