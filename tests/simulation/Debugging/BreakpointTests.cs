@@ -46,12 +46,15 @@ public sealed class BreakpointTests
     [InlineData("nowhere", "", false)]
     [InlineData("lost", "", true)]
     [InlineData("lost", "0", false)]
+    [InlineData("bare", "", true)] // a tree without nodes is still the manager's
+    [InlineData("bare", "0", false)]
     public void A_location_is_valid_when_its_path_leads_through_selectors_and_embedded_trees_to_a_node(
         string tree, string path, bool valid)
     {
         m_rig.AddTree("inner", Sequence(Yield(), Yield()));
         m_rig.AddTree("outer", Steps(Yield(), Embed("inner"), Sequence(Yield())));
         m_rig.AddTree("lost", Embed("nowhere"));
+        m_rig.World.BehaviorTreeDefinitionManager.AddBehaviorTree(new BehaviorTreeDefinition { Name = "bare", Token = SimData.Token("bare") });
 
         var location = new BehaviorTreeLocation(SimData.Token(tree), Path(path), None);
 

@@ -67,6 +67,17 @@ public class DebuggerTests
         Assert.Throws<InvalidOperationException>(m_debugger.Continue);
     }
 
+    // With the debugger attached, an entity's intents are kept in lists that a tool can watch: the one started is there.
+    [Fact]
+    public void A_tool_sees_an_entitys_intents_in_the_lists_that_it_watches()
+    {
+        var host = m_world.Spawn("Marker");
+        var context = m_world.Start("Outer", host)!;
+        var intents = host.GetComponent<DebugIntent_SEC>()!;
+
+        Assert.Equal([context], intents.RunningIntents.Concat(intents.QueuedIntents).Where(intent => intent is not null));
+    }
+
     [Theory]
     [InlineData(StepKind.Into, new[] { 1, 0 })]
     [InlineData(StepKind.Over, new[] { 2 })]
@@ -122,6 +133,21 @@ public class DebuggerTests
         m_world.Run(3);
 
         Assert.Equal((1u, 7), (m_world.TickNumber, m_world.Global("a")));
+    }
+
+    // A debugger let go while it holds a tick paused closes that tick: a world that is over does not run it on, nor another.
+    [Fact]
+    public void A_tick_that_is_paused_after_the_game_is_over_ends_with_the_debugger_let_go()
+    {
+        m_world.Start("End", m_world.Spawn("Marker"));
+        m_debugger.SetBreakpoint(BreakpointAt("End", 1));
+        m_world.Run();
+
+        m_debugger.Dispose();
+        m_world.Debugger = null;
+        m_world.Run(3);
+
+        Assert.Equal((1u, 0), (m_world.TickNumber, m_world.Global("a")));
     }
 
     [Fact]

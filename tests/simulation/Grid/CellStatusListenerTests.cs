@@ -53,9 +53,12 @@ public class CellStatusListenerTests
         Grid.OnCellStatusChanged -= count;
         Grid.OnPortalBreakableChanged -= count;
 
+        // A broken window is heard by all handlers, a crate put down only by those of every change.
         m_world.DestroyBreakableAt(0, 6);
+        m_world.Spawn("Crate", 20, 20);
 
         Assert.Equal(0, heard);
-        Assert.NotEmpty(m_heard);
+        Assert.Contains("portal 0,6", m_heard);
+        Assert.Contains("every 20,20", m_heard);
     }
 }

@@ -61,6 +61,36 @@ public class GridPlacementEdgeTests
         Assert.DoesNotContain(door, m_world.Room(Hideout.SecondHall).Entities);
     }
 
+    // A hall at (20, 20) covers (17..23, 17..23) of bare ground. It may be put down over a door, which it would share with a neighbour,
+    // but not over a vault door, which belongs inside a room, nor over a crate.
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("Door", true)]
+    [InlineData("VaultDoor", false)]
+    [InlineData("Crate", false)]
+    public void A_room_goes_down_over_a_door_but_not_over_a_vault_door(string? underneath, bool fits)
+    {
+        if (underneath is not null)
+        {
+            m_world.Spawn(underneath, 20, 20);
+        }
+
+        Assert.Equal(fits, Grid.CanPlaceFootprint(new(20, 20), m_world.FootprintManager.GetFootprint("hall"), false, true));
+    }
+
+    // A vault door is judged as any other thing in a room, off the portals; a door only on them.
+    [Theory]
+    [InlineData("VaultDoor", 3, 6, true)]
+    [InlineData("Door", 3, 6, false)]
+    [InlineData("VaultDoor", 3, 2, false)]
+    [InlineData("Door", 3, 2, true)]
+    public void A_vault_door_stands_on_a_rooms_floor_where_a_door_may_not(string kind, int x, int y, bool valid)
+    {
+        var entity = m_world.Spawn(kind, x, y);
+
+        Assert.Equal(valid, Grid.IsEntityPlacementValid(entity, true));
+    }
+
     [Fact]
     public void A_grid_without_cells_has_no_outside()
     {

@@ -65,6 +65,37 @@ public class BoundaryCellTests
         Assert.Contains(found, new Vector2Int[] { new(6, 5), new(5, 6) });
     }
 
+    // A marker at (8, 6) in the second hall, just inside its doorway to the first at (7, 6), with crates on every cell of the hall within
+    // two of it, the marker's too. A search close to the marker starts in the doorway and keeps to the second hall: it takes the doorway when it is
+    // free, and with another walker there it finds nothing, though the first hall's doorway cell at (6, 6) is free and within the border.
+    [Theory]
+    [InlineData(false, 7, 6)]
+    [InlineData(true, -10_000_000, -10_000_000)]
+    public void A_search_for_a_boundary_cell_keeps_to_the_room_where_it_starts(bool doorwayTaken, int x, int y)
+    {
+        var world = Hideout.World();
+        var host = world.Spawn("Walker", 3, 5);
+        var marker = world.Spawn("Marker", 8, 6);
+        for (var cellX = 8; cellX <= 10; cellX++)
+        {
+            for (var cellY = 4; cellY <= 8; cellY++)
+            {
+                world.Spawn("Crate", cellX, cellY);
+            }
+        }
+
+        // The openings beside the doorway.
+        world.Spawn("Crate", 7, 5);
+        world.Spawn("Crate", 7, 7);
+
+        if (doorwayTaken)
+        {
+            world.Spawn("Walker", 7, 6);
+        }
+
+        Assert.Equal(new(x, y), host.GetComponent<Pathing_SEC>()!.SearchForBoundaryCell(marker, 2, null, null, true, true));
+    }
+
     private static TestWorld WithDoor(int type) => SimData.Standard().Entity("VaultDoor", "door", values: [$"type = {type}"]).World($"""
         <LevelDefinition bounds="-5 -5 10 10">
           <Entity def="Entry" transform="2 1 -1 1" iid="1"/><Entity def="Room" transform="2 5 0 1" iid="2"/>

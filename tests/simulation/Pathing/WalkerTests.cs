@@ -167,6 +167,24 @@ public class WalkerTests
         Assert.Equal(found ? 1000003 : null, walker.Pathing.FindBreakableEntityInPath(path)?.InstanceID);
     }
 
+    // A step of 128 from the centre of (0, 0) ends exactly on the centre of (1, 0): the walker has reached that cell and reads the
+    // rest of its path from the next one, as it does a unit further on; a unit short, it is still on its way to (1, 0). The safe stands
+    // on the second cell of the path given, which only a walker still heading for it reads.
+    [Theory]
+    [InlineData(127, true)]
+    [InlineData(128, false)]
+    [InlineData(129, false)]
+    public void A_step_that_ends_on_a_cell_centre_leaves_that_cell_behind(int speed, bool readsTheSecondCell)
+    {
+        var walker = new Walker(SimData.EmptyLevel, 0, 0);
+        walker.Entity.Variables.SetLong(Constants.c_tokSpeed, speed);
+        var safe = walker.World.Spawn("Safe", 5, 5);
+
+        walker.Step(new(9, 0));
+
+        Assert.Equal(readsTheSecondCell ? safe : null, walker.Pathing.FindBreakableEntityInPath([new(0, 0), new(5, 5), new(0, 2)]));
+    }
+
     // At a speed of 100 the walker ends its first step at (164, 64), within the cell (1, 0): a walk to that cell is over at once.
     [Fact]
     public void A_walker_already_in_its_goal_cell_has_arrived_where_it_stands()
