@@ -72,6 +72,16 @@ public class DefinitionTests
         Assert.Equal(["SceneObject", "X"], texts[0].aComponents);
         Assert.Equal("""<Entity name="E" />""", SampleFight.ToXml(texts[1].WriteXml));
         Assert.Equal((null, null, null), (texts[1].strBaseDef, texts[1].strObjName, texts[1].strFootprintName));
+        Assert.Equal(
+            """<Entities><Entity name="A" base="B" sceneTemplate="tpl" footprint="f"><Component name="X" /><Intent name="I" />"""
+                + """<FSM name="F" /><Child def="C" transform="1 2 0 1" /></Entity><Entity name="E" /></Entities>""",
+            SampleFight.ToXml(writer =>
+            {
+                writer.WriteStartElement("Entities");
+                texts[0].WriteXml(writer);
+                texts[1].WriteXml(writer);
+                writer.WriteEndElement();
+            }));
     }
 
     [Fact]
