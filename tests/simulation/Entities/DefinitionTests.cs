@@ -30,7 +30,9 @@ public class DefinitionTests
             .Entity("Safe", values: ["a = 2", "flag = true"])
             .Entity("BigSafe", values: ["b = host.a * 10"], baseName: "Safe")
             .Entity("Hollow", values: [])
-            .Entity("Hollower", values: [], baseName: "Hollow");
+            .Entity("Hollower", values: [], baseName: "Hollow")
+            .Entity("PlainSafe", values: [], baseName: "Safe")
+            .Entity("GrandSafe", values: ["c = host.a + 1"], baseName: "PlainSafe");
         var world = data.World();
         var initializer = world.SimEntityFactory.GetSimEntityDefinition("BigSafe")!.Initializer!;
         var flag = SimData.Token("flag");
@@ -38,6 +40,9 @@ public class DefinitionTests
         var safe = world.Spawn("BigSafe");
 
         Assert.Equal((2, 20), (safe.GetLong(SimData.Token("a")), safe.GetLong(SimData.Token("b"))));
+        var grand = world.Spawn("GrandSafe");
+        Assert.Equal((2, 3), (grand.GetLong(SimData.Token("a")), grand.GetLong(SimData.Token("c"))));
+        Assert.False(world.SimEntityFactory.GetSimEntityDefinition("PlainSafe")!.Initializer!.Empty);
         Assert.Equal((false, 0L), (initializer.GetLong(SimData.Token("a"), null, out var a), a));
         Assert.Equal((false, false), (initializer.GetBool(flag, null, out var flagged), flagged));
         Assert.Equal((true, true), (Definition(data.Load(), "Safe").Initializer!.GetBool(flag, null, out var own), own));
@@ -67,6 +72,16 @@ public class DefinitionTests
         Assert.Equal(["SceneObject", "X"], texts[0].aComponents);
         Assert.Equal("""<Entity name="E" />""", SampleFight.ToXml(texts[1].WriteXml));
         Assert.Equal((null, null, null), (texts[1].strBaseDef, texts[1].strObjName, texts[1].strFootprintName));
+        Assert.Equal(
+            """<Entities><Entity name="A" base="B" sceneTemplate="tpl" footprint="f"><Component name="X" /><Intent name="I" />"""
+                + """<FSM name="F" /><Child def="C" transform="1 2 0 1" /></Entity><Entity name="E" /></Entities>""",
+            SampleFight.ToXml(writer =>
+            {
+                writer.WriteStartElement("Entities");
+                texts[0].WriteXml(writer);
+                texts[1].WriteXml(writer);
+                writer.WriteEndElement();
+            }));
     }
 
     [Fact]

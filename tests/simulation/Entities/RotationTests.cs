@@ -13,6 +13,7 @@ public class RotationTests
 
     [Theory]
     [InlineData(AngleUtils.eRotationMode.None, false, "12 11 0 1")]
+    [InlineData(AngleUtils.eRotationMode.None, true, "12 11 0 1")]
     [InlineData(Rotate90, false, "11 8 1 0")]
     [InlineData(Rotate270, false, "9 12 -1 0")]
     [InlineData(Rotate180, false, "8 9 0 -1")]

@@ -100,11 +100,13 @@ public sealed class EvaluatorTests
     [InlineData("host.n", "if(false, host.health)", 0)]
     [InlineData("host.flag", "host.health > 3", 1)]
     [InlineData("host.flag", "if(true, host.flag, host.flag)", 0)]
+    [InlineData("host.flag", "host.useCover", 1)]
     [InlineData("host.target", "host", 1)]
     [InlineData("host.target", "host.other", 0)]
     public void An_assignment_writes_the_value_of_the_right_side_or_of_the_variable_it_names(string left, string right, long expected)
     {
         m_rig.Assign("host.n", "5");
+        m_rig.Host.Variables.SetBool(SimData.Token("useCover"), true);
         m_rig.Refer("target", m_rig.World.Spawn("Marker", 1, 1));
         var target = Create(left, ParseRequirements.VariableOf(NodeValueType.All));
         var value = Create(right, ParseRequirements.ValueOf(target.GetValueType()));

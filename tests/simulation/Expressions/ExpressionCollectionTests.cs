@@ -64,23 +64,38 @@ public sealed class ExpressionCollectionTests
         Assert.Equal((30L, 9L, true, null), (Long(values, "b"), Long(values, "c"), Bool(values, "flag"), values.GetVariable(Token("other"))));
     }
 
-    /// <summary>An addition alone, or a removal alone, after an evaluation is seen by the next one.</summary>
+    /// <summary>Any change after an evaluation is seen by the next one: alone, or one after another.</summary>
     [Theory]
-    [InlineData(true, 9L, true)]
-    [InlineData(false, 0L, false)]
-    public void A_collection_changed_once_after_an_evaluation_evaluates_the_change(bool adding, long c, bool hasOther)
+    [InlineData("add", 9L, 11L, true)]
+    [InlineData("remove", 0L, 11L, false)]
+    [InlineData("change", 0L, 30L, true)]
+    [InlineData("add remove", 9L, 11L, false)]
+    [InlineData("add change", 9L, 30L, true)]
+    public void A_collection_changed_after_an_evaluation_evaluates_the_change(string changes, long c, long b, bool hasOther)
     {
         var collection = Read(Terms);
         collection.EvaluateAndYoudBetterCleanupAfter(m_rig.Context);
 
-        Assert.True(adding
-            ? collection.AddExpression(Definition("c"), Compile("host.health - 1"))
-            : collection.RemoveExpression(Token("other")));
+        foreach (var change in changes.Split(' '))
+        {
+            switch (change)
+            {
+                case "add":
+                    Assert.True(collection.AddExpression(Definition("c"), Compile("host.health - 1")));
+                    break;
+                case "remove":
+                    Assert.True(collection.RemoveExpression(Token("other")));
+                    break;
+                default:
+                    collection.ChangeExpression(Token("b"), Compile("host.health * 3"));
+                    break;
+            }
+        }
 
         var values = collection.EvaluateAndYoudBetterCleanupAfter(m_rig.Context);
         Assert.Equal(
-            (adding, c, hasOther),
-            (values.GetVariable(Token("c")) is not null, adding ? Long(values, "c") : 0L, values.GetVariable(Token("other")) is not null));
+            (c, b, hasOther),
+            (values.GetVariable(Token("c")) is null ? 0L : Long(values, "c"), Long(values, "b"), values.GetVariable(Token("other")) is not null));
     }
 
     [Fact]

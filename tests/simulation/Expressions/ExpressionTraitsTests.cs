@@ -37,6 +37,10 @@ public sealed class ExpressionTraitsTests
         { "score_by_type(1, 2)", None, ExpressionInputs.CandidateVariables | Candidate | ExpressionInputs.Grid, false },
         { "def_priority() + array_count(a)", None, ExpressionInputs.Intent | ExpressionInputs.Arrays, false },
         { "array_read(a, 0) == 1", None, ExpressionInputs.Arrays, true },
+        { "is_entity_outside(host)", None, ExpressionInputs.Entities | ExpressionInputs.Grid, false },
+        { "is_on_portal(candidate)", None, ExpressionInputs.Entities | ExpressionInputs.Grid | Candidate, false },
+        { "is_same_room(host, candidate)", None, ExpressionInputs.Entities | ExpressionInputs.Grid | Candidate, false },
+        { "global.other.health > 0", None, ExpressionInputs.GlobalVariables | ExpressionInputs.OtherEntityVariables, true },
     };
 
     [Theory]

@@ -106,6 +106,46 @@ public sealed class VariableReadTests
         Assert.Equal((7, 10), (own.Evaluate(rig.Context), theirs.Evaluate(rig.Context)));
     }
 
+    // A variable of the host's that another entity holds too keeps the host's values from being read by place: the reads go by
+    // name, and answer as they would by place without adding what they do not find.
+    [Fact]
+    public void Reads_by_name_give_the_values_defaults_and_targets_of_now_and_add_nothing()
+    {
+        var rig = new TreeRig();
+        var (first, second) = (rig.World.Spawn("Walker", 3, 5), rig.World.Spawn("Walker", 4, 5));
+        first.Variables.SetLong(SimData.Token("health"), 4);
+        second.Variables.SetLong(SimData.Token("health"), 6);
+        rig.Refer("target", first);
+        var targetHealth = Parse(rig, "host.target.health");
+        Assert.Equal(4, targetHealth.Evaluate(rig.Context));
+
+        var variables = rig.Host.Variables;
+        var shared = (LongVariable)rig.Host.GetOrCreateBaseVariable(SimData.Token("a"))!;
+        rig.World.Spawn("Walker", 5, 5).Variables.SetVariable(shared);
+        variables.RemoveVariable(SimData.Token("health"));
+        variables.RemoveVariable(SimData.Token("target"));
+        variables.SetBool(SimData.Token("flag"), true);
+        var count = variables.Count;
+
+        Assert.Equal((10, 1, 0), (rig.Number("host.health"), rig.Number("host.flag == true"), rig.Number("host.flag == false")));
+        Assert.Equal(1, rig.Number("host.target == null"));
+        Assert.Equal(count, variables.Count);
+        Assert.Null(variables.GetVariable(SimData.Token("health")));
+
+        rig.Refer("target", second);
+        Assert.Equal(6, targetHealth.Evaluate(rig.Context));
+        rig.Refer("target", first);
+        Assert.Equal(4, targetHealth.Evaluate(rig.Context));
+    }
+
+    [Fact]
+    public void A_path_from_a_missing_root_fails_at_its_root()
+    {
+        var rig = new TreeRig();
+        var error = Assert.Throws<NullEntityInVariablePathException>(() => rig.Number("candidate.target.health"));
+        Assert.Equal(-1, error.idxNull);
+    }
+
     private static Long Parse(TreeRig rig, string expression)
     {
         Assert.True(CreateFromExpression(rig.Parser, expression, ParseRequirements.Numeric, out var node, out var error), error?.Message);

@@ -37,4 +37,17 @@ public sealed class EntityWalkRangeTests
         Assert.Equal((rollsPerVisit * results.Length, x, y), (dice.Rolls.Count, CellOf(m_rig.Host).X, CellOf(m_rig.Host).Y));
         Assert.Equal("S", results);
     }
+    // The door's attackable cells are three columns of two, bounds 2 wide and 1 long, so the box around the cell to attack from is
+    // padded by 2 * 3 / 2 + 2 = 5; a target of one cell has bounds of size 0 and pads it by 2.
+    [Theory]
+    [InlineData("Door", 5)]
+    [InlineData("Walker", 2)]
+    public void The_box_to_attack_from_is_padded_by_half_again_the_targets_larger_side_and_two(string target, int padding)
+    {
+        var entity = m_rig.World.Spawn(target, 2, 2);
+        m_rig.Refer("other", entity);
+        m_rig.Run(Named("PathToEntity", "Target=host.other|Range=1|FindBreakables=false|PathThroughWindows=false"
+            + "|DebugOutputX=host.x|DebugOutputY=host.y"));
+        Assert.Equal(padding, m_rig.World.NodeScratch.EntityTester.AttackFromBoundsPadding);
+    }
 }

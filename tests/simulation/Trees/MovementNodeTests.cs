@@ -78,6 +78,27 @@ public sealed class MovementNodeTests
         Assert.Equal((before, after), (first, Visits(after.Split(' ').Length)));
     }
 
+    /// <summary>
+    /// The fraction of a turn is kept in 32 bits: a change of duration multiplies it out, and where that wraps to nothing (90 degrees
+    /// per 65536 visits stretched to 131072 makes a denominator of 2^33; 128 degrees per 2^25 visits shortened to one makes a step of
+    /// 2^32), the turn plans again from where it stands instead of stepping by a broken fraction.
+    /// </summary>
+    [Theory]
+    [InlineData(90, 65536, 131072, "R0 R0")]
+    [InlineData(128, 33554432, 1, "R0 S128")]
+    public void A_turn_whose_fraction_overflows_when_its_duration_changes_plans_again(int to, int duration, int changed, string after)
+    {
+        m_rig.Assign("host.c", duration);
+        var tree = m_rig.Tree(Named("ClerpOverDuration", FormattableString.Invariant($"EndIndex={to}|Duration=host.c|OutputIndex=host.angle")));
+        string Visits(int count) => string.Join(' ', Enumerable.Range(0, count).Select(_ =>
+            $"{tree.Process(m_rig.Context).ToString()["BT_".Length]}{m_rig.Number("host.angle")}"));
+
+        var before = Visits(2);
+        m_rig.Assign("host.c", changed);
+
+        Assert.Equal(("R0 R0", after), (before, Visits(2)));
+    }
+
     [Fact]
     public void A_turn_at_a_rate_keeps_its_state_and_turns_back_when_its_target_moves_behind_it()
     {
