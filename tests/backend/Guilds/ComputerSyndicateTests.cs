@@ -85,6 +85,25 @@ public sealed class ComputerSyndicateTests : CityTest
     }
 
     [Fact]
+    public void A_petition_that_lapsed_when_its_petitioner_joined_another_syndicate_is_left_unanswered()
+    {
+        var petitioner = NewPlayer("Petitioner");
+        var (guilds, offers) = (Backend.Get<GuildDirectory>(), Backend.Get<GuildOffers>());
+        var hammer = guilds.All().Single(guild => guild.Name == "Velvet Hammer");
+        var floor = guilds.All().Single(guild => guild.Name == "The Quiet Floor");
+        var start = Backend.Clock.GetUtcNow();
+        Assert.False(offers.Petition(hammer.Id, petitioner.Id));
+        Backend.Clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.False(offers.Petition(floor.Id, petitioner.Id));
+
+        Backend.Get<ComputerSyndicates>().RunDue(start + TimeSpan.FromSeconds(16));
+
+        Assert.Equal(hammer.Id, guilds.GuildOf(petitioner.Id)?.Id);
+        Assert.Equal((0, false), (offers.OfGuild(floor.Id).Count, offers.IsCoolingDown(floor.Id, petitioner.Id)));
+        Assert.Equal(15, guilds.Get(floor.Id).Size);
+    }
+
+    [Fact]
     public void Each_person_who_joins_a_computer_syndicate_is_welcomed_once_by_name()
     {
         var (first, second) = (NewPlayer("Newcomer"), NewPlayer("Latecomer"));
