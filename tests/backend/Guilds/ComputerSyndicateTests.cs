@@ -85,6 +85,44 @@ public sealed class ComputerSyndicateTests : CityTest
     }
 
     [Fact]
+    public void A_petition_that_lapsed_when_its_petitioner_joined_another_syndicate_is_left_unanswered()
+    {
+        var petitioner = NewPlayer("Petitioner");
+        var (guilds, offers) = (Backend.Get<GuildDirectory>(), Backend.Get<GuildOffers>());
+        var hammer = guilds.All().Single(guild => guild.Name == "Velvet Hammer");
+        var floor = guilds.All().Single(guild => guild.Name == "The Quiet Floor");
+        var start = Backend.Clock.GetUtcNow();
+        Assert.False(offers.Petition(hammer.Id, petitioner.Id));
+        Backend.Clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.False(offers.Petition(floor.Id, petitioner.Id));
+
+        Backend.Get<ComputerSyndicates>().RunDue(start + TimeSpan.FromSeconds(16));
+
+        Assert.Equal(hammer.Id, guilds.GuildOf(petitioner.Id)?.Id);
+        Assert.Equal((0, false), (offers.OfGuild(floor.Id).Count, offers.IsCoolingDown(floor.Id, petitioner.Id)));
+        Assert.Equal(15, guilds.Get(floor.Id).Size);
+    }
+
+    /// <summary>The 30 computer players that the city leaves out of its syndicates all join one person's, so none is free for another's.</summary>
+    [Fact]
+    public void No_computer_player_volunteers_once_all_of_them_are_in_syndicates()
+    {
+        var (host, founder) = (NewPlayer("Host"), NewPlayer("Founder"));
+        var (guilds, administration) = (Backend.Get<GuildDirectory>(), Backend.Get<GuildAdministration>());
+        var crowded = administration.Found(host.Id, new("Crowded Crew") { Capacity = 50 });
+        var free = Backend.Get<PlayerDirectory>().ComputerPlayers().Where(card => guilds.GuildOf(card.Id) is null).ToList();
+        free.ForEach(card => administration.Admit(crowded, card.Id, accepter: host.Id));
+        var lonely = administration.Found(founder.Id, new("Lonely Crew"));
+        var start = Backend.Clock.GetUtcNow();
+
+        Backend.Get<ComputerSyndicates>().RunDue(start);
+        Backend.Get<ComputerSyndicates>().RunDue(start + TimeSpan.FromMinutes(7));
+
+        Assert.Equal((30, 31), (free.Count, guilds.Get(crowded.Id).Size));
+        Assert.Equal((1, 0), (guilds.Get(lonely.Id).Size, Backend.Get<GuildOffers>().OfGuild(lonely.Id).Count));
+    }
+
+    [Fact]
     public void Each_person_who_joins_a_computer_syndicate_is_welcomed_once_by_name()
     {
         var (first, second) = (NewPlayer("Newcomer"), NewPlayer("Latecomer"));

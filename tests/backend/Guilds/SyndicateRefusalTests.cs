@@ -2,6 +2,7 @@ using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.BaseModeOperations.Inventory;
 using Halvoran.Backend.Guilds;
+using static Caldrix.Halvoran.GameShared.BaseModeOperations.Catalog_BaseModeOp_CreateSyndicate;
 
 namespace Halvoran.Backend.Tests.Guilds;
 
@@ -15,6 +16,13 @@ public sealed class SyndicateRefusalTests : CityTest
     public async Task Each_refused_operation_gives_its_reason()
     {
         var (asker, donor, stranger) = (NewPlayer("Asker"), NewPlayer("Donor"), NewPlayer("Stranger"));
+        var (founder, refounder) = (NewPlayer("Founder"), NewPlayer("Refounder"));
+        Profiles.Edit(founder.Id, profile => profile.Respect = 10000);
+        Profiles.Edit(refounder.Id, profile =>
+        {
+            profile.Respect = 10000;
+            profile.SyndicateData.SetLastCreateSyndicateTime(Backend.Clock.GetUtcNow().ToUnixTimeSeconds());
+        });
         var administration = Backend.Get<GuildAdministration>();
         asker.GuildId = donor.GuildId = administration.Found(asker.Id, new("Own Crew")).Id;
         stranger.GuildId = administration.Found(stranger.Id, new("Other Crew")).Id;
@@ -28,6 +36,8 @@ public sealed class SyndicateRefusalTests : CityTest
             ("two given for two", () => Donate(donor, asker.Id, 2), null),
             ("a stranger's request", () => Status(donor, stranger.Id), "The request is not of the player's syndicate."),
             ("a mate's request", () => Status(donor, asker.Id), null),
+            ("a founding within a week of the last", () => Found(refounder, "Second Crew"), "The player founded a syndicate too recently."),
+            ("a first founding", () => Found(founder, "Third Crew"), null),
             ("a prize where none waits", () => Claim(donor, "MostWanted_2030_1"), "No prize waits on that leaderboard."),
         ];
 
@@ -63,6 +73,9 @@ public sealed class SyndicateRefusalTests : CityTest
         donation.AddDonation(AttackerType.Rifleman, i_level: 99, riflemen);
         Run<SyndicateDonation_Reply>(donor, donation);
     }
+
+    private void Found(GuildPlayer player, string name) =>
+        Run<CreateSyndicateReply>(player, Create(name, "Hello", "emblem_05", "", 25, GuildType.PUBLIC, 0, 10000, 0));
 
     private void Status(GuildPlayer asker, Guid subject) =>
         Run<InventoryBaseModeOp_Reply>(asker, new SyndicateTroopRequestStatus_BaseModeOp { SubjectPlayerGuid = subject });
