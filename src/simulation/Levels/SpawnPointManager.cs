@@ -59,6 +59,7 @@ public sealed class SpawnPointManager
         SimWorld i_world, Vector2Int i_target, bool i_useWindows, bool i_breakablesAreImpossible, out Vector2Int o_result)
     {
         var planner = i_world.SimGrid.PathPlanner;
+        // Stryker disable once Assignment : a new request is set up as fully as the kept one, which is kept only to spare an allocation
         var request = m_searchParameters ??= new SearchParameters(default, default, planner.PathingNodeTester, 1);
         request.NodeTester = planner.PathingNodeTester;
         request.GridCellEnd = i_target;

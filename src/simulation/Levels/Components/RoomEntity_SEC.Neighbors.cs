@@ -99,6 +99,7 @@ public sealed partial class RoomEntity_SEC
         CollectAdjoiningDoors(i_grid, io_entities);
     }
 
+    // Stryker disable once String : the text of a failure that only a developer reads
     internal static InvalidOperationException MissingPortal(SimEntity i_room) => new($"Room is lacking a Portal_SEC! {i_room}");
 
     private static Dictionary<long, SimEntity> ByIID(SimGrid i_grid, Action<SimGrid, List<SimEntity>> i_collect)
