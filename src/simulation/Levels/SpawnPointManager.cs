@@ -94,6 +94,7 @@ public sealed class SpawnPointManager
     private static bool IsOutdone(SimGrid.GridPathPlanner i_planner, SearchParameters i_request, int? i_lowestCost)
     {
         var start = GridUtils.ConvertHighResToCell(i_request.HighResStart);
+        // Stryker disable once Linq : a bound below zero only lowers the least cost, so that fewer starts are passed over, never a better one
         var fewestSteps = Math.Max(0, Vector2Int.BoxDistance(start, i_request.GridCellEnd) - i_request.PathingRange);
         var cheapest = ((fewestSteps + 1) * Constants.c_nCellHighResAdjacent) + SimGrid.c_ImpossibleCost;
         return cheapest >= i_lowestCost && i_planner.PlansOnGridAlone(start, i_request.GridCellEnd);

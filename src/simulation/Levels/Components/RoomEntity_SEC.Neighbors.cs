@@ -38,6 +38,7 @@ public sealed partial class RoomEntity_SEC
         io_roomIIDs.Clear();
         foreach (var offset in SimGrid.NeighborOffsets)
         {
+            // Stryker disable once Arithmetic : the four offsets come in opposite pairs, so the cell less each one gives the same set of rooms
             if (i_grid.GetRoomEntity(i_cell + offset) is { } room)
             {
                 io_roomIIDs.Add(room.InstanceID);
