@@ -132,6 +132,15 @@ public class LayoutTests
         Assert.Equal([false, true], reported);
     }
 
+    [Fact]
+    public void The_rooms_are_those_that_the_entrance_reaching_most_reaches()
+    {
+        var world = World("""<Entity def="Entry" transform="25 1 -1 1" iid="5"/>""");
+
+        Assert.False(EntranceEntity_SEC.VerifyAllRoomConnections(world, world.SimGrid, false, null));
+        Assert.Equal([true, true, true, true, false], new long[] { 1, 2, 3, 4, 5 }.Select(iid => world.Room(iid).ConnectedToEntrance));
+    }
+
     [Theory]
     [InlineData(2, new long[] { 2, 1, 3 })]
     [InlineData(1, new long[] { 1, 2, 3 })]

@@ -81,4 +81,17 @@ public class PortalTests
         world[SecondHall].Variables.SetBool(Constants.s_banWindows, false);
         Assert.Equal(1, toldRemoved);
     }
+
+    [Fact]
+    public void Openings_that_are_not_a_room_open_no_doorway_to_the_room_beside_them()
+    {
+        var data = Data().Entity("Hatchway", "hall", ["Portal"]);
+        var world = data.World(Level());
+        var hatchway = world.Spawn("Hatchway", 24, 6).GetComponent<Portal_SEC>()!;
+
+        hatchway.DiscoverPortals();
+        hatchway.ChooseNeighborConnections();
+
+        Assert.Equal([Wall, Wall, Wall, Wall], hatchway.PortalStatuses.Values);
+    }
 }

@@ -122,6 +122,20 @@ public class RoomTests
             Assert.Throws<InvalidOperationException>(() => world.SimEntityFactory.FindEntity(2)!.RoomComponent!.CachedAdjacentRooms).Message);
     }
 
+    [Fact]
+    public void Only_doors_that_stand_in_doorways_adjoin_a_room_and_a_room_without_an_entity_has_neither_doors_nor_neighbours()
+    {
+        var world = Hideout.World("""<Entity def="Door" transform="3 9 0 1" iid="1000005"/>""");
+
+        Assert.Equal(Portal_SEC.ePortalStatus.Wall, world.Portals(Hideout.FirstHall).GetPortalStatus(new(3, 6)));
+        Assert.Contains(world[1_000_005], world.SimGrid.EntitiesAt(new(3, 9)).ToArray());
+        Assert.Empty(world.Room(Hideout.FirstHall).FindAdjoiningDoors(world.SimGrid));
+
+        var loose = new RoomEntity_SEC();
+        Assert.Empty(loose.FindAdjoiningDoors(world.SimGrid));
+        Assert.Empty(loose.CacheAdjacentRooms());
+    }
+
     private static string WithEntities(params string[] entities) =>
         SimData.TwoRooms.Replace("</LevelDefinition>", string.Concat(entities) + "</LevelDefinition>", StringComparison.Ordinal);
 }
