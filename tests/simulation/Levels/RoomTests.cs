@@ -136,6 +136,16 @@ public class RoomTests
         Assert.Empty(loose.CacheAdjacentRooms());
     }
 
+    [Theory]
+    [InlineData(6, 6, false, new long[] { 2, 3 })]
+    [InlineData(7, 6, false, new long[] { 2, 3 })]
+    [InlineData(3, 3, true, new long[] { 1, 2 })]
+    [InlineData(3, 2, true, new long[] { 1, 2 })]
+    public void The_rooms_around_a_cell_are_found_west_east_south_north(int x, int y, bool onlyAboveAndBelow, long[] rooms) =>
+        Assert.Equal(
+            rooms,
+            RoomEntity_SEC.FindRoomsBorderingCell(Hideout.World().SimGrid, new(x, y), (_, cellX, _) => !onlyAboveAndBelow || cellX == x).Keys);
+
     private static string WithEntities(params string[] entities) =>
         SimData.TwoRooms.Replace("</LevelDefinition>", string.Concat(entities) + "</LevelDefinition>", StringComparison.Ordinal);
 }

@@ -142,6 +142,16 @@ public class SpawnPointTests
         Assert.Empty(world.SpawnPointManager.SpawnPoints);
     }
 
+    [Fact]
+    public void A_walk_to_the_courtyard_ends_five_cells_below_and_left_of_the_origin_wherever_the_level_begins()
+    {
+        // This level's courtyard lies from -10 to -6, beyond the walks' reach.
+        var world = Hideout.Data().World("""<LevelDefinition bounds="-10 -10 30 30"><Entity def="Hall" transform="3 6 0 1"/></LevelDefinition>""");
+
+        Assert.NotEmpty(world.SpawnPointManager.SpawnPoints);
+        Assert.DoesNotContain(world.SpawnPointManager.SpawnPoints.Keys, cell => cell.x < -5 || cell.y < -5);
+    }
+
     private static (TestWorld World, ScriptedDice Dice) WorldWithDice(params int[] rolls)
     {
         var world = SimData.Standard().World(SimData.TwoRooms);
