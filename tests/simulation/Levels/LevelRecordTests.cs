@@ -138,7 +138,7 @@ public class LevelRecordTests
         var level = FromXml("""
             <LevelDefinition bounds="0 0 4 4"><VariableCollection><Variable Token="97" Value="5"/></VariableCollection></LevelDefinition>
             """);
-        level.LoadFromXML(Encoding.UTF8.GetBytes("""<LevelDefinition bounds="0 0 4 4"/>"""));
+        level.LoadFromXML(Encoding.UTF8.GetBytes("""<LevelDefinition bounds="0 0 4 4"><Entity def="A" transform="1 2 0 1"/></LevelDefinition>"""));
         Assert.Equal(new Dictionary<string, string> { ["97"] = "5" }, level.GlobalVariables.ToDictionary());
 
         level.LoadFromJSON("""{"meta":{"bounds":"0 0 4 4","environment":null}}""");
