@@ -27,6 +27,15 @@ public class XmlUtilsTests
     }
 
     [Fact]
+    public void The_data_files_and_levels_are_read_without_their_white_space()
+    {
+        var bytes = Encoding.UTF8.GetBytes("<E> \n\t</E>");
+
+        Assert.Equal("", XmlUtils.BytesToXmlReader(bytes).ReadElementText());
+        Assert.Equal("", LevelDefinition.MakeXMLReader(new MemoryStream(bytes)).ReadElementText());
+    }
+
+    [Fact]
     public void A_numbered_attribute_that_is_no_integer_is_named()
     {
         var reader = Reader("""<E a1="5" a2="six"/>""");

@@ -42,22 +42,29 @@ public class LayoutTests
     }
 
     [Theory]
-    [InlineData("", Doorway, Wall)]
-    [InlineData("""<Entity def="Door" transform="6 4 0 1" iid="1000003"/>""", Wall, Doorway)]
-    public void Of_several_openings_to_one_neighbour_those_with_doors_are_used_or_else_the_first(
-        string door, Portal_SEC.ePortalStatus first, Portal_SEC.ePortalStatus second)
+    [InlineData("", Doorway, Wall, false)]
+    [InlineData("""<Entity def="Door" transform="6 4 0 1" iid="1000003"/>""", Wall, Doorway, true)]
+    [InlineData("""<Entity def="Vault" transform="6 4 0 1" iid="1000003"/>""", Doorway, Wall, false)]
+    [InlineData("""<Entity def="Vault" transform="2 4 0 1" iid="1000003"/>""", Doorway, Wall, false)]
+    public void Of_several_openings_to_one_neighbour_those_with_doors_are_used_or_else_the_first_and_a_vault_door_is_no_door(
+        string door, Portal_SEC.ePortalStatus first, Portal_SEC.ePortalStatus second, bool adjoins)
     {
-        var world = SimData.Standard()
-            .Footprint("wide", 4, 2, "4 4 4 4 4 4 4 4 4", "4 1 1 1 1 1 1 1 4", "4 257 257 257 4 257 257 257 4")
-            .Entity("Wide", "wide", ["RoomEntity", "Portal"])
-            .World($"""
-                <LevelDefinition bounds="-5 -5 20 20">
-                  <Entity def="Wide" transform="4 4 0 1"/><Entity def="Wide" transform="4 5 0 -1"/>{door}
-                </LevelDefinition>
-                """);
+        var world = WideRooms(door);
 
         Assert.All([1, 2], iid => Assert.Equal([first, second], world.Portals(iid).PortalStatuses.Values));
-        Assert.Equal(door == "" ? [] : [1000003L], world.Room(2).FindAdjoiningDoors(world.SimGrid).Keys);
+        Assert.Equal(adjoins ? [1000003L] : [], world.Room(2).FindAdjoiningDoors(world.SimGrid).Keys);
+    }
+
+    [Fact]
+    public void The_room_visited_first_tells_its_neighbour_which_opening_faces_its_own_and_each_opens_only_its_own_side()
+    {
+        // A hatch stands in the first room's second opening only, so the second room opens its first.
+        var world = WideRooms("""<Entity def="Hatch" transform="6 4 0 1" iid="1000003"/>""");
+
+        Assert.Equal([Wall, Doorway], world.Portals(1).PortalStatuses.Values);
+        Assert.Equal([Doorway, Wall], world.Portals(2).PortalStatuses.Values);
+        Assert.Equal([new(2, new(6, 4))], world.Portals(1).NeighborConnections);
+        Assert.Empty(world.Portals(2).NeighborConnections);
     }
 
     [Fact]
@@ -126,18 +133,29 @@ public class LayoutTests
     }
 
     [Fact]
-    public void Territories_without_a_number_take_the_lowest_free_one_and_save_it_with_the_level()
+    public void The_rooms_are_those_that_the_entrance_reaching_most_reaches()
     {
-        var world = World("""
+        var world = World("""<Entity def="Entry" transform="25 1 -1 1" iid="5"/>""");
+
+        Assert.False(EntranceEntity_SEC.VerifyAllRoomConnections(world, world.SimGrid, false, null));
+        Assert.Equal([true, true, true, true, false], new long[] { 1, 2, 3, 4, 5 }.Select(iid => world.Room(iid).ConnectedToEntrance));
+    }
+
+    [Theory]
+    [InlineData(2, new long[] { 2, 1, 3 })]
+    [InlineData(1, new long[] { 1, 2, 3 })]
+    public void Territories_without_a_number_take_the_lowest_free_one_and_save_it_with_the_level(int loaded, long[] territories)
+    {
+        var world = World($"""
             <Entity def="Post" transform="3 6 0 1" iid="1000005">
-              <VariableCollection><Variable Token="129213865" Value="2"/></VariableCollection>
+              <VariableCollection><Variable Token="129213865" Value="{loaded}"/></VariableCollection>
             </Entity>
             <Entity def="Post" transform="3 6 0 1" iid="1000006"/>
             <Entity def="Post" transform="3 6 0 1" iid="1000007"/>
             """);
 
         var saved = world.LevelDefinitionController.LevelDefinition!.GetDefinitionsForEntityType("Post")!;
-        Assert.Equal([2, 1, 3], saved.Select(post => post.GetOrCreateVariable<LongVariable>(Constants.s_tokAssignedTerritory).Value));
+        Assert.Equal(territories, saved.Select(post => post.GetOrCreateVariable<LongVariable>(Constants.s_tokAssignedTerritory).Value));
     }
 
     [Fact]
@@ -154,4 +172,16 @@ public class LayoutTests
         Assert.StartsWith("creating 0 type Ghost", Assert.Single(world.Log.Errors), StringComparison.Ordinal);
         Assert.True(world.HasLoadedLevel && world.HasEntity(ThirdHall));
     }
+
+    // Two rooms, one above the other, each with two openings towards the other.
+    private static TestWorld WideRooms(string more) => SimData.Standard()
+        .Footprint("wide", 4, 2, "4 4 4 4 4 4 4 4 4", "4 1 1 1 1 1 1 1 4", "4 257 257 257 4 257 257 257 4")
+        .Entity("Wide", "wide", ["RoomEntity", "Portal"])
+        .Entity("Vault", "door", values: ["type = 18"])
+        .Entity("Hatch", "window", values: ["type = 3"])
+        .World($"""
+            <LevelDefinition bounds="-5 -5 20 20">
+              <Entity def="Wide" transform="4 4 0 1"/><Entity def="Wide" transform="4 5 0 -1"/>{more}
+            </LevelDefinition>
+            """);
 }

@@ -112,6 +112,76 @@ public class LevelRecordTests
         Assert.Null(controller.LevelDefinition);
     }
 
+    [Theory]
+    [InlineData(7, 7)]
+    [InlineData(1_000_000, 1_000_000)]
+    [InlineData(1_000_001, 1)]
+    [InlineData(1_000_012, 12)]
+    public void Only_an_iid_past_a_million_is_an_entity_index_of_its_own_range(long iid, int index) =>
+        Assert.Equal(index, new SimEntityInstanceDefinition("A", iid, m_world.VariableDefinitionManager).IidIndex);
+
+    [Fact]
+    public void Records_compare_by_iid_and_come_after_nothing()
+    {
+        var record = new SimEntityInstanceDefinition("A", 1_000_003, m_world.VariableDefinitionManager);
+
+        Assert.Equal(
+            [1, 1, 0, -1],
+            new SimEntityInstanceDefinition?[] { null, Record(3), Record(1_000_003), Record(1_000_004) }.Select(record.CompareTo));
+
+        SimEntityInstanceDefinition Record(long iid) => new("B", iid, m_world.VariableDefinitionManager);
+    }
+
+    [Fact]
+    public void A_level_without_globals_keeps_those_it_had_and_a_null_environment_reads_as_an_empty_one()
+    {
+        var level = FromXml("""
+            <LevelDefinition bounds="0 0 4 4"><VariableCollection><Variable Token="97" Value="5"/></VariableCollection></LevelDefinition>
+            """);
+        level.LoadFromXML(Encoding.UTF8.GetBytes("""<LevelDefinition bounds="0 0 4 4"><Entity def="A" transform="1 2 0 1"/></LevelDefinition>"""));
+        Assert.Equal(new Dictionary<string, string> { ["97"] = "5" }, level.GlobalVariables.ToDictionary());
+
+        level.LoadFromJSON("""{"meta":{"bounds":"0 0 4 4","environment":null}}""");
+        Assert.Equal("", level.EnvironmentAssetID);
+    }
+
+    [Fact]
+    public void A_level_is_written_as_one_element_among_others_and_given_text_is_kept_as_it_is()
+    {
+        var level = FromXml("""<LevelDefinition bounds="0 0 4 4"><Entity def="A" transform="1 2 0 1" iid="3"/></LevelDefinition>""");
+        var output = new StringBuilder();
+        using (var writer = System.Xml.XmlWriter.Create(output, new() { OmitXmlDeclaration = true }))
+        {
+            writer.WriteStartElement("Levels");
+            level.SaveToXMLWriter(writer);
+            writer.WriteElementString("After", "");
+            writer.WriteEndElement();
+        }
+
+        Assert.Equal(
+            """<Levels><LevelDefinition bounds="0 0 4 4" isMapOverride="False"><Entity def="A" transform="1 2 0 1" iid="3" />"""
+            + """</LevelDefinition><After /></Levels>""",
+            output.ToString());
+
+        using var given = LevelDefinition.SaveToMemoryStream("<LevelDefinition bounds=\"0 0 4 4\"/>");
+        Assert.Equal((35L, "<LevelDefinition bounds=\"0 0 4 4\"/>"), (given.Position, Encoding.UTF8.GetString(given.ToArray())));
+    }
+
+    [Fact]
+    public void Openings_are_filled_in_only_in_a_world_and_in_rooms_that_still_have_their_openings()
+    {
+        var world = Hideout.World();
+        int Blockers() => world.SimEntityFactory.GetEntitiesWithDefinitionName(Constants.EntranceBlocker)!.Count;
+        Assert.Equal(4, Blockers());
+        world[Hideout.SecondHall].RemoveComponent(world.Portals(Hideout.SecondHall));
+
+        LevelDefinitionController.ResolvePortalCells(null);
+        LevelDefinitionController.ResolvePortalCells(world);
+
+        // Blockers do not break, so the walls of the first and the third hall are filled again, and none of the second's.
+        Assert.Equal(4 + 3, Blockers());
+    }
+
     private LevelDefinition FromXml(string xml)
     {
         var level = new LevelDefinition(m_world.VariableDefinitionManager);

@@ -122,6 +122,30 @@ public class RoomTests
             Assert.Throws<InvalidOperationException>(() => world.SimEntityFactory.FindEntity(2)!.RoomComponent!.CachedAdjacentRooms).Message);
     }
 
+    [Fact]
+    public void Only_doors_that_stand_in_doorways_adjoin_a_room_and_a_room_without_an_entity_has_neither_doors_nor_neighbours()
+    {
+        var world = Hideout.World("""<Entity def="Door" transform="3 9 0 1" iid="1000005"/>""");
+
+        Assert.Equal(Portal_SEC.ePortalStatus.Wall, world.Portals(Hideout.FirstHall).GetPortalStatus(new(3, 6)));
+        Assert.Contains(world[1_000_005], world.SimGrid.EntitiesAt(new(3, 9)).ToArray());
+        Assert.Empty(world.Room(Hideout.FirstHall).FindAdjoiningDoors(world.SimGrid));
+
+        var loose = new RoomEntity_SEC();
+        Assert.Empty(loose.FindAdjoiningDoors(world.SimGrid));
+        Assert.Empty(loose.CacheAdjacentRooms());
+    }
+
+    [Theory]
+    [InlineData(6, 6, false, new long[] { 2, 3 })]
+    [InlineData(7, 6, false, new long[] { 2, 3 })]
+    [InlineData(3, 3, true, new long[] { 1, 2 })]
+    [InlineData(3, 2, true, new long[] { 1, 2 })]
+    public void The_rooms_around_a_cell_are_found_west_east_south_north(int x, int y, bool onlyAboveAndBelow, long[] rooms) =>
+        Assert.Equal(
+            rooms,
+            RoomEntity_SEC.FindRoomsBorderingCell(Hideout.World().SimGrid, new(x, y), (_, cellX, _) => !onlyAboveAndBelow || cellX == x).Keys);
+
     private static string WithEntities(params string[] entities) =>
         SimData.TwoRooms.Replace("</LevelDefinition>", string.Concat(entities) + "</LevelDefinition>", StringComparison.Ordinal);
 }
