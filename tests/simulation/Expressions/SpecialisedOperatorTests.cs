@@ -37,10 +37,7 @@ public sealed class SpecialisedOperatorTests
     [InlineData("(1 < 2) == 1", 1)]
     [InlineData("(host.health > 9) + (host.health > 9) == 2", 1)]
     [InlineData("host.health + 1 > 3 * 4", 0)]
-    public void A_comparison_has_the_plain_operators_value(string text, long expected) => Assert.Equal(expected, m_rig.Number(text));
-
     // Neither side is a number read in place, so the plain operators answer: the host's health is 10.
-    [Theory]
     [InlineData("host.health + 0 > 9 + 0", 1)]
     [InlineData("host.health + 0 > 10 + 0", 0)]
     [InlineData("host.health + 0 < 11 + 0", 1)]
@@ -58,8 +55,7 @@ public sealed class SpecialisedOperatorTests
     [InlineData("host.health + 0 != 11 + 0", 1)]
     [InlineData("parent(host) == parent(host)", 1)]
     [InlineData("parent(host) != parent(host)", 0)]
-    public void A_comparison_of_two_computed_sides_has_the_operators_value(string text, long expected) =>
-        Assert.Equal(expected, m_rig.Number(text));
+    public void A_comparison_has_the_plain_operators_value(string text, long expected) => Assert.Equal(expected, m_rig.Number(text));
 
     // The host's target is unset and there is no candidate.
     [Theory]
