@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 using Halvoran.Backend.Guilds;
 using Halvoran.Backend.Players;
+using Halvoran.Backend.Storage;
+using Halvoran.Platform.Tests;
 
 namespace Halvoran.Backend.Tests.Guilds;
 
@@ -37,6 +39,28 @@ public sealed class ComputerSyndicateTests : CityTest
 
         Pass(TimeSpan.FromMinutes(1));
         Assert.Equal(90, syndicates.Sum(guild => guilds.Get(guild.Id).Size));
+    }
+
+    /// <summary>Those that can be joined at once come first, the public before the private, the larger before, then by name.</summary>
+    [Fact]
+    public async Task A_newcomers_search_shows_the_six_syndicates_each_with_its_emblem_note_and_message_of_the_day()
+    {
+        var player = NewPlayer("Newcomer");
+
+        var found = await player.Service.SearchForGuildDeferred(null).AsTask();
+
+        Assert.Equal(
+            [
+                ("Copper Alley", "PUBLIC", 15, 25, "emblem_21", "Small crew, long memory.", "Raid daily, donate often."),
+                ("Dockside Union", "PUBLIC", 15, 25, "emblem_08", "If it fell off a boat, it is ours.", "Dues are paid in riflemen."),
+                ("Night Shift", "PUBLIC", 15, 25, "emblem_03", "Beginners welcome. Bring your own crowbar.",
+                    "Ask for thugs before every big job."),
+                ("The Loose Ends", "PUBLIC", 15, 25, "emblem_14", "Nobody has tied us up yet.", "Whoever took the van: we need it back."),
+                ("The Quiet Floor", "PRIVATE", 15, 25, "emblem_33", "You have not heard of us.", "First place this week. No excuses."),
+                ("Velvet Hammer", "PRIVATE", 15, 25, "emblem_27", "By introduction only.", "Manners first, then the vault door."),
+            ],
+            found.Select(guild =>
+                (guild.Name, guild.TypeString, guild.CurrentMemberCount, guild.MaxSize, guild.Logo, guild.Note, guild.MOTD)));
     }
 
     [Fact]
@@ -122,6 +146,83 @@ public sealed class ComputerSyndicateTests : CityTest
         Assert.Equal((1, 0), (guilds.Get(lonely.Id).Size, Backend.Get<GuildOffers>().OfGuild(lonely.Id).Count));
     }
 
+    /// <summary>
+    /// Ten people in each of the six syndicates, and rounds forty minutes apart, longer than either chore's longest wait: each round
+    /// every syndicate asks for thugs and makes a remark, and draws when it will next. A line that the chat refuses (an empty one)
+    /// stops the round. With 60 welcomes among three lines and 204 remarks among twelve, each line of the lore is said with near
+    /// certainty: one of them is left out with a chance of (2/3)^60 or (11/12)^204, below one in ten million.
+    /// </summary>
+    [Fact]
+    public void Each_round_welcomes_newcomers_by_name_and_a_syndicate_asks_and_remarks_again_within_half_to_one_and_a_half_intervals()
+    {
+        var (guilds, administration) = (Backend.Get<GuildDirectory>(), Backend.Get<GuildAdministration>());
+        var syndicates = guilds.All();
+        var newcomers = syndicates.ToDictionary(guild => guild.Id, guild => Enumerable.Range(1, 10).Select(number =>
+        {
+            var card = new PlayerCard(Guid.NewGuid(), $"{guild.Name} {number}", Level: 7, Rating: 1200, "Boss");
+            Backend.Get<PlayerDirectory>().Save(card);
+            administration.Admit(guild, card.Id, accepter: Guid.Empty);
+            return card;
+        }).ToList());
+        var start = Backend.Clock.GetUtcNow();
+        List<(string Chore, TimeSpan Wait)> waits = [];
+
+        for (var round = 0; round < 35; round++)
+        {
+            var now = start + (round * TimeSpan.FromMinutes(40));
+            Backend.Get<ComputerSyndicates>().RunDue(now);
+            waits.AddRange(syndicates.SelectMany(guild =>
+                new[] { "request", "remark" }.Select(chore => (chore, DueOf(guild, chore)!.Value - now))));
+        }
+
+        (string Chore, double Least, double Most)[] intervals = [("request", 12.5, 37.5), ("remark", 6, 18)];
+        Assert.Equal(6 * 35 * 2, waits.Count);
+        Assert.All(waits, wait =>
+        {
+            var (_, least, most) = intervals.Single(interval => interval.Chore == wait.Chore);
+            Assert.InRange(wait.Wait, TimeSpan.FromMinutes(least), TimeSpan.FromMinutes(most));
+        });
+        Assert.All(syndicates, guild =>
+        {
+            var lines = Backend.Get<GuildFeeds>().Read(guild.Id, Feed.Chat, newcomers[guild.Id][0].Id, 0, 100)
+                .ConvertAll(entry => (string)JsonNode.Parse(entry.Json)!["message"]!);
+            Assert.Equal(10 + 34, lines.Count);
+            Assert.All(newcomers[guild.Id].Zip(lines), pair => Assert.Contains(pair.First.Name, pair.Second, StringComparison.Ordinal));
+        });
+    }
+
+    /// <summary>A chore of a syndicate with a person in it runs once the time drawn for it has come, not a millisecond before.</summary>
+    [Fact]
+    public void A_syndicates_request_and_remark_fall_due_at_the_millisecond_drawn_for_them()
+    {
+        var person = NewPlayer("Regular");
+        var night = Backend.Get<GuildDirectory>().All().Single(guild => guild.Name == "Night Shift");
+        Backend.Get<GuildAdministration>().Admit(night, person.Id, accepter: Guid.Empty);
+        var syndicates = Backend.Get<ComputerSyndicates>();
+        syndicates.RunDue(Backend.Clock.GetUtcNow());
+        (string Chore, Func<int> Count)[] table =
+        [
+            ("request", () => Backend.Get<GuildFeeds>().Read(night.Id, Feed.Activity, person.Id, 0, 200)
+                .Count(entry => entry.Json.Contains("\"TroopRequest\"", StringComparison.Ordinal))),
+            ("remark", () => Backend.Get<GuildFeeds>().Read(night.Id, Feed.Chat, person.Id, 0, 200).Count),
+        ];
+
+        List<string> wrong = [];
+        foreach (var (chore, count) in table)
+        {
+            var (due, before) = (DueOf(night, chore)!.Value, count());
+            syndicates.RunDue(due - TimeSpan.FromMilliseconds(1));
+            var early = count() - before;
+            syndicates.RunDue(due);
+            if ((early, count() - before) != (0, 1))
+            {
+                wrong.Add($"{chore}: {early} a millisecond early and {count() - before - early} on time, not 0 and 1");
+            }
+        }
+
+        Assert.Empty(wrong);
+    }
+
     [Fact]
     public void Each_person_who_joins_a_computer_syndicate_is_welcomed_once_by_name()
     {
@@ -140,4 +241,7 @@ public sealed class ComputerSyndicateTests : CityTest
         Assert.Equal(2, lines.Count);
         Assert.Equal([1, 1], new[] { "Newcomer", "Latecomer" }.Select(name => lines.Count(line => line.Contains(name, StringComparison.Ordinal))));
     }
+
+    private DateTimeOffset? DueOf(Guild guild, string chore) => Backend.Get<Database>().Find<DateTimeOffset?>(
+        $"SELECT due FROM syndicate_chores WHERE guild_id = {guild.Id} AND chore = {chore}", row => row.Time("due"));
 }

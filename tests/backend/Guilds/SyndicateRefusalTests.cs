@@ -32,6 +32,7 @@ public sealed class SyndicateRefusalTests : CityTest
         [
             ("a request of no thugs", () => Ask(asker, 0), "No thugs are named."),
             ("a request of two riflemen", () => Ask(asker, 2), null),
+            ("two given to oneself", () => Donate(asker, asker.Id, 2), "Players cannot donate to themselves."),
             ("three given for two", () => Donate(donor, asker.Id, 3), "That is more than the member still needs."),
             ("two given for two", () => Donate(donor, asker.Id, 2), null),
             ("a stranger's request", () => Status(donor, stranger.Id), "The request is not of the player's syndicate."),
