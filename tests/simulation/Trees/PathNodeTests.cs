@@ -206,6 +206,54 @@ public sealed class PathNodeTests
     }
 
     /// <summary>
+    /// A walk to a chest at (3, 3) in the host's own room, after one to a chest beside the host at (1, 5): only the new chest's cells
+    /// are attacked, so the host steps diagonally to (3, 4), the first cell within one cell of it, rather than staying beside the old.
+    /// </summary>
+    [Fact]
+    public void A_walk_to_an_entity_attacks_only_the_cells_of_its_own_target()
+    {
+        static XElement WalkTo(string target) => Named("PathToEntity", $"Target={target}|Range=1|FindBreakables=false"
+            + "|PathThroughWindows=false|DebugOutputX=host.x|DebugOutputY=host.y");
+        m_rig.Refer("other", m_rig.World.Spawn("Chest", 1, 5));
+        Assert.Equal(("S", (2, 5)), (Drive(WalkTo("host.other")), CellOf(m_rig.Host)));
+
+        m_rig.Refer("target", m_rig.World.Spawn("Chest", 3, 3));
+        Assert.Equal(("RS", (3, 4)), (Drive(WalkTo("host.target")), CellOf(m_rig.Host)));
+    }
+
+    /// <summary>
+    /// In the hideout's second hall, running away north from (10, 5) by two cells leads to the window at (10, 3), which a run-away
+    /// walk never climbs through: it finds no way, where a walk through windows is blocked by the window, also right after one.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Running_away_never_climbs_through_a_window(bool climbedBefore)
+    {
+        var world = Hideout.World();
+        var host = world.Spawn("Walker", 10, 4);
+        var context = new IntentContext(world, null, 0, host, host);
+        var window = world.SimGrid.GetSimEntities(new(10, 3), eGridCellStatus.GridCellBreakable);
+        Assert.NotNull(window);
+        if (climbedBefore)
+        {
+            var climb = new PathToPositionNodeDefinition();
+            Compile(world, (climb.X, "10"), (climb.Y, "3"), (climb.Range, "0"), (climb.PathThroughWindows, "true"));
+            Assert.Equal(BehaviorTreeNodeDefinition.eBehaviorTreeNodeState.BT_Failed, climb.Process(context, 0, false));
+            Assert.Equal((ePathingState.PS_Blocked, window), (host.GetComponent<Pathing_SEC>()!.State, host.GetEntity(SimData.Token("pathBlockedEntity"))));
+            host.Variables.SetEntity(SimData.Token("pathBlockedEntity"), null);
+        }
+
+        host.Variables.SetEntity(SimData.Token("other"), world.Spawn("Marker", 10, 5));
+        var flee = new PathToRunAwayNodeDefinition();
+        Compile(world, (flee.MinDistance, "2"), (flee.Target, "host.other"));
+
+        Assert.Equal(BehaviorTreeNodeDefinition.eBehaviorTreeNodeState.BT_Failed, flee.Process(context, 0, false));
+        Assert.Equal((ePathingState.PS_Failed, null), (host.GetComponent<Pathing_SEC>()!.State, host.GetEntity(SimData.Token("pathBlockedEntity"))));
+        Assert.Equal((10, 4), CellOf(host));
+    }
+
+    /// <summary>
     /// A walk to the door at (2, 2) stops at the first cell within its range (in cells) of the door's attackable ring, whose
     /// nearest cell is (2, 3); the host at (2, 5) is two cells from it.
     /// </summary>
@@ -239,4 +287,12 @@ public sealed class PathNodeTests
     }
 
     private static string Letter(BehaviorTreeNodeDefinition.eBehaviorTreeNodeState state) => state.ToString()["BT_".Length..][..1];
+
+    private static void Compile(TestWorld world, params (BehaviorTreeExpression.BaseEvaluator Expression, string Text)[] fields)
+    {
+        foreach (var (expression, text) in fields)
+        {
+            Assert.True(BehaviorTreeExpression.CompileExpression(world.BehaviorTreeExpressionParser, text, expression, out var error), error?.Message);
+        }
+    }
 }
