@@ -146,6 +146,55 @@ public sealed class PathNodeTests
         Assert.Equal((result, (x, y)), (m_rig.Run(compute), m_rig.Output));
     }
 
+    /// <summary>A door's attack cell on the host's side (2, 4) holds a crate: there is no cell to attack from.</summary>
+    [Fact]
+    public void A_door_whose_attack_cell_is_obstructed_has_none()
+    {
+        m_rig.Refer("target", m_rig.World.Spawn("Door", 2, 2));
+        m_rig.World.Spawn("Crate", 2, 4);
+        var compute = Named("ComputePathEntityInfo", "Target=host.target|X=host.x|Y=host.y|BorderSize=1");
+
+        Assert.Equal(("F", (-10000000, -10000000)), (m_rig.Run(compute), m_rig.Output));
+    }
+
+    /// <summary>
+    /// The host at (3, 4) in the hideout's first hall, three cells from a target at (3, 7), attacks from one cell beside it. A vault
+    /// door there (x 2 to 4, y 7 and 8, inside the one hall) is attacked from the first cell of its ring, row by row from (1, 6), that
+    /// lies in the hall and in no subroom; a nook at (1, 6) moves it on to (2, 6). Anything else is attacked from the ring's cell
+    /// that faces the host, (3, 6). A safe is no door: with a crate on (3, 6) its search starts from its own cell, which the empty
+    /// inner bounds of a one-cell target leave open, and ends there.
+    /// </summary>
+    [Theory]
+    [InlineData("Vault", "", "S", 1, 6)]
+    [InlineData("Vault", "Nook", "S", 2, 6)]
+    [InlineData("Door", "", "S", 3, 6)]
+    [InlineData("Safe", "", "S", 3, 6)]
+    [InlineData("Safe", "Crate", "S", 3, 7)]
+    public void The_attack_cell_in_a_hall(string target, string obstacle, string result, int x, int y)
+    {
+        var world = Hideout.Data()
+            .Footprint("nook", 0, 0, "524289")
+            .Entity("Vault", "door", values: ["type = 18"])
+            .Entity("Nook", "nook")
+            .World(Hideout.Level());
+        var host = world.Spawn("Walker", 3, 4);
+        var attacked = world.Spawn(target, 3, 7);
+        Assert.Equal((3, 7), CellOf(attacked));
+        switch (obstacle)
+        {
+            case "Nook": world.Spawn("Nook", 1, 6); break;
+            case "Crate": world.Spawn("Crate", 3, 6); break;
+        }
+
+        host.Variables.SetEntity(SimData.Token("other"), attacked);
+        var compute = new ComputePathEntityInfoNodeDefinition();
+        Compile(world, (compute.Target, "host.other"), (compute.X, "host.a"), (compute.Y, "host.b"), (compute.BorderSize, "1"));
+        var found = compute.Process(new IntentContext(world, null, 0, host, host), 0, false);
+        var cell = ((int)host.GetLong(SimData.Token("a")), (int)host.GetLong(SimData.Token("b")));
+
+        Assert.Equal((result, (x, y)), (Letter(found), cell));
+    }
+
     /// <summary>A door is attacked from the cell of its ring that faces the host, whether or not another has locked it.</summary>
     [Fact]
     public void A_door_is_attacked_from_the_cell_facing_the_host_although_another_locked_it()
