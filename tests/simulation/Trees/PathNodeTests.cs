@@ -188,7 +188,7 @@ public sealed class PathNodeTests
 
         host.Variables.SetEntity(SimData.Token("other"), attacked);
         var compute = new ComputePathEntityInfoNodeDefinition();
-        Compile(world, (compute.Target, "host.other"), (compute.X, "host.a"), (compute.Y, "host.b"), (compute.BorderSize, "1"));
+        world.Compile((compute.Target, "host.other"), (compute.X, "host.a"), (compute.Y, "host.b"), (compute.BorderSize, "1"));
         var found = compute.Process(new IntentContext(world, null, 0, host, host), 0, false);
         var cell = ((int)host.GetLong(SimData.Token("a")), (int)host.GetLong(SimData.Token("b")));
 
@@ -287,7 +287,7 @@ public sealed class PathNodeTests
         if (climbedBefore)
         {
             var climb = new PathToPositionNodeDefinition();
-            Compile(world, (climb.X, "10"), (climb.Y, "3"), (climb.Range, "0"), (climb.PathThroughWindows, "true"));
+            world.Compile((climb.X, "10"), (climb.Y, "3"), (climb.Range, "0"), (climb.PathThroughWindows, "true"));
             Assert.Equal(BehaviorTreeNodeDefinition.eBehaviorTreeNodeState.BT_Failed, climb.Process(context, 0, false));
             Assert.Equal((ePathingState.PS_Blocked, window), (host.GetComponent<Pathing_SEC>()!.State, host.GetEntity(SimData.Token("pathBlockedEntity"))));
             host.Variables.SetEntity(SimData.Token("pathBlockedEntity"), null);
@@ -295,7 +295,7 @@ public sealed class PathNodeTests
 
         host.Variables.SetEntity(SimData.Token("other"), world.Spawn("Marker", 10, 5));
         var flee = new PathToRunAwayNodeDefinition();
-        Compile(world, (flee.MinDistance, "2"), (flee.Target, "host.other"));
+        world.Compile((flee.MinDistance, "2"), (flee.Target, "host.other"));
 
         Assert.Equal(BehaviorTreeNodeDefinition.eBehaviorTreeNodeState.BT_Failed, flee.Process(context, 0, false));
         Assert.Equal((ePathingState.PS_Failed, null), (host.GetComponent<Pathing_SEC>()!.State, host.GetEntity(SimData.Token("pathBlockedEntity"))));
@@ -336,12 +336,4 @@ public sealed class PathNodeTests
     }
 
     private static string Letter(BehaviorTreeNodeDefinition.eBehaviorTreeNodeState state) => state.ToString()["BT_".Length..][..1];
-
-    private static void Compile(TestWorld world, params (BehaviorTreeExpression.BaseEvaluator Expression, string Text)[] fields)
-    {
-        foreach (var (expression, text) in fields)
-        {
-            Assert.True(BehaviorTreeExpression.CompileExpression(world.BehaviorTreeExpressionParser, text, expression, out var error), error?.Message);
-        }
-    }
 }
