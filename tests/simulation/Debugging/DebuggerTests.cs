@@ -67,6 +67,23 @@ public class DebuggerTests
         Assert.Throws<InvalidOperationException>(m_debugger.Continue);
     }
 
+    /// <summary>An entity is in its tick while the debugger holds the tick at one of its nodes, and out of it once the tick ends.</summary>
+    [Fact]
+    public void An_entity_leaves_its_tick_when_a_debugged_tick_ends()
+    {
+        var host = m_world.Spawn("Marker");
+        m_world.Start("Outer", host);
+        m_debugger.SetBreakpoint(BreakpointAt("Outer", 2));
+        m_world.Run();
+        Assert.True(host.IsInTick);
+
+        m_debugger.Continue();
+        m_world.Run();
+
+        Assert.Equal((false, 1, 1), (host.IsInTick, m_world.Global("a"), m_world.Global("c")));
+        Assert.Throws<InvalidOperationException>(host.StopTicking);
+    }
+
     // With the debugger attached, an entity's intents are kept in lists that a tool can watch: the one started is there.
     [Fact]
     public void A_tool_sees_an_entitys_intents_in_the_lists_that_it_watches()

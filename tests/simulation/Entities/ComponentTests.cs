@@ -65,6 +65,20 @@ public class ComponentTests
         Assert.Same(entity, group.Entity);
     }
 
+    /// <summary>The intent and room components that a tick asks for are forgotten with the rest, though they were asked for before.</summary>
+    [Fact]
+    public void Forgetting_the_components_forgets_the_intent_and_room_components_known_before()
+    {
+        var room = SimData.Standard().World().Spawn("Room", 2, 5);
+        room.AddComponent(new Intent_SEC());
+        Assert.NotNull(room.IntentComponent);
+        Assert.NotNull(room.RoomComponent);
+
+        room.RemoveAllComponents();
+
+        Assert.Equal((null, null), (room.IntentComponent, room.RoomComponent));
+    }
+
     [Fact]
     public void Entering_and_leaving_the_world_count_as_teleports_and_a_destroyed_entity_lets_go_of_its_components()
     {

@@ -62,4 +62,27 @@ public class EntityFootprintTests
             crate,
             world.SimGrid.GetSimEntities(crate.FootprintToWorldCoords(new Vector2Int(1, 2)), eGridCellStatus.GridCellBreakable));
     }
+    /// <summary>
+    /// A crate at (4, 4) given the blocker's three cells in a line, and then its own one again: the two cells that only the blocker
+    /// covered are bare ground once more.
+    /// </summary>
+    [Fact]
+    public void A_footprint_replaced_by_a_smaller_one_leaves_the_cells_it_no_longer_covers()
+    {
+        var world = SimData.Standard().World();
+        var crate = world.Spawn("Crate", 4, 4, SimEntity.s_West);
+        var own = crate.DefaultFootprint;
+        crate.ReplaceFootprint(world.SimEntityFactory.GetSimEntityDefinition(Constants.EntranceBlocker)!.DefaultFootprint);
+        var line = crate.FootprintToWorldCoordsAll();
+        Assert.Equal(3, line.Length);
+        Assert.Contains(new Vector2Int(4, 4), line);
+        Assert.All(line, cell => Assert.Same(crate, world.SimGrid.GetSimEntities(cell, eGridCellStatus.GridCellObstructed)));
+
+        crate.ReplaceFootprint(own);
+
+        Assert.Same(crate, world.SimGrid.GetSimEntities(new(4, 4), eGridCellStatus.GridCellObstructed));
+        Assert.All(
+            line.Where(cell => cell != new Vector2Int(4, 4)),
+            cell => Assert.Equal((null, false), (world.SimGrid.GetSimEntities(cell, eGridCellStatus.GridCellAny), world.SimGrid.CellHasAny(cell, eGridCellStatus.GridCellObstructed))));
+    }
 }

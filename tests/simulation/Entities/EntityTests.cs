@@ -81,6 +81,20 @@ public class EntityTests
         Assert.Equal(0, world.Global("a"));
     }
 
+    /// <summary>An entity whose set-up fails is marked destroyed, so that the world does not wake it again after a tick.</summary>
+    [Fact]
+    public void An_entity_whose_set_up_fails_is_destroyed()
+    {
+        var world = SimData.Standard().World();
+        SimEntity? failed = null;
+        world.SimEntityFactory.EntityCreated += entity => throw new TimeoutException((failed = entity).DefinitionName);
+
+        Assert.Equal("Crate", Assert.Throws<TimeoutException>(() => world.Spawn("Crate", 3, 3)).Message);
+
+        Assert.True(failed!.IsDestroyed);
+        Assert.Empty(failed.GetAllComponents());
+    }
+
     [Fact]
     public void A_broadcast_reaches_those_subscribed_when_it_began_even_past_a_failing_one()
     {

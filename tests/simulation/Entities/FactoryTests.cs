@@ -67,6 +67,25 @@ public class FactoryTests
         Assert.Equal(1_000_001, world.Spawn("Marker").InstanceID);
     }
 
+    /// <summary>
+    /// A new level destroys the old one's entities with their components: the old first hall's openings no longer hear the grid,
+    /// which the new level goes on using, so breaking the new hall's window at (0, 6) tells only the new hall.
+    /// </summary>
+    [Fact]
+    public void A_new_level_leaves_the_components_of_the_old_one_deaf()
+    {
+        var world = Hideout.World();
+        var oldHall = world[Hideout.FirstHall];
+        var (oldTold, newTold) = (0, 0);
+        world.Portals(Hideout.FirstHall).OnPortalStatusesChanged += _ => oldTold++;
+
+        world.Apply(Hideout.Level());
+        world.Portals(Hideout.FirstHall).OnPortalStatusesChanged += _ => newTold++;
+        world.DestroyBreakableAt(0, 6);
+
+        Assert.Equal((true, 0, 0, 1), (oldHall.IsDestroyed, oldHall.GetAllComponents().Count, oldTold, newTold));
+    }
+
     private static TestWorld World() => SimData.Standard()
         .Entity("Hut", components: ["RoomEntity", "Portal"])
         .Entity("Gang", components: ["SimEntityGroup"], children: [("Marker", "0 1 -1 0")])

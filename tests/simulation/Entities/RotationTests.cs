@@ -31,6 +31,20 @@ public class RotationTests
         Assert.Equal(new Vector2Int(5, 6), transform.highResPosition);
     }
 
+    /// <summary>
+    /// Mirrored from east to north, the bar's focus turned east, (0, 2), mirrors to (2, 0), and its focus facing north is (0, 0): the
+    /// cell, (11, 12) after the mirroring, moves by the difference to (9, 12).
+    /// </summary>
+    [Fact]
+    public void A_mirroring_moves_the_cell_by_the_focus_of_the_old_facing_mirrored()
+    {
+        var transform = SimEntity.Transform.Parse("12 11 1 0");
+
+        SimEntityUtils.TransformAroundPivot(ref transform, false, Bar, Pivot, Mirror_NESW);
+
+        Assert.Equal("9 12 0 1", transform.ToString());
+    }
+
     [Fact]
     public void A_mirrored_facing_toggles_back_to_the_default()
     {
@@ -60,5 +74,18 @@ public class RotationTests
             (child.PendingTransform, child.PreTransform)));
         Assert.Equal(["12 10 1 0", "13 10 -1 0"], group.Entities.Select(child => child.PostTransform.ToString()));
         Assert.All(group.Entities, child => Assert.NotNull(child.GetComponent<ChildPositionComponent>()));
+    }
+    /// <summary>A turn by no rotation leaves the member alone: no position component, no mirrored flag, no move of its transforms.</summary>
+    [Fact]
+    public void A_member_turned_by_no_rotation_is_left_alone()
+    {
+        var world = SimData.Standard().World();
+        var marker = world.Spawn("Marker", 3, 3);
+        var (components, variables, post) = (marker.GetAllComponents().Count, marker.Variables.Count, marker.PostTransform);
+
+        SimEntityUtils.RotateEntityAroundPivot(marker, Pivot, AngleUtils.eRotationMode.None);
+
+        Assert.Equal((components, variables, post), (marker.GetAllComponents().Count, marker.Variables.Count, marker.PostTransform));
+        Assert.Null(marker.GetComponent<ChildPositionComponent>());
     }
 }

@@ -54,6 +54,26 @@ public sealed class RoomFunctionTests
         Assert.Equal((expected, expected), (Holds(subject, "is_same_room(host, host.other)"), Holds(subject, "is_same_room(host.other, host)")));
     }
 
+    /// <summary>
+    /// A door in the first hall's west opening, once its window is gone, at (0, 6) and reaching out west: it is outside too, since
+    /// the cell beside it on its portal's side, (-1, 6), is. A door between the first two halls is not, and the west door is in no
+    /// other hall.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 6, -3, 6, true)]
+    [InlineData(0, 6, 9, 5, false)]
+    [InlineData(6, 6, -3, 6, false)]
+    public void A_door_to_the_outside_is_outside_too(int x, int y, int otherX, int otherY, bool expected)
+    {
+        m_world.DestroyBreakableAt(0, 6);
+        var door = m_world.Spawn("WoodenDoor", x, y, x == 0 ? SimEntity.s_West : null);
+        Assert.Equal((x, y), (door.Cell.x, door.Cell.y));
+        var other = m_world.Spawn("Marker", otherX, otherY);
+        door.Variables.SetEntity(SimData.Token("other"), other);
+
+        Assert.Equal((expected, expected), (Holds(door, "is_same_room(host, host.other)"), Holds(door, "is_same_room(host.other, host)")));
+    }
+
     private bool Holds(SimEntity host, string text) =>
         CreateFromExpression(m_world.BehaviorTreeExpressionParser, text, ParseRequirements.Boolean, out var truth, out var error)
             ? ((Bool)truth).Evaluate(new IntentContext(m_world, null, 0, host, host))

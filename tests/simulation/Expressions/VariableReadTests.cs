@@ -138,6 +138,29 @@ public sealed class VariableReadTests
         Assert.Equal(4, targetHealth.Evaluate(rig.Context));
     }
 
+    // Once another entity holds the host's target as well, the target's writes land in that entity's places and no longer in the
+    // host's: a path through it must follow the variable, to whichever entity it names now.
+    [Fact]
+    public void A_path_through_a_target_that_another_entity_holds_too_follows_its_latest_entity()
+    {
+        var rig = new TreeRig();
+        var (first, second, holder) = (rig.World.Spawn("Walker", 3, 5), rig.World.Spawn("Walker", 4, 5), rig.World.Spawn("Walker", 5, 5));
+        first.Variables.SetLong(SimData.Token("health"), 4);
+        second.Variables.SetLong(SimData.Token("health"), 6);
+        rig.Refer("target", first);
+        var targetHealth = Parse(rig, "host.target.health");
+        Assert.Equal(4, targetHealth.Evaluate(rig.Context));
+        rig.Context.Candidate = holder;
+        Assert.Equal(10, rig.Number("candidate.health"));
+
+        var shared = (EntityVariable)rig.Host.Variables.GetVariable(SimData.Token("target"))!;
+        holder.Variables.SetVariable(shared);
+        shared.SetValue(second);
+        Assert.Equal((6, 6), (targetHealth.Evaluate(rig.Context), rig.Number("candidate.target.health")));
+        shared.SetValue(first);
+        Assert.Equal((4, 4), (targetHealth.Evaluate(rig.Context), rig.Number("candidate.target.health")));
+    }
+
     [Fact]
     public void A_path_from_a_missing_root_fails_at_its_root()
     {

@@ -143,6 +143,22 @@ public sealed class IntentLifetimeTests
         Assert.Equal((4, a, b, null, null), (stack.Capacity, stack[0], stack[1], stack[2], stack[3]));
     }
 
+    /// <summary>An intent queued on a component before it joins an entity runs in the entity's next tick.</summary>
+    [Fact]
+    public void An_intent_queued_before_its_component_joins_an_entity_runs_in_the_entitys_tick()
+    {
+        var world = SimData.Standard().Intent("Sign", Sign(7)).World();
+        var marker = world.Spawn("Marker");
+        var intents = new Intent_SEC(world);
+        intents.StartIntent(marker, world.Intent("Sign"), null, false);
+
+        marker.AddComponent(intents);
+        marker.StarTicking();
+        world.Run();
+
+        Assert.Equal(7, world.Global("a"));
+    }
+
     private static IntentContext Start(TestWorld world, long number)
     {
         var context = world.Start("Sign")!;

@@ -35,6 +35,15 @@ public sealed class TestWorld : RecordingSimWorld
 
     public long Global(string name) => GlobalVariables.GetLong(SimData.Token(name));
 
+    /// <summary>Compiles the expressions of a node built in code, each from its text.</summary>
+    public void Compile(params (BehaviorTreeExpression.BaseEvaluator Expression, string Text)[] fields)
+    {
+        foreach (var (expression, text) in fields)
+        {
+            Assert.True(BehaviorTreeExpression.CompileExpression(BehaviorTreeExpressionParser, text, expression, out var error), error?.Message);
+        }
+    }
+
     public void Run(int ticks = 1)
     {
         for (var i = 0; i < ticks; i++)

@@ -223,6 +223,29 @@ public sealed class ActionNodeTests
     }
 
     /// <summary>
+    /// A spawn at (3, 6) in the hideout's first hall, locked with three of its sides: the fourth, (3, 7), is a puddle, dearer to walk
+    /// onto than the four corners are. The search meets a corner first, but goes on to the nearest cell, the puddle one away.
+    /// </summary>
+    [Fact]
+    public void A_created_entity_that_looks_for_room_takes_the_nearest_free_cell_though_a_farther_one_is_met_first()
+    {
+        var world = Hideout.World();
+        foreach (var (x, y) in new[] { (3, 6), (2, 6), (4, 6), (3, 5) })
+        {
+            world.SimGrid.ToggleCellLockedStatus(x, y, true);
+        }
+
+        world.Spawn("Puddle", 3, 7);
+        var host = world.Spawn("Walker", 1, 8);
+        var create = new CreateEntityNodeDefinition { EntityDefinitionName = "Walker", SearchForValidLocation = true };
+        world.Compile(
+            (create.SpawnX, "3"), (create.SpawnY, "6"), (create.DestinationX, "13"), (create.DestinationY, "6"), (create.Result, "host.other"));
+
+        Assert.Equal(BehaviorTreeNodeDefinition.eBehaviorTreeNodeState.BT_Success, create.Process(new IntentContext(world, null, 0, host, host), 0, false));
+        Assert.Equal((3, 7), CellOf(host.GetEntity(SimData.Token("other"))!));
+    }
+
+    /// <summary>
     /// The parameters' values belong to the tree, which all worlds share: once the intent has copied them, the values let go of the
     /// entities that they named.
     /// </summary>

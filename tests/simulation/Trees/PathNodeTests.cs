@@ -146,6 +146,55 @@ public sealed class PathNodeTests
         Assert.Equal((result, (x, y)), (m_rig.Run(compute), m_rig.Output));
     }
 
+    /// <summary>A door's attack cell on the host's side (2, 4) holds a crate: there is no cell to attack from.</summary>
+    [Fact]
+    public void A_door_whose_attack_cell_is_obstructed_has_none()
+    {
+        m_rig.Refer("target", m_rig.World.Spawn("Door", 2, 2));
+        m_rig.World.Spawn("Crate", 2, 4);
+        var compute = Named("ComputePathEntityInfo", "Target=host.target|X=host.x|Y=host.y|BorderSize=1");
+
+        Assert.Equal(("F", (-10000000, -10000000)), (m_rig.Run(compute), m_rig.Output));
+    }
+
+    /// <summary>
+    /// The host at (3, 4) in the hideout's first hall, three cells from a target at (3, 7), attacks from one cell beside it. A vault
+    /// door there (x 2 to 4, y 7 and 8, inside the one hall) is attacked from the first cell of its ring, row by row from (1, 6), that
+    /// lies in the hall and in no subroom; a nook at (1, 6) moves it on to (2, 6). Anything else is attacked from the ring's cell
+    /// that faces the host, (3, 6). A safe is no door: with a crate on (3, 6) its search starts from its own cell, which the empty
+    /// inner bounds of a one-cell target leave open, and ends there.
+    /// </summary>
+    [Theory]
+    [InlineData("Vault", "", "S", 1, 6)]
+    [InlineData("Vault", "Nook", "S", 2, 6)]
+    [InlineData("Door", "", "S", 3, 6)]
+    [InlineData("Safe", "", "S", 3, 6)]
+    [InlineData("Safe", "Crate", "S", 3, 7)]
+    public void The_attack_cell_in_a_hall(string target, string obstacle, string result, int x, int y)
+    {
+        var world = Hideout.Data()
+            .Footprint("nook", 0, 0, "524289")
+            .Entity("Vault", "door", values: ["type = 18"])
+            .Entity("Nook", "nook")
+            .World(Hideout.Level());
+        var host = world.Spawn("Walker", 3, 4);
+        var attacked = world.Spawn(target, 3, 7);
+        Assert.Equal((3, 7), CellOf(attacked));
+        switch (obstacle)
+        {
+            case "Nook": world.Spawn("Nook", 1, 6); break;
+            case "Crate": world.Spawn("Crate", 3, 6); break;
+        }
+
+        host.Variables.SetEntity(SimData.Token("other"), attacked);
+        var compute = new ComputePathEntityInfoNodeDefinition();
+        world.Compile((compute.Target, "host.other"), (compute.X, "host.a"), (compute.Y, "host.b"), (compute.BorderSize, "1"));
+        var found = compute.Process(new IntentContext(world, null, 0, host, host), 0, false);
+        var cell = ((int)host.GetLong(SimData.Token("a")), (int)host.GetLong(SimData.Token("b")));
+
+        Assert.Equal((result, (x, y)), (Letter(found), cell));
+    }
+
     /// <summary>A door is attacked from the cell of its ring that faces the host, whether or not another has locked it.</summary>
     [Fact]
     public void A_door_is_attacked_from_the_cell_facing_the_host_although_another_locked_it()
@@ -203,6 +252,54 @@ public sealed class PathNodeTests
         m_rig.Refer("target", chest);
         Assert.Equal("RS", Drive(WalkTo("host.target", 1)));
         Assert.Equal((2, 2), CellOf(m_rig.Host));
+    }
+
+    /// <summary>
+    /// A walk to a chest at (3, 3) in the host's own room, after one to a chest beside the host at (1, 5): only the new chest's cells
+    /// are attacked, so the host steps diagonally to (3, 4), the first cell within one cell of it, rather than staying beside the old.
+    /// </summary>
+    [Fact]
+    public void A_walk_to_an_entity_attacks_only_the_cells_of_its_own_target()
+    {
+        static XElement WalkTo(string target) => Named("PathToEntity", $"Target={target}|Range=1|FindBreakables=false"
+            + "|PathThroughWindows=false|DebugOutputX=host.x|DebugOutputY=host.y");
+        m_rig.Refer("other", m_rig.World.Spawn("Chest", 1, 5));
+        Assert.Equal(("S", (2, 5)), (Drive(WalkTo("host.other")), CellOf(m_rig.Host)));
+
+        m_rig.Refer("target", m_rig.World.Spawn("Chest", 3, 3));
+        Assert.Equal(("RS", (3, 4)), (Drive(WalkTo("host.target")), CellOf(m_rig.Host)));
+    }
+
+    /// <summary>
+    /// In the hideout's second hall, running away north from (10, 5) by two cells leads to the window at (10, 3), which a run-away
+    /// walk never climbs through: it finds no way, where a walk through windows is blocked by the window, also right after one.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Running_away_never_climbs_through_a_window(bool climbedBefore)
+    {
+        var world = Hideout.World();
+        var host = world.Spawn("Walker", 10, 4);
+        var context = new IntentContext(world, null, 0, host, host);
+        var window = world.SimGrid.GetSimEntities(new(10, 3), eGridCellStatus.GridCellBreakable);
+        Assert.NotNull(window);
+        if (climbedBefore)
+        {
+            var climb = new PathToPositionNodeDefinition();
+            world.Compile((climb.X, "10"), (climb.Y, "3"), (climb.Range, "0"), (climb.PathThroughWindows, "true"));
+            Assert.Equal(BehaviorTreeNodeDefinition.eBehaviorTreeNodeState.BT_Failed, climb.Process(context, 0, false));
+            Assert.Equal((ePathingState.PS_Blocked, window), (host.GetComponent<Pathing_SEC>()!.State, host.GetEntity(SimData.Token("pathBlockedEntity"))));
+            host.Variables.SetEntity(SimData.Token("pathBlockedEntity"), null);
+        }
+
+        host.Variables.SetEntity(SimData.Token("other"), world.Spawn("Marker", 10, 5));
+        var flee = new PathToRunAwayNodeDefinition();
+        world.Compile((flee.MinDistance, "2"), (flee.Target, "host.other"));
+
+        Assert.Equal(BehaviorTreeNodeDefinition.eBehaviorTreeNodeState.BT_Failed, flee.Process(context, 0, false));
+        Assert.Equal((ePathingState.PS_Failed, null), (host.GetComponent<Pathing_SEC>()!.State, host.GetEntity(SimData.Token("pathBlockedEntity"))));
+        Assert.Equal((10, 4), CellOf(host));
     }
 
     /// <summary>

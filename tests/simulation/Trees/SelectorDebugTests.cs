@@ -73,4 +73,18 @@ public sealed class SelectorDebugTests
 
         Assert.Equal(stops, m_debugger.CanContinue);
     }
+    /// <summary>An embedded tree is also stopped at on its exit, once it has run; a leaf child is not.</summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void Only_an_embedding_child_is_stopped_at_on_exit_after_its_tree_ran(int child, bool stops)
+    {
+        m_world.Start("Embedding");
+        m_debugger.SetBreakpoint(new BehaviorTreeNodeBreakpoint(SimData.Token("Embedding"), [child], Exit));
+
+        m_world.Run();
+
+        Assert.Equal(stops, m_debugger.CanContinue);
+        Assert.Equal((1, 1), (m_world.Global("a"), m_world.Global("b")));
+    }
 }

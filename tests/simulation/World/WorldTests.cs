@@ -165,4 +165,23 @@ public class WorldTests
         Assert.Equal(fault is null, error is null);
         Assert.EndsWith(fault ?? "", error?.Message ?? "");
     }
+    /// <summary>
+    /// A door must join two rooms: across the doorway between the hideout's first two halls, (6|7, 6), it may stand; on the first
+    /// hall's north opening, (3|4, 9), which leads to no other room, a validation world refuses it.
+    /// </summary>
+    [Theory]
+    [InlineData("6 6 0 1", null)]
+    [InlineData("3 9 0 1", "Could not place 1000009(WoodenDoor)")]
+    public void A_validation_world_refuses_a_door_that_joins_no_two_rooms(string transform, string? fault)
+    {
+        var data = Hideout.Data().Footprint("doorway", 0, 0, "65664 65664").Entity("WoodenDoor", "doorway", values: ["type = 3"]);
+        var world = new ValidationSimWorld(data.Load());
+        world.Initialize();
+        var level = new LevelDefinition(world.VariableDefinitionManager);
+        level.LoadFromXML(SampleFight.AsStream(Hideout.Level($"""<Entity def="WoodenDoor" transform="{transform}" iid="1000009"/>""")));
+
+        var error = Record.Exception(() => world.CreateLevelWithFootprintValidation(level));
+
+        Assert.Equal(fault, error?.Message);
+    }
 }
