@@ -75,6 +75,7 @@ public class RotationTests
         Assert.Equal(["12 10 1 0", "13 10 -1 0"], group.Entities.Select(child => child.PostTransform.ToString()));
         Assert.All(group.Entities, child => Assert.NotNull(child.GetComponent<ChildPositionComponent>()));
     }
+
     /// <summary>A turn by no rotation leaves the member alone: no position component, no mirrored flag, no move of its transforms.</summary>
     [Fact]
     public void A_member_turned_by_no_rotation_is_left_alone()
