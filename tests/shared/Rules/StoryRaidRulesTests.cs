@@ -69,9 +69,8 @@ public sealed class StoryRaidRulesTests
         Assert.Equal([0, 1], bench.Profile.UnlockedNeighborhoods);
         Assert.Equal(stored ? 1 : 0, bench.Events.Count("stored layout"));
         var widened = ProfileRules.LoadStoredLayout(bench.Profile);
-        Assert.Equal(
-            stored ? (new Vector2Int(-5, -5), new Vector2Int(50, 50), "ENV_EXTERIOR_T2") : null,
-            widened is null ? null : (widened.Bounds!.min, widened.Bounds.max, widened.EnvironmentAssetID));
+        (Vector2Int, Vector2Int, string?)? expected = stored ? (new(-5, -5), new(50, 50), "ENV_EXTERIOR_T2") : null;
+        Assert.Equal(expected, widened is null ? null : (widened.Bounds!.min, widened.Bounds.max, widened.EnvironmentAssetID));
     }
 
     [Fact]
