@@ -44,6 +44,8 @@ public class DeviceDrawTests
     [InlineData(12345, 0, 100, new[] { 50, 30, 20 }, new[] { 31, 18, 12 })]
     [InlineData(1, 100, 200, new[] { 60, 25, 15 }, new[] { 82, 34, 20 })]
     [InlineData(int.MinValue, 10, 10, new[] { 0, 0, 0 }, new[] { 10, 0, 0 })]
+    [InlineData(12345, 0, 100, new[] { 7 }, new[] { 61 })]
+    [InlineData(12345, 0, 100, new int[0], new int[0])]
     public void An_events_isotopes_are_split_over_the_mission_sizes(int seed, int min, int max, int[] weights, int[] expected)
     {
         var scheduled = new ScheduledEventMissionMetaData
@@ -124,6 +126,18 @@ public class DeviceDrawTests
         context.ForceRarityScoreByImprovingParameters();
 
         Assert.Equal(15, device.EffectsList[0].m_value!.Variables[0]);
+    }
+
+    /// <summary>The device's own share counts only its own effect: a device that holds only mod_a, at the top of its range, scores 5 and 20.</summary>
+    [Fact]
+    public void A_device_without_its_own_effect_scores_only_its_mods_and_values()
+    {
+        var chamber = new Chamber();
+        var device = chamber.Add();
+        device.EffectsList.Clear();
+        device.AddEffect(new SimIntentEffect { m_key = Chamber.Key("mod_a"), m_variables = [5] });
+
+        Assert.Equal(0 + 5 + 20, DeviceRarityUtils.CalculateRarityScore(device, chamber.Profile));
     }
 
     /// <summary>
@@ -307,6 +321,36 @@ public class DeviceDrawTests
         Assert.Equal([(0, 2), (0, 2), .. Enumerable.Repeat((0, 1), 49)], dice.Asked.Where(range => range is (0, < 3)));
     }
 
+    /// <summary>
+    /// The steps that found nothing come back when the device is swapped, each into the slot freed last. red1 is held at the top of its
+    /// range (no value to raise) and requires a tag that no mod has (no mod to draw), so those two steps give up on it; red1_rare, with a
+    /// free slot and its value at the bottom, can take either. Given up mod first and then stat, position 1 means the stat after the
+    /// swap and position 2 the mod; given up in the other order, both return to their old slots. Either way the floor of 35 is met
+    /// by one step: a raise to 15 (25 percent, a stat score of 5) or mod_a (rarity 5).
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 1, 1, 0, 1 }, 15, "")]
+    [InlineData(new[] { 1, 1, 0, 2 }, 10, "mod_a")]
+    [InlineData(new[] { 2, 1, 0, 1 }, 10, "mod_a")]
+    public void After_a_swap_the_steps_given_up_come_back_in_the_slots_freed_last(int[] picks, int value, string mods)
+    {
+        var data = new TestData().Load();
+        data.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(Chamber.Key("red1")).m_tagRequired = Tag.Vorn;
+        var chamber = new Chamber(data);
+        var dice = new PickingDice(picks);
+        var device = Device(chamber, "red1", dice);
+        device.EffectsList[0].m_value!.Variables[0] = 30;
+        var product = new LockboxProductDeviceTable.LockboxProductDeviceEntry { m_rarityFloor = 35, m_colorFilters = [IsoColor.Red] };
+
+        var improved = DeviceRarityUtils.ForceRarityFloor(device, chamber.Profile, dice, product);
+
+        Assert.Equal(
+            [Chamber.Key("red1_rare"), .. mods.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Chamber.Key)],
+            improved.ProviderEffects<SimIntentEffect>().Select(effect => effect.EffectKey));
+        Assert.Equal(value, improved.EffectsList[0].m_value!.Variables[0]);
+        Assert.Equal([(0, 2), (0, 1), (0, 0), (0, 2)], dice.Asked);
+    }
+
     /// <summary>A level's token ranges are drawn by weight, then the tokens within the range: at level 2, 1 by weight 10 or 3 to 4 by weight 5.</summary>
     [Fact]
     public void Story_tokens_come_from_a_range_drawn_by_weight()
@@ -419,6 +463,25 @@ public class DeviceDrawTests
         {
             Asked.Add((i_min, i_max));
             return i_min;
+        }
+    }
+
+    /// <summary>Picks the given positions for the choices of a step (ranges from 0 to at most 2) and the lowest of every other roll.</summary>
+    private sealed class PickingDice(IEnumerable<int> i_picks) : IRandomGenerator
+    {
+        private readonly Queue<int> m_picks = new(i_picks);
+
+        public List<(int Min, int Max)> Asked { get; } = [];
+
+        public int RollDice(int i_min, int i_max)
+        {
+            if (i_min != 0 || i_max > 2)
+            {
+                return i_min;
+            }
+
+            Asked.Add((i_min, i_max));
+            return m_picks.TryDequeue(out var pick) ? Math.Min(pick, i_max) : i_min;
         }
     }
 

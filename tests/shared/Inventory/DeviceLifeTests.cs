@@ -1,3 +1,4 @@
+using System.Globalization;
 using Caldrix.Halvoran.GameShared.BaseModeOperations.Inventory.Service;
 using Caldrix.Halvoran.GameShared.Serialization;
 using Halvoran.Simulation.Tests;
@@ -181,6 +182,41 @@ public class DeviceLifeTests
         Assert.Same(device, Assert.Single(first.Items!));
         Assert.Empty(again.Items!);
         Assert.Equal((true, 60), (device.m_resolved, m_chamber.RedXP));
+    }
+
+    /// <summary>
+    /// Each operation on one device refuses a service id that no device has, with its own error, and changes nothing; beside it the
+    /// same operation on the device held goes through.
+    /// </summary>
+    [Theory]
+    [InlineData("resolve", typeof(ArgumentException), "Failed to resolve device: Couldn't find halixtech device with provided service id: {0}.")]
+    [InlineData("activate", typeof(InvalidOperationException), "Error Activating Inventory of key {0}. No index of .")]
+    [InlineData("deactivate", typeof(InvalidOperationException), "Error Activating Inventory of key {0}. No index of .")]
+    [InlineData("salvage", typeof(InvalidOperationException), "Error Salvaging Inventory of key {0}.")]
+    public void An_operation_on_a_device_that_is_not_held_is_refused(string name, Type error, string message)
+    {
+        var device = name == "resolve" ? m_chamber.Add("green1") : m_chamber.AddResolved("green1");
+        Profile.Utc = device.m_buildFinishUtc;
+        if (name == "deactivate")
+        {
+            m_chamber.Run(new ActivateInventoryItem_BaseModeOp(0, device.ID));
+        }
+
+        InventoryItem_BaseModeOp Operation(long id) => name switch
+        {
+            "resolve" => new ResolveInventoryItems_BaseModeOp { Utc = Profile.Utc, m_serviceId = id },
+            "activate" => new ActivateInventoryItem_BaseModeOp(0, id),
+            "deactivate" => new DeactivateInventoryItem_BaseModeOp(0, id),
+            _ => new SalvageInventoryItem_BaseModeOp(0, id),
+        };
+        var missing = device.ID + 1;
+        var before = (device.m_resolved, device.IsActive(Profile.Utc), m_chamber.Red);
+
+        var refusal = Assert.Throws(error, () => m_chamber.Run(Operation(missing)));
+
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, message, missing), refusal.Message);
+        Assert.Equal(before, (device.m_resolved, device.IsActive(Profile.Utc), m_chamber.Red));
+        Assert.Same(device, Assert.Single(m_chamber.Run(Operation(device.ID)).Items!));
     }
 
     [Fact]

@@ -19,6 +19,26 @@ public class TroopExchangeTests
         Assert.Equal(new("12", 2), Assert.Single(m_profile.Roster.FindOrCreate(AttackerType.Tank).CountsByGarageId));
     }
 
+    /// <summary>A request and a donation become one item for each kind of thug, in the order asked, each with its count and a donation's level.</summary>
+    [Fact]
+    public void Requested_and_donated_troops_become_one_item_for_each_kind()
+    {
+        var request = new SyndicateTroopRequest_BaseModeOp();
+        request.AddRequest(AttackerType.Tank, 4);
+        request.AddRequest(AttackerType.Shotgun, 1);
+        var donation = new SyndicateTroopDonate_BaseModeOp();
+        donation.AddDonation(AttackerType.Tank, 5, 2);
+        donation.AddDonation(AttackerType.Shotgun, 3, 1);
+        var factory = m_profile.StaticData.m_effectProviderFactory;
+
+        Assert.Equal(
+            [(AttackerType.Tank, 4L, 0L), (AttackerType.Shotgun, 1L, 0L)],
+            factory.GenerateSyndicateTroopRequestFromOp(request).Select(troops => (troops.ThugType, troops.Amount, troops.ID)));
+        Assert.Equal(
+            [(AttackerType.Tank, 2L, 5, 0L), (AttackerType.Shotgun, 1L, 3, 0L)],
+            factory.GenerateSyndicateTroopDonatedFromOp(donation).Select(troops => (troops.ThugType, troops.Amount, troops.m_thugLevel, troops.ID)));
+    }
+
     [Theory]
     [InlineData(3, 3, "", 0)]
     [InlineData(3, 4, "Doesn't meet troop requirements to donate.", 3)]

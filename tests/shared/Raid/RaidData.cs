@@ -17,7 +17,7 @@ internal static class RaidData
             Object("Desk", business: 60), Object("Ledger", business: 39), Object("Parlour", business: 30),
             Object("Locker", cash: 500, isPublic: false), Object("Shrine", respect: 300),
             Object("Till", business: 150), Object("Bar", pleasure: 150), Object("Tray", business: 40), Object("Office", business: 30),
-            Object("Lounge", business: -1, pleasure: -1),
+            Object("Lounge", business: -1, pleasure: -1), Object("Ingot", business: 2_147_483_648),
         ];
         var files = new TestData().With("object_economy.json", $"[1, {string.Join(',', economy)}]");
         files.Sim
@@ -34,6 +34,7 @@ internal static class RaidData
             .Entity("Till", "crate")
             .Entity("Bar", "crate")
             .Entity("Tray", "crate")
+            .Entity("Ingot", "crate")
             .Entity("Lounge", "room", ["RoomEntity", "RoomBonus"], ["level = 1"])
             .Entity("Office", "room", ["RoomEntity", "RoomBonus"], ["level = 1", "bonusType = 1", "bonusTypeOverridden = true"])
             .Entity("Holder", values: ["isoCapacity = 2"])
@@ -94,7 +95,7 @@ internal static class RaidData
 
     /// <summary>An object of the economy table with one level, by default the first, that costs 100 cash and takes 10 seconds.</summary>
     public static string Object(
-        string name, int cash = 0, int respect = 0, int business = 0, int pleasure = 0, bool isPublic = true, int level = 1, long cost = 100,
+        string name, int cash = 0, int respect = 0, long business = 0, int pleasure = 0, bool isPublic = true, int level = 1, long cost = 100,
         long seconds = 10) =>
         $"""
         "{name}", "", "{isPublic}", [{level}, {cash}, {respect}, 0, 0, {cost}, -1, {seconds}, "Player", 1, 1, 0, 0, 0, {business}, {pleasure}, 0, "-1", 0, 0]

@@ -56,6 +56,20 @@ public sealed class RoomBonusTests : IDisposable
         Assert.Equal((RoomBonusType.None, 0L), (room.Type, room.AggregateBonusValue));
     }
 
+    /// <summary>The till that was taken out and put back is the same object at the same level; the parlour's own bonus is 30.</summary>
+    [Fact]
+    public void A_member_that_leaves_and_comes_back_brings_its_speciality_back()
+    {
+        var room = Room(5, "Till");
+        var till = room.Entity!.GetComponent<RoomEntity_SEC>()!.Entities[0];
+
+        world.SimGrid.RemoveSimEntity(till);
+        Assert.Equal((RoomBonusType.None, 0L), (room.Type, room.AggregateBonusValue));
+        world.SimGrid.PlaceSimEntity(till);
+
+        Assert.Equal((RoomBonusType.Business, 30L), (room.Type, room.AggregateBonusValue));
+    }
+
     [Fact]
     public void An_override_changes_the_type_at_once_and_says_so_while_the_totals_wait_for_the_next_recomputation()
     {

@@ -33,6 +33,8 @@ public sealed class ScriptedAttackerTests : IDisposable
             .Variables(eVariableCollectionType.Entity, eVariableType.Bool, "dead", "isFighter", "spawnBlocked")
             .Variables(eVariableCollectionType.Entity, eVariableType.Long, "Ability1CoolDown", "Ability2CoolDown")
             .Entity("Flow")
+            .Footprint("alcove", 0, 0, "524288")
+            .Entity("Alcove", "alcove")
             .Intent("AbilityQuizzanBoltZap", Nodes.EndIntent())
             .Intent("AbilityQuizzanHolograms", Nodes.EndIntent());
         world = files.World(SimData.TwoRooms);
@@ -87,7 +89,8 @@ public sealed class ScriptedAttackerTests : IDisposable
 
     /// <summary>
     /// After the villain, one moment of the fight: the enemy six cells away in a line, nothing ready but what the row changes. The
-    /// first choice in turn is the donated troops, then the villain's abilities, then the tactics.
+    /// first choice in turn is the donated troops, then the villain's abilities, then the tactics. An enemy in an alcove (a sub-room of
+    /// its own cell) is beyond a wall.
     /// </summary>
     [Theory]
     [InlineData(null)]
@@ -99,6 +102,7 @@ public sealed class ScriptedAttackerTests : IDisposable
     [InlineData(null, "ability 1 at its tick", "enemy dead")]
     [InlineData(null, "ability 1 at its tick", "enemy no fighter")]
     [InlineData(null, "ability 1 at its tick", "enemy a cell further")]
+    [InlineData(null, "ability 1 at its tick", "enemy in an alcove")]
     [InlineData("TapTarget", "ability 1 at its tick", "tap skill")]
     [InlineData("UICancelAction", "tap skill", "enemy dead")]
     [InlineData("Tactic_Start2", "tactic 2 at its tick and its cost")]
@@ -202,6 +206,9 @@ public sealed class ScriptedAttackerTests : IDisposable
                 var further = world.Spawn("Marker", 1, -3);
                 SetFlag(further, "isFighter", true);
                 villain.Variables.SetEntity(SimData.Token("targetEntity"), further);
+                break;
+            case "enemy in an alcove":
+                world.Spawn("Alcove", 1, -4);
                 break;
             case "tap skill":
                 SetFlag(world.GlobalVariables, "playerUsingTapSkill", true);

@@ -10,9 +10,11 @@ public sealed class PurchaseRuleTests
     private const long Garage = 2;
     private const AttackerType Thug = AttackerType.Rifleman;
 
-    // The shared tables have no thugs' entities, which tell the seats that a thug takes.
+    // The shared tables have no thugs' entities, which tell the seats that a thug takes. The thug's entity is named by the kinds that
+    // loading the shared tables reads, which a test run alone has not read yet.
     private static readonly Lazy<StaticGameData> s_seated = new(() =>
     {
+        _ = TestData.Shared;
         var files = new TestData();
         files.Sim.Entity(GameConstants.GetThugDefinitionName(Thug), values: ["vehicleSpace = 1"]);
         return files.Load();
@@ -23,6 +25,8 @@ public sealed class PurchaseRuleTests
     [InlineData("recruit into a full garage", "The garage is full.", RefusalReason.GarageFull)]
     [InlineData("recruit into the garage's last seat", null, RefusalReason.Other)]
     [InlineData("recruit into no garage", "There is no such garage.", RefusalReason.Other)]
+    [InlineData("recruit into no garage while the hideout is not at hand", null, RefusalReason.Other)]
+    [InlineData("recruit a kind that is not for hire", "That thug is not for hire.", RefusalReason.Other)]
     [InlineData("recruit short of respect", "The player cannot afford this.", RefusalReason.ShortOfFunds)]
     [InlineData("recruit short of the wait", "The price or wait is wrong.", RefusalReason.Other)]
     [InlineData("recruit with diamonds too few for the respect missing", "The payment is too low.", RefusalReason.PaymentTooLow)]
@@ -52,7 +56,9 @@ public sealed class PurchaseRuleTests
         var recruit = Recruit(price, Garage);
         BaseModeOperation op = act switch
         {
-            "recruit into no garage" => Recruit(price, 1),
+            "recruit into no garage" or "recruit into no garage while the hideout is not at hand" => Recruit(price, 1),
+            "recruit a kind that is not for hire" => Catalog_BaseModeOp_RosterData.Create(
+                AttackerType.Tank, 0, price.Respect, 0, price.Seconds, Garage, PurchaseStyle.Normal),
             "recruit short of the wait" => Recruit(price with { Seconds = price.Seconds - 1 }, Garage),
             "recruit with diamonds too few for the respect missing" => Recruit(
                 price with { Respect = price.Respect - 1 }, Garage, PurchaseStyle.GemsForCurrency),
@@ -88,6 +94,9 @@ public sealed class PurchaseRuleTests
                     bench.AddJob(UpgradeType.Roster, (long)Thug, 100 + seat, Garage);
                 }
 
+                break;
+            case "recruit into no garage while the hideout is not at hand":
+                bench.Hideout = null;
                 break;
             case "recruit below the player's level":
                 bench.Profile.PlayerLevel = 0;

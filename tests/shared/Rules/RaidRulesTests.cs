@@ -139,6 +139,23 @@ public sealed class RaidRulesTests
         Assert.Contains("pvp raid", bench.Events.Lines);
     }
 
+    /// <summary>Only a point marked for a raid on another player makes one: a player met on a mission's point is an ordinary raid.</summary>
+    [Fact]
+    public void A_raid_on_a_player_from_a_point_not_marked_for_one_keeps_no_offence_record()
+    {
+        var bench = Bench(PoiStatus.Popcorn, Job);
+        var scout = Scout(bench);
+        var rival = Profiles.Blank(TestData.Shared);
+        rival.CurrentVillain = Villain.Vorn;
+        scout.AddDefenderInfo(rival, false);
+
+        var record = bench.Rules.ApplyRaid(new FinishedRaid(new AttackResults { EarnedXP = 10, EarnedStars = 3 }, scout, Point, null));
+
+        Assert.Null(record);
+        Assert.Empty(bench.Profile.RecentOffense.Value);
+        Assert.Equal((1, 0), (bench.Profile.PvE.NumMatches, bench.Profile.PvPOffense.NumMatches));
+    }
+
     [Fact]
     public void A_raid_away_from_the_map_counts_as_nothing_but_its_losses_and_its_loot_fills_only_the_storage()
     {

@@ -43,6 +43,41 @@ public sealed class RewardRulesTests
         Assert.Equal(cash, bench.Profile.Cash);
     }
 
+    /// <summary>
+    /// The first crate gives 100 cash and 5 diamonds and the next is due an hour later, counted from the operation's stamp, to which the
+    /// profile's clock is set before the crate is rolled.
+    /// </summary>
+    [Fact]
+    public void A_due_crate_is_credited_and_starts_the_wait_for_the_next_from_the_operations_stamp()
+    {
+        var bench = new RuleBench();
+        var op = Catalog_BaseModeOp_TimedReward.Create("", 0);
+        op.Utc = 2000;
+
+        var crate = bench.Rules.CollectTimedReward(op);
+
+        Assert.Equal((100L, 0L, 5L), (crate.m_cash, crate.m_respect, crate.m_gems));
+        Assert.Equal((100L, 5L, 5L), (bench.Profile.Cash, bench.Profile.Gems, bench.Profile.FreeGems));
+        Assert.Equal((2000L, 5600L), (bench.Profile.Utc, bench.Profile.FreeLockboxTokens.m_utcNextTimeForDaily));
+    }
+
+    /// <summary>A leaderboard's prize is the timed crate, 100 cash for each level of the player; it is paid once, and only when it waits.</summary>
+    [Fact]
+    public void A_leaderboard_prize_that_waits_is_credited_once()
+    {
+        var bench = new RuleBench();
+        bench.Profile.PlayerLevel = 3;
+        bench.Profile.LeaderboardsPending.Add("weekly", "Timed");
+        var claim = new LeaderboardReward_BaseModeOp { decorated_name = "weekly", Utc = 2000 };
+
+        var prize = bench.Rules.ClaimLeaderboardPrize(claim);
+        var again = bench.Rules.ClaimLeaderboardPrize(claim);
+
+        Assert.Equal((300L, 0L, 0L), (prize!.m_cash, prize.m_respect, prize.m_gems));
+        Assert.Null(again);
+        Assert.Equal((300L, 2000L), (bench.Profile.Cash, bench.Profile.Utc));
+    }
+
     [Fact]
     public void A_villain_reward_recruits_only_once_and_must_name_a_villain()
     {

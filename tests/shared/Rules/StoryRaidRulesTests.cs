@@ -1,5 +1,6 @@
 using Caldrix.Halvoran.GameShared.Rules;
 using Caldrix.Halvoran.GameShared.Subprocess;
+using Simulation;
 
 namespace Halvoran.Shared.Tests.Rules;
 
@@ -12,7 +13,8 @@ public sealed class StoryRaidRulesTests
     private static readonly StaticGameData Data = new TestData().With("story_table.json", """
         [6, [
           {"KeyStr": "opening", "PlLv": 1, "Stat": "Released", "Nbhd": 0, "NbhdUnlk": -1},
-          {"KeyStr": "vorn_unlock_d1", "PlLv": 1, "Stat": "Released", "Nbhd": 0, "NbhdUnlk": 2, "VlnUnlk": "Vorn"}
+          {"KeyStr": "vorn_unlock_d1", "PlLv": 1, "Stat": "Released", "Nbhd": 0, "NbhdUnlk": 2, "VlnUnlk": "Vorn"},
+          {"KeyStr": "uptown", "PlLv": 1, "Stat": "Released", "Nbhd": 0, "NbhdUnlk": 1}
         ]]
         """).Load();
 
@@ -43,6 +45,32 @@ public sealed class StoryRaidRulesTests
         var held = bench.Profile.InventoryManager.GetEffectProviderOfType<StoryDeviceEffectProvider>().ToList();
         Assert.Equal(retired ? [other] : [device, other], held);
         Assert.Equal([Heist], bench.Profile.ExcludedMissionsData.CompletedMissions);
+    }
+
+    /// <summary>
+    /// The second district's hideout reaches to 50 by 50 on the exterior ENV_EXTERIOR_T2, and the first's to 40 by 40 on T1: opening the
+    /// second widens the stored layout and changes its exterior; without a stored layout there is nothing to widen.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_story_mission_that_opens_a_district_widens_the_stored_layout_to_its_hideout(bool stored)
+    {
+        var bench = Bench(PoiStatus.Story, MissionTable<PveMissionBase>.CreateMissionKeyHash("uptown"));
+        var layout = new LevelDefinition(Data.VariableDefinitionManager) { Bounds = new(new(-5, -5), new(40, 40)), EnvironmentAssetID = "ENV_EXTERIOR_T1" };
+        layout.AllocateAndRegisterNewSimEntityInstanceDefinition(GameConstants.VillainsLair, Data.VariableDefinitionManager, i_isRoom: false);
+        if (stored)
+        {
+            bench.Profile.LevelDefinitionMap.UpdateFromAvroMap(layout.SaveToAvroMap());
+        }
+
+        bench.Rules.ApplyRaid(new FinishedRaid(new AttackResults { EarnedXP = 5, EarnedStars = 1 }, Scout(bench), Point, null));
+
+        Assert.Equal([0, 1], bench.Profile.UnlockedNeighborhoods);
+        Assert.Equal(stored ? 1 : 0, bench.Events.Count("stored layout"));
+        var widened = ProfileRules.LoadStoredLayout(bench.Profile);
+        (Vector2Int, Vector2Int, string?)? expected = stored ? (new(-5, -5), new(50, 50), "ENV_EXTERIOR_T2") : null;
+        Assert.Equal(expected, widened is null ? null : (widened.Bounds!.min, widened.Bounds.max, widened.EnvironmentAssetID));
     }
 
     [Fact]
