@@ -37,15 +37,13 @@ public sealed partial class ProfileRules
     /// <summary>
     /// A purchase, rush or cancellation of an object's next level: the price, the builder and what stands in the hideout. Whether
     /// another of a kind may be added is for whoever knows the layout that will place it. While the hideout is not at hand, the object
-    /// is taken to stand as the operation says.
+    /// is taken to stand as the operation says, a first build at level 0 as the hideout holds it while it is being built.
     /// </summary>
     private void CheckDefensive(Catalog_BaseModeOp i_op)
     {
         var order = Require(i_op.defensive_data);
         var job = Jobs.GetUpgradesByUpgradeAndIID(UpgradeType.Defensive, order.iid).FirstOrDefault();
-        var standing = i_hideout is not null ? i_hideout.Find(order.iid)
-            : order.level > 0 ? new HideoutObject(order.entity_def_name, order.level)
-            : (HideoutObject?)null;
+        var standing = i_hideout is not null ? i_hideout.Find(order.iid) : new HideoutObject(order.entity_def_name, order.level);
         switch (i_op.purchase_style)
         {
             case PurchaseStyle.GemsForTime:

@@ -106,6 +106,27 @@ public sealed class OperationRuleTests
         Assert.Equal("The price or wait is wrong.", Assert.Throws<OperationRefused>(() => away.Rules.Check(upgrade)).Message);
     }
 
+    /// <summary>
+    /// A first build stands at level 0 while it is under way, so its cancellation is priced by the first level, half of which may come
+    /// back, whether or not the hideout is at hand to tell.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 0, null)]
+    [InlineData(false, 0, null)]
+    [InlineData(true, 1, "The refund is too high.")]
+    [InlineData(false, 1, "The refund is too high.")]
+    public void A_first_build_is_cancelled_for_up_to_half_its_price_with_or_without_the_hideout(bool atHand, long over, string? refusal)
+    {
+        var bench = new RuleBench { Hideout = atHand ? new FakeHideout { Objects = { [Iid] = new(Generator, 0) } } : null };
+        bench.Profile.UpgradeQueues.DefensiveQueueCount = 1;
+        bench.AddJob(UpgradeType.Defensive, Iid, 600);
+        var price = Price.OfUpgrade(TestData.Shared.m_economyTable, Generator, 1);
+        var cancel = Upgrade(new(-(price.Cash / 2) - over, -(price.Respect / 2), 0), level: 0, PurchaseStyle.RefundPending);
+        cancel.Utc = bench.Now;
+
+        bench.AssertChecked(cancel, refusal);
+    }
+
     [Theory]
     [InlineData("train", null)]
     [InlineData("train while another trains", "The training room is busy.")]
