@@ -91,6 +91,21 @@ public class GridPlacementEdgeTests
         Assert.Equal(valid, Grid.IsEntityPlacementValid(entity, true));
     }
 
+    // A door of one row over the three cells of an opening: between the entrance and the first hall, at (2..4, 3), it joins two rooms;
+    // in the breach left where the second hall's window stood, at (9..11, 3), it borders that hall alone, which is enough only when no
+    // terrain is required.
+    [Theory]
+    [InlineData(3, 3, true, true)]
+    [InlineData(10, 3, true, false)]
+    [InlineData(10, 3, false, true)]
+    public void A_door_put_in_a_rooms_opening_must_join_two_rooms_when_terrain_is_required(int x, int y, bool requireTerrain, bool fits)
+    {
+        m_world.DestroyBreakableAt(10, 3);
+        var oneRow = m_world.FootprintManager.GetFootprint("window");
+
+        Assert.Equal(fits, Grid.CanPlaceFootprint(new(x, y), oneRow, true, requireTerrain));
+    }
+
     [Fact]
     public void A_grid_without_cells_has_no_outside()
     {

@@ -96,6 +96,30 @@ public class BoundaryCellTests
         Assert.Equal(new(x, y), host.GetComponent<Pathing_SEC>()!.SearchForBoundaryCell(marker, 2, null, null, true, true));
     }
 
+    // A border of 2 round the marker at the second hall's centre (10, 6) makes bounds of 5 by 5, the hall's floor, and the search from
+    // (8, 6), the border cell that faces the host, may take (5 + 1) x (5 + 1) = 36 cells. With walkers on every floor cell but the far
+    // corner (12, 8), it takes some thirty cells of the hall before that one, the floor, the doorway and the upper opening being
+    // nearer: more than 4 x 6, yet within 36, so the corner is found.
+    [Fact]
+    public void A_search_for_a_boundary_cell_may_take_a_row_and_a_column_more_cells_than_its_bounds_hold()
+    {
+        var world = Hideout.World();
+        var host = world.Spawn("Walker", 3, 5);
+        var marker = world.Spawn("Marker", 10, 6);
+        for (var x = 8; x <= 12; x++)
+        {
+            for (var y = 4; y <= 8; y++)
+            {
+                if ((x, y) != (12, 8))
+                {
+                    world.Spawn("Walker", x, y);
+                }
+            }
+        }
+
+        Assert.Equal(new(12, 8), host.GetComponent<Pathing_SEC>()!.SearchForBoundaryCell(marker, 2, null, null, false, true));
+    }
+
     private static TestWorld WithDoor(int type) => SimData.Standard().Entity("VaultDoor", "door", values: [$"type = {type}"]).World($"""
         <LevelDefinition bounds="-5 -5 10 10">
           <Entity def="Entry" transform="2 1 -1 1" iid="1"/><Entity def="Room" transform="2 5 0 1" iid="2"/>

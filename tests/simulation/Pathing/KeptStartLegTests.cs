@@ -40,6 +40,38 @@ public class KeptStartLegTests
         Assert.NotSame(first.Path, again.Path);
     }
 
+    // Walling up the second hall's windows changes no cell's status, only what stepping onto its window cell (10, 3) costs: 2 x 128
+    // as a window, 3 as a walled-up opening. The leg from the middle of the hall down to it is 182 for the start, 128 for each of the
+    // three steps, the cell's own cost and 128 through the portal; the leg from (10, 2) outside to (10, 1) is 182 + 128. A crate put
+    // down in the third hall as well, which the legs read too, must not cancel the window change out.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_walk_through_a_window_planned_again_after_the_windows_are_walled_up_pays_for_an_opening(bool crateToo)
+    {
+        var world = Hideout.World();
+        var first = PlanOut(world);
+        if (crateToo)
+        {
+            world.Spawn("Crate", 17, 6);
+        }
+
+        world[Hideout.SecondHall].Variables.SetBool(Constants.s_banWindows, true);
+        var again = PlanOut(world);
+
+        const string way = "10,6 10,5 10,4 10,3 10,2 10,1";
+        Assert.Equal((way, 182 + (3 * 128) + 256 + 128 + 310), (Cells.Text(first.Path!), first.PathCost));
+        Assert.Equal((way, 182 + (3 * 128) + 3 + 128 + 310), (Cells.Text(again.Path!), again.PathCost));
+    }
+
+    private static SearchParameters PlanOut(TestWorld world)
+    {
+        var request = Cells.Request(new(10, 6), new(10, 1));
+        request.PathThroughWindows = true;
+        Assert.True(world.SimGrid.PathPlanner.FindPathRooms(request));
+        return request;
+    }
+
     private static SearchParameters Plan(TestWorld world)
     {
         var request = Cells.Request(s_firstHall, s_thirdHall);

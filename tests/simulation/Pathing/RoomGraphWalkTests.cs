@@ -111,6 +111,58 @@ public class RoomGraphWalkTests
         Assert.Null(graph.GetPathBetweenRooms(Hideout.ThirdHall, Hideout.SecondHall, Hideout.ThirdHall));
     }
 
+    // Crates across the second hall at x = 10, from its floor up to its upper wall, leave one way between its doorways inside it: along
+    // its lower opening, whose three cells (9..11, 3) are its window. The crossing keeps to the hall and may step through the window,
+    // so it costs 3 for each doorway cell at its ends and 2 x 128 for each window cell, yet ends on doorways and so counts as no way
+    // through a window. A crate on (10, 3) as well closes the hall, and no crossing is kept, though a walk round outside is open.
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(3, false)]
+    public void A_room_keeps_a_crossing_that_stays_inside_it_even_through_its_window(int lowestCrate, bool kept)
+    {
+        var world = Hideout.World();
+        for (var y = lowestCrate; y <= 9; y++)
+        {
+            world.Spawn("Crate", 10, y);
+        }
+
+        var graph = new RoomGraph(world, i_calculatePaths: true);
+        var crossing = graph.GetPathBetweenRooms(Hideout.FirstHall, Hideout.SecondHall, Hideout.ThirdHall);
+
+        var roundAbout = Cells.Request(new(7, 6), new(13, 6));
+        roundAbout.PathThroughWindows = true;
+        Assert.True(world.SimGrid.PathPlanner.FindPath(roundAbout));
+        if (!kept)
+        {
+            Assert.Null(crossing);
+            return;
+        }
+
+        Assert.NotNull(crossing);
+        Assert.Equal((new Vector2Int(7, 6), new Vector2Int(13, 6)), (crossing.StartCell, crossing.EndCell));
+        Assert.Subset(crossing.m_path.ToHashSet(), new HashSet<Vector2Int> { new(9, 3), new(10, 3), new(11, 3) });
+        Assert.All(crossing.m_path, cell => Assert.Same(world.Room(Hideout.SecondHall), world.SimGrid.GetRoomComponent(cell)));
+        Assert.Equal((3 + (3 * 256) + 3, false), (crossing.m_cost, crossing.m_goesThroughWindow));
+    }
+
+    // From the entrance to the third hall the chain is the third hall, the second, the first and the entrance, whether or not windows
+    // may be climbed through: no crossing on it goes through a window. The first hall's crossing from the entrance to the second hall
+    // is read when the first hall is taken, the step after the entrance.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_chain_of_rooms_across_crossings_without_windows_is_found_whether_windows_are_allowed_or_not(bool windows, bool closedDoors)
+    {
+        var graph = new RoomGraph(Hideout.World(), i_calculatePaths: true);
+
+        Assert.True(graph.FindRoomsInPath(new(3, 1), new(17, 6), out var rooms, windows, closedDoors));
+        Assert.Equal(
+            [Hideout.ThirdHall, Hideout.SecondHall, Hideout.FirstHall, Hideout.Entrance],
+            rooms.Select(room => room.Entity!.InstanceID));
+    }
+
     // A walker standing in the doorway at (13, 6) locks it. The ways across the rooms are shared by every walker, so a lock does not
     // close them: neither the room graph's kept crossing nor a walk through the portals.
     [Fact]
