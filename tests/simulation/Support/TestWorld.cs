@@ -40,7 +40,10 @@ public sealed class TestWorld : RecordingSimWorld
     {
         foreach (var (expression, text) in fields)
         {
-            Assert.True(BehaviorTreeExpression.CompileExpression(BehaviorTreeExpressionParser, text, expression, out var error), error?.Message);
+            if (!BehaviorTreeExpression.CompileExpression(BehaviorTreeExpressionParser, text, expression, out var error))
+            {
+                throw new InvalidOperationException($"The expression \"{text}\" does not compile: {error?.Message}");
+            }
         }
     }
 
