@@ -62,6 +62,7 @@ public class EntityFootprintTests
             crate,
             world.SimGrid.GetSimEntities(crate.FootprintToWorldCoords(new Vector2Int(1, 2)), eGridCellStatus.GridCellBreakable));
     }
+
     /// <summary>
     /// A crate at (4, 4) given the blocker's three cells in a line, and then its own one again: the two cells that only the blocker
     /// covered are bare ground once more.

@@ -73,6 +73,7 @@ public sealed class SelectorDebugTests
 
         Assert.Equal(stops, m_debugger.CanContinue);
     }
+
     /// <summary>An embedded tree is also stopped at on its exit, once it has run; a leaf child is not.</summary>
     [Theory]
     [InlineData(0, false)]

@@ -165,6 +165,7 @@ public class WorldTests
         Assert.Equal(fault is null, error is null);
         Assert.EndsWith(fault ?? "", error?.Message ?? "");
     }
+
     /// <summary>
     /// A door must join two rooms: across the doorway between the hideout's first two halls, (6|7, 6), it may stand; on the first
     /// hall's north opening, (3|4, 9), which leads to no other room, a validation world refuses it.
