@@ -15,7 +15,7 @@ using Microsoft.Extensions.DependencyInjection;
 namespace Halvoran.Benchmarks;
 
 /// <summary>How much hostile clients slow honest players down.</summary>
-public static class FloodBenchmark
+public static partial class FloodBenchmark
 {
     private const int HonestPlayers = 16;
     private const int Rounds = 40;
