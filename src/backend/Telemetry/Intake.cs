@@ -15,7 +15,7 @@ public sealed class Intake(Database database, TimeProvider clock) : IRouteProvid
 
     public void Map(Routes routes)
     {
-        var group = routes.Group(maxBodyBytes: 256 * 1024);
+        var group = routes.Group(maxBodyBytes: 256 * 1024, anonymous: true);
         group.Post("/v1/event", TakeEvents);
         group.Post("/v1/log", TakeLogChunk);
     }

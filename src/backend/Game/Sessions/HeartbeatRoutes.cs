@@ -44,7 +44,7 @@ public sealed class HeartbeatRoutes(
 
         // The answer is made from the copy that the last operation left, rather than from the records decoded once more.
         using var edited = profiles.KeepEditedCopies(session.Player);
-        var replies = await RunAsync(session, beat.batch, isRetry, call.Request.HttpContext.RequestAborted);
+        var replies = await RunAsync(session, call.Payer, beat.batch, isRetry, call.Request.HttpContext.RequestAborted);
         return GameWire.Reply(Report(session, replies));
     }
 
@@ -52,7 +52,7 @@ public sealed class HeartbeatRoutes(
     // replies in the session's last answer, and each later step only its own in a row of their own: packing all that came before again
     // at every step would make a long batch's last steps its slowest.
     private async Task<List<object?>> RunAsync(
-        Session session, List<BaseModeOperation> batch, bool isRetry, CancellationToken cancellation)
+        Session session, Payer payer, List<BaseModeOperation> batch, bool isRetry, CancellationToken cancellation)
     {
         var replies = isRetry ? KeptReplies(session) : [];
 
@@ -76,7 +76,7 @@ public sealed class HeartbeatRoutes(
             using var decoded = profiles.DecodeAhead(session.Player, withHideout: !readsAhead);
             var ahead = readsAhead ? runner.ReadAhead(session.Player, next!) : null;
             var read = Stopwatch.GetElapsedTime(reading);
-            kept = await shares.TransactAsync<int>(session.Player, () =>
+            kept = await shares.TransactAsync<int>(payer, () =>
             {
                 using var leaving = place;
                 var (start, first) = (Stopwatch.GetTimestamp(), replies.Count);
@@ -101,7 +101,7 @@ public sealed class HeartbeatRoutes(
                 sessions.Save(session);
                 return settled.Count;
             }, cancellation);
-            await shares.PayAsync(session.Player, read, cancellation);
+            await shares.PayAsync(payer, read, cancellation);
         }
         while (replies.Count < batch.Count);
 
