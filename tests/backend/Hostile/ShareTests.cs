@@ -19,8 +19,8 @@ public sealed class ShareTests
     /// <summary>How often the share grows back, and so how late its first growth may come.</summary>
     private static readonly TimeSpan Period = TimeSpan.FromMilliseconds(50);
 
-    private const int GreedyPlayers = 5;
-    private const int Visits = 10;
+    private const int GreedyPlayers = 8;
+    private const int Visits = 8;
     private const int HonestBeats = 4;
 
     /// <summary>
@@ -96,7 +96,7 @@ public sealed class ShareTests
     /// Each greedy player pays for every visit that is read ahead for him, and so does his address. Each payment of the greedy machine
     /// waits for the address's share, one a period after the first two (the share starts full, and its first growth may come at once),
     /// however quick the machine: without a share of the address, each player would wait only for his own. The two honest players behind
-    /// another address are served meanwhile, from a share of their own.
+    /// another address are served meanwhile from a share of their own, and so wait for none of the greedy payments.
     /// </summary>
     [Fact]
     public async Task Many_players_of_one_address_wait_for_its_share_while_two_players_behind_another_address_play()
@@ -116,14 +116,15 @@ public sealed class ShareTests
                 Assert.True((await player.SendAsync()).lock_count > Session.Superseded, "An honest heartbeat was turned away.");
             }
         }));
-        var honestWereFirst = !greed.IsCompleted;
+        var honestTook = Stopwatch.GetElapsedTime(start);
         var replies = await greed;
         var took = Stopwatch.GetElapsedTime(start);
 
         Assert.All(replies, reply => Assert.Equal(Visits, reply.replies!.Count));
         var least = Period * (GreedyPlayers * Visits - 2);
         Assert.True(took >= least, $"{GreedyPlayers} players' {Visits} visits took {took.TotalMilliseconds:0} ms, less than {least.TotalMilliseconds:0} ms.");
-        Assert.True(honestWereFirst, "The honest players waited for the greedy ones.");
+        Assert.True(
+            honestTook < took / 4, $"The honest players took {honestTook.TotalMilliseconds:0} ms of the greedy ones' {took.TotalMilliseconds:0} ms.");
     }
 
     private static async Task<GameClient> JoinAsync(TestBackend backend, string address)
