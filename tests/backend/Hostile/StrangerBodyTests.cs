@@ -57,7 +57,7 @@ public sealed class StrangerBodyTests
 
         using var first = await StallAsync(backend, "127.0.0.15", SignIn, Stalled);
         using var second = await StallAsync(backend, "127.0.0.15", SignIn, Stalled);
-        await HeldAsync(bodies, 2 * Stalled);
+        await HeldAsync(bodies, 2 * Stalled, first, second);
         using (var third = await StallAsync(backend, "127.0.0.15", SignIn, Stalled))
         {
             Assert.Equal(HttpStatusCode.ServiceUnavailable, await third.StatusAsync());
@@ -65,7 +65,7 @@ public sealed class StrangerBodyTests
 
         Assert.Equal(SignInFault.None, await SignInAsync(backend, "127.0.0.16"));
         using var other = await StallAsync(backend, "127.0.0.17", SignIn, Stalled);
-        await HeldAsync(bodies, 3 * Stalled);
+        await HeldAsync(bodies, 3 * Stalled, first, second, other);
         Assert.Null(await SignInAsync(backend, "127.0.0.16"));
 
         foreach (var stalled in new[] { first, second, other })
@@ -77,9 +77,10 @@ public sealed class StrangerBodyTests
         Assert.Equal(SignInFault.None, await SignInAsync(backend, "127.0.0.15"));
     }
 
-    private static async Task HeldAsync(StrangerBodies bodies, long bytes)
+    /// <summary>Waits until the bodies of <paramref name="holding"/> hold their room, or until one of them is answered.</summary>
+    private static async Task HeldAsync(StrangerBodies bodies, long bytes, params StalledRequest[] holding)
     {
-        while (bodies.Held < bytes)
+        while (bodies.Held < bytes && !holding.Any(stalled => stalled.IsAnswered))
         {
             await Task.Delay(1);
         }
@@ -123,6 +124,9 @@ public sealed class StrangerBodyTests
 
     private sealed class StalledRequest(Socket socket, byte[] rest) : IDisposable
     {
+        /// <summary>Whether the server has answered, or closed the connection.</summary>
+        public bool IsAnswered => socket.Poll(0, SelectMode.SelectRead);
+
         /// <summary>The status that the server answers with; 0 if it closes the connection without an answer.</summary>
         public async Task<HttpStatusCode> StatusAsync()
         {
