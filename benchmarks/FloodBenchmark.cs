@@ -2,10 +2,12 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using System.Text;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
 using Caldrix.Halvoran.GameShared.Soap;
+using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Content;
 using Halvoran.Backend.Game;
 using Halvoran.Backend.Hosting;
@@ -25,6 +27,7 @@ public static partial class FloodBenchmark
     private const int Parallel = 32;
     private const int IdleConnections = 20_000;
     private const int GreedyPlayers = 16;
+    private const int StalledBodies = 500;
     private const string Password = "a long and secret phrase";
 
     private delegate Task Flood(BackendServer server, CancellationToken stop);
@@ -56,6 +59,7 @@ public static partial class FloodBenchmark
             ("wrong_sign_ins", WrongSignInsAsync),
             ("idle_connections", IdleConnectionsAsync),
             ("greedy_machine", (_, stop) => LongBatchesAsync(greedy, stop)),
+            ("stalled_bodies", StalledBodiesAsync),
         ];
 
         using var memory = new PeakMemory();
@@ -296,5 +300,31 @@ public static partial class FloodBenchmark
 
         reading.Wait();
         held.ForEach(socket => socket.Dispose());
+    }
+
+    /// <summary>
+    /// Heartbeats without a token, each from an address of its own, that declare the largest body and send a part of it, held until
+    /// the flood stops.
+    /// </summary>
+    private static async Task StalledBodiesAsync(BackendServer server, CancellationToken stop)
+    {
+        const int Declared = 1024 * 1024;
+        var head = Encoding.ASCII.GetBytes(
+            $"POST {GameServerPath.Commands}{Heartbeat_Call.Command} HTTP/1.1\r\nHost: localhost\r\nContent-Length: {Declared}\r\n\r\n");
+        var part = new byte[64 * 1024];
+        var stalled = await Task.WhenAll(Enumerable.Range(0, StalledBodies).Select(async stranger =>
+        {
+            var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+            socket.Bind(new IPEndPoint(new IPAddress([127, 4, (byte)(stranger >> 8), (byte)stranger]), 0));
+            await socket.ConnectAsync(IPAddress.Loopback, server.Address.Port, CancellationToken.None);
+            await socket.SendAsync(head, CancellationToken.None);
+            await socket.SendAsync(part, CancellationToken.None);
+            return socket;
+        }));
+        await Task.Delay(Timeout.Infinite, stop).ContinueWith(_ => { }, TaskScheduler.Default);
+        foreach (var socket in stalled)
+        {
+            socket.Dispose();
+        }
     }
 }

@@ -47,18 +47,16 @@ public sealed class Routes(
         : request.HttpContext.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody == true ? maxBytes
         : 0;
 
-    /// <summary>Reads the body into room that grows with what has come, and ends the size that it declared.</summary>
+    /// <summary>
+    /// Reads the body into room that grows with what has come, up to the size that it declared. The server refuses one that declares
+    /// more than the bound at its first read, and closes its connection.
+    /// </summary>
     private static async Task<byte[]> ReadBodyAsync(HttpContext context, int maxBytes)
     {
         context.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = maxBytes;
         var (declared, body) = (context.Request.ContentLength, context.Request.Body);
         try
         {
-            if (declared > maxBytes)
-            {
-                throw new BadHttpRequestException("The body is too large.", StatusCodes.Status413PayloadTooLarge);
-            }
-
             var room = new byte[Math.Min(declared ?? FirstBodyBytes, FirstBodyBytes)];
             var read = 0;
             while (true)
