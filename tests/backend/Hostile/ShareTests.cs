@@ -103,36 +103,39 @@ public sealed class ShareTests
     {
         await using var backend = await TestBackend.StartAsync(
             city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(Least)));
-        var greedy = await Task.WhenAll(Enumerable.Range(0, GreedyPlayers).Select(_ => JoinAsync(backend, "127.0.0.10")));
-        var honest = await Task.WhenAll(Enumerable.Range(0, 2).Select(_ => JoinAsync(backend, "127.0.0.11")));
+        var greedy = await Task.WhenAll(Enumerable.Range(0, GreedyPlayers).Select(_ => backend.JoinFromAsync("127.0.0.10")));
+        var honest = await Task.WhenAll(Enumerable.Range(0, 2).Select(_ => backend.JoinFromAsync("127.0.0.11")));
 
+        var quiet = await PlayAsync(honest);
         var start = Stopwatch.GetTimestamp();
         var greed = Task.WhenAll(greedy.Select(player =>
             player.SendAsync([.. Enumerable.Range(0, Visits).Select(_ => new ViewFriendBase_BaseModeOp("Nobody"))])));
-        await Task.WhenAll(honest.Select(async player =>
-        {
-            for (var beat = 0; beat < HonestBeats; beat++)
-            {
-                Assert.True((await player.SendAsync()).lock_count > Session.Superseded, "An honest heartbeat was turned away.");
-            }
-        }));
-        var honestTook = Stopwatch.GetElapsedTime(start);
+        var flooded = await PlayAsync(honest);
         var replies = await greed;
         var took = Stopwatch.GetElapsedTime(start);
 
         Assert.All(replies, reply => Assert.Equal(Visits, reply.replies!.Count));
         var least = Period * (GreedyPlayers * Visits - 2);
         Assert.True(took >= least, $"{GreedyPlayers} players' {Visits} visits took {took.TotalMilliseconds:0} ms, less than {least.TotalMilliseconds:0} ms.");
+
+        // While the writer is crowded, an honest heartbeat pays for its transaction as well as for its reading, twice what it pays
+        // alone; waiting in the greedy players' line as well would make it pay for theirs.
         Assert.True(
-            honestTook < took / 4, $"The honest players took {honestTook.TotalMilliseconds:0} ms of the greedy ones' {took.TotalMilliseconds:0} ms.");
+            flooded < quiet * 4,
+            $"The honest players took {flooded.TotalMilliseconds:0} ms during the flood, {quiet.TotalMilliseconds:0} ms without it.");
     }
 
-    private static async Task<GameClient> JoinAsync(TestBackend backend, string address)
+    /// <returns>How long the players took for their heartbeats, all of them at once.</returns>
+    private static async Task<TimeSpan> PlayAsync(GameClient[] players)
     {
-        var (id, http) = (Guid.NewGuid(), backend.From(address));
-        http.DefaultRequestHeaders.Authorization = new("Bearer", backend.TokenOf(id));
-        var player = new GameClient(http, id, backend.Get<GameData>().Tables, backend.Clock);
-        await player.LogInAsync();
-        return player;
+        var start = Stopwatch.GetTimestamp();
+        await Task.WhenAll(players.Select(async player =>
+        {
+            for (var beat = 0; beat < HonestBeats; beat++)
+            {
+                Assert.True((await player.SendAsync()).lock_count > Session.Superseded, "An honest heartbeat was turned away.");
+            }
+        }));
+        return Stopwatch.GetElapsedTime(start);
     }
 }
