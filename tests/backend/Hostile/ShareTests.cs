@@ -118,10 +118,10 @@ public sealed class ShareTests
         var least = Period * (GreedyPlayers * Visits - 2);
         Assert.True(took >= least, $"{GreedyPlayers} players' {Visits} visits took {took.TotalMilliseconds:0} ms, less than {least.TotalMilliseconds:0} ms.");
 
-        // While the writer is crowded, an honest heartbeat pays for its transaction as well as for its reading, twice what it pays
-        // alone; waiting in the greedy players' line as well would make it pay for theirs.
+        // While the writer is crowded, an honest heartbeat pays for its transaction as well as for its reading, at most twice what it
+        // pays alone; waiting in the greedy players' line as well would make it wait for their payments too.
         Assert.True(
-            flooded < quiet * 4,
+            flooded < quiet * 2.5,
             $"The honest players took {flooded.TotalMilliseconds:0} ms during the flood, {quiet.TotalMilliseconds:0} ms without it.");
     }
 
