@@ -74,12 +74,12 @@ public sealed class CostlyOperationTests() : GameTest(city: false)
     }
 
     /// <summary>
-    /// The players behind one address read ahead only two steps at once, which then wait for the held writer with what they read; the
-    /// rest of their steps wait without taking a place, and a player behind another address reads ahead and is answered third, before
-    /// most of them, instead of waiting for the places that they would otherwise all have taken.
+    /// The players behind one address read ahead one step at a time, which then waits for the held writer with what it read; the rest
+    /// of their steps wait without taking a place, and a player behind another address reads ahead and is answered second, before most
+    /// of them, instead of waiting for the places that they would otherwise all have taken.
     /// </summary>
     [Fact]
-    public async Task The_players_behind_one_address_take_two_places_to_read_ahead_and_leave_the_rest_to_others()
+    public async Task The_players_behind_one_address_take_one_place_to_read_ahead_and_leave_the_rest_to_others()
     {
         const int Crowd = 20;
         var crowd = await Task.WhenAll(Enumerable.Range(0, Crowd).Select(_ => Backend.JoinFromAsync("127.0.0.18")));
@@ -96,13 +96,13 @@ public sealed class CostlyOperationTests() : GameTest(city: false)
                 await player.SendAsync(new ViewFriendBase_BaseModeOp("Nobody"));
                 Interlocked.Increment(ref answered);
             })];
-            while (database.Queued < 2)
+            while (database.Queued < 1)
             {
                 await Task.Delay(1);
             }
 
             visiting = other.SendAsync(new ViewFriendBase_BaseModeOp("Nobody")).ContinueWith(_ => answered, TaskScheduler.Default);
-            while (database.Queued < 3)
+            while (database.Queued < 2)
             {
                 await Task.Delay(1);
             }

@@ -13,7 +13,7 @@ public sealed class HeartbeatRoutes(
 {
     private const int MaxBodyBytes = 1024 * 1024;
     private const int MostOperations = 500;
-    private const int PlacesOfAddress = 2;
+    private const int PlacesOfAddress = 1;
 
     /// <summary>How long one step may keep other players waiting, once it has applied at least one operation.</summary>
     private static readonly TimeSpan StepTime = TimeSpan.FromMilliseconds(2);
@@ -24,9 +24,9 @@ public sealed class HeartbeatRoutes(
     // disposed: a transaction still queued when the backend stops gives its place up after the services are gone.
     private readonly SemaphoreSlim readingAhead = new(Math.Max(2, Environment.ProcessorCount));
 
-    // The players behind one address read ahead no more steps at once than two players would, so that a machine with many accounts
-    // can neither take the places from everyone else nor hold more decoded profiles than they do: the rest of its steps wait, holding
-    // nothing read.
+    // The players behind one address read ahead one step at a time, as one player does, so that a machine with many accounts can
+    // neither take the places from everyone else nor hold more decoded profiles than one player: the rest of its steps wait, holding
+    // nothing read. Each step's reading is short, so players behind one router hardly wait for each other's.
     private readonly PartitionedRateLimiter<string> addressesReadingAhead = PartitionedRateLimiter.Create<string, string>(address =>
         RateLimitPartition.GetConcurrencyLimiter(address, _ => new ConcurrencyLimiterOptions
         {
