@@ -110,7 +110,8 @@ public sealed class CostlyOperationTests() : GameTest(city: false)
             await writer.ReleaseAsync();
         }
 
-        Assert.InRange(await visiting, 0, Crowd / 4);
+        // Second to be committed, give or take the order in which the answers reach their clients.
+        Assert.InRange(await visiting, 0, 3);
         await Task.WhenAll(crowding);
     }
 
