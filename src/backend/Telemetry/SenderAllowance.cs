@@ -10,9 +10,6 @@ namespace Halvoran.Backend.Telemetry;
 /// </summary>
 public sealed class SenderAllowance(TimeProvider clock, SenderAllowance.Limits limits)
 {
-    // A sender that has spent nothing for a whole refill is as one never seen, and is forgotten when the table is full.
-    private const int MostRemembered = 100_000;
-
     private readonly Dictionary<string, Spent> spent = [];
     private DateTimeOffset lastSwept = DateTimeOffset.MinValue;
 
@@ -24,7 +21,7 @@ public sealed class SenderAllowance(TimeProvider clock, SenderAllowance.Limits l
         lock (spent)
         {
             var left = spent.TryGetValue(from, out var before) ? before.At(now, limits) : default;
-            if (before is null && spent.Count >= MostRemembered && !TryForget(now))
+            if (before is null && spent.Count >= limits.Senders && !TryForget(now))
             {
                 throw TooMuch();
             }
@@ -41,7 +38,8 @@ public sealed class SenderAllowance(TimeProvider clock, SenderAllowance.Limits l
     private static Refusal TooMuch() => new(StatusCodes.Status429TooManyRequests, "Too much has been sent: try again later.");
 
     /// <summary>
-    /// Forgets the senders that have their whole allowance back, at most once a refill, so that a full table is not swept for each body.
+    /// Forgets the senders that have their whole allowance back, which are as ones never seen. It sweeps at most once a refill, so that a
+    /// table full of senders that have spent is not swept for each body.
     /// </summary>
     private bool TryForget(DateTimeOffset now)
     {
@@ -56,13 +54,14 @@ public sealed class SenderAllowance(TimeProvider clock, SenderAllowance.Limits l
             spent.Remove(address);
         }
 
-        return spent.Count < MostRemembered;
+        return spent.Count < limits.Senders;
     }
 
     /// <param name="Records">How many records a sender may have spent at most, such as events or log chunks.</param>
     /// <param name="Bytes">How many bytes of bodies a sender may have spent at most.</param>
     /// <param name="Refill">How long it takes a sender that has spent everything to have it all back.</param>
-    public sealed record Limits(int Records, int Bytes, TimeSpan Refill);
+    /// <param name="Senders">How many senders are remembered at most; while that many have spent, a new one is refused.</param>
+    public sealed record Limits(int Records, int Bytes, TimeSpan Refill, int Senders = 100_000);
 
     /// <summary>What a sender had spent at a time.</summary>
     private sealed record Spent(double Records, double Bytes, DateTimeOffset Time)

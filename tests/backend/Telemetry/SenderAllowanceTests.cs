@@ -47,6 +47,21 @@ public sealed class SenderAllowanceTests
         Assert.True(IsTaken(() => allowance.Spend("10.0.0.2", 10, 1000)));
     }
 
+    [Fact]
+    public void A_new_address_is_refused_while_the_table_is_full_of_addresses_that_have_spent()
+    {
+        var allowance = new SenderAllowance(clock, Limits with { Senders = 2 });
+        allowance.Spend("10.0.0.1", 10, 0);
+        allowance.Spend("10.0.0.2", 10, 0);
+        Assert.False(IsTaken(() => allowance.Spend("10.0.0.3", 1, 0)));
+
+        // The first has all its allowance back and makes room; the second, which has spent again, does not.
+        clock.Advance(Limits.Refill);
+        Assert.True(IsTaken(() => allowance.Spend("10.0.0.2", 10, 0)));
+        Assert.True(IsTaken(() => allowance.Spend("10.0.0.3", 1, 0)));
+        Assert.False(IsTaken(() => allowance.Spend("10.0.0.4", 1, 0)));
+    }
+
     private static bool IsTaken(Action spend)
     {
         try
