@@ -20,18 +20,18 @@ public sealed class SenderAllowance(TimeProvider clock, SenderAllowance.Limits l
         var now = clock.GetUtcNow();
         lock (spent)
         {
-            var left = spent.TryGetValue(from, out var before) ? before.At(now, limits) : default;
+            var used = spent.TryGetValue(from, out var before) ? before.At(now, limits) : default;
             if (before is null && spent.Count >= limits.Senders && !TryForget(now))
             {
                 throw TooMuch();
             }
 
-            if (left.Records + records > limits.Records || left.Bytes + bytes > limits.Bytes)
+            if (used.Records + records > limits.Records || used.Bytes + bytes > limits.Bytes)
             {
                 throw TooMuch();
             }
 
-            spent[from] = new Spent(left.Records + records, left.Bytes + bytes, now);
+            spent[from] = new Spent(used.Records + records, used.Bytes + bytes, now);
         }
     }
 
