@@ -48,6 +48,7 @@ public static partial class FloodBenchmark
             ("creations", CreationsAsync),
             ("wrong_sign_ins", WrongSignInsAsync),
             ("idle_connections", IdleConnectionsAsync),
+            ("analytics", AnalyticsAsync),
         ];
 
         var worst = 0.0;
