@@ -64,6 +64,7 @@ public sealed class SocialJourney : Journey
         Server.Use<PlayerDirectory>(players => players.Save(players.Find(rival)! with { Level = level + 2 }));
         player.Click("LeaderboardsButton");
         player.WaitUntil(() => LevelShown(player, rival) == $"{level + 2}", "the rival's new level");
+        player.Snapshot("levels-of-the-moment");
     });
 
     private static string? LevelShown(GamePlayer player, Guid holder) =>
