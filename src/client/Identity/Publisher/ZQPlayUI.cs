@@ -158,6 +158,11 @@ public sealed partial class ZQPlayUI : Component
             case LoginResult.NotLinked:
                 Ask("ZQID_ALERT_CONFIRM", "ZQID_ALERT_LINKING_ACCOUNT", () => ZQIDManager.LinkAccount?.Invoke(OnLinkComplete));
                 break;
+            case LoginResult.DifferentProfile when ZQIDManager.PreTutorialRecoverComplete is not null:
+                // A first launch that looks for its hideout has none of its own to lose, so there is nothing to ask.
+                ShowProgress("ZQID_ALERT_SIGNING_IN");
+                TakeOverProfile();
+                break;
             case LoginResult.DifferentProfile:
                 Ask("ZQID_ALERT_DIFFERENT_PROFILE", "ZQID_ALERT_SIGNING_IN", TakeOverProfile);
                 break;
