@@ -48,6 +48,8 @@ public static partial class FloodBenchmark
             ("creations", CreationsAsync),
             ("wrong_sign_ins", WrongSignInsAsync),
             ("idle_connections", IdleConnectionsAsync),
+            ("rotating_wrong_sign_ins", RotatingWrongSignInsAsync),
+            ("own_account_sign_ins", OwnAccountSignInsAsync),
         ];
 
         var worst = 0.0;

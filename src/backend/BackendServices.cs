@@ -29,6 +29,7 @@ internal static class BackendServices
         services.AddPart<AccountProofs>();
         services.AddPart<IdMapRoutes>();
         services.AddPart<SignInLimits>();
+        services.AddSingleton(PasswordHashing.Limits.Default);
         services.AddPart<PasswordHashing>();
         services.AddPart<DeviceCookies>();
         services.AddPart<PublisherAccounts>();

@@ -19,6 +19,9 @@ public sealed class PublisherAccounts(
     public const string AlreadyExists = "Caldrix.AlreadyExistsException";
     public const string BadCredentials = "AuthenticationFault";
 
+    /// <summary>How many of an account's tokens hold at once: a sign-in beyond them ends the oldest.</summary>
+    public const int TokensPerAccount = 10;
+
     public static readonly TimeSpan TokenLifetime = TimeSpan.FromDays(30);
 
     private readonly PasswordHasher<string> hasher = new();
@@ -28,7 +31,8 @@ public sealed class PublisherAccounts(
     private readonly Lazy<string> decoy = new(() => new PasswordHasher<string>().HashPassword("", RandomNumberGenerator.GetHexString(32)));
 
     /// <param name="from">The address that the request came from.</param>
-    public async Task CreateAsync(string email, string password, string from)
+    /// <returns>The cookie by which the device that made the account is known to it.</returns>
+    public async Task<string> CreateAsync(string email, string password, string from)
     {
         if (!MailAddress.TryCreate(email, out var address) || address.Address != email || password.Length == 0)
         {
@@ -41,11 +45,15 @@ public sealed class PublisherAccounts(
         }
 
         registrations.Admit(from);
-        var hash = await hashing.RunAsync(() => hasher.HashPassword(email, password));
+        var hash = await hashing.RunAsync(from, isKnown: false, () => hasher.HashPassword(email, password));
+        var id = Guid.NewGuid();
         try
         {
-            await database.TransactAsync(() => database.Execute(
-                $"INSERT INTO publisher_accounts (id, email, password_hash) VALUES ({Guid.NewGuid()}, {email}, {hash})"));
+            return await database.TransactAsync(() =>
+            {
+                database.Execute($"INSERT INTO publisher_accounts (id, email, password_hash) VALUES ({id}, {email}, {hash})");
+                return devices.Issue(id, null);
+            });
         }
         catch (SqliteException) when (IsTaken(email))
         {
@@ -63,10 +71,11 @@ public sealed class PublisherAccounts(
         var account = database.Find(
             $"SELECT * FROM publisher_accounts WHERE email = {email}",
             row => new { Id = row.Guid("id"), Hash = row.Text("password_hash") });
-        var verdict = await hashing.RunAsync(() => hasher.VerifyHashedPassword(email, account?.Hash ?? decoy.Value, password));
+        var verdict = await hashing.RunAsync(
+            from, device is not null, () => hasher.VerifyHashedPassword(email, account?.Hash ?? decoy.Value, password));
         if (account is null || verdict == PasswordVerificationResult.Failed)
         {
-            limits.Fail(email, from, device);
+            limits.Fail(email, account is not null, from, device);
             throw Refusal.Unauthorized("The address or the password is wrong.", BadCredentials);
         }
 
@@ -74,9 +83,12 @@ public sealed class PublisherAccounts(
         var (token, now) = (RandomNumberGenerator.GetHexString(64), clock.GetUtcNow());
         var kept = await database.TransactAsync(() =>
         {
-            database.Execute($"DELETE FROM publisher_tokens WHERE expires <= {now}");
             database.Execute($"INSERT INTO publisher_tokens VALUES ({HashOf(token)}, {account.Id}, {now + TokenLifetime})");
-            return devices.Remember(account.Id, device, cookie);
+            database.Execute($"""
+                DELETE FROM publisher_tokens WHERE expires <= {now} OR account = {account.Id} AND token_hash NOT IN (
+                  SELECT token_hash FROM publisher_tokens WHERE account = {account.Id} ORDER BY expires DESC, rowid DESC LIMIT {TokensPerAccount})
+                """);
+            return devices.Issue(account.Id, cookie);
         });
         return (account.Id, token, kept);
     }

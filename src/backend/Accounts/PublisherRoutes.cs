@@ -54,7 +54,7 @@ public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
     {
         const string Operation = "CreateAccount";
         var request = new SoapMessage(call, Operation);
-        await accounts.CreateAsync(request["ZqEmail"], request["Password"], ClientAddress.Of(call.Request));
+        GiveCookie(call, await accounts.CreateAsync(request["ZqEmail"], request["Password"], ClientAddress.Of(call.Request)));
         return Answer(Management + Operation);
     }
 
@@ -71,6 +71,12 @@ public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
     {
         var (account, token, cookie) = await accounts.SignInAsync(
             email, password, ClientAddress.Of(call.Request), call.Request.Cookies[DeviceCookies.Name]);
+        GiveCookie(call, cookie);
+        return (account, token);
+    }
+
+    private static void GiveCookie(Call call, string cookie)
+    {
         var options = new CookieOptions
         {
             HttpOnly = true,
@@ -79,7 +85,6 @@ public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
             MaxAge = DeviceCookies.Lifetime,
         };
         call.Request.HttpContext.Response.Cookies.Append(DeviceCookies.Name, cookie, options);
-        return (account, token);
     }
 
     private IResult DescribeSubscription(Call call)
