@@ -33,6 +33,7 @@ internal static class BackendServices
         services.AddPart<PasswordHashing>();
         services.AddPart<DeviceCookies>();
         services.AddPart<PublisherAccounts>();
+        services.AddSingleton(PublisherRoutes.Pace.Default);
         services.AddPart<PublisherRoutes>();
         services.AddPart<PlayerDirectory>();
         services.AddGameServer();

@@ -4,6 +4,8 @@ using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Halvoran.Backend.Accounts;
 using Halvoran.Backend.Storage;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using SignInFault = Caldrix.Halvoran.GameShared.Soap.ZQIDAuthenticateViaCredentials_ReplyUnpacker.FaultCodes;
 
 namespace Halvoran.Backend.Tests.Hostile;
@@ -29,7 +31,8 @@ public sealed class PasswordFloodTests() : GameTest(city: false)
         try
         {
             var replies = await WhileFloodedAsync(
-                async (guesser, guess) =>
+                Parallel,
+                async (guesser, guess, stop) =>
                 {
                     if (guess % 15 == 0)
                     {
@@ -38,7 +41,7 @@ public sealed class PasswordFloodTests() : GameTest(city: false)
                         guessers[guesser] = Backend.From($"127.5.{address / 256}.{address % 256}");
                     }
 
-                    return (await guessers[guesser]!.SignInAsync($"nobody.{guesser}.{guess}@example.com", "guess")).Status;
+                    return (await guessers[guesser]!.SignInAsync($"nobody.{guesser}.{guess}@example.com", "guess", null, stop)).Status;
                 },
                 async () =>
                 {
@@ -63,21 +66,23 @@ public sealed class PasswordFloodTests() : GameTest(city: false)
 
     /// <summary>
     /// A machine signs in to an account of its own, with its right password and newest cookie, many times at once and again and again:
-    /// it waits behind its own few at a time and then for its count of sign-ins, the owner does not, and its tokens stay few.
+    /// it waits behind its own, the owner does not, its tokens stay few, and its sign-ins are counted until it must wait for them.
     /// </summary>
     [Fact]
     public async Task While_another_signs_in_to_an_account_of_their_own_many_at_once_the_owner_gets_in()
     {
         const string Theirs = "mine@example.com";
+        const string TooMany = "There have been too many sign-ins: try again later.";
         var cookie = await MakeOwnerAsync();
         using var attacker = Backend.From("127.0.0.6");
         Assert.Equal(HttpStatusCode.OK, (await attacker.CreateAsync(Theirs, Password)).Status);
         var theirs = (await attacker.SignInAsync(Theirs, Password)).Cookie;
 
-        var replies = await WhileFloodedAsync(
-            async (_, _) =>
+        await WhileFloodedAsync(
+            1,
+            async (_, _, stop) =>
             {
-                var answer = await attacker.SignInAsync(Theirs, Password, theirs);
+                var answer = await attacker.SignInAsync(Theirs, Password, theirs, stop);
                 theirs = answer.Cookie ?? theirs;
                 return answer.Status;
             },
@@ -88,13 +93,47 @@ public sealed class PasswordFloodTests() : GameTest(city: false)
                     cookie = await AssertSignsInAsync("127.0.0.2", cookie);
                 }
             });
+        var refused = false;
+        for (var signIn = 0; signIn <= SignInLimits.FreeSignInsPerAccount && !refused; signIn++)
+        {
+            var answer = await attacker.SignInAsync(Theirs, Password, theirs);
+            theirs = answer.Cookie ?? theirs;
+            refused = answer.Reply.FaultString == TooMany;
+        }
 
-        Assert.Contains(HttpStatusCode.ServiceUnavailable, replies);
+        Assert.True(refused);
         var kept = Backend.Get<Database>().Number(
             $"SELECT count(*) FROM publisher_tokens JOIN publisher_accounts ON id = account WHERE email = {Theirs}");
         Assert.InRange(kept, 1, PublisherAccounts.TokensPerAccount);
-        Assert.Equal(
-            "There have been too many sign-ins: try again later.", (await attacker.SignInAsync(Theirs, Password, theirs)).Reply.FaultString);
+    }
+
+    /// <summary>
+    /// One address that has used its turns waits for the next, one more is turned away at once, and another address is not held up.
+    /// Wrong passwords are refused at once; asked again and again they would cost the server as much as any request.
+    /// </summary>
+    [Fact]
+    public async Task An_address_that_asks_again_and_again_waits_for_its_turn_alone()
+    {
+        await using var paced = await TestBackend.StartAsync(city: false, customize: services => services.Replace(
+            ServiceDescriptor.Singleton(new PublisherRoutes.Pace(1, 1, TimeSpan.FromHours(1), 1))));
+        using (var maker = paced.From("127.0.0.9"))
+        {
+            Assert.Equal(HttpStatusCode.OK, (await maker.CreateAsync(Owner, Password)).Status);
+        }
+
+        using var greedy = paced.From("127.0.0.7");
+        using var giveUp = new CancellationTokenSource();
+        Assert.Equal(HttpStatusCode.OK, (await greedy.SignInAsync(Owner, "guess")).Status);
+        var asked = new[] { greedy.SignInAsync(Owner, "guess", null, giveUp.Token), greedy.SignInAsync(Owner, "guess", null, giveUp.Token) };
+
+        var answered = await Task.WhenAny(asked);
+        using var other = paced.From("127.0.0.8");
+        Assert.Equal(SignInFault.None, (await other.SignInAsync(Owner, Password)).Reply.FaultCode);
+
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, (await answered).Status);
+        Assert.False(asked.Single(ask => ask != answered).IsCompleted);
+        await giveUp.CancelAsync();
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => Task.WhenAll(asked));
     }
 
     [Fact]
@@ -128,30 +167,37 @@ public sealed class PasswordFloodTests() : GameTest(city: false)
         return answer.Cookie;
     }
 
-    /// <summary>Floods with many sign-ins at once, each flooder one after another, and does the honest work once each has had a reply.</summary>
-    /// <param name="signIn">Sends a flooder's next sign-in, given the flooder's number and how many it has sent.</param>
+    /// <summary>Floods with many sign-ins at once, each flooder one after another, and does the honest work once the flood is under way.</summary>
+    /// <param name="warmUp">How many replies the flood has had when it is under way.</param>
+    /// <param name="signIn">Sends a flooder's next sign-in, given the flooder's number, how many it has sent and what stops it.</param>
     /// <returns>The status of every reply that the flood had.</returns>
-    private static async Task<List<HttpStatusCode>> WhileFloodedAsync(Func<int, int, Task<HttpStatusCode>> signIn, Func<Task> honest)
+    private static async Task<List<HttpStatusCode>> WhileFloodedAsync(
+        int warmUp, Func<int, int, CancellationToken, Task<HttpStatusCode>> signIn, Func<Task> honest)
     {
         using var stop = new CancellationTokenSource();
         var replies = new ConcurrentQueue<HttpStatusCode>();
-        var waiting = Parallel;
-        var flooding = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var underWay = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var flood = Task.WhenAll(Enumerable.Range(0, Parallel).Select(flooder => Task.Run(async () =>
         {
-            for (var count = 0; !stop.IsCancellationRequested; count++)
+            try
             {
-                replies.Enqueue(await signIn(flooder, count));
-                if (count == 0 && Interlocked.Decrement(ref waiting) == 0)
+                for (var count = 0; !stop.IsCancellationRequested; count++)
                 {
-                    flooding.SetResult();
+                    replies.Enqueue(await signIn(flooder, count, stop.Token));
+                    if (replies.Count >= warmUp)
+                    {
+                        underWay.TrySetResult();
+                    }
                 }
+            }
+            catch (OperationCanceledException) when (stop.IsCancellationRequested)
+            {
             }
         })));
 
         try
         {
-            await Task.WhenAny(flooding.Task, flood).Unwrap();
+            await Task.WhenAny(underWay.Task, flood).Unwrap();
             await honest();
         }
         finally
