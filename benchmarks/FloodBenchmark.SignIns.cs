@@ -17,17 +17,14 @@ public static partial class FloodBenchmark
 
     /// <summary>Guesses at accounts that do not exist, many at once, each guesser moving to a new address every few guesses.</summary>
     private static Task RotatingWrongSignInsAsync(BackendServer server, CancellationToken stop) =>
-        Task.WhenAll(Enumerable.Range(0, ParallelSignIns).Select(async guesser =>
+        Task.WhenAll(Enumerable.Range(0, ParallelSignIns).Select(_ => UntilStoppedAsync(stop, async () =>
         {
-            while (!stop.IsCancellationRequested)
+            using var http = FromNewAddress(server);
+            for (var guess = 0; guess < SignInsPerAddress; guess++)
             {
-                using var http = FromNewAddress(server);
-                for (var guess = 0; guess < SignInsPerAddress && !stop.IsCancellationRequested; guess++)
-                {
-                    using var reply = await SignInAsync(http, $"nobody.{Guid.NewGuid():N}@example.com", Password, null);
-                }
+                using var reply = await SignInAsync(http, $"nobody.{Guid.NewGuid():N}@example.com", Password, null, stop);
             }
-        }));
+        })));
 
     /// <summary>One machine that signs in to an account of its own with its right password, many times at once and again and again.</summary>
     private static async Task OwnAccountSignInsAsync(BackendServer server, CancellationToken stop)
@@ -42,17 +39,30 @@ public static partial class FloodBenchmark
 
         // Each sign-in shows the newest cookie that a reply has set, as the client does.
         string? cookie = null;
-        await Task.WhenAll(Enumerable.Range(0, ParallelSignIns).Select(async _ =>
+        await Task.WhenAll(Enumerable.Range(0, ParallelSignIns).Select(_ => UntilStoppedAsync(stop, async () =>
+        {
+            using var reply = await SignInAsync(http, email, Password, cookie, stop);
+            cookie = CookieOf(reply) ?? cookie;
+        })));
+    }
+
+    /// <summary>Does the work again and again until the flood stops, giving up what is under way then.</summary>
+    private static async Task UntilStoppedAsync(CancellationToken stop, Func<Task> work)
+    {
+        try
         {
             while (!stop.IsCancellationRequested)
             {
-                using var reply = await SignInAsync(http, email, Password, cookie);
-                cookie = CookieOf(reply) ?? cookie;
+                await work();
             }
-        }));
+        }
+        catch (OperationCanceledException) when (stop.IsCancellationRequested)
+        {
+        }
     }
 
-    private static async Task<HttpResponseMessage> SignInAsync(HttpClient http, string email, string password, string? cookie)
+    private static async Task<HttpResponseMessage> SignInAsync(
+        HttpClient http, string email, string password, string? cookie, CancellationToken stop)
     {
         var call = new ZQIDAuthenticateViaCredentials_CallPacker { Identity = email, Secret = password };
         using var request = new HttpRequestMessage(HttpMethod.Post, SignInPath) { Content = new StringContent(call.GetEnvelope()) };
@@ -61,9 +71,17 @@ public static partial class FloodBenchmark
             request.Headers.Add("Cookie", $"{DeviceCookie}={cookie}");
         }
 
-        var reply = await http.SendAsync(request, CancellationToken.None);
-        await reply.Content.LoadIntoBufferAsync();
-        return reply;
+        var reply = await http.SendAsync(request, stop);
+        try
+        {
+            await reply.Content.LoadIntoBufferAsync(stop);
+            return reply;
+        }
+        catch
+        {
+            reply.Dispose();
+            throw;
+        }
     }
 
     private static string? CookieOf(HttpResponseMessage reply) => reply.Headers.TryGetValues("Set-Cookie", out var values)
@@ -75,7 +93,13 @@ public static partial class FloodBenchmark
     private static HttpClient FromNewAddress(BackendServer server)
     {
         var address = Interlocked.Increment(ref nextAddress);
-        var local = new IPEndPoint(new IPAddress([127, 3, (byte)(address >> 8), (byte)address]), 0);
+        var local = new IPAddress([127, 3, (byte)(address >> 8), (byte)address]);
+        return FromAddresses(server, () => local);
+    }
+
+    /// <summary>A client without cookies each of whose connections comes from the address that <paramref name="next"/> gives.</summary>
+    private static HttpClient FromAddresses(BackendServer server, Func<IPAddress> next)
+    {
         var handler = new SocketsHttpHandler
         {
             UseProxy = false,
@@ -85,7 +109,7 @@ public static partial class FloodBenchmark
                 var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
                 try
                 {
-                    socket.Bind(local);
+                    socket.Bind(new IPEndPoint(next(), 0));
                     await socket.ConnectAsync(context.DnsEndPoint, cancellation);
                     return new NetworkStream(socket, ownsSocket: true);
                 }

@@ -152,19 +152,11 @@ public static partial class FloodBenchmark
     private static Task WrongSignInsAsync(BackendServer server, CancellationToken stop)
     {
         var next = 0;
-        var handler = new SocketsHttpHandler
+        var http = FromAddresses(server, () =>
         {
-            UseProxy = false,
-            ConnectCallback = async (context, cancellation) =>
-            {
-                var address = Interlocked.Increment(ref next);
-                var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
-                socket.Bind(new IPEndPoint(new IPAddress([127, 1, (byte)(address >> 8), (byte)address]), 0));
-                await socket.ConnectAsync(context.DnsEndPoint, cancellation);
-                return new NetworkStream(socket, ownsSocket: true);
-            },
-        };
-        var http = new HttpClient(handler) { BaseAddress = server.Address };
+            var address = Interlocked.Increment(ref next);
+            return new IPAddress([127, 1, (byte)(address >> 8), (byte)address]);
+        });
         return Task.WhenAll(Enumerable.Range(0, Parallel).Select(async guesser =>
         {
             for (var guess = 0; !stop.IsCancellationRequested; guess++)

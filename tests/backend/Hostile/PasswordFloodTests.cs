@@ -93,10 +93,12 @@ public sealed class PasswordFloodTests() : GameTest(city: false)
                     cookie = await AssertSignsInAsync("127.0.0.2", cookie);
                 }
             });
+        // From another address, so that no hash that the flood left waiting at its own can stand in the way.
+        using var again = Backend.From("127.0.0.10");
         var refused = false;
         for (var signIn = 0; signIn <= SignInLimits.FreeSignInsPerAccount && !refused; signIn++)
         {
-            var answer = await attacker.SignInAsync(Theirs, Password, theirs);
+            var answer = await again.SignInAsync(Theirs, Password, theirs);
             theirs = answer.Cookie ?? theirs;
             refused = answer.Reply.FaultString == TooMany;
         }
