@@ -32,8 +32,8 @@ internal static class BackendServices
         services.AddSingleton(PasswordHashing.Limits.Default);
         services.AddPart<PasswordHashing>();
         services.AddPart<DeviceCookies>();
+        services.AddSingleton(PublisherAccounts.Pace.Default);
         services.AddPart<PublisherAccounts>();
-        services.AddSingleton(PublisherRoutes.Pace.Default);
         services.AddPart<PublisherRoutes>();
         services.AddPart<PlayerDirectory>();
         services.AddGameServer();

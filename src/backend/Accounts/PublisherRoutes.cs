@@ -1,4 +1,3 @@
-using System.Threading.RateLimiting;
 using System.Xml.Linq;
 using Caldrix.Halvoran.GameShared.Soap;
 
@@ -6,11 +5,9 @@ namespace Halvoran.Backend.Accounts;
 
 /// <summary>
 /// The publisher's two SOAP services: one signs players in, the other makes accounts and keeps their newsletter choice. Each step is a
-/// single statement or a transaction of its own, awaited, so that password hashing holds nobody up. What costs a hash is paced for each
-/// address: beyond a few a second a request waits its turn, so that a machine that asks again and again, even for what is refused at
-/// once, takes its share of the server and no more.
+/// single statement or a transaction of its own, awaited, so that password hashing holds nobody up.
 /// </summary>
-public sealed class PublisherRoutes(PublisherAccounts accounts, PublisherRoutes.Pace pace) : IRouteProvider, IDisposable
+public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
 {
     private const string SignInPrefix = "s";
     private const string ManagementPrefix = "soap";
@@ -22,37 +19,17 @@ public sealed class PublisherRoutes(PublisherAccounts accounts, PublisherRoutes.
     private static readonly XNamespace Management = SoapContract.AccountNamespace;
     private static readonly XNamespace Service = SoapContract.ServiceNamespace;
 
-    private readonly PartitionedRateLimiter<string> turns = PartitionedRateLimiter.Create<string, string>(
-        from => RateLimitPartition.GetTokenBucketLimiter(from, _ => new TokenBucketRateLimiterOptions
-        {
-            TokenLimit = pace.Burst,
-            TokensPerPeriod = pace.PerPeriod,
-            ReplenishmentPeriod = pace.Period,
-            QueueLimit = pace.MostWaiting,
-            QueueProcessingOrder = QueueProcessingOrder.OldestFirst,
-        }));
-
     public void Map(Routes routes)
     {
         var signIn = routes.Group((_, refusal) => SoapMessage.Fault(SignInPrefix, refusal, code => new XElement(code)), MaxBodyBytes);
-        signIn.PostInSteps("/TokenService/AuthenticatorService.svc", call => PacedAsync(call, SignInAsync));
+        signIn.PostInSteps("/TokenService/AuthenticatorService.svc", SignInAsync);
 
         var management = routes.Group(
             (_, refusal) => SoapMessage.Fault(ManagementPrefix, refusal, code => new XElement("exceptionType", code)), MaxBodyBytes);
-        management.PostInSteps("/CLS/ZqAccountManagement.asmx", call => PacedAsync(call, CreateAccountAsync));
-        management.PostInSteps("/CLS/ZqAuthentication.asmx", call => PacedAsync(call, IssueTicketAsync));
+        management.PostInSteps("/CLS/ZqAccountManagement.asmx", CreateAccountAsync);
+        management.PostInSteps("/CLS/ZqAuthentication.asmx", IssueTicketAsync);
         management.PostInSteps("/CLS/ZqSubscriptionManagement.asmx", call => Task.FromResult(DescribeSubscription(call)));
         management.PostInSteps("/CLS/OptIn.asmx", SetOptInAsync);
-    }
-
-    public void Dispose() => turns.Dispose();
-
-    private async Task<IResult> PacedAsync(Call call, Func<Call, Task<IResult>> handler)
-    {
-        using var turn = await turns.AcquireAsync(ClientAddress.Of(call.Request), 1, call.Request.HttpContext.RequestAborted);
-        return turn.IsAcquired
-            ? await handler(call)
-            : throw new Refusal(StatusCodes.Status503ServiceUnavailable, "The server is busy: try again shortly.");
     }
 
     private static IResult Answer(XName operation, string? result = null) => SoapMessage.Reply(
@@ -77,7 +54,8 @@ public sealed class PublisherRoutes(PublisherAccounts accounts, PublisherRoutes.
     {
         const string Operation = "CreateAccount";
         var request = new SoapMessage(call, Operation);
-        GiveCookie(call, await accounts.CreateAsync(request["ZqEmail"], request["Password"], ClientAddress.Of(call.Request)));
+        GiveCookie(call, await accounts.CreateAsync(
+            request["ZqEmail"], request["Password"], ClientAddress.Of(call.Request), call.Request.HttpContext.RequestAborted));
         return Answer(Management + Operation);
     }
 
@@ -93,7 +71,7 @@ public sealed class PublisherRoutes(PublisherAccounts accounts, PublisherRoutes.
     private async Task<(Guid Account, string Token)> AuthenticateAsync(Call call, string email, string password)
     {
         var (account, token, cookie) = await accounts.SignInAsync(
-            email, password, ClientAddress.Of(call.Request), call.Request.Cookies[DeviceCookies.Name]);
+            email, password, ClientAddress.Of(call.Request), call.Request.Cookies[DeviceCookies.Name], call.Request.HttpContext.RequestAborted);
         GiveCookie(call, cookie);
         return (account, token);
     }
@@ -126,12 +104,4 @@ public sealed class PublisherRoutes(PublisherAccounts accounts, PublisherRoutes.
 
     private Guid TicketHolder(SoapMessage request) => accounts.HolderOf(request["consoleTicket"])
         ?? throw Refusal.Unauthorized("The ticket is not valid.", PublisherAccounts.BadCredentials);
-
-    /// <param name="Burst">How many requests an address may make at once before it is paced.</param>
-    /// <param name="PerPeriod">How many more it may make in each period.</param>
-    /// <param name="MostWaiting">How many of its requests may wait for their turn; beyond them one is turned away.</param>
-    public sealed record Pace(int Burst, int PerPeriod, TimeSpan Period, int MostWaiting)
-    {
-        public static readonly Pace Default = new(10, 5, TimeSpan.FromSeconds(1), 128);
-    }
 }

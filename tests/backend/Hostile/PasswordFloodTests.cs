@@ -110,17 +110,20 @@ public sealed class PasswordFloodTests() : GameTest(city: false)
     }
 
     /// <summary>
-    /// One address that has used its turns waits for the next, one more is turned away at once, and another address is not held up.
+    /// One address that has used its turns waits for the next, one more is turned away at once, and neither another address nor the
+    /// owner's known device behind the same address is held up.
     /// Wrong passwords are refused at once; asked again and again they would cost the server as much as any request.
     /// </summary>
     [Fact]
     public async Task An_address_that_asks_again_and_again_waits_for_its_turn_alone()
     {
         await using var paced = await TestBackend.StartAsync(city: false, customize: services => services.Replace(
-            ServiceDescriptor.Singleton(new PublisherRoutes.Pace(1, 1, TimeSpan.FromHours(1), 1))));
+            ServiceDescriptor.Singleton(new PublisherAccounts.Pace(1, 1, TimeSpan.FromHours(1), 1))));
+        string? cookie;
         using (var maker = paced.From("127.0.0.9"))
         {
-            Assert.Equal(HttpStatusCode.OK, (await maker.CreateAsync(Owner, Password)).Status);
+            (var status, cookie) = await maker.CreateAsync(Owner, Password);
+            Assert.Equal(HttpStatusCode.OK, status);
         }
 
         using var greedy = paced.From("127.0.0.7");
@@ -131,6 +134,8 @@ public sealed class PasswordFloodTests() : GameTest(city: false)
         var answered = await Task.WhenAny(asked);
         using var other = paced.From("127.0.0.8");
         Assert.Equal(SignInFault.None, (await other.SignInAsync(Owner, Password)).Reply.FaultCode);
+        using var ownerBehindTheSameAddress = paced.From("127.0.0.7");
+        Assert.Equal(SignInFault.None, (await ownerBehindTheSameAddress.SignInAsync(Owner, Password, cookie)).Reply.FaultCode);
 
         Assert.Equal(HttpStatusCode.ServiceUnavailable, (await answered).Status);
         Assert.False(asked.Single(ask => ask != answered).IsCompleted);
