@@ -48,7 +48,7 @@ public sealed class PublisherAccounts(
     /// <returns>The cookie by which the device that made the account is known to it.</returns>
     public async Task<string> CreateAsync(string email, string password, string from, CancellationToken cancellation = default)
     {
-        using var turn = await TurnAsync(from, cancellation);
+        await WaitForTurnAsync(from, cancellation);
         if (!MailAddress.TryCreate(email, out var address) || address.Address != email || password.Length == 0)
         {
             throw Refusal.BadRequest("An e-mail address and a password are needed.", Malformed);
@@ -78,13 +78,13 @@ public sealed class PublisherAccounts(
 
     /// <param name="from">The address that the request came from.</param>
     /// <param name="cookie">The device's cookie, if it sent one.</param>
-    /// <returns>Also the cookie that the device is to keep.</returns>
     /// <param name="cancellation">Gives up the wait for a turn.</param>
+    /// <returns>Also the cookie that the device is to keep.</returns>
     public async Task<(Guid Account, string Token, string Cookie)> SignInAsync(
         string email, string password, string from, string? cookie, CancellationToken cancellation = default)
     {
         var device = devices.Known(email, cookie);
-        using var turn = await TurnAsync(device is null ? from : $"device {device}", cancellation);
+        await WaitForTurnAsync(device is null ? from : $"device {device}", cancellation);
         limits.Check(email, from, device);
         var account = database.Find(
             $"SELECT * FROM publisher_accounts WHERE email = {email}",
@@ -104,7 +104,8 @@ public sealed class PublisherAccounts(
             database.Execute($"INSERT INTO publisher_tokens VALUES ({HashOf(token)}, {account.Id}, {now + TokenLifetime})");
             database.Execute($"""
                 DELETE FROM publisher_tokens WHERE expires <= {now} OR account = {account.Id} AND token_hash NOT IN (
-                  SELECT token_hash FROM publisher_tokens WHERE account = {account.Id} ORDER BY expires DESC, rowid DESC LIMIT {TokensPerAccount})
+                  SELECT token_hash FROM publisher_tokens WHERE account = {account.Id}
+                  ORDER BY expires DESC, rowid DESC LIMIT {TokensPerAccount})
                 """);
             return devices.Issue(account.Id, cookie);
         });
@@ -124,16 +125,13 @@ public sealed class PublisherAccounts(
     public void Dispose() => turns.Dispose();
 
     /// <param name="key">An address, or a known device.</param>
-    private async Task<RateLimitLease> TurnAsync(string key, CancellationToken cancellation)
+    private async Task WaitForTurnAsync(string key, CancellationToken cancellation)
     {
-        var turn = await turns.AcquireAsync(key, 1, cancellation);
+        using var turn = await turns.AcquireAsync(key, 1, cancellation);
         if (!turn.IsAcquired)
         {
-            turn.Dispose();
             throw new Refusal(StatusCodes.Status503ServiceUnavailable, "The server is busy: try again shortly.");
         }
-
-        return turn;
     }
 
     private static Refusal TakenAddress() => Refusal.Conflict("There is an account with that address already.", AlreadyExists);
