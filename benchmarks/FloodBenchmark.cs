@@ -49,6 +49,8 @@ public static partial class FloodBenchmark
             ("wrong_sign_ins", WrongSignInsAsync),
             ("idle_connections", IdleConnectionsAsync),
             ("analytics", AnalyticsAsync),
+            ("rotating_wrong_sign_ins", RotatingWrongSignInsAsync),
+            ("own_account_sign_ins", OwnAccountSignInsAsync),
         ];
 
         var worst = 0.0;
@@ -151,19 +153,11 @@ public static partial class FloodBenchmark
     private static Task WrongSignInsAsync(BackendServer server, CancellationToken stop)
     {
         var next = 0;
-        var handler = new SocketsHttpHandler
+        var http = FromAddresses(server, () =>
         {
-            UseProxy = false,
-            ConnectCallback = async (context, cancellation) =>
-            {
-                var address = Interlocked.Increment(ref next);
-                var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
-                socket.Bind(new IPEndPoint(new IPAddress([127, 1, (byte)(address >> 8), (byte)address]), 0));
-                await socket.ConnectAsync(context.DnsEndPoint, cancellation);
-                return new NetworkStream(socket, ownsSocket: true);
-            },
-        };
-        var http = new HttpClient(handler) { BaseAddress = server.Address };
+            var address = Interlocked.Increment(ref next);
+            return new IPAddress([127, 1, (byte)(address >> 8), (byte)address]);
+        });
         return Task.WhenAll(Enumerable.Range(0, Parallel).Select(async guesser =>
         {
             for (var guess = 0; !stop.IsCancellationRequested; guess++)

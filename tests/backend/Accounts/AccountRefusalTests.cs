@@ -7,6 +7,7 @@ using Caldrix.Halvoran.GameShared.Soap;
 using Halvoran.Backend.Accounts;
 using Halvoran.Backend.Storage;
 using Halvoran.TestSupport;
+using Microsoft.AspNetCore.Identity;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 
@@ -98,8 +99,9 @@ public sealed class AccountRefusalTests : IAsyncLifetime
                 database.Dispose();
                 return new DeviceCookies(database, provider.GetRequiredService<TimeProvider>());
             })));
-        var accounts = failing.Get<PublisherAccounts>();
-        await accounts.CreateAsync(Email, Password, "10.0.0.1");
+        // Making the account gives a cookie as well, so it is stored as making it would store it.
+        var hash = new PasswordHasher<string>().HashPassword(Email, Password);
+        failing.Get<Database>().Execute($"INSERT INTO publisher_accounts (id, email, password_hash) VALUES ({Guid.NewGuid()}, {Email}, {hash})");
         using var client = failing.Client();
         var envelope = new ZQIDAuthenticateViaCredentials_CallPacker { Identity = Email, Secret = Password }.GetEnvelope();
 

@@ -113,12 +113,13 @@ public sealed class PublisherTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_device_keeps_its_cookie_and_one_that_it_chose_or_another_account_gave_holds_nothing_back()
+    public async Task A_device_gets_a_new_cookie_at_each_sign_in_and_its_old_one_or_one_that_it_chose_or_another_account_gave_holds_nothing_back()
     {
         Assert.Equal(CreationFault.None, await Create("crew@example.com", Password));
-        var (_, own, attributes) = await SignInWith(null);
+        var (_, old, attributes) = await SignInWith(null);
         Assert.Equal(["httponly", "max-age=31536000", "path=/", "samesite=strict"], attributes);
-        Assert.Equal(own, (await SignInWith(own)).Cookie);
+        var own = (await SignInWith(old)).Cookie;
+        Assert.NotEqual(old, own);
         var chosen = new string('c', 64);
         Assert.NotEqual(chosen, (await SignInWith(chosen)).Cookie);
         var (_, theirs, _) = await SignInWith(null, "crew@example.com");
@@ -126,6 +127,7 @@ public sealed class PublisherTests : IAsyncLifetime
         await FailAsync();
         Assert.Equal(TooMany, (await SignInWith(theirs)).Reply.FaultString);
         Assert.Equal(TooMany, (await SignInWith(chosen)).Reply.FaultString);
+        Assert.Equal(TooMany, (await SignInWith(old)).Reply.FaultString);
         Assert.Equal(SignInFault.None, (await SignInWith(own)).Reply.FaultCode);
     }
 
