@@ -32,6 +32,13 @@ public static partial class FloodBenchmark
 
     private static readonly TimeSpan RetryPause = TimeSpan.FromSeconds(1);
 
+    /// <summary>
+    /// How long the backend is given to take in a flood of connections before it counts as held. Opening thousands at once is a burst
+    /// of its own: the slots change hands until each address holds its share, and the collector moves what the connections keep into
+    /// its oldest generation, which a flood that lasts for hours pays once.
+    /// </summary>
+    private static readonly TimeSpan Settling = TimeSpan.FromSeconds(5);
+
     /// <summary>How a machine holds its connections.</summary>
     public enum Holding
     {
@@ -60,7 +67,7 @@ public static partial class FloodBenchmark
 
     /// <summary>
     /// Machines that each hold connections until the flood stops. Each is a process of its own, since one process may not hold both
-    /// ends of them all. The flood is under way once each has opened its connections, so this returns only then.
+    /// ends of them all. The flood is under way once each holds its connections and the backend has settled, so this returns only then.
     /// </summary>
     private static Task HoldAsync(BackendServer server, string[] addresses, int perMachine, Holding holding, CancellationToken stop)
     {
@@ -72,6 +79,7 @@ public static partial class FloodBenchmark
             RedirectStandardOutput = true,
         })!).ToList();
         machines.ForEach(machine => machine.StandardOutput.ReadLine());
+        Thread.Sleep(Settling);
         return ReleaseAsync();
 
         async Task ReleaseAsync()
