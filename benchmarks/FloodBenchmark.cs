@@ -51,6 +51,8 @@ public static partial class FloodBenchmark
             ("analytics", AnalyticsAsync),
             ("rotating_wrong_sign_ins", RotatingWrongSignInsAsync),
             ("own_account_sign_ins", OwnAccountSignInsAsync),
+            ("connections_held_idle", HeldIdleAsync),
+            ("connections_held_asking", HeldAskingAsync),
         ];
 
         var worst = 0.0;
@@ -173,45 +175,7 @@ public static partial class FloodBenchmark
         })).ContinueWith(_ => http.Dispose(), TaskScheduler.Default);
     }
 
-    /// <summary>Makes this program one machine that holds idle connections: the switch, the port, its address and the count.</summary>
-    public const string IdleSwitch = "--idle-connections";
-
-    /// <summary>
-    /// Two machines' worth of connections that send nothing, held until the flood stops. Each is a process of its own, since one
-    /// process may not hold both ends of them all.
-    /// </summary>
-    private static async Task IdleConnectionsAsync(BackendServer server, CancellationToken stop)
-    {
-        var machines = new[] { "127.0.0.2", "127.0.0.3" }.Select(address => Process.Start(new ProcessStartInfo(
-            Environment.ProcessPath!,
-            [typeof(FloodBenchmark).Assembly.Location, IdleSwitch, $"{server.Address.Port}", address, $"{IdleConnections / 2}"])
-        {
-            RedirectStandardInput = true,
-        })!).ToList();
-        await Task.Delay(Timeout.Infinite, stop).ContinueWith(_ => { }, TaskScheduler.Default);
-        foreach (var machine in machines)
-        {
-            machine.StandardInput.Close();
-            await machine.WaitForExitAsync(CancellationToken.None);
-            machine.Dispose();
-        }
-    }
-
-    /// <summary>Opens the connections, and holds them until standard input closes.</summary>
-    public static void HoldIdle(int port, string address, int count)
-    {
-        var (target, source) = (new IPEndPoint(IPAddress.Loopback, port), new IPEndPoint(IPAddress.Parse(address), 0));
-        List<Socket> held = [];
-        var reading = Task.Run(Console.In.ReadToEnd);
-        for (var opened = 0; opened < count && !reading.IsCompleted; opened++)
-        {
-            var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
-            held.Add(socket);
-            socket.Bind(source);
-            socket.Connect(target);
-        }
-
-        reading.Wait();
-        held.ForEach(socket => socket.Dispose());
-    }
+    /// <summary>Two machines' worth of connections that send nothing, held until the flood stops.</summary>
+    private static Task IdleConnectionsAsync(BackendServer server, CancellationToken stop) =>
+        HoldAsync(server, ["127.0.0.2", "127.0.0.3"], IdleConnections / 2, Holding.Once, stop);
 }

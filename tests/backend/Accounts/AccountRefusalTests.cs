@@ -31,7 +31,8 @@ public sealed class AccountRefusalTests : IAsyncLifetime
     {
         // Two new accounts an hour from one address: the one made here and one more.
         backend = await TestBackend.StartAsync(
-            city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(new Registrations.Limits(2, 1000))));
+            city: false,
+            customize: services => services.Replace(ServiceDescriptor.Singleton(Registrations.Limits.Default with { PerNetwork = 2 })));
         Assert.Equal(Honest, await PostAsync(Management, new ZQIDAccountCreation_CallPacker { Email = Email, Password = Password }));
     }
 
