@@ -5,7 +5,7 @@ namespace Halvoran.Engine.Tests;
 public sealed class KeyboardTests : WidgetTest
 {
     [Fact]
-    public void Tab_moves_through_the_fields_that_can_be_reached_in_reading_order_and_shift_tab_goes_back()
+    public void Tab_moves_through_the_fields_that_can_be_reached_in_reading_order_to_type_over_them_and_shift_tab_goes_back()
     {
         var name = Input(Anchor.TopLeft);
         var motto = Input(Anchor.Left);
@@ -23,12 +23,13 @@ public sealed class KeyboardTests : WidgetTest
         Strike(Key.Tab);
         Type("motto");
         Strike(Key.Tab);
-        Type("!");
+        Type("Fox Hole");
         Strike(Key.Shift, Key.Tab);
-        Type("?");
+        Strike(Key.End);
+        Type("!");
 
         Assert.Equal(
-            ("Fox Den!", "a note", "motto?", "", ""),
+            ("Fox Hole", "a note", "motto!", "", ""),
             (name.Text, note.Text, motto.Text, locked.Text, covered.Text));
     }
 

@@ -67,7 +67,10 @@ internal sealed class KeyRouter
         }
     }
 
-    /// <summary>Gives the keyboard to the next field, or the one before, of those that the pointer could reach, in reading order.</summary>
+    /// <summary>
+    /// Gives the keyboard to the next field, or the one before, of those that the pointer could reach, in reading order, with its text
+    /// selected to be typed over.
+    /// </summary>
     private bool MoveToField(int step)
     {
         var fields = list.Collect()
@@ -85,7 +88,7 @@ internal sealed class KeyRouter
 
         var current = fields.FindIndex(field => field.SceneObject == Selected);
         var next = current < 0 ? (step > 0 ? 0 : fields.Count - 1) : (current + step + fields.Count) % fields.Count;
-        fields[next].HasFocus = true;
+        fields[next].FocusAll();
         return true;
     }
 
