@@ -78,6 +78,27 @@ public sealed class KeyboardTests : WidgetTest
         Assert.Equal(3, Heard.Count);
     }
 
+    [Fact]
+    public void Characters_and_keys_of_one_frame_take_effect_in_the_order_in_which_they_were_typed()
+    {
+        var (name, motto) = (Input(Anchor.TopLeft), Input(Anchor.Left));
+        Step();
+        Click(name);
+        Type("Tallow");
+        Strike(Key.Control, Key.A);
+
+        // Backspace over the selection, a name, Tab, and a motto with a slip mended, all between two frames.
+        Step(new InputFrame
+        {
+            Keys = KeySet.Of(Key.Backspace),
+            Text = "Red Heronsgo!x!",
+            Strokes = [Key.Backspace, Key.Tab, Key.Left, Key.Backspace, Key.End],
+            TextBefore = [0, 10, 15, 15, 15],
+        });
+
+        Assert.Equal(("Red Herons", "go!!"), (name.Text, motto.Text));
+    }
+
     private TextInput Input(Anchor anchor)
     {
         var field = Box(300, 50, anchor: anchor, name: $"{anchor} field");

@@ -27,21 +27,36 @@ internal sealed class KeyRouter
         }
     }
 
+    /// <summary>Types the characters and keys of the frame in the order in which they came, each into what has the keyboard then.</summary>
     public void Route()
     {
         tookKey = false;
         tookKey = IsTaken;
-        if (GameInput.TypedText.Length > 0 && Selected?.Get<TextInput>() is { ActiveAndEnabled: true } input)
+        var (text, typed) = (GameInput.TypedText, 0);
+        var routed = new Dictionary<Key, int>();
+        foreach (var (key, textBefore) in GameInput.Strokes)
         {
-            input.Insert(GameInput.TypedText);
+            Type(text[typed..Math.Max(typed, textBefore)]);
+            typed = Math.Max(typed, textBefore);
+            Route(key);
+            routed[key] = routed.GetValueOrDefault(key) + 1;
         }
 
+        Type(text[typed..]);
         foreach (var key in AllKeys)
         {
-            for (var times = GameInput.TimesTyped(key); times > 0; times--)
+            for (var times = GameInput.TimesTyped(key) - routed.GetValueOrDefault(key); times > 0; times--)
             {
                 Route(key);
             }
+        }
+    }
+
+    private void Type(string text)
+    {
+        if (text.Length > 0 && Selected?.Get<TextInput>() is { ActiveAndEnabled: true } input)
+        {
+            input.Insert(text);
         }
     }
 
