@@ -1,18 +1,32 @@
 namespace Halvoran.Client.Tests;
 
-/// <summary>Enter takes the answer that a dialog offers first, as a click on its highlighted button would.</summary>
+/// <summary>Enter takes the answer that a dialog highlights, as a click on that button would.</summary>
 public sealed class DialogKeysTests
 {
     [Fact]
-    public void EnterAnswersTheWelcomeWithItsHighlightedChoiceAndTheShortDialogWithItsPrice()
+    public void EnterAnswersTheWelcomeWithItsHighlightedChoiceForANewcomer()
+    {
+        using var host = new ScreenHost();
+        host.PlaceFromScene("MainMenu", "SharedUI").Active = true;
+        List<string> answers = [];
+        GenericConfirmationPanel.Required.Show(
+            Localization.Get("RECOVERY_NEW_OR_EXISTING"), Localization.Get("RECOVERY_NEW_OR_EXISTING_TITLE"),
+            "RECOVERY_NEW_OR_EXISTING_CONFIRM", "RECOVERY_NEW_OR_EXISTING_CANCEL", () => answers.Add("existing"), () => answers.Add("new"));
+        host.WaitFrames(2);
+        host.Press(Key.Enter);
+
+        Assert.Equal(["new"], answers);
+        Assert.False(host.Sees("GenericConfirmationPanel"));
+    }
+
+    [Fact]
+    public void EnterConfirmsAQuestionAndTakesThePriceOfTheShortDialog()
     {
         using var host = new ScreenHost();
         host.Place("GenericConfirmationPanel");
         host.Place("UseDiamondsConfirmationPanel");
         List<string> answers = [];
-        GenericConfirmationPanel.Required.Show(
-            Localization.Get("RECOVERY_NEW_OR_EXISTING"), Localization.Get("RECOVERY_NEW_OR_EXISTING_TITLE"),
-            "RECOVERY_NEW_OR_EXISTING_CONFIRM", "RECOVERY_NEW_OR_EXISTING_CANCEL", () => answers.Add("existing"), () => answers.Add("new"));
+        GenericConfirmationPanel.Required.Show("Really?", "Delete", () => answers.Add("deleted"), () => answers.Add("kept"));
         host.WaitFrames(2);
         host.Press(Key.Enter);
 
@@ -22,7 +36,7 @@ public sealed class DialogKeysTests
         Assert.Equal(Localization.Get("MTX_MISSING_RESOURCES_TITLE").ToUpperInvariant(), host.Read("UseDiamondsConfirmationPanel/Frame/Title"));
         host.Press(Key.Enter);
 
-        Assert.Equal(["existing", "bought"], answers);
+        Assert.Equal(["deleted", "bought"], answers);
         Assert.False(host.Sees("GenericConfirmationPanel") || host.Sees("UseDiamondsConfirmationPanel/Frame"));
     }
 
