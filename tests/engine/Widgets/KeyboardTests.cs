@@ -99,6 +99,23 @@ public sealed class KeyboardTests : WidgetTest
         Assert.Equal(("Red Herons", "go!!"), (name.Text, motto.Text));
     }
 
+    [Fact]
+    public void The_last_letters_typed_before_a_quick_click_on_a_button_stay_in_the_field()
+    {
+        var name = Input(Anchor.TopLeft);
+        var accept = Button("accepted", anchor: Anchor.Bottom);
+        accept.Click.Add(() => Heard.Add(name.Text));
+        Step();
+        Click(name);
+        Type("Brass Jackal");
+
+        Point(CenterOf(accept));
+        Step(new InputFrame { Pointer = CenterOf(accept), Buttons = PointerButtons.Primary, Text = "s" });
+        Point(CenterOf(accept));
+
+        Assert.Equal(["accepted", "Brass Jackals"], Heard);
+    }
+
     private TextInput Input(Anchor anchor)
     {
         var field = Box(300, 50, anchor: anchor, name: $"{anchor} field");
