@@ -41,9 +41,11 @@ public sealed class DialogKeysTests
     }
 
     [Fact]
-    public void EnterLeavesTheResultsOfARaidOnceTheyShow()
+    public void EnterMovesOnTheStoryLineOverTheResultsOfARaidAndThenLeavesThem()
     {
         using var host = new ScreenHost();
+        new SceneObject("GameSystems") { Tag = "GameSystems" }.Add<GameSettings>();
+        host.Show(DialogSystem.AssetID);
         var results = host.PlaceFromScene("AttackUI", "Results");
         results.Active = true;
         host.WaitFrames(2);
@@ -55,6 +57,13 @@ public sealed class DialogKeysTests
 
         StateGraph.SendTo(results, "ShowResults");
         host.WaitFrames(30);
+        var (blocker, taps) = (DialogSystem.Required.m_Screenblocker, 0);
+        blocker.Require<Button>().Click.Add(() => (taps, blocker.Active) = (taps + 1, false));
+        blocker.Active = true;
+        host.WaitFrames(2);
+        host.Press(Key.Enter);
+        Assert.Equal((1, "Showing"), (taps, graph.StateName));
+
         host.Press(Key.Enter);
         Assert.NotEqual("Showing", graph.StateName);
         Assert.False(host.Find("Results/ResultsPanel/Buttons/ContinueButton").Require<Button>().Interactable);
