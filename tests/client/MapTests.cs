@@ -87,7 +87,7 @@ public sealed class MapTests
             updates.UseTime(host.Session);
         }
 
-        Assert.Equal(asked, host.Sent.Skip(before).OfType<UpdateMissions_BaseModeOp>().Count());
+        Assert.Equal(asked, host.Sent.Skip(before).Count(op => op is UpdateMissions_BaseModeOp));
     }
 
     [Theory]
