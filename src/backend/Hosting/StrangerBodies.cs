@@ -59,7 +59,10 @@ public sealed class StrangerBodies(StrangerBodies.Limits limits) : IDisposable
     /// <param name="Overall">What all of them may hold at once.</param>
     public sealed record Limits(int PerAddress, int Overall)
     {
-        /// <summary>Room from one address for a few of the largest bodies that a stranger may send, and for many sign-ins.</summary>
-        public static readonly Limits Default = new(1024 * 1024, 64 * 1024 * 1024);
+        /// <summary>
+        /// Room from one address for a client's analytics sent all at once, a few dozen of the largest bodies that a stranger may send,
+        /// and for sign-ins by the hundred; all of it for eight such addresses.
+        /// </summary>
+        public static readonly Limits Default = new(8 * 1024 * 1024, 64 * 1024 * 1024);
     }
 }
