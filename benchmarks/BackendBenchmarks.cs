@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Halvoran.Backend.Authentication;
@@ -14,11 +16,11 @@ public static class BackendBenchmarks
     private const int Players = 200;
     private const int Rounds = 10;
 
-    /// <summary>All players at once, each collecting from a generator with every heartbeat, over loopback.</summary>
+    /// <summary>All players at once, each collecting from a generator with every heartbeat, over loopback, each from an address of his own.</summary>
     [Benchmark("backend.heartbeats_per_s")]
     public static double HeartbeatsPerSecond() => OnFreshBackend(async server =>
     {
-        var players = Enumerable.Range(0, Players).Select(_ => Connect(server, Guid.NewGuid())).ToList();
+        var players = Enumerable.Range(0, Players).Select(player => Connect(server, Guid.NewGuid(), CityAddress(player))).ToList();
         await Task.WhenAll(players.Select(player => player.LogInAsync()));
         await Task.WhenAll(players.Select(PlayAsync));
 
@@ -52,12 +54,41 @@ public static class BackendBenchmarks
         }
     }
 
-    internal static GameClient Connect(BackendServer server, Guid id)
+    /// <param name="from">The loopback address that the player's connections come from.</param>
+    internal static GameClient Connect(BackendServer server, Guid id, IPAddress? from = null)
     {
         var token = server.Services.GetRequiredService<SessionTokens>().Issue(id);
-        var http = new HttpClient { BaseAddress = server.Address, DefaultRequestHeaders = { Authorization = new("Bearer", token) } };
+        var http = new HttpClient(From(from ?? IPAddress.Loopback))
+        {
+            BaseAddress = server.Address,
+            DefaultRequestHeaders = { Authorization = new("Bearer", token) },
+        };
         return new GameClient(http, id, server.Services.GetRequiredService<Backend.Game.GameData>().Tables, TimeProvider.System);
     }
+
+    /// <summary>A machine of its own for each player of a city, as the backend meets them: another address of the loopback network.</summary>
+    internal static IPAddress CityAddress(int player) => new([127, 3, (byte)(player >> 8), (byte)player]);
+
+    /// <summary>Connections that come from the given address of the loopback network.</summary>
+    internal static SocketsHttpHandler From(IPAddress address) => new()
+    {
+        UseProxy = false,
+        ConnectCallback = async (context, cancellation) =>
+        {
+            var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+            try
+            {
+                socket.Bind(new IPEndPoint(address, 0));
+                await socket.ConnectAsync(context.DnsEndPoint, cancellation);
+                return new NetworkStream(socket, ownsSocket: true);
+            }
+            catch
+            {
+                socket.Dispose();
+                throw;
+            }
+        },
+    };
 
     private static async Task PlayAsync(GameClient player)
     {

@@ -2,10 +2,13 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using System.Text;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
 using Caldrix.Halvoran.GameShared.Soap;
+using Caldrix.Halvoran.GameShared.Subprocess;
+using Halvoran.Backend.Content;
 using Halvoran.Backend.Game;
 using Halvoran.Backend.Hosting;
 using Halvoran.Backend.Players;
@@ -23,6 +26,8 @@ public static partial class FloodBenchmark
     private const int LongBatch = 500;
     private const int Parallel = 32;
     private const int IdleConnections = 20_000;
+    private const int GreedyPlayers = 16;
+    private const int StalledBodies = 500;
     private const string Password = "a long and secret phrase";
 
     private delegate Task Flood(BackendServer server, CancellationToken stop);
@@ -34,10 +39,15 @@ public static partial class FloodBenchmark
     [Benchmark("backend.flood_slowdown")]
     public static double FloodSlowdown() => BackendBenchmarks.OnFreshBackend(async server =>
     {
-        var honest = Enumerable.Range(0, HonestPlayers).Select(_ => BackendBenchmarks.Connect(server, Guid.NewGuid())).ToList();
+        var honest = Enumerable.Range(0, HonestPlayers)
+            .Select(player => BackendBenchmarks.Connect(server, Guid.NewGuid(), BackendBenchmarks.CityAddress(player)))
+            .ToList();
         await Task.WhenAll(honest.Select(player => player.LogInAsync()));
         await HeartbeatsAsync(honest);
         var host = server.Services.GetRequiredService<PlayerDirectory>().ComputerPlayers()[^1];
+
+        // Many players of one machine, each sending the longest batches of visits.
+        var greedy = await JoinAsync(server, GreedyPlayers, GreedyMachine, _ => () => new ViewFriendBase_BaseModeOp(host.Id.ToString()));
 
         (string Name, Flood Run)[] floods =
         [
@@ -53,8 +63,11 @@ public static partial class FloodBenchmark
             ("own_account_sign_ins", OwnAccountSignInsAsync),
             ("connections_held_idle", HeldIdleAsync),
             ("connections_held_asking", HeldAskingAsync),
+            ("greedy_machine", (_, stop) => LongBatchesAsync(greedy, stop)),
+            ("stalled_bodies", StalledBodiesAsync),
         ];
 
+        using var memory = new PeakMemory();
         var worst = 0.0;
         foreach (var (name, run) in floods)
         {
@@ -76,8 +89,15 @@ public static partial class FloodBenchmark
             worst = Math.Max(worst, slowdown);
         }
 
+        var peak = await memory.StopAsync();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"backend.flood_peak_mb: {peak:0}"));
         return worst;
     });
+
+    /// <summary>The address of the machine that the floods of long batches come from, unless a flood names another.</summary>
+    private static readonly IPAddress Flooder = IPAddress.Parse("127.0.0.8");
+
+    private static readonly IPAddress GreedyMachine = IPAddress.Parse("127.0.0.9");
 
     private static double P99(List<double> latencies) => latencies.Order().ElementAt(latencies.Count * 99 / 100);
 
@@ -98,32 +118,56 @@ public static partial class FloodBenchmark
         return [.. latencies.SelectMany(own => own)];
     }
 
-    /// <summary>Players who send the longest batch of one kind of operation again and again.</summary>
+    /// <summary>Players who join and then send the longest batch of one kind of operation again and again.</summary>
     /// <param name="prepare">Readies a player for the operation, and gives what makes each one.</param>
     private static async Task LongBatchesAsync(
-        BackendServer server, int players, Func<GameClient, Func<BaseModeOperation>> prepare, CancellationToken stop)
-    {
-        var hostile = Enumerable.Range(0, players).Select(_ => BackendBenchmarks.Connect(server, Guid.NewGuid())).ToList();
-        await Task.WhenAll(hostile.Select(async player =>
+        BackendServer server, int players, Func<GameClient, Func<BaseModeOperation>> prepare, CancellationToken stop) =>
+        await LongBatchesAsync(await JoinAsync(server, players, Flooder, prepare), stop);
+
+    /// <summary>New players of one machine, each readied for an operation.</summary>
+    /// <param name="from">The address that they come from.</param>
+    /// <param name="prepare">Readies a player for the operation, and gives what makes each one.</param>
+    private static async Task<List<(GameClient Player, Func<BaseModeOperation> Operation)>> JoinAsync(
+        BackendServer server, int players, IPAddress from, Func<GameClient, Func<BaseModeOperation>> prepare) =>
+        [.. await Task.WhenAll(Enumerable.Range(0, players).Select(async _ =>
         {
+            var player = BackendBenchmarks.Connect(server, Guid.NewGuid(), from);
+
             // A batch of the costliest operations takes longer than a flood lasts: the client gives it up when the flood ends.
             player.Http.Timeout = Timeout.InfiniteTimeSpan;
             await player.LogInAsync();
             var operation = prepare(player);
             await player.LogInAsync();
+            return (player, operation);
+        }))];
+
+    /// <remarks>
+    /// The players skip the replies rather than decode them, and predict the lock count that each batch moves on to, so that what
+    /// the process holds during the flood is the backend's. A batch given up is sent again as its retry, which goes on where it ended.
+    /// </remarks>
+    private static Task LongBatchesAsync(List<(GameClient Player, Func<BaseModeOperation> Operation)> hostile, CancellationToken stop) =>
+        Task.WhenAll(hostile.Select(async flooder =>
+        {
+            var (player, operation) = flooder;
             await using var giveUp = stop.Register(player.Http.CancelPendingRequests);
             try
             {
                 while (!stop.IsCancellationRequested)
                 {
-                    await player.SendAsync([.. Enumerable.Range(0, LongBatch).Select(_ => operation())]);
+                    var batch = player.Batch([.. Enumerable.Range(0, LongBatch).Select(_ => operation())]);
+                    using var request = new HttpRequestMessage(HttpMethod.Post, GameServerPath.Commands + batch.GetCommandString())
+                    {
+                        Content = new ByteArrayContent(GameWire.Pack(batch)),
+                    };
+                    using var reply = await player.Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, stop);
+                    await reply.EnsureSuccessStatusCode().Content.CopyToAsync(Stream.Null, stop);
+                    player.LockCount++;
                 }
             }
-            catch (TaskCanceledException) when (stop.IsCancellationRequested)
+            catch (OperationCanceledException) when (stop.IsCancellationRequested)
             {
             }
         }));
-    }
 
     /// <summary>Puts the rival on a point of the player's map, to scout him there.</summary>
     private static Func<BaseModeOperation> ScoutOf(BackendServer server, GameClient player, PlayerCard rival)
@@ -136,6 +180,44 @@ public static partial class FloodBenchmark
             profile.Map.AddEntry(point, new MapEntry(CityMap.AddRival(profile, rival).ProfileId, PoiStatus.Pvp, 0));
         });
         return () => new ScoutBase_BaseModeOp { poi_index = point };
+    }
+
+    /// <summary>
+    /// The largest resident memory of the process, sampled until stopped. The backend is hosted in this process, and the flooding clients
+    /// hold little of their own: the long batches' replies are skipped unread, and the idle connections are held by other processes.
+    /// </summary>
+    private sealed class PeakMemory : IDisposable
+    {
+        private static readonly TimeSpan Every = TimeSpan.FromMilliseconds(20);
+
+        private readonly CancellationTokenSource stop = new();
+        private readonly Task<long> sampling;
+
+        public PeakMemory() => sampling = Task.Run(SampleAsync);
+
+        /// <returns>The peak, in MB.</returns>
+        public async Task<double> StopAsync()
+        {
+            await stop.CancelAsync();
+            return await sampling / (1024.0 * 1024.0);
+        }
+
+        public void Dispose() => stop.Dispose();
+
+        private async Task<long> SampleAsync()
+        {
+            using var process = Process.GetCurrentProcess();
+            using var timer = new PeriodicTimer(Every);
+            var peak = 0L;
+            do
+            {
+                process.Refresh();
+                peak = Math.Max(peak, process.WorkingSet64);
+            }
+            while (await timer.WaitForNextTickAsync(CancellationToken.None) && !stop.IsCancellationRequested);
+
+            return peak;
+        }
     }
 
     private static Task CreationsAsync(BackendServer server, CancellationToken stop)
@@ -178,4 +260,30 @@ public static partial class FloodBenchmark
     /// <summary>Two machines' worth of connections that send nothing, held until the flood stops.</summary>
     private static Task IdleConnectionsAsync(BackendServer server, CancellationToken stop) =>
         HoldAsync(server, ["127.0.0.2", "127.0.0.3"], IdleConnections / 2, Holding.Once, stop);
+
+    /// <summary>
+    /// Heartbeats without a token, each from an address of its own, that declare the largest body and send a part of it, held until
+    /// the flood stops.
+    /// </summary>
+    private static async Task StalledBodiesAsync(BackendServer server, CancellationToken stop)
+    {
+        const int Declared = 1024 * 1024;
+        var head = Encoding.ASCII.GetBytes(
+            $"POST {GameServerPath.Commands}{Heartbeat_Call.Command} HTTP/1.1\r\nHost: localhost\r\nContent-Length: {Declared}\r\n\r\n");
+        var part = new byte[64 * 1024];
+        var stalled = await Task.WhenAll(Enumerable.Range(0, StalledBodies).Select(async stranger =>
+        {
+            var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+            socket.Bind(new IPEndPoint(new IPAddress([127, 4, (byte)(stranger >> 8), (byte)stranger]), 0));
+            await socket.ConnectAsync(IPAddress.Loopback, server.Address.Port, CancellationToken.None);
+            await socket.SendAsync(head, CancellationToken.None);
+            await socket.SendAsync(part, CancellationToken.None);
+            return socket;
+        }));
+        await Task.Delay(Timeout.Infinite, stop).ContinueWith(_ => { }, TaskScheduler.Default);
+        foreach (var socket in stalled)
+        {
+            socket.Dispose();
+        }
+    }
 }

@@ -15,7 +15,7 @@ public sealed class AuthenticationRoutes(
 {
     public void Map(Routes routes)
     {
-        var group = routes.Group(PlatformError.Describe);
+        var group = routes.Group(PlatformError.Describe, anonymous: true);
         group.Post("/v1/authentication/publickey", Authenticate);
         group.Post("/v1/authentication/renew", Renew);
         group.Post("/v1/recovery/{provider}", Recover);

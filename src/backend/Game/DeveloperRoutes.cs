@@ -21,7 +21,7 @@ public sealed partial class DeveloperRoutes(
         commands.Post(GameServerPath.Commands + GetJsonFromProfileGuid_Call.Command, Export);
         commands.Post(GameServerPath.Commands + SetProfileDataFromJson_Call.Command, Import);
 
-        var levels = routes.Group(maxBodyBytes: MaxBodyBytes);
+        var levels = routes.Group(maxBodyBytes: MaxBodyBytes, anonymous: true);
         levels.Get(LevelStore, QueryLevels);
         levels.Post(LevelStore, SaveLevel);
     }

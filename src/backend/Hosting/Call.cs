@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Halvoran.Backend.Accounts;
 using Halvoran.Backend.Authentication;
 
 namespace Halvoran.Backend.Hosting;
@@ -15,7 +16,10 @@ public sealed class Call(HttpRequest request, SessionTokens tokens)
     public byte[] Body { get; internal set; } = [];
 
     /// <summary>The caller, as the verified token names them. Asking makes the route one that needs a token.</summary>
-    public Guid Player => Caller ?? throw Refusal.Unauthorized("A valid token is needed.");
+    public Guid Player => Caller ?? throw NoToken();
+
+    /// <summary>Who pays for the request's work: the caller, behind the address that the request comes from.</summary>
+    public Payer Payer => new(Player, ClientAddress.Of(request));
 
     /// <summary>The player whom the request's token names, if it names one and is valid.</summary>
     internal Guid? Caller
@@ -30,6 +34,9 @@ public sealed class Call(HttpRequest request, SessionTokens tokens)
             return player;
         }
     }
+
+    /// <summary>What refuses a request that needs a caller and names none.</summary>
+    internal static Refusal NoToken() => Refusal.Unauthorized("A valid token is needed.");
 
     /// <summary>Refuses a request that speaks for anyone but the caller.</summary>
     public void RequireSelf(Guid named)

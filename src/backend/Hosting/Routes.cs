@@ -1,3 +1,4 @@
+using Halvoran.Backend.Accounts;
 using Halvoran.Backend.Authentication;
 using Microsoft.AspNetCore.Http.Features;
 
@@ -13,11 +14,13 @@ public interface IRouteProvider
 /// Connects addresses to handlers. Most handlers are plain synchronous code that runs in a transaction of the caller's share, committed
 /// before its reply leaves and rolled back if it throws; those that do slow work are asynchronous and await their own transactions
 /// around what they read and write, so that other requests are served meanwhile. No request holds a thread while it waits. A player's
-/// requests run one at a time, in the order they come.
+/// requests run one at a time, in the order they come. A request's token is checked before its body is read: a route that needs a
+/// caller refuses a body without one unread, and the bodies of strangers take room from a bounded budget (<see cref="StrangerBodies"/>).
 /// </summary>
 public sealed class Routes(
     IEndpointRouteBuilder endpoints,
     WriterShares shares,
+    StrangerBodies strangers,
     SessionTokens tokens,
     Scheduler scheduler,
     PlayerLocks players,
@@ -25,23 +28,59 @@ public sealed class Routes(
 {
     private const int DefaultMaxBodyBytes = 64 * 1024;
 
+    /// <summary>A body is read into room that grows as it comes, from this much, up to what it declared.</summary>
+    private const int FirstBodyBytes = 16 * 1024;
+
     /// <summary>Routes whose failures reach the client in the form that <paramref name="describe"/> gives them.</summary>
-    public RouteGroup Group(Func<Call, Refusal, IResult>? describe = null, int maxBodyBytes = DefaultMaxBodyBytes) =>
+    /// <param name="anonymous">Whether the routes serve callers without a token too, such as those who are signing in.</param>
+    public RouteGroup Group(Func<Call, Refusal, IResult>? describe = null, int maxBodyBytes = DefaultMaxBodyBytes, bool anonymous = false) =>
         new(
             (method, pattern, handler) => endpoints.MapMethods(
-                pattern, [method], context => ServeAsync(context, handler, describe ?? AsPlainText, maxBodyBytes)),
+                pattern, [method], context => ServeAsync(context, handler, describe ?? AsPlainText, maxBodyBytes, anonymous)),
             InTransaction);
 
     private static IResult AsPlainText(Call call, Refusal refusal) => Results.Text(refusal.Message, statusCode: refusal.Status);
 
+    /// <summary>The most that the request's body can hold under the route's bound: as declared, or the bound when it comes in chunks.</summary>
+    private static long Declared(HttpRequest request, int maxBytes) =>
+        request.ContentLength is { } length ? Math.Min(length, maxBytes)
+        : request.HttpContext.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody == true ? maxBytes
+        : 0;
+
+    /// <summary>
+    /// Reads the body into room that grows with what has come, up to the size that it declared. The server refuses one that declares
+    /// more than the bound at its first read, and closes its connection.
+    /// </summary>
     private static async Task<byte[]> ReadBodyAsync(HttpContext context, int maxBytes)
     {
         context.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = maxBytes;
+        var (declared, body) = (context.Request.ContentLength, context.Request.Body);
         try
         {
-            using var body = new MemoryStream();
-            await context.Request.Body.CopyToAsync(body, context.RequestAborted);
-            return body.ToArray();
+            var room = new byte[Math.Min(declared ?? FirstBodyBytes, FirstBodyBytes)];
+            var read = 0;
+            while (true)
+            {
+                if (read == room.Length)
+                {
+                    if (read == declared)
+                    {
+                        return room;
+                    }
+
+                    // A body sent in chunks may not say how long it is; the server's bound ends it.
+                    Array.Resize(ref room, (int)Math.Min(2L * room.Length, declared ?? maxBytes + 1L));
+                }
+
+                var got = await body.ReadAsync(room.AsMemory(read), context.RequestAborted);
+                if (got == 0)
+                {
+                    Array.Resize(ref room, read);
+                    return room;
+                }
+
+                read += got;
+            }
         }
         catch (BadHttpRequestException error)
         {
@@ -50,15 +89,34 @@ public sealed class Routes(
     }
 
     private Task<IResult> InTransaction(Call call, Func<Call, IResult> handler) =>
-        shares.TransactAsync(call.Caller, () => handler(call), call.Request.HttpContext.RequestAborted);
+        shares.TransactAsync(call.Caller is null ? null : call.Payer, () => handler(call), call.Request.HttpContext.RequestAborted);
+
+    /// <returns>What gives back the room that a stranger's body holds.</returns>
+    private IDisposable? CheckCaller(Call call, bool anonymous, int maxBytes)
+    {
+        var bytes = Declared(call.Request, maxBytes);
+        if (call.Caller is not null || bytes == 0)
+        {
+            return null;
+        }
+
+        if (!anonymous)
+        {
+            throw Call.NoToken();
+        }
+
+        return strangers.TryHold(ClientAddress.Of(call.Request), bytes)
+            ?? throw new Refusal(StatusCodes.Status503ServiceUnavailable, "The server is busy: try again shortly.");
+    }
 
     private async Task ServeAsync(
-        HttpContext context, Func<Call, Task<IResult>> handler, Func<Call, Refusal, IResult> describe, int maxBytes)
+        HttpContext context, Func<Call, Task<IResult>> handler, Func<Call, Refusal, IResult> describe, int maxBytes, bool anonymous)
     {
         var call = new Call(context.Request, tokens);
         IResult reply;
         try
         {
+            using var room = CheckCaller(call, anonymous, maxBytes);
             call.Body = await ReadBodyAsync(context, maxBytes);
             using (await players.EnterAsync(call.Caller, context.RequestAborted))
             {

@@ -40,7 +40,7 @@ public sealed class Intake(Database database, TimeProvider clock) : IRouteProvid
 
     public void Map(Routes routes)
     {
-        var group = routes.Group(maxBodyBytes: 256 * 1024);
+        var group = routes.Group(maxBodyBytes: 256 * 1024, anonymous: true);
         group.PostInSteps("/v1/event", call => PausingRefusalsAsync(call, TakeEventsAsync));
         group.PostInSteps("/v1/log", call => PausingRefusalsAsync(call, TakeLogChunkAsync));
     }

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Halvoran.Backend.Game;
 
 namespace Halvoran.Backend.Tests.Hostile;
 
@@ -30,5 +31,15 @@ public static class LoopbackClients
             },
         };
         return new HttpClient(handler) { BaseAddress = backend.Address };
+    }
+
+    /// <summary>A new player, logged in, whose connections come from the given address.</summary>
+    public static async Task<GameClient> JoinFromAsync(this TestBackend backend, string address)
+    {
+        var (id, http) = (Guid.NewGuid(), backend.From(address));
+        http.DefaultRequestHeaders.Authorization = new("Bearer", backend.TokenOf(id));
+        var player = new GameClient(http, id, backend.Get<GameData>().Tables, backend.Clock);
+        await player.LogInAsync();
+        return player;
     }
 }

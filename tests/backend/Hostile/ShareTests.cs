@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Caldrix.Halvoran.GameShared.BaseModeOperations;
+using Halvoran.Backend.Game;
 using Halvoran.Backend.Hosting;
 using Halvoran.Backend.Storage;
 using Microsoft.Extensions.DependencyInjection;
@@ -17,6 +19,16 @@ public sealed class ShareTests
     /// <summary>How often the share grows back, and so how late its first growth may come.</summary>
     private static readonly TimeSpan Period = TimeSpan.FromMilliseconds(50);
 
+    private const int GreedyPlayers = 8;
+    private const int Visits = 8;
+    private const int HonestBeats = 4;
+
+    /// <summary>
+    /// A share of the least payment that there is, which grows back by that much in a period: each payment waits for a period of its
+    /// own, and the payments of all the players behind one address wait in one line.
+    /// </summary>
+    private static readonly WriterShares.Limits Least = new(TimeSpan.FromTicks(TimeSpan.TicksPerMillisecond / 10), 1);
+
     /// <summary>A small share, so that a short batch uses it up.</summary>
     private static readonly WriterShares.Limits Small = new(TimeSpan.FromMilliseconds(20), 5);
 
@@ -31,7 +43,7 @@ public sealed class ShareTests
         await using var backend = await TestBackend.StartAsync(
             city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(Small)));
         var (shares, database) = (backend.Get<WriterShares>(), backend.Get<Database>());
-        var (greedy, honest) = (Guid.NewGuid(), Guid.NewGuid());
+        var (greedy, honest) = (new Payer(Guid.NewGuid(), "192.0.2.1"), new Payer(Guid.NewGuid(), "192.0.2.2"));
 
         using var done = new CancellationTokenSource();
         var start = Stopwatch.GetTimestamp();
@@ -78,5 +90,52 @@ public sealed class ShareTests
         Assert.True(answered.Count >= Transactions / 2, $"The honest player was answered {answered.Count} times.");
         var slowest = answered.Max();
         Assert.True(slowest < took / 4, $"An honest transaction took {slowest.TotalMilliseconds:0} ms of {took.TotalMilliseconds:0} ms.");
+    }
+
+    /// <summary>
+    /// Each greedy player pays for every visit that is read ahead for him, and so does his address. Each payment of the greedy machine
+    /// waits for the address's share, one a period after the first two (the share starts full, and its first growth may come at once),
+    /// however quick the machine: without a share of the address, each player would wait only for his own. The two honest players behind
+    /// another address are served meanwhile from a share of their own, and so wait for none of the greedy payments.
+    /// </summary>
+    [Fact]
+    public async Task Many_players_of_one_address_wait_for_its_share_while_two_players_behind_another_address_play()
+    {
+        await using var backend = await TestBackend.StartAsync(
+            city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(Least)));
+        var greedy = await Task.WhenAll(Enumerable.Range(0, GreedyPlayers).Select(_ => backend.JoinFromAsync("127.0.0.10")));
+        var honest = await Task.WhenAll(Enumerable.Range(0, 2).Select(_ => backend.JoinFromAsync("127.0.0.11")));
+
+        var quiet = await PlayAsync(honest);
+        var start = Stopwatch.GetTimestamp();
+        var greed = Task.WhenAll(greedy.Select(player =>
+            player.SendAsync([.. Enumerable.Range(0, Visits).Select(_ => new ViewFriendBase_BaseModeOp("Nobody"))])));
+        var flooded = await PlayAsync(honest);
+        var replies = await greed;
+        var took = Stopwatch.GetElapsedTime(start);
+
+        Assert.All(replies, reply => Assert.Equal(Visits, reply.replies!.Count));
+        var least = Period * (GreedyPlayers * Visits - 2);
+        Assert.True(took >= least, $"{GreedyPlayers} players' {Visits} visits took {took.TotalMilliseconds:0} ms, less than {least.TotalMilliseconds:0} ms.");
+
+        // While the writer is crowded, an honest heartbeat pays for its transaction as well as for its reading, at most twice what it
+        // pays alone; waiting in the greedy players' line as well would make it wait for their payments too.
+        Assert.True(
+            flooded < quiet * 2.5,
+            $"The honest players took {flooded.TotalMilliseconds:0} ms during the flood, {quiet.TotalMilliseconds:0} ms without it.");
+    }
+
+    /// <returns>How long the players took for their heartbeats, all of them at once.</returns>
+    private static async Task<TimeSpan> PlayAsync(GameClient[] players)
+    {
+        var start = Stopwatch.GetTimestamp();
+        await Task.WhenAll(players.Select(async player =>
+        {
+            for (var beat = 0; beat < HonestBeats; beat++)
+            {
+                Assert.True((await player.SendAsync()).lock_count > Session.Superseded, "An honest heartbeat was turned away.");
+            }
+        }));
+        return Stopwatch.GetElapsedTime(start);
     }
 }

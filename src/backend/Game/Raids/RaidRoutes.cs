@@ -85,7 +85,7 @@ public sealed class RaidRoutes(
         var match = isRetry ? null : Reported(session, report);
         var played = match is null ? null : referee.Replay(match, report.client_replay);
         return await shares.TransactAsync(
-            call.Player,
+            call.Payer,
             () =>
             {
                 var reply = AnswerOnce(session, isRetry, () => GameWire.Pack(Settle(session, report, match, played)));

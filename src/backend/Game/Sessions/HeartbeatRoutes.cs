@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Threading.RateLimiting;
 using Halvoran.Backend.Content;
 
 namespace Halvoran.Backend.Game;
@@ -12,6 +13,7 @@ public sealed class HeartbeatRoutes(
 {
     private const int MaxBodyBytes = 1024 * 1024;
     private const int MostOperations = 500;
+    private const int PlacesOfAddress = 1;
 
     /// <summary>How long one step may keep other players waiting, once it has applied at least one operation.</summary>
     private static readonly TimeSpan StepTime = TimeSpan.FromMilliseconds(2);
@@ -21,6 +23,17 @@ public sealed class HeartbeatRoutes(
     // can read ahead for would only wait longer for the writer, holding more. A step holds its place for no payment. It is never
     // disposed: a transaction still queued when the backend stops gives its place up after the services are gone.
     private readonly SemaphoreSlim readingAhead = new(Math.Max(2, Environment.ProcessorCount));
+
+    // The players behind one address read ahead one step at a time, as one player does, so that a machine with many accounts can
+    // neither take the places from everyone else nor hold more decoded profiles than one player: the rest of its steps wait, holding
+    // nothing read. Each step's reading is short, so players behind one router hardly wait for each other's.
+    private readonly PartitionedRateLimiter<string> addressesReadingAhead = PartitionedRateLimiter.Create<string, string>(address =>
+        RateLimitPartition.GetConcurrencyLimiter(address, _ => new ConcurrencyLimiterOptions
+        {
+            PermitLimit = PlacesOfAddress,
+            QueueLimit = int.MaxValue,
+            QueueProcessingOrder = QueueProcessingOrder.OldestFirst,
+        }));
 
     public void Map(Routes routes) =>
         routes.Group(GameWire.DescribeError, MaxBodyBytes).PostInSteps(GameServerPath.Commands + Heartbeat_Call.Command, BeatAsync);
@@ -44,7 +57,7 @@ public sealed class HeartbeatRoutes(
 
         // The answer is made from the copy that the last operation left, rather than from the records decoded once more.
         using var edited = profiles.KeepEditedCopies(session.Player);
-        var replies = await RunAsync(session, beat.batch, isRetry, call.Request.HttpContext.RequestAborted);
+        var replies = await RunAsync(session, call.Payer, beat.batch, isRetry, call.Request.HttpContext.RequestAborted);
         return GameWire.Reply(Report(session, replies));
     }
 
@@ -52,9 +65,12 @@ public sealed class HeartbeatRoutes(
     // replies in the session's last answer, and each later step only its own in a row of their own: packing all that came before again
     // at every step would make a long batch's last steps its slowest.
     private async Task<List<object?>> RunAsync(
-        Session session, List<BaseModeOperation> batch, bool isRetry, CancellationToken cancellation)
+        Session session, Payer payer, List<BaseModeOperation> batch, bool isRetry, CancellationToken cancellation)
     {
+        // Unpacking what a retry kept is slow reading too, and the player's to pay for.
+        var unpacking = Stopwatch.GetTimestamp();
         var replies = isRetry ? KeptReplies(session) : [];
+        await shares.PayAsync(payer, Stopwatch.GetElapsedTime(unpacking), cancellation);
 
         // Typed, so that a mutant of the count breaks the build where it stands.
         int done = replies.Count;
@@ -68,7 +84,7 @@ public sealed class HeartbeatRoutes(
 
             // An operation that reads another player's hideout does so first, and is then the first of its step, which needs no look at
             // the player's own. What is read ahead is the player's to pay for, once the step is over.
-            using var place = await TakePlaceAsync(cancellation);
+            using var place = await TakePlaceAsync(payer, cancellation);
             var reading = Stopwatch.GetTimestamp();
             var next = replies.Count < batch.Count ? batch[replies.Count] : null;
             var readsAhead = next is not null && runner.ReadsAhead(next);
@@ -76,7 +92,7 @@ public sealed class HeartbeatRoutes(
             using var decoded = profiles.DecodeAhead(session.Player, withHideout: !readsAhead);
             var ahead = readsAhead ? runner.ReadAhead(session.Player, next!) : null;
             var read = Stopwatch.GetElapsedTime(reading);
-            kept = await shares.TransactAsync<int>(session.Player, () =>
+            kept = await shares.TransactAsync<int>(payer, () =>
             {
                 using var leaving = place;
                 var (start, first) = (Stopwatch.GetTimestamp(), replies.Count);
@@ -101,7 +117,7 @@ public sealed class HeartbeatRoutes(
                 sessions.Save(session);
                 return settled.Count;
             }, cancellation);
-            await shares.PayAsync(session.Player, read, cancellation);
+            await shares.PayAsync(payer, read, cancellation);
         }
         while (replies.Count < batch.Count);
 
@@ -109,10 +125,20 @@ public sealed class HeartbeatRoutes(
     }
 
     /// <returns>What gives the place up, once only: when the step's transaction has taken what was read, or else when the step ends.</returns>
-    private async Task<IDisposable> TakePlaceAsync(CancellationToken cancellation)
+    private async Task<IDisposable> TakePlaceAsync(Payer payer, CancellationToken cancellation)
     {
-        await readingAhead.WaitAsync(cancellation);
-        return new Place(readingAhead);
+        var ofAddress = await addressesReadingAhead.AcquireAsync(payer.Address, 1, cancellation);
+        try
+        {
+            await readingAhead.WaitAsync(cancellation);
+        }
+        catch
+        {
+            ofAddress.Dispose();
+            throw;
+        }
+
+        return new Place(readingAhead, ofAddress);
     }
 
     // Stryker disable once NullCoalescing : a retried heartbeat's kept answers are always packed with their list of replies
@@ -120,7 +146,7 @@ public sealed class HeartbeatRoutes(
         [.. new[] { session.LastAnswer }.Concat(sessions.LaterReplies(session.Player))
             .SelectMany(packed => GameWire.Unpack<Heartbeat_Reply>(packed).replies ?? [])];
 
-    private sealed class Place(SemaphoreSlim places) : IDisposable
+    private sealed class Place(SemaphoreSlim places, RateLimitLease ofAddress) : IDisposable
     {
         private int isLeft;
 
@@ -129,6 +155,7 @@ public sealed class HeartbeatRoutes(
             if (Interlocked.Exchange(ref isLeft, 1) == 0)
             {
                 places.Release();
+                ofAddress.Dispose();
             }
         }
     }
