@@ -326,6 +326,10 @@ public sealed class SyndicateJourney : Journey
 
                     donor.Click("DonateBar/DonateButton");
                     donor.FindText("Alley Cats sent thugs to Night Owls");
+
+                    // The donor's own gift shows on the request that it served.
+                    donor.WaitUntil(
+                        () => donor.Find("Request/Bar").Require<ProgressBar>().Value is > 0.59f and < 0.61f, "the six still wanted");
                 },
                 Laptop);
 

@@ -35,9 +35,22 @@ public sealed partial class ZQPlayUI : Component
 
     public void SetRefreshAuthToken() => signInPanel.HideCreateButton();
 
-    public void OnCreateAccountClicked() => ShowPage(createAccountPanel);
+    /// <summary>What was typed to sign in is what the new account is most likely made of.</summary>
+    public void OnCreateAccountClicked()
+    {
+        createAccountPanel.Typed = signInPanel.Typed;
+        ShowPage(createAccountPanel);
+    }
 
-    public void ShowSignIn() => ShowPage(signInPanel);
+    public void ShowSignIn()
+    {
+        if (createAccountPanel.SceneObject.Active)
+        {
+            signInPanel.Typed = createAccountPanel.Typed;
+        }
+
+        ShowPage(signInPanel);
+    }
 
     public void OnHelp() => App.OpenAddress(Localization.Get("ZQ_HELP_URL"));
 
