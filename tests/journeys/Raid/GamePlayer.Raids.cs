@@ -92,22 +92,24 @@ public sealed partial class GamePlayer
     public (int Point, TimeSpan Waited) AwaitRival(TimeSpan i_within, string? i_gang = null, Action? i_settle = null)
     {
         var since = GameTime.UtcNow;
-        for (;;)
+        while (true)
         {
             i_settle?.Invoke();
             OpenMap();
             Wait(TimeSpan.FromSeconds(1));
             var waited = GameTime.UtcNow - since;
             var rivals = RivalsOnTheMap();
-            if (rivals.Where(rival => i_gang is null || rival.Value == i_gang).Select(rival => (int?)rival.Key).FirstOrDefault() is { } point)
+            var sought = rivals.Where(rival => i_gang is null || rival.Value == i_gang).Select(rival => (int?)rival.Key);
+            if (sought.FirstOrDefault() is { } point)
             {
                 return (point, waited);
             }
 
             if (waited >= i_within)
             {
+                var named = i_gang is null ? "" : $" named {i_gang}";
                 throw new JourneyException(
-                    $"No rival{(i_gang is null ? "" : $" named {i_gang}")} on the map after {waited}; rivals there: [{string.Join(", ", rivals.Values)}].");
+                    $"No rival{named} on the map after {waited}; the rivals there: [{string.Join(", ", rivals.Values)}].");
             }
 
             Click("HomeButton");

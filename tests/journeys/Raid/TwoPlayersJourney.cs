@@ -58,15 +58,16 @@ public sealed class TwoPlayersJourney : Journey
             player.Find("WatchButton");
             player.Snapshot("herons-history");
             // The newest is open.
-            Assert.Equal((Localization.Get("HIDEOUT_RAID_BY"), Jackals), (player.Read("Details/Outcome"), player.Read("Details/Opponent")));
+            Assert.Equal(
+                (Localization.Get("HIDEOUT_RAID_BY"), Jackals), (player.Read("Details/Outcome"), player.Read("Details/Opponent")));
             var rows = player.FindAll("MatchHistoryItem/Outcome").Zip(player.FindAll("MatchHistoryItem/Opponent"))
                 .Select(row => $"{player.Read(row.First)} {player.Read(row.Second)}").Order();
             Assert.Equal(
                 [$"{Localization.Get("RAID_SUCCESS_VS")} {Jackals} [{level}]", $"{Localization.Get("HIDEOUT_RAID_BY")} {Jackals} [{level}]"], rows);
         });
 
-        Console.WriteLine(
-            $"The two played for {started.Elapsed:m\\:ss}: " + string.Join(", ", tally.Select(entry => $"{entry.Value} {entry.Key}")));
+        var tallied = string.Join(", ", tally.Select(entry => $"{entry.Value} {entry.Key}"));
+        Console.WriteLine($"The two played for {started.Elapsed:m\\:ss}: {tallied}.");
     }
 
     /// <summary>From the first launch, past the tutorial as a newcomer in a hurry skips it, to a gang with a name.</summary>
@@ -92,7 +93,7 @@ public sealed class TwoPlayersJourney : Journey
         campaigner.PlayUntil(() => player.Profile.PlayerLevel >= level, TurnsWithoutAGain);
         player.Snapshot($"{snapshots}-level-{level}");
         var (point, waited) = player.AwaitRival(RivalWithin, i_settle: campaigner.SettleDown);
-        Console.WriteLine($"{player.Profile.Gang} saw a rival, {player.RivalsOnTheMap()[point]}, {waited:m\\:ss} after reaching level {level}.");
+        Console.WriteLine($"{player.Profile.Gang} saw {player.RivalsOnTheMap()[point]} on the map {waited:m\\:ss} after level {level}.");
         player.SelectMission(point);
         player.Snapshot($"{snapshots}-first-rival");
     }
