@@ -62,8 +62,8 @@ public sealed class TwoPlayersJourney : Journey
                 (Localization.Get("HIDEOUT_RAID_BY"), Jackals), (player.Read("Details/Outcome"), player.Read("Details/Opponent")));
             var rows = player.FindAll("MatchHistoryItem/Outcome").Zip(player.FindAll("MatchHistoryItem/Opponent"))
                 .Select(row => $"{player.Read(row.First)} {player.Read(row.Second)}").Order();
-            Assert.Equal(
-                [$"{Localization.Get("RAID_SUCCESS_VS")} {Jackals} [{level}]", $"{Localization.Get("HIDEOUT_RAID_BY")} {Jackals} [{level}]"], rows);
+            var friend = $"{Jackals} [{level}]";
+            Assert.Equal([$"{Localization.Get("RAID_SUCCESS_VS")} {friend}", $"{Localization.Get("HIDEOUT_RAID_BY")} {friend}"], rows);
         });
 
         var tallied = string.Join(", ", tally.Select(entry => $"{entry.Value} {entry.Key}"));
