@@ -13,11 +13,13 @@ namespace Halvoran.Backend.Tests;
 /// <summary>What the map's operations refuse, each beside the same operation that passes.</summary>
 public sealed class CityMapRefusalTests() : GameTest(developer: true, city: false)
 {
-    // A login fills the map up to its cap, so another mission can be bought only once one is gone.
+    // A login fills the map up to its cap, so another mission can be bought only once one is gone. The first rivals that a gang meets
+    // come free, also when they come with a purchase, and are no purchase.
     [Theory]
-    [InlineData(true, null)]
-    [InlineData(false, "The map has no room for another mission.")]
-    public async Task Another_mission_is_sold_only_where_the_map_has_room_for_it(bool withRoom, string? refusal)
+    [InlineData(true, false, null)]
+    [InlineData(false, false, "The map has no room for another mission.")]
+    [InlineData(false, true, "The map has no room for another mission.")]
+    public async Task Another_mission_is_sold_only_where_the_map_has_room_for_it(bool withRoom, bool firstRival, string? refusal)
     {
         await PrepareAsync(JoinTheWar);
         var price = Tables.m_diamondConversion.GetDiamondsForMapRepop(1);
@@ -25,6 +27,11 @@ public sealed class CityMapRefusalTests() : GameTest(developer: true, city: fals
         {
             Backend.Get<ProfileStore>().Edit(Player.Id, profile => profile.Map.RemoveEntry(int.Parse(
                 profile.Map.MissionsByPoi.First(entry => entry.Value.Status == PoiStatus.Popcorn).Key, CultureInfo.InvariantCulture)));
+        }
+
+        if (firstRival)
+        {
+            Backend.Get<PlayerDirectory>().Save(new PlayerCard(Guid.NewGuid(), "Far Cousins", 10, 1000, "Quizzan"));
         }
 
         var reply = await Player.AskAsync<UpdateMap_Reply>(Catalog_BaseModeOp_MapPopulationForGems.CreateMapPopOpForGems(price));

@@ -2,8 +2,10 @@ using System.Text;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
+using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
 using Caldrix.Halvoran.GameShared.Raid;
 using Caldrix.Halvoran.GameShared.Subprocess;
+using Halvoran.Backend.Game;
 using Halvoran.Backend.Players;
 
 namespace Halvoran.Backend.Tests;
@@ -27,6 +29,52 @@ public sealed class CityTests : GameTest
         Assert.InRange(rivals.Count, least, least == 0 ? 0 : 30);
         Assert.DoesNotContain(rivals, rival => rival.Guid == Player.Id);
         Assert.All(rivals, rival => Assert.NotEqual(0, rival.Seed));
+    }
+
+    // The first neighbourhood opens to a newcomer too young for rivals; its two places for them fill as soon as he is old enough, not
+    // one mission interval after the other.
+    [Fact]
+    public async Task A_player_who_reaches_the_rivals_level_meets_them_at_once()
+    {
+        await PrepareAsync(profile => JoinWithJestra(profile, 2));
+        Assert.NotEqual(0, Stored.Map.LastMissionRefreshTime);
+        Assert.Empty(RivalsOnMap(Stored));
+
+        Wait(60);
+        await PrepareAsync(profile => profile.PlayerLevel = 3);
+        var reply = await Player.AskAsync<UpdateMap_Reply>(new UpdateMissions_BaseModeOp());
+
+        var computers = Backend.Get<PlayerDirectory>().ComputerPlayers().ConvertAll(gang => gang.Id);
+        Assert.Equal(2, RivalsOnMap(Stored).Count);
+        Assert.All(RivalsOnMap(Stored), rival => Assert.Contains(rival, computers));
+        Assert.Equal(RivalsOnMap(Stored), reply.mapData.MissionsByPoi.Values.Where(entry => entry.Status == PoiStatus.Pvp)
+            .Select(entry => reply.neighborhood.NeighborhoodEntries.Single(rival => rival.ProfileId == entry.MissionKey).Guid));
+
+        // They come once: the places that they leave are filled a mission interval at a time.
+        Wait(60);
+        await Player.AskAsync<UpdateMap_Reply>(new UpdateMissions_BaseModeOp());
+        Assert.Equal(2, RivalsOnMap(Stored).Count);
+    }
+
+    // Two friends of a level stand on each other's maps before any gang that nobody plays; such gangs fill the places left over.
+    [Fact]
+    public async Task Players_in_range_are_drawn_before_computer_gangs()
+    {
+        var friend = await JoinAsync(Guid.NewGuid());
+        Backend.Get<ProfileStore>().Edit(friend.Id, profile => JoinWithJestra(profile, 5));
+        await PrepareAsync(profile => JoinWithJestra(profile, 5));
+        await friend.LogInAsync();
+
+        Assert.Equal([friend.Id], RivalsOnMap(Stored));
+        Assert.Equal([Player.Id], RivalsOnMap(Backend.Get<ProfileStore>().Read(friend.Id)));
+        Assert.Equal([friend.Id], Stored.Neighborhood.NeighborhoodEntries.Select(rival => rival.Guid));
+
+        Wait(60);
+        await Player.AskAsync<UpdateMap_Reply>(new UpdateMissions_BaseModeOp());
+        var computers = Backend.Get<PlayerDirectory>().ComputerPlayers().ConvertAll(gang => gang.Id);
+        var rivals = Stored.Neighborhood.NeighborhoodEntries.ConvertAll(rival => rival.Guid);
+        Assert.Contains(friend.Id, rivals);
+        Assert.True(rivals.Count(computers.Contains) >= 12, $"{rivals.Count(computers.Contains)} computer gangs were drawn.");
     }
 
     // One raid for each six hours away, two at the most, spread evenly over the time away; only on those who can raid players.
@@ -95,4 +143,19 @@ public sealed class CityTests : GameTest
     }
 
     private static void Join(PlayerProfile profile, int level) => (profile.Gang, profile.PlayerLevel) = ("Testers", level);
+
+    /// <summary>A gang of the level whose random missions have begun.</summary>
+    private static void JoinWithJestra(PlayerProfile profile, int level)
+    {
+        Join(profile, level);
+        profile.Villains.AddVillain(Villain.Jestra);
+    }
+
+    /// <summary>The rivals who stand on the map, in the map's order.</summary>
+    private static List<Guid> RivalsOnMap(PlayerProfile profile) =>
+    [
+        .. profile.Map.MissionsByPoi.Values
+            .Where(entry => entry.Status == PoiStatus.Pvp)
+            .Select(entry => profile.Neighborhood.NeighborhoodEntries.Single(rival => rival.ProfileId == entry.MissionKey).Guid),
+    ];
 }

@@ -8,43 +8,47 @@ namespace Halvoran.Backend.Game;
 /// <summary>Keeps a player's map up to date, and stocked with the rivals from whom its raids on other players are drawn.</summary>
 public sealed class CityMap(ScheduledEvents events, Database database)
 {
+    // Rivals' ids count from here (0 is none), so a counter that still stands here has handed out no id.
+    private const int FirstRivalId = 1;
+
     public void Update(Guid player, PlayerProfile profile)
     {
         StockRivals(player, profile);
         MapDataUtils.UpdateMapData(profile.StaticData, profile, events.RunningAt(profile.Utc));
     }
 
-    /// <summary>Draws new rivals for every open neighbourhood. Those who stand on the map stay.</summary>
+    /// <summary>
+    /// Draws new rivals for every open neighbourhood: the players in its range first, and only where no player is left to draw, gangs
+    /// that nobody plays. Those who stand on the map stay. The first rivals that a player meets go on the map at once, in the
+    /// neighbourhoods that opened while the player was too young for them.
+    /// </summary>
     public void StockRivals(Guid player, PlayerProfile profile)
     {
-        var (settings, territories) = (profile.StaticData.m_missionGenerationSettings, profile.StaticData.m_territoryTable);
+        var settings = profile.StaticData.m_missionGenerationSettings;
         var standing = profile.Map.MissionsByPoi.Values
             .Where(entry => entry.Status == PoiStatus.Pvp)
             .Select(entry => entry.MissionKey)
             .ToList();
-        profile.Neighborhood.NeighborhoodEntries.RemoveAll(rival => !standing.Contains(rival.ProfileId));
+        var rivals = profile.Neighborhood;
+        rivals.NeighborhoodEntries.RemoveAll(rival => !standing.Contains(rival.ProfileId));
         if (profile.PlayerLevel < settings.MinPvPLevel)
         {
             return;
         }
 
-        var share = (settings.MaxNeighborsToStore - standing.Count) / profile.UnlockedNeighborhoods.Count;
-        foreach (var territory in profile.UnlockedNeighborhoods)
+        var firstMeeting = rivals.ProfileIdCounter <= FirstRivalId;
+        var share = Math.Max((settings.MaxNeighborsToStore - standing.Count) / profile.UnlockedNeighborhoods.Count, 1);
+        var players = profile.UnlockedNeighborhoods
+            .SelectMany(territory => Draw(player, profile, territory, computers: false, share))
+            .Where(card => !rivals.FindNeighborByGUID(card.Id, out _))
+            .ToList();
+        var drawn = players.Count > 0
+            ? players
+            : [.. profile.UnlockedNeighborhoods.SelectMany(territory => Draw(player, profile, territory, computers: true, share))];
+        drawn.ForEach(rival => AddRival(profile, rival));
+        if (firstMeeting && drawn.Count > 0)
         {
-            var behind = MissionCzar.GetTerritoryOffsetFromBestUnlocked(territory, profile.UnlockedNeighborhoods);
-            var rivals = database.Query(
-                $"""
-                SELECT * FROM players
-                WHERE id != {player} AND name != ''
-                    AND level >= {profile.PlayerLevel + settings.GetMinLevelOffset(behind, territory, territories, MissionType.PvP)}
-                    AND level <= {profile.PlayerLevel + settings.GetMaxLevelOffset(behind, territory, territories, MissionType.PvP)}
-                    AND (is_computer OR level >= {settings.MinPvPLevel})
-                    AND rating >= {profile.DominanceScore + settings.GetMinDominanceOffset(behind, territory, territories)}
-                    AND rating <= {profile.DominanceScore + settings.GetMaxDominanceOffset(behind, territory, territories)}
-                ORDER BY random() LIMIT {Math.Max(share, 1)}
-                """,
-                PlayerDirectory.Read);
-            rivals.ForEach(rival => AddRival(profile, rival));
+            MeetFirstRivals(profile);
         }
     }
 
@@ -64,5 +68,49 @@ public sealed class CityMap(ScheduledEvents events, Database database)
         }
 
         return entry;
+    }
+
+    /// <summary>
+    /// Fills the rival places of the neighbourhoods whose first missions came before the player could meet rivals. One that has not
+    /// had its first missions yet gets rivals among them.
+    /// </summary>
+    private static void MeetFirstRivals(PlayerProfile profile)
+    {
+        var advisor = new RandomPvPMissionAdvisor(profile.StaticData.m_missionGenerationSettings);
+        foreach (var territory in profile.UnlockedNeighborhoods)
+        {
+            var info = MissionCzar.CreateMissionGenerationInfo(profile.StaticData, profile, territory);
+            if (!MissionCzar.IsMissionGenerationUnlocked(info) || info.territoryState is null or { LastControlUpdateTime: 0 })
+            {
+                continue;
+            }
+
+            advisor.Prepare(info);
+            while (advisor.GetConfidence(profile.Map) >= 1)
+            {
+                advisor.GenerateMission(info);
+            }
+
+            advisor.Reset();
+        }
+    }
+
+    /// <summary>Players, or else gangs that nobody plays, in a neighbourhood's range of levels and ratings, in random order.</summary>
+    private List<PlayerCard> Draw(Guid player, PlayerProfile profile, int territory, bool computers, int most)
+    {
+        var (settings, territories) = (profile.StaticData.m_missionGenerationSettings, profile.StaticData.m_territoryTable);
+        var behind = MissionCzar.GetTerritoryOffsetFromBestUnlocked(territory, profile.UnlockedNeighborhoods);
+        return database.Query(
+            $"""
+            SELECT * FROM players
+            WHERE id != {player} AND name != '' AND is_computer = {computers}
+                AND level >= {profile.PlayerLevel + settings.GetMinLevelOffset(behind, territory, territories, MissionType.PvP)}
+                AND level <= {profile.PlayerLevel + settings.GetMaxLevelOffset(behind, territory, territories, MissionType.PvP)}
+                AND (is_computer OR level >= {settings.MinPvPLevel})
+                AND rating >= {profile.DominanceScore + settings.GetMinDominanceOffset(behind, territory, territories)}
+                AND rating <= {profile.DominanceScore + settings.GetMaxDominanceOffset(behind, territory, territories)}
+            ORDER BY random() LIMIT {most}
+            """,
+            PlayerDirectory.Read);
     }
 }

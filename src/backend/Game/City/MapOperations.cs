@@ -55,8 +55,8 @@ public sealed class MapOperations(CityMap city, RemoteSettings settings, PlayerD
     private UpdateMap_Reply BuyMission(Turn turn, Catalog_BaseModeOp op)
     {
         var (profile, map) = (turn.Profile, turn.Profile.Map);
-        var before = map.MissionsByPoi.Values.ToList();
         city.StockRivals(turn.Player, profile);
+        var before = map.MissionsByPoi.Values.ToList();
         var info = MissionCzar.CreateMissionGenerationInfo(turn.Tables, profile, MissionGenerationInfo.WholeMap);
         CzarOf(turn).UpdateRandomMissions(info with { skipIntervals = true, extraToGenerate = 1 });
         Refusal.Unless(map.MissionsByPoi.Values.Except(before).Any(), "The map has no room for another mission.");
