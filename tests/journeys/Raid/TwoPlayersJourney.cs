@@ -27,14 +27,20 @@ public sealed class TwoPlayersJourney : Journey
         Play(player => BeginAsNew(player, Herons));
         var jackals = Guid.Empty;
         Play(player => jackals = BeginAsNew(player, Jackals), laptop);
-        PlayAtHideout(player => PlayToRivals(player, tally, "herons"));
-        PlayAtHideout(player => PlayToRivals(player, tally, "jackals"), laptop);
 
-        // The friend has gone for the evening: a gang whose player is in the game cannot be raided.
+        // The friend is the first to meet rivals, gangs that nobody plays, and stops for the evening: a gang whose player is in the
+        // game cannot be raided.
+        PlayAtHideout(player => PlayToRivals(player, tally, "jackals"), laptop);
         Clock.Advance(TimeSpan.FromHours(1));
+
+        // The other meets him among his first rivals, and raids him at once.
         var jackalsCash = Server.Read(jackals, profile => profile.Cash);
         var stars = 0;
-        PlayAtHideout(player => stars = Raid(player, Jackals, tally, "herons"));
+        PlayAtHideout(player =>
+        {
+            PlayToRivals(player, tally, "herons", Jackals);
+            stars = Raid(player, Jackals, tally, "herons");
+        });
         var lost = jackalsCash - Server.Read(jackals, profile => profile.Cash);
         Assert.True(lost > 0, $"The raid took {lost} of the friend's cash.");
 
@@ -85,15 +91,22 @@ public sealed class TwoPlayersJourney : Journey
         return player.Id;
     }
 
-    /// <summary>Plays the story, builds and collects until raids on rivals open; then a rival soon stands on the map.</summary>
-    private static void PlayToRivals(GamePlayer player, Dictionary<string, long> tally, string snapshots)
+    /// <summary>
+    /// Plays the story, builds and collects until raids on rivals open: at their level, once the city offers missions of its own, which
+    /// it does from the second villain on. Then a rival soon stands on the map.
+    /// </summary>
+    private static void PlayToRivals(GamePlayer player, Dictionary<string, long> tally, string snapshots, string? rival = null)
     {
         var level = SceneTransitionManager.Instance.StaticData.m_missionGenerationSettings.MinPvPLevel;
         var campaigner = new Campaigner(player, tally);
-        campaigner.PlayUntil(() => player.Profile.PlayerLevel >= level, TurnsWithoutAGain);
-        player.Snapshot($"{snapshots}-level-{level}");
-        var (point, waited) = player.AwaitRival(RivalWithin, i_settle: campaigner.SettleDown);
-        Console.WriteLine($"{player.Profile.Gang} saw {player.RivalsOnTheMap()[point]} on the map {waited:m\\:ss} after level {level}.");
+        campaigner.PlayUntil(
+            () => player.Profile.PlayerLevel >= level
+                && MissionCzar.IsMissionGenerationUnlocked(MissionCzar.CreateMissionGenerationInfo(
+                    SceneTransitionManager.Instance.StaticData, player.Profile, MissionGenerationInfo.WholeMap)),
+            TurnsWithoutAGain);
+        player.Snapshot($"{snapshots}-rivals-open");
+        var (point, waited) = player.AwaitRival(RivalWithin, rival, campaigner.SettleDown);
+        Console.WriteLine($"{player.Profile.Gang} saw {player.RivalsOnTheMap()[point]} on the map {waited:m\\:ss} after raids on rivals opened.");
         player.SelectMission(point);
         player.Snapshot($"{snapshots}-first-rival");
     }
