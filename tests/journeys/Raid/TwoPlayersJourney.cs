@@ -106,7 +106,7 @@ public sealed class TwoPlayersJourney : Journey
             TurnsWithoutAGain);
         player.Snapshot($"{snapshots}-rivals-open");
         var (point, waited) = player.AwaitRival(RivalWithin, rival, campaigner.SettleDown);
-        Console.WriteLine($"{player.Profile.Gang} saw {player.RivalsOnTheMap()[point]} on the map {waited:m\\:ss} after raids on rivals opened.");
+        Console.WriteLine($"{player.Profile.Gang} saw {player.RivalsOnTheMap()[point]} on the map {waited:m\\:ss} after rivals opened.");
         player.SelectMission(point);
         player.Snapshot($"{snapshots}-first-rival");
     }
