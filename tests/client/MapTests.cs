@@ -68,6 +68,28 @@ public sealed class MapTests
     public void RefreshesStayOnTheGridOfTheLastOne(long now, long next) =>
         Assert.Equal(next, MissionUpdateManager.NextRefreshAfter(now, 1000, 3600));
 
+    // A gang that comes of age for rivals asks for its map at once, and only then: neither an older gang nor a further level asks again.
+    [Theory]
+    [InlineData(2, new[] { 2, 3, 3, 4 }, 1)]
+    [InlineData(1, new[] { 2, 2 }, 0)]
+    [InlineData(3, new[] { 4, 5 }, 0)]
+    public void TheMapIsAskedForWhenTheGangComesOfAgeForRivals(int level, int[] levels, int asked)
+    {
+        using var host = new ScreenHost(profile: profile => profile.PlayerLevel = level);
+        var profile = host.Session.PlayerProfile;
+        (profile.Map.LastMissionRefreshTime, profile.Map.MissionInterval) = (profile.Utc, 1200);
+        var updates = new MissionUpdateManager(profile);
+        var before = host.Sent.Count;
+
+        foreach (var next in levels)
+        {
+            profile.PlayerLevel = next;
+            updates.UseTime(host.Session);
+        }
+
+        Assert.Equal(asked, host.Sent.Skip(before).Count(op => op is UpdateMissions_BaseModeOp));
+    }
+
     [Theory]
     [InlineData(7, "n3_Loc_07")]
     [InlineData(123, "n3_Loc_23")]

@@ -58,10 +58,9 @@ public sealed class FriendRaidTests : GameTest
         var scout = await raider.AskAsync<ScoutBase_Reply>(new ScoutBase_BaseModeOp { poi_index = point });
         Assert.True(scout.ok, scout.failureReason);
         Assert.Equal(AttackBase_Reply.Status.OK, await raider.AttackAsync());
-        using var fight = new HeadlessRaid(Tables, scout.scoutData);
-        var results = fight.Play(new ScriptedAttacker(scout.scoutData.AttackerProfile.CurrentVillain));
-        var verdict = (Validate_Reply)(await raider.SendAsync(raider.Report(scout, results, fight.GetReplay().ToArray()))).replies![0]!;
+        var (raid, replay) = Fight(scout, point);
+        var verdict = (Validate_Reply)(await raider.SendAsync(raider.Report(scout, raid.Results, replay))).replies![0]!;
         Assert.Equal("valid", verdict.result);
-        return new FinishedRaid(results, scout.scoutData, point, null);
+        return raid;
     }
 }

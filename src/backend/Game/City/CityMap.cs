@@ -38,13 +38,15 @@ public sealed class CityMap(ScheduledEvents events, Database database)
 
         var firstMeeting = rivals.ProfileIdCounter <= FirstRivalId;
         var share = Math.Max((settings.MaxNeighborsToStore - standing.Count) / profile.UnlockedNeighborhoods.Count, 1);
-        var players = profile.UnlockedNeighborhoods
-            .SelectMany(territory => Draw(player, profile, territory, computers: false, share))
+        var drawn = profile.UnlockedNeighborhoods
+            .SelectMany(territory => Draw(player, profile, territory, share))
             .Where(card => !rivals.FindNeighborByGUID(card.Id, out _))
             .ToList();
-        var drawn = players.Count > 0
-            ? players
-            : [.. profile.UnlockedNeighborhoods.SelectMany(territory => Draw(player, profile, territory, computers: true, share))];
+        if (drawn.Exists(card => !card.IsComputer))
+        {
+            drawn.RemoveAll(card => card.IsComputer);
+        }
+
         drawn.ForEach(rival => AddRival(profile, rival));
         if (firstMeeting && drawn.Count > 0)
         {
@@ -95,21 +97,21 @@ public sealed class CityMap(ScheduledEvents events, Database database)
         }
     }
 
-    /// <summary>Players, or else gangs that nobody plays, in a neighbourhood's range of levels and ratings, in random order.</summary>
-    private List<PlayerCard> Draw(Guid player, PlayerProfile profile, int territory, bool computers, int most)
+    /// <summary>Those in a neighbourhood's range of levels and ratings: players, then gangs that nobody plays, in random order.</summary>
+    private List<PlayerCard> Draw(Guid player, PlayerProfile profile, int territory, int most)
     {
         var (settings, territories) = (profile.StaticData.m_missionGenerationSettings, profile.StaticData.m_territoryTable);
         var behind = MissionCzar.GetTerritoryOffsetFromBestUnlocked(territory, profile.UnlockedNeighborhoods);
         return database.Query(
             $"""
             SELECT * FROM players
-            WHERE id != {player} AND name != '' AND is_computer = {computers}
+            WHERE id != {player} AND name != ''
                 AND level >= {profile.PlayerLevel + settings.GetMinLevelOffset(behind, territory, territories, MissionType.PvP)}
                 AND level <= {profile.PlayerLevel + settings.GetMaxLevelOffset(behind, territory, territories, MissionType.PvP)}
                 AND (is_computer OR level >= {settings.MinPvPLevel})
                 AND rating >= {profile.DominanceScore + settings.GetMinDominanceOffset(behind, territory, territories)}
                 AND rating <= {profile.DominanceScore + settings.GetMaxDominanceOffset(behind, territory, territories)}
-            ORDER BY random() LIMIT {most}
+            ORDER BY is_computer, random() LIMIT {most}
             """,
             PlayerDirectory.Read);
     }

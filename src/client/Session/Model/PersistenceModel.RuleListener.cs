@@ -83,9 +83,6 @@ public abstract partial class PersistenceModel
         {
             SwrveUtils.SetUserProperty("gameplay.gang_level", i_newLevel);
             AnalyticEventUtils.PlayerLevelUp(i_oldLevel, i_newLevel);
-
-            // Which missions suit the gang goes with its level, and so does whether it may meet rivals.
-            i_model.UpdateMissions();
             if (i_newLevel == 2)
             {
                 AnalyticEventUtils.SendFunnelEventOnce("funnel_player_level_2", "Funnel_Event_Level_Two");

@@ -1,6 +1,6 @@
 namespace Halvoran.Client;
 
-/// <summary>Asks the server for a new map whenever a mission refresh falls due.</summary>
+/// <summary>Asks the server for a new map whenever a mission refresh falls due, and when the gang comes of age for rivals.</summary>
 public sealed class MissionUpdateManager
 {
     private const long c_unscheduled = -1;
@@ -9,12 +9,18 @@ public sealed class MissionUpdateManager
     private MapData? m_watchedMap;
     private long m_nextUpdateTime = c_unscheduled;
     private long m_lastRequestTime;
+    private bool m_wasTooYoungForRivals;
 
     public MissionUpdateManager(ClientPlayerProfile playerProfile)
     {
         m_profile = playerProfile;
+        m_wasTooYoungForRivals = IsTooYoungForRivals;
         Init();
     }
+
+    // The server puts a gang's first rivals on its map as soon as it hears that the gang is old enough, so that it need not wait for the
+    // next refresh.
+    private bool IsTooYoungForRivals => m_profile.PlayerLevel < m_profile.StaticData.m_missionGenerationSettings.MinPvPLevel;
 
     /// <summary>The first refresh after a moment, on the grid that starts at the last one.</summary>
     public static long NextRefreshAfter(long i_utc, long i_lastRefresh, long i_interval) =>
@@ -49,10 +55,17 @@ public sealed class MissionUpdateManager
             Init();
         }
 
+        var cameOfAge = m_wasTooYoungForRivals && !IsTooYoungForRivals;
+        m_wasTooYoungForRivals = IsTooYoungForRivals;
         if (m_nextUpdateTime > 0 && persistence.UtcNowInt > m_nextUpdateTime)
         {
             m_lastRequestTime = persistence.UtcNowInt;
             FindNextMissionUpdateTime();
+            UpdateMissions(persistence, updateSwrve: false);
+        }
+        else if (cameOfAge)
+        {
+            // Behind the operation that raised the level, which the server must apply first.
             UpdateMissions(persistence, updateSwrve: false);
         }
     }
