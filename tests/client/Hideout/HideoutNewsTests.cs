@@ -19,4 +19,23 @@ public sealed class HideoutNewsTests
         host.WaitFrames(2);
         host.Click("HideoutLevelUpScreen/Buttons/ContinueButton");
     }
+
+    // Each of them has one answer, which Enter gives as a click would.
+    [Theory]
+    [InlineData("HideoutLevelUpManager", "HideoutLevelUp", "HideoutLevelUpScreen")]
+    [InlineData("RaidReport", "UncheckedDefense", "RaidedNotice")]
+    public void EnterAnswersTheHideoutsNews(string graph, string happening, string notice)
+    {
+        using var host = new ScreenHost();
+        var news = host.PlaceFromScene("Builder", "News");
+        news.Active = true;
+        host.WaitFrames();
+        FSMUtils.GetNamedFSM(news, graph)!.Send(happening, 4L);
+        host.WaitFrames(45); // a second and a half: the news waits a moment before it shows
+        Assert.True(host.Sees(notice));
+
+        host.Press(Key.Enter);
+        host.WaitFrames(2);
+        Assert.False(host.Sees(notice));
+    }
 }
