@@ -12,7 +12,8 @@ public sealed class VillainMenuTests
         host.StandHideout((GameConstants.VillainsLair, 1, 3));
         host.Place(Question);
         new SceneObject("Back").Add<OnBackButtonPressed>();
-        new SceneObject("Selection").Add<InputDispatcher>().SceneObject.Add<BuilderController>().SceneObject.Add<SimEntitySelectionController>();
+        new SceneObject("Selection").Add<InputDispatcher>().SceneObject.Add<BuilderController>().SceneObject
+            .Add<SimEntitySelectionController>();
         host.PlaceFromScene("Builder", "VillainMenu");
         VillainContextMenu.Required.SetVisible(true);
         host.WaitFrames();
