@@ -20,6 +20,22 @@ public sealed class HideoutNewsTests
         host.Click("HideoutLevelUpScreen/Buttons/ContinueButton");
     }
 
+    [Fact]
+    public void EnterWelcomesTheThugThatANewLevelUnlocks()
+    {
+        using var host = new ScreenHost();
+        var unlocked = host.PlaceFromScene("Builder", "ThugUnlocked");
+        unlocked.Active = true;
+        var thug = unlocked.Transform.FindDeep("Container")!;
+        (thug.SceneObject.Active, thug.LocalScale) = (true, Vector3.One);
+        host.WaitFrames(2);
+        Assert.True(host.Sees("ThugUnlocked/Container/Body/Words/Buttons/WelcomeButton"));
+
+        host.Press(Key.Enter);
+        host.WaitFrames(30);
+        Assert.False(host.Sees("ThugUnlocked/Container"));
+    }
+
     // Each of them has one answer, which Enter gives as a click would.
     [Theory]
     [InlineData("HideoutLevelUpManager", "HideoutLevelUp", "HideoutLevelUpScreen")]
