@@ -24,7 +24,7 @@ internal sealed partial class Campaigner
             .Select(entry => (entry.MapKey, MapDataUtils.GetPveEntryForMissionKey(entry.Entry, Data)))
             .Where(entry => entry.Item2 is not null)!;
 
-    /// <summary>Sends in the whole gang and then the villain, uses his abilities whenever they are ready, and goes home.</summary>
+    /// <summary>Raids a point of the map with all that the gang has, and goes home.</summary>
     private void Raid(int point, string kind)
     {
         player.OpenMap();
@@ -47,6 +47,22 @@ internal sealed partial class Campaigner
         player.WaitForScene(SceneTransitionManager.c_attackScoutScene);
         player.Wait(TimeSpan.FromSeconds(1.5));
         player.SkipDialog();
+        var stars = Fight($"point {point}");
+        Count(kind);
+        if (stars == 0)
+        {
+            Count("raids lost");
+        }
+
+        player.GoHomeFromResults();
+    }
+
+    /// <summary>
+    /// From the scouting, attacks with the whole gang and then the villain, uses his abilities whenever they are ready, and gives
+    /// the stars that the results show.
+    /// </summary>
+    public int Fight(string what)
+    {
         player.Attack();
         // A small mission may be over before the whole gang is in; and a garage that is being upgraded sends nobody.
         foreach (var button in Ready().Select(thug => ($"Thug{thug.Type}Button", thug.Count)).Append(("VillainButton", 1)))
@@ -82,19 +98,12 @@ internal sealed partial class Campaigner
             fought += AbilityInterval;
             if (fought > LongestRaid)
             {
-                throw new JourneyException($"A raid on point {point} has no end.");
+                throw new JourneyException($"A raid on {what} has no end.");
             }
         }
 
         player.Wait(TimeSpan.FromSeconds(2));
-        var stars = Enumerable.Range(1, 3).Count(star => player.Sees($"ResultsPanel/Won{star}"));
-        Count(kind);
-        if (stars == 0)
-        {
-            Count("raids lost");
-        }
-
-        player.GoHomeFromResults();
+        return Enumerable.Range(1, 3).Count(star => player.Sees($"ResultsPanel/Won{star}"));
     }
 
     private static IEnumerable<(AttackerType Type, int Count)> Ready() => Enum.GetValues<AttackerType>()

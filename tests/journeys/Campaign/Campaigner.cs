@@ -75,7 +75,7 @@ internal sealed partial class Campaigner(GamePlayer player, Dictionary<string, l
             .Append(Hour).Max();
 
     /// <summary>Clicks away whatever the hideout says or shows on arrival.</summary>
-    private void SettleDown()
+    public void SettleDown()
     {
         // A stray tap may have set off for the map; the hideout is where the turn is played.
         player.WaitUntil(() => Scenes.Find<TransitionLoadingScreen>() is null, "a change of scene to end", TimeSpan.FromMinutes(1));

@@ -77,4 +77,44 @@ public sealed partial class GamePlayer
         WaitForScene(SceneTransitionManager.c_builderScene);
         Sync();
     }
+
+    /// <summary>The map keys of the raids on rivals that stand on the map, each with the rival's gang.</summary>
+    public Dictionary<int, string> RivalsOnTheMap() => MapDataUtils.EntriesWithStatus(Profile.Map, CityMap.Definition, PoiStatus.Pvp)
+        .Select(point => (point.MapKey, Rival: Session.TryGetNeighbor(point.Entry.MissionKey, out var rival) ? rival.FriendlyName : null))
+        .Where(point => point.Rival is not null)
+        .ToDictionary(point => point.MapKey, point => point.Rival!);
+
+    /// <summary>
+    /// Looks at the map from the hideout, once a minute of the game's time, until a rival stands there: one whose gang has the name if
+    /// one is named. Stays on the map, and gives the rival's point and the game's time that it took.
+    /// </summary>
+    /// <param name="i_settle">Clears the hideout of what it may show while the time goes by.</param>
+    public (int Point, TimeSpan Waited) AwaitRival(TimeSpan i_within, string? i_gang = null, Action? i_settle = null)
+    {
+        var since = GameTime.UtcNow;
+        while (true)
+        {
+            i_settle?.Invoke();
+            OpenMap();
+            Wait(TimeSpan.FromSeconds(1));
+            var waited = GameTime.UtcNow - since;
+            var rivals = RivalsOnTheMap();
+            var sought = rivals.Where(rival => i_gang is null || rival.Value == i_gang).Select(rival => (int?)rival.Key);
+            if (sought.FirstOrDefault() is { } point)
+            {
+                return (point, waited);
+            }
+
+            if (waited >= i_within)
+            {
+                var named = i_gang is null ? "" : $" named {i_gang}";
+                throw new JourneyException(
+                    $"No rival{named} on the map after {waited}; the rivals there: [{string.Join(", ", rivals.Values)}].");
+            }
+
+            Click("HomeButton");
+            WaitForScene(SceneTransitionManager.c_builderScene);
+            Skip(TimeSpan.FromMinutes(1));
+        }
+    }
 }

@@ -27,6 +27,13 @@ public sealed partial class SimEntitySelectionController
     /// <summary>Lets go of the selection as a tap on the bare ground would. False when nothing was selected.</summary>
     public bool DropSelection()
     {
+        // The villain is no entity of the builder's; his open menu is his selection, which the bare ground closes too.
+        if (VillainContextMenu.Instance is { SceneObject.Active: true } villainMenu)
+        {
+            villainMenu.SetVisible(false);
+            return true;
+        }
+
         if (CurrentSelection is null)
         {
             return false;
