@@ -48,6 +48,11 @@ public static partial class FloodBenchmark
             ("creations", CreationsAsync),
             ("wrong_sign_ins", WrongSignInsAsync),
             ("idle_connections", IdleConnectionsAsync),
+            ("analytics", AnalyticsAsync),
+            ("rotating_wrong_sign_ins", RotatingWrongSignInsAsync),
+            ("own_account_sign_ins", OwnAccountSignInsAsync),
+            ("connections_held_idle", HeldIdleAsync),
+            ("connections_held_asking", HeldAskingAsync),
         ];
 
         var worst = 0.0;
@@ -150,19 +155,11 @@ public static partial class FloodBenchmark
     private static Task WrongSignInsAsync(BackendServer server, CancellationToken stop)
     {
         var next = 0;
-        var handler = new SocketsHttpHandler
+        var http = FromAddresses(server, () =>
         {
-            UseProxy = false,
-            ConnectCallback = async (context, cancellation) =>
-            {
-                var address = Interlocked.Increment(ref next);
-                var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
-                socket.Bind(new IPEndPoint(new IPAddress([127, 1, (byte)(address >> 8), (byte)address]), 0));
-                await socket.ConnectAsync(context.DnsEndPoint, cancellation);
-                return new NetworkStream(socket, ownsSocket: true);
-            },
-        };
-        var http = new HttpClient(handler) { BaseAddress = server.Address };
+            var address = Interlocked.Increment(ref next);
+            return new IPAddress([127, 1, (byte)(address >> 8), (byte)address]);
+        });
         return Task.WhenAll(Enumerable.Range(0, Parallel).Select(async guesser =>
         {
             for (var guess = 0; !stop.IsCancellationRequested; guess++)
@@ -178,45 +175,7 @@ public static partial class FloodBenchmark
         })).ContinueWith(_ => http.Dispose(), TaskScheduler.Default);
     }
 
-    /// <summary>Makes this program one machine that holds idle connections: the switch, the port, its address and the count.</summary>
-    public const string IdleSwitch = "--idle-connections";
-
-    /// <summary>
-    /// Two machines' worth of connections that send nothing, held until the flood stops. Each is a process of its own, since one
-    /// process may not hold both ends of them all.
-    /// </summary>
-    private static async Task IdleConnectionsAsync(BackendServer server, CancellationToken stop)
-    {
-        var machines = new[] { "127.0.0.2", "127.0.0.3" }.Select(address => Process.Start(new ProcessStartInfo(
-            Environment.ProcessPath!,
-            [typeof(FloodBenchmark).Assembly.Location, IdleSwitch, $"{server.Address.Port}", address, $"{IdleConnections / 2}"])
-        {
-            RedirectStandardInput = true,
-        })!).ToList();
-        await Task.Delay(Timeout.Infinite, stop).ContinueWith(_ => { }, TaskScheduler.Default);
-        foreach (var machine in machines)
-        {
-            machine.StandardInput.Close();
-            await machine.WaitForExitAsync(CancellationToken.None);
-            machine.Dispose();
-        }
-    }
-
-    /// <summary>Opens the connections, and holds them until standard input closes.</summary>
-    public static void HoldIdle(int port, string address, int count)
-    {
-        var (target, source) = (new IPEndPoint(IPAddress.Loopback, port), new IPEndPoint(IPAddress.Parse(address), 0));
-        List<Socket> held = [];
-        var reading = Task.Run(Console.In.ReadToEnd);
-        for (var opened = 0; opened < count && !reading.IsCompleted; opened++)
-        {
-            var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
-            held.Add(socket);
-            socket.Bind(source);
-            socket.Connect(target);
-        }
-
-        reading.Wait();
-        held.ForEach(socket => socket.Dispose());
-    }
+    /// <summary>Two machines' worth of connections that send nothing, held until the flood stops.</summary>
+    private static Task IdleConnectionsAsync(BackendServer server, CancellationToken stop) =>
+        HoldAsync(server, ["127.0.0.2", "127.0.0.3"], IdleConnections / 2, Holding.Once, stop);
 }

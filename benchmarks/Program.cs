@@ -8,9 +8,13 @@ if (args is [StartBenchmark.ChildSwitch, var dataFolder])
     return 0;
 }
 
-if (args is [FloodBenchmark.IdleSwitch, var port, var address, var count])
+if (args is [FloodBenchmark.HoldSwitch, var port, var address, var count, var holding])
 {
-    FloodBenchmark.HoldIdle(int.Parse(port, CultureInfo.InvariantCulture), address, int.Parse(count, CultureInfo.InvariantCulture));
+    FloodBenchmark.HoldConnections(
+        int.Parse(port, CultureInfo.InvariantCulture),
+        address,
+        int.Parse(count, CultureInfo.InvariantCulture),
+        Enum.Parse<FloodBenchmark.Holding>(holding));
     return 0;
 }
 

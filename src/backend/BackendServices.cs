@@ -29,8 +29,10 @@ internal static class BackendServices
         services.AddPart<AccountProofs>();
         services.AddPart<IdMapRoutes>();
         services.AddPart<SignInLimits>();
+        services.AddSingleton(PasswordHashing.Limits.Default);
         services.AddPart<PasswordHashing>();
         services.AddPart<DeviceCookies>();
+        services.AddSingleton(PublisherAccounts.Pace.Default);
         services.AddPart<PublisherAccounts>();
         services.AddPart<PublisherRoutes>();
         services.AddPart<PlayerDirectory>();

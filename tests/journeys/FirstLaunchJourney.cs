@@ -15,6 +15,25 @@ public sealed class FirstLaunchJourney : Journey
         player.OpenMap();
     });
 
+    // The fight's grace is for deploying the gang: it waits while the opening lines are read.
+    [Fact]
+    public void TheJailBreaksClockWaitsForItsOpeningLines() => Play(player =>
+    {
+        StartAsNew(player);
+        player.FindText(Localization.Get("MISSION_QUIZZANS1STHEIST_OPEN"));
+        player.WaitUntil(() => player.Read("FightClock/Clock").Length > 0, "the clock");
+        var shown = player.Read("FightClock/Clock");
+        player.Wait(TimeSpan.FromSeconds(5));
+        Assert.Equal(shown, player.Read("FightClock/Clock"));
+        Assert.Equal(Localization.Get("RAID_STARTS_IN"), player.Read("FightClock/Phase"));
+
+        player.Hear("MISSION_QUIZZANS1STHEIST_OPEN");
+        player.Hear("MISSION_QUIZZANS1STHEIST_REPLY");
+        player.FindText(Localization.Get("TUTORIAL_PICK_VILLAIN"));
+        player.Wait(TimeSpan.FromSeconds(3));
+        Assert.NotEqual(shown, player.Read("FightClock/Clock"));
+    });
+
     [Fact]
     public void FromAnEmptyFolderToTheFirstLoot()
     {

@@ -79,8 +79,7 @@ public sealed class NewcomerJourney : Journey
         player.Snapshot("name-taken");
         Assert.False(player.SeesText(Localization.Get("GANG_NAME_FAILED")));
 
-        // Going back into the name leaves the message; once the name is another, what was wrong with it no longer holds.
-        player.Click("GangNamePopup/NameBox");
+        // The box has the keyboard back without a click, and the message stays; once the name is another, it no longer holds.
         player.Press(Key.End);
         Assert.Equal(Localization.Get("GANG_NAME_TAKEN"), player.Read("GangNamePopup/Notes/Problem"));
         player.Press(Key.Backspace);

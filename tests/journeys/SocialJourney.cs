@@ -50,6 +50,28 @@ public sealed class SocialJourney : Journey
         player.WaitForScene("Builder");
     });
 
+    // The rows are those of the moment the panel is opened, not of the first opening in the hideout.
+    [Fact]
+    public void TheBoardShowsTheLevelsOfTheMomentItIsOpened() => PlayAtHideout(player =>
+    {
+        player.Click("LeaderboardsButton");
+        player.Find("GlobalBoard/VisitButton");
+        var rival = Scenes.FindAll<LeaderboardsUIEntry>().Select(row => row.m_playerId).First(id => id != Guid.Empty && id != player.Id);
+        var level = Server.Ask<PlayerDirectory, int>(players => players.Find(rival)!.Level);
+        Assert.Equal($"{level}", LevelShown(player, rival));
+        player.Click("LeaderboardsWindow/CloseButton");
+
+        Server.Use<PlayerDirectory>(players => players.Save(players.Find(rival)! with { Level = level + 2 }));
+        player.Click("LeaderboardsButton");
+        player.WaitUntil(() => LevelShown(player, rival) == $"{level + 2}", "the rival's new level");
+        player.Snapshot("levels-of-the-moment");
+    });
+
+    private static string? LevelShown(GamePlayer player, Guid holder) =>
+        Scenes.FindAll<LeaderboardsUIEntry>().FirstOrDefault(row => row.m_playerId == holder)?.Transform.FindDeep("Level") is { } level
+            ? player.Read(level.SceneObject)
+            : null;
+
     // The trophy is the rating, on the top bar as on the board of top gangs; a challenge counts other points.
     [Fact]
     public void AChallengesPointsStandBesideAnotherSignThanTheRating() => PlayAtHideout(player =>

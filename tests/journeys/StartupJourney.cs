@@ -142,18 +142,15 @@ public sealed class StartupJourney : Journey
                 player.Snapshot("sign-in");
                 player.Type("SignInPanel/UserName", Address);
                 player.Type("SignInPanel/Password", Password);
-                player.Click("SignInButton");
-                player.Find("AcceptButton");
-                player.Snapshot("take-over");
 
-                // A refused takeover ends on the retry screen, from which the player starts again.
-                Refused(player, "/v1/recovery/", () => player.Click("AcceptButton"));
+                // A refused takeover ends on the retry screen, from which the player starts again. A computer that has no hideout
+                // of its own is not asked whether to give one up.
+                Refused(player, "/v1/recovery/", () => player.Click("SignInButton"));
                 player.ClickText("Find my hideout");
                 player.Click("ZQPlay");
                 player.Type("SignInPanel/UserName", Address);
                 player.Type("SignInPanel/Password", Password);
                 player.Click("SignInButton");
-                player.Click("AcceptButton");
                 player.WaitForScene("Builder");
                 Assert.Equal((id, "Movers"), (player.Id, player.Profile.Gang));
             },

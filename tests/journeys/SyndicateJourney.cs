@@ -326,6 +326,10 @@ public sealed class SyndicateJourney : Journey
 
                     donor.Click("DonateBar/DonateButton");
                     donor.FindText("Alley Cats sent thugs to Night Owls");
+
+                    // The donor's own gift shows on the request that it served.
+                    donor.WaitUntil(
+                        () => donor.Find("Request/Bar").Require<ProgressBar>().Value is > 0.59f and < 0.61f, "the six still wanted");
                 },
                 Laptop);
 
@@ -333,6 +337,43 @@ public sealed class SyndicateJourney : Journey
             Assert.Equal("4/10", player.Read("PunkCell/Selected"));
             Assert.Equal(0.4f, player.Find("RequestBar/SeatsBar").Require<ProgressBar>().Value, 0.001f);
             player.Snapshot("four-of-ten");
+        });
+    }
+
+    [Fact]
+    public void ARequestThatADonationFillsGoesFromTheDonorsChatAndTheRequestersOwn()
+    {
+        var boss = "";
+        PlayAtHideout(Established with { ConsigliereLevel = 7 }, player => boss = player.Id.ToString());
+        PlayAtHideout(
+            Established with { Gang = "Alley Cats" },
+            donor =>
+            {
+                var (leader, member) = (Guid.Parse(boss), donor.Id);
+                Server.Use<GuildAdministration>(syndicates => syndicates.Admit(syndicates.Found(leader, new("Full House")), member, leader));
+            },
+            Laptop);
+        PlayAtHideout(player =>
+        {
+            player.Click("SyndicatesButton");
+            RequestPunks(player);
+            PlayAtHideout(
+                donor =>
+                {
+                    donor.Click("SyndicatesButton");
+                    donor.Click("DonateButton");
+                    donor.Click("PunkCell/PlusButton");
+                    donor.Click("PunkCell/PlusButton");
+                    donor.Click("DonateBar/DonateButton");
+                    donor.FindText("Alley Cats sent thugs to Night Owls");
+                    donor.WaitUntilGone("Request/Bar");
+                    Assert.False(donor.SeesText("Thugs still wanted") || donor.Sees("DonateButton"));
+                },
+                Laptop);
+
+            player.FindText("Alley Cats sent you thugs");
+            player.WaitUntil(() => !player.SeesText("Thugs still wanted"), "the served request to go");
+            player.Snapshot("request-filled");
         });
     }
 
@@ -344,14 +385,18 @@ public sealed class SyndicateJourney : Journey
         boss.Click("SearchButton");
         boss.Click("CreateButton");
         boss.Type("NameInput", Name);
-        boss.Type("MotdInput", "No names, no receipts.");
+
+        // By the keyboard: past the note to the message of the day, over the words that it shows, and Enter to found.
+        boss.Press(Key.Tab);
+        boss.Press(Key.Tab);
+        boss.Type("No names, no receipts.");
         boss.Click("MembershipLeftButton");
         boss.Click("EditEmblemButton");
         boss.Click("emblem_17");
         boss.Snapshot("emblems");
         boss.Click("SelectButton");
         boss.Snapshot("founding");
-        boss.Click("CreateButton");
+        boss.Press(Key.Enter);
         boss.FindText($"Found {Name}? Its name cannot be changed later.");
         boss.Click("GenericConfirmationPanel/ConfirmButton");
         boss.FindText("Your syndicate is open for business");
@@ -410,6 +455,8 @@ public sealed class SyndicateJourney : Journey
         guest.Snapshot("donate");
         guest.Click("DonateBar/DonateButton");
         guest.FindText("Alley Cats sent thugs to Night Owls");
+        guest.WaitUntil(() => guest.Find("Request/Bar").Require<ProgressBar>().Value is > 0.49f and < 0.51f, "one of two still wanted");
+        guest.Snapshot("donated");
         Assert.Equal(2, guest.Profile.Roster.GetAttackerCountForType(AttackerType.Punk));
     }
 

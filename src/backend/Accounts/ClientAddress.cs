@@ -5,7 +5,8 @@ namespace Halvoran.Backend.Accounts;
 
 /// <summary>
 /// Where a request comes from, as the limits on sign-ins and new players count it: the address of its connection, never a header that
-/// the client sets. An IPv6 network of 64 bits is one address, since that is the least that one subscriber is given.
+/// the client sets. An IPv6 network of 64 bits is one address, since that is the least that one subscriber is given; wider networks
+/// around an address are named in the same way (<see cref="Within"/>).
 /// </summary>
 public static class ClientAddress
 {
@@ -31,9 +32,32 @@ public static class ClientAddress
             return address.ToString();
         }
 
-        var network = new byte[16];
-        address.GetAddressBytes().AsSpan(0, SubscriberBytes).CopyTo(network);
-        // Stryker disable once String : the prefix alone tells the networks apart, and is never the text of an IPv4 address
-        return new IPAddress(network) + "/64";
+        return Network(address, SubscriberBytes * 8);
+    }
+
+    /// <summary>The network of the width for its kind of address that holds a client, named by its first address and its width.</summary>
+    /// <param name="client">What <see cref="Of(IPAddress?)"/> gave, which holds no more of an IPv6 address than its network.</param>
+    /// <param name="ipv6Bits">At most the 64 bits that the client's name holds.</param>
+    public static string Within(string client, int ipv4Bits, int ipv6Bits)
+    {
+        if (client.Length == 0)
+        {
+            return "";
+        }
+
+        var address = IPAddress.Parse(client.Split('/')[0]);
+        return Network(address, address.AddressFamily == AddressFamily.InterNetwork ? ipv4Bits : ipv6Bits);
+    }
+
+    private static string Network(IPAddress address, int bits)
+    {
+        var bytes = address.GetAddressBytes();
+        for (var bit = bits; bit < bytes.Length * 8; bit++)
+        {
+            bytes[bit / 8] &= (byte)~(0x80 >> (bit % 8));
+        }
+
+        // Stryker disable once String : the width alone tells the networks apart, and is never the text of an address
+        return $"{new IPAddress(bytes)}/{bits}";
     }
 }

@@ -4,9 +4,9 @@ using System.Text;
 namespace Halvoran.Backend.Accounts;
 
 /// <summary>
-/// Remembers the devices that have signed in to an account, by a random cookie given at each sign-in from a new one. A known device is
-/// held back only by its own failed sign-ins, so that guesses from elsewhere cannot keep the owner out; it still needs the password.
-/// Cookies are kept only as hashes, and only the newest few of each account.
+/// Remembers the devices that have signed in to an account, by a random cookie given at each sign-in and at the account's making. A
+/// known device is held back only by its own failed sign-ins, so that guesses from elsewhere cannot keep the owner out; it still needs
+/// the password. Cookies are kept only as hashes, and only the newest few of each account.
 /// </summary>
 public sealed class DeviceCookies(Database database, TimeProvider clock)
 {
@@ -24,18 +24,29 @@ public sealed class DeviceCookies(Database database, TimeProvider clock)
         ? Convert.ToHexString(HashOf(cookie))
         : null;
 
-    /// <summary>Renews a known device's cookie, or gives a new device one, after a sign-in with the right password.</summary>
+    /// <summary>
+    /// Gives the device a new cookie, after a sign-in with the right password or at the account's making; the one that it showed, if
+    /// the account gave it, is known no more. So a cookie that someone else has copied, and the failures they made with it, stop
+    /// holding the owner back at the owner's next sign-in.
+    /// </summary>
+    /// <param name="shown">The cookie that the device sent, if any.</param>
     /// <returns>The cookie to hand the device.</returns>
-    public string Remember(Guid account, string? known, string? cookie)
+    public string Issue(Guid account, string? shown)
     {
-        var value = known is null || cookie is null ? RandomNumberGenerator.GetHexString(64) : cookie;
+        var value = RandomNumberGenerator.GetHexString(64);
         var now = clock.GetUtcNow();
         database.Transact(() =>
         {
-            database.Execute($"INSERT OR REPLACE INTO publisher_devices VALUES ({HashOf(value)}, {account}, {now + Lifetime})");
+            if (shown is not null)
+            {
+                database.Execute($"DELETE FROM publisher_devices WHERE cookie_hash = {HashOf(shown)} AND account = {account}");
+            }
+
+            database.Execute($"INSERT INTO publisher_devices VALUES ({HashOf(value)}, {account}, {now + Lifetime})");
             database.Execute($"""
                 DELETE FROM publisher_devices WHERE account = {account} AND (expires <= {now} OR cookie_hash NOT IN (
-                  SELECT cookie_hash FROM publisher_devices WHERE account = {account} ORDER BY expires DESC LIMIT {KeptPerAccount}))
+                  SELECT cookie_hash FROM publisher_devices WHERE account = {account}
+                  ORDER BY expires DESC, rowid DESC LIMIT {KeptPerAccount}))
                 """);
         });
         return value;

@@ -1,6 +1,7 @@
 using System.Net.Mail;
 using System.Security.Cryptography;
 using System.Text;
+using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Identity;
 using Microsoft.Data.Sqlite;
 
@@ -9,27 +10,45 @@ namespace Halvoran.Backend.Accounts;
 /// <summary>
 /// Accounts with an e-mail address and a password. Passwords and tokens are kept only as hashes, and no mail is sent. Hashing is slow on
 /// purpose, so it happens outside any transaction and away from the threads that serve requests, and a sign-in says no more than that
-/// the address or the password is wrong.
+/// the address or the password is wrong. What costs a hash is paced: beyond a few a second a try waits its turn, so that a machine that
+/// asks again and again, even for what is refused at once, takes its share of the server and no more. A device that has signed in to
+/// the account before is paced on its own, not with the others at its address.
 /// </summary>
 public sealed class PublisherAccounts(
     Database database, SignInLimits limits, DeviceCookies devices, Registrations registrations, PasswordHashing hashing,
-    TimeProvider clock)
+    PublisherAccounts.Pace pace, TimeProvider clock) : IDisposable
 {
     public const string Malformed = "System.FormatException";
     public const string AlreadyExists = "Caldrix.AlreadyExistsException";
     public const string BadCredentials = "AuthenticationFault";
 
+    /// <summary>How many of an account's tokens hold at once: a sign-in beyond them ends the oldest.</summary>
+    public const int TokensPerAccount = 10;
+
     public static readonly TimeSpan TokenLifetime = TimeSpan.FromDays(30);
 
     private readonly PasswordHasher<string> hasher = new();
+
+    private readonly PartitionedRateLimiter<string> turns = PartitionedRateLimiter.Create<string, string>(
+        key => RateLimitPartition.GetTokenBucketLimiter(key, _ => new TokenBucketRateLimiterOptions
+        {
+            TokenLimit = pace.Burst,
+            TokensPerPeriod = pace.PerPeriod,
+            ReplenishmentPeriod = pace.Period,
+            QueueLimit = pace.MostWaiting,
+            QueueProcessingOrder = QueueProcessingOrder.OldestFirst,
+        }));
 
     // An unknown address is checked against this, so that it takes as long as a wrong password.
     // Stryker disable once String : the hasher leaves the user out of the hash, so any name gives a decoy as good
     private readonly Lazy<string> decoy = new(() => new PasswordHasher<string>().HashPassword("", RandomNumberGenerator.GetHexString(32)));
 
     /// <param name="from">The address that the request came from.</param>
-    public async Task CreateAsync(string email, string password, string from)
+    /// <param name="cancellation">Gives up the wait for a turn.</param>
+    /// <returns>The cookie by which the device that made the account is known to it.</returns>
+    public async Task<string> CreateAsync(string email, string password, string from, CancellationToken cancellation = default)
     {
+        await WaitForTurnAsync(from, cancellation);
         if (!MailAddress.TryCreate(email, out var address) || address.Address != email || password.Length == 0)
         {
             throw Refusal.BadRequest("An e-mail address and a password are needed.", Malformed);
@@ -41,11 +60,15 @@ public sealed class PublisherAccounts(
         }
 
         registrations.Admit(from);
-        var hash = await hashing.RunAsync(() => hasher.HashPassword(email, password));
+        var hash = await hashing.RunAsync(from, isKnown: false, () => hasher.HashPassword(email, password));
+        var id = Guid.NewGuid();
         try
         {
-            await database.TransactAsync(() => database.Execute(
-                $"INSERT INTO publisher_accounts (id, email, password_hash) VALUES ({Guid.NewGuid()}, {email}, {hash})"));
+            return await database.TransactAsync(() =>
+            {
+                database.Execute($"INSERT INTO publisher_accounts (id, email, password_hash) VALUES ({id}, {email}, {hash})");
+                return devices.Issue(id, null);
+            });
         }
         catch (SqliteException) when (IsTaken(email))
         {
@@ -55,18 +78,22 @@ public sealed class PublisherAccounts(
 
     /// <param name="from">The address that the request came from.</param>
     /// <param name="cookie">The device's cookie, if it sent one.</param>
+    /// <param name="cancellation">Gives up the wait for a turn.</param>
     /// <returns>Also the cookie that the device is to keep.</returns>
-    public async Task<(Guid Account, string Token, string Cookie)> SignInAsync(string email, string password, string from, string? cookie)
+    public async Task<(Guid Account, string Token, string Cookie)> SignInAsync(
+        string email, string password, string from, string? cookie, CancellationToken cancellation = default)
     {
         var device = devices.Known(email, cookie);
+        await WaitForTurnAsync(device is null ? from : $"device {device}", cancellation);
         limits.Check(email, from, device);
         var account = database.Find(
             $"SELECT * FROM publisher_accounts WHERE email = {email}",
             row => new { Id = row.Guid("id"), Hash = row.Text("password_hash") });
-        var verdict = await hashing.RunAsync(() => hasher.VerifyHashedPassword(email, account?.Hash ?? decoy.Value, password));
+        var verdict = await hashing.RunAsync(
+            from, device is not null, () => hasher.VerifyHashedPassword(email, account?.Hash ?? decoy.Value, password));
         if (account is null || verdict == PasswordVerificationResult.Failed)
         {
-            limits.Fail(email, from, device);
+            limits.Fail(email, account is not null, from, device);
             throw Refusal.Unauthorized("The address or the password is wrong.", BadCredentials);
         }
 
@@ -74,9 +101,13 @@ public sealed class PublisherAccounts(
         var (token, now) = (RandomNumberGenerator.GetHexString(64), clock.GetUtcNow());
         var kept = await database.TransactAsync(() =>
         {
-            database.Execute($"DELETE FROM publisher_tokens WHERE expires <= {now}");
             database.Execute($"INSERT INTO publisher_tokens VALUES ({HashOf(token)}, {account.Id}, {now + TokenLifetime})");
-            return devices.Remember(account.Id, device, cookie);
+            database.Execute($"""
+                DELETE FROM publisher_tokens WHERE expires <= {now} OR account = {account.Id} AND token_hash NOT IN (
+                  SELECT token_hash FROM publisher_tokens WHERE account = {account.Id}
+                  ORDER BY expires DESC, rowid DESC LIMIT {TokensPerAccount})
+                """);
+            return devices.Issue(account.Id, cookie);
         });
         return (account.Id, token, kept);
     }
@@ -91,9 +122,29 @@ public sealed class PublisherAccounts(
     public Task SetOptInAsync(Guid account, bool optedIn) =>
         database.TransactAsync(() => database.Execute($"UPDATE publisher_accounts SET opted_in = {optedIn} WHERE id = {account}"));
 
+    public void Dispose() => turns.Dispose();
+
+    /// <param name="key">An address, or a known device.</param>
+    private async Task WaitForTurnAsync(string key, CancellationToken cancellation)
+    {
+        using var turn = await turns.AcquireAsync(key, 1, cancellation);
+        if (!turn.IsAcquired)
+        {
+            throw new Refusal(StatusCodes.Status503ServiceUnavailable, "The server is busy: try again shortly.");
+        }
+    }
+
     private static Refusal TakenAddress() => Refusal.Conflict("There is an account with that address already.", AlreadyExists);
 
     private bool IsTaken(string email) => database.Exists($"SELECT 1 FROM publisher_accounts WHERE email = {email}");
 
     private static byte[] HashOf(string token) => SHA256.HashData(Encoding.UTF8.GetBytes(token));
+
+    /// <param name="Burst">How many tries an address, or a known device, may make at once before it is paced.</param>
+    /// <param name="PerPeriod">How many more it may make in each period.</param>
+    /// <param name="MostWaiting">How many of its tries may wait for their turn; beyond them one is turned away.</param>
+    public sealed record Pace(int Burst, int PerPeriod, TimeSpan Period, int MostWaiting)
+    {
+        public static readonly Pace Default = new(10, 5, TimeSpan.FromSeconds(1), 128);
+    }
 }

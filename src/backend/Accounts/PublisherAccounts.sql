@@ -11,6 +11,8 @@ CREATE TABLE IF NOT EXISTS publisher_tokens (
   expires    INTEGER NOT NULL
 );
 
+CREATE INDEX IF NOT EXISTS publisher_tokens_by_account ON publisher_tokens (account);
+
 -- The devices that have signed in to each account, by their cookie's hash.
 CREATE TABLE IF NOT EXISTS publisher_devices (
   cookie_hash BLOB PRIMARY KEY,

@@ -54,7 +54,8 @@ public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
     {
         const string Operation = "CreateAccount";
         var request = new SoapMessage(call, Operation);
-        await accounts.CreateAsync(request["ZqEmail"], request["Password"], ClientAddress.Of(call.Request));
+        GiveCookie(call, await accounts.CreateAsync(
+            request["ZqEmail"], request["Password"], ClientAddress.Of(call.Request), call.Request.HttpContext.RequestAborted));
         return Answer(Management + Operation);
     }
 
@@ -70,7 +71,13 @@ public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
     private async Task<(Guid Account, string Token)> AuthenticateAsync(Call call, string email, string password)
     {
         var (account, token, cookie) = await accounts.SignInAsync(
-            email, password, ClientAddress.Of(call.Request), call.Request.Cookies[DeviceCookies.Name]);
+            email, password, ClientAddress.Of(call.Request), call.Request.Cookies[DeviceCookies.Name], call.Request.HttpContext.RequestAborted);
+        GiveCookie(call, cookie);
+        return (account, token);
+    }
+
+    private static void GiveCookie(Call call, string cookie)
+    {
         var options = new CookieOptions
         {
             HttpOnly = true,
@@ -79,7 +86,6 @@ public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
             MaxAge = DeviceCookies.Lifetime,
         };
         call.Request.HttpContext.Response.Cookies.Append(DeviceCookies.Name, cookie, options);
-        return (account, token);
     }
 
     private IResult DescribeSubscription(Call call)

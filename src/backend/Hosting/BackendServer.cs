@@ -19,8 +19,8 @@ public sealed class BackendServer : IAsyncDisposable
         BackendOptions options, TimeProvider clock, Action<IServiceCollection>? customize = null)
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
-        var connections = new ConnectionLimits();
-        builder.WebHost.UseKestrelCore().UseUrls(options.Urls).ConfigureKestrel(connections.Apply);
+        builder.WebHost.UseKestrelCore().UseUrls(options.Urls).ConfigureKestrel(
+            kestrel => kestrel.ApplicationServices.GetRequiredService<ConnectionLimits>().Apply(kestrel));
         builder.Logging
             .AddSimpleConsole(console => console.SingleLine = true)
             .AddConsole(console =>
@@ -36,7 +36,8 @@ public sealed class BackendServer : IAsyncDisposable
             .AddRoutingCore()
             .AddSingleton(options)
             .AddSingleton(clock)
-            .AddSingleton(connections)
+            .AddSingleton(ConnectionLimits.Bounds.Default)
+            .AddSingleton<ConnectionLimits>()
             .AddSingleton(_ => new Database(Path.Combine(options.DataFolder, "backend.db")))
             .AddSingleton<Scheduler>()
             .AddSingleton<PlayerLocks>()
@@ -48,6 +49,7 @@ public sealed class BackendServer : IAsyncDisposable
         var app = builder.Build();
         try
         {
+            app.Use(app.Services.GetRequiredService<ConnectionLimits>().ServeAsync);
             var routes = ActivatorUtilities.CreateInstance<Routes>(app.Services, app);
             foreach (var provider in app.Services.GetServices<IRouteProvider>())
             {

@@ -12,7 +12,8 @@ internal static class EventBatch
 {
     private const int MaxRecordBytes = 8 * 1024;
 
-    public static List<ReceivedEvent> Read(string? contentType, ReadOnlySpan<byte> body)
+    /// <summary>Reads the events of a body, refusing it once it holds more than <paramref name="maxEvents"/>.</summary>
+    public static List<ReceivedEvent> Read(string? contentType, ReadOnlySpan<byte> body, int maxEvents)
     {
         if (!MediaTypeHeaderValue.TryParse(contentType, out var type) || type.Boundary.Length == 0)
         {
@@ -24,6 +25,11 @@ internal static class EventBatch
         TakeUntil(ref body, separator);
         while (!body.StartsWith("--"u8))
         {
+            if (events.Count == maxEvents)
+            {
+                throw new Refusal(StatusCodes.Status413PayloadTooLarge, $"A body may carry {maxEvents} events at most.");
+            }
+
             events.Add(ReadSection(TakeUntil(ref body, separator)));
         }
 

@@ -1,12 +1,37 @@
+using System.Text.Json;
+using Halvoran.Backend.Accounts;
+
 namespace Halvoran.Backend.Telemetry;
 
-/// <summary>Takes in analytics events and log chunks. Senders are anonymous, so only the newest few megabytes are kept.</summary>
+/// <summary>
+/// Takes in analytics events and log chunks. Senders are anonymous, so only the newest few megabytes are kept, and each address has an
+/// allowance of its own, so that no sender can take the writer from the players: a body is read and checked before its one
+/// transaction, and one that its sender cannot pay for is refused, which the clients answer by keeping it and sending it again later.
+/// </summary>
 public sealed class Intake(Database database, TimeProvider clock) : IRouteProvider
 {
     public const int KeptEvents = 5000;
 
+    /// <summary>The most events that a body may carry: twice what a client keeps to send.</summary>
+    public const int MaxEventsPerBody = 100;
+
+    public static readonly SenderAllowance.Limits EventAllowance = new(1000, 1024 * 1024, TimeSpan.FromMinutes(1));
+
+    /// <summary>A client sends a chunk of about 30 kB at a time, a few seconds apart; a record here is a chunk.</summary>
+    public static readonly SenderAllowance.Limits LogAllowance = new(60, 2 * 1024 * 1024, TimeSpan.FromMinutes(1));
+
+    /// <summary>
+    /// How long a refused body waits for its reply, so that a sender that sends what is refused again and again makes few requests a
+    /// second, each of which the backend has read whole. It is how long a reply takes, not a bound that is counted, so it runs on the
+    /// machine's clock.
+    /// </summary>
+    private static readonly TimeSpan RefusalPause = TimeSpan.FromSeconds(1);
+
     private const int KeptLogChunks = 200;
     private const int MaxNameLength = 100;
+
+    private readonly SenderAllowance eventSenders = new(clock, EventAllowance);
+    private readonly SenderAllowance logSenders = new(clock, LogAllowance);
 
     /// <summary>The stored events, oldest first.</summary>
     public List<ReceivedEvent> Events() => database.Query(
@@ -16,30 +41,59 @@ public sealed class Intake(Database database, TimeProvider clock) : IRouteProvid
     public void Map(Routes routes)
     {
         var group = routes.Group(maxBodyBytes: 256 * 1024);
-        group.Post("/v1/event", TakeEvents);
-        group.Post("/v1/log", TakeLogChunk);
+        group.PostInSteps("/v1/event", call => PausingRefusalsAsync(call, TakeEventsAsync));
+        group.PostInSteps("/v1/log", call => PausingRefusalsAsync(call, TakeLogChunkAsync));
+    }
+
+    private static async Task<IResult> PausingRefusalsAsync(Call call, Func<Call, Task<IResult>> take)
+    {
+        try
+        {
+            return await take(call);
+        }
+        catch (Refusal)
+        {
+            // What waits holds no body.
+            call.Body = [];
+            await Task.Delay(RefusalPause, TimeProvider.System);
+            throw;
+        }
     }
 
     private static string Shorten(string text) => text[..Math.Min(text.Length, MaxNameLength)];
 
-    private IResult TakeEvents(Call call)
-    {
-        var (now, uid) = (clock.GetUtcNow(), Shorten(call.Query("uid") ?? ""));
-        foreach (var (name, fingerprint, record) in EventBatch.Read(call.Request.ContentType, call.Body))
-        {
-            database.Execute($"INSERT INTO analytics_events VALUES (NULL, {now}, {uid}, {Shorten(name)}, {fingerprint}, {record})");
-        }
+    /// <summary>The events as one JSON array of rows, so that one statement stores them all.</summary>
+    private static string AsRows(List<ReceivedEvent> events) => JsonSerializer.Serialize(
+        events.Select(received => new object[] { Shorten(received.Name), received.Fingerprint, Convert.ToHexString(received.Record) }));
 
-        database.Execute($"DELETE FROM analytics_events WHERE id <= (SELECT max(id) FROM analytics_events) - {KeptEvents}");
+    private async Task<IResult> TakeEventsAsync(Call call)
+    {
+        var events = EventBatch.Read(call.Request.ContentType, call.Body, MaxEventsPerBody);
+        eventSenders.Spend(ClientAddress.Of(call.Request), events.Count, call.Body.Length);
+        var (now, uid, rows) = (clock.GetUtcNow(), Shorten(call.Query("uid") ?? ""), AsRows(events));
+        await database.TransactAsync(() =>
+        {
+            database.Execute($"""
+                INSERT INTO analytics_events (received, uid, name, fingerprint, record)
+                SELECT {now}, {uid}, value ->> 0, value ->> 1, unhex(value ->> 2) FROM json_each({rows})
+                """);
+            database.Execute($"DELETE FROM analytics_events WHERE id <= (SELECT max(id) FROM analytics_events) - {KeptEvents}");
+        });
 
         // The client keeps its events on any other status, 204 included.
         return Results.Ok();
     }
 
-    private IResult TakeLogChunk(Call call)
+    private async Task<IResult> TakeLogChunkAsync(Call call)
     {
-        database.Execute($"INSERT INTO log_chunks VALUES (NULL, {clock.GetUtcNow()}, {Shorten(call.Json<LogChunk>().Hash)}, {call.Body})");
-        database.Execute($"DELETE FROM log_chunks WHERE id <= (SELECT max(id) FROM log_chunks) - {KeptLogChunks}");
+        logSenders.Spend(ClientAddress.Of(call.Request), 1, call.Body.Length);
+        var device = Shorten(call.Json<LogChunk>().Hash);
+        var (now, body) = (clock.GetUtcNow(), call.Body);
+        await database.TransactAsync(() =>
+        {
+            database.Execute($"INSERT INTO log_chunks VALUES (NULL, {now}, {device}, {body})");
+            database.Execute($"DELETE FROM log_chunks WHERE id <= (SELECT max(id) FROM log_chunks) - {KeptLogChunks}");
+        });
         return Results.Ok();
     }
 

@@ -21,6 +21,13 @@ public static class UIUtils
     /// <summary>A number as the screens show it: plain decimal digits.</summary>
     public static string Digits(long number) => number.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// The text of a key that counts something, with its arguments. A text for a count of one is kept under the key followed by "_1",
+    /// where the count's noun changes in the singular.
+    /// </summary>
+    public static string Counted(string key, long count, params object?[] arguments) =>
+        Localization.Format(count == 1 && Localization.Exists($"{key}_1") ? $"{key}_1" : key, arguments);
+
     /// <summary>The text of a key in capitals.</summary>
     public static string Title(string key, string? subject = null) => Localization.Format(key, subject).ToUpperInvariant();
 
@@ -128,6 +135,6 @@ public static class UIUtils
     {
         var sheet = SceneTransitionManager.Instance.Persistence.VillainData.GetReadOnlySheet(skill.villain);
         var needed = skill.pointCost - sheet.SkillPointsRemaining;
-        return needed == 1 ? Localization.Get("INSUFFICIENT_SKILL_POINTS_1") : Localization.Format("INSUFFICIENT_SKILL_POINTS", needed);
+        return Counted("INSUFFICIENT_SKILL_POINTS", needed, needed);
     }
 }

@@ -62,6 +62,23 @@ public static class GameInput
     /// <summary>True when the key went down or the keyboard repeated it, as text editing wants.</summary>
     public static bool WasTyped(Key key) => WasPressed(key) || Now.RepeatedKeys.Contains(key);
 
+    /// <summary>
+    /// The keys that went down or were repeated in this frame, in the order struck, each with how many characters of
+    /// <see cref="TypedText"/> were typed before it.
+    /// </summary>
+    public static IEnumerable<(Key Key, int TextBefore)> Strokes
+    {
+        get
+        {
+            var (strokes, before, typed) = (Now.Strokes, Now.TextBefore, TypedText.Length);
+            var isOrdered = !before.IsDefault && before.Length == (strokes.IsDefault ? 0 : strokes.Length);
+            for (var i = 0; !strokes.IsDefault && i < strokes.Length; i++)
+            {
+                yield return (strokes[i], isOrdered ? Math.Clamp(before[i], 0, typed) : typed);
+            }
+        }
+    }
+
     /// <summary>How many times the key went down or was repeated in this frame, as text editing wants each of them.</summary>
     public static int TimesTyped(Key key)
     {

@@ -37,6 +37,12 @@ public readonly record struct InputFrame
     /// <summary>The characters typed in this frame.</summary>
     public string? Text { get; init; }
 
+    /// <summary>
+    /// For each of <see cref="Strokes"/>, how many characters of <see cref="Text"/> were typed before it, so that a quick typist's
+    /// Backspace or Tab between two letters of one frame takes effect between them. Left empty, the text came before every key.
+    /// </summary>
+    public ImmutableArray<int> TextBefore { get; init; }
+
     /// <summary>The frame that follows when the player moves nothing.</summary>
     public InputFrame Held() => new() { Pointer = Pointer, Buttons = Buttons, Keys = Keys };
 }

@@ -57,8 +57,9 @@ internal sealed class WidgetSystem : EngineSystem
     {
         if (phase == FramePhase.Pointer)
         {
-            Pointer.Route();
+            // What was typed before a quick click on a button belongs to the field that had the keyboard, not to the button.
             Keys.Route();
+            Pointer.Route();
         }
         else if (phase == FramePhase.Layout)
         {

@@ -26,8 +26,10 @@ internal sealed class InputDevices
     ];
 
     private readonly StringBuilder typed = new();
+    private readonly List<int> typedLengths = [];
     private readonly List<KeyboardKey> struck = [];
     private PointerButtons heldBefore;
+    private bool controlHeldBefore;
 
     public InputDevices() => MarkGesture();
 
@@ -36,7 +38,8 @@ internal sealed class InputDevices
 
     public InputFrame Read(GameWindow window)
     {
-        var (held, repeated, strokes) = ReadKeys();
+        var text = ReadText();
+        var (held, repeated, strokes, textBefore) = ReadKeys();
         return new InputFrame
         {
             Pointer = window.ScreenPointAt(Raylib.GetMousePosition()),
@@ -45,9 +48,14 @@ internal sealed class InputDevices
             Keys = held,
             RepeatedKeys = repeated,
             Strokes = strokes,
-            Text = ReadText(),
+            TextBefore = textBefore,
+            Text = text,
         };
     }
+
+    /// <summary>Whether the key types a character, unless Control is held: the keys of the main block and of the number pad.</summary>
+    private static bool Prints(KeyboardKey key) =>
+        key is >= KeyboardKey.Space and <= KeyboardKey.Grave or >= KeyboardKey.Kp0 and <= KeyboardKey.KpAdd or KeyboardKey.KpEqual;
 
     private static PointerButtons IfDown(MouseButton physical, PointerButtons button) =>
         Raylib.IsMouseButtonDown(physical) ? button : PointerButtons.None;
@@ -74,7 +82,11 @@ internal sealed class InputDevices
         return tapped ? PointerButtons.Primary : held;
     }
 
-    private (KeySet Held, KeySet Repeated, ImmutableArray<Key> Strokes) ReadKeys()
+    /// <summary>
+    /// The window keeps the keys struck and the characters typed apart, each in order. Every key that prints took the next character,
+    /// so the two are put back together: each stroke that the game reads comes with the characters typed before it.
+    /// </summary>
+    private (KeySet Held, KeySet Repeated, ImmutableArray<Key> Strokes, ImmutableArray<int> TextBefore) ReadKeys()
     {
         struck.Clear();
         while (Raylib.GetKeyPressed() is not 0 and var code)
@@ -92,7 +104,26 @@ internal sealed class InputDevices
         var modifierReleasedWithKey = struck.Count > 0;
         (KeySet Held, KeySet Repeated) keys = default;
         var strokes = ImmutableArray.CreateBuilder<Key>();
-        strokes.AddRange(from code in struck from mapping in Keys where mapping.Physical == code select mapping.Key);
+        var textBefore = ImmutableArray.CreateBuilder<int>();
+        // Control held from the last frame, or struck before a key in this one, keeps the key from printing.
+        var (controlHeld, characters, textUnits) = (controlHeldBefore, 0, 0);
+        foreach (var code in struck)
+        {
+            controlHeld |= code is KeyboardKey.LeftControl or KeyboardKey.RightControl or KeyboardKey.LeftSuper or KeyboardKey.RightSuper;
+            if (!controlHeld && Prints(code) && characters < typedLengths.Count)
+            {
+                textUnits += typedLengths[characters++];
+            }
+
+            foreach (var (physical, key) in Keys)
+            {
+                if (physical == code)
+                {
+                    strokes.Add(key);
+                    textBefore.Add(textUnits);
+                }
+            }
+        }
         foreach (var (physical, key) in Keys)
         {
             if (altHeld && key == Key.Enter)
@@ -110,18 +141,23 @@ internal sealed class InputDevices
             if (isRepeated)
             {
                 strokes.Add(key);
+                textBefore.Add(typed.Length);
             }
         }
 
-        return (keys.Held, keys.Repeated, strokes.ToImmutable());
+        controlHeldBefore = keys.Held.Contains(Key.Control);
+        return (keys.Held, keys.Repeated, strokes.ToImmutable(), textBefore.ToImmutable());
     }
 
     private string ReadText()
     {
         typed.Clear();
+        typedLengths.Clear();
         while (Raylib.GetCharPressed() is not 0 and var codePoint)
         {
-            typed.Append(char.ConvertFromUtf32(codePoint));
+            var character = char.ConvertFromUtf32(codePoint);
+            typed.Append(character);
+            typedLengths.Add(character.Length);
         }
 
         return typed.ToString();

@@ -7,6 +7,7 @@ using Caldrix.Halvoran.GameShared.Soap;
 using Halvoran.Backend.Accounts;
 using Halvoran.Backend.Storage;
 using Halvoran.TestSupport;
+using Microsoft.AspNetCore.Identity;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 
@@ -30,7 +31,8 @@ public sealed class AccountRefusalTests : IAsyncLifetime
     {
         // Two new accounts an hour from one address: the one made here and one more.
         backend = await TestBackend.StartAsync(
-            city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(new Registrations.Limits(2, 1000))));
+            city: false,
+            customize: services => services.Replace(ServiceDescriptor.Singleton(Registrations.Limits.Default with { PerNetwork = 2 })));
         Assert.Equal(Honest, await PostAsync(Management, new ZQIDAccountCreation_CallPacker { Email = Email, Password = Password }));
     }
 
@@ -98,8 +100,9 @@ public sealed class AccountRefusalTests : IAsyncLifetime
                 database.Dispose();
                 return new DeviceCookies(database, provider.GetRequiredService<TimeProvider>());
             })));
-        var accounts = failing.Get<PublisherAccounts>();
-        await accounts.CreateAsync(Email, Password, "10.0.0.1");
+        // Making the account gives a cookie as well, so it is stored as making it would store it.
+        var hash = new PasswordHasher<string>().HashPassword(Email, Password);
+        failing.Get<Database>().Execute($"INSERT INTO publisher_accounts (id, email, password_hash) VALUES ({Guid.NewGuid()}, {Email}, {hash})");
         using var client = failing.Client();
         var envelope = new ZQIDAuthenticateViaCredentials_CallPacker { Identity = Email, Secret = Password }.GetEnvelope();
 

@@ -6,16 +6,21 @@ namespace Halvoran.Backend.Tests;
 
 public sealed class PasswordHashingTests
 {
+    private const string Busy = "The server is busy: try again shortly.";
+
+    // One hasher, so that a held hash holds every other, and lines short enough to fill.
+    private static readonly PasswordHashing.Limits Small = new(1, 4, 2);
+
     [Fact]
     public async Task A_hash_that_fails_fails_its_caller_and_the_hashers_go_on()
     {
-        using var hashing = new PasswordHashing();
+        using var hashing = new PasswordHashing(PasswordHashing.Limits.Default);
 
-        await Assert.ThrowsAsync<FormatException>(() => hashing.RunAsync<string>(() => throw new FormatException()));
+        await Assert.ThrowsAsync<FormatException>(() => hashing.RunAsync<string>("10.0.0.1", false, () => throw new FormatException()));
 
         Assert.Equal(
             Enumerable.Range(0, hashing.Hashers + 1),
-            await Task.WhenAll(Enumerable.Range(0, hashing.Hashers + 1).Select(number => hashing.RunAsync(() => number))));
+            await Task.WhenAll(Enumerable.Range(0, hashing.Hashers + 1).Select(number => hashing.RunAsync($"10.0.0.{number}", false, () => number))));
     }
 
     /// <summary>Shutting down waits for the hashes under way and those waiting, so that none writes to a store already closed.</summary>
@@ -23,8 +28,8 @@ public sealed class PasswordHashingTests
     public async Task Disposing_waits_for_every_hash_that_was_asked_for()
     {
         using var release = new ManualResetEventSlim();
-        var hashing = new PasswordHashing();
-        var jobs = Enumerable.Range(0, hashing.Hashers + 2).Select(number => hashing.RunAsync(() =>
+        var hashing = new PasswordHashing(PasswordHashing.Limits.Default);
+        var jobs = Enumerable.Range(0, hashing.Hashers + 2).Select(number => hashing.RunAsync("10.0.0.1", number % 2 == 0, () =>
         {
             release.Wait();
             return number;
@@ -37,50 +42,106 @@ public sealed class PasswordHashingTests
         await disposing;
 
         Assert.All(jobs, job => Assert.True(job.IsCompletedSuccessfully));
+        Assert.Equal(Busy, Assert.Throws<Refusal>(() =>
+        {
+            _ = hashing.RunAsync("10.0.0.1", true, () => 0);
+        }).Message);
     }
 
-    /// <summary>Once every hasher is busy and the queue full, the next hash is turned away at once, as the server's fault.</summary>
+    /// <summary>
+    /// While the one hasher is held, an address's line and each kind's lines in all fill up, and beyond them a hash is refused at once
+    /// as the server being busy; strangers filling theirs leave the known devices' room, and the other way round.
+    /// </summary>
     [Fact]
-    public async Task A_hash_beyond_the_full_queue_is_refused_as_the_server_being_busy()
+    public async Task Each_address_and_each_kind_is_bounded_on_its_own()
     {
         using var release = new ManualResetEventSlim();
-        using var hashing = new PasswordHashing();
-        var started = 0;
-        List<Task<int>> held = [];
+        using var hashing = new PasswordHashing(Small);
+        List<Task<string>> held = [await StartHeldAsync(hashing, release)];
         try
         {
-            // A hasher that starts a held job leaves room behind it, so the queue is filled again until every hasher holds one.
-            while (Volatile.Read(ref started) < hashing.Hashers || held.Count < PasswordHashing.MostWaiting + hashing.Hashers)
-            {
-                try
-                {
-                    held.Add(hashing.RunAsync(() =>
-                    {
-                        Interlocked.Increment(ref started);
-                        release.Wait();
-                        return 0;
-                    }));
-                }
-                catch (Refusal)
-                {
-                    await Task.Delay(1);
-                }
-            }
+            held.Add(Hold(hashing, release, "10.0.0.1", false));
+            held.Add(Hold(hashing, release, "10.0.0.1", false));
+            AssertBusy(() => Hold(hashing, release, "10.0.0.1", false));
+            held.Add(Hold(hashing, release, "10.0.0.1", true));
+            held.Add(Hold(hashing, release, "10.0.0.2", false));
+            held.Add(Hold(hashing, release, "10.0.0.3", false));
+            AssertBusy(() => Hold(hashing, release, "10.0.0.4", false));
 
-            var refusal = Assert.IsType<Refusal>(Record.Exception(() =>
-            {
-                _ = hashing.RunAsync(() => 1);
-            }));
-            Assert.Equal(
-                (StatusCodes.Status503ServiceUnavailable, "The server is busy: try again shortly.", (string?)null),
-                (refusal.Status, refusal.Message, refusal.Code));
+            held.Add(Hold(hashing, release, "10.0.0.4", true));
+            held.Add(Hold(hashing, release, "10.0.0.5", true));
+            held.Add(Hold(hashing, release, "10.0.0.5", true));
+            AssertBusy(() => Hold(hashing, release, "10.0.0.6", true));
         }
         finally
         {
             release.Set();
         }
 
-        await Task.WhenAll(held);
-        Assert.Equal(2, await hashing.RunAsync(() => 2));
+        Assert.Equal(9, (await Task.WhenAll(held)).Length);
+        Assert.Equal(2, await hashing.RunAsync("10.0.0.4", false, () => 2));
+    }
+
+    /// <summary>Known devices go first, and each kind's addresses take turns, however many an address asked for first.</summary>
+    [Fact]
+    public async Task Known_devices_go_first_and_addresses_take_turns()
+    {
+        using var hashing = new PasswordHashing(new(1, 8, 4));
+        var asked = new (string From, bool IsKnown)[]
+        {
+            ("10.0.0.1", false), ("10.0.0.1", false), ("10.0.0.1", false), ("10.0.0.2", false),
+            ("10.0.0.1", true), ("10.0.0.1", true), ("10.0.0.3", true), ("10.0.0.3", false),
+        };
+
+        var taken = await TakenOrderAsync(hashing, asked);
+
+        Assert.Equal([4, 6, 5, 0, 3, 7, 1, 2], taken);
+    }
+
+    /// <summary>The order in which a held hasher takes the given hashes once it is let go.</summary>
+    private static async Task<int[]> TakenOrderAsync(PasswordHashing hashing, (string From, bool IsKnown)[] asked)
+    {
+        using var release = new ManualResetEventSlim();
+        var first = await StartHeldAsync(hashing, release);
+        var taken = new List<int>();
+        var jobs = asked.Select((ask, index) => hashing.RunAsync(ask.From, ask.IsKnown, () =>
+        {
+            taken.Add(index);
+            return index;
+        })).ToList();
+        release.Set();
+        await first;
+        await Task.WhenAll(jobs);
+        return [.. taken];
+    }
+
+    /// <summary>Has the hasher start a hash that waits for the release, and returns once it has started.</summary>
+    private static async Task<Task<string>> StartHeldAsync(PasswordHashing hashing, ManualResetEventSlim release)
+    {
+        using var started = new SemaphoreSlim(0);
+        var job = hashing.RunAsync("10.9.9.9", false, () =>
+        {
+            started.Release();
+            release.Wait();
+            return "held";
+        });
+        await started.WaitAsync();
+        return job;
+    }
+
+    private static Task<string> Hold(PasswordHashing hashing, ManualResetEventSlim release, string from, bool isKnown) =>
+        hashing.RunAsync(from, isKnown, () =>
+        {
+            release.Wait();
+            return from;
+        });
+
+    private static void AssertBusy(Func<Task<string>> ask)
+    {
+        var refusal = Assert.Throws<Refusal>(() =>
+        {
+            _ = ask();
+        });
+        Assert.Equal((StatusCodes.Status503ServiceUnavailable, Busy, (string?)null), (refusal.Status, refusal.Message, refusal.Code));
     }
 }

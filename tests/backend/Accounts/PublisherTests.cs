@@ -113,12 +113,13 @@ public sealed class PublisherTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_device_keeps_its_cookie_and_one_that_it_chose_or_another_account_gave_holds_nothing_back()
+    public async Task A_device_gets_a_new_cookie_at_each_sign_in_and_its_old_one_or_one_that_it_chose_or_another_account_gave_holds_nothing_back()
     {
         Assert.Equal(CreationFault.None, await Create("crew@example.com", Password));
-        var (_, own, attributes) = await SignInWith(null);
+        var (_, old, attributes) = await SignInWith(null);
         Assert.Equal(["httponly", "max-age=31536000", "path=/", "samesite=strict"], attributes);
-        Assert.Equal(own, (await SignInWith(own)).Cookie);
+        var own = (await SignInWith(old)).Cookie;
+        Assert.NotEqual(old, own);
         var chosen = new string('c', 64);
         Assert.NotEqual(chosen, (await SignInWith(chosen)).Cookie);
         var (_, theirs, _) = await SignInWith(null, "crew@example.com");
@@ -126,6 +127,7 @@ public sealed class PublisherTests : IAsyncLifetime
         await FailAsync();
         Assert.Equal(TooMany, (await SignInWith(theirs)).Reply.FaultString);
         Assert.Equal(TooMany, (await SignInWith(chosen)).Reply.FaultString);
+        Assert.Equal(TooMany, (await SignInWith(old)).Reply.FaultString);
         Assert.Equal(SignInFault.None, (await SignInWith(own)).Reply.FaultCode);
     }
 
@@ -174,14 +176,15 @@ public sealed class PublisherTests : IAsyncLifetime
         Assert.Equal(SignInFault.None, (await SignInWith(cookies[4])).Reply.FaultCode);
     }
 
-    /// <summary>Accounts are free to make, so they count against the bound on new players, one address's and everyone's.</summary>
+    /// <summary>Accounts are free to make, so they count against the bound on new players of their network.</summary>
     [Fact]
     public async Task New_accounts_from_one_address_are_bounded_each_hour()
     {
         await using var bounded = await TestBackend.StartAsync(
-            city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(new Registrations.Limits(1, 10))));
+            city: false,
+            customize: services => services.Replace(ServiceDescriptor.Singleton(Registrations.Limits.Default with { PerNetwork = 1 })));
 
-        // The hour is the clock's: the bound holds to its last second and is lifted at the next hour.
+        // A budget of one an hour is whole again an hour later, and not a second sooner.
         Assert.Equal(HttpStatusCode.OK, await CreateFrom("127.0.0.2", "crew@example.com"));
         Assert.Equal(HttpStatusCode.TooManyRequests, await CreateFrom("127.0.0.2", "gang@example.com"));
         bounded.Clock.Advance(TimeSpan.FromHours(1) - TimeSpan.FromSeconds(1));
@@ -190,8 +193,8 @@ public sealed class PublisherTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.OK, await CreateFrom("127.0.0.2", "gang@example.com"));
 
         // An address that is taken already costs the bound nothing.
-        Assert.Equal(HttpStatusCode.OK, await CreateFrom("127.0.0.3", "crew@example.com"));
-        Assert.Equal(HttpStatusCode.OK, await CreateFrom("127.0.0.3", "mob@example.com"));
+        Assert.Equal(HttpStatusCode.OK, await CreateFrom("127.0.1.3", "crew@example.com"));
+        Assert.Equal(HttpStatusCode.OK, await CreateFrom("127.0.1.3", "mob@example.com"));
 
         async Task<HttpStatusCode> CreateFrom(string address, string email)
         {

@@ -28,7 +28,7 @@ public sealed class SignInLimitTests
     {
         for (var failure = 0; failure < failures; failure++)
         {
-            limits.Fail(Account, $"10.0.0.{failure}", null);
+            limits.Fail(Account, true, $"10.0.0.{failure}", null);
         }
 
         AssertWaits(seconds, () => limits.Check("Boss@Example.com", "10.1.0.1", null));
@@ -43,7 +43,7 @@ public sealed class SignInLimitTests
     {
         for (var failure = 0; failure < failures; failure++)
         {
-            limits.Fail($"player{failure}@example.com", "10.0.0.1", null);
+            limits.Fail($"player{failure}@example.com", true, "10.0.0.1", null);
         }
 
         Assert.Null(Record.Exception(() => limits.Check("new@example.com", "10.0.0.2", null)));
@@ -59,11 +59,11 @@ public sealed class SignInLimitTests
     {
         for (var failure = 0; failure < 4; failure++)
         {
-            limits.Fail(Account, "10.0.0.1", null);
+            limits.Fail(Account, true, "10.0.0.1", null);
         }
 
         clock.Advance(TimeSpan.FromSeconds(quietSeconds));
-        limits.Fail(Account, "10.0.0.1", null);
+        limits.Fail(Account, true, "10.0.0.1", null);
         AssertWaits(seconds, () => limits.Check(Account, "10.0.0.1", null));
     }
 
@@ -72,7 +72,7 @@ public sealed class SignInLimitTests
     {
         for (var failure = 0; failure < 5; failure++)
         {
-            limits.Fail(Account, "10.0.0.1", "own");
+            limits.Fail(Account, true, "10.0.0.1", "own");
         }
 
         Assert.Null(Record.Exception(() => limits.Check(Account, "10.0.0.1", null)));
@@ -81,7 +81,7 @@ public sealed class SignInLimitTests
 
         for (var failure = 0; failure < 5; failure++)
         {
-            limits.Fail(Account, $"10.0.1.{failure}", null);
+            limits.Fail(Account, true, $"10.0.1.{failure}", null);
         }
 
         AssertRefused(() => limits.Check(Account, "10.0.2.1", null));
@@ -99,16 +99,57 @@ public sealed class SignInLimitTests
     {
         for (var failure = 0; failure < 25; failure++)
         {
-            limits.Fail(Account, "10.0.0.1", null);
+            limits.Fail(Account, true, "10.0.0.1", null);
         }
 
         for (var crowd = 0; crowd < 10_001; crowd++)
         {
-            limits.Fail($"player{crowd}@example.com", $"10.1.{crowd / 256}.{crowd % 256}", null);
+            limits.Fail($"player{crowd}@example.com", true, $"10.1.{crowd / 256}.{crowd % 256}", null);
         }
 
         AssertWaits(32, () => limits.Check("new@example.com", "10.0.0.1", null));
         AssertWaits(900 - 32, () => limits.Check(Account, "10.2.0.1", null));
+    }
+
+    /// <summary>
+    /// Names that are no account and addresses, as many as a guesser likes and each thousands of characters long, are bounded in number;
+    /// the real account's failures and the waits that have not run out are kept through them.
+    /// </summary>
+    [Fact]
+    public void Unknown_names_and_addresses_are_bounded_and_forget_no_real_accounts_failures()
+    {
+        const int bound = 8;
+        var bounded = new SignInLimits(clock, bound);
+        for (var failure = 0; failure < 4; failure++)
+        {
+            bounded.Fail(Account, true, "10.0.0.1", null);
+        }
+
+        for (var guess = 0; guess < 100; guess++)
+        {
+            bounded.Fail($"{guess}{new string('x', 7_000)}@example.com", false, $"10.1.0.{guess}", null);
+        }
+
+        Assert.InRange(bounded.Remembered, 1, 1 + (2 * bound));
+        Assert.Null(Record.Exception(() => bounded.Check(Account, "10.2.0.1", null)));
+        bounded.Fail(Account, true, "10.2.0.2", null);
+        AssertRefused(() => bounded.Check(Account, "10.2.0.3", null));
+    }
+
+    /// <summary>Sign-ins that succeed wait from the twentieth on as failures do, from any device, and only for that account.</summary>
+    [Theory]
+    [InlineData(19, 0)]
+    [InlineData(20, 1)]
+    [InlineData(22, 4)]
+    public void Sign_ins_that_succeed_are_counted_too(int signIns, int seconds)
+    {
+        for (var signIn = 0; signIn < signIns; signIn++)
+        {
+            limits.Succeed(Account, signIn % 2 == 0 ? null : "own");
+        }
+
+        Assert.Null(Record.Exception(() => limits.Check("other@example.com", "10.0.0.1", null)));
+        AssertWaits(seconds, () => limits.Check(Account, "10.0.0.1", "own"));
     }
 
     /// <summary>Refused for exactly the given seconds from now, then let through.</summary>

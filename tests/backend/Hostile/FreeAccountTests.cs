@@ -22,48 +22,65 @@ public sealed class FreeAccountTests : IAsyncLifetime
 
     public async Task DisposeAsync() => await backend.DisposeAsync();
 
+    /// <summary>A machine spends its network's budget: its neighbours wait with it, other networks come in, and it refills.</summary>
     [Fact]
-    public async Task New_players_from_one_address_are_bounded_each_hour_and_others_still_come_in()
+    public async Task New_players_from_one_network_are_bounded_and_refilled_in_steps_while_other_networks_come_in()
     {
         using var attacker = backend.From("127.0.0.2");
-        using var other = backend.From("127.0.0.3");
-        for (var player = 0; player < Registrations.Limits.Default.PerAddressPerHour; player++)
+        using var neighbour = backend.From("127.0.0.3");
+        using var other = backend.From("127.0.1.3");
+        for (var player = 0; player < Registrations.Limits.Default.PerNetwork; player++)
         {
             Assert.Equal(HttpStatusCode.OK, await NewPlayerAsync(attacker));
         }
 
         Assert.Equal(HttpStatusCode.TooManyRequests, await NewPlayerAsync(attacker));
+        Assert.Equal(HttpStatusCode.TooManyRequests, await NewPlayerAsync(neighbour));
+
+        // Two players behind one address of another network.
+        Assert.Equal(HttpStatusCode.OK, await NewPlayerAsync(other));
         Assert.Equal(HttpStatusCode.OK, await NewPlayerAsync(other));
 
-        backend.Clock.Advance(TimeSpan.FromHours(1));
-        Assert.Equal(HttpStatusCode.OK, await NewPlayerAsync(attacker));
+        // Twenty an hour is one every three minutes.
+        backend.Clock.Advance(TimeSpan.FromMinutes(3) - TimeSpan.FromSeconds(1));
+        Assert.Equal(HttpStatusCode.TooManyRequests, await NewPlayerAsync(neighbour));
+        backend.Clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(HttpStatusCode.OK, await NewPlayerAsync(neighbour));
+        Assert.Equal(HttpStatusCode.TooManyRequests, await NewPlayerAsync(attacker));
     }
 
-    /// <summary>Many addresses, each within its own bound, on a backend whose bound in all is small enough to reach.</summary>
+    /// <summary>
+    /// Addresses in many networks spend the budgets of the wider networks that hold them, and a newcomer from a network whose wider
+    /// ones are unspent still comes in, on a backend whose budgets are small enough to reach.
+    /// </summary>
     [Fact]
-    public async Task New_players_from_all_addresses_together_are_bounded_each_hour()
+    public async Task New_players_from_many_networks_spend_the_wider_ones_that_hold_them_and_no_others()
     {
-        const int inAll = 5;
         await using var bounded = await TestBackend.StartAsync(
-            city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(new Registrations.Limits(2, inAll))));
-        var addresses = Enumerable.Range(0, inAll + 1).Select(address => bounded.From($"127.0.1.{address + 1}")).ToList();
-        try
+            city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(new Registrations.Limits(2, 3, 5))));
+        (string From, HttpStatusCode Status)[] table =
+        [
+            ("127.1.0.1", HttpStatusCode.OK),
+            ("127.1.0.1", HttpStatusCode.OK),
+            ("127.1.0.2", HttpStatusCode.TooManyRequests),
+            ("127.1.1.1", HttpStatusCode.OK),
+            ("127.1.2.1", HttpStatusCode.TooManyRequests),
+            ("127.2.0.1", HttpStatusCode.OK),
+            ("127.3.0.1", HttpStatusCode.OK),
+            ("127.4.0.1", HttpStatusCode.TooManyRequests),
+        ];
+        foreach (var (from, status) in table)
         {
-            for (var address = 0; address < inAll; address++)
-            {
-                Assert.Equal(HttpStatusCode.OK, await NewPlayerAsync(addresses[address]));
-            }
-
-            Assert.Equal(HttpStatusCode.TooManyRequests, await NewPlayerAsync(addresses[inAll]));
-            Assert.Equal(HttpStatusCode.TooManyRequests, await NewPlayerAsync(addresses[0]));
-
-            bounded.Clock.Advance(TimeSpan.FromHours(1));
-            Assert.Equal(HttpStatusCode.OK, await NewPlayerAsync(addresses[inAll]));
+            using var http = bounded.From(from);
+            Assert.Equal((from, status), (from, await NewPlayerAsync(http)));
         }
-        finally
-        {
-            addresses.ForEach(address => address.Dispose());
-        }
+
+        // Five an hour in the widest network is one every twelve minutes, and the first to ask takes it.
+        bounded.Clock.Advance(TimeSpan.FromMinutes(12));
+        using var late = bounded.From("127.4.0.1");
+        using var later = bounded.From("127.5.0.1");
+        Assert.Equal(HttpStatusCode.OK, await NewPlayerAsync(late));
+        Assert.Equal(HttpStatusCode.TooManyRequests, await NewPlayerAsync(later));
     }
 
     [Fact]
@@ -120,7 +137,7 @@ public sealed class FreeAccountTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.NoContent, (await signedIn.DeleteAsync("/v1/test/data?game=test_one")).StatusCode);
     }
 
-    private static async Task<HttpStatusCode> NewPlayerAsync(HttpClient http)
+    internal static async Task<HttpStatusCode> NewPlayerAsync(HttpClient http)
     {
         using var key = RSA.Create(1024);
         var body = new { PublicKey = Convert.ToBase64String(key.ExportSubjectPublicKeyInfo()), Game = "qx" };

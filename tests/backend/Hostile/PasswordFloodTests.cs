@@ -1,10 +1,11 @@
+using System.Collections.Concurrent;
 using System.Net;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
-using Caldrix.Halvoran.GameShared.Soap;
 using Halvoran.Backend.Accounts;
-using Halvoran.Backend.Hosting;
-using Microsoft.AspNetCore.Http;
+using Halvoran.Backend.Storage;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using SignInFault = Caldrix.Halvoran.GameShared.Soap.ZQIDAuthenticateViaCredentials_ReplyUnpacker.FaultCodes;
 
 namespace Halvoran.Backend.Tests.Hostile;
@@ -13,87 +14,205 @@ namespace Halvoran.Backend.Tests.Hostile;
 public sealed class PasswordFloodTests() : GameTest(city: false)
 {
     private const string Password = "the right one";
+    private const string Owner = "boss@example.com";
+    private const int Parallel = 96;
 
+    private int nextAddress;
+
+    /// <summary>
+    /// Wrong passwords for names that are no account, more at once than the hashers' lines held in all before, each guesser on a new
+    /// address every fifteen: the owner's known device goes ahead of them, and a new device and a new account wait their turn among them.
+    /// </summary>
     [Fact]
-    public async Task While_every_hasher_is_busy_and_the_queue_full_a_further_sign_in_is_turned_away_and_play_goes_on()
+    public async Task While_strangers_guess_from_rotating_addresses_the_owner_a_new_device_and_a_new_account_get_in()
     {
-        using var hold = new ManualResetEventSlim();
-        var hashing = Backend.Get<PasswordHashing>();
-        List<Task<bool>> held = [];
+        var cookie = await MakeOwnerAsync();
+        var guessers = new HttpClient?[Parallel];
         try
         {
-            // Once every hasher has started a held job, the queue stays as full as it is left.
-            var started = 0;
-            var isFull = false;
-            while (!isFull)
-            {
-                isFull = Volatile.Read(ref started) == hashing.Hashers;
-                while (TryHold(hashing, hold, () => Interlocked.Increment(ref started)) is { } job)
+            var replies = await WhileFloodedAsync(
+                Parallel,
+                async (guesser, guess, stop) =>
                 {
-                    held.Add(job);
-                }
+                    if (guess % 15 == 0)
+                    {
+                        guessers[guesser]?.Dispose();
+                        var address = Interlocked.Increment(ref nextAddress);
+                        guessers[guesser] = Backend.From($"127.5.{address / 256}.{address % 256}");
+                    }
 
-                await Task.Delay(1);
-            }
+                    return (await guessers[guesser]!.SignInAsync($"nobody.{guesser}.{guess}@example.com", "guess", null, stop)).Status;
+                },
+                async () =>
+                {
+                    for (var signIn = 0; signIn < 3; signIn++)
+                    {
+                        cookie = await AssertSignsInAsync("127.0.0.2", cookie);
+                    }
 
-            Assert.Equal(PasswordHashing.MostWaiting + hashing.Hashers, held.Count);
-            var turnedAway = await SignInAsync("boss@example.com", Password);
-            await Player.SendAsync(new Harvest_BaseModeOp(Player.Profile.HarvestInfo.Value[0].IID, 0, CurrencyType.eCTCash));
+                    await AssertSignsInAsync("127.0.0.3", null);
+                    using var newcomer = Backend.From("127.0.0.4");
+                    Assert.Equal(HttpStatusCode.OK, (await newcomer.CreateAsync("newcomer@example.com", Password)).Status);
+                    await Player.SendAsync(new Harvest_BaseModeOp(Player.Profile.HarvestInfo.Value[0].IID, 0, CurrencyType.eCTCash));
+                });
 
-            Assert.Equal(HttpStatusCode.ServiceUnavailable, turnedAway.Status);
-            Assert.All(held, job => Assert.False(job.IsCompleted));
+            Assert.All(replies, status => Assert.Equal(HttpStatusCode.OK, status));
         }
         finally
         {
-            hold.Set();
+            Array.ForEach(guessers, guesser => guesser?.Dispose());
+        }
+    }
+
+    /// <summary>
+    /// A machine signs in to an account of its own, with its right password and newest cookie, many times at once and again and again:
+    /// it waits behind its own, the owner does not, its tokens stay few, and its sign-ins are counted until it must wait for them.
+    /// </summary>
+    [Fact]
+    public async Task While_another_signs_in_to_an_account_of_their_own_many_at_once_the_owner_gets_in()
+    {
+        const string Theirs = "mine@example.com";
+        const string TooMany = "There have been too many sign-ins: try again later.";
+        var cookie = await MakeOwnerAsync();
+        using var attacker = Backend.From("127.0.0.6");
+        Assert.Equal(HttpStatusCode.OK, (await attacker.CreateAsync(Theirs, Password)).Status);
+        var theirs = (await attacker.SignInAsync(Theirs, Password)).Cookie;
+
+        await WhileFloodedAsync(
+            1,
+            async (_, _, stop) =>
+            {
+                var answer = await attacker.SignInAsync(Theirs, Password, theirs, stop);
+                theirs = answer.Cookie ?? theirs;
+                return answer.Status;
+            },
+            async () =>
+            {
+                for (var signIn = 0; signIn < 3; signIn++)
+                {
+                    cookie = await AssertSignsInAsync("127.0.0.2", cookie);
+                }
+            });
+        // From another address, so that no hash that the flood left waiting at its own can stand in the way.
+        using var again = Backend.From("127.0.0.10");
+        var refused = false;
+        for (var signIn = 0; signIn <= SignInLimits.FreeSignInsPerAccount && !refused; signIn++)
+        {
+            var answer = await again.SignInAsync(Theirs, Password, theirs);
+            theirs = answer.Cookie ?? theirs;
+            refused = answer.Reply.FaultString == TooMany;
         }
 
-        await Task.WhenAll(held);
-        await CreateAsync("boss@example.com");
-        Assert.Equal(SignInFault.None, (await SignInAsync("boss@example.com", Password)).Fault);
+        Assert.True(refused);
+        var kept = Backend.Get<Database>().Number(
+            $"SELECT count(*) FROM publisher_tokens JOIN publisher_accounts ON id = account WHERE email = {Theirs}");
+        Assert.InRange(kept, 1, PublisherAccounts.TokensPerAccount);
+    }
+
+    /// <summary>
+    /// One address that has used its turns waits for the next, one more is turned away at once, and neither another address nor the
+    /// owner's known device behind the same address is held up.
+    /// Wrong passwords are refused at once; asked again and again they would cost the server as much as any request.
+    /// </summary>
+    [Fact]
+    public async Task An_address_that_asks_again_and_again_waits_for_its_turn_alone()
+    {
+        await using var paced = await TestBackend.StartAsync(city: false, customize: services => services.Replace(
+            ServiceDescriptor.Singleton(new PublisherAccounts.Pace(1, 1, TimeSpan.FromHours(1), 1))));
+        string? cookie;
+        using (var maker = paced.From("127.0.0.9"))
+        {
+            (var status, cookie) = await maker.CreateAsync(Owner, Password);
+            Assert.Equal(HttpStatusCode.OK, status);
+        }
+
+        using var greedy = paced.From("127.0.0.7");
+        using var giveUp = new CancellationTokenSource();
+        Assert.Equal(HttpStatusCode.OK, (await greedy.SignInAsync(Owner, "guess")).Status);
+        var asked = new[] { greedy.SignInAsync(Owner, "guess", null, giveUp.Token), greedy.SignInAsync(Owner, "guess", null, giveUp.Token) };
+
+        var answered = await Task.WhenAny(asked);
+        using var other = paced.From("127.0.0.8");
+        Assert.Equal(SignInFault.None, (await other.SignInAsync(Owner, Password)).Reply.FaultCode);
+        using var ownerBehindTheSameAddress = paced.From("127.0.0.7");
+        Assert.Equal(SignInFault.None, (await ownerBehindTheSameAddress.SignInAsync(Owner, Password, cookie)).Reply.FaultCode);
+
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, (await answered).Status);
+        Assert.False(asked.Single(ask => ask != answered).IsCompleted);
+        await giveUp.CancelAsync();
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => Task.WhenAll(asked));
     }
 
     [Fact]
     public async Task Many_accounts_made_at_once_can_each_be_signed_in_to()
     {
         var emails = Enumerable.Range(0, 8).Select(index => $"player{index}@example.com").ToList();
+        using var http = Backend.Client();
 
-        var made = await Task.WhenAll(emails.Select(CreateAsync));
-        var signedIn = await Task.WhenAll(emails.Select(email => SignInAsync(email, Password)));
+        var made = await Task.WhenAll(emails.Select(email => http.CreateAsync(email, Password)));
+        var signedIn = await Task.WhenAll(emails.Select(email => http.SignInAsync(email, Password)));
 
-        Assert.All(made, status => Assert.Equal(HttpStatusCode.OK, status));
-        Assert.All(signedIn, reply => Assert.Equal((HttpStatusCode.OK, SignInFault.None), (reply.Status, reply.Fault)));
+        Assert.All(made, reply => Assert.Equal(HttpStatusCode.OK, reply.Status));
+        Assert.All(signedIn, reply => Assert.Equal((HttpStatusCode.OK, SignInFault.None), (reply.Status, reply.Reply.FaultCode)));
     }
 
-    private static Task<bool>? TryHold(PasswordHashing hashing, ManualResetEventSlim hold, Action start)
+    /// <summary>Makes the owner's account, and signs in to it once from the owner's device.</summary>
+    /// <returns>The device's cookie.</returns>
+    private async Task<string?> MakeOwnerAsync()
     {
+        using var device = Backend.From("127.0.0.2");
+        Assert.Equal(HttpStatusCode.OK, (await device.CreateAsync(Owner, Password)).Status);
+        return (await device.SignInAsync(Owner, Password)).Cookie;
+    }
+
+    /// <returns>The cookie that the sign-in gave.</returns>
+    private async Task<string?> AssertSignsInAsync(string from, string? cookie)
+    {
+        using var device = Backend.From(from);
+        var answer = await device.SignInAsync(Owner, Password, cookie);
+        Assert.Equal((HttpStatusCode.OK, SignInFault.None), (answer.Status, answer.Reply.FaultCode));
+        return answer.Cookie;
+    }
+
+    /// <summary>Floods with many sign-ins at once, each flooder one after another, and does the honest work once the flood is under way.</summary>
+    /// <param name="warmUp">How many replies the flood has had when it is under way.</param>
+    /// <param name="signIn">Sends a flooder's next sign-in, given the flooder's number, how many it has sent and what stops it.</param>
+    /// <returns>The status of every reply that the flood had.</returns>
+    private static async Task<List<HttpStatusCode>> WhileFloodedAsync(
+        int warmUp, Func<int, int, CancellationToken, Task<HttpStatusCode>> signIn, Func<Task> honest)
+    {
+        using var stop = new CancellationTokenSource();
+        var replies = new ConcurrentQueue<HttpStatusCode>();
+        var underWay = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var flood = Task.WhenAll(Enumerable.Range(0, Parallel).Select(flooder => Task.Run(async () =>
+        {
+            try
+            {
+                for (var count = 0; !stop.IsCancellationRequested; count++)
+                {
+                    replies.Enqueue(await signIn(flooder, count, stop.Token));
+                    if (replies.Count >= warmUp)
+                    {
+                        underWay.TrySetResult();
+                    }
+                }
+            }
+            catch (OperationCanceledException) when (stop.IsCancellationRequested)
+            {
+            }
+        })));
+
         try
         {
-            return hashing.RunAsync(() =>
-            {
-                start();
-                hold.Wait();
-                return true;
-            });
+            await Task.WhenAny(underWay.Task, flood).Unwrap();
+            await honest();
         }
-        catch (Refusal refusal) when (refusal.Status == StatusCodes.Status503ServiceUnavailable)
+        finally
         {
-            return null;
+            await stop.CancelAsync();
+            await flood;
         }
-    }
 
-    private async Task<HttpStatusCode> CreateAsync(string email)
-    {
-        using var client = Backend.Client();
-        var call = new ZQIDAccountCreation_CallPacker { Email = email, Password = Password };
-        return (await client.PostAsync("CLS/ZqAccountManagement.asmx", new StringContent(call.GetEnvelope()))).StatusCode;
-    }
-
-    private async Task<(HttpStatusCode Status, SignInFault Fault)> SignInAsync(string email, string password)
-    {
-        using var client = Backend.Client();
-        var call = new ZQIDAuthenticateViaCredentials_CallPacker { Identity = email, Secret = password };
-        using var reply = await client.PostAsync("TokenService/AuthenticatorService.svc", new StringContent(call.GetEnvelope()));
-        return (reply.StatusCode, new ZQIDAuthenticateViaCredentials_ReplyUnpacker(await reply.Content.ReadAsByteArrayAsync()).FaultCode);
+        return [.. replies];
     }
 }

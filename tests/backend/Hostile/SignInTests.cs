@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Net;
-using Caldrix.Halvoran.GameShared.Soap;
 using Halvoran.Backend.Accounts;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using SignInFault = Caldrix.Halvoran.GameShared.Soap.ZQIDAuthenticateViaCredentials_ReplyUnpacker.FaultCodes;
 
 namespace Halvoran.Backend.Tests.Hostile;
@@ -13,14 +15,13 @@ public sealed class SignInTests : IAsyncLifetime
     private const string TooMany = "There have been too many failed sign-ins: try again later.";
 
     private TestBackend backend = null!;
-    private int nextAddress = 10;
+    private int nextAddress;
 
     public async Task InitializeAsync()
     {
         backend = await TestBackend.StartAsync(city: false);
         using var http = backend.Client();
-        var call = new ZQIDAccountCreation_CallPacker { Email = Email, Password = Password };
-        (await http.PostAsync("CLS/ZqAccountManagement.asmx", new StringContent(call.GetEnvelope()))).EnsureSuccessStatusCode();
+        Assert.Equal(HttpStatusCode.OK, (await http.CreateAsync(Email, Password)).Status);
     }
 
     public async Task DisposeAsync() => await backend.DisposeAsync();
@@ -28,10 +29,10 @@ public sealed class SignInTests : IAsyncLifetime
     [Fact]
     public async Task The_owner_signs_in_from_a_known_device_while_others_guess_and_a_new_device_waits()
     {
-        var (_, cookie) = await SignInAsync(Email, Password, "127.0.0.2");
+        var cookie = (await SignInAsync(Email, Password, "127.0.0.2")).Cookie;
         Assert.NotNull(cookie);
 
-        await GuessAsync(SignInLimits.FreeFailuresPerAccount + 3);
+        await GuessAsync(Email, SignInLimits.FreeFailuresPerAccount + 3);
 
         Assert.Equal(TooMany, (await SignInAsync(Email, Password, "127.0.0.2")).Reply.FaultString);
         Assert.Equal(SignInFault.None, (await SignInAsync(Email, Password, "127.0.0.2", cookie)).Reply.FaultCode);
@@ -41,7 +42,7 @@ public sealed class SignInTests : IAsyncLifetime
     [Fact]
     public async Task A_known_device_waits_for_its_own_failures_and_a_cookie_is_no_password()
     {
-        var (_, cookie) = await SignInAsync(Email, Password, "127.0.0.2");
+        var cookie = (await SignInAsync(Email, Password, "127.0.0.2")).Cookie;
         for (var guess = 0; guess < SignInLimits.FreeFailuresPerAccount; guess++)
         {
             Assert.Equal(SignInFault.BadPassword, (await SignInAsync(Email, "guess", "127.0.0.2", cookie)).Reply.FaultCode);
@@ -49,6 +50,64 @@ public sealed class SignInTests : IAsyncLifetime
 
         Assert.Equal(TooMany, (await SignInAsync(Email, Password, "127.0.0.2", cookie)).Reply.FaultString);
         Assert.Equal(SignInFault.None, (await SignInAsync(Email, Password, "127.0.0.4")).Reply.FaultCode);
+    }
+
+    /// <summary>
+    /// Someone has copied the owner's cookie. Once the owner has signed in again, the copy is a new device like any other: its guesses
+    /// make new devices wait, but never the owner's, and with the right password it gets in no sooner than they do.
+    /// </summary>
+    [Fact]
+    public async Task Each_sign_in_gives_a_new_cookie_and_guesses_with_the_one_before_no_longer_hold_the_owner_back()
+    {
+        var copied = (await SignInAsync(Email, Password, "127.0.0.2")).Cookie!;
+        var current = (await SignInAsync(Email, Password, "127.0.0.2", copied)).Cookie!;
+        Assert.NotEqual(copied, current);
+
+        for (var guess = 0; guess < SignInLimits.FreeFailuresPerAccount; guess++)
+        {
+            Assert.Equal(SignInFault.BadPassword, (await SignInAsync(Email, $"guess {guess}", "127.0.0.5", copied)).Reply.FaultCode);
+        }
+
+        Assert.Equal(TooMany, (await SignInAsync(Email, Password, "127.0.0.5", copied)).Reply.FaultString);
+        Assert.Equal(SignInFault.None, (await SignInAsync(Email, Password, "127.0.0.2", current)).Reply.FaultCode);
+    }
+
+    /// <summary>The device that made an account is known to it from the start, so guesses before its first sign-in cannot keep it out.</summary>
+    [Fact]
+    public async Task The_device_that_made_an_account_is_known_at_its_first_sign_in()
+    {
+        using var maker = backend.From("127.0.0.6");
+        var (status, cookie) = await maker.CreateAsync("crew@example.com", Password);
+        Assert.Equal((HttpStatusCode.OK, true), (status, cookie is not null));
+
+        await GuessAsync("crew@example.com", SignInLimits.FreeFailuresPerAccount + 3);
+
+        Assert.Equal(TooMany, (await SignInAsync("crew@example.com", Password, "127.0.0.6")).Reply.FaultString);
+        Assert.Equal(SignInFault.None, (await SignInAsync("crew@example.com", Password, "127.0.0.6", cookie)).Reply.FaultCode);
+    }
+
+    /// <summary>
+    /// Names of thousands of characters that are no account, each from another address, are kept by a few bytes each and as many as the
+    /// bound at most; the real account's failures among them are not forgotten.
+    /// </summary>
+    [Fact]
+    public async Task The_failures_of_long_names_are_bounded_and_a_real_accounts_are_kept()
+    {
+        const int bound = 8;
+        await using var bounded = await TestBackend.StartAsync(city: false, customize: services => services.Replace(
+            ServiceDescriptor.Singleton(provider => new SignInLimits(provider.GetRequiredService<TimeProvider>(), bound))));
+        using (var http = bounded.Client())
+        {
+            Assert.Equal(HttpStatusCode.OK, (await http.CreateAsync(Email, Password)).Status);
+        }
+
+        await GuessAsync(bounded, Email, SignInLimits.FreeFailuresPerAccount - 1);
+        await Task.WhenAll(Enumerable.Range(0, 4).Select(guesser => GuessAsync(
+            bounded, $"{guesser}.{{0}}.{new string('x', 7_000)}@example.com", 10, $"127.0.{guesser + 100}.{{0}}")));
+        await GuessAsync(bounded, Email, 1);
+
+        Assert.InRange(bounded.Get<SignInLimits>().Remembered, 1, 1 + (2 * bound));
+        Assert.Equal(TooMany, (await SignInAsync(bounded, Email, Password, "127.0.0.2")).Reply.FaultString);
     }
 
     // Addresses of one IPv6 network of 64 bits count as one, and a mapped IPv4 address as itself.
@@ -60,34 +119,29 @@ public sealed class SignInTests : IAsyncLifetime
     public void An_ipv6_network_of_64_bits_is_one_address(string one, string other, bool same) =>
         Assert.Equal(same, ClientAddress.Of(IPAddress.Parse(one)) == ClientAddress.Of(IPAddress.Parse(other)));
 
-    /// <summary>Takes a new address for every few guesses, as many as there are free failures per address.</summary>
-    private async Task GuessAsync(int count)
+    private Task GuessAsync(string email, int count) => GuessAsync(backend, email, count);
+
+    /// <summary>Takes a new address for every two guesses, so that no address's own failures hold a guess back.</summary>
+    /// <param name="email">The account, or a pattern that each guess's number fills.</param>
+    /// <param name="from">A pattern that the address's number fills; by default the test's next addresses.</param>
+    private async Task GuessAsync(TestBackend at, string email, int count, string? from = null)
     {
         for (var guess = 0; guess < count; guess++)
         {
-            var address = $"127.0.0.{nextAddress + (guess / 2)}";
-            Assert.NotEqual(SignInFault.None, (await SignInAsync(Email, $"guess {guess}", address)).Reply.FaultCode);
+            var address = string.Format(CultureInfo.InvariantCulture, from ?? "127.0.1.{0}", from is null ? nextAddress++ / 2 : guess / 2);
+            var reply = (await SignInAsync(at, string.Format(CultureInfo.InvariantCulture, email, guess), $"guess {guess}", address)).Reply;
+            Assert.NotEqual(SignInFault.None, reply.FaultCode);
         }
     }
 
-    private async Task<(ZQIDAuthenticateViaCredentials_ReplyUnpacker Reply, string? Cookie)> SignInAsync(
-        string email, string password, string from, string? cookie = null)
-    {
-        using var http = backend.From(from);
-        var call = new ZQIDAuthenticateViaCredentials_CallPacker { Identity = email, Secret = password };
-        using var request = new HttpRequestMessage(HttpMethod.Post, "TokenService/AuthenticatorService.svc")
-        {
-            Content = new StringContent(call.GetEnvelope()),
-        };
-        if (cookie is not null)
-        {
-            request.Headers.Add("Cookie", $"{DeviceCookies.Name}={cookie}");
-        }
+    private Task<PublisherCalls.Answer> SignInAsync(string email, string password, string from, string? cookie = null) =>
+        SignInAsync(backend, email, password, from, cookie);
 
-        using var reply = await http.SendAsync(request);
-        var given = reply.Headers.TryGetValues("Set-Cookie", out var values)
-            ? values.Select(value => value.Split(';')[0]).FirstOrDefault(pair => pair.StartsWith(DeviceCookies.Name + "=", StringComparison.Ordinal))
-            : null;
-        return (new(await reply.EnsureSuccessStatusCode().Content.ReadAsByteArrayAsync()), given?[(DeviceCookies.Name.Length + 1)..]);
+    private static async Task<PublisherCalls.Answer> SignInAsync(TestBackend at, string email, string password, string from, string? cookie = null)
+    {
+        using var http = at.From(from);
+        var answer = await http.SignInAsync(email, password, cookie);
+        Assert.Equal(HttpStatusCode.OK, answer.Status);
+        return answer;
     }
 }

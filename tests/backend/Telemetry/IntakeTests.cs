@@ -12,14 +12,40 @@ public sealed class IntakeTests
     public async Task Events_are_stored_whole_and_only_the_newest_are_kept()
     {
         await using var backend = await TestBackend.StartAsync(city: false);
-        var batch = string.Concat(Enumerable.Repeat(Section, (Intake.KeptEvents / 2) + 1)) + "--b--\n";
+        var batch = Batch(Intake.MaxEventsPerBody);
 
-        Assert.Equal(HttpStatusCode.OK, await PostAsync(backend, "v1/event?uid=u", batch));
-        Assert.Equal(HttpStatusCode.OK, await PostAsync(backend, "v1/event?uid=u", batch));
+        for (var body = 0; body <= Intake.KeptEvents / Intake.MaxEventsPerBody; body++)
+        {
+            Assert.Equal(HttpStatusCode.OK, await PostAsync(backend, "v1/event?uid=u", batch));
+            backend.Clock.Advance(Intake.EventAllowance.Refill);
+        }
 
         var events = backend.Get<Intake>().Events();
         Assert.Equal(Intake.KeptEvents, events.Count);
         Assert.Equal(("exit", 258, "a\n\nb"), (events[0].Name, events[0].Fingerprint, Encoding.UTF8.GetString(events[0].Record)));
+    }
+
+    [Theory]
+    [InlineData(0, HttpStatusCode.OK, 0)]
+    [InlineData(Intake.MaxEventsPerBody, HttpStatusCode.OK, Intake.MaxEventsPerBody)]
+    [InlineData(Intake.MaxEventsPerBody + 1, HttpStatusCode.RequestEntityTooLarge, 0)]
+    public async Task A_body_carries_a_bounded_number_of_events(int count, HttpStatusCode expected, int stored)
+    {
+        await using var backend = await TestBackend.StartAsync(city: false);
+
+        Assert.Equal(expected, await PostAsync(backend, "v1/event?uid=u", Batch(count)));
+        Assert.Equal(stored, backend.Get<Intake>().Events().Count);
+    }
+
+    [Fact]
+    public async Task An_empty_record_and_a_fingerprint_too_precise_for_a_double_are_kept_as_they_came()
+    {
+        await using var backend = await TestBackend.StartAsync(city: false);
+        var batch = $"--b\nname=\"exit\"\n\n{new string('\u007f', sizeof(long))}\n--b--\n";
+
+        Assert.Equal(HttpStatusCode.OK, await PostAsync(backend, "v1/event?uid=u", batch));
+        var received = Assert.Single(backend.Get<Intake>().Events());
+        Assert.Equal(("exit", 0x7F7F_7F7F_7F7F_7F7F, 0), (received.Name, received.Fingerprint, received.Record.Length));
     }
 
     [Theory]
@@ -34,6 +60,8 @@ public sealed class IntakeTests
         Assert.Equal(expected, await PostAsync(backend, route, body));
         Assert.Empty(backend.Get<Intake>().Events());
     }
+
+    private static string Batch(int count) => string.Concat(Enumerable.Repeat(Section, count)) + "--b--\n";
 
     private static async Task<HttpStatusCode> PostAsync(TestBackend backend, string route, string body)
     {

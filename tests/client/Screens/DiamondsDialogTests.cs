@@ -66,6 +66,22 @@ public sealed class DiamondsDialogTests
         Assert.Equal(["rush", "job"], done);
     }
 
+    [Theory]
+    [InlineData(1, "Pay an informer 1 diamond for a new job right now?", "You need 40 more cash. Make it up for 1 diamond?")]
+    [InlineData(2, "Pay an informer 2 diamonds for a new job right now?", "You need 40 more cash. Make it up for 2 diamonds?")]
+    public void OneDiamondIsNamedInTheSingular(long cost, string job, string resources)
+    {
+        using var host = new ScreenHost();
+        host.Place(Dialog);
+        UseDiamondsConfirmationPanel.ConfirmMapPopForDiamonds(() => { }, cost);
+        host.WaitFrames();
+        Assert.Equal(job, host.Read($"{Dialog}/Text"));
+
+        UseDiamondsConfirmationPanel.ConfirmBuyResources(() => { }, cost, 40, CurrencyType.eCTCash);
+        host.WaitFrames();
+        Assert.Equal(resources, host.Read($"{Dialog}/Text"));
+    }
+
     [Fact]
     public void CancellingTheLastOfTwoRequestsRunsOnlyItsOwnCancel()
     {

@@ -73,7 +73,7 @@ public sealed class RecruitingPanelTests
     {
         using var host = Open(seated: 0, respect: 4, gems);
         host.Click(Rifleman);
-        Assert.Equal("You need 6 more respect. Make it up for 1 diamonds?", host.Read($"{Dialog}/Text"));
+        Assert.Equal("You need 6 more respect. Make it up for 1 diamond?", host.Read($"{Dialog}/Text"));
         Assert.Empty(host.Sent);
 
         host.Click($"{Dialog}/ConfirmButton");

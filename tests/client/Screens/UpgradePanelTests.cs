@@ -11,7 +11,7 @@ public sealed class UpgradePanelTests
     // only builder from an hour's job 19.
     [Theory]
     [InlineData(550, false, null, 550L, 0L)]
-    [InlineData(549, false, "You need 1 more respect. Make it up for 1 diamonds?", 549L, 1L)]
+    [InlineData(549, false, "You need 1 more respect. Make it up for 1 diamond?", 549L, 1L)]
     [InlineData(550, true, "Free a builder by finishing the shortest job for 19 diamonds?", null, null)]
     [InlineData(549, true, "You need a builder and 1 more respect. Get both for 20 diamonds?", null, null)]
     public void TheUpgradeButtonSendsThePriceThatItShowsOrTheDialogOfTheRulesReason(

@@ -142,6 +142,9 @@ public sealed class ScreenHost : IDisposable
     /// <summary>Clicks an input and replaces what it holds.</summary>
     public void Type(string path, string text) => hands.Type(path, text);
 
+    /// <summary>Types into whatever has the keyboard.</summary>
+    public void Type(string text) => hands.Type(text);
+
     public string Read(string path) => hands.Read(path);
 
     public SceneObject Find(string path) => hands.Find(path);

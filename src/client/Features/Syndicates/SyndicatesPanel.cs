@@ -11,6 +11,9 @@ public sealed class SyndicatesPanel : SyndicateScreen
     /// <summary>Says what searching waits for, while the hideout has no working consigliere.</summary>
     [Authored] private Label m_requirement = null!;
 
+    /// <summary>Looks disabled while searching waits, yet still takes the click that says why.</summary>
+    [Authored] private Button m_searchButton = null!;
+
     /// <summary>The syndicate that <see cref="MySyndicateUI"/> shows.</summary>
     public static Guid currentGuildID { get; set; }
 
@@ -64,7 +67,7 @@ public sealed class SyndicatesPanel : SyndicateScreen
 
     private void ShowRequirement()
     {
-        m_requirement.SceneObject.Active = !DoIHaveAConsigliere();
+        m_requirement.SceneObject.Active = m_searchButton.Greyed = !DoIHaveAConsigliere();
         m_requirement.Text = ConsigliereLevel is null
             ? Localization.Format("UI_SYNDICATE_CONSIGLIERE_OPENS", ConsigliereLairLevel)
             : Localization.Get("UI_SYNDICATE_CONSIGLIERE_MOVING_IN");

@@ -11,9 +11,14 @@ public sealed class ZQPlayCreateAccountUI : Component
     /// <summary>User name, password, its repetition, and whether the player wants mail.</summary>
     public event Action<string, string, string, bool>? CreateAccount;
 
+    /// <inheritdoc cref="ZQPlaySignInUI.Typed"/>
+    public (string UserName, string Password) Typed
+    {
+        get => (m_userName.Text, m_password.Text);
+        set => (m_userName.Text, m_password.Text) = value;
+    }
+
     public void OnCreateAccount() => CreateAccount?.Invoke(m_userName.Text, m_password.Text, m_passwordConfirm.Text, m_optIn.IsOn);
 
     protected override void OnCreate() => m_optIn.IsOn = "US".Equals(AppInfo.Language.PreferredLocale, StringComparison.OrdinalIgnoreCase);
-
-    protected override void OnEnable() => m_userName.Text = m_password.Text = m_passwordConfirm.Text = "";
 }

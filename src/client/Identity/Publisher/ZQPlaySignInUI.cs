@@ -9,9 +9,14 @@ public sealed class ZQPlaySignInUI : Component
 
     public event Action<string, string>? SignIn;
 
+    /// <summary>The e-mail address and password as typed, which the page for a new account takes on and gives back.</summary>
+    public (string UserName, string Password) Typed
+    {
+        get => (m_userName.Text, m_password.Text);
+        set => (m_userName.Text, m_password.Text) = value;
+    }
+
     public void OnSignIn() => SignIn?.Invoke(m_userName.Text, m_password.Text);
 
     public void HideCreateButton() => m_createBtn.Active = false;
-
-    protected override void OnEnable() => m_userName.Text = m_password.Text = "";
 }

@@ -35,9 +35,22 @@ public sealed partial class ZQPlayUI : Component
 
     public void SetRefreshAuthToken() => signInPanel.HideCreateButton();
 
-    public void OnCreateAccountClicked() => ShowPage(createAccountPanel);
+    /// <summary>What was typed to sign in is what the new account is most likely made of.</summary>
+    public void OnCreateAccountClicked()
+    {
+        createAccountPanel.Typed = signInPanel.Typed;
+        ShowPage(createAccountPanel);
+    }
 
-    public void ShowSignIn() => ShowPage(signInPanel);
+    public void ShowSignIn()
+    {
+        if (createAccountPanel.SceneObject.Active)
+        {
+            signInPanel.Typed = createAccountPanel.Typed;
+        }
+
+        ShowPage(signInPanel);
+    }
 
     public void OnHelp() => App.OpenAddress(Localization.Get("ZQ_HELP_URL"));
 
@@ -157,6 +170,11 @@ public sealed partial class ZQPlayUI : Component
                 break;
             case LoginResult.NotLinked:
                 Ask("ZQID_ALERT_CONFIRM", "ZQID_ALERT_LINKING_ACCOUNT", () => ZQIDManager.LinkAccount?.Invoke(OnLinkComplete));
+                break;
+            case LoginResult.DifferentProfile when ZQIDManager.PreTutorialRecoverComplete is not null:
+                // A first launch that looks for its hideout has none of its own to lose, so there is nothing to ask.
+                ShowProgress("ZQID_ALERT_SIGNING_IN");
+                TakeOverProfile();
                 break;
             case LoginResult.DifferentProfile:
                 Ask("ZQID_ALERT_DIFFERENT_PROFILE", "ZQID_ALERT_SIGNING_IN", TakeOverProfile);

@@ -11,6 +11,8 @@ public sealed class ZqPlayRewardsUI : Component
 
     private List<ZQRewardUnit> m_rewardUnits = [];
 
+    private static PersistenceModel Session => SceneTransitionManager.Instance.Persistence;
+
     protected override void OnCreate()
     {
         ZQIDManager.OnLoginCompleteEvent += Refresh;
@@ -35,6 +37,13 @@ public sealed class ZqPlayRewardsUI : Component
 
     private void Refresh()
     {
+        // The account's own reward is earned the moment the account is signed in to, not at the next heartbeat: measured now, it can
+        // be claimed on this page at once.
+        if (ZQIDManager.IsLoggedIn)
+        {
+            Session.AchievementsResolver.Resolve(SceneTransitionManager.Instance.StaticData, Session.PlayerProfile);
+        }
+
         m_signInOptions.Active = !ZQIDManager.IsLoggedIn;
         m_signedInOptions.Active = ZQIDManager.IsLoggedIn;
         m_signedInAddress.Text = Localization.Get(ZQIDManager.IsLoggedIn ? "ZQID_REWARD_SIGNED_IN" : "ZQID_REWARD_SIGNIN_CREATE");

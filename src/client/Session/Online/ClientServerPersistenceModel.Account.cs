@@ -14,7 +14,16 @@ public sealed partial class ClientServerPersistenceModel
             Realm = ZQIDManager.Setting(AC_ZQPLAY_REALM),
             Title = ZQIDManager.Setting(AC_ZQPLAY_CREATE_ACCOUNT_PRODUCT),
         };
-        MakePooledSoapRequest(ZQIDManager.Setting(AC_ZQPLAY_CREATE_ACCOUNT_ENDPOINT), call, OnZQIDAccountCreateComplete);
+        // The account's making gives this device its cookie, so that its first sign-in is already known.
+        MakePooledSoapRequest(ZQIDManager.Setting(AC_ZQPLAY_CREATE_ACCOUNT_ENDPOINT), call, response =>
+        {
+            if (!response.HasError)
+            {
+                PublisherDeviceCookie.Keep(i_userID, response);
+            }
+
+            OnZQIDAccountCreateComplete(response);
+        });
     }
 
     /// <summary>Subscribes the account's address to the publisher's news, in three steps. A fault is only logged.</summary>

@@ -51,6 +51,12 @@ public sealed class ParticleToTarget : Component
 
     private float m_pTargetOffset => m_pTarget?.distanceOffset ?? 0;
 
+    /// <summary>
+    /// Ends every flight under way. The interface's effects are drawn over all of its widgets, so a screen that comes up over the world
+    /// would have them cross it; what they carry has been counted already.
+    /// </summary>
+    public static void LandAll() => Array.ForEach(Scenes.FindAll<ParticleToTarget>(), flight => flight.SceneObject.Destroy());
+
     /// <summary>To be called after the target or its type was changed.</summary>
     public void UpdateTargetType()
     {

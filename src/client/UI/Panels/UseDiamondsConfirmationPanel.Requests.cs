@@ -3,35 +3,35 @@ namespace Halvoran.Client;
 public sealed partial class UseDiamondsConfirmationPanel
 {
     public static void ConfirmRushBuild(Action confirmCallback, long diamondCost, string objectName) => DoCommonSetup(
-        Shortcut("MTX_RUSH_JOB_TITLE", Localization.Format("MTX_RUSH_JOB_TEXT", objectName, diamondCost), diamondCost, confirmCallback) with
+        Shortcut("MTX_RUSH_JOB_TITLE", UIUtils.Counted("MTX_RUSH_JOB_TEXT", diamondCost, objectName, diamondCost), diamondCost, confirmCallback) with
         {
             ObjectName = objectName,
         });
 
     public static void ConfirmRushRecruitment(Action confirmCallback, long diamondCost) => DoCommonSetup(
-        new("MTX_RECRUIT_TITLE", Localization.Format("MTX_RECRUIT_TEXT", diamondCost), diamondCost, confirmCallback)
+        new("MTX_RECRUIT_TITLE", UIUtils.Counted("MTX_RECRUIT_TEXT", diamondCost, diamondCost), diamondCost, confirmCallback)
         {
             ReportedCost = diamondCost,
         });
 
     public static void ConfirmRushTraining(Action confirmCallback, long diamondCost) =>
-        DoCommonSetup(Shortcut("MTX_TRAINING_TITLE", Localization.Format("MTX_TRAINING_TEXT", diamondCost), diamondCost, confirmCallback));
+        DoCommonSetup(Shortcut("MTX_TRAINING_TITLE", UIUtils.Counted("MTX_TRAINING_TEXT", diamondCost, diamondCost), diamondCost, confirmCallback));
 
     public static void ConfirmIsotopeSlot(Action confirmCallback, long diamondCost)
     {
-        var text = Localization.Format("UI_ISOTOPE_IMPROVE_CENTRIFUGE_TEXT", diamondCost);
+        var text = UIUtils.Counted("UI_ISOTOPE_IMPROVE_CENTRIFUGE_TEXT", diamondCost, diamondCost);
         DoCommonSetup(Shortcut("UI_ISOTOPE_IMPROVE_CENTRIFUGE_TITLE", text, diamondCost, confirmCallback));
     }
 
     public static void ConfirmMapPopForDiamonds(Action confirmCallback, long diamondCost)
     {
-        var text = Localization.Format("UI_MAPPOPULATION_GET_NEW_MISSION_DESC", diamondCost);
+        var text = UIUtils.Counted("UI_MAPPOPULATION_GET_NEW_MISSION_DESC", diamondCost, diamondCost);
         DoCommonSetup(new("UI_MAPPOPULATION_GET_NEW_MISSION", text, diamondCost, confirmCallback));
     }
 
     public static void ConfirmLockboxForDiamonds(Action confirmCallback, long diamondCost, string lockboxName)
     {
-        var text = Localization.Format("UI_LOCKBOX_PURCHASE_TEXT", diamondCost, lockboxName);
+        var text = UIUtils.Counted("UI_LOCKBOX_PURCHASE_TEXT", diamondCost, diamondCost, lockboxName);
         DoCommonSetup(new("UI_LOCKBOX_PURCHASE_TITLE", text, diamondCost, confirmCallback));
     }
 
@@ -39,14 +39,14 @@ public sealed partial class UseDiamondsConfirmationPanel
         Action confirmCallback, long diamondCost, long resourceCost, CurrencyType currency, Action? cancelCallback = null)
     {
         AnalyticEventUtils.NotEnoughCurrency(Persistence.PlayerProfile, currency.ToString(), resourceCost);
-        var text = Localization.Format("MTX_MISSING_RESOURCES_TEXT", resourceCost, NameOf(currency), diamondCost);
+        var text = UIUtils.Counted("MTX_MISSING_RESOURCES_TEXT", diamondCost, resourceCost, NameOf(currency), diamondCost);
         DoCommonSetup(new("MTX_MISSING_RESOURCES_TITLE", text, diamondCost, confirmCallback) { Cancel = cancelCallback });
     }
 
     public static void ConfirmBuildersAreBusy(Action confirmCallback, SimWorld world)
     {
         var cost = PriceOfTime(GetShortestRemainingBuildTime());
-        var text = cost == 0 ? Localization.Get("MTX_BUILDERS_BUSY_FREE") : Localization.Format("MTX_BUILDERS_BUSY_TEXT", cost);
+        var text = cost == 0 ? Localization.Get("MTX_BUILDERS_BUSY_FREE") : UIUtils.Counted("MTX_BUILDERS_BUSY_TEXT", cost, cost);
         DoCommonSetup(new("MTX_BUILDERS_BUSY_TITLE", text, cost, () => FreeBuilderThen(confirmCallback, world))
         {
             PriceText = cost == 0 ? Localization.Get("FREE") : null,
@@ -61,7 +61,7 @@ public sealed partial class UseDiamondsConfirmationPanel
         var missing = CurrencyUtils.GetMissingResourceCost(entity.SimWorldRef, entity.DefinitionName, out var currency, nextLevel, false);
         var resourcePrice = CurrencyConversion.CurrencyToDiamondsForResources(currency, missing, StaticData);
         var total = resourcePrice + PriceOfTime(GetShortestRemainingBuildTime());
-        var text = Localization.Format("MTX_MISSING_RESOURCES_AND_BUSY_TEXT", missing, NameOf(currency), total);
+        var text = UIUtils.Counted("MTX_MISSING_RESOURCES_AND_BUSY_TEXT", total, missing, NameOf(currency), total);
         DoCommonSetup(new("MTX_MISSING_RESOURCES_AND_BUSY_TITLE", text, total, Confirm)
         {
             ReportedCost = resourcePrice,
@@ -80,7 +80,7 @@ public sealed partial class UseDiamondsConfirmationPanel
     public static void ConfirmTrainingIsBusy(Action confirmCallback, SimWorld world)
     {
         var cost = PriceOfRosterUpgrades();
-        DoCommonSetup(Shortcut("MTX_TRAINING_BUSY_TITLE", Localization.Format("MTX_TRAINING_BUSY_TEXT", cost), cost, Confirm));
+        DoCommonSetup(Shortcut("MTX_TRAINING_BUSY_TITLE", UIUtils.Counted("MTX_TRAINING_BUSY_TEXT", cost, cost), cost, Confirm));
 
         void Confirm()
         {
@@ -99,7 +99,7 @@ public sealed partial class UseDiamondsConfirmationPanel
     {
         var cost = PriceOfTime(Persistence.VillainData.GetReadOnlySheet(villain).TimeOfEscape - Persistence.UtcNowInt);
         var name = ClientVillainUtils.GetVillainName(villain);
-        var text = isWarning ? Localization.Format("MTX_HEAL_WARNING_TEXT", cost) : Localization.Format("MTX_HEALING_TEXT", name, cost);
+        var text = isWarning ? UIUtils.Counted("MTX_HEAL_WARNING_TEXT", cost, cost) : UIUtils.Counted("MTX_HEALING_TEXT", cost, name, cost);
         DoCommonSetup(Shortcut("MTX_HEALING_TITLE", text, cost, confirmCallback) with { TitleSubject = name, Cancel = cancelCallback });
     }
 
@@ -110,7 +110,7 @@ public sealed partial class UseDiamondsConfirmationPanel
             ?? throw new InvalidOperationException(
                 $"Trying to expedite skill training for {villain}, but that villain has none in progress.");
         var cost = PriceOfTime(training.FinishedUtc - now);
-        DoCommonSetup(Shortcut("MTX_TRAINING_TITLE", Localization.Format("MTX_TRAINING_TEXT", cost), cost, Confirm) with
+        DoCommonSetup(Shortcut("MTX_TRAINING_TITLE", UIUtils.Counted("MTX_TRAINING_TEXT", cost, cost), cost, Confirm) with
         {
             TitleSubject = ClientVillainUtils.GetVillainName(villain),
         });

@@ -57,8 +57,8 @@ public sealed partial class UseDiamondsConfirmationPanel : SceneSingleton<UseDia
         panel.Open(builder ? "MTX_RUSH_JOB_TITLE" : "MTX_RECRUIT_TITLE", i_offersVideo: true);
         panel.m_cancelCallback = null;
         panel.m_description02Label.Text =
-            builder ? Localization.Format("MTX_RUSH_JOB_TEXT", objectName, diamondCost) : Localization.Get("UI_ADS_RUSH_THUGS");
-        panel.m_altPayDiamondsLabel.Text = Localization.Format("UI_ADS_FINISH_DIAMONDS", diamondCost);
+            builder ? UIUtils.Counted("MTX_RUSH_JOB_TEXT", diamondCost, objectName, diamondCost) : Localization.Get("UI_ADS_RUSH_THUGS");
+        panel.m_altPayDiamondsLabel.Text = UIUtils.Counted("UI_ADS_FINISH_DIAMONDS", diamondCost, diamondCost);
         panel.m_altButtonDiamondsLabel.Text = UIUtils.Digits(diamondCost);
         panel.m_FinishGemsButton.Click.Set(() => panel.HideThen(confirmCallback));
         panel.OfferVideo(AdReductionSeconds(builder), timeRemaining, adReductionCallback);

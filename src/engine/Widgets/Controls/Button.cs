@@ -28,6 +28,9 @@ public sealed class Button : BoxedComponent
     /// <summary>A key that clicks it while the pointer could.</summary>
     [Authored] public Key? Shortcut { get; set; }
 
+    /// <summary>Whether Enter clicks it while the pointer could: the answer that its dialog takes for granted.</summary>
+    [Authored] public bool IsDefault { get; set; }
+
     /// <summary>When false the button is greyed and the pointer passes through it. Disabling the component only silences it.</summary>
     public bool Interactable
     {

@@ -70,6 +70,13 @@ public sealed class TextInput : BoxedComponent
 
     internal void Insert(string typed) => Replace(isAllSelected ? 0 : caret, isAllSelected ? text.Length : caret, typed);
 
+    /// <summary>Takes the keyboard with all of its text selected, so that what is typed next replaces it.</summary>
+    internal void FocusAll()
+    {
+        HasFocus = true;
+        Label.IsSelected = isAllSelected = text.Length > 0;
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();

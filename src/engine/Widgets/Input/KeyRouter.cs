@@ -1,6 +1,9 @@
 namespace Halvoran.Engine.Widgets;
 
-/// <summary>Gives typed keys to the selected object, and lets a key work the frontmost button that has it as its shortcut.</summary>
+/// <summary>
+/// Gives typed keys to the selected object, moves the keyboard from field to field with Tab, and lets a key work the frontmost button
+/// that has it as its shortcut: Enter works a default button, also from a field that has nothing of its own to do with it.
+/// </summary>
 internal sealed class KeyRouter
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
@@ -24,42 +27,92 @@ internal sealed class KeyRouter
         }
     }
 
+    /// <summary>Types the characters and keys of the frame in the order in which they came, each into what has the keyboard then.</summary>
     public void Route()
     {
         tookKey = false;
         tookKey = IsTaken;
-        if (GameInput.TypedText.Length > 0 && Selected?.Get<TextInput>() is { ActiveAndEnabled: true } input)
+        var (text, typed) = (GameInput.TypedText, 0);
+        var routed = new Dictionary<Key, int>();
+        foreach (var (key, textBefore) in GameInput.Strokes)
         {
-            input.Insert(GameInput.TypedText);
+            Type(text[typed..Math.Max(typed, textBefore)]);
+            typed = Math.Max(typed, textBefore);
+            Route(key);
+            routed[key] = routed.GetValueOrDefault(key) + 1;
         }
 
+        Type(text[typed..]);
         foreach (var key in AllKeys)
         {
-            for (var times = GameInput.TimesTyped(key); times > 0; times--)
+            for (var times = GameInput.TimesTyped(key) - routed.GetValueOrDefault(key); times > 0; times--)
             {
                 Route(key);
             }
         }
     }
 
+    private void Type(string text)
+    {
+        if (text.Length > 0 && Selected?.Get<TextInput>() is { ActiveAndEnabled: true } input)
+        {
+            input.Insert(text);
+        }
+    }
+
     private void Route(Key key)
     {
+        if (key == Key.Tab && MoveToField(GameInput.IsHeld(Key.Shift) ? -1 : 1))
+        {
+            return;
+        }
+
+        // A field that does nothing with Enter leaves it to its dialog's default button.
+        var passesEnter = key == Key.Enter && Selected?.Get<TextInput>() is { Multiline: false, Submitted.IsEmpty: true };
         if (Selected is { } selected)
         {
             WidgetInput.Send(selected, "OnKey", key);
             Typed?.Invoke(selected, key);
         }
 
-        if (!tookKey && GameInput.WasPressed(key) && FindShortcut(key) is { } button)
+        if ((!tookKey || passesEnter) && GameInput.WasPressed(key) && FindShortcut(key) is { } button)
         {
             tookKey = true;
             WidgetInput.Send(button.SceneObject, "OnClick");
         }
     }
 
+    /// <summary>
+    /// Gives the keyboard to the next field, or the one before, of those that the pointer could reach, in reading order, with its text
+    /// selected to be typed over.
+    /// </summary>
+    private bool MoveToField(int step)
+    {
+        var fields = list.Collect()
+            .Select(item => (item.Component as HitArea) is { Enabled: true } area ? area.Get<TextInput>() : null)
+            .OfType<TextInput>()
+            .Where(field => field.ActiveAndEnabled && IsReachable(field.Box))
+            .Distinct()
+            .OrderByDescending(field => MathF.Round(field.Box.ScreenRect.Max.Y))
+            .ThenBy(field => field.Box.ScreenRect.Min.X)
+            .ToList();
+        if (fields.Count == 0)
+        {
+            return false;
+        }
+
+        var current = fields.FindIndex(field => field.SceneObject == Selected);
+        var next = current < 0 ? (step > 0 ? 0 : fields.Count - 1) : (current + step + fields.Count) % fields.Count;
+        fields[next].FocusAll();
+        return true;
+    }
+
     // A button counts only if the pointer could reach it, so a key never works a dialog that another one covers.
     private Button? FindShortcut(Key key) =>
         list.Collect()
             .Select(item => (item.Component as HitArea)?.Get<Button>())
-            .LastOrDefault(button => button?.Shortcut == key && WidgetInput.HitTest(button.Box.ScreenRect.Center) == button.SceneObject);
+            .LastOrDefault(button => button is not null && (button.Shortcut == key || (key == Key.Enter && button.IsDefault))
+                && IsReachable(button.Box));
+
+    private static bool IsReachable(WidgetBox box) => WidgetInput.HitTest(box.ScreenRect.Center) == box.SceneObject;
 }

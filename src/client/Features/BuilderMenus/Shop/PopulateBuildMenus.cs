@@ -97,6 +97,7 @@ public sealed class PopulateBuildMenus : SceneSingleton<PopulateBuildMenus>
 
         world.OnLevelCreated += OnLevelLoaded;
         Require<TweenActivate>().OnActivate += RepositionMenus;
+        Require<TweenActivate>().OnActivate += ParticleToTarget.LandAll;
         DevToggleUI.Instance?.OnDevModeChanged += ResetMenus;
         PersistenceModel.Required.AddSceneLoginHandler((_, _) => this.OrNull()?.ResetMenus());
     }

@@ -31,10 +31,19 @@ public sealed partial class LeaderboardsPanel : Component
 
     public int CurrentTab => m_currentTab;
 
+    /// <summary>
+    /// Opens the panel. The rows of a tab that is still showing from an earlier opening are fetched again, for the levels and scores of
+    /// the board move on while the player is away from it.
+    /// </summary>
     public void OnClick()
     {
+        var shownBefore = m_currentTab;
         m_window.Active = m_currentlyOpen = true;
         SceneObject.Active = true;
+        if (shownBefore != c_noTab && shownBefore == m_currentTab)
+        {
+            m_listOfPanels[m_currentTab].ReloadItems();
+        }
     }
 
     public void OnClose()

@@ -26,6 +26,8 @@ public sealed class SyndicateSearchPanel : SyndicateScreen
 
     public static bool shouldGenerateSuggestedGuilds { get; set; } = true;
 
+    protected override string CameFrom => SyndicatesPanel.AssetID;
+
     private static long Now => PersistenceModel.Required.UtcNowInt;
 
     public void OnSearchClick()

@@ -96,9 +96,12 @@ public sealed partial class ChatUI
 
         var lines = i_page.Events.Select(entry => LineOf(i_page, entry)).OfType<ChatLineInfo>().ToList();
         lines.ForEach(QueueChatLine);
-        if (lines.Any(line => line.messageType == ChatLineType.TroopDonation && line.targetID == myPlayerGuid))
+
+        // A request that a donation has served, another member's too, must not go on asking.
+        var recipients = lines.Where(line => line.messageType == ChatLineType.TroopDonation).Select(line => line.targetID).ToHashSet();
+        foreach (var (requester, request) in m_donationRequests)
         {
-            foreach (var request in m_donationRequests.Values)
+            if (recipients.Contains(requester) || recipients.Contains(myPlayerGuid))
             {
                 request.requestscript.OrNull()?.GetRequestStatus();
             }

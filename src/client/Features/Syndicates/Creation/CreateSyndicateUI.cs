@@ -32,6 +32,8 @@ public sealed class CreateSyndicateUI : SyndicateScreen
 
     private bool IsEditing => m_myGuild.Id != Guid.Empty;
 
+    protected override string? CameFrom => IsEditing ? null : SyndicateSearchPanel.AssetID;
+
     private string TrimmedName => SyndicateName.Text.Trim();
 
     private bool ShouldCreateBeEnabled => TrimmedName.Length > 0 && !pendingCreation;

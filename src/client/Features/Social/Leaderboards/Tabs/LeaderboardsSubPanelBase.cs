@@ -69,6 +69,9 @@ public abstract class LeaderboardsSubPanelBase : Component
 
     public void HidePanel() => SceneObject.Active = false;
 
+    /// <summary>Fetches the rows of the page on show anew, without counting a new showing of the tab.</summary>
+    public void ReloadItems() => LoadItems(m_currentPage);
+
     public virtual void OnGetLeaderboards(List<LeaderboardDataAndMore>? i_leaderboards)
     {
         (m_bGotLeaderboards, m_listOfLeaderboards, m_currentLeaderboard) = (true, i_leaderboards ?? [], null);

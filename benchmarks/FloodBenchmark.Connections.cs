@@ -1,0 +1,182 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Halvoran.Backend.Hosting;
+
+namespace Halvoran.Benchmarks;
+
+/// <summary>Machines that hold as many connections as the backend lets them, to keep everyone else out.</summary>
+public static partial class FloodBenchmark
+{
+    /// <summary>Makes this program one machine that holds connections: the switch, the port, its address, the count and the way.</summary>
+    public const string HoldSwitch = "--hold-connections";
+
+    private const int HoardingMachines = 10;
+
+    /// <summary>What a client that asks to keep its connection sends: 40 bytes.</summary>
+    private static readonly byte[] Question = Encoding.ASCII.GetBytes("GET /nowhere HTTP/1.1\r\nHost: backend\r\n\r\n");
+
+    /// <summary>
+    /// How often each connection of <see cref="Holding.Asking"/> asks, which is soon enough to keep it for good: each asks as soon as it
+    /// is open as well, so that every connection has asked by the time that the flood is under way.
+    /// </summary>
+    private static readonly TimeSpan AskEvery = TimeSpan.FromSeconds(50);
+
+    /// <summary>
+    /// A connection closed sooner than this after it opened was turned away, and is tried again after a pause of about a second. A
+    /// machine gains no slot by trying faster, since the backend is full; trying faster floods it with connections instead, which is
+    /// another attack than holding them.
+    /// </summary>
+    private static readonly TimeSpan TurnedAway = TimeSpan.FromSeconds(1);
+
+    private static readonly TimeSpan RetryPause = TimeSpan.FromSeconds(1);
+
+    /// <summary>
+    /// How long the backend is given to take in a flood of connections before it counts as held. Opening thousands at once is a burst
+    /// of its own: the slots change hands until each address holds its share, and the collector moves what the connections keep into
+    /// its oldest generation, which a flood that lasts for hours pays once.
+    /// </summary>
+    private static readonly TimeSpan Settling = TimeSpan.FromSeconds(5);
+
+    /// <summary>How a machine holds its connections.</summary>
+    public enum Holding
+    {
+        /// <summary>Opens them once, and keeps those that stay open.</summary>
+        Once,
+
+        /// <summary>Sends nothing, and opens another whenever the backend closes one.</summary>
+        Idle,
+
+        /// <summary>As <see cref="Idle"/>, and asks on each of them now and then so that none is ever idle for long.</summary>
+        Asking,
+    }
+
+    /// <summary>Ten machines that each hold as many connections as one address may, without a word.</summary>
+    private static Task HeldIdleAsync(BackendServer server, CancellationToken stop) => HoardAsync(server, Holding.Idle, stop);
+
+    /// <summary>Ten machines that each hold as many connections as one address may, asking on each now and then.</summary>
+    private static Task HeldAskingAsync(BackendServer server, CancellationToken stop) => HoardAsync(server, Holding.Asking, stop);
+
+    private static Task HoardAsync(BackendServer server, Holding holding, CancellationToken stop) => HoldAsync(
+        server,
+        [.. Enumerable.Range(0, HoardingMachines).Select(machine => $"127.0.2.{machine + 1}")],
+        ConnectionLimits.Bounds.Default.PerAddress,
+        holding,
+        stop);
+
+    /// <summary>
+    /// Machines that each hold connections until the flood stops. Each is a process of its own, since one process may not hold both
+    /// ends of them all. The flood is under way once each holds its connections and the backend has settled, so this returns only then.
+    /// </summary>
+    private static Task HoldAsync(BackendServer server, string[] addresses, int perMachine, Holding holding, CancellationToken stop)
+    {
+        var machines = addresses.Select(address => Process.Start(new ProcessStartInfo(
+            Environment.ProcessPath!,
+            [typeof(FloodBenchmark).Assembly.Location, HoldSwitch, $"{server.Address.Port}", address, $"{perMachine}", $"{holding}"])
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+        })!).ToList();
+        machines.ForEach(machine => machine.StandardOutput.ReadLine());
+        Thread.Sleep(Settling);
+        return ReleaseAsync();
+
+        async Task ReleaseAsync()
+        {
+            await Task.Delay(Timeout.Infinite, stop).ContinueWith(_ => { }, TaskScheduler.Default);
+            foreach (var machine in machines)
+            {
+                machine.StandardInput.Close();
+                await machine.WaitForExitAsync(CancellationToken.None);
+                machine.Dispose();
+            }
+        }
+    }
+
+    /// <summary>Opens the connections, says so on a line of its own, and holds them until standard input closes.</summary>
+    public static void HoldConnections(int port, string address, int count, Holding holding)
+    {
+        var (target, source) = (new IPEndPoint(IPAddress.Loopback, port), new IPEndPoint(IPAddress.Parse(address), 0));
+        using var stop = new CancellationTokenSource();
+        var opened = new CountdownEvent(count);
+        var holders = Enumerable.Range(0, count)
+            .Select(_ => Task.Run(() => HoldOneAsync(target, source, holding, opened, stop.Token)))
+            .ToList();
+        opened.Wait();
+        Console.WriteLine("holding");
+        Console.In.ReadToEnd();
+        stop.Cancel();
+        Task.WaitAll(holders);
+    }
+
+    /// <summary>Holds one connection, and opens another whenever the backend closes it, until the flood stops.</summary>
+    /// <param name="opened">Signalled once the first connection is held, or was turned away.</param>
+    private static async Task HoldOneAsync(
+        IPEndPoint target, IPEndPoint source, Holding holding, CountdownEvent opened, CancellationToken stop)
+    {
+        var buffer = new byte[1024];
+        var signalled = false;
+        do
+        {
+            using var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+            var start = Stopwatch.GetTimestamp();
+            try
+            {
+                socket.Bind(source);
+                await socket.ConnectAsync(target, stop);
+
+                // One that asks does so at once, and then at a random moment within each interval, so that they do not all ask at once;
+                // one that does not is held once the backend has left it open for as long as it takes to turn one away.
+                var next = holding == Holding.Asking ? TimeSpan.Zero : TurnedAway;
+                var reading = socket.ReceiveAsync(buffer, stop).AsTask();
+                while (true)
+                {
+                    if (await Task.WhenAny(reading, Task.Delay(next, stop)) == reading)
+                    {
+                        if (await reading == 0)
+                        {
+                            break;
+                        }
+
+                        // The answer to the last question: its head is all that comes.
+                        Signal();
+                        reading = socket.ReceiveAsync(buffer, stop).AsTask();
+                        continue;
+                    }
+
+                    stop.ThrowIfCancellationRequested();
+                    if (holding != Holding.Asking)
+                    {
+                        Signal();
+                        next = Timeout.InfiniteTimeSpan;
+                        continue;
+                    }
+
+                    await socket.SendAsync(Question, stop);
+                    next = next == TimeSpan.Zero ? AskEvery * Random.Shared.NextDouble() : AskEvery;
+                }
+            }
+            catch (Exception error) when (error is SocketException or OperationCanceledException)
+            {
+            }
+
+            // One that is turned away at first counts too, so that the flood starts whatever the backend does.
+            Signal();
+
+            if (!stop.IsCancellationRequested && Stopwatch.GetElapsedTime(start) < TurnedAway)
+            {
+                await Task.Delay(RetryPause * (0.5 + Random.Shared.NextDouble()), stop).ContinueWith(_ => { }, TaskScheduler.Default);
+            }
+        }
+        while (holding != Holding.Once && !stop.IsCancellationRequested);
+
+        void Signal()
+        {
+            if (!signalled)
+            {
+                (signalled, _) = (true, opened.Signal());
+            }
+        }
+    }
+}

@@ -1,0 +1,33 @@
+namespace Halvoran.Client.Tests;
+
+public sealed class SignInFormTests
+{
+    private const string SignIn = $"{ZQPlayUI.AssetID}/SignInPanel";
+    private const string NewAccount = $"{ZQPlayUI.AssetID}/CreateAccountPanel";
+
+    [Fact]
+    public void WhatWasTypedToSignInGoesOverToANewAccountAndBackAndAMismatchKeepsIt()
+    {
+        using var host = new ScreenHost();
+        host.Show(ZQPlayUI.AssetID);
+        host.Type($"{SignIn}/UserName", "vic@example.com");
+        host.Press(Key.Tab);
+        host.Type("secret");
+        host.Click($"{SignIn}/Buttons/CreateButton");
+        Assert.Equal(("vic@example.com", "secret", ""), Typed(host, NewAccount, "PasswordConfirm"));
+
+        host.Type($"{NewAccount}/PasswordConfirm", "secrets");
+        host.Click($"{NewAccount}/Buttons/CreateAccountButton");
+        Assert.Equal(Localization.Get("ZQID_FAILED_CREATE_PASSWORD_MISMATCH"), host.Read($"{ZQPlayUI.AssetID}/Status"));
+        Assert.Equal(("vic@example.com", "secret", "secrets"), Typed(host, NewAccount, "PasswordConfirm"));
+
+        host.Type($"{NewAccount}/UserName", "vic@example.org");
+        host.Click($"{NewAccount}/Buttons/BackButton");
+        Assert.Equal(("vic@example.org", "secret", ""), Typed(host, SignIn, "Nothing"));
+    }
+
+    private static (string UserName, string Password, string Third) Typed(ScreenHost host, string page, string third) =>
+        (Text(host, $"{page}/UserName"), Text(host, $"{page}/Password"), host.Sees($"{page}/{third}") ? Text(host, $"{page}/{third}") : "");
+
+    private static string Text(ScreenHost host, string path) => host.Find(path).Require<TextInput>().Text;
+}
