@@ -1,6 +1,7 @@
 using System.Text;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
+using Caldrix.Halvoran.GameShared.Missions;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
 using Caldrix.Halvoran.GameShared.Raid;
@@ -75,6 +76,36 @@ public sealed class CityTests : GameTest
         var rivals = Stored.Neighborhood.NeighborhoodEntries.ConvertAll(rival => rival.Guid);
         Assert.Contains(friend.Id, rivals);
         Assert.True(rivals.Count(computers.Contains) >= 12, $"{rivals.Count(computers.Contains)} computer gangs were drawn.");
+    }
+
+    // A friend who comes into range after gangs that nobody plays took every place is not left waiting for one to free up: at the next
+    // update he stands in the place of one of them, though not in that of the gang being scouted.
+    [Fact]
+    public async Task A_player_who_comes_into_range_takes_the_place_of_a_computer_gang_not_being_scouted()
+    {
+        await PrepareAsync(profile => JoinWithJestra(profile, 2));
+        Wait(60);
+        await PrepareAsync(profile => profile.PlayerLevel = 3);
+        await Player.AskAsync<UpdateMap_Reply>(new UpdateMissions_BaseModeOp());
+        var computers = Backend.Get<PlayerDirectory>().ComputerPlayers().ConvertAll(gang => gang.Id);
+        var gangs = RivalsOnMap(Stored);
+        Assert.Equal(2, gangs.Count);
+        Assert.All(gangs, gang => Assert.Contains(gang, computers));
+        var scouted = MapDataUtils.EntriesWithStatus(Stored.Map, Tables.m_mapDefinition.MapDefinition, PoiStatus.Pvp)
+            .Single(place => Stored.Neighborhood.FindNeighborByProfileID(place.Entry.MissionKey, out var rival) && rival.Guid == gangs[0])
+            .MapKey;
+        Assert.True((await Player.AskAsync<ScoutBase_Reply>(new ScoutBase_BaseModeOp { poi_index = scouted })).ok);
+
+        var friend = await JoinAsync(Guid.NewGuid());
+        Backend.Get<ProfileStore>().Edit(friend.Id, profile => JoinWithJestra(profile, 3));
+        await friend.LogInAsync();
+        Wait(60);
+        var reply = await Player.AskAsync<UpdateMap_Reply>(new UpdateMissions_BaseModeOp());
+
+        Assert.Equal([gangs[0], friend.Id], RivalsOnMap(Stored));
+        Assert.DoesNotContain(reply.neighborhood.NeighborhoodEntries, rival => rival.Guid == gangs[1]);
+        Assert.Contains(reply.mapData.MissionsByPoi.Values, entry => entry.Status == PoiStatus.Pvp
+            && reply.neighborhood.FindNeighborByProfileID(entry.MissionKey, out var rival) && rival.Guid == friend.Id);
     }
 
     // One raid for each six hours away, two at the most, spread evenly over the time away; only on those who can raid players.

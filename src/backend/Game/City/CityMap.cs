@@ -1,3 +1,4 @@
+using System.Globalization;
 using Caldrix.Halvoran.GameShared.Missions;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Neighborhood;
@@ -6,7 +7,7 @@ using Halvoran.Backend.Players;
 namespace Halvoran.Backend.Game;
 
 /// <summary>Keeps a player's map up to date, and stocked with the rivals from whom its raids on other players are drawn.</summary>
-public sealed class CityMap(ScheduledEvents events, Database database)
+public sealed class CityMap(ScheduledEvents events, Database database, PlayerDirectory directory, MatchStore matches)
 {
     // Rivals' ids count from here (0 is none), so a counter that still stands here has handed out no id.
     private const int FirstRivalId = 1;
@@ -19,7 +20,8 @@ public sealed class CityMap(ScheduledEvents events, Database database)
 
     /// <summary>
     /// Draws new rivals for every open neighbourhood: the players in its range first, and only where no player is left to draw, gangs
-    /// that nobody plays. Those who stand on the map stay. The first rivals that a player meets go on the map at once, in the
+    /// that nobody plays. Those who stand on the map stay, but for gangs that nobody plays: a player drawn takes the place of one in
+    /// his neighbourhood, unless it is being scouted or raided. The first rivals that a player meets go on the map at once, in the
     /// neighbourhoods that opened while the player was too young for them.
     /// </summary>
     public void StockRivals(Guid player, PlayerProfile profile)
@@ -39,18 +41,55 @@ public sealed class CityMap(ScheduledEvents events, Database database)
         var firstMeeting = rivals.ProfileIdCounter <= FirstRivalId;
         var share = Math.Max((settings.MaxNeighborsToStore - standing.Count) / profile.UnlockedNeighborhoods.Count, 1);
         var drawn = profile.UnlockedNeighborhoods
-            .SelectMany(territory => Draw(player, profile, territory, share))
-            .Where(card => !rivals.FindNeighborByGUID(card.Id, out _))
+            .SelectMany(territory => Draw(player, profile, territory, share).Select(card => (territory, card)))
+            .Where(draw => !rivals.FindNeighborByGUID(draw.card.Id, out _))
             .ToList();
-        if (drawn.Exists(card => !card.IsComputer))
+        if (drawn.Exists(draw => !draw.card.IsComputer))
         {
-            drawn.RemoveAll(card => card.IsComputer);
+            drawn.RemoveAll(draw => draw.card.IsComputer);
         }
 
-        drawn.ForEach(rival => AddRival(profile, rival));
+        drawn.ForEach(draw => AddRival(profile, draw.card));
         if (firstMeeting && drawn.Count > 0)
         {
             MeetFirstRivals(profile);
+        }
+
+        GivePlayersPlaces(player, profile, [.. drawn.Where(draw => !draw.card.IsComputer).Select(draw => (draw.territory, draw.card.Id))]);
+    }
+
+    /// <summary>
+    /// Puts each player drawn on the map in place of a gang that nobody plays, in a neighbourhood that he was drawn for, so that a
+    /// player who comes into range does not wait for a place to free up. The place being scouted or raided keeps its gang.
+    /// </summary>
+    private void GivePlayersPlaces(Guid player, PlayerProfile profile, List<(int Territory, Guid Id)> drawn)
+    {
+        if (drawn.Count == 0)
+        {
+            return;
+        }
+
+        var rivals = profile.Neighborhood;
+        var places = profile.Map.MissionsByPoi
+            .Where(place => place.Value.Status == PoiStatus.Pvp)
+            .Select(place => (Point: int.Parse(place.Key, CultureInfo.InvariantCulture), Entry: place.Value))
+            .ToList();
+        var busy = matches.FindOpen(player)?.MapKey;
+        var computers = directory.ComputerPlayers().Select(gang => gang.Id).ToHashSet();
+        places.RemoveAll(place => place.Point == busy
+            || !(rivals.FindNeighborByProfileID(place.Entry.MissionKey, out var rival) && computers.Contains(rival.Guid)));
+        foreach (var (territory, id) in drawn)
+        {
+            var index = places.FindIndex(place => MapDataUtils.TerritoryOf(place.Point) == territory);
+            if (index < 0 || !rivals.FindNeighborByGUID(id, out var newcomer) || profile.Map.HasMissionKey(newcomer.ProfileId))
+            {
+                continue;
+            }
+
+            var place = places[index].Entry;
+            places.RemoveAt(index);
+            rivals.RemoveNeighborByProfileID(place.MissionKey);
+            place.MissionKey = newcomer.ProfileId;
         }
     }
 
