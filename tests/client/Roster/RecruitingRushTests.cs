@@ -1,5 +1,5 @@
-using Caldrix.Halvoran.GameShared.Rules;
 using Caldrix.Halvoran.GameShared.Raid;
+using Caldrix.Halvoran.GameShared.Rules;
 
 namespace Halvoran.Client.Tests;
 
