@@ -33,13 +33,13 @@ public sealed class RecruitingRushTests
                 RecruitingUtils.TotalTimeRemaining(layout, upgrades, now)));
     }
 
-    // The confirmation rushes every garage that has recruits on their way, the one being upgraded too, each for its own price as far
-    // as the diamonds go; a garage that they do not cover is offered more diamonds and left as it is.
+    // The confirmation rushes the garages that the price counts, each for its own price as far as the diamonds go, and so pays no more
+    // than the button shows; a garage that they do not cover is offered more diamonds and left as it is, and so is the one upgraded.
     [Theory]
     [InlineData("7:600", 5, "7:5", 0, false)]
     [InlineData("7:600", 4, "", 4, true)]
-    [InlineData("7:600 8:3600 9:60", 26, "7:5 8:20 9:1", 0, false)]
-    [InlineData("7:600 9:60", 4, "9:1", 3, true)]
+    [InlineData("7:600 8:3600 9:60", 26, "7:5 8:20", 1, false)]
+    [InlineData("7:600 8:60 9:60", 1, "8:1", 0, true)]
     [InlineData("7:-30 8:0", 10, "", 10, false)]
     public void TheConfirmedRushBuysEachGarageThatTheDiamondsCover(string queues, long gems, string rushed, long left, bool offered)
     {

@@ -40,12 +40,12 @@ public static partial class RecruitingUtils
     }
 
     /// <summary>
-    /// Finishes the queues of every garage, those being built or upgraded too, each bought on its own: a garage whose diamonds run
-    /// short is offered more, and the next is rushed all the same.
+    /// Finishes the queues of the garages that the price of the rush counts, those not being built or upgraded, each bought on its
+    /// own: a garage whose diamonds run short is offered more, and the next is rushed all the same.
     /// </summary>
     public static void RushAll(LevelDefinition layout)
     {
-        foreach (var garage in (layout.GetDefinitionsForEntityType(GameConstants.Garage) ?? []).Select(garage => garage.IID))
+        foreach (var garage in GetWorkingGarages(layout))
         {
             var seconds = AttackerUtils.CalculateTotalSecondsRemaining(garage, Persistence.CurrentUpgrades, Persistence.UtcNowInt);
             Rush(garage, seconds, CurrencyConversion.TimeToDiamondsForThugRecruiting(Math.Max(seconds, 0), StaticData));
