@@ -240,6 +240,21 @@ if [[ $chosen == false ]] && { [[ ! -f $config ]] || ! grep -q '"test-projects"'
   done
 fi
 
+# The tool analyses the test projects and the projects that they reference side by side, and each analysis writes its build log
+# into one in-memory writer that is not made for two at once: with several test projects, two analyses that end together now and
+# then stop the run before its first build ("Destination is too short"). In its diagnostic mode it analyses one project at a time,
+# and writes a full log to the report folder's logs/ (some tens of megabytes an hour), so a run of more than one test project uses it.
+test_projects=0
+for argument in "${arguments[@]}" "$@"; do
+  [[ $argument == --test-project || $argument == -tp ]] && test_projects=$((test_projects + 1))
+done
+if ((test_projects == 0)) && [[ -f $config ]]; then
+  test_projects=$(jq '."stryker-config"."test-projects" // [] | length' "$config")
+fi
+if ((test_projects > 1)) && [[ " $* " != *" --diag "* ]]; then
+  arguments+=(--diag)
+fi
+
 # The slice's name: its patterns without their common endings, "Rules" for 'Rules/**/*.cs', joined by "+".
 slice=""
 taking=false

@@ -15,14 +15,8 @@ public static class ClientVillainUtils
         }
 
         var cost = RosterPrices.OfTime(remaining);
-        if (Persistence.Gems < cost)
-        {
-            UseDiamondsConfirmationPanel.ShowNotEnoughDiamondsPanel(cost);
-            return false;
-        }
-
         var operation = Catalog_BaseModeOp_HealVillainData.Create(villain, cost);
-        if (!Purchases.MaySend(operation))
+        if (!Purchases.MaySendForDiamonds(operation))
         {
             return false;
         }
@@ -32,7 +26,7 @@ public static class ClientVillainUtils
         return true;
     }
 
-    /// <summary>False only when the diamonds do not suffice, or the rules refuse the rush.</summary>
+    /// <summary>False only when the rules refuse the rush, the player told why: diamonds offered when they are short.</summary>
     public static bool ExpediteSkillTraining(Villain villain)
     {
         if (FindTraining(villain) is not { } training)
@@ -44,13 +38,9 @@ public static class ClientVillainUtils
         var remaining = training.FinishedUtc - Persistence.UtcNowInt;
         var cost = RosterPrices.OfTime(remaining);
         var operation = Catalog_BaseModeOp_TrainSkillData.Create(trainee, skill, i_respectCost: 0, remaining);
-        if (!CurrencyConversion.AdjustCatalogOpToSpeedUp(Persistence.Gems, operation, cost))
-        {
-            UseDiamondsConfirmationPanel.ShowNotEnoughDiamondsPanel(cost);
-            return false;
-        }
 
-        if (!Purchases.MaySend(operation))
+        // Written as a rush whatever the diamonds held, for the rules to weigh them as the server will.
+        if (!CurrencyConversion.AdjustCatalogOpToSpeedUp(long.MaxValue, operation, cost) || !Purchases.MaySendForDiamonds(operation))
         {
             return false;
         }

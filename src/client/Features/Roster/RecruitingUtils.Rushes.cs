@@ -39,6 +39,19 @@ public static partial class RecruitingUtils
         return true;
     }
 
+    /// <summary>
+    /// Finishes the queues of the garages that the price of the rush counts, those not being built or upgraded, each bought on its
+    /// own: a garage whose diamonds run short is offered more, and the next is rushed all the same.
+    /// </summary>
+    public static void RushAll(LevelDefinition layout)
+    {
+        foreach (var garage in GetWorkingGarages(layout))
+        {
+            var seconds = AttackerUtils.CalculateTotalSecondsRemaining(garage, Persistence.CurrentUpgrades, Persistence.UtcNowInt);
+            Rush(garage, seconds, CurrencyConversion.TimeToDiamondsForThugRecruiting(Math.Max(seconds, 0), StaticData));
+        }
+    }
+
     public static void ShowRushVideo(string errorWithoutPlacement)
     {
         var placement = SharedUI.videoTypesToPlacementNames.GetValueOrDefault(SharedUI.VideoType.RushRecruitment)

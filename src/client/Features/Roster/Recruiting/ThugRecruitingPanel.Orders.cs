@@ -125,22 +125,24 @@ public sealed partial class ThugRecruitingPanel
     private Catalog_BaseModeOp CreateRecruitmentCatalogOp(ThugBuildButton i_button) =>
         RecruitingUtils.CreateRecruitmentCatalogOp(i_button.ThugType, CurrentGarageId, Economy)!;
 
+    /// <summary>The recruit makes up with diamonds what is short whatever the diamonds held, for the rules to weigh them.</summary>
     private void OnBuyResourcesConfirmed(ThugBuildButton i_button)
     {
-        var (operation, price) = (CreateRecruitmentCatalogOp(i_button), GetShortfall(i_button).Price);
-        if (!Purchases.CanPay(price, CurrencyType.eCTDiamonds))
+        var operation = CreateRecruitmentCatalogOp(i_button);
+        var cash = CurrencyUtils.GetPlayerCurrency(m_world!, CurrencyType.eCTCash);
+        var respect = CurrencyUtils.GetPlayerCurrency(m_world!, CurrencyType.eCTRespect);
+        if (!CurrencyConversion.AdjustCatalogOpToGemMissingCurrency(long.MaxValue, cash, respect, operation, StaticData))
         {
             i_button.PlayAudioRecruitFail();
-            UseDiamondsConfirmationPanel.ShowNotEnoughDiamondsPanel(price);
+            Refuse("COULD_NOT_BUY_CURRENCY", i_seconds: 4);
         }
-        else if (CurrencyConversion.AdjustCatalogOpToGemMissingCurrency(m_world!, operation, StaticData))
+        else if (Purchases.MaySendForDiamonds(operation))
         {
             StartBuild(i_button, operation);
         }
         else
         {
             i_button.PlayAudioRecruitFail();
-            Refuse("COULD_NOT_BUY_CURRENCY", i_seconds: 4);
         }
     }
 

@@ -36,12 +36,5 @@ public sealed class RehireRushScript : RehireBehavior
         }
     }
 
-    private void OnExpediteThugRecruitmentConfirmed()
-    {
-        foreach (var garage in RecruitingUtils.GetWorkingGarages(Layout))
-        {
-            var seconds = AttackerUtils.CalculateTotalSecondsRemaining(garage, Persistence.CurrentUpgrades, Persistence.UtcNowInt);
-            RecruitingUtils.Rush(garage, seconds, CurrencyConversion.TimeToDiamondsForThugRecruiting(Math.Max(seconds, 0), StaticData));
-        }
-    }
+    private void OnExpediteThugRecruitmentConfirmed() => RecruitingUtils.RushAll(Layout);
 }

@@ -57,16 +57,13 @@ public sealed class ThugTrainingOrder(AttackerType i_type)
             i_goal.Type, cash, respect, 0, i_goal.TrainingTime, i_goal.Level, PurchaseStyle.Normal);
     }
 
+    /// <summary>Written as a rush whatever the diamonds held, for the rules to weigh them as the server will.</summary>
     private void Expedite(UpgradeEntry i_training)
     {
         var price = RosterPrices.OfTime(i_training.FinishedUtc - Persistence.UtcNowInt);
-        if (CurrencyConversion.AdjustCatalogOpToSpeedUp(Persistence.Gems, m_upgradeOp, price))
+        if (CurrencyConversion.AdjustCatalogOpToSpeedUp(long.MaxValue, m_upgradeOp, price) && Purchases.MaySendForDiamonds(m_upgradeOp))
         {
             StartUpgrade();
-        }
-        else
-        {
-            UseDiamondsConfirmationPanel.ShowNotEnoughDiamondsPanel(price);
         }
     }
 
