@@ -15,6 +15,7 @@ public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMe
     [Authored] private Sprite m_requirementsVillainPortrait = null!;
     [Authored] private Label m_requirementsVillainName = null!;
     [Authored] private SwapButton? m_swap;
+    [Authored] private ScoutButtonOnClick? m_scout;
 
     /// <summary>Null while the player is not logged in.</summary>
     private MapEntry? m_mapEntry;
@@ -58,6 +59,7 @@ public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMe
         m_rewardsCash.Text = m_mapEntry is null ? "800" : RewardText(target.MaxCashReward);
         m_rewardsRespect.Text = m_mapEntry is null ? "400" : RewardText(target.MaxRespectReward);
         m_swap?.Refresh();
+        m_scout?.Refresh();
         if (target is ScoutButtonPVEData mission)
         {
             StateGraph.Broadcast(mission.LevelAssetID);

@@ -7,6 +7,9 @@ public sealed class ScoutButtonOnClick : MissionMenuButton
 
     private bool bWasClicked;
 
+    /// <summary>A mission that cannot be played yet looks so; a tap still says why.</summary>
+    public void Refresh() => Get<Button>()?.Greyed = TargetHolder?.ScoutData is { RequirementNotMetReason.Length: > 0 };
+
     private void OnClick()
     {
         if (!bWasClicked && RequiredTarget is var target && MeetsRequirements(target))
