@@ -15,7 +15,7 @@ public sealed class LoadoutRecruitingTests
 
     [Theory]
     [InlineData(20, 0, null, false, 2, 0)]
-    [InlineData(19, 1, "You need 1 more respect. Make it up for 1 diamonds?", false, 2, 1)]
+    [InlineData(19, 1, "You need 1 more respect. Make it up for 1 diamond?", false, 2, 1)]
     [InlineData(19, 0, null, true, 0, 0)]
     [InlineData(4, 2, "You need 16 more respect. Make it up for 2 diamonds?", false, 2, 2)]
     [InlineData(4, 1, null, true, 0, 0)]
