@@ -1,3 +1,5 @@
+using Caldrix.Halvoran.GameShared;
+using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.Subprocess;
 
 namespace Halvoran.Backend.Tests;
@@ -26,6 +28,24 @@ public sealed class BatchStampTests() : GameTest(city: false)
 
         Assert.True(respect < 900);
         Assert.Equal(accepted, Stored.Respect < respect);
+    }
+
+    // A batch that the client kept while it was away for half an hour is split in steps wherever an operation reads another hideout
+    // (and wherever a busy server's step runs out of time): each later step takes the stamps that one step would have taken.
+    [Fact]
+    public async Task A_batch_split_in_steps_takes_the_stamps_that_one_step_would()
+    {
+        await PrepareAsync(profile => profile.Roster = new());
+        var login = Player.Now;
+        Wait(30 * 60);
+
+        var (first, visit, last) = (Recruit(), new ViewFriendBase_BaseModeOp("Nobody"), Recruit());
+        (first.Utc, visit.Utc, last.Utc) = (login + 10, login + 20, login + 30);
+        var respect = Stored.Respect;
+        await Player.SendAsync(first, visit, last);
+
+        var cost = Tables.m_economyTable.GetInfoForLevel(GameConstants.GetThugDefinitionName(AttackerType.Rifleman), 1)!.RecruitingCost;
+        Assert.Equal(respect - (2 * cost), Stored.Respect);
     }
 
     // The client sets its clock by every heartbeat's answer, also by one that tells it that its session is over.

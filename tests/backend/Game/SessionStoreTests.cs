@@ -51,17 +51,20 @@ public sealed class SessionStoreTests : IDisposable
         Assert.Equal(earliest, session.EarliestStamp);
     }
 
-    // A whole batch moves the earliest stamp up to its arrival, a step of one only to a raid's length before now; never back.
+    // A whole batch moves the earliest stamp up to its arrival, a step of one only to a raid's length before now, and no further than
+    // the stamp of the batch's next operation; never back.
     [Theory]
-    [InlineData(3000, true, 3000L)]
-    [InlineData(3000, false, 2100L)]
-    [InlineData(5000, true, 4100L)]
-    [InlineData(1500, false, 1000L)]
-    public void A_settled_batch_moves_the_earliest_stamp_on_by_how_much_of_it_is_in(long now, bool isWhole, long earliest)
+    [InlineData(3000, null, 3000L)]
+    [InlineData(3000, 2500L, 2100L)]
+    [InlineData(3000, 2099L, 2099L)]
+    [InlineData(3000, 900L, 1000L)]
+    [InlineData(5000, null, 4100L)]
+    [InlineData(1500, 1200L, 1000L)]
+    public void A_settled_batch_moves_the_earliest_stamp_on_by_how_much_of_it_is_in(long now, long? rest, long earliest)
     {
         var session = new Session { Player = Player, Id = 1, LockCount = 2, SeenUtc = 3000, EarliestStamp = 1000 };
 
-        session.Settle(now, isWhole);
+        session.Settle(now, rest);
 
         Assert.Equal(earliest, session.EarliestStamp);
     }

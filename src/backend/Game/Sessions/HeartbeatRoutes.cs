@@ -113,7 +113,7 @@ public sealed class HeartbeatRoutes(
                     sessions.KeepLaterReplies(session.Player, kept, GameWire.Pack(new Heartbeat_Reply { replies = settled[kept..] }));
                 }
 
-                session.Settle(clock.Utc(), isWhole: replies.Count == batch.Count);
+                session.Settle(clock.Utc(), rest: replies.Count < batch.Count ? batch[replies.Count].Utc : null);
                 sessions.Save(session);
                 return settled.Count;
             }, cancellation);

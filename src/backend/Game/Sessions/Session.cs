@@ -38,7 +38,12 @@ public sealed class Session
     /// <summary>
     /// Moves the earliest stamp on after a step of a batch. Once the whole batch is in, the next one can hold only what was done after
     /// this one came: else a client could send empty batches and then a stamp from before them, and finish a timer early by that much.
+    /// A step that leaves operations of its batch for the next moves it no further than the stamp of the first of those, which came
+    /// with the rest: where a batch is split, which a busy server's clock decides, must change nothing that the batch does.
     /// </summary>
-    public void Settle(long now, bool isWhole) =>
-        EarliestStamp = Math.Max(EarliestStamp, isWhole ? Math.Max(SeenUtc, now - LongestWaitSeconds) : now - LongestWaitSeconds);
+    /// <param name="rest">The stamp of the batch's next operation, when this step has not reached its end.</param>
+    public void Settle(long now, long? rest) =>
+        EarliestStamp = Math.Max(
+            EarliestStamp,
+            rest is { } next ? Math.Min(now - LongestWaitSeconds, next) : Math.Max(SeenUtc, now - LongestWaitSeconds));
 }
