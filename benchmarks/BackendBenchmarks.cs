@@ -1,12 +1,12 @@
 using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Halvoran.Backend.Authentication;
 using Halvoran.Backend.Game;
 using Halvoran.Backend.Hosting;
 using Halvoran.Backend.Tests;
+using Halvoran.Backend.Tests.Hostile;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Halvoran.Benchmarks;
@@ -58,7 +58,7 @@ public static class BackendBenchmarks
     internal static GameClient Connect(BackendServer server, Guid id, IPAddress? from = null)
     {
         var token = server.Services.GetRequiredService<SessionTokens>().Issue(id);
-        var http = new HttpClient(From(from ?? IPAddress.Loopback))
+        var http = new HttpClient(LoopbackConnections.From(from ?? IPAddress.Loopback))
         {
             BaseAddress = server.Address,
             DefaultRequestHeaders = { Authorization = new("Bearer", token) },
@@ -69,26 +69,6 @@ public static class BackendBenchmarks
     /// <summary>A machine of its own for each player of a city, as the backend meets them: another address of the loopback network.</summary>
     internal static IPAddress CityAddress(int player) => new([127, 3, (byte)(player >> 8), (byte)player]);
 
-    /// <summary>Connections that come from the given address of the loopback network.</summary>
-    internal static SocketsHttpHandler From(IPAddress address) => new()
-    {
-        UseProxy = false,
-        ConnectCallback = async (context, cancellation) =>
-        {
-            var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
-            try
-            {
-                socket.Bind(new IPEndPoint(address, 0));
-                await socket.ConnectAsync(context.DnsEndPoint, cancellation);
-                return new NetworkStream(socket, ownsSocket: true);
-            }
-            catch
-            {
-                socket.Dispose();
-                throw;
-            }
-        },
-    };
 
     private static async Task PlayAsync(GameClient player)
     {

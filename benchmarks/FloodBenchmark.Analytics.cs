@@ -1,8 +1,8 @@
 using System.Net;
 using System.Net.Http.Headers;
-using System.Net.Sockets;
 using System.Text;
 using Halvoran.Backend.Hosting;
+using Halvoran.Backend.Tests.Hostile;
 
 namespace Halvoran.Benchmarks;
 
@@ -34,19 +34,6 @@ public static partial class FloodBenchmark
         }));
     }
 
-    private static HttpClient FromAddress(BackendServer server, IPAddress address)
-    {
-        var handler = new SocketsHttpHandler
-        {
-            UseProxy = false,
-            ConnectCallback = async (context, cancellation) =>
-            {
-                var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
-                socket.Bind(new IPEndPoint(address, 0));
-                await socket.ConnectAsync(context.DnsEndPoint, cancellation);
-                return new NetworkStream(socket, ownsSocket: true);
-            },
-        };
-        return new HttpClient(handler) { BaseAddress = server.Address };
-    }
+    private static HttpClient FromAddress(BackendServer server, IPAddress address) =>
+        new(LoopbackConnections.From(address)) { BaseAddress = server.Address };
 }

@@ -6,6 +6,7 @@ using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
 using Halvoran.Backend.Hosting;
+using Halvoran.Backend.Tests.Hostile;
 
 namespace Halvoran.Benchmarks;
 
@@ -127,28 +128,6 @@ public static partial class FloodBenchmark
     }
 
     /// <summary>A client whose connections come from the given address.</summary>
-    private static HttpClient From(BackendServer server, string address)
-    {
-        var local = new IPEndPoint(IPAddress.Parse(address), 0);
-        var handler = new SocketsHttpHandler
-        {
-            UseProxy = false,
-            ConnectCallback = async (context, cancellation) =>
-            {
-                var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
-                try
-                {
-                    socket.Bind(local);
-                    await socket.ConnectAsync(context.DnsEndPoint, cancellation);
-                    return new NetworkStream(socket, ownsSocket: true);
-                }
-                catch
-                {
-                    socket.Dispose();
-                    throw;
-                }
-            },
-        };
-        return new HttpClient(handler) { BaseAddress = server.Address };
-    }
+    private static HttpClient From(BackendServer server, string address) =>
+        new(LoopbackConnections.From(IPAddress.Parse(address))) { BaseAddress = server.Address };
 }

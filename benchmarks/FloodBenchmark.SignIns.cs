@@ -1,7 +1,7 @@
 using System.Net;
-using System.Net.Sockets;
 using Caldrix.Halvoran.GameShared.Soap;
 using Halvoran.Backend.Hosting;
+using Halvoran.Backend.Tests.Hostile;
 
 namespace Halvoran.Benchmarks;
 
@@ -98,28 +98,6 @@ public static partial class FloodBenchmark
     }
 
     /// <summary>A client without cookies each of whose connections comes from the address that <paramref name="next"/> gives.</summary>
-    private static HttpClient FromAddresses(BackendServer server, Func<IPAddress> next)
-    {
-        var handler = new SocketsHttpHandler
-        {
-            UseProxy = false,
-            UseCookies = false,
-            ConnectCallback = async (context, cancellation) =>
-            {
-                var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
-                try
-                {
-                    socket.Bind(new IPEndPoint(next(), 0));
-                    await socket.ConnectAsync(context.DnsEndPoint, cancellation);
-                    return new NetworkStream(socket, ownsSocket: true);
-                }
-                catch
-                {
-                    socket.Dispose();
-                    throw;
-                }
-            },
-        };
-        return new HttpClient(handler) { BaseAddress = server.Address };
-    }
+    private static HttpClient FromAddresses(BackendServer server, Func<IPAddress> next) =>
+        new(LoopbackConnections.From(next, cookies: false)) { BaseAddress = server.Address };
 }

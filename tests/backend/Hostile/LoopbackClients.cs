@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using Halvoran.Backend.Game;
 
 namespace Halvoran.Backend.Tests.Hostile;
@@ -8,30 +7,8 @@ namespace Halvoran.Backend.Tests.Hostile;
 public static class LoopbackClients
 {
     /// <summary>A client without cookies whose connections come from the given address of 127.0.0.0/8.</summary>
-    public static HttpClient From(this TestBackend backend, string address)
-    {
-        var local = new IPEndPoint(IPAddress.Parse(address), 0);
-        var handler = new SocketsHttpHandler
-        {
-            UseCookies = false,
-            ConnectCallback = async (context, cancel) =>
-            {
-                var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
-                try
-                {
-                    socket.Bind(local);
-                    await socket.ConnectAsync(context.DnsEndPoint, cancel);
-                    return new NetworkStream(socket, ownsSocket: true);
-                }
-                catch
-                {
-                    socket.Dispose();
-                    throw;
-                }
-            },
-        };
-        return new HttpClient(handler) { BaseAddress = backend.Address };
-    }
+    public static HttpClient From(this TestBackend backend, string address) =>
+        new(LoopbackConnections.From(IPAddress.Parse(address), cookies: false)) { BaseAddress = backend.Address };
 
     /// <summary>A new player, logged in, whose connections come from the given address.</summary>
     public static async Task<GameClient> JoinFromAsync(this TestBackend backend, string address)
