@@ -66,6 +66,29 @@ public sealed class TacticsTests
             (Label(button, "Cost/Label").Text, button.Require<Button>().Interactable, Sprite(button, "Spent"), Sprite(button, "Ready")));
     }
 
+    // With every slot open and no device in force, each of the first three slots holds its plain tactic and the fourth none.
+    [Theory]
+    [InlineData(eGameMode.GameModeCombat, 5, "5")]
+    [InlineData(eGameMode.GameModeCombat, 0, "0")]
+    [InlineData(eGameMode.GameModeScouting, 7, "7")]
+    public void TheBarHoldsTheTacticsOfItsSlotsAndShowsThePool(eGameMode mode, long pool, string shown)
+    {
+        using var host = new ScreenHost();
+        host.Session.Login();
+        var world = Fight(host, mode);
+        Preferences.SetInt("TacticsOn", 1);
+        var bar = host.PlaceFromScene("AttackUI", "Tactics");
+        bar.Active = true;
+        host.WaitFrames(2);
+        bar.Require<TacticsUI>().ForceInitialize();
+        Pool(world).SetValue(pool);
+        host.WaitFrames(2);
+
+        var slots = bar.Transform.Find("Slots")!.Children.Select(child => child.SceneObject.Name);
+        Assert.Equal(["04_Redirect", "03_PoisonGas", "02_RCExplosive"], slots);
+        Assert.Equal((shown, pool), (Label(bar, "Points/Label").Text, bar.Require<TacticsUI>().GetNumberRedirects()));
+    }
+
     private static SimWorld Fight(ScreenHost i_host, eGameMode i_mode)
     {
         i_host.StandHideout();
@@ -88,5 +111,5 @@ public sealed class TacticsTests
 
     private static string? Sprite(SceneObject i_button, string i_path) => i_button.Transform.Find(i_path)!.Require<Sprite>().Name;
 
-    private static Label Label(SceneObject i_button, string i_path) => i_button.Transform.Find(i_path)!.Require<Label>();
+    private static Label Label(SceneObject i_part, string i_path) => i_part.Transform.Find(i_path)!.Require<Label>();
 }
