@@ -39,17 +39,17 @@ public sealed partial class ScoutingInfoPanelManager
         _ => 0,
     };
 
-    private static string WithBonus(long i_base, long i_bonus) => Localization.Format("INFO_MENU_BASE_AND_BONUS", i_base, i_bonus);
+    internal static string WithBonus(long i_base, long i_bonus) => Localization.Format("INFO_MENU_BASE_AND_BONUS", i_base, i_bonus);
 
-    private static string AgainstBase(long i_value, long i_base) =>
+    internal static string AgainstBase(long i_value, long i_base) =>
         i_base >= i_value ? UIUtils.Digits(i_value) : WithBonus(i_base, i_value - i_base);
 
-    private static long PerSecond(long i_damage, long i_cooldown) => i_cooldown > 0 ? i_damage * Ticks.PerSecond / i_cooldown : 0;
+    internal static long PerSecond(long i_damage, long i_cooldown) => i_cooldown > 0 ? i_damage * Ticks.PerSecond / i_cooldown : 0;
 
     private static void Show(SceneObject io_section, Label io_label, string? i_text) =>
         (io_section.Active, io_label.Text) = (i_text is not null, i_text ?? "");
 
-    private static string? IfAny(long i_amount) => i_amount > 0 ? UIUtils.Digits(i_amount) : null;
+    internal static string? IfAny(long i_amount) => i_amount > 0 ? UIUtils.Digits(i_amount) : null;
 
     private static string TitleOf(string i_name)
     {

@@ -1,0 +1,229 @@
+namespace Halvoran.Client.Tests;
+
+/// <summary>A heist that its scene plays out by itself: its clock, objectives, stars and loot.</summary>
+public sealed class HeistTests : EngineTest
+{
+    private readonly Label m_clock;
+    private readonly (Label Cash, Label Respect) m_score;
+    private readonly (Label Cash, Label Respect) m_left;
+    private readonly Sprite[] m_stars;
+    private readonly SceneObject m_victory;
+    private readonly Label m_xp;
+
+    // After the engine has started, which the base class does.
+    public HeistTests()
+    {
+        m_clock = Authoring.NewLabel("Clock");
+        m_score = (Authoring.NewLabel("Cash"), Authoring.NewLabel("Respect"));
+        m_left = (Authoring.NewLabel("CashLeft"), Authoring.NewLabel("RespectLeft"));
+        m_stars = [.. Enumerable.Range(1, 3).Select(n => new SceneObject($"Star{n}").Add<Sprite>())];
+        m_victory = new SceneObject("Victory") { Active = false };
+        m_xp = Authoring.NewLabel("XP");
+    }
+
+    // A scene's own panels, found by their tags.
+    private MissionState NewHeist(int i_seconds = 90, int i_objectives = 3, bool i_endsEarly = true)
+    {
+        Tagged("TimerUI").Add<TimerUIManager>().With("m_timeLabel", m_clock);
+        Tagged("ScoreUI").Add<ScoreUIManager>().With("m_cashLabel", m_score.Cash).With("m_respectLabel", m_score.Respect);
+        Tagged("LoserUI").Add<ScoreUIManager>().With("m_cashLabel", m_left.Cash).With("m_respectLabel", m_left.Respect);
+        Tagged("StarsUI").Add<StarManager>().With("m_starSprites", m_stars);
+        foreach (var part in new[] { "VictoryIcon", "DefeatIcon", "VictoryResults", "VictoryBackground", "DefeatBackground" })
+        {
+            _ = new SceneObject(part, m_victory.Transform);
+        }
+
+        var heist = Tagged("MissionState").Add<MissionState>()
+            .With("m_gameTime", i_seconds).With("m_objectiveCount", i_objectives).With("m_allowEarlyCompletion", i_endsEarly)
+            .With("m_victoryUI", m_victory).With("m_XPGained", m_xp);
+        Step();
+        return heist;
+
+        static SceneObject Tagged(string i_tag) => new(i_tag) { Tag = i_tag };
+    }
+
+    private bool Shows(string i_part) => m_victory.Transform.FindDeep(i_part)!.SceneObject.Active;
+
+    // Whole hours are dropped from the clock.
+    [Theory]
+    [InlineData(75, "1:15")]
+    [InlineData(59.9f, "0:59")]
+    [InlineData(3600, "0:00")]
+    [InlineData(3675, "1:15")]
+    public void TheClockReadsMinutesAndSeconds(float seconds, string shown)
+    {
+        var timer = new SceneObject("Timer").Add<TimerUIManager>().With("m_timeLabel", m_clock);
+        timer.UpdateTime(seconds);
+        Assert.Equal(shown, m_clock.Text);
+    }
+
+    [Fact]
+    public void TheTimeRunsFromTheFirstStartAndNeverBelowNothing()
+    {
+        var heist = NewHeist(i_seconds: 90);
+        heist.StartGame();
+        heist.AddTime(-30);
+        heist.StartGame();
+        Assert.Equal((60, "1:00"), (heist.m_timeRemaining, m_clock.Text));
+
+        heist.AddTime(-90);
+        Assert.Equal((0, "0:00"), (heist.m_timeRemaining, m_clock.Text));
+    }
+
+    [Fact]
+    public void TheLastSecondEndsTheHeistInDefeat()
+    {
+        var heist = NewHeist(i_seconds: 2);
+        heist.StartGame();
+        heist.StartRoutine(heist.UpdateTimer());
+        StepSeconds(1.5f);
+        Assert.Equal((1, false), (heist.m_timeRemaining, m_victory.Active));
+
+        StepSeconds(1);
+        Assert.Equal((0, "0:00"), (heist.m_timeRemaining, m_clock.Text));
+        Assert.True(m_victory.Active);
+        Assert.Equal((false, true), (Shows("VictoryIcon"), Shows("DefeatIcon")));
+
+        // The verdict stands for three seconds before the results.
+        StepSeconds(3.2f);
+        Assert.Equal((true, false, true, "0"), (Shows("VictoryResults"), Shows("VictoryBackground"), Shows("DefeatBackground"), m_xp.Text));
+    }
+
+    [Theory]
+    [InlineData(3, true, 2, false)]
+    [InlineData(3, true, 3, true)]
+    [InlineData(2, true, 2, true)]
+    [InlineData(3, false, 3, false)]
+    public void TheHeistEndsWhenItsObjectivesAreMetIfItMay(int objectives, bool endsEarly, int completed, bool isOver)
+    {
+        var heist = NewHeist(i_objectives: objectives, i_endsEarly: endsEarly);
+        for (var i = 0; i < completed; i++)
+        {
+            heist.CompleteObjective();
+        }
+
+        StepSeconds(0.1f);
+        Assert.Equal(isOver, m_victory.Active);
+        Assert.Equal(completed, heist.m_completedObjectives);
+    }
+
+    [Fact]
+    public void AnObjectiveAfterTheEndIsNotCountedAndTheResultsPayFiftyExperienceForEach()
+    {
+        var heist = NewHeist(i_objectives: 2);
+        heist.CompleteObjective();
+        heist.CompleteObjective();
+        heist.CompleteObjective();
+        StepSeconds(0.1f);
+        Assert.Equal(2, heist.m_completedObjectives);
+        Assert.Equal((true, false), (Shows("VictoryIcon"), Shows("DefeatIcon")));
+
+        StepSeconds(3.2f);
+        Assert.Equal((false, false), (Shows("VictoryIcon"), Shows("DefeatIcon")));
+        Assert.Equal((true, false, "100"), (Shows("VictoryBackground"), Shows("DefeatBackground"), m_xp.Text));
+    }
+
+    [Fact]
+    public void TheStarsGlowInTurnAndFillTogether()
+    {
+        var heist = NewHeist();
+        heist.CompleteObjective();
+        StepSeconds(1);
+        heist.CompleteObjective();
+        Assert.Equal(["Star_Glow", "Star_Glow", ""], m_stars.Select(star => star.Name ?? ""));
+
+        StepSeconds(2.5f);
+        Assert.Equal(["Star_Filled", "Star_Filled", ""], m_stars.Select(star => star.Name ?? ""));
+    }
+
+    // The hideout is cleared only when both its cash and its respect are taken; a negative hit takes nothing.
+    [Theory]
+    [InlineData(100, 40, 100, 40, 1)]
+    [InlineData(100, 40, 100, 39, 0)]
+    [InlineData(100, 40, 99, 40, 0)]
+    [InlineData(100, 0, 100, -5, 1)]
+    public void TakingAllTheLootClearsTheHideout(int cash, int respect, int cashTaken, int respectTaken, int objectives)
+    {
+        var heist = NewHeist();
+        heist.RegisterCash(cash, respect);
+        heist.TakeAHit(cashTaken, respectTaken);
+        Assert.Equal(objectives, heist.m_completedObjectives);
+    }
+
+    [Theory]
+    [InlineData(3, 2, 0)]
+    [InlineData(3, 3, 1)]
+    [InlineData(1, 1, 1)]
+    public void TheVaultIsEmptiedWithItsLastObject(int objects, int destroyed, int objectives)
+    {
+        var heist = NewHeist();
+        Enumerable.Range(0, objects).ToList().ForEach(_ => heist.RegisterVaultObject());
+        Enumerable.Range(0, destroyed).ToList().ForEach(_ => heist.VaultObjectDestroyed());
+        Assert.Equal(objectives, heist.m_completedObjectives);
+    }
+
+    // A rise is spread over eight steps; a fall of less than eight rounds its step to nothing and so arrives at once.
+    [Fact]
+    public void TheScoreCountsTowardsItsGoal()
+    {
+        var heist = NewHeist();
+        Assert.Equal(("42", "1337"), (m_score.Cash.Text, m_score.Respect.Text));
+        heist.RegisterCash(100, 100);
+        Assert.Equal(("100", "100"), (m_left.Cash.Text, m_left.Respect.Text));
+
+        heist.TakeAHit(80, 0);
+        var shown = new List<string> { m_score.Cash.Text };
+        for (var frame = 0; frame < 100; frame++)
+        {
+            Step();
+            if (shown[^1] != m_score.Cash.Text)
+            {
+                shown.Add(m_score.Cash.Text);
+            }
+        }
+
+        Assert.Equal(["52", "62", "72", "82", "92", "102", "112", "122"], shown);
+        Assert.Equal(("20", "1337", "100"), (m_left.Cash.Text, m_score.Respect.Text, m_left.Respect.Text));
+
+        var score = Scenes.FindWithTag("ScoreUI")!.Get<ScoreUIManager>()!;
+        score.UpdateScore(115, 1337);
+        Assert.Equal("115", m_score.Cash.Text);
+    }
+
+    [Theory]
+    [InlineData("chr_thug_2H_prefab(Clone)", "Breakers")]
+    [InlineData("chr_thug_gun_prefab(Clone)", "Gunners")]
+    [InlineData("chr_thug_tank_prefab(Clone)", "Tanks")]
+    [InlineData("chr_thug_punk_prefab(Clone)", null)]
+    public void EachKindOfThugLostIsCountedOnItsOwnLabel(string unit, string? counted)
+    {
+        var labels = new Dictionary<string, Label>
+        {
+            ["Breakers"] = Authoring.NewLabel(),
+            ["Gunners"] = Authoring.NewLabel(),
+            ["Tanks"] = Authoring.NewLabel(),
+        };
+        var heist = NewHeist()
+            .With("m_breakerLabel", labels["Breakers"]).With("m_gunnerLabel", labels["Gunners"]).With("m_tankLabel", labels["Tanks"]);
+        heist.CountLostUnit(new SceneObject(unit));
+        heist.CountLostUnit(new SceneObject(unit));
+        Assert.Equal(labels.ToDictionary(pair => pair.Key, pair => pair.Key == counted ? "2" : ""), labels.ToDictionary(pair => pair.Key, pair => pair.Value.Text ?? ""));
+    }
+
+    [Theory]
+    [InlineData(nameof(WaitingForOrdersTimeUI.AlwaysSelectable), 0.1f, true, false)]
+    [InlineData(nameof(WaitingForOrdersTimeUI.SetBoredomTimer1), 0.1f, false, false)]
+    [InlineData(nameof(WaitingForOrdersTimeUI.SetBoredomTimer2), 5f, false, true)]
+    [InlineData(nameof(WaitingForOrdersTimeUI.SetBoredomTimer3), 10f, false, true)]
+    [InlineData(nameof(WaitingForOrdersTimeUI.SetBoredomTimer4), 1000f, false, true)]
+    public void EachIdleSettingTellsTheSquadsHowLongToWait(string setting, float seconds, bool isAlwaysDirectable, bool showsBoredom)
+    {
+        var heist = NewHeist();
+        var panel = new SceneObject("Orders").Add<WaitingForOrdersTimeUI>();
+        Step();
+        (heist.m_squadsAlwaysDirectable, heist.m_visualizeBoredom) = (!isAlwaysDirectable, !showsBoredom);
+        typeof(WaitingForOrdersTimeUI).GetMethod(setting)!.Invoke(panel, null);
+        Assert.Equal((seconds, isAlwaysDirectable, showsBoredom),
+            (MissionState.m_boredomTimer, heist.m_squadsAlwaysDirectable, heist.m_visualizeBoredom));
+    }
+}

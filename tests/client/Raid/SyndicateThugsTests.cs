@@ -1,0 +1,103 @@
+namespace Halvoran.Client.Tests;
+
+/// <summary>The button of the thugs that the syndicate has given: what it counts, and the wait before they may be sent.</summary>
+public sealed class SyndicateThugsTests
+{
+    private const string Delay = "Your syndicate's thugs arrive in {0} s";
+
+    [Fact]
+    public void TheGiftsAreCountedByKindAndInAll()
+    {
+        using var host = Open((AttackerType.Rifleman, 2), (AttackerType.Tank, 4), (AttackerType.Rifleman, 3));
+        var button = Button(host, delay: 300, grace: 150);
+
+        Assert.Equal("9", Label(button, "Count").Text);
+        var gifts = button.Transform.Find("Donated")!.Children.Select(gift => gift.SceneObject);
+        Assert.Equal(
+            [("Gift0", "5"), ("Gift4", "4")],
+            gifts.Where(gift => gift.Active).Select(gift => (gift.Name, gift.Transform.Find("Amount")!.Require<Label>().Text)));
+    }
+
+    [Fact]
+    public void WithoutGiftsThereIsNoButton()
+    {
+        using var host = Open((AttackerType.Rifleman, 0));
+        var button = Button(host, delay: 300, grace: 150);
+        Assert.Equal((false, "0"), (button.ActiveInScene, Label(button, "Count").Text));
+    }
+
+    // Before the fight begins the wait counts to the end of the grace period and the delay after it; once it has begun, to the
+    // delay after its start. Only when the wait is over does a press choose the button.
+    [Fact]
+    public void TheThugsMayBeSentOnlyOnceTheirWaitIsOver()
+    {
+        using var host = Open((AttackerType.Tank, 4));
+        var button = Button(host, delay: 300, grace: 150);
+        var deployment = button.Require<SyndicateThugsDeployment>();
+        Assert.Equal("0:45", Label(button, "Timer").Text);
+
+        Globals.GetOrCreateVariable<BoolVariable>(HashFunction.ComputeStrHash("attackScene_GameStarted")).SetValue(true);
+        host.WaitFrames(10);
+        Assert.Equal("0:30", Label(button, "Timer").Text);
+
+        deployment.OnButtonPress();
+        host.WaitFrames(1);
+        Assert.Contains(string.Format(CultureInfo.InvariantCulture, Delay, 30), host.Texts());
+        Assert.False(button.Require<Toggle>().IsOn);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    public void AWaitOfNothingLetsThemGoAtOnce(long delay, bool isChosen)
+    {
+        using var host = Open((AttackerType.Tank, 4));
+        Globals.GetOrCreateVariable<BoolVariable>(HashFunction.ComputeStrHash("attackScene_GameStarted")).SetValue(true);
+        var button = Button(host, delay, grace: 150);
+        host.WaitFrames(20);
+
+        button.Require<SyndicateThugsDeployment>().OnButtonPress();
+        host.WaitFrames(1);
+        Assert.Equal((isChosen, !isChosen), (button.Require<Toggle>().IsOn, Label(button, "Timer").SceneObject.Active));
+    }
+
+    private static VariableProvider Globals => SimWorldManagerObject.RequiredWorld.GlobalVariables;
+
+    private static ScreenHost Open(params (AttackerType Kind, long Amount)[] i_gifts)
+    {
+        var host = new ScreenHost(profile: profile =>
+        {
+            foreach (var (kind, amount) in i_gifts)
+            {
+                profile.InventoryManager.AddEffectsProvider(new SyndicateItemDonatedEffectProvider { m_thugType = (int)kind, Amount = amount });
+            }
+        });
+        try
+        {
+            var scout = new ScoutData();
+            scout.AddAttackerInfo(host.Session.PlayerProfile);
+            SceneTransitionManager.Instance.CurrentScoutingData = scout;
+            host.StandHideout();
+            Scenes.FindWithTag("GameSystems")!.Require<GameSettings>().SwitchGameMode(eGameMode.GameModeCombat);
+            host.PlaceFromScene("Builder", "Notifications");
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    private static SceneObject Button(ScreenHost i_host, long delay, long grace)
+    {
+        Globals.GetOrCreateVariable<LongVariable>(HashFunction.ComputeStrHash("SyndicateThugDelay")).SetValue(delay);
+        Globals.GetOrCreateVariable<LongVariable>(HashFunction.ComputeStrHash("attackScene_Grace_Timer")).SetValue(grace);
+        // The scene keeps the button shown; it hides itself when it has nothing to send.
+        var button = i_host.PlaceFromScene("AttackUI", "SyndicateButton");
+        i_host.WaitFrames(1);
+        return button;
+    }
+
+    private static Label Label(SceneObject i_button, string i_path) => i_button.Transform.Find(i_path)!.Require<Label>();
+}

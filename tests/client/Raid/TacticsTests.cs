@@ -1,0 +1,115 @@
+using static Halvoran.Client.TacticsUI.Tactic;
+
+namespace Halvoran.Client.Tests;
+
+/// <summary>A tactic's button as the fight's variables have it: its cost, whether the pool pays for it, and its cooldown.</summary>
+public sealed class TacticsTests
+{
+    // Poison gas sits in the second slot; a cooldown is in ticks of a tenth of a second, its seconds rounded up.
+    [Theory]
+    [InlineData(3, 3, 0, true, "")]
+    [InlineData(2, 3, 0, false, "")]
+    [InlineData(4, 3, 0, true, "")]
+    [InlineData(5, 3, 45, false, "5")]
+    [InlineData(5, 3, 41, false, "5")]
+    [InlineData(5, 3, 40, false, "4")]
+    [InlineData(5, 3, 1, false, "1")]
+    [InlineData(5, 3, -20, true, "")]
+    public void InTheFightATacticIsOfferedWhenThePoolPaysItsCostAndItsCooldownIsOver(
+        long pool, long cost, long cooldownEnd, bool isOffered, string seconds)
+    {
+        using var host = new ScreenHost();
+        var world = Fight(host, eGameMode.GameModeCombat);
+        var button = Button(host, PoisonGas);
+        Slot(world, "Cooldown_Duration").SetValue(100);
+        Slot(world, "Cost").SetValue(cost);
+        Pool(world).SetValue(pool);
+        Slot(world, "Cooldown").SetValue(cooldownEnd);
+        host.WaitFrames(3);
+
+        var (costLabel, secondsLabel) = (Label(button, "Cost/Label"), Label(button, "Seconds"));
+        Assert.Equal((cost.ToString(CultureInfo.InvariantCulture), isOffered, seconds),
+            (costLabel.Text, button.Require<Button>().Interactable, secondsLabel.Text));
+        Assert.Equal("03_PoisonGas", button.Name);
+    }
+
+    [Fact]
+    public void APressInTheFightChoosesTheTactic()
+    {
+        using var host = new ScreenHost();
+        var world = Fight(host, eGameMode.GameModeCombat);
+        var button = Button(host, RCExplosive);
+        Slot(world, "Cost", 3).SetValue(2);
+        Pool(world).SetValue(2);
+        host.WaitFrames(3);
+        TacticsUI.s_currentState = Ready;
+
+        button.Require<Button>().Click.Invoke(button.Require<Button>());
+        Assert.Equal(RCExplosive, TacticsUI.s_currentState);
+    }
+
+    // Outside the fight the button shows the table's cost and is never pressed.
+    [Theory]
+    [InlineData(Redirect, "1", "pu1_up")]
+    [InlineData(PoisonGas, "4", "pu2_up")]
+    [InlineData(RCExplosive_Shredder, "3", "pu19_up")]
+    [InlineData(Tactic4_DoubleTime, "2", "pu7_up")]
+    public void WhileScoutingATacticShowsItsTableCost(TacticsUI.Tactic tactic, string cost, string icon)
+    {
+        using var host = new ScreenHost();
+        var world = Fight(host, eGameMode.GameModeScouting);
+        var button = Button(host, tactic);
+        Pool(world).SetValue(9);
+        host.WaitFrames(3);
+        Assert.Equal(
+            (cost, false, icon, icon),
+            (Label(button, "Cost/Label").Text, button.Require<Button>().Interactable, Sprite(button, "Spent"), Sprite(button, "Ready")));
+    }
+
+    // With every slot open and no device in force, each of the first three slots holds its plain tactic and the fourth none.
+    [Theory]
+    [InlineData(eGameMode.GameModeCombat, 5, "5")]
+    [InlineData(eGameMode.GameModeCombat, 0, "0")]
+    [InlineData(eGameMode.GameModeScouting, 7, "7")]
+    public void TheBarHoldsTheTacticsOfItsSlotsAndShowsThePool(eGameMode mode, long pool, string shown)
+    {
+        using var host = new ScreenHost();
+        host.Session.Login();
+        var world = Fight(host, mode);
+        Preferences.SetInt("TacticsOn", 1);
+        var bar = host.PlaceFromScene("AttackUI", "Tactics");
+        bar.Active = true;
+        host.WaitFrames(2);
+        bar.Require<TacticsUI>().ForceInitialize();
+        Pool(world).SetValue(pool);
+        host.WaitFrames(2);
+
+        var slots = bar.Transform.Find("Slots")!.Children.Select(child => child.SceneObject.Name);
+        Assert.Equal(["04_Redirect", "03_PoisonGas", "02_RCExplosive"], slots);
+        Assert.Equal((shown, pool), (Label(bar, "Points/Label").Text, bar.Require<TacticsUI>().GetNumberRedirects()));
+    }
+
+    private static SimWorld Fight(ScreenHost i_host, eGameMode i_mode)
+    {
+        i_host.StandHideout();
+        Scenes.FindWithTag("GameSystems")!.Require<GameSettings>().SwitchGameMode(i_mode);
+        return SimWorldManagerObject.RequiredWorld;
+    }
+
+    private static SceneObject Button(ScreenHost i_host, TacticsUI.Tactic i_tactic)
+    {
+        var button = i_host.Place("TacticButton");
+        button.Require<TacticButton>().Init(i_tactic);
+        i_host.WaitFrames(1);
+        return button;
+    }
+
+    private static LongVariable Slot(SimWorld i_world, string i_what, int i_slot = 2) =>
+        i_world.GlobalVariables.GetOrCreateVariable<LongVariable>(HashFunction.ComputeStrHash($"Tactic_Slot{i_slot}_{i_what}"));
+
+    private static LongVariable Pool(SimWorld i_world) => TacticButton.PoolOf(i_world);
+
+    private static string? Sprite(SceneObject i_button, string i_path) => i_button.Transform.Find(i_path)!.Require<Sprite>().Name;
+
+    private static Label Label(SceneObject i_part, string i_path) => i_part.Transform.Find(i_path)!.Require<Label>();
+}

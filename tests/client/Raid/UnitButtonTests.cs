@@ -1,0 +1,75 @@
+namespace Halvoran.Client.Tests;
+
+/// <summary>The row of the player's thugs in a raid: one button for each kind that he has, with the number left to send.</summary>
+public sealed class UnitButtonTests
+{
+    [Fact]
+    public void EachKindThatThePlayerHasIsOfferedWithItsCountAndTheOthersLeaveTheRow()
+    {
+        using var host = Open((AttackerType.Rifleman, 3), (AttackerType.Tank, 1));
+        var row = Row(host);
+
+        Assert.Equal((true, "3", true), Button(row, "ThugRiflemanButton"));
+        Assert.Equal((true, "1", true), Button(row, "ThugTankButton"));
+        Assert.False(row.Transform.Find("ThugPunkButton")!.SceneObject.Active);
+        Assert.False(row.Transform.Find("ThugBreakerButton")!.SceneObject.Active);
+    }
+
+    // The last thug sent greys his button and hides its count; one left keeps both.
+    [Theory]
+    [InlineData(1, true, 1)]
+    [InlineData(0, false, 0)]
+    public void AButtonWithNobodyLeftCannotBePressed(int left, bool isPressable, float countAlpha)
+    {
+        using var host = Open((AttackerType.Rifleman, 3));
+        var button = Row(host).Transform.Find("ThugRiflemanButton")!;
+        var unit = button.Require<UnitButton_Sim>();
+        unit.UnitsLeft = left;
+        unit.CheckIfZeroUnits();
+
+        var count = button.Find("Count")!.Require<Label>();
+        Assert.Equal((isPressable, countAlpha), (button.Require<Button>().Interactable, count.Alpha));
+        Assert.Equal(UIUtils.Digits(left), count.Text);
+    }
+
+    private static ScreenHost Open(params (AttackerType Kind, int Count)[] i_roster)
+    {
+        var host = new ScreenHost(profile: profile =>
+        {
+            // Without the riflemen that a new player starts with.
+            profile.Roster.Value = [];
+            foreach (var (kind, count) in i_roster)
+            {
+                for (var thug = 0; thug < count; thug++)
+                {
+                    profile.Roster.FinishRosterRecruitment(kind, 9);
+                }
+            }
+        });
+        try
+        {
+            host.StandHideout();
+            Scenes.FindWithTag("GameSystems")!.Require<GameSettings>().SwitchGameMode(eGameMode.GameModeCombat);
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    private static SceneObject Row(ScreenHost i_host)
+    {
+        var row = i_host.PlaceFromScene("AttackUI", "Thugs");
+        row.Active = true;
+        i_host.WaitFrames(2);
+        return row;
+    }
+
+    private static (bool Shown, string Count, bool Pressable) Button(SceneObject i_row, string i_name)
+    {
+        var button = i_row.Transform.Find(i_name)!;
+        return (button.SceneObject.Active, button.Find("Count")!.Require<Label>().Text, button.Require<Button>().Interactable);
+    }
+}
