@@ -113,17 +113,30 @@ public sealed class RoomStatusTests
         Assert.Equal(events, heard);
     }
 
-    /// <summary>The garage of a hideout in the scene, as the builder furnishes it, with the layer in which its countdown floats.</summary>
+    /// <summary>
+    /// The garage of a hideout in the scene, as the builder furnishes it, with the layer in which its countdown floats and a camera that
+    /// looks at it.
+    /// </summary>
     private static SceneObject StandGarage(ScreenHost i_host, long i_level)
     {
         i_host.PlaceFromScene("Builder", "FloatyVitalsPanel").Active = true;
         var hideout = i_host.StandHideout((GameConstants.VillainsLair, 1, 3), (GameConstants.Garage, Garage, i_level));
         var garage = hideout.Entity(Garage).GetSceneObject()!;
         garage.Place();
+        LookAt(garage);
         i_host.WaitFrames(1);
         garage.Add<GarageStatus>();
         i_host.WaitFrames(2);
         return garage;
+    }
+
+    /// <summary>A camera over the object, without which nothing floats over the world.</summary>
+    internal static void LookAt(SceneObject i_object)
+    {
+        var camera = new SceneObject("Camera");
+        camera.Transform.Position = i_object.Transform.Position + new Vector3(0, 30, -30);
+        camera.Transform.LookAt(i_object.Transform.Position);
+        camera.Add<Camera>();
     }
 
     private static SceneObject WidgetOver(SceneObject i_room) => Floaty.Layer!.Children

@@ -94,6 +94,7 @@ public sealed class FloatiesTests
         garage.GetComponent<BuildComponent_SEC>()!.WriteBuildFinishedTimestamp(host.Session.PlayerProfile.Utc + secondsLeft);
         var look = garage.GetSceneObject()!;
         look.Place();
+        RoomStatusTests.LookAt(look);
         var timer = BuildTimerFloaty.Create(look)!;
         host.WaitFrames(2);
 
