@@ -17,6 +17,20 @@ public sealed class HideoutPresentationTests : EngineTest
         Assert.Equal((0, 0), (currency.SurplusAfterAdd, currency.DeficitAfterRemove));
     }
 
+    // The collect button shows from a whole five percent of what the generator holds, counted in whole percents.
+    [Theory]
+    [InlineData(2000, 99, false)]
+    [InlineData(2000, 100, true)]
+    [InlineData(21, 1, false)]
+    [InlineData(20, 1, true)]
+    [InlineData(0, 0, false)]
+    public void AGeneratorOffersCollectionFromFivePercent(long capacity, long held, bool offered)
+    {
+        var generator = new SceneObject("Generator").Add<CurrencyGenerator>();
+        (generator.Currency.m_maxQuantity, generator.Currency.Quantity) = (capacity, held);
+        Assert.Equal(offered, generator.IsFullEnoughForCollection());
+    }
+
     [Fact]
     public void PrimaryStoragesFillFirstAndEmptyLast()
     {

@@ -75,4 +75,34 @@ public sealed class FloatiesTests
         Assert.All(covering, widget => Assert.True(
             drawn.IndexOf(widget) < drawn.IndexOf(name), $"The hideout's {widget.SceneObject.Name} is drawn over the rival's name."));
     }
+
+    // A garage's second level takes 20 seconds to build. The countdown shows up to a hundred days; a longer wait shows none, and one
+    // that has run out takes its countdown away.
+    [Theory]
+    [InlineData(20, "20s", 0.0)]
+    [InlineData(5, "5s", 0.75)]
+    [InlineData(0, "0s", 1.0)]
+    [InlineData(8_640_000, "100d 0h", null)]
+    [InlineData(8_640_001, null, null)]
+    [InlineData(-1, null, null)]
+    public void ABuildingCountsDownTheBuildThatIsLeft(long secondsLeft, string? shown, double? done)
+    {
+        using var host = new ScreenHost();
+        host.PlaceFromScene("Builder", "FloatyVitalsPanel").Active = true;
+        var hideout = host.StandHideout((GameConstants.VillainsLair, 1, 3), (GameConstants.Garage, 7, 1));
+        var garage = hideout.Entity(7);
+        garage.GetComponent<BuildComponent_SEC>()!.WriteBuildFinishedTimestamp(host.Session.PlayerProfile.Utc + secondsLeft);
+        var look = garage.GetSceneObject()!;
+        look.Place();
+        RoomStatusTests.LookAt(look);
+        var timer = BuildTimerFloaty.Create(look)!;
+        host.WaitFrames(2);
+
+        var label = timer.IsAlive() && timer.SceneObject.ActiveInScene ? timer.GetInChildren<Label>()!.Text : null;
+        Assert.Equal(shown, label);
+        if (done is { } share)
+        {
+            Assert.Equal(share, timer.GetInChildren<ProgressBar>()!.Value, 3);
+        }
+    }
 }

@@ -38,6 +38,7 @@ public abstract class EntityBehavior : SubscribingBehavior
         }
     }
 
+    // Stryker disable all : drawing only
     protected void PlaySound(SoundEventProperty i_sound)
     {
         if (i_sound.m_eventId.Value != 0)
@@ -62,6 +63,7 @@ public abstract class EntityBehavior : SubscribingBehavior
             }
         }
     }
+    // Stryker restore all
 
     protected void SendToGraphs(string i_eventName) => FSMUtils.SendEventToFSMs(SceneObject, i_eventName);
 }

@@ -65,6 +65,7 @@ public sealed class CashPilesGenerator : EntityBehavior
         }
     }
 
+    // Stryker disable all : drawing only
     private SceneObject CreateInstanceOfTemplate(SceneObject i_template, Vector2Int i_cell)
     {
         var pile = i_template.Clone(AnimationParent);
@@ -72,4 +73,5 @@ public sealed class CashPilesGenerator : EntityBehavior
         pile.Transform.LocalPosition = pile.Transform.LocalPosition with { X = 0 };
         return pile;
     }
+    // Stryker restore all
 }

@@ -83,9 +83,11 @@ public sealed partial class CurrencyGenerator
         }
 
         var isFilling = Currency.Quantity != Currency.m_maxQuantity;
+        // Stryker disable all : drawing only
         m_buttonHolder?.Color = IsBaseAtFullCapacity()
             ? SharedUI.kColorCannotAfford
             : isFilling ? SharedUI.kColorUnfullResource : SharedUI.kColorRespect;
+        // Stryker restore all
         Get<BuilderVFX>()?.OnSetGeneratorActive(isFilling);
         m_collectionButtonInstance.OrNull()?.Active = IsFullEnoughForCollection() && IsValidForHarvest() && !SuppressedByVideoAd;
     }

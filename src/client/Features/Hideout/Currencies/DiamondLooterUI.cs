@@ -90,6 +90,7 @@ public sealed class DiamondLooterUI : SubscribingBehavior
         }
     }
 
+    // Stryker disable all : drawing only
     private void SlidePanel(Vector2 i_shift, float i_alpha)
     {
         var box = Require<WidgetBox>();
@@ -109,6 +110,7 @@ public sealed class DiamondLooterUI : SubscribingBehavior
 
         m_myPanel.Alpha = i_newAlpha;
     }
+    // Stryker restore all
 
     private IEnumerator UpdateSpinner()
     {

@@ -60,10 +60,15 @@ public sealed partial class BuilderVFX
         i_entity.GetComponent<Group_SEC>() is { Entities: [var member] }
         && member.GetSceneObject()?.Get<BuilderVFX>() is { m_showUpgradeArrows: true };
 
-    private static string? ChooseMarker(SimEntity i_entity)
+    /// <summary>
+    /// The marker of an entity whose next level is for sale and open to the player, by whether the rules would find him short of its
+    /// price; null for one that has no such level.
+    /// </summary>
+    internal static string? ChooseMarker(SimEntity i_entity)
     {
         var (name, nextLevel, world) = (i_entity.DefinitionName, LevelOf(i_entity) + 1, i_entity.SimWorldRef);
-        if (!Economy.GetUpgradeCost(name, nextLevel, out var cost, out var currency)
+        if (!Economy.GetUpgradeCost(name, nextLevel, out _, out var currency)
+            || i_entity.GetComponent<BuildComponent_SEC>() is not { } build
             || world.GetManager<CatalogInventoryManager>()?.Inventory is not { } inventory
             || !Economy.ArePrereqsMet(name, nextLevel, inventory, Persistence.PlayerProfile))
         {
@@ -71,8 +76,7 @@ public sealed partial class BuilderVFX
         }
 
         var room = i_entity.Definition.IsRoom ? "Room" : "";
-        var funds = currency is CurrencyType.eCTCash or CurrencyType.eCTRespect ? CurrencyUtils.GetPlayerCurrency(world, currency) : 0;
-        return funds < cost
+        return Purchases.IsShortOfFunds(Catalog_BaseModeOp_DefensiveData.Create(build))
             ? $"TooExpensive{room}Floaty"
             : $"Upgradable{room}With{(currency == CurrencyType.eCTRespect ? "Respect" : "Cash")}Floaty";
     }

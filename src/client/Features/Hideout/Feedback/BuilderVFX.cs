@@ -29,6 +29,7 @@ public sealed partial class BuilderVFX : EntityBehavior
     /// <summary>Picked up so often, of late, that it complains.</summary>
     private bool IsAnnoyed => m_pickupCount >= m_pickupThreshold;
 
+    // Stryker disable all : drawing only
     public static void SetAnimatorTrigger(SceneObject? i_part, string i_trigger) => i_part.OrNull()?.Get<Animator>()?.SetTrigger(i_trigger);
 
     public void OnSelected()
@@ -65,6 +66,7 @@ public sealed partial class BuilderVFX : EntityBehavior
         Idle();
     }
 
+    // Stryker restore all
     public void PutDown()
     {
         Animate("PutDown");
@@ -85,6 +87,7 @@ public sealed partial class BuilderVFX : EntityBehavior
         }
     }
 
+    // Stryker disable all : drawing only
     public void OnSetGeneratorActive(bool isActive) => Animate(isActive ? "Active" : "Inactive");
 
     public void StopSound(int soundEventID, int duration, Ease i_curve)
@@ -95,6 +98,7 @@ public sealed partial class BuilderVFX : EntityBehavior
         }
     }
 
+    // Stryker restore all
     protected override void OnStart()
     {
         WhenIntentEvent(Entity_IntentEventDispatcher);
@@ -109,6 +113,7 @@ public sealed partial class BuilderVFX : EntityBehavior
             scene => scene.DisplayUpgradeArrows -= DisplayUpgradableVFX);
     }
 
+    // Stryker disable all : drawing only
     private void Animate(string i_trigger)
     {
         SetAnimatorTrigger(m_animatedObject, i_trigger);
@@ -154,4 +159,6 @@ public sealed partial class BuilderVFX : EntityBehavior
         Animate(i_trigger);
         SetAnimatorTrigger(m_animatedObjectPad, i_trigger);
     }
+
+    // Stryker restore all
 }

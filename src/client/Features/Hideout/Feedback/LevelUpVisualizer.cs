@@ -37,12 +37,14 @@ public sealed class LevelUpVisualizer : EntityBehavior
         }
     }
 
+    // Stryker disable all : drawing only
     private void LevelChanged(BaseVariable i_level)
     {
         Play(m_levelUpVFXID);
         PlaySound(m_levelUpSFXID);
         PlaySound(i_level is LongVariable { Value: < 2 } ? m_firstPlacementSFXID : m_audioTrainingComplete);
     }
+    // Stryker restore all
 
     private void OnLevelDefinitionChanged()
     {

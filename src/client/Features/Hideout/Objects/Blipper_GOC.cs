@@ -1,3 +1,4 @@
+// Stryker disable all : drawing only (where a model of the developers' test scenes stands)
 namespace Halvoran.Client;
 
 /// <summary>

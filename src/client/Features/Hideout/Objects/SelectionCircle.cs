@@ -1,3 +1,4 @@
+// Stryker disable all : drawing only (the colour of the circle under a unit)
 namespace Halvoran.Client;
 
 /// <summary>Gives the circle under a unit the colour of its side.</summary>

@@ -122,11 +122,13 @@ public sealed class FoggedRoom : EntityBehavior
 
         // The fallback is stretched to the room as it lies, and so needs no turn.
         mask = m_fogMasks[i_kind] = template.Clone(ModelParent);
+        // Stryker disable all : drawing only
         mask.Transform.LocalPosition = Vector3.Zero;
         mask.Transform.Rotation = Rotations.Euler(0, turn && sized is not null ? 90 : 0, 0);
         mask.Transform.LocalScale = sized is null
             ? new Vector3(footprint.Width, kFallbackTemplateSize, footprint.Length) / kFallbackTemplateSize
             : Vector3.One;
+        // Stryker restore all
         return mask;
     }
 }

@@ -162,6 +162,7 @@ public sealed class ScaffoldGenerator : EntityBehavior
         }
     }
 
+    // Stryker disable all : drawing only
     /// <summary>Stretches the model's animations over what is left of the build.</summary>
     private void SetAnimationSpeed()
     {
@@ -174,6 +175,7 @@ public sealed class ScaffoldGenerator : EntityBehavior
             }
         }
     }
+    // Stryker restore all
 
     private void OnProfileUpdated()
     {

@@ -1,0 +1,145 @@
+namespace Halvoran.Client.Tests;
+
+/// <summary>
+/// What the rooms at work show over themselves and tell their graphs: the garage the wait of its queue, who is recruited next and a full
+/// van, the lab how far a villain's lesson has gone.
+/// </summary>
+public sealed class RoomStatusTests
+{
+    private const long Garage = 7;
+    private const long Lab = 3;
+    private const Villain Trainee = Villain.Quizzan;
+
+    // The second tier of Quizzan's first passive skill wants a lab of level 3 and takes 30 times 27/4 rounded down: 180 seconds.
+    private const int Lesson = 180;
+
+    private static readonly VillainSkillId Skill = new(false, 0, 1);
+
+    // A garage seats 8 at its first level and 2 more at each further one; a rifleman takes one seat. Recruits still in the queue do not
+    // count, since the van is filled by those who have arrived.
+    [Theory]
+    [InlineData(1, 7, 0, false)]
+    [InlineData(1, 8, 0, true)]
+    [InlineData(1, 7, 3, false)]
+    [InlineData(2, 9, 0, false)]
+    [InlineData(2, 10, 0, true)]
+    public void AVanIsFullWhenItsArrivedThugsTakeEverySeat(long level, int riflemen, int queued, bool full)
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            for (var thug = 0; thug < riflemen; thug++)
+            {
+                profile.Roster.FinishRosterRecruitment(AttackerType.Rifleman, Garage);
+            }
+
+            for (var thug = 1; thug <= queued; thug++)
+            {
+                profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Rifleman, 5 * thug, 10, Garage);
+            }
+        });
+        var garage = StandGarage(host, level);
+
+        Assert.Equal(full, GarageStatus.VehicleFull(garage));
+    }
+
+    // Two riflemen due after 5 and 10 seconds and a breaker after 30: the garage counts down to the end of the whole queue, not to its
+    // first thug nor the sum of their waits, and shows the one who comes next.
+    [Theory]
+    [InlineData(0, "30s", "assualtRifle")]
+    [InlineData(4, "26s", "assualtRifle")]
+    [InlineData(5, "25s", "assualtRifle")]
+    [InlineData(10, "20s", "bat")]
+    [InlineData(29, "1s", "bat")]
+    public void TheGarageCountsDownToItsLastRecruitAndShowsTheNext(int seconds, string wait, string icon)
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Rifleman, 5, 10, Garage);
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Rifleman, 10, 10, Garage);
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Breaker, 30, 20, Garage);
+        });
+        var garage = StandGarage(host, 2);
+        host.Session.PlayerProfile.Utc += seconds;
+        host.WaitFrames(40);
+
+        var widget = WidgetOver(garage);
+        Assert.True(widget.ActiveInScene);
+        Assert.Equal(wait, widget.GetInChildren<Label>()!.Text);
+        Assert.Equal(icon, widget.Transform.FindDeep("Icon")!.Get<Sprite>()!.Name);
+    }
+
+    [Fact]
+    public void AnEmptyQueueHidesTheCountdown()
+    {
+        using var host = new ScreenHost(profile: profile =>
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Rifleman, 5, 10, Garage));
+        var garage = StandGarage(host, 2);
+        Assert.True(WidgetOver(garage).ActiveInScene);
+
+        host.Session.PlayerProfile.Utc += 5;
+        host.WaitFrames(40);
+        Assert.False(WidgetOver(garage).ActiveInScene);
+        Assert.Equal(1, host.Session.PlayerProfile.Roster.GetAttackerCount(AttackerType.Rifleman, Garage));
+    }
+
+    // Half of the lesson is left after 90 seconds; the lab hears of it once, at the first refresh that finds no more than half left.
+    [Theory]
+    [InlineData(new[] { 0 }, new[] { "VillianSkillUpgradeStart" })]
+    [InlineData(new[] { 89 }, new[] { "VillianSkillUpgradeStart" })]
+    [InlineData(new[] { 90 }, new[] { "VillianSkillUpgradeStart", "VillianSkillUpgradeHalfFinished" })]
+    [InlineData(new[] { 89, 90, 91, 120 }, new[] { "VillianSkillUpgradeStart", "VillianSkillUpgradeHalfFinished" })]
+    [InlineData(new[] { 120 }, new[] { "VillianSkillUpgradeStart", "VillianSkillUpgradeHalfFinished" })]
+    public void TheLabHearsOnceThatHalfOfALessonIsDone(int[] seconds, string[] events)
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            profile.Villains.GetOrCreateRecruitedSheet(Trainee);
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.VillainSkill, Skill.ToIID(Trainee), Lesson, 0, 0);
+        });
+        var hideout = host.StandHideout((GameConstants.VillainsLair, 1, 3), (GameConstants.Lab, Lab, 3));
+        var lab = hideout.Entity(Lab).GetSceneObject()!;
+        lab.Place();
+        var heard = new List<string>();
+        lab.Add(new StateGraph()).EventSeen += heard.Add;
+        lab.Add<LabStatus>();
+        host.WaitFrames();
+        var start = host.Session.PlayerProfile.Utc;
+        foreach (var second in seconds)
+        {
+            host.Session.PlayerProfile.Utc = start + second;
+            host.WaitFrames(40);
+        }
+
+        Assert.Equal(events, heard);
+    }
+
+    /// <summary>
+    /// The garage of a hideout in the scene, as the builder furnishes it, with the layer in which its countdown floats and a camera that
+    /// looks at it.
+    /// </summary>
+    private static SceneObject StandGarage(ScreenHost i_host, long i_level)
+    {
+        i_host.PlaceFromScene("Builder", "FloatyVitalsPanel").Active = true;
+        var hideout = i_host.StandHideout((GameConstants.VillainsLair, 1, 3), (GameConstants.Garage, Garage, i_level));
+        var garage = hideout.Entity(Garage).GetSceneObject()!;
+        garage.Place();
+        LookAt(garage);
+        i_host.WaitFrames(1);
+        garage.Add<GarageStatus>();
+        i_host.WaitFrames(2);
+        return garage;
+    }
+
+    /// <summary>A camera over the object, without which nothing floats over the world.</summary>
+    internal static void LookAt(SceneObject i_object)
+    {
+        var camera = new SceneObject("Camera");
+        camera.Transform.Position = i_object.Transform.Position + new Vector3(0, 30, -30);
+        camera.Transform.LookAt(i_object.Transform.Position);
+        camera.Add<Camera>();
+    }
+
+    private static SceneObject WidgetOver(SceneObject i_room) => Floaty.Layer!.Children
+        .Select(child => child.SceneObject)
+        .Single(widget => widget.Get<UIFollowTarget>()?.target == i_room.Transform);
+}
