@@ -106,14 +106,21 @@ public sealed class ScreenHost : IDisposable
     /// <summary>
     /// Stands up the player's hideout with only the given objects, in a world as the hideout's scene runs it, whose level the rules see.
     /// </summary>
-    public StandInHideout StandHideout(params (string Definition, long IID, long Level)[] objects)
+    public StandInHideout StandHideout(params (string Definition, long IID, long Level)[] objects) =>
+        StandHideout(hideout => hideout.Stand(objects));
+
+    /// <summary>Stands up the player's hideout with a level of the content, as the hideout's scene runs it.</summary>
+    public StandInHideout StandHideout(string level) =>
+        StandHideout(hideout => hideout.Stand(new MemoryStream(Tables.Value.Read(level))));
+
+    private StandInHideout StandHideout(Action<StandInHideout> stand)
     {
         var systems = new SceneObject("GameSystems") { Tag = "GameSystems" };
         systems.Add<GameSettings>();
         systems.Add<SimGridPresentation>();
         var hideout = new SceneObject("Hideout").Add<StandInHideout>();
         hands.WaitFrames(1);
-        hideout.Stand(objects);
+        stand(hideout);
         hands.WaitFrames(1);
         return hideout;
     }

@@ -30,9 +30,15 @@ public sealed class StandInHideout : SimWorldManagerObject
             level.RegisterSimEntityInstanceDefinition(instance);
         }
 
+        Stand(level.SaveToMemoryStream());
+    }
+
+    /// <summary>Builds a level as the content stores it.</summary>
+    public void Stand(MemoryStream i_levelXml)
+    {
         // The hideout's scene gives every object the means to be built, moved and checked.
         m_world.SimEntityFactory.EntityCreated += BuilderSceneManager.SimEntityCreationHandler;
-        if (!m_world.CreateLevelInSimGrid(level.SaveToMemoryStream(), seed: 0))
+        if (!m_world.CreateLevelInSimGrid(i_levelXml, seed: 0))
         {
             throw new InvalidOperationException("The hideout's level was not built.");
         }

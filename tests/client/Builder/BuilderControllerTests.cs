@@ -1,0 +1,92 @@
+namespace Halvoran.Client.Tests;
+
+public sealed class BuilderControllerTests
+{
+    [Fact]
+    public void ANewObjectIsPlacedAtLevelZeroSelectedAndUnconfirmed()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var heard = new List<string>();
+        desk.Builder.OnEntityAdded += entity => heard.Add($"{entity.DefinitionName} {entity.BuilderValidity?.Valid}");
+
+        var added = desk.Add("Respect_PoolTable", 36, 27);
+
+        Assert.Equal(["Respect_PoolTable True"], heard);
+        Assert.Equal((36, 27), (added.PostTransform.position.x, added.PostTransform.position.y));
+        Assert.Equal(added.PostTransform.position, added.InstanceDefinition!.Transform.position);
+        Assert.Equal(0, added.GetVariableOrDefaultValue<LongVariable>((uint)EntityVariableToken.level)?.Value);
+        Assert.True(added.GetComponent<BuildComponent_SEC>()!.IsUnconfirmed());
+        Assert.Equal((added, added), (desk.Builder.UnconfirmedEntity, desk.Selection.SelectedEntity));
+        Assert.Null(desk.Builder.m_currentOperation);
+        Assert.False(SceneTransitionManager.Instance.Persistence.IsReadyToSaveLevelDefinition());
+
+        desk.Builder.ConfirmEntityPlacement(added);
+        Assert.Null(desk.Builder.UnconfirmedEntity);
+        Assert.True(SceneTransitionManager.Instance.Persistence.IsReadyToSaveLevelDefinition());
+    }
+
+    [Fact]
+    public void OnlyOnePlacementWaitsAtATimeAndOnlyItCanBeConfirmed()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var error = Assert.Throws<InvalidOperationException>(() => desk.Builder.ConfirmEntityPlacement(null));
+        Assert.Equal("Tried to confirm placement for entity: null Expecting: null", error.Message);
+
+        var first = desk.Add("Respect_PoolTable", 36, 27);
+        var second = desk.Add("Respect_Bar", 36, 32);
+        Assert.False(desk.World.HasEntity(first));
+        Assert.Equal(second, desk.Builder.UnconfirmedEntity);
+        error = Assert.Throws<InvalidOperationException>(() => desk.Builder.ConfirmEntityPlacement(desk.Named("Cash_Press")));
+        Assert.Equal(
+            $"Tried to confirm placement for entity: {UIUtils.Digits(1000008)} Expecting: {UIUtils.Digits(second.InstanceID)}",
+            error.Message);
+
+        desk.Builder.DeleteUnconfirmedEntity();
+        Assert.Null(desk.Builder.UnconfirmedEntity);
+        Assert.False(desk.World.HasEntity(second));
+        Assert.True(SceneTransitionManager.Instance.Persistence.IsReadyToSaveLevelDefinition());
+    }
+
+    // A pool table fits in the lair's row y 30 up to x 37. A new object steps by its offset after each failed test, ten tests in all,
+    // and stays where it was made, marked, when none passes.
+    [Theory]
+    [InlineData(0, 0, 40, 40, false)]
+    [InlineData(-1, 0, 38, 37, true)]
+    [InlineData(-1, 0, 46, 37, true)]
+    [InlineData(-1, 0, 47, 47, false)]
+    [InlineData(1, 0, 38, 38, false)]
+    public void ANewObjectThatDoesNotFitStepsByItsOffsetTenTimesAtMost(
+        int i_stepX, int i_stepY, int i_x, int i_placedX, bool i_isValid)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        desk.World.SimEntityFactory.EntityCreated += entity => entity.FailedPlacementOffset = new Vector2Int(i_stepX, i_stepY);
+
+        var added = desk.Add("Respect_PoolTable", i_x, 30);
+
+        Assert.Equal(
+            (new Vector2Int(i_placedX, 30), i_isValid), (added.PostTransform.position, added.BuilderValidity!.Valid));
+        Assert.Equal(i_isValid, desk.Builder.LayoutValidity.IsWorldValid);
+    }
+
+    [Fact]
+    public void ARoomThatOthersAreReachedThroughIsKeptUnlessItIsUnconfirmed()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var (room, removed) = (desk.Named("Room_Small"), new List<SimEntity>());
+        desk.Builder.OnEntityRemoval += removed.Add;
+
+        Assert.False(desk.Builder.DeleteEntity(room, out var error, cancelCurrentOperation: true));
+        Assert.Equal(GameConstants.ERROR_DELETE_WOULD_INVALIDATE_LAYOUT, error);
+        Assert.Empty(removed);
+        Assert.True(desk.World.HasEntity(room));
+        Assert.True(desk.World.FindEntitiesWithComponent<RoomEntity_SEC>().All(other => other.ConnectedToEntrance));
+        Assert.True(desk.Builder.LayoutValidity.IsWorldValid);
+
+        Assert.True(desk.Builder.DeleteEntity(desk.Named("Villain's Lair"), out error, cancelCurrentOperation: true));
+        Assert.Equal(("", "Villain's Lair"), (error, Assert.Single(removed).DefinitionName));
+    }
+}

@@ -1,0 +1,194 @@
+namespace Halvoran.Client.Tests;
+
+public sealed class MovingTests
+{
+    // The jukebox stands at (25, 24) in the small room, whose floor ends at x 25.
+    [Theory]
+    [InlineData(-3, -2, "started updated complete:True", true)]
+    [InlineData(1, 0, "started updated complete:False", false)]
+    [InlineData(0, 0, "started incomplete", true)]
+    public void AMoveEndsWhereTheObjectIsLetGo(int i_dx, int i_dy, string i_heard, bool i_isValid)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var jukebox = desk.Named("Respect_Jukebox");
+        var heard = Listen(desk);
+        var start = jukebox.PostTransform.position;
+        var target = start + new Vector2Int(i_dx, i_dy);
+        var saved = jukebox.InstanceDefinition!.Transform.position;
+
+        desk.Select(jukebox);
+        desk.Selection.StartMoveOperationOn(desk.Selection.CurrentSelection);
+        Assert.True(desk.Builder.IsMoveOperationInProgress);
+        desk.Selection.IncrementalMove(target);
+        Assert.Equal(saved, jukebox.InstanceDefinition.Transform.position);
+        desk.Selection.EndMoveOperation();
+
+        Assert.Equal(i_heard, string.Join(' ', heard));
+        Assert.Equal((target, i_isValid), (jukebox.PostTransform.position, jukebox.BuilderValidity!.Valid));
+        Assert.Equal(target, jukebox.InstanceDefinition.Transform.position);
+        Assert.Equal(i_isValid, desk.Builder.LayoutValidity.IsWorldValid);
+        Assert.False(desk.Builder.IsMoveOperationInProgress);
+        Assert.Equal(jukebox, desk.Selection.SelectedEntity);
+    }
+
+    [Fact]
+    public void AnObjectLeftInTheWallIsCheckedAgainWhenAnotherMoveMakesRoom()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var jukebox = desk.Named("Respect_Jukebox");
+        jukebox.BuilderValidity!.Valid = false;
+        Assert.False(desk.Builder.LayoutValidity.IsWorldValid);
+
+        desk.Select(desk.Named("Cash_Press"));
+        desk.Selection.RotateSelection();
+        Assert.True(jukebox.BuilderValidity!.Valid);
+        Assert.True(desk.Builder.LayoutValidity.IsWorldValid);
+    }
+
+    // The trophy case, three cells by two with its focus at (1, 0) as it stands, turns a quarter each time about the middle of its
+    // footprint: its focus cell moves by as much as the focus moves from the middle, (0, -1) as it stands, then (-1, 0), (0, 0) twice.
+    [Fact]
+    public void FourTurnsBringAnObjectBackWhereItStood()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var trophies = desk.Named("Respect_TrophyCase");
+        var heard = Listen(desk);
+        desk.Select(trophies);
+        var turns = new List<string>();
+        for (var turn = 0; turn < 4; turn++)
+        {
+            desk.Selection.RotateSelection();
+            var (cell, way) = (trophies.PostTransform.position, trophies.PostTransform.orient);
+            turns.Add($"{cell.x},{cell.y} {way.x},{way.y} {trophies.BuilderValidity!.Valid}");
+        }
+
+        Assert.Equal(["10,16 -1,0 False", "11,16 0,1 True", "11,16 1,0 False", "11,15 0,-1 True"], turns);
+        Assert.Equal(turns.Select(turn => $"complete:{turn.Split(' ')[^1]}:turned"), heard);
+        Assert.Equal(trophies.PostTransform.position, trophies.InstanceDefinition!.Transform.position);
+    }
+
+    // The lobby must border the courtyard; its focus cell is (8, 4) of its footprint.
+    [Theory]
+    [InlineData(5, 3, 8, 4, true)]
+    [InlineData(20, 3, 20, 4, true)]
+    [InlineData(5, 4, 8, 4, true)]
+    [InlineData(4, 4, 8, 4, false)]
+    [InlineData(3, 5, 8, 5, false)]
+    [InlineData(2, 30, 8, 30, false)]
+    public void WhatMustBorderTheCourtyardGoesToTheNearerEdgeFacingOut(int i_x, int i_y, int i_toX, int i_toY, bool i_onYEdge)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var lobby = desk.Named("The Lobby");
+        Assert.True(SimEntitySelectionController.MustBorderCourtyard(lobby));
+        Assert.False(SimEntitySelectionController.MustBorderCourtyard(desk.Named("Room_Small")));
+        var (position, orientation) = (new Vector2Int(i_x, i_y), SimEntity.s_North);
+
+        SimEntitySelectionController.RestrictToCourtyard(lobby, ref position, ref orientation);
+
+        Assert.Equal(new Vector2Int(i_toX, i_toY), position);
+        Assert.Equal(i_onYEdge ? SimEntity.s_MirroredWestToSouth : SimEntity.s_West, orientation);
+    }
+
+    // The small room, nine by nine with its focus at (4, 4), dragged far from every doorway lands on the nine-cell grid (its corner
+    // (18, 38) to (18, 36), (1, 41) to (0, 45)); dragged near the lair's doorway it slides to meet it on the lair's far side, and what
+    // it holds goes along by as much. Without snapping it lands where it is dragged. Either way the lobby, reached through it, is cut
+    // off, so the layout is broken and the room let go.
+    [Theory]
+    [InlineData(true, 22, 42, 22, 40, false)]
+    [InlineData(true, 5, 45, 4, 49, false)]
+    [InlineData(true, 25, 45, 31, 40, true)]
+    [InlineData(false, 22, 42, 22, 42, false)]
+    public void ARoomLandsAtANeighboursDoorwayOrOnTheCoarseGrid(bool i_snapping, int i_x, int i_y, int i_toX, int i_toY, bool i_isJoined)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var (room, jukebox) = (desk.Named("Room_Small"), desk.Named("Respect_Jukebox"));
+        var held = jukebox.PostTransform.position - room.PostTransform.position;
+        desk.Selection.UseRoomSnapping = i_snapping;
+        desk.Select(room);
+        desk.Selection.StartMoveOperationOn(desk.Selection.CurrentSelection);
+
+        desk.Selection.IncrementalMove(new Vector2Int(i_x, i_y));
+        desk.Selection.EndMoveOperation();
+
+        Assert.Equal(new Vector2Int(i_toX, i_toY), room.PostTransform.position);
+        Assert.Equal(room.PostTransform.position + held, jukebox.PostTransform.position);
+        Assert.Equal((i_isJoined, false), (room.BuilderValidity!.Valid, desk.Builder.LayoutValidity.IsWorldValid));
+        Assert.Equal(
+            i_isJoined ? ["The Lobby"] : ["The Lobby", "Room_Small"],
+            desk.Builder.LayoutValidity.GetInvalidObjects().Select(entity => entity.DefinitionName));
+        Assert.Null(desk.Selection.CurrentSelection);
+    }
+
+    [Fact]
+    public void ADoorSlidesIntoTheNearestDoorwayAndTurnsWithIt()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var door = desk.Named("Door_Security");
+        desk.Select(door);
+        desk.Selection.StartMoveOperationOn(desk.Selection.CurrentSelection);
+
+        desk.Selection.IncrementalMove(door.PostTransform.position + new Vector2Int(-5, 4));
+        desk.Selection.EndMoveOperation();
+
+        Assert.Equal(new SimEntity.Transform(new Vector2Int(22, 17), SimEntity.s_West), door.PostTransform);
+        Assert.True(desk.Builder.LayoutValidity.IsWorldValid);
+    }
+
+    [Fact]
+    public void RemovingTheSelectionDeletesItUnlessTheRulesOfTheLayoutRefuse()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        Assert.False(desk.Selection.RemoveSelection(out var error));
+        Assert.Equal(GameConstants.ERROR_GENERIC, error);
+
+        var room = desk.Named("Room_Small");
+        desk.Select(room);
+        Assert.False(desk.Selection.RemoveSelection(out error));
+        Assert.Equal((GameConstants.ERROR_DELETE_WOULD_INVALIDATE_LAYOUT, room), (error, desk.Selection.SelectedEntity));
+
+        var jukebox = desk.Named("Respect_Jukebox");
+        desk.Select(jukebox);
+        Assert.True(desk.Selection.RemoveSelection(out error));
+        Assert.Equal(("", null, false), (error, desk.Selection.SelectedEntity, desk.World.HasEntity(jukebox)));
+    }
+
+    [Fact]
+    public void TheSelectionChangesOnceForEachNewTarget()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var changes = new List<string>();
+        desk.Selection.OnSelectionChanged += (now, before) => changes.Add($"{Name(before)}>{Name(now)}");
+        var (jukebox, press) = (desk.Named("Respect_Jukebox"), desk.Named("Cash_Press"));
+
+        desk.Select(jukebox);
+        desk.Select(jukebox);
+        desk.Select(press);
+        desk.Selection.Deselect();
+        desk.Selection.ClearSelection();
+
+        Assert.Equal(["->Respect_Jukebox", "Respect_Jukebox>Cash_Press", "Cash_Press>-"], changes);
+        Assert.Null(desk.Selection.SelectedEntity);
+        Assert.True(SimEntitySelectionController.IsValid(press.GetSceneObject()!.Get<SimLinkage_GOC>()));
+        Assert.False(SimEntitySelectionController.IsValid(null));
+
+        static string Name(SceneObject? i_object) => BuilderEntities.EntityOf(i_object)?.DefinitionName ?? "-";
+    }
+
+    private static List<string> Listen(BuilderDesk i_desk)
+    {
+        var heard = new List<string>();
+        i_desk.Selection.OnMoveStarted += _ => heard.Add("started");
+        i_desk.Selection.OnMoveUpdated += _ => heard.Add("updated");
+        i_desk.Selection.OnMoveComplete += (_, success, turned) => heard.Add($"complete:{success}{(turned ? ":turned" : "")}");
+        i_desk.Selection.OnMoveIncomplete += _ => heard.Add("incomplete");
+        return heard;
+    }
+}
