@@ -70,4 +70,29 @@ public sealed class ChamberGridTests
         Assert.Equal(buys ? 0 : gems, host.Session.PlayerProfile.Gems);
         Assert.Equal(buys ? slots + 1 : slots, host.Session.PlayerProfile.HalixTechProgressionData.GetSlotCount(host.Session.PlayerProfile.StaticData));
     }
+
+    // The shelf shows the device being built first, then the story devices, then the kept ones: running, unused and spent, each by
+    // its colour. The device still in the vessel has no tile.
+    [Fact]
+    public void TheShelfOrdersTheDevicesByHowTheyStand()
+    {
+        using var host = Chamber.Open(profile =>
+        {
+            Chamber.Device(profile, 1, IsoColor.Violet, 1, -600).m_resolved = true;
+            var spent = Chamber.Device(profile, 2, IsoColor.Violet, 1, -600);
+            spent.m_resolved = true;
+            spent.Activate(profile, profile.Utc - 100);
+            spent.m_expirationUtc = profile.Utc - 5;
+            var running = Chamber.Device(profile, 3, IsoColor.Green, 1, -600);
+            running.m_resolved = true;
+            running.Activate(profile, profile.Utc - 100);
+            Chamber.Device(profile, 4, IsoColor.Orange, 1, -600).m_resolved = true;
+            Chamber.Device(profile, 5, IsoColor.Yellow, 1, -5);
+            Chamber.Device(profile, 6, IsoColor.Red, 1, 300);
+        });
+
+        var devices = host.Find("Slots").Transform.Children.Select(cell => cell.SceneObject.Name)
+            .Where(name => !name.EndsWith("_Empty", StringComparison.Ordinal) && name != "zzz_AddSlot");
+        Assert.Equal("01_UnresolvedBuild_02 03_c_03 03_r_01 03_r_04 03_x_04", string.Join(' ', devices));
+    }
 }

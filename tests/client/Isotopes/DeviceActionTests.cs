@@ -67,19 +67,32 @@ public sealed class DeviceActionTests
         Assert.Equal(!activates, ScreenHost.IsShowing("IsotopeInfoPanel"));
     }
 
-    // The confirmation warns of the isotopes lost when the device's salvage would fill the colour past its 700.
+    // A device gives its isotopes for a new one until it has run, the fewer of those and the used ones while it runs, and the used
+    // ones once it has run out. The confirmation warns of the isotopes lost when they would fill the colour past its 700.
     [Theory]
-    [InlineData(0, false)]
-    [InlineData(-1, false)]
-    [InlineData(1, true)]
-    public void TheSalvageConfirmationWarnsOfIsotopesLost(int overCapacity, bool warns)
+    [InlineData(null, 0, false)]
+    [InlineData(null, -1, false)]
+    [InlineData(null, 1, true)]
+    [InlineData(600L, 0, false)]
+    [InlineData(600L, 1, true)]
+    [InlineData(0L, 0, false)]
+    [InlineData(0L, 1, true)]
+    public void TheSalvageConfirmationOffersWhatTheDeviceGives(long? runsFor, int overCapacity, bool warns)
     {
-        HalixTechDeviceEffectProvider device = null!;
+        var value = 0;
         using var host = Chamber.Open(profile =>
         {
-            device = Chamber.Device(profile, Finished, IsoColor.Red, 1, -600);
+            var device = Chamber.Device(profile, Finished, IsoColor.Red, 1, -600);
             device.m_resolved = true;
-            Chamber.Give(profile, IsoColor.Red, 700 - device.NewSalvageAmount + overCapacity, xp: 30);
+            value = device.NewSalvageAmount;
+            if (runsFor is { } seconds)
+            {
+                device.Activate(profile, profile.Utc - 100);
+                device.m_expirationUtc = profile.Utc + seconds;
+                value = seconds > 0 ? Math.Min(device.NewSalvageAmount, device.UsedSalvageAmount) : device.UsedSalvageAmount;
+            }
+
+            Chamber.Give(profile, IsoColor.Red, 700 - value + overCapacity, xp: 30);
         });
 
         OpenDetails(host, Finished);
@@ -87,10 +100,11 @@ public sealed class DeviceActionTests
 
         var text = host.Markup("IsotopeSalvageConfirmationPanel/Text");
         Assert.Equal(warns, text.Contains("some will be lost", StringComparison.Ordinal));
-        Assert.Contains(FormattableString.Invariant($"[ED1C24]{device.NewSalvageAmount} isotopes"), text, StringComparison.Ordinal);
+        Assert.Contains(FormattableString.Invariant($"[ED1C24]{value} isotopes"), text, StringComparison.Ordinal);
 
         host.Click("IsotopeSalvageConfirmationPanel/ConfirmButton");
         Assert.Equal([Finished], host.Sent.OfType<SalvageInventoryItem_BaseModeOp>().Select(salvage => salvage.m_serviceId));
+        Assert.False(ScreenHost.IsShowing("IsotopeInfoPanel"));
     }
 
     // Before the player has earned any experience, nothing is taken apart.
