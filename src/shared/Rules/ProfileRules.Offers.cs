@@ -18,6 +18,9 @@ public sealed partial class ProfileRules
     /// <summary>The diamonds for a mission when the given number of them have been bought since the price was last reset.</summary>
     public long PriceOfMapPopulationAt(int i_tier) => Data.m_diamondConversion.GetDiamondsForMapRepop(i_tier, FindRepopulationTiers());
 
+    /// <summary>Whether the chamber may have one more slot, whatever it costs.</summary>
+    public bool HasRoomForDeviceSlot => i_profile.HalixTechProgressionData.GetSlotCount(Data) < c_mostDeviceSlots;
+
     /// <summary>The diamonds for one more slot in the chamber.</summary>
     public long PriceOfDeviceSlot => Data.m_diamondConversion.GetDiamondsForSlot(i_profile.HalixTechProgressionData.GetSlotCount(Data) + 1);
 
@@ -39,7 +42,7 @@ public sealed partial class ProfileRules
         var order = Require(i_op.halixtech_data);
         if (order.addNewInventorySlot)
         {
-            OperationRefused.Unless(i_profile.HalixTechProgressionData.GetSlotCount(Data) < c_mostDeviceSlots, "There are no more slots.");
+            OperationRefused.Unless(HasRoomForDeviceSlot, "There are no more slots.");
             Price.RequireGems(i_profile, i_op, PriceOfDeviceSlot);
         }
         else

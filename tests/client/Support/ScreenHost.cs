@@ -139,6 +139,13 @@ public sealed class ScreenHost : IDisposable
         hands.WaitFrames(2);
     }
 
+    /// <summary>Clicks one element of several that share a path, as <see cref="Click(string)"/> does.</summary>
+    public void Click(SceneElement target)
+    {
+        hands.Click(target);
+        hands.WaitFrames(2);
+    }
+
     /// <summary>Presses keys together and lets them go.</summary>
     public void Press(params Key[] keys)
     {

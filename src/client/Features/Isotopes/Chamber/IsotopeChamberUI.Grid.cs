@@ -17,7 +17,6 @@ public sealed partial class IsotopeChamberUI
     [Authored] private SceneObject m_isotopeDeviceAddTemplate = null!;
     [Authored] private RecyclingList m_deviceUiWrapper = null!;
     [Authored] private ScrollView m_deviceScrollView = null!;
-    [Authored] private int m_maxIsotopeSlots = 35;
 
     private HalixTechDeviceEffectProvider[] m_halixTechDevices = [];
     private List<StoryDeviceEffectProvider> m_storyDevices = [];
@@ -33,7 +32,8 @@ public sealed partial class IsotopeChamberUI
 
     private int KeptDeviceCount => m_halixTechDevices.Count(device => device.HasBeenResolved(Profile.Utc));
 
-    private bool CanAddSlot => m_numberIsotopeSlots < m_maxIsotopeSlots;
+    /// <summary>Whether the rules would sell another slot, whatever it costs.</summary>
+    private static bool CanAddSlot => Session.Rules.HasRoomForDeviceSlot;
 
     private int CellCount => m_deviceButtonRootObjectsToLastIndex.Count;
 

@@ -1,0 +1,21 @@
+namespace Halvoran.Client.Tests;
+
+/// <summary>A device in the chamber's vessel, counted down to the moment that it is finished.</summary>
+public sealed class ChamberBakeTests
+{
+    // A frame lasts a thirtieth of a second, and the chamber has stood for some of them when it is read first. The vessel shows the device finished once its seconds have run, not a step before.
+    [Theory]
+    [InlineData(2, 45, false)]
+    [InlineData(2, 70, true)]
+    [InlineData(3, 75, false)]
+    [InlineData(3, 100, true)]
+    public void TheVesselShowsTheDeviceFinishedWhenItsTimeHasRun(long left, int frames, bool finished)
+    {
+        using var host = Chamber.Open(profile => Chamber.Device(profile, 61, IsoColor.Violet, 1, left));
+        Assert.Equal(FormattableString.Invariant($"{left - 1}s"), host.Read("TimeLeft"));
+        host.WaitFrames(frames);
+
+        Assert.Equal((finished, !finished), (host.Sees("BakedDevice"), host.Sees("ExpediteButton")));
+        Assert.Equal(finished ? IsotopeChamberUI.isotopeChamberState.bakingComplete : IsotopeChamberUI.isotopeChamberState.baking, IsotopeChamberUI.Instance!.ChamberState);
+    }
+}

@@ -1,0 +1,129 @@
+using Caldrix.Halvoran.GameShared.BaseModeOperations.Inventory;
+
+namespace Halvoran.Client.Tests;
+
+/// <summary>
+/// What the details of a device let the player do with it: keep a finished one in a free slot of the six that a player starts with,
+/// run one device of a colour at a time, and take one apart for isotopes up to the 700 that a colour holds.
+/// </summary>
+public sealed class DeviceActionTests
+{
+    private const long Finished = 40;
+    private const string OutOfRoom = "IsoChamber_Warned_OutOfRoom";
+
+    // The device just built is kept while a slot is free; with none, the player is told, and the tutorial on it shows again only
+    // after six hours.
+    [Theory]
+    [InlineData(5, null, true, false)]
+    [InlineData(6, null, false, true)]
+    [InlineData(6, 21600, false, false)]
+    [InlineData(6, 21601, false, true)]
+    [InlineData(7, 30000, false, true)]
+    public void AFinishedDeviceIsKeptOnlyInAFreeSlot(int kept, int? warnedAgo, bool keeps, bool tutored)
+    {
+        using var host = Chamber.Open(profile =>
+        {
+            Chamber.Give(profile, IsoColor.Red, 0, xp: 30);
+            for (var slot = 0; slot < kept; slot++)
+            {
+                Chamber.Device(profile, 100 + slot, IsoColor.Orange, 1, -600).m_resolved = true;
+            }
+
+            Chamber.Device(profile, Finished, IsoColor.Red, 2, -5);
+        });
+        var now = (int)host.Session.UtcNowInt;
+        if (warnedAgo is { } ago)
+        {
+            Preferences.SetInt(OutOfRoom, now - ago);
+        }
+
+        host.Click("BakedDevice");
+        host.Click("IsotopeInfoPanel/KeepButton");
+
+        Assert.Equal(keeps ? [Finished] : [], host.Sent.OfType<ResolveInventoryItems_BaseModeOp>().Select(resolve => resolve.m_serviceId));
+        Assert.Equal(!keeps, ScreenHost.IsShowing("IsotopeInfoPanel"));
+        int? warned = tutored ? now : now - warnedAgo;
+        Assert.Equal(warned, Preferences.Has(OutOfRoom) ? Preferences.GetInt(OutOfRoom) : null);
+    }
+
+    // A second device of a colour is not run while the first runs; one of another colour is.
+    [Theory]
+    [InlineData(IsoColor.Red, false)]
+    [InlineData(IsoColor.Orange, true)]
+    public void OneDeviceOfAColourRunsAtATime(IsoColor running, bool activates)
+    {
+        using var host = Chamber.Open(profile =>
+        {
+            var other = Chamber.Device(profile, 50, running, 1, -600);
+            other.m_resolved = true;
+            other.Activate(profile, profile.Utc - 10);
+            Chamber.Device(profile, Finished, IsoColor.Red, 1, -600).m_resolved = true;
+        });
+
+        OpenDetails(host, Finished);
+        host.Click("IsotopeInfoPanel/ActivateButton");
+
+        Assert.Equal(activates ? [Finished] : [], host.Sent.OfType<ActivateInventoryItem_BaseModeOp>().Select(activate => activate.m_serviceId));
+        Assert.Equal(!activates, ScreenHost.IsShowing("IsotopeInfoPanel"));
+    }
+
+    // A device gives its isotopes for a new one until it has run, the fewer of those and the used ones while it runs, and the used
+    // ones once it has run out. The confirmation warns of the isotopes lost when they would fill the colour past its 700.
+    [Theory]
+    [InlineData(null, 0, false)]
+    [InlineData(null, -1, false)]
+    [InlineData(null, 1, true)]
+    [InlineData(600L, 0, false)]
+    [InlineData(600L, 1, true)]
+    [InlineData(0L, 0, false)]
+    [InlineData(0L, 1, true)]
+    public void TheSalvageConfirmationOffersWhatTheDeviceGives(long? runsFor, int overCapacity, bool warns)
+    {
+        var value = 0;
+        using var host = Chamber.Open(profile =>
+        {
+            var device = Chamber.Device(profile, Finished, IsoColor.Red, 1, -600);
+            device.m_resolved = true;
+            value = device.NewSalvageAmount;
+            if (runsFor is { } seconds)
+            {
+                device.Activate(profile, profile.Utc - 100);
+                device.m_expirationUtc = profile.Utc + seconds;
+                value = seconds > 0 ? Math.Min(device.NewSalvageAmount, device.UsedSalvageAmount) : device.UsedSalvageAmount;
+            }
+
+            Chamber.Give(profile, IsoColor.Red, 700 - value + overCapacity, xp: 30);
+        });
+
+        OpenDetails(host, Finished);
+        host.Click("IsotopeInfoPanel/SalvageButton");
+
+        var text = host.Markup("IsotopeSalvageConfirmationPanel/Text");
+        Assert.Equal(warns, text.Contains("some will be lost", StringComparison.Ordinal));
+        Assert.Contains(FormattableString.Invariant($"[ED1C24]{value} isotopes"), text, StringComparison.Ordinal);
+
+        host.Click("IsotopeSalvageConfirmationPanel/ConfirmButton");
+        Assert.Equal([Finished], host.Sent.OfType<SalvageInventoryItem_BaseModeOp>().Select(salvage => salvage.m_serviceId));
+        Assert.False(ScreenHost.IsShowing("IsotopeInfoPanel"));
+    }
+
+    // Before the player has earned any experience, nothing is taken apart.
+    [Fact]
+    public void NothingIsSalvagedBeforeTheFirstExperience()
+    {
+        using var host = Chamber.Open(profile => Chamber.Device(profile, Finished, IsoColor.Red, 1, -600).m_resolved = true);
+
+        OpenDetails(host, Finished);
+        host.Click("IsotopeInfoPanel/SalvageButton");
+
+        Assert.False(ScreenHost.IsShowing("IsotopeSalvageConfirmationPanel"));
+        Assert.True(ScreenHost.IsShowing("IsotopeInfoPanel"));
+    }
+
+    /// <summary>Clicks the device's tile on the shelf.</summary>
+    internal static void OpenDetails(ScreenHost host, long id)
+    {
+        var tile = Scenes.FindAll<IsotopeDevice>().Single(tile => tile.SceneObject.ActiveInScene && tile.DeviceData.Device?.ID == id);
+        host.Click(tile);
+    }
+}

@@ -1,0 +1,75 @@
+namespace Halvoran.Client.Tests;
+
+/// <summary>What the details of a device say of it, and which of their actions they offer, by how the device stands.</summary>
+public sealed class DeviceDetailsTests
+{
+    private const long Shown = 71;
+
+    // A device is kept first; a kept one is switched on while unused, and only a permanent one is switched off again. Its duration is
+    // the whole while unused, what is left while it runs, and none once spent.
+    [Theory]
+    [InlineData(Permanence.Normal, false, null, "SalvageButton KeepButton", null)]
+    [InlineData(Permanence.Normal, true, null, "SalvageButton ActivateButton", "")]
+    [InlineData(Permanence.Volatile, true, 754L, "SalvageButton", "12m 34s")]
+    [InlineData(Permanence.Normal, true, 0L, "SalvageButton", "Expired")]
+    [InlineData(Permanence.Permanent, true, null, "SalvageButton ActivateButton", "Permanent")]
+    [InlineData(Permanence.Permanent, true, long.MaxValue, "SalvageButton DeactivateButton", "Permanent")]
+    public void TheDetailsOfferWhatTheDeviceAllows(Permanence kind, bool kept, long? runsFor, string offered, string? duration)
+    {
+        var whole = 0L;
+        using var host = Chamber.Open(profile =>
+        {
+            Chamber.Give(profile, IsoColor.Red, 0, xp: 30);
+            var device = Chamber.Device(profile, Shown, IsoColor.Orange, 2, kept ? -600 : -5, kind);
+            device.m_resolved = kept;
+            whole = device.Info().m_buffDuration;
+            if (runsFor is { } seconds)
+            {
+                device.Activate(profile, profile.Utc - 100);
+                device.m_expirationUtc = seconds == long.MaxValue ? seconds : profile.Utc + seconds;
+            }
+        });
+
+        DeviceActionTests.OpenDetails(host, Shown);
+
+        string[] buttons = ["SalvageButton", "DeactivateButton", "ActivateButton", "KeepButton"];
+        Assert.Equal(offered, string.Join(' ', buttons.Where(button => host.Sees($"IsotopeInfoPanel/{button}"))));
+        Assert.Equal("Lv 2", host.Read("IsotopeInfoPanel/Stage/Level"));
+        if (duration is not null)
+        {
+            Assert.Equal(duration.Length > 0 ? duration : UIUtils.GetTimeString(whole), host.Read("IsotopeInfoPanel/Duration/Value"));
+        }
+    }
+
+    // A device that gives as many isotopes used as new shows one figure; else both, and the one that salvage would give now stands out.
+    [Theory]
+    [InlineData(null, "SalvageNew SalvageUsed", true)]
+    [InlineData(600L, "SalvageNew SalvageUsed", false)]
+    [InlineData(0L, "SalvageNew SalvageUsed", false)]
+    public void TheDetailsShowTheSalvageThatTheDeviceGives(long? runsFor, string rows, bool asNew)
+    {
+        HalixTechDeviceEffectProvider device = null!;
+        using var host = Chamber.Open(profile =>
+        {
+            device = Chamber.Device(profile, Shown, IsoColor.Green, 3, -600);
+            device.m_resolved = true;
+            if (runsFor is { } seconds)
+            {
+                device.Activate(profile, profile.Utc - 100);
+                device.m_expirationUtc = profile.Utc + seconds;
+            }
+        });
+
+        DeviceActionTests.OpenDetails(host, Shown);
+
+        string[] figures = ["Salvage", "SalvageNew", "SalvageUsed"];
+        Assert.Equal(rows, string.Join(' ', figures.Where(figure => host.Sees($"IsotopeInfoPanel/Figures/{figure}"))));
+        Assert.Equal(
+            (Digits(device.NewSalvageAmount), Digits(device.UsedSalvageAmount), "Salvage, used"),
+            (host.Read("IsotopeInfoPanel/SalvageNew/Value"), host.Read("IsotopeInfoPanel/SalvageUsed/Value"), host.Read("IsotopeInfoPanel/SalvageUsed/Caption")));
+        var white = host.Find("IsotopeInfoPanel/SalvageNew/Value").Require<Label>().Color == Color.White;
+        Assert.Equal((asNew, !asNew), (white, host.Find("IsotopeInfoPanel/SalvageUsed/Value").Require<Label>().Color == Color.White));
+    }
+
+    private static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,43 @@
+namespace Halvoran.Client.Tests;
+
+/// <summary>What each tile on the chamber's shelf says of its device: whether it runs, for how long, and what is left of it.</summary>
+public sealed class DeviceTileTests
+{
+    // Each device by its colour (one tile each), how it was made, and for how many seconds it has run or runs on (null: never run).
+    public static TheoryData<IsoColor, Permanence, bool, long?, string, string?> Tiles => new()
+    {
+        { IsoColor.Red, Permanence.Normal, true, null, "Device Shadow", null },
+        { IsoColor.Orange, Permanence.Normal, true, 754, "Device Running Timer", "12m 34s" },
+        { IsoColor.Yellow, Permanence.Volatile, true, 1, "Device RunningVolatile Volatile Timer", "1s" },
+        { IsoColor.Green, Permanence.Permanent, true, long.MaxValue / 2, "Device RunningPermanent Permanent Timer", "Permanent" },
+        { IsoColor.Violet, Permanence.Normal, true, 0, "Expired Salvage", null },
+        { IsoColor.Green, Permanence.Permanent, true, null, "Device Shadow Permanent Timer", "Permanent" },
+        { IsoColor.Yellow, Permanence.Volatile, true, null, "Device Shadow Volatile", null },
+        { IsoColor.Red, Permanence.Normal, false, null, "Device Shadow Unresolved", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tiles))]
+    public void ATileShowsHowItsDeviceStands(IsoColor color, Permanence kind, bool kept, long? runsFor, string shown, string? timer)
+    {
+        using var host = Chamber.Open(profile =>
+        {
+            var device = Chamber.Device(profile, 21, color, 1, kept ? -600 : -5, kind);
+            device.m_resolved = kept;
+            if (runsFor is { } seconds)
+            {
+                device.Activate(profile, profile.Utc - 100);
+                device.m_expirationUtc = kind == Permanence.Permanent ? long.MaxValue : profile.Utc + seconds;
+            }
+        });
+
+        var tile = Scenes.FindAll<IsotopeDevice>().Single(tile => tile.SceneObject.ActiveInScene && tile.DeviceData.Device?.ID == 21);
+        string[] parts =
+            ["Device", "Shadow", "Running", "RunningVolatile", "RunningPermanent", "Permanent", "Volatile", "Timer", "Expired", "Salvage", "Unresolved"];
+        Assert.Equal(shown, string.Join(' ', parts.Where(part => tile.Transform.Find(part)!.SceneObject.ActiveInScene)));
+        if (timer is not null)
+        {
+            Assert.Equal(timer, tile.Transform.Find("Timer")!.Require<Label>().Text);
+        }
+    }
+}
