@@ -94,6 +94,8 @@ public sealed class BackendRequestTests : NetworkTest
         {
             Assert.Equal("The request timed out.", answers[0].error_string);
         }
+
+        TakeErrors();
     }
 
     [Fact]
@@ -124,6 +126,7 @@ public sealed class BackendRequestTests : NetworkTest
             request.UseTime();
             return !request.IsCurrentRequestValid;
         });
+        TakeErrors();
     }
 
     /// <summary>
@@ -162,6 +165,8 @@ public sealed class BackendRequestTests : NetworkTest
         {
             Assert.Equal("Could not refresh authorization ticket", answers[0].error_string);
         }
+
+        TakeErrors();
     }
 
     [Theory]

@@ -24,7 +24,6 @@ internal sealed class OnlineSession : IDisposable
 
     private readonly object gate = new();
     private readonly List<Command> calls = [];
-    private Reply? loginReply;
 
     public OnlineSession()
     {
@@ -48,6 +47,9 @@ internal sealed class OnlineSession : IDisposable
 
     public Func<AttackBase_Call, Reply?> Attack { get; set; } = call =>
         Answer(new AttackBase_Reply { lock_count = call.lock_count + 1, Result = AttackBase_Reply.Status.OK });
+
+    /// <summary>The answer to the login; <see cref="LogIn"/> sets one that starts the session.</summary>
+    public Reply? Login { get; set; }
 
     public List<string> Losses { get; } = [];
 
@@ -78,7 +80,7 @@ internal sealed class OnlineSession : IDisposable
         // The server's profile is the one that the client starts with, in a session of the server's.
         var profile = Model.PlayerProfile;
         profile[Names.LoginSession] = new LoginSession { Value = SessionId };
-        loginReply = Answer(new Login_Reply
+        Login = Answer(new Login_Reply
         {
             profile_guid = Guid,
             profileData = new() { profile = profile, server_time_utc = ServerUtc, lock_count = FirstLock, account_id = "acct-7" },
@@ -150,7 +152,7 @@ internal sealed class OnlineSession : IDisposable
         {
             Heartbeat_Call heartbeat => Heartbeat(heartbeat, before),
             AttackBase_Call attack => Attack(attack),
-            _ => loginReply,
+            _ => Login,
         };
     }
 }

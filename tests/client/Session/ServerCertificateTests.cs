@@ -62,6 +62,9 @@ public sealed class ServerCertificateTests : EngineTest
         var accepted = new HttpWebRequestCertificates(known).CheckForKnownHttpsCert(this, server, chain, i_errors);
 
         Assert.Equal(i_accepted, accepted);
+
+        // Every refusal is logged, as an error wherever the client's log reaches the engine's.
+        TakeErrors();
     }
 
     [Fact]
@@ -70,6 +73,7 @@ public sealed class ServerCertificateTests : EngineTest
         using var authority = Authority("CN=Halvoran Test Authority");
         Assert.False(new HttpWebRequestCertificates(Convert.ToBase64String(authority.RawData))
             .CheckForKnownHttpsCert(this, null, null, SslPolicyErrors.None));
+        TakeErrors();
     }
 
     private static X509Certificate2 Authority(string i_name)
