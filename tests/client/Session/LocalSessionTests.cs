@@ -158,6 +158,49 @@ public sealed class LocalSessionTests : IDisposable
     public void AReasonForADisconnectionIsKnownByKeyOrText(string i_reason, bool i_asText, ErrorType i_type) =>
         Assert.Equal(i_type, CheckErrorForType(i_asText ? Localization.Get(i_reason) : i_reason));
 
+    /// <summary>The city's missions are asked for only in a session, and a reply that gives a reason for failing leaves the map alone.</summary>
+    [Theory]
+    [InlineData(false, null, false)]
+    [InlineData(true, "busy", false)]
+    [InlineData(true, null, true)]
+    public void TheMissionsAreAskedForInASessionAndTakenUnlessRefused(bool i_loggedIn, string? i_failure, bool i_taken)
+    {
+        if (i_loggedIn)
+        {
+            Session.Login();
+        }
+
+        var updates = 0;
+        Session.AddMapDataUpdatedHandler(() => updates++);
+        var map = new MapData();
+        Session.UpdateMissions();
+        if (i_failure is not null)
+        {
+            host.ExpectError("Received error from server when updating missions: busy");
+        }
+
+        var asked = host.Sent.OfType<UpdateMissions_BaseModeOp>().ToList();
+        Assert.Equal(i_loggedIn ? 1 : 0, asked.Count);
+        asked.ForEach(op => op.OnReply!(new UpdateMap_Reply { mapData = map, neighborhood = new(), failureReason = i_failure }));
+
+        Assert.Equal(i_taken ? 1 : 0, updates);
+        Assert.Equal(i_taken, ReferenceEquals(map, Session.MapData));
+    }
+
+    /// <summary>An operation that no rule knows would be sent and never acted on; a refused one says why, and applies nothing.</summary>
+    [Fact]
+    public void AnOperationThatNoRuleKnowsIsAnErrorAndARefusedOneSaysWhy()
+    {
+        Assert.Throws<InvalidOperationException>(() => Session.EnqueueBaseModeOperation(new Reserved_BaseModeOp()));
+        Assert.Throws<InvalidOperationException>(() => Session.RefusalOf(new Reserved_BaseModeOp()));
+
+        var stranger = Enum.GetValues<Villain>().First(villain =>
+            villain != Villain.Invalid && Session.MutableVillainData.GetVillainRecruitmentStatus(villain) != VillainRecruitmentStatus.Recruited);
+        var op = new Villain_BaseModeOp { TargetVillain = stranger };
+        Assert.NotNull(Session.RefusalOf(op, i_toSend: false));
+        Assert.Equal(Session.UtcNowInt, op.Utc);
+    }
+
     private static UpgradeEntry Recruit(AttackerType i_type, long i_garage) =>
         new() { BuildType = UpgradeType.Roster, EntityType = i_type, QueueId = i_garage, FinishedUtc = 1 };
 
