@@ -35,7 +35,8 @@ public sealed class ScreenHost : IDisposable
 
     /// <param name="developer">Whether the game runs with the developer's tools.</param>
     /// <param name="profile">Changes the new player's profile before the screen is shown.</param>
-    public ScreenHost(bool developer = false, Action<ClientPlayerProfile>? profile = null)
+    /// <param name="session">Makes the client's session in place of one that only records; <see cref="Session"/> is then null.</param>
+    public ScreenHost(bool developer = false, Action<ClientPlayerProfile>? profile = null, Func<PersistenceModel>? session = null)
     {
         engine = new GameEngine(new EngineOptions
         {
@@ -48,7 +49,7 @@ public sealed class ScreenHost : IDisposable
         earlierSettings = LaunchSettings.Current;
         try
         {
-            HandIn(developer, profile);
+            HandIn(developer, profile, session);
         }
         catch
         {
@@ -187,7 +188,7 @@ public sealed class ScreenHost : IDisposable
         hands.ThrowLoggedErrors();
     }
 
-    private void HandIn(bool developer, Action<ClientPlayerProfile>? profile)
+    private void HandIn(bool developer, Action<ClientPlayerProfile>? profile, Func<PersistenceModel>? session)
     {
         new LaunchSettings(null, developer).Apply();
 
@@ -215,9 +216,9 @@ public sealed class ScreenHost : IDisposable
                 throw new InvalidOperationException("The game's tables do not load.");
             }
 
-            return Session = new RecordingSession();
+            return session?.Invoke() ?? (Session = new RecordingSession());
         });
-        profile?.Invoke(Session.PlayerProfile);
+        profile?.Invoke(SceneTransitionManager.Instance.Persistence.PlayerProfile);
     }
 
     /// <summary>A player whose hands the host lends to its test.</summary>

@@ -72,9 +72,11 @@ public sealed class LoopbackServer : IDisposable
             return;
         }
 
-        var length = reply.ClaimedLength ?? Encoding.UTF8.GetByteCount(reply.Body);
+        var body = reply.Bytes ?? Encoding.UTF8.GetBytes(reply.Body);
+        var length = reply.ClaimedLength ?? body.Length;
         var head = $"HTTP/1.1 {reply.Status} Status\r\nConnection: close\r\nContent-Length: {length}\r\n{reply.HeaderLines}\r\n";
-        await stream.WriteAsync(Encoding.UTF8.GetBytes(head + reply.Body));
+        await stream.WriteAsync(Encoding.UTF8.GetBytes(head));
+        await stream.WriteAsync(body);
     }
 
     public sealed record Request(string Method, string Path, Dictionary<string, string> Headers, byte[] Body)
@@ -82,6 +84,6 @@ public sealed class LoopbackServer : IDisposable
         public string Text => Encoding.UTF8.GetString(Body);
     }
 
-    /// <summary>Claiming more than the body holds makes a reply that is cut off.</summary>
-    public sealed record Reply(string Body = "", int Status = 200, string HeaderLines = "", int? ClaimedLength = null);
+    /// <summary>Claiming more than the body holds makes a reply that is cut off. Bytes, when given, are sent in place of the text.</summary>
+    public sealed record Reply(string Body = "", int Status = 200, string HeaderLines = "", int? ClaimedLength = null, byte[]? Bytes = null);
 }

@@ -75,7 +75,8 @@ public sealed partial class ClientServerPersistenceModel
 
     private void OnAuthFailure(string failure, int code) => LoginFailure?.Invoke(failure, code);
 
-    private void ContinueLogin(string guid, AuthenticationType platformId) => Post(
+    /// <summary>Sends the login of a player whose sign-in has succeeded.</summary>
+    internal void ContinueLogin(string guid, AuthenticationType platformId) => Post(
         new Login_Call
         {
             dataVersion = unchecked((int)StaticData.checksum),

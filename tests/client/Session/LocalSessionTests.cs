@@ -1,0 +1,208 @@
+using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Base;
+using static Halvoran.Client.LocalizedErrorTypeMap;
+
+namespace Halvoran.Client.Tests;
+
+/// <summary>The session without a server, and what every session answers the screens.</summary>
+public sealed class LocalSessionTests : IDisposable
+{
+    private const long Garage = 2_001;
+
+    private readonly ScreenHost host = new();
+    private readonly List<string> heard = [];
+
+    private ScreenHost.RecordingSession Session => host.Session;
+
+    public void Dispose()
+    {
+        PersistenceModel.RemoveSingletonLoginHandler(HearLogin);
+        host.Dispose();
+    }
+
+    [Fact]
+    public void ALocalLoginKeepsTheDevicesPlayerAndCountsAndShowsSampleRaids()
+    {
+        Assert.False(Session.IsLoggedIn);
+        Assert.Null(Session.RecentOffenseHistory);
+        Preferences.SetInt(PreferencesExtensions.LocalLoginID, 12);
+        Session.Login();
+        var guid = Session.ProfileGUID;
+
+        Assert.True(Session.IsLoggedIn);
+        Assert.Equal((12L, true), (Session.PlayerProfile.lock_count, Session.PlayerProfile.locked_and_loaded));
+        Assert.NotEqual(Guid.Empty, guid);
+        Assert.Equal(guid.ToString(), Preferences.GetString(PreferencesExtensions.LocalGUID));
+        Assert.Equal((4, 1), (Session.RecentOffenseHistory!.Value.Count, Session.RecentDefenseHistory!.Value.Count));
+
+        Session.Disconnect();
+        Assert.Equal((false, null, 0), (Session.IsLoggedIn, Session.RecentDefenseHistory, Session.NumNewDefenseHistories));
+        Session.Login();
+        Assert.Equal(guid, Session.ProfileGUID);
+    }
+
+    [Fact]
+    public void ALocalRaidIsAcceptedAtOnceOnlyWhileLoggedIn()
+    {
+        var attacks = new List<AttackBase_Reply>();
+        Session.AddSceneAttackHandler(attacks.Add);
+        Session.Attack();
+        Assert.Empty(attacks);
+        Session.Login();
+        Session.Attack();
+
+        Assert.Equal(AttackBase_Reply.Status.OK, Assert.Single(attacks).Result);
+        Assert.Same(attacks[0], Session.m_attackState);
+    }
+
+    [Fact]
+    public void WhatNeedsAServerSaysSo()
+    {
+        Assert.Throws<NotImplementedException>(() => Session.ViewFriend("friend"));
+        Assert.Throws<NotImplementedException>(() => Session.VillainReScout("Quizzan"));
+        Assert.Throws<NotImplementedException>(() => Session.ZQIDAccountOptIn("owner@example.com", "secret"));
+    }
+
+    /// <summary>The tutorial sets the player's means and thugs as its steps need them, but never those of a player who has logged in.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheTutorialResetsOnlyAPlayerWhoIsNotLoggedIn(bool i_loggedIn)
+    {
+        if (i_loggedIn)
+        {
+            Session.Login();
+        }
+
+        var (cash, gems) = (Session.Cash, Session.Gems);
+        Session.TutorialResetResources(1_500, 300, 25);
+
+        Assert.Equal(i_loggedIn ? (cash, gems, gems) : (1_500, 25, 25), (Session.Cash, Session.Gems, Session.FreeGems));
+        Assert.Equal(i_loggedIn ? Session.Respect : 300, Session.Respect);
+    }
+
+    /// <summary>Recruits still in the queue count only where the screen asks for them, by kind, by garage or both.</summary>
+    [Theory]
+    [InlineData(false, 3, 3, 3, 3)]
+    [InlineData(true, 5, 6, 4, 7)]
+    public void AnArmysCountTakesInTheQueueOnlyWhenAsked(bool i_pending, int i_ofKind, int i_inGarage, int i_ofKindInGarage, int i_total)
+    {
+        var roster = new Roster();
+        roster.FindOrCreate(AttackerType.Breaker).CountsByGarageId[Garage.ToString(CultureInfo.InvariantCulture)] = 3;
+        Session.PlayerProfile.Adopt(Names.Roster, roster);
+        var upgrades = new Upgrades();
+        upgrades.Records.AddRange(
+        [
+            Recruit(AttackerType.Breaker, Garage), Recruit(AttackerType.Breaker, Garage + 1), Recruit(AttackerType.Rifleman, Garage),
+            Recruit(AttackerType.Rifleman, Garage), new UpgradeEntry { BuildType = UpgradeType.Defensive, IID = Garage, FinishedUtc = 1 },
+        ]);
+        Session.PlayerProfile.Adopt(Names.Upgrades, upgrades);
+
+        Assert.Equal(i_ofKind, Session.GetAttackerCountForType(AttackerType.Breaker, i_pending));
+        Assert.Equal(i_inGarage, Session.GetAttackerCountForGarage(Garage, i_pending));
+        Assert.Equal(i_ofKindInGarage, Session.GetAttackerCount(AttackerType.Breaker, Garage, i_pending));
+        Assert.Equal(i_total, Session.GetAttackerCountTotal(i_pending));
+    }
+
+    [Fact]
+    public void ALoginHeardByTheProcessReachesItsHandlerOnceAndAtOnceIfItHasHappened()
+    {
+        PersistenceModel.AddSingletonLoginHandler(HearLogin);
+        PersistenceModel.AddSingletonLoginHandler(HearLogin);
+        Assert.Empty(heard);
+        Session.Login();
+        Assert.Equal(["login"], heard);
+
+        PersistenceModel.AddSingletonLoginHandler(HearLogin);
+        Assert.Equal(["login", "login"], heard);
+        PersistenceModel.RemoveSingletonLoginHandler(HearLogin);
+        Session.Login();
+        Assert.Equal(2, heard.Count);
+    }
+
+    /// <summary>A change of scene drops the scene's handlers and keeps the app's; only a new start drops those too.</summary>
+    [Fact]
+    public void AChangeOfSceneKeepsOnlyTheAppsHandlers()
+    {
+        Session.AddSceneProfileUpdatedHandler(() => heard.Add("scene"));
+        Session.AddAppProfileUpdatedHandler(() => heard.Add("app"));
+        Action removed = () => heard.Add("removed");
+        Session.AddAppProfileUpdatedHandler(removed);
+        Session.RemoveAppProfileUpdatedHandler(removed);
+        Session.AddAppConnectionLossHandler(reason => heard.Add(reason));
+        Session.AddAppLoginFailureHandler((reason, _) => heard.Add(reason));
+
+        Session.RemoveAllSceneHandlers();
+        Session.OnProfileUpdated();
+        Session.OnConnectionLoss("lost");
+        Assert.Equal(["app", "lost"], heard);
+
+        Session.RemoveAllSceneHandlers();
+        Session.OnProfileUpdated();
+        Assert.Equal(["app", "lost", "app"], heard);
+
+        Session.RemoveAllHandlers();
+        Session.OnProfileUpdated();
+        Session.OnConnectionLoss("lost again");
+        Assert.Equal(3, heard.Count);
+    }
+
+    /// <summary>A reason for a disconnection is known by its key or by the text that the key stands for.</summary>
+    [Theory]
+    [InlineData(SceneTransitionManager.TimeoutTitleKey, false, ErrorType.TimeOut)]
+    [InlineData(SceneTransitionManager.TimeoutTitleKey, true, ErrorType.TimeOut)]
+    [InlineData(ClientServerPersistenceModel.AnotherLoginErrorMessage, false, ErrorType.OtherDeviceLogin)]
+    [InlineData(SceneTransitionManager.IdleTimeoutDiscoErrorMessage, false, ErrorType.IdleTimeoutImmediateRestart)]
+    [InlineData(ClientServerPersistenceModel.UnderAttackKey, false, ErrorType.UnderAttack)]
+    [InlineData(ClientServerPersistenceModel.StaleDiscoErrorMessage, false, ErrorType.SomethingWentWrong)]
+    [InlineData("The request timed out.", false, ErrorType.SomethingWentWrong)]
+    public void AReasonForADisconnectionIsKnownByKeyOrText(string i_reason, bool i_asText, ErrorType i_type) =>
+        Assert.Equal(i_type, CheckErrorForType(i_asText ? Localization.Get(i_reason) : i_reason));
+
+    /// <summary>The city's missions are asked for only in a session, and a reply that gives a reason for failing leaves the map alone.</summary>
+    [Theory]
+    [InlineData(false, null, false)]
+    [InlineData(true, "busy", false)]
+    [InlineData(true, null, true)]
+    public void TheMissionsAreAskedForInASessionAndTakenUnlessRefused(bool i_loggedIn, string? i_failure, bool i_taken)
+    {
+        if (i_loggedIn)
+        {
+            Session.Login();
+        }
+
+        var updates = 0;
+        Session.AddMapDataUpdatedHandler(() => updates++);
+        var map = new MapData();
+        Session.UpdateMissions();
+        if (i_failure is not null)
+        {
+            host.ExpectError("Received error from server when updating missions: busy");
+        }
+
+        var asked = host.Sent.OfType<UpdateMissions_BaseModeOp>().ToList();
+        Assert.Equal(i_loggedIn ? 1 : 0, asked.Count);
+        asked.ForEach(op => op.OnReply!(new UpdateMap_Reply { mapData = map, neighborhood = new(), failureReason = i_failure }));
+
+        Assert.Equal(i_taken ? 1 : 0, updates);
+        Assert.Equal(i_taken, ReferenceEquals(map, Session.MapData));
+    }
+
+    /// <summary>An operation that no rule knows would be sent and never acted on; a refused one says why, and applies nothing.</summary>
+    [Fact]
+    public void AnOperationThatNoRuleKnowsIsAnErrorAndARefusedOneSaysWhy()
+    {
+        Assert.Throws<InvalidOperationException>(() => Session.EnqueueBaseModeOperation(new Reserved_BaseModeOp()));
+        Assert.Throws<InvalidOperationException>(() => Session.RefusalOf(new Reserved_BaseModeOp()));
+
+        var stranger = Enum.GetValues<Villain>().First(villain =>
+            villain != Villain.Invalid && Session.MutableVillainData.GetVillainRecruitmentStatus(villain) != VillainRecruitmentStatus.Recruited);
+        var op = new Villain_BaseModeOp { TargetVillain = stranger };
+        Assert.NotNull(Session.RefusalOf(op, i_toSend: false));
+        Assert.Equal(Session.UtcNowInt, op.Utc);
+    }
+
+    private static UpgradeEntry Recruit(AttackerType i_type, long i_garage) =>
+        new() { BuildType = UpgradeType.Roster, EntityType = i_type, QueueId = i_garage, FinishedUtc = 1 };
+
+    private void HearLogin(string? i_error, ClientPlayerProfile i_profile) => heard.Add(i_error ?? "login");
+}

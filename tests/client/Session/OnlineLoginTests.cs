@@ -1,0 +1,225 @@
+using Caldrix.Halvoran.GameShared.Auth;
+using Halvoran.Backend.Game;
+using Reply = Halvoran.Platform.Tests.LoopbackServer.Reply;
+
+namespace Halvoran.Client.Tests;
+
+public sealed class OnlineLoginTests : IDisposable
+{
+    private readonly OnlineSession session = new();
+    private readonly List<(string Reason, int Code)> refusals = [];
+    private readonly List<string> logins = [];
+
+    public OnlineLoginTests()
+    {
+        Model.AddAppLoginFailureHandler((reason, code) => refusals.Add((reason, code)));
+        Model.AddSceneLoginHandler((error, _) => logins.Add(error ?? "in"));
+    }
+
+    private ClientServerPersistenceModel Model => session.Model;
+
+    public void Dispose() => session.Dispose();
+
+    /// <summary>
+    /// A login that fails says why with the server's own text; one that finds the profile held by a raid says that the gang is under
+    /// attack, and one whose lock count is not positive is a lost connection. None of them starts a session.
+    /// </summary>
+    [Theory]
+    [InlineData("refused", "Login returned an error: [Name taken]", 17, null)]
+    [InlineData("garbled", "Login returned an error: [", -1, null)]
+    [InlineData("locked", ClientServerPersistenceModel.UnderAttackKey, 0, null)]
+    [InlineData("stale", null, 0, ClientServerPersistenceModel.AnotherLoginErrorMessage)]
+    public void ALoginThatFailsStartsNoSession(string i_case, string? i_refusal, int i_code, string? i_loss)
+    {
+        var reply = i_case switch
+        {
+            "refused" => new Reply(Status: 400, Bytes: GameWire.Pack(new Skeln_ErrorReply { ExceptionString = "Name taken", ExceptionCode = 17 })),
+            "garbled" => new Reply("x", Status: 400),
+            "locked" => OnlineSession.Answer(new Login_Reply { profile_guid = OnlineSession.Guid, max_lock_life = 300 }),
+            _ => OnlineSession.Answer(new Login_Reply
+            {
+                profile_guid = OnlineSession.Guid,
+                profileData = new() { profile = Model.PlayerProfile, server_time_utc = OnlineSession.ServerUtc, lock_count = 0, account_id = "" },
+            }),
+        };
+        session.Login = reply;
+        Model.ContinueLogin(OnlineSession.Guid, AuthenticationType.ANONYMOUS);
+        session.Until(() => refusals.Count + session.Losses.Count > 0);
+
+        Assert.False(Model.IsLoggedIn);
+        Assert.Empty(logins);
+        Assert.Equal(i_loss is null ? [] : [i_loss], session.Losses);
+        if (i_refusal is not null)
+        {
+            var (reason, code) = Assert.Single(refusals);
+            Assert.StartsWith(i_refusal, reason, StringComparison.Ordinal);
+            Assert.Equal(i_code < 0 ? AuthExceptions.UNKNOWN_EXCEPTION : i_code, code);
+        }
+
+        if (i_case == "locked")
+        {
+            Assert.Equal(300, Model.PlayerProfile.max_wait);
+        }
+    }
+
+    [Fact]
+    public void ALoginThatSucceedsIsAnnounced()
+    {
+        session.LogIn();
+        Assert.Equal(["in"], logins);
+        Assert.Empty(refusals);
+    }
+
+    /// <summary>The layout goes last in its heartbeat, and a newer one saved before a retry takes the older one's place.</summary>
+    [Fact]
+    public void TheLayoutGoesLastAndANewerOneReplacesItOnARetry()
+    {
+        using var release = new ManualResetEventSlim();
+        session.Host.ExpectError("Heartbeat status");
+        session.LogIn();
+        session.FirstHeartbeat();
+        session.Heartbeat = (call, before) =>
+        {
+            if (before > 1)
+            {
+                return OnlineSession.Answer(new Heartbeat_Reply { lock_count = call.lock_count + 1, server_time_utc = OnlineSession.ServerUtc });
+            }
+
+            release.Wait();
+            return new Reply("down", Status: 503);
+        };
+        var (older, newer) = (Layout(1), Layout(2));
+        Model.SaveLevelDefinitionMap(older);
+        Model.EnqueueBaseModeOperation(new FlushPending_BaseModeOp { Type = UpgradeType.Defensive });
+        session.Until(() => session.Calls.Count == 3);
+        Model.SaveLevelDefinitionMap(newer);
+        Model.EnqueueBaseModeOperation(new FlushPending_BaseModeOp { Type = UpgradeType.Roster });
+        release.Set();
+        session.UntilCalls(4);
+
+        var (first, retry) = (session.Heartbeats[1].batch, session.Heartbeats[2].batch);
+        Assert.Equal([typeof(FlushPending_BaseModeOp), typeof(Layout_BaseModeOp)], first.Select(op => op.GetType()));
+        Assert.Equal("1", Marker(((Layout_BaseModeOp)first[^1]).levelDefinition));
+        Assert.Equal([typeof(FlushPending_BaseModeOp), typeof(FlushPending_BaseModeOp), typeof(Layout_BaseModeOp)], retry.Select(op => op.GetType()));
+        Assert.Equal("2", Marker(((Layout_BaseModeOp)retry[^1]).levelDefinition));
+    }
+
+    /// <summary>Somebody's level on show for the developer is never saved as the player's.</summary>
+    [Fact]
+    public void ABorrowedLayoutIsNotSent()
+    {
+        session.LogIn();
+        Model.OnLoadingDevLevel();
+        Model.SaveLevelDefinitionMap(Layout(1));
+        Model.EnqueueBaseModeOperation(new FlushPending_BaseModeOp { Type = UpgradeType.Defensive });
+        session.UntilCalls(2);
+
+        Assert.DoesNotContain(session.Heartbeats[0].batch, op => op is Layout_BaseModeOp);
+    }
+
+    /// <summary>A scout's verdict reaches the screens, with the scouted hideout only if the server found one.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AScoutsReplyReachesTheScreens(bool i_ok)
+    {
+        var scouted = new List<(ScoutBase_Reply Reply, ScoutData? Data)>();
+        session.Heartbeat = (call, _) => OnlineSession.Answer(new Heartbeat_Reply
+        {
+            lock_count = call.lock_count + 1,
+            server_time_utc = OnlineSession.ServerUtc,
+            replies = [.. call.batch.Select(op => op is ScoutBase_BaseModeOp ? new ScoutBase_Reply { ok = i_ok, scoutData = new ScoutData() } : null)],
+        });
+        session.LogIn();
+        Model.AddSceneScoutHandler((reply, data) => scouted.Add((reply, data)));
+        Model.Scout(9_999);
+        session.UntilCalls(2);
+
+        var scout = Assert.IsType<ScoutBase_BaseModeOp>(session.Heartbeats[0].batch[0]);
+        Assert.Equal(9_999, scout.poi_index);
+        var (reply, data) = Assert.Single(scouted);
+        Assert.Equal((i_ok, i_ok), (reply.ok, data is not null));
+        Assert.Same(reply, Model.m_scoutReply);
+        Model.ClearScoutData();
+        Assert.Null(Model.m_scoutReply);
+    }
+
+    /// <summary>A reply that cannot be read ends the session, since the game would wait for it for ever.</summary>
+    [Fact]
+    public void AHeartbeatReplyThatCannotBeReadEndsTheSession()
+    {
+        session.Host.ExpectError("in field lock_count");
+        session.Host.ExpectError("Error handling server response");
+        session.Heartbeat = (_, _) => new Reply(Bytes: [0xFF, 0xFF, 0xFF]);
+        session.LogIn();
+        Model.EnqueueBaseModeOperation(new FlushPending_BaseModeOp { Type = UpgradeType.Defensive });
+        session.Until(() => session.Losses.Count > 0);
+
+        Assert.Equal(["Error handling server response"], session.Losses);
+    }
+
+    /// <summary>At exit a heartbeat in flight is sent again with what has been queued since, as its retry would be.</summary>
+    [Fact]
+    public void AtExitAHeartbeatInFlightGoesAgainWithWhatWasQueuedSince()
+    {
+        using var release = new ManualResetEventSlim();
+        session.LogIn();
+        session.Heartbeat = (call, before) =>
+        {
+            if (before == 0)
+            {
+                release.Wait();
+            }
+
+            return OnlineSession.Answer(new Heartbeat_Reply { lock_count = call.lock_count + 1, server_time_utc = OnlineSession.ServerUtc });
+        };
+        Model.EnqueueBaseModeOperation(new FlushPending_BaseModeOp { Type = UpgradeType.Defensive });
+        session.Until(() => session.Calls.Count == 2);
+        Model.EnqueueBaseModeOperation(new FlushPending_BaseModeOp { Type = UpgradeType.Roster });
+        Model.FlushBeforeExit();
+        release.Set();
+
+        var again = session.Heartbeats[1];
+        Assert.Equal(session.Heartbeats[0].lock_count, again.lock_count);
+        Assert.Equal(
+            [UpgradeType.Defensive, UpgradeType.Roster],
+            again.batch.OfType<FlushPending_BaseModeOp>().Select(op => op.Type));
+    }
+
+    [Fact]
+    public void AtExitNothingIsSentWithoutASessionOrWithNothingToSend()
+    {
+        Model.FlushBeforeExit();
+        session.LogIn();
+        Model.FlushBeforeExit();
+
+        Assert.IsType<Login_Call>(Assert.Single(session.Calls));
+    }
+
+    [Fact]
+    public void TheCheckForVideoRewardsGoesWithTheNextHeartbeatOrAtOnce()
+    {
+        session.LogIn();
+        session.FirstHeartbeat();
+        Model.EnqueueCheckingForAdRewards(immediatelyEnqueueOp: false);
+        session.Host.WaitFrames(3);
+        Assert.Equal(2, session.Calls.Count);
+        session.Wait(GameConstants.HeartbeatPeriod);
+        session.UntilCalls(3);
+        Model.EnqueueCheckingForAdRewards(immediatelyEnqueueOp: true);
+        session.UntilCalls(4);
+
+        Assert.Equal(
+            [[typeof(CheckForAdReward_BaseModeOp)], [typeof(CheckForAdReward_BaseModeOp)]],
+            session.Heartbeats.Skip(1).Select(heartbeat => heartbeat.batch.Select(op => op.GetType()).ToList()));
+    }
+
+    private static PlayerLevelDefinitionMap Layout(int i_marker)
+    {
+        var layout = new PlayerLevelDefinitionMap();
+        layout.InstanceDefMap["1001"] = new() { ["level"] = i_marker.ToString(CultureInfo.InvariantCulture) };
+        return layout;
+    }
+
+    private static string? Marker(PlayerLevelDefinitionMap? i_layout) => i_layout?.InstanceDefMap["1001"]["level"];
+}

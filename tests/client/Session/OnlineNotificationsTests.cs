@@ -1,0 +1,53 @@
+namespace Halvoran.Client.Tests;
+
+public sealed class OnlineNotificationsTests : IDisposable
+{
+    private readonly OnlineSession session = new();
+
+    public void Dispose() => session.Dispose();
+
+    /// <summary>
+    /// At the start of a session the device is told of each running timer, in the order in which they end; jobs that have ended, and
+    /// builds of objects that the layout lacks, are not announced.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EveryRunningTimerOfTheSessionIsAnnouncedWhenItEnds(bool i_loggedIn)
+    {
+        var now = OnlineSession.ServerUtc;
+        var profile = session.Model.PlayerProfile;
+        var upgrades = new Upgrades();
+        upgrades.Records.AddRange(
+        [
+            new UpgradeEntry { BuildType = UpgradeType.Roster, EntityType = AttackerType.Rifleman, QueueId = 2_001, FinishedUtc = now + 60 },
+            new UpgradeEntry { BuildType = UpgradeType.RosterLevelUp, EntityType = AttackerType.Breaker, FinishedUtc = now + 120 },
+            new UpgradeEntry { BuildType = UpgradeType.VillainSkill, IID = 77, FinishedUtc = now + 90 },
+            new UpgradeEntry { BuildType = UpgradeType.Defensive, IID = 3_001, FinishedUtc = now + 45 },
+            new UpgradeEntry { BuildType = UpgradeType.Roster, EntityType = AttackerType.Breaker, QueueId = 2_001, FinishedUtc = now - 5 },
+        ]);
+        profile.Adopt(Names.Upgrades, upgrades);
+        profile.FreeLockboxTokens = new() { m_utcNextTimeForDaily = now + 30 };
+        if (i_loggedIn)
+        {
+            session.LogIn();
+        }
+
+        var notifications = SceneTransitionManager.Instance.Notifications;
+        session.Model.InitializeGameNotifications(new LevelDefinition(SceneTransitionManager.Instance.StaticData.VariableDefinitionManager));
+        session.Wait(TimeSpan.FromSeconds(200));
+        notifications.AnnounceDueNotifications();
+
+        var announced = new List<eNotificationType>();
+        while (notifications.GetReadyNotification() is { } ready)
+        {
+            announced.Add(ready.Type);
+        }
+
+        Assert.Equal(
+            i_loggedIn
+                ? [eNotificationType.DAILY_LOCKBOX_AVAILABLE, eNotificationType.THUG_RECRUIT, eNotificationType.VILLAIN_SKILL_UPGRADE, eNotificationType.THUG_TRAIN]
+                : [],
+            announced);
+    }
+}

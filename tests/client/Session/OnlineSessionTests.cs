@@ -1,0 +1,246 @@
+using Caldrix.Halvoran.GameShared.Auth;
+using Reply = Halvoran.Platform.Tests.LoopbackServer.Reply;
+
+namespace Halvoran.Client.Tests;
+
+public sealed class OnlineSessionTests : IDisposable
+{
+    private readonly OnlineSession session = new();
+    private readonly List<object> replies = [];
+
+    private ClientServerPersistenceModel Model => session.Model;
+
+    public void Dispose() => session.Dispose();
+
+    [Fact]
+    public void ALoginSendsTheSignedInPlayerAndStartsTheSessionUnderTheLockCountThatItGets()
+    {
+        Assert.False(Model.IsLoggedIn);
+        session.LogIn();
+
+        var login = Assert.IsType<Login_Call>(Assert.Single(session.Calls));
+        Assert.Equal((OnlineSession.Guid, (int)AuthenticationType.ANONYMOUS), (login.profile_guid, login.platform_id));
+        Assert.Equal(unchecked((int)SceneTransitionManager.Instance.StaticData.checksum), login.dataVersion);
+        var profile = Model.PlayerProfile;
+        Assert.Equal((OnlineSession.FirstLock, "acct-7", OnlineSession.Guid), (profile.lock_count, profile.profile_id, Model.ProfileGuidString));
+        Assert.InRange(Model.UtcNowInt, OnlineSession.ServerUtc, OnlineSession.ServerUtc + 60);
+        Assert.True(Model.HeartbeatNormal());
+    }
+
+    /// <summary>
+    /// An operation goes out with the next frame's heartbeat under the session's lock count, and hears its reply; the count that the
+    /// reply brings is the next heartbeat's.
+    /// </summary>
+    [Fact]
+    public void AnOperationGoesOutAtOnceUnderTheLockCountAndHearsItsReply()
+    {
+        session.Heartbeat = (call, _) => OnlineSession.Answer(new Heartbeat_Reply
+        {
+            lock_count = 41,
+            server_time_utc = OnlineSession.ServerUtc + 100,
+            replies = [.. call.batch.Select(_ => (object)new AdRewardCheck_Reply())],
+        });
+        session.LogIn();
+        Model.EnqueueBaseModeOperation(Check());
+        session.UntilCalls(2);
+
+        var first = session.Heartbeats.Single();
+        Assert.Equal((OnlineSession.FirstLock, OnlineSession.SessionId, OnlineSession.Guid), (first.lock_count, first.session_id, first.profile_guid));
+        Assert.IsType<CheckForAdReward_BaseModeOp>(first.batch[0]);
+        Assert.IsType<AdRewardCheck_Reply>(Assert.Single(replies));
+        session.Host.WaitFrames();
+        Assert.InRange(Model.UtcNowInt, OnlineSession.ServerUtc + 100, OnlineSession.ServerUtc + 160);
+
+        session.Wait(GameConstants.HeartbeatPeriod);
+        session.UntilCalls(3);
+        Assert.Equal(41, session.Heartbeats[1].lock_count);
+    }
+
+    [Fact]
+    public void WithNothingQueuedAHeartbeatGoesOutOncePerPeriod()
+    {
+        session.LogIn();
+        session.FirstHeartbeat();
+        var afterFirst = session.Calls.Count;
+
+        session.Wait(GameConstants.HeartbeatPeriod - TimeSpan.FromSeconds(1));
+        session.Host.WaitFrames(3);
+        Assert.Equal(afterFirst, session.Calls.Count);
+        session.Wait(TimeSpan.FromSeconds(1));
+        session.UntilCalls(afterFirst + 1);
+        Assert.Empty(session.Heartbeats[^1].batch);
+    }
+
+    [Fact]
+    public void AnOperationQueuedWhileAHeartbeatIsOutGoesWithTheNextOne()
+    {
+        using var release = new ManualResetEventSlim();
+        session.LogIn();
+        session.FirstHeartbeat();
+        session.Heartbeat = (call, _) =>
+        {
+            release.Wait();
+            return OnlineSession.Answer(new Heartbeat_Reply { lock_count = call.lock_count + 1, server_time_utc = OnlineSession.ServerUtc });
+        };
+        Model.EnqueueBaseModeOperation(Check());
+        session.Until(() => session.Calls.Count == 3);
+        Model.EnqueueBaseModeOperation(new FlushPending_BaseModeOp { Type = UpgradeType.Defensive });
+        release.Set();
+        session.UntilCalls(4);
+
+        Assert.Equal([typeof(CheckForAdReward_BaseModeOp)], session.Heartbeats[1].batch.Select(op => op.GetType()));
+        Assert.Equal([typeof(FlushPending_BaseModeOp)], session.Heartbeats[2].batch.Select(op => op.GetType()));
+    }
+
+    /// <summary>
+    /// A heartbeat that fails is sent again with what has been queued since, until three have failed in a row; a failure of the server
+    /// itself ends the session at once. A success sets the count back.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 503, 200 }, new[] { 1, 0 }, false)]
+    [InlineData(new[] { 503, 503, 200 }, new[] { 1, 2, 0 }, false)]
+    [InlineData(new[] { 503, 503, 503 }, new[] { 1, 2, 3 }, true)]
+    [InlineData(new[] { 500 }, new int[0], true)]
+    [InlineData(new[] { 503, 500 }, new[] { 1 }, true)]
+    public void AFailedHeartbeatIsRetriedUntilThreeFailInARow(int[] i_statuses, int[] i_failureCounts, bool i_lost)
+    {
+        session.Host.ExpectError("Heartbeat status");
+        session.LogIn();
+        session.FirstHeartbeat();
+        session.Heartbeat = (call, before) => before - 1 < i_statuses.Length && i_statuses[before - 1] != 200
+            ? new Reply("down", Status: i_statuses[before - 1])
+            : OnlineSession.Answer(new Heartbeat_Reply { lock_count = call.lock_count + 1, server_time_utc = OnlineSession.ServerUtc });
+        Model.EnqueueBaseModeOperation(Check());
+        session.Until(() => session.Losses.Count > 0 || session.Failures.Count == i_failureCounts.Length && session.Calls.Count > 2 && !session.Busy);
+
+        Assert.Equal(i_failureCounts, session.Failures.Select(failure => failure.Count));
+        Assert.Equal(i_lost, session.Losses.Count == 1);
+        Assert.Equal(1 + 1 + i_statuses.Length, session.Calls.Count);
+        Assert.All(session.Heartbeats.Skip(1), heartbeat => Assert.IsType<CheckForAdReward_BaseModeOp>(heartbeat.batch[0]));
+    }
+
+    /// <summary>A count that is not positive says that the session is over: nought that another device has logged in.</summary>
+    [Theory]
+    [InlineData(0, ClientServerPersistenceModel.AnotherLoginErrorMessage)]
+    [InlineData(-1, ClientServerPersistenceModel.StaleDiscoErrorMessage)]
+    [InlineData(1, null)]
+    public void AHeartbeatsLockCountEndsTheSessionUnlessItIsPositive(long i_lockCount, string? i_loss)
+    {
+        session.Heartbeat = (_, _) => OnlineSession.Answer(new Heartbeat_Reply { lock_count = i_lockCount, server_time_utc = OnlineSession.ServerUtc });
+        session.LogIn();
+        Model.EnqueueBaseModeOperation(Check());
+        session.UntilCalls(2);
+
+        Assert.Equal(i_loss is null ? [] : [i_loss], session.Losses);
+        Assert.Equal(i_loss is null, Model.IsLoggedIn);
+        Model.EnqueueBaseModeOperation(new FlushPending_BaseModeOp { Type = UpgradeType.Defensive });
+        session.UntilCalls(i_loss is null ? 3 : 2);
+        session.Host.WaitFrames(3);
+        Assert.Equal(i_loss is null ? 3 : 2, session.Calls.Count);
+    }
+
+    /// <summary>The server always wins: what differs in its reply is taken, unless the client has changed the profile meanwhile.</summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void TheServersViewOfTheProfileCorrectsTheClientsUnlessTheClientHasMovedOn(bool i_queuedMeanwhile, bool i_corrected)
+    {
+        using var release = new ManualResetEventSlim(!i_queuedMeanwhile);
+        var conflicts = new List<HeartbeatConflictMessage>();
+        session.LogIn();
+        var cash = Model.Cash;
+        Model.AddHeartbeatConflictMessageHandler(conflicts.Add);
+        session.Heartbeat = (call, before) =>
+        {
+            release.Wait();
+            var reply = new Heartbeat_Reply { lock_count = call.lock_count + 1, server_time_utc = OnlineSession.ServerUtc };
+            if (before == 0)
+            {
+                reply.ProfileAttributesByName[Names.Cash] = cash + 250;
+            }
+
+            return OnlineSession.Answer(reply);
+        };
+        Model.EnqueueBaseModeOperation(Check());
+        session.Until(() => session.Calls.Count == 2);
+        if (i_queuedMeanwhile)
+        {
+            Model.EnqueueBaseModeOperation(new FlushPending_BaseModeOp { Type = UpgradeType.Defensive });
+            release.Set();
+        }
+
+        session.UntilCalls(i_queuedMeanwhile ? 3 : 2);
+        Assert.Equal(i_corrected ? cash + 250 : cash, Model.Cash);
+        Assert.Equal(i_corrected ? 1 : 0, conflicts.Count);
+    }
+
+    /// <summary>A raid starts only once the server has every operation, and no heartbeat goes out while it runs.</summary>
+    [Theory]
+    [InlineData(false, OnlineSession.FirstLock)]
+    [InlineData(true, 77)]
+    public void AnAttackWaitsForTheQueueAndPausesTheHeartbeats(bool i_queued, long i_attackLock)
+    {
+        var attacks = new List<AttackBase_Reply>();
+        session.Heartbeat = (_, _) => OnlineSession.Answer(new Heartbeat_Reply { lock_count = 77, server_time_utc = OnlineSession.ServerUtc });
+        session.LogIn();
+        Model.AddSceneAttackHandler(attacks.Add);
+        if (i_queued)
+        {
+            Model.EnqueueBaseModeOperation(Check());
+        }
+
+        Model.Attack();
+        session.Until(() => attacks.Count == 1);
+
+        var attack = Assert.IsType<AttackBase_Call>(session.Calls[^1]);
+        Assert.Equal((i_attackLock, OnlineSession.Guid), (attack.lock_count, attack.attacker_guid));
+        Assert.Equal(i_queued ? 3 : 2, session.Calls.Count);
+        Assert.False(Model.HeartbeatNormal());
+        session.Wait(GameConstants.HeartbeatPeriod * 2);
+        session.Host.WaitFrames(3);
+        Assert.Equal(i_queued ? 3 : 2, session.Calls.Count);
+    }
+
+    [Fact]
+    public void AnAttackThatTheServerRefusesResumesTheHeartbeats()
+    {
+        session.Attack = call => OnlineSession.Answer(new AttackBase_Reply { lock_count = call.lock_count + 1, Result = AttackBase_Reply.Status.DefenderLockFailed });
+        session.LogIn();
+        Model.Attack();
+        session.UntilCalls(2);
+
+        Assert.True(Model.HeartbeatNormal());
+        session.Wait(GameConstants.HeartbeatPeriod);
+        session.UntilCalls(3);
+        Assert.Equal(OnlineSession.FirstLock + 1, session.Heartbeats.Single().lock_count);
+    }
+
+    [Fact]
+    public void ADisconnectDropsWhatWasQueuedAndSendsNothingMore()
+    {
+        session.LogIn();
+        Model.Disconnect();
+        Model.EnqueueBaseModeOperation(Check());
+        session.Wait(GameConstants.HeartbeatPeriod);
+        session.Host.WaitFrames(3);
+
+        Assert.False(Model.IsLoggedIn);
+        Assert.Single(session.Calls);
+    }
+
+    [Fact]
+    public void WhatIsQueuedAtExitIsHandedOverAtOnce()
+    {
+        session.LogIn();
+        session.FirstHeartbeat();
+        Model.EnqueueBaseModeOperation(new FlushPending_BaseModeOp { Type = UpgradeType.Defensive });
+        Model.FlushBeforeExit();
+
+        var last = Assert.IsType<Heartbeat_Call>(session.Calls[^1]);
+        Assert.Equal(3, session.Calls.Count);
+        Assert.Equal([typeof(FlushPending_BaseModeOp)], last.batch.Select(op => op.GetType()));
+        Assert.Equal(OnlineSession.FirstLock + 1, last.lock_count);
+    }
+
+    private CheckForAdReward_BaseModeOp Check() => new() { OnReply = replies.Add };
+}

@@ -1,0 +1,104 @@
+namespace Halvoran.Client.Tests;
+
+public sealed class ProfileCacheTests : IDisposable
+{
+    private readonly ScreenHost host = new(profile: profile => (profile.Cash, profile.Gems) = (4_321, 17));
+
+    private ClientPlayerProfile Profile => host.Session.PlayerProfile;
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void EveryChangeIsCachedAndTheCacheFillsTheProfileAgain()
+    {
+        var before = ClientPlayerProfile.GenerateHashValue();
+        Profile.Cash = 4_500;
+        Assert.NotEqual(before, ClientPlayerProfile.GenerateHashValue());
+        Assert.True(Preferences.Has(Names.Cash + "_debug"));
+
+        Profile.ReadKeys();
+
+        Assert.Equal((4_500L, 17L), (Profile.Cash, Profile.Gems));
+    }
+
+    /// <summary>A cache that cannot be read is deleted whole, so that the login fills the profile afresh.</summary>
+    [Fact]
+    public void ADamagedCacheIsDeleted()
+    {
+        Preferences.SetString(Names.Cash, "not base64!");
+        Profile.ReadKeys();
+
+        Assert.False(Profile.IsKeyLoaded(Names.Gems));
+        Assert.False(Preferences.Has(Names.Gems));
+        Assert.False(Preferences.Has(Names.Cash + "_debug"));
+    }
+
+    [Theory]
+    [InlineData(-1, false)]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void ACacheOfAnotherVersionIsDeleted(int i_versionOffset, bool i_kept)
+    {
+        Preferences.SetInt(PreferencesExtensions.ProfileVersionNumber, ProfileVersion.Current + i_versionOffset);
+        ClientPlayerProfile.CheckVersion();
+
+        Assert.Equal(i_kept, Preferences.Has(Names.Cash));
+        Assert.Equal(ProfileVersion.Current, Preferences.GetInt(PreferencesExtensions.ProfileVersionNumber));
+    }
+
+    [Fact]
+    public void TheServersProfileReplacesTheClientsDownToTheKeysThatItLacks()
+    {
+        var server = new ClientPlayerProfile { Cash = 90, Respect = 7 };
+        Assert.True(Profile.IsKeyLoaded(Names.Gems));
+
+        Profile.UpdateKeysFromServer(server.PlayerProfileAttributes);
+
+        Assert.Equal((90L, 7L), (Profile.Cash, Profile.Respect));
+        Assert.False(Profile.IsKeyLoaded(Names.Gems));
+        Assert.False(Preferences.Has(Names.Gems));
+        Profile.Cash = 91;
+        Profile.ReadKeys();
+        Assert.Equal(91L, Profile.Cash);
+    }
+
+    /// <summary>While a raid holds the profile, the login brings only how long the raid's lock has left.</summary>
+    [Fact]
+    public void ALockedLoginKeepsTheWaitAndNothingElse()
+    {
+        Profile.ConvertFromLogin(new Login_Reply { profile_guid = "", max_lock_life = 95 });
+
+        Assert.Equal((false, 95), (Profile.locked_and_loaded, Profile.max_wait));
+        Assert.Equal(4_321L, Profile.Cash);
+    }
+
+    [Fact]
+    public void ALoginWithoutAProfileIsDamage() =>
+        Assert.Throws<InvalidDataException>(() => Profile.ConvertFromLogin(new Login_Reply { profile_guid = "", profileData = new() }));
+
+    [Theory]
+    [InlineData("12345678901", 12_345_678_901L)]
+    [InlineData(null, -4L)]
+    public void ALongIsStoredAsText(string? i_stored, long i_read)
+    {
+        if (i_stored is not null)
+        {
+            PreferencesExtensions.SetLong("test_long", long.Parse(i_stored, CultureInfo.InvariantCulture));
+            Assert.Equal(i_stored, Preferences.GetString("test_long"));
+        }
+
+        Assert.Equal(i_read, PreferencesExtensions.GetLong("test_long", -4));
+    }
+
+    [Fact]
+    public void AStreamIsStoredAsItsTextAndLeftAtItsStart()
+    {
+        using var stream = new MemoryStream("<layout level=\"3\"/>"u8.ToArray()) { Position = 5 };
+        PreferencesExtensions.SetMemoryStream("test_stream", stream);
+
+        Assert.Equal(0, stream.Position);
+        using var read = PreferencesExtensions.GetMemoryStream("test_stream");
+        Assert.Equal("<layout level=\"3\"/>", new StreamReader(read!).ReadToEnd());
+        Assert.Null(PreferencesExtensions.GetMemoryStream("test_none"));
+    }
+}
