@@ -90,6 +90,27 @@ public sealed class MapTests
         Assert.Equal(asked, host.Sent.Skip(before).Count(op => op is UpdateMissions_BaseModeOp));
     }
 
+    // One request for each refresh that falls due, and none on its very second.
+    [Theory]
+    [InlineData(1199, 0)]
+    [InlineData(1200, 0)]
+    [InlineData(1201, 1)]
+    [InlineData(2401, 1)]
+    public void ARefreshIsAskedForOnceTheSecondOfItsDueTimeHasPassed(int later, int asked)
+    {
+        using var host = new ScreenHost(profile: profile => profile.PlayerLevel = 1);
+        var profile = host.Session.PlayerProfile;
+        (profile.Map.LastMissionRefreshTime, profile.Map.MissionInterval) = (host.Session.UtcNowInt, 1200);
+        var updates = new MissionUpdateManager(profile);
+        var before = host.Sent.Count;
+
+        profile.Utc += later;
+        updates.UseTime(host.Session);
+        updates.UseTime(host.Session);
+
+        Assert.Equal(asked, host.Sent.Skip(before).Count(op => op is UpdateMissions_BaseModeOp));
+    }
+
     [Theory]
     [InlineData(7, "n3_Loc_07")]
     [InlineData(123, "n3_Loc_23")]

@@ -36,20 +36,7 @@ public sealed class SyndicatesPanelTests
 
     private static ScreenHost Open(long? consigliere)
     {
-        var host = new ScreenHost(profile: profile =>
-        {
-            var layout = new LevelDefinition(profile.StaticData.VariableDefinitionManager);
-            layout.SetToEmpty(new RectInt(new(0, 0), new(64, 64)));
-            if (consigliere is { } level)
-            {
-                var desk = new SimEntityInstanceDefinition(GameConstants.Consigliere, 40, profile.StaticData.VariableDefinitionManager);
-                desk.InstanceVariables.SetLong((uint)EntityVariableToken.level, level);
-                layout.RegisterSimEntityInstanceDefinition(desk);
-            }
-
-            profile.LevelDefinitionMap = new();
-            profile.LevelDefinitionMap.ClobberWithNewAvroMap(layout.SaveToAvroMap());
-        });
+        var host = new ScreenHost(profile: profile => ConsigliereDesk.Stand(profile, consigliere));
         host.Show(SyndicatesPanel.AssetID);
         host.WaitFrames();
         return host;

@@ -16,6 +16,9 @@ internal static class SyndicateDisplay
     public static long Dominance(this GuildMember i_member) =>
         long.TryParse(i_member.Detail("elo_rating"), CultureInfo.InvariantCulture, out var rating) ? rating : 0;
 
+    /// <summary>Whether a syndicate of that many members takes one more.</summary>
+    public static bool HasRoom(this Guild i_guild, int i_members) => i_members < i_guild.MaxSize;
+
     public static string TypeName(this Guild i_guild) => Localization.Get($"UI_{i_guild.Type}_SYNDICATE");
 
     public static string Portrait(string i_villain) => i_villain.Length == 0

@@ -27,6 +27,24 @@ public sealed partial class SyndicateTroopRequest_BaseModeOp : BaseModeOperation
             : null;
     }
 
+    /// <summary>Whether the requested thugs fit the seats of the player's consigliere; never without one.</summary>
+    public bool FitsConsigliere(PlayerProfile i_profile) =>
+        GetConsigliereLevel(i_profile) is { } level && Seats(i_profile.StaticData) <= SeatCapacity(i_profile, level);
+
+    /// <summary>The seats that a request may hold: those of the consigliere's room, none without one.</summary>
+    public static long SeatCapacity(PlayerProfile i_profile) =>
+        GetConsigliereLevel(i_profile) is { } level ? SeatCapacity(i_profile, level) : 0;
+
+    /// <summary>The seats of thugs by their type, as a request counts them.</summary>
+    public static long Seats(IEnumerable<KeyValuePair<AttackerType, int>> i_thugs, StaticGameData i_data) =>
+        i_thugs.Sum(entry => (long)entry.Value * GarageUtils.GetAttackerSize(entry.Key, i_data.SimEntityDefinitions));
+
+    private static long SeatCapacity(PlayerProfile i_profile, long i_level) =>
+        i_profile.StaticData.m_economyTable.GetThugCapacity(c_consigliere, i_level);
+
+    private long Seats(StaticGameData i_data) =>
+        Seats(m_troopRequests.Select(entry => KeyValuePair.Create(TroopMap.TypeOf(entry.Key), entry.Value)), i_data);
+
     private string? FindRefusal(PlayerProfile i_profile)
     {
         if (GetConsigliereLevel(i_profile) is not { } level)
@@ -39,10 +57,7 @@ public sealed partial class SyndicateTroopRequest_BaseModeOp : BaseModeOperation
             return TroopMap.c_invalidReason;
         }
 
-        var data = i_profile.StaticData;
-        var seats = m_troopRequests.Sum(entry =>
-            (long)entry.Value * GarageUtils.GetAttackerSize(TroopMap.TypeOf(entry.Key), data.SimEntityDefinitions));
-        if (data.m_economyTable.GetThugCapacity(c_consigliere, level) < seats)
+        if (SeatCapacity(i_profile, level) < Seats(i_profile.StaticData))
         {
             return "Attempting to request beyond the level of acceptable consigliere.";
         }

@@ -65,7 +65,7 @@ public sealed class MissionTimer : Component
             .Key;
 
     /// <summary>Without tickets nothing comes before the next allotment.</summary>
-    private static int SecondsToNextMission(MapData i_map, long i_utc) => i_map.AllotmentCount >= 1 || i_map.SpecialAllotmentCount >= 1
+    internal static int SecondsToNextMission(MapData i_map, long i_utc) => i_map.AllotmentCount >= 1 || i_map.SpecialAllotmentCount >= 1
         ? (int)(i_map.MissionInterval - (i_utc - i_map.LastMissionRefreshTime))
         : (int)(i_map.AllotmentInterval - (i_utc - i_map.LastAllotmentRefreshTime));
 

@@ -82,7 +82,7 @@ public sealed class SyndicateInfoPanel : SyndicateScreen
 
     public void OnLeaveButtonClicked()
     {
-        if (ShowsOwnGuild && MyRank == GuildRank.LEADER && m_guildSize > 1)
+        if (ShowsOwnGuild && MustHandOverToLeave(MyRank, m_guildSize))
         {
             NotificationWidget.ShowError("UI_LEAVE_SYNDICATE_BOSS_FAILURE");
             return;
@@ -92,6 +92,9 @@ public sealed class SyndicateInfoPanel : SyndicateScreen
             "UI_LEAVE_SYNDICATE_CONFIRM_TITLE", "UI_LEAVE_SYNDICATE_CONFIRM_INFO", [Syndicates.Guild.Name],
             () => Syndicates.LeaveGuild(OnLeaveAnswered, this));
     }
+
+    /// <summary>A leader with members must hand the leadership over first; a leader alone may leave.</summary>
+    internal static bool MustHandOverToLeave(GuildRank i_rank, int i_members) => i_rank == GuildRank.LEADER && i_members > 1;
 
     private static void RemoveIfPresent(string i_assetID)
     {
@@ -127,7 +130,7 @@ public sealed class SyndicateInfoPanel : SyndicateScreen
         m_guildSize = i_members.Count;
         m_labelMemberCount.Text = SyndicateDisplay.Fraction(m_guildSize, m_thisGuild.MaxSize);
         m_labelDominance.Text = UIUtils.Digits(i_members.Sum(member => member.Dominance()));
-        m_buttonJoin.Active = Syndicates.Guild.Id == Guid.Empty && m_guildSize < m_thisGuild.MaxSize;
+        m_buttonJoin.Active = Syndicates.Guild.Id == Guid.Empty && m_thisGuild.HasRoom(m_guildSize);
         foreach (var member in i_members)
         {
             var entry = m_gridMembers.AddRow(m_memberEntryTemplate);

@@ -21,10 +21,15 @@ public sealed class SyndicateMemberEntry_ContextualMenu : SyndicateOpHandlerBeha
     {
         m_member = i_member;
         SceneObject.Active = PersistenceModel.LoggedInModel is not null;
-        var outranks = SceneObject.Active && m_infoPanel.ShowsOwnGuild && m_infoPanel.MyRank < i_member.Rank;
-        m_buttonPromote.Active = outranks && m_infoPanel.MyRank == GuildRank.LEADER;
-        m_buttonDemote.Active = outranks && i_member.Rank != GuildRank.MEMBER;
-        m_buttonKickOut.Active = outranks;
+        var rights = SceneObject.Active && m_infoPanel.ShowsOwnGuild ? RightsOver(m_infoPanel.MyRank, i_member.Rank) : default;
+        (m_buttonPromote.Active, m_buttonDemote.Active, m_buttonKickOut.Active) = rights;
+    }
+
+    /// <summary>What a member of one rank may do to one of another: only to a lower rank, and promote only as the leader.</summary>
+    internal static (bool Promote, bool Demote, bool Kick) RightsOver(GuildRank i_mine, GuildRank i_theirs)
+    {
+        var outranks = i_mine < i_theirs;
+        return (outranks && i_mine == GuildRank.LEADER, outranks && i_theirs != GuildRank.MEMBER, outranks);
     }
 
     public void HideMenu() => SceneObject.Active = false;

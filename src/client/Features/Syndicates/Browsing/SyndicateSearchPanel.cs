@@ -89,11 +89,7 @@ public sealed class SyndicateSearchPanel : SyndicateScreen
 
     private void SuggestedGuildHandler(Guild[] i_guilds)
     {
-        var open = i_guilds
-            .Where(guild => guild.Type == Guild.GuildType.PUBLIC && guild.CurrentMemberCount < guild.MaxSize)
-            .Where(guild => m_suggestedGuildIDs.Add(guild.Id))
-            .Take(c_suggestedGuilds)
-            .ToList();
+        var open = Suggestions(i_guilds, m_suggestedGuildIDs);
         Fill(m_suggestedGrid, open, i_startsBright: false);
         if (open.Count == 0)
         {
@@ -101,6 +97,13 @@ public sealed class SyndicateSearchPanel : SyndicateScreen
                 Localization.Get(shouldGenerateSuggestedGuilds ? "UI_SYNDICATE_NOPUBLIC" : "UI_SYNDICATE_USESEARCH");
         }
     }
+
+    /// <summary>The public syndicates with room for one more, each once across the panel's suggestions, as many as it shows.</summary>
+    internal static List<Guild> Suggestions(IEnumerable<Guild> i_guilds, ISet<Guid> io_suggested) => i_guilds
+        .Where(guild => guild.Type == Guild.GuildType.PUBLIC && guild.HasRoom(guild.CurrentMemberCount))
+        .Where(guild => io_suggested.Add(guild.Id))
+        .Take(c_suggestedGuilds)
+        .ToList();
 
     private void GuildSearchOperationHandler(ResultEventArgs<Guild[]> i_answer) =>
         Fill(m_searchGrid, GuildsOf(i_answer).Take(c_numberToShow), i_startsBright: true);

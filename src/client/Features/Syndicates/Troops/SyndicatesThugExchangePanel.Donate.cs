@@ -17,12 +17,7 @@ public sealed partial class SyndicatesThugExchangePanel
 
     public void OnDonateButtonClicked()
     {
-        var operation = new SyndicateTroopDonate_BaseModeOp { SubjectPlayerGuid = m_donationRequestor, GuildGuid = Syndicates.Guild.Id };
-        foreach (var (type, count) in m_selection.Where(pick => pick.Value > 0))
-        {
-            operation.AddDonation(type, Profile.Roster.GetAttackerLevelForType(type), count);
-        }
-
+        var operation = DonationOf(m_selection);
         if (Purchases.RefusalOf(operation) is { } refused)
         {
             EngineLog.Info($"Couldn't donate: {refused.Message}");
@@ -32,6 +27,21 @@ public sealed partial class SyndicatesThugExchangePanel
             Send(operation);
             UpdateThugDonateBar();
         }
+    }
+
+    /// <summary>Whether the roster holds the thugs, by the rule that the donation is refused by; nothing is logged.</summary>
+    private bool MayDonate(IEnumerable<KeyValuePair<AttackerType, int>> i_thugs) =>
+        PersistenceModel.Required.RefusalOf(DonationOf(i_thugs), i_toSend: false) is null;
+
+    private SyndicateTroopDonate_BaseModeOp DonationOf(IEnumerable<KeyValuePair<AttackerType, int>> i_thugs)
+    {
+        var operation = new SyndicateTroopDonate_BaseModeOp { SubjectPlayerGuid = m_donationRequestor, GuildGuid = Syndicates.Guild.Id };
+        foreach (var (type, count) in i_thugs.Where(pick => pick.Value > 0))
+        {
+            operation.AddDonation(type, Profile.Roster.GetAttackerLevelForType(type), count);
+        }
+
+        return operation;
     }
 
     private void OnInitDonateReply(TroopRequestStatus? i_status)
@@ -59,7 +69,7 @@ public sealed partial class SyndicatesThugExchangePanel
         {
             SyndicateDisplay.ShowBriefError("UI_DONATE_NEEDMET");
         }
-        else if (m_selection[type] >= Profile.Roster.GetAttackerCountForType(type))
+        else if (!MayDonate(m_selection.Append(KeyValuePair.Create(type, 1))))
         {
             SyndicateDisplay.ShowBriefError("UI_DONATE_OUTOFTHUGS");
         }

@@ -35,12 +35,7 @@ public sealed partial class SyndicatesThugExchangePanel
             return;
         }
 
-        var operation = new SyndicateTroopRequest_BaseModeOp { GuildGuid = Syndicates.Guild.Id };
-        foreach (var (type, count) in m_selection.Where(pick => pick.Value > 0))
-        {
-            operation.AddRequest(type, count);
-        }
-
+        var operation = RequestOf(m_selection);
         if (Purchases.RefusalOf(operation) is null)
         {
             int[] counts = [.. Enumerable.Range(0, s_maxAttackerTypes).Select(type => m_selection.GetValueOrDefault((AttackerType)type))];
@@ -62,20 +57,29 @@ public sealed partial class SyndicatesThugExchangePanel
     internal static long SecondsBeforeNextRequest(SyndicateProfileData i_syndicate, long i_utc) =>
         i_syndicate.IsRequestEligible(i_utc) ? 0 : i_syndicate.TimeReminingBeforeEligibleForRequest(i_utc) + 1;
 
-    private static long SeatsOf(AttackerType i_type) => GarageUtils.GetAttackerSize(i_type, Profile.StaticData.SimEntityDefinitions);
+    private static long SeatsOf(Dictionary<AttackerType, int> i_thugs) => SyndicateTroopRequest_BaseModeOp.Seats(i_thugs, Profile.StaticData);
 
-    private static long SeatsOf(Dictionary<AttackerType, int> i_thugs) => i_thugs.Sum(group => SeatsOf(group.Key) * group.Value);
+    private static SyndicateTroopRequest_BaseModeOp RequestOf(IEnumerable<KeyValuePair<AttackerType, int>> i_thugs)
+    {
+        var operation = new SyndicateTroopRequest_BaseModeOp { GuildGuid = Syndicates.Guild.Id };
+        foreach (var (type, count) in i_thugs.Where(pick => pick.Value > 0))
+        {
+            operation.AddRequest(type, count);
+        }
+
+        return operation;
+    }
 
     private void OnInitRequestOrStatusReply(TroopRequestStatus? i_status)
     {
-        if (SyndicatesPanel.ConsigliereLevel is not { } level)
+        if (SyndicatesPanel.ConsigliereLevel is null)
         {
             SyndicateDisplay.ShowConsigliereNeeded();
             Close();
             return;
         }
 
-        m_maxRequestSeats = Profile.StaticData.m_economyTable.GetThugCapacity(GameConstants.Consigliere, level);
+        m_maxRequestSeats = SyndicateTroopRequest_BaseModeOp.SeatCapacity(Profile);
         UpdateCooldown();
         if (i_status is null)
         {
@@ -124,7 +128,8 @@ public sealed partial class SyndicatesThugExchangePanel
 
     private void OnThugRequestAdd(SyndicatesThugExchangeButton i_cell)
     {
-        if (m_requestedSeats + SeatsOf(i_cell.ThugType) > m_maxRequestSeats)
+        var oneMore = m_selection.Append(KeyValuePair.Create(i_cell.ThugType, 1));
+        if (!RequestOf(oneMore).FitsConsigliere(Profile))
         {
             SyndicateDisplay.ShowBriefError("VEHICLE_FULL");
         }

@@ -1,0 +1,215 @@
+namespace Halvoran.Client.Tests;
+
+/// <summary>
+/// The panel where a member asks the syndicate for thugs or gives to another's request. Seats by the content: a rifleman or a punk
+/// takes 1, a breaker 2, a tank 4; the consigliere's room seats 4 at level 1 and one more a level.
+/// </summary>
+public sealed class ThugExchangeTests
+{
+    private const string Panel = "ThugExchangePanel";
+    private const string LastRequest = "LAST_SYNDICATE_THUG_REQUEST";
+    private const string Seats = $"{Panel}/Frame/RequestBar/SeatsLabel";
+    private const string RequestButton = $"{Panel}/Frame/RequestBar/RequestButton";
+    private const string Refusal = "Notifications/Combat";
+
+    private static readonly Guid Requester = new("00000000-0000-0000-0000-0000000000a7");
+
+    /// <summary>Taps on plus (+) and minus (-) of the cells named by their first letter, and what the bar shows after them.</summary>
+    [Theory]
+    [InlineData(1, "+T", "4/4", "")]
+    [InlineData(1, "+T+P", "4/4", "There is no room for him in this van")]
+    [InlineData(2, "+T+P", "5/5", "")]
+    [InlineData(2, "+T+P+R", "5/5", "There is no room for him in this van")]
+    [InlineData(2, "+T+P-P+B", "4/5", "There is no room for him in this van")]
+    [InlineData(3, "+B+B+R+P", "6/6", "")]
+    [InlineData(3, "-P-P+P", "1/6", "")]
+    public void ARequestMayFillTheConsiglieresSeatsAndNotOneMore(long consigliere, string taps, string seats, string refusal)
+    {
+        using var host = OpenOwnRequest(consigliere, new InventoryBaseModeOp_Reply([]));
+        Tap(host, taps);
+
+        Assert.Equal((seats, refusal), (host.Read(Seats), ShownRefusal(host)));
+    }
+
+    [Fact]
+    public void TheLastRequestIsPickedAgainEvenBeyondTodaysSeatsAndThenNoMoreIsTaken()
+    {
+        using var host = OpenOwnRequest(consigliere: 1, new InventoryBaseModeOp_Reply([]), stored: "0,2,0,0,3,0,0,0,0");
+        Assert.Equal(("7/4", "2", "3", "0"), (host.Read(Seats), Selected(host, "Breaker"), Selected(host, "Rifleman"), Selected(host, "Punk")));
+
+        Tap(host, "+P");
+        Assert.Equal(("7/4", "There is no room for him in this van"), (host.Read(Seats), ShownRefusal(host)));
+    }
+
+    [Fact]
+    public void ARequestIsSentOnlyWithThugsAndOutOfTheCooldownAndIsRememberedOnceTheServerHasIt()
+    {
+        using var host = OpenOwnRequest(consigliere: 2, new InventoryBaseModeOp_Reply([]), lastRequestAgo: 1200);
+        Assert.True(host.Sees($"{Panel}/Frame/CooldownBar"));
+        Tap(host, "+B+R");
+        Assert.False(host.Find(RequestButton).Require<Button>().Interactable);
+
+        // The label is read again once a second.
+        host.Session.PlayerProfile.Utc += 1;
+        host.WaitFrames(40);
+        Assert.True(host.Find(RequestButton).Require<Button>().Interactable);
+        Assert.False(host.Sees($"{Panel}/Frame/CooldownBar"));
+        Tap(host, "-B-R");
+        Assert.False(host.Find(RequestButton).Require<Button>().Interactable);
+
+        Tap(host, "+B+R+R");
+        host.Click(RequestButton);
+        var request = Assert.IsType<SyndicateTroopRequest_BaseModeOp>(host.Sent[^1]);
+        Assert.Equal(
+            new Dictionary<string, int> { ["1"] = 1, ["4"] = 2 },
+            request.m_troopRequests.ToDictionary(entry => entry.Key, entry => entry.Value));
+
+        request.OnReply!(new InventoryBaseModeOp_Reply([]));
+        host.WaitFrames();
+        Assert.Equal(("", true), (Preferences.GetString(LastRequest), ScreenHost.IsShowing(Panel)));
+
+        request.OnReply!(new SyndicateDonation_Reply(true));
+        host.WaitFrames();
+        Assert.Equal(("0,1,0,0,2,0,0,0,0", false), (Preferences.GetString(LastRequest), ScreenHost.IsShowing(Panel)));
+    }
+
+    [Fact]
+    public void TheStatusShowsWhatWasGivenOfEachKindAndTheSeatsOfTheWholeRequest()
+    {
+        using var host = OpenOwnRequest(
+            consigliere: 2,
+            new InventoryBaseModeOp_Reply(
+            [
+                Wanted(AttackerType.Tank, 6), Given(AttackerType.Tank, 4), Wanted(AttackerType.Punk, 0), Given(AttackerType.Punk, 3),
+            ]));
+
+        Assert.Equal("Your request", host.Read($"{Panel}/Title"));
+        Assert.Equal(("4/10", "3/3", ""), (Selected(host, "Tank"), Selected(host, "Punk"), Selected(host, "Breaker")));
+        Assert.Equal((false, true), (Glows(host, "Tank"), Glows(host, "Punk")));
+        Assert.Equal("19/43", host.Read(Seats));
+        Assert.True(host.Find(RequestButton).Require<Button>().Interactable);
+    }
+
+    /// <summary>Taps on the punk's plus against a request for some and a roster of some, and how many are picked before a refusal.</summary>
+    [Theory]
+    [InlineData(5, 3, 3, "You have no more of those", "2 wanted")]
+    [InlineData(2, 3, 2, "That is all they asked for", "0 wanted")]
+    [InlineData(3, 3, 3, "That is all they asked for", "0 wanted")]
+    [InlineData(4, 0, 0, "", "4 wanted")]
+    public void ADonorGivesNoMoreThanIsWantedNorMoreThanTheyHave(int wanted, int punks, int picked, string refusal, string left)
+    {
+        using var host = OpenDonation(punks, new InventoryBaseModeOp_Reply([Wanted(AttackerType.Punk, wanted), Wanted(AttackerType.Tank, 1)]));
+        Assert.Equal("Thugs to send: 0", host.Read($"{Panel}/Frame/DonateBar/DonatedLabel"));
+        Assert.Equal(punks > 0, host.Find(CellOf("Punk") + "/PlusButton").Require<Button>().Interactable);
+        Assert.False(host.Find(CellOf("Tank") + "/PlusButton").Require<Button>().Interactable);
+
+        var before = host.Sent.Count;
+        for (var tap = 0; tap <= picked && punks > 0; tap++)
+        {
+            host.Click(CellOf("Punk") + "/PlusButton");
+        }
+
+        Assert.Equal((picked.ToString(CultureInfo.InvariantCulture), left), (Selected(host, "Punk"), host.Read(CellOf("Punk") + "/Remaining")));
+        Assert.Equal(refusal, ShownRefusal(host));
+        Assert.Equal($"Thugs to send: {picked}", host.Read($"{Panel}/Frame/DonateBar/DonatedLabel"));
+        Assert.Equal(before, host.Sent.Count);
+
+        var donate = host.Find($"{Panel}/Frame/DonateBar/DonateButton").Require<Button>();
+        Assert.Equal(picked > 0, donate.Interactable);
+        if (picked > 0)
+        {
+            host.Click($"{Panel}/Frame/DonateBar/DonateButton");
+            var donation = Assert.IsType<SyndicateTroopDonate_BaseModeOp>(host.Sent[^1]);
+            Assert.Equal((Requester, picked), (donation.SubjectPlayerGuid, donation.m_troopCounts["8"]));
+        }
+    }
+
+    [Theory]
+    [InlineData(true, "That request has been met")]
+    [InlineData(false, "That request could not be found")]
+    public void ARequestThatIsMetOrMissingClosesThePanelWithAWord(bool answered, string notice)
+    {
+        using var host = OpenDonation(punks: 2, answered ? new InventoryBaseModeOp_Reply([Given(AttackerType.Punk, 2)]) : new SyndicateDonation_Reply(true));
+        Assert.Equal((notice, false), (ShownRefusal(host), ScreenHost.IsShowing(Panel)));
+    }
+
+    private static SyndicateItemRequestEffectProvider Wanted(AttackerType i_type, int i_count) =>
+        new() { m_thugType = (int)i_type, Amount = i_count };
+
+    private static SyndicateItemDonatedEffectProvider Given(AttackerType i_type, int i_count) =>
+        new() { m_thugType = (int)i_type, Amount = i_count, m_thugLevel = 1 };
+
+    private static string CellOf(string i_type) => $"{Panel}/Frame/Grid/{i_type}Cell";
+
+    private static string Selected(ScreenHost i_host, string i_type) => i_host.Read(CellOf(i_type) + "/Selected");
+
+    private static bool Glows(ScreenHost i_host, string i_type) => i_host.Sees(CellOf(i_type) + "/Glow");
+
+    private static string ShownRefusal(ScreenHost i_host) => i_host.Sees(Refusal) ? i_host.Read(Refusal) : "";
+
+    private static void Tap(ScreenHost i_host, string i_taps)
+    {
+        var kinds = new Dictionary<char, string> { ['T'] = "Tank", ['P'] = "Punk", ['R'] = "Rifleman", ['B'] = "Breaker" };
+        for (var at = 0; at < i_taps.Length; at += 2)
+        {
+            var button = i_taps[at] == '+' ? "PlusButton" : "MinusButton";
+            var cell = CellOf(kinds[i_taps[at + 1]]);
+            if (button == "PlusButton" || i_host.Sees($"{cell}/{button}"))
+            {
+                i_host.Click($"{cell}/{button}");
+            }
+        }
+    }
+
+    private static ScreenHost OpenOwnRequest(long consigliere, object reply, long lastRequestAgo = 5000, string stored = "")
+    {
+        var host = new ScreenHost(profile: profile =>
+        {
+            ConsigliereDesk.Stand(profile, consigliere);
+            profile.SyndicateData.SetLastRequestTime(profile.Utc - lastRequestAgo);
+        });
+        return Answered(host, panel =>
+        {
+            if (stored.Length > 0)
+            {
+                Preferences.SetString(LastRequest, stored);
+            }
+
+            panel.InitRequestOrStatus();
+        }, reply);
+    }
+
+    private static ScreenHost OpenDonation(int punks, object reply)
+    {
+        var host = new ScreenHost(profile: profile =>
+        {
+            ConsigliereDesk.Stand(profile, 2);
+            for (var punk = 0; punk < punks; punk++)
+            {
+                profile.Roster.FinishRosterRecruitment(AttackerType.Punk, 7);
+            }
+        });
+        return Answered(host, panel => panel.InitDonate(Requester), reply);
+    }
+
+    /// <summary>Shows the panel, starts it, and answers the question about the request that it sends.</summary>
+    private static ScreenHost Answered(ScreenHost host, Action<SyndicatesThugExchangePanel> start, object reply)
+    {
+        try
+        {
+            host.PlaceFromScene("Builder", "Notifications");
+            host.Place("GenericConfirmationPanel");
+            start(host.Show(Panel).Require<SyndicatesThugExchangePanel>());
+            host.WaitFrames();
+            var status = Assert.IsType<SyndicateTroopRequestStatus_BaseModeOp>(host.Sent[^1]);
+            status.OnReply!(reply);
+            host.WaitFrames(2);
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+}
