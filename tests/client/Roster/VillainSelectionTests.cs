@@ -1,0 +1,110 @@
+namespace Halvoran.Client.Tests;
+
+/// <summary>
+/// The carousel of villains: what its select button offers for the villain in its middle, and each entry's countdown. Jestra leads
+/// the gang, Vorn is in it too, Doublar is not; an hour of jail costs 19 diamonds.
+/// </summary>
+public sealed class VillainSelectionTests
+{
+    private const string Selection = "SupervillainSelection";
+    private const string Dialog = "UseDiamondsConfirmationPanel";
+
+    // The one in charge is not chosen again unless his wait can be paid off; one out of the gang is only told about.
+    [Theory]
+    [InlineData(Villain.Jestra, 0, null, "Ready to lead your gang", false)]
+    [InlineData(Villain.Vorn, 0, "Choose", "Ready to lead your gang", false)]
+    [InlineData(Villain.Vorn, 3600, "    19", "In jail. Pay the bail?", true)]
+    [InlineData(Villain.Jestra, 3600, "    19", "In jail. Pay the bail?", true)]
+    [InlineData(Villain.Doublar, 0, null, "Not in your gang yet. Follow the story on the city map.", false)]
+    public void TheSelectButtonOffersWhatTheVillainInTheMiddleCanDo(Villain centred, long jail, string? label, string banner, bool gem)
+    {
+        using var host = Open(jailed: centred, jail, gems: 0);
+        Centre(host, centred);
+
+        Assert.Equal(banner, host.Read($"{Selection}/Banner"));
+        Assert.Equal(label is not null, host.Sees("SelectButton"));
+        if (label is not null)
+        {
+            Assert.Equal((label, gem, true), (host.Read("SelectButton/Label"), host.Sees("SelectButton/Gem"), host.Find("SelectButton").Require<Button>().Interactable));
+        }
+    }
+
+    // An entry counts its villain's jail down, and when it is over the select button offers him again at no price.
+    [Fact]
+    public void AnEntryCountsTheJailDownAndTheButtonOffersTheVillainWhenItIsOver()
+    {
+        using var host = Open(jailed: Villain.Vorn, jail: 3600, gems: 0);
+        Centre(host, Villain.Vorn);
+
+        Assert.Equal((true, false), (host.Sees("Vorn/BuildTimer"), host.Sees("Jestra/BuildTimer")));
+        Assert.Equal((true, false), (host.Sees("Vorn/BuildTimer/IconJail"), host.Sees("Vorn/BuildTimer/IconTrain")));
+        Assert.Equal("1h 0m", host.Read("Vorn/TimeLabel"));
+
+        host.Session.PlayerProfile.Utc += 1800;
+        host.WaitFrames(62);
+        Assert.Equal("30m 0s", host.Read("Vorn/TimeLabel"));
+
+        host.Session.PlayerProfile.Utc += 1800;
+        host.WaitFrames(62);
+        Assert.False(host.Sees("Vorn/BuildTimer"));
+        Assert.Equal(("Choose", "Ready to lead your gang"), (host.Read("SelectButton/Label"), host.Read($"{Selection}/Banner")));
+    }
+
+    // Choosing a villain in the gang makes him the leader; one in jail is offered his bail as well, and is freed if it is paid.
+    [Theory]
+    [InlineData(0, 0, "Villain")]
+    [InlineData(3600, 19, "Villain Heal")]
+    [InlineData(3600, 18, "Villain")]
+    public void ChoosingAVillainMakesHimTheLeaderAndOffersHisBail(long jail, long gems, string sent)
+    {
+        using var host = Open(jailed: Villain.Vorn, jail, gems);
+        Centre(host, Villain.Vorn);
+        host.Click("SelectButton");
+        if (jail > 0)
+        {
+            host.Click($"{Dialog}/ConfirmButton");
+        }
+
+        Assert.Equal(sent, string.Join(' ', host.Sent.Select(operation => operation switch
+        {
+            Villain_BaseModeOp => "Villain",
+            Catalog_BaseModeOp { verb: CatalogVerb.HealVillain, gems_spent: 19 } => "Heal",
+            _ => operation.GetType().Name,
+        })));
+        Assert.Equal(Villain.Vorn, host.Session.Villain);
+        Assert.Equal(gems >= 19 || jail == 0 ? VillainReadyStatus.Ready : VillainReadyStatus.Healing, host.Session.GetVillainReadyStatus(Villain.Vorn, out _));
+    }
+
+    private static void Centre(ScreenHost host, Villain villain)
+    {
+        host.Find(villain.ToString()).Require<SupervillainSelectButtonData>().OnClick();
+        host.WaitFrames(2);
+    }
+
+    private static ScreenHost Open(Villain jailed, long jail, long gems)
+    {
+        var host = new ScreenHost(profile: profile =>
+        {
+            profile.Gems = gems;
+            profile.Villains.GetOrCreateRecruitedSheet(Villain.Jestra);
+            profile.Villains.GetOrCreateRecruitedSheet(Villain.Vorn);
+            profile.CurrentVillain = Villain.Jestra;
+            if (jail > 0)
+            {
+                profile.Villains.GetOrCreateRecruitedSheet(jailed).TimeOfEscape = profile.Utc + jail;
+            }
+        });
+        try
+        {
+            host.StandHideout((GameConstants.VillainsLair, 1, 3));
+            host.Place(Dialog);
+            host.Show(Selection);
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+}

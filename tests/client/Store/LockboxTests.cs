@@ -1,0 +1,312 @@
+using static Caldrix.Halvoran.GameShared.StaticData.Inventory.LockboxDataTable;
+
+namespace Halvoran.Client.Tests;
+
+/// <summary>
+/// The store's lockboxes: the tab that offers them, the panel that describes one and buys it, and the hand-over to the opening. The
+/// game's table sells a wooden box for 30 diamonds (two devices and a half chance of boiler parts), a silver one for 80, a gold one
+/// for 180 and a titanium one for 400, each once the job Glow in the Dark is won; the free crate comes again four hours after it is
+/// taken.
+/// </summary>
+public sealed class LockboxTests
+{
+    private const string Store = "MTXPanel";
+    private const string Info = "lockboxinfopanel";
+    private const string DailyInfo = "dailyrewardinfopanel";
+    private const string NotEnoughDiamonds = "MTXfunnelPanel";
+    private const string Free = "FreeCrateCard";
+    private const string Wood = "LOCKBOX_WOOD";
+
+    // The boxes for sale wait for the player's first isotope and the job that brings it; the free crate is always there, first.
+    [Theory]
+    [InlineData(false, false, "FreeCrateCard", true)]
+    [InlineData(true, false, "FreeCrateCard", true)]
+    [InlineData(false, true, "FreeCrateCard", true)]
+    [InlineData(true, true, "FreeCrateCard LOCKBOX_WOOD LOCKBOX_SILVER LOCKBOX_GOLD LOCKBOX_TITANIUM", false)]
+    public void TheTabOffersTheBoxesForSaleOnceTheJobIsWonAndTheFirstIsotopeIsThere(
+        bool isotope, bool jobWon, string cards, bool lockedNote)
+    {
+        using var host = OpenTab(isotope, jobWon);
+
+        Assert.Equal(cards, string.Join(' ', CardsFromLeft(host)));
+        Assert.Equal(lockedNote, host.Sees("LockboxesPage/Locked"));
+    }
+
+    // Each card names its box, prices it and writes its description a line to a label, hiding the labels left over.
+    [Theory]
+    [InlineData(Wood, "Wooden Lockbox", "30", "Two devices")]
+    [InlineData("LOCKBOX_SILVER", "Silver Lockbox", "80", "Three devices|At least one has a mod")]
+    [InlineData("LOCKBOX_TITANIUM", "Titanium Lockbox", "400", "Three rare devices|One never wears out")]
+    public void ACardShowsItsBoxsNamePriceAndLines(string card, string name, string price, string lines)
+    {
+        using var host = OpenTab(isotope: true, jobWon: true);
+
+        Assert.Equal((name, price), (host.Read($"{card}/Headline"), host.Read($"{card}/PriceSticker/Label")));
+        Assert.Equal(lines, string.Join('|', new[] { 1, 2, 3 }.Select(line => $"{card}/Lines/Line{line}").Where(host.Sees).Select(host.Read)));
+        Assert.Equal((true, false, false), (host.Sees($"{card}/PriceSticker"), host.Sees($"{card}/TimeSticker"), host.Sees($"{card}/Tier")));
+    }
+
+    // A box of a tier names it; a box of none hides the label. More lines than labels show as many as there are labels.
+    [Theory]
+    [InlineData(3, "LOCKBOX_SILVER_DESC", true, "Three devices|At least one has a mod")]
+    [InlineData(0, "LOCKBOX_GOLD_DESC", false, "Three devices with mods|At least one is rare")]
+    [InlineData(1, "LOCKBOX_WOOD", true, "Wooden Lockbox")]
+    public void ACardNamesItsTierAndWritesNoMoreLinesThanItHasLabels(int tier, string description, bool tierShown, string lines)
+    {
+        using var host = OpenTab(isotope: true, jobWon: true);
+        var card = host.Find(Wood).Require<LockboxMTXUIUnit>();
+        card.Populate(
+            host.Find("LockboxesPage").Require<LockboxMTXUI>(),
+            new LockboxDataTableEntry { m_key = "stand-in", m_name = "STANDIN", m_desc = description, m_deviceLevelTier = tier, m_diamondCost = 7 },
+            null,
+            null);
+        host.WaitFrames();
+
+        Assert.Equal(tierShown, host.Sees("STANDIN/Tier"));
+        Assert.Equal(tierShown ? $"Tier {tier}" : "", tierShown ? host.Read("STANDIN/Tier") : "");
+        Assert.Equal(lines, string.Join('|', new[] { 1, 2, 3 }.Select(line => $"STANDIN/Lines/Line{line}").Where(host.Sees).Select(host.Read)));
+        Assert.Equal("7", host.Read("STANDIN/PriceSticker/Label"));
+    }
+
+    // The free crate is free while it is due, and else counts down to it, not to be taken, and turns free again within the second.
+    [Fact]
+    public void TheFreeCrateCountsDownToWhenItIsDueAndCannotBeTakenMeanwhile()
+    {
+        using var host = OpenTab(isotope: false, jobWon: false);
+        Assert.Equal((true, false, "Free"), Sticker(host));
+
+        host.Session.PlayerProfile.FreeLockboxTokens.MarkTimedRewardAsUsed(null);
+        host.Session.PlayerProfile.Utc += 3630;
+        host.WaitFrames(70);
+        Assert.Equal((false, true, "2h 59m"), Sticker(host));
+        Assert.False(host.Find(Free).Require<HitArea>().Enabled);
+
+        host.Session.PlayerProfile.Utc += 14400 - 3630 - 5;
+        host.WaitFrames(70);
+        Assert.Equal((false, true), (Sticker(host).Price, Sticker(host).Countdown));
+
+        host.Session.PlayerProfile.Utc += 5;
+        host.WaitFrames(62);
+        Assert.Equal((true, false, "Free"), Sticker(host));
+        Assert.True(host.Find(Free).Require<HitArea>().Enabled);
+    }
+
+    // Choosing a box opens its panel on its own, the daily one for the free crate.
+    [Theory]
+    [InlineData(Wood, Info, "Wooden Lockbox", "30")]
+    [InlineData(Free, DailyInfo, "Free Crate", "Free")]
+    public void ChoosingABoxOpensItsPanelInsteadOfTheStore(string card, string panel, string title, string price)
+    {
+        using var host = OpenTab(isotope: true, jobWon: true);
+        host.Click(card);
+        host.WaitFrames(2);
+
+        Assert.True(ScreenHost.IsShowing(panel));
+        Assert.False(ScreenHost.IsShowing(Store));
+        Assert.Equal((title, price), (host.Read($"{panel}/Title"), host.Read($"{panel}/OpenButton/Label")));
+    }
+
+    // The panel lists what may be in the box, three to a row, each growing in after the one before it.
+    [Theory]
+    [InlineData("wood", "2 x Device|1 x Chance of Boiler Parts", "A device of any colour, at your highest isotope level.|A 50% chance of parts for Vorn's boiler, while you are looking for them.")]
+    [InlineData("gold", "2 x Modified Device|1 x Rare Device|2 x Boiler Parts", "A device with at least one mod.|A well-made device with two mods.|Parts for Vorn's boiler, while you are looking for them.")]
+    public void ThePanelListsTheBoxsContentsWithTheirCountsAndChances(string box, string names, string descriptions)
+    {
+        using var host = OpenPanel(box, gems: 0, isotope: true);
+        var units = host.Find($"{Info}/Top").Transform.Children.Select(unit => unit.SceneObject).ToList();
+
+        Assert.Equal(names, string.Join('|', units.Select(unit => host.Read($"{unit.Name}/Name"))));
+        Assert.Equal(descriptions, string.Join('|', units.Select(unit => host.Read($"{unit.Name}/Description"))));
+        Assert.Equal(
+            new[] { 0.25f, 0.40f, 0.55f }[..units.Count],
+            units.Select(unit => MathF.Round(unit.Require<ScaleTween>().Delay, 3)).ToArray());
+        Assert.Equal(
+            Enumerable.Range(0, units.Count).Select(index => $"LockBoxUnit ({index})"),
+            units.Select(unit => unit.Name));
+        Assert.False(host.Sees($"{Info}/Bottom"));
+    }
+
+    [Fact]
+    public void ThePanelPutsTheFourthContentAndLaterOnesInItsSecondRow()
+    {
+        using var host = OpenPanel("wood", gems: 0, isotope: true);
+        var entry = new LockboxDataTableEntry
+        {
+            m_key = "stand-in",
+            m_name = "LOCKBOX_WOOD",
+            m_diamondCost = 5,
+            m_productElements = [new("common", 1), new("rare", 2), new("blueprint", 3), new("uncommon", 4), new("permanent", 5)],
+        };
+        host.Find(Info).Require<LockBoxInfoPanel>().Init(entry, null);
+        host.WaitFrames(2);
+
+        Assert.Equal(
+            ("LockBoxUnit (0) LockBoxUnit (1) LockBoxUnit (2)", "LockBoxUnit (3) LockBoxUnit (4)"),
+            (Names(host, $"{Info}/Top"), Names(host, $"{Info}/Bottom")));
+        Assert.True(host.Sees($"{Info}/Bottom"));
+        Assert.Equal("5 x Permanent Device", host.Read("LockBoxUnit (4)/Name"));
+        Assert.Equal(0.85f, host.Find("LockBoxUnit (4)").Require<ScaleTween>().Delay, 0.0001f);
+    }
+
+    // Before the first isotope a content is shown locked, with the job that opens it.
+    [Fact]
+    public void BeforeTheFirstIsotopeEachContentIsShownLocked()
+    {
+        using var host = OpenPanel("daily", gems: 0, isotope: false, panel: DailyInfo);
+        var unit = host.Find($"{DailyInfo}/Top/LockBoxUnit (0)");
+
+        Assert.Equal(
+            ("Win an earlier job first.", "Shown once you have won the job Glow in the Dark."),
+            (host.Read("LockBoxUnit (0)/Name"), host.Read("LockBoxUnit (0)/Description")));
+        Assert.Equal(SharedUI.kColorError, unit.Transform.FindDeep("Name")!.Require<Label>().Color);
+        Assert.Equal(Color.White, unit.Transform.FindDeep("Description")!.Require<Label>().Color);
+    }
+
+    // The box is bought with the diamonds held down to the last; one short is offered more diamonds, and the panel closes on it.
+    [Theory]
+    [InlineData("wood", 30, true)]
+    [InlineData("wood", 29, false)]
+    [InlineData("gold", 1000, true)]
+    [InlineData("gold", 179, false)]
+    public void TheBoxIsBoughtForItsPriceIfTheDiamondsCoverIt(string box, long gems, bool bought)
+    {
+        using var host = OpenPanel(box, gems, isotope: true);
+        var price = box == "wood" ? 30 : 180;
+        host.Click($"{Info}/OpenButton");
+
+        Assert.Equal(!bought, ScreenHost.IsShowing(NotEnoughDiamonds));
+        Assert.Equal(bought, ScreenHost.IsShowing(Info));
+        Assert.False(ScreenHost.IsShowing(Store));
+        Assert.Equal(bought ? gems - price : gems, host.Session.PlayerProfile.Gems);
+        if (bought)
+        {
+            var purchase = Assert.IsType<Catalog_BaseModeOp>(Assert.Single(host.Sent));
+            Assert.Equal((CatalogVerb.LockboxPurchase, (long)price), (purchase.verb, purchase.gems_spent));
+            Assert.False(host.Find($"{Info}/OpenButton").Require<Button>().Interactable);
+
+            // One request at a time: a second confirmation before the reply buys nothing more.
+            host.Find(Info).Require<LockBoxInfoPanel>().OnConfirmButtonClicked();
+            Assert.Single(host.Sent);
+        }
+        else
+        {
+            Assert.Empty(host.Sent);
+        }
+    }
+
+    // The free crate is claimed, not bought: the server picks the box, so the claim names none and pays nothing. The first one
+    // brings 5 diamonds.
+    [Fact]
+    public void TheFreeCrateIsClaimedForNothingWhileItIsDue()
+    {
+        using var host = OpenPanel("daily", gems: 100, isotope: false, panel: DailyInfo);
+        host.Click($"{DailyInfo}/OpenButton");
+
+        var claim = Assert.IsType<Catalog_BaseModeOp>(Assert.Single(host.Sent));
+        Assert.Equal((CatalogVerb.TimedReward, 0L, 105L), (claim.verb, claim.gems_spent, host.Session.PlayerProfile.Gems));
+        Assert.False(host.Session.PlayerProfile.FreeLockboxTokens.IsEligibleForTimedReward);
+    }
+
+    // The reply hands the opening what the box gave: a timed reward's currencies, a bought box's devices alone.
+    [Theory]
+    [InlineData(true, "1/1", "+300 +5", "True False True")]
+    [InlineData(false, "", "", "")]
+    public void TheReplyHandsTheOpeningWhatTheBoxGave(bool timed, string count, string amounts, string shown)
+    {
+        using var host = OpenPanel("daily", gems: 0, isotope: false, panel: DailyInfo);
+        var panel = host.Find(DailyInfo).Require<LockBoxInfoPanel>();
+        panel.OnLockboxGenerated(timed
+            ? new TimedRewardReply { m_cash = 300, m_respect = 0, m_gems = 5, m_inventoryReply = new InventoryBaseModeOp_Reply([]) }
+            : new InventoryBaseModeOp_Reply([]));
+        host.WaitFrames(3);
+
+        Assert.True(ScreenHost.IsShowing(LockBoxOpenPanel.AssetID));
+        Assert.False(ScreenHost.IsShowing(DailyInfo));
+        for (var frame = 0; frame < 400 && timed && !host.Sees("CurrencyRewardPanel"); frame++)
+        {
+            host.WaitFrames();
+        }
+
+        Assert.Equal(count, timed ? host.Read("OpenLockBoxPanel/Controls/Progress/Count") : "");
+        if (timed)
+        {
+            Assert.Equal(amounts, string.Join(' ', new[] { "cash", "respect", "diamond" }.Where(currency => host.Sees($"CurrencyRewardPanel/{currency}")).Select(currency => host.Read($"CurrencyRewardPanel/{currency}/Amount"))));
+            Assert.Equal(shown, string.Join(' ', new[] { "cash", "respect", "diamond" }.Select(currency => host.Sees($"CurrencyRewardPanel/{currency}"))));
+        }
+    }
+
+    [Fact]
+    public void ClosingThePanelGoesBackToTheLockboxesAndTheLaterButtonIsRemembered()
+    {
+        using var host = OpenPanel("daily", gems: 0, isotope: false, panel: DailyInfo);
+        host.Click($"{DailyInfo}/LaterButton");
+        host.WaitFrames(2);
+
+        Assert.False(ScreenHost.IsShowing(DailyInfo));
+        Assert.True(ScreenHost.IsShowing(Store));
+        Assert.True(host.Sees("LockboxesPage"));
+        Assert.Equal(1, Preferences.GetInt(LockBoxInfoPanel.TimedRewardInterstitialPrefKey));
+    }
+
+    private static (bool Price, bool Countdown, string Text) Sticker(ScreenHost host) =>
+        host.Sees($"{Free}/PriceSticker")
+            ? (true, host.Sees($"{Free}/TimeSticker"), host.Read($"{Free}/PriceSticker/Label"))
+            : (false, host.Sees($"{Free}/TimeSticker"), host.Read($"{Free}/TimeSticker/Label"));
+
+    private static IEnumerable<string> CardsFromLeft(ScreenHost host) =>
+        host.Find("LockboxesPage/Shelf/Boxes").Transform.Children.Where(card => card.SceneObject.Active)
+            .OrderBy(card => card.SceneObject.Require<WidgetBox>().ScreenRect.X).Select(card => card.SceneObject.Name);
+
+    private static string Names(ScreenHost host, string grid) =>
+        string.Join(' ', host.Find(grid).Transform.Children.Select(unit => unit.SceneObject.Name));
+
+    private static void SetUp(ClientPlayerProfile profile, bool isotope, bool jobWon, long gems)
+    {
+        profile.Gems = gems;
+        if (isotope)
+        {
+            profile.HalixTechProgressionData.ChangeIsotopeLevel(IsoColor.Red, 1, profile.StaticData);
+        }
+
+        if (jobWon)
+        {
+            profile.ExcludedMissionsData.MarkMissionCompleted(profile.StaticData.m_lockboxDataTable.GetDataFromKey("wood").m_prereqMission);
+        }
+    }
+
+    private static ScreenHost OpenTab(bool isotope, bool jobWon)
+    {
+        var host = new ScreenHost(profile: profile => SetUp(profile, isotope, jobWon, gems: 0));
+        try
+        {
+            host.StandHideout((GameConstants.VillainsLair, 1, 3));
+            host.Show(Store);
+            host.Click("LockboxesTab");
+            host.WaitFrames(2);
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    private static ScreenHost OpenPanel(string box, long gems, bool isotope, string panel = Info)
+    {
+        var host = new ScreenHost(profile: profile => SetUp(profile, isotope, jobWon: true, gems));
+        try
+        {
+            host.StandHideout((GameConstants.VillainsLair, 1, 3));
+            host.Show(panel).Require<LockBoxInfoPanel>()
+                .Init(SceneTransitionManager.Instance.StaticData.m_lockboxDataTable.GetDataFromKey(box), null);
+            host.WaitFrames(2);
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+}
