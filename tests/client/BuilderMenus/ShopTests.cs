@@ -32,11 +32,53 @@ public sealed class ShopTests
         Assert.True(cards["Sim_Guard_Enforcer_Group_7x7"].CanCreateObject);
     }
 
+    // A card that can be bought shows its count and its price, white when the player has it and red when not; one that cannot, what
+    // it waits for. Those that can be bought come first, the cheapest in front.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-1, false)]
+    public void ACardShowsWhatItCostsAndWhetherThePlayerHasIt(long spare, bool affordable)
+    {
+        const string gun = "Sim_Guard_AutoGun";
+        using var host = new ScreenHost(profile: profile =>
+        {
+            profile.HideoutLevel = 3;
+            profile.Cash = Purchases.GetPrice(gun, 1).Cost + spare;
+        });
+        var cards = OpenShop(host, 3);
+        var (price, currency) = Purchases.GetPrice(gun, 1);
+
+        Assert.Equal(CurrencyType.eCTCash, currency);
+        Assert.Equal(
+            ("0/1", UIUtils.Digits(price), true, false, affordable ? Color.White : SharedUI.kColorCannotAfford),
+            (Text(cards[gun], "Counter/Label"), Text(cards[gun], "Cost"), Shows(cards[gun], "Cost"), Shows(cards[gun], "Requirement"),
+                cards[gun].Transform.FindDeep("Cost")!.Get<Label>()!.Color));
+
+        var locked = cards["Sim_Guard_BodyGuard_Group_7x7"];
+        Assert.Equal((false, true), (Shows(locked, "Cost"), Shows(locked, "Requirement")));
+        Assert.Equal("Needs Villain's Lair level 4", Text(locked, "Requirement"));
+
+        var order = cards.Values.Where(card => card.SceneObject.Active && card.Transform.Parent == cards[gun].Transform.Parent)
+            .OrderBy(card => card.Transform.LocalPosition.X).Select(card => card.EntityDef).ToList();
+        Assert.True(order.IndexOf("Cover_Sandbags") < order.IndexOf("Sim_Guard_Enforcer_Group_7x7"), string.Join(", ", order));
+        Assert.True(order.FindLastIndex(name => cards[name].CanCreateObject) < order.IndexOf(locked.EntityDef), string.Join(", ", order));
+    }
+
+    private static string Text(BuildButton i_card, string i_path) =>
+        i_path.Split('/').Aggregate(i_card.Transform, (at, name) => at.FindDeep(name)!).Get<Label>()!.Text;
+
+    private static bool Shows(BuildButton i_card, string i_name) => i_card.Transform.FindDeep(i_name)!.SceneObject.Active;
+
     private static Dictionary<string, BuildButton> OpenShop(ScreenHost host, int lair)
     {
         host.StandHideout((GameConstants.VillainsLair, 1, lair));
         var shop = host.PlaceFromScene("Builder", "Shop");
         shop.Active = true;
+        host.WaitFrames(2);
+
+        // The player looks at the defences.
+        shop.Transform.FindDeep("Sheet")!.SceneObject.Active = true;
+        shop.Transform.FindDeep("SecurityMenu")!.SceneObject.Active = true;
         host.WaitFrames(2);
         return shop.GetAllInChildren<BuildButton>(includeInactive: true).ToDictionary(card => card.EntityDef);
     }
