@@ -64,6 +64,36 @@ public sealed class ShopTests
         Assert.True(order.FindLastIndex(name => cards[name].CanCreateObject) < order.IndexOf(locked.EntityDef), string.Join(", ", order));
     }
 
+    // A card's info shows the kind of object at its first level: the statistics that it has, and what building one earns.
+    [Theory]
+    [InlineData("Sim_Guard_AutoGun", "AUTO GUN", "Health: 340|Damage a second: 20|Security points for its room: 20|Experience: +14")]
+    [InlineData("Sim_Guard_Enforcer_Group_7x7", "ENFORCER", "Health: 320|Damage a hit: 20|Security points for its room: 20|Experience: +10")]
+    [InlineData("Sim_Guard_Post_Group", "GUN POST",
+        "Gunner's health: 240|Barricade's strength: 260|Damage a second: 30|Security points for its room: 20|Experience: +34")]
+    [InlineData("Trap_manhole", "MANHOLE",
+        "Rabble's health: 100|Manhole's strength: 320|Damage a hit: 11|Sends another every: 10s|Security points for its room: 20|Experience: +21")]
+    [InlineData("Security_Jammer", "JAMMER", "Health: 300|Recharges in: 12s|Security points for its room: 20|Experience: +72")]
+    [InlineData("Cash_Press", "PRINTING PRESS", "Health: 160|Cash an hour: 600|Holds until collected: 3600|Business points for its room: 30|Experience: +7")]
+    [InlineData("Respect_Jukebox", "JUKEBOX", "Health: 120|Respect an hour: 600|Holds until collected: 3600|Luxury points for its room: 30|Experience: +6")]
+    [InlineData("Prop_Desk", "DESK", "Health: 100|Business points for its room: 35|Experience: +3")]
+    [InlineData("Room_Small", "BACK ROOM", "Experience: +4")]
+    public void ACardsInfoShowsTheKindAtItsFirstLevel(string definition, string title, string rows)
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 10);
+        var cards = OpenShop(host, 10);
+
+        cards[definition].OnInfoButtonPressed();
+        host.WaitFrames(3);
+
+        var panel = UpgradeConfirmationPanel.Required.SceneObject;
+        Assert.Equal(title, panel.Transform.Find("Title")!.Get<Label>()!.Text);
+        Assert.Equal(
+            rows.Split('|'),
+            panel.GetAllInChildren<SetInfoUpgradePanelStat>(includeInactive: true)
+                .Where(row => row.SceneObject.ActiveInScene && row.Transform.Find("Label") is not null)
+                .Select(row => row.Transform.Find("Label")!.Get<Label>()!.Text));
+    }
+
     private static string Text(BuildButton i_card, string i_path) =>
         i_path.Split('/').Aggregate(i_card.Transform, (at, name) => at.FindDeep(name)!).Get<Label>()!.Text;
 
