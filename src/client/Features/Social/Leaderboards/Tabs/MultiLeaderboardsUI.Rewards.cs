@@ -13,6 +13,16 @@ public abstract partial class MultiLeaderboardsUI
     /// <summary>This tab's share of the count on the button that opens the leaderboards.</summary>
     private int m_RootNotificationAmount;
 
+    /// <summary>The lockbox that a board's reward opens: the one that its strings name, or else the one of its final rank.</summary>
+    public static string LockboxFor(LeaderboardDataAndMore i_board, string i_default) =>
+        i_board.strings.GetValueOrDefault("rewardSprite") ?? i_board.finalRank switch
+        {
+            1 => "titaniumLockBox",
+            <= 10 => "goldLockBox",
+            <= 25 => "silverLockBox",
+            _ => i_default,
+        };
+
     /// <summary>Collects the reward that is waiting, or else explains the rewards.</summary>
     public void OnRewardButtonClicked()
     {
@@ -49,7 +59,7 @@ public abstract partial class MultiLeaderboardsUI
         }
 
         i_board.rewardPending = false;
-        var lockbox = GetLockboxSprite(i_board);
+        var lockbox = LockboxFor(i_board, m_defaultBoxToOpen);
         session.EnqueueBaseModeOperation(new LeaderboardReward_BaseModeOp
         {
             decorated_name = i_board.lbData.decoratedName,
@@ -60,14 +70,6 @@ public abstract partial class MultiLeaderboardsUI
         UpdateNotificationIcons();
     }
 
-    private string GetLockboxSprite(LeaderboardDataAndMore i_board) =>
-        i_board.strings.GetValueOrDefault("rewardSprite") ?? i_board.finalRank switch
-        {
-            1 => "titaniumLockBox",
-            <= 10 => "goldLockBox",
-            <= 25 => "silverLockBox",
-            _ => m_defaultBoxToOpen,
-        };
 
     private void ConfigureRewardButton()
     {

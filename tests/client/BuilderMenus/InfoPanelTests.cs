@@ -1,0 +1,97 @@
+namespace Halvoran.Client.Tests;
+
+public sealed class InfoPanelTests
+{
+    private const string Panel = UpgradeConfirmationPanel.kAssetID;
+    private const long Lair = 1;
+    private const long Target = 7;
+
+    // The upgrade screen shows each statistic with what the next level adds, and a price, or what the next level still waits for.
+    [Theory]
+    [InlineData(GameConstants.Garage, 1, "Door strength: 240 [F5FF00](+36)[-]|Seats: 8 [F5FF00](+2)[-]|Experience: +22", "Upgrade to Level 2", "20s", null)]
+    [InlineData(GameConstants.Vault, 2, "Door strength: 365 [F5FF00](+51)[-]|Adds to cash storage: 1500 [F5FF00](+2500)[-]|Experience: +32", "Upgrade to Level 3", "2m 30s",
+        "Needs Villain's Lair level 4")]
+    [InlineData(GameConstants.Lab, 1, "Villain level: 1 [F5FF00](+1)[-]|Tactic points: 5|Experience: +16", "Upgrade to Level 2", "15s", null)]
+    [InlineData(GameConstants.VillainsLair, 3, "Adds to cash storage: 2500 [F5FF00](+1500)[-]|Adds to respect storage: 2500 [F5FF00](+1500)[-]|Experience: +65",
+        "Upgrade to Level 4", "2m 30s", "Needs Player level 4")]
+    public void TheUpgradeScreenShowsWhatTheNextLevelAddsAndWhatItNeeds(
+        string definition, long level, string rows, string message, string time, string? requirement)
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 3);
+        var panel = Open(host, definition, level, upgrade: true);
+
+        Assert.Equal(rows.Split('|'), StatRows(panel));
+        Assert.Equal((message, time), (host.Read($"{Panel}/Footer/Message"), host.Read($"{Panel}/Footer/Time")));
+        Assert.Equal(requirement is null, host.Sees($"{Panel}/Footer/UpgradeButton"));
+        Assert.Equal(requirement is not null, host.Sees($"{Panel}/Footer/Requirement"));
+        Assert.Equal(requirement ?? "", requirement is null ? "" : host.Read($"{Panel}/Footer/Requirement"));
+    }
+
+    // The next level of the lair brings new kinds, each marked as new, and more of others, each with how many more.
+    [Fact]
+    public void TheLairsUpgradeListsWhatItsNextLevelBrings()
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 3);
+        var panel = Open(host, GameConstants.VillainsLair, 3, upgrade: true);
+
+        Assert.Equal(
+            [
+                ("attacker  Tank", true, "+1"), ("new room  Warehouse", true, "+1"), ("new zzz  Bodyguard", true, "+1"),
+                ("new zzz  Crates", true, "+2"), ("new zzz  Filing Cabinet", true, "+1"), ("new zzz  Laser Tripwire", true, "+1"),
+                ("room  Back Room", false, "+1"), ("zzz  Door", false, "+1"), ("zzz  Trophy Case", false, "+1"),
+            ],
+            panel.GetAllInChildren<ControlRoomUnlockButton>(includeInactive: true)
+                .Select(button => button.SceneObject)
+                .OrderBy(button => button.Name, StringComparer.Ordinal)
+                .Select(button => (button.Name, button.Transform.Find("New")!.SceneObject.Active,
+                    button.Transform.Find("Number")!.SceneObject.Active ? button.Transform.Find("Number")!.Get<Label>()!.Text : null)));
+        Assert.True(host.Sees($"{Panel}/Unlocks"));
+    }
+
+    // The screen of an object as it stands shows its statistics without the next level's, nor a price, nor what its next level brings.
+    [Theory]
+    [InlineData(GameConstants.Garage, 1, "Door strength: 240|Seats: 8")]
+    [InlineData(GameConstants.Vault, 2, "Door strength: 365|Adds to cash storage: 1500")]
+    [InlineData(GameConstants.Lab, 1, "Villain level: 1|Tactic points: 5")]
+    [InlineData(GameConstants.VillainsLair, 3, "Adds to cash storage: 2500|Adds to respect storage: 2500")]
+    public void TheInfoScreenShowsTheStatisticsAsTheyStand(string definition, long level, string rows)
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 3);
+        var panel = Open(host, definition, level, upgrade: false);
+
+        Assert.Equal(rows.Split('|'), StatRows(panel));
+        Assert.Equal($"Level {level}", host.Read($"{Panel}/Body/Portrait/LevelTag/Label"));
+        Assert.False(host.Sees($"{Panel}/Footer"));
+        Assert.False(host.Sees($"{Panel}/Unlocks"));
+    }
+
+    private static string[] StatRows(SceneObject i_panel) =>
+        [.. i_panel.GetAllInChildren<SetInfoUpgradePanelStat>(includeInactive: true)
+            .Where(row => row.SceneObject.ActiveInScene && row.Transform.Find("Label") is not null)
+            .Select(row => row.Transform.Find("Label")!.Get<Label>()!.Text)];
+
+    private static SceneObject Open(ScreenHost host, string definition, long level, bool upgrade)
+    {
+        var hideout = host.StandHideout((GameConstants.VillainsLair, Lair, definition == GameConstants.VillainsLair ? level : 3), (definition, Target, level));
+        var target = hideout.Entity(definition == GameConstants.VillainsLair ? Lair : Target);
+
+        // The panel's graph reads the object that is selected in the hideout.
+        var selection = new SceneObject("Selection").Add<InputDispatcher>().SceneObject.Add<BuilderController>().SceneObject
+            .Add<SimEntitySelectionController>();
+        host.WaitFrames();
+        selection.Select(target.GetSceneObject()!.Get<SimLinkage_GOC>());
+        UISceneAssetManager.Required.ShowAsset(Panel, (_, panel) =>
+        {
+            if (upgrade)
+            {
+                new BuilderContextMenuUpgradeContext(target.GetComponent<BuildComponent_SEC>()!).Begin();
+            }
+            else
+            {
+                StateGraph.SendTo(panel, "ObjectInfoScreen");
+            }
+        });
+        host.WaitFrames(3);
+        return UpgradeConfirmationPanel.Required.SceneObject;
+    }
+}

@@ -1,0 +1,115 @@
+namespace Halvoran.Client.Tests;
+
+public sealed class ShopTests
+{
+    // How far ahead the shop shows what the lair's next levels bring.
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(3, 4)]
+    [InlineData(4, 6)]
+    [InlineData(6, 8)]
+    [InlineData(7, 10)]
+    [InlineData(9, 12)]
+    [InlineData(10, 14)]
+    [InlineData(15, 19)]
+    public void TheShopLooksAheadFurtherTheHigherTheLair(int lair, int shown) =>
+        Assert.Equal(shown, PopulateBuildMenus.GetMaxHideoutLevelToDisplay(lair));
+
+    // The defences open one to a level of the lair: the shop lists those of the levels that it looks ahead to, and no further.
+    [Theory]
+    [InlineData(3, "Sim_Guard_BodyGuard_Group_7x7", "Trap_manhole")]
+    [InlineData(4, "Sim_Guard_Post_Group", "Sim_Guard_Sniper_Group_3x3")]
+    [InlineData(7, "Security_Jammer", "Sim_Guard_AutoTurret_Group_7x7")]
+    [InlineData(9, "Trap_Security_Elevator", "Sim_Guard_Drone_Launcher_Group")]
+    public void TheShopListsWhatTheLevelsAheadOpenAndNothingBeyond(int lair, string lastListed, string firstUnlisted)
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = lair);
+        var cards = OpenShop(host, lair);
+
+        Assert.Contains(lastListed, cards.Keys);
+        Assert.DoesNotContain(firstUnlisted, cards.Keys);
+        Assert.False(cards[lastListed].CanCreateObject);
+        Assert.True(cards["Sim_Guard_Enforcer_Group_7x7"].CanCreateObject);
+    }
+
+    // A card that can be bought shows its count and its price, white when the player has it and red when not; one that cannot, what
+    // it waits for. Those that can be bought come first, the cheapest in front.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-1, false)]
+    public void ACardShowsWhatItCostsAndWhetherThePlayerHasIt(long spare, bool affordable)
+    {
+        const string gun = "Sim_Guard_AutoGun";
+        using var host = new ScreenHost(profile: profile =>
+        {
+            profile.HideoutLevel = 3;
+            profile.Cash = Purchases.GetPrice(gun, 1).Cost + spare;
+        });
+        var cards = OpenShop(host, 3);
+        var (price, currency) = Purchases.GetPrice(gun, 1);
+
+        Assert.Equal(CurrencyType.eCTCash, currency);
+        Assert.Equal(
+            ("0/1", UIUtils.Digits(price), true, false, affordable ? Color.White : SharedUI.kColorCannotAfford),
+            (Text(cards[gun], "Counter/Label"), Text(cards[gun], "Cost"), Shows(cards[gun], "Cost"), Shows(cards[gun], "Requirement"),
+                cards[gun].Transform.FindDeep("Cost")!.Get<Label>()!.Color));
+
+        var locked = cards["Sim_Guard_BodyGuard_Group_7x7"];
+        Assert.Equal((false, true), (Shows(locked, "Cost"), Shows(locked, "Requirement")));
+        Assert.Equal("Needs Villain's Lair level 4", Text(locked, "Requirement"));
+
+        var order = cards.Values.Where(card => card.SceneObject.Active && card.Transform.Parent == cards[gun].Transform.Parent)
+            .OrderBy(card => card.Transform.LocalPosition.X).Select(card => card.EntityDef).ToList();
+        Assert.True(order.IndexOf("Cover_Sandbags") < order.IndexOf("Sim_Guard_Enforcer_Group_7x7"), string.Join(", ", order));
+        Assert.True(order.FindLastIndex(name => cards[name].CanCreateObject) < order.IndexOf(locked.EntityDef), string.Join(", ", order));
+    }
+
+    // A card's info shows the kind of object at its first level: the statistics that it has, and what building one earns.
+    [Theory]
+    [InlineData("Sim_Guard_AutoGun", "AUTO GUN", "Health: 340|Damage a second: 20|Security points for its room: 20|Experience: +14")]
+    [InlineData("Sim_Guard_Enforcer_Group_7x7", "ENFORCER", "Health: 320|Damage a hit: 20|Security points for its room: 20|Experience: +10")]
+    [InlineData("Sim_Guard_Post_Group", "GUN POST",
+        "Gunner's health: 240|Barricade's strength: 260|Damage a second: 30|Security points for its room: 20|Experience: +34")]
+    [InlineData("Trap_manhole", "MANHOLE",
+        "Rabble's health: 100|Manhole's strength: 320|Damage a hit: 11|Sends another every: 10s|Security points for its room: 20|Experience: +21")]
+    [InlineData("Security_Jammer", "JAMMER", "Health: 300|Recharges in: 12s|Security points for its room: 20|Experience: +72")]
+    [InlineData("Cash_Press", "PRINTING PRESS", "Health: 160|Cash an hour: 600|Holds until collected: 3600|Business points for its room: 30|Experience: +7")]
+    [InlineData("Respect_Jukebox", "JUKEBOX", "Health: 120|Respect an hour: 600|Holds until collected: 3600|Luxury points for its room: 30|Experience: +6")]
+    [InlineData("Prop_Desk", "DESK", "Health: 100|Business points for its room: 35|Experience: +3")]
+    [InlineData("Room_Small", "BACK ROOM", "Experience: +4")]
+    public void ACardsInfoShowsTheKindAtItsFirstLevel(string definition, string title, string rows)
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 10);
+        var cards = OpenShop(host, 10);
+
+        cards[definition].OnInfoButtonPressed();
+        host.WaitFrames(3);
+
+        var panel = UpgradeConfirmationPanel.Required.SceneObject;
+        Assert.Equal(title, panel.Transform.Find("Title")!.Get<Label>()!.Text);
+        Assert.Equal(
+            rows.Split('|'),
+            panel.GetAllInChildren<SetInfoUpgradePanelStat>(includeInactive: true)
+                .Where(row => row.SceneObject.ActiveInScene && row.Transform.Find("Label") is not null)
+                .Select(row => row.Transform.Find("Label")!.Get<Label>()!.Text));
+    }
+
+    private static string Text(BuildButton i_card, string i_path) =>
+        i_path.Split('/').Aggregate(i_card.Transform, (at, name) => at.FindDeep(name)!).Get<Label>()!.Text;
+
+    private static bool Shows(BuildButton i_card, string i_name) => i_card.Transform.FindDeep(i_name)!.SceneObject.Active;
+
+    private static Dictionary<string, BuildButton> OpenShop(ScreenHost host, int lair)
+    {
+        host.StandHideout((GameConstants.VillainsLair, 1, lair));
+        var shop = host.PlaceFromScene("Builder", "Shop");
+        shop.Active = true;
+        host.WaitFrames(2);
+
+        // The player looks at the defences.
+        shop.Transform.FindDeep("Sheet")!.SceneObject.Active = true;
+        shop.Transform.FindDeep("SecurityMenu")!.SceneObject.Active = true;
+        host.WaitFrames(2);
+        return shop.GetAllInChildren<BuildButton>(includeInactive: true).ToDictionary(card => card.EntityDef);
+    }
+}

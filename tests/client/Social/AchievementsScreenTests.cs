@@ -1,0 +1,93 @@
+namespace Halvoran.Client.Tests;
+
+public sealed class AchievementsScreenTests
+{
+    private const string Panel = "AchievementsPanel";
+    private const int Hideout = 1;
+    private const int Gang = 2;
+    private const int Raids = 3;
+
+    // The lair's three tiers are all claimed, the gang's second is earned after its first was claimed, the raids' first is earned.
+    private static void Earned(ClientPlayerProfile profile)
+    {
+        profile.AchievementsEarned.AddAchievement(Hideout, 3, 3);
+        profile.AchievementsEarned.AddAchievement(Gang, 2, 1);
+        profile.AchievementsEarned.AddAchievement(Raids, 1, 0);
+    }
+
+    // Each row shows its next tier: claimable first with the stars that the claim brings, then those in progress, the complete ones last.
+    [Fact]
+    public void EachAchievementShowsItsNextTierAndWhetherItCanBeClaimed()
+    {
+        using var host = new ScreenHost(profile: Earned);
+        var panel = host.Show(Panel);
+
+        // Six of the twenty achievements' sixty tiers are earned, and two of them wait to be claimed.
+        Assert.Equal("6/60", host.Read($"{Panel}/Achievements/Total/Count"));
+        Assert.Equal("2", Badge(panel));
+        Assert.Equal(
+            [
+                ("aaa_ACH_GANG_TITLE", "A Name on the Street", "Raise your gang's level.", 2, true, "15"),
+                ("aaa_ACH_RAIDS_TITLE", "Steady Work", "Win raids.", 1, true, "5"),
+                ("mmm_ACH_DENIALS_TITLE", "Not in My House", "Deny raiders stars.", 0, false, "5"),
+                ("zzz_ACH_HIDEOUT_TITLE", "Moving Up", "Complete. Nobody does it better.", 3, false, null),
+            ],
+            Rows(panel).Where(row => row.Name.Contains("GANG") || row.Name.Contains("RAIDS") || row.Name.Contains("DENIALS") || row.Name.Contains("HIDEOUT")));
+        Assert.Equal("0/3", Text(Row(panel, "DENIALS"), "Progress/Count"));
+    }
+
+    [Fact]
+    public void ClaimingATierSendsItAndSetsTheRowUpForTheNext()
+    {
+        using var host = new ScreenHost(profile: Earned);
+        var panel = host.Show(Panel);
+        var row = Row(panel, "RAIDS");
+
+        host.Click(PathOf(row.Transform.FindDeep("ClaimButton")!.SceneObject));
+
+        var claim = Assert.IsType<ClaimReward_BaseModeOp>(Assert.Single(host.Sent));
+        Assert.Equal((3L, 1L, true), (claim.id, claim.achievementTier, claim.isAchievementReward));
+        Assert.Equal(
+            ("mmm_ACH_RAIDS_TITLE", "Steady Work", "Win raids.", 1, false, "15"),
+            Rows(panel).Single(each => each.Name.EndsWith("RAIDS_TITLE", StringComparison.Ordinal)));
+        Assert.Equal("0/50", Text(Row(panel, "RAIDS"), "Progress/Count"));
+        Assert.Equal("1", Badge(panel));
+    }
+
+    private static SceneObject Row(SceneObject i_panel, string i_key) =>
+        i_panel.GetAllInChildren<AchievementUnitUI>(includeInactive: true)
+            .Single(row => row.SceneObject.Name.EndsWith($"_ACH_{i_key}_TITLE", StringComparison.Ordinal)).SceneObject;
+
+    private static IEnumerable<(string Name, string Title, string Description, int Stars, bool Claimable, string? FirstReward)> Rows(
+        SceneObject i_panel) =>
+        i_panel.GetAllInChildren<AchievementUnitUI>(includeInactive: true).Select(unit => unit.SceneObject).OrderBy(row => row.Name, StringComparer.Ordinal)
+            .Select(row => (
+                row.Name,
+                Text(row, "Name"),
+                Text(row, "Description"),
+                row.GetAllInChildren<AchievementStarsUI>(includeInactive: true).Single().Transform.Children
+                    .Count(star => star.Find("Fill")!.SceneObject.Active),
+                row.Transform.FindDeep("ClaimButton")!.SceneObject.Active,
+                row.Transform.FindDeep("Tier")!.SceneObject.Active ? Text(row, "Reward0/textLabel") : null));
+
+    private static string Text(SceneObject i_row, string i_path) =>
+        (i_path.Split('/').Aggregate(i_row.Transform, (at, name) => at.FindDeep(name)!)).Get<Label>()!.Text;
+
+    private static string? Badge(SceneObject i_panel)
+    {
+        var badge = i_panel.Transform.FindDeep("AchievementsTab")!.FindDeep("Badge")!.SceneObject;
+        return badge.Active ? badge.GetInChildren<Label>(includeInactive: true)?.Text : null;
+    }
+
+    private static string PathOf(SceneObject i_object)
+    {
+        List<string> names = [];
+        for (var at = i_object.Transform; at is not null && names.LastOrDefault() != Panel; at = at.Parent)
+        {
+            names.Add(at.SceneObject.Name);
+        }
+
+        names.Reverse();
+        return string.Join('/', names);
+    }
+}
