@@ -1,7 +1,7 @@
 namespace Caldrix.Halvoran.GameShared.BaseModeOperations;
 
 /// <summary>Brings the map's missions up to a given second.</summary>
-public sealed partial class UpdateMissions_BaseModeOp
+public sealed partial class UpdateMissions_BaseModeOp : BaseModeOperation_Common, BaseModeOperation
 {
     public UpdateMissions_BaseModeOp()
     {
