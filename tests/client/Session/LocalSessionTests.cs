@@ -179,9 +179,10 @@ public sealed class LocalSessionTests : IDisposable
             host.ExpectError("Received error from server when updating missions: busy");
         }
 
-        var asked = host.Sent.OfType<UpdateMissions_BaseModeOp>().ToList();
+        var asked = host.Sent.Where(op => op.GetType() == typeof(UpdateMissions_BaseModeOp)).ToList();
         Assert.Equal(i_loggedIn ? 1 : 0, asked.Count);
-        asked.ForEach(op => op.OnReply!(new UpdateMap_Reply { mapData = map, neighborhood = new(), failureReason = i_failure }));
+        asked.ForEach(op => Assert.IsType<UpdateMissions_BaseModeOp>(op).OnReply!(
+            new UpdateMap_Reply { mapData = map, neighborhood = new(), failureReason = i_failure }));
 
         Assert.Equal(i_taken ? 1 : 0, updates);
         Assert.Equal(i_taken, ReferenceEquals(map, Session.MapData));

@@ -48,6 +48,9 @@ internal sealed class OnlineSession : IDisposable
     public Func<AttackBase_Call, Reply?> Attack { get; set; } = call =>
         Answer(new AttackBase_Reply { lock_count = call.lock_count + 1, Result = AttackBase_Reply.Status.OK });
 
+    /// <summary>How the server answers the requests that run beside the ordered calls.</summary>
+    public Func<LoopbackServer.Request, Reply?> Other { get; set; } = request => throw new InvalidOperationException($"No request for {request.Path} was expected.");
+
     /// <summary>The answer to the login; <see cref="LogIn"/> sets one that starts the session.</summary>
     public Reply? Login { get; set; }
 
@@ -134,13 +137,18 @@ internal sealed class OnlineSession : IDisposable
     private Reply? Serve(LoopbackServer.Request i_request)
     {
         var command = i_request.Path.Split('/')[^1];
-        Command call = command switch
+        Command? call = command switch
         {
             "login" => GameWire.Unpack<Login_Call>(i_request.Body),
             "heartbeat" => GameWire.Unpack<Heartbeat_Call>(i_request.Body),
             "attack" => GameWire.Unpack<AttackBase_Call>(i_request.Body),
-            _ => throw new InvalidOperationException($"No call \"{command}\" was expected."),
+            _ => null,
         };
+        if (call is null)
+        {
+            return Other(i_request);
+        }
+
         int before;
         lock (gate)
         {

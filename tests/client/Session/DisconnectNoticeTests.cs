@@ -1,0 +1,36 @@
+namespace Halvoran.Client.Tests;
+
+/// <summary>What the notice after a lost session tells the player, by why it was lost.</summary>
+public sealed class DisconnectNoticeTests
+{
+    [Theory]
+    [InlineData(ClientServerPersistenceModel.AnotherLoginErrorMessage, DisconnectCodes.ConnectionLost, false,
+        "Signed in elsewhere", "Your hideout was opened on another machine.")]
+    [InlineData(SceneTransitionManager.TimeoutTitleKey, DisconnectCodes.ConnectionLost, false,
+        "Still there?", "You were away for a while, so we locked up.")]
+    [InlineData("Back at six", DisconnectCodes.Maintenance, false, "Closed for repairs", "Back at six")]
+    [InlineData("socket reset", DisconnectCodes.ConnectionLost, false, null, "The line to the city went dead.")]
+    [InlineData("socket reset", DisconnectCodes.ConnectionLost, true, null, "The server could not be reached: socket reset")]
+    [InlineData(ClientServerPersistenceModel.UnderAttackKey, DisconnectCodes.ConnectionLost, false, "Under attack", null)]
+    public void TheNoticeSaysWhyTheSessionEnded(string i_reason, int i_code, bool i_developer, string? i_title, string? i_text)
+    {
+        using var host = new ScreenHost(profile: profile => profile.max_wait = 90);
+        if (i_developer)
+        {
+            Preferences.SetInt("devmode", 1);
+        }
+
+        var manager = SceneTransitionManager.Instance;
+        manager.BlockDiscoTransition = true;
+        host.ExpectError("Switching to disconnection screen");
+        manager.Disconnect(i_reason, i_code);
+        host.PlaceFromScene("Disco", "Notice").Active = true;
+        host.WaitFrames(2);
+
+        var texts = host.Texts();
+        var text = i_text ?? Localization.Format("DISCO_UNDERATTACK", UIUtils.GetTimeString(90));
+        Assert.Contains(text, texts);
+        var title = i_title ?? Localization.Get("DISCO_CONNECTIONERROR");
+        Assert.Contains(texts, shown => shown.Equals(title, StringComparison.OrdinalIgnoreCase));
+    }
+}

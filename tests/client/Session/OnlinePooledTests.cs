@@ -1,0 +1,58 @@
+using Halvoran.Backend.Game;
+using Reply = Halvoran.Platform.Tests.LoopbackServer.Reply;
+
+namespace Halvoran.Client.Tests;
+
+/// <summary>The requests that run beside the heartbeats, each answered on its own.</summary>
+public sealed class OnlinePooledTests : IDisposable
+{
+    private readonly OnlineSession session = new();
+
+    public void Dispose() => session.Dispose();
+
+    /// <summary>The rewards that the server names replace those of the profile; an empty list or a failure leaves them.</summary>
+    [Theory]
+    [InlineData(200, new[] { 3, 9 }, new[] { 3, 9 }, true)]
+    [InlineData(200, new int[0], new[] { 4 }, true)]
+    [InlineData(503, new[] { 3, 9 }, new[] { 4 }, false)]
+    public void TheRewardsOfTheAccountReplaceTheProfilesOnlyWhenNamed(int i_status, int[] i_granted, int[] i_kept, bool i_answered)
+    {
+        var answers = new List<GetZUMRewards_Reply?>();
+        session.Other = request =>
+        {
+            Assert.EndsWith("/qx/" + GetZUMRewards_Call.Command, request.Path, StringComparison.Ordinal);
+            return i_status == 200
+                ? new Reply(Bytes: GameWire.Pack(new GetZUMRewards_Reply { rewards = [.. i_granted] }))
+                : new Reply("down", Status: i_status);
+        };
+        session.Model.PlayerProfile.ZumRewarded = [4];
+        session.Model.AddSceneGetZUMRewardsHandler(answers.Add);
+        session.Model.GetZUMRewards();
+        session.Until(() => answers.Count > 0);
+
+        Assert.Equal(i_kept, session.Model.PlayerProfile.ZumRewarded);
+        Assert.Equal(i_answered, answers[0] is not null);
+    }
+
+    /// <summary>A match that cannot be fetched or read is answered with an error and no match.</summary>
+    [Theory]
+    [InlineData(503, "", false)]
+    [InlineData(200, "{\"valid\": tru", true)]
+    public void AMatchThatCannotBeHadIsAnError(int i_status, string i_body, bool i_showsBody)
+    {
+        var answers = new List<(string? Error, GetMatch_ReplyUnpacker? Match)>();
+        session.Other = request =>
+        {
+            Assert.EndsWith("/match/get", request.Path, StringComparison.Ordinal);
+            Assert.Contains("m-42", request.Text, StringComparison.Ordinal);
+            return new Reply(i_body, Status: i_status);
+        };
+        session.Model.GetMatch("m-42", (error, match) => answers.Add((error, match)));
+        session.Until(() => answers.Count > 0);
+
+        var (error, match) = answers[0];
+        Assert.Null(match);
+        Assert.False(string.IsNullOrEmpty(error));
+        Assert.Equal(i_showsBody, error!.Contains(i_body, StringComparison.Ordinal) && error.StartsWith("ERROR: ", StringComparison.Ordinal));
+    }
+}
