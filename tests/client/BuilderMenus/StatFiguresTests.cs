@@ -22,4 +22,45 @@ public sealed class StatFiguresTests : EngineTest
         var figures = new StatFigures(30, 40, 120).PerSecond(cooldown);
         Assert.Equal((damage, fill), (figures.Base, figures.BaseFill));
     }
+
+    // The bars are shares of the highest level's value; the room's bar shows only where the room adds to it.
+    [Theory]
+    [InlineData(30, 60, 120, 36, 0.25f, 0.5f, 0.3f)]
+    [InlineData(30, 60, 120, 30, 0.25f, 0.5f, 0)]
+    [InlineData(30, 60, 120, 29, 0.25f, 0.5f, 0)]
+    [InlineData(0, 60, 120, 36, 0, 0.5f, 0.3f)]
+    [InlineData(30, 60, 0, 36, 0, 0, 0)]
+    [InlineData(-5, 60, 120, 0, 0, 0.5f, 0)]
+    public void TheBarsAreSharesOfTheHighestLevel(int current, int next, int max, int withRoom, float baseFill, float nextFill, float roomFill)
+    {
+        var figures = new StatFigures(current, next, max) { WithRoomBonus = withRoom };
+        Assert.Equal((baseFill, nextFill, roomFill), (figures.BaseFill, figures.UpgradeFill, figures.RoomBonusFill));
+    }
+
+    [Theory]
+    [InlineData(0, "FREE")]
+    [InlineData(-3, "FREE")]
+    [InlineData(1, "1")]
+    [InlineData(1250, "1250")]
+    public void ARushForNothingIsFree(long diamonds, string text)
+    {
+        Localization.Load("en-US", new Dictionary<string, string> { ["FREE"] = "FREE" });
+        Assert.Equal(text, ContextMenuUseGemsButton.PriceOrFree(diamonds));
+    }
+
+    [Theory]
+    [InlineData(RoomBonusType.Business, 40, "B 40")]
+    [InlineData(RoomBonusType.Pleasure, 1500, "L 1500")]
+    [InlineData(RoomBonusType.Security, 0, "S 0")]
+    [InlineData(RoomBonusType.None, 40, "")]
+    public void ARoomsPointsAreNamedByTheirSpecialisation(RoomBonusType type, long points, string text)
+    {
+        Localization.Load("en-US", new Dictionary<string, string>
+        {
+            ["INFO_STAT_SPECIALIZE_BUSINESS"] = "B {0}",
+            ["INFO_STAT_SPECIALIZE_LUXURY"] = "L {0}",
+            ["INFO_STAT_SPECIALIZE_SECURITY"] = "S {0}",
+        });
+        Assert.Equal(text, EntityCaptions.DescribePoints(type, points));
+    }
 }

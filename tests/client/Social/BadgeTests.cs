@@ -27,6 +27,14 @@ public sealed class BadgeTests : EngineTest
             step.Change();
             Assert.Equal((step.Shown, step.Text), (badge.SceneObject.Active, label.Text));
         });
+
+        // A screen that shows the badge with its own does not bring back one with nothing to count, but one with a count stays.
+        badge.SceneObject.Active = true;
+        Assert.False(badge.SceneObject.Active);
+        badge.Setup(4);
+        badge.SceneObject.Active = false;
+        badge.SceneObject.Active = true;
+        Assert.Equal((true, "4"), (badge.SceneObject.Active, label.Text));
     }
 
     // The platform's game service knows each tier of an achievement by a key of its own; one without a key is not reported.

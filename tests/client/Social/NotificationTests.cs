@@ -6,6 +6,7 @@ namespace Halvoran.Client.Tests;
 public sealed class NotificationTests : EngineTest, ILocalNotifications
 {
     private readonly List<BaseNotification> onDevice = [];
+    private readonly List<BaseNotification> everScheduled = [];
     private readonly GameNotificationSystem system;
     private long now;
 
@@ -142,6 +143,59 @@ public sealed class NotificationTests : EngineTest, ILocalNotifications
         Assert.Equal([], AllAnnouncedAt(500));
     }
 
+    // A job of another kind that ends on the second when an earlier one is announced is announced with it, not dropped.
+    [Theory]
+    [InlineData(300, 300, new long[] { 299, 300 })]
+    [InlineData(301, 300, new long[] { 299 })]
+    public void AJobEndingOnTheSecondOfAnAnnouncementIsAnnouncedWithIt(long later, long second, long[] announced)
+    {
+        system.RegisterNotification(new(THUG_TRAIN, 1, 299, ""));
+        system.RegisterNotification(new(VILLAIN_SKILL_UPGRADE, 2, later, ""));
+
+        Assert.Equal(announced, AllAnnouncedAt(second));
+        Assert.Equal(announced.Contains(later) ? [] : [later], AllAnnouncedAt(later + 1));
+    }
+
+    // Once one is cancelled, the job waiting behind it is announced when it ends; one that has ended by then never is.
+    [Fact]
+    public void APromotedJobIsAnnouncedAndOneEndedMeanwhileIsNeverScheduled()
+    {
+        system.RegisterNotification(new(THUG_TRAIN, 1, 200, ""));
+        system.RegisterNotification(new(THUG_TRAIN, 2, 100, ""));
+        system.UnregisterNotificationsByTypeAndID(THUG_TRAIN, 1);
+        Assert.Equal([100], AllAnnouncedAt(150));
+
+        system.RegisterNotification(new(THUG_RECRUIT, 3, 400, ""));
+        system.RegisterNotification(new(THUG_RECRUIT, 4, 250, ""));
+        now = 250;
+        system.RegisterNotification(new(HIDEOUT_ATTACKED, 5, 252, ""));
+        system.UnregisterNotificationsByTypeAndID(THUG_RECRUIT, 3);
+        Assert.DoesNotContain(everScheduled, notification => notification.ID == 4);
+    }
+
+    [Fact]
+    public void AfterAKindIsCancelledOrAllIsForgottenNothingOfItComesBack()
+    {
+        system.RegisterNotification(new(THUG_TRAIN, 1, 2000, ""));
+        system.RegisterNotification(new(THUG_TRAIN, 2, 1000, ""));
+        system.UnregisterAllNotificationsByType(THUG_TRAIN);
+        system.RegisterNotification(new(THUG_TRAIN, 3, 3000, ""));
+        system.UnregisterNotificationsByTypeAndID(THUG_TRAIN, 3);
+
+        system.RegisterNotification(new(THUG_RECRUIT, 4, 2000, ""));
+        system.RegisterNotification(new(THUG_RECRUIT, 5, 1000, ""));
+        system.RegisterNotification(new(HIDEOUT_ATTACKED, 6, 10, ""));
+        now = 11;
+        system.AnnounceDueNotifications();
+        system.Initialize();
+        Assert.False(system.IsReadyNotificationAvailable());
+        system.RegisterNotification(new(THUG_RECRUIT, 7, 3000, ""));
+        system.UnregisterNotificationsByTypeAndID(THUG_RECRUIT, 7);
+
+        Assert.Empty(onDevice);
+        Assert.DoesNotContain(everScheduled, notification => notification.ID is 2 or 5);
+    }
+
     [Fact]
     public void AnAnnouncementIsTakenOnce()
     {
@@ -155,7 +209,11 @@ public sealed class NotificationTests : EngineTest, ILocalNotifications
         Assert.Null(system.GetReadyNotification());
     }
 
-    void ILocalNotifications.ScheduleNotification(BaseNotification i_notification) => onDevice.Add(i_notification);
+    void ILocalNotifications.ScheduleNotification(BaseNotification i_notification)
+    {
+        onDevice.Add(i_notification);
+        everScheduled.Add(i_notification);
+    }
 
     void ILocalNotifications.UnscheduleNotification(BaseNotification i_notification) => onDevice.Remove(i_notification);
 

@@ -52,7 +52,8 @@ public sealed partial class GameNotificationSystem(ILocalNotifications i_device,
             return;
         }
 
-        var due = m_activeNotifications.Values.Where(notification => notification.TimeStamp < now).ToList();
+        // A job that ends on this very second is announced with the earlier ones, since the removal below would drop it unannounced.
+        var due = m_activeNotifications.Values.Where(notification => notification.TimeStamp <= now).ToList();
         m_readyNotifications.EnqueueRange(due.Select(notification => (notification, notification.TimeStamp)));
         RemoveOldNotifications();
         if (due.Count > 0)

@@ -1,0 +1,72 @@
+namespace Halvoran.Client.Tests;
+
+public sealed class ContextMenuTests
+{
+    private const long Lair = 1;
+    private const long Room = 7;
+
+    // A room offers the buttons that suit it; one at work on the gang offers to finish its work instead of an upgrade.
+    [Theory]
+    [InlineData(GameConstants.Garage, false, true, "InfoButton|MoveButton|UpgradeButton|ThugRecruitmentButton")]
+    [InlineData(GameConstants.Garage, true, true, "InfoButton|MoveButton|GemsButton|ThugRecruitmentButton")]
+    [InlineData(GameConstants.Lab, false, true, "InfoButton|MoveButton|UpgradeButton|SkillButton")]
+    [InlineData(GameConstants.Lab, true, true, "InfoButton|MoveButton|GemsButton|SkillButton")]
+    [InlineData(GameConstants.TrainingRoom, false, true, "InfoButton|MoveButton|RotateButton|UpgradeButton|ThugTrainingButton")]
+    [InlineData(GameConstants.TrainingRoom, true, true, "InfoButton|MoveButton|RotateButton|GemsButton|ThugTrainingButton")]
+    [InlineData(GameConstants.Vault, true, true, "InfoButton|MoveButton|RotateButton|UpgradeButton")]
+    [InlineData(GameConstants.Vault, false, false, "InfoButton|MoveButton|RotateButton")]
+    public void ARoomOffersTheButtonsThatSuitIt(string definition, bool busy, bool loggedIn, string buttons)
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            profile.HideoutLevel = 3;
+            if (busy)
+            {
+                profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.RosterLevelUp, AttackerType.Tank, 1800, 0, 0);
+                profile.Villains.GetOrCreateRecruitedSheet(Villain.Quizzan);
+                profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.VillainSkill, new VillainSkillId(true, 1, 1).ToIID(Villain.Quizzan), 7200, 0, 0);
+                profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Breaker, 600, 0, Room);
+            }
+        });
+        var menu = Open(host, definition, loggedIn);
+
+        Assert.Equal(buttons.Split('|'), menu.Transform.FindDeep("Grid")!.Children.Where(button => button.SceneObject.Active).Select(button => button.SceneObject.Name));
+    }
+
+    // The menu names the room and its level, and prices its upgrade where it offers one.
+    [Theory]
+    [InlineData(GameConstants.Vault, 1, "Vault\nLevel 1", "500")]
+    [InlineData(GameConstants.Garage, 1, "Garage\nLevel 1", "550")]
+    [InlineData(GameConstants.Lab, 1, "Lab\nLevel 1", "400")]
+    public void TheMenuNamesTheRoomAndPricesItsUpgrade(string definition, long level, string name, string price)
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 3);
+        var menu = Open(host, definition, loggedIn: true, level);
+
+        Assert.Equal(name, host.Read("DornesBuilderContextMenu/ContextMenu/DescriptionLabel"));
+        Assert.Equal(price, host.Read("DornesBuilderContextMenu/ContextMenu/Grid/UpgradeButton/cost/Amount"));
+        Assert.True(menu.IsAlive());
+    }
+
+    private static SceneObject Open(ScreenHost host, string definition, bool loggedIn, long level = 1)
+    {
+        if (loggedIn)
+        {
+            host.Session.Login();
+        }
+
+        var hideout = host.StandHideout((GameConstants.VillainsLair, Lair, 3), (definition, Room, level));
+        var target = hideout.Entity(Room);
+        var selection = new SceneObject("Selection").Add<InputDispatcher>().SceneObject.Add<BuilderController>().SceneObject
+            .Add<SimEntitySelectionController>();
+        var menu = host.PlaceFromScene("Builder", "DornesBuilderContextMenu");
+        host.WaitFrames();
+        selection.Select(target.GetSceneObject()!.Get<SimLinkage_GOC>());
+        menu.Active = true;
+        host.WaitFrames();
+        var contextMenu = menu.GetAllInChildren<BuilderContextMenu>(includeInactive: true).Single();
+        contextMenu.SetVisible(true, target.GetSceneObject()!.Transform);
+        host.WaitFrames(3);
+        return contextMenu.SceneObject;
+    }
+}

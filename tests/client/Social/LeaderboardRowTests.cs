@@ -1,0 +1,80 @@
+namespace Halvoran.Client.Tests;
+
+public sealed class LeaderboardRowTests
+{
+    private static readonly Guid Rival = new("00000000-0000-0000-0000-00000000000a");
+    private static readonly Guid Syndicate = new("00000000-0000-0000-0000-0000000000b0");
+
+    // A player's row: rank, name, level and score; the way to the syndicate when there is one, and a visit to anyone else's hideout.
+    [Theory]
+    [InlineData("Vex", false, true, true, true, true)]
+    [InlineData("Vex", false, true, false, true, false)]
+    [InlineData("Vex", false, false, true, false, true)]
+    [InlineData("Vex", true, true, true, false, true)]
+    public void APlayersRowShowsWhoAndWhereTheyStandAndTheWaysToThem(
+        string name, bool own, bool loggedIn, bool inSyndicate, bool visit, bool syndicateButton)
+    {
+        using var host = new ScreenHost();
+        if (loggedIn)
+        {
+            host.Session.Login();
+        }
+
+        var row = host.Place("LeaderboardPlayerRow");
+        var item = new PlayerLeaderboardItem
+        {
+            name = name,
+            rank = 3,
+            primaryStat = 1500,
+            playerLevel = 12,
+            villain = "Quizzan",
+            playerId = own ? host.Session.ProfileGUID : Rival,
+            guild = inSyndicate ? Syndicate : Guid.Empty,
+        };
+
+        row.Require<LeaderboardsUIEntry>().PopulatePlayerInformation(null!, item, 2, i_enableVisit: true);
+
+        Assert.Equal(("3.", "Vex", "12", "1500"), (Text(row, "Rank"), Text(row, "Name"), Text(row, "Level"), Text(row, "Score")));
+        Assert.Equal("portraitQuizzanSmall", row.Transform.Find("Face")!.Get<Sprite>()!.Name);
+        Assert.Equal(
+            (own && loggedIn, visit, syndicateButton),
+            (row.Transform.Find("Own")!.SceneObject.Active, Shows(row, "VisitButton"), Shows(row, "SyndicateButton")));
+    }
+
+    [Fact]
+    public void ARowWithoutANameHidesItsStanding()
+    {
+        using var host = new ScreenHost();
+        host.Session.Login();
+        var row = host.Place("LeaderboardPlayerRow");
+
+        row.Require<LeaderboardsUIEntry>().PopulatePlayerInformation(null!, new PlayerLeaderboardItem { rank = 4, playerId = Rival }, 1, i_enableVisit: true);
+
+        Assert.Equal((false, false, false, false), (Shows(row, "Rank"), Shows(row, "Score"), Shows(row, "StatIcon"), Shows(row, "VisitButton")));
+    }
+
+    // A syndicate's row: its members out of its seats, and whether anyone may join.
+    [Theory]
+    [InlineData(true, "Private")]
+    [InlineData(false, "Open")]
+    public void ASyndicatesRowShowsItsSeatsAndWhetherItIsOpen(bool isPrivate, string admission)
+    {
+        using var host = new ScreenHost();
+        var row = host.Place("LeaderboardSyndicateRow");
+        var item = new GuildLeaderboardItem
+        {
+            name = "The Fog", rank = 11, primaryStat = 90, guildSize = 12, guildMaxSize = 20, guildLogo = "logoSkull", isPrivate = isPrivate, guildId = Syndicate,
+        };
+
+        row.Require<LeaderboardsUIEntry>().PopulateGuildInformation(item, 0);
+
+        Assert.Equal(
+            ("11.", "The Fog", "12/20", "90", admission, "logoSkull", false),
+            (Text(row, "Rank"), Text(row, "Name"), Text(row, "Level"), Text(row, "Score"), Text(row, "Admission"),
+                row.Transform.Find("Face")!.Get<Sprite>()!.Name, row.Transform.Find("Own")!.SceneObject.Active));
+    }
+
+    private static string Text(SceneObject i_row, string i_name) => i_row.Transform.FindDeep(i_name)!.Get<Label>()!.Text;
+
+    private static bool Shows(SceneObject i_row, string i_name) => i_row.Transform.FindDeep(i_name)!.SceneObject.Active;
+}
