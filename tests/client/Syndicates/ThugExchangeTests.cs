@@ -80,13 +80,14 @@ public sealed class ThugExchangeTests
             consigliere: 2,
             new InventoryBaseModeOp_Reply(
             [
-                Wanted(AttackerType.Tank, 6), Given(AttackerType.Tank, 4), Wanted(AttackerType.Punk, 0), Given(AttackerType.Punk, 3),
+                Wanted(AttackerType.Tank, 6), Given(AttackerType.Tank, 4), Given(AttackerType.Tank, 2, level: 3),
+                Wanted(AttackerType.Punk, 0), Given(AttackerType.Punk, 3),
             ]));
 
         Assert.Equal("Your request", host.Read($"{Panel}/Title"));
-        Assert.Equal(("4/10", "3/3", ""), (Selected(host, "Tank"), Selected(host, "Punk"), Selected(host, "Breaker")));
+        Assert.Equal(("6/12", "3/3", ""), (Selected(host, "Tank"), Selected(host, "Punk"), Selected(host, "Breaker")));
         Assert.Equal((false, true), (Glows(host, "Tank"), Glows(host, "Punk")));
-        Assert.Equal("19/43", host.Read(Seats));
+        Assert.Equal("27/51", host.Read(Seats));
         Assert.True(host.Find(RequestButton).Require<Button>().Interactable);
     }
 
@@ -136,8 +137,9 @@ public sealed class ThugExchangeTests
     private static SyndicateItemRequestEffectProvider Wanted(AttackerType i_type, int i_count) =>
         new() { m_thugType = (int)i_type, Amount = i_count };
 
-    private static SyndicateItemDonatedEffectProvider Given(AttackerType i_type, int i_count) =>
-        new() { m_thugType = (int)i_type, Amount = i_count, m_thugLevel = 1 };
+    /// <summary>Thugs given of one level: gifts of another level come as an item of their own.</summary>
+    private static SyndicateItemDonatedEffectProvider Given(AttackerType i_type, int i_count, int level = 1) =>
+        new() { m_thugType = (int)i_type, Amount = i_count, m_thugLevel = level };
 
     private static string CellOf(string i_type) => $"{Panel}/Frame/Grid/{i_type}Cell";
 

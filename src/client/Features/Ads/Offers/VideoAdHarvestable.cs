@@ -27,10 +27,12 @@ public sealed class VideoAdHarvestable : SceneSingleton<VideoAdHarvestable>
             return false;
         }
 
-        var stored = Preferences.GetString(PreferencesExtensions.LastUtcDeclineAds, "0");
-        var declinedUtc = long.TryParse(stored, CultureInfo.InvariantCulture, out var utc) ? utc : 0;
-        return session.UtcNowInt - declinedUtc > c_declineLastsSec;
+        return HasDeclineLapsed(Preferences.GetString(PreferencesExtensions.LastUtcDeclineAds, "0"), session.UtcNowInt);
     }
+
+    /// <summary>A decline lasts 23 hours from the second stored; a stored time that cannot be read counts as none.</summary>
+    internal static bool HasDeclineLapsed(string i_stored, long i_utc) =>
+        i_utc - (long.TryParse(i_stored, CultureInfo.InvariantCulture, out var declined) ? declined : 0) > c_declineLastsSec;
 
     protected override void OnStart()
     {

@@ -37,6 +37,13 @@ public static class NeighborhoodControlUtils
     public static int GetMaxPossibleControl(int neighborhoodNum) =>
         FullControl - (CountPoints(neighborhoodNum, i_claimed: false) * kControlLossPerMission);
 
+    /// <summary>
+    /// What a mission would add to a neighbourhood's control as shown: winning it also lifts the limit that it puts on the
+    /// neighbourhood, and never beyond full control.
+    /// </summary>
+    public static int ProjectedGain(int neighborhoodNum, int currentControl, int controlDelta) =>
+        Math.Min(controlDelta, Math.Min(GetMaxPossibleControl(neighborhoodNum) + kControlLossPerMission, FullControl) - currentControl);
+
     private static int CountPoints(int i_neighborhood, bool i_claimed) =>
         SceneTransitionManager.Session?.MapData is { } map ? CountPoints(map, i_neighborhood, i_claimed) : 0;
 

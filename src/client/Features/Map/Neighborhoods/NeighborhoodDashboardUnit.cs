@@ -94,9 +94,7 @@ public sealed class NeighborhoodDashboardUnit : Component
 
     private void ProjectNeighborhoodControl(int currentControl, int controlDelta)
     {
-        // Winning the mission also lifts the limit that it puts on the neighbourhood.
-        var cap = Math.Min(GetMaxPossibleControl(m_neighborhoodKey) + kControlLossPerMission, FullControl);
-        var gain = Math.Min(controlDelta, cap - currentControl);
+        var gain = ProjectedGain(m_neighborhoodKey, currentControl, controlDelta);
         var text = Localization.Format("MAP_CONTROL_PERCENTAGE_PROJECTED", gain);
         Show(m_labelControlProjected, m_sliderControlProjected, text, currentControl + gain, c_projected);
         if (gain > 0)

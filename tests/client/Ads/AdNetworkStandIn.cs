@@ -1,0 +1,39 @@
+using Caldrix.Advertisement;
+using Halvoran.Platform.Vendors;
+
+namespace Halvoran.Client.Tests;
+
+/// <summary>An advertising network that shows nothing, keeps what it was asked, and has ready what a test puts in <see cref="Ready"/>.</summary>
+internal sealed class AdNetworkStandIn : IAdNetwork
+{
+    public HashSet<AdvertisementType> Ready { get; } = [];
+
+    public List<(AdvertisementType, string?, string, string?)> Initialized { get; } = [];
+
+    public List<(AdvertisementType, string?)> Shown { get; } = [];
+
+    public int InterstitialsLoaded { get; private set; }
+
+    public IAdListener Listener { get; private set; } = null!;
+
+    public string Language { get; set; } = "";
+
+    public bool IsPaused { get; set; }
+
+    public void Start(IAdListener listener) => Listener = listener;
+
+    public void Initialize(AdvertisementType type, string? applicationKey, string userId, IReadOnlyDictionary<string, string>? customParameters) =>
+        Initialized.Add((type, applicationKey, userId, customParameters?.GetValueOrDefault("tier")));
+
+    public bool IsReady(AdvertisementType type) => Ready.Contains(type);
+
+    public bool IsPlacementCapped(AdvertisementType type, string placementName) => placementName == "Capped";
+
+    public void LoadInterstitial() => InterstitialsLoaded++;
+
+    public void Show(AdvertisementType type, string? placementName) => Shown.Add((type, placementName));
+
+    public void RequestOfferwallCredits()
+    {
+    }
+}

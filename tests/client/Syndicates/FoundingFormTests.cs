@@ -1,0 +1,72 @@
+namespace Halvoran.Client.Tests;
+
+/// <summary>The form that founds a syndicate, for a player who has none.</summary>
+public sealed class FoundingFormTests
+{
+    private const string Founding = CreateSyndicateUI.AssetID;
+
+    [Theory]
+    [InlineData("Fox Den", true)]
+    [InlineData("  F  ", true)]
+    [InlineData("   ", false)]
+    [InlineData("", false)]
+    public void ASyndicateIsFoundedOnlyByAName(string name, bool offered)
+    {
+        using var host = Open();
+        host.Type($"{Founding}/NameInput", name);
+        host.WaitFrames();
+
+        Assert.Equal(offered, host.Find($"{Founding}/CreateButton").Require<Button>().Interactable);
+        Assert.Equal(("Found a syndicate", "Found it", "10000"), (host.Read($"{Founding}/Title"), host.Read($"{Founding}/CreateButton/Label"), host.Read($"{Founding}/Cost/Label")));
+    }
+
+    [Theory]
+    [InlineData("", "Public")]
+    [InlineData("L", "Private")]
+    [InlineData("LL", "Public")]
+    [InlineData("R", "Private")]
+    [InlineData("RR", "Public")]
+    [InlineData("RRR", "Private")]
+    [InlineData("LR", "Public")]
+    public void TheMembershipTurnsRoundBetweenPublicAndPrivate(string turns, string shown)
+    {
+        using var host = Open();
+        foreach (var turn in turns)
+        {
+            host.Click($"{Founding}/{(turn == 'L' ? "MembershipLeftButton" : "MembershipRightButton")}");
+        }
+
+        Assert.Equal(shown, host.Read($"{Founding}/MembershipLabel"));
+    }
+
+    [Theory]
+    [InlineData(true, "emblem_07")]
+    [InlineData(false, "emblem_01")]
+    public void AnEmblemPickedIsTakenOnlyOnceSelected(bool selected, string emblem)
+    {
+        using var host = Open();
+        host.Click($"{Founding}/EditEmblemButton");
+        host.Click($"{Founding}/EmblemPanel/Frame/EmblemGrid/emblem_07");
+        host.Click($"{Founding}/EmblemPanel/{(selected ? "Frame/SelectButton" : "CoverPixel")}");
+
+        Assert.Equal(emblem, host.Find($"{Founding}").Require<CreateSyndicateUI>().m_syndicateLogo);
+        Assert.Equal(emblem, host.Find($"{Founding}/Emblem").Require<Sprite>().Name);
+        Assert.False(host.Sees($"{Founding}/EmblemPanel"));
+    }
+
+    private static ScreenHost Open()
+    {
+        var host = new ScreenHost();
+        try
+        {
+            host.Place("GenericConfirmationPanel");
+            host.Show(Founding);
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+}
