@@ -115,6 +115,19 @@ public sealed class RaidTests : EngineTest
         Assert.Equal(15, panel.ResourceCount);
     }
 
+    // A heist starts with twelve points: an ability may spend them all, not one more.
+    [Theory]
+    [InlineData(-12, true, 0)]
+    [InlineData(-13, false, 12)]
+    [InlineData(-1, true, 11)]
+    [InlineData(4, true, 16)]
+    public void AnAbilityMaySpendEveryPointHeld(int change, bool isPaid, int left)
+    {
+        var panel = new SceneObject("Panel").Add<ResourcePanelUIManager>();
+        Step();
+        Assert.Equal((isPaid, left), (panel.ModifyResources(change), panel.ResourceCount));
+    }
+
     [Theory]
     [InlineData(true, "7")]
     [InlineData(false, "0")]
