@@ -47,6 +47,31 @@ public sealed class RaidTests : EngineTest
         Assert.False(PvPInfoPanelItem.CanReplay(record, 8));
     }
 
+    // A replay needs both its recordings and the match that they belong to.
+    [Theory]
+    [InlineData("b", "a", true, true)]
+    [InlineData("", "a", true, false)]
+    [InlineData("b", "", true, false)]
+    [InlineData("b", "a", false, false)]
+    public void ARaidIsWatchedOnlyWithItsRecordings(string scout, string match, bool hasMatch, bool canReplay)
+    {
+        var record = new MatchRecord
+        {
+            MatchGUID = hasMatch ? Guid.NewGuid() : Guid.Empty,
+            MatchURL = match,
+            ScoutURL = scout,
+            Metadata = new() { StaticDataChecksum = 7 },
+        };
+        Assert.Equal(canReplay, PvPInfoPanelItem.CanReplay(record, 7));
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(-1, 4)]
+    public void TheHistoryShowsAsManyRowsAsItIsTold(int rows, int shown) =>
+        Assert.Equal(shown, PvPInfoPanel.NewestFirst(Enumerable.Range(0, 6).Select(time => new MatchRecord { FinalizeTime = time }), rows).Count());
+
     [Fact]
     public void TheHistoryShowsTheNewestFourUnlessToldOtherwise()
     {
@@ -113,6 +138,19 @@ public sealed class RaidTests : EngineTest
         panel.DefenderKill(7);
         panel.DefenderKill(2);
         Assert.Equal(15, panel.ResourceCount);
+    }
+
+    // A heist starts with twelve points: an ability may spend them all, not one more.
+    [Theory]
+    [InlineData(-12, true, 0)]
+    [InlineData(-13, false, 12)]
+    [InlineData(-1, true, 11)]
+    [InlineData(4, true, 16)]
+    public void AnAbilityMaySpendEveryPointHeld(int change, bool isPaid, int left)
+    {
+        var panel = new SceneObject("Panel").Add<ResourcePanelUIManager>();
+        Step();
+        Assert.Equal((isPaid, left), (panel.ModifyResources(change), panel.ResourceCount));
     }
 
     [Theory]

@@ -136,6 +136,38 @@ public sealed class HeistTests : EngineTest
         Assert.Equal(["Star_Filled", "Star_Filled", ""], m_stars.Select(star => star.Name ?? ""));
     }
 
+    // An objective's text is typed into its own line, which turns to the colour of a completed objective.
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(3, 2)]
+    public void AnObjectiveMetIsTypedIntoItsLine(int objective, int line)
+    {
+        var lines = Enumerable.Range(1, 3).Select(n => Authoring.NewLabel($"Objective{n}").SceneObject.Add<TextOverTime>()).ToArray();
+        var stars = new SceneObject("Stars").Add<StarManager>().With("m_objectiveLabels", lines);
+        Step();
+        stars.StarAlert("Vault Emptied!", 3, objective);
+        StepSeconds(1.5f);
+
+        var texts = lines.Select(label => label.Require<Label>());
+        Assert.Equal(Enumerable.Range(0, 3).Select(n => n == line ? "Vault Emptied!" : ""), texts.Select(label => label.Text ?? ""));
+        Assert.Equal(Enumerable.Range(0, 3).Select(n => n == line), texts.Select(label => label.Color == SharedUI.kColorCompletedObjective));
+    }
+
+    // Without lines of its own the text is an alert that stands for the time given.
+    [Fact]
+    public void WithoutObjectiveLinesTheTextIsAnAlertForAWhile()
+    {
+        var alert = Authoring.NewLabel("Alert");
+        var stars = new SceneObject("Stars").Add<StarManager>().With("m_textAlert", alert);
+        Step();
+        stars.StarAlert("Hideout Cleared!", 2, 3);
+        StepSeconds(1.5f);
+        Assert.Equal(("Hideout Cleared!", true), (alert.Text, alert.SceneObject.Active));
+
+        StepSeconds(1);
+        Assert.False(alert.SceneObject.Active);
+    }
+
     // The hideout is cleared only when both its cash and its respect are taken; a negative hit takes nothing.
     [Theory]
     [InlineData(100, 40, 100, 40, 1)]
