@@ -109,6 +109,22 @@ public sealed class RecruitingPanelActionsTests
         Assert.Equal("Build another garage to get another van", host.Read("Notifications/Combat"));
     }
 
+    // A card's information opens the kind's panel; while it is open, a tap on another card shows that kind instead of hiring him.
+    [Fact]
+    public void WhileAKindIsDescribedATapOnAnotherCardDescribesThatOne()
+    {
+        using var host = Open(seated: 0, coming: 0, respect: 1000);
+        host.Click("01_Sim_Attack_Rifleman/InfoButton");
+        host.WaitFrames(2);
+        Assert.Equal(("RIFLEMAN", "Level 1"), (host.Read($"{ThugInfoUpgradePanel.AssetID}/Title"), host.Read($"{ThugInfoUpgradePanel.AssetID}/Level")));
+
+        // The panel stands over the cards, as a tap that reaches them through it would.
+        ThugRecruitingPanel.Instance!.FindBuildButton("Sim_Attack_Breaker")!.OnClickButton();
+        host.WaitFrames(2);
+        Assert.Equal("BREAKER", host.Read($"{ThugInfoUpgradePanel.AssetID}/Title"));
+        Assert.Empty(host.Sent);
+    }
+
     private static ScreenHost Open(int seated, int coming, long respect, long gems = 0, bool loggedIn = false, int garages = 1, long apart = 5)
     {
         var host = new ScreenHost(profile: profile =>
