@@ -87,17 +87,38 @@ public sealed class LoadoutRefillTests
         Assert.Equal((false, false), (host.Sees("RehireButton"), host.Sees("RushRecruitsButton")));
     }
 
+    // The rush button outside the hideout prices the garages' recruiting as it shows it, and its confirmation buys it.
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    public void TheRushButtonBuysTheRecruitingThatItPrices(long gems, int sent)
+    {
+        using var host = Open(loggedIn: true, gems: gems);
+        host.Place("UseDiamondsConfirmationPanel");
+        host.PlaceFromScene("Builder", "Notifications");
+        host.PlaceFromScene("Builder", "Rehire");
+        host.WaitFrames(40);
+
+        Assert.Equal(("1", "5s"), (host.Read("RushRecruitsButton/Price"), host.Read("RushRecruitsButton/Time")));
+        host.Click("RushRecruitsButton");
+        Assert.Equal("Bring in all waiting recruits now for 1 diamond?", host.Read("UseDiamondsConfirmationPanel/Text"));
+        host.Click("UseDiamondsConfirmationPanel/ConfirmButton");
+
+        Assert.Equal(sent, host.Sent.Count);
+        Assert.Equal(sent == 0, ScreenHost.IsShowing("MTXfunnelPanel"));
+    }
+
     private static Loadout Loadout(string thugs) => new()
     {
         EntityTypes = [.. thugs.Split(' ', StringSplitOptions.RemoveEmptyEntries)
             .Select(thug => (int)(thug == "R" ? AttackerType.Rifleman : AttackerType.Breaker))],
     };
 
-    private static ScreenHost Open(bool upgrading = false, bool loggedIn = false)
+    private static ScreenHost Open(bool upgrading = false, bool loggedIn = false, long gems = 0)
     {
         var host = new ScreenHost(profile: profile =>
         {
-            profile.Respect = 1000;
+            (profile.Respect, profile.Gems) = (1000, gems);
             profile.Roster.FinishRosterRecruitment(AttackerType.Rifleman, Garage);
             profile.Roster.FinishRosterRecruitment(AttackerType.Rifleman, Garage);
             profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Rifleman, 5, 10, Garage);
