@@ -49,6 +49,29 @@ public sealed class PurchaseFlowTests
         Assert.Equal("diamonds_small", string.Join(' ', products.Children.Select(card => card.SceneObject.Name)));
     }
 
+    // The ways into the store open it on the tab that they name, and the lockboxes' note on the free crate leaves it for its own.
+    [Theory]
+    [InlineData("MTXfunnelPanel", "MTXfunnelPanel/VisitButton", "DiamondsPage")]
+    [InlineData("TimedRewardConfirmation", "TimedRewardConfirmation/BackButton", "LockboxesPage")]
+    public void TheWaysIntoTheStoreOpenTheTabThatTheyName(string screen, string button, string page)
+    {
+        using var host = new ScreenHost();
+        host.StandHideout((GameConstants.VillainsLair, 1, 3));
+        host.Show(screen);
+        host.Click(button);
+        host.WaitFrames(2);
+
+        Assert.Equal((true, false), (ScreenHost.IsShowing(Store), ScreenHost.IsShowing(screen)));
+        Assert.True(host.Sees($"{Store}/{page}"));
+
+        if (page == "LockboxesPage")
+        {
+            host.Click($"{Store}/LockboxesPage/AboutButton");
+            host.WaitFrames(2);
+            Assert.Equal((false, true), (ScreenHost.IsShowing(Store), ScreenHost.IsShowing(screen)));
+        }
+    }
+
     private static string Pack => $"{AppInfo.Version.BundleIdentifier}.diamonds_small";
 
     private static Product Diamonds() =>
