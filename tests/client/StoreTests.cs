@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Halvoran.Client.Tests;
 
 public sealed class StoreTests
@@ -40,5 +42,27 @@ public sealed class StoreTests
             contents = [.. numbers.Chunk(2).Select(pair => new FulfillmentInfo((FulfillmentAction)pair[0], pair[1]))],
         };
         Assert.Equal((diamonds, villain, builders), (product.GetDiamondAmount(), product.GetVillain(), product.GetBuilderCount()));
+    }
+
+    // The game server names each product with whether it is sold and pairs of what it grants; a list of another shape is refused.
+    [Theory]
+    [InlineData("{\"com.x.a\": [true, [1, 500, 3, 4]], \"com.x.b\": [false, []]}", "com.x.a:True:GrantGems 500,AddBuilder 4 com.x.b:False:")]
+    [InlineData("{}", "")]
+    [InlineData("{\"com.x.a\": [true, [1, 500, 3]]}", null)]
+    [InlineData("{\"com.x.a\": [true]}", null)]
+    [InlineData("{\"com.x.a\": [1, [1, 500]]}", null)]
+    public void TheServersProductListIsReadPairByPair(string json, string? products)
+    {
+        var body = Encoding.UTF8.GetBytes($"[{json}]");
+        if (products is null)
+        {
+            Assert.Throws<FormatException>(() => { GameShared.SkelnSerialization.ClientUnpackingArchive.Serialize(new GetProductListReplyUnpacker(), body); });
+            return;
+        }
+
+        var reply = GameShared.SkelnSerialization.ClientUnpackingArchive.Serialize(new GetProductListReplyUnpacker(), body);
+        Assert.Equal(products, string.Join(' ', reply.products.Select(product =>
+            $"{product.id}:{product.enabled}:{string.Join(',', product.contents.Select(entry => $"{entry.action} {entry.value}"))}")));
+        Assert.Equal(reply.products.Select(product => product.id), reply.productIds);
     }
 }

@@ -74,6 +74,9 @@ public sealed class LockboxTests
     {
         using var host = OpenTab(isotope: false, jobWon: false);
         Assert.Equal((true, false, "Free"), Sticker(host));
+        Assert.Equal(
+            ("Free Crate", "Cash, respect and diamonds|And a device, once you have built one"),
+            (host.Read($"{Free}/Headline"), string.Join('|', new[] { 1, 2, 3 }.Select(line => $"{Free}/Lines/Line{line}").Where(host.Sees).Select(host.Read))));
 
         host.Session.PlayerProfile.FreeLockboxTokens.MarkTimedRewardAsUsed(null);
         host.Session.PlayerProfile.Utc += 3630;
@@ -124,6 +127,13 @@ public sealed class LockboxTests
             Enumerable.Range(0, units.Count).Select(index => $"LockBoxUnit ({index})"),
             units.Select(unit => unit.Name));
         Assert.False(host.Sees($"{Info}/Bottom"));
+
+        // Every content is a device yet unknown, with its question mark; boiler parts are named in the colour of Vorn's story.
+        Assert.All(units, unit => Assert.True(host.Sees($"{unit.Name}/QuestionMark")));
+        Color story = IsotopeDevice.GetRarityInfo()[IsotopeDeviceData.deviceRarity.storyVorn].textColor;
+        Assert.Equal(
+            units.Select(unit => host.Read($"{unit.Name}/Name").Contains("Boiler", StringComparison.Ordinal)),
+            units.Select(unit => unit.Transform.FindDeep("Name")!.SceneObject.Require<Label>().Color.Equals(story)));
     }
 
     [Fact]
@@ -171,6 +181,7 @@ public sealed class LockboxTests
     public void TheBoxIsBoughtForItsPriceIfTheDiamondsCoverIt(string box, long gems, bool bought)
     {
         using var host = OpenPanel(box, gems, isotope: true);
+        host.Session.PlayerProfile.FreeLockboxTokens.MarkTimedRewardAsUsed(null);
         var price = box == "wood" ? 30 : 180;
         host.Click($"{Info}/OpenButton");
 
@@ -205,6 +216,7 @@ public sealed class LockboxTests
         var claim = Assert.IsType<Catalog_BaseModeOp>(Assert.Single(host.Sent));
         Assert.Equal((CatalogVerb.TimedReward, 0L, 105L), (claim.verb, claim.gems_spent, host.Session.PlayerProfile.Gems));
         Assert.False(host.Session.PlayerProfile.FreeLockboxTokens.IsEligibleForTimedReward);
+        Assert.True(ScreenHost.IsShowing(DailyInfo));
     }
 
     // The reply hands the opening what the box gave: a timed reward's currencies, a bought box's devices alone.
@@ -235,17 +247,34 @@ public sealed class LockboxTests
         }
     }
 
-    [Fact]
-    public void ClosingThePanelGoesBackToTheLockboxesAndTheLaterButtonIsRemembered()
+    // Closing the panel goes back to the lockboxes; "later" on the free crate's is remembered, so that it is not pressed on the player
+    // again.
+    [Theory]
+    [InlineData("LaterButton", true)]
+    [InlineData("CloseButton", false)]
+    public void ClosingThePanelGoesBackToTheLockboxes(string button, bool remembered)
     {
         using var host = OpenPanel("daily", gems: 0, isotope: false, panel: DailyInfo);
-        host.Click($"{DailyInfo}/LaterButton");
+        host.Click($"{DailyInfo}/{button}");
         host.WaitFrames(2);
 
         Assert.False(ScreenHost.IsShowing(DailyInfo));
         Assert.True(ScreenHost.IsShowing(Store));
         Assert.True(host.Sees("LockboxesPage"));
-        Assert.Equal(1, Preferences.GetInt(LockBoxInfoPanel.TimedRewardInterstitialPrefKey));
+        Assert.Equal(remembered, Preferences.Has(LockBoxInfoPanel.TimedRewardInterstitialPrefKey));
+    }
+
+    // The free crate chosen while it is not due opens its panel all the same, which tells how long it is still to wait.
+    [Fact]
+    public void TheFreeCrateChosenBeforeItIsDueOpensItsPanelWithTheWait()
+    {
+        using var host = OpenTab(isotope: false, jobWon: false);
+        host.Session.PlayerProfile.FreeLockboxTokens.MarkTimedRewardAsUsed(null);
+        host.Find(Free).Require<TimedRewardMTXUIUnit>().OnClick();
+        host.WaitFrames(2);
+
+        Assert.True(ScreenHost.IsShowing(DailyInfo));
+        Assert.Equal("4h 0m", host.Read($"{DailyInfo}/OpenButton/Label"));
     }
 
     private static (bool Price, bool Countdown, string Text) Sticker(ScreenHost host) =>

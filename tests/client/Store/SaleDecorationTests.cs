@@ -30,8 +30,9 @@ public sealed class SaleDecorationTests
         if (text is not null)
         {
             Assert.Equal(text, host.Read($"{Card}/{shown}/Label"));
+            // The game's own text follows the language; the settings' own is left as it came.
             var localized = host.Find($"{Card}/{shown}/Label").Require<LocalizedLabel>();
-            Assert.Equal(text == "Free", localized.Enabled && localized.Key == "FREE");
+            Assert.Equal((text == "Free", text == "Free"), (localized.Enabled, localized.Key == "FREE"));
         }
     }
 

@@ -1,0 +1,161 @@
+using Caldrix.Halvoran.GameShared.Raid;
+using Caldrix.Halvoran.GameShared.Rules;
+
+namespace Halvoran.Client.Tests;
+
+/// <summary>
+/// Refilling the garages to their saved loadouts, and the buttons outside the hideout that offer it. Garages 7 and 8 are of level 2
+/// and seat 10 each; in garage 7 two riflemen sit and a third is on his way. A rifleman takes one seat and is hired for 10 respect, a
+/// breaker two seats for 20.
+/// </summary>
+public sealed class LoadoutRefillTests
+{
+    private const long Garage = 7;
+    private const long Other = 8;
+
+    // What a garage lacks against its loadout, counting who is on his way as present, in the loadout's order; a loadout that would
+    // need more seats than are left is a damaged one.
+    [Theory]
+    [InlineData("R R R R B", "Rifleman Breaker")]
+    [InlineData("R R", "")]
+    [InlineData("B R R R R B B", "Breaker Rifleman Breaker Breaker")]
+    [InlineData("R R R R R B B B", null)]
+    [InlineData("B B B B B", null)]
+    public void AGarageLacksWhatItsLoadoutHasBeyondWhoIsThere(string loadout, string? missing)
+    {
+        using var host = Open();
+        if (missing is null)
+        {
+            Assert.Throws<InvalidOperationException>(() => RecruitingUtils.GetMissingThugs(Loadout(loadout), Garage));
+            return;
+        }
+
+        Assert.Equal(missing, string.Join(' ', RecruitingUtils.GetMissingThugs(Loadout(loadout), Garage)));
+        var orders = RecruitingUtils.GetRecruitmentOpsFromGarage(Loadout(loadout), Garage)!;
+        Assert.Equal(
+            missing.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(thug => thug == "Rifleman" ? 10L : 20L),
+            orders.Select(order => order.respect_spent));
+        Assert.All(orders, order => Assert.Equal(
+            (CatalogVerb.Roster, PurchaseStyle.Normal, Garage), (order.verb, order.purchase_style, order.roster_data!.queue_id)));
+    }
+
+    [Fact]
+    public void ALoadoutIsRefilledOnlyForAGarageThatIsNamed()
+    {
+        using var host = Open();
+        Assert.Throws<ArgumentException>(() => RecruitingUtils.GetRecruitmentOpsFromGarage(null, Garage));
+        Assert.Throws<ArgumentException>(() => RecruitingUtils.GetRecruitmentOpsFromGarage(Loadout("R"), -1));
+        Assert.Throws<InvalidOperationException>(() => RecruitingUtils.GetRecruitmentOpsFromGarage(Loadout("R"), 3));
+    }
+
+    // Every garage is refilled to its first loadout in one batch, but not one that is being upgraded.
+    [Theory]
+    [InlineData(false, "7:Rifleman 7:Breaker 8:Breaker")]
+    [InlineData(true, "7:Rifleman 7:Breaker")]
+    public void EveryGarageIsRefilledToItsFirstLoadoutButNotOneBeingUpgraded(bool upgrading, string sent)
+    {
+        using var host = Open(upgrading);
+        RecruitingUtils.RecruitAllLoadouts();
+        host.WaitFrames(2);
+
+        Assert.Equal(
+            sent,
+            string.Join(' ', host.Sent.Cast<Catalog_BaseModeOp>().Select(order => $"{order.roster_data!.queue_id}:{order.roster_data.attacker_type}")));
+    }
+
+    // Outside the hideout, a button offers the refill while seats of the loadouts are empty, and one the rush while thugs are on
+    // their way; the refill's list counts the missing kind by kind and adds up their respect.
+    [Fact]
+    public void TheRefillListsWhatIsMissingAndWhatItCosts()
+    {
+        using var host = Open(loggedIn: true);
+        host.PlaceFromScene("Builder", "Notifications");
+        host.PlaceFromScene("Builder", "Rehire");
+        host.WaitFrames(30);
+
+        Assert.Equal((true, true), (host.Sees("RehireButton"), host.Sees("RushRecruitsButton")));
+        host.Click("RehireButton");
+
+        Assert.Equal(("1", "2", "50"), (host.Read("Missing/Rifleman/Count"), host.Read("Missing/Breaker/Count"), host.Read("ReplenishmentPanel/Price/Label")));
+        Assert.False(host.Sees("Missing/Tank"));
+        host.Click("RehireAllButton");
+
+        Assert.Equal(3, host.Sent.Count);
+        Assert.False(host.Sees("ReplenishmentPanel"));
+        host.Session.PlayerProfile.Utc += 3600;
+        host.WaitFrames(30);
+        Assert.Equal((false, false), (host.Sees("RehireButton"), host.Sees("RushRecruitsButton")));
+    }
+
+    // The rush button outside the hideout prices the garages' recruiting as it shows it, and its confirmation buys it.
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    public void TheRushButtonBuysTheRecruitingThatItPrices(long gems, int sent)
+    {
+        using var host = Open(loggedIn: true, gems: gems);
+        host.Place("UseDiamondsConfirmationPanel");
+        host.PlaceFromScene("Builder", "Notifications");
+        host.PlaceFromScene("Builder", "Rehire");
+        host.WaitFrames(40);
+
+        Assert.Equal(("1", "5s"), (host.Read("RushRecruitsButton/Price"), host.Read("RushRecruitsButton/Time")));
+        host.Click("RushRecruitsButton");
+        Assert.Equal("Bring in all waiting recruits now for 1 diamond?", host.Read("UseDiamondsConfirmationPanel/Text"));
+        host.Click("UseDiamondsConfirmationPanel/ConfirmButton");
+
+        Assert.Equal(sent, host.Sent.Count);
+        Assert.Equal(sent == 0, ScreenHost.IsShowing("MTXfunnelPanel"));
+    }
+
+    private static Loadout Loadout(string thugs) => new()
+    {
+        EntityTypes = [.. thugs.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(thug => (int)(thug == "R" ? AttackerType.Rifleman : AttackerType.Breaker))],
+    };
+
+    private static ScreenHost Open(bool upgrading = false, bool loggedIn = false, long gems = 0)
+    {
+        var host = new ScreenHost(profile: profile =>
+        {
+            (profile.Respect, profile.Gems) = (1000, gems);
+            profile.Roster.FinishRosterRecruitment(AttackerType.Rifleman, Garage);
+            profile.Roster.FinishRosterRecruitment(AttackerType.Rifleman, Garage);
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Rifleman, 5, 10, Garage);
+            profile.Loadouts.ClearAllLoadouts();
+            profile.Loadouts.SetLoadout(Garage, 0, Loadout("R R R R B"));
+            profile.Loadouts.SetLoadout(Other, 0, Loadout("B"));
+            if (upgrading)
+            {
+                profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Defensive, Other, 7200, 0, 0);
+            }
+        });
+        try
+        {
+            if (loggedIn)
+            {
+                host.Session.SkelnAuthenticate();
+            }
+
+            var definitions = SceneTransitionManager.Instance.StaticData.VariableDefinitionManager;
+            var layout = new LevelDefinition(definitions);
+            layout.SetToEmpty(new RectInt(new(0, 0), new(64, 64)));
+            foreach (var garage in new[] { Garage, Other })
+            {
+                var instance = new SimEntityInstanceDefinition(GameConstants.Garage, garage, definitions);
+                instance.InstanceVariables.SetLong((uint)EntityVariableToken.level, 2);
+                layout.RegisterSimEntityInstanceDefinition(instance);
+            }
+
+            host.Session.PlayerLevelMap = new PlayerLevelDefinitionMap();
+            host.Session.PlayerLevelMap.ClobberWithNewAvroMap(layout.SaveToAvroMap());
+            host.StandHideout((GameConstants.VillainsLair, 1, 3), (GameConstants.Garage, Garage, 2), (GameConstants.Garage, Other, 2));
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+}

@@ -1,0 +1,163 @@
+using Caldrix.Halvoran.GameShared.Rules;
+
+namespace Halvoran.Client.Tests;
+
+/// <summary>
+/// What the recruiting panel does besides hiring: it sends a thug home or cancels one on his way for half of his 10 respect, rushes
+/// its garage's queue, and chooses and switches the garages' tabs. A garage of level 2 seats 10; a rifleman comes in 5 seconds. A rush
+/// is priced ten seconds on, by the game's table of the price of recruiting time: a wait of 10 seconds costs nothing, one of an hour
+/// (3590 seconds then) 19 diamonds.
+/// </summary>
+public sealed class RecruitingPanelActionsTests
+{
+    private const string Dialog = "UseDiamondsConfirmationPanel";
+    private const string NotEnoughDiamonds = "MTXfunnelPanel";
+    private const long Garage = 7;
+    private const long Other = 8;
+
+    // A thug sent home is the one still on his way if there is one; either gives back half of his price.
+    [Theory]
+    [InlineData(1, 0, PurchaseStyle.Refund, "0/10")]
+    [InlineData(1, 1, PurchaseStyle.RefundPending, "1/10")]
+    [InlineData(0, 2, PurchaseStyle.RefundPending, "1/10")]
+    public void AThugSentHomeIsTheOneOnHisWayFirstAndGivesBackHalfHisPrice(int seated, int coming, PurchaseStyle style, string seats)
+    {
+        using var host = Open(seated, coming, respect: 100);
+        ThugRecruitingPanel.Instance!.OnBuildMinusButtonPressed(AttackerType.Rifleman);
+        host.WaitFrames(2);
+
+        var refund = Assert.IsType<Catalog_BaseModeOp>(Assert.Single(host.Sent));
+        Assert.Equal((CatalogVerb.Roster, style, Garage), (refund.verb, refund.purchase_style, refund.roster_data!.queue_id));
+        Assert.Equal(105, host.Session.PlayerProfile.Respect);
+        Assert.Equal(seats, host.Read("VanButton/Seats"));
+        Assert.Equal(Math.Max(coming - 1, 0), host.Session.CurrentUpgrades.GetUpgradesByQueueId(UpgradeType.Roster, Garage).Count());
+    }
+
+    [Fact]
+    public void NobodyInTheGarageIsNobodyToSendHome()
+    {
+        using var host = Open(seated: 0, coming: 0, respect: 100);
+        ThugRecruitingPanel.Instance!.OnBuildMinusButtonPressed(AttackerType.Rifleman);
+        host.WaitFrames(2);
+
+        Assert.Empty(host.Sent);
+    }
+
+    // The minus of a queue's card cancels one of its run; the card goes with the last.
+    [Fact]
+    public void TheMinusOfAQueuesCardCancelsOneOfItsRun()
+    {
+        using var host = Open(seated: 0, coming: 1, respect: 100);
+        host.Click("button_minus");
+        host.WaitFrames(2);
+
+        var refund = Assert.IsType<Catalog_BaseModeOp>(Assert.Single(host.Sent));
+        Assert.Equal(PurchaseStyle.RefundPending, refund.purchase_style);
+        Assert.Equal(105, host.Session.PlayerProfile.Respect);
+        Assert.DoesNotContain(host.Find("queue_scrollview").Transform.GetAllInChildren<ThugQueueButton>(), card => card.SceneObject.ActiveInScene);
+        Assert.True(host.Sees("EmptyQueueNote"));
+    }
+
+    // The rush of the queue costs what its button shows, and brings everybody in at once; before the player has logged in it is
+    // free and asks nothing.
+    [Theory]
+    [InlineData(false, 5, 0, "Free", null, true)]
+    [InlineData(true, 1800, 19, "19", "Bring in all waiting recruits now for 19 diamonds?", true)]
+    [InlineData(true, 1800, 18, "19", "Bring in all waiting recruits now for 19 diamonds?", false)]
+    [InlineData(true, 5, 0, "Free", "Bring in all waiting recruits now for 0 diamonds?", true)]
+    public void TheRushOfTheQueueCostsWhatItsButtonShows(bool loggedIn, long apart, long gems, string price, string? offer, bool rushed)
+    {
+        const int coming = 2;
+        using var host = Open(seated: 0, coming, respect: 0, gems, loggedIn, apart: apart);
+        Assert.Equal(price, host.Read("label_cost"));
+        host.Click("button_instant");
+        if (offer is not null)
+        {
+            Assert.Equal(offer, host.Read($"{Dialog}/Text"));
+            host.Click($"{Dialog}/ConfirmButton");
+        }
+
+        Assert.Equal(!rushed, ScreenHost.IsShowing(NotEnoughDiamonds));
+        if (rushed)
+        {
+            var rush = Assert.IsType<Catalog_BaseModeOp>(Assert.Single(host.Sent));
+            Assert.Equal((PurchaseStyle.GemsForTime, gems), (rush.purchase_style, rush.gems_spent));
+            Assert.Equal(coming, host.Session.PlayerProfile.Roster.GetAttackerCount(AttackerType.Rifleman, Garage));
+            Assert.False(host.Sees("Instant"));
+        }
+        else
+        {
+            Assert.Empty(host.Sent);
+        }
+    }
+
+    // The panel opens on the first garage with room; a tab past the last garage only says how to get another.
+    [Theory]
+    [InlineData(10, Other)]
+    [InlineData(9, Garage)]
+    public void ThePanelOpensOnTheFirstGarageWithRoom(int seatedInFirst, long chosen)
+    {
+        using var host = Open(seatedInFirst, coming: 0, respect: 0, garages: 2);
+
+        Assert.Equal(chosen, ThugRecruitingPanel.Instance!.CurrentGarageId);
+        Assert.Equal(($"{seatedInFirst}/10", "0/10"), (host.Read("Van1Tab/Seats"), host.Read("Van2Tab/Seats")));
+        Assert.Equal((false, true), (host.Sees("Van2Tab/Locked"), host.Sees("Van3Tab/Locked")));
+
+        host.Click(chosen == Garage ? "Van2Tab" : "Van1Tab");
+        Assert.Equal(chosen == Garage ? Other : Garage, ThugRecruitingPanel.Instance!.CurrentGarageId);
+        host.Click("Van3Tab");
+        Assert.Equal("Build another garage to get another van", host.Read("Notifications/Combat"));
+    }
+
+    // A card's information opens the kind's panel; while it is open, a tap on another card shows that kind instead of hiring him.
+    [Fact]
+    public void WhileAKindIsDescribedATapOnAnotherCardDescribesThatOne()
+    {
+        using var host = Open(seated: 0, coming: 0, respect: 1000);
+        host.Click("01_Sim_Attack_Rifleman/InfoButton");
+        host.WaitFrames(2);
+        Assert.Equal(("RIFLEMAN", "Level 1"), (host.Read($"{ThugInfoUpgradePanel.AssetID}/Title"), host.Read($"{ThugInfoUpgradePanel.AssetID}/Level")));
+
+        // The panel stands over the cards, as a tap that reaches them through it would.
+        ThugRecruitingPanel.Instance!.FindBuildButton("Sim_Attack_Breaker")!.OnClickButton();
+        host.WaitFrames(2);
+        Assert.Equal("BREAKER", host.Read($"{ThugInfoUpgradePanel.AssetID}/Title"));
+        Assert.Empty(host.Sent);
+    }
+
+    private static ScreenHost Open(int seated, int coming, long respect, long gems = 0, bool loggedIn = false, int garages = 1, long apart = 5)
+    {
+        var host = new ScreenHost(profile: profile =>
+        {
+            (profile.Respect, profile.Gems) = (respect, gems);
+            for (var thug = 0; thug < seated; thug++)
+            {
+                profile.Roster.FinishRosterRecruitment(AttackerType.Rifleman, Garage);
+            }
+
+            for (var thug = 1; thug <= coming; thug++)
+            {
+                profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Rifleman, apart * thug, 10, Garage);
+            }
+        });
+        try
+        {
+            if (loggedIn)
+            {
+                host.Session.SkelnAuthenticate();
+            }
+
+            host.StandHideout([(GameConstants.VillainsLair, 1L, 3L), .. new[] { Garage, Other }.Take(garages).Select(garage => (GameConstants.Garage, garage, 2L))]);
+            host.PlaceFromScene("Builder", "Notifications");
+            host.Place(Dialog);
+            host.PlaceFromScene("Builder", "ThugRecruitingPanel").Active = true;
+            host.WaitFrames(2);
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+}

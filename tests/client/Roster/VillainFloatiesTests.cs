@@ -1,0 +1,77 @@
+namespace Halvoran.Client.Tests;
+
+/// <summary>
+/// The markers over the hideout about the villains: the leader's jail countdown, and the marker that tells of unspent skill points or,
+/// while the leader waits, sends the player to the villains. Quizzan leads with three points to spend; an hour of jail is "1h 0m".
+/// </summary>
+public sealed class VillainFloatiesTests
+{
+    // The jail's countdown shows while the leader is in jail, and goes when he is out.
+    [Fact]
+    public void TheJailsCountdownShowsWhileTheLeaderIsInJail()
+    {
+        using var host = Open(jail: 3600);
+        VillainHealingFloaty.Instance!.Refresh();
+        host.WaitFrames(2);
+
+        Assert.True(VillainHealingFloaty.Instance.SceneObject.Active);
+        Assert.Equal("1h 0m", Label(VillainHealingFloaty.Instance, "TimeLabel"));
+
+        host.Session.PlayerProfile.Utc += 3600;
+        host.WaitFrames(62);
+        Assert.False(VillainHealingFloaty.Instance.SceneObject.Active);
+    }
+
+    [Fact]
+    public void NoCountdownShowsForALeaderWhoIsFree()
+    {
+        using var host = Open(jail: 0);
+        VillainHealingFloaty.Instance!.Refresh();
+        host.WaitFrames(2);
+
+        Assert.False(VillainHealingFloaty.Instance.SceneObject.Active);
+    }
+
+    // The marker counts the points of every villain of the gang, or says "!" while the leader waits; a tap opens his skills, or the
+    // villains while he waits.
+    [Theory]
+    [InlineData(0, "3", SupervillainAdvancementPanel.AssetID)]
+    [InlineData(3600, "!", "SupervillainSelection")]
+    public void TheMarkerTellsOfThePointsOrOfTheWaitingLeader(long jail, string text, string opens)
+    {
+        using var host = Open(jail);
+        var marker = SkillPointFloaty.Instance!;
+        marker.UpdateFloaty();
+        host.WaitFrames(2);
+        Assert.Equal(text, Label(marker, "SkillPoints"));
+
+        marker.OnMarkerClicked();
+        host.WaitFrames(2);
+        Assert.True(ScreenHost.IsShowing(opens));
+    }
+
+    private static string Label(Component i_floaty, string i_name) => i_floaty.Transform.FindDeep(i_name)!.SceneObject.Require<Label>().Text;
+
+    private static ScreenHost Open(long jail)
+    {
+        var host = new ScreenHost(profile: profile =>
+        {
+            var sheet = profile.Villains.GetOrCreateRecruitedSheet(Villain.Quizzan);
+            sheet.SkillRank = 4;
+            sheet.TimeOfEscape = profile.Utc + jail;
+            profile.CurrentVillain = Villain.Quizzan;
+        });
+        try
+        {
+            host.StandHideout((GameConstants.VillainsLair, 1, 3));
+            host.PlaceFromScene("Builder", "Floaties").Active = true;
+            host.WaitFrames(2);
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+}

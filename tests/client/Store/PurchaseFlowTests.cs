@@ -1,0 +1,95 @@
+namespace Halvoran.Client.Tests;
+
+/// <summary>What the store's diamonds tab tells while a purchase is under way and when it ends.</summary>
+public sealed class PurchaseFlowTests
+{
+    private const string Store = "MTXPanel";
+
+    // The platform's word on a purchase is told on the tab; a completed one closes the store.
+    [Theory]
+    [InlineData("pending", "Transaction Pending...", true)]
+    [InlineData("failed", "Transaction Failed", true)]
+    [InlineData("completed", null, false)]
+    public void ThePlatformsWordOnAPurchaseIsTold(string word, string? message, bool storeStays)
+    {
+        using var host = Open();
+        var transaction = new Transaction(Pack, "player", "t1");
+        switch (word)
+        {
+            case "pending":
+                InAppPurchase.OnTransactionPending(transaction);
+                break;
+            case "failed":
+                InAppPurchase.OnTransactionFailed(Pack, "player", "declined");
+                break;
+            default:
+                InAppPurchase.OnTransactionCompleted(transaction);
+                break;
+        }
+
+        host.WaitFrames(2);
+        Assert.Equal(storeStays, ScreenHost.IsShowing(Store));
+        if (message is not null)
+        {
+            Assert.Equal(message, host.Read($"{Store}/Message"));
+            Assert.True(host.Find("diamonds_small").Require<Button>().Interactable);
+        }
+    }
+
+    // A store that opens before the platform has answered lists the products once it does, and tells when it could not be reached.
+    [Fact]
+    public void AStoreThatOpensFirstListsTheProductsWhenTheyCome()
+    {
+        using var host = new ScreenHost();
+        var products = host.Show(Store).Transform.FindDeep("Products")!;
+        Assert.Empty(products.Children);
+
+        ScreenHost.ValidateProducts(Diamonds());
+        host.WaitFrames(2);
+        Assert.Equal("diamonds_small", string.Join(' ', products.Children.Select(card => card.SceneObject.Name)));
+    }
+
+    // The ways into the store open it on the tab that they name, and the lockboxes' note on the free crate leaves it for its own.
+    [Theory]
+    [InlineData("MTXfunnelPanel", "MTXfunnelPanel/VisitButton", "DiamondsPage")]
+    [InlineData("TimedRewardConfirmation", "TimedRewardConfirmation/BackButton", "LockboxesPage")]
+    public void TheWaysIntoTheStoreOpenTheTabThatTheyName(string screen, string button, string page)
+    {
+        using var host = new ScreenHost();
+        host.StandHideout((GameConstants.VillainsLair, 1, 3));
+        host.Show(screen);
+        host.Click(button);
+        host.WaitFrames(2);
+
+        Assert.Equal((true, false), (ScreenHost.IsShowing(Store), ScreenHost.IsShowing(screen)));
+        Assert.True(host.Sees($"{Store}/{page}"));
+
+        if (page == "LockboxesPage")
+        {
+            host.Click($"{Store}/LockboxesPage/AboutButton");
+            host.WaitFrames(2);
+            Assert.Equal((false, true), (ScreenHost.IsShowing(Store), ScreenHost.IsShowing(screen)));
+        }
+    }
+
+    private static string Pack => $"{AppInfo.Version.BundleIdentifier}.diamonds_small";
+
+    private static Product Diamonds() =>
+        new(Pack) { name = "Pouch", localePriceString = "$0.99", enabled = true, contents = [new(FulfillmentAction.GrantGems, 1200)] };
+
+    private static ScreenHost Open()
+    {
+        var host = new ScreenHost();
+        try
+        {
+            ScreenHost.ValidateProducts(Diamonds());
+            host.Show(Store);
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+}
