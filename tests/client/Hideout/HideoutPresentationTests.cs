@@ -44,6 +44,10 @@ public sealed class HideoutPresentationTests : EngineTest
         Assert.Equal([0, 100, 100], Amounts());
         manager.Remove(130, CurrencyType.eCTCash);
         Assert.Equal([0, 0, 70], Amounts());
+        manager.Remove(71, CurrencyType.eCTCash);
+        Assert.Equal([0, 0, 70], Amounts());
+        manager.Remove(70, CurrencyType.eCTCash);
+        Assert.Equal([0, 0, 0], Amounts());
 
         long[] Amounts() => [.. storages.Select(storage => storage.m_currency.Quantity)];
 
