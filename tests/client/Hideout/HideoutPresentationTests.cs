@@ -44,6 +44,10 @@ public sealed class HideoutPresentationTests : EngineTest
         Assert.Equal([0, 100, 100], Amounts());
         manager.Remove(130, CurrencyType.eCTCash);
         Assert.Equal([0, 0, 70], Amounts());
+        manager.Remove(71, CurrencyType.eCTCash);
+        Assert.Equal([0, 0, 70], Amounts());
+        manager.Remove(70, CurrencyType.eCTCash);
+        Assert.Equal([0, 0, 0], Amounts());
 
         long[] Amounts() => [.. storages.Select(storage => storage.m_currency.Quantity)];
 
@@ -72,6 +76,20 @@ public sealed class HideoutPresentationTests : EngineTest
     [InlineData("Villain's Lair", false, "env_scaffold_villain_krakenskal_pf")]
     public void OnlyAnUpgradeOfASpecialRoomHasAScaffoldOfItsOwn(string room, bool isNew, string template) =>
         Assert.Equal(template, ScaffoldGenerator.SelectTemplate(room, isNew, 18, 9, Villain.KrakenSkal));
+
+    // A mask is made for the room's shape lying along its longer side, and turned where the room lies across; one that the content
+    // lacks is stood in for by the square mask of its kind.
+    [Theory]
+    [InlineData(6, 3, FoggedRoom.eFogType.Smoke, "vfx_smoke_room_3x6_pf", true, "vfx_smoke_room_27x27_pf")]
+    [InlineData(3, 6, FoggedRoom.eFogType.Smoke, "vfx_smoke_room_3x6_pf", false, "vfx_smoke_room_27x27_pf")]
+    [InlineData(9, 9, FoggedRoom.eFogType.Jam, "vfx_jammer_fog_9x9_pf", false, "vfx_jammer_fog_27x27_pf")]
+    [InlineData(18, 9, FoggedRoom.eFogType.Gas, "vfx_gas_room_9x18_pf", true, "vfx_gas_room_27x27_pf")]
+    public void AFogMaskFitsTheRoomsShape(
+        int width, int length, FoggedRoom.eFogType kind, string template, bool turned, string fallback)
+    {
+        Assert.Equal((template, turned), (FoggedRoom.SelectTemplate(width, length, kind, out var turn), turn));
+        Assert.Equal(fallback, FoggedRoom.SelectFallbackTemplate(kind));
+    }
 
     [Theory]
     [InlineData(0, 0)]

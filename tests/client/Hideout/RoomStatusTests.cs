@@ -8,6 +8,7 @@ public sealed class RoomStatusTests
 {
     private const long Garage = 7;
     private const long Lab = 3;
+    private const long TrainingRoom = 5;
     private const Villain Trainee = Villain.Quizzan;
 
     // The second tier of Quizzan's first passive skill wants a lab of level 3 and takes 30 times 27/4 rounded down: 180 seconds.
@@ -113,13 +114,47 @@ public sealed class RoomStatusTests
         Assert.Equal(events, heard);
     }
 
+    // A rifleman's training that takes ten minutes: the room counts it down with his icon, and when it ends he has his new level and
+    // the countdown goes.
+    [Theory]
+    [InlineData(0, "10m 0s")]
+    [InlineData(599, "1s")]
+    [InlineData(600, null)]
+    public void TheTrainingRoomCountsDownTheTrainingOfAThug(int seconds, string? wait)
+    {
+        using var host = new ScreenHost(profile: profile =>
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.RosterLevelUp, AttackerType.Rifleman, 600, 0, 0));
+        PlaceFloatyLayer(host);
+        var hideout = host.StandHideout((GameConstants.VillainsLair, 1, 3), (GameConstants.TrainingRoom, TrainingRoom, 1));
+        var room = hideout.Entity(TrainingRoom).GetSceneObject()!;
+        room.Place();
+        LookAt(room);
+        var heard = new List<string>();
+        room.Add(new StateGraph()).EventSeen += heard.Add;
+        room.Add<TrainingRoomStatus>();
+        host.WaitFrames(2);
+        host.Session.PlayerProfile.Utc += seconds;
+        host.WaitFrames(40);
+
+        var widget = WidgetOver(room);
+        Assert.Equal(wait is not null, widget.ActiveInScene);
+        if (wait is not null)
+        {
+            Assert.Equal(wait, widget.GetInChildren<Label>()!.Text);
+            Assert.Equal("assualtRifle", widget.Transform.FindDeep("Icon")!.Get<Sprite>()!.Name);
+        }
+
+        Assert.Equal(wait is null ? ["FinishedRifleman"] : [], heard);
+        Assert.Equal(wait is null ? 2 : 1, host.Session.PlayerProfile.Roster.GetAttackerLevelForType(AttackerType.Rifleman));
+    }
+
     /// <summary>
     /// The garage of a hideout in the scene, as the builder furnishes it, with the layer in which its countdown floats and a camera that
     /// looks at it.
     /// </summary>
     private static SceneObject StandGarage(ScreenHost i_host, long i_level)
     {
-        i_host.PlaceFromScene("Builder", "FloatyVitalsPanel").Active = true;
+        PlaceFloatyLayer(i_host);
         var hideout = i_host.StandHideout((GameConstants.VillainsLair, 1, 3), (GameConstants.Garage, Garage, i_level));
         var garage = hideout.Entity(Garage).GetSceneObject()!;
         garage.Place();
@@ -139,7 +174,10 @@ public sealed class RoomStatusTests
         camera.Add<Camera>();
     }
 
+    private static void PlaceFloatyLayer(ScreenHost i_host) => i_host.PlaceFromScene("Builder", "FloatyVitalsPanel").Active = true;
+
+    /// <summary>The widget that floats over the room, or over a spot of its model.</summary>
     private static SceneObject WidgetOver(SceneObject i_room) => Floaty.Layer!.Children
         .Select(child => child.SceneObject)
-        .Single(widget => widget.Get<UIFollowTarget>()?.target == i_room.Transform);
+        .Single(widget => widget.Get<UIFollowTarget>()?.target?.GetInParents<SimLinkage_GOC>()?.SceneObject == i_room);
 }

@@ -105,4 +105,37 @@ public sealed class FloatiesTests
             Assert.Equal(share, timer.GetInChildren<ProgressBar>()!.Value, 3);
         }
     }
+
+    // A gain floats up from where it was made; of two asked for in one frame, the first is shown.
+    [Theory]
+    [InlineData(CurrencyType.eCTCash, 1234, "1234")]
+    [InlineData(CurrencyType.eCTRespect, 70, "70")]
+    [InlineData(CurrencyType.eCTDiamonds, 5, "5")]
+    public void AGainFloatsUpFromWhereItWasMade(CurrencyType currency, long amount, string shown)
+    {
+        using var host = new ScreenHost();
+        host.PlaceFromScene("Builder", "FloatyVitalsPanel").Active = true;
+        var source = new SceneObject("Press");
+        RoomStatusTests.LookAt(source);
+        RewardFlight.ShowCurrency(source, currency, amount);
+        RewardFlight.ShowExperience(source, 40);
+        host.WaitFrames(3);
+        Assert.Equal([shown], FloatingTexts());
+
+        RewardFlight.ShowExperience(source, 40);
+        host.WaitFrames(3);
+        Assert.Equal([shown, "40 XP"], FloatingTexts());
+    }
+
+    [Fact]
+    public void OnlyTheGameCurrenciesFlyToTheirCounters()
+    {
+        using var host = new ScreenHost();
+        Assert.Throws<ArgumentException>(() => RewardFlight.ShowCurrency(new SceneObject("Press"), CurrencyType.eCTInvalid, 5));
+    }
+
+    private static List<string> FloatingTexts() => [.. Scenes.FindAll<FloatingText>()
+        .SelectMany(holder => holder.Transform.Children.Select(child => child.Get<Label>()).OfType<Label>())
+        .OrderByDescending(label => label.Transform.LocalPosition.Y)
+        .Select(label => label.Text)];
 }
