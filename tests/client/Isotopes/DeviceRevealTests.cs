@@ -40,6 +40,28 @@ public sealed class DeviceRevealTests
         Assert.False(Preferences.Has(SawReveal));
     }
 
+    // At the end of the reveal Pesk comments on the device: on the player's first, on the first experience that fills the bar, and else
+    // on how long the device lasts, with a volatile one lasting less than half an hour.
+    [Theory]
+    [InlineData(0, Permanence.Normal, "firstdevice")]
+    [InlineData(10, Permanence.Normal, "xpbartutorial")]
+    [InlineData(30, Permanence.Normal, "completeregular")]
+    [InlineData(30, Permanence.Volatile, "completevolatile")]
+    [InlineData(30, Permanence.Permanent, "completepermanent")]
+    public void PeskCommentsOnTheRevealedDevice(int xp, Permanence kind, string comment)
+    {
+        using var host = Chamber.Open(
+            profile =>
+            {
+                Chamber.Give(profile, IsoColor.Green, 0, xp);
+                Chamber.Device(profile, 81, IsoColor.Red, 1, -5, kind);
+            },
+            revealed: false);
+        host.Click("IsotopeInfoPanel/SkipButton");
+
+        Assert.True(ScreenHost.IsShowing($"tutorial_builder_peskisotopechamber_{comment}"));
+    }
+
     private static void Finished(ClientPlayerProfile profile)
     {
         Chamber.Give(profile, IsoColor.Red, 0, xp: 30);
