@@ -46,6 +46,31 @@ public sealed class DeviceActionTests
         Assert.Equal(warned, Preferences.Has(OutOfRoom) ? Preferences.GetInt(OutOfRoom) : null);
     }
 
+    // Keeping a device earns its experience, 20 for the second tier; the chamber announces a tier that this opens, the third at 110.
+    [Theory]
+    [InlineData(89, false)]
+    [InlineData(90, true)]
+    [InlineData(100, true)]
+    public void KeepingADeviceAnnouncesTheTierThatItOpens(int xp, bool opens)
+    {
+        using var host = Chamber.Open(profile =>
+        {
+            Chamber.Give(profile, IsoColor.Red, 0, xp);
+            Chamber.Device(profile, Finished, IsoColor.Red, 2, -5);
+        });
+
+        host.Click("BakedDevice");
+        host.Click("IsotopeInfoPanel/KeepButton");
+
+        Assert.Equal(opens, ScreenHost.IsShowing("isotopechamber_newtierunlocked"));
+        if (opens)
+        {
+            Assert.Equal(
+                ("Level 3 unlocked", "You can now build level 3 devices for your thugs."),
+                (host.Read("isotopechamber_newtierunlocked/Title"), host.Read("isotopechamber_newtierunlocked/Text")));
+        }
+    }
+
     // A second device of a colour is not run while the first runs; one of another colour is.
     [Theory]
     [InlineData(IsoColor.Red, false)]
