@@ -132,6 +132,27 @@ public sealed class DeviceActionTests
         Assert.False(ScreenHost.IsShowing("IsotopeInfoPanel"));
     }
 
+    // The device just built may be taken apart instead of kept; the vessel is then empty again, for the next build and its reveal.
+    [Fact]
+    public void TakingApartTheDeviceJustBuiltEmptiesTheVessel()
+    {
+        using var host = Chamber.Open(profile =>
+        {
+            Chamber.Give(profile, IsoColor.Red, 0, xp: 30);
+            Chamber.Device(profile, Finished, IsoColor.Red, 2, -5);
+        });
+        Assert.Equal(IsotopeChamberUI.isotopeChamberState.bakingComplete, IsotopeChamberUI.Instance!.ChamberState);
+
+        host.Click("BakedDevice");
+        host.Click("IsotopeInfoPanel/SalvageButton");
+        host.Click("IsotopeSalvageConfirmationPanel/ConfirmButton");
+
+        Assert.Equal([Finished], host.Sent.OfType<SalvageInventoryItem_BaseModeOp>().Select(salvage => salvage.m_serviceId));
+        Assert.Equal(IsotopeChamberUI.isotopeChamberState.ready, IsotopeChamberUI.Instance!.ChamberState);
+        Assert.True(host.Sees("CreateButton"));
+        Assert.False(Preferences.Has("IsotopeChamberSawBakedDeviceSplash"));
+    }
+
     // Before the player has earned any experience, nothing is taken apart.
     [Fact]
     public void NothingIsSalvagedBeforeTheFirstExperience()
