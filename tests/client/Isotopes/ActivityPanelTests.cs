@@ -43,4 +43,32 @@ public sealed class ActivityPanelTests
         host.Click($"{slot}/Face");
         Assert.False(host.Sees($"{slot}/Info") || host.Sees($"{slot}/NoDevice"));
     }
+
+    // A device that runs out while the buttons stand goes dark within a second of its last second; a permanent one never does.
+    [Theory]
+    [InlineData(Permanence.Normal, 29, true)]
+    [InlineData(Permanence.Normal, 30, false)]
+    [InlineData(Permanence.Volatile, 30, false)]
+    [InlineData(Permanence.Permanent, 30, true)]
+    public void AButtonGoesDarkWhenItsDeviceRunsOut(Permanence kind, long later, bool runs)
+    {
+        using var host = new ScreenHost();
+        host.Session.SkelnAuthenticate();
+        var profile = host.Session.PlayerProfile;
+        Chamber.Give(profile, IsoColor.Red, 0, xp: 30);
+        var device = Chamber.Device(profile, 31, IsoColor.Orange, 1, -600, kind);
+        device.m_resolved = true;
+        device.Activate(profile, profile.Utc - 100);
+        if (kind != Permanence.Permanent)
+        {
+            device.m_expirationUtc = profile.Utc + 30;
+        }
+
+        host.Show("isotopeactivitypanel");
+        Assert.True(host.Sees("Orange/Glow"));
+        profile.Utc += later;
+        host.WaitFrames(40);
+
+        Assert.Equal(runs, host.Sees("Orange/Glow"));
+    }
 }

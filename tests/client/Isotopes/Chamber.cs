@@ -36,8 +36,11 @@ internal static class Chamber
         return device;
     }
 
-    /// <summary>Opens the chamber in the hideout, with the lab standing, after the player's profile is set up.</summary>
-    public static ScreenHost Open(Action<ClientPlayerProfile> profile)
+    /// <summary>
+    /// Opens the chamber in the hideout, with the lab standing, after the player's profile is set up; a finished device is revealed
+    /// as the chamber opens unless the player is taken to have seen its reveal.
+    /// </summary>
+    public static ScreenHost Open(Action<ClientPlayerProfile> profile, bool revealed = true)
     {
         var host = new ScreenHost(profile: profile);
         try
@@ -46,8 +49,11 @@ internal static class Chamber
             host.PlaceFromScene("Builder", "Notifications");
             host.Place("UseDiamondsConfirmationPanel");
 
-            // The reveal of a finished device is for its own tests.
-            Preferences.SetInt("IsotopeChamberSawBakedDeviceSplash", 1);
+            if (revealed)
+            {
+                Preferences.SetInt("IsotopeChamberSawBakedDeviceSplash", 1);
+            }
+
             host.Show("IsotopeChamberPanel");
             host.WaitFrames(4);
 

@@ -46,6 +46,31 @@ public sealed class DeviceActionTests
         Assert.Equal(warned, Preferences.Has(OutOfRoom) ? Preferences.GetInt(OutOfRoom) : null);
     }
 
+    // Keeping a device earns its experience, 20 for the second tier; the chamber announces a tier that this opens, the third at 110.
+    [Theory]
+    [InlineData(89, false)]
+    [InlineData(90, true)]
+    [InlineData(100, true)]
+    public void KeepingADeviceAnnouncesTheTierThatItOpens(int xp, bool opens)
+    {
+        using var host = Chamber.Open(profile =>
+        {
+            Chamber.Give(profile, IsoColor.Red, 0, xp);
+            Chamber.Device(profile, Finished, IsoColor.Red, 2, -5);
+        });
+
+        host.Click("BakedDevice");
+        host.Click("IsotopeInfoPanel/KeepButton");
+
+        Assert.Equal(opens, ScreenHost.IsShowing("isotopechamber_newtierunlocked"));
+        if (opens)
+        {
+            Assert.Equal(
+                ("Level 3 unlocked", "You can now build level 3 devices for your thugs."),
+                (host.Read("isotopechamber_newtierunlocked/Title"), host.Read("isotopechamber_newtierunlocked/Text")));
+        }
+    }
+
     // A second device of a colour is not run while the first runs; one of another colour is.
     [Theory]
     [InlineData(IsoColor.Red, false)]
@@ -105,6 +130,27 @@ public sealed class DeviceActionTests
         host.Click("IsotopeSalvageConfirmationPanel/ConfirmButton");
         Assert.Equal([Finished], host.Sent.OfType<SalvageInventoryItem_BaseModeOp>().Select(salvage => salvage.m_serviceId));
         Assert.False(ScreenHost.IsShowing("IsotopeInfoPanel"));
+    }
+
+    // The device just built may be taken apart instead of kept; the vessel is then empty again, for the next build and its reveal.
+    [Fact]
+    public void TakingApartTheDeviceJustBuiltEmptiesTheVessel()
+    {
+        using var host = Chamber.Open(profile =>
+        {
+            Chamber.Give(profile, IsoColor.Red, 0, xp: 30);
+            Chamber.Device(profile, Finished, IsoColor.Red, 2, -5);
+        });
+        Assert.Equal(IsotopeChamberUI.isotopeChamberState.bakingComplete, IsotopeChamberUI.Instance!.ChamberState);
+
+        host.Click("BakedDevice");
+        host.Click("IsotopeInfoPanel/SalvageButton");
+        host.Click("IsotopeSalvageConfirmationPanel/ConfirmButton");
+
+        Assert.Equal([Finished], host.Sent.OfType<SalvageInventoryItem_BaseModeOp>().Select(salvage => salvage.m_serviceId));
+        Assert.Equal(IsotopeChamberUI.isotopeChamberState.ready, IsotopeChamberUI.Instance!.ChamberState);
+        Assert.True(host.Sees("CreateButton"));
+        Assert.False(Preferences.Has("IsotopeChamberSawBakedDeviceSplash"));
     }
 
     // Before the player has earned any experience, nothing is taken apart.

@@ -3,6 +3,9 @@ namespace Halvoran.Client.Tests;
 /// <summary>What each tile on the chamber's shelf says of its device: whether it runs, for how long, and what is left of it.</summary>
 public sealed class DeviceTileTests
 {
+    private static readonly string[] Parts =
+        ["Device", "Shadow", "Running", "RunningVolatile", "RunningPermanent", "Permanent", "Volatile", "Timer", "Expired", "Salvage", "Unresolved"];
+
     // Each device by its colour (one tile each), how it was made, and for how many seconds it has run or runs on (null: never run).
     public static TheoryData<IsoColor, Permanence, bool, long?, string, string?> Tiles => new()
     {
@@ -32,9 +35,31 @@ public sealed class DeviceTileTests
         });
 
         var tile = Scenes.FindAll<IsotopeDevice>().Single(tile => tile.SceneObject.ActiveInScene && tile.DeviceData.Device?.ID == 21);
-        string[] parts =
-            ["Device", "Shadow", "Running", "RunningVolatile", "RunningPermanent", "Permanent", "Volatile", "Timer", "Expired", "Salvage", "Unresolved"];
-        Assert.Equal(shown, string.Join(' ', parts.Where(part => tile.Transform.Find(part)!.SceneObject.ActiveInScene)));
+        Assert.Equal(shown, string.Join(' ', Parts.Where(part => tile.Transform.Find(part)!.SceneObject.ActiveInScene)));
+        if (timer is not null)
+        {
+            Assert.Equal(timer, tile.Transform.Find("Timer")!.Require<Label>().Text);
+        }
+    }
+
+    // A running tile counts its device down each second and shows it spent once no second is left.
+    [Theory]
+    [InlineData(29, "Device Running Timer", "1s")]
+    [InlineData(30, "Expired Salvage", null)]
+    public void ARunningTileCountsDownToTheEndOfItsDevice(long later, string shown, string? timer)
+    {
+        using var host = Chamber.Open(profile =>
+        {
+            var device = Chamber.Device(profile, 21, IsoColor.Red, 1, -600);
+            device.m_resolved = true;
+            device.Activate(profile, profile.Utc - 100);
+            device.m_expirationUtc = profile.Utc + 30;
+        });
+        host.Session.PlayerProfile.Utc += later;
+        host.WaitFrames(40);
+
+        var tile = Scenes.FindAll<IsotopeDevice>().Single(tile => tile.SceneObject.ActiveInScene && tile.DeviceData.Device?.ID == 21);
+        Assert.Equal(shown, string.Join(' ', Parts.Where(part => tile.Transform.Find(part)!.SceneObject.ActiveInScene)));
         if (timer is not null)
         {
             Assert.Equal(timer, tile.Transform.Find("Timer")!.Require<Label>().Text);

@@ -92,6 +92,7 @@ public sealed partial class IsotopeChamberUI
     /// <summary>What the rules charge for finishing the baking device by an operation stamped now, which is what the rush sends.</summary>
     private int ExpeditePrice => ExpeditedDevice is { } device ? (int)Session.Rules.PriceOfRushedDevice(device.ID, Session.UtcNowInt) : 0;
 
+    // Stryker disable all : drawing only (the arms sliding to their places)
     private static void MoveArm(SceneObject i_arm, Vector3 i_place)
     {
         if (i_arm.Transform.LocalPosition != i_place)
@@ -99,6 +100,7 @@ public sealed partial class IsotopeChamberUI
             PositionTween.Begin(i_arm, ArmSeconds, i_place);
         }
     }
+    // Stryker restore all
 
     private void EnterIdle()
     {
@@ -129,6 +131,7 @@ public sealed partial class IsotopeChamberUI
         StateGraph.Broadcast("IsotopeChamberComplete");
     }
 
+    // Stryker disable all : drawing only (the vessel's doors sliding open)
     private void OpenDoors(float i_seconds)
     {
         if (!m_animatedDoorActive)
@@ -151,6 +154,7 @@ public sealed partial class IsotopeChamberUI
 
         m_animatedDoorActive = m_animatedDoorFrontLeft.Fill > 0 || m_animatedDoorBackBottom.Fill > 0;
     }
+    // Stryker restore all
 
     private void Bake(float i_seconds)
     {

@@ -91,6 +91,7 @@ public sealed partial class IsotopeInfoPanel
         }
     }
 
+    // Stryker disable all : drawing only (the icons that spin before an effect lands)
     /// <summary>Never the same twice in a row, and never the last of the list, which stands for no effect.</summary>
     private string GetRandomIcon(IsoColor i_color, int i_slot)
     {
@@ -99,6 +100,7 @@ public sealed partial class IsotopeInfoPanel
         slot.iconIndex = (slot.iconIndex + Dice.Range(1, icons.Length - 1)) % (icons.Length - 1);
         return icons[slot.iconIndex];
     }
+    // Stryker restore all
 
     private void FinalizeAbility(int i_slot)
     {

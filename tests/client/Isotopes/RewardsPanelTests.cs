@@ -1,0 +1,92 @@
+using static Caldrix.Halvoran.GameShared.HalixTech.HalixTechConstants;
+
+namespace Halvoran.Client.Tests;
+
+/// <summary>
+/// The isotopes that a raid won, counted up after its results, and the player's stock of each colour counted up from what he saw of
+/// it last, out of the 700 that a colour holds.
+/// </summary>
+public sealed class RewardsPanelTests
+{
+    // The raid won the original isotopes and a device's bonus on top; the stock counts up to the balance, which holds them all, from
+    // the balance before the raid when the player has seen no count of it.
+    [Theory]
+    [InlineData(60, 0, "60", false, "240")]
+    [InlineData(50, 10, "50 [06e2a5]+10[-]", true, "240")]
+    [InlineData(50, 1, "50 [06e2a5]+1[-]", true, "249")]
+    public void TheWinningsAreCountedUpWithTheirBonus(long original, long bonus, string won, bool bonusTold, string from)
+    {
+        using var host = Open(balance: 300, original, bonus);
+        Assert.Equal(from, host.Read("IsotopeRewards/Red/Held"));
+        host.WaitFrames(150);
+
+        Assert.Equal((won, "300"), (host.Markup("IsotopeRewards/Red/Won"), host.Read("IsotopeRewards/Red/Held")));
+        Assert.Equal(300f / 700, host.Find("IsotopeRewards/Red/Stock").Require<ProgressBar>().Value, 4);
+        Assert.Equal(bonusTold, host.Sees("IsotopeRewards/DeviceBonus"));
+        Assert.Equal("0", host.Read("IsotopeRewards/Orange/Won"));
+    }
+
+    // The stock counts up from what the player saw of it last, in the chamber or after a raid, whichever was later.
+    [Theory]
+    [InlineData(null, null, "240")]
+    [InlineData(200, null, "200")]
+    [InlineData(200, 210, "210")]
+    [InlineData(200, 200, "210")]
+    public void TheStockCountsUpFromWhatThePlayerSawLast(int? chamberSeenAt, int? raidSeenAt, string from)
+    {
+        using var host = Open(balance: 300, 60, 0, () =>
+        {
+            Seen("IC", 200, chamberSeenAt);
+            Seen("VD", 210, raidSeenAt);
+        });
+
+        Assert.Equal(from, host.Read("IsotopeRewards/Red/Held"));
+    }
+
+    // A click skips the count to its end, and the next one leaves, keeping the stock as seen for the next raid's count.
+    [Fact]
+    public void ClicksSkipTheCountAndThenLeave()
+    {
+        using var host = Open(balance: 300, 50, 10);
+        host.Click("IsotopeRewards/SceneBlocker");
+        Assert.Equal(("50 [06e2a5]+10[-]", "300"), (host.Markup("IsotopeRewards/Red/Won"), host.Read("IsotopeRewards/Red/Held")));
+        Assert.False(Preferences.Has("IsotopesCached_VD_Red"));
+
+        host.Click("IsotopeRewards/SceneBlocker");
+        Assert.Equal((300, 0), (Preferences.GetInt("IsotopesCached_VD_Red"), Preferences.GetInt("IsotopesCached_VD_Orange")));
+    }
+
+    private static void Seen(string screen, int amount, int? at)
+    {
+        if (at is { } stamp)
+        {
+            Preferences.SetInt($"IsotopesCached_{screen}_Red", amount);
+            Preferences.SetInt($"IsotopesCached_{screen}_TimeStamp", stamp);
+        }
+    }
+
+    /// <summary>The rewards of a raid that won the player red isotopes, the original ones and a bonus, which his balance holds.</summary>
+    private static ScreenHost Open(long balance, long original, long bonus, Action? seen = null)
+    {
+        var host = new ScreenHost(profile: profile => Chamber.Give(profile, IsoColor.Red, balance, xp: 30));
+        try
+        {
+            host.StandHideout();
+            seen?.Invoke();
+            var variables = SimWorldManagerObject.SceneWorld!.GlobalVariables;
+            variables.GetOrCreateVariable<LongVariable>(c_IsoColorToSimCollectedVar[IsoColor.Red]).SetValue(original + bonus);
+            variables.GetOrCreateVariable<LongVariable>(HashFunction.ComputeStrHash("isoRed_Original")).SetValue(original);
+            variables.GetOrCreateVariable<LongVariable>(HashFunction.ComputeStrHash("isoRed_Bonus")).SetValue(bonus);
+            var results = host.PlaceFromScene("AttackUI", "Results");
+            results.Active = true;
+            results.Transform.FindDeep("IsotopeRewards")!.SceneObject.Active = true;
+            host.WaitFrames(2);
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+}
