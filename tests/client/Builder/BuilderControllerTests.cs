@@ -129,4 +129,20 @@ public sealed class BuilderControllerTests
         Assert.Equal((null, false), (desk.Selection.SelectedEntity, desk.Builder.IsMoveOperationInProgress));
         Assert.Equal(jukebox.PostTransform.position, jukebox.InstanceDefinition!.Transform.position);
     }
+
+    // A deletion that is told not to cancel leaves the move under way; one that is told to ends it.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void ADeletionEndsTheMoveUnderWayOnlyWhenToldTo(bool i_cancel, bool i_isStillMoving)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var press = desk.Named("Cash_Press");
+        desk.Builder.StartMoveOperation(desk.Named("Respect_Jukebox"));
+
+        Assert.True(desk.Builder.DeleteEntity(press, out _, i_cancel));
+
+        Assert.Equal((i_isStillMoving, false), (desk.Builder.IsMoveOperationInProgress, desk.World.HasEntity(press)));
+    }
 }
