@@ -89,4 +89,60 @@ public sealed class BuilderControllerTests
         Assert.True(desk.Builder.DeleteEntity(desk.Named("Villain's Lair"), out error, cancelCurrentOperation: true));
         Assert.Equal(("", "Villain's Lair"), (error, Assert.Single(removed).DefinitionName));
     }
+
+    // A new room lands on the coarse grid or at a neighbour's doorway as a dragged one does; what must border the courtyard then goes to
+    // its nearer edge, facing out. The garage's focus is (4, 8): at (20, 3) its corner (16, -5) goes to (18, -9), at (3, 20) (-1, 12)
+    // goes to (0, 9), and the edge takes the focus's y or x.
+    [Theory]
+    [InlineData("Room_Small", 22, 42, 22, 40, -1, 0)]
+    [InlineData("Room_Small", 25, 45, 31, 40, -1, 0)]
+    [InlineData("Garage", 20, 3, 22, 8, -1, 1)]
+    [InlineData("Garage", 3, 20, 4, 17, -1, 0)]
+    public void ANewRoomIsSnappedAndKeptToTheCourtyardAsItsKindWants(
+        string i_definition, int i_x, int i_y, int i_toX, int i_toY, int i_facingX, int i_facingY)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+
+        var added = desk.Add(i_definition, i_x, i_y);
+
+        Assert.Equal(
+            new SimEntity.Transform(new Vector2Int(i_toX, i_toY), new Vector2Int(i_facingX, i_facingY)), added.PostTransform);
+
+        // Nothing is cut off by taking away a room that was never paid for.
+        Assert.True(desk.Builder.DeleteEntity(added, out var error, cancelCurrentOperation: true), error);
+        Assert.Null(desk.Builder.UnconfirmedEntity);
+    }
+
+    [Fact]
+    public void LettingGoOfTheSelectionEndsItsMove()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        Assert.False(desk.Selection.DropSelection());
+
+        var jukebox = desk.Named("Respect_Jukebox");
+        desk.Select(jukebox);
+        desk.Selection.StartMoveOperationOn(desk.Selection.CurrentSelection);
+        desk.Selection.IncrementalMove(jukebox.PostTransform.position + new Vector2Int(-1, 0));
+        Assert.True(desk.Selection.DropSelection());
+        Assert.Equal((null, false), (desk.Selection.SelectedEntity, desk.Builder.IsMoveOperationInProgress));
+        Assert.Equal(jukebox.PostTransform.position, jukebox.InstanceDefinition!.Transform.position);
+    }
+
+    // A deletion that is told not to cancel leaves the move under way; one that is told to ends it.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void ADeletionEndsTheMoveUnderWayOnlyWhenToldTo(bool i_cancel, bool i_isStillMoving)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var press = desk.Named("Cash_Press");
+        desk.Builder.StartMoveOperation(desk.Named("Respect_Jukebox"));
+
+        Assert.True(desk.Builder.DeleteEntity(press, out _, i_cancel));
+
+        Assert.Equal((i_isStillMoving, false), (desk.Builder.IsMoveOperationInProgress, desk.World.HasEntity(press)));
+    }
 }

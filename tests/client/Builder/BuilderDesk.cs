@@ -2,7 +2,7 @@ namespace Halvoran.Client.Tests;
 
 /// <summary>
 /// The new player's hideout in a builder's world, with the builder and the selection as the hideout's scene holds them, and every
-/// object's look given what the builder adds to it.
+/// object's look given what the builder adds to it. The looks stay out of the scene, so that what they carry never starts.
 /// </summary>
 internal sealed class BuilderDesk
 {
@@ -10,6 +10,11 @@ internal sealed class BuilderDesk
     {
         Host = i_host;
         Hideout = i_host.StandHideout(i_level);
+        var systems = new SceneObject("SimManager").Add<InputDispatcher>().SceneObject;
+        Builder = systems.Add<BuilderController>();
+        Selection = systems.Add<SimEntitySelectionController>();
+        i_host.WaitFrames();
+
         foreach (var entity in World.AllEntities)
         {
             if (entity.GetSceneObject() is { } look)
@@ -18,9 +23,6 @@ internal sealed class BuilderDesk
             }
         }
 
-        var systems = new SceneObject("SimManager").Add<InputDispatcher>().SceneObject;
-        Builder = systems.Add<BuilderController>();
-        Selection = systems.Add<SimEntitySelectionController>();
         i_host.WaitFrames(2);
     }
 

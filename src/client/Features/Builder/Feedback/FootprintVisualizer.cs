@@ -125,10 +125,13 @@ public sealed class FootprintVisualizer : SelectionListener
         (collider.Center, collider.Size) = (i_overlay.LocalBounds.Center, i_overlay.LocalBounds.Size with { Y = 0.1f });
     }
 
+    // Stryker disable all : drawing only
     private static float FocusAlpha(eGridCellStatus i_status) => i_status == GridCellUnset ? 0
         : i_status.HasAny(GridCellCover | GridCellPlacedEthereal) ? 0.4f
         : i_status.HasAny(GridCellTerrainPathable) ? 0.25f
         : 1;
+
+    // Stryker restore all
 
     private void OnAssetsLoaded()
     {
@@ -162,6 +165,7 @@ public sealed class FootprintVisualizer : SelectionListener
         Refresh();
     }
 
+    // Stryker disable all : drawing only
     /// <summary>Developers also see the focus cell and the cells that give cover.</summary>
     private Color ColorOf(SimEntity i_entity, Vector2Int i_cell)
     {
@@ -183,4 +187,6 @@ public sealed class FootprintVisualizer : SelectionListener
         && (!m_isDoorSelected
             || i_room.GetComponent<Portal_SEC>()?.GetPortalStatus(PortalRun.Through(i_room.Footprint, i_cell).Center)
                 == Portal_SEC.ePortalStatus.Doorway);
+
+    // Stryker restore all
 }

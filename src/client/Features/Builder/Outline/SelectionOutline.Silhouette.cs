@@ -1,3 +1,4 @@
+// Stryker disable all : drawing only (the rim around a selected object's model)
 namespace Halvoran.Client;
 
 public sealed partial class SelectionOutline
