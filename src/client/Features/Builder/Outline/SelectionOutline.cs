@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (the selection's brackets and silhouette and their colours)
 namespace Halvoran.Client;
 
 /// <summary>
