@@ -63,7 +63,14 @@ public sealed class LeaderboardRowTests
         var row = host.Place("LeaderboardSyndicateRow");
         var item = new GuildLeaderboardItem
         {
-            name = "The Fog", rank = 11, primaryStat = 90, guildSize = 12, guildMaxSize = 20, guildLogo = "logoSkull", isPrivate = isPrivate, guildId = Syndicate,
+            name = "The Fog",
+            rank = 11,
+            primaryStat = 90,
+            guildSize = 12,
+            guildMaxSize = 20,
+            guildLogo = "logoSkull",
+            isPrivate = isPrivate,
+            guildId = Syndicate,
         };
 
         row.Require<LeaderboardsUIEntry>().PopulateGuildInformation(item, 0);
