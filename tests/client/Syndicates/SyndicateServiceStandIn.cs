@@ -27,6 +27,7 @@ internal sealed class SyndicateServiceStandIn : IGuildService
         ["RNQ.UpdateMOTD"] = typeof(UpdateMOTDEvent),
         ["RNQ.UpdateRank"] = typeof(UpdateRankEvent),
         ["RNQ.NewPetition"] = typeof(NewPetitionEvent),
+        ["RNQ.DeletePetition"] = typeof(DeletePetitionEvent),
     };
 
     private static readonly Dictionary<string, Type> s_chatTypes = new() { ["plaintext"] = typeof(ChatEvent) };
