@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Caldrix.ComponentModel;
 using Caldrix.Rnq;
 using Caldrix.Rnq.Feeds;
@@ -5,7 +6,6 @@ using Caldrix.Rnq.Guild;
 using Caldrix.Rnq.Guild.Events;
 using Caldrix.Threading.Deferrable;
 using Caldrix.Threading.Tasks;
-using System.Runtime.CompilerServices;
 using Newtonsoft.Json;
 
 namespace Halvoran.Client.Tests;
