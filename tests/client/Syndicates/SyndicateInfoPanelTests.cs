@@ -35,6 +35,9 @@ public sealed class SyndicateInfoPanelTests
             Rows(host));
         Assert.Equal((true, false, false), (host.Sees($"{Panel}/JoinButton"), host.Sees($"{Panel}/LeaveButton"), host.Sees($"{Panel}/EditButton")));
         Assert.False(host.Sees($"{Panel}/MembersUnavailable"));
+        Assert.Equal(
+            ("emblem_05", "portraitJestraSmall"),
+            (host.Find($"{Panel}/Emblem").Require<Sprite>().Name, host.Find($"{Row(host, "Vic")}/Villain/Picture").Require<Sprite>().Name));
         Assert.Equal(Foxes.Id, world.Service.AskedFor<GuildMembersRequest>().Single().GuildId);
     }
 
@@ -67,7 +70,7 @@ public sealed class SyndicateInfoPanelTests
         using var world = Open(world => world.Service.Add(foxes, Member(Vic, GuildRank.LEADER, "Vic", 10)));
         var host = Show(world, foxes);
         host.Click($"{Panel}/JoinButton");
-        Assert.Equal(question, host.Read(Question));
+        Assert.Equal(("Join a syndicate", question), (host.Read("GenericConfirmationPanel/Title"), host.Read(Question)));
         Assert.Empty(world.Service.AskedFor<GuildOfferRequest>());
 
         host.Click(Confirm);
@@ -228,10 +231,10 @@ public sealed class SyndicateInfoPanelTests
 
     /// <summary>What each of the boss's buttons asks, and what it sends once confirmed.</summary>
     [Theory]
-    [InlineData("Nico", "PromoteButton", "Promote Nico to Underboss?", "ChangeGuildMemberRankDeferred OFFICER")]
-    [InlineData("Rosa", "PromoteButton", "There is only one Boss. Hand over to Rosa and step down to Underboss?", "PromoteNewLeaderDeferred")]
-    [InlineData("Rosa", "DemoteButton", "Demote Rosa to Associate?", "ChangeGuildMemberRankDeferred MEMBER")]
-    [InlineData("Nico", "KickOutButton", "Kick Nico out of the syndicate?", "LeaveGuildDeferred")]
+    [InlineData("Nico", "PromoteButton", "Promote: Promote Nico to Underboss?", "ChangeGuildMemberRankDeferred OFFICER")]
+    [InlineData("Rosa", "PromoteButton", "Promote: There is only one Boss. Hand over to Rosa and step down to Underboss?", "PromoteNewLeaderDeferred")]
+    [InlineData("Rosa", "DemoteButton", "Demote: Demote Rosa to Associate?", "ChangeGuildMemberRankDeferred MEMBER")]
+    [InlineData("Nico", "KickOutButton", "Kick out: Kick Nico out of the syndicate?", "LeaveGuildDeferred")]
     public void TheBossIsAskedBeforeARankChangesOrAMemberGoes(string clicked, string button, string question, string sent)
     {
         using var world = Open(world => world.Service.Add(
@@ -239,7 +242,7 @@ public sealed class SyndicateInfoPanelTests
         var host = Show(world, Foxes);
         host.Click(Row(host, clicked));
         host.Click($"{Menu}/{button}");
-        Assert.Equal(question, host.Read(Question));
+        Assert.Equal(question, $"{host.Read("GenericConfirmationPanel/Title")}: {host.Read(Question)}");
         Assert.Equal([nameof(IGuildService.GetGuildMembersDeferred)], world.Service.Calls);
 
         host.Click(Confirm);
