@@ -1,3 +1,7 @@
+using Caldrix.Rnq.Guild;
+using static Caldrix.Rnq.Guild.GuildMember;
+using static Halvoran.Client.Tests.SyndicateWorld;
+
 namespace Halvoran.Client.Tests;
 
 public sealed class SyndicatesPanelTests
@@ -29,6 +33,53 @@ public sealed class SyndicatesPanelTests
             Assert.False(host.Sees(Requirement));
             Assert.False(SearchLooksDisabled(host));
         }
+    }
+
+    /// <summary>With the syndicates' service at hand, a player with a seated consigliere searches; without it, the hub says so.</summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void TheSearchOpensOnlyOnceTheServiceHasAnswered(bool reached, bool searches)
+    {
+        using var world = reached ? new SyndicateWorld(_ => { }) : null;
+        using var alone = reached ? null : Open(consigliere: 1);
+        var host = world?.Host ?? alone!;
+        host.PlaceFromScene("Builder", "Notifications");
+        if (reached)
+        {
+            host.Show(SyndicatesPanel.AssetID);
+            host.WaitFrames();
+        }
+
+        host.Click($"{SyndicatesPanel.AssetID}/Frame/SearchButton");
+        host.WaitFrames(2);
+
+        Assert.Equal((searches, !searches), (ScreenHost.IsShowing(SyndicateSearchPanel.AssetID), ScreenHost.IsShowing(SyndicatesPanel.AssetID)));
+        if (!searches)
+        {
+            Assert.Equal("That didn't work. Try again.", host.Read("Notifications/Combat"));
+        }
+    }
+
+    /// <summary>A petitioner whom a private syndicate has let in meanwhile is taken from the hub to its chat.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheHubAsksAgainAndSendsAMemberOnToTheChat(bool member)
+    {
+        var foxes = Syndicate(0xf1, "Fox Den", 25);
+        using var world = new SyndicateWorld(world => world.Service.Add(foxes));
+        if (member)
+        {
+            world.Service.Members[foxes.Id].Add(Member(world.Me, GuildRank.MEMBER, "Me", 10));
+        }
+
+        world.Host.Show(SyndicatesPanel.AssetID);
+        world.Host.WaitFrames(3);
+
+        // Asked at login and by the hub, and by the chat once it opens.
+        Assert.Equal(member ? 3 : 2, world.Service.AskedFor<PlayerGuildRequest>().Count());
+        Assert.Equal((member, !member), (ScreenHost.IsShowing(ChatPanel.AssetID), ScreenHost.IsShowing(SyndicatesPanel.AssetID)));
     }
 
     private static bool SearchLooksDisabled(ScreenHost host) =>
