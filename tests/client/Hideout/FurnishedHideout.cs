@@ -1,0 +1,83 @@
+namespace Halvoran.Client.Tests;
+
+/// <summary>
+/// A level of the content stood up as the hideout's scene runs it: its objects' looks placed in the world with what the builder adds to
+/// them, the builder and the selection, the hideout's presentation (the storages and the collect button's template), the notices, the layer in
+/// which widgets float and a camera over it all. The layout is saved once, as the scene does when it starts, so that the player's
+/// capacities are known.
+/// </summary>
+internal sealed class FurnishedHideout
+{
+    public FurnishedHideout(ScreenHost i_host, string i_level = "LD_NEW_PLAYER")
+    {
+        Host = i_host;
+        // Each widget that floats over the world takes the cameras that are there when it is made: the world's, and the interface's,
+        // through which it turns the point on the screen into the interface's space.
+        Camera = new SceneObject("Camera") { Tag = Camera.MainTag }.Add<Camera>();
+        Camera.Layers = ~LayerMask.Of(Layers.UI);
+        var ui = new SceneObject("Camera", UISceneAssetManager.UIRoot!.Transform) { Tag = "UICamera", Layer = Layers.UI };
+        ui.Transform.LocalPosition = new Vector3(0, 0, -720);
+        var uiCamera = ui.Add<Camera>();
+        (uiCamera.Orthographic, uiCamera.HalfHeight, uiCamera.Near, uiCamera.Far, uiCamera.Layers, uiCamera.Order, uiCamera.Clear) =
+            (true, 1, 0.1f, 10, LayerMask.Of(Layers.UI), 10, CameraClear.Depth);
+        i_host.PlaceFromScene("Builder", "FloatyVitalsPanel").Active = true;
+        i_host.PlaceFromScene("Builder", "Presentation").Active = true;
+        i_host.PlaceFromScene("Builder", "Notifications");
+        Hideout = i_host.StandHideout(i_level);
+        var systems = new SceneObject("SimManager").Add<InputDispatcher>().SceneObject;
+        Builder = systems.Add<BuilderController>();
+        Selection = systems.Add<SimEntitySelectionController>();
+        i_host.WaitFrames();
+
+        foreach (var entity in World.AllEntities)
+        {
+            if (entity.GetSceneObject() is { } look)
+            {
+                look.Place();
+                LookAt(entity);
+                BuilderSceneManager.AddBuilderComponentsTo(look, entity);
+            }
+        }
+
+        i_host.WaitFrames(2);
+        SceneTransitionManager.Instance.Persistence.LevelDefinitionUpdated();
+        i_host.WaitFrames(2);
+    }
+
+    public ScreenHost Host { get; }
+
+    public StandInHideout Hideout { get; }
+
+    public SimWorld World => Hideout.World;
+
+    public BuilderController Builder { get; }
+
+    public SimEntitySelectionController Selection { get; }
+
+    public SimEntity Named(string i_definition) => World.AllEntities.First(entity => entity.DefinitionName == i_definition);
+
+    public Camera Camera { get; }
+
+    public SceneObject LookOf(SimEntity i_entity) => i_entity.GetSceneObject()!;
+
+    public void Select(SimEntity i_entity)
+    {
+        Selection.Select(LookOf(i_entity).Get<SimLinkage_GOC>());
+        Host.WaitFrames();
+    }
+
+    /// <summary>Turns the camera on the object from above and in front, as the player would bring it into view.</summary>
+    public void LookAt(SimEntity i_entity)
+    {
+        var target = LookOf(i_entity).Transform.Position;
+        Camera.Transform.Position = target + new Vector3(0, 30, -30);
+        Camera.Transform.LookAt(target);
+        Host.WaitFrames();
+    }
+
+    /// <summary>The widgets of that template that float over the object, or over a spot of its model.</summary>
+    public IEnumerable<SceneObject> WidgetsOver(SimEntity i_entity, string i_template) => Floaty.Layer!.Children
+        .Select(child => child.SceneObject)
+        .Where(widget => widget.Name.StartsWith(i_template, StringComparison.Ordinal)
+            && widget.Get<UIFollowTarget>()?.target?.GetInParents<SimLinkage_GOC>()?.entity == i_entity);
+}
