@@ -9,6 +9,17 @@ namespace Halvoran.Client.Tests;
 internal sealed class FurnishedHideout
 {
     public FurnishedHideout(ScreenHost i_host, string i_level = "LD_NEW_PLAYER")
+        : this(i_host, () => i_host.StandHideout(i_level))
+    {
+    }
+
+    /// <summary>Only the given objects, each with its instance id and level, at the corner of an empty grid.</summary>
+    public FurnishedHideout(ScreenHost i_host, params (string Definition, long IID, long Level)[] i_objects)
+        : this(i_host, () => i_host.StandHideout(i_objects))
+    {
+    }
+
+    private FurnishedHideout(ScreenHost i_host, Func<StandInHideout> i_stand)
     {
         Host = i_host;
         // Each widget that floats over the world takes the cameras that are there when it is made: the world's, and the interface's,
@@ -23,11 +34,12 @@ internal sealed class FurnishedHideout
         i_host.PlaceFromScene("Builder", "FloatyVitalsPanel").Active = true;
         i_host.PlaceFromScene("Builder", "Presentation").Active = true;
         i_host.PlaceFromScene("Builder", "Notifications");
-        Hideout = i_host.StandHideout(i_level);
+        Hideout = i_stand();
         var systems = new SceneObject("SimManager").Add<InputDispatcher>().SceneObject;
         Builder = systems.Add<BuilderController>();
         Selection = systems.Add<SimEntitySelectionController>();
         i_host.WaitFrames();
+        ResumeBuilds();
 
         foreach (var entity in World.AllEntities)
         {
@@ -46,6 +58,8 @@ internal sealed class FurnishedHideout
 
     public ScreenHost Host { get; }
 
+    private static PersistenceModel Persistence => SceneTransitionManager.Instance.Persistence;
+
     public StandInHideout Hideout { get; }
 
     public SimWorld World => Hideout.World;
@@ -60,10 +74,31 @@ internal sealed class FurnishedHideout
 
     public SceneObject LookOf(SimEntity i_entity) => i_entity.GetSceneObject()!;
 
+    /// <summary>As the scene comes up, each build that the profile has running goes on in the world, under its countdown.</summary>
+    private void ResumeBuilds()
+    {
+        foreach (var job in Persistence.GetDefensiveUpgradesInProgress())
+        {
+            if (World.SimEntityFactory.FindEntity(job.IID) is { } entity && entity.GetComponent<BuildComponent_SEC>() is { } build)
+            {
+                build.NoteBuildInProgress(job.FinishedUtc - Persistence.UtcNowInt);
+                BuildTimerFloaty.Create(entity.GetSceneObject());
+            }
+        }
+    }
+
     public void Select(SimEntity i_entity)
     {
         Selection.Select(LookOf(i_entity).Get<SimLinkage_GOC>());
         Host.WaitFrames();
+    }
+
+    /// <summary>What the builder's world does in a frame: it finishes the builds that are due, and the rules then finish their jobs.</summary>
+    public void Tick()
+    {
+        Array.ForEach(World.FindEntitiesWithComponent<BuildComponent_SEC>(), build => build.Tick());
+        Persistence.ProcessDefensiveUpgrades();
+        Host.WaitFrames(2);
     }
 
     /// <summary>Turns the camera on the object from above and in front, as the player would bring it into view.</summary>
