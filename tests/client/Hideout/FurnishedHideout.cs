@@ -34,6 +34,9 @@ internal sealed class FurnishedHideout
         i_host.PlaceFromScene("Builder", "FloatyVitalsPanel").Active = true;
         i_host.PlaceFromScene("Builder", "Presentation").Active = true;
         i_host.PlaceFromScene("Builder", "Notifications");
+
+        // The pools of effects outlive the title's scene, where the game makes them.
+        new SceneObject("Pools").Add<FXPoolManager>();
         Hideout = i_stand();
         var systems = new SceneObject("SimManager").Add<InputDispatcher>().SceneObject;
         Builder = systems.Add<BuilderController>();
@@ -99,6 +102,17 @@ internal sealed class FurnishedHideout
         Array.ForEach(World.FindEntitiesWithComponent<BuildComponent_SEC>(), build => build.Tick());
         Persistence.ProcessDefensiveUpgrades();
         Host.WaitFrames(2);
+    }
+
+    /// <summary>What the scene's call to show every upgrade marker tells each object, once the markers have loaded.</summary>
+    public void ShowUpgradeMarkers()
+    {
+        foreach (var effects in Scenes.FindAll<BuilderVFX>())
+        {
+            effects.DisplayUpgradableVFX();
+        }
+
+        Host.WaitFrames(3);
     }
 
     /// <summary>Turns the camera on the object from above and in front, as the player would bring it into view.</summary>
