@@ -109,6 +109,51 @@ public sealed class CollectionTests
         Assert.Equal("Your storage is full. Spend some, or upgrade it.", host.Read("Notifications/Combat"));
     }
 
+    // The vault heaps a pile by the cash held: its tiers stand at 20, 40, 60, 80 and 100, and the lowest is never shown on its own.
+    [Theory]
+    [InlineData(19, null)]
+    [InlineData(39, null)]
+    [InlineData(40, "itm_cash_t1_pf")]
+    [InlineData(59, "itm_cash_t1_pf")]
+    [InlineData(60, "itm_cash_t2_pf")]
+    [InlineData(99, "itm_cash_t3_pf")]
+    [InlineData(100, "itm_cash_t4_pf")]
+    public void TheVaultHeapsAPileByTheCashHeld(long cash, string? pile)
+    {
+        using var host = new ScreenHost(profile: profile => profile.Cash = cash);
+        var hideout = new FurnishedHideout(host);
+        host.WaitFrames(2);
+
+        Assert.Equal(pile is null ? [] : [pile], Piles(hideout));
+    }
+
+    // Cash collected from the press goes into the vault, whose pile grows at once.
+    [Fact]
+    public void CollectedCashHeapsTheVaultHigher()
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            profile.Cash = 45;
+            Hold(profile, Press, 180);
+        });
+        var hideout = new FurnishedHideout(host);
+        hideout.LookAt(hideout.Hideout.Entity(Press));
+        Assert.Equal(["itm_cash_t1_pf"], Piles(hideout));
+
+        host.Click(CollectButton(hideout, Press).GetInChildren<Button>()!);
+        host.WaitFrames(2);
+
+        Assert.Equal(225, host.Session.PlayerProfile.Cash);
+        Assert.Equal(["itm_cash_t4_pf"], Piles(hideout));
+    }
+
+    private static List<string> Piles(FurnishedHideout i_hideout) =>
+    [
+        .. i_hideout.LookOf(i_hideout.Named(GameConstants.Vault)).GetAllInChildren<Transform>()
+            .Select(part => part.SceneObject.Name.Replace("(Clone)", "", StringComparison.Ordinal))
+            .Where(name => name.StartsWith("itm_cash_t", StringComparison.Ordinal)),
+    ];
+
     private static void Hold(ClientPlayerProfile i_profile, long i_generator, long i_amount)
     {
         var record = i_profile.HarvestInfo.FindOrCreate(i_generator);
