@@ -32,12 +32,12 @@ internal sealed class FurnishedHideout
         (uiCamera.Orthographic, uiCamera.HalfHeight, uiCamera.Near, uiCamera.Far, uiCamera.Layers, uiCamera.Order, uiCamera.Clear) =
             (true, 1, 0.1f, 10, LayerMask.Of(Layers.UI), 10, CameraClear.Depth);
         i_host.PlaceFromScene("Builder", "FloatyVitalsPanel").Active = true;
-        i_host.PlaceFromScene("Builder", "Presentation").Active = true;
         i_host.PlaceFromScene("Builder", "Notifications");
 
         // The pools of effects outlive the title's scene, where the game makes them.
         new SceneObject("Pools").Add<FXPoolManager>();
         Hideout = i_stand();
+        i_host.PlaceFromScene("Builder", "Presentation").Active = true;
         var systems = new SceneObject("SimManager").Add<InputDispatcher>().SceneObject;
         Builder = systems.Add<BuilderController>();
         Selection = systems.Add<SimEntitySelectionController>();
