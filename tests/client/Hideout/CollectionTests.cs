@@ -8,6 +8,10 @@ public sealed class CollectionTests
 {
     private const long Press = 1000008;
     private const long Jukebox = 1000007;
+    private const long Slots = 1000022;
+    private const long Runner = 1000024;
+    private const long OtherJukebox = 1000035;
+    private const long OtherPress = 1000020;
 
     // The button shows from a whole five percent of what the generator holds, with the icon of its currency.
     [Theory]
@@ -89,6 +93,32 @@ public sealed class CollectionTests
         Assert.Equal(cashAfter, host.Session.PlayerProfile.Cash);
         Assert.Equal(held - sent, Generator(hideout, Press).Currency.Quantity);
         Assert.Equal(shownAfter, CollectButton(hideout, Press).ActiveInScene);
+    }
+
+    // A press of half a second or more collects from every generator of the currency in the room, as long as it holds something; a
+    // shorter one from this one alone. In this computer player's hideout a room holds slots, a runner and a jukebox, and a press
+    // stands in another.
+    [Theory]
+    [InlineData(400, new[] { Slots })]
+    [InlineData(600, new[] { Slots, Runner })]
+    public void ALongPressCollectsTheWholeRoom(int milliseconds, long[] collected)
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            (profile.Cash, profile.HideoutLevel) = (0, 5);
+            Hold(profile, Slots, 1000);
+            Hold(profile, Runner, 500);
+            Hold(profile, OtherJukebox, 400);
+            Hold(profile, OtherPress, 300);
+        });
+        var hideout = new FurnishedHideout(host, "LD_RIVAL_03_1");
+        hideout.LookAt(hideout.Hideout.Entity(Slots));
+
+        host.Hold(CollectButton(hideout, Slots).GetInChildren<Button>()!, TimeSpan.FromMilliseconds(milliseconds));
+
+        Assert.Equal(
+            collected,
+            host.Sent.OfType<Harvest_BaseModeOp>().Select(harvest => harvest.iid).Order());
     }
 
     [Fact]

@@ -149,6 +149,14 @@ public sealed class ScreenHost : IDisposable
         hands.WaitFrames(2);
     }
 
+    /// <summary>Puts the pointer down on an element, once it can be reached, for a while of game time, and lets it go.</summary>
+    public void Hold(SceneElement target, TimeSpan hold)
+    {
+        hands.Press(hands.Reach(target), hold);
+        hands.Release();
+        hands.WaitFrames(2);
+    }
+
     /// <summary>Presses keys together and lets them go.</summary>
     public void Press(params Key[] keys)
     {
