@@ -118,7 +118,7 @@ public sealed class CollectionTests
 
         Assert.Equal(
             collected,
-            host.Sent.OfType<Harvest_BaseModeOp>().Select(harvest => harvest.iid).Order());
+            host.Sent.Select(sent => Assert.IsType<Harvest_BaseModeOp>(sent).iid).Order());
     }
 
     [Fact]
