@@ -1,0 +1,147 @@
+using Halvoran.Backend.Content;
+using Halvoran.Driver;
+using Halvoran.Engine.Assets;
+
+namespace Halvoran.Client.Tests;
+
+/// <summary>
+/// A raid on a level of the content, played through the game's own scouting and fight scenes and their controls, by pointer. Only what
+/// reaches the client from outside is laid by hand: the target's scouting, as an offline raid lays it, and a session that keeps the
+/// results that the raid hands it.
+/// </summary>
+public sealed class StandInRaid : IDisposable
+{
+    /// <summary>The target of a raid made without a connection: four rooms, two sentries, a cash press, a jukebox and a vault.</summary>
+    public const string OfflineTarget = "LD_BVT_SIM";
+
+    private static readonly Lazy<PackagedTexts> Tables = new(() => new PackagedTexts(ContentLayout.BuiltFolder));
+    private static readonly uint s_spawnBlocked = HashFunction.ComputeStrHash("spawnBlocked");
+
+    private StandInRaid(ScreenHost i_host, Session i_session) => (Host, m_session) = (i_host, i_session);
+
+    private readonly Session m_session;
+
+    public ScreenHost Host { get; }
+
+    public GameSceneManager Scene { get; private set; } = null!;
+
+    public SimWorld World => Scene.World;
+
+    /// <summary>What the raid handed the session at its end, if it has ended.</summary>
+    public AttackResults? Results => m_session.Results;
+
+    /// <summary>Scouts the level with a player who has the given thugs, and waits until its world stands.</summary>
+    public static StandInRaid Scout(string i_level = OfflineTarget, params (AttackerType Kind, int Count)[] i_roster)
+    {
+        Session? session = null;
+        var host = new ScreenHost(session: () => session = new Session());
+        var raid = new StandInRaid(host, session!);
+        try
+        {
+            session!.Login();
+            var profile = session.PlayerProfile;
+            if (i_roster.Length > 0)
+            {
+                profile.Roster.Value = [];
+                foreach (var (kind, count) in i_roster)
+                {
+                    for (var thug = 0; thug < count; thug++)
+                    {
+                        profile.Roster.FinishRosterRecruitment(kind, 9);
+                    }
+                }
+            }
+
+            raid.Enter(i_level);
+            return raid;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Presses the attack button and waits for the fight's controls.</summary>
+    public void Attack()
+    {
+        Host.Click("AttackButton");
+        Host.WaitUntil(() => Host.Sees("RetreatButton"), "the fight's controls");
+    }
+
+    /// <summary>Picks a button of the gang's row, and taps the middle of the first room that is open to deployment.</summary>
+    public void Deploy(string i_button, int i_times = 1)
+    {
+        Host.Click(i_button);
+        var at = Player.OnScreen(SimGridPresentation.Required.GridToWorldCoordinates(OpenCell()));
+        for (var sent = 0; sent < i_times; sent++)
+        {
+            Host.Click(at);
+            Host.WaitFrames(2);
+        }
+    }
+
+    /// <summary>Lets the fight run until its results show.</summary>
+    public void AwaitResults()
+    {
+        Host.WaitUntil(() => Host.Sees("ResultsPanel"), "the results", TimeSpan.FromMinutes(5));
+
+        // The stars come one after another.
+        Host.Wait(TimeSpan.FromSeconds(2));
+    }
+
+    public long Global(string i_name) => World.GlobalVariables.Number(i_name);
+
+    public int Count(Func<SimEntity, bool> i_which) => World.AllEntities.Count(i_which);
+
+    public void Dispose() => Host.Dispose();
+
+    private Vector2Int OpenCell()
+    {
+        var grid = World.SimGrid;
+        var open = from x in Enumerable.Range(grid.WorldBounds.min.x, grid.WorldBounds.width)
+                   from y in Enumerable.Range(grid.WorldBounds.min.y, grid.WorldBounds.length)
+                   where grid.IsCellInInsideRoom(x, y) && grid.GetRoomEntity(new Vector2Int(x, y))?.GetBool(s_spawnBlocked) != true
+                   select new Vector2Int(x, y);
+        var cells = open.ToList();
+        return cells[cells.Count / 2];
+    }
+
+    private void Enter(string i_level)
+    {
+        foreach (var source in Directory.GetFiles(ContentLayout.BuiltFolder, "*" + PackageFile.Extension).Order()
+            .Select(ContentPackage.LoadFromFile).OfType<ISceneSource>())
+        {
+            Scenes.AddSource(source);
+        }
+
+        var transitions = SceneTransitionManager.Instance;
+        var profile = transitions.Persistence.PlayerProfile;
+        var scout = new ScoutData { Seed = 5 };
+        scout.AddAttackerInfo(profile);
+        scout.AddDefenderInfo(profile, i_isPVE: true);
+        scout.DefenderInfo.DefenderProfile.Gang = "Rivals";
+        scout.DefenderInfo.DefenderProfile.PlayerLevel = 1;
+        var level = new LevelDefinition(transitions.StaticData.VariableDefinitionManager);
+        level.LoadFromXML(Tables.Value.Read(i_level));
+        transitions.ScoutSelf(scout, SceneTransitionManager.c_attackScene, level);
+        Host.WaitUntil(() => GameSceneManager.Current is { World: not null }, "the raid's scene");
+        Scene = GameSceneManager.Current!;
+
+        // The game's cache hands out each entity's look placed in the scene; the content's stand-in hands it out dormant.
+        SceneObject_SEC.AddCreationHandler(look => (look.sceneObject is { IsTemplate: true } dormant ? dormant : null)?.Place(), World);
+        Host.WaitUntil(() => Host.Sees("AttackButton"), "the scouting");
+    }
+
+    /// <summary>A session without a server that keeps the results of the raid.</summary>
+    private sealed class Session : LocalOnlyPersistenceModel
+    {
+        public AttackResults? Results { get; private set; }
+
+        public override void Validate(AttackResults i_results)
+        {
+            Results = i_results;
+            base.Validate(i_results);
+        }
+    }
+}
