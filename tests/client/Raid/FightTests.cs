@@ -1,17 +1,143 @@
 namespace Halvoran.Client.Tests;
 
+/// <summary>
+/// A raid on the offline target, played by pointer: what the row of the gang lets the player send, the clock of the grace and of the
+/// fight, the villain's ability, and what the results show and hand the session.
+/// </summary>
 public sealed class FightTests
 {
+    // Four riflemen: each tap on an open room sends one, and the last one sent retires the button with its count hidden.
+    [Theory]
+    [InlineData(1, "3", 1, false)]
+    [InlineData(3, "1", 1, false)]
+    [InlineData(4, "0", 0, true)]
+    [InlineData(6, "0", 0, true)]
+    public void EachTapOnAnOpenRoomSendsOneThugUntilNoneIsLeft(int taps, string left, float countAlpha, bool isGreyed)
+    {
+        using var raid = StandInRaid.Scout(StandInRaid.OfflineTarget, (AttackerType.Rifleman, 4));
+        raid.Attack();
+        raid.Deploy("ThugRiflemanButton", taps);
+
+        var button = raid.Host.Find("ThugRiflemanButton");
+        var count = button.Transform.Find("Count")!.Require<Label>();
+        Assert.Equal((left, countAlpha, isGreyed), (count.Text, count.Alpha, button.Require<Button>().Greyed));
+        Assert.Equal(Math.Min(taps, 4), raid.Count(IsRifleman));
+    }
+
+    // The vault and the villain's lair are closed to deployment, and ground outside the rooms takes nobody.
+    [Theory]
+    [InlineData("The Vault", "There is no way into that room yet")]
+    [InlineData("Villain's Lair", "There is no way into that room yet")]
+    [InlineData(null, null)]
+    public void ARoomClosedToDeploymentOrTheGroundOutsideTakesNobody(string? room, string? warning)
+    {
+        using var raid = StandInRaid.Scout(StandInRaid.OfflineTarget, (AttackerType.Rifleman, 4));
+        raid.Attack();
+        raid.DeployAt("ThugRiflemanButton", room is null ? raid.OutsideCell() : raid.CellOf(room));
+
+        Assert.Equal((0, "4"), (raid.Count(IsRifleman), raid.Host.Read("ThugRiflemanButton/Count")));
+        Assert.Equal(warning is not null, raid.Host.Texts().Contains(warning ?? ""));
+    }
+
+    // The grace of thirty seconds runs from the scouting's end; the first thug sent, or the grace's end, starts three minutes.
+    [Theory]
+    [InlineData(false, 0, "Starts in", "0:30")]
+    [InlineData(false, 10, "Starts in", "0:20")]
+    [InlineData(false, 30.5, "Starts in", "0:00")]
+    [InlineData(false, 31.5, "Time left", "2:59")]
+    [InlineData(true, 0, "Time left", "3:00")]
+    [InlineData(true, 0.5, "Time left", "2:59")]
+    [InlineData(true, 59.5, "Time left", "2:00")]
+    [InlineData(true, 60.5, "Time left", "1:59")]
+    public void TheClockCountsTheGraceAndThenTheFight(bool isDeploying, double seconds, string phase, string clock)
+    {
+        using var raid = StandInRaid.Scout(StandInRaid.OfflineTarget, (AttackerType.Rifleman, 4));
+        raid.Attack();
+        if (isDeploying)
+        {
+            raid.Deploy("ThugRiflemanButton");
+        }
+
+        raid.Host.Wait(TimeSpan.FromSeconds(seconds));
+        Assert.Equal((phase, clock), (raid.Host.Read("FightClock/Phase"), raid.Host.Read("FightClock/Clock")));
+    }
+
+    // The villain goes in once, however often his button is tapped; his ability is then spent for fifteen seconds.
     [Fact]
-    public void Probe()
+    public void TheVillainGoesInOnceAndHisAbilityShowsItsCooldown()
     {
         using var raid = StandInRaid.Scout();
-        var t0 = string.Join("|", raid.Host.Texts());
         raid.Attack();
-        var t1 = string.Join("|", raid.Host.Texts());
-        raid.Deploy("ThugRiflemanButton", 2);
-        var t2 = string.Join("|", raid.Host.Texts());
-        raid.AwaitResults();
-        Assert.Fail($"{t0}\n{t1}\n{t2}\n{string.Join("|", raid.Host.Texts())}\n{raid.Results}\n{raid.World.TickNumber}");
+        Assert.Equal((true, false), (raid.Host.Sees("Ability1Button"), raid.Host.Sees("Ability2Button")));
+
+        raid.Deploy("VillainButton", 2);
+        raid.Host.WaitFrames(10);
+        Assert.Equal(1, raid.Count(entity => entity.GetBool((uint)EntityVariableToken.isAttacker) && entity.DefinitionName.StartsWith("SV_", StringComparison.Ordinal)));
+
+        var ability = raid.Host.Find("Ability1Button");
+        Assert.True(ability.Require<Button>().Interactable);
+        raid.Host.Click("Ability1Button");
+        raid.Host.WaitFrames(5);
+        Assert.Equal((false, "15"), (ability.Require<Button>().Interactable, raid.Host.Read("Ability1Button/Label")));
+        raid.Host.Wait(TimeSpan.FromSeconds(5));
+        Assert.Equal((false, "10"), (ability.Require<Button>().Interactable, raid.Host.Read("Ability1Button/Label")));
+        raid.Host.Wait(TimeSpan.FromSeconds(10.5));
+        Assert.Equal((true, ""), (ability.Require<Button>().Interactable, raid.Host.Read("Ability1Button/Label")));
     }
+
+    public static TheoryData<string, string, int, string, string, int, long> Endings => new()
+    {
+        // The whole gang and the villain take everything, for two thugs lost: three stars, the vault's cash and the experience
+        // that the three stars earn.
+        { "all", "Victory", 3, "300", "Thugs lost: 2", 2, 95 },
+
+        // Two riflemen fall and the other two wait in vain: the clock runs out.
+        { "two", "Defeat", 0, "0", "Thugs lost: 2", 2, 0 },
+
+        // Called off before anybody was hurt.
+        { "retreat", "Defeat", 0, "0", "You lost no thugs.", 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void TheResultsShowTheStarsAndTheTakingsThatTheFightHandsOn(
+        string plan, string title, int stars, string cash, string losses, int lost, long experience)
+    {
+        using var raid = StandInRaid.Scout(StandInRaid.OfflineTarget, (AttackerType.Tank, 6), (AttackerType.Shotgun, 6), (AttackerType.Rifleman, 8));
+        raid.Attack();
+        switch (plan)
+        {
+            case "all":
+                raid.Deploy("VillainButton");
+                raid.Deploy("ThugTankButton", 6);
+                raid.Deploy("ThugShotgunButton", 6);
+                raid.Deploy("ThugRiflemanButton", 8);
+                break;
+            case "two":
+                raid.Deploy("ThugRiflemanButton", 2);
+                break;
+            default:
+                raid.Deploy("ThugRiflemanButton");
+                raid.Host.Click("RetreatButton");
+                raid.Host.Click(raid.Host.FindText("Confirm").Require<Label>());
+                break;
+        }
+
+        Assert.Null(raid.Results);
+        raid.AwaitResults();
+        var texts = raid.Host.Texts();
+        Assert.Equal(stars, Enumerable.Range(1, 3).Count(star => raid.Host.Sees($"ResultsPanel/Won{star}")));
+        Assert.Equal((title, cash), (raid.Host.Read("ResultsPanel/Title"), raid.Host.Read("ResultsPanel/Takings/Cash/Label")));
+        Assert.Contains(losses, texts);
+        Assert.Equal(experience > 0, texts.Any(text => text.StartsWith($"Your villain gains {experience} experience", StringComparison.Ordinal)));
+
+        var results = raid.Results!;
+        Assert.Equal(
+            (long.Parse(cash, CultureInfo.InvariantCulture), lost, experience),
+            (results.EarnedCash, results.AttackerLossesByType.Values.Sum(losses => losses.Count), results.EarnedXP));
+        Assert.False(raid.Scene.IsWaitingForValidation);
+    }
+
+    private static bool IsRifleman(SimEntity i_entity) =>
+        i_entity.GetBool((uint)EntityVariableToken.isAttacker) && i_entity.GetLong((uint)EntityVariableToken.unitType) == (long)AttackerType.Rifleman;
 }

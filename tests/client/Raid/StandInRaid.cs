@@ -69,17 +69,29 @@ public sealed class StandInRaid : IDisposable
         Host.WaitUntil(() => Host.Sees("RetreatButton"), "the fight's controls");
     }
 
-    /// <summary>Picks a button of the gang's row, and taps the middle of the first room that is open to deployment.</summary>
-    public void Deploy(string i_button, int i_times = 1)
+    /// <summary>Picks a button of the gang's row, and taps the middle of the rooms that are open to deployment.</summary>
+    public void Deploy(string i_button, int i_times = 1) => DeployAt(i_button, Middle(cell => IsOpen(cell)), i_times);
+
+    /// <summary>Picks a button of the gang's row, and taps a cell.</summary>
+    public void DeployAt(string i_button, Vector2Int i_cell, int i_times = 1)
     {
         Host.Click(i_button);
-        var at = Player.OnScreen(SimGridPresentation.Required.GridToWorldCoordinates(OpenCell()));
+        var at = Player.OnScreen(SimGridPresentation.Required.GridToWorldCoordinates(i_cell));
         for (var sent = 0; sent < i_times; sent++)
         {
             Host.Click(at);
             Host.WaitFrames(2);
         }
+
+        // A thug lands a few ticks after his order.
+        Host.Wait(TimeSpan.FromSeconds(0.5));
     }
+
+    /// <summary>The middle cell of the room of that name.</summary>
+    public Vector2Int CellOf(string i_room) => Middle(cell => World.SimGrid.GetRoomEntity(cell)?.DefinitionName == i_room);
+
+    /// <summary>A cell within the grid that no room holds.</summary>
+    public Vector2Int OutsideCell() => Middle(cell => !World.SimGrid.IsCellInInsideRoom(cell.x, cell.y));
 
     /// <summary>Lets the fight run until its results show.</summary>
     public void AwaitResults()
@@ -96,15 +108,18 @@ public sealed class StandInRaid : IDisposable
 
     public void Dispose() => Host.Dispose();
 
-    private Vector2Int OpenCell()
+    private bool IsOpen(Vector2Int i_cell) =>
+        World.SimGrid.IsCellInInsideRoom(i_cell.x, i_cell.y) && World.SimGrid.GetRoomEntity(i_cell)?.GetBool(s_spawnBlocked) != true;
+
+    private Vector2Int Middle(Func<Vector2Int, bool> i_which)
     {
         var grid = World.SimGrid;
-        var open = from x in Enumerable.Range(grid.WorldBounds.min.x, grid.WorldBounds.width)
-                   from y in Enumerable.Range(grid.WorldBounds.min.y, grid.WorldBounds.length)
-                   where grid.IsCellInInsideRoom(x, y) && grid.GetRoomEntity(new Vector2Int(x, y))?.GetBool(s_spawnBlocked) != true
-                   select new Vector2Int(x, y);
-        var cells = open.ToList();
-        return cells[cells.Count / 2];
+        var cells = (from x in Enumerable.Range(grid.WorldBounds.min.x, grid.WorldBounds.width)
+                     from y in Enumerable.Range(grid.WorldBounds.min.y, grid.WorldBounds.length)
+                     let cell = new Vector2Int(x, y)
+                     where i_which(cell)
+                     select cell).ToList();
+        return cells.Count > 0 ? cells[cells.Count / 2] : throw new InvalidOperationException("No cell of the level is of that kind.");
     }
 
     private void Enter(string i_level)

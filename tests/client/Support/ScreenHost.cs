@@ -178,6 +178,8 @@ public sealed class ScreenHost : IDisposable
 
     public bool Sees(string path) => hands.Sees(path);
 
+    public SceneObject FindText(string text) => hands.FindText(text);
+
     /// <summary>Every text that is showing, from back to front.</summary>
     public IReadOnlyList<string> Texts() => hands.Texts();
 
