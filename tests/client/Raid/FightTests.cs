@@ -22,6 +22,7 @@ public sealed class FightTests
         var count = button.Transform.Find("Count")!.Require<Label>();
         Assert.Equal((left, countAlpha, isGreyed), (count.Text, count.Alpha, button.Require<Button>().Greyed));
         Assert.Equal(Math.Min(taps, 4), raid.Count(IsRifleman));
+        Assert.Equal(Math.Min(taps, 4), raid.Recorded(RaidCommand.Deploy(AttackerType.Rifleman, default).Intent));
     }
 
     // The vault and the villain's lair are closed to deployment, and ground outside the rooms takes nobody.
@@ -35,7 +36,7 @@ public sealed class FightTests
         raid.Attack();
         raid.DeployAt("ThugRiflemanButton", room is null ? raid.OutsideCell() : raid.CellOf(room));
 
-        Assert.Equal((0, "4"), (raid.Count(IsRifleman), raid.Host.Read("ThugRiflemanButton/Count")));
+        Assert.Equal((0, 0, "4"), (raid.Count(IsRifleman), raid.Recorded(RaidCommand.Deploy(AttackerType.Rifleman, default).Intent), raid.Host.Read("ThugRiflemanButton/Count")));
         Assert.Equal(warning is not null, raid.Host.Texts().Contains(warning ?? ""));
     }
 
@@ -73,6 +74,7 @@ public sealed class FightTests
         raid.Deploy("VillainButton", 2);
         raid.Host.WaitFrames(10);
         Assert.Equal(1, raid.Count(entity => entity.GetBool((uint)EntityVariableToken.isAttacker) && entity.DefinitionName.StartsWith("SV_", StringComparison.Ordinal)));
+        Assert.Equal(1, raid.Recorded(RaidCommand.Deploy(Villain.Quizzan, default).Intent));
 
         var ability = raid.Host.Find("Ability1Button");
         Assert.True(ability.Require<Button>().Interactable);

@@ -1,3 +1,5 @@
+using System.Xml.Linq;
+using System.Text;
 using Halvoran.Backend.Content;
 using Halvoran.Driver;
 using Halvoran.Engine.Assets;
@@ -100,6 +102,21 @@ public sealed class StandInRaid : IDisposable
 
         // The stars come one after another.
         Host.Wait(TimeSpan.FromSeconds(2));
+    }
+
+    /// <summary>The replay of the fight so far, as the match service is sent it.</summary>
+    public string Replay()
+    {
+        using var replay = new MemoryStream();
+        UpdateReplay.WriteReplayData(replay);
+        return Encoding.UTF8.GetString(replay.ToArray());
+    }
+
+    /// <summary>How many times the replay holds the intent of that name.</summary>
+    public int Recorded(string i_intent)
+    {
+        var hash = HashFunction.ComputeStrHash(i_intent).ToString(CultureInfo.InvariantCulture);
+        return XDocument.Parse(Replay()).Root!.Elements("Intent").Count(intent => intent.Attribute("d")?.Value == hash);
     }
 
     public long Global(string i_name) => World.GlobalVariables.Number(i_name);
