@@ -40,16 +40,16 @@ public sealed class FightTests
         Assert.Equal(warning is not null, raid.Host.Texts().Contains(warning ?? ""));
     }
 
-    // The grace of thirty seconds runs from the scouting's end; the first thug sent, or the grace's end, starts three minutes.
+    // The grace of thirty seconds runs from the scouting's end; the first thug to land, or the grace's end, starts three minutes. The
+    // clock is read half a second after the tap that sends him, and rounds down.
     [Theory]
     [InlineData(false, 0, "Starts in", "0:30")]
-    [InlineData(false, 10, "Starts in", "0:20")]
-    [InlineData(false, 30.5, "Starts in", "0:00")]
-    [InlineData(false, 31.5, "Time left", "2:59")]
-    [InlineData(true, 0, "Time left", "3:00")]
-    [InlineData(true, 0.5, "Time left", "2:59")]
-    [InlineData(true, 59.5, "Time left", "2:00")]
-    [InlineData(true, 60.5, "Time left", "1:59")]
+    [InlineData(false, 10.5, "Starts in", "0:19")]
+    [InlineData(false, 29.5, "Starts in", "0:00")]
+    [InlineData(false, 30.5, "Time left", "2:59")]
+    [InlineData(true, 0, "Time left", "2:59")]
+    [InlineData(true, 59, "Time left", "2:00")]
+    [InlineData(true, 60, "Time left", "1:59")]
     public void TheClockCountsTheGraceAndThenTheFight(bool isDeploying, double seconds, string phase, string clock)
     {
         using var raid = StandInRaid.Scout(StandInRaid.OfflineTarget, (AttackerType.Rifleman, 4));

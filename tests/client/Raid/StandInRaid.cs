@@ -89,6 +89,16 @@ public sealed class StandInRaid : IDisposable
         Host.Wait(TimeSpan.FromSeconds(0.5));
     }
 
+    /// <summary>Taps the middle of what the entity looks like.</summary>
+    public void Tap(SimEntity i_entity)
+    {
+        var look = i_entity.GetComponent<SceneObject_SEC>()?.sceneObject ?? throw new InvalidOperationException($"{i_entity.DefinitionName} has no look.");
+        Host.Click(Player.OnScreen(look.Transform.Position));
+
+        // What a tap shows fades in.
+        Host.Wait(TimeSpan.FromSeconds(0.4));
+    }
+
     /// <summary>The middle cell of the room of that name.</summary>
     public Vector2Int CellOf(string i_room) => Middle(cell => World.SimGrid.GetRoomEntity(cell)?.DefinitionName == i_room);
 
@@ -163,6 +173,9 @@ public sealed class StandInRaid : IDisposable
         // The game's cache hands out each entity's look placed in the scene; the content's stand-in hands it out dormant.
         SceneObject_SEC.AddCreationHandler(look => (look.sceneObject is { IsTemplate: true } dormant ? dormant : null)?.Place(), World);
         Host.WaitUntil(() => Host.Sees("AttackButton"), "the scouting");
+
+        // The scouting takes the player's taps once its camera has come to rest.
+        Host.Wait(TimeSpan.FromSeconds(1));
     }
 
     /// <summary>A session without a server that keeps the results of the raid.</summary>
