@@ -140,6 +140,45 @@ public sealed class FightTests
         Assert.False(raid.Scene.IsWaitingForValidation);
     }
 
+    // A bar floats over every fighter and thing that has been hurt and lives, and over the player's villain from the start, filled
+    // by its share of health; the villain's bar in the row shows the same share. Read every five seconds of a fight of four riflemen.
+    [Fact]
+    public void ABarFloatsOverEachHurtFighterWithHisShareOfHealthUntilHeFalls()
+    {
+        using var raid = StandInRaid.Scout(StandInRaid.OfflineTarget, (AttackerType.Rifleman, 4));
+        raid.Attack();
+        raid.Deploy("VillainButton");
+        raid.Deploy("ThugRiflemanButton", 4);
+        var (seenHurt, seenFallen) = (0, 0);
+        for (var read = 0; read < 4; read++)
+        {
+            raid.Host.Wait(TimeSpan.FromSeconds(5));
+            var living = raid.World.AllEntities.Where(entity => entity.Number("health") > 0).ToList();
+            var expected = living
+                .Where(entity => entity.Number("currentHealth") is var health and > 0 && (health < entity.Number("health") || IsOwnVillain(entity)))
+                .Select(entity => (entity.InstanceID, Share(entity)))
+                .Order();
+            var shown = Scenes.FindAll<HealthBar>()
+                .Where(bar => bar.SceneObject.ActiveInScene)
+                .Select(bar => (ClientSimEntityUtils.GetSimLink(bar.AssocatedSceneObject!)!.entity!.InstanceID, MathF.Round(bar.GetInChildren<ProgressBar>()!.Value, 3)))
+                .Order();
+            Assert.Equal(expected, shown);
+
+            var villain = living.Single(IsOwnVillain);
+            Assert.Equal(Share(villain), MathF.Round(raid.Host.Find("VillainButton/VillainHealth").Require<ProgressBar>().Value, 3));
+            seenHurt += expected.Count(bar => bar.Item2 < 1);
+            seenFallen += living.Count(entity => entity.Number("currentHealth") <= 0);
+        }
+
+        // Both sides of the edge were seen: bars of the hurt, and none over the fallen.
+        Assert.True(seenHurt > 0 && seenFallen > 0);
+
+        static float Share(SimEntity i_entity) => MathF.Round((float)i_entity.Number("currentHealth") / i_entity.Number("health"), 3);
+
+        static bool IsOwnVillain(SimEntity i_entity) =>
+            i_entity.GetBool((uint)EntityVariableToken.isAttacker) && i_entity.DefinitionName.StartsWith("SV_", StringComparison.Ordinal);
+    }
+
     private static bool IsRifleman(SimEntity i_entity) =>
         i_entity.GetBool((uint)EntityVariableToken.isAttacker) && i_entity.GetLong((uint)EntityVariableToken.unitType) == (long)AttackerType.Rifleman;
 }
