@@ -33,7 +33,11 @@ public sealed class StandInRaid : IDisposable
     public AttackResults? Results => m_session.Results;
 
     /// <summary>Scouts the level with a player who has the given thugs, and waits until its world stands.</summary>
-    public static StandInRaid Scout(string i_level = OfflineTarget, params (AttackerType Kind, int Count)[] i_roster)
+    public static StandInRaid Scout(string i_level = OfflineTarget, params (AttackerType Kind, int Count)[] i_roster) =>
+        Scout(_ => { }, i_level, i_roster);
+
+    /// <summary>As <see cref="Scout(string, ValueTuple{AttackerType, int}[])"/>, with the player's profile changed first.</summary>
+    public static StandInRaid Scout(Action<PlayerProfile> i_profile, string i_level = OfflineTarget, params (AttackerType Kind, int Count)[] i_roster)
     {
         Session? session = null;
         var host = new ScreenHost(session: () => session = new Session());
@@ -54,6 +58,7 @@ public sealed class StandInRaid : IDisposable
                 }
             }
 
+            i_profile(profile);
             raid.Enter(i_level);
             return raid;
         }
@@ -78,6 +83,9 @@ public sealed class StandInRaid : IDisposable
     public void DeployAt(string i_button, Vector2Int i_cell, int i_times = 1)
     {
         Host.Click(i_button);
+
+        // A tactic's aim takes the taps a moment after its button.
+        Host.Wait(TimeSpan.FromSeconds(0.2));
         var at = Player.OnScreen(SimGridPresentation.Required.GridToWorldCoordinates(i_cell));
         for (var sent = 0; sent < i_times; sent++)
         {
