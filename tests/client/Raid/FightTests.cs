@@ -179,6 +179,26 @@ public sealed class FightTests
             i_entity.GetBool((uint)EntityVariableToken.isAttacker) && i_entity.DefinitionName.StartsWith("SV_", StringComparison.Ordinal);
     }
 
+    // A villain who is still in jail is shown so while scouting, with the time until his escape, and the attack offers another one
+    // instead of the fight; one who has just escaped leads the raid.
+    [Theory]
+    [InlineData(0, false, "", true)]
+    [InlineData(-5, false, "", true)]
+    [InlineData(1, true, "1s", false)]
+    [InlineData(90, true, "1m 30s", false)]
+    [InlineData(3600, true, "1h 0m", false)]
+    public void OnlyAVillainOutOfJailLeadsTheRaid(long jail, bool isJailed, string countdown, bool isFighting)
+    {
+        using var raid = StandInRaid.Scout(profile =>
+            profile.Villains.GetOrCreateRecruitedSheet(profile.CurrentVillain).TimeOfEscape = profile.Utc + jail);
+        Assert.Equal(isJailed, raid.Host.Sees("ScoutVillainButton/Jailed"));
+        Assert.Equal(countdown, raid.Host.Find("ScoutVillainButton/Count").Require<Label>().Text);
+
+        raid.Host.Click("AttackButton");
+        raid.Host.WaitFrames(10);
+        Assert.Equal((isFighting, !isFighting), (raid.Host.Sees("RetreatButton"), ScreenHost.IsShowing("SupervillainSelection")));
+    }
+
     private static bool IsRifleman(SimEntity i_entity) =>
         i_entity.GetBool((uint)EntityVariableToken.isAttacker) && i_entity.GetLong((uint)EntityVariableToken.unitType) == (long)AttackerType.Rifleman;
 }
