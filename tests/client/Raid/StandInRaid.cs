@@ -1,5 +1,5 @@
-using System.Xml.Linq;
 using System.Text;
+using System.Xml.Linq;
 using Halvoran.Backend.Content;
 using Halvoran.Driver;
 using Halvoran.Engine.Assets;
