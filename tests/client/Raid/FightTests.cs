@@ -89,9 +89,9 @@ public sealed class FightTests
 
     public static TheoryData<string, string, int, string, string, int, long> Endings => new()
     {
-        // The whole gang and the villain take everything, for two thugs lost: three stars, the vault's cash and the experience
-        // that the three stars earn.
-        { "all", "Victory", 3, "300", "Thugs lost: 2", 2, 95 },
+        // The whole gang and the villain take everything and lose nobody: three stars, the vault's cash and the experience that the
+        // three stars earn.
+        { "all", "Victory", 3, "300", "You lost no thugs.", 0, 95 },
 
         // Two riflemen fall and the other two wait in vain: the clock runs out.
         { "two", "Defeat", 0, "0", "Thugs lost: 2", 2, 0 },
