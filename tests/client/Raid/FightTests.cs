@@ -199,6 +199,40 @@ public sealed class FightTests
         Assert.Equal((isFighting, !isFighting), (raid.Host.Sees("RetreatButton"), ScreenHost.IsShowing("SupervillainSelection")));
     }
 
+    // Vorn's rage: his usual damage is 52, and each quarter more lights a gear up to the fourth (1.01, 1.26, 1.51, 1.76, 2.01 times
+    // as much); beyond that five are lit, and six from 2.9 times; spent, below it, one blue light runs round instead. His face on
+    // his button follows the same share. Read every three seconds after both his abilities.
+    [Fact]
+    public void VornsGearsAndFaceFollowHisRage()
+    {
+        using var raid = StandInRaid.Scout(profile =>
+        {
+            profile.Villains.GetOrCreateRecruitedSheet(Villain.Vorn).AddSkill(new VillainSkillId(i_active: true, 1, 0));
+            profile.CurrentVillain = Villain.Vorn;
+        });
+        raid.Attack();
+        raid.Deploy("VillainButton");
+        raid.Deploy("ThugRiflemanButton", 4);
+        raid.Host.Click("Ability2Button");
+        raid.Host.Wait(TimeSpan.FromSeconds(0.5));
+        raid.Host.Click("Ability1Button");
+
+        (long Damage, int Lit, int Blue, string Face)[] expected =
+            [(91, 3, 0, "vorn_3"), (117, 5, 0, "vorn_4"), (143, 5, 0, "vorn_4"), (31, 0, 1, "vorn_0")];
+        foreach (var read in expected)
+        {
+            raid.Host.Wait(TimeSpan.FromSeconds(3));
+            var vorn = raid.World.AllEntities.Single(entity => entity.DefinitionName == "SV_Vorn_Attacker");
+            var gears = Scenes.FindAll<RageBar>().Single().GetAllInChildren<Sprite>().Select(gear => gear.Color).ToList();
+            Assert.Equal(
+                read,
+                (vorn.Number("damage"), gears.Count(IsLit), gears.Count(gear => gear == SharedUI.kColorVornBlue),
+                    raid.Host.Find("VillainButton/Face").Require<Sprite>().Name));
+        }
+
+        static bool IsLit(Color i_gear) => i_gear != SharedUI.kColorVornEmpty && i_gear != SharedUI.kColorVornBlue;
+    }
+
     private static bool IsRifleman(SimEntity i_entity) =>
         i_entity.GetBool((uint)EntityVariableToken.isAttacker) && i_entity.GetLong((uint)EntityVariableToken.unitType) == (long)AttackerType.Rifleman;
 }
