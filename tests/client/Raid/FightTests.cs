@@ -25,6 +25,20 @@ public sealed class FightTests
         Assert.Equal(Math.Min(taps, 4), raid.Recorded(RaidCommand.Deploy(AttackerType.Rifleman, default).Intent));
     }
 
+    // A retired button can be picked again, and a tap then only tells that the whole kind is in.
+    [Fact]
+    public void ATapWithNobodyLeftOfAKindSaysThatAllAreIn()
+    {
+        using var raid = StandInRaid.Scout(StandInRaid.OfflineTarget, (AttackerType.Rifleman, 2), (AttackerType.Tank, 1));
+        raid.Attack();
+        raid.Deploy("ThugRiflemanButton", 2);
+        Assert.DoesNotContain("All your Gunmen are already in", raid.Host.Texts());
+
+        raid.Deploy("ThugRiflemanButton");
+        Assert.Contains("All your Gunmen are already in", raid.Host.Texts());
+        Assert.Equal(2, raid.Recorded(RaidCommand.Deploy(AttackerType.Rifleman, default).Intent));
+    }
+
     // The vault and the villain's lair are closed to deployment, and ground outside the rooms takes nobody.
     [Theory]
     [InlineData("The Vault", "There is no way into that room yet")]
