@@ -157,6 +157,18 @@ public sealed class ScreenHost : IDisposable
         hands.WaitFrames(2);
     }
 
+    /// <summary>Clicks a point of the screen, as <see cref="Click(string)"/> does.</summary>
+    public void Click(Vector2 point)
+    {
+        hands.Click(point);
+        hands.WaitFrames(2);
+    }
+
+    /// <summary>Lets the game's time pass, frame by frame.</summary>
+    public void Wait(TimeSpan time) => hands.Wait(time);
+
+    public void WaitUntil(Func<bool> condition, string what, TimeSpan? patience = null) => hands.WaitUntil(condition, what, patience);
+
     /// <summary>Presses keys together and lets them go.</summary>
     public void Press(params Key[] keys)
     {
@@ -175,6 +187,8 @@ public sealed class ScreenHost : IDisposable
     public SceneObject Find(string path) => hands.Find(path);
 
     public bool Sees(string path) => hands.Sees(path);
+
+    public SceneObject FindText(string text) => hands.FindText(text);
 
     /// <summary>Every text that is showing, from back to front.</summary>
     public IReadOnlyList<string> Texts() => hands.Texts();
