@@ -92,14 +92,16 @@ public sealed class ScreenHost : IDisposable
     /// <summary>
     /// Puts the object of that name, out of a scene of the built content, into the interface as the scene holds it; the rest of the
     /// scene is never made. For a screen that only a scene holds, such as the hideout's. It is placed inactive, as the scene keeps it.
+    /// The object may be one of the scene's top objects too.
     /// </summary>
     public SceneObject PlaceFromScene(string scene, string name)
     {
         var roots = assets.BuildScene(scene);
-        var part = roots.Select(root => root.Transform.FindDeep(name)).FirstOrDefault(found => found is not null)?.SceneObject
+        var part = roots.Select(root => root.Name == name ? root.Transform : root.Transform.FindDeep(name))
+            .FirstOrDefault(found => found is not null)?.SceneObject
             ?? throw new InvalidOperationException($"The scene \"{scene}\" has no \"{name}\".");
         part.Place(UISceneAssetManager.UIRoot?.Transform);
-        roots.ToList().ForEach(root => root.DestroyNow());
+        roots.Where(root => root != part).ToList().ForEach(root => root.DestroyNow());
         hands.WaitFrames(2);
         return part;
     }
