@@ -73,6 +73,23 @@ internal sealed class BuilderDesk
         return OnScreen((bounds.min + bounds.max) / 2);
     }
 
+    /// <summary>Picks up the selection, as a long press does.</summary>
+    public void PickUp() => Selection.StartMoveOperationOn(Selection.CurrentSelection);
+
+    /// <summary>Carries what is picked up to a cell and lets it go there.</summary>
+    public void PutDownAt(Vector2Int i_cell)
+    {
+        Selection.IncrementalMove(i_cell);
+        Selection.EndMoveOperation();
+    }
+
+    /// <summary>Picks up the selection and puts it down on a cell.</summary>
+    public void Move(Vector2Int i_cell)
+    {
+        PickUp();
+        PutDownAt(i_cell);
+    }
+
     public void Select(SimEntity i_entity) => Selection.Select(i_entity.GetSceneObject()!.Get<SimLinkage_GOC>());
 
     /// <summary>The hideout's camera, which takes a drag over the ground, looking straight down on the middle of the grid.</summary>

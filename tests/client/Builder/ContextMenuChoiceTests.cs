@@ -41,12 +41,8 @@ public sealed class ContextMenuChoiceTests
                 "finish" => build.FinishUpgrade,
                 "cancel" => build.CancelUpgrade,
                 "add" => () => desk.Add("Respect_PoolTable", 36, 27),
-                "move" => () => desk.Selection.StartMoveOperationOn(desk.Selection.CurrentSelection),
-                "end" => () =>
-                {
-                    desk.Selection.IncrementalMove(new Vector2Int(23, 22));
-                    desk.Selection.EndMoveOperation();
-                },
+                "move" => desk.PickUp,
+                "end" => () => desk.PutDownAt(new Vector2Int(23, 22)),
                 "back" => desk.Selection.EndMoveOperation,
                 "turn" => desk.Selection.RotateSelection,
                 _ => () => desk.Selection.RemoveSelection(out _),

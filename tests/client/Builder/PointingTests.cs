@@ -175,12 +175,7 @@ public sealed class PointingTests
             {
                 "select" => () => desk.Select(desk.Named("Cash_Press")),
                 "turn" => desk.Selection.RotateSelection,
-                "move" => () =>
-                {
-                    desk.Selection.StartMoveOperationOn(desk.Selection.CurrentSelection);
-                    desk.Selection.IncrementalMove(new Vector2Int(23, 22));
-                    desk.Selection.EndMoveOperation();
-                },
+                "move" => () => desk.Move(new Vector2Int(23, 22)),
                 _ => () => jukebox.BuilderValidity!.Valid = false,
             };
             act();
