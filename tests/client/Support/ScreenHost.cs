@@ -157,6 +157,23 @@ public sealed class ScreenHost : IDisposable
         hands.WaitFrames(2);
     }
 
+    /// <summary>Puts a finger down on a point of the screen and holds it there for as long as asked.</summary>
+    public void Press(Vector2 point, TimeSpan hold = default) => hands.Press(point, hold);
+
+    /// <summary>Lifts the finger and lets two frames pass.</summary>
+    public void Release()
+    {
+        hands.Release();
+        hands.WaitFrames(2);
+    }
+
+    /// <summary>Drags from one point of the screen to another, after holding still first if asked, and lets two frames pass.</summary>
+    public void Drag(Vector2 from, Vector2 to, TimeSpan holdFirst = default)
+    {
+        hands.Drag(from, to, holdFirst);
+        hands.WaitFrames(2);
+    }
+
     /// <summary>Clicks a point of the screen, as <see cref="Click(string)"/> does.</summary>
     public void Click(Vector2 point)
     {
