@@ -96,7 +96,7 @@ public sealed class MidBuildMenuTests
             Assert.Equal((PurchaseStyle.RefundPending, refund.Value, 0L), (refunded.purchase_style, refunded.respect_spent, refunded.wait_time_seconds));
         }
 
-        Assert.Equal(stands, Worksite.Stands);
+        Assert.Equal(stands, Worksite.Stands());
         if (stands)
         {
             Assert.Equal((level, refund is null), (Worksite.Build.GetLevel(), Worksite.Build.IsUpgradeInProgress()));

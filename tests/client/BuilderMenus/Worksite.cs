@@ -9,8 +9,8 @@ internal static class Worksite
     public const long Lair = 1;
     public const long Target = 7;
 
-    /// <summary>Whether the object still stands in the hideout.</summary>
-    public static bool Stands => BuilderController.Required.World!.SimEntityFactory.FindEntity(Target) is not null;
+    /// <summary>Whether the object of that instance id still stands in the hideout.</summary>
+    public static bool Stands(long iid = Target) => BuilderController.Required.World!.SimEntityFactory.FindEntity(iid) is not null;
 
     /// <summary>The object of the site, as it stands.</summary>
     public static SimEntity Object => SimEntitySelectionController.Required.SelectedEntity
@@ -24,7 +24,15 @@ internal static class Worksite
     /// <paramref name="building"/> seconds above 0 its next level is being built and ends then, as the rules hold the job too.
     /// </summary>
     public static ScreenHost Open(
-        string definition, long level, long building = 0, bool loggedIn = true, Action<ClientPlayerProfile>? profile = null, bool lair = false)
+        string definition, long level, long building = 0, bool loggedIn = true, Action<ClientPlayerProfile>? profile = null, bool lair = false) =>
+        Open(definition, level, building, loggedIn, profile, lair, placing: false);
+
+    /// <summary>Puts an object of the definition down in an empty hideout, as the shop does, where it waits to be bought.</summary>
+    public static ScreenHost Place(string definition, Action<ClientPlayerProfile>? profile = null) =>
+        Open(definition, 0, 0, loggedIn: true, profile, lair: false, placing: true);
+
+    private static ScreenHost Open(
+        string definition, long level, long building, bool loggedIn, Action<ClientPlayerProfile>? profile, bool lair, bool placing)
     {
         var host = new ScreenHost(profile: player =>
         {
@@ -43,15 +51,29 @@ internal static class Worksite
                 host.Session.Login();
             }
 
-            var hideout = host.StandHideout([.. lair ? [(GameConstants.VillainsLair, Lair, 3L)] : Array.Empty<(string, long, long)>(), (definition, Target, level)]);
+            (string, long, long)[] objects = [.. lair ? [(GameConstants.VillainsLair, Lair, 3L)] : Array.Empty<(string, long, long)>()];
+            var hideout = host.StandHideout(placing ? objects : [.. objects, (definition, Target, level)]);
+            // The menu over what is put down follows it from the world's camera to the interface's.
+            foreach (var tag in new[] { Camera.MainTag, "UICamera" })
+            {
+                new SceneObject(tag) { Tag = tag }.Add<Camera>().Orthographic = true;
+            }
+
             new SceneObject("Selection").Add<InputDispatcher>().SceneObject.Add<BuilderController>().SceneObject
                 .Add<SimEntitySelectionController>().SceneObject.Add<ContextMenuChooser>();
             host.PlaceFromScene("Builder", "Notifications");
             host.Place("UseDiamondsConfirmationPanel");
             host.PlaceFromScene("Builder", "CancelBuildPanel");
             host.PlaceFromScene("Builder", "MidBuildMenu");
-            host.PlaceFromScene("Builder", "Placement");
+            host.PlaceFromScene("Builder", "Placement").Active = true;
             host.WaitFrames();
+            if (placing)
+            {
+                BuilderController.Required.AddEntity(definition, new SimEntity.Transform(new(0, 0), SimEntity.s_defaultOrientation));
+                host.WaitFrames(3);
+                return host;
+            }
+
             var target = hideout.Entity(Target);
             if (building > 0)
             {
