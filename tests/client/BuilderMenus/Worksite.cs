@@ -59,13 +59,17 @@ internal static class Worksite
                 new SceneObject(tag) { Tag = tag }.Add<Camera>().Orthographic = true;
             }
 
-            new SceneObject("Selection").Add<InputDispatcher>().SceneObject.Add<BuilderController>().SceneObject
-                .Add<SimEntitySelectionController>().SceneObject.Add<ContextMenuChooser>();
+            var selection = new SceneObject("Selection").Add<InputDispatcher>().SceneObject.Add<BuilderController>().SceneObject
+                .Add<SimEntitySelectionController>().SceneObject;
             host.PlaceFromScene("Builder", "Notifications");
             host.Place("UseDiamondsConfirmationPanel");
             host.PlaceFromScene("Builder", "CancelBuildPanel");
             host.PlaceFromScene("Builder", "MidBuildMenu");
+            host.PlaceFromScene("Builder", "DornesBuilderContextMenu").Active = true;
             host.PlaceFromScene("Builder", "Placement").Active = true;
+
+            // The chooser starts after the menus, as in the scene, and hides them all until something is selected.
+            selection.Add<ContextMenuChooser>();
             host.WaitFrames();
             if (placing)
             {
