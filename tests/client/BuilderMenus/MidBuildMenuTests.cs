@@ -39,6 +39,22 @@ public sealed class MidBuildMenuTests
                 host.Sees($"{Menu}/Grid/Rush/UseGemsButtonDisabledBlocker")));
     }
 
+    // The lair's button leads to the villains, the lab's to the isotope chamber; either lets go of the selection.
+    [Theory]
+    [InlineData(GameConstants.VillainsLair, "SupervillainButton", "SupervillainSelection")]
+    [InlineData(GameConstants.Lab, "IsotopesButton", "IsotopeChamberPanel")]
+    public void ARoomsOwnButtonLeadsToItsScreen(string definition, string button, string screen)
+    {
+        using var host = Worksite.Open(definition, 1, building: 3600);
+        Preferences.SetInt("HalixTechActive", 1);
+        host.ShowMenu();
+        host.Click($"{Menu}/Grid/{button}");
+        host.WaitFrames(3);
+
+        Assert.True(ScreenHost.IsShowing(screen));
+        Assert.Null(SimEntitySelectionController.Required.SelectedEntity);
+    }
+
     private static string BlockerPrice =>
         MidBuildContextMenu.Instance!.Transform.FindDeep("UseGemsButtonDisabledBlocker")!.FindDeep("Amount")!.Get<Label>()!.Text;
 
