@@ -66,6 +66,28 @@ public sealed class UpgradeFlowTests
         }
     }
 
+    // The lab is not upgraded while a villain trains there: the player is offered to finish the training first (an hour: 19
+    // diamonds), and nothing is sent unless he does.
+    [Fact]
+    public void TheLabOffersToFinishATrainingBeforeItsUpgrade()
+    {
+        using var host = Worksite.Open(GameConstants.Lab, 1, lair: true, profile: player =>
+        {
+            (player.Respect, player.UpgradeQueues.DefensiveQueueCount) = (100_000, 1);
+            player.Villains.GetOrCreateRecruitedSheet(Villain.Quizzan);
+            player.Upgrades.AddPendingUpgrade(
+                player.Utc, UpgradeType.VillainSkill, new VillainSkillId(true, 1, 1).ToIID(Villain.Quizzan), 3600, 0, 0);
+        });
+        UISceneAssetManager.Required.ShowAsset(Panel, (_, _) => new BuilderContextMenuUpgradeContext(Worksite.Build).Begin());
+        host.WaitFrames(3);
+        host.Click($"{Panel}/Footer/UpgradeButton");
+
+        Assert.Equal("RUSH TRAINING", host.Read($"{Dialog}/Frame/Title"));
+        Assert.Contains("19", host.Read($"{Dialog}/Frame/Text"));
+        Assert.Empty(host.Sent);
+        Assert.False(Worksite.Build.IsUpgradeInProgress());
+    }
+
     private static ScreenHost Open(long respect, long gems)
     {
         var host = Worksite.Open(GameConstants.Garage, 1, profile: player =>
