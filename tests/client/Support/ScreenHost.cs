@@ -36,7 +36,10 @@ public sealed class ScreenHost : IDisposable
     /// <param name="developer">Whether the game runs with the developer's tools.</param>
     /// <param name="profile">Changes the new player's profile before the screen is shown.</param>
     /// <param name="session">Makes the client's session in place of one that only records; <see cref="Session"/> is then null.</param>
-    public ScreenHost(bool developer = false, Action<ClientPlayerProfile>? profile = null, Func<PersistenceModel>? session = null)
+    /// <param name="outside">Registers stand-ins for outside services after the host's own, which they then take the place of.</param>
+    public ScreenHost(
+        bool developer = false, Action<ClientPlayerProfile>? profile = null, Func<PersistenceModel>? session = null,
+        Action<IServiceCollection>? outside = null)
     {
         engine = new GameEngine(new EngineOptions
         {
@@ -49,7 +52,7 @@ public sealed class ScreenHost : IDisposable
         earlierSettings = LaunchSettings.Current;
         try
         {
-            HandIn(developer, profile, session);
+            HandIn(developer, profile, session, outside);
         }
         catch
         {
@@ -229,12 +232,13 @@ public sealed class ScreenHost : IDisposable
         hands.ThrowLoggedErrors();
     }
 
-    private void HandIn(bool developer, Action<ClientPlayerProfile>? profile, Func<PersistenceModel>? session)
+    private void HandIn(
+        bool developer, Action<ClientPlayerProfile>? profile, Func<PersistenceModel>? session, Action<IServiceCollection>? outside)
     {
         new LaunchSettings(null, developer).Apply();
 
         // A bootstrapper that is never started: the game has no environment, as before it has reached its servers.
-        var services = new BasicServiceProvider(new BasicServiceCollection()
+        var registrations = new BasicServiceCollection()
             .AddSingleton<IResourceDatabase>(_ => new ResourceDatabase())
             .AddSingleton<IResourceManager>(_ => new ResourceManager())
             .AddSingleton(_ => new ClientBootstrapper())
@@ -245,7 +249,9 @@ public sealed class ScreenHost : IDisposable
             .AddRnqServiceLocator()
             .AddRnqMockAccountService()
             .AddMainThreadTaskScheduler()
-            .AddRnqGuildService(options => (options.Game, options.Clock) = (HalvoranGame.RnqServiceGameName, Clock)));
+            .AddRnqGuildService(options => (options.Game, options.Clock) = (HalvoranGame.RnqServiceGameName, Clock));
+        outside?.Invoke(registrations);
+        var services = new BasicServiceProvider(registrations);
         ServiceProvider.Locator = () => services;
         assets = new PackagedAssets(ContentLayout.BuiltFolder);
         assets.LoadTexts();

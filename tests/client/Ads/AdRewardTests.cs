@@ -1,0 +1,104 @@
+using Caldrix.Advertisement;
+
+namespace Halvoran.Client.Tests;
+
+/// <summary>
+/// The reward of an advertisement, which only the game server grants: which videos are reported to it, when the game asks for the
+/// reward and asks once more, and what the player is told meanwhile and after.
+/// </summary>
+public sealed class AdRewardTests : IDisposable
+{
+    private const string Notice = "Notifications/Combat";
+
+    public AdRewardTests()
+    {
+        SuperSonicRewardValidator.TakeUnclaimedRewards();
+        SuperSonicRewardValidator.RewardIsPending = false;
+    }
+
+    public void Dispose()
+    {
+        SuperSonicRewardValidator.TakeUnclaimedRewards();
+        SuperSonicRewardValidator.RewardIsPending = false;
+    }
+
+    /// <summary>Only a video's placements are kept for the server, each that has a name, and each is taken once.</summary>
+    [Theory]
+    [InlineData(AdvertisementType.Video, "FreeDiamonds,,RushBuild", "FreeDiamonds,RushBuild")]
+    [InlineData(AdvertisementType.Offerwall, "FreeDiamonds", "")]
+    [InlineData(AdvertisementType.Video, "", "")]
+    public void AWatchedVideosPlacementsWaitForTheNextCheckOnce(AdvertisementType type, string placements, string kept)
+    {
+        using var host = new ScreenHost();
+        var rewards = placements.Split(',').Select(placement => new RewardInfo("Diamonds", 5, placement.Length > 0 ? placement : null));
+        var validated = new List<RewardInfo>();
+        new SuperSonicRewardValidator().ValidateReward(type, rewards).Succeed(validated.AddRange);
+
+        Assert.Equal(placements.Split(',').Length, validated.Count);
+        Assert.Equal(kept, string.Join(',', SuperSonicRewardValidator.TakeUnclaimedRewards()));
+        Assert.Empty(SuperSonicRewardValidator.TakeUnclaimedRewards());
+        Assert.True(SuperSonicRewardValidator.RewardIsPending);
+    }
+
+    [Theory]
+    [InlineData(true, "Your reward is on its way...")]
+    [InlineData(false, "Reward received!")]
+    public void ThePlayerIsToldThatTheRewardComesOrHasCome(bool pending, string notice)
+    {
+        using var host = new ScreenHost();
+        Assert.False(SuperSonicRewardValidator.TryShowAdRewardAlert());
+
+        host.PlaceFromScene("Builder", "Notifications");
+        SuperSonicRewardValidator.RewardIsPending = pending;
+        Assert.True(SuperSonicRewardValidator.TryShowAdRewardAlert());
+        host.WaitFrames();
+        Assert.Equal(notice, host.Read(Notice));
+    }
+
+    /// <summary>
+    /// Six seconds after a video the game asks the server for its reward; a check that grants nothing is asked once more, and a grant
+    /// ends the wait and says so.
+    /// </summary>
+    [Fact]
+    public void TheRewardIsAskedForAfterTheVideoOnceMoreIfNotYetGrantedAndAGrantIsAnnounced()
+    {
+        using var session = new OnlineSession().LogIn();
+        session.Host.PlaceFromScene("Builder", "Notifications");
+        session.FirstHeartbeat();
+        Heartbeat(session);
+        var before = Checks(session).Count;
+        new SuperSonicRewardValidator().ValidateReward(AdvertisementType.Video, [new RewardInfo("Diamonds", 5, "FreeDiamonds")]);
+        session.Host.WaitFrames(190);
+        Heartbeat(session);
+        Assert.Equal(before + 1, Checks(session).Count);
+
+        // The server sees the check as sent, without its handler, which is the one answered here. Nothing granted yet: asked once
+        // more six seconds on, by a flag that the next heartbeat turns into a check for the one after it.
+        SuperSonicRewardValidator.OnCheckForAdRewardReply(new AdRewardCheck_Reply { fulfilledTransactions = [] });
+        session.Host.WaitFrames(190);
+        Heartbeat(session);
+        Heartbeat(session);
+        Assert.Equal((before + 2, true, false), (Checks(session).Count, SuperSonicRewardValidator.RewardIsPending, session.Host.Sees(Notice)));
+
+        // Once more nothing: no third check.
+        SuperSonicRewardValidator.OnCheckForAdRewardReply(new AdRewardCheck_Reply { fulfilledTransactions = [] });
+        session.Host.WaitFrames(190);
+        Heartbeat(session);
+        Heartbeat(session);
+        Assert.Equal(before + 2, Checks(session).Count);
+
+        SuperSonicRewardValidator.OnCheckForAdRewardReply(new AdRewardCheck_Reply { fulfilledTransactions = ["t-17"] });
+        session.Host.WaitFrames();
+        Assert.Equal((false, "Reward received!"), (SuperSonicRewardValidator.RewardIsPending, session.Host.Read(Notice)));
+    }
+
+    private static void Heartbeat(OnlineSession i_session)
+    {
+        var calls = i_session.Calls.Count;
+        i_session.Wait(GameConstants.HeartbeatPeriod);
+        i_session.UntilCalls(calls + 1);
+    }
+
+    private static List<CheckForAdReward_BaseModeOp> Checks(OnlineSession i_session) =>
+        [.. i_session.Heartbeats.SelectMany(heartbeat => heartbeat.batch).OfType<CheckForAdReward_BaseModeOp>()];
+}

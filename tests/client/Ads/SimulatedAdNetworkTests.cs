@@ -1,0 +1,105 @@
+using Caldrix.Advertisement;
+using Halvoran.Platform.Vendors;
+
+namespace Halvoran.Client.Tests;
+
+/// <summary>
+/// The advertising network that stands in for a real one where there is none: what it has ready, the placeholder that it plays, and
+/// what its listener hears however the placeholder ends.
+/// </summary>
+public sealed class SimulatedAdNetworkTests : IDisposable
+{
+    private readonly ScreenHost host = new();
+    private readonly SimulatedAdNetwork network = new();
+    private readonly Listener heard = new();
+
+    public SimulatedAdNetworkTests() => network.Start(heard);
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void OnlyVideosAreReadyOnceInitializedAndInterstitialsOnceLoaded()
+    {
+        network.Initialize(AdvertisementType.Offerwall, "key", "player", null);
+        network.Initialize(AdvertisementType.Video, "key", "player", null);
+        Assert.Equal((false, true, false), (network.IsReady(AdvertisementType.Offerwall), network.IsReady(AdvertisementType.Video), network.IsReady(AdvertisementType.Interstitial)));
+
+        network.LoadInterstitial();
+        Assert.True(network.IsReady(AdvertisementType.Interstitial));
+        Assert.False(network.IsPlacementCapped(AdvertisementType.Video, "FreeDiamonds"));
+        network.RequestOfferwallCredits();
+        Assert.Equal(["initialized Offerwall", "initialized Video", "video available True", "interstitial ready", "credits 0"], heard.Events);
+    }
+
+    [Fact]
+    public void WhatIsNotReadyFailsAtOnceAndShowsNothing()
+    {
+        network.Show(AdvertisementType.Video, "FreeDiamonds");
+        host.WaitFrames();
+
+        Assert.Equal(["failed Video 509"], heard.Events);
+        Assert.False(host.Sees("SkipButton"));
+    }
+
+    /// <summary>The placeholder lasts five seconds; skipped before, it closes unwatched, and an interstitial is used up once shown.</summary>
+    [Theory]
+    [InlineData(AdvertisementType.Interstitial, 149, false, "")]
+    [InlineData(AdvertisementType.Interstitial, 151, false, "closed Interstitial")]
+    [InlineData(AdvertisementType.Video, 60, true, "closed Video")]
+    [InlineData(AdvertisementType.Interstitial, 60, true, "closed Interstitial")]
+    public void ThePlaceholderEndsAfterFiveSecondsOrWhenSkipped(AdvertisementType type, int frames, bool skipped, string events)
+    {
+        network.Initialize(AdvertisementType.Video, "key", "player", null);
+        network.LoadInterstitial();
+        heard.Events.Clear();
+        network.Show(type, "FreeDiamonds");
+        host.WaitFrames(frames);
+        if (skipped)
+        {
+            host.Click("SkipButton");
+        }
+
+        Assert.Equal(events, string.Join(',', heard.Events));
+        Assert.Equal(type != AdvertisementType.Interstitial, network.IsReady(type));
+        Assert.Equal(events.Length == 0, host.Sees("SkipButton"));
+    }
+
+    /// <summary>Without a game server to note the view, a video watched to its end grants nothing and says why.</summary>
+    [Fact]
+    public void AVideoWatchedWithoutAGameServerFailsRatherThanRewards()
+    {
+        network.Initialize(AdvertisementType.Video, "key", "player", null);
+        heard.Events.Clear();
+        network.Show(AdvertisementType.Video, "FreeDiamonds");
+        host.WaitFrames(160);
+
+        Assert.Equal(["failed Video 520"], heard.Events);
+    }
+
+    private sealed class Listener : IAdListener
+    {
+        public List<string> Events { get; } = [];
+
+        public bool IsPaused { get; set; }
+
+        public void OnInitialized(AdvertisementType type) => Events.Add($"initialized {type}");
+
+        public void OnInitializationFailed(AdvertisementType type, AdError error) => Events.Add($"not initialized {type}");
+
+        public void OnInterstitialReady() => Events.Add("interstitial ready");
+
+        public void OnInterstitialLoadFailed(AdError error) => Events.Add("interstitial failed");
+
+        public void OnVideoAvailable(bool isAvailable) => Events.Add($"video available {isAvailable}");
+
+        public void OnShowFailed(AdvertisementType type, AdError error) => Events.Add($"failed {type} {error.Code}");
+
+        public void OnRewardedVideoAdRewarded(string placementName, string rewardName, int amount) => Events.Add($"rewarded {placementName}");
+
+        public void OnClosed(AdvertisementType type) => Events.Add($"closed {type}");
+
+        public void OnOfferwallCreditUpdate(IReadOnlyDictionary<string, int> creditInfo) => Events.Add($"credits {creditInfo["totalCredits"]}");
+
+        public void OnOfferWallCreditsFail(AdError error) => Events.Add("credits failed");
+    }
+}

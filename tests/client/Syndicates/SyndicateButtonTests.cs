@@ -1,0 +1,118 @@
+using Caldrix.Rnq.Guild;
+using static Caldrix.Rnq.Guild.GuildMember;
+using static Halvoran.Client.Tests.SyndicateWorld;
+
+namespace Halvoran.Client.Tests;
+
+/// <summary>
+/// The hideout's syndicates button: it opens the chat for a member and the hub for anyone else, and it is marked while others have
+/// written since the player last looked.
+/// </summary>
+public sealed class SyndicateButtonTests
+{
+    private const string Button = "SyndicatesButton";
+    private const string Badge = $"{Button}/Unseen";
+    private const string Seen = "LastGuildMessageTimeStamp";
+
+    private static readonly Guild Foxes = Syndicate(0xf1, "Fox Den", 25);
+
+    /// <summary>What the player last saw, the lines that come after, by whom and when, and whether the button is marked.</summary>
+    [Theory]
+    [InlineData(null, "Nico 11:30", false)]
+    [InlineData("11:00", "Nico 11:30", true)]
+    [InlineData("11:00", "Nico 10:30", false)]
+    [InlineData("11:00", "Me 11:30", false)]
+    [InlineData("11:00", "Nico 11:20,Me 11:30", false)]
+    [InlineData("11:00", "Me 11:20,Nico 11:30", true)]
+    public void TheButtonIsMarkedByLinesOfOthersAfterTheLastLook(string? seen, string lines, bool marked)
+    {
+        using var world = Open(member: true, seen);
+        world.Service.SendChat(Page(world, lines));
+        world.Host.WaitFrames();
+
+        Assert.Equal(marked, world.Host.Sees(Badge));
+    }
+
+    [Fact]
+    public void ThePagesHeardBeforeTheButtonStartedMarkItToo()
+    {
+        using var world = new SyndicateWorld(world => world.Service.Add(Foxes, Member(world.Me, GuildRank.MEMBER, "Me", 10)));
+        Preferences.SetString(Seen, "2026-03-02T11:00:00.0000000Z");
+        world.Service.SendChat(Page(world, "Nico 11:30"));
+        world.Host.PlaceFromScene("Builder", Button).Active = true;
+        world.Host.WaitFrames(3);
+
+        Assert.True(world.Host.Sees(Badge));
+    }
+
+    [Theory]
+    [InlineData(true, ChatPanel.AssetID)]
+    [InlineData(false, SyndicatesPanel.AssetID)]
+    public void AClickOpensTheChatForAMemberAndTheHubOtherwiseAndClearsTheMark(bool member, string opened)
+    {
+        using var world = Open(member, "11:00");
+        if (member)
+        {
+            world.Service.SendChat(Page(world, "Nico 11:30"));
+            world.Host.WaitFrames();
+        }
+
+        world.Host.Click(Button);
+        world.Host.WaitFrames(2);
+
+        Assert.True(ScreenHost.IsShowing(opened));
+        Assert.False(world.Host.Sees(Badge));
+        var stored = DateTime.Parse(Preferences.GetString(Seen), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+        Assert.Equal(member ? new DateTime(2026, 3, 2, 11, 30, 0, DateTimeKind.Utc) : DateTime.MinValue, stored.ToUniversalTime());
+
+        // A player without a syndicate starts afresh; while the chat shows, nothing new marks the button.
+        if (member)
+        {
+            world.Service.SendChat(Page(world, "Nico 11:40"));
+            world.Host.WaitFrames();
+            Assert.False(world.Host.Sees(Badge));
+        }
+    }
+
+    [Fact]
+    public void TheButtonShowsOnlyOnceThePlayerIsLoggedIn()
+    {
+        using var host = new ScreenHost();
+        host.PlaceFromScene("Builder", "TownButtons").Active = true;
+        host.WaitFrames();
+        Assert.False(host.Sees(Button));
+
+        host.Session.Login();
+        host.WaitFrames(2);
+        Assert.True(host.Sees(Button));
+    }
+
+    private static SyndicateWorld Open(bool member, string? seen)
+    {
+        var world = new SyndicateWorld(world => world.Service.Add(Foxes, member ? [Member(world.Me, GuildRank.MEMBER, "Me", 10)] : []));
+        try
+        {
+            if (seen is not null)
+            {
+                Preferences.SetString(Seen, $"2026-03-02T{seen}:00.0000000Z");
+            }
+
+            world.Host.PlaceFromScene("Builder", Button).Active = true;
+            world.Host.WaitFrames(3);
+            return world;
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Chat lines written as "who hh:mm", separated by commas.</summary>
+    private static string Page(SyndicateWorld i_world, string i_lines)
+    {
+        var entries = i_lines.Split(',').Select(line => line.Split(' ')).Select(line =>
+            $$"""{"data":{"type":"plaintext","player_id":"{{(line[0] == "Me" ? i_world.Me : Nico)}}","message":"hi"},"created":"2026-03-02T{{line[1]}}:00Z"}""");
+        return $$"""{"events":[{{string.Join(',', entries)}}],"metadata":{"{{Nico}}":{"name":"Nico"} } }""";
+    }
+}

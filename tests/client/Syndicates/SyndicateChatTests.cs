@@ -1,0 +1,320 @@
+using Caldrix.Rnq;
+using Caldrix.Rnq.Guild;
+using static Caldrix.Rnq.Guild.GuildMember;
+using static Halvoran.Client.Tests.SyndicateWorld;
+
+namespace Halvoran.Client.Tests;
+
+/// <summary>
+/// The syndicate's chat, fed by the syndicates' service: the line that each entry of its feeds makes, the petitions that a boss or an
+/// underboss answers there, the requests for thugs, and what the player writes.
+/// </summary>
+public sealed class SyndicateChatTests
+{
+    private const string Chat = ChatPanel.AssetID;
+    private const string Table = $"{Chat}/ChatTable";
+    private const string Notice = "Notifications/Combat";
+
+    private static readonly Guild Foxes = Syndicate(0xf1, "Fox Den", 25);
+
+    /// <summary>An entry of the activity feed by its type, actor and subject, and the line that it makes; none for an empty text.</summary>
+    [Theory]
+    [InlineData("RNQ.JoinGuild", "Vic", "Nico", "", "Nico joined the syndicate")]
+    [InlineData("RNQ.LeaveGuild", "Nico", "Nico", "", "Nico left the syndicate")]
+    [InlineData("RNQ.LeaveGuild", "Vic", "Nico", "", "Nico was kicked out by Vic")]
+    [InlineData("RNQ.UpdateRank", "Vic", "Nico", "OFFICER", "Vic promoted Nico to Underboss")]
+    [InlineData("RNQ.UpdateRank", "Vic", "Nico", "MEMBER", "Vic demoted Nico to Associate")]
+    [InlineData("RNQ.UpdateRank", "Vic", "Nico", "LEADER", "")]
+    [InlineData("RNQ.UpdateLeader", "Vic", "Nico", "", "Vic made Nico the Boss")]
+    [InlineData("game:TroopDonation", "Vic", "Nico", "", "Vic sent thugs to Nico")]
+    [InlineData("game:TroopDonation", "Vic", "Me", "", "Vic sent you thugs")]
+    [InlineData("game:Raid", "Vic", "Nico", "", "")]
+    [InlineData("RNQ.UpdateMOTD", "Vic", "Vic", "Meet at nine", "Boss Vic: Meet at nine")]
+    public void EachEntryOfTheActivityFeedMakesItsLine(string type, string actor, string subject, string value, string line)
+    {
+        using var world = Open(GuildRank.MEMBER);
+        world.Service.SendActivity(Page(world, Activity(world, type, actor, subject, value)));
+        world.Host.WaitFrames(40);
+
+        Assert.Equal(line.Length == 0 ? [] : [line], Lines(world.Host));
+    }
+
+    [Fact]
+    public void ChatIsSignedWithTheWritersRankAndTheFeedsThatCameBeforeTheChatOpenedAreShownInTimeOrder()
+    {
+        using var world = Open(GuildRank.MEMBER, before: world =>
+        {
+            world.Service.SendChat(Page(world, ChatEntry(Rosa, "second", "11:30"), ChatEntry(Nico, "third", "11:40")));
+            world.Service.SendActivity(Page(world, Activity(world, "RNQ.JoinGuild", "Vic", "Nico", "", "11:10")));
+        });
+
+        Assert.Equal(["Nico joined the syndicate", "Underboss Rosa: second", "Associate Nico: third"], Lines(world.Host));
+
+        // The latest entry comes last whatever the feed it comes by.
+        world.Service.SendChat(Page(world, ChatEntry(Vic, "fourth", "11:50")));
+        world.Service.SendActivity(Page(world, Activity(world, "RNQ.LeaveGuild", "Tess", "Tess", "", "11:20")));
+        world.Host.WaitFrames(40);
+        Assert.Equal(
+            ["Nico joined the syndicate", "Tess left the syndicate", "Underboss Rosa: second", "Associate Nico: third", "Boss Vic: fourth"],
+            Lines(world.Host));
+    }
+
+    [Fact]
+    public void TheChatKeepsItsFiftyNewestLines()
+    {
+        using var world = Open(GuildRank.MEMBER);
+        var entries = Enumerable.Range(0, 51).Select(minute => ChatEntry(Nico, $"line {minute}", $"11:{minute:00}")).Reverse();
+        world.Service.SendChat(Page(world, [.. entries]));
+        world.Host.WaitFrames(40);
+
+        var lines = Lines(world.Host);
+        Assert.Equal((50, "Associate Nico: line 1", "Associate Nico: line 50"), (lines.Count, lines[0], lines[^1]));
+    }
+
+    [Fact]
+    public void WhatThePlayerWritesStandsAtOnceIsSentOnceAndItsEchoIsNotShownAgain()
+    {
+        using var world = Open(GuildRank.OFFICER);
+        var host = world.Host;
+        host.Session.PlayerProfile.Gang = "Fox Boys";
+        Assert.False(host.Sees($"{Chat}/ChatInput"));
+        host.Click($"{Chat}/WriteButton");
+        Assert.Equal((true, false, false), (host.Sees($"{Chat}/ChatInput"), host.Sees($"{Chat}/WriteButton"), host.Sees($"{Chat}/RequestButton")));
+        host.Type($"{Chat}/ChatInput", "Meet at nine");
+        host.Press(Key.Enter);
+        host.WaitFrames(2);
+
+        var sent = world.Service.AskedFor<CreateGuildChatEventRequest>().Single();
+        Assert.Equal(("Meet at nine", Foxes.Id, world.Me), (sent.Message, sent.GuildId, sent.PlayerId));
+        Assert.Equal(["Underboss Fox Boys: Meet at nine"], Lines(host));
+        Assert.Equal((false, true), (host.Sees($"{Chat}/ChatInput"), host.Sees($"{Chat}/WriteButton")));
+
+        world.Service.SendChat(Page(world, ChatEntry(world.Me, "Meet at nine", "12:00"), ChatEntry(Nico, "ok", "12:05")));
+        host.WaitFrames(40);
+        Assert.Equal(["Underboss Fox Boys: Meet at nine", "Associate Nico: ok"], Lines(host));
+
+        // Nothing typed, nothing sent.
+        host.Click($"{Chat}/WriteButton");
+        host.Press(Key.Enter);
+        Assert.Single(world.Service.AskedFor<CreateGuildChatEventRequest>());
+    }
+
+    [Theory]
+    [InlineData(CreateGuildChatEventStatus.PermissionDenied, "You may not write to this syndicate")]
+    [InlineData(CreateGuildChatEventStatus.GuildNotFound, "This syndicate no longer exists")]
+    [InlineData(CreateGuildChatEventStatus.ServerError, "The message did not get through")]
+    [InlineData(CreateGuildChatEventStatus.DataStoreError, "The message could not be kept")]
+    [InlineData(CreateGuildChatEventStatus.Unhandled, "The message was not sent")]
+    [InlineData(CreateGuildChatEventStatus.MissingOrInvalidData, "That message was refused")]
+    public void ARefusedMessageSaysWhy(CreateGuildChatEventStatus status, string notice)
+    {
+        using var world = Open(GuildRank.MEMBER);
+        world.Service.Refusals[nameof(IGuildService.CreateChatEventDeferred)] =
+            new CreateGuildChatEventException(RnqServiceError.Empty, "refused", status, null);
+        world.Host.Click($"{Chat}/WriteButton");
+        world.Host.Type($"{Chat}/ChatInput", "hi");
+        world.Host.Press(Key.Enter);
+        world.Host.WaitFrames(2);
+
+        Assert.Equal(notice, world.Host.Read(Notice));
+    }
+
+    /// <summary>A petition to a private syndicate waits for a boss or an underboss, who see its player's figures.</summary>
+    [Theory]
+    [InlineData(GuildRank.LEADER, "AcceptButton", nameof(IGuildService.AcceptGuildPetitionDeferred))]
+    [InlineData(GuildRank.OFFICER, "DeclineButton", nameof(IGuildService.DeleteGuildPetitionDeferred))]
+    public void APetitionIsAnsweredByABossOrAnUnderbossAndThenGoes(GuildRank rank, string button, string call)
+    {
+        using var world = Open(rank, Guild.GuildType.PRIVATE);
+        world.Service.SendActivity(Page(world, Activity(world, "RNQ.NewPetition", "Tess", "Tess", "")));
+        world.Host.WaitFrames(40);
+        Assert.Equal(["Tess asks to join"], Lines(world.Host));
+        var line = LinePath(world.Host, 0);
+        Assert.Equal(("9", "700"), (world.Host.Read($"{line}/Level/Label"), world.Host.Read($"{line}/Dominance/Label")));
+
+        world.Host.Click($"{line}/{button}");
+        world.Host.WaitFrames(2);
+        var (sentCall, request) = world.Service.Asked[^1];
+        Assert.Equal((call, Tess, world.Me, Foxes.Id), (sentCall, ((GuildRequest)request).PlayerId, ((GuildRequest)request).RequestedByPlayerId, ((GuildRequest)request).GuildId));
+        Assert.Empty(Lines(world.Host));
+    }
+
+    [Theory]
+    [InlineData(GuildRank.MEMBER, Guild.GuildType.PRIVATE, false)]
+    [InlineData(GuildRank.OFFICER, Guild.GuildType.PUBLIC, true)]
+    public void APetitionThatNeedsNoAnswerHereIsNotShown(GuildRank rank, Guild.GuildType type, bool accepted)
+    {
+        using var world = Open(rank, type);
+        world.Service.SendActivity(Page(world, Activity(world, "RNQ.NewPetition", "Tess", "Tess", "")));
+        world.Host.WaitFrames(40);
+
+        Assert.Empty(Lines(world.Host));
+        Assert.Equal(accepted, world.Service.Calls.Contains(nameof(IGuildService.AcceptGuildPetitionDeferred)));
+    }
+
+    /// <summary>A petition is settled elsewhere by the player's joining or its deletion afterwards, not by an entry from before it.</summary>
+    [Theory]
+    [InlineData("RNQ.JoinGuild", "Tess", "11:05", false)]
+    [InlineData("RNQ.DeletePetition", "Tess", "11:05", false)]
+    [InlineData("RNQ.JoinGuild", "Tess", "10:55", true)]
+    [InlineData("RNQ.JoinGuild", "Nico", "11:05", true)]
+    public void APetitionGoesOnceItIsSettledElsewhere(string type, string subject, string at, bool stays)
+    {
+        using var world = Open(GuildRank.LEADER, Guild.GuildType.PRIVATE);
+        world.Service.SendActivity(Page(world, Activity(world, "RNQ.NewPetition", "Tess", "Tess", "", "11:00")));
+        world.Host.WaitFrames(40);
+        world.Service.SendActivity(Page(world, Activity(world, type, "Vic", subject, "", at)));
+        world.Host.WaitFrames(40);
+
+        Assert.Equal(stays, Lines(world.Host).Contains("Tess asks to join"));
+    }
+
+    /// <summary>A request for thugs shows while some are still wanted; the player's own has no donate button.</summary>
+    [Theory]
+    [InlineData("Nico", 3, true, true)]
+    [InlineData("Nico", 0, false, false)]
+    [InlineData("Me", 2, true, false)]
+    public void ARequestForThugsShowsWhileThugsAreWanted(string requester, int wanted, bool shown, bool donates)
+    {
+        using var world = Open(GuildRank.MEMBER);
+        world.Service.SendActivity(Page(world, Activity(world, "game:TroopRequest", requester, requester, "")));
+        world.Host.WaitFrames(40);
+        var status = Assert.IsType<SyndicateTroopRequestStatus_BaseModeOp>(world.Host.Sent[^1]);
+        Assert.Equal(requester == "Me" ? world.Me : Nico, status.SubjectPlayerGuid);
+        status.OnReply!(new InventoryBaseModeOp_Reply(
+            wanted > 0 ? [new SyndicateItemRequestEffectProvider { m_thugType = (int)AttackerType.Punk, Amount = wanted }] : []));
+        world.Host.WaitFrames(2);
+
+        Assert.Equal(shown, Lines(world.Host).Count == 1);
+        Assert.Equal(donates, world.Host.Sees($"{Table}/DonateButton"));
+    }
+
+    [Fact]
+    public void AMemberHasOneRequestLineThatOfTheirLatestRequest()
+    {
+        using var world = Open(GuildRank.MEMBER);
+        world.Service.SendActivity(Page(world, Activity(world, "game:TroopRequest", "Nico", "Nico", "", "11:00")));
+        world.Service.SendActivity(Page(world, Activity(world, "game:TroopRequest", "Nico", "Nico", "", "10:00")));
+        world.Host.WaitFrames(40);
+        Assert.Single(world.Host.Sent.OfType<SyndicateTroopRequestStatus_BaseModeOp>());
+
+        world.Service.SendActivity(Page(world, Activity(world, "game:TroopRequest", "Nico", "Nico", "", "11:30")));
+        world.Host.WaitFrames(40);
+        Assert.Equal(2, world.Host.Sent.OfType<SyndicateTroopRequestStatus_BaseModeOp>().Count());
+        Assert.Single(Lines(world.Host));
+    }
+
+    [Fact]
+    public void AGiftToTheRequesterAsksAgainWhatTheirRequestStillWants()
+    {
+        using var world = Open(GuildRank.MEMBER);
+        world.Service.SendActivity(Page(world, Activity(world, "game:TroopRequest", "Nico", "Nico", "", "11:00")));
+        world.Host.WaitFrames(40);
+        world.Service.SendActivity(Page(world, Activity(world, "game:TroopDonation", "Vic", "Rosa", "", "11:10")));
+        world.Host.WaitFrames(2);
+        Assert.Single(world.Host.Sent.OfType<SyndicateTroopRequestStatus_BaseModeOp>());
+
+        world.Service.SendActivity(Page(world, Activity(world, "game:TroopDonation", "Vic", "Nico", "", "11:20")));
+        world.Host.WaitFrames(2);
+        Assert.Equal(2, world.Host.Sent.OfType<SyndicateTroopRequestStatus_BaseModeOp>().Count());
+    }
+
+    [Fact]
+    public void TheFrameNamesTheSyndicateAndItsHeadcountAndPollsFastOnlyWhileItShows()
+    {
+        using var world = Open(GuildRank.MEMBER);
+        var host = world.Host;
+        Assert.Equal(("Fox Den", "4/25", "emblem_05"), (host.Read($"{Chat}/Title"), host.Read($"{Chat}/Members/Label"), host.Find($"{Chat}/Emblem").Require<Sprite>().Name));
+        Assert.True(world.Service.FastPolling);
+
+        host.Click($"{Chat}/InfoButton");
+        host.WaitFrames(2);
+        Assert.True(ScreenHost.IsShowing(SyndicateInfoPanel.AssetID));
+        Assert.Equal("Fox Den", host.Read($"{SyndicateInfoPanel.AssetID}/Title"));
+
+        host.Find(Chat).Require<ChatPanel>().Close();
+        host.WaitFrames();
+        Assert.False(world.Service.FastPolling);
+    }
+
+    [Fact]
+    public void AMemberWhoWasPutOutMeanwhileIsTakenToTheSyndicatesInstead()
+    {
+        using var world = Open(GuildRank.MEMBER);
+        world.Host.Find(Chat).Require<ChatPanel>().Close();
+        world.Service.Members[Foxes.Id].RemoveAll(member => member.PlayerID == world.Me);
+        world.Host.Show(Chat);
+        world.Host.WaitFrames(2);
+
+        Assert.Equal((false, true), (ScreenHost.IsShowing(Chat), ScreenHost.IsShowing(SyndicatesPanel.AssetID)));
+    }
+
+    private static SyndicateWorld Open(GuildRank i_rank, Guild.GuildType i_type = Guild.GuildType.PUBLIC, Action<SyndicateWorld>? before = null)
+    {
+        var world = new SyndicateWorld(world => world.Service.Add(
+            Syndicate(0xf1, "Fox Den", 25, i_type),
+            Member(world.Me, i_rank, "Me", 10), Member(Vic, i_rank == GuildRank.LEADER ? GuildRank.OFFICER : GuildRank.LEADER, "Vic", 1500),
+            Member(Rosa, GuildRank.OFFICER, "Rosa", 2100), Member(Nico, GuildRank.MEMBER, "Nico", 900)));
+        try
+        {
+            world.Host.PlaceFromScene("Builder", "Notifications");
+            world.Host.Place("GenericConfirmationPanel");
+            before?.Invoke(world);
+            world.Host.Show(Chat);
+            world.Host.WaitFrames(40);
+            return world;
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>A page of a feed, with what the service tells of each player that it names.</summary>
+    private static string Page(SyndicateWorld i_world, params string[] i_entries) => $$$"""
+        {"events":[{{{string.Join(',', i_entries)}}}],"metadata":{
+          "{{{i_world.Me}}}":{"name":"Me","player_level":10,"elo_rating":10},
+          "{{{Vic}}}":{"name":"Vic","player_level":31,"elo_rating":1500},
+          "{{{Rosa}}}":{"name":"Rosa","player_level":18,"elo_rating":2100},
+          "{{{Nico}}}":{"name":"Nico","player_level":7,"elo_rating":900},
+          "{{{Tess}}}":{"name":"Tess","player_level":9,"elo_rating":700}
+        }}
+        """;
+
+    private static string ChatEntry(Guid i_player, string i_message, string i_at) =>
+        $$"""{"data":{"type":"plaintext","player_id":"{{i_player}}","message":"{{i_message}}"},"created":"2026-03-02T{{i_at}}:00Z"}""";
+
+    /// <summary>An entry of the activity feed; a game's entry is written "game:" and its subtype.</summary>
+    private static string Activity(SyndicateWorld i_world, string i_type, string i_actor, string i_subject, string i_value, string i_at = "11:00")
+    {
+        var (type, subtype) = i_type.StartsWith("game:", StringComparison.Ordinal) ? ("game", i_type[5..]) : (i_type, "");
+        return $$"""
+            {"data":{"type":"{{type}}","subtype":"{{subtype}}","actor_id":"{{Player(i_world, i_actor)}}","subject_id":"{{Player(i_world, i_subject)}}","value":"{{i_value}}"},"created":"2026-03-02T{{i_at}}:00Z"}
+            """;
+    }
+
+    private static Guid Player(SyndicateWorld i_world, string i_name) => i_name switch
+    {
+        "Me" => i_world.Me,
+        "Vic" => Vic,
+        "Rosa" => Rosa,
+        "Nico" => Nico,
+        _ => Tess,
+    };
+
+    private static IEnumerable<Transform> ShownLines(ScreenHost i_host) =>
+        i_host.Find(Table).Transform.Children.Where(line => line.SceneObject.Active).Order(Comparer<Transform>.Create(ChatLine.InTimeOrder));
+
+    private static string LinePath(ScreenHost i_host, int i_index) => $"{Table}/{ShownLines(i_host).ElementAt(i_index).SceneObject.Name}";
+
+    /// <summary>Each line shown, in time order: who, and what they wrote if anything.</summary>
+    private static List<string> Lines(ScreenHost i_host) =>
+        [.. ShownLines(i_host).Select(line =>
+        {
+            var (name, message) = (TextOf(line, "MemberName"), TextOf(line, "Message"));
+            return message.Length > 0 ? $"{name}: {message}" : name;
+        })];
+
+    private static string TextOf(Transform i_line, string i_label) => i_line.FindDeep(i_label)?.SceneObject.Require<Label>().Text ?? "";
+}

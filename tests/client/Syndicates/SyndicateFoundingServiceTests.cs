@@ -1,0 +1,244 @@
+using Caldrix.Halvoran.GameShared.BaseModeOperations;
+using Caldrix.Rnq.Guild;
+using static Caldrix.Rnq.Guild.GuildMember;
+using static Halvoran.Client.Tests.SyndicateWorld;
+
+namespace Halvoran.Client.Tests;
+
+/// <summary>
+/// Founding a syndicate, which the game server pays for, and editing one's own, which goes to the syndicates' service; and the search
+/// panel that leads to both.
+/// </summary>
+public sealed class SyndicateFoundingServiceTests
+{
+    private const string Form = CreateSyndicateUI.AssetID;
+    private const string Search = SyndicateSearchPanel.AssetID;
+    private const string Notice = "Notifications/Combat";
+
+    private static readonly Guild Foxes = Syndicate(0xf1, "Fox Den", 25);
+
+    [Fact]
+    public void AFoundingIsPaidInRespectAndSentWithWhatTheFormHolds()
+    {
+        using var world = Open(_ => { }, respect: 10_000);
+        var host = world.Host;
+        host.Show(Form);
+        host.Type($"{Form}/NameInput", "  Fox Den ");
+        host.Type($"{Form}/NoteInput", " Say nothing ");
+        host.Type($"{Form}/MotdInput", "Meet at nine");
+        host.Click($"{Form}/MembershipRightButton");
+        host.Click($"{Form}/CreateButton");
+        host.Click("GenericConfirmationPanel/ConfirmButton");
+
+        var founding = host.Sent.OfType<Catalog_BaseModeOp>().Single();
+        var data = founding.createSyndicateData!;
+        Assert.Equal(
+            ("Fox Den", "Say nothing", "", "emblem_01", 25, Catalog_BaseModeOp_CreateSyndicate.GuildType.PRIVATE),
+            (data.syndicateName, data.note, data.motd, data.logo, data.capacity, data.SyndicateType));
+        Assert.Equal((10_000L, 0L), (founding.respect_spent, founding.gems_spent));
+        Assert.False(host.Find($"{Form}/CreateButton").Require<Button>().Interactable);
+
+        // Once the server has founded it, the service knows it, and the message of the day goes to it.
+        world.Service.Add(Syndicate(0xf3, "Fox Den", 25, Guild.GuildType.PRIVATE), Member(world.Me, GuildRank.LEADER, "Me", 10));
+        founding.OnReply!(new CreateSyndicateReply { m_guildSuccessfullyCreated = true });
+        host.WaitFrames(3);
+        Assert.Equal(("Your syndicate is open for business", false), (host.Read(Notice), ScreenHost.IsShowing(Form)));
+        var motd = world.Service.AskedFor<UpdateMOTDRequest>().Single();
+        Assert.Equal(("Meet at nine", Id(0xf3)), (motd.Motd, motd.GuildId));
+    }
+
+    [Theory]
+    [InlineData("""{"httpStatus":503}""", "The syndicate could not be founded")]
+    [InlineData("""{"httpStatus":409,"errorCode":"ERROR_GUILD_NAME_EXISTS"}""", "Another syndicate has that name")]
+    public void ARefusedFoundingSaysWhyAndSendsNothingElse(string error, string notice)
+    {
+        using var world = Open(_ => { }, respect: 12_000);
+        var host = world.Host;
+        host.Show(Form);
+        host.Type($"{Form}/NameInput", "Fox Den");
+        host.Click($"{Form}/CreateButton");
+        host.Click("GenericConfirmationPanel/ConfirmButton");
+        var founding = host.Sent.OfType<Catalog_BaseModeOp>().Single();
+        founding.OnReply!(new CreateSyndicateReply { m_errorString = error });
+        host.WaitFrames(3);
+
+        Assert.Equal((notice, false), (host.Read(Notice), ScreenHost.IsShowing(Form)));
+        Assert.Empty(world.Service.AskedFor<UpdateMOTDRequest>());
+    }
+
+    /// <summary>Short of respect, the player is offered diamonds for what is missing, and the founding pays with both.</summary>
+    [Fact]
+    public void APlayerShortOfRespectIsOfferedDiamondsForTheRest()
+    {
+        using var world = Open(_ => { }, respect: 9_000, diamonds: 5_000);
+        var host = world.Host;
+        host.Place("UseDiamondsConfirmationPanel");
+        host.Show(Form);
+        host.Type($"{Form}/NameInput", "Fox Den");
+        host.Click($"{Form}/CreateButton");
+        host.Click("GenericConfirmationPanel/ConfirmButton");
+        Assert.Empty(host.Sent.OfType<Catalog_BaseModeOp>());
+
+        host.Click("UseDiamondsConfirmationPanel/ConfirmButton");
+        var founding = host.Sent.OfType<Catalog_BaseModeOp>().Single();
+        var diamonds = CurrencyConversion.CurrencyToDiamondsForResources(CurrencyType.eCTRespect, 1_000, host.Session.PlayerProfile.StaticData);
+        Assert.Equal((9_000L, diamonds), (founding.respect_spent, founding.gems_spent));
+        Assert.True(diamonds > 0);
+    }
+
+    [Fact]
+    public void TheBossEditsTheOwnSyndicateWithoutItsNameOrPrice()
+    {
+        var foxes = Syndicate(0xf1, "Fox Den", 25);
+        foxes.MOTD = "Old news";
+        using var world = Open(world => world.Service.Add(foxes, Member(world.Me, GuildRank.LEADER, "Me", 10)));
+        var host = world.Host;
+        host.Show(Form);
+
+        Assert.Equal(
+            ("Edit your syndicate", "Edit", "Fox Den", "Old news", "Public", false, false),
+            (host.Read($"{Form}/Title"), host.Read($"{Form}/CreateButton/Label"), host.Read($"{Form}/NameInput"), host.Read($"{Form}/MotdInput"),
+                host.Read($"{Form}/MembershipLabel"), host.Sees($"{Form}/Cost"), host.Sees($"{Form}/NoteInput")));
+        Assert.Equal("emblem_05", host.Find($"{Form}/Emblem").Require<Sprite>().Name);
+    }
+
+    /// <summary>Only what was changed is sent: the message, the membership and the emblem each by its own request.</summary>
+    [Theory]
+    [InlineData("Old news", false, false, "")]
+    [InlineData("Meet at nine", false, false, "UpdateMotdDeferred")]
+    [InlineData("  ", true, false, "UpdateTypeDeferred")]
+    [InlineData("Old news", false, true, "ChangeGuildLogoDeferred")]
+    [InlineData("Meet at nine", true, true, "UpdateMotdDeferred UpdateTypeDeferred ChangeGuildLogoDeferred")]
+    public void AnEditSendsOnlyWhatChanged(string motd, bool turned, bool emblem, string calls)
+    {
+        var foxes = Syndicate(0xf1, "Fox Den", 25);
+        foxes.MOTD = "Old news";
+        using var world = Open(world => world.Service.Add(foxes, Member(world.Me, GuildRank.OFFICER, "Me", 10)));
+        var host = world.Host;
+        host.Show(Form);
+        host.Type($"{Form}/MotdInput", motd);
+        if (turned)
+        {
+            host.Click($"{Form}/MembershipLeftButton");
+        }
+
+        if (emblem)
+        {
+            host.Click($"{Form}/EditEmblemButton");
+            host.Click($"{Form}/EmblemPanel/Frame/EmblemGrid/emblem_07");
+            host.Click($"{Form}/EmblemPanel/Frame/SelectButton");
+        }
+
+        host.Click($"{Form}/CreateButton");
+        host.WaitFrames(2);
+
+        Assert.Equal(calls, string.Join(' ', world.Service.Calls));
+        Assert.False(ScreenHost.IsShowing(Form));
+        Assert.All(world.Service.AskedFor<GuildRequest>(), request => Assert.Equal((foxes.Id, world.Me), (request.GuildId, request.RequestedByPlayerId)));
+        Assert.Equal(turned ? "PRIVATE" : null, world.Service.AskedFor<UpdateTypeRequest>().SingleOrDefault()?.Type?.ToUpperInvariant());
+        Assert.Equal(emblem ? "emblem_07" : null, world.Service.AskedFor<GuildLogoRequest>().SingleOrDefault()?.Logo);
+        Assert.Equal(motd == "Meet at nine" ? motd : null, world.Service.AskedFor<UpdateMOTDRequest>().SingleOrDefault()?.Motd);
+    }
+
+    [Fact]
+    public void TheSearchPanelSuggestsOpenPublicSyndicatesWithTheirHeadcountsAndScores()
+    {
+        using var world = Open(world =>
+        {
+            world.Service.Add(Foxes, Member(Vic, GuildRank.LEADER, "Vic", 1500), Member(Rosa, GuildRank.MEMBER, "Rosa", 250));
+            world.Service.Add(Syndicate(0xf2, "Crow's Nest", 10), Member(Nico, GuildRank.LEADER, "Nico", 90));
+            world.Service.Found =
+            [
+                Counted(Syndicate(0xf1, "Fox Den", 25), 2), Counted(Syndicate(0xf2, "Crow's Nest", 10), 10),
+                Counted(Syndicate(0xf4, "Owls", 10, Guild.GuildType.PRIVATE), 1),
+            ];
+        });
+        var host = world.Host;
+        host.Show(Search);
+        host.WaitFrames(2);
+
+        Assert.Equal(((string?)null, (int?)20), world.Service.AskedFor<(string?, int?)>().Single());
+        Assert.Equal(["Fox Den Public 2/25 1750"], Rows(host, "SuggestedList"));
+        Assert.Equal(("Found your own", true), (host.Read($"{Search}/CreateButton/Label"), host.Find($"{Search}/CreateButton").Require<Button>().Interactable));
+
+        host.Click($"{Search}/SuggestedList/SyndicateRow(Clone)");
+        host.WaitFrames(2);
+        Assert.Equal("Fox Den", host.Read($"{SyndicateInfoPanel.AssetID}/Title"));
+    }
+
+    [Fact]
+    public void WithoutAnOpenPublicSyndicateThePanelSaysSoAndASearchListsWhatItFindsByName()
+    {
+        using var world = Open(world =>
+        {
+            world.Service.Add(Syndicate(0xf4, "Owls", 10, Guild.GuildType.PRIVATE));
+            world.Service.Found = [Syndicate(0xf4, "Owls", 10, Guild.GuildType.PRIVATE)];
+        });
+        var host = world.Host;
+        host.Show(Search);
+        host.WaitFrames(2);
+        Assert.Equal("No public syndicate has room. Search by name, or found your own.", host.Read($"{Search}/SuggestedList/NoteRow(Clone)"));
+
+        host.Type($"{Search}/SearchInput", "");
+        host.Click($"{Search}/SearchButton");
+        Assert.Single(world.Service.AskedFor<(string?, int?)>());
+
+        host.Type($"{Search}/SearchInput", "ow");
+        host.Click($"{Search}/SearchButton");
+        host.WaitFrames(2);
+        Assert.Equal(("%ow%", (int?)null), world.Service.AskedFor<(string?, int?)>().Last());
+        Assert.Equal(["Owls Private 0/10 0"], Rows(host, "ResultList"));
+    }
+
+    /// <summary>A player who founded a syndicate lately waits a week to found another; the button counts down meanwhile.</summary>
+    [Theory]
+    [InlineData(7 * 24 * 3600 - 90, false, "1m 30s")]
+    [InlineData(7 * 24 * 3600, false, "0s")]
+    [InlineData(7 * 24 * 3600 + 1, true, "Found your own")]
+    public void FoundingAgainWaitsAWeek(long ago, bool offered, string label)
+    {
+        using var world = Open(_ => { });
+        var host = world.Host;
+        var profile = host.Session.PlayerProfile;
+        profile.SyndicateData.SetLastCreateSyndicateTime(host.Session.UtcNowInt - ago);
+        host.Show(Search);
+        host.WaitFrames(40);
+
+        Assert.Equal((offered, label), (host.Find($"{Search}/CreateButton").Require<Button>().Interactable, host.Read($"{Search}/CreateButton/Label")));
+    }
+
+    private static SyndicateWorld Open(Action<SyndicateWorld> i_backend, long respect = 0, long diamonds = 0)
+    {
+        var world = new SyndicateWorld(i_backend);
+        try
+        {
+            world.Host.Session.PlayerProfile.Respect = respect;
+            world.Host.Session.PlayerProfile.Gems = diamonds;
+            world.Host.PlaceFromScene("Builder", "Notifications");
+            world.Host.Place("GenericConfirmationPanel");
+            return world;
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
+        }
+    }
+
+    private static Guild Counted(Guild i_guild, int i_members)
+    {
+        i_guild.CurrentMemberCount = i_members;
+        return i_guild;
+    }
+
+    /// <summary>Each syndicate listed: its name, type, headcount and score.</summary>
+    private static List<string> Rows(ScreenHost i_host, string i_list) =>
+        [.. i_host.Find($"{Search}/{i_list}").Transform.Children.Where(row => row.SceneObject.Active).Select(row => string.Join(
+            ' ', Text(row, "Name"), Text(row, "Type"), Text(row, "Members"), Text(row, "Dominance")))];
+
+    private static string Text(Transform i_row, string i_name)
+    {
+        var part = i_row.FindDeep(i_name)!;
+        return (part.SceneObject.Get<Label>() ?? part.FindDeep("Label")!.SceneObject.Require<Label>()).Text;
+    }
+}

@@ -1,0 +1,305 @@
+using Caldrix.Rnq.Guild;
+using static Caldrix.Rnq.Guild.GuildMember;
+using static Halvoran.Client.Tests.SyndicateWorld;
+
+namespace Halvoran.Client.Tests;
+
+/// <summary>
+/// The panel of one syndicate and its members, answered by the syndicates' service: what it lists, whom the player may join, and
+/// what a member may do to another.
+/// </summary>
+public sealed class SyndicateInfoPanelTests
+{
+    private const string Panel = SyndicateInfoPanel.AssetID;
+    private const string Menu = $"{Panel}/MemberMenu/Buttons";
+    private const string Notice = "Notifications/Combat";
+    private const string Question = "GenericConfirmationPanel/Text";
+    private const string Confirm = "GenericConfirmationPanel/ConfirmButton";
+
+    private static readonly Guild Foxes = Syndicate(0xf1, "Fox Den", 25), Crows = Syndicate(0xf2, "Crow's <b>Nest</b>", 4, Guild.GuildType.PRIVATE);
+
+    [Fact]
+    public void AnotherSyndicateListsItsMembersByRankThenScoreWithTheirFiguresAndTheirSum()
+    {
+        using var world = Open(world => world.Service.Add(
+            Foxes, Member(Nico, GuildRank.MEMBER, "Nico", 900, 7), Member(Vic, GuildRank.LEADER, "Vic", 1500, 31),
+            Member(Rosa, GuildRank.OFFICER, "Rosa", 2100, 18), Member(Tess, GuildRank.MEMBER, "Tess", 40, 3)));
+        var host = Show(world, Foxes);
+
+        Assert.Equal(
+            ("Fox Den", "Public", "4/25", "4540", Foxes.Id.ToString()),
+            (host.Read($"{Panel}/Title"), host.Read($"{Panel}/Type"), host.Read($"{Panel}/Members/Label"), host.Read($"{Panel}/Dominance/Label"),
+                host.Read($"{Panel}/Identifier")));
+        Assert.Equal(
+            ["1. Vic Boss 31 1500", "2. Rosa Underboss 18 2100", "3. Tess Associate 3 40", "4. Nico Associate 7 900"],
+            Rows(host));
+        Assert.Equal((true, false, false), (host.Sees($"{Panel}/JoinButton"), host.Sees($"{Panel}/LeaveButton"), host.Sees($"{Panel}/EditButton")));
+        Assert.False(host.Sees($"{Panel}/MembersUnavailable"));
+        Assert.Equal(Foxes.Id, world.Service.AskedFor<GuildMembersRequest>().Single().GuildId);
+    }
+
+    /// <summary>The join button stands only for a player without a syndicate, and only while the syndicate has room.</summary>
+    [Theory]
+    [InlineData(3, false, true)]
+    [InlineData(4, false, false)]
+    [InlineData(1, true, false)]
+    public void OnlyAPlayerWithoutASyndicateMayJoinOneWithRoom(int members, bool inAnother, bool offered)
+    {
+        using var world = Open(world =>
+        {
+            world.Service.Add(Crows, [.. new[] { Vic, Rosa, Nico, Tess }.Take(members).Select(id => Member(id, GuildRank.MEMBER, "M", 1))]);
+            if (inAnother)
+            {
+                world.Service.Add(Foxes, Member(world.Me, GuildRank.MEMBER, "Me", 10));
+            }
+        });
+        var host = Show(world, Crows);
+
+        Assert.Equal((offered, $"{members}/4"), (host.Sees($"{Panel}/JoinButton"), host.Read($"{Panel}/Members/Label")));
+    }
+
+    [Theory]
+    [InlineData(Guild.GuildType.PUBLIC, "Join Fox Den?", "Welcome to the syndicate", true)]
+    [InlineData(Guild.GuildType.PRIVATE, "Fox Den is private. Ask its boss to let you in?", "Your petition has been sent", false)]
+    public void JoiningAsksFirstThenPetitionsAndAPublicSyndicateOpensItsChat(Guild.GuildType type, string question, string notice, bool chat)
+    {
+        var foxes = Syndicate(0xf1, "Fox Den", 25, type);
+        using var world = Open(world => world.Service.Add(foxes, Member(Vic, GuildRank.LEADER, "Vic", 10)));
+        var host = Show(world, foxes);
+        host.Click($"{Panel}/JoinButton");
+        Assert.Equal(question, host.Read(Question));
+        Assert.Empty(world.Service.AskedFor<GuildOfferRequest>());
+
+        host.Click(Confirm);
+        host.WaitFrames(2);
+        var petition = world.Service.AskedFor<GuildOfferRequest>().Single();
+        Assert.Equal((foxes.Id, world.Me, world.Me, Offer.OfferType.PETITION), (petition.GuildId, petition.PlayerId, petition.RequestedByPlayerId, petition.OfferType));
+        Assert.Equal(notice, host.Read(Notice));
+        Assert.Equal((chat, !chat), (ScreenHost.IsShowing(ChatPanel.AssetID), ScreenHost.IsShowing(Panel)));
+    }
+
+    [Fact]
+    public void ARefusedPetitionSaysSoAndAPlayerWithoutAConsigliereIsNotAskedAtAll()
+    {
+        using (var world = Open(world => world.Service.Add(Foxes, Member(Vic, GuildRank.LEADER, "Vic", 10))))
+        {
+            world.Service.Refusals[nameof(IGuildService.PetitionGuildDeferred)] = new InvalidOperationException("full");
+            var host = Show(world, Foxes);
+            host.Click($"{Panel}/JoinButton");
+            host.Click(Confirm);
+            host.WaitFrames(2);
+            Assert.Equal(("You cannot join that syndicate now", true), (host.Read(Notice), ScreenHost.IsShowing(Panel)));
+        }
+
+        using (var world = Open(world => world.Service.Add(Foxes, Member(Vic, GuildRank.LEADER, "Vic", 10)), consigliere: 0))
+        {
+            var host = Show(world, Foxes);
+            host.Click($"{Panel}/JoinButton");
+            Assert.Equal("Needs Consigliere level 1", host.Read(Notice));
+            Assert.False(host.Sees(Question));
+        }
+    }
+
+    [Fact]
+    public void AListThatCannotBeHadIsShownEmptyAndSaysSo()
+    {
+        using var world = Open(world => world.Service.Add(Foxes, Member(Vic, GuildRank.LEADER, "Vic", 10)));
+        world.Service.Refusals[nameof(IGuildService.GetGuildMembersDeferred)] = new InvalidOperationException("down");
+        var host = Show(world, Foxes);
+
+        Assert.Equal((true, "0/25", "0"), (host.Sees($"{Panel}/MembersUnavailable"), host.Read($"{Panel}/Members/Label"), host.Read($"{Panel}/Dominance/Label")));
+        Assert.Empty(Rows(host));
+    }
+
+    /// <summary>A member of the player's own syndicate may leave it; an officer or the boss may also edit it and its message.</summary>
+    [Theory]
+    [InlineData(GuildRank.LEADER, true, "No message yet")]
+    [InlineData(GuildRank.OFFICER, true, "No message yet")]
+    [InlineData(GuildRank.MEMBER, false, "")]
+    public void TheOwnSyndicateOffersItsEditingToOfficersAndTheBoss(GuildRank rank, bool edits, string message)
+    {
+        using var world = Open(world => world.Service.Add(Foxes, Member(world.Me, rank, "Me", 10), Member(Vic, GuildRank.MEMBER, "Vic", 1)));
+        var host = Show(world, Foxes);
+
+        Assert.Equal((true, edits, edits, false), (host.Sees($"{Panel}/LeaveButton"), host.Sees($"{Panel}/EditButton"), host.Sees($"{Panel}/MotdInput"), host.Sees($"{Panel}/JoinButton")));
+        Assert.Equal((message, rank), (host.Read($"{Panel}/Motd"), host.Find(Panel).Require<SyndicateInfoPanel>().MyRank));
+    }
+
+    [Theory]
+    [InlineData("Meet at nine", "Meet at nine")]
+    [InlineData("   ", null)]
+    public void TheMessageOfTheDayIsSentOnlyWithWords(string typed, string? sent)
+    {
+        using var world = Open(world => world.Service.Add(Foxes, Member(world.Me, GuildRank.OFFICER, "Me", 10)));
+        var host = Show(world, Foxes);
+        host.Type($"{Panel}/MotdInput", typed);
+        host.Press(Key.Enter);
+        host.WaitFrames(2);
+
+        var update = world.Service.AskedFor<UpdateMOTDRequest>().SingleOrDefault();
+        Assert.Equal(sent, update?.Motd);
+        if (update is not null)
+        {
+            Assert.Equal((Foxes.Id, world.Me), (update.GuildId, update.RequestedByPlayerId));
+        }
+    }
+
+    /// <summary>A boss with others must hand over first; a boss alone and any other member are asked and then leave.</summary>
+    [Theory]
+    [InlineData(GuildRank.LEADER, 2, false)]
+    [InlineData(GuildRank.LEADER, 1, true)]
+    [InlineData(GuildRank.MEMBER, 2, true)]
+    public void LeavingIsAskedFirstAndRefusedToABossWithMembers(GuildRank rank, int members, bool leaves)
+    {
+        using var world = Open(world =>
+            world.Service.Add(Crows, [Member(world.Me, rank, "Me", 10), .. new[] { Vic }.Take(members - 1).Select(id => Member(id, GuildRank.LEADER, "Vic", 1))]));
+        var host = Show(world, Crows);
+        host.Click($"{Panel}/LeaveButton");
+        if (!leaves)
+        {
+            Assert.Equal(("Make someone else the boss before you leave", false), (host.Read(Notice), host.Sees(Question)));
+            return;
+        }
+
+        // The name is the player's own, shown as it was typed.
+        Assert.Equal("Walk out on Crow's <b>Nest</b>?", host.Find(Question).Require<Label>().Text.Replace("\\<", "<", StringComparison.Ordinal));
+        Assert.Equal([nameof(IGuildService.GetGuildMembersDeferred)], world.Service.Calls);
+        host.Click(Confirm);
+        host.WaitFrames(2);
+        var leaving = world.Service.AskedFor<GuildRequest>().Single();
+        Assert.Equal((Crows.Id, world.Me, world.Me), (leaving.GuildId, leaving.PlayerId, leaving.RequestedByPlayerId));
+        Assert.Equal(("You have left the syndicate", false), (host.Read(Notice), ScreenHost.IsShowing(Panel)));
+    }
+
+    [Fact]
+    public void ALeavingThatFailsKeepsThePanelAndSaysSo()
+    {
+        using var world = Open(world => world.Service.Add(Foxes, Member(world.Me, GuildRank.MEMBER, "Me", 10)));
+        world.Service.Refusals[nameof(IGuildService.LeaveGuildDeferred)] = new InvalidOperationException("down");
+        var host = Show(world, Foxes);
+        host.Click($"{Panel}/LeaveButton");
+        host.Click(Confirm);
+        host.WaitFrames(2);
+
+        Assert.Equal(("That didn't work. Try again.", true), (host.Read(Notice), ScreenHost.IsShowing(Panel)));
+    }
+
+    /// <summary>The menu of a member of the player's own syndicate, by the player's rank and theirs; none for the player's own row.</summary>
+    [Theory]
+    [InlineData(GuildRank.LEADER, "Rosa", true, true, true)]
+    [InlineData(GuildRank.LEADER, "Nico", true, false, true)]
+    [InlineData(GuildRank.OFFICER, "Nico", false, false, true)]
+    [InlineData(GuildRank.OFFICER, "Rosa", false, false, false)]
+    [InlineData(GuildRank.MEMBER, "Nico", false, false, false)]
+    public void AMemberRowOffersWhatThePlayersRankAllows(GuildRank mine, string clicked, bool promote, bool demote, bool kick)
+    {
+        using var world = Open(world => world.Service.Add(
+            Foxes, Member(world.Me, mine, "Me", 10), Member(Rosa, GuildRank.OFFICER, "Rosa", 20), Member(Nico, GuildRank.MEMBER, "Nico", 30)));
+        var host = Show(world, Foxes);
+        host.Click(Row(host, clicked));
+
+        Assert.Equal(
+            (true, promote, demote, kick, true),
+            (host.Sees($"{Panel}/MemberMenu"), host.Sees($"{Menu}/PromoteButton"), host.Sees($"{Menu}/DemoteButton"), host.Sees($"{Menu}/KickOutButton"),
+                host.Sees($"{Menu}/VisitButton")));
+
+        // The menu lies over its row, and a click on it closes it; the player's own row has none.
+        host.Click($"{Panel}/MemberMenu");
+        Assert.False(host.Sees($"{Panel}/MemberMenu"));
+        host.Click(Row(host, "Me"));
+        Assert.False(host.Sees($"{Panel}/MemberMenu"));
+    }
+
+    [Fact]
+    public void InAnotherSyndicateAMemberCanOnlyBeVisited()
+    {
+        using var world = Open(world =>
+        {
+            world.Service.Add(Foxes, Member(world.Me, GuildRank.LEADER, "Me", 10));
+            world.Service.Add(Crows, Member(Nico, GuildRank.MEMBER, "Nico", 30));
+        });
+        var host = Show(world, Crows);
+        host.Click(Row(host, "Nico"));
+
+        Assert.Equal(
+            (true, false, false, false),
+            (host.Sees($"{Menu}/VisitButton"), host.Sees($"{Menu}/PromoteButton"), host.Sees($"{Menu}/DemoteButton"), host.Sees($"{Menu}/KickOutButton")));
+    }
+
+    /// <summary>What each of the boss's buttons asks, and what it sends once confirmed.</summary>
+    [Theory]
+    [InlineData("Nico", "PromoteButton", "Promote Nico to Underboss?", "ChangeGuildMemberRankDeferred OFFICER")]
+    [InlineData("Rosa", "PromoteButton", "There is only one Boss. Hand over to Rosa and step down to Underboss?", "PromoteNewLeaderDeferred")]
+    [InlineData("Rosa", "DemoteButton", "Demote Rosa to Associate?", "ChangeGuildMemberRankDeferred MEMBER")]
+    [InlineData("Nico", "KickOutButton", "Kick Nico out of the syndicate?", "LeaveGuildDeferred")]
+    public void TheBossIsAskedBeforeARankChangesOrAMemberGoes(string clicked, string button, string question, string sent)
+    {
+        using var world = Open(world => world.Service.Add(
+            Foxes, Member(world.Me, GuildRank.LEADER, "Me", 10), Member(Rosa, GuildRank.OFFICER, "Rosa", 20), Member(Nico, GuildRank.MEMBER, "Nico", 30)));
+        var host = Show(world, Foxes);
+        host.Click(Row(host, clicked));
+        host.Click($"{Menu}/{button}");
+        Assert.Equal(question, host.Read(Question));
+        Assert.Equal([nameof(IGuildService.GetGuildMembersDeferred)], world.Service.Calls);
+
+        host.Click(Confirm);
+        host.WaitFrames(2);
+        var (call, request) = world.Service.Asked[^2];
+        var sentTo = (GuildRequest)request;
+        Assert.Equal(sent, request is ChangeGuildMemberRankRequest change ? $"{call} {change.GuildRank}" : call);
+        Assert.Equal((clicked == "Rosa" ? Rosa : Nico, Foxes.Id, world.Me), (sentTo.PlayerId, sentTo.GuildId, sentTo.RequestedByPlayerId));
+
+        // The list is asked for again once it is answered, and the menu closes.
+        Assert.Equal(nameof(IGuildService.GetGuildMembersDeferred), world.Service.Asked[^1].Call);
+        Assert.False(host.Sees($"{Panel}/MemberMenu"));
+    }
+
+    [Fact]
+    public void ACancelledRankChangeSendsNothingAndClosesTheMenu()
+    {
+        using var world = Open(world => world.Service.Add(
+            Foxes, Member(world.Me, GuildRank.LEADER, "Me", 10), Member(Nico, GuildRank.MEMBER, "Nico", 30)));
+        var host = Show(world, Foxes);
+        host.Click(Row(host, "Nico"));
+        host.Click($"{Menu}/KickOutButton");
+        host.Click("GenericConfirmationPanel/CancelButton");
+
+        Assert.False(host.Sees($"{Panel}/MemberMenu"));
+        Assert.Equal([nameof(IGuildService.GetGuildMembersDeferred)], world.Service.Calls);
+    }
+
+    private static SyndicateWorld Open(Action<SyndicateWorld> i_backend, long consigliere = 1)
+    {
+        var world = new SyndicateWorld(i_backend, consigliere);
+        try
+        {
+            world.Host.PlaceFromScene("Builder", "Notifications");
+            world.Host.Place("GenericConfirmationPanel");
+            return world;
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
+        }
+    }
+
+    private static ScreenHost Show(SyndicateWorld i_world, Guild i_guild)
+    {
+        SyndicateInfoPanel.Show(i_guild);
+        i_world.Host.WaitFrames(3);
+        return i_world.Host;
+    }
+
+    /// <summary>Each row as it reads: its place, name, rank, level and score.</summary>
+    private static List<string> Rows(ScreenHost i_host) =>
+        [.. i_host.Find($"{Panel}/MemberList").Transform.Children.Where(row => row.SceneObject.Active).Select(row =>
+        {
+            var at = $"{Panel}/MemberList/{row.SceneObject.Name}";
+            return string.Join(' ', i_host.Read($"{at}/CountLabel"), i_host.Read($"{at}/NameLabel"), i_host.Read($"{at}/RankLabel"),
+                i_host.Read($"{at}/Level/Label"), i_host.Read($"{at}/Score/Label"));
+        }).Order(StringComparer.Ordinal)];
+
+    private static string Row(ScreenHost i_host, string i_name) =>
+        $"{Panel}/MemberList/" + i_host.Find($"{Panel}/MemberList").Transform.Children.Single(row => row.SceneObject.Name.EndsWith($"_{i_name}", StringComparison.Ordinal)).SceneObject.Name;
+}

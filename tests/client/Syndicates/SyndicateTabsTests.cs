@@ -1,0 +1,146 @@
+using Caldrix.Rnq.Guild;
+using static Caldrix.Rnq.Guild.GuildMember;
+using static Halvoran.Client.Tests.SyndicateWorld;
+
+namespace Halvoran.Client.Tests;
+
+/// <summary>The tabs of the syndicates' hub: the syndicate that the hub shows, with its members in two columns, and the best ones.</summary>
+public sealed class SyndicateTabsTests : IDisposable
+{
+    private const string Tab = "MySyndicateUI";
+
+    private static readonly Guild Crows = Syndicate(0xf2, "Crow's Nest", 25, Guild.GuildType.PRIVATE);
+
+    public SyndicateTabsTests() => SyndicatesPanel.currentGuildID = Crows.Id;
+
+    public void Dispose() => SyndicatesPanel.currentGuildID = Guid.Empty;
+
+    [Theory]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, true)]
+    public void TheShownSyndicateListsItsMembersInTwoColumnsAndOffersJoiningOrLeaving(bool mine, bool joins, bool leaves)
+    {
+        using var world = Open(world => world.Service.Add(
+            Crows, Member(Vic, GuildRank.LEADER, "Vic", 1500), Member(mine ? world.Me : Rosa, GuildRank.MEMBER, "Rosa", 20),
+            Member(Nico, GuildRank.MEMBER, "Nico", 30)));
+        var host = world.Host;
+
+        Assert.Equal(
+            ("Crow's Nest", "Say nothing", "Private", "3", "25"),
+            (host.Read($"{Tab}/Title"), host.Read($"{Tab}/MessageLabel"), host.Read($"{Tab}/MembershipTypeLabel"), host.Read($"{Tab}/SizeLabel"),
+                host.Read($"{Tab}/MaxSizeLabel")));
+        Assert.Equal(("Vic Nico", "Rosa"), (Names(host, "GridLeft"), Names(host, "GridRight")));
+        Assert.Equal((joins, leaves), (host.Sees($"{Tab}/JoinButton"), host.Sees($"{Tab}/LeaveButton")));
+        Assert.Equal(SyndicatesTab.Mine, host.Session.SyndicatesPanelTab);
+    }
+
+    [Theory]
+    [InlineData(PetitionGuildStatus.JoinSuccess, false, true)]
+    [InlineData(PetitionGuildStatus.GuildFull, true, false)]
+    public void JoiningPetitionsTheShownSyndicateAndAnAdmissionTurnsTheButtonsRound(PetitionGuildStatus status, bool joins, bool leaves)
+    {
+        using var world = Open(world => world.Service.Add(Crows, Member(Vic, GuildRank.LEADER, "Vic", 1500)));
+        world.Service.Petitioned = status;
+        world.Host.Click($"{Tab}/JoinButton");
+        world.Host.WaitFrames(2);
+
+        var petition = world.Service.AskedFor<GuildOfferRequest>().Single();
+        Assert.Equal((Crows.Id, world.Me, Offer.OfferType.PETITION), (petition.GuildId, petition.PlayerId, petition.OfferType));
+        Assert.Equal((joins, leaves), (world.Host.Sees($"{Tab}/JoinButton"), world.Host.Sees($"{Tab}/LeaveButton")));
+        if (joins)
+        {
+            Assert.True(world.Host.Find($"{Tab}/JoinButton").Require<Button>().Interactable);
+        }
+    }
+
+    [Fact]
+    public void LeavingNamesThePlayersOwnSyndicate()
+    {
+        using var world = Open(world => world.Service.Add(Crows, Member(world.Me, GuildRank.MEMBER, "Me", 10)));
+        world.Host.Click($"{Tab}/LeaveButton");
+
+        var leaving = world.Service.AskedFor<GuildRequest>().Single();
+        Assert.Equal((Crows.Id, world.Me, world.Me), (leaving.GuildId, leaving.PlayerId, leaving.RequestedByPlayerId));
+    }
+
+    /// <summary>Enlarging asks for the next capacity that the service offers above the present one, and none beyond the largest.</summary>
+    [Theory]
+    [InlineData(10, 25)]
+    [InlineData(25, 50)]
+    [InlineData(50, null)]
+    public void EnlargingAsksForTheNextCapacity(int present, int? asked)
+    {
+        using var world = Open(world => world.Service.Add(Syndicate(0xf2, "Crow's Nest", present), Member(world.Me, GuildRank.LEADER, "Me", 10)));
+        world.Host.Click($"{Tab}/IncSizeButton");
+        world.Host.WaitFrames(2);
+
+        Assert.Equal(asked, world.Service.AskedFor<UpdateCapacityRequest>().SingleOrDefault()?.Capacity);
+        if (asked is { } capacity)
+        {
+            Assert.Equal(capacity, world.Host.Session.m_syndicateCache[Crows.Id].MaxSize);
+            Assert.Equal(UIUtils.Digits(capacity), world.Host.Read($"{Tab}/MaxSizeLabel"));
+            Assert.True(world.Host.Find($"{Tab}/IncSizeButton").Require<Button>().Interactable);
+        }
+    }
+
+    /// <summary>A click on a member shows the boss's tag to the boss and the associate's to anyone else.</summary>
+    [Theory]
+    [InlineData(true, "ContextualBoss")]
+    [InlineData(false, "ContextualAssociate")]
+    public void AClickOnAMemberShowsTheTagOfThePlayersPart(bool boss, string tag)
+    {
+        using var world = Open(world => world.Service.Add(
+            Crows, Member(boss ? world.Me : Vic, GuildRank.LEADER, "Vic", 1500), Member(Nico, GuildRank.MEMBER, "Nico", 30)));
+        var host = world.Host;
+        host.Click($"{Tab}/GridRight/{host.Find($"{Tab}/GridRight").Transform.Children[0].SceneObject.Name}");
+
+        Assert.Equal((boss, !boss), (host.Sees($"{Tab}/ContextualBoss"), host.Sees($"{Tab}/ContextualAssociate")));
+        Assert.True(host.Sees($"{Tab}/{tag}"));
+    }
+
+    [Fact]
+    public void TheTopTabListsItsSampleSyndicatesInRankOrder()
+    {
+        using var world = Open(_ => { });
+        var host = world.Host;
+        host.Show("TopSyndicatesUI");
+        host.WaitFrames();
+        var rows = host.Find("TopSyndicatesUI/List").Transform.Children.Where(row => row.SceneObject.Active).ToList();
+
+        Assert.Equal(6, rows.Count);
+        Assert.Equal(
+            ("1", "The Long Con", "22", "25", "12345", true),
+            (Text(rows[0], "SyndicateRank"), Text(rows[0], "SyndicateName"), Text(rows[0], "SyndicateMembers"), Text(rows[0], "SyndicateSize"),
+                rows[0].FindDeep("Score")!.FindDeep("Label")!.SceneObject.Require<Label>().Text, rows[0].FindDeep("ViewButton")!.SceneObject.Active));
+        Assert.Equal(("6", "Small Change", "10000"), (Text(rows[5], "SyndicateRank"), Text(rows[5], "SyndicateName"), rows[5].FindDeep("Score")!.FindDeep("Label")!.SceneObject.Require<Label>().Text));
+        Assert.Equal(SyndicatesTab.Top, host.Session.SyndicatesPanelTab);
+    }
+
+    private static SyndicateWorld Open(Action<SyndicateWorld> i_backend)
+    {
+        var world = new SyndicateWorld(i_backend);
+        try
+        {
+            var shown = world.Service.Syndicates.GetValueOrDefault(Crows.Id);
+            if (shown is not null)
+            {
+                shown.Note = "Say nothing";
+                world.Host.Session.m_syndicateCache[Crows.Id] = shown;
+            }
+
+            world.Host.Show(Tab);
+            world.Host.WaitFrames(2);
+            return world;
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
+        }
+    }
+
+    private static string Text(Transform i_row, string i_name) => i_row.FindDeep(i_name)!.SceneObject.Require<Label>().Text;
+
+    private static string Names(ScreenHost i_host, string i_column) =>
+        string.Join(' ', i_host.Find($"{Tab}/{i_column}").Transform.Children.Where(row => row.SceneObject.Active).Select(row => Text(row, "NameLabel")));
+}
