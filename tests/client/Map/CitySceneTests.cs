@@ -86,6 +86,164 @@ public sealed class CitySceneTests
         Assert.Equal((shownCash, shownRespect), (Text(menu, "Rewards/Amounts/Cash/Label"), Text(menu, "Rewards/Amounts/Respect/Label")));
     }
 
+    // A side mission or a rival that has stood for a full day may be traded for another: only then does the menu show its button.
+    [Theory]
+    [InlineData(PoiStatus.Popcorn, Day, true)]
+    [InlineData(PoiStatus.Pvp, Day + 1, true)]
+    [InlineData(PoiStatus.Popcorn, Day - 1, false)]
+    [InlineData(PoiStatus.Story, 2 * Day, false)]
+    public void AMissionThatHasStoodADayMayBeSwapped(PoiStatus status, long age, bool swaps)
+    {
+        const int rival = 4412;
+        var mission = status switch { PoiStatus.Pvp => rival, PoiStatus.Story => PettyCash, _ => CornerShop };
+        using var city = new StandInCity(
+            profile => profile.Neighborhood.AddNeighborEntry(new NeighborhoodEntry { ProfileId = rival, FriendlyName = "Brno Saints", PlayerLevel = 3 }),
+            (0, 2, new MapEntry(mission, status, Now - age)));
+
+        var menu = city.Open(0, 2);
+        var swap = menu.Transform.Find("Actions/SwapButton")!;
+        Assert.Equal(swaps ? 1.3f : 0, swap.LocalScale.X);
+        if (swaps)
+        {
+            city.Host.Click(swap.Get<Widget>()!);
+        }
+
+        var sent = city.Host.Sent.OfType<SwapMapNode_BaseModeOp>().Select(op => op.m_mapKey);
+        Assert.Equal(swaps ? [StandInCity.Key(0, 2)] : [], sent);
+    }
+
+    // A story mission that the gang cannot play yet greys its scout button, and a tap says why and sets out for nothing.
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(5, false)]
+    public void AStoryMissionOutOfReachSaysWhyInsteadOfScouting(int level, bool refused)
+    {
+        using var city = new StandInCity(profile => profile.PlayerLevel = level, (0, 1, new MapEntry(Courier, PoiStatus.Story, Now)));
+
+        var menu = city.Open(0, 1);
+        var scout = menu.Transform.Find("Actions/ScoutButton")!.Get<Button>()!;
+        Assert.Equal(refused, scout.Greyed);
+        Assert.Equal(("New blood", "The fastest courier in town is locked up in the dock police post.", true), Header(menu));
+        if (refused)
+        {
+            city.Host.Click(scout);
+            Assert.Contains("Not yet. Reach level 5 first.", city.Host.Texts());
+            Assert.False(ScreenHost.IsShowing(TransitionLoadingScreen.AssetID));
+        }
+    }
+
+    // Only a story or event mission with both lines of a header shows one; a plain story job and a side job show none.
+    [Theory]
+    [InlineData("first_score", PoiStatus.Story, false)]
+    [InlineData("jestra_unlock", PoiStatus.Story, true)]
+    [InlineData("corner_shop_1", PoiStatus.Popcorn, false)]
+    public void OnlyAStoryMissionOfItsOwnKindShowsAHeader(string mission, PoiStatus status, bool header)
+    {
+        using var city = new StandInCity(profile => profile.PlayerLevel = 5, (0, 1, new MapEntry(PveMissionBase.CreateMissionKeyHash(mission), status, Now)));
+
+        Assert.Equal(header, Header(city.Open(0, 1)).Shown);
+    }
+
+    // Each open neighbourhood shows its control, a locked one its lock; a mission's menu projects its gain on its own neighbourhood only.
+    [Fact]
+    public void TheDashboardShowsTheControlOfEachOpenNeighbourhoodAndTheGainOfTheChosenMission()
+    {
+        using var city = new StandInCity(
+            profile =>
+            {
+                profile.UnlockedNeighborhoods = [0, 1];
+                Control(profile, 0, 4200);
+                Control(profile, 1, 9000);
+            },
+            (1, 2, new MapEntry(CornerShop, PoiStatus.Popcorn, Now)));
+
+        Assert.Equal(("42% control", false), District(city, 1));
+        Assert.Equal(("90% control", false), District(city, 2));
+        Assert.True(city.Host.Sees("Dashboard/District3/Lock"));
+        Assert.False(city.Host.Sees("Dashboard/District3/Control"));
+        Assert.False(city.Host.Sees("Dashboard/District2/Lock"));
+
+        city.Open(1, 2);
+        Assert.Equal(("90% control", false), District(city, 2));
+        Assert.Matches(@"^\+([1-9]|10)%$", city.Host.Read("Dashboard/District2/Gain"));
+        Assert.False(city.Host.Sees("Dashboard/District1/Gain"));
+    }
+
+    // The hideout's pin stands in the highest neighbourhood that is open.
+    [Theory]
+    [InlineData(new[] { 0 }, "N1_Hideout_Button")]
+    [InlineData(new[] { 0, 2, 1 }, "N3_Hideout_Button")]
+    public void TheHideoutsPinStandsInTheHighestOpenNeighbourhood(int[] open, string pin)
+    {
+        using var city = new StandInCity(profile => profile.UnlockedNeighborhoods = [.. open]);
+
+        var pins = StandInCity.Populator.Transform.Children.Select(child => child.SceneObject.Name).Where(name => name.EndsWith("_Hideout_Button", StringComparison.Ordinal));
+        Assert.Equal([pin], pins);
+    }
+
+    // While the map can offer another mission, the timer counts down to it and sells it at once at the rules' price, which rises by
+    // the tier bought; with the diamonds one short it offers more diamonds instead, and on the second that it is due it sells none.
+    [Theory]
+    [InlineData(10, 200, "16m 40s", true)]
+    [InlineData(9, 200, "16m 40s", false)]
+    [InlineData(10, 1199, "1s", true)]
+    [InlineData(10, 1200, "0s", false)]
+    public void TheTimerSellsTheNextMissionAtTheRulesPrice(long gems, long elapsed, string shown, bool buys)
+    {
+        using var city = new StandInCity(profile =>
+        {
+            profile.Gems = gems;
+            profile.PlayerLevel = 5;
+            profile.Villains.GetOrCreateRecruitedSheet(Villain.Jestra);
+            (profile.Map.LastMissionRefreshTime, profile.Map.MissionInterval, profile.Map.AllotmentCount) = (Now - elapsed, 1200, 2);
+        });
+
+        var timer = city.Host.Find("MissionTimer");
+        Assert.Equal("Next job in\n" + shown, timer.Require<Label>().Text);
+        Assert.Equal("10", city.Host.Read("MissionTimer/RushButton/Label"));
+        city.Host.Click("MissionTimer/RushButton");
+        if (gems >= 10)
+        {
+            city.Host.Click("UseDiamondsConfirmationPanel/ConfirmButton");
+        }
+
+        Assert.Equal(buys ? [10L] : [], city.Host.Sent.OfType<Catalog_BaseModeOp>().Select(op => op.gems_spent));
+        Assert.Equal(buys ? "17" : "10", StandInCity.Text(timer, "RushButton/Label"));
+    }
+
+    // Before its first refresh, or while no neighbourhood could offer another mission, the map counts down to nothing.
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(1000, 1)]
+    public void WithoutAMissionToComeTheTimerShowsNothing(long lastRefresh, int level)
+    {
+        using var city = new StandInCity(profile =>
+        {
+            profile.PlayerLevel = level;
+            profile.Villains.GetOrCreateRecruitedSheet(Villain.Jestra);
+            (profile.Map.LastMissionRefreshTime, profile.Map.MissionInterval, profile.Map.AllotmentCount) = (lastRefresh == 0 ? 0 : Now - lastRefresh, 1200, 2);
+        });
+
+        Assert.Equal("", city.Host.Find("MissionTimer").Require<Label>().Text);
+        Assert.False(city.Host.Sees("MissionTimer/RushButton"));
+    }
+
+    private static void Control(ClientPlayerProfile profile, int territory, int control)
+    {
+        if (!profile.Map.TryGetTerritory(territory, out var state))
+        {
+            profile.Map.AddTerritoryEntry(territory, state = new TerritoryState(territory, Now));
+        }
+
+        state.ModifyControl(control - state.CurrentControl, CityMap.Tables.m_missionGenerationSettings);
+    }
+
+    private static (string Title, string Subtitle, bool Shown) Header(Component menu) =>
+        (Text(menu, "Header/Title"), Text(menu, "Header/Subtitle"), menu.Transform.Find("Header")!.SceneObject.Active);
+
+    private static (string Control, bool Locked) District(StandInCity city, int n) =>
+        (city.Host.Read($"Dashboard/District{n}/Control"), city.Host.Sees($"Dashboard/District{n}/Lock"));
+
     private static (string Name, string Level, bool Active) Describe(SceneObject? pin) => pin is null
         ? ("", "", false)
         : (StandInCity.Text(pin, "panel_mission/label_missionName"), StandInCity.Text(pin, "panel_mission/label_levelNumber"), pin.Active);

@@ -12,6 +12,12 @@ public sealed class StandInCity : IDisposable
         try
         {
             Host.Session.Login();
+
+            // The player comes to the map from a hideout, here one without a single room.
+            var hideout = new LevelDefinition(CityMap.Tables.VariableDefinitionManager);
+            hideout.SetToEmpty(new RectInt(new(0, 0), new(64, 64)));
+            Profile.LevelDefinitionMap = PlayerLevelDefinitionMap.CreateFromXML(
+                System.Text.Encoding.UTF8.GetString(hideout.SaveToMemoryStream().ToArray()), CityMap.Tables);
             Profile.Utc = Now;
             profile?.Invoke(Profile);
             foreach (var (territory, point, entry) in missions)
