@@ -60,4 +60,51 @@ public sealed class RemoteMessageTests
         Assert.False(popup.Active);
         Assert.Equal(["Swrve.push_notification_permission"], sdk.Journal.Calls.Select(call => call.Name));
     }
+
+    // The service's messages for a scene are shown once for an installation, to a gang with a name, while no tutorial blocks the screen.
+    [Theory]
+    [InlineData("Builder", "Tallow Rats", "", false, SwrveInAppMessageSystem.SwrveIamResult.Success, 1)]
+    [InlineData("Map", "Tallow Rats", "", false, SwrveInAppMessageSystem.SwrveIamResult.Fail_NoValidMessages, 2)]
+    [InlineData("builder", "", "", false, SwrveInAppMessageSystem.SwrveIamResult.Fail_NoGangName, 2)]
+    [InlineData("Builder", "Tallow Rats", "iam_7", false, SwrveInAppMessageSystem.SwrveIamResult.Fail_NoValidMessages, 1)]
+    [InlineData("Builder", "Tallow Rats", "", true, SwrveInAppMessageSystem.SwrveIamResult.Fail_TutorialBlockedOrAlreadyActive, 2)]
+    public void AServicesMessageIsShownOnceInItsSceneToANamedGang(
+        string scene, string gang, string seen, bool blocked, SwrveInAppMessageSystem.SwrveIamResult result, int left)
+    {
+        using var service = new StandInEngagement(
+            profile =>
+            {
+                profile.Gang = gang;
+                Preferences.SetString(SwrveInAppMessageSystem.ShownMessagesPrefString, seen);
+            },
+            Message("iam_7", "Builder"),
+            Message("iam_8", "Raid"),
+            Message("iam_9", "Builder", enabled: "false"),
+            Message("news_1", "Builder"));
+        if (blocked)
+        {
+            var blocker = new SceneObject("Tutorial").Add<TaggedSceneAsset>();
+            blocker.tags = ["BlockTutorial"];
+            blocker.ActivateTaggedAsset();
+        }
+
+        var messages = new SwrveInAppMessageSystem(service.Plugin);
+        var before = messages.RemainingAvailableMessages;
+
+        Assert.Equal(result, messages.TryShowMessage(scene, ignoreTutorialBlockers: false));
+        Assert.Equal((seen.Length > 0 ? 1 : 2, left), (before, messages.RemainingAvailableMessages));
+        Assert.Equal(result == SwrveInAppMessageSystem.SwrveIamResult.Success ? "iam_7" : null, messages.CurrentActiveMessage?.Uid);
+        if (result == SwrveInAppMessageSystem.SwrveIamResult.Success)
+        {
+            Assert.Equal(SwrveInAppMessageSystem.SwrveIamResult.Fail_AlreadyDisplayingMessage, messages.TryShowMessage(scene, ignoreTutorialBlockers: true));
+            Assert.Equal("iam_7", Preferences.GetString(SwrveInAppMessageSystem.ShownMessagesPrefString));
+            Assert.Equal(SwrveInAppMessageSystem.SwrveIamResult.Fail_NoValidMessages, new SwrveInAppMessageSystem(service.Plugin).TryShowMessage(scene, false));
+        }
+    }
+
+    private static Dictionary<string, string> Message(string uid, string scene, string enabled = "true") => new()
+    {
+        ["uid"] = uid, ["enabled"] = enabled, ["message"] = "NEWS_TITLE", ["ShowsIn"] = scene, ["Button1Text"] = "NEWS_INBOX",
+        ["SpeakerName"] = "Pesk", ["InternallyLocalizeSpeakerName"] = "true", ["SpeakerImage"] = "portrait_Varesco",
+    };
 }
