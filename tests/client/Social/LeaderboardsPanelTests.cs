@@ -83,6 +83,43 @@ public sealed class LeaderboardsPanelTests
         }
     }
 
+    // An ended challenge that the server owes the player a reward for offers to collect it up to its last prized rank, and sends the
+    // collection once; beyond that rank, or collected, it explains its rewards instead.
+    [Theory]
+    [InlineData(100, true)]
+    [InlineData(101, false)]
+    public void AnEndedChallengeOffersItsRewardUpToItsLastPrizedRank(int rank, bool prized)
+    {
+        var board = new LeaderboardData(false, LeaderboardType.Recurring) { typeName = "MostWanted", endUtc = OnlineSession.ServerUtc - 3600 };
+        Decorate(board, "Wins");
+        using var boards = new StandInLeaderboards(profile => (profile.LeaderboardsPending ??= new()).Add(board.decoratedName));
+        boards.Boards.Add((Global, "ELO"));
+        boards.Boards.Add((board.decoratedName, board.decoratedPrimaryStatName));
+        boards.Stats["ELO"] = 1250;
+        boards.Stats[board.decoratedPrimaryStatName] = 4;
+        boards.Rows[board.decoratedName] = [.. Enumerable.Range(1, rank).Select(place => place == rank
+            ? (StandInLeaderboards.Player, "Tallow Rats", 4, 12)
+            : (Guid.NewGuid().ToString(), $"Gang {place}", 500 - place, 20))];
+
+        boards.Open();
+        boards.Host.Click("ChallengesTab");
+        boards.Settle();
+
+        Assert.Equal((prized, !prized), (boards.Host.Sees("Banner/PrizeButton"), boards.Host.Sees("Banner/RewardsButton")));
+        Assert.Equal(prized, boards.Host.Texts().Contains("It is over, and you have won a reward!"));
+        boards.Host.Click(prized ? "Banner/PrizeButton" : "Banner/RewardsButton");
+        if (!prized)
+        {
+            Assert.Equal("1st place", boards.Host.Read("LeaderboardRewards/Prize0/Rank"));
+        }
+
+        boards.Online.FirstHeartbeat();
+
+        var collected = boards.Online.Heartbeats.SelectMany(beat => beat.batch).OfType<LeaderboardReward_BaseModeOp>().Select(op => op.decorated_name);
+        Assert.Equal(prized ? [board.decoratedName] : [], collected);
+        Assert.True(boards.Host.Sees("Banner/RewardsButton"));
+    }
+
     private static List<(string Rank, string Name, string Level, string Score, bool Own, bool Visits)> Rows() =>
         [.. Scenes.FindAll<LeaderboardsUIEntry>().Select(entry => entry.Transform).Select(row => (
             Text(row, "Rank"), Text(row, "Name"), Text(row, "Level"), Text(row, "Score"), row.Find("Own")!.SceneObject.Active,

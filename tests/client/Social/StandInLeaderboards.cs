@@ -19,21 +19,23 @@ internal sealed class StandInLeaderboards : IDisposable
     private static readonly System.Reflection.FieldInfo PooledRequests = typeof(ClientServerPersistenceModel)
         .GetField("m_pooledWebRequests", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
 
-    public StandInLeaderboards()
+    /// <param name="profile">Changes the profile that the server logs the player in with.</param>
+    public StandInLeaderboards(Action<ClientPlayerProfile>? profile = null)
     {
         try
         {
             Services.Bootstrapper.Environment.CachedEnvironmentNode =
                 new XElement("environment", new XAttribute("leaderboard", Online.Server.Url("/boards")));
             Online.Other = Serve;
-            var profile = Online.Model.PlayerProfile;
-            profile[Names.LoginSession] = new LoginSession { Value = OnlineSession.SessionId };
+            var player = Online.Model.PlayerProfile;
+            profile?.Invoke(player);
+            player[Names.LoginSession] = new LoginSession { Value = OnlineSession.SessionId };
             Online.Login = OnlineSession.Answer(new Login_Reply
             {
                 profile_guid = Player,
                 profileData = new()
                 {
-                    profile = profile, server_time_utc = OnlineSession.ServerUtc, lock_count = OnlineSession.FirstLock, account_id = "acct-9",
+                    profile = player, server_time_utc = OnlineSession.ServerUtc, lock_count = OnlineSession.FirstLock, account_id = "acct-9",
                     leaderboards = Challenge.DescribeAll(),
                 },
             });
