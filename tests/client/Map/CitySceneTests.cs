@@ -144,6 +144,29 @@ public sealed class CitySceneTests
         Assert.Equal(header, Header(city.Open(0, 1)).Shown);
     }
 
+    // Where the remote settings keep the supervillains' introductions from playing by themselves, the menu offers the film of a
+    // mission that frees one, and of no other.
+    [Theory]
+    [InlineData("jestra_unlock", PoiStatus.Story, false, true, true)]
+    [InlineData("jestra_unlock", PoiStatus.Story, true, true, false)]
+    [InlineData("jestra_unlock", PoiStatus.Story, false, false, false)]
+    [InlineData("corner_shop_1", PoiStatus.Popcorn, false, true, false)]
+    public void TheMenuOffersTheFilmOfAMissionThatFreesASupervillain(string mission, PoiStatus status, bool autoPlay, bool enabled, bool offered)
+    {
+        var (wasAutoPlay, wasEnabled) = (PlayLocalizedMovie.autoPlay, PlayLocalizedMovie.enabled);
+        try
+        {
+            (PlayLocalizedMovie.autoPlay, PlayLocalizedMovie.enabled) = (autoPlay, enabled);
+            using var city = new StandInCity(profile => profile.PlayerLevel = 5, (0, 1, new MapEntry(PveMissionBase.CreateMissionKeyHash(mission), status, Now)));
+
+            Assert.Equal(offered, city.Open(0, 1).Transform.Find("Actions/MovieButton")!.SceneObject.Active);
+        }
+        finally
+        {
+            (PlayLocalizedMovie.autoPlay, PlayLocalizedMovie.enabled) = (wasAutoPlay, wasEnabled);
+        }
+    }
+
     // Each open neighbourhood shows its control, a locked one its lock; a mission's menu projects its gain on its own neighbourhood only.
     [Fact]
     public void TheDashboardShowsTheControlOfEachOpenNeighbourhoodAndTheGainOfTheChosenMission()
