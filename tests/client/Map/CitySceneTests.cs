@@ -108,7 +108,7 @@ public sealed class CitySceneTests
             city.Host.Click(swap.Get<Widget>()!);
         }
 
-        var sent = city.Host.Sent.OfType<SwapMapNode_BaseModeOp>().Select(op => op.m_mapKey);
+        var sent = city.Host.Sent.Cast<object>().OfType<SwapMapNode_BaseModeOp>().Select(op => op.m_mapKey);
         Assert.Equal(swaps ? [StandInCity.Key(0, 2)] : [], sent);
     }
 

@@ -19,9 +19,12 @@ public sealed class ScheduledEventsTests : IDisposable
     [InlineData(60, 2)]
     public void TheEventListIsKeptForAMinute(int later, int asked)
     {
-        var reply = GameWire.Pack(new GetScheduledEventList_Reply { Attributes = [new ScheduledEventData(
+        var reply = GameWire.Pack(new GetScheduledEventList_Reply
+        {
+            Attributes = [new ScheduledEventData(
             new Dictionary<string, object?> { ["id"] = Listed, ["name"] = "Harbour Heat", ["start_time"] = "2026-03-01T00:00:00Z", ["end_time"] = "2026-03-09T00:00:00Z" },
-            i_fromServer: true)] });
+            i_fromServer: true)]
+        });
         var calls = 0;
         session.Other = request =>
         {

@@ -67,8 +67,13 @@ public sealed class NewsTests
     {
         var news = new Dictionary<string, string>
         {
-            ["uid"] = uid, ["enabled"] = enabled, ["version"] = version.ToString(CultureInfo.InvariantCulture), ["title"] = title,
-            ["body"] = "Word is out.", ["category"] = category, ["priority"] = priority.ToString(CultureInfo.InvariantCulture),
+            ["uid"] = uid,
+            ["enabled"] = enabled,
+            ["version"] = version.ToString(CultureInfo.InvariantCulture),
+            ["title"] = title,
+            ["body"] = "Word is out.",
+            ["category"] = category,
+            ["priority"] = priority.ToString(CultureInfo.InvariantCulture),
         };
         if (buttonText.Length > 0)
         {

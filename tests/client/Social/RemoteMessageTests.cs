@@ -104,7 +104,13 @@ public sealed class RemoteMessageTests
 
     private static Dictionary<string, string> Message(string uid, string scene, string enabled = "true") => new()
     {
-        ["uid"] = uid, ["enabled"] = enabled, ["message"] = "NEWS_TITLE", ["ShowsIn"] = scene, ["Button1Text"] = "NEWS_INBOX",
-        ["SpeakerName"] = "Pesk", ["InternallyLocalizeSpeakerName"] = "true", ["SpeakerImage"] = "portrait_Varesco",
+        ["uid"] = uid,
+        ["enabled"] = enabled,
+        ["message"] = "NEWS_TITLE",
+        ["ShowsIn"] = scene,
+        ["Button1Text"] = "NEWS_INBOX",
+        ["SpeakerName"] = "Pesk",
+        ["InternallyLocalizeSpeakerName"] = "true",
+        ["SpeakerImage"] = "portrait_Varesco",
     };
 }

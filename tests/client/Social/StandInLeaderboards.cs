@@ -35,7 +35,10 @@ internal sealed class StandInLeaderboards : IDisposable
                 profile_guid = Player,
                 profileData = new()
                 {
-                    profile = player, server_time_utc = OnlineSession.ServerUtc, lock_count = OnlineSession.FirstLock, account_id = "acct-9",
+                    profile = player,
+                    server_time_utc = OnlineSession.ServerUtc,
+                    lock_count = OnlineSession.FirstLock,
+                    account_id = "acct-9",
                     leaderboards = Challenge.DescribeAll(),
                 },
             });
