@@ -30,6 +30,28 @@ public sealed class NewsTests
         Assert.False(ScreenHost.IsShowing(Panel));
     }
 
+    // The hideout's news button counts the news that came since the version last seen (a new gang has no achievement to claim); once
+    // the inbox has been opened, none.
+    [Fact]
+    public void TheNewsButtonCountsTheNewsUntilTheInboxIsOpened()
+    {
+        using var service = new StandInEngagement(
+            profile => Preferences.SetInt(SwrvePlugin.c_seenVersionKey, 3),
+            News("newsfeed_1", 3, "Raid season"),
+            News("newsfeed_2", 4, "Harbour heat"),
+            News("newsfeed_3", 5, "Gilt Hill opens"));
+        service.Host.PlaceFromScene("Builder", "NewsButton").Active = true;
+        service.Host.WaitFrames(2);
+        Assert.Equal("2", service.Host.Read("NewsButton/Badge"));
+
+        service.Host.Click("NewsButton");
+        Assert.Equal("2", service.Host.Read("InboxTab/Badge"));
+        service.Host.Click("InboxTab");
+
+        Assert.False(service.Host.Sees("InboxTab/Badge"));
+        Assert.False(service.Host.Sees("NewsButton/Badge"));
+    }
+
     [Fact]
     public void AnInboxWithoutNewsSaysSo()
     {
