@@ -110,6 +110,27 @@ public sealed class ScreenHost : IDisposable
     }
 
     /// <summary>
+    /// Stands up a whole scene of the built content, as the game adds one, less its game systems, which the host stands in for. For
+    /// the screens that work only among their scene's other objects, such as the map's pins on the city's anchors.
+    /// </summary>
+    public void StandScene(string scene)
+    {
+        foreach (var root in assets.BuildScene(scene))
+        {
+            if (root.Tag == "GameSystems")
+            {
+                root.DestroyNow();
+            }
+            else
+            {
+                root.Place();
+            }
+        }
+
+        hands.WaitFrames(2);
+    }
+
+    /// <summary>
     /// Stands up the player's hideout with only the given objects, in a world as the hideout's scene runs it, whose level the rules see.
     /// </summary>
     public StandInHideout StandHideout(params (string Definition, long IID, long Level)[] objects) =>
