@@ -70,6 +70,54 @@ public sealed class OnlineLoginTests : IDisposable
         Assert.Empty(refusals);
     }
 
+    /// <summary>
+    /// A session starts with the device told the hideout's level, the calendar of events, and a check for video rewards in its first
+    /// heartbeat.
+    /// </summary>
+    [Fact]
+    public void ASessionStartsWithTheHideoutsLevelTheEventsAndACheckForRewards()
+    {
+        Preferences.SetInt(PreferencesExtensions.LocalHideoutLevel, 99);
+        Assert.Null(Model.ScheduledEventManager);
+        session.LogIn();
+
+        Assert.NotEqual(99, Model.HideoutLevel);
+        Assert.Equal(Model.HideoutLevel, Preferences.GetInt(PreferencesExtensions.LocalHideoutLevel));
+        Assert.NotNull(Model.ScheduledEventManager);
+        session.FirstHeartbeat();
+        Assert.IsType<CheckForAdReward_BaseModeOp>(Assert.Single(session.Heartbeats.Single().batch));
+    }
+
+    /// <summary>
+    /// A disconnect drops what waits to be sent and what is out beside the heartbeats: a new session sends none of it, and no answer
+    /// that comes later is heard.
+    /// </summary>
+    [Fact]
+    public void ADisconnectDropsTheWaitingHarvestAndThePooledRequests()
+    {
+        using var release = new ManualResetEventSlim();
+        var answers = new List<string?>();
+        session.Other = _ =>
+        {
+            release.Wait();
+            return new Reply("down", Status: 503);
+        };
+        session.LogIn();
+        session.FirstHeartbeat();
+        Model.EnqueueBaseModeOperation(new Harvest_BaseModeOp(7_001, 0, CurrencyType.eCTCash));
+        Model.GetMatch("m-42", (error, _) => answers.Add(error));
+        session.Host.WaitFrames(2);
+        Model.Disconnect();
+        release.Set();
+        session.LogIn();
+        session.Wait(GameConstants.HeartbeatPeriod);
+        session.UntilCalls(4);
+
+        Assert.Equal([[typeof(CheckForAdReward_BaseModeOp)], [typeof(CheckForAdReward_BaseModeOp)]], session.Heartbeats.Select(heartbeat => heartbeat.batch.Select(op => op.GetType()).ToList()));
+        session.Host.WaitFrames(5);
+        Assert.Empty(answers);
+    }
+
     /// <summary>The layout goes last in its heartbeat, and a newer one saved before a retry takes the older one's place.</summary>
     [Fact]
     public void TheLayoutGoesLastAndANewerOneReplacesItOnARetry()

@@ -48,6 +48,14 @@ internal sealed class OnlineSession : IDisposable
     public Func<AttackBase_Call, Reply?> Attack { get; set; } = call =>
         Answer(new AttackBase_Reply { lock_count = call.lock_count + 1, Result = AttackBase_Reply.Status.OK });
 
+    /// <summary>How the server answers a validation; by default with the lock count one up and an unchanged rating.</summary>
+    public Func<Validate_Call, Reply?> Validate { get; set; } = call => Answer(new Heartbeat_Reply
+    {
+        lock_count = call.lock_count + 1,
+        server_time_utc = ServerUtc,
+        replies = [new Validate_Reply { lock_count = call.lock_count + 1, result = "", match_guid = call.match_guid }],
+    });
+
     /// <summary>How the server answers the requests that run beside the ordered calls.</summary>
     public Func<LoopbackServer.Request, Reply?> Other { get; set; } = request => throw new InvalidOperationException($"No request for {request.Path} was expected.");
 
@@ -142,6 +150,7 @@ internal sealed class OnlineSession : IDisposable
             "login" => GameWire.Unpack<Login_Call>(i_request.Body),
             "heartbeat" => GameWire.Unpack<Heartbeat_Call>(i_request.Body),
             "attack" => GameWire.Unpack<AttackBase_Call>(i_request.Body),
+            "validate" => GameWire.Unpack<Validate_Call>(i_request.Body),
             _ => null,
         };
         if (call is null)
@@ -160,6 +169,7 @@ internal sealed class OnlineSession : IDisposable
         {
             Heartbeat_Call heartbeat => Heartbeat(heartbeat, before),
             AttackBase_Call attack => Attack(attack),
+            Validate_Call validate => Validate(validate),
             _ => Login,
         };
     }

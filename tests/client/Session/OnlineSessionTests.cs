@@ -71,6 +71,38 @@ public sealed class OnlineSessionTests : IDisposable
         Assert.Empty(session.Heartbeats[^1].batch);
     }
 
+    /// <summary>
+    /// A harvest waits a moment for the next one before its heartbeat goes out; any other operation goes at once, and takes a waiting
+    /// harvest with it.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { "harvest" }, false)]
+    [InlineData(new[] { "check" }, true)]
+    [InlineData(new[] { "check", "harvest" }, true)]
+    [InlineData(new[] { "harvest", "check" }, true)]
+    public void AHarvestWaitsAMomentForTheNextOne(string[] i_ops, bool i_atOnce)
+    {
+        session.LogIn();
+        session.FirstHeartbeat();
+        foreach (var op in i_ops)
+        {
+            Model.EnqueueBaseModeOperation(op == "check" ? Check() : new Harvest_BaseModeOp(7_001, 0, CurrencyType.eCTCash));
+        }
+
+        session.Host.WaitFrames(2);
+        Assert.Equal(i_atOnce, session.Busy);
+        if (!i_atOnce)
+        {
+            session.Wait(GameConstants.BaseModeOpGatherDelay - TimeSpan.FromSeconds(1));
+            session.Host.WaitFrames(2);
+            Assert.False(session.Busy);
+            session.Wait(TimeSpan.FromSeconds(1));
+        }
+
+        session.UntilCalls(3);
+        Assert.Equal(i_ops.Length, session.Heartbeats[^1].batch.Count);
+    }
+
     [Fact]
     public void AnOperationQueuedWhileAHeartbeatIsOutGoesWithTheNextOne()
     {
