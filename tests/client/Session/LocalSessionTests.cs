@@ -188,6 +188,39 @@ public sealed class LocalSessionTests : IDisposable
         Assert.Equal(i_taken, ReferenceEquals(map, Session.MapData));
     }
 
+    /// <summary>
+    /// The server's answer to a purchase is heard by what was bought: a new city takes its map and counts one more repopulation, a
+    /// syndicate that was founded starts the wait for the next; a refusal of either changes nothing, and other purchases hear nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(CatalogVerb.MapPopulation, true, 1, true, false)]
+    [InlineData(CatalogVerb.MapPopulation, false, 0, false, false)]
+    [InlineData(CatalogVerb.CreateSyndicate, true, 0, false, true)]
+    [InlineData(CatalogVerb.CreateSyndicate, false, 0, false, false)]
+    public void APurchasesAnswerIsHeardByWhatWasBought(CatalogVerb i_verb, bool i_granted, int i_repopulated, bool i_mapTaken, bool i_founded)
+    {
+        Session.Login();
+        var (old, map) = (Session.MapData, new MapData());
+        var tier = old.NextRepopDiamondTier;
+        var op = new Catalog_BaseModeOp { verb = i_verb };
+        Session.EnqueueBaseModeOperation(op);
+        if (i_verb == CatalogVerb.MapPopulation && !i_granted)
+        {
+            host.ExpectError("Received error from server when updating missions: sold out");
+        }
+
+        op.OnReply!(i_verb == CatalogVerb.MapPopulation
+            ? new UpdateMap_Reply { mapData = map, neighborhood = new(), failureReason = i_granted ? null : "sold out" }
+            : new CreateSyndicateReply { m_guildSuccessfullyCreated = i_granted });
+
+        Assert.Equal(i_mapTaken, ReferenceEquals(map, Session.MapData));
+        Assert.Equal(tier + i_repopulated, old.NextRepopDiamondTier);
+        Assert.Equal(i_founded, Session.PlayerProfile.SyndicateData.TimeReminingBeforeCanCreateSyndicate(Session.UtcNowInt) > 0);
+        var plain = new Catalog_BaseModeOp { verb = CatalogVerb.Currency };
+        Session.EnqueueBaseModeOperation(plain);
+        Assert.Null(plain.OnReply);
+    }
+
     /// <summary>An operation that no rule knows would be sent and never acted on; a refused one says why, and applies nothing.</summary>
     [Fact]
     public void AnOperationThatNoRuleKnowsIsAnErrorAndARefusedOneSaysWhy()
