@@ -54,6 +54,110 @@ public sealed class LocalSessionTests : IDisposable
         Assert.Same(attacks[0], Session.m_attackState);
     }
 
+    /// <summary>A stored player's guid is kept; none, a damaged one or the empty guid gets a new one.</summary>
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("not a guid", false)]
+    [InlineData("00000000-0000-0000-0000-000000000000", false)]
+    [InlineData("7d3c1e2a-9b84-4f60-a1d5-3e8f0c2b6a91", true)]
+    public void ALocalLoginKeepsAStoredGuidUnlessItIsEmpty(string i_stored, bool i_kept)
+    {
+        Preferences.SetString(PreferencesExtensions.LocalGUID, i_stored);
+        Session.Login();
+
+        Assert.NotEqual(Guid.Empty, Session.ProfileGUID);
+        Assert.Equal(i_kept, Session.ProfileGUID.ToString() == i_stored);
+    }
+
+    /// <summary>Every change of the profile stores its count, account and guid on the device, and the next login takes them up.</summary>
+    [Fact]
+    public void ALocalProfileStoresItsCountAccountAndGuidWithEveryChange()
+    {
+        Session.Login();
+        Session.PlayerProfile.lock_count = 33;
+        Session.PlayerProfile.profile_id = "acct-9";
+        Session.OnProfileUpdated();
+
+        Assert.Equal(
+            (33, "acct-9", Session.ProfileGuidString),
+            (Preferences.GetInt(PreferencesExtensions.LocalLoginID), Preferences.GetString(PreferencesExtensions.LocalAccountID),
+                Preferences.GetString(PreferencesExtensions.LocalGUID)));
+        Session.Disconnect();
+        Session.Login();
+        Assert.Equal((33L, "acct-9"), (Session.PlayerProfile.lock_count, Session.ProfileID));
+    }
+
+    /// <summary>Without a server a raid is applied here and its verdict comes at once, only in a session; the scout keeps its target.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALocalRaidsVerdictComesAtOnceOnlyInASession(bool i_loggedIn)
+    {
+        var verdicts = new List<Validate_Reply?>();
+        Session.AddSceneValidateHandler(verdicts.Add);
+        if (i_loggedIn)
+        {
+            Session.Login();
+        }
+
+        Session.Scout(4_012);
+        Assert.Equal(4_012, Session.m_scoutPoiIndex);
+        var scout = new ScoutData();
+        scout.AddDefenderInfo(Session.PlayerProfile, i_isPVE: true);
+        SceneTransitionManager.Instance.CurrentScoutingData = scout;
+        try
+        {
+            var villain = Session.PlayerProfile.CurrentVillain;
+            Session.Validate(new AttackResults { AttackerVillianDied = true });
+            Assert.True(Session.MutableVillainData.GetOrCreateRecruitedSheet(villain).TimeOfEscape > Session.UtcNowInt);
+        }
+        finally
+        {
+            SceneTransitionManager.Instance.CurrentScoutingData = null;
+        }
+
+        Assert.Equal(i_loggedIn ? 1 : 0, verdicts.Count);
+        Assert.Equal(i_loggedIn, Session.m_attackFinishedState is not null && ReferenceEquals(verdicts[0], Session.m_attackFinishedState));
+    }
+
+    /// <summary>A match asked for without a server is a played one, the one asked for, updated after it was played and before now.</summary>
+    [Fact]
+    public void ALocalMatchIsTheOneAskedForPlayedBeforeItWasUpdated()
+    {
+        (string? Error, GetMatch_ReplyUnpacker? Match) answer = ("unanswered", null);
+        Session.GetMatch("m-42", (error, reply) => answer = (error, reply));
+
+        Assert.Null(answer.Error);
+        var match = Assert.IsType<GetMatch_ReplyUnpacker>(answer.Match);
+        Assert.Equal(("m-42", true), (match.match_guid, match.valid));
+        var now = GameTime.UtcNow.ToLocalTime();
+        Assert.InRange(match.played_at, now - TimeSpan.FromHours(6), match.updated_at - TimeSpan.FromMinutes(1));
+        Assert.InRange(match.updated_at, match.played_at, now - TimeSpan.FromHours(4));
+        Assert.True(match.results?.EarnedXP > 0);
+    }
+
+    /// <summary>The city's missions are refreshed as the server would, on the map that there is or on a new player's.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALocalRefreshOfTheMissionsRebuildsTheMapOnlyWhenAsked(bool i_rebuild)
+    {
+        Session.Login();
+        var map = Session.MapData;
+        Session.UpdateMapData(i_rebuild);
+
+        Assert.Equal(!i_rebuild, ReferenceEquals(map, Session.MapData));
+    }
+
+    [Fact]
+    public void ALocalLayoutSavedIsHeard()
+    {
+        var saved = 0;
+        Session.AddSceneLevelDefinitionSavedHandler(() => saved++);
+        Session.SaveLevelDefinitionMap(Session.PlayerLevelMap);
+        Assert.Equal(1, saved);
+    }
+
     [Fact]
     public void WhatNeedsAServerSaysSo()
     {
