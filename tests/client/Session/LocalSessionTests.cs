@@ -184,6 +184,57 @@ public sealed class LocalSessionTests : IDisposable
         Assert.Equal(i_loggedIn ? Session.Respect : 300, Session.Respect);
     }
 
+    /// <summary>
+    /// A skill's training is found by villain, skill, tier and kind, each of which must match; a villain is in training while any job of
+    /// his runs.
+    /// </summary>
+    [Theory]
+    [InlineData(Villain.Jestra, 2, 3, true, true)]
+    [InlineData(Villain.Vorn, 2, 3, true, false)]
+    [InlineData(Villain.Jestra, 1, 3, true, false)]
+    [InlineData(Villain.Jestra, 2, 2, true, false)]
+    [InlineData(Villain.Jestra, 2, 3, false, false)]
+    public void ASkillsTrainingIsFoundByVillainSkillTierAndKind(Villain i_villain, int i_skill, int i_tier, bool i_active, bool i_found)
+    {
+        var upgrades = new Upgrades();
+        upgrades.Records.AddRange(
+        [
+            Training(Villain.Doublar, new VillainSkillId(true, 2, 3)), Training(Villain.Jestra, new VillainSkillId(true, 2, 3)),
+            Training(Villain.Jestra, new VillainSkillId(false, 1, 1)),
+        ]);
+        Session.PlayerProfile.Adopt(Names.Upgrades, upgrades);
+
+        var job = Session.GetSkillTrainingInProgress(i_villain, i_skill, i_tier, i_active);
+        Assert.Equal(i_found, job is not null);
+        Assert.Equal(i_found ? new VillainSkillId(true, 2, 3).ToIID(Villain.Jestra) : null, job?.IID);
+        Assert.Equal(i_villain == Villain.Jestra, Session.IsSkillTrainingInProgress(i_villain, includeFinished: false));
+        Assert.True(Session.IsSkillTrainingInProgress(includeFinished: false));
+    }
+
+    /// <summary>The tutorial hands a player who is not logged in the thugs that its step needs, or none; never one who is.</summary>
+    [Theory]
+    [InlineData(false, AttackerType.Breaker, 4, 4)]
+    [InlineData(false, AttackerType.None, 4, 0)]
+    [InlineData(false, AttackerType.Breaker, 0, 0)]
+    [InlineData(true, AttackerType.Breaker, 4, -1)]
+    public void TheTutorialHandsOverItsThugsOnlyToAPlayerWhoIsNotLoggedIn(bool i_loggedIn, AttackerType i_type, int i_count, int i_held)
+    {
+        if (i_loggedIn)
+        {
+            Session.Login();
+        }
+
+        var before = Session.PlayerProfile.Roster;
+        Session.TutorialResetRoster(i_type, i_count);
+
+        Assert.Equal(i_held < 0, ReferenceEquals(before, Session.PlayerProfile.Roster));
+        if (i_held >= 0)
+        {
+            Assert.Equal(i_held, Session.PlayerProfile.Roster.GetAttackerCountTotal());
+            Assert.Equal(i_held, Session.PlayerProfile.Roster.GetAttackerCountForType(AttackerType.Breaker));
+        }
+    }
+
     /// <summary>Recruits still in the queue count only where the screen asks for them, by kind, by garage or both.</summary>
     [Theory]
     [InlineData(false, 3, 3, 3, 3)]
@@ -338,6 +389,9 @@ public sealed class LocalSessionTests : IDisposable
         Assert.NotNull(Session.RefusalOf(op, i_toSend: false));
         Assert.Equal(Session.UtcNowInt, op.Utc);
     }
+
+    private static UpgradeEntry Training(Villain i_villain, VillainSkillId i_skill) =>
+        new() { BuildType = UpgradeType.VillainSkill, IID = i_skill.ToIID(i_villain), FinishedUtc = long.MaxValue };
 
     private static UpgradeEntry Recruit(AttackerType i_type, long i_garage) =>
         new() { BuildType = UpgradeType.Roster, EntityType = i_type, QueueId = i_garage, FinishedUtc = 1 };
