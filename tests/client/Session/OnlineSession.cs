@@ -22,6 +22,10 @@ internal sealed class OnlineSession : IDisposable
     private static readonly System.Reflection.FieldInfo OrderedRequest = typeof(ClientServerPersistenceModel)
         .GetField("m_wwwRequest", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
 
+    // The requests that run beside them.
+    private static readonly System.Reflection.FieldInfo PooledRequests = typeof(ClientServerPersistenceModel)
+        .GetField("m_pooledWebRequests", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+
     private readonly object gate = new();
     private readonly List<Command> calls = [];
 
@@ -127,6 +131,9 @@ internal sealed class OnlineSession : IDisposable
 
     /// <summary>Whether a heartbeat, an attack or a validation waits for its answer.</summary>
     public bool Busy => OrderedRequest.GetValue(Model) is WWWRequest { IsCurrentRequestValid: true };
+
+    /// <summary>Whether a request beside the ordered calls waits for its answer.</summary>
+    public bool PoolBusy => ((List<WWWRequest>)PooledRequests.GetValue(Model)!).Count > 0;
 
     /// <summary>Moves the clock on without frames, so that no request times out meanwhile.</summary>
     public void Wait(TimeSpan i_time)
