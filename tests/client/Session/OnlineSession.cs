@@ -90,7 +90,8 @@ internal sealed class OnlineSession : IDisposable
     public static Reply Answer(Avro.Specific.ISpecificRecord i_record) => new(Bytes: GameWire.Pack(i_record));
 
     /// <summary>Logs in with the profile that the client starts with, and waits until the session stands.</summary>
-    public OnlineSession LogIn()
+    /// <param name="i_leaderboards">Those that the login reply brings; none by default.</param>
+    public OnlineSession LogIn(LeaderboardInfo? i_leaderboards = null)
     {
         // The server's profile is the one that the client starts with, in a session of the server's.
         var profile = Model.PlayerProfile;
@@ -98,7 +99,10 @@ internal sealed class OnlineSession : IDisposable
         Login = Answer(new Login_Reply
         {
             profile_guid = Guid,
-            profileData = new() { profile = profile, server_time_utc = ServerUtc, lock_count = FirstLock, account_id = "acct-7" },
+            profileData = new()
+            {
+                profile = profile, server_time_utc = ServerUtc, lock_count = FirstLock, account_id = "acct-7", leaderboards = i_leaderboards,
+            },
         });
         Model.ContinueLogin(Guid, AuthenticationType.ANONYMOUS);
         Until(() => Model.IsLoggedIn);
