@@ -149,6 +149,42 @@ public sealed class LocalSessionTests : IDisposable
         Assert.Equal(!i_rebuild, ReferenceEquals(map, Session.MapData));
     }
 
+    /// <summary>
+    /// The hideout's layout is taken into the profile and saved once the player has placed what he was placing; before a login it is
+    /// also kept as the tutorial's level.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false, 0, false)]
+    [InlineData(false, false, 1, true)]
+    [InlineData(false, true, 1, false)]
+    public void TheHideoutsLayoutIsSavedOncePlacedAndKeptForTheTutorialBeforeALogin(bool i_placing, bool i_loggedIn, int i_saved, bool i_tutorial)
+    {
+        host.StandHideout((GameConstants.VillainsLair, 7, 3));
+        new SceneObject("Selection").Add<InputDispatcher>().SceneObject.Add<BuilderController>();
+        host.WaitFrames();
+        if (i_loggedIn)
+        {
+            Session.Login();
+        }
+
+        var saved = 0;
+        Session.AddSceneLevelDefinitionSavedHandler(() => saved++);
+        Preferences.Delete(PreferencesExtensions.TutorialPlayerLevel);
+        Session.OnPlacementBegin();
+        if (i_placing)
+        {
+            Session.LevelDefinitionUpdated();
+        }
+        else
+        {
+            Session.OnPlacementConfirm();
+        }
+
+        Assert.Equal(i_saved, saved);
+        Assert.Equal(i_saved > 0, Session.PlayerProfile.IsKeyLoaded(Names.LevelDefinitionMap) && Session.PlayerLevelMap.InstanceDefMap.ContainsKey("7"));
+        Assert.Equal(i_tutorial, Preferences.Has(PreferencesExtensions.TutorialPlayerLevel));
+    }
+
     [Fact]
     public void ALocalLayoutSavedIsHeard()
     {
