@@ -40,6 +40,20 @@ public sealed class LocalSessionTests : IDisposable
         Assert.Equal(guid, Session.ProfileGUID);
     }
 
+    /// <summary>The count of new defences shows only in a session, and is set back once the player has seen them.</summary>
+    [Fact]
+    public void TheNewDefencesAreCountedInASessionUntilSeen()
+    {
+        Session.Login();
+        Session.PlayerProfile.RecentDefenseCount = 3;
+        Assert.Equal(3, Session.NumNewDefenseHistories);
+        Session.Disconnect();
+        Assert.Equal(0, Session.NumNewDefenseHistories);
+        Session.Login();
+        Session.ResetNewDefenseHistories();
+        Assert.Equal(0, Session.PlayerProfile.RecentDefenseCount);
+    }
+
     [Fact]
     public void ALocalRaidIsAcceptedAtOnceOnlyWhileLoggedIn()
     {
