@@ -101,7 +101,11 @@ internal sealed class OnlineSession : IDisposable
             profile_guid = Guid,
             profileData = new()
             {
-                profile = profile, server_time_utc = ServerUtc, lock_count = FirstLock, account_id = "acct-7", leaderboards = i_leaderboards,
+                profile = profile,
+                server_time_utc = ServerUtc,
+                lock_count = FirstLock,
+                account_id = "acct-7",
+                leaderboards = i_leaderboards,
             },
         });
         Model.ContinueLogin(Guid, AuthenticationType.ANONYMOUS);
