@@ -43,7 +43,8 @@ public sealed class OnlineAccountTests : IDisposable
         session.Other = request =>
         {
             asked = request;
-            return new Reply(Envelope(i_fault is null ? "" : Fault($"<detail><exceptionType>{i_fault}</exceptionType></detail>")), i_status, "Set-Cookie: device=k41; Path=/\r\n");
+            var fault = i_fault is null ? "" : Fault($"<detail><exceptionType>{i_fault}</exceptionType></detail>");
+            return new Reply(Envelope(fault), i_status, "Set-Cookie: device=k41; Path=/\r\n");
         };
         Model.AddSceneZQIDAccountCreateCompleteHandler(answers.Add);
         Model.ZQIDAccountCreate(Email, Password);
@@ -90,7 +91,8 @@ public sealed class OnlineAccountTests : IDisposable
     }
 
     private static string Envelope(string i_body) =>
-        $"""<?xml version="1.0" encoding="utf-8"?><soap:Envelope xmlns:soap="http://schemas.xmlsoap.org/soap/envelope/"><soap:Body>{i_body}</soap:Body></soap:Envelope>""";
+        """<?xml version="1.0" encoding="utf-8"?><soap:Envelope xmlns:soap="http://schemas.xmlsoap.org/soap/envelope/">"""
+        + $"<soap:Body>{i_body}</soap:Body></soap:Envelope>";
 
     private static string Fault(string i_content) => $"<soap:Fault>{i_content}</soap:Fault>";
 }

@@ -121,7 +121,9 @@ public sealed class OnlineLoginTests : IDisposable
         session.UntilCalls(2);
 
         var batch = session.Heartbeats.Single().batch;
-        Assert.Equal([typeof(FlushPending_BaseModeOp), typeof(Layout_BaseModeOp), typeof(CheckForAdReward_BaseModeOp)], batch.Select(op => op.GetType()));
+        Assert.Equal(
+            [typeof(FlushPending_BaseModeOp), typeof(Layout_BaseModeOp), typeof(CheckForAdReward_BaseModeOp)],
+            batch.Select(op => op.GetType()));
         Assert.InRange(batch[0].Utc, OnlineSession.ServerUtc, OnlineSession.ServerUtc + 60);
         Assert.Equal(1, saved);
     }
@@ -151,7 +153,9 @@ public sealed class OnlineLoginTests : IDisposable
         session.Wait(GameConstants.HeartbeatPeriod);
         session.UntilCalls(4);
 
-        Assert.Equal([[typeof(CheckForAdReward_BaseModeOp)], [typeof(CheckForAdReward_BaseModeOp)]], session.Heartbeats.Select(heartbeat => heartbeat.batch.Select(op => op.GetType()).ToList()));
+        Assert.Equal(
+            [[typeof(CheckForAdReward_BaseModeOp)], [typeof(CheckForAdReward_BaseModeOp)]],
+            session.Heartbeats.Select(heartbeat => heartbeat.batch.Select(op => op.GetType()).ToList()));
         session.Host.WaitFrames(5);
         Assert.Empty(answers);
     }

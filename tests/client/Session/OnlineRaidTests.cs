@@ -79,7 +79,8 @@ public sealed class OnlineRaidTests : IDisposable
     {
         session.Host.ExpectError("holds no verdict");
         session.Host.ExpectError("Error handling server response");
-        session.Validate = call => OnlineSession.Answer(new Heartbeat_Reply { lock_count = call.lock_count + 1, server_time_utc = OnlineSession.ServerUtc });
+        session.Validate = call =>
+            OnlineSession.Answer(new Heartbeat_Reply { lock_count = call.lock_count + 1, server_time_utc = OnlineSession.ServerUtc });
         session.LogIn();
         Raid();
         session.Until(() => session.Losses.Count > 0);

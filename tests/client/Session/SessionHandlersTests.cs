@@ -67,7 +67,9 @@ public sealed class SessionHandlersTests : IDisposable
         {
             case "account":
                 ZQIDAccountCreationCompleteHandler account = _ => i_hear();
-                return (() => session.AddSceneZQIDAccountCreateCompleteHandler(account), () => session.RemoveSceneZQIDAccountCreateCompleteHandler(account));
+                return (
+                    () => session.AddSceneZQIDAccountCreateCompleteHandler(account),
+                    () => session.RemoveSceneZQIDAccountCreateCompleteHandler(account));
             case "rewards":
                 GetZUMRewardsCompleteHandler rewards = _ => i_hear();
                 return (() => session.AddSceneGetZUMRewardsHandler(rewards), () => session.RemoveSceneGetZUMRewardsHandler(rewards));
