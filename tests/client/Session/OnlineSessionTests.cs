@@ -206,6 +206,30 @@ public sealed class OnlineSessionTests : IDisposable
         Assert.Equal(i_corrected ? 1 : 0, conflicts.Count);
     }
 
+    /// <summary>A correction by the server is a change of the profile for the screens; a reply that agrees is none.</summary>
+    [Theory]
+    [InlineData(250, 1)]
+    [InlineData(0, 0)]
+    public void ACorrectionByTheServerIsAChangeOfTheProfile(long i_more, int i_changes)
+    {
+        session.LogIn();
+        session.FirstHeartbeat();
+        var cash = Model.Cash;
+        var changes = 0;
+        session.Heartbeat = (call, _) =>
+        {
+            var reply = new Heartbeat_Reply { lock_count = call.lock_count + 1, server_time_utc = OnlineSession.ServerUtc };
+            reply.ProfileAttributesByName[Names.Cash] = cash + i_more;
+            return OnlineSession.Answer(reply);
+        };
+        Model.AddSceneProfileUpdatedHandler(() => changes++);
+        session.Wait(GameConstants.HeartbeatPeriod);
+        session.UntilCalls(3);
+
+        Assert.Equal(cash + i_more, Model.Cash);
+        Assert.Equal(i_changes, changes);
+    }
+
     /// <summary>A raid starts only once the server has every operation, and no heartbeat goes out while it runs.</summary>
     [Theory]
     [InlineData(false, OnlineSession.FirstLock)]
