@@ -1,3 +1,5 @@
+using Caldrix.NativePopup.Android;
+
 namespace Halvoran.Client.Tests;
 
 /// <summary>What the store's diamonds tab tells while a purchase is under way and when it ends.</summary>
@@ -69,6 +71,55 @@ public sealed class PurchaseFlowTests
             host.Click($"{Store}/LockboxesPage/AboutButton");
             host.WaitFrames(2);
             Assert.Equal((false, true), (ScreenHost.IsShowing(Store), ScreenHost.IsShowing(screen)));
+        }
+    }
+
+    // A card buys through the platform's store, which asks the player first; the card is out of reach until the platform has its
+    // answer, and a purchase that is called off or that the server never credits is told as failed, with its reason. A product that
+    // the platform does not sell starts nothing.
+    [Theory]
+    [InlineData(true, "false", "Purchase failed: UserCancelled")]
+    [InlineData(true, "true", "Purchase failed: PaymentDeclined")]
+    [InlineData(false, null, null)]
+    public void ACardBuysThroughThePlatformsStoreAndWaitsForItsWord(bool sold, string? answer, string? error)
+    {
+        using var host = new ScreenHost();
+        List<string> failures = [];
+        try
+        {
+            if (sold)
+            {
+                EngineIAPManager.Instance.OnInitialized([Diamonds()], []);
+            }
+            else
+            {
+                ScreenHost.ValidateProducts(Diamonds());
+            }
+
+            host.Show(Store);
+            InAppPurchase.TransactionFailed += (product, _, reason) => failures.Add($"{product} {reason}");
+            var card = host.Find("diamonds_small").Require<Button>();
+            host.Click("diamonds_small");
+
+            Assert.Equal(!sold, card.Interactable);
+            Assert.Equal(sold, host.Texts().Contains("Pouch for $0.99\nThis store is simulated: no money is charged."));
+            if (answer is null)
+            {
+                Assert.Empty(failures);
+                return;
+            }
+
+            AndroidNativePopupProvider.CallbackHandler!.OnCallback(answer);
+            host.WaitFrames(4);
+
+            Assert.Equal([$"{Pack} {error}"], failures);
+            Assert.Equal("Transaction Failed", host.Read($"{Store}/Message"));
+            Assert.True(card.Interactable);
+            Assert.True(ScreenHost.IsShowing(Store));
+        }
+        finally
+        {
+            EngineIAPManager.Instance.OnInitialized([], []);
         }
     }
 
