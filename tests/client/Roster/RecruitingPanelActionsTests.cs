@@ -151,6 +151,35 @@ public sealed class RecruitingPanelActionsTests
         Assert.Equal(tip || told, Preferences.Has("tutorial_sawvehiclespacetip"));
     }
 
+    // A card of a kind that may be hired shows his price in respect and how many the gang has, marked when the respect is short; a
+    // kind that the lair's level keeps back shows what opens him instead, under a lock, and cannot be pressed.
+    [Theory]
+    [InlineData("01_Sim_Attack_Rifleman", 10, null, "10", false)]
+    [InlineData("01_Sim_Attack_Rifleman", 9, null, "10", true)]
+    [InlineData("03_Sim_Attack_Breaker", 19, null, "20", true)]
+    [InlineData("04_Sim_Attack_Tank", 9, "Needs Villain's Lair level 4", null, false)]
+    public void ACardShowsThePriceOfAKindThatMayBeHiredAndElseWhatOpensHim(string card, long respect, string? requirement, string? price, bool short_)
+    {
+        using var host = Open(seated: 2, coming: 0, respect);
+        var open = requirement is null;
+
+        Assert.Equal(
+            (!open, !open, open, open, short_),
+            (host.Sees($"{card}/Requirement"), host.Sees($"{card}/Face/Lock"), host.Sees($"{card}/Price"), host.Sees($"{card}/Face/label_num_thugs"), host.Sees($"{card}/LowFunds")));
+        Assert.Equal(open, host.Find(card).Require<Button>().Interactable);
+        if (open)
+        {
+            Assert.Equal("iconRespect", host.Find($"{card}/Price/Icon").Require<Sprite>().Name);
+            Assert.Equal((price, short_ ? SharedUI.kColorCannotAfford : Color.White), (host.Read($"{card}/Price/Label"), host.Find($"{card}/Price/Label").Require<Label>().Color));
+            // The gang's riflemen are the two in this garage and the four that every player starts with.
+            Assert.Equal(card.Contains("Rifleman") ? "6" : "0", host.Read($"{card}/Face/label_num_thugs"));
+        }
+        else
+        {
+            Assert.Equal(requirement, host.Read($"{card}/Requirement"));
+        }
+    }
+
     // With nobody on the way the panel tells that the queue is empty, or that the van is full once its seats are taken.
     [Theory]
     [InlineData(9, true, false)]
