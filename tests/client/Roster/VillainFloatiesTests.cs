@@ -50,6 +50,45 @@ public sealed class VillainFloatiesTests
         Assert.True(ScreenHost.IsShowing(opens));
     }
 
+    // The points hang over the lab while there are any and the lab is free to train them: not while a skill trains or the lab is
+    // being upgraded. Every villain's points count: Quizzan's three and Vorn's one, which a skill in training spends.
+    [Theory]
+    [InlineData(4, 2, "", true, "4")]
+    [InlineData(4, 1, "", true, "3")]
+    [InlineData(1, 1, "", false, "0")]
+    [InlineData(4, 2, "skill", false, "3")]
+    [InlineData(4, 2, "lab", false, "4")]
+    public void ThePointsHangOverTheLabWhileItIsFreeToTrainThem(int quizzan, int vorn, string busy, bool shown, string points)
+    {
+        const long Lab = 9;
+        using var host = new ScreenHost(profile: profile =>
+        {
+            profile.Villains.GetOrCreateRecruitedSheet(Villain.Quizzan).SkillRank = quizzan;
+            profile.Villains.GetOrCreateRecruitedSheet(Villain.Vorn).SkillRank = vorn;
+            profile.CurrentVillain = Villain.Quizzan;
+            if (busy == "skill")
+            {
+                profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.VillainSkill, new VillainSkillId(true, 0, 1).ToIID(Villain.Vorn), 600, 2, 0);
+            }
+            else if (busy == "lab")
+            {
+                profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Defensive, Lab, 600, 2, 0);
+            }
+        });
+        host.StandHideout((GameConstants.VillainsLair, 1, 3), (GameConstants.Lab, Lab, 1));
+
+        // The hideout's scene films its world and its interface, and a marker follows its target through both cameras.
+        new SceneObject("Main Camera") { Tag = Camera.MainTag }.Add<Camera>();
+        new SceneObject("UICamera") { Tag = "UICamera" }.Add<Camera>();
+        host.PlaceFromScene("Builder", "Floaties").Active = true;
+        host.WaitFrames(2);
+        var marker = SkillPointFloaty.Instance!;
+        marker.UpdateFloaty();
+        host.WaitFrames(2);
+
+        Assert.Equal((shown, points), (marker.SceneObject.Active, Label(marker, "SkillPoints")));
+    }
+
     private static string Label(Component i_floaty, string i_name) => i_floaty.Transform.FindDeep(i_name)!.SceneObject.Require<Label>().Text;
 
     private static ScreenHost Open(long jail)
