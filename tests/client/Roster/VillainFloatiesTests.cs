@@ -81,11 +81,11 @@ public sealed class VillainFloatiesTests
         Assert.Equal((shown, points), (marker.SceneObject.Active, Label(marker, "SkillPoints")));
     }
 
-    // A skill in training counts down over the lab with its villain's face, and is learnt when the count is over; without a lab, or
-    // with nothing in training, nothing shows.
+    // A skill in training counts down over the lab with its villain's face, its bar filling over the 30 seconds of the second tier of
+    // Vorn's first skill, and is learnt when the count is over; without a lab, or with nothing in training, nothing shows.
     [Theory]
-    [InlineData(true, 600, true)]
-    [InlineData(false, 600, false)]
+    [InlineData(true, 30, true)]
+    [InlineData(false, 30, false)]
     [InlineData(true, 0, false)]
     public void ASkillInTrainingCountsDownOverTheLabAndIsLearntWhenItIsOver(bool lab, long training, bool shown)
     {
@@ -109,12 +109,13 @@ public sealed class VillainFloatiesTests
             return;
         }
 
-        Assert.Equal(("portraitVornSmall", "10m 0s"), (marker.Transform.FindDeep("Icon")!.SceneObject.Require<Sprite>().Name, Label(marker, "TimeLabel")));
-        host.Session.PlayerProfile.Utc += 300;
+        Assert.Equal(("portraitVornSmall", "30s"), (marker.Transform.FindDeep("Icon")!.SceneObject.Require<Sprite>().Name, Label(marker, "TimeLabel")));
+        host.Session.PlayerProfile.Utc += 15;
         host.WaitFrames(10);
-        Assert.Equal("5m 0s", Label(marker, "TimeLabel"));
+        Assert.Equal("15s", Label(marker, "TimeLabel"));
+        Assert.Equal(0.5f, marker.Transform.FindDeep("ProgressBar")!.SceneObject.Require<ProgressBar>().Value, 0.01f);
 
-        host.Session.PlayerProfile.Utc += 300;
+        host.Session.PlayerProfile.Utc += 15;
         host.WaitFrames(10);
         Assert.False(marker.SceneObject.Active);
         Assert.True(host.Session.PlayerProfile.Villains.GetReadOnlySheet(Villain.Vorn).HasSkill(VornsSkill));

@@ -123,6 +123,28 @@ public sealed class PurchaseFlowTests
         }
     }
 
+    // A closed store hears no more of the platform: a word that comes after it is gone shows on the next store alone.
+    [Fact]
+    public void AClosedStoreHearsNoMoreOfThePlatform()
+    {
+        using var host = Open();
+        UISceneAssetManager.Required.RemoveAsset(StoreUI.AssetID);
+        host.WaitFrames(2);
+        var heard = 0;
+        InAppPurchase.TransactionFailed += (_, _, _) => heard++;
+
+        InAppPurchase.OnTransactionFailed(Pack, "player", "declined");
+        InAppPurchase.OnTransactionPending(new Transaction(Pack, "player", "t1"));
+        ScreenHost.ValidateProducts(Diamonds());
+        host.WaitFrames(2);
+        Assert.Equal(1, heard);
+
+        host.Show(Store);
+        InAppPurchase.OnTransactionPending(new Transaction(Pack, "player", "t2"));
+        host.WaitFrames(2);
+        Assert.Equal("Transaction Pending...", host.Read($"{Store}/Message"));
+    }
+
     private static string Pack => $"{AppInfo.Version.BundleIdentifier}.diamonds_small";
 
     private static Product Diamonds() =>
