@@ -145,4 +145,40 @@ public sealed class BuilderControllerTests
 
         Assert.Equal((i_isStillMoving, false), (desk.Builder.IsMoveOperationInProgress, desk.World.HasEntity(press)));
     }
+
+    // What waits to be confirmed goes with the builder, and nothing else does.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APlacementThatWaitsGoesWithTheBuilder(bool i_isWaiting)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var count = desk.World.AllEntities.Count();
+        var added = i_isWaiting ? desk.Add("Respect_PoolTable", 36, 27) : null;
+
+        desk.Builder.DestroyNow();
+        host.WaitFrames();
+
+        Assert.Equal(count, desk.World.AllEntities.Count());
+        Assert.False(added is not null && desk.World.HasEntity(added));
+    }
+
+    // A new level takes what waited to be confirmed and the move under way along with the old one, and the layout may be saved again.
+    [Fact]
+    public void ANewLevelAbandonsThePlacementAndTheMove()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var level = desk.World.LevelDefinitionController.LevelDefinition!.SaveToMemoryStream();
+        desk.Add("Respect_PoolTable", 36, 27);
+        desk.Builder.StartMoveOperation(desk.Named("Respect_Jukebox"));
+        Assert.False(SceneTransitionManager.Instance.Persistence.IsReadyToSaveLevelDefinition());
+
+        desk.Hideout.Stand(level);
+        host.WaitFrames();
+
+        Assert.Equal((null, null), (desk.Builder.UnconfirmedEntity, desk.Builder.m_currentOperation));
+        Assert.True(SceneTransitionManager.Instance.Persistence.IsReadyToSaveLevelDefinition());
+    }
 }

@@ -2,15 +2,25 @@ namespace Halvoran.Client.Tests;
 
 /// <summary>
 /// The new player's hideout in a builder's world, with the builder and the selection as the hideout's scene holds them, and every
-/// object's look given what the builder adds to it. The looks stay out of the scene, so that what they carry never starts.
+/// object's look given what the builder adds to it. The looks stay out of the scene, so that what they carry never starts, unless
+/// the desk is one to point at: then they stand in the scene under a camera that looks straight down on the whole grid, and a finger
+/// on the screen reaches them as it does in the game.
 /// </summary>
 internal sealed class BuilderDesk
 {
-    public BuilderDesk(ScreenHost i_host, string i_level = "LD_NEW_PLAYER")
+    public BuilderDesk(ScreenHost i_host, string i_level = "LD_NEW_PLAYER", bool i_inView = false)
     {
         Host = i_host;
         Hideout = i_host.StandHideout(i_level);
-        var systems = new SceneObject("SimManager").Add<InputDispatcher>().SceneObject;
+        // The finger's gestures go to the objects of the input alone, as in the scene, which hands them on.
+        var input = new SceneObject("Input").Add<InputDispatcher>().SceneObject;
+        var systems = new SceneObject("SimManager");
+        if (i_inView)
+        {
+            input.Add<GestureRecognizer>();
+            systems.Add<CurrencyStorageManager>();
+        }
+
         Builder = systems.Add<BuilderController>();
         Selection = systems.Add<SimEntitySelectionController>();
         i_host.WaitFrames();
@@ -21,6 +31,12 @@ internal sealed class BuilderDesk
             {
                 BuilderSceneManager.AddBuilderComponentsTo(look, entity);
             }
+        }
+
+        if (i_inView)
+        {
+            World.AllEntities.Select(entity => entity.GetSceneObject()).OfType<SceneObject>().ToList().ForEach(look => look.Place());
+            LookDown();
         }
 
         i_host.WaitFrames(2);
@@ -46,5 +62,44 @@ internal sealed class BuilderDesk
         return added ?? throw new InvalidOperationException($"No {i_definition} was added.");
     }
 
+    /// <summary>Where the middle of a cell is on the screen.</summary>
+    public static Vector2 OnScreen(Vector2Int i_cell) =>
+        Camera.Main!.WorldToScreen(SimGridPresentation.Required.GridToWorldCoordinates(i_cell)).XY();
+
+    /// <summary>Where the middle of an object's footprint is on the screen.</summary>
+    public static Vector2 OnScreen(SimEntity i_entity)
+    {
+        var bounds = i_entity.ComputeWorldBounds();
+        return OnScreen((bounds.min + bounds.max) / 2);
+    }
+
+    /// <summary>Picks up the selection, as a long press does.</summary>
+    public void PickUp() => Selection.StartMoveOperationOn(Selection.CurrentSelection);
+
+    /// <summary>Carries what is picked up to a cell and lets it go there.</summary>
+    public void PutDownAt(Vector2Int i_cell)
+    {
+        Selection.IncrementalMove(i_cell);
+        Selection.EndMoveOperation();
+    }
+
+    /// <summary>Picks up the selection and puts it down on a cell.</summary>
+    public void Move(Vector2Int i_cell)
+    {
+        PickUp();
+        PutDownAt(i_cell);
+    }
+
     public void Select(SimEntity i_entity) => Selection.Select(i_entity.GetSceneObject()!.Get<SimLinkage_GOC>());
+
+    /// <summary>The hideout's camera, which takes a drag over the ground, looking straight down on the middle of the grid.</summary>
+    private static void LookDown()
+    {
+        var ground = SimGridPresentation.Required.WorldBounds;
+        var eye = new SceneObject("Main Camera") { Tag = Camera.MainTag };
+        eye.Transform.Rotation = Rotations.FromTo(Vector3.UnitZ, -Vector3.UnitY);
+        var camera = eye.Add<Camera>();
+        (camera.Orthographic, camera.HalfHeight, camera.Far) = (true, MathF.Max(ground.Size.X, ground.Size.Z) / 2, 1000);
+        eye.Add<MobileCameraController>().SetStartingFocusPoint(ground.Center);
+    }
 }

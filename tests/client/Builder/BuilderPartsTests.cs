@@ -82,4 +82,25 @@ public sealed class BuilderPartsTests
         i_stock.Inventory!.TryGetEntityInfo("Respect_Jukebox", out var count, out _);
         return count;
     }
+
+    // The developers' snapping button lets rooms follow the finger freely and off the grid, or snap again, and says which.
+    [Fact]
+    public void TheSnappingButtonTurnsSnappingAndTheGridOnAndOff()
+    {
+        using var host = new ScreenHost(developer: true);
+        var desk = new BuilderDesk(host);
+        host.PlaceFromScene("Builder", "SnappingButton").Active = true;
+        host.WaitFrames();
+        var states = new List<string> { Read() };
+
+        host.Click("SnappingButton");
+        states.Add(Read());
+        host.Click("SnappingButton");
+        states.Add(Read());
+
+        Assert.Equal(["On True True", "Off False False", "On True True"], states);
+
+        string Read() =>
+            $"{host.Read("SnappingButton/OnOffLabel")} {desk.Selection.UseRoomSnapping} {desk.Selection.ClampMovementToGrid}";
+    }
 }

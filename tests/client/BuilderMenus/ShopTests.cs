@@ -94,6 +94,27 @@ public sealed class ShopTests
                 .Select(row => row.Transform.Find("Label")!.Get<Label>()!.Text));
     }
 
+    // Each tab's badge counts the cards that may be built now, and shows only while there are some and the player is logged in (the
+    // tutorial shows none). At the lair's third level seven defences and six businesses may be built.
+    [Theory]
+    [InlineData(true, "Security", "7")]
+    [InlineData(true, "Business", "6")]
+    [InlineData(false, "Security", null)]
+    public void ATabsBadgeCountsWhatMayBeBuilt(bool loggedIn, string tab, string? count)
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 3);
+        if (loggedIn)
+        {
+            host.Session.Login();
+        }
+
+        OpenShop(host, 3);
+        var badge = host.Find("Shop").Transform.FindDeep($"{tab}Tab")!.Find("Badge")!;
+
+        Assert.Equal(count is not null, badge.SceneObject.Active);
+        Assert.Equal(count ?? "", count is null ? "" : badge.Find("Label")!.Get<Label>()!.Text);
+    }
+
     private static string Text(BuildButton i_card, string i_path) =>
         i_path.Split('/').Aggregate(i_card.Transform, (at, name) => at.FindDeep(name)!).Get<Label>()!.Text;
 

@@ -69,6 +69,45 @@ public sealed class RoomStatusTests
         Assert.Equal(icon, widget.Transform.FindDeep("Icon")!.Get<Sprite>()!.Name);
     }
 
+    // The garage tells its graphs who is being recruited and when the queue fills and empties, and shows the model of whoever is next;
+    // its van is announced not full at first and full once the arrivals take its eight seats, of which seven riflemen hold seats
+    // already. A rifleman is due after 5 seconds and a breaker after 30; when both are in at once the queue simply empties.
+    [Theory]
+    [InlineData(0, new[] { "StartedRecruitingRifleman", "QueueOccupied", "VehicleNotFull" }, "Chr_thug_assault_training_pf")]
+    [InlineData(4, new[] { "StartedRecruitingRifleman", "QueueOccupied", "VehicleNotFull" }, "Chr_thug_assault_training_pf")]
+    [InlineData(
+        5,
+        new[] { "StartedRecruitingRifleman", "QueueOccupied", "VehicleNotFull", "FinishedRecruitingRifleman", "StartedRecruitingBreaker", "VehicleFull" },
+        "Chr_thug_breaker_training_pf")]
+    [InlineData(
+        30,
+        new[] { "StartedRecruitingRifleman", "QueueOccupied", "VehicleNotFull", "FinishedRecruitingRifleman", "QueueEmpty", "VehicleFull" },
+        null)]
+    public void TheGarageTellsWhoIsRecruitedAndWhenItsVanFills(int seconds, string[] events, string? model)
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            for (var thug = 0; thug < 7; thug++)
+            {
+                profile.Roster.FinishRosterRecruitment(AttackerType.Rifleman, Garage);
+            }
+
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Rifleman, 5, 10, Garage);
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Breaker, 30, 20, Garage);
+        });
+        var heard = new List<string>();
+        var garage = StandGarage(host, 1, graph => graph.EventSeen += heard.Add);
+        host.Session.PlayerProfile.Utc += seconds;
+        host.WaitFrames(40);
+
+        Assert.Equal(events, heard);
+        Assert.Equal(
+            model is null ? [] : [model],
+            garage.GetAllInChildren<Transform>()
+                .Select(part => part.SceneObject.Name.Replace("(Clone)", "", StringComparison.Ordinal))
+                .Where(name => name.StartsWith("Chr_thug_", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void AnEmptyQueueHidesTheCountdown()
     {
@@ -152,7 +191,7 @@ public sealed class RoomStatusTests
     /// The garage of a hideout in the scene, as the builder furnishes it, with the layer in which its countdown floats and a camera that
     /// looks at it.
     /// </summary>
-    private static SceneObject StandGarage(ScreenHost i_host, long i_level)
+    private static SceneObject StandGarage(ScreenHost i_host, long i_level, Action<StateGraph>? i_listen = null)
     {
         PlaceFloatyLayer(i_host);
         var hideout = i_host.StandHideout((GameConstants.VillainsLair, 1, 3), (GameConstants.Garage, Garage, i_level));
@@ -160,6 +199,11 @@ public sealed class RoomStatusTests
         garage.Place();
         LookAt(garage);
         i_host.WaitFrames(1);
+        if (i_listen is not null)
+        {
+            i_listen(garage.Add(new StateGraph()));
+        }
+
         garage.Add<GarageStatus>();
         i_host.WaitFrames(2);
         return garage;

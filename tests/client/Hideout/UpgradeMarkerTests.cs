@@ -26,4 +26,39 @@ public sealed class UpgradeMarkerTests
 
         Assert.Equal(marker, BuilderVFX.ChooseMarker(hideout.Entity(Garage)));
     }
+
+    // Over a furnished hideout, where the scene shows every marker at once: the garage's second level costs 550 respect and the
+    // press's 220. The garage's door, its only member, shows the garage's marker in its place, and nothing shows for a garage that
+    // is being upgraded already.
+    [Theory]
+    [InlineData(550, false, "UpgradableRoomWithRespectFloaty", "UpgradableWithRespectFloaty")]
+    [InlineData(549, false, "TooExpensiveRoomFloaty", "UpgradableWithRespectFloaty")]
+    [InlineData(220, false, "TooExpensiveRoomFloaty", "UpgradableWithRespectFloaty")]
+    [InlineData(219, false, "TooExpensiveRoomFloaty", "TooExpensiveFloaty")]
+    [InlineData(550, true, null, "UpgradableWithRespectFloaty")]
+    [InlineData(219, true, null, "TooExpensiveFloaty")]
+    public void EachObjectShowsItsMarkerOnceAndABusyGarageNone(long respect, bool upgrading, string? garageMarker, string pressMarker)
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            (profile.Respect, profile.Cash, profile.HideoutLevel) = (respect, 0, 3);
+            if (upgrading)
+            {
+                profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Defensive, Garage, 20, 0, 0);
+            }
+        });
+        var hideout = new FurnishedHideout(host, (GameConstants.VillainsLair, Lair, 3), (GameConstants.Garage, Garage, 1), ("Cash_Press", 8, 1));
+        hideout.ShowUpgradeMarkers();
+
+        Assert.Equal(garageMarker is null ? [] : [garageMarker], Markers(hideout, hideout.Named("Garage_Door")));
+        Assert.Empty(Markers(hideout, hideout.Named(GameConstants.Garage)));
+        Assert.Equal([pressMarker], Markers(hideout, hideout.Named("Cash_Press")));
+    }
+
+    private static List<string> Markers(FurnishedHideout i_hideout, SimEntity i_entity) =>
+    [
+        .. i_hideout.WidgetsOver(i_entity, "")
+            .Where(widget => widget.Name.EndsWith("Floaty(Clone)", StringComparison.Ordinal) && widget.ActiveInScene)
+            .Select(widget => widget.Name.Replace("(Clone)", "", StringComparison.Ordinal)),
+    ];
 }

@@ -32,4 +32,39 @@ public sealed class ScoutingCardTests
     [InlineData(1, "1")]
     [InlineData(2500, "2500")]
     public void OnlyWhatIsHeldIsTold(long amount, string? shown) => Assert.Equal(shown, ScoutingInfoPanelManager.IfAny(amount));
+
+    // The offline target's defenders and props at their first level, each with its health and its damage per second from the tables:
+    // a sentry hits for 12 every second, Jestra for 42 every eight tenths. A window has nothing to tell, and so gets no card.
+    [Theory]
+    [InlineData("Sim_Guard_Sentry", "Sentry | Level 1 | 160 | 12")]
+    [InlineData("SV_Jestra_Defender", "Jestra | Rank 1 | 900 | 52")]
+    [InlineData("Cash_Pile", "Cash Pile | Level 1 | 50")]
+    [InlineData("Cash_Press", "Printing Press | Level 1 | 160")]
+    [InlineData("Vault_Door", "Vault Door | Level 1 | 320")]
+    [InlineData("Window", "")]
+    public void ATapWhileScoutingDescribesWhatIsTapped(string definition, string card)
+    {
+        using var raid = StandInRaid.Scout();
+        raid.Tap(raid.World.AllEntities.First(entity => entity.DefinitionName == definition));
+        Assert.Equal(card, Card(raid.Host));
+    }
+
+    // A rifleman hits for 13 every second, a tank for 18 every twelve tenths.
+    [Theory]
+    [InlineData("ThugRiflemanButton", "Rifleman | Level 1 | 100 | 13")]
+    [InlineData("ThugTankButton", "Tank | Level 1 | 760 | 15")]
+    public void AThugsButtonWhileScoutingDescribesHisKind(string button, string card)
+    {
+        using var raid = StandInRaid.Scout(StandInRaid.OfflineTarget, (AttackerType.Rifleman, 4), (AttackerType.Tank, 2));
+        raid.Host.Click(button);
+        Assert.Equal(card, Card(raid.Host));
+    }
+
+    private static string Card(ScreenHost i_host) => string.Join(
+        " | ",
+        new[] { "Title", "Level", "Health/Label", "Damage/Label", "Cash/Label", "Respect/Label", "Alarm" }
+            .Select(part => $"InspectionCard/{part}")
+            .Where(i_host.Sees)
+            .Select(i_host.Read)
+            .Where(text => text.Length > 0));
 }

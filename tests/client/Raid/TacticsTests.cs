@@ -89,6 +89,48 @@ public sealed class TacticsTests
         Assert.Equal((shown, pool), (Label(bar, "Points/Label").Text, bar.Require<TacticsUI>().GetNumberRedirects()));
     }
 
+    // Each of the first three slots opens with the mission that teaches its tactic, on its own; with none the bar stays hidden.
+    [Theory]
+    [InlineData(new string[0], new string[0])]
+    [InlineData(new[] { "tactic_redirect" }, new[] { "04_Redirect" })]
+    [InlineData(new[] { "tactic_remoterc" }, new[] { "02_RCExplosive" })]
+    [InlineData(new[] { "tactic_redirect", "tactic_poisongas", "tactic_remoterc" }, new[] { "04_Redirect", "03_PoisonGas", "02_RCExplosive" })]
+    public void TheFightOffersTheTacticsOfTheMissionsDone(string[] missions, string[] tactics)
+    {
+        using var raid = StandInRaid.Scout(profile => profile.CompletedMissions.AddRange(missions.Select(PveMissionBase.CreateMissionKeyHash)));
+        raid.Attack();
+        Assert.Equal(tactics.Length > 0, raid.Host.Sees("Tactics"));
+        Assert.Equal(tactics, Scenes.FindAll<TacticButton>().Where(button => button.SceneObject.ActiveInScene).Select(button => button.SceneObject.Name));
+    }
+
+    // A redirect costs one of the five points that a fight starts with and is aimed with a tap; it then cools down for two seconds,
+    // while poison gas, at four, is still paid for by what is left.
+    [Fact]
+    public void ATacticUsedInTheFightIsPaidFromThePoolAndCoolsDown()
+    {
+        using var raid = StandInRaid.Scout(profile => profile.CompletedMissions.AddRange(
+            new[] { "tactic_redirect", "tactic_poisongas" }.Select(PveMissionBase.CreateMissionKeyHash)));
+        raid.Attack();
+        raid.Deploy("ThugRiflemanButton");
+        Assert.Equal("5", raid.Host.Read("Tactics/Points/Label"));
+
+        raid.Deploy("04_Redirect");
+        Assert.Equal(1, raid.Recorded("TapTarget"));
+        raid.Host.Wait(TimeSpan.FromSeconds(0.5));
+        Assert.Equal("4", raid.Host.Read("Tactics/Points/Label"));
+        Assert.Equal((false, "2"), Offer(raid, "04_Redirect"));
+        Assert.Equal((true, ""), Offer(raid, "03_PoisonGas"));
+
+        raid.Host.Wait(TimeSpan.FromSeconds(2));
+        Assert.Equal((true, ""), Offer(raid, "04_Redirect"));
+    }
+
+    private static (bool IsOffered, string Seconds) Offer(StandInRaid i_raid, string i_button)
+    {
+        var button = i_raid.Host.Find(i_button);
+        return (button.Require<Button>().Interactable, Label(button, "Seconds").Text);
+    }
+
     private static SimWorld Fight(ScreenHost i_host, eGameMode i_mode)
     {
         i_host.StandHideout();

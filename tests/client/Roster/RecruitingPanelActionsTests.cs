@@ -125,6 +125,107 @@ public sealed class RecruitingPanelActionsTests
         Assert.Empty(host.Sent);
     }
 
+    // A kind is hired while his seats are free in the van; else the van is full, and a kind of two seats that finds one free once
+    // tells, once on each device, to fill it with somebody smaller.
+    [Theory]
+    [InlineData("01_Sim_Attack_Rifleman", 9, false, true, false)]
+    [InlineData("01_Sim_Attack_Rifleman", 10, false, false, false)]
+    [InlineData("03_Sim_Attack_Breaker", 8, false, true, false)]
+    [InlineData("03_Sim_Attack_Breaker", 9, false, false, true)]
+    [InlineData("03_Sim_Attack_Breaker", 9, true, false, false)]
+    [InlineData("03_Sim_Attack_Breaker", 10, false, false, false)]
+    public void AKindIsHiredWhileHisSeatsAreFreeInTheVan(string card, int seated, bool told, bool hired, bool tip)
+    {
+        using var host = Open(seated, coming: 0, respect: 1000);
+        if (told)
+        {
+            Preferences.SetInt("tutorial_sawvehiclespacetip", 1);
+        }
+
+        host.Click(card);
+
+        Assert.Equal(hired ? 1 : 0, host.Sent.OfType<Catalog_BaseModeOp>().Count(op => op.verb == CatalogVerb.Roster));
+        Assert.Equal(!hired, host.Texts().Contains("There is no room for him in this van"));
+        Assert.Equal(tip, host.Texts().Contains("Some thugs take more than one seat. Fill the last ones with somebody smaller."));
+        Assert.Equal(hired ? "10/10" : $"{seated}/10", host.Read("VanButton/Seats"));
+        Assert.Equal(tip || told, Preferences.Has("tutorial_sawvehiclespacetip"));
+    }
+
+    // A card of a kind that may be hired shows his price in respect and how many the gang has, marked when the respect is short; a
+    // kind that the lair's level keeps back shows what opens him instead, under a lock, and cannot be pressed.
+    [Theory]
+    [InlineData("01_Sim_Attack_Rifleman", 10, null, "10", false)]
+    [InlineData("01_Sim_Attack_Rifleman", 9, null, "10", true)]
+    [InlineData("03_Sim_Attack_Breaker", 19, null, "20", true)]
+    [InlineData("04_Sim_Attack_Tank", 9, "Needs Villain's Lair level 4", null, false)]
+    public void ACardShowsThePriceOfAKindThatMayBeHiredAndElseWhatOpensHim(string card, long respect, string? requirement, string? price, bool short_)
+    {
+        using var host = Open(seated: 2, coming: 0, respect);
+        var open = requirement is null;
+
+        Assert.Equal(
+            (!open, !open, open, open, short_),
+            (host.Sees($"{card}/Requirement"), host.Sees($"{card}/Face/Lock"), host.Sees($"{card}/Price"), host.Sees($"{card}/Face/label_num_thugs"), host.Sees($"{card}/LowFunds")));
+        Assert.Equal(open, host.Find(card).Require<Button>().Interactable);
+        if (open)
+        {
+            Assert.Equal("iconRespect", host.Find($"{card}/Price/Icon").Require<Sprite>().Name);
+            Assert.Equal((price, short_ ? SharedUI.kColorCannotAfford : Color.White), (host.Read($"{card}/Price/Label"), host.Find($"{card}/Price/Label").Require<Label>().Color));
+            // The gang's riflemen are the two in this garage and the four that every player starts with.
+            Assert.Equal(card.Contains("Rifleman") ? "6" : "0", host.Read($"{card}/Face/label_num_thugs"));
+        }
+        else
+        {
+            Assert.Equal(requirement, host.Read($"{card}/Requirement"));
+        }
+    }
+
+    // With nobody on the way the panel tells that the queue is empty, or that the van is full once its seats are taken.
+    [Theory]
+    [InlineData(9, true, false)]
+    [InlineData(10, false, true)]
+    public void AnIdleQueueTellsWhetherTheVanIsFull(int seated, bool empty, bool full)
+    {
+        using var host = Open(seated, coming: 0, respect: 0);
+
+        Assert.Equal((empty, full, false), (host.Sees("EmptyQueueNote"), host.Sees("FullVanNote"), host.Sees("Instant")));
+    }
+
+    // A thug put on the way elsewhere shows on the panel with the profile's next update: his card in the queue, his seat in the van.
+    [Fact]
+    public void TheProfilesUpdateBringsTheQueueAndTheVanUpToDate()
+    {
+        using var host = Open(seated: 0, coming: 0, respect: 0);
+        host.Session.PlayerProfile.Upgrades.AddPendingUpgrade(host.Session.PlayerProfile.Utc, UpgradeType.Roster, AttackerType.Rifleman, 5, 10, Garage);
+        host.Session.OnProfileUpdated();
+        host.WaitFrames(10);
+
+        Assert.Equal("1/10", host.Read("VanButton/Seats"));
+        Assert.Single(host.Find("queue_scrollview").Transform.GetAllInChildren<ThugQueueButton>(), card => card.SceneObject.ActiveInScene);
+        Assert.Equal((false, true), (host.Sees("EmptyQueueNote"), host.Sees("Instant")));
+    }
+
+    // Shown again, the panel has one card for each kind, and closing it takes the description of a kind with it.
+    [Fact]
+    public void ShownAgainThePanelHasOneCardForEachKind()
+    {
+        using var host = Open(seated: 0, coming: 0, respect: 1000);
+        var panel = ThugRecruitingPanel.Instance!;
+        var cards = panel.SceneObject.Transform.GetAllInChildren<ThugBuildButton>().Count(card => card is not ThugQueueButton);
+        host.Click("01_Sim_Attack_Rifleman/InfoButton");
+        host.WaitFrames(2);
+        Assert.True(ScreenHost.IsShowing(ThugInfoUpgradePanel.AssetID));
+
+        panel.SceneObject.Active = false;
+        host.WaitFrames(2);
+        Assert.False(ScreenHost.IsShowing(ThugInfoUpgradePanel.AssetID));
+        panel.SceneObject.Active = true;
+        host.WaitFrames(2);
+
+        Assert.True(cards > 1);
+        Assert.Equal(cards, panel.SceneObject.Transform.GetAllInChildren<ThugBuildButton>().Count(card => card is not ThugQueueButton && card.SceneObject.ActiveInScene));
+    }
+
     private static ScreenHost Open(int seated, int coming, long respect, long gems = 0, bool loggedIn = false, int garages = 1, long apart = 5)
     {
         var host = new ScreenHost(profile: profile =>

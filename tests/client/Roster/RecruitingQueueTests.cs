@@ -9,14 +9,15 @@ public sealed class RecruitingQueueTests
     private const long Garage = 7;
 
     // Two riflemen due after 5 and 10 seconds and a breaker after 30: the queue waits 30 seconds, not the 40 of its runs added. A
-    // rifleman arrives on the second that he is due, and his card goes with the last of its run.
+    // rifleman arrives on the second that he is due, and his card goes with the last of its run. The riflemen's bar fills over the
+    // five seconds of each of them.
     [Theory]
-    [InlineData(0, "30s", "2", 0)]
-    [InlineData(4, "26s", "2", 0)]
-    [InlineData(5, "25s", "1", 1)]
-    [InlineData(9, "21s", "1", 1)]
-    [InlineData(10, "20s", null, 2)]
-    public void TheQueueCountsEachRunDownAndWaitsForItsLastThug(int seconds, string wait, string? riflemen, int arrived)
+    [InlineData(0, "30s", "2", 0, 0f)]
+    [InlineData(4, "26s", "2", 0, 0.8f)]
+    [InlineData(5, "25s", "1", 1, 0f)]
+    [InlineData(9, "21s", "1", 1, 0.8f)]
+    [InlineData(10, "20s", null, 2, 0f)]
+    public void TheQueueCountsEachRunDownAndWaitsForItsLastThug(int seconds, string wait, string? riflemen, int arrived, float filled)
     {
         using var host = Open();
         host.Session.PlayerProfile.Utc += seconds;
@@ -30,6 +31,10 @@ public sealed class RecruitingQueueTests
             riflemen is null ? ["1"] : ["1", riflemen],
             cards.Select(card => card.Transform.FindDeep("label_num_thugs")!.SceneObject.Require<Label>().Text).ToList());
         Assert.Equal(arrived, host.Session.PlayerProfile.Roster.GetAttackerCount(AttackerType.Rifleman, Garage));
+        if (riflemen is not null)
+        {
+            Assert.Equal(filled, cards[1].Transform.GetAllInChildren<ProgressBar>().Single().Value, 0.001f);
+        }
     }
 
     [Fact]

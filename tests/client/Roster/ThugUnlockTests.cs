@@ -78,12 +78,77 @@ public sealed class ThugUnlockedPanelTests
         Assert.True(host.Sees(Container));
     }
 
-    private static ScreenHost Open(out ThugUnlockedPanel o_panel)
+    // A rise of the lair introduces the kind that its new level opens two and a half seconds later, the highest level if it rose
+    // twice meanwhile; a level that opens nobody, or a kind this device has been told of already, shows nothing, and neither does the
+    // level that the lair had (the punk's).
+    [Theory]
+    [InlineData(new long[] { 3 }, false, "Breakers for hire", true)]
+    [InlineData(new long[] { 3, 4 }, false, "Tanks for hire", true)]
+    [InlineData(new long[] { 4, 3 }, false, "Tanks for hire", true)]
+    [InlineData(new long[] { 3 }, true, null, false)]
+    [InlineData(new long[] { 6 }, false, null, false)]
+    [InlineData(new long[] { 2 }, false, null, true)]
+    public void ARiseOfTheLairIntroducesTheKindOfItsNewLevelAfterAPause(long[] rises, bool seen, string? header, bool pending)
+    {
+        using var host = Open(out _, level: 2, before: _ =>
+        {
+            if (seen)
+            {
+                Preferences.SetInt("unlocked Sim_Attack_Breaker", 1);
+            }
+        });
+        ThugUnlockedPanel.m_pendingThugUnlockedMessage = false;
+        foreach (var level in rises)
+        {
+            Rise(host, level);
+        }
+
+        Assert.Equal(pending, ThugUnlockedPanel.m_pendingThugUnlockedMessage);
+        host.WaitFrames(70);
+        Assert.False(host.Sees(Container));
+
+        host.WaitFrames(10);
+        Assert.Equal(header is not null, host.Sees(Container));
+        if (header is not null)
+        {
+            Assert.Equal(header, host.Read("ThugUnlocked/Container/header"));
+        }
+    }
+
+    // While the new level of the lair is still to be told, at its next save and until its screen is closed, the new kind waits.
+    [Fact]
+    public void TheNewKindWaitsUntilTheLairsNewLevelHasBeenTold()
+    {
+        using var host = Open(out _, level: 2, before: stage => stage.PlaceFromScene("Builder", "News").Active = true);
+        Rise(host, 3);
+        host.WaitFrames(100);
+        Assert.False(host.Sees(Container));
+
+        host.Session.SaveLevelDefinitionMap(host.Session.PlayerLevelMap);
+        host.WaitFrames(100);
+        Assert.True(host.Sees("HideoutLevelUpScreen"));
+        Assert.False(host.Sees(Container));
+
+        host.Click("HideoutLevelUpScreen/ContinueButton");
+        host.WaitFrames(5);
+        Assert.True(host.Sees(Container));
+        Assert.Equal("Breakers for hire", host.Read("ThugUnlocked/Container/header"));
+    }
+
+    private static void Rise(ScreenHost i_host, long i_level)
+    {
+        i_host.Session.HideoutLevel = (int)i_level;
+        ((BuilderSimWorld_Game)SimWorldManagerObject.SceneWorld!).CallOnHideoutLevelChanged(i_level);
+    }
+
+    private static ScreenHost Open(out ThugUnlockedPanel o_panel, long level = 3, Action<ScreenHost>? before = null)
     {
         var host = new ScreenHost();
         try
         {
-            host.StandHideout((GameConstants.VillainsLair, 1, 3));
+            host.Session.HideoutLevel = (int)level;
+            host.StandHideout((GameConstants.VillainsLair, 1, level));
+            before?.Invoke(host);
             var part = host.PlaceFromScene("Builder", "ThugUnlocked");
             part.Active = true;
             o_panel = part.Require<ThugUnlockedPanel>();

@@ -50,6 +50,103 @@ public sealed class VillainFloatiesTests
         Assert.True(ScreenHost.IsShowing(opens));
     }
 
+    // The points hang over the lab while there are any and the lab is free to train them: not while a skill trains or the lab is
+    // being upgraded. Every villain's points count: Quizzan's three and Vorn's one, which a skill in training spends.
+    [Theory]
+    [InlineData(4, 2, "", true, "4")]
+    [InlineData(4, 1, "", true, "3")]
+    [InlineData(1, 1, "", false, "0")]
+    [InlineData(4, 2, "skill", false, "3")]
+    [InlineData(4, 2, "lab", false, "4")]
+    public void ThePointsHangOverTheLabWhileItIsFreeToTrainThem(int quizzan, int vorn, string busy, bool shown, string points)
+    {
+        using var host = OpenWithLab(profile =>
+        {
+            profile.Villains.GetOrCreateRecruitedSheet(Villain.Quizzan).SkillRank = quizzan;
+            profile.Villains.GetOrCreateRecruitedSheet(Villain.Vorn).SkillRank = vorn;
+            profile.CurrentVillain = Villain.Quizzan;
+            if (busy == "skill")
+            {
+                profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.VillainSkill, VornsSkill.ToIID(Villain.Vorn), 600, 2, 0);
+            }
+            else if (busy == "lab")
+            {
+                profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Defensive, Lab, 600, 2, 0);
+            }
+        });
+        var marker = SkillPointFloaty.Instance!;
+        marker.UpdateFloaty();
+        host.WaitFrames(2);
+
+        Assert.Equal((shown, points), (marker.SceneObject.Active, Label(marker, "SkillPoints")));
+    }
+
+    // A skill in training counts down over the lab with its villain's face, its bar filling over the 30 seconds of the second tier of
+    // Vorn's first skill, and is learnt when the count is over; without a lab, or with nothing in training, nothing shows.
+    [Theory]
+    [InlineData(true, 30, true)]
+    [InlineData(false, 30, false)]
+    [InlineData(true, 0, false)]
+    public void ASkillInTrainingCountsDownOverTheLabAndIsLearntWhenItIsOver(bool lab, long training, bool shown)
+    {
+        using var host = OpenWithLab(
+            profile =>
+            {
+                profile.Villains.GetOrCreateRecruitedSheet(Villain.Vorn).SkillRank = 2;
+                if (training > 0)
+                {
+                    profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.VillainSkill, VornsSkill.ToIID(Villain.Vorn), training, 2, 0);
+                }
+            },
+            lab);
+        var marker = SkillTrainingFloaty.Instance!;
+        marker.UpdateFloaty();
+        host.WaitFrames(2);
+
+        Assert.Equal(shown, marker.SceneObject.Active);
+        if (!shown)
+        {
+            return;
+        }
+
+        Assert.Equal(("portraitVornSmall", "30s"), (marker.Transform.FindDeep("Icon")!.SceneObject.Require<Sprite>().Name, Label(marker, "TimeLabel")));
+        host.Session.PlayerProfile.Utc += 15;
+        host.WaitFrames(10);
+        Assert.Equal("15s", Label(marker, "TimeLabel"));
+        Assert.Equal(0.5f, marker.Transform.FindDeep("ProgressBar")!.SceneObject.Require<ProgressBar>().Value, 0.01f);
+
+        host.Session.PlayerProfile.Utc += 15;
+        host.WaitFrames(10);
+        Assert.False(marker.SceneObject.Active);
+        Assert.True(host.Session.PlayerProfile.Villains.GetReadOnlySheet(Villain.Vorn).HasSkill(VornsSkill));
+    }
+
+    private const long Lab = 9;
+
+    private static readonly VillainSkillId VornsSkill = new(true, 0, 1);
+
+    /// <summary>A hideout with the lab, which the markers hang over, and the cameras of the hideout's scene.</summary>
+    private static ScreenHost OpenWithLab(Action<ClientPlayerProfile> profile, bool lab = true)
+    {
+        var host = new ScreenHost(profile: profile);
+        try
+        {
+            host.StandHideout([(GameConstants.VillainsLair, 1L, 3L), .. lab ? [(GameConstants.Lab, Lab, 1L)] : Array.Empty<(string, long, long)>()]);
+
+            // The scene films its world and its interface, and a marker follows its target through both cameras.
+            new SceneObject("Main Camera") { Tag = Camera.MainTag }.Add<Camera>();
+            new SceneObject("UICamera") { Tag = "UICamera" }.Add<Camera>();
+            host.PlaceFromScene("Builder", "Floaties").Active = true;
+            host.WaitFrames(2);
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
     private static string Label(Component i_floaty, string i_name) => i_floaty.Transform.FindDeep(i_name)!.SceneObject.Require<Label>().Text;
 
     private static ScreenHost Open(long jail)

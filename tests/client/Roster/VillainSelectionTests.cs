@@ -11,18 +11,21 @@ public sealed class VillainSelectionTests
 
     // The one in charge is not chosen again unless his wait can be paid off; one out of the gang is only told about.
     [Theory]
-    [InlineData(Villain.Jestra, 0, null, "Ready to lead your gang", false)]
-    [InlineData(Villain.Vorn, 0, "Choose", "Ready to lead your gang", false)]
-    [InlineData(Villain.Vorn, 3600, "    19", "In jail. Pay the bail?", true)]
-    [InlineData(Villain.Jestra, 3600, "    19", "In jail. Pay the bail?", true)]
-    [InlineData(Villain.Doublar, 0, null, "Not in your gang yet. Follow the story on the city map.", false)]
-    public void TheSelectButtonOffersWhatTheVillainInTheMiddleCanDo(Villain centred, long jail, string? label, string banner, bool gem)
+    [InlineData(Villain.Jestra, 0, null, "Ready to lead your gang", false, "super_up super_down")]
+    [InlineData(Villain.Vorn, 0, "Choose", "Ready to lead your gang", false, "super_up super_down")]
+    [InlineData(Villain.Vorn, 3600, "    19", "In jail. Pay the bail?", true, "yellowMedium yellowMedium")]
+    [InlineData(Villain.Jestra, 3600, "    19", "In jail. Pay the bail?", true, "yellowMedium yellowMedium")]
+    [InlineData(Villain.Doublar, 0, null, "Not in your gang yet. Follow the story on the city map.", false, "blank blank")]
+    public void TheSelectButtonOffersWhatTheVillainInTheMiddleCanDo(
+        Villain centred, long jail, string? label, string banner, bool gem, string sprites)
     {
         using var host = Open(jailed: centred, jail, gems: 0);
         Centre(host, centred);
 
         Assert.Equal(banner, host.Read($"{Selection}/Banner"));
         Assert.Equal(label is not null, host.Sees("SelectButton"));
+        var button = host.Find($"{Selection}").Transform.GetAllInChildren<Button>(includeInactive: true).First(found => found.SceneObject.Name == "SelectButton");
+        Assert.Equal(sprites, $"{button.NormalSprite} {button.PressedSprite}");
         if (label is not null)
         {
             Assert.Equal((label, gem, true), (host.Read("SelectButton/Label"), host.Sees("SelectButton/Gem"), host.Find("SelectButton").Require<Button>().Interactable));
@@ -75,20 +78,43 @@ public sealed class VillainSelectionTests
         Assert.Equal(gems >= 19 || jail == 0 ? VillainReadyStatus.Ready : VillainReadyStatus.Healing, host.Session.GetVillainReadyStatus(Villain.Vorn, out _));
     }
 
+    // The carousel opens on the leader, whose entry alone is lit and captioned; a villain never met stays dark, even in the middle.
+    [Theory]
+    [InlineData(Villain.Jestra)]
+    [InlineData(Villain.Vorn)]
+    public void TheCarouselOpensOnTheLeaderAndKeepsTheUnmetDark(Villain leader)
+    {
+        using var host = Open(jailed: Villain.Vorn, jail: 0, gems: 0, leader);
+        var other = leader == Villain.Jestra ? Villain.Vorn : Villain.Jestra;
+
+        Assert.Equal(leader, SupervillainSelectPanelUI.Instance!.centeredObject?.m_villain);
+        Assert.Equal((true, false), (host.Sees($"{leader}/Label"), host.Sees($"{other}/Label")));
+        Assert.Equal((Color.White, SharedUI.kColorInactive), (Plate(host, leader), Plate(host, other)));
+        Assert.Equal((Color.White, SharedUI.kColorInactive), (Face(host, leader), Face(host, Villain.Doublar)));
+
+        Centre(host, Villain.Doublar);
+        Assert.Equal((SharedUI.kColorInactive, SharedUI.kColorInactive), (Plate(host, Villain.Doublar), Plate(host, leader)));
+        Assert.Equal(SharedUI.kColorInactive, Face(host, Villain.Doublar));
+    }
+
+    private static Color Plate(ScreenHost host, Villain villain) => host.Find($"{villain}/Nameplate").Require<Widget>().Color;
+
+    private static Color Face(ScreenHost host, Villain villain) => host.Find($"{villain}/Face/Picture").Require<Sprite>().Color;
+
     private static void Centre(ScreenHost host, Villain villain)
     {
         host.Find(villain.ToString()).Require<SupervillainSelectButtonData>().OnClick();
         host.WaitFrames(2);
     }
 
-    private static ScreenHost Open(Villain jailed, long jail, long gems)
+    private static ScreenHost Open(Villain jailed, long jail, long gems, Villain leader = Villain.Jestra)
     {
         var host = new ScreenHost(profile: profile =>
         {
             profile.Gems = gems;
             profile.Villains.GetOrCreateRecruitedSheet(Villain.Jestra);
             profile.Villains.GetOrCreateRecruitedSheet(Villain.Vorn);
-            profile.CurrentVillain = Villain.Jestra;
+            profile.CurrentVillain = leader;
             if (jail > 0)
             {
                 profile.Villains.GetOrCreateRecruitedSheet(jailed).TimeOfEscape = profile.Utc + jail;

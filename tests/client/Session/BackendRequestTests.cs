@@ -98,6 +98,39 @@ public sealed class BackendRequestTests : NetworkTest
         TakeErrors();
     }
 
+    /// <summary>A request that takes the place of one still waiting has the whole patience of its own: 60 frames and 60 more are not 100.</summary>
+    [Fact]
+    public void ARequestInThePlaceOfAnotherHasItsWholePatience()
+    {
+        Server.Answer = _ => null;
+        var request = new WWWRequest(i_timeout: 2);
+        request.MakePOSTRequest(Server.Url("/first"), "", null, Answer, "POST");
+        StepUntil(() => !Server.Requests.IsEmpty);
+        Frames(request, 60);
+        request.MakePOSTRequest(Server.Url("/second"), "", null, Answer, "POST");
+        Frames(request, 60);
+
+        Assert.Empty(answers);
+        Assert.True(request.IsCurrentRequestValid);
+        Frames(request, 45);
+        Assert.Equal("The request timed out.", Assert.Single(answers).error_string);
+        TakeErrors();
+    }
+
+    /// <summary>A routine in the owner's place steps the request until its handler has run, and then ends.</summary>
+    [Fact]
+    public void ARoutineStepsTheRequestUntilItIsAnswered()
+    {
+        Server.Answer = _ => new("done");
+        var request = new WWWRequest();
+        request.MakePOSTRequest(Server.Url(), "", null, Answer, "POST");
+        var steps = request.WaitForAnswer();
+        StepUntil(() => !steps.MoveNext());
+
+        Assert.Equal("done", System.Text.Encoding.UTF8.GetString(Assert.Single(answers).body!));
+        Assert.False(request.IsCurrentRequestValid);
+    }
+
     [Fact]
     public void AnAbandonedRequestIsNeverAnswered()
     {
@@ -186,6 +219,15 @@ public sealed class BackendRequestTests : NetworkTest
         where T : Avro.Specific.ISpecificRecord, new() => new WwwResponse(200, null, i_body).Unpack<T>();
 
     private void Answer(WwwResponse i_response) => answers.Add(i_response);
+
+    private void Frames(WWWRequest i_request, int i_count)
+    {
+        for (var frame = 0; frame < i_count; frame++)
+        {
+            Step();
+            i_request.UseTime();
+        }
+    }
 
     private void AwaitAnswer(WWWRequest i_request)
     {

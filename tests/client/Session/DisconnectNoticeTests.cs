@@ -1,3 +1,5 @@
+using Caldrix.Halvoran.GameShared.Auth;
+
 namespace Halvoran.Client.Tests;
 
 /// <summary>What the notice after a lost session tells the player, by why it was lost.</summary>
@@ -12,6 +14,8 @@ public sealed class DisconnectNoticeTests
     [InlineData("socket reset", DisconnectCodes.ConnectionLost, false, null, "The line to the city went dead.")]
     [InlineData("socket reset", DisconnectCodes.ConnectionLost, true, null, "The server could not be reached: socket reset")]
     [InlineData(ClientServerPersistenceModel.UnderAttackKey, DisconnectCodes.ConnectionLost, false, "Under attack", null)]
+    [InlineData("bad token", AuthExceptions.ANONYMOUS_AUTH_REQUEST_FAILED, true, null, "You could not be signed in: bad token")]
+    [InlineData("old", DisconnectCodes.OutOfDate, true, null, "A newer version of the game is out. Update to keep playing.")]
     public void TheNoticeSaysWhyTheSessionEnded(string i_reason, int i_code, bool i_developer, string? i_title, string? i_text)
     {
         using var host = new ScreenHost(profile: profile => profile.max_wait = 90);

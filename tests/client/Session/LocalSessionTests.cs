@@ -40,6 +40,20 @@ public sealed class LocalSessionTests : IDisposable
         Assert.Equal(guid, Session.ProfileGUID);
     }
 
+    /// <summary>The count of new defences shows only in a session, and is set back once the player has seen them.</summary>
+    [Fact]
+    public void TheNewDefencesAreCountedInASessionUntilSeen()
+    {
+        Session.Login();
+        Session.PlayerProfile.RecentDefenseCount = 3;
+        Assert.Equal(3, Session.NumNewDefenseHistories);
+        Session.Disconnect();
+        Assert.Equal(0, Session.NumNewDefenseHistories);
+        Session.Login();
+        Session.ResetNewDefenseHistories();
+        Assert.Equal(0, Session.PlayerProfile.RecentDefenseCount);
+    }
+
     [Fact]
     public void ALocalRaidIsAcceptedAtOnceOnlyWhileLoggedIn()
     {
@@ -52,6 +66,146 @@ public sealed class LocalSessionTests : IDisposable
 
         Assert.Equal(AttackBase_Reply.Status.OK, Assert.Single(attacks).Result);
         Assert.Same(attacks[0], Session.m_attackState);
+    }
+
+    /// <summary>A stored player's guid is kept; none, a damaged one or the empty guid gets a new one.</summary>
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("not a guid", false)]
+    [InlineData("00000000-0000-0000-0000-000000000000", false)]
+    [InlineData("7d3c1e2a-9b84-4f60-a1d5-3e8f0c2b6a91", true)]
+    public void ALocalLoginKeepsAStoredGuidUnlessItIsEmpty(string i_stored, bool i_kept)
+    {
+        Preferences.SetString(PreferencesExtensions.LocalGUID, i_stored);
+        Session.Login();
+
+        Assert.NotEqual(Guid.Empty, Session.ProfileGUID);
+        Assert.Equal(i_kept, Session.ProfileGUID.ToString() == i_stored);
+    }
+
+    /// <summary>Every change of the profile stores its count, account and guid on the device, and the next login takes them up.</summary>
+    [Fact]
+    public void ALocalProfileStoresItsCountAccountAndGuidWithEveryChange()
+    {
+        Session.Login();
+        Session.PlayerProfile.lock_count = 33;
+        Session.PlayerProfile.profile_id = "acct-9";
+        Session.OnProfileUpdated();
+
+        Assert.Equal(
+            (33, "acct-9", Session.ProfileGuidString),
+            (Preferences.GetInt(PreferencesExtensions.LocalLoginID), Preferences.GetString(PreferencesExtensions.LocalAccountID),
+                Preferences.GetString(PreferencesExtensions.LocalGUID)));
+        Session.Disconnect();
+        Session.Login();
+        Assert.Equal((33L, "acct-9"), (Session.PlayerProfile.lock_count, Session.ProfileID));
+    }
+
+    /// <summary>Without a server a raid is applied here and its verdict comes at once, only in a session; the scout keeps its target.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALocalRaidsVerdictComesAtOnceOnlyInASession(bool i_loggedIn)
+    {
+        var verdicts = new List<Validate_Reply?>();
+        Session.AddSceneValidateHandler(verdicts.Add);
+        if (i_loggedIn)
+        {
+            Session.Login();
+        }
+
+        Session.Scout(4_012);
+        Assert.Equal(4_012, Session.m_scoutPoiIndex);
+        var scout = new ScoutData();
+        scout.AddDefenderInfo(Session.PlayerProfile, i_isPVE: true);
+        SceneTransitionManager.Instance.CurrentScoutingData = scout;
+        try
+        {
+            var villain = Session.PlayerProfile.CurrentVillain;
+            Session.Validate(new AttackResults { AttackerVillianDied = true });
+            Assert.True(Session.MutableVillainData.GetOrCreateRecruitedSheet(villain).TimeOfEscape > Session.UtcNowInt);
+        }
+        finally
+        {
+            SceneTransitionManager.Instance.CurrentScoutingData = null;
+        }
+
+        Assert.Equal(i_loggedIn ? 1 : 0, verdicts.Count);
+        Assert.Equal(i_loggedIn, Session.m_attackFinishedState is not null && ReferenceEquals(verdicts[0], Session.m_attackFinishedState));
+    }
+
+    /// <summary>A match asked for without a server is a played one, the one asked for, updated after it was played and before now.</summary>
+    [Fact]
+    public void ALocalMatchIsTheOneAskedForPlayedBeforeItWasUpdated()
+    {
+        (string? Error, GetMatch_ReplyUnpacker? Match) answer = ("unanswered", null);
+        Session.GetMatch("m-42", (error, reply) => answer = (error, reply));
+
+        Assert.Null(answer.Error);
+        var match = Assert.IsType<GetMatch_ReplyUnpacker>(answer.Match);
+        Assert.Equal(("m-42", true), (match.match_guid, match.valid));
+        var now = GameTime.UtcNow.ToLocalTime();
+        Assert.InRange(match.played_at, now - TimeSpan.FromHours(6), match.updated_at - TimeSpan.FromMinutes(1));
+        Assert.InRange(match.updated_at, match.played_at, now - TimeSpan.FromHours(4));
+        Assert.True(match.results?.EarnedXP > 0);
+    }
+
+    /// <summary>The city's missions are refreshed as the server would, on the map that there is or on a new player's.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALocalRefreshOfTheMissionsRebuildsTheMapOnlyWhenAsked(bool i_rebuild)
+    {
+        Session.Login();
+        var map = Session.MapData;
+        Session.UpdateMapData(i_rebuild);
+
+        Assert.Equal(!i_rebuild, ReferenceEquals(map, Session.MapData));
+    }
+
+    /// <summary>
+    /// The hideout's layout is taken into the profile and saved once the player has placed what he was placing; before a login it is
+    /// also kept as the tutorial's level.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false, 0, false)]
+    [InlineData(false, false, 1, true)]
+    [InlineData(false, true, 1, false)]
+    public void TheHideoutsLayoutIsSavedOncePlacedAndKeptForTheTutorialBeforeALogin(bool i_placing, bool i_loggedIn, int i_saved, bool i_tutorial)
+    {
+        host.StandHideout((GameConstants.VillainsLair, 7, 3));
+        new SceneObject("Selection").Add<InputDispatcher>().SceneObject.Add<BuilderController>();
+        host.WaitFrames();
+        if (i_loggedIn)
+        {
+            Session.Login();
+        }
+
+        var saved = 0;
+        Session.AddSceneLevelDefinitionSavedHandler(() => saved++);
+        Preferences.Delete(PreferencesExtensions.TutorialPlayerLevel);
+        Session.OnPlacementBegin();
+        if (i_placing)
+        {
+            Session.LevelDefinitionUpdated();
+        }
+        else
+        {
+            Session.OnPlacementConfirm();
+        }
+
+        Assert.Equal(i_saved, saved);
+        Assert.Equal(i_saved > 0, Session.PlayerProfile.IsKeyLoaded(Names.LevelDefinitionMap) && Session.PlayerLevelMap.InstanceDefMap.ContainsKey("7"));
+        Assert.Equal(i_tutorial, Preferences.Has(PreferencesExtensions.TutorialPlayerLevel));
+    }
+
+    [Fact]
+    public void ALocalLayoutSavedIsHeard()
+    {
+        var saved = 0;
+        Session.AddSceneLevelDefinitionSavedHandler(() => saved++);
+        Session.SaveLevelDefinitionMap(Session.PlayerLevelMap);
+        Assert.Equal(1, saved);
     }
 
     [Fact]
@@ -78,6 +232,57 @@ public sealed class LocalSessionTests : IDisposable
 
         Assert.Equal(i_loggedIn ? (cash, gems, gems) : (1_500, 25, 25), (Session.Cash, Session.Gems, Session.FreeGems));
         Assert.Equal(i_loggedIn ? Session.Respect : 300, Session.Respect);
+    }
+
+    /// <summary>
+    /// A skill's training is found by villain, skill, tier and kind, each of which must match; a villain is in training while any job of
+    /// his runs.
+    /// </summary>
+    [Theory]
+    [InlineData(Villain.Jestra, 2, 3, true, true)]
+    [InlineData(Villain.Vorn, 2, 3, true, false)]
+    [InlineData(Villain.Jestra, 1, 3, true, false)]
+    [InlineData(Villain.Jestra, 2, 2, true, false)]
+    [InlineData(Villain.Jestra, 2, 3, false, false)]
+    public void ASkillsTrainingIsFoundByVillainSkillTierAndKind(Villain i_villain, int i_skill, int i_tier, bool i_active, bool i_found)
+    {
+        var upgrades = new Upgrades();
+        upgrades.Records.AddRange(
+        [
+            Training(Villain.Doublar, new VillainSkillId(true, 2, 3)), Training(Villain.Jestra, new VillainSkillId(true, 2, 3)),
+            Training(Villain.Jestra, new VillainSkillId(false, 1, 1)),
+        ]);
+        Session.PlayerProfile.Adopt(Names.Upgrades, upgrades);
+
+        var job = Session.GetSkillTrainingInProgress(i_villain, i_skill, i_tier, i_active);
+        Assert.Equal(i_found, job is not null);
+        Assert.Equal(i_found ? new VillainSkillId(true, 2, 3).ToIID(Villain.Jestra) : null, job?.IID);
+        Assert.Equal(i_villain == Villain.Jestra, Session.IsSkillTrainingInProgress(i_villain, includeFinished: false));
+        Assert.True(Session.IsSkillTrainingInProgress(includeFinished: false));
+    }
+
+    /// <summary>The tutorial hands a player who is not logged in the thugs that its step needs, or none; never one who is.</summary>
+    [Theory]
+    [InlineData(false, AttackerType.Breaker, 4, 4)]
+    [InlineData(false, AttackerType.None, 4, 0)]
+    [InlineData(false, AttackerType.Breaker, 0, 0)]
+    [InlineData(true, AttackerType.Breaker, 4, -1)]
+    public void TheTutorialHandsOverItsThugsOnlyToAPlayerWhoIsNotLoggedIn(bool i_loggedIn, AttackerType i_type, int i_count, int i_held)
+    {
+        if (i_loggedIn)
+        {
+            Session.Login();
+        }
+
+        var before = Session.PlayerProfile.Roster;
+        Session.TutorialResetRoster(i_type, i_count);
+
+        Assert.Equal(i_held < 0, ReferenceEquals(before, Session.PlayerProfile.Roster));
+        if (i_held >= 0)
+        {
+            Assert.Equal(i_held, Session.PlayerProfile.Roster.GetAttackerCountTotal());
+            Assert.Equal(i_held, Session.PlayerProfile.Roster.GetAttackerCountForType(AttackerType.Breaker));
+        }
     }
 
     /// <summary>Recruits still in the queue count only where the screen asks for them, by kind, by garage or both.</summary>
@@ -188,6 +393,39 @@ public sealed class LocalSessionTests : IDisposable
         Assert.Equal(i_taken, ReferenceEquals(map, Session.MapData));
     }
 
+    /// <summary>
+    /// The server's answer to a purchase is heard by what was bought: a new city takes its map and counts one more repopulation, a
+    /// syndicate that was founded starts the wait for the next; a refusal of either changes nothing, and other purchases hear nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(CatalogVerb.MapPopulation, true, 1, true, false)]
+    [InlineData(CatalogVerb.MapPopulation, false, 0, false, false)]
+    [InlineData(CatalogVerb.CreateSyndicate, true, 0, false, true)]
+    [InlineData(CatalogVerb.CreateSyndicate, false, 0, false, false)]
+    public void APurchasesAnswerIsHeardByWhatWasBought(CatalogVerb i_verb, bool i_granted, int i_repopulated, bool i_mapTaken, bool i_founded)
+    {
+        Session.Login();
+        var (old, map) = (Session.MapData, new MapData());
+        var tier = old.NextRepopDiamondTier;
+        var op = new Catalog_BaseModeOp { verb = i_verb };
+        Session.EnqueueBaseModeOperation(op);
+        if (i_verb == CatalogVerb.MapPopulation && !i_granted)
+        {
+            host.ExpectError("Received error from server when updating missions: sold out");
+        }
+
+        op.OnReply!(i_verb == CatalogVerb.MapPopulation
+            ? new UpdateMap_Reply { mapData = map, neighborhood = new(), failureReason = i_granted ? null : "sold out" }
+            : new CreateSyndicateReply { m_guildSuccessfullyCreated = i_granted });
+
+        Assert.Equal(i_mapTaken, ReferenceEquals(map, Session.MapData));
+        Assert.Equal(tier + i_repopulated, old.NextRepopDiamondTier);
+        Assert.Equal(i_founded, Session.PlayerProfile.SyndicateData.TimeReminingBeforeCanCreateSyndicate(Session.UtcNowInt) > 0);
+        var plain = new Catalog_BaseModeOp { verb = CatalogVerb.Currency };
+        Session.EnqueueBaseModeOperation(plain);
+        Assert.Null(plain.OnReply);
+    }
+
     /// <summary>An operation that no rule knows would be sent and never acted on; a refused one says why, and applies nothing.</summary>
     [Fact]
     public void AnOperationThatNoRuleKnowsIsAnErrorAndARefusedOneSaysWhy()
@@ -201,6 +439,9 @@ public sealed class LocalSessionTests : IDisposable
         Assert.NotNull(Session.RefusalOf(op, i_toSend: false));
         Assert.Equal(Session.UtcNowInt, op.Utc);
     }
+
+    private static UpgradeEntry Training(Villain i_villain, VillainSkillId i_skill) =>
+        new() { BuildType = UpgradeType.VillainSkill, IID = i_skill.ToIID(i_villain), FinishedUtc = long.MaxValue };
 
     private static UpgradeEntry Recruit(AttackerType i_type, long i_garage) =>
         new() { BuildType = UpgradeType.Roster, EntityType = i_type, QueueId = i_garage, FinishedUtc = 1 };

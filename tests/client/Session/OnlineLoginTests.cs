@@ -70,6 +70,96 @@ public sealed class OnlineLoginTests : IDisposable
         Assert.Empty(refusals);
     }
 
+    /// <summary>
+    /// A session starts with the device told the hideout's level, the calendar of events, and a check for video rewards in its first
+    /// heartbeat.
+    /// </summary>
+    [Fact]
+    public void ASessionStartsWithTheHideoutsLevelTheEventsAndACheckForRewards()
+    {
+        Preferences.SetInt(PreferencesExtensions.LocalHideoutLevel, 99);
+        Assert.Null(Model.ScheduledEventManager);
+        session.LogIn();
+
+        Assert.NotEqual(99, Model.HideoutLevel);
+        Assert.Equal(Model.HideoutLevel, Preferences.GetInt(PreferencesExtensions.LocalHideoutLevel));
+        Assert.NotNull(Model.ScheduledEventManager);
+        session.FirstHeartbeat();
+        Assert.IsType<CheckForAdReward_BaseModeOp>(Assert.Single(session.Heartbeats.Single().batch));
+    }
+
+    /// <summary>The texts of a leaderboard are those that the login brought for it by its name; another has none.</summary>
+    [Fact]
+    public void ALeaderboardsTextsAreThoseThatTheLoginBrought()
+    {
+        var boards = new LeaderboardInfo
+        {
+            Leaderboards = [new ClientLeaderboardInfo { LeaderboardName = "weekly_heat", ClientStrings = new() { ["title"] = "Hottest gangs" } }],
+        };
+        Assert.Empty(Model.GetLeaderboardStrings("weekly_heat"));
+        session.LogIn(boards);
+
+        Assert.Equal("Hottest gangs", Model.GetLeaderboardStrings("weekly_heat")["title"]);
+        Assert.Empty(Model.GetLeaderboardStrings("monthly_cash"));
+    }
+
+    /// <summary>
+    /// An operation that no rule knows is refused before it is queued; one that is known is stamped with the session's time, and a
+    /// layout that is saved is heard. A login leaves the developers' level.
+    /// </summary>
+    [Fact]
+    public void OnlyAKnownOperationIsQueuedStampedWithTheSessionsTime()
+    {
+        var saved = 0;
+        Model.OnLoadingDevLevel();
+        session.LogIn();
+        Assert.False(Model.IsDevLevelLoaded);
+        Model.AddSceneLevelDefinitionSavedHandler(() => saved++);
+        Assert.Throws<InvalidOperationException>(() => Model.EnqueueBaseModeOperation(new Reserved_BaseModeOp()));
+        Model.EnqueueBaseModeOperation(new FlushPending_BaseModeOp { Type = UpgradeType.Defensive });
+        Model.SaveLevelDefinitionMap(new PlayerLevelDefinitionMap());
+        session.UntilCalls(2);
+
+        var batch = session.Heartbeats.Single().batch;
+        Assert.Equal(
+            [typeof(FlushPending_BaseModeOp), typeof(Layout_BaseModeOp), typeof(CheckForAdReward_BaseModeOp)],
+            batch.Select(op => op.GetType()));
+        Assert.InRange(batch[0].Utc, OnlineSession.ServerUtc, OnlineSession.ServerUtc + 60);
+        Assert.Equal(1, saved);
+    }
+
+    /// <summary>
+    /// A disconnect drops what waits to be sent and what is out beside the heartbeats: a new session sends none of it, and no answer
+    /// that comes later is heard.
+    /// </summary>
+    [Fact]
+    public void ADisconnectDropsTheWaitingHarvestAndThePooledRequests()
+    {
+        using var release = new ManualResetEventSlim();
+        var answers = new List<string?>();
+        session.Other = _ =>
+        {
+            release.Wait();
+            return new Reply("down", Status: 503);
+        };
+        session.LogIn();
+        session.FirstHeartbeat();
+        Model.EnqueueBaseModeOperation(new Harvest_BaseModeOp(7_001, 0, CurrencyType.eCTCash));
+        Model.GetMatch("m-42", (error, _) => answers.Add(error));
+        session.Host.WaitFrames(2);
+        Model.Disconnect();
+        release.Set();
+        session.LogIn();
+        session.Wait(GameConstants.HeartbeatPeriod);
+        session.UntilCalls(4);
+
+        Assert.Equal(
+            [[typeof(CheckForAdReward_BaseModeOp)], [typeof(CheckForAdReward_BaseModeOp)]],
+            session.Heartbeats.Select(heartbeat => heartbeat.batch.Select(op => op.GetType()).ToList()));
+        session.Host.WaitFrames(5);
+        Assert.Empty(answers);
+    }
+
     /// <summary>The layout goes last in its heartbeat, and a newer one saved before a retry takes the older one's place.</summary>
     [Fact]
     public void TheLayoutGoesLastAndANewerOneReplacesItOnARetry()

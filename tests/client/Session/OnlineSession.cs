@@ -22,6 +22,10 @@ internal sealed class OnlineSession : IDisposable
     private static readonly System.Reflection.FieldInfo OrderedRequest = typeof(ClientServerPersistenceModel)
         .GetField("m_wwwRequest", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
 
+    // The requests that run beside them.
+    private static readonly System.Reflection.FieldInfo PooledRequests = typeof(ClientServerPersistenceModel)
+        .GetField("m_pooledWebRequests", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+
     private readonly object gate = new();
     private readonly List<Command> calls = [];
 
@@ -47,6 +51,14 @@ internal sealed class OnlineSession : IDisposable
 
     public Func<AttackBase_Call, Reply?> Attack { get; set; } = call =>
         Answer(new AttackBase_Reply { lock_count = call.lock_count + 1, Result = AttackBase_Reply.Status.OK });
+
+    /// <summary>How the server answers a validation; by default with the lock count one up and an unchanged rating.</summary>
+    public Func<Validate_Call, Reply?> Validate { get; set; } = call => Answer(new Heartbeat_Reply
+    {
+        lock_count = call.lock_count + 1,
+        server_time_utc = ServerUtc,
+        replies = [new Validate_Reply { lock_count = call.lock_count + 1, result = "", match_guid = call.match_guid }],
+    });
 
     /// <summary>How the server answers the requests that run beside the ordered calls.</summary>
     public Func<LoopbackServer.Request, Reply?> Other { get; set; } = request => throw new InvalidOperationException($"No request for {request.Path} was expected.");
@@ -78,7 +90,8 @@ internal sealed class OnlineSession : IDisposable
     public static Reply Answer(Avro.Specific.ISpecificRecord i_record) => new(Bytes: GameWire.Pack(i_record));
 
     /// <summary>Logs in with the profile that the client starts with, and waits until the session stands.</summary>
-    public OnlineSession LogIn()
+    /// <param name="i_leaderboards">Those that the login reply brings; none by default.</param>
+    public OnlineSession LogIn(LeaderboardInfo? i_leaderboards = null)
     {
         // The server's profile is the one that the client starts with, in a session of the server's.
         var profile = Model.PlayerProfile;
@@ -86,7 +99,14 @@ internal sealed class OnlineSession : IDisposable
         Login = Answer(new Login_Reply
         {
             profile_guid = Guid,
-            profileData = new() { profile = profile, server_time_utc = ServerUtc, lock_count = FirstLock, account_id = "acct-7" },
+            profileData = new()
+            {
+                profile = profile,
+                server_time_utc = ServerUtc,
+                lock_count = FirstLock,
+                account_id = "acct-7",
+                leaderboards = i_leaderboards,
+            },
         });
         Model.ContinueLogin(Guid, AuthenticationType.ANONYMOUS);
         Until(() => Model.IsLoggedIn);
@@ -120,6 +140,9 @@ internal sealed class OnlineSession : IDisposable
     /// <summary>Whether a heartbeat, an attack or a validation waits for its answer.</summary>
     public bool Busy => OrderedRequest.GetValue(Model) is WWWRequest { IsCurrentRequestValid: true };
 
+    /// <summary>Whether a request beside the ordered calls waits for its answer.</summary>
+    public bool PoolBusy => ((List<WWWRequest>)PooledRequests.GetValue(Model)!).Count > 0;
+
     /// <summary>Moves the clock on without frames, so that no request times out meanwhile.</summary>
     public void Wait(TimeSpan i_time)
     {
@@ -142,6 +165,7 @@ internal sealed class OnlineSession : IDisposable
             "login" => GameWire.Unpack<Login_Call>(i_request.Body),
             "heartbeat" => GameWire.Unpack<Heartbeat_Call>(i_request.Body),
             "attack" => GameWire.Unpack<AttackBase_Call>(i_request.Body),
+            "validate" => GameWire.Unpack<Validate_Call>(i_request.Body),
             _ => null,
         };
         if (call is null)
@@ -160,6 +184,7 @@ internal sealed class OnlineSession : IDisposable
         {
             Heartbeat_Call heartbeat => Heartbeat(heartbeat, before),
             AttackBase_Call attack => Attack(attack),
+            Validate_Call validate => Validate(validate),
             _ => Login,
         };
     }

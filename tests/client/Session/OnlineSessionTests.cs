@@ -71,6 +71,38 @@ public sealed class OnlineSessionTests : IDisposable
         Assert.Empty(session.Heartbeats[^1].batch);
     }
 
+    /// <summary>
+    /// A harvest waits a moment for the next one before its heartbeat goes out; any other operation goes at once, and takes a waiting
+    /// harvest with it.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { "harvest" }, false)]
+    [InlineData(new[] { "check" }, true)]
+    [InlineData(new[] { "check", "harvest" }, true)]
+    [InlineData(new[] { "harvest", "check" }, true)]
+    public void AHarvestWaitsAMomentForTheNextOne(string[] i_ops, bool i_atOnce)
+    {
+        session.LogIn();
+        session.FirstHeartbeat();
+        foreach (var op in i_ops)
+        {
+            Model.EnqueueBaseModeOperation(op == "check" ? Check() : new Harvest_BaseModeOp(7_001, 0, CurrencyType.eCTCash));
+        }
+
+        session.Host.WaitFrames(2);
+        Assert.Equal(i_atOnce, session.Busy);
+        if (!i_atOnce)
+        {
+            session.Wait(GameConstants.BaseModeOpGatherDelay - TimeSpan.FromSeconds(1));
+            session.Host.WaitFrames(2);
+            Assert.False(session.Busy);
+            session.Wait(TimeSpan.FromSeconds(1));
+        }
+
+        session.UntilCalls(3);
+        Assert.Equal(i_ops.Length, session.Heartbeats[^1].batch.Count);
+    }
+
     [Fact]
     public void AnOperationQueuedWhileAHeartbeatIsOutGoesWithTheNextOne()
     {
@@ -172,6 +204,30 @@ public sealed class OnlineSessionTests : IDisposable
         session.UntilCalls(i_queuedMeanwhile ? 3 : 2);
         Assert.Equal(i_corrected ? cash + 250 : cash, Model.Cash);
         Assert.Equal(i_corrected ? 1 : 0, conflicts.Count);
+    }
+
+    /// <summary>A correction by the server is a change of the profile for the screens; a reply that agrees is none.</summary>
+    [Theory]
+    [InlineData(250, 1)]
+    [InlineData(0, 0)]
+    public void ACorrectionByTheServerIsAChangeOfTheProfile(long i_more, int i_changes)
+    {
+        session.LogIn();
+        session.FirstHeartbeat();
+        var cash = Model.Cash;
+        var changes = 0;
+        session.Heartbeat = (call, _) =>
+        {
+            var reply = new Heartbeat_Reply { lock_count = call.lock_count + 1, server_time_utc = OnlineSession.ServerUtc };
+            reply.ProfileAttributesByName[Names.Cash] = cash + i_more;
+            return OnlineSession.Answer(reply);
+        };
+        Model.AddSceneProfileUpdatedHandler(() => changes++);
+        session.Wait(GameConstants.HeartbeatPeriod);
+        session.UntilCalls(3);
+
+        Assert.Equal(cash + i_more, Model.Cash);
+        Assert.Equal(i_changes, changes);
     }
 
     /// <summary>A raid starts only once the server has every operation, and no heartbeat goes out while it runs.</summary>

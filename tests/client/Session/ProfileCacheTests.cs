@@ -21,6 +21,43 @@ public sealed class ProfileCacheTests : IDisposable
         Assert.Equal((4_500L, 17L), (Profile.Cash, Profile.Gems));
     }
 
+    /// <summary>
+    /// The cache fills the profile with what it holds and nothing else; a record taken in or read from it is cached when it changes.
+    /// </summary>
+    [Fact]
+    public void TheCacheHoldsTheRecordsOfTheProfileAndNoOthers()
+    {
+        Profile.RemoveKey(Names.Roster);
+        Profile.SetInitialValue(Names.Roster, new Roster());
+        Profile.ReadKeys();
+        Assert.False(Profile.IsKeyLoaded(Names.Roster));
+
+        var taken = new SyndicateProfileData();
+        Profile.Adopt(Names.SyndicateProfileData, taken);
+        taken.SetLastCreateSyndicateTime(1_772_470_800);
+        var wait = taken.TimeReminingBeforeCanCreateSyndicate(0);
+        Profile.ReadKeys();
+        Assert.Equal(wait, Profile.SyndicateData.TimeReminingBeforeCanCreateSyndicate(0));
+
+        Profile.SyndicateData.SetLastCreateSyndicateTime(1_772_480_800);
+        Profile.ReadKeys();
+        Assert.Equal(wait + 10_000, Profile.SyndicateData.TimeReminingBeforeCanCreateSyndicate(0));
+    }
+
+    /// <summary>A raid that was left unfinished is not taken up again from the cache.</summary>
+    [Fact]
+    public void AnUnfinishedRaidIsNotTakenUpFromTheCache()
+    {
+        var unfinished = new UnfinalizedMatchID();
+        Profile.Adopt(Names.UnfinalizedMatchID, unfinished);
+        unfinished.POI = 4_012;
+        Assert.True(Preferences.Has(Names.UnfinalizedMatchID));
+        Profile.ReadKeys();
+
+        Assert.True(Profile.IsKeyLoaded(Names.UnfinalizedMatchID));
+        Assert.NotEqual(4_012, Profile.UnfinalizedMatchID_POI);
+    }
+
     /// <summary>A cache that cannot be read is deleted whole, so that the login fills the profile afresh.</summary>
     [Fact]
     public void ADamagedCacheIsDeleted()

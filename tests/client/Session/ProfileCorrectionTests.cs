@@ -92,6 +92,25 @@ public sealed class ProfileCorrectionTests : IDisposable
         message.Autocorrect();
         Assert.Equal(i_taken ? i_serverJobs : 1, Profile.Upgrades.Records.Count);
         Assert.Equal(i_taken ? i_serverFinish : 1_000, Profile.Upgrades.Records[0].FinishedUtc);
+        Assert.Equal(i_taken ? "Detected heartbeat conflicts:\n  Upgrades data differs\n" : "", message.Description);
+    }
+
+    /// <summary>The server's villains are taken when they differ from the client's, and left when they agree.</summary>
+    [Theory]
+    [InlineData(new[] { Villain.Jestra }, new[] { Villain.Jestra }, false)]
+    [InlineData(new[] { Villain.Jestra }, new[] { Villain.Jestra, Villain.Vorn }, true)]
+    [InlineData(new Villain[0], new[] { Villain.Jestra }, true)]
+    public void TheServersVillainsAreTakenWhenTheyDiffer(Villain[] i_client, Villain[] i_server, bool i_taken)
+    {
+        Profile.Adopt(Names.VillainData, Recruited(i_client));
+        var client = Profile.Villains;
+        var server = Recruited(i_server);
+        var message = new HeartbeatConflictMessage(new Heartbeat_Reply { VillainData = server }, Profile);
+
+        Assert.Equal(i_taken, message.CheckForConflicts());
+        message.Autocorrect();
+        Assert.Same(i_taken ? server : client, Profile.Villains);
+        Assert.Equal(i_taken ? "Detected heartbeat conflicts:\n  Villain data differs\n" : "", message.Description);
     }
 
     /// <summary>Only the server hands out the daily lockbox tokens, so its count is taken without calling it a conflict.</summary>
@@ -104,6 +123,13 @@ public sealed class ProfileCorrectionTests : IDisposable
 
         Assert.False(message.CheckForConflicts());
         Assert.Equal((2, 86_410L), (Profile.FreeLockboxTokens.m_availableTokens, Profile.FreeLockboxTokens.m_utcNextTimeForDaily));
+    }
+
+    private static VillainData Recruited(Villain[] i_villains)
+    {
+        var villains = new VillainData();
+        Array.ForEach(i_villains, villain => villains.GetOrCreateRecruitedSheet(villain));
+        return villains;
     }
 
     private static Roster Garage(string i_garage, int i_count)

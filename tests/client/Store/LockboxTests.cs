@@ -277,6 +277,55 @@ public sealed class LockboxTests
         Assert.Equal("4h 0m", host.Read($"{DailyInfo}/OpenButton/Label"));
     }
 
+    // The opening dresses the box that was bought, opens it half a second later and shows its first award once the box's own opening
+    // is over (1.75 seconds for the wooden box, 3.7 for the gold one, 2 for any other); a tap counts only from a fifth of a second
+    // after that, and the last award's tap ends the opening, back on the lockboxes unless told otherwise.
+    [Theory]
+    [InlineData("woodLockBox", 1.75, true)]
+    [InlineData("goldLockBox", 3.7, true)]
+    [InlineData("titaniumLockBox", 2.75, false)]
+    [InlineData(null, 2.0, true)]
+    public void TheOpeningShowsTheFirstAwardOnceTheBoxHasOpened(string? box, double opening, bool backToStore)
+    {
+        using var host = new ScreenHost();
+        var panel = host.Show(LockBoxOpenPanel.AssetID).Require<LockBoxOpenPanel>();
+        panel.ShouldReturnToLockboxStore = backToStore;
+        panel.Init([], box, [300, 0, 5], null);
+        host.WaitFrames(1);
+        Assert.Equal(box ?? "woodLockBox", host.Find($"{LockBoxOpenPanel.AssetID}/Box").Require<Sprite>().Name);
+        Assert.True(Preferences.Has("LockboxOpened"));
+
+        Seconds(host, 0.5 + opening - 0.1);
+        Assert.False(ScreenHost.IsShowing(CurrencyRewardPanel.AssetID));
+        Seconds(host, 0.15);
+        Assert.True(ScreenHost.IsShowing(CurrencyRewardPanel.AssetID));
+        Assert.Equal(("1/1", "Close"), (host.Read($"{LockBoxOpenPanel.AssetID}/Controls/Progress/Count"), host.Read("NextButton/Label")));
+
+        panel.OnAnythingClicked();
+        host.WaitFrames(2);
+        Assert.True(ScreenHost.IsShowing(LockBoxOpenPanel.AssetID));
+
+        Seconds(host, 0.2);
+        panel.OnAnythingClicked();
+        host.WaitFrames(2);
+        Assert.Equal((false, false, backToStore), (ScreenHost.IsShowing(LockBoxOpenPanel.AssetID), ScreenHost.IsShowing(CurrencyRewardPanel.AssetID), ScreenHost.IsShowing(Store)));
+    }
+
+    // A box that gave nothing ends its opening at its first step.
+    [Fact]
+    public void ABoxThatGaveNothingEndsItsOpeningAtOnce()
+    {
+        using var host = new ScreenHost();
+        host.Show(LockBoxOpenPanel.AssetID).Require<LockBoxOpenPanel>().Init([], "silverLockBox", [0, 0, 0], null);
+        Seconds(host, 0.4);
+        Assert.True(ScreenHost.IsShowing(LockBoxOpenPanel.AssetID));
+
+        Seconds(host, 0.2);
+        Assert.Equal((false, true), (ScreenHost.IsShowing(LockBoxOpenPanel.AssetID), ScreenHost.IsShowing(Store)));
+    }
+
+    private static void Seconds(ScreenHost host, double seconds) => host.WaitFrames((int)Math.Round(seconds * 30));
+
     private static (bool Price, bool Countdown, string Text) Sticker(ScreenHost host) =>
         host.Sees($"{Free}/PriceSticker")
             ? (true, host.Sees($"{Free}/TimeSticker"), host.Read($"{Free}/PriceSticker/Label"))

@@ -1,3 +1,5 @@
+using Caldrix.NativePopup.Android;
+
 namespace Halvoran.Client.Tests;
 
 /// <summary>What the store's diamonds tab tells while a purchase is under way and when it ends.</summary>
@@ -70,6 +72,77 @@ public sealed class PurchaseFlowTests
             host.WaitFrames(2);
             Assert.Equal((false, true), (ScreenHost.IsShowing(Store), ScreenHost.IsShowing(screen)));
         }
+    }
+
+    // A card buys through the platform's store, which asks the player first; the card is out of reach until the platform has its
+    // answer, and a purchase that is called off or that the server never credits is told as failed, with its reason. A product that
+    // the platform does not sell starts nothing.
+    [Theory]
+    [InlineData(true, "false", "Purchase failed: UserCancelled")]
+    [InlineData(true, "true", "Purchase failed: PaymentDeclined")]
+    [InlineData(false, null, null)]
+    public void ACardBuysThroughThePlatformsStoreAndWaitsForItsWord(bool sold, string? answer, string? error)
+    {
+        using var host = new ScreenHost();
+        List<string> failures = [];
+        try
+        {
+            if (sold)
+            {
+                EngineIAPManager.Instance.OnInitialized([Diamonds()], []);
+            }
+            else
+            {
+                ScreenHost.ValidateProducts(Diamonds());
+            }
+
+            host.Show(Store);
+            InAppPurchase.TransactionFailed += (product, _, reason) => failures.Add($"{product} {reason}");
+            var card = host.Find("diamonds_small").Require<Button>();
+            host.Click("diamonds_small");
+
+            Assert.Equal(!sold, card.Interactable);
+            Assert.Equal(sold, host.Texts().Contains("Pouch for $0.99\nThis store is simulated: no money is charged."));
+            if (answer is null)
+            {
+                Assert.Empty(failures);
+                return;
+            }
+
+            AndroidNativePopupProvider.CallbackHandler!.OnCallback(answer);
+            host.WaitFrames(4);
+
+            Assert.Equal([$"{Pack} {error}"], failures);
+            Assert.Equal("Transaction Failed", host.Read($"{Store}/Message"));
+            Assert.True(card.Interactable);
+            Assert.True(ScreenHost.IsShowing(Store));
+        }
+        finally
+        {
+            EngineIAPManager.Instance.OnInitialized([], []);
+        }
+    }
+
+    // A closed store hears no more of the platform: a word that comes after it is gone shows on the next store alone.
+    [Fact]
+    public void AClosedStoreHearsNoMoreOfThePlatform()
+    {
+        using var host = Open();
+        UISceneAssetManager.Required.RemoveAsset(StoreUI.AssetID);
+        host.WaitFrames(2);
+        var heard = 0;
+        InAppPurchase.TransactionFailed += (_, _, _) => heard++;
+
+        InAppPurchase.OnTransactionFailed(Pack, "player", "declined");
+        InAppPurchase.OnTransactionPending(new Transaction(Pack, "player", "t1"));
+        ScreenHost.ValidateProducts(Diamonds());
+        host.WaitFrames(2);
+        Assert.Equal(1, heard);
+
+        host.Show(Store);
+        InAppPurchase.OnTransactionPending(new Transaction(Pack, "player", "t2"));
+        host.WaitFrames(2);
+        Assert.Equal("Transaction Pending...", host.Read($"{Store}/Message"));
     }
 
     private static string Pack => $"{AppInfo.Version.BundleIdentifier}.diamonds_small";

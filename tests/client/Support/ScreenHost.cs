@@ -94,17 +94,40 @@ public sealed class ScreenHost : IDisposable
 
     /// <summary>
     /// Puts the object of that name, out of a scene of the built content, into the interface as the scene holds it; the rest of the
-    /// scene is never made. For a screen that only a scene holds, such as the hideout's. It is placed inactive, as the scene keeps it.
+    /// scene is never made. For a screen that only a scene holds, such as the hideout's, or one of the scene's own top objects. It is
+    /// placed inactive, as the scene keeps it.
     /// </summary>
     public SceneObject PlaceFromScene(string scene, string name)
     {
         var roots = assets.BuildScene(scene);
-        var part = roots.Select(root => root.Transform.FindDeep(name)).FirstOrDefault(found => found is not null)?.SceneObject
+        var part = roots.Select(root => root.Name == name ? root.Transform : root.Transform.FindDeep(name))
+            .FirstOrDefault(found => found is not null)?.SceneObject
             ?? throw new InvalidOperationException($"The scene \"{scene}\" has no \"{name}\".");
         part.Place(UISceneAssetManager.UIRoot?.Transform);
-        roots.ToList().ForEach(root => root.DestroyNow());
+        roots.Where(root => root != part).ToList().ForEach(root => root.DestroyNow());
         hands.WaitFrames(2);
         return part;
+    }
+
+    /// <summary>
+    /// Stands up a whole scene of the built content, as the game adds one, less its game systems, which the host stands in for. For
+    /// the screens that work only among their scene's other objects, such as the map's pins on the city's anchors.
+    /// </summary>
+    public void StandScene(string scene)
+    {
+        foreach (var root in assets.BuildScene(scene))
+        {
+            if (root.Tag == "GameSystems")
+            {
+                root.DestroyNow();
+            }
+            else
+            {
+                root.Place();
+            }
+        }
+
+        hands.WaitFrames(2);
     }
 
     /// <summary>
@@ -150,6 +173,43 @@ public sealed class ScreenHost : IDisposable
         hands.WaitFrames(2);
     }
 
+    /// <summary>Puts the pointer down on an element, once it can be reached, for a while of game time, and lets it go.</summary>
+    public void Hold(SceneElement target, TimeSpan hold)
+    {
+        hands.Press(hands.Reach(target), hold);
+        hands.Release();
+        hands.WaitFrames(2);
+    }
+
+    /// <summary>Puts a finger down on a point of the screen and holds it there for as long as asked.</summary>
+    public void Press(Vector2 point, TimeSpan hold = default) => hands.Press(point, hold);
+
+    /// <summary>Lifts the finger and lets two frames pass.</summary>
+    public void Release()
+    {
+        hands.Release();
+        hands.WaitFrames(2);
+    }
+
+    /// <summary>Drags from one point of the screen to another, after holding still first if asked, and lets two frames pass.</summary>
+    public void Drag(Vector2 from, Vector2 to, TimeSpan holdFirst = default)
+    {
+        hands.Drag(from, to, holdFirst);
+        hands.WaitFrames(2);
+    }
+
+    /// <summary>Clicks a point of the screen, as <see cref="Click(string)"/> does.</summary>
+    public void Click(Vector2 point)
+    {
+        hands.Click(point);
+        hands.WaitFrames(2);
+    }
+
+    /// <summary>Lets the game's time pass, frame by frame.</summary>
+    public void Wait(TimeSpan time) => hands.Wait(time);
+
+    public void WaitUntil(Func<bool> condition, string what, TimeSpan? patience = null) => hands.WaitUntil(condition, what, patience);
+
     /// <summary>Presses keys together and lets them go.</summary>
     public void Press(params Key[] keys)
     {
@@ -168,6 +228,8 @@ public sealed class ScreenHost : IDisposable
     public SceneObject Find(string path) => hands.Find(path);
 
     public bool Sees(string path) => hands.Sees(path);
+
+    public SceneObject FindText(string text) => hands.FindText(text);
 
     /// <summary>Every text that is showing, from back to front.</summary>
     public IReadOnlyList<string> Texts() => hands.Texts();

@@ -121,16 +121,15 @@ public sealed class MidBuildContextMenu : SelectionMenu
         }
 
         var price = GetExpediteCost(build);
-        if (!Purchases.CanPay(price, CurrencyType.eCTDiamonds))
+        var (secondsLeft, oldLevel) = (SecondsLeft(build), (int)build.GetLevel());
+        var operation = Catalog_BaseModeOp_DefensiveData.Create(build);
+        if (!CurrencyConversion.AdjustCatalogOpToSpeedUp(Persistence.Gems, operation, price))
         {
             UseDiamondsConfirmationPanel.ShowNotEnoughDiamondsPanel(price);
             return;
         }
 
-        var (secondsLeft, oldLevel) = (SecondsLeft(build), (int)build.GetLevel());
-        var operation = Catalog_BaseModeOp_DefensiveData.Create(build);
-        CurrencyConversion.AdjustCatalogOpToSpeedUp(Persistence.Gems, operation, price);
-        if (!Purchases.MaySend(operation))
+        if (!Purchases.MaySendForDiamonds(operation))
         {
             return;
         }

@@ -47,16 +47,14 @@ public sealed class BuilderContextMenuUpgradeContext(BuildComponent_SEC i_build)
 
     private void OnUseDiamondsConfirmed()
     {
-        var price = Purchases.PriceOfShortfall(i_build);
-        if (!Purchases.CanPay(price, CurrencyType.eCTDiamonds))
+        var operation = Catalog_BaseModeOp_DefensiveData.Create(i_build);
+        if (!CurrencyConversion.AdjustCatalogOpToGemMissingCurrency(m_simEntity.SimWorldRef, operation, Purchases.StaticData))
         {
-            UseDiamondsConfirmationPanel.ShowNotEnoughDiamondsPanel(price);
+            UseDiamondsConfirmationPanel.ShowNotEnoughDiamondsPanel(Purchases.PriceOfShortfall(i_build));
             return;
         }
 
-        var operation = Catalog_BaseModeOp_DefensiveData.Create(i_build);
-        if (CurrencyConversion.AdjustCatalogOpToGemMissingCurrency(m_simEntity.SimWorldRef, operation, Purchases.StaticData)
-            && Purchases.MaySend(operation))
+        if (Purchases.MaySendForDiamonds(operation))
         {
             Report(operation);
             Persistence.EnqueueBaseModeOperation(operation);

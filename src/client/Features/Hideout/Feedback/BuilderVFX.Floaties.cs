@@ -36,8 +36,9 @@ public sealed partial class BuilderVFX
     {
         if (m_showUpgradeArrows && Entity is { } entity)
         {
-            if (Persistence.IsDefensiveUpgradeInProgress(entity.InstanceID) || EntityToJudge(entity) is not { } judged
-                || SpokenForByItsMember(entity))
+            // A member that speaks for its group shows nothing while the group itself is being upgraded, as the group would not.
+            if (EntityToJudge(entity) is not { } judged || Persistence.IsDefensiveUpgradeInProgress(entity.InstanceID)
+                || Persistence.IsDefensiveUpgradeInProgress(judged.InstanceID) || SpokenForByItsMember(entity))
             {
                 return;
             }

@@ -52,11 +52,14 @@ public sealed class NeighborhoodDashboardUnit : Component
         MapController.Instance?.OnScoutSelectionChanged -= OnScoutSelectionChanged;
     }
 
+    // Stryker disable all : drawing only (the camera's pan to a neighbourhood)
     private static void ReleaseFocus()
     {
         m_panInProgress = false;
         MobileCameraController.Instance?.IgnoreInput = false;
     }
+
+    // Stryker restore all
 
     private static void Show(Label i_label, ProgressBar i_bar, string i_text, int i_percent, Color i_color)
     {
@@ -104,6 +107,7 @@ public sealed class NeighborhoodDashboardUnit : Component
         }
     }
 
+    // Stryker disable all : drawing only (a punch of the projected gain, and the camera's pan)
     private static void Punch(Transform i_target, float i_seconds)
     {
         // A punch that began on top of another would keep that one's scale.
@@ -121,4 +125,6 @@ public sealed class NeighborhoodDashboardUnit : Component
             CallLater(c_panSeconds, ReleaseFocus);
         }
     }
+
+    // Stryker restore all
 }

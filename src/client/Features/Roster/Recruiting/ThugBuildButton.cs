@@ -60,6 +60,8 @@ public class ThugBuildButton : Component
         {
             field = value;
             Get<Button>()?.Interactable = value;
+
+            // Stryker disable once all : drawing only (the portrait's tint)
             m_portrait.Color = value ? Color.White : SharedUI.kColorInactiveThug;
             m_inactiveBlocker?.SceneObject.Active = !value;
             m_glow?.Active &= value;
@@ -97,11 +99,14 @@ public class ThugBuildButton : Component
         m_costLabel?.Color = i_low ? SharedUI.kColorCannotAfford : Color.White;
     }
 
+    // Stryker disable all : drawing only (the count blinks while one of its kind is on the way)
     public void UpdateBlink()
     {
         var isRecruiting = PersistenceModel.Required.GetRecruitmentInProgress().Any(job => job.EntityType == ThugType);
         FSMUtils.SendEventToFSMs(m_numThugsLabel.SceneObject, isRecruiting ? "ThugBuildStart" : "ThugBuildStop");
     }
+
+    // Stryker restore all
 
     public void PlayAudioRecruitSuccess() => PlayAudio(m_recruitAudioSuccess);
 
@@ -119,6 +124,7 @@ public class ThugBuildButton : Component
 
     protected override void OnCreate() => LowFunds(false);
 
+    // Stryker disable all : drawing only (sounds)
     private void PlayAudio(SoundId i_sound)
     {
         if (!i_sound.IsNone)
@@ -126,4 +132,6 @@ public class ThugBuildButton : Component
             SoundEngine.Post(i_sound, SceneObject);
         }
     }
+
+    // Stryker restore all
 }

@@ -103,6 +103,8 @@ public abstract class MtxUnitBase : Component
         if (i_data.TryGetValue("SpecialDeal", out var text))
         {
             WriteSticker(SpecialDealLabel, SpecialDealLocalize, text, i_data, "InternallyLocalizeDeal", "SpecialDealTextColor");
+
+            // Stryker disable once all : drawing only (the sticker's tint)
             Tint(SpecialDealBoxSprite, i_data, "SpecialDealBoxColor");
             SpecialDealObject?.Active = true;
         }
@@ -119,22 +121,30 @@ public abstract class MtxUnitBase : Component
                 i_data,
                 "InternallyLocalizeDescription",
                 "SpecialDescriptionTextColor");
+
+            // Stryker disable all : drawing only (the sticker's tints)
             Tint(SpecialDescriptionBoxSprite, i_data, "SpecialDescriptionBoxColor");
             Tint(SpecialDescriptionDripsSprite, i_data, "SpecialDescriptionBoxDripsColor");
+
+            // Stryker restore all
             SpecialDescriptionObject?.Active = true;
         }
     }
 
+    // Stryker disable all : drawing only (the aura's tints)
     private void UpdateSpecialAuraEffect(Attributes i_data)
     {
         Tint(SpecialAuraSprite, i_data, "SpecialBundleAuraColor");
         Tint(SpecialAuraTexture, i_data, "SpecialBundleAuraColor");
     }
 
+    // Stryker restore all
+
     private void UpdateSpecialGlow(Attributes i_data)
     {
         if (IsSet(i_data, "SpecialGlowEnabled"))
         {
+            // Stryker disable once all : drawing only (the glow's tint)
             Tint(SpecialGlowSprite, i_data, "SpecialGlowColor");
             SpecialGlowObject?.Active = true;
         }
@@ -144,8 +154,11 @@ public abstract class MtxUnitBase : Component
     {
         if (IsSet(i_data, "SpecialOverlayEnabled"))
         {
+            // Stryker disable all : drawing only (the overlay's tints)
             Tint(SpecialOverlaySprite, i_data, "SpecialOverlayColor");
             Tint(SpecialOverlayGraffitiSprite, i_data, "SpecialOverlayGraffitiSpriteColor");
+
+            // Stryker restore all
             SpecialOverlayObject?.Active = true;
         }
     }

@@ -1,0 +1,63 @@
+namespace Halvoran.Client.Tests;
+
+public sealed class ContextMenuChoiceTests
+{
+    // At most one of the three menus shows: the placement's while a new object waits to be confirmed, the
+    // build's while the selection is being upgraded, and else the selection's own. None shows while something is moved, and the
+    // selection's comes back when the move ends, or its upgrade does.
+    [Theory]
+    [InlineData("", "-")]
+    [InlineData("select", "context")]
+    [InlineData("select deselect", "-")]
+    [InlineData("upgrade select", "build")]
+    [InlineData("select upgrade", "context")]
+    [InlineData("upgrade select finish", "context")]
+    [InlineData("upgrade select cancel", "context")]
+    [InlineData("select add", "placement")]
+    [InlineData("select move", "-")]
+    [InlineData("select move end", "context")]
+    [InlineData("select move back", "context")]
+    [InlineData("select turn", "context")]
+    [InlineData("select delete", "-")]
+    public void OneMenuShowsForWhatTheSelectionIsAt(string i_steps, string i_showing)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host, i_inView: true);
+        var menus = new[] { "DornesBuilderContextMenu", "MidBuildMenu", "Placement" }.Select(part => host.PlaceFromScene("Builder", part))
+            .ToList();
+        menus.ForEach(menu => menu.Active = true);
+        new SceneObject("Selection").Add<ContextMenuChooser>();
+        host.WaitFrames(2);
+        var jukebox = desk.Named("Respect_Jukebox");
+        var build = jukebox.GetComponent<BuildComponent_SEC>()!;
+
+        foreach (var step in i_steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Action act = step switch
+            {
+                "select" => () => desk.Select(jukebox),
+                "deselect" => desk.Selection.Deselect,
+                "upgrade" => () => build.NoteBuildInProgress(600),
+                "finish" => build.FinishUpgrade,
+                "cancel" => build.CancelUpgrade,
+                "add" => () => desk.Add("Respect_PoolTable", 36, 27),
+                "move" => desk.PickUp,
+                "end" => () => desk.PutDownAt(new Vector2Int(23, 22)),
+                "back" => desk.Selection.EndMoveOperation,
+                "turn" => desk.Selection.RotateSelection,
+                _ => () => desk.Selection.RemoveSelection(out _),
+            };
+            act();
+            host.WaitFrames();
+        }
+
+        string[] shown =
+        [
+            .. menus[0].GetAllInChildren<BuilderContextMenu>(includeInactive: true).Where(menu => menu.SceneObject.ActiveInScene)
+                .Select(_ => "context"),
+            .. MidBuildContextMenu.Instance is { SceneObject.ActiveInScene: true } ? ["build"] : Array.Empty<string>(),
+            .. PlacementConfirmationMenu.Instance is { SceneObject.ActiveInScene: true } ? ["placement"] : Array.Empty<string>(),
+        ];
+        Assert.Equal(i_showing, shown.Length == 0 ? "-" : string.Join(' ', shown));
+    }
+}

@@ -1,0 +1,83 @@
+namespace Halvoran.Client.Tests;
+
+public sealed class LevelEditorMenuTests
+{
+    // The editor's menu shows for the selection, named and with its level, and hides while it is moved; a door, the lab and what
+    // must border the courtyard cannot be turned, and the name and level over the object go while it may not stand where it is.
+    [Theory]
+    [InlineData("Respect_Jukebox", "", "Jukebox\nLevel 1|turn|floaty Jukebox 1")]
+    [InlineData("Door_Security", "", "Door\nLevel 1|floaty Door 1")]
+    [InlineData("The Lobby", "courtyard", "Lobby\nLevel 1|floaty Lobby 1")]
+    [InlineData("Respect_Jukebox", "misplace", "Jukebox\nLevel 1|turn")]
+    [InlineData("Respect_Jukebox", "deselect", "-")]
+    [InlineData("Respect_Jukebox", "move", "-")]
+    [InlineData("Respect_Jukebox", "move end", "Jukebox\nLevel 1|turn|floaty Jukebox 1")]
+    [InlineData("Respect_Jukebox", "move back", "Jukebox\nLevel 1|turn|floaty Jukebox 1")]
+    public void TheEditorsMenuShowsForTheSelection(string i_selected, string i_steps, string i_shown)
+    {
+        using var host = new ScreenHost(developer: true);
+        var desk = new BuilderDesk(host);
+        host.PlaceFromScene("LevelEditor", "ContextMenu").Active = true;
+        host.WaitFrames();
+        if (i_steps == "courtyard")
+        {
+            desk.Selection.SelectionMustBorderCourtyard = true;
+        }
+
+        if (i_selected.Length > 0)
+        {
+            desk.Select(desk.Named(i_selected));
+        }
+
+        foreach (var step in i_steps.Split(' ', StringSplitOptions.RemoveEmptyEntries).Where(step => step != "courtyard"))
+        {
+            Action act = step switch
+            {
+                "misplace" => () => desk.Named(i_selected).BuilderValidity!.Valid = false,
+                "deselect" => desk.Selection.Deselect,
+                "move" => desk.PickUp,
+                "end" => () => desk.PutDownAt(new Vector2Int(23, 22)),
+                _ => desk.Selection.EndMoveOperation,
+            };
+            act();
+        }
+
+        host.WaitFrames();
+        Assert.Equal(i_shown, Shown(host));
+    }
+
+    // Its buttons turn the selection and take it away.
+    [Fact]
+    public void TheEditorsButtonsTurnAndRemoveTheSelection()
+    {
+        using var host = new ScreenHost(developer: true);
+        var desk = new BuilderDesk(host);
+        host.PlaceFromScene("LevelEditor", "ContextMenu").Active = true;
+        var jukebox = desk.Named("Respect_Jukebox");
+        desk.Select(jukebox);
+        host.WaitFrames();
+        var facing = jukebox.PostTransform.orient;
+
+        host.Click("ContextMenu/Grid/RotateButton");
+        Assert.Equal(new Vector2Int(facing.y, -facing.x), jukebox.PostTransform.orient);
+        host.Click("ContextMenu/Grid/RemoveButton");
+        Assert.Equal((false, null), (desk.World.HasEntity(jukebox), desk.Selection.SelectedEntity));
+        Assert.Equal("-", Shown(host));
+    }
+
+    private static string Shown(ScreenHost i_host)
+    {
+        if (!i_host.Sees("ContextMenu/DescriptionLabel"))
+        {
+            return "-";
+        }
+
+        string[] parts =
+        [
+            i_host.Read("ContextMenu/DescriptionLabel"),
+            .. i_host.Sees("ContextMenu/Grid/RotateButton") ? ["turn"] : Array.Empty<string>(),
+            .. i_host.Sees("ContextMenu/FloatyPanel/FloatyLabel") ? [$"floaty {i_host.Read("ContextMenu/FloatyPanel/FloatyLabel")}"] : Array.Empty<string>(),
+        ];
+        return string.Join('|', parts);
+    }
+}

@@ -1,0 +1,48 @@
+namespace Halvoran.Client.Tests;
+
+public sealed class MoveArrowsTests
+{
+    // Four arrows stand around what is picked up, large ones around a room, green while it may stand where it is and red while it
+    // may not; they go when the move ends, wherever, and when the selection moves on.
+    [Theory]
+    [InlineData("Respect_Jukebox", "", "")]
+    [InlineData("Respect_Jukebox", "move", "4 small green")]
+    [InlineData("Respect_Jukebox", "move wall", "4 small red")]
+    [InlineData("Respect_Jukebox", "move wall floor", "4 small green")]
+    [InlineData("Respect_Jukebox", "move back", "")]
+    [InlineData("Respect_Jukebox", "move floor end", "")]
+    [InlineData("Respect_Jukebox", "move other", "")]
+    [InlineData("Room_Small", "move", "4 large green")]
+    public void ArrowsStandAroundWhatIsMovedInTheColourOfWhereItMayStand(string i_selected, string i_steps, string i_arrows)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host, i_inView: true);
+        var target = desk.Named(i_selected);
+        desk.Select(target);
+        host.WaitFrames();
+
+        foreach (var step in i_steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Action act = step switch
+            {
+                "move" => () => desk.Selection.StartMoveOperationOn(desk.Selection.CurrentSelection),
+                "wall" => () => desk.Selection.IncrementalMove(new Vector2Int(28, 24)),
+                "floor" => () => desk.Selection.IncrementalMove(new Vector2Int(23, 22)),
+                "end" or "back" => desk.Selection.EndMoveOperation,
+                _ => () => desk.Select(desk.Named("Cash_Press")),
+            };
+            act();
+            host.WaitFrames();
+        }
+
+        var arrows = EntityHoverer.FindModelParent(target.GetSceneObject()!).Children
+            .Where(child => child.SceneObject.Name.Contains("arrow", StringComparison.Ordinal) && child.SceneObject.ActiveInScene)
+            .Select(arrow => arrow.SceneObject)
+            .ToList();
+        var colours = arrows.Select(arrow => arrow.GetInChildren<Renderer>(includeInactive: true)!.Material.Color).Distinct().ToList();
+        Assert.Equal(
+            i_arrows,
+            arrows.Count == 0 ? "" : $"{arrows.Count} {(arrows[0].Name.Contains("small", StringComparison.Ordinal) ? "small" : "large")} "
+                + string.Join(',', colours.Select(colour => colour == Color.Green ? "green" : colour == Color.Red ? "red" : $"{colour}")));
+    }
+}

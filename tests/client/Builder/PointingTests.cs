@@ -1,0 +1,199 @@
+namespace Halvoran.Client.Tests;
+
+/// <summary>
+/// A finger on the new player's hideout, seen from straight above: the small room covers the cells (18, 18) to (26, 26) with the
+/// jukebox on (24, 24) to (25, 25), the medium room (9, 9) to (26, 17) with the cash press on (16, 14) to (18, 16), and nothing stands
+/// beyond x 44.
+/// </summary>
+public sealed class PointingTests
+{
+    private static readonly TimeSpan LongPress = TimeSpan.FromSeconds(0.6);
+
+    // A tap on what is selected lets it go, an object wins over the room that it stands in, and the bare ground selects nothing.
+    [Theory]
+    [InlineData("25,25", "Respect_Jukebox")]
+    [InlineData("25,25 25,25", "-")]
+    [InlineData("20,20", "Room_Small")]
+    [InlineData("25,25 20,20", "Room_Small")]
+    [InlineData("17,15", "Cash_Press")]
+    [InlineData("12,11", "Room_Medium")]
+    [InlineData("50,50", "-")]
+    [InlineData("25,25 50,50", "-")]
+    [InlineData("25,25", "-", true)]
+    public void ATapSelectsWhatIsUnderTheFinger(string i_taps, string i_selected, bool i_selectionDisabled = false)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host, i_inView: true);
+        desk.Selection.m_selectionDisabled = i_selectionDisabled;
+
+        foreach (var cell in i_taps.Split(' ').Select(Cell))
+        {
+            host.Click(BuilderDesk.OnScreen(cell));
+        }
+
+        Assert.Equal(i_selected, desk.Selection.SelectedEntity?.DefinitionName ?? "-");
+        Assert.False(desk.Builder.IsMoveOperationInProgress);
+    }
+
+    // A long press picks up what is under the finger, selected or not, and the drag after it carries it along by whole cells; a drag
+    // without the long press before it moves nothing. The drag counts from where the finger is first seen to have moved, two tenths
+    // of the way along, so the jukebox goes eight tenths of the way, to the nearest cell: (-2.4, -3.2) and (3.2, 0).
+    [Theory]
+    [InlineData(true, "25,25", "22,21", "23,21", "started updated complete:True")]
+    [InlineData(true, "25,25", "25,25", "25,24", "started incomplete")]
+    [InlineData(true, "25,25", "29,25", "28,24", "started updated complete:False")]
+    [InlineData(false, "25,25", "22,21", "25,24", "")]
+    [InlineData(false, "25,25", "22,21", "23,21", "started updated complete:True", true)]
+    [InlineData(false, "20,20", "22,21", "25,24", "", true)]
+    public void ALongPressPicksUpAndTheDragCarries(
+        bool i_holdFirst, string i_from, string i_to, string i_ends, string i_heard, bool i_isHovering = false)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host, i_inView: true);
+        var jukebox = desk.Named("Respect_Jukebox");
+        if (i_isHovering)
+        {
+            // A hovering object is picked up by the drag alone.
+            desk.Select(jukebox);
+            jukebox.GetSceneObject()!.Get<EntityHoverer>()!.RequestManualHover();
+        }
+
+        var heard = Listen(desk);
+
+        host.Drag(BuilderDesk.OnScreen(Cell(i_from)), BuilderDesk.OnScreen(Cell(i_to)), i_holdFirst ? LongPress : TimeSpan.Zero);
+
+        Assert.Equal(i_heard, string.Join(' ', heard.Distinct()));
+        Assert.Equal(Cell(i_ends), jukebox.PostTransform.position);
+        Assert.Equal(i_holdFirst || i_isHovering ? jukebox : null, desk.Selection.SelectedEntity);
+        Assert.False(desk.Builder.IsMoveOperationInProgress);
+    }
+
+    // What a finger finds: the object before the room, and no room at all while an object that is selected hovers over it.
+    [Theory]
+    [InlineData("20,20", "", "Room_Small")]
+    [InlineData("20,20", "Respect_Jukebox", "Room_Small")]
+    [InlineData("20,20", "Respect_Jukebox hovering", "-")]
+    [InlineData("25,25", "Respect_Jukebox hovering", "Respect_Jukebox")]
+    [InlineData("17,15", "Cash_Press hovering", "Cash_Press")]
+    [InlineData("12,11", "Room_Medium hovering", "Room_Medium")]
+    public void WhatTheFingerFindsLeavesOutTheRoomUnderALiftedObject(string i_cell, string i_selected, string i_found)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host, i_inView: true);
+        if (i_selected.Split(' ') is [{ Length: > 0 } selected, ..] selection)
+        {
+            desk.Select(desk.Named(selected));
+            if (selection.Length > 1)
+            {
+                desk.Named(selected).GetSceneObject()!.Get<EntityHoverer>()!.RequestManualHover();
+            }
+        }
+
+        var found = desk.Selection.FindSelection(BuilderDesk.OnScreen(Cell(i_cell)));
+        Assert.Equal(i_found, found?.entity?.DefinitionName ?? "-");
+    }
+
+    // Under the selection its own cells show when it is an object, and while something is picked up, its own cells, those of the room
+    // that it stands in and of the other objects in that room too (the security door stands in the medium room's wall at (26, 13));
+    // an object that may not stand where it is always shows its cells.
+    [Theory]
+    [InlineData("", false, false, "")]
+    [InlineData("Respect_Jukebox", false, false, "Respect_Jukebox")]
+    [InlineData("Respect_Jukebox", true, false, "Respect_Jukebox Room_Small")]
+    [InlineData("Cash_Press", true, false, "Cash_Press Door_Security Respect_TrophyCase Room_Medium")]
+    [InlineData("Room_Small", false, false, "")]
+    [InlineData("Room_Small", true, false, "Room_Small")]
+    [InlineData("", false, true, "Respect_Jukebox")]
+    public void AFootprintShowsUnderWhatIsSelectedOrPickedUp(string i_selected, bool i_pickedUp, bool i_jukeboxMisplaced, string i_shown)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host, i_inView: true);
+        if (i_selected.Length > 0)
+        {
+            desk.Select(desk.Named(i_selected));
+        }
+
+        if (i_pickedUp)
+        {
+            desk.Selection.StartMoveOperationOn(desk.Selection.CurrentSelection);
+        }
+
+        desk.Named("Respect_Jukebox").BuilderValidity!.Valid = !i_jukeboxMisplaced;
+        host.WaitFrames();
+
+        var shown = desk.World.AllEntities.Where(entity =>
+            entity.GetSceneObject()!.Transform.Find(SceneObject_SEC.kFootprintVisualizer)?.SceneObject.Get<CellOverlay>() is { IsShown: true });
+        Assert.Equal(i_shown, string.Join(' ', shown.Select(entity => entity.DefinitionName).Order(StringComparer.Ordinal)));
+    }
+
+    // A room that is picked up lifts what stands in it, and sets it down again when it is let go.
+    [Fact]
+    public void WhatIsPickedUpIsLiftedWithWhatItHolds()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host, i_inView: true);
+        var (room, jukebox) = (desk.Named("Room_Small").GetSceneObject()!, desk.Named("Respect_Jukebox").GetSceneObject()!);
+        var lifted = EntityHoverer.FindAnimationParent(room);
+
+        host.Press(BuilderDesk.OnScreen(new Vector2Int(20, 20)), LongPress);
+        host.WaitFrames(2);
+        Assert.Equal((true, false, lifted), (EntityHoverer.IsHovering(room), EntityHoverer.IsHovering(jukebox), jukebox.Transform.Parent));
+
+        host.Release();
+        Assert.Equal((false, lifted), (EntityHoverer.IsHovering(room), jukebox.Transform.Parent));
+
+        // What was carried comes off once the room rests on the ground again.
+        host.WaitFrames(2);
+        Assert.Null(jukebox.Transform.Parent);
+        Assert.Equal(room.Transform, lifted?.Parent);
+    }
+
+    // An object asked to hover stays lifted until the selection changes or it has been moved; a turn keeps it up. One that may not
+    // stand where it is hovers as long as that lasts.
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("select", false)]
+    [InlineData("turn", true)]
+    [InlineData("move", false)]
+    [InlineData("misplace", true)]
+    [InlineData("misplace select", true)]
+    public void AnObjectHoversWhileAskedMovedOrMisplaced(string i_after, bool i_isHovering)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host, i_inView: true);
+        var jukebox = desk.Named("Respect_Jukebox");
+        var look = jukebox.GetSceneObject()!;
+        desk.Select(jukebox);
+        if (!i_after.Contains("misplace", StringComparison.Ordinal))
+        {
+            look.Get<EntityHoverer>()!.RequestManualHover();
+        }
+
+        foreach (var step in i_after.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Action act = step switch
+            {
+                "select" => () => desk.Select(desk.Named("Cash_Press")),
+                "turn" => desk.Selection.RotateSelection,
+                "move" => () => desk.Move(new Vector2Int(23, 22)),
+                _ => () => jukebox.BuilderValidity!.Valid = false,
+            };
+            act();
+        }
+
+        host.WaitFrames();
+        Assert.Equal(i_isHovering, EntityHoverer.IsHovering(look));
+    }
+
+    private static Vector2Int Cell(string i_cell) => i_cell.Split(',') is [var x, var y] ? new(int.Parse(x, CultureInfo.InvariantCulture), int.Parse(y, CultureInfo.InvariantCulture)) : default;
+
+    private static List<string> Listen(BuilderDesk i_desk)
+    {
+        var heard = new List<string>();
+        i_desk.Selection.OnMoveStarted += _ => heard.Add("started");
+        i_desk.Selection.OnMoveUpdated += _ => heard.Add("updated");
+        i_desk.Selection.OnMoveComplete += (_, success, turned) => heard.Add($"complete:{success}{(turned ? ":turned" : "")}");
+        i_desk.Selection.OnMoveIncomplete += _ => heard.Add("incomplete");
+        return heard;
+    }
+}

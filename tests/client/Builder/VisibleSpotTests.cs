@@ -1,0 +1,54 @@
+namespace Halvoran.Client.Tests;
+
+/// <summary>
+/// The build menu's button that adds an object where the player looks. The camera that finds the spot and the ground that it marks
+/// are the hideout scene's own, hung under the desk's camera above the hideout.
+/// </summary>
+public sealed class VisibleSpotTests
+{
+    // The camera looks down on the middle of a cell, and the search spirals out from the first pixel beside the middle of its picture,
+    // the next cell north at this height. A pool table fits on the lair's floor there; over the bare ground east of the hideout,
+    // where nothing may stand, it goes to the first floor along the spiral that takes it, in the lair, and the small room to the
+    // first spot along it where it meets a doorway, on the lair's far side. Without the camera there is no spot, and the player is told.
+    [Theory]
+    [InlineData("Respect_PoolTable", 36, 27, true, "36,28 True")]
+    [InlineData("Respect_PoolTable", 50, 50, true, "30,32 True")]
+    [InlineData("Room_Small", 50, 50, true, "31,40 True")]
+    [InlineData("Respect_PoolTable", 36, 27, false, "There is no room for that in view. Look at another part of your plot.")]
+    public void TheButtonAddsAnObjectAtTheFirstSpotInViewThatTakesIt(string i_definition, int i_x, int i_y, bool i_canSee, string i_result)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host, i_inView: true);
+        host.PlaceFromScene("Builder", "Notifications");
+        // The camera stays where it is put: the hideout's camera controller would take it back once the curtain drops.
+        var eye = Camera.Main!.Transform;
+        eye.SceneObject.Get<MobileCameraController>()!.DestroyNow();
+        eye.Position = SimGridPresentation.Required.GridToWorldCoordinates(new Vector2Int(i_x, i_y)) with { Y = eye.Position.Y };
+        if (i_canSee)
+        {
+            var camera = host.PlaceFromScene("Builder", "VisibilityMapCamera");
+            camera.Transform.SetParent(eye, keepWorldPlacement: false);
+            camera.Active = true;
+            var mapper = host.PlaceFromScene("Builder", "VisibilityMapper");
+            mapper.Transform.SetParent(null, keepWorldPlacement: false);
+            mapper.Active = true;
+        }
+
+        new SceneObject("Curtain").Add<CurtainManager>();
+        var button = new SceneObject("BuildButton").Add<CreateSimObject>();
+        button.m_entityToCreate = i_definition;
+        host.WaitFrames(5);
+        Assert.True(CurtainManager.Instance!.DroppedCurtain);
+        var before = desk.World.AllEntities.Count();
+
+        button.OnClick();
+        host.WaitFrames();
+
+        var added = desk.Builder.UnconfirmedEntity;
+        Assert.Equal(i_canSee ? before + 1 : before, desk.World.AllEntities.Count());
+        Assert.Equal(
+            i_result,
+            added is null ? string.Join('|', host.Texts()) : $"{added.PostTransform.position.x},{added.PostTransform.position.y} {added.BuilderValidity!.Valid}");
+        Assert.Equal(added, desk.Selection.SelectedEntity);
+    }
+}

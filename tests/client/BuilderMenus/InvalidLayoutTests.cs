@@ -1,0 +1,69 @@
+namespace Halvoran.Client.Tests;
+
+/// <summary>The bar that takes the lower bar's place while something in the hideout stands where it may not.</summary>
+public sealed class InvalidLayoutTests
+{
+    private const string Bar = "InvalidLayout";
+
+    // The bar shows while the layout is not valid, with one button for each object that is misplaced, and says what is wrong: a
+    // misplaced room or door must be mended first. Neither the lair nor a gun stands validly on its own at the grid's corner.
+    [Theory]
+    [InlineData(GameConstants.Garage, false, null, 0)]
+    [InlineData(GameConstants.Garage, true, "Every room needs a way to the entrance, and every door an opening.", 1)]
+    public void TheBarPointsOutWhatIsMisplaced(string definition, bool lair, string? message, int buttons)
+    {
+        using var host = Open(definition, lair);
+
+        Assert.Equal(message is not null, host.Sees(Bar));
+        Assert.Equal(message is not null, InvalidLayoutUI.Instance!.SceneObject.Active);
+        Assert.Equal(buttons, Items(host).Count);
+        if (message is not null)
+        {
+            Assert.Equal(message, host.Read($"{Bar}/Message"));
+            Assert.Equal(lair, InvalidLayoutUI.Instance.InRoomMode);
+        }
+    }
+
+    // While the one misplaced object is the one the player holds, he sees what is wrong, and the bar stays away; once he lets go it
+    // points the object out.
+    [Theory]
+    [InlineData("Prop_Desk", "Move the marked objects to free floor.", false)]
+    [InlineData(GameConstants.Garage, "Every room needs a way to the entrance, and every door an opening.", true)]
+    public void WhatThePlayerHoldsIsPointedOutOnlyOnceHeLetsGo(string definition, string message, bool rooms)
+    {
+        using var host = Worksite.Place(definition);
+        var held = Worksite.Object.GetSceneObject()!.Get<SimLinkage_GOC>();
+        host.PlaceFromScene("Builder", Bar);
+        SimEntitySelectionController.Required.Deselect();
+        host.WaitFrames(2);
+        Assert.True(host.Sees(Bar));
+        Assert.Equal((message, 1, rooms), (host.Read($"{Bar}/Message"), Items(host).Count, InvalidLayoutUI.Instance!.InRoomMode));
+
+        SimEntitySelectionController.Required.Select(held);
+        host.WaitFrames(2);
+        Assert.False(host.Sees(Bar));
+    }
+
+    // A button selects what it points out.
+    [Fact]
+    public void AButtonSelectsWhatItPointsOut()
+    {
+        using var host = Open(GameConstants.Garage, lair: true);
+        host.Click(Items(host).Single());
+
+        Assert.Equal(Worksite.Lair, SimEntitySelectionController.Required.SelectedEntity?.InstanceID);
+    }
+
+    private static List<SceneElement> Items(ScreenHost host) =>
+        [.. InvalidLayoutUI.Instance!.Transform.FindDeep("Items")!.SceneObject.GetAllInChildren<Button>()
+            .Where(button => button.SceneObject.ActiveInScene).Select(button => (SceneElement)button)];
+
+    private static ScreenHost Open(string definition, bool lair)
+    {
+        var host = Worksite.Open(definition, 1, lair: lair);
+        // The bar shows and hides itself from its start, which the scene gives it.
+        host.PlaceFromScene("Builder", Bar);
+        host.WaitFrames(3);
+        return host;
+    }
+}

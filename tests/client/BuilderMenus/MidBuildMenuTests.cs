@@ -1,0 +1,123 @@
+using Caldrix.Halvoran.GameShared.Rules;
+using static Caldrix.Halvoran.GameShared.HalixTech.HalixTechConstants;
+
+namespace Halvoran.Client.Tests;
+
+/// <summary>
+/// The menu of an object whose next level is being built. The game's tariff for time: nothing for the last 30 seconds, then
+/// 20 x hours^0.75 diamonds of the rest, at least 1, so that an hour left costs 19 and two hours 33.
+/// </summary>
+public sealed class MidBuildMenuTests
+{
+    private const string Menu = "MidBuildMenu";
+    private const string Dialog = "UseDiamondsConfirmationPanel";
+    private const string NotEnoughDiamonds = "MTXfunnelPanel";
+
+    // The menu offers what suits the object and prices the rest of its wait; the offline tutorial's rush is free, and so is a wait
+    // within the last 30 seconds. A layout that is not valid covers the rush.
+    [Theory]
+    [InlineData(GameConstants.Garage, 1, 3600, true, "CancelButton|MoveButton|Rush", "19", false)]
+    [InlineData(GameConstants.Garage, 1, 7200, true, "CancelButton|MoveButton|Rush", "33", false)]
+    [InlineData(GameConstants.Garage, 1, 31, true, "CancelButton|MoveButton|Rush", "1", false)]
+    [InlineData(GameConstants.Garage, 1, 30, true, "CancelButton|MoveButton|Rush", "Free", false)]
+    [InlineData(GameConstants.Garage, 1, 3600, false, "CancelButton|MoveButton|Rush", "Free", false)]
+    [InlineData(GameConstants.TrainingRoom, 1, 3600, true, "CancelButton|MoveButton|RotateButton|Rush", "19", true)]
+    [InlineData(GameConstants.Lab, 1, 3600, true, "CancelButton|MoveButton|Rush|IsotopesButton", "19", true)]
+    [InlineData(GameConstants.Lab, 0, 3600, true, "CancelButton|MoveButton|Rush", "19", true)]
+    [InlineData(GameConstants.VillainsLair, 1, 3600, true, "CancelButton|MoveButton|RotateButton|Rush|SupervillainButton", "19", true)]
+    public void TheMenuOffersWhatSuitsTheObjectAndPricesItsWait(
+        string definition, long level, long seconds, bool loggedIn, string buttons, string price, bool covered)
+    {
+        using var host = Worksite.Open(definition, level, building: seconds, loggedIn);
+        Preferences.SetInt("HalixTechActive", 1);
+        host.ShowMenu();
+
+        Assert.Equal(buttons.Split('|'), host.Find($"{Menu}/Grid").Transform.Children.Where(button => button.SceneObject.Active).Select(button => button.SceneObject.Name));
+        Assert.Equal(
+            (price, price, covered),
+            (host.Read($"{Menu}/Grid/Rush/UseGemsButton/Price/Amount"), BlockerPrice,
+                host.Sees($"{Menu}/Grid/Rush/UseGemsButtonDisabledBlocker")));
+    }
+
+    // The lair's button leads to the villains, the lab's to the isotope chamber; either lets go of the selection.
+    [Theory]
+    [InlineData(GameConstants.VillainsLair, "SupervillainButton", "SupervillainSelection")]
+    [InlineData(GameConstants.Lab, "IsotopesButton", "IsotopeChamberPanel")]
+    public void ARoomsOwnButtonLeadsToItsScreen(string definition, string button, string screen)
+    {
+        using var host = Worksite.Open(definition, 1, building: 3600);
+        Preferences.SetInt("HalixTechActive", 1);
+        host.ShowMenu();
+        host.Click($"{Menu}/Grid/{button}");
+        host.WaitFrames(3);
+
+        Assert.True(ScreenHost.IsShowing(screen));
+        Assert.Null(SimEntitySelectionController.Required.SelectedEntity);
+    }
+
+    private static string BlockerPrice =>
+        MidBuildContextMenu.Instance!.Transform.FindDeep("UseGemsButtonDisabledBlocker")!.FindDeep("Amount")!.Get<Label>()!.Text;
+
+    // The rush is sent, for the price shown, only when the player's diamonds cover it; else he is offered more.
+    [Theory]
+    [InlineData(19, true)]
+    [InlineData(18, false)]
+    public void TheRushIsBoughtWhenTheDiamondsCoverIt(long gems, bool bought)
+    {
+        using var host = Worksite.Open(GameConstants.Garage, 1, building: 3600, profile: player => player.Gems = gems);
+        host.ShowMenu();
+        host.Click($"{Menu}/Grid/Rush/UseGemsButton");
+        Assert.Contains("19", host.Read($"{Dialog}/Frame/Text"));
+        host.Click($"{Dialog}/Frame/ConfirmButton");
+
+        Assert.Equal(!bought, ScreenHost.IsShowing(NotEnoughDiamonds));
+        Assert.Equal((bought ? 2 : 1, !bought), (Worksite.Build.GetLevel(), Worksite.Build.IsUpgradeInProgress()));
+        Assert.Equal(bought ? 0 : 18, host.Session.PlayerProfile.Gems);
+        if (bought)
+        {
+            var rush = Assert.Single(host.Sent.OfType<Catalog_BaseModeOp>());
+            Assert.Equal((PurchaseStyle.GemsForTime, 19L, 0L, 0L), (rush.purchase_style, rush.gems_spent, rush.respect_spent, rush.wait_time_seconds));
+        }
+        else
+        {
+            Assert.Empty(host.Sent.OfType<Catalog_BaseModeOp>());
+        }
+    }
+
+    // Calling off an upgrade refunds half of its price, as far as the lair holds it, and leaves the object at its level; calling off
+    // a first build takes the object away, unless it is the only way into another room. Only the confirmation calls it off. A
+    // garage's second level costs 550 respect; without the lair the hideout stores none of the refund.
+    [Theory]
+    [InlineData(1, true, -275L, true)]
+    [InlineData(0, false, 0L, false)]
+    [InlineData(0, true, null, true)]
+    public void CallingOffABuildRefundsHalfItsPrice(long level, bool lair, long? refund, bool stands)
+    {
+        using var host = Worksite.Open(GameConstants.Garage, level, building: 3600, lair: lair);
+        host.ShowMenu();
+        host.Click($"{Menu}/Grid/CancelButton");
+
+        Assert.Equal("Stop the work on Garage? You get half the price back, as far as you can store it.", host.Read("CancelBuildPanel/label_description01"));
+        Assert.Empty(host.Sent);
+        host.Click("CancelBuildPanel/Buttons/button_YesCancel");
+
+        if (refund is null)
+        {
+            Assert.Empty(host.Sent);
+            Assert.Contains("That room is the only way into another. Connect the other room first.", host.Texts());
+        }
+        else
+        {
+            var refunded = Assert.IsType<Catalog_BaseModeOp>(Assert.Single(host.Sent));
+            Assert.Equal((PurchaseStyle.RefundPending, refund.Value, 0L), (refunded.purchase_style, refunded.respect_spent, refunded.wait_time_seconds));
+        }
+
+        Assert.Equal(stands, Worksite.Stands());
+        if (stands)
+        {
+            Assert.Equal((level, refund is null), (Worksite.Build.GetLevel(), Worksite.Build.IsUpgradeInProgress()));
+        }
+
+        Assert.False(host.Sees(Menu));
+    }
+}

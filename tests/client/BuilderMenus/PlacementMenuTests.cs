@@ -1,0 +1,112 @@
+using Caldrix.Halvoran.GameShared.Rules;
+
+namespace Halvoran.Client.Tests;
+
+/// <summary>
+/// The menu over an object that has been put down and not yet bought. By the content's table a garage's first level costs 280
+/// respect and takes 10 seconds; the 180 respect that 100 leave missing cost 1 diamond.
+/// </summary>
+public sealed class PlacementMenuTests
+{
+    private const string Menu = "Placement/Follower/PlacementMenu";
+    private const string Dialog = "UseDiamondsConfirmationPanel";
+    private const string NotEnoughDiamonds = "MTXfunnelPanel";
+
+    // An object put down where it does not fit has its confirmation covered, which says why.
+    [Fact]
+    public void AnObjectThatDoesNotFitCannotBeConfirmed()
+    {
+        using var host = Worksite.Place(GameConstants.Garage, player => player.Respect = 280);
+        host.ShowMenu();
+
+        Assert.False(Worksite.Object.BuilderValidity!.Valid);
+        host.Click($"{Menu}/ConfirmButton/ConfirmButtonDisabledBlocker");
+        Assert.Contains(Localization.Get("CANNOT_PLACE"), host.Texts());
+        Assert.Empty(host.Sent);
+    }
+
+    // The confirmation's own handler, as its button calls it: the object that the shop puts down at the grid's corner does not fit
+    // there, so that the button itself is covered (above).
+    private static void Confirm(ScreenHost host)
+    {
+        PlacementConfirmationMenu.Instance!.OnConfirmClicked();
+        host.WaitFrames(2);
+    }
+
+    // Bought when the player has the respect and a free builder; else offered what is missing, for diamonds.
+    [Theory]
+    [InlineData(280, false, null)]
+    [InlineData(279, false, "A LITTLE SHORT")]
+    [InlineData(280, true, "ALL BUILDERS BUSY")]
+    [InlineData(279, true, "SHORT OF HANDS AND FUNDS")]
+    public void TheObjectIsBoughtWhenTheRulesFindNothingInTheWay(long respect, bool busy, string? offer)
+    {
+        using var host = Worksite.Place(GameConstants.Garage, player =>
+        {
+            (player.Respect, player.UpgradeQueues.DefensiveQueueCount) = (respect, 1);
+            if (busy)
+            {
+                player.Upgrades.AddPendingUpgrade(player.Utc, UpgradeType.Defensive, 99, 3600, 0, 0);
+            }
+        });
+        var iid = Worksite.Object.InstanceID;
+        host.ShowMenu();
+        Confirm(host);
+
+        if (offer is null)
+        {
+            var bought = Assert.IsType<Catalog_BaseModeOp>(Assert.Single(host.Sent));
+            Assert.Equal((PurchaseStyle.Normal, 280L, 10L), (bought.purchase_style, bought.respect_spent, bought.wait_time_seconds));
+            Assert.True(Worksite.Build.IsUpgradeInProgress());
+            Assert.True(host.Sees("MidBuildMenu"));
+            Assert.False(host.Sees(Menu));
+        }
+        else
+        {
+            Assert.Empty(host.Sent);
+            Assert.Equal(offer, host.Read($"{Dialog}/Frame/Title"));
+            Assert.True(Worksite.Build.IsUnconfirmed());
+        }
+    }
+
+    // What is missing is bought with diamonds when they cover it; else the player is offered more, and the object is taken away.
+    [Theory]
+    [InlineData(100, 1, true)]
+    [InlineData(100, 0, false)]
+    public void WhatIsMissingIsBoughtWithDiamondsWhenTheyCoverIt(long respect, long gems, bool bought)
+    {
+        using var host = Worksite.Place(GameConstants.Garage, player =>
+            (player.Respect, player.Gems, player.UpgradeQueues.DefensiveQueueCount) = (respect, gems, 1));
+        var iid = Worksite.Object.InstanceID;
+        host.ShowMenu();
+        Confirm(host);
+        Assert.Equal("You need 180 more respect. Make it up for 1 diamond?", host.Read($"{Dialog}/Frame/Text"));
+        host.Click($"{Dialog}/Frame/ConfirmButton");
+
+        Assert.Equal(!bought, ScreenHost.IsShowing(NotEnoughDiamonds));
+        Assert.Equal(bought, Worksite.Stands(iid));
+        if (bought)
+        {
+            var op = Assert.IsType<Catalog_BaseModeOp>(Assert.Single(host.Sent));
+            Assert.Equal((PurchaseStyle.GemsForCurrency, 100L, 1L), (op.purchase_style, op.respect_spent, op.gems_spent));
+        }
+        else
+        {
+            Assert.Empty(host.Sent);
+        }
+    }
+
+    // Taking the object away sends nothing.
+    [Fact]
+    public void CancellingTakesTheObjectAway()
+    {
+        using var host = Worksite.Place(GameConstants.Garage, player => player.Respect = 280);
+        var iid = Worksite.Object.InstanceID;
+        host.ShowMenu();
+        host.Click($"{Menu}/CancelButton");
+
+        Assert.Empty(host.Sent);
+        Assert.False(Worksite.Stands(iid));
+        Assert.False(host.Sees(Menu));
+    }
+}

@@ -1,0 +1,57 @@
+using Caldrix.Halvoran.GameShared.Rules;
+
+namespace Halvoran.Client.Tests;
+
+/// <summary>
+/// The rush button of a room at work on the gang. The recruiting tariff: 1 diamond a minute up to 5 for ten minutes, then 20 for an
+/// hour; the tariff of other waits: 19 diamonds for an hour, 33 for two.
+/// </summary>
+public sealed class RoomRushTests
+{
+    private const string Button = "DornesBuilderContextMenu/ContextMenu/Grid/GemsButton";
+    private const string Dialog = "UseDiamondsConfirmationPanel";
+
+    // A garage prices its queue's whole wait, the longest of its recruits (600 and 1800 seconds: 11 diamonds); the training room each
+    // thug's training on its own, added (an hour and two hours: 52); the lab its villain's training. The rush sends that price.
+    [Theory]
+    [InlineData(GameConstants.Garage, "11", CatalogVerb.Roster, 11)]
+    [InlineData(GameConstants.TrainingRoom, "52", CatalogVerb.RosterLevel, 52)]
+    [InlineData(GameConstants.Lab, "19", CatalogVerb.TrainSkill, 19)]
+    public void ARoomsRushPricesWhatItWouldFinish(string definition, string price, CatalogVerb verb, long spent)
+    {
+        using var host = Worksite.Open(definition, 1, profile: profile =>
+        {
+            profile.Gems = 100;
+            profile.Villains.GetOrCreateRecruitedSheet(Villain.Quizzan);
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Breaker, 600, 0, Worksite.Target);
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Breaker, 1800, 0, Worksite.Target);
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.RosterLevelUp, AttackerType.Tank, 3600, 0, 0);
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.RosterLevelUp, AttackerType.Rifleman, 7200, 0, 0);
+            profile.Upgrades.AddPendingUpgrade(
+                profile.Utc, UpgradeType.VillainSkill, new VillainSkillId(true, 1, 1).ToIID(Villain.Quizzan), 3600, 0, 0);
+        });
+        host.ShowMenu();
+
+        Assert.Equal(price, host.Read($"{Button}/Price/Amount"));
+        host.Click(Button);
+        Assert.Contains(price, host.Read($"{Dialog}/Frame/Text"));
+        host.Click($"{Dialog}/Frame/ConfirmButton");
+
+        var rush = Assert.IsType<Catalog_BaseModeOp>(Assert.Single(host.Sent.OfType<Catalog_BaseModeOp>()));
+        Assert.Equal((verb, PurchaseStyle.GemsForTime, spent), (rush.verb, rush.purchase_style, rush.gems_spent));
+        Assert.Equal(100 - spent, host.Session.PlayerProfile.Gems);
+    }
+
+    // A thug's training within its last 30 seconds is finished for nothing.
+    [Theory]
+    [InlineData(31, "1")]
+    [InlineData(30, "Free")]
+    public void ATrainingsLastSecondsAreFree(long seconds, string price)
+    {
+        using var host = Worksite.Open(GameConstants.TrainingRoom, 1, profile: profile =>
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.RosterLevelUp, AttackerType.Tank, seconds, 0, 0));
+        host.ShowMenu();
+
+        Assert.Equal(price, host.Read($"{Button}/Price/Amount"));
+    }
+}

@@ -1,0 +1,99 @@
+using Caldrix.Halvoran.GameShared.Rules;
+
+namespace Halvoran.Client.Tests;
+
+/// <summary>
+/// Buying an object's next level from its upgrade screen. By the content's table a garage's second level costs 550 respect and
+/// takes 20 seconds; 1 respect short costs 1 diamond, and all of it at once 4 diamonds.
+/// </summary>
+public sealed class UpgradeFlowTests
+{
+    private const string Panel = UpgradeConfirmationPanel.kAssetID;
+    private const string Dialog = "UseDiamondsConfirmationPanel";
+    private const string NotEnoughDiamonds = "MTXfunnelPanel";
+
+    // The upgrade is bought with the respect held, or with diamonds for what is missing when they cover it, or else more diamonds
+    // are offered; a bought upgrade starts the build, announces its end and brings up the menu of the running build.
+    [Theory]
+    [InlineData(550, 0, null, PurchaseStyle.Normal, 550, 0)]
+    [InlineData(549, 1, "You need 1 more respect. Make it up for 1 diamond?", PurchaseStyle.GemsForCurrency, 549, 1)]
+    [InlineData(549, 0, "You need 1 more respect. Make it up for 1 diamond?", null, 0, 0)]
+    public void TheUpgradeIsBoughtWithWhatThePlayerHas(long respect, long gems, string? offer, PurchaseStyle? style, long paid, long diamonds)
+    {
+        using var host = Open(respect, gems);
+        host.Click($"{Panel}/Footer/UpgradeButton");
+        if (offer is not null)
+        {
+            Assert.Equal(offer, host.Read($"{Dialog}/Frame/Text"));
+            host.Click($"{Dialog}/Frame/ConfirmButton");
+        }
+
+        Assert.Equal(style is null, ScreenHost.IsShowing(NotEnoughDiamonds));
+        Assert.Equal(style is not null, Worksite.Build.IsUpgradeInProgress());
+        if (style is { } bought)
+        {
+            var op = Assert.IsType<Catalog_BaseModeOp>(Assert.Single(host.Sent));
+            Assert.Equal((bought, paid, diamonds, 20L), (op.purchase_style, op.respect_spent, op.gems_spent, op.wait_time_seconds));
+            Assert.Equal(Worksite.Build.GetBuildFinishedTimestamp(), host.Session.PlayerProfile.Utc + 20);
+            Assert.True(host.Sees("MidBuildMenu"));
+        }
+        else
+        {
+            Assert.Empty(host.Sent);
+        }
+    }
+
+    // The instant upgrade pays all of it in diamonds when they cover it, and the object is at its next level at once.
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(3, false)]
+    public void TheInstantUpgradeIsBoughtWhenTheDiamondsCoverIt(long gems, bool bought)
+    {
+        using var host = Open(respect: 0, gems);
+        Assert.Equal("4", host.Read($"{Panel}/Footer/InstantButton/Label"));
+        host.Click($"{Panel}/Footer/InstantButton");
+
+        Assert.Equal(!bought, ScreenHost.IsShowing(NotEnoughDiamonds));
+        Assert.Equal((bought ? 2 : 1, false), (Worksite.Build.GetLevel(), Worksite.Build.IsUpgradeInProgress()));
+        if (bought)
+        {
+            var op = Assert.IsType<Catalog_BaseModeOp>(Assert.Single(host.Sent.OfType<Catalog_BaseModeOp>()));
+            Assert.Equal((PurchaseStyle.OnlyGems, 0L, 4L, 0L), (op.purchase_style, op.respect_spent, op.gems_spent, op.wait_time_seconds));
+        }
+        else
+        {
+            Assert.Empty(host.Sent);
+        }
+    }
+
+    // The lab is not upgraded while a villain trains there: the player is offered to finish the training first (an hour: 19
+    // diamonds), and nothing is sent unless he does.
+    [Fact]
+    public void TheLabOffersToFinishATrainingBeforeItsUpgrade()
+    {
+        using var host = Worksite.Open(GameConstants.Lab, 1, lair: true, profile: player =>
+        {
+            (player.Respect, player.UpgradeQueues.DefensiveQueueCount) = (100_000, 1);
+            player.Villains.GetOrCreateRecruitedSheet(Villain.Quizzan);
+            player.Upgrades.AddPendingUpgrade(
+                player.Utc, UpgradeType.VillainSkill, new VillainSkillId(true, 1, 1).ToIID(Villain.Quizzan), 3600, 0, 0);
+        });
+        UISceneAssetManager.Required.ShowAsset(Panel, (_, _) => new BuilderContextMenuUpgradeContext(Worksite.Build).Begin());
+        host.WaitFrames(3);
+        host.Click($"{Panel}/Footer/UpgradeButton");
+
+        Assert.Equal("RUSH TRAINING", host.Read($"{Dialog}/Frame/Title"));
+        Assert.Contains("19", host.Read($"{Dialog}/Frame/Text"));
+        Assert.Empty(host.Sent);
+        Assert.False(Worksite.Build.IsUpgradeInProgress());
+    }
+
+    private static ScreenHost Open(long respect, long gems)
+    {
+        var host = Worksite.Open(GameConstants.Garage, 1, profile: player =>
+            (player.Respect, player.Gems, player.UpgradeQueues.DefensiveQueueCount) = (respect, gems, 1), lair: true);
+        UISceneAssetManager.Required.ShowAsset(Panel, (_, _) => new BuilderContextMenuUpgradeContext(Worksite.Build).Begin());
+        host.WaitFrames(3);
+        return host;
+    }
+}

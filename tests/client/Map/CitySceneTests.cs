@@ -1,0 +1,275 @@
+namespace Halvoran.Client.Tests;
+
+public sealed class CitySceneTests
+{
+    private const long Day = 24 * 60 * 60;
+    private const long Now = StandInCity.Now;
+
+    // Jobs of the content: the corner shop at its first stage (level 5, 50 cash, 30 respect) and the bait shop at its second (level 8).
+    private static readonly int CornerShop = PveMissionBase.CreateMissionKeyHash("corner_shop_1");
+    private static readonly int BaitShop = PveMissionBase.CreateMissionKeyHash("bait_shop_2");
+
+    // The story's courier, who asks for gang level 5, and its first job, which asks nothing.
+    private static readonly int Courier = PveMissionBase.CreateMissionKeyHash("jestra_unlock");
+    private static readonly int PettyCash = PveMissionBase.CreateMissionKeyHash("first_score");
+
+    [Fact]
+    public void EveryPointWithAMissionHasAPinThatNamesItAndAClaimedPointIsHidden()
+    {
+        using var city = new StandInCity(
+            null,
+            (0, 3, new MapEntry(CornerShop, PoiStatus.Popcorn, Now)),
+            (0, 5, new MapEntry(BaitShop, PoiStatus.Popcorn, Now)),
+            (0, 7, new MapEntry(CornerShop, PoiStatus.Claimed, 0)),
+            (0, 9, new MapEntry(BaitShop, PoiStatus.None, 0)));
+
+        Assert.Equal(("Corner Shop", "5", true), Describe(StandInCity.Pin(0, 3)));
+        Assert.Equal(("Bait Shop", "8", true), Describe(StandInCity.Pin(0, 5)));
+        Assert.False(StandInCity.Pin(0, 7)!.Active);
+        Assert.Null(StandInCity.Pin(0, 9));
+        Assert.True(StandInCity.Populator.TryGetButtonFromMissionKey(BaitShop, out var shown) && shown == StandInCity.Pin(0, 5));
+        Assert.False(StandInCity.Populator.TryGetButtonFromMissionKey(CornerShop, out shown) && shown == StandInCity.Pin(0, 7));
+    }
+
+    // Once the first heist is behind the player, the pins follow the map: a point emptied loses its pin, a new mission gets one, a
+    // point whose mission changed is drawn anew, and a point won keeps its pin until it is drawn again.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(3, true)]
+    [InlineData(-1, false)]
+    [InlineData(null, false)]
+    public void ThePinsFollowTheMapOnceTheFirstHeistIsWon(int? heist, bool follows)
+    {
+        using var city = new StandInCity(
+            null,
+            (0, 3, new MapEntry(CornerShop, PoiStatus.Popcorn, Now)),
+            (0, 5, new MapEntry(BaitShop, PoiStatus.Popcorn, Now)),
+            (0, 6, new MapEntry(PettyCash, PoiStatus.Story, Now)));
+        if (heist is { } stage)
+        {
+            Preferences.SetInt(MapPopulator.kMissionToUnlockPopulation, stage);
+        }
+
+        var map = city.Profile.Map;
+        var story = StandInCity.Pin(0, 6);
+        Assert.True(map.TryGetEntry(StandInCity.Key(0, 6), out var won));
+        won.Status = PoiStatus.Claimed;
+        map.RemoveEntry(StandInCity.Key(0, 3));
+        map.RemoveEntry(StandInCity.Key(0, 5));
+        map.AddEntry(StandInCity.Key(0, 5), new MapEntry(CornerShop, PoiStatus.Popcorn, Now));
+        map.AddEntry(StandInCity.Key(0, 8), new MapEntry(BaitShop, PoiStatus.Popcorn, Now));
+        city.Host.WaitFrames(2);
+
+        Assert.Equal(!follows, StandInCity.Pin(0, 3) is not null);
+        Assert.Equal(follows ? "Corner Shop" : "Bait Shop", Describe(StandInCity.Pin(0, 5)).Name);
+        Assert.Equal(follows, StandInCity.Pin(0, 8) is not null);
+        Assert.Same(story, StandInCity.Pin(0, 6));
+        Assert.Equal(follows, StandInCity.Populator.TryGetButtonFromMissionKey(CornerShop, out var shown) && shown == StandInCity.Pin(0, 5));
+    }
+
+    // The menu shows what a mission pays; a rival whose haul is unknown shows question marks.
+    [Theory]
+    [InlineData(PoiStatus.Popcorn, 0, 0, "50", "30")]
+    [InlineData(PoiStatus.Pvp, 1200, 700, "1200", "700")]
+    [InlineData(PoiStatus.Pvp, -1, 0, "???", "0")]
+    [InlineData(PoiStatus.Pvp, 0, -1, "0", "???")]
+    public void TheMenuShowsWhatAMissionPays(PoiStatus status, int cash, int respect, string shownCash, string shownRespect)
+    {
+        const int rival = 4411;
+        using var city = new StandInCity(
+            profile => profile.Neighborhood.AddNeighborEntry(
+                new NeighborhoodEntry { ProfileId = rival, FriendlyName = "Ostrava Kings", PlayerLevel = 6, MaxCashReward = cash, MaxRespectReward = respect }),
+            (0, 4, new MapEntry(status == PoiStatus.Pvp ? rival : CornerShop, status, Now)));
+
+        var menu = city.Open(0, 4);
+
+        Assert.Equal((shownCash, shownRespect), (Text(menu, "Rewards/Amounts/Cash/Label"), Text(menu, "Rewards/Amounts/Respect/Label")));
+    }
+
+    // A side mission or a rival that has stood for a full day may be traded for another: only then does the menu show its button.
+    [Theory]
+    [InlineData(PoiStatus.Popcorn, Day, true)]
+    [InlineData(PoiStatus.Pvp, Day + 1, true)]
+    [InlineData(PoiStatus.Popcorn, Day - 1, false)]
+    [InlineData(PoiStatus.Story, 2 * Day, false)]
+    public void AMissionThatHasStoodADayMayBeSwapped(PoiStatus status, long age, bool swaps)
+    {
+        const int rival = 4412;
+        var mission = status switch { PoiStatus.Pvp => rival, PoiStatus.Story => PettyCash, _ => CornerShop };
+        using var city = new StandInCity(
+            profile => profile.Neighborhood.AddNeighborEntry(new NeighborhoodEntry { ProfileId = rival, FriendlyName = "Brno Saints", PlayerLevel = 3 }),
+            (0, 2, new MapEntry(mission, status, Now - age)));
+
+        var menu = city.Open(0, 2);
+        var swap = menu.Transform.Find("Actions/SwapButton")!;
+        Assert.Equal(swaps ? 1.3f : 0, swap.LocalScale.X);
+        if (swaps)
+        {
+            city.Host.Click(swap.Get<Widget>()!);
+        }
+
+        var sent = city.Host.Sent.Cast<object>().OfType<SwapMapNode_BaseModeOp>().Select(op => op.m_mapKey);
+        Assert.Equal(swaps ? [StandInCity.Key(0, 2)] : [], sent);
+    }
+
+    // A story mission that the gang cannot play yet greys its scout button, and a tap says why and sets out for nothing.
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(5, false)]
+    public void AStoryMissionOutOfReachSaysWhyInsteadOfScouting(int level, bool refused)
+    {
+        using var city = new StandInCity(profile => profile.PlayerLevel = level, (0, 1, new MapEntry(Courier, PoiStatus.Story, Now)));
+
+        var menu = city.Open(0, 1);
+        var scout = menu.Transform.Find("Actions/ScoutButton")!.Get<Button>()!;
+        Assert.Equal(refused, scout.Greyed);
+        Assert.Equal(("New blood", "The fastest courier in town is locked up in the dock police post.", true), Header(menu));
+        if (refused)
+        {
+            city.Host.Click(scout);
+            Assert.Contains("Not yet. Reach level 5 first.", city.Host.Texts());
+            Assert.False(ScreenHost.IsShowing(TransitionLoadingScreen.AssetID));
+        }
+    }
+
+    // Only a story or event mission with both lines of a header shows one; a plain story job and a side job show none.
+    [Theory]
+    [InlineData("first_score", PoiStatus.Story, false)]
+    [InlineData("jestra_unlock", PoiStatus.Story, true)]
+    [InlineData("corner_shop_1", PoiStatus.Popcorn, false)]
+    public void OnlyAStoryMissionOfItsOwnKindShowsAHeader(string mission, PoiStatus status, bool header)
+    {
+        using var city = new StandInCity(profile => profile.PlayerLevel = 5, (0, 1, new MapEntry(PveMissionBase.CreateMissionKeyHash(mission), status, Now)));
+
+        Assert.Equal(header, Header(city.Open(0, 1)).Shown);
+    }
+
+    // Where the remote settings keep the supervillains' introductions from playing by themselves, the menu offers the film of a
+    // mission that frees one, and of no other.
+    [Theory]
+    [InlineData("jestra_unlock", PoiStatus.Story, false, true, true)]
+    [InlineData("jestra_unlock", PoiStatus.Story, true, true, false)]
+    [InlineData("jestra_unlock", PoiStatus.Story, false, false, false)]
+    [InlineData("corner_shop_1", PoiStatus.Popcorn, false, true, false)]
+    public void TheMenuOffersTheFilmOfAMissionThatFreesASupervillain(string mission, PoiStatus status, bool autoPlay, bool enabled, bool offered)
+    {
+        var (wasAutoPlay, wasEnabled) = (PlayLocalizedMovie.autoPlay, PlayLocalizedMovie.enabled);
+        try
+        {
+            (PlayLocalizedMovie.autoPlay, PlayLocalizedMovie.enabled) = (autoPlay, enabled);
+            using var city = new StandInCity(profile => profile.PlayerLevel = 5, (0, 1, new MapEntry(PveMissionBase.CreateMissionKeyHash(mission), status, Now)));
+
+            Assert.Equal(offered, city.Open(0, 1).Transform.Find("Actions/MovieButton")!.SceneObject.Active);
+        }
+        finally
+        {
+            (PlayLocalizedMovie.autoPlay, PlayLocalizedMovie.enabled) = (wasAutoPlay, wasEnabled);
+        }
+    }
+
+    // Each open neighbourhood shows its control, a locked one its lock; a mission's menu projects its gain on its own neighbourhood only.
+    [Fact]
+    public void TheDashboardShowsTheControlOfEachOpenNeighbourhoodAndTheGainOfTheChosenMission()
+    {
+        using var city = new StandInCity(
+            profile =>
+            {
+                profile.UnlockedNeighborhoods = [0, 1];
+                Control(profile, 0, 4200);
+                Control(profile, 1, 9000);
+            },
+            (1, 2, new MapEntry(CornerShop, PoiStatus.Popcorn, Now)));
+
+        Assert.Equal(("42% control", false), District(city, 1));
+        Assert.Equal(("90% control", false), District(city, 2));
+        Assert.True(city.Host.Sees("Dashboard/District3/Lock"));
+        Assert.False(city.Host.Sees("Dashboard/District3/Control"));
+        Assert.False(city.Host.Sees("Dashboard/District2/Lock"));
+
+        city.Open(1, 2);
+        Assert.Equal(("90% control", false), District(city, 2));
+        Assert.Matches(@"^\+([1-9]|10)%$", city.Host.Read("Dashboard/District2/Gain"));
+        Assert.False(city.Host.Sees("Dashboard/District1/Gain"));
+    }
+
+    // The hideout's pin stands in the highest neighbourhood that is open.
+    [Theory]
+    [InlineData(new[] { 0 }, "N1_Hideout_Button")]
+    [InlineData(new[] { 0, 2, 1 }, "N3_Hideout_Button")]
+    public void TheHideoutsPinStandsInTheHighestOpenNeighbourhood(int[] open, string pin)
+    {
+        using var city = new StandInCity(profile => profile.UnlockedNeighborhoods = [.. open]);
+
+        var pins = StandInCity.Populator.Transform.Children.Select(child => child.SceneObject.Name).Where(name => name.EndsWith("_Hideout_Button", StringComparison.Ordinal));
+        Assert.Equal([pin], pins);
+    }
+
+    // While the map can offer another mission, the timer counts down to it and sells it at once at the rules' price, which rises by
+    // the tier bought; with the diamonds one short it offers more diamonds instead, and on the second that it is due it sells none.
+    [Theory]
+    [InlineData(10, 200, "16m 40s", true)]
+    [InlineData(9, 200, "16m 40s", false)]
+    [InlineData(10, 1199, "1s", true)]
+    [InlineData(10, 1200, "0s", false)]
+    public void TheTimerSellsTheNextMissionAtTheRulesPrice(long gems, long elapsed, string shown, bool buys)
+    {
+        using var city = new StandInCity(profile =>
+        {
+            profile.Gems = gems;
+            profile.PlayerLevel = 5;
+            profile.Villains.GetOrCreateRecruitedSheet(Villain.Jestra);
+            (profile.Map.LastMissionRefreshTime, profile.Map.MissionInterval, profile.Map.AllotmentCount) = (Now - elapsed, 1200, 2);
+        });
+
+        var timer = city.Host.Find("MissionTimer");
+        Assert.Equal("Next job in\n" + shown, timer.Require<Label>().Text);
+        Assert.Equal("10", city.Host.Read("MissionTimer/RushButton/Label"));
+        city.Host.Click("MissionTimer/RushButton");
+        if (gems >= 10)
+        {
+            city.Host.Click("UseDiamondsConfirmationPanel/ConfirmButton");
+        }
+
+        Assert.Equal(buys ? [10L] : [], city.Host.Sent.OfType<Catalog_BaseModeOp>().Select(op => op.gems_spent));
+        Assert.Equal(buys ? "17" : "10", StandInCity.Text(timer, "RushButton/Label"));
+    }
+
+    // Before its first refresh, or while no neighbourhood could offer another mission, the map counts down to nothing.
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(1000, 1)]
+    public void WithoutAMissionToComeTheTimerShowsNothing(long lastRefresh, int level)
+    {
+        using var city = new StandInCity(profile =>
+        {
+            profile.PlayerLevel = level;
+            profile.Villains.GetOrCreateRecruitedSheet(Villain.Jestra);
+            (profile.Map.LastMissionRefreshTime, profile.Map.MissionInterval, profile.Map.AllotmentCount) = (lastRefresh == 0 ? 0 : Now - lastRefresh, 1200, 2);
+        });
+
+        Assert.Equal("", city.Host.Find("MissionTimer").Require<Label>().Text);
+        Assert.False(city.Host.Sees("MissionTimer/RushButton"));
+    }
+
+    private static void Control(ClientPlayerProfile profile, int territory, int control)
+    {
+        if (!profile.Map.TryGetTerritory(territory, out var state))
+        {
+            profile.Map.AddTerritoryEntry(territory, state = new TerritoryState(territory, Now));
+        }
+
+        state.ModifyControl(control - state.CurrentControl, CityMap.Tables.m_missionGenerationSettings);
+    }
+
+    private static (string Title, string Subtitle, bool Shown) Header(Component menu) =>
+        (Text(menu, "Header/Title"), Text(menu, "Header/Subtitle"), menu.Transform.Find("Header")!.SceneObject.Active);
+
+    private static (string Control, bool Locked) District(StandInCity city, int n) =>
+        (city.Host.Read($"Dashboard/District{n}/Control"), city.Host.Sees($"Dashboard/District{n}/Lock"));
+
+    private static (string Name, string Level, bool Active) Describe(SceneObject? pin) => pin is null
+        ? ("", "", false)
+        : (StandInCity.Text(pin, "panel_mission/label_missionName"), StandInCity.Text(pin, "panel_mission/label_levelNumber"), pin.Active);
+
+    private static string Text(Component menu, string path) => StandInCity.Text(menu.SceneObject, path);
+}
