@@ -75,44 +75,43 @@ public sealed class CostlyOperationTests() : GameTest(city: false)
 
     /// <summary>
     /// The players behind one address read ahead one step at a time, which then waits for the held writer with what it read; the rest
-    /// of their steps wait without taking a place, and a player behind another address reads ahead and is answered second, before most
-    /// of them, instead of waiting for the places that they would otherwise all have taken.
+    /// of their steps wait without taking a place, and a player behind another address reads ahead and is queued for the writer second,
+    /// before all the rest of them, instead of waiting for the places that they would otherwise all have taken.
     /// </summary>
     [Fact]
     public async Task The_players_behind_one_address_take_one_place_to_read_ahead_and_leave_the_rest_to_others()
     {
         const int Crowd = 20;
-        var crowd = await Task.WhenAll(Enumerable.Range(0, Crowd).Select(_ => Backend.JoinFromAsync("127.0.0.18")));
+        const string Crowded = "127.0.0.18";
+        var crowd = await Task.WhenAll(Enumerable.Range(0, Crowd).Select(_ => Backend.JoinFromAsync(Crowded)));
         var other = await Backend.JoinFromAsync("127.0.0.19");
-        var database = Backend.Get<Database>();
+        var (database, heartbeats) = (Backend.Get<Database>(), Backend.Get<HeartbeatRoutes>());
 
-        var answered = 0;
-        Task<int> visiting;
-        List<Task> crowding;
+        Task visiting;
+        Task crowding;
         using (var writer = new HeldWriter(database))
         {
-            crowding = [.. crowd.Select(async player =>
-            {
-                await player.SendAsync(new ViewFriendBase_BaseModeOp("Nobody"));
-                Interlocked.Increment(ref answered);
-            })];
-            while (database.Queued < 1)
+            crowding = Task.WhenAll(crowd.Select(player => player.SendAsync(new ViewFriendBase_BaseModeOp("Nobody"))));
+
+            // Every step of the crowd has reached the server, queued for the writer with what it read or waiting to read, unless more
+            // than one of them has read ahead.
+            while (database.Queued == 1 ? database.Queued + heartbeats.WaitingToReadAhead(Crowded) < Crowd : database.Queued < 2)
             {
                 await Task.Delay(1);
             }
 
-            visiting = other.SendAsync(new ViewFriendBase_BaseModeOp("Nobody")).ContinueWith(_ => answered, TaskScheduler.Default);
+            Assert.Equal((1, Crowd - 1L), (database.Queued, heartbeats.WaitingToReadAhead(Crowded)));
+            visiting = other.SendAsync(new ViewFriendBase_BaseModeOp("Nobody"));
             while (database.Queued < 2)
             {
                 await Task.Delay(1);
             }
 
+            Assert.Equal(Crowd - 1L, heartbeats.WaitingToReadAhead(Crowded));
             await writer.ReleaseAsync();
         }
 
-        // Second to be committed, give or take the order in which the answers reach their clients.
-        Assert.InRange(await visiting, 0, 3);
-        await Task.WhenAll(crowding);
+        await Task.WhenAll(visiting, crowding);
     }
 
     /// <summary>Holds the one writer in a transaction of its own until released, so that what is sent meanwhile queues up behind it.</summary>

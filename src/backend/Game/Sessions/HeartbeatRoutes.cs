@@ -35,6 +35,9 @@ public sealed class HeartbeatRoutes(
             QueueProcessingOrder = QueueProcessingOrder.OldestFirst,
         }));
 
+    /// <summary>How many steps of the players behind <paramref name="address"/> wait for their address's place to read ahead.</summary>
+    public long WaitingToReadAhead(string address) => addressesReadingAhead.GetStatistics(address)?.CurrentQueuedCount ?? 0;
+
     public void Map(Routes routes) =>
         routes.Group(GameWire.DescribeError, MaxBodyBytes).PostInSteps(GameServerPath.Commands + Heartbeat_Call.Command, BeatAsync);
 
