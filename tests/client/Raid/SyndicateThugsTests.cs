@@ -61,6 +61,33 @@ public sealed class SyndicateThugsTests
         Assert.Equal((isChosen, !isChosen), (button.Require<Toggle>().IsOn, Label(button, "Timer").SceneObject.Active));
     }
 
+    // In a fight on the offline target: the gifts wait thirty seconds from the first thug to land, and then one tap on a room sends
+    // them all, once.
+    [Fact]
+    public void InTheFightTheGiftsGoInTogetherOnceTheirWaitIsOver()
+    {
+        using var raid = StandInRaid.Scout(profile =>
+        {
+            profile.InventoryManager.AddEffectsProvider(new SyndicateItemDonatedEffectProvider { m_thugType = (int)AttackerType.Tank, Amount = 2 });
+            profile.InventoryManager.AddEffectsProvider(new SyndicateItemDonatedEffectProvider { m_thugType = (int)AttackerType.Rifleman, Amount = 1 });
+        });
+        raid.Attack();
+        var button = raid.Host.Find("SyndicateButton");
+        Assert.Equal(("3", "0:59"), (Label(button, "Count").Text, Label(button, "Timer").Text));
+
+        raid.Deploy("ThugRiflemanButton");
+        raid.Host.Wait(TimeSpan.FromSeconds(10));
+        Assert.Equal("0:19", Label(button, "Timer").Text);
+        raid.Deploy("SyndicateButton");
+        Assert.Equal(0, raid.Recorded("CreateSyndicateThugs"));
+
+        raid.Host.Wait(TimeSpan.FromSeconds(20));
+        Assert.False(Label(button, "Timer").SceneObject.ActiveInScene);
+        raid.Deploy("SyndicateButton");
+        Assert.Equal(1, raid.Recorded("CreateSyndicateThugs"));
+        Assert.Equal(("0", true, false), (Label(button, "Count").Text, button.Require<Button>().Greyed, button.Require<Button>().Interactable));
+    }
+
     private static VariableProvider Globals => SimWorldManagerObject.RequiredWorld.GlobalVariables;
 
     private static ScreenHost Open(params (AttackerType Kind, long Amount)[] i_gifts)
