@@ -12,6 +12,7 @@ public sealed class CollectionTests
     private const long Runner = 1000024;
     private const long OtherJukebox = 1000035;
     private const long OtherPress = 1000020;
+    private const long Runner1 = 1000025;
 
     // The button shows from a whole five percent of what the generator holds, with the icon of its currency.
     [Theory]
@@ -119,6 +120,41 @@ public sealed class CollectionTests
         Assert.Equal(
             collected,
             host.Sent.Select(sent => Assert.IsType<Harvest_BaseModeOp>(sent).iid).Order());
+    }
+
+    // A neighbourhood's runner pays only while the gang holds 85% of the neighbourhood, counted in hundredths of a percent: below
+    // that its button warns and a click tells its graphs, and nothing is sent.
+    [Theory]
+    [InlineData(8499, "harvestWarningFloaty", "TerritoryThresholdUnmet", false)]
+    [InlineData(8500, "cash", null, true)]
+    public void ARunnerPaysOnlyWhileItsNeighbourhoodIsHeld(int control, string icon, string? heard, bool paid)
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            (profile.Cash, profile.HideoutLevel) = (0, 5);
+            Hold(profile, Runner1, 1000);
+            var data = SceneTransitionManager.Instance.StaticData;
+            var key = data.m_territoryTable.AllTerritoryKeys.Single(key =>
+                data.m_territoryTable.TryGetTerritoryData(key, out var territory) && territory.CashObjectName == "Cash_Radivevo1");
+            if (!profile.Map.TryGetTerritory(key, out var held))
+            {
+                profile.Map.AddTerritoryEntry(key, held = new TerritoryState(key, profile.Utc));
+            }
+
+            held.ModifyControl(control - held.CurrentControl, data.m_missionGenerationSettings);
+        });
+        var hideout = new FurnishedHideout(host, "LD_RIVAL_03_1");
+        var runner = hideout.Hideout.Entity(Runner1);
+        hideout.LookAt(runner);
+        var told = new List<string>();
+        hideout.LookOf(runner).Add(new StateGraph()).EventSeen += told.Add;
+        var button = CollectButton(hideout, Runner1).GetInChildren<Button>()!;
+        Assert.Equal(icon, button.NormalSprite);
+
+        host.Click(button);
+
+        Assert.Equal(heard is null ? [] : [heard], told);
+        Assert.Equal(paid ? [Runner1] : [], host.Sent.Select(sent => Assert.IsType<Harvest_BaseModeOp>(sent).iid));
     }
 
     [Fact]
