@@ -42,6 +42,9 @@ internal sealed class BuilderDesk
         i_host.WaitFrames(2);
     }
 
+    /// <summary>A cell of the new player's hideout where anything small may stand.</summary>
+    public static readonly Vector2Int OpenFloor = new(23, 22);
+
     public ScreenHost Host { get; }
 
     public StandInHideout Hideout { get; }
@@ -91,6 +94,29 @@ internal sealed class BuilderDesk
     }
 
     public void Select(SimEntity i_entity) => Selection.Select(i_entity.GetSceneObject()!.Get<SimLinkage_GOC>());
+
+    /// <summary>
+    /// Takes one step of what a player does to the selection, named as the tests' tables name it: "move" picks it up, "floor" and
+    /// "wall" carry it to an open cell of the floor or onto the wall, "end" puts it down on the open floor, "back" lets it go where it
+    /// is, "turn" turns it and "deselect" lets go of it.
+    /// </summary>
+    /// <returns>Whether the step is one of these; a test takes its other steps itself.</returns>
+    public bool Take(string i_step)
+    {
+        Action? act = i_step switch
+        {
+            "move" => PickUp,
+            "floor" => () => Selection.IncrementalMove(OpenFloor),
+            "wall" => () => Selection.IncrementalMove(new Vector2Int(28, 24)),
+            "end" => () => PutDownAt(OpenFloor),
+            "back" => Selection.EndMoveOperation,
+            "turn" => Selection.RotateSelection,
+            "deselect" => Selection.Deselect,
+            _ => null,
+        };
+        act?.Invoke();
+        return act is not null;
+    }
 
     /// <summary>The hideout's camera, which takes a drag over the ground, looking straight down on the middle of the grid.</summary>
     private static void LookDown()

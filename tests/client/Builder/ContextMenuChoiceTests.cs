@@ -33,21 +33,20 @@ public sealed class ContextMenuChoiceTests
 
         foreach (var step in i_steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            Action act = step switch
+            if (!desk.Take(step))
             {
-                "select" => () => desk.Select(jukebox),
-                "deselect" => desk.Selection.Deselect,
-                "upgrade" => () => build.NoteBuildInProgress(600),
-                "finish" => build.FinishUpgrade,
-                "cancel" => build.CancelUpgrade,
-                "add" => () => desk.Add("Respect_PoolTable", 36, 27),
-                "move" => desk.PickUp,
-                "end" => () => desk.PutDownAt(new Vector2Int(23, 22)),
-                "back" => desk.Selection.EndMoveOperation,
-                "turn" => desk.Selection.RotateSelection,
-                _ => () => desk.Selection.RemoveSelection(out _),
-            };
-            act();
+                Action act = step switch
+                {
+                    "select" => () => desk.Select(jukebox),
+                    "upgrade" => () => build.NoteBuildInProgress(600),
+                    "finish" => build.FinishUpgrade,
+                    "cancel" => build.CancelUpgrade,
+                    "add" => () => desk.Add("Respect_PoolTable", 36, 27),
+                    _ => () => desk.Selection.RemoveSelection(out _),
+                };
+                act();
+            }
+
             host.WaitFrames();
         }
 

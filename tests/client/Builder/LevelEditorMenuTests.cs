@@ -31,15 +31,10 @@ public sealed class LevelEditorMenuTests
 
         foreach (var step in i_steps.Split(' ', StringSplitOptions.RemoveEmptyEntries).Where(step => step != "courtyard"))
         {
-            Action act = step switch
+            if (!desk.Take(step))
             {
-                "misplace" => () => desk.Named(i_selected).BuilderValidity!.Valid = false,
-                "deselect" => desk.Selection.Deselect,
-                "move" => desk.PickUp,
-                "end" => () => desk.PutDownAt(new Vector2Int(23, 22)),
-                _ => desk.Selection.EndMoveOperation,
-            };
-            act();
+                desk.Named(i_selected).BuilderValidity!.Valid = false;
+            }
         }
 
         host.WaitFrames();

@@ -23,15 +23,11 @@ public sealed class MoveArrowsTests
 
         foreach (var step in i_steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            Action act = step switch
+            if (!desk.Take(step))
             {
-                "move" => () => desk.Selection.StartMoveOperationOn(desk.Selection.CurrentSelection),
-                "wall" => () => desk.Selection.IncrementalMove(new Vector2Int(28, 24)),
-                "floor" => () => desk.Selection.IncrementalMove(new Vector2Int(23, 22)),
-                "end" or "back" => desk.Selection.EndMoveOperation,
-                _ => () => desk.Select(desk.Named("Cash_Press")),
-            };
-            act();
+                desk.Select(desk.Named("Cash_Press"));
+            }
+
             host.WaitFrames();
         }
 
