@@ -28,8 +28,26 @@ internal static class Chamber
         var info = profile.StaticData.m_halixTechDeviceTable.TryGetAllDevicesOfType(EffectClassification.Primary, out var primaries)
             ? primaries.OfType<PrimaryHalixTechDeviceInfo>().First(device => device.m_colorToBuild == color && device.m_level == tier && device.m_permanence == kind)
             : throw new InvalidOperationException("The tables have no devices.");
+        return Device(profile, id, info, left);
+    }
+
+    /// <summary>The primary device of that key of the tables, such as "key_lab_quizzan_1", made as <see cref="Device"/> makes one.</summary>
+    public static HalixTechDeviceEffectProvider Device(ClientPlayerProfile profile, long id, string key, long left) =>
+        Device(profile, id, profile.StaticData.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(HalixTechDeviceTable.CreateKey(key)), left);
+
+    /// <summary>A kept device that was switched on 100 seconds ago and runs on for the given seconds.</summary>
+    public static HalixTechDeviceEffectProvider Running(this HalixTechDeviceEffectProvider device, ClientPlayerProfile profile, long left)
+    {
+        device.m_resolved = true;
+        device.Activate(profile, profile.Utc - 100);
+        device.m_expirationUtc = profile.Utc + left;
+        return device;
+    }
+
+    private static HalixTechDeviceEffectProvider Device(ClientPlayerProfile profile, long id, PrimaryHalixTechDeviceInfo info, long left)
+    {
         var device = profile.StaticData.m_effectProviderFactory.GenerateHalixTechDevice(
-            info, profile.Utc - 60, new CreateInventoryItem_BaseModeOp(profile.Utc + id, color, tier));
+            info, profile.Utc - 60, new CreateInventoryItem_BaseModeOp(profile.Utc + id, info.m_colorToBuild, info.m_level));
         (device.ServiceId, device.m_buildFinishUtc) = (id, profile.Utc + left);
         device.SetSource(DeviceSource.IsoChamber);
         profile.InventoryManager.AddEffectsProvider(device);
@@ -46,7 +64,8 @@ internal static class Chamber
         try
         {
             host.StandHideout((GameConstants.Lab, 3, 1));
-            host.PlaceFromScene("Builder", "Notifications");
+            // Every scene holds the same notices; the level editor's scene is the smallest to build them from.
+            host.PlaceFromScene("LevelEditor", "Notifications");
             host.Place("UseDiamondsConfirmationPanel");
 
             if (revealed)
