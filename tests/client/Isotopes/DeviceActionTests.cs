@@ -71,6 +71,35 @@ public sealed class DeviceActionTests
         }
     }
 
+    // The notice of a kept device fills the bar of the colour's level from the experience before to the experience after, the second
+    // level running from 30 to 110, and counts the level on when the bar is full; at the last level it has no bar.
+    [Theory]
+    [InlineData(50, "2", 0.25f, 0.5f)]
+    [InlineData(89, "2", 59f / 80, 79f / 80)]
+    [InlineData(90, "3", 0.75f, 1f)]
+    [InlineData(1300, null, 0f, 0f)]
+    public void KeepingADeviceFillsTheBarOfItsColoursLevel(int xp, string? level, float before, float after)
+    {
+        using var host = Chamber.Open(profile =>
+        {
+            Chamber.Give(profile, IsoColor.Red, 0, xp);
+            Chamber.Device(profile, Finished, IsoColor.Red, 2, -5);
+        });
+
+        host.Click("BakedDevice");
+        host.Click("IsotopeInfoPanel/KeepButton");
+        Assert.Equal(level is not null, host.Sees("Notifications/Device/Progress"));
+        if (level is not null)
+        {
+            // The bar's graph tweens it from the first share to the second.
+            var bar = host.Find("Notifications/Device/Progress/Bar").Require<ProgressBar>();
+            Assert.Equal(before, host.Find("Notifications/Device/Progress").Require<StateGraph>().Variables.Get<float>("FillCurrent"), 3);
+            host.WaitFrames(40);
+            Assert.Equal(level, host.Read("Notifications/Device/Progress/Level"));
+            Assert.Equal(after, bar.Value, 3);
+        }
+    }
+
     // A second device of a colour is not run while the first runs; one of another colour is.
     [Theory]
     [InlineData(IsoColor.Red, false)]
