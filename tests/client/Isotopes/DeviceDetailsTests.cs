@@ -71,5 +71,48 @@ public sealed class DeviceDetailsTests
         Assert.Equal((asNew, !asNew), (white, host.Find("IsotopeInfoPanel/SalvageUsed/Value").Require<Label>().Color == Color.White));
     }
 
+    // The details word the device's effect under its name, then each mod, or that the slot has none and no button to explain it.
+    [Theory]
+    [InlineData(0, "No mod", "", false)]
+    [InlineData(1, "[3CE1FF]WET HANDKERCHIEFS[-]", "Your guards take 27% less damage from poison.", true)]
+    public void TheDetailsWordTheEffectAndEachMod(int mods, string name, string text, bool explained)
+    {
+        using var host = Chamber.Open(profile =>
+        {
+            var device = Chamber.Device(profile, Shown, IsoColor.Orange, 2, -600);
+            device.m_resolved = true;
+            if (mods > 0)
+            {
+                device.InsertEffect(new SimIntentEffect { m_key = HalixTechDeviceTable.CreateKey("key_gas_masks_2"), m_variables = [27] }, 1);
+            }
+        });
+
+        DeviceActionTests.OpenDetails(host, Shown);
+
+        Assert.Equal(
+            ("[3CE1FF]HOME GROUND[-]", "All your defences do 9% more damage."),
+            (host.Markup("IsotopeInfoPanel/Effect0/Words/Name"), host.Read("IsotopeInfoPanel/Effect0/Words/Text")));
+        Assert.Equal(
+            (name, text, explained),
+            (host.Markup("IsotopeInfoPanel/Effect1/Words/Name"), host.Markup("IsotopeInfoPanel/Effect1/Words/Text"), host.Sees("IsotopeInfoPanel/Effect1/Words/InfoButton")));
+        Assert.Equal(("No mod", false), (host.Markup("IsotopeInfoPanel/Effect2/Words/Name"), host.Sees("IsotopeInfoPanel/Effect2/Words/InfoButton")));
+    }
+
+    // The details of a running device count its time down each second, and show it spent once no second is left.
+    [Theory]
+    [InlineData(29, "1s", 1)]
+    [InlineData(30, "Expired", 0)]
+    public void TheDetailsCountTheDurationDown(long later, string left, int seconds)
+    {
+        var whole = 0f;
+        using var host = Chamber.Open(profile => whole = Chamber.Device(profile, Shown, IsoColor.Red, 1, -600).Running(profile, 30).Info().m_buffDuration);
+        DeviceActionTests.OpenDetails(host, Shown);
+        host.Session.PlayerProfile.Utc += later;
+        host.WaitFrames(40);
+
+        Assert.Equal(left, host.Read("IsotopeInfoPanel/Duration/Value"));
+        Assert.Equal(seconds / whole, host.Find("IsotopeInfoPanel/Duration/Track/Fill").Require<Sprite>().Fill, 4);
+    }
+
     private static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
