@@ -26,7 +26,7 @@ public sealed class DeviceTileTests
         using var host = Chamber.Open(profile =>
         {
             var device = Chamber.Device(profile, 21, color, 1, kept ? -600 : -5, kind);
-            device.m_resolved = kept;
+            (device.m_resolved, device.m_salvageUsed) = (kept, 37);
             if (runsFor is { } seconds)
             {
                 device.Activate(profile, profile.Utc - 100);
@@ -39,6 +39,13 @@ public sealed class DeviceTileTests
         if (timer is not null)
         {
             Assert.Equal(timer, tile.Transform.Find("Timer")!.Require<Label>().Text);
+        }
+
+        // A spent device offers the isotopes that it gives back, in its colour (only the violet one is spent here).
+        Assert.Equal("Lv 1", tile.Transform.Find("Level")!.Require<Label>().Text);
+        if (shown.Contains("Salvage", StringComparison.Ordinal))
+        {
+            Assert.Equal(("+37", "isotope_E"), (tile.Transform.Find("Salvage")!.Require<Label>().Text, tile.Transform.Find("Salvage/Isotope")!.Require<Sprite>().Name));
         }
     }
 
