@@ -44,6 +44,40 @@ public sealed class ActivityPanelTests
         Assert.False(host.Sees($"{slot}/Info") || host.Sees($"{slot}/NoDevice"));
     }
 
+    // A card names the running device, its effect and each mod, or that it has none; opening one card closes any other. The buttons
+    // stand only once the player has come to the isotopes at all.
+    [Theory]
+    [InlineData(30, 0, "No mod", "")]
+    [InlineData(30, 1, "WET HANDKERCHIEFS", "Your guards take 27% less damage from poison.")]
+    [InlineData(0, 0, null, null)]
+    public void ACardNamesTheDeviceAndItsMods(int xp, int mods, string? name, string? text)
+    {
+        using var host = new ScreenHost();
+        host.Session.SkelnAuthenticate();
+        var profile = host.Session.PlayerProfile;
+        Chamber.Give(profile, IsoColor.Red, 0, xp);
+        var device = Chamber.Device(profile, 31, IsoColor.Orange, 2, -600).Running(profile, 754);
+        if (mods > 0)
+        {
+            device.InsertEffect(new SimIntentEffect { m_key = HalixTechDeviceTable.CreateKey("key_gas_masks_2"), m_variables = [27] }, 1);
+        }
+
+        host.Show("isotopeactivitypanel");
+        Assert.Equal(name is not null, host.Sees("Orange/Face"));
+        if (name is null)
+        {
+            return;
+        }
+
+        host.Click("Red/Face");
+        host.Click("Orange/Face");
+        Assert.Equal((false, true), (host.Sees("Red/NoDevice"), host.Sees("Orange/Info")));
+        Assert.Equal(
+            ("HOME GROUND", "All your defences do 12% more damage.", "1_Home_Field_Advantage"),
+            (host.Read("Orange/Info/icon/title"), host.Read("Orange/Info/icon/buff01/Label"), host.Find("Orange/Info/icon/buff01/icon").Require<Sprite>().Name));
+        Assert.Equal((name, text, "No mod"), (host.Read("Orange/Info/icon/mod_01/name"), host.Markup("Orange/Info/icon/mod_01/Label"), host.Read("Orange/Info/icon/mod_02/name")));
+    }
+
     // A device that runs out while the buttons stand goes dark within a second of its last second; a permanent one never does.
     [Theory]
     [InlineData(Permanence.Normal, 29, true)]
