@@ -6,6 +6,8 @@ namespace Halvoran.Client.Tests;
 /// </summary>
 public sealed class StoryDeviceTests
 {
+    private const string Completed = "tutorial_builder_pesk_storydevicecomplete";
+
     [Theory]
     [InlineData("VornSD1", 3, "3/10 - -", "")]
     [InlineData("VornSD1", 10, "10/10 - -", "Part1")]
@@ -29,5 +31,14 @@ public sealed class StoryDeviceTests
         string[] parts = ["Part1", "Part2", "Part3"];
         Assert.Equal(counts, string.Join(' ', parts.Select(shown => host.Sees($"StoryDeviceInfoPanel/{shown}/Tokens") ? host.Read($"StoryDeviceInfoPanel/{shown}/Tokens") : "-")));
         Assert.Equal(done, string.Join(' ', parts.Where(shown => host.Sees($"StoryDeviceInfoPanel/{shown}/Done"))));
+
+        // Pesk grants the mission of a part on the token that completes it, not on any after.
+        var completes = tokens == 10 + (5 * (part[^1] - '1'));
+        Assert.Equal(completes, ScreenHost.IsShowing(Completed));
+        if (completes)
+        {
+            Assert.True(UISceneAssetManager.Required.TryGetInstantiatedAsset(Completed, out var pesk));
+            Assert.Equal($"vorn_unlock_d{part[^1]}", pesk.Require<StateGraph>().Variables.Get<string>("GrantedMission"));
+        }
     }
 }
