@@ -39,7 +39,12 @@ public sealed class HarvestFloatyTests
         Assert.Equal(floating is not null, floaty.Active);
         if (floating is not null)
         {
-            Assert.Equal(floating, floaty.Transform.Find("IsotopeDevice")!.Get<Sprite>()!.Name);
+            // A click on it takes the player to the chamber.
+            var picture = floaty.Transform.Find("IsotopeDevice")!;
+            Assert.Equal(floating, picture.Get<Sprite>()!.Name);
+            Assert.False(ScreenHost.IsShowing(IsotopeScreens.Chamber));
+            host.Click(picture.SceneObject);
+            Assert.True(ScreenHost.IsShowing(IsotopeScreens.Chamber));
         }
     }
 }
