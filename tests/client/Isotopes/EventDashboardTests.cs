@@ -1,9 +1,9 @@
 namespace Halvoran.Client.Tests;
 
 /// <summary>
-/// The dashboard of a running isotope event, and Pesk's word on it until the player has won a mission of the event. He tells of the first event once on
-/// the map and once in the hideout, and then reminds the player of an event a day after the end of the last one that he was told of.
-/// No event's end is known here, as no list of events is fetched, so a reminder falls due a day after 0.
+/// The dashboard of a running isotope event, and Pesk's word on it until the player has won a mission of the event. He tells of the
+/// first event once on the map and once in the hideout, and then reminds the player of an event a day after the end of the last one
+/// that he was told of. No event's end is known here, as no list of events is fetched, so a reminder falls due a day after 0.
 /// </summary>
 public sealed class EventDashboardTests
 {
