@@ -32,6 +32,22 @@ public sealed class StandInRaid : IDisposable
     /// <summary>What the raid handed the session at its end, if it has ended.</summary>
     public AttackResults? Results => m_session.Results;
 
+    /// <summary>How the server answers the next request to attack.</summary>
+    public AttackBase_Reply.Status AttackReply
+    {
+        get => m_session.AttackReply;
+        set => m_session.AttackReply = value;
+    }
+
+    public PlayerProfile Profile => m_session.PlayerProfile;
+
+    /// <summary>Tells the screens that the profile has changed, as a reply of the server does.</summary>
+    public void UpdateProfile()
+    {
+        m_session.OnProfileUpdated();
+        Host.WaitFrames(2);
+    }
+
     /// <summary>Scouts the level with a player who has the given thugs, and waits until its world stands.</summary>
     public static StandInRaid Scout(string i_level = OfflineTarget, params (AttackerType Kind, int Count)[] i_roster) =>
         Scout(_ => { }, i_level, i_roster);
@@ -190,6 +206,20 @@ public sealed class StandInRaid : IDisposable
     private sealed class Session : LocalOnlyPersistenceModel
     {
         public AttackResults? Results { get; private set; }
+
+        public AttackBase_Reply.Status AttackReply { get; set; }
+
+        public override void Attack()
+        {
+            if (AttackReply == AttackBase_Reply.Status.OK)
+            {
+                base.Attack();
+            }
+            else
+            {
+                AttackComplete?.Invoke(new AttackBase_Reply { Result = AttackReply });
+            }
+        }
 
         public override void Validate(AttackResults i_results)
         {
