@@ -49,6 +49,18 @@ public sealed class ScoutingCardTests
         Assert.Equal(card, Card(raid.Host));
     }
 
+    // Another player's hideout also tells what each thing holds: the vault's piles hold 100 each, the rest nothing.
+    [Theory]
+    [InlineData("Cash_Pile", "Cash Pile | Level 1 | 50 | 100")]
+    [InlineData("Vault_Door", "Vault Door | Level 1 | 320")]
+    [InlineData("Sim_Guard_Sentry", "Sentry | Level 1 | 160 | 12")]
+    public void APlayersHideoutAlsoTellsWhatIsHeld(string definition, string card)
+    {
+        using var raid = StandInRaid.ScoutAgainst(_ => { });
+        raid.Tap(raid.World.AllEntities.First(entity => entity.DefinitionName == definition));
+        Assert.Equal(card, Card(raid.Host));
+    }
+
     // A rifleman hits for 13 every second, a tank for 18 every twelve tenths.
     [Theory]
     [InlineData("ThugRiflemanButton", "Rifleman | Level 1 | 100 | 13")]

@@ -17,6 +17,8 @@ public sealed class StandInRaid : IDisposable
     public const string OfflineTarget = "LD_BVT_SIM";
 
     private static readonly Lazy<PackagedTexts> Tables = new(() => new PackagedTexts(ContentLayout.BuiltFolder));
+    private const int c_targetPoint = 16;
+
     private static readonly uint s_spawnBlocked = HashFunction.ComputeStrHash("spawnBlocked");
 
     private StandInRaid(ScreenHost i_host, Session i_session) => (Host, m_session) = (i_host, i_session);
@@ -53,7 +55,19 @@ public sealed class StandInRaid : IDisposable
         Scout(_ => { }, i_level, i_roster);
 
     /// <summary>As <see cref="Scout(string, ValueTuple{AttackerType, int}[])"/>, with the player's profile changed first.</summary>
-    public static StandInRaid Scout(Action<PlayerProfile> i_profile, string i_level = OfflineTarget, params (AttackerType Kind, int Count)[] i_roster)
+    public static StandInRaid Scout(Action<PlayerProfile> i_profile, string i_level = OfflineTarget, params (AttackerType Kind, int Count)[] i_roster) =>
+        Scout(i_profile, (_ => { }, false), i_level, i_roster);
+
+    /// <summary>
+    /// Scouts the level as another player's hideout, a target of the city's map, or as a mission; the defender starts as the game
+    /// copies him from the player and is then changed.
+    /// </summary>
+    public static StandInRaid ScoutAgainst(Action<PlayerProfile> i_defender, bool i_isPlayer = true, string i_level = OfflineTarget) =>
+        Scout(_ => { }, (i_defender, i_isPlayer), i_level, []);
+
+    private static StandInRaid Scout(
+        Action<PlayerProfile> i_profile, (Action<PlayerProfile> Change, bool IsPlayer) i_defender, string i_level,
+        (AttackerType Kind, int Count)[] i_roster)
     {
         Session? session = null;
         var host = new ScreenHost(session: () => session = new Session());
@@ -75,7 +89,7 @@ public sealed class StandInRaid : IDisposable
             }
 
             i_profile(profile);
-            raid.Enter(i_level);
+            raid.Enter(i_level, i_defender);
             return raid;
         }
         catch
@@ -173,7 +187,7 @@ public sealed class StandInRaid : IDisposable
         return cells.Count > 0 ? cells[cells.Count / 2] : throw new InvalidOperationException("No cell of the level is of that kind.");
     }
 
-    private void Enter(string i_level)
+    private void Enter(string i_level, (Action<PlayerProfile> Change, bool IsPlayer) i_defender)
     {
         foreach (var source in Directory.GetFiles(ContentLayout.BuiltFolder, "*" + PackageFile.Extension).Order()
             .Select(ContentPackage.LoadFromFile).OfType<ISceneSource>())
@@ -185,9 +199,18 @@ public sealed class StandInRaid : IDisposable
         var profile = transitions.Persistence.PlayerProfile;
         var scout = new ScoutData { Seed = 5 };
         scout.AddAttackerInfo(profile);
-        scout.AddDefenderInfo(profile, i_isPVE: true);
+        scout.AddDefenderInfo(profile, i_isPVE: !i_defender.IsPlayer);
         scout.DefenderInfo.DefenderProfile.Gang = "Rivals";
         scout.DefenderInfo.DefenderProfile.PlayerLevel = 1;
+        if (i_defender.IsPlayer)
+        {
+            // The city's map names the target a player's hideout.
+            profile.Map.AddEntry(c_targetPoint, new MapEntry(0, PoiStatus.Pvp, profile.Utc));
+            m_session.m_scoutPoiIndex = c_targetPoint;
+        }
+
+        i_defender.Change(scout.DefenderInfo.DefenderProfile);
+
         var level = new LevelDefinition(transitions.StaticData.VariableDefinitionManager);
         level.LoadFromXML(Tables.Value.Read(i_level));
         transitions.ScoutSelf(scout, SceneTransitionManager.c_attackScene, level);
