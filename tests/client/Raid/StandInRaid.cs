@@ -167,6 +167,23 @@ public sealed class StandInRaid : IDisposable
         return XDocument.Parse(Replay()).Root!.Elements("Intent").Count(intent => intent.Attribute("d")?.Value == hash);
     }
 
+    /// <summary>Plays the fight so far again, as the history's replay button does with what the match service kept.</summary>
+    public PlaybackSceneManager PlayBack()
+    {
+        var replay = Encoding.UTF8.GetBytes(Replay());
+        var transitions = SceneTransitionManager.Instance;
+        transitions.GoToPlaybackScene(new MatchRecord
+        {
+            ScoutData = transitions.CurrentScoutingData,
+            MatchData = new SmartBuffer(replay, 0, replay.Length),
+        });
+        Host.WaitUntil(() => SimSceneManager.Instance is PlaybackSceneManager { World: not null }, "the replay's scene");
+        var playback = (PlaybackSceneManager)SimSceneManager.Instance!;
+        SceneObject_SEC.AddCreationHandler(PlaceDormant, playback.World);
+        Host.WaitUntil(() => Host.Sees("FastForwardButton"), "the replay");
+        return playback;
+    }
+
     public long Global(string i_name) => World.GlobalVariables.Number(i_name);
 
     public int Count(Func<SimEntity, bool> i_which) => World.AllEntities.Count(i_which);
@@ -195,7 +212,9 @@ public sealed class StandInRaid : IDisposable
             Scenes.AddSource(source);
         }
 
+        // The game's manager ramps the speed of play, as a replay's fast forward asks it to.
         var transitions = SceneTransitionManager.Instance;
+        transitions.SceneObject.GetOrAdd<TimeDilationController>();
         var profile = transitions.Persistence.PlayerProfile;
         var scout = new ScoutData { Seed = 5 };
         scout.AddAttackerInfo(profile);
@@ -218,12 +237,14 @@ public sealed class StandInRaid : IDisposable
         Scene = GameSceneManager.Current!;
 
         // The game's cache hands out each entity's look placed in the scene; the content's stand-in hands it out dormant.
-        SceneObject_SEC.AddCreationHandler(look => (look.sceneObject is { IsTemplate: true } dormant ? dormant : null)?.Place(), World);
+        SceneObject_SEC.AddCreationHandler(PlaceDormant, World);
         Host.WaitUntil(() => Host.Sees("AttackButton"), "the scouting");
 
         // The scouting takes the player's taps once its camera has come to rest.
         Host.Wait(TimeSpan.FromSeconds(1));
     }
+
+    private static void PlaceDormant(SceneObject_SEC i_look) => (i_look.sceneObject is { IsTemplate: true } dormant ? dormant : null)?.Place();
 
     /// <summary>A session without a server that keeps the results of the raid.</summary>
     private sealed class Session : LocalOnlyPersistenceModel
