@@ -25,6 +25,27 @@ public sealed class AttackButtonTests
         Assert.Equal((false, isChoosing), (raid.Host.Sees("RetreatButton"), ScreenHost.IsShowing("SupervillainSelection")));
     }
 
+    // Kraken Skal cannot lead the story's mission to free him; any other villain may, and he may lead any other mission. The button
+    // refuses him without asking the server.
+    [Theory]
+    [InlineData(Villain.KrakenSkal, "skal_unlock", PoiStatus.Story, false)]
+    [InlineData(Villain.Quizzan, "skal_unlock", PoiStatus.Story, true)]
+    [InlineData(Villain.KrakenSkal, "jestra_unlock", PoiStatus.Story, true)]
+    public void KrakenSkalCannotComeToHisOwnRescue(Villain villain, string mission, PoiStatus status, bool isFighting)
+    {
+        using var raid = StandInRaid.Scout(profile =>
+        {
+            profile.Villains.GetOrCreateRecruitedSheet(villain);
+            profile.CurrentVillain = villain;
+        });
+        raid.MarkOnMap(new MapEntry(StoryMissionTable.CreateMissionKeyHash(mission), status, raid.Profile.Utc));
+        raid.Host.Click("AttackButton");
+        raid.Host.WaitFrames(10);
+
+        Assert.Equal((isFighting, !isFighting), (raid.Host.Sees("RetreatButton"), ScreenHost.IsShowing("SupervillainSelection")));
+        Assert.Equal(isFighting ? 0 : 1, raid.Host.Texts().Count(text => text == "This villain cannot take this job"));
+    }
+
     // After a refusal every tap tells the reason again and sends nothing, even once the server would agree; another villain makes
     // the button attack again.
     [Fact]

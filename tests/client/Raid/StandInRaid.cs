@@ -43,6 +43,13 @@ public sealed class StandInRaid : IDisposable
 
     public PlayerProfile Profile => m_session.PlayerProfile;
 
+    /// <summary>Makes the target the one of the city's map that the entry names.</summary>
+    public void MarkOnMap(MapEntry i_entry)
+    {
+        Profile.Map.AddEntry(c_targetPoint, i_entry);
+        m_session.m_scoutPoiIndex = c_targetPoint;
+    }
+
     /// <summary>Tells the screens that the profile has changed, as a reply of the server does.</summary>
     public void UpdateProfile()
     {
@@ -223,9 +230,7 @@ public sealed class StandInRaid : IDisposable
         scout.DefenderInfo.DefenderProfile.PlayerLevel = 1;
         if (i_defender.IsPlayer)
         {
-            // The city's map names the target a player's hideout.
-            profile.Map.AddEntry(c_targetPoint, new MapEntry(0, PoiStatus.Pvp, profile.Utc));
-            m_session.m_scoutPoiIndex = c_targetPoint;
+            MarkOnMap(new MapEntry(0, PoiStatus.Pvp, profile.Utc));
         }
 
         i_defender.Change(scout.DefenderInfo.DefenderProfile);
