@@ -49,6 +49,41 @@ public sealed class ScoutingCardTests
         Assert.Equal(card, Card(raid.Host));
     }
 
+    // A mission of the story at its sixth level: a lift tells what it brings, a jammer has no damage to tell, and a turret or a
+    // sniper hits harder than a sentry. Tapped in turn on one scouting.
+    private static readonly (string Definition, string Card)[] FenwithersHideout =
+    [
+        ("Trap_Security_Elevator", "Service Lift | Level 6 | 705 | Brings up two guards"),
+        ("Security_Jammer", "Jammer | Level 6 | 529"),
+        ("Sim_Guard_AutoTurret_Group_7x7", "Auto Turret | Level 6 | 1093 | 42"),
+        ("Sim_Guard_Sniper", "Sniper | Level 6 | 229 | 47"),
+        ("Sim_Guard_Sentry", "Sentry | Level 6 | 282 | 21"),
+        ("Mission_Stash", "Cash Pallet | Level 6 | 211"),
+    ];
+
+    [Fact]
+    public void AMissionsTrapsAndGuardsAreDescribedAtTheirLevel()
+    {
+        using var raid = StandInRaid.Scout("LD_FENWITHER_UNLOCK");
+        foreach (var (definition, card) in FenwithersHideout)
+        {
+            raid.Tap(raid.World.AllEntities.First(entity => entity.DefinitionName == definition));
+            Assert.Equal((definition, card), (definition, Card(raid.Host)));
+        }
+    }
+
+    // Another player's hideout also tells what each thing holds: the vault's piles hold 100 each, the rest nothing.
+    [Theory]
+    [InlineData("Cash_Pile", "Cash Pile | Level 1 | 50 | 100")]
+    [InlineData("Vault_Door", "Vault Door | Level 1 | 320")]
+    [InlineData("Sim_Guard_Sentry", "Sentry | Level 1 | 160 | 12")]
+    public void APlayersHideoutAlsoTellsWhatIsHeld(string definition, string card)
+    {
+        using var raid = StandInRaid.ScoutAgainst(_ => { });
+        raid.Tap(raid.World.AllEntities.First(entity => entity.DefinitionName == definition));
+        Assert.Equal(card, Card(raid.Host));
+    }
+
     // A rifleman hits for 13 every second, a tank for 18 every twelve tenths.
     [Theory]
     [InlineData("ThugRiflemanButton", "Rifleman | Level 1 | 100 | 13")]

@@ -17,6 +17,8 @@ public sealed class StandInRaid : IDisposable
     public const string OfflineTarget = "LD_BVT_SIM";
 
     private static readonly Lazy<PackagedTexts> Tables = new(() => new PackagedTexts(ContentLayout.BuiltFolder));
+    private const int c_targetPoint = 16;
+
     private static readonly uint s_spawnBlocked = HashFunction.ComputeStrHash("spawnBlocked");
 
     private StandInRaid(ScreenHost i_host, Session i_session) => (Host, m_session) = (i_host, i_session);
@@ -32,12 +34,47 @@ public sealed class StandInRaid : IDisposable
     /// <summary>What the raid handed the session at its end, if it has ended.</summary>
     public AttackResults? Results => m_session.Results;
 
+    /// <summary>How the server answers the next request to attack.</summary>
+    public AttackBase_Reply.Status AttackReply
+    {
+        get => m_session.AttackReply;
+        set => m_session.AttackReply = value;
+    }
+
+    public PlayerProfile Profile => m_session.PlayerProfile;
+
+    /// <summary>Makes the target the one of the city's map that the entry names.</summary>
+    public void MarkOnMap(MapEntry i_entry)
+    {
+        Profile.Map.AddEntry(c_targetPoint, i_entry);
+        m_session.m_scoutPoiIndex = c_targetPoint;
+    }
+
+    /// <summary>Tells the screens that the profile has changed, as a reply of the server does.</summary>
+    public void UpdateProfile()
+    {
+        m_session.OnProfileUpdated();
+        Host.WaitFrames(2);
+    }
+
     /// <summary>Scouts the level with a player who has the given thugs, and waits until its world stands.</summary>
     public static StandInRaid Scout(string i_level = OfflineTarget, params (AttackerType Kind, int Count)[] i_roster) =>
         Scout(_ => { }, i_level, i_roster);
 
     /// <summary>As <see cref="Scout(string, ValueTuple{AttackerType, int}[])"/>, with the player's profile changed first.</summary>
-    public static StandInRaid Scout(Action<PlayerProfile> i_profile, string i_level = OfflineTarget, params (AttackerType Kind, int Count)[] i_roster)
+    public static StandInRaid Scout(Action<PlayerProfile> i_profile, string i_level = OfflineTarget, params (AttackerType Kind, int Count)[] i_roster) =>
+        Scout(i_profile, (_ => { }, false), i_level, i_roster);
+
+    /// <summary>
+    /// Scouts the level as another player's hideout, a target of the city's map, or as a mission; the defender starts as the game
+    /// copies him from the player and is then changed.
+    /// </summary>
+    public static StandInRaid ScoutAgainst(Action<PlayerProfile> i_defender, bool i_isPlayer = true, string i_level = OfflineTarget) =>
+        Scout(_ => { }, (i_defender, i_isPlayer), i_level, []);
+
+    private static StandInRaid Scout(
+        Action<PlayerProfile> i_profile, (Action<PlayerProfile> Change, bool IsPlayer) i_defender, string i_level,
+        (AttackerType Kind, int Count)[] i_roster)
     {
         Session? session = null;
         var host = new ScreenHost(session: () => session = new Session());
@@ -59,7 +96,7 @@ public sealed class StandInRaid : IDisposable
             }
 
             i_profile(profile);
-            raid.Enter(i_level);
+            raid.Enter(i_level, i_defender);
             return raid;
         }
         catch
@@ -137,6 +174,23 @@ public sealed class StandInRaid : IDisposable
         return XDocument.Parse(Replay()).Root!.Elements("Intent").Count(intent => intent.Attribute("d")?.Value == hash);
     }
 
+    /// <summary>Plays the fight so far again, as the history's replay button does with what the match service kept.</summary>
+    public PlaybackSceneManager PlayBack()
+    {
+        var replay = Encoding.UTF8.GetBytes(Replay());
+        var transitions = SceneTransitionManager.Instance;
+        transitions.GoToPlaybackScene(new MatchRecord
+        {
+            ScoutData = transitions.CurrentScoutingData,
+            MatchData = new SmartBuffer(replay, 0, replay.Length),
+        });
+        Host.WaitUntil(() => SimSceneManager.Instance is PlaybackSceneManager { World: not null }, "the replay's scene");
+        var playback = (PlaybackSceneManager)SimSceneManager.Instance!;
+        SceneObject_SEC.AddCreationHandler(PlaceDormant, playback.World);
+        Host.WaitUntil(() => Host.Sees("FastForwardButton"), "the replay");
+        return playback;
+    }
+
     public long Global(string i_name) => World.GlobalVariables.Number(i_name);
 
     public int Count(Func<SimEntity, bool> i_which) => World.AllEntities.Count(i_which);
@@ -157,7 +211,7 @@ public sealed class StandInRaid : IDisposable
         return cells.Count > 0 ? cells[cells.Count / 2] : throw new InvalidOperationException("No cell of the level is of that kind.");
     }
 
-    private void Enter(string i_level)
+    private void Enter(string i_level, (Action<PlayerProfile> Change, bool IsPlayer) i_defender)
     {
         foreach (var source in Directory.GetFiles(ContentLayout.BuiltFolder, "*" + PackageFile.Extension).Order()
             .Select(ContentPackage.LoadFromFile).OfType<ISceneSource>())
@@ -165,13 +219,22 @@ public sealed class StandInRaid : IDisposable
             Scenes.AddSource(source);
         }
 
+        // The game's manager ramps the speed of play, as a replay's fast forward asks it to.
         var transitions = SceneTransitionManager.Instance;
+        transitions.SceneObject.GetOrAdd<TimeDilationController>();
         var profile = transitions.Persistence.PlayerProfile;
         var scout = new ScoutData { Seed = 5 };
         scout.AddAttackerInfo(profile);
-        scout.AddDefenderInfo(profile, i_isPVE: true);
+        scout.AddDefenderInfo(profile, i_isPVE: !i_defender.IsPlayer);
         scout.DefenderInfo.DefenderProfile.Gang = "Rivals";
         scout.DefenderInfo.DefenderProfile.PlayerLevel = 1;
+        if (i_defender.IsPlayer)
+        {
+            MarkOnMap(new MapEntry(0, PoiStatus.Pvp, profile.Utc));
+        }
+
+        i_defender.Change(scout.DefenderInfo.DefenderProfile);
+
         var level = new LevelDefinition(transitions.StaticData.VariableDefinitionManager);
         level.LoadFromXML(Tables.Value.Read(i_level));
         transitions.ScoutSelf(scout, SceneTransitionManager.c_attackScene, level);
@@ -179,17 +242,33 @@ public sealed class StandInRaid : IDisposable
         Scene = GameSceneManager.Current!;
 
         // The game's cache hands out each entity's look placed in the scene; the content's stand-in hands it out dormant.
-        SceneObject_SEC.AddCreationHandler(look => (look.sceneObject is { IsTemplate: true } dormant ? dormant : null)?.Place(), World);
+        SceneObject_SEC.AddCreationHandler(PlaceDormant, World);
         Host.WaitUntil(() => Host.Sees("AttackButton"), "the scouting");
 
         // The scouting takes the player's taps once its camera has come to rest.
         Host.Wait(TimeSpan.FromSeconds(1));
     }
 
+    private static void PlaceDormant(SceneObject_SEC i_look) => (i_look.sceneObject is { IsTemplate: true } dormant ? dormant : null)?.Place();
+
     /// <summary>A session without a server that keeps the results of the raid.</summary>
     private sealed class Session : LocalOnlyPersistenceModel
     {
         public AttackResults? Results { get; private set; }
+
+        public AttackBase_Reply.Status AttackReply { get; set; }
+
+        public override void Attack()
+        {
+            if (AttackReply == AttackBase_Reply.Status.OK)
+            {
+                base.Attack();
+            }
+            else
+            {
+                AttackComplete?.Invoke(new AttackBase_Reply { Result = AttackReply });
+            }
+        }
 
         public override void Validate(AttackResults i_results)
         {

@@ -181,6 +181,9 @@ public sealed class ScreenHost : IDisposable
         hands.WaitFrames(2);
     }
 
+    /// <summary>Puts the pointer down on an element, once it can be reached, and keeps it there until <see cref="Release"/>.</summary>
+    public void Press(SceneElement target) => hands.Press(hands.Reach(target));
+
     /// <summary>Puts a finger down on a point of the screen and holds it there for as long as asked.</summary>
     public void Press(Vector2 point, TimeSpan hold = default) => hands.Press(point, hold);
 

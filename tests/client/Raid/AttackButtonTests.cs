@@ -1,0 +1,78 @@
+namespace Halvoran.Client.Tests;
+
+/// <summary>The attack button of the scouting: what the server's answer to an attack tells the player, and when he may try again.</summary>
+public sealed class AttackButtonTests
+{
+    // Each refusal is told in words; one of the villain also offers the choice of another. The fight does not begin.
+    [Theory]
+    [InlineData(AttackBase_Reply.Status.InvalidVillain, "This villain cannot take this job", true)]
+    [InlineData(AttackBase_Reply.Status.AttackerLockFailed, "This hideout cannot be raided right now", false)]
+    [InlineData(AttackBase_Reply.Status.DefenderLockFailed, "This hideout cannot be raided right now", false)]
+    [InlineData(AttackBase_Reply.Status.MatchServiceFailed, "This hideout cannot be raided right now", false)]
+    public void ARefusedAttackSaysWhyAndKeepsTheScouting(AttackBase_Reply.Status reply, string told, bool isChoosing)
+    {
+        using var raid = StandInRaid.Scout();
+        raid.AttackReply = reply;
+        if (reply == AttackBase_Reply.Status.MatchServiceFailed)
+        {
+            raid.Host.ExpectError("Got invalid AttackBase_Reply.Status!");
+        }
+
+        raid.Host.Click("AttackButton");
+        raid.Host.WaitFrames(10);
+
+        Assert.Equal(1, raid.Host.Texts().Count(text => text == told));
+        Assert.Equal((false, isChoosing), (raid.Host.Sees("RetreatButton"), ScreenHost.IsShowing("SupervillainSelection")));
+    }
+
+    // Kraken Skal cannot lead the story's mission to free him; any other villain may, and he may lead any other mission. The button
+    // refuses him without asking the server.
+    [Theory]
+    [InlineData(Villain.KrakenSkal, "skal_unlock", PoiStatus.Story, false)]
+    [InlineData(Villain.Quizzan, "skal_unlock", PoiStatus.Story, true)]
+    [InlineData(Villain.KrakenSkal, "jestra_unlock", PoiStatus.Story, true)]
+    public void KrakenSkalCannotComeToHisOwnRescue(Villain villain, string mission, PoiStatus status, bool isFighting)
+    {
+        using var raid = StandInRaid.Scout(profile =>
+        {
+            profile.Villains.GetOrCreateRecruitedSheet(villain);
+            profile.CurrentVillain = villain;
+        });
+        raid.MarkOnMap(new MapEntry(StoryMissionTable.CreateMissionKeyHash(mission), status, raid.Profile.Utc));
+        raid.Host.Click("AttackButton");
+        raid.Host.WaitFrames(10);
+
+        Assert.Equal((isFighting, !isFighting), (raid.Host.Sees("RetreatButton"), ScreenHost.IsShowing("SupervillainSelection")));
+        Assert.Equal(isFighting ? 0 : 1, raid.Host.Texts().Count(text => text == "This villain cannot take this job"));
+    }
+
+    // After a refusal every tap tells the reason again and sends nothing, even once the server would agree; another villain makes
+    // the button attack again.
+    [Fact]
+    public void AfterARefusalTheButtonOnlyRepeatsItUntilTheVillainChanges()
+    {
+        using var raid = StandInRaid.Scout(profile => profile.Villains.GetOrCreateRecruitedSheet(Villain.Vorn));
+        raid.AttackReply = AttackBase_Reply.Status.DefenderLockFailed;
+        raid.Host.Click("AttackButton");
+        raid.AttackReply = AttackBase_Reply.Status.OK;
+
+        // The notice fades, and a tap brings it back.
+        raid.Host.Wait(TimeSpan.FromSeconds(6));
+        Assert.DoesNotContain("This hideout cannot be raided right now", raid.Host.Texts());
+        raid.Host.Click("AttackButton");
+        raid.Host.WaitFrames(10);
+        Assert.Contains("This hideout cannot be raided right now", raid.Host.Texts());
+        Assert.False(raid.Host.Sees("RetreatButton"));
+
+        // A profile update with the same villain changes nothing.
+        raid.UpdateProfile();
+        raid.Host.Click("AttackButton");
+        raid.Host.WaitFrames(10);
+        Assert.False(raid.Host.Sees("RetreatButton"));
+
+        raid.Profile.CurrentVillain = Villain.Vorn;
+        raid.UpdateProfile();
+        raid.Attack();
+        Assert.True(raid.Host.Sees("RetreatButton"));
+    }
+}

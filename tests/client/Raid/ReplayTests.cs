@@ -1,0 +1,58 @@
+namespace Halvoran.Client.Tests;
+
+/// <summary>The replay of a raid: its fast forward while held, and its end on the results of the fight that it plays again.</summary>
+public sealed class ReplayTests
+{
+    // Held, the button ramps the speed from 1 to 3 in three seconds and keeps it there; let go, it falls back in a quarter of one.
+    // Read after each wait, in turn, and the ticks of the world (ten to a second) counted over the four seconds held.
+    private static readonly (bool IsHeld, double Wait, float Low, float High)[] Speeds =
+    [
+        (true, 0, 1, 1),
+        (true, 1.5, 1.95f, 2.05f),
+        (true, 1.5, 3, 3),
+        (true, 1, 3, 3),
+        (false, 0, 1.01f, 2.99f),
+        (false, 0.3, 1, 1),
+    ];
+
+    [Fact]
+    public void AReplayGoesFasterWhileHeldAndEndsOnTheResultsOfTheFight()
+    {
+        using var raid = StandInRaid.Scout(StandInRaid.OfflineTarget, (AttackerType.Tank, 6), (AttackerType.Shotgun, 6), (AttackerType.Rifleman, 8));
+        raid.Attack();
+        raid.Deploy("VillainButton");
+        raid.Deploy("ThugTankButton", 6);
+        raid.Deploy("ThugShotgunButton", 6);
+        raid.Deploy("ThugRiflemanButton", 8);
+        raid.AwaitResults();
+
+        var replay = raid.PlayBack();
+        raid.Host.Press(raid.Host.Find("FastForwardButton").Require<Button>());
+        var firstTick = replay.World.TickNumber;
+        var ticksHeld = 0L;
+        foreach (var (isHeld, wait, low, high) in Speeds)
+        {
+            if (!isHeld && ticksHeld == 0)
+            {
+                ticksHeld = replay.World.TickNumber - firstTick;
+                raid.Host.Release();
+            }
+
+            raid.Host.Wait(TimeSpan.FromSeconds(wait));
+            Assert.InRange(GameTime.Scale, low, high);
+        }
+
+        // 2 × 3 seconds of the ramp and 3 × 1 at full speed, give or take the frames of the press.
+        Assert.InRange(ticksHeld, 90, 96);
+
+        // Held to its end, the replay comes back to normal speed at once for its results.
+        raid.Host.Press(raid.Host.Find("FastForwardButton").Require<Button>());
+        raid.Host.WaitUntil(() => raid.Host.Texts().Contains("End of the raid"), "the replay's end", TimeSpan.FromMinutes(3));
+        raid.Host.WaitFrames(2);
+        Assert.Equal(1, GameTime.Scale);
+        raid.Host.Release();
+        raid.Host.Wait(TimeSpan.FromSeconds(2));
+        Assert.Equal(3, Enumerable.Range(1, 3).Count(star => raid.Host.Sees($"ResultsPanel/Won{star}")));
+        Assert.Equal("300", raid.Host.Read("ResultsPanel/Takings/Cash/Label"));
+    }
+}

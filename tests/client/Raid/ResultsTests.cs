@@ -1,0 +1,66 @@
+namespace Halvoran.Client.Tests;
+
+/// <summary>The results of a raid after their first showing: the gang's level, counted up when the profile brings more experience.</summary>
+public sealed class ResultsTests
+{
+    // The levels start at 0, 27, 37, 49, 81, 135, 211 and 301 experience; the last is 80. Each update of the profile waits two
+    // seconds, then counts up to it, raising the level shown one at a time as each fills the bar, and ends on the level and share
+    // of the profile. Applied in turn on the results of one victory, from level 4 with 49.
+    private static readonly (int Level, long XP, int[] Shown, float Share)[] Updates =
+    [
+        (7, 250, [4, 5, 6, 7], 39f / 90),
+        (7, 280, [7], 69f / 90),
+        (80, 211_500, [], 1),
+    ];
+
+    [Fact]
+    public void TheGangsLevelCountsUpToWhatTheProfileBrings()
+    {
+        using var raid = StandInRaid.Scout(
+            profile => (profile.PlayerLevel, profile.PlayerXP) = (4, 49), StandInRaid.OfflineTarget,
+            (AttackerType.Tank, 6), (AttackerType.Shotgun, 6), (AttackerType.Rifleman, 8));
+        raid.Attack();
+        raid.Deploy("VillainButton");
+        raid.Deploy("ThugTankButton", 6);
+        raid.Deploy("ThugShotgunButton", 6);
+        raid.Deploy("ThugRiflemanButton", 8);
+        raid.AwaitResults();
+        Assert.Equal(("4", 0f), Shown());
+
+        foreach (var (level, xp, shown, share) in Updates)
+        {
+            var before = Shown();
+            (raid.Profile.PlayerLevel, raid.Profile.PlayerXP) = (level, xp);
+            raid.UpdateProfile();
+
+            raid.Host.Wait(TimeSpan.FromSeconds(1.8));
+            Assert.Equal(before, Shown());
+
+            var seen = new List<(string Level, float Share)>();
+            for (var frame = 0; frame < 600 && !(seen.Count > 0 && seen[^1] == (UIUtils.Digits(level), MathF.Round(share, 4))); frame++)
+            {
+                raid.Host.WaitFrames(1);
+                var (label, fill) = Shown();
+                seen.Add((label, MathF.Round(fill, 4)));
+            }
+
+            Assert.Equal((UIUtils.Digits(level), MathF.Round(share, 4)), seen[^1]);
+            var levels = seen.Select(reading => int.Parse(reading.Level, CultureInfo.InvariantCulture)).ToList();
+            Assert.Equal(levels.Order(), levels);
+            if (shown.Length > 0)
+            {
+                Assert.Equal(shown, levels.Distinct());
+            }
+
+            Assert.All(seen, reading => Assert.InRange(reading.Share, 0, 1));
+
+            // The count rests there. An update during the count joins it without a pause of its own; these come after it.
+            raid.Host.Wait(TimeSpan.FromSeconds(0.5));
+            Assert.Equal((UIUtils.Digits(level), MathF.Round(share, 4)), (Shown().Item1, MathF.Round(Shown().Item2, 4)));
+        }
+
+        (string, float) Shown() => (
+            raid.Host.Read("ResultsPanel/Experience/label_playerLevel"),
+            raid.Host.Find("ResultsPanel/Experience/sprite_expmeter_fill").Require<ProgressBar>().Value);
+    }
+}
