@@ -1,16 +1,17 @@
 namespace Halvoran.Client.Tests;
 
 /// <summary>
-/// What the builder says when a room takes a speciality from what stands in it, or loses it: the notice of its bonus, the word over the
-/// room and the news to its graphs. The new player's hideout has its press and trophies in a medium room of their own.
+/// What the builder says and shows when a room takes a speciality from what stands in it, or loses it: the notice of its bonus, the
+/// word over the room, the news to its graphs and the look of its kind. The new player's hideout has its press and trophies in a
+/// medium room of their own.
 /// </summary>
 public sealed class SpecializationTests
 {
     [Theory]
-    [InlineData(RoomBonusType.Business, 15, "Business room: +15% cash", "Business room!")]
-    [InlineData(RoomBonusType.Pleasure, 20, "Leisure room: +20% respect", "Leisure room!")]
-    [InlineData(RoomBonusType.Security, 12, "Security room: +12% health and damage", "Security room!")]
-    public void ARoomThatSpecializesSaysSo(RoomBonusType type, long bonus, string notice, string word)
+    [InlineData(RoomBonusType.Business, 15, "Business room: +15% cash", "Business room!", "Cash")]
+    [InlineData(RoomBonusType.Pleasure, 20, "Leisure room: +20% respect", "Leisure room!", "Respect")]
+    [InlineData(RoomBonusType.Security, 12, "Security room: +12% health and damage", "Security room!", "Security")]
+    public void ARoomThatSpecializesSaysSoAndTakesItsLook(RoomBonusType type, long bonus, string notice, string word, string look)
     {
         using var host = new ScreenHost();
         var (hideout, room, heard) = RoomOfThePress(host);
@@ -21,6 +22,7 @@ public sealed class SpecializationTests
         Assert.Contains(word, WordsOver(hideout, room));
         Assert.Contains("RoomSpecialize", heard);
         Assert.DoesNotContain("RoomDespecialize", heard);
+        Assert.Equal(look, Appearance(hideout, room));
     }
 
     // A room that loses its speciality says which bonus it lost: the one that its kind and level give (a medium room of the first
@@ -37,6 +39,7 @@ public sealed class SpecializationTests
 
         Assert.Contains("The room has lost its 7% bonus", host.Texts());
         Assert.Equal(["RoomDespecialize"], heard.Where(name => name.StartsWith("Room", StringComparison.Ordinal)));
+        Assert.Equal("Generic", Appearance(hideout, room));
     }
 
     // A save that leaves the speciality as it was says nothing again.
@@ -76,6 +79,9 @@ public sealed class SpecializationTests
         SceneTransitionManager.Instance.Persistence.LevelDefinitionUpdated();
         i_hideout.Host.WaitFrames(3);
     }
+
+    private static string? Appearance(FurnishedHideout i_hideout, SimEntity i_room) =>
+        i_hideout.LookOf(i_room).Get<RoomAppearance_GOC>()!.CurrentAppearance?.Name;
 
     private static List<string> WordsOver(FurnishedHideout i_hideout, SimEntity i_room) =>
     [
