@@ -56,6 +56,33 @@ public sealed class SpecializationTests
         Assert.DoesNotContain(heard, name => name.StartsWith("Room", StringComparison.Ordinal));
     }
 
+    // The developer's button shows only while a room is selected, and forces one speciality after another on it, then none again.
+    [Fact]
+    public void TheDevelopersButtonForcesEachSpecialityInTurn()
+    {
+        using var host = new ScreenHost();
+        var (hideout, room, _) = RoomOfThePress(host);
+        var button = new SceneObject("RoomBonusButton").Add<OverrideRoomBonusType>();
+        host.WaitFrames();
+        Assert.False(button.SceneObject.Active);
+        hideout.Select(hideout.Named("Cash_Press"));
+        Assert.False(button.SceneObject.Active);
+        hideout.Select(room);
+        Assert.True(button.SceneObject.Active);
+
+        var looks = new List<(RoomBonusType, string?)>();
+        for (var click = 0; click < 4; click++)
+        {
+            button.OnClick();
+            looks.Add((room.GetComponent<RoomBonus_SEC>()!.Type, Appearance(hideout, room)));
+        }
+
+        Assert.Equal(
+            [(RoomBonusType.Business, "Cash"), (RoomBonusType.Pleasure, "Respect"), (RoomBonusType.Security, "Security"), (RoomBonusType.None, "Generic")],
+            looks);
+        Assert.True(room.GetComponent<RoomBonus_SEC>()!.IsBonusTypeOverridden);
+    }
+
     private static (FurnishedHideout Hideout, SimEntity Room, List<string> Heard) RoomOfThePress(ScreenHost i_host)
     {
         var heard = new List<string>();
