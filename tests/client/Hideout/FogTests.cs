@@ -37,6 +37,19 @@ public sealed class FogTests
         Assert.Equal(jammed, Masks(look).Any(mask => mask.Name == Jam && mask.Transform.FindDeep("Cloud")!.SceneObject.ActiveInScene));
     }
 
+    // A rival of the tenth stage keeps his jammer in a small room (4), which is fogged from the start of a raid; his other rooms, such
+    // as the one of instance 2, are not.
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(2, false)]
+    public void AJammerFogsItsRoomFromTheStart(long room, bool jammed)
+    {
+        using var host = new ScreenHost();
+        var hideout = new FurnishedHideout(host, "LD_RIVAL_10_1", _ => GameSettings.Instance()!.SwitchGameMode(eGameMode.GameModeViewing));
+
+        Assert.Equal(jammed, hideout.LookOf(hideout.Hideout.Entity(room)).Get<FoggedRoom>()!.IsJammed);
+    }
+
     [Fact]
     public void TheBuilderHasNoFog()
     {

@@ -9,6 +9,7 @@ public sealed class OverheadIconTests
     private const string Rival = "LD_RIVAL_06_1";
     private const long Gun = 1000051;
     private const long Alarm = 1000052;
+    private const long JammedJammer = 1000080;
 
     [Theory]
     [InlineData(eGameMode.GameModeScouting, true)]
@@ -25,6 +26,17 @@ public sealed class OverheadIconTests
         Assert.Equal(shown, icon.ActiveInScene);
         Assert.Equal(shown ? "3" : "", icon.Transform.FindDeep("Level")!.Get<Label>()!.Text);
         Assert.Equal("securityIcon", icon.Transform.FindDeep("Icon")!.Get<Sprite>()!.Name);
+    }
+
+    // In a jammed room a scout sees nothing: a rival of the tenth stage keeps his jammer, of the first level, in a room of its own.
+    [Fact]
+    public void AScoutSeesNoIconInAJammedRoom()
+    {
+        using var host = new ScreenHost();
+        var hideout = new FurnishedHideout(host, "LD_RIVAL_10_1", _ => GameSettings.Instance()!.SwitchGameMode(eGameMode.GameModeScouting));
+        host.WaitFrames(3);
+
+        Assert.False(Icon(hideout, hideout.Hideout.Entity(JammedJammer)).ActiveInScene);
     }
 
     // The selected object shows its own panel instead; its icon comes back once another is selected.
