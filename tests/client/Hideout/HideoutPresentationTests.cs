@@ -84,7 +84,8 @@ public sealed class HideoutPresentationTests : EngineTest
 
         static CurrencyStorage Primary(long capacity) => new()
         {
-            m_type = StorageType.eSTPrimary, m_currency = new Currency { m_type = CurrencyType.eCTCash, m_maxQuantity = capacity },
+            m_type = StorageType.eSTPrimary,
+            m_currency = new Currency { m_type = CurrencyType.eCTCash, m_maxQuantity = capacity },
         };
     }
 
