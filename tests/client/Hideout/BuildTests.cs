@@ -77,6 +77,51 @@ public sealed class BuildTests
         Assert.Equal(!upgrade, timer.Transform.FindDeep("IconDelivery")!.SceneObject.ActiveInScene);
     }
 
+    // An object whose upgrade goes on when the hideout comes up tells its graphs so, once the level shows; one at rest does not.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnObjectBeingUpgradedSaysSoWhenTheHideoutComesUp(bool upgrading)
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            if (upgrading)
+            {
+                profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Defensive, Press, 20, 0, 0);
+            }
+        });
+        var heard = new List<string>();
+        _ = new FurnishedHideout(
+            host, i_beforeShown: stood => stood.Entity(Press).GetSceneObject()!.Add(new StateGraph()).EventSeen += heard.Add);
+        host.WaitFrames(2);
+
+        Assert.Equal(upgrading ? ["UpgradeInProgress"] : [], heard.Where(name => name.StartsWith("Upgrade", StringComparison.Ordinal)));
+    }
+
+    // The countdown stands aside while its own object is carried, not while another is, and comes back when it is put down.
+    [Theory]
+    [InlineData(Press, false)]
+    [InlineData(Garage, true)]
+    public void ACountdownStandsAsideWhileItsObjectIsMoved(long moved, bool shownWhileMoved)
+    {
+        using var host = new ScreenHost(profile: profile =>
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Defensive, Press, 20, 0, 0));
+        var hideout = new FurnishedHideout(host);
+        var press = hideout.Hideout.Entity(Press);
+        var timer = hideout.WidgetsOver(press, "BuildTimer").Single();
+        Assert.True(timer.ActiveInScene);
+
+        var carried = hideout.LookOf(hideout.Hideout.Entity(moved)).Get<SimLinkage_GOC>()!;
+        hideout.Selection.Select(carried);
+        hideout.Selection.StartMoveOperationOn(carried);
+        host.WaitFrames();
+        Assert.Equal(shownWhileMoved, timer.ActiveInScene);
+
+        hideout.Selection.EndMoveOperation();
+        host.WaitFrames();
+        Assert.True(timer.ActiveInScene);
+    }
+
     // The builder works in the room whose build was ordered last, not at an object's, and leaves when the builds are done.
     [Theory]
     [InlineData(new long[0], null)]

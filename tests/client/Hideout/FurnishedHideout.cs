@@ -8,8 +8,9 @@ namespace Halvoran.Client.Tests;
 /// </summary>
 internal sealed class FurnishedHideout
 {
-    public FurnishedHideout(ScreenHost i_host, string i_level = "LD_NEW_PLAYER")
-        : this(i_host, () => i_host.StandHideout(i_level))
+    /// <param name="i_beforeShown">What to do with the level's objects before the hideout's presentation first looks at them.</param>
+    public FurnishedHideout(ScreenHost i_host, string i_level = "LD_NEW_PLAYER", Action<StandInHideout>? i_beforeShown = null)
+        : this(i_host, () => i_host.StandHideout(i_level), i_beforeShown)
     {
     }
 
@@ -19,7 +20,7 @@ internal sealed class FurnishedHideout
     {
     }
 
-    private FurnishedHideout(ScreenHost i_host, Func<StandInHideout> i_stand)
+    private FurnishedHideout(ScreenHost i_host, Func<StandInHideout> i_stand, Action<StandInHideout>? i_beforeShown = null)
     {
         Host = i_host;
         // Each widget that floats over the world takes the cameras that are there when it is made: the world's, and the interface's,
@@ -37,6 +38,7 @@ internal sealed class FurnishedHideout
         // The pools of effects outlive the title's scene, where the game makes them.
         new SceneObject("Pools").Add<FXPoolManager>();
         Hideout = i_stand();
+        i_beforeShown?.Invoke(Hideout);
         i_host.PlaceFromScene("Builder", "Presentation").Active = true;
         var systems = new SceneObject("SimManager").Add<InputDispatcher>().SceneObject;
         Builder = systems.Add<BuilderController>();

@@ -55,6 +55,40 @@ public sealed class HideoutPresentationTests : EngineTest
             new() { m_type = role, m_currency = new Currency { m_type = CurrencyType.eCTCash, m_maxQuantity = 100 } };
     }
 
+    // Each primary storage takes at least half of what is left for it and the last takes all of the rest, so that nothing is lost;
+    // a full one passes its share on.
+    [Fact]
+    public void EachPrimaryStorageTakesAtLeastHalfOfWhatIsLeft()
+    {
+        var manager = new SceneObject("Manager").Add<CurrencyStorageManager>();
+        CurrencyStorage[] storages = [Primary(10_000), Primary(10_000), Primary(10_000)];
+        Array.ForEach(storages, manager.RegisterStorage);
+
+        for (var store = 0; store < 20; store++)
+        {
+            var before = Amounts();
+            manager.Store(CurrencyType.eCTCash, 100);
+            var taken = Amounts().Zip(before, (after, earlier) => after - earlier).ToArray();
+            Assert.InRange(taken[0], 50, 100);
+            Assert.InRange(taken[1], (100 - taken[0]) / 2, 100 - taken[0]);
+            Assert.Equal(100, taken.Sum());
+        }
+
+        var full = new SceneObject("Full").Add<CurrencyStorageManager>();
+        CurrencyStorage[] small = [Primary(10), Primary(10_000)];
+        Array.ForEach(small, full.RegisterStorage);
+        full.Store(CurrencyType.eCTCash, 100);
+        Assert.Equal([10, 90], small.Select(storage => storage.m_currency.Quantity));
+
+        long[] Amounts() => [.. storages.Select(storage => storage.m_currency.Quantity)];
+
+        static CurrencyStorage Primary(long capacity) => new()
+        {
+            m_type = StorageType.eSTPrimary,
+            m_currency = new Currency { m_type = CurrencyType.eCTCash, m_maxQuantity = capacity },
+        };
+    }
+
     [Theory]
     [InlineData(5, true, null)]
     [InlineData(10, false, null)]

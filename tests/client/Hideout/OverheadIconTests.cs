@@ -1,0 +1,65 @@
+namespace Halvoran.Client.Tests;
+
+/// <summary>
+/// The icon that marks a hideout's security from above, with its level: a scout sees it, while the builder and a fight show none of it.
+/// </summary>
+public sealed class OverheadIconTests
+{
+    // A rival's hideout of the sixth stage, with an automatic gun of level 3 and an alarm of level 2 among its security.
+    private const string Rival = "LD_RIVAL_06_1";
+    private const long Gun = 1000051;
+    private const long Alarm = 1000052;
+    private const long JammedJammer = 1000080;
+
+    [Theory]
+    [InlineData(eGameMode.GameModeScouting, true)]
+    [InlineData(eGameMode.GameModeBuilder, false)]
+    [InlineData(eGameMode.GameModeCombat, false)]
+    [InlineData(eGameMode.GameModeViewing, false)]
+    public void AScoutSeesTheSecurityAndItsLevel(eGameMode mode, bool shown)
+    {
+        using var host = new ScreenHost();
+        var hideout = GunsIn(host, mode);
+        var gun = hideout.Hideout.Entity(Gun);
+
+        var icon = Icon(hideout, gun);
+        Assert.Equal(shown, icon.ActiveInScene);
+        Assert.Equal(shown ? "3" : "", icon.Transform.FindDeep("Level")!.Get<Label>()!.Text);
+        Assert.Equal("securityIcon", icon.Transform.FindDeep("Icon")!.Get<Sprite>()!.Name);
+    }
+
+    // In a jammed room a scout sees nothing: a rival of the tenth stage keeps his jammer, of the first level, in a room of its own.
+    [Fact]
+    public void AScoutSeesNoIconInAJammedRoom()
+    {
+        using var host = new ScreenHost();
+        var hideout = new FurnishedHideout(host, "LD_RIVAL_10_1", _ => GameSettings.Instance()!.SwitchGameMode(eGameMode.GameModeScouting));
+        host.WaitFrames(3);
+
+        Assert.False(Icon(hideout, hideout.Hideout.Entity(JammedJammer)).ActiveInScene);
+    }
+
+    // The selected object shows its own panel instead; its icon comes back once another is selected.
+    [Fact]
+    public void TheSelectedSecurityHidesItsIconUntilAnotherIsSelected()
+    {
+        using var host = new ScreenHost();
+        var hideout = GunsIn(host, eGameMode.GameModeScouting);
+        var (gun, other) = (hideout.Hideout.Entity(Gun), hideout.Hideout.Entity(Alarm));
+
+        hideout.Select(gun);
+        Assert.Equal((false, true), (Icon(hideout, gun).ActiveInScene, Icon(hideout, other).ActiveInScene));
+        hideout.Select(other);
+        Assert.Equal((true, false), (Icon(hideout, gun).ActiveInScene, Icon(hideout, other).ActiveInScene));
+    }
+
+    private static FurnishedHideout GunsIn(ScreenHost i_host, eGameMode i_mode)
+    {
+        var hideout = new FurnishedHideout(i_host, Rival, _ => GameSettings.Instance()!.SwitchGameMode(i_mode));
+        i_host.WaitFrames(3);
+        return hideout;
+    }
+
+    private static SceneObject Icon(FurnishedHideout i_hideout, SimEntity i_entity) =>
+        i_hideout.WidgetsOver(i_entity, "SecurityIcon").Single();
+}

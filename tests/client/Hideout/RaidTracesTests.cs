@@ -1,0 +1,42 @@
+namespace Halvoran.Client.Tests;
+
+/// <summary>What a raid suffered while the player was away leaves in the hideout when he comes back, once.</summary>
+public sealed class RaidTracesTests
+{
+    private const long Press = 1000008;
+    private const string Splat = "vfx_groundfx_deathIndicator_pf(Clone)";
+
+    // The loss's second tells whether there was a raid: a mark where each raider fell, the news to each of the player's objects that
+    // fell, the hideout's news of the raid, and then the loss is forgotten, so that it shows only once.
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(1, 2)]
+    [InlineData(1, 0)]
+    public void ARaidLeavesAMarkWhereEachRaiderFellAndTellsTheFallen(long utc, int raiders)
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            profile.RecentDefenseLoss.Utc = utc;
+            for (var raider = 0; raider < raiders; raider++)
+            {
+                profile.RecentDefenseLoss.DestroyedEntityData.Add(new() { m_isAttacker = true, m_position_x = 14 + raider, m_position_y = 27 });
+            }
+
+            profile.RecentDefenseLoss.DestroyedEntityData.Add(new() { m_id = Press, m_isAttacker = false });
+        });
+        host.PlaceFromScene("Builder", "News").Active = true;
+        var heard = new List<string>();
+        _ = new FurnishedHideout(
+            host, i_beforeShown: hideout => hideout.Entity(Press).GetSceneObject()!.Add(new StateGraph()).EventSeen += heard.Add);
+        host.WaitFrames(3);
+
+        var raided = utc > 0;
+        Assert.Equal(raided ? raiders : 0, Scenes.Roots.Count(root => root.Name == Splat));
+        Assert.Equal(raided ? ["UncheckedDefenseCasualty"] : [], heard.Where(name => name.StartsWith("Unchecked", StringComparison.Ordinal)));
+        Assert.Equal(0, SceneTransitionManager.Instance.Persistence.RecentDefenseLoss.Utc);
+
+        // The hideout's news tells of the raid, after a moment.
+        host.WaitFrames(45);
+        Assert.Equal(raided, host.Sees("RaidedNotice"));
+    }
+}
