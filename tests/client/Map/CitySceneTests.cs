@@ -234,6 +234,52 @@ public sealed class CitySceneTests
         Assert.Equal(buys ? "17" : "10", StandInCity.Text(timer, "RushButton/Label"));
     }
 
+    // A mission bought for diamonds is announced once the map that the reply brings holds one made since the purchase: a job or a
+    // rival, with the name and level of its pin. Until the reply the countdown and its rush stay hidden; a reply that brought none
+    // ends the wait without a banner.
+    [Theory]
+    [InlineData(PoiStatus.Popcorn, 0, "Corner Shop", "5", true)]
+    [InlineData(PoiStatus.Pvp, 0, "Ostrava Kings", "6", true)]
+    [InlineData(PoiStatus.Popcorn, -1, null, null, false)]
+    [InlineData(null, 0, null, null, false)]
+    public void AMissionBoughtForDiamondsIsAnnouncedWithItsPin(PoiStatus? bought, long madeAfter, string? name, string? level, bool announced)
+    {
+        const int rival = 4413;
+        using var city = new StandInCity(profile =>
+        {
+            profile.Gems = 50;
+            profile.PlayerLevel = 5;
+            profile.Villains.GetOrCreateRecruitedSheet(Villain.Jestra);
+            profile.Neighborhood.AddNeighborEntry(new NeighborhoodEntry { ProfileId = rival, FriendlyName = "Ostrava Kings", PlayerLevel = 6 });
+            (profile.Map.LastMissionRefreshTime, profile.Map.MissionInterval, profile.Map.AllotmentCount) = (Now - 200, 1200, 2);
+        });
+        Preferences.SetInt(MapPopulator.kMissionToUnlockPopulation, 0);
+
+        city.Host.Click("MissionTimer/RushButton");
+        city.Host.Click("UseDiamondsConfirmationPanel/ConfirmButton");
+        city.Host.Wait(TimeSpan.FromSeconds(2));
+        Assert.False(city.Host.Sees("MissionTimer/RushButton"));
+        var map = city.Profile.Map;
+        if (bought is { } status)
+        {
+            map.AddEntry(StandInCity.Key(0, 4), new MapEntry(status == PoiStatus.Pvp ? rival : CornerShop, status, Now + madeAfter));
+        }
+
+        Assert.Single(city.Host.Sent.OfType<Catalog_BaseModeOp>()).OnReply!(new UpdateMap_Reply { mapData = map, neighborhood = city.Profile.Neighborhood });
+        city.Host.Wait(TimeSpan.FromSeconds(2));
+
+        Assert.Equal(announced, city.Host.Sees("NewMission"));
+        if (announced)
+        {
+            var rivalShown = bought == PoiStatus.Pvp;
+            Assert.Equal((rivalShown, !rivalShown), (city.Host.Sees("NewMission/Rival"), city.Host.Sees("NewMission/Job")));
+            Assert.Equal((name, level), (city.Host.Read("NewMission/MissionName"), city.Host.Read(rivalShown ? "NewMission/Rival/Level" : "NewMission/Job/Level")));
+        }
+
+        Assert.True(city.Host.Sees("MissionTimer/RushButton"));
+        Assert.Equal("Next job in\n16m 40s", city.Host.Find("MissionTimer").Require<Label>().Text);
+    }
+
     // Before its first refresh, or while no neighbourhood could offer another mission, the map counts down to nothing.
     [Theory]
     [InlineData(0, 5)]
