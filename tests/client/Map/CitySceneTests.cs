@@ -112,6 +112,32 @@ public sealed class CitySceneTests
         Assert.Equal(swaps ? [StandInCity.Key(0, 2)] : [], sent);
     }
 
+    // A swap is sent once while its reply is awaited. The map that an accepted reply brings is drawn at once, the traded mission's
+    // pin in place of the old; a refused swap leaves the map as it was.
+    [Theory]
+    [InlineData(null, "Bait Shop")]
+    [InlineData("The node cannot be swapped yet", "Corner Shop")]
+    public void ASwapsReplyRedrawsTheMapUnlessItIsRefused(string? refusal, string shown)
+    {
+        using var city = new StandInCity(null, (0, 2, new MapEntry(CornerShop, PoiStatus.Popcorn, Now - Day)));
+        Preferences.SetInt(MapPopulator.kMissionToUnlockPopulation, 0);
+        var swap = city.Open(0, 2).Transform.Find("Actions/SwapButton")!.Get<Widget>()!;
+        city.Host.Click(swap);
+        city.Host.Click(swap);
+        var sent = Assert.Single(city.Host.Sent.OfType<SwapMapNode_BaseModeOp>());
+        if (refusal is not null)
+        {
+            city.Host.ExpectError(refusal);
+        }
+
+        var map = new MapData();
+        map.AddEntry(StandInCity.Key(0, 2), new MapEntry(BaitShop, PoiStatus.Popcorn, Now));
+        sent.OnReply!(new UpdateMap_Reply { mapData = map, neighborhood = city.Profile.Neighborhood, failureReason = refusal ?? "" });
+        city.Host.WaitFrames(2);
+
+        Assert.Equal(shown, Describe(StandInCity.Pin(0, 2)).Name);
+    }
+
     // A story mission that the gang cannot play yet greys its scout button, and a tap says why and sets out for nothing.
     [Theory]
     [InlineData(4, true)]
