@@ -124,7 +124,7 @@ public sealed class CitySceneTests
         var swap = city.Open(0, 2).Transform.Find("Actions/SwapButton")!.Get<Widget>()!;
         city.Host.Click(swap);
         city.Host.Click(swap);
-        var sent = Assert.Single(city.Host.Sent.OfType<SwapMapNode_BaseModeOp>());
+        var sent = Assert.Single(city.Host.Sent.Cast<object>().OfType<SwapMapNode_BaseModeOp>());
         if (refusal is not null)
         {
             city.Host.ExpectError(refusal);

@@ -27,7 +27,7 @@ public sealed class FriendsBoardTests
         using var boards = SignedIn(socialNetwork, gameService);
         boards.FriendProfiles = Profiles;
 
-        var rows = ShowFriends(boards);
+        var rows = ShowFriends(boards, () => Rows().Count == 3);
 
         Assert.Equal(
             [("1.", "Kolin Vipers", "17", "1420", false, true), ("2.", "Tallow Rats", "12", "1250", true, false), ("3.", "Dock Moths", "4", "100", false, true)],
@@ -36,7 +36,7 @@ public sealed class FriendsBoardTests
         string[] friends = [.. Caldrix.Halvoran.GameShared.Auth.SimulatedIdentity.FriendIds];
         Assert.Equal(socialNetwork ? friends : null, lookup["facebook"]?.Values<string>());
         Assert.Equal(gameService ? [Social.localUser.Id, .. friends] : null, lookup["googleplay"]?.Values<string>());
-        Assert.False(boards.Host.Sees("FriendsBoard/NoData"));
+        Assert.DoesNotContain("None of your friends runs a gang yet. Invite them!", boards.Host.Texts());
     }
 
     // Without a signed-in account the tab asks the player to connect one, and asks nobody; with one, a lookup that finds nobody or
@@ -50,7 +50,7 @@ public sealed class FriendsBoardTests
         using var boards = SignedIn(signedIn, false);
         boards.FriendProfiles = profiles;
 
-        Assert.Empty(ShowFriends(boards));
+        Assert.Empty(ShowFriends(boards, () => boards.Host.Texts().Contains(shown)));
         Assert.Equal(lookups, boards.FriendLookups.Count);
         Assert.Contains(shown, boards.Host.Texts());
     }
@@ -79,22 +79,20 @@ public sealed class FriendsBoardTests
         return boards;
     }
 
-    private static List<(string Rank, string Name, string Level, string Score, bool Own, bool Visits)> ShowFriends(StandInLeaderboards i_boards)
+    /// <summary>Opens the friends' tab, and lets frames pass until the reply of the id map, which runs beside the session's requests, shows.</summary>
+    private static List<(string Rank, string Name, string Level, string Score, bool Own, bool Visits)> ShowFriends(StandInLeaderboards i_boards, Func<bool> i_shown)
     {
         i_boards.Open();
-        var asked = i_boards.FriendLookups.Count;
         i_boards.Host.Click("FriendsTab");
-        if (FacebookManager.IsLoggedIn || GooglePlayManager.LoggedInSocial)
-        {
-            i_boards.Online.Until(() => i_boards.FriendLookups.Count > asked);
-        }
-
+        i_boards.Online.Until(i_shown);
         i_boards.Settle();
-        i_boards.Host.WaitFrames(3);
-        return [.. Scenes.FindAll<LeaderboardsUIEntry>().Where(entry => entry.SceneObject.Active).Select(entry => entry.Transform).Select(row => (
+        return Rows();
+    }
+
+    private static List<(string Rank, string Name, string Level, string Score, bool Own, bool Visits)> Rows() =>
+        [.. Scenes.FindAll<LeaderboardsUIEntry>().Where(entry => entry.SceneObject.Active).Select(entry => entry.Transform).Select(row => (
             Text(row, "Rank"), Text(row, "Name"), Text(row, "Level"), Text(row, "Score"), row.Find("Own")!.SceneObject.Active,
             row.Find("Actions/VisitButton")?.SceneObject.Active == true))];
-    }
 
     private static string Text(Transform row, string path) => row.Find(path)!.Get<Label>()!.Text;
 }
