@@ -176,6 +176,7 @@ public sealed class CitySceneTests
     [InlineData("jestra_unlock", PoiStatus.Story, false, true, true)]
     [InlineData("jestra_unlock", PoiStatus.Story, true, true, false)]
     [InlineData("jestra_unlock", PoiStatus.Story, false, false, false)]
+    [InlineData("fenwither_unlock", PoiStatus.Story, false, true, false)]
     [InlineData("corner_shop_1", PoiStatus.Popcorn, false, true, false)]
     public void TheMenuOffersTheFilmOfAMissionThatFreesASupervillain(string mission, PoiStatus status, bool autoPlay, bool enabled, bool offered)
     {
@@ -190,6 +191,32 @@ public sealed class CitySceneTests
         finally
         {
             (PlayLocalizedMovie.autoPlay, PlayLocalizedMovie.enabled) = (wasAutoPlay, wasEnabled);
+        }
+    }
+
+    // A tap on the film plays the introduction once the screen has faded, unless the gang cannot play the mission yet: then it
+    // says why instead.
+    [Theory]
+    [InlineData(5, "04_Jestra_Intro_Mission.mp4")]
+    [InlineData(4, null)]
+    public void TheFilmPlaysOnlyForAMissionTheGangCanPlay(int level, string? played)
+    {
+        var (wasAutoPlay, wasPlayer) = (PlayLocalizedMovie.autoPlay, PlayLocalizedMovie.FullScreenPlayer);
+        List<string> films = [];
+        try
+        {
+            (PlayLocalizedMovie.autoPlay, PlayLocalizedMovie.FullScreenPlayer) = (false, films.Add);
+            using var city = new StandInCity(profile => profile.PlayerLevel = level, (0, 1, new MapEntry(Courier, PoiStatus.Story, Now)));
+
+            city.Host.Click(city.Open(0, 1).Transform.Find("Actions/MovieButton")!.Get<Widget>()!);
+            city.Host.Wait(TimeSpan.FromSeconds(1));
+
+            Assert.Equal(played is null ? [] : [$"{PlayLocalizedMovie.kMovieURL}/{played}"], films);
+            Assert.Equal(played is null, city.Host.Texts().Contains("Not yet. Reach level 5 first."));
+        }
+        finally
+        {
+            (PlayLocalizedMovie.autoPlay, PlayLocalizedMovie.FullScreenPlayer) = (wasAutoPlay, wasPlayer);
         }
     }
 
