@@ -170,6 +170,26 @@ public sealed class CitySceneTests
         Assert.Equal(header, Header(city.Open(0, 1)).Shown);
     }
 
+    // A mission's kind chooses its header: a supervillain's freeing and a new neighbourhood hang out the banner, and a plain job
+    // shows no header.
+    [Theory]
+    [InlineData("jestra_unlock", PoiStatus.Story, "New blood", true, true, false)]
+    [InlineData("cinder_row", PoiStatus.Story, "New turf", true, true, false)]
+    [InlineData("corner_shop_1", PoiStatus.Popcorn, null, false, true, false)]
+    public void AMissionsKindChoosesItsHeader(string mission, PoiStatus status, string? title, bool header, bool banner, bool halixTech)
+    {
+        using var city = new StandInCity(profile => profile.PlayerLevel = 5, (0, 1, new MapEntry(PveMissionBase.CreateMissionKeyHash(mission), status, Now)));
+
+        var menu = city.Open(0, 1);
+
+        bool Shown(string path) => menu.Transform.Find(path)!.SceneObject.Active;
+        Assert.Equal((header, banner, halixTech), (Shown("Header"), Shown("Header/Banner"), Shown("Header/HalixTech")));
+        if (title is not null)
+        {
+            Assert.Equal(title, Text(menu, "Header/Title"));
+        }
+    }
+
     // Where the remote settings keep the supervillains' introductions from playing by themselves, the menu offers the film of a
     // mission that frees one, and of no other.
     [Theory]
