@@ -112,6 +112,32 @@ public sealed class CitySceneTests
         Assert.Equal(swaps ? [StandInCity.Key(0, 2)] : [], sent);
     }
 
+    // A swap is sent once while its reply is awaited. The map that an accepted reply brings is drawn at once, the traded mission's
+    // pin in place of the old; a refused swap leaves the map as it was.
+    [Theory]
+    [InlineData(null, "Bait Shop")]
+    [InlineData("The node cannot be swapped yet", "Corner Shop")]
+    public void ASwapsReplyRedrawsTheMapUnlessItIsRefused(string? refusal, string shown)
+    {
+        using var city = new StandInCity(null, (0, 2, new MapEntry(CornerShop, PoiStatus.Popcorn, Now - Day)));
+        Preferences.SetInt(MapPopulator.kMissionToUnlockPopulation, 0);
+        var swap = city.Open(0, 2).Transform.Find("Actions/SwapButton")!.Get<Widget>()!;
+        city.Host.Click(swap);
+        city.Host.Click(swap);
+        var sent = Assert.Single(city.Host.Sent.Cast<object>().OfType<SwapMapNode_BaseModeOp>());
+        if (refusal is not null)
+        {
+            city.Host.ExpectError(refusal);
+        }
+
+        var map = new MapData();
+        map.AddEntry(StandInCity.Key(0, 2), new MapEntry(BaitShop, PoiStatus.Popcorn, Now));
+        sent.OnReply!(new UpdateMap_Reply { mapData = map, neighborhood = city.Profile.Neighborhood, failureReason = refusal ?? "" });
+        city.Host.WaitFrames(2);
+
+        Assert.Equal(shown, Describe(StandInCity.Pin(0, 2)).Name);
+    }
+
     // A story mission that the gang cannot play yet greys its scout button, and a tap says why and sets out for nothing.
     [Theory]
     [InlineData(4, true)]
@@ -144,12 +170,33 @@ public sealed class CitySceneTests
         Assert.Equal(header, Header(city.Open(0, 1)).Shown);
     }
 
+    // A mission's kind chooses its header: a supervillain's freeing and a new neighbourhood hang out the banner, and a plain job
+    // shows no header.
+    [Theory]
+    [InlineData("jestra_unlock", PoiStatus.Story, "New blood", true, true, false)]
+    [InlineData("cinder_row", PoiStatus.Story, "New turf", true, true, false)]
+    [InlineData("corner_shop_1", PoiStatus.Popcorn, null, false, true, false)]
+    public void AMissionsKindChoosesItsHeader(string mission, PoiStatus status, string? title, bool header, bool banner, bool halixTech)
+    {
+        using var city = new StandInCity(profile => profile.PlayerLevel = 5, (0, 1, new MapEntry(PveMissionBase.CreateMissionKeyHash(mission), status, Now)));
+
+        var menu = city.Open(0, 1);
+
+        bool Shown(string path) => menu.Transform.Find(path)!.SceneObject.Active;
+        Assert.Equal((header, banner, halixTech), (Shown("Header"), Shown("Header/Banner"), Shown("Header/HalixTech")));
+        if (title is not null)
+        {
+            Assert.Equal(title, Text(menu, "Header/Title"));
+        }
+    }
+
     // Where the remote settings keep the supervillains' introductions from playing by themselves, the menu offers the film of a
     // mission that frees one, and of no other.
     [Theory]
     [InlineData("jestra_unlock", PoiStatus.Story, false, true, true)]
     [InlineData("jestra_unlock", PoiStatus.Story, true, true, false)]
     [InlineData("jestra_unlock", PoiStatus.Story, false, false, false)]
+    [InlineData("fenwither_unlock", PoiStatus.Story, false, true, false)]
     [InlineData("corner_shop_1", PoiStatus.Popcorn, false, true, false)]
     public void TheMenuOffersTheFilmOfAMissionThatFreesASupervillain(string mission, PoiStatus status, bool autoPlay, bool enabled, bool offered)
     {
@@ -164,6 +211,32 @@ public sealed class CitySceneTests
         finally
         {
             (PlayLocalizedMovie.autoPlay, PlayLocalizedMovie.enabled) = (wasAutoPlay, wasEnabled);
+        }
+    }
+
+    // A tap on the film plays the introduction once the screen has faded, unless the gang cannot play the mission yet: then it
+    // says why instead.
+    [Theory]
+    [InlineData(5, "04_Jestra_Intro_Mission.mp4")]
+    [InlineData(4, null)]
+    public void TheFilmPlaysOnlyForAMissionTheGangCanPlay(int level, string? played)
+    {
+        var (wasAutoPlay, wasPlayer) = (PlayLocalizedMovie.autoPlay, PlayLocalizedMovie.FullScreenPlayer);
+        List<string> films = [];
+        try
+        {
+            (PlayLocalizedMovie.autoPlay, PlayLocalizedMovie.FullScreenPlayer) = (false, films.Add);
+            using var city = new StandInCity(profile => profile.PlayerLevel = level, (0, 1, new MapEntry(Courier, PoiStatus.Story, Now)));
+
+            city.Host.Click(city.Open(0, 1).Transform.Find("Actions/MovieButton")!.Get<Widget>()!);
+            city.Host.Wait(TimeSpan.FromSeconds(1));
+
+            Assert.Equal(played is null ? [] : [$"{PlayLocalizedMovie.kMovieURL}/{played}"], films);
+            Assert.Equal(played is null, city.Host.Texts().Contains("Not yet. Reach level 5 first."));
+        }
+        finally
+        {
+            (PlayLocalizedMovie.autoPlay, PlayLocalizedMovie.FullScreenPlayer) = (wasAutoPlay, wasPlayer);
         }
     }
 
@@ -232,6 +305,52 @@ public sealed class CitySceneTests
 
         Assert.Equal(buys ? [10L] : [], city.Host.Sent.OfType<Catalog_BaseModeOp>().Select(op => op.gems_spent));
         Assert.Equal(buys ? "17" : "10", StandInCity.Text(timer, "RushButton/Label"));
+    }
+
+    // A mission bought for diamonds is announced once the map that the reply brings holds one made since the purchase: a job or a
+    // rival, with the name and level of its pin. Until the reply the countdown and its rush stay hidden; a reply that brought none
+    // ends the wait without a banner.
+    [Theory]
+    [InlineData(PoiStatus.Popcorn, 0, "Corner Shop", "5", true)]
+    [InlineData(PoiStatus.Pvp, 0, "Ostrava Kings", "6", true)]
+    [InlineData(PoiStatus.Popcorn, -1, null, null, false)]
+    [InlineData(null, 0, null, null, false)]
+    public void AMissionBoughtForDiamondsIsAnnouncedWithItsPin(PoiStatus? bought, long madeAfter, string? name, string? level, bool announced)
+    {
+        const int rival = 4413;
+        using var city = new StandInCity(profile =>
+        {
+            profile.Gems = 50;
+            profile.PlayerLevel = 5;
+            profile.Villains.GetOrCreateRecruitedSheet(Villain.Jestra);
+            profile.Neighborhood.AddNeighborEntry(new NeighborhoodEntry { ProfileId = rival, FriendlyName = "Ostrava Kings", PlayerLevel = 6 });
+            (profile.Map.LastMissionRefreshTime, profile.Map.MissionInterval, profile.Map.AllotmentCount) = (Now - 200, 1200, 2);
+        });
+        Preferences.SetInt(MapPopulator.kMissionToUnlockPopulation, 0);
+
+        city.Host.Click("MissionTimer/RushButton");
+        city.Host.Click("UseDiamondsConfirmationPanel/ConfirmButton");
+        city.Host.Wait(TimeSpan.FromSeconds(2));
+        Assert.False(city.Host.Sees("MissionTimer/RushButton"));
+        var map = city.Profile.Map;
+        if (bought is { } status)
+        {
+            map.AddEntry(StandInCity.Key(0, 4), new MapEntry(status == PoiStatus.Pvp ? rival : CornerShop, status, Now + madeAfter));
+        }
+
+        Assert.Single(city.Host.Sent.OfType<Catalog_BaseModeOp>()).OnReply!(new UpdateMap_Reply { mapData = map, neighborhood = city.Profile.Neighborhood });
+        city.Host.Wait(TimeSpan.FromSeconds(2));
+
+        Assert.Equal(announced, city.Host.Sees("NewMission"));
+        if (announced)
+        {
+            var rivalShown = bought == PoiStatus.Pvp;
+            Assert.Equal((rivalShown, !rivalShown), (city.Host.Sees("NewMission/Rival"), city.Host.Sees("NewMission/Job")));
+            Assert.Equal((name, level), (city.Host.Read("NewMission/MissionName"), city.Host.Read(rivalShown ? "NewMission/Rival/Level" : "NewMission/Job/Level")));
+        }
+
+        Assert.True(city.Host.Sees("MissionTimer/RushButton"));
+        Assert.Equal("Next job in\n16m 40s", city.Host.Find("MissionTimer").Require<Label>().Text);
     }
 
     // Before its first refresh, or while no neighbourhood could offer another mission, the map counts down to nothing.

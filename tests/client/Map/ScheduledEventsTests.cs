@@ -50,4 +50,33 @@ public sealed class ScheduledEventsTests : IDisposable
         Assert.Equal(asked, calls);
         Assert.Equal([true, false], listed);
     }
+
+    // Only a reply of the 2xx statuses that decodes is a list; any other answer is a failure that keeps nothing, so that the next
+    // ask goes to the server again.
+    [Theory]
+    [InlineData(299, true, true)]
+    [InlineData(300, true, false)]
+    [InlineData(500, true, false)]
+    [InlineData(200, false, false)]
+    public void OnlyADecodedReplyIsAListAndAFailureKeepsNothing(int status, bool decodes, bool listed)
+    {
+        var reply = decodes ? GameWire.Pack(new GetScheduledEventList_Reply { Attributes = [] }) : [0xff, 0x01, 0x7f];
+        var calls = 0;
+        session.Other = _ =>
+        {
+            Interlocked.Increment(ref calls);
+            return new Reply(Status: status, Bytes: reply);
+        };
+        session.LogIn();
+        var events = session.Model.ScheduledEventManager!;
+        var answers = new List<(bool Success, bool HasList)>();
+
+        events.GetListforUser((success, list) => answers.Add((success, list is not null)));
+        session.Until(() => answers.Count == 1);
+        events.GetListforUser((success, list) => answers.Add((success, list is not null)));
+        session.Until(() => answers.Count == 2);
+
+        Assert.Equal([(listed, listed), (listed, listed)], answers);
+        Assert.Equal(listed ? 1 : 2, calls);
+    }
 }

@@ -241,3 +241,71 @@ public sealed class NotificationTests : EngineTest, ILocalNotifications
         return [.. announced];
     }
 }
+
+public sealed class NotificationFrameTests
+{
+    // A frame announces what is due only while a session stands and no curtain hides the scene: before the curtain drops an
+    // announcement would go unseen, so it waits for the frame after.
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, true)]
+    public void AFrameAnnouncesWhatIsDueOnlyWhereThePlayerSeesIt(bool curtain, bool dropped, bool announced)
+    {
+        using var host = new ScreenHost();
+        long now = 100;
+        var system = new GameNotificationSystem(new Device(), () => now);
+        system.RegisterNotification(new(THUG_TRAIN, 1, 200, "done"));
+        now = 201;
+        if (curtain)
+        {
+            var manager = new SceneObject("Curtain").Add<CurtainManager>();
+            host.WaitFrames(1);
+            if (dropped)
+            {
+                manager.ForceDrop();
+                host.WaitUntil(() => manager.DroppedCurtain, "the curtain to drop");
+            }
+        }
+
+        system.UseTime();
+
+        Assert.Equal(announced, system.IsReadyNotificationAvailable());
+    }
+
+    // Without a session the game is not running, and nothing is announced.
+    [Fact]
+    public void WithoutASessionAFrameAnnouncesNothing()
+    {
+        using var engine = new GameEngine(new EngineOptions { RandomSeed = 1 });
+        long now = 100;
+        var system = new GameNotificationSystem(new Device(), () => now);
+        system.RegisterNotification(new(THUG_TRAIN, 1, 200, "done"));
+        now = 201;
+
+        system.UseTime();
+
+        Assert.False(system.IsReadyNotificationAvailable());
+        system.AnnounceDueNotifications();
+        Assert.True(system.IsReadyNotificationAvailable());
+    }
+
+    private sealed class Device : ILocalNotifications
+    {
+        public void ScheduleNotification(BaseNotification i_notification)
+        {
+        }
+
+        public void UnscheduleNotification(BaseNotification i_notification)
+        {
+        }
+
+        public void RemoveNotificationsByCategory(eNotificationType i_type)
+        {
+        }
+
+        public void RemoveAllNotifications()
+        {
+        }
+    }
+}

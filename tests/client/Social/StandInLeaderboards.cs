@@ -9,7 +9,8 @@ namespace Halvoran.Client.Tests;
 /// <summary>
 /// The environment's leaderboards' service, beside a game server that the test plays and that the client has logged in to with the
 /// server's own challenges. It answers the boards, the player's stats and each board's rows from the tables that a test fills, as the
-/// service would: a board's top page, or the rows around a player that the request names.
+/// service would: a board's top page, or the rows around a player that the request names. Beside it stands the id map, which answers a
+/// lookup of the player's friends with the profiles that a test names.
 /// </summary>
 internal sealed class StandInLeaderboards : IDisposable
 {
@@ -25,7 +26,7 @@ internal sealed class StandInLeaderboards : IDisposable
         try
         {
             Services.Bootstrapper.Environment.CachedEnvironmentNode =
-                new XElement("environment", new XAttribute("leaderboard", Online.Server.Url("/boards")));
+                new XElement("environment", new XAttribute("leaderboard", Online.Server.Url("/boards")), new XAttribute("idmap", Online.Server.Url("/idmap")));
             Online.Other = Serve;
             var player = Online.Model.PlayerProfile;
             profile?.Invoke(player);
@@ -74,6 +75,12 @@ internal sealed class StandInLeaderboards : IDisposable
     /// <summary>How many rows the service gives to a page.</summary>
     public int PageSize { get; set; } = 50;
 
+    /// <summary>The id map's answer to a lookup of friends, the body of its reply; null fails the lookup.</summary>
+    public string? FriendProfiles { get; set; } = "{}";
+
+    /// <summary>The bodies of the lookups of friends that the id map was sent.</summary>
+    public List<string> FriendLookups { get; } = [];
+
     /// <summary>Every request's path and query, in order.</summary>
     public List<string> Asked { get; } = [];
 
@@ -118,8 +125,19 @@ internal sealed class StandInLeaderboards : IDisposable
             "/boards/v1/leaderboard/group" => Json(Boards.Where(board => board.Name.StartsWith("g_", StringComparison.Ordinal)).Select(Board)),
             _ when path.StartsWith("/boards/v1/player/", StringComparison.Ordinal) => Json(Stats.Select(stat => new { name = stat.Key, current_value = stat.Value })),
             _ when path.StartsWith("/boards/v1/leaderboard/", StringComparison.Ordinal) => Page(path["/boards/v1/leaderboard/".Length..], parameters),
+            "/idmap/v1/association" when i_request.Method == "POST" => LookUpFriends(i_request.Text),
             _ => new Reply("ERROR_NOT_FOUND", Status: 500),
         };
+    }
+
+    private Reply LookUpFriends(string i_body)
+    {
+        lock (Asked)
+        {
+            FriendLookups.Add(i_body);
+        }
+
+        return FriendProfiles is { } profiles ? new Reply(profiles) : new Reply("down", Status: 503);
     }
 
     private static object Board((string Name, string Stat) i_board) => new { name = i_board.Name, primary_stat = i_board.Stat };

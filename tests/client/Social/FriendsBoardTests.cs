@@ -1,0 +1,98 @@
+using Newtonsoft.Json.Linq;
+
+namespace Halvoran.Client.Tests;
+
+public sealed class FriendsBoardTests
+{
+    private const string Rival = "00000000-0000-0000-0000-00000000000a";
+    private const string Mate = "00000000-0000-0000-0000-00000000000b";
+
+    // The profiles behind the accounts of the player and two friends: the player in the middle by rating, one friend unrated.
+    private static readonly string Profiles = $$"""
+        {
+          "{{Rival}}": { "metadata": { "name": "Kolin Vipers", "elo_rating": 1420, "player_level": 17 } },
+          "{{StandInLeaderboards.Player}}": { "metadata": { "name": "Tallow Rats", "elo_rating": 1250, "player_level": 12 } },
+          "{{Mate}}": { "metadata": { "name": "Dock Moths", "player_level": 4 } }
+        }
+        """;
+
+    // The friends of the social network, of the game service, or of both are looked up in one request and ranked by rating, the
+    // player's own row marked and not offered a visit.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void TheFriendsOfEachSignedInAccountAreLookedUpAndRankedByRating(bool socialNetwork, bool gameService)
+    {
+        using var boards = SignedIn(socialNetwork, gameService);
+        boards.FriendProfiles = Profiles;
+
+        var rows = ShowFriends(boards, () => Rows().Count == 3);
+
+        Assert.Equal(
+            [("1.", "Kolin Vipers", "17", "1420", false, true), ("2.", "Tallow Rats", "12", "1250", true, false), ("3.", "Dock Moths", "4", "100", false, true)],
+            rows);
+        var lookup = JObject.Parse(Assert.Single(boards.FriendLookups));
+        string[] friends = [.. Caldrix.Halvoran.GameShared.Auth.SimulatedIdentity.FriendIds];
+        Assert.Equal(socialNetwork ? friends : null, lookup["facebook"]?.Values<string>());
+        Assert.Equal(gameService ? [Social.localUser.Id, .. friends] : null, lookup["googleplay"]?.Values<string>());
+        Assert.DoesNotContain("None of your friends runs a gang yet. Invite them!", boards.Host.Texts());
+    }
+
+    // Without a signed-in account the tab asks the player to connect one, and asks nobody; with one, a lookup that finds nobody or
+    // fails says that no friend plays yet.
+    [Theory]
+    [InlineData(false, "{}", 0, "Connect the game service or the social network in the options to see how your friends are doing.")]
+    [InlineData(true, "{}", 1, "None of your friends runs a gang yet. Invite them!")]
+    [InlineData(true, null, 1, "None of your friends runs a gang yet. Invite them!")]
+    public void WithoutFriendsToShowTheTabSaysWhy(bool signedIn, string? profiles, int lookups, string shown)
+    {
+        using var boards = SignedIn(signedIn, false);
+        boards.FriendProfiles = profiles;
+
+        Assert.Empty(ShowFriends(boards, () => boards.Host.Texts().Contains(shown)));
+        Assert.Equal(lookups, boards.FriendLookups.Count);
+        Assert.Contains(shown, boards.Host.Texts());
+    }
+
+    private static StandInLeaderboards SignedIn(bool i_socialNetwork, bool i_gameService)
+    {
+        var boards = new StandInLeaderboards();
+        foreach (var (provider, signedIn) in new[] { (FacebookManager.Provider, i_socialNetwork), ("googleplay", i_gameService) })
+        {
+            if (signedIn)
+            {
+                Preferences.Protected.SetString($"simulated_{provider}_secret", $"the {provider} secret of the player");
+                Preferences.SetInt($"simulated_{provider}_signed_in", 1);
+            }
+        }
+
+        // The game services become the platform's once the player has signed in to them.
+        if (i_gameService)
+        {
+            GooglePlayManager.LoginToGooglePlay(_ => { });
+        }
+
+        boards.Boards.Add((GlobalRankingsLeaderboardsUI.LeaderboardName, "ELO"));
+        boards.Stats["ELO"] = 1250;
+        boards.Rows[GlobalRankingsLeaderboardsUI.LeaderboardName] = [];
+        return boards;
+    }
+
+    /// <summary>Opens the friends' tab, and lets frames pass until the reply of the id map, which runs beside the session's requests, shows.</summary>
+    private static List<(string Rank, string Name, string Level, string Score, bool Own, bool Visits)> ShowFriends(StandInLeaderboards i_boards, Func<bool> i_shown)
+    {
+        i_boards.Open();
+        i_boards.Host.Click("FriendsTab");
+        i_boards.Online.Until(i_shown);
+        i_boards.Settle();
+        return Rows();
+    }
+
+    private static List<(string Rank, string Name, string Level, string Score, bool Own, bool Visits)> Rows() =>
+        [.. Scenes.FindAll<LeaderboardsUIEntry>().Where(entry => entry.SceneObject.Active).Select(entry => entry.Transform).Select(row => (
+            Text(row, "Rank"), Text(row, "Name"), Text(row, "Level"), Text(row, "Score"), row.Find("Own")!.SceneObject.Active,
+            row.Find("Actions/VisitButton")?.SceneObject.Active == true))];
+
+    private static string Text(Transform row, string path) => row.Find(path)!.Get<Label>()!.Text;
+}
