@@ -426,6 +426,46 @@ public sealed class LocalSessionTests : IDisposable
         Assert.Null(plain.OnReply);
     }
 
+    /// <summary>
+    /// A prize's currencies are credited when it is claimed, its devices only with the server's answer; the answer also tells the
+    /// device when the next free crate is due, unless it is due already. A bought crate's devices are an update of the inventory.
+    /// </summary>
+    [Theory]
+    [InlineData("prize", 600, true, 0)]
+    [InlineData("prize", 0, false, 0)]
+    [InlineData("crate", 600, false, 1)]
+    public void ARewardsDevicesComeWithTheServersAnswer(string i_kind, long i_crateIn, bool i_crateAnnounced, int i_inventoryUpdates)
+    {
+        Session.Login();
+        var profile = Session.PlayerProfile;
+        profile.FreeLockboxTokens.m_utcNextTimeForDaily = Session.UtcNowInt + i_crateIn;
+        var updates = 0;
+        Session.AddInventoryItemUpdatedListener(() => updates++);
+
+        // A device of the tables that the server has made and the profile does not hold yet.
+        var device = Chamber.Device(profile, 41, IsoColor.Red, 1, -5);
+        profile.InventoryManager.RemoveAllEffectProvidersOfType<HalixTechDeviceEffectProvider>();
+        var answer = new InventoryBaseModeOp_Reply([device]);
+        if (i_kind == "prize")
+        {
+            var claim = new LeaderboardReward_BaseModeOp { decorated_name = "weekly_heat#3" };
+            Session.EnqueueBaseModeOperation(claim);
+            Assert.Empty(profile.InventoryManager.GetEffectProviderOfType<HalixTechDeviceEffectProvider>());
+            claim.OnReply!(new TimedRewardReply { m_inventoryReply = answer });
+        }
+        else
+        {
+            Session.HandleInventoryBaseModeOpReply(answer);
+        }
+
+        Assert.Equal([41], profile.InventoryManager.GetEffectProviderOfType<HalixTechDeviceEffectProvider>().Select(device => device.ServiceId));
+        Assert.Equal(i_inventoryUpdates, updates);
+        var notifications = SceneTransitionManager.Instance.Notifications;
+        profile.Utc += 601;
+        notifications.AnnounceDueNotifications();
+        Assert.Equal(i_crateAnnounced, notifications.GetReadyNotification() is { Type: eNotificationType.DAILY_LOCKBOX_AVAILABLE });
+    }
+
     /// <summary>An operation that no rule knows would be sent and never acted on; a refused one says why, and applies nothing.</summary>
     [Fact]
     public void AnOperationThatNoRuleKnowsIsAnErrorAndARefusedOneSaysWhy()

@@ -1,3 +1,4 @@
+using Halvoran.Backend.Game;
 using Reply = Halvoran.Platform.Tests.LoopbackServer.Reply;
 
 namespace Halvoran.Client.Tests;
@@ -71,6 +72,34 @@ public sealed class OnlineRaidTests : IDisposable
             session.Host.WaitFrames(3);
             Assert.Equal(3, session.Calls.Count);
         }
+    }
+
+    /// <summary>
+    /// The answer to a validation carries the server's view of the profile, which puts the client's right as a heartbeat's does; a
+    /// correction is one more change of the profile for the screens.
+    /// </summary>
+    [Theory]
+    [InlineData(250, 3)]
+    [InlineData(0, 2)]
+    public void AValidationsAnswerCorrectsTheProfile(long i_more, int i_changes)
+    {
+        session.LogIn();
+        var cash = Model.Cash;
+        var validate = session.Validate;
+        session.Validate = call =>
+        {
+            var answer = validate(call);
+            var envelope = GameWire.Unpack<Heartbeat_Reply>(answer!.Bytes!);
+            envelope.ProfileAttributesByName[Names.Cash] = cash + i_more;
+            return OnlineSession.Answer(envelope);
+        };
+        var changes = 0;
+        Raid();
+        Model.AddSceneProfileUpdatedHandler(() => changes++);
+        session.Until(() => verdicts.Count == 1);
+
+        Assert.Equal(cash + i_more, Model.Cash);
+        Assert.Equal(i_changes, changes);
     }
 
     /// <summary>The game waits for a verdict, so an answer without one ends the session.</summary>
