@@ -164,14 +164,15 @@ public sealed class LocalSessionTests : IDisposable
     }
 
     /// <summary>
-    /// The hideout's layout is taken into the profile and saved once the player has placed what he was placing; before a login it is
-    /// also kept as the tutorial's level.
+    /// The hideout's layout is taken into the profile and saved once the player has placed what he was placing, or called it off;
+    /// before a login it is also kept as the tutorial's level.
     /// </summary>
     [Theory]
-    [InlineData(true, false, 0, false)]
-    [InlineData(false, false, 1, true)]
-    [InlineData(false, true, 1, false)]
-    public void TheHideoutsLayoutIsSavedOncePlacedAndKeptForTheTutorialBeforeALogin(bool i_placing, bool i_loggedIn, int i_saved, bool i_tutorial)
+    [InlineData("placing", false, 0, false)]
+    [InlineData("placed", false, 1, true)]
+    [InlineData("placed", true, 1, false)]
+    [InlineData("called off", true, 1, false)]
+    public void TheHideoutsLayoutIsSavedOncePlacedAndKeptForTheTutorialBeforeALogin(string i_placement, bool i_loggedIn, int i_saved, bool i_tutorial)
     {
         host.StandHideout((GameConstants.VillainsLair, 7, 3));
         new SceneObject("Selection").Add<InputDispatcher>().SceneObject.Add<BuilderController>();
@@ -185,13 +186,18 @@ public sealed class LocalSessionTests : IDisposable
         Session.AddSceneLevelDefinitionSavedHandler(() => saved++);
         Preferences.Delete(PreferencesExtensions.TutorialPlayerLevel);
         Session.OnPlacementBegin();
-        if (i_placing)
+        switch (i_placement)
         {
-            Session.LevelDefinitionUpdated();
-        }
-        else
-        {
-            Session.OnPlacementConfirm();
+            case "placing":
+                Session.LevelDefinitionUpdated();
+                break;
+            case "placed":
+                Session.OnPlacementConfirm();
+                break;
+            default:
+                Session.OnPlacementCancel();
+                Session.LevelDefinitionUpdated();
+                break;
         }
 
         Assert.Equal(i_saved, saved);

@@ -28,6 +28,10 @@ public sealed class OnlineNotificationsTests : IDisposable
         ]);
         profile.Adopt(Names.Upgrades, upgrades);
         profile.FreeLockboxTokens = new() { m_utcNextTimeForDaily = now + 30 };
+
+        // Of the devices only the one that is still being built.
+        Chamber.Device(profile, 52, IsoColor.Red, 1, 0).m_buildFinishUtc = now - 5;
+        Chamber.Device(profile, 51, IsoColor.Red, 1, 0).m_buildFinishUtc = now + 150;
         if (i_loggedIn)
         {
             session.LogIn();
@@ -46,7 +50,7 @@ public sealed class OnlineNotificationsTests : IDisposable
 
         Assert.Equal(
             i_loggedIn
-                ? [eNotificationType.DAILY_LOCKBOX_AVAILABLE, eNotificationType.THUG_RECRUIT, eNotificationType.VILLAIN_SKILL_UPGRADE, eNotificationType.THUG_TRAIN]
+                ? [eNotificationType.DAILY_LOCKBOX_AVAILABLE, eNotificationType.THUG_RECRUIT, eNotificationType.VILLAIN_SKILL_UPGRADE, eNotificationType.THUG_TRAIN, eNotificationType.ISOTOPE_DEVICE_FINISHED]
                 : [],
             announced);
     }
