@@ -54,4 +54,43 @@ public sealed class OnlineNotificationsTests : IDisposable
                 : [],
             announced);
     }
+
+    /// <summary>
+    /// A build of an object of the layout is announced when it ends; one that ended while the player was away is announced a second
+    /// after the session's start, not as if it were long due.
+    /// </summary>
+    [Theory]
+    [InlineData(45, 0, 0, 1)]
+    [InlineData(-100, 0, 1, 1)]
+    public void ABuildIsAnnouncedWhenItEndsOrAtOnceIfItEndedMeanwhile(long i_endsIn, int i_atStart, int i_soon, int i_later)
+    {
+        var now = OnlineSession.ServerUtc;
+        var data = SceneTransitionManager.Instance.StaticData;
+        var layout = new LevelDefinition(data.VariableDefinitionManager);
+        var lair = layout.AllocateAndRegisterNewSimEntityInstanceDefinition(GameConstants.VillainsLair, data.VariableDefinitionManager, i_isRoom: true);
+        var upgrades = new Upgrades();
+        upgrades.Records.Add(new UpgradeEntry { BuildType = UpgradeType.Defensive, IID = lair.IID, FinishedUtc = now + i_endsIn });
+        session.Model.PlayerProfile.Adopt(Names.Upgrades, upgrades);
+        session.LogIn();
+        session.Model.InitializeGameNotifications(layout);
+
+        var notifications = SceneTransitionManager.Instance.Notifications;
+        int Announced()
+        {
+            notifications.AnnounceDueNotifications();
+            var count = 0;
+            while (notifications.GetReadyNotification() is { Type: eNotificationType.HIDEOUT_OBJECT_UPGRADE, ID: var id } && id == lair.IID)
+            {
+                count++;
+            }
+
+            return count;
+        }
+
+        Assert.Equal(i_atStart, Announced());
+        session.Wait(TimeSpan.FromSeconds(3));
+        Assert.Equal(i_soon, Announced());
+        session.Wait(TimeSpan.FromSeconds(60));
+        Assert.Equal(i_later - i_soon, Announced());
+    }
 }
