@@ -346,6 +346,29 @@ public sealed class OnlineLoginTests : IDisposable
         Assert.Equal(1, changes);
     }
 
+    /// <summary>The session's check for video rewards hears the server's answer: the devices that it grants land in the profile.</summary>
+    [Fact]
+    public void TheCheckForVideoRewardsTakesWhatTheServerGrants()
+    {
+        var profile = Model.PlayerProfile;
+        var device = Chamber.Device(profile, 61, IsoColor.Red, 1, -5);
+        profile.InventoryManager.RemoveAllEffectProvidersOfType<HalixTechDeviceEffectProvider>();
+        session.Heartbeat = (call, _) => OnlineSession.Answer(new Heartbeat_Reply
+        {
+            lock_count = call.lock_count + 1,
+            server_time_utc = OnlineSession.ServerUtc,
+            replies = [.. call.batch.Select(op => op is CheckForAdReward_BaseModeOp
+                ? (object)new AdRewardCheck_Reply { inventoryServiceReply = new InventoryBaseModeOp_Reply([device]) }
+                : null)],
+        });
+        session.LogIn();
+        Model.m_timedRewardInterstitialViewed = true;
+        session.FirstHeartbeat();
+
+        Assert.Equal([61L], Model.PlayerProfile.InventoryManager.GetEffectProviderOfType<HalixTechDeviceEffectProvider>().Select(held => held.ServiceId));
+        Assert.False(Model.m_timedRewardInterstitialViewed);
+    }
+
     private static PlayerLevelDefinitionMap Layout(int i_marker)
     {
         var layout = new PlayerLevelDefinitionMap();
