@@ -164,14 +164,15 @@ public sealed class LocalSessionTests : IDisposable
     }
 
     /// <summary>
-    /// The hideout's layout is taken into the profile and saved once the player has placed what he was placing; before a login it is
-    /// also kept as the tutorial's level.
+    /// The hideout's layout is taken into the profile and saved once the player has placed what he was placing, or called it off;
+    /// before a login it is also kept as the tutorial's level.
     /// </summary>
     [Theory]
-    [InlineData(true, false, 0, false)]
-    [InlineData(false, false, 1, true)]
-    [InlineData(false, true, 1, false)]
-    public void TheHideoutsLayoutIsSavedOncePlacedAndKeptForTheTutorialBeforeALogin(bool i_placing, bool i_loggedIn, int i_saved, bool i_tutorial)
+    [InlineData("placing", false, 0, false)]
+    [InlineData("placed", false, 1, true)]
+    [InlineData("placed", true, 1, false)]
+    [InlineData("called off", true, 1, false)]
+    public void TheHideoutsLayoutIsSavedOncePlacedAndKeptForTheTutorialBeforeALogin(string i_placement, bool i_loggedIn, int i_saved, bool i_tutorial)
     {
         host.StandHideout((GameConstants.VillainsLair, 7, 3));
         new SceneObject("Selection").Add<InputDispatcher>().SceneObject.Add<BuilderController>();
@@ -185,13 +186,18 @@ public sealed class LocalSessionTests : IDisposable
         Session.AddSceneLevelDefinitionSavedHandler(() => saved++);
         Preferences.Delete(PreferencesExtensions.TutorialPlayerLevel);
         Session.OnPlacementBegin();
-        if (i_placing)
+        switch (i_placement)
         {
-            Session.LevelDefinitionUpdated();
-        }
-        else
-        {
-            Session.OnPlacementConfirm();
+            case "placing":
+                Session.LevelDefinitionUpdated();
+                break;
+            case "placed":
+                Session.OnPlacementConfirm();
+                break;
+            default:
+                Session.OnPlacementCancel();
+                Session.LevelDefinitionUpdated();
+                break;
         }
 
         Assert.Equal(i_saved, saved);
@@ -424,6 +430,46 @@ public sealed class LocalSessionTests : IDisposable
         var plain = new Catalog_BaseModeOp { verb = CatalogVerb.Currency };
         Session.EnqueueBaseModeOperation(plain);
         Assert.Null(plain.OnReply);
+    }
+
+    /// <summary>
+    /// A prize's currencies are credited when it is claimed, its devices only with the server's answer; the answer also tells the
+    /// device when the next free crate is due, unless it is due already. A bought crate's devices are an update of the inventory.
+    /// </summary>
+    [Theory]
+    [InlineData("prize", 600, true, 0)]
+    [InlineData("prize", 0, false, 0)]
+    [InlineData("crate", 600, false, 1)]
+    public void ARewardsDevicesComeWithTheServersAnswer(string i_kind, long i_crateIn, bool i_crateAnnounced, int i_inventoryUpdates)
+    {
+        Session.Login();
+        var profile = Session.PlayerProfile;
+        profile.FreeLockboxTokens.m_utcNextTimeForDaily = Session.UtcNowInt + i_crateIn;
+        var updates = 0;
+        Session.AddInventoryItemUpdatedListener(() => updates++);
+
+        // A device of the tables that the server has made and the profile does not hold yet.
+        var device = Chamber.Device(profile, 41, IsoColor.Red, 1, -5);
+        profile.InventoryManager.RemoveAllEffectProvidersOfType<HalixTechDeviceEffectProvider>();
+        var answer = new InventoryBaseModeOp_Reply([device]);
+        if (i_kind == "prize")
+        {
+            var claim = new LeaderboardReward_BaseModeOp { decorated_name = "weekly_heat#3" };
+            Session.EnqueueBaseModeOperation(claim);
+            Assert.Empty(profile.InventoryManager.GetEffectProviderOfType<HalixTechDeviceEffectProvider>());
+            claim.OnReply!(new TimedRewardReply { m_inventoryReply = answer });
+        }
+        else
+        {
+            Session.HandleInventoryBaseModeOpReply(answer);
+        }
+
+        Assert.Equal([41], profile.InventoryManager.GetEffectProviderOfType<HalixTechDeviceEffectProvider>().Select(device => device.ServiceId));
+        Assert.Equal(i_inventoryUpdates, updates);
+        var notifications = SceneTransitionManager.Instance.Notifications;
+        profile.Utc += 601;
+        notifications.AnnounceDueNotifications();
+        Assert.Equal(i_crateAnnounced, notifications.GetReadyNotification() is { Type: eNotificationType.DAILY_LOCKBOX_AVAILABLE });
     }
 
     /// <summary>An operation that no rule knows would be sent and never acted on; a refused one says why, and applies nothing.</summary>

@@ -304,6 +304,71 @@ public sealed class OnlineLoginTests : IDisposable
             session.Heartbeats.Skip(1).Select(heartbeat => heartbeat.batch.Select(op => op.GetType()).ToList()));
     }
 
+    /// <summary>
+    /// A purchase that the platform reports complete in a session is booked as the server credited it: its diamonds, its builders up
+    /// to their count and its supervillain. It is booked once, also after a second login, and not at all before the first.
+    /// </summary>
+    [Theory]
+    [InlineData("pouch", 1_200, 0, Villain.Invalid)]
+    [InlineData("crew", 250, 5, Villain.Invalid)]
+    [InlineData("villain", 0, 0, Villain.Fenwither)]
+    public void APurchaseCompletedInASessionIsBookedOnce(string i_product, int i_diamonds, int i_builders, Villain i_villain)
+    {
+        var id = $"{AppInfo.Version.BundleIdentifier}.{i_product}";
+        List<FulfillmentInfo> contents = [new(FulfillmentAction.GrantGems, i_diamonds)];
+        if (i_builders > 0)
+        {
+            contents.Add(new(FulfillmentAction.AddBuilder, i_builders));
+        }
+
+        if (i_villain != Villain.Invalid)
+        {
+            contents.Add(new(FulfillmentAction.UnlockVillain, (int)i_villain));
+        }
+
+        ScreenHost.ValidateProducts(new Product(id) { enabled = true, price = 4.99m, contents = contents });
+        var (gems, builders) = (Model.Gems, Model.DefensiveQueueCount);
+        InAppPurchase.OnTransactionsCompleted([new Transaction(id, "player", "t0")]);
+        Assert.Equal(gems, Model.Gems);
+
+        session.LogIn();
+        Model.Disconnect();
+        session.LogIn();
+        var changes = 0;
+        Model.AddSceneProfileUpdatedHandler(() => changes++);
+        InAppPurchase.OnTransactionsCompleted([new Transaction(id, "player", "t1"), new Transaction("unknown.pack", "player", "t2")]);
+
+        Assert.Equal(gems + i_diamonds, Model.Gems);
+        Assert.Equal(Math.Max(builders, i_builders), Model.DefensiveQueueCount);
+        Assert.Equal(
+            i_villain == Villain.Invalid ? VillainRecruitmentStatus.Hidden : VillainRecruitmentStatus.Recruited,
+            Model.VillainData.GetVillainRecruitmentStatus(Villain.Fenwither));
+        Assert.Equal(1, changes);
+    }
+
+    /// <summary>The session's check for video rewards hears the server's answer: the devices that it grants land in the profile.</summary>
+    [Fact]
+    public void TheCheckForVideoRewardsTakesWhatTheServerGrants()
+    {
+        var profile = Model.PlayerProfile;
+        var device = Chamber.Device(profile, 61, IsoColor.Red, 1, -5);
+        profile.InventoryManager.RemoveAllEffectProvidersOfType<HalixTechDeviceEffectProvider>();
+        session.Heartbeat = (call, _) => OnlineSession.Answer(new Heartbeat_Reply
+        {
+            lock_count = call.lock_count + 1,
+            server_time_utc = OnlineSession.ServerUtc,
+            replies = [.. call.batch.Select(op => op is CheckForAdReward_BaseModeOp
+                ? (object)new AdRewardCheck_Reply { inventoryServiceReply = new InventoryBaseModeOp_Reply([device]) }
+                : null)],
+        });
+        session.LogIn();
+        Model.m_timedRewardInterstitialViewed = true;
+        session.FirstHeartbeat();
+
+        Assert.Equal([61L], Model.PlayerProfile.InventoryManager.GetEffectProviderOfType<HalixTechDeviceEffectProvider>().Select(held => held.ServiceId));
+        Assert.False(Model.m_timedRewardInterstitialViewed);
+    }
+
     private static PlayerLevelDefinitionMap Layout(int i_marker)
     {
         var layout = new PlayerLevelDefinitionMap();

@@ -1,3 +1,4 @@
+using Halvoran.Backend.Game;
 using Reply = Halvoran.Platform.Tests.LoopbackServer.Reply;
 
 namespace Halvoran.Client.Tests;
@@ -73,6 +74,34 @@ public sealed class OnlineRaidTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The answer to a validation carries the server's view of the profile, which puts the client's right as a heartbeat's does; a
+    /// correction is one more change of the profile for the screens.
+    /// </summary>
+    [Theory]
+    [InlineData(250, 3)]
+    [InlineData(0, 2)]
+    public void AValidationsAnswerCorrectsTheProfile(long i_more, int i_changes)
+    {
+        session.LogIn();
+        var cash = Model.Cash;
+        var validate = session.Validate;
+        session.Validate = call =>
+        {
+            var answer = validate(call);
+            var envelope = GameWire.Unpack<Heartbeat_Reply>(answer!.Bytes!);
+            envelope.ProfileAttributesByName[Names.Cash] = cash + i_more;
+            return OnlineSession.Answer(envelope);
+        };
+        var changes = 0;
+        Raid();
+        Model.AddSceneProfileUpdatedHandler(() => changes++);
+        session.Until(() => verdicts.Count == 1);
+
+        Assert.Equal(cash + i_more, Model.Cash);
+        Assert.Equal(i_changes, changes);
+    }
+
     /// <summary>The game waits for a verdict, so an answer without one ends the session.</summary>
     [Fact]
     public void AnAnswerWithoutAVerdictEndsTheSession()
@@ -146,6 +175,162 @@ public sealed class OnlineRaidTests : IDisposable
                 ViewFriendBase_BaseModeOp visit => visit.FriendID,
                 _ => sent.GetType().Name,
             });
+    }
+
+    /// <summary>
+    /// An attack or a validation that fails is sent again as it was, until three have failed in a row; a failure of the server itself
+    /// ends the session at once. Only one that gets through is heard.
+    /// </summary>
+    [Theory]
+    [InlineData("attack", new[] { 503, 200 }, new[] { 1, 0 }, false)]
+    [InlineData("attack", new[] { 503, 503, 503 }, new[] { 1, 2, 3 }, true)]
+    [InlineData("attack", new[] { 500 }, new int[0], true)]
+    [InlineData("validate", new[] { 503, 503, 200 }, new[] { 1, 2, 0 }, false)]
+    [InlineData("validate", new[] { 503, 503, 503 }, new[] { 1, 2, 3 }, true)]
+    public void ARaidsCallThatFailsGoesAgainUntilThreeFailInARow(string i_kind, int[] i_statuses, int[] i_failureCounts, bool i_lost)
+    {
+        session.Host.ExpectError(i_kind == "attack" ? "Attack status" : "Validate status");
+        var attacks = new List<AttackBase_Reply>();
+        var tries = 0;
+        Reply? Fail()
+        {
+            var status = i_statuses[Interlocked.Increment(ref tries) - 1];
+            return status == 200 ? null : new Reply("down", Status: status);
+        }
+
+        var attack = session.Attack;
+        var validate = session.Validate;
+        if (i_kind == "attack")
+        {
+            session.Attack = call => Fail() ?? attack(call);
+        }
+        else
+        {
+            session.Validate = call => Fail() ?? validate(call);
+        }
+
+        session.LogIn();
+        Model.AddSceneAttackHandler(attacks.Add);
+        if (i_kind == "attack")
+        {
+            Model.Attack();
+        }
+        else
+        {
+            Raid();
+        }
+
+        session.Until(() => session.Losses.Count > 0 || tries == i_statuses.Length && !session.Busy);
+
+        var sent = session.Calls.Skip(1).Take(i_statuses.Length).ToList();
+        Assert.Equal(i_statuses.Length, sent.Count(call => call is AttackBase_Call or Validate_Call));
+        Assert.All(sent, call => Assert.Equal(
+            OnlineSession.FirstLock, call is Validate_Call validation ? validation.lock_count : ((AttackBase_Call)call).lock_count));
+        Assert.Equal(i_failureCounts, session.Failures.Select(failure => failure.Count));
+        Assert.Equal(i_lost, session.Losses.Count == 1);
+        Assert.Equal(!i_lost && i_kind == "attack" ? 1 : 0, attacks.Count);
+        Assert.Equal(!i_lost && i_kind == "validate" ? [Match] : [], verdicts.Select(verdict => verdict?.match_guid));
+    }
+
+    /// <summary>
+    /// An attack asked for while a heartbeat is out waits for its answer, and for one more heartbeat if anything was queued meanwhile;
+    /// it goes under the count of the last answer.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnAttackWaitsForTheHeartbeatThatIsOut(bool i_queuedMeanwhile)
+    {
+        using var release = new ManualResetEventSlim();
+        session.Heartbeat = (call, _) =>
+        {
+            release.Wait();
+            return OnlineSession.Answer(new Heartbeat_Reply { lock_count = call.lock_count + 10, server_time_utc = OnlineSession.ServerUtc });
+        };
+        session.LogIn();
+        Model.EnqueueBaseModeOperation(new FlushPending_BaseModeOp { Type = UpgradeType.Defensive });
+        session.Until(() => session.Calls.Count == 2);
+        Model.Attack();
+        if (i_queuedMeanwhile)
+        {
+            Model.EnqueueBaseModeOperation(new FlushPending_BaseModeOp { Type = UpgradeType.Roster });
+        }
+
+        session.Host.WaitFrames(3);
+        Assert.Equal(2, session.Calls.Count);
+        release.Set();
+        session.Until(() => session.Calls.Count > 0 && session.Calls[^1] is AttackBase_Call && !session.Busy);
+
+        Assert.Equal(
+            i_queuedMeanwhile ? ["Login_Call", "Heartbeat_Call", "Heartbeat_Call", "AttackBase_Call"] : ["Login_Call", "Heartbeat_Call", "AttackBase_Call"],
+            session.Calls.Select(call => call.GetType().Name));
+        Assert.Equal(OnlineSession.FirstLock + (i_queuedMeanwhile ? 20 : 10), ((AttackBase_Call)session.Calls[^1]).lock_count);
+        if (i_queuedMeanwhile)
+        {
+            Assert.Equal([UpgradeType.Roster], session.Heartbeats[1].batch.OfType<FlushPending_BaseModeOp>().Select(op => op.Type));
+        }
+    }
+
+    /// <summary>
+    /// At exit a validation that is out is handed over again, since the raid's result would be lost with the process; an attack that is
+    /// out is not, and neither is the queue behind it.
+    /// </summary>
+    [Theory]
+    [InlineData("attack")]
+    [InlineData("validate")]
+    public void AtExitDuringARaidOnlyTheValidationGoesAgain(string i_out)
+    {
+        using var release = new ManualResetEventSlim();
+        var attack = session.Attack;
+        var validate = session.Validate;
+        session.Attack = call =>
+        {
+            if (i_out == "attack")
+            {
+                release.Wait();
+            }
+
+            return attack(call);
+        };
+        session.Validate = call =>
+        {
+            if (session.Calls.Count(sent => sent is Validate_Call) == 1)
+            {
+                release.Wait();
+            }
+
+            return validate(call);
+        };
+        session.LogIn();
+        Model.Attack();
+        if (i_out == "validate")
+        {
+            session.UntilCalls(2);
+            Raid();
+        }
+
+        session.Until(() => session.Calls.Count == (i_out == "attack" ? 2 : 3));
+        Model.EnqueueBaseModeOperation(new FlushPending_BaseModeOp { Type = UpgradeType.Defensive });
+        Model.FlushBeforeExit();
+        var atExit = session.Calls;
+        release.Set();
+        session.Until(() => !session.Busy);
+
+        Assert.Equal(
+            i_out == "attack" ? ["Login_Call", "AttackBase_Call"] : ["Login_Call", "AttackBase_Call", "Validate_Call", "Validate_Call"],
+            atExit.Select(call => call.GetType().Name));
+        if (i_out == "validate")
+        {
+            var (first, again) = ((Validate_Call)atExit[2], (Validate_Call)atExit[3]);
+            Assert.Equal((Match, first.lock_count, Target), (again.match_guid, again.lock_count, again.poi_index));
+        }
+        else
+        {
+            // The raid holds the heartbeats until its validation.
+            session.Wait(GameConstants.HeartbeatPeriod);
+            session.Host.WaitFrames(3);
+            Assert.Equal(2, session.Calls.Count);
+        }
     }
 
     private void Raid()

@@ -298,5 +298,70 @@ public sealed class OnlineSessionTests : IDisposable
         Assert.Equal(OnlineSession.FirstLock + 1, last.lock_count);
     }
 
+    /// <summary>
+    /// The server answers a batch reply by reply in the order of its operations: each operation hears its own, one without a reply
+    /// hears nothing, and one past the end of the replies too.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { "a", "b", "c" }, new[] { "a", "b", "c" })]
+    [InlineData(new[] { "a", null, "c" }, new[] { "a", "-", "c" })]
+    [InlineData(new[] { "a" }, new[] { "a", "-", "-" })]
+    public void EachOperationOfABatchHearsItsOwnReply(string?[] i_replies, string[] i_heard)
+    {
+        var heard = new[] { "-", "-", "-" };
+        session.Heartbeat = (call, _) => OnlineSession.Answer(new Heartbeat_Reply
+        {
+            lock_count = call.lock_count + 1,
+            server_time_utc = OnlineSession.ServerUtc,
+            replies = [.. i_replies.Select(id => id is null ? null : (object)new AdRewardCheck_Reply { fulfilledTransactions = [id] })],
+        });
+        session.LogIn();
+        session.FirstHeartbeat();
+        for (var i = 0; i < heard.Length; i++)
+        {
+            var slot = i;
+            Model.EnqueueBaseModeOperation(new CheckForAdReward_BaseModeOp
+            {
+                OnReply = reply => heard[slot] = ((AdRewardCheck_Reply)reply).fulfilledTransactions.Single(),
+            });
+        }
+
+        session.UntilCalls(3);
+        Assert.Equal(3, session.Heartbeats[^1].batch.Count);
+        Assert.Equal(i_heard, heard);
+    }
+
+    /// <summary>
+    /// A session that three failures ended leaves nothing behind: a new login sends none of what was queued in the old one, and its
+    /// own failures are counted from none again.
+    /// </summary>
+    [Fact]
+    public void ANewLoginAfterALostSessionStartsAfresh()
+    {
+        session.Host.ExpectError("Heartbeat status");
+        var failing = 3;
+        session.Heartbeat = (call, _) => Interlocked.Decrement(ref failing) >= 0
+            ? new Reply("down", Status: 503)
+            : OnlineSession.Answer(new Heartbeat_Reply { lock_count = call.lock_count + 1, server_time_utc = OnlineSession.ServerUtc });
+        session.LogIn();
+        Model.EnqueueBaseModeOperation(new FlushPending_BaseModeOp { Type = UpgradeType.Roster });
+        session.Until(() => session.Losses.Count > 0 && !session.Busy);
+        Model.Disconnect();
+        Assert.Equal([1, 2, 3], session.Failures.Select(failure => failure.Count));
+
+        failing = 1;
+        session.LogIn();
+        Model.EnqueueBaseModeOperation(Check());
+        session.Until(() => session.Failures.Count == 5 && !session.Busy);
+
+        Assert.Equal([1, 2, 3, 1, 0], session.Failures.Select(failure => failure.Count));
+        Assert.Single(session.Losses);
+        Assert.All(session.Heartbeats.Take(3), heartbeat => Assert.IsType<FlushPending_BaseModeOp>(heartbeat.batch[0]));
+        var afresh = session.Heartbeats.Skip(3).ToList();
+        Assert.Equal(2, afresh.Count);
+        Assert.All(afresh, heartbeat => Assert.Equal(
+            [typeof(CheckForAdReward_BaseModeOp), typeof(CheckForAdReward_BaseModeOp)], heartbeat.batch.Select(op => op.GetType())));
+    }
+
     private CheckForAdReward_BaseModeOp Check() => new() { OnReply = replies.Add };
 }
