@@ -11,6 +11,7 @@ internal sealed class BuilderDesk
     public BuilderDesk(ScreenHost i_host, string i_level = "LD_NEW_PLAYER", bool i_inView = false)
     {
         Host = i_host;
+        m_inView = i_inView;
         Hideout = i_host.StandHideout(i_level);
         // The finger's gestures go to the objects of the input alone, as in the scene, which hands them on.
         var input = new SceneObject("Input").Add<InputDispatcher>().SceneObject;
@@ -45,6 +46,8 @@ internal sealed class BuilderDesk
     /// <summary>A cell of the new player's hideout where anything small may stand.</summary>
     public static readonly Vector2Int OpenFloor = new(23, 22);
 
+    private readonly bool m_inView;
+
     public ScreenHost Host { get; }
 
     public StandInHideout Hideout { get; }
@@ -57,12 +60,18 @@ internal sealed class BuilderDesk
 
     public SimEntity Named(string i_definition) => World.AllEntities.Single(entity => entity.DefinitionName == i_definition);
 
-    /// <summary>Adds a new object as the build menu does, its look made as its loaded assets make it.</summary>
+    /// <summary>Adds a new object as the build menu does, its look made as its loaded assets make it (and in view on a desk to point at).</summary>
     public SimEntity Add(string i_definition, int i_x, int i_y)
     {
-        var added = Builder.AddEntity(i_definition, new SimEntity.Transform(new Vector2Int(i_x, i_y), SimEntity.s_defaultOrientation));
+        var added = Builder.AddEntity(i_definition, new SimEntity.Transform(new Vector2Int(i_x, i_y), SimEntity.s_defaultOrientation))
+            ?? throw new InvalidOperationException($"No {i_definition} was added.");
+        if (m_inView && added.GetSceneObject() is { ActiveInScene: false } look)
+        {
+            look.Place();
+        }
+
         Host.WaitFrames();
-        return added ?? throw new InvalidOperationException($"No {i_definition} was added.");
+        return added;
     }
 
     /// <summary>Where the middle of a cell is on the screen.</summary>

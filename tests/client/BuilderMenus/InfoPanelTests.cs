@@ -65,6 +65,37 @@ public sealed class InfoPanelTests
         Assert.False(host.Sees($"{Panel}/Unlocks"));
     }
 
+    // Each kind of guard, trap and furniture shows the statistics of its own kind as its level in a rival's hideout has them: the sentry at
+    // level 9 has 160 health and 12 damage grown by 12% a level eight times, 396 and 30, and 444 and 33 a level on. A part at its last
+    // level shows nothing more on the upgrade screen, and a guard post in a room of security shows the room's bonus on its gunner.
+    [Theory]
+    [InlineData("Cash_Press", false, "Health: 396|Cash an hour: 6300|Holds until collected: 38000|Business points for its room: 62")]
+    [InlineData("Cash_Radivevo2", false, "Collector's health: 347|Chair's strength: 297|Damage a hit: 20|Cash an hour: 3800|Holds until collected: 23000|Business points for its room: 62")]
+    [InlineData("Cash_Radivevo2", true, "Collector's health: 347 [F5FF00](+41)[-]|Chair's strength: 297 [F5FF00](+36)[-]|Damage a hit: 20 [F5FF00](+2)[-]|Cash an hour: 3800 [F5FF00](+1000)[-]|Holds until collected: 23000 [F5FF00](+6000)[-]|Business points for its room: 62 [F5FF00](+4)[-]|Experience: +200")]
+    [InlineData("Respect_Jukebox", false, "Health: 297|Respect an hour: 6300|Holds until collected: 38000|Luxury points for its room: 62")]
+    [InlineData(GameConstants.Jammer, false, "Health: 832|Recharges in: 3s|Security points for its room: 47")]
+    [InlineData(GameConstants.Jammer, true, "Health: 832|Recharges in: 3s|Security points for its room: 47")]
+    [InlineData("Sim_Guard_AutoTurret_Group_7x7", false, "Health: 1719|Damage a second: 66|Security points for its room: 47")]
+    [InlineData("Sim_Guard_BodyGuard_Group_7x7", false, "Health: 776|Damage a second: 55|Security points for its room: 47")]
+    [InlineData("Sim_Guard_Drone_Launcher_Group", false, "Health: 776|Damage a hit: 194|Sends another every: 5s|Security points for its room: 47")]
+    [InlineData("Sim_Guard_Drone_Launcher_Group", true, "Health: 776|Damage a hit: 194|Sends another every: 5s|Security points for its room: 47")]
+    [InlineData("Sim_Guard_Enforcer_Group_7x7", false, "Health: 887|Damage a hit: 55|Security points for its room: 47")]
+    [InlineData("Sim_Guard_Post_Group", false, "Gunner's health: 594 [00E289](+297)[-]|Barricade's strength: 644|Damage a second: 73 [00E289](+36)[-]|Security points for its room: 44")]
+    [InlineData("Sim_Guard_Post_Group", true, "Gunner's health: 594 [F5FF00](+72)[-]|Barricade's strength: 644 [F5FF00](+77)[-]|Damage a second: 73 [F5FF00](+10)[-]|Security points for its room: 44 [F5FF00](+3)[-]|Experience: +270")]
+    [InlineData(GameConstants.Sentry, false, "Health: 396|Damage a hit: 30|Security points for its room: 44")]
+    [InlineData(GameConstants.Sentry, true, "Health: 396 [F5FF00](+48)[-]|Damage a hit: 30 [F5FF00](+3)[-]|Security points for its room: 44 [F5FF00](+3)[-]|Experience: +160")]
+    [InlineData("Trap_Laser_Tripwire", false, "Security points for its room: 44")]
+    [InlineData("Trap_manhole", false, "Rabble's health: 277|Manhole's strength: 887|Damage a hit: 31|Sends another every: 10s|Security points for its room: 47")]
+    [InlineData("Trap_manhole", true, "Rabble's health: 277|Manhole's strength: 887|Damage a hit: 31|Sends another every: 10s|Security points for its room: 47")]
+    public void EachKindShowsItsOwnStatistics(string definition, bool upgrade, string rows)
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 20);
+        var hideout = host.StandHideout("LD_RIVAL_20_3");
+        var panel = Open(host, hideout.World.AllEntities.First(entity => entity.DefinitionName == definition), upgrade);
+
+        Assert.Equal(rows.Split('|'), StatRows(panel));
+    }
+
     private static string[] StatRows(SceneObject i_panel) =>
         [.. i_panel.GetAllInChildren<SetInfoUpgradePanelStat>(includeInactive: true)
             .Where(row => row.SceneObject.ActiveInScene && row.Transform.Find("Label") is not null)
@@ -73,8 +104,11 @@ public sealed class InfoPanelTests
     private static SceneObject Open(ScreenHost host, string definition, long level, bool upgrade)
     {
         var hideout = host.StandHideout((GameConstants.VillainsLair, Lair, definition == GameConstants.VillainsLair ? level : 3), (definition, Target, level));
-        var target = hideout.Entity(definition == GameConstants.VillainsLair ? Lair : Target);
+        return Open(host, hideout.Entity(definition == GameConstants.VillainsLair ? Lair : Target), upgrade);
+    }
 
+    private static SceneObject Open(ScreenHost host, SimEntity target, bool upgrade)
+    {
         // The panel's graph reads the object that is selected in the hideout.
         var selection = new SceneObject("Selection").Add<InputDispatcher>().SceneObject.Add<BuilderController>().SceneObject
             .Add<SimEntitySelectionController>();

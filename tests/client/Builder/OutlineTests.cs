@@ -1,0 +1,87 @@
+namespace Halvoran.Client.Tests;
+
+public sealed class OutlineTests
+{
+    // The selection is outlined, an object by a rim around its model and a room by brackets at its corners, green while it may
+    // stand where it is and red while it may not. What may not stand where it is keeps its outline when the selection moves on, and
+    // a new object that waits to be confirmed is outlined while anything else is selected, or nothing.
+    [Theory]
+    [InlineData("Respect_Jukebox", "", "-")]
+    [InlineData("Respect_Jukebox", "select", "rim green")]
+    [InlineData("Respect_Jukebox", "select deselect", "-")]
+    [InlineData("Respect_Jukebox", "select other", "-")]
+    [InlineData("Respect_Jukebox", "select misplace", "rim red")]
+    [InlineData("Respect_Jukebox", "select misplace deselect", "rim red")]
+    [InlineData("Respect_Jukebox", "select misplace mend", "rim green")]
+    [InlineData("Respect_Jukebox", "select misplace mend deselect", "-")]
+    [InlineData("Respect_Jukebox", "select move wall", "rim red")]
+    [InlineData("Respect_Jukebox", "select move wall floor end", "rim green")]
+    [InlineData("Respect_Jukebox", "add", "new rim green")]
+    [InlineData("Respect_Jukebox", "add other added", "new -")]
+    [InlineData("Respect_Jukebox", "add other", "new rim green")]
+    [InlineData("Respect_Jukebox", "add deselect", "new rim green")]
+    [InlineData("Room_Small", "", "-")]
+    [InlineData("Room_Small", "select", "brackets green")]
+    [InlineData("Room_Small", "select deselect", "-")]
+    [InlineData("Room_Small", "select other misplace", "brackets red")]
+    [InlineData("Room_Small", "select misplace deselect", "brackets red")]
+    [InlineData("Room_Small", "select misplace mend deselect", "-")]
+    [InlineData("Room_Small", "select other misplace mend", "-")]
+    public void TheSelectionIsOutlinedInTheColourOfWhereItMayStand(string i_outlined, string i_steps, string i_outline)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host, i_inView: true);
+        var target = desk.Named(i_outlined);
+        host.WaitFrames();
+        SimEntity? added = null;
+
+        foreach (var step in i_steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!desk.Take(step))
+            {
+                Action act = step switch
+                {
+                    "select" => () => desk.Select(target),
+                    "other" => () => desk.Select(desk.Named("Cash_Press")),
+                    "added" => () => desk.Select(added!),
+                    "misplace" => () => target.BuilderValidity!.Valid = false,
+                    "mend" => () => target.BuilderValidity!.Valid = true,
+                    _ => () => added = desk.Add("Respect_PoolTable", 36, 27),
+                };
+                act();
+            }
+
+            // A model that is loaded anew is outlined a moment later.
+            host.Wait(TimeSpan.FromSeconds(0.1));
+        }
+
+        Assert.Equal(i_outline, added is null ? Outline(target) : "new " + Outline(added));
+    }
+
+    /// <summary>How an entity is outlined: "-" for not at all, else its kind of outline and its colour.</summary>
+    private static string Outline(SimEntity i_entity)
+    {
+        var look = i_entity.GetSceneObject()!;
+        if (look.Get<SelectionOutline>() is not { } outline)
+        {
+            return "-";
+        }
+
+        if (GridUtils.IsEntityARoom(i_entity))
+        {
+            var brackets = EntityHoverer.FindModelParent(look).GetAllInChildren<Renderer>(includeInactive: true)
+                .Where(piece => piece.SceneObject.Name.StartsWith("BuilderRoomHighlight", StringComparison.Ordinal))
+                .ToList();
+            Assert.True(brackets.Count is 0 or 4, $"{brackets.Count} brackets");
+            var shown = brackets.Where(bracket => bracket.SceneObject.ActiveInScene).ToList();
+            Assert.True(shown.Count is 0 or 4, $"{shown.Count} brackets shown");
+            return shown.Count == 0 ? "-" : "brackets " + Name(shown.Select(bracket => bracket.Material.Color).Distinct().Single());
+        }
+
+        var rims = look.GetAllInChildren<MeshRenderer>(includeInactive: true).Where(piece => piece.Material.Shader.Outline).ToList();
+        Assert.Equal(rims.Count > 0, outline.SilhouetteActivated);
+        return rims.Count == 0 ? "-" : "rim " + Name(rims.Select(rim => rim.Material.OutlineColor).Distinct().Single());
+    }
+
+    private static string Name(Color i_colour) => i_colour == Color.Green ? "green" : i_colour == Color.Red ? "red" : $"{i_colour}";
+}
