@@ -145,6 +145,50 @@ public sealed class PurchaseFlowTests
         Assert.Equal("Transaction Pending...", host.Read($"{Store}/Message"));
     }
 
+    // A purchase completed in the hideout announces the first villain or builder among its goods (each pack here has diamonds first
+    // and a builder last); the villain that every player starts with ends the announcing, and away from the hideout nothing is
+    // announced.
+    [Theory]
+    [InlineData("Builder", FulfillmentAction.UnlockVillain, (int)Villain.Jestra, "SupervillainUnlockedPanel", "Jestra is on the way to join your gang.")]
+    [InlineData("Builder", FulfillmentAction.AddBuilder, 3, "TallowickUnlockedMessage", "Tallowick has found you another pair of hands. One more job can now run at a time.")]
+    [InlineData("Builder", FulfillmentAction.UnlockVillain, (int)Villain.Quizzan, null, null)]
+    [InlineData("Builder", FulfillmentAction.GrantGems, 500, "TallowickUnlockedMessage", "Tallowick has found you another pair of hands. One more job can now run at a time.")]
+    [InlineData("Map", FulfillmentAction.UnlockVillain, (int)Villain.Jestra, null, null)]
+    public void APurchaseInTheHideoutAnnouncesItsVillainOrBuilder(string scene, FulfillmentAction action, int value, string? panel, string? text)
+    {
+        using var host = new ScreenHost();
+        EmptyScene.LoadAsActive(scene);
+        host.WaitFrames(2);
+        ScreenHost.ValidateProducts(Diamonds() with { contents = [new(FulfillmentAction.GrantGems, 1200), new(action, value), new(FulfillmentAction.AddBuilder, 4)] });
+        host.Show(Store);
+
+        InAppPurchase.OnTransactionCompleted(new Transaction(Pack.ToUpperInvariant(), "player", "t1"));
+        host.WaitFrames(4);
+
+        string[] announcements = ["SupervillainUnlockedPanel", "TallowickUnlockedMessage"];
+        Assert.Equal(panel is null ? [] : [panel], announcements.Where(ScreenHost.IsShowing));
+        if (panel is not null)
+        {
+            Assert.Equal(text, host.Read($"{panel}/Text"));
+        }
+    }
+
+    /// <summary>A scene of the given name with nothing in it, for what a screen does only while that scene is the game's.</summary>
+    private sealed class EmptyScene(string name) : ISceneSource
+    {
+        /// <summary>Makes it the game's scene at the next frame; what stands already stays, as if that scene held it.</summary>
+        public static void LoadAsActive(string name)
+        {
+            Scenes.Roots.ToList().ForEach(root => root.KeepAcrossScenes());
+            Scenes.AddSource(new EmptyScene(name));
+            Scenes.Load(name);
+        }
+
+        public bool Contains(string scene) => scene == name;
+
+        public IReadOnlyList<SceneObject> Build(string scene) => [];
+    }
+
     private static string Pack => $"{AppInfo.Version.BundleIdentifier}.diamonds_small";
 
     private static Product Diamonds() =>
