@@ -213,6 +213,25 @@ public sealed class TrainingTests
         Assert.False(ScreenHost.IsShowing(Upgrade));
     }
 
+    // The price of finishing the training under way follows its wait, looked at again every three seconds or at its end if that is
+    // sooner; once it is over, the panel closes on the new level.
+    [Fact]
+    public void ThePriceOfFinishingFollowsTheWaitAndThePanelClosesAtItsEnd()
+    {
+        using var host = Open(respect: 0, gems: 0, profile => Job(profile, AttackerType.Breaker, 3600));
+        ShowUpgrade(host, AttackerType.Breaker, upgrade: true);
+        Assert.Equal("19", host.Read("ExpediteButton/Label"));
+
+        host.Session.PlayerProfile.Utc += 3598;
+        host.WaitFrames(93);
+        Assert.Equal(("0", true), (host.Read("ExpediteButton/Label"), ScreenHost.IsShowing(Upgrade)));
+
+        host.Session.PlayerProfile.Utc += 2;
+        host.WaitFrames(69);
+        Assert.False(ScreenHost.IsShowing(Upgrade));
+        Assert.Equal(2, host.Session.GetAttackerLevelForType(AttackerType.Breaker));
+    }
+
     private static string Footer(ScreenHost host) =>
         string.Join(' ', new[] { "InfoBar", "UpgradeBar", "PrereqBar", "CancelUpgradeBar" }.Where(bar => host.Sees($"{Upgrade}/Footer/{bar}")));
 
