@@ -38,7 +38,8 @@ public sealed class PurchaseFlowTests
         }
     }
 
-    // A store that opens before the platform has answered lists the products once it does, and tells when it could not be reached.
+    // A store that opens before the platform has answered lists the products once it does; the platform's word on the products that
+    // it could not find, which comes in the same frame, is gone at the next.
     [Fact]
     public void AStoreThatOpensFirstListsTheProductsWhenTheyCome()
     {
@@ -49,6 +50,7 @@ public sealed class PurchaseFlowTests
         ScreenHost.ValidateProducts(Diamonds());
         host.WaitFrames(2);
         Assert.Equal("diamonds_small", string.Join(' ', products.Children.Select(card => card.SceneObject.Name)));
+        Assert.False(host.Sees($"{Store}/Message"));
     }
 
     // The ways into the store open it on the tab that they name, and the lockboxes' note on the free crate leaves it for its own.
