@@ -130,7 +130,8 @@ public sealed class RecruitingPanelActionsTests
         Assert.Equal(["RecruitmentOpen", "Sim_Attack_Rifleman", "DiamondsSpent", "RecruitmentClosed", "LowerUI_Restore"], heard);
     }
 
-    // The panel opens on the first garage with room; a tab past the last garage only says how to get another.
+    // The panel opens on the first garage with room, its tab marked as chosen; a tab past the last garage, marked as out of reach, only
+    // says how to get another.
     [Theory]
     [InlineData(10, Other)]
     [InlineData(9, Garage)]
@@ -142,8 +143,11 @@ public sealed class RecruitingPanelActionsTests
         Assert.Equal(($"{seatedInFirst}/10", "0/10"), (host.Read("Van1Tab/Seats"), host.Read("Van2Tab/Seats")));
         Assert.Equal((false, true), (host.Sees("Van2Tab/Locked"), host.Sees("Van3Tab/Locked")));
 
+        Assert.Equal(chosen == Garage ? "tabs02_selected tabs02_unselected tabs02_disabled" : "tabs02_unselected tabs02_selected tabs02_disabled", Tabs(host));
+
         host.Click(chosen == Garage ? "Van2Tab" : "Van1Tab");
         Assert.Equal(chosen == Garage ? Other : Garage, ThugRecruitingPanel.Instance!.CurrentGarageId);
+        Assert.Equal(chosen == Garage ? "tabs02_unselected tabs02_selected tabs02_disabled" : "tabs02_selected tabs02_unselected tabs02_disabled", Tabs(host));
         host.Click("Van3Tab");
         Assert.Equal("Build another garage to get another van", host.Read("Notifications/Combat"));
     }
@@ -267,6 +271,9 @@ public sealed class RecruitingPanelActionsTests
         Assert.True(cards > 1);
         Assert.Equal(cards, panel.SceneObject.Transform.GetAllInChildren<ThugBuildButton>().Count(card => card is not ThugQueueButton && card.SceneObject.ActiveInScene));
     }
+
+    private static string Tabs(ScreenHost host) =>
+        string.Join(' ', new[] { 1, 2, 3 }.Select(tab => host.Find($"Van{tab}Tab").Require<Button>().NormalSprite));
 
     private static ScreenHost Open(
         int seated, int coming, long respect, long gems = 0, bool loggedIn = false, int garages = 1, long apart = 5, List<string>? tutorial = null)
