@@ -40,6 +40,23 @@ public sealed class TrainingTests
         }
     }
 
+    // The panel puts the lower bar away while it is open; when it closes, as the back key closes it, it hides the thug's preview and
+    // calls the lower bar back.
+    [Fact]
+    public void ThePanelPutsTheLowerBarAwayWhileOpenAndTheBackKeyClosesIt()
+    {
+        using var host = Open(respect: 0, gems: 0);
+        var heard = new List<string>();
+        new SceneObject("LowerBar").Add(new StateGraph()).EventSeen += heard.Add;
+        host.Show(Training);
+        Assert.Equal(["LowerUI_Hide"], heard);
+
+        host.Press(Key.Escape);
+        host.WaitFrames(2);
+        Assert.False(ScreenHost.IsShowing(Training));
+        Assert.Equal(["LowerUI_Hide", "Hide3DPreview", "LowerUI_Restore"], heard);
+    }
+
     // The kind in training counts it down instead of a price, its bar at least a tenth full; when it is over, the card shows the new
     // level and what the next asks for.
     [Fact]
