@@ -64,11 +64,15 @@ public sealed class LoadoutRefillTests
     }
 
     // Outside the hideout, a button offers the refill while seats of the loadouts are empty, and one the rush while thugs are on
-    // their way; the refill's list counts the missing kind by kind and adds up their respect.
-    [Fact]
-    public void TheRefillListsWhatIsMissingAndWhatItCosts()
+    // their way; the refill's list counts the missing kind by kind and adds up their respect. When the last has come, the player is
+    // told that his thugs are ready, though not in the hideout, which shows them.
+    [Theory]
+    [InlineData(eGameMode.GameModeMap, true)]
+    [InlineData(eGameMode.GameModeBuilder, false)]
+    public void TheRefillListsWhatIsMissingAndWhatItCosts(eGameMode mode, bool told)
     {
         using var host = Open(loggedIn: true);
+        Scenes.Find<GameSettings>()!.SwitchGameMode(mode);
         host.PlaceFromScene("Builder", "Notifications");
         host.PlaceFromScene("Builder", "Rehire");
         host.WaitFrames(30);
@@ -85,6 +89,7 @@ public sealed class LoadoutRefillTests
         host.Session.PlayerProfile.Utc += 3600;
         host.WaitFrames(30);
         Assert.Equal((false, false), (host.Sees("RehireButton"), host.Sees("RushRecruitsButton")));
+        Assert.Equal(told, host.Texts().Contains("Your thugs are ready"));
     }
 
     // The rush button outside the hideout prices the garages' recruiting as it shows it, and its confirmation buys it.

@@ -61,12 +61,14 @@ public sealed class RecruitingPanelActionsTests
     // The rush of the queue costs what its button shows, and brings everybody in at once; before the player has logged in it is
     // free and asks nothing.
     [Theory]
-    [InlineData(false, 5, 0, "Free", null, true)]
-    [InlineData(true, 1800, 19, "19", "Bring in all waiting recruits now for 19 diamonds?", true)]
-    [InlineData(true, 1800, 18, "19", "Bring in all waiting recruits now for 19 diamonds?", false)]
-    [InlineData(true, 5, 0, "Free", "Bring in all waiting recruits now for 0 diamonds?", true)]
-    public void TheRushOfTheQueueCostsWhatItsButtonShows(bool loggedIn, long apart, long gems, string price, string? offer, bool rushed)
+    [InlineData(false, 5, 0, "Free", null, 0L)]
+    [InlineData(false, 1800, 50, "Free", null, 0L)]
+    [InlineData(true, 1800, 19, "19", "Bring in all waiting recruits now for 19 diamonds?", 19L)]
+    [InlineData(true, 1800, 18, "19", "Bring in all waiting recruits now for 19 diamonds?", null)]
+    [InlineData(true, 5, 0, "Free", "Bring in all waiting recruits now for 0 diamonds?", 0L)]
+    public void TheRushOfTheQueueCostsWhatItsButtonShows(bool loggedIn, long apart, long gems, string price, string? offer, long? spent)
     {
+        var rushed = spent is not null;
         const int coming = 2;
         using var host = Open(seated: 0, coming, respect: 0, gems, loggedIn, apart: apart);
         Assert.Equal(price, host.Read("label_cost"));
@@ -81,7 +83,8 @@ public sealed class RecruitingPanelActionsTests
         if (rushed)
         {
             var rush = Assert.IsType<Catalog_BaseModeOp>(Assert.Single(host.Sent));
-            Assert.Equal((PurchaseStyle.GemsForTime, gems), (rush.purchase_style, rush.gems_spent));
+            Assert.Equal((PurchaseStyle.GemsForTime, spent), (rush.purchase_style, rush.gems_spent));
+            Assert.Equal(gems - spent, host.Session.PlayerProfile.Gems);
             Assert.Equal(coming, host.Session.PlayerProfile.Roster.GetAttackerCount(AttackerType.Rifleman, Garage));
             Assert.False(host.Sees("Instant"));
         }
@@ -91,7 +94,44 @@ public sealed class RecruitingPanelActionsTests
         }
     }
 
-    // The panel opens on the first garage with room; a tab past the last garage only says how to get another.
+    // With nobody on the way there is nothing to rush: nothing is offered or sent, and the tutorial hears of no diamonds spent.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void NothingIsOfferedToRushWhileNobodyIsOnTheWay(bool loggedIn)
+    {
+        var heard = new List<string>();
+        using var host = Open(seated: 1, coming: 0, respect: 0, gems: 100, loggedIn, tutorial: heard);
+        ThugRecruitingPanel.Instance!.OnInstantButtonPressed();
+        host.WaitFrames(2);
+
+        Assert.False(ScreenHost.IsShowing(Dialog));
+        Assert.Empty(host.Sent);
+        Assert.Equal(["RecruitmentOpen"], heard);
+    }
+
+    // The tutorial hears the panel open and close, each kind hired by its name but not one refused, and the rush before the player
+    // has logged in as diamonds spent; on closing, the lower bar is called back.
+    [Fact]
+    public void TheTutorialHearsWhatIsDoneOnThePanel()
+    {
+        var heard = new List<string>();
+        using var host = Open(seated: 8, coming: 1, respect: 1000, tutorial: heard);
+        Assert.Equal(["RecruitmentOpen"], heard);
+
+        host.Click("01_Sim_Attack_Rifleman");
+        host.Click("03_Sim_Attack_Breaker");
+        Assert.Equal(["RecruitmentOpen", "Sim_Attack_Rifleman"], heard);
+
+        host.Click("button_instant");
+        host.WaitFrames(2);
+        ThugRecruitingPanel.Instance!.SceneObject.Active = false;
+        host.WaitFrames(2);
+        Assert.Equal(["RecruitmentOpen", "Sim_Attack_Rifleman", "DiamondsSpent", "RecruitmentClosed", "LowerUI_Restore"], heard);
+    }
+
+    // The panel opens on the first garage with room, its tab marked as chosen; a tab past the last garage, marked as out of reach, only
+    // says how to get another.
     [Theory]
     [InlineData(10, Other)]
     [InlineData(9, Garage)]
@@ -103,8 +143,11 @@ public sealed class RecruitingPanelActionsTests
         Assert.Equal(($"{seatedInFirst}/10", "0/10"), (host.Read("Van1Tab/Seats"), host.Read("Van2Tab/Seats")));
         Assert.Equal((false, true), (host.Sees("Van2Tab/Locked"), host.Sees("Van3Tab/Locked")));
 
+        Assert.Equal(chosen == Garage ? "tabs02_selected tabs02_unselected tabs02_disabled" : "tabs02_unselected tabs02_selected tabs02_disabled", Tabs(host));
+
         host.Click(chosen == Garage ? "Van2Tab" : "Van1Tab");
         Assert.Equal(chosen == Garage ? Other : Garage, ThugRecruitingPanel.Instance!.CurrentGarageId);
+        Assert.Equal(chosen == Garage ? "tabs02_unselected tabs02_selected tabs02_disabled" : "tabs02_selected tabs02_unselected tabs02_disabled", Tabs(host));
         host.Click("Van3Tab");
         Assert.Equal("Build another garage to get another van", host.Read("Notifications/Combat"));
     }
@@ -149,6 +192,9 @@ public sealed class RecruitingPanelActionsTests
         Assert.Equal(tip, host.Texts().Contains("Some thugs take more than one seat. Fill the last ones with somebody smaller."));
         Assert.Equal(hired ? "10/10" : $"{seated}/10", host.Read("VanButton/Seats"));
         Assert.Equal(tip || told, Preferences.Has("tutorial_sawvehiclespacetip"));
+
+        // The card counts the new thug at once.
+        Assert.Equal(((card.Contains("Rifleman") ? seated + 4 : 0) + (hired ? 1 : 0)).ToString(CultureInfo.InvariantCulture), host.Read($"{card}/Face/label_num_thugs"));
     }
 
     // A card of a kind that may be hired shows his price in respect and how many the gang has, marked when the respect is short; a
@@ -226,7 +272,11 @@ public sealed class RecruitingPanelActionsTests
         Assert.Equal(cards, panel.SceneObject.Transform.GetAllInChildren<ThugBuildButton>().Count(card => card is not ThugQueueButton && card.SceneObject.ActiveInScene));
     }
 
-    private static ScreenHost Open(int seated, int coming, long respect, long gems = 0, bool loggedIn = false, int garages = 1, long apart = 5)
+    private static string Tabs(ScreenHost host) =>
+        string.Join(' ', new[] { 1, 2, 3 }.Select(tab => host.Find($"Van{tab}Tab").Require<Button>().NormalSprite));
+
+    private static ScreenHost Open(
+        int seated, int coming, long respect, long gems = 0, bool loggedIn = false, int garages = 1, long apart = 5, List<string>? tutorial = null)
     {
         var host = new ScreenHost(profile: profile =>
         {
@@ -246,6 +296,11 @@ public sealed class RecruitingPanelActionsTests
             if (loggedIn)
             {
                 host.Session.SkelnAuthenticate();
+            }
+
+            if (tutorial is not null)
+            {
+                new SceneObject("Tutorial") { Tag = "Tutorial_CurrentStep" }.Add(new StateGraph()).EventSeen += tutorial.Add;
             }
 
             host.StandHideout([(GameConstants.VillainsLair, 1L, 3L), .. new[] { Garage, Other }.Take(garages).Select(garage => (GameConstants.Garage, garage, 2L))]);

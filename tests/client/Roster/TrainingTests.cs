@@ -23,6 +23,7 @@ public sealed class TrainingTests
     [InlineData(AttackerType.Breaker, 1, 370, "Lv 1", "370", null, false)]
     [InlineData(AttackerType.Rifleman, 2, 5000, "Lv 2", null, "Needs Training Room level 2", false)]
     [InlineData(AttackerType.Tank, 1, 5000, "Lv 1", null, "Needs Villain's Lair level 4", false)]
+    [InlineData(AttackerType.Rifleman, 10, 5000, "Lv 10", null, "Already at the highest level", false)]
     public void ACardShowsItsLevelAndThePriceOfTheNextOrWhatStandsInItsWay(
         AttackerType kind, int level, long respect, string shown, string? price, string? requirement, bool marked)
     {
@@ -37,6 +38,23 @@ public sealed class TrainingTests
         {
             Assert.Equal(marked ? SharedUI.kColorCannotAfford : Color.White, host.Find($"{card}/Price/Label").Require<Label>().Color);
         }
+    }
+
+    // The panel puts the lower bar away while it is open; when it closes, as the back key closes it, it hides the thug's preview and
+    // calls the lower bar back.
+    [Fact]
+    public void ThePanelPutsTheLowerBarAwayWhileOpenAndTheBackKeyClosesIt()
+    {
+        using var host = Open(respect: 0, gems: 0);
+        var heard = new List<string>();
+        new SceneObject("LowerBar").Add(new StateGraph()).EventSeen += heard.Add;
+        host.Show(Training);
+        Assert.Equal(["LowerUI_Hide"], heard);
+
+        host.Press(Key.Escape);
+        host.WaitFrames(2);
+        Assert.False(ScreenHost.IsShowing(Training));
+        Assert.Equal(["LowerUI_Hide", "Hide3DPreview", "LowerUI_Restore"], heard);
     }
 
     // The kind in training counts it down instead of a price, its bar at least a tenth full; when it is over, the card shows the new
@@ -118,9 +136,10 @@ public sealed class TrainingTests
 
     // The training is paid in respect down to the last; a shortfall is offered for diamonds, and the training then pays both.
     [Theory]
-    [InlineData(310, 0, null, 310, 0)]
-    [InlineData(309, 5, "You need 1 more respect. Make it up for 1 diamond?", 309, 1)]
-    public void TrainingIsPaidInRespectAndAShortfallInDiamonds(long respect, long gems, string? offer, long respectSpent, long gemsSpent)
+    [InlineData(310, 0, null, 310, 0L)]
+    [InlineData(309, 5, "You need 1 more respect. Make it up for 1 diamond?", 309, 1L)]
+    [InlineData(309, 0, "You need 1 more respect. Make it up for 1 diamond?", 309, null)]
+    public void TrainingIsPaidInRespectAndAShortfallInDiamonds(long respect, long gems, string? offer, long respectSpent, long? gemsSpent)
     {
         using var host = Open(respect, gems);
         host.Show(Training);
@@ -133,11 +152,19 @@ public sealed class TrainingTests
             host.Click($"{Dialog}/ConfirmButton");
         }
 
+        // Without the diamonds for the shortfall the store of diamonds is offered instead.
+        Assert.Equal(gemsSpent is null, ScreenHost.IsShowing(NotEnoughDiamonds));
+        if (gemsSpent is null)
+        {
+            Assert.Empty(host.Sent);
+            return;
+        }
+
         var training = Assert.IsType<Catalog_BaseModeOp>(Assert.Single(host.Sent));
         Assert.Equal(
-            (CatalogVerb.RosterLevel, AttackerType.Rifleman, 2L, respectSpent, gemsSpent, 25L),
+            (CatalogVerb.RosterLevel, AttackerType.Rifleman, 2L, respectSpent, gemsSpent.Value, 25L),
             (training.verb, training.roster_level_data!.attacker_type, training.roster_level_data.level, training.respect_spent, training.gems_spent, training.wait_time_seconds));
-        Assert.Equal((0L, gems - gemsSpent), (host.Session.PlayerProfile.Respect, host.Session.PlayerProfile.Gems));
+        Assert.Equal((0L, gems - gemsSpent.Value), (host.Session.PlayerProfile.Respect, host.Session.PlayerProfile.Gems));
         Assert.False(ScreenHost.IsShowing(Upgrade));
         Assert.False(ScreenHost.IsShowing(Training));
     }
@@ -201,6 +228,25 @@ public sealed class TrainingTests
         Assert.Equal((respectBack, gems - gemsSpent), (host.Session.PlayerProfile.Respect, host.Session.PlayerProfile.Gems));
         Assert.Empty(host.Session.GetRosterUpgradesInProgress());
         Assert.False(ScreenHost.IsShowing(Upgrade));
+    }
+
+    // The price of finishing the training under way follows its wait, looked at again every three seconds or at its end if that is
+    // sooner; once it is over, the panel closes on the new level.
+    [Fact]
+    public void ThePriceOfFinishingFollowsTheWaitAndThePanelClosesAtItsEnd()
+    {
+        using var host = Open(respect: 0, gems: 0, profile => Job(profile, AttackerType.Breaker, 3600));
+        ShowUpgrade(host, AttackerType.Breaker, upgrade: true);
+        Assert.Equal("19", host.Read("ExpediteButton/Label"));
+
+        host.Session.PlayerProfile.Utc += 3598;
+        host.WaitFrames(93);
+        Assert.Equal(("0", true), (host.Read("ExpediteButton/Label"), ScreenHost.IsShowing(Upgrade)));
+
+        host.Session.PlayerProfile.Utc += 2;
+        host.WaitFrames(69);
+        Assert.False(ScreenHost.IsShowing(Upgrade));
+        Assert.Equal(2, host.Session.GetAttackerLevelForType(AttackerType.Breaker));
     }
 
     private static string Footer(ScreenHost host) =>

@@ -311,6 +311,38 @@ public sealed class LockboxTests
         Assert.Equal((false, false, backToStore), (ScreenHost.IsShowing(LockBoxOpenPanel.AssetID), ScreenHost.IsShowing(CurrencyRewardPanel.AssetID), ScreenHost.IsShowing(Store)));
     }
 
+    // The box's currencies come first and its devices after, each a step; after a tap the next award takes the place of the one shown a
+    // fifth of a second later, and the tap after the last closes them all.
+    [Fact]
+    public void TheCurrenciesComeBeforeTheDevicesEachAStep()
+    {
+        using var host = new ScreenHost();
+        var device = Chamber.Device(host.Session.PlayerProfile, 11, IsoColor.Red, 1, left: 0);
+        var panel = host.Show(LockBoxOpenPanel.AssetID).Require<LockBoxOpenPanel>();
+        panel.Init([device], "woodLockBox", [300, 0, 5], null);
+        Seconds(host, 0.5 + 1.75 + 0.1);
+        Assert.Equal((true, false, "1/2"), Award(host));
+
+        Seconds(host, 0.2);
+        panel.OnAnythingClicked();
+        host.WaitFrames(2);
+        Assert.Equal((true, false, "1/2"), Award(host));
+        Seconds(host, 0.2);
+        Assert.Equal((false, true, "2/2"), Award(host));
+        Assert.Equal("Close", host.Read("NextButton/Label"));
+
+        // A tap during the device's splash only cuts that short.
+        Seconds(host, 0.2);
+        panel.OnAnythingClicked();
+        host.WaitFrames(2);
+        Assert.Equal((true, true), (ScreenHost.IsShowing(LockBoxOpenPanel.AssetID), ScreenHost.IsShowing(IsotopeScreens.DeviceInfo)));
+
+        Seconds(host, 0.2);
+        panel.OnAnythingClicked();
+        host.WaitFrames(2);
+        Assert.Equal((false, false, false), (ScreenHost.IsShowing(LockBoxOpenPanel.AssetID), ScreenHost.IsShowing(CurrencyRewardPanel.AssetID), ScreenHost.IsShowing(IsotopeScreens.DeviceInfo)));
+    }
+
     // A box that gave nothing ends its opening at its first step.
     [Fact]
     public void ABoxThatGaveNothingEndsItsOpeningAtOnce()
@@ -323,6 +355,9 @@ public sealed class LockboxTests
         Seconds(host, 0.2);
         Assert.Equal((false, true), (ScreenHost.IsShowing(LockBoxOpenPanel.AssetID), ScreenHost.IsShowing(Store)));
     }
+
+    private static (bool Currencies, bool Device, string Step) Award(ScreenHost host) =>
+        (ScreenHost.IsShowing(CurrencyRewardPanel.AssetID), ScreenHost.IsShowing(IsotopeScreens.DeviceInfo), host.Read($"{LockBoxOpenPanel.AssetID}/Controls/Progress/Count"));
 
     private static void Seconds(ScreenHost host, double seconds) => host.WaitFrames((int)Math.Round(seconds * 30));
 

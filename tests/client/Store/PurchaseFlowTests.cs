@@ -38,7 +38,8 @@ public sealed class PurchaseFlowTests
         }
     }
 
-    // A store that opens before the platform has answered lists the products once it does, and tells when it could not be reached.
+    // A store that opens before the platform has answered lists the products once it does; the platform's word on the products that
+    // it could not find, which comes in the same frame, is gone at the next.
     [Fact]
     public void AStoreThatOpensFirstListsTheProductsWhenTheyCome()
     {
@@ -49,6 +50,7 @@ public sealed class PurchaseFlowTests
         ScreenHost.ValidateProducts(Diamonds());
         host.WaitFrames(2);
         Assert.Equal("diamonds_small", string.Join(' ', products.Children.Select(card => card.SceneObject.Name)));
+        Assert.False(host.Sees($"{Store}/Message"));
     }
 
     // The ways into the store open it on the tab that they name, and the lockboxes' note on the free crate leaves it for its own.
@@ -143,6 +145,50 @@ public sealed class PurchaseFlowTests
         InAppPurchase.OnTransactionPending(new Transaction(Pack, "player", "t2"));
         host.WaitFrames(2);
         Assert.Equal("Transaction Pending...", host.Read($"{Store}/Message"));
+    }
+
+    // A purchase completed in the hideout announces the first villain or builder among its goods (each pack here has diamonds first
+    // and a builder last); the villain that every player starts with ends the announcing, and away from the hideout nothing is
+    // announced.
+    [Theory]
+    [InlineData("Builder", FulfillmentAction.UnlockVillain, (int)Villain.Jestra, "SupervillainUnlockedPanel", "Jestra is on the way to join your gang.")]
+    [InlineData("Builder", FulfillmentAction.AddBuilder, 3, "TallowickUnlockedMessage", "Tallowick has found you another pair of hands. One more job can now run at a time.")]
+    [InlineData("Builder", FulfillmentAction.UnlockVillain, (int)Villain.Quizzan, null, null)]
+    [InlineData("Builder", FulfillmentAction.GrantGems, 500, "TallowickUnlockedMessage", "Tallowick has found you another pair of hands. One more job can now run at a time.")]
+    [InlineData("Map", FulfillmentAction.UnlockVillain, (int)Villain.Jestra, null, null)]
+    public void APurchaseInTheHideoutAnnouncesItsVillainOrBuilder(string scene, FulfillmentAction action, int value, string? panel, string? text)
+    {
+        using var host = new ScreenHost();
+        EmptyScene.LoadAsActive(scene);
+        host.WaitFrames(2);
+        ScreenHost.ValidateProducts(Diamonds() with { contents = [new(FulfillmentAction.GrantGems, 1200), new(action, value), new(FulfillmentAction.AddBuilder, 4)] });
+        host.Show(Store);
+
+        InAppPurchase.OnTransactionCompleted(new Transaction(Pack.ToUpperInvariant(), "player", "t1"));
+        host.WaitFrames(4);
+
+        string[] announcements = ["SupervillainUnlockedPanel", "TallowickUnlockedMessage"];
+        Assert.Equal(panel is null ? [] : [panel], announcements.Where(ScreenHost.IsShowing));
+        if (panel is not null)
+        {
+            Assert.Equal(text, host.Read($"{panel}/Text"));
+        }
+    }
+
+    /// <summary>A scene of the given name with nothing in it, for what a screen does only while that scene is the game's.</summary>
+    private sealed class EmptyScene(string name) : ISceneSource
+    {
+        /// <summary>Makes it the game's scene at the next frame; what stands already stays, as if that scene held it.</summary>
+        public static void LoadAsActive(string name)
+        {
+            Scenes.Roots.ToList().ForEach(root => root.KeepAcrossScenes());
+            Scenes.AddSource(new EmptyScene(name));
+            Scenes.Load(name);
+        }
+
+        public bool Contains(string scene) => scene == name;
+
+        public IReadOnlyList<SceneObject> Build(string scene) => [];
     }
 
     private static string Pack => $"{AppInfo.Version.BundleIdentifier}.diamonds_small";
