@@ -212,10 +212,4 @@ public sealed class SyndicateManagerTests
 
         Assert.Equal((false, 1, 7u, 0u), (world.Service.FastPolling, world.Service.ChatViewed, Manager.GetUnseenChatEventCount(), Manager.GetUnseenActivityEventCount()));
     }
-
-    /// <summary>A screen that asked, which may have gone by the time of the answer.</summary>
-    private sealed class Owner(bool i_there = true) : SyndicateManager.IAsyncSyndicateOpOwner
-    {
-        public bool CanCurrentlyHandleOperationCallback => i_there;
-    }
 }
