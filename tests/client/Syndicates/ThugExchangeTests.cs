@@ -91,6 +91,31 @@ public sealed class ThugExchangeTests
         Assert.True(host.Find(RequestButton).Require<Button>().Interactable);
     }
 
+    /// <summary>A standing request is replaced only once the player confirms it; else it stands, and either way they are told.</summary>
+    [Theory]
+    [InlineData("ConfirmButton", "Pick the thugs for your new request", "Pick thugs to request", "0/5")]
+    [InlineData("CancelButton", "Your request stands", "Your request", "0/4")]
+    public void AStandingRequestIsReplacedOnlyOnceConfirmed(string answer, string notice, string title, string seats)
+    {
+        using var host = OpenOwnRequest(consigliere: 2, new InventoryBaseModeOp_Reply([Wanted(AttackerType.Tank, 1)]));
+        host.Click(RequestButton);
+        Assert.Equal(("New request", "Replace your request with a new one?"), (host.Read("GenericConfirmationPanel/Title"), host.Read("GenericConfirmationPanel/Text")));
+
+        host.Click($"GenericConfirmationPanel/{answer}");
+        host.WaitFrames();
+        Assert.Equal((notice, title, seats), (ShownRefusal(host), host.Read($"{Panel}/Title"), host.Read(Seats)));
+    }
+
+    /// <summary>Without a consigliere's desk, or with a request that the server cannot find, the panel closes with a word.</summary>
+    [Theory]
+    [InlineData(null, true, "Needs Consigliere level 1")]
+    [InlineData(2L, false, "That request could not be found")]
+    public void WithoutADeskOrARequestThePanelClosesWithAWord(long? consigliere, bool found, string notice)
+    {
+        using var host = OpenOwnRequest(consigliere, found ? new InventoryBaseModeOp_Reply([]) : new SyndicateDonation_Reply(true));
+        Assert.Equal((notice, false), (ShownRefusal(host), ScreenHost.IsShowing(Panel)));
+    }
+
     /// <summary>Taps on the punk's plus against a request for some and a roster of some, and how many are picked before a refusal.</summary>
     [Theory]
     [InlineData(5, 3, 3, "You have no more of those", "2 wanted")]
@@ -163,7 +188,7 @@ public sealed class ThugExchangeTests
         }
     }
 
-    private static ScreenHost OpenOwnRequest(long consigliere, object reply, long lastRequestAgo = 5000, string stored = "")
+    private static ScreenHost OpenOwnRequest(long? consigliere, object reply, long lastRequestAgo = 5000, string stored = "")
     {
         var host = new ScreenHost(profile: profile =>
         {
