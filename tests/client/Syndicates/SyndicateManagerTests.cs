@@ -1,3 +1,4 @@
+using System.Xml.Linq;
 using Caldrix.DependencyInjection;
 using Caldrix.Rnq.Guild;
 using static Caldrix.Rnq.Guild.GuildMember;
@@ -24,6 +25,43 @@ public sealed class SyndicateManagerTests
         Assert.Equal((false, false), (Manager.Ready, Manager.IsInGuild));
         Assert.Throws<InvalidOperationException>(() => Manager.Rank);
         Assert.Throws<InvalidOperationException>(() => Manager.LeaveGuild(_ => { }, new Owner()));
+    }
+
+    /// <summary>
+    /// Syndicates are offered (the consigliere's desk among the builds, the hideout's button) in the hideout, to a player logged in, where
+    /// the environment names the syndicates' service; the developers' switch offers them anywhere.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true, "https://guilds.example.org/", false, true)]
+    [InlineData(true, true, "", false, false)]
+    [InlineData(true, false, "https://guilds.example.org/", false, false)]
+    [InlineData(false, true, "https://guilds.example.org/", false, false)]
+    [InlineData(false, false, "", true, true)]
+    public void SyndicatesAreOfferedInTheHideoutOnceLoggedInWhereTheServiceIsNamed(
+        bool hideout, bool loggedIn, string service, bool development, bool offered)
+    {
+        using var host = new ScreenHost();
+        if (hideout)
+        {
+            new SceneObject("GameSystems") { Tag = "GameSystems" }.Add<GameSettings>();
+            host.WaitFrames();
+        }
+
+        if (loggedIn)
+        {
+            host.Session.Login();
+        }
+
+        Services.Bootstrapper.Environment.CachedEnvironmentNode = new XElement("Environment", new XAttribute("guild", service));
+        SyndicatesHider.development = development;
+        try
+        {
+            Assert.Equal(offered, SyndicatesHider.SyndicatesEnabled());
+        }
+        finally
+        {
+            SyndicatesHider.development = false;
+        }
     }
 
     [Fact]
