@@ -49,6 +49,19 @@ internal sealed class AdNetworkStandIn : IAdNetwork
         return mediation;
     }
 
+    /// <summary>
+    /// Takes every video off offer, and has the game ask again of each kind, which it otherwise remembers for half a minute, beyond the
+    /// test that asked.
+    /// </summary>
+    public void Withdraw()
+    {
+        Ready.Clear();
+        foreach (var placement in SharedUI.placementNamesToVideoTypes.Keys)
+        {
+            SharedUI.UpdateAdByPlacementNameImmediately(placement);
+        }
+    }
+
     private sealed class WithMediation(IServiceProvider? i_services, IAdvertisementMediation i_mediation) : IServiceProvider
     {
         public object? GetService(Type serviceType) =>

@@ -45,10 +45,11 @@ public sealed class VideoOfferTests
             Preferences.SetString(Declined, (host.Session.UtcNowInt - ago).ToString(CultureInfo.InvariantCulture));
         }
 
-        var hideout = Offer(host, ready);
+        var (hideout, network) = Offer(host, ready);
 
         Assert.Equal(offered, VideoButton(hideout).ActiveInScene);
         Assert.Equal(offered, Generator(hideout).SuppressedByVideoAd);
+        network.Withdraw();
     }
 
     /// <summary>
@@ -64,7 +65,7 @@ public sealed class VideoOfferTests
     public void TheConfirmationPlaysTheVideoOrPutsTheOfferOff(string clicks, bool played, bool? offered, bool putOff)
     {
         using var host = new ScreenHost(profile: profile => profile.Villains.GetOrCreateRecruitedSheet(Villain.Jestra));
-        var hideout = Offer(host, ready: true);
+        var (hideout, network) = Offer(host, ready: true);
         List<string> scenes = [];
         SceneTransitionManager.Instance.AddPreSceneChangeHandler(scenes.Add);
         host.Click(VideoButton(hideout).GetInChildren<Button>()!);
@@ -84,10 +85,11 @@ public sealed class VideoOfferTests
             Assert.Equal(stays, VideoButton(hideout).ActiveInScene);
         }
 
+        network.Withdraw();
         Assert.Equal(putOff ? host.Session.UtcNowInt.ToString(CultureInfo.InvariantCulture) : null, Preferences.Has(Declined) ? Preferences.GetString(Declined) : null);
     }
 
-    private static FurnishedHideout Offer(ScreenHost i_host, bool ready)
+    private static (FurnishedHideout, AdNetworkStandIn) Offer(ScreenHost i_host, bool ready)
     {
         i_host.Session.Login();
         var network = new AdNetworkStandIn();
@@ -95,7 +97,7 @@ public sealed class VideoOfferTests
         SharedUI.UpdateAdByPlacementNameImmediately("RewardFreeDiamondsVideo");
         var hideout = new FurnishedHideout(i_host);
         i_host.WaitFrames(2);
-        return hideout;
+        return (hideout, network);
     }
 
     private static CurrencyGenerator Generator(FurnishedHideout i_hideout) =>
