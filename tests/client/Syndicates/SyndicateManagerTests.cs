@@ -64,6 +64,30 @@ public sealed class SyndicateManagerTests
         }
     }
 
+    /// <summary>Until the service has told the player's own syndicate, the manager asks again every ten seconds, and then no more.</summary>
+    [Fact]
+    public void TheOwnSyndicateIsAskedForAgainEveryTenSecondsUntilTheServiceAnswers()
+    {
+        using var world = new SyndicateWorld(world =>
+        {
+            world.Service.Add(Foxes, Member(world.Me, GuildRank.MEMBER, "Me", 10));
+            world.Service.Refusals[nameof(IGuildService.GetMyGuildDeferred)] = new InvalidOperationException("The service is down");
+        });
+        int Asked() => world.Service.AskedFor<PlayerGuildRequest>().Count();
+        Assert.Equal((1, false), (Asked(), Manager.Ready));
+
+        world.Host.Wait(TimeSpan.FromSeconds(9));
+        Assert.Equal(1, Asked());
+        world.Host.Wait(TimeSpan.FromSeconds(1.5));
+        Assert.Equal((2, false), (Asked(), Manager.Ready));
+
+        world.Service.Refusals.Clear();
+        world.Host.Wait(TimeSpan.FromSeconds(10));
+        Assert.Equal((3, true, Foxes.Id), (Asked(), Manager.Ready, Manager.Guild.Id));
+        world.Host.Wait(TimeSpan.FromSeconds(30));
+        Assert.Equal(3, Asked());
+    }
+
     [Fact]
     public void AtLoginTheManagerLearnsTheOwnSyndicateAndTheCapacitiesOnce()
     {
