@@ -150,6 +150,23 @@ public sealed class ThugExchangeTests
         }
     }
 
+    /// <summary>A donation of two kinds counts every thug picked, gives back what a minus takes, and waits for the server once sent.</summary>
+    [Fact]
+    public void ADonationOfTwoKindsCountsEveryThugAndIsSentOnce()
+    {
+        using var host = OpenDonation(punks: 3, new InventoryBaseModeOp_Reply([Wanted(AttackerType.Punk, 3), Wanted(AttackerType.Tank, 2)]), tanks: 2);
+        Tap(host, "+P+P+T");
+        Assert.Equal("Thugs to send: 3", host.Read($"{Panel}/Frame/DonateBar/DonatedLabel"));
+
+        Tap(host, "-P");
+        Assert.Equal(("Thugs to send: 2", "1", "2 wanted"), (host.Read($"{Panel}/Frame/DonateBar/DonatedLabel"), Selected(host, "Punk"), host.Read(CellOf("Punk") + "/Remaining")));
+
+        host.Click($"{Panel}/Frame/DonateBar/DonateButton");
+        var donation = Assert.IsType<SyndicateTroopDonate_BaseModeOp>(host.Sent[^1]);
+        Assert.Equal(2, donation.m_troopCounts.Values.Sum());
+        Assert.False(host.Find($"{Panel}/Frame/DonateBar/DonateButton").Require<Button>().Interactable);
+    }
+
     [Theory]
     [InlineData(true, "That request has been met")]
     [InlineData(false, "That request could not be found")]
@@ -206,7 +223,7 @@ public sealed class ThugExchangeTests
         }, reply);
     }
 
-    private static ScreenHost OpenDonation(int punks, object reply)
+    private static ScreenHost OpenDonation(int punks, object reply, int tanks = 0)
     {
         var host = new ScreenHost(profile: profile =>
         {
@@ -214,6 +231,11 @@ public sealed class ThugExchangeTests
             for (var punk = 0; punk < punks; punk++)
             {
                 profile.Roster.FinishRosterRecruitment(AttackerType.Punk, 7);
+            }
+
+            for (var tank = 0; tank < tanks; tank++)
+            {
+                profile.Roster.FinishRosterRecruitment(AttackerType.Tank, 7);
             }
         });
         return Answered(host, panel => panel.InitDonate(Requester), reply);
