@@ -59,7 +59,7 @@ public sealed class AdSceneTests : IDisposable
         host.WaitFrames(2);
         var kind = video is null ? AdvertisementType.Offerwall : AdvertisementType.Video;
         Assert.Equal([(kind, shown)], network.Shown);
-        Assert.Equal(reported is null ? [] : [reported], host.Sent.OfType<BeginWatchingVideoAd_BaseModeOp>().Select(op => op.placementName));
+        Assert.Equal(reported is null ? [] : [reported], host.Sent.Select(op => (op as BeginWatchingVideoAd_BaseModeOp)?.placementName).OfType<string>());
         Assert.True(SceneTransitionManager.Instance.AssetCache.UnloadAssetBundleImmediately);
 
         if (video is null)
