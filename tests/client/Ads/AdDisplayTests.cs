@@ -1,5 +1,4 @@
 using Caldrix.Advertisement;
-using Caldrix.Threading.Tasks;
 
 namespace Halvoran.Client.Tests;
 
@@ -83,19 +82,5 @@ public sealed class AdDisplayTests : IDisposable
 
     private void Finished() => finished++;
 
-    /// <summary>Puts a mediation over the stand-in network among the game's services, bound to the player, with one kind ready.</summary>
-    private void Offer(AdvertisementType i_ready)
-    {
-        network.Ready.Add(i_ready);
-        var mediation = new SuperSonicMediation(new(), network, new MainThreadTaskScheduler(), rewardValidator: null, logManager: null);
-        mediation.InitializeSupersonic("key", PersistenceModel.Required.ProfileGuidString);
-        var services = ServiceProvider.Current;
-        ServiceProvider.Locator = () => new WithMediation(services, mediation);
-    }
-
-    private sealed class WithMediation(IServiceProvider? i_services, IAdvertisementMediation i_mediation) : IServiceProvider
-    {
-        public object? GetService(Type serviceType) =>
-            serviceType == typeof(IAdvertisementMediation) ? i_mediation : i_services?.GetService(serviceType);
-    }
+    private void Offer(AdvertisementType i_ready) => network.Serve(i_ready);
 }

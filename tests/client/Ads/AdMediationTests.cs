@@ -1,4 +1,5 @@
 using Caldrix.Advertisement;
+using Caldrix.Threading.Deferrable;
 using Caldrix.Threading.Tasks;
 using Halvoran.Platform.Vendors;
 
@@ -109,11 +110,74 @@ public sealed class AdMediationTests : IDisposable
     }
 
     [Fact]
-    public void TheOfferwallsCreditsAreItsTotal()
+    public void TheOfferwallsCreditsAreItsTotalAndItsListenersHearTheChange()
     {
+        List<(string, double, double)> heard = [];
+        mediation.CreditsChanged += (_, change) => heard.Add((change.Name, change.Change, change.NewTotal));
         var credits = Outcome(mediation.GetTotalCredits());
         Listener.OnOfferwallCreditUpdate(new Dictionary<string, int> { ["credits"] = 3, ["totalCredits"] = 12 });
         Assert.Equal(12, credits.Result);
+        Assert.Equal([("credit", 3d, 12d)], heard);
+    }
+
+    /// <summary>What the network reports of each kind, as the game's screens then hear of it, and the interstitials it loads on.</summary>
+    public static TheoryData<string, Action<IAdListener>, string, int> Reports => new()
+    {
+        { "interstitials initialized", listener => listener.OnInitialized(AdvertisementType.Interstitial), "", 1 },
+        { "the offerwall initialized", listener => listener.OnInitialized(AdvertisementType.Offerwall), "Offerwall True", 0 },
+        { "videos initialized", listener => listener.OnInitialized(AdvertisementType.Video), "", 0 },
+        { "interstitials not initialized", listener => listener.OnInitializationFailed(AdvertisementType.Interstitial, new(508, "init")), "Interstitial False", 0 },
+        { "videos not initialized", listener => listener.OnInitializationFailed(AdvertisementType.Video, new(508, "init")), "", 0 },
+        { "an interstitial ready", listener => listener.OnInterstitialReady(), "Interstitial True", 0 },
+        { "an interstitial not loaded", listener => listener.OnInterstitialLoadFailed(new(510, "load")), "Interstitial False", 0 },
+        { "videos available", listener => listener.OnVideoAvailable(true), "Video True", 0 },
+        { "videos gone", listener => listener.OnVideoAvailable(false), "Video False", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reports))]
+    public void WhatTheNetworkReportsChangesWhatIsOffered(string report, Action<IAdListener> reported, string changes, int loaded)
+    {
+        List<string> heard = [];
+        mediation.AdvertisementAvailabilityChanged += (_, change) => heard.Add($"{change.AdType} {change.IsAvailable}");
+        if (report.Contains("not ", StringComparison.Ordinal))
+        {
+            host.ExpectError("failed to");
+        }
+
+        reported(Listener);
+
+        Assert.Equal((report, changes, loaded), (report, string.Join(',', heard), network.InterstitialsLoaded));
+    }
+
+    [Fact]
+    public void AnInterstitialThatFailsToShowEndsWithoutRewardAndAnotherIsLoaded()
+    {
+        host.ExpectError("failed to show");
+        var shown = Outcome(mediation.ShowInterstitialDeferred());
+        Listener.OnShowFailed(AdvertisementType.Interstitial, new AdError(509, "No ads to show"));
+
+        Assert.Empty(shown.Result!);
+        Assert.Equal(1, network.InterstitialsLoaded);
+    }
+
+    [Fact]
+    public void TheRewardsAreThoseThatTheValidatorLetsThrough()
+    {
+        var validated = new SuperSonicMediation(new(), network, new MainThreadTaskScheduler(), new HalvingValidator(), logManager: null);
+        var watched = Outcome(validated.ShowVideoDeferred(new SupersonicAdvertisementOptions(Placement)));
+        Listener.OnRewardedVideoAdRewarded(Placement, "Diamonds", 6);
+
+        Assert.Equal(3L, (long)Assert.Single(watched.Result!).RewardCount);
+    }
+
+    [Fact]
+    public void TheNetworkPausesWithTheGame()
+    {
+        GameEngine.Current.SetPaused(true);
+        Assert.True(network.IsPaused);
+        GameEngine.Current.SetPaused(false);
+        Assert.False(network.IsPaused);
     }
 
     public void Dispose() => host.Dispose();
@@ -126,6 +190,12 @@ public sealed class AdMediationTests : IDisposable
         i_promise.Completed += (_, outcome) => heard.Outcome = outcome;
         host.WaitFrames();
         return heard;
+    }
+
+    private sealed class HalvingValidator : IRewardValidator
+    {
+        public IPromise<IEnumerable<RewardInfo>> ValidateReward(AdvertisementType advertisementType, IEnumerable<RewardInfo> rewardInfos) =>
+            Promise<IEnumerable<RewardInfo>>.FromValue([.. rewardInfos.Select(reward => new RewardInfo(reward.RewardName, reward.RewardCount / 2, reward.PlacementName))]);
     }
 
     /// <summary>The outcome of a promise, once it has come.</summary>

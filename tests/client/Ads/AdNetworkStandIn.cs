@@ -1,4 +1,5 @@
 using Caldrix.Advertisement;
+using Caldrix.Threading.Tasks;
 using Halvoran.Platform.Vendors;
 
 namespace Halvoran.Client.Tests;
@@ -35,5 +36,35 @@ internal sealed class AdNetworkStandIn : IAdNetwork
 
     public void RequestOfferwallCredits()
     {
+    }
+
+    /// <summary>Puts a mediation over this network among the game's services, bound to the player, with the given kinds ready.</summary>
+    public SuperSonicMediation Serve(params AdvertisementType[] i_ready)
+    {
+        Ready.UnionWith(i_ready);
+        var mediation = new SuperSonicMediation(new(), this, new MainThreadTaskScheduler(), rewardValidator: null, logManager: null);
+        mediation.InitializeSupersonic("key", PersistenceModel.Required.ProfileGuidString);
+        var services = ServiceProvider.Current;
+        ServiceProvider.Locator = () => new WithMediation(services, mediation);
+        return mediation;
+    }
+
+    /// <summary>
+    /// Takes every video off offer, and has the game ask again of each kind, which it otherwise remembers for half a minute, beyond the
+    /// test that asked.
+    /// </summary>
+    public void Withdraw()
+    {
+        Ready.Clear();
+        foreach (var placement in SharedUI.placementNamesToVideoTypes.Keys)
+        {
+            SharedUI.UpdateAdByPlacementNameImmediately(placement);
+        }
+    }
+
+    private sealed class WithMediation(IServiceProvider? i_services, IAdvertisementMediation i_mediation) : IServiceProvider
+    {
+        public object? GetService(Type serviceType) =>
+            serviceType == typeof(IAdvertisementMediation) ? i_mediation : i_services?.GetService(serviceType);
     }
 }

@@ -22,15 +22,16 @@ public sealed class AdRewardTests : IDisposable
         SuperSonicRewardValidator.RewardIsPending = false;
     }
 
-    /// <summary>Only a video's placements are kept for the server, each that has a name, and each is taken once.</summary>
+    /// <summary>Only a video's placements are kept for the server, each that has a name ("none" stands for none), and each is taken once.</summary>
     [Theory]
     [InlineData(AdvertisementType.Video, "FreeDiamonds,,RushBuild", "FreeDiamonds,RushBuild")]
+    [InlineData(AdvertisementType.Video, "none,FreeDiamonds", "FreeDiamonds")]
     [InlineData(AdvertisementType.Offerwall, "FreeDiamonds", "")]
     [InlineData(AdvertisementType.Video, "", "")]
     public void AWatchedVideosPlacementsWaitForTheNextCheckOnce(AdvertisementType type, string placements, string kept)
     {
         using var host = new ScreenHost();
-        var rewards = placements.Split(',').Select(placement => new RewardInfo("Diamonds", 5, placement.Length > 0 ? placement : null));
+        var rewards = placements.Split(',').Select(placement => new RewardInfo("Diamonds", 5, placement == "none" ? null : placement));
         var validated = new List<RewardInfo>();
         new SuperSonicRewardValidator().ValidateReward(type, rewards).Succeed(validated.AddRange);
 
@@ -38,6 +39,30 @@ public sealed class AdRewardTests : IDisposable
         Assert.Equal(kept, string.Join(',', SuperSonicRewardValidator.TakeUnclaimedRewards()));
         Assert.Empty(SuperSonicRewardValidator.TakeUnclaimedRewards());
         Assert.True(SuperSonicRewardValidator.RewardIsPending);
+    }
+
+    /// <summary>
+    /// Whether a kind of video is on offer is asked of the network twice a minute at most, but a reward asks again at once for the kind
+    /// of its placement, so that a used-up offer goes at once; other kinds keep what was asked.
+    /// </summary>
+    [Theory]
+    [InlineData("RewardFreeDiamondsVideo", false, true)]
+    [InlineData("RewardThugRecruitmentVideo", true, false)]
+    [InlineData("", true, true)]
+    public void ARewardAsksAgainAtOnceWhetherItsKindOfVideoIsOnOffer(string placement, bool diamonds, bool recruitment)
+    {
+        using var host = new ScreenHost();
+        var network = new AdNetworkStandIn();
+        network.Serve(AdvertisementType.Video);
+        SharedUI.UpdateAdByPlacementNameImmediately("RewardFreeDiamondsVideo");
+        SharedUI.UpdateAdByPlacementNameImmediately("RewardThugRecruitmentVideo");
+        network.Ready.Clear();
+        Assert.True(SharedUI.CanWatchAd(SharedUI.VideoType.FreeDiamonds) && SharedUI.CanWatchAd(SharedUI.VideoType.RushRecruitment));
+
+        new SuperSonicRewardValidator().ValidateReward(AdvertisementType.Video, [new RewardInfo("Diamonds", 5, placement)]);
+
+        Assert.Equal((diamonds, recruitment), (SharedUI.CanWatchAd(SharedUI.VideoType.FreeDiamonds), SharedUI.CanWatchAd(SharedUI.VideoType.RushRecruitment)));
+        network.Withdraw();
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Caldrix.Advertisement;
+using Halvoran.Platform.Tests;
 using Halvoran.Platform.Vendors;
 
 namespace Halvoran.Client.Tests;
@@ -76,7 +77,8 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         Assert.Equal(["failed Video 520"], heard.Events);
     }
 
-    private sealed class Listener : IAdListener
+    /// <summary>What the network told the game, in order.</summary>
+    internal sealed class Listener : IAdListener
     {
         public List<string> Events { get; } = [];
 
@@ -101,5 +103,40 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         public void OnOfferwallCreditUpdate(IReadOnlyDictionary<string, int> creditInfo) => Events.Add($"credits {creditInfo["totalCredits"]}");
 
         public void OnOfferWallCreditsFail(AdError error) => Events.Add("credits failed");
+    }
+}
+
+/// <summary>The simulated network's video watched to its end, whose reward waits for the game server to note the view.</summary>
+public sealed class SimulatedAdRewardTests
+{
+    [Theory]
+    [InlineData(200, "rewarded RewardFreeDiamondsVideo,closed Video")]
+    [InlineData(503, "failed Video 520")]
+    public void AWatchedVideoIsRewardedOnlyOnceTheServerHasNotedTheView(int status, string heard)
+    {
+        using var session = new OnlineSession().LogIn();
+        var noted = new List<LoopbackServer.Request>();
+        session.Other = request =>
+        {
+            noted.Add(request);
+            return new LoopbackServer.Reply("{}", Status: status);
+        };
+        var listener = new SimulatedAdNetworkTests.Listener();
+        var network = new SimulatedAdNetwork();
+        network.Start(listener);
+        network.Initialize(AdvertisementType.Video, "key", "player", null);
+        listener.Events.Clear();
+        network.Show(AdvertisementType.Video, "RewardFreeDiamondsVideo");
+        session.Host.WaitFrames(160);
+        session.Until(() => listener.Events.Count > 0);
+        session.Host.WaitFrames();
+
+        Assert.Equal(heard, string.Join(',', listener.Events));
+        var request = Assert.Single(noted);
+        Assert.Equal(("POST", "/sandbox/ad"), (request.Method, request.Path));
+        Assert.StartsWith("Bearer ", request.Headers["Authorization"], StringComparison.Ordinal);
+        var body = Newtonsoft.Json.Linq.JObject.Parse(request.Text);
+        Assert.Equal("RewardFreeDiamondsVideo", (string?)body["placement"]);
+        Assert.True(Guid.TryParse((string?)body["transaction_id"], out var transaction) && transaction != Guid.Empty);
     }
 }

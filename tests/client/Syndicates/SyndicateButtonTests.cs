@@ -74,6 +74,41 @@ public sealed class SyndicateButtonTests
         }
     }
 
+    /// <summary>News of the syndicate marks the button as chat lines do: a game's news by its actor, the service's own by nobody.</summary>
+    [Theory]
+    [InlineData("game Nico 11:30", true)]
+    [InlineData("game Me 11:30", false)]
+    [InlineData("game Nico 10:30", false)]
+    [InlineData("RNQ.JoinGuild Me 11:30", true)]
+    public void TheSyndicatesNewsMarksTheButtonUnlessThePlayerMadeIt(string news, bool marked)
+    {
+        using var world = Open(member: true, "11:00");
+        var (type, who, at) = (news.Split(' ')[0], news.Split(' ')[1], news.Split(' ')[2]);
+        var actor = who == "Me" ? world.Me : Nico;
+        world.Service.SendActivity(
+            $$"""{"events":[{"data":{"type":"{{type}}","subtype":"raid","actor_id":"{{actor}}","subject_id":"{{actor}}","value":""},"created":"2026-03-02T{{at}}:00Z"}],"metadata":{} }""");
+        world.Host.WaitFrames();
+
+        Assert.Equal(marked, world.Host.Sees(Badge));
+    }
+
+    [Fact]
+    public void LeavingTheSyndicateClearsTheMarkAndWhatWasSeen()
+    {
+        using var world = Open(member: true, "11:00");
+        world.Service.SendChat(Page(world, "Nico 11:30"));
+        world.Host.WaitFrames();
+        Assert.True(world.Host.Sees(Badge));
+
+        world.Service.Members[Foxes.Id].Clear();
+        Manager.RefreshCurrentPlayersGuild(_ => { }, new Owner());
+        world.Host.WaitFrames(2);
+
+        Assert.False(world.Host.Sees(Badge));
+        var stored = DateTime.Parse(Preferences.GetString(Seen), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+        Assert.Equal(DateTime.MinValue, stored);
+    }
+
     [Fact]
     public void TheButtonShowsOnlyOnceThePlayerIsLoggedIn()
     {

@@ -238,6 +238,36 @@ public sealed class SyndicateChatTests
     }
 
     [Fact]
+    public void TheRequestButtonAsksForThePlayersRequestAndIsUsableAgainOnceTheExchangeShows()
+    {
+        using var world = Open(GuildRank.MEMBER);
+        world.Host.Click($"{Chat}/RequestButton");
+        world.Host.WaitFrames(2);
+
+        Assert.True(ScreenHost.IsShowing("ThugExchangePanel"));
+        Assert.Equal(world.Me, Assert.IsType<SyndicateTroopRequestStatus_BaseModeOp>(world.Host.Sent[^1]).SubjectPlayerGuid);
+        Assert.True(world.Host.Find($"{Chat}/RequestButton").Require<Button>().Interactable);
+    }
+
+    /// <summary>A change of the syndicate or its members while the chat shows: its name and headcount follow, and its lines stay.</summary>
+    [Fact]
+    public void TheChatFollowsTheSyndicatesNameAndHeadcountAndKeepsItsLines()
+    {
+        using var world = Open(GuildRank.MEMBER);
+        world.Service.SendChat(Page(world, ChatEntry(Nico, "hi", "11:30")));
+        world.Host.WaitFrames(40);
+        Assert.Equal(("Fox Den", "4/25"), (world.Host.Read($"{Chat}/Title"), world.Host.Read($"{Chat}/Members/Label")));
+
+        world.Service.Syndicates[Foxes.Id].Name = "Fox Hole";
+        world.Service.Members[Foxes.Id].Add(Member(Tess, GuildRank.MEMBER, "Tess", 700));
+        world.Service.Announce();
+        world.Host.WaitFrames(2);
+
+        Assert.Equal(("Fox Hole", "5/25"), (world.Host.Read($"{Chat}/Title"), world.Host.Read($"{Chat}/Members/Label")));
+        Assert.Equal(["Associate Nico: hi"], Lines(world.Host));
+    }
+
+    [Fact]
     public void AMemberWhoWasPutOutMeanwhileIsTakenToTheSyndicatesInstead()
     {
         using var world = Open(GuildRank.MEMBER);

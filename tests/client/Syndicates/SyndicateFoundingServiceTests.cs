@@ -190,6 +190,80 @@ public sealed class SyndicateFoundingServiceTests
         Assert.Equal(["Owls Private 0/10 0"], Rows(host, "ResultList"));
     }
 
+    [Fact]
+    public void ThePanelSuggestsAgainEachTimeItIsShownAndAnEmptySearchClearsTheResults()
+    {
+        using var world = Open(world =>
+        {
+            world.Service.Add(Foxes, Member(Vic, GuildRank.LEADER, "Vic", 1500));
+            world.Service.Found = [Counted(Syndicate(0xf1, "Fox Den", 25), 1)];
+        });
+        var host = world.Host;
+        var panel = host.Show(Search);
+        host.WaitFrames(2);
+        (panel.Active, panel.Active) = (false, true);
+        host.WaitFrames(2);
+        Assert.Equal(["Fox Den Public 1/25 1500"], Rows(host, "SuggestedList"));
+
+        host.Type($"{Search}/SearchInput", "fox");
+        host.Click($"{Search}/SearchButton");
+        host.WaitFrames(2);
+        Assert.Equal(["Fox Den Public 1/25 1500"], Rows(host, "ResultList"));
+
+        host.Type($"{Search}/SearchInput", "");
+        host.Click($"{Search}/SearchButton");
+        host.WaitFrames(2);
+        Assert.Empty(Rows(host, "ResultList"));
+    }
+
+    /// <summary>Suggestions that fail to come, or that the game does not ask for, leave a note of what to do instead.</summary>
+    [Theory]
+    [InlineData(true, "No public syndicate has room. Search by name, or found your own.", 1)]
+    [InlineData(false, "Search for a syndicate by its name.", 0)]
+    public void WithoutSuggestionsThePanelSaysWhatToDo(bool asked, string note, int searches)
+    {
+        SyndicateSearchPanel.shouldGenerateSuggestedGuilds = asked;
+        try
+        {
+            using var world = Open(world =>
+            {
+                world.Service.Found = [Counted(Syndicate(0xf1, "Fox Den", 25), 1)];
+                world.Service.Refusals["SearchForGuildDeferred"] = new InvalidOperationException("The service is down");
+            });
+            world.Host.Show(Search);
+            world.Host.WaitFrames(2);
+
+            Assert.Equal(note, world.Host.Read($"{Search}/SuggestedList/NoteRow(Clone)"));
+            Assert.Equal(searches, world.Service.AskedFor<(string?, int?)>().Count());
+        }
+        finally
+        {
+            SyndicateSearchPanel.shouldGenerateSuggestedGuilds = true;
+        }
+    }
+
+    /// <summary>The button's countdown is read again once a second, and the button opens as soon as the profile allows a founding.</summary>
+    [Fact]
+    public void TheFoundingButtonsCountdownIsReadOnceASecondAndItOpensWhenTheWeekIsUp()
+    {
+        const long week = 7 * 24 * 3600;
+        using var world = Open(_ => { });
+        var host = world.Host;
+        var founding = host.Session.PlayerProfile.SyndicateData;
+        founding.SetLastCreateSyndicateTime(host.Session.UtcNowInt - (week - 90));
+        host.Show(Search);
+        host.Wait(TimeSpan.FromSeconds(1.5));
+        founding.SetLastCreateSyndicateTime(host.Session.UtcNowInt - (week - 60));
+        host.Wait(TimeSpan.FromSeconds(0.25));
+        var before = host.Read($"{Search}/CreateButton/Label");
+        host.Wait(TimeSpan.FromSeconds(1));
+        Assert.Equal(("1m 30s", "1m 0s"), (before, host.Read($"{Search}/CreateButton/Label")));
+
+        founding.SetLastCreateSyndicateTime(host.Session.UtcNowInt - (week + 1));
+        host.WaitFrames();
+        Assert.Equal((true, "Found your own"), (host.Find($"{Search}/CreateButton").Require<Button>().Interactable, host.Read($"{Search}/CreateButton/Label")));
+    }
+
     /// <summary>A player who founded a syndicate lately waits a week to found another; the button counts down meanwhile.</summary>
     [Theory]
     [InlineData(7 * 24 * 3600 - 90, false, "1m 30s")]

@@ -271,6 +271,31 @@ public sealed class SyndicateInfoPanelTests
         Assert.Equal([nameof(IGuildService.GetGuildMembersDeferred)], world.Service.Calls);
     }
 
+    /// <summary>A syndicate named only by its id, as a leaderboard's row names it, is asked of the service; one it cannot find closes the panel.</summary>
+    [Theory]
+    [InlineData(true, "Fox Den", "")]
+    [InlineData(false, null, "That didn't work. Try again.")]
+    public void ASyndicateLookedUpByItsIdIsShownOrThePanelClosesWithAWord(bool found, string? title, string notice)
+    {
+        using var world = Open(world => world.Service.Add(Foxes, Member(Vic, GuildRank.LEADER, "Vic", 1500, 31)));
+        if (!found)
+        {
+            world.Service.Refusals[nameof(IGuildService.GetGuildDeferred)] = new InvalidOperationException("No such syndicate");
+        }
+
+        world.Host.Show(Panel).Require<SyndicateInfoPanel>().PopulateByGuid(Foxes.Id);
+        world.Host.WaitFrames(3);
+
+        Assert.Equal(Foxes.Id, world.Service.AskedFor<GetGuildRequest>().Single().GuildId);
+        Assert.Equal(title, ScreenHost.IsShowing(Panel) ? world.Host.Read($"{Panel}/Title") : null);
+        if (found)
+        {
+            Assert.Equal(["1. Vic Boss 31 1500"], Rows(world.Host));
+        }
+
+        Assert.Equal(notice, world.Host.Sees(Notice) ? world.Host.Read(Notice) : "");
+    }
+
     private static SyndicateWorld Open(Action<SyndicateWorld> i_backend, long consigliere = 1)
     {
         var world = new SyndicateWorld(i_backend, consigliere);

@@ -1,3 +1,4 @@
+using System.Xml.Linq;
 using Caldrix.DependencyInjection;
 using Caldrix.Rnq.Guild;
 using static Caldrix.Rnq.Guild.GuildMember;
@@ -24,6 +25,67 @@ public sealed class SyndicateManagerTests
         Assert.Equal((false, false), (Manager.Ready, Manager.IsInGuild));
         Assert.Throws<InvalidOperationException>(() => Manager.Rank);
         Assert.Throws<InvalidOperationException>(() => Manager.LeaveGuild(_ => { }, new Owner()));
+    }
+
+    /// <summary>
+    /// Syndicates are offered (the consigliere's desk among the builds, the hideout's button) in the hideout, to a player logged in, where
+    /// the environment names the syndicates' service; the developers' switch offers them anywhere.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true, "https://guilds.example.org/", false, true)]
+    [InlineData(true, true, "", false, false)]
+    [InlineData(true, false, "https://guilds.example.org/", false, false)]
+    [InlineData(false, true, "https://guilds.example.org/", false, false)]
+    [InlineData(false, false, "", true, true)]
+    public void SyndicatesAreOfferedInTheHideoutOnceLoggedInWhereTheServiceIsNamed(
+        bool hideout, bool loggedIn, string service, bool development, bool offered)
+    {
+        using var host = new ScreenHost();
+        if (hideout)
+        {
+            new SceneObject("GameSystems") { Tag = "GameSystems" }.Add<GameSettings>();
+            host.WaitFrames();
+        }
+
+        if (loggedIn)
+        {
+            host.Session.Login();
+        }
+
+        Services.Bootstrapper.Environment.CachedEnvironmentNode = new XElement("Environment", new XAttribute("guild", service));
+        SyndicatesHider.development = development;
+        try
+        {
+            Assert.Equal(offered, SyndicatesHider.SyndicatesEnabled());
+        }
+        finally
+        {
+            SyndicatesHider.development = false;
+        }
+    }
+
+    /// <summary>Until the service has told the player's own syndicate, the manager asks again every ten seconds, and then no more.</summary>
+    [Fact]
+    public void TheOwnSyndicateIsAskedForAgainEveryTenSecondsUntilTheServiceAnswers()
+    {
+        using var world = new SyndicateWorld(world =>
+        {
+            world.Service.Add(Foxes, Member(world.Me, GuildRank.MEMBER, "Me", 10));
+            world.Service.Refusals[nameof(IGuildService.GetMyGuildDeferred)] = new InvalidOperationException("The service is down");
+        });
+        int Asked() => world.Service.AskedFor<PlayerGuildRequest>().Count();
+        Assert.Equal((1, false), (Asked(), Manager.Ready));
+
+        world.Host.Wait(TimeSpan.FromSeconds(9));
+        Assert.Equal(1, Asked());
+        world.Host.Wait(TimeSpan.FromSeconds(1.5));
+        Assert.Equal((2, false), (Asked(), Manager.Ready));
+
+        world.Service.Refusals.Clear();
+        world.Host.Wait(TimeSpan.FromSeconds(10));
+        Assert.Equal((3, true, Foxes.Id), (Asked(), Manager.Ready, Manager.Guild.Id));
+        world.Host.Wait(TimeSpan.FromSeconds(30));
+        Assert.Equal(3, Asked());
     }
 
     [Fact]
@@ -211,11 +273,5 @@ public sealed class SyndicateManagerTests
         Manager.FlagAllCurrentChatMessagesAsViewed();
 
         Assert.Equal((false, 1, 7u, 0u), (world.Service.FastPolling, world.Service.ChatViewed, Manager.GetUnseenChatEventCount(), Manager.GetUnseenActivityEventCount()));
-    }
-
-    /// <summary>A screen that asked, which may have gone by the time of the answer.</summary>
-    private sealed class Owner(bool i_there = true) : SyndicateManager.IAsyncSyndicateOpOwner
-    {
-        public bool CanCurrentlyHandleOperationCallback => i_there;
     }
 }

@@ -107,6 +107,11 @@ internal sealed class SyndicateServiceStandIn : IGuildService
     public IPromise<Guild> GetMyGuildDeferred(PlayerGuildRequest request)
     {
         asked.Add((nameof(GetMyGuildDeferred), request));
+        if (Refusals.ContainsKey(nameof(GetMyGuildDeferred)))
+        {
+            return Answer(nameof(GetMyGuildDeferred), own);
+        }
+
         var previous = own;
         own = Syndicates.Values.FirstOrDefault(guild => Members[guild.Id].Any(member => member.PlayerID == request.PlayerId)) ?? Guild.Empty;
         ReadyForDisplay = true;

@@ -114,7 +114,64 @@ public sealed class SyndicateTabsTests : IDisposable
                 rows[0].FindDeep("Score")!.FindDeep("Label")!.SceneObject.Require<Label>().Text, rows[0].FindDeep("ViewButton")!.SceneObject.Active));
         Assert.Equal(("6", "Small Change", "10000"), (Text(rows[5], "SyndicateRank"), Text(rows[5], "SyndicateName"), rows[5].FindDeep("Score")!.FindDeep("Label")!.SceneObject.Require<Label>().Text));
         Assert.Equal(SyndicatesTab.Top, host.Session.SyndicatesPanelTab);
+        Assert.Equal(
+            "1 The Long Con 12345|2 Brass Knuckle Club 12344|3 Midnight Movers 12333|4 The Fine Print 12222|5 Canal Street Crew 11111|6 Small Change 10000",
+            TopRows(host));
+        Assert.False(host.Sees("TopSyndicatesUI/LoadingSpinner"));
+
+        // Shown again, the tab lists them afresh rather than after the first six.
+        var tab = host.Find("TopSyndicatesUI");
+        (tab.Active, tab.Active) = (false, true);
+        host.WaitFrames();
+        Assert.Equal(6, TopRows(host).Split('|').Length);
     }
+
+    [Fact]
+    public void TheTopTabSaysSoWhenNoSyndicatesAreRanked()
+    {
+        using var world = Open(_ => { });
+        TopSyndicatesUI.IsEnabled = false;
+        try
+        {
+            world.Host.Show("TopSyndicatesUI");
+            world.Host.WaitFrames();
+            Assert.Equal(("", "No syndicates are ranked just now.", false), (TopRows(world.Host), world.Host.Read("TopSyndicatesUI/NoLeaderboardLabel"), world.Host.Sees("TopSyndicatesUI/LoadingSpinner")));
+        }
+        finally
+        {
+            TopSyndicatesUI.IsEnabled = true;
+        }
+    }
+
+    /// <summary>A row of the top tab without a name shows nothing but its emblem, and one without an id cannot be viewed.</summary>
+    [Theory]
+    [InlineData("Small Change", "5a3b1e00-0000-4000-8000-000000000006", true, true)]
+    [InlineData("Small Change", "", true, false)]
+    [InlineData("", "5a3b1e00-0000-4000-8000-000000000006", false, false)]
+    public void ATopRowShowsItsFiguresOnlyWithANameAndItsViewOnlyWithAnId(string name, string id, bool figures, bool viewed)
+    {
+        using var world = Open(_ => { });
+        world.Host.Show("TopSyndicatesUI");
+        world.Host.WaitFrames();
+        var row = world.Host.Find("TopSyndicatesUI/List").Transform.Children[0];
+        row.SceneObject.Require<TopSyndicatesUIEntry>().PopulateInformation(new(name, 25, 22, 10000, 6, id, "Quizzan"));
+
+        Assert.Equal(
+            (figures, figures, figures, figures, viewed),
+            (Shown(row, "SyndicateRank"), Shown(row, "SyndicateMembers"), Shown(row, "SyndicateSize"), Shown(row, "Score"), Shown(row, "ViewButton")));
+        if (id.Length == 0)
+        {
+            world.Host.ExpectError("Can't view syndicate");
+        }
+
+        row.SceneObject.Require<TopSyndicatesUIEntry>().ViewThisSyndicate();
+    }
+
+    private static bool Shown(Transform i_row, string i_name) => i_row.FindDeep(i_name)!.SceneObject.Active;
+
+    private static string TopRows(ScreenHost i_host) => string.Join('|', i_host.Find("TopSyndicatesUI/List").Transform.Children
+        .Where(row => row.SceneObject.Active)
+        .Select(row => $"{Text(row, "SyndicateRank")} {Text(row, "SyndicateName")} {row.FindDeep("Score")!.FindDeep("Label")!.SceneObject.Require<Label>().Text}"));
 
     private static SyndicateWorld Open(Action<SyndicateWorld> i_backend)
     {

@@ -59,4 +59,10 @@ internal sealed class SyndicateWorld : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
+
+    /// <summary>A screen that asked the manager, which may have gone by the time of the answer.</summary>
+    public sealed class Owner(bool i_there = true) : SyndicateManager.IAsyncSyndicateOpOwner
+    {
+        public bool CanCurrentlyHandleOperationCallback => i_there;
+    }
 }

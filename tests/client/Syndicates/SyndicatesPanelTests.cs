@@ -12,11 +12,13 @@ public sealed class SyndicatesPanelTests
     public void WithoutAConsigliereTheHubSaysWhenHisDeskCanBeBuiltAndOpensNoSearch()
     {
         using var host = Open(consigliere: null);
+        host.PlaceFromScene("Builder", "Notifications");
         Assert.Equal("A Consigliere's desk can be built once your Villain's Lair reaches level 3.", host.Read(Requirement));
         Assert.True(SearchLooksDisabled(host));
         host.Click($"{SyndicatesPanel.AssetID}/Frame/SearchButton");
         Assert.False(ScreenHost.IsShowing("JoinSearchPanel"));
         Assert.True(ScreenHost.IsShowing(SyndicatesPanel.AssetID));
+        Assert.Equal("Needs Consigliere level 1", host.Read("Notifications/Combat"));
     }
 
     [Fact]

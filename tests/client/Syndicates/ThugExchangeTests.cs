@@ -91,6 +91,31 @@ public sealed class ThugExchangeTests
         Assert.True(host.Find(RequestButton).Require<Button>().Interactable);
     }
 
+    /// <summary>A standing request is replaced only once the player confirms it; else it stands, and either way they are told.</summary>
+    [Theory]
+    [InlineData("ConfirmButton", "Pick the thugs for your new request", "Pick thugs to request", "0/5")]
+    [InlineData("CancelButton", "Your request stands", "Your request", "0/4")]
+    public void AStandingRequestIsReplacedOnlyOnceConfirmed(string answer, string notice, string title, string seats)
+    {
+        using var host = OpenOwnRequest(consigliere: 2, new InventoryBaseModeOp_Reply([Wanted(AttackerType.Tank, 1)]));
+        host.Click(RequestButton);
+        Assert.Equal(("New request", "Replace your request with a new one?"), (host.Read("GenericConfirmationPanel/Title"), host.Read("GenericConfirmationPanel/Text")));
+
+        host.Click($"GenericConfirmationPanel/{answer}");
+        host.WaitFrames();
+        Assert.Equal((notice, title, seats), (ShownRefusal(host), host.Read($"{Panel}/Title"), host.Read(Seats)));
+    }
+
+    /// <summary>Without a consigliere's desk, or with a request that the server cannot find, the panel closes with a word.</summary>
+    [Theory]
+    [InlineData(null, true, "Needs Consigliere level 1")]
+    [InlineData(2L, false, "That request could not be found")]
+    public void WithoutADeskOrARequestThePanelClosesWithAWord(long? consigliere, bool found, string notice)
+    {
+        using var host = OpenOwnRequest(consigliere, found ? new InventoryBaseModeOp_Reply([]) : new SyndicateDonation_Reply(true));
+        Assert.Equal((notice, false), (ShownRefusal(host), ScreenHost.IsShowing(Panel)));
+    }
+
     /// <summary>Taps on the punk's plus against a request for some and a roster of some, and how many are picked before a refusal.</summary>
     [Theory]
     [InlineData(5, 3, 3, "You have no more of those", "2 wanted")]
@@ -123,6 +148,23 @@ public sealed class ThugExchangeTests
             var donation = Assert.IsType<SyndicateTroopDonate_BaseModeOp>(host.Sent[^1]);
             Assert.Equal((Requester, picked), (donation.SubjectPlayerGuid, donation.m_troopCounts["8"]));
         }
+    }
+
+    /// <summary>A donation of two kinds counts every thug picked, gives back what a minus takes, and waits for the server once sent.</summary>
+    [Fact]
+    public void ADonationOfTwoKindsCountsEveryThugAndIsSentOnce()
+    {
+        using var host = OpenDonation(punks: 3, new InventoryBaseModeOp_Reply([Wanted(AttackerType.Punk, 3), Wanted(AttackerType.Tank, 2)]), tanks: 2);
+        Tap(host, "+P+P+T");
+        Assert.Equal("Thugs to send: 3", host.Read($"{Panel}/Frame/DonateBar/DonatedLabel"));
+
+        Tap(host, "-P");
+        Assert.Equal(("Thugs to send: 2", "1", "2 wanted"), (host.Read($"{Panel}/Frame/DonateBar/DonatedLabel"), Selected(host, "Punk"), host.Read(CellOf("Punk") + "/Remaining")));
+
+        host.Click($"{Panel}/Frame/DonateBar/DonateButton");
+        var donation = Assert.IsType<SyndicateTroopDonate_BaseModeOp>(host.Sent[^1]);
+        Assert.Equal(2, donation.m_troopCounts.Values.Sum());
+        Assert.False(host.Find($"{Panel}/Frame/DonateBar/DonateButton").Require<Button>().Interactable);
     }
 
     [Theory]
@@ -163,7 +205,7 @@ public sealed class ThugExchangeTests
         }
     }
 
-    private static ScreenHost OpenOwnRequest(long consigliere, object reply, long lastRequestAgo = 5000, string stored = "")
+    private static ScreenHost OpenOwnRequest(long? consigliere, object reply, long lastRequestAgo = 5000, string stored = "")
     {
         var host = new ScreenHost(profile: profile =>
         {
@@ -181,7 +223,7 @@ public sealed class ThugExchangeTests
         }, reply);
     }
 
-    private static ScreenHost OpenDonation(int punks, object reply)
+    private static ScreenHost OpenDonation(int punks, object reply, int tanks = 0)
     {
         var host = new ScreenHost(profile: profile =>
         {
@@ -189,6 +231,11 @@ public sealed class ThugExchangeTests
             for (var punk = 0; punk < punks; punk++)
             {
                 profile.Roster.FinishRosterRecruitment(AttackerType.Punk, 7);
+            }
+
+            for (var tank = 0; tank < tanks; tank++)
+            {
+                profile.Roster.FinishRosterRecruitment(AttackerType.Tank, 7);
             }
         });
         return Answered(host, panel => panel.InitDonate(Requester), reply);

@@ -52,6 +52,7 @@ public sealed class SyndicateSearchPanel : SyndicateScreen
     {
         base.OnEnable();
         m_suggestedGrid.RemoveRows();
+        m_suggestedGuildIDs.Clear();
         GenerateSuggestedGuilds();
         m_syndicateData = PersistenceModel.Required.PlayerProfile.SyndicateData;
         m_syndicateData.RegisterOnModifiedListener(OnSyndicateDataChanged);
