@@ -59,7 +59,7 @@ public sealed class ActivityPanelTests
         var device = Chamber.Device(profile, 31, IsoColor.Orange, 2, -600).Running(profile, 754);
         if (mods > 0)
         {
-            device.InsertEffect(new SimIntentEffect { m_key = HalixTechDeviceTable.CreateKey("key_gas_masks_2"), m_variables = [27] }, 1);
+            device.WithMod("key_gas_masks_2", 27);
         }
 
         host.Show("isotopeactivitypanel");

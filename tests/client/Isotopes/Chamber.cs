@@ -44,6 +44,14 @@ internal static class Chamber
         return device;
     }
 
+    /// <summary>Puts the mod of that key of the tables, with its one figure, after the device's effects so far.</summary>
+    public static HalixTechDeviceEffectProvider WithMod(this HalixTechDeviceEffectProvider device, string key, int figure)
+    {
+        var mod = new SimIntentEffect { m_key = HalixTechDeviceTable.CreateKey(key), m_variables = [figure] };
+        device.InsertEffect(mod, device.ProviderEffects<SimIntentEffect>().Count());
+        return device;
+    }
+
     private static HalixTechDeviceEffectProvider Device(ClientPlayerProfile profile, long id, PrimaryHalixTechDeviceInfo info, long left)
     {
         var device = profile.StaticData.m_effectProviderFactory.GenerateHalixTechDevice(

@@ -83,7 +83,7 @@ public sealed class DeviceDetailsTests
             device.m_resolved = true;
             if (mods > 0)
             {
-                device.InsertEffect(new SimIntentEffect { m_key = HalixTechDeviceTable.CreateKey("key_gas_masks_2"), m_variables = [27] }, 1);
+                device.WithMod("key_gas_masks_2", 27);
             }
         });
 

@@ -55,7 +55,7 @@ public sealed class VillainDeviceMarkTests
             device.Running(profile, left);
             foreach (var (slot, name) in new[] { "villain_speed", "free_kills" }.Take(mods).Index())
             {
-                device.InsertEffect(new SimIntentEffect { m_key = HalixTechDeviceTable.CreateKey($"key_{name}_1"), m_variables = [11 + slot] }, slot + 1);
+                device.WithMod($"key_{name}_1", 11 + slot);
             }
         });
 
