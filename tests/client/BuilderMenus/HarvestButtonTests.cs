@@ -42,7 +42,7 @@ public sealed class HarvestButtonTests
             host.Click(Button);
         }
 
-        Assert.Equal(i_sent, string.Join(',', host.Sent.OfType<Harvest_BaseModeOp>().Select(op => $"{op.iid} {op.currencyType} {op.amount}")));
+        Assert.Equal(i_sent, string.Join(',', host.Sent.Cast<object>().OfType<Harvest_BaseModeOp>().Select(op => $"{op.iid} {op.currencyType} {op.amount}")));
         Assert.Equal(i_selected, desk.Selection.SelectedEntity?.DefinitionName);
         Assert.Equal(i_after, Shown(harvest));
     }
