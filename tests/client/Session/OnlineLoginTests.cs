@@ -234,6 +234,45 @@ public sealed class OnlineLoginTests : IDisposable
         Assert.Null(Model.m_scoutReply);
     }
 
+    /// <summary>
+    /// A scout of a rival's hideout on the map tells the rival's entry what the raid may win and the rival's level; a scout whose seed
+    /// is not the rival's is damage, which ends the session.
+    /// </summary>
+    [Theory]
+    [InlineData(913, 913, null)]
+    [InlineData(913, 914, "Error handling server response")]
+    public void AScoutOfARivalTellsItsEntryWhatTheRaidMayWin(int i_rivalSeed, int i_scoutSeed, string? i_loss)
+    {
+        const int Poi = 9_998;
+        const int Rival = 7_007;
+        if (i_loss is not null)
+        {
+            session.Host.ExpectError("does NOT equal scout data Seed");
+            session.Host.ExpectError(i_loss);
+        }
+
+        var scout = new ScoutData { Seed = i_scoutSeed, MaxCashReward = 4_400, MaxRespectReward = 120 };
+        scout.AddDefenderInfo(Model.PlayerProfile, i_isPVE: false);
+        var level = Model.PlayerLevel;
+        session.Heartbeat = (call, _) => OnlineSession.Answer(new Heartbeat_Reply
+        {
+            lock_count = call.lock_count + 1,
+            server_time_utc = OnlineSession.ServerUtc,
+            replies = [.. call.batch.Select(op => op is ScoutBase_BaseModeOp ? new ScoutBase_Reply { ok = true, scoutData = scout } : null)],
+        });
+        session.LogIn();
+        var rival = new NeighborhoodEntry { ProfileId = Rival, Seed = i_rivalSeed, PlayerLevel = 99 };
+        Model.PlayerProfile.Neighborhood.AddNeighborEntry(rival);
+        Model.MapData.AddEntry(Poi, new MapEntry(Rival, PoiStatus.Pvp, OnlineSession.ServerUtc));
+        Model.Scout(Poi);
+        session.Until(() => session.Calls.Count == 2 && !session.Busy);
+
+        Assert.Equal(i_loss is null ? [] : [i_loss], session.Losses);
+        Assert.Equal(
+            i_loss is null ? (4_400, 120, level) : (-1, -1, 99),
+            (rival.MaxCashReward, rival.MaxRespectReward, rival.PlayerLevel));
+    }
+
     /// <summary>A reply that cannot be read ends the session, since the game would wait for it for ever.</summary>
     [Fact]
     public void AHeartbeatReplyThatCannotBeReadEndsTheSession()
