@@ -9,6 +9,7 @@ public sealed class AttackButtonTests
     [InlineData(AttackBase_Reply.Status.AttackerLockFailed, "This hideout cannot be raided right now", false)]
     [InlineData(AttackBase_Reply.Status.DefenderLockFailed, "This hideout cannot be raided right now", false)]
     [InlineData(AttackBase_Reply.Status.MatchServiceFailed, "This hideout cannot be raided right now", false)]
+    [InlineData(AttackBase_Reply.Status.DefenderProfileVersion, "This hideout needs a newer version of the game", false)]
     public void ARefusedAttackSaysWhyAndKeepsTheScouting(AttackBase_Reply.Status reply, string told, bool isChoosing)
     {
         using var raid = StandInRaid.Scout();
