@@ -119,15 +119,12 @@ public sealed class FightTests
     public void TheResultsShowTheStarsAndTheTakingsThatTheFightHandsOn(
         string plan, string title, int stars, string cash, string losses, int lost, long experience)
     {
-        using var raid = StandInRaid.Scout(StandInRaid.OfflineTarget, (AttackerType.Tank, 6), (AttackerType.Shotgun, 6), (AttackerType.Rifleman, 8));
+        using var raid = StandInRaid.Scout(StandInRaid.OfflineTarget, StandInRaid.WinningGang);
         raid.Attack();
         switch (plan)
         {
             case "all":
-                raid.Deploy("VillainButton");
-                raid.Deploy("ThugTankButton", 6);
-                raid.Deploy("ThugShotgunButton", 6);
-                raid.Deploy("ThugRiflemanButton", 8);
+                raid.DeployWinningGang();
                 break;
             case "two":
                 raid.Deploy("ThugRiflemanButton", 2);

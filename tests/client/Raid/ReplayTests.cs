@@ -18,12 +18,9 @@ public sealed class ReplayTests
     [Fact]
     public void AReplayGoesFasterWhileHeldAndEndsOnTheResultsOfTheFight()
     {
-        using var raid = StandInRaid.Scout(StandInRaid.OfflineTarget, (AttackerType.Tank, 6), (AttackerType.Shotgun, 6), (AttackerType.Rifleman, 8));
+        using var raid = StandInRaid.Scout(StandInRaid.OfflineTarget, StandInRaid.WinningGang);
         raid.Attack();
-        raid.Deploy("VillainButton");
-        raid.Deploy("ThugTankButton", 6);
-        raid.Deploy("ThugShotgunButton", 6);
-        raid.Deploy("ThugRiflemanButton", 8);
+        raid.DeployWinningGang();
         raid.AwaitResults();
 
         var replay = raid.PlayBack();

@@ -16,14 +16,9 @@ public sealed class ResultsTests
     [Fact]
     public void TheGangsLevelCountsUpToWhatTheProfileBrings()
     {
-        using var raid = StandInRaid.Scout(
-            profile => (profile.PlayerLevel, profile.PlayerXP) = (4, 49), StandInRaid.OfflineTarget,
-            (AttackerType.Tank, 6), (AttackerType.Shotgun, 6), (AttackerType.Rifleman, 8));
+        using var raid = StandInRaid.Scout(profile => (profile.PlayerLevel, profile.PlayerXP) = (4, 49), StandInRaid.OfflineTarget, StandInRaid.WinningGang);
         raid.Attack();
-        raid.Deploy("VillainButton");
-        raid.Deploy("ThugTankButton", 6);
-        raid.Deploy("ThugShotgunButton", 6);
-        raid.Deploy("ThugRiflemanButton", 8);
+        raid.DeployWinningGang();
         raid.AwaitResults();
         Assert.Equal(("4", 0f), Shown());
 

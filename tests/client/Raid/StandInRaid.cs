@@ -150,6 +150,19 @@ public sealed class StandInRaid : IDisposable
     /// <summary>A cell within the grid that no room holds.</summary>
     public Vector2Int OutsideCell() => Middle(cell => !World.SimGrid.IsCellInInsideRoom(cell.x, cell.y));
 
+    /// <summary>The gang that takes the offline target whole with the villain beside it (<see cref="DeployWinningGang"/>).</summary>
+    public static readonly (AttackerType Kind, int Count)[] WinningGang =
+        [(AttackerType.Tank, 6), (AttackerType.Shotgun, 6), (AttackerType.Rifleman, 8)];
+
+    /// <summary>Sends in the villain and the whole of <see cref="WinningGang"/>.</summary>
+    public void DeployWinningGang()
+    {
+        Deploy("VillainButton");
+        Deploy("ThugTankButton", 6);
+        Deploy("ThugShotgunButton", 6);
+        Deploy("ThugRiflemanButton", 8);
+    }
+
     /// <summary>Lets the fight run until its results show.</summary>
     public void AwaitResults()
     {
