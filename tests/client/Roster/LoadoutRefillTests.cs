@@ -92,6 +92,25 @@ public sealed class LoadoutRefillTests
         Assert.Equal(told, host.Texts().Contains("Your thugs are ready"));
     }
 
+    // Seats that those on their way will fill are not offered again: only their rush is, and the player is told that his thugs are
+    // ready once they have come, not while they are on their way.
+    [Fact]
+    public void SeatsThatThoseOnTheirWayWillFillOfferOnlyTheirRush()
+    {
+        using var host = Open(loggedIn: true, loadout: "R R R", other: null);
+        Scenes.Find<GameSettings>()!.SwitchGameMode(eGameMode.GameModeMap);
+        host.PlaceFromScene("Builder", "Notifications");
+        host.PlaceFromScene("Builder", "Rehire");
+        host.WaitFrames(30);
+
+        Assert.Equal((false, true), (host.Sees("RehireButton"), host.Sees("RushRecruitsButton")));
+        Assert.DoesNotContain("Your thugs are ready", host.Texts());
+        host.Session.PlayerProfile.Utc += 3600;
+        host.WaitFrames(30);
+        Assert.Equal((false, false), (host.Sees("RehireButton"), host.Sees("RushRecruitsButton")));
+        Assert.Contains("Your thugs are ready", host.Texts());
+    }
+
     // The rush button outside the hideout prices the garages' recruiting as it shows it, and its confirmation buys it.
     [Theory]
     [InlineData(1, 1)]
@@ -119,7 +138,7 @@ public sealed class LoadoutRefillTests
             .Select(thug => (int)(thug == "R" ? AttackerType.Rifleman : AttackerType.Breaker))],
     };
 
-    private static ScreenHost Open(bool upgrading = false, bool loggedIn = false, long gems = 0)
+    private static ScreenHost Open(bool upgrading = false, bool loggedIn = false, long gems = 0, string loadout = "R R R R B", string? other = "B")
     {
         var host = new ScreenHost(profile: profile =>
         {
@@ -128,8 +147,12 @@ public sealed class LoadoutRefillTests
             profile.Roster.FinishRosterRecruitment(AttackerType.Rifleman, Garage);
             profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Rifleman, 5, 10, Garage);
             profile.Loadouts.ClearAllLoadouts();
-            profile.Loadouts.SetLoadout(Garage, 0, Loadout("R R R R B"));
-            profile.Loadouts.SetLoadout(Other, 0, Loadout("B"));
+            profile.Loadouts.SetLoadout(Garage, 0, Loadout(loadout));
+            if (other is not null)
+            {
+                profile.Loadouts.SetLoadout(Other, 0, Loadout(other));
+            }
+
             if (upgrading)
             {
                 profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Defensive, Other, 7200, 0, 0);

@@ -33,6 +33,19 @@ public sealed class RecruitingPanelActionsTests
         Assert.Equal(Math.Max(coming - 1, 0), host.Session.CurrentUpgrades.GetUpgradesByQueueId(UpgradeType.Roster, Garage).Count());
     }
 
+    // The minus of a kind sends one of that kind home, though another kind is still on its way.
+    [Fact]
+    public void TheMinusOfAKindSendsHomeOneOfThatKind()
+    {
+        using var host = Open(seated: 0, coming: 1, respect: 100, breakers: 1);
+        ThugRecruitingPanel.Instance!.OnBuildMinusButtonPressed(AttackerType.Breaker);
+        host.WaitFrames(2);
+
+        var refund = Assert.IsType<Catalog_BaseModeOp>(Assert.Single(host.Sent));
+        Assert.Equal((PurchaseStyle.Refund, AttackerType.Breaker), (refund.purchase_style, refund.roster_data!.attacker_type));
+        Assert.Single(host.Session.CurrentUpgrades.GetUpgradesByQueueId(UpgradeType.Roster, Garage));
+    }
+
     [Fact]
     public void NobodyInTheGarageIsNobodyToSendHome()
     {
@@ -276,7 +289,8 @@ public sealed class RecruitingPanelActionsTests
         string.Join(' ', new[] { 1, 2, 3 }.Select(tab => host.Find($"Van{tab}Tab").Require<Button>().NormalSprite));
 
     private static ScreenHost Open(
-        int seated, int coming, long respect, long gems = 0, bool loggedIn = false, int garages = 1, long apart = 5, List<string>? tutorial = null)
+        int seated, int coming, long respect, long gems = 0, bool loggedIn = false, int garages = 1, long apart = 5, List<string>? tutorial = null,
+        int breakers = 0)
     {
         var host = new ScreenHost(profile: profile =>
         {
@@ -284,6 +298,11 @@ public sealed class RecruitingPanelActionsTests
             for (var thug = 0; thug < seated; thug++)
             {
                 profile.Roster.FinishRosterRecruitment(AttackerType.Rifleman, Garage);
+            }
+
+            for (var thug = 0; thug < breakers; thug++)
+            {
+                profile.Roster.FinishRosterRecruitment(AttackerType.Breaker, Garage);
             }
 
             for (var thug = 1; thug <= coming; thug++)

@@ -104,6 +104,20 @@ public sealed class TrainingTests
         }
     }
 
+    // Damage is told for a second, by the kind's blows a second (a breaker strikes every 14 ticks, ten ticks a second, for 30 at level 1
+    // and 34 at level 2, and has 300 health, then 336); the other figures stand as the table gives them.
+    [Theory]
+    [InlineData(1, false, "Health: 300", "Damage a second: 21")]
+    [InlineData(1, true, "Health: 300 (+36)", "Damage a second: 21 (+3)")]
+    [InlineData(2, false, "Health: 336", "Damage a second: 24")]
+    public void DamageIsToldForASecondByTheKindsBlows(int level, bool upgrade, string health, string damage)
+    {
+        using var host = Open(respect: 5000, gems: 0, profile => Train(profile, AttackerType.Breaker, level));
+        ShowUpgrade(host, AttackerType.Breaker, upgrade);
+
+        Assert.Equal((health, damage), (host.Read("Health/Figure"), host.Read("Damage/Figure")));
+    }
+
     // What the next level waits for is told instead of its price; a kind at its highest level is only described, and so is any kind
     // while another one trains.
     [Theory]
@@ -162,8 +176,9 @@ public sealed class TrainingTests
 
         var training = Assert.IsType<Catalog_BaseModeOp>(Assert.Single(host.Sent));
         Assert.Equal(
-            (CatalogVerb.RosterLevel, AttackerType.Rifleman, 2L, respectSpent, gemsSpent.Value, 25L),
-            (training.verb, training.roster_level_data!.attacker_type, training.roster_level_data.level, training.respect_spent, training.gems_spent, training.wait_time_seconds));
+            (CatalogVerb.RosterLevel, AttackerType.Rifleman, 2L, respectSpent, 0L, gemsSpent.Value, 25L),
+            (training.verb, training.roster_level_data!.attacker_type, training.roster_level_data.level, training.respect_spent, training.cash_spent,
+                training.gems_spent, training.wait_time_seconds));
         Assert.Equal((0L, gems - gemsSpent.Value), (host.Session.PlayerProfile.Respect, host.Session.PlayerProfile.Gems));
         Assert.False(ScreenHost.IsShowing(Upgrade));
         Assert.False(ScreenHost.IsShowing(Training));

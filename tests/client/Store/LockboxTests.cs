@@ -322,6 +322,7 @@ public sealed class LockboxTests
         panel.Init([device], "woodLockBox", [300, 0, 5], null);
         Seconds(host, 0.5 + 1.75 + 0.1);
         Assert.Equal((true, false, "1/2"), Award(host));
+        Assert.Equal(0.5f, Bar(host));
 
         Seconds(host, 0.2);
         panel.OnAnythingClicked();
@@ -329,7 +330,7 @@ public sealed class LockboxTests
         Assert.Equal((true, false, "1/2"), Award(host));
         Seconds(host, 0.2);
         Assert.Equal((false, true, "2/2"), Award(host));
-        Assert.Equal("Close", host.Read("NextButton/Label"));
+        Assert.Equal(("Close", 1f), (host.Read("NextButton/Label"), Bar(host)));
 
         // A tap during the device's splash only cuts that short.
         Seconds(host, 0.2);
@@ -358,6 +359,8 @@ public sealed class LockboxTests
 
     private static (bool Currencies, bool Device, string Step) Award(ScreenHost host) =>
         (ScreenHost.IsShowing(CurrencyRewardPanel.AssetID), ScreenHost.IsShowing(IsotopeScreens.DeviceInfo), host.Read($"{LockBoxOpenPanel.AssetID}/Controls/Progress/Count"));
+
+    private static float Bar(ScreenHost host) => host.Find($"{LockBoxOpenPanel.AssetID}/Controls/Progress").Require<ProgressBar>().Value;
 
     private static void Seconds(ScreenHost host, double seconds) => host.WaitFrames((int)Math.Round(seconds * 30));
 
