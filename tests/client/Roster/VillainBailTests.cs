@@ -28,6 +28,7 @@ public sealed class VillainBailTests
         using var host = Open(jail: 3600, gems);
         host.Click("VillainMenu/HealButton");
         Assert.Empty(host.Sent);
+        Assert.Equal("Vorn is out of action. Skip the wait for 19 diamonds?", host.Read($"{Dialog}/Text"));
         host.Click($"{Dialog}/ConfirmButton");
 
         Assert.Equal(paid ? 1 : 0, host.Sent.Count);

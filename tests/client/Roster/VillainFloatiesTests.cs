@@ -22,10 +22,13 @@ public sealed class VillainFloatiesTests
         Assert.False(VillainHealingFloaty.Instance.SceneObject.Active);
     }
 
-    [Fact]
-    public void NoCountdownShowsForALeaderWhoIsFree()
+    // A leader out of jail has no jail's countdown, nor one who is training a skill instead.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void NoCountdownShowsForALeaderWhoIsFree(bool training)
     {
-        using var host = Open(jail: 0);
+        using var host = Open(jail: 0, training);
         VillainHealingFloaty.Instance!.Refresh();
         host.WaitFrames(2);
 
@@ -149,7 +152,7 @@ public sealed class VillainFloatiesTests
 
     private static string Label(Component i_floaty, string i_name) => i_floaty.Transform.FindDeep(i_name)!.SceneObject.Require<Label>().Text;
 
-    private static ScreenHost Open(long jail)
+    private static ScreenHost Open(long jail, bool training = false)
     {
         var host = new ScreenHost(profile: profile =>
         {
@@ -157,6 +160,10 @@ public sealed class VillainFloatiesTests
             sheet.SkillRank = 4;
             sheet.TimeOfEscape = profile.Utc + jail;
             profile.CurrentVillain = Villain.Quizzan;
+            if (training)
+            {
+                profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.VillainSkill, VornsSkill.ToIID(Villain.Quizzan), 3600, 2, 0);
+            }
         });
         try
         {

@@ -109,6 +109,12 @@ public sealed class VillainTrainingTests
         Assert.Equal(offer is not null, UseDiamondsConfirmationPanel.Required.SceneObject.ActiveInScene);
         if (offer is not null)
         {
+            // This offer warns that he would miss the raid; the menu's own bail does not.
+            if (offer == "Jail")
+            {
+                Assert.Equal("Your villain is out of action and will miss this raid. Skip the wait for 19 diamonds?", host.Read($"{Dialog}/Text"));
+            }
+
             host.Click($"{Dialog}/ConfirmButton");
             Assert.True(rushed);
             Assert.Equal(VillainReadyStatus.Ready, host.Session.GetVillainReadyStatus(Villain.Quizzan, out _));

@@ -1,4 +1,5 @@
 using Caldrix.NativePopup.Android;
+using Halvoran.Platform.Tests;
 
 namespace Halvoran.Client.Tests;
 
@@ -125,6 +126,44 @@ public sealed class PurchaseFlowTests
         }
     }
 
+    // The simulated store asks the server to credit a confirmed payment up to three times and stops at the first time that it is
+    // credited; a payment never credited is told as declined and leaves the store open.
+    [Theory]
+    [InlineData(1, 1, true)]
+    [InlineData(3, 3, true)]
+    [InlineData(0, 3, false)]
+    public void TheSimulatedStoreAsksTheServerToCreditThePaymentUpToThreeTimes(int creditedAt, int asked, bool completed)
+    {
+        using var session = new OnlineSession();
+        var posts = 0;
+        string? path = null;
+        session.Other = request =>
+        {
+            path = request.Path;
+            return Interlocked.Increment(ref posts) == creditedAt ? new LoopbackServer.Reply() : new LoopbackServer.Reply(Status: 500);
+        };
+        session.LogIn();
+        var host = session.Host;
+        List<string> failures = [];
+        try
+        {
+            EngineIAPManager.Instance.OnInitialized([Diamonds()], []);
+            host.Show(Store);
+            InAppPurchase.TransactionFailed += (_, _, reason) => failures.Add(reason);
+            host.Click("diamonds_small");
+            AndroidNativePopupProvider.CallbackHandler!.OnCallback("true");
+            session.Until(() => failures.Count > 0 || !ScreenHost.IsShowing(Store));
+            host.WaitFrames(4);
+
+            Assert.Equal(("/sandbox/purchase", asked, !completed), (path, Volatile.Read(ref posts), ScreenHost.IsShowing(Store)));
+            Assert.Equal(completed ? [] : ["Purchase failed: PaymentDeclined"], failures);
+        }
+        finally
+        {
+            EngineIAPManager.Instance.OnInitialized([], []);
+        }
+    }
+
     // A closed store hears no more of the platform: a word that comes after it is gone shows on the next store alone.
     [Fact]
     public void AClosedStoreHearsNoMoreOfThePlatform()
@@ -149,14 +188,16 @@ public sealed class PurchaseFlowTests
 
     // A purchase completed in the hideout announces the first villain or builder among its goods (each pack here has diamonds first
     // and a builder last); the villain that every player starts with ends the announcing, and away from the hideout nothing is
-    // announced.
+    // announced, nor for a product that the store never listed.
     [Theory]
     [InlineData("Builder", FulfillmentAction.UnlockVillain, (int)Villain.Jestra, "SupervillainUnlockedPanel", "Jestra is on the way to join your gang.")]
     [InlineData("Builder", FulfillmentAction.AddBuilder, 3, "TallowickUnlockedMessage", "Tallowick has found you another pair of hands. One more job can now run at a time.")]
     [InlineData("Builder", FulfillmentAction.UnlockVillain, (int)Villain.Quizzan, null, null)]
     [InlineData("Builder", FulfillmentAction.GrantGems, 500, "TallowickUnlockedMessage", "Tallowick has found you another pair of hands. One more job can now run at a time.")]
     [InlineData("Map", FulfillmentAction.UnlockVillain, (int)Villain.Jestra, null, null)]
-    public void APurchaseInTheHideoutAnnouncesItsVillainOrBuilder(string scene, FulfillmentAction action, int value, string? panel, string? text)
+    [InlineData("Builder", FulfillmentAction.UnlockVillain, (int)Villain.Jestra, null, null, "diamonds_large")]
+    public void APurchaseInTheHideoutAnnouncesItsVillainOrBuilder(
+        string scene, FulfillmentAction action, int value, string? panel, string? text, string bought = "diamonds_small")
     {
         using var host = new ScreenHost();
         EmptyScene.LoadAsActive(scene);
@@ -164,7 +205,7 @@ public sealed class PurchaseFlowTests
         ScreenHost.ValidateProducts(Diamonds() with { contents = [new(FulfillmentAction.GrantGems, 1200), new(action, value), new(FulfillmentAction.AddBuilder, 4)] });
         host.Show(Store);
 
-        InAppPurchase.OnTransactionCompleted(new Transaction(Pack.ToUpperInvariant(), "player", "t1"));
+        InAppPurchase.OnTransactionCompleted(new Transaction(Pack.Replace("diamonds_small", bought, StringComparison.Ordinal).ToUpperInvariant(), "player", "t1"));
         host.WaitFrames(4);
 
         string[] announcements = ["SupervillainUnlockedPanel", "TallowickUnlockedMessage"];
