@@ -210,6 +210,19 @@ public sealed class RecruitingPanelActionsTests
         Assert.Equal(((card.Contains("Rifleman") ? seated + 4 : 0) + (hired ? 1 : 0)).ToString(CultureInfo.InvariantCulture), host.Read($"{card}/Face/label_num_thugs"));
     }
 
+    // A garage closed for building work hires nobody, and says why.
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void AGarageClosedForBuildingWorkHiresNobody(bool upgrading, int hired)
+    {
+        using var host = Open(seated: 0, coming: 0, respect: 1000, upgrading: upgrading);
+        host.Click("01_Sim_Attack_Rifleman");
+
+        Assert.Equal(hired, host.Sent.OfType<Catalog_BaseModeOp>().Count(op => op.verb == CatalogVerb.Roster));
+        Assert.Equal(upgrading, host.Texts().Contains("This garage is closed for building work"));
+    }
+
     // A card of a kind that may be hired shows his price in respect and how many the gang has, marked when the respect is short; a
     // kind that the lair's level keeps back shows what opens him instead, under a lock, and cannot be pressed.
     [Theory]
@@ -230,8 +243,9 @@ public sealed class RecruitingPanelActionsTests
         {
             Assert.Equal("iconRespect", host.Find($"{card}/Price/Icon").Require<Sprite>().Name);
             Assert.Equal((price, short_ ? SharedUI.kColorCannotAfford : Color.White), (host.Read($"{card}/Price/Label"), host.Find($"{card}/Price/Label").Require<Label>().Color));
-            // The gang's riflemen are the two in this garage and the four that every player starts with.
+            // The gang's riflemen are the two in this garage and the four that every player starts with; a breaker takes two seats.
             Assert.Equal(card.Contains("Rifleman") ? "6" : "0", host.Read($"{card}/Face/label_num_thugs"));
+            Assert.Equal(("Lv 1", card.Contains("Rifleman") ? "1" : "2"), (host.Read($"{card}/Level"), host.Read($"{card}/Space")));
         }
         else
         {
@@ -290,7 +304,7 @@ public sealed class RecruitingPanelActionsTests
 
     private static ScreenHost Open(
         int seated, int coming, long respect, long gems = 0, bool loggedIn = false, int garages = 1, long apart = 5, List<string>? tutorial = null,
-        int breakers = 0)
+        int breakers = 0, bool upgrading = false)
     {
         var host = new ScreenHost(profile: profile =>
         {
@@ -309,6 +323,11 @@ public sealed class RecruitingPanelActionsTests
             {
                 profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Rifleman, apart * thug, 10, Garage);
             }
+
+            if (upgrading)
+            {
+                profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Defensive, Garage, 7200, 0, 0);
+            }
         });
         try
         {
@@ -322,7 +341,12 @@ public sealed class RecruitingPanelActionsTests
                 new SceneObject("Tutorial") { Tag = "Tutorial_CurrentStep" }.Add(new StateGraph()).EventSeen += tutorial.Add;
             }
 
-            host.StandHideout([(GameConstants.VillainsLair, 1L, 3L), .. new[] { Garage, Other }.Take(garages).Select(garage => (GameConstants.Garage, garage, 2L))]);
+            var hideout = host.StandHideout([(GameConstants.VillainsLair, 1L, 3L), .. new[] { Garage, Other }.Take(garages).Select(garage => (GameConstants.Garage, garage, 2L))]);
+            if (upgrading)
+            {
+                hideout.Entity(Garage).GetComponent<BuildComponent_SEC>()!.NoteBuildInProgress(7200);
+            }
+
             host.PlaceFromScene("Builder", "Notifications");
             host.Place(Dialog);
             host.PlaceFromScene("Builder", "ThugRecruitingPanel").Active = true;

@@ -1,3 +1,4 @@
+using Caldrix.Advertisement;
 using static Caldrix.Halvoran.GameShared.StaticData.Inventory.LockboxDataTable;
 
 namespace Halvoran.Client.Tests;
@@ -107,6 +108,43 @@ public sealed class LockboxTests
         Assert.True(ScreenHost.IsShowing(panel));
         Assert.False(ScreenHost.IsShowing(Store));
         Assert.Equal((title, price), (host.Read($"{panel}/Title"), host.Read($"{panel}/OpenButton/Label")));
+    }
+
+    // With a video on offer, the free crate that is not yet due offers the video on its card and plays it when chosen; a crate that
+    // is due and a box for sale open their panels as without one.
+    [Theory]
+    [InlineData(Free, false, null, "Watch a video")]
+    [InlineData(Free, true, DailyInfo, "Free")]
+    [InlineData(Wood, false, Info, "30")]
+    public void WithAVideoOnOfferTheFreeCrateNotYetDueIsWonByWatchingIt(string card, bool due, string? panel, string price)
+    {
+        using var host = OpenTab(isotope: true, jobWon: true);
+        var network = new AdNetworkStandIn();
+        try
+        {
+            network.Serve(AdvertisementType.Video);
+            SharedUI.UpdateAdByPlacementNameImmediately("GrantLockbox");
+            if (!due)
+            {
+                host.Session.PlayerProfile.FreeLockboxTokens.MarkTimedRewardAsUsed(null);
+            }
+
+            List<string> scenes = [];
+            SceneTransitionManager.Instance.AddPreSceneChangeHandler(scenes.Add);
+            host.WaitFrames(40);
+            Assert.Equal(price, host.Read($"{card}/PriceSticker/Label"));
+            host.Click(card);
+
+            Assert.Equal(panel is null ? [AdSceneManager.c_scene] : [], scenes);
+            if (panel is not null)
+            {
+                Assert.Equal((panel == DailyInfo, panel == Info), (ScreenHost.IsShowing(DailyInfo), ScreenHost.IsShowing(Info)));
+            }
+        }
+        finally
+        {
+            network.Withdraw();
+        }
     }
 
     // The panel lists what may be in the box, three to a row, each growing in after the one before it.
