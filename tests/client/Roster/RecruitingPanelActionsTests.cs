@@ -1,3 +1,4 @@
+using Caldrix.Advertisement;
 using Caldrix.Halvoran.GameShared.Rules;
 
 namespace Halvoran.Client.Tests;
@@ -108,6 +109,35 @@ public sealed class RecruitingPanelActionsTests
     }
 
     // With nobody on the way there is nothing to rush: nothing is offered or sent, and the tutorial hears of no diamonds spent.
+    // With a video on offer, the rush's button marks the video instead of its diamonds, and its confirmation offers the video beside
+    // finishing for the price that the button showed.
+    [Fact]
+    public void WithAVideoOnOfferTheRushOffersItBesideTheDiamonds()
+    {
+        using var host = Open(seated: 0, coming: 2, respect: 0, gems: 19, loggedIn: true, apart: 1800);
+        var network = new AdNetworkStandIn();
+        try
+        {
+            network.Serve(AdvertisementType.Video);
+            SharedUI.UpdateAdByPlacementNameImmediately("RewardThugRecruitmentVideo");
+            host.WaitFrames(40);
+            Assert.Equal((true, false), (host.Sees("button_instant/button_ads"), host.Sees("button_instant/sprite_gemsCounter")));
+
+            host.Click("button_instant");
+            Assert.Equal(
+                ("Your recruits are still on their way.", "Finish now for 19 diamonds"),
+                (host.Read($"{Dialog}/VideoText"), host.Read($"{Dialog}/FinishGems/Caption")));
+            host.Click($"{Dialog}/FinishGemsButton");
+
+            var rush = Assert.IsType<Catalog_BaseModeOp>(Assert.Single(host.Sent));
+            Assert.Equal((PurchaseStyle.GemsForTime, 19L), (rush.purchase_style, rush.gems_spent));
+        }
+        finally
+        {
+            network.Withdraw();
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
