@@ -99,13 +99,16 @@ public sealed class PurchaseFlowTests
                 ScreenHost.ValidateProducts(Diamonds());
             }
 
-            host.Show(Store);
+            var store = host.Show(Store).Require<MTXUI>();
             InAppPurchase.TransactionFailed += (product, _, reason) => failures.Add($"{product} {reason}");
             var card = host.Find("diamonds_small").Require<Button>();
             host.Click("diamonds_small");
 
+            // While the platform's answer is awaited, the card asks nothing more, even if reached.
+            store.OnMTXItemClicked(card.SceneObject);
+            host.WaitFrames(2);
             Assert.Equal(!sold, card.Interactable);
-            Assert.Equal(sold, host.Texts().Contains("Pouch for $0.99\nThis store is simulated: no money is charged."));
+            Assert.Equal(sold ? 1 : 0, host.Texts().Count(text => text == "Pouch for $0.99\nThis store is simulated: no money is charged."));
             if (answer is null)
             {
                 Assert.Empty(failures);
