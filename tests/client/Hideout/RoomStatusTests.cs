@@ -187,6 +187,30 @@ public sealed class RoomStatusTests
         Assert.Equal(wait is null ? 2 : 1, host.Session.PlayerProfile.Roster.GetAttackerLevelForType(AttackerType.Rifleman));
     }
 
+    // The game's tables give a rifleman's training to his second level 25 seconds: the room's bar fills with the share of them done.
+    [Theory]
+    [InlineData(0, "25s", 0f)]
+    [InlineData(10, "15s", 0.4f)]
+    [InlineData(24, "1s", 0.96f)]
+    public void TheTrainingRoomsBarFillsWithTheShareOfTheTrainingDone(int seconds, string wait, float share)
+    {
+        using var host = new ScreenHost(profile: profile =>
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.RosterLevelUp, AttackerType.Rifleman, 25, 0, 0));
+        PlaceFloatyLayer(host);
+        var hideout = host.StandHideout((GameConstants.VillainsLair, 1, 3), (GameConstants.TrainingRoom, TrainingRoom, 1));
+        var room = hideout.Entity(TrainingRoom).GetSceneObject()!;
+        room.Place();
+        LookAt(room);
+        room.Add<TrainingRoomStatus>();
+        host.WaitFrames(2);
+        host.Session.PlayerProfile.Utc += seconds;
+        host.WaitFrames(40);
+
+        var widget = WidgetOver(room);
+        Assert.Equal(wait, widget.GetInChildren<Label>()!.Text);
+        Assert.Equal(share, widget.GetInChildren<ProgressBar>()!.Value, 0.001f);
+    }
+
     /// <summary>
     /// The garage of a hideout in the scene, as the builder furnishes it, with the layer in which its countdown floats and a camera that
     /// looks at it.
