@@ -108,6 +108,21 @@ public sealed class RoomStatusTests
                 .Where(name => name.StartsWith("Chr_thug_", StringComparison.Ordinal)));
     }
 
+    // A breaker due after 30 seconds: five seconds on, the garage's bar has filled a sixth of the way, its countdown at 25 seconds.
+    [Fact]
+    public void TheGaragesBarFillsWithTheShareOfTheQueueDone()
+    {
+        using var host = new ScreenHost(profile: profile =>
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Breaker, 30, 20, Garage));
+        var garage = StandGarage(host, 2);
+        host.Session.PlayerProfile.Utc += 5;
+        host.WaitFrames(150);
+
+        var widget = WidgetOver(garage);
+        Assert.Equal("25s", widget.GetInChildren<Label>()!.Text);
+        Assert.Equal(1f / 6, widget.GetInChildren<ProgressBar>()!.Value, 0.01f);
+    }
+
     [Fact]
     public void AnEmptyQueueHidesTheCountdown()
     {
