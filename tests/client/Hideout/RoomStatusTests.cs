@@ -168,6 +168,45 @@ public sealed class RoomStatusTests
         Assert.Equal(events, heard);
     }
 
+    // A lesson that runs to its end, that is taken away a minute in (cancelled) and that is taken away with the skill learnt (rushed):
+    // the lab hears that it started and then, once, that it finished or was cancelled.
+    [Theory]
+    [InlineData(Lesson, false, false, new[] { "VillianSkillUpgradeStart", "VillianSkillUpgradeHalfFinished", "VillianSkillUpgradeFinished" })]
+    [InlineData(Lesson - 1, false, false, new[] { "VillianSkillUpgradeStart", "VillianSkillUpgradeHalfFinished" })]
+    [InlineData(60, true, false, new[] { "VillianSkillUpgradeStart", "VillianSkillUpgradeCancelled" })]
+    [InlineData(60, true, true, new[] { "VillianSkillUpgradeStart", "VillianSkillUpgradeFinished" })]
+    public void TheLabHearsHowALessonEnds(int seconds, bool takenAway, bool learnt, string[] events)
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            profile.Villains.GetOrCreateRecruitedSheet(Trainee);
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.VillainSkill, Skill.ToIID(Trainee), Lesson, 0, 0);
+        });
+        var hideout = host.StandHideout((GameConstants.VillainsLair, 1, 3), (GameConstants.Lab, Lab, 3));
+        var lab = hideout.Entity(Lab).GetSceneObject()!;
+        lab.Place();
+        var heard = new List<string>();
+        lab.Add(new StateGraph()).EventSeen += heard.Add;
+        lab.Add<LabStatus>();
+        host.WaitFrames(40);
+        var profile = host.Session.PlayerProfile;
+        profile.Utc += seconds;
+        if (takenAway)
+        {
+            profile.Upgrades.RemoveUpgrade(UpgradeType.VillainSkill, Skill.ToIID(Trainee));
+        }
+
+        if (learnt)
+        {
+            profile.Villains.GetOrCreateRecruitedSheet(Trainee).AddSkill(Skill);
+        }
+
+        // Long enough for several refreshes, in which a lesson that has ended is heard of only once.
+        host.WaitFrames(100);
+
+        Assert.Equal(events, heard);
+    }
+
     // A rifleman's training that takes ten minutes: the room counts it down with his icon, and when it ends he has his new level and
     // the countdown goes.
     [Theory]
