@@ -10,14 +10,14 @@ public sealed class BuildTests
     private const long Room = 2;
     private const long Press = 1000008;
 
-    // The countdown runs to the job's end with the icon of an upgrade; on the second that it ends the garage has its new level, and the
-    // countdown and the scaffolding give way to the experience that it earned.
+    // The countdown runs to the job's end with the icon of an upgrade and a bar of the share of the job done; on the second that it
+    // ends the garage has its new level, and the countdown and the scaffolding give way to the experience that it earned.
     [Theory]
-    [InlineData(0, "20s")]
-    [InlineData(1, "19s")]
-    [InlineData(19, "1s")]
-    [InlineData(20, null)]
-    public void AnUpgradeCountsDownInItsScaffoldingAndEndsInExperience(int seconds, string? shown)
+    [InlineData(0, "20s", 0f)]
+    [InlineData(1, "19s", 0.05f)]
+    [InlineData(19, "1s", 0.95f)]
+    [InlineData(20, null, 1f)]
+    public void AnUpgradeCountsDownInItsScaffoldingAndEndsInExperience(int seconds, string? shown, float done)
     {
         using var host = new ScreenHost(profile: profile =>
             profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Defensive, Garage, 20, 0, 0));
@@ -39,6 +39,7 @@ public sealed class BuildTests
         {
             var timer = timers.Single();
             Assert.Equal(shown, timer.GetInChildren<Label>()!.Text);
+            Assert.Equal(done, timer.GetInChildren<ProgressBar>()!.Value, 0.001f);
             Assert.True(timer.Transform.FindDeep("IconUpgrade")!.SceneObject.ActiveInScene);
             Assert.False(timer.Transform.FindDeep("IconDelivery")!.SceneObject.ActiveInScene);
         }

@@ -108,6 +108,21 @@ public sealed class RoomStatusTests
                 .Where(name => name.StartsWith("Chr_thug_", StringComparison.Ordinal)));
     }
 
+    // A breaker due after 30 seconds: five seconds on, the garage's bar has filled a sixth of the way, its countdown at 25 seconds.
+    [Fact]
+    public void TheGaragesBarFillsWithTheShareOfTheQueueDone()
+    {
+        using var host = new ScreenHost(profile: profile =>
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Breaker, 30, 20, Garage));
+        var garage = StandGarage(host, 2);
+        host.Session.PlayerProfile.Utc += 5;
+        host.WaitFrames(150);
+
+        var widget = WidgetOver(garage);
+        Assert.Equal("25s", widget.GetInChildren<Label>()!.Text);
+        Assert.Equal(1f / 6, widget.GetInChildren<ProgressBar>()!.Value, 0.01f);
+    }
+
     [Fact]
     public void AnEmptyQueueHidesTheCountdown()
     {
@@ -153,6 +168,45 @@ public sealed class RoomStatusTests
         Assert.Equal(events, heard);
     }
 
+    // A lesson that runs to its end, that is taken away a minute in (cancelled) and that is taken away with the skill learnt (rushed):
+    // the lab hears that it started and then, once, that it finished or was cancelled.
+    [Theory]
+    [InlineData(Lesson, false, false, new[] { "VillianSkillUpgradeStart", "VillianSkillUpgradeHalfFinished", "VillianSkillUpgradeFinished" })]
+    [InlineData(Lesson - 1, false, false, new[] { "VillianSkillUpgradeStart", "VillianSkillUpgradeHalfFinished" })]
+    [InlineData(60, true, false, new[] { "VillianSkillUpgradeStart", "VillianSkillUpgradeCancelled" })]
+    [InlineData(60, true, true, new[] { "VillianSkillUpgradeStart", "VillianSkillUpgradeFinished" })]
+    public void TheLabHearsHowALessonEnds(int seconds, bool takenAway, bool learnt, string[] events)
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            profile.Villains.GetOrCreateRecruitedSheet(Trainee);
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.VillainSkill, Skill.ToIID(Trainee), Lesson, 0, 0);
+        });
+        var hideout = host.StandHideout((GameConstants.VillainsLair, 1, 3), (GameConstants.Lab, Lab, 3));
+        var lab = hideout.Entity(Lab).GetSceneObject()!;
+        lab.Place();
+        var heard = new List<string>();
+        lab.Add(new StateGraph()).EventSeen += heard.Add;
+        lab.Add<LabStatus>();
+        host.WaitFrames(40);
+        var profile = host.Session.PlayerProfile;
+        profile.Utc += seconds;
+        if (takenAway)
+        {
+            profile.Upgrades.RemoveUpgrade(UpgradeType.VillainSkill, Skill.ToIID(Trainee));
+        }
+
+        if (learnt)
+        {
+            profile.Villains.GetOrCreateRecruitedSheet(Trainee).AddSkill(Skill);
+        }
+
+        // Long enough for several refreshes, in which a lesson that has ended is heard of only once.
+        host.WaitFrames(100);
+
+        Assert.Equal(events, heard);
+    }
+
     // A rifleman's training that takes ten minutes: the room counts it down with his icon, and when it ends he has his new level and
     // the countdown goes.
     [Theory]
@@ -185,6 +239,30 @@ public sealed class RoomStatusTests
 
         Assert.Equal(wait is null ? ["FinishedRifleman"] : [], heard);
         Assert.Equal(wait is null ? 2 : 1, host.Session.PlayerProfile.Roster.GetAttackerLevelForType(AttackerType.Rifleman));
+    }
+
+    // The game's tables give a rifleman's training to his second level 25 seconds: the room's bar fills with the share of them done.
+    [Theory]
+    [InlineData(0, "25s", 0f)]
+    [InlineData(10, "15s", 0.4f)]
+    [InlineData(24, "1s", 0.96f)]
+    public void TheTrainingRoomsBarFillsWithTheShareOfTheTrainingDone(int seconds, string wait, float share)
+    {
+        using var host = new ScreenHost(profile: profile =>
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.RosterLevelUp, AttackerType.Rifleman, 25, 0, 0));
+        PlaceFloatyLayer(host);
+        var hideout = host.StandHideout((GameConstants.VillainsLair, 1, 3), (GameConstants.TrainingRoom, TrainingRoom, 1));
+        var room = hideout.Entity(TrainingRoom).GetSceneObject()!;
+        room.Place();
+        LookAt(room);
+        room.Add<TrainingRoomStatus>();
+        host.WaitFrames(2);
+        host.Session.PlayerProfile.Utc += seconds;
+        host.WaitFrames(40);
+
+        var widget = WidgetOver(room);
+        Assert.Equal(wait, widget.GetInChildren<Label>()!.Text);
+        Assert.Equal(share, widget.GetInChildren<ProgressBar>()!.Value, 0.001f);
     }
 
     /// <summary>

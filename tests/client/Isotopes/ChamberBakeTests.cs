@@ -18,4 +18,17 @@ public sealed class ChamberBakeTests
         Assert.Equal((finished, !finished), (host.Sees("BakedDevice"), host.Sees("ExpediteButton")));
         Assert.Equal(finished ? IsotopeChamberUI.isotopeChamberState.bakingComplete : IsotopeChamberUI.isotopeChamberState.baking, IsotopeChamberUI.Instance!.ChamberState);
     }
+
+    // A device of the second tier takes 300 seconds to build: the vessel's bar shows the share of them gone, a few frames on.
+    [Theory]
+    [InlineData(300, "4m 59s", 0f)]
+    [InlineData(240, "3m 59s", 0.2f)]
+    [InlineData(60, "59s", 0.8f)]
+    public void TheVesselsBarShowsTheShareOfTheBuildDone(long left, string time, float share)
+    {
+        using var host = Chamber.Open(profile => Chamber.Device(profile, 61, IsoColor.Green, 2, left));
+
+        Assert.Equal(time, host.Read("TimeLeft"));
+        Assert.Equal(share, host.Find("BakeProgress").Require<ProgressBar>().Value, 0.005f);
+    }
 }

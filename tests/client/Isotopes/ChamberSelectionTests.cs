@@ -81,6 +81,32 @@ public sealed class ChamberSelectionTests
         Assert.Equal(share, host.Find("TierProgress").Require<ProgressBar>().Value, 4);
     }
 
+    // The row of tiers draws the chosen colour's device at each tier and a padlock on every tier above the colour's level.
+    [Theory]
+    [InlineData(0, 0, false, "redDevice", "23456")]
+    [InlineData(29, 0, false, "redDevice", "23456")]
+    [InlineData(30, 0, false, "redDevice", "3456")]
+    [InlineData(0, 1299, true, "orangeDevice", "6")]
+    [InlineData(0, 1300, true, "orangeDevice", "")]
+    public void TheRowOfTiersLocksThoseAboveTheColoursLevel(int redXP, int orangeXP, bool orange, string device, string locked)
+    {
+        using var host = Chamber.Open(profile =>
+        {
+            Chamber.Give(profile, IsoColor.Red, 0, redXP);
+            Chamber.Give(profile, IsoColor.Orange, 0, orangeXP);
+        });
+        if (orange)
+        {
+            host.Click("OrangeButton");
+        }
+
+        var row = host.Find("Carousel").Transform;
+        var tiers = Enumerable.Range(1, 6).Select(tier => FormattableString.Invariant($"Tier{tier}")).ToArray();
+        Assert.Equal(locked, string.Concat(tiers.Where(tier => row.Find($"{tier}/Lock")!.SceneObject.Active).Select(tier => tier[^1])));
+        Assert.All(tiers, tier => Assert.Equal(device, row.Find($"{tier}/Device")!.Require<Sprite>().Name));
+        Assert.Equal("Level 3", host.Read("Tier3/Level"));
+    }
+
     private static void Step(ScreenHost host, int tiers)
     {
         for (var step = 0; step < Math.Abs(tiers); step++)

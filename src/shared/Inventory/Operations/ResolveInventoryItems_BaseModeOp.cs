@@ -9,13 +9,17 @@ public sealed partial class ResolveInventoryItems_BaseModeOp : DeviceState_BaseM
 {
     public ResolveInventoryItems_BaseModeOp() => (m_utc, m_serviceId) = (0, 0);
 
+    /// <summary>Whether a device kept at the given second finds a free slot; a screen asks it before it sends the keep.</summary>
+    public static bool HasFreeSlot(PlayerProfile i_profile, StaticGameData i_staticData, long i_utc) =>
+        KeptAt(i_profile, i_utc) < i_profile.HalixTechProgressionData.GetSlotCount(i_staticData);
+
     public override void Execute(PlayerProfile i_profile, StaticGameData i_staticData, InventoryItemExecuteCallback i_callback)
     {
-        var slots = i_profile.HalixTechProgressionData.GetSlotCount(i_staticData);
-        var used = DevicesOf(i_profile).Count(held => held.HasBeenResolved(Utc));
-        if (used >= slots)
+        if (!HasFreeSlot(i_profile, i_staticData, Utc))
         {
-            throw new ArgumentException(Invariant($"Failed to resolve device: No more available slots: Count: {slots} vs Used: {used}"));
+            var slots = i_profile.HalixTechProgressionData.GetSlotCount(i_staticData);
+            throw new ArgumentException(
+                Invariant($"Failed to resolve device: No more available slots: Count: {slots} vs Used: {KeptAt(i_profile, Utc)}"));
         }
 
         var device = FindDevice(i_profile) ?? throw new ArgumentException(
@@ -27,6 +31,8 @@ public sealed partial class ResolveInventoryItems_BaseModeOp : DeviceState_BaseM
 
         i_callback(this, device.Resolve(i_profile, Utc) ? [device] : [], "");
     }
+
+    private static int KeptAt(PlayerProfile i_profile, long i_utc) => DevicesOf(i_profile).Count(held => held.HasBeenResolved(i_utc));
 
     public override void ModifyLoadSettings(LoadSettings i_loadSettings) =>
         i_loadSettings.LoadHalixTechDevices(LoadSettings.LoadSettingFlag.LoadHalixTechUnresolved);

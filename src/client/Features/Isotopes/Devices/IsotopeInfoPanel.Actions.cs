@@ -60,7 +60,7 @@ public sealed partial class IsotopeInfoPanel
 
     private void KeepButtonClicked()
     {
-        if (Chamber.EmptySlotCount < 1)
+        if (!ResolveInventoryItems_BaseModeOp.HasFreeSlot(Profile, StaticData, Session.UtcNowInt))
         {
             WarnOutOfRoom();
             return;
