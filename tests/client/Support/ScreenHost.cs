@@ -52,11 +52,11 @@ public sealed class ScreenHost : IDisposable
             PersistentFolder = folder.PathOf("device"),
             StreamingFolder = ContentLayout.BuiltFolder,
         });
-        Skin.Current = SharedSkin.Value;
         hands = new Hands(engine, new PlayerOptions { BeforeFrame = Clock.Advance });
         earlierSettings = LaunchSettings.Current;
         try
         {
+            Skin.Current = SharedSkin.Value;
             HandIn(developer, profile, session, outside);
         }
         catch
