@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Halvoran.Engine.Assets;
 
 namespace Halvoran.Client.Tests;
@@ -8,8 +9,11 @@ namespace Halvoran.Client.Tests;
 /// </summary>
 public sealed class PackagedAssets(string folder) : IAssetCache
 {
-    private readonly List<ContentPackage> packages =
-        [.. Directory.GetFiles(folder, "*" + PackageFile.Extension).Order().Select(ContentPackage.LoadFromFile).OfType<ContentPackage>()];
+    // The files of each folder, read and checked once for every test. A package file is only read from: every asset is made anew
+    // from it, copying what it takes, so each host still opens packages of its own over the same files.
+    private static readonly ConcurrentDictionary<string, Lazy<PackageFile[]>> Files = new();
+
+    private readonly List<ContentPackage> packages = Open(folder);
 
     public bool UnloadAssetBundleImmediately { get; set; }
 
@@ -72,4 +76,10 @@ public sealed class PackagedAssets(string folder) : IAssetCache
     }
 
     public string MapFilenameToID(string i_filename) => i_filename;
+
+    /// <summary>Opens every package of the folder in the running engine, in the order of their file names.</summary>
+    public static List<ContentPackage> Open(string folder) => [.. FilesOf(folder).Select(file => new ContentPackage(file))];
+
+    private static PackageFile[] FilesOf(string folder) => Files.GetOrAdd(Path.GetFullPath(folder), path => new(() =>
+        [.. Directory.GetFiles(path, "*" + PackageFile.Extension).Order().Select(file => PackageFile.Parse(File.ReadAllBytes(file)))])).Value;
 }

@@ -27,6 +27,10 @@ public sealed class ScreenHost : IDisposable
     // The files of the game's tables, read once for every test.
     private static readonly Lazy<PackagedTexts> Tables = new(() => new PackagedTexts(ContentLayout.BuiltFolder));
 
+    // Every sprite and font of the built content, large and never changed once made: made by the first host's engine as the widgets
+    // would make it, and lent to every later one.
+    private static readonly Lazy<Skin> SharedSkin = new(() => Resources.Load<Skin>(Skin.AssetName) ?? new Skin());
+
     private readonly TemporaryFolder folder = new();
     private readonly GameEngine engine;
     private readonly Hands hands;
@@ -52,6 +56,7 @@ public sealed class ScreenHost : IDisposable
         earlierSettings = LaunchSettings.Current;
         try
         {
+            Skin.Current = SharedSkin.Value;
             HandIn(developer, profile, session, outside);
         }
         catch

@@ -13,7 +13,8 @@ public sealed class ContentPackage : IAssetSource, ISceneSource
     /// <summary>What other objects hold in their fields. Those may outlive the package, so unloading spares these.</summary>
     private readonly HashSet<EngineObject> referenced = [];
 
-    internal ContentPackage(PackageFile file)
+    /// <summary>Opens a package that has been read already, in the running engine.</summary>
+    public ContentPackage(PackageFile file)
     {
         Name = file.Name;
         entries = file.Entries;
