@@ -59,6 +59,7 @@ public sealed class SyndicateFoundingServiceTests
         host.Click($"{Form}/CreateButton");
         host.Click("GenericConfirmationPanel/ConfirmButton");
         var founding = host.Sent.OfType<Catalog_BaseModeOp>().Single();
+        Assert.Equal(Catalog_BaseModeOp_CreateSyndicate.GuildType.PUBLIC, founding.createSyndicateData!.SyndicateType);
         founding.OnReply!(new CreateSyndicateReply { m_errorString = error });
         host.WaitFrames(3);
 
