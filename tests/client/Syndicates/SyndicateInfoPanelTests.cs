@@ -114,15 +114,22 @@ public sealed class SyndicateInfoPanelTests
         Assert.Empty(Rows(host));
     }
 
-    /// <summary>A member of the player's own syndicate may leave it; an officer or the boss may also edit it and its message.</summary>
+    /// <summary>
+    /// A member of the player's own syndicate may leave it; an officer or the boss may also edit it and its message, and is told when
+    /// there is none yet.
+    /// </summary>
     [Theory]
-    [InlineData(GuildRank.LEADER, true, "No message yet")]
-    [InlineData(GuildRank.OFFICER, true, "No message yet")]
-    [InlineData(GuildRank.MEMBER, false, "")]
-    public void TheOwnSyndicateOffersItsEditingToOfficersAndTheBoss(GuildRank rank, bool edits, string message)
+    [InlineData(GuildRank.LEADER, "", true, "No message yet")]
+    [InlineData(GuildRank.OFFICER, "", true, "No message yet")]
+    [InlineData(GuildRank.OFFICER, "Meet at nine", true, "Meet at nine")]
+    [InlineData(GuildRank.MEMBER, "", false, "")]
+    [InlineData(GuildRank.MEMBER, "Meet at nine", false, "Meet at nine")]
+    public void TheOwnSyndicateOffersItsEditingToOfficersAndTheBoss(GuildRank rank, string motd, bool edits, string message)
     {
-        using var world = Open(world => world.Service.Add(Foxes, Member(world.Me, rank, "Me", 10), Member(Vic, GuildRank.MEMBER, "Vic", 1)));
-        var host = Show(world, Foxes);
+        var foxes = Syndicate(0xf1, "Fox Den", 25);
+        foxes.MOTD = motd;
+        using var world = Open(world => world.Service.Add(foxes, Member(world.Me, rank, "Me", 10), Member(Vic, GuildRank.MEMBER, "Vic", 1)));
+        var host = Show(world, foxes);
 
         Assert.Equal((true, edits, edits, false), (host.Sees($"{Panel}/LeaveButton"), host.Sees($"{Panel}/EditButton"), host.Sees($"{Panel}/MotdInput"), host.Sees($"{Panel}/JoinButton")));
         Assert.Equal((message, rank), (host.Read($"{Panel}/Motd"), host.Find(Panel).Require<SyndicateInfoPanel>().MyRank));
