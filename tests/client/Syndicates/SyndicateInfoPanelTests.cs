@@ -21,9 +21,11 @@ public sealed class SyndicateInfoPanelTests
     [Fact]
     public void AnotherSyndicateListsItsMembersByRankThenScoreWithTheirFiguresAndTheirSum()
     {
+        var tess = Member(Tess, GuildRank.MEMBER, "Tess", 40, 3);
+        tess.Metadata.Remove("villain");
         using var world = Open(world => world.Service.Add(
             Foxes, Member(Nico, GuildRank.MEMBER, "Nico", 900, 7), Member(Vic, GuildRank.LEADER, "Vic", 1500, 31),
-            Member(Rosa, GuildRank.OFFICER, "Rosa", 2100, 18), Member(Tess, GuildRank.MEMBER, "Tess", 40, 3)));
+            Member(Rosa, GuildRank.OFFICER, "Rosa", 2100, 18), tess));
         var host = Show(world, Foxes);
 
         Assert.Equal(
@@ -36,8 +38,9 @@ public sealed class SyndicateInfoPanelTests
         Assert.Equal((true, false, false), (host.Sees($"{Panel}/JoinButton"), host.Sees($"{Panel}/LeaveButton"), host.Sees($"{Panel}/EditButton")));
         Assert.False(host.Sees($"{Panel}/MembersUnavailable"));
         Assert.Equal(
-            ("emblem_05", "portraitJestraSmall"),
-            (host.Find($"{Panel}/Emblem").Require<Sprite>().Name, host.Find($"{Row(host, "Vic")}/Villain/Picture").Require<Sprite>().Name));
+            ("emblem_05", "portraitJestraSmall", ""),
+            (host.Find($"{Panel}/Emblem").Require<Sprite>().Name, host.Find($"{Row(host, "Vic")}/Villain/Picture").Require<Sprite>().Name,
+                host.Find($"{Row(host, "Tess")}/Villain/Picture").Require<Sprite>().Name));
         Assert.Equal(Foxes.Id, world.Service.AskedFor<GuildMembersRequest>().Single().GuildId);
     }
 
