@@ -49,8 +49,10 @@ public sealed class ThugExchangeTests
         Tap(host, "+B+R");
         Assert.False(host.Find(RequestButton).Require<Button>().Interactable);
 
-        // The label is read again once a second.
+        // The label is read again once a second, not at every frame.
         host.Session.PlayerProfile.Utc += 1;
+        host.WaitFrames();
+        Assert.Equal((false, true), (host.Find(RequestButton).Require<Button>().Interactable, host.Sees($"{Panel}/Frame/CooldownBar")));
         host.WaitFrames(40);
         Assert.True(host.Find(RequestButton).Require<Button>().Interactable);
         Assert.False(host.Sees($"{Panel}/Frame/CooldownBar"));
