@@ -65,6 +65,21 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         Assert.Equal(events.Length == 0, host.Sees("SkipButton"));
     }
 
+    /// <summary>A change of scene that takes the placeholder away ends the video unwatched, so that its caller hears the end.</summary>
+    [Fact]
+    public void APlaceholderTakenAwayWithItsSceneEndsUnwatched()
+    {
+        network.Initialize(AdvertisementType.Video, "key", "player", null);
+        heard.Events.Clear();
+        network.Show(AdvertisementType.Video, "FreeDiamonds");
+        host.WaitFrames(30);
+
+        host.Find("SkipButton").GetInParents<SimulatedAdScreen>()!.SceneObject.Destroy();
+        host.WaitFrames(2);
+
+        Assert.Equal("closed Video", string.Join(',', heard.Events));
+    }
+
     /// <summary>Without a game server to note the view, a video watched to its end grants nothing and says why.</summary>
     [Fact]
     public void AVideoWatchedWithoutAGameServerFailsRatherThanRewards()

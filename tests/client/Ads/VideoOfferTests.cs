@@ -89,6 +89,28 @@ public sealed class VideoOfferTests
         Assert.Equal(putOff ? host.Session.UtcNowInt.ToString(CultureInfo.InvariantCulture) : null, Preferences.Has(Declined) ? Preferences.GetString(Declined) : null);
     }
 
+    /// <summary>An offer put off for the day comes back over the press once the day is over, and not a second before.</summary>
+    [Fact]
+    public void AnOfferPutOffForTheDayComesBackTwentyThreeHoursOn()
+    {
+        using var host = new ScreenHost(profile: profile => profile.Villains.GetOrCreateRecruitedSheet(Villain.Jestra));
+        var (hideout, network) = Offer(host, ready: true);
+        host.Click(VideoButton(hideout).GetInChildren<Button>()!);
+        host.WaitFrames();
+        host.Click($"{Dialog}/NotToday");
+        host.Click($"{Dialog}/CloseButton");
+        host.WaitFrames();
+
+        host.Session.PlayerProfile.Utc += 82_800;
+        host.WaitFrames(2);
+        Assert.False(VideoButton(hideout).ActiveInScene);
+
+        host.Session.PlayerProfile.Utc += 1;
+        host.WaitFrames(2);
+        Assert.True(VideoButton(hideout).ActiveInScene);
+        network.Withdraw();
+    }
+
     private static (FurnishedHideout, AdNetworkStandIn) Offer(ScreenHost i_host, bool ready)
     {
         i_host.Session.Login();

@@ -54,6 +54,23 @@ public sealed class FoundingFormTests
         Assert.False(host.Sees($"{Founding}/EmblemPanel"));
     }
 
+    /// <summary>The picker offers the 36 emblems, each with its picture, and marks the form's own emblem and then the one clicked.</summary>
+    [Fact]
+    public void ThePickerOffersEveryEmblemAndMarksTheChosenOne()
+    {
+        using var host = Open();
+        host.Click($"{Founding}/EditEmblemButton");
+        const string Grid = $"{Founding}/EmblemPanel/Frame/EmblemGrid";
+
+        var offered = host.Find(Grid).Transform.Children.Where(cell => cell.SceneObject.Active).Select(cell => cell.SceneObject).ToList();
+        Assert.Equal(Enumerable.Range(1, 36).Select(number => $"emblem_{number:00}"), offered.Select(cell => cell.Name));
+        Assert.All(offered, cell => Assert.Equal(cell.Name, host.Find($"{Grid}/{cell.Name}/Picture").Require<Sprite>().Name));
+        Assert.Equal((true, false), (host.Sees($"{Grid}/emblem_01/EmblemSelected"), host.Sees($"{Grid}/emblem_36/EmblemSelected")));
+
+        host.Click($"{Grid}/emblem_36");
+        Assert.Equal((false, true), (host.Sees($"{Grid}/emblem_01/EmblemSelected"), host.Sees($"{Grid}/emblem_36/EmblemSelected")));
+    }
+
     private static ScreenHost Open()
     {
         var host = new ScreenHost();

@@ -18,6 +18,7 @@ public sealed class SyndicateButtonTests
 
     /// <summary>What the player last saw, the lines that come after, by whom and when, and whether the button is marked.</summary>
     [Theory]
+    [InlineData("11:00", "", false)]
     [InlineData(null, "Nico 11:30", false)]
     [InlineData("11:00", "Nico 11:30", true)]
     [InlineData("11:00", "Nico 10:30", false)]
@@ -27,8 +28,11 @@ public sealed class SyndicateButtonTests
     public void TheButtonIsMarkedByLinesOfOthersAfterTheLastLook(string? seen, string lines, bool marked)
     {
         using var world = Open(member: true, seen);
-        world.Service.SendChat(Page(world, lines));
-        world.Host.WaitFrames();
+        if (lines.Length > 0)
+        {
+            world.Service.SendChat(Page(world, lines));
+            world.Host.WaitFrames();
+        }
 
         Assert.Equal(marked, world.Host.Sees(Badge));
     }
@@ -62,15 +66,18 @@ public sealed class SyndicateButtonTests
 
         Assert.True(ScreenHost.IsShowing(opened));
         Assert.False(world.Host.Sees(Badge));
-        var stored = DateTime.Parse(Preferences.GetString(Seen), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
-        Assert.Equal(member ? new DateTime(2026, 3, 2, 11, 30, 0, DateTimeKind.Utc) : DateTime.MinValue, stored.ToUniversalTime());
+        Assert.Equal(member ? "2026-03-02T11:30:00.0000000Z" : "0001-01-01T00:00:00.0000000", Preferences.GetString(Seen));
 
-        // A player without a syndicate starts afresh; while the chat shows, nothing new marks the button.
+        // A player without a syndicate starts afresh; while the chat shows, nothing new marks the button, and the next press counts
+        // what came meanwhile as seen.
         if (member)
         {
             world.Service.SendChat(Page(world, "Nico 11:40"));
             world.Host.WaitFrames();
             Assert.False(world.Host.Sees(Badge));
+
+            world.Host.Find(Button).Require<SyndicateOpenButton>().OnButtonClicked();
+            Assert.Equal("2026-03-02T11:40:00.0000000Z", Preferences.GetString(Seen));
         }
     }
 
@@ -109,17 +116,23 @@ public sealed class SyndicateButtonTests
         Assert.Equal(DateTime.MinValue, stored);
     }
 
+    /// <summary>
+    /// The button shows once the player is logged in. Until the syndicates' service has answered it is not marked and keeps what was
+    /// last seen, since a member looks like a player without a syndicate until then.
+    /// </summary>
     [Fact]
     public void TheButtonShowsOnlyOnceThePlayerIsLoggedIn()
     {
         using var host = new ScreenHost();
+        Preferences.SetString(Seen, "2026-03-02T11:00:00.0000000Z");
         host.PlaceFromScene("Builder", "TownButtons").Active = true;
         host.WaitFrames();
         Assert.False(host.Sees(Button));
 
         host.Session.Login();
         host.WaitFrames(2);
-        Assert.True(host.Sees(Button));
+        Assert.Equal((true, false), (host.Sees(Button), host.Sees(Badge)));
+        Assert.Equal("2026-03-02T11:00:00.0000000Z", Preferences.GetString(Seen));
     }
 
     private static SyndicateWorld Open(bool member, string? seen)

@@ -152,18 +152,23 @@ public sealed class SyndicateChatTests
         Assert.Equal(accepted, world.Service.Calls.Contains(nameof(IGuildService.AcceptGuildPetitionDeferred)));
     }
 
-    /// <summary>A petition is settled elsewhere by the player's joining or its deletion afterwards, not by an entry from before it.</summary>
+    /// <summary>
+    /// A petition is settled elsewhere by the player's joining or its deletion afterwards, in a page with other news or alone, and not by
+    /// an entry from before it or of the same second. Subjects are separated by commas, one entry each in the same page.
+    /// </summary>
     [Theory]
     [InlineData("RNQ.JoinGuild", "Tess", "11:05", false)]
     [InlineData("RNQ.DeletePetition", "Tess", "11:05", false)]
+    [InlineData("RNQ.JoinGuild", "Nico,Tess", "11:05", false)]
     [InlineData("RNQ.JoinGuild", "Tess", "10:55", true)]
+    [InlineData("RNQ.JoinGuild", "Tess", "11:00", true)]
     [InlineData("RNQ.JoinGuild", "Nico", "11:05", true)]
     public void APetitionGoesOnceItIsSettledElsewhere(string type, string subject, string at, bool stays)
     {
         using var world = Open(GuildRank.LEADER, Guild.GuildType.PRIVATE);
         world.Service.SendActivity(Page(world, Activity(world, "RNQ.NewPetition", "Tess", "Tess", "", "11:00")));
         world.Host.WaitFrames(40);
-        world.Service.SendActivity(Page(world, Activity(world, type, "Vic", subject, "", at)));
+        world.Service.SendActivity(Page(world, [.. subject.Split(',').Select(who => Activity(world, type, "Vic", who, "", at))]));
         world.Host.WaitFrames(40);
 
         Assert.Equal(stays, Lines(world.Host).Contains("Tess asks to join"));

@@ -59,6 +59,7 @@ public sealed class SyndicateFoundingServiceTests
         host.Click($"{Form}/CreateButton");
         host.Click("GenericConfirmationPanel/ConfirmButton");
         var founding = host.Sent.OfType<Catalog_BaseModeOp>().Single();
+        Assert.Equal(Catalog_BaseModeOp_CreateSyndicate.GuildType.PUBLIC, founding.createSyndicateData!.SyndicateType);
         founding.OnReply!(new CreateSyndicateReply { m_errorString = error });
         host.WaitFrames(3);
 
@@ -264,7 +265,7 @@ public sealed class SyndicateFoundingServiceTests
         Assert.Equal((true, "Found your own"), (host.Find($"{Search}/CreateButton").Require<Button>().Interactable, host.Read($"{Search}/CreateButton/Label")));
     }
 
-    /// <summary>A player who founded a syndicate lately waits a week to found another; the button counts down meanwhile.</summary>
+    /// <summary>A player who founded a syndicate lately waits a week to found another; the button counts down meanwhile and opens no form.</summary>
     [Theory]
     [InlineData(7 * 24 * 3600 - 90, false, "1m 30s")]
     [InlineData(7 * 24 * 3600, false, "0s")]
@@ -279,6 +280,11 @@ public sealed class SyndicateFoundingServiceTests
         host.WaitFrames(40);
 
         Assert.Equal((offered, label), (host.Find($"{Search}/CreateButton").Require<Button>().Interactable, host.Read($"{Search}/CreateButton/Label")));
+
+        // The press is what the button hears, however it is reached: only a player who may found is taken to the form.
+        host.Find(Search).Require<SyndicateSearchPanel>().OnCreateClick();
+        host.WaitFrames(2);
+        Assert.Equal((offered, !offered), (ScreenHost.IsShowing(Form), ScreenHost.IsShowing(Search)));
     }
 
     private static SyndicateWorld Open(Action<SyndicateWorld> i_backend, long respect = 0, long diamonds = 0)

@@ -21,9 +21,11 @@ public sealed class SyndicateInfoPanelTests
     [Fact]
     public void AnotherSyndicateListsItsMembersByRankThenScoreWithTheirFiguresAndTheirSum()
     {
+        var tess = Member(Tess, GuildRank.MEMBER, "Tess", 40, 3);
+        tess.Metadata.Remove("villain");
         using var world = Open(world => world.Service.Add(
             Foxes, Member(Nico, GuildRank.MEMBER, "Nico", 900, 7), Member(Vic, GuildRank.LEADER, "Vic", 1500, 31),
-            Member(Rosa, GuildRank.OFFICER, "Rosa", 2100, 18), Member(Tess, GuildRank.MEMBER, "Tess", 40, 3)));
+            Member(Rosa, GuildRank.OFFICER, "Rosa", 2100, 18), tess));
         var host = Show(world, Foxes);
 
         Assert.Equal(
@@ -36,8 +38,9 @@ public sealed class SyndicateInfoPanelTests
         Assert.Equal((true, false, false), (host.Sees($"{Panel}/JoinButton"), host.Sees($"{Panel}/LeaveButton"), host.Sees($"{Panel}/EditButton")));
         Assert.False(host.Sees($"{Panel}/MembersUnavailable"));
         Assert.Equal(
-            ("emblem_05", "portraitJestraSmall"),
-            (host.Find($"{Panel}/Emblem").Require<Sprite>().Name, host.Find($"{Row(host, "Vic")}/Villain/Picture").Require<Sprite>().Name));
+            ("emblem_05", "portraitJestraSmall", ""),
+            (host.Find($"{Panel}/Emblem").Require<Sprite>().Name, host.Find($"{Row(host, "Vic")}/Villain/Picture").Require<Sprite>().Name,
+                host.Find($"{Row(host, "Tess")}/Villain/Picture").Require<Sprite>().Name));
         Assert.Equal(Foxes.Id, world.Service.AskedFor<GuildMembersRequest>().Single().GuildId);
     }
 
@@ -114,15 +117,22 @@ public sealed class SyndicateInfoPanelTests
         Assert.Empty(Rows(host));
     }
 
-    /// <summary>A member of the player's own syndicate may leave it; an officer or the boss may also edit it and its message.</summary>
+    /// <summary>
+    /// A member of the player's own syndicate may leave it; an officer or the boss may also edit it and its message, and is told when
+    /// there is none yet.
+    /// </summary>
     [Theory]
-    [InlineData(GuildRank.LEADER, true, "No message yet")]
-    [InlineData(GuildRank.OFFICER, true, "No message yet")]
-    [InlineData(GuildRank.MEMBER, false, "")]
-    public void TheOwnSyndicateOffersItsEditingToOfficersAndTheBoss(GuildRank rank, bool edits, string message)
+    [InlineData(GuildRank.LEADER, "", true, "No message yet")]
+    [InlineData(GuildRank.OFFICER, "", true, "No message yet")]
+    [InlineData(GuildRank.OFFICER, "Meet at nine", true, "Meet at nine")]
+    [InlineData(GuildRank.MEMBER, "", false, "")]
+    [InlineData(GuildRank.MEMBER, "Meet at nine", false, "Meet at nine")]
+    public void TheOwnSyndicateOffersItsEditingToOfficersAndTheBoss(GuildRank rank, string motd, bool edits, string message)
     {
-        using var world = Open(world => world.Service.Add(Foxes, Member(world.Me, rank, "Me", 10), Member(Vic, GuildRank.MEMBER, "Vic", 1)));
-        var host = Show(world, Foxes);
+        var foxes = Syndicate(0xf1, "Fox Den", 25);
+        foxes.MOTD = motd;
+        using var world = Open(world => world.Service.Add(foxes, Member(world.Me, rank, "Me", 10), Member(Vic, GuildRank.MEMBER, "Vic", 1)));
+        var host = Show(world, foxes);
 
         Assert.Equal((true, edits, edits, false), (host.Sees($"{Panel}/LeaveButton"), host.Sees($"{Panel}/EditButton"), host.Sees($"{Panel}/MotdInput"), host.Sees($"{Panel}/JoinButton")));
         Assert.Equal((message, rank), (host.Read($"{Panel}/Motd"), host.Find(Panel).Require<SyndicateInfoPanel>().MyRank));

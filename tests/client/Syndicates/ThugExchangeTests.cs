@@ -49,8 +49,10 @@ public sealed class ThugExchangeTests
         Tap(host, "+B+R");
         Assert.False(host.Find(RequestButton).Require<Button>().Interactable);
 
-        // The label is read again once a second.
+        // The label is read again once a second, not at every frame.
         host.Session.PlayerProfile.Utc += 1;
+        host.WaitFrames();
+        Assert.Equal((false, true), (host.Find(RequestButton).Require<Button>().Interactable, host.Sees($"{Panel}/Frame/CooldownBar")));
         host.WaitFrames(40);
         Assert.True(host.Find(RequestButton).Require<Button>().Interactable);
         Assert.False(host.Sees($"{Panel}/Frame/CooldownBar"));
@@ -176,6 +178,36 @@ public sealed class ThugExchangeTests
         Assert.Equal((notice, false), (ShownRefusal(host), ScreenHost.IsShowing(Panel)));
     }
 
+    /// <summary>
+    /// What a cell shows as the panel opens, by view: whether its plus adds, its count and what is still wanted, and its glow, minus
+    /// and markers. Asking, every kind may be added and none is marked; giving, only a kind that is wanted and held; the status adds
+    /// nothing and glows for a kind that is met.
+    /// </summary>
+    [Theory]
+    [InlineData("request", "Punk", true, "0", "", false)]
+    [InlineData("request", "Tank", true, "0", "", false)]
+    [InlineData("donate", "Punk", false, "", "", false)]
+    [InlineData("donate", "Tank", false, "0", "2 wanted", false)]
+    [InlineData("donate", "Breaker", true, "0", "1 wanted", false)]
+    [InlineData("status", "Punk", false, "3/3", "", true)]
+    [InlineData("status", "Tank", false, "1/2", "", false)]
+    [InlineData("status", "Breaker", false, "", "", false)]
+    public void ACellOffersOnlyWhatMayBeAddedInItsView(string view, string kind, bool adds, string selected, string remaining, bool glows)
+    {
+        using var host = view switch
+        {
+            "request" => OpenOwnRequest(consigliere: 2, new InventoryBaseModeOp_Reply([])),
+            "donate" => OpenDonation(punks: 3, new InventoryBaseModeOp_Reply([Wanted(AttackerType.Tank, 2), Wanted(AttackerType.Breaker, 1)]), breakers: 1),
+            _ => OpenOwnRequest(consigliere: 2, new InventoryBaseModeOp_Reply([Wanted(AttackerType.Tank, 1), Given(AttackerType.Tank, 1), Given(AttackerType.Punk, 3)])),
+        };
+        var cell = CellOf(kind);
+
+        Assert.Equal(
+            (adds, selected, remaining, glows, false, false, false),
+            (host.Find(cell + "/PlusButton").Require<Button>().Interactable, Selected(host, kind), host.Read(cell + "/Remaining"), Glows(host, kind),
+                host.Sees(cell + "/MinusButton"), host.Sees(cell + "/PlusButton/ThugPrereq"), host.Sees(cell + "/PlusButton/ThugLocked")));
+    }
+
     private static SyndicateItemRequestEffectProvider Wanted(AttackerType i_type, int i_count) =>
         new() { m_thugType = (int)i_type, Amount = i_count };
 
@@ -223,7 +255,7 @@ public sealed class ThugExchangeTests
         }, reply);
     }
 
-    private static ScreenHost OpenDonation(int punks, object reply, int tanks = 0)
+    private static ScreenHost OpenDonation(int punks, object reply, int tanks = 0, int breakers = 0)
     {
         var host = new ScreenHost(profile: profile =>
         {
@@ -236,6 +268,11 @@ public sealed class ThugExchangeTests
             for (var tank = 0; tank < tanks; tank++)
             {
                 profile.Roster.FinishRosterRecruitment(AttackerType.Tank, 7);
+            }
+
+            for (var breaker = 0; breaker < breakers; breaker++)
+            {
+                profile.Roster.FinishRosterRecruitment(AttackerType.Breaker, 7);
             }
         });
         return Answered(host, panel => panel.InitDonate(Requester), reply);
