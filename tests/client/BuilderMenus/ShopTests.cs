@@ -222,6 +222,26 @@ public sealed class ShopTests
             new[] { "Business", "Leisure", "Security", "Room" }.Where(name => shop.FindDeep($"{name}Tab")!.Get<Toggle>()!.IsOn));
     }
 
+    // A badge shows a count only above none, and only to a player who has logged in.
+    [Theory]
+    [InlineData(0, true, false)]
+    [InlineData(1, true, true)]
+    [InlineData(1, false, false)]
+    public void ABadgeShowsACountAboveNoneWhenLoggedIn(int count, bool loggedIn, bool shown)
+    {
+        using var host = new ScreenHost();
+        if (loggedIn)
+        {
+            host.Session.Login();
+        }
+
+        var badge = new SceneObject("Badge");
+        var label = new SceneObject("Label").Add<Label>();
+        BuildMenu.ShowCount(badge, label, count);
+
+        Assert.Equal((shown, UIUtils.Digits(count)), (badge.Active, label.Text));
+    }
+
     private static string Text(BuildButton i_card, string i_path) =>
         i_path.Split('/').Aggregate(i_card.Transform, (at, name) => at.FindDeep(name)!).Get<Label>()!.Text;
 
