@@ -48,6 +48,25 @@ public sealed class ContextMenuTests
         Assert.True(menu.IsAlive());
     }
 
+    // The name tag over a room names it without its level; the upgrade's price plate shows only while the next level may be bought
+    // (a vault's fourth level waits for the lair's fourth, and a hideout without its lair opens no level at all); and the upgrade
+    // cannot be pressed while anything else in the hideout is misplaced (the lair, at the garage's corner).
+    [Theory]
+    [InlineData(GameConstants.Garage, 1, true, "Garage", true, false)]
+    [InlineData(GameConstants.Garage, 1, false, "Garage", false, true)]
+    [InlineData(GameConstants.Vault, 1, true, "Vault", true, false)]
+    [InlineData(GameConstants.Vault, 3, true, "Vault", false, false)]
+    public void TheNameTagAndThePricePlateFollowTheRoom(string definition, long level, bool lair, string tag, bool plate, bool pressable)
+    {
+        using var host = Worksite.Open(definition, level, lair: lair);
+        var menu = host.Find("DornesBuilderContextMenu/ContextMenu").Transform;
+        var upgrade = menu.Find("Grid/UpgradeButton")!;
+
+        Assert.Equal(
+            (tag, plate, pressable),
+            (menu.Find("NameTag/Plate/Name")!.Get<Label>()!.Text, upgrade.Find("cost")!.SceneObject.Active, upgrade.Get<Button>()!.Interactable));
+    }
+
     private static SceneObject Open(ScreenHost host, string definition, bool loggedIn, long level = 1)
     {
         if (loggedIn)
@@ -69,4 +88,5 @@ public sealed class ContextMenuTests
         host.WaitFrames(3);
         return contextMenu.SceneObject;
     }
+
 }

@@ -44,6 +44,17 @@ public sealed class InvalidLayoutTests
         Assert.False(host.Sees(Bar));
     }
 
+    // With the lair and a vault both misplaced at the corner the bar points out both, each by its picture.
+    [Fact]
+    public void EachButtonShowsWhatItPointsOut()
+    {
+        using var host = Open(GameConstants.Vault, lair: true);
+        SimEntitySelectionController.Required.Deselect();
+        host.WaitFrames(2);
+
+        Assert.Equal(["villains_lair_icon", "the_vault_icon"], Pictures(host));
+    }
+
     // A button selects what it points out.
     [Fact]
     public void AButtonSelectsWhatItPointsOut()
@@ -57,6 +68,9 @@ public sealed class InvalidLayoutTests
     private static List<SceneElement> Items(ScreenHost host) =>
         [.. InvalidLayoutUI.Instance!.Transform.FindDeep("Items")!.SceneObject.GetAllInChildren<Button>()
             .Where(button => button.SceneObject.ActiveInScene).Select(button => (SceneElement)button)];
+
+    private static List<string> Pictures(ScreenHost host) =>
+        [.. Items(host).Select(item => ((Button)item).Transform.Find("Picture")!.Get<Sprite>()!.Name ?? "")];
 
     private static ScreenHost Open(string definition, bool lair)
     {

@@ -55,6 +55,31 @@ public sealed class MidBuildMenuTests
         Assert.Null(SimEntitySelectionController.Required.SelectedEntity);
     }
 
+    // A build's end is announced when it comes, unless the player has rushed the build or called it off meanwhile.
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("Rush/UseGemsButton", false)]
+    [InlineData("CancelButton", false)]
+    public void RushingOrCallingOffABuildWithdrawsItsAnnouncement(string? button, bool announced)
+    {
+        using var host = Worksite.Open(GameConstants.Garage, 1, building: 3600, profile: player => player.Gems = 19);
+        var notifications = SceneTransitionManager.Instance.Notifications;
+        var end = host.Session.UtcNowInt + 3600;
+        notifications.RegisterNotification(GameNotificationSystem.CreateHideoutObjectUpgradeNotification(Worksite.Target, end, GameConstants.Garage, 1));
+        host.ShowMenu();
+        if (button is not null)
+        {
+            host.Click($"{Menu}/Grid/{button}");
+            host.Click(button == "CancelButton" ? "CancelBuildPanel/Buttons/button_YesCancel" : $"{Dialog}/Frame/ConfirmButton");
+            Assert.Single(host.Sent.OfType<Catalog_BaseModeOp>());
+        }
+
+        host.Session.PlayerProfile.Utc += 3601;
+        notifications.AnnounceDueNotifications();
+
+        Assert.Equal(announced, notifications.IsReadyNotificationAvailable());
+    }
+
     private static string BlockerPrice =>
         MidBuildContextMenu.Instance!.Transform.FindDeep("UseGemsButtonDisabledBlocker")!.FindDeep("Amount")!.Get<Label>()!.Text;
 

@@ -33,7 +33,9 @@ public sealed class PlacementMenuTests
         host.WaitFrames(2);
     }
 
-    // Bought when the player has the respect and a free builder; else offered what is missing, for diamonds.
+    // Bought when the player has the respect and a free builder: the object is then placed for good and, being a room, scaffolded
+    // while it is built. Else the player is offered what is missing, for diamonds. With every builder busy the menu says so as it
+    // comes up.
     [Theory]
     [InlineData(280, false, null)]
     [InlineData(279, false, "A LITTLE SHORT")]
@@ -51,6 +53,7 @@ public sealed class PlacementMenuTests
         });
         var iid = Worksite.Object.InstanceID;
         host.ShowMenu();
+        Assert.Equal(busy, host.Texts().Contains("All your builders are busy"));
         Confirm(host);
 
         if (offer is null)
@@ -58,6 +61,8 @@ public sealed class PlacementMenuTests
             var bought = Assert.IsType<Catalog_BaseModeOp>(Assert.Single(host.Sent));
             Assert.Equal((PurchaseStyle.Normal, 280L, 10L), (bought.purchase_style, bought.respect_spent, bought.wait_time_seconds));
             Assert.True(Worksite.Build.IsUpgradeInProgress());
+            Assert.Null(BuilderController.Required.UnconfirmedEntity);
+            Assert.NotNull(Worksite.Object.GetSceneObject()!.Get<ScaffoldGenerator>());
             Assert.True(host.Sees("MidBuildMenu"));
             Assert.False(host.Sees(Menu));
         }

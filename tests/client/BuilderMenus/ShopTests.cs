@@ -115,21 +115,152 @@ public sealed class ShopTests
         Assert.Equal(count ?? "", count is null ? "" : badge.Find("Label")!.Get<Label>()!.Text);
     }
 
+    // A card tells what its kind is in brief, and a card that cannot be bought yet is greyed and covered (so that a drag over it still
+    // scrolls the shop) while one that can is drawn in its own colours.
+    [Theory]
+    [InlineData("Sim_Guard_AutoGun", "A light gun that never sleeps.", true)]
+    [InlineData("Sim_Guard_BodyGuard_Group_7x7", "A shotgun at close range.", false)]
+    public void ACardDescribesItsKindAndGreysWhatCannotBeBought(string definition, string brief, bool buyable)
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 3);
+        var card = OpenShop(host, 3)[definition];
+
+        Assert.Equal(
+            (brief, buyable ? Color.White : SharedUI.kColorInactive, !buyable),
+            (Text(card, "Description"), card.Transform.FindDeep("Picture")!.Get<Sprite>()!.Color, Shows(card, "Locked")));
+    }
+
+    // A price follows what the player holds while the shop is open: white from exactly the price on, red one short of it (the
+    // printing press is paid in respect, the jukebox in cash).
+    [Theory]
+    [InlineData("Cash_Press", CurrencyType.eCTRespect)]
+    [InlineData("Respect_Jukebox", CurrencyType.eCTCash)]
+    public void APriceFollowsWhatIsHeldWhileTheShopIsOpen(string definition, CurrencyType currency)
+    {
+        var price = 0L;
+        using var host = new ScreenHost(profile: profile =>
+        {
+            price = Purchases.GetPrice(definition, 1).Cost;
+            (profile.HideoutLevel, profile.Cash, profile.Respect) = (3, price - 1, price - 1);
+        });
+        var card = OpenShop(host, 3, tab: null)[definition];
+        card.Transform.Parent!.Parent!.SceneObject.Active = true;
+        var cost = card.Transform.FindDeep("Cost")!.Get<Label>()!;
+        Assert.Equal(currency, Purchases.GetPrice(definition, 1).Currency);
+
+        List<Color> colours = [cost.Color];
+        foreach (var held in new[] { price, price - 1 })
+        {
+            CurrencyUtils.GetVariableForCurrencyType(SimWorldManagerObject.RequiredWorld, currency).SetValue(held);
+            host.WaitFrames();
+            colours.Add(cost.Color);
+        }
+
+        Assert.Equal([SharedUI.kColorCannotAfford, Color.White, SharedUI.kColorCannotAfford], colours);
+    }
+
+    // Logging in with the shop stocked restocks it: its cards stay and its badges show, each tab's and, on the shop's button, their
+    // total (at the lair's third level seven defences, six businesses, four leisures and five rooms).
+    [Fact]
+    public void LoggingInRestocksTheShopAndShowsItsBadges()
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 3);
+        var bar = host.PlaceFromScene("Builder", "Lower UI");
+        bar.Active = true;
+        var before = OpenShop(host, 3).Keys.Order().ToList();
+        var button = bar.Transform.FindDeep("ShopButton")!.Find("notifier")!;
+        Assert.False(button.SceneObject.Active);
+
+        host.Session.Login();
+        host.WaitFrames(2);
+
+        var shop = host.Find("Shop");
+        Assert.Equal(before, shop.GetAllInChildren<BuildButton>(includeInactive: true).Select(card => card.EntityDef).Order());
+        Assert.Equal(
+            ["7", "6", "4", "5", "22"],
+            new[] { "Security", "Business", "Leisure", "Room" }.Select(tab => shop.Transform.FindDeep($"{tab}Tab")!.Find("Badge")!)
+                .Append(button).Select(badge => badge.SceneObject.Active ? badge.Find("Label")!.Get<Label>()!.Text : "hidden"));
+    }
+
+    // When the lair has risen and the hideout is saved with the shop open, the shop looks further ahead and opens what the new level
+    // allows: at the fourth level it lists up to the sixth's gun post, and not yet the seventh's snipers.
+    [Fact]
+    public void TheLairRisingRestocksTheShop()
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 3);
+        var before = OpenShop(host, 3);
+        Assert.DoesNotContain("Trap_manhole", before.Keys);
+
+        host.Session.HideoutLevel = 4;
+        var world = (BuilderSimWorld_Game)SimWorldManagerObject.RequiredWorld;
+        BuildComponent_SEC.SetHideoutLevel(world, 4);
+        world.GetManager<CatalogInventoryManager>()!.OnLevelUpdated();
+        host.WaitFrames(2);
+
+        var after = host.Find("Shop").GetAllInChildren<BuildButton>(includeInactive: true).Where(card => card.OrNull() is not null)
+            .ToDictionary(card => card.EntityDef);
+        Assert.Equal((true, true, false), (after.ContainsKey("Trap_manhole"), after.ContainsKey("Sim_Guard_Post_Group"),
+            after.ContainsKey("Sim_Guard_Sniper_Group_3x3")));
+    }
+
+    // A link to an object opens the tab that sells it; a name that no tab sells changes nothing.
+    [Theory]
+    [InlineData("Sim_Guard_AutoGun", "Security")]
+    [InlineData("Respect_Jukebox", "Leisure")]
+    [InlineData("Prop_Nothing", "Business")]
+    public void ALinkToAnObjectOpensItsTab(string definition, string tab)
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 3);
+        OpenShop(host, 3);
+
+        PopulateBuildMenus.Required.ScrollToItem(definition);
+        host.WaitFrames(2);
+
+        var shop = host.Find("Shop").Transform;
+        Assert.Equal(
+            [tab],
+            new[] { "Business", "Leisure", "Security", "Room" }.Where(name => shop.FindDeep($"{name}Tab")!.Get<Toggle>()!.IsOn));
+    }
+
+    // A badge shows a count only above none, and only to a player who has logged in.
+    [Theory]
+    [InlineData(0, true, false)]
+    [InlineData(1, true, true)]
+    [InlineData(1, false, false)]
+    public void ABadgeShowsACountAboveNoneWhenLoggedIn(int count, bool loggedIn, bool shown)
+    {
+        using var host = new ScreenHost();
+        if (loggedIn)
+        {
+            host.Session.Login();
+        }
+
+        var badge = new SceneObject("Badge");
+        var label = new SceneObject("Label").Add<Label>();
+        BuildMenu.ShowCount(badge, label, count);
+
+        Assert.Equal((shown, UIUtils.Digits(count)), (badge.Active, label.Text));
+    }
+
     private static string Text(BuildButton i_card, string i_path) =>
         i_path.Split('/').Aggregate(i_card.Transform, (at, name) => at.FindDeep(name)!).Get<Label>()!.Text;
 
     private static bool Shows(BuildButton i_card, string i_name) => i_card.Transform.FindDeep(i_name)!.SceneObject.Active;
 
-    private static Dictionary<string, BuildButton> OpenShop(ScreenHost host, int lair)
+    private static Dictionary<string, BuildButton> OpenShop(ScreenHost host, int lair, string? tab = "SecurityMenu")
     {
         host.StandHideout((GameConstants.VillainsLair, 1, lair));
         var shop = host.PlaceFromScene("Builder", "Shop");
         shop.Active = true;
         host.WaitFrames(2);
 
-        // The player looks at the defences.
+        // The player looks at the defences, unless asked otherwise.
         shop.Transform.FindDeep("Sheet")!.SceneObject.Active = true;
-        shop.Transform.FindDeep("SecurityMenu")!.SceneObject.Active = true;
+        if (tab is not null)
+        {
+            shop.Transform.FindDeep(tab)!.SceneObject.Active = true;
+        }
+
         host.WaitFrames(2);
         return shop.GetAllInChildren<BuildButton>(includeInactive: true).ToDictionary(card => card.EntityDef);
     }
