@@ -2,12 +2,14 @@ namespace Halvoran.Client.Tests;
 
 public sealed class LevelEditorMenuTests
 {
-    // The editor's menu shows for the selection, named and with its level, and hides while it is moved; a door, the lab and what
-    // must border the courtyard cannot be turned, and the name and level over the object go while it may not stand where it is,
-    // whatever else in the layout may not stand where it is ("spoil" misplaces the trophy case).
+    // The editor's menu shows for the selection, named and with its level, and hides while it is moved; a door (but the vault's,
+    // which is no door that moves), the lab and what must border the courtyard cannot be turned, and the name and level over the
+    // object go while it may not stand where it is, whatever else in the layout may not stand where it is ("spoil" misplaces the
+    // trophy case).
     [Theory]
     [InlineData("Respect_Jukebox", "", "Jukebox\nLevel 1|turn|floaty Jukebox 1")]
     [InlineData("Door_Security", "", "Door\nLevel 1|floaty Door 1")]
+    [InlineData("Vault_Door", "", "Vault Door\nLevel 1|turn|floaty Vault Door 1")]
     [InlineData("The Lobby", "courtyard", "Lobby\nLevel 1|floaty Lobby 1")]
     [InlineData("Respect_Jukebox", "misplace", "Jukebox\nLevel 1|turn")]
     [InlineData("Respect_Jukebox", "deselect", "-")]
