@@ -154,10 +154,18 @@ public sealed class PointingTests
         host.Release();
         Assert.Equal((false, lifted), (EntityHoverer.IsHovering(room), jukebox.Transform.Parent));
 
-        // What was carried comes off once the room rests on the ground again.
+        // What was carried comes off once the room rests on the ground again, and stays down at the next lift once it stands
+        // out of the room, at (30, 30).
         host.WaitFrames(2);
         Assert.Null(jukebox.Transform.Parent);
         Assert.Equal(room.Transform, lifted?.Parent);
+
+        desk.Select(desk.Named("Respect_Jukebox"));
+        desk.Move(new Vector2Int(30, 30));
+        host.Press(BuilderDesk.OnScreen(new Vector2Int(20, 20)), LongPress);
+        host.WaitFrames(2);
+        Assert.Equal((true, null), (EntityHoverer.IsHovering(room), jukebox.Transform.Parent));
+        host.Release();
     }
 
     // An object asked to hover stays lifted until the selection changes or it has been moved; a turn keeps it up. One that may not
