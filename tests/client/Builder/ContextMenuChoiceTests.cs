@@ -19,6 +19,8 @@ public sealed class ContextMenuChoiceTests
     [InlineData("select move back", "context")]
     [InlineData("select turn", "context")]
     [InlineData("select delete", "-")]
+    [InlineData("select erase", "-")]
+    [InlineData("select erase-other", "context")]
     public void OneMenuShowsForWhatTheSelectionIsAt(string i_steps, string i_showing)
     {
         using var host = new ScreenHost();
@@ -42,6 +44,8 @@ public sealed class ContextMenuChoiceTests
                     "finish" => build.FinishUpgrade,
                     "cancel" => build.CancelUpgrade,
                     "add" => () => desk.Add("Respect_PoolTable", 36, 27),
+                    "erase" => () => desk.Builder.DeleteEntity(jukebox, out _, cancelCurrentOperation: true),
+                    "erase-other" => () => desk.Builder.DeleteEntity(desk.Named("Cash_Press"), out _, cancelCurrentOperation: true),
                     _ => () => desk.Selection.RemoveSelection(out _),
                 };
                 act();

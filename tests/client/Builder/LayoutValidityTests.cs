@@ -61,6 +61,7 @@ public sealed class LayoutValidityTests
         Assert.Empty(watcher.GetInvalidObjects());
         Assert.DoesNotContain(watcher.GetValidObjects(), entity => entity == room || entity == door);
         Assert.Contains(desk.Named("Respect_TrophyCase"), watcher.GetValidObjects());
+        Assert.False(desk.World.HasEntity(door));
     }
 
     [Fact]

@@ -2,17 +2,24 @@ namespace Halvoran.Client.Tests;
 
 public sealed class LevelEditorMenuTests
 {
-    // The editor's menu shows for the selection, named and with its level, and hides while it is moved; a door, the lab and what
-    // must border the courtyard cannot be turned, and the name and level over the object go while it may not stand where it is.
+    // The editor's menu shows for the selection, named and with its level, and hides while it is moved; a door (but the vault's,
+    // which is no door that moves), the lab and what must border the courtyard cannot be turned, and the name and level over the
+    // object go while it may not stand where it is, whatever else in the layout may not stand where it is ("spoil" misplaces the
+    // trophy case).
     [Theory]
     [InlineData("Respect_Jukebox", "", "Jukebox\nLevel 1|turn|floaty Jukebox 1")]
     [InlineData("Door_Security", "", "Door\nLevel 1|floaty Door 1")]
+    [InlineData("Vault_Door", "", "Vault Door\nLevel 1|turn|floaty Vault Door 1")]
     [InlineData("The Lobby", "courtyard", "Lobby\nLevel 1|floaty Lobby 1")]
     [InlineData("Respect_Jukebox", "misplace", "Jukebox\nLevel 1|turn")]
     [InlineData("Respect_Jukebox", "deselect", "-")]
     [InlineData("Respect_Jukebox", "move", "-")]
     [InlineData("Respect_Jukebox", "move end", "Jukebox\nLevel 1|turn|floaty Jukebox 1")]
     [InlineData("Respect_Jukebox", "move back", "Jukebox\nLevel 1|turn|floaty Jukebox 1")]
+    [InlineData("Respect_Jukebox", "spoil", "Jukebox\nLevel 1|turn|floaty Jukebox 1")]
+    [InlineData("Respect_Jukebox", "spoil misplace", "Jukebox\nLevel 1|turn")]
+    [InlineData("Respect_Jukebox", "misplace other", "Printing Press\nLevel 1|turn|floaty Printing Press 1")]
+    [InlineData("Respect_Jukebox", "spoil other misplace", "Printing Press\nLevel 1|turn|floaty Printing Press 1")]
     public void TheEditorsMenuShowsForTheSelection(string i_selected, string i_steps, string i_shown)
     {
         using var host = new ScreenHost(developer: true);
@@ -33,7 +40,13 @@ public sealed class LevelEditorMenuTests
         {
             if (!desk.Take(step))
             {
-                desk.Named(i_selected).BuilderValidity!.Valid = false;
+                Action act = step switch
+                {
+                    "spoil" => () => desk.Named("Respect_TrophyCase").BuilderValidity!.Valid = false,
+                    "other" => () => desk.Select(desk.Named("Cash_Press")),
+                    _ => () => desk.Named(i_selected).BuilderValidity!.Valid = false,
+                };
+                act();
             }
         }
 

@@ -2,6 +2,31 @@ namespace Halvoran.Client.Tests;
 
 public sealed class MovingTests
 {
+    // What is let go where it may stand is saved with the layout, even where it was picked up, and what is left in the wall is not (the
+    // trophy case's first turn puts it into the wall, its second out). The hideout's camera takes no finger from the pick-up to the end.
+    [Theory]
+    [InlineData("Respect_Jukebox", "move end", "move:waits save end:free")]
+    [InlineData("Respect_Jukebox", "move back", "move:waits save back:free")]
+    [InlineData("Respect_Jukebox", "move wall back", "move:waits wall:waits back:free")]
+    [InlineData("Respect_Jukebox", "turn", "save turn:free")]
+    [InlineData("Respect_TrophyCase", "turn turn", "turn:free save turn:free")]
+    public void AChangeThatEndsValidIsSavedAndTheCameraWaitsWhileSomethingIsCarried(string i_name, string i_steps, string i_heard)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host, i_inView: true);
+        var heard = new List<string>();
+        SceneTransitionManager.Instance.Persistence.AddSceneLevelDefinitionSavedHandler(() => heard.Add("save"));
+        desk.Select(desk.Named(i_name));
+
+        foreach (var step in i_steps.Split(' '))
+        {
+            Assert.True(desk.Take(step));
+            heard.Add($"{step}:{(MobileCameraController.Instance!.IgnoreInput ? "waits" : "free")}");
+        }
+
+        Assert.Equal(i_heard, string.Join(' ', heard));
+    }
+
     // The jukebox stands at (25, 24) in the small room, whose floor ends at x 25.
     [Theory]
     [InlineData(-3, -2, "started updated complete:True", true)]

@@ -37,7 +37,8 @@ public sealed class PointingTests
 
     // A long press picks up what is under the finger, selected or not, and the drag after it carries it along by whole cells; a drag
     // without the long press before it moves nothing. The drag counts from where the finger is first seen to have moved, two tenths
-    // of the way along, so the jukebox goes eight tenths of the way, to the nearest cell: (-2.4, -3.2) and (3.2, 0).
+    // of the way along, so the jukebox goes eight tenths of the way, to the nearest cell: (-2.4, -3.2) and (3.2, 0). While selection
+    // is off, a long press picks up nothing.
     [Theory]
     [InlineData(true, "25,25", "22,21", "23,21", "started updated complete:True")]
     [InlineData(true, "25,25", "25,25", "25,24", "started incomplete")]
@@ -45,11 +46,14 @@ public sealed class PointingTests
     [InlineData(false, "25,25", "22,21", "25,24", "")]
     [InlineData(false, "25,25", "22,21", "23,21", "started updated complete:True", true)]
     [InlineData(false, "20,20", "22,21", "25,24", "", true)]
+    [InlineData(true, "25,25", "22,21", "25,24", "", false, true)]
     public void ALongPressPicksUpAndTheDragCarries(
-        bool i_holdFirst, string i_from, string i_to, string i_ends, string i_heard, bool i_isHovering = false)
+        bool i_holdFirst, string i_from, string i_to, string i_ends, string i_heard, bool i_isHovering = false,
+        bool i_selectionDisabled = false)
     {
         using var host = new ScreenHost();
         var desk = new BuilderDesk(host, i_inView: true);
+        desk.Selection.m_selectionDisabled = i_selectionDisabled;
         var jukebox = desk.Named("Respect_Jukebox");
         if (i_isHovering)
         {
@@ -64,7 +68,7 @@ public sealed class PointingTests
 
         Assert.Equal(i_heard, string.Join(' ', heard.Distinct()));
         Assert.Equal(Cell(i_ends), jukebox.PostTransform.position);
-        Assert.Equal(i_holdFirst || i_isHovering ? jukebox : null, desk.Selection.SelectedEntity);
+        Assert.Equal((i_holdFirst || i_isHovering) && !i_selectionDisabled ? jukebox : null, desk.Selection.SelectedEntity);
         Assert.False(desk.Builder.IsMoveOperationInProgress);
     }
 
@@ -95,7 +99,7 @@ public sealed class PointingTests
 
     // Under the selection its own cells show when it is an object, and while something is picked up, its own cells, those of the room
     // that it stands in and of the other objects in that room too (the security door stands in the medium room's wall at (26, 13));
-    // an object that may not stand where it is always shows its cells.
+    // an object that may not stand where it is always shows its cells. Put back where it was picked up, only its own show again.
     [Theory]
     [InlineData("", false, false, "")]
     [InlineData("Respect_Jukebox", false, false, "Respect_Jukebox")]
@@ -104,7 +108,10 @@ public sealed class PointingTests
     [InlineData("Room_Small", false, false, "")]
     [InlineData("Room_Small", true, false, "Room_Small")]
     [InlineData("", false, true, "Respect_Jukebox")]
-    public void AFootprintShowsUnderWhatIsSelectedOrPickedUp(string i_selected, bool i_pickedUp, bool i_jukeboxMisplaced, string i_shown)
+    [InlineData("Respect_Jukebox", true, false, "Respect_Jukebox", true)]
+    [InlineData("Cash_Press", true, false, "Cash_Press", true)]
+    public void AFootprintShowsUnderWhatIsSelectedOrPickedUp(
+        string i_selected, bool i_pickedUp, bool i_jukeboxMisplaced, string i_shown, bool i_putBack = false)
     {
         using var host = new ScreenHost();
         var desk = new BuilderDesk(host, i_inView: true);
@@ -116,6 +123,11 @@ public sealed class PointingTests
         if (i_pickedUp)
         {
             desk.Selection.StartMoveOperationOn(desk.Selection.CurrentSelection);
+        }
+
+        if (i_putBack)
+        {
+            desk.Selection.EndMoveOperation();
         }
 
         desk.Named("Respect_Jukebox").BuilderValidity!.Valid = !i_jukeboxMisplaced;
@@ -142,10 +154,18 @@ public sealed class PointingTests
         host.Release();
         Assert.Equal((false, lifted), (EntityHoverer.IsHovering(room), jukebox.Transform.Parent));
 
-        // What was carried comes off once the room rests on the ground again.
+        // What was carried comes off once the room rests on the ground again, and stays down at the next lift once it stands
+        // out of the room, at (30, 30).
         host.WaitFrames(2);
         Assert.Null(jukebox.Transform.Parent);
         Assert.Equal(room.Transform, lifted?.Parent);
+
+        desk.Select(desk.Named("Respect_Jukebox"));
+        desk.Move(new Vector2Int(30, 30));
+        host.Press(BuilderDesk.OnScreen(new Vector2Int(20, 20)), LongPress);
+        host.WaitFrames(2);
+        Assert.Equal((true, null), (EntityHoverer.IsHovering(room), jukebox.Transform.Parent));
+        host.Release();
     }
 
     // An object asked to hover stays lifted until the selection changes or it has been moved; a turn keeps it up. One that may not
