@@ -89,6 +89,38 @@ public sealed class TacticsTests
         Assert.Equal((shown, pool), (Label(bar, "Points/Label").Text, bar.Require<TacticsUI>().GetNumberRedirects()));
     }
 
+    // Vorn as a master strategist brings two points more to a fight that he leads: the scouting bar tells them beside the pool of
+    // five, the fight's bar only the pool, and another villain or a Vorn without the skill none.
+    [Theory]
+    [InlineData(eGameMode.GameModeScouting, Villain.Vorn, true, "5 [F8De00](+2)[-]")]
+    [InlineData(eGameMode.GameModeScouting, Villain.Vorn, false, "5")]
+    [InlineData(eGameMode.GameModeScouting, Villain.Quizzan, true, "5")]
+    [InlineData(eGameMode.GameModeCombat, Villain.Vorn, true, "5")]
+    public void TheScoutingBarTellsTheStrategistsBonus(eGameMode mode, Villain villain, bool isStrategist, string shown)
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            var vorn = profile.Villains.GetOrCreateRecruitedSheet(Villain.Vorn);
+            if (isStrategist)
+            {
+                vorn.AddSkill(new VillainSkillId(i_active: false, 1, 0));
+            }
+
+            profile.Villains.GetOrCreateRecruitedSheet(villain);
+            profile.CurrentVillain = villain;
+        });
+        host.Session.Login();
+        var world = Fight(host, mode);
+        Preferences.SetInt("TacticsOn", 1);
+        var bar = host.PlaceFromScene("AttackUI", "Tactics");
+        bar.Active = true;
+        host.WaitFrames(2);
+        bar.Require<TacticsUI>().ForceInitialize();
+        Pool(world).SetValue(5);
+        host.WaitFrames(2);
+        Assert.Equal(shown, Label(bar, "Points/Label").Text);
+    }
+
     // Each of the first three slots opens with the mission that teaches its tactic, on its own; with none the bar stays hidden.
     [Theory]
     [InlineData(new string[0], new string[0])]
