@@ -25,6 +25,20 @@ public sealed class FightTests
         Assert.Equal(Math.Min(taps, 4), raid.Recorded(RaidCommand.Deploy(AttackerType.Rifleman, default).Intent));
     }
 
+    // Only a quick tap sends a thug: a finger held on the room for longer than half a second sends nobody.
+    [Theory]
+    [InlineData(0.3, "3", 1)]
+    [InlineData(0.45, "3", 1)]
+    [InlineData(0.6, "4", 0)]
+    [InlineData(1.5, "4", 0)]
+    public void OnlyAQuickTapOnARoomSendsAThug(double held, string left, int sent)
+    {
+        using var raid = StandInRaid.Scout(StandInRaid.OfflineTarget, (AttackerType.Rifleman, 4));
+        raid.Attack();
+        raid.DeployAt("ThugRiflemanButton", raid.OpenCell(), i_held: TimeSpan.FromSeconds(held));
+        Assert.Equal((left, sent), (raid.Host.Read("ThugRiflemanButton/Count"), raid.Recorded(RaidCommand.Deploy(AttackerType.Rifleman, default).Intent)));
+    }
+
     // A retired button can be picked again, and a tap then only tells that the whole kind is in.
     [Fact]
     public void ATapWithNobodyLeftOfAKindSaysThatAllAreIn()
