@@ -115,6 +115,46 @@ public sealed class FightTests
         Assert.Equal((true, ""), (ability.Require<Button>().Interactable, raid.Host.Read("Ability1Button/Label")));
     }
 
+    // The villain's button hands the villain to the player to direct, and picking a thug's button takes him back; picking the
+    // villain again hands him over again.
+    [Fact]
+    public void PickingAThugsButtonTakesTheVillainFromThePlayer()
+    {
+        using var raid = StandInRaid.Scout();
+        raid.Attack();
+        raid.Deploy("VillainButton");
+        var (seized, released) = (raid.Recorded("AttackerVillainSeizeInput"), raid.Recorded("AttackerVillainReleaseInput"));
+        Assert.Equal((3, 0), (seized, released));
+
+        raid.Deploy("ThugRiflemanButton");
+        Assert.Equal((seized, 1), (raid.Recorded("AttackerVillainSeizeInput"), raid.Recorded("AttackerVillainReleaseInput")));
+
+        raid.Host.Click("VillainButton");
+        raid.Host.WaitFrames(2);
+        Assert.True(raid.Recorded("AttackerVillainSeizeInput") > seized);
+        Assert.Equal(1, raid.Recorded("AttackerVillainReleaseInput"));
+    }
+
+    // An ability pressed while a tactic waits for its target calls the tactic off instead; pressed again, it is used.
+    [Fact]
+    public void AnAbilityPressedWhileATacticAwaitsItsTargetCallsTheTacticOff()
+    {
+        using var raid = StandInRaid.Scout(profile => profile.CompletedMissions.Add(PveMissionBase.CreateMissionKeyHash("tactic_redirect")));
+        raid.Attack();
+        raid.Deploy("VillainButton");
+        raid.Host.Click("04_Redirect");
+        raid.Host.Wait(TimeSpan.FromSeconds(0.2));
+        Assert.True(RaidOrders.IsAwaitingTarget);
+
+        raid.Host.Click("Ability1Button");
+        raid.Host.WaitFrames(5);
+        Assert.Equal((true, 0, false), (raid.Recorded(RaidOrders.CancelIntent) > 0, raid.Recorded("AbilityQuizzanBoltZap"), RaidOrders.IsAwaitingTarget));
+
+        raid.Host.Click("Ability1Button");
+        raid.Host.WaitFrames(5);
+        Assert.Equal(1, raid.Recorded("AbilityQuizzanBoltZap"));
+    }
+
     public static TheoryData<string, string, int, string, string, int, long> Endings => new()
     {
         // The whole gang and the villain take everything and lose nobody: three stars, the vault's cash and the experience that the
