@@ -155,6 +155,24 @@ public sealed class FightTests
         Assert.Equal(1, raid.Recorded("AbilityQuizzanBoltZap"));
     }
 
+    // A level's countdown counts the fight's ticks on its label from the time that it is given, rounded down, and rests at nothing.
+    [Theory]
+    [InlineData(0, "0:10")]
+    [InlineData(2.5, "0:07")]
+    [InlineData(7.5, "0:02")]
+    [InlineData(12, "0:00")]
+    public void ALevelsCountdownCountsTheFightsTicks(double seconds, string shown)
+    {
+        using var raid = StandInRaid.Scout();
+        raid.Attack();
+        raid.Deploy("ThugRiflemanButton");
+        var label = new SceneObject("Countdown").Add<Label>();
+        var countdown = label.SceneObject.Add<CountdownTimer>();
+        countdown.StartTimer(10 * Ticks.PerSecond);
+        raid.Host.Wait(TimeSpan.FromSeconds(seconds));
+        Assert.Equal(shown, label.Text);
+    }
+
     public static TheoryData<string, string, int, string, string, int, long> Endings => new()
     {
         // The whole gang and the villain take everything and lose nobody: three stars, the vault's cash and the experience that the
