@@ -155,13 +155,14 @@ public sealed class FightTests
         Assert.Equal(1, raid.Recorded("AbilityQuizzanBoltZap"));
     }
 
-    // A level's countdown counts the fight's ticks on its label from the time that it is given, rounded down, and rests at nothing.
+    // The countdown behind the fight's clock, on a label of its own: it counts the fight's ticks down from the time that it is
+    // given, rounded down, and rests at nothing.
     [Theory]
     [InlineData(0, "0:10")]
     [InlineData(2.5, "0:07")]
     [InlineData(7.5, "0:02")]
     [InlineData(12, "0:00")]
-    public void ALevelsCountdownCountsTheFightsTicks(double seconds, string shown)
+    public void TheClocksCountdownCountsTheFightsTicks(double seconds, string shown)
     {
         using var raid = StandInRaid.Scout();
         raid.Attack();
