@@ -9,12 +9,14 @@ public sealed class RaidTests : EngineTest
     [InlineData(600, "1:00")]
     [InlineData(45, "0:04")]
     [InlineData(-3, "0:00")]
+    [InlineData(-615, "0:00")]
     public void TheClockRoundsDown(long ticks, string text) => Assert.Equal(text, Ticks.Clock(ticks));
 
     [Theory]
     [InlineData(25, 0.75f, "3")]
     [InlineData(20, 0.8f, "2")]
     [InlineData(0, 1, "")]
+    [InlineData(-30, 1, "")]
     public void ACooldownRoundsUp(long remaining, float fill, string seconds)
     {
         var (icon, label) = (new SceneObject("Icon").Add<Sprite>(), NewLabel());

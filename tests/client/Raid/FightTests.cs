@@ -25,6 +25,20 @@ public sealed class FightTests
         Assert.Equal(Math.Min(taps, 4), raid.Recorded(RaidCommand.Deploy(AttackerType.Rifleman, default).Intent));
     }
 
+    // Only a quick tap sends a thug: a finger held on the room for longer than half a second sends nobody.
+    [Theory]
+    [InlineData(0.3, "3", 1)]
+    [InlineData(0.45, "3", 1)]
+    [InlineData(0.6, "4", 0)]
+    [InlineData(1.5, "4", 0)]
+    public void OnlyAQuickTapOnARoomSendsAThug(double held, string left, int sent)
+    {
+        using var raid = StandInRaid.Scout(StandInRaid.OfflineTarget, (AttackerType.Rifleman, 4));
+        raid.Attack();
+        raid.DeployAt("ThugRiflemanButton", raid.OpenCell(), i_held: TimeSpan.FromSeconds(held));
+        Assert.Equal((left, sent), (raid.Host.Read("ThugRiflemanButton/Count"), raid.Recorded(RaidCommand.Deploy(AttackerType.Rifleman, default).Intent)));
+    }
+
     // A retired button can be picked again, and a tap then only tells that the whole kind is in.
     [Fact]
     public void ATapWithNobodyLeftOfAKindSaysThatAllAreIn()
@@ -99,6 +113,65 @@ public sealed class FightTests
         Assert.Equal((false, "10"), (ability.Require<Button>().Interactable, raid.Host.Read("Ability1Button/Label")));
         raid.Host.Wait(TimeSpan.FromSeconds(10.5));
         Assert.Equal((true, ""), (ability.Require<Button>().Interactable, raid.Host.Read("Ability1Button/Label")));
+    }
+
+    // The villain's button hands the villain to the player to direct, and picking a thug's button takes him back; picking the
+    // villain again hands him over again.
+    [Fact]
+    public void PickingAThugsButtonTakesTheVillainFromThePlayer()
+    {
+        using var raid = StandInRaid.Scout();
+        raid.Attack();
+        raid.Deploy("VillainButton");
+        var (seized, released) = (raid.Recorded("AttackerVillainSeizeInput"), raid.Recorded("AttackerVillainReleaseInput"));
+        Assert.Equal((3, 0), (seized, released));
+
+        raid.Deploy("ThugRiflemanButton");
+        Assert.Equal((seized, 1), (raid.Recorded("AttackerVillainSeizeInput"), raid.Recorded("AttackerVillainReleaseInput")));
+
+        raid.Host.Click("VillainButton");
+        raid.Host.WaitFrames(2);
+        Assert.True(raid.Recorded("AttackerVillainSeizeInput") > seized);
+        Assert.Equal(1, raid.Recorded("AttackerVillainReleaseInput"));
+    }
+
+    // An ability pressed while a tactic waits for its target calls the tactic off instead; pressed again, it is used.
+    [Fact]
+    public void AnAbilityPressedWhileATacticAwaitsItsTargetCallsTheTacticOff()
+    {
+        using var raid = StandInRaid.Scout(profile => profile.CompletedMissions.Add(PveMissionBase.CreateMissionKeyHash("tactic_redirect")));
+        raid.Attack();
+        raid.Deploy("VillainButton");
+        raid.Host.Click("04_Redirect");
+        raid.Host.Wait(TimeSpan.FromSeconds(0.2));
+        Assert.True(RaidOrders.IsAwaitingTarget);
+
+        raid.Host.Click("Ability1Button");
+        raid.Host.WaitFrames(5);
+        Assert.Equal((true, 0, false), (raid.Recorded(RaidOrders.CancelIntent) > 0, raid.Recorded("AbilityQuizzanBoltZap"), RaidOrders.IsAwaitingTarget));
+
+        raid.Host.Click("Ability1Button");
+        raid.Host.WaitFrames(5);
+        Assert.Equal(1, raid.Recorded("AbilityQuizzanBoltZap"));
+    }
+
+    // The countdown behind the fight's clock, on a label of its own: it counts the fight's ticks down from the time that it is
+    // given, rounded down, and rests at nothing.
+    [Theory]
+    [InlineData(0, "0:10")]
+    [InlineData(2.5, "0:07")]
+    [InlineData(7.5, "0:02")]
+    [InlineData(12, "0:00")]
+    public void TheClocksCountdownCountsTheFightsTicks(double seconds, string shown)
+    {
+        using var raid = StandInRaid.Scout();
+        raid.Attack();
+        raid.Deploy("ThugRiflemanButton");
+        var label = new SceneObject("Countdown").Add<Label>();
+        var countdown = label.SceneObject.Add<CountdownTimer>();
+        countdown.StartTimer(10 * Ticks.PerSecond);
+        raid.Host.Wait(TimeSpan.FromSeconds(seconds));
+        Assert.Equal(shown, label.Text);
     }
 
     public static TheoryData<string, string, int, string, string, int, long> Endings => new()

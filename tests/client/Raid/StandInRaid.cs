@@ -114,10 +114,10 @@ public sealed class StandInRaid : IDisposable
     }
 
     /// <summary>Picks a button of the gang's row, and taps the middle of the rooms that are open to deployment.</summary>
-    public void Deploy(string i_button, int i_times = 1) => DeployAt(i_button, Middle(cell => IsOpen(cell)), i_times);
+    public void Deploy(string i_button, int i_times = 1) => DeployAt(i_button, OpenCell(), i_times);
 
-    /// <summary>Picks a button of the gang's row, and taps a cell.</summary>
-    public void DeployAt(string i_button, Vector2Int i_cell, int i_times = 1)
+    /// <summary>Picks a button of the gang's row, and taps a cell, holding each tap as long as asked.</summary>
+    public void DeployAt(string i_button, Vector2Int i_cell, int i_times = 1, TimeSpan i_held = default)
     {
         Host.Click(i_button);
 
@@ -126,7 +126,16 @@ public sealed class StandInRaid : IDisposable
         var at = Player.OnScreen(SimGridPresentation.Required.GridToWorldCoordinates(i_cell));
         for (var sent = 0; sent < i_times; sent++)
         {
-            Host.Click(at);
+            if (i_held > TimeSpan.Zero)
+            {
+                Host.Press(at, i_held);
+                Host.Release();
+            }
+            else
+            {
+                Host.Click(at);
+            }
+
             Host.WaitFrames(2);
         }
 
@@ -146,6 +155,9 @@ public sealed class StandInRaid : IDisposable
 
     /// <summary>The middle cell of the room of that name.</summary>
     public Vector2Int CellOf(string i_room) => Middle(cell => World.SimGrid.GetRoomEntity(cell)?.DefinitionName == i_room);
+
+    /// <summary>The middle cell of the rooms that are open to deployment.</summary>
+    public Vector2Int OpenCell() => Middle(IsOpen);
 
     /// <summary>A cell within the grid that no room holds.</summary>
     public Vector2Int OutsideCell() => Middle(cell => !World.SimGrid.IsCellInInsideRoom(cell.x, cell.y));

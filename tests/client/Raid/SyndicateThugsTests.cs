@@ -61,6 +61,40 @@ public sealed class SyndicateThugsTests
         Assert.Equal((isChosen, !isChosen), (button.Require<Toggle>().IsOn, Label(button, "Timer").SceneObject.Active));
     }
 
+    // While scouting there is no wait to show, and a press only opens the list of the gifts or closes it again.
+    [Fact]
+    public void WhileScoutingAPressOpensAndClosesTheListOfGifts()
+    {
+        using var host = Open(eGameMode.GameModeScouting, (AttackerType.Tank, 4));
+        var button = Button(host, delay: 300, grace: 150);
+        var (deployment, list, mark) = (button.Require<SyndicateThugsDeployment>(), button.Transform.Find("Donated")!.SceneObject, button.Require<Toggle>().Mark!);
+        Assert.Equal((true, false, false, false), (button.ActiveInScene, list.Active, Label(button, "Timer").SceneObject.Active, button.Transform.Find("Shade")!.SceneObject.Active));
+
+        foreach (var isOpen in new[] { true, false, true })
+        {
+            deployment.OnButtonPress();
+            host.WaitFrames(1);
+            Assert.Equal((isOpen, isOpen ? 1f : 0f, false), (list.Active, mark.Alpha, button.Require<Toggle>().IsOn));
+        }
+    }
+
+    // A retreat greys the button of thugs still waiting to be sent.
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, true, false)]
+    public void ARetreatGreysTheButton(bool isRetreating, bool isGreyed, bool isPressable)
+    {
+        using var host = Open((AttackerType.Tank, 4));
+        var button = Button(host, delay: 300, grace: 150);
+        if (isRetreating)
+        {
+            Globals.GetOrCreateVariable<BoolVariable>(HashFunction.ComputeStrHash("attackScene_BailOut")).SetValue(true);
+        }
+
+        host.WaitFrames(3);
+        Assert.Equal((isGreyed, isPressable), (button.Require<Button>().Greyed, button.Require<Button>().Interactable));
+    }
+
     // In a fight on the offline target: the gifts wait thirty seconds from the first thug to land, and then one tap on a room sends
     // them all, once.
     [Fact]
@@ -90,7 +124,9 @@ public sealed class SyndicateThugsTests
 
     private static VariableProvider Globals => SimWorldManagerObject.RequiredWorld.GlobalVariables;
 
-    private static ScreenHost Open(params (AttackerType Kind, long Amount)[] i_gifts)
+    private static ScreenHost Open(params (AttackerType Kind, long Amount)[] i_gifts) => Open(eGameMode.GameModeCombat, i_gifts);
+
+    private static ScreenHost Open(eGameMode i_mode, params (AttackerType Kind, long Amount)[] i_gifts)
     {
         var host = new ScreenHost(profile: profile =>
         {
@@ -105,7 +141,7 @@ public sealed class SyndicateThugsTests
             scout.AddAttackerInfo(host.Session.PlayerProfile);
             SceneTransitionManager.Instance.CurrentScoutingData = scout;
             host.StandHideout();
-            Scenes.FindWithTag("GameSystems")!.Require<GameSettings>().SwitchGameMode(eGameMode.GameModeCombat);
+            Scenes.FindWithTag("GameSystems")!.Require<GameSettings>().SwitchGameMode(i_mode);
             host.PlaceFromScene("Builder", "Notifications");
             return host;
         }

@@ -89,6 +89,38 @@ public sealed class TacticsTests
         Assert.Equal((shown, pool), (Label(bar, "Points/Label").Text, bar.Require<TacticsUI>().GetNumberRedirects()));
     }
 
+    // Vorn as a master strategist brings two points more to a fight that he leads: the scouting bar tells them beside the pool of
+    // five, the fight's bar only the pool, and another villain or a Vorn without the skill none.
+    [Theory]
+    [InlineData(eGameMode.GameModeScouting, Villain.Vorn, true, "5 [F8De00](+2)[-]")]
+    [InlineData(eGameMode.GameModeScouting, Villain.Vorn, false, "5")]
+    [InlineData(eGameMode.GameModeScouting, Villain.Quizzan, true, "5")]
+    [InlineData(eGameMode.GameModeCombat, Villain.Vorn, true, "5")]
+    public void TheScoutingBarTellsTheStrategistsBonus(eGameMode mode, Villain villain, bool isStrategist, string shown)
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            var vorn = profile.Villains.GetOrCreateRecruitedSheet(Villain.Vorn);
+            if (isStrategist)
+            {
+                vorn.AddSkill(new VillainSkillId(i_active: false, 1, 0));
+            }
+
+            profile.Villains.GetOrCreateRecruitedSheet(villain);
+            profile.CurrentVillain = villain;
+        });
+        host.Session.Login();
+        var world = Fight(host, mode);
+        Preferences.SetInt("TacticsOn", 1);
+        var bar = host.PlaceFromScene("AttackUI", "Tactics");
+        bar.Active = true;
+        host.WaitFrames(2);
+        bar.Require<TacticsUI>().ForceInitialize();
+        Pool(world).SetValue(5);
+        host.WaitFrames(2);
+        Assert.Equal(shown, Label(bar, "Points/Label").Text);
+    }
+
     // Each of the first three slots opens with the mission that teaches its tactic, on its own; with none the bar stays hidden.
     [Theory]
     [InlineData(new string[0], new string[0])]
@@ -101,6 +133,54 @@ public sealed class TacticsTests
         raid.Attack();
         Assert.Equal(tactics.Length > 0, raid.Host.Sees("Tactics"));
         Assert.Equal(tactics, Scenes.FindAll<TacticButton>().Where(button => button.SceneObject.ActiveInScene).Select(button => button.SceneObject.Name));
+    }
+
+    // A fight that Vorn leads as a master strategist is told at its start to add his two points to the pool, which it does once he
+    // is in; one led by another villain, or by Vorn without the skill, is not.
+    [Theory]
+    [InlineData(Villain.Vorn, true, 1)]
+    [InlineData(Villain.Vorn, false, 0)]
+    [InlineData(Villain.Quizzan, true, 0)]
+    public void AStrategistsFightAddsHisBonusToThePool(Villain villain, bool isStrategist, int told)
+    {
+        using var raid = StandInRaid.Scout(profile =>
+        {
+            profile.CompletedMissions.Add(PveMissionBase.CreateMissionKeyHash("tactic_redirect"));
+            var vorn = profile.Villains.GetOrCreateRecruitedSheet(Villain.Vorn);
+            if (isStrategist)
+            {
+                vorn.AddSkill(new VillainSkillId(i_active: false, 1, 0));
+            }
+
+            profile.Villains.GetOrCreateRecruitedSheet(villain);
+            profile.CurrentVillain = villain;
+        });
+        raid.Attack();
+        raid.Deploy("VillainButton");
+        Assert.Equal(told, raid.Recorded("AbilityVornMasterStrategistTacticBoost"));
+        Assert.Equal(told > 0 ? "7" : "5", raid.Host.Read("Tactics/Points/Label"));
+    }
+
+    // The story's mission that teaches a tactic opens its slot with the plain tactic and tells the fight to clear the slot; a
+    // mission done already opens it without that.
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void TheMissionThatTeachesATacticOpensItsSlot(bool isDone, int cleared)
+    {
+        var mission = PveMissionBase.CreateMissionKeyHash("tactic_poisongas");
+        using var raid = StandInRaid.Scout(profile =>
+        {
+            if (isDone)
+            {
+                profile.CompletedMissions.Add(mission);
+            }
+        });
+        raid.MarkOnMap(new MapEntry(mission, PoiStatus.Story, raid.Profile.Utc));
+        raid.Attack();
+        raid.Deploy("ThugRiflemanButton");
+        Assert.Equal(["03_PoisonGas"], Scenes.FindAll<TacticButton>().Where(button => button.SceneObject.ActiveInScene).Select(button => button.SceneObject.Name));
+        Assert.Equal((cleared, 0), (raid.Recorded("Tactic_ClearSlot2"), raid.Recorded("Tactic_ClearSlot1")));
     }
 
     // A redirect costs one of the five points that a fight starts with and is aimed with a tap; it then cools down for two seconds,
