@@ -265,6 +265,23 @@ public sealed class CitySceneTests
         Assert.False(city.Host.Sees("Dashboard/District1/Gain"));
     }
 
+    // A neighbourhood's control shows in the colour of high control from 85% on, where its cash flow starts.
+    [Theory]
+    [InlineData(8500, "85% control", true)]
+    [InlineData(8400, "84% control", false)]
+    public void TheDashboardMarksHighControlFromItsThreshold(int control, string shown, bool high)
+    {
+        using var city = new StandInCity(profile =>
+        {
+            profile.UnlockedNeighborhoods = [0];
+            Control(profile, 0, control);
+        });
+
+        Assert.Equal((shown, false), District(city, 1));
+        Color expected = high ? new Color32(167, 255, 0) : new Color32(135, 235, 15);
+        Assert.Equal(expected, city.Host.Find("Dashboard/District1/Control").Require<Label>().Color);
+    }
+
     // The hideout's pin stands in the highest neighbourhood that is open.
     [Theory]
     [InlineData(new[] { 0 }, "N1_Hideout_Button")]

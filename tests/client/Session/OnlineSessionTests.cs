@@ -151,6 +151,40 @@ public sealed class OnlineSessionTests : IDisposable
         Assert.All(session.Heartbeats.Skip(1), heartbeat => Assert.IsType<CheckForAdReward_BaseModeOp>(heartbeat.batch[0]));
     }
 
+    /// <summary>A heartbeat whose failure came late is sent again at once, and the next goes a whole period after that retry.</summary>
+    [Fact]
+    public void TheHeartbeatAfterARetryWaitsAPeriodFromIt()
+    {
+        session.Host.ExpectError("Heartbeat status");
+        using var release = new ManualResetEventSlim();
+        var half = GameConstants.HeartbeatPeriod / 2;
+        session.LogIn();
+        session.FirstHeartbeat();
+        session.Heartbeat = (call, before) =>
+        {
+            if (before != 1)
+            {
+                return OnlineSession.Answer(new Heartbeat_Reply { lock_count = call.lock_count + 1, server_time_utc = OnlineSession.ServerUtc });
+            }
+
+            release.Wait();
+            return new Reply("down", Status: 503);
+        };
+        session.Wait(GameConstants.HeartbeatPeriod);
+        session.Until(() => session.Calls.Count == 3);
+        session.Wait(half);
+        release.Set();
+        session.UntilCalls(4);
+
+        session.Wait(GameConstants.HeartbeatPeriod - half);
+        session.Host.WaitFrames(3);
+        Assert.False(session.Busy);
+        Assert.Equal(4, session.Calls.Count);
+        session.Wait(half);
+        session.UntilCalls(5);
+        Assert.Equal([1, 0], session.Failures.Select(failure => failure.Count));
+    }
+
     /// <summary>A count that is not positive says that the session is over: nought that another device has logged in.</summary>
     [Theory]
     [InlineData(0, ClientServerPersistenceModel.AnotherLoginErrorMessage)]
@@ -257,16 +291,26 @@ public sealed class OnlineSessionTests : IDisposable
         Assert.Equal(i_queued ? 3 : 2, session.Calls.Count);
     }
 
+    /// <summary>
+    /// A refused attack gives the heartbeats back; the next goes a whole period after the refusal, not at the time that the heartbeat
+    /// before the attack had set.
+    /// </summary>
     [Fact]
     public void AnAttackThatTheServerRefusesResumesTheHeartbeats()
     {
+        var half = GameConstants.HeartbeatPeriod / 2;
         session.Attack = call => OnlineSession.Answer(new AttackBase_Reply { lock_count = call.lock_count + 1, Result = AttackBase_Reply.Status.DefenderLockFailed });
         session.LogIn();
+        session.Wait(half);
         Model.Attack();
         session.UntilCalls(2);
 
         Assert.True(Model.HeartbeatNormal());
-        session.Wait(GameConstants.HeartbeatPeriod);
+        session.Wait(GameConstants.HeartbeatPeriod - half);
+        session.Host.WaitFrames(3);
+        Assert.False(session.Busy);
+        Assert.Equal(2, session.Calls.Count);
+        session.Wait(half);
         session.UntilCalls(3);
         Assert.Equal(OnlineSession.FirstLock + 1, session.Heartbeats.Single().lock_count);
     }

@@ -83,6 +83,31 @@ public sealed class LeaderboardsPanelTests
         }
     }
 
+    // Of two challenges that run, the tab opens on the one that ends first, whichever the service lists first.
+    [Theory]
+    [InlineData(5, 50)]
+    [InlineData(50, 5)]
+    public void TheChallengesTabOpensOnTheChallengeThatEndsFirst(int firstEndsInHours, int secondEndsInHours)
+    {
+        using var boards = new StandInLeaderboards();
+        boards.Boards.Add((Global, "ELO"));
+        boards.Stats["ELO"] = 1250;
+        foreach (var hours in new[] { firstEndsInHours, secondEndsInHours })
+        {
+            var board = new LeaderboardData(false, LeaderboardType.Recurring) { typeName = "MostWanted", endUtc = OnlineSession.ServerUtc + (hours * 3600L) };
+            Decorate(board, "Wins");
+            boards.Boards.Add((board.decoratedName, board.decoratedPrimaryStatName));
+            boards.Stats[board.decoratedPrimaryStatName] = 4;
+            boards.Rows[board.decoratedName] = [(StandInLeaderboards.Player, $"Ends in {hours}h", 4, 12)];
+        }
+
+        boards.Open();
+        boards.Host.Click("ChallengesTab");
+        boards.Settle();
+
+        Assert.Equal(["Ends in 5h"], Rows().Select(row => row.Name));
+    }
+
     // An ended challenge that the server owes the player a reward for offers to collect it up to its last prized rank, and sends the
     // collection once; beyond that rank, or collected, it explains its rewards instead.
     [Theory]
