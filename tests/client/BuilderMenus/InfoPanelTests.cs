@@ -96,6 +96,63 @@ public sealed class InfoPanelTests
         Assert.Equal(rows.Split('|'), StatRows(panel));
     }
 
+    // A room's info screen is titled by its specialisation (the entrance's as a lobby), counts the points towards its own
+    // specialisation only once it has one and towards each while it has none, and lists the objects in it that the bonus raises:
+    // the earners of its currency, or the fighters in a room of security. With none of them, the list stays away.
+    [Theory]
+    [InlineData(1, "SECURITY LOBBY", "Door strength: 528|Security points: 132 of 100", "Gun Post|Auto Gun")]
+    [InlineData(2, "BACK ROOM", "Business points: 0 of 100|Luxury points: 0 of 100|Security points: 75 of 100", null)]
+    [InlineData(4, "BUSINESS ROOM", "Business points: 128 of 100", "Printing Press")]
+    [InlineData(7, "LUXURY ROOM", "Luxury points: 172 of 100", null)]
+    [InlineData(8, "LUXURY ROOM", "Luxury points: 128 of 100", "Pool Table|Jukebox")]
+    [InlineData(10, "BUSINESS ROOM", "Business points: 124 of 100", "Card Table|Printing Press")]
+    [InlineData(11, "GALLERY", "Business points: 66 of 100|Luxury points: 77 of 100|Security points: 73 of 100", null)]
+    [InlineData(15, "SECURITY ROOM", "Security points: 138 of 100", "Enforcer|Bookie|Auto Gun")]
+    [InlineData(25, "GARAGE", "Door strength: 734|Seats: 24", null)]
+    public void ARoomIsNamedAndCountedByItsSpecialisation(long room, string title, string rows, string? raised)
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 20);
+        var hideout = host.StandHideout("LD_RIVAL_20_3");
+        var panel = Open(host, hideout.Entity(room), upgrade: false);
+
+        Assert.Equal(title, host.Read($"{Panel}/Title"));
+        Assert.Equal(rows.Split('|'), StatRows(panel));
+        Assert.Equal(raised is not null, host.Sees($"{Panel}/Beneficiaries"));
+        Assert.Equal(
+            raised?.Split('|') ?? [],
+            panel.GetAllInChildren<InfoScreenRoomBonusButton>(includeInactive: true).Select(button => button.SceneObject.Name["RoomBonusButton(Clone)".Length..]));
+    }
+
+    // The lab's tactic points are those of the villain's level, not the lab's, and the upgrade screen shows the next villain level's
+    // gain up to the highest (16 at the twentieth).
+    [Theory]
+    [InlineData(10, false, "Tactic points: 10")]
+    [InlineData(19, false, "Tactic points: 15")]
+    [InlineData(19, true, "Tactic points: 15 [F5FF00](+1)[-]")]
+    [InlineData(20, true, "Tactic points: 16")]
+    public void TheLabsTacticsFollowTheVillainsLevel(int villain, bool upgrade, string tactics)
+    {
+        using var host = new ScreenHost(profile: profile => (profile.HideoutLevel, profile.VillainLevel) = (3, villain));
+        var panel = Open(host, GameConstants.Lab, 1, upgrade);
+
+        Assert.Equal(tactics, StatRows(panel)[1]);
+    }
+
+    // A jammer below its last level shows on the upgrade screen that the next recharges a second sooner; the info screen does not.
+    [Theory]
+    [InlineData(9, true, "Recharges in: 4s [F5FF00](-1)[-]")]
+    [InlineData(9, false, "Recharges in: 4s")]
+    [InlineData(10, true, "Recharges in: 3s")]
+    public void AJammersUpgradeRechargesSooner(long level, bool upgrade, string recharge)
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 20);
+        var hideout = host.StandHideout("LD_RIVAL_20_3");
+        var jammer = hideout.World.AllEntities.First(entity => entity.DefinitionName == GameConstants.Jammer && SimEntityUtils.GetLevel(entity) == level);
+        var panel = Open(host, jammer, upgrade);
+
+        Assert.Equal(recharge, StatRows(panel)[1]);
+    }
+
     private static string[] StatRows(SceneObject i_panel) =>
         [.. i_panel.GetAllInChildren<SetInfoUpgradePanelStat>(includeInactive: true)
             .Where(row => row.SceneObject.ActiveInScene && row.Transform.Find("Label") is not null)
