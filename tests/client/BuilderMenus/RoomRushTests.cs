@@ -1,3 +1,4 @@
+using Caldrix.Advertisement;
 using Caldrix.Halvoran.GameShared.Rules;
 
 namespace Halvoran.Client.Tests;
@@ -53,5 +54,44 @@ public sealed class RoomRushTests
         host.ShowMenu();
 
         Assert.Equal(price, host.Read($"{Button}/Price/Amount"));
+    }
+
+    // With a video on offer for recruits, a garage's rush marks the video instead of its diamonds and offers it beside finishing for
+    // the price; the training room's rush has no video and shows its diamonds whatever is on offer.
+    [Theory]
+    [InlineData(GameConstants.Garage, true, true)]
+    [InlineData(GameConstants.Garage, false, false)]
+    [InlineData(GameConstants.TrainingRoom, true, false)]
+    public void AGaragesRushOffersAVideoWhenThereIsOne(string definition, bool ready, bool video)
+    {
+        using var host = Worksite.Open(definition, 1, profile: profile =>
+        {
+            profile.Gems = 100;
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Breaker, 600, 0, Worksite.Target);
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Breaker, 1800, 0, Worksite.Target);
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.RosterLevelUp, AttackerType.Tank, 3600, 0, 0);
+        });
+        // The video's offer counts the recruits' wait from the layout as saved.
+        PersistenceModel.Required.LevelDefinitionUpdated();
+        var network = new AdNetworkStandIn();
+        try
+        {
+            network.Serve(ready ? [AdvertisementType.Video] : []);
+            SharedUI.UpdateAdByPlacementNameImmediately("RewardThugRecruitmentVideo");
+            host.ShowMenu();
+            host.WaitFrames(10);
+            Assert.Equal((video, !video), (host.Sees($"{Button}/Price/AdOrGem"), host.Sees($"{Button}/Price/Gem")));
+
+            host.Click(Button);
+            Assert.Equal(video, host.Sees($"{Dialog}/VideoText"));
+            if (video)
+            {
+                Assert.Equal("Finish now for 11 diamonds", host.Read($"{Dialog}/FinishGems/Caption"));
+            }
+        }
+        finally
+        {
+            network.Withdraw();
+        }
     }
 }
