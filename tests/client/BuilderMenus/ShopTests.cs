@@ -203,6 +203,27 @@ public sealed class ShopTests
             after.ContainsKey("Sim_Guard_Sniper_Group_3x3")));
     }
 
+    // A lair put back a level (its upgrade refused) restocks the shop without what only the higher level brought: from the fourth
+    // back to the third the manhole and the gun post go, and the auto gun stays, on one card.
+    [Fact]
+    public void TheLairFallingBackDropsWhatItNoLongerBrings()
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 4);
+        var before = OpenShop(host, 4);
+        Assert.Contains("Trap_manhole", before.Keys);
+
+        host.Session.HideoutLevel = 3;
+        var world = (BuilderSimWorld_Game)SimWorldManagerObject.RequiredWorld;
+        BuildComponent_SEC.SetHideoutLevel(world, 3);
+        world.GetManager<CatalogInventoryManager>()!.OnLevelUpdated();
+        host.WaitFrames(2);
+
+        var after = host.Find("Shop").GetAllInChildren<BuildButton>(includeInactive: true).Where(card => card.OrNull() is not null)
+            .Select(card => card.EntityDef).ToList();
+        Assert.Equal((false, false, 1), (after.Contains("Trap_manhole"), after.Contains("Sim_Guard_Post_Group"),
+            after.Count(name => name == "Sim_Guard_AutoGun")));
+    }
+
     // A link to an object opens the tab that sells it; a name that no tab sells changes nothing.
     [Theory]
     [InlineData("Sim_Guard_AutoGun", "Security")]
