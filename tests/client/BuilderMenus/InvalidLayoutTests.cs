@@ -65,6 +65,35 @@ public sealed class InvalidLayoutTests
         Assert.Equal(Worksite.Lair, SimEntitySelectionController.Required.SelectedEntity?.InstanceID);
     }
 
+    // The revert puts the hideout back as last saved: a lair put down since at the corner, where it may not stand, goes, the garage
+    // stays, and the bar goes with what it pointed out. Without a saved layout there is nothing to go back to, and all stays.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheRevertPutsTheHideoutBackAsSaved(bool saved)
+    {
+        using var host = Open(GameConstants.Garage, lair: false);
+        if (saved)
+        {
+            PersistenceModel.Required.LevelDefinitionUpdated();
+        }
+
+        var builder = BuilderController.Required;
+        builder.ConfirmEntityPlacement(
+            builder.AddEntity(GameConstants.VillainsLair, new SimEntity.Transform(new(0, 0), SimEntity.s_defaultOrientation)));
+        SimEntitySelectionController.Required.Deselect();
+        host.WaitFrames(3);
+        Assert.True(host.Sees(Bar));
+
+        host.Click($"{Bar}/RevertButton");
+        host.WaitFrames(3);
+
+        var standing = builder.World!.AllEntities.Where(entity => entity.Parent is null).Select(entity => entity.DefinitionName).Order();
+        Assert.Equal(saved ? [GameConstants.Garage] : [GameConstants.Garage, GameConstants.VillainsLair], standing);
+        Assert.Equal(!saved, host.Sees(Bar));
+        Assert.False(ScreenHost.IsShowing("RevertLoadingPanel"));
+    }
+
     private static List<SceneElement> Items(ScreenHost host) =>
         [.. InvalidLayoutUI.Instance!.Transform.FindDeep("Items")!.SceneObject.GetAllInChildren<Button>()
             .Where(button => button.SceneObject.ActiveInScene).Select(button => (SceneElement)button)];
