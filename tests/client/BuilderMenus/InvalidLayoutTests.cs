@@ -94,6 +94,39 @@ public sealed class InvalidLayoutTests
         Assert.False(ScreenHost.IsShowing("RevertLoadingPanel"));
     }
 
+    // Selecting an entrance (the lobby, or a garage, which vans enter by) while the layout is not valid explains once, as a tip, how
+    // entrances are placed; another room, or a second time, says nothing.
+    [Theory]
+    [InlineData(EntityCaptions.kLobby, false, true)]
+    [InlineData(EntityCaptions.kLobby, true, false)]
+    [InlineData(GameConstants.Garage, false, true)]
+    [InlineData(GameConstants.Vault, false, false)]
+    public void TheEntranceIsExplainedOnce(string definition, bool explained, bool tip)
+    {
+        const string shown = "tutorial_placingentrances";
+        using var host = Open(definition, lair: true);
+        if (explained)
+        {
+            Preferences.SetInt(shown, 1);
+        }
+
+        new SceneObject("Tutorial").Add<TutorialState>();
+        var entrance = Worksite.Object.GetSceneObject()!.Get<SimLinkage_GOC>();
+        SimEntitySelectionController.Required.Deselect();
+        host.WaitFrames(2);
+        SimEntitySelectionController.Required.Select(entrance);
+        host.WaitFrames(2);
+
+        Assert.Equal(tip, host.Sees("Notifications/Tip"));
+        Assert.Equal(tip || explained, Preferences.Has(shown));
+        if (tip)
+        {
+            Assert.Contains(
+                "The entrance must face the courtyard, and all other rooms must connect to it.",
+                host.Find("Notifications/Tip").GetAllInChildren<Label>(includeInactive: true).Select(label => label.Text));
+        }
+    }
+
     private static List<SceneElement> Items(ScreenHost host) =>
         [.. InvalidLayoutUI.Instance!.Transform.FindDeep("Items")!.SceneObject.GetAllInChildren<Button>()
             .Where(button => button.SceneObject.ActiveInScene).Select(button => (SceneElement)button)];
