@@ -127,6 +127,36 @@ public sealed class InvalidLayoutTests
         }
     }
 
+    // The bar takes the lower bar's place: while the layout is not valid the lower bar slides 150 points down out of its way, and
+    // once what was misplaced is gone it slides back.
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 150)]
+    public void TheLowerBarMakesWayForTheBar(bool lair, float lowered)
+    {
+        using var host = Worksite.Open(GameConstants.Garage, 1, lair: lair);
+        var lower = host.PlaceFromScene("Builder", InvalidLayoutUI.LowerUiName);
+        lower.Active = true;
+        host.WaitFrames(2);
+        var rest = lower.Transform.LocalPosition.Y;
+        host.PlaceFromScene("Builder", Bar);
+        host.WaitFrames(3);
+        host.Wait(TimeSpan.FromSeconds(0.5));
+
+        Assert.Equal(lowered, rest - lower.Transform.LocalPosition.Y, 1);
+
+        var builder = BuilderController.Required;
+        if (builder.World!.SimEntityFactory.FindEntity(Worksite.Lair) is { } misplaced)
+        {
+            builder.DeleteEntity(misplaced, out _, cancelCurrentOperation: true);
+        }
+
+        host.WaitFrames(3);
+        host.Wait(TimeSpan.FromSeconds(0.5));
+        Assert.False(host.Sees(Bar));
+        Assert.Equal(rest, lower.Transform.LocalPosition.Y, 1);
+    }
+
     private static List<SceneElement> Items(ScreenHost host) =>
         [.. InvalidLayoutUI.Instance!.Transform.FindDeep("Items")!.SceneObject.GetAllInChildren<Button>()
             .Where(button => button.SceneObject.ActiveInScene).Select(button => (SceneElement)button)];
