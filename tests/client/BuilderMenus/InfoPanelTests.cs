@@ -153,6 +153,24 @@ public sealed class InfoPanelTests
         Assert.Equal(recharge, StatRows(panel)[1]);
     }
 
+    // The fighters that have a figure of their own stand in the portrait by it; every other kind by its picture.
+    [Theory]
+    [InlineData(GameConstants.Sentry, true, "sim_guard_sentry_solo_group_3x3_icon")]
+    [InlineData("Sim_Guard_Post_Group", true, "sim_guard_post_group_icon")]
+    [InlineData("Trap_manhole", true, "trap_manhole_icon")]
+    [InlineData("Sim_Guard_Enforcer_Group_7x7", true, "sim_guard_enforcer_group_7x7_icon")]
+    [InlineData("Sim_Guard_Drone_Launcher_Group", false, "sim_guard_drone_launcher_group_icon")]
+    [InlineData("Cash_Press", false, "cash_press_icon")]
+    public void AFighterStandsInThePortraitByItsFigure(string definition, bool figure, string sprite)
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 20);
+        var hideout = host.StandHideout("LD_RIVAL_20_3");
+        Open(host, hideout.World.AllEntities.First(entity => entity.DefinitionName == definition), upgrade: false);
+
+        Assert.Equal(figure, host.Sees($"{Panel}/Body/Portrait/GuardPreview"));
+        Assert.Equal(sprite, host.Find($"{Panel}/Body/Portrait/{(figure ? "GuardPreview" : "Picture")}").Get<Sprite>()!.Name);
+    }
+
     private static string[] StatRows(SceneObject i_panel) =>
         [.. i_panel.GetAllInChildren<SetInfoUpgradePanelStat>(includeInactive: true)
             .Where(row => row.SceneObject.ActiveInScene && row.Transform.Find("Label") is not null)
