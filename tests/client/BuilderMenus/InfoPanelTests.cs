@@ -171,6 +171,28 @@ public sealed class InfoPanelTests
         Assert.Equal(sprite, host.Find($"{Panel}/Body/Portrait/{(figure ? "GuardPreview" : "Picture")}").Get<Sprite>()!.Name);
     }
 
+    // A running device with the seeker drones' mod sends drones sooner by its share of the wait, which the row shows beside it: 40%
+    // of 5 seconds is 2; with no such device the row shows the wait alone.
+    [Theory]
+    [InlineData(true, "Sends another every: 5s [F88600](-2s)[-]")]
+    [InlineData(false, "Sends another every: 5s")]
+    public void TheSeekerDronesModShortensTheLaunchersWait(bool mod, string row)
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            profile.HideoutLevel = 20;
+            var device = Chamber.Device(profile, 31, IsoColor.Orange, 2, -600).Running(profile, 754);
+            if (mod)
+            {
+                device.WithMod("key_seeker_drone_1", 40);
+            }
+        });
+        var hideout = host.StandHideout("LD_RIVAL_20_3");
+        var panel = Open(host, hideout.World.AllEntities.First(entity => entity.DefinitionName == "Sim_Guard_Drone_Launcher_Group"), upgrade: false);
+
+        Assert.Equal(row, StatRows(panel)[2]);
+    }
+
     private static string[] StatRows(SceneObject i_panel) =>
         [.. i_panel.GetAllInChildren<SetInfoUpgradePanelStat>(includeInactive: true)
             .Where(row => row.SceneObject.ActiveInScene && row.Transform.Find("Label") is not null)
