@@ -127,7 +127,7 @@ public sealed class InvalidLayoutTests
         }
     }
 
-    // The bar takes the lower bar's place: while the layout is not valid the lower bar slides 150 points down out of its way, and
+    // The bar takes the lower bar's place: while the layout is not valid the lower bar slides 150 points out of its way, and
     // once what was misplaced is gone it slides back.
     [Theory]
     [InlineData(false, 0)]

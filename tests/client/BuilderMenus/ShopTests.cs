@@ -203,8 +203,8 @@ public sealed class ShopTests
             after.ContainsKey("Sim_Guard_Sniper_Group_3x3")));
     }
 
-    // A lair put back a level (its upgrade refused) restocks the shop without what only the higher level brought: from the fourth
-    // back to the third the manhole and the gun post go, and the auto gun stays, on one card.
+    // A lair found a level lower than the shop was stocked for restocks it without what only the higher level brought: from the
+    // fourth back to the third the manhole and the gun post go, and the auto gun stays, on one card.
     [Fact]
     public void TheLairFallingBackDropsWhatItNoLongerBrings()
     {
