@@ -88,6 +88,27 @@ public sealed class UpgradeFlowTests
         Assert.False(Worksite.Build.IsUpgradeInProgress());
     }
 
+    // Nor is it upgraded while a device is being made there: the player is told that the lab is busy, and nothing is sent; once the
+    // device is made, the upgrade goes ahead.
+    [Theory]
+    [InlineData(600, true)]
+    [InlineData(-5, false)]
+    public void TheLabIsNotUpgradedWhileADeviceIsMade(long left, bool busy)
+    {
+        using var host = Worksite.Open(GameConstants.Lab, 1, lair: true, profile: player =>
+            (player.Respect, player.UpgradeQueues.DefensiveQueueCount) = (100_000, 1));
+        // Given once logged in, since the login brings the inventory anew.
+        Chamber.Device(host.Session.PlayerProfile, 52, IsoColor.Red, 1, left);
+        UISceneAssetManager.Required.ShowAsset(Panel, (_, _) => new BuilderContextMenuUpgradeContext(Worksite.Build).Begin());
+        host.WaitFrames(3);
+        host.Click($"{Panel}/Footer/UpgradeButton");
+        host.WaitFrames(2);
+
+        Assert.Equal(!busy, Worksite.Build.IsUpgradeInProgress());
+        Assert.Equal(busy ? 0 : 1, host.Sent.OfType<Catalog_BaseModeOp>().Count());
+        Assert.Equal(busy ? "The lab is busy with a device" : null, host.Sees("Notifications/Combat") ? host.Read("Notifications/Combat") : null);
+    }
+
     private static ScreenHost Open(long respect, long gems)
     {
         var host = Worksite.Open(GameConstants.Garage, 1, profile: player =>
