@@ -111,6 +111,22 @@ public sealed class LoadoutRefillTests
         Assert.Contains("Your thugs are ready", host.Texts());
     }
 
+    // A garage that holds more than its loadout asks for nothing, and its surplus does not make up for another garage's lack: with
+    // three riflemen against a loadout of one, the other garage's missing breaker is still offered, and for 20 respect.
+    [Fact]
+    public void AGaragesSurplusDoesNotMakeUpForAnothersLack()
+    {
+        using var host = Open(loggedIn: true, loadout: "R", other: "B");
+        Scenes.Find<GameSettings>()!.SwitchGameMode(eGameMode.GameModeMap);
+        host.PlaceFromScene("Builder", "Rehire");
+        host.WaitFrames(30);
+
+        Assert.True(host.Sees("RehireButton"));
+        host.Click("RehireButton");
+        Assert.Equal(("1", "20"), (host.Read("Missing/Breaker/Count"), host.Read("ReplenishmentPanel/Price/Label")));
+        Assert.Equal((false, false), (host.Sees("Missing/Rifleman"), host.Sees("Missing/Tank")));
+    }
+
     // The rush button outside the hideout prices the garages' recruiting as it shows it, and its confirmation buys it.
     [Theory]
     [InlineData(1, 1)]

@@ -69,6 +69,50 @@ public sealed class LockboxTests
         Assert.Equal("7", host.Read("STANDIN/PriceSticker/Label"));
     }
 
+    // A box of the table that comes daily is priced as the free crate is: free while it is due, else the video while one is on
+    // offer, else its countdown, not to be taken; one from the remote settings never offers the video.
+    [Theory]
+    [InlineData("daily", true, true, "Free", true)]
+    [InlineData("daily", false, true, "Watch a video", true)]
+    [InlineData(SwrveLockboxResourceUidPrefix + "daily", false, true, "4h 0m", false)]
+    [InlineData(SwrveLockboxResourceUidPrefix + "daily", true, true, "Free", true)]
+    [InlineData("daily", false, false, "4h 0m", false)]
+    public void ADailyBoxIsFreeWhileDueElseTheVideoOrItsCountdown(string key, bool due, bool video, string price, bool available)
+    {
+        using var host = OpenTab(isotope: true, jobWon: true);
+        var network = new AdNetworkStandIn();
+        try
+        {
+            if (video)
+            {
+                network.Serve(AdvertisementType.Video);
+                SharedUI.UpdateAdByPlacementNameImmediately("GrantLockbox");
+            }
+
+            if (!due)
+            {
+                host.Session.PlayerProfile.FreeLockboxTokens.MarkTimedRewardAsUsed(null);
+            }
+
+            host.WaitFrames(40);
+            host.Find(Wood).Require<LockboxMTXUIUnit>().Populate(
+                host.Find("LockboxesPage").Require<LockboxMTXUI>(),
+                new LockboxDataTableEntry { m_key = key, m_name = "STANDIN", m_desc = "LOCKBOX_WOOD", m_diamondCost = 7, m_timeBeforeNextPurchase = 14400 },
+                null,
+                null);
+            host.WaitFrames();
+
+            Assert.Equal(
+                (available, !available, price, available),
+                (host.Sees("STANDIN/PriceSticker"), host.Sees("STANDIN/TimeSticker"), host.Read(available ? "STANDIN/PriceSticker/Label" : "STANDIN/TimeSticker/Label"),
+                    host.Find("STANDIN").Require<HitArea>().Enabled));
+        }
+        finally
+        {
+            network.Withdraw();
+        }
+    }
+
     // The free crate is free while it is due, and else counts down to it, not to be taken, and turns free again within the second.
     [Fact]
     public void TheFreeCrateCountsDownToWhenItIsDueAndCannotBeTakenMeanwhile()
