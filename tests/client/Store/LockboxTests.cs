@@ -359,6 +359,43 @@ public sealed class LockboxTests
         Assert.Equal("4h 0m", host.Read($"{DailyInfo}/OpenButton/Label"));
     }
 
+    // The free crate's panel before the crate is due plays the video on offer from its button, which says so, and claims nothing;
+    // without a video its button tells the wait and does nothing.
+    [Theory]
+    [InlineData(true, "Watch a video")]
+    [InlineData(false, "4h 0m")]
+    public void TheFreeCratesPanelBeforeItIsDuePlaysTheVideoOnOffer(bool video, string label)
+    {
+        using var host = OpenTab(isotope: false, jobWon: false);
+        var network = new AdNetworkStandIn();
+        try
+        {
+            if (video)
+            {
+                network.Serve(AdvertisementType.Video);
+                SharedUI.UpdateAdByPlacementNameImmediately("GrantLockbox");
+            }
+
+            host.Session.PlayerProfile.FreeLockboxTokens.MarkTimedRewardAsUsed(null);
+            host.WaitFrames(40);
+            host.Show(DailyInfo).Require<LockBoxInfoPanel>()
+                .Init(SceneTransitionManager.Instance.StaticData.m_lockboxDataTable.GetDataFromKey("daily"), null);
+            host.WaitFrames(2);
+            List<string> scenes = [];
+            SceneTransitionManager.Instance.AddPreSceneChangeHandler(scenes.Add);
+            Assert.Equal(label, host.Read($"{DailyInfo}/OpenButton/Label"));
+            host.Click($"{DailyInfo}/OpenButton");
+            host.WaitFrames(2);
+
+            Assert.Equal(video ? [AdSceneManager.c_scene] : [], scenes);
+            Assert.Empty(host.Sent);
+        }
+        finally
+        {
+            network.Withdraw();
+        }
+    }
+
     // The opening dresses the box that was bought, opens it half a second later and shows its first award once the box's own opening
     // is over (1.75 seconds for the wooden box, 3.7 for the gold one, 2 for any other); a tap counts only from a fifth of a second
     // after that, and the last award's tap ends the opening, back on the lockboxes unless told otherwise.
