@@ -77,6 +77,47 @@ public sealed class VillainSelectionTests
         Assert.Equal(share, host.Find("Vorn/BuildTimer").Transform.GetAllInChildren<ProgressBar>(includeInactive: true).Single().Value, 0.001f);
     }
 
+    // A villain in skill training, the leader too, is offered the end of his training for the diamonds of the hour left, under the
+    // training's banner.
+    [Theory]
+    [InlineData(Villain.Vorn)]
+    [InlineData(Villain.Jestra)]
+    public void AVillainInTrainingIsOfferedItsEnd(Villain villain)
+    {
+        using var host = Open(jailed: villain, jail: 0, gems: 0, more: profile =>
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.VillainSkill, new VillainSkillId(true, 0, 1).ToIID(villain), 3600, 2, 0));
+        Centre(host, villain);
+
+        Assert.Equal(
+            ("Training a skill. Finish it now?", true, "    19", true),
+            (host.Read($"{Selection}/Banner"), host.Sees("SelectButton"), host.Read("SelectButton/Label"), host.Sees("SelectButton/Gem")));
+    }
+
+    // Before a heist, the villain in the middle lends his own two skills to its buttons; one never met may not be chosen, and one
+    // without skills of his own for them lends none.
+    [Theory]
+    [InlineData(Villain.Vorn, true, SupervillainAbilityUI.eAbilityType.VN_Charge, SupervillainAbilityUI.eAbilityType.VN_Vigor)]
+    [InlineData(Villain.Jestra, true, SupervillainAbilityUI.eAbilityType.JS_CartwheelCharge, SupervillainAbilityUI.eAbilityType.JS_Surprise)]
+    [InlineData(Villain.KrakenSkal, true, SupervillainAbilityUI.eAbilityType.KS_RabidReptile, SupervillainAbilityUI.eAbilityType.KS_Thrash)]
+    [InlineData(Villain.Glacimor, true, SupervillainAbilityUI.eAbilityType.GM_IceBeam, SupervillainAbilityUI.eAbilityType.GM_Overcharge)]
+    [InlineData(Villain.KrakenSkal, false, SupervillainAbilityUI.eAbilityType.KS_RabidReptile, SupervillainAbilityUI.eAbilityType.KS_Thrash)]
+    [InlineData(Villain.Glacimor, false, SupervillainAbilityUI.eAbilityType.GM_IceBeam, SupervillainAbilityUI.eAbilityType.GM_Overcharge)]
+    [InlineData(Villain.Fenwither, true, SupervillainAbilityUI.eAbilityType.Invalid, SupervillainAbilityUI.eAbilityType.Invalid)]
+    [InlineData(Villain.Doublar, false, SupervillainAbilityUI.eAbilityType.Invalid, SupervillainAbilityUI.eAbilityType.Invalid)]
+    public void BeforeAHeistTheVillainLendsHisOwnTwoSkills(
+        Villain villain, bool met, SupervillainAbilityUI.eAbilityType first, SupervillainAbilityUI.eAbilityType second)
+    {
+        using var host = Open(jailed: Villain.Vorn, jail: 0, gems: 0, more: profile =>
+        {
+            if (met)
+            {
+                profile.Villains.GetOrCreateRecruitedSheet(villain);
+            }
+        });
+
+        Assert.Equal((met, first, second), host.Find(villain.ToString()).Require<SupervillainSelectButtonData>().GetUiDataFromSheet());
+    }
+
     // Choosing a villain in the gang makes him the leader; one in jail is offered his bail as well, and is freed if it is paid.
     [Theory]
     [InlineData(0, 0, "Villain")]
