@@ -139,6 +139,40 @@ public sealed class LockboxTests
         Assert.True(host.Find(Free).Require<HitArea>().Enabled);
     }
 
+    // The store's button on the hideout's lower bar carries a badge while the free crate is due for a player who has logged in, takes
+    // it off when the crate is taken and puts it up again when the crate comes due by the clock; outside the hideout, or before the
+    // player has logged in, it has none.
+    [Theory]
+    [InlineData(true, eGameMode.GameModeBuilder, true)]
+    [InlineData(false, eGameMode.GameModeBuilder, false)]
+    [InlineData(true, eGameMode.GameModeMap, false)]
+    public void TheStoresButtonCarriesABadgeWhileTheFreeCrateIsDue(bool loggedIn, eGameMode mode, bool badge)
+    {
+        using var host = new ScreenHost();
+        if (loggedIn)
+        {
+            host.Session.SkelnAuthenticate();
+        }
+
+        host.StandHideout((GameConstants.VillainsLair, 1, 3));
+        Scenes.Find<GameSettings>()!.SwitchGameMode(mode);
+        host.PlaceFromScene("Builder", "StoreButton");
+        host.WaitFrames(2);
+
+        Assert.Equal(badge, host.Sees("StoreButton/FreeBadge"));
+        if (badge)
+        {
+            Assert.Equal("1", host.Read("StoreButton/FreeBadge/Label"));
+            host.Session.PlayerProfile.FreeLockboxTokens.MarkTimedRewardAsUsed(null);
+            host.WaitFrames(2);
+            Assert.False(host.Sees("StoreButton/FreeBadge"));
+
+            host.Session.PlayerProfile.Utc += 14400;
+            host.WaitFrames(2);
+            Assert.True(host.Sees("StoreButton/FreeBadge"));
+        }
+    }
+
     // Choosing a box opens its panel on its own, the daily one for the free crate.
     [Theory]
     [InlineData(Wood, Info, "Wooden Lockbox", "30")]
