@@ -1,3 +1,4 @@
+using Caldrix.Advertisement;
 using Caldrix.Halvoran.GameShared.Raid;
 using Caldrix.Halvoran.GameShared.Rules;
 
@@ -111,6 +112,22 @@ public sealed class LoadoutRefillTests
         Assert.Contains("Your thugs are ready", host.Texts());
     }
 
+    // A garage that holds more than its loadout asks for nothing, and its surplus does not make up for another garage's lack: with
+    // three riflemen against a loadout of one, the other garage's missing breaker is still offered, and for 20 respect.
+    [Fact]
+    public void AGaragesSurplusDoesNotMakeUpForAnothersLack()
+    {
+        using var host = Open(loggedIn: true, loadout: "R", other: "B");
+        Scenes.Find<GameSettings>()!.SwitchGameMode(eGameMode.GameModeMap);
+        host.PlaceFromScene("Builder", "Rehire");
+        host.WaitFrames(30);
+
+        Assert.True(host.Sees("RehireButton"));
+        host.Click("RehireButton");
+        Assert.Equal(("1", "20"), (host.Read("Missing/Breaker/Count"), host.Read("ReplenishmentPanel/Price/Label")));
+        Assert.Equal((false, false), (host.Sees("Missing/Rifleman"), host.Sees("Missing/Tank")));
+    }
+
     // The rush button outside the hideout prices the garages' recruiting as it shows it, and its confirmation buys it.
     [Theory]
     [InlineData(1, 1)]
@@ -130,6 +147,42 @@ public sealed class LoadoutRefillTests
 
         Assert.Equal(sent, host.Sent.Count);
         Assert.Equal(sent == 0, ScreenHost.IsShowing("MTXfunnelPanel"));
+    }
+
+    // With a video on offer for the rush of recruits, the rush button outside the hideout marks it, and its confirmation offers the
+    // video beside finishing for the price that the button shows; without one it has no mark.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WithAVideoOnOfferTheRushButtonOutsideMarksIt(bool video)
+    {
+        using var host = Open(loggedIn: true, gems: 1);
+        var network = new AdNetworkStandIn();
+        try
+        {
+            if (video)
+            {
+                network.Serve(AdvertisementType.Video);
+                SharedUI.UpdateAdByPlacementNameImmediately("RewardThugRecruitmentVideo");
+            }
+
+            host.Place("UseDiamondsConfirmationPanel");
+            host.PlaceFromScene("Builder", "Notifications");
+            host.PlaceFromScene("Builder", "Rehire");
+            host.WaitFrames(40);
+
+            Assert.Equal(video, host.Sees("RushRecruitsButton/Video"));
+            host.Click("RushRecruitsButton");
+            Assert.Equal(video, host.Sees("UseDiamondsConfirmationPanel/FinishGemsButton"));
+            if (video)
+            {
+                Assert.Equal("Finish now for 1 diamond", host.Read("UseDiamondsConfirmationPanel/FinishGems/Caption"));
+            }
+        }
+        finally
+        {
+            network.Withdraw();
+        }
     }
 
     private static Loadout Loadout(string thugs) => new()

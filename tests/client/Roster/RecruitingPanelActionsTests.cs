@@ -240,6 +240,36 @@ public sealed class RecruitingPanelActionsTests
         Assert.Equal(((card.Contains("Rifleman") ? seated + 4 : 0) + (hired ? 1 : 0)).ToString(CultureInfo.InvariantCulture), host.Read($"{card}/Face/label_num_thugs"));
     }
 
+    // A kind whose respect is short is offered the shortfall for diamonds, and hired once it is confirmed, paying the respect held
+    // and the diamonds; without the diamonds the store of diamonds is offered instead. A van without his seats says so before any
+    // word of the respect, as diamonds would not make room in it.
+    [Theory]
+    [InlineData("01_Sim_Attack_Rifleman", 2, 9, 1, "You need 1 more respect. Make it up for 1 diamond?", 1L, false)]
+    [InlineData("01_Sim_Attack_Rifleman", 2, 9, 0, "You need 1 more respect. Make it up for 1 diamond?", null, true)]
+    [InlineData("03_Sim_Attack_Breaker", 2, 15, 5, "You need 5 more respect. Make it up for 1 diamond?", 1L, false)]
+    [InlineData("03_Sim_Attack_Breaker", 9, 0, 5, null, null, false)]
+    [InlineData("01_Sim_Attack_Rifleman", 10, 0, 5, null, null, false)]
+    public void AShortfallOfRespectIsOfferedForDiamondsButAFullVanIsToldFirst(
+        string card, int seated, long respect, long gems, string? offer, long? gemsSpent, bool store)
+    {
+        using var host = Open(seated, coming: 0, respect, gems);
+        host.Click(card);
+
+        Assert.Equal(offer is not null, UseDiamondsConfirmationPanel.Required.SceneObject.ActiveInScene);
+        Assert.Equal(offer is null, host.Texts().Contains("There is no room for him in this van"));
+        if (offer is not null)
+        {
+            Assert.Equal(offer, host.Read($"{Dialog}/Text"));
+            Assert.Empty(host.Sent);
+            host.Click($"{Dialog}/ConfirmButton");
+        }
+
+        Assert.Equal(store, ScreenHost.IsShowing(NotEnoughDiamonds));
+        var hired = host.Sent.OfType<Catalog_BaseModeOp>().Where(op => op.verb == CatalogVerb.Roster).ToList();
+        Assert.Equal(gemsSpent is null ? [] : [(respect, gemsSpent.Value)], hired.Select(op => (op.respect_spent, op.gems_spent)));
+        Assert.Equal((gemsSpent is null ? respect : 0, gems - (gemsSpent ?? 0)), (host.Session.PlayerProfile.Respect, host.Session.PlayerProfile.Gems));
+    }
+
     // A garage closed for building work hires nobody, and says why.
     [Theory]
     [InlineData(false, 1)]

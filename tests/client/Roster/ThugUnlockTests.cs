@@ -135,6 +135,28 @@ public sealed class ThugUnlockedPanelTests
         Assert.Equal("Breakers for hire", host.Read("ThugUnlocked/Container/header"));
     }
 
+    // While the loading curtain is still up, the pause before the new kind does not run: he is introduced two and a half seconds
+    // after the curtain has dropped.
+    [Fact]
+    public void TheNewKindWaitsForTheLoadingCurtainToDrop()
+    {
+        using var host = Open(out _, level: 2);
+        // Outside a simulation scene the curtain drops at its second frame, so it is raised again as a scene still loading keeps it.
+        var curtain = new SceneObject("Curtain").Add<CurtainManager>();
+        host.WaitUntil(() => curtain.DroppedCurtain, "the curtain to drop");
+        typeof(CurtainManager).GetProperty(nameof(CurtainManager.DroppedCurtain))!.SetValue(curtain, false);
+        Rise(host, 3);
+        host.WaitFrames(100);
+        Assert.False(host.Sees(Container));
+
+        curtain.ForceDrop();
+        host.WaitUntil(() => curtain.DroppedCurtain, "the curtain to drop");
+        host.WaitFrames(70);
+        Assert.False(host.Sees(Container));
+        host.WaitFrames(10);
+        Assert.Equal("Breakers for hire", host.Read("ThugUnlocked/Container/header"));
+    }
+
     private static void Rise(ScreenHost i_host, long i_level)
     {
         i_host.Session.HideoutLevel = (int)i_level;

@@ -158,6 +158,9 @@ public sealed class TrainingTests
         using var host = Open(respect, gems);
         host.Show(Training);
         host.Click("TrainRifleman");
+
+        // The price on the panel is marked while the respect held does not cover it.
+        Assert.Equal(respect < 310 ? SharedUI.kColorCannotAfford : Color.White, host.Find("UpgradeBar/Price/Label").Require<Label>().Color);
         host.Click("UpgradeBar/StartButton");
         if (offer is not null)
         {
@@ -182,6 +185,27 @@ public sealed class TrainingTests
         Assert.Equal((0L, gems - gemsSpent.Value), (host.Session.PlayerProfile.Respect, host.Session.PlayerProfile.Gems));
         Assert.False(ScreenHost.IsShowing(Upgrade));
         Assert.False(ScreenHost.IsShowing(Training));
+    }
+
+    // The model is drawn over every widget, so while the diamonds' dialog is up the panel steps aside and hides it; once the dialog
+    // is answered no, the panel is back as it was and nothing is sent.
+    [Fact]
+    public void ThePanelStepsAsideWhileTheDiamondsDialogIsUp()
+    {
+        using var host = Open(respect: 309, gems: 5);
+        var heard = new List<string>();
+        new SceneObject("Preview").Add(new StateGraph()).EventSeen += heard.Add;
+        var panel = ShowUpgrade(host, AttackerType.Rifleman, upgrade: true);
+        heard.Clear();
+        host.Click("UpgradeBar/StartButton");
+        host.WaitFrames(2);
+
+        Assert.Equal((Vector3.Zero, true), (panel.Transform.LocalScale, heard.Contains("Hide3DPreview")));
+        host.Click($"{Dialog}/CancelButton");
+        host.WaitFrames(3);
+
+        Assert.Equal((Vector3.One, true), (panel.Transform.LocalScale, ScreenHost.IsShowing(Upgrade)));
+        Assert.Empty(host.Sent);
     }
 
     // While another kind trains, a training asked for offers to finish that one for the diamonds of its time first.

@@ -53,6 +53,71 @@ public sealed class VillainSelectionTests
         Assert.Equal(("Choose", "Ready to lead your gang"), (host.Read("SelectButton/Label"), host.Read($"{Selection}/Banner")));
     }
 
+    // An entry's bar fills with the share of the wait served: of an hour's jail, half after half an hour and three quarters after
+    // 45 minutes. A villain in skill training shows the training's mark in place of the jail's, and the share done of the 30 seconds
+    // that Vorn's first active skill takes to its second tier.
+    [Theory]
+    [InlineData(1800, 1800, false, 0.5f, "30m 0s")]
+    [InlineData(2700, 900, false, 0.75f, "15m 0s")]
+    [InlineData(0, 20, true, 0.3333f, "20s")]
+    public void AnEntrysBarFillsWithTheShareOfTheWaitServed(long served, long left, bool training, float share, string shown)
+    {
+        using var host = Open(jailed: Villain.Vorn, jail: training ? 0 : left, gems: 0, more: profile =>
+        {
+            profile.Villains.GetOrCreateRecruitedSheet(Villain.Vorn).TimeOfCapture = profile.Utc - served;
+            if (training)
+            {
+                profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.VillainSkill, new VillainSkillId(true, 0, 1).ToIID(Villain.Vorn), left, 2, 0);
+            }
+        });
+        Centre(host, Villain.Vorn);
+
+        Assert.Equal((true, !training, training), (host.Sees("Vorn/BuildTimer"), host.Sees("Vorn/BuildTimer/IconJail"), host.Sees("Vorn/BuildTimer/IconTrain")));
+        Assert.Equal(shown, host.Read("Vorn/TimeLabel"));
+        Assert.Equal(share, host.Find("Vorn/BuildTimer").Transform.GetAllInChildren<ProgressBar>(includeInactive: true).Single().Value, 0.001f);
+    }
+
+    // A villain in skill training, the leader too, is offered the end of his training for the diamonds of the hour left, under the
+    // training's banner.
+    [Theory]
+    [InlineData(Villain.Vorn)]
+    [InlineData(Villain.Jestra)]
+    public void AVillainInTrainingIsOfferedItsEnd(Villain villain)
+    {
+        using var host = Open(jailed: villain, jail: 0, gems: 0, more: profile =>
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.VillainSkill, new VillainSkillId(true, 0, 1).ToIID(villain), 3600, 2, 0));
+        Centre(host, villain);
+
+        Assert.Equal(
+            ("Training a skill. Finish it now?", true, "    19", true),
+            (host.Read($"{Selection}/Banner"), host.Sees("SelectButton"), host.Read("SelectButton/Label"), host.Sees("SelectButton/Gem")));
+    }
+
+    // Before a heist, the villain in the middle lends his own two skills to its buttons; one never met may not be chosen, and one
+    // without skills of his own for them lends none.
+    [Theory]
+    [InlineData(Villain.Vorn, true, SupervillainAbilityUI.eAbilityType.VN_Charge, SupervillainAbilityUI.eAbilityType.VN_Vigor)]
+    [InlineData(Villain.Jestra, true, SupervillainAbilityUI.eAbilityType.JS_CartwheelCharge, SupervillainAbilityUI.eAbilityType.JS_Surprise)]
+    [InlineData(Villain.KrakenSkal, true, SupervillainAbilityUI.eAbilityType.KS_RabidReptile, SupervillainAbilityUI.eAbilityType.KS_Thrash)]
+    [InlineData(Villain.Glacimor, true, SupervillainAbilityUI.eAbilityType.GM_IceBeam, SupervillainAbilityUI.eAbilityType.GM_Overcharge)]
+    [InlineData(Villain.KrakenSkal, false, SupervillainAbilityUI.eAbilityType.KS_RabidReptile, SupervillainAbilityUI.eAbilityType.KS_Thrash)]
+    [InlineData(Villain.Glacimor, false, SupervillainAbilityUI.eAbilityType.GM_IceBeam, SupervillainAbilityUI.eAbilityType.GM_Overcharge)]
+    [InlineData(Villain.Fenwither, true, SupervillainAbilityUI.eAbilityType.Invalid, SupervillainAbilityUI.eAbilityType.Invalid)]
+    [InlineData(Villain.Doublar, false, SupervillainAbilityUI.eAbilityType.Invalid, SupervillainAbilityUI.eAbilityType.Invalid)]
+    public void BeforeAHeistTheVillainLendsHisOwnTwoSkills(
+        Villain villain, bool met, SupervillainAbilityUI.eAbilityType first, SupervillainAbilityUI.eAbilityType second)
+    {
+        using var host = Open(jailed: Villain.Vorn, jail: 0, gems: 0, more: profile =>
+        {
+            if (met)
+            {
+                profile.Villains.GetOrCreateRecruitedSheet(villain);
+            }
+        });
+
+        Assert.Equal((met, first, second), host.Find(villain.ToString()).Require<SupervillainSelectButtonData>().GetUiDataFromSheet());
+    }
+
     // Choosing a villain in the gang makes him the leader; one in jail is offered his bail as well, and is freed if it is paid.
     [Theory]
     [InlineData(0, 0, "Villain")]
@@ -107,7 +172,7 @@ public sealed class VillainSelectionTests
         host.WaitFrames(2);
     }
 
-    private static ScreenHost Open(Villain jailed, long jail, long gems, Villain leader = Villain.Jestra)
+    private static ScreenHost Open(Villain jailed, long jail, long gems, Villain leader = Villain.Jestra, Action<ClientPlayerProfile>? more = null)
     {
         var host = new ScreenHost(profile: profile =>
         {
@@ -119,6 +184,8 @@ public sealed class VillainSelectionTests
             {
                 profile.Villains.GetOrCreateRecruitedSheet(jailed).TimeOfEscape = profile.Utc + jail;
             }
+
+            more?.Invoke(profile);
         });
         try
         {

@@ -69,6 +69,50 @@ public sealed class LockboxTests
         Assert.Equal("7", host.Read("STANDIN/PriceSticker/Label"));
     }
 
+    // A box of the table that comes daily is priced as the free crate is: free while it is due, else the video while one is on
+    // offer, else its countdown, not to be taken; one from the remote settings never offers the video.
+    [Theory]
+    [InlineData("daily", true, true, "Free", true)]
+    [InlineData("daily", false, true, "Watch a video", true)]
+    [InlineData(SwrveLockboxResourceUidPrefix + "daily", false, true, "4h 0m", false)]
+    [InlineData(SwrveLockboxResourceUidPrefix + "daily", true, true, "Free", true)]
+    [InlineData("daily", false, false, "4h 0m", false)]
+    public void ADailyBoxIsFreeWhileDueElseTheVideoOrItsCountdown(string key, bool due, bool video, string price, bool available)
+    {
+        using var host = OpenTab(isotope: true, jobWon: true);
+        var network = new AdNetworkStandIn();
+        try
+        {
+            if (video)
+            {
+                network.Serve(AdvertisementType.Video);
+                SharedUI.UpdateAdByPlacementNameImmediately("GrantLockbox");
+            }
+
+            if (!due)
+            {
+                host.Session.PlayerProfile.FreeLockboxTokens.MarkTimedRewardAsUsed(null);
+            }
+
+            host.WaitFrames(40);
+            host.Find(Wood).Require<LockboxMTXUIUnit>().Populate(
+                host.Find("LockboxesPage").Require<LockboxMTXUI>(),
+                new LockboxDataTableEntry { m_key = key, m_name = "STANDIN", m_desc = "LOCKBOX_WOOD", m_diamondCost = 7, m_timeBeforeNextPurchase = 14400 },
+                null,
+                null);
+            host.WaitFrames();
+
+            Assert.Equal(
+                (available, !available, price, available),
+                (host.Sees("STANDIN/PriceSticker"), host.Sees("STANDIN/TimeSticker"), host.Read(available ? "STANDIN/PriceSticker/Label" : "STANDIN/TimeSticker/Label"),
+                    host.Find("STANDIN").Require<HitArea>().Enabled));
+        }
+        finally
+        {
+            network.Withdraw();
+        }
+    }
+
     // The free crate is free while it is due, and else counts down to it, not to be taken, and turns free again within the second.
     [Fact]
     public void TheFreeCrateCountsDownToWhenItIsDueAndCannotBeTakenMeanwhile()
@@ -93,6 +137,40 @@ public sealed class LockboxTests
         host.WaitFrames(62);
         Assert.Equal((true, false, "Free"), Sticker(host));
         Assert.True(host.Find(Free).Require<HitArea>().Enabled);
+    }
+
+    // The store's button on the hideout's lower bar carries a badge while the free crate is due for a player who has logged in, takes
+    // it off when the crate is taken and puts it up again when the crate comes due by the clock; outside the hideout, or before the
+    // player has logged in, it has none.
+    [Theory]
+    [InlineData(true, eGameMode.GameModeBuilder, true)]
+    [InlineData(false, eGameMode.GameModeBuilder, false)]
+    [InlineData(true, eGameMode.GameModeMap, false)]
+    public void TheStoresButtonCarriesABadgeWhileTheFreeCrateIsDue(bool loggedIn, eGameMode mode, bool badge)
+    {
+        using var host = new ScreenHost();
+        if (loggedIn)
+        {
+            host.Session.SkelnAuthenticate();
+        }
+
+        host.StandHideout((GameConstants.VillainsLair, 1, 3));
+        Scenes.Find<GameSettings>()!.SwitchGameMode(mode);
+        host.PlaceFromScene("Builder", "StoreButton");
+        host.WaitFrames(2);
+
+        Assert.Equal(badge, host.Sees("StoreButton/FreeBadge"));
+        if (badge)
+        {
+            Assert.Equal("1", host.Read("StoreButton/FreeBadge/Label"));
+            host.Session.PlayerProfile.FreeLockboxTokens.MarkTimedRewardAsUsed(null);
+            host.WaitFrames(2);
+            Assert.False(host.Sees("StoreButton/FreeBadge"));
+
+            host.Session.PlayerProfile.Utc += 14400;
+            host.WaitFrames(2);
+            Assert.True(host.Sees("StoreButton/FreeBadge"));
+        }
     }
 
     // Choosing a box opens its panel on its own, the daily one for the free crate.
@@ -313,6 +391,43 @@ public sealed class LockboxTests
 
         Assert.True(ScreenHost.IsShowing(DailyInfo));
         Assert.Equal("4h 0m", host.Read($"{DailyInfo}/OpenButton/Label"));
+    }
+
+    // The free crate's panel before the crate is due plays the video on offer from its button, which says so, and claims nothing;
+    // without a video its button tells the wait and does nothing.
+    [Theory]
+    [InlineData(true, "Watch a video")]
+    [InlineData(false, "4h 0m")]
+    public void TheFreeCratesPanelBeforeItIsDuePlaysTheVideoOnOffer(bool video, string label)
+    {
+        using var host = OpenTab(isotope: false, jobWon: false);
+        var network = new AdNetworkStandIn();
+        try
+        {
+            if (video)
+            {
+                network.Serve(AdvertisementType.Video);
+                SharedUI.UpdateAdByPlacementNameImmediately("GrantLockbox");
+            }
+
+            host.Session.PlayerProfile.FreeLockboxTokens.MarkTimedRewardAsUsed(null);
+            host.WaitFrames(40);
+            host.Show(DailyInfo).Require<LockBoxInfoPanel>()
+                .Init(SceneTransitionManager.Instance.StaticData.m_lockboxDataTable.GetDataFromKey("daily"), null);
+            host.WaitFrames(2);
+            List<string> scenes = [];
+            SceneTransitionManager.Instance.AddPreSceneChangeHandler(scenes.Add);
+            Assert.Equal(label, host.Read($"{DailyInfo}/OpenButton/Label"));
+            host.Click($"{DailyInfo}/OpenButton");
+            host.WaitFrames(2);
+
+            Assert.Equal(video ? [AdSceneManager.c_scene] : [], scenes);
+            Assert.Empty(host.Sent);
+        }
+        finally
+        {
+            network.Withdraw();
+        }
     }
 
     // The opening dresses the box that was bought, opens it half a second later and shows its first award once the box's own opening
