@@ -1,6 +1,7 @@
 namespace Halvoran.Client.Tests;
 
 /// <summary>A heist that its scene plays out by itself: its clock, objectives, stars and loot.</summary>
+[Collection(nameof(MissionState))]
 public sealed class HeistTests : EngineTest
 {
     private readonly Label m_clock;
