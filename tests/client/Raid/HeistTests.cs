@@ -1,6 +1,7 @@
 namespace Halvoran.Client.Tests;
 
 /// <summary>A heist that its scene plays out by itself: its clock, objectives, stars and loot.</summary>
+[Collection(nameof(MissionState))]
 public sealed class HeistTests : EngineTest
 {
     private readonly Label m_clock;
@@ -220,6 +221,43 @@ public sealed class HeistTests : EngineTest
         var score = Scenes.FindWithTag("ScoreUI")!.Get<ScoreUIManager>()!;
         score.UpdateScore(115, 1337);
         Assert.Equal("115", m_score.Cash.Text);
+    }
+
+    // A won heist's results start from nothing and count up to the loot in ten steps, each figure at its own pace (a step of at
+    // least one); a lost one's start from what was taken and count down to nothing. The score adds the loot to the start's.
+    [Theory]
+    [InlineData(200, 35, 200, 35, "0 0", "20 3,40 6,60 9,80 12,100 15,120 18,140 21,160 24,180 27,200 30,200 33,200 35")]
+    [InlineData(200, 35, 50, 4, "50 4", "45 3,40 2,35 1,30 0,25 0,20 0,15 0,10 0,5 0,0 0")]
+    public void TheResultsCountTheLootTakenUpOrDown(int cash, int respect, int cashTaken, int respectTaken, string first, string counted)
+    {
+        var gained = (Cash: Authoring.NewLabel("CashGained"), Respect: Authoring.NewLabel("RespectGained"));
+        var heist = NewHeist().With("m_cashGained", gained.Cash).With("m_respectGained", gained.Respect);
+        heist.RegisterCash(cash, respect);
+        heist.TakeAHit(cashTaken, respectTaken);
+        StepSeconds(5);
+        Assert.Equal(
+            (Digits(42 + cashTaken), Digits(1337 + respectTaken), Digits(cash - cashTaken), Digits(respect - respectTaken)),
+            (m_score.Cash.Text, m_score.Respect.Text, m_left.Cash.Text, m_left.Respect.Text));
+
+        heist.InitiateEndSequence();
+        StepSeconds(3.2f);
+        Assert.Equal(first, $"{gained.Cash.Text} {gained.Respect.Text}");
+
+        heist.StartResourceCount();
+        var shown = new List<string>();
+        for (var frame = 0; frame < 300; frame++)
+        {
+            Step();
+            var now = $"{gained.Cash.Text} {gained.Respect.Text}";
+            if (now != (shown.Count > 0 ? shown[^1] : first))
+            {
+                shown.Add(now);
+            }
+        }
+
+        Assert.Equal(counted, string.Join(",", shown));
+
+        static string Digits(long i_amount) => i_amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     [Theory]

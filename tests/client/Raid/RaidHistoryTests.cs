@@ -1,3 +1,4 @@
+using System.Globalization;
 using static Caldrix.Halvoran.GameShared.HalixTech.HalixTechUtils;
 
 namespace Halvoran.Client.Tests;
@@ -115,6 +116,33 @@ public sealed class RaidHistoryTests
         Assert.Equal(red, Text(PvPInfoDetails.Instance!.SceneObject, "IsoRed"));
     }
 
+    // The isotopes' line shows while any colour moved, however many did.
+    [Theory]
+    [InlineData(30, 0, 0, true)]
+    [InlineData(0, 0, 15, true)]
+    [InlineData(30, 12, 0, true)]
+    [InlineData(30, 12, 15, true)]
+    [InlineData(0, 0, 0, false)]
+    public void AnyColourThatMovedShowsTheIsotopes(long red, long green, long violet, bool isShown)
+    {
+        using var host = Open();
+        var match = new MatchMetadata
+        {
+            AttackerIsotopeDelta = new()
+            {
+                [IsoColorToCurrencyType(IsoColor.Red)] = red,
+                [IsoColorToCurrencyType(IsoColor.Green)] = green,
+                [IsoColorToCurrencyType(IsoColor.Violet)] = violet,
+            },
+        };
+        Details(host, match, true);
+        Assert.Equal(isShown, host.Sees("Details/Isotopes"));
+        Assert.Equal(
+            (Shown(red), Shown(green), Shown(violet)),
+            (Text(PvPInfoDetails.Instance!.SceneObject, "IsoRed"), Text(PvPInfoDetails.Instance!.SceneObject, "IsoGreen"),
+                Text(PvPInfoDetails.Instance!.SceneObject, "IsoViolet")));
+    }
+
     [Fact]
     public void OnlyARaidThatCanBeWatchedOffersItsReplay()
     {
@@ -216,6 +244,8 @@ public sealed class RaidHistoryTests
         var part = i_screen.Transform.FindDeep(names[0]) ?? throw new InvalidOperationException($"No {names[0]}.");
         return names.Skip(1).Aggregate(part, (parent, name) => parent.Find(name) ?? throw new InvalidOperationException($"No {i_path}.")).SceneObject;
     }
+
+    private static string Shown(long i_amount) => i_amount.ToString(CultureInfo.InvariantCulture);
 
     private static string Text(SceneObject i_screen, string i_path) => Part(i_screen, i_path).Require<Label>().Text;
 }

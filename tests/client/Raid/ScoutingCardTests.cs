@@ -72,6 +72,17 @@ public sealed class ScoutingCardTests
         }
     }
 
+    // A mission's pull alarm tells that it alerts the rooms next door; an auto gun beside it keeps its own damage.
+    [Theory]
+    [InlineData("Trap_Pull_Alarm", "Alarm | Level 4 | 211 | Alerts the rooms next door")]
+    [InlineData("Sim_Guard_AutoGun", "Auto Gun | Level 4 | 478 | 27")]
+    public void AnAlarmTellsWhatItSetsOff(string definition, string card)
+    {
+        using var raid = StandInRaid.Scout("LD_HARBOUR_LEDGER");
+        raid.Tap(raid.World.AllEntities.First(entity => entity.DefinitionName == definition));
+        Assert.Equal(card, Card(raid.Host));
+    }
+
     // Another player's hideout also tells what each thing holds: the vault's piles hold 100 each, the rest nothing.
     [Theory]
     [InlineData("Cash_Pile", "Cash Pile | Level 1 | 50 | 100")]
