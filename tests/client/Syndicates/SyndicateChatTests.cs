@@ -99,6 +99,21 @@ public sealed class SyndicateChatTests
         Assert.Single(world.Service.AskedFor<CreateGuildChatEventRequest>());
     }
 
+    /// <summary>Leaving the field without sending, by escape, hides it and brings the write and request buttons back.</summary>
+    [Fact]
+    public void LeavingTheFieldBringsTheButtonsBack()
+    {
+        using var world = Open(GuildRank.OFFICER);
+        var host = world.Host;
+        host.Click($"{Chat}/WriteButton");
+        host.Type($"{Chat}/ChatInput", "Meet at");
+        host.Press(Key.Escape);
+        host.WaitFrames(2);
+
+        Assert.Equal((false, true, true), (host.Sees($"{Chat}/ChatInput"), host.Sees($"{Chat}/WriteButton"), host.Sees($"{Chat}/RequestButton")));
+        Assert.Empty(world.Service.AskedFor<CreateGuildChatEventRequest>());
+    }
+
     [Theory]
     [InlineData(CreateGuildChatEventStatus.PermissionDenied, "You may not write to this syndicate")]
     [InlineData(CreateGuildChatEventStatus.GuildNotFound, "This syndicate no longer exists")]
