@@ -99,6 +99,21 @@ public sealed class SyndicateChatTests
         Assert.Single(world.Service.AskedFor<CreateGuildChatEventRequest>());
     }
 
+    /// <summary>A player put out of the syndicate while its chat is open no longer sees its lines there.</summary>
+    [Fact]
+    public void APlayerPutOutNoLongerSeesTheSyndicatesLines()
+    {
+        using var world = Open(GuildRank.MEMBER, before: world =>
+            world.Service.SendChat(Page(world, ChatEntry(Rosa, "second", "11:30"), ChatEntry(Nico, "third", "11:40"))));
+        Assert.Equal(2, Lines(world.Host).Count);
+
+        world.Service.Members[Id(0xf1)].RemoveAll(member => member.PlayerID == world.Me);
+        Manager.RefreshCurrentPlayersGuild(_ => { }, new Owner());
+        world.Host.WaitFrames(40);
+
+        Assert.Empty(Lines(world.Host));
+    }
+
     /// <summary>Leaving the field without sending, by escape, hides it and brings the write and request buttons back.</summary>
     [Fact]
     public void LeavingTheFieldBringsTheButtonsBack()
