@@ -99,6 +99,36 @@ public sealed class SyndicateChatTests
         Assert.Single(world.Service.AskedFor<CreateGuildChatEventRequest>());
     }
 
+    /// <summary>A player put out of the syndicate while its chat is open no longer sees its lines there.</summary>
+    [Fact]
+    public void APlayerPutOutNoLongerSeesTheSyndicatesLines()
+    {
+        using var world = Open(GuildRank.MEMBER, before: world =>
+            world.Service.SendChat(Page(world, ChatEntry(Rosa, "second", "11:30"), ChatEntry(Nico, "third", "11:40"))));
+        Assert.Equal(2, Lines(world.Host).Count);
+
+        world.Service.Members[Id(0xf1)].RemoveAll(member => member.PlayerID == world.Me);
+        Manager.RefreshCurrentPlayersGuild(_ => { }, new Owner());
+        world.Host.WaitFrames(40);
+
+        Assert.Empty(Lines(world.Host));
+    }
+
+    /// <summary>Leaving the field without sending, by escape, hides it and brings the write and request buttons back.</summary>
+    [Fact]
+    public void LeavingTheFieldBringsTheButtonsBack()
+    {
+        using var world = Open(GuildRank.OFFICER);
+        var host = world.Host;
+        host.Click($"{Chat}/WriteButton");
+        host.Type($"{Chat}/ChatInput", "Meet at");
+        host.Press(Key.Escape);
+        host.WaitFrames(2);
+
+        Assert.Equal((false, true, true), (host.Sees($"{Chat}/ChatInput"), host.Sees($"{Chat}/WriteButton"), host.Sees($"{Chat}/RequestButton")));
+        Assert.Empty(world.Service.AskedFor<CreateGuildChatEventRequest>());
+    }
+
     [Theory]
     [InlineData(CreateGuildChatEventStatus.PermissionDenied, "You may not write to this syndicate")]
     [InlineData(CreateGuildChatEventStatus.GuildNotFound, "This syndicate no longer exists")]

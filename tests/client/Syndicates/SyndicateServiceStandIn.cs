@@ -33,6 +33,7 @@ internal sealed class SyndicateServiceStandIn : IGuildService
     private static readonly Dictionary<string, Type> s_chatTypes = new() { ["plaintext"] = typeof(ChatEvent) };
 
     private readonly List<(string Call, object Request)> asked = [];
+    private readonly List<Action> held = [];
     private Guild own = Guild.Empty;
     private GuildService.GuildHandler? guildListeners;
     private GuildService.GuildMembersHandler? memberListeners;
@@ -52,6 +53,9 @@ internal sealed class SyndicateServiceStandIn : IGuildService
 
     /// <summary>The failures of the calls that fail, by the name of the call.</summary>
     public Dictionary<string, Exception> Refusals { get; } = [];
+
+    /// <summary>The calls whose answers wait until <see cref="Release"/>, by name.</summary>
+    public HashSet<string> Held { get; } = [];
 
     /// <summary>What a petition comes to when it is not refused.</summary>
     public PetitionGuildStatus Petitioned { get; set; } = PetitionGuildStatus.JoinSuccess;
@@ -257,8 +261,23 @@ internal sealed class SyndicateServiceStandIn : IGuildService
         return Answer(i_call, i_answer);
     }
 
+    /// <summary>Gives the held calls their answers, in the order that they were asked.</summary>
+    public void Release()
+    {
+        var waiting = held.ToList();
+        held.Clear();
+        waiting.ForEach(answer => answer());
+    }
+
     private IPromise<T> Answer<T>(string i_name, T i_answer)
     {
+        if (Held.Contains(i_name))
+        {
+            var later = new Deferred<T>();
+            held.Add(() => later.Succeed(i_answer));
+            return later.Promise;
+        }
+
         if (!Refusals.TryGetValue(i_name, out var refusal))
         {
             return Promise<T>.FromValue(i_answer);

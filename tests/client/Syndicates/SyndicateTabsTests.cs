@@ -53,6 +53,43 @@ public sealed class SyndicateTabsTests : IDisposable
         }
     }
 
+    /// <summary>The tab opened a second time lists each member once, in the same columns, and offers joining or leaving as before.</summary>
+    [Theory]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, true)]
+    public void TheTabOpenedAgainListsEachMemberOnce(bool mine, bool joins, bool leaves)
+    {
+        using var world = Open(world => world.Service.Add(
+            Crows, Member(Vic, GuildRank.LEADER, "Vic", 1500), Member(mine ? world.Me : Rosa, GuildRank.MEMBER, "Rosa", 20),
+            Member(Nico, GuildRank.MEMBER, "Nico", 30)));
+        var host = world.Host;
+        var tab = host.Find(Tab);
+        tab.Active = false;
+        tab.Active = true;
+        host.WaitFrames(2);
+
+        Assert.Equal(("Vic Nico", "Rosa", "3"), (Names(host, "GridLeft"), Names(host, "GridRight"), host.Read($"{Tab}/SizeLabel")));
+        Assert.Equal((joins, leaves), (host.Sees($"{Tab}/JoinButton"), host.Sees($"{Tab}/LeaveButton")));
+    }
+
+    /// <summary>Joining (refused, the syndicate being full) and enlarging each hold their button until the service has answered.</summary>
+    [Theory]
+    [InlineData("JoinButton", false, "PetitionGuildDeferred")]
+    [InlineData("IncSizeButton", true, "GetGuildCapacitiesDeferred")]
+    public void AButtonWaitsForTheServicesAnswer(string button, bool leader, string call)
+    {
+        using var world = Open(world => world.Service.Add(Crows, Member(leader ? world.Me : Vic, GuildRank.LEADER, "Vic", 1500)));
+        world.Service.Petitioned = PetitionGuildStatus.GuildFull;
+        world.Service.Held.Add(call);
+        world.Host.Click($"{Tab}/{button}");
+        world.Host.WaitFrames(2);
+
+        Assert.False(world.Host.Find($"{Tab}/{button}").Require<Button>().Interactable);
+        world.Service.Release();
+        world.Host.WaitFrames(2);
+        Assert.True(world.Host.Find($"{Tab}/{button}").Require<Button>().Interactable);
+    }
+
     [Fact]
     public void LeavingNamesThePlayersOwnSyndicate()
     {

@@ -84,6 +84,46 @@ public sealed class SyndicatesPanelTests
         Assert.Equal((member, !member), (ScreenHost.IsShowing(ChatPanel.AssetID), ScreenHost.IsShowing(SyndicatesPanel.AssetID)));
     }
 
+    /// <summary>
+    /// The hub shows the syndicate that was picked if it is known, and otherwise the player's own, which it keeps with the known ones;
+    /// without a syndicate of their own, it shows none.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false, 0xf2)]
+    [InlineData(false, true, 0xf1)]
+    [InlineData(false, false, 0)]
+    public void TheHubShowsThePickedSyndicateOrElseThePlayersOwn(bool picked, bool member, int shown)
+    {
+        var (foxes, crows) = (Syndicate(0xf1, "Fox Den", 25), Syndicate(0xf2, "Crow's Nest", 25));
+        using var world = new SyndicateWorld(world => world.Service.Add(foxes));
+        try
+        {
+            if (member)
+            {
+                world.Service.Members[foxes.Id].Add(Member(world.Me, GuildRank.MEMBER, "Me", 10));
+                Manager.RefreshCurrentPlayersGuild(_ => { }, new Owner());
+                world.Host.WaitFrames(2);
+            }
+
+            SyndicatesPanel.currentGuildID = picked ? crows.Id : Id(0xf3);
+            if (picked)
+            {
+                world.Host.Session.m_syndicateCache[crows.Id] = crows;
+            }
+
+            world.Host.Show(SyndicatesPanel.AssetID);
+            world.Host.WaitFrames();
+
+            var expected = shown == 0 ? Guid.Empty : Id(shown);
+            Assert.Equal(expected, SyndicatesPanel.currentGuildID);
+            Assert.Equal(shown != 0, world.Host.Session.m_syndicateCache.ContainsKey(expected));
+        }
+        finally
+        {
+            SyndicatesPanel.currentGuildID = Guid.Empty;
+        }
+    }
+
     private static bool SearchLooksDisabled(ScreenHost host) =>
         host.Find($"{SyndicatesPanel.AssetID}/Frame/SearchButton").Require<Button>().Greyed;
 
