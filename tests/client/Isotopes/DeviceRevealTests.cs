@@ -62,6 +62,26 @@ public sealed class DeviceRevealTests
         Assert.True(ScreenHost.IsShowing($"tutorial_builder_peskisotopechamber_{comment}"));
     }
 
+    // The bar's comment counts the experience of all colours together: the first device's 10, whether in one colour or split in two.
+    [Theory]
+    [InlineData(5, 5, "xpbartutorial")]
+    [InlineData(10, 10, "completeregular")]
+    [InlineData(4, 5, "completeregular")]
+    public void TheBarsCommentCountsEveryColoursExperience(int green, int violet, string comment)
+    {
+        using var host = Chamber.Open(
+            profile =>
+            {
+                Chamber.Give(profile, IsoColor.Green, 0, green);
+                Chamber.Give(profile, IsoColor.Violet, 0, violet);
+                Chamber.Device(profile, 81, IsoColor.Red, 1, -5);
+            },
+            revealed: false);
+        host.Click("IsotopeInfoPanel/SkipButton");
+
+        Assert.True(ScreenHost.IsShowing($"tutorial_builder_peskisotopechamber_{comment}"));
+    }
+
     private static void Finished(ClientPlayerProfile profile)
     {
         Chamber.Give(profile, IsoColor.Red, 0, xp: 30);
