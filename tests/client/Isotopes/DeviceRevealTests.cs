@@ -82,6 +82,31 @@ public sealed class DeviceRevealTests
         Assert.True(ScreenHost.IsShowing($"tutorial_builder_peskisotopechamber_{comment}"));
     }
 
+    // The mark of a volatile or a permanent device comes with its duration, at the end of the reveal; a regular device has neither.
+    [Theory]
+    [InlineData(Permanence.Normal, true, "")]
+    [InlineData(Permanence.Volatile, true, "Volatile")]
+    [InlineData(Permanence.Permanent, true, "Permanent")]
+    [InlineData(Permanence.Volatile, false, "")]
+    [InlineData(Permanence.Permanent, false, "")]
+    public void TheDevicesKindIsMarkedWithItsDuration(Permanence kind, bool skips, string marked)
+    {
+        using var host = Chamber.Open(
+            profile =>
+            {
+                Chamber.Give(profile, IsoColor.Red, 0, xp: 30);
+                Chamber.Device(profile, 81, IsoColor.Red, 2, -5, kind);
+            },
+            revealed: false);
+        if (skips)
+        {
+            host.Click("IsotopeInfoPanel/SkipButton");
+        }
+
+        string[] marks = ["Volatile", "Permanent"];
+        Assert.Equal(marked, string.Join(' ', marks.Where(mark => host.Sees($"IsotopeInfoPanel/Stage/{mark}"))));
+    }
+
     private static void Finished(ClientPlayerProfile profile)
     {
         Chamber.Give(profile, IsoColor.Red, 0, xp: 30);
