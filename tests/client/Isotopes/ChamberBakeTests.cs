@@ -31,4 +31,23 @@ public sealed class ChamberBakeTests
         Assert.Equal(time, host.Read("TimeLeft"));
         Assert.Equal(share, host.Find("BakeProgress").Require<ProgressBar>().Value, 0.005f);
     }
+
+    // Rushing the build asks first, naming the tier of the device in the vessel and the rules' price for the time left: an hour of
+    // building costs 15 diamonds, and its last seconds one.
+    [Theory]
+    [InlineData(2, 3600L, "15")]
+    [InlineData(3, 3L, "1")]
+    public void RushingTheBuildNamesTheDeviceAndItsPrice(int tier, long left, string price)
+    {
+        using var host = Chamber.Open(profile =>
+        {
+            Chamber.Device(profile, 61, IsoColor.Green, tier, left);
+            profile.Gems = 100;
+        });
+        Assert.Equal(price, host.Read("ExpediteButton/Label"));
+        host.Click("ExpediteButton");
+        host.WaitFrames();
+
+        Assert.Contains($"your level {tier} device", host.Read("UseDiamondsConfirmationPanel/Text"));
+    }
 }

@@ -49,7 +49,8 @@ public sealed class ChamberGridTests
         Assert.Equal(offered, host.Sees("IsotopeDevice_Add(Clone)"));
     }
 
-    // Another slot is bought at the rules' price for the next one, and offers more diamonds when they fall one short.
+    // Another slot is bought at the rules' price for the next one, and offers more diamonds when they fall one short; the player is
+    // told of the slot only when it is bought.
     [Theory]
     [InlineData(6, 50, true)]
     [InlineData(6, 49, false)]
@@ -69,6 +70,7 @@ public sealed class ChamberGridTests
         Assert.Equal(buys ? [(true, gems)] : [], sent);
         Assert.Equal(buys ? 0 : gems, host.Session.PlayerProfile.Gems);
         Assert.Equal(buys ? slots + 1 : slots, host.Session.PlayerProfile.HalixTechProgressionData.GetSlotCount(host.Session.PlayerProfile.StaticData));
+        Assert.Equal(buys, host.Texts().Contains("You have one more slot."));
     }
 
     // The shelf shows the device being built first, then the story devices, then the kept ones: running, unused and spent, each by

@@ -62,6 +62,51 @@ public sealed class DeviceRevealTests
         Assert.True(ScreenHost.IsShowing($"tutorial_builder_peskisotopechamber_{comment}"));
     }
 
+    // The bar's comment counts the experience of all colours together: the first device's 10, whether in one colour or split in two.
+    [Theory]
+    [InlineData(5, 5, "xpbartutorial")]
+    [InlineData(10, 10, "completeregular")]
+    [InlineData(4, 5, "completeregular")]
+    public void TheBarsCommentCountsEveryColoursExperience(int green, int violet, string comment)
+    {
+        using var host = Chamber.Open(
+            profile =>
+            {
+                Chamber.Give(profile, IsoColor.Green, 0, green);
+                Chamber.Give(profile, IsoColor.Violet, 0, violet);
+                Chamber.Device(profile, 81, IsoColor.Red, 1, -5);
+            },
+            revealed: false);
+        host.Click("IsotopeInfoPanel/SkipButton");
+
+        Assert.True(ScreenHost.IsShowing($"tutorial_builder_peskisotopechamber_{comment}"));
+    }
+
+    // The mark of a volatile or a permanent device comes with its duration, at the end of the reveal; a regular device has neither.
+    [Theory]
+    [InlineData(Permanence.Normal, true, "")]
+    [InlineData(Permanence.Volatile, true, "Volatile")]
+    [InlineData(Permanence.Permanent, true, "Permanent")]
+    [InlineData(Permanence.Volatile, false, "")]
+    [InlineData(Permanence.Permanent, false, "")]
+    public void TheDevicesKindIsMarkedWithItsDuration(Permanence kind, bool skips, string marked)
+    {
+        using var host = Chamber.Open(
+            profile =>
+            {
+                Chamber.Give(profile, IsoColor.Red, 0, xp: 30);
+                Chamber.Device(profile, 81, IsoColor.Red, 2, -5, kind);
+            },
+            revealed: false);
+        if (skips)
+        {
+            host.Click("IsotopeInfoPanel/SkipButton");
+        }
+
+        string[] marks = ["Volatile", "Permanent"];
+        Assert.Equal(marked, string.Join(' ', marks.Where(mark => host.Sees($"IsotopeInfoPanel/Stage/{mark}"))));
+    }
+
     private static void Finished(ClientPlayerProfile profile)
     {
         Chamber.Give(profile, IsoColor.Red, 0, xp: 30);
