@@ -25,11 +25,13 @@ public sealed partial class SyndicateManager
         ExceptIfNotReady();
         CreateMediator(opOwner, handler, RequestOwnGuild().Succeed(mainThread, guild =>
         {
-            // The pages of a syndicate that the player was kicked out of must not turn up in the next one's chat.
-            if (guild.Id == Guid.Empty)
+            // Pages of a syndicate left for none or another must not turn up in the next one's chat; the first answer keeps what came.
+            if (guild.Id == Guid.Empty || (refreshedGuildId ?? guild.Id) != guild.Id)
             {
                 feedManager.ClearAllPastResults();
             }
+
+            refreshedGuildId = guild.Id;
         }));
     }
 
