@@ -25,8 +25,9 @@ public sealed partial class SyndicateManager
         ExceptIfNotReady();
         CreateMediator(opOwner, handler, RequestOwnGuild().Succeed(mainThread, guild =>
         {
-            // Pages of a syndicate left for none or another must not turn up in the next one's chat; the first answer keeps what came.
-            if (guild.Id == Guid.Empty || (refreshedGuildId ?? guild.Id) != guild.Id)
+            // Pages of a syndicate left for none or for another must not turn up in the next one's chat. Pages kept while the player
+            // was in none (or before the first answer) can only be of the syndicate that this answer finds.
+            if (guild.Id == Guid.Empty || (refreshedGuildId != Guid.Empty && refreshedGuildId != guild.Id))
             {
                 feedManager.ClearAllPastResults();
             }
