@@ -114,6 +114,54 @@ public sealed class SyndicateChatTests
         Assert.Empty(Lines(world.Host));
     }
 
+    /// <summary>
+    /// The pages that came before the first refresh stay, unless it finds the player put out, as do those of a syndicate that a later
+    /// refresh finds again; one that finds the player taken straight into another syndicate, or in none, leaves none of the old one's
+    /// lines for the chat to show.
+    /// </summary>
+    [Theory]
+    [InlineData("Fox Den", false, true)]
+    [InlineData("Crow's Nest", false, false)]
+    [InlineData("", false, false)]
+    [InlineData("", true, false)]
+    public void ARefreshKeepsTheStoredLinesOnlyForTheSameSyndicate(string now, bool outBeforeFirst, bool kept)
+    {
+        string[] old = ["Underboss Rosa: second", "Associate Nico: third"];
+        using var world = Open(GuildRank.MEMBER, before: world =>
+        {
+            world.Service.SendChat(Page(world, ChatEntry(Rosa, "second", "11:30"), ChatEntry(Nico, "third", "11:40")));
+            if (outBeforeFirst)
+            {
+                world.Service.Members[Foxes.Id].RemoveAll(member => member.PlayerID == world.Me);
+            }
+
+            Manager.RefreshCurrentPlayersGuild(_ => { }, new Owner());
+            world.Host.WaitFrames(2);
+            Assert.Equal(outBeforeFirst ? 0 : old.Length, Manager.GetPastChatEvents().SelectMany(page => page.Events).Count());
+
+            if (now != "Fox Den")
+            {
+                world.Service.Members[Foxes.Id].RemoveAll(member => member.PlayerID == world.Me);
+            }
+
+            if (now == "Crow's Nest")
+            {
+                world.Service.Add(
+                    Syndicate(0xc1, now, 25), Member(world.Me, GuildRank.MEMBER, "Me", 10), Member(Vic, GuildRank.LEADER, "Vic", 1500));
+            }
+
+            Manager.RefreshCurrentPlayersGuild(_ => { }, new Owner());
+            world.Host.WaitFrames(2);
+        });
+
+        Assert.Equal(kept ? old.Length : 0, Manager.GetPastChatEvents().SelectMany(page => page.Events).Count());
+        if (now.Length > 0)
+        {
+            Assert.Equal(now, world.Host.Read($"{Chat}/Title"));
+            Assert.Equal(kept ? old : [], Lines(world.Host));
+        }
+    }
+
     /// <summary>Leaving the field without sending, by escape, hides it and brings the write and request buttons back.</summary>
     [Fact]
     public void LeavingTheFieldBringsTheButtonsBack()

@@ -25,11 +25,14 @@ public sealed partial class SyndicateManager
         ExceptIfNotReady();
         CreateMediator(opOwner, handler, RequestOwnGuild().Succeed(mainThread, guild =>
         {
-            // The pages of a syndicate that the player was kicked out of must not turn up in the next one's chat.
-            if (guild.Id == Guid.Empty)
+            // Pages of a syndicate left for none or for another must not turn up in the next one's chat. Pages kept while the player
+            // was in none (or before the first answer) can only be of the syndicate that this answer finds.
+            if (guild.Id == Guid.Empty || (refreshedGuildId != Guid.Empty && refreshedGuildId != guild.Id))
             {
                 feedManager.ClearAllPastResults();
             }
+
+            refreshedGuildId = guild.Id;
         }));
     }
 

@@ -15,6 +15,7 @@ public sealed partial class SyndicateManager
     private bool hasGuildServiceAccess;
     private bool initialized;
     private float nextOwnGuildRequestTime;
+    private Guid refreshedGuildId;
 
     public SyndicateManager() => guildServiceProvider.TaskScheduler ??= mainThread;
 
