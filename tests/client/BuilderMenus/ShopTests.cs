@@ -191,16 +191,9 @@ public sealed class ShopTests
         var before = OpenShop(host, 3);
         Assert.DoesNotContain("Trap_manhole", before.Keys);
 
-        host.Session.HideoutLevel = 4;
-        var world = (BuilderSimWorld_Game)SimWorldManagerObject.RequiredWorld;
-        BuildComponent_SEC.SetHideoutLevel(world, 4);
-        world.GetManager<CatalogInventoryManager>()!.OnLevelUpdated();
-        host.WaitFrames(2);
-
-        var after = host.Find("Shop").GetAllInChildren<BuildButton>(includeInactive: true).Where(card => card.OrNull() is not null)
-            .ToDictionary(card => card.EntityDef);
-        Assert.Equal((true, true, false), (after.ContainsKey("Trap_manhole"), after.ContainsKey("Sim_Guard_Post_Group"),
-            after.ContainsKey("Sim_Guard_Sniper_Group_3x3")));
+        var after = Restock(host, 4);
+        Assert.Equal((true, true, false), (after.Contains("Trap_manhole"), after.Contains("Sim_Guard_Post_Group"),
+            after.Contains("Sim_Guard_Sniper_Group_3x3")));
     }
 
     // A lair found a level lower than the shop was stocked for restocks it without what only the higher level brought: from the
@@ -212,16 +205,21 @@ public sealed class ShopTests
         var before = OpenShop(host, 4);
         Assert.Contains("Trap_manhole", before.Keys);
 
-        host.Session.HideoutLevel = 3;
-        var world = (BuilderSimWorld_Game)SimWorldManagerObject.RequiredWorld;
-        BuildComponent_SEC.SetHideoutLevel(world, 3);
-        world.GetManager<CatalogInventoryManager>()!.OnLevelUpdated();
-        host.WaitFrames(2);
-
-        var after = host.Find("Shop").GetAllInChildren<BuildButton>(includeInactive: true).Where(card => card.OrNull() is not null)
-            .Select(card => card.EntityDef).ToList();
+        var after = Restock(host, 3);
         Assert.Equal((false, false, 1), (after.Contains("Trap_manhole"), after.Contains("Sim_Guard_Post_Group"),
             after.Count(name => name == "Sim_Guard_AutoGun")));
+    }
+
+    // The lair found at another level with the shop open: the objects of the shop's cards once it has restocked.
+    private static List<string> Restock(ScreenHost i_host, int i_level)
+    {
+        i_host.Session.HideoutLevel = i_level;
+        var world = (BuilderSimWorld_Game)SimWorldManagerObject.RequiredWorld;
+        BuildComponent_SEC.SetHideoutLevel(world, i_level);
+        world.GetManager<CatalogInventoryManager>()!.OnLevelUpdated();
+        i_host.WaitFrames(2);
+        return i_host.Find("Shop").GetAllInChildren<BuildButton>(includeInactive: true).Where(card => card.OrNull() is not null)
+            .Select(card => card.EntityDef).ToList();
     }
 
     // A link to an object opens the tab that sells it; a name that no tab sells changes nothing.

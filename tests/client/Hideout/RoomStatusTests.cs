@@ -146,17 +146,7 @@ public sealed class RoomStatusTests
     [InlineData(new[] { 120 }, new[] { "VillianSkillUpgradeStart", "VillianSkillUpgradeHalfFinished" })]
     public void TheLabHearsOnceThatHalfOfALessonIsDone(int[] seconds, string[] events)
     {
-        using var host = new ScreenHost(profile: profile =>
-        {
-            profile.Villains.GetOrCreateRecruitedSheet(Trainee);
-            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.VillainSkill, Skill.ToIID(Trainee), Lesson, 0, 0);
-        });
-        var hideout = host.StandHideout((GameConstants.VillainsLair, 1, 3), (GameConstants.Lab, Lab, 3));
-        var lab = hideout.Entity(Lab).GetSceneObject()!;
-        lab.Place();
-        var heard = new List<string>();
-        lab.Add(new StateGraph()).EventSeen += heard.Add;
-        lab.Add<LabStatus>();
+        using var host = StandLabInLesson(out var heard);
         host.WaitFrames();
         var start = host.Session.PlayerProfile.Utc;
         foreach (var second in seconds)
@@ -177,17 +167,7 @@ public sealed class RoomStatusTests
     [InlineData(60, true, true, new[] { "VillianSkillUpgradeStart", "VillianSkillUpgradeFinished" })]
     public void TheLabHearsHowALessonEnds(int seconds, bool takenAway, bool learnt, string[] events)
     {
-        using var host = new ScreenHost(profile: profile =>
-        {
-            profile.Villains.GetOrCreateRecruitedSheet(Trainee);
-            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.VillainSkill, Skill.ToIID(Trainee), Lesson, 0, 0);
-        });
-        var hideout = host.StandHideout((GameConstants.VillainsLair, 1, 3), (GameConstants.Lab, Lab, 3));
-        var lab = hideout.Entity(Lab).GetSceneObject()!;
-        lab.Place();
-        var heard = new List<string>();
-        lab.Add(new StateGraph()).EventSeen += heard.Add;
-        lab.Add<LabStatus>();
+        using var host = StandLabInLesson(out var heard);
         host.WaitFrames(40);
         var profile = host.Session.PlayerProfile;
         profile.Utc += seconds;
@@ -269,6 +249,24 @@ public sealed class RoomStatusTests
     /// The garage of a hideout in the scene, as the builder furnishes it, with the layer in which its countdown floats and a camera that
     /// looks at it.
     /// </summary>
+    // A lab whose villain has a lesson under way, with the events that its status tells its graph.
+    private static ScreenHost StandLabInLesson(out List<string> o_heard)
+    {
+        var host = new ScreenHost(profile: profile =>
+        {
+            profile.Villains.GetOrCreateRecruitedSheet(Trainee);
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.VillainSkill, Skill.ToIID(Trainee), Lesson, 0, 0);
+        });
+        var hideout = host.StandHideout((GameConstants.VillainsLair, 1, 3), (GameConstants.Lab, Lab, 3));
+        var lab = hideout.Entity(Lab).GetSceneObject()!;
+        lab.Place();
+        var heard = new List<string>();
+        lab.Add(new StateGraph()).EventSeen += heard.Add;
+        lab.Add<LabStatus>();
+        o_heard = heard;
+        return host;
+    }
+
     private static SceneObject StandGarage(ScreenHost i_host, long i_level, Action<StateGraph>? i_listen = null)
     {
         PlaceFloatyLayer(i_host);
