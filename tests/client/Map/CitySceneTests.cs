@@ -326,13 +326,16 @@ public sealed class CitySceneTests
 
     // A mission bought for diamonds is announced once the map that the reply brings holds one made since the purchase: a job or a
     // rival, with the name and level of its pin. Until the reply the countdown and its rush stay hidden; a reply that brought none
-    // ends the wait without a banner.
+    // ends the wait without a banner. The rush then asks the next tier's price once the purchase is taken, and the same tier's again
+    // when it is refused.
     [Theory]
     [InlineData(PoiStatus.Popcorn, 0, "Corner Shop", "5", true)]
     [InlineData(PoiStatus.Pvp, 0, "Ostrava Kings", "6", true)]
     [InlineData(PoiStatus.Popcorn, -1, null, null, false)]
     [InlineData(null, 0, null, null, false)]
-    public void AMissionBoughtForDiamondsIsAnnouncedWithItsPin(PoiStatus? bought, long madeAfter, string? name, string? level, bool announced)
+    [InlineData(null, 0, null, null, false, "sold out")]
+    public void AMissionBoughtForDiamondsIsAnnouncedWithItsPin(
+        PoiStatus? bought, long madeAfter, string? name, string? level, bool announced, string? refusal = null)
     {
         const int rival = 4413;
         using var city = new StandInCity(profile =>
@@ -355,7 +358,13 @@ public sealed class CitySceneTests
             map.AddEntry(StandInCity.Key(0, 4), new MapEntry(status == PoiStatus.Pvp ? rival : CornerShop, status, Now + madeAfter));
         }
 
-        Assert.Single(city.Host.Sent.OfType<Catalog_BaseModeOp>()).OnReply!(new UpdateMap_Reply { mapData = map, neighborhood = city.Profile.Neighborhood });
+        if (refusal is not null)
+        {
+            city.Host.ExpectError("Received error from server when updating missions: " + refusal);
+        }
+
+        Assert.Single(city.Host.Sent.OfType<Catalog_BaseModeOp>()).OnReply!(
+            new UpdateMap_Reply { mapData = map, neighborhood = city.Profile.Neighborhood, failureReason = refusal });
         city.Host.Wait(TimeSpan.FromSeconds(2));
 
         Assert.Equal(announced, city.Host.Sees("NewMission"));
@@ -368,6 +377,7 @@ public sealed class CitySceneTests
 
         Assert.True(city.Host.Sees("MissionTimer/RushButton"));
         Assert.Equal("Next job in\n16m 40s", city.Host.Find("MissionTimer").Require<Label>().Text);
+        Assert.Equal(refusal is null ? "17" : "10", city.Host.Read("MissionTimer/RushButton/Label"));
     }
 
     // Before its first refresh, or while no neighbourhood could offer another mission, the map counts down to nothing.

@@ -1,3 +1,6 @@
+using Caldrix.Rnq.Guild;
+using static Caldrix.Rnq.Guild.GuildMember;
+
 namespace Halvoran.Client.Tests;
 
 public sealed class LeaderboardRowTests
@@ -79,6 +82,33 @@ public sealed class LeaderboardRowTests
             ("11.", "The Fog", "12/20", "90", admission, "logoSkull", false),
             (Text(row, "Rank"), Text(row, "Name"), Text(row, "Level"), Text(row, "Score"), Text(row, "Admission"),
                 row.Transform.Find("Face")!.Get<Sprite>()!.Name, row.Transform.Find("Own")!.SceneObject.Active));
+    }
+
+    // A player's syndicate button and a syndicate's whole row each open the card of the syndicate that the row names.
+    [Theory]
+    [InlineData("LeaderboardPlayerRow")]
+    [InlineData("LeaderboardSyndicateRow")]
+    public void ARowOpensTheCardOfItsSyndicate(string kind)
+    {
+        var fog = SyndicateWorld.Syndicate(0xb0, "The Fog", 20);
+        using var world = new SyndicateWorld(world => world.Service.Add(fog, SyndicateWorld.Member(SyndicateWorld.Vic, GuildRank.LEADER, "Vic", 1500, 31)));
+        var row = world.Host.Place(kind);
+        var entry = row.Require<LeaderboardsUIEntry>();
+        if (kind == "LeaderboardPlayerRow")
+        {
+            entry.PopulatePlayerInformation(null!, new PlayerLeaderboardItem { name = "Vic", rank = 3, playerId = SyndicateWorld.Vic, guild = fog.Id }, 2, i_enableVisit: false);
+        }
+        else
+        {
+            entry.PopulateGuildInformation(new GuildLeaderboardItem { name = "The Fog", rank = 11, guildId = fog.Id, guildLogo = "logoSkull" }, 0);
+        }
+
+        Assert.False(ScreenHost.IsShowing(SyndicateInfoPanel.AssetID));
+        world.Host.Click(kind == "LeaderboardPlayerRow" ? row.Transform.FindDeep("SyndicateButton")!.Get<Button>()! : row.Require<Button>());
+        world.Host.WaitFrames(3);
+
+        Assert.Equal(fog.Id, world.Service.AskedFor<GetGuildRequest>().Single().GuildId);
+        Assert.Equal("The Fog", world.Host.Read($"{SyndicateInfoPanel.AssetID}/Title"));
     }
 
     private static string Text(SceneObject i_row, string i_name) => i_row.Transform.FindDeep(i_name)!.Get<Label>()!.Text;
