@@ -1,0 +1,34 @@
+namespace Halvoran.Client.Tests;
+
+public sealed class ScoutingTests
+{
+    // A tap on scout sets out for the mission of the pin under the menu: a mission that frees a supervillain first plays his
+    // introduction, any other goes straight on. The content's levels are not at hand here, so the journey ends at the level's load.
+    [Theory]
+    [InlineData("jestra_unlock", PoiStatus.Story, 4, "LD_S2_JESTRA_UNLOCK", "04_Jestra_Intro_Mission.mp4")]
+    [InlineData("corner_shop_1", PoiStatus.Popcorn, 6, "LD_CORNER_SHOP_1", null)]
+    public void AScoutSetsOutForThePinsMissionAfterItsIntroduction(string mission, PoiStatus status, int point, string level, string? film)
+    {
+        var (wasAutoPlay, wasPlayer) = (PlayLocalizedMovie.autoPlay, PlayLocalizedMovie.FullScreenPlayer);
+        List<string> films = [];
+        try
+        {
+            (PlayLocalizedMovie.autoPlay, PlayLocalizedMovie.FullScreenPlayer) = (false, films.Add);
+            using var city = new StandInCity(
+                profile => profile.PlayerLevel = 5,
+                (0, 2, new MapEntry(PveMissionBase.CreateMissionKeyHash("bait_shop_2"), PoiStatus.Popcorn, StandInCity.Now)),
+                (0, point, new MapEntry(PveMissionBase.CreateMissionKeyHash(mission), status, StandInCity.Now)));
+            var scout = city.Open(0, point).Transform.Find("Actions/ScoutButton")!.Get<Widget>()!;
+            city.Host.ExpectError($"Error loading level {level}");
+
+            city.Host.Click(scout);
+
+            Assert.Equal(StandInCity.Key(0, point), city.Host.Session.m_scoutPoiIndex);
+            Assert.Equal(film is null ? [] : [$"{PlayLocalizedMovie.kMovieURL}/{film}"], films);
+        }
+        finally
+        {
+            (PlayLocalizedMovie.autoPlay, PlayLocalizedMovie.FullScreenPlayer) = (wasAutoPlay, wasPlayer);
+        }
+    }
+}
