@@ -380,6 +380,28 @@ public sealed class CitySceneTests
         Assert.Equal(refusal is null ? "17" : "10", city.Host.Read("MissionTimer/RushButton/Label"));
     }
 
+    // With the developer's tools the countdown also counts the tickets that the map holds for missions, both kinds together.
+    [Theory]
+    [InlineData(true, "Next job in\n16m 40s (5 tickets)")]
+    [InlineData(false, "Next job in\n16m 40s")]
+    public void TheDevelopersCountdownCountsTheMapsTickets(bool developer, string shown)
+    {
+        using var city = new StandInCity(profile =>
+        {
+            if (developer)
+            {
+                Preferences.SetInt(DevToggleUI.DEV_MODE_KEY, 1);
+            }
+
+            profile.PlayerLevel = 5;
+            profile.Villains.GetOrCreateRecruitedSheet(Villain.Jestra);
+            (profile.Map.LastMissionRefreshTime, profile.Map.MissionInterval) = (Now - 200, 1200);
+            (profile.Map.AllotmentCount, profile.Map.SpecialAllotmentCount) = (3, 2);
+        });
+
+        Assert.Equal(shown, city.Host.Find("MissionTimer").Require<Label>().Text);
+    }
+
     // Before its first refresh, or while no neighbourhood could offer another mission, the map counts down to nothing.
     [Theory]
     [InlineData(0, 5)]
