@@ -1,0 +1,69 @@
+using static GameShared.LeaderboardService;
+
+namespace Halvoran.Client.Tests;
+
+public sealed class LeaderboardTabsTests
+{
+    private static readonly string[] Pages = ["GlobalBoard", "FriendsBoard", "ChallengesBoard", "SyndicatesBoard"];
+
+    // The panel opens on the tab chosen last, or on the first where none was chosen or the chosen one is not there. A tab whose
+    // boards the service does not hold goes (here the challenges' always, the syndicates' without a turf war running), and the tabs
+    // after it keep their own pages: the first tab chosen afterwards shows its page alone.
+    [Theory]
+    [InlineData(null, false, "GlobalBoard", 0)]
+    [InlineData(1, false, "FriendsBoard", 1)]
+    [InlineData(9, false, "GlobalBoard", 0)]
+    [InlineData(3, false, "GlobalBoard", 0)]
+    [InlineData(1, true, "FriendsBoard", 1)]
+    public void ThePanelOpensOnTheTabChosenLastWhileItsBoardsAreThere(int? chosen, bool turfWar, string shown, int remembered)
+    {
+        using var boards = new StandInLeaderboards();
+        boards.Boards.Add((GlobalRankingsLeaderboardsUI.LeaderboardName, "ELO"));
+        boards.Stats["ELO"] = 1250;
+        if (turfWar)
+        {
+            var board = new LeaderboardData(true, LeaderboardType.Recurring) { typeName = "TurfWar", endUtc = OnlineSession.ServerUtc + (5 * 3600) };
+            Decorate(board, "Wins");
+            boards.Boards.Add((board.decoratedName, board.decoratedPrimaryStatName));
+            boards.Rows[board.decoratedName] = [];
+        }
+
+        if (chosen is { } tab)
+        {
+            Preferences.SetInt(LeaderboardsPanel.c_LeaderboardTabPrefKey, tab);
+        }
+
+        boards.Open();
+
+        Assert.Equal([shown], Pages.Where(boards.Host.Sees));
+        Assert.Equal((false, turfWar), (boards.Host.Sees("ChallengesTab"), boards.Host.Sees("SyndicatesTab")));
+        Assert.Equal(remembered, Preferences.GetInt(LeaderboardsPanel.c_LeaderboardTabPrefKey));
+
+        var other = shown == "FriendsBoard" ? "GlobalTab" : "FriendsTab";
+        boards.Host.Click(other);
+        boards.Settle();
+        Assert.Equal([other == "GlobalTab" ? "GlobalBoard" : "FriendsBoard"], Pages.Where(boards.Host.Sees));
+        Assert.Equal(other == "GlobalTab" ? 0 : 1, Preferences.GetInt(LeaderboardsPanel.c_LeaderboardTabPrefKey));
+    }
+
+    // Opened again while its tab still shows, the panel fetches that board's rows anew; a tab chosen again fetches nothing.
+    [Fact]
+    public void OpeningThePanelAgainFetchesTheShownBoardsRowsAnew()
+    {
+        using var boards = new StandInLeaderboards();
+        boards.Boards.Add((GlobalRankingsLeaderboardsUI.LeaderboardName, "ELO"));
+        boards.Stats["ELO"] = 1250;
+        boards.Rows[GlobalRankingsLeaderboardsUI.LeaderboardName] = [(StandInLeaderboards.Player, "Tallow Rats", 1300, 12)];
+        var panel = boards.Open();
+        int Fetches() => boards.Asked.Count(path => path.Contains(GlobalRankingsLeaderboardsUI.LeaderboardName, StringComparison.Ordinal));
+        var fetched = Fetches();
+
+        boards.Host.Click("GlobalTab");
+        boards.Settle();
+        Assert.Equal(fetched, Fetches());
+
+        panel.OnClick();
+        boards.Settle();
+        Assert.True(Fetches() > fetched, string.Join("\n", boards.Asked));
+    }
+}
