@@ -232,6 +232,7 @@ public sealed class OnlineLoginTests : IDisposable
         Assert.Same(reply, Model.m_scoutReply);
         Model.ClearScoutData();
         Assert.Null(Model.m_scoutReply);
+        Assert.Equal(GameConstants.INVALID_POI_INDEX, Model.m_scoutPoiIndex);
     }
 
     /// <summary>
