@@ -32,7 +32,10 @@ public sealed class LocalSessionTests : IDisposable
         Assert.Equal((12L, true), (Session.PlayerProfile.lock_count, Session.PlayerProfile.locked_and_loaded));
         Assert.NotEqual(Guid.Empty, guid);
         Assert.Equal(guid.ToString(), Preferences.GetString(PreferencesExtensions.LocalGUID));
-        Assert.Equal((4, 1), (Session.RecentOffenseHistory!.Value.Count, Session.RecentDefenseHistory!.Value.Count));
+        Assert.Equal(
+            ["Thanks Marlowe", "Thanks Mayor Dunmore", "Otto's Thugs", "McCheaterson"],
+            Session.RecentOffenseHistory!.Value.Select(raid => raid.OpponentName));
+        Assert.Equal(["It's Friday"], Session.RecentDefenseHistory!.Value.Select(raid => raid.OpponentName));
 
         Session.Disconnect();
         Assert.Equal((false, null, 0), (Session.IsLoggedIn, Session.RecentDefenseHistory, Session.NumNewDefenseHistories));
@@ -66,6 +69,21 @@ public sealed class LocalSessionTests : IDisposable
 
         Assert.Equal(AttackBase_Reply.Status.OK, Assert.Single(attacks).Result);
         Assert.Same(attacks[0], Session.m_attackState);
+    }
+
+    /// <summary>A player stored on the device keeps his level at the next login; one stored below the first level starts anew.</summary>
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(0, 1)]
+    public void ALocalLoginKeepsAStoredPlayersLevel(int i_stored, int i_after)
+    {
+        Session.Login();
+        Session.PlayerProfile.PlayerLevel = i_stored;
+        Session.OnProfileUpdated();
+        Session.Disconnect();
+        Session.Login();
+
+        Assert.Equal(i_after, Session.PlayerLevel);
     }
 
     /// <summary>A stored player's guid is kept; none, a damaged one or the empty guid gets a new one.</summary>
@@ -148,6 +166,7 @@ public sealed class LocalSessionTests : IDisposable
         Assert.InRange(match.played_at, now - TimeSpan.FromHours(6), match.updated_at - TimeSpan.FromMinutes(1));
         Assert.InRange(match.updated_at, match.played_at, now - TimeSpan.FromHours(4));
         Assert.True(match.results?.EarnedXP > 0);
+        Assert.Equal(5, match.results!.AttackerLossesByType["Rifleman"].Count);
     }
 
     /// <summary>The city's missions are refreshed as the server would, on the map that there is or on a new player's.</summary>
