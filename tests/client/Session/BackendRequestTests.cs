@@ -202,6 +202,61 @@ public sealed class BackendRequestTests : NetworkTest
         TakeErrors();
     }
 
+    /// <summary>A renewal that has failed holds up no later call: the next one that needs a ticket goes out at once.</summary>
+    [Fact]
+    public void AfterAFailedRenewalTheNextCallGoesOutAtOnce()
+    {
+        WWWRequest.SkelnTicket = "first";
+        Server.Answer = _ => Server.Requests.Count > 1 ? new() : new(HeaderLines: Expired);
+        var request = new WWWRequest();
+        request.MakeSkelnOquilPackerRequest(Server.Url("/"), "game/", new Heartbeat_Call(), Answer, true);
+        AwaitAnswer(request);
+        var next = new WWWRequest();
+        next.MakeSkelnOquilPackerRequest(Server.Url("/"), "game/", new Heartbeat_Call(), Answer, true);
+        AwaitAnswer(next);
+
+        Assert.Equal([409, 200], answers.Select(answer => answer.status_code));
+        Assert.Equal(2, Server.Requests.Count);
+        TakeErrors();
+    }
+
+    /// <summary>
+    /// Under the ticket login a call that needs a ticket is not sent without one, since the server would refuse it; a call that needs
+    /// none, or one that has its ticket, goes.
+    /// </summary>
+    [Theory]
+    [InlineData(true, null, false)]
+    [InlineData(true, "first", true)]
+    [InlineData(false, null, true)]
+    public void UnderTheTicketLoginACallThatNeedsATicketIsNotSentWithoutOne(bool i_needsTicket, string? i_ticket, bool i_sent)
+    {
+        var instance = typeof(LegacyAuthenticationManager).GetProperty(nameof(LegacyAuthenticationManager.Instance))!;
+        var earlier = instance.GetValue(null);
+        try
+        {
+            _ = new LegacyAuthenticationManager(i_isLegacySystemEnabled: true);
+            WWWRequest.SkelnTicket = i_ticket;
+            Server.Answer = _ => new();
+            var request = new WWWRequest();
+            void Send() => request.MakeSkelnOquilPackerRequest(Server.Url("/"), "game/", new Heartbeat_Call(), Answer, i_needsTicket);
+            if (i_sent)
+            {
+                Send();
+                AwaitAnswer(request);
+            }
+            else
+            {
+                Assert.Throws<InvalidOperationException>(Send);
+            }
+
+            Assert.Equal(i_sent ? 1 : 0, Server.Requests.Count);
+        }
+        finally
+        {
+            instance.SetValue(null, earlier);
+        }
+    }
+
     [Theory]
     [InlineData(200, true)]
     [InlineData(500, false)]
