@@ -222,19 +222,22 @@ public sealed class BackendRequestTests : NetworkTest
 
     /// <summary>
     /// Under the ticket login a call that needs a ticket is not sent without one, since the server would refuse it; a call that needs
-    /// none, or one that has its ticket, goes.
+    /// none, or one that has its ticket, goes, and carries the ticket that there is. Without the ticket login no ticket is sent.
     /// </summary>
     [Theory]
-    [InlineData(true, null, false)]
-    [InlineData(true, "first", true)]
-    [InlineData(false, null, true)]
-    public void UnderTheTicketLoginACallThatNeedsATicketIsNotSentWithoutOne(bool i_needsTicket, string? i_ticket, bool i_sent)
+    [InlineData(true, true, null, false, null)]
+    [InlineData(true, true, "first", true, "first")]
+    [InlineData(true, false, null, true, null)]
+    [InlineData(true, false, "first", true, "first")]
+    [InlineData(false, true, "first", true, null)]
+    public void UnderTheTicketLoginACallThatNeedsATicketIsNotSentWithoutOne(
+        bool i_ticketLogin, bool i_needsTicket, string? i_ticket, bool i_sent, string? i_header)
     {
         var instance = typeof(LegacyAuthenticationManager).GetProperty(nameof(LegacyAuthenticationManager.Instance))!;
         var earlier = instance.GetValue(null);
         try
         {
-            _ = new LegacyAuthenticationManager(i_isLegacySystemEnabled: true);
+            _ = new LegacyAuthenticationManager(i_isLegacySystemEnabled: i_ticketLogin);
             WWWRequest.SkelnTicket = i_ticket;
             Server.Answer = _ => new();
             var request = new WWWRequest();
@@ -250,6 +253,10 @@ public sealed class BackendRequestTests : NetworkTest
             }
 
             Assert.Equal(i_sent ? 1 : 0, Server.Requests.Count);
+            if (i_sent)
+            {
+                Assert.Equal(i_header, Assert.Single(Server.Requests).Headers.GetValueOrDefault("x-skeln-ticket"));
+            }
         }
         finally
         {
