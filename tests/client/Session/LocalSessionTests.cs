@@ -388,7 +388,10 @@ public sealed class LocalSessionTests : IDisposable
     public void AReasonForADisconnectionIsKnownByKeyOrText(string i_reason, bool i_asText, ErrorType i_type) =>
         Assert.Equal(i_type, CheckErrorForType(i_asText ? Localization.Get(i_reason) : i_reason));
 
-    /// <summary>The city's missions are asked for only in a session, and a reply that gives a reason for failing leaves the map alone.</summary>
+    /// <summary>
+    /// The city's missions are asked for only in a session; the reply brings the map and the neighbourhood, and one that gives a
+    /// reason for failing leaves both alone.
+    /// </summary>
     [Theory]
     [InlineData(false, null, false)]
     [InlineData(true, "busy", false)]
@@ -402,7 +405,7 @@ public sealed class LocalSessionTests : IDisposable
 
         var updates = 0;
         Session.AddMapDataUpdatedHandler(() => updates++);
-        var map = new MapData();
+        var (map, neighborhood) = (new MapData(), new NeighborhoodManager());
         Session.UpdateMissions();
         if (i_failure is not null)
         {
@@ -411,11 +414,14 @@ public sealed class LocalSessionTests : IDisposable
 
         var asked = host.Sent.Where(op => op.GetType() == typeof(UpdateMissions_BaseModeOp)).ToList();
         Assert.Equal(i_loggedIn ? 1 : 0, asked.Count);
+        var changes = 0;
+        Session.AddSceneProfileUpdatedHandler(() => changes++);
         asked.ForEach(op => Assert.IsType<UpdateMissions_BaseModeOp>(op).OnReply!(
-            new UpdateMap_Reply { mapData = map, neighborhood = new(), failureReason = i_failure }));
+            new UpdateMap_Reply { mapData = map, neighborhood = neighborhood, failureReason = i_failure }));
 
-        Assert.Equal(i_taken ? 1 : 0, updates);
+        Assert.Equal((i_taken ? 1 : 0, i_taken ? 1 : 0), (updates, changes));
         Assert.Equal(i_taken, ReferenceEquals(map, Session.MapData));
+        Assert.Equal(i_taken, ReferenceEquals(neighborhood, Session.PlayerProfile.Neighborhood));
     }
 
     /// <summary>
