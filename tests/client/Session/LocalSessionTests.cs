@@ -349,7 +349,10 @@ public sealed class LocalSessionTests : IDisposable
         Assert.Equal(2, heard.Count);
     }
 
-    /// <summary>A change of scene drops the scene's handlers and keeps the app's; only a new start drops those too.</summary>
+    /// <summary>
+    /// A handler taken away hears nothing more; a change of scene drops the scene's handlers and keeps the app's, and only a new start
+    /// drops those too.
+    /// </summary>
     [Fact]
     public void AChangeOfSceneKeepsOnlyTheAppsHandlers()
     {
@@ -358,22 +361,27 @@ public sealed class LocalSessionTests : IDisposable
         Action removed = () => heard.Add("removed");
         Session.AddAppProfileUpdatedHandler(removed);
         Session.RemoveAppProfileUpdatedHandler(removed);
+        Action gone = () => heard.Add("gone");
+        Session.AddSceneProfileUpdatedHandler(gone);
+        Session.RemoveSceneProfileUpdatedHandler(gone);
         Session.AddAppConnectionLossHandler(reason => heard.Add(reason));
         Session.AddAppLoginFailureHandler((reason, _) => heard.Add(reason));
+        Session.OnProfileUpdated();
+        Assert.Equal(["scene", "app"], heard);
 
         Session.RemoveAllSceneHandlers();
         Session.OnProfileUpdated();
         Session.OnConnectionLoss("lost");
-        Assert.Equal(["app", "lost"], heard);
+        Assert.Equal(["scene", "app", "app", "lost"], heard);
 
         Session.RemoveAllSceneHandlers();
         Session.OnProfileUpdated();
-        Assert.Equal(["app", "lost", "app"], heard);
+        Assert.Equal(["scene", "app", "app", "lost", "app"], heard);
 
         Session.RemoveAllHandlers();
         Session.OnProfileUpdated();
         Session.OnConnectionLoss("lost again");
-        Assert.Equal(3, heard.Count);
+        Assert.Equal(5, heard.Count);
     }
 
     /// <summary>A reason for a disconnection is known by its key or by the text that the key stands for.</summary>
