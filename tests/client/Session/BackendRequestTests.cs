@@ -202,6 +202,68 @@ public sealed class BackendRequestTests : NetworkTest
         TakeErrors();
     }
 
+    /// <summary>A renewal that has failed holds up no later call: the next one that needs a ticket goes out at once.</summary>
+    [Fact]
+    public void AfterAFailedRenewalTheNextCallGoesOutAtOnce()
+    {
+        WWWRequest.SkelnTicket = "first";
+        Server.Answer = _ => Server.Requests.Count > 1 ? new() : new(HeaderLines: Expired);
+        var request = new WWWRequest();
+        request.MakeSkelnOquilPackerRequest(Server.Url("/"), "game/", new Heartbeat_Call(), Answer, true);
+        AwaitAnswer(request);
+        var next = new WWWRequest();
+        next.MakeSkelnOquilPackerRequest(Server.Url("/"), "game/", new Heartbeat_Call(), Answer, true);
+        AwaitAnswer(next);
+
+        Assert.Equal([409, 200], answers.Select(answer => answer.status_code));
+        Assert.Equal(2, Server.Requests.Count);
+        TakeErrors();
+    }
+
+    /// <summary>
+    /// Under the ticket login a call that needs a ticket is not sent without one, since the server would refuse it; a call that needs
+    /// none, or one that has its ticket, goes, and carries the ticket that there is. Without the ticket login no ticket is sent.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true, null, false, null)]
+    [InlineData(true, true, "first", true, "first")]
+    [InlineData(true, false, null, true, null)]
+    [InlineData(true, false, "first", true, "first")]
+    [InlineData(false, true, "first", true, null)]
+    public void UnderTheTicketLoginACallThatNeedsATicketIsNotSentWithoutOne(
+        bool i_ticketLogin, bool i_needsTicket, string? i_ticket, bool i_sent, string? i_header)
+    {
+        var instance = typeof(LegacyAuthenticationManager).GetProperty(nameof(LegacyAuthenticationManager.Instance))!;
+        var earlier = instance.GetValue(null);
+        try
+        {
+            _ = new LegacyAuthenticationManager(i_isLegacySystemEnabled: i_ticketLogin);
+            WWWRequest.SkelnTicket = i_ticket;
+            Server.Answer = _ => new();
+            var request = new WWWRequest();
+            void Send() => request.MakeSkelnOquilPackerRequest(Server.Url("/"), "game/", new Heartbeat_Call(), Answer, i_needsTicket);
+            if (i_sent)
+            {
+                Send();
+                AwaitAnswer(request);
+            }
+            else
+            {
+                Assert.Throws<InvalidOperationException>(Send);
+            }
+
+            Assert.Equal(i_sent ? 1 : 0, Server.Requests.Count);
+            if (i_sent)
+            {
+                Assert.Equal(i_header, Assert.Single(Server.Requests).Headers.GetValueOrDefault("x-skeln-ticket"));
+            }
+        }
+        finally
+        {
+            instance.SetValue(null, earlier);
+        }
+    }
+
     [Theory]
     [InlineData(200, true)]
     [InlineData(500, false)]

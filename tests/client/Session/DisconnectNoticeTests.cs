@@ -1,4 +1,5 @@
 using Caldrix.Halvoran.GameShared.Auth;
+using Caldrix.NativePopup.Android;
 
 namespace Halvoran.Client.Tests;
 
@@ -36,5 +37,29 @@ public sealed class DisconnectNoticeTests
         Assert.Contains(text, texts);
         var title = i_title ?? Localization.Get("DISCO_CONNECTIONERROR");
         Assert.Contains(texts, shown => shown.Equals(title, StringComparison.OrdinalIgnoreCase));
+    }
+
+    /// <summary>
+    /// A game too old for the server also asks the player, in a popup of the device, to update it; its one button opens the download
+    /// page once, and a later popup's button does not open it again.
+    /// </summary>
+    [Fact]
+    public void AnOutOfDateGamesPopupOpensTheDownloadPageOnce()
+    {
+        using var host = new ScreenHost();
+        var manager = SceneTransitionManager.Instance;
+        manager.BlockDiscoTransition = true;
+        host.ExpectError("Switching to disconnection screen");
+        manager.Disconnect("old", DisconnectCodes.OutOfDate);
+        host.PlaceFromScene("Disco", "Notice").Active = true;
+        host.WaitFrames(2);
+        var opened = ((HeadlessDisplay)GameEngine.Current.Display).OpenedAddresses;
+        Assert.Empty(opened);
+
+        AndroidNativePopupProvider.CallbackHandler!.OnCallback("");
+        AndroidNativePopupProvider.CallbackHandler.OnCallback("");
+        host.WaitFrames(2);
+
+        Assert.Equal([new Uri("https://halvoran.example/download")], opened);
     }
 }

@@ -32,7 +32,10 @@ public sealed class LocalSessionTests : IDisposable
         Assert.Equal((12L, true), (Session.PlayerProfile.lock_count, Session.PlayerProfile.locked_and_loaded));
         Assert.NotEqual(Guid.Empty, guid);
         Assert.Equal(guid.ToString(), Preferences.GetString(PreferencesExtensions.LocalGUID));
-        Assert.Equal((4, 1), (Session.RecentOffenseHistory!.Value.Count, Session.RecentDefenseHistory!.Value.Count));
+        Assert.Equal(
+            ["Thanks Marlowe", "Thanks Mayor Dunmore", "Otto's Thugs", "McCheaterson"],
+            Session.RecentOffenseHistory!.Value.Select(raid => raid.OpponentName));
+        Assert.Equal(["It's Friday"], Session.RecentDefenseHistory!.Value.Select(raid => raid.OpponentName));
 
         Session.Disconnect();
         Assert.Equal((false, null, 0), (Session.IsLoggedIn, Session.RecentDefenseHistory, Session.NumNewDefenseHistories));
@@ -66,6 +69,21 @@ public sealed class LocalSessionTests : IDisposable
 
         Assert.Equal(AttackBase_Reply.Status.OK, Assert.Single(attacks).Result);
         Assert.Same(attacks[0], Session.m_attackState);
+    }
+
+    /// <summary>A player stored on the device keeps his level at the next login; one stored below the first level starts anew.</summary>
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(0, 1)]
+    public void ALocalLoginKeepsAStoredPlayersLevel(int i_stored, int i_after)
+    {
+        Session.Login();
+        Session.PlayerProfile.PlayerLevel = i_stored;
+        Session.OnProfileUpdated();
+        Session.Disconnect();
+        Session.Login();
+
+        Assert.Equal(i_after, Session.PlayerLevel);
     }
 
     /// <summary>A stored player's guid is kept; none, a damaged one or the empty guid gets a new one.</summary>
@@ -148,6 +166,7 @@ public sealed class LocalSessionTests : IDisposable
         Assert.InRange(match.played_at, now - TimeSpan.FromHours(6), match.updated_at - TimeSpan.FromMinutes(1));
         Assert.InRange(match.updated_at, match.played_at, now - TimeSpan.FromHours(4));
         Assert.True(match.results?.EarnedXP > 0);
+        Assert.Equal(5, match.results!.AttackerLossesByType["Rifleman"].Count);
     }
 
     /// <summary>The city's missions are refreshed as the server would, on the map that there is or on a new player's.</summary>
@@ -330,7 +349,10 @@ public sealed class LocalSessionTests : IDisposable
         Assert.Equal(2, heard.Count);
     }
 
-    /// <summary>A change of scene drops the scene's handlers and keeps the app's; only a new start drops those too.</summary>
+    /// <summary>
+    /// A handler taken away hears nothing more; a change of scene drops the scene's handlers and keeps the app's, and only a new start
+    /// drops those too.
+    /// </summary>
     [Fact]
     public void AChangeOfSceneKeepsOnlyTheAppsHandlers()
     {
@@ -339,22 +361,27 @@ public sealed class LocalSessionTests : IDisposable
         Action removed = () => heard.Add("removed");
         Session.AddAppProfileUpdatedHandler(removed);
         Session.RemoveAppProfileUpdatedHandler(removed);
+        Action gone = () => heard.Add("gone");
+        Session.AddSceneProfileUpdatedHandler(gone);
+        Session.RemoveSceneProfileUpdatedHandler(gone);
         Session.AddAppConnectionLossHandler(reason => heard.Add(reason));
         Session.AddAppLoginFailureHandler((reason, _) => heard.Add(reason));
+        Session.OnProfileUpdated();
+        Assert.Equal(["scene", "app"], heard);
 
         Session.RemoveAllSceneHandlers();
         Session.OnProfileUpdated();
         Session.OnConnectionLoss("lost");
-        Assert.Equal(["app", "lost"], heard);
+        Assert.Equal(["scene", "app", "app", "lost"], heard);
 
         Session.RemoveAllSceneHandlers();
         Session.OnProfileUpdated();
-        Assert.Equal(["app", "lost", "app"], heard);
+        Assert.Equal(["scene", "app", "app", "lost", "app"], heard);
 
         Session.RemoveAllHandlers();
         Session.OnProfileUpdated();
         Session.OnConnectionLoss("lost again");
-        Assert.Equal(3, heard.Count);
+        Assert.Equal(5, heard.Count);
     }
 
     /// <summary>A reason for a disconnection is known by its key or by the text that the key stands for.</summary>
@@ -369,7 +396,10 @@ public sealed class LocalSessionTests : IDisposable
     public void AReasonForADisconnectionIsKnownByKeyOrText(string i_reason, bool i_asText, ErrorType i_type) =>
         Assert.Equal(i_type, CheckErrorForType(i_asText ? Localization.Get(i_reason) : i_reason));
 
-    /// <summary>The city's missions are asked for only in a session, and a reply that gives a reason for failing leaves the map alone.</summary>
+    /// <summary>
+    /// The city's missions are asked for only in a session; the reply brings the map and the neighbourhood, and one that gives a
+    /// reason for failing leaves both alone.
+    /// </summary>
     [Theory]
     [InlineData(false, null, false)]
     [InlineData(true, "busy", false)]
@@ -383,7 +413,7 @@ public sealed class LocalSessionTests : IDisposable
 
         var updates = 0;
         Session.AddMapDataUpdatedHandler(() => updates++);
-        var map = new MapData();
+        var (map, neighborhood) = (new MapData(), new NeighborhoodManager());
         Session.UpdateMissions();
         if (i_failure is not null)
         {
@@ -392,11 +422,14 @@ public sealed class LocalSessionTests : IDisposable
 
         var asked = host.Sent.Where(op => op.GetType() == typeof(UpdateMissions_BaseModeOp)).ToList();
         Assert.Equal(i_loggedIn ? 1 : 0, asked.Count);
+        var changes = 0;
+        Session.AddSceneProfileUpdatedHandler(() => changes++);
         asked.ForEach(op => Assert.IsType<UpdateMissions_BaseModeOp>(op).OnReply!(
-            new UpdateMap_Reply { mapData = map, neighborhood = new(), failureReason = i_failure }));
+            new UpdateMap_Reply { mapData = map, neighborhood = neighborhood, failureReason = i_failure }));
 
-        Assert.Equal(i_taken ? 1 : 0, updates);
+        Assert.Equal((i_taken ? 1 : 0, i_taken ? 1 : 0), (updates, changes));
         Assert.Equal(i_taken, ReferenceEquals(map, Session.MapData));
+        Assert.Equal(i_taken, ReferenceEquals(neighborhood, Session.PlayerProfile.Neighborhood));
     }
 
     /// <summary>

@@ -88,6 +88,25 @@ public sealed class OnlineLoginTests : IDisposable
         Assert.IsType<CheckForAdReward_BaseModeOp>(Assert.Single(session.Heartbeats.Single().batch));
     }
 
+    /// <summary>The profile that a developer picked for the device is stored as the device's own when its session starts.</summary>
+    [Fact]
+    public void APickedProfileIsTheDevicesOnceItsSessionStarts()
+    {
+        const string Picked = "6f1d2c3b-4a59-4e68-8d7c-1b2a3c4d5e6f";
+        Assert.Null(LegacyAuthenticationManager.GetProfileGuid());
+        LegacyAuthenticationManager.SetProfileGuidOverride(Picked);
+        try
+        {
+            session.LogIn();
+        }
+        finally
+        {
+            LegacyAuthenticationManager.SetProfileGuidOverride("");
+        }
+
+        Assert.Equal(Picked, LegacyAuthenticationManager.GetProfileGuid());
+    }
+
     /// <summary>The texts of a leaderboard are those that the login brought for it by its name; another has none.</summary>
     [Fact]
     public void ALeaderboardsTextsAreThoseThatTheLoginBrought()
@@ -232,6 +251,7 @@ public sealed class OnlineLoginTests : IDisposable
         Assert.Same(reply, Model.m_scoutReply);
         Model.ClearScoutData();
         Assert.Null(Model.m_scoutReply);
+        Assert.Equal(GameConstants.INVALID_POI_INDEX, Model.m_scoutPoiIndex);
     }
 
     /// <summary>

@@ -75,6 +75,30 @@ public sealed class OnlineRaidTests : IDisposable
     }
 
     /// <summary>
+    /// A finished raid is applied here before it goes out, so the diamonds of a cracked safe are the player's at once; the validation
+    /// carries them and the scout's match, or an empty match where the scout brought none.
+    /// </summary>
+    [Theory]
+    [InlineData(Match, Match)]
+    [InlineData(null, "")]
+    public void ARaidIsAppliedHereAndSentWithItsMatch(string? i_match, string i_sent)
+    {
+        session.LogIn();
+        var gems = Model.Gems;
+        var scout = new ScoutData();
+        scout.AddDefenderInfo(Model.PlayerProfile, i_isPVE: true);
+        SceneTransitionManager.Instance.CurrentScoutingData = scout;
+        SceneTransitionManager.Instance.CurrentMatchGUID = i_match;
+        Model.Validate(new AttackResults { EarnedDiamonds = 7, EarnedDiamondsFromSafe = true });
+        Assert.Equal(gems + 7, Model.Gems);
+        session.Until(() => verdicts.Count == 1);
+
+        var validate = Assert.IsType<Validate_Call>(session.Calls[1]);
+        Assert.Equal((i_sent, 7L), (validate.match_guid, (long)validate.attack_results.EarnedDiamonds));
+        Assert.Equal(gems + 7, Model.Gems);
+    }
+
+    /// <summary>
     /// The answer to a validation carries the server's view of the profile, which puts the client's right as a heartbeat's does; a
     /// correction is one more change of the profile for the screens.
     /// </summary>
@@ -175,6 +199,74 @@ public sealed class OnlineRaidTests : IDisposable
                 ViewFriendBase_BaseModeOp visit => visit.FriendID,
                 _ => sent.GetType().Name,
             });
+    }
+
+    /// <summary>
+    /// The answer to a second scout or a visit reaches the scene: a scout taken in becomes the raid's scouting and match, a visit's
+    /// document the hideout on show, and a refusal shows the server's reason and takes nothing in.
+    /// </summary>
+    [Theory]
+    [InlineData("rescout", null)]
+    [InlineData("rescout", "VILLAIN_HIDING")]
+    [InlineData("visit", null)]
+    [InlineData("visit", "FRIEND_AWAY")]
+    public void TheAnswerToASecondScoutOrAVisitReachesTheScene(string i_case, string? i_refusal)
+    {
+        var ok = i_refusal is null;
+        session.Heartbeat = (call, _) => OnlineSession.Answer(new Heartbeat_Reply
+        {
+            lock_count = call.lock_count + 1,
+            server_time_utc = OnlineSession.ServerUtc,
+            replies = [.. call.batch.Select(op => op switch
+            {
+                VillainReScout_BaseModeOp => (object)new ScoutBase_Reply
+                {
+                    ok = ok,
+                    failureReason = i_refusal ?? "",
+                    match_guid = ok ? Match : "",
+                    scoutData = new ScoutData { Seed = 913, LevelDefinition = "<LevelDefinition />" },
+                },
+                ViewFriendBase_BaseModeOp => new ViewFriendBase_Reply
+                {
+                    ok = ok,
+                    failureReason = i_refusal ?? "",
+                    result = ok ? ViewFriendData.ToXmlUtf8("<LevelDefinition />", new FriendInfo { Cash = 4_321 }).ToArray() : [],
+                },
+                _ => null,
+            })],
+        });
+        session.Host.PlaceFromScene("Builder", "Notifications");
+        if (i_case == "visit" && ok)
+        {
+            // The visit's scene is entered, without the game systems that the host stands in for.
+            session.Host.ExpectError("No GameSystems object in scene");
+        }
+
+        session.LogIn();
+        var manager = SceneTransitionManager.Instance;
+        if (i_case == "rescout")
+        {
+            Model.VillainReScout("Glasshand");
+        }
+        else
+        {
+            // The loading screen covers the wait for the friend's hideout.
+            Model.ViewFriend("friend-73");
+            session.Host.WaitFrames(2);
+            Assert.True(ScreenHost.IsShowing(TransitionLoadingScreen.AssetID));
+        }
+
+        session.UntilCalls(2);
+
+        Assert.Empty(session.Losses);
+        Assert.Equal(
+            i_case == "rescout" && ok ? (913, Match) : (0, null),
+            (manager.CurrentScoutingData?.Seed ?? 0, manager.CurrentMatchGUID));
+        Assert.Equal(i_case == "visit" && ok ? 4_321 : 0, manager.CurrentViewFriendData?.friendInfo.Cash ?? 0);
+        if (!ok)
+        {
+            Assert.Equal(i_refusal, session.Host.Read("Notifications/Combat"));
+        }
     }
 
     /// <summary>

@@ -95,6 +95,24 @@ public sealed class ProfileCorrectionTests : IDisposable
         Assert.Equal(i_taken ? "Detected heartbeat conflicts:\n  Upgrades data differs\n" : "", message.Description);
     }
 
+    /// <summary>A build under way whose end the server has moved ends in the standing hideout when the server says.</summary>
+    [Fact]
+    public void ABuildThatTheServerMovedEndsInTheHideoutWhenItSays()
+    {
+        var hideout = host.StandHideout((GameConstants.Garage, 100, 1));
+        var build = hideout.Entity(100).GetComponent<BuildComponent_SEC>()!;
+        build.NoteBuildInProgress(1_000);
+        var end = build.GetBuildFinishedTimestamp();
+        Profile.Adopt(Names.Upgrades, Jobs(1, end));
+        var message = new HeartbeatConflictMessage(new Heartbeat_Reply { Upgrades = Jobs(1, end + 600) }, Profile);
+        host.ExpectError("Upgrades Conflict");
+
+        Assert.True(message.CheckForConflicts());
+        message.Autocorrect();
+
+        Assert.Equal((true, end + 600), (build.IsUpgradeInProgress(), build.GetBuildFinishedTimestamp()));
+    }
+
     /// <summary>The server's villains are taken when they differ from the client's, and left when they agree.</summary>
     [Theory]
     [InlineData(new[] { Villain.Jestra }, new[] { Villain.Jestra }, false)]
