@@ -134,25 +134,35 @@ public sealed class HealthBarFightTests
             BarOf(i_entity)!.GetAllInChildren<Sprite>(true).Single(sprite => sprite.SceneObject.Name == "Shield").SceneObject;
     }
 
-    // Vorn's gears ride on his bar only once he has learnt the skill that feeds his rage.
+    // Vorn's gears ride on his bar only once he has learnt the skill that feeds his rage; no other villain has them.
     [Theory]
-    [InlineData(false, 0)]
-    [InlineData(true, 1)]
-    public void VornsGearsComeWithHisSkill(bool hasSkill, int rageBars)
+    [InlineData(Villain.Vorn, false, 0)]
+    [InlineData(Villain.Vorn, true, 1)]
+    [InlineData(Villain.Quizzan, true, 0)]
+    public void VornsGearsComeWithHisSkill(Villain villain, bool hasSkill, int rageBars)
     {
-        using var raid = StandInRaid.Scout(profile =>
-        {
-            if (hasSkill)
-            {
-                profile.Villains.GetOrCreateRecruitedSheet(Villain.Vorn).AddSkill(new VillainSkillId(i_active: true, 1, 0));
-            }
-
-            profile.CurrentVillain = Villain.Vorn;
-        });
-        raid.Attack();
-        raid.Deploy("VillainButton");
-        raid.Host.Wait(TimeSpan.FromSeconds(1));
+        using var raid = WithVillain(villain, hasSkill);
         Assert.Equal(rageBars, Scenes.FindAll<RageBar>(includeInactive: true).Count(bar => bar.SceneObject.Transform.Parent is not null));
+    }
+
+    // His usual damage is 52, and his skill's bonus a quarter of it for each gear and its cap three times as much: the gears lit
+    // as his damage is set, with five up to just below 2.9 times and all six from there, and one blue light when he is spent.
+    [Theory]
+    [InlineData(66, 2, 0)]
+    [InlineData(104, 4, 0)]
+    [InlineData(150, 5, 0)]
+    [InlineData(151, 6, 0)]
+    [InlineData(51, 0, 1)]
+    public void VornsGearsLightByHisDamage(long damage, int lit, int blue)
+    {
+        using var raid = WithVillain(Villain.Vorn, hasSkill: true);
+        var vorn = raid.World.AllEntities.Single(entity => entity.DefinitionName == "SV_Vorn_Attacker");
+        Set(vorn, "damage", damage);
+        raid.Host.WaitFrames(2);
+        var gears = Scenes.FindAll<RageBar>().Single().GetAllInChildren<Sprite>().Select(gear => gear.Color).ToList();
+        Assert.Equal(
+            (lit, blue),
+            (gears.Count(gear => gear != SharedUI.kColorVornEmpty && gear != SharedUI.kColorVornBlue), gears.Count(gear => gear == SharedUI.kColorVornBlue)));
     }
 
     // A hurt thing's bar stays up for at least five seconds after the last change to its health, checked every five seconds, and
@@ -243,6 +253,23 @@ public sealed class HealthBarFightTests
     {
         var raid = StandInRaid.Scout(StandInRaid.OfflineTarget, (AttackerType.Rifleman, 4));
         raid.Attack();
+        return raid;
+    }
+
+    private static StandInRaid WithVillain(Villain i_villain, bool hasSkill)
+    {
+        var raid = StandInRaid.Scout(profile =>
+        {
+            if (hasSkill)
+            {
+                profile.Villains.GetOrCreateRecruitedSheet(i_villain).AddSkill(new VillainSkillId(i_active: true, 1, 0));
+            }
+
+            profile.CurrentVillain = i_villain;
+        });
+        raid.Attack();
+        raid.Deploy("VillainButton");
+        raid.Host.Wait(TimeSpan.FromSeconds(0.5));
         return raid;
     }
 
