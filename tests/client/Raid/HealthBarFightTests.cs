@@ -217,6 +217,24 @@ public sealed class HealthBarFightTests
         Assert.Null(BarOf(press));
     }
 
+    // Against another player the defending villain's bar at the top of the screen is the foe's red and takes his share when he is
+    // hurt, while the player's own stays plain and full.
+    [Fact]
+    public void TheTopBarOfADefendingVillainIsTheFoesAndFollowsHisHealth()
+    {
+        using var raid = StandInRaid.ScoutAgainst(_ => { });
+        raid.Attack();
+        raid.Host.WaitFrames(5);
+        var jestra = raid.World.AllEntities.Single(entity => entity.DefinitionName == "SV_Jestra_Defender");
+        Set(jestra, "currentHealth", 360);
+        Assert.Equal(
+            ("svHealthBarRed_slot", "svHealthBarRed_fill", 0.4f, "svHealthBar_slot", "svHealthBar_fill", 1f),
+            (Slot("DefenderHealth"), raid.Host.Find("DefenderHealth/Fill").Require<Sprite>().Name, raid.Host.Find("DefenderHealth").Require<ProgressBar>().Value,
+                Slot("VillainHealth"), raid.Host.Find("VillainHealth/Fill").Require<Sprite>().Name, raid.Host.Find("VillainHealth").Require<ProgressBar>().Value));
+
+        string? Slot(string i_bar) => raid.Host.Find(i_bar).Require<Sprite>().Name;
+    }
+
     // Bars switched off hide every bar, and switched on show again each that is asked for once its fighter is hurt, or from the
     // start for one that always shows (the player's villain).
     [Theory]
