@@ -74,6 +74,21 @@ public sealed class CurrencyGeneratorTests
         Assert.Contains(UIUtils.Digits(sent), FloatingTexts());
     }
 
+    // While an advertisement is offered in its place the collect button stands aside, and it comes back once the offer has gone.
+    [Fact]
+    public void TheCollectButtonStandsAsideForAnAdvertisement()
+    {
+        using var host = new ScreenHost(profile: profile => Hold(profile, Press, 1000));
+        var hideout = new FurnishedHideout(host);
+        var generator = Generator(hideout, Press);
+        Assert.True(CollectButton(hideout, Press).ActiveInScene);
+
+        generator.SuppressedByVideoAd = true;
+        Assert.False(CollectButton(hideout, Press).ActiveInScene);
+        generator.SuppressedByVideoAd = false;
+        Assert.True(CollectButton(hideout, Press).ActiveInScene);
+    }
+
     // Only the builder's own hideout pays: the same slots that offer their 1000 cash there offer nothing to a scout or in a fight.
     [Theory]
     [InlineData(eGameMode.GameModeBuilder, true)]
