@@ -58,4 +58,22 @@ public sealed class StatusGarageTests
         Assert.Equal(open, ThugRecruitingPanel.Instance!.SceneObject.Active);
         Assert.Equal(arrives, GarageStatus.VehicleFull(garage));
     }
+
+    // A garage with nobody on his way shows no countdown from the start.
+    [Fact]
+    public void AGarageWithAnEmptyQueueShowsNoCountdown()
+    {
+        using var host = new ScreenHost();
+        host.PlaceFromScene("Builder", "FloatyVitalsPanel").Active = true;
+        var hideout = host.StandHideout((GameConstants.VillainsLair, 1, 3), (GameConstants.Garage, Garage, 1));
+        var garage = hideout.Entity(Garage).GetSceneObject()!;
+        garage.Place();
+        RoomStatusTests.LookAt(garage);
+        garage.Add<GarageStatus>();
+        host.WaitFrames(40);
+
+        Assert.DoesNotContain(
+            Floaty.Layer!.Children,
+            widget => widget.SceneObject.Name.StartsWith("GarageStatus", StringComparison.Ordinal) && widget.SceneObject.ActiveInScene);
+    }
 }
