@@ -98,17 +98,18 @@ public sealed class CollectionTests
 
     // A press of half a second or more collects from every generator of the currency in the room, as long as it holds something; a
     // shorter one from this one alone. In this computer player's hideout a room holds slots, a runner and a jukebox, and a press
-    // stands in another.
+    // stands in another. A generator of the room that holds nothing is passed over.
     [Theory]
-    [InlineData(400, new[] { Slots })]
-    [InlineData(600, new[] { Slots, Runner })]
-    public void ALongPressCollectsTheWholeRoom(int milliseconds, long[] collected)
+    [InlineData(400, 500, new[] { Slots })]
+    [InlineData(600, 500, new[] { Slots, Runner })]
+    [InlineData(600, 0, new[] { Slots })]
+    public void ALongPressCollectsTheWholeRoom(int milliseconds, long runnerHeld, long[] collected)
     {
         using var host = new ScreenHost(profile: profile =>
         {
             (profile.Cash, profile.HideoutLevel) = (0, 5);
             Hold(profile, Slots, 1000);
-            Hold(profile, Runner, 500);
+            Hold(profile, Runner, runnerHeld);
             Hold(profile, OtherJukebox, 400);
             Hold(profile, OtherPress, 300);
         });

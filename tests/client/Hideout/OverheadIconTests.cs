@@ -53,6 +53,61 @@ public sealed class OverheadIconTests
         Assert.Equal((true, false), (Icon(hideout, gun).ActiveInScene, Icon(hideout, other).ActiveInScene));
     }
 
+    // A security object authored to show its icon in a fight keeps it, with its level, for as long as it lives, and drops it within the
+    // second of its watch once it is dead.
+    [Fact]
+    public void AFightShowsTheIconOfALivingObjectUntilItDies()
+    {
+        using var host = new ScreenHost();
+        var hideout = new FurnishedHideout(host, Rival, stood =>
+        {
+            GameSettings.Instance()!.SwitchGameMode(eGameMode.GameModeCombat);
+            stood.Entity(Gun).GetSceneObject()!.Get<OverheadIconManager>()!.With("m_showInCombat", true);
+        });
+        host.WaitFrames(3);
+        var gun = hideout.Hideout.Entity(Gun);
+        Assert.True(Icon(hideout, gun).ActiveInScene);
+        Assert.Equal("3", Icon(hideout, gun).Transform.FindDeep("Level")!.Get<Label>()!.Text);
+        Assert.False(Icon(hideout, hideout.Hideout.Entity(Alarm)).ActiveInScene);
+
+        host.Wait(TimeSpan.FromSeconds(2));
+        Assert.True(Icon(hideout, gun).ActiveInScene);
+        gun.SetPersistentVariable(HashFunction.ComputeStrHash("dead"), true);
+        host.Wait(TimeSpan.FromSeconds(1.2));
+        Assert.False(Icon(hideout, gun).ActiveInScene);
+    }
+
+    // The graphs swap in an alert for the security's own icon, and back.
+    [Fact]
+    public void TheIconTakesAnAlertAndGoesBackToItsOwn()
+    {
+        using var host = new ScreenHost();
+        var hideout = GunsIn(host, eGameMode.GameModeScouting);
+        var gun = hideout.Hideout.Entity(Gun);
+        var manager = hideout.LookOf(gun).Get<OverheadIconManager>()!;
+        var sprite = Icon(hideout, gun).Transform.FindDeep("Icon")!.Get<Sprite>()!;
+
+        manager.SwapInExclamationMark();
+        Assert.Equal("alertIcon", sprite.Name);
+        manager.RevertToDefaultIcon();
+        Assert.Equal("securityIcon", sprite.Name);
+    }
+
+    // With the developers' switch on, the builder shows the security's level too.
+    [Theory]
+    [InlineData(true, "3")]
+    [InlineData(false, "")]
+    public void TheDevelopersSwitchShowsTheLevelInTheBuilder(bool on, string level)
+    {
+        using var host = new ScreenHost(developer: true);
+        DevToggleUI.IsStored = on;
+        new SceneObject("DevToggle").Add<DevToggleUI>();
+        host.WaitFrames();
+        var hideout = GunsIn(host, eGameMode.GameModeBuilder);
+
+        Assert.Equal(level, Icon(hideout, hideout.Hideout.Entity(Gun)).Transform.FindDeep("Level")!.Get<Label>()!.Text);
+    }
+
     private static FurnishedHideout GunsIn(ScreenHost i_host, eGameMode i_mode)
     {
         var hideout = new FurnishedHideout(i_host, Rival, _ => GameSettings.Instance()!.SwitchGameMode(i_mode));

@@ -17,8 +17,9 @@ public sealed class RoomStatusTests
     private static readonly VillainSkillId Skill = new(false, 0, 1);
 
     // A garage seats 8 at its first level and 2 more at each further one; a rifleman takes one seat. Recruits still in the queue do not
-    // count, since the van is filled by those who have arrived.
+    // count, since the van is filled by those who have arrived. A garage still being built seats nobody, and its empty van is not full.
     [Theory]
+    [InlineData(0, 0, 0, false)]
     [InlineData(1, 7, 0, false)]
     [InlineData(1, 8, 0, true)]
     [InlineData(1, 7, 3, false)]

@@ -1,0 +1,79 @@
+namespace Halvoran.Client.Tests;
+
+/// <summary>
+/// The recruiting panel closes by itself when the last seat of every van is taken while the thug's details are open beside it, but
+/// not in the first six seconds of the scene, while the garages are still settling what they hold.
+/// </summary>
+public sealed class StatusGarageTests
+{
+    private const long Garage = 7;
+    private const long Empty = 8;
+
+    // The garage seats 8 at its first level; seven riflemen sit in it and an eighth is due after 5 seconds, or none is. A second,
+    // empty garage keeps the panel open.
+    [Theory]
+    [InlineData(7, true, true, false, false)]
+    [InlineData(1, true, true, false, true)]
+    [InlineData(7, false, true, false, true)]
+    [InlineData(7, true, false, false, true)]
+    [InlineData(7, true, true, true, true)]
+    public void TheRecruitingPanelClosesOnceEveryVanIsFull(int settled, bool arrives, bool details, bool another, bool open)
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            for (var thug = 0; thug < 7; thug++)
+            {
+                profile.Roster.FinishRosterRecruitment(AttackerType.Rifleman, Garage);
+            }
+
+            if (arrives)
+            {
+                profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Rifleman, 5, 10, Garage);
+            }
+        });
+        host.PlaceFromScene("Builder", "FloatyVitalsPanel").Active = true;
+        var hideout = host.StandHideout(
+            [(GameConstants.VillainsLair, 1L, 3L), .. new[] { Garage, Empty }.Take(another ? 2 : 1).Select(iid => (GameConstants.Garage, iid, 1L))]);
+        foreach (var look in new[] { Garage, Empty }.Take(another ? 2 : 1).Select(iid => hideout.Entity(iid).GetSceneObject()!))
+        {
+            look.Place();
+            RoomStatusTests.LookAt(look);
+            look.Add<GarageStatus>();
+        }
+
+        var garage = hideout.Entity(Garage).GetSceneObject()!;
+        host.PlaceFromScene("Builder", "Notifications");
+        host.PlaceFromScene("Builder", "ThugRecruitingPanel").Active = true;
+        if (details)
+        {
+            host.Show(ThugInfoUpgradePanel.AssetID);
+        }
+
+        host.Wait(TimeSpan.FromSeconds(settled));
+        Assert.True(ThugRecruitingPanel.Instance!.SceneObject.Active);
+
+        host.Session.PlayerProfile.Utc += 5;
+        host.WaitFrames(40);
+
+        Assert.Equal(open, ThugRecruitingPanel.Instance!.SceneObject.Active);
+        Assert.Equal(arrives, GarageStatus.VehicleFull(garage));
+    }
+
+    // A garage with nobody on his way shows no countdown from the start.
+    [Fact]
+    public void AGarageWithAnEmptyQueueShowsNoCountdown()
+    {
+        using var host = new ScreenHost();
+        host.PlaceFromScene("Builder", "FloatyVitalsPanel").Active = true;
+        var hideout = host.StandHideout((GameConstants.VillainsLair, 1, 3), (GameConstants.Garage, Garage, 1));
+        var garage = hideout.Entity(Garage).GetSceneObject()!;
+        garage.Place();
+        RoomStatusTests.LookAt(garage);
+        garage.Add<GarageStatus>();
+        host.WaitFrames(40);
+
+        Assert.DoesNotContain(
+            Floaty.Layer!.Children,
+            widget => widget.SceneObject.Name.StartsWith("GarageStatus", StringComparison.Ordinal) && widget.SceneObject.ActiveInScene);
+    }
+}
