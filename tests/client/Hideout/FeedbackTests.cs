@@ -59,6 +59,75 @@ public sealed class FeedbackTests
         Assert.Equal("+0%", FloatingTexts().Last());
     }
 
+    // A build that takes time tells the object's graphs that it started; one that is done at once does not, and only its end shows:
+    // the garage's second level, which earns 22 experience, and its graphs told of the new level.
+    [Theory]
+    [InlineData(false, new[] { "UpgradeStarted" }, false)]
+    [InlineData(true, new[] { "LevelUp" }, true)]
+    public void ABuildTellsTheGraphsWhetherItStartedOrIsDone(bool instant, string[] told, bool levelledUp)
+    {
+        using var host = new ScreenHost();
+        var heard = new List<string>();
+        var hideout = new FurnishedHideout(
+            host, i_beforeShown: stood => stood.Entity(Garage).GetSceneObject()!.Add(new StateGraph()).EventSeen += heard.Add);
+        var garage = hideout.Hideout.Entity(Garage);
+        hideout.LookAt(garage);
+        heard.Clear();
+
+        var build = garage.GetComponent<BuildComponent_SEC>()!;
+        if (instant)
+        {
+            build.NoteInstantBuild();
+        }
+        else
+        {
+            build.NoteBuildInProgress(20);
+        }
+
+        host.WaitFrames(3);
+        Assert.Equal(told, heard.Where(name => name is "UpgradeStarted" or "LevelUp"));
+        Assert.Equal(levelledUp ? 2 : 1, build.GetLevel());
+        Assert.Equal(levelledUp, hideout.WidgetsOver(garage, "FloatyText").Any(text => text.GetInChildren<Label>()?.Text == "22 XP"));
+    }
+
+    // A new level of the hideout that brings a new look of it is told to each object's graphs once, not again for the same look.
+    [Fact]
+    public void ANewLookOfTheHideoutIsToldOnce()
+    {
+        using var host = new ScreenHost();
+        var heard = new List<string>();
+        var hideout = new FurnishedHideout(
+            host, i_beforeShown: stood => stood.Entity(Garage).GetSceneObject()!.Add(new StateGraph()).EventSeen += heard.Add);
+        var world = (BuilderSimWorld_Game)hideout.World;
+        var level = SceneTransitionManager.Instance.Persistence.HideoutLevel;
+
+        world.CallOnHideoutLevelChanged(level + 1);
+        host.WaitFrames(2);
+        world.CallOnHideoutLevelChanged(level + 2);
+        host.WaitFrames(2);
+
+        Assert.Equal(["HideoutLevelChanged"], heard.Where(name => name == "HideoutLevelChanged"));
+    }
+
+    // Only the event of resources given says what was given; another event with the same figures says nothing.
+    [Theory]
+    [InlineData("gaveResources", "+120 cash")]
+    [InlineData("tookResources", null)]
+    public void OnlyResourcesGivenAreShown(string eventName, string? shown)
+    {
+        using var host = new ScreenHost();
+        var hideout = new FurnishedHideout(host);
+        var press = hideout.Hideout.Entity(Press);
+        hideout.LookAt(press);
+
+        var loot = hideout.World.CreateVariables(eVariableCollectionType.Intent);
+        loot.SetLong(HashFunction.ComputeStrHash("delay2"), 120);
+        press.BroadcastEvent(eventName, loot);
+        host.WaitFrames(3);
+
+        Assert.Equal(shown is null ? [] : [shown], FloatingTexts());
+    }
+
     private static void SetBonus(FurnishedHideout i_hideout, SimEntity i_member, RoomBonusType i_type, long i_bonus)
     {
         var room = i_member.SimGridRef.GetRoomEntity(i_member.PostTransform.position)!;
