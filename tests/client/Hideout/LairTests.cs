@@ -30,6 +30,34 @@ public sealed class LairTests
             (lair.Transform.FindDeep("PetSpot1")!.Children.Count(), lair.Transform.FindDeep("PetSpot2")!.Children.Count()));
     }
 
+    // When the player changes his villain, the new one takes the old one's place in the lair, with his own pets or none.
+    [Fact]
+    public void ANewVillainTakesTheOldOnesPlaceWithHisPets()
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            profile.CurrentVillain = Villain.Quizzan;
+            var sheet = profile.Villains.GetOrCreateRecruitedSheet(Villain.Quizzan);
+            Array.ForEach([0, 1, 2], tier => sheet.AddSkill(new VillainSkillId(false, 1, tier)));
+            profile.Villains.GetOrCreateRecruitedSheet(Villain.KrakenSkal);
+        });
+        var lair = StandLair(host);
+        Assert.Equal((1, 1), Pets(lair));
+
+        host.Session.PlayerProfile.CurrentVillain = Villain.KrakenSkal;
+        host.Session.OnProfileUpdated();
+        host.WaitFrames(3);
+
+        Assert.Equal("chr_krakenskal_hideout_pf", Template(lair));
+        Assert.Equal(
+            ["chr_krakenskal_hideout_pf(Clone)"],
+            lair.GetAllInChildren<Transform>(includeInactive: true).Select(part => part.SceneObject.Name).Where(name => name.EndsWith("_hideout_pf(Clone)", StringComparison.Ordinal)));
+        Assert.Equal((0, 0), Pets(lair));
+    }
+
+    private static (int First, int Second) Pets(SceneObject i_lair) =>
+        (i_lair.Transform.FindDeep("PetSpot1")!.Children.Count(), i_lair.Transform.FindDeep("PetSpot2")!.Children.Count());
+
     // A villain who is away at his lessons is not in his lair.
     [Theory]
     [InlineData(false, true)]
