@@ -33,4 +33,24 @@ public sealed class HideoutLevelUpTests
             Assert.False(listener.IsAnnouncing);
         }
     }
+
+    // Two rises before a save are announced together, with the last level.
+    [Fact]
+    public void TwoRisesBeforeASaveShowTheLastLevel()
+    {
+        using var host = new ScreenHost();
+        var hideout = new FurnishedHideout(host);
+        var news = host.PlaceFromScene("Builder", "News");
+        news.Active = true;
+        host.WaitFrames();
+        var level = SceneTransitionManager.Instance.Persistence.HideoutLevel;
+
+        ((BuilderSimWorld_Game)hideout.World).CallOnHideoutLevelChanged(level + 1);
+        ((BuilderSimWorld_Game)hideout.World).CallOnHideoutLevelChanged(level + 2);
+        SceneTransitionManager.Instance.Persistence.LevelDefinitionUpdated();
+        host.WaitFrames(45);
+
+        Assert.True(host.Sees("HideoutLevelUpScreen"));
+        Assert.Equal(UIUtils.Digits(level + 2), news.Transform.FindDeep("LevelNumber")!.Get<Label>()!.Text);
+    }
 }

@@ -30,6 +30,34 @@ public sealed class LairTests
             (lair.Transform.FindDeep("PetSpot1")!.Children.Count(), lair.Transform.FindDeep("PetSpot2")!.Children.Count()));
     }
 
+    // When the player changes his villain, the new one takes the old one's place in the lair, with his own pets or none.
+    [Fact]
+    public void ANewVillainTakesTheOldOnesPlaceWithHisPets()
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            profile.CurrentVillain = Villain.Quizzan;
+            var sheet = profile.Villains.GetOrCreateRecruitedSheet(Villain.Quizzan);
+            Array.ForEach([0, 1, 2], tier => sheet.AddSkill(new VillainSkillId(false, 1, tier)));
+            profile.Villains.GetOrCreateRecruitedSheet(Villain.KrakenSkal);
+        });
+        var lair = StandLair(host);
+        Assert.Equal((1, 1), Pets(lair));
+
+        host.Session.PlayerProfile.CurrentVillain = Villain.KrakenSkal;
+        host.Session.OnProfileUpdated();
+        host.WaitFrames(3);
+
+        Assert.Equal("chr_krakenskal_hideout_pf", Template(lair));
+        Assert.Equal(
+            ["chr_krakenskal_hideout_pf(Clone)"],
+            lair.GetAllInChildren<Transform>(includeInactive: true).Select(part => part.SceneObject.Name).Where(name => name.EndsWith("_hideout_pf(Clone)", StringComparison.Ordinal)));
+        Assert.Equal((0, 0), Pets(lair));
+    }
+
+    private static (int First, int Second) Pets(SceneObject i_lair) =>
+        (i_lair.Transform.FindDeep("PetSpot1")!.Children.Count(), i_lair.Transform.FindDeep("PetSpot2")!.Children.Count());
+
     // A villain who is away at his lessons is not in his lair.
     [Theory]
     [InlineData(false, true)]
@@ -50,6 +78,41 @@ public sealed class LairTests
 
         Assert.Equal(shown, lair.Get<VillainSpawner_GOC>()!.VillainInstance!.ActiveInScene);
     }
+
+    // The lair is furnished for the villain that it is bound to, or else for the player's current one, whom it follows when he changes;
+    // a room bound to its villain keeps his furniture.
+    [Theory]
+    [InlineData(Villain.Invalid, new[] { "lair_quizzan_pf", "lair_jestra_pf" })]
+    [InlineData(Villain.Vorn, new[] { "lair_vorn_pf", "lair_vorn_pf" })]
+    public void TheLairIsFurnishedForItsVillain(Villain boundTo, string[] furnished)
+    {
+        using var host = new ScreenHost(profile: profile => profile.CurrentVillain = Villain.Quizzan);
+        var hideout = host.StandHideout((GameConstants.VillainsLair, Lair, 3));
+        var entity = hideout.Entity(Lair);
+        entity.GetOrCreateVariable<LongVariable>((uint)EntityVariableToken.hideoutVillain).SetValue((long)boundTo);
+        var lair = entity.GetSceneObject()!;
+        var changes = 0;
+        lair.Get<SuperVillainRoom_GOC>()!.OnSuperVillainRoomChanged += () => changes++;
+        lair.Place();
+        host.WaitFrames(3);
+        var seen = new List<List<string>> { Furniture(lair) };
+
+        host.Session.PlayerProfile.CurrentVillain = Villain.Jestra;
+        host.Session.OnProfileUpdated();
+        host.WaitFrames(3);
+        seen.Add(Furniture(lair));
+
+        Assert.Equal(furnished.Select(name => new List<string> { name }), seen);
+        Assert.Equal(furnished.Distinct().Count(), changes);
+    }
+
+    private static List<string> Furniture(SceneObject i_lair) =>
+    [
+        .. i_lair.GetAllInChildren<Transform>(includeInactive: true)
+            .Select(part => part.SceneObject.Name)
+            .Where(name => name.StartsWith("lair_", StringComparison.Ordinal))
+            .Select(name => name.Replace("(Clone)", "", StringComparison.Ordinal)),
+    ];
 
     private static string? Template(SceneObject i_lair) =>
         i_lair.Get<VillainSpawner_GOC>()!.VillainInstance?.Name.Replace("(Clone)", "", StringComparison.Ordinal).Trim();

@@ -45,6 +45,79 @@ public sealed class PortalTests
         Assert.Equal(before, Shown(hideout, room));
     }
 
+    // The medium room's two windows look south. In a fight each is marked as a way in and holds the hole that it would leave, hidden;
+    // in the builder each stands in a window's frame; a scout sees the bare windows.
+    [Theory]
+    [InlineData(eGameMode.GameModeCombat, 2, 2, 0)]
+    [InlineData(eGameMode.GameModeBuilder, 0, 0, 2)]
+    [InlineData(eGameMode.GameModeScouting, 0, 0, 0)]
+    public void AFightMarksTheWindowsAsWaysInAndTheBuilderFramesThem(eGameMode mode, int marked, int holes, int frames)
+    {
+        using var host = new ScreenHost();
+        var hideout = new FurnishedHideout(host, i_beforeShown: _ => GameSettings.Instance()!.SwitchGameMode(mode));
+        host.WaitFrames(2);
+
+        var windows = Windows(hideout).Where(window => window.Get<Renderer>()!.Enabled).ToList();
+        Assert.Equal(2, windows.Count);
+        Assert.Equal(marked, windows.Count(window => Child(window, "DestructableWallIndicator(Clone)") is { ActiveInScene: true }));
+        Assert.Equal(holes, windows.Count(window => Child(window, "Destroyed_Window_Breach(Clone)") is { Active: false }));
+        Assert.DoesNotContain(Windows(hideout), window => Child(window, "Destroyed_Wall_Breach(Clone)") is not null);
+        Assert.Equal(frames, windows.Count(window => Child(window, "window_pf(Clone)") is { } frame
+            && frame.GetAllInChildren<Renderer>().Any() && frame.GetAllInChildren<Renderer>().All(renderer => renderer.Enabled)));
+    }
+
+    // Only the windows on the street sides, south and west, are ways in: made windows on the room's north, east and west sides, the
+    // west one alone is marked beside the two south ones (the model's front faces south and its right side west).
+    [Fact]
+    public void OnlyTheWindowsOnTheStreetSidesAreWaysIn()
+    {
+        using var host = new ScreenHost();
+        var hideout = new FurnishedHideout(host, i_beforeShown: _ => GameSettings.Instance()!.SwitchGameMode(eGameMode.GameModeCombat));
+        var room = hideout.Named("Room_Medium");
+        var portals = room.GetComponent<Portal_SEC>()!;
+        foreach (var cell in new Vector2Int[] { new(4, 8), new(17, 4), new(0, 4) })
+        {
+            portals.SetPortalStatus(cell, Portal_SEC.ePortalStatus.Window);
+        }
+
+        hideout.LookOf(room).Get<PortalDisplay>()!.RecomputeEverything();
+        host.WaitFrames(3);
+
+        var windows = Windows(hideout).Where(window => window.Get<Renderer>()!.Enabled).ToList();
+        Assert.Equal(5, windows.Count);
+        Assert.Equal(
+            ["Front", "Front", "Right"],
+            windows.Where(window => Child(window, "DestructableWallIndicator(Clone)") is not null).Select(window => window.Transform.Parent!.SceneObject.Name).Order());
+    }
+
+    // A window broken in a fight shows its hole in place of the window; the other window stays.
+    [Fact]
+    public void ABrokenWindowShowsItsHole()
+    {
+        using var host = new ScreenHost();
+        var hideout = new FurnishedHideout(host, i_beforeShown: _ => GameSettings.Instance()!.SwitchGameMode(eGameMode.GameModeCombat));
+        host.WaitFrames(2);
+        var room = hideout.Named("Room_Medium");
+
+        room.GetComponent<Portal_SEC>()!.CreateBreach(new Vector2Int(4, 0));
+        host.WaitFrames(2);
+
+        var front = Windows(hideout).Where(window => window.Transform.Parent!.SceneObject.Name == "Front").ToList();
+        Assert.Equal([(false, true), (true, false)], front
+            .Select(window => (window.Get<Renderer>()!.Enabled, Child(window, "Destroyed_Window_Breach(Clone)")!.Active))
+            .OrderBy(shown => shown.Enabled));
+    }
+
+    private static List<SceneObject> Windows(FurnishedHideout i_hideout) =>
+    [
+        .. i_hideout.LookOf(i_hideout.Named("Room_Medium")).GetAllInChildren<Transform>(includeInactive: true)
+            .Select(part => part.SceneObject)
+            .Where(part => part.Tag == "Window"),
+    ];
+
+    private static SceneObject? Child(SceneObject i_piece, string i_name) =>
+        i_piece.Transform.Children.Select(child => child.SceneObject).FirstOrDefault(child => child.Name == i_name);
+
     private static (int Doorways, int Walls, int Windows, int Frames) Shown(FurnishedHideout i_hideout, string i_room)
     {
         var look = i_hideout.LookOf(i_hideout.Named(i_room));

@@ -56,6 +56,25 @@ public sealed class SpecializationTests
         Assert.DoesNotContain(heard, name => name.StartsWith("Room", StringComparison.Ordinal));
     }
 
+    // Each look that the room takes replaces the one before it, so that only one stands at a time.
+    [Fact]
+    public void EachLookReplacesTheOneBefore()
+    {
+        using var host = new ScreenHost();
+        var (hideout, room, _) = RoomOfThePress(host);
+        string[] looks = ["Generic", "Cash", "Respect", "Security"];
+        var seen = new List<List<string>>();
+        foreach (var (type, bonus) in new[] { (RoomBonusType.Business, 15L), (RoomBonusType.Pleasure, 20L), (RoomBonusType.None, 0L) })
+        {
+            Specialize(hideout, room, type, bonus);
+            seen.Add([.. hideout.LookOf(room).GetAllInChildren<Transform>(includeInactive: true)
+                .Select(part => part.SceneObject.Name)
+                .Where(looks.Contains)]);
+        }
+
+        Assert.Equal([["Cash"], ["Respect"], ["Generic"]], seen);
+    }
+
     // The developer's button shows only while a room is selected, and forces one speciality after another on it, then none again.
     [Fact]
     public void TheDevelopersButtonForcesEachSpecialityInTurn()

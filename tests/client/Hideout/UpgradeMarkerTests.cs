@@ -27,6 +27,19 @@ public sealed class UpgradeMarkerTests
         Assert.Equal(marker, BuilderVFX.ChooseMarker(hideout.Entity(Garage)));
     }
 
+    // A small room's second level costs 150 cash, and its marker says so; respect does not pay for it.
+    [Theory]
+    [InlineData(150, 0, "UpgradableRoomWithCashFloaty")]
+    [InlineData(149, 100_000, "TooExpensiveRoomFloaty")]
+    public void ARoomPaidForInCashSaysSo(long cash, long respect, string marker)
+    {
+        using var host = new ScreenHost(profile: profile =>
+            (profile.Cash, profile.Respect, profile.HideoutLevel, profile.UpgradeQueues.DefensiveQueueCount) = (cash, respect, 10, 1));
+        var hideout = host.StandHideout((GameConstants.VillainsLair, Lair, 3), ("Room_Small", 10, 1));
+
+        Assert.Equal(marker, BuilderVFX.ChooseMarker(hideout.Entity(10)));
+    }
+
     // Over a furnished hideout, where the scene shows every marker at once: the garage's second level costs 550 respect and the
     // press's 220. The garage's door, its only member, shows the garage's marker in its place, and nothing shows for a garage that
     // is being upgraded already.
