@@ -42,5 +42,8 @@ internal static class HideoutScene
     public static SimEntity Named(this BuilderSceneManager i_scene, string i_definition) =>
         i_scene.World.AllEntities.Single(entity => entity.DefinitionName == i_definition);
 
+    /// <summary>How many objects the hideout's own level holds now.</summary>
+    public static int Count(this BuilderSceneManager i_scene) => i_scene.World.LevelDefinitionController.LevelDefinition!.GetNumEntities();
+
     private static void PlaceDormant(SceneObject_SEC i_look) => (i_look.sceneObject is { IsTemplate: true } dormant ? dormant : null)?.Place();
 }
