@@ -152,6 +152,29 @@ public sealed class HideoutSceneTests
         }
     }
 
+    // The arrows around what is picked up go when its own upgrade starts, and stay when another object's does.
+    [Theory]
+    [InlineData("Respect_Jukebox", 0)]
+    [InlineData("Respect_TrophyCase", 4)]
+    public void AnUpgradeStartedTakesAwayOnlyItsOwnArrows(string i_upgraded, int i_arrows)
+    {
+        using var host = new ScreenHost();
+        var scene = HideoutScene.Enter(host);
+        var jukebox = scene.Named("Respect_Jukebox");
+        var selection = SimEntitySelectionController.Required;
+        selection.Select(jukebox.GetSceneObject()!.Get<SimLinkage_GOC>());
+        selection.StartMoveOperationOn(selection.CurrentSelection);
+        host.WaitFrames(2);
+        Assert.Equal(4, Arrows(jukebox));
+
+        scene.Named(i_upgraded).GetComponent<BuildComponent_SEC>()!.NoteBuildInProgress(600);
+        host.WaitFrames(2);
+        Assert.Equal(i_arrows, Arrows(jukebox));
+
+        static int Arrows(SimEntity i_entity) => EntityHoverer.FindModelParent(i_entity.GetSceneObject()!).Children
+            .Count(child => child.SceneObject.Name.Contains("arrow", StringComparison.Ordinal) && child.SceneObject.ActiveInScene);
+    }
+
     private static SimEntity Add(string i_definition, int i_x, int i_y) =>
         BuilderController.Required.AddEntity(i_definition, new SimEntity.Transform(new Vector2Int(i_x, i_y), SimEntity.s_defaultOrientation))
         ?? throw new InvalidOperationException($"No {i_definition} was added.");
