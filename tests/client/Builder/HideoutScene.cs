@@ -22,7 +22,7 @@ internal static class HideoutScene
             Scenes.AddSource(source);
         }
 
-        // The host's tables are read when the session is first asked for; the game's start-up would say so itself.
+        // The host reads the game's tables when the session is first asked for, without the mark that the game's own loading sets.
         var transitions = SceneTransitionManager.Instance;
         _ = transitions.Persistence;
         transitions.StaticData.m_bLoaded = true;
