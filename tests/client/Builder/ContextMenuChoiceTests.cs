@@ -4,7 +4,8 @@ public sealed class ContextMenuChoiceTests
 {
     // At most one of the three menus shows: the placement's while a new object waits to be confirmed, the
     // build's while the selection is being upgraded, and else the selection's own. None shows while something is moved, and the
-    // selection's comes back when the move ends, or its upgrade does.
+    // selection's comes back when the move ends, or its upgrade does; an upgrade that ends after the selection has moved on shows
+    // nothing while what is selected then is being moved.
     [Theory]
     [InlineData("", "-")]
     [InlineData("select", "context")]
@@ -13,6 +14,8 @@ public sealed class ContextMenuChoiceTests
     [InlineData("select upgrade", "context")]
     [InlineData("upgrade select finish", "context")]
     [InlineData("upgrade select cancel", "context")]
+    [InlineData("upgrade select other move finish", "-")]
+    [InlineData("upgrade select other move cancel", "-")]
     [InlineData("select add", "placement")]
     [InlineData("select move", "-")]
     [InlineData("select move end", "context")]
@@ -45,6 +48,7 @@ public sealed class ContextMenuChoiceTests
                     "cancel" => build.CancelUpgrade,
                     "add" => () => desk.Add("Respect_PoolTable", 36, 27),
                     "erase" => () => desk.Builder.DeleteEntity(jukebox, out _, cancelCurrentOperation: true),
+                    "other" => () => desk.Select(desk.Named("Respect_TrophyCase")),
                     "erase-other" => () => desk.Builder.DeleteEntity(desk.Named("Cash_Press"), out _, cancelCurrentOperation: true),
                     _ => () => desk.Selection.RemoveSelection(out _),
                 };

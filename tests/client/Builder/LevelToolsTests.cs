@@ -64,7 +64,7 @@ public sealed class LevelToolsTests
 
     /// <summary>Lists the levels of the built content in the catalogue, as the game's catalogue lists them.</summary>
     /// <returns>Their file names.</returns>
-    private static List<string> FillLevelCatalogue()
+    internal static List<string> FillLevelCatalogue()
     {
         const string package = "LevelData";
         var levels = ContentPackage.LoadFromFile(Path.Combine(ContentLayout.BuiltFolder, PackageFile.FileNameOf(package)))
