@@ -79,6 +79,25 @@ public sealed class DeviceSwitchTests
         Assert.Equal(xp > 0 ? [Shown] : [], host.Sent.OfType<SalvageInventoryItem_BaseModeOp>().Select(salvage => salvage.m_serviceId));
     }
 
+    // The confirmation of a salvage is closed by its cancel button, and nothing is taken apart.
+    [Fact]
+    public void TheSalvageIsCancelled()
+    {
+        using var host = Chamber.Open(profile =>
+        {
+            Chamber.Give(profile, IsoColor.Red, 0, xp: 30);
+            Chamber.Device(profile, Shown, IsoColor.Red, 1, -600).m_resolved = true;
+        });
+
+        DeviceActionTests.OpenDetails(host, Shown);
+        host.Click("IsotopeInfoPanel/SalvageButton");
+        host.Click("IsotopeSalvageConfirmationPanel/CancelButton");
+
+        Assert.False(ScreenHost.IsShowing("IsotopeSalvageConfirmationPanel"));
+        Assert.True(ScreenHost.IsShowing("IsotopeInfoPanel"));
+        Assert.Empty(host.Sent.OfType<SalvageInventoryItem_BaseModeOp>());
+    }
+
     // With every slot taken, the device just built is not kept and the player is told why.
     [Fact]
     public void AFullShelfRefusesTheDeviceJustBuilt()
