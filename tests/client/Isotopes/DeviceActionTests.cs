@@ -46,7 +46,8 @@ public sealed class DeviceActionTests
         Assert.Equal(warned, Preferences.Has(OutOfRoom) ? Preferences.GetInt(OutOfRoom) : null);
     }
 
-    // Keeping a device earns its experience, 20 for the second tier; the chamber announces a tier that this opens, the third at 110.
+    // Keeping a device earns its experience, 20 for the second tier; the chamber announces a tier that this opens, the third at 110,
+    // and unlocks it in the row of tiers.
     [Theory]
     [InlineData(89, false)]
     [InlineData(90, true)]
@@ -63,6 +64,7 @@ public sealed class DeviceActionTests
         host.Click("IsotopeInfoPanel/KeepButton");
 
         Assert.Equal(opens, ScreenHost.IsShowing("isotopechamber_newtierunlocked"));
+        Assert.Equal(!opens, host.Find("Carousel").Transform.Find("Tier3/Lock")!.SceneObject.Active);
         if (opens)
         {
             Assert.Equal(

@@ -41,18 +41,28 @@ public sealed class DeviceDetailsTests
         }
     }
 
-    // A device that gives as many isotopes used as new shows one figure; else both, and the one that salvage would give now stands out.
+    // A device that gives as many isotopes used as new shows one figure; else both, and the one that salvage would give now stands out:
+    // the new one while unused, and while running, the fewer. One that gives more once spent calls that figure the expired one's.
     [Theory]
     [InlineData(null, "SalvageNew SalvageUsed", true)]
     [InlineData(600L, "SalvageNew SalvageUsed", false)]
     [InlineData(0L, "SalvageNew SalvageUsed", false)]
-    public void TheDetailsShowTheSalvageThatTheDeviceGives(long? runsFor, string rows, bool asNew)
+    [InlineData(600L, "SalvageNew SalvageUsed", true, 1, "Salvage, expired")]
+    [InlineData(600L, "Salvage", false, 0)]
+    [InlineData(0L, "SalvageNew SalvageUsed", false, 1, "Salvage, expired")]
+    public void TheDetailsShowTheSalvageThatTheDeviceGives(
+        long? runsFor, string rows, bool asNew, int? usedBeyondNew = null, string caption = "Salvage, used")
     {
         HalixTechDeviceEffectProvider device = null!;
         using var host = Chamber.Open(profile =>
         {
             device = Chamber.Device(profile, Shown, IsoColor.Green, 3, -600);
             device.m_resolved = true;
+            if (usedBeyondNew is { } beyond)
+            {
+                device.m_salvageUsed = device.NewSalvageAmount + beyond;
+            }
+
             if (runsFor is { } seconds)
             {
                 device.Activate(profile, profile.Utc - 100);
@@ -64,8 +74,14 @@ public sealed class DeviceDetailsTests
 
         string[] figures = ["Salvage", "SalvageNew", "SalvageUsed"];
         Assert.Equal(rows, string.Join(' ', figures.Where(figure => host.Sees($"IsotopeInfoPanel/Figures/{figure}"))));
+        if (rows == "Salvage")
+        {
+            Assert.Equal(Digits(device.NewSalvageAmount), host.Read("IsotopeInfoPanel/Figures/Salvage/Value"));
+            return;
+        }
+
         Assert.Equal(
-            (Digits(device.NewSalvageAmount), Digits(device.UsedSalvageAmount), "Salvage, used"),
+            (Digits(device.NewSalvageAmount), Digits(device.UsedSalvageAmount), caption),
             (host.Read("IsotopeInfoPanel/SalvageNew/Value"), host.Read("IsotopeInfoPanel/SalvageUsed/Value"), host.Read("IsotopeInfoPanel/SalvageUsed/Caption")));
         var white = host.Find("IsotopeInfoPanel/SalvageNew/Value").Require<Label>().Color == Color.White;
         Assert.Equal((asNew, !asNew), (white, host.Find("IsotopeInfoPanel/SalvageUsed/Value").Require<Label>().Color == Color.White));

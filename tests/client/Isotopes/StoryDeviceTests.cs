@@ -26,6 +26,12 @@ public sealed class StoryDeviceTests
 
         var tile = Scenes.FindAll<IsotopeDevice>().Single(tile => tile.SceneObject.ActiveInScene && tile.DeviceData.m_effectProvider is StoryDeviceEffectProvider);
         Assert.Equal(FormattableString.Invariant($"{tokens}/{10 + (5 * (part[^1] - '1'))}"), tile.Transform.Find("Banner/Rarity")!.Require<Label>().Text.Split('\n')[1]);
+
+        // A part's tile shows its own picture and no level.
+        string[] pictures = ["vigorConverter", "vigorCanister", "vigorInjector"];
+        Assert.Equal(
+            (pictures[part[^1] - '1'], ""),
+            (tile.Transform.Find("Device")!.Require<Sprite>().Name, tile.Transform.Find("Level")!.Require<Label>().Text));
         host.Click(tile);
 
         string[] parts = ["Part1", "Part2", "Part3"];
