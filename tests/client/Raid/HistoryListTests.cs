@@ -41,7 +41,7 @@ public sealed class HistoryListTests
         service.Host.Click("DefenseToggle");
         service.Host.WaitFrames(2);
         Assert.Empty(service.Rows());
-        Assert.True(service.Host.Sees("Empty"));
+        Assert.Equal((true, false), (service.Host.Sees("Empty"), service.Host.Sees("Details")));
 
         service.Host.Click("OffenseToggle");
         service.Host.WaitFrames(2);
@@ -97,8 +97,14 @@ public sealed class HistoryListTests
         service.Online.Model.PlayerProfile.RecentDefenseCount = recent;
         service.Open();
 
-        Assert.Equal(isNew, service.RowObjects().Select(row => row.Transform.Find("New")!.SceneObject.Active));
+        var rows = service.RowObjects();
+        Assert.Equal(isNew, rows.Select(row => row.Transform.Find("New")!.SceneObject.Active));
         Assert.Equal(0, service.Online.Model.NumNewDefenseHistories);
+
+        // The top row, opened at once, loses its mark when it is tapped again; the others keep theirs.
+        service.Host.Click(rows[0].Require<Button>());
+        service.Host.WaitFrames(2);
+        Assert.Equal([false, .. isNew[1..]], rows.Select(row => row.Transform.Find("New")!.SceneObject.Active));
     }
 
     // A list that fails or cannot be read is left out with a notice; the other side's raids are still listed.
