@@ -91,6 +91,39 @@ public sealed class HistoryReplayTests
         Assert.Equal(4, service.Asked.Count);
     }
 
+    // Asked directly, the loader refuses a record without its raid or one of its addresses, and plays one already fetched at once.
+    [Theory]
+    [InlineData(false, true, true, false)]
+    [InlineData(true, false, true, false)]
+    [InlineData(true, true, false, false)]
+    [InlineData(false, false, false, true)]
+    public void TheLoaderRefusesARecordItCannotFetch(bool hasGuid, bool hasMatchUrl, bool hasScoutUrl, bool isFetched)
+    {
+        using var service = new HistoryService();
+        service.Host.PlaceFromScene("Builder", "Notifications");
+        var record = new MatchRecord
+        {
+            MatchGUID = hasGuid ? Guid.Parse(RaidId) : Guid.Empty,
+            MatchURL = hasMatchUrl ? service.Address(Match) : "",
+            ScoutURL = hasScoutUrl ? service.Address(Scout) : null,
+        };
+        if (isFetched)
+        {
+            record.MatchData = new SmartBuffer([1, 2, 3], 0, 3);
+            record.ScoutData = new ScoutData();
+            record.ScoutData.DeserializeFromJson(Scouting(service));
+            service.Host.ExpectError("creating the level definition");
+        }
+
+        PvPInfoPanelItem.LoadHelper.Play(record);
+        service.Settle();
+        service.Host.Wait(TimeSpan.FromSeconds(0.5));
+
+        Assert.Empty(service.Asked);
+        Assert.Equal(!isFetched, service.Host.Sees("Notifications/Combat"));
+        Assert.Equal(isFetched, SceneTransitionManager.Instance.ReplayMatchRecord == record);
+    }
+
     private const string RaidId = "9d2a4b6c-8e0f-4a1b-b3c5-d7e9f1a2b3c4";
 
     // The scouting of a raid on an empty hideout by the player himself.
