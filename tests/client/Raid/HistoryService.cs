@@ -48,6 +48,9 @@ internal sealed class HistoryService : IDisposable
     /// <summary>Every request's path and query, in order, with the header that names the player.</summary>
     public List<(string Path, string? RequestedBy)> Asked { get; } = [];
 
+    /// <summary>Every request whole, in order.</summary>
+    public List<Platform.Tests.LoopbackServer.Request> Requests { get; } = [];
+
     /// <summary>Where a record's data lie on the service.</summary>
     public string Address(string i_path) => Online.Server.Url("/match" + i_path);
 
@@ -103,6 +106,7 @@ internal sealed class HistoryService : IDisposable
         lock (Asked)
         {
             Asked.Add((i_request.Path, i_request.Headers.GetValueOrDefault("X-Requested-By")));
+            Requests.Add(i_request);
         }
 
         var path = i_request.Path.Split('?')[0];
