@@ -41,6 +41,10 @@ public sealed class SceneReplayStreamTests
             Assert.All(sent, request => Assert.Equal(("PUT", $"/match/v1/match/{Match}/data"), (request.Method, request.Path)));
             Assert.Equal(raid.Replay(), sent[^1].Text);
 
+            // Its answer lets the raid be validated.
+            raid.Host.WaitFrames(5);
+            Assert.False(GameSceneManager.Current!.IsWaitingForValidation);
+
             // Once the fight is over, nothing more goes.
             raid.Host.Wait(TimeSpan.FromSeconds(11));
             Assert.Equal(count, Settle(raid, server));
