@@ -1,3 +1,5 @@
+using Halvoran.Driver;
+
 namespace Halvoran.Client.Tests;
 
 /// <summary>The scouting card over a computer player's hideout of the tenth stage, tapped as the player sees it from above.</summary>
@@ -52,19 +54,41 @@ public sealed class ScoutingHideoutTests
         Assert.Equal(card, Card(raid.Host));
     }
 
+    // A room of another player's hideout is told by what it is given to, its lobby as an entrance; one given to nothing, such as the
+    // training room, by its own name. Each is tapped on a bare spot of its floor in a computer player's hideout of the last stage.
+    [Theory]
+    [InlineData(21, 16, "Security Lobby | Level 9")]
+    [InlineData(28, 30, "Security Room | Level 10")]
+    [InlineData(10, 48, "Business Room | Level 9")]
+    [InlineData(1, 32, "Luxury Room | Level 10")]
+    [InlineData(18, 14, "Training Room | Level 9")]
+    public void ARoomIsToldByWhatItIsGivenTo(int x, int y, string card)
+    {
+        using var raid = StandInRaid.ScoutAgainst(_ => { }, i_level: "LD_RIVAL_20_2");
+        var floor = SimGridPresentation.Required.GridToWorldCoordinates(new Vector2Int(x, y));
+        View(raid, floor, Above);
+        raid.Host.Click(Player.OnScreen(floor));
+        raid.Host.Wait(TimeSpan.FromSeconds(0.4));
+        Assert.Equal(card, Card(raid.Host));
+    }
+
     private static readonly Vector3 Above = new(0, 40, -4);
     private static readonly Vector3 Aslant = new(0, 30, -30);
 
     /// <summary>Brings the view over the entity, as the player pans to it, and taps it.</summary>
     private static void TapFrom(StandInRaid i_raid, SimEntity i_entity, Vector3 i_view)
     {
-        var look = i_entity.GetComponent<SceneObject_SEC>()!.sceneObject!.Transform.Position;
+        View(i_raid, i_entity.GetComponent<SceneObject_SEC>()!.sceneObject!.Transform.Position, i_view);
+        i_raid.Tap(i_entity);
+    }
+
+    private static void View(StandInRaid i_raid, Vector3 i_point, Vector3 i_view)
+    {
         var camera = Camera.Main!;
         camera.SceneObject.Get<MobileCameraController>()?.Enabled = false;
-        camera.Transform.Position = look + i_view;
-        camera.Transform.LookAt(look);
+        camera.Transform.Position = i_point + i_view;
+        camera.Transform.LookAt(i_point);
         i_raid.Host.WaitFrames(2);
-        i_raid.Tap(i_entity);
     }
 
     private static string Card(ScreenHost i_host) => string.Join(
