@@ -148,6 +148,23 @@ public sealed class ScoutingCardTests
         Assert.Equal(card, Card(raid.Host));
     }
 
+    // The card is up only while something that it can describe is inspected: not as the scouting opens, not over a window, and
+    // gone again once the player turns from the sentry to the window.
+    [Fact]
+    public void TheCardIsUpOnlyOverWhatItDescribes()
+    {
+        using var raid = StandInRaid.Scout();
+        SimEntity Of(string i_definition) => raid.World.AllEntities.First(entity => entity.DefinitionName == i_definition);
+        var seen = new List<bool> { raid.Host.Sees("InspectionCard") };
+        foreach (var definition in new[] { "Window", "Sim_Guard_Sentry", "Window" })
+        {
+            raid.Tap(Of(definition));
+            seen.Add(raid.Host.Sees("InspectionCard"));
+        }
+
+        Assert.Equal([false, false, true, false], seen);
+    }
+
     private static string Card(ScreenHost i_host) => string.Join(
         " | ",
         new[] { "Title", "Level", "Health/Label", "Damage/Label", "Cash/Label", "Respect/Label", "Alarm" }
