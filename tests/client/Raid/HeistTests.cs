@@ -58,6 +58,35 @@ public sealed class HeistTests : EngineTest
         Assert.Equal(shown, m_clock.Text);
     }
 
+    // A click on the running clock adds a minute and a right click takes one away; once the heist is won, a right click on it
+    // changes nothing.
+    [Fact]
+    public void AClickOnTheClockAddsOrTakesAMinute()
+    {
+        var heist = NewHeist(i_seconds: 90);
+        heist.StartGame();
+        var clock = Scenes.FindWithTag("TimerUI")!.Require<TimerUIManager>();
+        var times = new List<string>();
+        foreach (var button in new[] { PointerButtons.Primary, PointerButtons.Secondary, PointerButtons.Secondary })
+        {
+            Press(button);
+            clock.OnClick();
+            times.Add(m_clock.Text);
+        }
+
+        clock.Win();
+        Press(PointerButtons.Secondary);
+        clock.OnClick();
+        times.Add($"{heist.m_timeRemaining}");
+        Assert.Equal(["2:30", "1:30", "0:30", "30"], times);
+
+        void Press(PointerButtons i_button)
+        {
+            Step(new InputFrame { Pointer = new Vector2(10, 10), Buttons = i_button });
+            Step();
+        }
+    }
+
     [Fact]
     public void TheTimeRunsFromTheFirstStartAndNeverBelowNothing()
     {
