@@ -77,8 +77,8 @@ public sealed class HeistTests : EngineTest
         clock.Win();
         Press(PointerButtons.Secondary);
         clock.OnClick();
-        times.Add($"{heist.m_timeRemaining}");
-        Assert.Equal(["2:30", "1:30", "0:30", "30"], times);
+        times.Add(m_clock.Text);
+        Assert.Equal(["2:30", "1:30", "0:30", "0:30"], times);
 
         void Press(PointerButtons i_button)
         {
