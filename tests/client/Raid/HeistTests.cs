@@ -87,6 +87,27 @@ public sealed class HeistTests : EngineTest
         }
     }
 
+    // The objectives' panel is hidden as the heist opens; an objective met shows it for the heist's time for it, two seconds here,
+    // and a heist given no time for it never shows it.
+    [Theory]
+    [InlineData(2f, new[] { false, true, true, false })]
+    [InlineData(0f, new[] { false, false, false, false })]
+    public void AnObjectiveMetShowsTheObjectivesForAWhile(float seconds, bool[] shown)
+    {
+        var objectives = new SceneObject("ObjectiveUI") { Tag = "ObjectiveUI" };
+        var heist = NewHeist().With("m_objectiveUITimer", seconds);
+        heist.StartGame();
+        var seen = new List<bool> { objectives.Active };
+        heist.CompleteObjective();
+        Step();
+        seen.Add(objectives.Active);
+        StepSeconds(1.5f);
+        seen.Add(objectives.Active);
+        StepSeconds(1);
+        seen.Add(objectives.Active);
+        Assert.Equal(shown, seen);
+    }
+
     [Fact]
     public void TheTimeRunsFromTheFirstStartAndNeverBelowNothing()
     {
