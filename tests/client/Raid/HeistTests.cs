@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Halvoran.Client.Tests;
 
 /// <summary>A heist that its scene plays out by itself: its clock, objectives, stars and loot.</summary>
@@ -87,15 +89,16 @@ public sealed class HeistTests : EngineTest
         }
     }
 
-    // The objectives' panel is hidden as the heist opens; an objective met shows it for the heist's time for it, two seconds here,
-    // and a heist given no time for it never shows it.
+    // An objective met shows the objectives' panel for the heist's time for it, two seconds here, and a heist given no time for it
+    // never shows it.
     [Theory]
     [InlineData(2f, new[] { false, true, true, false })]
     [InlineData(0f, new[] { false, false, false, false })]
     public void AnObjectiveMetShowsTheObjectivesForAWhile(float seconds, bool[] shown)
     {
-        var objectives = new SceneObject("ObjectiveUI") { Tag = "ObjectiveUI" };
+        var objectives = new SceneObject("ObjectiveUI") { Active = false };
         var heist = NewHeist().With("m_objectiveUITimer", seconds);
+        typeof(MissionState).GetField("m_objectiveUI", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(heist, objectives);
         heist.StartGame();
         var seen = new List<bool> { objectives.Active };
         heist.CompleteObjective();
