@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Halvoran.Client.Tests;
 
 /// <summary>A heist that its scene plays out by itself: its clock, objectives, stars and loot.</summary>
@@ -56,6 +58,57 @@ public sealed class HeistTests : EngineTest
         var timer = new SceneObject("Timer").Add<TimerUIManager>().With("m_timeLabel", m_clock);
         timer.UpdateTime(seconds);
         Assert.Equal(shown, m_clock.Text);
+    }
+
+    // A click on the running clock adds a minute and a right click takes one away; once the heist is won, a right click on it
+    // changes nothing.
+    [Fact]
+    public void AClickOnTheClockAddsOrTakesAMinute()
+    {
+        var heist = NewHeist(i_seconds: 90);
+        heist.StartGame();
+        var clock = Scenes.FindWithTag("TimerUI")!.Require<TimerUIManager>();
+        var times = new List<string>();
+        foreach (var button in new[] { PointerButtons.Primary, PointerButtons.Secondary, PointerButtons.Secondary })
+        {
+            Press(button);
+            clock.OnClick();
+            times.Add(m_clock.Text);
+        }
+
+        clock.Win();
+        Press(PointerButtons.Secondary);
+        clock.OnClick();
+        times.Add(m_clock.Text);
+        Assert.Equal(["2:30", "1:30", "0:30", "0:30"], times);
+
+        void Press(PointerButtons i_button)
+        {
+            Step(new InputFrame { Pointer = new Vector2(10, 10), Buttons = i_button });
+            Step();
+        }
+    }
+
+    // An objective met shows the objectives' panel for the heist's time for it, two seconds here, and a heist given no time for it
+    // never shows it.
+    [Theory]
+    [InlineData(2f, new[] { false, true, true, false })]
+    [InlineData(0f, new[] { false, false, false, false })]
+    public void AnObjectiveMetShowsTheObjectivesForAWhile(float seconds, bool[] shown)
+    {
+        var objectives = new SceneObject("ObjectiveUI") { Active = false };
+        var heist = NewHeist().With("m_objectiveUITimer", seconds);
+        typeof(MissionState).GetField("m_objectiveUI", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(heist, objectives);
+        heist.StartGame();
+        var seen = new List<bool> { objectives.Active };
+        heist.CompleteObjective();
+        Step();
+        seen.Add(objectives.Active);
+        StepSeconds(1.5f);
+        seen.Add(objectives.Active);
+        StepSeconds(1);
+        seen.Add(objectives.Active);
+        Assert.Equal(shown, seen);
     }
 
     [Fact]

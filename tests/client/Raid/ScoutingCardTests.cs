@@ -106,6 +106,65 @@ public sealed class ScoutingCardTests
         Assert.Equal(card, Card(raid.Host));
     }
 
+    // The attacker's red devices in force raise the figures on his thugs' cards by their share, a part of a point dropped: a quarter
+    // more health on a rifleman's 100, a fifth more damage on a gunman's 13 but none on a tank, who is no gunman. A device that has
+    // run out raises nothing.
+    [Theory]
+    [InlineData("ThugRiflemanButton", 900, "Rifleman | Level 1 | 100 +25 | 13 +2")]
+    [InlineData("ThugTankButton", 900, "Tank | Level 1 | 760 +190 | 15")]
+    [InlineData("ThugRiflemanButton", -50, "Rifleman | Level 1 | 100 | 13")]
+    public void TheAttackersRedDevicesRaiseHisThugsFigures(string button, long left, string card)
+    {
+        using var raid = StandInRaid.Scout(
+            profile =>
+            {
+                var player = (ClientPlayerProfile)profile;
+                Chamber.Device(player, 51, "key_offense_health_all_1", -600).Running(player, left)
+                    .ProviderEffects<SimIntentEffect>().Single().m_variables = [25];
+                Chamber.Device(player, 52, "key_offense_damage_ranged_1", -600).Running(player, left)
+                    .ProviderEffects<SimIntentEffect>().Single().m_variables = [20];
+            },
+            StandInRaid.OfflineTarget, (AttackerType.Rifleman, 4), (AttackerType.Tank, 2));
+        raid.Host.Click(button);
+        Assert.Equal(card, Card(raid.Host));
+    }
+
+    // A defending villain's rank is one above the skills that he has trained; his level plays no part.
+    [Theory]
+    [InlineData(0, "Jestra | Rank 1 | 900 | 52")]
+    [InlineData(3, "Jestra | Rank 4 | 900 | 52")]
+    public void ADefendingVillainsRankCountsHisSkills(int skills, string card)
+    {
+        using var raid = StandInRaid.ScoutAgainst(defender =>
+        {
+            defender.CurrentVillain = Villain.Jestra;
+            var sheet = defender.Villains.GetOrCreateRecruitedSheet(Villain.Jestra);
+            for (var skill = 1; skill <= skills; skill++)
+            {
+                sheet.AddSkill(new VillainSkillId(skill));
+            }
+        });
+        raid.Tap(raid.World.AllEntities.First(entity => entity.DefinitionName == "SV_Jestra_Defender"));
+        Assert.Equal(card, Card(raid.Host));
+    }
+
+    // The card is up only while something that it can describe is inspected: not as the scouting opens, not over a window, and
+    // gone again once the player turns from the sentry to the window.
+    [Fact]
+    public void TheCardIsUpOnlyOverWhatItDescribes()
+    {
+        using var raid = StandInRaid.Scout();
+        SimEntity Of(string i_definition) => raid.World.AllEntities.First(entity => entity.DefinitionName == i_definition);
+        var seen = new List<bool> { raid.Host.Sees("InspectionCard") };
+        foreach (var definition in new[] { "Window", "Sim_Guard_Sentry", "Window" })
+        {
+            raid.Tap(Of(definition));
+            seen.Add(raid.Host.Sees("InspectionCard"));
+        }
+
+        Assert.Equal([false, false, true, false], seen);
+    }
+
     private static string Card(ScreenHost i_host) => string.Join(
         " | ",
         new[] { "Title", "Level", "Health/Label", "Damage/Label", "Cash/Label", "Respect/Label", "Alarm" }

@@ -15,7 +15,7 @@ public sealed class UnitButtonTests
         Assert.False(row.Transform.Find("ThugBreakerButton")!.SceneObject.Active);
     }
 
-    // The last thug sent greys his button and hides its count; one left keeps both.
+    // The last thug sent greys his button, hides its count and lets go of its selection; one left keeps all three.
     [Theory]
     [InlineData(1, true, 1)]
     [InlineData(0, false, 0)]
@@ -24,12 +24,29 @@ public sealed class UnitButtonTests
         using var host = Open((AttackerType.Rifleman, 3));
         var button = Row(host).Transform.Find("ThugRiflemanButton")!;
         var unit = button.Require<UnitButton_Sim>();
+        button.Require<Toggle>().IsOn = true;
         unit.UnitsLeft = left;
         unit.CheckIfZeroUnits();
 
         var count = button.Find("Count")!.Require<Label>();
-        Assert.Equal((isPressable, countAlpha), (button.Require<Button>().Interactable, count.Alpha));
+        Assert.Equal(
+            (isPressable, countAlpha, isPressable),
+            (button.Require<Button>().Interactable, count.Alpha, button.Require<Toggle>().IsOn));
         Assert.Equal(UIUtils.Digits(left), count.Text);
+    }
+
+    // Thugs still being recruited in a garage are not yet in the gang: two riflemen coming beside three hired offer three.
+    [Fact]
+    public void ThugsStillBeingRecruitedAreNotOffered()
+    {
+        using var host = Open((AttackerType.Rifleman, 3));
+        var profile = host.Session.PlayerProfile;
+        for (var coming = 0; coming < 2; coming++)
+        {
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Rifleman, 600, 10, 9);
+        }
+
+        Assert.Equal((true, "3", true), Button(Row(host), "ThugRiflemanButton"));
     }
 
     private static ScreenHost Open(params (AttackerType Kind, int Count)[] i_roster)
