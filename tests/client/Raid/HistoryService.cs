@@ -13,10 +13,6 @@ internal sealed class HistoryService : IDisposable
     public const string Player = OnlineSession.Guid;
     public const string Rival = "5b0c2f7e-1d3a-4c8e-9f60-7a2b4d6e8c11";
 
-    // The requests that run beside the ordered calls; the session says nothing of them.
-    private static readonly System.Reflection.FieldInfo PooledRequests = typeof(ClientServerPersistenceModel)
-        .GetField("m_pooledWebRequests", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
-
     public HistoryService()
     {
         try
@@ -64,14 +60,7 @@ internal sealed class HistoryService : IDisposable
     }
 
     /// <summary>Lets frames pass until the client has had no request in flight for a few frames running.</summary>
-    public void Settle()
-    {
-        for (var idle = 0; idle < 5; idle = InFlight() ? 0 : idle + 1)
-        {
-            Online.Until(() => !InFlight());
-            Host.WaitFrames();
-        }
-    }
+    public void Settle() => Online.Settle();
 
     /// <summary>The rows listed, top first: each one's outcome and opponent.</summary>
     public List<string> Rows() => [.. RowObjects().Select(row => $"{Text(row.Transform, "Outcome")} {Text(row.Transform, "Opponent")}")];
@@ -98,8 +87,6 @@ internal sealed class HistoryService : IDisposable
     public void Dispose() => Online.Dispose();
 
     private static string Text(Transform i_row, string i_name) => i_row.FindDeep(i_name)!.SceneObject.Require<Label>().Text;
-
-    private bool InFlight() => ((List<WWWRequest>)PooledRequests.GetValue(Online.Model)!).Exists(request => request.IsCurrentRequestValid);
 
     private Reply? Serve(Platform.Tests.LoopbackServer.Request i_request)
     {

@@ -165,7 +165,8 @@ public sealed class ScoutingCardTests
         Assert.Equal([false, false, true, false], seen);
     }
 
-    private static string Card(ScreenHost i_host) => string.Join(
+    /// <summary>What the inspection card says, its shown parts joined.</summary>
+    internal static string Card(ScreenHost i_host) => string.Join(
         " | ",
         new[] { "Title", "Level", "Health/Label", "Damage/Label", "Cash/Label", "Respect/Label", "Alarm" }
             .Select(part => $"InspectionCard/{part}")

@@ -38,7 +38,7 @@ public sealed class ScoutingHideoutTests
         TapFrom(raid, raid.World.AllEntities.First(entity => entity.DefinitionName == definition), Above);
         Assert.Equal(
             (card, isotopes),
-            (Card(raid.Host), raid.Host.Sees("InspectionCard/Isotopes")
+            (ScoutingCardTests.Card(raid.Host), raid.Host.Sees("InspectionCard/Isotopes")
                 ? string.Join(",", new[] { "Red", "Orange", "Yellow", "Green", "Violet" }.Select(color => raid.Host.Read($"InspectionCard/Isotopes/{color}/Iso{color}")))
                 : null));
     }
@@ -51,7 +51,7 @@ public sealed class ScoutingHideoutTests
     {
         using var raid = StandInRaid.ScoutAgainst(_ => { }, i_level: c_rival);
         TapFrom(raid, raid.World.AllEntities.First(entity => entity.DefinitionName == definition), Aslant);
-        Assert.Equal(card, Card(raid.Host));
+        Assert.Equal(card, ScoutingCardTests.Card(raid.Host));
     }
 
     // A room of another player's hideout is told by what it is given to, its lobby as an entrance; one given to nothing, such as the
@@ -69,7 +69,7 @@ public sealed class ScoutingHideoutTests
         View(raid, floor, Above);
         raid.Host.Click(Player.OnScreen(floor));
         raid.Host.Wait(TimeSpan.FromSeconds(0.4));
-        Assert.Equal(card, Card(raid.Host));
+        Assert.Equal(card, ScoutingCardTests.Card(raid.Host));
     }
 
     private static readonly Vector3 Above = new(0, 40, -4);
@@ -90,12 +90,4 @@ public sealed class ScoutingHideoutTests
         camera.Transform.LookAt(i_point);
         i_raid.Host.WaitFrames(2);
     }
-
-    private static string Card(ScreenHost i_host) => string.Join(
-        " | ",
-        new[] { "Title", "Level", "Health/Label", "Damage/Label", "Cash/Label", "Respect/Label", "Alarm" }
-            .Select(part => $"InspectionCard/{part}")
-            .Where(i_host.Sees)
-            .Select(i_host.Read)
-            .Where(text => text.Length > 0));
 }

@@ -143,6 +143,18 @@ internal sealed class OnlineSession : IDisposable
     /// <summary>Whether a request beside the ordered calls waits for its answer.</summary>
     public bool PoolBusy => ((List<WWWRequest>)PooledRequests.GetValue(Model)!).Count > 0;
 
+    /// <summary>Lets frames pass until no request beside the ordered calls has been in flight for a few frames running.</summary>
+    public void Settle()
+    {
+        for (var idle = 0; idle < 5; idle = PoolInFlight ? 0 : idle + 1)
+        {
+            Until(() => !PoolInFlight);
+            Host.WaitFrames();
+        }
+    }
+
+    private bool PoolInFlight => ((List<WWWRequest>)PooledRequests.GetValue(Model)!).Exists(request => request.IsCurrentRequestValid);
+
     /// <summary>Moves the clock on without frames, so that no request times out meanwhile.</summary>
     public void Wait(TimeSpan i_time)
     {
