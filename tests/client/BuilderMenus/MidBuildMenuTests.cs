@@ -145,4 +145,15 @@ public sealed class MidBuildMenuTests
 
         Assert.False(host.Sees(Menu));
     }
+
+    // An object that stands well in a layout that does not hold has its rush covered all the same.
+    [Fact]
+    public void ALayoutThatDoesNotHoldCoversTheRush()
+    {
+        using var host = Worksite.Open(GameConstants.Garage, 1, building: 3600, lair: true);
+        host.ShowMenu();
+
+        Assert.Equal((true, false), (Worksite.Object.BuilderValidity!.Valid, BuilderController.Required.LayoutValidity.IsWorldValid));
+        Assert.True(host.Sees($"{Menu}/Grid/Rush/UseGemsButtonDisabledBlocker"));
+    }
 }

@@ -114,4 +114,32 @@ public sealed class PlacementMenuTests
         Assert.False(Worksite.Stands(iid));
         Assert.False(host.Sees(Menu));
     }
+
+    // Only a logged-in player may turn what he puts down, and only what may turn: the lab stands one way.
+    [Theory]
+    [InlineData(GameConstants.TrainingRoom, true, true)]
+    [InlineData(GameConstants.TrainingRoom, false, false)]
+    [InlineData(GameConstants.Lab, true, false)]
+    public void WhatIsPutDownTurnsOnlyWhereItMay(string definition, bool loggedIn, bool turns)
+    {
+        using var host = Worksite.Place(definition, player => player.Respect = 100_000, loggedIn);
+        host.ShowMenu();
+
+        Assert.Equal(turns, host.Sees($"{Menu}/RotateButton"));
+    }
+
+    // A press turns what is put down, while it is still the selection, a quarter.
+    [Fact]
+    public void APressTurnsWhatIsPutDownAQuarter()
+    {
+        using var host = Worksite.Place(GameConstants.TrainingRoom, player => player.Respect = 100_000);
+        host.ShowMenu();
+        var placed = Worksite.Object;
+        var before = placed.PostTransform.orient;
+
+        PlacementConfirmationMenu.Instance!.OnRotateClicked();
+        host.WaitFrames(2);
+
+        Assert.Equal(new Vector2Int(before.y, -before.x), placed.PostTransform.orient);
+    }
 }

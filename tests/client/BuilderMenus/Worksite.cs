@@ -28,8 +28,8 @@ internal static class Worksite
         Open(definition, level, building, loggedIn, profile, lair, placing: false);
 
     /// <summary>Puts an object of the definition down in an empty hideout, as the shop does, where it waits to be bought.</summary>
-    public static ScreenHost Place(string definition, Action<ClientPlayerProfile>? profile = null) =>
-        Open(definition, 0, 0, loggedIn: true, profile, lair: false, placing: true);
+    public static ScreenHost Place(string definition, Action<ClientPlayerProfile>? profile = null, bool loggedIn = true) =>
+        Open(definition, 0, 0, loggedIn, profile, lair: false, placing: true);
 
     private static ScreenHost Open(
         string definition, long level, long building, bool loggedIn, Action<ClientPlayerProfile>? profile, bool lair, bool placing)
