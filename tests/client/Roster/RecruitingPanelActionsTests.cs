@@ -195,6 +195,20 @@ public sealed class RecruitingPanelActionsTests
         Assert.Equal("Build another garage to get another van", host.Read("Notifications/Combat"));
     }
 
+    // With the first garage closed for building work the panel opens on the second; the first's tab, marked as out of reach, only
+    // says why it stays shut.
+    [Fact]
+    public void AGarageClosedForBuildingWorkCannotBeChosen()
+    {
+        using var host = Open(seated: 0, coming: 0, respect: 0, garages: 2, upgrading: true);
+        Assert.Equal(Other, ThugRecruitingPanel.Instance!.CurrentGarageId);
+
+        host.Click("Van1Tab");
+        Assert.Equal(Other, ThugRecruitingPanel.Instance!.CurrentGarageId);
+        Assert.Equal("This garage is closed for building work", host.Read("Notifications/Combat"));
+        Assert.Equal("tabs02_disabled tabs02_selected tabs02_disabled", Tabs(host));
+    }
+
     // A card's information opens the kind's panel; while it is open, a tap on another card shows that kind instead of hiring him.
     [Fact]
     public void WhileAKindIsDescribedATapOnAnotherCardDescribesThatOne()

@@ -162,6 +162,41 @@ public sealed class VillainSelectionTests
         Assert.Equal(SharedUI.kColorInactive, Face(host, Villain.Doublar));
     }
 
+    // Let go after a drag, the carousel settles on the entry nearest its middle and dresses the button for him: a whole entry to
+    // the left brings the next villain, and so do seven tenths of one; three tenths leave the leader.
+    [Theory]
+    [InlineData(1f, Villain.Glacimor, "Not in your gang yet. Follow the story on the city map.")]
+    [InlineData(0.7f, Villain.Glacimor, "Not in your gang yet. Follow the story on the city map.")]
+    [InlineData(0.3f, Villain.Jestra, "Ready to lead your gang")]
+    public void ADragSettlesOnTheEntryNearestTheMiddle(float entries, Villain centred, string banner)
+    {
+        using var host = Open(jailed: Villain.Vorn, jail: 0, gems: 0);
+        var from = OnScreen(host, Villain.Jestra);
+        var pitch = OnScreen(host, Villain.Glacimor) - from;
+        host.Drag(from, from - (pitch * entries));
+        host.WaitFrames(2);
+
+        Assert.Equal(centred, SupervillainSelectPanelUI.Instance!.centeredObject?.m_villain);
+        Assert.Equal(banner, host.Read($"{Selection}/Banner"));
+    }
+
+    // The button follows the profile: a villain jailed while he is in the middle is offered his bail at once.
+    [Fact]
+    public void TheButtonFollowsTheProfile()
+    {
+        using var host = Open(jailed: Villain.Vorn, jail: 0, gems: 0);
+        Centre(host, Villain.Vorn);
+        Assert.Equal("Choose", host.Read("SelectButton/Label"));
+
+        host.Session.PlayerProfile.Villains.GetOrCreateRecruitedSheet(Villain.Vorn).TimeOfEscape = host.Session.PlayerProfile.Utc + 3600;
+        host.Session.OnProfileUpdated();
+        host.WaitFrames(2);
+
+        Assert.Equal(("    19", "In jail. Pay the bail?"), (host.Read("SelectButton/Label"), host.Read($"{Selection}/Banner")));
+    }
+
+    private static Vector2 OnScreen(ScreenHost host, Villain villain) => host.Find(villain.ToString()).Require<WidgetBox>().ScreenRect.Center;
+
     private static Color Plate(ScreenHost host, Villain villain) => host.Find($"{villain}/Nameplate").Require<Widget>().Color;
 
     private static Color Face(ScreenHost host, Villain villain) => host.Find($"{villain}/Face/Picture").Require<Sprite>().Color;
