@@ -9,7 +9,7 @@ public sealed class DashboardProjectionTests
     private static readonly int BaitShop = PveMissionBase.CreateMissionKeyHash("bait_shop_2");
 
     // The chosen mission's gain stands on its own neighbourhood's bar, on top of the control it has; choosing a mission elsewhere
-    // moves it there, and a menu closed by its mission leaving the map takes it away. At level 1 the corner shop brings Cinder Row
+    // moves it there, and a menu closed by its mission leaving the map takes it away until the next is chosen. At level 1 the corner shop brings Cinder Row
     // 17% and the bait shop brings the docks 20%.
     [Fact]
     public void TheChosenMissionsGainFollowsTheMenu()
@@ -44,6 +44,10 @@ public sealed class DashboardProjectionTests
         Assert.Null(StandInCity.Pin(0, 4));
         Assert.False(city.Host.Sees("Dashboard/District1/Gain"));
         Assert.Equal("30% control", city.Host.Read("Dashboard/District1/Control"));
+
+        // The menu outlives the pin that it hung under, and the next pin chosen shows it again.
+        city.Open(1, 2);
+        Assert.Equal("+17%", city.Host.Read("Dashboard/District2/Gain"));
     }
 
     private static float Bar(StandInCity city, int n, string name) => city.Host.Find($"Dashboard/District{n}/{name}").Require<ProgressBar>().Value;
