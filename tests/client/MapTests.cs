@@ -87,7 +87,7 @@ public sealed class MapTests
             updates.UseTime(host.Session);
         }
 
-        Assert.Equal(asked, host.Sent.Skip(before).Count(op => op is UpdateMissions_BaseModeOp));
+        Assert.Equal(asked, host.Sent.Skip(before).Count(op => op is UpdateMissions_BaseModeOp { UpdateParamsFromSwrve: false }));
     }
 
     // One request for each refresh that falls due, and none on its very second.
@@ -108,7 +108,54 @@ public sealed class MapTests
         updates.UseTime(host.Session);
         updates.UseTime(host.Session);
 
-        Assert.Equal(asked, host.Sent.Skip(before).Count(op => op is UpdateMissions_BaseModeOp));
+        Assert.Equal(asked, host.Sent.Skip(before).Count(op => op is UpdateMissions_BaseModeOp { UpdateParamsFromSwrve: false }));
+    }
+
+    // A map whose refresh the session learns of later is still asked for on time: its change, or a whole new record of the map from
+    // the server, puts the next request on its grid.
+    [Theory]
+    [InlineData(false, 1200, 0)]
+    [InlineData(false, 1201, 1)]
+    [InlineData(true, 1200, 0)]
+    [InlineData(true, 1201, 1)]
+    public void ARefreshLearntLaterIsAskedForOnItsGrid(bool newRecord, int later, int asked)
+    {
+        using var host = new ScreenHost(profile: profile => profile.PlayerLevel = 1);
+        var profile = host.Session.PlayerProfile;
+        var updates = new MissionUpdateManager(profile);
+        updates.UseTime(host.Session);
+        var map = newRecord ? new MapData() : profile.Map;
+        (map.LastMissionRefreshTime, map.MissionInterval) = (host.Session.UtcNowInt, 1200);
+        if (newRecord)
+        {
+            profile.Map = map;
+        }
+        else
+        {
+            map.AddEntry(MapDataUtils.BuildMapKey(0, 0, 1), new MapEntry(7, PoiStatus.Popcorn, 0));
+        }
+
+        var before = host.Sent.Count;
+        profile.Utc += later;
+        updates.UseTime(host.Session);
+
+        Assert.Equal(asked, host.Sent.Skip(before).Count(op => op is UpdateMissions_BaseModeOp { UpdateParamsFromSwrve: false }));
+    }
+
+    // Once the engagement service's resources have come, the map is asked for again with its remote settings; a failed fetch asks
+    // nothing.
+    [Theory]
+    [InlineData(SWRVEResult.Success, 1)]
+    [InlineData(SWRVEResult.Failure, 0)]
+    public void TheEngagementResourcesAskForTheMapWithItsRemoteSettings(SWRVEResult result, int asked)
+    {
+        using var host = new ScreenHost();
+        var before = host.Sent.Count;
+
+        MissionUpdateManager.UpdateMissionsForSwrve(null!, result);
+
+        Assert.Equal(asked, host.Sent.Skip(before).Count(op => op is UpdateMissions_BaseModeOp { UpdateParamsFromSwrve: true }));
+        Assert.Equal(before + asked, host.Sent.Count);
     }
 
     [Theory]
