@@ -78,8 +78,8 @@ public sealed class RemoteMessageTests
         }
     }
 
-    // A campaign's popup shows the message's text, the icon that it names, and each button that has both a caption and an action; a
-    // button carries out its action and closes the popup.
+    // A campaign's popup stays hidden until a message comes, then shows the message's text, the icon that it names, and each
+    // button that has both a caption and an action; a button carries out its action and closes the popup.
     [Theory]
     [InlineData("rating", true, false)]
     [InlineData("push", false, true)]
@@ -91,6 +91,8 @@ public sealed class RemoteMessageTests
         var plugin = new SwrvePlugin(sdk, 7, "test-key");
         SceneTransitionManager.Instance.Analytics.InstallPlugin(plugin);
         var popup = host.Place("CustomInAppMessageUI");
+        host.WaitFrames(1);
+        Assert.False(popup.Active);
 
         plugin.NotifyCustomInAppMessage(new SwrveUserResource(new OrderedDictionary<string, string>(StringComparer.OrdinalIgnoreCase)
         {
