@@ -108,4 +108,23 @@ public sealed class LeaderboardTests
 
         Assert.Equal(lockbox, MultiLeaderboardsUI.LockboxFor(board, "plainLockBox"));
     }
+
+    // A board's score is the player's stat that the board ranks by; a board that ranks by a stat the player lacks has none.
+    [Theory]
+    [InlineData("heat", 7L)]
+    [InlineData("rating", 1450L)]
+    [InlineData("cash", null)]
+    public void ABoardsScoreIsTheStatItRanksBy(string primaryStat, long? score)
+    {
+        var stats = new List<StatValue>
+        {
+            new() { decoratedName = "rating", current_value = 1450 },
+            new() { decoratedName = "heat", current_value = 7 },
+        };
+
+        var stat = LeaderboardsSubPanelBase.FindStatForLeaderboard(
+            new LeaderboardData(false, LeaderboardType.ScheduledEvent) { decoratedPrimaryStatName = primaryStat }, stats);
+
+        Assert.Equal(score, stat?.current_value);
+    }
 }

@@ -27,8 +27,59 @@ public sealed class RemoteMessageTests
         Assert.Equal(panel is not null, panel is not null && ScreenHost.IsShowing(panel));
     }
 
-    // A campaign's popup shows the message's text, the icon that it names, and each button that has both a caption and an action; a
-    // button carries out its action and closes the popup.
+    // A link to an object in the shop opens the shop on the tab that sells it; a link naming nothing opens the shop as it was.
+    [Theory]
+    [InlineData("show_build_item;Respect_Jukebox", "Leisure")]
+    [InlineData("show_build_item;Sim_Guard_AutoGun", "Security")]
+    [InlineData("show_build_item", "Business")]
+    public void ALinkToTheShopOpensItOnTheTabThatSellsTheObject(string link, string tab)
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 3);
+        host.StandHideout((GameConstants.VillainsLair, 1, 3));
+        var shop = host.PlaceFromScene("Builder", "Shop");
+        shop.Active = true;
+        host.WaitFrames(2);
+        var panel = shop.Require<TweenActivate>();
+        var wasOpen = panel.m_state;
+        shop.Active = false;
+        var completed = false;
+
+        SwrveInAppMessageSystem.HandleDeepLink(link, new SceneObject("Runner").Transform, () => completed = true);
+        host.WaitFrames(2);
+
+        Assert.Equal((true, true, !wasOpen), (completed, shop.Active, panel.m_state));
+        Assert.Equal(
+            [tab],
+            new[] { "Business", "Leisure", "Security", "Room" }.Where(name => shop.Transform.FindDeep($"{name}Tab")!.Get<Toggle>()!.IsOn));
+    }
+
+    // A link to make an account opens the sign-in screen on its new account's page a frame later. A link to another platform's
+    // store is not followed there: it leads to our own store page, an address that the game does not open in a browser.
+    [Theory]
+    [InlineData("create_zqid", null, true)]
+    [InlineData("https://apps.example.com/app/halvoran", null, false)]
+    [InlineData("https://example.com/app/halvoran", "https://example.com/app/halvoran", false)]
+    public void ALinkToAnAccountOrAnotherStoreLeadsToOurOwn(string link, string? opened, bool account)
+    {
+        using var host = new ScreenHost();
+        SwrveInAppMessageSystem.OtherStoreLinkPrefix = "https://apps.example.com/";
+        try
+        {
+            var completed = false;
+            SwrveInAppMessageSystem.HandleDeepLink(link, new SceneObject("Runner").Transform, () => completed = true);
+            host.WaitFrames(3);
+
+            Assert.Equal(opened is null ? [] : [new Uri(opened)], ((HeadlessDisplay)GameEngine.Current.Display).OpenedAddresses);
+            Assert.Equal((account, account), (completed, host.Sees($"{ZQPlayUI.AssetID}/CreateAccountPanel")));
+        }
+        finally
+        {
+            SwrveInAppMessageSystem.OtherStoreLinkPrefix = null;
+        }
+    }
+
+    // A campaign's popup stays hidden until a message comes, then shows the message's text, the icon that it names, and each
+    // button that has both a caption and an action; a button carries out its action and closes the popup.
     [Theory]
     [InlineData("rating", true, false)]
     [InlineData("push", false, true)]
@@ -40,6 +91,8 @@ public sealed class RemoteMessageTests
         var plugin = new SwrvePlugin(sdk, 7, "test-key");
         SceneTransitionManager.Instance.Analytics.InstallPlugin(plugin);
         var popup = host.Place("CustomInAppMessageUI");
+        host.WaitFrames(1);
+        Assert.False(popup.Active);
 
         plugin.NotifyCustomInAppMessage(new SwrveUserResource(new OrderedDictionary<string, string>(StringComparer.OrdinalIgnoreCase)
         {
