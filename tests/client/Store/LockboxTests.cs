@@ -363,11 +363,12 @@ public sealed class LockboxTests
         }
     }
 
-    // Closing the panel goes back to the lockboxes; "later" on the free crate's is remembered, so that it is not pressed on the player
+    // Closing the panel, or a tap beside it, goes back to the lockboxes; "later" on the free crate's is remembered, so that it is not pressed on the player
     // again.
     [Theory]
     [InlineData("LaterButton", true)]
     [InlineData("CloseButton", false)]
+    [InlineData("CoverPixel", false)]
     public void ClosingThePanelGoesBackToTheLockboxes(string button, bool remembered)
     {
         using var host = OpenPanel("daily", gems: 0, isotope: false, panel: DailyInfo);
