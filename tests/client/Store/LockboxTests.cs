@@ -498,6 +498,24 @@ public sealed class LockboxTests
         Assert.Equal((false, false, false), (ScreenHost.IsShowing(LockBoxOpenPanel.AssetID), ScreenHost.IsShowing(CurrencyRewardPanel.AssetID), ScreenHost.IsShowing(IsotopeScreens.DeviceInfo)));
     }
 
+    // A tap anywhere on the opening counts as its button does, but not in its first half second: the box still opens on its own
+    // then, and its award follows 2 seconds later.
+    [Fact]
+    public void ATapBesideTheAwardStepsTheOpeningOnButNotBeforeTheBoxHasBegun()
+    {
+        using var host = new ScreenHost();
+        var panel = host.Show(LockBoxOpenPanel.AssetID).Require<LockBoxOpenPanel>();
+        panel.Init([], "silverLockBox", [300, 0, 0], null);
+        panel.OnAnythingClicked();
+        Seconds(host, 0.5 + 2 - 0.1);
+        Assert.False(ScreenHost.IsShowing(CurrencyRewardPanel.AssetID));
+
+        Seconds(host, 0.4);
+        Assert.True(ScreenHost.IsShowing(CurrencyRewardPanel.AssetID));
+        host.Click($"{LockBoxOpenPanel.AssetID}/CoverPixel");
+        Assert.False(ScreenHost.IsShowing(LockBoxOpenPanel.AssetID));
+    }
+
     // A box that gave nothing ends its opening at its first step.
     [Fact]
     public void ABoxThatGaveNothingEndsItsOpeningAtOnce()
