@@ -80,6 +80,25 @@ public sealed class AdRewardTests : IDisposable
         Assert.Equal(notice, host.Read(Notice));
     }
 
+    /// <summary>A player who cannot be told of the reward now (no notices on screen) is told once the curtain drops; one told now is not told twice.</summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void ARewardThatCannotBeToldNowWaitsForTheCurtain(bool notices, bool waits)
+    {
+        using var host = new ScreenHost();
+        CurtainManager.CancelVideoAdNotification();
+        if (notices)
+        {
+            host.PlaceFromScene("Builder", "Notifications");
+        }
+
+        SuperSonicRewardValidator.ShowAdRewardAlertOrQueueForCurtainDropIfUnavailable();
+        host.WaitFrames();
+        Assert.Equal((waits, notices), (CurtainManager.PendingVideoAdNotification, host.Sees(Notice)));
+        CurtainManager.CancelVideoAdNotification();
+    }
+
     /// <summary>
     /// Six seconds after a video the game asks the server for its reward; a check that grants nothing is asked once more, and a grant
     /// ends the wait and says so.

@@ -363,11 +363,12 @@ public sealed class LockboxTests
         }
     }
 
-    // Closing the panel goes back to the lockboxes; "later" on the free crate's is remembered, so that it is not pressed on the player
+    // Closing the panel, or a tap beside it, goes back to the lockboxes; "later" on the free crate's is remembered, so that it is not pressed on the player
     // again.
     [Theory]
     [InlineData("LaterButton", true)]
     [InlineData("CloseButton", false)]
+    [InlineData("CoverPixel", false)]
     public void ClosingThePanelGoesBackToTheLockboxes(string button, bool remembered)
     {
         using var host = OpenPanel("daily", gems: 0, isotope: false, panel: DailyInfo);
@@ -495,6 +496,24 @@ public sealed class LockboxTests
         panel.OnAnythingClicked();
         host.WaitFrames(2);
         Assert.Equal((false, false, false), (ScreenHost.IsShowing(LockBoxOpenPanel.AssetID), ScreenHost.IsShowing(CurrencyRewardPanel.AssetID), ScreenHost.IsShowing(IsotopeScreens.DeviceInfo)));
+    }
+
+    // A tap anywhere on the opening counts as its button does, but not in its first half second: the box still opens on its own
+    // then, and its award follows 2 seconds later.
+    [Fact]
+    public void ATapBesideTheAwardStepsTheOpeningOnButNotBeforeTheBoxHasBegun()
+    {
+        using var host = new ScreenHost();
+        var panel = host.Show(LockBoxOpenPanel.AssetID).Require<LockBoxOpenPanel>();
+        panel.Init([], "silverLockBox", [300, 0, 0], null);
+        panel.OnAnythingClicked();
+        Seconds(host, 0.5 + 2 - 0.1);
+        Assert.False(ScreenHost.IsShowing(CurrencyRewardPanel.AssetID));
+
+        Seconds(host, 0.4);
+        Assert.True(ScreenHost.IsShowing(CurrencyRewardPanel.AssetID));
+        host.Click($"{LockBoxOpenPanel.AssetID}/CoverPixel");
+        Assert.False(ScreenHost.IsShowing(LockBoxOpenPanel.AssetID));
     }
 
     // A box that gave nothing ends its opening at its first step.
