@@ -67,6 +67,37 @@ public sealed class SyndicateFoundingServiceTests
         Assert.Empty(world.Service.AskedFor<UpdateMOTDRequest>());
     }
 
+    /// <summary>A founding under way takes no second press, whatever the name becomes before the server answers.</summary>
+    [Fact]
+    public void AFoundingUnderWayTakesNoSecondPress()
+    {
+        using var world = Open(_ => { }, respect: 10_000);
+        var host = world.Host;
+        host.Show(Form);
+        host.Type($"{Form}/NameInput", "Fox Den");
+        host.Click($"{Form}/CreateButton");
+        host.Click("GenericConfirmationPanel/ConfirmButton");
+        host.Type($"{Form}/NameInput", "Fox Den Two");
+        host.WaitFrames();
+        Assert.False(host.Find($"{Form}/CreateButton").Require<Button>().Interactable);
+        Assert.Single(host.Sent.OfType<Catalog_BaseModeOp>());
+    }
+
+    [Fact]
+    public void AFoundingCancelledAtTheQuestionSendsNothingAndSaysSo()
+    {
+        using var world = Open(_ => { }, respect: 10_000);
+        var host = world.Host;
+        host.Show(Form);
+        host.Type($"{Form}/NameInput", "Fox Den");
+        host.Click($"{Form}/CreateButton");
+        host.Click("GenericConfirmationPanel/CancelButton");
+        host.WaitFrames(2);
+
+        Assert.Equal(("No syndicate was founded", false), (host.Read(Notice), ScreenHost.IsShowing(Form)));
+        Assert.Empty(host.Sent.OfType<Catalog_BaseModeOp>());
+    }
+
     /// <summary>Short of respect, the player is offered diamonds for what is missing, and the founding pays with both.</summary>
     [Fact]
     public void APlayerShortOfRespectIsOfferedDiamondsForTheRest()
@@ -134,7 +165,7 @@ public sealed class SyndicateFoundingServiceTests
         host.WaitFrames(2);
 
         Assert.Equal(calls, string.Join(' ', world.Service.Calls));
-        Assert.False(ScreenHost.IsShowing(Form));
+        Assert.Equal((false, false), (ScreenHost.IsShowing(Form), host.Sees("GenericConfirmationPanel/ConfirmButton")));
         Assert.All(world.Service.AskedFor<GuildRequest>(), request => Assert.Equal((foxes.Id, world.Me), (request.GuildId, request.RequestedByPlayerId)));
         Assert.Equal(turned ? "PRIVATE" : null, world.Service.AskedFor<UpdateTypeRequest>().SingleOrDefault()?.Type?.ToUpperInvariant());
         Assert.Equal(emblem ? "emblem_07" : null, world.Service.AskedFor<GuildLogoRequest>().SingleOrDefault()?.Logo);

@@ -244,9 +244,10 @@ internal sealed class SyndicateServiceStandIn : IGuildService
         return page;
     }
 
-    private Guild Changed(Guid i_guild, Action<Guild> i_change)
+    // A refused call changes nothing that the service holds.
+    private Guild Changed(Guid i_guild, Action<Guild> i_change, [CallerMemberName] string i_call = "")
     {
-        if (Syndicates.GetValueOrDefault(i_guild) is not { } guild)
+        if (Refusals.ContainsKey(i_call) || Syndicates.GetValueOrDefault(i_guild) is not { } guild)
         {
             return Guild.Empty;
         }

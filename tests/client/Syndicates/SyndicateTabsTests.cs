@@ -120,6 +120,22 @@ public sealed class SyndicateTabsTests : IDisposable
         }
     }
 
+    /// <summary>Whichever of the enlarging's two calls fails, the capacity stays as it was and the button may be pressed again.</summary>
+    [Theory]
+    [InlineData("GetGuildCapacitiesDeferred")]
+    [InlineData("UpdateGuildCapacityDeferred")]
+    public void AFailedEnlargingKeepsTheCapacityAndFreesTheButton(string failing)
+    {
+        using var world = Open(world => world.Service.Add(Syndicate(0xf2, "Crow's Nest", 25), Member(world.Me, GuildRank.LEADER, "Me", 10)));
+        world.Service.Refusals[failing] = new InvalidOperationException("The service is down");
+        world.Host.Click($"{Tab}/IncSizeButton");
+        world.Host.WaitFrames(2);
+
+        Assert.Equal(failing == "UpdateGuildCapacityDeferred", world.Service.AskedFor<UpdateCapacityRequest>().Any());
+        Assert.Equal((25, "25"), (world.Host.Session.m_syndicateCache[Crows.Id].MaxSize, world.Host.Read($"{Tab}/MaxSizeLabel")));
+        Assert.True(world.Host.Find($"{Tab}/IncSizeButton").Require<Button>().Interactable);
+    }
+
     /// <summary>A click on a member shows the boss's tag to the boss and the associate's to anyone else.</summary>
     [Theory]
     [InlineData(true, "ContextualBoss")]
