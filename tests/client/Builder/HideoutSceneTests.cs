@@ -55,12 +55,12 @@ public sealed class HideoutSceneTests
         var level = build.GetLevel();
         var selection = SimEntitySelectionController.Required;
         SimEntity? added = null;
-        Action release = i_held switch
+        Action? release = i_held switch
         {
             "misplace" => () => trophies.BuilderValidity!.Valid = true,
             "carry" => selection.EndMoveOperation,
             "add" => () => BuilderController.Required.DeleteEntity(added!, out _, cancelCurrentOperation: true),
-            _ => () => { },
+            _ => null,
         };
         switch (i_held)
         {
@@ -84,7 +84,7 @@ public sealed class HideoutSceneTests
         host.WaitFrames(3);
         Assert.Equal((i_finishes ? level + 1 : level, !i_finishes), (build.GetLevel(), build.IsUpgradeInProgress()));
 
-        release();
+        release?.Invoke();
         host.WaitFrames(3);
         Assert.Equal((level + 1, false), (build.GetLevel(), build.IsUpgradeInProgress()));
     }
