@@ -164,7 +164,8 @@ public sealed class BackendRequestTests : NetworkTest
 
     /// <summary>
     /// An expired ticket is renewed once and the call sent again with the new one; one that another request has renewed meanwhile is
-    /// used at once. Without the ticket login there is nothing to renew it with, and the call fails as a conflict.
+    /// used at once. Without the ticket login there is nothing to renew it with, and the call fails as a conflict. Either way the
+    /// request is done once answered, and waits for no ticket.
     /// </summary>
     [Theory]
     [InlineData(Expired, true, 2, 200)]
@@ -194,6 +195,7 @@ public sealed class BackendRequestTests : NetworkTest
 
         Assert.Equal(i_sent, Server.Requests.Count);
         Assert.Equal(i_status, Assert.Single(answers).status_code);
+        Assert.False(request.IsCurrentRequestValid);
         if (i_status == 409)
         {
             Assert.Equal("Could not refresh authorization ticket", answers[0].error_string);

@@ -179,9 +179,14 @@ public sealed class OnlineLoginTests : IDisposable
         Assert.Empty(answers);
     }
 
-    /// <summary>The layout goes last in its heartbeat, and a newer one saved before a retry takes the older one's place.</summary>
-    [Fact]
-    public void TheLayoutGoesLastAndANewerOneReplacesItOnARetry()
+    /// <summary>
+    /// The layout goes last in its heartbeat; on a retry it stays last, behind what was queued meanwhile, unless a newer one saved
+    /// before the retry takes its place. What the retry took is not sent again with the heartbeat after it.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "2")]
+    [InlineData(false, "1")]
+    public void TheLayoutGoesLastAndANewerOneReplacesItOnARetry(bool i_newer, string i_retried)
     {
         using var release = new ManualResetEventSlim();
         session.Host.ExpectError("Heartbeat status");
@@ -197,11 +202,14 @@ public sealed class OnlineLoginTests : IDisposable
             release.Wait();
             return new Reply("down", Status: 503);
         };
-        var (older, newer) = (Layout(1), Layout(2));
-        Model.SaveLevelDefinitionMap(older);
+        Model.SaveLevelDefinitionMap(Layout(1));
         Model.EnqueueBaseModeOperation(new FlushPending_BaseModeOp { Type = UpgradeType.Defensive });
         session.Until(() => session.Calls.Count == 3);
-        Model.SaveLevelDefinitionMap(newer);
+        if (i_newer)
+        {
+            Model.SaveLevelDefinitionMap(Layout(2));
+        }
+
         Model.EnqueueBaseModeOperation(new FlushPending_BaseModeOp { Type = UpgradeType.Roster });
         release.Set();
         session.UntilCalls(4);
@@ -210,7 +218,10 @@ public sealed class OnlineLoginTests : IDisposable
         Assert.Equal([typeof(FlushPending_BaseModeOp), typeof(Layout_BaseModeOp)], first.Select(op => op.GetType()));
         Assert.Equal("1", Marker(((Layout_BaseModeOp)first[^1]).levelDefinition));
         Assert.Equal([typeof(FlushPending_BaseModeOp), typeof(FlushPending_BaseModeOp), typeof(Layout_BaseModeOp)], retry.Select(op => op.GetType()));
-        Assert.Equal("2", Marker(((Layout_BaseModeOp)retry[^1]).levelDefinition));
+        Assert.Equal(i_retried, Marker(((Layout_BaseModeOp)retry[^1]).levelDefinition));
+        session.Wait(GameConstants.HeartbeatPeriod);
+        session.UntilCalls(5);
+        Assert.Empty(session.Heartbeats[3].batch);
     }
 
     /// <summary>Somebody's level on show for the developer is never saved as the player's.</summary>
@@ -343,6 +354,21 @@ public sealed class OnlineLoginTests : IDisposable
         Model.FlushBeforeExit();
 
         Assert.IsType<Login_Call>(Assert.Single(session.Calls));
+    }
+
+    /// <summary>A layout saved since the last heartbeat is something to send at exit, even with no operation queued beside it.</summary>
+    [Fact]
+    public void AtExitALayoutSavedOnItsOwnIsHandedOver()
+    {
+        session.LogIn();
+        session.FirstHeartbeat();
+        Model.SaveLevelDefinitionMap(Layout(3));
+        Model.FlushBeforeExit();
+
+        var last = Assert.IsType<Heartbeat_Call>(session.Calls[^1]);
+        Assert.Equal(3, session.Calls.Count);
+        var layout = Assert.IsType<Layout_BaseModeOp>(Assert.Single(last.batch));
+        Assert.Equal("3", Marker(layout.levelDefinition));
     }
 
     [Fact]

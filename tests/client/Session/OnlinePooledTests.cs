@@ -55,4 +55,46 @@ public sealed class OnlinePooledTests : IDisposable
         Assert.False(string.IsNullOrEmpty(error));
         Assert.Equal(i_showsBody, error!.Contains(i_body, StringComparison.Ordinal) && error.StartsWith("ERROR: ", StringComparison.Ordinal));
     }
+
+    /// <summary>
+    /// Under the ticket login the account's rewards and a match are asked for only with a ticket, since the server refuses a call
+    /// without one: without a ticket nothing is sent.
+    /// </summary>
+    [Theory]
+    [InlineData("rewards")]
+    [InlineData("match")]
+    public void UnderTheTicketLoginNoCallBesideTheHeartbeatsGoesWithoutATicket(string i_call)
+    {
+        var instance = typeof(LegacyAuthenticationManager).GetProperty(nameof(LegacyAuthenticationManager.Instance))!;
+        var earlier = instance.GetValue(null);
+        var asked = 0;
+        session.Other = _ =>
+        {
+            Interlocked.Increment(ref asked);
+            return new Reply("down", Status: 503);
+        };
+        try
+        {
+            _ = new LegacyAuthenticationManager(i_isLegacySystemEnabled: true);
+            WWWRequest.SkelnTicket = null;
+            Assert.Throws<InvalidOperationException>(() =>
+            {
+                if (i_call == "rewards")
+                {
+                    session.Model.GetZUMRewards();
+                }
+                else
+                {
+                    session.Model.GetMatch("m-42", (_, _) => { });
+                }
+            });
+        }
+        finally
+        {
+            instance.SetValue(null, earlier);
+        }
+
+        session.Host.WaitFrames(5);
+        Assert.Equal(0, asked);
+    }
 }

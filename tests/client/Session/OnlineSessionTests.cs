@@ -185,20 +185,35 @@ public sealed class OnlineSessionTests : IDisposable
         Assert.Equal([1, 0], session.Failures.Select(failure => failure.Count));
     }
 
-    /// <summary>A count that is not positive says that the session is over: nought that another device has logged in.</summary>
+    /// <summary>
+    /// A count that is not positive says that the session is over: nought that another device has logged in. Neither the replies
+    /// nor the figures that such an answer brings are taken in, since the session they belong to has ended.
+    /// </summary>
     [Theory]
     [InlineData(0, ClientServerPersistenceModel.AnotherLoginErrorMessage)]
     [InlineData(-1, ClientServerPersistenceModel.StaleDiscoErrorMessage)]
     [InlineData(1, null)]
     public void AHeartbeatsLockCountEndsTheSessionUnlessItIsPositive(long i_lockCount, string? i_loss)
     {
-        session.Heartbeat = (_, _) => OnlineSession.Answer(new Heartbeat_Reply { lock_count = i_lockCount, server_time_utc = OnlineSession.ServerUtc });
         session.LogIn();
+        var cash = Model.Cash;
+        session.Heartbeat = (call, _) =>
+        {
+            var reply = new Heartbeat_Reply
+            {
+                lock_count = i_lockCount,
+                server_time_utc = OnlineSession.ServerUtc,
+                replies = [.. call.batch.Select(_ => (object)new AdRewardCheck_Reply())],
+            };
+            reply.ProfileAttributesByName[Names.Cash] = cash + 250;
+            return OnlineSession.Answer(reply);
+        };
         Model.EnqueueBaseModeOperation(Check());
         session.UntilCalls(2);
 
         Assert.Equal(i_loss is null ? [] : [i_loss], session.Losses);
         Assert.Equal(i_loss is null, Model.IsLoggedIn);
+        Assert.Equal(i_loss is null ? (1, cash + 250) : (0, cash), (replies.Count, Model.Cash));
         Model.EnqueueBaseModeOperation(new FlushPending_BaseModeOp { Type = UpgradeType.Defensive });
         session.UntilCalls(i_loss is null ? 3 : 2);
         session.Host.WaitFrames(3);
@@ -326,6 +341,37 @@ public sealed class OnlineSessionTests : IDisposable
 
         Assert.False(Model.IsLoggedIn);
         Assert.Single(session.Calls);
+    }
+
+    /// <summary>A heartbeat out when the session ends is never answered: neither its replies nor the server's figures are taken in.</summary>
+    [Fact]
+    public void ADisconnectLeavesTheHeartbeatInFlightUnanswered()
+    {
+        using var release = new ManualResetEventSlim();
+        session.LogIn();
+        var cash = Model.Cash;
+        session.Heartbeat = (call, _) =>
+        {
+            release.Wait();
+            var reply = new Heartbeat_Reply
+            {
+                lock_count = call.lock_count + 1,
+                server_time_utc = OnlineSession.ServerUtc,
+                replies = [.. call.batch.Select(_ => (object)new AdRewardCheck_Reply())],
+            };
+            reply.ProfileAttributesByName[Names.Cash] = cash + 250;
+            return OnlineSession.Answer(reply);
+        };
+        Model.EnqueueBaseModeOperation(Check());
+        session.Until(() => session.Calls.Count == 2);
+        Model.Disconnect();
+        release.Set();
+        Thread.Sleep(200);
+        session.Host.WaitFrames(10);
+
+        Assert.Empty(replies);
+        Assert.Equal(cash, Model.Cash);
+        Assert.False(session.Busy);
     }
 
     [Fact]
