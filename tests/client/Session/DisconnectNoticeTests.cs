@@ -62,4 +62,35 @@ public sealed class DisconnectNoticeTests
 
         Assert.Equal([new Uri("https://halvoran.example/download")], opened);
     }
+
+    /// <summary>
+    /// The notice of a session that was idle too long goes straight back to the start, which signs in again; any other waits for the
+    /// player, unless the game comes back from the background on it. Going to the background starts nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(SceneTransitionManager.IdleTimeoutDiscoErrorMessage, false, 1)]
+    [InlineData("socket reset", false, 0)]
+    [InlineData("socket reset", true, 1)]
+    public void TheNoticeStartsOverAfterAnIdleSessionOrABreak(string i_reason, bool i_break, int i_restarts)
+    {
+        using var host = new ScreenHost();
+        var manager = SceneTransitionManager.Instance;
+        manager.BlockDiscoTransition = true;
+        host.ExpectError("Switching to disconnection screen");
+        manager.Disconnect(i_reason, DisconnectCodes.ConnectionLost);
+        var scenes = new List<string>();
+        manager.AddPreSceneChangeHandler(scenes.Add);
+        host.PlaceFromScene("Disco", "Notice").Active = true;
+        host.WaitFrames(2);
+        if (i_break)
+        {
+            GameEngine.Current.SetPaused(true);
+            host.WaitFrames(2);
+            Assert.Empty(scenes);
+            GameEngine.Current.SetPaused(false);
+        }
+
+        host.WaitFrames(2);
+        Assert.Equal(Enumerable.Repeat(SceneTransitionManager.c_prePatch, i_restarts), scenes);
+    }
 }
