@@ -62,12 +62,16 @@ public sealed class OnlineLoginTests : IDisposable
         }
     }
 
+    /// <summary>A login that succeeds is announced, and the screens hear that the profile is the server's now.</summary>
     [Fact]
     public void ALoginThatSucceedsIsAnnounced()
     {
+        var changes = 0;
+        Model.AddSceneProfileUpdatedHandler(() => changes++);
         session.LogIn();
         Assert.Equal(["in"], logins);
         Assert.Empty(refusals);
+        Assert.Equal(1, changes);
     }
 
     /// <summary>
