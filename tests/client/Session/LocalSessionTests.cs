@@ -505,6 +505,31 @@ public sealed class LocalSessionTests : IDisposable
         Assert.Equal(i_crateAnnounced, notifications.GetReadyNotification() is { Type: eNotificationType.DAILY_LOCKBOX_AVAILABLE });
     }
 
+    /// <summary>
+    /// A leaderboard's prize that waits is the player's as soon as it is claimed, and no longer waits: first place on a short board
+    /// at the first hideout level is 575 cash and 25 diamonds. A claim of a board whose prize has been taken pays nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 575, 25)]
+    [InlineData(false, 0, 0)]
+    public void ALeaderboardPrizeThatWaitsIsPaidWhenClaimed(bool i_waits, long i_cash, long i_diamonds)
+    {
+        Session.Login();
+        var profile = Session.PlayerProfile;
+        Assert.Equal(1, profile.HideoutLevel);
+        if (i_waits)
+        {
+            profile.LeaderboardsPending.Add("weekly_heat#3", "Leaderboard_Short_1");
+        }
+
+        profile.Cash = 100;
+        var gems = profile.Gems;
+        Session.EnqueueBaseModeOperation(new LeaderboardReward_BaseModeOp { decorated_name = "weekly_heat#3" });
+
+        Assert.Equal((100 + i_cash, gems + i_diamonds), (profile.Cash, profile.Gems));
+        Assert.False(profile.LeaderboardsPending.Contains("weekly_heat#3"));
+    }
+
     /// <summary>An operation that no rule knows would be sent and never acted on; a refused one says why, and applies nothing.</summary>
     [Fact]
     public void AnOperationThatNoRuleKnowsIsAnErrorAndARefusedOneSaysWhy()
