@@ -468,6 +468,7 @@ public sealed class LocalSessionTests : IDisposable
     /// <summary>
     /// A prize's currencies are credited when it is claimed, its devices only with the server's answer; the answer also tells the
     /// device when the next free crate is due, unless it is due already. A bought crate's devices are an update of the inventory.
+    /// A device that completes no mission asks the map for no new missions.
     /// </summary>
     [Theory]
     [InlineData("prize", 600, true, 0)]
@@ -499,6 +500,7 @@ public sealed class LocalSessionTests : IDisposable
 
         Assert.Equal([41], profile.InventoryManager.GetEffectProviderOfType<HalixTechDeviceEffectProvider>().Select(device => device.ServiceId));
         Assert.Equal(i_inventoryUpdates, updates);
+        Assert.DoesNotContain(Session.Sent, op => op is UpdateMissions_BaseModeOp);
         var notifications = SceneTransitionManager.Instance.Notifications;
         profile.Utc += 601;
         notifications.AnnounceDueNotifications();
