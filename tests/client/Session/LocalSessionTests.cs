@@ -532,6 +532,29 @@ public sealed class LocalSessionTests : IDisposable
         Assert.False(profile.LeaderboardsPending.Contains("weekly_heat#3"));
     }
 
+    /// <summary>
+    /// A check for video rewards grants, as the server does, each video watched since the last check, once: a crate's video a free
+    /// crate each, a video at a placement that earns nothing none.
+    /// </summary>
+    [Theory]
+    [InlineData("GrantLockbox", 1)]
+    [InlineData("GrantLockbox,GrantLockbox", 2)]
+    [InlineData("RushBuild", 0)]
+    public void ACheckForVideoRewardsGrantsEachVideoWatchedSinceTheLastOnce(string i_placements, int i_tokens)
+    {
+        Session.Login();
+        SuperSonicRewardValidator.TakeUnclaimedRewards();
+        var tokens = Session.PlayerProfile.FreeLockboxTokens;
+        var before = tokens.m_availableTokens;
+        var videos = i_placements.Split(',').Select(placement => new Caldrix.Advertisement.RewardInfo("Crate", 1, placement));
+        new SuperSonicRewardValidator().ValidateReward(Caldrix.Advertisement.AdvertisementType.Video, videos);
+        SuperSonicRewardValidator.RewardIsPending = false;
+        Session.EnqueueBaseModeOperation(new CheckForAdReward_BaseModeOp());
+        Session.EnqueueBaseModeOperation(new CheckForAdReward_BaseModeOp());
+
+        Assert.Equal(before + i_tokens, tokens.m_availableTokens);
+    }
+
     /// <summary>An operation that no rule knows would be sent and never acted on; a refused one says why, and applies nothing.</summary>
     [Fact]
     public void AnOperationThatNoRuleKnowsIsAnErrorAndARefusedOneSaysWhy()
