@@ -113,7 +113,7 @@ public sealed class CitySceneTests
     }
 
     // A swap is sent once while its reply is awaited. The map that an accepted reply brings is drawn at once, the traded mission's
-    // pin in place of the old; a refused swap leaves the map as it was.
+    // pin in place of the old; a refused swap leaves the map as it was. Either way the reply frees the button for the next swap.
     [Theory]
     [InlineData(null, "Bait Shop")]
     [InlineData("The node cannot be swapped yet", "Corner Shop")]
@@ -121,6 +121,7 @@ public sealed class CitySceneTests
     {
         using var city = new StandInCity(null, (0, 2, new MapEntry(CornerShop, PoiStatus.Popcorn, Now - Day)));
         Preferences.SetInt(MapPopulator.kMissionToUnlockPopulation, 0);
+        var pin = StandInCity.Pin(0, 2);
         var swap = city.Open(0, 2).Transform.Find("Actions/SwapButton")!.Get<Widget>()!;
         city.Host.Click(swap);
         city.Host.Click(swap);
@@ -131,11 +132,14 @@ public sealed class CitySceneTests
         }
 
         var map = new MapData();
-        map.AddEntry(StandInCity.Key(0, 2), new MapEntry(BaitShop, PoiStatus.Popcorn, Now));
+        map.AddEntry(StandInCity.Key(0, 2), new MapEntry(BaitShop, PoiStatus.Popcorn, Now - Day));
         sent.OnReply!(new UpdateMap_Reply { mapData = map, neighborhood = city.Profile.Neighborhood, failureReason = refusal ?? "" });
         city.Host.WaitFrames(2);
 
         Assert.Equal(shown, Describe(StandInCity.Pin(0, 2)).Name);
+        Assert.Equal(refusal is not null, pin!.Active);
+        city.Host.Click(city.Open(0, 2).Transform.Find("Actions/SwapButton")!.Get<Widget>()!);
+        Assert.Equal(2, city.Host.Sent.Cast<object>().OfType<SwapMapNode_BaseModeOp>().Count());
     }
 
     // A story mission that the gang cannot play yet greys its scout button, and a tap says why and sets out for nothing.
@@ -170,12 +174,15 @@ public sealed class CitySceneTests
         Assert.Equal(header, Header(city.Open(0, 1)).Shown);
     }
 
-    // A mission's kind chooses its header: a supervillain's freeing and a new neighbourhood hang out the banner, and a plain job
-    // shows no header.
+    // A mission's kind chooses its header: a supervillain's freeing and a new neighbourhood hang out the banner, a HalixTech story
+    // mission or event shows the company's mark instead, and a plain job, a story job or a big score shows no header.
     [Theory]
     [InlineData("jestra_unlock", PoiStatus.Story, "New blood", true, true, false)]
     [InlineData("cinder_row", PoiStatus.Story, "New turf", true, true, false)]
     [InlineData("corner_shop_1", PoiStatus.Popcorn, null, false, true, false)]
+    [InlineData("iso_unlock1", PoiStatus.Story, "HalixTech", true, false, true)]
+    [InlineData("harbour_ledger", PoiStatus.Story, null, false, true, false)]
+    [InlineData("first_score", PoiStatus.Story, null, false, true, false)]
     public void AMissionsKindChoosesItsHeader(string mission, PoiStatus status, string? title, bool header, bool banner, bool halixTech)
     {
         using var city = new StandInCity(profile => profile.PlayerLevel = 5, (0, 1, new MapEntry(PveMissionBase.CreateMissionKeyHash(mission), status, Now)));
@@ -188,6 +195,23 @@ public sealed class CitySceneTests
         {
             Assert.Equal(title, Text(menu, "Header/Title"));
         }
+    }
+
+    // An event's mission shows its kind and brief in the header with the company's mark, and asks for no villain.
+    [Fact]
+    public void AnEventsMissionShowsItsKindAndBriefUnderTheCompanysMark()
+    {
+        using var city = new StandInCity(profile =>
+        {
+            var convoy = CityMap.Tables.m_eventMissionTable.AllMissions.First(mission => mission.Neighborhood == 0 && mission.MissionNumber == 1);
+            profile.Map.AddEntry(StandInCity.Key(0, 1), new MapEntry(convoy.Key, PoiStatus.ScheduledEvent, Now));
+        });
+
+        var menu = city.Open(0, 1);
+
+        Assert.Equal(("HalixTech", "A HalixTech truck has stopped for the night, fully laden.", true), Header(menu));
+        bool Shown(string path) => menu.Transform.Find(path)!.SceneObject.Active;
+        Assert.Equal((true, false, false), (Shown("Header/HalixTech"), Shown("Header/Banner"), Shown("Requirements")));
     }
 
     // Where the remote settings keep the supervillains' introductions from playing by themselves, the menu offers the film of a

@@ -51,6 +51,31 @@ public sealed class ScheduledEventsTests : IDisposable
         Assert.Equal([true, false], listed);
     }
 
+    // The ask names the player and the group of the remote settings that he is in, since both choose which events run for him.
+    [Fact]
+    public void TheAskNamesThePlayerAndHisSettingsGroup()
+    {
+        var asked = new List<(string Player, string Group)>();
+        session.Other = request =>
+        {
+            var call = GameWire.Unpack<GetScheduledEventList_Call>(request.Body);
+            lock (asked)
+            {
+                asked.Add((call.m_playerID, call.m_abTestID));
+            }
+
+            return new Reply(Bytes: GameWire.Pack(new GetScheduledEventList_Reply { Attributes = [] }));
+        };
+        session.LogIn();
+        session.Model.PlayerProfile.SwrvePath = "harbour/b";
+        var answered = false;
+
+        session.Model.ScheduledEventManager!.GetListforUser((_, _) => answered = true);
+        session.Until(() => answered);
+
+        Assert.Equal([(AuthenticationManager.ProfileGuid, "harbour/b")], asked);
+    }
+
     // Only a reply of the 2xx statuses that decodes is a list; any other answer is a failure that keeps nothing, so that the next
     // ask goes to the server again.
     [Theory]
