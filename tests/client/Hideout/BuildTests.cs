@@ -151,6 +151,55 @@ public sealed class BuildTests
         ];
     }
 
+    // A cancelled build takes its countdown away, which would otherwise stand at 0s over the press.
+    [Fact]
+    public void ACancelledBuildTakesItsCountdownAway()
+    {
+        using var host = new ScreenHost(profile: profile =>
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Defensive, Press, 20, 0, 0));
+        var hideout = new FurnishedHideout(host);
+        var press = hideout.Hideout.Entity(Press);
+        var timer = hideout.WidgetsOver(press, "BuildTimer").Single();
+        press.GetComponent<BuildComponent_SEC>()!.CancelUpgrade();
+        host.WaitFrames(2);
+
+        Assert.False(timer.IsAlive());
+    }
+
+    // The countdown goes with the object that it counts for.
+    [Fact]
+    public void ACountdownGoesWithItsObject()
+    {
+        using var host = new ScreenHost(profile: profile =>
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Defensive, Press, 20, 0, 0));
+        var hideout = new FurnishedHideout(host);
+        var press = hideout.Hideout.Entity(Press);
+        var timer = hideout.WidgetsOver(press, "BuildTimer").Single();
+
+        hideout.LookOf(press).Destroy();
+        host.WaitFrames(2);
+
+        Assert.False(timer.IsAlive());
+    }
+
+    // Only the builder shows a countdown; a scout sees none over a rival's build, and nothing is made for an object already gone.
+    [Theory]
+    [InlineData(eGameMode.GameModeBuilder, true)]
+    [InlineData(eGameMode.GameModeScouting, false)]
+    public void OnlyTheBuilderShowsACountdown(eGameMode mode, bool shown)
+    {
+        using var host = new ScreenHost(profile: profile =>
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Defensive, Press, 20, 0, 0));
+        var hideout = new FurnishedHideout(host);
+        GameSettings.Instance()!.SwitchGameMode(mode);
+
+        var timer = BuildTimerFloaty.Create(hideout.LookOf(hideout.Hideout.Entity(Press)))!;
+        host.WaitFrames(2);
+
+        Assert.Equal(shown, timer.SceneObject.ActiveInScene);
+        Assert.Null(BuildTimerFloaty.Create(null));
+    }
+
     private static List<string> Scaffolds(FurnishedHideout i_hideout, SimEntity i_room) =>
     [
         .. i_hideout.LookOf(i_room).GetAllInChildren<Transform>(includeInactive: true)

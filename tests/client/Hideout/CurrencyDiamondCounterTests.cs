@@ -76,6 +76,41 @@ public sealed class CurrencyDiamondCounterTests
         Assert.Equal("48", Amount(counter));
     }
 
+    // A find made while the counter still waits joins that wait: both are counted together when it ends, at 2 s, not 2 s after the
+    // second.
+    [Theory]
+    [InlineData(1.8, "40")]
+    [InlineData(2.6, "48")]
+    public void AFindDuringTheWaitIsCountedWithTheFirst(double seconds, string shown)
+    {
+        using var host = new ScreenHost(profile: profile => profile.Gems = Gems);
+        var counter = StandCounter(host);
+
+        DiamondLooterUI.Instance!.ShowUp(5, 2, 0, Vector3.Zero);
+        host.Wait(TimeSpan.FromSeconds(1));
+        DiamondLooterUI.Instance!.ShowUp(3, 0, 0, Vector3.Zero);
+        host.Wait(TimeSpan.FromSeconds(seconds - 1));
+
+        Assert.Equal(shown, Amount(counter));
+    }
+
+    // A counter taken away no longer hears the saves of the layout.
+    [Fact]
+    public void ACounterTakenAwayHearsNoMoreSaves()
+    {
+        using var host = new ScreenHost(profile: profile => profile.Gems = Gems);
+        var counter = StandCounter(host);
+        var amount = counter.Transform.Find("Amount")!.Get<Label>()!;
+
+        counter.Destroy();
+        host.WaitFrames();
+        host.Session.PlayerProfile.Gems = 52;
+        host.Session.SaveLevelDefinitionMap(host.Session.PlayerLevelMap);
+        host.WaitFrames();
+
+        Assert.Equal("40", amount.Text);
+    }
+
     // The counter starts at the player's diamonds and takes them again whenever the layout is saved.
     [Fact]
     public void TheCounterTakesThePlayersDiamondsAtEverySave()

@@ -89,6 +89,49 @@ public sealed class CurrencyGeneratorTests
         Assert.True(CollectButton(hideout, Press).ActiveInScene);
     }
 
+    // The collect button goes in the frame that the press is misplaced or that its upgrade starts, before any refresh of what it holds;
+    // the upgrade here is recorded without a charge, so no change of the player's cash stands in for that.
+    [Theory]
+    [InlineData("misplaced")]
+    [InlineData("upgrading")]
+    public void TheCollectButtonGoesAsSoonAsThePressMayNotPay(string change)
+    {
+        using var host = new ScreenHost(profile: profile => Hold(profile, Press, 1000));
+        var hideout = new FurnishedHideout(host);
+        var press = hideout.Hideout.Entity(Press);
+        var button = CollectButton(hideout, Press);
+        Assert.True(button.ActiveInScene);
+
+        if (change == "misplaced")
+        {
+            press.GetComponent<BuilderValidity_SEC>()!.Valid = false;
+        }
+        else
+        {
+            var profile = host.Session.PlayerProfile;
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Defensive, Press, 3600, 0, 0);
+            press.GetComponent<BuildComponent_SEC>()!.NoteBuildInProgress(3600);
+        }
+
+        host.WaitFrames(3);
+        Assert.False(button.ActiveInScene);
+        Assert.False(Generator(hideout, Press).IsReadyToHarvest());
+    }
+
+    // A generator taken out of the scene takes its collect button along.
+    [Fact]
+    public void AGeneratorTakenAwayTakesItsButtonAlong()
+    {
+        using var host = new ScreenHost(profile: profile => Hold(profile, Press, 1000));
+        var hideout = new FurnishedHideout(host);
+        var button = CollectButton(hideout, Press);
+
+        hideout.LookOf(hideout.Hideout.Entity(Press)).Destroy();
+        host.WaitFrames();
+
+        Assert.False(button.IsAlive());
+    }
+
     // Only the builder's own hideout pays: the same slots that offer their 1000 cash there offer nothing to a scout or in a fight.
     [Theory]
     [InlineData(eGameMode.GameModeBuilder, true)]

@@ -108,6 +108,35 @@ public sealed class OverheadIconTests
         Assert.Equal(level, Icon(hideout, hideout.Hideout.Entity(Gun)).Transform.FindDeep("Level")!.Get<Label>()!.Text);
     }
 
+    // The icon follows a switch of the play after the hideout has come up: a scout's icon goes when the builder takes over.
+    [Fact]
+    public void TheIconGoesWhenTheScoutGivesWayToTheBuilder()
+    {
+        using var host = new ScreenHost();
+        var hideout = GunsIn(host, eGameMode.GameModeScouting);
+        var icon = Icon(hideout, hideout.Hideout.Entity(Gun));
+        Assert.True(icon.ActiveInScene);
+
+        GameSettings.Instance()!.SwitchGameMode(eGameMode.GameModeBuilder);
+        host.WaitFrames();
+
+        Assert.False(icon.ActiveInScene);
+    }
+
+    // An object taken out of the scene takes its icon along; the others keep theirs.
+    [Fact]
+    public void AnObjectTakenAwayTakesItsIconAlong()
+    {
+        using var host = new ScreenHost();
+        var hideout = GunsIn(host, eGameMode.GameModeScouting);
+        var (gun, alarm) = (Icon(hideout, hideout.Hideout.Entity(Gun)), Icon(hideout, hideout.Hideout.Entity(Alarm)));
+
+        hideout.LookOf(hideout.Hideout.Entity(Gun)).Destroy();
+        host.WaitFrames();
+
+        Assert.Equal((false, true), (gun.IsAlive(), alarm.IsAlive()));
+    }
+
     private static FurnishedHideout GunsIn(ScreenHost i_host, eGameMode i_mode)
     {
         var hideout = new FurnishedHideout(i_host, Rival, _ => GameSettings.Instance()!.SwitchGameMode(i_mode));

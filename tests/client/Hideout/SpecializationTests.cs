@@ -56,6 +56,29 @@ public sealed class SpecializationTests
         Assert.DoesNotContain(heard, name => name.StartsWith("Room", StringComparison.Ordinal));
     }
 
+    // A room that is a business room already when the hideout comes up says nothing at its first save either.
+    [Fact]
+    public void ARoomSpecialisedFromTheStartSaysNothingAtASave()
+    {
+        using var host = new ScreenHost();
+        var heard = new List<string>();
+        var hideout = new FurnishedHideout(host, i_beforeShown: stood =>
+        {
+            var room = RoomOf(stood.World, stood.Entity(1000008));
+            (room.GetComponent<RoomBonus_SEC>()!.Type, room.GetComponent<RoomBonus_SEC>()!.AggregateBonusValue) = (RoomBonusType.Business, 15);
+            room.GetSceneObject()!.Add(new StateGraph()).EventSeen += heard.Add;
+        });
+        var room = RoomOf(hideout.World, hideout.Named("Cash_Press"));
+        hideout.LookAt(room);
+        host.WaitFrames(10);
+        heard.Clear();
+
+        Specialize(hideout, room, RoomBonusType.Business, 15);
+
+        Assert.DoesNotContain(heard, name => name.StartsWith("Room", StringComparison.Ordinal));
+        Assert.DoesNotContain("Business room: +15% cash", host.Texts());
+    }
+
     // Each look that the room takes replaces the one before it, so that only one stands at a time.
     [Fact]
     public void EachLookReplacesTheOneBefore()

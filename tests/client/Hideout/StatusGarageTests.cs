@@ -76,4 +76,32 @@ public sealed class StatusGarageTests
             Floaty.Layer!.Children,
             widget => widget.SceneObject.Name.StartsWith("GarageStatus", StringComparison.Ordinal) && widget.SceneObject.ActiveInScene);
     }
+
+    // A garage taken away takes the countdown to its next recruit along.
+    [Fact]
+    public void AGarageTakenAwayTakesItsCountdownAlong()
+    {
+        using var host = new ScreenHost(profile: profile =>
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Rifleman, 5, 10, Garage));
+        host.PlaceFromScene("Builder", "FloatyVitalsPanel").Active = true;
+        var hideout = host.StandHideout((GameConstants.VillainsLair, 1, 3), (GameConstants.Garage, Garage, 1));
+        var garage = hideout.Entity(Garage).GetSceneObject()!;
+        garage.Place();
+        RoomStatusTests.LookAt(garage);
+        garage.Add<GarageStatus>();
+        host.WaitFrames(40);
+        Assert.Single(Countdowns());
+
+        garage.Destroy();
+        host.WaitFrames(2);
+
+        Assert.Empty(Countdowns());
+
+        static List<SceneObject> Countdowns() =>
+        [
+            .. Floaty.Layer!.Children
+                .Select(widget => widget.SceneObject)
+                .Where(widget => widget.Name.StartsWith("GarageStatus", StringComparison.Ordinal) && widget.IsAlive()),
+        ];
+    }
 }

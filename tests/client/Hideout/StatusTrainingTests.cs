@@ -39,6 +39,44 @@ public sealed class StatusTrainingTests
             widget.SceneObject.Name.StartsWith("TrainingRoomStatus", StringComparison.Ordinal) && widget.SceneObject.ActiveInScene));
     }
 
+    // A training taken away and another begun before the room looks again: the new thug takes the place of the one who went before.
+    [Fact]
+    public void ANewTrainingTakesThePlaceOfTheLast()
+    {
+        using var host = new ScreenHost(profile: profile =>
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.RosterLevelUp, AttackerType.Rifleman, 25, 0, 0));
+        var room = StandTrainingRoom(host);
+        var profile = host.Session.PlayerProfile;
+
+        profile.Upgrades.RemoveUpgrades(UpgradeType.RosterLevelUp, AttackerType.Rifleman);
+        profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.RosterLevelUp, AttackerType.Breaker, 30, 0, 0);
+        host.WaitFrames(40);
+
+        Assert.Equal(["Chr_thug_breaker_training_pf(Clone)"], Models(room).Select(model => model.Name));
+    }
+
+    // The room taken away takes its countdown along.
+    [Fact]
+    public void TheRoomTakenAwayTakesItsCountdownAlong()
+    {
+        using var host = new ScreenHost(profile: profile =>
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.RosterLevelUp, AttackerType.Rifleman, 25, 0, 0));
+        var room = StandTrainingRoom(host);
+        Assert.Single(Countdowns());
+
+        room.Destroy();
+        host.WaitFrames(2);
+
+        Assert.Empty(Countdowns());
+
+        static List<SceneObject> Countdowns() =>
+        [
+            .. Floaty.Layer!.Children
+                .Select(widget => widget.SceneObject)
+                .Where(widget => widget.Name.StartsWith("TrainingRoomStatus", StringComparison.Ordinal) && widget.IsAlive()),
+        ];
+    }
+
     private static SceneObject StandTrainingRoom(ScreenHost i_host)
     {
         i_host.PlaceFromScene("Builder", "FloatyVitalsPanel").Active = true;
