@@ -59,4 +59,23 @@ public sealed class ChamberBuildReplyTests
 
     private static StoryDeviceEffectProvider Part(string key, int tokens) =>
         new() { m_key = (int)HashFunction.ComputeStrHash(key), m_tokens = tokens, m_serviceId = 9 };
+
+    // The device that the server built comes into the vessel with the answer, which counts down its build: the first red tier's 60
+    // seconds, a frame or two gone.
+    [Fact]
+    public void TheBuiltDeviceComesIntoTheVesselWithTheAnswer()
+    {
+        using var host = Chamber.Open(profile => Chamber.Give(profile, IsoColor.Red, 100, xp: 30));
+        host.Click("CreateButton");
+        host.WaitFrames(2);
+        var profile = host.Session.PlayerProfile;
+        var built = Chamber.Device(profile, 61, IsoColor.Red, 1, 60);
+        profile.InventoryManager.RemoveAllEffectProvidersOfType<HalixTechDeviceEffectProvider>();
+
+        host.Sent.OfType<CreateInventoryItem_BaseModeOp>().Single().OnReply!(new InventoryBaseModeOp_Reply([built]));
+        host.WaitFrames(4);
+
+        Assert.Equal(IsotopeChamberUI.isotopeChamberState.baking, IsotopeChamberUI.Instance!.ChamberState);
+        Assert.Equal(("59s", true, false), (host.Read("TimeLeft"), host.Sees("ExpediteButton"), host.Sees("BakedDevice")));
+    }
 }
