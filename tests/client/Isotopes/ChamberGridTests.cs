@@ -97,4 +97,37 @@ public sealed class ChamberGridTests
             .Where(name => !name.EndsWith("_Empty", StringComparison.Ordinal) && name != "zzz_AddSlot");
         Assert.Equal("01_UnresolvedBuild_02 03_c_03 03_r_01 03_r_04 03_x_04", string.Join(' ', devices));
     }
+
+    // A part of Vorn's device that the player may earn stands on the shelf, once, with the tokens that he holds of it or none yet;
+    // the story parts stand after the device being built and before the kept ones. The first part may be earned after the rumour.
+    [Theory]
+    [InlineData(false, null, "")]
+    [InlineData(true, null, "0/10")]
+    [InlineData(true, 4, "4/10")]
+    [InlineData(false, 4, "4/10")]
+    public void TheShelfShowsThePartsOfVornsDeviceThatMayBeEarned(bool rumoured, int? held, string tokens)
+    {
+        using var host = Chamber.Open(profile =>
+        {
+            if (rumoured)
+            {
+                profile.CompletedMissions.Add(PveMissionBase.CreateMissionKeyHash("vorn_rumour"));
+            }
+
+            if (held is { } count)
+            {
+                profile.InventoryManager.AddEffectsProvider(
+                    new StoryDeviceEffectProvider { m_key = (int)HashFunction.ComputeStrHash("VornSD1"), m_tokens = count, m_serviceId = 9 });
+            }
+
+            Chamber.Device(profile, 1, IsoColor.Violet, 1, -600).m_resolved = true;
+            Chamber.Device(profile, 2, IsoColor.Yellow, 1, -5);
+        });
+
+        var stories = Scenes.FindAll<IsotopeDevice>().Where(tile => tile.SceneObject.ActiveInScene && tile.DeviceData.m_effectProvider is StoryDeviceEffectProvider);
+        Assert.Equal(tokens, string.Join(' ', stories.Select(tile => tile.Transform.Find("Banner/Rarity")!.Require<Label>().Text.Split('\n')[1])));
+        var devices = host.Find("Slots").Transform.Children.Select(cell => cell.SceneObject.Name)
+            .Where(name => !name.EndsWith("_Empty", StringComparison.Ordinal) && name != "zzz_AddSlot");
+        Assert.Equal(tokens.Length == 0 ? "01_UnresolvedBuild_02 03_r_04" : "01_UnresolvedBuild_02 02_Story_00 03_r_04", string.Join(' ', devices));
+    }
 }

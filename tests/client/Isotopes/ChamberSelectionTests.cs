@@ -36,6 +36,12 @@ public sealed class ChamberSelectionTests
         Assert.Equal(offered, host.IsEnabled("CreateButton"));
         Assert.Equal(offered, host.Sees("CreateButton/Glow"));
 
+        // A cost that the player cannot pay stands in the colour of what cannot be afforded.
+        if (cost is not null)
+        {
+            Assert.Equal(offered ? Color.White : SharedUI.kColorCannotAfford, host.Find("Cost/Label").Require<Label>().Color);
+        }
+
         if (offered)
         {
             host.Click("CreateButton");

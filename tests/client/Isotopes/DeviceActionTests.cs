@@ -44,6 +44,8 @@ public sealed class DeviceActionTests
         Assert.Equal(!keeps, ScreenHost.IsShowing("IsotopeInfoPanel"));
         int? warned = tutored ? now : now - warnedAgo;
         Assert.Equal(warned, Preferences.Has(OutOfRoom) ? Preferences.GetInt(OutOfRoom) : null);
+        Assert.Equal(tutored, ScreenHost.IsShowing("tutorial_builder_peskisotopechamber_outofroom"));
+        Assert.Equal((keeps, !keeps), (host.Texts().Any(text => text.EndsWith(" device is ready.", StringComparison.Ordinal)), host.Texts().Contains("You have no free slot.")));
     }
 
     // Keeping a device earns its experience, 20 for the second tier; the chamber announces a tier that this opens, the third at 110,
@@ -161,6 +163,29 @@ public sealed class DeviceActionTests
         host.Click("IsotopeSalvageConfirmationPanel/ConfirmButton");
         Assert.Equal([Finished], host.Sent.OfType<SalvageInventoryItem_BaseModeOp>().Select(salvage => salvage.m_serviceId));
         Assert.False(ScreenHost.IsShowing("IsotopeInfoPanel"));
+    }
+
+    // The confirmation names the isotopes that a device gives in the markup of its colour.
+    [Theory]
+    [InlineData(IsoColor.Green, "[2DD957]")]
+    [InlineData(IsoColor.Yellow, "[F2C700]")]
+    [InlineData(IsoColor.Orange, "[F56200]")]
+    [InlineData(IsoColor.Violet, "[7F397F]")]
+    public void TheSalvageConfirmationNamesTheIsotopesInTheirColour(IsoColor color, string markup)
+    {
+        var value = 0;
+        using var host = Chamber.Open(profile =>
+        {
+            Chamber.Give(profile, IsoColor.Red, 0, xp: 30);
+            var device = Chamber.Device(profile, Finished, color, 1, -600);
+            device.m_resolved = true;
+            value = device.NewSalvageAmount;
+        });
+
+        OpenDetails(host, Finished);
+        host.Click("IsotopeInfoPanel/SalvageButton");
+
+        Assert.Contains(FormattableString.Invariant($"{markup}{value} isotopes"), host.Markup("IsotopeSalvageConfirmationPanel/Text"), StringComparison.Ordinal);
     }
 
     // The device just built may be taken apart instead of kept; the vessel is then empty again, for the next build and its reveal.

@@ -131,4 +131,33 @@ public sealed class DeviceDetailsTests
     }
 
     private static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    // The details of a device and of a part of Vorn's device close at a tap on their close button.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDetailsCloseAtTheirCloseButton(bool story)
+    {
+        using var host = Chamber.Open(profile =>
+        {
+            Chamber.Give(profile, IsoColor.Red, 0, xp: 30);
+            Chamber.Device(profile, Shown, IsoColor.Green, 1, -600).m_resolved = true;
+            profile.InventoryManager.AddEffectsProvider(
+                new StoryDeviceEffectProvider { m_key = (int)HashFunction.ComputeStrHash("VornSD1"), m_tokens = 3, m_serviceId = 9 });
+        });
+        var panel = story ? "StoryDeviceInfoPanel" : "IsotopeInfoPanel";
+        if (story)
+        {
+            host.Click(Scenes.FindAll<IsotopeDevice>().Single(tile => tile.SceneObject.ActiveInScene && tile.DeviceData.m_effectProvider is StoryDeviceEffectProvider));
+        }
+        else
+        {
+            DeviceActionTests.OpenDetails(host, Shown);
+        }
+
+        Assert.True(ScreenHost.IsShowing(panel));
+        host.Click($"{panel}/CloseButton");
+
+        Assert.False(ScreenHost.IsShowing(panel));
+    }
 }

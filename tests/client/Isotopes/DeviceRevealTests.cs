@@ -40,6 +40,22 @@ public sealed class DeviceRevealTests
         Assert.False(Preferences.Has(SawReveal));
     }
 
+    // The device's details opened again after its reveal show it at once, with no reveal and no second word from Pesk.
+    [Fact]
+    public void TheDetailsOpenedAfterTheRevealShowTheDeviceAtOnce()
+    {
+        using var host = Chamber.Open(Finished, revealed: false);
+        host.Click("IsotopeInfoPanel/SkipButton");
+        IsotopeScreens.Close("tutorial_builder_peskisotopechamber_completeregular");
+        host.Click("IsotopeInfoPanel/CloseButton");
+        Assert.False(ScreenHost.IsShowing("IsotopeInfoPanel"));
+
+        host.Click("BakedDevice");
+
+        Assert.Equal((false, true), (host.Sees("IsotopeInfoPanel/SkipButton"), host.Sees("IsotopeInfoPanel/ButtonBar")));
+        Assert.False(ScreenHost.IsShowing("tutorial_builder_peskisotopechamber_completeregular"));
+    }
+
     // At the end of the reveal Pesk comments on the device: on the player's first, on the first experience that fills the bar, and else
     // on how long the device lasts, with a volatile one lasting less than half an hour.
     [Theory]

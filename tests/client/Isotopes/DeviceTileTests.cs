@@ -17,6 +17,7 @@ public sealed class DeviceTileTests
         { IsoColor.Green, Permanence.Permanent, true, null, "Device Shadow Permanent Timer", "Permanent" },
         { IsoColor.Yellow, Permanence.Volatile, true, null, "Device Shadow Volatile", null },
         { IsoColor.Red, Permanence.Normal, false, null, "Device Shadow Unresolved", null },
+        { IsoColor.Green, Permanence.Permanent, false, null, "Device Shadow Unresolved", null },
     };
 
     [Theory]
@@ -71,5 +72,18 @@ public sealed class DeviceTileTests
         {
             Assert.Equal(timer, tile.Transform.Find("Timer")!.Require<Label>().Text);
         }
+    }
+
+    // A tile shows the device of its colour; the violet one is drawn purple.
+    [Theory]
+    [InlineData(IsoColor.Red, "redDevice")]
+    [InlineData(IsoColor.Green, "greenDevice")]
+    [InlineData(IsoColor.Violet, "purpleDevice")]
+    public void ATileShowsTheDeviceOfItsColour(IsoColor color, string picture)
+    {
+        using var host = Chamber.Open(profile => Chamber.Device(profile, 21, color, 1, -600).m_resolved = true);
+
+        var tile = Scenes.FindAll<IsotopeDevice>().Single(tile => tile.SceneObject.ActiveInScene && tile.DeviceData.Device?.ID == 21);
+        Assert.Equal(picture, tile.Transform.Find("Device")!.Require<Sprite>().Name);
     }
 }

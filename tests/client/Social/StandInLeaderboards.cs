@@ -72,6 +72,12 @@ internal sealed class StandInLeaderboards : IDisposable
     /// <summary>The boards whose rows the service fails to give.</summary>
     public HashSet<string> Failing { get; } = [];
 
+    /// <summary>Whether the service fails the lists of boards, players' and syndicates' alike.</summary>
+    public bool FailingLists { get; set; }
+
+    /// <summary>Whether the service fails the player's stats.</summary>
+    public bool FailingStats { get; set; }
+
     /// <summary>How many rows the service gives to a page.</summary>
     public int PageSize { get; set; } = 50;
 
@@ -121,6 +127,8 @@ internal sealed class StandInLeaderboards : IDisposable
         var parameters = query.Split('&', StringSplitOptions.RemoveEmptyEntries).Select(pair => pair.Split('=')).ToDictionary(pair => pair[0], pair => pair[1]);
         return path switch
         {
+            "/boards/v1/leaderboard" or "/boards/v1/leaderboard/group" when FailingLists => new Reply("down", Status: 503),
+            _ when FailingStats && path.StartsWith("/boards/v1/player/", StringComparison.Ordinal) => new Reply("down", Status: 503),
             "/boards/v1/leaderboard" => Json(Boards.Where(board => !board.Name.StartsWith("g_", StringComparison.Ordinal)).Select(Board)),
             "/boards/v1/leaderboard/group" => Json(Boards.Where(board => board.Name.StartsWith("g_", StringComparison.Ordinal)).Select(Board)),
             _ when path.StartsWith("/boards/v1/player/", StringComparison.Ordinal) => Json(Stats.Select(stat => new { name = stat.Key, current_value = stat.Value })),
