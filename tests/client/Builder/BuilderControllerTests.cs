@@ -71,6 +71,25 @@ public sealed class BuilderControllerTests
         Assert.Equal(i_isValid, desk.Builder.LayoutValidity.IsWorldValid);
     }
 
+    // What is being carried is put down where it is before a new object is placed: a second jukebox asked for at (23, 22), where the
+    // first is carried to, does not take its place.
+    [Fact]
+    public void ANewObjectNeverTakesThePlaceOfOneBeingCarried()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var jukebox = desk.Named("Respect_Jukebox");
+        desk.Select(jukebox);
+        desk.PickUp();
+        desk.Selection.IncrementalMove(BuilderDesk.OpenFloor);
+
+        var added = desk.Add("Respect_Jukebox", 23, 22);
+
+        Assert.Equal((BuilderDesk.OpenFloor, true), (jukebox.PostTransform.position, jukebox.BuilderValidity!.Valid));
+        Assert.Equal((BuilderDesk.OpenFloor, false), (added.PostTransform.position, added.BuilderValidity!.Valid));
+        Assert.Null(desk.Builder.m_currentOperation);
+    }
+
     [Fact]
     public void ARoomThatOthersAreReachedThroughIsKeptUnlessItIsUnconfirmed()
     {
