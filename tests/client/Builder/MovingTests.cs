@@ -204,6 +204,25 @@ public sealed class MovingTests
         Assert.Equal(("", null, false), (error, desk.Selection.SelectedEntity, desk.World.HasEntity(jukebox)));
     }
 
+    // What is removed while it is carried leaves its cells free: the move ends before the deletion, so that nothing of it is put back
+    // on the grid, and a new jukebox fits where the old one was carried to, (23, 22).
+    [Fact]
+    public void WhatIsRemovedWhileCarriedLeavesItsCellsFree()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var jukebox = desk.Named("Respect_Jukebox");
+        desk.Select(jukebox);
+        desk.PickUp();
+        desk.Selection.IncrementalMove(BuilderDesk.OpenFloor);
+
+        Assert.True(desk.Selection.RemoveSelection(out _));
+
+        Assert.Equal((false, null, null), (desk.World.HasEntity(jukebox), desk.Builder.m_currentOperation, desk.Selection.SelectedEntity));
+        var added = desk.Add("Respect_Jukebox", 23, 22);
+        Assert.Equal((BuilderDesk.OpenFloor, true), (added.PostTransform.position, added.BuilderValidity!.Valid));
+    }
+
     [Fact]
     public void TheSelectionChangesOnceForEachNewTarget()
     {
