@@ -49,6 +49,24 @@ public sealed class BuilderControllerTests
         Assert.True(SceneTransitionManager.Instance.Persistence.IsReadyToSaveLevelDefinition());
     }
 
+    // A new object that waits to be confirmed and is taken away while it is carried, from (36, 27) to (23, 22), leaves its cells free:
+    // the move ends before the deletion, and another new object fits there.
+    [Fact]
+    public void APlacementTakenAwayWhileCarriedLeavesItsCellsFree()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var waiting = desk.Add("Respect_Jukebox", 36, 27);
+        desk.PickUp();
+        desk.Selection.IncrementalMove(BuilderDesk.OpenFloor);
+
+        desk.Builder.DeleteUnconfirmedEntity();
+
+        Assert.Equal((false, null, null), (desk.World.HasEntity(waiting), desk.Builder.m_currentOperation, desk.Builder.UnconfirmedEntity));
+        var added = desk.Add("Respect_Jukebox", 23, 22);
+        Assert.Equal((BuilderDesk.OpenFloor, true), (added.PostTransform.position, added.BuilderValidity!.Valid));
+    }
+
     // A pool table fits in the lair's row y 30 up to x 37. A new object steps by its offset after each failed test, ten tests in all,
     // and stays where it was made, marked, when none passes.
     [Theory]
