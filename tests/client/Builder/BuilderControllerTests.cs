@@ -204,6 +204,30 @@ public sealed class BuilderControllerTests
         Assert.False(added is not null && desk.World.HasEntity(added));
     }
 
+    // A level that is stood up anew has its rooms' ways to the entrance worked out a frame after it is made: one whose small room
+    // stands cut off at (22, 42) has that room and the lobby beyond it reached from nowhere, and the level as it came has all reached.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void ANewLevelsRoomsLearnWhetherTheEntranceReachesThem(bool i_cutOff, bool i_isReached)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        if (i_cutOff)
+        {
+            desk.Select(desk.Named("Room_Small"));
+            desk.Move(new Vector2Int(22, 42));
+        }
+
+        var level = desk.World.LevelDefinitionController.LevelDefinition!.SaveToMemoryStream();
+        desk.Hideout.Stand(level);
+        host.WaitFrames(3);
+
+        var reached = desk.World.AllEntities.Select(entity => entity.GetComponent<RoomEntity_SEC>()).OfType<RoomEntity_SEC>()
+            .Where(room => room.Entity!.DefinitionName is "Room_Small" or "The Lobby").Select(room => room.ConnectedToEntrance);
+        Assert.Equal([i_isReached, i_isReached], reached);
+    }
+
     // A new level takes what waited to be confirmed and the move under way along with the old one, and the layout may be saved again.
     [Fact]
     public void ANewLevelAbandonsThePlacementAndTheMove()
