@@ -426,7 +426,7 @@ public sealed class HeistTests : EngineTest
         StepSeconds(0.5f);
         var shown = alert.Text;
         StepSeconds(1);
-        Assert.Equal((early, told), (shown.Length < told.Length ? told[..early.Length] == shown ? early : shown : shown, alert.Text));
+        Assert.Equal((early, told), (shown, alert.Text));
     }
 
     [Theory]
