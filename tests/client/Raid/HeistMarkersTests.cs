@@ -29,7 +29,8 @@ public sealed class HeistMarkersTests : EngineTest
         Assert.Equal(["2.5,4,", "1.5,4,", "0.5,4,", "3,4,"], shown);
     }
 
-    // A place of entry made known takes the place of the marker's own; further places join it.
+    // A place of entry made known takes the place of the marker's own; further places join it, and the marker's own place made
+    // known alone stands.
     [Fact]
     public void TheMarkersOwnPlaceCountsOnlyAlone()
     {
@@ -44,7 +45,10 @@ public sealed class HeistMarkersTests : EngineTest
         var empty = new SceneObject("Empty").Add<SpawnPoint>();
         empty.RegisterSpawnPoint(door);
         seen.Add(Names(empty));
-        Assert.Equal(["Entries", "Door", "Door,Window", "Door"], seen);
+        var own = new SceneObject("Own").Add<SpawnPoint>();
+        own.RegisterSpawnPoint(own.Transform);
+        seen.Add(Names(own));
+        Assert.Equal(["Entries", "Door", "Door,Window", "Door", "Own"], seen);
 
         static string Names(SpawnPoint i_points) => string.Join(",", i_points.SpawnPoints.Select(place => place.SceneObject.Name));
     }
