@@ -49,6 +49,24 @@ public sealed class BuilderControllerTests
         Assert.True(SceneTransitionManager.Instance.Persistence.IsReadyToSaveLevelDefinition());
     }
 
+    // A new object that waits to be confirmed and is taken away while it is carried, from (36, 27) to (23, 22), leaves its cells free:
+    // the move ends before the deletion, and another new object fits there.
+    [Fact]
+    public void APlacementTakenAwayWhileCarriedLeavesItsCellsFree()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var waiting = desk.Add("Respect_Jukebox", 36, 27);
+        desk.PickUp();
+        desk.Selection.IncrementalMove(BuilderDesk.OpenFloor);
+
+        desk.Builder.DeleteUnconfirmedEntity();
+
+        Assert.Equal((false, null, null), (desk.World.HasEntity(waiting), desk.Builder.m_currentOperation, desk.Builder.UnconfirmedEntity));
+        var added = desk.Add("Respect_Jukebox", 23, 22);
+        Assert.Equal((BuilderDesk.OpenFloor, true), (added.PostTransform.position, added.BuilderValidity!.Valid));
+    }
+
     // A pool table fits in the lair's row y 30 up to x 37. A new object steps by its offset after each failed test, ten tests in all,
     // and stays where it was made, marked, when none passes.
     [Theory]
@@ -69,6 +87,25 @@ public sealed class BuilderControllerTests
         Assert.Equal(
             (new Vector2Int(i_placedX, 30), i_isValid), (added.PostTransform.position, added.BuilderValidity!.Valid));
         Assert.Equal(i_isValid, desk.Builder.LayoutValidity.IsWorldValid);
+    }
+
+    // What is being carried is put down where it is before a new object is placed: a second jukebox asked for at (23, 22), where the
+    // first is carried to, does not take its place.
+    [Fact]
+    public void ANewObjectNeverTakesThePlaceOfOneBeingCarried()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var jukebox = desk.Named("Respect_Jukebox");
+        desk.Select(jukebox);
+        desk.PickUp();
+        desk.Selection.IncrementalMove(BuilderDesk.OpenFloor);
+
+        var added = desk.Add("Respect_Jukebox", 23, 22);
+
+        Assert.Equal((BuilderDesk.OpenFloor, true), (jukebox.PostTransform.position, jukebox.BuilderValidity!.Valid));
+        Assert.Equal((BuilderDesk.OpenFloor, false), (added.PostTransform.position, added.BuilderValidity!.Valid));
+        Assert.Null(desk.Builder.m_currentOperation);
     }
 
     [Fact]
@@ -165,6 +202,30 @@ public sealed class BuilderControllerTests
 
         Assert.Equal(count, desk.World.AllEntities.Count());
         Assert.False(added is not null && desk.World.HasEntity(added));
+    }
+
+    // A level that is stood up anew has its rooms' ways to the entrance worked out a frame after it is made: one whose small room
+    // stands cut off at (22, 42) has that room and the lobby beyond it reached from nowhere, and the level as it came has all reached.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void ANewLevelsRoomsLearnWhetherTheEntranceReachesThem(bool i_cutOff, bool i_isReached)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        if (i_cutOff)
+        {
+            desk.Select(desk.Named("Room_Small"));
+            desk.Move(new Vector2Int(22, 42));
+        }
+
+        var level = desk.World.LevelDefinitionController.LevelDefinition!.SaveToMemoryStream();
+        desk.Hideout.Stand(level);
+        host.WaitFrames(3);
+
+        var reached = desk.World.AllEntities.Select(entity => entity.GetComponent<RoomEntity_SEC>()).OfType<RoomEntity_SEC>()
+            .Where(room => room.Entity!.DefinitionName is "Room_Small" or "The Lobby").Select(room => room.ConnectedToEntrance);
+        Assert.Equal([i_isReached, i_isReached], reached);
     }
 
     // A new level takes what waited to be confirmed and the move under way along with the old one, and the layout may be saved again.

@@ -4,7 +4,7 @@ public sealed class HideoutSceneTests
 {
     // In the hideout's scene, a new object that waits to be confirmed keeps the placement menu over itself whatever else is then
     // selected, and only it waits: not what stood before, not a room's door that came with it, not one whose build has begun.
-    // Opening the build menu takes away what waits and hides the menus.
+    // Opening the build menu takes away what waits, also while it is carried, ending its move, and hides the menus.
     [Theory]
     [InlineData("select", "context", "")]
     [InlineData("add", "placement", "Respect_PoolTable")]
@@ -12,6 +12,7 @@ public sealed class HideoutSceneTests
     [InlineData("add build select", "context", "")]
     [InlineData("room select", "placement", "Room_Small")]
     [InlineData("add shop", "-", "")]
+    [InlineData("add carry shop", "-", "")]
     [InlineData("select shop", "-", "")]
     public void WhatWaitsToBeConfirmedKeepsItsMenu(string i_steps, string i_showing, string i_waiting)
     {
@@ -27,6 +28,7 @@ public sealed class HideoutSceneTests
                 "add" => () => added = Add("Respect_PoolTable", 36, 27),
                 "room" => () => added = Add("Room_Small", 50, 50),
                 "build" => () => added!.GetComponent<BuildComponent_SEC>()!.NoteBuildInProgress(600),
+                "carry" => () => Carry(SimEntitySelectionController.Required),
                 _ => () => Scenes.FindWithTag(BuilderSceneManager.kBuilderUITag)!.Require<TweenActivate>().ActivatePanel(),
             };
             act();
@@ -36,7 +38,14 @@ public sealed class HideoutSceneTests
         Assert.Equal(i_waiting, string.Join(' ', BuilderSceneManager.FindUnconfirmedEntities().Select(linkage => linkage.entity!.DefinitionName)));
         Assert.Equal(i_showing, ShownMenu());
         Assert.True(scene.World.HasEntity(jukebox));
-        Assert.Equal(i_steps.StartsWith("add shop", StringComparison.Ordinal), added is not null && !scene.World.HasEntity(added));
+        Assert.Equal(i_steps is "add shop" or "add carry shop", added is not null && !scene.World.HasEntity(added));
+        Assert.Null(BuilderController.Required.m_currentOperation);
+
+        static void Carry(SimEntitySelectionController i_selection)
+        {
+            i_selection.StartMoveOperationOn(i_selection.CurrentSelection);
+            i_selection.IncrementalMove(new Vector2Int(23, 22));
+        }
     }
 
     // The hideout's builds run on only while its layout may be saved: not while an object stands misplaced, is carried or waits

@@ -57,18 +57,38 @@ public sealed class MovingTests
         Assert.Equal(jukebox, desk.Selection.SelectedEntity);
     }
 
-    [Fact]
-    public void AnObjectLeftInTheWallIsCheckedAgainWhenAnotherMoveMakesRoom()
+    // What is left where it may not stand is checked again when another move ends: an object or a door marked so (the security door
+    // stands in a wall, where no object may), after the cash press is turned; and the lobby, cut off while the small room that it is
+    // reached through was carried away to (22, 42), once the room is brought back.
+    [Theory]
+    [InlineData("Respect_Jukebox")]
+    [InlineData("Door_Security")]
+    [InlineData("Room_Small")]
+    public void WhatIsLeftMisplacedIsCheckedAgainWhenAnotherMoveEnds(string i_misplaced)
     {
         using var host = new ScreenHost();
         var desk = new BuilderDesk(host);
-        var jukebox = desk.Named("Respect_Jukebox");
-        jukebox.BuilderValidity!.Valid = false;
-        Assert.False(desk.Builder.LayoutValidity.IsWorldValid);
+        var misplaced = desk.Named(i_misplaced);
+        if (i_misplaced == "Room_Small")
+        {
+            var start = misplaced.PostTransform.position;
+            desk.Select(misplaced);
+            desk.Move(new Vector2Int(22, 42));
+            Assert.Equal(["The Lobby", "Room_Small"], desk.Builder.LayoutValidity.GetInvalidObjects().Select(entity => entity.DefinitionName));
+            desk.Select(misplaced);
+            desk.Move(start);
+            Assert.Equal(start, misplaced.PostTransform.position);
+        }
+        else
+        {
+            misplaced.BuilderValidity!.Valid = false;
+            Assert.False(desk.Builder.LayoutValidity.IsWorldValid);
+            desk.Select(desk.Named("Cash_Press"));
+            desk.Selection.RotateSelection();
+        }
 
-        desk.Select(desk.Named("Cash_Press"));
-        desk.Selection.RotateSelection();
-        Assert.True(jukebox.BuilderValidity!.Valid);
+        Assert.Empty(desk.Builder.LayoutValidity.GetInvalidObjects());
+        Assert.True(misplaced.BuilderValidity!.Valid);
         Assert.True(desk.Builder.LayoutValidity.IsWorldValid);
     }
 
@@ -182,6 +202,25 @@ public sealed class MovingTests
         desk.Select(jukebox);
         Assert.True(desk.Selection.RemoveSelection(out error));
         Assert.Equal(("", null, false), (error, desk.Selection.SelectedEntity, desk.World.HasEntity(jukebox)));
+    }
+
+    // What is removed while it is carried leaves its cells free: the move ends before the deletion, so that nothing of it is put back
+    // on the grid, and a new jukebox fits where the old one was carried to, (23, 22).
+    [Fact]
+    public void WhatIsRemovedWhileCarriedLeavesItsCellsFree()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var jukebox = desk.Named("Respect_Jukebox");
+        desk.Select(jukebox);
+        desk.PickUp();
+        desk.Selection.IncrementalMove(BuilderDesk.OpenFloor);
+
+        Assert.True(desk.Selection.RemoveSelection(out _));
+
+        Assert.Equal((false, null, null), (desk.World.HasEntity(jukebox), desk.Builder.m_currentOperation, desk.Selection.SelectedEntity));
+        var added = desk.Add("Respect_Jukebox", 23, 22);
+        Assert.Equal((BuilderDesk.OpenFloor, true), (added.PostTransform.position, added.BuilderValidity!.Valid));
     }
 
     [Fact]

@@ -205,6 +205,44 @@ public sealed class PointingTests
         Assert.Equal(i_isHovering, EntityHoverer.IsHovering(look));
     }
 
+    // While the jukebox is picked up from its menu, or carried on to (23, 22) as well: a tap or a long press on the bare ground puts
+    // it down where it is and lets go of it; a drag that begins away from it carries nothing, and the finger's lift puts it down where
+    // it is. A drag over the bare ground that crosses the selected jukebox while it hovers, nothing picked up, moves nothing.
+    [Theory]
+    [InlineData("pick carry tap", "23,22", "-", "started updated complete:True")]
+    [InlineData("pick carry drag", "23,22", "Respect_Jukebox", "started updated complete:True")]
+    [InlineData("pick carry hold", "23,22", "-", "started updated complete:True")]
+    [InlineData("pick drag", "25,24", "Respect_Jukebox", "started incomplete")]
+    [InlineData("hover cross", "25,24", "Respect_Jukebox", "")]
+    public void WhatIsPickedUpGoesOnlyWithTheFingerOnIt(string i_steps, string i_ends, string i_selected, string i_heard)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host, i_inView: true);
+        var jukebox = desk.Named("Respect_Jukebox");
+        desk.Select(jukebox);
+        var heard = Listen(desk);
+        foreach (var step in i_steps.Split(' '))
+        {
+            Action act = step switch
+            {
+                "pick" => desk.PickUp,
+                "carry" => () => desk.Selection.IncrementalMove(BuilderDesk.OpenFloor),
+                "tap" => () => host.Click(BuilderDesk.OnScreen(new Vector2Int(50, 50))),
+                "drag" => () => host.Drag(BuilderDesk.OnScreen(new Vector2Int(40, 40)), BuilderDesk.OnScreen(new Vector2Int(36, 36))),
+                "hold" => () => host.Drag(BuilderDesk.OnScreen(new Vector2Int(40, 40)), BuilderDesk.OnScreen(new Vector2Int(36, 36)), LongPress),
+                "hover" => () => jukebox.GetSceneObject()!.Get<EntityHoverer>()!.RequestManualHover(),
+                _ => () => host.Drag(BuilderDesk.OnScreen(new Vector2Int(30, 24)), BuilderDesk.OnScreen(new Vector2Int(21, 24))),
+            };
+            act();
+        }
+
+        host.WaitFrames();
+        Assert.Equal(i_heard, string.Join(' ', heard.Distinct()));
+        Assert.Equal(Cell(i_ends), jukebox.PostTransform.position);
+        Assert.Equal(i_selected, desk.Selection.SelectedEntity?.DefinitionName ?? "-");
+        Assert.False(desk.Builder.IsMoveOperationInProgress);
+    }
+
     private static Vector2Int Cell(string i_cell) => i_cell.Split(',') is [var x, var y] ? new(int.Parse(x, CultureInfo.InvariantCulture), int.Parse(y, CultureInfo.InvariantCulture)) : default;
 
     private static List<string> Listen(BuilderDesk i_desk)

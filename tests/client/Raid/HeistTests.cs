@@ -317,6 +317,8 @@ public sealed class HeistTests : EngineTest
     [InlineData("chr_thug_2H_prefab(Clone)", "Breakers")]
     [InlineData("chr_thug_gun_prefab(Clone)", "Gunners")]
     [InlineData("chr_thug_tank_prefab(Clone)", "Tanks")]
+    [InlineData("chr_thug_prison_shotgun_prefab(Clone)", "Shotgunners")]
+    [InlineData("chr_thug_demolition_prefab(Clone)", "Bombers")]
     [InlineData("chr_thug_punk_prefab(Clone)", null)]
     public void EachKindOfThugLostIsCountedOnItsOwnLabel(string unit, string? counted)
     {
@@ -325,12 +327,106 @@ public sealed class HeistTests : EngineTest
             ["Breakers"] = Authoring.NewLabel(),
             ["Gunners"] = Authoring.NewLabel(),
             ["Tanks"] = Authoring.NewLabel(),
+            ["Shotgunners"] = Authoring.NewLabel(),
+            ["Bombers"] = Authoring.NewLabel(),
         };
         var heist = NewHeist()
-            .With("m_breakerLabel", labels["Breakers"]).With("m_gunnerLabel", labels["Gunners"]).With("m_tankLabel", labels["Tanks"]);
+            .With("m_breakerLabel", labels["Breakers"]).With("m_gunnerLabel", labels["Gunners"]).With("m_tankLabel", labels["Tanks"])
+            .With("m_shotgunLabel", labels["Shotgunners"]).With("m_bomberLabel", labels["Bombers"]);
         heist.CountLostUnit(new SceneObject(unit));
         heist.CountLostUnit(new SceneObject(unit));
         Assert.Equal(labels.ToDictionary(pair => pair.Key, pair => pair.Key == counted ? "2" : ""), labels.ToDictionary(pair => pair.Key, pair => pair.Value.Text ?? ""));
+    }
+
+    // While the verdict stands, the fight's controls and the bail button are gone and the results are held back; after it the
+    // verdict's icon goes and the results come.
+    [Fact]
+    public void TheVerdictHidesTheFightsControlsAndHoldsBackTheResults()
+    {
+        var (controls, bail) = (new SceneObject("Controls") { Tag = "InGameUI" }, new SceneObject("Bail") { Tag = "BailButton" });
+        var heist = NewHeist();
+        heist.InitiateEndSequence();
+        StepSeconds(0.1f);
+        Assert.Equal((false, false, true, false), (controls.Active, bail.Active, Shows("DefeatIcon"), Shows("VictoryResults")));
+
+        StepSeconds(3.2f);
+        Assert.Equal((false, true), (Shows("DefeatIcon"), Shows("VictoryResults")));
+    }
+
+    // A heist's panel without results offers the way back once the verdict has stood.
+    [Fact]
+    public void WithoutResultsTheVerdictLeadsBack()
+    {
+        var back = new SceneObject("Back") { Tag = "BackButton" };
+        var heist = NewHeist();
+        back.Active = false;
+        m_victory.Transform.FindDeep("VictoryResults")!.SceneObject.DestroyNow();
+        heist.InitiateEndSequence();
+        StepSeconds(0.1f);
+        var during = back.Active;
+        StepSeconds(3.2f);
+        Assert.Equal((false, true), (during, back.Active));
+    }
+
+    // Starting again puts the results away, stops their count where it is and forgets the objectives met and failed.
+    [Fact]
+    public void ResettingForgetsTheObjectivesAndPutsTheResultsAway()
+    {
+        var gained = Authoring.NewLabel("CashGained");
+        var heist = NewHeist(i_objectives: 1).With("m_cashGained", gained);
+        heist.RegisterCash(200, 0);
+        heist.TakeAHit(150, 0);
+        heist.FailObjective();
+        heist.FailObjective();
+        heist.CompleteObjective();
+        var objectives = (heist.m_completedObjectives, heist.m_failedObjectives);
+        StepSeconds(3.3f);
+        heist.StartResourceCount();
+        StepSeconds(0.25f);
+        heist.Reset();
+        var counted = gained.Text;
+        StepSeconds(1);
+        Assert.Equal(((1, 2), "45", false), (objectives, gained.Text, Shows("VictoryResults")));
+        Assert.Equal((counted, 0, 0), (gained.Text, heist.m_completedObjectives, heist.m_failedObjectives));
+    }
+
+    // Asking to bail out stops the heist's time and asks for a confirmation; calling it off lets the time run again.
+    [Fact]
+    public void ABailOutWaitsForItsConfirmation()
+    {
+        var confirmation = new SceneObject("Confirmation") { Active = false };
+        var heist = NewHeist().With("m_bailConfirmation", confirmation);
+        heist.ConfirmBailOut();
+        var asked = (GameTime.Scale, confirmation.Active);
+        MissionState.CancelBailOut();
+        Assert.Equal(((0f, true), 1f), (asked, GameTime.Scale));
+    }
+
+    // Clearing the hideout and emptying the vault each tell their objective as an alert, typed over the panel's time when it has one.
+    [Theory]
+    [InlineData(true, 0f, "Hideout Cleared!", "Hideout Cleared!")]
+    [InlineData(false, 0f, "Vault Emptied!", "Vault Emptied!")]
+    [InlineData(true, 1f, "Hideout", "Hideout Cleared!")]
+    public void AnObjectiveMetIsAnnounced(bool clears, float typing, string early, string told)
+    {
+        var alert = Authoring.NewLabel("Alert");
+        var heist = NewHeist();
+        Scenes.FindWithTag("StarsUI")!.Get<StarManager>()!.With("m_textAlert", alert).With("m_textOverTimeDuration", typing);
+        if (clears)
+        {
+            heist.RegisterCash(100, 0);
+            heist.TakeAHit(100, 0);
+        }
+        else
+        {
+            heist.RegisterVaultObject();
+            heist.VaultObjectDestroyed();
+        }
+
+        StepSeconds(0.5f);
+        var shown = alert.Text;
+        StepSeconds(1);
+        Assert.Equal((early, told), (shown, alert.Text));
     }
 
     [Theory]

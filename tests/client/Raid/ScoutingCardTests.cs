@@ -165,6 +165,74 @@ public sealed class ScoutingCardTests
         Assert.Equal([false, false, true, false], seen);
     }
 
+    // An auto gun's or an auto turret's damage above its level's base is told as the base and the share that the isotopes and the
+    // security room add to it, a part of a point dropped: 30% of the turret's 42 is 12, and a raise with no share behind it tells
+    // no damage at all. Any other guard's raise is told as it stands above the base: a sentry hitting twice as hard, 21 more.
+    [Theory]
+    [InlineData("LD_FENWITHER_UNLOCK", "Sim_Guard_AutoTurret_Group_7x7", 20, 10, "Auto Turret | Level 6 | 1093 | 42 +12")]
+    [InlineData("LD_FENWITHER_UNLOCK", "Sim_Guard_AutoTurret_Group_7x7", 25, 0, "Auto Turret | Level 6 | 1093 | 42 +10")]
+    [InlineData("LD_FENWITHER_UNLOCK", "Sim_Guard_AutoTurret_Group_7x7", 0, 0, "Auto Turret | Level 6 | 1093")]
+    [InlineData("LD_HARBOUR_LEDGER", "Sim_Guard_AutoGun", 0, 50, "Auto Gun | Level 4 | 478 | 27 +13")]
+    [InlineData("LD_FENWITHER_UNLOCK", "Sim_Guard_Sentry", 20, 10, "Sentry | Level 6 | 282 | 21 +21")]
+    public void AnAutoGunsRaiseIsToldAsItsShare(string level, string definition, long isotopes, long security, string card)
+    {
+        using var raid = StandInRaid.Scout(level);
+        var guard = raid.World.AllEntities.First(entity => entity.DefinitionName == definition);
+        guard.SetPersistentVariable(HashFunction.ComputeStrHash("damage"), 2 * guard.Number("damage"));
+        guard.SetPersistentVariable(HashFunction.ComputeStrHash("isoBonusDamage"), isotopes);
+        guard.SetPersistentVariable(HashFunction.ComputeStrHash("security_DamageBonus"), security);
+        raid.Tap(guard);
+        Assert.Equal(card, Card(raid.Host));
+    }
+
+    // The siren of the gallery's night, at its eighth level, tells that the mission ends when it sounds.
+    [Fact]
+    public void ASirenTellsThatItEndsTheMission()
+    {
+        using var raid = StandInRaid.Scout("LD_GALLERY_NIGHT");
+        raid.Tap(raid.World.AllEntities.First(entity => entity.DefinitionName == "Trap_Pull_Fail_Alarm"));
+        Assert.Equal("Police Alarm | Level 8 | 332 | Ends the mission", Card(raid.Host));
+    }
+
+    // A thing left with no health or no level has no line for it: a sentry at 0 health tells its damage only, a press of level 0
+    // its health at the first level's base.
+    [Theory]
+    [InlineData("Sim_Guard_Sentry", "currentHealth", "Sentry | Level 1 | 12")]
+    [InlineData("Cash_Press", "level", "Printing Press | 160")]
+    public void AFigureOfNothingIsNotTold(string definition, string figure, string card)
+    {
+        using var raid = StandInRaid.Scout();
+        var thing = raid.World.AllEntities.First(entity => entity.DefinitionName == definition);
+        thing.SetPersistentVariable(HashFunction.ComputeStrHash(figure), 0);
+        raid.Tap(thing);
+        Assert.Equal(card, Card(raid.Host));
+    }
+
+    // Another player's jukebox tells the respect that it holds, after the cash that it holds none of.
+    [Fact]
+    public void APlayersThingTellsTheRespectThatItHolds()
+    {
+        using var raid = StandInRaid.ScoutAgainst(_ => { });
+        var jukebox = raid.World.AllEntities.First(entity => entity.DefinitionName == "Respect_Jukebox");
+        jukebox.SetPersistentVariable((uint)EntityVariableToken.resourceHeldRespect, 40);
+        raid.Tap(jukebox);
+        Assert.Equal("Jukebox | Level 1 | 120 | 40", Card(raid.Host));
+    }
+
+    // A thug's card after an alarm's keeps nothing of the alarm's; a tap on the street after a sentry takes the card away.
+    [Fact]
+    public void EachCardStartsClean()
+    {
+        using var raid = StandInRaid.Scout("LD_HARBOUR_LEDGER", (AttackerType.Rifleman, 4));
+        raid.Tap(raid.World.AllEntities.First(entity => entity.DefinitionName == "Trap_Pull_Alarm"));
+        raid.Host.Click("ThugRiflemanButton");
+        var thug = Card(raid.Host);
+        raid.Tap(raid.World.AllEntities.First(entity => entity.DefinitionName == "Sim_Guard_AutoGun"));
+        raid.Host.Click(new Vector2(4, 4));
+        raid.Host.Wait(TimeSpan.FromSeconds(0.4));
+        Assert.Equal(("Rifleman | Level 1 | 100 | 13", false), (thug, raid.Host.Sees("InspectionCard")));
+    }
+
     /// <summary>What the inspection card says, its shown parts joined.</summary>
     internal static string Card(ScreenHost i_host) => string.Join(
         " | ",

@@ -56,15 +56,17 @@ public sealed class ScoutingHideoutTests
 
     // A room of another player's hideout is told by what it is given to, its lobby as an entrance; one given to nothing, such as the
     // training room, by its own name. Each is tapped on a bare spot of its floor in a computer player's hideout of the last stage.
+    // The same hideout scouted as a mission has no card for its rooms.
     [Theory]
-    [InlineData(21, 16, "Security Lobby | Level 9")]
-    [InlineData(28, 30, "Security Room | Level 10")]
-    [InlineData(10, 48, "Business Room | Level 9")]
-    [InlineData(1, 32, "Luxury Room | Level 10")]
-    [InlineData(18, 14, "Training Room | Level 9")]
-    public void ARoomIsToldByWhatItIsGivenTo(int x, int y, string card)
+    [InlineData(21, 16, true, "Security Lobby | Level 9")]
+    [InlineData(28, 30, true, "Security Room | Level 10")]
+    [InlineData(10, 48, true, "Business Room | Level 9")]
+    [InlineData(1, 32, true, "Luxury Room | Level 10")]
+    [InlineData(18, 14, true, "Training Room | Level 9")]
+    [InlineData(28, 30, false, "")]
+    public void ARoomIsToldByWhatItIsGivenTo(int x, int y, bool isPlayer, string card)
     {
-        using var raid = StandInRaid.ScoutAgainst(_ => { }, i_level: "LD_RIVAL_20_2");
+        using var raid = StandInRaid.ScoutAgainst(_ => { }, isPlayer, "LD_RIVAL_20_2");
         var floor = SimGridPresentation.Required.GridToWorldCoordinates(new Vector2Int(x, y));
         View(raid, floor, Above);
         raid.Host.Click(Player.OnScreen(floor));
