@@ -130,8 +130,7 @@ public sealed class UpgradeFlowTests
         host.WaitFrames(2);
         var look = Worksite.Object.GetSceneObject()!;
         Assert.Single(host.Sent.OfType<Catalog_BaseModeOp>());
-        Assert.Contains(Floaty.Layer!.SceneObject.GetAllInChildren<UIFollowTarget>(includeInactive: true),
-            follower => follower.target == look.Transform && follower.SceneObject.GetInChildren<BuildTimerFloaty>() is not null);
+        Assert.True(Worksite.CountsDownOver(look));
         Assert.NotNull(look.Get<ScaffoldGenerator>());
 
         var notifications = SceneTransitionManager.Instance.Notifications;
