@@ -67,6 +67,30 @@ public sealed class ContextMenuTests
             (menu.Find("NameTag/Plate/Name")!.Get<Label>()!.Text, upgrade.Find("cost")!.SceneObject.Active, upgrade.Get<Button>()!.Interactable));
     }
 
+    // The lab's skill button opens the skill tree of the villain in training there, or else of the player's own villain.
+    [Theory]
+    [InlineData(true, "Quizzan")]
+    [InlineData(false, "Glacimor")]
+    public void TheLabsSkillButtonOpensTheTreeOfTheVillainInTraining(bool training, string villain)
+    {
+        using var host = Worksite.Open(GameConstants.Lab, 1, lair: true, profile: player =>
+        {
+            player.CurrentVillain = Villain.Glacimor;
+            player.Villains.GetOrCreateRecruitedSheet(Villain.Glacimor);
+            player.Villains.GetOrCreateRecruitedSheet(Villain.Quizzan);
+            if (training)
+            {
+                player.Upgrades.AddPendingUpgrade(
+                    player.Utc, UpgradeType.VillainSkill, new VillainSkillId(true, 1, 1).ToIID(Villain.Quizzan), 3600, 0, 0);
+            }
+        });
+        host.Click("DornesBuilderContextMenu/ContextMenu/Grid/SkillButton");
+        host.WaitFrames(3);
+
+        Assert.True(ScreenHost.IsShowing(SupervillainAdvancementPanel.AssetID));
+        Assert.Equal(villain, StateGraph.Globals.Get<string>("SVAdvancement_CurrentSupervillain"));
+    }
+
     private static SceneObject Open(ScreenHost host, string definition, bool loggedIn, long level = 1)
     {
         if (loggedIn)
