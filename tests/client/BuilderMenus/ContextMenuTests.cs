@@ -91,6 +91,24 @@ public sealed class ContextMenuTests
         Assert.Equal(villain, StateGraph.Globals.Get<string>("SVAdvancement_CurrentSupervillain"));
     }
 
+    // A recruit sent while the garage's menu is up (20 respect for a breaker) turns its upgrade into the rush of the recruits' wait
+    // as the profile changes.
+    [Fact]
+    public void ARecruitStartedWhileTheMenuIsUpOffersItsRush()
+    {
+        using var host = Worksite.Open(GameConstants.Garage, 1, lair: true, profile: player => player.Respect = 1000);
+        var grid = host.Find("DornesBuilderContextMenu/ContextMenu/Grid").Transform;
+        string Shown() => string.Join('|', grid.Children.Where(button => button.SceneObject.Active).Select(button => button.SceneObject.Name));
+        Assert.Equal("InfoButton|MoveButton|UpgradeButton|ThugRecruitmentButton", Shown());
+
+        PersistenceModel.Required.EnqueueBaseModeOperation(
+            RecruitingUtils.CreateRecruitmentCatalogOp(AttackerType.Breaker, Worksite.Target, Purchases.Economy)!);
+        host.WaitFrames(3);
+
+        Assert.Equal(980, host.Session.PlayerProfile.Respect);
+        Assert.Equal("InfoButton|MoveButton|GemsButton|ThugRecruitmentButton", Shown());
+    }
+
     private static SceneObject Open(ScreenHost host, string definition, bool loggedIn, long level = 1)
     {
         if (loggedIn)
