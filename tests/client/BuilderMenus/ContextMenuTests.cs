@@ -67,6 +67,48 @@ public sealed class ContextMenuTests
             (menu.Find("NameTag/Plate/Name")!.Get<Label>()!.Text, upgrade.Find("cost")!.SceneObject.Active, upgrade.Get<Button>()!.Interactable));
     }
 
+    // The lab's skill button opens the skill tree of the villain in training there, or else of the player's own villain.
+    [Theory]
+    [InlineData(true, "Quizzan")]
+    [InlineData(false, "Glacimor")]
+    public void TheLabsSkillButtonOpensTheTreeOfTheVillainInTraining(bool training, string villain)
+    {
+        using var host = Worksite.Open(GameConstants.Lab, 1, lair: true, profile: player =>
+        {
+            player.CurrentVillain = Villain.Glacimor;
+            player.Villains.GetOrCreateRecruitedSheet(Villain.Glacimor);
+            player.Villains.GetOrCreateRecruitedSheet(Villain.Quizzan);
+            if (training)
+            {
+                player.Upgrades.AddPendingUpgrade(
+                    player.Utc, UpgradeType.VillainSkill, new VillainSkillId(true, 1, 1).ToIID(Villain.Quizzan), 3600, 0, 0);
+            }
+        });
+        host.Click("DornesBuilderContextMenu/ContextMenu/Grid/SkillButton");
+        host.WaitFrames(3);
+
+        Assert.True(ScreenHost.IsShowing(SupervillainAdvancementPanel.AssetID));
+        Assert.Equal(villain, StateGraph.Globals.Get<string>("SVAdvancement_CurrentSupervillain"));
+    }
+
+    // A recruit sent while the garage's menu is up (20 respect for a breaker) turns its upgrade into the rush of the recruits' wait
+    // as the profile changes.
+    [Fact]
+    public void ARecruitStartedWhileTheMenuIsUpOffersItsRush()
+    {
+        using var host = Worksite.Open(GameConstants.Garage, 1, lair: true, profile: player => player.Respect = 1000);
+        var grid = host.Find("DornesBuilderContextMenu/ContextMenu/Grid").Transform;
+        string Shown() => string.Join('|', grid.Children.Where(button => button.SceneObject.Active).Select(button => button.SceneObject.Name));
+        Assert.Equal("InfoButton|MoveButton|UpgradeButton|ThugRecruitmentButton", Shown());
+
+        PersistenceModel.Required.EnqueueBaseModeOperation(
+            RecruitingUtils.CreateRecruitmentCatalogOp(AttackerType.Breaker, Worksite.Target, Purchases.Economy)!);
+        host.WaitFrames(3);
+
+        Assert.Equal(980, host.Session.PlayerProfile.Respect);
+        Assert.Equal("InfoButton|MoveButton|GemsButton|ThugRecruitmentButton", Shown());
+    }
+
     private static SceneObject Open(ScreenHost host, string definition, bool loggedIn, long level = 1)
     {
         if (loggedIn)

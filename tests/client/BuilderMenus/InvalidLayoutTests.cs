@@ -157,6 +157,46 @@ public sealed class InvalidLayoutTests
         Assert.Equal(rest, lower.Transform.LocalPosition.Y, 1);
     }
 
+    // The bar follows what is still misplaced: with a desk and the lair both at the corner it points out both
+    // and asks for the room to be mended first; once the lair is gone it points out the desk alone and asks for free floor.
+    [Fact]
+    public void TheBarFollowsWhatIsStillMisplaced()
+    {
+        using var host = Worksite.Place("Prop_Desk");
+        host.PlaceFromScene("Builder", Bar);
+        var builder = BuilderController.Required;
+        builder.ConfirmEntityPlacement(Worksite.Object);
+        var lair = builder.AddEntity(GameConstants.VillainsLair, new SimEntity.Transform(new(0, 0), SimEntity.s_defaultOrientation))!;
+        builder.ConfirmEntityPlacement(lair);
+        SimEntitySelectionController.Required.Deselect();
+        host.WaitFrames(3);
+        Assert.Equal(
+            ("Every room needs a way to the entrance, and every door an opening.", 2, true),
+            (host.Read($"{Bar}/Message"), Items(host).Count, InvalidLayoutUI.Instance!.InRoomMode));
+
+        builder.DeleteEntity(lair, out _, cancelCurrentOperation: true);
+        host.WaitFrames(3);
+        Assert.Equal(
+            ("Move the marked objects to free floor.", 1, false),
+            (host.Read($"{Bar}/Message"), Items(host).Count, InvalidLayoutUI.Instance!.InRoomMode));
+    }
+
+    // The revert first takes away what was put down and not yet bought, which may be all that was wrong.
+    [Fact]
+    public void TheRevertTakesAwayWhatWasNotBought()
+    {
+        using var host = Worksite.Place("Prop_Desk");
+        var iid = Worksite.Object.InstanceID;
+        host.PlaceFromScene("Builder", Bar);
+        SimEntitySelectionController.Required.Deselect();
+        host.WaitFrames(2);
+        host.Click($"{Bar}/RevertButton");
+        host.WaitFrames(3);
+
+        Assert.False(Worksite.Stands(iid));
+        Assert.False(host.Sees(Bar));
+    }
+
     private static List<SceneElement> Items(ScreenHost host) =>
         [.. InvalidLayoutUI.Instance!.Transform.FindDeep("Items")!.SceneObject.GetAllInChildren<Button>()
             .Where(button => button.SceneObject.ActiveInScene).Select(button => (SceneElement)button)];

@@ -1,3 +1,4 @@
+using Caldrix.Advertisement;
 using Caldrix.Halvoran.GameShared.Rules;
 using static Caldrix.Halvoran.GameShared.HalixTech.HalixTechConstants;
 
@@ -78,6 +79,44 @@ public sealed class MidBuildMenuTests
         notifications.AnnounceDueNotifications();
 
         Assert.Equal(announced, notifications.IsReadyNotificationAvailable());
+    }
+
+    // With a video on offer for the first builder, the rush of a priced build marks the video instead of its diamonds and offers it
+    // beside finishing for the price: a video takes 10 minutes off, so that it finishes a build with 5 minutes left and shortens one
+    // with an hour left. A build in its free last 30 seconds, or with no video on offer, shows its diamonds and offers no video.
+    [Theory]
+    [InlineData(3600, true, "Finish now for 19 diamonds", false)]
+    [InlineData(300, true, "Finish now for 2 diamonds", true)]
+    [InlineData(31, true, "Finish now for 1 diamond", true)]
+    [InlineData(30, true, null, false)]
+    [InlineData(3600, false, null, false)]
+    public void ARushOffersAVideoWhenThereIsOne(long seconds, bool ready, string? finish, bool finishesIt)
+    {
+        using var host = Worksite.Open(GameConstants.Garage, 1, building: seconds, profile: player => player.Gems = 100);
+        var network = new AdNetworkStandIn();
+        try
+        {
+            network.Serve(ready ? [AdvertisementType.Video] : []);
+            SharedUI.UpdateAdByPlacementNameImmediately("RewardBuilder0SpeedupVideo");
+            host.ShowMenu();
+            host.WaitFrames(10);
+            var video = finish is not null;
+            Assert.Equal("Garage\nLevel 1", host.Read($"{Menu}/DescriptionLabel"));
+            Assert.Equal(
+                (video, !video), (host.Sees($"{Menu}/Grid/Rush/UseGemsButton/Price/AdOrGem"), host.Sees($"{Menu}/Grid/Rush/UseGemsButton/Price/Gem")));
+
+            host.Click($"{Menu}/Grid/Rush/UseGemsButton");
+            Assert.Equal(video, host.Sees($"{Dialog}/VideoText"));
+            if (video)
+            {
+                Assert.Equal(finish, host.Read($"{Dialog}/FinishGems/Caption"));
+                Assert.Equal((finishesIt, !finishesIt), (host.Sees($"{Dialog}/FinishAds"), host.Sees($"{Dialog}/ReduceAds")));
+            }
+        }
+        finally
+        {
+            network.Withdraw();
+        }
     }
 
     private static string BlockerPrice =>

@@ -34,7 +34,7 @@ public sealed class PlacementMenuTests
     }
 
     // Bought when the player has the respect and a free builder: the object is then placed for good and, being a room, scaffolded
-    // while it is built. Else the player is offered what is missing, for diamonds. With every builder busy the menu says so as it
+    // and counted down while it is built. Else the player is offered what is missing, for diamonds. With every builder busy the menu says so as it
     // comes up.
     [Theory]
     [InlineData(280, false, null)]
@@ -52,6 +52,7 @@ public sealed class PlacementMenuTests
             }
         });
         var iid = Worksite.Object.InstanceID;
+        host.PlaceFromScene("Builder", "FloatyVitalsPanel").Active = true;
         host.ShowMenu();
         Assert.Equal(busy, host.Texts().Contains("All your builders are busy"));
         Confirm(host);
@@ -63,6 +64,7 @@ public sealed class PlacementMenuTests
             Assert.True(Worksite.Build.IsUpgradeInProgress());
             Assert.Null(BuilderController.Required.UnconfirmedEntity);
             Assert.NotNull(Worksite.Object.GetSceneObject()!.Get<ScaffoldGenerator>());
+            Assert.True(Worksite.CountsDownOver(Worksite.Object.GetSceneObject()!));
             Assert.True(host.Sees("MidBuildMenu"));
             Assert.False(host.Sees(Menu));
         }
@@ -141,5 +143,27 @@ public sealed class PlacementMenuTests
         host.WaitFrames(2);
 
         Assert.Equal(new Vector2Int(before.y, -before.x), placed.PostTransform.orient);
+    }
+
+    // Once the player has selected something else, the menu's turn no longer turns anything: not what it was put up for, nor the
+    // vault now selected.
+    [Fact]
+    public void TheTurnActsOnlyWhileWhatIsPutDownIsTheSelection()
+    {
+        using var host = Worksite.Open(GameConstants.Vault, 1, profile: player => player.Respect = 100_000);
+        var vault = Worksite.Object;
+        var builder = BuilderController.Required;
+        var room = builder.AddEntity(GameConstants.TrainingRoom, new SimEntity.Transform(new(0, 0), SimEntity.s_defaultOrientation))!;
+        host.WaitFrames(3);
+        host.ShowMenu();
+        Assert.True(host.Sees($"{Menu}/RotateButton"));
+        var (roomBefore, vaultBefore) = (room.PostTransform.orient, vault.PostTransform.orient);
+
+        SimEntitySelectionController.Required.Select(vault.GetSceneObject()!.Get<SimLinkage_GOC>());
+        host.WaitFrames(3);
+        PlacementConfirmationMenu.Instance!.OnRotateClicked();
+        host.WaitFrames(2);
+
+        Assert.Equal((roomBefore, vaultBefore), (room.PostTransform.orient, vault.PostTransform.orient));
     }
 }

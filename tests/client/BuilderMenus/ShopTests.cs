@@ -131,11 +131,11 @@ public sealed class ShopTests
     }
 
     // A price follows what the player holds while the shop is open: white from exactly the price on, red one short of it (the
-    // printing press is paid in respect, the jukebox in cash).
+    // printing press is paid in respect, the jukebox in cash, each marked by its currency's icon).
     [Theory]
-    [InlineData("Cash_Press", CurrencyType.eCTRespect)]
-    [InlineData("Respect_Jukebox", CurrencyType.eCTCash)]
-    public void APriceFollowsWhatIsHeldWhileTheShopIsOpen(string definition, CurrencyType currency)
+    [InlineData("Cash_Press", CurrencyType.eCTRespect, "iconRespect")]
+    [InlineData("Respect_Jukebox", CurrencyType.eCTCash, "iconCashSmall")]
+    public void APriceFollowsWhatIsHeldWhileTheShopIsOpen(string definition, CurrencyType currency, string icon)
     {
         var price = 0L;
         using var host = new ScreenHost(profile: profile =>
@@ -147,6 +147,7 @@ public sealed class ShopTests
         card.Transform.Parent!.Parent!.SceneObject.Active = true;
         var cost = card.Transform.FindDeep("Cost")!.Get<Label>()!;
         Assert.Equal(currency, Purchases.GetPrice(definition, 1).Currency);
+        Assert.Equal(icon, card.Transform.FindDeep("Currency")!.Get<Sprite>()!.Name);
 
         List<Color> colours = [cost.Color];
         foreach (var held in new[] { price, price - 1 })

@@ -109,6 +109,61 @@ public sealed class UpgradeFlowTests
         Assert.Equal(busy ? "The lab is busy with a device" : null, host.Sees("Notifications/Combat") ? host.Read("Notifications/Combat") : null);
     }
 
+    // A bought upgrade, whether paid in full or partly in diamonds, counts down over the object, scaffolds the room while it
+    // is built, and has its end announced when it comes, not a second before: a garage's second level after 20 seconds.
+    [Theory]
+    [InlineData(550, 0)]
+    [InlineData(549, 1)]
+    public void ABoughtUpgradeCountsDownAndIsAnnouncedWhenDone(long respect, long gems)
+    {
+        using var host = Worksite.Open(GameConstants.Garage, 1, lair: true, profile: player =>
+            (player.Respect, player.Gems, player.UpgradeQueues.DefensiveQueueCount) = (respect, gems, 1));
+        host.PlaceFromScene("Builder", "FloatyVitalsPanel").Active = true;
+        UISceneAssetManager.Required.ShowAsset(Panel, (_, _) => new BuilderContextMenuUpgradeContext(Worksite.Build).Begin());
+        host.WaitFrames(3);
+        host.Click($"{Panel}/Footer/UpgradeButton");
+        if (gems > 0)
+        {
+            host.Click($"{Dialog}/Frame/ConfirmButton");
+        }
+
+        host.WaitFrames(2);
+        var look = Worksite.Object.GetSceneObject()!;
+        Assert.Single(host.Sent.OfType<Catalog_BaseModeOp>());
+        Assert.True(Worksite.CountsDownOver(look));
+        Assert.NotNull(look.Get<ScaffoldGenerator>());
+
+        var notifications = SceneTransitionManager.Instance.Notifications;
+        host.Session.PlayerProfile.Utc = Worksite.Build.GetBuildFinishedTimestamp() - 1;
+        notifications.AnnounceDueNotifications();
+        Assert.False(notifications.IsReadyNotificationAvailable());
+        host.Session.PlayerProfile.Utc += 2;
+        notifications.AnnounceDueNotifications();
+        Assert.True(notifications.IsReadyNotificationAvailable());
+    }
+
+    // An instant upgrade takes effect at once: an announcement of the object's end is withdrawn, and the menu comes back over the
+    // vault at its new level.
+    [Fact]
+    public void AnInstantUpgradeEndsTheObjectsWaitAtOnce()
+    {
+        using var host = Worksite.Open(GameConstants.Vault, 1, lair: true, profile: player =>
+            (player.Gems, player.UpgradeQueues.DefensiveQueueCount) = (10_000, 1));
+        var notifications = SceneTransitionManager.Instance.Notifications;
+        notifications.RegisterNotification(GameNotificationSystem.CreateHideoutObjectUpgradeNotification(
+            Worksite.Target, host.Session.UtcNowInt + 60, GameConstants.Vault, 1));
+        UISceneAssetManager.Required.ShowAsset(Panel, (_, _) => new BuilderContextMenuUpgradeContext(Worksite.Build).Begin());
+        host.WaitFrames(3);
+        host.Click($"{Panel}/Footer/InstantButton");
+        host.WaitFrames(3);
+
+        Assert.Equal(2, Worksite.Build.GetLevel());
+        Assert.Equal("Vault\nLevel 2", host.Read("DornesBuilderContextMenu/ContextMenu/DescriptionLabel"));
+        host.Session.PlayerProfile.Utc += 61;
+        notifications.AnnounceDueNotifications();
+        Assert.False(notifications.IsReadyNotificationAvailable());
+    }
+
     private static ScreenHost Open(long respect, long gems)
     {
         var host = Worksite.Open(GameConstants.Garage, 1, profile: player =>

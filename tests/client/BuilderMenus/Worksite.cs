@@ -95,6 +95,11 @@ internal static class Worksite
         }
     }
 
+    /// <summary>Whether a build's countdown floats over the look, in the floaties' layer (which the test puts up).</summary>
+    public static bool CountsDownOver(SceneObject look) =>
+        Floaty.Layer!.SceneObject.GetAllInChildren<UIFollowTarget>(includeInactive: true)
+            .Any(follower => follower.target == look.Transform && follower.SceneObject.GetInChildren<BuildTimerFloaty>() is not null);
+
     /// <summary>Has the chooser show the menu that suits the selection, as the builder does when it changes.</summary>
     public static void ShowMenu(this ScreenHost host)
     {
