@@ -205,6 +205,28 @@ public sealed class TacticsTests
         Assert.Equal((true, ""), Offer(raid, "04_Redirect"));
     }
 
+    // A thug's button pressed while a redirect waits for its aim calls the redirect off, and the next tap sends a thug; pressed
+    // with nothing waiting, it calls nothing off.
+    [Fact]
+    public void AThugsButtonCallsOffATacticThatWaitsForItsAim()
+    {
+        using var raid = StandInRaid.Scout(profile => profile.CompletedMissions.Add(PveMissionBase.CreateMissionKeyHash("tactic_redirect")));
+        raid.Attack();
+        raid.Deploy("ThugRiflemanButton");
+        raid.Host.Click("ThugRiflemanButton");
+        raid.Host.Wait(TimeSpan.FromSeconds(0.3));
+        Assert.Equal(0, raid.Recorded(RaidOrders.CancelIntent));
+
+        raid.Host.Click("04_Redirect");
+        raid.Host.Wait(TimeSpan.FromSeconds(0.3));
+        Assert.Equal((true, Redirect), (RaidOrders.IsAwaitingTarget, TacticsUI.s_currentState));
+
+        raid.Deploy("ThugRiflemanButton");
+        Assert.Equal((1, Ready, 0), (raid.Recorded(RaidOrders.CancelIntent), TacticsUI.s_currentState, raid.Recorded("TapTarget")));
+        Assert.Equal("5", raid.Host.Read("Tactics/Points/Label"));
+        Assert.Equal(2, raid.Count(entity => entity.GetBool((uint)EntityVariableToken.isAttacker) && entity.DefinitionName.Contains("Rifle", StringComparison.OrdinalIgnoreCase)));
+    }
+
     private static (bool IsOffered, string Seconds) Offer(StandInRaid i_raid, string i_button)
     {
         var button = i_raid.Host.Find(i_button);
