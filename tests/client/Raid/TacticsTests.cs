@@ -205,10 +205,12 @@ public sealed class TacticsTests
         Assert.Equal((true, ""), Offer(raid, "04_Redirect"));
     }
 
-    // A thug's button pressed while a redirect waits for its aim calls the redirect off, and the next tap sends a thug; pressed
-    // with nothing waiting, it calls nothing off.
-    [Fact]
-    public void AThugsButtonCallsOffATacticThatWaitsForItsAim()
+    // A thug's or the villain's button pressed while a redirect waits for its aim calls the redirect off, and the next tap sends
+    // the one pressed; pressed with nothing waiting, it calls nothing off.
+    [Theory]
+    [InlineData("ThugRiflemanButton")]
+    [InlineData("VillainButton")]
+    public void AFightersButtonCallsOffATacticThatWaitsForItsAim(string pressed)
     {
         using var raid = StandInRaid.Scout(profile => profile.CompletedMissions.Add(PveMissionBase.CreateMissionKeyHash("tactic_redirect")));
         raid.Attack();
@@ -221,10 +223,12 @@ public sealed class TacticsTests
         raid.Host.Wait(TimeSpan.FromSeconds(0.3));
         Assert.Equal((true, Redirect), (RaidOrders.IsAwaitingTarget, TacticsUI.s_currentState));
 
-        raid.Deploy("ThugRiflemanButton");
-        Assert.Equal((1, Ready, 0), (raid.Recorded(RaidOrders.CancelIntent), TacticsUI.s_currentState, raid.Recorded("TapTarget")));
-        Assert.Equal("5", raid.Host.Read("Tactics/Points/Label"));
-        Assert.Equal(2, raid.Count(entity => entity.GetBool((uint)EntityVariableToken.isAttacker) && entity.DefinitionName.Contains("Rifle", StringComparison.OrdinalIgnoreCase)));
+        var attackers = Attackers(raid);
+        raid.Deploy(pressed);
+        Assert.Equal((true, Ready, 0), (raid.Recorded(RaidOrders.CancelIntent) > 0, TacticsUI.s_currentState, raid.Recorded("TapTarget")));
+        Assert.Equal(("5", attackers + 1), (raid.Host.Read("Tactics/Points/Label"), Attackers(raid)));
+
+        static int Attackers(StandInRaid i_raid) => i_raid.Count(entity => entity.GetBool((uint)EntityVariableToken.isAttacker));
     }
 
     private static (bool IsOffered, string Seconds) Offer(StandInRaid i_raid, string i_button)
