@@ -205,6 +205,32 @@ public sealed class TacticsTests
         Assert.Equal((true, ""), Offer(raid, "04_Redirect"));
     }
 
+    // A thug's or the villain's button pressed while a redirect waits for its aim calls the redirect off, and the next tap sends
+    // the one pressed; pressed with nothing waiting, it calls nothing off.
+    [Theory]
+    [InlineData("ThugRiflemanButton")]
+    [InlineData("VillainButton")]
+    public void AFightersButtonCallsOffATacticThatWaitsForItsAim(string pressed)
+    {
+        using var raid = StandInRaid.Scout(profile => profile.CompletedMissions.Add(PveMissionBase.CreateMissionKeyHash("tactic_redirect")));
+        raid.Attack();
+        raid.Deploy("ThugRiflemanButton");
+        raid.Host.Click("ThugRiflemanButton");
+        raid.Host.Wait(TimeSpan.FromSeconds(0.3));
+        Assert.Equal(0, raid.Recorded(RaidOrders.CancelIntent));
+
+        raid.Host.Click("04_Redirect");
+        raid.Host.Wait(TimeSpan.FromSeconds(0.3));
+        Assert.Equal((true, Redirect), (RaidOrders.IsAwaitingTarget, TacticsUI.s_currentState));
+
+        var attackers = Attackers(raid);
+        raid.Deploy(pressed);
+        Assert.Equal((true, Ready, 0), (raid.Recorded(RaidOrders.CancelIntent) > 0, TacticsUI.s_currentState, raid.Recorded("TapTarget")));
+        Assert.Equal(("5", attackers + 1), (raid.Host.Read("Tactics/Points/Label"), Attackers(raid)));
+
+        static int Attackers(StandInRaid i_raid) => i_raid.Count(entity => entity.GetBool((uint)EntityVariableToken.isAttacker));
+    }
+
     private static (bool IsOffered, string Seconds) Offer(StandInRaid i_raid, string i_button)
     {
         var button = i_raid.Host.Find(i_button);

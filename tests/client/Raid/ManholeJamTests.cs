@@ -1,0 +1,49 @@
+namespace Halvoran.Client.Tests;
+
+/// <summary>A manhole of a running fight that is broken holds its timer back, and its bar shows what is left once it works again.</summary>
+public sealed class ManholeJamTests
+{
+    [Fact]
+    public void ABrokenManholeHoldsItsTimerUntilItWorksAgain()
+    {
+        using var raid = StandInRaid.Scout("LD_FENWITHER_UNLOCK");
+        raid.Attack();
+        raid.Host.WaitFrames(3);
+        var manhole = Scenes.FindAll<ManholeBarManager>().First(found => found.Get<SimLinkage_GOC>()?.entity is not null);
+        var entity = manhole.Get<SimLinkage_GOC>()!.entity!;
+        var bar = Scenes.FindAll<ManholeBar>(includeInactive: true).Single(found => found.AssocatedSceneObject == manhole.SceneObject);
+        var dead = HashFunction.ComputeStrHash("dead");
+
+        Assert.True(entity.Variables.SetBool(dead, true));
+        manhole.StartTimer(2);
+        raid.Host.Wait(TimeSpan.FromSeconds(0.6));
+        Assert.False(bar.SceneObject.Active);
+
+        // Mended with some 1.4 s left, the bar shows that time; the timer ends there and not 2 s later.
+        entity.Variables.SetBool(dead, false);
+        raid.Host.Wait(TimeSpan.FromSeconds(0.3));
+        Assert.True(bar.SceneObject.Active);
+        raid.Host.Wait(TimeSpan.FromSeconds(0.8));
+        Assert.True(bar.SceneObject.Active);
+        raid.Host.Wait(TimeSpan.FromSeconds(0.6));
+        Assert.False(bar.SceneObject.Active);
+
+        // One that breaks while its bar runs hides the bar at its next timer.
+        manhole.StartTimer(2);
+        raid.Host.Wait(TimeSpan.FromSeconds(0.3));
+        Assert.True(bar.SceneObject.Active);
+        entity.Variables.SetBool(dead, true);
+        manhole.StartTimer(2);
+        raid.Host.WaitFrames(1);
+        Assert.False(bar.SceneObject.Active);
+        raid.Host.Wait(TimeSpan.FromSeconds(2.2));
+
+        // Broken for longer than its timer, it never shows.
+        entity.Variables.SetBool(dead, true);
+        manhole.StartTimer(0.5f);
+        raid.Host.Wait(TimeSpan.FromSeconds(0.7));
+        entity.Variables.SetBool(dead, false);
+        raid.Host.Wait(TimeSpan.FromSeconds(0.5));
+        Assert.False(bar.SceneObject.Active);
+    }
+}
