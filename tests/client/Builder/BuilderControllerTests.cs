@@ -57,8 +57,7 @@ public sealed class BuilderControllerTests
         using var host = new ScreenHost();
         var desk = new BuilderDesk(host);
         var waiting = desk.Add("Respect_Jukebox", 36, 27);
-        desk.PickUp();
-        desk.Selection.IncrementalMove(BuilderDesk.OpenFloor);
+        desk.Carry(BuilderDesk.OpenFloor);
 
         desk.Builder.DeleteUnconfirmedEntity();
 
@@ -98,8 +97,7 @@ public sealed class BuilderControllerTests
         var desk = new BuilderDesk(host);
         var jukebox = desk.Named("Respect_Jukebox");
         desk.Select(jukebox);
-        desk.PickUp();
-        desk.Selection.IncrementalMove(BuilderDesk.OpenFloor);
+        desk.Carry(BuilderDesk.OpenFloor);
 
         var added = desk.Add("Respect_Jukebox", 23, 22);
 

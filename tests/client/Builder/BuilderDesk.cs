@@ -88,6 +88,13 @@ internal sealed class BuilderDesk
     /// <summary>Picks up the selection, as a long press does.</summary>
     public void PickUp() => Selection.StartMoveOperationOn(Selection.CurrentSelection);
 
+    /// <summary>Picks up the selection and carries it to a cell without letting it go.</summary>
+    public void Carry(Vector2Int i_cell)
+    {
+        PickUp();
+        Selection.IncrementalMove(i_cell);
+    }
+
     /// <summary>Carries what is picked up to a cell and lets it go there.</summary>
     public void PutDownAt(Vector2Int i_cell)
     {

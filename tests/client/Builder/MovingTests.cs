@@ -213,8 +213,7 @@ public sealed class MovingTests
         var desk = new BuilderDesk(host);
         var jukebox = desk.Named("Respect_Jukebox");
         desk.Select(jukebox);
-        desk.PickUp();
-        desk.Selection.IncrementalMove(BuilderDesk.OpenFloor);
+        desk.Carry(BuilderDesk.OpenFloor);
 
         Assert.True(desk.Selection.RemoveSelection(out _));
 

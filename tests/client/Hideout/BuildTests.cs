@@ -151,32 +151,27 @@ public sealed class BuildTests
         ];
     }
 
-    // A cancelled build takes its countdown away, which would otherwise stand at 0s over the press.
-    [Fact]
-    public void ACancelledBuildTakesItsCountdownAway()
+    // A countdown goes when its build is cancelled, where it would otherwise stand at 0s over the press, and with the object that it
+    // counts for.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ACountdownGoesWithItsBuildOrItsObject(bool cancelled)
     {
         using var host = new ScreenHost(profile: profile =>
             profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Defensive, Press, 20, 0, 0));
         var hideout = new FurnishedHideout(host);
         var press = hideout.Hideout.Entity(Press);
         var timer = hideout.WidgetsOver(press, "BuildTimer").Single();
-        press.GetComponent<BuildComponent_SEC>()!.CancelUpgrade();
-        host.WaitFrames(2);
+        if (cancelled)
+        {
+            press.GetComponent<BuildComponent_SEC>()!.CancelUpgrade();
+        }
+        else
+        {
+            hideout.LookOf(press).Destroy();
+        }
 
-        Assert.False(timer.IsAlive());
-    }
-
-    // The countdown goes with the object that it counts for.
-    [Fact]
-    public void ACountdownGoesWithItsObject()
-    {
-        using var host = new ScreenHost(profile: profile =>
-            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Defensive, Press, 20, 0, 0));
-        var hideout = new FurnishedHideout(host);
-        var press = hideout.Hideout.Entity(Press);
-        var timer = hideout.WidgetsOver(press, "BuildTimer").Single();
-
-        hideout.LookOf(press).Destroy();
         host.WaitFrames(2);
 
         Assert.False(timer.IsAlive());

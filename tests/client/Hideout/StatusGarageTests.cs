@@ -64,13 +64,7 @@ public sealed class StatusGarageTests
     public void AGarageWithAnEmptyQueueShowsNoCountdown()
     {
         using var host = new ScreenHost();
-        host.PlaceFromScene("Builder", "FloatyVitalsPanel").Active = true;
-        var hideout = host.StandHideout((GameConstants.VillainsLair, 1, 3), (GameConstants.Garage, Garage, 1));
-        var garage = hideout.Entity(Garage).GetSceneObject()!;
-        garage.Place();
-        RoomStatusTests.LookAt(garage);
-        garage.Add<GarageStatus>();
-        host.WaitFrames(40);
+        StandGarageUnderItsStatus(host);
 
         Assert.DoesNotContain(
             Floaty.Layer!.Children,
@@ -83,13 +77,7 @@ public sealed class StatusGarageTests
     {
         using var host = new ScreenHost(profile: profile =>
             profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Rifleman, 5, 10, Garage));
-        host.PlaceFromScene("Builder", "FloatyVitalsPanel").Active = true;
-        var hideout = host.StandHideout((GameConstants.VillainsLair, 1, 3), (GameConstants.Garage, Garage, 1));
-        var garage = hideout.Entity(Garage).GetSceneObject()!;
-        garage.Place();
-        RoomStatusTests.LookAt(garage);
-        garage.Add<GarageStatus>();
-        host.WaitFrames(40);
+        var garage = StandGarageUnderItsStatus(host);
         Assert.Single(Countdowns());
 
         garage.Destroy();
@@ -103,5 +91,18 @@ public sealed class StatusGarageTests
                 .Select(widget => widget.SceneObject)
                 .Where(widget => widget.Name.StartsWith("GarageStatus", StringComparison.Ordinal) && widget.IsAlive()),
         ];
+    }
+
+    /// <summary>The lair and a garage of level 1 whose status floats over it, seen from the builder.</summary>
+    private static SceneObject StandGarageUnderItsStatus(ScreenHost host)
+    {
+        host.PlaceFromScene("Builder", "FloatyVitalsPanel").Active = true;
+        var hideout = host.StandHideout((GameConstants.VillainsLair, 1, 3), (GameConstants.Garage, Garage, 1));
+        var garage = hideout.Entity(Garage).GetSceneObject()!;
+        garage.Place();
+        RoomStatusTests.LookAt(garage);
+        garage.Add<GarageStatus>();
+        host.WaitFrames(40);
+        return garage;
     }
 }
