@@ -306,16 +306,19 @@ public sealed class CitySceneTests
         Assert.Equal(expected, city.Host.Find("Dashboard/District1/Control").Require<Label>().Color);
     }
 
-    // The hideout's pin stands in the highest neighbourhood that is open.
+    // The hideout's pin stands in the highest neighbourhood that is open, over that neighbourhood's anchor, and its graph knows which.
     [Theory]
-    [InlineData(new[] { 0 }, "N1_Hideout_Button")]
-    [InlineData(new[] { 0, 2, 1 }, "N3_Hideout_Button")]
-    public void TheHideoutsPinStandsInTheHighestOpenNeighbourhood(int[] open, string pin)
+    [InlineData(new[] { 0 }, "N1_Hideout_Button", "n1_Hideout", 0)]
+    [InlineData(new[] { 0, 2, 1 }, "N3_Hideout_Button", "n3_Hideout", 2)]
+    public void TheHideoutsPinStandsInTheHighestOpenNeighbourhood(int[] open, string pin, string anchor, int neighbourhood)
     {
         using var city = new StandInCity(profile => profile.UnlockedNeighborhoods = [.. open]);
 
-        var pins = StandInCity.Populator.Transform.Children.Select(child => child.SceneObject.Name).Where(name => name.EndsWith("_Hideout_Button", StringComparison.Ordinal));
-        Assert.Equal([pin], pins);
+        var pins = StandInCity.Populator.Transform.Children.Select(child => child.SceneObject)
+            .Where(child => child.Name.EndsWith("_Hideout_Button", StringComparison.Ordinal)).ToList();
+        Assert.Equal([pin], pins.Select(child => child.Name));
+        Assert.Equal(anchor, CityMap.FollowerOf(pins[0]).target?.SceneObject.Name);
+        Assert.Equal(neighbourhood, pins[0].Get<StateGraph>()!.Variables.Get<int>("ExpectedHideoutNeighborhood"));
     }
 
     // While the map can offer another mission, the timer counts down to it and sells it at once at the rules' price, which rises by
