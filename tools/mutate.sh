@@ -14,7 +14,8 @@
 # The run works in a copy of the files that git lists, made under the temporary folder and removed at the end: the tool
 # leaves mutated assemblies in the output folders, and with a copy of its own each run spoils neither the checkout nor
 # another run, so several slices can run side by side. The report lands in artifacts/mutation/NAME/SLICE/ of the checkout,
-# SLICE named after the --mutate patterns ("all" without any) and any test projects chosen, e.g. Rules+Halvoran.Shared.Tests.
+# SLICE named after the --mutate patterns ("all" without any) and any test projects chosen, e.g. Rules+Halvoran.Shared.Tests; a
+# name of more than 120 characters keeps its first 100 and a checksum of the whole.
 #
 # A full set of test projects can take hours over a whole project, because every session of a mutant starts a test process for
 # each project that covers it. A staged run pays that only for the mutants that a quick run leaves alive:
@@ -287,6 +288,11 @@ if [[ -n $survivors_of ]]; then
     slice+=$(tr -c 'A-Za-z0-9._+-' '-' <<<"${pattern:-all}" | sed 's/-*$//')+
   done
   slice+=survivors
+fi
+# A folder's name may not pass 255 bytes, and the tool's own log goes unwritten well before that: a long name keeps its start and
+# a checksum of the whole, so that each set of patterns still has a folder of its own.
+if ((${#slice} > 120)); then
+  slice="${slice:0:100}~$(cksum <<<"$slice" | cut -d ' ' -f 1)"
 fi
 name=$(basename "$project" .csproj)
 output=$MUTATE_REPORTS/$name/${slice:-all}$chosen_projects
