@@ -1,4 +1,5 @@
 using Caldrix.Rnq.Guild;
+using Halvoran.Backend.Game;
 using static Caldrix.Rnq.Guild.GuildMember;
 
 namespace Halvoran.Client.Tests;
@@ -110,6 +111,48 @@ public sealed class LeaderboardRowTests
         Assert.Equal(fog.Id, world.Service.AskedFor<GetGuildRequest>().Single().GuildId);
         Assert.Equal("The Fog", world.Host.Read($"{SyndicateInfoPanel.AssetID}/Title"));
     }
+
+    // A board's own texts may name the icon of its stat: a row shows that one, and keeps the usual trophy for what they leave out.
+    [Theory]
+    [InlineData("heat_atlas", "icon-fire", "heat_atlas", "icon-fire")]
+    [InlineData(null, "icon-fire", null, "icon-fire")]
+    [InlineData("heat_atlas", null, "heat_atlas", "icon-trophy")]
+    [InlineData(null, null, null, "icon-trophy")]
+    public void ARowShowsTheIconThatItsBoardNamesForItsStat(string? atlas, string? icon, string? shownAtlas, string shownIcon)
+    {
+        var strings = new OrderedDictionary<string, string> { ["title"] = "Hottest gangs" };
+        if (atlas is not null)
+        {
+            strings["stat_atlas"] = atlas;
+        }
+
+        if (icon is not null)
+        {
+            strings["stat_icon"] = icon;
+        }
+
+        using var online = new OnlineSession();
+        online.LogIn(new LeaderboardInfo { Leaderboards = [new ClientLeaderboardInfo { LeaderboardName = "weekly_heat", ClientStrings = strings }] });
+        var row = online.Host.Place("LeaderboardPlayerRow");
+        var sprite = row.Transform.FindDeep("StatIcon")!.Get<Sprite>()!;
+        var usualAtlas = sprite.Atlas;
+        var board = new LeaderboardService.LeaderboardData(false, LeaderboardService.LeaderboardType.Global) { typeName = "weekly_heat" };
+
+        row.Require<LeaderboardsUIEntry>().PopulatePlayerInformation(
+            null!, new PlayerLeaderboardItem { name = "Vex", rank = 3, playerId = Rival, leaderboard = board }, 2, i_enableVisit: false);
+
+        Assert.Equal((shownAtlas ?? usualAtlas, shownIcon), (sprite.Atlas, sprite.Name));
+    }
+
+    // Every other row is shaded: whether a row's place is odd, for places on both sides of zero.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(7, true)]
+    [InlineData(-3, true)]
+    [InlineData(-4, false)]
+    public void OddPlacesAreThoseThatTwoDoesNotDivide(int place, bool odd) => Assert.Equal(odd, LeaderboardsUIEntry.IsOdd(place));
 
     private static string Text(SceneObject i_row, string i_name) => i_row.Transform.FindDeep(i_name)!.Get<Label>()!.Text;
 
