@@ -16,7 +16,8 @@ public sealed class RecruitingPanelActionsTests
     private const long Garage = 7;
     private const long Other = 8;
 
-    // A thug sent home is the one still on his way if there is one; either gives back half of his price.
+    // A thug sent home is the one still on his way if there is one; either gives back half of his price, and the kind's card counts
+    // one fewer of them.
     [Theory]
     [InlineData(1, 0, PurchaseStyle.Refund, "0/10")]
     [InlineData(1, 1, PurchaseStyle.RefundPending, "1/10")]
@@ -24,13 +25,16 @@ public sealed class RecruitingPanelActionsTests
     public void AThugSentHomeIsTheOneOnHisWayFirstAndGivesBackHalfHisPrice(int seated, int coming, PurchaseStyle style, string seats)
     {
         using var host = Open(seated, coming, respect: 100);
-        ThugRecruitingPanel.Instance!.OnBuildMinusButtonPressed(AttackerType.Rifleman);
+        var card = ThugRecruitingPanel.Instance!.FindBuildButton(RecruitingUtils.GetThugDefinitionName(AttackerType.Rifleman))!;
+        var before = card.NumThugs;
+        ThugRecruitingPanel.Instance.OnBuildMinusButtonPressed(AttackerType.Rifleman);
         host.WaitFrames(2);
 
         var refund = Assert.IsType<Catalog_BaseModeOp>(Assert.Single(host.Sent));
         Assert.Equal((CatalogVerb.Roster, style, Garage), (refund.verb, refund.purchase_style, refund.roster_data!.queue_id));
         Assert.Equal(105, host.Session.PlayerProfile.Respect);
         Assert.Equal(seats, host.Read("VanButton/Seats"));
+        Assert.Equal(before - 1, card.NumThugs);
         Assert.Equal(Math.Max(coming - 1, 0), host.Session.CurrentUpgrades.GetUpgradesByQueueId(UpgradeType.Roster, Garage).Count());
     }
 
