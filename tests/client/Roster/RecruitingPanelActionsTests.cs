@@ -77,7 +77,7 @@ public sealed class RecruitingPanelActionsTests
     }
 
     // The rush of the queue costs what its button shows, and brings everybody in at once; before the player has logged in it is
-    // free and asks nothing.
+    // free and asks nothing. A rush that is not paid leaves the queue as it was.
     [Theory]
     [InlineData(false, 5, 0, "Free", null, 0L)]
     [InlineData(false, 1800, 50, "Free", null, 0L)]
@@ -109,6 +109,9 @@ public sealed class RecruitingPanelActionsTests
         else
         {
             Assert.Empty(host.Sent);
+            host.WaitFrames(2);
+            Assert.True(host.Sees("Instant"));
+            Assert.Single(host.Find("queue_scrollview").Transform.GetAllInChildren<ThugQueueButton>(), card => card.SceneObject.ActiveInScene);
         }
     }
 
