@@ -180,16 +180,17 @@ public sealed class RecruitingPanelActionsTests
         Assert.Equal(["RecruitmentOpen", "Sim_Attack_Rifleman", "DiamondsSpent", "RecruitmentClosed", "LowerUI_Restore"], heard);
     }
 
-    // The panel opens on the first garage with room, its tab marked as chosen; a tab past the last garage, marked as out of reach, only
-    // says how to get another.
+    // The panel opens on the first garage with room, its tab marked as chosen and its gauge filled by the share of its seats taken; a
+    // tab past the last garage, marked as out of reach, only says how to get another.
     [Theory]
-    [InlineData(10, Other)]
-    [InlineData(9, Garage)]
-    public void ThePanelOpensOnTheFirstGarageWithRoom(int seatedInFirst, long chosen)
+    [InlineData(10, Other, 0f)]
+    [InlineData(9, Garage, 0.9f)]
+    public void ThePanelOpensOnTheFirstGarageWithRoom(int seatedInFirst, long chosen, float gauge)
     {
         using var host = Open(seatedInFirst, coming: 0, respect: 0, garages: 2);
 
         Assert.Equal(chosen, ThugRecruitingPanel.Instance!.CurrentGarageId);
+        Assert.Equal(gauge, host.Find("Gauge/Fill").Require<Sprite>().Fill, 0.001f);
         Assert.Equal(($"{seatedInFirst}/10", "0/10"), (host.Read("Van1Tab/Seats"), host.Read("Van2Tab/Seats")));
         Assert.Equal((false, true), (host.Sees("Van2Tab/Locked"), host.Sees("Van3Tab/Locked")));
 
