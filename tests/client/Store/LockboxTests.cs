@@ -516,6 +516,37 @@ public sealed class LockboxTests
         Assert.False(ScreenHost.IsShowing(LockBoxOpenPanel.AssetID));
     }
 
+    // A part of Vorn's device counts the tokens that this box brought: those held now less those held when the box was bought. A tap
+    // during its reveal only finishes that, the next closes it and brings the next award a fifth of a second later.
+    [Theory]
+    [InlineData(null, "x14")]
+    [InlineData(10, "x4")]
+    [InlineData(14, "")]
+    public void APartOfVornsDeviceCountsTheTokensThatTheBoxBrought(int? heldBefore, string count)
+    {
+        const string Story = "StoryDeviceInfoPanel";
+        using var host = new ScreenHost();
+        var key = (int)HashFunction.ComputeStrHash("VornSD2");
+        var part = new StoryDeviceEffectProvider { m_key = key, m_tokens = 14, m_serviceId = 9 };
+        var device = Chamber.Device(host.Session.PlayerProfile, 11, IsoColor.Red, 1, left: 0);
+        var panel = host.Show(LockBoxOpenPanel.AssetID).Require<LockBoxOpenPanel>();
+        panel.Init([part, device], "woodLockBox", [0, 0, 0], heldBefore is { } held ? new() { [key] = held } : null);
+        Seconds(host, 0.5 + 1.75 + 0.1);
+        Assert.True(ScreenHost.IsShowing(Story));
+        Assert.Equal(("PRESSURE GAUGE", count, true), (host.Read($"{Story}/Title"), host.Read($"{Story}/Stage/Count"), host.Sees($"{Story}/SkipButton")));
+
+        Seconds(host, 0.2);
+        panel.OnAnythingClicked();
+        host.WaitFrames(2);
+        Assert.Equal((true, false, "1/2"), (ScreenHost.IsShowing(Story), host.Sees($"{Story}/SkipButton"), host.Read($"{LockBoxOpenPanel.AssetID}/Controls/Progress/Count")));
+
+        panel.OnAnythingClicked();
+        host.WaitFrames(2);
+        Assert.False(ScreenHost.IsShowing(Story));
+        Seconds(host, 0.2);
+        Assert.Equal((false, true, "2/2"), Award(host));
+    }
+
     // A box that gave nothing ends its opening at its first step.
     [Fact]
     public void ABoxThatGaveNothingEndsItsOpeningAtOnce()
