@@ -547,6 +547,35 @@ public sealed class LockboxTests
         Assert.Equal((false, true, "2/2"), Award(host));
     }
 
+    // The box asks for a click until it opens by itself; a device shows its own level, a tap during its splash cuts that short, and
+    // the next tap closes it and brings the part of Vorn's device after it.
+    [Fact]
+    public void TheBoxAsksForAClickUntilItOpensAndEachDeviceShowsItsOwn()
+    {
+        using var host = new ScreenHost();
+        var device = Chamber.Device(host.Session.PlayerProfile, 11, IsoColor.Red, 1, left: 0);
+        var part = new StoryDeviceEffectProvider { m_key = (int)HashFunction.ComputeStrHash("VornSD2"), m_tokens = 14, m_serviceId = 9 };
+        var panel = host.Show(LockBoxOpenPanel.AssetID).Require<LockBoxOpenPanel>();
+        panel.Init([device, part], "silverLockBox", [0, 0, 0], null);
+        Seconds(host, 0.4);
+        Assert.True(host.Sees($"{LockBoxOpenPanel.AssetID}/TapToOpen"));
+
+        Seconds(host, 0.2 + 2);
+        Assert.False(host.Sees($"{LockBoxOpenPanel.AssetID}/TapToOpen"));
+        Assert.Equal((false, true, "1/2"), Award(host));
+        Assert.Equal("Lv 1", host.Read("IsotopeInfoPanel/Stage/Level"));
+
+        Seconds(host, 0.2);
+        panel.OnAnythingClicked();
+        host.WaitFrames(2);
+        Assert.True(ScreenHost.IsShowing(IsotopeScreens.DeviceInfo));
+        panel.OnAnythingClicked();
+        host.WaitFrames(2);
+        Assert.False(ScreenHost.IsShowing(IsotopeScreens.DeviceInfo));
+        Seconds(host, 0.2);
+        Assert.Equal((true, "2/2"), (ScreenHost.IsShowing(IsotopeScreens.StoryDeviceInfo), host.Read($"{LockBoxOpenPanel.AssetID}/Controls/Progress/Count")));
+    }
+
     // A box that gave nothing ends its opening at its first step.
     [Fact]
     public void ABoxThatGaveNothingEndsItsOpeningAtOnce()
