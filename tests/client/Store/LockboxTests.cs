@@ -335,16 +335,22 @@ public sealed class LockboxTests
         Assert.True(ScreenHost.IsShowing(DailyInfo));
     }
 
-    // The reply hands the opening what the box gave: a timed reward's currencies, a bought box's devices alone.
+    // The reply hands the opening what the box gave: a timed reward's currencies and devices (none when it carries no inventory), a
+    // bought box's devices alone.
     [Theory]
-    [InlineData(true, "1/1", "+300 +5", "True False True")]
-    [InlineData(false, "", "", "")]
-    public void TheReplyHandsTheOpeningWhatTheBoxGave(bool timed, string count, string amounts, string shown)
+    [InlineData(true, 0, "1/1", "+300 +5", "True False True")]
+    [InlineData(true, 1, "1/2", "+300 +5", "True False True")]
+    [InlineData(true, null, "1/1", "+300 +5", "True False True")]
+    [InlineData(false, 0, "", "", "")]
+    public void TheReplyHandsTheOpeningWhatTheBoxGave(bool timed, int? devices, string count, string amounts, string shown)
     {
         using var host = OpenPanel("daily", gems: 0, isotope: false, panel: DailyInfo);
         var panel = host.Find(DailyInfo).Require<LockBoxInfoPanel>();
+        var inventory = devices is { } given
+            ? new InventoryBaseModeOp_Reply(Enumerable.Range(0, given).Select(_ => Chamber.Device(host.Session.PlayerProfile, 11, IsoColor.Red, 1, left: 0)))
+            : null;
         panel.OnLockboxGenerated(timed
-            ? new TimedRewardReply { m_cash = 300, m_respect = 0, m_gems = 5, m_inventoryReply = new InventoryBaseModeOp_Reply([]) }
+            ? new TimedRewardReply { m_cash = 300, m_respect = 0, m_gems = 5, m_inventoryReply = inventory! }
             : new InventoryBaseModeOp_Reply([]));
         host.WaitFrames(3);
 
