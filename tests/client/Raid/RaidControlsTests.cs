@@ -23,4 +23,26 @@ public sealed class RaidControlsTests
         raid.Host.WaitFrames(5);
         Assert.Equal((true, 1), (raid.Recorded("AttackerVillainSeizeInput") > seized, raid.Recorded("AbilityQuizzanBoltZap")));
     }
+
+    // In the tutorial the row with nothing selected hands the villain to the player a second after the fight starts; outside the
+    // tutorial it never does.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void InTheTutorialTheVillainIsHandedOverAfterASecond(bool isTutorial)
+    {
+        using var raid = StandInRaid.Scout(profile =>
+        {
+            if (isTutorial)
+            {
+                Preferences.SetInt("tutorial_number", 3);
+            }
+        });
+        raid.Attack();
+        var seized = raid.Recorded("AttackerVillainSeizeInput");
+        raid.Host.Wait(TimeSpan.FromSeconds(0.5));
+        Assert.Equal(seized, raid.Recorded("AttackerVillainSeizeInput"));
+        raid.Host.Wait(TimeSpan.FromSeconds(1));
+        Assert.Equal(isTutorial, raid.Recorded("AttackerVillainSeizeInput") > seized);
+    }
 }
