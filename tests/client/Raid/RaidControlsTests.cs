@@ -45,4 +45,17 @@ public sealed class RaidControlsTests
         raid.Host.Wait(TimeSpan.FromSeconds(1));
         Assert.Equal(isTutorial, raid.Recorded("AttackerVillainSeizeInput") > seized);
     }
+
+    // A redirect, once aimed and cooling down, is done with: the bar is ready for the next tactic, and the thug that the player had
+    // picked keeps his button chosen.
+    [Fact]
+    public void AnAimedTacticHandsTheInputBackToThePickedThug()
+    {
+        using var raid = StandInRaid.Scout(profile => profile.CompletedMissions.Add(PveMissionBase.CreateMissionKeyHash("tactic_redirect")));
+        raid.Attack();
+        raid.Deploy("ThugRiflemanButton");
+        raid.Deploy("04_Redirect");
+        raid.Host.Wait(TimeSpan.FromSeconds(0.5));
+        Assert.Equal((TacticsUI.Tactic.Ready, true), (TacticsUI.s_currentState, raid.Host.Find("ThugRiflemanButton").Require<Toggle>().IsOn));
+    }
 }
