@@ -58,4 +58,32 @@ public sealed class RaidControlsTests
         raid.Host.Wait(TimeSpan.FromSeconds(0.5));
         Assert.Equal((TacticsUI.Tactic.Ready, true), (TacticsUI.s_currentState, raid.Host.Find("ThugRiflemanButton").Require<Toggle>().IsOn));
     }
+
+    // In a tutorial mission the explosive's glowing button tells the story's graphs when its cooldown starts; without the glow, or
+    // for a tactic with nothing to tell, no graph hears a thing.
+    [Theory]
+    [InlineData(TacticsUI.Tactic.RCExplosive, true, "TacticRCExplosiveStartCooldown")]
+    [InlineData(TacticsUI.Tactic.RCExplosive, false, "")]
+    [InlineData(TacticsUI.Tactic.RCExplosive_Stealth, true, "")]
+    public void ATutorialsTacticTellsTheStoryWhenItCoolsDown(TacticsUI.Tactic tactic, bool isGlowing, string heard)
+    {
+        using var host = new ScreenHost();
+        host.StandHideout();
+        Scenes.FindWithTag("GameSystems")!.Require<GameSettings>().SwitchGameMode(eGameMode.GameModeCombat);
+        var world = SimWorldManagerObject.RequiredWorld;
+        var told = new List<string>();
+        new SceneObject("Story").Add(new StateGraph { Name = "Story" }).EventSeen += told.Add;
+        var button = host.Place("TacticButton").Require<TacticButton>();
+        button.Init(tactic);
+        if (isGlowing)
+        {
+            button.TutorialGlow(true);
+        }
+
+        host.WaitFrames(1);
+        told.Clear();
+        world.GlobalVariables.GetOrCreateVariable<LongVariable>(HashFunction.ComputeStrHash("Tactic_Slot3_Cooldown")).SetValue(40);
+        host.WaitFrames(2);
+        Assert.Equal(heard.Length > 0 ? [heard] : [], told);
+    }
 }
