@@ -4,6 +4,7 @@ namespace Halvoran.Client.Tests;
 public sealed class SyndicateThugsTests
 {
     private const string Delay = "Your syndicate's thugs arrive in {0} s";
+    private const string TapHint = "Click a room to send your syndicate's thugs in";
 
     [Fact]
     public void TheGiftsAreCountedByKindAndInAll()
@@ -59,6 +60,7 @@ public sealed class SyndicateThugsTests
         button.Require<SyndicateThugsDeployment>().OnButtonPress();
         host.WaitFrames(1);
         Assert.Equal((isChosen, !isChosen), (button.Require<Toggle>().IsOn, Label(button, "Timer").SceneObject.Active));
+        Assert.Equal(isChosen, host.Texts().Contains(TapHint));
     }
 
     // While scouting there is no wait to show, and a press only opens the list of the gifts or closes it again.
@@ -95,6 +97,18 @@ public sealed class SyndicateThugsTests
         Assert.Equal((isGreyed, isPressable), (button.Require<Button>().Greyed, button.Require<Button>().Interactable));
     }
 
+    // A retreat during the wait greys the button for good: the end of the wait does not let it be chosen again.
+    [Fact]
+    public void ARetreatDuringTheWaitKeepsTheButtonGreyed()
+    {
+        using var host = Open((AttackerType.Tank, 4));
+        Globals.GetOrCreateVariable<BoolVariable>(HashFunction.ComputeStrHash("attackScene_GameStarted")).SetValue(true);
+        var button = Button(host, delay: 0, grace: 150);
+        Globals.GetOrCreateVariable<BoolVariable>(HashFunction.ComputeStrHash("attackScene_BailOut")).SetValue(true);
+        host.Wait(TimeSpan.FromSeconds(1));
+        Assert.Equal((true, false, false), (button.Require<Button>().Greyed, button.Require<Button>().Interactable, button.Require<Toggle>().Enabled));
+    }
+
     // In a fight on the offline target: the gifts wait thirty seconds from the first thug to land, and then one tap on a room sends
     // them all, once.
     [Fact]
@@ -120,6 +134,27 @@ public sealed class SyndicateThugsTests
         raid.Deploy("SyndicateButton");
         Assert.Equal(1, raid.Recorded("CreateSyndicateThugs"));
         Assert.Equal(("0", true, false), (Label(button, "Count").Text, button.Require<Button>().Greyed, button.Require<Button>().Interactable));
+    }
+
+    // Chosen once the wait is over, the button calls off a redirect that waits for its aim, and the next tap sends the gifts.
+    [Fact]
+    public void ChoosingTheGiftsCallsOffATacticThatWaitsForItsAim()
+    {
+        using var raid = StandInRaid.Scout(profile =>
+        {
+            profile.CompletedMissions.Add(PveMissionBase.CreateMissionKeyHash("tactic_redirect"));
+            profile.InventoryManager.AddEffectsProvider(new SyndicateItemDonatedEffectProvider { m_thugType = (int)AttackerType.Tank, Amount = 2 });
+        });
+        raid.Attack();
+        raid.Deploy("ThugRiflemanButton");
+        raid.Host.Wait(TimeSpan.FromSeconds(31));
+        raid.Host.Click("04_Redirect");
+        raid.Host.Wait(TimeSpan.FromSeconds(0.3));
+        Assert.Equal((true, 0), (RaidOrders.IsAwaitingTarget, raid.Recorded(RaidOrders.CancelIntent)));
+
+        raid.Deploy("SyndicateButton");
+        Assert.Equal((true, TacticsUI.Tactic.Ready, 0), (raid.Recorded(RaidOrders.CancelIntent) > 0, TacticsUI.s_currentState, raid.Recorded("TapTarget")));
+        Assert.Equal(1, raid.Recorded("CreateSyndicateThugs"));
     }
 
     private static VariableProvider Globals => SimWorldManagerObject.RequiredWorld.GlobalVariables;

@@ -46,6 +46,8 @@ public sealed class LoadoutRefillTests
         using var host = Open();
         Assert.Throws<ArgumentException>(() => RecruitingUtils.GetRecruitmentOpsFromGarage(null, Garage));
         Assert.Throws<ArgumentException>(() => RecruitingUtils.GetRecruitmentOpsFromGarage(Loadout("R"), -1));
+        // An id of 0 is a garage's id like any other: asked, the hideout has none by it.
+        Assert.Throws<InvalidOperationException>(() => RecruitingUtils.GetRecruitmentOpsFromGarage(Loadout("R"), 0));
         Assert.Throws<InvalidOperationException>(() => RecruitingUtils.GetRecruitmentOpsFromGarage(Loadout("R"), 3));
     }
 

@@ -16,7 +16,8 @@ public sealed class RecruitingPanelActionsTests
     private const long Garage = 7;
     private const long Other = 8;
 
-    // A thug sent home is the one still on his way if there is one; either gives back half of his price.
+    // A thug sent home is the one still on his way if there is one; either gives back half of his price, and the kind's card counts
+    // one fewer of them.
     [Theory]
     [InlineData(1, 0, PurchaseStyle.Refund, "0/10")]
     [InlineData(1, 1, PurchaseStyle.RefundPending, "1/10")]
@@ -24,13 +25,16 @@ public sealed class RecruitingPanelActionsTests
     public void AThugSentHomeIsTheOneOnHisWayFirstAndGivesBackHalfHisPrice(int seated, int coming, PurchaseStyle style, string seats)
     {
         using var host = Open(seated, coming, respect: 100);
-        ThugRecruitingPanel.Instance!.OnBuildMinusButtonPressed(AttackerType.Rifleman);
+        var card = ThugRecruitingPanel.Instance!.FindBuildButton(RecruitingUtils.GetThugDefinitionName(AttackerType.Rifleman))!;
+        var before = card.NumThugs;
+        ThugRecruitingPanel.Instance.OnBuildMinusButtonPressed(AttackerType.Rifleman);
         host.WaitFrames(2);
 
         var refund = Assert.IsType<Catalog_BaseModeOp>(Assert.Single(host.Sent));
         Assert.Equal((CatalogVerb.Roster, style, Garage), (refund.verb, refund.purchase_style, refund.roster_data!.queue_id));
         Assert.Equal(105, host.Session.PlayerProfile.Respect);
         Assert.Equal(seats, host.Read("VanButton/Seats"));
+        Assert.Equal(before - 1, card.NumThugs);
         Assert.Equal(Math.Max(coming - 1, 0), host.Session.CurrentUpgrades.GetUpgradesByQueueId(UpgradeType.Roster, Garage).Count());
     }
 
@@ -73,7 +77,7 @@ public sealed class RecruitingPanelActionsTests
     }
 
     // The rush of the queue costs what its button shows, and brings everybody in at once; before the player has logged in it is
-    // free and asks nothing.
+    // free and asks nothing. A rush that is not paid leaves the queue as it was.
     [Theory]
     [InlineData(false, 5, 0, "Free", null, 0L)]
     [InlineData(false, 1800, 50, "Free", null, 0L)]
@@ -105,6 +109,9 @@ public sealed class RecruitingPanelActionsTests
         else
         {
             Assert.Empty(host.Sent);
+            host.WaitFrames(2);
+            Assert.True(host.Sees("Instant"));
+            Assert.Single(host.Find("queue_scrollview").Transform.GetAllInChildren<ThugQueueButton>(), card => card.SceneObject.ActiveInScene);
         }
     }
 
@@ -173,16 +180,17 @@ public sealed class RecruitingPanelActionsTests
         Assert.Equal(["RecruitmentOpen", "Sim_Attack_Rifleman", "DiamondsSpent", "RecruitmentClosed", "LowerUI_Restore"], heard);
     }
 
-    // The panel opens on the first garage with room, its tab marked as chosen; a tab past the last garage, marked as out of reach, only
-    // says how to get another.
+    // The panel opens on the first garage with room, its tab marked as chosen and its gauge filled by the share of its seats taken; a
+    // tab past the last garage, marked as out of reach, only says how to get another.
     [Theory]
-    [InlineData(10, Other)]
-    [InlineData(9, Garage)]
-    public void ThePanelOpensOnTheFirstGarageWithRoom(int seatedInFirst, long chosen)
+    [InlineData(10, Other, 0f)]
+    [InlineData(9, Garage, 0.9f)]
+    public void ThePanelOpensOnTheFirstGarageWithRoom(int seatedInFirst, long chosen, float gauge)
     {
         using var host = Open(seatedInFirst, coming: 0, respect: 0, garages: 2);
 
         Assert.Equal(chosen, ThugRecruitingPanel.Instance!.CurrentGarageId);
+        Assert.Equal(gauge, host.Find("Gauge/Fill").Require<Sprite>().Fill, 0.001f);
         Assert.Equal(($"{seatedInFirst}/10", "0/10"), (host.Read("Van1Tab/Seats"), host.Read("Van2Tab/Seats")));
         Assert.Equal((false, true), (host.Sees("Van2Tab/Locked"), host.Sees("Van3Tab/Locked")));
 

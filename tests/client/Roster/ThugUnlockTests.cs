@@ -29,11 +29,11 @@ public sealed class ThugUnlockedPanelTests
     private const string Container = "ThugUnlocked/Container";
 
     [Theory]
-    [InlineData(3, "Breakers for hire", "20", "unlocked Sim_Attack_Breaker")]
-    [InlineData(4, "Tanks for hire", "40", "unlocked Sim_Attack_Tank")]
-    [InlineData(6, null, null, null)]
-    [InlineData(1, null, null, null)]
-    public void ALevelThatOpensAKindIntroducesHimOnce(long level, string? header, string? cost, string? seen)
+    [InlineData(3, "Breakers for hire", "20", "unlocked Sim_Attack_Breaker", "Every blow of his sledgehammer knocks a guard down, and it is good against doors too.", "Doors, guards. It is all the same swing.")]
+    [InlineData(4, "Tanks for hire", "40", "unlocked Sim_Attack_Tank", "He walks in first and stays standing while the others do the work.", "I go in first. The rest can hide behind me.")]
+    [InlineData(6, null, null, null, null, null)]
+    [InlineData(1, null, null, null, null, null)]
+    public void ALevelThatOpensAKindIntroducesHimOnce(long level, string? header, string? cost, string? seen, string? description, string? tip)
     {
         using var host = Open(out var panel);
         panel.TriggerThugUnlockPanel(level);
@@ -46,6 +46,9 @@ public sealed class ThugUnlockedPanelTests
         }
 
         Assert.Equal((header, cost), (host.Read("ThugUnlocked/Container/header"), host.Read("ThugUnlocked/Container/costlabel")));
+        Assert.Equal(
+            (description, tip),
+            (host.Read("ThugUnlocked/Container/description"), host.Read("ThugUnlocked/Container/tip")));
         Assert.True(Preferences.Has(seen!));
 
         panel.Transform.FindDeep("Container")!.SceneObject.Active = false;

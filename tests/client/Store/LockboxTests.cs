@@ -335,16 +335,22 @@ public sealed class LockboxTests
         Assert.True(ScreenHost.IsShowing(DailyInfo));
     }
 
-    // The reply hands the opening what the box gave: a timed reward's currencies, a bought box's devices alone.
+    // The reply hands the opening what the box gave: a timed reward's currencies and devices (none when it carries no inventory), a
+    // bought box's devices alone.
     [Theory]
-    [InlineData(true, "1/1", "+300 +5", "True False True")]
-    [InlineData(false, "", "", "")]
-    public void TheReplyHandsTheOpeningWhatTheBoxGave(bool timed, string count, string amounts, string shown)
+    [InlineData(true, 0, "1/1", "+300 +5", "True False True")]
+    [InlineData(true, 1, "1/2", "+300 +5", "True False True")]
+    [InlineData(true, null, "1/1", "+300 +5", "True False True")]
+    [InlineData(false, 0, "", "", "")]
+    public void TheReplyHandsTheOpeningWhatTheBoxGave(bool timed, int? devices, string count, string amounts, string shown)
     {
         using var host = OpenPanel("daily", gems: 0, isotope: false, panel: DailyInfo);
         var panel = host.Find(DailyInfo).Require<LockBoxInfoPanel>();
+        var inventory = devices is { } given
+            ? new InventoryBaseModeOp_Reply(Enumerable.Range(0, given).Select(_ => Chamber.Device(host.Session.PlayerProfile, 11, IsoColor.Red, 1, left: 0)))
+            : null;
         panel.OnLockboxGenerated(timed
-            ? new TimedRewardReply { m_cash = 300, m_respect = 0, m_gems = 5, m_inventoryReply = new InventoryBaseModeOp_Reply([]) }
+            ? new TimedRewardReply { m_cash = 300, m_respect = 0, m_gems = 5, m_inventoryReply = inventory! }
             : new InventoryBaseModeOp_Reply([]));
         host.WaitFrames(3);
 
@@ -514,6 +520,66 @@ public sealed class LockboxTests
         Assert.True(ScreenHost.IsShowing(CurrencyRewardPanel.AssetID));
         host.Click($"{LockBoxOpenPanel.AssetID}/CoverPixel");
         Assert.False(ScreenHost.IsShowing(LockBoxOpenPanel.AssetID));
+    }
+
+    // A part of Vorn's device counts the tokens that this box brought: those held now less those held when the box was bought. A tap
+    // during its reveal only finishes that, the next closes it and brings the next award a fifth of a second later.
+    [Theory]
+    [InlineData(null, "x14")]
+    [InlineData(10, "x4")]
+    [InlineData(14, "")]
+    public void APartOfVornsDeviceCountsTheTokensThatTheBoxBrought(int? heldBefore, string count)
+    {
+        const string Story = "StoryDeviceInfoPanel";
+        using var host = new ScreenHost();
+        var key = (int)HashFunction.ComputeStrHash("VornSD2");
+        var part = new StoryDeviceEffectProvider { m_key = key, m_tokens = 14, m_serviceId = 9 };
+        var device = Chamber.Device(host.Session.PlayerProfile, 11, IsoColor.Red, 1, left: 0);
+        var panel = host.Show(LockBoxOpenPanel.AssetID).Require<LockBoxOpenPanel>();
+        panel.Init([part, device], "woodLockBox", [0, 0, 0], heldBefore is { } held ? new() { [key] = held } : null);
+        Seconds(host, 0.5 + 1.75 + 0.1);
+        Assert.True(ScreenHost.IsShowing(Story));
+        Assert.Equal(("PRESSURE GAUGE", count, true), (host.Read($"{Story}/Title"), host.Read($"{Story}/Stage/Count"), host.Sees($"{Story}/SkipButton")));
+
+        Seconds(host, 0.2);
+        panel.OnAnythingClicked();
+        host.WaitFrames(2);
+        Assert.Equal((true, false, "1/2"), (ScreenHost.IsShowing(Story), host.Sees($"{Story}/SkipButton"), host.Read($"{LockBoxOpenPanel.AssetID}/Controls/Progress/Count")));
+
+        panel.OnAnythingClicked();
+        host.WaitFrames(2);
+        Assert.False(ScreenHost.IsShowing(Story));
+        Seconds(host, 0.2);
+        Assert.Equal((false, true, "2/2"), Award(host));
+    }
+
+    // The box asks for a click until it opens by itself; a device shows its own level, a tap during its splash cuts that short, and
+    // the next tap closes it and brings the part of Vorn's device after it.
+    [Fact]
+    public void TheBoxAsksForAClickUntilItOpensAndEachDeviceShowsItsOwn()
+    {
+        using var host = new ScreenHost();
+        var device = Chamber.Device(host.Session.PlayerProfile, 11, IsoColor.Red, 1, left: 0);
+        var part = new StoryDeviceEffectProvider { m_key = (int)HashFunction.ComputeStrHash("VornSD2"), m_tokens = 14, m_serviceId = 9 };
+        var panel = host.Show(LockBoxOpenPanel.AssetID).Require<LockBoxOpenPanel>();
+        panel.Init([device, part], "silverLockBox", [0, 0, 0], null);
+        Seconds(host, 0.4);
+        Assert.True(host.Sees($"{LockBoxOpenPanel.AssetID}/TapToOpen"));
+
+        Seconds(host, 0.2 + 2);
+        Assert.False(host.Sees($"{LockBoxOpenPanel.AssetID}/TapToOpen"));
+        Assert.Equal((false, true, "1/2"), Award(host));
+        Assert.Equal("Lv 1", host.Read("IsotopeInfoPanel/Stage/Level"));
+
+        Seconds(host, 0.2);
+        panel.OnAnythingClicked();
+        host.WaitFrames(2);
+        Assert.True(ScreenHost.IsShowing(IsotopeScreens.DeviceInfo));
+        panel.OnAnythingClicked();
+        host.WaitFrames(2);
+        Assert.False(ScreenHost.IsShowing(IsotopeScreens.DeviceInfo));
+        Seconds(host, 0.2);
+        Assert.Equal((true, "2/2"), (ScreenHost.IsShowing(IsotopeScreens.StoryDeviceInfo), host.Read($"{LockBoxOpenPanel.AssetID}/Controls/Progress/Count")));
     }
 
     // A box that gave nothing ends its opening at its first step.
