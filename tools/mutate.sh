@@ -15,7 +15,7 @@
 # leaves mutated assemblies in the output folders, and with a copy of its own each run spoils neither the checkout nor
 # another run, so several slices can run side by side. The report lands in artifacts/mutation/NAME/SLICE/ of the checkout,
 # SLICE named after the --mutate patterns ("all" without any) and any test projects chosen, e.g. Rules+Halvoran.Shared.Tests; a
-# name of more than 120 characters keeps its first 100 and a checksum of the whole.
+# name of more than 120 characters keeps its first 90, a checksum of the whole and a survivors' run its ending.
 #
 # A full set of test projects can take hours over a whole project, because every session of a mutant starts a test process for
 # each project that covers it. A staged run pays that only for the mutants that a quick run leaves alive:
@@ -289,10 +289,12 @@ if [[ -n $survivors_of ]]; then
   done
   slice+=survivors
 fi
-# A folder's name may not pass 255 bytes, and the tool's own log goes unwritten well before that: a long name keeps its start and
-# a checksum of the whole, so that each set of patterns still has a folder of its own.
+# A folder's name may not pass 255 bytes, and the tool's own log goes unwritten well before that: a long name keeps its start, a
+# checksum of the whole, so that each set of patterns still has a folder of its own, and the survivors' ending.
 if ((${#slice} > 120)); then
-  slice="${slice:0:100}~$(cksum <<<"$slice" | cut -d ' ' -f 1)"
+  ending=""
+  [[ $slice == *+survivors ]] && ending=+survivors
+  slice="${slice:0:90}~$(cksum <<<"$slice" | cut -d ' ' -f 1)$ending"
 fi
 name=$(basename "$project" .csproj)
 output=$MUTATE_REPORTS/$name/${slice:-all}$chosen_projects
