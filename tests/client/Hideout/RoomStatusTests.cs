@@ -287,6 +287,14 @@ public sealed class RoomStatusTests
     }
 
     /// <summary>A camera over the object, without which nothing floats over the world.</summary>
+    /// <summary>The widgets over the world whose names begin so, while they stand.</summary>
+    internal static List<SceneObject> LiveWidgets(string i_name) =>
+    [
+        .. Floaty.Layer!.Children
+            .Select(widget => widget.SceneObject)
+            .Where(widget => widget.Name.StartsWith(i_name, StringComparison.Ordinal) && widget.IsAlive()),
+    ];
+
     internal static void LookAt(SceneObject i_object)
     {
         var camera = new SceneObject("Camera");

@@ -78,19 +78,12 @@ public sealed class StatusGarageTests
         using var host = new ScreenHost(profile: profile =>
             profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Rifleman, 5, 10, Garage));
         var garage = StandGarageUnderItsStatus(host);
-        Assert.Single(Countdowns());
+        Assert.Single(RoomStatusTests.LiveWidgets("GarageStatus"));
 
         garage.Destroy();
         host.WaitFrames(2);
 
-        Assert.Empty(Countdowns());
-
-        static List<SceneObject> Countdowns() =>
-        [
-            .. Floaty.Layer!.Children
-                .Select(widget => widget.SceneObject)
-                .Where(widget => widget.Name.StartsWith("GarageStatus", StringComparison.Ordinal) && widget.IsAlive()),
-        ];
+        Assert.Empty(RoomStatusTests.LiveWidgets("GarageStatus"));
     }
 
     /// <summary>The lair and a garage of level 1 whose status floats over it, seen from the builder.</summary>

@@ -62,19 +62,12 @@ public sealed class StatusTrainingTests
         using var host = new ScreenHost(profile: profile =>
             profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.RosterLevelUp, AttackerType.Rifleman, 25, 0, 0));
         var room = StandTrainingRoom(host);
-        Assert.Single(Countdowns());
+        Assert.Single(RoomStatusTests.LiveWidgets("TrainingRoomStatus"));
 
         room.Destroy();
         host.WaitFrames(2);
 
-        Assert.Empty(Countdowns());
-
-        static List<SceneObject> Countdowns() =>
-        [
-            .. Floaty.Layer!.Children
-                .Select(widget => widget.SceneObject)
-                .Where(widget => widget.Name.StartsWith("TrainingRoomStatus", StringComparison.Ordinal) && widget.IsAlive()),
-        ];
+        Assert.Empty(RoomStatusTests.LiveWidgets("TrainingRoomStatus"));
     }
 
     private static SceneObject StandTrainingRoom(ScreenHost i_host)
