@@ -108,6 +108,44 @@ public sealed class PortalTests
             .OrderBy(shown => shown.Enabled));
     }
 
+    // Only a carried door opens the portals: the press or the trophy case carried through the medium room leaves each portal as it was,
+    // and every object in the room stays where it may stand.
+    [Theory]
+    [InlineData("Cash_Press")]
+    [InlineData("Respect_TrophyCase")]
+    public void CarryingAnythingButADoorLeavesThePortals(string carried)
+    {
+        using var host = new ScreenHost();
+        var hideout = new FurnishedHideout(host);
+        host.WaitFrames(2);
+        var before = Shown(hideout, "Room_Medium");
+        var moved = hideout.Named(carried);
+        hideout.Select(moved);
+
+        hideout.Selection.StartMoveOperationOn(hideout.LookOf(moved).Get<SimLinkage_GOC>());
+        host.WaitFrames(3);
+
+        Assert.Equal(before, Shown(hideout, "Room_Medium"));
+        Assert.All(
+            hideout.Named("Room_Medium").GetComponent<RoomEntity_SEC>()!.Entities,
+            member => Assert.True(member.GetComponent<BuilderValidity_SEC>()?.Valid ?? true, member.DefinitionName));
+    }
+
+    // A fight that begins after the hideout has come up marks the medium room's two windows as ways in, as one that it opens in does.
+    [Fact]
+    public void AFightBegunLaterMarksTheWindows()
+    {
+        using var host = new ScreenHost();
+        var hideout = new FurnishedHideout(host, i_beforeShown: _ => GameSettings.Instance()!.SwitchGameMode(eGameMode.GameModeScouting));
+        host.WaitFrames(2);
+        Assert.DoesNotContain(Windows(hideout), window => Child(window, "DestructableWallIndicator(Clone)") is not null);
+
+        GameSettings.Instance()!.SwitchGameMode(eGameMode.GameModeCombat);
+        host.WaitFrames(3);
+
+        Assert.Equal(2, Windows(hideout).Count(window => Child(window, "DestructableWallIndicator(Clone)") is { ActiveInScene: true }));
+    }
+
     private static List<SceneObject> Windows(FurnishedHideout i_hideout) =>
     [
         .. i_hideout.LookOf(i_hideout.Named("Room_Medium")).GetAllInChildren<Transform>(includeInactive: true)
