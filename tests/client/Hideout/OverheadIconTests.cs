@@ -75,6 +75,28 @@ public sealed class OverheadIconTests
         gun.SetPersistentVariable(HashFunction.ComputeStrHash("dead"), true);
         host.Wait(TimeSpan.FromSeconds(1.2));
         Assert.False(Icon(hideout, gun).ActiveInScene);
+
+        // Selecting the dead gun and then another brings its icon back no more.
+        hideout.Select(gun);
+        hideout.Select(hideout.Hideout.Entity(Alarm));
+        Assert.False(Icon(hideout, gun).ActiveInScene);
+    }
+
+    // Where no icon shows, a selection that moves on brings none back: in the builder the gun selected and then the alarm keep theirs
+    // hidden.
+    [Fact]
+    public void AMovedSelectionBringsNoIconBackInTheBuilder()
+    {
+        using var host = new ScreenHost();
+        var hideout = GunsIn(host, eGameMode.GameModeBuilder);
+        var (gun, other) = (hideout.Hideout.Entity(Gun), hideout.Hideout.Entity(Alarm));
+
+        hideout.Select(gun);
+        hideout.Select(other);
+        hideout.Selection.Select(null);
+        host.WaitFrames();
+
+        Assert.Equal((false, false), (Icon(hideout, gun).ActiveInScene, Icon(hideout, other).ActiveInScene));
     }
 
     // The graphs swap in an alert for the security's own icon, and back.
