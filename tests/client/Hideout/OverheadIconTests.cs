@@ -39,6 +39,22 @@ public sealed class OverheadIconTests
         Assert.False(Icon(hideout, hideout.Hideout.Entity(JammedJammer)).ActiveInScene);
     }
 
+    // A fight watches the jam as a scout's view does: the jammer of the tenth stage's rival, authored to show its icon in a fight,
+    // keeps it hidden in its jammed room.
+    [Fact]
+    public void AFightShowsNoIconInAJammedRoom()
+    {
+        using var host = new ScreenHost();
+        var hideout = new FurnishedHideout(host, "LD_RIVAL_10_1", stood =>
+        {
+            GameSettings.Instance()!.SwitchGameMode(eGameMode.GameModeCombat);
+            stood.Entity(JammedJammer).GetSceneObject()!.Get<OverheadIconManager>()!.With("m_showInCombat", true);
+        });
+        host.Wait(TimeSpan.FromSeconds(1.5));
+
+        Assert.False(Icon(hideout, hideout.Hideout.Entity(JammedJammer)).ActiveInScene);
+    }
+
     // The selected object shows its own panel instead; its icon comes back once another is selected.
     [Fact]
     public void TheSelectedSecurityHidesItsIconUntilAnotherIsSelected()
