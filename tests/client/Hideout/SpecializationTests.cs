@@ -125,6 +125,38 @@ public sealed class SpecializationTests
         Assert.True(room.GetComponent<RoomBonus_SEC>()!.IsBonusTypeOverridden);
     }
 
+    // In the hideout's own scene, a room that specialises has what gains from it show its share a moment later: the press "+15%" in a
+    // business room, the jukebox "+20%" in a leisure room; in a leisure room the press and the trophy case, which gain nothing from
+    // it, show no share.
+    [Theory]
+    [InlineData("Cash_Press", RoomBonusType.Business, 15, "+15%")]
+    [InlineData("Respect_Jukebox", RoomBonusType.Pleasure, 20, "+20%")]
+    [InlineData("Cash_Press", RoomBonusType.Pleasure, 20, null)]
+    public void WhatGainsFromANewSpecialityShowsItsShare(string member, RoomBonusType type, long bonus, string? shown)
+    {
+        using var host = new ScreenHost();
+        var scene = HideoutScene.Enter(host);
+        var gains = scene.Named(member);
+        var room = gains.SimGridRef.GetRoomEntity(gains.PostTransform.position)!;
+        host.Wait(TimeSpan.FromSeconds(2));
+        Assert.DoesNotContain(Shares(), text => text.Contains('%', StringComparison.Ordinal));
+
+        var speciality = room.GetComponent<RoomBonus_SEC>()!;
+        (speciality.Type, speciality.AggregateBonusValue) = (type, bonus);
+        SceneTransitionManager.Instance.Persistence.LevelDefinitionUpdated();
+        host.Wait(TimeSpan.FromSeconds(1.5));
+
+        Assert.Equal(shown is null ? [] : [shown], Shares().Where(text => text.StartsWith('+')));
+
+        static List<string> Shares() =>
+        [
+            .. Floaty.Layer!.Children
+                .Where(widget => widget.SceneObject.Name.StartsWith("FloatyText", StringComparison.Ordinal))
+                .SelectMany(widget => widget.SceneObject.GetAllInChildren<Label>())
+                .Select(label => label.Text),
+        ];
+    }
+
     private static (FurnishedHideout Hideout, SimEntity Room, List<string> Heard) RoomOfThePress(ScreenHost i_host)
     {
         var heard = new List<string>();
