@@ -59,6 +59,23 @@ public sealed class FeedbackTests
         Assert.Equal("+0%", FloatingTexts().Last());
     }
 
+    // A press that came up in a business room knows it from the start: once the room has lost its business, the first put-down
+    // shows that nothing of it is left.
+    [Fact]
+    public void APressKnowsTheBusinessItCameUpWith()
+    {
+        using var host = new ScreenHost();
+        var hideout = new FurnishedHideout(host, i_beforeShown: stood => SetBonus(stood.Entity(Press), RoomBonusType.Business, 35));
+        var press = hideout.Hideout.Entity(Press);
+        host.WaitFrames(3);
+
+        SetBonus(press, RoomBonusType.None, 0);
+        hideout.LookOf(press).Get<BuilderVFX>()!.PutDown();
+        host.Wait(TimeSpan.FromSeconds(1));
+
+        Assert.Equal(["+0%"], FloatingTexts());
+    }
+
     // A build that takes time tells the object's graphs that it started; one that is done at once does not, and only its end shows:
     // the garage's second level, which earns 22 experience, and its graphs told of the new level.
     [Theory]
@@ -128,7 +145,10 @@ public sealed class FeedbackTests
         Assert.Equal(shown is null ? [] : [shown], FloatingTexts());
     }
 
-    private static void SetBonus(FurnishedHideout i_hideout, SimEntity i_member, RoomBonusType i_type, long i_bonus)
+    private static void SetBonus(FurnishedHideout i_hideout, SimEntity i_member, RoomBonusType i_type, long i_bonus) =>
+        SetBonus(i_member, i_type, i_bonus);
+
+    private static void SetBonus(SimEntity i_member, RoomBonusType i_type, long i_bonus)
     {
         var room = i_member.SimGridRef.GetRoomEntity(i_member.PostTransform.position)!;
         var bonus = room.GetComponent<RoomBonus_SEC>()!;
