@@ -65,6 +65,34 @@ public sealed class ScaffoldTests
         Assert.True(hideout.LookOf(room).Get<PortalDisplay>()!.Enabled);
     }
 
+    // An upgrade cancelled takes its scaffolding down at once, as one that ends does.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheScaffoldingGoesWhenTheUpgradeIsCancelledOrDone(bool cancelled)
+    {
+        using var host = new ScreenHost(profile: profile =>
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Defensive, Room, 600, 0, 0));
+        var hideout = new FurnishedHideout(host);
+        var room = hideout.Hideout.Entity(Room);
+        hideout.LookAt(room);
+        host.WaitFrames(2);
+        Assert.Equal(["env_scaffold_9x18_pf(Clone)"], Scaffolds(hideout, room));
+
+        if (cancelled)
+        {
+            room.GetComponent<BuildComponent_SEC>()!.CancelUpgrade();
+            host.WaitFrames(2);
+        }
+        else
+        {
+            host.Session.PlayerProfile.Utc += 600;
+            hideout.Tick();
+        }
+
+        Assert.Empty(Scaffolds(hideout, room));
+    }
+
     private static List<string> Scaffolds(FurnishedHideout i_hideout, SimEntity i_room) =>
     [
         .. i_hideout.LookOf(i_room).GetAllInChildren<Transform>(includeInactive: true)
