@@ -58,6 +58,25 @@ public sealed class LairTests
     private static (int First, int Second) Pets(SceneObject i_lair) =>
         (i_lair.Transform.FindDeep("PetSpot1")!.Children.Count(), i_lair.Transform.FindDeep("PetSpot2")!.Children.Count());
 
+    // The pets follow the villain's skills as the rules change them: Jestra's two pets go when her skills are reset.
+    [Fact]
+    public void ThePetsGoWhenTheSkillsAreReset()
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            (profile.CurrentVillain, profile.Gems) = (Villain.Jestra, 1000);
+            profile.Villains.GetOrCreateRecruitedSheet(Villain.Jestra).AddSkill(new VillainSkillId(false, 1, 0));
+        });
+        var lair = StandLair(host);
+        Assert.Equal((1, 1), Pets(lair));
+
+        SceneTransitionManager.Instance.Persistence.EnqueueBaseModeOperation(Catalog_BaseModeOp_TrainSkillData.CreateResetAll(Villain.Jestra));
+        host.WaitFrames(3);
+
+        Assert.False(host.Session.PlayerProfile.Villains.GetOrCreateRecruitedSheet(Villain.Jestra).HasSkill(new VillainSkillId(false, 1, 0)));
+        Assert.Equal((0, 0), Pets(lair));
+    }
+
     // A villain who is away at his lessons is not in his lair.
     [Theory]
     [InlineData(false, true)]
