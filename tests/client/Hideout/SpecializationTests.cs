@@ -79,6 +79,25 @@ public sealed class SpecializationTests
         Assert.DoesNotContain("Business room: +15% cash", host.Texts());
     }
 
+    // A room's look is that of its speciality from the start, also where no save of the layout follows: a scout sees a business room
+    // as such, and a room of no speciality in its plain look.
+    [Theory]
+    [InlineData(eGameMode.GameModeScouting, RoomBonusType.Business, "Cash")]
+    [InlineData(eGameMode.GameModeScouting, RoomBonusType.Pleasure, "Respect")]
+    [InlineData(eGameMode.GameModeScouting, RoomBonusType.None, "Generic")]
+    public void ARoomComesUpInTheLookOfItsSpeciality(eGameMode mode, RoomBonusType type, string look)
+    {
+        using var host = new ScreenHost();
+        var hideout = new FurnishedHideout(host, i_beforeShown: stood =>
+        {
+            GameSettings.Instance()!.SwitchGameMode(mode);
+            RoomOf(stood.World, stood.Entity(1000008)).GetComponent<RoomBonus_SEC>()!.Type = type;
+        });
+        host.WaitFrames(3);
+
+        Assert.Equal(look, Appearance(hideout, RoomOf(hideout.World, hideout.Named("Cash_Press"))));
+    }
+
     // Each look that the room takes replaces the one before it, so that only one stands at a time.
     [Fact]
     public void EachLookReplacesTheOneBefore()
