@@ -38,6 +38,24 @@ public sealed class FeedbackTests
         Assert.Equal(shown is null ? [] : [shown], FloatingTexts());
     }
 
+    // A gun, which does damage, gains from a security room: the automatic gun of the sixth stage's rival, put down in one, shows its
+    // "+12%", and nothing in a business room.
+    [Theory]
+    [InlineData(RoomBonusType.Security, 12, "+12%")]
+    [InlineData(RoomBonusType.Business, 15, null)]
+    public void AGunPutDownShowsTheSecurityOfItsRoom(RoomBonusType type, long bonus, string? shown)
+    {
+        using var host = new ScreenHost();
+        var hideout = new FurnishedHideout(host, "LD_RIVAL_06_1");
+        var gun = hideout.Hideout.Entity(1000051);
+
+        SetBonus(gun, type, bonus);
+        hideout.LookOf(gun).Get<BuilderVFX>()!.PutDown();
+        host.Wait(TimeSpan.FromSeconds(1));
+
+        Assert.Equal(shown is null ? [] : [shown], FloatingTexts());
+    }
+
     // A press whose room has lost its business, to another kind or to none, shows that it now has nothing of it.
     [Theory]
     [InlineData(RoomBonusType.Pleasure, 20)]
