@@ -131,6 +131,27 @@ public sealed class PortalTests
             member => Assert.True(member.GetComponent<BuilderValidity_SEC>()?.Valid ?? true, member.DefinitionName));
     }
 
+    // In the builder a window that becomes a wall takes its frame out of sight with it, and the other window keeps its own.
+    [Fact]
+    public void AWindowWalledUpHidesItsFrame()
+    {
+        using var host = new ScreenHost();
+        var hideout = new FurnishedHideout(host);
+        host.WaitFrames(2);
+        Assert.Equal(2, FramedWindows(hideout));
+
+        var room = hideout.Named("Room_Medium");
+        room.GetComponent<Portal_SEC>()!.SetPortalStatus(new Vector2Int(4, 0), Portal_SEC.ePortalStatus.Wall);
+        hideout.LookOf(room).Get<PortalDisplay>()!.RecomputeEverything();
+        host.WaitFrames(3);
+
+        Assert.Equal(1, FramedWindows(hideout));
+        Assert.Equal(1, Windows(hideout).Count(window => window.Get<Renderer>()!.Enabled));
+
+        static int FramedWindows(FurnishedHideout i_hideout) => Windows(i_hideout).Count(window => Child(window, "window_pf(Clone)") is { } frame
+            && frame.GetAllInChildren<Renderer>().Any() && frame.GetAllInChildren<Renderer>().All(renderer => renderer.Enabled));
+    }
+
     // A fight that begins after the hideout has come up marks the medium room's two windows as ways in, as one that it opens in does.
     [Fact]
     public void AFightBegunLaterMarksTheWindows()
