@@ -68,6 +68,35 @@ public sealed class UpgradeMarkerTests
         Assert.Equal([pressMarker], Markers(hideout, hideout.Named("Cash_Press")));
     }
 
+    // In the hideout's own scene (with the pools of effects that the title's scene leaves), the scene's call to show the markers
+    // reaches each object: in the new player's hideout only the lair has a level for sale, paid in cash, and it shows its marker, or
+    // the too-expensive one without cash, and none before the call.
+    [Theory]
+    [InlineData(100_000, "UpgradableRoomWithCashFloaty")]
+    [InlineData(0, "TooExpensiveRoomFloaty")]
+    public void TheScenesCallShowsTheLairItsMarker(long cash, string marker)
+    {
+        using var host = new ScreenHost(profile: profile => (profile.Respect, profile.Cash) = (100_000, cash));
+        new SceneObject("Pools").Add<FXPoolManager>();
+        var scene = HideoutScene.Enter(host);
+        var lair = scene.Named(GameConstants.VillainsLair);
+        Assert.Empty(Over(lair));
+
+        scene.BroadcastUpgradeArrowFloaty();
+        host.WaitFrames(3);
+
+        Assert.Equal([marker], Over(lair));
+
+        static List<string> Over(SimEntity i_entity) =>
+        [
+            .. Floaty.Layer!.Children
+                .Select(child => child.SceneObject)
+                .Where(widget => widget.Name.EndsWith("Floaty(Clone)", StringComparison.Ordinal) && widget.ActiveInScene
+                    && widget.Get<UIFollowTarget>()?.target?.GetInParents<SimLinkage_GOC>()?.entity == i_entity)
+                .Select(widget => widget.Name.Replace("(Clone)", "", StringComparison.Ordinal)),
+        ];
+    }
+
     private static List<string> Markers(FurnishedHideout i_hideout, SimEntity i_entity) =>
     [
         .. i_hideout.WidgetsOver(i_entity, "")
