@@ -99,6 +99,29 @@ public sealed class BuildTests
         Assert.Equal(upgrading ? ["UpgradeInProgress"] : [], heard.Where(name => name.StartsWith("Upgrade", StringComparison.Ordinal)));
     }
 
+    // Behind the loading curtain the news is held back: the press being upgraded says so only once the curtain has dropped, and once.
+    [Fact]
+    public void AnUpgradeSaysSoOnlyWhenTheCurtainDrops()
+    {
+        using var host = new ScreenHost(profile: profile =>
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Defensive, Press, 20, 0, 0));
+        // Outside a simulation scene the curtain drops at its second frame, so it is raised again as a scene still loading keeps it.
+        var curtain = new SceneObject("Curtain").Add<CurtainManager>();
+        host.WaitUntil(() => curtain.DroppedCurtain, "the curtain to drop");
+        typeof(CurtainManager).GetProperty(nameof(CurtainManager.DroppedCurtain))!.SetValue(curtain, false);
+        var heard = new List<string>();
+        _ = new FurnishedHideout(
+            host, i_beforeShown: stood => stood.Entity(Press).GetSceneObject()!.Add(new StateGraph()).EventSeen += heard.Add);
+        host.WaitFrames(5);
+        Assert.DoesNotContain("UpgradeInProgress", heard);
+
+        curtain.ForceDrop();
+        host.WaitUntil(() => curtain.DroppedCurtain, "the curtain to drop");
+        host.WaitFrames(2);
+
+        Assert.Equal(["UpgradeInProgress"], heard.Where(name => name.StartsWith("Upgrade", StringComparison.Ordinal)));
+    }
+
     // The countdown stands aside while its own object is carried, not while another is, and comes back when it is put down.
     [Theory]
     [InlineData(Press, false)]
