@@ -4,15 +4,16 @@ namespace Halvoran.Client.Tests;
 public sealed class BuildingFloatyTests
 {
     // While a device is being built, the timer over the lab shows its colour, the time left and the share of its build done (red's
-    // first tier takes 30 s, green's second 300 s), counting down until the build ends; a finished one shows none.
+    // first tier takes 30 s, green's second 300 s), counting down until the build ends; a finished one shows none, and the lab's
+    // other floaty offers the finished device to be taken, also the moment that the build ends.
     [Theory]
-    [InlineData(20L, null, 0, "redDevice", "20s", 1 / 3f)]
-    [InlineData(1L, null, 0, "redDevice", "1s", 29 / 30f)]
-    [InlineData(20L, null, 5, "redDevice", "15s", 0.5f)]
-    [InlineData(2L, null, 3, null, null, 0f)]
-    [InlineData(0L, null, 0, null, null, 0f)]
-    [InlineData(-1L, 200L, 0, "greenDevice", "3m 20s", 1 / 3f)]
-    public void TheLabShowsTheBuildUnderWay(long redLeft, long? greenLeft, int waited, string? icon, string? time, float done)
+    [InlineData(20L, null, 0, "redDevice", "20s", 1 / 3f, false)]
+    [InlineData(1L, null, 0, "redDevice", "1s", 29 / 30f, false)]
+    [InlineData(20L, null, 5, "redDevice", "15s", 0.5f, false)]
+    [InlineData(2L, null, 3, null, null, 0f, true)]
+    [InlineData(0L, null, 0, null, null, 0f, true)]
+    [InlineData(-1L, 200L, 0, "greenDevice", "3m 20s", 1 / 3f, true)]
+    public void TheLabShowsTheBuildUnderWay(long redLeft, long? greenLeft, int waited, string? icon, string? time, float done, bool ready)
     {
         using var host = new ScreenHost(profile: profile =>
         {
@@ -34,6 +35,7 @@ public sealed class BuildingFloatyTests
         host.Wait(TimeSpan.FromMilliseconds(300));
 
         Assert.Equal(icon is not null, floaty.SceneObject.Active);
+        Assert.Equal(ready, UISceneAssetManager.Required.TryGetInstantiatedAsset("IsotopeDevice_Floaty", out var harvest) && harvest.Active);
         if (icon is not null)
         {
             var plate = floaty.Transform.Find("Plate")!;
