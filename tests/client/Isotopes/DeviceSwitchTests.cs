@@ -153,4 +153,27 @@ public sealed class DeviceSwitchTests
             Assert.Equal(0.5f, bar.Value, 3);
         }
     }
+
+    // The bar stops full at the next level's experience (110 for the third), and the notice tells of the level gained from there
+    // on: 89 and 20 fall one short.
+    [Theory]
+    [InlineData(89, 79 / 80f, false)]
+    [InlineData(90, 1f, true)]
+    [InlineData(100, 1f, true)]
+    public void TheBarFillsUpToTheNextLevel(int xp, float goal, bool levelUp)
+    {
+        using var host = Chamber.Open(profile =>
+        {
+            Chamber.Give(profile, IsoColor.Red, 0, xp);
+            Chamber.Device(profile, Shown, IsoColor.Red, 2, -5);
+        });
+
+        host.Click("BakedDevice");
+        host.Click("IsotopeInfoPanel/SalvageButton");
+        host.Click("IsotopeSalvageConfirmationPanel/ConfirmButton");
+
+        var told = host.Find("Notifications/Device/Progress").Require<StateGraph>().Variables;
+        Assert.Equal(goal, told.Get<float>("FillGoalValue"), 4);
+        Assert.Equal((levelUp, 2), (told.Get<bool>("LevelUp"), told.Get<int>("Level")));
+    }
 }
