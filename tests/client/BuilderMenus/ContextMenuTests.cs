@@ -109,6 +109,32 @@ public sealed class ContextMenuTests
         Assert.Equal("InfoButton|MoveButton|GemsButton|ThugRecruitmentButton", Shown());
     }
 
+    // A specialised room is named by its specialisation with the bonus that the rooms of it give together (50% for the rival's
+    // security, business and luxury rooms, the most that rooms of a kind give) and marked on its name tag by its currency's or
+    // armour's shield; a room without one is named by its kind and has no shield.
+    [Theory]
+    [InlineData(15, "Security Room: +50%\nLevel 9", "icon_StatsArmor")]
+    [InlineData(4, "Business Room: +50%\nLevel 9", "iconCashSmall")]
+    [InlineData(8, "Luxury Room: +50%\nLevel 9", "iconRespect")]
+    [InlineData(2, "Back Room\nLevel 9", null)]
+    public void ASpecialisedRoomIsNamedWithItsBonusAndShield(long room, string name, string? shield)
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 20);
+        host.Session.Login();
+        var hideout = host.StandHideout("LD_RIVAL_20_3");
+        // The name tag follows the room from the world's camera to the interface's.
+        foreach (var camera in new[] { Camera.MainTag, "UICamera" })
+        {
+            new SceneObject(camera) { Tag = camera }.Add<Camera>().Orthographic = true;
+        }
+
+        var tag = Open(host, hideout.Entity(room)).Transform.Find("NameTag/Plate/Shield")!;
+        Assert.Equal(
+            (name, shield is not null, shield ?? ""),
+            (host.Read("DornesBuilderContextMenu/ContextMenu/DescriptionLabel"), tag.SceneObject.Active,
+                shield is null ? "" : tag.Get<Sprite>()!.Name));
+    }
+
     private static SceneObject Open(ScreenHost host, string definition, bool loggedIn, long level = 1)
     {
         if (loggedIn)
@@ -117,7 +143,11 @@ public sealed class ContextMenuTests
         }
 
         var hideout = host.StandHideout((GameConstants.VillainsLair, Lair, 3), (definition, Room, level));
-        var target = hideout.Entity(Room);
+        return Open(host, hideout.Entity(Room));
+    }
+
+    private static SceneObject Open(ScreenHost host, SimEntity target)
+    {
         var selection = new SceneObject("Selection").Add<InputDispatcher>().SceneObject.Add<BuilderController>().SceneObject
             .Add<SimEntitySelectionController>();
         var menu = host.PlaceFromScene("Builder", "DornesBuilderContextMenu");
@@ -130,5 +160,4 @@ public sealed class ContextMenuTests
         host.WaitFrames(3);
         return contextMenu.SceneObject;
     }
-
 }
