@@ -67,6 +67,23 @@ public sealed class ContextMenuTests
             (menu.Find("NameTag/Plate/Name")!.Get<Label>()!.Text, upgrade.Find("cost")!.SceneObject.Active, upgrade.Get<Button>()!.Interactable));
     }
 
+    // The menu follows the hideout's layout while it is up: the garage's upgrade may be pressed as soon as the misplaced lair is
+    // gone, and not before.
+    [Fact]
+    public void TheUpgradeOpensOnceNothingElseIsMisplaced()
+    {
+        using var host = Worksite.Open(GameConstants.Garage, 1, lair: true);
+        var upgrade = host.Find("DornesBuilderContextMenu/ContextMenu").Transform.Find("Grid/UpgradeButton")!.Get<Button>()!;
+        Assert.False(upgrade.Interactable);
+
+        var builder = BuilderController.Required;
+        builder.DeleteEntity(builder.World!.SimEntityFactory.FindEntity(Worksite.Lair)!, out _, cancelCurrentOperation: false);
+        host.WaitFrames(3);
+
+        Assert.True(builder.LayoutValidity.IsWorldValid);
+        Assert.True(upgrade.Interactable);
+    }
+
     // The lab's skill button opens the skill tree of the villain in training there, or else of the player's own villain.
     [Theory]
     [InlineData(true, "Quizzan")]
