@@ -84,6 +84,38 @@ public sealed class ContextMenuTests
         Assert.True(upgrade.Interactable);
     }
 
+    // The name tag shows only while what the menu is up for stands validly: it goes when the garage is found misplaced and comes back
+    // when it is found in place again; what was selected before (the misplaced lair) no longer counts once the garage is selected.
+    [Fact]
+    public void TheNameTagFollowsOnlyWhatTheMenuIsUpFor()
+    {
+        using var host = Worksite.Open(GameConstants.Garage, 1, lair: true);
+        var garage = Worksite.Object;
+        var lair = BuilderController.Required.World!.SimEntityFactory.FindEntity(Worksite.Lair)!;
+        var tag = host.Find("DornesBuilderContextMenu/ContextMenu").Transform.Find("NameTag")!.SceneObject;
+        List<bool> shown = [tag.Active];
+        foreach (var valid in new[] { false, true })
+        {
+            garage.BuilderValidity!.Valid = valid;
+            host.WaitFrames();
+            shown.Add(tag.Active);
+        }
+
+        var selection = SimEntitySelectionController.Required;
+        selection.Select(lair.GetSceneObject()!.Get<SimLinkage_GOC>());
+        host.WaitFrames(3);
+        selection.Select(garage.GetSceneObject()!.Get<SimLinkage_GOC>());
+        host.WaitFrames(3);
+        foreach (var valid in new[] { true, false })
+        {
+            lair.BuilderValidity!.Valid = valid;
+            host.WaitFrames();
+            shown.Add(tag.Active);
+        }
+
+        Assert.Equal([true, false, true, true, true], shown);
+    }
+
     // The lab's skill button opens the skill tree of the villain in training there, or else of the player's own villain.
     [Theory]
     [InlineData(true, "Quizzan")]
