@@ -239,6 +239,24 @@ public sealed class ShopTests
             after.Count(name => name == "Sim_Guard_AutoGun")));
     }
 
+    // A lair found a level lower restocks the shop to just what a shop opened at that level lists, also where only some of its tabs
+    // lose cards (from the seventh level to the sixth, and from the tenth to the ninth).
+    [Theory]
+    [InlineData(7)]
+    [InlineData(10)]
+    public void TheLairFallingBackRestocksAsAtTheLowerLevel(int lair)
+    {
+        List<string> expected;
+        using (var fresh = new ScreenHost(profile: profile => profile.HideoutLevel = lair - 1))
+        {
+            expected = [.. OpenShop(fresh, lair - 1).Keys.Order()];
+        }
+
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = lair);
+        OpenShop(host, lair);
+        Assert.Equal(expected, Restock(host, lair - 1).Order());
+    }
+
     // The lair found at another level with the shop open: the objects of the shop's cards once it has restocked.
     private static List<string> Restock(ScreenHost i_host, int i_level)
     {
