@@ -213,6 +213,26 @@ public sealed class InfoPanelTests
         Assert.Equal((594f / 666, next, withRoom), (Fill("Base"), Fill("Next"), Fill("Bonus")));
     }
 
+    // Every neighbourhood's runner counts as a collector on a chair, whose rows name both (the collector's health and the chair's
+    // strength, as the rival's runner shows above); a fighter or an earner of any other kind does not.
+    [Theory]
+    [InlineData("Cash_Radivevo0", true)]
+    [InlineData("Cash_Radivevo1", true)]
+    [InlineData("Cash_Radivevo2", true)]
+    [InlineData("Cash_Radivevo3", true)]
+    [InlineData("Cash_Radivevo4", true)]
+    [InlineData("Cash_Radivevo5", true)]
+    [InlineData("Cash_Radivevo6", true)]
+    [InlineData("Sim_Guard_Post_Group", false)]
+    [InlineData("Cash_Press", false)]
+    public void EachRunnerIsACollectorOnAChair(string definition, bool collector)
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 3);
+        host.StandHideout((GameConstants.VillainsLair, Lair, 3));
+
+        Assert.Equal(collector, StatSubject.Of(definition, 1).IsRadivevo);
+    }
+
     private static string[] StatRows(SceneObject i_panel) =>
         [.. i_panel.GetAllInChildren<SetInfoUpgradePanelStat>(includeInactive: true)
             .Where(row => row.SceneObject.ActiveInScene && row.Transform.Find("Label") is not null)
