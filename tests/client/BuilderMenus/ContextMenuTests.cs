@@ -116,6 +116,28 @@ public sealed class ContextMenuTests
         Assert.Equal([true, false, true, true, true], shown);
     }
 
+    // Each of the menu's buttons opens its own screen: the info screen without the upgrade's footer, the upgrade screen with the
+    // next level's price and time, the training room's panel of the gang's training.
+    [Theory]
+    [InlineData(GameConstants.Garage, "InfoButton", null)]
+    [InlineData(GameConstants.Garage, "UpgradeButton", "Upgrade to Level 2")]
+    [InlineData(GameConstants.TrainingRoom, "ThugTrainingButton", null)]
+    public void EachButtonOpensItsScreen(string definition, string button, string? footer)
+    {
+        using var host = Worksite.Open(definition, 1, profile: player => player.Respect = 100_000);
+        host.Click($"DornesBuilderContextMenu/ContextMenu/Grid/{button}");
+        host.WaitFrames(3);
+
+        var training = button == "ThugTrainingButton";
+        Assert.Equal((!training, training), (ScreenHost.IsShowing(UpgradeConfirmationPanel.kAssetID), ScreenHost.IsShowing("ThugTrainingPanel")));
+        if (!training)
+        {
+            var panel = UpgradeConfirmationPanel.kAssetID;
+            Assert.Equal(("GARAGE", footer is not null), (host.Read($"{panel}/Title"), host.Sees($"{panel}/Footer")));
+            Assert.Equal(footer ?? "", footer is null ? "" : host.Read($"{panel}/Footer/Message"));
+        }
+    }
+
     // The lab's skill button opens the skill tree of the villain in training there, or else of the player's own villain.
     [Theory]
     [InlineData(true, "Quizzan")]
