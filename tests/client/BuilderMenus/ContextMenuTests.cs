@@ -67,6 +67,77 @@ public sealed class ContextMenuTests
             (menu.Find("NameTag/Plate/Name")!.Get<Label>()!.Text, upgrade.Find("cost")!.SceneObject.Active, upgrade.Get<Button>()!.Interactable));
     }
 
+    // The menu follows the hideout's layout while it is up: the garage's upgrade may be pressed as soon as the misplaced lair is
+    // gone, and not before.
+    [Fact]
+    public void TheUpgradeOpensOnceNothingElseIsMisplaced()
+    {
+        using var host = Worksite.Open(GameConstants.Garage, 1, lair: true);
+        var upgrade = host.Find("DornesBuilderContextMenu/ContextMenu").Transform.Find("Grid/UpgradeButton")!.Get<Button>()!;
+        Assert.False(upgrade.Interactable);
+
+        var builder = BuilderController.Required;
+        builder.DeleteEntity(builder.World!.SimEntityFactory.FindEntity(Worksite.Lair)!, out _, cancelCurrentOperation: false);
+        host.WaitFrames(3);
+
+        Assert.True(builder.LayoutValidity.IsWorldValid);
+        Assert.True(upgrade.Interactable);
+    }
+
+    // The name tag shows only while what the menu is up for stands validly: it goes when the garage is found misplaced and comes back
+    // when it is found in place again; what was selected before (the misplaced lair) no longer counts once the garage is selected.
+    [Fact]
+    public void TheNameTagFollowsOnlyWhatTheMenuIsUpFor()
+    {
+        using var host = Worksite.Open(GameConstants.Garage, 1, lair: true);
+        var garage = Worksite.Object;
+        var lair = BuilderController.Required.World!.SimEntityFactory.FindEntity(Worksite.Lair)!;
+        var tag = host.Find("DornesBuilderContextMenu/ContextMenu").Transform.Find("NameTag")!.SceneObject;
+        List<bool> shown = [tag.Active];
+        foreach (var valid in new[] { false, true })
+        {
+            garage.BuilderValidity!.Valid = valid;
+            host.WaitFrames();
+            shown.Add(tag.Active);
+        }
+
+        var selection = SimEntitySelectionController.Required;
+        selection.Select(lair.GetSceneObject()!.Get<SimLinkage_GOC>());
+        host.WaitFrames(3);
+        selection.Select(garage.GetSceneObject()!.Get<SimLinkage_GOC>());
+        host.WaitFrames(3);
+        foreach (var valid in new[] { true, false })
+        {
+            lair.BuilderValidity!.Valid = valid;
+            host.WaitFrames();
+            shown.Add(tag.Active);
+        }
+
+        Assert.Equal([true, false, true, true, true], shown);
+    }
+
+    // Each of the menu's buttons opens its own screen: the info screen without the upgrade's footer, the upgrade screen with the
+    // next level's price and time, the training room's panel of the gang's training.
+    [Theory]
+    [InlineData(GameConstants.Garage, "InfoButton", null)]
+    [InlineData(GameConstants.Garage, "UpgradeButton", "Upgrade to Level 2")]
+    [InlineData(GameConstants.TrainingRoom, "ThugTrainingButton", null)]
+    public void EachButtonOpensItsScreen(string definition, string button, string? footer)
+    {
+        using var host = Worksite.Open(definition, 1, profile: player => player.Respect = 100_000);
+        host.Click($"DornesBuilderContextMenu/ContextMenu/Grid/{button}");
+        host.WaitFrames(3);
+
+        var training = button == "ThugTrainingButton";
+        Assert.Equal((!training, training), (ScreenHost.IsShowing(UpgradeConfirmationPanel.kAssetID), ScreenHost.IsShowing("ThugTrainingPanel")));
+        if (!training)
+        {
+            var panel = UpgradeConfirmationPanel.kAssetID;
+            Assert.Equal(("GARAGE", footer is not null), (host.Read($"{panel}/Title"), host.Sees($"{panel}/Footer")));
+            Assert.Equal(footer ?? "", footer is null ? "" : host.Read($"{panel}/Footer/Message"));
+        }
+    }
+
     // The lab's skill button opens the skill tree of the villain in training there, or else of the player's own villain.
     [Theory]
     [InlineData(true, "Quizzan")]
@@ -109,6 +180,32 @@ public sealed class ContextMenuTests
         Assert.Equal("InfoButton|MoveButton|GemsButton|ThugRecruitmentButton", Shown());
     }
 
+    // A specialised room is named by its specialisation with the bonus that the rooms of it give together (50% for the rival's
+    // security, business and luxury rooms, the most that rooms of a kind give) and marked on its name tag by its currency's or
+    // armour's shield; a room without one is named by its kind and has no shield.
+    [Theory]
+    [InlineData(15, "Security Room: +50%\nLevel 9", "icon_StatsArmor")]
+    [InlineData(4, "Business Room: +50%\nLevel 9", "iconCashSmall")]
+    [InlineData(8, "Luxury Room: +50%\nLevel 9", "iconRespect")]
+    [InlineData(2, "Back Room\nLevel 9", null)]
+    public void ASpecialisedRoomIsNamedWithItsBonusAndShield(long room, string name, string? shield)
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 20);
+        host.Session.Login();
+        var hideout = host.StandHideout("LD_RIVAL_20_3");
+        // The name tag follows the room from the world's camera to the interface's.
+        foreach (var camera in new[] { Camera.MainTag, "UICamera" })
+        {
+            new SceneObject(camera) { Tag = camera }.Add<Camera>().Orthographic = true;
+        }
+
+        var tag = Open(host, hideout.Entity(room)).Transform.Find("NameTag/Plate/Shield")!;
+        Assert.Equal(
+            (name, shield is not null, shield ?? ""),
+            (host.Read("DornesBuilderContextMenu/ContextMenu/DescriptionLabel"), tag.SceneObject.Active,
+                shield is null ? "" : tag.Get<Sprite>()!.Name));
+    }
+
     private static SceneObject Open(ScreenHost host, string definition, bool loggedIn, long level = 1)
     {
         if (loggedIn)
@@ -117,7 +214,11 @@ public sealed class ContextMenuTests
         }
 
         var hideout = host.StandHideout((GameConstants.VillainsLair, Lair, 3), (definition, Room, level));
-        var target = hideout.Entity(Room);
+        return Open(host, hideout.Entity(Room));
+    }
+
+    private static SceneObject Open(ScreenHost host, SimEntity target)
+    {
         var selection = new SceneObject("Selection").Add<InputDispatcher>().SceneObject.Add<BuilderController>().SceneObject
             .Add<SimEntitySelectionController>();
         var menu = host.PlaceFromScene("Builder", "DornesBuilderContextMenu");
@@ -130,5 +231,4 @@ public sealed class ContextMenuTests
         host.WaitFrames(3);
         return contextMenu.SceneObject;
     }
-
 }

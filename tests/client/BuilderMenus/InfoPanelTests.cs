@@ -193,6 +193,46 @@ public sealed class InfoPanelTests
         Assert.Equal(row, StatRows(panel)[2]);
     }
 
+    // The bars under a row are shares of the highest level's value: the gun post's gunner has 594 of the top level's 666, and in a
+    // room of security 891, which fills the room's bar whole on the info screen and leaves the next level's empty; the upgrade
+    // screen fills the next level's (the top) and leaves the room's empty.
+    [Theory]
+    [InlineData(false, 0, 1)]
+    [InlineData(true, 1, 0)]
+    public void TheBarsShowTheRoomsBonusOrTheNextLevel(bool upgrade, float next, float withRoom)
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 20);
+        var hideout = host.StandHideout("LD_RIVAL_20_3");
+        var panel = Open(host, hideout.World.AllEntities.First(entity => entity.DefinitionName == "Sim_Guard_Post_Group"), upgrade);
+        var gunner = panel.GetAllInChildren<SetInfoUpgradePanelStat>(includeInactive: true)
+            .First(row => row.SceneObject.ActiveInScene
+                && row.Transform.Find("Label")?.Get<Label>()?.Text.StartsWith("Gunner's health: 594", StringComparison.Ordinal) == true)
+            .Transform.Find("Bars")!;
+        float Fill(string bar) => gunner.Find(bar)!.Get<ProgressBar>()!.Value;
+
+        Assert.Equal((594f / 666, next, withRoom), (Fill("Base"), Fill("Next"), Fill("Bonus")));
+    }
+
+    // Every neighbourhood's runner counts as a collector on a chair, whose rows name both (the collector's health and the chair's
+    // strength, as the rival's runner shows above); a fighter or an earner of any other kind does not.
+    [Theory]
+    [InlineData("Cash_Radivevo0", true)]
+    [InlineData("Cash_Radivevo1", true)]
+    [InlineData("Cash_Radivevo2", true)]
+    [InlineData("Cash_Radivevo3", true)]
+    [InlineData("Cash_Radivevo4", true)]
+    [InlineData("Cash_Radivevo5", true)]
+    [InlineData("Cash_Radivevo6", true)]
+    [InlineData("Sim_Guard_Post_Group", false)]
+    [InlineData("Cash_Press", false)]
+    public void EachRunnerIsACollectorOnAChair(string definition, bool collector)
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 3);
+        host.StandHideout((GameConstants.VillainsLair, Lair, 3));
+
+        Assert.Equal(collector, StatSubject.Of(definition, 1).IsRadivevo);
+    }
+
     private static string[] StatRows(SceneObject i_panel) =>
         [.. i_panel.GetAllInChildren<SetInfoUpgradePanelStat>(includeInactive: true)
             .Where(row => row.SceneObject.ActiveInScene && row.Transform.Find("Label") is not null)

@@ -197,6 +197,31 @@ public sealed class InvalidLayoutTests
         Assert.False(host.Sees(Bar));
     }
 
+    // The bar stands aside while something is carried, even when the carrying makes the layout wrong (the garage taken off the
+    // corner, where it alone stands validly), and comes back when it is let go unless what is wrong is only what the player holds:
+    // with the lair and a vault misplaced it points out both again.
+    [Theory]
+    [InlineData(GameConstants.Vault, true, true, false, true)]
+    [InlineData(GameConstants.Garage, false, false, false, false)]
+    public void TheBarStandsAsideWhileSomethingIsCarried(string definition, bool lair, bool before, bool validCarried, bool after)
+    {
+        using var host = Open(definition, lair);
+        var selection = SimEntitySelectionController.Required;
+        Assert.Equal(before, host.Sees(Bar));
+
+        selection.StartMoveOperationOn(selection.CurrentSelection);
+        host.WaitFrames(2);
+        Assert.False(host.Sees(Bar));
+        selection.IncrementalMove(new(6, 6));
+        host.WaitFrames(2);
+        Assert.Equal((validCarried, false), (BuilderController.Required.LayoutValidity.IsWorldValid, host.Sees(Bar)));
+
+        selection.EndMoveOperation();
+        host.WaitFrames(2);
+        Assert.Equal(after, host.Sees(Bar));
+        Assert.Equal(after ? 2 : 0, Items(host).Count);
+    }
+
     private static List<SceneElement> Items(ScreenHost host) =>
         [.. InvalidLayoutUI.Instance!.Transform.FindDeep("Items")!.SceneObject.GetAllInChildren<Button>()
             .Where(button => button.SceneObject.ActiveInScene).Select(button => (SceneElement)button)];

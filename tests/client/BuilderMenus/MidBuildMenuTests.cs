@@ -119,6 +119,38 @@ public sealed class MidBuildMenuTests
         }
     }
 
+    // Watching the video that a rush offers, to finish the build or to shorten it, plays the first builder's video and spends no
+    // diamonds: the build runs on until the video has been watched.
+    [Theory]
+    [InlineData(300, "FinishAds/FinishAdsButton")]
+    [InlineData(3600, "ReduceAds/ReduceAdsButton")]
+    public void WatchingTheRushsVideoPlaysTheBuildersVideo(long seconds, string button)
+    {
+        using var host = Worksite.Open(GameConstants.Garage, 1, building: seconds, profile: player => player.Gems = 100);
+        var network = new AdNetworkStandIn();
+        try
+        {
+            network.Serve(AdvertisementType.Video);
+            SharedUI.UpdateAdByPlacementNameImmediately("RewardBuilder0SpeedupVideo");
+            host.ShowMenu();
+            host.WaitFrames(10);
+            var build = Worksite.Build;
+            host.Click($"{Menu}/Grid/Rush/UseGemsButton");
+            Assert.Empty(network.Shown);
+
+            host.Click($"{Dialog}/{button}");
+            host.WaitFrames(3);
+
+            Assert.Equal([(AdvertisementType.Video, "RewardBuilder0SpeedupVideo")], network.Shown);
+            Assert.Empty(host.Sent.OfType<Catalog_BaseModeOp>());
+            Assert.True(build.IsUpgradeInProgress());
+        }
+        finally
+        {
+            network.Withdraw();
+        }
+    }
+
     private static string BlockerPrice =>
         MidBuildContextMenu.Instance!.Transform.FindDeep("UseGemsButtonDisabledBlocker")!.FindDeep("Amount")!.Get<Label>()!.Text;
 

@@ -43,6 +43,33 @@ public sealed class RoomRushTests
         Assert.Equal(100 - spent, host.Session.PlayerProfile.Gems);
     }
 
+    // Pressing the rush lets go of the room; a rush that the diamonds do not cover (the training's 52 with 51 held, the recruits' 11
+    // with 10) sends nothing and offers more diamonds, and one that they cover offers none.
+    [Theory]
+    [InlineData(GameConstants.TrainingRoom, 51, false)]
+    [InlineData(GameConstants.TrainingRoom, 52, true)]
+    [InlineData(GameConstants.Garage, 10, false)]
+    [InlineData(GameConstants.Garage, 11, true)]
+    public void ARushThatTheDiamondsDoNotCoverOffersMore(string definition, long gems, bool bought)
+    {
+        using var host = Worksite.Open(definition, 1, profile: profile =>
+        {
+            profile.Gems = gems;
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Breaker, 600, 0, Worksite.Target);
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Breaker, 1800, 0, Worksite.Target);
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.RosterLevelUp, AttackerType.Tank, 3600, 0, 0);
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.RosterLevelUp, AttackerType.Rifleman, 7200, 0, 0);
+        });
+        host.ShowMenu();
+        host.Click(Button);
+        Assert.Null(SimEntitySelectionController.Required.SelectedEntity);
+        host.Click($"{Dialog}/Frame/ConfirmButton");
+        host.WaitFrames(2);
+
+        Assert.Equal((!bought, bought ? 1 : 0), (ScreenHost.IsShowing("MTXfunnelPanel"), host.Sent.OfType<Catalog_BaseModeOp>().Count()));
+        Assert.Equal(bought ? 0 : gems, host.Session.PlayerProfile.Gems);
+    }
+
     // A thug's training within its last 30 seconds is finished for nothing.
     [Theory]
     [InlineData(31, "1")]

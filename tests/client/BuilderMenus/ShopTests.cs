@@ -94,6 +94,34 @@ public sealed class ShopTests
                 .Select(row => row.Transform.Find("Label")!.Get<Label>()!.Text));
     }
 
+    // A card's info shows the kind that the shop sells, whatever is selected in the hideout behind it: with the rival's security room
+    // selected, the workshop's card is titled by its own kind and counts no points, only what building one earns (22%
+    // of the largest job's 30).
+    [Fact]
+    public void ACardsInfoIgnoresWhatIsSelectedBehindTheShop()
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 20);
+        var hideout = host.StandHideout("LD_RIVAL_20_3");
+        var selection = new SceneObject("Selection").Add<InputDispatcher>().SceneObject.Add<BuilderController>().SceneObject
+            .Add<SimEntitySelectionController>();
+        var shop = host.PlaceFromScene("Builder", "Shop");
+        shop.Active = true;
+        host.WaitFrames(2);
+        selection.Select(hideout.Entity(15).GetSceneObject()!.Get<SimLinkage_GOC>());
+        host.WaitFrames(2);
+
+        shop.GetAllInChildren<BuildButton>(includeInactive: true).First(card => card.EntityDef == "Room_Medium").OnInfoButtonPressed();
+        host.WaitFrames(3);
+
+        var panel = UpgradeConfirmationPanel.Required.SceneObject;
+        Assert.Equal(
+            ("WORKSHOP", "Experience: +7"),
+            (panel.Transform.Find("Title")!.Get<Label>()!.Text,
+                string.Join('|', panel.GetAllInChildren<SetInfoUpgradePanelStat>(includeInactive: true)
+                    .Where(row => row.SceneObject.ActiveInScene && row.Transform.Find("Label") is not null)
+                    .Select(row => row.Transform.Find("Label")!.Get<Label>()!.Text))));
+    }
+
     // Each tab's badge counts the cards that may be built now, and shows only while there are some and the player is logged in (the
     // tutorial shows none). At the lair's third level seven defences and six businesses may be built.
     [Theory]
@@ -209,6 +237,24 @@ public sealed class ShopTests
         var after = Restock(host, 3);
         Assert.Equal((false, false, 1), (after.Contains("Trap_manhole"), after.Contains("Sim_Guard_Post_Group"),
             after.Count(name => name == "Sim_Guard_AutoGun")));
+    }
+
+    // A lair found a level lower restocks the shop to just what a shop opened at that level lists, also where only some of its tabs
+    // lose cards (from the seventh level to the sixth, and from the tenth to the ninth).
+    [Theory]
+    [InlineData(7)]
+    [InlineData(10)]
+    public void TheLairFallingBackRestocksAsAtTheLowerLevel(int lair)
+    {
+        List<string> expected;
+        using (var fresh = new ScreenHost(profile: profile => profile.HideoutLevel = lair - 1))
+        {
+            expected = [.. OpenShop(fresh, lair - 1).Keys.Order()];
+        }
+
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = lair);
+        OpenShop(host, lair);
+        Assert.Equal(expected, Restock(host, lair - 1).Order());
     }
 
     // The lair found at another level with the shop open: the objects of the shop's cards once it has restocked.
