@@ -134,6 +134,22 @@ public sealed class SyndicateFoundingServiceTests
         Assert.Equal("emblem_05", host.Find($"{Form}/Emblem").Require<Sprite>().Name);
     }
 
+    /// <summary>The boss editing cannot retype the syndicate's name, and backing out leaves the syndicates rather than going to their list.</summary>
+    [Fact]
+    public void TheBossEditingCannotRenameItAndBacksOutOfTheSyndicates()
+    {
+        using var world = Open(world => world.Service.Add(Foxes, Member(world.Me, GuildRank.LEADER, "Me", 10)));
+        var host = world.Host;
+        new SceneObject("Back").Add<OnBackButtonPressed>();
+        host.Show(Form);
+        Assert.Contains("takes no clicks", Assert.Throws<Halvoran.Driver.JourneyException>(() => host.Click($"{Form}/NameInput")).Message, StringComparison.Ordinal);
+        Assert.Equal("Fox Den", host.Read($"{Form}/NameInput"));
+
+        host.Press(Key.Escape);
+        host.WaitFrames(2);
+        Assert.Equal((false, false), (ScreenHost.IsShowing(Form), ScreenHost.IsShowing(Search)));
+    }
+
     /// <summary>Only what was changed is sent: the message, the membership and the emblem each by its own request.</summary>
     [Theory]
     [InlineData("Old news", false, false, "")]
