@@ -332,6 +332,23 @@ public sealed class SyndicateChatTests
         Assert.True(world.Host.Find($"{Chat}/RequestButton").Require<Button>().Interactable);
     }
 
+    /// <summary>A request for thugs made from the chat is sent for the player's own syndicate.</summary>
+    [Fact]
+    public void ARequestMadeFromTheChatNamesThePlayersSyndicate()
+    {
+        using var world = Open(GuildRank.MEMBER);
+        var host = world.Host;
+        host.Click($"{Chat}/RequestButton");
+        host.WaitFrames(2);
+        Assert.IsType<SyndicateTroopRequestStatus_BaseModeOp>(host.Sent[^1]).OnReply!(new InventoryBaseModeOp_Reply([]));
+        host.WaitFrames(2);
+        host.Click("ThugExchangePanel/Frame/Grid/PunkCell/PlusButton");
+        host.Click("ThugExchangePanel/Frame/RequestBar/RequestButton");
+
+        var request = Assert.IsType<SyndicateTroopRequest_BaseModeOp>(host.Sent[^1]);
+        Assert.Equal((Foxes.Id, 1), (request.GuildGuid, request.m_troopRequests.Values.Sum()));
+    }
+
     /// <summary>A change of the syndicate or its members while the chat shows: its name and headcount follow, and its lines stay.</summary>
     [Fact]
     public void TheChatFollowsTheSyndicatesNameAndHeadcountAndKeepsItsLines()
