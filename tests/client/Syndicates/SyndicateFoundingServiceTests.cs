@@ -214,6 +214,27 @@ public sealed class SyndicateFoundingServiceTests
         Assert.Equal("Fox Den", host.Read($"{SyndicateInfoPanel.AssetID}/Title"));
     }
 
+    /// <summary>A suggested row shows the syndicate's own emblem, and a headcount of none when its members cannot be had.</summary>
+    [Fact]
+    public void ASuggestedRowShowsItsEmblemAndNoMembersWhenTheyCannotBeHad()
+    {
+        var wolves = Counted(Syndicate(0xf5, "Wolf Pack", 25), 3);
+        wolves.Logo = "emblem_09";
+        using var world = Open(world =>
+        {
+            world.Service.Add(wolves, Member(Vic, GuildRank.LEADER, "Vic", 1500));
+            world.Service.Found = [wolves];
+            world.Service.Refusals[nameof(IGuildService.GetGuildMembersDeferred)] = new InvalidOperationException("down");
+        });
+        var host = world.Host;
+        host.Show(Search);
+        host.WaitFrames(2);
+
+        Assert.Equal(["Wolf Pack Public 0/25 0"], Rows(host, "SuggestedList"));
+        var row = host.Find($"{Search}/SuggestedList/SyndicateRow(Clone)").Transform;
+        Assert.Equal("emblem_09", row.FindDeep("Emblem")!.SceneObject.Require<Sprite>().Name);
+    }
+
     [Fact]
     public void WithoutAnOpenPublicSyndicateThePanelSaysSoAndASearchListsWhatItFindsByName()
     {
