@@ -136,6 +136,27 @@ public sealed class AdRewardTests : IDisposable
         Assert.Equal((false, "Reward received!"), (SuperSonicRewardValidator.RewardIsPending, session.Host.Read(Notice)));
     }
 
+    /// <summary>A heartbeat that falls within six seconds of the video carries no check yet; the one after it does.</summary>
+    [Fact]
+    public void AHeartbeatWithinSixSecondsOfTheVideoCarriesNoCheckYet()
+    {
+        using var session = new OnlineSession().LogIn();
+        session.FirstHeartbeat();
+        Heartbeat(session);
+        var before = Checks(session).Count;
+        session.Wait(TimeSpan.FromSeconds(11));
+        new SuperSonicRewardValidator().ValidateReward(AdvertisementType.Video, [new RewardInfo("Diamonds", 5, "FreeDiamonds")]);
+
+        var calls = session.Calls.Count;
+        session.Host.WaitFrames(150);
+        session.UntilCalls(calls + 1);
+        Assert.Equal(before, Checks(session).Count);
+
+        session.Host.WaitFrames(60);
+        Heartbeat(session);
+        Assert.Equal(before + 1, Checks(session).Count);
+    }
+
     private static void Heartbeat(OnlineSession i_session)
     {
         var calls = i_session.Calls.Count;

@@ -332,6 +332,39 @@ public sealed class SyndicateChatTests
         Assert.True(world.Host.Find($"{Chat}/RequestButton").Require<Button>().Interactable);
     }
 
+    /// <summary>The chat opens on the syndicate's message of the day, when it has one.</summary>
+    [Theory]
+    [InlineData("Meet at nine", 1)]
+    [InlineData(null, 0)]
+    public void TheChatOpensOnTheMessageOfTheDay(string? motd, int lines)
+    {
+        using var world = Open(GuildRank.MEMBER, before: world => world.Service.Syndicates[Foxes.Id].MOTD = motd);
+
+        var shown = ShownLines(world.Host).ToList();
+        Assert.Equal(lines, shown.Count);
+        if (motd is not null)
+        {
+            Assert.Equal((motd, "Associate "), (TextOf(shown[0], "Message"), TextOf(shown[0], "MemberName")));
+        }
+    }
+
+    /// <summary>A request for thugs made from the chat is sent for the player's own syndicate.</summary>
+    [Fact]
+    public void ARequestMadeFromTheChatNamesThePlayersSyndicate()
+    {
+        using var world = Open(GuildRank.MEMBER);
+        var host = world.Host;
+        host.Click($"{Chat}/RequestButton");
+        host.WaitFrames(2);
+        Assert.IsType<SyndicateTroopRequestStatus_BaseModeOp>(host.Sent[^1]).OnReply!(new InventoryBaseModeOp_Reply([]));
+        host.WaitFrames(2);
+        host.Click("ThugExchangePanel/Frame/Grid/PunkCell/PlusButton");
+        host.Click("ThugExchangePanel/Frame/RequestBar/RequestButton");
+
+        var request = Assert.IsType<SyndicateTroopRequest_BaseModeOp>(host.Sent[^1]);
+        Assert.Equal((Foxes.Id, 1), (request.GuildGuid, request.m_troopRequests.Values.Sum()));
+    }
+
     /// <summary>A change of the syndicate or its members while the chat shows: its name and headcount follow, and its lines stay.</summary>
     [Fact]
     public void TheChatFollowsTheSyndicatesNameAndHeadcountAndKeepsItsLines()

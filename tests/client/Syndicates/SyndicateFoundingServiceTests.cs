@@ -134,6 +134,22 @@ public sealed class SyndicateFoundingServiceTests
         Assert.Equal("emblem_05", host.Find($"{Form}/Emblem").Require<Sprite>().Name);
     }
 
+    /// <summary>The boss editing cannot retype the syndicate's name, and backing out leaves the syndicates rather than going to their list.</summary>
+    [Fact]
+    public void TheBossEditingCannotRenameItAndBacksOutOfTheSyndicates()
+    {
+        using var world = Open(world => world.Service.Add(Foxes, Member(world.Me, GuildRank.LEADER, "Me", 10)));
+        var host = world.Host;
+        new SceneObject("Back").Add<OnBackButtonPressed>();
+        host.Show(Form);
+        Assert.Contains("takes no clicks", Assert.Throws<Halvoran.Driver.JourneyException>(() => host.Click($"{Form}/NameInput")).Message, StringComparison.Ordinal);
+        Assert.Equal("Fox Den", host.Read($"{Form}/NameInput"));
+
+        host.Press(Key.Escape);
+        host.WaitFrames(2);
+        Assert.Equal((false, false), (ScreenHost.IsShowing(Form), ScreenHost.IsShowing(Search)));
+    }
+
     /// <summary>Only what was changed is sent: the message, the membership and the emblem each by its own request.</summary>
     [Theory]
     [InlineData("Old news", false, false, "")]
@@ -196,6 +212,27 @@ public sealed class SyndicateFoundingServiceTests
         host.Click($"{Search}/SuggestedList/SyndicateRow(Clone)");
         host.WaitFrames(2);
         Assert.Equal("Fox Den", host.Read($"{SyndicateInfoPanel.AssetID}/Title"));
+    }
+
+    /// <summary>A suggested row shows the syndicate's own emblem, and a headcount of none when its members cannot be had.</summary>
+    [Fact]
+    public void ASuggestedRowShowsItsEmblemAndNoMembersWhenTheyCannotBeHad()
+    {
+        var wolves = Counted(Syndicate(0xf5, "Wolf Pack", 25), 3);
+        wolves.Logo = "emblem_09";
+        using var world = Open(world =>
+        {
+            world.Service.Add(wolves, Member(Vic, GuildRank.LEADER, "Vic", 1500));
+            world.Service.Found = [wolves];
+            world.Service.Refusals[nameof(IGuildService.GetGuildMembersDeferred)] = new InvalidOperationException("down");
+        });
+        var host = world.Host;
+        host.Show(Search);
+        host.WaitFrames(2);
+
+        Assert.Equal(["Wolf Pack Public 0/25 0"], Rows(host, "SuggestedList"));
+        var row = host.Find($"{Search}/SuggestedList/SyndicateRow(Clone)").Transform;
+        Assert.Equal("emblem_09", row.FindDeep("Emblem")!.SceneObject.Require<Sprite>().Name);
     }
 
     [Fact]

@@ -223,6 +223,58 @@ public sealed class SyndicateInfoPanelTests
         Assert.False(host.Sees($"{Panel}/MemberMenu"));
     }
 
+    /// <summary>A click on the message gives its field the typing focus only to an officer or the boss.</summary>
+    [Theory]
+    [InlineData(GuildRank.LEADER, true)]
+    [InlineData(GuildRank.OFFICER, true)]
+    [InlineData(GuildRank.MEMBER, false)]
+    public void OnlyAnOfficerOrTheBossMayTypeTheMessage(GuildRank rank, bool typing)
+    {
+        using var world = Open(world => world.Service.Add(Foxes, Member(world.Me, rank, "Me", 10)));
+        var host = Show(world, Foxes);
+        host.Click($"{Panel}/Motd");
+
+        Assert.Equal(typing, host.Find(Panel).Transform.FindDeep("MotdInput")!.Require<TextInput>().HasFocus);
+    }
+
+    /// <summary>With the menu open, a click on another member's row moves it to them, with their rights.</summary>
+    [Fact]
+    public void TheOpenMenuMovesToAnotherRowWithThatMembersRights()
+    {
+        using var world = Open(world => world.Service.Add(
+            Foxes, Member(world.Me, GuildRank.LEADER, "Me", 10), Member(Rosa, GuildRank.OFFICER, "Rosa", 20), Member(Nico, GuildRank.MEMBER, "Nico", 30)));
+        var host = Show(world, Foxes);
+        host.Click(Row(host, "Rosa"));
+        Assert.Equal((true, true), (host.Sees($"{Panel}/MemberMenu"), host.Sees($"{Menu}/DemoteButton")));
+
+        host.Click(Row(host, "Nico"));
+        Assert.Equal((true, false), (host.Sees($"{Panel}/MemberMenu"), host.Sees($"{Menu}/DemoteButton")));
+    }
+
+    /// <summary>
+    /// After a rank change the panel shows the own syndicate as the manager knows it now (its message too), not as it was handed to the
+    /// panel, and lists each member once with the new rank.
+    /// </summary>
+    [Fact]
+    public void ARankChangeShowsTheOwnSyndicateAfreshWithEachMemberOnce()
+    {
+        var foxes = Syndicate(0xf1, "Fox Den", 25);
+        foxes.MOTD = "Meet at nine";
+        using var world = Open(world => world.Service.Add(
+            foxes, Member(world.Me, GuildRank.LEADER, "Me", 10), Member(Rosa, GuildRank.OFFICER, "Rosa", 20), Member(Nico, GuildRank.MEMBER, "Nico", 30)));
+        var host = Show(world, Syndicate(0xf1, "Fox Den", 25));
+        Assert.Equal("No message yet", host.Read($"{Panel}/Motd"));
+
+        host.Click(Row(host, "Rosa"));
+        host.Click($"{Menu}/DemoteButton");
+        world.Service.Members[foxes.Id][1] = Member(Rosa, GuildRank.MEMBER, "Rosa", 20);
+        host.Click(Confirm);
+        host.WaitFrames(3);
+
+        Assert.Equal("Meet at nine", host.Read($"{Panel}/Motd"));
+        Assert.Equal(["1. Me Boss 12 10", "2. Rosa Associate 12 20", "3. Nico Associate 12 30"], Rows(host));
+    }
+
     [Fact]
     public void InAnotherSyndicateAMemberCanOnlyBeVisited()
     {

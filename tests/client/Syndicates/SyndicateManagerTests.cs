@@ -1,5 +1,7 @@
 using System.Xml.Linq;
+using Caldrix.ComponentModel;
 using Caldrix.DependencyInjection;
+using Caldrix.Rnq.Feeds;
 using Caldrix.Rnq.Guild;
 using static Caldrix.Rnq.Guild.GuildMember;
 using static Halvoran.Client.Tests.SyndicateWorld;
@@ -25,6 +27,84 @@ public sealed class SyndicateManagerTests
         Assert.Equal((false, false), (Manager.Ready, Manager.IsInGuild));
         Assert.Throws<InvalidOperationException>(() => Manager.Rank);
         Assert.Throws<InvalidOperationException>(() => Manager.LeaveGuild(_ => { }, new Owner()));
+    }
+
+    /// <summary>
+    /// Before the service has said which syndicate the player is in, each call is refused as not ready, asking nothing: a search, a
+    /// refresh, a petition deleted without a name, a founding's settings and the founding itself (which would otherwise go to the
+    /// game server or fail for another reason).
+    /// </summary>
+    [Theory]
+    [InlineData("search")]
+    [InlineData("refresh")]
+    [InlineData("delete")]
+    [InlineData("settings")]
+    [InlineData("found")]
+    public void BeforeTheServiceHasAnsweredEachCallIsRefusedAsNotReady(string call)
+    {
+        using var host = new ScreenHost(outside: services => services.AddSingleton<IGuildService>(_ => new SyndicateServiceStandIn()));
+        host.Session.Login();
+        Manager.Initialize();
+        var owner = new Owner();
+        Action act = call switch
+        {
+            "search" => () => Manager.SearchForGuild("Fox", _ => { }, owner),
+            "refresh" => () => Manager.RefreshCurrentPlayersGuild(_ => { }, owner),
+            "delete" => () => Manager.DeleteSyndicateInviteOrPetition(_ => { }, owner),
+            "settings" => () => Manager.CreateSettingsForCreatingGuild("Fox", "", "", SyndicateManager.GuildType.Public, "emblem_01", 25),
+            _ => () => Manager.CreateGuild(new CreateGuildRequest { Name = "Fox", Capacity = 25 }, _ => { }, owner),
+        };
+
+        Assert.Throws<InvalidOperationException>(act);
+        var service = (SyndicateServiceStandIn)Services.Get<IGuildService>();
+        Assert.Empty(service.Asked);
+    }
+
+    /// <summary>The founding's settings cannot be altered once made, so what the player confirmed is what is sent.</summary>
+    [Fact]
+    public void TheFoundingSettingsAreSealedOnceMade()
+    {
+        using var world = new SyndicateWorld(world => world.Service.Add(Foxes, Member(Vic, GuildRank.LEADER, "Vic", 1)));
+        var founding = Manager.CreateSettingsForCreatingGuild("Fox", "m", "n", SyndicateManager.GuildType.Public, "emblem_03", 25);
+
+        Assert.Throws<ObjectSealedException>(() => founding.Name = "Wolf");
+        Assert.Equal("Fox", founding.Name);
+    }
+
+    /// <summary>
+    /// A screen hears the feeds' pages while it listens and not after; once the player logs out no page reaches any screen, even one that
+    /// the service was already delivering.
+    /// </summary>
+    [Fact]
+    public void FeedPagesReachOnlyListeningScreensAndNoneAfterLogout()
+    {
+        using var world = new SyndicateWorld(world => world.Service.Add(Foxes, Member(world.Me, GuildRank.MEMBER, "Me", 10)));
+        const string Page = """{"events":[{"data":{"type":"plaintext","message":"hi"},"created":"2026-03-02T11:00:00Z"}]}""";
+        const string Joined = """{"events":[{"data":{"type":"RNQ.JoinGuild"},"created":"2026-03-02T11:00:00Z"}]}""";
+        var (chats, activities) = (0, 0);
+        void OnChat(FeedResult<PlayerMetadata> _) => chats++;
+        void OnActivity(FeedResult<PlayerMetadata> _) => activities++;
+        Manager.SubscribeForChatUpdates(OnChat);
+        Manager.SubscribeForActivityUpdates(OnActivity);
+        world.Service.SendChat(Page);
+        world.Service.SendActivity(Joined);
+        Assert.Equal((1, 1), (chats, activities));
+
+        Manager.UnsubscribeFromChatUpdates(OnChat);
+        world.Service.SendChat(Page);
+        world.Service.SendActivity(Joined);
+        Assert.Equal((1, 2), (chats, activities));
+
+        Manager.UnsubscribeFromActivityUpdates(OnActivity);
+        world.Service.SendActivity(Joined);
+        Assert.Equal((1, 2), (chats, activities));
+
+        Manager.SubscribeForChatUpdates(OnChat);
+        var delivering = world.Service.ChatSubscriber!;
+        Manager.Cleanup();
+        Assert.Equal((null, null), (world.Service.ChatSubscriber, world.Service.ActivitySubscriber));
+        delivering(SyndicateServiceStandIn.ChatPage(Page));
+        Assert.Equal(1, chats);
     }
 
     /// <summary>

@@ -151,6 +151,35 @@ public sealed class SyndicateTabsTests : IDisposable
         Assert.True(host.Sees($"{Tab}/{tag}"));
     }
 
+    /// <summary>With no syndicate picked, the tab shows the player's own, without its members.</summary>
+    [Fact]
+    public void WithNoSyndicatePickedTheTabShowsThePlayersOwn()
+    {
+        SyndicatesPanel.currentGuildID = Guid.Empty;
+        using var world = Open(world => world.Service.Add(Crows, Member(world.Me, GuildRank.MEMBER, "Me", 10), Member(Vic, GuildRank.LEADER, "Vic", 1500)));
+        var host = world.Host;
+
+        Assert.Equal(
+            ("Crow's Nest", "Say nothing", "Private", "25"),
+            (host.Read($"{Tab}/Title"), host.Read($"{Tab}/MessageLabel"), host.Read($"{Tab}/MembershipTypeLabel"), host.Read($"{Tab}/MaxSizeLabel")));
+        Assert.False(host.Sees($"{Tab}/GridLeft"));
+    }
+
+    /// <summary>A member's tag goes once the player clicks anywhere else.</summary>
+    [Fact]
+    public void AMembersTagGoesOnAClickElsewhere()
+    {
+        using var world = Open(world => world.Service.Add(Crows, Member(Vic, GuildRank.LEADER, "Vic", 1500), Member(Nico, GuildRank.MEMBER, "Nico", 30)));
+        var host = world.Host;
+        host.Click($"{Tab}/GridRight/{host.Find($"{Tab}/GridRight").Transform.Children[0].SceneObject.Name}");
+        host.WaitFrames(2);
+        Assert.True(host.Sees($"{Tab}/ContextualAssociate"));
+
+        host.Click($"{Tab}/Title");
+        host.WaitFrames(2);
+        Assert.False(host.Sees($"{Tab}/ContextualAssociate"));
+    }
+
     [Fact]
     public void TheTopTabListsItsSampleSyndicatesInRankOrder()
     {
