@@ -76,4 +76,26 @@ public sealed class AttackButtonTests
         raid.Attack();
         Assert.True(raid.Host.Sees("RetreatButton"));
     }
+
+    // On a story mission the server's refusal of the villain names the one that the job needs; on any other job it says only that
+    // this one cannot take it. Either way the choice of another comes up.
+    [Theory]
+    [InlineData(PoiStatus.Story, Villain.Glacimor, "This job needs Glacimor")]
+    [InlineData(PoiStatus.Story, Villain.Vorn, "This job needs Vorn")]
+    [InlineData(PoiStatus.Popcorn, Villain.Vorn, "This villain cannot take this job")]
+    public void ARefusedVillainOnAStoryMissionNamesTheOneNeeded(PoiStatus status, Villain needed, string told)
+    {
+        using var raid = StandInRaid.Scout();
+        var key = StoryMissionTable.CreateMissionKeyHash("jestra_unlock");
+        Assert.True(SceneTransitionManager.Instance.StaticData.m_storyTable.TryGetMission(key, out var mission));
+        mission.RequiredVillain = needed;
+        raid.MarkOnMap(new MapEntry(key, status, raid.Profile.Utc));
+        raid.AttackReply = AttackBase_Reply.Status.InvalidVillain;
+
+        raid.Host.Click("AttackButton");
+        raid.Host.WaitFrames(10);
+
+        Assert.Equal(1, raid.Host.Texts().Count(text => text == told));
+        Assert.True(ScreenHost.IsShowing("SupervillainSelection"));
+    }
 }
