@@ -60,4 +60,23 @@ public sealed class TacticsBarSetUpTests
 
         Assert.False(bar.IsAlive());
     }
+
+    // The scouting's copy only shows the tactics: it never takes the fight's slot, and it goes when the attack starts.
+    [Fact]
+    public void TheScoutingsCopyGoesWhenTheAttackStarts()
+    {
+        using var host = new ScreenHost();
+        host.Session.Login();
+        host.StandHideout();
+        Scenes.FindWithTag("GameSystems")!.Require<GameSettings>().SwitchGameMode(eGameMode.GameModeScouting);
+        Preferences.SetInt("TacticsOn", 1);
+        var copy = host.PlaceFromScene("AttackAndScout", "ScoutTactics");
+        copy.Active = true;
+        host.WaitFrames(5);
+        Assert.Null(TacticsUI.Instance);
+
+        SceneTransitionManager.Instance.GoToAttackScene();
+        host.WaitFrames(2);
+        Assert.False(copy.IsAlive());
+    }
 }
