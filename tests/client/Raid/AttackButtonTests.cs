@@ -98,4 +98,33 @@ public sealed class AttackButtonTests
         Assert.Equal(1, raid.Host.Texts().Count(text => text == told));
         Assert.True(ScreenHost.IsShowing("SupervillainSelection"));
     }
+
+    // While the server is asked, the button's spinner turns; a refusal stops it.
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void TheSpinnerTurnsWhileTheServerIsAsked(bool isHeld, bool isTurning)
+    {
+        using var raid = StandInRaid.Scout();
+        Assert.False(raid.Host.Sees("AttackButton/broken"));
+        (raid.HoldsAttackReply, raid.AttackReply) = (isHeld, AttackBase_Reply.Status.DefenderLockFailed);
+
+        raid.Host.Click("AttackButton");
+        raid.Host.WaitFrames(10);
+
+        Assert.Equal((isTurning, false), (raid.Host.Sees("AttackButton/broken"), raid.Host.Sees("RetreatButton")));
+    }
+
+    // A raid laid for a test is never put to the server: the fight starts at once, with no answer to wait for or refuse it.
+    [Fact]
+    public void ATestRaidStartsWithoutTheServer()
+    {
+        using var raid = StandInRaid.Scout();
+        SceneTransitionManager.Instance.CurrentScoutingData!.IsAdminTestData = true;
+        raid.AttackReply = AttackBase_Reply.Status.DefenderLockFailed;
+
+        raid.Attack();
+
+        Assert.DoesNotContain("This hideout cannot be raided right now", raid.Host.Texts());
+    }
 }
