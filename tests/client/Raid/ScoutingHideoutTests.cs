@@ -83,6 +83,9 @@ public sealed class ScoutingHideoutTests
         using var raid = StandInRaid.ScoutAgainst(_ => { }, i_level: "LD_RIVAL_20_2");
         var cell = new Vector2Int(21, 16);
         raid.World.SimGrid.GetRoomEntity(cell)!.GetComponent<RoomBonus_SEC>()!.Type = kind;
+
+        // The tap comes a moment after the change, as a player's would.
+        raid.Host.Wait(TimeSpan.FromSeconds(1));
         var floor = SimGridPresentation.Required.GridToWorldCoordinates(cell);
         View(raid, floor, Above);
         raid.Host.Click(Player.OnScreen(floor));
