@@ -76,4 +76,55 @@ public sealed class AttackButtonTests
         raid.Attack();
         Assert.True(raid.Host.Sees("RetreatButton"));
     }
+
+    // On a story mission the server's refusal of the villain names the one that the job needs; on any other job it says only that
+    // this one cannot take it. Either way the choice of another comes up.
+    [Theory]
+    [InlineData(PoiStatus.Story, Villain.Glacimor, "This job needs Glacimor")]
+    [InlineData(PoiStatus.Story, Villain.Vorn, "This job needs Vorn")]
+    [InlineData(PoiStatus.Popcorn, Villain.Vorn, "This villain cannot take this job")]
+    public void ARefusedVillainOnAStoryMissionNamesTheOneNeeded(PoiStatus status, Villain needed, string told)
+    {
+        using var raid = StandInRaid.Scout();
+        var key = StoryMissionTable.CreateMissionKeyHash("jestra_unlock");
+        Assert.True(SceneTransitionManager.Instance.StaticData.m_storyTable.TryGetMission(key, out var mission));
+        mission.RequiredVillain = needed;
+        raid.MarkOnMap(new MapEntry(key, status, raid.Profile.Utc));
+        raid.AttackReply = AttackBase_Reply.Status.InvalidVillain;
+
+        raid.Host.Click("AttackButton");
+        raid.Host.WaitFrames(10);
+
+        Assert.Equal(1, raid.Host.Texts().Count(text => text == told));
+        Assert.True(ScreenHost.IsShowing("SupervillainSelection"));
+    }
+
+    // While the server is asked, the button's spinner turns; a refusal stops it.
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void TheSpinnerTurnsWhileTheServerIsAsked(bool isHeld, bool isTurning)
+    {
+        using var raid = StandInRaid.Scout();
+        Assert.False(raid.Host.Sees("AttackButton/broken"));
+        (raid.HoldsAttackReply, raid.AttackReply) = (isHeld, AttackBase_Reply.Status.DefenderLockFailed);
+
+        raid.Host.Click("AttackButton");
+        raid.Host.WaitFrames(10);
+
+        Assert.Equal((isTurning, false), (raid.Host.Sees("AttackButton/broken"), raid.Host.Sees("RetreatButton")));
+    }
+
+    // A raid laid for a test is never put to the server: the fight starts at once, with no answer to wait for or refuse it.
+    [Fact]
+    public void ATestRaidStartsWithoutTheServer()
+    {
+        using var raid = StandInRaid.Scout();
+        SceneTransitionManager.Instance.CurrentScoutingData!.IsAdminTestData = true;
+        raid.AttackReply = AttackBase_Reply.Status.DefenderLockFailed;
+
+        raid.Attack();
+
+        Assert.DoesNotContain("This hideout cannot be raided right now", raid.Host.Texts());
+    }
 }

@@ -109,8 +109,8 @@ public sealed class HealthBarFightTests
         }
     }
 
-    // The fight's armour raises the shield over a fighter's bar and its end lowers it; armour on a fighter whose bar a blow has
-    // just taken away brings one bar back.
+    // The fight's armour raises the shield over a fighter's bar and its end lowers it; armour or its end on a fighter whose bar a
+    // blow has just taken away brings one bar back.
     [Fact]
     public void ArmourRaisesTheShieldOverTheBar()
     {
@@ -129,6 +129,13 @@ public sealed class HealthBarFightTests
         Assert.Null(BarOf(rifleman));
         rifleman.BroadcastEvent("ArmorUP", null);
         Assert.True(Shield(rifleman).Active);
+
+        // The armour's end brings a bar back too, with the shield down.
+        LookOf(rifleman).Get<HealthBarManager>()!.SubtractHealthFromBar(100);
+        raid.Host.WaitFrames(1);
+        Assert.Null(BarOf(rifleman));
+        rifleman.BroadcastEvent("ArmorDOWN", null);
+        Assert.False(Shield(rifleman).Active);
 
         static SceneObject Shield(SimEntity i_entity) =>
             BarOf(i_entity)!.GetAllInChildren<Sprite>(true).Single(sprite => sprite.SceneObject.Name == "Shield").SceneObject;

@@ -74,6 +74,25 @@ public sealed class ScoutingHideoutTests
         Assert.Equal(card, ScoutingCardTests.Card(raid.Host));
     }
 
+    // A lobby given to luxury or to business is told as that kind of entrance, on the same bare spot of the same hideout.
+    [Theory]
+    [InlineData(RoomBonusType.Pleasure, "Luxury Lobby | Level 9")]
+    [InlineData(RoomBonusType.Business, "Business Lobby | Level 9")]
+    public void ALobbyIsToldAsTheEntranceOfItsKind(RoomBonusType kind, string card)
+    {
+        using var raid = StandInRaid.ScoutAgainst(_ => { }, i_level: "LD_RIVAL_20_2");
+        var cell = new Vector2Int(21, 16);
+        raid.World.SimGrid.GetRoomEntity(cell)!.GetComponent<RoomBonus_SEC>()!.Type = kind;
+
+        // The tap comes a moment after the change, as a player's would.
+        raid.Host.Wait(TimeSpan.FromSeconds(1));
+        var floor = SimGridPresentation.Required.GridToWorldCoordinates(cell);
+        View(raid, floor, Above);
+        raid.Host.Click(Player.OnScreen(floor));
+        raid.Host.Wait(TimeSpan.FromSeconds(0.4));
+        Assert.Equal(card, ScoutingCardTests.Card(raid.Host));
+    }
+
     private static readonly Vector3 Above = new(0, 40, -4);
     private static readonly Vector3 Aslant = new(0, 30, -30);
 

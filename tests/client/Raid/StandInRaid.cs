@@ -43,6 +43,13 @@ public sealed class StandInRaid : IDisposable
 
     public PlayerProfile Profile => m_session.PlayerProfile;
 
+    /// <summary>Whether the server keeps the player waiting for its answer to the next request to attack.</summary>
+    public bool HoldsAttackReply
+    {
+        get => m_session.HoldsAttackReply;
+        set => m_session.HoldsAttackReply = value;
+    }
+
     /// <summary>Makes the target the one of the city's map that the entry names.</summary>
     public void MarkOnMap(MapEntry i_entry)
     {
@@ -283,8 +290,15 @@ public sealed class StandInRaid : IDisposable
 
         public AttackBase_Reply.Status AttackReply { get; set; }
 
+        public bool HoldsAttackReply { get; set; }
+
         public override void Attack()
         {
+            if (HoldsAttackReply)
+            {
+                return;
+            }
+
             if (AttackReply == AttackBase_Reply.Status.OK)
             {
                 base.Attack();
