@@ -67,7 +67,7 @@ public sealed class CitySceneTests
         Assert.Equal(follows, StandInCity.Populator.TryGetButtonFromMissionKey(CornerShop, out var shown) && shown == StandInCity.Pin(0, 5));
     }
 
-    // A mission gone from the map no longer names a pin, while the others keep theirs. Leaving the map notes the second, from which
+    // A mission gone from the map no longer names a pin, while the others keep theirs, undrawn. Leaving the map notes the second, from which
     // the missions new to the player are counted, and the map's changes after that draw nothing.
     [Fact]
     public void AMissionGoneFromTheMapHasNoPinAndLeavingTheMapNotesTheSecond()
@@ -78,11 +78,13 @@ public sealed class CitySceneTests
             (0, 5, new MapEntry(BaitShop, PoiStatus.Popcorn, Now)));
         Preferences.SetInt(MapPopulator.kMissionToUnlockPopulation, 0);
         var populator = StandInCity.Populator;
+        var bait = StandInCity.Pin(0, 5);
 
         city.Profile.Map.RemoveEntry(StandInCity.Key(0, 3));
         city.Host.WaitFrames(2);
         Assert.False(populator.TryGetButtonFromMissionKey(CornerShop, out _));
-        Assert.True(populator.TryGetButtonFromMissionKey(BaitShop, out var shown) && shown == StandInCity.Pin(0, 5));
+        Assert.Same(bait, StandInCity.Pin(0, 5));
+        Assert.True(populator.TryGetButtonFromMissionKey(BaitShop, out var shown) && shown == bait);
 
         var utc = city.Host.Session.UtcNowInt;
         populator.SceneObject.Destroy();

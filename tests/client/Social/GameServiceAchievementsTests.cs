@@ -33,4 +33,24 @@ public sealed class GameServiceAchievementsTests
         Assert.Equal(signedIn ? 24 : 0, service.Reported.Count);
         Assert.DoesNotContain(service.Reported, report => report.Id.Contains("account"));
     }
+
+    // A tier claimed on the screen is told to the game service as complete at once, and only while the player is signed in to it.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AClaimedTierIsToldToTheGameServiceAtOnce(bool signedIn)
+    {
+        using var host = new ScreenHost(profile: profile => profile.AchievementsEarned.AddAchievement(3, 1, 0));
+        var service = new StandInGameService(signedIn);
+        Social.Active = service;
+        var panel = host.Show("AchievementsPanel");
+        var claim = panel.GetAllInChildren<AchievementUnitUI>(includeInactive: true)
+            .Single(row => row.SceneObject.Name.EndsWith("_ACH_RAIDS_TITLE", StringComparison.Ordinal)).Transform.FindDeep("ClaimButton")!;
+        service.Reported.Clear();
+
+        host.Click(claim.Get<Widget>()!);
+
+        Assert.IsType<ClaimReward_BaseModeOp>(Assert.Single(host.Sent));
+        Assert.Equal(signedIn ? ("achievement_raids_tier_1", 100) : default, service.Reported.FirstOrDefault());
+    }
 }
