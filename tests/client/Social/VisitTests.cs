@@ -25,7 +25,9 @@ public sealed class VisitTests
         boards.Host.Click(rival.Transform.Find("Actions/VisitButton")!.Get<Button>()!);
         panel.VisitorButtonCallback(Rival);
         boards.Online.Until(() => boards.Online.Heartbeats.Count > 0);
-        boards.Settle();
+        var calls = boards.Online.Calls.Count;
+        boards.Online.Wait(GameConstants.HeartbeatPeriod);
+        boards.Online.UntilCalls(calls + 1);
 
         var visit = Assert.Single(boards.Online.Heartbeats.SelectMany(call => call.batch).OfType<ViewFriendBase_BaseModeOp>());
         Assert.Equal(Rival, visit.FriendID);
