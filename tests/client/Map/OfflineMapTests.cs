@@ -2,13 +2,17 @@ namespace Halvoran.Client.Tests;
 
 public sealed class OfflineMapTests
 {
-    // Before the player has logged in the dashboard shows the first neighbourhood at no control and locks the others, and a
-    // mission's menu shows the preview's rewards, 800 cash and 400 respect, whatever the mission pays.
+    // Before the player has logged in the dashboard shows the first neighbourhood at no control and locks the others, whatever the
+    // profile holds, and a mission's menu shows the preview's rewards, 800 cash and 400 respect, whatever the mission pays.
     [Fact]
     public void BeforeLoggingInTheMapShowsItsPreview()
     {
         using var host = new ScreenHost(profile: profile =>
-            profile.Map.AddEntry(StandInCity.Key(0, 4), new MapEntry(PveMissionBase.CreateMissionKeyHash("corner_shop_1"), PoiStatus.Popcorn, StandInCity.Now)));
+        {
+            // What a stored profile may hold from an earlier session: two neighbourhoods open.
+            profile.UnlockedNeighborhoods = [0, 1];
+            profile.Map.AddEntry(StandInCity.Key(0, 4), new MapEntry(PveMissionBase.CreateMissionKeyHash("corner_shop_1"), PoiStatus.Popcorn, StandInCity.Now));
+        });
         host.StandScene("VandrelMap3D");
 
         Assert.Equal(("0% control", false), (host.Read("Dashboard/District1/Control"), host.Sees("Dashboard/District1/Lock")));
