@@ -67,6 +67,34 @@ public sealed class CitySceneTests
         Assert.Equal(follows, StandInCity.Populator.TryGetButtonFromMissionKey(CornerShop, out var shown) && shown == StandInCity.Pin(0, 5));
     }
 
+    // A mission gone from the map no longer names a pin, while the others keep theirs, undrawn. Leaving the map notes the second, from which
+    // the missions new to the player are counted, and the map's changes after that draw nothing.
+    [Fact]
+    public void AMissionGoneFromTheMapHasNoPinAndLeavingTheMapNotesTheSecond()
+    {
+        using var city = new StandInCity(
+            null,
+            (0, 3, new MapEntry(CornerShop, PoiStatus.Popcorn, Now)),
+            (0, 5, new MapEntry(BaitShop, PoiStatus.Popcorn, Now)));
+        Preferences.SetInt(MapPopulator.kMissionToUnlockPopulation, 0);
+        var populator = StandInCity.Populator;
+        var bait = StandInCity.Pin(0, 5);
+
+        city.Profile.Map.RemoveEntry(StandInCity.Key(0, 3));
+        city.Host.WaitFrames(2);
+        Assert.False(populator.TryGetButtonFromMissionKey(CornerShop, out _));
+        Assert.Same(bait, StandInCity.Pin(0, 5));
+        Assert.True(populator.TryGetButtonFromMissionKey(BaitShop, out var shown) && shown == bait);
+
+        var utc = city.Host.Session.UtcNowInt;
+        populator.SceneObject.Destroy();
+        city.Host.WaitFrames(2);
+        Assert.Equal(UIUtils.Digits(utc), Preferences.GetString(PreferencesExtensions.LastUtcOnMap));
+        city.Profile.Map.AddEntry(StandInCity.Key(0, 3), new MapEntry(CornerShop, PoiStatus.Popcorn, Now));
+        city.Host.WaitFrames(2);
+        Assert.False(populator.TryGetButtonFromPoiKey(StandInCity.Key(0, 3), out _));
+    }
+
     // The menu shows what a mission pays; a rival whose haul is unknown shows question marks.
     [Theory]
     [InlineData(PoiStatus.Popcorn, 0, 0, "50", "30")]

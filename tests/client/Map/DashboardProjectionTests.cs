@@ -9,8 +9,8 @@ public sealed class DashboardProjectionTests
     private static readonly int BaitShop = PveMissionBase.CreateMissionKeyHash("bait_shop_2");
 
     // The chosen mission's gain stands on its own neighbourhood's bar, on top of the control it has; choosing a mission elsewhere
-    // moves it there, and a menu closed by its mission leaving the map takes it away until the next is chosen. For a new gang the
-    // corner shop brings Cinder Row 17% and the bait shop brings the docks 20%.
+    // moves it there, and a menu closed by its mission leaving the map takes it from every neighbourhood until the next is chosen.
+    // For a new gang the corner shop brings Cinder Row 17% and the bait shop brings the docks 20%.
     [Fact]
     public void TheChosenMissionsGainFollowsTheMenu()
     {
@@ -43,6 +43,7 @@ public sealed class DashboardProjectionTests
         city.Host.WaitFrames(2);
         Assert.Null(StandInCity.Pin(0, 4));
         Assert.False(city.Host.Sees("Dashboard/District1/Gain"));
+        Assert.False(city.Host.Sees("Dashboard/District2/Gain"));
         Assert.Equal("30% control", city.Host.Read("Dashboard/District1/Control"));
 
         // The menu outlives the pin that it hung under, and the next pin chosen shows it again.
