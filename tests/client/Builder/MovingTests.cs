@@ -115,6 +115,26 @@ public sealed class MovingTests
         Assert.Equal(trophies.PostTransform.position, trophies.InstanceDefinition!.Transform.position);
     }
 
+    // The medium room, eighteen cells by nine on (9, 9) to (26, 17), turns about the middle of its footprint too, to (14, 4) to
+    // (22, 21) with its focus cell from (18, 13) to (18, 12). There it cuts through its neighbours, so the layout is broken and the
+    // room is let go.
+    [Fact]
+    public void ALongRoomTurnsAboutItsMiddle()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var room = desk.Named("Room_Medium");
+        desk.Select(room);
+
+        desk.Selection.RotateSelection();
+
+        var (bounds, cell, way) = (room.ComputeWorldBounds(), room.PostTransform.position, room.PostTransform.orient);
+        Assert.Equal(
+            "14,4 23,22 18,12 -1,0 False",
+            $"{bounds.min.x},{bounds.min.y} {bounds.max.x},{bounds.max.y} {cell.x},{cell.y} {way.x},{way.y} {room.BuilderValidity!.Valid}");
+        Assert.Null(desk.Selection.SelectedEntity);
+    }
+
     // The lobby must border the courtyard; its focus cell is (8, 4) of its footprint.
     [Theory]
     [InlineData(5, 3, 8, 4, true)]
