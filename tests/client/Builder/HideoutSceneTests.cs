@@ -98,6 +98,20 @@ public sealed class HideoutSceneTests
         Assert.Equal((level + 1, false), (build.GetLevel(), build.IsUpgradeInProgress()));
     }
 
+    // The level that the hideout comes back to is taken into the player's profile as soon as it stands, before anything in it moves.
+    [Fact]
+    public void TheLevelIsTakenIntoTheProfileAsItStands()
+    {
+        using var host = new ScreenHost();
+        Assert.False(PlayerLevelDefinitionMap.IsDefined(host.Session.PlayerLevelMap));
+
+        var scene = HideoutScene.Enter(host);
+
+        var jukebox = scene.Named("Respect_Jukebox").InstanceID;
+        Assert.True(PlayerLevelDefinitionMap.IsDefined(host.Session.PlayerLevelMap));
+        Assert.Contains(UIUtils.Digits(jukebox), host.Session.PlayerLevelMap.InstanceDefMap.Keys);
+    }
+
     // A job of the player's own that upgrades an object is taken off his list once its time has come, and not a second before.
     [Theory]
     [InlineData(59, true)]
