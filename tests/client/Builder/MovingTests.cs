@@ -135,6 +135,28 @@ public sealed class MovingTests
         Assert.Null(desk.Selection.SelectedEntity);
     }
 
+    // A room carried away to (22, 42) cuts the lobby off, which breaks the layout: the room is let go, unless the bar of a broken
+    // layout is there to have rooms mended first, when it stays selected for the next move.
+    [Theory]
+    [InlineData(false, "-")]
+    [InlineData(true, "Room_Small")]
+    public void ARoomThatBreaksTheLayoutIsLetGoUnlessRoomsAreToBeMended(bool i_bar, string i_selected)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host, i_inView: true);
+        if (i_bar)
+        {
+            host.PlaceFromScene("Builder", "InvalidLayout");
+        }
+
+        desk.Select(desk.Named("Room_Small"));
+        desk.Move(new Vector2Int(22, 42));
+        host.WaitFrames(2);
+
+        Assert.False(desk.Builder.LayoutValidity.IsWorldValid);
+        Assert.Equal(i_selected, desk.Selection.SelectedEntity?.DefinitionName ?? "-");
+    }
+
     // The lobby must border the courtyard; its focus cell is (8, 4) of its footprint.
     [Theory]
     [InlineData(5, 3, 8, 4, true)]
