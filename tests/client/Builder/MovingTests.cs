@@ -157,6 +157,26 @@ public sealed class MovingTests
         Assert.Equal(i_selected, desk.Selection.SelectedEntity?.DefinitionName ?? "-");
     }
 
+    // A room carried over a spot and on leaves that spot free: the small room, taken past the lair's doorway, where it slides to
+    // (31, 40), and brought back, leaves room there for another that is added near it and slides there too.
+    [Fact]
+    public void ARoomCarriedOnLeavesTheSpotItPassedFree()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var room = desk.Named("Room_Small");
+        var home = room.PostTransform.position;
+        desk.Select(room);
+        desk.Carry(new Vector2Int(25, 45));
+        Assert.Equal(new Vector2Int(31, 40), room.PendingTransform.position);
+        desk.PutDownAt(home);
+        Assert.Equal(home, room.PostTransform.position);
+
+        var added = desk.Add("Room_Small", 25, 45);
+
+        Assert.Equal((new Vector2Int(31, 40), true), (added.PostTransform.position, added.BuilderValidity!.Valid));
+    }
+
     // The lobby must border the courtyard; its focus cell is (8, 4) of its footprint.
     [Theory]
     [InlineData(5, 3, 8, 4, true)]
