@@ -177,6 +177,24 @@ public sealed class MovingTests
         Assert.Equal((new Vector2Int(31, 40), true), (added.PostTransform.position, added.BuilderValidity!.Valid));
     }
 
+    // Where a room is let go is what its layout keeps, for the room and what it holds: the small room slid to (31, 40) takes the
+    // jukebox along by (9, 18), from (25, 24) to (34, 42).
+    [Fact]
+    public void ARoomLetGoKeepsItsPlaceAndItsContentsInTheLayout()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var (room, jukebox) = (desk.Named("Room_Small"), desk.Named("Respect_Jukebox"));
+        desk.Select(room);
+
+        desk.Move(new Vector2Int(25, 45));
+
+        Assert.Equal(
+            (new Vector2Int(31, 40), new Vector2Int(34, 42)),
+            (room.InstanceDefinition!.Transform.position, jukebox.InstanceDefinition!.Transform.position));
+        Assert.Equal(jukebox.PostTransform.position, jukebox.InstanceDefinition.Transform.position);
+    }
+
     // The lobby must border the courtyard; its focus cell is (8, 4) of its footprint.
     [Theory]
     [InlineData(5, 3, 8, 4, true)]
