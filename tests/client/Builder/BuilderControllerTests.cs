@@ -152,6 +152,40 @@ public sealed class BuilderControllerTests
         Assert.Null(desk.Builder.UnconfirmedEntity);
     }
 
+    // A room beyond the entrance's reach is cut off, unless developer mode is on while a developer's level of its own is open;
+    // turning the mode on or off asks every room again.
+    [Theory]
+    [InlineData(false, false, false, false)]
+    [InlineData(true, false, false, false)]
+    [InlineData(false, true, false, true)]
+    [InlineData(true, true, true, false)]
+    public void ADevelopersLevelMayHoldRoomsThatTheEntranceDoesNotReach(bool i_devMode, bool i_devLevel, bool i_isReached, bool i_isReachedAfterToggle)
+    {
+        using var host = new ScreenHost();
+        var toggle = new SceneObject("DevToggle").Add<DevToggleUI>();
+        host.WaitFrames();
+        try
+        {
+            if (i_devLevel)
+            {
+                SceneTransitionManager.Session!.OnLoadingDevLevel();
+            }
+
+            var desk = new BuilderDesk(host);
+            toggle.IsDevMode = i_devMode;
+
+            var room = desk.Add("Room_Small", 22, 42).GetComponent<RoomEntity_SEC>()!;
+            Assert.Equal(i_isReached, room.ConnectedToEntrance);
+
+            toggle.IsDevMode = !i_devMode;
+            Assert.Equal(i_isReachedAfterToggle, room.ConnectedToEntrance);
+        }
+        finally
+        {
+            DevToggleUI.IsStored = false;
+        }
+    }
+
     [Fact]
     public void LettingGoOfTheSelectionEndsItsMove()
     {

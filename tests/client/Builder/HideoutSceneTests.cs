@@ -98,6 +98,40 @@ public sealed class HideoutSceneTests
         Assert.Equal((level + 1, false), (build.GetLevel(), build.IsUpgradeInProgress()));
     }
 
+    // The level that the hideout comes back to is taken into the player's profile as soon as it stands, before anything in it moves.
+    [Fact]
+    public void TheLevelIsTakenIntoTheProfileAsItStands()
+    {
+        using var host = new ScreenHost();
+        Assert.False(PlayerLevelDefinitionMap.IsDefined(host.Session.PlayerLevelMap));
+
+        var scene = HideoutScene.Enter(host);
+
+        var jukebox = scene.Named("Respect_Jukebox").InstanceID;
+        Assert.True(PlayerLevelDefinitionMap.IsDefined(host.Session.PlayerLevelMap));
+        Assert.Contains(UIUtils.Digits(jukebox), host.Session.PlayerLevelMap.InstanceDefMap.Keys);
+    }
+
+    // A job of the player's own that upgrades an object is taken off his list once its time has come, and not a second before.
+    [Theory]
+    [InlineData(59, true)]
+    [InlineData(60, false)]
+    public void AnUpgradeJobEndsWhenItsTimeHasCome(long i_seconds, bool i_isListed)
+    {
+        using var host = new ScreenHost();
+        var scene = HideoutScene.Enter(host);
+        var jukebox = scene.Named("Respect_Jukebox").InstanceID;
+        var profile = host.Session.PlayerProfile;
+        profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Defensive, jukebox, 60, 0, 0);
+        host.WaitFrames(3);
+        Assert.Contains(profile.Upgrades.Records, job => job.IID == jukebox);
+
+        profile.Utc += i_seconds;
+        host.WaitFrames(3);
+
+        Assert.Equal(i_isListed, profile.Upgrades.Records.Exists(job => job.IID == jukebox));
+    }
+
     // A purchase that the game was closed in the middle of is told of once, on the next visit to the hideout.
     [Theory]
     [InlineData(1, "(NativeAlert) Purchase interrupted - The game closed during your last purchase. If you were charged, your diamonds will arrive shortly. [OK]")]

@@ -115,6 +115,86 @@ public sealed class MovingTests
         Assert.Equal(trophies.PostTransform.position, trophies.InstanceDefinition!.Transform.position);
     }
 
+    // The medium room, eighteen cells by nine on (9, 9) to (26, 17), turns about the middle of its footprint too, to (14, 4) to
+    // (22, 21) with its focus cell from (18, 13) to (18, 12). There it cuts through its neighbours, so the layout is broken and the
+    // room is let go.
+    [Fact]
+    public void ALongRoomTurnsAboutItsMiddle()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var room = desk.Named("Room_Medium");
+        desk.Select(room);
+
+        desk.Selection.RotateSelection();
+
+        var (bounds, cell, way) = (room.ComputeWorldBounds(), room.PostTransform.position, room.PostTransform.orient);
+        Assert.Equal(
+            "14,4 23,22 18,12 -1,0 False",
+            $"{bounds.min.x},{bounds.min.y} {bounds.max.x},{bounds.max.y} {cell.x},{cell.y} {way.x},{way.y} {room.BuilderValidity!.Valid}");
+        Assert.Null(desk.Selection.SelectedEntity);
+    }
+
+    // A room carried away to (22, 42) cuts the lobby off, which breaks the layout: the room is let go, unless the bar of a broken
+    // layout is there to have rooms mended first, when it stays selected for the next move.
+    [Theory]
+    [InlineData(false, "-")]
+    [InlineData(true, "Room_Small")]
+    public void ARoomThatBreaksTheLayoutIsLetGoUnlessRoomsAreToBeMended(bool i_bar, string i_selected)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host, i_inView: true);
+        if (i_bar)
+        {
+            host.PlaceFromScene("Builder", "InvalidLayout");
+        }
+
+        desk.Select(desk.Named("Room_Small"));
+        desk.Move(new Vector2Int(22, 42));
+        host.WaitFrames(2);
+
+        Assert.False(desk.Builder.LayoutValidity.IsWorldValid);
+        Assert.Equal(i_selected, desk.Selection.SelectedEntity?.DefinitionName ?? "-");
+    }
+
+    // A room carried over a spot and on leaves that spot free: the small room, taken past the lair's doorway, where it slides to
+    // (31, 40), and brought back, leaves room there for another that is added near it and slides there too.
+    [Fact]
+    public void ARoomCarriedOnLeavesTheSpotItPassedFree()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var room = desk.Named("Room_Small");
+        var home = room.PostTransform.position;
+        desk.Select(room);
+        desk.Carry(new Vector2Int(25, 45));
+        Assert.Equal(new Vector2Int(31, 40), room.PendingTransform.position);
+        desk.PutDownAt(home);
+        Assert.Equal(home, room.PostTransform.position);
+
+        var added = desk.Add("Room_Small", 25, 45);
+
+        Assert.Equal((new Vector2Int(31, 40), true), (added.PostTransform.position, added.BuilderValidity!.Valid));
+    }
+
+    // Where a room is let go is what its layout keeps, for the room and what it holds: the small room slid to (31, 40) takes the
+    // jukebox along by (9, 18), from (25, 24) to (34, 42).
+    [Fact]
+    public void ARoomLetGoKeepsItsPlaceAndItsContentsInTheLayout()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var (room, jukebox) = (desk.Named("Room_Small"), desk.Named("Respect_Jukebox"));
+        desk.Select(room);
+
+        desk.Move(new Vector2Int(25, 45));
+
+        Assert.Equal(
+            (new Vector2Int(31, 40), new Vector2Int(34, 42)),
+            (room.InstanceDefinition!.Transform.position, jukebox.InstanceDefinition!.Transform.position));
+        Assert.Equal(jukebox.PostTransform.position, jukebox.InstanceDefinition.Transform.position);
+    }
+
     // The lobby must border the courtyard; its focus cell is (8, 4) of its footprint.
     [Theory]
     [InlineData(5, 3, 8, 4, true)]

@@ -4,7 +4,8 @@ public sealed class OutlineTests
 {
     // The selection is outlined, an object by a rim around its model and a room by brackets at its corners, green while it may
     // stand where it is and red while it may not. What may not stand where it is keeps its outline when the selection moves on, and
-    // a new object that waits to be confirmed is outlined while anything else is selected, or nothing.
+    // a new object that waits to be confirmed is outlined while anything else is selected, or nothing, until something else is
+    // picked up. A room misplaced before it is selected is red at once.
     [Theory]
     [InlineData("Respect_Jukebox", "", "-")]
     [InlineData("Respect_Jukebox", "select", "rim green")]
@@ -20,6 +21,7 @@ public sealed class OutlineTests
     [InlineData("Respect_Jukebox", "add other added", "new -")]
     [InlineData("Respect_Jukebox", "add other", "new rim green")]
     [InlineData("Respect_Jukebox", "add deselect", "new rim green")]
+    [InlineData("Respect_Jukebox", "add other move", "new -")]
     [InlineData("Room_Small", "", "-")]
     [InlineData("Room_Small", "select", "brackets green")]
     [InlineData("Room_Small", "select deselect", "-")]
@@ -27,6 +29,7 @@ public sealed class OutlineTests
     [InlineData("Room_Small", "select misplace deselect", "brackets red")]
     [InlineData("Room_Small", "select misplace mend deselect", "-")]
     [InlineData("Room_Small", "select other misplace mend", "-")]
+    [InlineData("Room_Small", "misplace select", "brackets red")]
     public void TheSelectionIsOutlinedInTheColourOfWhereItMayStand(string i_outlined, string i_steps, string i_outline)
     {
         using var host = new ScreenHost();

@@ -35,6 +35,30 @@ public sealed class PointingTests
         Assert.False(desk.Builder.IsMoveOperationInProgress);
     }
 
+    // While the bar of a broken layout shows, a tap selects only what must be mended first: rooms and doors while one of them is
+    // misplaced, so that a tap on the jukebox reaches the room that it stands in, else objects alone, whether they are misplaced or
+    // not.
+    [Theory]
+    [InlineData("Respect_Jukebox", "25,25", "Respect_Jukebox")]
+    [InlineData("Respect_Jukebox", "17,15", "Cash_Press")]
+    [InlineData("Respect_Jukebox", "20,20", "-")]
+    [InlineData("Room_Small", "20,20", "Room_Small")]
+    [InlineData("Room_Small", "12,11", "Room_Medium")]
+    [InlineData("Room_Small", "25,25", "Room_Small")]
+    public void WhileTheLayoutIsBrokenATapSelectsOnlyWhatMustBeMendedFirst(string i_misplaced, string i_tap, string i_selected)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host, i_inView: true);
+        host.PlaceFromScene("Builder", "InvalidLayout");
+        desk.Named(i_misplaced).BuilderValidity!.Valid = false;
+        host.WaitFrames(2);
+        Assert.True(InvalidLayoutUI.Instance is { ActiveAndEnabled: true }, "the bar of a broken layout");
+
+        host.Click(BuilderDesk.OnScreen(Cell(i_tap)));
+
+        Assert.Equal(i_selected, desk.Selection.SelectedEntity?.DefinitionName ?? "-");
+    }
+
     // A long press picks up what is under the finger, selected or not, and the drag after it carries it along by whole cells; a drag
     // without the long press before it moves nothing. The drag counts from where the finger is first seen to have moved, two tenths
     // of the way along, so the jukebox goes eight tenths of the way, to the nearest cell: (-2.4, -3.2) and (3.2, 0). While selection

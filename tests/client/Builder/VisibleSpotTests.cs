@@ -18,26 +18,7 @@ public sealed class VisibleSpotTests
     public void TheButtonAddsAnObjectAtTheFirstSpotInViewThatTakesIt(string i_definition, int i_x, int i_y, bool i_canSee, string i_result)
     {
         using var host = new ScreenHost();
-        var desk = new BuilderDesk(host, i_inView: true);
-        host.PlaceFromScene("Builder", "Notifications");
-        // The camera stays where it is put: the hideout's camera controller would take it back once the curtain drops.
-        var eye = Camera.Main!.Transform;
-        eye.SceneObject.Get<MobileCameraController>()!.DestroyNow();
-        eye.Position = SimGridPresentation.Required.GridToWorldCoordinates(new Vector2Int(i_x, i_y)) with { Y = eye.Position.Y };
-        if (i_canSee)
-        {
-            var camera = host.PlaceFromScene("Builder", "VisibilityMapCamera");
-            camera.Transform.SetParent(eye, keepWorldPlacement: false);
-            camera.Active = true;
-            var mapper = host.PlaceFromScene("Builder", "VisibilityMapper");
-            mapper.Transform.SetParent(null, keepWorldPlacement: false);
-            mapper.Active = true;
-        }
-
-        new SceneObject("Curtain").Add<CurtainManager>();
-        var button = new SceneObject("BuildButton").Add<CreateSimObject>();
-        button.m_entityToCreate = i_definition;
-        host.WaitFrames(5);
+        var (desk, button, _) = StandButton(host, i_definition, i_x, i_y, i_canSee);
         Assert.True(CurtainManager.Instance!.DroppedCurtain);
         var before = desk.World.AllEntities.Count();
 
@@ -50,5 +31,76 @@ public sealed class VisibleSpotTests
             i_result,
             added is null ? string.Join('|', host.Texts()) : $"{added.PostTransform.position.x},{added.PostTransform.position.y} {added.BuilderValidity!.Valid}");
         Assert.Equal(added, desk.Selection.SelectedEntity);
+    }
+
+    // The button adds nothing outside the builder, before the curtain drops or without a name to add, and never twice for one
+    // press, and says nothing of a spot then. Once the object is added the button may be pressed again, the build menu slides away, and the ground's marking
+    // and its camera stay off the player's view before and after the search.
+    [Theory]
+    [InlineData("", "Respect_PoolTable", 1)]
+    [InlineData("twice", "Respect_PoolTable", 1)]
+    [InlineData("off", "Respect_PoolTable", 0)]
+    [InlineData("no curtain", "Respect_PoolTable", 0)]
+    [InlineData("", "", 0)]
+    public void TheButtonAddsOnlyWhenTheBuilderIsReady(string i_case, string i_definition, int i_added)
+    {
+        using var host = new ScreenHost();
+        var (desk, button, mapper) = StandButton(host, i_definition, 36, 27, i_canSee: true, i_curtain: i_case != "no curtain");
+        var press = button.SceneObject.Add<Button>();
+        var menu = new SceneObject("BuildMenu") { Tag = BuilderSceneManager.kBuilderUITag };
+        menu.Add<PositionTween>();
+        var slide = menu.Add<TweenActivate>();
+        host.WaitFrames();
+        slide.ActivatePanel();
+        button.Enabled = i_case != "off";
+        var camera = Scenes.Find("VisibilityMapCamera")!.Get<Camera>()!;
+        Assert.False(mapper!.Get<Renderer>()!.Enabled || camera.Enabled);
+        var before = desk.World.AllEntities.Count();
+
+        button.OnClick();
+        if (i_case == "twice")
+        {
+            button.OnClick();
+        }
+
+        host.WaitFrames();
+
+        Assert.Equal(before + i_added, desk.World.AllEntities.Count());
+        Assert.True(press.Interactable);
+        Assert.Empty(host.Texts());
+        Assert.Equal(i_added == 0, slide.m_state);
+        Assert.False(mapper.Get<Renderer>()!.Enabled || camera.Enabled);
+    }
+
+    /// <summary>The build button over the desk, its camera above a cell, with the hideout's mapping camera under it if it can see.</summary>
+    private static (BuilderDesk Desk, CreateSimObject Button, SceneObject? Mapper) StandButton(
+        ScreenHost host, string i_definition, int i_x, int i_y, bool i_canSee, bool i_curtain = true)
+    {
+        var desk = new BuilderDesk(host, i_inView: true);
+        host.PlaceFromScene("Builder", "Notifications");
+        // The camera stays where it is put: the hideout's camera controller would take it back once the curtain drops.
+        var eye = Camera.Main!.Transform;
+        eye.SceneObject.Get<MobileCameraController>()!.DestroyNow();
+        eye.Position = SimGridPresentation.Required.GridToWorldCoordinates(new Vector2Int(i_x, i_y)) with { Y = eye.Position.Y };
+        SceneObject? mapper = null;
+        if (i_canSee)
+        {
+            var camera = host.PlaceFromScene("Builder", "VisibilityMapCamera");
+            camera.Transform.SetParent(eye, keepWorldPlacement: false);
+            camera.Active = true;
+            mapper = host.PlaceFromScene("Builder", "VisibilityMapper");
+            mapper.Transform.SetParent(null, keepWorldPlacement: false);
+            mapper.Active = true;
+        }
+
+        if (i_curtain)
+        {
+            new SceneObject("Curtain").Add<CurtainManager>();
+        }
+
+        var button = new SceneObject("BuildButton").Add<CreateSimObject>();
+        button.m_entityToCreate = i_definition;
+        host.WaitFrames(5);
+        return (desk, button, mapper);
     }
 }
