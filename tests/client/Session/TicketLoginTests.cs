@@ -87,4 +87,87 @@ public sealed class TicketLoginTests : IDisposable
             Assert.Empty(session.Calls);
         }
     }
+
+    /// <summary>
+    /// A ticket that the server calls expired is renewed by signing in again: the call goes again with the new ticket, and a second
+    /// call made while the renewal runs waits and goes with it too. A renewal that the key cannot buy answers both calls as a
+    /// conflict with the sign-in's reason, and sends them no more.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnExpiredTicketIsRenewedBySigningInAgain(bool i_known)
+    {
+        using var renewing = new ManualResetEventSlim();
+        var tickets = new List<string?>();
+        session.Other = request =>
+        {
+            if (request.Path.EndsWith("/anonymous", StringComparison.Ordinal))
+            {
+                lock (keys)
+                {
+                    keys.Add(GameWire.Unpack<Anonymous_Call>(request.Body).UserID);
+                }
+
+                renewing.Wait(TimeSpan.FromSeconds(20));
+                return i_known
+                    ? OnlineSession.Answer(new Anonymous_Reply { Result = [Key, Ticket] })
+                    : new Reply(Status: 400, Bytes: GameWire.Pack(new Skeln_ErrorReply { ExceptionString = "gone", ExceptionCode = 14 }));
+            }
+
+            lock (tickets)
+            {
+                tickets.Add(request.Headers.GetValueOrDefault("x-skeln-ticket"));
+                return tickets.Count == 1 ? new Reply(HeaderLines: "X-Oquil-Error-Code: 1402\r\n") : new Reply();
+            }
+        };
+        if (!i_known)
+        {
+            session.Host.ExpectError("Profile not found");
+        }
+
+        WWWRequest.SkelnTicket = "tk-old";
+        var answers = new List<WwwResponse>();
+        var first = new WWWRequest();
+        var second = new WWWRequest();
+        void Send(WWWRequest i_request) =>
+            i_request.MakeSkelnOquilPackerRequest(session.Server.Url("/"), "profile/", new GetByRealmAndAccountID_Call(), answers.Add, true);
+        void Step()
+        {
+            first.UseTime();
+            second.UseTime();
+        }
+
+        Send(first);
+        session.Until(() =>
+        {
+            Step();
+            lock (keys)
+            {
+                return keys.Count > 0;
+            }
+        });
+        Send(second);
+        renewing.Set();
+        session.Until(() =>
+        {
+            Step();
+            return answers.Count == 2;
+        });
+        session.Host.WaitFrames(5);
+        Step();
+
+        Assert.Equal([Key], keys);
+        if (i_known)
+        {
+            Assert.Equal([200, 200], answers.Select(answer => answer.status_code));
+            Assert.Equal(["tk-old", Ticket, Ticket], tickets);
+        }
+        else
+        {
+            Assert.All(answers, refusal =>
+                Assert.Equal((409, "Authentication failure: [Profile not found]"), (refusal.status_code, refusal.error_string)));
+            Assert.Equal(["tk-old"], tickets);
+        }
+    }
 }
