@@ -56,6 +56,22 @@ public sealed class OnlineSessionTests : IDisposable
         Assert.Equal(41, session.Heartbeats[1].lock_count);
     }
 
+    /// <summary>Taking away the finished builds of a kind tells the server at once, with that kind, so that it takes them away too.</summary>
+    [Fact]
+    public void FinishedBuildsTakenAwayAreToldToTheServerByTheirKind()
+    {
+        session.LogIn();
+        var upgrades = new Upgrades();
+        upgrades.Records.Add(new UpgradeEntry { BuildType = UpgradeType.Defensive, IID = 100, FinishedUtc = Model.UtcNowInt - 10 });
+        Model.PlayerProfile.Adopt(Names.Upgrades, upgrades);
+
+        Assert.True(Model.FlushCompletedBuilds(UpgradeType.Defensive, 0));
+        session.UntilCalls(2);
+
+        var flush = Assert.Single(session.Heartbeats.Single().batch.OfType<FlushPending_BaseModeOp>());
+        Assert.Equal(UpgradeType.Defensive, flush.Type);
+    }
+
     [Fact]
     public void WithNothingQueuedAHeartbeatGoesOutOncePerPeriod()
     {
