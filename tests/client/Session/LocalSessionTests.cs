@@ -86,6 +86,31 @@ public sealed class LocalSessionTests : IDisposable
         Assert.Equal(i_after, Session.PlayerLevel);
     }
 
+    /// <summary>
+    /// A stored player starts a local login on a new player's city, whatever missions his stored map held, and a gang stored without
+    /// any villain's sheet gets one for its current villain.
+    /// </summary>
+    [Fact]
+    public void ALocalLoginStartsTheCityAnewAndGivesTheVillainHisSheet()
+    {
+        Session.Login();
+        var profile = Session.PlayerProfile;
+        profile.PlayerLevel = 3;
+        Session.MapData.MissionsByPoi["9"] = new MapEntry(7, PoiStatus.Claimed, 0);
+        profile.MarkAsUpdated(Names.MapData);
+        profile.Villains.Sheets.Clear();
+        profile.MarkAsUpdated(Names.VillainData);
+        Session.OnProfileUpdated();
+        Session.Disconnect();
+        Session.Login();
+
+        Assert.Equal(3, Session.PlayerLevel);
+        Assert.DoesNotContain("9", Session.MapData.MissionsByPoi.Keys);
+        var villains = Session.PlayerProfile.Villains;
+        Assert.Single(villains.Sheets);
+        Assert.Equal(VillainRecruitmentStatus.Recruited, villains.GetVillainRecruitmentStatus(Session.PlayerProfile.CurrentVillain));
+    }
+
     /// <summary>A stored player's guid is kept; none, a damaged one or the empty guid gets a new one.</summary>
     [Theory]
     [InlineData("", false)]
@@ -169,7 +194,10 @@ public sealed class LocalSessionTests : IDisposable
         Assert.Equal(5, match.results!.AttackerLossesByType["Rifleman"].Count);
     }
 
-    /// <summary>The city's missions are refreshed as the server would, on the map that there is or on a new player's.</summary>
+    /// <summary>
+    /// The city's missions are refreshed as the server would, on the map that there is or on a new player's: either way the first
+    /// story mission stands at point 4.
+    /// </summary>
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -177,9 +205,11 @@ public sealed class LocalSessionTests : IDisposable
     {
         Session.Login();
         var map = Session.MapData;
+        map.MissionsByPoi.Clear();
         Session.UpdateMapData(i_rebuild);
 
         Assert.Equal(!i_rebuild, ReferenceEquals(map, Session.MapData));
+        Assert.Equal(["4:168079141"], Session.MapData.MissionsByPoi.Select(pair => pair.Key + ":" + pair.Value.MissionKey));
     }
 
     /// <summary>
