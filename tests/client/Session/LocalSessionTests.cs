@@ -111,6 +111,29 @@ public sealed class LocalSessionTests : IDisposable
         Assert.Equal(VillainRecruitmentStatus.Recruited, villains.GetVillainRecruitmentStatus(Session.PlayerProfile.CurrentVillain));
     }
 
+    /// <summary>
+    /// The local session addresses no server, and keeps the device's profile under the local environment's own name, apart from any
+    /// server's.
+    /// </summary>
+    [Fact]
+    public void TheLocalSessionNamesNoServerAndKeepsItsProfileApart()
+    {
+        var earlier = (SkelnConstants.BASE_URL, SkelnConstants.ENVIRONMENT_TYPE, SkelnConstants.QXSERVER_SERVICE);
+        try
+        {
+            SkelnConstants.SetConstantsFromBootstrap("https://game.test/key/", "test", "qx/");
+            Session.InitializeSkelnData();
+            LegacyAuthenticationManager.SetProfileGuid("0e6a4c1d-7b51-4f35-9a3d-2f1c5e8b9d70");
+
+            Assert.Equal(("", ""), (SkelnConstants.BASE_URL, SkelnConstants.QXSERVER_SERVICE));
+            Assert.Equal("0e6a4c1d-7b51-4f35-9a3d-2f1c5e8b9d70", Preferences.GetString("local_anonymous_profile_guid"));
+        }
+        finally
+        {
+            SkelnConstants.SetConstantsFromBootstrap(earlier.BASE_URL, earlier.ENVIRONMENT_TYPE, earlier.QXSERVER_SERVICE);
+        }
+    }
+
     /// <summary>A stored player's guid is kept; none, a damaged one or the empty guid gets a new one.</summary>
     [Theory]
     [InlineData("", false)]
