@@ -72,6 +72,26 @@ public sealed class OnlineSessionTests : IDisposable
         Assert.Equal(UpgradeType.Defensive, flush.Type);
     }
 
+    /// <summary>
+    /// A gang that reaches level 3, the first with rivals, asks the server for new missions at once, so that its rivals show on the map;
+    /// a rise below that level asks for none.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 3, true)]
+    [InlineData(1, 2, false)]
+    public void AGangThatComesOfAgeForRivalsAsksForNewMissions(int i_before, int i_after, bool i_asked)
+    {
+        Model.PlayerProfile.PlayerLevel = i_before;
+        session.LogIn();
+        session.Host.WaitFrames(3);
+        Model.PlayerProfile.PlayerLevel = i_after;
+        session.Host.WaitFrames(3);
+        session.Wait(GameConstants.HeartbeatPeriod);
+        session.UntilCalls(2);
+
+        Assert.Equal(i_asked, session.Heartbeats[0].batch.OfType<UpdateMissions_BaseModeOp>().Any());
+    }
+
     [Fact]
     public void WithNothingQueuedAHeartbeatGoesOutOncePerPeriod()
     {
