@@ -92,6 +92,21 @@ public sealed class OnlineSessionTests : IDisposable
         Assert.Equal(i_asked, session.Heartbeats[0].batch.OfType<UpdateMissions_BaseModeOp>().Any());
     }
 
+    /// <summary>A placement under way when the session ends is over with it: the layout may be saved again.</summary>
+    [Fact]
+    public void ADisconnectEndsAPlacementUnderWay()
+    {
+        session.Host.StandHideout((GameConstants.VillainsLair, 7, 3));
+        new SceneObject("Selection").Add<InputDispatcher>().SceneObject.Add<BuilderController>();
+        session.LogIn();
+        Model.OnPlacementBegin();
+        Assert.False(Model.IsReadyToSaveLevelDefinition());
+
+        Model.Disconnect();
+
+        Assert.True(Model.IsReadyToSaveLevelDefinition());
+    }
+
     [Fact]
     public void WithNothingQueuedAHeartbeatGoesOutOncePerPeriod()
     {
