@@ -98,6 +98,7 @@ public sealed class OnlineSessionTests : IDisposable
     {
         session.Host.StandHideout((GameConstants.VillainsLair, 7, 3));
         new SceneObject("Selection").Add<InputDispatcher>().SceneObject.Add<BuilderController>();
+        session.Host.WaitFrames();
         session.LogIn();
         Model.OnPlacementBegin();
         Assert.False(Model.IsReadyToSaveLevelDefinition());
