@@ -561,6 +561,24 @@ public sealed class LocalSessionTests : IDisposable
     }
 
     /// <summary>
+    /// The tenth part of Vorn's device completes it, and the mission that it grants makes the map be asked for new missions; the ninth
+    /// asks for none.
+    /// </summary>
+    [Theory]
+    [InlineData(9, false)]
+    [InlineData(10, true)]
+    public void AStoryDeviceThatIsCompletedAsksForNewMissions(int i_tokens, bool i_asked)
+    {
+        Session.Login();
+        var part = new StoryDeviceEffectProvider { m_key = (int)HashFunction.ComputeStrHash("VornSD1"), m_tokens = i_tokens, m_serviceId = 9 };
+        var completed = Session.PlayerProfile.CompletedMissions.Count;
+        Session.HandleInventoryBaseModeOpReply(new InventoryBaseModeOp_Reply([part]));
+
+        Assert.Equal(i_asked ? completed + 1 : completed, Session.PlayerProfile.CompletedMissions.Count);
+        Assert.Equal(i_asked, Session.Sent.Any(op => op is UpdateMissions_BaseModeOp));
+    }
+
+    /// <summary>
     /// A leaderboard's prize that waits is the player's as soon as it is claimed, and no longer waits: first place on a short board
     /// at the first hideout level is 575 cash and 25 diamonds. A claim of a board whose prize has been taken pays nothing.
     /// </summary>
