@@ -88,6 +88,18 @@ public sealed class TicketLoginTests : IDisposable
         }
     }
 
+    /// <summary>Under the ticket login the login itself is not sent without a ticket, since the server would refuse it.</summary>
+    [Fact]
+    public void NoLoginGoesWithoutATicket()
+    {
+        WWWRequest.SkelnTicket = null;
+        Assert.Throws<InvalidOperationException>(() => session.Model.ContinueLogin(OnlineSession.Guid, AuthenticationType.ANONYMOUS));
+        session.Host.WaitFrames(5);
+
+        Assert.False(session.Busy);
+        Assert.Empty(session.Calls);
+    }
+
     /// <summary>
     /// A ticket that the server calls expired is renewed by signing in again: the call goes again with the new ticket, and a second
     /// call made while the renewal runs waits and goes with it too. A renewal that the key cannot buy answers both calls as a
