@@ -86,6 +86,54 @@ public sealed class LocalSessionTests : IDisposable
         Assert.Equal(i_after, Session.PlayerLevel);
     }
 
+    /// <summary>
+    /// A stored player starts a local login on a new player's city, whatever missions his stored map held, and a gang stored without
+    /// any villain's sheet gets one for its current villain.
+    /// </summary>
+    [Fact]
+    public void ALocalLoginStartsTheCityAnewAndGivesTheVillainHisSheet()
+    {
+        Session.Login();
+        var profile = Session.PlayerProfile;
+        profile.PlayerLevel = 3;
+        Session.MapData.MissionsByPoi["9"] = new MapEntry(7, PoiStatus.Claimed, 0);
+        profile.MarkAsUpdated(Names.MapData);
+        profile.Villains.Sheets.Clear();
+        profile.MarkAsUpdated(Names.VillainData);
+        Session.OnProfileUpdated();
+        Session.Disconnect();
+        Session.Login();
+
+        Assert.Equal(3, Session.PlayerLevel);
+        Assert.DoesNotContain("9", Session.MapData.MissionsByPoi.Keys);
+        var villains = Session.PlayerProfile.Villains;
+        Assert.Single(villains.Sheets);
+        Assert.Equal(VillainRecruitmentStatus.Recruited, villains.GetVillainRecruitmentStatus(Session.PlayerProfile.CurrentVillain));
+    }
+
+    /// <summary>
+    /// The local session addresses no server, and keeps the device's profile under the local environment's own name, apart from any
+    /// server's.
+    /// </summary>
+    [Fact]
+    public void TheLocalSessionNamesNoServerAndKeepsItsProfileApart()
+    {
+        var earlier = (SkelnConstants.BASE_URL, SkelnConstants.ENVIRONMENT_TYPE, SkelnConstants.QXSERVER_SERVICE);
+        try
+        {
+            SkelnConstants.SetConstantsFromBootstrap("https://game.test/key/", "test", "qx/");
+            Session.InitializeSkelnData();
+            LegacyAuthenticationManager.SetProfileGuid("0e6a4c1d-7b51-4f35-9a3d-2f1c5e8b9d70");
+
+            Assert.Equal(("", ""), (SkelnConstants.BASE_URL, SkelnConstants.QXSERVER_SERVICE));
+            Assert.Equal("0e6a4c1d-7b51-4f35-9a3d-2f1c5e8b9d70", Preferences.GetString("local_anonymous_profile_guid"));
+        }
+        finally
+        {
+            SkelnConstants.SetConstantsFromBootstrap(earlier.BASE_URL, earlier.ENVIRONMENT_TYPE, earlier.QXSERVER_SERVICE);
+        }
+    }
+
     /// <summary>A stored player's guid is kept; none, a damaged one or the empty guid gets a new one.</summary>
     [Theory]
     [InlineData("", false)]
@@ -169,7 +217,10 @@ public sealed class LocalSessionTests : IDisposable
         Assert.Equal(5, match.results!.AttackerLossesByType["Rifleman"].Count);
     }
 
-    /// <summary>The city's missions are refreshed as the server would, on the map that there is or on a new player's.</summary>
+    /// <summary>
+    /// The city's missions are refreshed as the server would, on the map that there is or on a new player's: either way the first
+    /// story mission stands at point 4.
+    /// </summary>
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -177,9 +228,11 @@ public sealed class LocalSessionTests : IDisposable
     {
         Session.Login();
         var map = Session.MapData;
+        map.MissionsByPoi.Clear();
         Session.UpdateMapData(i_rebuild);
 
         Assert.Equal(!i_rebuild, ReferenceEquals(map, Session.MapData));
+        Assert.Equal(["4:168079141"], Session.MapData.MissionsByPoi.Select(pair => pair.Key + ":" + pair.Value.MissionKey));
     }
 
     /// <summary>
@@ -505,6 +558,24 @@ public sealed class LocalSessionTests : IDisposable
         profile.Utc += 601;
         notifications.AnnounceDueNotifications();
         Assert.Equal(i_crateAnnounced, notifications.GetReadyNotification() is { Type: eNotificationType.DAILY_LOCKBOX_AVAILABLE });
+    }
+
+    /// <summary>
+    /// The tenth part of Vorn's device completes it, and the mission that it grants makes the map be asked for new missions; the ninth
+    /// asks for none.
+    /// </summary>
+    [Theory]
+    [InlineData(9, false)]
+    [InlineData(10, true)]
+    public void AStoryDeviceThatIsCompletedAsksForNewMissions(int i_tokens, bool i_asked)
+    {
+        Session.Login();
+        var part = new StoryDeviceEffectProvider { m_key = (int)HashFunction.ComputeStrHash("VornSD1"), m_tokens = i_tokens, m_serviceId = 9 };
+        var completed = Session.PlayerProfile.CompletedMissions.Count;
+        Session.HandleInventoryBaseModeOpReply(new InventoryBaseModeOp_Reply([part]));
+
+        Assert.Equal(i_asked ? completed + 1 : completed, Session.PlayerProfile.CompletedMissions.Count);
+        Assert.Equal(i_asked, Session.Sent.Any(op => op is UpdateMissions_BaseModeOp));
     }
 
     /// <summary>

@@ -24,6 +24,17 @@ public sealed class OnlineRaidTests : IDisposable
         session.Dispose();
     }
 
+    /// <summary>A raid started before the login sends nothing.</summary>
+    [Fact]
+    public void ARaidBeforeTheLoginSendsNothing()
+    {
+        Model.Attack();
+        session.Host.WaitFrames(5);
+
+        Assert.False(session.Busy);
+        Assert.Empty(session.Calls);
+    }
+
     /// <summary>
     /// A finished raid goes out with its match, target and the session's count, and the heartbeats go on after its verdict under the
     /// verdict's own count. A rating above 0 is the player's new one; a count that is not positive ends the session unheard.

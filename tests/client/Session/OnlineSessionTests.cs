@@ -56,6 +56,58 @@ public sealed class OnlineSessionTests : IDisposable
         Assert.Equal(41, session.Heartbeats[1].lock_count);
     }
 
+    /// <summary>Taking away the finished builds of a kind tells the server at once, with that kind, so that it takes them away too.</summary>
+    [Fact]
+    public void FinishedBuildsTakenAwayAreToldToTheServerByTheirKind()
+    {
+        session.LogIn();
+        var upgrades = new Upgrades();
+        upgrades.Records.Add(new UpgradeEntry { BuildType = UpgradeType.Defensive, IID = 100, FinishedUtc = Model.UtcNowInt - 10 });
+        Model.PlayerProfile.Adopt(Names.Upgrades, upgrades);
+
+        Assert.True(Model.FlushCompletedBuilds(UpgradeType.Defensive, 0));
+        session.UntilCalls(2);
+
+        var flush = Assert.Single(session.Heartbeats.Single().batch.OfType<FlushPending_BaseModeOp>());
+        Assert.Equal(UpgradeType.Defensive, flush.Type);
+    }
+
+    /// <summary>
+    /// A gang that reaches level 3, the first with rivals, asks the server for new missions at once, so that its rivals show on the map;
+    /// a rise below that level asks for none.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 3, true)]
+    [InlineData(1, 2, false)]
+    public void AGangThatComesOfAgeForRivalsAsksForNewMissions(int i_before, int i_after, bool i_asked)
+    {
+        Model.PlayerProfile.PlayerLevel = i_before;
+        session.LogIn();
+        session.Host.WaitFrames(3);
+        Model.PlayerProfile.PlayerLevel = i_after;
+        session.Host.WaitFrames(3);
+        session.Wait(GameConstants.HeartbeatPeriod);
+        session.UntilCalls(2);
+
+        Assert.Equal(i_asked, session.Heartbeats[0].batch.OfType<UpdateMissions_BaseModeOp>().Any());
+    }
+
+    /// <summary>A placement under way when the session ends is over with it: the layout may be saved again.</summary>
+    [Fact]
+    public void ADisconnectEndsAPlacementUnderWay()
+    {
+        session.Host.StandHideout((GameConstants.VillainsLair, 7, 3));
+        new SceneObject("Selection").Add<InputDispatcher>().SceneObject.Add<BuilderController>();
+        session.Host.WaitFrames();
+        session.LogIn();
+        Model.OnPlacementBegin();
+        Assert.False(Model.IsReadyToSaveLevelDefinition());
+
+        Model.Disconnect();
+
+        Assert.True(Model.IsReadyToSaveLevelDefinition());
+    }
+
     [Fact]
     public void WithNothingQueuedAHeartbeatGoesOutOncePerPeriod()
     {

@@ -44,6 +44,20 @@ public sealed class ProfileCacheTests : IDisposable
         Assert.Equal(wait + 10_000, Profile.SyndicateData.TimeReminingBeforeCanCreateSyndicate(0));
     }
 
+    /// <summary>A job inside a record taken in is cached when it changes, like the record itself.</summary>
+    [Fact]
+    public void AJobOfAnAdoptedRecordIsCachedWhenItChanges()
+    {
+        var upgrades = new Upgrades();
+        var job = new UpgradeEntry { BuildType = UpgradeType.Defensive, IID = 100, FinishedUtc = 1_772_470_800 };
+        upgrades.Records.Add(job);
+        Profile.Adopt(Names.Upgrades, upgrades);
+        job.FinishedUtc = 1_772_471_400;
+        Profile.ReadKeys();
+
+        Assert.Equal(1_772_471_400, Assert.Single(Profile.Upgrades.Records).FinishedUtc);
+    }
+
     /// <summary>A raid that was left unfinished is not taken up again from the cache.</summary>
     [Fact]
     public void AnUnfinishedRaidIsNotTakenUpFromTheCache()
