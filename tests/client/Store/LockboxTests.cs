@@ -646,6 +646,22 @@ public sealed class LockboxTests
         }
     }
 
+    // The server's answer to a bought box opens the box.
+    [Fact]
+    public void TheAnswerToABoughtBoxOpensIt()
+    {
+        using var host = OpenPanel("wood", 60, isotope: true);
+        host.Session.PlayerProfile.FreeLockboxTokens.MarkTimedRewardAsUsed(null);
+        host.Click($"{Info}/OpenButton");
+        var purchase = Assert.IsType<Catalog_BaseModeOp>(Assert.Single(host.Sent));
+        host.WaitFrames(2);
+        Assert.False(ScreenHost.IsShowing(LockBoxOpenPanel.AssetID));
+
+        purchase.OnReply!.Invoke(new InventoryBaseModeOp_Reply([]));
+        host.WaitFrames(2);
+        Assert.True(ScreenHost.IsShowing(LockBoxOpenPanel.AssetID));
+    }
+
     private static ScreenHost OpenPanel(string box, long gems, bool isotope, string panel = Info)
     {
         var host = new ScreenHost(profile: profile => SetUp(profile, isotope, jobWon: true, gems));
