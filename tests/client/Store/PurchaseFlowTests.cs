@@ -219,6 +219,26 @@ public sealed class PurchaseFlowTests
         }
     }
 
+    // Each list that the platform sends replaces the last: a purchase of a product that the newer list no longer holds announces
+    // nothing, though the older one gave it a builder.
+    [Fact]
+    public void ANewerListForgetsTheProductsThatItDrops()
+    {
+        using var host = new ScreenHost();
+        EmptyScene.LoadAsActive("Builder");
+        host.WaitFrames(2);
+        host.Show(Store);
+        ScreenHost.ValidateProducts(Diamonds() with { contents = [new(FulfillmentAction.AddBuilder, 4)] });
+        ScreenHost.ValidateProducts(Diamonds() with { id = Pack.Replace("diamonds_small", "diamonds_large", StringComparison.Ordinal) });
+        host.WaitFrames(2);
+
+        InAppPurchase.OnTransactionCompleted(new Transaction(Pack, "player", "t1"));
+        host.WaitFrames(4);
+
+        Assert.False(ScreenHost.IsShowing("TallowickUnlockedMessage"));
+        Assert.False(ScreenHost.IsShowing(Store));
+    }
+
     /// <summary>A scene of the given name with nothing in it, for what a screen does only while that scene is the game's.</summary>
     private sealed class EmptyScene(string name) : ISceneSource
     {
