@@ -646,6 +646,27 @@ public sealed class LockboxTests
         }
     }
 
+    // A box opened over the devices' chamber puts the chamber away while it opens and brings it back once the last award is closed.
+    [Fact]
+    public void TheChamberMakesWayForTheOpeningAndComesBack()
+    {
+        using var host = new ScreenHost();
+        host.StandHideout((GameConstants.VillainsLair, 1, 3));
+        host.Show(IsotopeScreens.Chamber);
+        host.WaitFrames(2);
+        var panel = host.Show(LockBoxOpenPanel.AssetID).Require<LockBoxOpenPanel>();
+        panel.ShouldReturnToLockboxStore = false;
+        panel.Init([], null, [300, 0, 0], null);
+        host.WaitFrames(2);
+        Assert.False(ScreenHost.IsShowing(IsotopeScreens.Chamber));
+
+        Seconds(host, 0.5 + 2.0 + 0.05);
+        Seconds(host, 0.25);
+        panel.OnAnythingClicked();
+        host.WaitFrames(2);
+        Assert.Equal((false, true), (ScreenHost.IsShowing(LockBoxOpenPanel.AssetID), ScreenHost.IsShowing(IsotopeScreens.Chamber)));
+    }
+
     // The server's answer to a bought box opens the box.
     [Fact]
     public void TheAnswerToABoughtBoxOpensIt()
