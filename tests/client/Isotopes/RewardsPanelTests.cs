@@ -51,8 +51,11 @@ public sealed class RewardsPanelTests
         host.Click("IsotopeRewards/SceneBlocker");
         Assert.Equal(("50 [06e2a5]+10[-]", "300"), (host.Markup("IsotopeRewards/Red/Won"), host.Read("IsotopeRewards/Red/Held")));
         Assert.False(Preferences.Has("IsotopesCached_VD_Red"));
-        host.Wait(TimeSpan.FromSeconds(2));
-        Assert.Equal(("50 [06e2a5]+10[-]", "300"), (host.Markup("IsotopeRewards/Red/Won"), host.Read("IsotopeRewards/Red/Held")));
+        for (var frame = 0; frame < 60; frame++)
+        {
+            host.WaitFrames(1);
+            Assert.Equal(("50 [06e2a5]+10[-]", "300"), (host.Markup("IsotopeRewards/Red/Won"), host.Read("IsotopeRewards/Red/Held")));
+        }
 
         host.Click("IsotopeRewards/SceneBlocker");
         Assert.Equal((300, 0), (Preferences.GetInt("IsotopesCached_VD_Red"), Preferences.GetInt("IsotopesCached_VD_Orange")));
