@@ -43,11 +43,15 @@ public sealed class RewardsPanelTests
         Assert.Equal(from, host.Read("IsotopeRewards/Red/Held"));
     }
 
-    // A click skips the count to its end, where it stays, and the next one leaves, keeping the stock as seen for the next raid's count.
-    [Fact]
-    public void ClicksSkipTheCountAndThenLeave()
+    // A click, at once or in the middle of the count, skips it to its end, where it stays, and the next one leaves, keeping the stock
+    // as seen for the next raid's count.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(40)]
+    public void ClicksSkipTheCountAndThenLeave(int framesBefore)
     {
         using var host = Open(balance: 300, 50, 10);
+        host.WaitFrames(framesBefore);
         host.Click("IsotopeRewards/SceneBlocker");
         Assert.Equal(("50 [06e2a5]+10[-]", "300"), (host.Markup("IsotopeRewards/Red/Won"), host.Read("IsotopeRewards/Red/Held")));
         Assert.False(Preferences.Has("IsotopesCached_VD_Red"));
