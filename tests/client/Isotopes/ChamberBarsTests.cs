@@ -32,16 +32,25 @@ public sealed class ChamberBarsTests
         Assert.Equal("0", host.Read("OrangeButton/Count"));
     }
 
-    // Closing the chamber keeps each balance as seen, for the bars to open at next time.
-    [Fact]
-    public void ClosingTheChamberKeepsTheBalancesAsSeen()
+    // Closing the chamber, by its button or the back key, keeps each balance as seen, for the bars to open at next time.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ClosingTheChamberKeepsTheBalancesAsSeen(bool byTheBackKey)
     {
         using var host = Chamber.Open(profile =>
         {
             Chamber.Give(profile, IsoColor.Red, 350, xp: 30);
             Chamber.Give(profile, IsoColor.Violet, 45);
         });
-        host.Click("CloseButton");
+        if (byTheBackKey)
+        {
+            host.Press(Key.Escape);
+        }
+        else
+        {
+            host.Click("CloseButton");
+        }
 
         Assert.False(ScreenHost.IsShowing("IsotopeChamberPanel"));
         Assert.Equal(

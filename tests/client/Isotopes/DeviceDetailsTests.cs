@@ -6,7 +6,7 @@ public sealed class DeviceDetailsTests
     private const long Shown = 71;
 
     // A device is kept first; a kept one is switched on while unused, and only a permanent one is switched off again. Its duration is
-    // the whole while unused, what is left while it runs, and none once spent.
+    // the whole while unused, what is left while it runs, and none once spent, when its wreck stands in its picture's place.
     [Theory]
     [InlineData(Permanence.Normal, false, null, "SalvageButton KeepButton", null)]
     [InlineData(Permanence.Normal, true, null, "SalvageButton ActivateButton", "")]
@@ -35,6 +35,8 @@ public sealed class DeviceDetailsTests
         string[] buttons = ["SalvageButton", "DeactivateButton", "ActivateButton", "KeepButton"];
         Assert.Equal(offered, string.Join(' ', buttons.Where(button => host.Sees($"IsotopeInfoPanel/{button}"))));
         Assert.Equal("Lv 2", host.Read("IsotopeInfoPanel/Stage/Level"));
+        var spent = duration == "Expired";
+        Assert.Equal((!spent, spent), (host.Sees("IsotopeInfoPanel/Stage/Device"), host.Sees("IsotopeInfoPanel/Wreck")));
         if (duration is not null)
         {
             Assert.Equal(duration.Length > 0 ? duration : UIUtils.GetTimeString(whole), host.Read("IsotopeInfoPanel/Duration/Value"));

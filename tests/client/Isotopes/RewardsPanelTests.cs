@@ -43,17 +43,78 @@ public sealed class RewardsPanelTests
         Assert.Equal(from, host.Read("IsotopeRewards/Red/Held"));
     }
 
-    // A click skips the count to its end, and the next one leaves, keeping the stock as seen for the next raid's count.
-    [Fact]
-    public void ClicksSkipTheCountAndThenLeave()
+    // A click, at once or in the middle of the count, skips it to its end, where it stays, and the next one leaves, keeping the stock
+    // as seen for the next raid's count.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(40)]
+    public void ClicksSkipTheCountAndThenLeave(int framesBefore)
     {
         using var host = Open(balance: 300, 50, 10);
+        host.WaitFrames(framesBefore);
         host.Click("IsotopeRewards/SceneBlocker");
         Assert.Equal(("50 [06e2a5]+10[-]", "300"), (host.Markup("IsotopeRewards/Red/Won"), host.Read("IsotopeRewards/Red/Held")));
         Assert.False(Preferences.Has("IsotopesCached_VD_Red"));
+        for (var frame = 0; frame < 60; frame++)
+        {
+            host.WaitFrames(1);
+            Assert.Equal(("50 [06e2a5]+10[-]", "300"), (host.Markup("IsotopeRewards/Red/Won"), host.Read("IsotopeRewards/Red/Held")));
+        }
 
         host.Click("IsotopeRewards/SceneBlocker");
         Assert.Equal((300, 0), (Preferences.GetInt("IsotopesCached_VD_Red"), Preferences.GetInt("IsotopesCached_VD_Orange")));
+    }
+
+    // Each count starts after its own delay, the wins' at a second and the stock's at 1.6 s, and climbs by a sixteenth of what it
+    // ends at (60 / 16 by 3, 300 / 16 by 18) until it stands there; a bonus shows beside the original isotopes once they are
+    // reached. All of it comes before the count would be skipped to its end, at 3.4 s.
+    [Theory]
+    [InlineData(60, 0, "0 3 6 9 12 15 18 21 24 27 30 33 36 39 42 45 48 51 54 57 60", "240 258 276 294 300")]
+    [InlineData(50, 10, "0 3 6 9 12 15 18 21 24 27 30 33 36 39 42 45 48 50 [06e2a5]+10[-]", "240 258 276 294 300")]
+    [InlineData(50, 1, "0 3 6 9 12 15 18 21 24 27 30 33 36 39 42 45 48 50 [06e2a5]+1[-]", "249 267 285 300")]
+    public void TheCountClimbsByAStepAfterItsDelay(long original, long bonus, string won, string held)
+    {
+        using var host = Open(balance: 300, original, bonus);
+        var (wins, stock) = (new Counted(), new Counted());
+        for (var frame = 2; frame <= 75; frame++)
+        {
+            wins.Note(host.Markup("IsotopeRewards/Red/Won"), frame);
+            stock.Note(host.Read("IsotopeRewards/Red/Held"), frame);
+            host.WaitFrames(1);
+        }
+
+        Assert.Equal((won, held), (string.Join(' ', wins.Shown), string.Join(' ', stock.Shown)));
+        Assert.InRange(wins.FirstChange / 30f, 0.95f, 1.1f);
+        Assert.InRange(stock.FirstChange / 30f, 1.55f, 1.7f);
+    }
+
+    /// <summary>The texts that a label showed in turn, and the frame at which it first changed.</summary>
+    private sealed class Counted
+    {
+        public List<string> Shown { get; } = [];
+
+        public int FirstChange { get; private set; }
+
+        public void Note(string text, int frame)
+        {
+            if (Shown.Count > 0 && Shown[^1] == text)
+            {
+                return;
+            }
+
+            FirstChange = Shown.Count == 1 ? frame : FirstChange;
+            Shown.Add(text);
+        }
+    }
+
+    // A count left to run ends by itself at 3.4 s, and then one click leaves.
+    [Fact]
+    public void ACountThatEndedByItselfLeavesAtOneClick()
+    {
+        using var host = Open(balance: 300, 60, 0);
+        host.Wait(TimeSpan.FromSeconds(3.5));
+        host.Click("IsotopeRewards/SceneBlocker");
+        Assert.Equal(300, Preferences.GetInt("IsotopesCached_VD_Red"));
     }
 
     private static void Seen(string screen, int amount, int? at)
