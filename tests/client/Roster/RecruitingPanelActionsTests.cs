@@ -431,6 +431,23 @@ public sealed class RecruitingPanelActionsTests
         Assert.Equal((true, false), (ThugRecruitingPanel.IsOpen, host.Sees("VanPanel")));
     }
 
+    // The van counts the chosen garage's riflemen, those on their way among them, and counts again when one is sent home from it:
+    // two seated, then one; or one coming, then none.
+    [Theory]
+    [InlineData(2, 0, "×2", "×1")]
+    [InlineData(0, 1, "×1", "×0")]
+    public void TheVanCountsAgainWhenAThugIsSentHome(int seated, int coming, string before, string after)
+    {
+        using var host = Open(seated, coming, respect: 0, garages: 2);
+        host.Click("VanButton");
+        host.WaitFrames(2);
+        Assert.Equal(before, host.Read("RiflemanSeat/Count"));
+
+        host.Click("RiflemanSeat/DismissButton");
+        host.WaitFrames(2);
+        Assert.Equal(after, host.Read("RiflemanSeat/Count"));
+    }
+
     private static string Tabs(ScreenHost host) =>
         string.Join(' ', new[] { 1, 2, 3 }.Select(tab => host.Find($"Van{tab}Tab").Require<Button>().NormalSprite));
 
