@@ -448,6 +448,18 @@ public sealed class RecruitingPanelActionsTests
         Assert.Equal(after, host.Read("RiflemanSeat/Count"));
     }
 
+    // A garage raised a level while the panel is open seats more from the layout's next save: 12 at level 3, where level 2 seats 10.
+    [Fact]
+    public void ARaisedGarageSeatsMoreFromTheLayoutsNextSave()
+    {
+        using var host = Open(seated: 0, coming: 0, respect: 0);
+        ((StandInHideout)SimWorldManagerObject.SceneInstance!).Stand((GameConstants.VillainsLair, 1, 3), (GameConstants.Garage, Garage, 3));
+        host.Session.SaveLevelDefinitionMap(host.Session.PlayerLevelMap);
+        host.WaitFrames(2);
+
+        Assert.Equal("0/12", host.Read("VanButton/Seats"));
+    }
+
     private static string Tabs(ScreenHost host) =>
         string.Join(' ', new[] { 1, 2, 3 }.Select(tab => host.Find($"Van{tab}Tab").Require<Button>().NormalSprite));
 
