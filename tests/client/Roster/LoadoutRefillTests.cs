@@ -51,6 +51,25 @@ public sealed class LoadoutRefillTests
         Assert.Throws<InvalidOperationException>(() => RecruitingUtils.GetRecruitmentOpsFromGarage(Loadout("R"), 3));
     }
 
+    // A garage's refill sends what it lacks against the loadout given. One that holds more than it seats (eleven in a garage of ten)
+    // but lacks nothing is sent nothing, and is no damaged loadout.
+    [Theory]
+    [InlineData(0, "R R R R B", "Rifleman Breaker")]
+    [InlineData(8, "R R", "")]
+    public void AGaragesRefillSendsWhatItLacks(int seatedMore, string loadout, string sent)
+    {
+        using var host = Open();
+        for (var thug = 0; thug < seatedMore; thug++)
+        {
+            host.Session.PlayerProfile.Roster.FinishRosterRecruitment(AttackerType.Rifleman, Garage);
+        }
+
+        RecruitingUtils.RecruitLoadout(Loadout(loadout), Garage);
+        host.WaitFrames(2);
+
+        Assert.Equal(sent, string.Join(' ', host.Sent.Cast<Catalog_BaseModeOp>().Select(order => order.roster_data!.attacker_type)));
+    }
+
     // Every garage is refilled to its first loadout in one batch, but not one that is being upgraded.
     [Theory]
     [InlineData(false, "7:Rifleman 7:Breaker 8:Breaker")]

@@ -381,6 +381,85 @@ public sealed class RecruitingPanelActionsTests
         Assert.Equal(cards, panel.SceneObject.Transform.GetAllInChildren<ThugBuildButton>().Count(card => card is not ThugQueueButton && card.SceneObject.ActiveInScene));
     }
 
+    // Shown again, the panel counts a new thug on its new card, not on the one that it took down.
+    [Fact]
+    public void ShownAgainThePanelCountsANewThugOnItsNewCard()
+    {
+        using var host = Open(seated: 0, coming: 0, respect: 1000);
+        var panel = ThugRecruitingPanel.Instance!;
+        panel.SceneObject.Active = false;
+        host.WaitFrames(2);
+        panel.SceneObject.Active = true;
+        host.WaitFrames(2);
+
+        host.Click("01_Sim_Attack_Rifleman");
+
+        Assert.Equal("5", host.Read("01_Sim_Attack_Rifleman/Face/label_num_thugs"));
+    }
+
+    // Another garage's tab shows that garage's queue alone: the wait of the first garage's rifleman goes, and comes back with its tab.
+    [Fact]
+    public void AnotherGaragesTabShowsOnlyThatGaragesQueue()
+    {
+        using var host = Open(seated: 0, coming: 1, respect: 0, garages: 2);
+        Assert.Equal((false, true), (host.Sees("EmptyQueueNote"), host.Sees("Instant")));
+
+        host.Click("Van2Tab");
+        host.WaitFrames(10);
+        Assert.Equal((true, false), (host.Sees("EmptyQueueNote"), host.Sees("Instant")));
+
+        host.Click("Van1Tab");
+        host.WaitFrames(10);
+        Assert.Equal((false, true), (host.Sees("EmptyQueueNote"), host.Sees("Instant")));
+    }
+
+    // Closed, the panel is no longer open and takes its van with it, which stays closed when the panel is shown again.
+    [Fact]
+    public void ClosingThePanelClosesItsVan()
+    {
+        using var host = Open(seated: 0, coming: 0, respect: 0);
+        var panel = ThugRecruitingPanel.Instance!;
+        host.Click("VanButton");
+        host.WaitFrames(2);
+        Assert.Equal((true, true), (ThugRecruitingPanel.IsOpen, host.Sees("VanPanel")));
+
+        panel.SceneObject.Active = false;
+        host.WaitFrames(2);
+        Assert.False(ThugRecruitingPanel.IsOpen);
+        panel.SceneObject.Active = true;
+        host.WaitFrames(2);
+        Assert.Equal((true, false), (ThugRecruitingPanel.IsOpen, host.Sees("VanPanel")));
+    }
+
+    // The van counts the chosen garage's riflemen, those on their way among them, and counts again when one is sent home from it:
+    // two seated, then one; or one coming, then none.
+    [Theory]
+    [InlineData(2, 0, "×2", "×1")]
+    [InlineData(0, 1, "×1", "×0")]
+    public void TheVanCountsAgainWhenAThugIsSentHome(int seated, int coming, string before, string after)
+    {
+        using var host = Open(seated, coming, respect: 0, garages: 2);
+        host.Click("VanButton");
+        host.WaitFrames(2);
+        Assert.Equal(before, host.Read("RiflemanSeat/Count"));
+
+        host.Click("RiflemanSeat/DismissButton");
+        host.WaitFrames(2);
+        Assert.Equal(after, host.Read("RiflemanSeat/Count"));
+    }
+
+    // A garage raised a level while the panel is open seats more from the layout's next save: 12 at level 3, where level 2 seats 10.
+    [Fact]
+    public void ARaisedGarageSeatsMoreFromTheLayoutsNextSave()
+    {
+        using var host = Open(seated: 0, coming: 0, respect: 0);
+        ((StandInHideout)SimWorldManagerObject.SceneInstance!).Stand((GameConstants.VillainsLair, 1, 3), (GameConstants.Garage, Garage, 3));
+        host.Session.SaveLevelDefinitionMap(host.Session.PlayerLevelMap);
+        host.WaitFrames(2);
+
+        Assert.Equal("0/12", host.Read("VanButton/Seats"));
+    }
+
     private static string Tabs(ScreenHost host) =>
         string.Join(' ', new[] { 1, 2, 3 }.Select(tab => host.Find($"Van{tab}Tab").Require<Button>().NormalSprite));
 

@@ -22,6 +22,37 @@ public sealed class VillainFloatiesTests
         Assert.False(VillainHealingFloaty.Instance.SceneObject.Active);
     }
 
+    // The countdown shows as the hideout opens, with no call to refresh it; when it ends the marker turns from the waiting leader's
+    // "!" to his 3 points.
+    [Fact]
+    public void TheCountdownShowsAtOnceAndItsEndTurnsTheMarkerToThePoints()
+    {
+        using var host = Open(jail: 3600);
+        var (floaty, marker) = (VillainHealingFloaty.Instance!, SkillPointFloaty.Instance!);
+        marker.UpdateFloaty();
+        host.WaitFrames(2);
+        Assert.Equal((true, "1h 0m", "!"), (floaty.SceneObject.Active, Label(floaty, "TimeLabel"), Label(marker, "SkillPoints")));
+
+        host.Session.PlayerProfile.Utc += 3600;
+        host.WaitFrames(62);
+        Assert.Equal((false, "3"), (floaty.SceneObject.Active, Label(marker, "SkillPoints")));
+    }
+
+    // A leader sent to jail while the hideout is open gets his countdown with the profile's next update.
+    [Fact]
+    public void ALeaderJailedLaterGetsHisCountdownWithTheProfilesUpdate()
+    {
+        using var host = Open(jail: 0);
+        var floaty = VillainHealingFloaty.Instance!;
+        Assert.False(floaty.SceneObject.Active);
+
+        host.Session.PlayerProfile.Villains.GetOrCreateRecruitedSheet(Villain.Quizzan).TimeOfEscape = host.Session.PlayerProfile.Utc + 1800;
+        host.Session.OnProfileUpdated();
+        host.WaitFrames(2);
+
+        Assert.Equal((true, "30m 0s"), (floaty.SceneObject.Active, Label(floaty, "TimeLabel")));
+    }
+
     // A leader out of jail has no jail's countdown, nor one who is training a skill instead.
     [Theory]
     [InlineData(false)]
