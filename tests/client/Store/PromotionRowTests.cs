@@ -36,7 +36,7 @@ public sealed class PromotionRowTests
         }
 
         row.Ui.OnClaimButtonPressed();
-        Assert.Equal(sent ? [3L] : [], host.Sent.OfType<ClaimReward_BaseModeOp>().Select(claim => claim.id));
+        Assert.Equal(sent ? [3L] : [], host.Sent.Select(op => op as ClaimReward_BaseModeOp).Where(claim => claim is not null).Select(claim => claim!.id));
         Assert.Equal(sent ? ("Complete", false) : (icon, offered), (row.Lit, row.Offered));
     }
 
@@ -53,7 +53,7 @@ public sealed class PromotionRowTests
         Assert.Equal(("The Cape", icon, offered), (row.Name.Text, row.Lit, row.Offered));
 
         row.Ui.OnGiveButtonPressed();
-        Assert.Equal(sent ? [6L] : [], host.Sent.OfType<GiveReward_BaseModeOp>().Select(gift => gift.id));
+        Assert.Equal(sent ? [6L] : [], host.Sent.Select(op => op as GiveReward_BaseModeOp).Where(gift => gift is not null).Select(gift => gift!.id));
         Assert.Equal(sent ? ("Complete", false) : (icon, offered), (row.Lit, row.Offered));
     }
 
