@@ -32,6 +32,7 @@ public sealed class DiamondLooterUI : SubscribingBehavior
             DelayCurrencyScroll(CurrencyType.eCTDiamonds, delay1);
         }
 
+        // Stryker disable once all : drawing only (the diamonds' flight to the counter)
         StartRoutine(DelayedReaction(origin, delay2, diamonds));
         m_autoHide = true;
         diamondSpin.capacity += diamonds;
@@ -72,6 +73,7 @@ public sealed class DiamondLooterUI : SubscribingBehavior
 
     protected override void OnDestroy()
     {
+        // Stryker disable once all : drawing only (the count's ticker stopped)
         if (!App.IsQuitting && diamondSpin is { active: true })
         {
             SoundEngine.Post(diamondSpin.Ticker.Stop, SceneObject);
@@ -81,6 +83,7 @@ public sealed class DiamondLooterUI : SubscribingBehavior
         base.OnDestroy();
     }
 
+    // Stryker disable all : drawing only (the diamonds' flight to the counter)
     private IEnumerator DelayedReaction(Vector3 i_origin, float i_delay, int i_diamonds)
     {
         yield return Wait.Seconds(i_delay);
@@ -100,6 +103,7 @@ public sealed class DiamondLooterUI : SubscribingBehavior
         RestartRoutine(FadeHack(i_alpha));
     }
 
+    // Stryker disable all : drawing only (the counter's fade)
     private IEnumerator FadeHack(float i_newAlpha)
     {
         while (Math.Abs(i_newAlpha - m_myPanel.Alpha) > kFadeStep)
@@ -133,8 +137,11 @@ public sealed class DiamondLooterUI : SubscribingBehavior
 
     private IEnumerator Count()
     {
+        // Stryker disable once all : drawing only (the count's ticker sound)
         SoundEngine.Post(diamondSpin.Ticker.Start, SceneObject);
+        // Stryker disable once all : drawing only (the gem's flash)
         m_gemFlash?.Active = true;
+        // Stryker disable once all : drawing only (the rays behind the gem)
         m_rays?.Active = true;
         while (diamondSpin.goalAmt != diamondSpin.oldAmt)
         {
@@ -142,6 +149,7 @@ public sealed class DiamondLooterUI : SubscribingBehavior
             yield return Wait.Seconds(kCountStepSeconds);
         }
 
+        // Stryker disable once all : drawing only (the count's ticker sound)
         SoundEngine.Post(diamondSpin.Ticker.Stop, SceneObject);
     }
 }

@@ -27,11 +27,13 @@ public sealed partial class BuilderVFX : EntityBehavior
     [Authored] public SceneObject? m_animatedObject { get => field.OrNull(); private set; }
 
     /// <summary>Picked up so often, of late, that it complains.</summary>
+    // Stryker disable once all : drawing only (a complaint only picks the voice line)
     private bool IsAnnoyed => m_pickupCount >= m_pickupThreshold;
 
     // Stryker disable all : drawing only
     public static void SetAnimatorTrigger(SceneObject? i_part, string i_trigger) => i_part.OrNull()?.Get<Animator>()?.SetTrigger(i_trigger);
 
+    // Stryker disable all : drawing only (the selection's animation, reticle and voice)
     public void OnSelected()
     {
         Animate("Selected");
@@ -42,12 +44,14 @@ public sealed partial class BuilderVFX : EntityBehavior
         }
     }
 
+    // Stryker disable all : drawing only (the reticle hidden, the idle animation)
     public void OnDeselected()
     {
         m_vfxTargetReticle?.Active = false;
         Idle();
     }
 
+    // Stryker disable all : drawing only (the lift's animation, sounds and voice)
     public void PickUp()
     {
         Animate("PickUp");
@@ -69,6 +73,7 @@ public sealed partial class BuilderVFX : EntityBehavior
     // Stryker restore all
     public void PutDown()
     {
+        // Stryker disable all : drawing only (the drop's animation, sounds and voice)
         Animate("PutDown");
         PlaySound(m_Audio_PutDown01);
         PlaySound(m_Audio_PutDown02);
@@ -77,8 +82,10 @@ public sealed partial class BuilderVFX : EntityBehavior
             PlaySound(m_Audio_VO_Drop);
         }
 
+        // Stryker restore all
         if (m_ImaRoom)
         {
+            // Stryker disable once all : drawing only (the contents come down with their room)
             ChildrenComeDown();
         }
         else
@@ -90,6 +97,7 @@ public sealed partial class BuilderVFX : EntityBehavior
     // Stryker disable all : drawing only
     public void OnSetGeneratorActive(bool isActive) => Animate(isActive ? "Active" : "Inactive");
 
+    // Stryker disable all : drawing only (a sound stopped)
     public void StopSound(int soundEventID, int duration, Ease i_curve)
     {
         if (soundEventID != -1)
@@ -120,6 +128,7 @@ public sealed partial class BuilderVFX : EntityBehavior
         SetAnimatorTrigger(m_animatedObject02, i_trigger);
     }
 
+    // Stryker disable all : drawing only (the complaints' count, which only picks the voice line)
     private void Idle()
     {
         CancelCalls(ForgetPickUps);
@@ -133,8 +142,10 @@ public sealed partial class BuilderVFX : EntityBehavior
         }
     }
 
+    // Stryker disable all : drawing only (the complaints forgotten)
     private void ForgetPickUps() => m_pickupCount = 0;
 
+    // Stryker disable all : drawing only (the contents go up with their room)
     private void ChildrenGoUp()
     {
         foreach (var content in GetAllInChildren<BuilderVFX>())
@@ -144,6 +155,7 @@ public sealed partial class BuilderVFX : EntityBehavior
         }
     }
 
+    // Stryker disable all : drawing only (the contents come down with their room)
     private void ChildrenComeDown()
     {
         CancelCalls(ChildrenGoUp);
@@ -154,6 +166,7 @@ public sealed partial class BuilderVFX : EntityBehavior
         }
     }
 
+    // Stryker disable all : drawing only (an animation with its pad)
     private void AnimateWithPad(string i_trigger)
     {
         Animate(i_trigger);

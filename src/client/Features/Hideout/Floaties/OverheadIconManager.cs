@@ -87,6 +87,7 @@ public sealed class OverheadIconManager : EntityBehavior
     private void CreateIcon()
     {
         var root = m_LocOverheadRoot.OrNull()?.Transform;
+        // Stryker disable once all : drawing only (where the icon hangs over its entity)
         var anchor = Get<ShadowFollow>() is { Enabled: true } shadow
             ? CreateAnchor(shadow.followThis.Transform, root?.LocalPosition is { } offset && offset != Vector3.Zero ? offset : m_iconOffset)
             : CreateAnchor(root ?? Transform, root is null ? m_iconOffset : Vector3.Zero);
@@ -95,6 +96,7 @@ public sealed class OverheadIconManager : EntityBehavior
         m_overheadIcon?.AssocatedSceneObject = SceneObject;
         m_defaultIconString = GetSprite()?.Name ?? "";
 
+        // Stryker disable once all : drawing only (the name of the icon's anchor object)
         static Transform CreateAnchor(Transform i_parent, Vector3 i_offset) =>
             Floaty.CreateAnchor("OverheadIconAnchor", i_parent, i_offset);
     }
@@ -104,6 +106,7 @@ public sealed class OverheadIconManager : EntityBehavior
         if (GetSprite() is { } sprite)
         {
             sprite.Name = i_name;
+            // Stryker disable once all : drawing only (the icon's size)
             sprite.SizeToContent();
         }
     }
