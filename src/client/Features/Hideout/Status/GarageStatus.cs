@@ -116,6 +116,7 @@ public sealed class GarageStatus : RoomStatus
         (currentThugFinishedUtc, currentThugType) = (i_job.FinishedUtc, i_job.EntityType);
         var look = ThugLook.Of(currentThugType);
         m_widget?.Icon?.Name = look.Icon;
+        // Stryker disable once NullCoalescing,String : drawing only (the recruit's spot and animation)
         currentThug = look.Create(ModelParent.Find("Recruiting_Loc") ?? ModelParent, "IsRecruiting");
         Announce($"StartedRecruiting{currentThugType}");
     }

@@ -62,6 +62,7 @@ public sealed class TrainingRoomStatus : RoomStatus
     {
         var look = ThugLook.Of(i_type);
         trainingVisualization.OrNull()?.Destroy();
+        // Stryker disable once NullCoalescing,String : drawing only (the trainee's spot and animation)
         trainingVisualization = look.Create((look.TrainingSpot is { } spot ? ModelParent.Find(spot) : null) ?? ModelParent, "IsTraining");
         m_atackerVisualizationType = i_type;
         m_widget?.Icon?.Name = look.Icon;
