@@ -35,8 +35,10 @@ public sealed class DiamondLooterUI : SubscribingBehavior
         // Stryker disable once all : drawing only (the diamonds' flight to the counter)
         StartRoutine(DelayedReaction(origin, delay2, diamonds));
         m_autoHide = true;
+        // Stryker disable once Assignment : equal form (the capacity fills only a bar, which this counter lacks)
         diamondSpin.capacity += diamonds;
         diamondSpin.goalAmt += diamonds;
+        // Stryker disable once Statement : equal form (the label shows the count already, and there is no bar)
         diamondSpin.Show();
         SlidePanel(m_slide, 1);
         if (!diamondSpin.active)

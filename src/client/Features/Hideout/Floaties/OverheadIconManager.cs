@@ -13,12 +13,15 @@ public sealed class OverheadIconManager : EntityBehavior
     [Authored] private SceneObject? m_overheadIconTemplate = null;
     [Authored] private Vector3 m_iconOffset = new(0, 3, 0);
     [Authored] private bool m_showIcon = true;
+    // Stryker disable once Boolean : equal form (the one piece that has an icon sets it)
     [Authored] private bool m_showLevel = false;
     [Authored] private bool m_showInScout = true;
+    // Stryker disable once Boolean : equal form (the one piece that has an icon sets it)
     [Authored] private bool m_showInCombat = true;
     [Authored] private bool m_showInBuilder = true;
 
     private OverheadIcon? m_overheadIcon;
+    // Stryker disable once String : equal form (the icon's own sprite name replaces it before it is read)
     private string m_defaultIconString = "";
 
     /// <summary>What the icon hangs from; once there is an icon, the very point that it follows.</summary>
