@@ -48,6 +48,7 @@ public abstract class EntityBehavior : SubscribingBehavior
     }
 
     /// <summary>Plays a pooled effect, if one is named, as soon as it is loaded.</summary>
+    // Stryker disable all : drawing only (a pooled effect played)
     protected void PlayEffect(string i_name, Transform i_place, Quaternion? i_rotation = null)
     {
         if (i_name.Length > 0)

@@ -53,6 +53,7 @@ public sealed class SuperVillainRoom_GOC : EntityBehavior
         {
             m_currentLair.OrNull()?.Destroy();
             m_currentLair = i_template.Clone(ModelParent);
+            // Stryker disable once all : drawing only (the lair's model set in its place)
             m_currentLair.Transform.ResetLocal();
             OnSuperVillainRoomChanged?.Invoke();
         }
