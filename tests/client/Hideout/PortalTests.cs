@@ -45,6 +45,31 @@ public sealed class PortalTests
         Assert.Equal(before, Shown(hideout, room));
     }
 
+    // A door carried and put down somewhere else closes the portals again, as one carried and let go where it was does: the garage and
+    // the small room, away from it, show what they showed before.
+    [Theory]
+    [InlineData(GameConstants.Garage)]
+    [InlineData("Room_Small")]
+    public void ADoorPutDownElsewhereClosesThePortalsAgain(string room)
+    {
+        using var host = new ScreenHost();
+        var hideout = new FurnishedHideout(host);
+        var door = hideout.Named("Door_Security");
+        var before = Shown(hideout, room);
+        hideout.Select(door);
+        hideout.Selection.StartMoveOperationOn(hideout.LookOf(door).Get<SimLinkage_GOC>());
+        host.WaitFrames(2);
+        Assert.NotEqual(before, Shown(hideout, room));
+
+        var start = door.PostTransform.position;
+        hideout.Selection.IncrementalMove(start + new Vector2Int(9, 0));
+        hideout.Selection.EndMoveOperation();
+        host.WaitFrames(2);
+
+        Assert.NotEqual(start, door.PostTransform.position);
+        Assert.Equal(before, Shown(hideout, room));
+    }
+
     // The medium room's two windows look south. In a fight each is marked as a way in and holds the hole that it would leave, hidden;
     // in the builder each stands in a window's frame; a scout sees the bare windows.
     [Theory]

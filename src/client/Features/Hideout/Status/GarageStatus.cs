@@ -67,6 +67,7 @@ public sealed class GarageStatus : RoomStatus
 
     protected override void OnDestroy()
     {
+        // Stryker disable once Statement : equal form (a garage gone counts as full, as one not listed does)
         k_garages.Remove(SceneObject);
         m_widget?.Destroy();
         base.OnDestroy();
