@@ -77,6 +77,26 @@ public sealed class LairTests
         Assert.Equal((0, 0), Pets(lair));
     }
 
+    // The villain stands only in the player's own lair in the builder; a scout or a fight in a lair shows no villain of the player's.
+    [Theory]
+    [InlineData(eGameMode.GameModeBuilder, "chr_quizzan_hideout_pf")]
+    [InlineData(eGameMode.GameModeScouting, null)]
+    [InlineData(eGameMode.GameModeCombat, null)]
+    public void TheVillainStandsOnlyInTheBuilder(eGameMode mode, string? shown)
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            profile.CurrentVillain = Villain.Quizzan;
+            profile.Villains.GetOrCreateRecruitedSheet(Villain.Quizzan);
+        });
+        var lair = host.StandHideout((GameConstants.VillainsLair, Lair, 3)).Entity(Lair).GetSceneObject()!;
+        GameSettings.Instance()!.SwitchGameMode(mode);
+        lair.Place();
+        host.WaitFrames(3);
+
+        Assert.Equal(shown, Template(lair));
+    }
+
     // A villain who is away at his lessons is not in his lair.
     [Theory]
     [InlineData(false, true)]
