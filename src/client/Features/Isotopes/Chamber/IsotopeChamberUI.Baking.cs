@@ -119,10 +119,9 @@ public sealed partial class IsotopeChamberUI
 
     private void EnterBaking()
     {
-        // Stryker disable all : drawing only (the doors start to slide, the screen folds away)
+        // Stryker disable once all : drawing only (the doors start to slide)
         (m_animatedDoorDelayElapsed, m_animatedDoorActive) = (0, true);
         m_projectionScreenTween.PlayReverse();
-        // Stryker restore all
         if (ChamberState == isotopeChamberState.baking)
         {
             ShowBakeProgress();
@@ -132,7 +131,6 @@ public sealed partial class IsotopeChamberUI
 
     private void EnterComplete()
     {
-        // Stryker disable once all : drawing only (the projection screen stops its tween)
         m_projectionScreenTween.Enabled = false;
         m_projectionScreenTween.Transform.LocalScale = new Vector3(0, 1, 1);
         ShowScreenTakeover();

@@ -52,7 +52,6 @@ public sealed class IsotopeDevice : Component
 
     public static IReadOnlyDictionary<deviceRarity, RarityInfo> GetRarityInfo()
     {
-        // Stryker disable once Equality : equal form (building the names again gives the same names)
         if (s_rarityInfo is null || lastLanguageForRarity != Localization.Language)
         {
             lastLanguageForRarity = Localization.Language;
