@@ -55,4 +55,25 @@ public sealed class ActivityPanelUpdateTests
 
         Assert.Equal((on, true), (host.Sees("Green/Glow"), host.Sees("Red/Glow")));
     }
+
+    // The open card of a device switched off closes with it, where it would go on telling of the device.
+    [Fact]
+    public void TheCardOfADeviceSwitchedOffCloses()
+    {
+        using var host = new ScreenHost();
+        host.Session.SkelnAuthenticate();
+        var profile = host.Session.PlayerProfile;
+        Chamber.Give(profile, IsoColor.Red, 0, xp: 30);
+        var green = Chamber.Device(profile, 32, IsoColor.Green, 2, -600, Permanence.Permanent);
+        green.m_resolved = true;
+        green.Running(profile, 0).m_expirationUtc = long.MaxValue;
+        host.Show("isotopeactivitypanel");
+        host.Click("Green/Face");
+        Assert.True(host.Sees("Green/Info"));
+
+        host.Session.EnqueueBaseModeOperation(new DeactivateInventoryItem_BaseModeOp(profile.Utc, green.ID));
+        host.WaitFrames(2);
+
+        Assert.False(host.Sees("Green/Info"));
+    }
 }

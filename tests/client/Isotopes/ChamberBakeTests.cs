@@ -50,4 +50,30 @@ public sealed class ChamberBakeTests
 
         Assert.Contains($"your level {tier} device", host.Read("UseDiamondsConfirmationPanel/Text"));
     }
+
+    // While the vessel holds a device, building or finished, even after a rush, the workbench's screen is folded away: it neither
+    // offers a build nor describes the colour chosen.
+    [Theory]
+    [InlineData(60L, false)]
+    [InlineData(-5L, false)]
+    [InlineData(60L, true)]
+    public void NoBuildIsOfferedWhileTheVesselHoldsADevice(long left, bool rushed)
+    {
+        using var host = Chamber.Open(profile =>
+        {
+            Chamber.Give(profile, IsoColor.Red, 100, xp: 30);
+            Chamber.Device(profile, 61, IsoColor.Red, 1, left);
+            profile.Gems = 100;
+        });
+        if (rushed)
+        {
+            host.Click("ExpediteButton");
+            host.Click("UseDiamondsConfirmationPanel/ConfirmButton");
+            host.WaitFrames(5);
+        }
+
+        Assert.Equal(left > 0 && !rushed, host.Sees("ExpediteButton"));
+        Assert.False(host.Sees("CreateButton"));
+        Assert.DoesNotContain("Red devices make your thugs hit harder and last longer.", host.Texts());
+    }
 }

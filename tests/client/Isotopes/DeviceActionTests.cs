@@ -163,6 +163,11 @@ public sealed class DeviceActionTests
         host.Click("IsotopeSalvageConfirmationPanel/ConfirmButton");
         Assert.Equal([Finished], host.Sent.OfType<SalvageInventoryItem_BaseModeOp>().Select(salvage => salvage.m_serviceId));
         Assert.False(ScreenHost.IsShowing("IsotopeInfoPanel"));
+        Assert.False(ScreenHost.IsShowing("IsotopeSalvageConfirmationPanel"));
+
+        // The colour's bar takes in what the device gave, up to the 700 that it holds.
+        host.WaitFrames(60);
+        Assert.Equal(overCapacity < 0 ? "699" : "700", host.Read("RedButton/Count"));
     }
 
     // The confirmation names the isotopes that a device gives in the markup of its colour.

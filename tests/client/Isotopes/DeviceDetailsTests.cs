@@ -128,7 +128,7 @@ public sealed class DeviceDetailsTests
         host.Session.PlayerProfile.Utc += later;
         host.WaitFrames(40);
 
-        Assert.Equal(left, host.Read("IsotopeInfoPanel/Duration/Value"));
+        Assert.Equal(("Duration", left), (host.Read("IsotopeInfoPanel/Duration/Caption"), host.Read("IsotopeInfoPanel/Duration/Value")));
         Assert.Equal(seconds / whole, host.Find("IsotopeInfoPanel/Duration/Track/Fill").Require<Sprite>().Fill, 4);
     }
 

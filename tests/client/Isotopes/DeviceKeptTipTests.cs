@@ -35,4 +35,25 @@ public sealed class DeviceKeptTipTests
         Assert.Equal((activate, false), (host.Texts().Contains(Activate), host.Texts().Contains(NoRoom)));
         Assert.True(Preferences.Has(ToldOfActivating));
     }
+
+    // Switching on the device just kept takes its tip away: it fades at once, where it would have stood for two minutes.
+    [Fact]
+    public void SwitchingTheKeptDeviceOnTakesItsTipAway()
+    {
+        using var host = Chamber.Open(profile =>
+        {
+            Chamber.Give(profile, IsoColor.Red, 0, xp: 30);
+            Chamber.Device(profile, 40, IsoColor.Red, 2, -5);
+        });
+        host.Click("BakedDevice");
+        host.Click("IsotopeInfoPanel/KeepButton");
+        host.WaitFrames(5);
+        Assert.Contains(Activate, host.Texts());
+
+        DeviceActionTests.OpenDetails(host, 40);
+        host.Click("IsotopeInfoPanel/ActivateButton");
+        host.WaitFrames(60);
+
+        Assert.DoesNotContain(Activate, host.Texts());
+    }
 }

@@ -36,4 +36,26 @@ public sealed class DeviceRarityTests
         host.Click(tile);
         Assert.Equal((rarity, rarity), (host.Read("IsotopeInfoPanel/Banner/Rarity"), host.Read("IsotopeInfoPanel/Banner/RarityShadow")));
     }
+
+    // The banner's names are those of the language of the moment: taken anew when the player changes it, and again when he changes
+    // back.
+    [Fact]
+    public void TheRaritiesAreNamedInTheLanguageOfTheMoment()
+    {
+        using var host = new ScreenHost();
+        string[] keys = ["RARITY_COMMON", "RARITY_UNCOMMON", "RARITY_RARE", "RARITY_EPIC", "RARITY_LEGENDARY", "VORN_DEVICE"];
+        string[] english = ["Common", "Uncommon", "Rare", "Epic", "Legendary", "Vorn's boiler"];
+        string[] spanish = ["Común", "Poco común", "Raro", "Épico", "Legendario", "La caldera de Vorn"];
+        IsotopeDeviceData.deviceRarity[] rarities =
+        [
+            IsotopeDeviceData.deviceRarity.common, IsotopeDeviceData.deviceRarity.uncommon, IsotopeDeviceData.deviceRarity.rare,
+            IsotopeDeviceData.deviceRarity.epic, IsotopeDeviceData.deviceRarity.legendary, IsotopeDeviceData.deviceRarity.storyVorn,
+        ];
+
+        foreach (var (language, names) in new[] { ("en-US", english), ("es-ES", spanish), ("en-US", english) })
+        {
+            Localization.Load(language, keys.Zip(names).ToDictionary(text => text.First, text => text.Second));
+            Assert.Equal(names, rarities.Select(rarity => IsotopeDevice.GetRarityInfo()[rarity].title));
+        }
+    }
 }

@@ -2,7 +2,7 @@ namespace Halvoran.Client.Tests;
 
 /// <summary>
 /// The effects that a reveal lands in turn, each on its reel after it has spun: the device's own effect at 3 seconds, its first mod
-/// at 4.2 and its second at 5.4; a reel without a mod lands on the mark of none.
+/// at 4.2 and its second at 5.4; a reel without a mod lands on the mark of none. The device's name shows with the first.
 /// </summary>
 public sealed class DeviceRevealEffectsTests
 {
@@ -33,6 +33,7 @@ public sealed class DeviceRevealEffectsTests
 
         string[] reels = ["Effect0", "Effect1", "Effect2"];
         Assert.Equal(landed, string.Join(' ', reels.Where(reel => host.Sees($"IsotopeInfoPanel/{reel}/Words"))));
+        Assert.Equal(landed.Length > 0, host.Sees("IsotopeInfoPanel/Title"));
         var icons = reels.Where(reel => host.Sees($"IsotopeInfoPanel/{reel}/Words")).Select(reel => host.Find($"IsotopeInfoPanel/{reel}/Reel/Icon").Require<Sprite>().Name);
         Assert.Equal(string.Join(' ', new[] { "1_Burst_Fire", "1_Cheap_Gas_Mask", "noMod" }.Take(landed.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length)), string.Join(' ', icons));
     }

@@ -53,6 +53,17 @@ public sealed class EventHudTests
         Assert.False(ScreenHost.IsShowing("IsotopeEventDashboard"));
     }
 
+    // The hideout's display brings the panel of the running devices with it, with or without an event.
+    [Theory]
+    [InlineData(5025, 3)]
+    [InlineData(-1, 0)]
+    public void TheHideoutShowsTheRunningDevicesPanel(int ends, int won)
+    {
+        using var host = Hideout("MissionEvent", -7200, ends, won);
+
+        Assert.True(ScreenHost.IsShowing("isotopeactivitypanel"));
+    }
+
     private static ScreenHost Hideout(string kind, int began, int ends, int won)
     {
         var host = new ScreenHost(session: () => new EventSession());

@@ -273,6 +273,7 @@ public sealed partial class IsotopeChamberUI
         {
             IsotopeScreens.ReportSuccess(Localization.Get("UI_ISOTOPE_CHAMBER_INVSLOTUNLOCKED"));
             Session.EnqueueBaseModeOperation(operation);
+            // Stryker disable once all : drawing only (the slot just bought glows)
             recentlyAcquiredNewSlot = true;
             AnalyticEventUtils.IsotopeDeviceSlotAdded(SlotCount - KeptDeviceCount, oldTotal, SlotCount, price);
         }

@@ -18,10 +18,12 @@ public sealed partial class IsotopeChamberUI
     [Authored] private Sprite m_completedBakedIsotopeSprite = null!;
     [Authored] private SceneObject m_animatedArmLeft = null!;
     [Authored] private SceneObject m_animatedArmRight = null!;
+    // Stryker disable all : drawing only (where the arms rest and where they reach in)
     [Authored] private Vector3 m_animatedArmLeft_VectorTo = new(-227, -29, 0);
     [Authored] private Vector3 m_animatedArmRight_VectorTo = new(468, -29, 0);
     [Authored] private Vector3 m_animatedArmLeft_VectorFrom = new(-447, -29, 0);
     [Authored] private Vector3 m_animatedArmRight_VectorFrom = new(693, -29, 0);
+    // Stryker restore all
     [Authored] private Sprite m_animatedDoorFrontLeft = null!;
     [Authored] private Sprite m_animatedDoorFrontRight = null!;
     [Authored] private Sprite m_animatedDoorBackTop = null!;
@@ -67,8 +69,10 @@ public sealed partial class IsotopeChamberUI
             m_bakingIsotopeSprite.SceneObject.Active = m_bakingIsotopeRotation.Enabled = isBaking;
             m_completedBakedIsotopeSprite.SceneObject.Active = value == isotopeChamberState.bakingComplete;
             m_bakingIsotopeSprite.Name = m_completedBakedIsotopeSprite.Name = GetIsotopeDeviceString(m_currentlyBakingColor);
+            // Stryker disable all : drawing only (the arms sliding in or out)
             MoveArm(m_animatedArmLeft, isBaking ? m_animatedArmLeft_VectorTo : m_animatedArmLeft_VectorFrom);
             MoveArm(m_animatedArmRight, isBaking ? m_animatedArmRight_VectorTo : m_animatedArmRight_VectorFrom);
+            // Stryker restore all
             if (isBaking)
             {
                 EnterBaking();
@@ -104,6 +108,7 @@ public sealed partial class IsotopeChamberUI
 
     private void EnterIdle()
     {
+        // Stryker disable once all : drawing only (the doors stop sliding)
         m_animatedDoorActive = false;
         m_animatedDoorFrontLeft.Fill = m_animatedDoorFrontRight.Fill = m_animatedDoorBackTop.Fill = m_animatedDoorBackBottom.Fill = 0.5f;
         m_projectionScreenTween.PlayForward();
@@ -114,6 +119,7 @@ public sealed partial class IsotopeChamberUI
 
     private void EnterBaking()
     {
+        // Stryker disable once all : drawing only (the doors start to slide)
         (m_animatedDoorDelayElapsed, m_animatedDoorActive) = (0, true);
         m_projectionScreenTween.PlayReverse();
         if (ChamberState == isotopeChamberState.baking)

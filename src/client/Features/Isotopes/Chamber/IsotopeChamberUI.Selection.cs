@@ -44,6 +44,7 @@ public sealed partial class IsotopeChamberUI
         set
         {
             var tier = m_currentlySelectedTier = Math.Clamp(value, 1, m_maxDeviceTier);
+            // Stryker disable once all : drawing only (the row of tiers slides to the one chosen)
             m_carousel.MoveToEntry(tier);
             m_ButtonTierDown.Interactable = tier > 1;
             m_ButtonTierUp.Interactable = tier < m_maxDeviceTier;

@@ -121,8 +121,10 @@ public sealed class IsotopeDevice : Component
         var isPermanent = isKept && !isExpired && !isRunning && i_data.m_permanence == Permanence.Permanent;
         var isVolatile = isKept && i_data.m_permanence == Permanence.Volatile;
 
+        // Stryker disable all : drawing only (the slot and stand drawn behind the device)
         m_deviceFolderSprite.Name = isKept ? "deviceSlot" : "null";
         m_toggleSprite.Name = isKept ? "selector" : "pillar";
+        // Stryker restore all
         m_deviceUnresolvedSpriteGO.Active = !isKept;
         m_deviceSprite.SceneObject.Active = !isExpired;
         m_deviceShadow.SceneObject.Active = !isExpired && !isActive;
@@ -175,6 +177,7 @@ public sealed class IsotopeDevice : Component
     private void DeviceToggle()
     {
         m_toggle ??= Require<Toggle>();
+        // Stryker disable once all : drawing only (the tap's sound)
         SoundEngine.Post(SoundBankIds.EVENTS.UI_CHECKBOX_ACCEPT, SceneObject);
         IsotopeScreens.Close(IsotopeScreens.DeviceInfo);
         IsotopeScreens.Close(IsotopeScreens.StoryDeviceInfo);

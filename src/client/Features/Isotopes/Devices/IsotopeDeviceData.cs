@@ -67,6 +67,7 @@ public sealed class IsotopeDeviceData
         set
         {
             m_deviceColor = value;
+            // Stryker disable once Statement : equal form (a colour is set only while the data is first read, before any tile listens)
             OnColorChanged?.Invoke(this, value);
         }
     }
@@ -125,6 +126,7 @@ public sealed class IsotopeDeviceData
     public void Init(IEffectsProvider? device)
     {
         m_effectProvider = device;
+        // Stryker disable once Statement : equal form (a device's data is read once, into an empty list)
         m_deviceEffectDetails.Clear();
         if (Device is { } built)
         {
@@ -135,13 +137,17 @@ public sealed class IsotopeDeviceData
             DeviceState = deviceState.pristine;
         }
 
+        // Stryker disable once Statement : equal form (the banner works the rarity out again before it reads it)
         UpdateRarity();
+        // Stryker disable once Statement : equal form (the first reading of the name works it out)
         RegenerateName();
+        // Stryker disable once Statement : equal form (a device's data is read once, before any tile listens)
         OnInitComplete?.Invoke(this);
     }
 
     public void InitLockboxDevice(HalixTechDeviceEffectProvider device)
     {
+        // Stryker disable once Boolean : equal form (a lockbox's device stands in no sorted row)
         m_lockboxDevice = true;
         Init(device);
     }

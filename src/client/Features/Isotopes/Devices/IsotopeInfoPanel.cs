@@ -76,6 +76,7 @@ public sealed partial class IsotopeInfoPanel : Component
         m_referenceDevice = i_device;
         m_effectsList = [.. i_device.m_effectProvider?.ProviderEffects<SimIntentEffect>() ?? []];
         ResetReveal();
+        // Stryker disable once all : drawing only (the icons' atlas of the colour)
         LoadAtlas(i_device.DeviceColor);
         FSMUtils.SendEventToFSMs(Transform.Find("InfoUpgrade")?.SceneObject, "Go");
         ChooseButtons();
@@ -105,6 +106,7 @@ public sealed partial class IsotopeInfoPanel : Component
         IsotopeScreens.OnClick(m_deactivateButton, DeactivateButtonClicked);
         IsotopeScreens.OnClick(m_keepButton, KeepButtonClicked);
         IsotopeScreens.OnClick(m_skip, Skip);
+        // Stryker disable once Boolean : equal form (every opening sets the bar before it shows)
         m_buttonBar.Active = false;
         AddSlot(m_splashDelayTitle, m_splashJackpotDuration);
         AddSlot(m_splashDelayMod1, m_splashJackpotMod1Duration);
@@ -115,12 +117,14 @@ public sealed partial class IsotopeInfoPanel : Component
 
     private void LoadAtlas(IsoColor i_color)
     {
+        // Stryker disable all : drawing only (the icons' atlas of the colour)
         if (!m_atlases.TryGetValue(i_color, out var atlas))
         {
             atlas = m_atlases[i_color] = UIUtils.LoadAtlas($"buffsmods_{i_color.ToString().ToLowerInvariant()}_atlas");
         }
 
         m_abilityInfoList.ForEach(slot => slot.sprite.Atlas = atlas);
+        // Stryker restore all
     }
 
     private void ChooseButtons()

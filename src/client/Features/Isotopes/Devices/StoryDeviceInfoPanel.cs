@@ -127,6 +127,7 @@ public sealed class StoryDeviceInfoPanel : Component
     private void CompleteEntry(int i_index)
     {
         var entry = m_deviceProgress[i_index];
+        // Stryker disable once Boolean : equal form (completing a part again shows the same)
         entry.displayComplete = true;
         if (i_index > m_deviceIndex)
         {

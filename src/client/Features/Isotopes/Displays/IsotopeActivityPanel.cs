@@ -108,6 +108,7 @@ public sealed class IsotopeActivityPanel : Component
         m_activeDevices[slot] = value;
         m_anyActive = m_activeDevices.Any(RunsOut);
         m_glows[slot].Active = value is not null;
+        // Stryker disable once all : drawing only (the button's tint, beside its glow)
         m_buttons[slot].NormalColor = value is null ? kColorDim : Color.White;
         if (value is null)
         {
