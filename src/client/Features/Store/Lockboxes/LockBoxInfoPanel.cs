@@ -156,6 +156,7 @@ public sealed class LockBoxInfoPanel : Component
 
         if (m_tableEntry.IsDaily)
         {
+            // Stryker disable once String : equal form (the free box's claim names no box)
             var collection = Catalog_BaseModeOp_TimedReward.Create("", 0);
             if (Purchases.MaySend(collection))
             {
