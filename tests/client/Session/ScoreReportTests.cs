@@ -51,6 +51,27 @@ public sealed class ScoreReportTests
         Assert.Equal(heard, string.Join(' ', platform.Scores.Concat(social)));
     }
 
+    // A login to the game server tells the game center the rating that the server has on record, 1375.
+    [Fact]
+    public void ALoginTellsTheGameCenterTheRatingOnRecord()
+    {
+        using var session = new OnlineSession();
+        var platform = new RecordingGameService(false);
+        Social.Active = platform;
+        session.Model.PlayerProfile.DominanceScore = 1375;
+        GameCenterManager.Account.IsLinked = true;
+        try
+        {
+            session.LogIn();
+        }
+        finally
+        {
+            GameCenterManager.Account.IsLinked = false;
+        }
+
+        Assert.Equal(["center:1375"], platform.Scores);
+    }
+
     /// <summary>The platform's game service, which notes each score reported to it by the leaderboard that it names.</summary>
     private sealed class RecordingGameService(bool i_signedIn) : ISocialPlatform, ILocalUser
     {
