@@ -73,7 +73,7 @@ public sealed class ScoreReportTests
     }
 
     /// <summary>The platform's game service, which notes each score reported to it by the leaderboard that it names.</summary>
-    private sealed class RecordingGameService(bool i_signedIn) : ISocialPlatform, ILocalUser
+    internal sealed class RecordingGameService(bool i_signedIn) : ISocialPlatform, ILocalUser
     {
         public List<string> Scores { get; } = [];
 
