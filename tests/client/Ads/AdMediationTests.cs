@@ -81,6 +81,37 @@ public sealed class AdMediationTests : IDisposable
         Assert.Equal((Placement, "Diamonds", 5L), (reward.PlacementName, reward.RewardName, (long)reward.RewardCount));
     }
 
+    // The game falls silent while a video shows, and the player's own volumes stay as he stored them; they come back once the video
+    // closes or fails to show.
+    [Theory]
+    [InlineData("closed")]
+    [InlineData("failed")]
+    public void AVideoSilencesTheGameUntilItEnds(string end)
+    {
+        foreach (var parameter in OptionsPanel.VOLUME_PARAMETERS)
+        {
+            Preferences.SetFloat(OptionsPanel.VOLUME_TOGGLE_PREF + UIUtils.Digits(parameter), 40);
+            SoundEngine.SetParameter(parameter, 40);
+        }
+
+        Outcome(mediation.ShowVideoDeferred(new SupersonicAdvertisementOptions(Placement)));
+        Assert.All(OptionsPanel.VOLUME_PARAMETERS, parameter => Assert.Equal(
+            (0f, 40f),
+            (SoundEngine.GetParameter(parameter), Preferences.GetFloat(OptionsPanel.VOLUME_TOGGLE_PREF + UIUtils.Digits(parameter)))));
+
+        if (end == "closed")
+        {
+            Listener.OnClosed(AdvertisementType.Video);
+        }
+        else
+        {
+            host.ExpectError("No ads to show");
+            Listener.OnShowFailed(AdvertisementType.Video, new AdError(509, "No ads to show"));
+        }
+
+        Assert.All(OptionsPanel.VOLUME_PARAMETERS, parameter => Assert.Equal(40f, SoundEngine.GetParameter(parameter)));
+    }
+
     [Fact]
     public void AVideoClosedUnwatchedGrantsNothingAndOneThatFailsSaysWhy()
     {

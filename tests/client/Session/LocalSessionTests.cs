@@ -289,9 +289,14 @@ public sealed class LocalSessionTests : IDisposable
     [Fact]
     public void WhatNeedsAServerSaysSo()
     {
-        Assert.Throws<NotImplementedException>(() => Session.ViewFriend("friend"));
-        Assert.Throws<NotImplementedException>(() => Session.VillainReScout("Quizzan"));
-        Assert.Throws<NotImplementedException>(() => Session.ZQIDAccountOptIn("owner@example.com", "secret"));
+        Assert.Equal(
+            ["Visiting a hideout needs a game server.", "Scouting again needs a game server.", "Subscribing to the news needs a game server."],
+            new Action[]
+            {
+                () => Session.ViewFriend("friend"),
+                () => Session.VillainReScout("Quizzan"),
+                () => Session.ZQIDAccountOptIn("owner@example.com", "secret"),
+            }.Select(call => Assert.Throws<NotImplementedException>(call).Message));
     }
 
     /// <summary>The tutorial sets the player's means and thugs as its steps need them, but never those of a player who has logged in.</summary>
@@ -630,7 +635,8 @@ public sealed class LocalSessionTests : IDisposable
     [Fact]
     public void AnOperationThatNoRuleKnowsIsAnErrorAndARefusedOneSaysWhy()
     {
-        Assert.Throws<InvalidOperationException>(() => Session.EnqueueBaseModeOperation(new Reserved_BaseModeOp()));
+        var unknown = Assert.Throws<InvalidOperationException>(() => Session.EnqueueBaseModeOperation(new Reserved_BaseModeOp()));
+        Assert.Equal("No rule is registered for Reserved_BaseModeOp.", unknown.Message);
         Assert.Throws<InvalidOperationException>(() => Session.RefusalOf(new Reserved_BaseModeOp()));
 
         var stranger = Enum.GetValues<Villain>().First(villain =>

@@ -436,6 +436,35 @@ public sealed class OnlineRaidTests : IDisposable
         }
     }
 
+    /// <summary>The verdict's rating, 1250, goes to the game center once the raid is validated.</summary>
+    [Fact]
+    public void ARaidsVerdictTellsTheGameCenterTheNewRating()
+    {
+        session.Validate = call => OnlineSession.Answer(new Heartbeat_Reply
+        {
+            lock_count = 60,
+            server_time_utc = OnlineSession.ServerUtc,
+            replies = [new Validate_Reply { lock_count = 61, result = "won", elo_rating = 1_250, match_guid = call.match_guid }],
+        });
+        session.LogIn();
+        var platform = new ScoreReportTests.RecordingGameService(false);
+        Social.Active = platform;
+        GameCenterManager.Account.IsLinked = true;
+        try
+        {
+            Model.Attack();
+            session.UntilCalls(2);
+            Raid();
+            session.Until(() => verdicts.Count > 0);
+        }
+        finally
+        {
+            GameCenterManager.Account.IsLinked = false;
+        }
+
+        Assert.Equal(["center:1250"], platform.Scores);
+    }
+
     private void Raid()
     {
         var scout = new ScoutData();

@@ -42,6 +42,7 @@ public sealed partial class ClientServerPersistenceModel : PersistenceModel
         Dead,
     }
 
+    // Stryker disable once Logical,Equality : equal form (the lock count and the heartbeat's state are set and cleared together)
     public override bool IsLoggedIn => m_lockCount > 0 && m_eHeartbeatStatus is not (HeartbeatStatus.Nascent or HeartbeatStatus.Dead);
 
     private static new ILogger Logger => LogManager.GetLogger<ClientServerPersistenceModel>();

@@ -28,6 +28,7 @@ public abstract class MtxUnitBase : Component
     /// <summary>Reads "red, green, blue" and an optional alpha, each from 0 to 255.</summary>
     public static bool TryGetColorFromString(string? i_text, out Color o_color)
     {
+        // Stryker disable once String : equal form (no text and a made-up one both read as no colour)
         var parts = (i_text ?? "").Split(',')
             .Select(part => byte.TryParse(part, CultureInfo.InvariantCulture, out var level) ? level : (byte?)null)
             .ToList();
@@ -48,12 +49,14 @@ public abstract class MtxUnitBase : Component
         {
             UpdateSpecialDeal(swrveData);
             UpdateSpecialDescription(swrveData);
+            // Stryker disable once all : drawing only (the aura's tints)
             UpdateSpecialAuraEffect(swrveData);
             UpdateSpecialGlow(swrveData);
             UpdateSpecialOverlay(swrveData);
         }
     }
 
+    // Stryker disable all : drawing only (the special bundle's background picture)
     public void SetSpecialBundleStatus(MtxIconData i_icon)
     {
         if (i_icon.IsSpecialBundle && SpecialBundleTexture is not null)
@@ -63,6 +66,7 @@ public abstract class MtxUnitBase : Component
         }
     }
 
+    // Stryker restore all
     protected static void SetFontFlatColor(Attributes i_data, string i_key, Label i_label) => Tint(i_label, i_data, i_key);
 
     protected static void SetFontSize(Attributes i_data, string i_key, Label i_label)

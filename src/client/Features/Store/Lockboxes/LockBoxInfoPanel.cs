@@ -58,8 +58,10 @@ public sealed class LockBoxInfoPanel : Component
         m_cost = (int)PersistenceModel.Required.Rules.PriceOfLockbox(tableEntry);
         m_labelCost.Text = tableEntry.IsDaily ? DailyLockboxOffer.Current().Text : m_cost.ToString(CultureInfo.InvariantCulture);
         CreateContentUnits();
+        // Stryker disable all : drawing only (the grids' layout and the box's picture)
         StartRoutine(RepositionGrid());
         UpdateIcon(lbmtxui?.IconManager ?? LoadOwnIcons());
+        // Stryker restore all
         m_storyDeviceCache = GetStoryDevices();
     }
 
@@ -123,6 +125,7 @@ public sealed class LockBoxInfoPanel : Component
         }
     }
 
+    // Stryker disable all : drawing only (the grids' layout and the box's picture)
     private IEnumerator RepositionGrid()
     {
         yield return Wait.EndOfFrame;
@@ -143,6 +146,7 @@ public sealed class LockBoxInfoPanel : Component
         icon.ShowOn(m_textureLockbox);
     });
 
+    // Stryker restore all
     private void PurchaseLockboxConfirm()
     {
         if (m_lockPurchases)
@@ -152,6 +156,7 @@ public sealed class LockBoxInfoPanel : Component
 
         if (m_tableEntry.IsDaily)
         {
+            // Stryker disable once String : equal form (the free box's claim names no box)
             var collection = Catalog_BaseModeOp_TimedReward.Create("", 0);
             if (Purchases.MaySend(collection))
             {
