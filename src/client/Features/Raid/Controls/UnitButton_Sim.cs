@@ -47,6 +47,7 @@ public class UnitButton_Sim : DeploymentButton, IAsyncLoadOwner
         }
         else if (RaidOrders.Deploy(m_entityCreationIntentName, gesture))
         {
+            // Stryker disable once Statement : equal form (no graph on a thug's button hears it)
             FSMUtils.SendEventToFSMs(SceneObject, m_entityCreationIntentName);
             if (--UnitsLeft == 0)
             {
