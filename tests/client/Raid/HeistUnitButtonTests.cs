@@ -59,4 +59,31 @@ public sealed class HeistUnitButtonTests : EngineTest
         Assert.Equal((false, true), (ability.Interactable, ability.SceneObject.Active));
         Assert.Equal((isUsable, !isUsable), (State(button).IsUsable, State(button).IsMarked));
     }
+
+    // The hero takes the taps on the battlefield back when asked; a tap on a kind gives it them; a tap on the hero gives him them
+    // too and makes him the one they fall back to; a kind that runs out hands them to the hero, whose button is pressed again.
+    [Fact]
+    public void TheTapsGoToTheButtonPressedAndFallBackToTheHero()
+    {
+        var dispatcher = new SceneObject("Input").Add<InputDispatcher>();
+        var hero = NewButton("Hero", i_isHero: true);
+        var thugs = NewButton("Thugs");
+        Step();
+
+        hero.RetakeControl();
+        Assert.Equal<(InputListener?, InputListener?)>((hero, null), (dispatcher.ActiveListener, dispatcher.m_defaultListener));
+        Assert.True(hero.Require<Toggle>().IsOn);
+
+        thugs.OnClickButton();
+        Assert.Equal<(InputListener?, InputListener?)>((thugs, null), (dispatcher.ActiveListener, dispatcher.m_defaultListener));
+
+        hero.OnClickButton();
+        Assert.Equal<(InputListener?, InputListener?)>((hero, hero), (dispatcher.ActiveListener, dispatcher.m_defaultListener));
+
+        (dispatcher.m_defaultListener, dispatcher.ActiveListener) = (null, thugs);
+        thugs.Require<Toggle>().IsOn = true;
+        thugs.UnitsLeft = 0;
+        Assert.Equal<(InputListener?, InputListener?)>((hero, hero), (dispatcher.ActiveListener, dispatcher.m_defaultListener));
+        Assert.Equal((false, true), (thugs.Require<Toggle>().IsOn, hero.Require<Toggle>().IsOn));
+    }
 }

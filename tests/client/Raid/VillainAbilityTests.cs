@@ -78,6 +78,7 @@ public sealed class VillainAbilityTests : EngineTest
         Step();
         ability.OnSkillStarted(2.5f);
         Step();
+        Assert.False(IsOffered(ability));
         ability.CheckResourceState(12);
         Assert.Equal(("3", false), (Read(ability, "Label"), IsOffered(ability)));
 

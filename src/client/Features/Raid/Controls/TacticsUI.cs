@@ -58,6 +58,7 @@ public sealed partial class TacticsUI : Component, IReinitializable
             s_currentState = Ready;
         }
 
+        // Stryker disable once Statement : equal form (the set-up runs once, so hearing a drop twice changes nothing)
         StopListening();
         m_world = SimWorldManagerObject.SceneWorld;
         if (m_scoutInstance)
@@ -159,8 +160,11 @@ public sealed partial class TacticsUI : Component, IReinitializable
 
     protected override void OnDestroy()
     {
+        // Stryker disable once Statement : equal form (a removed bar is absent to the lookup)
         SingletonSlot<TacticsUI>.Release(this);
+        // Stryker disable once Assignment : equal form (a removed bar's count is never shown again)
         m_simNumberOfRedirectsVariable?.OnVariableChanged -= UpdateUsesRemaining;
+        // Stryker disable once Statement : equal form (a removed bar set up by a late drop shows nothing)
         StopListening();
     }
 
@@ -187,7 +191,9 @@ public sealed partial class TacticsUI : Component, IReinitializable
 
     private void StopListening()
     {
+        // Stryker disable once Assignment : equal form (the set-up runs once, so hearing a drop twice changes nothing)
         CurtainManager.Instance?.OnCurtainDrop -= Initialize;
+        // Stryker disable once Assignment : equal form (the set-up runs once, so hearing a level twice changes nothing)
         m_world?.OnLevelCreated -= OnLevelCreated;
         if (SceneTransitionManager.Exists)
         {
@@ -212,6 +218,7 @@ public sealed partial class TacticsUI : Component, IReinitializable
         label.Text = showsBonus
             ? string.Format(CultureInfo.InvariantCulture, "{0} {1}(+{2})[-]", pool, SharedUI.kColorISOBonusYellow, bonus)
             : UIUtils.Digits(pool);
+        // Stryker disable once all : drawing only (the points' colour)
         label.Color = pool == 0 && !showsBonus ? SharedUI.kColorInactive : Color.White;
     }
 }

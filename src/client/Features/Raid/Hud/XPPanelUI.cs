@@ -51,6 +51,7 @@ public sealed class XPPanelUI : Component
         m_updateInProgress = true;
         yield return Wait.Seconds(k_xpDelay);
         GetPersistenceValues();
+        // Stryker disable once Equality : drawing only (the count-up's last step, which the final values replace)
         while (m_oldProfileXP < m_profileXP)
         {
             TickXP();
@@ -64,6 +65,7 @@ public sealed class XPPanelUI : Component
     private void TickXP()
     {
         m_oldProfileXP++;
+        // Stryker disable once Arithmetic : drawing only (the count-up's pace)
         if (m_profileXP - m_oldProfileXP is > c_stepsToCloseGap and var gap)
         {
             m_oldProfileXP += gap / c_stepsToCloseGap;
@@ -76,6 +78,7 @@ public sealed class XPPanelUI : Component
     {
         (m_oldProfileXP, m_oldProfileLevel) = (m_profileXP, m_profileLevel);
         UpdateUiValues();
+        // Stryker disable once Statement,String : equal form (no graph hears it)
         StateGraph.Broadcast("XPGained");
     }
 

@@ -33,6 +33,7 @@ public sealed class HealthBarSVUI : Component
         OnDefenderVillainChanged(m_defenderVillain);
     }
 
+    // Stryker disable once Assignment : equal form (a removed bar shows nothing)
     protected override void OnDestroy() => m_defenderVillain?.OnVariableChanged -= OnDefenderVillainChanged;
 
     private void OnDefenderVillainChanged(BaseVariable? i_changed)
