@@ -207,7 +207,7 @@ public sealed class InvalidLayoutUI : SelectionListener
         {
             InRoomMode = i_nowInRoomMode;
             itemMessagePrompt.Key = InRoomMode ? "INFO_ERROR_ROOMPLACEMENT" : "INFO_ERROR_ITEMPLACEMENT";
-            // Stryker disable once Statement : equal form (the label writes its key's text as it is set while shown, and again whenever it shows)
+            // Stryker disable once Statement : equal form (the label writes its key's text while shown and as it shows)
             itemMessagePrompt.Apply();
         }
     }
