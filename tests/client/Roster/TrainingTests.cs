@@ -208,15 +208,19 @@ public sealed class TrainingTests
         Assert.Empty(host.Sent);
     }
 
-    // While another kind trains, a training asked for offers to finish that one for the diamonds of its time first.
+    // While another kind trains, a training asked for offers to finish that one for the diamonds of its time first, and the panel
+    // steps aside for the question.
     [Fact]
     public void WhileAnotherKindTrainsTheTrainingOffersToFinishThatOneFirst()
     {
         using var host = Open(respect: 5000, gems: 0, profile => Job(profile, AttackerType.Breaker, 3600));
-        ShowUpgrade(host, AttackerType.Rifleman, upgrade: true).OnStartThugUpgradeButtonClicked();
+        var panel = ShowUpgrade(host, AttackerType.Rifleman, upgrade: true);
+        panel.OnStartThugUpgradeButtonClicked();
+        var aside = panel.Transform.LocalScale;
         host.WaitFrames(2);
 
         Assert.Equal("Finish the present training for 19 diamonds and start this one?", host.Read($"{Dialog}/Text"));
+        Assert.Equal(Vector3.Zero, aside);
         Assert.Empty(host.Sent);
     }
 
