@@ -74,7 +74,6 @@ public sealed class PopulateBuildMenus : SceneSingleton<PopulateBuildMenus>
             if (tab.Shows.FirstOrDefault()?.Get<BuildMenu>() is { } menu && menu.ContainsItem(i_entityDef))
             {
                 tab.IsOn = true;
-                // Stryker disable once all : drawing only (the list scrolls to the card)
                 menu.ScrollToItem(i_entityDef);
                 return;
             }
