@@ -42,10 +42,8 @@ public sealed class PlacementConfirmationMenu : SelectionMenu
     protected override void OnCreate()
     {
         SingletonSlot<PlacementConfirmationMenu>.Claim(this);
-        // Stryker disable all : drawing only (the cameras the menu keeps to its object with)
         m_followTarget.gameCamera = Scenes.FindWithTag("MainCamera")?.Get<Camera>();
         m_followTarget.uiCamera = Scenes.FindWithTag("UICamera")?.Get<Camera>();
-        // Stryker restore all
     }
 
     protected override void OnDestroy()
@@ -57,7 +55,6 @@ public sealed class PlacementConfirmationMenu : SelectionMenu
     protected override void Present(Transform i_target, SimEntity i_entity)
     {
         m_entity = i_entity;
-        // Stryker disable once all : drawing only (the menu floats over its object)
         (m_followTarget.target, m_followTarget.Enabled) = (i_target, true);
         m_rotateButton.Active = IsCurrentSelection && Persistence.IsLoggedIn && CanTurn(i_entity);
         if (Purchases.AreBuildersBusy)

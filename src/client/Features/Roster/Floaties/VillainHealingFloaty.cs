@@ -15,7 +15,6 @@ public sealed class VillainHealingFloaty : SubscribingBehavior
 
     public void Follow(Transform i_villain)
     {
-        // Stryker disable once all : drawing only (the floaty follows the villain)
         Floaty.Follow(SceneObject, i_villain);
         SetVisibiityOnVillain();
     }
