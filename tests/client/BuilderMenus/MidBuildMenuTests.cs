@@ -56,6 +56,26 @@ public sealed class MidBuildMenuTests
         Assert.Null(SimEntitySelectionController.Required.SelectedEntity);
     }
 
+    // Move lifts the object, still selected, for the player to carry, and puts the menu away.
+    [Fact]
+    public void MoveLiftsTheObjectAndPutsTheMenuAway()
+    {
+        using var host = Worksite.Open(GameConstants.Garage, 1, building: 3600);
+        host.ShowMenu();
+        // The builder lifts what it carries by the hoverer that it gives each object it stands.
+        var shown = Worksite.Object.GetSceneObject()!;
+        shown.GetOrAdd<EntityHoverer>();
+        host.WaitFrames();
+        Assert.False(EntityHoverer.IsHovering(shown));
+
+        host.Click($"{Menu}/Grid/MoveButton");
+        host.WaitFrames(2);
+
+        Assert.True(EntityHoverer.IsHovering(shown));
+        Assert.False(host.Sees(Menu));
+        Assert.Equal(Worksite.Target, SimEntitySelectionController.Required.SelectedEntity?.InstanceID);
+    }
+
     // A build's end is announced when it comes, unless the player has rushed the build or called it off meanwhile.
     [Theory]
     [InlineData(null, true)]

@@ -80,7 +80,8 @@ public sealed class TrainingTests
         Assert.Equal("Needs Training Room level 2", host.Read("TrainBreaker/Requirement"));
     }
 
-    // The panel in its upgrade form weighs the next level against this one; in its information form it tells this one alone.
+    // The panel in its upgrade form weighs the next level against this one; in its information form it tells this one alone. The
+    // health bar is filled by the share of the kind's best, and in the upgrade form the next level's bar by 112 of 100 of it.
     [Theory]
     [InlineData(true, "Level 1 to level 2", "Health: 100 (+12)", "Damage a second: 13 (+2)", "10 (+4)", "UpgradeBar")]
     [InlineData(false, "Level 1", "Health: 100", "Damage a second: 13", "10", "InfoBar")]
@@ -88,8 +89,12 @@ public sealed class TrainingTests
         bool upgrade, string heading, string health, string damage, string cost, string footer)
     {
         using var host = Open(respect: 5000, gems: 0);
-        ShowUpgrade(host, AttackerType.Rifleman, upgrade);
+        var panel = ShowUpgrade(host, AttackerType.Rifleman, upgrade);
+        var bars = panel.Transform.FindDeep("Health")!.Find("Next")!;
 
+        var now = bars.Find("Now")!.Get<ProgressBar>()!.Value;
+        Assert.InRange(now, 0.01f, 0.99f);
+        Assert.Equal(upgrade ? now * 1.12f : 0, bars.Get<ProgressBar>()!.Value, 0.0001f);
         Assert.Equal(
             (heading, health, damage, "1", cost, "5s"),
             (host.Read($"{Upgrade}/Level"), host.Read("Health/Figure"), host.Read("Damage/Figure"), host.Read("Space/Line/Figure"),
@@ -208,15 +213,19 @@ public sealed class TrainingTests
         Assert.Empty(host.Sent);
     }
 
-    // While another kind trains, a training asked for offers to finish that one for the diamonds of its time first.
+    // While another kind trains, a training asked for offers to finish that one for the diamonds of its time first, and the panel
+    // steps aside for the question.
     [Fact]
     public void WhileAnotherKindTrainsTheTrainingOffersToFinishThatOneFirst()
     {
         using var host = Open(respect: 5000, gems: 0, profile => Job(profile, AttackerType.Breaker, 3600));
-        ShowUpgrade(host, AttackerType.Rifleman, upgrade: true).OnStartThugUpgradeButtonClicked();
+        var panel = ShowUpgrade(host, AttackerType.Rifleman, upgrade: true);
+        panel.OnStartThugUpgradeButtonClicked();
+        var aside = panel.Transform.LocalScale;
         host.WaitFrames(2);
 
         Assert.Equal("Finish the present training for 19 diamonds and start this one?", host.Read($"{Dialog}/Text"));
+        Assert.Equal(Vector3.Zero, aside);
         Assert.Empty(host.Sent);
     }
 

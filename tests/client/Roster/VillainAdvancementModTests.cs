@@ -21,6 +21,7 @@ public sealed class VillainAdvancementModTests
     [InlineData("skill_quizzan_active2", 3, "")]
     [InlineData("skill_quizzan_passive1", 1, "P1T2")]
     [InlineData("skill_quizzan_passive2", 0, "P2T0")]
+    [InlineData("skill_quizzan_passive2", 1, "P2T1")]
     [InlineData("skill_quizzan_passive3", 2, "P3T2")]
     [InlineData("skill_jestra_active1", 0, "")]
     [InlineData("villain_speed", 0, "")]

@@ -51,6 +51,32 @@ public sealed class VillainBailTests
         Assert.Equal(menuStays, VillainContextMenu.Instance!.SceneObject.Active);
     }
 
+    // Shown, the menu bears the leader's face and takes the place of the hideout's selection, which it lets go.
+    [Fact]
+    public void TheMenuShownBearsTheLeadersFaceAndLetsGoOfTheSelection()
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            profile.Villains.GetOrCreateRecruitedSheet(Villain.Vorn);
+            profile.CurrentVillain = Villain.Vorn;
+        });
+        var hideout = host.StandHideout((GameConstants.VillainsLair, 1, 3));
+        new SceneObject("Selection").Add<InputDispatcher>().SceneObject.Add<BuilderController>().SceneObject
+            .Add<SimEntitySelectionController>();
+        host.PlaceFromScene("Builder", "VillainMenu").Active = true;
+        host.WaitFrames(2);
+        SimEntitySelectionController.Required.Select(hideout.Entity(1).GetSceneObject()!.Get<SimLinkage_GOC>());
+        host.WaitFrames(2);
+        Assert.NotNull(SimEntitySelectionController.Required.SelectedEntity);
+
+        VillainContextMenu.Instance!.SetVisible(true);
+        host.WaitFrames(2);
+
+        Assert.True(host.Sees("VillainMenu"));
+        Assert.Null(SimEntitySelectionController.Required.SelectedEntity);
+        Assert.Equal("portraitVornSmall", VillainContextMenu.Instance.Transform.FindDeep("icon")!.Get<Sprite>()!.Name);
+    }
+
     private static ScreenHost Open(long jail, long gems)
     {
         var host = new ScreenHost(profile: profile =>

@@ -37,6 +37,7 @@ public sealed class InvalidLayoutUI : SelectionListener
     {
         SceneObject.Active = revertLayoutButton.SceneObject.Active = visible;
         FSMUtils.SendEventToFSMs(lowerUiSceneObject, visible ? LowerUI_Hide : LowerUI_Restore);
+        // Stryker disable all : drawing only (the message flashes when more is misplaced, and the buttons are laid out)
         if (visible)
         {
             if (invalidButtonCount > lastShownButtonCount)
@@ -47,14 +48,17 @@ public sealed class InvalidLayoutUI : SelectionListener
             lastShownButtonCount = invalidButtonCount;
             buttonGrid.Reposition();
         }
+        // Stryker restore all
     }
 
     public void OnInvalidLayoutRestrictionEnforced()
     {
+        // Stryker disable all : drawing only (the message flashes)
         if (ActiveAndEnabled)
         {
             messageTween.Restart();
         }
+        // Stryker restore all
     }
 
     public void TryRevertLayout()
@@ -192,6 +196,7 @@ public sealed class InvalidLayoutUI : SelectionListener
         if (i_object.IsAlive())
         {
             m_selectionController?.Select(i_object.Get<SimLinkage_GOC>());
+            // Stryker disable once all : drawing only (the camera moves to the misplaced object)
             Scenes.Find<MobileCameraController>()?.SetFollowTargetImmediate(i_object);
         }
     }
@@ -202,6 +207,7 @@ public sealed class InvalidLayoutUI : SelectionListener
         {
             InRoomMode = i_nowInRoomMode;
             itemMessagePrompt.Key = InRoomMode ? "INFO_ERROR_ROOMPLACEMENT" : "INFO_ERROR_ITEMPLACEMENT";
+            // Stryker disable once Statement : equal form (the label writes its key's text while shown and as it shows)
             itemMessagePrompt.Apply();
         }
     }

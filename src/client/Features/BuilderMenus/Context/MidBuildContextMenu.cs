@@ -69,6 +69,7 @@ public sealed class MidBuildContextMenu : SelectionMenu
             UpdateExpediteCostOnce(build);
         }
 
+        // Stryker disable once all : drawing only (the buttons are laid out)
         m_UIgrid.Reposition();
     }
 

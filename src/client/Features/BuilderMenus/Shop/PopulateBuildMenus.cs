@@ -49,6 +49,7 @@ public sealed class PopulateBuildMenus : SceneSingleton<PopulateBuildMenus>
         }
 
         UpdateMenus();
+        // Stryker disable once all : drawing only (the cards are laid out)
         RepositionMenus();
     }
 

@@ -64,6 +64,7 @@ public class ThugBuildButton : Component
             // Stryker disable once all : drawing only (the portrait's tint)
             m_portrait.Color = value ? Color.White : SharedUI.kColorInactiveThug;
             m_inactiveBlocker?.SceneObject.Active = !value;
+            // Stryker disable once all : drawing only (the card's glow)
             m_glow?.Active &= value;
             m_minusButton?.SceneObject.Active = false;
             m_currencyIcon?.SceneObject.Active = m_showCost;

@@ -94,6 +94,7 @@ public sealed partial class ThugRecruitingPanel
     {
         if (CurrentGarage.IsUpgrading)
         {
+            // Stryker disable once all : drawing only (the refusal's sound)
             i_button.PlayAudioRecruitFail();
             Refuse("GARAGE_UPGRADING");
             return false;
@@ -105,6 +106,7 @@ public sealed partial class ThugRecruitingPanel
     private void RefuseSeat(ThugBuildButton i_button)
     {
         var (free, space) = (CurrentGarage.capacity - CurrentGarage.Filled, RecruitingUtils.GetVehicleSpace(i_button.ThugType));
+        // Stryker disable once all : drawing only (the refusal's sound)
         i_button.PlayAudioRecruitFail();
         Refuse("VEHICLE_FULL");
         if (space >= 2 && free != 0 && !Preferences.Has(kSawSpaceTipKey))
@@ -133,6 +135,7 @@ public sealed partial class ThugRecruitingPanel
         var respect = CurrencyUtils.GetPlayerCurrency(m_world!, CurrencyType.eCTRespect);
         if (!CurrencyConversion.AdjustCatalogOpToGemMissingCurrency(long.MaxValue, cash, respect, operation, StaticData))
         {
+            // Stryker disable once all : drawing only (the refusal's sound)
             i_button.PlayAudioRecruitFail();
             Refuse("COULD_NOT_BUY_CURRENCY", i_seconds: 4);
         }
@@ -142,6 +145,7 @@ public sealed partial class ThugRecruitingPanel
         }
         else
         {
+            // Stryker disable once all : drawing only (the refusal's sound)
             i_button.PlayAudioRecruitFail();
         }
     }
@@ -151,10 +155,12 @@ public sealed partial class ThugRecruitingPanel
     {
         if (!Purchases.MaySend(i_operation))
         {
+            // Stryker disable once all : drawing only (the refusal's sound)
             i_button.PlayAudioRecruitFail();
             return false;
         }
 
+        // Stryker disable once all : drawing only (the hire's sound)
         i_button.PlayAudioRecruitSuccess();
         Persistence.EnqueueBaseModeOperation(i_operation);
         Recount(i_button.EntityDefinitionName);

@@ -57,6 +57,7 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
         UpdateGarageCapacity();
         CreateBuildButtons();
         SelectGarage(ChooseGarage());
+        // Stryker disable once all : drawing only (the van's picture grows with the garage)
         ShowVan(CurrentGarage.level);
         FSMUtils.SendEventToFSMs(TutorialFlow, "RecruitmentOpen");
         RestartRoutine(UpdateTimeRemaining());
@@ -96,6 +97,7 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
 
         m_vanPanel.Active = false;
         FSMUtils.SendEventToFSMs(TutorialFlow, "RecruitmentClosed");
+        // Stryker disable once all : drawing only (the thug's model goes with the panel)
         FSMUtils.SendEventToFSMs(m_thug3dPreviewPanel, "RecruitmentClosed");
         UISceneAssetManager.Instance?.SuppressAsset(ThugInfoUpgradePanel.AssetID);
         StateGraph.Broadcast(InvalidLayoutUI.LowerUI_Restore);
@@ -141,6 +143,7 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
             m_thugBuildButtons.Add(button);
         }
 
+        // Stryker disable once all : drawing only (the cards are laid out)
         m_buildButtonsPanel.Reposition();
     }
 

@@ -13,6 +13,7 @@ public sealed class Thug3DPreview : SceneSingleton<Thug3DPreview>, IAsyncLoadOwn
 
     public bool Valid => this.IsAlive();
 
+    // Stryker disable all : drawing only (the model shown over the interface and its camera)
     /// <summary>Tells every graph that the model should go.</summary>
     public static void Hide() => StateGraph.Broadcast("Hide3DPreview");
 
@@ -66,6 +67,7 @@ public sealed class Thug3DPreview : SceneSingleton<Thug3DPreview>, IAsyncLoadOwn
             m_camera.Active = true;
         }
     }
+    // Stryker restore all
 }
 
 /// <summary>Takes the preview's model along when its object is hidden.</summary>

@@ -45,6 +45,7 @@ public sealed partial class ThugInfoUpgradePanel : Component
 
     public void OnCloseButtonClicked()
     {
+        // Stryker disable once all : drawing only (the thug's model goes with the panel)
         Thug3DPreview.Hide();
         UISceneAssetManager.Instance?.RemoveAsset(SceneObject);
     }
@@ -52,6 +53,7 @@ public sealed partial class ThugInfoUpgradePanel : Component
     protected override void OnDisable()
     {
         Transform.LocalScale = Vector3.One;
+        // Stryker disable once all : drawing only (the thug's model goes with the panel)
         Thug3DPreview.Hide();
     }
 

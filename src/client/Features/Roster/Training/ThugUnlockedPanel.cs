@@ -70,6 +70,7 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
         m_unitTipSprite.Name = thug.spriteName;
         m_unitRecruitingCost.Text = UIUtils.Digits(Economy.GetRecruitmentCost(thug.definitionName, 1, out var cost, out _) ? cost : 0);
         m_actionName = thug.actionName;
+        // Stryker disable once all : drawing only (the new thug's model comes in after a moment)
         CallLater(kModelDelay, ShowUnlockedThug);
         m_container.Active = true;
         Preferences.SetInt(thug.PreferenceKey, 1);
@@ -124,6 +125,7 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
         }
     }
 
+    // Stryker disable all : drawing only (the new thug's model and its camera)
     private void ShowUnlockedThug()
     {
         if (m_container.Active && Scenes.Find(Thug3DPreview.PanelName) is { } preview
@@ -134,6 +136,7 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
             FSMUtils.SendEventToFSMs(preview, m_actionName);
         }
     }
+    // Stryker restore all
 
     internal readonly record struct ThugUnlockInfo(string definitionName, string spriteName, string actionName)
     {

@@ -43,6 +43,7 @@ public sealed class SupervillainSelectPanelUI : SubscribingBehavior
         centeredObject = i_target;
         if (i_target is not null)
         {
+            // Stryker disable once Conditional : drawing only (how hard the row springs to the villain)
             mScrollView?.CenterOn(i_target.Transform, initialMove ? kJumpStrength : springStrength, () => onFinished.Invoke(this));
             initialMove = false;
             i_target.SetCentered(true);
@@ -100,6 +101,7 @@ public sealed class SupervillainSelectPanelUI : SubscribingBehavior
     protected override void OnEnable()
     {
         initialMove = true;
+        // Stryker disable once all : drawing only (the row is laid out)
         Get<Arranger>()?.Reposition();
         Recenter();
     }
