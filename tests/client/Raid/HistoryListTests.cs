@@ -64,6 +64,16 @@ public sealed class HistoryListTests
         Assert.Equal("1437", service.Host.Read("MyRating/Label"));
     }
 
+    // A raid kept without its replay's addresses offers no watch button in its details, only the note that it cannot be watched.
+    [Fact]
+    public void ARaidWithoutItsReplayOffersNoWatchButton()
+    {
+        using var service = new HistoryService { Offenses = HistoryService.List(OffensesGiven) };
+        service.Open();
+
+        Assert.Equal((false, true), (service.Host.Sees("WatchButton"), service.Host.Sees("NoReplay")));
+    }
+
     // The top row opens its details (judged by the rating, which none of these moved); tapping another moves the selection to it, and tapping the selected one again closes them.
     [Fact]
     public void ARowTappedOpensItsDetailsAndTappedAgainClosesThem()
