@@ -67,8 +67,8 @@ public sealed class CitySceneTests
         Assert.Equal(follows, StandInCity.Populator.TryGetButtonFromMissionKey(CornerShop, out var shown) && shown == StandInCity.Pin(0, 5));
     }
 
-    // A mission gone from the map no longer names a pin, while the others keep theirs, undrawn. Leaving the map notes the second, from which
-    // the missions new to the player are counted, and the map's changes after that draw nothing.
+    // A mission gone from the map takes its pin away and no longer names one, while the others keep theirs, undrawn. Leaving the
+    // map notes the second, from which the missions new to the player are counted, and the map's changes after that draw nothing.
     [Fact]
     public void AMissionGoneFromTheMapHasNoPinAndLeavingTheMapNotesTheSecond()
     {
@@ -79,10 +79,12 @@ public sealed class CitySceneTests
         Preferences.SetInt(MapPopulator.kMissionToUnlockPopulation, 0);
         var populator = StandInCity.Populator;
         var bait = StandInCity.Pin(0, 5);
+        var corner = StandInCity.Pin(0, 3);
 
         city.Profile.Map.RemoveEntry(StandInCity.Key(0, 3));
         city.Host.WaitFrames(2);
         Assert.False(populator.TryGetButtonFromMissionKey(CornerShop, out _));
+        Assert.True(corner is not null && !corner.IsAlive());
         Assert.Same(bait, StandInCity.Pin(0, 5));
         Assert.True(populator.TryGetButtonFromMissionKey(BaitShop, out var shown) && shown == bait);
 

@@ -24,4 +24,15 @@ public sealed class MissionTimerTests
 
         Assert.Equal(seconds, MissionTimer.SecondsToNextMission(map, Now));
     }
+
+    // The banner of a new mission waits for a mission bought with diamonds: it is down when the map opens.
+    [Fact]
+    public void TheNewMissionsBannerIsDownWhenTheMapOpens()
+    {
+        using var city = new StandInCity(
+            missions: (0, 2, new MapEntry(PveMissionBase.CreateMissionKeyHash("bait_shop_2"), PoiStatus.Popcorn, StandInCity.Now)));
+        city.Host.WaitFrames(2);
+
+        Assert.False(city.Host.Sees("NewMission"));
+    }
 }

@@ -53,6 +53,27 @@ public sealed class HistoryListTests
         Assert.Equal(2, service.Asked.Count);
     }
 
+    // Above the list stands the player's own rating, as the session holds it.
+    [Fact]
+    public void TheHistoryShowsThePlayersRating()
+    {
+        using var service = new HistoryService();
+        service.Online.Model.PlayerProfile.DominanceScore = 1437;
+        service.Open();
+
+        Assert.Equal("1437", service.Host.Read("MyRating/Label"));
+    }
+
+    // A raid kept without its replay's addresses offers no watch button in its details, only the note that it cannot be watched.
+    [Fact]
+    public void ARaidWithoutItsReplayOffersNoWatchButton()
+    {
+        using var service = new HistoryService { Offenses = HistoryService.List(OffensesGiven) };
+        service.Open();
+
+        Assert.Equal((false, true), (service.Host.Sees("WatchButton"), service.Host.Sees("NoReplay")));
+    }
+
     // The top row opens its details (judged by the rating, which none of these moved); tapping another moves the selection to it, and tapping the selected one again closes them.
     [Fact]
     public void ARowTappedOpensItsDetailsAndTappedAgainClosesThem()

@@ -44,6 +44,23 @@ public sealed class RaidEndTests
         Assert.Equal((false, 1), (raid.Scene.IsWaitingForValidation, validated));
     }
 
+    // From the end of the fight until the server's answer the scene waits for its validation, so that leaving the raid waits too;
+    // the answer ends the wait.
+    [Fact]
+    public void TheSceneWaitsForTheValidationUntilItsAnswer()
+    {
+        using var raid = StandInRaid.Scout();
+        raid.Attack();
+        bool? waitingAtTheAnswer = null;
+        PersistenceModel.Required.AddSceneValidateHandler(_ => waitingAtTheAnswer = raid.Scene.IsWaitingForValidation);
+
+        raid.World.AllEntities.First().BroadcastEvent("GameOver", null);
+        raid.Host.WaitUntil(() => raid.Results is not null, "the fight's validation");
+        raid.Host.WaitFrames(2);
+
+        Assert.Equal((true, false), (waitingAtTheAnswer, raid.Scene.IsWaitingForValidation));
+    }
+
     private static void Set(SimWorld i_world, params (string Name, long Value)[] i_globals)
     {
         foreach (var (name, value) in i_globals)

@@ -165,6 +165,28 @@ public sealed class ScoutingCardTests
         Assert.Equal([false, false, true, false], seen);
     }
 
+    // The card goes while the scouting is paused and comes back over the same sentry once it resumes; a pause and a resume before
+    // anything is picked bring no card.
+    [Fact]
+    public void ThePausedScoutingHidesTheCardUntilItResumes()
+    {
+        using var raid = StandInRaid.Scout();
+        var scouting = ScoutingMode.Instance!;
+        var seen = new List<bool>();
+        void Turn(bool i_on)
+        {
+            scouting.ScoutingModeActive = i_on;
+            seen.Add(raid.Host.Sees("InspectionCard"));
+        }
+
+        Turn(false);
+        Turn(true);
+        raid.Tap(raid.World.AllEntities.First(entity => entity.DefinitionName == "Sim_Guard_Sentry"));
+        Turn(false);
+        Turn(true);
+        Assert.Equal([false, false, false, true], seen);
+    }
+
     // An auto gun's or an auto turret's damage above its level's base is told as the base and the share that the isotopes and the
     // security room add to it, a part of a point dropped: 30% of the turret's 42 is 12, and a raise with no share behind it tells
     // no damage at all. Any other guard's raise is told as it stands above the base: a sentry hitting twice as hard, 21 more.

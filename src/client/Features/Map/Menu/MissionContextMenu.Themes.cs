@@ -28,6 +28,7 @@ public sealed partial class MissionContextMenu
 
     private void Apply(Theme i_theme)
     {
+        // Stryker disable once all : drawing only (the header's banner sprite)
         m_headerBanner.SceneObject.Active = i_theme.ShowsBanner ?? m_headerBanner.SceneObject.Active;
         m_headerHalixTech.Active = i_theme == s_halixTechTheme;
 

@@ -27,6 +27,7 @@ public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMe
     public void Reset()
     {
         SceneObject.Active = false;
+        // Stryker disable once Boolean : drawing only (where the laid-aside menu stands)
         Transform.SetParent(null, keepWorldPlacement: false);
     }
 
@@ -118,6 +119,7 @@ public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMe
                 break;
         }
 
+        // Stryker disable once all : drawing only (the menu's rows arranged)
         m_grid.Reposition();
     }
 
@@ -140,9 +142,11 @@ public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMe
         if (i_story.Icon is "nodePVE" or "nodeDiamonds")
         {
             SetupPlainPanel();
+            // Stryker disable once Statement : equal form (a plain job's icon falls to the plain theme again)
             return;
         }
 
+        // Stryker disable once String : drawing only (the colours and banner of Dreskal's and an unlock's job)
         Apply(i_story.Icon switch
         {
             "nodeDreskal" => s_dreskalTheme,

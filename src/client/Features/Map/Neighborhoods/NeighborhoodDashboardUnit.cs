@@ -100,11 +100,13 @@ public sealed class NeighborhoodDashboardUnit : Component
         var gain = ProjectedGain(m_neighborhoodKey, currentControl, controlDelta);
         var text = Localization.Format("MAP_CONTROL_PERCENTAGE_PROJECTED", gain);
         Show(m_labelControlProjected, m_sliderControlProjected, text, currentControl + gain, c_projected);
+        // Stryker disable all : drawing only (a punch of a projected gain)
         if (gain > 0)
         {
             Punch(m_labelControlProjected.Transform, 1);
             Punch(m_sliderControlProjected.Transform, 0.5f);
         }
+        // Stryker restore all
     }
 
     // Stryker disable all : drawing only (a punch of the projected gain, and the camera's pan)

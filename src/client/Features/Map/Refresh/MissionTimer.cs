@@ -190,6 +190,7 @@ public sealed class MissionTimer : Component
         yield return null;
         Copy("panel_mission/label_missionName", m_missionName);
         Copy("panel_mission/label_levelNumber", pvp ? m_pvpLabel : m_pveLabel);
+        // Stryker disable once all : drawing only (the new mission's banner played again)
         ResetAllTweeners();
 
         void Copy(string i_path, Label i_to) => i_to.Text = go.OrNull()?.Transform.Find(i_path)?.Get<Label>()?.Text ?? i_to.Text;

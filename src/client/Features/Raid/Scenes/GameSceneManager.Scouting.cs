@@ -53,11 +53,13 @@ public sealed partial class GameSceneManager
         }
 
         TacticsUI.Instance?.ForceInitialize();
+        // Stryker disable all : drawing only (the ambient sound turned to the fight's)
         if (m_attackLoadingState != AttackTransitionState.NoSubScene)
         {
             PlaySound(c_scoutSoundEventName, isStop: true);
             PlaySound(c_attackSoundEventName, isStop: false);
         }
+        // Stryker restore all
     }
 
     private void BeginScoutingOrAttack()
@@ -135,9 +137,11 @@ public sealed partial class GameSceneManager
 
     private void PlaySound(string soundEventName, bool isStop)
     {
+        // Stryker disable all : drawing only (sounds)
         if (m_soundAmbientSoundObject.IsAlive())
         {
             SoundEngine.Post(isStop ? soundEventName + c_SoundEventEndSuffix : soundEventName, m_soundAmbientSoundObject);
         }
+        // Stryker restore all
     }
 }

@@ -57,6 +57,7 @@ public sealed partial class GameSceneManager : SimSceneManager
     {
         base.OnStart();
         StartRoutine(UpdatePartialReplay());
+        // Stryker disable once all : drawing only (the scouting's ambient sound)
         PlaySound(c_scoutSoundEventName, isStop: false);
     }
 
@@ -108,6 +109,7 @@ public sealed partial class GameSceneManager : SimSceneManager
 
     private static void OnEntitySceneObjectCreated(SceneObject_SEC goc)
     {
+        // Stryker disable once all : drawing only (a walker's glide between ticks)
         PathVisualizer_GOC.AddTo(goc);
         if (goc.Entity is { Definition.IsRoom: true })
         {
