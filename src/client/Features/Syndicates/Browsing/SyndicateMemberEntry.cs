@@ -32,6 +32,7 @@ public sealed class SyndicateMemberEntry : Component
     public void AdjustCount(int i_number)
     {
         CountLabel.Text = $"{i_number}.";
+        // Stryker disable once all : drawing only (the rows' alternating tints)
         Background.Color = int.IsOddInteger(i_number) ? SyndicateDisplay.c_brightColor : SyndicateDisplay.c_dimColor;
     }
 
