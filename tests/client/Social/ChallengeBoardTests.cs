@@ -76,6 +76,22 @@ public sealed class ChallengeBoardTests
         Assert.Equal("", boards.Host.Read("ChallengesBoard/Banner/Header"));
     }
 
+    // A running challenge's clock counts down, and once its time is up gives the day that it ended.
+    [Fact]
+    public void AChallengesClockTurnsToItsEndOnceItsTimeIsUp()
+    {
+        using var boards = Boards();
+        ChallengeEnding(boards, boards.Online.Model.UtcNowInt + 3, "Tallow Rats", 4);
+
+        boards.Open();
+        boards.Host.Click("ChallengesTab");
+        boards.Settle();
+        Assert.EndsWith(" left", boards.Host.Read("Boards/LeaderboardChoice(Clone)/Clock/time"));
+
+        boards.Host.Wait(TimeSpan.FromSeconds(8));
+        Assert.Equal("Ended 3/2", boards.Host.Read("Boards/LeaderboardChoice(Clone)/Clock/time"));
+    }
+
     private static StandInLeaderboards Boards(Action<ClientPlayerProfile>? i_profile = null)
     {
         var boards = new StandInLeaderboards(i_profile);
@@ -86,9 +102,13 @@ public sealed class ChallengeBoardTests
     }
 
     /// <summary>A challenge of the most wanted that ends the hours given from now (before now when negative), the player alone on it.</summary>
-    private static LeaderboardData Challenge(StandInLeaderboards i_boards, int i_endsInHours, string i_name, int i_score)
+    private static LeaderboardData Challenge(StandInLeaderboards i_boards, int i_endsInHours, string i_name, int i_score) =>
+        ChallengeEnding(i_boards, OnlineSession.ServerUtc + (i_endsInHours * 3600L), i_name, i_score);
+
+    /// <summary>A challenge of the most wanted that ends at the second given, the player alone on it.</summary>
+    private static LeaderboardData ChallengeEnding(StandInLeaderboards i_boards, long i_endUtc, string i_name, int i_score)
     {
-        var board = new LeaderboardData(false, LeaderboardType.Recurring) { typeName = "MostWanted", endUtc = OnlineSession.ServerUtc + (i_endsInHours * 3600L) };
+        var board = new LeaderboardData(false, LeaderboardType.Recurring) { typeName = "MostWanted", endUtc = i_endUtc };
         Decorate(board, "Wins");
         i_boards.Boards.Add((board.decoratedName, board.decoratedPrimaryStatName));
         i_boards.Stats[board.decoratedPrimaryStatName] = i_score;
