@@ -165,7 +165,19 @@ internal sealed class SyndicateServiceStandIn : IGuildService
     public IPromise<Guild[]> SearchForGuildDeferred(string? searchString, int? maxResults = null) =>
         Ask((searchString, maxResults), Found);
 
-    public IPromise<GetBulkGuildsResponse> GetBulkGuildsDeferred(GetBulkGuildsRequest request) => Ask(request, new GetBulkGuildsResponse());
+    /// <summary>The syndicate of each player asked about who is a member of one, and those syndicates.</summary>
+    public IPromise<GetBulkGuildsResponse> GetBulkGuildsDeferred(GetBulkGuildsRequest request)
+    {
+        var found = (request.RequestedPlayerIds ?? [])
+            .Select(player => (player, guild: Syndicates.Values.FirstOrDefault(guild => Members[guild.Id].Exists(member => member.PlayerID == player))))
+            .Where(pair => pair.guild is not null)
+            .ToList();
+        return Ask(request, new GetBulkGuildsResponse
+        {
+            Players = found.ToDictionary(pair => pair.player, pair => pair.guild!.Id),
+            Guilds = found.DistinctBy(pair => pair.guild!.Id).ToDictionary(pair => pair.guild!.Id, pair => pair.guild!),
+        });
+    }
 
     public IPromise<List<GuildMember>> GetGuildMembersDeferred(GuildMembersRequest request) =>
         Ask(request, Members.GetValueOrDefault(request.GuildId) ?? []);
