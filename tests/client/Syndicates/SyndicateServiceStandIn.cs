@@ -144,14 +144,24 @@ internal sealed class SyndicateServiceStandIn : IGuildService
 
     public void UnsubscribeForGuildMemberUpdates(GuildService.GuildMembersHandler callback) => memberListeners -= callback;
 
-    /// <summary>Tells the listeners of the player's syndicate and its members again, as the service does after a change.</summary>
-    public void Announce()
+    /// <summary>
+    /// Tells the listeners of the player's syndicate and its members again, as the service does after a change; a change of the members
+    /// alone (a founding) or of the syndicate alone is told only to its own listeners.
+    /// </summary>
+    public void Announce(bool i_guild = true, bool i_members = true)
     {
         var (guild, members) = (own, GetMyGuildMembers());
         Notify(() =>
         {
-            guildListeners?.Invoke(guild);
-            memberListeners?.Invoke(members);
+            if (i_guild)
+            {
+                guildListeners?.Invoke(guild);
+            }
+
+            if (i_members)
+            {
+                memberListeners?.Invoke(members);
+            }
         });
     }
 
