@@ -92,6 +92,38 @@ public sealed class ChallengeBoardTests
         Assert.Equal("Ended 3/2", boards.Host.Read("Boards/LeaderboardChoice(Clone)/Clock/time"));
     }
 
+    // A running board's rewards button explains what each of the four best ranks wins, a player's challenge for the player and a turf
+    // war for the syndicate's members; closing the explanation hides it.
+    [Theory]
+    [InlineData(false, "Challenges", "A titanium lockbox, the richest of the week.|A gold lockbox.|A silver lockbox.|A lockbox, with more in it for the top 50.")]
+    [InlineData(true, "Syndicates", "A titanium lockbox for the syndicate's members.|A gold lockbox for its members.|A silver lockbox for its members.|A lockbox for its members, with more in it for the top 50.")]
+    public void TheRewardsButtonExplainsWhatTheBestRanksWin(bool turfWar, string tab, string rewards)
+    {
+        using var boards = Boards();
+        if (turfWar)
+        {
+            var war = new LeaderboardData(true, LeaderboardType.Recurring) { typeName = "TurfWar", endUtc = OnlineSession.ServerUtc + (5 * 3600) };
+            Decorate(war, "Wins");
+            boards.Boards.Add((war.decoratedName, war.decoratedPrimaryStatName));
+            boards.Rows[war.decoratedName] = [];
+        }
+        else
+        {
+            Challenge(boards, 5, "Tallow Rats", 4);
+        }
+
+        boards.Open();
+        boards.Host.Click($"{tab}Tab");
+        boards.Settle();
+        boards.Host.Click($"{tab}Board/Banner/RewardsButton");
+
+        string[] places = [.. Enumerable.Range(0, 4).Select(prize => $"LeaderboardRewards/Prize{prize}")];
+        Assert.Equal(["1st place", "Top 10", "Top 25", "Top 100"], places.Select(prize => boards.Host.Read($"{prize}/Rank")));
+        Assert.Equal(rewards, string.Join('|', places.Select(prize => boards.Host.Read($"{prize}/Text"))));
+        boards.Host.Click("LeaderboardRewards/CloseButton");
+        Assert.False(boards.Host.Sees("LeaderboardRewards"));
+    }
+
     private static StandInLeaderboards Boards(Action<ClientPlayerProfile>? i_profile = null)
     {
         var boards = new StandInLeaderboards(i_profile);
