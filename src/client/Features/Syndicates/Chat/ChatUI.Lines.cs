@@ -78,6 +78,7 @@ public sealed partial class ChatUI
     {
         var rank = m_guildMembers.Find(member => member.PlayerID == i_info.targetID)?.Rank ?? GuildRank.MEMBER;
         var line = m_chatTable.AddRow(i_template);
+        // Stryker disable once String : equal form (each of the three ranks has its name)
         line.SetRank(SyndicatesPanel.rankTypes.GetValueOrDefault(rank, ""));
         line.SetName(i_info.playerName);
         return line;
