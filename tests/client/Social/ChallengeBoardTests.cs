@@ -76,6 +76,54 @@ public sealed class ChallengeBoardTests
         Assert.Equal("", boards.Host.Read("ChallengesBoard/Banner/Header"));
     }
 
+    // A running challenge's clock counts down, and once its time is up gives the day that it ended.
+    [Fact]
+    public void AChallengesClockTurnsToItsEndOnceItsTimeIsUp()
+    {
+        using var boards = Boards();
+        ChallengeEnding(boards, boards.Online.Model.UtcNowInt + 3, "Tallow Rats", 4);
+
+        boards.Open();
+        boards.Host.Click("ChallengesTab");
+        boards.Settle();
+        Assert.EndsWith(" left", boards.Host.Read("Boards/LeaderboardChoice(Clone)/Clock/time"));
+
+        boards.Host.Wait(TimeSpan.FromSeconds(8));
+        Assert.Equal("Ended 3/2", boards.Host.Read("Boards/LeaderboardChoice(Clone)/Clock/time"));
+    }
+
+    // A running board's rewards button explains what each of the four best ranks wins, a player's challenge for the player and a turf
+    // war for the syndicate's members; closing the explanation hides it.
+    [Theory]
+    [InlineData(false, "Challenges", "A titanium lockbox, the richest of the week.|A gold lockbox.|A silver lockbox.|A lockbox, with more in it for the top 50.")]
+    [InlineData(true, "Syndicates", "A titanium lockbox for the syndicate's members.|A gold lockbox for its members.|A silver lockbox for its members.|A lockbox for its members, with more in it for the top 50.")]
+    public void TheRewardsButtonExplainsWhatTheBestRanksWin(bool turfWar, string tab, string rewards)
+    {
+        using var boards = Boards();
+        if (turfWar)
+        {
+            var war = new LeaderboardData(true, LeaderboardType.Recurring) { typeName = "TurfWar", endUtc = OnlineSession.ServerUtc + (5 * 3600) };
+            Decorate(war, "Wins");
+            boards.Boards.Add((war.decoratedName, war.decoratedPrimaryStatName));
+            boards.Rows[war.decoratedName] = [];
+        }
+        else
+        {
+            Challenge(boards, 5, "Tallow Rats", 4);
+        }
+
+        boards.Open();
+        boards.Host.Click($"{tab}Tab");
+        boards.Settle();
+        boards.Host.Click($"{tab}Board/Banner/RewardsButton");
+
+        string[] places = [.. Enumerable.Range(0, 4).Select(prize => $"LeaderboardRewards/Prize{prize}")];
+        Assert.Equal(["1st place", "Top 10", "Top 25", "Top 100"], places.Select(prize => boards.Host.Read($"{prize}/Rank")));
+        Assert.Equal(rewards, string.Join('|', places.Select(prize => boards.Host.Read($"{prize}/Text"))));
+        boards.Host.Click("LeaderboardRewards/CloseButton");
+        Assert.False(boards.Host.Sees("LeaderboardRewards"));
+    }
+
     private static StandInLeaderboards Boards(Action<ClientPlayerProfile>? i_profile = null)
     {
         var boards = new StandInLeaderboards(i_profile);
@@ -86,9 +134,13 @@ public sealed class ChallengeBoardTests
     }
 
     /// <summary>A challenge of the most wanted that ends the hours given from now (before now when negative), the player alone on it.</summary>
-    private static LeaderboardData Challenge(StandInLeaderboards i_boards, int i_endsInHours, string i_name, int i_score)
+    private static LeaderboardData Challenge(StandInLeaderboards i_boards, int i_endsInHours, string i_name, int i_score) =>
+        ChallengeEnding(i_boards, OnlineSession.ServerUtc + (i_endsInHours * 3600L), i_name, i_score);
+
+    /// <summary>A challenge of the most wanted that ends at the second given, the player alone on it.</summary>
+    private static LeaderboardData ChallengeEnding(StandInLeaderboards i_boards, long i_endUtc, string i_name, int i_score)
     {
-        var board = new LeaderboardData(false, LeaderboardType.Recurring) { typeName = "MostWanted", endUtc = OnlineSession.ServerUtc + (i_endsInHours * 3600L) };
+        var board = new LeaderboardData(false, LeaderboardType.Recurring) { typeName = "MostWanted", endUtc = i_endUtc };
         Decorate(board, "Wins");
         i_boards.Boards.Add((board.decoratedName, board.decoratedPrimaryStatName));
         i_boards.Stats[board.decoratedPrimaryStatName] = i_score;

@@ -1,3 +1,4 @@
+using Caldrix.Rnq.Guild;
 using Newtonsoft.Json.Linq;
 
 namespace Halvoran.Client.Tests;
@@ -55,6 +56,43 @@ public sealed class FriendsBoardTests
         Assert.Contains(shown, boards.Host.Texts());
     }
 
+    // Once the syndicates are known, each friend's row offers the syndicate that the friend belongs to, which the game then keeps;
+    // a friend in none is offered none, and without friends nobody is asked about.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EachFriendsRowOffersTheFriendsSyndicate(bool friends)
+    {
+        using var boards = SignedIn(true, false);
+        boards.FriendProfiles = friends ? Profiles : "{}";
+        var fog = SyndicateWorld.Syndicate(0xb0, "The Fog", 20);
+        var syndicates = WithSyndicates(boards, service => service.Add(fog, SyndicateWorld.Member(Guid.Parse(Mate), GuildMember.GuildRank.LEADER, "Dock Moths", 100)));
+
+        ShowFriends(boards, () => friends ? syndicates.AskedFor<GetBulkGuildsRequest>().Any() : boards.Host.Texts().Contains("None of your friends runs a gang yet. Invite them!"));
+        boards.Host.WaitFrames(2);
+
+        var offered = Scenes.FindAll<LeaderboardsUIEntry>().Where(entry => entry.SceneObject.Active)
+            .Select(entry => (entry.Transform.Find("Name")!.Get<Label>()!.Text, entry.Transform.Find("Actions/SyndicateButton")!.SceneObject.Active));
+        Assert.Equal(friends ? [("Kolin Vipers", false), ("Tallow Rats", false), ("Dock Moths", true)] : [], offered);
+        Assert.Equal(friends ? [[Guid.Parse(Rival), Guid.Parse(StandInLeaderboards.Player), Guid.Parse(Mate)]] : [], syndicates.AskedFor<GetBulkGuildsRequest>().Select(request => request.RequestedPlayerIds));
+        Assert.Equal(friends ? "The Fog" : null, boards.Online.Model.m_syndicateCache.GetValueOrDefault(fog.Id)?.Name);
+    }
+
+    /// <summary>Puts the syndicates' service in the game and starts the syndicate manager afresh on it, as at login, until it is ready.</summary>
+    private static SyndicateServiceStandIn WithSyndicates(StandInLeaderboards i_boards, Action<SyndicateServiceStandIn> i_backend)
+    {
+        var service = new SyndicateServiceStandIn();
+        i_backend(service);
+        var game = ServiceProvider.Current!;
+        ServiceProvider.Locator = () => new WithGuildService(game, service);
+        typeof(SceneTransitionManager).GetField("m_syndicateManager", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .SetValue(SceneTransitionManager.Instance, null);
+        Services.Bootstrapper.Environment.CachedEnvironmentNode!.SetAttributeValue("guild", "https://guilds.example.org/");
+        SceneTransitionManager.Instance.InitializeSyndicateManager();
+        i_boards.Host.WaitUntil(() => SyndicateWorld.Manager.Ready, "the syndicates are known");
+        return service;
+    }
+
     private static StandInLeaderboards SignedIn(bool i_socialNetwork, bool i_gameService)
     {
         var boards = new StandInLeaderboards();
@@ -95,4 +133,10 @@ public sealed class FriendsBoardTests
             row.Find("Actions/VisitButton")?.SceneObject.Active == true))];
 
     private static string Text(Transform row, string path) => row.Find(path)!.Get<Label>()!.Text;
+
+    /// <summary>The game's services, with the syndicates' service answered by a stand-in.</summary>
+    private sealed class WithGuildService(IServiceProvider i_game, IGuildService i_guilds) : IServiceProvider
+    {
+        public object? GetService(Type i_type) => i_type == typeof(IGuildService) ? i_guilds : i_game.GetService(i_type);
+    }
 }

@@ -5,7 +5,7 @@ public sealed class NewsTests
     private const string Panel = "AchievementsPanel";
 
     // The inbox lists the service's news newest first, one of each category by priority, marks what came since the version last seen,
-    // and offers a button only where the news names both its caption and its link; the link leaves the panel.
+    // and offers a button only where the news names both its caption and its link (neither alone); the link leaves the panel.
     [Fact]
     public void TheInboxListsTheNewsNewestFirstAndOneOfEachCategory()
     {
@@ -14,13 +14,14 @@ public sealed class NewsTests
             News("newsfeed_1", 3, "Raid season", buttonText: "Shop", link: "open_panel;MTXPanel"),
             News("newsfeed_2", 5, "Lesser offer", category: "promo", priority: 1),
             News("newsfeed_3", 4, "Better offer", category: "promo", priority: 2, buttonText: "See"),
-            News("newsfeed_4", 6, "Switched off", enabled: "false"));
+            News("newsfeed_4", 6, "Switched off", enabled: "false"),
+            News("newsfeed_5", 2, "Quiet word", category: "tip", link: "open_panel;MTXPanel"));
         service.Host.Show(Panel);
         service.Host.Click("InboxTab");
 
         var rows = Scenes.FindAll<InboxUnitUI>().Select(row => row.Transform).ToList();
         Assert.Equal(
-            [("Better offer", true, false), ("Raid season", false, true)],
+            [("Better offer", true, false), ("Raid season", false, true), ("Quiet word", false, false)],
             rows.Select(row => (row.Find("Words/Headline/Title")!.Get<Label>()!.Text, row.Find("Words/Headline/New")!.SceneObject.Active, row.Find("LinkButton")!.SceneObject.Active)));
         Assert.Equal(4, Preferences.GetInt(SwrvePlugin.c_seenVersionKey));
         Assert.False(service.Host.Sees("Inbox/Empty"));

@@ -365,9 +365,15 @@ public sealed class SyndicateChatTests
         Assert.Equal((Foxes.Id, 1), (request.GuildGuid, request.m_troopRequests.Values.Sum()));
     }
 
-    /// <summary>A change of the syndicate or its members while the chat shows: its name and headcount follow, and its lines stay.</summary>
-    [Fact]
-    public void TheChatFollowsTheSyndicatesNameAndHeadcountAndKeepsItsLines()
+    /// <summary>
+    /// A change of the syndicate or its members while the chat shows, told of both or of either alone: its name and headcount follow,
+    /// and its lines stay.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void TheChatFollowsTheSyndicatesNameAndHeadcountAndKeepsItsLines(bool guild, bool members)
     {
         using var world = Open(GuildRank.MEMBER);
         world.Service.SendChat(Page(world, ChatEntry(Nico, "hi", "11:30")));
@@ -376,7 +382,7 @@ public sealed class SyndicateChatTests
 
         world.Service.Syndicates[Foxes.Id].Name = "Fox Hole";
         world.Service.Members[Foxes.Id].Add(Member(Tess, GuildRank.MEMBER, "Tess", 700));
-        world.Service.Announce();
+        world.Service.Announce(guild, members);
         world.Host.WaitFrames(2);
 
         Assert.Equal(("Fox Hole", "5/25"), (world.Host.Read($"{Chat}/Title"), world.Host.Read($"{Chat}/Members/Label")));

@@ -28,6 +28,9 @@ public sealed class SyndicateFoundingServiceTests
         host.Type($"{Form}/MotdInput", "Meet at nine");
         host.Click($"{Form}/MembershipRightButton");
         host.Click($"{Form}/CreateButton");
+        Assert.Equal(
+            ("Found a syndicate", "Found Fox Den? Its name cannot be changed later."),
+            (host.Read("GenericConfirmationPanel/Title"), host.Read("GenericConfirmationPanel/Text")));
         host.Click("GenericConfirmationPanel/ConfirmButton");
 
         var founding = host.Sent.OfType<Catalog_BaseModeOp>().Single();

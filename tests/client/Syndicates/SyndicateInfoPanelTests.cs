@@ -175,6 +175,7 @@ public sealed class SyndicateInfoPanelTests
         }
 
         // The name is the player's own, shown as it was typed.
+        Assert.Equal("Leave the syndicate", host.Read("GenericConfirmationPanel/Title"));
         Assert.Equal("Walk out on Crow's <b>Nest</b>?", host.Find(Question).Require<Label>().Text.Replace("\\<", "<", StringComparison.Ordinal));
         Assert.Equal([nameof(IGuildService.GetGuildMembersDeferred)], world.Service.Calls);
         host.Click(Confirm);

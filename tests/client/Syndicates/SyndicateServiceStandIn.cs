@@ -144,14 +144,24 @@ internal sealed class SyndicateServiceStandIn : IGuildService
 
     public void UnsubscribeForGuildMemberUpdates(GuildService.GuildMembersHandler callback) => memberListeners -= callback;
 
-    /// <summary>Tells the listeners of the player's syndicate and its members again, as the service does after a change.</summary>
-    public void Announce()
+    /// <summary>
+    /// Tells the listeners of the player's syndicate and its members again, as the service does after a change; a change of the members
+    /// alone (a founding) or of the syndicate alone is told only to its own listeners.
+    /// </summary>
+    public void Announce(bool i_guild = true, bool i_members = true)
     {
         var (guild, members) = (own, GetMyGuildMembers());
         Notify(() =>
         {
-            guildListeners?.Invoke(guild);
-            memberListeners?.Invoke(members);
+            if (i_guild)
+            {
+                guildListeners?.Invoke(guild);
+            }
+
+            if (i_members)
+            {
+                memberListeners?.Invoke(members);
+            }
         });
     }
 
@@ -165,7 +175,19 @@ internal sealed class SyndicateServiceStandIn : IGuildService
     public IPromise<Guild[]> SearchForGuildDeferred(string? searchString, int? maxResults = null) =>
         Ask((searchString, maxResults), Found);
 
-    public IPromise<GetBulkGuildsResponse> GetBulkGuildsDeferred(GetBulkGuildsRequest request) => Ask(request, new GetBulkGuildsResponse());
+    /// <summary>The syndicate of each player asked about who is a member of one, and those syndicates.</summary>
+    public IPromise<GetBulkGuildsResponse> GetBulkGuildsDeferred(GetBulkGuildsRequest request)
+    {
+        var found = (request.RequestedPlayerIds ?? [])
+            .Select(player => (player, guild: Syndicates.Values.FirstOrDefault(guild => Members[guild.Id].Exists(member => member.PlayerID == player))))
+            .Where(pair => pair.guild is not null)
+            .ToList();
+        return Ask(request, new GetBulkGuildsResponse
+        {
+            Players = found.ToDictionary(pair => pair.player, pair => pair.guild!.Id),
+            Guilds = found.DistinctBy(pair => pair.guild!.Id).ToDictionary(pair => pair.guild!.Id, pair => pair.guild!),
+        });
+    }
 
     public IPromise<List<GuildMember>> GetGuildMembersDeferred(GuildMembersRequest request) =>
         Ask(request, Members.GetValueOrDefault(request.GuildId) ?? []);

@@ -165,6 +165,20 @@ public sealed class SyndicateTabsTests : IDisposable
         Assert.False(host.Sees($"{Tab}/GridLeft"));
     }
 
+    /// <summary>A syndicate that the service gives without a name or a message shows both blank.</summary>
+    [Fact]
+    public void ASyndicateWithoutANameOrAMessageShowsThemBlank()
+    {
+        SyndicatesPanel.currentGuildID = Guid.Empty;
+        var unnamed = new Guild { Id = Id(0xf3), MaxSize = 10, Type = Guild.GuildType.PUBLIC };
+        using var world = Open(world => world.Service.Add(unnamed, Member(world.Me, GuildRank.LEADER, "Me", 10)));
+        var host = world.Host;
+
+        Assert.Equal(
+            ("", "", "Public", "10"),
+            (host.Read($"{Tab}/Title"), host.Read($"{Tab}/MessageLabel"), host.Read($"{Tab}/MembershipTypeLabel"), host.Read($"{Tab}/MaxSizeLabel")));
+    }
+
     /// <summary>A member's tag goes once the player clicks anywhere else.</summary>
     [Fact]
     public void AMembersTagGoesOnAClickElsewhere()

@@ -36,6 +36,7 @@ public sealed partial class AchievementsUI : Component
     public void ClaimAchievementReward(Achievement i_achievement, int i_tier)
     {
         AnalyticEventUtils.SendFunnelEventOnce("funnel_first_achievement_claimed");
+        // Stryker disable once all : drawing only (the diamonds' counter rolls once the flying diamonds reach it)
         PlayerInfoUI.Instance?.DelayCurrencyScroll(CurrencyType.eCTDiamonds, c_diamondFlightSeconds);
         Session.EnqueueBaseModeOperation(new ClaimReward_BaseModeOp(i_achievement.uniqueID, i_tier, i_isAchievementReward: true));
         if (Social.localUser.IsAuthenticated)

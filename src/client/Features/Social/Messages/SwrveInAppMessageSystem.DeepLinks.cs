@@ -63,6 +63,7 @@ public sealed partial class SwrveInAppMessageSystem
         }
     }
 
+    // Stryker disable all : drawing only (the view scrolled to the tagged object a frame later)
     private static void ScrollToTaggedAsset(string? i_tag, Component i_runner)
     {
         if (!string.IsNullOrEmpty(i_tag))
@@ -80,6 +81,7 @@ public sealed partial class SwrveInAppMessageSystem
             view.SpringTo(view.Offset with { X = -target.Transform.LocalPosition.X }, c_scrollStrength);
         }
     }
+    // Stryker restore all
 
     private static IEnumerator OpenCreateZqidPage(ZQPlayUI? i_panel)
     {

@@ -94,6 +94,7 @@ public sealed partial class SwrveInAppMessageSystem
         ClearActiveMessage();
     }
 
+    // Stryker disable once String : equal form (no message is known by the default's text)
     private void RetrieveShownIams() => alreadyShownMessages.UnionWith(
         Preferences.GetString(ShownMessagesPrefString, "").Split(ShownMessagesPrefSplitChar, StringSplitOptions.RemoveEmptyEntries));
 

@@ -3,7 +3,9 @@ namespace Halvoran.Client;
 /// <summary>Replays a piece of the story, a newspaper or a film, once its mission is done.</summary>
 public sealed class ScrapbookButton : Component
 {
+    // Stryker disable once String : equal form (every scrapbook page authors its mission)
     [Authored] private string requiredMission = "";
+    // Stryker disable once String : equal form (every scrapbook page authors its newspaper)
     [Authored] private string newspaperString = "";
     [Authored] private string movieName = "";
 

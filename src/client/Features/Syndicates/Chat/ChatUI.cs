@@ -36,6 +36,7 @@ public sealed partial class ChatUI : SyndicateOpHandlerBehaviourBase
     {
         var text = m_chatInput.Text;
         m_chatInput.Text = "";
+        // Stryker disable once Statement,Boolean : equal form (the field loses its focus on enter, so the next frame hides it anyway)
         ShowInput(false);
         if (text.Length > 0 && Syndicates.IsInGuild)
         {

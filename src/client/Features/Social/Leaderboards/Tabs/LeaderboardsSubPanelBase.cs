@@ -121,6 +121,7 @@ public abstract class LeaderboardsSubPanelBase : Component
             ConfigureEntry(m_uiEntries[^1], item, index);
         }
 
+        // Stryker disable all : drawing only (the rows laid out and scrolled back to where they were left)
         m_grid.Reposition();
         m_scrollView.ResetPosition();
         if (PersistenceModel.Required.SocialScrollViewPos is not 0 and var position && SceneObject.Active)
@@ -128,6 +129,7 @@ public abstract class LeaderboardsSubPanelBase : Component
             m_scrollView.Offset = new Vector2(0, -position);
             m_scrollView.Restrict();
         }
+        // Stryker restore all
     }
 
     protected virtual void ConfigureEntry(LeaderboardsUIEntry i_entry, BaseLeaderboardItem i_item, int i_index) =>
@@ -196,5 +198,6 @@ public abstract class LeaderboardsSubPanelBase : Component
         }
     }
 
+    // Stryker disable once all : drawing only (where the rows were scrolled to)
     private void OnDragFinished() => PersistenceModel.Required.SocialScrollViewPos = -m_scrollView.Offset.Y;
 }

@@ -39,6 +39,7 @@ public abstract partial class MultiLeaderboardsUI : LeaderboardsSubPanelBase
         }
 
         StartTimers();
+        // Stryker disable once all : drawing only (the boards' buttons laid out)
         m_leaderboardGrid.Reposition();
         var nextToEnd = included.LastOrDefault(index => !boards[index].hasEnded, included[0]);
         ChangeLeaderboardTab(nextToEnd);
