@@ -277,4 +277,27 @@ public sealed class BuilderControllerTests
         Assert.Equal((null, null), (desk.Builder.UnconfirmedEntity, desk.Builder.m_currentOperation));
         Assert.True(SceneTransitionManager.Instance.Persistence.IsReadyToSaveLevelDefinition());
     }
+
+    // A deleted room takes what it holds along, and a door that stood in one of its walls is left misplaced: the security door at
+    // (26, 13) joins the medium room to the vault, and no door joins the lair to anything. The layout is broken until the door is
+    // mended, and an object that goes leaves every door as it was.
+    [Theory]
+    [InlineData("The Vault", "Vault_Door", false)]
+    [InlineData("Villain's Lair", "", true)]
+    [InlineData("Respect_Jukebox", "", true)]
+    public void ADeletedRoomLeavesTheDoorsInItsWallsMisplaced(string i_deleted, string i_heldAlso, bool i_doorFits)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var before = desk.World.AllEntities.Count();
+
+        Assert.True(desk.Builder.DeleteEntity(desk.Named(i_deleted), out var error, cancelCurrentOperation: true), error);
+
+        var names = desk.World.AllEntities.Select(entity => entity.DefinitionName).ToList();
+        Assert.DoesNotContain(i_deleted, names);
+        Assert.DoesNotContain(i_heldAlso, names);
+        Assert.Equal(before - (i_heldAlso.Length > 0 ? 2 : 1), names.Count);
+        Assert.Equal(i_doorFits, desk.Named("Door_Security").BuilderValidity!.Valid);
+        Assert.Equal(i_doorFits, desk.Builder.LayoutValidity.IsWorldValid);
+    }
 }
