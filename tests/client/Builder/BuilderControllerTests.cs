@@ -128,15 +128,16 @@ public sealed class BuilderControllerTests
     // A new room lands on the coarse grid or at a neighbour's doorway as a dragged one does; what must border the courtyard then goes to
     // its nearer edge, facing out. The garage's focus is (4, 8): at (20, 3) its corner (16, -5) goes to (18, -9), at
     // (3, 20) (-1, 12) goes to (0, 9), and the edge takes the focus's y or x. Whether it is reached from the entrance is learnt as
-    // it is placed; the garage on the west edge is reached, yet stands where it may not.
+    // it is placed; the garage on the west edge is reached, yet stands where it may not. The garage's door goes with it, (-3, -4) from
+    // its focus as in the new player's hideout, or (-4, -3) once it is turned.
     [Theory]
-    [InlineData("Room_Small", 22, 42, 22, 40, -1, 0, false, false)]
-    [InlineData("Room_Small", 25, 45, 31, 40, -1, 0, true, true)]
-    [InlineData("Garage", 20, 3, 22, 8, -1, 1, false, false)]
-    [InlineData("Garage", 3, 20, 4, 17, -1, 0, true, false)]
+    [InlineData("Room_Small", 22, 42, 22, 40, -1, 0, false, false, "")]
+    [InlineData("Room_Small", 25, 45, 31, 40, -1, 0, true, true, "")]
+    [InlineData("Garage", 20, 3, 22, 8, -1, 1, false, false, "18,5")]
+    [InlineData("Garage", 3, 20, 4, 17, -1, 0, true, false, "1,13")]
     public void ANewRoomIsSnappedAndKeptToTheCourtyardAsItsKindWants(
         string i_definition, int i_x, int i_y, int i_toX, int i_toY, int i_facingX, int i_facingY, bool i_isReached,
-        bool i_isValid)
+        bool i_isValid, string i_door)
     {
         using var host = new ScreenHost();
         var desk = new BuilderDesk(host);
@@ -146,6 +147,7 @@ public sealed class BuilderControllerTests
         Assert.Equal(
             new SimEntity.Transform(new Vector2Int(i_toX, i_toY), new Vector2Int(i_facingX, i_facingY)), added.PostTransform);
         Assert.Equal((i_isReached, i_isValid), (added.GetComponent<RoomEntity_SEC>()!.ConnectedToEntrance, added.BuilderValidity!.Valid));
+        Assert.Equal(i_door, string.Join(' ', added.GroupMembers.Select(member => $"{member.PostTransform.position.x},{member.PostTransform.position.y}")));
 
         // Nothing is cut off by taking away a room that was never paid for.
         Assert.True(desk.Builder.DeleteEntity(added, out var error, cancelCurrentOperation: true), error);
@@ -276,5 +278,28 @@ public sealed class BuilderControllerTests
 
         Assert.Equal((null, null), (desk.Builder.UnconfirmedEntity, desk.Builder.m_currentOperation));
         Assert.True(SceneTransitionManager.Instance.Persistence.IsReadyToSaveLevelDefinition());
+    }
+
+    // A deleted room takes what it holds along, and a door that stood in one of its walls is left misplaced: the security door at
+    // (26, 13) joins the medium room to the vault, and no door joins the lair to anything. The layout is broken until the door is
+    // mended, and an object that goes leaves every door as it was.
+    [Theory]
+    [InlineData("The Vault", "Vault_Door", false)]
+    [InlineData("Villain's Lair", "", true)]
+    [InlineData("Respect_Jukebox", "", true)]
+    public void ADeletedRoomLeavesTheDoorsInItsWallsMisplaced(string i_deleted, string i_heldAlso, bool i_doorFits)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var before = desk.World.AllEntities.Count();
+
+        Assert.True(desk.Builder.DeleteEntity(desk.Named(i_deleted), out var error, cancelCurrentOperation: true), error);
+
+        var names = desk.World.AllEntities.Select(entity => entity.DefinitionName).ToList();
+        Assert.DoesNotContain(i_deleted, names);
+        Assert.DoesNotContain(i_heldAlso, names);
+        Assert.Equal(before - (i_heldAlso.Length > 0 ? 2 : 1), names.Count);
+        Assert.Equal(i_doorFits, desk.Named("Door_Security").BuilderValidity!.Valid);
+        Assert.Equal(i_doorFits, desk.Builder.LayoutValidity.IsWorldValid);
     }
 }

@@ -5,7 +5,8 @@ public sealed class ContextMenuChoiceTests
     // At most one of the three menus shows: the placement's while a new object waits to be confirmed, the
     // build's while the selection is being upgraded, and else the selection's own. None shows while something is moved, and the
     // selection's comes back when the move ends, or its upgrade does; an upgrade that ends after the selection has moved on shows
-    // nothing while what is selected then is being moved.
+    // nothing while what is selected then is being moved. Outside the hideout's own scene, as in the level editor, a new object keeps
+    // its menu only while it is selected.
     [Theory]
     [InlineData("", "-")]
     [InlineData("select", "context")]
@@ -17,6 +18,7 @@ public sealed class ContextMenuChoiceTests
     [InlineData("upgrade select other move finish", "-")]
     [InlineData("upgrade select other move cancel", "-")]
     [InlineData("select add", "placement")]
+    [InlineData("select add other", "context")]
     [InlineData("select move", "-")]
     [InlineData("select move end", "context")]
     [InlineData("select move back", "context")]

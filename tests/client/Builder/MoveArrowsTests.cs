@@ -3,7 +3,7 @@ namespace Halvoran.Client.Tests;
 public sealed class MoveArrowsTests
 {
     // Four arrows stand around what is picked up, large ones around a room, green while it may stand where it is and red while it
-    // may not; they go when the move ends, wherever, and when the selection moves on.
+    // may not; they go when the move ends, wherever, and when the selection moves on. The next move brings the same four back.
     [Theory]
     [InlineData("Respect_Jukebox", "", "")]
     [InlineData("Respect_Jukebox", "move", "4 small green")]
@@ -12,6 +12,7 @@ public sealed class MoveArrowsTests
     [InlineData("Respect_Jukebox", "move back", "")]
     [InlineData("Respect_Jukebox", "move floor end", "")]
     [InlineData("Respect_Jukebox", "move other", "")]
+    [InlineData("Respect_Jukebox", "move floor end move", "4 small green")]
     [InlineData("Room_Small", "move", "4 large green")]
     public void ArrowsStandAroundWhatIsMovedInTheColourOfWhereItMayStand(string i_selected, string i_steps, string i_arrows)
     {

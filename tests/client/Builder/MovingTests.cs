@@ -249,6 +249,26 @@ public sealed class MovingTests
         Assert.Null(desk.Selection.CurrentSelection);
     }
 
+    // A door let go within nine cells of a doorway goes into the nearest one that can take it, here facing north: from (30, 30), eight
+    // and four cells off, the doorway at (26, 22), and from (12, 17) the one at (8, 13). Beyond the reach of any, as at (40, 40), it
+    // stays where it is let go and may not stand there.
+    [Theory]
+    [InlineData(30, 30, 26, 22, true)]
+    [InlineData(12, 17, 8, 13, true)]
+    [InlineData(40, 40, 40, 40, false)]
+    public void ADoorLetGoNearADoorwayGoesIntoIt(int i_x, int i_y, int i_toX, int i_toY, bool i_fits)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var door = desk.Named("Door_Security");
+        desk.Select(door);
+
+        desk.Move(new Vector2Int(i_x, i_y));
+
+        Assert.Equal(new SimEntity.Transform(new Vector2Int(i_toX, i_toY), SimEntity.s_North), door.PostTransform);
+        Assert.Equal(i_fits, door.BuilderValidity!.Valid);
+    }
+
     [Fact]
     public void ADoorSlidesIntoTheNearestDoorwayAndTurnsWithIt()
     {

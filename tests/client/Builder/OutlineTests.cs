@@ -5,7 +5,8 @@ public sealed class OutlineTests
     // The selection is outlined, an object by a rim around its model and a room by brackets at its corners, green while it may
     // stand where it is and red while it may not. What may not stand where it is keeps its outline when the selection moves on, and
     // a new object that waits to be confirmed is outlined while anything else is selected, or nothing, until something else is
-    // picked up. A room misplaced before it is selected is red at once.
+    // picked up. A room misplaced before it is selected is red at once, and a misplaced room's brackets made anew for its next look
+    // stay red.
     [Theory]
     [InlineData("Respect_Jukebox", "", "-")]
     [InlineData("Respect_Jukebox", "select", "rim green")]
@@ -29,6 +30,8 @@ public sealed class OutlineTests
     [InlineData("Room_Small", "select misplace deselect", "brackets red")]
     [InlineData("Room_Small", "select misplace mend deselect", "-")]
     [InlineData("Room_Small", "select other misplace mend", "-")]
+    [InlineData("Room_Small", "select other misplace restyle", "brackets red")]
+    [InlineData("Room_Small", "select other restyle", "-")]
     [InlineData("Room_Small", "misplace select", "brackets red")]
     public void TheSelectionIsOutlinedInTheColourOfWhereItMayStand(string i_outlined, string i_steps, string i_outline)
     {
@@ -49,6 +52,7 @@ public sealed class OutlineTests
                     "added" => () => desk.Select(added!),
                     "misplace" => () => target.BuilderValidity!.Valid = false,
                     "mend" => () => target.BuilderValidity!.Valid = true,
+                    "restyle" => () => target.GetSceneObject()!.Get<RoomAppearance_GOC>()!.UpdateAppearanceForLevel(),
                     _ => () => added = desk.Add("Respect_PoolTable", 36, 27),
                 };
                 act();

@@ -20,8 +20,10 @@ public sealed class EntityHoverer : SelectionListener
 
     private bool m_isHovering => m_isMoveInProgress || m_manualHoverRequested || m_validity is { Valid: false };
 
+    // Stryker disable once Equality : equal form (the model never rests at exactly the smallest height)
     private bool IsAtRest => MathF.Abs(m_animationParent.LocalPosition.Y) < float.Epsilon;
 
+    // Stryker disable once all : drawing only (waits for the lift's animation to play out)
     private bool IsAnimating =>
         m_animationParent.Get<Animator>() is { } animator && (animator.GetBool("PickUp") || animator.GetBool("PutDown"));
 
@@ -158,12 +160,14 @@ public sealed class EntityHoverer : SelectionListener
         m_carried.AddRange(i_entity.GroupMembers.Select(member =>
             member.GetSceneObject()).OfType<SceneObject>().Except(m_carried).ToList());
         m_carried.ForEach(member => member.OrNull()?.Transform.Parent = m_animationParent);
+        // Stryker disable once all : drawing only (dirt where the model is lifted)
         Get<DirtGenerator>()?.CreateDirt();
     }
 
     private void PutDown(SimEntity i_entity)
     {
         GiveFeedback(i_entity, commandToSend.PutDown);
+        // Stryker disable once all : drawing only (dust where the model is put down)
         Get<DustGenerator>()?.CreateDust();
     }
 
@@ -173,6 +177,7 @@ public sealed class EntityHoverer : SelectionListener
         m_carried.Clear();
     }
 
+    // Stryker disable once all : drawing only (the lift's and the landing's animation and effects)
     private void GiveFeedback(SimEntity i_entity, commandToSend i_command)
     {
         if (m_selectionController?.FindBuilderVFX(i_entity, i_command) != true)

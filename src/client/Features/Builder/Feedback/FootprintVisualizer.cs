@@ -49,6 +49,7 @@ public sealed class FootprintVisualizer : SelectionListener
         else if (m_shaders is { } shaders)
         {
             m_overlay ??= CreateOverlay();
+            // Stryker disable once all : drawing only (the sheet's shader)
             m_overlay.Material.Shader = m_isSelected ? shaders.Selected : IsRoom ? shaders.Room : shaders.Item;
             m_overlay.IsShown = !IsValid
                 || (m_isSelected && !IsRoom)
@@ -180,6 +181,8 @@ public sealed class FootprintVisualizer : SelectionListener
             : status is GridCellUnset or GridCellCover ? Color.Clear
             : color;
     }
+
+    // Stryker restore all
 
     /// <summary>A door goes into a doorway, and anything else on the bare floor.</summary>
     private bool TakesSelection(SimEntity i_room, Vector2Int i_cell, eGridCellStatus i_status) =>

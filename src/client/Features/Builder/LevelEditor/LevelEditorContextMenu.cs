@@ -26,6 +26,7 @@ public sealed class LevelEditorContextMenu : SelectionListener
     {
         SceneObject.Active = visible;
         m_simTarget = BuilderEntities.EntityOf(target);
+        // Stryker disable once Logical : equal form (the menu is shown exactly when there is a selection to show it for)
         if (visible && target is not null)
         {
             PopulateDescriptionLabel(target.SceneObject);
@@ -76,6 +77,7 @@ public sealed class LevelEditorContextMenu : SelectionListener
         }
     }
 
+    // Stryker disable once Assignment : equal form (the move's start hid the menu for its target, so it can only turn on)
     protected override void OnMoveIncomplete(SceneObject target) => SceneObject.Active |= IsTarget(target);
 
     private bool IsTarget(SceneObject i_object) => m_simTarget is not null && BuilderEntities.EntityOf(i_object) == m_simTarget;

@@ -34,12 +34,14 @@ public sealed partial class SelectionOutline : SelectionListener
         }
 
         EnableBrackets();
+        // Stryker disable once all : drawing only (the door bars' colour)
         m_isBoxActive = true;
         ShowValidity();
     }
 
     public void DisableOutline()
     {
+        // Stryker disable once all : drawing only (the door bars' colour)
         m_isBoxActive = false;
         if (m_entity is not null && !IsInvalid)
         {
@@ -62,11 +64,13 @@ public sealed partial class SelectionOutline : SelectionListener
     /// <summary>Takes over from any fade that is under way.</summary>
     public void FadeColorTo(Color i_color, float i_seconds, Ease i_ease, bool i_hideWhenDone, LoopMode i_loop)
     {
+        // Stryker disable all : drawing only (the outline's colour faded)
         Tween.StopAll(this);
         var from = m_outlineBoxBrackets.FirstOrDefault()?.Material.Color
             ?? m_silhouetteTarget.OrNull()?.Material.OutlineColor
             ?? i_color.WithAlpha(1);
         var fade = Tween.Value(this, from, i_color, i_seconds, SetColor, i_ease).After(FadeDelay).Looping(i_loop);
+        // Stryker restore all
         if (i_hideWhenDone)
         {
             fade.Then(DisableOutline);
@@ -93,6 +97,7 @@ public sealed partial class SelectionOutline : SelectionListener
         }
 
         // The parent that is lifted may have been made after the brackets.
+        // Stryker disable once all : drawing only (the brackets lifted with the model)
         m_outlineBoxBrackets.ForEach(bracket => bracket.Transform.Parent = EntityHoverer.FindModelParent(SceneObject));
     }
 

@@ -37,6 +37,7 @@ public sealed class VisibilityMapper : SceneSingleton<VisibilityMapper>
     protected override void OnCreate()
     {
         base.OnCreate();
+        // Stryker disable once Boolean : equal form (the marking surface is hidden again before any frame is drawn)
         Get<Renderer>()?.Enabled = false;
     }
 
@@ -51,6 +52,7 @@ public sealed class VisibilityMapper : SceneSingleton<VisibilityMapper>
         }
 
         m_visibilityMapCam.Target = m_renderTex;
+        // Stryker disable once Statement : equal form (the mapping camera starts off, and each search turns it off again)
         SetMapping(m_visibilityMapCam, false);
     }
 

@@ -10,6 +10,7 @@ public sealed partial class SimEntitySelectionController
     private bool m_rayHitCurrentSelection;
     private bool m_fingerOnUI;
 
+    // Stryker disable all : drawing only (the lift's animation under a resting finger)
     /// <summary>Null until it has loaded, which asking for it sets off.</summary>
     private LiftWidget? Lift
     {
@@ -23,6 +24,8 @@ public sealed partial class SimEntitySelectionController
             return m_liftWidget.OrNull();
         }
     }
+
+    // Stryker restore all
 
     /// <summary>Lets go of the selection as a tap on the bare ground would. False when nothing was selected.</summary>
     public bool DropSelection()
@@ -61,6 +64,7 @@ public sealed partial class SimEntitySelectionController
         }
 
         VillainContextMenu.Instance?.SetVisible(false);
+        // Stryker disable all : drawing only (the broken-layout bar's message shaken, or the lift's animation begun)
         if (FindSelection(fingerEvent.Position) is not { } hit)
         {
             InvalidLayoutUI.Instance?.OnInvalidLayoutRestrictionEnforced();
@@ -69,10 +73,13 @@ public sealed partial class SimEntitySelectionController
         {
             lift.Begin(fingerEvent.Position);
         }
+
+        // Stryker restore all
     }
 
     public override void OnLongPress(LongPressGesture gesture)
     {
+        // Stryker disable once all : drawing only (the lift's animation ended)
         Lift?.Clear();
         if (m_fingerOnUI || m_selectionDisabled || WidgetInput.IsOverWidget(gesture.Position))
         {
@@ -89,6 +96,7 @@ public sealed partial class SimEntitySelectionController
 
     public override void OnFGDrag(DragGesture gesture)
     {
+        // Stryker disable once all : drawing only (the lift's animation ended)
         Lift?.Clear();
         if (gesture.Phase == GesturePhase.Started && Builder.m_currentOperation is null && !WidgetInput.IsOverWidget(gesture.Position)
             && FindSelection(gesture.Position) is { } hit && EntityHoverer.IsHovering(hit.SceneObject))
@@ -103,11 +111,13 @@ public sealed partial class SimEntitySelectionController
         }
     }
 
+    // Stryker disable once all : drawing only (the lift's animation ended)
     public override void OnPinch(PinchGesture gesture) => Lift?.Clear();
 
     public override void OnFingerUp(FingerUpEvent fingerEvent)
     {
         (m_isDragging, m_fingerOnUI) = (false, false);
+        // Stryker disable once all : drawing only (the lift's animation ended)
         Lift?.Clear();
         EndMoveOperation();
     }
