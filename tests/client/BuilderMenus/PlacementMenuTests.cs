@@ -166,4 +166,28 @@ public sealed class PlacementMenuTests
 
         Assert.Equal((roomBefore, vaultBefore), (room.PostTransform.orient, vault.PostTransform.orient));
     }
+
+    // The tutorial's current step hears how the placing goes: whether what is put down fits, that it was bought, or that it was
+    // taken away again.
+    [Theory]
+    [InlineData(true, "PlacementInvalid", "ObjectPlaced")]
+    [InlineData(false, "PlacementInvalid", "ObjectPlacementCanceled")]
+    public void TheTutorialHearsHowThePlacingGoes(bool buy, string validity, string outcome)
+    {
+        using var host = Worksite.Place(GameConstants.Garage, player => (player.Respect, player.UpgradeQueues.DefensiveQueueCount) = (280, 1));
+        var heard = new List<string>();
+        new SceneObject("Tutorial") { Tag = "Tutorial_CurrentStep" }.Add(new StateGraph()).EventSeen += heard.Add;
+        host.ShowMenu();
+        if (buy)
+        {
+            Confirm(host);
+        }
+        else
+        {
+            host.Click($"{Menu}/CancelButton");
+        }
+
+        Assert.Contains(validity, heard);
+        Assert.Equal(outcome, heard[^1]);
+    }
 }

@@ -42,7 +42,9 @@ public sealed class PlacementConfirmationMenu : SelectionMenu
     protected override void OnCreate()
     {
         SingletonSlot<PlacementConfirmationMenu>.Claim(this);
+        // Stryker disable once all : drawing only (the cameras that the menu follows the object through)
         m_followTarget.gameCamera = Scenes.FindWithTag("MainCamera")?.Get<Camera>();
+        // Stryker disable once all : drawing only (the cameras that the menu follows the object through)
         m_followTarget.uiCamera = Scenes.FindWithTag("UICamera")?.Get<Camera>();
     }
 
@@ -55,6 +57,7 @@ public sealed class PlacementConfirmationMenu : SelectionMenu
     protected override void Present(Transform i_target, SimEntity i_entity)
     {
         m_entity = i_entity;
+        // Stryker disable once all : drawing only (the menu floats over what is put down)
         (m_followTarget.target, m_followTarget.Enabled) = (i_target, true);
         m_rotateButton.Active = IsCurrentSelection && Persistence.IsLoggedIn && CanTurn(i_entity);
         if (Purchases.AreBuildersBusy)
