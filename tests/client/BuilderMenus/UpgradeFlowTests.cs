@@ -164,6 +164,27 @@ public sealed class UpgradeFlowTests
         Assert.False(notifications.IsReadyNotificationAvailable());
     }
 
+    // The hideout's graphs hear of an upgrade bought with what the player holds by the object's name; one whose shortfall is made
+    // up in diamonds is not told.
+    [Theory]
+    [InlineData(550, 0, true)]
+    [InlineData(549, 1, false)]
+    public void AnUpgradeBoughtOutrightIsTold(long respect, long gems, bool told)
+    {
+        using var host = Open(respect, gems);
+        var heard = new List<string>();
+        new SceneObject("Listener").Add(new StateGraph()).EventSeen += heard.Add;
+        host.WaitFrames();
+        host.Click($"{Panel}/Footer/UpgradeButton");
+        if (!told)
+        {
+            host.Click($"{Dialog}/Frame/ConfirmButton");
+        }
+
+        Assert.True(Worksite.Build.IsUpgradeInProgress());
+        Assert.Equal(told, heard.Contains(GameConstants.Garage));
+    }
+
     private static ScreenHost Open(long respect, long gems)
     {
         var host = Worksite.Open(GameConstants.Garage, 1, profile: player =>
