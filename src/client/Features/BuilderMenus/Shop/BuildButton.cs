@@ -42,6 +42,7 @@ public sealed class BuildButton : Component
         m_objectDescription.Text = Localization.Get(brief.Length > 0 ? brief : table.GetDescription(i_defName));
         m_resourceCost.Text = UIUtils.Digits(cost);
         m_resourceType.Name = Purchases.GetCurrencyIcon(currency);
+        // Stryker disable once all : drawing only (the picture of the object on its card)
         m_objectSprite.ShowEntity(i_defName);
         UpdateActiveState();
         UpdateAffordability();
