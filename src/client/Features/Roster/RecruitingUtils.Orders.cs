@@ -135,6 +135,7 @@ public static partial class RecruitingUtils
                 throw new InvalidOperationException("What a recruitment lacks has no price in diamonds.");
             }
 
+            // Stryker disable once Assignment : equal form (thugs cost respect only, so no cash is spent)
             i_cash -= operation.cash_spent;
             i_respect -= operation.respect_spent;
         }

@@ -18,6 +18,7 @@ public abstract class SkillFloaty<T> : SubscribingBehavior
         SceneObject.Active = i_target is not null;
         if (i_target is not null)
         {
+            // Stryker disable once all : drawing only (where the marker hangs over its target)
             Floaty.Follow(SceneObject, i_target.Find(kAnchorName) ?? Floaty.CreateAnchor(kAnchorName, i_target, Vector3.UnitY * i_height));
         }
     }

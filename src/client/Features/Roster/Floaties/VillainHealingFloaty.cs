@@ -15,6 +15,7 @@ public sealed class VillainHealingFloaty : SubscribingBehavior
 
     public void Follow(Transform i_villain)
     {
+        // Stryker disable once all : drawing only (the countdown hangs over the villain's place)
         Floaty.Follow(SceneObject, i_villain);
         SetVisibiityOnVillain();
     }
