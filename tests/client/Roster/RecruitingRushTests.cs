@@ -61,6 +61,21 @@ public sealed class RecruitingRushTests
             rush => Assert.Equal(0, AttackerUtils.CalculateTotalSecondsRemaining(rush.roster_data!.queue_id, host.Session.CurrentUpgrades, host.Session.UtcNowInt)));
     }
 
+    // One garage's rush answers whether it was bought: with the diamonds it is sent and true; short of them, or with nothing left to
+    // wait for, nothing is sent and false.
+    [Theory]
+    [InlineData(600, 5, 5, true)]
+    [InlineData(600, 5, 4, false)]
+    [InlineData(0, 0, 5, false)]
+    public void AGaragesRushSaysWhetherItWasBought(long seconds, long price, long gems, bool bought)
+    {
+        using var host = Open("7:600", gems, upgrading: false);
+
+        Assert.Equal(bought, RecruitingUtils.Rush(First, seconds, price));
+        host.WaitFrames(2);
+        Assert.Equal(bought ? 1 : 0, host.Sent.Count);
+    }
+
     /// <summary>
     /// A player who has logged in, whose garages 7, 8 and 9 have recruits that finish after the given seconds ("7:300,600 8:3600"),
     /// with garage 9 being upgraded when asked.
