@@ -136,6 +136,40 @@ public sealed class AdRewardTests : IDisposable
         Assert.Equal((false, "Reward received!"), (SuperSonicRewardValidator.RewardIsPending, session.Host.Read(Notice)));
     }
 
+    /// <summary>A granted reward may bring a recruit's time to its end: the recruit joins the gang with the grant.</summary>
+    [Fact]
+    public void ARecruitWhoseTimeHasComeJoinsWithTheGrant()
+    {
+        using var session = new OnlineSession().LogIn();
+        session.Host.PlaceFromScene("Builder", "Notifications");
+        session.FirstHeartbeat();
+        var profile = session.Model.PlayerProfile;
+        var before = profile.Roster.GetAttackerCount(AttackerType.Rifleman, 12);
+        profile.Upgrades.AddPendingUpgrade(profile.Utc - 60, UpgradeType.Roster, AttackerType.Rifleman, 30, 10, 12);
+
+        SuperSonicRewardValidator.OnCheckForAdRewardReply(new AdRewardCheck_Reply { fulfilledTransactions = ["t-17"] });
+
+        Assert.Equal(
+            (before + 1, 0),
+            (profile.Roster.GetAttackerCount(AttackerType.Rifleman, 12), profile.Upgrades.GetUpgradesByType(UpgradeType.Roster).Count()));
+    }
+
+    /// <summary>A build in the standing hideout whose time has come ends with the grant.</summary>
+    [Fact]
+    public void ABuildWhoseTimeHasComeEndsWithTheGrant()
+    {
+        using var session = new OnlineSession().LogIn();
+        session.Host.PlaceFromScene("Builder", "Notifications");
+        session.FirstHeartbeat();
+        var profile = session.Model.PlayerProfile;
+        session.Host.StandHideout((GameConstants.Garage, 100, 1));
+        profile.Upgrades.AddPendingUpgrade(profile.Utc - 60, UpgradeType.Defensive, 100L, 30, 0, 0);
+
+        SuperSonicRewardValidator.OnCheckForAdRewardReply(new AdRewardCheck_Reply { fulfilledTransactions = ["t-17"] });
+
+        Assert.Empty(profile.Upgrades.GetUpgradesByType(UpgradeType.Defensive));
+    }
+
     /// <summary>A heartbeat that falls within six seconds of the video carries no check yet; the one after it does.</summary>
     [Fact]
     public void AHeartbeatWithinSixSecondsOfTheVideoCarriesNoCheckYet()

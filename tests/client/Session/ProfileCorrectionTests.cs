@@ -143,6 +143,27 @@ public sealed class ProfileCorrectionTests : IDisposable
         Assert.Equal((2, 86_410L), (Profile.FreeLockboxTokens.m_availableTokens, Profile.FreeLockboxTokens.m_utcNextTimeForDaily));
     }
 
+    /// <summary>The message as text names what differs after the check, and which parts of the reply came with it.</summary>
+    [Fact]
+    public void TheMessageAsTextNamesWhatDiffersAndWhichPartsCame()
+    {
+        Profile.Adopt(Names.Upgrades, Jobs(1, 1_000));
+        var reply = new Heartbeat_Reply
+        {
+            ProfileAttributesByName = { [Names.Gems] = 41, [Names.FreeGems] = 12, [Names.Cash] = 4_000 },
+            Harvesting = new Harvesting(),
+            Upgrades = Jobs(2, 1_000),
+        };
+        var message = new HeartbeatConflictMessage(reply, Profile);
+
+        Assert.True(message.CheckForConflicts());
+        Assert.Equal(
+            "Heartbeat Reply {\n  \"ProfileAttributesByName\": {\n    \"gems\": 41, \n    \"cash\": 4000\n  },\n"
+            + "  \"AchievementsEarned\": false,\n  \"Harvesting\": true,\n  \"Upgrades\": true,\n  \"Roster\": false,\n"
+            + "  \"ZumClaimed\": false,\n  \"ZumRewarded\": false,\n  \"CurrentVillain\": false,\n  \"VillainData\": false\n}",
+            message.ToString());
+    }
+
     private static VillainData Recruited(Villain[] i_villains)
     {
         var villains = new VillainData();

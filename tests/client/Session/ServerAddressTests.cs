@@ -44,6 +44,9 @@ public sealed class ServerAddressTests
     [InlineData("https://game.example/qx/7f3a", "https://game.example/7f3a/", "qx/")]
     [InlineData("https://game.example/7f3a/9b", "https://game.example/7f3a/", "9b/")]
     [InlineData("https://game.example/live/9b", "https://game.example/9b/", "live/")]
+    [InlineData("https://game.example/live/0b", "https://game.example/0b/", "live/")]
+    [InlineData("https://game.example/0a/9b", "https://game.example/0a/", "9b/")]
+    [InlineData("https://game.example/9a/7b", "https://game.example/9a/", "7b/")]
     public void AServerAddressSplitsIntoItsKeyAndItsService(string i_url, string i_base, string i_service) =>
         Assert.Equal((i_base, i_service), SkelnConstants.SplitServerUrl(i_url));
 
