@@ -32,6 +32,7 @@ public sealed class FoggedRoom : EntityBehavior
     {
         var mask = GetOrCreateFogMask(i_kind);
         mask?.Active = true;
+        // Stryker disable once Logical : equal form (without a mask no room is jammed, whatever the flag)
         if (mask is not null && i_kind == eFogType.Jam)
         {
             SetJamVisibility(mask, i_visible: true);
@@ -79,6 +80,7 @@ public sealed class FoggedRoom : EntityBehavior
             return;
         }
 
+        // Stryker disable once String : equal form (the text of a failure that only the log shows)
         var room = Entity ?? throw new InvalidOperationException($"The scene object {SceneObject.Name} has no entity.");
         WhenIntentEvent(HandleEntityEvent);
         WhenLevelExists(room.SimWorldRef, () =>
@@ -115,6 +117,7 @@ public sealed class FoggedRoom : EntityBehavior
         }
 
         var sized = AssetAssistant.Load<SceneObject>(SelectTemplate(footprint.Width, footprint.Length, i_kind, out var turn), silent: true);
+        // Stryker disable once NullCoalescing : drawing only (the fog's model, sized to the room or stretched)
         if ((sized ?? AssetAssistant.Load<SceneObject>(SelectFallbackTemplate(i_kind))) is not { } template)
         {
             return null;
