@@ -64,7 +64,7 @@ public sealed class BuildTimerFloaty : SubscribingBehavior
         {
             m_shownSeconds = remaining;
             m_timeLabel.Text = UIUtils.GetTimeString(remaining);
-            // Stryker disable once Equality,Conditional : drawing only (the bar of a build that takes no time)
+            // Stryker disable once Equality,Conditional : drawing only (the countdown's bar)
             m_progressBar.Value = m_totalBuildTime > 0 ? 1 - ((float)remaining / m_totalBuildTime) : 1;
         }
     }

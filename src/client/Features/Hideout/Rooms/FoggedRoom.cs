@@ -117,7 +117,6 @@ public sealed class FoggedRoom : EntityBehavior
         }
 
         var sized = AssetAssistant.Load<SceneObject>(SelectTemplate(footprint.Width, footprint.Length, i_kind, out var turn), silent: true);
-        // Stryker disable once NullCoalescing : drawing only (the fog's model, sized to the room or stretched)
         if ((sized ?? AssetAssistant.Load<SceneObject>(SelectFallbackTemplate(i_kind))) is not { } template)
         {
             return null;

@@ -41,7 +41,6 @@ public sealed class IsotopeRewardsPanel : Component
 
     protected override void OnUpdate()
     {
-        // Stryker disable once Equality : drawing only (the pace of the count-up, a step a frame later)
         if (!m_countingUp || (m_timeSinceLastUpdate += GameTime.Delta) < m_timeUpdateRate)
         {
             return;
@@ -50,7 +49,6 @@ public sealed class IsotopeRewardsPanel : Component
         m_timeTotal += m_timeSinceLastUpdate;
         m_timeSinceLastUpdate = 0;
         UpdateIsotopeDisplay();
-        // Stryker disable once Equality : equal form (the count ends a frame later only on an exact sum of frame times)
         if (m_timeTotal >= m_timeToCompletion + m_isotopesReservoirDelays[^1] + 1)
         {
             Skip();
@@ -97,7 +95,6 @@ public sealed class IsotopeRewardsPanel : Component
     {
         foreach (var entry in m_isotopeGainedDisplay.Values.Concat(m_isotopeReservoirDisplay.Values))
         {
-            // Stryker disable once Equality : equal form (a counter at its end shows the same, a delay met exactly a frame sooner)
             if (entry.m_current < entry.m_gained && m_timeTotal > entry.m_delay)
             {
                 entry.m_current = IncrementIsotopeDisplay(entry);
