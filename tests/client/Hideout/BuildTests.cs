@@ -218,6 +218,37 @@ public sealed class BuildTests
         Assert.Null(BuildTimerFloaty.Create(null));
     }
 
+    // The floating layer is found while it is hidden too, under the interface's root, so that a countdown made then goes into it and
+    // shows once it is back; another root's hidden child of that tag is not it.
+    [Fact]
+    public void TheFloatingLayerIsFoundWhileItIsHidden()
+    {
+        using var host = new ScreenHost(profile: profile =>
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Defensive, Press, 20, 0, 0));
+        var hideout = new FurnishedHideout(host);
+        Floaty.Layer!.SceneObject.Active = false;
+        Assert.Null(Floaty.Layer);
+
+        var other = new SceneObject("WorldUI");
+        other.Add(new WidgetRoot());
+        _ = new SceneObject("Elsewhere", other.Transform) { Tag = "FloatyVitalsAnchor", Active = false };
+        var root = new SceneObject("ModularUI");
+        root.Add(new WidgetRoot());
+        _ = new SceneObject("Untagged", root.Transform);
+        var layer = new SceneObject("FloatyVitalsPanel", root.Transform) { Tag = "FloatyVitalsAnchor", Active = false }.Transform;
+        _ = new SceneObject("After", root.Transform);
+        Assert.Same(layer, Floaty.Layer);
+
+        var timer = BuildTimerFloaty.Create(hideout.LookOf(hideout.Hideout.Entity(Press)))!;
+        var parent = timer.Transform.Parent;
+        while (parent is not null && parent != layer)
+        {
+            parent = parent.Parent;
+        }
+
+        Assert.Same(layer, parent);
+    }
+
     private static List<string> Scaffolds(FurnishedHideout i_hideout, SimEntity i_room) =>
     [
         .. i_hideout.LookOf(i_room).GetAllInChildren<Transform>(includeInactive: true)

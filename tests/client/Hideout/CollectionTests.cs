@@ -214,6 +214,32 @@ public sealed class CollectionTests
         Assert.Equal(["itm_cash_t4_pf"], Piles(hideout));
     }
 
+    // Cash spent from a full vault takes its pile down, to the tier that is left or to none below the lowest shown.
+    [Theory]
+    [InlineData(45, "itm_cash_t1_pf")]
+    [InlineData(10, null)]
+    public void SpentCashLowersThePile(long cashAfter, string? pile)
+    {
+        using var host = new ScreenHost(profile: profile => profile.Cash = 100);
+        var hideout = new FurnishedHideout(host);
+        host.WaitFrames(2);
+        Assert.Equal(["itm_cash_t4_pf"], Piles(hideout));
+
+        host.Session.PlayerProfile.Cash = cashAfter;
+        host.Session.OnProfileUpdated();
+        host.WaitFrames(2);
+
+        Assert.Equal(pile is null ? [] : [pile], Piles(hideout));
+    }
+
+    // Nothing without a level heaps a pile, however much cash there is.
+    [Fact]
+    public void NoLevelHeapsNoPile()
+    {
+        using var host = new ScreenHost();
+        Assert.Null(CashPilesGenerator.GetCashPileTier((SimEntity?)null, 9000, alwaysShowSomeCash: true));
+    }
+
     private static List<string> Piles(FurnishedHideout i_hideout) =>
     [
         .. i_hideout.LookOf(i_hideout.Named(GameConstants.Vault)).GetAllInChildren<Transform>()

@@ -103,6 +103,11 @@ public sealed class HideoutPresentationTests : EngineTest
         Assert.Equal(template, CashPilesGenerator.GetCashPileTier(table, amount, alwaysShowSomeCash));
     }
 
+    // A table without a vault's tiers heaps no pile however much there is.
+    [Fact]
+    public void NoTiersHeapNoPile() =>
+        Assert.Null(CashPilesGenerator.GetCashPileTier(new CashPileTable(), 9000, alwaysShowSomeCash: true));
+
     [Theory]
     [InlineData("Room_Medium", false, "env_scaffold_9x18_pf")]
     [InlineData("Garage", true, "env_room_cons_9x18_pf")]

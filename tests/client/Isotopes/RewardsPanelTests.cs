@@ -117,6 +117,19 @@ public sealed class RewardsPanelTests
         Assert.Equal(300, Preferences.GetInt("IsotopesCached_VD_Red"));
     }
 
+    // The panel is told to close only at the click after the count's end, not at the one that skips to it.
+    [Fact]
+    public void OnlyTheClickAfterTheEndClosesThePanel()
+    {
+        using var host = Open(balance: 300, 50, 10);
+        List<string> heard = [];
+        host.Find("IsotopeRewards").Add(new StateGraph()).EventSeen += heard.Add;
+        host.Click("IsotopeRewards/SceneBlocker");
+        Assert.DoesNotContain("Close", heard);
+        host.Click("IsotopeRewards/SceneBlocker");
+        Assert.Contains("Close", heard);
+    }
+
     private static void Seen(string screen, int amount, int? at)
     {
         if (at is { } stamp)

@@ -40,6 +40,7 @@ public sealed class CashPilesGenerator : EntityBehavior
     {
         if (i_name == m_wantedTemplate)
         {
+            // Stryker disable once Statement : equal form (the same pile is made again)
             return;
         }
 

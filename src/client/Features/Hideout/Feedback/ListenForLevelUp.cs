@@ -72,6 +72,7 @@ public sealed class ListenForLevelUp : EntityBehavior
         m_onSceneReady = true;
         m_bonusCache = m_roomBonusComponent?.Type ?? RoomBonusType.None;
         var heldBack = m_initializeCallbacks.ToList();
+        // Stryker disable once Statement : equal form (once the scene is ready nothing is held back again)
         m_initializeCallbacks.Clear();
         heldBack.ForEach(send => send());
     }

@@ -32,6 +32,7 @@ public sealed class FoggedRoom : EntityBehavior
     {
         var mask = GetOrCreateFogMask(i_kind);
         mask?.Active = true;
+        // Stryker disable once Logical : equal form (without a mask no room is jammed, whatever the flag)
         if (mask is not null && i_kind == eFogType.Jam)
         {
             SetJamVisibility(mask, i_visible: true);
@@ -79,6 +80,7 @@ public sealed class FoggedRoom : EntityBehavior
             return;
         }
 
+        // Stryker disable once String : equal form (the text of a failure that only the log shows)
         var room = Entity ?? throw new InvalidOperationException($"The scene object {SceneObject.Name} has no entity.");
         WhenIntentEvent(HandleEntityEvent);
         WhenLevelExists(room.SimWorldRef, () =>

@@ -6,6 +6,7 @@ public sealed class VekSignalForHalixTechEvent : Component
     [Authored] private SceneObject veksignal = null!;
     [Authored] private SceneObject spotlight = null!;
 
+    // Stryker disable all : drawing only (the searchlight in the sky while an event runs)
     protected override void OnStart()
     {
         veksignal.Active = spotlight.Active = false;
@@ -27,4 +28,5 @@ public sealed class VekSignalForHalixTechEvent : Component
 
         SceneObject.Active = false;
     }
+    // Stryker restore all
 }
