@@ -2,7 +2,7 @@ namespace Halvoran.Client.Tests;
 
 public sealed class LeaderboardServiceTests
 {
-    // The rows around the player: a page of the usual size unless the caller names how many, none included.
+    // The rows around the player: a page of the usual size unless the caller names how many, none included, asked in the player's name.
     [Theory]
     [InlineData(-1, "page_size=50")]
     [InlineData(0, "page_size=0")]
@@ -20,6 +20,7 @@ public sealed class LeaderboardServiceTests
         var request = Assert.Single(boards.Asked, path => path.StartsWith("/boards/v1/leaderboard/weekly_heat", StringComparison.Ordinal));
         Assert.Contains(asked, request, StringComparison.Ordinal);
         Assert.Contains($"player_id={StandInLeaderboards.Player}", request, StringComparison.Ordinal);
+        Assert.Equal(StandInLeaderboards.Player, boards.Senders.Single(sent => sent.Path == request).RequestedBy);
     }
 
     // A syndicates' board for a player in no syndicate has no rows around anyone: the caller hears so at once, and nothing is asked.

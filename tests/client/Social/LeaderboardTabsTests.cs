@@ -8,13 +8,14 @@ public sealed class LeaderboardTabsTests
 
     // The panel opens on the tab chosen last, or on the first where none was chosen or the chosen one is not there. A tab whose
     // boards the service does not hold goes (here the challenges' always, the syndicates' without a turf war running), and the tabs
-    // after it keep their own pages: the first tab chosen afterwards shows its page alone.
+    // after it keep their own pages: the first tab chosen afterwards shows its page alone, and so does the first one again.
     [Theory]
     [InlineData(null, false, "GlobalBoard", 0)]
     [InlineData(1, false, "FriendsBoard", 1)]
     [InlineData(9, false, "GlobalBoard", 0)]
     [InlineData(3, false, "GlobalBoard", 0)]
     [InlineData(1, true, "FriendsBoard", 1)]
+    [InlineData(3, true, "GlobalBoard", 0)]
     public void ThePanelOpensOnTheTabChosenLastWhileItsBoardsAreThere(int? chosen, bool turfWar, string shown, int remembered)
     {
         using var boards = new StandInLeaderboards();
@@ -44,6 +45,10 @@ public sealed class LeaderboardTabsTests
         boards.Settle();
         Assert.Equal([other == "GlobalTab" ? "GlobalBoard" : "FriendsBoard"], Pages.Where(boards.Host.Sees));
         Assert.Equal(other == "GlobalTab" ? 0 : 1, Preferences.GetInt(LeaderboardsPanel.c_LeaderboardTabPrefKey));
+
+        boards.Host.Click(shown.Replace("Board", "Tab", StringComparison.Ordinal));
+        boards.Settle();
+        Assert.Equal([shown], Pages.Where(boards.Host.Sees));
     }
 
     // Opened again while its tab still shows, the panel fetches that board's rows anew; a tab chosen again fetches nothing.
@@ -65,5 +70,23 @@ public sealed class LeaderboardTabsTests
         panel.OnClick();
         boards.Settle();
         Assert.True(Fetches() > fetched, string.Join("\n", boards.Asked));
+    }
+
+    // Opened before the boards have come, on a tab whose boards then turn out not to be there, the panel moves to the first tab, and switches it on.
+    [Fact]
+    public void ATabThatGoesWhileThePanelIsOpenHandsOverToTheFirst()
+    {
+        using var boards = new StandInLeaderboards();
+        boards.Boards.Add((GlobalRankingsLeaderboardsUI.LeaderboardName, "ELO"));
+        boards.Stats["ELO"] = 1250;
+        Preferences.SetInt(LeaderboardsPanel.c_LeaderboardTabPrefKey, 3);
+
+        var panel = boards.Host.PlaceFromScene("Builder", "Leaderboards").Require<LeaderboardsPanel>();
+        panel.OnClick();
+        boards.Settle();
+
+        Assert.Equal(["GlobalBoard"], Pages.Where(boards.Host.Sees));
+        Assert.Equal(0, Preferences.GetInt(LeaderboardsPanel.c_LeaderboardTabPrefKey));
+        Assert.Equal([true, false], new[] { "GlobalTab", "FriendsTab" }.Select(tab => boards.Host.Find(tab).Require<Toggle>().IsOn));
     }
 }

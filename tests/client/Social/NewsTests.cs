@@ -53,6 +53,34 @@ public sealed class NewsTests
         Assert.False(service.Host.Sees("NewsButton/Badge"));
     }
 
+    // With achievements to claim beside the news, the button counts both, and each tab of the panel its own; once the inbox has been
+    // opened, the button counts the achievements alone.
+    [Fact]
+    public void TheNewsButtonCountsTheAchievementsToClaimBesideTheNews()
+    {
+        using var service = new StandInEngagement(
+            profile =>
+            {
+                Preferences.SetInt(SwrvePlugin.c_seenVersionKey, 3);
+                profile.AchievementsEarned.AddAchievement(2, 2, 1);
+                profile.AchievementsEarned.AddAchievement(3, 1, 0);
+                profile.AchievementsEarned.AddAchievement(1, 3, 3);
+            },
+            News("newsfeed_1", 4, "Raid season"),
+            News("newsfeed_2", 5, "Harbour heat"),
+            News("newsfeed_3", 6, "Gilt Hill opens"));
+        service.Host.PlaceFromScene("Builder", "NewsButton").Active = true;
+        service.Host.WaitFrames(2);
+        Assert.Equal("5", service.Host.Read("NewsButton/Badge"));
+
+        service.Host.Click("NewsButton");
+        Assert.Equal(("2", "3"), (service.Host.Read("AchievementsTab/Badge"), service.Host.Read("InboxTab/Badge")));
+        service.Host.Click("InboxTab");
+
+        Assert.False(service.Host.Sees("InboxTab/Badge"));
+        Assert.Equal("2", service.Host.Read("NewsButton/Badge"));
+    }
+
     [Fact]
     public void AnInboxWithoutNewsSaysSo()
     {

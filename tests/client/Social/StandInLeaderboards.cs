@@ -90,6 +90,9 @@ internal sealed class StandInLeaderboards : IDisposable
     /// <summary>Every request's path and query, in order.</summary>
     public List<string> Asked { get; } = [];
 
+    /// <summary>Every request's path with the player that its "X-Requested-By" header names, or null without one, in order.</summary>
+    public List<(string Path, string? RequestedBy)> Senders { get; } = [];
+
     /// <summary>Opens the hideout's leaderboards, and waits until the service has answered every request.</summary>
     public LeaderboardsPanel Open()
     {
@@ -121,6 +124,7 @@ internal sealed class StandInLeaderboards : IDisposable
         lock (Asked)
         {
             Asked.Add(i_request.Path);
+            Senders.Add((i_request.Path, i_request.Headers.FirstOrDefault(header => header.Key.Equals("X-Requested-By", StringComparison.OrdinalIgnoreCase)).Value));
         }
 
         var (path, query) = i_request.Path.Split('?') is [var before, var after] ? (before, after) : (i_request.Path, "");
