@@ -127,4 +127,22 @@ public sealed class AttackButtonTests
 
         Assert.DoesNotContain("This hideout cannot be raided right now", raid.Host.Texts());
     }
+
+    // While the villain is being switched the button takes no taps: nothing is asked of the server, no spinner turns, and the
+    // fight does not begin; once the switch is over a tap attacks.
+    [Fact]
+    public void WhileTheVillainIsSwitchedATapDoesNothing()
+    {
+        using var raid = StandInRaid.Scout();
+        var button = AttackButtonOnClick.Instance!;
+        button.VillainSwitching = true;
+
+        raid.Host.Click("AttackButton");
+        raid.Host.WaitFrames(10);
+        Assert.Equal((false, false), (raid.Host.Sees("AttackButton/broken"), raid.Host.Sees("RetreatButton")));
+
+        button.VillainSwitching = false;
+        raid.Attack();
+        Assert.True(raid.Host.Sees("RetreatButton"));
+    }
 }

@@ -63,6 +63,20 @@ public sealed class SyndicateThugsTests
         Assert.Equal(isChosen, host.Texts().Contains(TapHint));
     }
 
+    // The button's toggle is switched off for the wait, so that a click then does not take the selection from another button,
+    // and on again when the wait is over.
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    public void TheToggleTakesClicksOnlyOnceTheWaitIsOver(long delay, bool isEnabled)
+    {
+        using var host = Open((AttackerType.Tank, 4));
+        Globals.GetOrCreateVariable<BoolVariable>(HashFunction.ComputeStrHash("attackScene_GameStarted")).SetValue(true);
+        var button = Button(host, delay, grace: 150);
+        host.WaitFrames(20);
+        Assert.Equal(isEnabled, button.Require<Toggle>().Enabled);
+    }
+
     // While scouting there is no wait to show, and a press only opens the list of the gifts or closes it again.
     [Fact]
     public void WhileScoutingAPressOpensAndClosesTheListOfGifts()
@@ -134,6 +148,24 @@ public sealed class SyndicateThugsTests
         raid.Deploy("SyndicateButton");
         Assert.Equal(1, raid.Recorded("CreateSyndicateThugs"));
         Assert.Equal(("0", true, false), (Label(button, "Count").Text, button.Require<Button>().Greyed, button.Require<Button>().Interactable));
+    }
+
+    // Between the tap that sends the gifts and the fight's answer, the button cannot be pressed again.
+    [Fact]
+    public void TheButtonWaitsForTheFightsAnswerAfterATap()
+    {
+        using var raid = StandInRaid.Scout(profile =>
+            profile.InventoryManager.AddEffectsProvider(new SyndicateItemDonatedEffectProvider { m_thugType = (int)AttackerType.Tank, Amount = 2 }));
+        raid.Attack();
+        raid.Deploy("ThugRiflemanButton");
+        raid.Host.Wait(TimeSpan.FromSeconds(31));
+        var button = raid.Host.Find("SyndicateButton").Require<Button>();
+
+        raid.Host.Click("SyndicateButton");
+        raid.Host.Wait(TimeSpan.FromSeconds(0.2));
+        raid.Host.Click(Halvoran.Driver.Player.OnScreen(SimGridPresentation.Required.GridToWorldCoordinates(raid.OpenCell())));
+        raid.Host.WaitFrames(2);
+        Assert.Equal((1, false), (raid.Recorded("CreateSyndicateThugs"), button.Interactable));
     }
 
     // Chosen once the wait is over, the button calls off a redirect that waits for its aim, and the next tap sends the gifts.
