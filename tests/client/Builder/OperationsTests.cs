@@ -3,7 +3,7 @@ namespace Halvoran.Client.Tests;
 public sealed class OperationsTests
 {
     // A move suits what is moved: a room carries what stands in it, anything else moves alone. It leaves the object where it
-    // stood until it is put down, and there is nothing to move without an object.
+    // stood until it is put down; a move of an object is of use, and one of nothing is not.
     [Theory]
     [InlineData("Respect_Jukebox", "MoveSimEntityOperation")]
     [InlineData("The Lobby", "MoveRoomOperation")]
@@ -17,6 +17,6 @@ public sealed class OperationsTests
         var move = MoveSimEntityOperation.Begin(moved);
 
         Assert.Equal((i_kind, stood), (move.GetType().Name, move.StartTransform));
-        Assert.False(new MoveSimEntityOperation().Initialize(null));
+        Assert.Equal((true, false), (new MoveSimEntityOperation().Initialize(moved), new MoveSimEntityOperation().Initialize(null)));
     }
 }
