@@ -123,6 +123,27 @@ public sealed class LevelFilesTests
         Assert.Equal(refilled, Entries(host)[1] != entry);
     }
 
+    // An entry of the list taken loads its level into the builder, enables the plain save button for its name and closes the list.
+    [Fact]
+    public void ALevelTakenFromTheListCanBeSavedAgain()
+    {
+        using var host = new ScreenHost(developer: true);
+        _ = HideoutScene.Enter(host);
+        _ = LevelToolsTests.FillLevelCatalogue();
+        host.ExpectError("Error loading level");
+        host.PlaceFromScene("Builder", Tools).Active = true;
+        host.WaitFrames();
+        host.Click($"{Tools}/Buttons/LevelsButton");
+        host.WaitFrames();
+        var saveButton = host.Find($"{Tools}/Buttons/SaveButton").Require<Button>();
+        Assert.False(saveButton.Interactable);
+
+        host.Click(Entries(host)[0].Require<Label>());
+        host.WaitFrames(2);
+
+        Assert.Equal((true, false), (saveButton.Interactable, host.Sees($"{Tools}/LevelPicker")));
+    }
+
     // The editor gives an object's look what the builder needs of it: its place and validity in the layout, its footprint, its
     // outline and selection, its hovering and the arrows of a move.
     [Fact]
