@@ -447,7 +447,7 @@ public sealed class OnlineRaidTests : IDisposable
             replies = [new Validate_Reply { lock_count = 61, result = "won", elo_rating = 1_250, match_guid = call.match_guid }],
         });
         session.LogIn();
-        var platform = new ScoreReportTests.RecordingGameService(false);
+        var platform = new StandInGameService(false);
         Social.Active = platform;
         GameCenterManager.Account.IsLinked = true;
         try

@@ -1,5 +1,4 @@
 using Caldrix.SocialPlatforms;
-using Achievement = Caldrix.SocialPlatforms.Achievement;
 
 namespace Halvoran.Client.Tests;
 
@@ -21,7 +20,7 @@ public sealed class ScoreReportTests
     {
         using var host = new ScreenHost();
         var services = signedIn.Split(' ');
-        var platform = new RecordingGameService(services.Contains("play"));
+        var platform = new StandInGameService(services.Contains("play"));
         Social.Active = platform;
         if (services.Contains("social"))
         {
@@ -56,7 +55,7 @@ public sealed class ScoreReportTests
     public void ALoginTellsTheGameCenterTheRatingOnRecord()
     {
         using var session = new OnlineSession();
-        var platform = new RecordingGameService(false);
+        var platform = new StandInGameService(false);
         Social.Active = platform;
         session.Model.PlayerProfile.DominanceScore = 1375;
         GameCenterManager.Account.IsLinked = true;
@@ -70,52 +69,5 @@ public sealed class ScoreReportTests
         }
 
         Assert.Equal(["center:1375"], platform.Scores);
-    }
-
-    /// <summary>The platform's game service, which notes each score reported to it by the leaderboard that it names.</summary>
-    internal sealed class RecordingGameService(bool i_signedIn) : ISocialPlatform, ILocalUser
-    {
-        public List<string> Scores { get; } = [];
-
-        public ILocalUser LocalUser => this;
-
-        public string Id => "player-1";
-
-        public string UserName => "Tallow Rats";
-
-        public bool IsAuthenticated => i_signedIn;
-
-        public IReadOnlyList<UserProfile> Friends => [];
-
-        public void Authenticate(Action<bool> callback) => callback(i_signedIn);
-
-        public void LoadFriends(Action<bool> callback) => callback(false);
-
-        public void LoadUsers(string[] userIds, Action<UserProfile[]> callback) => callback([]);
-
-        public void LoadAchievementDescriptions(Action<AchievementDescription[]> callback) => callback([]);
-
-        public void LoadAchievements(Action<Achievement[]> callback) => callback([]);
-
-        public void LoadScores(string leaderboardId, Action<Score[]> callback) => callback([]);
-
-        public void ReportProgress(string achievementId, double progress, Action<bool>? callback) => callback?.Invoke(false);
-
-        public void ReportScore(long score, string board, Action<bool>? callback)
-        {
-            var service = board == FriendsLeaderboardUI.GameCenterLeaderboardID ? "center"
-                : board == FriendsLeaderboardUI.PlayGamesLeaderboardID ? "play"
-                : board;
-            Scores.Add($"{service}:{score}");
-            callback?.Invoke(true);
-        }
-
-        public void ShowAchievementsUI()
-        {
-        }
-
-        public void ShowLeaderboardUI()
-        {
-        }
     }
 }

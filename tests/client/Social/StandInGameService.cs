@@ -3,10 +3,15 @@ using Achievement = Caldrix.SocialPlatforms.Achievement;
 
 namespace Halvoran.Client.Tests;
 
-/// <summary>The platform's game service with the player signed in or not, which notes every achievement's progress reported to it.</summary>
+/// <summary>
+/// The platform's game service with the player signed in or not, which notes every achievement's progress reported to it, and each
+/// score by the service whose board it names ("center" for the device's game center, "play" for the platform's game service).
+/// </summary>
 internal sealed class StandInGameService(bool i_signedIn) : ISocialPlatform, ILocalUser
 {
     public List<(string Id, double Progress)> Reported { get; } = [];
+
+    public List<string> Scores { get; } = [];
 
     public ILocalUser LocalUser => this;
 
@@ -36,7 +41,14 @@ internal sealed class StandInGameService(bool i_signedIn) : ISocialPlatform, ILo
         callback?.Invoke(true);
     }
 
-    public void ReportScore(long score, string board, Action<bool>? callback) => callback?.Invoke(false);
+    public void ReportScore(long score, string board, Action<bool>? callback)
+    {
+        var service = board == FriendsLeaderboardUI.GameCenterLeaderboardID ? "center"
+            : board == FriendsLeaderboardUI.PlayGamesLeaderboardID ? "play"
+            : board;
+        Scores.Add($"{service}:{score}");
+        callback?.Invoke(true);
+    }
 
     public void ShowAchievementsUI()
     {
