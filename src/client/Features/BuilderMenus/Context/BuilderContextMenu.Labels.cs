@@ -67,6 +67,7 @@ public sealed partial class BuilderContextMenu
         m_floatyPanel.Enabled = true;
     }
 
+    // Stryker disable once all : drawing only (the anchor the name tag floats at when no overhead icon is shown)
     private SceneObject PointAbove(SceneObject i_selection)
     {
         m_floatyOffset = m_floatyOffset.OrNull() ?? new SceneObject("NameTagAnchor");
