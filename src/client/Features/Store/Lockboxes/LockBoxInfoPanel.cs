@@ -133,6 +133,7 @@ public sealed class LockBoxInfoPanel : Component
         m_gridBottom.Reposition();
     }
 
+    // Stryker disable once all : drawing only (the box's picture, from the panel's own icons)
     private MtxIconManager LoadOwnIcons()
     {
         var icons = new MtxIconManager(SceneObject);
@@ -140,6 +141,7 @@ public sealed class LockBoxInfoPanel : Component
         return icons;
     }
 
+    // Stryker disable once all : drawing only (the box's picture, and the look of its opening)
     private void UpdateIcon(MtxIconManager iconManager) => iconManager.FetchDataForBundle(m_tableEntry.m_icon, icon =>
     {
         m_lockboxQuality = icon.Sprite;
