@@ -3,7 +3,8 @@ namespace Halvoran.Client.Tests;
 public sealed class OfflineMapTests
 {
     // Before the player has logged in the dashboard shows the first neighbourhood at no control and locks the others, whatever the
-    // profile holds, and a mission's menu shows the preview's rewards, 800 cash and 400 respect, whatever the mission pays.
+    // profile holds, and a mission's menu shows the preview's rewards, 800 cash and 400 respect, whatever the mission pays, and
+    // offers no swap.
     [Fact]
     public void BeforeLoggingInTheMapShowsItsPreview()
     {
@@ -22,5 +23,6 @@ public sealed class OfflineMapTests
         host.WaitFrames(2);
         var menu = MissionContextMenu.Instance!.SceneObject;
         Assert.Equal(("800", "400"), (StandInCity.Text(menu, "Rewards/Amounts/Cash/Label"), StandInCity.Text(menu, "Rewards/Amounts/Respect/Label")));
+        Assert.Equal(0, menu.Transform.Find("Actions/SwapButton")!.LocalScale.X);
     }
 }
