@@ -205,7 +205,8 @@ public sealed class CitySceneTests
     }
 
     // A mission's kind chooses its header: a supervillain's freeing and a new neighbourhood hang out the banner, a HalixTech story
-    // mission or event shows the company's mark instead, and a plain job, a story job or a big score shows no header.
+    // mission or event shows the company's mark instead, and a plain job, a story job or a big score shows no header. No mission of
+    // the content asks for a supervillain, so none shows the row that would name one.
     [Theory]
     [InlineData("jestra_unlock", PoiStatus.Story, "New blood", true, true, false)]
     [InlineData("cinder_row", PoiStatus.Story, "New turf", true, true, false)]
@@ -221,6 +222,7 @@ public sealed class CitySceneTests
 
         bool Shown(string path) => menu.Transform.Find(path)!.SceneObject.Active;
         Assert.Equal((header, banner, halixTech), (Shown("Header"), Shown("Header/Banner"), Shown("Header/HalixTech")));
+        Assert.False(Shown("Requirements"));
         if (title is not null)
         {
             Assert.Equal(title, Text(menu, "Header/Title"));
