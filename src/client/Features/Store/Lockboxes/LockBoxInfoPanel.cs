@@ -190,6 +190,7 @@ public sealed class LockBoxInfoPanel : Component
     // The session stores the awards, so a player who has closed the panel only misses the show.
     internal void OnLockboxGenerated(object i_reply)
     {
+        // Stryker disable once Boolean : equal form (the panel closes with its reply, its button off since the request)
         m_lockPurchases = false;
         if (!this.IsAlive())
         {
