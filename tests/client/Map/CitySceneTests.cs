@@ -143,11 +143,13 @@ public sealed class CitySceneTests
     }
 
     // A swap is sent once while its reply is awaited. The map that an accepted reply brings is drawn at once, the traded mission's
-    // pin in place of the old; a refused swap leaves the map as it was. Either way the reply frees the button for the next swap.
+    // pin in place of the old, or the old pin shown again when the same job is dealt back; a refused swap leaves the map as it was.
+    // Either way the reply frees the button for the next swap.
     [Theory]
-    [InlineData(null, "Bait Shop")]
-    [InlineData("The node cannot be swapped yet", "Corner Shop")]
-    public void ASwapsReplyRedrawsTheMapUnlessItIsRefused(string? refusal, string shown)
+    [InlineData(null, "bait_shop_2", "Bait Shop", false)]
+    [InlineData(null, "corner_shop_1", "Corner Shop", true)]
+    [InlineData("The node cannot be swapped yet", "bait_shop_2", "Corner Shop", true)]
+    public void ASwapsReplyRedrawsTheMapUnlessItIsRefused(string? refusal, string dealt, string shown, bool oldPinShows)
     {
         using var city = new StandInCity(null, (0, 2, new MapEntry(CornerShop, PoiStatus.Popcorn, Now - Day)));
         Preferences.SetInt(MapPopulator.kMissionToUnlockPopulation, 0);
@@ -162,12 +164,12 @@ public sealed class CitySceneTests
         }
 
         var map = new MapData();
-        map.AddEntry(StandInCity.Key(0, 2), new MapEntry(BaitShop, PoiStatus.Popcorn, Now - Day));
+        map.AddEntry(StandInCity.Key(0, 2), new MapEntry(PveMissionBase.CreateMissionKeyHash(dealt), PoiStatus.Popcorn, Now - Day));
         sent.OnReply!(new UpdateMap_Reply { mapData = map, neighborhood = city.Profile.Neighborhood, failureReason = refusal ?? "" });
         city.Host.WaitFrames(2);
 
         Assert.Equal(shown, Describe(StandInCity.Pin(0, 2)).Name);
-        Assert.Equal(refusal is not null, pin!.Active);
+        Assert.Equal(oldPinShows, pin!.Active);
         city.Host.Click(city.Open(0, 2).Transform.Find("Actions/SwapButton")!.Get<Widget>()!);
         Assert.Equal(2, city.Host.Sent.Cast<object>().OfType<SwapMapNode_BaseModeOp>().Count());
     }
@@ -205,7 +207,8 @@ public sealed class CitySceneTests
     }
 
     // A mission's kind chooses its header: a supervillain's freeing and a new neighbourhood hang out the banner, a HalixTech story
-    // mission or event shows the company's mark instead, and a plain job, a story job or a big score shows no header.
+    // mission or event shows the company's mark instead, and a plain job, a story job or a big score shows no header. No mission of
+    // the content asks for a supervillain, so none shows the row that would name one.
     [Theory]
     [InlineData("jestra_unlock", PoiStatus.Story, "New blood", true, true, false)]
     [InlineData("cinder_row", PoiStatus.Story, "New turf", true, true, false)]
@@ -221,6 +224,7 @@ public sealed class CitySceneTests
 
         bool Shown(string path) => menu.Transform.Find(path)!.SceneObject.Active;
         Assert.Equal((header, banner, halixTech), (Shown("Header"), Shown("Header/Banner"), Shown("Header/HalixTech")));
+        Assert.False(Shown("Requirements"));
         if (title is not null)
         {
             Assert.Equal(title, Text(menu, "Header/Title"));

@@ -35,4 +35,24 @@ public sealed class MissionTimerTests
 
         Assert.False(city.Host.Sees("NewMission"));
     }
+
+    // The diamonds are counted again when the purchase is confirmed: spent elsewhere meanwhile, they buy no mission.
+    [Fact]
+    public void DiamondsSpentBeforeTheConfirmationBuyNothing()
+    {
+        using var city = new StandInCity(profile =>
+        {
+            profile.Gems = 10;
+            profile.PlayerLevel = 5;
+            profile.Villains.GetOrCreateRecruitedSheet(Villain.Jestra);
+            (profile.Map.LastMissionRefreshTime, profile.Map.MissionInterval, profile.Map.AllotmentCount) = (StandInCity.Now - 200, 1200, 2);
+        });
+        city.Host.Click("MissionTimer/RushButton");
+
+        city.Profile.Gems = 9;
+        city.Host.Click("UseDiamondsConfirmationPanel/ConfirmButton");
+
+        Assert.Empty(city.Host.Sent.OfType<Catalog_BaseModeOp>());
+        Assert.Equal("10", city.Host.Read("MissionTimer/RushButton/Label"));
+    }
 }

@@ -67,13 +67,14 @@ public sealed class ScheduledEventsTests : IDisposable
             return new Reply(Bytes: GameWire.Pack(new GetScheduledEventList_Reply { Attributes = [] }));
         };
         session.LogIn();
+        LegacyAuthenticationManager.SetProfileGuid(OnlineSession.Guid);
         session.Model.PlayerProfile.SwrvePath = "harbour/b";
         var answered = false;
 
         session.Model.ScheduledEventManager!.GetListforUser((_, _) => answered = true);
         session.Until(() => answered);
 
-        Assert.Equal([(AuthenticationManager.ProfileGuid, "harbour/b")], asked);
+        Assert.Equal([(OnlineSession.Guid, "harbour/b")], asked);
     }
 
     // Only a reply of the 2xx statuses that decodes is a list; any other answer is a failure that keeps nothing, so that the next

@@ -31,4 +31,31 @@ public sealed class ScoutingTests
             (PlayLocalizedMovie.autoPlay, PlayLocalizedMovie.FullScreenPlayer) = (wasAutoPlay, wasPlayer);
         }
     }
+
+    // A second tap that comes before the loading screen covers the button sets out for nothing more: the introduction plays once.
+    [Fact]
+    public void ADoubleTapSetsOutOnce()
+    {
+        var (wasAutoPlay, wasPlayer) = (PlayLocalizedMovie.autoPlay, PlayLocalizedMovie.FullScreenPlayer);
+        List<string> films = [];
+        try
+        {
+            (PlayLocalizedMovie.autoPlay, PlayLocalizedMovie.FullScreenPlayer) = (false, films.Add);
+            using var city = new StandInCity(
+                profile => profile.PlayerLevel = 5,
+                (0, 4, new MapEntry(PveMissionBase.CreateMissionKeyHash("jestra_unlock"), PoiStatus.Story, StandInCity.Now)));
+            var scout = city.Open(0, 4).Transform.Find("Actions/ScoutButton")!.SceneObject;
+            city.Host.ExpectError("Error loading level LD_S2_JESTRA_UNLOCK");
+
+            scout.Send("OnClick");
+            scout.Send("OnClick");
+            city.Host.Wait(TimeSpan.FromSeconds(1));
+
+            Assert.Equal([$"{PlayLocalizedMovie.kMovieURL}/04_Jestra_Intro_Mission.mp4"], films);
+        }
+        finally
+        {
+            (PlayLocalizedMovie.autoPlay, PlayLocalizedMovie.FullScreenPlayer) = (wasAutoPlay, wasPlayer);
+        }
+    }
 }

@@ -63,6 +63,7 @@ public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMe
         m_scout?.Refresh();
         if (target is ScoutButtonPVEData mission)
         {
+            // Stryker disable once Statement : equal form (no graph of the content takes a level's name)
             StateGraph.Broadcast(mission.LevelAssetID);
         }
 

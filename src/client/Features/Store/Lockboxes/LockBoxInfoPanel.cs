@@ -133,6 +133,7 @@ public sealed class LockBoxInfoPanel : Component
         m_gridBottom.Reposition();
     }
 
+    // Stryker disable once all : drawing only (the box's picture, from the panel's own icons)
     private MtxIconManager LoadOwnIcons()
     {
         var icons = new MtxIconManager(SceneObject);
@@ -140,6 +141,7 @@ public sealed class LockBoxInfoPanel : Component
         return icons;
     }
 
+    // Stryker disable once all : drawing only (the box's picture, and the look of its opening)
     private void UpdateIcon(MtxIconManager iconManager) => iconManager.FetchDataForBundle(m_tableEntry.m_icon, icon =>
     {
         m_lockboxQuality = icon.Sprite;
@@ -188,6 +190,7 @@ public sealed class LockBoxInfoPanel : Component
     // The session stores the awards, so a player who has closed the panel only misses the show.
     internal void OnLockboxGenerated(object i_reply)
     {
+        // Stryker disable once Boolean : equal form (the panel closes with its reply, its button off since the request)
         m_lockPurchases = false;
         if (!this.IsAlive())
         {
