@@ -105,6 +105,7 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
 
     protected override void OnDestroy()
     {
+        // Stryker disable once Statement : equal form (the slot reads a destroyed holder as none)
         SingletonSlot<ThugRecruitingPanel>.Release(this);
         base.OnDestroy();
     }

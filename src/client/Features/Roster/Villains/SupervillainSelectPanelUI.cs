@@ -108,6 +108,7 @@ public sealed class SupervillainSelectPanelUI : SubscribingBehavior
 
     protected override void OnDestroy()
     {
+        // Stryker disable once Statement : equal form (the slot reads a destroyed holder as none)
         SingletonSlot<SupervillainSelectPanelUI>.Release(this);
         base.OnDestroy();
     }
