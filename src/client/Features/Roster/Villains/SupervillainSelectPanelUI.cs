@@ -30,6 +30,7 @@ public sealed class SupervillainSelectPanelUI : SubscribingBehavior
         }
 
         var entries = GetAllInChildren<SupervillainSelectButtonData>();
+        // Stryker disable once all : drawing only (where a flung row comes to rest)
         var point = mScrollView.Panel.View.Center - (mScrollView.Momentum * kMomentumSeconds);
         CenterOn(initialMove
             ? entries.LastOrDefault(entry => entry.m_villain == Persistence.Villain)
