@@ -178,6 +178,7 @@ public sealed partial class ThugRecruitingPanel
 
     private void OnBuildCompleted(string i_definition)
     {
+        // Stryker disable once Statement : equal form (the queue's card has just seated the due thug)
         Persistence.ProcessRosterRecruitment();
         Recount(i_definition);
         RefreshVanPanel();
