@@ -81,7 +81,8 @@ public sealed class TrainingTests
     }
 
     // The panel in its upgrade form weighs the next level against this one; in its information form it tells this one alone. The
-    // health bar is filled by the share of the kind's best, and in the upgrade form the next level's bar by 112 of 100 of it.
+    // health bar is filled by the share of the kind's best, and in the upgrade form the next level's bar by 112 of 100 of it. Both
+    // give the kind's tip, in capitals.
     [Theory]
     [InlineData(true, "Level 1 to level 2", "Health: 100 (+12)", "Damage a second: 13 (+2)", "10 (+4)", "UpgradeBar")]
     [InlineData(false, "Level 1", "Health: 100", "Damage a second: 13", "10", "InfoBar")]
@@ -100,6 +101,7 @@ public sealed class TrainingTests
             (host.Read($"{Upgrade}/Level"), host.Read("Health/Figure"), host.Read("Damage/Figure"), host.Read("Space/Line/Figure"),
                 host.Read("Cost/Line/Figure"), host.Read("Wait/Line/Figure")));
         Assert.Equal(upgrade, host.Sees($"{Upgrade}/Experience"));
+        Assert.Equal("SEND HIM IN BEHIND SOMEONE TOUGHER.", host.Read($"{Upgrade}/Tip"));
         Assert.Equal(footer, Footer(host));
         if (upgrade)
         {
