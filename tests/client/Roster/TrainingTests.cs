@@ -41,11 +41,13 @@ public sealed class TrainingTests
     }
 
     // The panel puts the lower bar away while it is open; when it closes, as the back key closes it, it hides the thug's preview and
-    // calls the lower bar back.
+    // calls the lower bar back, and leaves the key to the hideout.
     [Fact]
     public void ThePanelPutsTheLowerBarAwayWhileOpenAndTheBackKeyClosesIt()
     {
         using var host = Open(respect: 0, gems: 0);
+        host.Place("GenericConfirmationPanel");
+        new SceneObject("Back").Add<OnBackButtonPressed>();
         var heard = new List<string>();
         new SceneObject("LowerBar").Add(new StateGraph()).EventSeen += heard.Add;
         host.Show(Training);
@@ -55,6 +57,11 @@ public sealed class TrainingTests
         host.WaitFrames(2);
         Assert.False(ScreenHost.IsShowing(Training));
         Assert.Equal(["LowerUI_Hide", "Hide3DPreview", "LowerUI_Restore"], heard);
+
+        // Closed, the panel leaves the key to the hideout, which offers to quit.
+        host.Press(Key.Escape);
+        host.WaitFrames(2);
+        Assert.Equal(Localization.Get("BUILDER_APP_QUIT_HEADER").ToUpperInvariant(), host.Read("GenericConfirmationPanel/Title"));
     }
 
     // The kind in training counts it down instead of a price, its bar at least a tenth full; when it is over, the card shows the new
