@@ -207,4 +207,24 @@ public sealed class ThugPreviewTests
         using var host = new ScreenHost();
         Assert.Equal(template, Thug3DPreview.GetThugTemplateName(unit));
     }
+
+    // The stage shows the model last asked for, a punk's and then a guard's in its place, and nothing for a villain, who has none.
+    [Theory]
+    [InlineData("Punk", "thug_punk_preview(Clone)")]
+    [InlineData("Punk Sentry", "guard_sentry_preview(Clone)")]
+    [InlineData("Punk Vorn", "thug_punk_preview(Clone)")]
+    [InlineData("Vorn", "")]
+    public void TheStageShowsTheModelLastAskedFor(string asked, string shown)
+    {
+        using var host = new ScreenHost();
+        var stage = host.PlaceFromScene("Builder", "ThugPreviewPanel");
+        host.WaitFrames(2);
+        foreach (var unit in asked.Split(' '))
+        {
+            Thug3DPreview.Instance!.ShowPreviewThug(unit);
+            host.WaitFrames(2);
+        }
+
+        Assert.Equal(shown, string.Join(' ', stage.Transform.Find("Units")!.Children.Select(model => model.SceneObject.Name)));
+    }
 }

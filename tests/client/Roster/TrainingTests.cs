@@ -41,11 +41,13 @@ public sealed class TrainingTests
     }
 
     // The panel puts the lower bar away while it is open; when it closes, as the back key closes it, it hides the thug's preview and
-    // calls the lower bar back.
+    // calls the lower bar back, and leaves the key to the hideout.
     [Fact]
     public void ThePanelPutsTheLowerBarAwayWhileOpenAndTheBackKeyClosesIt()
     {
         using var host = Open(respect: 0, gems: 0);
+        host.Place("GenericConfirmationPanel");
+        new SceneObject("Back").Add<OnBackButtonPressed>();
         var heard = new List<string>();
         new SceneObject("LowerBar").Add(new StateGraph()).EventSeen += heard.Add;
         host.Show(Training);
@@ -55,6 +57,11 @@ public sealed class TrainingTests
         host.WaitFrames(2);
         Assert.False(ScreenHost.IsShowing(Training));
         Assert.Equal(["LowerUI_Hide", "Hide3DPreview", "LowerUI_Restore"], heard);
+
+        // Closed, the panel leaves the key to the hideout, which offers to quit.
+        host.Press(Key.Escape);
+        host.WaitFrames(2);
+        Assert.Equal(Localization.Get("BUILDER_APP_QUIT_HEADER").ToUpperInvariant(), host.Read("GenericConfirmationPanel/Title"));
     }
 
     // The kind in training counts it down instead of a price, its bar at least a tenth full; when it is over, the card shows the new
@@ -81,7 +88,8 @@ public sealed class TrainingTests
     }
 
     // The panel in its upgrade form weighs the next level against this one; in its information form it tells this one alone. The
-    // health bar is filled by the share of the kind's best, and in the upgrade form the next level's bar by 112 of 100 of it.
+    // health bar is filled by the share of the kind's best, and in the upgrade form the next level's bar by 112 of 100 of it. Both
+    // give the kind's tip, in capitals.
     [Theory]
     [InlineData(true, "Level 1 to level 2", "Health: 100 (+12)", "Damage a second: 13 (+2)", "10 (+4)", "UpgradeBar")]
     [InlineData(false, "Level 1", "Health: 100", "Damage a second: 13", "10", "InfoBar")]
@@ -100,6 +108,7 @@ public sealed class TrainingTests
             (host.Read($"{Upgrade}/Level"), host.Read("Health/Figure"), host.Read("Damage/Figure"), host.Read("Space/Line/Figure"),
                 host.Read("Cost/Line/Figure"), host.Read("Wait/Line/Figure")));
         Assert.Equal(upgrade, host.Sees($"{Upgrade}/Experience"));
+        Assert.Equal("SEND HIM IN BEHIND SOMEONE TOUGHER.", host.Read($"{Upgrade}/Tip"));
         Assert.Equal(footer, Footer(host));
         if (upgrade)
         {

@@ -7,12 +7,14 @@ public sealed class VillainRushTests
     private const string NotEnoughDiamonds = "MTXfunnelPanel";
     private const Villain Prisoner = Villain.Jestra;
 
-    // An hour of jail costs 19 diamonds by the game's table of the price of time; a villain who is out already is not bought out.
+    // An hour of jail costs 19 diamonds by the game's table of the price of time; a villain who is out already is not bought out, and
+    // one whose time ends this second is let out for nothing.
     [Theory]
     [InlineData(3600, 500, true, false, 481)]
     [InlineData(3600, 19, true, false, 0)]
     [InlineData(3600, 18, false, true, 18)]
     [InlineData(-1, 500, false, false, 500)]
+    [InlineData(0, 500, true, false, 500)]
     public void AVillainIsBoughtOutOfJailForThePriceOfHisTimeIfTheDiamondsCoverIt(
         long seconds, long gems, bool healed, bool offered, long left)
     {
@@ -31,7 +33,7 @@ public sealed class VillainRushTests
         if (healed)
         {
             var rush = Assert.IsType<Catalog_BaseModeOp>(host.Sent[0]);
-            Assert.Equal((CatalogVerb.HealVillain, PurchaseStyle.GemsForTime, 19L), (rush.verb, rush.purchase_style, rush.gems_spent));
+            Assert.Equal((CatalogVerb.HealVillain, PurchaseStyle.GemsForTime, gems - left), (rush.verb, rush.purchase_style, rush.gems_spent));
             Assert.Equal(VillainReadyStatus.Ready, host.Session.GetVillainReadyStatus(Prisoner, out _));
         }
         else if (seconds > 0)

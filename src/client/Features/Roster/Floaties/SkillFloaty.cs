@@ -37,6 +37,7 @@ public abstract class SkillFloaty<T> : SubscribingBehavior
 
     protected override void OnDestroy()
     {
+        // Stryker disable once Statement : equal form (the slot reads a destroyed holder as none)
         SingletonSlot<T>.Release((T)this);
         base.OnDestroy();
     }

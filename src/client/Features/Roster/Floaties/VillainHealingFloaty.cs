@@ -41,6 +41,7 @@ public sealed class VillainHealingFloaty : SubscribingBehavior
 
     protected override void OnDestroy()
     {
+        // Stryker disable once Statement : equal form (the slot reads a destroyed holder as none)
         SingletonSlot<VillainHealingFloaty>.Release(this);
         base.OnDestroy();
     }

@@ -19,8 +19,10 @@ public class ThugBuildButton : Component
     [Authored] private SoundId m_recruitAudioFail;
 
     private SoundId m_recruitAudioSuccess;
+    // Stryker disable once Boolean : equal form (the panel sets the requirement, and with it this, before the card is shown)
     private bool m_showCost = true;
 
+    // Stryker disable once String : equal form (every card is presented before it is read)
     public string EntityDefinitionName { get; private set; } = "";
 
     public AttackerType ThugType => RecruitingUtils.GetAttackerType(EntityDefinitionName);
@@ -38,6 +40,7 @@ public class ThugBuildButton : Component
         set
         {
             m_portrait.Name = value;
+            // Stryker disable once all : drawing only (the locked card's greyed portrait)
             m_inactiveBlocker?.Name = $"{value[..^2]}disabled";
         }
     }
@@ -48,6 +51,7 @@ public class ThugBuildButton : Component
         set
         {
             m_showCost = string.IsNullOrEmpty(value);
+            // Stryker disable once String : equal form (the label is hidden when there is no message)
             m_prereqLabel?.Text = value ?? "";
             m_prereqLabel?.SceneObject.Active = !m_showCost;
         }
@@ -123,6 +127,7 @@ public class ThugBuildButton : Component
 
     public void OnInfoClick() => ThugRecruitingPanel.Instance?.ShowInfoPanel(this);
 
+    // Stryker disable once Boolean : equal form (the panel weighs each card's funds once it is shown)
     protected override void OnCreate() => LowFunds(false);
 
     // Stryker disable all : drawing only (sounds)

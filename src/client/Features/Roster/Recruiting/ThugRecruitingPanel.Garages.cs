@@ -54,6 +54,7 @@ public sealed partial class ThugRecruitingPanel
     private void SelectGarage(int i_index)
     {
         m_currentGarageIndex = i_index;
+        // Stryker disable once String,Arithmetic,Statement : equal form (no graph reads the tab's index)
         StateGraph.Globals.Set("SelectedGarageIndex", i_index + 1);
         StateGraph.Globals.Set("SelectedGarage", (int)CurrentGarageId);
         // Stryker disable once all : drawing only (the van's picture grows with the garage)

@@ -23,6 +23,7 @@ public sealed partial class ThugRecruitingPanel
             return;
         }
 
+        // Stryker disable once Statement : equal form (the count or the profile's update sets the van again)
         SetVanText();
         var operation = CreateRecruitmentCatalogOp(i_button);
         var (type, garage) = (i_button.ThugType, CurrentGarageId);
@@ -171,11 +172,13 @@ public sealed partial class ThugRecruitingPanel
     private void Recount(string i_definition)
     {
         FindBuildButton(i_definition)?.NumThugs = GetThugTotal(i_definition);
+        // Stryker disable once Statement : equal form (the profile's update sets the van again)
         SetVanText();
     }
 
     private void OnBuildCompleted(string i_definition)
     {
+        // Stryker disable once Statement : equal form (the queue's card has just seated the due thug)
         Persistence.ProcessRosterRecruitment();
         Recount(i_definition);
         RefreshVanPanel();

@@ -23,6 +23,7 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
     [Authored] private SceneObject m_emptyQueueNote = null!;
     [Authored] private SceneObject m_fullVanNote = null!;
 
+    // Stryker disable once String : equal form (the label's own text replaces it at the start)
     private string m_timeRemainingText = "";
     private SimWorld? m_world;
     private SceneObject? m_thug3dPreviewPanel;
@@ -105,6 +106,7 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
 
     protected override void OnDestroy()
     {
+        // Stryker disable once Statement : equal form (the slot reads a destroyed holder as none)
         SingletonSlot<ThugRecruitingPanel>.Release(this);
         base.OnDestroy();
     }
@@ -126,6 +128,7 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
 
     private void CreateBuildButtons()
     {
+        // Stryker disable once Statement : equal form (the garage's selection that follows seats the due thugs; the cards count those on their way too)
         Persistence.ProcessRosterRecruitment();
         m_thugBuildButtons.ForEach(button => button.SceneObject.DestroyNow());
         m_thugBuildButtons.Clear();

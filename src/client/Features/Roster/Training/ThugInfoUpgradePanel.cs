@@ -81,6 +81,7 @@ public sealed partial class ThugInfoUpgradePanel : Component
         }
 
         RestartRoutine(UpdateExpediteCost());
+        // Stryker disable once all : drawing only (the panel tweens to its full size)
         ScaleUp();
     }
 
@@ -114,6 +115,7 @@ public sealed partial class ThugInfoUpgradePanel : Component
         }
     }
 
+    // Stryker disable once all : drawing only (the panel tweens to its full size)
     private void ScaleUp() => FSMUtils.SendEventToFSMs(SceneObject, "Scale Up");
 
     /// <summary>The model is drawn over all widgets, so it makes way for a dialog.</summary>
@@ -128,6 +130,7 @@ public sealed partial class ThugInfoUpgradePanel : Component
     {
         yield return Wait.While(() => UseDiamondsConfirmationPanel.Instance is { SceneObject.Active: true });
         Transform.LocalScale = Vector3.One;
+        // Stryker disable once all : drawing only (the panel tweens to its full size)
         ScaleUp();
         Show3DModel();
     }

@@ -17,6 +17,7 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
     [Authored] private Label m_unitRecruitingCost = null!;
     [Authored] private Sprite m_unitTipSprite = null!;
 
+    // Stryker disable once all : drawing only (the event that brings in the new thug's model)
     private string m_actionName = "";
     private long m_startHideoutLevel;
     private long m_latestHideoutLevel;
@@ -41,6 +42,7 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
     internal static Dictionary<long, ThugUnlockInfo> MapUnlockLevels(IEnumerable<ThugKind> i_kinds, Func<string, long?> i_unlockLevel)
     {
         var map = new Dictionary<long, ThugUnlockInfo>();
+        // Stryker disable once String,NullCoalescing : drawing only (the event that brings in a kind's model)
         foreach (var thug in i_kinds.Select(kind => new ThugUnlockInfo(kind.Entity, kind.Portrait, kind.Unveil ?? "")))
         {
             if (i_unlockLevel(thug.definitionName) is { } level)

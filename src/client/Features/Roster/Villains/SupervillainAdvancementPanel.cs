@@ -33,6 +33,7 @@ public sealed class SupervillainAdvancementPanel : Component
     public void UpdateSupervillainAdvancement(Villain i_villain)
     {
         m_activeHalixTechModIndicators.ForEach(indicator => indicator.Active = false);
+        // Stryker disable once Statement : equal form (each update hides every indicator that it lit before)
         m_activeHalixTechModIndicators.Clear();
 
         var sheet = Profile.Villains.GetReadOnlySheet(i_villain);

@@ -30,6 +30,7 @@ public sealed class SupervillainSelectPanelUI : SubscribingBehavior
         }
 
         var entries = GetAllInChildren<SupervillainSelectButtonData>();
+        // Stryker disable once all : drawing only (where a flung row comes to rest)
         var point = mScrollView.Panel.View.Center - (mScrollView.Momentum * kMomentumSeconds);
         CenterOn(initialMove
             ? entries.LastOrDefault(entry => entry.m_villain == Persistence.Villain)
@@ -108,6 +109,7 @@ public sealed class SupervillainSelectPanelUI : SubscribingBehavior
 
     protected override void OnDestroy()
     {
+        // Stryker disable once Statement : equal form (the slot reads a destroyed holder as none)
         SingletonSlot<SupervillainSelectPanelUI>.Release(this);
         base.OnDestroy();
     }
