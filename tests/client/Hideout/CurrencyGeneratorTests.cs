@@ -174,6 +174,20 @@ public sealed class CurrencyGeneratorTests
         Assert.Equal(heard is null ? [] : [heard], told.Where(name => name.StartsWith("Territory", StringComparison.Ordinal)));
     }
 
+    // In the builder's hideout, a generator on an object that is not linked to the world stays off, and says why.
+    [Fact]
+    public void AGeneratorNotLinkedToTheWorldStaysOff()
+    {
+        using var host = new ScreenHost();
+        _ = new FurnishedHideout(host);
+        host.ExpectError("CurrencyGenerator is not linked to the sim");
+        var generator = new SceneObject("Press").Add<CurrencyGenerator>();
+        host.WaitFrames(2);
+
+        Assert.False(generator.Enabled);
+        Assert.Equal(CurrencyType.eCTInvalid, generator.GetCurrencyType());
+    }
+
     private static void HoldNeighbourhood(ClientPlayerProfile i_profile, string i_runner, int i_control)
     {
         var data = SceneTransitionManager.Instance.StaticData;

@@ -21,4 +21,30 @@ public sealed class InfoBarTests
             InfoBar.EnableInfo = false;
         }
     }
+
+    // A bar that comes up takes the setting as it stands, and a later switch of it reaches every bar that is up.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryBarFollowsTheSetting(bool on)
+    {
+        using var host = new ScreenHost(developer: true);
+        InfoBar.EnableInfo = on;
+        try
+        {
+            var holder = new SceneObject("InfoBar") { Active = false };
+            var label = holder.Add<Label>();
+            holder.Add<InfoBar>().With("m_infoBar", label);
+            holder.Active = true;
+            host.WaitFrames();
+            Assert.Equal(on, label.Enabled);
+
+            InfoBar.EnableInfo = !on;
+            Assert.Equal(!on, label.Enabled);
+        }
+        finally
+        {
+            InfoBar.EnableInfo = false;
+        }
+    }
 }

@@ -55,6 +55,46 @@ public sealed class LairTests
         Assert.Equal((0, 0), Pets(lair));
     }
 
+    // A tap on the villain, and the skill points' floaty, look for him through the lair's spawner: the one of the lair that stands.
+    [Fact]
+    public void TheVillainIsFoundThroughTheLairThatStands()
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            profile.CurrentVillain = Villain.Quizzan;
+            profile.Villains.GetOrCreateRecruitedSheet(Villain.Quizzan);
+        });
+        var lair = StandLair(host);
+
+        Assert.Same(lair.Get<VillainSpawner_GOC>(), VillainSpawner_GOC.Instance);
+        Assert.Equal("chr_quizzan_hideout_pf", VillainSpawner_GOC.Instance!.VillainInstance!.Name.Replace("(Clone)", "", StringComparison.Ordinal).Trim());
+    }
+
+    // A tap hits the villain over the whole of his two-metre height and no higher: near his feet and near the top of his head, but not
+    // half a metre above it, nor beside him.
+    [Theory]
+    [InlineData(0, 0.2f, true)]
+    [InlineData(0, 1.8f, true)]
+    [InlineData(0, 2.5f, false)]
+    [InlineData(1.5f, 1, false)]
+    public void ATapHitsTheVillainOverHisHeight(float aside, float height, bool hit)
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            profile.CurrentVillain = Villain.Quizzan;
+            profile.Villains.GetOrCreateRecruitedSheet(Villain.Quizzan);
+        });
+        var villain = StandLair(host).Get<VillainSpawner_GOC>()!.VillainInstance!;
+        var camera = new SceneObject("Camera") { Tag = Camera.MainTag };
+        var target = villain.Transform.Position + (villain.Transform.Right * aside) + (Vector3.UnitY * height);
+        camera.Transform.Position = target - (villain.Transform.Forward * 10);
+        camera.Transform.LookAt(target);
+        var lens = camera.Add<Camera>();
+        host.WaitFrames();
+
+        Assert.Equal(hit, ClientSimEntityUtils.IsPointingAt(lens.WorldToScreen(target).XY(), villain));
+    }
+
     private static (int First, int Second) Pets(SceneObject i_lair) =>
         (i_lair.Transform.FindDeep("PetSpot1")!.Children.Count(), i_lair.Transform.FindDeep("PetSpot2")!.Children.Count());
 

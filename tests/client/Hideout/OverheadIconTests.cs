@@ -175,6 +175,42 @@ public sealed class OverheadIconTests
         Assert.Equal((false, true), (gun.IsAlive(), alarm.IsAlive()));
     }
 
+    // What the author leaves out stays out: a gun kept from the builder, or kept from showing its level, shows no level there even with
+    // the developers' switch on.
+    [Theory]
+    [InlineData("m_showInBuilder")]
+    [InlineData("m_showLevel")]
+    public void TheBuilderShowsNoLevelThatTheAuthorLeftOut(string left)
+    {
+        using var host = new ScreenHost(developer: true);
+        DevToggleUI.IsStored = true;
+        new SceneObject("DevToggle").Add<DevToggleUI>();
+        host.WaitFrames();
+        var hideout = new FurnishedHideout(host, Rival, stood =>
+        {
+            GameSettings.Instance()!.SwitchGameMode(eGameMode.GameModeBuilder);
+            stood.Entity(Gun).GetSceneObject()!.Get<OverheadIconManager>()!.With(left, false);
+        });
+        host.WaitFrames(3);
+
+        Assert.Equal("", Icon(hideout, hideout.Hideout.Entity(Gun)).Transform.FindDeep("Level")!.Get<Label>()!.Text);
+    }
+
+    // A gun authored to show its icon in a fight but no icon at all shows none there, past the second of its watch too.
+    [Fact]
+    public void AnIconAuthoredOffStaysOffInAFight()
+    {
+        using var host = new ScreenHost();
+        var hideout = new FurnishedHideout(host, Rival, stood =>
+        {
+            GameSettings.Instance()!.SwitchGameMode(eGameMode.GameModeCombat);
+            stood.Entity(Gun).GetSceneObject()!.Get<OverheadIconManager>()!.With("m_showInCombat", true).With("m_showIcon", false);
+        });
+        host.Wait(TimeSpan.FromSeconds(1.5));
+
+        Assert.False(Icon(hideout, hideout.Hideout.Entity(Gun)).ActiveInScene);
+    }
+
     private static FurnishedHideout GunsIn(ScreenHost i_host, eGameMode i_mode)
     {
         var hideout = new FurnishedHideout(i_host, Rival, _ => GameSettings.Instance()!.SwitchGameMode(i_mode));

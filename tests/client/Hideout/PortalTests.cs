@@ -192,6 +192,28 @@ public sealed class PortalTests
         Assert.Equal(2, Windows(hideout).Count(window => Child(window, "DestructableWallIndicator(Clone)") is { ActiveInScene: true }));
     }
 
+    // A room that takes the look of a speciality shows its portals on the new model as it did on the old: the medium room as a business
+    // room and then as a leisure room keeps its three doorways, its wall and its two windows, and the frames of two doorways.
+    [Fact]
+    public void ANewLookShowsThePortalsAsBefore()
+    {
+        using var host = new ScreenHost();
+        var hideout = new FurnishedHideout(host);
+        host.WaitFrames(2);
+        var room = hideout.Named("Room_Medium");
+        var shown = new List<(int, int, int, int)>();
+        foreach (var type in new[] { RoomBonusType.Business, RoomBonusType.Pleasure })
+        {
+            var bonus = room.GetComponent<RoomBonus_SEC>()!;
+            (bonus.Type, bonus.AggregateBonusValue) = (type, 15);
+            SceneTransitionManager.Instance.Persistence.LevelDefinitionUpdated();
+            host.WaitFrames(3);
+            shown.Add(Shown(hideout, "Room_Medium"));
+        }
+
+        Assert.Equal([(3, 1, 2, 2), (3, 1, 2, 2)], shown);
+    }
+
     private static List<SceneObject> Windows(FurnishedHideout i_hideout) =>
     [
         .. i_hideout.LookOf(i_hideout.Named("Room_Medium")).GetAllInChildren<Transform>(includeInactive: true)

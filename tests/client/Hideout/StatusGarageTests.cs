@@ -86,6 +86,24 @@ public sealed class StatusGarageTests
         Assert.Empty(RoomStatusTests.LiveWidgets("GarageStatus"));
     }
 
+    // What cannot be asked counts as full: no garage at all, or an object without a garage's status. A status on an object that is not
+    // linked to the world floats no countdown.
+    [Fact]
+    public void WhatCannotBeAskedCountsAsFull()
+    {
+        using var host = new ScreenHost();
+        host.PlaceFromScene("Builder", "FloatyVitalsPanel").Active = true;
+        host.ExpectError("GarageStatus is not linked to the sim");
+        var unlinked = new SceneObject("Garage");
+        RoomStatusTests.LookAt(unlinked);
+        unlinked.Add<GarageStatus>();
+        host.WaitFrames(2);
+
+        Assert.True(GarageStatus.VehicleFull(null));
+        Assert.True(GarageStatus.VehicleFull(new SceneObject("Lab")));
+        Assert.Empty(RoomStatusTests.LiveWidgets("GarageStatus"));
+    }
+
     /// <summary>The lair and a garage of level 1 whose status floats over it, seen from the builder.</summary>
     private static SceneObject StandGarageUnderItsStatus(ScreenHost host)
     {

@@ -75,6 +75,7 @@ public sealed partial class CurrencyGenerator
             m_buttonHolder = button.Transform.Find("holder")?.Get<Sprite>();
         }
 
+        // Stryker disable once Boolean : equal form (the button's state set next overwrites it)
         m_collectionButtonInstance?.Active = false;
         UpdateButtonState();
     }

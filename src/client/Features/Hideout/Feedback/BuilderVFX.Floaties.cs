@@ -204,6 +204,7 @@ public sealed partial class BuilderVFX
             return;
         }
 
+        // Stryker disable once Unary : drawing only (the cash fountain's pitch)
         var (key, effect, pitch) = i_currency switch
         {
             CurrencyType.eCTCash => ("CASH_COUNT", "vfx_money_cash_fountain", -90),

@@ -11,6 +11,7 @@ public sealed class ListenForLevelUp : EntityBehavior
     private BuildComponent_SEC? m_buildComponent;
     private RoomBonus_SEC? m_roomBonusComponent;
     private RoomBonusType m_bonusCache;
+    // Stryker disable once String : equal form (no layout names its surroundings with an empty name)
     private string? m_hideoutTemplate = "";
     private bool m_onSceneReady;
 

@@ -97,6 +97,7 @@ public sealed class OverheadIconManager : EntityBehavior
         m_LocOverheadRoot = anchor.SceneObject;
         m_overheadIcon = Floaty.Create(m_overheadIconTemplate, anchor)?.Get<OverheadIcon>();
         m_overheadIcon?.AssocatedSceneObject = SceneObject;
+        // Stryker disable once String : equal form (an icon without a sprite never shows one)
         m_defaultIconString = GetSprite()?.Name ?? "";
 
         // Stryker disable once all : drawing only (the name of the icon's anchor object)

@@ -94,6 +94,7 @@ public sealed class ScaffoldGenerator : EntityBehavior
             return;
         }
 
+        // Stryker disable once all : drawing only (the old scaffold model taken down under the new one)
         m_FXInstance.OrNull()?.Destroy();
         m_FXInstance = template.Clone(ModelParent);
         // Stryker disable once all : drawing only (the scaffold's model set in its place)
