@@ -112,10 +112,12 @@ public sealed partial class GameSceneManager : SimSceneManager
     {
         // Stryker disable once all : drawing only (a walker's glide between ticks)
         PathVisualizer_GOC.AddTo(goc);
+        // Stryker disable all : drawing only (a room's outline, which no selection in a raid shows)
         if (goc.Entity is { Definition.IsRoom: true })
         {
             goc.sceneObject?.GetOrAdd<SelectionOutline>();
         }
+        // Stryker restore all
     }
 
     private static IEnumerator UpdatePartialReplay()
