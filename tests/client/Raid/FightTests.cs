@@ -174,6 +174,26 @@ public sealed class FightTests
         Assert.Equal(shown, label.Text);
     }
 
+    // A countdown started again reads its new time at once, and one stopped stands at what it read.
+    [Fact]
+    public void ACountdownStartedAgainReadsAfreshAndAStoppedOneStandsStill()
+    {
+        using var raid = StandInRaid.Scout();
+        raid.Attack();
+        raid.Deploy("ThugRiflemanButton");
+        var label = new SceneObject("Countdown").Add<Label>();
+        var countdown = label.SceneObject.Add<CountdownTimer>();
+        countdown.StartTimer(10 * Ticks.PerSecond);
+        raid.Host.Wait(TimeSpan.FromSeconds(4));
+        countdown.StartTimer(30 * Ticks.PerSecond);
+        var restarted = label.Text;
+        raid.Host.Wait(TimeSpan.FromSeconds(1.1));
+        countdown.StopTimer();
+        var stopped = label.Text;
+        raid.Host.Wait(TimeSpan.FromSeconds(1));
+        Assert.Equal(("0:30", "0:29", "0:29"), (restarted, stopped, label.Text));
+    }
+
     public static TheoryData<string, string, int, string, string, int, long> Endings => new()
     {
         // The whole gang and the villain take everything and lose nobody: three stars, the vault's cash and the experience that the

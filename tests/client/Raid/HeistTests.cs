@@ -175,6 +175,10 @@ public sealed class HeistTests : EngineTest
         StepSeconds(3.2f);
         Assert.Equal((false, false), (Shows("VictoryIcon"), Shows("DefeatIcon")));
         Assert.Equal((true, false, "100"), (Shows("VictoryBackground"), Shows("DefeatBackground"), m_xp.Text));
+
+        // Nor is one met once the results are up.
+        heist.CompleteObjective();
+        Assert.Equal(2, heist.m_completedObjectives);
     }
 
     [Fact]

@@ -198,10 +198,17 @@ public sealed class RaidHistoryTests
         Assert.Equal(shown, Text(row, "Age"));
     }
 
+    // Each villain has his own face in the history, and anyone else the thugs' icon.
     [Theory]
     [InlineData("PollenYvk", "portraitYvkSmall")]
     [InlineData("Fenwither", "portraitFenwitherSmall")]
     [InlineData("Vorn", "portraitVornSmall")]
+    [InlineData("Jestra", "portraitJestraSmall")]
+    [InlineData("KrakenSkal", "portraitKrakenSkalSmall")]
+    [InlineData("Glacimor", "portraitGlacimorSmall")]
+    [InlineData("Grallow", "portraitGrallowSmall")]
+    [InlineData("Quizzan", "portraitQuizzanSmall")]
+    [InlineData("Doublar", "portraitDoublarSmall")]
     [InlineData("Nobody", "recruitThugsIcon")]
     [InlineData(null, "recruitThugsIcon")]
     public void EachVillainHasHisPortrait(string? villain, string sprite) => Assert.Equal(sprite, PvPInfoPanelItem.SelectVillainMug(villain));

@@ -161,6 +161,32 @@ public sealed class TacticsTests
         Assert.Equal(told > 0 ? "7" : "5", raid.Host.Read("Tactics/Points/Label"));
     }
 
+    // A yellow device in force whose mod raises Vorn's strategy has the fight told at its start of his bonus, without the skill; a
+    // mod that raises another villain's, Vorn's own device without that mod, or a device run out, does not.
+    [Theory]
+    [InlineData(900, "key_skill_vorn_passive2_1", 1)]
+    [InlineData(900, "", 0)]
+    [InlineData(900, "key_skill_jestra_passive2_1", 0)]
+    [InlineData(-50, "key_skill_vorn_passive2_1", 0)]
+    public void AYellowDevicesModMakesVornAStrategist(long left, string mod, int told)
+    {
+        using var raid = StandInRaid.Scout(profile =>
+        {
+            var player = (ClientPlayerProfile)profile;
+            profile.CompletedMissions.Add(PveMissionBase.CreateMissionKeyHash("tactic_redirect"));
+            profile.Villains.GetOrCreateRecruitedSheet(Villain.Vorn);
+            profile.CurrentVillain = Villain.Vorn;
+            var device = Chamber.Device(player, 61, "key_lab_vorn_1", -600).Running(player, left);
+            if (mod.Length > 0)
+            {
+                device.WithMod(mod, 1);
+            }
+        });
+        raid.Attack();
+        raid.Deploy("VillainButton");
+        Assert.Equal(told, raid.Recorded("AbilityVornMasterStrategistTacticBoost"));
+    }
+
     // The story's mission that teaches a tactic opens its slot with the plain tactic and tells the fight to clear the slot; a
     // mission done already opens it without that.
     [Theory]

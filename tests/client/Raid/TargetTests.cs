@@ -35,4 +35,19 @@ public sealed class TargetTests
         Assert.Equal((isFaced, face ?? "UITextureGunmanOrvald"), (raid.Host.Sees("Defender/Face"), Scenes.Find<DefendingSupervillainUI>()!.Require<Sprite>().Name));
         Assert.Equal("Rivals", raid.Host.Read(name));
     }
+
+    // Half a second into the fight, a player's villain whom the fight has a gunman stand in for shows the gunman's face; one who
+    // defends himself keeps his own.
+    [Theory]
+    [InlineData(99, "UITextureGunmanOrvald")]
+    [InlineData(2, "UITextureJestra")]
+    public void AVillainsStandInShowsTheGunmansFace(long defender, string face)
+    {
+        using var raid = StandInRaid.ScoutAgainst(player => player.CurrentVillain = Villain.Jestra, i_isPlayer: true);
+        raid.Attack();
+        raid.World.GlobalVariables.GetEntity((uint)GlobalVariableToken.defenderVillain)!
+            .SetPersistentVariable((uint)EntityVariableToken.villainEnum, defender);
+        raid.Host.Wait(TimeSpan.FromSeconds(0.6));
+        Assert.Equal(face, Scenes.Find<DefendingSupervillainUI>()!.Require<Sprite>().Name);
+    }
 }

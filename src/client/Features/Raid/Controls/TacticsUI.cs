@@ -10,6 +10,7 @@ public sealed partial class TacticsUI : Component, IReinitializable
     [Authored] private Label? m_tacticsUsesRemainingLabel = null;
     [Authored] private Arranger m_grid = null!;
     [Authored] private SceneObject m_tacticButtonTemplate = null!;
+    // Stryker disable once Boolean : equal form (each bar of the content authors it)
     [Authored] private bool m_scoutInstance = false;
 
     private readonly Dictionary<Tactic, TacticButton> m_tacticButtons = [];
@@ -83,6 +84,7 @@ public sealed partial class TacticsUI : Component, IReinitializable
             StartIntent("AbilityVornMasterStrategistTacticBoost");
         }
 
+        // Stryker disable once Equality : equal form (the fight has no slot 0 to clear, so that order is dropped)
         if (m_unlockMissionNumber > 0)
         {
             StartIntent($"Tactic_ClearSlot{UIUtils.Digits(m_unlockMissionNumber)}");

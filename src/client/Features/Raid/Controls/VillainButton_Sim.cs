@@ -23,6 +23,7 @@ public sealed partial class VillainButton_Sim : DeploymentButton, IReinitializab
 
     public void Reinialize()
     {
+        // Stryker disable once Statement : equal form (the toggle's list takes a handler only once, and no other handler is authored)
         m_uiToggle?.Changed.Remove(OnToggleChange);
         m_uiToggle?.Changed.Add(OnToggleChange);
     }

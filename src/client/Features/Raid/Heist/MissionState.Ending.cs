@@ -53,6 +53,7 @@ public sealed partial class MissionState
     public void EndGame()
     {
         m_gameOver = true;
+        // Stryker disable once Statement : equal form (the clock's loop ended with the heist, which nothing starts again)
         StopRoutines(nameof(UpdateTimer));
         Part("VictoryIcon")?.Active = false;
         Part("DefeatIcon")?.Active = false;

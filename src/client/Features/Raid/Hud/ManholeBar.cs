@@ -140,6 +140,7 @@ public sealed class ManholeBar : Component
         }
     }
 
+    // Stryker disable once all : drawing only (the villain's notches)
     private void SetMyNotches(SimEntity i_entity) => SetMyGrunge(i_entity.Number("health"));
     // Stryker restore all
 
@@ -171,6 +172,7 @@ public sealed class ManholeBar : Component
         // Stryker disable all : drawing only (a look's sprites)
         [Authored, SpriteName] public string Fill { get; private set; } = "";
 
+        // Stryker disable once all : drawing only (a look's sprites)
         [Authored, SpriteName] public string Empty { get; private set; } = "";
         // Stryker restore all
     }

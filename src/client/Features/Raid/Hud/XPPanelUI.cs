@@ -65,11 +65,13 @@ public sealed class XPPanelUI : Component
     private void TickXP()
     {
         m_oldProfileXP++;
+        // Stryker disable all : drawing only (the count-up's pace)
         // Stryker disable once Arithmetic : drawing only (the count-up's pace)
         if (m_profileXP - m_oldProfileXP is > c_stepsToCloseGap and var gap)
         {
             m_oldProfileXP += gap / c_stepsToCloseGap;
         }
+        // Stryker restore all
 
         UpdateUiValues();
     }

@@ -106,6 +106,7 @@ public sealed partial class GameSceneManager
     private void Adopt(AttackUI i_controls)
     {
         m_attackObjectContainer = i_controls.SceneObject;
+        // Stryker disable once Statement : equal form (the list is read once, as the scene is made, before these controls load)
         m_reinitializableObjects.AddRange([i_controls.tactics, i_controls.villainButton]);
         m_reinitializableSingletons.AddRange(
             [i_controls.tactics.Require<TacticsUI>(), i_controls.villainButton.Require<VillainButton_Sim>()]);

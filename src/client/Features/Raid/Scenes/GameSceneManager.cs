@@ -18,6 +18,7 @@ public sealed partial class GameSceneManager : SimSceneManager
     public static GameSceneManager? Current => SceneInstance as GameSceneManager;
 
     /// <summary>Scouting and the fight each have a button; this is the one of the present mode.</summary>
+    // Stryker disable once NullCoalescing : equal form (a search finds the button kept while its mode lasts, and a change of mode clears it)
     public VillainButton_Sim? VillainButton
     {
         get => m_currentVillain = m_currentVillain.OrNull() ?? m_reinitializableSingletons
@@ -111,10 +112,12 @@ public sealed partial class GameSceneManager : SimSceneManager
     {
         // Stryker disable once all : drawing only (a walker's glide between ticks)
         PathVisualizer_GOC.AddTo(goc);
+        // Stryker disable all : drawing only (a room's outline, which no selection in a raid shows)
         if (goc.Entity is { Definition.IsRoom: true })
         {
             goc.sceneObject?.GetOrAdd<SelectionOutline>();
         }
+        // Stryker restore all
     }
 
     private static IEnumerator UpdatePartialReplay()

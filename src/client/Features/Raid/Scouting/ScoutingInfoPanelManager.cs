@@ -72,6 +72,7 @@ public sealed partial class ScoutingInfoPanelManager : SceneSingleton<ScoutingIn
         ScoutingMode.Instance?.OnScoutingSelectionChanged -= OnScoutingSelectionChanged;
     }
 
+    // Stryker disable all : drawing only (a pick's hop: no graph of the content hears these events)
     private static void Tell(SceneObject? i_object, string i_event)
     {
         if (i_object.OrNull()?.Get<BuilderVFX>() is not { } effects)
@@ -115,8 +116,10 @@ public sealed partial class ScoutingInfoPanelManager : SceneSingleton<ScoutingIn
         // Stryker disable once all : drawing only (the circle placed under the pick)
         m_scoutingSelectionCircle?.Transform.Position = i_new?.Transform.Position ?? default;
         FinalizeUI();
+        // Stryker disable all : drawing only (the picked thing hops, the one left settles)
         Tell(i_old, "OnDeselected");
         Tell(i_new, "OnSelected");
+        // Stryker restore all
     }
 
     private void FinalizeUI()

@@ -119,6 +119,7 @@ public sealed class HealthBar : Component
         ApplyZoom();
     }
 
+    // Stryker disable once all : drawing only (the bar's scale with the zoom)
     protected override void OnDisable() => m_camera?.OnZoomChanged -= OnCameraZoomChanged;
     // Stryker restore all
 
@@ -134,6 +135,7 @@ public sealed class HealthBar : Component
         m_healthBar.Transform.LocalScale = new Vector3(m_isHero ? 2 : 1);
         if (m_isHero)
         {
+            // Stryker disable once all : drawing only (the villain's notches, which his bar's manager sets again)
             SetMyNotches();
         }
 
@@ -159,6 +161,7 @@ public sealed class HealthBar : Component
         }
     }
 
+    // Stryker disable once all : drawing only (the bar's scale with the zoom)
     private void OnCameraZoomChanged(float i_zoom)
     {
         if (GameTime.Scale != 0)
@@ -174,6 +177,7 @@ public sealed class HealthBar : Component
         // Stryker disable all : drawing only (a side's sprites)
         [Authored, SpriteName] public string m_fill { get; set; } = "";
 
+        // Stryker disable once all : drawing only (a side's sprites)
         [Authored, SpriteName] public string m_empty { get; set; } = "";
         // Stryker restore all
     }

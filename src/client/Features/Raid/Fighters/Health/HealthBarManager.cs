@@ -150,6 +150,7 @@ public sealed partial class HealthBarManager : Component, IReinitializable
         m_healthBar = Floaty.Create(i_template, anchor)?.Require<HealthBar>();
         ShowMe(m_showHealthWhenFull);
         m_healthBar?.AssocatedSceneObject = SceneObject;
+        // Stryker disable once all : drawing only (the bar's look by side)
         if (Get<SimLinkage_GOC>() is { } link)
         {
             m_healthBar?.IsEnemy = !UIUtils.IsAttacker(link.entity);

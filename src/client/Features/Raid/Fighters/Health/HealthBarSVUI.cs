@@ -6,6 +6,7 @@ public sealed class HealthBarSVUI : Component
     private const uint c_defenderVillainToken = 4710718;
     private const uint c_isKorvexToken = 136747976;
 
+    // Stryker disable once Boolean : equal form (each bar of the content authors it)
     [Authored] private bool m_defendingVillainHealthBar = false;
 
     private ProgressBar? m_slider;
