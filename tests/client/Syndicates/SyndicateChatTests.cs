@@ -272,6 +272,34 @@ public sealed class SyndicateChatTests
         Assert.Equal(donates, world.Host.Sees($"{Table}/DonateButton"));
     }
 
+    /// <summary>
+    /// A request's bar shows the share still wanted, one of four when three of four were given; its donate button opens the exchange for
+    /// that requester, and is usable again once the exchange shows.
+    /// </summary>
+    [Fact]
+    public void ARequestLineShowsTheShareStillWantedAndItsButtonOpensTheDonation()
+    {
+        using var world = Open(GuildRank.MEMBER);
+        var host = world.Host;
+        world.Service.SendActivity(Page(world, Activity(world, "game:TroopRequest", "Nico", "Nico", "")));
+        host.WaitFrames(40);
+        Assert.IsType<SyndicateTroopRequestStatus_BaseModeOp>(host.Sent[^1]).OnReply!(new InventoryBaseModeOp_Reply(
+        [
+            new SyndicateItemRequestEffectProvider { m_thugType = (int)AttackerType.Punk, Amount = 1 },
+            new SyndicateItemDonatedEffectProvider { m_thugType = (int)AttackerType.Punk, Amount = 3 },
+        ]));
+        host.WaitFrames(2);
+        var line = LinePath(host, 0);
+        Assert.Equal(0.25f, host.Find(line).Transform.FindDeep("Bar")!.SceneObject.Require<ProgressBar>().Value, 3);
+
+        host.Click($"{line}/Request/DonateButton");
+        host.WaitFrames(2);
+
+        Assert.True(ScreenHost.IsShowing("ThugExchangePanel"));
+        Assert.Equal([Nico, Nico], host.Sent.OfType<SyndicateTroopRequestStatus_BaseModeOp>().Select(status => status.SubjectPlayerGuid));
+        Assert.True(host.Find($"{line}/Request/DonateButton").Require<Button>().Interactable);
+    }
+
     [Fact]
     public void AMemberHasOneRequestLineThatOfTheirLatestRequest()
     {

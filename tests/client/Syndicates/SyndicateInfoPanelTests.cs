@@ -84,6 +84,31 @@ public sealed class SyndicateInfoPanelTests
         Assert.Equal((chat, !chat), (ScreenHost.IsShowing(ChatPanel.AssetID), ScreenHost.IsShowing(Panel)));
     }
 
+    /// <summary>
+    /// The screen that the panel was opened over goes once it is done with: a petition sent takes the search away, and leaving the
+    /// syndicate its chat.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APetitionClosesTheSearchAndLeavingClosesTheChat(bool member)
+    {
+        var foxes = Syndicate(0xf1, "Fox Den", 25, Guild.GuildType.PRIVATE);
+        using var world = Open(world => world.Service.Add(
+            foxes, member ? [Member(world.Me, GuildRank.MEMBER, "Me", 10), Member(Vic, GuildRank.LEADER, "Vic", 10)] : [Member(Vic, GuildRank.LEADER, "Vic", 10)]));
+        var under = member ? ChatPanel.AssetID : SyndicateSearchPanel.AssetID;
+        world.Host.Show(under);
+        world.Host.WaitFrames(3);
+        var host = Show(world, foxes);
+        Assert.True(ScreenHost.IsShowing(under));
+
+        host.Click($"{Panel}/{(member ? "LeaveButton" : "JoinButton")}");
+        host.Click(Confirm);
+        host.WaitFrames(3);
+
+        Assert.Equal((false, member ? "You have left the syndicate" : "Your petition has been sent"), (ScreenHost.IsShowing(under), host.Read(Notice)));
+    }
+
     [Fact]
     public void ARefusedPetitionSaysSoAndAPlayerWithoutAConsigliereIsNotAskedAtAll()
     {
