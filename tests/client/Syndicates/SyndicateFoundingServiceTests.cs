@@ -288,6 +288,53 @@ public sealed class SyndicateFoundingServiceTests
         Assert.Empty(Rows(host, "ResultList"));
     }
 
+    /// <summary>Two searches before their answers come list what the last one finds, once.</summary>
+    [Fact]
+    public void ASearchAnsweredAfterAnotherListsItsSyndicatesOnce()
+    {
+        using var world = Open(world =>
+        {
+            world.Service.Add(Foxes, Member(Vic, GuildRank.LEADER, "Vic", 1500));
+            world.Service.Found = [Counted(Syndicate(0xf1, "Fox Den", 25), 1)];
+        });
+        var host = world.Host;
+        host.Show(Search);
+        host.WaitFrames(2);
+        host.Type($"{Search}/SearchInput", "fox");
+        world.Service.Held.Add("SearchForGuildDeferred");
+        host.Click($"{Search}/SearchButton");
+        host.Click($"{Search}/SearchButton");
+        world.Service.Release();
+        host.WaitFrames(2);
+
+        Assert.Equal(3, world.Service.AskedFor<(string?, int?)>().Count());
+        Assert.Equal(["Fox Den Public 1/25 1500"], Rows(host, "ResultList"));
+    }
+
+    /// <summary>Shown again, the panel drops its old suggestions at once, before the new ones come.</summary>
+    [Fact]
+    public void ThePanelShownAgainDropsItsOldSuggestionsBeforeTheNewOnesCome()
+    {
+        using var world = Open(world =>
+        {
+            world.Service.Add(Foxes, Member(Vic, GuildRank.LEADER, "Vic", 1500));
+            world.Service.Found = [Counted(Syndicate(0xf1, "Fox Den", 25), 1)];
+        });
+        var host = world.Host;
+        var panel = host.Show(Search);
+        host.WaitFrames(2);
+        Assert.Equal(["Fox Den Public 1/25 1500"], Rows(host, "SuggestedList"));
+
+        world.Service.Held.Add("SearchForGuildDeferred");
+        (panel.Active, panel.Active) = (false, true);
+        host.WaitFrames(2);
+        Assert.Empty(Rows(host, "SuggestedList"));
+
+        world.Service.Release();
+        host.WaitFrames(2);
+        Assert.Equal(["Fox Den Public 1/25 1500"], Rows(host, "SuggestedList"));
+    }
+
     /// <summary>Suggestions that fail to come, or that the game does not ask for, leave a note of what to do instead.</summary>
     [Theory]
     [InlineData(true, "No public syndicate has room. Search by name, or found your own.", 1)]
