@@ -70,6 +70,7 @@ public sealed class CreateSyndicateUI : SyndicateScreen
 
     protected override void OnEnable()
     {
+        // Stryker disable once Statement : equal form (the close button takes Escape first and backs out the same way)
         base.OnEnable();
         m_myGuild = Syndicates.Guild;
         m_labelHeader.Text = Localization.Get(IsEditing ? "UI_SYNDICATE_EDIT" : "UI_SYNDICATE_CREATION");
