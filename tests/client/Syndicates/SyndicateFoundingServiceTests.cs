@@ -153,6 +153,20 @@ public sealed class SyndicateFoundingServiceTests
         Assert.Equal((false, false), (ScreenHost.IsShowing(Form), ScreenHost.IsShowing(Search)));
     }
 
+    /// <summary>A syndicate without a message shows a note in its place, which an edit left as it is does not send as the message.</summary>
+    [Fact]
+    public void ASyndicateWithoutAMessageShowsANoteThatIsNotSent()
+    {
+        using var world = Open(world => world.Service.Add(Foxes, Member(world.Me, GuildRank.LEADER, "Me", 10)));
+        var host = world.Host;
+        host.Show(Form);
+        Assert.Equal("No message yet", host.Read($"{Form}/MotdInput"));
+
+        host.Click($"{Form}/CreateButton");
+        host.WaitFrames(2);
+        Assert.Empty(world.Service.Calls);
+    }
+
     /// <summary>Only what was changed is sent: the message, the membership and the emblem each by its own request.</summary>
     [Theory]
     [InlineData("Old news", false, false, "")]
