@@ -300,6 +300,29 @@ public sealed class SyndicateChatTests
         Assert.True(host.Find($"{line}/Request/DonateButton").Require<Button>().Interactable);
     }
 
+    /// <summary>
+    /// Lines wait for the chat's next second, until a request line goes: from then on the chat shows what comes in the very next frame.
+    /// </summary>
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(0, true)]
+    public void AfterARequestLineGoesTheChatShowsNewLinesAtOnce(int wanted, bool atOnce)
+    {
+        using var world = Open(GuildRank.MEMBER);
+        var host = world.Host;
+        world.Service.SendActivity(Page(world, Activity(world, "game:TroopRequest", "Nico", "Nico", "")));
+        host.WaitFrames(40);
+        Assert.IsType<SyndicateTroopRequestStatus_BaseModeOp>(host.Sent[^1]).OnReply!(new InventoryBaseModeOp_Reply(
+            wanted > 0 ? [new SyndicateItemRequestEffectProvider { m_thugType = (int)AttackerType.Punk, Amount = wanted }] : []));
+        host.WaitFrames(40);
+
+        world.Service.SendChat(Page(world, ChatEntry(Nico, "hi", "11:30")));
+        host.WaitFrames(2);
+        Assert.Equal(atOnce, Lines(host).Contains("Associate Nico: hi"));
+        host.WaitFrames(40);
+        Assert.Contains("Associate Nico: hi", Lines(host));
+    }
+
     [Fact]
     public void AMemberHasOneRequestLineThatOfTheirLatestRequest()
     {
