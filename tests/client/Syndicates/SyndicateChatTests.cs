@@ -110,7 +110,12 @@ public sealed class SyndicateChatTests
         world.Service.Members[Id(0xf1)].RemoveAll(member => member.PlayerID == world.Me);
         Manager.RefreshCurrentPlayersGuild(_ => { }, new Owner());
         world.Host.WaitFrames(40);
+        Assert.Empty(Lines(world.Host));
 
+        // Nor what the feeds still bring before the chat closes.
+        world.Service.SendChat(Page(world, ChatEntry(Nico, "fourth", "11:50")));
+        world.Service.SendActivity(Page(world, Activity(world, "RNQ.JoinGuild", "Vic", "Tess", "", "11:55")));
+        world.Host.WaitFrames(40);
         Assert.Empty(Lines(world.Host));
     }
 
