@@ -59,6 +59,18 @@ public sealed class SyndicateChatTests
             Lines(world.Host));
     }
 
+    /// <summary>A chat entry by someone whom the page does not name, with no message, shows a rank and nothing else.</summary>
+    [Fact]
+    public void AnEntryBySomeoneUnnamedWithoutAMessageShowsNothingInTheirPlace()
+    {
+        using var world = Open(GuildRank.MEMBER);
+        world.Service.SendChat(Page(world, $$"""{"data":{"type":"plaintext","player_id":"{{Id(0xb9)}}"},"created":"2026-03-02T11:30:00Z"}"""));
+        world.Host.WaitFrames(40);
+
+        var line = Assert.Single(ShownLines(world.Host));
+        Assert.Equal(("Associate ", ""), (TextOf(line, "MemberName"), TextOf(line, "Message")));
+    }
+
     [Fact]
     public void TheChatKeepsItsFiftyNewestLines()
     {
