@@ -249,6 +249,34 @@ public sealed class SyndicateInfoPanelTests
         Assert.False(host.Sees($"{Panel}/MemberMenu"));
     }
 
+    /// <summary>
+    /// With a member's menu open, a click on the player's own row closes it; an answered rank change closes it, and so does the fresh
+    /// list that follows, even when it comes after the menu was opened again.
+    /// </summary>
+    [Fact]
+    public void TheOpenMenuClosesOnTheOwnRowAndWithAFreshList()
+    {
+        using var world = Open(world => world.Service.Add(
+            Foxes, Member(world.Me, GuildRank.LEADER, "Me", 10), Member(Rosa, GuildRank.OFFICER, "Rosa", 20), Member(Nico, GuildRank.MEMBER, "Nico", 30)));
+        var host = Show(world, Foxes);
+        host.Click(Row(host, "Nico"));
+        Assert.True(host.Sees($"{Panel}/MemberMenu"));
+        host.Click(Row(host, "Me"));
+        Assert.False(host.Sees($"{Panel}/MemberMenu"));
+
+        world.Service.Held.Add(nameof(IGuildService.GetGuildMembersDeferred));
+        host.Click(Row(host, "Rosa"));
+        host.Click($"{Menu}/DemoteButton");
+        host.Click(Confirm);
+        host.WaitFrames(2);
+        Assert.False(host.Sees($"{Panel}/MemberMenu"));
+        host.Click(Row(host, "Nico"));
+        Assert.True(host.Sees($"{Panel}/MemberMenu"));
+        world.Service.Release();
+        host.WaitFrames(2);
+        Assert.False(host.Sees($"{Panel}/MemberMenu"));
+    }
+
     /// <summary>A click on the message gives its field the typing focus only to an officer or the boss.</summary>
     [Theory]
     [InlineData(GuildRank.LEADER, true)]
