@@ -345,6 +345,27 @@ public sealed class SyndicateInfoPanelTests
             (host.Sees($"{Menu}/VisitButton"), host.Sees($"{Menu}/PromoteButton"), host.Sees($"{Menu}/DemoteButton"), host.Sees($"{Menu}/KickOutButton")));
     }
 
+    /// <summary>The boss's rights stay with the own syndicate: the panel turned to another one offers its members only a visit.</summary>
+    [Fact]
+    public void TheBossLookingAtAnotherSyndicateFromTheOwnPanelMayOnlyVisit()
+    {
+        using var world = Open(world =>
+        {
+            world.Service.Add(Foxes, Member(world.Me, GuildRank.LEADER, "Me", 10), Member(Rosa, GuildRank.MEMBER, "Rosa", 20));
+            world.Service.Add(Crows, Member(Nico, GuildRank.MEMBER, "Nico", 30));
+        });
+        var host = Show(world, Foxes);
+        host.Click(Row(host, "Rosa"));
+        Assert.True(host.Sees($"{Menu}/KickOutButton"));
+
+        Show(world, Crows);
+        host.Click(Row(host, "Nico"));
+        Assert.Equal(
+            ("Crow's <b>Nest</b>", true, false, false, false),
+            (host.Find($"{Panel}/Title").Require<Label>().Text.Replace("\\<", "<", StringComparison.Ordinal), host.Sees($"{Menu}/VisitButton"),
+                host.Sees($"{Menu}/PromoteButton"), host.Sees($"{Menu}/DemoteButton"), host.Sees($"{Menu}/KickOutButton")));
+    }
+
     /// <summary>What each of the boss's buttons asks, and what it sends once confirmed.</summary>
     [Theory]
     [InlineData("Nico", "PromoteButton", "Promote: Promote Nico to Underboss?", "ChangeGuildMemberRankDeferred OFFICER")]
