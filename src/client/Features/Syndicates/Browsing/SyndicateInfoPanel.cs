@@ -51,7 +51,6 @@ public sealed class SyndicateInfoPanel : SyndicateScreen
 
     public void PopulateByGuid(Guid i_guildId) => Syndicates.RetrieveGuildInfoByGuildId(i_guildId, OnGuildRetrieved, this);
 
-    // Stryker disable once Conditional : equal form (only the own syndicate's member menu offers the changes whose answers refresh the panel)
     public void RefreshInfoPanel() => Populate(ShowsOwnGuild ? Syndicates.Guild : m_thisGuild);
 
     public void OnMOTDClicked() => m_inputMOTD.HasFocus = MyRank != GuildRank.MEMBER;
