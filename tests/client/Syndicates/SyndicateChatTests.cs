@@ -269,6 +269,18 @@ public sealed class SyndicateChatTests
         Assert.Equal(stays, Lines(world.Host).Contains("Tess asks to join"));
     }
 
+    /// <summary>A petition that was settled before the chat opened is not shown, nor one that is still open left out.</summary>
+    [Theory]
+    [InlineData("RNQ.JoinGuild", false)]
+    [InlineData("RNQ.LeaveGuild", true)]
+    public void APetitionSettledBeforeTheChatOpenedIsNotShown(string then, bool shown)
+    {
+        using var world = Open(GuildRank.LEADER, Guild.GuildType.PRIVATE, before: world => world.Service.SendActivity(Page(
+            world, Activity(world, "RNQ.NewPetition", "Tess", "Tess", "", "11:00"), Activity(world, then, "Vic", "Tess", "", "11:05"))));
+
+        Assert.Equal(shown, Lines(world.Host).Contains("Tess asks to join"));
+    }
+
     /// <summary>A request for thugs shows while some are still wanted; the player's own has no donate button.</summary>
     [Theory]
     [InlineData("Nico", 3, true, true)]
