@@ -59,6 +59,18 @@ public sealed class SyndicateChatTests
             Lines(world.Host));
     }
 
+    /// <summary>A chat entry by someone whom the page does not name, with no message, shows a rank and nothing else.</summary>
+    [Fact]
+    public void AnEntryBySomeoneUnnamedWithoutAMessageShowsNothingInTheirPlace()
+    {
+        using var world = Open(GuildRank.MEMBER);
+        world.Service.SendChat(Page(world, $$"""{"data":{"type":"plaintext","player_id":"{{Id(0xb9)}}"},"created":"2026-03-02T11:30:00Z"}"""));
+        world.Host.WaitFrames(40);
+
+        var line = Assert.Single(ShownLines(world.Host));
+        Assert.Equal(("Associate ", ""), (TextOf(line, "MemberName"), TextOf(line, "Message")));
+    }
+
     [Fact]
     public void TheChatKeepsItsFiftyNewestLines()
     {
@@ -110,7 +122,12 @@ public sealed class SyndicateChatTests
         world.Service.Members[Id(0xf1)].RemoveAll(member => member.PlayerID == world.Me);
         Manager.RefreshCurrentPlayersGuild(_ => { }, new Owner());
         world.Host.WaitFrames(40);
+        Assert.Empty(Lines(world.Host));
 
+        // Nor what the feeds still bring before the chat closes.
+        world.Service.SendChat(Page(world, ChatEntry(Nico, "fourth", "11:50")));
+        world.Service.SendActivity(Page(world, Activity(world, "RNQ.JoinGuild", "Vic", "Tess", "", "11:55")));
+        world.Host.WaitFrames(40);
         Assert.Empty(Lines(world.Host));
     }
 
@@ -252,6 +269,18 @@ public sealed class SyndicateChatTests
         Assert.Equal(stays, Lines(world.Host).Contains("Tess asks to join"));
     }
 
+    /// <summary>A petition that was settled before the chat opened is not shown, nor one that is still open left out.</summary>
+    [Theory]
+    [InlineData("RNQ.JoinGuild", false)]
+    [InlineData("RNQ.LeaveGuild", true)]
+    public void APetitionSettledBeforeTheChatOpenedIsNotShown(string then, bool shown)
+    {
+        using var world = Open(GuildRank.LEADER, Guild.GuildType.PRIVATE, before: world => world.Service.SendActivity(Page(
+            world, Activity(world, "RNQ.NewPetition", "Tess", "Tess", "", "11:00"), Activity(world, then, "Vic", "Tess", "", "11:05"))));
+
+        Assert.Equal(shown, Lines(world.Host).Contains("Tess asks to join"));
+    }
+
     /// <summary>A request for thugs shows while some are still wanted; the player's own has no donate button.</summary>
     [Theory]
     [InlineData("Nico", 3, true, true)]
@@ -270,6 +299,57 @@ public sealed class SyndicateChatTests
 
         Assert.Equal(shown, Lines(world.Host).Count == 1);
         Assert.Equal(donates, world.Host.Sees($"{Table}/DonateButton"));
+    }
+
+    /// <summary>
+    /// A request's bar shows the share still wanted, one of four when three of four were given; its donate button opens the exchange for
+    /// that requester, and is usable again once the exchange shows.
+    /// </summary>
+    [Fact]
+    public void ARequestLineShowsTheShareStillWantedAndItsButtonOpensTheDonation()
+    {
+        using var world = Open(GuildRank.MEMBER);
+        var host = world.Host;
+        world.Service.SendActivity(Page(world, Activity(world, "game:TroopRequest", "Nico", "Nico", "")));
+        host.WaitFrames(40);
+        Assert.IsType<SyndicateTroopRequestStatus_BaseModeOp>(host.Sent[^1]).OnReply!(new InventoryBaseModeOp_Reply(
+        [
+            new SyndicateItemRequestEffectProvider { m_thugType = (int)AttackerType.Punk, Amount = 1 },
+            new SyndicateItemDonatedEffectProvider { m_thugType = (int)AttackerType.Punk, Amount = 3 },
+        ]));
+        host.WaitFrames(2);
+        var line = LinePath(host, 0);
+        Assert.Equal(0.25f, host.Find(line).Transform.FindDeep("Bar")!.SceneObject.Require<ProgressBar>().Value, 3);
+
+        host.Click($"{line}/Request/DonateButton");
+        host.WaitFrames(2);
+
+        Assert.True(ScreenHost.IsShowing("ThugExchangePanel"));
+        Assert.Equal([Nico, Nico], host.Sent.OfType<SyndicateTroopRequestStatus_BaseModeOp>().Select(status => status.SubjectPlayerGuid));
+        Assert.True(host.Find($"{line}/Request/DonateButton").Require<Button>().Interactable);
+    }
+
+    /// <summary>
+    /// Lines wait for the chat's next second, until a request line goes: from then on the chat shows what comes in the very next frame.
+    /// </summary>
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(0, true)]
+    public void AfterARequestLineGoesTheChatShowsNewLinesAtOnce(int wanted, bool atOnce)
+    {
+        using var world = Open(GuildRank.MEMBER);
+        var host = world.Host;
+        world.Service.SendActivity(Page(world, Activity(world, "game:TroopRequest", "Nico", "Nico", "")));
+        host.WaitFrames(40);
+        Assert.IsType<SyndicateTroopRequestStatus_BaseModeOp>(host.Sent[^1]).OnReply!(new InventoryBaseModeOp_Reply(
+            wanted > 0 ? [new SyndicateItemRequestEffectProvider { m_thugType = (int)AttackerType.Punk, Amount = wanted }] : []));
+        host.WaitFrames(40);
+
+        world.Service.SendChat(Page(world, ChatEntry(Nico, "hi", "11:30")));
+        host.WaitFrames(2);
+        Assert.Equal(atOnce, Lines(host).Contains("Associate Nico: hi"));
+        host.WaitFrames(40);
+        Assert.Contains("Associate Nico: hi", Lines(host));
     }
 
     [Fact]

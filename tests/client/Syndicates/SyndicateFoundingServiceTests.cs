@@ -153,6 +153,20 @@ public sealed class SyndicateFoundingServiceTests
         Assert.Equal((false, false), (ScreenHost.IsShowing(Form), ScreenHost.IsShowing(Search)));
     }
 
+    /// <summary>A syndicate without a message shows a note in its place, which an edit left as it is does not send as the message.</summary>
+    [Fact]
+    public void ASyndicateWithoutAMessageShowsANoteThatIsNotSent()
+    {
+        using var world = Open(world => world.Service.Add(Foxes, Member(world.Me, GuildRank.LEADER, "Me", 10)));
+        var host = world.Host;
+        host.Show(Form);
+        Assert.Equal("No message yet", host.Read($"{Form}/MotdInput"));
+
+        host.Click($"{Form}/CreateButton");
+        host.WaitFrames(2);
+        Assert.Empty(world.Service.Calls);
+    }
+
     /// <summary>Only what was changed is sent: the message, the membership and the emblem each by its own request.</summary>
     [Theory]
     [InlineData("Old news", false, false, "")]
@@ -286,6 +300,53 @@ public sealed class SyndicateFoundingServiceTests
         host.Click($"{Search}/SearchButton");
         host.WaitFrames(2);
         Assert.Empty(Rows(host, "ResultList"));
+    }
+
+    /// <summary>Two searches before their answers come list what the last one finds, once.</summary>
+    [Fact]
+    public void ASearchAnsweredAfterAnotherListsItsSyndicatesOnce()
+    {
+        using var world = Open(world =>
+        {
+            world.Service.Add(Foxes, Member(Vic, GuildRank.LEADER, "Vic", 1500));
+            world.Service.Found = [Counted(Syndicate(0xf1, "Fox Den", 25), 1)];
+        });
+        var host = world.Host;
+        host.Show(Search);
+        host.WaitFrames(2);
+        host.Type($"{Search}/SearchInput", "fox");
+        world.Service.Held.Add("SearchForGuildDeferred");
+        host.Click($"{Search}/SearchButton");
+        host.Click($"{Search}/SearchButton");
+        world.Service.Release();
+        host.WaitFrames(2);
+
+        Assert.Equal(3, world.Service.AskedFor<(string?, int?)>().Count());
+        Assert.Equal(["Fox Den Public 1/25 1500"], Rows(host, "ResultList"));
+    }
+
+    /// <summary>Shown again, the panel drops its old suggestions at once, before the new ones come.</summary>
+    [Fact]
+    public void ThePanelShownAgainDropsItsOldSuggestionsBeforeTheNewOnesCome()
+    {
+        using var world = Open(world =>
+        {
+            world.Service.Add(Foxes, Member(Vic, GuildRank.LEADER, "Vic", 1500));
+            world.Service.Found = [Counted(Syndicate(0xf1, "Fox Den", 25), 1)];
+        });
+        var host = world.Host;
+        var panel = host.Show(Search);
+        host.WaitFrames(2);
+        Assert.Equal(["Fox Den Public 1/25 1500"], Rows(host, "SuggestedList"));
+
+        world.Service.Held.Add("SearchForGuildDeferred");
+        (panel.Active, panel.Active) = (false, true);
+        host.WaitFrames(2);
+        Assert.Empty(Rows(host, "SuggestedList"));
+
+        world.Service.Release();
+        host.WaitFrames(2);
+        Assert.Equal(["Fox Den Public 1/25 1500"], Rows(host, "SuggestedList"));
     }
 
     /// <summary>Suggestions that fail to come, or that the game does not ask for, leave a note of what to do instead.</summary>

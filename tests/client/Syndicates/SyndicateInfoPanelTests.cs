@@ -84,6 +84,31 @@ public sealed class SyndicateInfoPanelTests
         Assert.Equal((chat, !chat), (ScreenHost.IsShowing(ChatPanel.AssetID), ScreenHost.IsShowing(Panel)));
     }
 
+    /// <summary>
+    /// The screen that the panel was opened over goes once it is done with: a petition sent takes the search away, and leaving the
+    /// syndicate its chat.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APetitionClosesTheSearchAndLeavingClosesTheChat(bool member)
+    {
+        var foxes = Syndicate(0xf1, "Fox Den", 25, Guild.GuildType.PRIVATE);
+        using var world = Open(world => world.Service.Add(
+            foxes, member ? [Member(world.Me, GuildRank.MEMBER, "Me", 10), Member(Vic, GuildRank.LEADER, "Vic", 10)] : [Member(Vic, GuildRank.LEADER, "Vic", 10)]));
+        var under = member ? ChatPanel.AssetID : SyndicateSearchPanel.AssetID;
+        world.Host.Show(under);
+        world.Host.WaitFrames(3);
+        var host = Show(world, foxes);
+        Assert.True(ScreenHost.IsShowing(under));
+
+        host.Click($"{Panel}/{(member ? "LeaveButton" : "JoinButton")}");
+        host.Click(Confirm);
+        host.WaitFrames(3);
+
+        Assert.Equal((false, member ? "You have left the syndicate" : "Your petition has been sent"), (ScreenHost.IsShowing(under), host.Read(Notice)));
+    }
+
     [Fact]
     public void ARefusedPetitionSaysSoAndAPlayerWithoutAConsigliereIsNotAskedAtAll()
     {
@@ -224,6 +249,34 @@ public sealed class SyndicateInfoPanelTests
         Assert.False(host.Sees($"{Panel}/MemberMenu"));
     }
 
+    /// <summary>
+    /// With a member's menu open, a click on the player's own row closes it; an answered rank change closes it, and so does the fresh
+    /// list that follows, even when it comes after the menu was opened again.
+    /// </summary>
+    [Fact]
+    public void TheOpenMenuClosesOnTheOwnRowAndWithAFreshList()
+    {
+        using var world = Open(world => world.Service.Add(
+            Foxes, Member(world.Me, GuildRank.LEADER, "Me", 10), Member(Rosa, GuildRank.OFFICER, "Rosa", 20), Member(Nico, GuildRank.MEMBER, "Nico", 30)));
+        var host = Show(world, Foxes);
+        host.Click(Row(host, "Nico"));
+        Assert.True(host.Sees($"{Panel}/MemberMenu"));
+        host.Click(Row(host, "Me"));
+        Assert.False(host.Sees($"{Panel}/MemberMenu"));
+
+        world.Service.Held.Add(nameof(IGuildService.GetGuildMembersDeferred));
+        host.Click(Row(host, "Rosa"));
+        host.Click($"{Menu}/DemoteButton");
+        host.Click(Confirm);
+        host.WaitFrames(2);
+        Assert.False(host.Sees($"{Panel}/MemberMenu"));
+        host.Click(Row(host, "Nico"));
+        Assert.True(host.Sees($"{Panel}/MemberMenu"));
+        world.Service.Release();
+        host.WaitFrames(2);
+        Assert.False(host.Sees($"{Panel}/MemberMenu"));
+    }
+
     /// <summary>A click on the message gives its field the typing focus only to an officer or the boss.</summary>
     [Theory]
     [InlineData(GuildRank.LEADER, true)]
@@ -290,6 +343,27 @@ public sealed class SyndicateInfoPanelTests
         Assert.Equal(
             (true, false, false, false),
             (host.Sees($"{Menu}/VisitButton"), host.Sees($"{Menu}/PromoteButton"), host.Sees($"{Menu}/DemoteButton"), host.Sees($"{Menu}/KickOutButton")));
+    }
+
+    /// <summary>The boss's rights stay with the own syndicate: the panel turned to another one offers its members only a visit.</summary>
+    [Fact]
+    public void TheBossLookingAtAnotherSyndicateFromTheOwnPanelMayOnlyVisit()
+    {
+        using var world = Open(world =>
+        {
+            world.Service.Add(Foxes, Member(world.Me, GuildRank.LEADER, "Me", 10), Member(Rosa, GuildRank.MEMBER, "Rosa", 20));
+            world.Service.Add(Crows, Member(Nico, GuildRank.MEMBER, "Nico", 30));
+        });
+        var host = Show(world, Foxes);
+        host.Click(Row(host, "Rosa"));
+        Assert.True(host.Sees($"{Menu}/KickOutButton"));
+
+        Show(world, Crows);
+        host.Click(Row(host, "Nico"));
+        Assert.Equal(
+            ("Crow's <b>Nest</b>", true, false, false, false),
+            (host.Find($"{Panel}/Title").Require<Label>().Text.Replace("\\<", "<", StringComparison.Ordinal), host.Sees($"{Menu}/VisitButton"),
+                host.Sees($"{Menu}/PromoteButton"), host.Sees($"{Menu}/DemoteButton"), host.Sees($"{Menu}/KickOutButton")));
     }
 
     /// <summary>What each of the boss's buttons asks, and what it sends once confirmed.</summary>

@@ -66,13 +66,27 @@ public sealed class ThugExchangeTests
             new Dictionary<string, int> { ["1"] = 1, ["4"] = 2 },
             request.m_troopRequests.ToDictionary(entry => entry.Key, entry => entry.Value));
 
+        Assert.False(host.Find(RequestButton).Require<Button>().Interactable);
         request.OnReply!(new InventoryBaseModeOp_Reply([]));
         host.WaitFrames();
-        Assert.Equal(("", true), (Preferences.GetString(LastRequest), ScreenHost.IsShowing(Panel)));
+        Assert.Equal(("", true, true), (Preferences.GetString(LastRequest), ScreenHost.IsShowing(Panel), host.Find(RequestButton).Require<Button>().Interactable));
 
         request.OnReply!(new SyndicateDonation_Reply(true));
         host.WaitFrames();
         Assert.Equal(("0,1,0,0,2,0,0,0,0", false), (Preferences.GetString(LastRequest), ScreenHost.IsShowing(Panel)));
+    }
+
+    /// <summary>A request that the server turns down is not remembered, and the panel closes saying so.</summary>
+    [Fact]
+    public void ARefusedRequestClosesThePanelWithAWord()
+    {
+        using var host = OpenOwnRequest(consigliere: 2, new InventoryBaseModeOp_Reply([]));
+        Tap(host, "+P");
+        host.Click(RequestButton);
+        Assert.IsType<SyndicateTroopRequest_BaseModeOp>(host.Sent[^1]).OnReply!(new SyndicateDonation_Reply(false));
+        host.WaitFrames();
+
+        Assert.Equal(("That didn't work. Try again.", "", false), (ShownRefusal(host), Preferences.GetString(LastRequest), ScreenHost.IsShowing(Panel)));
     }
 
     [Fact]
@@ -103,9 +117,13 @@ public sealed class ThugExchangeTests
         host.Click(RequestButton);
         Assert.Equal(("New request", "Replace your request with a new one?"), (host.Read("GenericConfirmationPanel/Title"), host.Read("GenericConfirmationPanel/Text")));
 
+        var cells = Cells(host);
         host.Click($"GenericConfirmationPanel/{answer}");
         host.WaitFrames();
         Assert.Equal((notice, title, seats), (ShownRefusal(host), host.Read($"{Panel}/Title"), host.Read(Seats)));
+
+        // Either way the grid holds one cell of each kind, and no spinner is left turning over it.
+        Assert.Equal((cells, false), (Cells(host), host.Sees($"{Panel}/Frame/Spinner")));
     }
 
     /// <summary>Without a consigliere's desk, or with a request that the server cannot find, the panel closes with a word.</summary>
@@ -216,6 +234,9 @@ public sealed class ThugExchangeTests
         new() { m_thugType = (int)i_type, Amount = i_count, m_thugLevel = level };
 
     private static string CellOf(string i_type) => $"{Panel}/Frame/Grid/{i_type}Cell";
+
+    private static string Cells(ScreenHost i_host) =>
+        string.Join(' ', i_host.Find($"{Panel}/Frame/Grid").Transform.Children.Where(cell => cell.SceneObject.Active).Select(cell => cell.SceneObject.Name));
 
     private static string Selected(ScreenHost i_host, string i_type) => i_host.Read(CellOf(i_type) + "/Selected");
 

@@ -50,6 +50,7 @@ public sealed class SyndicateSearchPanel : SyndicateScreen
 
     protected override void OnEnable()
     {
+        // Stryker disable once Statement : equal form (the close button takes Escape first and backs out the same way)
         base.OnEnable();
         m_suggestedGrid.RemoveRows();
         m_suggestedGuildIDs.Clear();

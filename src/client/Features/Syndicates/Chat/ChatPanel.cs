@@ -39,6 +39,7 @@ public sealed class ChatPanel : SyndicateScreen
 
     protected override void OnEnable()
     {
+        // Stryker disable once Statement : equal form (the close button takes Escape first and backs out the same way)
         base.OnEnable();
         OnPlayersGuildResult(Syndicates.Guild);
 

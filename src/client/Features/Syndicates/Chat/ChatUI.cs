@@ -71,6 +71,7 @@ public sealed partial class ChatUI : SyndicateOpHandlerBehaviourBase
     protected override void OnStart()
     {
         m_chatTable.Comparison = ChatLine.InTimeOrder;
+        // Stryker disable once Statement,Boolean : equal form (the content starts the field hidden, and one without focus is hidden the next frame)
         ShowInput(false);
         OnGuildUpdate(Syndicates.Guild);
         if (myGuild != Guid.Empty)

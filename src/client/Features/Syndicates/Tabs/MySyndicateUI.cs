@@ -205,6 +205,7 @@ public sealed class MySyndicateUI : Component
         if (i_status == PetitionGuildStatus.JoinSuccess)
         {
             (JoinButton.SceneObject.Active, LeaveButton.SceneObject.Active) = (false, true);
+            // Stryker disable once Statement : equal form (what follows only writes the refusal's reason to the log)
             return;
         }
 
