@@ -97,4 +97,44 @@ public sealed class OnlinePooledTests : IDisposable
         session.Host.WaitFrames(5);
         Assert.Equal(0, asked);
     }
+
+    /// <summary>
+    /// The requests beside the calls are answered each as its answer comes, not in the order sent, and a disconnect in one's answer
+    /// drops those still in flight: their answers are never heard.
+    /// </summary>
+    [Fact]
+    public void EachRequestBesideTheCallsIsAnsweredAsItComesUntilADisconnect()
+    {
+        using var release = new ManualResetEventSlim();
+        using var served = new ManualResetEventSlim();
+        var heard = new List<string>();
+        session.Other = request =>
+        {
+            if (request.Text.Contains("m-held", StringComparison.Ordinal))
+            {
+                release.Wait(TimeSpan.FromSeconds(20));
+                served.Set();
+            }
+
+            return new Reply("down", Status: 503);
+        };
+        void Fetch(string i_match, Action? i_then = null) => session.Model.GetMatch(i_match, (_, _) =>
+        {
+            heard.Add(i_match);
+            i_then?.Invoke();
+        });
+
+        Fetch("m-first");
+        Fetch("m-held");
+        session.Until(() => heard.Count == 1);
+        Fetch("m-last", session.Model.Disconnect);
+        session.Until(() => heard.Count == 2);
+        release.Set();
+        session.Until(() => served.IsSet);
+        Thread.Sleep(200);
+        session.Host.WaitFrames(10);
+
+        Assert.Equal(["m-first", "m-last"], heard);
+        Assert.False(session.PoolBusy);
+    }
 }
