@@ -37,7 +37,7 @@ public sealed class TicketLoginTests : IDisposable
 
     /// <summary>
     /// The login starts from the profile cached on the device; the key buys a ticket, and the login goes with the stored profile and
-    /// the ticket; a refused key says why with the server's code and sends no login.
+    /// the ticket, which it also bears as its authorisation; a refused key says why with the server's code and sends no login.
     /// </summary>
     [Theory]
     [InlineData(true)]
@@ -79,6 +79,7 @@ public sealed class TicketLoginTests : IDisposable
             Assert.Equal((OnlineSession.Guid, (int)AuthenticationType.ANONYMOUS), (login.profile_guid, login.platform_id));
             var sent = session.Server.Requests.Single(request => request.Path.EndsWith("/login", StringComparison.Ordinal));
             Assert.Equal(Ticket, sent.Headers.GetValueOrDefault("x-skeln-ticket"));
+            Assert.Equal("Bearer " + Ticket, sent.Headers.GetValueOrDefault(WWWRequest.AuthorizationHeaderTag));
             Assert.Empty(refusals);
         }
         else
