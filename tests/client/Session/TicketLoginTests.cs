@@ -89,6 +89,52 @@ public sealed class TicketLoginTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Under the ticket login a login that waits for the game's data signs in once the data is in, and not at all for a screen that
+    /// has gone by then.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ALoginAfterTheDataSignsInOnlyForAScreenStillThere(bool i_there)
+    {
+        session.Other = request =>
+        {
+            lock (keys)
+            {
+                keys.Add(GameWire.Unpack<Anonymous_Call>(request.Body).UserID);
+            }
+
+            return OnlineSession.Answer(new Anonymous_Reply { Result = [Key, Ticket] });
+        };
+        var requester = new SceneObject("Start").Add<Label>();
+        if (!i_there)
+        {
+            requester.SceneObject.Destroy();
+            session.Host.WaitFrames();
+        }
+
+        // The host has the data in place, as the start would have it by then.
+        SceneTransitionManager.Instance.StaticData.m_bLoaded = true;
+        session.Model.LoginAfterStaticData(requester);
+        if (i_there)
+        {
+            session.Until(() => session.Calls.Count > 0);
+        }
+
+        // Time enough for a sign-in that should not have started to reach the server.
+        for (var frame = 0; frame < 20; frame++)
+        {
+            Thread.Sleep(20);
+            session.Host.WaitFrames();
+        }
+
+        Assert.Equal(i_there ? [Key] : Array.Empty<string>(), keys);
+        Assert.Equal(i_there ? [OnlineSession.Guid] : Array.Empty<string>(), session.Calls.OfType<Login_Call>().Select(login => login.profile_guid));
+        Assert.Empty(refusals);
+        Assert.Empty(session.Losses);
+    }
+
     /// <summary>Under the ticket login the login itself is not sent without a ticket, since the server would refuse it.</summary>
     [Fact]
     public void NoLoginGoesWithoutATicket()
