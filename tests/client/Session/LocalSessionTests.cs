@@ -565,6 +565,20 @@ public sealed class LocalSessionTests : IDisposable
         Assert.Equal(i_crateAnnounced, notifications.GetReadyNotification() is { Type: eNotificationType.DAILY_LOCKBOX_AVAILABLE });
     }
 
+    /// <summary>A prize whose answer brings no devices leaves the player's as they were.</summary>
+    [Fact]
+    public void APrizeAnsweredWithoutDevicesAddsNone()
+    {
+        Session.Login();
+        var profile = Session.PlayerProfile;
+        profile.InventoryManager.RemoveAllEffectProvidersOfType<HalixTechDeviceEffectProvider>();
+        var claim = new LeaderboardReward_BaseModeOp { decorated_name = "weekly_heat#3" };
+        Session.EnqueueBaseModeOperation(claim);
+        claim.OnReply!(new TimedRewardReply { m_inventoryReply = null! });
+
+        Assert.Empty(profile.InventoryManager.GetEffectProviderOfType<HalixTechDeviceEffectProvider>());
+    }
+
     /// <summary>
     /// The tenth part of Vorn's device completes it, and the mission that it grants makes the map be asked for new missions; the ninth
     /// asks for none.

@@ -66,4 +66,30 @@ public sealed class OnlineDevicesTests : IDisposable
         Assert.Equal(1, updates);
         Assert.Empty(profile.InventoryManager.GetEffectProviderOfType<HalixTechDeviceEffectProvider>());
     }
+
+    /// <summary>
+    /// A device that a developer's cheat makes is the server's to answer with, as an ordered one is: the device that the answer brings
+    /// joins the player's.
+    /// </summary>
+    [Fact]
+    public void ACheatsDeviceLandsWithTheServersAnswer()
+    {
+        session.LogIn();
+        var profile = Model.PlayerProfile;
+        var served = Chamber.Device(profile, 61, "key_lab_quizzan_1", -600);
+        profile.InventoryManager.RemoveAllEffectProvidersOfType<HalixTechDeviceEffectProvider>();
+        session.Heartbeat = (call, _) => OnlineSession.Answer(new Heartbeat_Reply
+        {
+            lock_count = call.lock_count + 1,
+            server_time_utc = OnlineSession.ServerUtc,
+            replies = [.. call.batch.Select(op => op is ProfileCheat_BaseModeOp ? new InventoryBaseModeOp_Reply([served]) : null)],
+        });
+        var cheat = new ProfileCheat_BaseModeOp { CheatStyle = ProfileCheat_BaseModeOp.eCheatStyle.CreateDevice };
+        Assert.True(cheat.ParseArgumentStrings(["key_lab_quizzan_1"]));
+        Model.EnqueueBaseModeOperation(cheat);
+        Assert.Empty(profile.InventoryManager.GetEffectProviderOfType<HalixTechDeviceEffectProvider>());
+        session.UntilCalls(2);
+
+        Assert.Equal([61L], profile.InventoryManager.GetEffectProviderOfType<HalixTechDeviceEffectProvider>().Select(device => device.ServiceId));
+    }
 }

@@ -10,7 +10,10 @@ public sealed class OnlinePooledTests : IDisposable
 
     public void Dispose() => session.Dispose();
 
-    /// <summary>The rewards that the server names replace those of the profile; an empty list or a failure leaves them.</summary>
+    /// <summary>
+    /// The player's rewards are asked for by the profile; those that the server names replace those of the profile, and an empty list
+    /// or a failure leaves them.
+    /// </summary>
     [Theory]
     [InlineData(200, new[] { 3, 9 }, new[] { 3, 9 }, true)]
     [InlineData(200, new int[0], new[] { 4 }, true)]
@@ -18,9 +21,12 @@ public sealed class OnlinePooledTests : IDisposable
     public void TheRewardsOfTheAccountReplaceTheProfilesOnlyWhenNamed(int i_status, int[] i_granted, int[] i_kept, bool i_answered)
     {
         var answers = new List<GetZUMRewards_Reply?>();
+        var asker = "";
+        LegacyAuthenticationManager.SetProfileGuid(OnlineSession.Guid);
         session.Other = request =>
         {
             Assert.EndsWith("/qx/" + GetZUMRewards_Call.Command, request.Path, StringComparison.Ordinal);
+            asker = GameWire.Unpack<GetZUMRewards_Call>(request.Body).profile_guid;
             return i_status == 200
                 ? new Reply(Bytes: GameWire.Pack(new GetZUMRewards_Reply { rewards = [.. i_granted] }))
                 : new Reply("down", Status: i_status);
@@ -30,6 +36,7 @@ public sealed class OnlinePooledTests : IDisposable
         session.Model.GetZUMRewards();
         session.Until(() => answers.Count > 0);
 
+        Assert.Equal(OnlineSession.Guid, asker);
         Assert.Equal(i_kept, session.Model.PlayerProfile.ZumRewarded);
         Assert.Equal(i_answered, answers[0] is not null);
     }
@@ -96,5 +103,45 @@ public sealed class OnlinePooledTests : IDisposable
 
         session.Host.WaitFrames(5);
         Assert.Equal(0, asked);
+    }
+
+    /// <summary>
+    /// The requests beside the calls are answered each as its answer comes, not in the order sent, and a disconnect in one's answer
+    /// drops those still in flight: their answers are never heard.
+    /// </summary>
+    [Fact]
+    public void EachRequestBesideTheCallsIsAnsweredAsItComesUntilADisconnect()
+    {
+        using var release = new ManualResetEventSlim();
+        using var served = new ManualResetEventSlim();
+        var heard = new List<string>();
+        session.Other = request =>
+        {
+            if (request.Text.Contains("m-held", StringComparison.Ordinal))
+            {
+                release.Wait(TimeSpan.FromSeconds(20));
+                served.Set();
+            }
+
+            return new Reply("down", Status: 503);
+        };
+        void Fetch(string i_match, Action? i_then = null) => session.Model.GetMatch(i_match, (_, _) =>
+        {
+            heard.Add(i_match);
+            i_then?.Invoke();
+        });
+
+        Fetch("m-first");
+        Fetch("m-held");
+        session.Until(() => heard.Count == 1);
+        Fetch("m-last", session.Model.Disconnect);
+        session.Until(() => heard.Count == 2);
+        release.Set();
+        session.Until(() => served.IsSet);
+        Thread.Sleep(200);
+        session.Host.WaitFrames(10);
+
+        Assert.Equal(["m-first", "m-last"], heard);
+        Assert.False(session.PoolBusy);
     }
 }

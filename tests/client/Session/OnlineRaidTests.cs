@@ -465,6 +465,42 @@ public sealed class OnlineRaidTests : IDisposable
         Assert.Equal(["center:1250"], platform.Scores);
     }
 
+    /// <summary>
+    /// On a developer's machine a finished raid leaves a copy of its replay and its scout in the documents, in a folder named by its
+    /// match; a player's raid, or one without a match, leaves none.
+    /// </summary>
+    [Theory]
+    [InlineData(1, Match, true)]
+    [InlineData(0, Match, false)]
+    [InlineData(1, null, false)]
+    public void ADevelopersRaidLeavesACopyByItsMatch(int i_devmode, string? i_match, bool i_copied)
+    {
+        using var documents = new Halvoran.TestSupport.TemporaryFolder();
+        var earlier = Environment.GetEnvironmentVariable("XDG_DOCUMENTS_DIR");
+        Environment.SetEnvironmentVariable("XDG_DOCUMENTS_DIR", documents.Path);
+        try
+        {
+            Preferences.SetInt("devmode", i_devmode);
+            var scout = new ScoutData();
+            scout.AddDefenderInfo(Model.PlayerProfile, i_isPVE: true);
+            SceneTransitionManager.Instance.CurrentScoutingData = scout;
+            SceneTransitionManager.Instance.CurrentMatchGUID = i_match?.ToUpperInvariant();
+            Model.Validate(new AttackResults());
+
+            var folder = documents.PathOf(Match);
+            Assert.Equal(i_copied ? [folder] : Array.Empty<string>(), Directory.GetDirectories(documents.Path));
+            if (i_copied)
+            {
+                Assert.Equal(["match.data", "scout.data"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+                Assert.Equal(scout.SerializeToJson(), File.ReadAllBytes(Path.Combine(folder, "scout.data")));
+            }
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DOCUMENTS_DIR", earlier);
+        }
+    }
+
     private void Raid()
     {
         var scout = new ScoutData();

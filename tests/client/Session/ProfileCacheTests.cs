@@ -58,6 +58,22 @@ public sealed class ProfileCacheTests : IDisposable
         Assert.Equal(1_772_471_400, Assert.Single(Profile.Upgrades.Records).FinishedUtc);
     }
 
+    /// <summary>A record that the profile has let go of is not heard any more: its changes cache nothing in its key's place.</summary>
+    [Fact]
+    public void ARecordLetGoCachesNothingWhenItChanges()
+    {
+        var upgrades = new Upgrades();
+        var job = new UpgradeEntry { BuildType = UpgradeType.Defensive, IID = 100, FinishedUtc = 1_772_470_800 };
+        upgrades.Records.Add(job);
+        Profile.Adopt(Names.Upgrades, upgrades);
+        Profile.RemoveKey(Names.Upgrades);
+        Profile.SetInitialValue(Names.Upgrades, new Upgrades());
+        job.FinishedUtc = 1_772_471_400;
+        Profile.ReadKeys();
+
+        Assert.False(Profile.IsKeyLoaded(Names.Upgrades));
+    }
+
     /// <summary>A raid that was left unfinished is not taken up again from the cache.</summary>
     [Fact]
     public void AnUnfinishedRaidIsNotTakenUpFromTheCache()
@@ -72,11 +88,16 @@ public sealed class ProfileCacheTests : IDisposable
         Assert.NotEqual(4_012, Profile.UnfinalizedMatchID_POI);
     }
 
-    /// <summary>A cache that cannot be read is deleted whole, so that the login fills the profile afresh.</summary>
-    [Fact]
-    public void ADamagedCacheIsDeleted()
+    /// <summary>
+    /// A cache that cannot be read is deleted whole, so that the login fills the profile afresh: a record that is not stored text, or
+    /// whose bytes no record is read from.
+    /// </summary>
+    [Theory]
+    [InlineData(Names.Cash, "not base64!")]
+    [InlineData(Names.Upgrades, "/////w==")]
+    public void ADamagedCacheIsDeleted(string i_key, string i_stored)
     {
-        Preferences.SetString(Names.Cash, "not base64!");
+        Preferences.SetString(i_key, i_stored);
         Profile.ReadKeys();
 
         Assert.False(Profile.IsKeyLoaded(Names.Gems));

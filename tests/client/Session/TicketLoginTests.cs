@@ -37,7 +37,7 @@ public sealed class TicketLoginTests : IDisposable
 
     /// <summary>
     /// The login starts from the profile cached on the device; the key buys a ticket, and the login goes with the stored profile and
-    /// the ticket; a refused key says why with the server's code and sends no login.
+    /// the ticket, which it also bears as its authorisation; a refused key says why with the server's code and sends no login.
     /// </summary>
     [Theory]
     [InlineData(true)]
@@ -79,6 +79,7 @@ public sealed class TicketLoginTests : IDisposable
             Assert.Equal((OnlineSession.Guid, (int)AuthenticationType.ANONYMOUS), (login.profile_guid, login.platform_id));
             var sent = session.Server.Requests.Single(request => request.Path.EndsWith("/login", StringComparison.Ordinal));
             Assert.Equal(Ticket, sent.Headers.GetValueOrDefault("x-skeln-ticket"));
+            Assert.Equal("Bearer " + Ticket, sent.Headers.GetValueOrDefault(WWWRequest.AuthorizationHeaderTag));
             Assert.Empty(refusals);
         }
         else
@@ -86,6 +87,52 @@ public sealed class TicketLoginTests : IDisposable
             Assert.Equal([("Authentication failure: [Profile not found]", 14)], refusals);
             Assert.Empty(session.Calls);
         }
+    }
+
+    /// <summary>
+    /// Under the ticket login a login that waits for the game's data signs in once the data is in, and not at all for a screen that
+    /// has gone by then.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ALoginAfterTheDataSignsInOnlyForAScreenStillThere(bool i_there)
+    {
+        session.Other = request =>
+        {
+            lock (keys)
+            {
+                keys.Add(GameWire.Unpack<Anonymous_Call>(request.Body).UserID);
+            }
+
+            return OnlineSession.Answer(new Anonymous_Reply { Result = [Key, Ticket] });
+        };
+        var requester = new SceneObject("Start").Add<Label>();
+        if (!i_there)
+        {
+            requester.SceneObject.Destroy();
+            session.Host.WaitFrames();
+        }
+
+        // The host has the data in place, as the start would have it by then.
+        SceneTransitionManager.Instance.StaticData.m_bLoaded = true;
+        session.Model.LoginAfterStaticData(requester);
+        if (i_there)
+        {
+            session.Until(() => session.Calls.Count > 0);
+        }
+
+        // Time enough for a sign-in that should not have started to reach the server.
+        for (var frame = 0; frame < 20; frame++)
+        {
+            Thread.Sleep(20);
+            session.Host.WaitFrames();
+        }
+
+        Assert.Equal(i_there ? [Key] : Array.Empty<string>(), keys);
+        Assert.Equal(i_there ? [OnlineSession.Guid] : Array.Empty<string>(), session.Calls.OfType<Login_Call>().Select(login => login.profile_guid));
+        Assert.Empty(refusals);
+        Assert.Empty(session.Losses);
     }
 
     /// <summary>Under the ticket login the login itself is not sent without a ticket, since the server would refuse it.</summary>

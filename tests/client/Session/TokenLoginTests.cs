@@ -42,4 +42,49 @@ public sealed class TokenLoginTests : IDisposable
         Assert.Equal(["Unable to authenticate"], session.Losses);
         Assert.Empty(session.Calls);
     }
+
+    /// <summary>
+    /// A login that waits for the game's data authenticates at once, and once the data is in reads the profile cached on the device,
+    /// unless the screen that asked has gone by then; a refused token sends no login either way.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 77)]
+    [InlineData(false, 3)]
+    public void ALoginAfterTheDataReadsTheCacheOnlyForAScreenStillThere(bool i_there, int i_session)
+    {
+        session.Other = request =>
+        {
+            lock (asked)
+            {
+                asked.Add(request.Path);
+            }
+
+            // Late enough that a login sent without waiting for the token would reach the server first.
+            Thread.Sleep(300);
+            return new Reply("busy", Status: 503);
+        };
+        var profile = session.Model.PlayerProfile;
+        profile[Names.LoginSession] = new LoginSession { Value = 77 };
+        profile.MarkAsUpdated(Names.LoginSession);
+        var cached = Preferences.GetString(Names.LoginSession);
+        profile[Names.LoginSession] = new LoginSession { Value = 3 };
+        Preferences.SetString(Names.LoginSession, cached);
+        var requester = new SceneObject("Start").Add<Label>();
+        if (!i_there)
+        {
+            requester.SceneObject.Destroy();
+            session.Host.WaitFrames();
+        }
+
+        // The host has the data in place, as the start would have it by then.
+        SceneTransitionManager.Instance.StaticData.m_bLoaded = true;
+        session.Model.LoginAfterStaticData(requester);
+        session.Until(() => session.Losses.Count > 0);
+        session.Host.WaitFrames(5);
+
+        Assert.Equal(i_session, session.Model.PlayerProfile.LoginSessionId);
+        Assert.Equal(["/v1/authentication/publickey"], asked);
+        Assert.Equal(["Unable to authenticate"], session.Losses);
+        Assert.Empty(session.Calls);
+    }
 }

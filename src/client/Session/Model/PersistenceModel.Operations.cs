@@ -37,6 +37,7 @@ public abstract partial class PersistenceModel
         }
         catch (OperationRefused refused)
         {
+            // Stryker disable once Boolean : equal form (the branch only logs)
             if (i_toSend)
             {
                 Logger.Warn($"Not sending {i_op}: {refused.Message}");

@@ -80,7 +80,9 @@ public sealed partial class ClientServerPersistenceModel : PersistenceModel
         m_curValidate = null;
         ResetHeartbeats();
         m_wwwRequest.Abandon();
+        // Stryker disable once Statement : equal form (the pool is emptied next, so no request in it is polled again)
         m_pooledWebRequests.ForEach(request => request.Abandon());
+        // Stryker disable once Statement : equal form (an abandoned request leaves the pool at the next frame, unpolled)
         m_pooledWebRequests.Clear();
     }
 
