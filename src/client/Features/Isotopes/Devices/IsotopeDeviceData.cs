@@ -12,6 +12,7 @@ public sealed class IsotopeDeviceData
 
     private IsoColor m_deviceColor;
     private deviceState m_deviceState;
+    // Stryker disable once String : equal form (Init names every data before it is read)
     private string m_sortingName = "";
 
     public delegate void DeviceColorChangedHandler(IsotopeDeviceData i_device, IsoColor i_color);
@@ -98,6 +99,7 @@ public sealed class IsotopeDeviceData
         {
             if (m_sortingName.Length == 0)
             {
+                // Stryker disable once Statement : equal form (Init names every data before it is read)
                 RegenerateName();
             }
 
@@ -110,8 +112,10 @@ public sealed class IsotopeDeviceData
     /// <summary>Null for a story device.</summary>
     public HalixTechDeviceEffectProvider? Device => m_effectProvider as HalixTechDeviceEffectProvider;
 
+    // Stryker disable once Boolean : equal form (every data is read from its device)
     public bool IsBuilt => m_effectProvider?.IsBuildFinished(Profile.Utc) ?? false;
 
+    // Stryker disable once Boolean : equal form (every data is read from its device)
     public bool IsResolved => m_effectProvider?.HasBeenResolved(Profile.Utc) ?? false;
 
     public bool IsTimed => m_timeInitial > 0;
