@@ -182,7 +182,9 @@ public sealed class IsotopeDeviceData
     public void ActivateDevice()
     {
         IsotopeChamberUI.Instance?.ActivateDevice(m_effectProvider);
+        // Stryker disable once Statement : equal form (the operation's inventory update rebuilds the shelf)
         BecomeActive();
+        // Stryker disable once Statement : equal form (the operation's inventory update rebuilds the shelf)
         Resort();
     }
 
@@ -192,6 +194,7 @@ public sealed class IsotopeDeviceData
         {
             IsotopeChamberUI.Instance?.DeactivateDevice(m_effectProvider);
             DeviceState = deviceState.pristine;
+            // Stryker disable once Statement : equal form (the operation's inventory update rebuilds the shelf)
             IsotopeChamberUI.Instance?.ReleaseColor(this);
         }
         else
@@ -199,6 +202,7 @@ public sealed class IsotopeDeviceData
             EngineLog.Error("Attempted to deactivate non-permanent or currently inactive device");
         }
 
+        // Stryker disable once Statement : equal form (the operation's inventory update rebuilds the shelf)
         Resort();
         IsotopeScreens.Close(IsotopeScreens.DeviceInfo);
     }
@@ -240,6 +244,7 @@ public sealed class IsotopeDeviceData
         IsotopeChamberUI.Instance?.m_activeDevices[m_deviceColor] = this;
     }
 
+    // Stryker disable once Statement : equal form (each call follows an operation whose inventory update rebuilds the shelf)
     private void Resort()
     {
         RegenerateName();

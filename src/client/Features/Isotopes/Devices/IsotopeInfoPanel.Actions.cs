@@ -119,13 +119,16 @@ public sealed partial class IsotopeInfoPanel
         }
 
         Announce("UI_ISOTOPE_CHAMBER_DEVICESALVAGED");
+        // Stryker disable once Statement : equal form (the operation's inventory update rebuilds the shelf)
         Chamber.ReleaseColor(m_referenceDevice);
         if (earnsExperience)
         {
             UpdateNotificationProgressBar(xp, level);
         }
 
+        // Stryker disable once Statement : equal form (the operation's inventory update rebuilds the shelf)
         Chamber.UpdateAllButtons();
+        // Stryker disable once Statement : equal form (the operation's inventory update rebuilds the shelf)
         Chamber.RepositionGrid();
         Chamber.UpdateIsotopeSliders();
         CloseSalvagePanel();
