@@ -115,6 +115,7 @@ public sealed partial class IsotopeInfoPanel : Component
         AddSlot(m_splashDelayMod2, m_splashJackpotMod2Duration);
     }
 
+    // Stryker disable once Equality,Conditional : equal form (nothing reads the panel's instance)
     protected override void OnDestroy() => Instance = Instance == this ? null : Instance;
 
     private void LoadAtlas(IsoColor i_color)
