@@ -49,7 +49,7 @@ public sealed partial class IsotopeChamberUI
             ClearBakedDevice();
         }
 
-        // Stryker disable once Statement : equal form (keeping a device changes no balance)
+        // Stryker disable once Statement : equal form (keeping changes no balance, and emptying the vessel refreshes the workbench)
         UpdateIsotopeSliders();
         if (GetHighestUnlockedTier(color) > oldTier)
         {
