@@ -180,7 +180,6 @@ public sealed partial class IsotopeChamberUI : Component
     {
         SeenIsotopes.InChamber.Store(Balance);
         IsotopeHarvestFloaty.Instance?.OnInventoryItemsUpdated();
-        // Stryker disable once Statement : equal form (the floaty refreshes itself on the profile update of every operation)
         IsotopeBuildingFloaty.Instance?.GetAllDevices();
         // Stryker disable once Statement,String : equal form (no state graph takes this cue)
         StateGraph.Broadcast("IsotopeClose");
