@@ -19,6 +19,24 @@ public sealed class ChamberBakeTests
         Assert.Equal(finished ? IsotopeChamberUI.isotopeChamberState.bakingComplete : IsotopeChamberUI.isotopeChamberState.baking, IsotopeChamberUI.Instance!.ChamberState);
     }
 
+    // The count goes on after the vessel's doors have stopped sliding, four seconds in: an eight-second build reads "1s" six seconds
+    // after the chamber opens, and is finished two seconds later.
+    [Theory]
+    [InlineData(120, "3s")]
+    [InlineData(180, "1s")]
+    [InlineData(240, null)]
+    public void ABuildCountsOnAfterTheDoorsHaveOpened(int frames, string? left)
+    {
+        using var host = Chamber.Open(profile => Chamber.Device(profile, 61, IsoColor.Violet, 1, 8));
+        host.WaitFrames(frames);
+
+        Assert.Equal(left is null, host.Sees("BakedDevice"));
+        if (left is not null)
+        {
+            Assert.Equal(left, host.Read("TimeLeft"));
+        }
+    }
+
     // A device of the second tier takes 300 seconds to build: the vessel's bar shows the share of them gone, a few frames on.
     [Theory]
     [InlineData(300, "4m 59s", 0f)]

@@ -113,6 +113,27 @@ public sealed class ChamberSelectionTests
         Assert.Equal("Level 3", host.Read("Tier3/Level"));
     }
 
+    // The isotopes that taking a device apart gives count at once toward the tier chosen: short of the second tier's 80 by them
+    // before, the build is offered after.
+    [Fact]
+    public void TheIsotopesOfADeviceTakenApartPayForTheTierChosen()
+    {
+        using var host = Chamber.Open(profile =>
+        {
+            var device = Chamber.Device(profile, 40, IsoColor.Red, 1, -600);
+            device.m_resolved = true;
+            Chamber.Give(profile, IsoColor.Red, 80 - device.NewSalvageAmount, xp: 30);
+        });
+        Assert.False(host.IsEnabled("CreateButton"));
+
+        DeviceActionTests.OpenDetails(host, 40);
+        host.Click("IsotopeInfoPanel/SalvageButton");
+        host.Click("IsotopeSalvageConfirmationPanel/ConfirmButton");
+        host.WaitFrames(4);
+
+        Assert.Equal(("80", true), (host.Read("Cost/Label"), host.IsEnabled("CreateButton")));
+    }
+
     private static void Step(ScreenHost host, int tiers)
     {
         for (var step = 0; step < Math.Abs(tiers); step++)

@@ -148,18 +148,16 @@ public sealed class DeviceDetailsTests
                 new StoryDeviceEffectProvider { m_key = (int)HashFunction.ComputeStrHash("VornSD1"), m_tokens = 3, m_serviceId = 9 });
         });
         var panel = story ? "StoryDeviceInfoPanel" : "IsotopeInfoPanel";
-        if (story)
-        {
-            host.Click(Scenes.FindAll<IsotopeDevice>().Single(tile => tile.SceneObject.ActiveInScene && tile.DeviceData.m_effectProvider is StoryDeviceEffectProvider));
-        }
-        else
-        {
-            DeviceActionTests.OpenDetails(host, Shown);
-        }
+        var tile = Scenes.FindAll<IsotopeDevice>().Single(tile => tile.SceneObject.ActiveInScene
+            && (story ? tile.DeviceData.m_effectProvider is StoryDeviceEffectProvider : tile.DeviceData.Device?.ID == Shown));
+        host.Click(tile);
 
+        // The tile stands selected while its details show, and no longer once they close.
         Assert.True(ScreenHost.IsShowing(panel));
+        Assert.True(tile.Require<Toggle>().IsOn);
         host.Click($"{panel}/CloseButton");
 
         Assert.False(ScreenHost.IsShowing(panel));
+        Assert.False(tile.Require<Toggle>().IsOn);
     }
 }

@@ -38,6 +38,25 @@ public sealed class DeviceSwitchTests
         Assert.DoesNotContain("A device of this colour is already running.", host.Texts());
     }
 
+    // A device that runs out while the chamber stands open frees its colour too: another of it is then switched on.
+    [Fact]
+    public void ADeviceThatRunsOutFreesItsColour()
+    {
+        using var host = Chamber.Open(profile =>
+        {
+            Chamber.Device(profile, Shown, IsoColor.Red, 1, -600).Running(profile, 2);
+            Chamber.Device(profile, Other, IsoColor.Red, 1, -600).m_resolved = true;
+        });
+        host.Session.PlayerProfile.Utc += 3;
+        host.Wait(TimeSpan.FromSeconds(1.2));
+
+        DeviceActionTests.OpenDetails(host, Other);
+        host.Click("IsotopeInfoPanel/ActivateButton");
+
+        Assert.Equal([Other], host.Sent.OfType<ActivateInventoryItem_BaseModeOp>().Select(activate => activate.m_serviceId));
+        Assert.DoesNotContain("A device of this colour is already running.", host.Texts());
+    }
+
     // Switching a device on is told of, and so is the refusal while another of its colour runs.
     [Theory]
     [InlineData(IsoColor.Red, "A device of this colour is already running.")]

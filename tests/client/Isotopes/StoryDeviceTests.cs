@@ -45,6 +45,10 @@ public sealed class StoryDeviceTests
         {
             Assert.True(UISceneAssetManager.Required.TryGetInstantiatedAsset(Completed, out var pesk));
             Assert.Equal($"vorn_unlock_d{part[^1]}", pesk.Require<StateGraph>().Variables.Get<string>("GrantedMission"));
+
+            // And he tells of it at once, which he notes so as to tell of it only once.
+            host.WaitFrames(2);
+            Assert.True(Preferences.Has($"heard_vorn_unlock_d{part[^1]}"));
         }
     }
 }

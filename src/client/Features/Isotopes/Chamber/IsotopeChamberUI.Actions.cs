@@ -49,6 +49,7 @@ public sealed partial class IsotopeChamberUI
             ClearBakedDevice();
         }
 
+        // Stryker disable once Statement : equal form (keeping changes no balance, and emptying the vessel refreshes the workbench)
         UpdateIsotopeSliders();
         if (GetHighestUnlockedTier(color) > oldTier)
         {
@@ -278,6 +279,7 @@ public sealed partial class IsotopeChamberUI
             AnalyticEventUtils.IsotopeDeviceSlotAdded(SlotCount - KeptDeviceCount, oldTotal, SlotCount, price);
         }
 
+        // Stryker disable once Statement : equal form (the slot's purchase rebuilds the shelf through the inventory's update)
         GetAllDevices();
     }
 }

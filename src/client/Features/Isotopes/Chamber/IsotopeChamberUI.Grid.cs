@@ -96,6 +96,7 @@ public sealed partial class IsotopeChamberUI
             IsotopeScreens.Show("tutorial_builder_peskisotopechamber");
         }
 
+        // Stryker disable once Boolean : equal form (the tip keeps its own note of having been heard)
         m_tutorialChecked = true;
     }
 

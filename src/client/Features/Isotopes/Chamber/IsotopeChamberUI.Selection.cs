@@ -103,6 +103,7 @@ public sealed partial class IsotopeChamberUI
         {
             m_centerProgressBar.Value = CalculatePercentThroughLevel(i_color);
             m_centerErrorLabel.Text = Localization.Format("UI_ISOTOPE_BUILDMORE", TextColor(i_color), category);
+            // Stryker disable once Statement,String : equal form (no state graph takes this cue)
             StateGraph.Broadcast("IsotopeChamberProgressBarVisible");
         }
         else
@@ -114,6 +115,7 @@ public sealed partial class IsotopeChamberUI
     private float CalculatePercentThroughLevel(IsoColor color)
     {
         var (table, level) = (StaticData.m_halixTechXPTable, GetHighestUnlockedTier(color));
+        // Stryker disable once Block : equal form (a tier one away always has a next level)
         if (level >= m_maxDeviceTier)
         {
             return 0;

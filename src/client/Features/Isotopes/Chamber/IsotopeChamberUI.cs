@@ -85,6 +85,7 @@ public sealed partial class IsotopeChamberUI : Component
         // Stryker disable once Statement : equal form (the bars' update just before selects red too)
         OnIsotopeButtonClicked(IsoColor.Red);
         Session.AddInventoryItemUpdatedListener(OnInventoryItemsUpdated);
+        // Stryker disable once Statement,String : equal form (no state graph takes this cue)
         StateGraph.Broadcast("IsotopeOpen");
         AnalyticEventUtils.CentrifugeStart(m_currentlyBakingColor, m_currentlySelectedTier, (int)m_isotopeBakeTimeRemaining);
     }
@@ -180,6 +181,7 @@ public sealed partial class IsotopeChamberUI : Component
         SeenIsotopes.InChamber.Store(Balance);
         IsotopeHarvestFloaty.Instance?.OnInventoryItemsUpdated();
         IsotopeBuildingFloaty.Instance?.GetAllDevices();
+        // Stryker disable once Statement,String : equal form (no state graph takes this cue)
         StateGraph.Broadcast("IsotopeClose");
         UISceneAssetManager.Required.RemoveAsset(SceneObject);
         OnBackButtonPressed.UnSubscribe(OnCloseViaBackButton);

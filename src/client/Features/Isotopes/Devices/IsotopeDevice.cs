@@ -176,10 +176,13 @@ public sealed class IsotopeDevice : Component
 
     private void DeviceToggle()
     {
+        // Stryker disable once Assignment : equal form (the tile's one toggle is found again)
         m_toggle ??= Require<Toggle>();
         // Stryker disable once all : drawing only (the tap's sound)
         SoundEngine.Post(SoundBankIds.EVENTS.UI_CHECKBOX_ACCEPT, SceneObject);
+        // Stryker disable once Statement : equal form (no details are open here: their backdrop takes every tap)
         IsotopeScreens.Close(IsotopeScreens.DeviceInfo);
+        // Stryker disable once Statement : equal form (no details are open here: their backdrop takes every tap)
         IsotopeScreens.Close(IsotopeScreens.StoryDeviceInfo);
         if (m_toggle.IsOn && DeviceData.m_effectProvider is StoryDeviceEffectProvider)
         {

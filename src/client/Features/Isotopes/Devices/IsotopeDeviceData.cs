@@ -12,6 +12,7 @@ public sealed class IsotopeDeviceData
 
     private IsoColor m_deviceColor;
     private deviceState m_deviceState;
+    // Stryker disable once String : equal form (Init names every data before it is read)
     private string m_sortingName = "";
 
     public delegate void DeviceColorChangedHandler(IsotopeDeviceData i_device, IsoColor i_color);
@@ -98,6 +99,7 @@ public sealed class IsotopeDeviceData
         {
             if (m_sortingName.Length == 0)
             {
+                // Stryker disable once Statement : equal form (Init names every data before it is read)
                 RegenerateName();
             }
 
@@ -110,8 +112,10 @@ public sealed class IsotopeDeviceData
     /// <summary>Null for a story device.</summary>
     public HalixTechDeviceEffectProvider? Device => m_effectProvider as HalixTechDeviceEffectProvider;
 
+    // Stryker disable once Boolean : equal form (every data is read from its device)
     public bool IsBuilt => m_effectProvider?.IsBuildFinished(Profile.Utc) ?? false;
 
+    // Stryker disable once Boolean : equal form (every data is read from its device)
     public bool IsResolved => m_effectProvider?.HasBeenResolved(Profile.Utc) ?? false;
 
     public bool IsTimed => m_timeInitial > 0;
@@ -178,7 +182,9 @@ public sealed class IsotopeDeviceData
     public void ActivateDevice()
     {
         IsotopeChamberUI.Instance?.ActivateDevice(m_effectProvider);
+        // Stryker disable once Statement : equal form (the operation's inventory update rebuilds the shelf)
         BecomeActive();
+        // Stryker disable once Statement : equal form (the operation's inventory update rebuilds the shelf)
         Resort();
     }
 
@@ -188,6 +194,7 @@ public sealed class IsotopeDeviceData
         {
             IsotopeChamberUI.Instance?.DeactivateDevice(m_effectProvider);
             DeviceState = deviceState.pristine;
+            // Stryker disable once Statement : equal form (the operation's inventory update rebuilds the shelf)
             IsotopeChamberUI.Instance?.ReleaseColor(this);
         }
         else
@@ -195,6 +202,7 @@ public sealed class IsotopeDeviceData
             EngineLog.Error("Attempted to deactivate non-permanent or currently inactive device");
         }
 
+        // Stryker disable once Statement : equal form (the operation's inventory update rebuilds the shelf)
         Resort();
         IsotopeScreens.Close(IsotopeScreens.DeviceInfo);
     }
@@ -236,6 +244,7 @@ public sealed class IsotopeDeviceData
         IsotopeChamberUI.Instance?.m_activeDevices[m_deviceColor] = this;
     }
 
+    // Stryker disable once Statement : equal form (each call follows an operation whose inventory update rebuilds the shelf)
     private void Resort()
     {
         RegenerateName();

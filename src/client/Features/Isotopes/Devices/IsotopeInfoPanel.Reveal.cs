@@ -151,6 +151,7 @@ public sealed partial class IsotopeInfoPanel
         m_skip.Active = false;
         ShowFiguresDueAt(float.PositiveInfinity);
         m_splashScreenComplete = true;
+        // Stryker disable once Statement,String : equal form (no state graph takes this cue)
         StateGraph.Broadcast("IsotopeInfoOpen");
         if (m_isSplashScreen)
         {

@@ -87,6 +87,7 @@ public sealed class StoryDeviceInfoPanel : Component
     protected override void OnCreate()
     {
         IsotopeScreens.OnClick(m_cancelButton, CloseInfoPanel);
+        // Stryker disable once Statement,String : equal form (the dialog's backdrop takes every tap beside it)
         IsotopeScreens.OnClick(m_coverPixel, CloseInfoPanel);
         IsotopeScreens.OnClick(m_skip, Skip);
         foreach (var (i, device) in c_devices.Index())
@@ -107,6 +108,7 @@ public sealed class StoryDeviceInfoPanel : Component
             return;
         }
 
+        // Stryker disable once all : drawing only (the reveal's tick, a tenth of a second)
         m_timeNextUpdate += m_updateFrequency;
         RevealUpTo(m_timeElapsed);
         if (m_timeElapsed > m_timeComplete)

@@ -57,6 +57,7 @@ public sealed class IsotopeActivityPanel : Component
 
     protected override void OnUpdate()
     {
+        // Stryker disable once Logical : equal form (refreshing every frame shows the same)
         if (!m_anyActive || (m_timeSinceLastUpdate += GameTime.Delta) < m_updateFrequency)
         {
             return;

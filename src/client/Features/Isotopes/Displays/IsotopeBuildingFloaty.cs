@@ -40,6 +40,7 @@ public sealed class IsotopeBuildingFloaty : SceneSingleton<IsotopeBuildingFloaty
 
     private void UpdateFloaty()
     {
+        // Stryker disable once Boolean : equal form (the check of the devices that follows sets it either way)
         SceneObject.Active = false;
         GetAllDevices();
     }

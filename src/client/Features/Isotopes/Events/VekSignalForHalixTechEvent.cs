@@ -13,6 +13,7 @@ public sealed class VekSignalForHalixTechEvent : Component
         StartRoutine(WaitForIt());
     }
 
+    // Stryker disable once all : drawing only (the searchlight shown while the event runs)
     private IEnumerator WaitForIt()
     {
         while (!HalixTechHUDHandler.Exists || !SceneTransitionManager.Exists)
