@@ -34,6 +34,7 @@ public sealed class LeaderboardTabsTests
             Preferences.SetInt(LeaderboardsPanel.c_LeaderboardTabPrefKey, tab);
         }
 
+        var reports = ReportsRecorder.Install();
         boards.Open();
 
         Assert.Equal([shown], Pages.Where(boards.Host.Sees));
@@ -49,7 +50,13 @@ public sealed class LeaderboardTabsTests
         boards.Host.Click(shown.Replace("Board", "Tab", StringComparison.Ordinal));
         boards.Settle();
         Assert.Equal([shown], Pages.Where(boards.Host.Sees));
+
+        // Each showing of a tab is reported by the tab's name (a remembered tab that goes is reported before it goes).
+        string[] names = [Reported(shown), Reported(other.Replace("Tab", "Board", StringComparison.Ordinal)), Reported(shown)];
+        Assert.Equal(names, reports.Sent("ui_panel_open", "panel_name").TakeLast(3));
     }
+
+    private static string Reported(string i_page) => i_page == "FriendsBoard" ? "FriendsLeaderboard" : "GlobalRankings";
 
     // Opened again while its tab still shows, the panel fetches that board's rows anew; a tab chosen again fetches nothing.
     [Fact]
