@@ -58,7 +58,8 @@ public sealed class LeaderboardTabsTests
 
     private static string Reported(string i_page) => i_page == "FriendsBoard" ? "FriendsLeaderboard" : "GlobalRankings";
 
-    // Opened again while its tab still shows, the panel fetches that board's rows anew; a tab chosen again fetches nothing.
+    // Opened again while its tab still shows, the panel fetches that board's rows anew; a tab chosen again fetches nothing. Closed, the
+    // panel goes a moment later, and opened after that it fetches them anew as well.
     [Fact]
     public void OpeningThePanelAgainFetchesTheShownBoardsRowsAnew()
     {
@@ -77,6 +78,14 @@ public sealed class LeaderboardTabsTests
         panel.OnClick();
         boards.Settle();
         Assert.True(Fetches() > fetched, string.Join("\n", boards.Asked));
+
+        panel.OnClose();
+        boards.Host.WaitFrames(10);
+        Assert.False(panel.SceneObject.Active);
+        fetched = Fetches();
+        panel.OnClick();
+        boards.Settle();
+        Assert.True(panel.SceneObject.Active && Fetches() > fetched);
     }
 
     // Opened before the boards have come, on a tab whose boards then turn out not to be there, the panel moves to the first tab, and switches it on.
