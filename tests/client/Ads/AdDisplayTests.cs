@@ -41,7 +41,8 @@ public sealed class AdDisplayTests : IDisposable
     public void AVideoWithoutAPlacementIsRefusedButTheCallerStillHears()
     {
         Offer(AdvertisementType.Video);
-        Assert.Throws<ArgumentNullException>(() => AdvertisementManagement.DisplayVideoAdvertisement(Finished, placement: null));
+        var refused = Assert.Throws<ArgumentNullException>(() => AdvertisementManagement.DisplayVideoAdvertisement(Finished, placement: null));
+        Assert.Contains("need a specific placement name", refused.Message, StringComparison.Ordinal);
         Assert.Equal((0, 1), (network.Shown.Count, finished));
     }
 

@@ -38,7 +38,7 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         network.Show(AdvertisementType.Video, "FreeDiamonds");
         host.WaitFrames();
 
-        Assert.Equal(["failed Video 509"], heard.Events);
+        Assert.Equal(["failed Video 509 No ads to show"], heard.Events);
         Assert.False(host.Sees("SkipButton"));
     }
 
@@ -89,7 +89,7 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         network.Show(AdvertisementType.Video, "FreeDiamonds");
         host.WaitFrames(160);
 
-        Assert.Equal(["failed Video 520"], heard.Events);
+        Assert.Equal(["failed Video 520 The view could not be reported"], heard.Events);
     }
 
     /// <summary>What the network told the game, in order.</summary>
@@ -109,9 +109,9 @@ public sealed class SimulatedAdNetworkTests : IDisposable
 
         public void OnVideoAvailable(bool isAvailable) => Events.Add($"video available {isAvailable}");
 
-        public void OnShowFailed(AdvertisementType type, AdError error) => Events.Add($"failed {type} {error.Code}");
+        public void OnShowFailed(AdvertisementType type, AdError error) => Events.Add($"failed {type} {error.Code} {error.Description}");
 
-        public void OnRewardedVideoAdRewarded(string placementName, string rewardName, int amount) => Events.Add($"rewarded {placementName}");
+        public void OnRewardedVideoAdRewarded(string placementName, string rewardName, int amount) => Events.Add($"rewarded {placementName} {rewardName} {amount}");
 
         public void OnClosed(AdvertisementType type) => Events.Add($"closed {type}");
 
@@ -125,8 +125,8 @@ public sealed class SimulatedAdNetworkTests : IDisposable
 public sealed class SimulatedAdRewardTests
 {
     [Theory]
-    [InlineData(200, "rewarded RewardFreeDiamondsVideo,closed Video")]
-    [InlineData(503, "failed Video 520")]
+    [InlineData(200, "rewarded RewardFreeDiamondsVideo Reward 1,closed Video")]
+    [InlineData(503, "failed Video 520 The view could not be reported")]
     public void AWatchedVideoIsRewardedOnlyOnceTheServerHasNotedTheView(int status, string heard)
     {
         using var session = new OnlineSession().LogIn();

@@ -54,17 +54,19 @@ public sealed class VideoOfferTests
 
     /// <summary>
     /// What the player does in the confirmation, each a button or the switch clicked: whether the video plays, whether the offer stays
-    /// over the press (the played video takes the player out of the hideout), and whether it is put off for the day from now.
+    /// over the press (the played video takes the player out of the hideout), whether it is put off for the day from now, and
+    /// whether the refusal is reported, once.
     /// </summary>
     [Theory]
-    [InlineData("WatchButton", true, null, false)]
-    [InlineData("CloseButton", false, false, false)]
-    [InlineData("NotToday,CloseButton", false, false, true)]
-    [InlineData("NotToday,NotToday,CloseButton", false, false, false)]
-    [InlineData("NotToday,WatchButton", true, null, true)]
-    public void TheConfirmationPlaysTheVideoOrPutsTheOfferOff(string clicks, bool played, bool? offered, bool putOff)
+    [InlineData("WatchButton", true, null, false, 0)]
+    [InlineData("CloseButton", false, false, false, 1)]
+    [InlineData("NotToday,CloseButton", false, false, true, 1)]
+    [InlineData("NotToday,NotToday,CloseButton", false, false, false, 1)]
+    [InlineData("NotToday,WatchButton", true, null, true, 0)]
+    public void TheConfirmationPlaysTheVideoOrPutsTheOfferOff(string clicks, bool played, bool? offered, bool putOff, int refusals)
     {
         using var host = new ScreenHost(profile: profile => profile.Villains.GetOrCreateRecruitedSheet(Villain.Jestra));
+        var reports = ReportsRecorder.Install();
         var (hideout, network) = Offer(host, ready: true);
         List<string> scenes = [];
         SceneTransitionManager.Instance.AddPreSceneChangeHandler(scenes.Add);
@@ -80,6 +82,7 @@ public sealed class VideoOfferTests
         host.WaitFrames();
         Assert.False(host.Sees(Dialog));
         Assert.Equal(played ? [AdSceneManager.c_scene] : [], scenes);
+        Assert.Equal(Enumerable.Repeat("FreeDiamondsForAd", refusals), reports.Sent("video_ad_cancelled", "ad_type"));
         if (offered is { } stays)
         {
             Assert.Equal(stays, VideoButton(hideout).ActiveInScene);

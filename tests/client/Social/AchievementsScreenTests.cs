@@ -39,12 +39,19 @@ public sealed class AchievementsScreenTests
             Rows(panel).Where(row => row.Name.Contains("GANG") || row.Name.Contains("RAIDS") || row.Name.Contains("DENIALS") || row.Name.Contains("HIDEOUT")
                 || row.Name.Contains("VAULT")));
         Assert.Equal("0/3", Text(Row(panel, "DENIALS"), "Progress/Count"));
+
+        // And they stand in that order from the top.
+        var rows = panel.GetAllInChildren<AchievementUnitUI>(includeInactive: true).Select(unit => unit.SceneObject).ToList();
+        Assert.Equal(
+            rows.Select(row => row.Name).Order(StringComparer.Ordinal),
+            rows.OrderByDescending(row => row.Transform.LocalPosition.Y).Select(row => row.Name));
     }
 
     [Fact]
     public void ClaimingATierSendsItAndSetsTheRowUpForTheNext()
     {
         using var host = new ScreenHost(profile: Earned);
+        var reports = ReportsRecorder.Install();
         var panel = host.Show(Panel);
         var row = Row(panel, "RAIDS");
 
@@ -61,6 +68,10 @@ public sealed class AchievementsScreenTests
         Assert.True(Row(panel, "RAIDS").Transform.LocalPosition.Y > Row(panel, "DENIALS").Transform.LocalPosition.Y);
         Assert.True(Row(panel, "GANG").Transform.LocalPosition.Y > Row(panel, "RAIDS").Transform.LocalPosition.Y);
         Assert.Equal("1", Badge(panel));
+
+        // The first claim of the installation is reported, and only the first.
+        host.Click(PathOf(Row(panel, "GANG").Transform.FindDeep("ClaimButton")!.SceneObject));
+        Assert.Equal((2, 1), (host.Sent.Count, reports.Names().Count(name => name == "funnel_first_achievement_claimed")));
     }
 
     // A tier's rewards fill the row's panels in the order diamonds, respect, cash; the panels left over hide.

@@ -43,12 +43,13 @@ public sealed class FriendsBoardTests
     // Without a signed-in account the tab asks the player to connect one, and asks nobody; with one, a lookup that finds nobody or
     // fails says that no friend plays yet.
     [Theory]
-    [InlineData(false, "{}", 0, "Connect the game service or the social network in the options to see how your friends are doing.")]
-    [InlineData(true, "{}", 1, "None of your friends runs a gang yet. Invite them!")]
-    [InlineData(true, null, 1, "None of your friends runs a gang yet. Invite them!")]
-    public void WithoutFriendsToShowTheTabSaysWhy(bool signedIn, string? profiles, int lookups, string shown)
+    [InlineData(false, false, "{}", 0, "Connect the game service or the social network in the options to see how your friends are doing.")]
+    [InlineData(true, false, "{}", 1, "None of your friends runs a gang yet. Invite them!")]
+    [InlineData(true, false, null, 1, "None of your friends runs a gang yet. Invite them!")]
+    [InlineData(false, true, "{}", 1, "None of your friends runs a gang yet. Invite them!")]
+    public void WithoutFriendsToShowTheTabSaysWhy(bool signedIn, bool gameService, string? profiles, int lookups, string shown)
     {
-        using var boards = SignedIn(signedIn, false);
+        using var boards = SignedIn(signedIn, gameService);
         boards.FriendProfiles = profiles;
 
         Assert.Empty(ShowFriends(boards, () => boards.Host.Texts().Contains(shown)));

@@ -68,4 +68,12 @@ public sealed class FriendsTests
             rows.Select(row => (row.name, row.rank, row.primaryStat, row.playerLevel)));
         Assert.Equal(new Guid("00000000-0000-0000-0000-000000000003"), rows[0].playerId);
     }
+
+    // A friend without a name is ranked nameless, and one without any numbers as a hundred at level 0.
+    [Fact]
+    public void AFriendWithoutANameOrNumbersIsStillRanked() =>
+        Assert.Equal(
+            [("", 1, 100, 2), ("", 2, 100, 0)],
+            FriendsLeaderboardUI.RankFriends("""{"": {"metadata": {"player_level": 2}}, "00000000-0000-0000-0000-000000000004": 5}"""u8.ToArray())
+                .Select(row => (row.name, row.rank, row.primaryStat, row.playerLevel)));
 }

@@ -34,6 +34,7 @@ public sealed class LeaderboardTabsTests
             Preferences.SetInt(LeaderboardsPanel.c_LeaderboardTabPrefKey, tab);
         }
 
+        var reports = ReportsRecorder.Install();
         boards.Open();
 
         Assert.Equal([shown], Pages.Where(boards.Host.Sees));
@@ -49,9 +50,16 @@ public sealed class LeaderboardTabsTests
         boards.Host.Click(shown.Replace("Board", "Tab", StringComparison.Ordinal));
         boards.Settle();
         Assert.Equal([shown], Pages.Where(boards.Host.Sees));
+
+        // Each showing of a tab is reported by the tab's name (a remembered tab that goes is reported before it goes).
+        string[] names = [Reported(shown), Reported(other.Replace("Tab", "Board", StringComparison.Ordinal)), Reported(shown)];
+        Assert.Equal(names, reports.Sent("ui_panel_open", "panel_name").TakeLast(3));
     }
 
-    // Opened again while its tab still shows, the panel fetches that board's rows anew; a tab chosen again fetches nothing.
+    private static string Reported(string i_page) => i_page == "FriendsBoard" ? "FriendsLeaderboard" : "GlobalRankings";
+
+    // Opened again while its tab still shows, the panel fetches that board's rows anew; a tab chosen again fetches nothing. Closed, the
+    // panel goes a moment later, and opened after that it fetches them anew as well.
     [Fact]
     public void OpeningThePanelAgainFetchesTheShownBoardsRowsAnew()
     {
@@ -70,6 +78,14 @@ public sealed class LeaderboardTabsTests
         panel.OnClick();
         boards.Settle();
         Assert.True(Fetches() > fetched, string.Join("\n", boards.Asked));
+
+        panel.OnClose();
+        boards.Host.WaitFrames(10);
+        Assert.False(panel.SceneObject.Active);
+        fetched = Fetches();
+        panel.OnClick();
+        boards.Settle();
+        Assert.True(panel.SceneObject.Active && Fetches() > fetched);
     }
 
     // Opened before the boards have come, on a tab whose boards then turn out not to be there, the panel moves to the first tab, and switches it on.

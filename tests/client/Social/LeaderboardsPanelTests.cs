@@ -106,6 +106,11 @@ public sealed class LeaderboardsPanelTests
         boards.Settle();
 
         Assert.Equal(["Ends in 5h"], Rows().Select(row => row.Name));
+
+        // Its button, listed after the later one's, is the one switched on.
+        Assert.Equal(
+            [false, true],
+            boards.Host.Find("Boards").Transform.Children.Where(button => button.SceneObject.Active).Select(button => button.Get<Toggle>()!.IsOn));
     }
 
     // An ended challenge that the server owes the player a reward for offers to collect it up to its last prized rank, and sends the

@@ -81,15 +81,34 @@ public sealed class NewsTests
         Assert.Equal("2", service.Host.Read("NewsButton/Badge"));
     }
 
+    // An achievement earned while the button shows is counted on it at once.
+    [Fact]
+    public void TheNewsButtonCountsAnAchievementEarnedMeanwhile()
+    {
+        using var service = new StandInEngagement(profile => Preferences.SetInt(SwrvePlugin.c_seenVersionKey, 3));
+        service.Host.PlaceFromScene("Builder", "NewsButton").Active = true;
+        service.Host.WaitFrames(2);
+        Assert.False(service.Host.Sees("NewsButton/Badge"));
+
+        service.Host.Session.PlayerProfile.AchievementsEarned.AddAchievement(3, 1, 0);
+        service.Host.Session.OnProfileUpdated();
+        service.Host.WaitFrames();
+
+        Assert.Equal("1", service.Host.Read("NewsButton/Badge"));
+    }
+
+    // An inbox without news says so; its opening is reported once.
     [Fact]
     public void AnInboxWithoutNewsSaysSo()
     {
         using var service = new StandInEngagement();
+        var reports = ReportsRecorder.Install();
         service.Host.Show(Panel);
         service.Host.Click("InboxTab");
 
         Assert.Empty(Scenes.FindAll<InboxUnitUI>());
         Assert.Contains("No news is good news.", service.Host.Texts());
+        Assert.Equal(["InboxUI"], reports.Sent("ui_panel_open", "panel_name"));
     }
 
     // The scrapbook holds the founding's front page from the start, and each other once its story mission is won.

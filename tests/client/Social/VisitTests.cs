@@ -6,8 +6,10 @@ public sealed class VisitTests
 
     // A tap on a rival's visit button asks the server once for that gang's hideout; a second tap while the visit is on its way
     // asks nothing more.
-    [Fact]
-    public void AVisitFromABoardIsAskedForOnce()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AVisitFromABoardIsAskedForOnce(bool again)
     {
         using var boards = new StandInLeaderboards();
         boards.Boards.Add((GlobalRankingsLeaderboardsUI.LeaderboardName, "ELO"));
@@ -23,7 +25,11 @@ public sealed class VisitTests
         var rival = Scenes.FindAll<LeaderboardsUIEntry>().Single(entry => entry.SceneObject.Active && entry.Transform.Find("Name")!.Get<Label>()!.Text == "Kolin Vipers");
 
         boards.Host.Click(rival.Transform.Find("Actions/VisitButton")!.Get<Button>()!);
-        panel.VisitorButtonCallback(Rival);
+        if (again)
+        {
+            panel.VisitorButtonCallback(Rival);
+        }
+
         boards.Online.Until(() => boards.Online.Heartbeats.Count > 0);
         var calls = boards.Online.Calls.Count;
         boards.Online.Wait(GameConstants.HeartbeatPeriod);

@@ -28,6 +28,7 @@ public sealed class VideoAdHarvestable : SceneSingleton<VideoAdHarvestable>
             return false;
         }
 
+        // Stryker disable once String : equal form (an empty stored time cannot be read, and counts as 0 as well)
         return HasDeclineLapsed(Preferences.GetString(PreferencesExtensions.LastUtcDeclineAds, "0"), session.UtcNowInt);
     }
 

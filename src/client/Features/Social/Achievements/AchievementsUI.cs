@@ -101,6 +101,7 @@ public sealed partial class AchievementsUI : Component
 
         HoldPlaces();
         SetupNotificationCount(UnclaimedCount);
+        // Stryker disable once Statement : equal form (nothing listens for the achievements' count; the news button counts itself)
         NotificationCountChanged?.Invoke();
     }
 
@@ -122,6 +123,7 @@ public sealed partial class AchievementsUI : Component
             achievementList.Sorting = Sorting.Custom;
         }
 
+        // Stryker disable once Statement : equal form (the list lays itself out by the held places at the frame's end anyway)
         achievementList.Reposition();
     }
 }

@@ -72,6 +72,7 @@ public sealed partial class SwrveInAppMessageSystem
         }
     }
 
+    // Stryker disable once all : drawing only (the view sprung to the tagged object a frame later)
     private static IEnumerator WaitFrameAndScrollView(string i_tag)
     {
         yield return null;

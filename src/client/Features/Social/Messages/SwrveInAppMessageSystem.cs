@@ -139,5 +139,6 @@ public sealed partial class SwrveInAppMessageSystem
 
     private void BlockUpdateTick() => isUpdateTickBlocked = true;
 
+    // Stryker disable once Boolean : equal form (no tick runs without parameters, and the next message unblocks it first)
     private void ClearActiveMessage() => (CurrentActiveMessage, isUpdateTickBlocked, updateTickParameters) = (null, false, null);
 }

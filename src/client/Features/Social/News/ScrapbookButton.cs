@@ -7,6 +7,7 @@ public sealed class ScrapbookButton : Component
     [Authored] private string requiredMission = "";
     // Stryker disable once String : equal form (every scrapbook page authors its newspaper)
     [Authored] private string newspaperString = "";
+    // Stryker disable once String : equal form (every scrapbook page authors its newspaper, so the film is never read)
     [Authored] private string movieName = "";
 
     protected override void OnEnable()

@@ -18,6 +18,7 @@ public abstract class LeaderboardsSubPanelBase : Component
 
     [Authored] private SceneObject m_uiEntryTemplate = null!;
     [Authored] private SceneObject m_loadingSpinner = null!;
+    // Stryker disable once String : equal form (each tab's piece names it, so the default is never read)
     [Authored] private string m_panelAnalyticName = "";
     [Authored] private ScrollView m_scrollView = null!;
     [Authored] private Arranger m_grid = null!;
@@ -146,6 +147,7 @@ public abstract class LeaderboardsSubPanelBase : Component
 
     protected void ClearItems()
     {
+        // Stryker disable once Update : equal form (counting down gives each load a new number as well)
         CurrentLoad++;
         m_triedToAddPlayerToLeaderboards = false;
         m_items.Clear();

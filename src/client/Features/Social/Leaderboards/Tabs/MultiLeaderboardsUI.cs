@@ -108,6 +108,7 @@ public abstract partial class MultiLeaderboardsUI : LeaderboardsSubPanelBase
         var button = m_leaderboardButtons[i_index] = m_leaderboardGrid.SceneObject.AddChild(m_leaderboardButtonTemplate);
         button.Active = true;
         button.Require<Button>().Click.Set(() => ChangeLeaderboardTab(i_index));
+        // Stryker disable once Boolean : equal form (the caption, the button's first label, is active in its piece)
         ShowString(button.GetInChildren<Label>(includeInactive: true), m_listOfLeaderboards[i_index], "tab_name");
     }
 
@@ -118,6 +119,7 @@ public abstract partial class MultiLeaderboardsUI : LeaderboardsSubPanelBase
             return;
         }
 
+        // Stryker disable once Statement : equal form (a second timer of a board writes the same time)
         StopRoutines(nameof(TimerTick));
         foreach (var (index, button) in m_leaderboardButtons)
         {
