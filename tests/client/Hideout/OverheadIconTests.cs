@@ -211,6 +211,33 @@ public sealed class OverheadIconTests
         Assert.False(Icon(hideout, hideout.Hideout.Entity(Gun)).ActiveInScene);
     }
 
+    // In a fight the icon stands aside while the object's health bar shows, and comes back at the watch after the bar has gone: the gun
+    // hit to 100 of 160 shows its bar within the second, and the bar is gone again within ten.
+    [Fact]
+    public void AFightHidesTheIconWhileTheHealthBarShows()
+    {
+        using var host = new ScreenHost();
+        var hideout = new FurnishedHideout(host, Rival, stood =>
+        {
+            GameSettings.Instance()!.SwitchGameMode(eGameMode.GameModeCombat);
+            stood.Entity(Gun).GetSceneObject()!.Get<OverheadIconManager>()!.With("m_showInCombat", true);
+            Set(stood.Entity(Gun), "health", 160);
+            Set(stood.Entity(Gun), "currentHealth", 160);
+        });
+        host.WaitFrames(3);
+        var gun = hideout.Hideout.Entity(Gun);
+        Assert.True(Icon(hideout, gun).ActiveInScene);
+
+        Set(gun, "currentHealth", 100);
+        host.Wait(TimeSpan.FromSeconds(1.2));
+        Assert.True(gun.GetSceneObject()!.Get<HealthBarManager>()!.DisplayHealthBar);
+        Assert.False(Icon(hideout, gun).ActiveInScene);
+
+        host.Wait(TimeSpan.FromSeconds(10));
+        Assert.False(gun.GetSceneObject()!.Get<HealthBarManager>()!.DisplayHealthBar);
+        Assert.True(Icon(hideout, gun).ActiveInScene);
+    }
+
     private static FurnishedHideout GunsIn(ScreenHost i_host, eGameMode i_mode)
     {
         var hideout = new FurnishedHideout(i_host, Rival, _ => GameSettings.Instance()!.SwitchGameMode(i_mode));
@@ -220,4 +247,7 @@ public sealed class OverheadIconTests
 
     private static SceneObject Icon(FurnishedHideout i_hideout, SimEntity i_entity) =>
         i_hideout.WidgetsOver(i_entity, "SecurityIcon").Single();
+
+    private static void Set(SimEntity i_entity, string i_name, long i_value) =>
+        i_entity.GetOrCreateVariable<LongVariable>(HashFunction.ComputeStrHash(i_name)).SetValue(i_value);
 }

@@ -65,6 +65,29 @@ public sealed class ScaffoldTests
         Assert.True(hideout.LookOf(room).Get<PortalDisplay>()!.Enabled);
     }
 
+    // A new room whose look is drawn again behind its building site keeps its portals out of sight until it is built.
+    [Fact]
+    public void ANewRoomDrawnAgainKeepsItsPortalsHidden()
+    {
+        using var host = new ScreenHost(profile: profile =>
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Defensive, Room, 600, 0, 0));
+        var hideout = new FurnishedHideout(host, i_beforeShown: stood =>
+            stood.Entity(Room).GetOrCreateVariable<LongVariable>((uint)EntityVariableToken.level).SetValue(0));
+        var room = hideout.Hideout.Entity(Room);
+        hideout.LookAt(room);
+        host.WaitFrames(2);
+        Assert.Empty(PortalsShown(hideout, room));
+
+        room.GetComponent<SceneObject_SEC>()!.VisualizeLevel();
+        host.WaitFrames(2);
+        Assert.Empty(PortalsShown(hideout, room));
+
+        host.Session.PlayerProfile.Utc += 600;
+        hideout.Tick();
+        host.WaitFrames(2);
+        Assert.NotEmpty(PortalsShown(hideout, room));
+    }
+
     // An upgrade cancelled takes its scaffolding down at once, as one that ends does.
     [Theory]
     [InlineData(true)]
@@ -92,6 +115,13 @@ public sealed class ScaffoldTests
 
         Assert.Empty(Scaffolds(hideout, room));
     }
+
+    private static List<string> PortalsShown(FurnishedHideout i_hideout, SimEntity i_room) =>
+    [
+        .. i_hideout.LookOf(i_room).GetAllInChildren<Renderer>()
+            .Where(renderer => renderer.Enabled && renderer.SceneObject.Tag is "Door" or "Wall" or "Window")
+            .Select(renderer => renderer.SceneObject.Tag!),
+    ];
 
     private static List<string> Scaffolds(FurnishedHideout i_hideout, SimEntity i_room) =>
     [

@@ -18,6 +18,7 @@ public abstract class EntityBehavior : SubscribingBehavior
     protected static long? LongOrDefault(SimEntity? i_entity, EntityVariableToken i_token) =>
         i_entity?.GetVariableOrDefaultValue<LongVariable>((uint)i_token)?.Value;
 
+    // Stryker disable once Boolean : equal form (what asks stands inside the grid, where the clamp changes nothing)
     protected static SimEntity? RoomAt(Vector3 i_worldPosition) => SimWorldManagerObject.SceneWorldGrid?.GetRoomEntity(
         SimGridPresentation.Required.WorldToGridCoordinates(i_worldPosition, clampToGridBounds: true));
 
