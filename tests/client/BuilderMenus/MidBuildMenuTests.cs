@@ -56,6 +56,16 @@ public sealed class MidBuildMenuTests
         Assert.Null(SimEntitySelectionController.Required.SelectedEntity);
     }
 
+    // The lair's button bears the face of the player's villain.
+    [Fact]
+    public void TheLairsButtonBearsTheVillainsFace()
+    {
+        using var host = Worksite.Open(GameConstants.VillainsLair, 1, building: 3600, profile: player => player.CurrentVillain = Villain.Vorn);
+        host.ShowMenu();
+
+        Assert.Equal("portraitVornSmall", host.Find($"{Menu}/Grid/SupervillainButton/icon").Get<Sprite>()?.Name);
+    }
+
     // Move lifts the object, still selected, for the player to carry, and puts the menu away.
     [Fact]
     public void MoveLiftsTheObjectAndPutsTheMenuAway()
@@ -235,6 +245,23 @@ public sealed class MidBuildMenuTests
         }
 
         Assert.False(host.Sees(Menu));
+    }
+
+    // Offline, in the tutorial, the rush is free and asks nothing: a tap opens no dialog, and the tutorial's step hears that
+    // diamonds were spent.
+    [Fact]
+    public void OfflineTheRushAsksNothingAndTellsTheTutorial()
+    {
+        using var host = Worksite.Open(GameConstants.Garage, 1, building: 3600, loggedIn: false);
+        var heard = new List<string>();
+        new SceneObject("Tutorial") { Tag = "Tutorial_CurrentStep" }.Add(new StateGraph()).EventSeen += heard.Add;
+        host.ShowMenu();
+        Assert.Equal("Free", host.Read($"{Menu}/Grid/Rush/UseGemsButton/Price/Amount"));
+
+        host.Click($"{Menu}/Grid/Rush/UseGemsButton");
+
+        Assert.False(ScreenHost.IsShowing(Dialog));
+        Assert.Equal(["DiamondsSpent"], heard);
     }
 
     // An object that stands well in a layout that does not hold has its rush covered all the same.
