@@ -112,7 +112,7 @@ public sealed class MidBuildMenuTests
     }
 
     // With a video on offer for the first builder, the rush of a priced build marks the video instead of its diamonds and offers it
-    // beside finishing for the price: a video takes 10 minutes off, so that it finishes a build with 5 minutes left and shortens one
+    // beside finishing for the price, under the job's title: a video takes 10 minutes off, so that it finishes a build with 5 minutes left and shortens one
     // with an hour left. A build in its free last 30 seconds, or with no video on offer, shows its diamonds and offers no video.
     [Theory]
     [InlineData(3600, true, "Finish now for 19 diamonds", false)]
@@ -140,6 +140,8 @@ public sealed class MidBuildMenuTests
             if (video)
             {
                 Assert.Equal(finish, host.Read($"{Dialog}/FinishGems/Caption"));
+                Assert.Equal((true, false), (host.Texts().Contains("RUSH THE JOB"), host.Texts().Contains("RUSH RECRUITING")));
+                Assert.Contains(host.Texts(), text => text.StartsWith("Finish the work on Garage now for", StringComparison.Ordinal));
                 Assert.Equal((finishesIt, !finishesIt), (host.Sees($"{Dialog}/FinishAds"), host.Sees($"{Dialog}/ReduceAds")));
             }
         }
