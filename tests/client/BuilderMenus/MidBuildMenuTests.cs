@@ -56,6 +56,16 @@ public sealed class MidBuildMenuTests
         Assert.Null(SimEntitySelectionController.Required.SelectedEntity);
     }
 
+    // The lair's button bears the face of the player's villain.
+    [Fact]
+    public void TheLairsButtonBearsTheVillainsFace()
+    {
+        using var host = Worksite.Open(GameConstants.VillainsLair, 1, building: 3600, profile: player => player.CurrentVillain = Villain.Vorn);
+        host.ShowMenu();
+
+        Assert.Equal("portraitVornSmall", host.Find($"{Menu}/Grid/SupervillainButton/icon").Get<Sprite>()?.Name);
+    }
+
     // Move lifts the object, still selected, for the player to carry, and puts the menu away.
     [Fact]
     public void MoveLiftsTheObjectAndPutsTheMenuAway()
@@ -102,7 +112,7 @@ public sealed class MidBuildMenuTests
     }
 
     // With a video on offer for the first builder, the rush of a priced build marks the video instead of its diamonds and offers it
-    // beside finishing for the price: a video takes 10 minutes off, so that it finishes a build with 5 minutes left and shortens one
+    // beside finishing for the price, under the job's title: a video takes 10 minutes off, so that it finishes a build with 5 minutes left and shortens one
     // with an hour left. A build in its free last 30 seconds, or with no video on offer, shows its diamonds and offers no video.
     [Theory]
     [InlineData(3600, true, "Finish now for 19 diamonds", false)]
@@ -130,6 +140,8 @@ public sealed class MidBuildMenuTests
             if (video)
             {
                 Assert.Equal(finish, host.Read($"{Dialog}/FinishGems/Caption"));
+                Assert.Equal((true, false), (host.Texts().Contains("RUSH THE JOB"), host.Texts().Contains("RUSH RECRUITING")));
+                Assert.Contains(host.Texts(), text => text.StartsWith("Finish the work on Garage now for", StringComparison.Ordinal));
                 Assert.Equal((finishesIt, !finishesIt), (host.Sees($"{Dialog}/FinishAds"), host.Sees($"{Dialog}/ReduceAds")));
             }
         }
@@ -235,6 +247,23 @@ public sealed class MidBuildMenuTests
         }
 
         Assert.False(host.Sees(Menu));
+    }
+
+    // Offline, in the tutorial, the rush is free and asks nothing: a tap opens no dialog, and the tutorial's step hears that
+    // diamonds were spent.
+    [Fact]
+    public void OfflineTheRushAsksNothingAndTellsTheTutorial()
+    {
+        using var host = Worksite.Open(GameConstants.Garage, 1, building: 3600, loggedIn: false);
+        var heard = new List<string>();
+        new SceneObject("Tutorial") { Tag = "Tutorial_CurrentStep" }.Add(new StateGraph()).EventSeen += heard.Add;
+        host.ShowMenu();
+        Assert.Equal("Free", host.Read($"{Menu}/Grid/Rush/UseGemsButton/Price/Amount"));
+
+        host.Click($"{Menu}/Grid/Rush/UseGemsButton");
+
+        Assert.False(ScreenHost.IsShowing(Dialog));
+        Assert.Equal(["DiamondsSpent"], heard);
     }
 
     // An object that stands well in a layout that does not hold has its rush covered all the same.

@@ -84,7 +84,7 @@ public sealed class RoomRushTests
     }
 
     // With a video on offer for recruits, a garage's rush marks the video instead of its diamonds and offers it beside finishing for
-    // the price; the training room's rush has no video and shows its diamonds whatever is on offer.
+    // the price, under the recruiting's title; the training room's rush has no video and shows its diamonds whatever is on offer.
     [Theory]
     [InlineData(GameConstants.Garage, true, true)]
     [InlineData(GameConstants.Garage, false, false)]
@@ -114,6 +114,8 @@ public sealed class RoomRushTests
             if (video)
             {
                 Assert.Equal("Finish now for 11 diamonds", host.Read($"{Dialog}/FinishGems/Caption"));
+                Assert.Equal((true, true, false), (host.Texts().Contains("RUSH RECRUITING"),
+                    host.Texts().Contains("Your recruits are still on their way."), host.Texts().Contains("RUSH THE JOB")));
             }
         }
         finally

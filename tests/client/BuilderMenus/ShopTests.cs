@@ -94,6 +94,25 @@ public sealed class ShopTests
                 .Select(row => row.Transform.Find("Label")!.Get<Label>()!.Text));
     }
 
+    // A card's row of points for its room bears the icon of the room's kind: security for a gun, cash for business, respect for
+    // luxury.
+    [Theory]
+    [InlineData("Sim_Guard_AutoGun", "securityIcon")]
+    [InlineData("Prop_Desk", "iconCashSmall")]
+    [InlineData("Respect_Jukebox", "iconRespect")]
+    public void APointsRowBearsTheIconOfItsRoomsKind(string definition, string icon)
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 10);
+        var cards = OpenShop(host, 10);
+
+        cards[definition].OnInfoButtonPressed();
+        host.WaitFrames(3);
+
+        var row = UpgradeConfirmationPanel.Required.SceneObject.GetAllInChildren<SetInfoUpgradePanelStat>(includeInactive: true)
+            .Single(row => row.SceneObject.ActiveInScene && row.Transform.Find("Label")?.Get<Label>()?.Text.Contains("points for its room") == true);
+        Assert.Equal(icon, row.Transform.Find("Icon")!.Get<Sprite>()!.Name);
+    }
+
     // A card's info shows the kind that the shop sells, whatever is selected in the hideout behind it: with the rival's security room
     // selected, the workshop's card is titled by its own kind and counts no points, only what building one earns (22%
     // of the largest job's 30).

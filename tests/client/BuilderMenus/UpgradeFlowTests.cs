@@ -185,6 +185,17 @@ public sealed class UpgradeFlowTests
         Assert.Equal(told, heard.Contains(GameConstants.Garage));
     }
 
+    // The upgrade's price bears the icon of its currency: the garage's 550 respect the respect icon, and not the cash one.
+    [Fact]
+    public void TheUpgradesPriceBearsItsCurrency()
+    {
+        using var host = Open(550, 0);
+
+        const string price = $"{Panel}/Footer/UpgradeButton/Price";
+        Assert.Equal(
+            ("550", false, true), (host.Read($"{price}/Cost"), host.Sees($"{price}/CashIcon"), host.Sees($"{price}/RespectIcon")));
+    }
+
     private static ScreenHost Open(long respect, long gems)
     {
         var host = Worksite.Open(GameConstants.Garage, 1, profile: player =>

@@ -125,6 +125,7 @@ public sealed class InvalidLayoutUI : SelectionListener
 
     private static void ResetInvalidItemButton(SceneObject i_button)
     {
+        // Stryker disable once Statement : equal form (a hidden button, whose action is set again before it shows)
         i_button.Require<Button>().Click.Clear();
         i_button.Active = false;
     }
@@ -166,6 +167,7 @@ public sealed class InvalidLayoutUI : SelectionListener
     {
         var invalid = Layout.GetInvalidObjects();
         invalidButtonCount = invalid.Length;
+        // Stryker disable once Equality : equal form (one spare button more, hidden at once below)
         while (invalidItemButtons.Count < invalid.Length)
         {
             AddNewInvalidItemButton();

@@ -20,6 +20,7 @@ public sealed class BuildButton : Component
 
     private SimWorld? m_world;
 
+    // Stryker disable once String : equal form (no definition bears either name, and the card is stocked before it shows)
     public string EntityDef { get; private set; } = "";
 
     public int MinLevelRequired { get; private set; }

@@ -97,6 +97,7 @@ public sealed class PopulateBuildMenus : SceneSingleton<PopulateBuildMenus>
         }
 
         world.OnLevelCreated += OnLevelLoaded;
+        // Stryker disable once all : drawing only (the cards are laid out as the shop slides in)
         Require<TweenActivate>().OnActivate += RepositionMenus;
         Require<TweenActivate>().OnActivate += ParticleToTarget.LandAll;
         DevToggleUI.Instance?.OnDevModeChanged += ResetMenus;
