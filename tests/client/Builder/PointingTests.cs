@@ -192,13 +192,14 @@ public sealed class PointingTests
         host.Release();
     }
 
-    // An object asked to hover stays lifted until the selection changes or it has been moved; a turn keeps it up. One that may not
-    // stand where it is hovers as long as that lasts.
+    // An object asked to hover stays lifted until the selection changes or it has been moved, or picked up and let go where it stood;
+    // a turn keeps it up. One that may not stand where it is hovers as long as that lasts.
     [Theory]
     [InlineData("", true)]
     [InlineData("select", false)]
     [InlineData("turn", true)]
     [InlineData("move", false)]
+    [InlineData("back", false)]
     [InlineData("misplace", true)]
     [InlineData("misplace select", true)]
     public void AnObjectHoversWhileAskedMovedOrMisplaced(string i_after, bool i_isHovering)
@@ -220,6 +221,7 @@ public sealed class PointingTests
                 "select" => () => desk.Select(desk.Named("Cash_Press")),
                 "turn" => desk.Selection.RotateSelection,
                 "move" => () => desk.Move(new Vector2Int(23, 22)),
+                "back" => () => desk.Move(jukebox.PostTransform.position),
                 _ => () => jukebox.BuilderValidity!.Valid = false,
             };
             act();
