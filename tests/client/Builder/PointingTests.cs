@@ -269,6 +269,34 @@ public sealed class PointingTests
         Assert.False(desk.Builder.IsMoveOperationInProgress);
     }
 
+    // The villain's open menu is closed by a finger that comes down on the hideout, even on bare ground, and stays under a finger on
+    // the menu itself.
+    [Theory]
+    [InlineData("40,40", false)]
+    [InlineData("24,24", false)]
+    [InlineData("menu", true)]
+    public void AFingerOnTheHideoutClosesTheVillainsMenu(string i_at, bool i_stays)
+    {
+        using var host = new ScreenHost();
+        _ = new BuilderDesk(host, i_inView: true);
+        host.PlaceFromScene("Builder", "VillainMenu");
+        VillainContextMenu.Required.SetVisible(true);
+        host.WaitFrames();
+
+        if (i_at == "menu")
+        {
+            host.Press(host.Find("VillainMenu/Grid/AbilitiesButton"));
+        }
+        else
+        {
+            host.Press(BuilderDesk.OnScreen(Cell(i_at)));
+        }
+
+        host.WaitFrames();
+        Assert.Equal(i_stays, host.Sees("VillainMenu"));
+        host.Release();
+    }
+
     private static Vector2Int Cell(string i_cell) => i_cell.Split(',') is [var x, var y] ? new(int.Parse(x, CultureInfo.InvariantCulture), int.Parse(y, CultureInfo.InvariantCulture)) : default;
 
     private static List<string> Listen(BuilderDesk i_desk)
