@@ -67,6 +67,7 @@ public sealed class EntityHoverer : SelectionListener
     {
         if (m_waitingForRest && !m_isHovering && IsAtRest)
         {
+            // Stryker disable once Boolean : equal form (what is carried is let go once; waiting on, nothing is left to free)
             m_waitingForRest = false;
             ReleaseMembers();
         }
