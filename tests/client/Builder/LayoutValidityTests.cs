@@ -45,6 +45,26 @@ public sealed class LayoutValidityTests
         static string Word(bool i_valid) => i_valid ? "true" : "false";
     }
 
+    // The watcher follows an object once, however often it is told of it, so that one removal ends it: what the jukebox reports
+    // after that no longer counts.
+    [Fact]
+    public void WhatIsToldOfTwiceIsForgottenWithOneRemoval()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var watcher = desk.Builder.LayoutValidity;
+        var jukebox = desk.Named("Respect_Jukebox");
+        var heard = new List<bool>();
+        watcher.OnAnyValiditySet += heard.Add;
+
+        watcher.HandleEntityAdded(jukebox);
+        watcher.HandleEntityRemoved(jukebox);
+        jukebox.BuilderValidity!.Valid = false;
+
+        Assert.Equal((true, false), (watcher.IsWorldValid, watcher.GetInvalidObjects().Contains(jukebox)));
+        Assert.Equal([true, true], heard);
+    }
+
     [Fact]
     public void ADeletedRoomTakesWhatItHeldOutOfTheCount()
     {

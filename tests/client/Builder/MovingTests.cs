@@ -322,6 +322,28 @@ public sealed class MovingTests
         Assert.Equal((BuilderDesk.OpenFloor, true), (added.PostTransform.position, added.BuilderValidity!.Valid));
     }
 
+    // Letting go of the selection, as the back key does, puts down what is carried where it is and tells of the move's end, as
+    // letting go of the finger would; with nothing selected there is nothing to let go.
+    [Fact]
+    public void LettingGoOfTheSelectionPutsDownWhatIsCarriedWhereItIs()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var jukebox = desk.Named("Respect_Jukebox");
+        desk.Select(jukebox);
+        desk.Carry(BuilderDesk.OpenFloor);
+        var ends = new List<string>();
+        desk.Selection.OnMoveComplete += (target, success, _) => ends.Add($"{BuilderEntities.EntityOf(target)?.DefinitionName}:{success}");
+
+        Assert.True(desk.Selection.DropSelection());
+
+        Assert.Equal(["Respect_Jukebox:True"], ends);
+        Assert.Equal((BuilderDesk.OpenFloor, true), (jukebox.PostTransform.position, jukebox.BuilderValidity!.Valid));
+        Assert.Equal(BuilderDesk.OpenFloor, jukebox.InstanceDefinition!.Transform.position);
+        Assert.Equal((null, null), (desk.Selection.SelectedEntity, desk.Builder.m_currentOperation));
+        Assert.False(desk.Selection.DropSelection());
+    }
+
     [Fact]
     public void TheSelectionChangesOnceForEachNewTarget()
     {

@@ -192,13 +192,14 @@ public sealed class PointingTests
         host.Release();
     }
 
-    // An object asked to hover stays lifted until the selection changes or it has been moved; a turn keeps it up. One that may not
-    // stand where it is hovers as long as that lasts.
+    // An object asked to hover stays lifted until the selection changes or it has been moved, or picked up and let go where it stood;
+    // a turn keeps it up. One that may not stand where it is hovers as long as that lasts.
     [Theory]
     [InlineData("", true)]
     [InlineData("select", false)]
     [InlineData("turn", true)]
     [InlineData("move", false)]
+    [InlineData("back", false)]
     [InlineData("misplace", true)]
     [InlineData("misplace select", true)]
     public void AnObjectHoversWhileAskedMovedOrMisplaced(string i_after, bool i_isHovering)
@@ -220,6 +221,7 @@ public sealed class PointingTests
                 "select" => () => desk.Select(desk.Named("Cash_Press")),
                 "turn" => desk.Selection.RotateSelection,
                 "move" => () => desk.Move(new Vector2Int(23, 22)),
+                "back" => () => desk.Move(jukebox.PostTransform.position),
                 _ => () => jukebox.BuilderValidity!.Valid = false,
             };
             act();
@@ -265,6 +267,34 @@ public sealed class PointingTests
         Assert.Equal(Cell(i_ends), jukebox.PostTransform.position);
         Assert.Equal(i_selected, desk.Selection.SelectedEntity?.DefinitionName ?? "-");
         Assert.False(desk.Builder.IsMoveOperationInProgress);
+    }
+
+    // The villain's open menu is closed by a finger that comes down on the hideout, even on bare ground, and stays under a finger on
+    // the menu itself.
+    [Theory]
+    [InlineData("40,40", false)]
+    [InlineData("24,24", false)]
+    [InlineData("menu", true)]
+    public void AFingerOnTheHideoutClosesTheVillainsMenu(string i_at, bool i_stays)
+    {
+        using var host = new ScreenHost();
+        _ = new BuilderDesk(host, i_inView: true);
+        host.PlaceFromScene("Builder", "VillainMenu");
+        VillainContextMenu.Required.SetVisible(true);
+        host.WaitFrames();
+
+        if (i_at == "menu")
+        {
+            host.Press(host.Find("VillainMenu/Grid/AbilitiesButton"));
+        }
+        else
+        {
+            host.Press(BuilderDesk.OnScreen(Cell(i_at)));
+        }
+
+        host.WaitFrames();
+        Assert.Equal(i_stays, host.Sees("VillainMenu"));
+        host.Release();
     }
 
     private static Vector2Int Cell(string i_cell) => i_cell.Split(',') is [var x, var y] ? new(int.Parse(x, CultureInfo.InvariantCulture), int.Parse(y, CultureInfo.InvariantCulture)) : default;

@@ -32,6 +32,7 @@ public sealed class EntityHoverer : SelectionListener
     public static Transform? FindAnimationParent(SceneObject i_object) => i_object.Transform.Find(kAnimationParent);
 
     /// <summary>Where to hang what should be lifted and mirrored with an entity's model.</summary>
+    // Stryker disable once all : drawing only (where the brackets, arrows and door bars hang with the model)
     public static Transform FindModelParent(SceneObject i_object) =>
         FindAnimationParent(i_object) is { } parent ? parent.Find(SceneObject_SEC.kMirroringParent) ?? parent : i_object.Transform;
 
@@ -66,6 +67,7 @@ public sealed class EntityHoverer : SelectionListener
     {
         if (m_waitingForRest && !m_isHovering && IsAtRest)
         {
+            // Stryker disable once Boolean : equal form (what is carried is let go once; waiting on, nothing is left to free)
             m_waitingForRest = false;
             ReleaseMembers();
         }

@@ -192,6 +192,7 @@ public sealed partial class SimEntitySelectionController
         dispatcher.RegisterAsPassiveListener<LongPressGesture>(this);
         dispatcher.RegisterAsPassiveListener<FingerDownEvent>(this);
         dispatcher.RegisterAsPassiveListener<FingerUpEvent>(this);
+        // Stryker disable once all : drawing only (a pinch only ends the lift's animation)
         dispatcher.RegisterAsPassiveListener<PinchGesture>(this);
     }
 
@@ -204,6 +205,7 @@ public sealed partial class SimEntitySelectionController
             dispatcher.UnregisterAsPassiveListener<LongPressGesture>(this);
             dispatcher.UnregisterAsPassiveListener<FingerDownEvent>(this);
             dispatcher.UnregisterAsPassiveListener<FingerUpEvent>(this);
+            // Stryker disable once all : drawing only (a pinch only ends the lift's animation)
             dispatcher.UnregisterAsPassiveListener<PinchGesture>(this);
         }
     }
