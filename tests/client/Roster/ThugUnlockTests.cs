@@ -118,6 +118,31 @@ public sealed class ThugUnlockedPanelTests
         }
     }
 
+    // A lair that rose after the panel woke and before it started, is caught up: the
+    // kind of its new level is introduced after the pause. A lair that stayed at its level introduces nobody.
+    [Theory]
+    [InlineData(3, "Breakers for hire")]
+    [InlineData(2, null)]
+    public void ARiseBeforeThePanelStartsIsCaughtUp(long level, string? header)
+    {
+        using var host = new ScreenHost();
+        host.Session.HideoutLevel = 2;
+        host.StandHideout((GameConstants.VillainsLair, 1, 2));
+        var placed = host.PlaceFromScene("Builder", "ThugUnlocked");
+        var part = placed.CloneAsTemplate();
+        placed.DestroyNow();
+        part.Name = "ThugUnlocked";
+        part.Place(UISceneAssetManager.UIRoot?.Transform);
+        host.Session.HideoutLevel = (int)level;
+        host.WaitFrames(80);
+
+        Assert.Equal(header is not null, host.Sees(Container));
+        if (header is not null)
+        {
+            Assert.Equal(header, host.Read("ThugUnlocked/Container/header"));
+        }
+    }
+
     // While the new level of the lair is still to be told, at its next save and until its screen is closed, the new kind waits.
     [Fact]
     public void TheNewKindWaitsUntilTheLairsNewLevelHasBeenTold()
