@@ -187,6 +187,7 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
             var isFull = CurrentGarage is { capacity: > 0 } garage && garage.Filled >= garage.capacity;
             m_emptyQueueNote.Active = seconds <= 0 && !isFull;
             m_fullVanNote.Active = seconds <= 0 && isFull;
+            // Stryker disable once Equality : equal form (with nothing waiting, the rush's row that these fill is hidden and is filled again before it shows)
             if (seconds > 0)
             {
                 m_timeRemainingLabel.Text =
