@@ -181,7 +181,9 @@ public sealed partial class ThugRecruitingPanel
     {
         // Stryker disable once Statement : equal form (the queue's card has just seated the due thug)
         Persistence.ProcessRosterRecruitment();
+        // Stryker disable once Statement : equal form (an arrival changes no count: the cards count those on their way)
         Recount(i_definition);
+        // Stryker disable once Statement : equal form (an arrival changes no count: the van counts those on their way)
         RefreshVanPanel();
     }
 

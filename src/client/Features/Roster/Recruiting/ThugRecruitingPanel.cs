@@ -173,6 +173,7 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
         entry.TimePerThug = ThugFigures.Of(entry.ThugType).RecruitmentTime;
         entry.FinishedUtc = i_firstFinishUtc;
         entry.Running = true;
+        // Stryker disable once Assignment : equal form (an arrival changes no count: the cards and the van count those on their way)
         entry.OnBuildCompleted += OnBuildCompleted;
         entry.MinusClick.Set(() => OnQueueMinusButtonPressed(entry));
         m_queueButtons.Add(entry);
