@@ -185,6 +185,29 @@ public sealed class ThugUnlockedPanelTests
         Assert.Equal("Breakers for hire", host.Read("ThugUnlocked/Container/header"));
     }
 
+    // Once a kind has been introduced, the next rise waits its own pause again, behind a curtain that is up meanwhile.
+    [Fact]
+    public void AfterOneIntroductionTheNextRiseWaitsAgain()
+    {
+        using var host = Open(out var panel, level: 2);
+        var curtain = new SceneObject("Curtain").Add<CurtainManager>();
+        host.WaitUntil(() => curtain.DroppedCurtain, "the curtain to drop");
+        Rise(host, 3);
+        host.WaitFrames(80);
+        Assert.Equal("Breakers for hire", host.Read("ThugUnlocked/Container/header"));
+        panel.Transform.FindDeep("Container")!.SceneObject.Active = false;
+
+        typeof(CurtainManager).GetProperty(nameof(CurtainManager.DroppedCurtain))!.SetValue(curtain, false);
+        Rise(host, 4);
+        host.WaitFrames(100);
+        Assert.False(host.Sees(Container));
+
+        curtain.ForceDrop();
+        host.WaitUntil(() => curtain.DroppedCurtain, "the curtain to drop");
+        host.WaitFrames(80);
+        Assert.Equal("Tanks for hire", host.Read("ThugUnlocked/Container/header"));
+    }
+
     private static void Rise(ScreenHost i_host, long i_level)
     {
         i_host.Session.HideoutLevel = (int)i_level;
