@@ -233,6 +233,25 @@ public sealed class RecruitingPanelActionsTests
         Assert.Empty(host.Sent);
     }
 
+    // Closed and opened again, the description is the one that a tap on another card turns to that kind.
+    [Fact]
+    public void ADescriptionOpenedAgainStillTurnsToTheKindTapped()
+    {
+        using var host = Open(seated: 0, coming: 0, respect: 1000);
+        host.Click("01_Sim_Attack_Rifleman/InfoButton");
+        host.WaitFrames(2);
+        host.Find(ThugInfoUpgradePanel.AssetID).Require<ThugInfoUpgradePanel>().OnCloseButtonClicked();
+        host.WaitFrames(2);
+        Assert.False(ScreenHost.IsShowing(ThugInfoUpgradePanel.AssetID));
+
+        host.Click("01_Sim_Attack_Rifleman/InfoButton");
+        host.WaitFrames(2);
+        ThugRecruitingPanel.Instance!.FindBuildButton("Sim_Attack_Breaker")!.OnClickButton();
+        host.WaitFrames(2);
+        Assert.Equal("BREAKER", host.Read($"{ThugInfoUpgradePanel.AssetID}/Title"));
+        Assert.Empty(host.Sent);
+    }
+
     // A kind is hired while his seats are free in the van; else the van is full, and a kind of two seats that finds one free once
     // tells, once on each device, to fill it with somebody smaller.
     [Theory]

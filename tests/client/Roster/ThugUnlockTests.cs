@@ -118,6 +118,31 @@ public sealed class ThugUnlockedPanelTests
         }
     }
 
+    // A lair that rose after the panel woke and before it started, is caught up: the
+    // kind of its new level is introduced after the pause. A lair that stayed at its level introduces nobody.
+    [Theory]
+    [InlineData(3, "Breakers for hire")]
+    [InlineData(2, null)]
+    public void ARiseBeforeThePanelStartsIsCaughtUp(long level, string? header)
+    {
+        using var host = new ScreenHost();
+        host.Session.HideoutLevel = 2;
+        host.StandHideout((GameConstants.VillainsLair, 1, 2));
+        var placed = host.PlaceFromScene("Builder", "ThugUnlocked");
+        var part = placed.CloneAsTemplate();
+        placed.DestroyNow();
+        part.Name = "ThugUnlocked";
+        part.Place(UISceneAssetManager.UIRoot?.Transform);
+        host.Session.HideoutLevel = (int)level;
+        host.WaitFrames(80);
+
+        Assert.Equal(header is not null, host.Sees(Container));
+        if (header is not null)
+        {
+            Assert.Equal(header, host.Read("ThugUnlocked/Container/header"));
+        }
+    }
+
     // While the new level of the lair is still to be told, at its next save and until its screen is closed, the new kind waits.
     [Fact]
     public void TheNewKindWaitsUntilTheLairsNewLevelHasBeenTold()
@@ -158,6 +183,29 @@ public sealed class ThugUnlockedPanelTests
         Assert.False(host.Sees(Container));
         host.WaitFrames(10);
         Assert.Equal("Breakers for hire", host.Read("ThugUnlocked/Container/header"));
+    }
+
+    // Once a kind has been introduced, the next rise waits its own pause again, behind a curtain that is up meanwhile.
+    [Fact]
+    public void AfterOneIntroductionTheNextRiseWaitsAgain()
+    {
+        using var host = Open(out var panel, level: 2);
+        var curtain = new SceneObject("Curtain").Add<CurtainManager>();
+        host.WaitUntil(() => curtain.DroppedCurtain, "the curtain to drop");
+        Rise(host, 3);
+        host.WaitFrames(80);
+        Assert.Equal("Breakers for hire", host.Read("ThugUnlocked/Container/header"));
+        panel.Transform.FindDeep("Container")!.SceneObject.Active = false;
+
+        typeof(CurtainManager).GetProperty(nameof(CurtainManager.DroppedCurtain))!.SetValue(curtain, false);
+        Rise(host, 4);
+        host.WaitFrames(100);
+        Assert.False(host.Sees(Container));
+
+        curtain.ForceDrop();
+        host.WaitUntil(() => curtain.DroppedCurtain, "the curtain to drop");
+        host.WaitFrames(80);
+        Assert.Equal("Tanks for hire", host.Read("ThugUnlocked/Container/header"));
     }
 
     private static void Rise(ScreenHost i_host, long i_level)

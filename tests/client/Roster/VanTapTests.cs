@@ -32,4 +32,29 @@ public sealed class VanTapTests
 
         Assert.Equal(opens, panel.Active);
     }
+
+    // The recruiting panel that the van opens takes the place of the hideout's menu that was showing.
+    [Fact]
+    public void TheVanClosesTheMenuThatWasShowing()
+    {
+        using var host = new ScreenHost(profile: profile => profile.Respect = 100);
+        var hideout = new FurnishedHideout(host, (GameConstants.VillainsLair, 1, 3), (GameConstants.Garage, Garage, 2));
+        var panel = host.PlaceFromScene("Builder", "ThugRecruitingPanel");
+        var menus = host.PlaceFromScene("Builder", "DornesBuilderContextMenu");
+        menus.Active = true;
+        new SceneObject("Selection").Add<ContextMenuChooser>();
+        host.WaitFrames(2);
+        hideout.LookAt(hideout.Named(GameConstants.Garage));
+        var van = Scenes.Find<VanOnClick>()!;
+        var menu = menus.GetInChildren<BuilderContextMenu>(true)!;
+        menu.SetVisible(true, van.Transform);
+        host.WaitFrames(2);
+        Assert.True(menu.SceneObject.ActiveInScene);
+
+        van.OnTap(new TapGesture { Position = Player.OnScreen(van.Transform.Position + (Vector3.UnitY * 2)) });
+        host.WaitFrames(2);
+
+        Assert.True(panel.Active);
+        Assert.False(menu.SceneObject.ActiveInScene);
+    }
 }

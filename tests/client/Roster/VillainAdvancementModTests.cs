@@ -72,6 +72,22 @@ public sealed class VillainAdvancementModTests
         Assert.Equal("", Shown(host));
     }
 
+    // Opened for a villain other than the one leading, the tree is his: his name in its title and the mark of his own mod.
+    [Fact]
+    public void OpenedForAnotherVillainTheTreeIsHis()
+    {
+        using var host = Open(profile =>
+            Chamber.Device(profile, 31, "key_lab_sv_damageandhealth_1", -600).Running(profile, 754).WithMod("key_skill_jestra_active1_1", 1));
+        Assert.Equal("", Shown(host));
+        host.Click($"{SupervillainAdvancementPanel.AssetID}/CloseButton");
+        host.WaitFrames(4);
+
+        SupervillainAdvancementPanel.Open(Villain.Jestra);
+        host.WaitFrames(20);
+
+        Assert.Equal(("Jestra: skills", "A1T1"), (host.Read($"{SupervillainAdvancementPanel.AssetID}/Title"), Shown(host)));
+    }
+
     private static string Shown(ScreenHost host) => string.Join(' ', Marks.Where(mark => host.Sees($"{mark}/Mod")));
 
     /// <summary>Trains the skill of the mod's name, past the tiers that come with the villain.</summary>

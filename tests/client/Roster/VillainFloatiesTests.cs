@@ -155,6 +155,22 @@ public sealed class VillainFloatiesTests
         Assert.True(host.Session.PlayerProfile.Villains.GetReadOnlySheet(Villain.Vorn).HasSkill(VornsSkill));
     }
 
+    // A skill put in training while the hideout is open counts down over the lab from the profile's next update.
+    [Fact]
+    public void ASkillPutInTrainingLaterCountsDownWithTheProfilesUpdate()
+    {
+        using var host = OpenWithLab(profile => profile.Villains.GetOrCreateRecruitedSheet(Villain.Vorn).SkillRank = 2);
+        var marker = SkillTrainingFloaty.Instance!;
+        Assert.False(marker.SceneObject.Active);
+
+        var profile = host.Session.PlayerProfile;
+        profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.VillainSkill, VornsSkill.ToIID(Villain.Vorn), 30, 2, 0);
+        host.Session.OnProfileUpdated();
+        host.WaitFrames(2);
+
+        Assert.Equal((true, "30s"), (marker.SceneObject.Active, Label(marker, "TimeLabel")));
+    }
+
     private const long Lab = 9;
 
     private static readonly VillainSkillId VornsSkill = new(true, 0, 1);

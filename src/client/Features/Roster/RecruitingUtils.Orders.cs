@@ -52,6 +52,7 @@ public static partial class RecruitingUtils
         return loadout;
     }
 
+    // Stryker disable once NullCoalescing : equal form (none only without a session, which the batch looks for before it reads them)
     public static void RecruitLoadout(Loadout? loadout, long garageID) => ProcessOps(GetRecruitmentOpsFromGarage(loadout, garageID) ?? []);
 
     /// <summary>Refills every garage to its first loadout as one batch, so that one confirmation covers them all.</summary>
@@ -63,6 +64,7 @@ public static partial class RecruitingUtils
         }
 
         var loadouts = session.PlayerProfile.Loadouts;
+        // Stryker disable once NullCoalescing : equal form (the session was found above, so the garage's recruitments are never none)
         ProcessOps([
             .. from key in loadouts.Value.Keys
                let garage = ReadGarageId(key)

@@ -25,6 +25,7 @@ public sealed class VillainHealingFloaty : SubscribingBehavior
         var wait = Persistence.IsHealingInProgress(Persistence.Villain) ? VillainWait.Of(Persistence.Villain) : null;
         SceneObject.Active = m_healingBox.Active = wait is not null;
         SetVisibiityOnVillain();
+        // Stryker disable once Logical : equal form (with no wait the line above has just hidden the floaty)
         if (wait is not null && SceneObject.ActiveInScene)
         {
             RestartRoutine(wait.Value.CountDown(m_progressBar, m_countdownLabel, 1, OnHealed));

@@ -7,6 +7,7 @@ public sealed partial class ThugRecruitingPanel
 
     [Authored] private Sprite capacitySprite = null!;
     [Authored] private Label capacityLabel = null!;
+    // Stryker disable once String : equal form (the content names the selected tab's sprite)
     [Authored, SpriteName] private string m_tabSelectedSprite = "";
     [Authored, SpriteName] private string m_tabUnselectedSprite = "";
     [Authored] private GarageUI[] m_garageElements = [];

@@ -122,6 +122,7 @@ public sealed partial class ThugRecruitingPanel
     {
         var thug = ThugFigures.Of(i_button.ThugType);
         var missing = CurrencyUtils.GetMissingResourceCost(m_world!, thug.Definition, out var currency, thug.Level, isRecruitment: true);
+        // Stryker disable once Conditional,Equality : equal form (reached only when the rules find the player short, so something is missing)
         return (missing, currency, missing > 0 ? CurrencyConversion.CurrencyToDiamondsForResources(currency, missing, StaticData) : 0);
     }
 
@@ -180,7 +181,9 @@ public sealed partial class ThugRecruitingPanel
     {
         // Stryker disable once Statement : equal form (the queue's card has just seated the due thug)
         Persistence.ProcessRosterRecruitment();
+        // Stryker disable once Statement : equal form (an arrival changes no count: the cards count those on their way)
         Recount(i_definition);
+        // Stryker disable once Statement : equal form (an arrival changes no count: the van counts those on their way)
         RefreshVanPanel();
     }
 

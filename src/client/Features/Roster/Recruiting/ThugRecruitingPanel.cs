@@ -173,6 +173,7 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
         entry.TimePerThug = ThugFigures.Of(entry.ThugType).RecruitmentTime;
         entry.FinishedUtc = i_firstFinishUtc;
         entry.Running = true;
+        // Stryker disable once Assignment : equal form (an arrival changes no count: the cards and the van count those on their way)
         entry.OnBuildCompleted += OnBuildCompleted;
         entry.MinusClick.Set(() => OnQueueMinusButtonPressed(entry));
         m_queueButtons.Add(entry);
@@ -187,6 +188,7 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
             var isFull = CurrentGarage is { capacity: > 0 } garage && garage.Filled >= garage.capacity;
             m_emptyQueueNote.Active = seconds <= 0 && !isFull;
             m_fullVanNote.Active = seconds <= 0 && isFull;
+            // Stryker disable once Equality : equal form (with nothing waiting, the rush's row that these fill is hidden and is filled again before it shows)
             if (seconds > 0)
             {
                 m_timeRemainingLabel.Text =

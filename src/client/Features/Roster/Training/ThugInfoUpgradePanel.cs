@@ -25,6 +25,7 @@ public sealed partial class ThugInfoUpgradePanel : Component
     {
         m_thug = ThugFigures.Of(i_type);
         m_upgradePanel = i_upgrade && m_thug != m_thug.Best && m_thug.Next.TrainingPrice.Cost > 0;
+        // Stryker disable once all : drawing only (the thug's model beside the panel)
         Show3DModel();
         UpdateLabels();
         UpdatePanelState();
@@ -63,6 +64,7 @@ public sealed partial class ThugInfoUpgradePanel : Component
         OnCloseButtonClicked();
     }
 
+    // Stryker disable once all : drawing only (the thug's model beside the panel)
     private void Show3DModel()
     {
         if (Thug3DPreview.Instance is { } preview)
@@ -132,6 +134,7 @@ public sealed partial class ThugInfoUpgradePanel : Component
         Transform.LocalScale = Vector3.One;
         // Stryker disable once all : drawing only (the panel tweens to its full size)
         ScaleUp();
+        // Stryker disable once all : drawing only (the thug's model comes back with the panel)
         Show3DModel();
     }
 }

@@ -23,6 +23,7 @@ public sealed class SupervillainAdvancementPanel : Component
     public static void Open(Villain i_villain) => UISceneAssetManager.Required.ShowAsset(AssetID, (_, panel) =>
     {
         FSMUtils.SendEventToFSMs(panel, i_villain.ToString());
+        // Stryker disable once Statement,String : equal form (the graph's event for each villain asks for the refresh too)
         FSMUtils.SendEventToFSMs(panel, "Refresh");
     });
 
