@@ -212,6 +212,40 @@ public sealed class MidBuildMenuTests
         }
     }
 
+    // Before the player has logged in, the tutorial's rush is free: the build finishes at once, whatever diamonds he holds, with one
+    // speed-up for no diamonds sent and the tutorial told of diamonds spent. Logged in, a rush that his diamonds do not cover is not
+    // sent: he is offered more, and the build runs on.
+    [Theory]
+    [InlineData(false, 0, 2, 0L, false)]
+    [InlineData(false, 5, 2, 0L, false)]
+    [InlineData(true, 18, 1, null, true)]
+    public void OfflineTheRushFinishesTheBuildForNothing(bool loggedIn, long gems, long levelAfter, long? rushGems, bool offeredMore)
+    {
+        using var host = Worksite.Open(GameConstants.Garage, 1, building: 3600, loggedIn, player => player.Gems = gems);
+        var heard = new List<string>();
+        new SceneObject("Tutorial") { Tag = "Tutorial_CurrentStep" }.Add(new StateGraph()).EventSeen += heard.Add;
+        host.ShowMenu();
+        host.Click($"{Menu}/Grid/Rush/UseGemsButton");
+        if (loggedIn)
+        {
+            host.Click($"{Dialog}/Frame/ConfirmButton");
+        }
+        else
+        {
+            Assert.False(ScreenHost.IsShowing(Dialog));
+            Assert.Equal(["DiamondsSpent"], heard);
+        }
+
+        host.WaitFrames(2);
+        Assert.Equal((levelAfter, rushGems is null), (Worksite.Build.GetLevel(), Worksite.Build.IsUpgradeInProgress()));
+        Assert.Equal(offeredMore, ScreenHost.IsShowing(NotEnoughDiamonds));
+        Assert.DoesNotContain("That didn't work. Try again.", host.Texts());
+        Assert.Equal(gems, host.Session.PlayerProfile.Gems);
+        var sent = host.Sent.OfType<Catalog_BaseModeOp>()
+            .Select(op => (op.purchase_style, op.gems_spent, op.cash_spent, op.respect_spent, op.wait_time_seconds));
+        Assert.Equal(rushGems is { } paid ? [(PurchaseStyle.GemsForTime, paid, 0L, 0L, 0L)] : [], sent);
+    }
+
     // Calling off an upgrade refunds half of its price, as far as the lair holds it, and leaves the object at its level; calling off
     // a first build takes the object away, unless it is the only way into another room. Only the confirmation calls it off. A
     // garage's second level costs 550 respect; without the lair the hideout stores none of the refund.

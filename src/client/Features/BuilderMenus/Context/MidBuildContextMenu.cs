@@ -130,7 +130,9 @@ public sealed class MidBuildContextMenu : SelectionMenu
             return;
         }
 
-        if (!Purchases.MaySendForDiamonds(operation))
+        // Before the player has logged in, the tutorial's rush is free and goes no further than the device: only a logged-in rush is
+        // asked of the rules, which the server refuses it by.
+        if (Persistence.IsLoggedIn && !Purchases.MaySendForDiamonds(operation))
         {
             return;
         }
