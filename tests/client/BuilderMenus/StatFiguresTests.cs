@@ -9,6 +9,7 @@ public sealed class StatFiguresTests : EngineTest
     [InlineData(false, 120, 125, 7, IsoColor.InvalidColor, "K 100 [00E289](+25)[-]")]
     [InlineData(false, 120, 0, 7, IsoColor.Green, "K 100 [15D261](+7)[-]")]
     [InlineData(false, 120, 0, 0, IsoColor.Green, "K 100")]
+    [InlineData(false, 120, 0, 7, IsoColor.Blue, "K 100 (+7)[-]")]
     public void APreviewShowsTheGainAndAnyOtherScreenTheBonuses(
         bool isUpgrade, int next, int inRoom, int devices, IsoColor color, string text) =>
         Assert.Equal(text, new StatFigures(100, next) { WithRoomBonus = inRoom, DeviceBonus = devices }.Describe("K", color, isUpgrade));
@@ -16,6 +17,7 @@ public sealed class StatFiguresTests : EngineTest
     [Theory]
     [InlineData(20, 15, 0.25f)]
     [InlineData(10, 30, 0.25f)]
+    [InlineData(1, 300, 0.25f)]
     [InlineData(0, 0, 0)]
     public void DamageIsCountedBySecond(long cooldown, int damage, float fill)
     {
@@ -63,4 +65,12 @@ public sealed class StatFiguresTests : EngineTest
         });
         Assert.Equal(text, EntityCaptions.DescribePoints(type, points));
     }
+
+    // A price bears the icon of its currency; diamonds have none of their own on these labels.
+    [Theory]
+    [InlineData(CurrencyType.eCTCash, "iconCashSmall")]
+    [InlineData(CurrencyType.eCTRespect, "iconRespect")]
+    [InlineData(CurrencyType.eCTDiamonds, "")]
+    public void APriceBearsTheIconOfItsCurrency(CurrencyType currency, string icon) =>
+        Assert.Equal(icon, Purchases.GetCurrencyIcon(currency));
 }

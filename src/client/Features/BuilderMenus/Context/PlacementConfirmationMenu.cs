@@ -28,6 +28,7 @@ public sealed class PlacementConfirmationMenu : SelectionMenu
     {
         Discard();
         FSMUtils.SendEventToFSMs(TutorialStep, "ObjectPlacementCanceled");
+        // Stryker disable once Statement : equal form (taking the object away deselects it, which hides the menu already)
         SetVisible(false, null);
     }
 

@@ -65,6 +65,7 @@ public sealed class PopulatePanelInfo : Component
     {
         Array.ForEach(m_deactivateOnUnavailable, part => part.Active = i_isAvailable);
         Array.ForEach(m_activateOnUnavailable, part => part.Active = !i_isAvailable);
+        // Stryker disable once Unary,String : equal form (the screen writes the requirement over this label each time it shows)
         if (!i_isAvailable)
         {
             m_unavailableLabel?.Text = "";
