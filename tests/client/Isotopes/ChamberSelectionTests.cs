@@ -87,6 +87,28 @@ public sealed class ChamberSelectionTests
         Assert.Equal(share, host.Find("TierProgress").Require<ProgressBar>().Value, 4);
     }
 
+    // In the developers' mode the bar also gives the experience into the level and the level's whole span, 15 of the first's 30 and
+    // 40 of the second's 80; players see no such figures.
+    [Theory]
+    [InlineData(15, false, null)]
+    [InlineData(15, true, "15 / 30")]
+    [InlineData(70, true, "40 / 80")]
+    public void TheDevelopersSeeTheBarsFigures(int xp, bool developer, string? figures)
+    {
+        using var host = Chamber.Open(profile =>
+        {
+            Chamber.Give(profile, IsoColor.Red, 0, xp);
+            if (developer)
+            {
+                Preferences.SetInt(DevToggleUI.DEV_MODE_KEY, 1);
+            }
+        });
+        Step(host, 1);
+
+        Assert.Equal(figures is not null, host.Sees("TierProgress/Figures"));
+        Assert.Equal(figures, figures is null ? null : host.Read("TierProgress/Figures"));
+    }
+
     // The row of tiers draws the chosen colour's device at each tier and a padlock on every tier above the colour's level.
     [Theory]
     [InlineData(0, 0, false, "redDevice", "23456")]

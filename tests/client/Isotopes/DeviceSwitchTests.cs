@@ -57,6 +57,29 @@ public sealed class DeviceSwitchTests
         Assert.DoesNotContain("A device of this colour is already running.", host.Texts());
     }
 
+    // A device switched off outside the chamber frees its colour when the shelf is rebuilt from the inventory: another of it is
+    // then switched on.
+    [Fact]
+    public void ADeviceSwitchedOffElsewhereFreesItsColour()
+    {
+        using var host = Chamber.Open(profile =>
+        {
+            var permanent = Chamber.Device(profile, Shown, IsoColor.Orange, 2, -600, Permanence.Permanent);
+            permanent.m_resolved = true;
+            permanent.Activate(profile, profile.Utc - 100);
+            permanent.m_expirationUtc = long.MaxValue;
+            Chamber.Device(profile, Other, IsoColor.Orange, 1, -600).m_resolved = true;
+        });
+
+        host.Session.EnqueueBaseModeOperation(new DeactivateInventoryItem_BaseModeOp(host.Session.PlayerProfile.Utc, Shown));
+        host.WaitFrames(3);
+        DeviceActionTests.OpenDetails(host, Other);
+        host.Click("IsotopeInfoPanel/ActivateButton");
+
+        Assert.Equal([Other], host.Sent.OfType<ActivateInventoryItem_BaseModeOp>().Select(activate => activate.m_serviceId));
+        Assert.DoesNotContain("A device of this colour is already running.", host.Texts());
+    }
+
     // Switching a device on is told of, and so is the refusal while another of its colour runs.
     [Theory]
     [InlineData(IsoColor.Red, "A device of this colour is already running.")]

@@ -257,6 +257,7 @@ public sealed partial class IsotopeChamberUI
     private void OnNewTierUnlockedLoaded(string i_assetID, SceneObject i_popup)
     {
         i_popup.Require<IsotopeChamber_NewTierUnlocked>().Init(m_colorTierUnlocked, GetHighestUnlockedTier(m_colorTierUnlocked));
+        // Stryker disable once Statement : equal form (the bars refreshed on the keep already redrew the row of tiers for the new level)
         m_carousel.UpdateDeviceSprites();
     }
 
