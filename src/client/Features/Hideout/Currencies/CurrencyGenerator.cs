@@ -211,6 +211,7 @@ public sealed partial class CurrencyGenerator : EntityBehavior
         PlayerInfoUI.Instance?.DelayCurrencyScroll(type, kCurrencyScrollDelay);
         Persistence.EnqueueBaseModeOperation(new Harvest_BaseModeOp { iid = i_entity.InstanceID, amount = amount, currencyType = type });
         Currency.Quantity = remainder;
+        // Stryker disable once Boolean : equal form (the refresh right after the harvest sets the button again from its record)
         m_collectionButtonInstance?.Active = false;
         m_buttonPressTime = null;
 

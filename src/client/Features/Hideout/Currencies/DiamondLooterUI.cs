@@ -81,6 +81,7 @@ public sealed class DiamondLooterUI : SubscribingBehavior
             SoundEngine.Post(diamondSpin.Ticker.Stop, SceneObject);
         }
 
+        // Stryker disable once Statement : equal form (the slot gives out no counter once it is destroyed, and lets the next one claim it)
         SingletonSlot<DiamondLooterUI>.Release(this);
         base.OnDestroy();
     }

@@ -24,6 +24,7 @@ public sealed class SuperVillainRoom_GOC : EntityBehavior
 
     protected override void OnDestroy()
     {
+        // Stryker disable once Statement : equal form (the slot gives out no lair once it is destroyed, and lets the next one claim it)
         SingletonSlot<SuperVillainRoom_GOC>.Release(this);
         base.OnDestroy();
     }

@@ -12,6 +12,7 @@ public sealed class TrainingRoomStatus : RoomStatus
 
     public static SceneObject? XPDisplayLabel => RewardFlight.XPDisplayLabel;
 
+    // Stryker disable once NullCoalescing : drawing only (where the training bar hangs)
     protected override void OnStart() => m_widget = new JobWidget("TrainingRoomStatus", ModelParent.Find("Loc_Floaty") ?? Transform);
 
     protected override void OnEnable() => SceneTransitionManager.Session?.AddOnRosterUpgradeCompleteHandler(OnRosterUpgradeComplete);
