@@ -299,7 +299,10 @@ public sealed class LocalSessionTests : IDisposable
             }.Select(call => Assert.Throws<NotImplementedException>(call).Message));
     }
 
-    /// <summary>The tutorial sets the player's means and thugs as its steps need them, but never those of a player who has logged in.</summary>
+    /// <summary>
+    /// The tutorial sets the player's means and thugs as its steps need them, but never those of a player who has logged in; the
+    /// screens that show the means hear of the reset.
+    /// </summary>
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -311,10 +314,13 @@ public sealed class LocalSessionTests : IDisposable
         }
 
         var (cash, gems) = (Session.Cash, Session.Gems);
+        var told = 0;
+        Session.AddAppProfileUpdatedHandler(() => told++);
         Session.TutorialResetResources(1_500, 300, 25);
 
         Assert.Equal(i_loggedIn ? (cash, gems, gems) : (1_500, 25, 25), (Session.Cash, Session.Gems, Session.FreeGems));
         Assert.Equal(i_loggedIn ? Session.Respect : 300, Session.Respect);
+        Assert.Equal(i_loggedIn ? 0 : 1, told);
     }
 
     /// <summary>
