@@ -322,6 +322,30 @@ public sealed class PointingTests
         Assert.Equal((i_opens, i_selected), (host.Sees("VillainMenu"), desk.Selection.SelectedEntity?.DefinitionName ?? "-"));
     }
 
+    // A tap on a press that holds enough to collect (five percent of its 3600 cash) takes what it holds in place of selecting it;
+    // one that holds less is selected and keeps what it holds.
+    [Theory]
+    [InlineData(1000, 1500, "-")]
+    [InlineData(179, 500, "Cash_Press")]
+    public void ATapOnAFullPressCollectsInPlaceOfSelecting(long i_held, long i_cashAfter, string i_selected)
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            profile.Cash = 500;
+            var record = profile.HarvestInfo.FindOrCreate(1000008);
+            (record.CurrentQuantity, record.LastCollectionUtc) = (i_held, profile.Utc);
+        });
+        var desk = new BuilderDesk(host, i_inView: true);
+        // The layout saved, as the scene does when it starts, tells the vault's room.
+        SceneTransitionManager.Instance.Persistence.LevelDefinitionUpdated();
+        host.WaitFrames(2);
+
+        host.Click(BuilderDesk.OnScreen(new Vector2Int(17, 15)));
+
+        host.WaitFrames();
+        Assert.Equal((i_cashAfter, i_selected), (host.Session.PlayerProfile.Cash, desk.Selection.SelectedEntity?.DefinitionName ?? "-"));
+    }
+
     private static Vector2Int Cell(string i_cell) => i_cell.Split(',') is [var x, var y] ? new(int.Parse(x, CultureInfo.InvariantCulture), int.Parse(y, CultureInfo.InvariantCulture)) : default;
 
     private static List<string> Listen(BuilderDesk i_desk)
