@@ -73,6 +73,27 @@ public sealed class LevelEditorMenuTests
         Assert.Equal("-", Shown(host));
     }
 
+    // The menu that comes up while something is already selected shows for it at once, and with nothing selected it stays hidden.
+    // The name that floats over the object is left aside: it waits for a camera to follow the object by.
+    [Theory]
+    [InlineData("Respect_Jukebox", "Jukebox\nLevel 1|turn")]
+    [InlineData("", "-")]
+    public void TheEditorsMenuComingUpShowsForWhatIsSelected(string i_selected, string i_shown)
+    {
+        using var host = new ScreenHost(developer: true);
+        var desk = new BuilderDesk(host);
+        if (i_selected.Length > 0)
+        {
+            desk.Select(desk.Named(i_selected));
+        }
+
+        host.WaitFrames();
+        host.PlaceFromScene("LevelEditor", "ContextMenu");
+        host.WaitFrames();
+
+        Assert.Equal(i_shown, Shown(host).Split("|floaty")[0]);
+    }
+
     private static string Shown(ScreenHost i_host)
     {
         if (!i_host.Sees("ContextMenu/DescriptionLabel"))

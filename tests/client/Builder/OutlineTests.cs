@@ -65,6 +65,27 @@ public sealed class OutlineTests
         Assert.Equal(i_outline, added is null ? Outline(target) : "new " + Outline(added));
     }
 
+    // An outline given to an object that is not selected, as the level editor gives one to every object of the level it loads, shows
+    // at once in red on what may not stand where it is, an object's rim and a room's brackets alike, and not at all on the rest.
+    [Theory]
+    [InlineData("Respect_Jukebox", false, "rim red")]
+    [InlineData("Respect_Jukebox", true, "-")]
+    [InlineData("Room_Small", false, "brackets red")]
+    [InlineData("Room_Small", true, "-")]
+    public void AnOutlineMadeForWhatIsMisplacedShowsAtOnce(string i_outlined, bool i_valid, string i_outline)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host, i_inView: true);
+        var target = desk.Named(i_outlined);
+        target.BuilderValidity!.Valid = i_valid;
+        host.WaitFrames();
+
+        target.GetSceneObject()!.GetOrAdd<SelectionOutline>();
+        host.Wait(TimeSpan.FromSeconds(0.1));
+
+        Assert.Equal(i_outline, Outline(target));
+    }
+
     /// <summary>How an entity is outlined: "-" for not at all, else its kind of outline and its colour.</summary>
     private static string Outline(SimEntity i_entity)
     {

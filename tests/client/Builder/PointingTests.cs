@@ -297,6 +297,55 @@ public sealed class PointingTests
         host.Release();
     }
 
+    // A tap on the villain opens his menu in place of the selection, and does not reach the lair that he stands in; a tap on the lair's
+    // floor two metres beside him selects the lair and opens nothing.
+    [Theory]
+    [InlineData(0, true, "-")]
+    [InlineData(2, false, "Villain's Lair")]
+    public void ATapOnTheVillainOpensHisMenu(float i_aside, bool i_opens, string i_selected)
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            profile.CurrentVillain = Villain.Quizzan;
+            profile.Villains.GetOrCreateRecruitedSheet(Villain.Quizzan);
+        });
+        var desk = new BuilderDesk(host, i_inView: true);
+        host.PlaceFromScene("Builder", "VillainMenu");
+        VillainContextMenu.Required.SetVisible(false);
+        desk.Select(desk.Named("Respect_Jukebox"));
+        host.WaitFrames();
+        var villain = VillainSpawner_GOC.Instance!.VillainInstance!;
+
+        host.Click(Camera.Main!.WorldToScreen(villain.Transform.Position + (Vector3.UnitX * i_aside) + Vector3.UnitY).XY());
+
+        host.WaitFrames();
+        Assert.Equal((i_opens, i_selected), (host.Sees("VillainMenu"), desk.Selection.SelectedEntity?.DefinitionName ?? "-"));
+    }
+
+    // A tap on a press that holds enough to collect (five percent of its 3600 cash) takes what it holds in place of selecting it;
+    // one that holds less is selected and keeps what it holds.
+    [Theory]
+    [InlineData(1000, 1500, "-")]
+    [InlineData(179, 500, "Cash_Press")]
+    public void ATapOnAFullPressCollectsInPlaceOfSelecting(long i_held, long i_cashAfter, string i_selected)
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            profile.Cash = 500;
+            var record = profile.HarvestInfo.FindOrCreate(1000008);
+            (record.CurrentQuantity, record.LastCollectionUtc) = (i_held, profile.Utc);
+        });
+        var desk = new BuilderDesk(host, i_inView: true);
+        // The layout saved, as the scene does when it starts, tells the vault's room.
+        SceneTransitionManager.Instance.Persistence.LevelDefinitionUpdated();
+        host.WaitFrames(2);
+
+        host.Click(BuilderDesk.OnScreen(new Vector2Int(17, 15)));
+
+        host.WaitFrames();
+        Assert.Equal((i_cashAfter, i_selected), (host.Session.PlayerProfile.Cash, desk.Selection.SelectedEntity?.DefinitionName ?? "-"));
+    }
+
     private static Vector2Int Cell(string i_cell) => i_cell.Split(',') is [var x, var y] ? new(int.Parse(x, CultureInfo.InvariantCulture), int.Parse(y, CultureInfo.InvariantCulture)) : default;
 
     private static List<string> Listen(BuilderDesk i_desk)

@@ -62,6 +62,7 @@ public sealed partial class BuilderSceneManager : SimSceneManager
     {
         m_derivedWorld.OnUpgradeStarted += OnUpgradeStarted;
         base.OnStart();
+        // Stryker disable once all : drawing only (the in-app message's look loaded ahead)
         UISceneAssetManager.Instance?.PrefetchAsset("CustomInAppMessageUI");
         SimEntitySelectionController.Instance?.OnMoveStarted += OnEntityMoveStarted;
     }
