@@ -73,4 +73,19 @@ public sealed class AbilityCooldownTests : EngineTest
             ("", "AbilityCapeStun:CapeStunCooldownComplete AbilityRoundhouse:RoundHouseCooldownComplete"),
             (Shown(), string.Join(" ", m_heard)));
     }
+
+    // A cooldown is counted from its own trigger, not from the start of the fight: the cape's stun used six seconds in still
+    // waits its two seconds.
+    [Fact]
+    public void ACooldownTriggeredLateWaitsItsFullTime()
+    {
+        var panel = NewPanel();
+        StepSeconds(6);
+        panel.TriggerCapeStun();
+        StepSeconds(1.5f);
+        Assert.Equal(("CapeStun", ""), (Shown(), string.Join(" ", m_heard)));
+
+        StepSeconds(0.75f);
+        Assert.Equal(("", "AbilityCapeStun:CapeStunCooldownComplete"), (Shown(), string.Join(" ", m_heard)));
+    }
 }

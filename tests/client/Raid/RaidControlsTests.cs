@@ -86,4 +86,20 @@ public sealed class RaidControlsTests
         host.WaitFrames(2);
         Assert.Equal(heard.Length > 0 ? [heard] : [], told);
     }
+
+    // The ability is used again on the very tick that its cooldown ends, and not one tick before.
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    public void AnAbilityIsUsedAgainOnTheTickItsCooldownEnds(long ticksLeft, int used)
+    {
+        using var raid = StandInRaid.Scout();
+        raid.Attack();
+        raid.Deploy("VillainButton");
+        var villain = RaidOrders.Villain!;
+        villain.GetOrCreateVariable<LongVariable>(HashFunction.ComputeStrHash("Ability1CoolDown")).SetValue(Ticks.Now + ticksLeft);
+        raid.Host.Find("Ability1Button").Require<AbilityButton_Sim>().OnClickButton();
+        raid.Host.WaitFrames(5);
+        Assert.Equal(used, raid.Recorded("AbilityQuizzanBoltZap"));
+    }
 }

@@ -52,4 +52,15 @@ public sealed class ReplayTests
         Assert.Equal(3, Enumerable.Range(1, 3).Count(star => raid.Host.Sees($"ResultsPanel/Won{star}")));
         Assert.Equal("300", raid.Host.Read("ResultsPanel/Takings/Cash/Label"));
     }
+
+    // What the match service is sent and keeps is the bare replay: no mark of its encoding before it and no declaration, its
+    // first element at the very start.
+    [Fact]
+    public void TheReplaySentIsBareOfAnyDeclaration()
+    {
+        using var raid = StandInRaid.Scout();
+        raid.Attack();
+        raid.Deploy("ThugRiflemanButton");
+        Assert.StartsWith("<Replay n=\"", raid.Replay(), StringComparison.Ordinal);
+    }
 }

@@ -263,4 +263,20 @@ public sealed class ScoutingCardTests
             .Where(i_host.Sees)
             .Select(i_host.Read)
             .Where(text => text.Length > 0));
+
+    // A guard that deals a point a second, a point once a whole second, still tells it; half a point a second is dropped to none,
+    // and no line of damage is told.
+    [Theory]
+    [InlineData(1, 10, "Sentry | Level 1 | 160 | 1")]
+    [InlineData(3, 20, "Sentry | Level 1 | 160 | 1")]
+    [InlineData(1, 20, "Sentry | Level 1 | 160")]
+    public void APointOfDamageASecondIsTheLeastTold(long damage, long cooldown, string card)
+    {
+        using var raid = StandInRaid.Scout();
+        var sentry = raid.World.AllEntities.First(entity => entity.DefinitionName == "Sim_Guard_Sentry");
+        sentry.SetPersistentVariable(HashFunction.ComputeStrHash("damage"), damage);
+        sentry.SetPersistentVariable(HashFunction.ComputeStrHash("baseGlobalAttackCooldown"), cooldown);
+        raid.Tap(sentry);
+        Assert.Equal(card, Card(raid.Host));
+    }
 }

@@ -257,6 +257,22 @@ public sealed class TacticsTests
         static int Attackers(StandInRaid i_raid) => i_raid.Count(entity => entity.GetBool((uint)EntityVariableToken.isAttacker));
     }
 
+    // Once a redirect is aimed, the thug's button picked before it takes the battlefield's taps again: the next tap sends another
+    // rifleman.
+    [Fact]
+    public void AnAimedTacticHandsTheBattlefieldBackToTheFighterPickedBefore()
+    {
+        using var raid = StandInRaid.Scout(profile => profile.CompletedMissions.Add(PveMissionBase.CreateMissionKeyHash("tactic_redirect")));
+        raid.Attack();
+        raid.Deploy("ThugRiflemanButton");
+        raid.Deploy("04_Redirect");
+        raid.Host.Wait(TimeSpan.FromSeconds(0.5));
+        var thugs = raid.Count(entity => entity.GetBool((uint)EntityVariableToken.isAttacker));
+        raid.Host.Click(Halvoran.Driver.Player.OnScreen(SimGridPresentation.Required.GridToWorldCoordinates(raid.OpenCell())));
+        raid.Host.Wait(TimeSpan.FromSeconds(0.5));
+        Assert.Equal((Ready, thugs + 1), (TacticsUI.s_currentState, raid.Count(entity => entity.GetBool((uint)EntityVariableToken.isAttacker))));
+    }
+
     private static (bool IsOffered, string Seconds) Offer(StandInRaid i_raid, string i_button)
     {
         var button = i_raid.Host.Find(i_button);

@@ -89,6 +89,7 @@ public sealed partial class MissionState
 
     public void BailOut()
     {
+        // Stryker disable once all : drawing only (the music stops as the heist is left)
         MusicManager.Instance.Stop();
         Reset();
         OnLevelUnloading?.Invoke();

@@ -49,6 +49,7 @@ public sealed class HealthBarSVUI : Component
             InstanceDefender = this;
         }
 
+        // Stryker disable once all : drawing only (the bar's colours for whose villain it is)
         var (slot, fill) = (m_defendingVillainHealthBar ? m_defenderVillain?.Value : null) switch
         {
             { } hero when hero.LookUpBool(c_isKorvexToken) => ("svHealthBarBlue_slot", "svHealthBarBlue_fill"),
