@@ -61,7 +61,6 @@ public sealed class LevelFilesTests
         host.ExpectError("Error uploading level");
 
         Assert.True(scene.SaveLevelAs("My Base"));
-        host.WaitUntil(() => store.Requests.Count > 0, "the upload");
         LevelStore.Settle(host);
 
         var request = Assert.Single(store.Requests);
@@ -109,11 +108,6 @@ public sealed class LevelFilesTests
             (host.Read("GenericConfirmationPanel/Title"), host.Read("GenericConfirmationPanel/Text")));
         Assert.Empty(store?.Requests ?? []);
         host.Click("GenericConfirmationPanel/ConfirmButton");
-        if (store is not null)
-        {
-            host.WaitUntil(() => store.Requests.Count > 0, "the deletion");
-        }
-
         LevelStore.Settle(host);
         Assert.Equal(store is null ? [] : [$"GET /level/index.php?deletelevel={Uri.EscapeDataString(name)}\n"], store?.Requests ?? []);
         Assert.Equal(i_error, string.Join(" | ", errors.Select(error => i_answer is null ? error : error.Split(':')[0])));

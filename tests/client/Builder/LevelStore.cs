@@ -9,6 +9,8 @@ namespace Halvoran.Client.Tests;
 /// </summary>
 internal sealed class LevelStore : IDisposable
 {
+    private const string StorePath = "/level/index.php";
+    private static readonly TimeSpan Hang = TimeSpan.FromMinutes(1);
     private readonly HttpListener listener = new();
     private readonly List<string> requests = [];
 
@@ -34,12 +36,14 @@ internal sealed class LevelStore : IDisposable
 
                 using var reader = new StreamReader(context.Request.InputStream);
                 var body = await reader.ReadToEndAsync();
-                context.Response.StatusCode = (int)i_answer;
-                context.Response.Close();
                 lock (requests)
                 {
                     requests.Add($"{context.Request.HttpMethod} {context.Request.RawUrl}\n{body}");
                 }
+
+                // Kept before the answer goes, so that a client that has its answer finds the request here.
+                context.Response.StatusCode = (int)i_answer;
+                context.Response.Close();
             }
         });
     }
@@ -60,14 +64,23 @@ internal sealed class LevelStore : IDisposable
 
     public void Dispose() => listener.Close();
 
-    /// <summary>Runs frames until the answers given have reached the client and what waited for them has run.</summary>
+    /// <summary>
+    /// Runs frames until the client's requests to a level store have been answered and what waited for them has run. A frame runs
+    /// only once none is under way, so how long an answer takes on a busy machine changes nothing that the frames see.
+    /// </summary>
     public static void Settle(ScreenHost i_host)
     {
-        for (var frame = 0; frame < 20; frame++)
+        for (var idle = 0; idle < 3; idle = AnyUnderWay() ? 0 : idle + 1)
         {
-            Thread.Sleep(25);
+            if (!SpinWait.SpinUntil(() => !AnyUnderWay(), Hang))
+            {
+                throw new TimeoutException($"A request to the level store has hung: {string.Join(", ", BackgroundWork.Outstanding)}");
+            }
+
             i_host.WaitFrames();
         }
+
+        static bool AnyUnderWay() => BackgroundWork.Outstanding.Any(work => work.Contains(StorePath, StringComparison.Ordinal));
     }
 
     private static int FreePort()
