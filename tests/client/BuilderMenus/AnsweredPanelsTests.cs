@@ -13,7 +13,7 @@ public sealed class AnsweredPanelsTests
     [InlineData("InstantButton", 0, 4)]
     public void ABoughtUpgradeClosesItsPanel(string button, long respect, long gems)
     {
-        using var host = Open(respect, gems);
+        using var host = UpgradeFlowTests.Open(respect, gems);
         Assert.True(ScreenHost.IsShowing(Panel));
 
         host.Click($"{Panel}/Footer/{button}");
@@ -36,14 +36,5 @@ public sealed class AnsweredPanelsTests
 
         Assert.Single(host.Sent);
         Assert.False(host.Sees("CancelBuildPanel"));
-    }
-
-    private static ScreenHost Open(long respect, long gems)
-    {
-        var host = Worksite.Open(GameConstants.Garage, 1, profile: player =>
-            (player.Respect, player.Gems, player.UpgradeQueues.DefensiveQueueCount) = (respect, gems, 1), lair: true);
-        UISceneAssetManager.Required.ShowAsset(Panel, (_, _) => new BuilderContextMenuUpgradeContext(Worksite.Build).Begin());
-        host.WaitFrames(3);
-        return host;
     }
 }

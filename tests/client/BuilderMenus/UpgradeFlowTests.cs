@@ -196,7 +196,8 @@ public sealed class UpgradeFlowTests
             ("550", false, true), (host.Read($"{price}/Cost"), host.Sees($"{price}/CashIcon"), host.Sees($"{price}/RespectIcon")));
     }
 
-    private static ScreenHost Open(long respect, long gems)
+    /// <summary>The garage's upgrade panel, shown to a player who holds this much respect and these diamonds.</summary>
+    internal static ScreenHost Open(long respect, long gems)
     {
         var host = Worksite.Open(GameConstants.Garage, 1, profile: player =>
             (player.Respect, player.Gems, player.UpgradeQueues.DefensiveQueueCount) = (respect, gems, 1), lair: true);

@@ -45,13 +45,8 @@ public sealed class ScaffoldTests
     [Fact]
     public void ANewRoomHidesItsContentsUntilItIsBuilt()
     {
-        using var host = new ScreenHost(profile: profile =>
-            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Defensive, Room, 600, 0, 0));
-        var hideout = new FurnishedHideout(host, i_beforeShown: stood =>
-            stood.Entity(Room).GetOrCreateVariable<LongVariable>((uint)EntityVariableToken.level).SetValue(0));
-        var room = hideout.Hideout.Entity(Room);
-        hideout.LookAt(room);
-        host.WaitFrames(2);
+        using var host = UpgradingRoom();
+        var (hideout, room) = LookAtNewRoom(host);
         var members = room.GetComponent<Group_SEC>()!.Entities.Where(member => member != room).ToList();
         Assert.NotEmpty(members);
         Assert.Equal(["env_room_cons_9x18_pf(Clone)"], Scaffolds(hideout, room));
@@ -69,13 +64,8 @@ public sealed class ScaffoldTests
     [Fact]
     public void ANewRoomDrawnAgainKeepsItsPortalsHidden()
     {
-        using var host = new ScreenHost(profile: profile =>
-            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Defensive, Room, 600, 0, 0));
-        var hideout = new FurnishedHideout(host, i_beforeShown: stood =>
-            stood.Entity(Room).GetOrCreateVariable<LongVariable>((uint)EntityVariableToken.level).SetValue(0));
-        var room = hideout.Hideout.Entity(Room);
-        hideout.LookAt(room);
-        host.WaitFrames(2);
+        using var host = UpgradingRoom();
+        var (hideout, room) = LookAtNewRoom(host);
         Assert.Empty(PortalsShown(hideout, room));
 
         room.GetComponent<SceneObject_SEC>()!.VisualizeLevel();
@@ -94,8 +84,7 @@ public sealed class ScaffoldTests
     [InlineData(false)]
     public void TheScaffoldingGoesWhenTheUpgradeIsCancelledOrDone(bool cancelled)
     {
-        using var host = new ScreenHost(profile: profile =>
-            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Defensive, Room, 600, 0, 0));
+        using var host = UpgradingRoom();
         var hideout = new FurnishedHideout(host);
         var room = hideout.Hideout.Entity(Room);
         hideout.LookAt(room);
@@ -114,6 +103,20 @@ public sealed class ScaffoldTests
         }
 
         Assert.Empty(Scaffolds(hideout, room));
+    }
+
+    private static ScreenHost UpgradingRoom() => new(profile: profile =>
+        profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Defensive, Room, 600, 0, 0));
+
+    // The room's upgrade is that of a new room, whose level is nothing yet; the view stands over it.
+    private static (FurnishedHideout Hideout, SimEntity Room) LookAtNewRoom(ScreenHost i_host)
+    {
+        var hideout = new FurnishedHideout(i_host, i_beforeShown: stood =>
+            stood.Entity(Room).GetOrCreateVariable<LongVariable>((uint)EntityVariableToken.level).SetValue(0));
+        var room = hideout.Hideout.Entity(Room);
+        hideout.LookAt(room);
+        i_host.WaitFrames(2);
+        return (hideout, room);
     }
 
     private static List<string> PortalsShown(FurnishedHideout i_hideout, SimEntity i_room) =>

@@ -15,14 +15,7 @@ public sealed class DeviceSwitchTests
     [Fact]
     public void SwitchingOffAPermanentDeviceFreesItsColour()
     {
-        using var host = Chamber.Open(profile =>
-        {
-            var permanent = Chamber.Device(profile, Shown, IsoColor.Orange, 2, -600, Permanence.Permanent);
-            permanent.m_resolved = true;
-            permanent.Activate(profile, profile.Utc - 100);
-            permanent.m_expirationUtc = long.MaxValue;
-            Chamber.Device(profile, Other, IsoColor.Orange, 1, -600).m_resolved = true;
-        });
+        using var host = OpenWithOrangeRunningForGood();
 
         DeviceActionTests.OpenDetails(host, Shown);
         host.Click("IsotopeInfoPanel/DeactivateButton");
@@ -31,11 +24,7 @@ public sealed class DeviceSwitchTests
         Assert.False(ScreenHost.IsShowing("IsotopeInfoPanel"));
         Assert.Contains(host.Texts(), text => text.EndsWith(" is switched off.", StringComparison.Ordinal));
 
-        DeviceActionTests.OpenDetails(host, Other);
-        host.Click("IsotopeInfoPanel/ActivateButton");
-
-        Assert.Equal([Other], host.Sent.OfType<ActivateInventoryItem_BaseModeOp>().Select(activate => activate.m_serviceId));
-        Assert.DoesNotContain("A device of this colour is already running.", host.Texts());
+        TheOtherSwitchesOn(host);
     }
 
     // A device that runs out while the chamber stands open frees its colour too: another of it is then switched on.
@@ -50,11 +39,7 @@ public sealed class DeviceSwitchTests
         host.Session.PlayerProfile.Utc += 3;
         host.Wait(TimeSpan.FromSeconds(1.2));
 
-        DeviceActionTests.OpenDetails(host, Other);
-        host.Click("IsotopeInfoPanel/ActivateButton");
-
-        Assert.Equal([Other], host.Sent.OfType<ActivateInventoryItem_BaseModeOp>().Select(activate => activate.m_serviceId));
-        Assert.DoesNotContain("A device of this colour is already running.", host.Texts());
+        TheOtherSwitchesOn(host);
     }
 
     // A device switched off outside the chamber frees its colour when the shelf is rebuilt from the inventory: another of it is
@@ -62,22 +47,11 @@ public sealed class DeviceSwitchTests
     [Fact]
     public void ADeviceSwitchedOffElsewhereFreesItsColour()
     {
-        using var host = Chamber.Open(profile =>
-        {
-            var permanent = Chamber.Device(profile, Shown, IsoColor.Orange, 2, -600, Permanence.Permanent);
-            permanent.m_resolved = true;
-            permanent.Activate(profile, profile.Utc - 100);
-            permanent.m_expirationUtc = long.MaxValue;
-            Chamber.Device(profile, Other, IsoColor.Orange, 1, -600).m_resolved = true;
-        });
+        using var host = OpenWithOrangeRunningForGood();
 
         host.Session.EnqueueBaseModeOperation(new DeactivateInventoryItem_BaseModeOp(host.Session.PlayerProfile.Utc, Shown));
         host.WaitFrames(3);
-        DeviceActionTests.OpenDetails(host, Other);
-        host.Click("IsotopeInfoPanel/ActivateButton");
-
-        Assert.Equal([Other], host.Sent.OfType<ActivateInventoryItem_BaseModeOp>().Select(activate => activate.m_serviceId));
-        Assert.DoesNotContain("A device of this colour is already running.", host.Texts());
+        TheOtherSwitchesOn(host);
     }
 
     // Switching a device on is told of, and so is the refusal while another of its colour runs.
@@ -217,5 +191,25 @@ public sealed class DeviceSwitchTests
         var told = host.Find("Notifications/Device/Progress").Require<StateGraph>().Variables;
         Assert.Equal(goal, told.Get<float>("FillGoalValue"), 4);
         Assert.Equal((levelUp, 2), (told.Get<bool>("LevelUp"), told.Get<int>("Level")));
+    }
+
+    // The shown device, orange and permanent, runs for good; the other, orange too, stands ready beside it.
+    private static ScreenHost OpenWithOrangeRunningForGood() => Chamber.Open(profile =>
+    {
+        var permanent = Chamber.Device(profile, Shown, IsoColor.Orange, 2, -600, Permanence.Permanent);
+        permanent.m_resolved = true;
+        permanent.Activate(profile, profile.Utc - 100);
+        permanent.m_expirationUtc = long.MaxValue;
+        Chamber.Device(profile, Other, IsoColor.Orange, 1, -600).m_resolved = true;
+    });
+
+    // A tap on the other device's switch sends it on, and its colour is not refused as taken.
+    private static void TheOtherSwitchesOn(ScreenHost i_host)
+    {
+        DeviceActionTests.OpenDetails(i_host, Other);
+        i_host.Click("IsotopeInfoPanel/ActivateButton");
+
+        Assert.Equal([Other], i_host.Sent.OfType<ActivateInventoryItem_BaseModeOp>().Select(activate => activate.m_serviceId));
+        Assert.DoesNotContain("A device of this colour is already running.", i_host.Texts());
     }
 }

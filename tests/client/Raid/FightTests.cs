@@ -165,11 +165,7 @@ public sealed class FightTests
     public void TheClocksCountdownCountsTheFightsTicks(double seconds, string shown)
     {
         using var raid = StandInRaid.Scout();
-        raid.Attack();
-        raid.Deploy("ThugRiflemanButton");
-        var label = new SceneObject("Countdown").Add<Label>();
-        var countdown = label.SceneObject.Add<CountdownTimer>();
-        countdown.StartTimer(10 * Ticks.PerSecond);
+        var (label, _) = TenSecondCountdown(raid);
         raid.Host.Wait(TimeSpan.FromSeconds(seconds));
         Assert.Equal(shown, label.Text);
     }
@@ -179,11 +175,7 @@ public sealed class FightTests
     public void ACountdownStartedAgainReadsAfreshAndAStoppedOneStandsStill()
     {
         using var raid = StandInRaid.Scout();
-        raid.Attack();
-        raid.Deploy("ThugRiflemanButton");
-        var label = new SceneObject("Countdown").Add<Label>();
-        var countdown = label.SceneObject.Add<CountdownTimer>();
-        countdown.StartTimer(10 * Ticks.PerSecond);
+        var (label, countdown) = TenSecondCountdown(raid);
         raid.Host.Wait(TimeSpan.FromSeconds(4));
         countdown.StartTimer(30 * Ticks.PerSecond);
         var restarted = label.Text;
@@ -335,6 +327,17 @@ public sealed class FightTests
         }
 
         static bool IsLit(Color i_gear) => i_gear != SharedUI.kColorVornEmpty && i_gear != SharedUI.kColorVornBlue;
+    }
+
+    // A rifleman deployed, so that the fight's ticks run, and a countdown of ten seconds started on a label of its own.
+    private static (Label Label, CountdownTimer Countdown) TenSecondCountdown(StandInRaid i_raid)
+    {
+        i_raid.Attack();
+        i_raid.Deploy("ThugRiflemanButton");
+        var label = new SceneObject("Countdown").Add<Label>();
+        var countdown = label.SceneObject.Add<CountdownTimer>();
+        countdown.StartTimer(10 * Ticks.PerSecond);
+        return (label, countdown);
     }
 
     private static bool IsRifleman(SimEntity i_entity) =>

@@ -61,12 +61,7 @@ public sealed class TicketLoginTests : IDisposable
         }
 
         // The device's cache holds session 77, the profile in memory another.
-        var profile = session.Model.PlayerProfile;
-        profile[Names.LoginSession] = new LoginSession { Value = 77 };
-        profile.MarkAsUpdated(Names.LoginSession);
-        var cached = Preferences.GetString(Names.LoginSession);
-        profile[Names.LoginSession] = new LoginSession { Value = 3 };
-        Preferences.SetString(Names.LoginSession, cached);
+        LoginAfterData.CacheSession(session);
 
         session.Model.Login();
         session.Until(() => refusals.Count > 0 || session.Calls.Count > 0);
@@ -107,16 +102,7 @@ public sealed class TicketLoginTests : IDisposable
 
             return OnlineSession.Answer(new Anonymous_Reply { Result = [Key, Ticket] });
         };
-        var requester = new SceneObject("Start").Add<Label>();
-        if (!i_there)
-        {
-            requester.SceneObject.Destroy();
-            session.Host.WaitFrames();
-        }
-
-        // The host has the data in place, as the start would have it by then.
-        SceneTransitionManager.Instance.StaticData.m_bLoaded = true;
-        session.Model.LoginAfterStaticData(requester);
+        LoginAfterData.Start(session, i_there);
         if (i_there)
         {
             session.Until(() => session.Calls.Count > 0);

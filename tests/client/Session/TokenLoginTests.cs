@@ -63,22 +63,8 @@ public sealed class TokenLoginTests : IDisposable
             Thread.Sleep(300);
             return new Reply("busy", Status: 503);
         };
-        var profile = session.Model.PlayerProfile;
-        profile[Names.LoginSession] = new LoginSession { Value = 77 };
-        profile.MarkAsUpdated(Names.LoginSession);
-        var cached = Preferences.GetString(Names.LoginSession);
-        profile[Names.LoginSession] = new LoginSession { Value = 3 };
-        Preferences.SetString(Names.LoginSession, cached);
-        var requester = new SceneObject("Start").Add<Label>();
-        if (!i_there)
-        {
-            requester.SceneObject.Destroy();
-            session.Host.WaitFrames();
-        }
-
-        // The host has the data in place, as the start would have it by then.
-        SceneTransitionManager.Instance.StaticData.m_bLoaded = true;
-        session.Model.LoginAfterStaticData(requester);
+        LoginAfterData.CacheSession(session);
+        LoginAfterData.Start(session, i_there);
         session.Until(() => session.Losses.Count > 0);
         session.Host.WaitFrames(5);
 

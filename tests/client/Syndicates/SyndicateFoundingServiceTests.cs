@@ -279,11 +279,7 @@ public sealed class SyndicateFoundingServiceTests
     [Fact]
     public void ThePanelSuggestsAgainEachTimeItIsShownAndAnEmptySearchClearsTheResults()
     {
-        using var world = Open(world =>
-        {
-            world.Service.Add(Foxes, Member(Vic, GuildRank.LEADER, "Vic", 1500));
-            world.Service.Found = [Counted(Syndicate(0xf1, "Fox Den", 25), 1)];
-        });
+        using var world = OpenVicsFoxDen();
         var host = world.Host;
         var panel = host.Show(Search);
         host.WaitFrames(2);
@@ -306,11 +302,7 @@ public sealed class SyndicateFoundingServiceTests
     [Fact]
     public void ASearchAnsweredAfterAnotherListsItsSyndicatesOnce()
     {
-        using var world = Open(world =>
-        {
-            world.Service.Add(Foxes, Member(Vic, GuildRank.LEADER, "Vic", 1500));
-            world.Service.Found = [Counted(Syndicate(0xf1, "Fox Den", 25), 1)];
-        });
+        using var world = OpenVicsFoxDen();
         var host = world.Host;
         host.Show(Search);
         host.WaitFrames(2);
@@ -329,11 +321,7 @@ public sealed class SyndicateFoundingServiceTests
     [Fact]
     public void ThePanelShownAgainDropsItsOldSuggestionsBeforeTheNewOnesCome()
     {
-        using var world = Open(world =>
-        {
-            world.Service.Add(Foxes, Member(Vic, GuildRank.LEADER, "Vic", 1500));
-            world.Service.Found = [Counted(Syndicate(0xf1, "Fox Den", 25), 1)];
-        });
+        using var world = OpenVicsFoxDen();
         var host = world.Host;
         var panel = host.Show(Search);
         host.WaitFrames(2);
@@ -436,6 +424,13 @@ public sealed class SyndicateFoundingServiceTests
             throw;
         }
     }
+
+    /// <summary>Vic leads the Fox Den alone, and it is what a search or a suggestion finds.</summary>
+    private static SyndicateWorld OpenVicsFoxDen() => Open(world =>
+    {
+        world.Service.Add(Foxes, Member(Vic, GuildRank.LEADER, "Vic", 1500));
+        world.Service.Found = [Counted(Syndicate(0xf1, "Fox Den", 25), 1)];
+    });
 
     private static Guild Counted(Guild i_guild, int i_members)
     {
