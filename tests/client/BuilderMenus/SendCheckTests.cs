@@ -15,4 +15,19 @@ public sealed class SendCheckTests
         host.WaitFrames();
         Assert.Equal(!sent, host.Texts().Contains("That didn't work. Try again."));
     }
+
+    // Asked for a purchase paid in diamonds, the check offers more diamonds to a player whom the rules find short, and for any other
+    // refusal (every builder busy) tells the player that it did not work.
+    [Theory]
+    [InlineData(280, 1, true, false, false)]
+    [InlineData(279, 1, false, true, false)]
+    [InlineData(280, 0, false, false, true)]
+    public void APurchaseForDiamondsTheRulesRefuseOffersDiamondsOnlyWhenShort(long respect, int builders, bool sent, bool offered, bool told)
+    {
+        using var host = Worksite.Place(GameConstants.Garage, player => (player.Respect, player.UpgradeQueues.DefensiveQueueCount) = (respect, builders));
+
+        Assert.Equal(sent, Purchases.MaySendForDiamonds(Catalog_BaseModeOp_DefensiveData.Create(Worksite.Build)));
+        host.WaitFrames();
+        Assert.Equal((offered, told), (host.Sees("MTXfunnelPanel"), host.Texts().Contains("That didn't work. Try again.")));
+    }
 }
