@@ -169,6 +169,27 @@ public sealed class OutlineTests
         Assert.Equal(i_brackets, $"{brackets.Count} brackets, {brackets.Count(bracket => bracket.SceneObject.ActiveInScene)} shown");
     }
 
+    // A highlight that fades the outline away once puts it out when the fade is over; one that is to go on leaves it on.
+    [Theory]
+    [InlineData("Respect_Jukebox", true, "-")]
+    [InlineData("Respect_Jukebox", false, "rim on")]
+    public void AHighlightThatFadesOncePutsTheOutlineOut(string i_outlined, bool i_hideWhenDone, string i_outline)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host, i_inView: true);
+        var target = desk.Named(i_outlined);
+        var outline = target.GetSceneObject()!.GetOrAdd<SelectionOutline>();
+        host.WaitFrames();
+
+        outline.SetColor(Color.Red);
+        outline.EnableOutline();
+        outline.FadeColorTo(Color.Red.WithAlpha(0), 0.2f, Ease.Linear, i_hideWhenDone, LoopMode.None);
+        host.Wait(TimeSpan.FromSeconds(0.5));
+
+        var shown = Outline(target);
+        Assert.Equal(i_outline, shown == "-" ? "-" : shown.Split(' ')[0] + " on");
+    }
+
     /// <summary>How an entity is outlined: "-" for not at all, else its kind of outline and its colour.</summary>
     private static string Outline(SimEntity i_entity)
     {
