@@ -29,6 +29,21 @@ public sealed class FootprintTests
         Assert.Equal(Cells(i_free).ToHashSet(), painted.ToHashSet());
     }
 
+    // A footprint given no entity any more takes its sheet away, and with it the box that the entity was picked by.
+    [Fact]
+    public void AFootprintWithoutAnEntityTakesItsSheet()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host, i_inView: true);
+        var look = desk.Named("Room_Small").GetSceneObject()!;
+        Assert.NotNull(look.Transform.Find(SceneObject_SEC.kFootprintVisualizer));
+
+        look.Get<FootprintVisualizer>()!.UpdateMesh(null);
+        host.WaitFrames();
+
+        Assert.Null(look.Transform.Find(SceneObject_SEC.kFootprintVisualizer));
+    }
+
     /// <summary>Cells written as "x,y" with either a range "a-b", separated by spaces.</summary>
     private static IEnumerable<Vector2Int> Cells(string i_ranges) =>
         from range in i_ranges.Split(' ')

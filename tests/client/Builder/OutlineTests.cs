@@ -86,6 +86,110 @@ public sealed class OutlineTests
         Assert.Equal(i_outline, Outline(target));
     }
 
+    // A room's outline puts a bar on each wall and doorway of its model, to be lit while a door is carried, and puts them on the walls
+    // of its next look again. Once the outline is destroyed, its brackets and bars go with it and nothing that happens to the entity
+    // brings any back: a new look or a selection, which gives the room a new outline of its own; a rim left on a model keeps its colour.
+    [Theory]
+    [InlineData("Room_Small", "select", "4 brackets, 8 bars")]
+    [InlineData("Room_Small", "select restyle", "4 brackets, 8 bars")]
+    [InlineData("Room_Small", "select other misplace destroy", "0 brackets, 0 bars")]
+    [InlineData("Room_Small", "select destroy restyle", "0 brackets, 0 bars")]
+    [InlineData("Room_Small", "select destroy other select", "4 brackets, 8 bars")]
+    [InlineData("Respect_Jukebox", "select destroy misplace", "rim green")]
+    public void ADestroyedOutlineTakesItsMarkersAndHearsNoMore(string i_outlined, string i_steps, string i_left)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host, i_inView: true);
+        var target = desk.Named(i_outlined);
+        var look = target.GetSceneObject()!;
+        host.WaitFrames();
+
+        foreach (var step in i_steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Action act = step switch
+            {
+                "select" => () => desk.Select(target),
+                "other" => () => desk.Select(desk.Named("Cash_Press")),
+                "misplace" => () => target.BuilderValidity!.Valid = false,
+                "destroy" => () => look.Get<SelectionOutline>()!.Destroy(),
+                _ => () => look.Get<RoomAppearance_GOC>()!.UpdateAppearanceForLevel(),
+            };
+            act();
+            host.Wait(TimeSpan.FromSeconds(0.1));
+        }
+
+        if (!GridUtils.IsEntityARoom(target))
+        {
+            var rims = look.GetAllInChildren<MeshRenderer>().Where(piece => piece.Material.Shader.Outline).ToList();
+            Assert.Equal(i_left, rims.Count == 0 ? "-" : "rim " + Name(rims.Select(rim => rim.Material.OutlineColor).Distinct().Single()));
+            return;
+        }
+
+        var markers = EntityHoverer.FindModelParent(look).GetAllInChildren<Renderer>(includeInactive: true)
+            .Where(piece => piece.IsAlive())
+            .Select(piece => piece.SceneObject.Name)
+            .ToList();
+        var (brackets, bars) = (Count("BuilderRoomHighlight"), Count("BuilderDoorHighlight"));
+        Assert.Equal(i_left, $"{brackets} brackets, {bars} bars");
+
+        int Count(string i_marker) => markers.Count(name => name.StartsWith(i_marker, StringComparison.Ordinal));
+    }
+
+    // A look may be linked to its entity only after its outline was added: linked before it starts, the outline makes its brackets
+    // as it starts, and linked later, when the room is first picked up; picked up, the room shows them at once.
+    [Theory]
+    [InlineData(false, false, "4 brackets, 0 shown")]
+    [InlineData(true, false, "0 brackets, 0 shown")]
+    [InlineData(true, true, "4 brackets, 4 shown")]
+    public void AnOutlineLinkedLateSetsItselfUp(bool i_linkedAfterStart, bool i_pickedUp, string i_brackets)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host, i_inView: true);
+        var room = desk.Named("Room_Small");
+        var look = new SceneObject("Late look");
+        var link = look.Add<SimLinkage_GOC>();
+        look.Add<SelectionOutline>();
+        if (i_linkedAfterStart)
+        {
+            host.WaitFrames();
+        }
+
+        link.AttachToEntity(room);
+        host.WaitFrames();
+        if (i_pickedUp)
+        {
+            desk.Selection.Select(link);
+            desk.Selection.StartMoveOperationOn(link);
+            host.WaitFrames();
+        }
+
+        var brackets = look.GetAllInChildren<Renderer>(includeInactive: true)
+            .Where(piece => piece.SceneObject.Name.StartsWith("BuilderRoomHighlight", StringComparison.Ordinal))
+            .ToList();
+        Assert.Equal(i_brackets, $"{brackets.Count} brackets, {brackets.Count(bracket => bracket.SceneObject.ActiveInScene)} shown");
+    }
+
+    // A highlight that fades the outline away once puts it out when the fade is over; one that is to go on leaves it on.
+    [Theory]
+    [InlineData("Respect_Jukebox", true, "-")]
+    [InlineData("Respect_Jukebox", false, "rim on")]
+    public void AHighlightThatFadesOncePutsTheOutlineOut(string i_outlined, bool i_hideWhenDone, string i_outline)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host, i_inView: true);
+        var target = desk.Named(i_outlined);
+        var outline = target.GetSceneObject()!.GetOrAdd<SelectionOutline>();
+        host.WaitFrames();
+
+        outline.SetColor(Color.Red);
+        outline.EnableOutline();
+        outline.FadeColorTo(Color.Red.WithAlpha(0), 0.2f, Ease.Linear, i_hideWhenDone, LoopMode.None);
+        host.Wait(TimeSpan.FromSeconds(0.5));
+
+        var shown = Outline(target);
+        Assert.Equal(i_outline, shown == "-" ? "-" : shown.Split(' ')[0] + " on");
+    }
+
     /// <summary>How an entity is outlined: "-" for not at all, else its kind of outline and its colour.</summary>
     private static string Outline(SimEntity i_entity)
     {

@@ -159,6 +159,7 @@ public sealed class EntityHoverer : SelectionListener
     private void PickUp(SimEntity i_entity)
     {
         GiveFeedback(i_entity, commandToSend.PickUp);
+        // Stryker disable once Linq : equal form (a member listed twice is carried and let go alike)
         m_carried.AddRange(i_entity.GroupMembers.Select(member =>
             member.GetSceneObject()).OfType<SceneObject>().Except(m_carried).ToList());
         m_carried.ForEach(member => member.OrNull()?.Transform.Parent = m_animationParent);

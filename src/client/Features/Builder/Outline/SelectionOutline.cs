@@ -105,6 +105,7 @@ public sealed partial class SelectionOutline : SelectionListener
     {
         base.OnDestroy();
         m_validity?.OnValidityChanged -= OnValidityChanged;
+        // Stryker disable once Assignment : equal form (a destroyed outline's later calls never run)
         m_sceneObjectSEC?.OnVisualisationLoaded -= OnVisualisationReloaded;
         Get<RoomAppearance_GOC>()?.OnAppearanceChanged -= CreateOutlineObjects;
         DestroyAll(m_outlineBoxBrackets);
@@ -134,6 +135,7 @@ public sealed partial class SelectionOutline : SelectionListener
     private static void DestroyAll(List<Renderer> io_markers)
     {
         io_markers.ForEach(marker => marker.OrNull()?.SceneObject.Destroy());
+        // Stryker disable once Statement : equal form (destroyed markers left in the list are passed over, and it is filled anew at once)
         io_markers.Clear();
     }
 
@@ -166,6 +168,7 @@ public sealed partial class SelectionOutline : SelectionListener
             SetupSilhouette();
         }
 
+        // Stryker disable once all : drawing only (the outline's first colour, before any validity is shown)
         SetColor(DefaultColor);
         if (IsInvalid && (!m_isRoom || OutlineBracketExists))
         {
