@@ -60,6 +60,23 @@ public sealed class OperationsTests
         Assert.All(taken, entity => Assert.True(Stands(desk, entity), entity.DefinitionName));
     }
 
+    // A new object holds its cells once it is placed. One that fits nowhere is put down where it was made all the same, marked: a
+    // pool table at (40, 30), half in the lair's wall, or at (23, 44), out on the open ground; at (36, 27) in the lair it fits.
+    [Theory]
+    [InlineData(36, 27, true)]
+    [InlineData(40, 30, false)]
+    [InlineData(23, 44, false)]
+    public void ANewObjectHoldsItsCellsWhetherItFitsOrNot(int i_x, int i_y, bool i_fits)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        desk.World.SimEntityFactory.EntityCreated += entity => entity.FailedPlacementOffset = new Vector2Int(0, 0);
+
+        var added = desk.Add("Respect_PoolTable", i_x, i_y);
+
+        Assert.Equal((new Vector2Int(i_x, i_y), i_fits, true), (added.PostTransform.position, added.BuilderValidity!.Valid, Stands(desk, added)));
+    }
+
     // Starting a move puts down what an earlier move still carries.
     [Fact]
     public void ANewMovePutsDownWhatTheLastOneCarried()
