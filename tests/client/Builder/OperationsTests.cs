@@ -77,6 +77,31 @@ public sealed class OperationsTests
         Assert.Equal((new Vector2Int(i_x, i_y), i_fits, true), (added.PostTransform.position, added.BuilderValidity!.Valid, Stands(desk, added)));
     }
 
+    // A guard's post comes with its sentry, who goes wherever the post goes: both hold their cells once placed, neither while the post
+    // is carried, and both stand where it is let go, at (20, 20) on the small room's floor or half in the wall at (28, 24).
+    [Theory]
+    [InlineData(20, 20, true)]
+    [InlineData(28, 24, false)]
+    public void AGuardsPostCarriesItsGuard(int i_x, int i_y, bool i_fits)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var post = desk.Add("Sim_Guard_Sentry_Solo_Group_3x3", 23, 22);
+        var guard = Assert.Single(post.GroupMembers);
+        Assert.Equal(("Sim_Guard_Sentry", true, true, true), (guard.DefinitionName, post.BuilderValidity!.Valid, Stands(desk, post), Stands(desk, guard)));
+        desk.Builder.ConfirmEntityPlacement(post);
+
+        desk.Select(post);
+        desk.PickUp();
+        Assert.Equal((false, false), (Stands(desk, post), Stands(desk, guard)));
+        desk.PutDownAt(new Vector2Int(i_x, i_y));
+
+        var cell = new Vector2Int(i_x, i_y);
+        Assert.Equal((cell, cell, i_fits), (post.PostTransform.position, guard.PostTransform.position, post.BuilderValidity!.Valid));
+        Assert.Equal((true, true), (Stands(desk, post), Stands(desk, guard)));
+        Assert.Equal(cell, post.InstanceDefinition!.Transform.position);
+    }
+
     // Starting a move puts down what an earlier move still carries.
     [Fact]
     public void ANewMovePutsDownWhatTheLastOneCarried()
