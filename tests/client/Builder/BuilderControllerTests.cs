@@ -302,4 +302,80 @@ public sealed class BuilderControllerTests
         Assert.Equal(i_doorFits, desk.Named("Door_Security").BuilderValidity!.Valid);
         Assert.Equal(i_doorFits, desk.Builder.LayoutValidity.IsWorldValid);
     }
+    // A room deleted closes the doorways that opened into it: the lair at (35, 26) shares its west one with the small room, local
+    // cell (8, 4) of the small room. With the security door gone first, no door's recheck refreshes the doorways for it.
+    [Theory]
+    [InlineData("Villain's Lair", "Wall")]
+    [InlineData("Respect_Jukebox", "Doorway")]
+    public void ADeletedRoomClosesTheDoorwaysIntoIt(string i_deleted, string i_doorway)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        Assert.True(desk.Builder.DeleteEntity(desk.Named("Door_Security"), out var error, cancelCurrentOperation: true), error);
+
+        Assert.True(desk.Builder.DeleteEntity(desk.Named(i_deleted), out error, cancelCurrentOperation: true), error);
+
+        var doorways = desk.Named("Room_Small").GetComponent<Portal_SEC>()!;
+        Assert.Equal(i_doorway, doorways.GetPortalStatus(new Vector2Int(8, 4)).ToString());
+    }
+
+    // An object that the content does not know is refused, and nothing waits to be confirmed.
+    [Fact]
+    public void AnUnknownObjectIsRefused()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        host.ExpectError("Entity type does not exist: Respect_Unheard");
+
+        Assert.Null(desk.Builder.AddEntity("Respect_Unheard", new SimEntity.Transform(BuilderDesk.OpenFloor, SimEntity.s_defaultOrientation)));
+        Assert.Null(desk.Builder.UnconfirmedEntity);
+        Assert.True(SceneTransitionManager.Instance.Persistence.IsReadyToSaveLevelDefinition());
+    }
+
+    // Where objects are made without a build of their own, as the level editor makes them, a new one still waits to be confirmed.
+    [Fact]
+    public void ANewObjectWaitsToBeConfirmedWhereverItWasMade()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        desk.World.SimEntityFactory.EntityCreated -= BuilderSceneManager.SimEntityCreationHandler;
+        desk.World.SimEntityFactory.EntityCreated += entity =>
+        {
+            entity.EnsureComponent(() => new BuilderPosition_SEC());
+            entity.EnsureComponent(() => new BuilderValidity_SEC());
+        };
+
+        var added = desk.Add("Respect_PoolTable", 36, 27);
+
+        Assert.True(added.GetComponent<BuildComponent_SEC>()?.IsUnconfirmed());
+    }
+
+    // Once the builder is gone, turning developer mode over no longer asks the rooms again: the small room placed beyond the
+    // entrance's reach in a developer's level stays as it was found.
+    [Fact]
+    public void AGoneBuilderNoLongerHearsDeveloperMode()
+    {
+        using var host = new ScreenHost();
+        var toggle = new SceneObject("DevToggle").Add<DevToggleUI>();
+        host.WaitFrames();
+        try
+        {
+            SceneTransitionManager.Session!.OnLoadingDevLevel();
+            var desk = new BuilderDesk(host);
+            toggle.IsDevMode = true;
+            var room = desk.Add("Room_Small", 22, 42);
+            desk.Builder.ConfirmEntityPlacement(room);
+            Assert.True(room.GetComponent<RoomEntity_SEC>()!.ConnectedToEntrance);
+
+            desk.Builder.DestroyNow();
+            host.WaitFrames();
+            toggle.IsDevMode = false;
+
+            Assert.True(room.GetComponent<RoomEntity_SEC>()!.ConnectedToEntrance);
+        }
+        finally
+        {
+            DevToggleUI.IsStored = false;
+        }
+    }
 }

@@ -77,6 +77,26 @@ public sealed class BuilderPartsTests
         Assert.Equal(2, updates);
     }
 
+    // Taken off the world and put back, the stock counts each new level once.
+    [Fact]
+    public void TheStockPutBackCountsANewLevelOnce()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var level = desk.World.LevelDefinitionController.LevelDefinition!.SaveToMemoryStream();
+        var stock = new CatalogInventoryManager();
+        var updates = 0;
+        stock.InventoryUpdated += () => updates++;
+        stock.OnAttachedToWorld(desk.World);
+        stock.OnRemovedFromWorld(desk.World);
+        stock.OnAttachedToWorld(desk.World);
+
+        desk.Hideout.Stand(level);
+        host.WaitFrames();
+
+        Assert.Equal((1, 1), (updates, Jukeboxes(stock)));
+    }
+
     private static int Jukeboxes(CatalogInventoryManager i_stock)
     {
         i_stock.Inventory!.TryGetEntityInfo("Respect_Jukebox", out var count, out _);

@@ -108,4 +108,39 @@ public sealed class LayoutValidityTests
         Assert.Equal([false, false], flips);
         Assert.Equal(["Respect_TrophyCase"], watcher.GetInvalidObjects().Select(entity => entity.DefinitionName));
     }
+    // Only what can be valid or not is counted: an object made without a validity of its own, told of, is not reported.
+    [Fact]
+    public void WhatHasNoValidityIsNotCounted()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var watcher = desk.Builder.LayoutValidity;
+        desk.World.SimEntityFactory.EntityCreated -= BuilderSceneManager.SimEntityCreationHandler;
+        var bare = ((BuilderSimWorld)desk.World).CreateLevelEntity(
+            "Respect_Jukebox", varsToAdopt: null, new SimEntity.Transform(BuilderDesk.OpenFloor, SimEntity.s_defaultOrientation), autoPlace: false);
+        var heard = new List<bool>();
+        watcher.OnAnyValiditySet += heard.Add;
+
+        watcher.HandleEntityAdded(bare);
+
+        Assert.Empty(heard);
+        Assert.DoesNotContain(bare, watcher.GetValidObjects());
+    }
+
+    // A misplaced garage whose door was forgotten before it still makes the layout valid again when it goes.
+    [Fact]
+    public void ARoomGoneAfterItsDoorStillMendsTheLayout()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var watcher = desk.Builder.LayoutValidity;
+        var garage = desk.Named("Garage");
+        garage.BuilderValidity!.Valid = false;
+        watcher.HandleEntityRemoved(desk.Named("Garage_Door"));
+        Assert.False(watcher.IsWorldValid);
+
+        watcher.HandleEntityRemoved(garage);
+
+        Assert.True(watcher.IsWorldValid);
+    }
 }
