@@ -256,6 +256,8 @@ public sealed class MovingTests
     [InlineData(30, 30, 26, 22, true)]
     [InlineData(12, 17, 8, 13, true)]
     [InlineData(40, 40, 40, 40, false)]
+    [InlineData(26, 31, 26, 22, true)]
+    [InlineData(26, 32, 26, 32, false)]
     public void ADoorLetGoNearADoorwayGoesIntoIt(int i_x, int i_y, int i_toX, int i_toY, bool i_fits)
     {
         using var host = new ScreenHost();
@@ -267,6 +269,26 @@ public sealed class MovingTests
 
         Assert.Equal(new SimEntity.Transform(new Vector2Int(i_toX, i_toY), SimEntity.s_North), door.PostTransform);
         Assert.Equal(i_fits, door.BuilderValidity!.Valid);
+    }
+
+    // While the lobby is carried it keeps to the courtyard's edge, facing out: with snapping off, carried to (3, 20) it stands on
+    // (8, 20) facing west, and carried to (20, 3) on (20, 4) facing south.
+    [Theory]
+    [InlineData(3, 20, 8, 20, false)]
+    [InlineData(20, 3, 20, 4, true)]
+    public void WhatMustBorderTheCourtyardIsCarriedAlongItsEdge(int i_x, int i_y, int i_toX, int i_toY, bool i_onYEdge)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var lobby = desk.Named("The Lobby");
+        desk.Selection.UseRoomSnapping = false;
+        desk.Select(lobby);
+
+        desk.Carry(new Vector2Int(i_x, i_y));
+
+        Assert.Equal(
+            new SimEntity.Transform(new Vector2Int(i_toX, i_toY), i_onYEdge ? SimEntity.s_MirroredWestToSouth : SimEntity.s_West),
+            lobby.PendingTransform);
     }
 
     [Fact]
