@@ -115,6 +115,25 @@ public sealed class MovingTests
         Assert.Equal(trophies.PostTransform.position, trophies.InstanceDefinition!.Transform.position);
     }
 
+    // The lobby, which faces the street, is flipped in place of a quarter turn: each turn takes it from facing west to facing south,
+    // or back.
+    [Fact]
+    public void WhatFacesTheStreetIsFlippedInsteadOfTurned()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var lobby = desk.Named("The Lobby");
+        var ways = new List<Vector2Int> { lobby.PostTransform.orient };
+        for (var turn = 0; turn < 2; turn++)
+        {
+            desk.Select(lobby);
+            desk.Selection.RotateSelection();
+            ways.Add(lobby.PostTransform.orient);
+        }
+
+        Assert.Equal([SimEntity.s_West, SimEntity.s_MirroredWestToSouth, SimEntity.s_West], ways);
+    }
+
     // The medium room, eighteen cells by nine on (9, 9) to (26, 17), turns about the middle of its footprint too, to (14, 4) to
     // (22, 21) with its focus cell from (18, 13) to (18, 12). There it cuts through its neighbours, so the layout is broken and the
     // room is let go.
