@@ -268,6 +268,23 @@ public sealed class MovingTests
         Assert.Null(desk.Selection.CurrentSelection);
     }
 
+    // A room reaches only for a doorway less than nine cells from its own: the small room carried to (15, 31), eight cells from one,
+    // slides to (22, 31) to meet it, and carried to (14, 31), nine cells off, it keeps to the coarse grid at (13, 31).
+    [Theory]
+    [InlineData(15, 31, 22, 31)]
+    [InlineData(14, 31, 13, 31)]
+    public void ARoomReachesOnlyForADoorwayWithinNineCells(int i_x, int i_y, int i_toX, int i_toY)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var room = desk.Named("Room_Small");
+        desk.Select(room);
+
+        desk.Carry(new Vector2Int(i_x, i_y));
+
+        Assert.Equal(new Vector2Int(i_toX, i_toY), room.PendingTransform.position);
+    }
+
     // A door let go within nine cells of a doorway goes into the nearest one that can take it, here facing north: from (30, 30), eight
     // and four cells off, the doorway at (26, 22), and from (12, 17) the one at (8, 13). Beyond the reach of any, as at (40, 40), it
     // stays where it is let go and may not stand there.
