@@ -105,4 +105,21 @@ public sealed class SelectionTests
             ],
             told);
     }
+
+    // A finger lifted after what was carried has lost its look leaves nothing being moved.
+    [Fact]
+    public void WhatIsCarriedWhenItsLookIsGoneIsNoLongerMoved()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        desk.Select(desk.Named("Respect_Jukebox"));
+        desk.Carry(BuilderDesk.OpenFloor);
+        desk.Named("Respect_Jukebox").GetSceneObject()!.Destroy();
+        host.WaitFrames();
+        Assert.Null(desk.Selection.CurrentSelection);
+
+        desk.Selection.EndMoveOperation();
+
+        Assert.False(desk.Builder.IsMoveOperationInProgress);
+    }
 }
