@@ -69,4 +69,42 @@ public sealed class ContextMenuChoiceTests
         ];
         Assert.Equal(i_showing, shown.Length == 0 ? "-" : string.Join(' ', shown));
     }
+
+    // Turning developer mode brings the selection's menu back, put away or not, while the chooser stands; once it is destroyed,
+    // turning the mode brings back nothing.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void DeveloperModeBringsBackTheMenuOnlyWhileTheChooserStands(bool i_destroyed, bool i_shows)
+    {
+        using var host = new ScreenHost();
+        var toggle = new SceneObject("DevToggle").Add<DevToggleUI>();
+        try
+        {
+            var desk = new BuilderDesk(host, i_inView: true);
+            var scene = host.PlaceFromScene("Builder", "DornesBuilderContextMenu");
+            scene.Active = true;
+            var chooser = new SceneObject("Selection").Add<ContextMenuChooser>();
+            host.WaitFrames(2);
+            desk.Select(desk.Named("Respect_Jukebox"));
+            host.WaitFrames();
+            var menu = scene.GetInChildren<BuilderContextMenu>(includeInactive: true)!;
+            Assert.True(menu.SceneObject.ActiveInScene);
+            if (i_destroyed)
+            {
+                chooser.SceneObject.Destroy();
+                host.WaitFrames();
+            }
+
+            menu.SetVisible(false, null);
+            toggle.IsDevMode = true;
+            host.WaitFrames();
+
+            Assert.Equal(i_shows, menu.SceneObject.ActiveInScene);
+        }
+        finally
+        {
+            DevToggleUI.IsStored = false;
+        }
+    }
 }

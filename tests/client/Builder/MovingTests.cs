@@ -115,6 +115,25 @@ public sealed class MovingTests
         Assert.Equal(trophies.PostTransform.position, trophies.InstanceDefinition!.Transform.position);
     }
 
+    // The lobby, which faces the street, is flipped in place of a quarter turn: each turn takes it from facing west to facing south,
+    // or back.
+    [Fact]
+    public void WhatFacesTheStreetIsFlippedInsteadOfTurned()
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var lobby = desk.Named("The Lobby");
+        var ways = new List<Vector2Int> { lobby.PostTransform.orient };
+        for (var turn = 0; turn < 2; turn++)
+        {
+            desk.Select(lobby);
+            desk.Selection.RotateSelection();
+            ways.Add(lobby.PostTransform.orient);
+        }
+
+        Assert.Equal([SimEntity.s_West, SimEntity.s_MirroredWestToSouth, SimEntity.s_West], ways);
+    }
+
     // The medium room, eighteen cells by nine on (9, 9) to (26, 17), turns about the middle of its footprint too, to (14, 4) to
     // (22, 21) with its focus cell from (18, 13) to (18, 12). There it cuts through its neighbours, so the layout is broken and the
     // room is let go.
@@ -249,6 +268,23 @@ public sealed class MovingTests
         Assert.Null(desk.Selection.CurrentSelection);
     }
 
+    // A room reaches only for a doorway less than nine cells from its own: the small room carried to (15, 31), eight cells from one,
+    // slides to (22, 31) to meet it, and carried to (14, 31), nine cells off, it keeps to the coarse grid at (13, 31).
+    [Theory]
+    [InlineData(15, 31, 22, 31)]
+    [InlineData(14, 31, 13, 31)]
+    public void ARoomReachesOnlyForADoorwayWithinNineCells(int i_x, int i_y, int i_toX, int i_toY)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var room = desk.Named("Room_Small");
+        desk.Select(room);
+
+        desk.Carry(new Vector2Int(i_x, i_y));
+
+        Assert.Equal(new Vector2Int(i_toX, i_toY), room.PendingTransform.position);
+    }
+
     // A door let go within nine cells of a doorway goes into the nearest one that can take it, here facing north: from (30, 30), eight
     // and four cells off, the doorway at (26, 22), and from (12, 17) the one at (8, 13). Beyond the reach of any, as at (40, 40), it
     // stays where it is let go and may not stand there.
@@ -256,6 +292,8 @@ public sealed class MovingTests
     [InlineData(30, 30, 26, 22, true)]
     [InlineData(12, 17, 8, 13, true)]
     [InlineData(40, 40, 40, 40, false)]
+    [InlineData(26, 31, 26, 22, true)]
+    [InlineData(26, 32, 26, 32, false)]
     public void ADoorLetGoNearADoorwayGoesIntoIt(int i_x, int i_y, int i_toX, int i_toY, bool i_fits)
     {
         using var host = new ScreenHost();
@@ -267,6 +305,26 @@ public sealed class MovingTests
 
         Assert.Equal(new SimEntity.Transform(new Vector2Int(i_toX, i_toY), SimEntity.s_North), door.PostTransform);
         Assert.Equal(i_fits, door.BuilderValidity!.Valid);
+    }
+
+    // While the lobby is carried it keeps to the courtyard's edge, facing out: with snapping off, carried to (3, 20) it stands on
+    // (8, 20) facing west, and carried to (20, 3) on (20, 4) facing south.
+    [Theory]
+    [InlineData(3, 20, 8, 20, false)]
+    [InlineData(20, 3, 20, 4, true)]
+    public void WhatMustBorderTheCourtyardIsCarriedAlongItsEdge(int i_x, int i_y, int i_toX, int i_toY, bool i_onYEdge)
+    {
+        using var host = new ScreenHost();
+        var desk = new BuilderDesk(host);
+        var lobby = desk.Named("The Lobby");
+        desk.Selection.UseRoomSnapping = false;
+        desk.Select(lobby);
+
+        desk.Carry(new Vector2Int(i_x, i_y));
+
+        Assert.Equal(
+            new SimEntity.Transform(new Vector2Int(i_toX, i_toY), i_onYEdge ? SimEntity.s_MirroredWestToSouth : SimEntity.s_West),
+            lobby.PendingTransform);
     }
 
     [Fact]

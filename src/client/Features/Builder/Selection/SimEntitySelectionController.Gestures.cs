@@ -201,10 +201,12 @@ public sealed partial class SimEntitySelectionController
         if (InputDispatcher.Instance is { } dispatcher)
         {
             dispatcher.UnregisterAsPassiveListener<DragGesture>(this);
+            // Stryker disable Statement : equal form (the dispatcher tells no listener that is destroyed)
             dispatcher.UnregisterAsPassiveListener<TapGesture>(this);
             dispatcher.UnregisterAsPassiveListener<LongPressGesture>(this);
             dispatcher.UnregisterAsPassiveListener<FingerDownEvent>(this);
             dispatcher.UnregisterAsPassiveListener<FingerUpEvent>(this);
+            // Stryker restore Statement
             // Stryker disable once all : drawing only (a pinch only ends the lift's animation)
             dispatcher.UnregisterAsPassiveListener<PinchGesture>(this);
         }
