@@ -80,8 +80,7 @@ public sealed class VisibleSpotTests
     }
 
     // The button adds nothing outside the builder, before the curtain drops or without a name to add (also one never given a
-    // name), and never twice for one
-    // press, and says nothing of a spot then. Once the object is added the button may be pressed again, the build menu slides away, and the ground's marking
+    // name), and never twice for one press, and says nothing of a spot then. Once the object is added the button may be pressed again, the build menu slides away, and the ground's marking
     // and its camera stay off the player's view before and after the search.
     [Theory]
     [InlineData("", "Respect_PoolTable", 1)]
