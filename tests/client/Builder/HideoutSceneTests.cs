@@ -218,6 +218,35 @@ public sealed class HideoutSceneTests
             .Count(child => child.SceneObject.Name.Contains("arrow", StringComparison.Ordinal) && child.SceneObject.ActiveInScene);
     }
 
+    // The player's first move of an object and his first move of a room are each kept in his preferences, the one apart from the
+    // other; a move made before he has logged in is not kept.
+    [Theory]
+    [InlineData(true, "Respect_Jukebox", "funnel_first_moved_object")]
+    [InlineData(true, "Room_Medium", "funnel_first_moved_room")]
+    [InlineData(true, "Respect_Jukebox Room_Medium", "funnel_first_moved_room funnel_first_moved_object")]
+    [InlineData(false, "Respect_Jukebox Room_Medium", "")]
+    public void TheFirstMovesAreKeptOnceLoggedIn(bool i_loggedIn, string i_moved, string i_kept)
+    {
+        using var host = new ScreenHost();
+        var scene = HideoutScene.Enter(host);
+        if (i_loggedIn)
+        {
+            host.Session.Login();
+        }
+
+        var selection = SimEntitySelectionController.Required;
+        foreach (var name in i_moved.Split(' '))
+        {
+            selection.Select(scene.Named(name).GetSceneObject()!.Get<SimLinkage_GOC>());
+            selection.StartMoveOperationOn(selection.CurrentSelection);
+            selection.EndMoveOperation();
+            host.WaitFrames(2);
+        }
+
+        string[] steps = ["funnel_first_moved_room", "funnel_first_moved_object"];
+        Assert.Equal(i_kept, string.Join(' ', steps.Where(step => Preferences.GetInt(step, 0) == 1)));
+    }
+
     private static SimEntity Add(string i_definition, int i_x, int i_y) =>
         BuilderController.Required.AddEntity(i_definition, new SimEntity.Transform(new Vector2Int(i_x, i_y), SimEntity.s_defaultOrientation))
         ?? throw new InvalidOperationException($"No {i_definition} was added.");

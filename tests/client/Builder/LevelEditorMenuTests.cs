@@ -2,7 +2,8 @@ namespace Halvoran.Client.Tests;
 
 public sealed class LevelEditorMenuTests
 {
-    // The editor's menu shows for the selection, named and with its level, and hides while it is moved; a door (but the vault's,
+    // The editor's menu shows for the selection, named and with its level, and hides while it is moved, also when it is turned
+    // while carried; a door (but the vault's,
     // which is no door that moves), the lab and what must border the courtyard cannot be turned, and the name and level over the
     // object go while it may not stand where it is, whatever else in the layout may not stand where it is ("spoil" misplaces the
     // trophy case).
@@ -14,6 +15,8 @@ public sealed class LevelEditorMenuTests
     [InlineData("Respect_Jukebox", "misplace", "Jukebox\nLevel 1|turn")]
     [InlineData("Respect_Jukebox", "deselect", "-")]
     [InlineData("Respect_Jukebox", "move", "-")]
+    [InlineData("Respect_Jukebox", "move turn", "-")]
+    [InlineData("Respect_Jukebox", "turn", "Jukebox\nLevel 1|turn|floaty Jukebox 1")]
     [InlineData("Respect_Jukebox", "move end", "Jukebox\nLevel 1|turn|floaty Jukebox 1")]
     [InlineData("Respect_Jukebox", "move back", "Jukebox\nLevel 1|turn|floaty Jukebox 1")]
     [InlineData("Respect_Jukebox", "spoil", "Jukebox\nLevel 1|turn|floaty Jukebox 1")]

@@ -20,13 +20,17 @@ public sealed class LevelToolsTests
     }
 
     // The list of levels holds one entry for each level of the content, by its file name, and shows those whose name holds what is
-    // typed, in any case; its button shows it and hides it again, and an entry taken closes it.
+    // typed, in any case, also after what is typed is cut back and once the list is opened again; its button shows it and hides it
+    // again, and an entry taken closes it.
     [Theory]
     [InlineData("", "", 185, "LD_ARCADE_7.xml LD_ARCADE_8.xml LD_ARCADE_9.xml")]
     [InlineData("", "rival_07", 3, "LD_RIVAL_07_1.xml LD_RIVAL_07_2.xml LD_RIVAL_07_3.xml")]
     [InlineData("", "New", 1, "LD_NEW_PLAYER.xml")]
     [InlineData("", "LD_RIVAL_20_3.xml", 1, "LD_RIVAL_20_3.xml")]
     [InlineData("", "LD_RIVAL_20_3.xmlx", 0, "")]
+    [InlineData("then rival_2", "rival_07", 3, "LD_RIVAL_20_1.xml LD_RIVAL_20_2.xml LD_RIVAL_20_3.xml")]
+    [InlineData("then ", "rival_07", 185, "LD_ARCADE_7.xml LD_ARCADE_8.xml LD_ARCADE_9.xml")]
+    [InlineData("reopen", "rival_07", 3, "LD_RIVAL_07_1.xml LD_RIVAL_07_2.xml LD_RIVAL_07_3.xml")]
     [InlineData("toggle", "", -1, "")]
     [InlineData("take", "", -1, "")]
     public void TheListOfLevelsShowsWhatIsSought(string i_then, string i_sought, int i_shown, string i_first)
@@ -52,8 +56,24 @@ public sealed class LevelToolsTests
         {
             entries[0].Require<LoadBaseFrom>().OnClick();
         }
+        else if (i_then == "reopen")
+        {
+            host.Click("LevelTools/Buttons/LevelsButton");
+            host.WaitFrames();
+            host.Click("LevelTools/Buttons/LevelsButton");
+        }
+        else if (i_then.StartsWith("then ", StringComparison.Ordinal))
+        {
+            host.Type("LevelTools/LevelPicker/Search", i_then["then ".Length..]);
+        }
 
         host.WaitFrames();
+        if (i_then == "reopen")
+        {
+            entries = [.. host.Find("LevelTools/LevelPicker/LevelScroll/Levels").Transform.Children.Select(entry => entry.SceneObject)];
+            Assert.Equal(levels.Count, entries.Count);
+        }
+
         Assert.Equal(i_shown >= 0, picker.ActiveInScene);
         if (i_shown >= 0)
         {

@@ -47,6 +47,7 @@ public sealed class VisibilityMapper : SceneSingleton<VisibilityMapper>
         if (m_visibilityMapCam is null)
         {
             EngineLog.Error("VisibilityMapper could not find VisibilityMapCamera.");
+            // Stryker disable once Boolean : equal form (the mapper does nothing by the frame, so on or off it answers the same)
             Enabled = false;
             return;
         }
@@ -59,6 +60,7 @@ public sealed class VisibilityMapper : SceneSingleton<VisibilityMapper>
     private static IEnumerable<Vector2Int> Spiral()
     {
         var (pixel, steps, direction) = (Vector2Int.one * (kMapSize / 2), 1, 0);
+        // Stryker disable once Logical : equal form (the spiral always ends at the picture's left edge, never at its top or bottom)
         while (pixel is { x: >= 1, y: >= 1 and < kMapSize })
         {
             direction = (direction + 1) % kDirections.Length;
