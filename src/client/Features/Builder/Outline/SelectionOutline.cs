@@ -22,8 +22,9 @@ public sealed partial class SelectionOutline : SelectionListener
 
     private bool IsSelected => m_selectionController?.CurrentSelection?.SceneObject == SceneObject;
 
-    /// <summary>Such an entity came with its group, which outlines it.</summary>
-    private bool IsChildOfGroup => m_sceneObjectSEC is not null && m_entity?.InstanceDefinition is null;
+    /// <summary>Such an entity came with its group, which outlines it; a room outlines none of what came with it.</summary>
+    private bool IsChildOfGroup =>
+        m_sceneObjectSEC is not null && m_entity?.InstanceDefinition is null && !GridUtils.IsEntityARoom(m_entity?.Parent);
 
     public void EnableOutline()
     {
