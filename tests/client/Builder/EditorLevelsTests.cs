@@ -59,24 +59,10 @@ public sealed class EditorLevelsTests
     /// <returns>The level of that file name, as the content holds it.</returns>
     private static LevelDefinition OpenLevelPackage(string i_file)
     {
-        const string package = "LevelData";
-        var levels = ContentPackage.LoadFromFile(Path.Combine(ContentLayout.BuiltFolder, PackageFile.FileNameOf(package)))
-            ?? throw new InvalidOperationException("The content has no levels. Build it first.");
-        var catalogue = (IEditableResourceDatabase)Services.ResourceDatabase;
-        var bundle = new AssetBundleDBEntry(package, 1, null, null, [], 0, 0, null, 0, 0, null, []);
-        catalogue.AddEntry(bundle);
-        AssetInfoDBEntry? wanted = null;
-        foreach (var path in levels.Paths)
-        {
-            var level = new AssetInfoDBEntry(Path.GetFileName(path), path);
-            bundle.Adopt(level);
-            catalogue.AddEntry(level);
-            wanted = Path.GetFileName(path) == i_file ? level : wanted;
-        }
-
+        var (levels, bundle, byFile) = LevelToolsTests.ListLevels(i_byFileName: true);
         ((ResourceManager)Services.ResourceManager).LoadAssetBundle(bundle, levels);
         var definition = new LevelDefinition(SceneTransitionManager.Instance.StaticData.VariableDefinitionManager);
-        definition.LoadFromXML(Services.ResourceManager.LoadAssetAsBytes(wanted!));
+        definition.LoadFromXML(Services.ResourceManager.LoadAssetAsBytes(byFile[i_file]));
         return definition;
     }
 }

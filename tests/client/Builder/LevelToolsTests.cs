@@ -84,7 +84,13 @@ public sealed class LevelToolsTests
 
     /// <summary>Lists the levels of the built content in the catalogue, as the game's catalogue lists them.</summary>
     /// <returns>Their file names.</returns>
-    internal static List<string> FillLevelCatalogue()
+    internal static List<string> FillLevelCatalogue() =>
+        [.. ListLevels(i_byFileName: false).Levels.Paths.Select(Path.GetFileName).OfType<string>()];
+
+    /// <summary>Lists the levels of the built content in the catalogue, each under its path or under its file name.</summary>
+    /// <returns>Their package, its entry, and each level's entry by its file name.</returns>
+    internal static (ContentPackage Levels, AssetBundleDBEntry Bundle, Dictionary<string, AssetInfoDBEntry> ByFile) ListLevels(
+        bool i_byFileName)
     {
         const string package = "LevelData";
         var levels = ContentPackage.LoadFromFile(Path.Combine(ContentLayout.BuiltFolder, PackageFile.FileNameOf(package)))
@@ -92,13 +98,16 @@ public sealed class LevelToolsTests
         var catalogue = (IEditableResourceDatabase)Services.ResourceDatabase;
         var bundle = new AssetBundleDBEntry(package, 1, null, null, [], 0, 0, null, 0, 0, null, []);
         catalogue.AddEntry(bundle);
+        var byFile = new Dictionary<string, AssetInfoDBEntry>();
         foreach (var path in levels.Paths)
         {
-            var level = new AssetInfoDBEntry(path, path);
+            var file = Path.GetFileName(path);
+            var level = new AssetInfoDBEntry(i_byFileName ? file : path, path);
             bundle.Adopt(level);
             catalogue.AddEntry(level);
+            byFile[file] = level;
         }
 
-        return [.. levels.Paths.Select(Path.GetFileName).OfType<string>()];
+        return (levels, bundle, byFile);
     }
 }
