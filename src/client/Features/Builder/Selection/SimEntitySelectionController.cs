@@ -86,7 +86,7 @@ public sealed partial class SimEntitySelectionController() : InputListener(i_fal
             return false;
         }
 
-        // Stryker disable once Conditional,Linq : equal form (no group in the content, and every receiver is told the same)
+        // Stryker disable once Conditional,Linq : equal form (members play only their own effects; each is told the same)
         var receivers = i_entity.HasComponent<SimEntityGroup_SEC>() ? i_entity.GroupMembers.Prepend(i_entity) : [i_entity];
         // Stryker disable once all : drawing only (whether the entity's graphs play the feedback instead)
         return receivers.Aggregate(false, (delivered, receiver) => builderCommand(receiver.GetSceneObject(), i_command) || delivered);
