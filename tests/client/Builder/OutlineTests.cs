@@ -41,26 +41,17 @@ public sealed class OutlineTests
         host.WaitFrames();
         SimEntity? added = null;
 
-        foreach (var step in i_steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        Play(host, desk, target, i_steps, step =>
         {
-            if (!desk.Take(step))
+            if (step == "added")
             {
-                Action act = step switch
-                {
-                    "select" => () => desk.Select(target),
-                    "other" => () => desk.Select(desk.Named("Cash_Press")),
-                    "added" => () => desk.Select(added!),
-                    "misplace" => () => target.BuilderValidity!.Valid = false,
-                    "mend" => () => target.BuilderValidity!.Valid = true,
-                    "restyle" => () => target.GetSceneObject()!.Get<RoomAppearance_GOC>()!.UpdateAppearanceForLevel(),
-                    _ => () => added = desk.Add("Respect_PoolTable", 36, 27),
-                };
-                act();
+                desk.Select(added!);
             }
-
-            // A model that is loaded anew is outlined a moment later.
-            host.Wait(TimeSpan.FromSeconds(0.1));
-        }
+            else
+            {
+                added = desk.Add("Respect_PoolTable", 36, 27);
+            }
+        });
 
         Assert.Equal(i_outline, added is null ? Outline(target) : "new " + Outline(added));
     }
@@ -104,19 +95,7 @@ public sealed class OutlineTests
         var look = target.GetSceneObject()!;
         host.WaitFrames();
 
-        foreach (var step in i_steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            Action act = step switch
-            {
-                "select" => () => desk.Select(target),
-                "other" => () => desk.Select(desk.Named("Cash_Press")),
-                "misplace" => () => target.BuilderValidity!.Valid = false,
-                "destroy" => () => look.Get<SelectionOutline>()!.Destroy(),
-                _ => () => look.Get<RoomAppearance_GOC>()!.UpdateAppearanceForLevel(),
-            };
-            act();
-            host.Wait(TimeSpan.FromSeconds(0.1));
-        }
+        Play(host, desk, target, i_steps, _ => look.Get<SelectionOutline>()!.Destroy());
 
         if (!GridUtils.IsEntityARoom(target))
         {
@@ -216,4 +195,31 @@ public sealed class OutlineTests
     }
 
     private static string Name(Color i_colour) => i_colour == Color.Green ? "green" : i_colour == Color.Red ? "red" : $"{i_colour}";
+
+    /// <summary>
+    /// Plays a row's steps on the target, a moment apart, since a model loaded anew is outlined a moment later: the desk's own
+    /// (a move, a deselection), "select" the target or the "other" object, the press, "misplace" or "mend" it, "restyle" its look;
+    /// any other step goes to <paramref name="i_own"/>.
+    /// </summary>
+    private static void Play(ScreenHost i_host, BuilderDesk i_desk, SimEntity i_target, string i_steps, Action<string> i_own)
+    {
+        foreach (var step in i_steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!i_desk.Take(step))
+            {
+                Action act = step switch
+                {
+                    "select" => () => i_desk.Select(i_target),
+                    "other" => () => i_desk.Select(i_desk.Named("Cash_Press")),
+                    "misplace" => () => i_target.BuilderValidity!.Valid = false,
+                    "mend" => () => i_target.BuilderValidity!.Valid = true,
+                    "restyle" => () => i_target.GetSceneObject()!.Get<RoomAppearance_GOC>()!.UpdateAppearanceForLevel(),
+                    _ => () => i_own(step),
+                };
+                act();
+            }
+
+            i_host.Wait(TimeSpan.FromSeconds(0.1));
+        }
+    }
 }
