@@ -65,7 +65,6 @@ public sealed partial class DeveloperRoutes(
                 .All(key => profile[key]?.GetType() == Serializers.GetSerializationMethods(key).SourceType);
             return isWhole && Enum.IsDefined(profile.CurrentVillain) && profile.Hideout().GetNumEntities() > 0 ? profile : null;
         }
-        // Stryker disable once Block : an emptied block returns the method's default, which is this null
         catch (Exception)
         {
             // People edit this text by hand, and each reader fails on it in its own way.

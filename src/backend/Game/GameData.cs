@@ -10,10 +10,8 @@ public sealed class GameData(PackagedTexts texts)
     private StaticGameData? tables;
 
     /// <summary>Loaded once: a caller that asks while another loads them waits for that load.</summary>
-    // Stryker disable once NullCoalescing : without the read outside the lock, every caller takes the lock and finds the same tables
     public StaticGameData Tables => Volatile.Read(ref tables) ?? LoadOnce();
 
-    // Stryker disable once Assignment : read again on each use, the same file gives the same ratios
     public PVPLossesRatio LossRatios => field ??= LoadLossRatios();
 
     /// <summary>A copy of a level that is the caller's to change.</summary>
@@ -41,7 +39,6 @@ public sealed class GameData(PackagedTexts texts)
     {
         var loaded = new StaticGameData();
 
-        // Stryker disable once String : the text of a failure at start-up, which no caller reads
         return SharedStartup.LoadStaticData(loaded, texts) ? loaded : throw new InvalidDataException("The game's data does not load.");
     }
 

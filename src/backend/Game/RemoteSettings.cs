@@ -13,10 +13,8 @@ public sealed class RemoteSettings(PackagedTexts texts) : IRouteProvider
     public const string Path = "api/1/user_resources";
 
     /// <summary>The settings as clients get them.</summary>
-    // Stryker disable once Assignment : read again on each use, the same file gives the same bytes
     public byte[] Json => field ??= texts.Read("remote_settings");
 
-    // Stryker disable once Assignment : parsed again on each use, the same bytes give the same settings
     private OrderedDictionary<string, SwrveUserResource> Resources => field ??= SwrveUserResource.ParseSwrveJson(Json);
 
     public void Map(Routes routes) => routes.Group().Get($"/{Path}", _ => Results.Text(Json, MediaTypeNames.Application.Json));

@@ -88,7 +88,6 @@ public sealed class GuildOffers(
     public void RunDue(DateTimeOffset now)
     {
         database.Execute($"DELETE FROM guild_offers WHERE created <= {now - Offer.Lifetime}");
-        // Stryker disable once Statement : a rebuff counts only within its cooldown, so forgetting the older ones only frees storage
         database.Execute($"DELETE FROM guild_rebuffs WHERE time <= {now - Cooldown}");
     }
 

@@ -22,7 +22,6 @@ public sealed class GuildWire(PlayerDirectory players)
         _ => throw Refusal.BadRequest("A guild is public or private."),
     };
 
-    // Stryker disable once String : the default form of an id begins with the same eight digits as the plain one
     public static object Describe(Guild guild) => new
     {
         guild.Id,

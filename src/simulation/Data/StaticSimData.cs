@@ -80,7 +80,6 @@ public partial class StaticSimData
 
     public void SetStopwatch(Stopwatch? stopwatch) => m_stopwatch = stopwatch;
 
-    // Stryker disable once Equality,Statement,Block : a developer's timing line on the console, which nothing reads back
     public void LogStopwatch(string waypoint)
     {
         if (m_stopwatch is not null)

@@ -33,11 +33,9 @@ public sealed class XmlReadingContext(XmlReader reader, VariableDefinitionManage
 
     public VariableDefinitionManager vdm { get; } = definitions;
 
-    // Stryker disable once String : the text of a failure that only a developer reads
     public BehaviorTreeNodeFactory behaviorTreeNodeFactory =>
         m_nodeFactory ?? throw new InvalidOperationException("This reading context has no node factory.");
 
-    // Stryker disable once String : the text of a failure that only a developer reads
     public BehaviorTreeExpression.Parser parser =>
         m_parser ?? throw new InvalidOperationException("This reading context has no expression parser.");
 

@@ -36,7 +36,6 @@ public static class XmlUtils
         values.AddRange(NumberedAttributes(reader, baseName, startIndex, reverse).Select(attribute => attribute.Text));
 
     /// <summary>Reads the next element, whatever its name, and returns its text.</summary>
-    // Stryker disable once String : the text of a failure that only a developer reads
     public static string ReadElementText(this XmlReader reader) =>
         reader.IsStartElement() ? reader.ReadElementContentAsString() : throw reader.Fault("Expected an element.");
 

@@ -80,7 +80,6 @@ public sealed partial class SimEntity
         protected SimEntity? m_entity;
 
         /// <summary>The entity, for operations that need the component to be attached.</summary>
-        // Stryker disable once String : the text of a failure that only a developer reads
         protected SimEntity AttachedEntity => m_entity ?? throw new InvalidOperationException("The component has no entity.");
 
         public virtual void OnAttachedToEntity(SimEntity entity) => m_entity = entity;

@@ -24,13 +24,11 @@ public static class SimEntityUtils
     {
         var definition = data.GetSimEntityDefinition(definitionName)
             ?? throw new KeyNotFoundException("Couldn't find definition for entity " + definitionName);
-        // Stryker disable once String : the text of a failure that only a developer reads
         var initializer = definition.Initializer ?? throw new InvalidOperationException("Entity has no initializer: " + definitionName);
         initializer.GetLong(token, null, out var value);
         return value;
     }
 
-    // Stryker disable once String : the text of a failure that only a developer reads
     public static long GetLevel(SimEntity entity) =>
         entity.GetVariableOrDefaultValue<LongVariable>(Constants.s_tokLevel)?.Value
         ?? throw new InvalidOperationException("Could not get level variable for entity: " + entity);

@@ -39,7 +39,6 @@ public static partial class BehaviorTreeExpression
         }
 
         xml.ReadEndElement();
-        // Stryker disable once Statement : the first evaluation on each thread makes the same variables
         o_collection.PrepareForEvaluations();
     }
 

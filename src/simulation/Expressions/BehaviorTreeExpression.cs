@@ -73,7 +73,6 @@ public static partial class BehaviorTreeExpression
                 entity.SetValue(i_rhs is EntityVar source ? source.Evaluate(i_context)?.Value : ((EntityRef)i_rhs).Evaluate(i_context));
                 break;
             default:
-                // Stryker disable once String : the text of a failure that only a developer reads: every variable is a number, a truth or an entity
                 throw new InvalidOperationException("Unhandled value type");
         }
     }
@@ -81,7 +80,6 @@ public static partial class BehaviorTreeExpression
     private static BaseEvaluator CreateEvaluator(EvaluationNode i_root, NodeValueType i_allowed)
     {
         var isVariable = i_root.GetBindingType() == NodeBindingType.Variable;
-        // Stryker disable once String : the text of a failure that only a developer reads
         return (i_allowed & i_root.GetValueType()) switch
         {
             var shared when shared.HasFlag(NodeValueType.Boolean) => isVariable ? new BoolVar() : new Bool(),

@@ -27,7 +27,6 @@ public static partial class AngleUtils
         var (fold, foldAngle) = offset switch
         {
             { x: >= 0, y: >= 0 } => (eRotationMode.None, 0),
-            // Stryker disable once Equality : an offset straight down folds by a quarter or a half turn to the same angle
             { x: >= 0 } => (eRotationMode.Rotate270, 270),
             { y: < 0 } => (eRotationMode.Rotate180, 180),
             _ => (eRotationMode.Rotate90, 90),

@@ -141,7 +141,6 @@ public struct Vector2Int(int i_x, int i_y) : IEquatable<Vector2Int>
     // Newton's iteration from above. A square that overflowed, as towards an entity off the grid, has no root to find.
     private static int FloorSqrt(int i_square)
     {
-        // Stryker disable once Block : Newton's first step from such a square is not below it, so the loop returns the square too
         if (i_square <= 0)
         {
             return i_square;

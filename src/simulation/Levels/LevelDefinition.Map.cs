@@ -107,7 +107,6 @@ public sealed partial class LevelDefinition
     {
         if (i_section[c_nameKey] is not { Length: > 0 } name)
         {
-            // Stryker disable once String : the text of a failure that only a developer reads
             throw new FormatException($"Entity {i_iid} has no definition name.");
         }
 

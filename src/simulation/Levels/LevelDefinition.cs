@@ -43,7 +43,6 @@ public sealed partial class LevelDefinition(VariableDefinitionManager i_vdm)
 
     private VariableDefinitionCollection GlobalDefinitions => m_vdm.GetVDCByType(eVariableCollectionType.Global);
 
-    // Stryker disable once String : the text of a failure that only a developer reads
     private string BoundsText => Bounds?.ToString() ?? throw new InvalidOperationException("A level without bounds cannot be saved.");
 
     public void SetToEmpty(RectInt i_bounds)

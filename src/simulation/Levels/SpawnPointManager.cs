@@ -59,7 +59,6 @@ public sealed class SpawnPointManager
         SimWorld i_world, Vector2Int i_target, bool i_useWindows, bool i_breakablesAreImpossible, out Vector2Int o_result)
     {
         var planner = i_world.SimGrid.PathPlanner;
-        // Stryker disable once Assignment : a new request is set up as fully as the kept one, which is kept only to spare an allocation
         var request = m_searchParameters ??= new SearchParameters(default, default, planner.PathingNodeTester, 1);
         request.NodeTester = planner.PathingNodeTester;
         request.GridCellEnd = i_target;
@@ -94,7 +93,6 @@ public sealed class SpawnPointManager
     private static bool IsOutdone(SimGrid.GridPathPlanner i_planner, SearchParameters i_request, int? i_lowestCost)
     {
         var start = GridUtils.ConvertHighResToCell(i_request.HighResStart);
-        // Stryker disable once Linq : a bound below zero only lowers the least cost, so that fewer starts are passed over, never a better one
         var fewestSteps = Math.Max(0, Vector2Int.BoxDistance(start, i_request.GridCellEnd) - i_request.PathingRange);
         var cheapest = ((fewestSteps + 1) * Constants.c_nCellHighResAdjacent) + SimGrid.c_ImpossibleCost;
         return cheapest >= i_lowestCost && i_planner.PlansOnGridAlone(start, i_request.GridCellEnd);

@@ -67,7 +67,6 @@ public sealed partial class BehaviorTreeDefinition : IComparable<BehaviorTreeDef
         if (xml.EnterElement())
         {
             var root = ReadNodeXml(i_context);
-            // Stryker disable once Statement : a file holds one tree, and nothing is read after its end
             xml.ReadEndElement();
             Root = root;
         }

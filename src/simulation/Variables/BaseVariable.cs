@@ -25,7 +25,6 @@ public abstract class BaseVariable : ICloneable
 
     object ICloneable.Clone() => Clone();
 
-    // Stryker disable once String : every variable class writes its own text
     public override string ToString() => "";
 
     /// <summary>

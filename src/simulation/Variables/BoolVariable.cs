@@ -14,6 +14,5 @@ public sealed class BoolVariable(VariableDefinition? definition, bool value) : T
 
     public override string ToString() => Value ? bool.TrueString : bool.FalseString;
 
-    // Stryker disable once Conditional : only the hash of the variable, and no table is keyed by variables
     private protected override long AsNumber() => Value ? 1 : 0;
 }

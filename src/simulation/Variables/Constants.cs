@@ -19,10 +19,8 @@ public static class Constants
     public static readonly uint c_tokSpeed = HashFunction.ComputeStrHash("Speed");
     public static readonly uint c_tokBaseSpeed = HashFunction.ComputeStrHash("BaseSpeed");
     public static readonly uint s_tokPathBlocked = HashFunction.ComputeStrHash("PathBlocked");
-    // Stryker disable once String : no code reads this token
     public static readonly uint s_tokTargetEntity = HashFunction.ComputeStrHash("targetEntity");
     public static readonly uint s_tokPathBlockedEntity = HashFunction.ComputeStrHash("pathBlockedEntity");
-    // Stryker disable once String : no code reads this token
     public static readonly uint s_tokIsAttackable = HashFunction.ComputeStrHash("isAttackable");
     public static readonly uint s_tokIsAttacker = HashFunction.ComputeStrHash("isAttacker");
     public static readonly uint s_tokTeam = HashFunction.ComputeStrHash("team");

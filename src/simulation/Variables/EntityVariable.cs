@@ -16,6 +16,5 @@ public sealed class EntityVariable(VariableDefinition? definition, SimEntity? va
 
     public override string ToString() => Value?.InstanceID.ToString(CultureInfo.InvariantCulture) ?? "null";
 
-    // Stryker disable once NullCoalescing : only the hash of the variable, and no table is keyed by variables
     private protected override long AsNumber() => Value?.InstanceID ?? 0;
 }

@@ -190,9 +190,7 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
         m_foreign = 0;
         if (m_placed)
         {
-            // Stryker disable once Unary,Statement : the layout that follows at once tells the reader its own version
             SetLayout(-1);
-            // Stryker disable once Statement : with the layout marked stale, the next read by slot lays the arrays out all the same
             LayOut();
         }
     }
@@ -200,13 +198,11 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
     public VariableCollection Clone()
     {
         var copy = new VariableCollection(VDC);
-        // Stryker disable once Statement : only the room of the table; without removals it enumerates in insertion order whatever its size
         copy.m_variables.EnsureCapacity(Count);
         foreach (var (token, variable) in m_variables)
         {
             var clone = variable.Clone();
             copy.m_variables.Add(token, clone);
-            // Stryker disable once Statement : a new copy has no layout yet, so indexing places nothing
             copy.Index(token, clone);
         }
 
@@ -255,7 +251,6 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
     {
         if (!m_placed)
         {
-            // Stryker disable once Statement : an unplaced collection has no arrays, so the variable falls past them and only marks the layout stale, as it already is
             return;
         }
 
@@ -277,7 +272,6 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
 
     private void Place(int slot, BaseVariable variable)
     {
-        // Stryker disable once Block : a slot is emptied before another variable takes it, so no variable is displaced here
         if (m_bySlot[slot] is { } displaced && displaced.Home == this)
         {
             displaced.Home = null;
@@ -310,7 +304,6 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
         }
         else if (--m_foreign == 0)
         {
-            // Stryker disable once Unary,Statement : the layout is already stale while a variable placed here has its home elsewhere
             SetLayout(-1);
         }
     }
@@ -337,7 +330,6 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
     {
         if (m_bySlot.Length == 0)
         {
-            // Stryker disable once Statement : without arrays there is nothing to hand back, and what follows leaves the collection as it is
             return;
         }
 
@@ -353,7 +345,6 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
         m_bySlot = [];
         m_numbers = [];
         m_entities = [];
-        // Stryker disable once Boolean : with the arrays handed back, a placed collection without arrays marks its layout stale and lays out on the next read all the same
         m_placed = false;
         m_foreign = 0;
         SetLayout(-1);
@@ -381,7 +372,6 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
         {
             if (VDC.SlotOf(token) is >= 0 and var slot)
             {
-                // Stryker disable once Logical : a layout runs without foreign variables, so a variable at its slot is at home here and one at home here is at its slot
                 if (m_bySlot[slot] == variable && variable.Home == this)
                 {
                     variable.StoreAtHome(this, slot);
@@ -395,9 +385,7 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
 
         if (m_foreign > 0)
         {
-            // Stryker disable once Unary,Statement : a layout runs only without foreign variables, so this branch is never taken
             SetLayout(-1);
-            // Stryker disable once Boolean,Statement : a layout runs only without foreign variables, so this branch is never taken
             return false;
         }
 

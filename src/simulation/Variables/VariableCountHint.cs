@@ -14,7 +14,6 @@ internal sealed class VariableCountHint
 
     public void Note(VariableCollection variables)
     {
-        // Stryker disable once all : only the first room of a table, which changes no order of enumeration
         if (variables.Count > m_count)
         {
             m_count = variables.Count;

@@ -89,7 +89,6 @@ public class VariableDefinitionCollection : IXmlSimObject
     /// <summary>Arrays of <see cref="SlotCount"/> places for a collection's layout: handed back ones where there are, else new ones.</summary>
     internal SlotArrays RentSlotArrays()
     {
-        // Stryker disable once Block : without slots no arrays were ever handed back, so the search below makes the same empty arrays
         if (SlotCount == 0)
         {
             return new SlotArrays([], [], []);
@@ -145,7 +144,6 @@ public class VariableDefinitionCollection : IXmlSimObject
 
     public bool AddVariableDefinition(VariableDefinition definition)
     {
-        // Stryker disable once Logical : a valid definition is one whose token is free, so both tests say the same
         if (!Validate(definition) || definitions.ContainsKey(definition.Token))
         {
             return false;

@@ -70,7 +70,6 @@ public sealed class VariableDefinitionManager
             }
         }
 
-        // Stryker disable once Statement : nothing follows the closing element, and the reader is closed next
         reader.ReadEndElement();
     }
 

@@ -12,7 +12,6 @@ public sealed class ScheduledEvents(PackagedTexts texts)
 {
     private const int SecondsPerDay = 24 * 60 * 60;
 
-    // Stryker disable once Assignment : read again on each use, the same file gives the same rounds
     private List<Series> AllSeries => field ??= JsonSerializer.Deserialize<List<Series>>(texts.Read("scheduled_events"), WireJson.Options)!;
 
     public List<ScheduledEventData> RunningAt(long utc) => AllSeries.ConvertAll(series => series.RoundAt(utc));

@@ -43,7 +43,6 @@ public sealed class OperationRunner
             return table.Find(op)?.ReadAhead?.Invoke(player, op);
         }
         catch (Exception error) when (error is not SqliteException)
-        // Stryker disable once Block : an emptied block returns the default, null, as this does
         {
             // The handler meets the same error inside the transaction, and refuses the operation there.
             return null;

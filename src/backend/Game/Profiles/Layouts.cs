@@ -26,20 +26,17 @@ public static class Layouts
     /// <summary>A copy of the player's hideout as it is stored.</summary>
     public static LevelDefinition Hideout(this PlayerProfile profile)
     {
-        // Stryker disable once Block : a copy loaded ahead of the same record and map is the layout that loading it now gives
         if (loadedAhead.TryGetValue(profile, out var ahead) && loadedAhead.Remove(profile) && ahead.IsOf(profile))
         {
             return ahead.Layout;
         }
 
-        // Stryker disable once String : the text of a failure that only the log shows
         return ProfileRules.LoadStoredLayout(profile) ?? throw new InvalidDataException("The profile has no hideout.");
     }
 
     /// <summary>Loads the hideout for the first <see cref="Hideout"/> of the profile to take, if it has one.</summary>
     public static void LoadHideoutAhead(this PlayerProfile profile)
     {
-        // Stryker disable once Block : without a copy loaded ahead, the first look at the hideout loads the same layout itself
         if (ProfileRules.LoadStoredLayout(profile) is { } layout)
         {
             loadedAhead.AddOrUpdate(profile, new LoadedAhead(profile.LevelDefinitionMap, profile.LevelDefinitionMap.InstanceDefMap, layout));

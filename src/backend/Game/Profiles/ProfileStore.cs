@@ -70,7 +70,6 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
     {
         lock (editedKept)
         {
-            // Stryker disable once Block : a nested keeping that stops the outer one early only has later reads decode the same records
             if (!editedKept.TryAdd(player, null))
             {
                 return NothingToForget;
@@ -107,12 +106,10 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
         }
 
         var decoded = new Decoded(stored, Decode(stored), clock.Utc(), revision);
-        // Stryker disable once Boolean,Statement,Block : loaded ahead or not, the edit's first look at the hideout gives the same layout
         if (withHideout)
         {
             decoded.Profile.LoadHideoutAhead();
         }
-        // Stryker disable once Block : without the copy, the edit decodes the same records itself
         lock (decodedAhead)
         {
             decodedAhead[player] = decoded;
@@ -122,7 +119,6 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
         {
             lock (decodedAhead)
             {
-                // Stryker disable once Logical,Boolean,Equality,Statement,Block : an edit takes a copy left only at the stored revision
                 if (decodedAhead.TryGetValue(player, out var kept) && kept == decoded)
                 {
                     decodedAhead.Remove(player);
@@ -164,7 +160,6 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
     {
         change(profile);
 
-        // Stryker disable once Boolean : the result of an action is thrown away
         return true;
     });
 

@@ -27,7 +27,6 @@ public sealed class StoredHideout(Guid player, PlayerProfile profile, Database d
     /// <summary>With the objects that are bought but not yet placed.</summary>
     public LevelDefinition Layout => field ??= Load();
 
-    // Stryker disable once Assignment : read again on each use, the table that every change of the orders also goes to gives the same
     private Dictionary<long, HideoutObject> Orders => field ??= database
         .Query(
             $"SELECT * FROM build_orders WHERE player = {player}",
@@ -87,7 +86,6 @@ public sealed class StoredHideout(Guid player, PlayerProfile profile, Database d
             Layout.UnregisterSimEntityInstanceDefinition(iid);
         }
 
-        // Stryker disable once Statement : an id that has left the layout comes back only as a new order, which marks it unplaced again
         unplaced.Remove(iid);
         Forget(iid);
         profile.Upgrades.VerifyEntries(Layout);
@@ -154,7 +152,6 @@ public sealed class StoredHideout(Guid player, PlayerProfile profile, Database d
             RequireBuildable(sent);
             return sent;
         }
-        // Stryker disable once Block : an emptied block returns the method's default, which is this null
         catch (InvalidDataException)
         {
             return null;

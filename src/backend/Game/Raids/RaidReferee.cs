@@ -99,7 +99,6 @@ public sealed class RaidReferee(
         return isWon ? Math.Max((int)Math.Round(RatingStake * (1 - expected)), 1) : -(int)Math.Round(RatingStake * expected / 2);
     }
 
-    // Stryker disable once String : the summary names the attacker as the directory does, and the directory's names are never null
     private static ParticipantRecord DefenceRecord(Match match, MatchMetadata summary, long utc) => new()
     {
         MatchGuid = match.Id.ToString(),
@@ -167,7 +166,6 @@ public sealed class RaidReferee(
     {
         attacker.Utc = utc;
         attacker.Map.TryGetEntry(match.MapKey, out var entry);
-        // Stryker disable once NullCoalescing : the status goes only to the raid observers, and none of them reads it
         var status = entry?.Status ?? PoiStatus.None;
         if (raid.IsWon && entry is { IsActive: true } && attacker.Map.TryGetTerritory(MapDataUtils.TerritoryOf(match.MapKey), out _))
         {

@@ -77,12 +77,10 @@ public sealed class HeartbeatRoutes(
 
         // Typed, so that a mutant of the count breaks the build where it stands.
         int done = replies.Count;
-        // Stryker disable once Conditional : a first step that keeps all of a retry's replies in the last answer, and forgets the later rows, leaves the same replies to give back
         var kept = isRetry ? done : 0;
         do
         {
             // A batch that its client has given up is left where a step ended, as if the server had stopped, for a retry to go on.
-            // Stryker disable once Statement : taking a place refuses a given-up batch as well, before anything is read
             cancellation.ThrowIfCancellationRequested();
 
             // An operation that reads another player's hideout does so first, and is then the first of its step, which needs no look at
@@ -91,7 +89,6 @@ public sealed class HeartbeatRoutes(
             var reading = Stopwatch.GetTimestamp();
             var next = replies.Count < batch.Count ? batch[replies.Count] : null;
             var readsAhead = next is not null && runner.ReadsAhead(next);
-            // Stryker disable once Unary : a hideout that is not decoded ahead is read inside the transaction, the same rows either way
             using var decoded = profiles.DecodeAhead(session.Player, withHideout: !readsAhead);
             var ahead = readsAhead ? runner.ReadAhead(session.Player, next!) : null;
             var read = Stopwatch.GetElapsedTime(reading);
@@ -144,7 +141,6 @@ public sealed class HeartbeatRoutes(
         return new Place(readingAhead, ofAddress);
     }
 
-    // Stryker disable once NullCoalescing : a retried heartbeat's kept answers are always packed with their list of replies
     private List<object?> KeptReplies(Session session) =>
         [.. new[] { session.LastAnswer }.Concat(sessions.LaterReplies(session.Player))
             .SelectMany(packed => GameWire.Unpack<Heartbeat_Reply>(packed).replies ?? [])];

@@ -20,7 +20,6 @@ public sealed class Session
     /// <summary>No further operation can have happened before this second.</summary>
     public required long EarliestStamp { get; set; }
 
-    // Stryker disable once String : no command has this name or any other text, so a new session's first command is no retry either way
     public string LastCommand { get; set; } = "";
 
     /// <summary>What a retry of the last command needs to be answered alike.</summary>

@@ -69,14 +69,12 @@ public sealed class SessionStore(Database database, TimeProvider clock)
     {
         if (Find(player) is not { } session || session.Id != sessionId)
         {
-            // Stryker disable once Boolean : beside no session, no caller reads whether it is a retry
             return (null, false, Session.Superseded);
         }
 
         var isRetry = lockCount == session.LockCount - 1 && command == session.LastCommand;
         if (!isRetry && lockCount != session.LockCount)
         {
-            // Stryker disable once Boolean : beside no session, no caller reads whether it is a retry
             return (null, false, Session.Stale);
         }
 

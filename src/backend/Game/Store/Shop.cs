@@ -15,7 +15,6 @@ public sealed class Shop(PackagedTexts texts, ProfileStore profiles, Database da
         Builders = 3,
     }
 
-    // Stryker disable once Assignment : read again on each call, the same text gives the same list
     private List<Product> Products => field ??= JsonSerializer.Deserialize<List<Product>>(texts.Read("products"), WireJson.Options)!;
 
     public void Map(Routes routes)

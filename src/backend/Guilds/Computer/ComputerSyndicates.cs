@@ -85,7 +85,6 @@ public sealed class ComputerSyndicates(
 
     private void KeepCompany(Guild guild, List<Guid> people, List<Guid> mates, List<Guid> computers, DateTimeOffset now)
     {
-        // Stryker disable once String : a chore is known by its name, and any other name, the empty one too, is as much its own
         if (mates.Count + offers.OfGuild(guild.Id).Count < MostVolunteers && guild.HasRoom
             && IsDue(guild, "volunteer", BetweenVolunteers, now, startsAtOnce: false))
         {
@@ -103,13 +102,11 @@ public sealed class ComputerSyndicates(
             FillRequest(guild, person, mates, now);
         }
 
-        // Stryker disable once String : a chore is known by its name, and any other name, the empty one too, is as much its own
         if (IsDue(guild, "request", BetweenRequests, now, startsAtOnce: true))
         {
             troops.Request(guild.Id, Pick(mates), CommonThugs.ToDictionary(type => type, _ => Random.Shared.Next(1, 4)));
         }
 
-        // Stryker disable once String : a chore is known by its name, and any other name, the empty one too, is as much its own
         if (IsDue(guild, "remark", BetweenRemarks, now, startsAtOnce: false))
         {
             feeds.Say(guild.Id, Pick(mates), Pick(SyndicateLore.SmallTalk));

@@ -12,7 +12,6 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     private readonly HashSet<AdvertisementType> m_ready = [];
     private IAdListener m_listener = null!;
 
-    // Stryker disable once String : equal form (the game only sets the language; this network never reads it)
     public string Language { get; set; } = "";
 
     public bool IsPaused { get; set; }

@@ -23,7 +23,6 @@ public sealed class SimulatedAdScreen : Component
     protected override void OnUpdate()
     {
         m_elapsedSec += GameTime.UnscaledDelta;
-        // Stryker disable once all : drawing only (the video's progress bar)
         m_progress.Value = m_elapsedSec / c_lengthSec;
         if (m_elapsedSec >= c_lengthSec)
         {

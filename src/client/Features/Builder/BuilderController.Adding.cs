@@ -69,7 +69,6 @@ public sealed partial class BuilderController
             SimEntitySelectionController.RestrictToCourtyard(i_entity, ref position, ref orientation);
         }
 
-        // Stryker disable once Statement : equal form (the last move below sets where it ends, turned the same)
         i_entity.BuilderPosition.MoveTo(new SimEntity.Transform(i_found, orientation));
         i_entity.GetComponent<Group_SEC>()?.ApplyOrientationToChildren(oldOrientation, orientation);
         if (i_entity.Definition.IsRoom)
@@ -93,7 +92,6 @@ public sealed partial class BuilderController
             if (UnconfirmedEntity is { } earlier)
             {
                 UnconfirmedEntity = null;
-                // Stryker disable once Boolean : equal form (the adding has cancelled any operation already)
                 DeleteEntity(earlier, out _, cancelCurrentOperation: true);
             }
 

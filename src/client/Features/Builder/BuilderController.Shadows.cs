@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (the shadow meshes merged into one)
 namespace Halvoran.Client;
 
 public sealed partial class BuilderController

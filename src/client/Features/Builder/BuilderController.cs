@@ -78,7 +78,6 @@ public sealed partial class BuilderController : SceneSingleton<BuilderController
         deletion.Initialize(entity);
         if (!deletion.VerifyOrGetError(out strError))
         {
-            // Stryker disable once Statement : equal form (a deletion cancels nothing: its trial puts back what it took)
             deletion.Cancel();
             return false;
         }

@@ -23,7 +23,6 @@ public sealed class BuilderLayoutValidityWatcher
     /// <summary>Raised only when the whole layout's validity flips.</summary>
     public event WorldValidityChangedEventHandler? OnWorldValidityChanged;
 
-    // Stryker disable once Boolean : equal form (the constructor sets it from the entities before anyone reads it)
     public bool IsWorldValid { get; private set; } = true;
 
     public bool CheckWorldValidity() => !validityMap.ContainsValue(false);

@@ -62,7 +62,6 @@ public sealed partial class BuilderSceneManager : SimSceneManager
     {
         m_derivedWorld.OnUpgradeStarted += OnUpgradeStarted;
         base.OnStart();
-        // Stryker disable once all : drawing only (the in-app message's look loaded ahead)
         UISceneAssetManager.Instance?.PrefetchAsset("CustomInAppMessageUI");
         SimEntitySelectionController.Instance?.OnMoveStarted += OnEntityMoveStarted;
     }
@@ -87,7 +86,6 @@ public sealed partial class BuilderSceneManager : SimSceneManager
     protected override TwoPhaseAssetLoad ScanLevel(SimWorld i_world, LevelDefinition i_level)
     {
         var load = base.ScanLevel(i_world, i_level);
-        // Stryker disable all : drawing only (the thugs' looks loaded with the level)
         foreach (var (type, definitionName) in GameConstants.GetThugs())
         {
             if (i_world.SimEntityFactory.GetSimEntityDefinition(definitionName) is { } thug
@@ -97,7 +95,6 @@ public sealed partial class BuilderSceneManager : SimSceneManager
             }
         }
 
-        // Stryker restore all
         return load;
     }
 
@@ -110,7 +107,6 @@ public sealed partial class BuilderSceneManager : SimSceneManager
         TwoPhaseAssetLoad io_load)
     {
         base.ScanInstanceDefinition(i_instance, i_definition, i_clientData, i_level, io_load);
-        // Stryker disable all : drawing only (the looks of the next level of what is being upgraded, loaded ahead)
         if (i_instance is null || !Persistence.CurrentUpgrades.Records.Exists(upgrade => upgrade.IID == i_instance.IID))
         {
             return;
@@ -121,7 +117,6 @@ public sealed partial class BuilderSceneManager : SimSceneManager
         {
             AddVutEntries(member.DefinitionName, i_level + 1, io_load.templatesPhase2);
         }
-        // Stryker restore all
     }
 
     private static List<SimLinkage_GOC> FindLinkages(Func<SimEntity, bool> i_test) =>
@@ -171,12 +166,10 @@ public sealed partial class BuilderSceneManager : SimSceneManager
     {
         var level = i_entity.GetOrCreateVariable<LongVariable>((uint)EntityVariableToken.level).Value;
         AnalyticEventUtils.ItemFinishedLeveling(i_entity.InstanceID, (int)level, i_entity.DefinitionName);
-        // Stryker disable all : drawing only (the look of an object's new level)
         if (i_entity.HasComponent<BuildComponent_SEC>())
         {
             i_entity.GetComponent<SceneObject_SEC>()?.AsyncVisualizeLevel();
         }
-        // Stryker restore all
     }
 
     private void OnUpgradeStarted(BuildComponent_SEC i_build, bool isInstant)

@@ -37,7 +37,6 @@ public sealed class InvalidLayoutUI : SelectionListener
     {
         SceneObject.Active = revertLayoutButton.SceneObject.Active = visible;
         FSMUtils.SendEventToFSMs(lowerUiSceneObject, visible ? LowerUI_Hide : LowerUI_Restore);
-        // Stryker disable all : drawing only (the message flashes when more is misplaced, and the buttons are laid out)
         if (visible)
         {
             if (invalidButtonCount > lastShownButtonCount)
@@ -48,17 +47,14 @@ public sealed class InvalidLayoutUI : SelectionListener
             lastShownButtonCount = invalidButtonCount;
             buttonGrid.Reposition();
         }
-        // Stryker restore all
     }
 
     public void OnInvalidLayoutRestrictionEnforced()
     {
-        // Stryker disable all : drawing only (the message flashes)
         if (ActiveAndEnabled)
         {
             messageTween.Restart();
         }
-        // Stryker restore all
     }
 
     public void TryRevertLayout()
@@ -125,7 +121,6 @@ public sealed class InvalidLayoutUI : SelectionListener
 
     private static void ResetInvalidItemButton(SceneObject i_button)
     {
-        // Stryker disable once Statement : equal form (a hidden button, whose action is set again before it shows)
         i_button.Require<Button>().Click.Clear();
         i_button.Active = false;
     }
@@ -167,7 +162,6 @@ public sealed class InvalidLayoutUI : SelectionListener
     {
         var invalid = Layout.GetInvalidObjects();
         invalidButtonCount = invalid.Length;
-        // Stryker disable once Equality : equal form (one spare button more, hidden at once below)
         while (invalidItemButtons.Count < invalid.Length)
         {
             AddNewInvalidItemButton();
@@ -198,7 +192,6 @@ public sealed class InvalidLayoutUI : SelectionListener
         if (i_object.IsAlive())
         {
             m_selectionController?.Select(i_object.Get<SimLinkage_GOC>());
-            // Stryker disable once all : drawing only (the camera moves to the misplaced object)
             Scenes.Find<MobileCameraController>()?.SetFollowTargetImmediate(i_object);
         }
     }
@@ -209,7 +202,6 @@ public sealed class InvalidLayoutUI : SelectionListener
         {
             InRoomMode = i_nowInRoomMode;
             itemMessagePrompt.Key = InRoomMode ? "INFO_ERROR_ROOMPLACEMENT" : "INFO_ERROR_ITEMPLACEMENT";
-            // Stryker disable once Statement : equal form (the label writes its key's text while shown and as it shows)
             itemMessagePrompt.Apply();
         }
     }

@@ -52,7 +52,6 @@ public static class Purchases
     /// Whether the rules find the player short of funds for the operation, by the check that the server refuses it by; for the colour
     /// of a price, so nothing is told or logged.
     /// </summary>
-    // Stryker disable once Boolean : equal form (whether an asked refusal is logged, and nothing more)
     public static bool IsShortOfFunds(BaseModeOperation i_op) => Session.RefusalOf(i_op, i_toSend: false)?.Reason == RefusalReason.ShortOfFunds;
 
     /// <summary>The refusal of one of the rules' own requirements, asked on its own; null if it is met.</summary>

@@ -18,7 +18,6 @@ public abstract class EntityBehavior : SubscribingBehavior
     protected static long? LongOrDefault(SimEntity? i_entity, EntityVariableToken i_token) =>
         i_entity?.GetVariableOrDefaultValue<LongVariable>((uint)i_token)?.Value;
 
-    // Stryker disable once Boolean : equal form (what asks stands inside the grid, where the clamp changes nothing)
     protected static SimEntity? RoomAt(Vector3 i_worldPosition) => SimWorldManagerObject.SceneWorldGrid?.GetRoomEntity(
         SimGridPresentation.Required.WorldToGridCoordinates(i_worldPosition, clampToGridBounds: true));
 
@@ -39,7 +38,6 @@ public abstract class EntityBehavior : SubscribingBehavior
         }
     }
 
-    // Stryker disable all : drawing only
     protected void PlaySound(SoundEventProperty i_sound)
     {
         if (i_sound.m_eventId.Value != 0)
@@ -49,7 +47,6 @@ public abstract class EntityBehavior : SubscribingBehavior
     }
 
     /// <summary>Plays a pooled effect, if one is named, as soon as it is loaded.</summary>
-    // Stryker disable all : drawing only (a pooled effect played)
     protected void PlayEffect(string i_name, Transform i_place, Quaternion? i_rotation = null)
     {
         if (i_name.Length > 0)
@@ -65,7 +62,6 @@ public abstract class EntityBehavior : SubscribingBehavior
             }
         }
     }
-    // Stryker restore all
 
     protected void SendToGraphs(string i_eventName) => FSMUtils.SendEventToFSMs(SceneObject, i_eventName);
 }

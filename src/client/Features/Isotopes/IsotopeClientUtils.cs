@@ -64,7 +64,6 @@ public static class IsotopeClientUtils
         _ => "",
     };
 
-    // Stryker disable once all : drawing only (the tint of a colour's name in a text)
     public static string TextColor(IsoColor color) => c_isotopeTextColorStrings.GetValueOrDefault(color, "[00D8FF]");
 
     // Skill mods share their intents between the villains, and tactics between the choices for a slot.

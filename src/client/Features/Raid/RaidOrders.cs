@@ -50,7 +50,6 @@ public static class RaidOrders
         variables.SetLong(HashFunction.ComputeStrHash("i_x"), cell.x);
         variables.SetLong(HashFunction.ComputeStrHash("i_y"), cell.y);
         world.RecordAndStartIntent(null, null, intent, variables, adoptVars: true);
-        // Stryker disable once all : drawing only (the circle and effect where the gang is sent)
         GameSceneManager.Current?.VillainButton?.TriggerGotoFX(point);
         return true;
     }

@@ -52,7 +52,6 @@ public static partial class RecruitingUtils
         return loadout;
     }
 
-    // Stryker disable once NullCoalescing : equal form (none only without a session, which the batch looks for before it reads them)
     public static void RecruitLoadout(Loadout? loadout, long garageID) => ProcessOps(GetRecruitmentOpsFromGarage(loadout, garageID) ?? []);
 
     /// <summary>Refills every garage to its first loadout as one batch, so that one confirmation covers them all.</summary>
@@ -64,7 +63,6 @@ public static partial class RecruitingUtils
         }
 
         var loadouts = session.PlayerProfile.Loadouts;
-        // Stryker disable once NullCoalescing : equal form (the session was found above, so the garage's recruitments are never none)
         ProcessOps([
             .. from key in loadouts.Value.Keys
                let garage = ReadGarageId(key)
@@ -137,7 +135,6 @@ public static partial class RecruitingUtils
                 throw new InvalidOperationException("What a recruitment lacks has no price in diamonds.");
             }
 
-            // Stryker disable once Assignment : equal form (thugs cost respect only, so no cash is spent)
             i_cash -= operation.cash_spent;
             i_respect -= operation.respect_spent;
         }

@@ -21,7 +21,6 @@ public static partial class RecruitingUtils
         try
         {
             var name = GetThugDefinitionName(thugType);
-            // Stryker disable once Conditional : equal form (a kind that the data lacks fails its look-up, and the catch gives 0 too)
             return StaticData.SimEntityDefinitions.ContainsKey(name)
                 ? SimEntityUtils.GetValueFromDefinition(StaticData, name, (uint)EntityVariableToken.vehicleSpace)
                 : 0;
@@ -36,7 +35,6 @@ public static partial class RecruitingUtils
     /// <summary>Whether the garage itself is being built or upgraded.</summary>
     public static bool IsGarageInProgress(long garageIID) => Persistence.IsDefensiveUpgradeInProgress(garageIID);
 
-    // Stryker disable once Linq : equal form (the kinds left out have no figures, so the catch below gives them no seat)
     public static long GetFilledVehicleSpace(long garageID, bool includePending) => Enum.GetValues<AttackerType>()
         .Except([AttackerType.None, AttackerType.Summoned, AttackerType.All])
         .Sum(thug => Persistence.GetAttackerCount(thug, garageID, includePending) * GetVehicleSpace(thug));

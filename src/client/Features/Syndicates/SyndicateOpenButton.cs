@@ -123,9 +123,7 @@ public sealed class SyndicateOpenButton : Component
         foreach (var entry in i_page.Events.Where(entry => entry.Created > m_lastTimeStamp))
         {
             m_lastTimeStamp = entry.Created;
-            // Stryker disable once NullCoalescing : equal form (an entry is a chat line or a news entry, never both)
             var author = (entry as ChatEvent)?.PlayerID ?? (entry as GameEvent)?.EventCreator;
-            // Stryker disable once Equality : equal form (at equal times the same time is stored again)
             if (author == m_myGuid && m_lastTimeStamp > io_seen)
             {
                 io_seen = m_lastTimeStamp;

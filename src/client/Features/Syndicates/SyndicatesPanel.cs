@@ -54,7 +54,6 @@ public sealed class SyndicatesPanel : SyndicateScreen
 
     protected override void OnEnable()
     {
-        // Stryker disable once Statement : equal form (the close button takes Escape first and backs out the same way)
         base.OnEnable();
         Populate(currentGuildID);
         ShowRequirement();

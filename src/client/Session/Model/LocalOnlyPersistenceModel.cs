@@ -54,7 +54,6 @@ public class LocalOnlyPersistenceModel : PersistenceModel
     public override void Scout(int i_index)
     {
         base.Scout(i_index);
-        // Stryker disable once Boolean : equal form (the branch only logs)
         if (IsLoggedIn)
         {
             Logger.Info($"Scouting {i_index}");
@@ -65,7 +64,6 @@ public class LocalOnlyPersistenceModel : PersistenceModel
     {
         if (IsLoggedIn)
         {
-            // Stryker disable once Initializer : equal form (OK is the reply's default status)
             m_attackState = new AttackBase_Reply { Result = AttackBase_Reply.Status.OK };
             AttackComplete?.Invoke(m_attackState);
         }

@@ -13,7 +13,6 @@ public abstract partial class PersistenceModel
     /// </summary>
     public virtual void EnqueueBaseModeOperation(BaseModeOperation i_op)
     {
-        // Stryker disable once Statement : equal form (the rules refuse a kind that they do not know with the same error)
         RequireRule(i_op);
         i_op.Utc = UtcNowInt;
         (enqueueOperation.GetValueOrDefault(i_op.GetType()) ?? ApplyRule)(i_op);
@@ -27,7 +26,6 @@ public abstract partial class PersistenceModel
     /// <param name="i_toSend">Whether the operation is about to be sent; a refusal of one that is only asked about is not logged.</param>
     public OperationRefused? RefusalOf(BaseModeOperation i_op, bool i_toSend = true)
     {
-        // Stryker disable once Statement : equal form (the rules refuse a kind that they do not know with the same error)
         RequireRule(i_op);
         i_op.Utc = UtcNowInt;
         try
@@ -37,7 +35,6 @@ public abstract partial class PersistenceModel
         }
         catch (OperationRefused refused)
         {
-            // Stryker disable once Boolean : equal form (the branch only logs)
             if (i_toSend)
             {
                 Logger.Warn($"Not sending {i_op}: {refused.Message}");

@@ -87,7 +87,6 @@ public sealed partial class ClientServerPersistenceModel
         ZQIDAccountCreationComplete?.Invoke(new ZQIDAccountCreation_ReplyUnpacker(i_response.body));
 
     /// <summary>Asks for the opt-in's ticket with the account's address and password: a sign-in, made as this device as any.</summary>
-    // Stryker disable once String : equal form (the address is the one the player signed up with, never missing)
     internal static void SendTicketSignIn(
         WWWRequest i_request, string i_url, ZQIDEmailOptInAuth_CallPacker i_call, WwwResponseHandler i_handler) =>
         PublisherDeviceCookie.SignIn(i_request, i_url, i_call, i_call.EmailAddress ?? "", i_handler);

@@ -244,7 +244,6 @@ public sealed partial class ClientServerPersistenceModel
         {
             if (!response.HasError)
             {
-                // Stryker disable once String : equal form (no listener reads the error beside a count of 0)
                 SetFailureCount(0, "");
                 i_onSuccess(response);
                 return;

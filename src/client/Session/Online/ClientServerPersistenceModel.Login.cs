@@ -144,7 +144,6 @@ public sealed partial class ClientServerPersistenceModel
         Preferences.SetInt(PreferencesExtensions.LocalHideoutLevel, HideoutLevel);
         shouldCheckForAdRewards = true;
         ScheduledEventManager = new ScheduledEventManager();
-        // Stryker disable once Statement : equal form (the manager let go only reckons its own refresh time, which nothing reads)
         m_missionUpdateManager?.Unregister();
         m_missionUpdateManager = new MissionUpdateManager(m_playerState);
     }

@@ -157,7 +157,6 @@ public sealed partial class ClientServerPersistenceModel
         {
             // Parsed, so that the server's text cannot name any other folder.
             var documents = Environment.GetFolderPath(Environment.SpecialFolder.MyDocuments, Environment.SpecialFolderOption.DoNotVerify);
-            // Stryker disable once String : equal form (no text but a match's id parses, so either way no folder is made)
             var folder = Directory.CreateDirectory(Path.Combine(documents, Guid.Parse(i_matchGuid ?? "").ToString())).FullName;
             Logger.Info($"Saving validation request to {folder}");
             File.WriteAllBytes(Path.Combine(folder, "match.data"), i_replay);
@@ -256,7 +255,6 @@ public sealed partial class ClientServerPersistenceModel
             OnProfileUpdated();
         }
 
-        // Stryker disable once Linq : equal form (an empty list ends the session with the same loss as a list without a verdict)
         var reply = m_attackFinishedState = envelope.replies?.FirstOrDefault() as Validate_Reply
             ?? throw new InvalidDataException("The answer to a validation holds no verdict.");
         if (reply.black_box_url.Length > 0)

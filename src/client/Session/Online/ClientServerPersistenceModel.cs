@@ -42,7 +42,6 @@ public sealed partial class ClientServerPersistenceModel : PersistenceModel
         Dead,
     }
 
-    // Stryker disable once Logical,Equality : equal form (the lock count and the heartbeat's state are set and cleared together)
     public override bool IsLoggedIn => m_lockCount > 0 && m_eHeartbeatStatus is not (HeartbeatStatus.Nascent or HeartbeatStatus.Dead);
 
     private static new ILogger Logger => LogManager.GetLogger<ClientServerPersistenceModel>();
@@ -80,9 +79,7 @@ public sealed partial class ClientServerPersistenceModel : PersistenceModel
         m_curValidate = null;
         ResetHeartbeats();
         m_wwwRequest.Abandon();
-        // Stryker disable once Statement : equal form (the pool is emptied next, so no request in it is polled again)
         m_pooledWebRequests.ForEach(request => request.Abandon());
-        // Stryker disable once Statement : equal form (an abandoned request leaves the pool at the next frame, unpolled)
         m_pooledWebRequests.Clear();
     }
 

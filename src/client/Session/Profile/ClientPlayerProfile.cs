@@ -123,7 +123,6 @@ public sealed class ClientPlayerProfile : PlayerProfile
         if (this[i_key] is { } record)
         {
             Preferences.SetString(i_key, Convert.ToBase64String(SerializeKey(i_key)));
-            // Stryker disable once String : equal form (every record names itself, so the fallback is never taken)
             Preferences.SetString(i_key + c_debugSuffix, record.ToString() ?? "");
         }
     }

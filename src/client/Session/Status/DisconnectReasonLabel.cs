@@ -30,7 +30,6 @@ public sealed class DisconnectReasonLabel : Component
         if (titleKey is not null && HeaderLabelLocalizeScript is { } header)
         {
             header.Key = titleKey;
-            // Stryker disable once Statement : equal form (the header writes a new key's text itself, now if shown, else when shown)
             header.Apply();
         }
 

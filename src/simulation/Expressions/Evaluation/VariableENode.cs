@@ -51,7 +51,6 @@ public static partial class BehaviorTreeExpression
             m_stepSlots = new int[m_path.Length];
             for (var i = 0; i < m_path.Length; i++)
             {
-                // Stryker disable once Conditional,Equality : a step bound to the other definitions is read by token, which finds the same variable
                 (m_stepScopes[i], m_stepSlots[i]) = Bind(i == 0 ? i_rootDefinitions : i_entityDefinitions, m_path[i]);
             }
 
@@ -151,7 +150,6 @@ public static partial class BehaviorTreeExpression
                 _ => i_make.Make<AlongPath>(),
             };
 
-        // Stryker disable once Unary : a step bound to no definitions is read by token whatever its slot
         private static (VariableDefinitionCollection?, int) Bind(VariableDefinitionCollection? i_scope, uint i_token) =>
             i_scope?.SlotOf(i_token) is >= 0 and var slot ? (i_scope, slot) : (null, -1);
 

@@ -33,7 +33,6 @@ public static partial class BehaviorTreeExpression
         {
             var numerator = LongAt(0, i_context);
             var denominator = LongAt(1, i_context);
-            // Stryker disable once String : the text of a failure that only a developer reads
             var accumulator = m_params[2].GetLongVar(i_context) ?? throw new InvalidOperationException("divaccum has no accumulator.");
             var (quotient, carried) = Math.DivRem(numerator, denominator);
             carried += accumulator.Value;

@@ -17,7 +17,6 @@ public static partial class BehaviorTreeExpression
         {
         }
 
-        // Stryker disable once Block : no parse hands on suggestions, so nothing calls this form
         public ParseError(string i_message, List<string>? i_suggestions)
             : this(i_message)
         {

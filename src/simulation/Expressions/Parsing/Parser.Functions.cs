@@ -99,7 +99,6 @@ public static partial class BehaviorTreeExpression
         {
             var (array, key) = ParseArrayName(i_tokens);
             var index = NextArgument(i_name, i_tokens, NodeValueType.All);
-            // Stryker disable once String : the text of a failure that only a developer reads: no array is of another type
             ArrayReadENode read = array.GetValueType() switch
             {
                 NodeValueType.SignedLong => new LongArrayReadENode(key),

@@ -70,7 +70,6 @@ public static partial class BehaviorTreeExpression
             };
             var definition = m_vdm.GetVDCByType(collection).GetVariableDefinitionByToken(key)
                 ?? throw new ParseError($"Unknown variable {i_name} in {scopeWord} scope");
-            // Stryker disable once String : the text of a failure that only a developer reads: no variable is of another type
             VariableENode node = SimVarTypeToTreeVarType(definition.Type) switch
             {
                 NodeValueType.SignedLong => LongVarENode.Create(i_scope, steps, key, rootScope, entityScope),

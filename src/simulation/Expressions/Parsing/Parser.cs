@@ -90,7 +90,6 @@ public static partial class BehaviorTreeExpression
                 _ => null,
             };
 
-        // Stryker disable once String : the text of a failure that only a developer reads: no value is of another type
         private static BinaryEqualityOperatorENode CreateEquality(NodeValueType i_left, bool i_bEqual) => i_left switch
         {
             NodeValueType.SignedLong or c_truthOrLong => i_bEqual ? new CompareLongENode_EQ() : new CompareLongENode_NE(),

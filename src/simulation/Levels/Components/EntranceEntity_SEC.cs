@@ -48,7 +48,6 @@ public sealed class EntranceEntity_SEC : SimEntityComponent
     {
     }
 
-    // Stryker disable once Boolean : the paths would go into the table of a graph that is made only to count its rooms and then dropped
     private static List<RoomEntity_SEC> FindRoomsReachedFromBestEntrance(SimWorld i_world, SimGrid i_grid) =>
         i_world.FindEntitiesWithComponent<EntranceEntity_SEC>()
             .Select(entrance => entrance.Entity?.GetComponent<RoomEntity_SEC>())

@@ -9,7 +9,6 @@ public class Group_SEC : SimEntityComponent
     public List<SimEntity> Entities { get; } = [];
 
     /// <summary>The entity, for the operations that make no sense without one.</summary>
-    // Stryker disable once String : the text of a failure that only a developer reads
     internal SimEntity Host => Entity ?? throw new InvalidOperationException($"This {GetType().Name} is not attached to an entity.");
 
     protected SimWorld? World { get; set; }

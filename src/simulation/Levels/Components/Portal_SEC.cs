@@ -37,9 +37,7 @@ public sealed partial class Portal_SEC : SimEntityComponent
 
     internal IEnumerable<Vector2Int> WorldDoorways => PortalsWith(ePortalStatus.Doorway).Select(Host.FootprintToWorldCoords);
 
-    // Stryker disable once String : the text of a failure that only a developer reads
     private SimEntity Host => Entity ?? throw new InvalidOperationException("The portal component is not attached to an entity.");
-    // Stryker disable once String : the text of a failure that only a developer reads
     private RoomEntity_SEC Room => m_roomComponent ?? throw new InvalidOperationException($"{Host} has portals but is not a room.");
     private SimGrid Grid => Host.SimGridRef;
 

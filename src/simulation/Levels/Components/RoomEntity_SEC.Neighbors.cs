@@ -38,7 +38,6 @@ public sealed partial class RoomEntity_SEC
         io_roomIIDs.Clear();
         foreach (var offset in SimGrid.NeighborOffsets)
         {
-            // Stryker disable once Arithmetic : the four offsets come in opposite pairs, so the cell less each one gives the same set of rooms
             if (i_grid.GetRoomEntity(i_cell + offset) is { } room)
             {
                 io_roomIIDs.Add(room.InstanceID);
@@ -100,7 +99,6 @@ public sealed partial class RoomEntity_SEC
         CollectAdjoiningDoors(i_grid, io_entities);
     }
 
-    // Stryker disable once String : the text of a failure that only a developer reads
     internal static InvalidOperationException MissingPortal(SimEntity i_room) => new($"Room is lacking a Portal_SEC! {i_room}");
 
     private static Dictionary<long, SimEntity> ByIID(SimGrid i_grid, Action<SimGrid, List<SimEntity>> i_collect)

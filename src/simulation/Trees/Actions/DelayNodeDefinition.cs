@@ -18,7 +18,6 @@ public sealed class DelayNodeDefinition : BehaviorTreeNodeDefinition
             return BT_Success;
         }
 
-        // Stryker disable once Assignment : the pool hands back the state of this kind that it keeps at this depth, which is the one held
         state ??= i_context.StatePool.Take<DelayNodeState>(i_depth);
         state.MilliCount = counted + Constants.c_nMillisPerTick;
         i_context.States.SetTail(i_depth, state);

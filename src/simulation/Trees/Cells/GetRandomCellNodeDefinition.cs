@@ -29,7 +29,6 @@ public sealed class GetRandomCellNodeDefinition : BehaviorTreeNodeDefinition
     public override eBehaviorTreeNodeState Process(IntentContext i_context, int i_depth, bool i_isPreviousPath)
     {
         var output = new CellOutput(OutputX.Target(i_context), OutputY.Target(i_context));
-        // Stryker disable once String : the text of a failure that only a developer reads
         var room = Room.Evaluate(i_context) ?? throw new InvalidOperationException($"GetRandomCellNodeDefinition: '{Room}' is no room.");
         var corner = room.FootprintToWorldCoords(Vector2Int.zero);
         var size = room.Footprint.Size;

@@ -30,7 +30,6 @@ public sealed class ClerpWithRateNodeDefinition : ClerpNodeDefinition
             return BT_Success;
         }
 
-        // Stryker disable once Assignment : the pool hands back the state of this kind that it keeps at this depth, which is the one held
         state ??= i_context.StatePool.Take<ClerpWithRateNodeState>(i_depth);
         (state.Current, state.Destination, state.Direction, state.Rate) = (next, end, direction, rate);
         i_context.States.SetTail(i_depth, state);

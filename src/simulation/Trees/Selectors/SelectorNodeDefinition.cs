@@ -102,7 +102,6 @@ public abstract partial class SelectorNodeDefinition(SelectorNodeDefinition.Rule
 
     private eBehaviorTreeNodeState ProcessInSample(IntentContext i_context, int i_depth, bool i_isPreviousPath)
     {
-        // Stryker disable once Assignment : the name made again is the same text
         using var sample = SimProfiler.Sample(m_profileSampleName ??= $"SelectorNodeDefintion.Process [{DesignerName}]");
         return ProcessChildren(i_context, i_depth, i_isPreviousPath);
     }

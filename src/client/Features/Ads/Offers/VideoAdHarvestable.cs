@@ -17,7 +17,6 @@ public sealed class VideoAdHarvestable : SceneSingleton<VideoAdHarvestable>
 
     public bool m_DoNotDisturb { get; set; }
 
-    // Stryker disable once Assignment : equal form (the building's linkage is the same component each time)
     private bool IsBuilt => (m_simLinkage ??= Get<SimLinkage_GOC>())?.entity?.GetLong((uint)EntityVariableToken.level) > 0;
 
     /// <summary>Whether the offer may be made: it has been unlocked, and was not declined for the day.</summary>
@@ -28,7 +27,6 @@ public sealed class VideoAdHarvestable : SceneSingleton<VideoAdHarvestable>
             return false;
         }
 
-        // Stryker disable once String : equal form (an empty stored time cannot be read, and counts as 0 as well)
         return HasDeclineLapsed(Preferences.GetString(PreferencesExtensions.LastUtcDeclineAds, "0"), session.UtcNowInt);
     }
 
@@ -56,14 +54,12 @@ public sealed class VideoAdHarvestable : SceneSingleton<VideoAdHarvestable>
 
     private void CreatePlaybackButton()
     {
-        // Stryker disable once all : drawing only (where the button floats over the building)
         var anchor = Floaty.CreateAnchor("CollectionButtonOffset", Transform, m_playbackButtonOffset);
         m_playbackButtonInstance = Floaty.Create(CurrencyStorageManager.Instance?.m_collectionButtonTemplate, anchor);
         if (m_playbackButtonInstance?.GetInChildren<Button>() is { } button)
         {
             button.NormalSprite = "harvestAdsFloaty";
             PointerListener.Of(button).Press += OnButtonPress;
-            // Stryker disable once all : drawing only (the button's blue holder)
             button.Transform.Find("holder")?.Get<Sprite>()?.Color = SharedUI.kColorIsotopeBannerBlue;
         }
 
@@ -75,7 +71,6 @@ public sealed class VideoAdHarvestable : SceneSingleton<VideoAdHarvestable>
         while (true)
         {
             m_videoAdAvailable = !m_DoNotDisturb && IsBuilt && CheckTimeStamp() && SharedUI.CanWatchAd(SharedUI.VideoType.FreeDiamonds);
-            // Stryker disable once Assignment : equal form (the generator is the same component each frame)
             (m_currencyGenerator ??= Get<CurrencyGenerator>())?.SuppressedByVideoAd = m_videoAdAvailable;
             m_playbackButtonInstance.OrNull()?.Active = m_videoAdAvailable;
             yield return null;

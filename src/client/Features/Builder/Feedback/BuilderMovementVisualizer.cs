@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (the model following its entity at the height it was lifted to)
 namespace Halvoran.Client;
 
 /// <summary>Keeps an entity's scene object where the builder has the entity, at whatever height it was lifted to.</summary>

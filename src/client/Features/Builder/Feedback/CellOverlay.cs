@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (the coloured sheet of cells on the floor and its fade)
 namespace Halvoran.Client;
 
 /// <summary>A flat sheet of one textured quad a cell, each with a colour of its own. It fades in when shown and vanishes at once.</summary>

@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (a developer's box around an object and the bounds it is drawn around)
 namespace Halvoran.Client;
 
 /// <summary>Measures the meshes of a scene object, and puts a tinted box around them for developers.</summary>

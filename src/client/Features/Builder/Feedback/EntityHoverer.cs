@@ -20,10 +20,8 @@ public sealed class EntityHoverer : SelectionListener
 
     private bool m_isHovering => m_isMoveInProgress || m_manualHoverRequested || m_validity is { Valid: false };
 
-    // Stryker disable once Equality : equal form (the model never rests at exactly the smallest height)
     private bool IsAtRest => MathF.Abs(m_animationParent.LocalPosition.Y) < float.Epsilon;
 
-    // Stryker disable once all : drawing only (waits for the lift's animation to play out)
     private bool IsAnimating =>
         m_animationParent.Get<Animator>() is { } animator && (animator.GetBool("PickUp") || animator.GetBool("PutDown"));
 
@@ -32,7 +30,6 @@ public sealed class EntityHoverer : SelectionListener
     public static Transform? FindAnimationParent(SceneObject i_object) => i_object.Transform.Find(kAnimationParent);
 
     /// <summary>Where to hang what should be lifted and mirrored with an entity's model.</summary>
-    // Stryker disable once all : drawing only (where the brackets, arrows and door bars hang with the model)
     public static Transform FindModelParent(SceneObject i_object) =>
         FindAnimationParent(i_object) is { } parent ? parent.Find(SceneObject_SEC.kMirroringParent) ?? parent : i_object.Transform;
 
@@ -67,7 +64,6 @@ public sealed class EntityHoverer : SelectionListener
     {
         if (m_waitingForRest && !m_isHovering && IsAtRest)
         {
-            // Stryker disable once Boolean : equal form (what is carried is let go once; waiting on, nothing is left to free)
             m_waitingForRest = false;
             ReleaseMembers();
         }
@@ -159,18 +155,15 @@ public sealed class EntityHoverer : SelectionListener
     private void PickUp(SimEntity i_entity)
     {
         GiveFeedback(i_entity, commandToSend.PickUp);
-        // Stryker disable once Linq : equal form (a member listed twice is carried and let go alike)
         m_carried.AddRange(i_entity.GroupMembers.Select(member =>
             member.GetSceneObject()).OfType<SceneObject>().Except(m_carried).ToList());
         m_carried.ForEach(member => member.OrNull()?.Transform.Parent = m_animationParent);
-        // Stryker disable once all : drawing only (dirt where the model is lifted)
         Get<DirtGenerator>()?.CreateDirt();
     }
 
     private void PutDown(SimEntity i_entity)
     {
         GiveFeedback(i_entity, commandToSend.PutDown);
-        // Stryker disable once all : drawing only (dust where the model is put down)
         Get<DustGenerator>()?.CreateDust();
     }
 
@@ -180,7 +173,6 @@ public sealed class EntityHoverer : SelectionListener
         m_carried.Clear();
     }
 
-    // Stryker disable once all : drawing only (the lift's and the landing's animation and effects)
     private void GiveFeedback(SimEntity i_entity, commandToSend i_command)
     {
         if (m_selectionController?.FindBuilderVFX(i_entity, i_command) != true)

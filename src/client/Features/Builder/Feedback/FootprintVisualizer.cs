@@ -49,7 +49,6 @@ public sealed class FootprintVisualizer : SelectionListener
         else if (m_shaders is { } shaders)
         {
             m_overlay ??= CreateOverlay();
-            // Stryker disable once all : drawing only (the sheet's shader)
             m_overlay.Material.Shader = m_isSelected ? shaders.Selected : IsRoom ? shaders.Room : shaders.Item;
             m_overlay.IsShown = !IsValid
                 || (m_isSelected && !IsRoom)
@@ -126,13 +125,10 @@ public sealed class FootprintVisualizer : SelectionListener
         (collider.Center, collider.Size) = (i_overlay.LocalBounds.Center, i_overlay.LocalBounds.Size with { Y = 0.1f });
     }
 
-    // Stryker disable all : drawing only
     private static float FocusAlpha(eGridCellStatus i_status) => i_status == GridCellUnset ? 0
         : i_status.HasAny(GridCellCover | GridCellPlacedEthereal) ? 0.4f
         : i_status.HasAny(GridCellTerrainPathable) ? 0.25f
         : 1;
-
-    // Stryker restore all
 
     private void OnAssetsLoaded()
     {
@@ -166,7 +162,6 @@ public sealed class FootprintVisualizer : SelectionListener
         Refresh();
     }
 
-    // Stryker disable all : drawing only
     /// <summary>Developers also see the focus cell and the cells that give cover.</summary>
     private Color ColorOf(SimEntity i_entity, Vector2Int i_cell)
     {
@@ -182,14 +177,10 @@ public sealed class FootprintVisualizer : SelectionListener
             : color;
     }
 
-    // Stryker restore all
-
     /// <summary>A door goes into a doorway, and anything else on the bare floor.</summary>
     private bool TakesSelection(SimEntity i_room, Vector2Int i_cell, eGridCellStatus i_status) =>
         (i_status & FloorBits) == GridCellTerrainPathable && i_status.HasAny(GridCellPortal) == m_isDoorSelected
         && (!m_isDoorSelected
             || i_room.GetComponent<Portal_SEC>()?.GetPortalStatus(PortalRun.Through(i_room.Footprint, i_cell).Center)
                 == Portal_SEC.ePortalStatus.Doorway);
-
-    // Stryker restore all
 }

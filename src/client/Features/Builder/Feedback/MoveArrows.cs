@@ -85,7 +85,6 @@ public sealed class MoveArrows : SelectionListener
 
     private void HideIf(bool i_hide) => m_arrows.ForEach(arrow => arrow.Active &= !i_hide);
 
-    // Stryker disable once Boolean : equal form (hidden arrows are coloured again each time they are shown)
     private void OnValidityChanged(bool valid) =>
         m_arrows.ForEach(arrow =>
             arrow.GetInChildren<Renderer>(includeInactive: true)?.Material.Color = valid ? m_validColor : m_invalidColor);

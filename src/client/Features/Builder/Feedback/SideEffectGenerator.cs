@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (the dust and dirt effects around what is put down or lifted)
 namespace Halvoran.Client;
 
 /// <summary>Sets off an effect beyond each of an entity's four sides: when it is added, and when the hoverer asks.</summary>

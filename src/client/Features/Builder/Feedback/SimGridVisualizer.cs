@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (the grid of free ground while a room is moved)
 using static Simulation.eGridCellStatus;
 
 namespace Halvoran.Client;

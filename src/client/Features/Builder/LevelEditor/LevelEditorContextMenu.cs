@@ -26,7 +26,6 @@ public sealed class LevelEditorContextMenu : SelectionListener
     {
         SceneObject.Active = visible;
         m_simTarget = BuilderEntities.EntityOf(target);
-        // Stryker disable once Logical : equal form (the menu is shown exactly when there is a selection to show it for)
         if (visible && target is not null)
         {
             PopulateDescriptionLabel(target.SceneObject);
@@ -43,7 +42,6 @@ public sealed class LevelEditorContextMenu : SelectionListener
     protected override void OnStart()
     {
         base.OnStart();
-        // Stryker disable once Assignment : equal form (the selection's own validity handler has set the name's showing already)
         BuilderController.Instance?.LayoutValidity.OnWorldValidityChanged += OnWorldValidityChanged;
         Refresh();
     }
@@ -53,7 +51,6 @@ public sealed class LevelEditorContextMenu : SelectionListener
         base.OnDestroy();
         BuilderController.Instance?.LayoutValidity.OnWorldValidityChanged -= OnWorldValidityChanged;
         m_validitySEC?.OnValidityChanged -= UpdateValidity;
-        // Stryker disable once Statement : equal form (a destroyed menu already reads as no instance, and leaves the slot free)
         SingletonSlot<LevelEditorContextMenu>.Release(this);
     }
 
@@ -79,10 +76,8 @@ public sealed class LevelEditorContextMenu : SelectionListener
         }
     }
 
-    // Stryker disable once Assignment : equal form (the move's start hid the menu for its target, so it can only turn on)
     protected override void OnMoveIncomplete(SceneObject target) => SceneObject.Active |= IsTarget(target);
 
-    // Stryker disable once Logical : equal form (only the selection is ever moved, and it is the menu's target)
     private bool IsTarget(SceneObject i_object) => m_simTarget is not null && BuilderEntities.EntityOf(i_object) == m_simTarget;
 
     private void PopulateDescriptionLabel(SceneObject selection)

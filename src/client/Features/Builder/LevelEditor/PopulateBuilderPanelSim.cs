@@ -14,25 +14,20 @@ public sealed class PopulateBuilderPanelSim : Component
             var entry = m_buttonGrid.SceneObject.AddChild(m_buttonTemplate);
             entry.Require<CreateSimObject>().m_entityToCreate = definitionName;
             entry.GetInChildren<Label>()?.Text = definitionName;
-            // Stryker disable once all : drawing only (the palette button's picture)
             ShowIcon(entry.Require<Button>(), $"{definitionName}Icon");
         }
 
-        // Stryker disable all : drawing only (the palette's grid laid out and scrolled to its start)
         m_buttonGrid.Reposition();
         m_draggablePanel.ResetPosition();
-        // Stryker restore all
     }
 
     /// <summary>A definition without an icon goes by its name alone.</summary>
     private static void ShowIcon(Button i_button, string i_icon)
     {
-        // Stryker disable all : drawing only (the button's picture and its glow and push)
         if (Skin.Current.FindSprite(i_icon) is not null)
         {
             (i_button.NormalSprite, i_button.DisabledSprite) = (i_icon, i_icon);
             (i_button.HoverSprite, i_button.PressedSprite) = ($"{i_icon}Glow", $"{i_icon}Push");
         }
-        // Stryker restore all
     }
 }

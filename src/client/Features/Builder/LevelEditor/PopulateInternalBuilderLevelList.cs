@@ -30,10 +30,8 @@ public sealed class PopulateInternalBuilderLevelList : SceneSingleton<PopulateIn
         }
 
         filenamePicker.Active = true;
-        // Stryker disable all : drawing only (the list laid out and scrolled to its start)
         parentGrid.Reposition();
         scrollView.ResetPosition();
-        // Stryker restore all
     }
 
     private void CreateNodeForLevelName(string levelname)

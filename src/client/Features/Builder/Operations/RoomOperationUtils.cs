@@ -13,7 +13,6 @@ public static class RoomOperationUtils
     /// <summary>Whether the room fits. It is put down for a moment, so that doors and other rooms show what dropping it would do.</summary>
     public static bool Verify(SimGrid i_grid, SimEntity i_room)
     {
-        // Stryker disable once Boolean : equal form (the terrain flag is read only for a movable door, and a room is none)
         var fits = i_grid.CanPlaceEntity(i_room, i_requireTerrain: true);
         if (fits)
         {
@@ -67,7 +66,6 @@ public static class RoomOperationUtils
     {
         foreach (var member in i_room.GroupMembers.Where(member => member.InstanceDefinition is not null))
         {
-            // Stryker disable once Boolean : equal form (the terrain flag is read only for a movable door, and no room holds one)
             member.BuilderValidity?.Valid = i_grid.IsEntityPlacementValid(member, i_requireTerrain: true);
         }
     }

@@ -5,7 +5,6 @@ public static class SimEntityGroupOperationUtils
 {
     public static void Initialize(SimGrid i_grid, SimEntity i_group) => FloatTreeOffGrid(i_grid, i_group);
 
-    // Stryker disable once Boolean : equal form (the terrain flag is read only for a movable door, and a group is none)
     public static bool Verify(SimGrid i_grid, SimEntity i_group) => i_grid.CanPlaceEntity(i_group, i_requireTerrain: false);
 
     public static void VerifiedConfirm(SimGrid i_grid, SimEntity i_group) => PlaceGroup(i_grid, i_group);

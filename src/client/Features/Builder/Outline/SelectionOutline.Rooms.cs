@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (a room's corner brackets and door bars)
 namespace Halvoran.Client;
 
 public sealed partial class SelectionOutline

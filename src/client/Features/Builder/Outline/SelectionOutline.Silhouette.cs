@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (the rim around a selected object's model)
 namespace Halvoran.Client;
 
 public sealed partial class SelectionOutline

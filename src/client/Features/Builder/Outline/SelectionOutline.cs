@@ -35,14 +35,12 @@ public sealed partial class SelectionOutline : SelectionListener
         }
 
         EnableBrackets();
-        // Stryker disable once all : drawing only (the door bars' colour)
         m_isBoxActive = true;
         ShowValidity();
     }
 
     public void DisableOutline()
     {
-        // Stryker disable once all : drawing only (the door bars' colour)
         m_isBoxActive = false;
         if (m_entity is not null && !IsInvalid)
         {
@@ -65,13 +63,11 @@ public sealed partial class SelectionOutline : SelectionListener
     /// <summary>Takes over from any fade that is under way.</summary>
     public void FadeColorTo(Color i_color, float i_seconds, Ease i_ease, bool i_hideWhenDone, LoopMode i_loop)
     {
-        // Stryker disable all : drawing only (the outline's colour faded)
         Tween.StopAll(this);
         var from = m_outlineBoxBrackets.FirstOrDefault()?.Material.Color
             ?? m_silhouetteTarget.OrNull()?.Material.OutlineColor
             ?? i_color.WithAlpha(1);
         var fade = Tween.Value(this, from, i_color, i_seconds, SetColor, i_ease).After(FadeDelay).Looping(i_loop);
-        // Stryker restore all
         if (i_hideWhenDone)
         {
             fade.Then(DisableOutline);
@@ -98,7 +94,6 @@ public sealed partial class SelectionOutline : SelectionListener
         }
 
         // The parent that is lifted may have been made after the brackets.
-        // Stryker disable once all : drawing only (the brackets lifted with the model)
         m_outlineBoxBrackets.ForEach(bracket => bracket.Transform.Parent = EntityHoverer.FindModelParent(SceneObject));
     }
 
@@ -106,7 +101,6 @@ public sealed partial class SelectionOutline : SelectionListener
     {
         base.OnDestroy();
         m_validity?.OnValidityChanged -= OnValidityChanged;
-        // Stryker disable once Assignment : equal form (a destroyed outline's later calls never run)
         m_sceneObjectSEC?.OnVisualisationLoaded -= OnVisualisationReloaded;
         Get<RoomAppearance_GOC>()?.OnAppearanceChanged -= CreateOutlineObjects;
         DestroyAll(m_outlineBoxBrackets);
@@ -136,7 +130,6 @@ public sealed partial class SelectionOutline : SelectionListener
     private static void DestroyAll(List<Renderer> io_markers)
     {
         io_markers.ForEach(marker => marker.OrNull()?.SceneObject.Destroy());
-        // Stryker disable once Statement : equal form (destroyed markers left in the list are passed over, and it is filled anew at once)
         io_markers.Clear();
     }
 
@@ -169,7 +162,6 @@ public sealed partial class SelectionOutline : SelectionListener
             SetupSilhouette();
         }
 
-        // Stryker disable once all : drawing only (the outline's first colour, before any validity is shown)
         SetColor(DefaultColor);
         if (IsInvalid && (!m_isRoom || OutlineBracketExists))
         {

@@ -37,7 +37,6 @@ public sealed class VisibilityMapper : SceneSingleton<VisibilityMapper>
     protected override void OnCreate()
     {
         base.OnCreate();
-        // Stryker disable once Boolean : equal form (the marking surface is hidden again before any frame is drawn)
         Get<Renderer>()?.Enabled = false;
     }
 
@@ -47,20 +46,17 @@ public sealed class VisibilityMapper : SceneSingleton<VisibilityMapper>
         if (m_visibilityMapCam is null)
         {
             EngineLog.Error("VisibilityMapper could not find VisibilityMapCamera.");
-            // Stryker disable once Boolean : equal form (the mapper does nothing by the frame, so on or off it answers the same)
             Enabled = false;
             return;
         }
 
         m_visibilityMapCam.Target = m_renderTex;
-        // Stryker disable once Statement : equal form (the mapping camera starts off, and each search turns it off again)
         SetMapping(m_visibilityMapCam, false);
     }
 
     private static IEnumerable<Vector2Int> Spiral()
     {
         var (pixel, steps, direction) = (Vector2Int.one * (kMapSize / 2), 1, 0);
-        // Stryker disable once Logical : equal form (the spiral always ends at the picture's left edge, never at its top or bottom)
         while (pixel is { x: >= 1, y: >= 1 and < kMapSize })
         {
             direction = (direction + 1) % kDirections.Length;

@@ -58,7 +58,6 @@ public sealed class ContextMenuChooser : SelectionListener
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        // Stryker disable once Statement : equal form (the slot hands out only a live holder)
         SingletonSlot<ContextMenuChooser>.Release(this);
         Watch(null);
         BuilderController.Instance?.OnEntityRemoval -= OnEntityRemoval;

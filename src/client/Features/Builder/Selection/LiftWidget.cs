@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (the animation under a resting finger)
 namespace Halvoran.Client;
 
 /// <summary>The small animation under a finger that rests on an entity, which tells that holding on will lift it.</summary>

@@ -10,7 +10,6 @@ public sealed partial class SimEntitySelectionController
     private bool m_rayHitCurrentSelection;
     private bool m_fingerOnUI;
 
-    // Stryker disable all : drawing only (the lift's animation under a resting finger)
     /// <summary>Null until it has loaded, which asking for it sets off.</summary>
     private LiftWidget? Lift
     {
@@ -24,8 +23,6 @@ public sealed partial class SimEntitySelectionController
             return m_liftWidget.OrNull();
         }
     }
-
-    // Stryker restore all
 
     /// <summary>Lets go of the selection as a tap on the bare ground would. False when nothing was selected.</summary>
     public bool DropSelection()
@@ -64,7 +61,6 @@ public sealed partial class SimEntitySelectionController
         }
 
         VillainContextMenu.Instance?.SetVisible(false);
-        // Stryker disable all : drawing only (the broken-layout bar's message shaken, or the lift's animation begun)
         if (FindSelection(fingerEvent.Position) is not { } hit)
         {
             InvalidLayoutUI.Instance?.OnInvalidLayoutRestrictionEnforced();
@@ -73,13 +69,10 @@ public sealed partial class SimEntitySelectionController
         {
             lift.Begin(fingerEvent.Position);
         }
-
-        // Stryker restore all
     }
 
     public override void OnLongPress(LongPressGesture gesture)
     {
-        // Stryker disable once all : drawing only (the lift's animation ended)
         Lift?.Clear();
         if (m_fingerOnUI || m_selectionDisabled || WidgetInput.IsOverWidget(gesture.Position))
         {
@@ -96,7 +89,6 @@ public sealed partial class SimEntitySelectionController
 
     public override void OnFGDrag(DragGesture gesture)
     {
-        // Stryker disable once all : drawing only (the lift's animation ended)
         Lift?.Clear();
         if (gesture.Phase == GesturePhase.Started && Builder.m_currentOperation is null && !WidgetInput.IsOverWidget(gesture.Position)
             && FindSelection(gesture.Position) is { } hit && EntityHoverer.IsHovering(hit.SceneObject))
@@ -111,13 +103,11 @@ public sealed partial class SimEntitySelectionController
         }
     }
 
-    // Stryker disable once all : drawing only (the lift's animation ended)
     public override void OnPinch(PinchGesture gesture) => Lift?.Clear();
 
     public override void OnFingerUp(FingerUpEvent fingerEvent)
     {
         (m_isDragging, m_fingerOnUI) = (false, false);
-        // Stryker disable once all : drawing only (the lift's animation ended)
         Lift?.Clear();
         EndMoveOperation();
     }
@@ -192,7 +182,6 @@ public sealed partial class SimEntitySelectionController
         dispatcher.RegisterAsPassiveListener<LongPressGesture>(this);
         dispatcher.RegisterAsPassiveListener<FingerDownEvent>(this);
         dispatcher.RegisterAsPassiveListener<FingerUpEvent>(this);
-        // Stryker disable once all : drawing only (a pinch only ends the lift's animation)
         dispatcher.RegisterAsPassiveListener<PinchGesture>(this);
     }
 
@@ -201,13 +190,10 @@ public sealed partial class SimEntitySelectionController
         if (InputDispatcher.Instance is { } dispatcher)
         {
             dispatcher.UnregisterAsPassiveListener<DragGesture>(this);
-            // Stryker disable Statement : equal form (the dispatcher tells no listener that is destroyed)
             dispatcher.UnregisterAsPassiveListener<TapGesture>(this);
             dispatcher.UnregisterAsPassiveListener<LongPressGesture>(this);
             dispatcher.UnregisterAsPassiveListener<FingerDownEvent>(this);
             dispatcher.UnregisterAsPassiveListener<FingerUpEvent>(this);
-            // Stryker restore Statement
-            // Stryker disable once all : drawing only (a pinch only ends the lift's animation)
             dispatcher.UnregisterAsPassiveListener<PinchGesture>(this);
         }
     }

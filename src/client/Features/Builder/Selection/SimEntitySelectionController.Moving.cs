@@ -81,7 +81,6 @@ public sealed partial class SimEntitySelectionController
 
         var from = entity.PendingTransform;
         var to = Snap(entity, i_target);
-        // Stryker disable once Statement : equal form (the full move two lines on puts it on the same cell)
         entity.BuilderPosition.MoveTo(to.position);
         TranslateEntities(entity.GroupMembers, from.position - to.position);
         entity.BuilderPosition.MoveTo(to);

@@ -86,9 +86,7 @@ public sealed partial class SimEntitySelectionController() : InputListener(i_fal
             return false;
         }
 
-        // Stryker disable once Conditional,Linq : equal form (members play only their own effects; each is told the same)
         var receivers = i_entity.HasComponent<SimEntityGroup_SEC>() ? i_entity.GroupMembers.Prepend(i_entity) : [i_entity];
-        // Stryker disable once all : drawing only (whether the entity's graphs play the feedback instead)
         return receivers.Aggregate(false, (delivered, receiver) => builderCommand(receiver.GetSceneObject(), i_command) || delivered);
     }
 
@@ -110,10 +108,8 @@ public sealed partial class SimEntitySelectionController() : InputListener(i_fal
     {
         i_object.GetOrAdd<SelectionOutline>();
         i_object.GetOrAdd<MoveArrows>();
-        // Stryker disable all : drawing only (the dust and dirt effects)
         i_object.GetOrAdd<DustGenerator>();
         i_object.GetOrAdd<DirtGenerator>();
-        // Stryker restore all
     }
 
     private void ChangeSelection(SimLinkage_GOC? i_selection)
@@ -143,7 +139,6 @@ public sealed partial class SimEntitySelectionController() : InputListener(i_fal
 
     private void GiveFeedback(SimEntity? i_entity, commandToSend i_command)
     {
-        // Stryker disable once Boolean,Block,Statement : drawing only (the entity's graphs play the feedback instead)
         if (i_entity is not null && !FindBuilderVFX(i_entity, i_command))
         {
             FSMUtils.SendEventRecursively(i_entity, i_command.ToString());
@@ -155,7 +150,6 @@ public sealed partial class SimEntitySelectionController() : InputListener(i_fal
     {
         if (i_object.OrNull()?.Get<BuilderVFX>() is not { } effects)
         {
-            // Stryker disable once all : drawing only (whether the entity's graphs play the feedback instead)
             return false;
         }
 
@@ -168,7 +162,6 @@ public sealed partial class SimEntitySelectionController() : InputListener(i_fal
             _ => effects.PutDown,
         };
         feedback();
-        // Stryker disable once all : drawing only (whether the entity's graphs play the feedback instead)
         return true;
     }
 }

@@ -50,12 +50,10 @@ public sealed partial class BuilderContextMenu
         m_descriptionLabel.Text = GetNameString(i_selection, includeLevel: true);
         m_levelLabel.Text = GetLevelString(i_selection);
         m_floatyLabel.Transform.Parent!.SceneObject.Active = i_withTag;
-        // Stryker disable once all : drawing only (where the name tag floats and its callout)
         AnchorNameTag(i_selection);
         HideOrShowShield(BuilderEntities.EntityOf(i_selection));
     }
 
-    // Stryker disable all : drawing only (where the name tag floats over the selection, and its callout icon)
     private void AnchorNameTag(SceneObject i_selection)
     {
         var members = BuilderEntities.EntityOf(i_selection)?.GetComponent<SimEntityGroup_SEC>()?.Entities ?? [];
@@ -67,7 +65,6 @@ public sealed partial class BuilderContextMenu
         m_floatyPanel.Enabled = true;
     }
 
-    // Stryker disable once all : drawing only (the anchor the name tag floats at when no overhead icon is shown)
     private SceneObject PointAbove(SceneObject i_selection)
     {
         m_floatyOffset = m_floatyOffset.OrNull() ?? new SceneObject("NameTagAnchor");
@@ -75,7 +72,6 @@ public sealed partial class BuilderContextMenu
         m_floatyOffset.Transform.LocalPosition = s_tagOffset;
         return m_floatyOffset;
     }
-    // Stryker restore all
 
     private void HideOrShowShield(SimEntity? i_entity)
     {

@@ -71,7 +71,6 @@ public sealed partial class BuilderContextMenu : SelectionMenu
         PopulateCost(i_entity);
         ChooseButtons(i_entity, isBusy);
         WatchGenerator(i_target.SceneObject);
-        // Stryker disable once all : drawing only (the buttons are laid out)
         m_UIgrid.Reposition();
     }
 

@@ -69,7 +69,6 @@ public sealed class MidBuildContextMenu : SelectionMenu
             UpdateExpediteCostOnce(build);
         }
 
-        // Stryker disable once all : drawing only (the buttons are laid out)
         m_UIgrid.Reposition();
     }
 

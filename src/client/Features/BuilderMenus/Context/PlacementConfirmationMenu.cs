@@ -28,7 +28,6 @@ public sealed class PlacementConfirmationMenu : SelectionMenu
     {
         Discard();
         FSMUtils.SendEventToFSMs(TutorialStep, "ObjectPlacementCanceled");
-        // Stryker disable once Statement : equal form (taking the object away deselects it, which hides the menu already)
         SetVisible(false, null);
     }
 
@@ -43,9 +42,7 @@ public sealed class PlacementConfirmationMenu : SelectionMenu
     protected override void OnCreate()
     {
         SingletonSlot<PlacementConfirmationMenu>.Claim(this);
-        // Stryker disable once all : drawing only (the cameras that the menu follows the object through)
         m_followTarget.gameCamera = Scenes.FindWithTag("MainCamera")?.Get<Camera>();
-        // Stryker disable once all : drawing only (the cameras that the menu follows the object through)
         m_followTarget.uiCamera = Scenes.FindWithTag("UICamera")?.Get<Camera>();
     }
 
@@ -58,7 +55,6 @@ public sealed class PlacementConfirmationMenu : SelectionMenu
     protected override void Present(Transform i_target, SimEntity i_entity)
     {
         m_entity = i_entity;
-        // Stryker disable once all : drawing only (the menu floats over what is put down)
         (m_followTarget.target, m_followTarget.Enabled) = (i_target, true);
         m_rotateButton.Active = IsCurrentSelection && Persistence.IsLoggedIn && CanTurn(i_entity);
         if (Purchases.AreBuildersBusy)

@@ -22,7 +22,6 @@ public abstract class SelectionMenu : SelectionListener
         // A menu that is hidden before its start must listen all the same.
         OnStart();
         SceneObject.Active = visible;
-        // Stryker disable once Conditional : equal form (a menu is hidden with no target, whose entity is none)
         var entity = visible ? BuilderEntities.EntityOf(target) : null;
         m_validitySEC?.OnValidityChanged -= UpdateValidity;
         m_validitySEC = entity?.BuilderValidity;

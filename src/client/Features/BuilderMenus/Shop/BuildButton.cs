@@ -20,7 +20,6 @@ public sealed class BuildButton : Component
 
     private SimWorld? m_world;
 
-    // Stryker disable once String : equal form (no definition bears either name, and the card is stocked before it shows)
     public string EntityDef { get; private set; } = "";
 
     public int MinLevelRequired { get; private set; }
@@ -43,7 +42,6 @@ public sealed class BuildButton : Component
         m_objectDescription.Text = Localization.Get(brief.Length > 0 ? brief : table.GetDescription(i_defName));
         m_resourceCost.Text = UIUtils.Digits(cost);
         m_resourceType.Name = Purchases.GetCurrencyIcon(currency);
-        // Stryker disable once all : drawing only (the picture of the object on its card)
         m_objectSprite.ShowEntity(i_defName);
         UpdateActiveState();
         UpdateAffordability();

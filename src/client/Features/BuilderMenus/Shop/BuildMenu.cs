@@ -53,7 +53,6 @@ public sealed class BuildMenu : Component
         }
 
         m_buttons.Clear();
-        // Stryker disable once all : drawing only (the list scrolls back to its start)
         ScrollView.ResetPosition();
     }
 
@@ -61,30 +60,25 @@ public sealed class BuildMenu : Component
     {
         m_buttons.ForEach(button => button.UpdateActiveState());
         AvailableObjects = m_buttons.Count(button => button is { CanCreateObject: true, SceneObject.Active: true });
-        // Stryker disable once all : drawing only (the cards are laid out)
         ButtonGrid.Reposition();
         m_emptyNote.Active = m_buttons.Count == 0;
         ShowCount(m_orangeButton, m_numberOfObjects, AvailableObjects);
     }
 
-    // Stryker disable all : drawing only (the cards are laid out and the list springs back)
     public void Reposition()
     {
         ButtonGrid.Reposition();
         ScrollView.SpringTo(ScrollView.Offset with { X = ScrollView.Range.Max.X }, c_returnStrength);
     }
-    // Stryker restore all
 
     public void ScrollToItem(string i_entityDef)
     {
         SceneObject.Active = true;
         if (m_buttons.Find(button => button.EntityDef.Equals(i_entityDef, StringComparison.OrdinalIgnoreCase)) is { } card)
         {
-            // Stryker disable all : drawing only (the list scrolls to the card)
             ButtonGrid.Reposition();
             ScrollView.ResetPosition();
             ScrollView.CenterOn(card.Transform, c_seekStrength);
-            // Stryker restore all
         }
     }
 

@@ -49,7 +49,6 @@ public sealed class PopulateBuildMenus : SceneSingleton<PopulateBuildMenus>
         }
 
         UpdateMenus();
-        // Stryker disable once all : drawing only (the cards are laid out)
         RepositionMenus();
     }
 
@@ -97,7 +96,6 @@ public sealed class PopulateBuildMenus : SceneSingleton<PopulateBuildMenus>
         }
 
         world.OnLevelCreated += OnLevelLoaded;
-        // Stryker disable once all : drawing only (the cards are laid out as the shop slides in)
         Require<TweenActivate>().OnActivate += RepositionMenus;
         Require<TweenActivate>().OnActivate += ParticleToTarget.LandAll;
         DevToggleUI.Instance?.OnDevModeChanged += ResetMenus;

@@ -17,7 +17,6 @@ public sealed class ControlRoomUnlockButton : Component
         m_number.SceneObject.Active = i_numAdditional is >= 1 and <= 999;
         m_number.Text = $"+{UIUtils.Digits(i_numAdditional)}";
         m_name.Key = table.GetFriendlyName(i_entityDefName);
-        // Stryker disable once all : drawing only (the picture of the object beside its name)
         m_texture.ShowEntity(i_entityDefName);
 
         // The list is sorted by name: thugs, then what is new, and rooms before objects.

@@ -22,10 +22,8 @@ public abstract class ObjectList : Component
         m_buttonGrid.Transform.DestroyChildren();
         m_isEmpty = true;
         PopulateMenus();
-        // Stryker disable all : drawing only (the buttons are laid out and the list scrolls to its start)
         m_buttonGrid.Reposition();
         m_scrollView.ResetPosition();
-        // Stryker restore all
         SceneObject.Active = !m_isEmpty;
     }
 }

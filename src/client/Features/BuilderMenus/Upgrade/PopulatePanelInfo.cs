@@ -15,7 +15,6 @@ public sealed class PopulatePanelInfo : Component
     [Authored] private Label? m_unavailableLabel = null;
     [Authored] private SceneObject[] m_deactivateOnUnavailable = [];
     [Authored] private SceneObject[] m_activateOnUnavailable = [];
-    // Stryker disable once Boolean : equal form (the one panel that carries this sets it)
     [Authored] private bool m_isUpgrade = false;
 
     public void PopulatePanel(SimLinkage_GOC? simLink)
@@ -26,19 +25,15 @@ public sealed class PopulatePanelInfo : Component
         }
 
         var (name, table) = (entity.DefinitionName, ClientEntityInfoTable.Required);
-        // Stryker disable once Conditional : equal form (the one panel that carries this is an upgrade's)
         var level = GridUtils.IsEntityAnEntrance(entity) && !m_isUpgrade
             ? BuildComponent_SEC.GetHideoutLevel(entity.SimWorldRef).Value
             : SimEntityUtils.GetLevel(entity);
         m_objectName?.Text = UIUtils.GetEntityName(name);
-        // Stryker disable once String : equal form (no panel wires the level label)
         m_objectLevel?.Text = $"Level {UIUtils.Digits(level)}";
         m_objectDescription1?.Text = Localization.Get(table.GetDescription(name));
         m_objectDescription2?.Text = Localization.Get(table.GetBriefDescription(name));
         m_upgradeMessage?.Text = $"Upgrade to Level {UIUtils.Digits(level + 1)}";
-        // Stryker disable once Statement : equal form (no panel wires the picture)
         m_objectImage?.ShowEntity(name);
-        // Stryker disable once Statement : equal form (no panel wires the price's label and icon)
         ShowCost(entity);
         if (m_isUpgrade)
         {
@@ -51,12 +46,10 @@ public sealed class PopulatePanelInfo : Component
 
     private void ShowCost(SimEntity i_entity)
     {
-        // Stryker disable once Equality : equal form (no panel wires the price's label and icon)
         if (i_entity.GetComponent<BuildComponent_SEC>() is { } build && m_resourceCost is not null && m_resourceType is not null)
         {
             var (cost, currency) = Purchases.GetPrice(i_entity.DefinitionName, build.GetLevel() + 1);
             m_resourceCost.Text = UIUtils.Digits(cost);
-            // Stryker disable once Conditional,Equality,String : equal form (no panel wires the price's label and icon)
             m_resourceType.Name = currency == CurrencyType.eCTCash ? "iconCashBig" : "iconRespectBig";
         }
     }
@@ -65,7 +58,6 @@ public sealed class PopulatePanelInfo : Component
     {
         Array.ForEach(m_deactivateOnUnavailable, part => part.Active = i_isAvailable);
         Array.ForEach(m_activateOnUnavailable, part => part.Active = !i_isAvailable);
-        // Stryker disable once Unary,String : equal form (the screen writes the requirement over this label each time it shows)
         if (!i_isAvailable)
         {
             m_unavailableLabel?.Text = "";

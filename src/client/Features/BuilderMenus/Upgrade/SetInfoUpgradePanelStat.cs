@@ -158,12 +158,10 @@ public sealed class SetInfoUpgradePanelStat : Component
         }
 
         var points = StatSubject.CountPoints(room, m_specializationType);
-        // Stryker disable all : drawing only (the bar's colour once the room earns its bonus)
         if (points >= RoomBonus_SEC.kMinThresholdForBonus)
         {
             m_statSliderBase?.Foreground?.Color = SharedUI.kColorRoomBonus;
         }
-        // Stryker restore all
 
         var figures = new StatFigures(points, Max: RoomBonus_SEC.kMinThresholdForBonus);
         return new(figures, EntityCaptions.DescribePoints(m_specializationType, points), ShowsAtZero: type == RoomBonusType.None);

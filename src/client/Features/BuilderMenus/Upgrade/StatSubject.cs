@@ -25,7 +25,6 @@ public sealed record StatSubject(string Group, string Member, bool IsRoom, int L
     public bool IsRadivevo => Member is "Sim_Guard_RadiVevo"
         or "Sim_Guard_RadiVevo_NH02" or "Sim_Guard_RadiVevo_NH03" or "Sim_Guard_RadiVevo_NH04" or "Sim_Guard_RadiVevo_NH05";
 
-    // Stryker disable once all : drawing only (the colour of a fighter's health bar)
     public IsoColor FighterColor =>
         VillainUtils.GetVillainFromDefinitionName(Member) == Villain.Invalid ? IsoColor.Orange : IsoColor.Yellow;
 

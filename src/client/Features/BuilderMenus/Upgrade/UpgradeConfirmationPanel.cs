@@ -44,7 +44,6 @@ public sealed class UpgradeConfirmationPanel : SceneSingleton<UpgradeConfirmatio
 
     protected override void OnDestroy()
     {
-        // Stryker disable once all : drawing only (the model shown with the panel goes with it)
         StateGraph.Broadcast("Hide3DPreview");
         base.OnDestroy();
     }

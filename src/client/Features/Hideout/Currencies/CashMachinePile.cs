@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (the height of a printing press's stack of notes)
 namespace Halvoran.Client;
 
 /// <summary>Grows the stack of notes in a printing press as it fills. Outside the builder the press stands still.</summary>

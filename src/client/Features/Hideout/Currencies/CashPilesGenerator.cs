@@ -40,7 +40,6 @@ public sealed class CashPilesGenerator : EntityBehavior
     {
         if (i_name == m_wantedTemplate)
         {
-            // Stryker disable once Statement : equal form (the same pile is made again)
             return;
         }
 
@@ -66,7 +65,6 @@ public sealed class CashPilesGenerator : EntityBehavior
         }
     }
 
-    // Stryker disable all : drawing only
     private SceneObject CreateInstanceOfTemplate(SceneObject i_template, Vector2Int i_cell)
     {
         var pile = i_template.Clone(AnimationParent);
@@ -74,5 +72,4 @@ public sealed class CashPilesGenerator : EntityBehavior
         pile.Transform.LocalPosition = pile.Transform.LocalPosition with { X = 0 };
         return pile;
     }
-    // Stryker restore all
 }

@@ -39,9 +39,7 @@ public sealed partial class CurrencyGenerator
             validity => validity.OnValidityChanged -= OnValidityChanged);
         WhenMoved(moved => SetMoving(moved, true), moved => SetMoving(moved, false));
         WhenUpgradeStarts(_ => UpdateButtonState());
-        // Stryker disable once all : drawing only (the holder's tint at a full storage)
         WhenChanged(CurrencyUtils.GetVariableForCurrencyType(i_world, CurrencyType.eCTCash), OnCurrencyChanged);
-        // Stryker disable once all : drawing only (the holder's tint at a full storage)
         WhenChanged(CurrencyUtils.GetVariableForCurrencyType(i_world, CurrencyType.eCTRespect), OnCurrencyChanged);
     }
 
@@ -62,7 +60,6 @@ public sealed partial class CurrencyGenerator
     {
         m_initialized = true;
         var manager = CurrencyStorageManager.Instance;
-        // Stryker disable once all : drawing only (where the button hangs, and its anchor's name)
         var anchor = Floaty.CreateAnchor("CollectionButtonOffset", Transform, m_collectionButtonOffset);
         m_collectionButtonInstance = Floaty.Create(manager?.m_collectionButtonTemplate, anchor);
         if (m_collectionButtonInstance?.GetInChildren<Button>() is { } button)
@@ -71,11 +68,9 @@ public sealed partial class CurrencyGenerator
                 ? "harvestWarningFloaty"
                 : manager!.s_resourceCollectionIcons[(int)Currency.m_type];
             PointerListener.Of(button).Press += OnButtonPress;
-            // Stryker disable once all : drawing only (the holder, which only takes a tint)
             m_buttonHolder = button.Transform.Find("holder")?.Get<Sprite>();
         }
 
-        // Stryker disable once Boolean : equal form (the button's state set next overwrites it)
         m_collectionButtonInstance?.Active = false;
         UpdateButtonState();
     }
@@ -87,21 +82,16 @@ public sealed partial class CurrencyGenerator
             return;
         }
 
-        // Stryker disable once all : drawing only (the holder's tint and the working animation)
         var isFilling = Currency.Quantity != Currency.m_maxQuantity;
-        // Stryker disable all : drawing only
         m_buttonHolder?.Color = IsBaseAtFullCapacity()
             ? SharedUI.kColorCannotAfford
             : isFilling ? SharedUI.kColorUnfullResource : SharedUI.kColorRespect;
-        // Stryker restore all
-        // Stryker disable once all : drawing only (the working animation)
         Get<BuilderVFX>()?.OnSetGeneratorActive(isFilling);
         m_collectionButtonInstance.OrNull()?.Active = IsFullEnoughForCollection() && IsValidForHarvest() && !SuppressedByVideoAd;
     }
 
     private void OnButtonPress(SceneObject i_button, bool i_isDown)
     {
-        // Stryker disable once Logical : equal form (a press down never reads it)
         var isShortRelease = !i_isDown && GameTime.Now - m_buttonPressTime < kLongPressDuration;
         m_buttonPressTime = null;
         if (IsBaseAtFullCapacity())

@@ -18,7 +18,6 @@ public sealed partial class CurrencyGenerator : EntityBehavior
     private SimEntity? m_entity;
     private BuildComponent_SEC? m_buildComponent;
     private BuilderValidity_SEC? m_validityComponent;
-    // Stryker disable once Unary : equal form (set from the layout before it is read)
     private long m_entityLevel = -1;
     private long m_nextUpdateUtc;
     private bool m_isMoving;
@@ -207,11 +206,9 @@ public sealed partial class CurrencyGenerator : EntityBehavior
         CurrencyUtils.ClampHarvestToPublicCapacity(
             Economy, world.LevelDefinitionController.LevelDefinition!, type, stored, Currency.Quantity, out var amount, out var remainder);
 
-        // Stryker disable once all : drawing only (the counter's scroll waits for the flight)
         PlayerInfoUI.Instance?.DelayCurrencyScroll(type, kCurrencyScrollDelay);
         Persistence.EnqueueBaseModeOperation(new Harvest_BaseModeOp { iid = i_entity.InstanceID, amount = amount, currencyType = type });
         Currency.Quantity = remainder;
-        // Stryker disable once Boolean : equal form (the refresh right after the harvest sets the button again from its record)
         m_collectionButtonInstance?.Active = false;
         m_buttonPressTime = null;
 

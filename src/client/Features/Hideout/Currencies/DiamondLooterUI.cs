@@ -32,13 +32,10 @@ public sealed class DiamondLooterUI : SubscribingBehavior
             DelayCurrencyScroll(CurrencyType.eCTDiamonds, delay1);
         }
 
-        // Stryker disable once all : drawing only (the diamonds' flight to the counter)
         StartRoutine(DelayedReaction(origin, delay2, diamonds));
         m_autoHide = true;
-        // Stryker disable once Assignment : equal form (the capacity fills only a bar, which this counter lacks)
         diamondSpin.capacity += diamonds;
         diamondSpin.goalAmt += diamonds;
-        // Stryker disable once Statement : equal form (the label shows the count already, and there is no bar)
         diamondSpin.Show();
         SlidePanel(m_slide, 1);
         if (!diamondSpin.active)
@@ -75,18 +72,15 @@ public sealed class DiamondLooterUI : SubscribingBehavior
 
     protected override void OnDestroy()
     {
-        // Stryker disable once all : drawing only (the count's ticker stopped)
         if (!App.IsQuitting && diamondSpin is { active: true })
         {
             SoundEngine.Post(diamondSpin.Ticker.Stop, SceneObject);
         }
 
-        // Stryker disable once Statement : equal form (the slot gives out no counter once it is destroyed, and lets the next one claim it)
         SingletonSlot<DiamondLooterUI>.Release(this);
         base.OnDestroy();
     }
 
-    // Stryker disable all : drawing only (the diamonds' flight to the counter)
     private IEnumerator DelayedReaction(Vector3 i_origin, float i_delay, int i_diamonds)
     {
         yield return Wait.Seconds(i_delay);
@@ -96,7 +90,6 @@ public sealed class DiamondLooterUI : SubscribingBehavior
         }
     }
 
-    // Stryker disable all : drawing only
     private void SlidePanel(Vector2 i_shift, float i_alpha)
     {
         var box = Require<WidgetBox>();
@@ -106,7 +99,6 @@ public sealed class DiamondLooterUI : SubscribingBehavior
         RestartRoutine(FadeHack(i_alpha));
     }
 
-    // Stryker disable all : drawing only (the counter's fade)
     private IEnumerator FadeHack(float i_newAlpha)
     {
         while (Math.Abs(i_newAlpha - m_myPanel.Alpha) > kFadeStep)
@@ -117,7 +109,6 @@ public sealed class DiamondLooterUI : SubscribingBehavior
 
         m_myPanel.Alpha = i_newAlpha;
     }
-    // Stryker restore all
 
     private IEnumerator UpdateSpinner()
     {
@@ -140,11 +131,8 @@ public sealed class DiamondLooterUI : SubscribingBehavior
 
     private IEnumerator Count()
     {
-        // Stryker disable once all : drawing only (the count's ticker sound)
         SoundEngine.Post(diamondSpin.Ticker.Start, SceneObject);
-        // Stryker disable once all : drawing only (the gem's flash)
         m_gemFlash?.Active = true;
-        // Stryker disable once all : drawing only (the rays behind the gem)
         m_rays?.Active = true;
         while (diamondSpin.goalAmt != diamondSpin.oldAmt)
         {
@@ -152,7 +140,6 @@ public sealed class DiamondLooterUI : SubscribingBehavior
             yield return Wait.Seconds(kCountStepSeconds);
         }
 
-        // Stryker disable once all : drawing only (the count's ticker sound)
         SoundEngine.Post(diamondSpin.Ticker.Stop, SceneObject);
     }
 }

@@ -12,7 +12,6 @@ public static class RewardFlight
 
     private static readonly Dictionary<string, SceneObject?> s_counters = [];
 
-    // Stryker disable once all : drawing only (the counter that the experience flies to)
     public static SceneObject? XPDisplayLabel => FindCounter("sprite_playerBacker/sprite_expmeter_background");
 
     public static SceneObject? DiamondDisplayLabel => FindCounter(kDiamondCounter);
@@ -20,13 +19,11 @@ public static class RewardFlight
     public static void ShowExperience(SceneObject i_source, long i_amount)
     {
         FloatyText.Show(i_source, $"{UIUtils.Digits(i_amount)} {Localization.Get("UI_XP")}", SharedUI.kColorXP, kTextSeconds);
-        // Stryker disable once all : drawing only (the experience's flight)
         ParticleModifier.Instance?.PlayParticle(kExperienceEffect, (int)i_amount, i_source.Transform.Position, XPDisplayLabel);
     }
 
     public static void ShowCurrency(SceneObject i_source, CurrencyType i_type, long i_amount)
     {
-        // Stryker disable once all : drawing only (the flight's effect and the counter that it flies to)
         var (effect, counter) = i_type switch
         {
             CurrencyType.eCTCash => ("VFX_CASH_COLLECTION", "sprite_cashBacker/icon_cashBig"),
@@ -35,11 +32,9 @@ public static class RewardFlight
             _ => throw new ArgumentException($"Unknown currency {i_type}"),
         };
         FloatyText.Show(i_source, UIUtils.Digits(i_amount), SharedUI.GetCurrencyColor(i_type), kTextSeconds);
-        // Stryker disable once all : drawing only (the currency's flight)
         ParticleModifier.Instance?.PlayParticle(effect, (int)i_amount, i_source.Transform.Position, FindCounter(counter));
     }
 
-    // Stryker disable once all : drawing only (the counters that the flights go to)
     private static SceneObject? FindCounter(string i_path)
     {
         var counter = s_counters[i_path] = s_counters.GetValueOrDefault(i_path).OrNull() ?? Scenes.Find(kHud + i_path);

@@ -20,7 +20,6 @@ public sealed partial class BuilderVFX
     /// <summary>On an object of its own, so that a text outlives the thing that it came from.</summary>
     private FloatyText? m_floatyText;
 
-    // Stryker disable once all : drawing only (where the effects and texts rise from)
     private Transform EffectOrigin => m_animatedObject?.Transform ?? Transform;
 
     /// <summary>Shows the bonus that the object gets from its room, or that it has just lost it.</summary>
@@ -50,7 +49,6 @@ public sealed partial class BuilderVFX
             }
         }
 
-        // Stryker disable once all : drawing only (the complaints' count, which only picks the voice line)
         Idle();
     }
 
@@ -174,7 +172,6 @@ public sealed partial class BuilderVFX
 
     private void VerifyOrCreateFloatyText(string i_text, Color i_color, float i_duration)
     {
-        // Stryker disable once all : drawing only (the object that holds the texts, and its name)
         m_floatyText ??= new SceneObject($"Floaty Texts: {SceneObject.Name}").Add<FloatyText>();
         m_floatyText.Transform.Position = EffectOrigin.Position;
         m_floatyText.CreateFloatyText(i_text, i_color, i_duration);
@@ -204,14 +201,12 @@ public sealed partial class BuilderVFX
             return;
         }
 
-        // Stryker disable once Unary : drawing only (the cash fountain's pitch)
         var (key, effect, pitch) = i_currency switch
         {
             CurrencyType.eCTCash => ("CASH_COUNT", "vfx_money_cash_fountain", -90),
             CurrencyType.eCTRespect => ("RESPECT_COUNT", "vfx_respect_fountain_large_pf", 0),
             _ => ("DIAMOND_COUNT", "vfx_diamond_fountain_large_pf", 0),
         };
-        // Stryker disable once all : drawing only (the fountain's effect)
         PlayEffect(effect, EffectOrigin, Rotations.Euler(pitch, 0, 0));
         VerifyOrCreateFloatyText(Localization.Format(key, i_amount), SharedUI.GetCurrencyColor(i_currency), 1);
         if (i_currency == CurrencyType.eCTDiamonds)

@@ -27,13 +27,10 @@ public sealed partial class BuilderVFX : EntityBehavior
     [Authored] public SceneObject? m_animatedObject { get => field.OrNull(); private set; }
 
     /// <summary>Picked up so often, of late, that it complains.</summary>
-    // Stryker disable once all : drawing only (a complaint only picks the voice line)
     private bool IsAnnoyed => m_pickupCount >= m_pickupThreshold;
 
-    // Stryker disable all : drawing only
     public static void SetAnimatorTrigger(SceneObject? i_part, string i_trigger) => i_part.OrNull()?.Get<Animator>()?.SetTrigger(i_trigger);
 
-    // Stryker disable all : drawing only (the selection's animation, reticle and voice)
     public void OnSelected()
     {
         Animate("Selected");
@@ -44,14 +41,12 @@ public sealed partial class BuilderVFX : EntityBehavior
         }
     }
 
-    // Stryker disable all : drawing only (the reticle hidden, the idle animation)
     public void OnDeselected()
     {
         m_vfxTargetReticle?.Active = false;
         Idle();
     }
 
-    // Stryker disable all : drawing only (the lift's animation, sounds and voice)
     public void PickUp()
     {
         Animate("PickUp");
@@ -70,10 +65,8 @@ public sealed partial class BuilderVFX : EntityBehavior
         Idle();
     }
 
-    // Stryker restore all
     public void PutDown()
     {
-        // Stryker disable all : drawing only (the drop's animation, sounds and voice)
         Animate("PutDown");
         PlaySound(m_Audio_PutDown01);
         PlaySound(m_Audio_PutDown02);
@@ -82,10 +75,8 @@ public sealed partial class BuilderVFX : EntityBehavior
             PlaySound(m_Audio_VO_Drop);
         }
 
-        // Stryker restore all
         if (m_ImaRoom)
         {
-            // Stryker disable once all : drawing only (the contents come down with their room)
             ChildrenComeDown();
         }
         else
@@ -94,10 +85,8 @@ public sealed partial class BuilderVFX : EntityBehavior
         }
     }
 
-    // Stryker disable all : drawing only
     public void OnSetGeneratorActive(bool isActive) => Animate(isActive ? "Active" : "Inactive");
 
-    // Stryker disable all : drawing only (a sound stopped)
     public void StopSound(int soundEventID, int duration, Ease i_curve)
     {
         if (soundEventID != -1)
@@ -106,7 +95,6 @@ public sealed partial class BuilderVFX : EntityBehavior
         }
     }
 
-    // Stryker restore all
     protected override void OnStart()
     {
         WhenIntentEvent(Entity_IntentEventDispatcher);
@@ -121,14 +109,12 @@ public sealed partial class BuilderVFX : EntityBehavior
             scene => scene.DisplayUpgradeArrows -= DisplayUpgradableVFX);
     }
 
-    // Stryker disable all : drawing only
     private void Animate(string i_trigger)
     {
         SetAnimatorTrigger(m_animatedObject, i_trigger);
         SetAnimatorTrigger(m_animatedObject02, i_trigger);
     }
 
-    // Stryker disable all : drawing only (the complaints' count, which only picks the voice line)
     private void Idle()
     {
         CancelCalls(ForgetPickUps);
@@ -142,10 +128,8 @@ public sealed partial class BuilderVFX : EntityBehavior
         }
     }
 
-    // Stryker disable all : drawing only (the complaints forgotten)
     private void ForgetPickUps() => m_pickupCount = 0;
 
-    // Stryker disable all : drawing only (the contents go up with their room)
     private void ChildrenGoUp()
     {
         foreach (var content in GetAllInChildren<BuilderVFX>())
@@ -155,7 +139,6 @@ public sealed partial class BuilderVFX : EntityBehavior
         }
     }
 
-    // Stryker disable all : drawing only (the contents come down with their room)
     private void ChildrenComeDown()
     {
         CancelCalls(ChildrenGoUp);
@@ -166,12 +149,9 @@ public sealed partial class BuilderVFX : EntityBehavior
         }
     }
 
-    // Stryker disable all : drawing only (an animation with its pad)
     private void AnimateWithPad(string i_trigger)
     {
         Animate(i_trigger);
         SetAnimatorTrigger(m_animatedObjectPad, i_trigger);
     }
-
-    // Stryker restore all
 }

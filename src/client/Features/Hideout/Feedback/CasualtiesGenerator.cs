@@ -29,7 +29,6 @@ public sealed class CasualtiesGenerator : SubscribingBehavior
     {
         var look = BuilderWorld?.Entities.GetValueOrDefault(i_defender.EntityId).GetSceneObject();
         FSMUtils.SendEventToFSMs(look, ENTITY_DESTROYED_EVENT);
-        // Stryker disable once Statement : drawing only (the effect over a fallen object)
         look?.Get<DeathVisualizer>()?.PlayCasualtyFX();
     }
 

@@ -6,13 +6,9 @@ namespace Halvoran.Client;
 public sealed class LevelUpVisualizer : EntityBehavior
 {
     [Authored] private Transform? m_spawnPoint = null;
-    // Stryker disable once all : drawing only (an effect's name, which the scene sets)
     [Authored, AssetName] private string m_specializeVFXID = "";
-    // Stryker disable once all : drawing only (an effect's name, which the scene sets)
     [Authored, AssetName] private string m_despecializeVFXID = "";
-    // Stryker disable once all : drawing only (an effect's name, which the scene sets)
     [Authored, AssetName] private string m_levelUpVFXID = "";
-    // Stryker disable once all : drawing only (an effect's name, which the scene sets)
     [Authored, AssetName] private string m_upgradingVFXID = "";
     [Authored] private SoundEventProperty m_levelUpSFXID = new();
     [Authored] private SoundEventProperty m_firstPlacementSFXID = new();
@@ -31,9 +27,7 @@ public sealed class LevelUpVisualizer : EntityBehavior
             return;
         }
 
-        // Stryker disable once all : drawing only (the level-up's effect and sounds)
         WhenChanged(Entity?.GetVariable<LongVariable>((uint)EntityVariableToken.level), LevelChanged);
-        // Stryker disable once all : drawing only (the upgrade's effect)
         WhenUpgradeStarts(_ => Play(m_upgradingVFXID));
         m_roomBonus = Entity?.GetComponent<RoomBonus_SEC>();
         if (m_roomBonus is not null)
@@ -43,14 +37,12 @@ public sealed class LevelUpVisualizer : EntityBehavior
         }
     }
 
-    // Stryker disable all : drawing only
     private void LevelChanged(BaseVariable i_level)
     {
         Play(m_levelUpVFXID);
         PlaySound(m_levelUpSFXID);
         PlaySound(i_level is LongVariable { Value: < 2 } ? m_firstPlacementSFXID : m_audioTrainingComplete);
     }
-    // Stryker restore all
 
     private void OnLevelDefinitionChanged()
     {
@@ -60,7 +52,6 @@ public sealed class LevelUpVisualizer : EntityBehavior
         }
 
         m_cachedBonusType = type;
-        // Stryker disable once all : drawing only (the speciality's effect)
         Play(type == RoomBonusType.None ? m_despecializeVFXID : m_specializeVFXID);
         if (type != RoomBonusType.None)
         {
@@ -69,6 +60,5 @@ public sealed class LevelUpVisualizer : EntityBehavior
         }
     }
 
-    // Stryker disable once all : drawing only (where the effects stand)
     private void Play(string i_effect) => PlayEffect(i_effect, m_spawnPoint ?? Transform);
 }

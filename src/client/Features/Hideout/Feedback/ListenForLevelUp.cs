@@ -11,7 +11,6 @@ public sealed class ListenForLevelUp : EntityBehavior
     private BuildComponent_SEC? m_buildComponent;
     private RoomBonus_SEC? m_roomBonusComponent;
     private RoomBonusType m_bonusCache;
-    // Stryker disable once String : equal form (no layout names its surroundings with an empty name)
     private string? m_hideoutTemplate = "";
     private bool m_onSceneReady;
 
@@ -73,7 +72,6 @@ public sealed class ListenForLevelUp : EntityBehavior
         m_onSceneReady = true;
         m_bonusCache = m_roomBonusComponent?.Type ?? RoomBonusType.None;
         var heldBack = m_initializeCallbacks.ToList();
-        // Stryker disable once Statement : equal form (once the scene is ready nothing is held back again)
         m_initializeCallbacks.Clear();
         heldBack.ForEach(send => send());
     }

@@ -64,7 +64,6 @@ public sealed class BuildTimerFloaty : SubscribingBehavior
         {
             m_shownSeconds = remaining;
             m_timeLabel.Text = UIUtils.GetTimeString(remaining);
-            // Stryker disable once Equality,Conditional : drawing only (the countdown's bar)
             m_progressBar.Value = m_totalBuildTime > 0 ? 1 - ((float)remaining / m_totalBuildTime) : 1;
         }
     }
@@ -81,9 +80,7 @@ public sealed class BuildTimerFloaty : SubscribingBehavior
 
     private void OnUpgradeDone(SimEntity i_entity)
     {
-        // Stryker disable once Statement : equal form (the base class unsubscribes at its end anyway)
         Unsubscribe();
-        // Stryker disable once Statement,String : equal form (no graph takes this event)
         StateGraph.Broadcast("AnyUpgradeComplete");
         SceneObject.Destroy();
     }

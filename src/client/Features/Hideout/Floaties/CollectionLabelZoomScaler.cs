@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (the scale of a collect button with the zoom, and which of them lies in front)
 namespace Halvoran.Client;
 
 /// <summary>Scales a collect button with the zoom, and draws nearer ones over those further off.</summary>

@@ -29,7 +29,6 @@ public static class Floaty
 
     public static void Follow(SceneObject i_widget, Transform i_target)
     {
-        // Stryker disable once Boolean : drawing only (the widget placed by its follower anyway)
         i_widget.Transform.SetParent(Layer, keepWorldPlacement: false);
         var follower = i_widget.Require<UIFollowTarget>();
         follower.target = i_target;

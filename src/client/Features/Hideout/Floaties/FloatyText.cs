@@ -31,6 +31,5 @@ public sealed class FloatyText : Component
         m_hudText.OrNull()?.Add(i_text, i_color, i_time);
     }
 
-    // Stryker disable once all : drawing only (the text's anchor, its name and its place)
     private Transform CreateAnchor() => Floaty.CreateAnchor($"Floaty Text Target: {SceneObject.Name}", Transform, m_floatyTextOffset);
 }

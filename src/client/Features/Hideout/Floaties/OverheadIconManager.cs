@@ -13,15 +13,12 @@ public sealed class OverheadIconManager : EntityBehavior
     [Authored] private SceneObject? m_overheadIconTemplate = null;
     [Authored] private Vector3 m_iconOffset = new(0, 3, 0);
     [Authored] private bool m_showIcon = true;
-    // Stryker disable once Boolean : equal form (the one piece that has an icon sets it)
     [Authored] private bool m_showLevel = false;
     [Authored] private bool m_showInScout = true;
-    // Stryker disable once Boolean : equal form (the one piece that has an icon sets it)
     [Authored] private bool m_showInCombat = true;
     [Authored] private bool m_showInBuilder = true;
 
     private OverheadIcon? m_overheadIcon;
-    // Stryker disable once String : equal form (the icon's own sprite name replaces it before it is read)
     private string m_defaultIconString = "";
 
     /// <summary>What the icon hangs from; once there is an icon, the very point that it follows.</summary>
@@ -90,17 +87,14 @@ public sealed class OverheadIconManager : EntityBehavior
     private void CreateIcon()
     {
         var root = m_LocOverheadRoot.OrNull()?.Transform;
-        // Stryker disable once all : drawing only (where the icon hangs over its entity)
         var anchor = Get<ShadowFollow>() is { Enabled: true } shadow
             ? CreateAnchor(shadow.followThis.Transform, root?.LocalPosition is { } offset && offset != Vector3.Zero ? offset : m_iconOffset)
             : CreateAnchor(root ?? Transform, root is null ? m_iconOffset : Vector3.Zero);
         m_LocOverheadRoot = anchor.SceneObject;
         m_overheadIcon = Floaty.Create(m_overheadIconTemplate, anchor)?.Get<OverheadIcon>();
         m_overheadIcon?.AssocatedSceneObject = SceneObject;
-        // Stryker disable once String : equal form (an icon without a sprite never shows one)
         m_defaultIconString = GetSprite()?.Name ?? "";
 
-        // Stryker disable once all : drawing only (the name of the icon's anchor object)
         static Transform CreateAnchor(Transform i_parent, Vector3 i_offset) =>
             Floaty.CreateAnchor("OverheadIconAnchor", i_parent, i_offset);
     }
@@ -110,7 +104,6 @@ public sealed class OverheadIconManager : EntityBehavior
         if (GetSprite() is { } sprite)
         {
             sprite.Name = i_name;
-            // Stryker disable once all : drawing only (the icon's size)
             sprite.SizeToContent();
         }
     }

@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (the scale of a widget over the world with the zoom)
 namespace Halvoran.Client;
 
 /// <summary>A widget over the world that shrinks as the camera draws back.</summary>

@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (where a model of the developers' test scenes stands)
 namespace Halvoran.Client;
 
 /// <summary>

@@ -10,10 +10,8 @@ public sealed class LaserBeamTripWire : EntityBehavior
     public static int MeasureBeam(Func<int, bool> i_isInRoom) =>
         Math.Max(Enumerable.Range(0, kMaxSamples - 1).TakeWhile(i_isInRoom).Count() + 1 - kOvershoot, 0);
 
-    // Stryker disable all : drawing only (the beam's length to its room's far wall)
     public static long GetRoomID(Vector3 i_worldPosition) => RoomAt(i_worldPosition)?.InstanceID ?? -1;
 
-    // Stryker disable all : drawing only (the beam's length to its room's far wall)
     public void RecalculateLaserBeam()
     {
         if (Transform.FindDeep("LaserBeams") is { } beam)
@@ -24,10 +22,8 @@ public sealed class LaserBeamTripWire : EntityBehavior
         }
     }
 
-    // Stryker disable all : drawing only (the beam measured again while it moves)
     protected override void OnEnable() => RestartRoutine(Measure());
 
-    // Stryker disable all : drawing only (the beam measured again while it moves)
     private IEnumerator Measure()
     {
         yield return Wait.Seconds(0.1f);
@@ -44,5 +40,4 @@ public sealed class LaserBeamTripWire : EntityBehavior
         }
         while (IsInBuilder);
     }
-    // Stryker restore all
 }

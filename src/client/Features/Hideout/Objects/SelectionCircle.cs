@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (the colour of the circle under a unit)
 namespace Halvoran.Client;
 
 /// <summary>Gives the circle under a unit the colour of its side.</summary>

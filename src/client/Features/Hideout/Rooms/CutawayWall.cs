@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (walls lowered while they face the camera)
 namespace Halvoran.Client;
 
 /// <summary>Lowers a wall, whose outside is its +z, while that side is turned to the camera, so that it hides nothing.</summary>

@@ -32,7 +32,6 @@ public sealed class FoggedRoom : EntityBehavior
     {
         var mask = GetOrCreateFogMask(i_kind);
         mask?.Active = true;
-        // Stryker disable once Logical : equal form (without a mask no room is jammed, whatever the flag)
         if (mask is not null && i_kind == eFogType.Jam)
         {
             SetJamVisibility(mask, i_visible: true);
@@ -80,7 +79,6 @@ public sealed class FoggedRoom : EntityBehavior
             return;
         }
 
-        // Stryker disable once String : equal form (the text of a failure that only the log shows)
         var room = Entity ?? throw new InvalidOperationException($"The scene object {SceneObject.Name} has no entity.");
         WhenIntentEvent(HandleEntityEvent);
         WhenLevelExists(room.SimWorldRef, () =>
@@ -124,13 +122,11 @@ public sealed class FoggedRoom : EntityBehavior
 
         // The fallback is stretched to the room as it lies, and so needs no turn.
         mask = m_fogMasks[i_kind] = template.Clone(ModelParent);
-        // Stryker disable all : drawing only
         mask.Transform.LocalPosition = Vector3.Zero;
         mask.Transform.Rotation = Rotations.Euler(0, turn && sized is not null ? 90 : 0, 0);
         mask.Transform.LocalScale = sized is null
             ? new Vector3(footprint.Width, kFallbackTemplateSize, footprint.Length) / kFallbackTemplateSize
             : Vector3.One;
-        // Stryker restore all
         return mask;
     }
 }

@@ -83,9 +83,7 @@ public sealed partial class PortalDisplay
     private SceneObject CreateFrame(SceneObject i_template, Vector2Int i_cell, Transform i_piece)
     {
         var frame = i_template.Clone();
-        // Stryker disable once all : drawing only (the frame set in its portal's place)
         var place = new SimEntity.Transform(Room!.FootprintToWorldCoords(i_cell), m_roomComponent!.GetPortalFacing(i_cell));
-        // Stryker disable once all : drawing only (the frame set in its portal's place)
         ClientSimEntityUtils.UpdateSceneObjectTransform(frame, place);
         frame.Transform.Parent = i_piece;
         return frame;
@@ -119,7 +117,6 @@ public sealed partial class PortalDisplay
         {
             if (m_portalComponent!.GetPortalStatus(i_cell) == i_forStatus)
             {
-                // Stryker disable once all : drawing only (the hole turned to its wall)
                 var yaw = m_roomComponent!.GetPortalFacing(i_cell) == SimEntity.s_West ? 90 : 0;
                 var breach = m_myBreachPieces[i_cell] = template.Clone(i_piece.Position, Rotations.Euler(0, yaw, 0), i_piece);
                 breach.Active = false;

@@ -97,7 +97,6 @@ public sealed partial class PortalDisplay : EntityBehavior
 
         // These two go when this component does.
         Get<RoomAppearance_GOC>()?.OnAppearanceChanged += RecomputeEverything;
-        // Stryker disable once Assignment : equal form (a new lair's portals are refreshed through its scaffold and the profile too)
         Get<SuperVillainRoom_GOC>()?.OnSuperVillainRoomChanged += RecomputeEverything;
 
         void OnChanged(Portal_SEC i_portals) => RecomputeEverything();
@@ -153,7 +152,6 @@ public sealed partial class PortalDisplay : EntityBehavior
 
     private static Vector2Int? PortalUnder(Transform i_piece, SimEntity i_room)
     {
-        // Stryker disable once Boolean : equal form (a room's portal pieces lie inside the grid, where the clamp changes nothing)
         var worldCell = SimGridPresentation.Required.WorldToGridCoordinates(i_piece.Position, clampToGridBounds: true);
         var cell = i_room.WorldToFootprintCoords(worldCell);
         return i_room.FootprintContainsWorldCell(worldCell) && i_room.Footprint.CellHasAny(cell, eGridCellStatus.GridCellPortal)

@@ -6,13 +6,9 @@ namespace Halvoran.Client;
 /// </summary>
 public sealed class RoomAppearance_GOC : EntityBehavior
 {
-    // Stryker disable once String : equal form (every room's template names its looks)
     [Authored] private string m_genericTemplateName = "";
-    // Stryker disable once String : equal form (every room's template names its looks)
     [Authored] private string m_cashTemplateName = "";
-    // Stryker disable once String : equal form (every room's template names its looks)
     [Authored] private string m_respectTemplateName = "";
-    // Stryker disable once String : equal form (every room's template names its looks)
     [Authored] private string m_securityTemplateName = "";
 
     private string? m_currentTemplateName;

@@ -94,14 +94,11 @@ public sealed class ScaffoldGenerator : EntityBehavior
             return;
         }
 
-        // Stryker disable once all : drawing only (the old scaffold model taken down under the new one)
         m_FXInstance.OrNull()?.Destroy();
         m_FXInstance = template.Clone(ModelParent);
-        // Stryker disable once all : drawing only (the scaffold's model set in its place)
         m_FXInstance.Transform.ResetLocal();
 
         // The models lie with their longer side along x, which the lobby does not.
-        // Stryker disable once all : drawing only (the scaffold's model turned to the room)
         if (room.Definition.DefaultFootprint is var shape && shape.Width < shape.Length)
         {
             m_FXInstance.Transform.LocalRotation = Rotations.Euler(0, 90, 0);
@@ -120,14 +117,11 @@ public sealed class ScaffoldGenerator : EntityBehavior
     private IEnumerator UpdateVFX(bool i_brick)
     {
         yield return null;
-        // Stryker disable once all : drawing only (the pillars hidden under the scaffold)
         HidePillars();
         SetBrickMode(i_brick);
-        // Stryker disable once all : drawing only (the scaffold's animations stretched)
         SetAnimationSpeed();
     }
 
-    // Stryker disable once all : drawing only (the pillars hidden under the scaffold)
     private void HidePillars()
     {
         foreach (var pillar in GetAllInChildren<Renderer>().Where(renderer => renderer.SceneObject.Tag == "Pillar"))
@@ -168,7 +162,6 @@ public sealed class ScaffoldGenerator : EntityBehavior
         }
     }
 
-    // Stryker disable all : drawing only
     /// <summary>Stretches the model's animations over what is left of the build.</summary>
     private void SetAnimationSpeed()
     {
@@ -181,7 +174,6 @@ public sealed class ScaffoldGenerator : EntityBehavior
             }
         }
     }
-    // Stryker restore all
 
     private void OnProfileUpdated()
     {

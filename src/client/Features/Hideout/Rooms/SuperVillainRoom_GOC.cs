@@ -24,7 +24,6 @@ public sealed class SuperVillainRoom_GOC : EntityBehavior
 
     protected override void OnDestroy()
     {
-        // Stryker disable once Statement : equal form (the slot gives out no lair once it is destroyed, and lets the next one claim it)
         SingletonSlot<SuperVillainRoom_GOC>.Release(this);
         base.OnDestroy();
     }
@@ -54,7 +53,6 @@ public sealed class SuperVillainRoom_GOC : EntityBehavior
         {
             m_currentLair.OrNull()?.Destroy();
             m_currentLair = i_template.Clone(ModelParent);
-            // Stryker disable once all : drawing only (the lair's model set in its place)
             m_currentLair.Transform.ResetLocal();
             OnSuperVillainRoomChanged?.Invoke();
         }

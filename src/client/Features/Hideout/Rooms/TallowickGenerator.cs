@@ -14,7 +14,6 @@ public sealed class TallowickGenerator : SubscribingBehavior
         else if (m_tallowickAnchor is null)
         {
             Enabled = false;
-            // Stryker disable once String : equal form (the text of a failure that only the log shows)
             throw new InvalidOperationException(
                 $"Generate Tallowick Component is on {SceneObject.Name}, which doesn't have an anchor provided.");
         }

@@ -83,7 +83,6 @@ public sealed class TallowickGeneratorController : SubscribingBehavior
         if (m_tallowickObj.IsAlive())
         {
             var anchor = m_tallowickGenerator.OrNull()?.m_tallowickAnchor;
-            // Stryker disable once all : drawing only (where the builder's model stands)
             m_tallowickObj.Transform.SetParent(anchor ?? Transform, keepWorldPlacement: false);
             m_tallowickObj.Active = anchor is not null;
         }

@@ -88,7 +88,6 @@ public sealed class VillainSpawner_GOC : SubscribingBehavior
 
         VillainHealingFloaty.Instance?.Follow(villain.Transform);
         VillainHealingFloaty.Instance?.setVillainSpawner(this);
-        // Stryker disable once all : drawing only (the model's own circle, which the lair does without)
         villain.Transform.Find("VillainSelectionCircle")?.SceneObject.Destroy();
         villain.Add(new BoxCollider { Size = kColliderSize, Center = Vector3.UnitY * kColliderSize.Y / 2 });
         villain.Add<Body>();

@@ -67,7 +67,6 @@ public sealed class GarageStatus : RoomStatus
 
     protected override void OnDestroy()
     {
-        // Stryker disable once Statement : equal form (a garage gone counts as full, as one not listed does)
         k_garages.Remove(SceneObject);
         m_widget?.Destroy();
         base.OnDestroy();
@@ -117,7 +116,6 @@ public sealed class GarageStatus : RoomStatus
         (currentThugFinishedUtc, currentThugType) = (i_job.FinishedUtc, i_job.EntityType);
         var look = ThugLook.Of(currentThugType);
         m_widget?.Icon?.Name = look.Icon;
-        // Stryker disable once NullCoalescing,String : drawing only (the recruit's spot and animation)
         currentThug = look.Create(ModelParent.Find("Recruiting_Loc") ?? ModelParent, "IsRecruiting");
         Announce($"StartedRecruiting{currentThugType}");
     }

@@ -12,10 +12,8 @@ internal sealed record ThugLook(string? Model, string Icon, string? TrainingSpot
     public SceneObject? Create(Transform i_spot, string i_trigger)
     {
         var thug = Model is null ? null : AssetAssistant.Load<SceneObject>(Model)?.Clone(i_spot);
-        // Stryker disable all : drawing only (the model's place on its spot and its animation's trigger)
         thug?.Transform.SetLocal(Vector3.Zero, Quaternion.Identity, thug.Transform.LocalScale);
         thug?.GetInChildren<Animator>()?.SetTrigger(i_trigger);
-        // Stryker restore all
         return thug;
     }
 }

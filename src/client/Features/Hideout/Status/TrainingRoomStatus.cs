@@ -12,7 +12,6 @@ public sealed class TrainingRoomStatus : RoomStatus
 
     public static SceneObject? XPDisplayLabel => RewardFlight.XPDisplayLabel;
 
-    // Stryker disable once NullCoalescing : drawing only (where the training bar hangs)
     protected override void OnStart() => m_widget = new JobWidget("TrainingRoomStatus", ModelParent.Find("Loc_Floaty") ?? Transform);
 
     protected override void OnEnable() => SceneTransitionManager.Session?.AddOnRosterUpgradeCompleteHandler(OnRosterUpgradeComplete);
@@ -63,7 +62,6 @@ public sealed class TrainingRoomStatus : RoomStatus
     {
         var look = ThugLook.Of(i_type);
         trainingVisualization.OrNull()?.Destroy();
-        // Stryker disable once NullCoalescing,String : drawing only (the trainee's spot and animation)
         trainingVisualization = look.Create((look.TrainingSpot is { } spot ? ModelParent.Find(spot) : null) ?? ModelParent, "IsTraining");
         m_atackerVisualizationType = i_type;
         m_widget?.Icon?.Name = look.Icon;

@@ -49,7 +49,6 @@ public sealed partial class IsotopeChamberUI
             ClearBakedDevice();
         }
 
-        // Stryker disable once Statement : equal form (keeping changes no balance, and emptying the vessel refreshes the workbench)
         UpdateIsotopeSliders();
         if (GetHighestUnlockedTier(color) > oldTier)
         {
@@ -257,7 +256,6 @@ public sealed partial class IsotopeChamberUI
     private void OnNewTierUnlockedLoaded(string i_assetID, SceneObject i_popup)
     {
         i_popup.Require<IsotopeChamber_NewTierUnlocked>().Init(m_colorTierUnlocked, GetHighestUnlockedTier(m_colorTierUnlocked));
-        // Stryker disable once Statement : equal form (the bars refreshed on the keep already redrew the row of tiers for the new level)
         m_carousel.UpdateDeviceSprites();
     }
 
@@ -275,12 +273,10 @@ public sealed partial class IsotopeChamberUI
         {
             IsotopeScreens.ReportSuccess(Localization.Get("UI_ISOTOPE_CHAMBER_INVSLOTUNLOCKED"));
             Session.EnqueueBaseModeOperation(operation);
-            // Stryker disable once all : drawing only (the slot just bought glows)
             recentlyAcquiredNewSlot = true;
             AnalyticEventUtils.IsotopeDeviceSlotAdded(SlotCount - KeptDeviceCount, oldTotal, SlotCount, price);
         }
 
-        // Stryker disable once Statement : equal form (the slot's purchase rebuilds the shelf through the inventory's update)
         GetAllDevices();
     }
 }

@@ -18,15 +18,10 @@ public sealed partial class IsotopeChamberUI
     [Authored] private Sprite m_completedBakedIsotopeSprite = null!;
     [Authored] private SceneObject m_animatedArmLeft = null!;
     [Authored] private SceneObject m_animatedArmRight = null!;
-    // Stryker disable all : drawing only (where the arms rest and where they reach in)
     [Authored] private Vector3 m_animatedArmLeft_VectorTo = new(-227, -29, 0);
-    // Stryker disable once all : drawing only (where the right arm reaches in)
     [Authored] private Vector3 m_animatedArmRight_VectorTo = new(468, -29, 0);
-    // Stryker disable once all : drawing only (where the left arm rests)
     [Authored] private Vector3 m_animatedArmLeft_VectorFrom = new(-447, -29, 0);
-    // Stryker disable once all : drawing only (where the right arm rests)
     [Authored] private Vector3 m_animatedArmRight_VectorFrom = new(693, -29, 0);
-    // Stryker restore all
     [Authored] private Sprite m_animatedDoorFrontLeft = null!;
     [Authored] private Sprite m_animatedDoorFrontRight = null!;
     [Authored] private Sprite m_animatedDoorBackTop = null!;
@@ -72,10 +67,8 @@ public sealed partial class IsotopeChamberUI
             m_bakingIsotopeSprite.SceneObject.Active = m_bakingIsotopeRotation.Enabled = isBaking;
             m_completedBakedIsotopeSprite.SceneObject.Active = value == isotopeChamberState.bakingComplete;
             m_bakingIsotopeSprite.Name = m_completedBakedIsotopeSprite.Name = GetIsotopeDeviceString(m_currentlyBakingColor);
-            // Stryker disable all : drawing only (the arms sliding in or out)
             MoveArm(m_animatedArmLeft, isBaking ? m_animatedArmLeft_VectorTo : m_animatedArmLeft_VectorFrom);
             MoveArm(m_animatedArmRight, isBaking ? m_animatedArmRight_VectorTo : m_animatedArmRight_VectorFrom);
-            // Stryker restore all
             if (isBaking)
             {
                 EnterBaking();
@@ -99,7 +92,6 @@ public sealed partial class IsotopeChamberUI
     /// <summary>What the rules charge for finishing the baking device by an operation stamped now, which is what the rush sends.</summary>
     private int ExpeditePrice => ExpeditedDevice is { } device ? (int)Session.Rules.PriceOfRushedDevice(device.ID, Session.UtcNowInt) : 0;
 
-    // Stryker disable all : drawing only (the arms sliding to their places)
     private static void MoveArm(SceneObject i_arm, Vector3 i_place)
     {
         if (i_arm.Transform.LocalPosition != i_place)
@@ -107,29 +99,24 @@ public sealed partial class IsotopeChamberUI
             PositionTween.Begin(i_arm, ArmSeconds, i_place);
         }
     }
-    // Stryker restore all
 
     private void EnterIdle()
     {
-        // Stryker disable once all : drawing only (the doors stop sliding)
         m_animatedDoorActive = false;
         m_animatedDoorFrontLeft.Fill = m_animatedDoorFrontRight.Fill = m_animatedDoorBackTop.Fill = m_animatedDoorBackBottom.Fill = 0.5f;
         m_projectionScreenTween.PlayForward();
         (m_bakingDevice, m_unresolvedDevice) = (null, null);
         OnIsotopeButtonClicked(m_currentlySelectedColor);
-        // Stryker disable once Statement,String : equal form (no state graph takes this cue)
         StateGraph.Broadcast("IsotopeChamberReady");
     }
 
     private void EnterBaking()
     {
-        // Stryker disable once all : drawing only (the doors start to slide)
         (m_animatedDoorDelayElapsed, m_animatedDoorActive) = (0, true);
         m_projectionScreenTween.PlayReverse();
         if (ChamberState == isotopeChamberState.baking)
         {
             ShowBakeProgress();
-            // Stryker disable once Statement,String : equal form (no state graph takes this cue)
             StateGraph.Broadcast("IsotopeChamberBaking");
         }
     }
@@ -139,11 +126,9 @@ public sealed partial class IsotopeChamberUI
         m_projectionScreenTween.Enabled = false;
         m_projectionScreenTween.Transform.LocalScale = new Vector3(0, 1, 1);
         ShowScreenTakeover();
-        // Stryker disable once all : drawing only (the cue plays the finished build's sound)
         StateGraph.Broadcast("IsotopeChamberComplete");
     }
 
-    // Stryker disable all : drawing only (the vessel's doors sliding open)
     private void OpenDoors(float i_seconds)
     {
         if (!m_animatedDoorActive)
@@ -166,7 +151,6 @@ public sealed partial class IsotopeChamberUI
 
         m_animatedDoorActive = m_animatedDoorFrontLeft.Fill > 0 || m_animatedDoorBackBottom.Fill > 0;
     }
-    // Stryker restore all
 
     private void Bake(float i_seconds)
     {

@@ -58,7 +58,6 @@ public sealed partial class IsotopeChamberUI
             child.SceneObject.Active = child.SceneObject.Name == i_child;
         }
 
-        // Stryker disable once Linq : equal form (the child shown is always one of the cell's three, and a missing one fails either way)
         return i_cell.Transform.Children.First(child => child.SceneObject.Active).SceneObject;
     }
 
@@ -96,7 +95,6 @@ public sealed partial class IsotopeChamberUI
             IsotopeScreens.Show("tutorial_builder_peskisotopechamber");
         }
 
-        // Stryker disable once Boolean : equal form (the tip keeps its own note of having been heard)
         m_tutorialChecked = true;
     }
 
@@ -170,14 +168,12 @@ public sealed partial class IsotopeChamberUI
     {
         foreach (var data in m_currentDeviceData.Where(data => data.IsBuilt).Take(MaxCells))
         {
-            // Stryker disable once String : equal form (the device's tile renames its cell at once)
             SetExistingIsotopeDeviceChild(CreateIsotopeDeviceButtonObject("IsotopeDevice_All"), data);
         }
 
         while (m_EmptySlots.Count < EmptySlotCount && CellCount < MaxCells)
         {
             m_EmptySlots.Add(CreateIsotopeDeviceButtonObject(FormattableString.Invariant($"zy{m_EmptySlots.Count:D3}_Empty")));
-            // Stryker disable once Boolean : drawing only (the glow of a slot as the row is built)
             SetEmptyIsotopeDeviceChild(m_EmptySlots[^1], false);
         }
 
@@ -192,7 +188,6 @@ public sealed partial class IsotopeChamberUI
     /// <summary>A cell that can show a device, a free slot or the offer of another.</summary>
     private SceneObject CreateIsotopeDeviceButtonObject(string i_name)
     {
-        // Stryker disable once Initializer : drawing only (the layer that the cell is drawn on)
         var cell = new SceneObject(i_name, m_deviceUiWrapper.Transform) { Layer = m_deviceUiWrapper.SceneObject.Layer };
         cell.Add<WidgetBox>().Size = m_isotopeDeviceTemplate.Require<WidgetBox>().Size;
         IsotopeScreens.OnClick(cell.AddChild(m_isotopeDeviceAddTemplate), PurchaseNewSlot);
@@ -222,7 +217,6 @@ public sealed partial class IsotopeChamberUI
         }
         else
         {
-            // Stryker disable once Logical,Equality : drawing only (the glow of the slot just bought)
             SetEmptyIsotopeDeviceChild(go, recentlyAcquiredNewSlot && realIndex == lastSlot);
         }
     }
@@ -238,10 +232,8 @@ public sealed partial class IsotopeChamberUI
         yield return Wait.EndOfFrame;
         UpdateScrollCapacity();
         m_deviceUiWrapper.Refill();
-        // Stryker disable all : drawing only (the glow of the slot just bought, and the row kept in its frame)
         recentlyAcquiredNewSlot = false;
         yield return Wait.EndOfFrame;
         m_deviceScrollView.Restrict();
-        // Stryker restore all
     }
 }

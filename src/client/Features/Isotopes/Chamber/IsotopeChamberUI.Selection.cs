@@ -44,7 +44,6 @@ public sealed partial class IsotopeChamberUI
         set
         {
             var tier = m_currentlySelectedTier = Math.Clamp(value, 1, m_maxDeviceTier);
-            // Stryker disable once all : drawing only (the row of tiers slides to the one chosen)
             m_carousel.MoveToEntry(tier);
             m_ButtonTierDown.Interactable = tier > 1;
             m_ButtonTierUp.Interactable = tier < m_maxDeviceTier;
@@ -103,7 +102,6 @@ public sealed partial class IsotopeChamberUI
         {
             m_centerProgressBar.Value = CalculatePercentThroughLevel(i_color);
             m_centerErrorLabel.Text = Localization.Format("UI_ISOTOPE_BUILDMORE", TextColor(i_color), category);
-            // Stryker disable once Statement,String : equal form (no state graph takes this cue)
             StateGraph.Broadcast("IsotopeChamberProgressBarVisible");
         }
         else
@@ -115,7 +113,6 @@ public sealed partial class IsotopeChamberUI
     private float CalculatePercentThroughLevel(IsoColor color)
     {
         var (table, level) = (StaticData.m_halixTechXPTable, GetHighestUnlockedTier(color));
-        // Stryker disable once Block : equal form (a tier one away always has a next level)
         if (level >= m_maxDeviceTier)
         {
             return 0;

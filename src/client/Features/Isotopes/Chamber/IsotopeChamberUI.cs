@@ -69,7 +69,6 @@ public sealed partial class IsotopeChamberUI : Component
         m_workbench.Active = IsInHideout;
         if (!IsInHideout)
         {
-            // Stryker disable once all : drawing only (the shelf raised clear of the map's bars)
             m_shelf.Offset += new Vector2(0, c_shelfRiseOutsideHideout);
         }
 
@@ -82,10 +81,8 @@ public sealed partial class IsotopeChamberUI : Component
         ChamberState = CurrentChamberState;
         GetAllDevices();
         UpdateIsotopeSliders();
-        // Stryker disable once Statement : equal form (the bars' update just before selects red too)
         OnIsotopeButtonClicked(IsoColor.Red);
         Session.AddInventoryItemUpdatedListener(OnInventoryItemsUpdated);
-        // Stryker disable once Statement,String : equal form (no state graph takes this cue)
         StateGraph.Broadcast("IsotopeOpen");
         AnalyticEventUtils.CentrifugeStart(m_currentlyBakingColor, m_currentlySelectedTier, (int)m_isotopeBakeTimeRemaining);
     }
@@ -94,18 +91,15 @@ public sealed partial class IsotopeChamberUI : Component
     {
         if (!m_sliderUpdateBools.Contains(true) && ChamberState != isotopeChamberState.baking && !m_animatedDoorActive)
         {
-            // Stryker disable once Statement : equal form (each step below does nothing by itself when it has nothing to do)
             return;
         }
 
         m_timeSinceLastUpdate += GameTime.Delta;
         if (m_timeSinceLastUpdate <= m_barUpdateRate)
         {
-            // Stryker disable once Statement : equal form (the steps below move by the time passed, however often they run)
             return;
         }
 
-        // Stryker disable once all : drawing only (the vessel's doors)
         OpenDoors(m_timeSinceLastUpdate);
         Bake(m_timeSinceLastUpdate);
         foreach (var color in ChamberColors.Where(color => m_sliderUpdateBools[c_isotopeColorIndices[color]]))
@@ -148,7 +142,6 @@ public sealed partial class IsotopeChamberUI : Component
                 isotopesCurrent = Math.Min(Balance(color), SeenIsotopes.InChamber.Amount(color) ?? 0),
             };
             entry.slider.Value = entry.sliderGoal;
-            // Stryker disable once all : drawing only (the full bar's shine)
             m_slidersShine[index].Active = entry.slider.Value >= 1;
         }
     }
@@ -162,12 +155,10 @@ public sealed partial class IsotopeChamberUI : Component
 
     private void UpdateColorSliders(IsotopeChamberEntry entry, IsoColor color)
     {
-        // Stryker disable all : drawing only (the bar sliding toward its goal)
         var (index, step, distance) =
             (c_isotopeColorIndices[color], m_timeSinceLastUpdate / m_barFillRate, entry.sliderGoal - entry.slider.Value);
         var value = entry.slider.Value + (step * MathF.Sign(distance));
         var hasArrived = MathF.Abs(distance) <= step || value >= 1;
-        // Stryker restore all
         entry.slider.Value = hasArrived ? entry.sliderGoal : value;
         m_sliderUpdateBools[index] = !hasArrived;
         m_isotopeCountLabels[index].Text = UIUtils.Digits(hasArrived ? entry.isotopesCurrent : (int)(entry.isotopesMax * value));
@@ -181,7 +172,6 @@ public sealed partial class IsotopeChamberUI : Component
         SeenIsotopes.InChamber.Store(Balance);
         IsotopeHarvestFloaty.Instance?.OnInventoryItemsUpdated();
         IsotopeBuildingFloaty.Instance?.GetAllDevices();
-        // Stryker disable once Statement,String : equal form (no state graph takes this cue)
         StateGraph.Broadcast("IsotopeClose");
         UISceneAssetManager.Required.RemoveAsset(SceneObject);
         OnBackButtonPressed.UnSubscribe(OnCloseViaBackButton);

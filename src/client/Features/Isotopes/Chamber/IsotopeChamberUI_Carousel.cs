@@ -14,11 +14,9 @@ public sealed class IsotopeChamberUI_Carousel : Component
     private Vector3 m_targetPosition;
     private bool m_moving;
 
-    // Stryker disable all : drawing only (the row of tiers sliding to the chosen one)
     public void MoveToEntry(int number) =>
         (m_startPosition, m_targetPosition, m_timeElapsed, m_moving) =
             (Transform.LocalPosition, new((1 - number) * m_cellWidth, 0, 0), 0, true);
-    // Stryker restore all
 
     public void UpdateDeviceSprites()
     {
@@ -44,7 +42,6 @@ public sealed class IsotopeChamberUI_Carousel : Component
         UpdateDeviceSprites();
     }
 
-    // Stryker disable all : drawing only (the row of tiers sliding)
     protected override void OnUpdate()
     {
         if (m_moving)
@@ -55,5 +52,4 @@ public sealed class IsotopeChamberUI_Carousel : Component
                 m_moving ? Vector3.Lerp(m_startPosition, m_targetPosition, m_timeElapsed / m_timeToLerp) : m_targetPosition;
         }
     }
-    // Stryker restore all
 }

@@ -121,10 +121,8 @@ public sealed class IsotopeDevice : Component
         var isPermanent = isKept && !isExpired && !isRunning && i_data.m_permanence == Permanence.Permanent;
         var isVolatile = isKept && i_data.m_permanence == Permanence.Volatile;
 
-        // Stryker disable all : drawing only (the slot and stand drawn behind the device)
         m_deviceFolderSprite.Name = isKept ? "deviceSlot" : "null";
         m_toggleSprite.Name = isKept ? "selector" : "pillar";
-        // Stryker restore all
         m_deviceUnresolvedSpriteGO.Active = !isKept;
         m_deviceSprite.SceneObject.Active = !isExpired;
         m_deviceShadow.SceneObject.Active = !isExpired && !isActive;
@@ -176,13 +174,9 @@ public sealed class IsotopeDevice : Component
 
     private void DeviceToggle()
     {
-        // Stryker disable once Assignment : equal form (the tile's one toggle is found again)
         m_toggle ??= Require<Toggle>();
-        // Stryker disable once all : drawing only (the tap's sound)
         SoundEngine.Post(SoundBankIds.EVENTS.UI_CHECKBOX_ACCEPT, SceneObject);
-        // Stryker disable once Statement : equal form (no details are open here: their backdrop takes every tap)
         IsotopeScreens.Close(IsotopeScreens.DeviceInfo);
-        // Stryker disable once Statement : equal form (no details are open here: their backdrop takes every tap)
         IsotopeScreens.Close(IsotopeScreens.StoryDeviceInfo);
         if (m_toggle.IsOn && DeviceData.m_effectProvider is StoryDeviceEffectProvider)
         {

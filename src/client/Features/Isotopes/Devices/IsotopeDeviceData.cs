@@ -12,7 +12,6 @@ public sealed class IsotopeDeviceData
 
     private IsoColor m_deviceColor;
     private deviceState m_deviceState;
-    // Stryker disable once String : equal form (Init names every data before it is read)
     private string m_sortingName = "";
 
     public delegate void DeviceColorChangedHandler(IsotopeDeviceData i_device, IsoColor i_color);
@@ -68,7 +67,6 @@ public sealed class IsotopeDeviceData
         set
         {
             m_deviceColor = value;
-            // Stryker disable once Statement : equal form (a colour is set only while the data is first read, before any tile listens)
             OnColorChanged?.Invoke(this, value);
         }
     }
@@ -99,7 +97,6 @@ public sealed class IsotopeDeviceData
         {
             if (m_sortingName.Length == 0)
             {
-                // Stryker disable once Statement : equal form (Init names every data before it is read)
                 RegenerateName();
             }
 
@@ -112,10 +109,8 @@ public sealed class IsotopeDeviceData
     /// <summary>Null for a story device.</summary>
     public HalixTechDeviceEffectProvider? Device => m_effectProvider as HalixTechDeviceEffectProvider;
 
-    // Stryker disable once Boolean : equal form (every data is read from its device)
     public bool IsBuilt => m_effectProvider?.IsBuildFinished(Profile.Utc) ?? false;
 
-    // Stryker disable once Boolean : equal form (every data is read from its device)
     public bool IsResolved => m_effectProvider?.HasBeenResolved(Profile.Utc) ?? false;
 
     public bool IsTimed => m_timeInitial > 0;
@@ -130,7 +125,6 @@ public sealed class IsotopeDeviceData
     public void Init(IEffectsProvider? device)
     {
         m_effectProvider = device;
-        // Stryker disable once Statement : equal form (a device's data is read once, into an empty list)
         m_deviceEffectDetails.Clear();
         if (Device is { } built)
         {
@@ -141,17 +135,13 @@ public sealed class IsotopeDeviceData
             DeviceState = deviceState.pristine;
         }
 
-        // Stryker disable once Statement : equal form (the banner works the rarity out again before it reads it)
         UpdateRarity();
-        // Stryker disable once Statement : equal form (the first reading of the name works it out)
         RegenerateName();
-        // Stryker disable once Statement : equal form (a device's data is read once, before any tile listens)
         OnInitComplete?.Invoke(this);
     }
 
     public void InitLockboxDevice(HalixTechDeviceEffectProvider device)
     {
-        // Stryker disable once Boolean : equal form (a lockbox's device stands in no sorted row)
         m_lockboxDevice = true;
         Init(device);
     }
@@ -182,9 +172,7 @@ public sealed class IsotopeDeviceData
     public void ActivateDevice()
     {
         IsotopeChamberUI.Instance?.ActivateDevice(m_effectProvider);
-        // Stryker disable once Statement : equal form (the operation's inventory update rebuilds the shelf)
         BecomeActive();
-        // Stryker disable once Statement : equal form (the operation's inventory update rebuilds the shelf)
         Resort();
     }
 
@@ -194,7 +182,6 @@ public sealed class IsotopeDeviceData
         {
             IsotopeChamberUI.Instance?.DeactivateDevice(m_effectProvider);
             DeviceState = deviceState.pristine;
-            // Stryker disable once Statement : equal form (the operation's inventory update rebuilds the shelf)
             IsotopeChamberUI.Instance?.ReleaseColor(this);
         }
         else
@@ -202,7 +189,6 @@ public sealed class IsotopeDeviceData
             EngineLog.Error("Attempted to deactivate non-permanent or currently inactive device");
         }
 
-        // Stryker disable once Statement : equal form (the operation's inventory update rebuilds the shelf)
         Resort();
         IsotopeScreens.Close(IsotopeScreens.DeviceInfo);
     }
@@ -244,7 +230,6 @@ public sealed class IsotopeDeviceData
         IsotopeChamberUI.Instance?.m_activeDevices[m_deviceColor] = this;
     }
 
-    // Stryker disable once Statement : equal form (each call follows an operation whose inventory update rebuilds the shelf)
     private void Resort()
     {
         RegenerateName();

@@ -47,7 +47,6 @@ public sealed partial class IsotopeInfoPanel
         {
             m_referenceDevice.ActivateDevice();
             Announce("UI_ISOTOPE_CHAMBER_DEVICEACTIVATED");
-            // Stryker disable once all : drawing only (the cue plays the switch-on sound)
             StateGraph.Broadcast("IsotopeDeviceActivated");
             CloseInfoPanel();
         }
@@ -97,7 +96,6 @@ public sealed partial class IsotopeInfoPanel
 
     private void OnSalvageConfirmLoaded(string i_assetID, SceneObject i_dialog)
     {
-        // Stryker disable once Statement,String : equal form (the dialog's backdrop takes every tap beside it)
         IsotopeScreens.OnClick(i_dialog.Transform.FindDeep("coverPixel"), CloseSalvagePanel);
         IsotopeScreens.OnClick(i_dialog.Transform.FindDeep("CancelButton"), CloseSalvagePanel);
         IsotopeScreens.OnClick(i_dialog.Transform.FindDeep("ConfirmButton"), ConfirmSalvage);
@@ -119,16 +117,13 @@ public sealed partial class IsotopeInfoPanel
         }
 
         Announce("UI_ISOTOPE_CHAMBER_DEVICESALVAGED");
-        // Stryker disable once Statement : equal form (the operation's inventory update rebuilds the shelf)
         Chamber.ReleaseColor(m_referenceDevice);
         if (earnsExperience)
         {
             UpdateNotificationProgressBar(xp, level);
         }
 
-        // Stryker disable once Statement : equal form (the operation's inventory update rebuilds the shelf)
         Chamber.UpdateAllButtons();
-        // Stryker disable once Statement : equal form (the operation's inventory update rebuilds the shelf)
         Chamber.RepositionGrid();
         Chamber.UpdateIsotopeSliders();
         CloseSalvagePanel();

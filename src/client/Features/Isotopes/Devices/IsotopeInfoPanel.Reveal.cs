@@ -22,7 +22,6 @@ public sealed partial class IsotopeInfoPanel
 
     public void Skip()
     {
-        // Stryker disable once all : drawing only (a skipped reveal leaves the mods' tweens still)
         m_skipped = true;
         FinishScreen();
     }
@@ -35,14 +34,12 @@ public sealed partial class IsotopeInfoPanel
         }
 
         m_timeElapsed += GameTime.Delta;
-        // Stryker disable all : drawing only (the reveal's tick, a tenth of a second)
         if (m_timeElapsed < m_timeNextUpdate)
         {
             return;
         }
 
         m_timeNextUpdate += m_updateFrequency;
-        // Stryker restore all
         SpinSlots();
         ShowFiguresDueAt(m_timeElapsed);
         if (m_timeElapsed > m_splashDelayButtonBar && m_timeElapsed > m_abilityInfoList[^1].timeComplete)
@@ -54,7 +51,6 @@ public sealed partial class IsotopeInfoPanel
     private void AddSlot(float i_delay, float i_spinTime)
     {
         var index = m_abilityInfoList.Count;
-        // Stryker disable once Conditional,Equality : drawing only (each mod's reel gets its bounce)
         m_abilityInfoList.Add(new AbilityInfo(
             m_abilitySceneObjects[index],
             m_abilityTitleLabels[index],
@@ -74,7 +70,6 @@ public sealed partial class IsotopeInfoPanel
         ShowFiguresDueAt(0);
         foreach (var slot in m_abilityInfoList)
         {
-            // Stryker disable once all : drawing only (a reel blank before it spins)
             slot.sprite.Name = "null";
             slot.jackpotComplete = slot.abilityGO.Active = false;
             slot.sprite.Color = slot.slotTexture.Color = c_deviceColors[m_referenceDevice.DeviceColor];
@@ -96,7 +91,6 @@ public sealed partial class IsotopeInfoPanel
         }
     }
 
-    // Stryker disable all : drawing only (the icons that spin before an effect lands)
     /// <summary>Never the same twice in a row, and never the last of the list, which stands for no effect.</summary>
     private string GetRandomIcon(IsoColor i_color, int i_slot)
     {
@@ -105,17 +99,14 @@ public sealed partial class IsotopeInfoPanel
         slot.iconIndex = (slot.iconIndex + Dice.Range(1, icons.Length - 1)) % (icons.Length - 1);
         return icons[slot.iconIndex];
     }
-    // Stryker restore all
 
     private void FinalizeAbility(int i_slot)
     {
         var (slot, effect) = (m_abilityInfoList[i_slot], m_effectsList.ElementAtOrDefault(i_slot));
-        // Stryker disable all : drawing only (a landed mod's reel bounces)
         if (IsReveal && !m_skipped && !slot.jackpotComplete)
         {
             slot.modSlotTweenScaleOnClick?.SetTweenState(effect is not null);
         }
-        // Stryker restore all
 
         slot.jackpotComplete = slot.labelTitle.SceneObject.Active = slot.abilityGO.Active = m_title.SceneObject.Active = true;
         slot.sprite.Name = GetEffectIconName(effect);
@@ -141,17 +132,14 @@ public sealed partial class IsotopeInfoPanel
             FinalizeAbility(slot);
         }
 
-        // Stryker disable all : drawing only (a skipped reveal still bounces the first mod)
         if (m_skipped)
         {
             m_abilityInfoList[1].modSlotTweenScaleOnClick?.SetTweenState(m_effectsList.Count > 1);
         }
-        // Stryker restore all
 
         m_skip.Active = false;
         ShowFiguresDueAt(float.PositiveInfinity);
         m_splashScreenComplete = true;
-        // Stryker disable once Statement,String : equal form (no state graph takes this cue)
         StateGraph.Broadcast("IsotopeInfoOpen");
         if (m_isSplashScreen)
         {

@@ -76,9 +76,7 @@ public sealed partial class IsotopeInfoPanel : Component
         m_referenceDevice = i_device;
         m_effectsList = [.. i_device.m_effectProvider?.ProviderEffects<SimIntentEffect>() ?? []];
         ResetReveal();
-        // Stryker disable once all : drawing only (the icons' atlas of the colour)
         LoadAtlas(i_device.DeviceColor);
-        // Stryker disable once all : drawing only (the canister's grab sound)
         FSMUtils.SendEventToFSMs(Transform.Find("InfoUpgrade")?.SceneObject, "Go");
         ChooseButtons();
         ShowDevice();
@@ -101,39 +99,33 @@ public sealed partial class IsotopeInfoPanel : Component
     {
         Instance = this;
         IsotopeScreens.OnClick(m_cancelButton, CloseInfoPanel);
-        // Stryker disable once Statement,String : equal form (the dialog's backdrop takes every tap beside it)
         IsotopeScreens.OnClick(m_coverPixel, CloseInfoPanel);
         IsotopeScreens.OnClick(m_salvageButton, SalvageButtonClicked);
         IsotopeScreens.OnClick(m_activateButton, ActivateButtonClicked);
         IsotopeScreens.OnClick(m_deactivateButton, DeactivateButtonClicked);
         IsotopeScreens.OnClick(m_keepButton, KeepButtonClicked);
         IsotopeScreens.OnClick(m_skip, Skip);
-        // Stryker disable once Boolean : equal form (every opening sets the bar before it shows)
         m_buttonBar.Active = false;
         AddSlot(m_splashDelayTitle, m_splashJackpotDuration);
         AddSlot(m_splashDelayMod1, m_splashJackpotMod1Duration);
         AddSlot(m_splashDelayMod2, m_splashJackpotMod2Duration);
     }
 
-    // Stryker disable once Equality,Conditional : equal form (nothing reads the panel's instance)
     protected override void OnDestroy() => Instance = Instance == this ? null : Instance;
 
     private void LoadAtlas(IsoColor i_color)
     {
-        // Stryker disable all : drawing only (the icons' atlas of the colour)
         if (!m_atlases.TryGetValue(i_color, out var atlas))
         {
             atlas = m_atlases[i_color] = UIUtils.LoadAtlas($"buffsmods_{i_color.ToString().ToLowerInvariant()}_atlas");
         }
 
         m_abilityInfoList.ForEach(slot => slot.sprite.Atlas = atlas);
-        // Stryker restore all
     }
 
     private void ChooseButtons()
     {
         var (isKept, state) = (m_referenceDevice.IsResolved, m_referenceDevice.DeviceState);
-        // Stryker disable once all : drawing only (the divider behind the buttons)
         m_buttonBarBackground.Active = !m_isLockboxReward;
         m_keepButton.Active = !isKept;
         m_activateButton.Active = isKept && state == deviceState.pristine;

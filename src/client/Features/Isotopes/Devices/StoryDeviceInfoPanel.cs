@@ -87,7 +87,6 @@ public sealed class StoryDeviceInfoPanel : Component
     protected override void OnCreate()
     {
         IsotopeScreens.OnClick(m_cancelButton, CloseInfoPanel);
-        // Stryker disable once Statement,String : equal form (the dialog's backdrop takes every tap beside it)
         IsotopeScreens.OnClick(m_coverPixel, CloseInfoPanel);
         IsotopeScreens.OnClick(m_skip, Skip);
         foreach (var (i, device) in c_devices.Index())
@@ -108,7 +107,6 @@ public sealed class StoryDeviceInfoPanel : Component
             return;
         }
 
-        // Stryker disable once all : drawing only (the reveal's tick, a tenth of a second)
         m_timeNextUpdate += m_updateFrequency;
         RevealUpTo(m_timeElapsed);
         if (m_timeElapsed > m_timeComplete)
@@ -129,7 +127,6 @@ public sealed class StoryDeviceInfoPanel : Component
     private void CompleteEntry(int i_index)
     {
         var entry = m_deviceProgress[i_index];
-        // Stryker disable once Boolean : equal form (completing a part again shows the same)
         entry.displayComplete = true;
         if (i_index > m_deviceIndex)
         {

@@ -57,7 +57,6 @@ public sealed class IsotopeActivityPanel : Component
 
     protected override void OnUpdate()
     {
-        // Stryker disable once Logical : equal form (refreshing every frame shows the same)
         if (!m_anyActive || (m_timeSinceLastUpdate += GameTime.Delta) < m_updateFrequency)
         {
             return;
@@ -109,7 +108,6 @@ public sealed class IsotopeActivityPanel : Component
         m_activeDevices[slot] = value;
         m_anyActive = m_activeDevices.Any(RunsOut);
         m_glows[slot].Active = value is not null;
-        // Stryker disable once all : drawing only (the button's tint, beside its glow)
         m_buttons[slot].NormalColor = value is null ? kColorDim : Color.White;
         if (value is null)
         {

@@ -40,7 +40,6 @@ public sealed class IsotopeBuildingFloaty : SceneSingleton<IsotopeBuildingFloaty
 
     private void UpdateFloaty()
     {
-        // Stryker disable once Boolean : equal form (the check of the devices that follows sets it either way)
         SceneObject.Active = false;
         GetAllDevices();
     }
@@ -56,20 +55,17 @@ public sealed class IsotopeBuildingFloaty : SceneSingleton<IsotopeBuildingFloaty
 
         m_deviceIcon.Name = GetIsotopeDeviceString(baking.Info().m_colorToBuild);
         SceneObject.Active = true;
-        // Stryker disable once all : drawing only (the timer placed over the lab)
         FollowTarget(m_lab.Transform);
         RestartRoutine(RunDeviceBuildTimer(baking.Info().m_timeToBuild, baking.m_buildFinishUtc));
     }
 
     private void FollowTarget(Transform target)
     {
-        // Stryker disable all : drawing only (the anchor and follower that place the timer)
         m_anchor.OrNull()?.Destroy();
         m_anchor = new SceneObject("Floaty offset", target);
         m_anchor.Transform.LocalPosition = new Vector3(0, kOffsetFromVillain, 0);
         var follower = Require<UIFollowTarget>();
         (follower.target, follower.disableIfInvisible, follower.Enabled) = (m_anchor.Transform, false, true);
-        // Stryker restore all
     }
 
     private IEnumerator RunDeviceBuildTimer(float totalTime, long finishedUtc)

@@ -46,7 +46,6 @@ public sealed class IsotopeHarvestFloaty : Component
         (m_harvestFloaty, m_harvestFloaty_Sprite) = (i_gameObject, picture.Require<Sprite>());
         PointerListener.Of(picture).Click = OnIsotopesButtonClicked;
         var follower = i_gameObject.Require<UIFollowTarget>();
-        // Stryker disable once all : drawing only (the floaty follows the lab)
         (follower.target, follower.Enabled) = (Transform, true);
         OnInventoryItemsUpdated();
     }

@@ -50,12 +50,10 @@ public sealed class IsotopeIndicator_SVSelection : Component
     {
         if (m_activeDeviceYellow is not { } device)
         {
-            // Stryker disable String,Statement : equal form (without a device the mark hides, so it cannot be tapped to show this)
             title.Text = Localization.Get("UI_ISOTOPE_NODEVICE");
             primaryLabel.Text = Localization.Format("UI_ISOTOPE_NODEVICE_DESC", i_color);
             timer.Text = mod1Name.Text = mod1Label.Text = mod2Name.Text = mod2Label.Text = "";
             primarySprite.Name = mod1Sprite.Name = mod2Sprite.Name = IsotopeClientUtils.NoModIcon;
-            // Stryker restore String,Statement
             return;
         }
 

@@ -121,12 +121,10 @@ public sealed class IsotopeRewardsPanel : Component
     {
         m_deviceBonus.Active = true;
         i_label.Text = FormattableString.Invariant($"{iso_original} [06e2a5]+{iso_bonus}[-]");
-        // Stryker disable all : drawing only (the punch of a counter that reached its bonus)
         if (m_countingUp)
         {
             PunchTween(i_label.SceneObject);
         }
-        // Stryker restore all
     }
 
     private void Skip()

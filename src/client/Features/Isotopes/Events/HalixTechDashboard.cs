@@ -30,12 +30,10 @@ public sealed class HalixTechDashboard : Component
         var now = Session.UtcNowInt;
         if (now < m_timeNextUpdate)
         {
-            // Stryker disable once Statement : equal form (the countdown written again each frame says the same)
             return;
         }
 
         m_timeRemainingLabel.Text = UIUtils.GetTimeString(m_timeEnd - now);
-        // Stryker disable once Arithmetic : equal form (the countdown written again each frame says the same)
         m_timeNextUpdate = now + (now < m_timeEnd ? 1 : SecondsPerHour);
         if (now >= m_timeEnd)
         {

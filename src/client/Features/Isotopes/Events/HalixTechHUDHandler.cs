@@ -9,7 +9,6 @@ public sealed class HalixTechHUDHandler : SceneSingleton<HalixTechHUDHandler>
 {
     private const string UnlockTutorial = "tutorial_builder_peskisotopechamber_unlockmission_map";
 
-    // Stryker disable once String : equal form (every scene that holds the display names its dashboard)
     [Authored] private string m_halixTechAssetName = "";
 
     /// <summary>When the running event ends; 0 until one is found.</summary>

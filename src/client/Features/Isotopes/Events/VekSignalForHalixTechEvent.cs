@@ -6,14 +6,12 @@ public sealed class VekSignalForHalixTechEvent : Component
     [Authored] private SceneObject veksignal = null!;
     [Authored] private SceneObject spotlight = null!;
 
-    // Stryker disable all : drawing only (the searchlight in the sky while an event runs)
     protected override void OnStart()
     {
         veksignal.Active = spotlight.Active = false;
         StartRoutine(WaitForIt());
     }
 
-    // Stryker disable once all : drawing only (the searchlight shown while the event runs)
     private IEnumerator WaitForIt()
     {
         while (!HalixTechHUDHandler.Exists || !SceneTransitionManager.Exists)
@@ -29,5 +27,4 @@ public sealed class VekSignalForHalixTechEvent : Component
 
         SceneObject.Active = false;
     }
-    // Stryker restore all
 }

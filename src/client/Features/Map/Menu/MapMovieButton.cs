@@ -18,7 +18,6 @@ public sealed class MapMovieButton : MissionMenuButton
 
     private void OnClick()
     {
-        // Stryker disable once all : drawing only (the fade before the movie)
         FadeToBlack();
         CallLater(c_fadeSeconds, PlayMovie);
     }

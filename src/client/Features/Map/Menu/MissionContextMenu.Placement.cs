@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (where the menu and its pointer stand beside their pin)
 namespace Halvoran.Client;
 
 public sealed partial class MissionContextMenu

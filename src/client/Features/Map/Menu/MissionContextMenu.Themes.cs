@@ -28,11 +28,9 @@ public sealed partial class MissionContextMenu
 
     private void Apply(Theme i_theme)
     {
-        // Stryker disable once all : drawing only (the header's banner sprite)
         m_headerBanner.SceneObject.Active = i_theme.ShowsBanner ?? m_headerBanner.SceneObject.Active;
         m_headerHalixTech.Active = i_theme == s_halixTechTheme;
 
-        // Stryker disable all : drawing only (the theme's colours)
         m_gridRule.Color = m_gridPointer.Color = i_theme.Rule;
         m_headerTitle.Color = m_rewardsAvailable.Color = i_theme.Writing;
         m_backgroundBox.Color = i_theme.Box;
@@ -42,8 +40,6 @@ public sealed partial class MissionContextMenu
             m_headerBanner.Color = m_headerBannerDrips.Color = banner;
             m_requirementsHeading.Color = i_theme.Writing;
         }
-
-        // Stryker restore all
     }
 
     /// <summary>What a theme leaves out stays as the last mission had it.</summary>

@@ -27,7 +27,6 @@ public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMe
     public void Reset()
     {
         SceneObject.Active = false;
-        // Stryker disable once Boolean : drawing only (where the laid-aside menu stands)
         Transform.SetParent(null, keepWorldPlacement: false);
     }
 
@@ -63,7 +62,6 @@ public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMe
         m_scout?.Refresh();
         if (target is ScoutButtonPVEData mission)
         {
-            // Stryker disable once Statement : equal form (no graph of the content takes a level's name)
             StateGraph.Broadcast(mission.LevelAssetID);
         }
 
@@ -120,7 +118,6 @@ public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMe
                 break;
         }
 
-        // Stryker disable once all : drawing only (the menu's rows arranged)
         m_grid.Reposition();
     }
 
@@ -143,11 +140,9 @@ public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMe
         if (i_story.Icon is "nodePVE" or "nodeDiamonds")
         {
             SetupPlainPanel();
-            // Stryker disable once Statement : equal form (a plain job's icon falls to the plain theme again)
             return;
         }
 
-        // Stryker disable once String : drawing only (the colours and banner of Dreskal's and an unlock's job)
         Apply(i_story.Icon switch
         {
             "nodeDreskal" => s_dreskalTheme,

@@ -32,9 +32,7 @@ public abstract class MissionMenuButton : Component
 
     protected static void FadeToBlack()
     {
-        // Stryker disable all : drawing only (the fade to black before a scout)
         StateGraph.Broadcast("Camera_FadeOut");
         UISceneAssetManager.Instance?.ShowAsset("TransitionBlack");
-        // Stryker restore all
     }
 }

@@ -9,7 +9,6 @@ public class ScoutButtonData
     /// <summary>The target's map key.</summary>
     public int Index { get; set; }
 
-    // Stryker disable once String : equal form (every target is made with its name)
     public string FriendlyName { get; set; } = "";
 
     /// <summary>Negative when there is no number to show.</summary>

@@ -24,12 +24,10 @@ public sealed class ScoutButtonOnClick : MissionMenuButton
         CityMap.ReportOnce("funnel_scout_quizzan_heist", AnalyticEventUtils.FunnelScoutQuizzanHeist);
         if (i_target is ScoutButtonPVEData mission)
         {
-            // Stryker disable all : drawing only (the fade before an intro movie)
             if (IntroMovies.TryGetValue(mission.LevelAssetID, out var movie))
             {
                 FadeToBlack();
             }
-            // Stryker restore all
 
             PlayLocalizedMovie.PlayMovie(movie ?? "");
         }

@@ -7,7 +7,6 @@ public sealed class SwapButton : MissionMenuButton
 
     private bool m_pendingRequest;
 
-    // Stryker disable once Assignment : equal form (the container's populator, looked up again, is the same one)
     private MapPopulator Populator => field ??= m_missionObjectContainer.Require<MapPopulator>();
 
     public void Refresh() => Transform.LocalScale = CanSwap(RequireTarget()) ? new Vector3(1.3f, 1.3f, 1) : Vector3.UnitZ;
@@ -31,7 +30,6 @@ public sealed class SwapButton : MissionMenuButton
     private ScoutButtonData RequireTarget()
     {
         var target = TargetHolder?.ScoutData;
-        // Stryker disable once Assignment,Equality : equal form (taps reach it switched off or on; a missing target throws next)
         Enabled &= target is not null;
         return target ?? throw new NullReferenceException("ScoutButtonData not found on parent of swap button.");
     }
@@ -66,13 +64,11 @@ public sealed class SwapButton : MissionMenuButton
 
         i_oldButton.OrNull()?.Active = false;
         session.UpdateMapData(i_reply.mapData, i_reply.neighborhood);
-        // Stryker disable once Statement : equal form (the session's map change has redrawn the pins already)
         RepopulateMapUI();
     }
 
     private void RepopulateMapUI()
     {
-        // Stryker disable once Boolean,Statement : equal form (the session's map change has redrawn the pins already)
         if (m_missionObjectContainer.IsAlive())
         {
             Populator.PopulateMap();

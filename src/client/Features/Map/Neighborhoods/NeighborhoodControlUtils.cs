@@ -31,7 +31,6 @@ public static class NeighborhoodControlUtils
     public static int ControlAdjustment(int neighborhoodKey, int actualValue) =>
         Math.Min(Math.Max(actualValue, GetMinPossibleControl(neighborhoodKey)), GetMaxPossibleControl(neighborhoodKey));
 
-    // Stryker disable once Arithmetic : equal form (a claimed point counts one: times one is over one)
     public static int GetMinPossibleControl(int neighborhoodNum) =>
         CountPoints(neighborhoodNum, i_claimed: true) * kControlMinimumPerMission;
 

@@ -40,7 +40,6 @@ public sealed class NeighborhoodDashboardUnit : Component
         if (isLoggedIn)
         {
             MapController.Required.OnScoutSelectionChanged += OnScoutSelectionChanged;
-            // Stryker disable once all : drawing only (a tap pans the camera to the neighbourhood)
             PointerListener.Of(SceneObject).Click += _ => FocusCamera();
         }
 
@@ -49,19 +48,15 @@ public sealed class NeighborhoodDashboardUnit : Component
 
     protected override void OnDestroy()
     {
-        // Stryker disable once all : drawing only (a pan cut short leaves the camera free)
         m_panInProgress = false;
         MapController.Instance?.OnScoutSelectionChanged -= OnScoutSelectionChanged;
     }
 
-    // Stryker disable all : drawing only (the camera's pan to a neighbourhood)
     private static void ReleaseFocus()
     {
         m_panInProgress = false;
         MobileCameraController.Instance?.IgnoreInput = false;
     }
-
-    // Stryker restore all
 
     private static void Show(Label i_label, ProgressBar i_bar, string i_text, int i_percent, Color i_color)
     {
@@ -102,16 +97,13 @@ public sealed class NeighborhoodDashboardUnit : Component
         var gain = ProjectedGain(m_neighborhoodKey, currentControl, controlDelta);
         var text = Localization.Format("MAP_CONTROL_PERCENTAGE_PROJECTED", gain);
         Show(m_labelControlProjected, m_sliderControlProjected, text, currentControl + gain, c_projected);
-        // Stryker disable all : drawing only (a punch of a projected gain)
         if (gain > 0)
         {
             Punch(m_labelControlProjected.Transform, 1);
             Punch(m_sliderControlProjected.Transform, 0.5f);
         }
-        // Stryker restore all
     }
 
-    // Stryker disable all : drawing only (a punch of the projected gain, and the camera's pan)
     private static void Punch(Transform i_target, float i_seconds)
     {
         // A punch that began on top of another would keep that one's scale.
@@ -120,7 +112,6 @@ public sealed class NeighborhoodDashboardUnit : Component
         Tween.PunchScale(i_target, c_punch, i_seconds);
     }
 
-    // Stryker disable once all : drawing only (the camera's pan to a neighbourhood)
     private void FocusCamera()
     {
         if (MobileCameraController.Instance is { } camera && !m_panInProgress)
@@ -130,6 +121,4 @@ public sealed class NeighborhoodDashboardUnit : Component
             CallLater(c_panSeconds, ReleaseFocus);
         }
     }
-
-    // Stryker restore all
 }

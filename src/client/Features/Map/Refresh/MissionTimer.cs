@@ -69,7 +69,6 @@ public sealed class MissionTimer : Component
         ? (int)(i_map.MissionInterval - (i_utc - i_map.LastMissionRefreshTime))
         : (int)(i_map.AllotmentInterval - (i_utc - i_map.LastAllotmentRefreshTime));
 
-    // Stryker disable all : drawing only (the camera's glide to the new mission)
     private static void ZoomInOn(UIFollowTarget i_follower)
     {
         if (MobileCameraController.Instance is { } camera)
@@ -81,8 +80,6 @@ public sealed class MissionTimer : Component
             EngineLog.Error("MobileCameraController not found.");
         }
     }
-
-    // Stryker restore all
 
     private static int PriceOfTier(int i_tier) => (int)PersistenceModel.Required.Rules.PriceOfMapPopulationAt(i_tier);
 
@@ -190,13 +187,11 @@ public sealed class MissionTimer : Component
         yield return null;
         Copy("panel_mission/label_missionName", m_missionName);
         Copy("panel_mission/label_levelNumber", pvp ? m_pvpLabel : m_pveLabel);
-        // Stryker disable once all : drawing only (the new mission's banner played again)
         ResetAllTweeners();
 
         void Copy(string i_path, Label i_to) => i_to.Text = go.OrNull()?.Transform.Find(i_path)?.Get<Label>()?.Text ?? i_to.Text;
     }
 
-    // Stryker disable all : drawing only (the new mission's banner played again)
     private void ResetAllTweeners()
     {
         foreach (var tween in m_newMissionFlashy.GetAllInChildren<WidgetTween>())
@@ -204,6 +199,4 @@ public sealed class MissionTimer : Component
             tween.Restart();
         }
     }
-
-    // Stryker restore all
 }

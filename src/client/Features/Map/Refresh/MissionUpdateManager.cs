@@ -15,7 +15,6 @@ public sealed class MissionUpdateManager
     {
         m_profile = playerProfile;
         m_wasTooYoungForRivals = IsTooYoungForRivals;
-        // Stryker disable once Statement : equal form (the first use of time watches the profile's map anyway)
         Init();
     }
 
@@ -73,7 +72,6 @@ public sealed class MissionUpdateManager
 
     private void Init()
     {
-        // Stryker disable once Statement : equal form (a listener left on an old map reckons from the profile's map all the same)
         Unregister();
         m_watchedMap = m_profile.Map;
         m_watchedMap.RegisterOnModifiedListener(MapUpdated);

@@ -29,7 +29,6 @@ public sealed class ScheduledEventManager
         }
         else if (SceneTransitionManager.Session is ClientServerPersistenceModel session)
         {
-            // Stryker disable once String : equal form (neither the player's guid nor his settings group is ever null)
             var call = new GetScheduledEventList_Call
             {
                 m_playerID = AuthenticationManager.ProfileGuid ?? "",

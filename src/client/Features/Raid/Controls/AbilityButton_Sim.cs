@@ -8,7 +8,6 @@ public sealed class AbilityButton_Sim : AsyncLoadBehavior, IReinitializable
 
     [Authored] private int m_abilityNumber = 0;
 
-    // Stryker disable once String : equal form (set from the villain's abilities before the button shows)
     private string m_intent = "DeathIntent";
     private Label? m_cooldownLabel;
     private HalixTechDeviceEffectProvider? m_activeDeviceYellow;
@@ -93,7 +92,6 @@ public sealed class AbilityButton_Sim : AsyncLoadBehavior, IReinitializable
         }
 
         m_sprite.Atlas = m_disabledSprite.Atlas = i_atlas;
-        // Stryker disable once all : drawing only (the ability's icon)
         m_sprite.Name = m_disabledSprite.Name = $"a{UIUtils.Digits(m_abilityNumber + 1)}_t1_up";
         PopulateDeviceData(RaidGear.DevicesOf(PersistenceModel.Required.IsLoggedIn ? RaidGear.Attacker : null));
     }
@@ -148,11 +146,9 @@ public sealed class AbilityButton_Sim : AsyncLoadBehavior, IReinitializable
 
         ShowCooldown();
         m_button.Interactable = GameSettings.IsMode(eGameMode.GameModeCombat);
-        // Stryker disable once all : drawing only (a sound once the ability is ready)
         FSMUtils.SendEventToFSMs(SceneObject, "CoolDownFinished");
     }
 
-    // Stryker disable once NullCoalescing : drawing only (the cooldown's fill)
     private void ShowCooldown() =>
         Ticks.ShowCooldown(m_cooldownRemaining, m_simCooldownBaseVariable?.Value ?? 0, m_sprite, m_cooldownLabel);
 }

@@ -33,7 +33,6 @@ public abstract class DeploymentButton : InputListener
     /// <summary>Greys a control that has nobody left to send, and leaves the row with nothing selected.</summary>
     protected static void Retire(Button? io_button, Toggle? io_toggle)
     {
-        // Stryker disable once all : drawing only (the selection's mark fading out)
         if (io_toggle?.Mark is { } mark)
         {
             AlphaTween.Begin(mark, c_markFade_SEC, 0);

@@ -37,7 +37,6 @@ public sealed class TacticButton : Component
     [Authored] private Button m_button = null!;
     [Authored] private SceneObject m_tutorialGlow = null!;
 
-    // Stryker disable once String : equal form (set by the tactic at the start)
     private TacticInfo m_tacticInfo = new("", 0, 0);
     private TacticsUI.Tactic m_tacticType;
     private bool m_tutorialMission;
@@ -72,7 +71,6 @@ public sealed class TacticButton : Component
             m_button.Click.Add(OnTacticClicked);
         }
         else
-        // Stryker disable once all : drawing only (the scouting copy's buttons keep their colour)
         {
             m_button.DisabledColor = m_button.NormalColor;
         }
@@ -84,9 +82,7 @@ public sealed class TacticButton : Component
 
     protected override void OnDestroy()
     {
-        // Stryker disable once Assignment : equal form (a removed button shows nothing)
         m_simCooldownFinishVariable.OnVariableChanged -= OnCooldownFinishChanged;
-        // Stryker disable once Assignment : equal form (a removed button shows nothing)
         m_simTacticCostVariable.OnVariableChanged -= UpdateCost;
         m_simNumberOfRedirectsVariable.OnVariableChanged -= UpdateCost;
     }
@@ -131,7 +127,6 @@ public sealed class TacticButton : Component
             return;
         }
 
-        // Stryker disable once Equality : equal form (no graph hears an empty event)
         if (m_tutorialMission && m_tacticInfo.fsmCooldownEvent.Length > 0)
         {
             StateGraph.Broadcast(m_tacticInfo.fsmCooldownEvent);
@@ -151,7 +146,6 @@ public sealed class TacticButton : Component
         }
 
         m_labelCooldown.Text = "";
-        // Stryker disable once all : drawing only (the cooldown's fill)
         m_textureCooldown.Fill = CanAfford ? 1 : 0;
         m_button.Interactable = CanAfford;
     }

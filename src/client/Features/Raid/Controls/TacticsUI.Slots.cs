@@ -98,9 +98,7 @@ public sealed partial class TacticsUI
             }
         }
 
-        // Stryker disable once all : drawing only (the slots' layout)
         m_grid.Reposition();
-        // Stryker disable once Assignment : equal form (the count is written again with the same value)
         m_simNumberOfRedirectsVariable?.OnVariableChanged -= UpdateUsesRemaining;
         m_simNumberOfRedirectsVariable = TacticButton.PoolOf(i_world);
         m_simNumberOfRedirectsVariable.OnVariableChanged += UpdateUsesRemaining;

@@ -10,7 +10,6 @@ public sealed partial class TacticsUI : Component, IReinitializable
     [Authored] private Label? m_tacticsUsesRemainingLabel = null;
     [Authored] private Arranger m_grid = null!;
     [Authored] private SceneObject m_tacticButtonTemplate = null!;
-    // Stryker disable once Boolean : equal form (each bar of the content authors it)
     [Authored] private bool m_scoutInstance = false;
 
     private readonly Dictionary<Tactic, TacticButton> m_tacticButtons = [];
@@ -59,7 +58,6 @@ public sealed partial class TacticsUI : Component, IReinitializable
             s_currentState = Ready;
         }
 
-        // Stryker disable once Statement : equal form (the set-up runs once, so hearing a drop twice changes nothing)
         StopListening();
         m_world = SimWorldManagerObject.SceneWorld;
         if (m_scoutInstance)
@@ -84,7 +82,6 @@ public sealed partial class TacticsUI : Component, IReinitializable
             StartIntent("AbilityVornMasterStrategistTacticBoost");
         }
 
-        // Stryker disable once Equality : equal form (the fight has no slot 0 to clear, so that order is dropped)
         if (m_unlockMissionNumber > 0)
         {
             StartIntent($"Tactic_ClearSlot{UIUtils.Digits(m_unlockMissionNumber)}");
@@ -162,11 +159,8 @@ public sealed partial class TacticsUI : Component, IReinitializable
 
     protected override void OnDestroy()
     {
-        // Stryker disable once Statement : equal form (a removed bar is absent to the lookup)
         SingletonSlot<TacticsUI>.Release(this);
-        // Stryker disable once Assignment : equal form (a removed bar's count is never shown again)
         m_simNumberOfRedirectsVariable?.OnVariableChanged -= UpdateUsesRemaining;
-        // Stryker disable once Statement : equal form (a removed bar set up by a late drop shows nothing)
         StopListening();
     }
 
@@ -193,9 +187,7 @@ public sealed partial class TacticsUI : Component, IReinitializable
 
     private void StopListening()
     {
-        // Stryker disable once Assignment : equal form (the set-up runs once, so hearing a drop twice changes nothing)
         CurtainManager.Instance?.OnCurtainDrop -= Initialize;
-        // Stryker disable once Assignment : equal form (the set-up runs once, so hearing a level twice changes nothing)
         m_world?.OnLevelCreated -= OnLevelCreated;
         if (SceneTransitionManager.Exists)
         {
@@ -220,7 +212,6 @@ public sealed partial class TacticsUI : Component, IReinitializable
         label.Text = showsBonus
             ? string.Format(CultureInfo.InvariantCulture, "{0} {1}(+{2})[-]", pool, SharedUI.kColorISOBonusYellow, bonus)
             : UIUtils.Digits(pool);
-        // Stryker disable once all : drawing only (the points' colour)
         label.Color = pool == 0 && !showsBonus ? SharedUI.kColorInactive : Color.White;
     }
 }

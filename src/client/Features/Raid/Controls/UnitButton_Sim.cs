@@ -3,9 +3,7 @@ namespace Halvoran.Client;
 /// <summary>The button of one kind of thug. While it is selected, each tap on a room sends one of them there.</summary>
 public class UnitButton_Sim : DeploymentButton, IAsyncLoadOwner
 {
-    // Stryker disable once String : equal form (set from the thug's kind at the start)
     private string m_entityCreationIntentName = "";
-    // Stryker disable once String : equal form (set from the thug's kind at the start)
     private string m_unitName = "";
     private int m_unitsLeft = 25;
     private Toggle? m_uiToggle;
@@ -23,7 +21,6 @@ public class UnitButton_Sim : DeploymentButton, IAsyncLoadOwner
         }
     }
 
-    // Stryker disable once Equality : equal form (only the pool's prefetch of the thugs' models asks it)
     public bool Valid => m_thugType != AttackerType.None;
 
     public void OnClickButton()
@@ -47,7 +44,6 @@ public class UnitButton_Sim : DeploymentButton, IAsyncLoadOwner
         }
         else if (RaidOrders.Deploy(m_entityCreationIntentName, gesture))
         {
-            // Stryker disable once Statement : equal form (no graph on a thug's button hears it)
             FSMUtils.SendEventToFSMs(SceneObject, m_entityCreationIntentName);
             if (--UnitsLeft == 0)
             {
@@ -76,13 +72,11 @@ public class UnitButton_Sim : DeploymentButton, IAsyncLoadOwner
         m_uiToggle = Get<Toggle>();
         m_unitsLeftLabel = GetInChildren<Label>();
         SetUnits();
-        // Stryker disable once Statement : equal form (the prefetch only warms the pool)
         GeneratePooledUnits();
     }
 
     protected override void OnDestroy()
     {
-        // Stryker disable once Equality,Block : equal form (a destroyed button already reads as none)
         if (UnitButton_Unselected.LastPlayerSelectedButton == this)
         {
             UnitButton_Unselected.LastPlayerSelectedButton = null;
@@ -94,16 +88,12 @@ public class UnitButton_Sim : DeploymentButton, IAsyncLoadOwner
     {
         var kind = ThugKinds.Find(m_thugType);
         var isDeployable = kind?.Intent is not null;
-        // Stryker disable once Conditional,String : equal form (the row lists only kinds with a deploy order)
         (m_entityCreationIntentName, m_unitName) = isDeployable ? (kind!.Intent!, kind.Troop) : ("", "");
-        // Stryker disable once Conditional : equal form (the row lists only kinds with a deploy order)
         UnitsLeft = isDeployable ? CountThugs() : 0;
         if (UnitsLeft == 0)
         {
-            // Stryker disable once Statement,Boolean : equal form (the button is hidden for good on the next line)
             EnableButton(false);
             SceneObject.Active = false;
-            // Stryker disable once all : drawing only (the row's layout)
             Transform.Parent?.Get<Arranger>()?.Reposition();
         }
     }
@@ -118,7 +108,6 @@ public class UnitButton_Sim : DeploymentButton, IAsyncLoadOwner
         m_unitsLeftLabel?.Alpha = m_unitsLeft == 0 ? 0 : 1;
     }
 
-    // Stryker disable Logical,Boolean,Unary,Equality,Statement,Block,Conditional : equal form (the prefetch only warms the pool)
     private void GeneratePooledUnits()
     {
         if (GameSettings.IsMode(eGameMode.GameModeScouting) || !ObjectPoolManager.Exists || UnitsLeft < 1)
@@ -139,5 +128,4 @@ public class UnitButton_Sim : DeploymentButton, IAsyncLoadOwner
             });
         }
     }
-    // Stryker restore all
 }

@@ -67,7 +67,6 @@ public sealed partial class VillainButton_Sim
     private IEnumerator AngryFace()
     {
         yield return Wait.Until(() => Spawned && AcquireVillain() is not null);
-        // Stryker disable once Assignment : equal form (a second hearing sets the same face)
         m_currentDamage?.OnVariableChanged -= AngrySwap;
         m_currentDamage = m_villain?.GetVariable<LongVariable>(c_damageHash);
         m_defaultDamage = m_currentDamage is { Value: not 0 and var damage } ? damage : 1;

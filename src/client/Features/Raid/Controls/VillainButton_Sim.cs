@@ -7,7 +7,6 @@ public sealed partial class VillainButton_Sim : DeploymentButton, IReinitializab
 
     [Authored] private SceneObject? m_gotoCircle = null;
 
-    // Stryker disable once String : equal form (set each time the button is enabled)
     private string m_entityCreationIntentName = "";
     private vfx_animated_texture? m_gotoVFX;
     private SimEntity? m_villain;
@@ -23,7 +22,6 @@ public sealed partial class VillainButton_Sim : DeploymentButton, IReinitializab
 
     public void Reinialize()
     {
-        // Stryker disable once Statement : equal form (the toggle's list takes a handler only once, and no other handler is authored)
         m_uiToggle?.Changed.Remove(OnToggleChange);
         m_uiToggle?.Changed.Add(OnToggleChange);
     }
@@ -47,14 +45,12 @@ public sealed partial class VillainButton_Sim : DeploymentButton, IReinitializab
 
     public static void ReleaseControl() => RaidOrders.Record("AttackerVillainReleaseInput");
 
-    // Stryker disable all : drawing only (the marker's effect where the villain is sent)
     public void TriggerGotoFX(Vector3 i_position)
     {
         m_gotoCircle.OrNull()?.Transform.Position = i_position;
         m_gotoVFX.OrNull()?.TriggerAnimation();
         FSMUtils.SendEventToFSMs(m_gotoCircle, "Mark");
     }
-    // Stryker restore all
 
     public override void OnTap(TapGesture gesture)
     {
@@ -71,14 +67,12 @@ public sealed partial class VillainButton_Sim : DeploymentButton, IReinitializab
         StopAllRoutines();
         ClearCountdown();
         SetupVillainButton();
-        // Stryker disable once all : drawing only (the marker's effect)
         m_gotoVFX = m_gotoCircle.OrNull()?.Transform.Find("GotoCircle")?.Get<vfx_animated_texture>();
         GetAllDevices();
     }
 
     protected override void OnStart() => Reinialize();
 
-    // Stryker disable once Assignment : equal form (a removed button shows nothing)
     protected override void OnDestroy() => m_currentDamage?.OnVariableChanged -= AngrySwap;
 
     private void OnToggleChange()

@@ -53,7 +53,6 @@ public sealed partial class MissionState
     public void EndGame()
     {
         m_gameOver = true;
-        // Stryker disable once Statement : equal form (the clock's loop ended with the heist, which nothing starts again)
         StopRoutines(nameof(UpdateTimer));
         Part("VictoryIcon")?.Active = false;
         Part("DefeatIcon")?.Active = false;
@@ -89,7 +88,6 @@ public sealed partial class MissionState
 
     public void BailOut()
     {
-        // Stryker disable once all : drawing only (the music stops as the heist is left)
         MusicManager.Instance.Stop();
         Reset();
         OnLevelUnloading?.Invoke();

@@ -121,7 +121,6 @@ public sealed partial class MissionState : SceneSingleton<MissionState>
 
         m_completedObjectives++;
         AddStar();
-        // Stryker disable once all : drawing only (the star's sound, the graphs' one answer to an objective)
         FSMUtils.SendEventToFSMs(SceneObject, "ObjectiveCompleted");
         if (m_objectiveUITimer > 0)
         {
@@ -143,7 +142,6 @@ public sealed partial class MissionState : SceneSingleton<MissionState>
     public void FailObjective()
     {
         m_failedObjectives++;
-        // Stryker disable once all : drawing only (a cue for the scene's graphs, which give a failed objective no answer)
         FSMUtils.SendEventToFSMs(SceneObject, "ObjectiveFailed");
     }
 

@@ -33,17 +33,14 @@ public sealed class StarManager : Component
         if (m_objectiveLabels.Length == 0)
         {
             StarAlert(text, time);
-            // Stryker disable once Statement : drawing only (without labels what follows only slides the panel)
             return;
         }
 
-        // Stryker disable all : drawing only (the objectives' panel slides in and back out)
         if (m_objectivesPanelTweener is { Progress: 0 } panel)
         {
             panel.PlayForward();
             CallLater(time, panel.PlayReverse);
         }
-        // Stryker restore all
 
         var label = m_objectiveLabels.ElementAtOrDefault(objectivenumber - 1);
         label?.NewTextOverTime(text, 1);

@@ -14,7 +14,6 @@ public sealed class TimerUIManager : Component
 
     public void TimesUp()
     {
-        // Stryker disable once Statement : equal form (the clock already reads 0:00 when the heist's time runs out)
         UpdateTime(0);
         m_isGameOver = true;
     }

@@ -84,10 +84,8 @@ public sealed class PvPInfoDetails : SceneSingleton<PvPInfoDetails>
                 i_match.DefenderELOAfter - i_match.DefenderELOBefore);
         var isGain = eloGain > 0;
         (CashValueLabel.Text, RespectValueLabel.Text) = (UIUtils.Digits(cash), UIUtils.Digits(respect));
-        // Stryker disable once all : drawing only (the takings' tint)
         CashValueLabel.Color = RespectValueLabel.Color = isGain ? Color.White : SharedUI.kColorELOBad;
         MyEloGainLabel.Text = (isGain ? "+" : "") + UIUtils.Digits(eloGain);
-        // Stryker disable once all : drawing only (the rating change's tint)
         MyEloGainLabel.Color = isGain ? SharedUI.kColorELOGood : SharedUI.kColorELOBad;
         MyProfitLossLabel.Text = Localization.Get(isGain || i_bOffense ? "PROFITS" : "LOSSES");
         OutcomeLabel.Text = PvPInfoPanelItem.OutcomeOf(i_bOffense, isGain);
@@ -101,7 +99,6 @@ public sealed class PvPInfoDetails : SceneSingleton<PvPInfoDetails>
             var amount = i_isotopes.GetValueOrDefault(HalixTechUtils.IsoColorToCurrencyType(color));
             isotopesRecord.Active |= amount != 0;
             label.Text = UIUtils.Digits(amount);
-            // Stryker disable once all : drawing only (the isotope figures' tint)
             label.Color = amount == 0 ? Color.White : attackerData ? SharedUI.kColorELOGood : SharedUI.kColorELOBad;
         }
     }

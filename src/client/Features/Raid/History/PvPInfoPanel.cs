@@ -120,7 +120,6 @@ public sealed class PvPInfoPanel : Component
 
         m_emptyNote?.Active = m_aListItems.Count == 0;
         m_aListItems.FirstOrDefault()?.Require<PvPInfoPanelItem>().Select();
-        // Stryker disable once all : drawing only (the list scrolled back to its top)
         m_ParentScrollView.ResetPosition();
         Persistence.ResetNewDefenseHistories();
     }
@@ -133,7 +132,6 @@ public sealed class PvPInfoPanel : Component
 
         var item = row.Require<PvPInfoPanelItem>();
         item.eventCallout = m_eventCallout;
-        // Stryker disable once all : drawing only (every other row striped)
         item.Stripe(i_index % 2 == 1);
         item.Populate(i_record, i_record.IsAttacker(Persistence.ProfileGUID), i_bNew: i_index < Persistence.NumNewDefenseHistories);
     }

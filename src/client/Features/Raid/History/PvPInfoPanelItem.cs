@@ -48,10 +48,8 @@ public sealed partial class PvPInfoPanelItem : Component
 
     public void Stripe(bool i_isTinted)
     {
-        // Stryker disable all : drawing only (the row's stripe)
         m_stripe?.Color = SharedUI.kColorELOTint;
         m_stripe?.SceneObject.Active = i_isTinted;
-        // Stryker restore all
     }
 
     public void Populate(MatchRecord i_rec, bool i_bOffense, bool i_bNew)
@@ -67,7 +65,6 @@ public sealed partial class PvPInfoPanelItem : Component
             ? UIUtils.GetTimeString(Math.Max(0, PersistenceModel.Required.UtcNowInt - i_rec.FinalizeTime))
             : "unknown";
         OutcomeLabel.Text = OutcomeOf(i_bOffense, isSuccess);
-        // Stryker disable once all : drawing only (the outcome's and name's tint)
         OutcomeLabel.Color = GangNameLabel.Color = isSuccess ? SharedUI.kColorELOGood : SharedUI.kColorELOBad;
         (m_checkmark.Active, m_cross.Active) = (isSuccess, !isSuccess);
         attackerVillain.Name = SelectVillainMug(match.AttackerVillain);

@@ -13,7 +13,6 @@ public sealed class DefendingSupervillainUI : SceneSingleton<DefendingSupervilla
 
     private Sprite m_tex => Require<Sprite>();
 
-    // Stryker disable once Linq : equal form (the portrait always has its child, and either form fails without one)
     private SceneObject m_child => Transform.Children.First().SceneObject;
 
     public static bool IsPVP() => PlaybackSceneManager.IsCurrent || ScoutingMode.IsPvpTarget;

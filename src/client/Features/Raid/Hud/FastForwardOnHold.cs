@@ -11,13 +11,11 @@ public sealed class FastForwardOnHold : Component
     public void FastForward()
     {
         TimeDilationController.StartTimeDilation(m_maxFastForward, m_rampUpTime);
-        // Stryker disable all : drawing only (the rings' pulse)
         foreach (var ring in m_ringTweens)
         {
             ring.m_ringAlpha.Restart();
             ring.m_ringScale.Restart();
         }
-        // Stryker restore all
     }
 
     public void NormalSpeed() => TimeDilationController.StartTimeDilation(1, m_rampDownTime);

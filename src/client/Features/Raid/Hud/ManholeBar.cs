@@ -16,7 +16,6 @@ public sealed class ManholeBar : Component
 
     /// <summary>The segment frames of a villain's bar, from the least health up.</summary>
     [Authored, SpriteName] private string[] m_villainFrames = [];
-    // Stryker disable once all : drawing only (the bar's scale with the zoom)
     [Authored] private bool m_resizeOnZoom = true;
 
     private bool m_isObject;
@@ -41,13 +40,11 @@ public sealed class ManholeBar : Component
         set
         {
             field = value;
-            // Stryker disable once all : drawing only (the bar's scale and looks by its object's kind)
             if (value?.Get<SimLinkage_GOC>()?.entity is { } entity)
             {
                 Describe(entity);
             }
 
-            // Stryker disable once Equality,String : equal form (no look by side is authored for a manhole's bar)
             IsEnemy = value?.Tag == "Defender";
         }
     }
@@ -58,7 +55,6 @@ public sealed class ManholeBar : Component
         set
         {
             field = value;
-            // Stryker disable once Block : equal form (no look by side is authored for a manhole's bar)
             if (m_looks.TryGetValue(OwnSide, out var look))
             {
                 (m_foreground.Name, m_background.Name) = (look.Fill, look.Empty);
@@ -66,7 +62,6 @@ public sealed class ManholeBar : Component
         }
     }
 
-    // Stryker disable once Boolean : equal form (no look by side is authored for a manhole's bar)
     private Side OwnSide => (IsEnemy, m_isHero, m_myTeam) switch
     {
         _ when m_isObject => Side.Neutral,
@@ -83,7 +78,6 @@ public sealed class ManholeBar : Component
     {
         var isRunning = m_timeLeft > 0;
         m_timeLeft = Math.Max(duration, 0);
-        // Stryker disable once Equality : equal form (a timer of 0 hides the bar again in the same call)
         if (!isRunning && duration > 0)
         {
             SceneObject.Active = true;
@@ -91,7 +85,6 @@ public sealed class ManholeBar : Component
         }
     }
 
-    // Stryker disable all : drawing only (the notches of a villain's bar)
     public void SetMyGrunge(long maxHealth)
     {
         if (m_villainFrames.Length > 0)
@@ -100,7 +93,6 @@ public sealed class ManholeBar : Component
             m_grunge?.Name = m_villainFrames[Math.Clamp(frame, 0, m_villainFrames.Length - 1)];
         }
     }
-    // Stryker restore all
 
     public void SubtractHealth(float amount, float max) => m_healthBar.Value -= amount / max;
 
@@ -109,7 +101,6 @@ public sealed class ManholeBar : Component
 
     protected override void OnEnable()
     {
-        // Stryker disable once all : drawing only (the bar's scale with the zoom)
         if (m_resizeOnZoom && MobileCameraController.Instance is { } camera)
         {
             camera.OnZoomChanged += OnCameraZoomChanged;
@@ -121,11 +112,9 @@ public sealed class ManholeBar : Component
     {
         // Being hidden has ended the timer's routine, so the next start must begin a new one.
         m_timeLeft = 0;
-        // Stryker disable once all : drawing only (the bar's scale with the zoom)
         MobileCameraController.Instance?.OnZoomChanged -= OnCameraZoomChanged;
     }
 
-    // Stryker disable all : drawing only (the bar's scale and looks by its object's kind)
     private void Describe(SimEntity i_entity)
     {
         var type = (eEntityType)i_entity.GetLong((uint)EntityVariableToken.type);
@@ -140,9 +129,7 @@ public sealed class ManholeBar : Component
         }
     }
 
-    // Stryker disable once all : drawing only (the villain's notches)
     private void SetMyNotches(SimEntity i_entity) => SetMyGrunge(i_entity.Number("health"));
-    // Stryker restore all
 
     private IEnumerator TimerCoroutine()
     {
@@ -157,7 +144,6 @@ public sealed class ManholeBar : Component
         SceneObject.Active = false;
     }
 
-    // Stryker disable all : drawing only (the bar's scale with the zoom)
     private void OnCameraZoomChanged(float i_zoom)
     {
         if (GameTime.Scale != 0)
@@ -165,15 +151,11 @@ public sealed class ManholeBar : Component
             Transform.LocalScale = (1 - (kZoomScaleFactor * i_zoom)) * (m_isHero ? Vector3.One : new Vector3(0.45f, 0.6f, 1));
         }
     }
-    // Stryker restore all
 
     public sealed class Look
     {
-        // Stryker disable all : drawing only (a look's sprites)
         [Authored, SpriteName] public string Fill { get; private set; } = "";
 
-        // Stryker disable once all : drawing only (a look's sprites)
         [Authored, SpriteName] public string Empty { get; private set; } = "";
-        // Stryker restore all
     }
 }

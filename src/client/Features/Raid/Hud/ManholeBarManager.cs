@@ -40,7 +40,6 @@ public sealed class ManholeBarManager : Component
     protected override void OnDestroy()
     {
         m_manholeBar.OrNull()?.SceneObject.Destroy();
-        // Stryker disable once Statement : equal form (a removed manager starts nothing)
         m_settings?.RemoveSwitchGameModeHandler(OnGameModeChanged);
     }
 
@@ -65,14 +64,12 @@ public sealed class ManholeBarManager : Component
 
     private void CreateManholeBar(SceneObject i_template)
     {
-        // Stryker disable once String : equal form (nothing looks the anchor up by its name)
         var anchor = new SceneObject("ManholeBarAnchor", Transform).Transform;
         anchor.LocalPosition = m_manholeBarOffset;
 
         var bar = i_template.Clone(Scenes.FindWithTag("FloatyVitalsAnchor")?.Transform);
         bar.Transform.LocalScale = Vector3.One;
         var follow = bar.Require<UIFollowTarget>();
-        // Stryker disable once all : drawing only (where the bar floats)
         (follow.target, follow.gameCamera, follow.uiCamera) = (anchor, Camera.Main, Scenes.FindWithTag("UICamera")?.Get<Camera>());
         m_manholeBar = bar.Require<ManholeBar>();
         m_manholeBar.AssocatedSceneObject = SceneObject;
@@ -98,12 +95,10 @@ public sealed class ManholeBarManager : Component
 
     private IEnumerator WaitForUnjam(float timer)
     {
-        // Stryker disable once Equality : equal form (a timer run down to 0 shows nothing either way)
         while (timer > 0)
         {
             yield return Wait.Seconds(c_pollSeconds);
             timer -= c_pollSeconds;
-            // Stryker disable once Equality : equal form (a timer run down to 0 shows nothing either way)
             if (timer > 0 && !AmIJammed())
             {
                 m_manholeBar.OrNull()?.StartTimer(timer);

@@ -43,7 +43,6 @@ public sealed class RageBar : Component
     private IEnumerator WompWomp()
     {
         var count = s_litColors.Length;
-        // Stryker disable once Arithmetic : drawing only (the way the blue light runs round)
         for (var position = count - 1; ; position = (position + count - 1) % count)
         {
             Paint(index => index == position ? SharedUI.kColorVornBlue : null);

@@ -51,7 +51,6 @@ public sealed class XPPanelUI : Component
         m_updateInProgress = true;
         yield return Wait.Seconds(k_xpDelay);
         GetPersistenceValues();
-        // Stryker disable once Equality : drawing only (the count-up's last step, which the final values replace)
         while (m_oldProfileXP < m_profileXP)
         {
             TickXP();
@@ -65,13 +64,10 @@ public sealed class XPPanelUI : Component
     private void TickXP()
     {
         m_oldProfileXP++;
-        // Stryker disable all : drawing only (the count-up's pace)
-        // Stryker disable once Arithmetic : drawing only (the count-up's pace)
         if (m_profileXP - m_oldProfileXP is > c_stepsToCloseGap and var gap)
         {
             m_oldProfileXP += gap / c_stepsToCloseGap;
         }
-        // Stryker restore all
 
         UpdateUiValues();
     }
@@ -80,7 +76,6 @@ public sealed class XPPanelUI : Component
     {
         (m_oldProfileXP, m_oldProfileLevel) = (m_profileXP, m_profileLevel);
         UpdateUiValues();
-        // Stryker disable once Statement,String : equal form (no graph hears it)
         StateGraph.Broadcast("XPGained");
     }
 

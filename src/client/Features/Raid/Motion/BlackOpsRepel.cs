@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (a rope pulled up)
 namespace Halvoran.Client;
 
 /// <summary>The rope of a figure who comes down from above. Once unclipped it is pulled up and removed.</summary>

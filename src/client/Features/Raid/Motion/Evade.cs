@@ -9,9 +9,7 @@ public sealed class Evade : Component
     public void DisplayEvade()
     {
         FloatyText.Show(SceneObject, Localization.Get("EVADE"), SharedUI.kColorEvade, 0.25f);
-        // Stryker disable all : drawing only (the dodge's animation)
         Get<Animator>()?.SetInt("Evade Number", 1);
         Get<Animator>()?.SetTrigger("Evade");
-        // Stryker restore all
     }
 }

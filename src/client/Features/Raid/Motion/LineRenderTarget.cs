@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (a beam stretched between two objects)
 namespace Halvoran.Client;
 
 /// <summary>Keeps a beam or a rope stretched between two objects. An end without an object stays with this one.</summary>

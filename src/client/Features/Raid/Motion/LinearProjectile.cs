@@ -38,11 +38,9 @@ public sealed class LinearProjectile : Component
 
     private IEnumerator FireInternal()
     {
-        // Stryker disable once all : drawing only (the shot's flight)
         Tween.MoveAtSpeed(this, m_targetPosition, m_bulletSpeed);
         yield return Wait.Seconds(Vector3.Distance(Transform.Position, m_targetPosition) * c_lifeInFlights / m_bulletSpeed);
         OnImpactedTarget?.Invoke(m_target);
-        // Stryker disable once all : drawing only (the burst where it lands)
         m_impactFX?.Clone(Transform.Position, Transform.Rotation, null);
         SceneObject.Destroy();
     }

@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (a walker's glide and turn between ticks, and its speed for its animations)
 namespace Halvoran.Client;
 
 /// <summary>Slides a walking unit along its path between the ticks, turns it the way it goes and tells its graphs how fast it is.</summary>

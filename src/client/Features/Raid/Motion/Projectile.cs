@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (a shot's flight)
 namespace Halvoran.Client;
 
 /// <summary>A shot that flies straight ahead and vanishes at the end of its range.</summary>

@@ -53,13 +53,11 @@ public sealed partial class GameSceneManager
         }
 
         TacticsUI.Instance?.ForceInitialize();
-        // Stryker disable all : drawing only (the ambient sound turned to the fight's)
         if (m_attackLoadingState != AttackTransitionState.NoSubScene)
         {
             PlaySound(c_scoutSoundEventName, isStop: true);
             PlaySound(c_attackSoundEventName, isStop: false);
         }
-        // Stryker restore all
     }
 
     private void BeginScoutingOrAttack()
@@ -106,7 +104,6 @@ public sealed partial class GameSceneManager
     private void Adopt(AttackUI i_controls)
     {
         m_attackObjectContainer = i_controls.SceneObject;
-        // Stryker disable once Statement : equal form (the list is read once, as the scene is made, before these controls load)
         m_reinitializableObjects.AddRange([i_controls.tactics, i_controls.villainButton]);
         m_reinitializableSingletons.AddRange(
             [i_controls.tactics.Require<TacticsUI>(), i_controls.villainButton.Require<VillainButton_Sim>()]);
@@ -138,11 +135,9 @@ public sealed partial class GameSceneManager
 
     private void PlaySound(string soundEventName, bool isStop)
     {
-        // Stryker disable all : drawing only (sounds)
         if (m_soundAmbientSoundObject.IsAlive())
         {
             SoundEngine.Post(isStop ? soundEventName + c_SoundEventEndSuffix : soundEventName, m_soundAmbientSoundObject);
         }
-        // Stryker restore all
     }
 }

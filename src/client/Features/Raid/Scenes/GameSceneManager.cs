@@ -18,7 +18,6 @@ public sealed partial class GameSceneManager : SimSceneManager
     public static GameSceneManager? Current => SceneInstance as GameSceneManager;
 
     /// <summary>Scouting and the fight each have a button; this is the one of the present mode.</summary>
-    // Stryker disable once NullCoalescing : equal form (a search finds the button kept while its mode lasts, and a change of mode clears it)
     public VillainButton_Sim? VillainButton
     {
         get => m_currentVillain = m_currentVillain.OrNull() ?? m_reinitializableSingletons
@@ -58,7 +57,6 @@ public sealed partial class GameSceneManager : SimSceneManager
     {
         base.OnStart();
         StartRoutine(UpdatePartialReplay());
-        // Stryker disable once all : drawing only (the scouting's ambient sound)
         PlaySound(c_scoutSoundEventName, isStop: false);
     }
 
@@ -110,14 +108,11 @@ public sealed partial class GameSceneManager : SimSceneManager
 
     private static void OnEntitySceneObjectCreated(SceneObject_SEC goc)
     {
-        // Stryker disable once all : drawing only (a walker's glide between ticks)
         PathVisualizer_GOC.AddTo(goc);
-        // Stryker disable all : drawing only (a room's outline, which no selection in a raid shows)
         if (goc.Entity is { Definition.IsRoom: true })
         {
             goc.sceneObject?.GetOrAdd<SelectionOutline>();
         }
-        // Stryker restore all
     }
 
     private static IEnumerator UpdatePartialReplay()

@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (the scouting visor's marks)
 namespace Halvoran.Client;
 
 /// <summary>Moves the marks of the scouting visor with the camera: two wheels of lines as it pans, four pointers as it zooms.</summary>

@@ -46,7 +46,6 @@ public sealed partial class ScoutingInfoPanelManager
 
     internal static long PerSecond(long i_damage, long i_cooldown) => i_cooldown > 0 ? i_damage * Ticks.PerSecond / i_cooldown : 0;
 
-    // Stryker disable once String : equal form (a label without a text stands in a hidden section)
     private static void Show(SceneObject io_section, Label io_label, string? i_text) =>
         (io_section.Active, io_label.Text) = (i_text is not null, i_text ?? "");
 
@@ -132,7 +131,6 @@ public sealed partial class ScoutingInfoPanelManager
             return;
         }
 
-        // Stryker disable once all : drawing only (the sound of a pick)
         SoundEngine.Post(SoundBankIds.EVENTS.UI_BUILDER_SELECT_ITEM_ONSTAGE, SceneObject);
         if (Inspected(m_target) is not { DefinitionName: var name } entity)
         {

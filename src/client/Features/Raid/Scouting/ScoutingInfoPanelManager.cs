@@ -23,27 +23,22 @@ public sealed partial class ScoutingInfoPanelManager : SceneSingleton<ScoutingIn
     /// <summary>Shows one of the player's own kinds of thug, above its button.</summary>
     public void ScoutAttackingThug(AttackerType unitType, SceneObject go)
     {
-        // Stryker disable once all : drawing only (the card stays put above the thug's button)
         m_uiFollowTarget.Enabled = false;
         m_scoutingSelectionCircle?.Active = false;
         m_scoutingInfo.Active = true;
         DescribeThug(unitType);
-        // Stryker disable all : drawing only (the card laid out, faded in and placed above the button)
         FinalizeUI();
         if (Transform.Parent is { } layer)
         {
             Transform.LocalPosition = layer.InverseTransformPoint(go.Transform.Position) + s_offsetFromButton;
         }
-        // Stryker restore all
     }
 
     protected override void OnStart()
     {
         m_uiFollowTarget = Require<UIFollowTarget>();
         m_uiFollowTarget.gameCamera = Camera.Main;
-        // Stryker disable once all : drawing only (the camera that the card follows with)
         m_uiFollowTarget.uiCamera = Scenes.FindWithTag("UICamera")?.Get<Camera>();
-        // Stryker disable once Linq : equal form (the card's panel is always its first child)
         m_scoutingInfo = Transform.Children.First().SceneObject;
         m_tutorialPanel = Scenes.Find("TutorialPanel");
         m_pvp = ScoutingMode.IsPvpTarget;
@@ -55,7 +50,6 @@ public sealed partial class ScoutingInfoPanelManager : SceneSingleton<ScoutingIn
             scouting.ScoutingModeActive = true;
         }
 
-        // Stryker disable once Boolean : equal form (nothing is picked yet, so the card stays hidden either way)
         OnScoutingModeChanged(false);
     }
 
@@ -72,7 +66,6 @@ public sealed partial class ScoutingInfoPanelManager : SceneSingleton<ScoutingIn
         ScoutingMode.Instance?.OnScoutingSelectionChanged -= OnScoutingSelectionChanged;
     }
 
-    // Stryker disable all : drawing only (a pick's hop: no graph of the content hears these events)
     private static void Tell(SceneObject? i_object, string i_event)
     {
         if (i_object.OrNull()?.Get<BuilderVFX>() is not { } effects)
@@ -113,23 +106,18 @@ public sealed partial class ScoutingInfoPanelManager : SceneSingleton<ScoutingIn
         var isDescribed = m_objectTitle.Text.Length > 0;
         m_uiFollowTarget.Enabled = m_scoutingInfo.Active = isDescribed;
         m_scoutingSelectionCircle?.Active = isDescribed;
-        // Stryker disable once all : drawing only (the circle placed under the pick)
         m_scoutingSelectionCircle?.Transform.Position = i_new?.Transform.Position ?? default;
         FinalizeUI();
-        // Stryker disable all : drawing only (the picked thing hops, the one left settles)
         Tell(i_old, "OnDeselected");
         Tell(i_new, "OnSelected");
-        // Stryker restore all
     }
 
     private void FinalizeUI()
     {
-        // Stryker disable all : drawing only (the card's rows arranged and faded in)
         GetInChildren<Arranger>(includeInactive: true)?.Reposition();
         var fade = GetOrAdd<AlphaTween>();
         (fade.From, fade.To, fade.Duration) = (0, 1, c_fadeIn_SEC);
         fade.Restart();
-        // Stryker restore all
         if (m_uiFollowTarget.Enabled)
         {
             m_uiFollowTarget.target = m_target?.Transform;

@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (the selected object's scouting material and blob)
 namespace Halvoran.Client;
 
 /// <summary>Sits on an object's visual, and gives it the scouting look while the object is selected.</summary>

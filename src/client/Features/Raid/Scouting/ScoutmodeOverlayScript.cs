@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (the scouting lens's film grain)
 namespace Halvoran.Client;
 
 /// <summary>Lays a flickering film grain over what its camera sees, as through a spy's lens.</summary>

@@ -18,7 +18,6 @@ public abstract class SkillFloaty<T> : SubscribingBehavior
         SceneObject.Active = i_target is not null;
         if (i_target is not null)
         {
-            // Stryker disable once all : drawing only (where the marker hangs over its target)
             Floaty.Follow(SceneObject, i_target.Find(kAnchorName) ?? Floaty.CreateAnchor(kAnchorName, i_target, Vector3.UnitY * i_height));
         }
     }
@@ -37,7 +36,6 @@ public abstract class SkillFloaty<T> : SubscribingBehavior
 
     protected override void OnDestroy()
     {
-        // Stryker disable once Statement : equal form (the slot reads a destroyed holder as none)
         SingletonSlot<T>.Release((T)this);
         base.OnDestroy();
     }

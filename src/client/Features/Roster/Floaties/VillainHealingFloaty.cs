@@ -15,7 +15,6 @@ public sealed class VillainHealingFloaty : SubscribingBehavior
 
     public void Follow(Transform i_villain)
     {
-        // Stryker disable once all : drawing only (the countdown hangs over the villain's place)
         Floaty.Follow(SceneObject, i_villain);
         SetVisibiityOnVillain();
     }
@@ -25,7 +24,6 @@ public sealed class VillainHealingFloaty : SubscribingBehavior
         var wait = Persistence.IsHealingInProgress(Persistence.Villain) ? VillainWait.Of(Persistence.Villain) : null;
         SceneObject.Active = m_healingBox.Active = wait is not null;
         SetVisibiityOnVillain();
-        // Stryker disable once Logical : equal form (with no wait the line above has just hidden the floaty)
         if (wait is not null && SceneObject.ActiveInScene)
         {
             RestartRoutine(wait.Value.CountDown(m_progressBar, m_countdownLabel, 1, OnHealed));
@@ -42,7 +40,6 @@ public sealed class VillainHealingFloaty : SubscribingBehavior
 
     protected override void OnDestroy()
     {
-        // Stryker disable once Statement : equal form (the slot reads a destroyed holder as none)
         SingletonSlot<VillainHealingFloaty>.Release(this);
         base.OnDestroy();
     }

@@ -13,7 +13,6 @@ public class ThugPanelClose : Component
 {
     public virtual void OnClick()
     {
-        // Stryker disable once all : drawing only (the thug's model goes with the panel)
         StateGraph.Broadcast("RecruitmentClosed");
         Transform.Parent?.SceneObject.Active = false;
     }

@@ -19,10 +19,8 @@ public class ThugBuildButton : Component
     [Authored] private SoundId m_recruitAudioFail;
 
     private SoundId m_recruitAudioSuccess;
-    // Stryker disable once Boolean : equal form (the panel sets the requirement, and with it this, before the card is shown)
     private bool m_showCost = true;
 
-    // Stryker disable once String : equal form (every card is presented before it is read)
     public string EntityDefinitionName { get; private set; } = "";
 
     public AttackerType ThugType => RecruitingUtils.GetAttackerType(EntityDefinitionName);
@@ -40,7 +38,6 @@ public class ThugBuildButton : Component
         set
         {
             m_portrait.Name = value;
-            // Stryker disable once all : drawing only (the locked card's greyed portrait)
             m_inactiveBlocker?.Name = $"{value[..^2]}disabled";
         }
     }
@@ -51,7 +48,6 @@ public class ThugBuildButton : Component
         set
         {
             m_showCost = string.IsNullOrEmpty(value);
-            // Stryker disable once String : equal form (the label is hidden when there is no message)
             m_prereqLabel?.Text = value ?? "";
             m_prereqLabel?.SceneObject.Active = !m_showCost;
         }
@@ -65,10 +61,8 @@ public class ThugBuildButton : Component
             field = value;
             Get<Button>()?.Interactable = value;
 
-            // Stryker disable once all : drawing only (the portrait's tint)
             m_portrait.Color = value ? Color.White : SharedUI.kColorInactiveThug;
             m_inactiveBlocker?.SceneObject.Active = !value;
-            // Stryker disable once all : drawing only (the card's glow)
             m_glow?.Active &= value;
             m_minusButton?.SceneObject.Active = false;
             m_currencyIcon?.SceneObject.Active = m_showCost;
@@ -104,14 +98,11 @@ public class ThugBuildButton : Component
         m_costLabel?.Color = i_low ? SharedUI.kColorCannotAfford : Color.White;
     }
 
-    // Stryker disable all : drawing only (the count blinks while one of its kind is on the way)
     public void UpdateBlink()
     {
         var isRecruiting = PersistenceModel.Required.GetRecruitmentInProgress().Any(job => job.EntityType == ThugType);
         FSMUtils.SendEventToFSMs(m_numThugsLabel.SceneObject, isRecruiting ? "ThugBuildStart" : "ThugBuildStop");
     }
-
-    // Stryker restore all
 
     public void PlayAudioRecruitSuccess() => PlayAudio(m_recruitAudioSuccess);
 
@@ -127,10 +118,8 @@ public class ThugBuildButton : Component
 
     public void OnInfoClick() => ThugRecruitingPanel.Instance?.ShowInfoPanel(this);
 
-    // Stryker disable once Boolean : equal form (the panel weighs each card's funds once it is shown)
     protected override void OnCreate() => LowFunds(false);
 
-    // Stryker disable all : drawing only (sounds)
     private void PlayAudio(SoundId i_sound)
     {
         if (!i_sound.IsNone)
@@ -138,6 +127,4 @@ public class ThugBuildButton : Component
             SoundEngine.Post(i_sound, SceneObject);
         }
     }
-
-    // Stryker restore all
 }

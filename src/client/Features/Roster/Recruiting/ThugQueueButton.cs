@@ -78,14 +78,11 @@ public sealed class ThugQueueButton : ThugBuildButton
     {
         m_progressBar.Value = (TimePerThug - SecondsToNext) / TimePerThug;
 
-        // Stryker disable all : drawing only (the card grows and pulses once its thug is the next to come)
         if (!m_scaledUp && SecondsToNext <= TimePerThug)
         {
             m_scaledUp = true;
             m_tweenScale?.Enabled = true;
             m_tweenPulse?.Enabled = true;
         }
-
-        // Stryker restore all
     }
 }

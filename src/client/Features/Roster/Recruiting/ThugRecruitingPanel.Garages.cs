@@ -7,7 +7,6 @@ public sealed partial class ThugRecruitingPanel
 
     [Authored] private Sprite capacitySprite = null!;
     [Authored] private Label capacityLabel = null!;
-    // Stryker disable once String : equal form (the content names the selected tab's sprite)
     [Authored, SpriteName] private string m_tabSelectedSprite = "";
     [Authored, SpriteName] private string m_tabUnselectedSprite = "";
     [Authored] private GarageUI[] m_garageElements = [];
@@ -55,20 +54,16 @@ public sealed partial class ThugRecruitingPanel
     private void SelectGarage(int i_index)
     {
         m_currentGarageIndex = i_index;
-        // Stryker disable once String,Arithmetic,Statement : equal form (no graph reads the tab's index)
         StateGraph.Globals.Set("SelectedGarageIndex", i_index + 1);
         StateGraph.Globals.Set("SelectedGarage", (int)CurrentGarageId);
-        // Stryker disable once all : drawing only (the van's picture grows with the garage)
         ShowVan(Math.Clamp(CurrentGarage.level, 1, kLargestVan));
         Persistence.ProcessRosterRecruitment();
         CreateQueueButtons();
         SetVanText();
-        // Stryker disable once all : drawing only (the queue scrolls back to its start)
         m_queuePanel.ResetPosition();
         RefreshVanPanel();
     }
 
-    // Stryker disable once all : drawing only (the van's picture grows with the garage)
     private void ShowVan(long i_level) => m_vanSprite.Name = m_otherVanSprite.Name = i_level.ToString("00", CultureInfo.InvariantCulture);
 
     /// <summary>Its graphs count the thugs whenever it is shown.</summary>
@@ -119,7 +114,6 @@ public sealed partial class ThugRecruitingPanel
         }
 
         m_thugBuildButtons.ForEach(CheckFunds);
-        // Stryker disable once all : drawing only (the counts blink while one of their kind is on the way)
         UpdateBlinkingText();
     }
 

@@ -23,7 +23,6 @@ public sealed partial class ThugRecruitingPanel
             return;
         }
 
-        // Stryker disable once Statement : equal form (the count or the profile's update sets the van again)
         SetVanText();
         var operation = CreateRecruitmentCatalogOp(i_button);
         var (type, garage) = (i_button.ThugType, CurrentGarageId);
@@ -95,7 +94,6 @@ public sealed partial class ThugRecruitingPanel
     {
         if (CurrentGarage.IsUpgrading)
         {
-            // Stryker disable once all : drawing only (the refusal's sound)
             i_button.PlayAudioRecruitFail();
             Refuse("GARAGE_UPGRADING");
             return false;
@@ -107,7 +105,6 @@ public sealed partial class ThugRecruitingPanel
     private void RefuseSeat(ThugBuildButton i_button)
     {
         var (free, space) = (CurrentGarage.capacity - CurrentGarage.Filled, RecruitingUtils.GetVehicleSpace(i_button.ThugType));
-        // Stryker disable once all : drawing only (the refusal's sound)
         i_button.PlayAudioRecruitFail();
         Refuse("VEHICLE_FULL");
         if (space >= 2 && free != 0 && !Preferences.Has(kSawSpaceTipKey))
@@ -122,7 +119,6 @@ public sealed partial class ThugRecruitingPanel
     {
         var thug = ThugFigures.Of(i_button.ThugType);
         var missing = CurrencyUtils.GetMissingResourceCost(m_world!, thug.Definition, out var currency, thug.Level, isRecruitment: true);
-        // Stryker disable once Conditional,Equality : equal form (reached only when the rules find the player short, so something is missing)
         return (missing, currency, missing > 0 ? CurrencyConversion.CurrencyToDiamondsForResources(currency, missing, StaticData) : 0);
     }
 
@@ -137,7 +133,6 @@ public sealed partial class ThugRecruitingPanel
         var respect = CurrencyUtils.GetPlayerCurrency(m_world!, CurrencyType.eCTRespect);
         if (!CurrencyConversion.AdjustCatalogOpToGemMissingCurrency(long.MaxValue, cash, respect, operation, StaticData))
         {
-            // Stryker disable once all : drawing only (the refusal's sound)
             i_button.PlayAudioRecruitFail();
             Refuse("COULD_NOT_BUY_CURRENCY", i_seconds: 4);
         }
@@ -147,7 +142,6 @@ public sealed partial class ThugRecruitingPanel
         }
         else
         {
-            // Stryker disable once all : drawing only (the refusal's sound)
             i_button.PlayAudioRecruitFail();
         }
     }
@@ -157,12 +151,10 @@ public sealed partial class ThugRecruitingPanel
     {
         if (!Purchases.MaySend(i_operation))
         {
-            // Stryker disable once all : drawing only (the refusal's sound)
             i_button.PlayAudioRecruitFail();
             return false;
         }
 
-        // Stryker disable once all : drawing only (the hire's sound)
         i_button.PlayAudioRecruitSuccess();
         Persistence.EnqueueBaseModeOperation(i_operation);
         Recount(i_button.EntityDefinitionName);
@@ -173,17 +165,13 @@ public sealed partial class ThugRecruitingPanel
     private void Recount(string i_definition)
     {
         FindBuildButton(i_definition)?.NumThugs = GetThugTotal(i_definition);
-        // Stryker disable once Statement : equal form (the profile's update sets the van again)
         SetVanText();
     }
 
     private void OnBuildCompleted(string i_definition)
     {
-        // Stryker disable once Statement : equal form (the queue's card has just seated the due thug)
         Persistence.ProcessRosterRecruitment();
-        // Stryker disable once Statement : equal form (an arrival changes no count: the cards count those on their way)
         Recount(i_definition);
-        // Stryker disable once Statement : equal form (an arrival changes no count: the van counts those on their way)
         RefreshVanPanel();
     }
 

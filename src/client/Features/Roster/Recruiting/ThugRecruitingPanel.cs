@@ -23,7 +23,6 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
     [Authored] private SceneObject m_emptyQueueNote = null!;
     [Authored] private SceneObject m_fullVanNote = null!;
 
-    // Stryker disable once String : equal form (the label's own text replaces it at the start)
     private string m_timeRemainingText = "";
     private SimWorld? m_world;
     private SceneObject? m_thug3dPreviewPanel;
@@ -58,7 +57,6 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
         UpdateGarageCapacity();
         CreateBuildButtons();
         SelectGarage(ChooseGarage());
-        // Stryker disable once all : drawing only (the van's picture grows with the garage)
         ShowVan(CurrentGarage.level);
         FSMUtils.SendEventToFSMs(TutorialFlow, "RecruitmentOpen");
         RestartRoutine(UpdateTimeRemaining());
@@ -98,7 +96,6 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
 
         m_vanPanel.Active = false;
         FSMUtils.SendEventToFSMs(TutorialFlow, "RecruitmentClosed");
-        // Stryker disable once all : drawing only (the thug's model goes with the panel)
         FSMUtils.SendEventToFSMs(m_thug3dPreviewPanel, "RecruitmentClosed");
         UISceneAssetManager.Instance?.SuppressAsset(ThugInfoUpgradePanel.AssetID);
         StateGraph.Broadcast(InvalidLayoutUI.LowerUI_Restore);
@@ -106,7 +103,6 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
 
     protected override void OnDestroy()
     {
-        // Stryker disable once Statement : equal form (the slot reads a destroyed holder as none)
         SingletonSlot<ThugRecruitingPanel>.Release(this);
         base.OnDestroy();
     }
@@ -128,7 +124,6 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
 
     private void CreateBuildButtons()
     {
-        // Stryker disable once Statement : equal form (the garage's selection that follows seats the due thugs; the cards count those on their way too)
         Persistence.ProcessRosterRecruitment();
         m_thugBuildButtons.ForEach(button => button.SceneObject.DestroyNow());
         m_thugBuildButtons.Clear();
@@ -146,7 +141,6 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
             m_thugBuildButtons.Add(button);
         }
 
-        // Stryker disable once all : drawing only (the cards are laid out)
         m_buildButtonsPanel.Reposition();
     }
 
@@ -173,7 +167,6 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
         entry.TimePerThug = ThugFigures.Of(entry.ThugType).RecruitmentTime;
         entry.FinishedUtc = i_firstFinishUtc;
         entry.Running = true;
-        // Stryker disable once Assignment : equal form (an arrival changes no count: the cards and the van count those on their way)
         entry.OnBuildCompleted += OnBuildCompleted;
         entry.MinusClick.Set(() => OnQueueMinusButtonPressed(entry));
         m_queueButtons.Add(entry);
@@ -188,7 +181,6 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
             var isFull = CurrentGarage is { capacity: > 0 } garage && garage.Filled >= garage.capacity;
             m_emptyQueueNote.Active = seconds <= 0 && !isFull;
             m_fullVanNote.Active = seconds <= 0 && isFull;
-            // Stryker disable once Equality : equal form (with nothing waiting, the rush's row that these fill is hidden and is filled again before it shows)
             if (seconds > 0)
             {
                 m_timeRemainingLabel.Text =

@@ -43,7 +43,6 @@ public sealed class RehireThugsScript : Component
     public void OnClick()
     {
         m_thugReplenishmentPanel?.Active = true;
-        // Stryker disable once String,Statement : equal form (no graph takes this event)
         StateGraph.Broadcast("RecruitmentOpen");
     }
 }

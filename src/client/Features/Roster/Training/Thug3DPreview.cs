@@ -13,12 +13,10 @@ public sealed class Thug3DPreview : SceneSingleton<Thug3DPreview>, IAsyncLoadOwn
 
     public bool Valid => this.IsAlive();
 
-    // Stryker disable all : drawing only (the model shown over the interface and its camera)
     /// <summary>Tells every graph that the model should go.</summary>
     public static void Hide() => StateGraph.Broadcast("Hide3DPreview");
 
     /// <summary>A thug's from his kind; a guard's by name.</summary>
-    // Stryker disable once NullCoalescing : equal form (no thug kind bears a guard's name)
     public static string? GetThugTemplateName(string? i_unitName) =>
         ThugKinds.All.FirstOrDefault(kind => kind.Name == i_unitName && kind.Preview is not null)?.PreviewTemplate
         ?? GuardTemplateName(i_unitName);
@@ -33,10 +31,8 @@ public sealed class Thug3DPreview : SceneSingleton<Thug3DPreview>, IAsyncLoadOwn
 
     public void ClosePreviewThug()
     {
-        // Stryker disable all : drawing only (the model and its camera go)
         m_camera.Active = false;
         m_currentlyDisplayedThug.OrNull()?.Destroy();
-        // Stryker restore all
         (m_currentlyDisplayedThug, m_wantedTemplate) = (null, null);
     }
 
@@ -61,7 +57,6 @@ public sealed class Thug3DPreview : SceneSingleton<Thug3DPreview>, IAsyncLoadOwn
             return;
         }
 
-        // Stryker disable all : drawing only (the model put over the interface, and its camera)
         ClosePreviewThug();
         if (i_template is not null)
         {
@@ -70,9 +65,7 @@ public sealed class Thug3DPreview : SceneSingleton<Thug3DPreview>, IAsyncLoadOwn
             m_currentlyDisplayedThug.SetLayerRecursively(m_units.SceneObject.Layer);
             m_camera.Active = true;
         }
-        // Stryker restore all
     }
-    // Stryker restore all
 }
 
 /// <summary>Takes the preview's model along when its object is hidden.</summary>

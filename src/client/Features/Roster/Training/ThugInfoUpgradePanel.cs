@@ -25,7 +25,6 @@ public sealed partial class ThugInfoUpgradePanel : Component
     {
         m_thug = ThugFigures.Of(i_type);
         m_upgradePanel = i_upgrade && m_thug != m_thug.Best && m_thug.Next.TrainingPrice.Cost > 0;
-        // Stryker disable once all : drawing only (the thug's model beside the panel)
         Show3DModel();
         UpdateLabels();
         UpdatePanelState();
@@ -46,7 +45,6 @@ public sealed partial class ThugInfoUpgradePanel : Component
 
     public void OnCloseButtonClicked()
     {
-        // Stryker disable once all : drawing only (the thug's model goes with the panel)
         Thug3DPreview.Hide();
         UISceneAssetManager.Instance?.RemoveAsset(SceneObject);
     }
@@ -54,7 +52,6 @@ public sealed partial class ThugInfoUpgradePanel : Component
     protected override void OnDisable()
     {
         Transform.LocalScale = Vector3.One;
-        // Stryker disable once all : drawing only (the thug's model goes with the panel)
         Thug3DPreview.Hide();
     }
 
@@ -64,7 +61,6 @@ public sealed partial class ThugInfoUpgradePanel : Component
         OnCloseButtonClicked();
     }
 
-    // Stryker disable once all : drawing only (the thug's model beside the panel)
     private void Show3DModel()
     {
         if (Thug3DPreview.Instance is { } preview)
@@ -83,7 +79,6 @@ public sealed partial class ThugInfoUpgradePanel : Component
         }
 
         RestartRoutine(UpdateExpediteCost());
-        // Stryker disable once all : drawing only (the panel tweens to its full size)
         ScaleUp();
     }
 
@@ -117,7 +112,6 @@ public sealed partial class ThugInfoUpgradePanel : Component
         }
     }
 
-    // Stryker disable once all : drawing only (the panel tweens to its full size)
     private void ScaleUp() => FSMUtils.SendEventToFSMs(SceneObject, "Scale Up");
 
     /// <summary>The model is drawn over all widgets, so it makes way for a dialog.</summary>
@@ -132,9 +126,7 @@ public sealed partial class ThugInfoUpgradePanel : Component
     {
         yield return Wait.While(() => UseDiamondsConfirmationPanel.Instance is { SceneObject.Active: true });
         Transform.LocalScale = Vector3.One;
-        // Stryker disable once all : drawing only (the panel tweens to its full size)
         ScaleUp();
-        // Stryker disable once all : drawing only (the thug's model comes back with the panel)
         Show3DModel();
     }
 }

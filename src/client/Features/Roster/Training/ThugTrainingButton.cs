@@ -33,7 +33,6 @@ public sealed class ThugTrainingButton : Component
         m_inProgress.Active = isTraining;
         m_price.Active = !isTraining && canUpgrade;
         m_prereqLabel.SceneObject.Active = !isTraining && !canUpgrade;
-        // Stryker disable once all : drawing only (the card's tint while it cannot be trained)
         m_sprite.Color = isTraining || canUpgrade ? Color.White : m_colorCannotUpgrade;
         if (isTraining)
         {

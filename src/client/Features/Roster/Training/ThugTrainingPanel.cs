@@ -12,7 +12,6 @@ public sealed class ThugTrainingPanel : SceneSingleton<ThugTrainingPanel>
     protected override void OnEnable()
     {
         StateGraph.Broadcast(InvalidLayoutUI.LowerUI_Hide);
-        // Stryker disable once Statement : equal form (the dialog's close button answers the back key as well)
         OnBackButtonPressed.Subscribe(OnClosedViaBackButton);
     }
 

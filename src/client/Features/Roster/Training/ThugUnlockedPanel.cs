@@ -17,7 +17,6 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
     [Authored] private Label m_unitRecruitingCost = null!;
     [Authored] private Sprite m_unitTipSprite = null!;
 
-    // Stryker disable once all : drawing only (the event that brings in the new thug's model)
     private string m_actionName = "";
     private long m_startHideoutLevel;
     private long m_latestHideoutLevel;
@@ -42,7 +41,6 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
     internal static Dictionary<long, ThugUnlockInfo> MapUnlockLevels(IEnumerable<ThugKind> i_kinds, Func<string, long?> i_unlockLevel)
     {
         var map = new Dictionary<long, ThugUnlockInfo>();
-        // Stryker disable once String,NullCoalescing : drawing only (the event that brings in a kind's model)
         foreach (var thug in i_kinds.Select(kind => new ThugUnlockInfo(kind.Entity, kind.Portrait, kind.Unveil ?? "")))
         {
             if (i_unlockLevel(thug.definitionName) is { } level)
@@ -72,7 +70,6 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
         m_unitTipSprite.Name = thug.spriteName;
         m_unitRecruitingCost.Text = UIUtils.Digits(Economy.GetRecruitmentCost(thug.definitionName, 1, out var cost, out _) ? cost : 0);
         m_actionName = thug.actionName;
-        // Stryker disable once all : drawing only (the new thug's model comes in after a moment)
         CallLater(kModelDelay, ShowUnlockedThug);
         m_container.Active = true;
         Preferences.SetInt(thug.PreferenceKey, 1);
@@ -127,7 +124,6 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
         }
     }
 
-    // Stryker disable all : drawing only (the new thug's model and its camera)
     private void ShowUnlockedThug()
     {
         if (m_container.Active && Scenes.Find(Thug3DPreview.PanelName) is { } preview
@@ -138,7 +134,6 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
             FSMUtils.SendEventToFSMs(preview, m_actionName);
         }
     }
-    // Stryker restore all
 
     internal readonly record struct ThugUnlockInfo(string definitionName, string spriteName, string actionName)
     {

@@ -23,7 +23,6 @@ public sealed class SupervillainAdvancementPanel : Component
     public static void Open(Villain i_villain) => UISceneAssetManager.Required.ShowAsset(AssetID, (_, panel) =>
     {
         FSMUtils.SendEventToFSMs(panel, i_villain.ToString());
-        // Stryker disable once Statement,String : equal form (the graph's event for each villain asks for the refresh too)
         FSMUtils.SendEventToFSMs(panel, "Refresh");
     });
 
@@ -34,7 +33,6 @@ public sealed class SupervillainAdvancementPanel : Component
     public void UpdateSupervillainAdvancement(Villain i_villain)
     {
         m_activeHalixTechModIndicators.ForEach(indicator => indicator.Active = false);
-        // Stryker disable once Statement : equal form (each update hides every indicator that it lit before)
         m_activeHalixTechModIndicators.Clear();
 
         var sheet = Profile.Villains.GetReadOnlySheet(i_villain);

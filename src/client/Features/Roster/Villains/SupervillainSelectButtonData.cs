@@ -6,9 +6,7 @@ namespace Halvoran.Client;
 public sealed class SupervillainSelectButtonData : SubscribingBehavior
 {
     [Authored] private Sprite m_sVTexture = null!;
-    // Stryker disable once String : equal form (the carousel's one entry piece sets both pictures)
     [Authored, SpriteName] private string m_sVActiveTexture = "";
-    // Stryker disable once String : equal form (the carousel's one entry piece sets both pictures)
     [Authored, SpriteName] private string m_sVDisableTexture = "";
     [Authored] private Widget m_nameplate = null!;
     [Authored] private SceneObject m_label = null!;

@@ -30,7 +30,6 @@ public sealed class SupervillainSelectPanelUI : SubscribingBehavior
         }
 
         var entries = GetAllInChildren<SupervillainSelectButtonData>();
-        // Stryker disable once all : drawing only (where a flung row comes to rest)
         var point = mScrollView.Panel.View.Center - (mScrollView.Momentum * kMomentumSeconds);
         CenterOn(initialMove
             ? entries.LastOrDefault(entry => entry.m_villain == Persistence.Villain)
@@ -44,7 +43,6 @@ public sealed class SupervillainSelectPanelUI : SubscribingBehavior
         centeredObject = i_target;
         if (i_target is not null)
         {
-            // Stryker disable once Conditional : drawing only (how hard the row springs to the villain)
             mScrollView?.CenterOn(i_target.Transform, initialMove ? kJumpStrength : springStrength, () => onFinished.Invoke(this));
             initialMove = false;
             i_target.SetCentered(true);
@@ -102,14 +100,12 @@ public sealed class SupervillainSelectPanelUI : SubscribingBehavior
     protected override void OnEnable()
     {
         initialMove = true;
-        // Stryker disable once all : drawing only (the row is laid out)
         Get<Arranger>()?.Reposition();
         Recenter();
     }
 
     protected override void OnDestroy()
     {
-        // Stryker disable once Statement : equal form (the slot reads a destroyed holder as none)
         SingletonSlot<SupervillainSelectPanelUI>.Release(this);
         base.OnDestroy();
     }

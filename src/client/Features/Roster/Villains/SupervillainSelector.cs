@@ -28,9 +28,7 @@ public sealed class SupervillainSelectionPanel : SceneSingleton<SupervillainSele
 
     protected override void OnCreate()
     {
-        // Stryker disable once Statement : equal form (nothing looks the carousel up by its slot)
         base.OnCreate();
-        // Stryker disable once all : drawing only (the row starts at the player's villain)
         Get<ScrollView>()?.JumpTo(new Vector2(-kEntrySpacing * Math.Max(Array.IndexOf(kOrder, PersistenceModel.Required.Villain), 0), 0));
     }
 }

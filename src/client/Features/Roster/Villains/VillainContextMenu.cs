@@ -50,7 +50,6 @@ public sealed class VillainContextMenu : SceneSingleton<VillainContextMenu>
     {
         m_descriptionLabel.Text = Localization.Get(ClientEntityInfoTable.Required.GetFriendlyName(Current));
         m_healButton.Active = PersistenceModel.Required.IsHealingInProgress(Current);
-        // Stryker disable once String : equal form (the price shows only on the heal button, hidden while no wait runs)
         m_healPrice.Text = VillainWait.Of(Current)?.PriceText ?? "";
     }
 

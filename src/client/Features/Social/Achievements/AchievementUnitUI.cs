@@ -69,15 +69,12 @@ public sealed class AchievementUnitUI : Component
         }
 
         // Read first, as the claim sets the row up for the next tier and may move it.
-        // Stryker disable once all : drawing only (the first reward and where the diamonds fly from)
         var (first, origin) = (rewards.FirstOrDefault(), Transform.Position);
         OnAchievementRewardClaimed(achievement, achievementTier);
-        // Stryker disable all : drawing only (the diamonds flying to their counter)
         if (first is { type: RewardType.eRTDiamond, intValue: > 0 })
         {
             ParticleModifier.Instance?.PlayParticleFromUIPosition(RewardFlight.kDiamondEffect, first.intValue, origin, FindDiamondLabel());
         }
-        // Stryker restore all
     }
 
     private static SceneObject? FindDiamondLabel()

@@ -36,7 +36,6 @@ public sealed partial class AchievementsUI : Component
     public void ClaimAchievementReward(Achievement i_achievement, int i_tier)
     {
         AnalyticEventUtils.SendFunnelEventOnce("funnel_first_achievement_claimed");
-        // Stryker disable once all : drawing only (the diamonds' counter rolls once the flying diamonds reach it)
         PlayerInfoUI.Instance?.DelayCurrencyScroll(CurrencyType.eCTDiamonds, c_diamondFlightSeconds);
         Session.EnqueueBaseModeOperation(new ClaimReward_BaseModeOp(i_achievement.uniqueID, i_tier, i_isAchievementReward: true));
         if (Social.localUser.IsAuthenticated)
@@ -101,7 +100,6 @@ public sealed partial class AchievementsUI : Component
 
         HoldPlaces();
         SetupNotificationCount(UnclaimedCount);
-        // Stryker disable once Statement : equal form (nothing listens for the achievements' count; the news button counts itself)
         NotificationCountChanged?.Invoke();
     }
 
@@ -123,7 +121,6 @@ public sealed partial class AchievementsUI : Component
             achievementList.Sorting = Sorting.Custom;
         }
 
-        // Stryker disable once Statement : equal form (the list lays itself out by the held places at the frame's end anyway)
         achievementList.Reposition();
     }
 }

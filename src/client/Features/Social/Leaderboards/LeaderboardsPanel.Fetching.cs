@@ -59,7 +59,6 @@ public sealed partial class LeaderboardsPanel
 
         private void OnLeaderboards(bool i_success, List<LeaderboardData>? i_leaderboards)
         {
-            // Stryker disable once Logical : equal form (the service gives a list exactly when it succeeds)
             if (i_success && i_leaderboards is not null)
             {
                 (m_listOfLeaderboards ??= []).AddRange(i_leaderboards);

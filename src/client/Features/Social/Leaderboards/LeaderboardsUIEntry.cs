@@ -90,12 +90,10 @@ public sealed class LeaderboardsUIEntry : Component
             m_pvpIcon.Name = strings.GetValueOrDefault("stat_icon") ?? m_pvpIcon.Name;
         }
 
-        // Stryker disable all : drawing only (the stripes of every other row)
         if (IsOdd(i_index))
         {
             m_texture.Color = m_alternateColor;
         }
-        // Stryker restore all
     }
 
     private void ViewSyndicate()

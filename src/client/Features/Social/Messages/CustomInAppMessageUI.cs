@@ -39,7 +39,6 @@ public sealed class CustomInAppMessageUI : Component
     private static void ConfigureTextControl(string i_key, Label o_label, SwrveUserResource i_resource)
     {
         o_label.SceneObject.Active = i_resource.TryGetValue(i_key, out var textKey);
-        // Stryker disable once Conditional,String : equal form (a label without its key is hidden)
         o_label.Text = textKey is null ? "" : Localization.Get(textKey);
     }
 
@@ -91,7 +90,6 @@ public sealed class CustomInAppMessageUI : Component
         var captionKey = $"{s_button_text_key}_{i_index}";
         var hasAction = i_resource.TryGetValue($"{s_button_action_key}_{i_index}", out var action);
         buttons[i_index].SceneObject.Active = hasAction && i_resource.TryGetValue(captionKey, out _);
-        // Stryker disable once String : equal form (a button without an action is hidden, so it is never pressed)
         buttonActions[i_index] = action ?? "";
         ConfigureTextControl(captionKey, buttonLabels[i_index], i_resource);
     }

@@ -63,7 +63,6 @@ public sealed partial class SwrveInAppMessageSystem
         }
     }
 
-    // Stryker disable all : drawing only (the view scrolled to the tagged object a frame later)
     private static void ScrollToTaggedAsset(string? i_tag, Component i_runner)
     {
         if (!string.IsNullOrEmpty(i_tag))
@@ -72,7 +71,6 @@ public sealed partial class SwrveInAppMessageSystem
         }
     }
 
-    // Stryker disable once all : drawing only (the view sprung to the tagged object a frame later)
     private static IEnumerator WaitFrameAndScrollView(string i_tag)
     {
         yield return null;
@@ -82,7 +80,6 @@ public sealed partial class SwrveInAppMessageSystem
             view.SpringTo(view.Offset with { X = -target.Transform.LocalPosition.X }, c_scrollStrength);
         }
     }
-    // Stryker restore all
 
     private static IEnumerator OpenCreateZqidPage(ZQPlayUI? i_panel)
     {

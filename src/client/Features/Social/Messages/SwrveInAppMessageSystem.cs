@@ -94,7 +94,6 @@ public sealed partial class SwrveInAppMessageSystem
         ClearActiveMessage();
     }
 
-    // Stryker disable once String : equal form (no message is known by the default's text)
     private void RetrieveShownIams() => alreadyShownMessages.UnionWith(
         Preferences.GetString(ShownMessagesPrefString, "").Split(ShownMessagesPrefSplitChar, StringSplitOptions.RemoveEmptyEntries));
 
@@ -139,6 +138,5 @@ public sealed partial class SwrveInAppMessageSystem
 
     private void BlockUpdateTick() => isUpdateTickBlocked = true;
 
-    // Stryker disable once Boolean : equal form (no tick runs without parameters, and the next message unblocks it first)
     private void ClearActiveMessage() => (CurrentActiveMessage, isUpdateTickBlocked, updateTickParameters) = (null, false, null);
 }

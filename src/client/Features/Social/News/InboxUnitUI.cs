@@ -14,7 +14,6 @@ public sealed class InboxUnitUI : Component
     [Authored] private Button button = null!;
     [Authored] private SceneObject newStatusObject = null!;
 
-    // Stryker disable once String : equal form (set from the message before the button can show)
     private string m_buttonAction = "";
 
     public delegate void OnInboxButtonClicked(string i_action);
@@ -23,12 +22,10 @@ public sealed class InboxUnitUI : Component
 
     public void Setup(InboxMessage i_message, bool i_isNew)
     {
-        // Stryker disable all : drawing only (the tint of a button to the store)
         if (i_message.ButtonAction.Contains(c_storeLink, StringComparison.Ordinal))
         {
             button.NormalColor = s_storeButtonColor;
         }
-        // Stryker restore all
 
         if (icon.Atlas is { } atlas && Skin.Current.AtlasHas(atlas, i_message.Icon))
         {

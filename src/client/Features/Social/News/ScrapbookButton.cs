@@ -3,11 +3,8 @@ namespace Halvoran.Client;
 /// <summary>Replays a piece of the story, a newspaper or a film, once its mission is done.</summary>
 public sealed class ScrapbookButton : Component
 {
-    // Stryker disable once String : equal form (every scrapbook page authors its mission)
     [Authored] private string requiredMission = "";
-    // Stryker disable once String : equal form (every scrapbook page authors its newspaper)
     [Authored] private string newspaperString = "";
-    // Stryker disable once String : equal form (every scrapbook page authors its newspaper, so the film is never read)
     [Authored] private string movieName = "";
 
     protected override void OnEnable()

@@ -28,7 +28,6 @@ public abstract class MtxUnitBase : Component
     /// <summary>Reads "red, green, blue" and an optional alpha, each from 0 to 255.</summary>
     public static bool TryGetColorFromString(string? i_text, out Color o_color)
     {
-        // Stryker disable once String : equal form (no text and a made-up one both read as no colour)
         var parts = (i_text ?? "").Split(',')
             .Select(part => byte.TryParse(part, CultureInfo.InvariantCulture, out var level) ? level : (byte?)null)
             .ToList();
@@ -49,14 +48,12 @@ public abstract class MtxUnitBase : Component
         {
             UpdateSpecialDeal(swrveData);
             UpdateSpecialDescription(swrveData);
-            // Stryker disable once all : drawing only (the aura's tints)
             UpdateSpecialAuraEffect(swrveData);
             UpdateSpecialGlow(swrveData);
             UpdateSpecialOverlay(swrveData);
         }
     }
 
-    // Stryker disable all : drawing only (the special bundle's background picture)
     public void SetSpecialBundleStatus(MtxIconData i_icon)
     {
         if (i_icon.IsSpecialBundle && SpecialBundleTexture is not null)
@@ -66,7 +63,6 @@ public abstract class MtxUnitBase : Component
         }
     }
 
-    // Stryker restore all
     protected static void SetFontFlatColor(Attributes i_data, string i_key, Label i_label) => Tint(i_label, i_data, i_key);
 
     protected static void SetFontSize(Attributes i_data, string i_key, Label i_label)
@@ -108,7 +104,6 @@ public abstract class MtxUnitBase : Component
         {
             WriteSticker(SpecialDealLabel, SpecialDealLocalize, text, i_data, "InternallyLocalizeDeal", "SpecialDealTextColor");
 
-            // Stryker disable once all : drawing only (the sticker's tint)
             Tint(SpecialDealBoxSprite, i_data, "SpecialDealBoxColor");
             SpecialDealObject?.Active = true;
         }
@@ -126,29 +121,23 @@ public abstract class MtxUnitBase : Component
                 "InternallyLocalizeDescription",
                 "SpecialDescriptionTextColor");
 
-            // Stryker disable all : drawing only (the sticker's tints)
             Tint(SpecialDescriptionBoxSprite, i_data, "SpecialDescriptionBoxColor");
             Tint(SpecialDescriptionDripsSprite, i_data, "SpecialDescriptionBoxDripsColor");
 
-            // Stryker restore all
             SpecialDescriptionObject?.Active = true;
         }
     }
 
-    // Stryker disable all : drawing only (the aura's tints)
     private void UpdateSpecialAuraEffect(Attributes i_data)
     {
         Tint(SpecialAuraSprite, i_data, "SpecialBundleAuraColor");
         Tint(SpecialAuraTexture, i_data, "SpecialBundleAuraColor");
     }
 
-    // Stryker restore all
-
     private void UpdateSpecialGlow(Attributes i_data)
     {
         if (IsSet(i_data, "SpecialGlowEnabled"))
         {
-            // Stryker disable once all : drawing only (the glow's tint)
             Tint(SpecialGlowSprite, i_data, "SpecialGlowColor");
             SpecialGlowObject?.Active = true;
         }
@@ -158,11 +147,9 @@ public abstract class MtxUnitBase : Component
     {
         if (IsSet(i_data, "SpecialOverlayEnabled"))
         {
-            // Stryker disable all : drawing only (the overlay's tints)
             Tint(SpecialOverlaySprite, i_data, "SpecialOverlayColor");
             Tint(SpecialOverlayGraffitiSprite, i_data, "SpecialOverlayGraffitiSpriteColor");
 
-            // Stryker restore all
             SpecialOverlayObject?.Active = true;
         }
     }

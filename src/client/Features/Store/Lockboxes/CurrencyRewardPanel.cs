@@ -17,7 +17,6 @@ public sealed class CurrencyRewardPanel : Component
             m_rewards[index].Active = amount > 0;
         }
 
-        // Stryker disable once all : drawing only (lays out the amounts)
         m_grid.Reposition();
     }
 }

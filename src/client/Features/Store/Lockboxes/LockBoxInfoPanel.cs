@@ -58,10 +58,8 @@ public sealed class LockBoxInfoPanel : Component
         m_cost = (int)PersistenceModel.Required.Rules.PriceOfLockbox(tableEntry);
         m_labelCost.Text = tableEntry.IsDaily ? DailyLockboxOffer.Current().Text : m_cost.ToString(CultureInfo.InvariantCulture);
         CreateContentUnits();
-        // Stryker disable all : drawing only (the grids' layout and the box's picture)
         StartRoutine(RepositionGrid());
         UpdateIcon(lbmtxui?.IconManager ?? LoadOwnIcons());
-        // Stryker restore all
         m_storyDeviceCache = GetStoryDevices();
     }
 
@@ -125,7 +123,6 @@ public sealed class LockBoxInfoPanel : Component
         }
     }
 
-    // Stryker disable all : drawing only (the grids' layout and the box's picture)
     private IEnumerator RepositionGrid()
     {
         yield return Wait.EndOfFrame;
@@ -133,7 +130,6 @@ public sealed class LockBoxInfoPanel : Component
         m_gridBottom.Reposition();
     }
 
-    // Stryker disable once all : drawing only (the box's picture, from the panel's own icons)
     private MtxIconManager LoadOwnIcons()
     {
         var icons = new MtxIconManager(SceneObject);
@@ -141,14 +137,12 @@ public sealed class LockBoxInfoPanel : Component
         return icons;
     }
 
-    // Stryker disable once all : drawing only (the box's picture, and the look of its opening)
     private void UpdateIcon(MtxIconManager iconManager) => iconManager.FetchDataForBundle(m_tableEntry.m_icon, icon =>
     {
         m_lockboxQuality = icon.Sprite;
         icon.ShowOn(m_textureLockbox);
     });
 
-    // Stryker restore all
     private void PurchaseLockboxConfirm()
     {
         if (m_lockPurchases)
@@ -158,7 +152,6 @@ public sealed class LockBoxInfoPanel : Component
 
         if (m_tableEntry.IsDaily)
         {
-            // Stryker disable once String : equal form (the free box's claim names no box)
             var collection = Catalog_BaseModeOp_TimedReward.Create("", 0);
             if (Purchases.MaySend(collection))
             {
@@ -190,7 +183,6 @@ public sealed class LockBoxInfoPanel : Component
     // The session stores the awards, so a player who has closed the panel only misses the show.
     internal void OnLockboxGenerated(object i_reply)
     {
-        // Stryker disable once Boolean : equal form (the panel closes with its reply, its button off since the request)
         m_lockPurchases = false;
         if (!this.IsAlive())
         {

@@ -21,7 +21,6 @@ public sealed class LockBoxInfoUnit : Component
     {
         Transform.LocalScale = Vector3.Zero;
         m_spriteDevice.Name = entry.m_icon;
-        // Stryker disable once all : drawing only (the frills around an unknown device)
         m_spriteFrills.ForEach(frill => frill.Active = entry.m_icon == "unknownDevice");
         if (entry.m_otherFilters is ["Story"])
         {
@@ -46,7 +45,6 @@ public sealed class LockBoxInfoUnit : Component
     private void ShowProduct(LockboxProductDeviceTable.LockboxProductDeviceEntry i_entry)
     {
         var tier = SceneTransitionManager.Instance.StaticData.m_halixTechXPTable.GetRarityTier(i_entry.m_rarityFloor);
-        // Stryker disable once all : drawing only (the tints of the device's rarity)
         m_labelDescription.Color = m_labelQuestionMark.Color = ColorOf((IsotopeDeviceData.deviceRarity)(tier - 1));
         m_labelName.Text = Localization.Format(i_entry.m_name, m_quantity);
         m_labelDescription.Text = Localization.Format(i_entry.m_desc, i_entry.m_chance);

@@ -33,7 +33,6 @@ public sealed partial class LockBoxOpenPanel : Component
     private int[] m_currency = [0, 0, 0];
     private int m_currencyOffset;
     private int m_total;
-    // Stryker disable once Unary : equal form (every opening sets the step before its first one)
     private int m_index = -1;
     private float m_openingSec = c_defaultOpeningSec;
     private double m_timeNextTap;
@@ -55,7 +54,6 @@ public sealed partial class LockBoxOpenPanel : Component
         m_currencyOffset = m_currency.Any(amount => amount > 0) ? 1 : 0;
         m_total = m_effectsList.Count + m_currencyOffset;
         (m_lockboxOpen, m_index) = (false, -1);
-        // Stryker disable once String : equal form (no box look has a made-up name)
         if (m_lockboxFSMEvents.TryGetValue(lockboxQuality ?? "", out var look))
         {
             m_openingSec = look.OpeningSec;
@@ -99,14 +97,12 @@ public sealed partial class LockBoxOpenPanel : Component
         }
         else if (!m_lockboxOpen)
         {
-            // Stryker disable once all : drawing only (the box's opening animation)
             StateGraph.Broadcast("Lockbox_Open");
             m_index = 0;
             ShowNextDeviceAfter(m_openingSec, i_tapGuardSec: m_openingSec + m_timeMinimumDelay);
         }
         else if (TryCloseDevicePanel())
         {
-            // Stryker disable once all : drawing only (the box's hop between awards)
             StateGraph.Broadcast("Lockbox_Hop");
             ShowNextDeviceAfter(m_timeMinimumDelay, i_tapGuardSec: m_timeMinimumDelay);
         }
@@ -156,7 +152,6 @@ public sealed partial class LockBoxOpenPanel : Component
 
     private void Finish()
     {
-        // Stryker disable once all : drawing only (the box's clearing animation)
         StateGraph.Broadcast("Lockbox_Clear");
         if (m_isoChamberWasOpen)
         {

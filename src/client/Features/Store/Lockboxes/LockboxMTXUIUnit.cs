@@ -17,7 +17,6 @@ public sealed class LockboxMTXUIUnit : LockboxUnitBase
         m_tierLabel.SceneObject.Active = entry.m_deviceLevelTier > 0;
         SetDescription(swrvePlugin);
         UpdatePriceLabel(swrvePlugin);
-        // Stryker disable once all : drawing only (the box's logo)
         UpdateIcon(lockboxMtxUI);
         if (swrvePlugin is { HasSwrveResources: true })
         {

@@ -35,14 +35,12 @@ public abstract class LockboxUnitBase : MtxUnitBase
         }
     }
 
-    // Stryker disable all : drawing only (the box's logo and its special background)
     protected void UpdateIcon(LockboxMTXUI lockboxMtxUI) => lockboxMtxUI.IconManager.FetchDataForBundle(m_entry.m_icon, icon =>
     {
         icon.ShowOn(m_logo);
         SetSpecialBundleStatus(icon);
     });
 
-    // Stryker restore all
     protected void ShowPrice(string i_text, bool i_isAvailable)
     {
         m_diamondCost.Text = m_timeRemaining.Text = i_text;

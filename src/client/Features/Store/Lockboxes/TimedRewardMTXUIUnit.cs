@@ -11,7 +11,6 @@ public sealed class TimedRewardMTXUIUnit : LockboxUnitBase
         SetName(null);
         SetDescription(null);
         UpdatePriceLabel();
-        // Stryker disable once all : drawing only (the box's logo)
         UpdateIcon(lockboxMtxUI);
     }
 

@@ -58,10 +58,8 @@ public sealed partial class MTXUI
             CreateItem(product, resources.Find(resource => Describes(resource, product)));
         }
 
-        // Stryker disable all : drawing only (the grid's layout and its scroll)
         Grid.Reposition();
         ScrollView.ResetPosition();
-        // Stryker restore all
         (RemoveUserMessage, validProducts) = (true, null);
     }
 

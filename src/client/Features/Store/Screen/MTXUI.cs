@@ -152,7 +152,6 @@ public sealed partial class MTXUI : SceneSingleton<MTXUI>
     {
         userMessage.Enabled = true;
         userMessage.Text = i_message;
-        // Stryker disable once all : drawing only (the message's fade)
         userMessage.Require<AlphaTween>().Restart();
     }
 

@@ -24,7 +24,6 @@ public sealed class SyndicateMemberEntry : Component
         LevelLabel.Text = i_member.Detail("player_level");
         VillainSprite.Name = SyndicateDisplay.Portrait(i_member.Detail("villain"));
         NameLabel.Text = i_member.Detail("name");
-        // Stryker disable once String : equal form (each of the three ranks has its name)
         RankLabel.Text = SyndicatesPanel.rankTypes.GetValueOrDefault(i_member.Rank, "");
         ScoreLabel.Text = UIUtils.Digits(i_member.Dominance());
         SceneObject.Name = $"{(int)i_member.Rank}_{ScoreLabel.Text.PadLeft(6, '0')}_{NameLabel.Text}";
@@ -33,7 +32,6 @@ public sealed class SyndicateMemberEntry : Component
     public void AdjustCount(int i_number)
     {
         CountLabel.Text = $"{i_number}.";
-        // Stryker disable once all : drawing only (the rows' alternating tints)
         Background.Color = int.IsOddInteger(i_number) ? SyndicateDisplay.c_brightColor : SyndicateDisplay.c_dimColor;
     }
 

@@ -50,7 +50,6 @@ public sealed class SyndicateSearchPanel : SyndicateScreen
 
     protected override void OnEnable()
     {
-        // Stryker disable once Statement : equal form (the close button takes Escape first and backs out the same way)
         base.OnEnable();
         m_suggestedGrid.RemoveRows();
         m_suggestedGuildIDs.Clear();
@@ -92,7 +91,6 @@ public sealed class SyndicateSearchPanel : SyndicateScreen
     private void SuggestedGuildHandler(Guild[] i_guilds)
     {
         var open = Suggestions(i_guilds, m_suggestedGuildIDs);
-        // Stryker disable once Boolean : drawing only (which rows are bright)
         Fill(m_suggestedGrid, open, i_startsBright: false);
         if (open.Count == 0)
         {
@@ -108,7 +106,6 @@ public sealed class SyndicateSearchPanel : SyndicateScreen
         .Take(c_suggestedGuilds)
         .ToList();
 
-    // Stryker disable once Boolean : drawing only (which rows are bright)
     private void GuildSearchOperationHandler(ResultEventArgs<Guild[]> i_answer) =>
         Fill(m_searchGrid, GuildsOf(i_answer).Take(c_numberToShow), i_startsBright: true);
 
@@ -117,7 +114,6 @@ public sealed class SyndicateSearchPanel : SyndicateScreen
         i_list.RemoveRows();
         foreach (var (index, guild) in i_guilds.Index())
         {
-            // Stryker disable once all : drawing only (the rows' alternating tints)
             var background = int.IsEvenInteger(index) == i_startsBright ? SyndicateDisplay.c_brightColor : SyndicateDisplay.c_dimColor;
             i_list.AddRow(m_templateSyndicateEntry).Populate(guild, background);
         }

@@ -39,7 +39,6 @@ public sealed class ChatPanel : SyndicateScreen
 
     protected override void OnEnable()
     {
-        // Stryker disable once Statement : equal form (the close button takes Escape first and backs out the same way)
         base.OnEnable();
         OnPlayersGuildResult(Syndicates.Guild);
 

@@ -29,10 +29,8 @@ public sealed partial class ChatUI
 
         m_pendingChatFeed.ForEach(InsertChatLine);
         m_pendingChatFeed.Clear();
-        // Stryker disable all : drawing only (the lines laid out and scrolled to the newest)
         m_chatTable.Reposition();
         m_chatTable.Require<ScrollView>().JumpToEnd();
-        // Stryker restore all
     }
 
     private void InsertChatLine(ChatLineInfo i_info)
@@ -44,7 +42,6 @@ public sealed partial class ChatUI
 
         line.SetMessage(i_info.message);
         line.SetTimestamp(i_info.created);
-        // Stryker disable once all : drawing only (the line's object name, which no player sees)
         line.SceneObject.Name = $"ChatLine_{i_info.created.ToLocalTime():u}_{i_info.messageType}";
 
         // A replayed log brings all activity before all chat, so the first line to have come may be a recent one.
@@ -78,7 +75,6 @@ public sealed partial class ChatUI
     {
         var rank = m_guildMembers.Find(member => member.PlayerID == i_info.targetID)?.Rank ?? GuildRank.MEMBER;
         var line = m_chatTable.AddRow(i_template);
-        // Stryker disable once String : equal form (each of the three ranks has its name)
         line.SetRank(SyndicatesPanel.rankTypes.GetValueOrDefault(rank, ""));
         line.SetName(i_info.playerName);
         return line;

@@ -36,7 +36,6 @@ public sealed partial class ChatUI : SyndicateOpHandlerBehaviourBase
     {
         var text = m_chatInput.Text;
         m_chatInput.Text = "";
-        // Stryker disable once Statement,Boolean : equal form (the field loses its focus on enter, so the next frame hides it anyway)
         ShowInput(false);
         if (text.Length > 0 && Syndicates.IsInGuild)
         {
@@ -71,7 +70,6 @@ public sealed partial class ChatUI : SyndicateOpHandlerBehaviourBase
     protected override void OnStart()
     {
         m_chatTable.Comparison = ChatLine.InTimeOrder;
-        // Stryker disable once Statement,Boolean : equal form (the content starts the field hidden, and one without focus is hidden the next frame)
         ShowInput(false);
         OnGuildUpdate(Syndicates.Guild);
         if (myGuild != Guid.Empty)

@@ -47,7 +47,6 @@ public sealed class SyndicateChat_Petition : SyndicateOpHandlerBehaviourBase
         if (SceneTransitionManager.Exists)
         {
             Syndicates.UnsubscribeFromActivityUpdates(OnActivityReceived);
-            // Stryker disable once all : drawing only (the chat's lines laid out again)
             m_chatUI.RepositionGrid();
         }
     }

@@ -52,7 +52,6 @@ public sealed class CreateSyndicateUI : SyndicateScreen
 
     public void OnMembershipLeftButtonClick() => SetMembership(_membershipIndex - 1);
 
-    // Stryker disable once Arithmetic : equal form (with two kinds of membership a step either way lands on the other)
     public void OnMembershipRightButtonClick() => SetMembership(_membershipIndex + 1);
 
     public void OnCreateClick()
@@ -71,7 +70,6 @@ public sealed class CreateSyndicateUI : SyndicateScreen
 
     protected override void OnEnable()
     {
-        // Stryker disable once Statement : equal form (the close button takes Escape first and backs out the same way)
         base.OnEnable();
         m_myGuild = Syndicates.Guild;
         m_labelHeader.Text = Localization.Get(IsEditing ? "UI_SYNDICATE_EDIT" : "UI_SYNDICATE_CREATION");
@@ -140,9 +138,7 @@ public sealed class CreateSyndicateUI : SyndicateScreen
     private void GuildCreatedOpHandler(CreateSyndicateReply? i_reply)
     {
         EngineLog.Info($"Guild created? {i_reply?.m_guildSuccessfullyCreated} {i_reply?.m_errorString}");
-        // Stryker disable once Boolean : equal form (the form closes at the end of every answer, and the next one starts with nothing under way)
         pendingCreation = false;
-        // Stryker disable once Statement : equal form (the form closes at the end of every answer, so its button is not read again)
         OnSyndicateNameChange();
         if (i_reply is { m_guildSuccessfullyCreated: true })
         {

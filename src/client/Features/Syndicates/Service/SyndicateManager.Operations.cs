@@ -176,7 +176,6 @@ public sealed partial class SyndicateManager
     private T Request<T>(Guid? i_player = null, Guid? i_guild = null)
         where T : GuildRequest, new()
     {
-        // Stryker disable once Statement : equal form (the service's own getter refuses the same way before it is ready)
         ExceptIfNotReady();
         return new T { RequestedByPlayerId = Player, PlayerId = i_player ?? Player, GuildId = i_guild ?? Guild.Id };
     }

@@ -17,7 +17,6 @@ public sealed partial class SyndicateManager
     private float nextOwnGuildRequestTime;
     private Guid refreshedGuildId;
 
-    // Stryker disable once Assignment : equal form (nothing sets the service's scheduler before the manager does)
     public SyndicateManager() => guildServiceProvider.TaskScheduler ??= mainThread;
 
     public enum GuildType

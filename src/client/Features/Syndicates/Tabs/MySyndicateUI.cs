@@ -100,10 +100,8 @@ public sealed class MySyndicateUI : Component
             return;
         }
 
-        // Stryker disable all : drawing only (the member menu set beside its row)
         var besideEntry = new Vector3(-panel.Width, panel.Height * 4 / 7f, 0);
         panel.Transform.LocalPosition = Transform.InverseTransformPoint(entry.Transform.Position) + besideEntry;
-        // Stryker restore all
     }
 
     private void WhenAnswered<T>(IPromise<T> i_promise, Action<T> i_succeeded, Action<Exception> i_failed) =>
@@ -146,18 +144,15 @@ public sealed class MySyndicateUI : Component
             entry.Clicked += OnMemberEntryClick;
 
             // Halves round to even, so only every other row of the left column is tinted.
-            // Stryker disable all : drawing only (the tint of every other row)
             if (int.IsOddInteger((int)Math.Round(index / 2.0)))
             {
                 entry.Background.Color = SyndicateDisplay.c_tabRowTint;
             }
-            // Stryker restore all
         }
     }
 
     private void OnMemberEntryClick(SyndicateMemberEntry i_entry)
     {
-        // Stryker disable once Statement : equal form (the menu shown is chosen by the boss, who changes only with a new list, which closes it)
         CloseContextual();
         _selectedEntry = i_entry;
         ContextualPanel.SceneObject.Active = true;
@@ -205,7 +200,6 @@ public sealed class MySyndicateUI : Component
         if (i_status == PetitionGuildStatus.JoinSuccess)
         {
             (JoinButton.SceneObject.Active, LeaveButton.SceneObject.Active) = (false, true);
-            // Stryker disable once Statement : equal form (what follows only writes the refusal's reason to the log)
             return;
         }
 

@@ -27,15 +27,12 @@ public sealed class TopSyndicatesUI : Component
     protected override void OnEnable()
     {
         AnalyticEventUtils.UIPanelOpen(PanelAnalyticName);
-        // Stryker disable once Boolean : equal form (the list is filled and the spinner put away in the same call)
         LoadingSpinner.Active = true;
         OnFillTopSyndicatesList(IsEnabled ? GetTopSyndicates() : []);
-        // Stryker disable once Assignment : drawing only (where the list was scrolled to)
         TopSyndicatesScrollView.DragFinished += OnDragFinished;
         Persistence.SyndicatesPanelTab = SyndicatesTab.Top;
     }
 
-    // Stryker disable once Assignment : drawing only (where the list was scrolled to)
     protected override void OnDisable() => TopSyndicatesScrollView.DragFinished -= OnDragFinished;
 
     private static TopSyndicatesItem[] GetTopSyndicates() =>
@@ -66,19 +63,15 @@ public sealed class TopSyndicatesUI : Component
         {
             var row = TopSyndicatesGrid.AddRow(TopSyndicatesEntryTemplate);
             row.PopulateInformation(item);
-            // Stryker disable all : drawing only (the tint of every other row)
             if (int.IsOddInteger(index))
             {
                 row.Require<Sprite>().Color = SyndicateDisplay.c_tabRowTint;
             }
-            // Stryker restore all
         }
 
-        // Stryker disable once all : drawing only (the list scrolled back to where it was left)
         RestoreScrolling();
     }
 
-    // Stryker disable all : drawing only (the list scrolled back to where it was left)
     private void RestoreScrolling()
     {
         if (Persistence is { SyndicatesScrollViewPos: not 0, SyndicatesPanelTab: SyndicatesTab.Top } && !alreadyScrolled)
@@ -87,9 +80,7 @@ public sealed class TopSyndicatesUI : Component
             alreadyScrolled = true;
         }
     }
-    // Stryker restore all
 
-    // Stryker disable once all : drawing only (where the list was scrolled to)
     private void OnDragFinished() => Persistence.SyndicatesScrollViewPos = TopSyndicatesScrollView.Offset.Y;
 
     public sealed record TopSyndicatesItem(string name, int size, int members, int score, int rank, string guid, string emblem);

@@ -149,7 +149,6 @@ public sealed partial class SyndicatesThugExchangePanel
     private void ShowSeats(long i_taken, long i_all)
     {
         m_labelRequestNumber.Text = SyndicateDisplay.Fraction(i_taken, i_all);
-        // Stryker disable once all : drawing only (the seats' bar beside their count)
         m_sliderRequestSeats.Value = i_all > 0 ? (float)i_taken / i_all : 0;
     }
 

@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (a fighter's death animation, effects and sounds, and his remains)
 namespace Halvoran.Client;
 
 /// <summary>Plays a fighter's death, in whichever way its entity reports it, and its casualty effect in the hideout afterwards.</summary>

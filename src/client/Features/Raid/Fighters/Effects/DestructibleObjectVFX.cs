@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (a wreck's burst, stand-in or material)
 namespace Halvoran.Client;
 
 /// <summary>Plays a thing's destruction, once: a burst, and either a wreck in its place or a change of its material.</summary>

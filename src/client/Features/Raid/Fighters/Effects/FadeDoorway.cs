@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (a door frame's fade while fighters pass)
 namespace Halvoran.Client;
 
 /// <summary>Fades a door frame away while fighters walk through it, so that it does not hide them.</summary>

@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (effects and sounds from the pool, and the layer of a body)
 namespace Halvoran.Client;
 
 /// <summary>How a fighter's effects and sounds are played.</summary>

@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (the burst and sound of each hit)
 namespace Halvoran.Client;
 
 /// <summary>Shows and sounds each hit that an entity takes, by the kind of attack.</summary>

@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (a marksman's aiming line)
 namespace Halvoran.Client;
 
 /// <summary>A marksman's aiming line, from a fixed point far off to a target that may move. It stays visible at every zoom.</summary>

@@ -1,4 +1,3 @@
-// Stryker disable all : drawing only (a fighter's frost and haste: materials, layers and animation speeds)
 namespace Halvoran.Client;
 
 /// <summary>Shows that a fighter is frozen, slowed or hasted, and keeps one that has died frozen so.</summary>

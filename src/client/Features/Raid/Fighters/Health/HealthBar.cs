@@ -26,7 +26,6 @@ public sealed class HealthBar : Component
 
     /// <summary>The overlays for up to 1,500 health, and for each further 250.</summary>
     [Authored, SpriteName] private string[] m_villainNotches = [];
-    // Stryker disable once all : drawing only (the bar's scale with the zoom)
     [Authored] private bool m_resizeOnZoom = true;
     [Authored] private float kZoomScaleFactor = 0.5f;
 
@@ -78,11 +77,8 @@ public sealed class HealthBar : Component
 
     public void UpdateHealth(float current, float max)
     {
-        // Stryker disable once Equality : equal form (a bar at no health is destroyed in the same call)
         m_healthBar.SceneObject.Active = current > 0;
-        // Stryker disable once Equality : equal form (a bar at no health is destroyed in the same call)
         m_healthValue?.SceneObject.Active = current > 0;
-        // Stryker disable once Equality : equal form (a bar at no health is destroyed in the same call)
         if (current > 0)
         {
             Show(current / max, max);
@@ -105,13 +101,11 @@ public sealed class HealthBar : Component
         }
         else
         {
-            // Stryker disable once Statement : equal form (the numbers stay hidden as authored)
             m_healthValue?.SceneObject.Destroy();
             m_healthValue = null;
         }
     }
 
-    // Stryker disable all : drawing only (the bar's scale with the zoom)
     protected override void OnEnable()
     {
         m_camera = m_resizeOnZoom ? Camera.Main?.Get<CameraController>() : null;
@@ -119,9 +113,7 @@ public sealed class HealthBar : Component
         ApplyZoom();
     }
 
-    // Stryker disable once all : drawing only (the bar's scale with the zoom)
     protected override void OnDisable() => m_camera?.OnZoomChanged -= OnCameraZoomChanged;
-    // Stryker restore all
 
     private void Classify(SimEntity i_entity)
     {
@@ -131,15 +123,12 @@ public sealed class HealthBar : Component
             or (>= eEntityType.Cover and <= eEntityType.Window)
             or (>= eEntityType.VaultDoor and <= eEntityType.OptionalLuxury);
         m_isHero = type == eEntityType.Supervillain;
-        // Stryker disable once all : drawing only (a villain's bar drawn twice as large)
         m_healthBar.Transform.LocalScale = new Vector3(m_isHero ? 2 : 1);
         if (m_isHero)
         {
-            // Stryker disable once all : drawing only (the villain's notches, which his bar's manager sets again)
             SetMyNotches();
         }
 
-        // Stryker disable once all : drawing only (the bar's scale with the zoom)
         ApplyZoom();
     }
 
@@ -152,7 +141,6 @@ public sealed class HealthBar : Component
         m_healthValue?.Text = string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(i_share * i_max)}/{MathF.Floor(i_max)}");
     }
 
-    // Stryker disable all : drawing only (the bar's scale with the zoom)
     private void ApplyZoom()
     {
         if (m_camera.IsAlive())
@@ -161,7 +149,6 @@ public sealed class HealthBar : Component
         }
     }
 
-    // Stryker disable once all : drawing only (the bar's scale with the zoom)
     private void OnCameraZoomChanged(float i_zoom)
     {
         if (GameTime.Scale != 0)
@@ -169,16 +156,12 @@ public sealed class HealthBar : Component
             Transform.LocalScale = (1 - (kZoomScaleFactor * i_zoom)) * (m_isHero ? Vector3.One : new Vector3(0.45f, 0.6f, 1));
         }
     }
-    // Stryker restore all
 
     /// <summary>The sprites of one side.</summary>
     public sealed class Look
     {
-        // Stryker disable all : drawing only (a side's sprites)
         [Authored, SpriteName] public string m_fill { get; set; } = "";
 
-        // Stryker disable once all : drawing only (a side's sprites)
         [Authored, SpriteName] public string m_empty { get; set; } = "";
-        // Stryker restore all
     }
 }

@@ -72,18 +72,15 @@ public sealed partial class HealthBarManager
         }
 
         ShowMe(true);
-        // Stryker disable all : drawing only (the flash of Vorn's outline)
         if ((gear > m_currentGear || gear == c_spentGear) && m_vornRenderer.IsAlive())
         {
             RestartRoutine(FlashOutlineOnce(m_vornRenderer.Material, gear));
         }
-        // Stryker restore all
 
         m_rageBar.LightMeUp(gear);
         m_currentGear = gear;
     }
 
-    // Stryker disable all : drawing only (the flash of Vorn's outline)
     private static IEnumerator FlashOutlineOnce(Material i_material, long i_gear)
     {
         const float widest = 0.25f, step = 0.018f, pixelsPerUnit = 24;
@@ -97,5 +94,4 @@ public sealed partial class HealthBarManager
 
         i_material.SetFloat("_OutlineWidth", 0);
     }
-    // Stryker restore all
 }

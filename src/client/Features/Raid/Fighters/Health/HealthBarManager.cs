@@ -15,7 +15,6 @@ public sealed partial class HealthBarManager : Component, IReinitializable
     [Authored] private SceneObject? m_healthBarTemplate = null;
     [Authored] private Vector3 m_healthBarOffset = new(0, 3, 0);
     [Authored] private SceneObject? m_LocOverheadRoot = null;
-    // Stryker disable once all : drawing only (where the bar floats)
     [Authored] private bool m_maintainOffsetFromOverheadRoot = false;
     [Authored] private bool m_showHealthWhenFull;
 
@@ -107,7 +106,6 @@ public sealed partial class HealthBarManager : Component, IReinitializable
     public void ShowMe(bool show)
     {
         Bar?.SceneObject.Active = show;
-        // Stryker disable once Statement : equal form (the bar's own switch already shows and hides it)
         Bar?.Get<UIFollowTarget>()?.SetVisible(show);
     }
 
@@ -143,14 +141,11 @@ public sealed partial class HealthBarManager : Component, IReinitializable
 
     private void CreateHealthBar(SceneObject i_template)
     {
-        // Stryker disable all : drawing only (where the bar floats)
         var offset = m_LocOverheadRoot is null || m_maintainOffsetFromOverheadRoot ? m_healthBarOffset : Vector3.Zero;
         var anchor = Floaty.CreateAnchor("HealthBarAnchor", m_LocOverheadRoot?.Transform ?? Transform, offset);
-        // Stryker restore all
         m_healthBar = Floaty.Create(i_template, anchor)?.Require<HealthBar>();
         ShowMe(m_showHealthWhenFull);
         m_healthBar?.AssocatedSceneObject = SceneObject;
-        // Stryker disable once all : drawing only (the bar's look by side)
         if (Get<SimLinkage_GOC>() is { } link)
         {
             m_healthBar?.IsEnemy = !UIUtils.IsAttacker(link.entity);

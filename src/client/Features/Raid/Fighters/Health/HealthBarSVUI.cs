@@ -6,7 +6,6 @@ public sealed class HealthBarSVUI : Component
     private const uint c_defenderVillainToken = 4710718;
     private const uint c_isKorvexToken = 136747976;
 
-    // Stryker disable once Boolean : equal form (each bar of the content authors it)
     [Authored] private bool m_defendingVillainHealthBar = false;
 
     private ProgressBar? m_slider;
@@ -34,7 +33,6 @@ public sealed class HealthBarSVUI : Component
         OnDefenderVillainChanged(m_defenderVillain);
     }
 
-    // Stryker disable once Assignment : equal form (a removed bar shows nothing)
     protected override void OnDestroy() => m_defenderVillain?.OnVariableChanged -= OnDefenderVillainChanged;
 
     private void OnDefenderVillainChanged(BaseVariable? i_changed)
@@ -49,7 +47,6 @@ public sealed class HealthBarSVUI : Component
             InstanceDefender = this;
         }
 
-        // Stryker disable once all : drawing only (the bar's colours for whose villain it is)
         var (slot, fill) = (m_defendingVillainHealthBar ? m_defenderVillain?.Value : null) switch
         {
             { } hero when hero.LookUpBool(c_isKorvexToken) => ("svHealthBarBlue_slot", "svHealthBarBlue_fill"),

@@ -36,14 +36,12 @@ public sealed class ResourcePanelUIManager : SceneSingleton<ResourcePanelUIManag
             return true;
         }
 
-        // Stryker disable once all : drawing only (the count blinks red)
         ErrorBlink();
         return false;
     }
 
     public void DefenderKill(int points)
     {
-        // Stryker disable once Equality : equal form (a kill of no points earns nothing and leaves the bar as it is)
         if (points > 0)
         {
             (var earned, m_defenderDeathsRemaining) = Math.DivRem(m_defenderDeathsRemaining + points, m_defenderDeathsPerResourcePoint);
@@ -52,7 +50,6 @@ public sealed class ResourcePanelUIManager : SceneSingleton<ResourcePanelUIManag
         }
     }
 
-    // Stryker disable once all : drawing only (the count blinks red for a moment)
     public void ErrorBlink()
     {
         m_resourceLabel?.Color = SharedUI.kColorError;

@@ -45,7 +45,6 @@ public sealed class SupervillainAbilityUI : InputListener
 
     private Label? m_resourceLabel => Transform.Find("ResourceCost")?.Get<Label>();
 
-    // Stryker disable all : drawing only (the ability's sprites)
     private string? SpriteStem => m_AbilityType switch
     {
         eAbilityType.KS_Thrash => "Skal_Ability_Thrash",
@@ -58,7 +57,6 @@ public sealed class SupervillainAbilityUI : InputListener
         eAbilityType.VN_Charge => "Vorn_Ability_Charge",
         _ => null,
     };
-    // Stryker restore all
 
     public void SetupAbilities()
     {
@@ -67,14 +65,12 @@ public sealed class SupervillainAbilityUI : InputListener
             return;
         }
 
-        // Stryker disable all : drawing only (the ability's sprites)
         if (SpriteStem is { } stem)
         {
             button.NormalSprite = button.DisabledSprite = button.HoverSprite = stem + "_Normal";
             button.PressedSprite = stem + "_Click";
             m_disabledIcon?.Name = stem + "_Disabled";
         }
-        // Stryker restore all
 
         if (m_AbilityType == eAbilityType.VN_Vigor && m_vigorMeter is not null)
         {
@@ -99,7 +95,6 @@ public sealed class SupervillainAbilityUI : InputListener
     {
         var canAfford = i_resources >= m_resourceCost;
         m_resourceLabel?.Text = UIUtils.Digits(m_resourceCost);
-        // Stryker disable once all : drawing only (the cost's colour)
         m_resourceLabel?.Color = canAfford ? SharedUI.kColorFriendlyUnits : SharedUI.kColorEnemyUnits;
         m_button?.Interactable = canAfford && m_cooldownRemaining <= 0;
     }
@@ -139,7 +134,6 @@ public sealed class SupervillainAbilityUI : InputListener
         for (m_cooldownRemaining = m_cooldown; m_cooldownRemaining > 0; m_cooldownRemaining -= GameTime.Delta)
         {
             var remaining = (long)MathF.Ceiling(m_cooldownRemaining * Ticks.PerSecond);
-            // Stryker disable once Arithmetic : drawing only (the cooldown's fill)
             Ticks.ShowCooldown(remaining, (long)(m_cooldown * Ticks.PerSecond), sprite, label);
             yield return null;
         }

@@ -12,7 +12,6 @@ public sealed class UnitButton : InputListener
 
     public static UnitButton? s_heroUnitButton { get => field.OrNull(); private set; }
 
-    // Stryker disable once all : drawing only (the camera's zoom)
     public static bool ZoomedIn { get => m_camController?.ZoomLevel < 0; set => m_camController?.ZoomLevel = value ? -1 : 1; }
 
     public int UnitsLeft

@@ -18,7 +18,6 @@ public abstract class LeaderboardsSubPanelBase : Component
 
     [Authored] private SceneObject m_uiEntryTemplate = null!;
     [Authored] private SceneObject m_loadingSpinner = null!;
-    // Stryker disable once String : equal form (each tab's piece names it, so the default is never read)
     [Authored] private string m_panelAnalyticName = "";
     [Authored] private ScrollView m_scrollView = null!;
     [Authored] private Arranger m_grid = null!;
@@ -122,7 +121,6 @@ public abstract class LeaderboardsSubPanelBase : Component
             ConfigureEntry(m_uiEntries[^1], item, index);
         }
 
-        // Stryker disable all : drawing only (the rows laid out and scrolled back to where they were left)
         m_grid.Reposition();
         m_scrollView.ResetPosition();
         if (PersistenceModel.Required.SocialScrollViewPos is not 0 and var position && SceneObject.Active)
@@ -130,7 +128,6 @@ public abstract class LeaderboardsSubPanelBase : Component
             m_scrollView.Offset = new Vector2(0, -position);
             m_scrollView.Restrict();
         }
-        // Stryker restore all
     }
 
     protected virtual void ConfigureEntry(LeaderboardsUIEntry i_entry, BaseLeaderboardItem i_item, int i_index) =>
@@ -147,7 +144,6 @@ public abstract class LeaderboardsSubPanelBase : Component
 
     protected void ClearItems()
     {
-        // Stryker disable once Update : equal form (counting down gives each load a new number as well)
         CurrentLoad++;
         m_triedToAddPlayerToLeaderboards = false;
         m_items.Clear();
@@ -200,6 +196,5 @@ public abstract class LeaderboardsSubPanelBase : Component
         }
     }
 
-    // Stryker disable once all : drawing only (where the rows were scrolled to)
     private void OnDragFinished() => PersistenceModel.Required.SocialScrollViewPos = -m_scrollView.Offset.Y;
 }

@@ -39,7 +39,6 @@ public abstract partial class MultiLeaderboardsUI : LeaderboardsSubPanelBase
         }
 
         StartTimers();
-        // Stryker disable once all : drawing only (the boards' buttons laid out)
         m_leaderboardGrid.Reposition();
         var nextToEnd = included.LastOrDefault(index => !boards[index].hasEnded, included[0]);
         ChangeLeaderboardTab(nextToEnd);
@@ -108,7 +107,6 @@ public abstract partial class MultiLeaderboardsUI : LeaderboardsSubPanelBase
         var button = m_leaderboardButtons[i_index] = m_leaderboardGrid.SceneObject.AddChild(m_leaderboardButtonTemplate);
         button.Active = true;
         button.Require<Button>().Click.Set(() => ChangeLeaderboardTab(i_index));
-        // Stryker disable once Boolean : equal form (the caption, the button's first label, is active in its piece)
         ShowString(button.GetInChildren<Label>(includeInactive: true), m_listOfLeaderboards[i_index], "tab_name");
     }
 
@@ -119,7 +117,6 @@ public abstract partial class MultiLeaderboardsUI : LeaderboardsSubPanelBase
             return;
         }
 
-        // Stryker disable once Statement : equal form (a second timer of a board writes the same time)
         StopRoutines(nameof(TimerTick));
         foreach (var (index, button) in m_leaderboardButtons)
         {
