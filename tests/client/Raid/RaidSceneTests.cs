@@ -10,20 +10,22 @@ public sealed class RaidSceneTests
         var heard = new List<string>();
         new SceneObject("Controls").Add(new StateGraph()).EventSeen += heard.Add;
 
-        // While scouting, the scouting's own villain button answers for the scene, and the bars of health wait.
+        // While scouting, the scouting's own villain button, the one on the screen, answers for the scene, and the bars of health wait.
         Assert.Equal(
-            (true, eGameMode.GameModeScouting, true, true),
-            (GameSettings.IsMode(eGameMode.GameModeScouting), raid.Scene.VillainButton?.m_gameMode, Found<ScoutingMode>(), Found<ScoutmodeOverlayScript>()));
+            (true, "ScoutVillainButton", true, true, true),
+            (GameSettings.IsMode(eGameMode.GameModeScouting), VillainButton(raid), raid.Host.Sees("ScoutVillainButton"), Found<ScoutingMode>(), Found<ScoutmodeOverlayScript>()));
         Assert.DoesNotContain("HelloWorld", heard);
 
         raid.Attack();
         Assert.Equal(
-            (true, eGameMode.GameModeCombat, false, false),
-            (GameSettings.IsMode(eGameMode.GameModeCombat), raid.Scene.VillainButton?.m_gameMode, Found<ScoutingMode>(), Found<ScoutmodeOverlayScript>()));
+            (true, "VillainButton", true, false, false),
+            (GameSettings.IsMode(eGameMode.GameModeCombat), VillainButton(raid), raid.Host.Sees("VillainButton"), Found<ScoutingMode>(), Found<ScoutmodeOverlayScript>()));
         Assert.Single(heard, "HelloWorld");
         Assert.NotEmpty(Scenes.FindAll<HealthBarManager>());
         Assert.All(Scenes.FindAll<HealthBarManager>(), bars => Assert.True(bars.Enabled));
     }
+
+    private static string? VillainButton(StandInRaid i_raid) => i_raid.Scene.VillainButton?.SceneObject.Name;
 
     private static bool Found<T>()
         where T : Component => Scenes.FindAll<T>().Any(found => found.IsAlive());
