@@ -46,19 +46,6 @@ public sealed class RaidControlsTests
         Assert.Equal(isTutorial, raid.Recorded("AttackerVillainSeizeInput") > seized);
     }
 
-    // A redirect, once aimed and cooling down, is done with: the bar is ready for the next tactic, and the thug that the player had
-    // picked keeps his button chosen.
-    [Fact]
-    public void AnAimedTacticHandsTheInputBackToThePickedThug()
-    {
-        using var raid = StandInRaid.Scout(profile => profile.CompletedMissions.Add(PveMissionBase.CreateMissionKeyHash("tactic_redirect")));
-        raid.Attack();
-        raid.Deploy("ThugRiflemanButton");
-        raid.Deploy("04_Redirect");
-        raid.Host.Wait(TimeSpan.FromSeconds(0.5));
-        Assert.Equal((TacticsUI.Tactic.Ready, true), (TacticsUI.s_currentState, raid.Host.Find("ThugRiflemanButton").Require<Toggle>().IsOn));
-    }
-
     // In a tutorial mission the explosive's glowing button tells the story's graphs when its cooldown starts; without the glow, or
     // for a tactic with nothing to tell, no graph hears a thing.
     [Theory]

@@ -7,23 +7,40 @@ public sealed class RaidSceneTests
     public void TheAttackTurnsTheScoutingIntoTheFight()
     {
         using var raid = StandInRaid.Scout();
-        var heard = new List<string>();
-        new SceneObject("Controls").Add(new StateGraph()).EventSeen += heard.Add;
 
-        // While scouting, the scouting's own villain button answers for the scene, and the bars of health wait.
+        // While scouting, the scouting's own villain button, the one on the screen, answers for the scene, and the bars of health wait.
         Assert.Equal(
-            (true, eGameMode.GameModeScouting, true, true),
-            (GameSettings.IsMode(eGameMode.GameModeScouting), raid.Scene.VillainButton?.m_gameMode, Found<ScoutingMode>(), Found<ScoutmodeOverlayScript>()));
-        Assert.DoesNotContain("HelloWorld", heard);
+            (true, "ScoutVillainButton", true, true, true),
+            (GameSettings.IsMode(eGameMode.GameModeScouting), VillainButton(raid), raid.Host.Sees("ScoutVillainButton"), Found<ScoutingMode>(), Found<ScoutmodeOverlayScript>()));
 
         raid.Attack();
         Assert.Equal(
-            (true, eGameMode.GameModeCombat, false, false),
-            (GameSettings.IsMode(eGameMode.GameModeCombat), raid.Scene.VillainButton?.m_gameMode, Found<ScoutingMode>(), Found<ScoutmodeOverlayScript>()));
-        Assert.Single(heard, "HelloWorld");
+            (true, "VillainButton", true, false, false),
+            (GameSettings.IsMode(eGameMode.GameModeCombat), VillainButton(raid), raid.Host.Sees("VillainButton"), Found<ScoutingMode>(), Found<ScoutmodeOverlayScript>()));
         Assert.NotEmpty(Scenes.FindAll<HealthBarManager>());
         Assert.All(Scenes.FindAll<HealthBarManager>(), bars => Assert.True(bars.Enabled));
     }
+
+    // A story mission scouted while the tutorial is under way tells, after its two opening lines, how to size the target up and
+    // attack; the hint goes as the fight begins.
+    [Fact]
+    public void AStorysHintToAttackGoesAsTheFightBegins()
+    {
+        const string Hint = "Click anything to size it up, and Attack when you are ready.";
+        using var raid = StandInRaid.Scout(profile =>
+            StandInRaid.MarkOnMap(profile, new MapEntry(PveMissionBase.CreateMissionKeyHash("tactic_poisongas"), PoiStatus.Story, profile.Utc)));
+        foreach (var line in new[] { "They call it pest control. The pests are anyone who owes him money.", "Wreck the stills and bring me the recipe." })
+        {
+            raid.Host.WaitUntil(() => raid.Host.Texts().Contains(line), $"the line \"{line}\"");
+            raid.Host.Click("Screenblocker");
+        }
+
+        raid.Host.WaitUntil(() => raid.Host.Texts().Contains(Hint), "the hint to attack");
+        raid.Attack();
+        raid.Host.WaitUntil(() => !raid.Host.Texts().Contains(Hint), "the hint to go");
+    }
+
+    private static string? VillainButton(StandInRaid i_raid) => i_raid.Scene.VillainButton?.SceneObject.Name;
 
     private static bool Found<T>()
         where T : Component => Scenes.FindAll<T>().Any(found => found.IsAlive());

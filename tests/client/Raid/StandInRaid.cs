@@ -51,10 +51,13 @@ public sealed class StandInRaid : IDisposable
     }
 
     /// <summary>Makes the target the one of the city's map that the entry names.</summary>
-    public void MarkOnMap(MapEntry i_entry)
+    public void MarkOnMap(MapEntry i_entry) => MarkOnMap(Profile, i_entry);
+
+    /// <summary>As <see cref="MarkOnMap(MapEntry)"/>, for a profile that is about to scout, so that the scene meets the entry as it loads.</summary>
+    public static void MarkOnMap(PlayerProfile i_profile, MapEntry i_entry)
     {
-        Profile.Map.AddEntry(c_targetPoint, i_entry);
-        m_session.m_scoutPoiIndex = c_targetPoint;
+        i_profile.Map.AddEntry(c_targetPoint, i_entry);
+        PersistenceModel.Required.m_scoutPoiIndex = c_targetPoint;
     }
 
     /// <summary>Tells the screens that the profile has changed, as a reply of the server does.</summary>

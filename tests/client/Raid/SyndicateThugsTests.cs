@@ -47,34 +47,23 @@ public sealed class SyndicateThugsTests
         Assert.False(button.Require<Toggle>().IsOn);
     }
 
+    // A wait of nothing lets them go at once. The button's toggle is switched off for the wait, so that a click then does not take
+    // the selection from another button, and on again when the wait is over.
     [Theory]
     [InlineData(1, false)]
     [InlineData(0, true)]
-    public void AWaitOfNothingLetsThemGoAtOnce(long delay, bool isChosen)
+    public void TheButtonTakesClicksAndChoosesOnlyOnceTheWaitIsOverAndAWaitOfNothingIsOverAtOnce(long delay, bool isOver)
     {
         using var host = Open((AttackerType.Tank, 4));
         Globals.GetOrCreateVariable<BoolVariable>(HashFunction.ComputeStrHash("attackScene_GameStarted")).SetValue(true);
         var button = Button(host, delay, grace: 150);
         host.WaitFrames(20);
+        Assert.Equal(isOver, button.Require<Toggle>().Enabled);
 
         button.Require<SyndicateThugsDeployment>().OnButtonPress();
         host.WaitFrames(1);
-        Assert.Equal((isChosen, !isChosen), (button.Require<Toggle>().IsOn, Label(button, "Timer").SceneObject.Active));
-        Assert.Equal(isChosen, host.Texts().Contains(TapHint));
-    }
-
-    // The button's toggle is switched off for the wait, so that a click then does not take the selection from another button,
-    // and on again when the wait is over.
-    [Theory]
-    [InlineData(1, false)]
-    [InlineData(0, true)]
-    public void TheToggleTakesClicksOnlyOnceTheWaitIsOver(long delay, bool isEnabled)
-    {
-        using var host = Open((AttackerType.Tank, 4));
-        Globals.GetOrCreateVariable<BoolVariable>(HashFunction.ComputeStrHash("attackScene_GameStarted")).SetValue(true);
-        var button = Button(host, delay, grace: 150);
-        host.WaitFrames(20);
-        Assert.Equal(isEnabled, button.Require<Toggle>().Enabled);
+        Assert.Equal((isOver, !isOver), (button.Require<Toggle>().IsOn, Label(button, "Timer").SceneObject.Active));
+        Assert.Equal(isOver, host.Texts().Contains(TapHint));
     }
 
     // While scouting there is no wait to show, and a press only opens the list of the gifts or closes it again.

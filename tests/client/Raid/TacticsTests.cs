@@ -74,15 +74,7 @@ public sealed class TacticsTests
     public void TheBarHoldsTheTacticsOfItsSlotsAndShowsThePool(eGameMode mode, long pool, string shown)
     {
         using var host = new ScreenHost();
-        host.Session.Login();
-        var world = Fight(host, mode);
-        Preferences.SetInt("TacticsOn", 1);
-        var bar = host.PlaceFromScene("AttackUI", "Tactics");
-        bar.Active = true;
-        host.WaitFrames(2);
-        bar.Require<TacticsUI>().ForceInitialize();
-        Pool(world).SetValue(pool);
-        host.WaitFrames(2);
+        var bar = Bar(host, mode, pool);
 
         var slots = bar.Transform.Find("Slots")!.Children.Select(child => child.SceneObject.Name);
         Assert.Equal(["04_Redirect", "03_PoisonGas", "02_RCExplosive"], slots);
@@ -98,27 +90,8 @@ public sealed class TacticsTests
     [InlineData(eGameMode.GameModeCombat, Villain.Vorn, true, "5")]
     public void TheScoutingBarTellsTheStrategistsBonus(eGameMode mode, Villain villain, bool isStrategist, string shown)
     {
-        using var host = new ScreenHost(profile: profile =>
-        {
-            var vorn = profile.Villains.GetOrCreateRecruitedSheet(Villain.Vorn);
-            if (isStrategist)
-            {
-                vorn.AddSkill(new VillainSkillId(i_active: false, 1, 0));
-            }
-
-            profile.Villains.GetOrCreateRecruitedSheet(villain);
-            profile.CurrentVillain = villain;
-        });
-        host.Session.Login();
-        var world = Fight(host, mode);
-        Preferences.SetInt("TacticsOn", 1);
-        var bar = host.PlaceFromScene("AttackUI", "Tactics");
-        bar.Active = true;
-        host.WaitFrames(2);
-        bar.Require<TacticsUI>().ForceInitialize();
-        Pool(world).SetValue(5);
-        host.WaitFrames(2);
-        Assert.Equal(shown, Label(bar, "Points/Label").Text);
+        using var host = new ScreenHost(profile: profile => Lead(profile, villain, isStrategist));
+        Assert.Equal(shown, Label(Bar(host, mode, i_pool: 5), "Points/Label").Text);
     }
 
     // Each of the first three slots opens with the mission that teaches its tactic, on its own; with none the bar stays hidden.
@@ -146,14 +119,7 @@ public sealed class TacticsTests
         using var raid = StandInRaid.Scout(profile =>
         {
             profile.CompletedMissions.Add(PveMissionBase.CreateMissionKeyHash("tactic_redirect"));
-            var vorn = profile.Villains.GetOrCreateRecruitedSheet(Villain.Vorn);
-            if (isStrategist)
-            {
-                vorn.AddSkill(new VillainSkillId(i_active: false, 1, 0));
-            }
-
-            profile.Villains.GetOrCreateRecruitedSheet(villain);
-            profile.CurrentVillain = villain;
+            Lead(profile, villain, isStrategist);
         });
         raid.Attack();
         raid.Deploy("VillainButton");
@@ -257,8 +223,8 @@ public sealed class TacticsTests
         static int Attackers(StandInRaid i_raid) => i_raid.Count(entity => entity.GetBool((uint)EntityVariableToken.isAttacker));
     }
 
-    // Once a redirect is aimed, the thug's button picked before it takes the battlefield's taps again: the next tap sends another
-    // rifleman.
+    // A redirect, once aimed and cooling down, is done with: the bar is ready for the next tactic, and the thug's button picked before
+    // it stays chosen and takes the battlefield's taps again: the next tap sends another rifleman.
     [Fact]
     public void AnAimedTacticHandsTheBattlefieldBackToTheFighterPickedBefore()
     {
@@ -267,6 +233,7 @@ public sealed class TacticsTests
         raid.Deploy("ThugRiflemanButton");
         raid.Deploy("04_Redirect");
         raid.Host.Wait(TimeSpan.FromSeconds(0.5));
+        Assert.Equal((Ready, true), (TacticsUI.s_currentState, raid.Host.Find("ThugRiflemanButton").Require<Toggle>().IsOn));
         var thugs = raid.Count(entity => entity.GetBool((uint)EntityVariableToken.isAttacker));
         raid.Host.Click(Halvoran.Driver.Player.OnScreen(SimGridPresentation.Required.GridToWorldCoordinates(raid.OpenCell())));
         raid.Host.Wait(TimeSpan.FromSeconds(0.5));
@@ -284,6 +251,34 @@ public sealed class TacticsTests
         i_host.StandHideout();
         Scenes.FindWithTag("GameSystems")!.Require<GameSettings>().SwitchGameMode(i_mode);
         return SimWorldManagerObject.RequiredWorld;
+    }
+
+    // The tactics' bar of the attack's screen, shown as the scene shows it to a logged-in player, over a pool of the given points.
+    private static SceneObject Bar(ScreenHost i_host, eGameMode i_mode, long i_pool)
+    {
+        i_host.Session.Login();
+        var world = Fight(i_host, i_mode);
+        Preferences.SetInt("TacticsOn", 1);
+        var bar = i_host.PlaceFromScene("AttackUI", "Tactics");
+        bar.Active = true;
+        i_host.WaitFrames(2);
+        bar.Require<TacticsUI>().ForceInitialize();
+        Pool(world).SetValue(i_pool);
+        i_host.WaitFrames(2);
+        return bar;
+    }
+
+    // The gang led by the villain given, with Vorn recruited beside him, a master strategist or not.
+    private static void Lead(PlayerProfile i_profile, Villain i_villain, bool i_isStrategist)
+    {
+        var vorn = i_profile.Villains.GetOrCreateRecruitedSheet(Villain.Vorn);
+        if (i_isStrategist)
+        {
+            vorn.AddSkill(new VillainSkillId(i_active: false, 1, 0));
+        }
+
+        i_profile.Villains.GetOrCreateRecruitedSheet(i_villain);
+        i_profile.CurrentVillain = i_villain;
     }
 
     private static SceneObject Button(ScreenHost i_host, TacticsUI.Tactic i_tactic)

@@ -11,10 +11,10 @@ namespace Halvoran.Client.Tests;
 /// </summary>
 public sealed class RecruitingPanelActionsTests
 {
-    private const string Dialog = "UseDiamondsConfirmationPanel";
+    private const string Dialog = RecruitingPanelHost.Dialog;
     private const string NotEnoughDiamonds = "MTXfunnelPanel";
-    private const long Garage = 7;
-    private const long Other = 8;
+    private const long Garage = RecruitingPanelHost.Garage;
+    private const long Other = RecruitingPanelHost.Other;
 
     // A thug sent home is the one still on his way if there is one; either gives back half of his price, and the kind's card counts
     // one fewer of them.
@@ -484,59 +484,16 @@ public sealed class RecruitingPanelActionsTests
 
     private static ScreenHost Open(
         int seated, int coming, long respect, long gems = 0, bool loggedIn = false, int garages = 1, long apart = 5, List<string>? tutorial = null,
-        int breakers = 0, bool upgrading = false)
-    {
-        var host = new ScreenHost(profile: profile =>
-        {
-            (profile.Respect, profile.Gems) = (respect, gems);
-            for (var thug = 0; thug < seated; thug++)
+        int breakers = 0, bool upgrading = false) =>
+        RecruitingPanelHost.Open(
+            profile =>
             {
-                profile.Roster.FinishRosterRecruitment(AttackerType.Rifleman, Garage);
-            }
-
-            for (var thug = 0; thug < breakers; thug++)
-            {
-                profile.Roster.FinishRosterRecruitment(AttackerType.Breaker, Garage);
-            }
-
-            for (var thug = 1; thug <= coming; thug++)
-            {
-                profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Rifleman, apart * thug, 10, Garage);
-            }
-
-            if (upgrading)
-            {
-                profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Defensive, Garage, 7200, 0, 0);
-            }
-        });
-        try
-        {
-            if (loggedIn)
-            {
-                host.Session.SkelnAuthenticate();
-            }
-
-            if (tutorial is not null)
-            {
-                new SceneObject("Tutorial") { Tag = "Tutorial_CurrentStep" }.Add(new StateGraph()).EventSeen += tutorial.Add;
-            }
-
-            var hideout = host.StandHideout([(GameConstants.VillainsLair, 1L, 3L), .. new[] { Garage, Other }.Take(garages).Select(garage => (GameConstants.Garage, garage, 2L))]);
-            if (upgrading)
-            {
-                hideout.Entity(Garage).GetComponent<BuildComponent_SEC>()!.NoteBuildInProgress(7200);
-            }
-
-            host.PlaceFromScene("Builder", "Notifications");
-            host.Place(Dialog);
-            host.PlaceFromScene("Builder", "ThugRecruitingPanel").Active = true;
-            host.WaitFrames(2);
-            return host;
-        }
-        catch
-        {
-            host.Dispose();
-            throw;
-        }
-    }
+                RecruitingPanelHost.Hold(profile, respect, gems, seated);
+                RecruitingPanelHost.Seat(profile, AttackerType.Breaker, breakers);
+                for (var thug = 1; thug <= coming; thug++)
+                {
+                    profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Rifleman, apart * thug, 10, Garage);
+                }
+            },
+            garages, loggedIn, upgrading, tutorial);
 }

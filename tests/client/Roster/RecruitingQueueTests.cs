@@ -6,7 +6,7 @@ namespace Halvoran.Client.Tests;
 /// </summary>
 public sealed class RecruitingQueueTests
 {
-    private const long Garage = 7;
+    private const long Garage = RecruitingPanelHost.Garage;
 
     // Two riflemen due after 5 and 10 seconds and a breaker after 30: the queue waits 30 seconds, not the 40 of its runs added. A
     // rifleman arrives on the second that he is due, and his card goes with the last of its run. The riflemen's bar fills over the
@@ -49,25 +49,11 @@ public sealed class RecruitingQueueTests
         Assert.Equal(1, host.Session.PlayerProfile.Roster.GetAttackerCount(AttackerType.Breaker, Garage));
     }
 
-    private static ScreenHost Open()
-    {
-        var host = new ScreenHost(profile: profile =>
+    private static ScreenHost Open() =>
+        RecruitingPanelHost.Open(profile =>
         {
             profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Rifleman, 5, 10, Garage);
             profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Rifleman, 10, 10, Garage);
             profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Breaker, 30, 20, Garage);
         });
-        try
-        {
-            host.StandHideout((GameConstants.VillainsLair, 1, 3), (GameConstants.Garage, Garage, 2));
-            host.PlaceFromScene("Builder", "ThugRecruitingPanel").Active = true;
-            host.WaitFrames(2);
-            return host;
-        }
-        catch
-        {
-            host.Dispose();
-            throw;
-        }
-    }
 }

@@ -4,14 +4,14 @@ namespace Halvoran.Client.Tests;
 
 public sealed class RecruitingPanelTests
 {
-    private const string Dialog = "UseDiamondsConfirmationPanel";
+    private const string Dialog = RecruitingPanelHost.Dialog;
     private const string NotEnoughDiamonds = "MTXfunnelPanel";
     private const string Rifleman = "01_Sim_Attack_Rifleman";
     private const string Breaker = "03_Sim_Attack_Breaker";
     private const string VanFull = "There is no room for him in this van";
     private const string SeatsTip = "Some thugs take more than one seat. Fill the last ones with somebody smaller.";
     private const string SawTipKey = "tutorial_sawvehiclespacetip";
-    private const long Garage = 7;
+    private const long Garage = RecruitingPanelHost.Garage;
 
     // A garage of level 2 seats 10, and a lair of level 3 opens the rifleman, who takes one seat, and the breaker, who takes two.
     // At level 1 a rifleman is hired for 10 respect and comes in 5 seconds, a breaker for 20.
@@ -137,29 +137,6 @@ public sealed class RecruitingPanelTests
         return red;
     }
 
-    private static ScreenHost Open(int seated, long respect, long gems)
-    {
-        var host = new ScreenHost(profile: profile =>
-        {
-            (profile.Respect, profile.Gems) = (respect, gems);
-            for (var thug = 0; thug < seated; thug++)
-            {
-                profile.Roster.FinishRosterRecruitment(AttackerType.Rifleman, Garage);
-            }
-        });
-        try
-        {
-            host.StandHideout((GameConstants.VillainsLair, 1, 3), (GameConstants.Garage, Garage, 2));
-            host.PlaceFromScene("Builder", "Notifications");
-            host.Place(Dialog);
-            host.PlaceFromScene("Builder", "ThugRecruitingPanel").Active = true;
-            host.WaitFrames(2);
-            return host;
-        }
-        catch
-        {
-            host.Dispose();
-            throw;
-        }
-    }
+    private static ScreenHost Open(int seated, long respect, long gems) =>
+        RecruitingPanelHost.Open(profile => RecruitingPanelHost.Hold(profile, respect, gems, seated));
 }

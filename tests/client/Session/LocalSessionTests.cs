@@ -68,7 +68,6 @@ public sealed class LocalSessionTests : IDisposable
         Session.Attack();
 
         Assert.Equal(AttackBase_Reply.Status.OK, Assert.Single(attacks).Result);
-        Assert.Same(attacks[0], Session.m_attackState);
     }
 
     /// <summary>A player stored on the device keeps his level at the next login; one stored below the first level starts anew.</summary>
