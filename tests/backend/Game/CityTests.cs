@@ -262,6 +262,26 @@ public sealed class CityTests : GameTest
         Assert.All(raiders, raider => Assert.InRange(raider.Level, 10 - farthest, 10 + farthest));
     }
 
+    // Gangs of the player's own syndicate never raid him, though they stand nearest to his level.
+    [Fact]
+    public async Task An_absent_player_is_not_raided_by_his_syndicate_mates()
+    {
+        var syndicate = Backend.Get<GuildDirectory>().All().First(guild => guild.Size >= 6 && guild.HasRoom);
+        var members = Backend.Get<GuildDirectory>().Members(syndicate.Id).ConvertAll(member => member.PlayerId);
+        var directory = Backend.Get<PlayerDirectory>();
+        members.ForEach(member => directory.Save(directory.Find(member)! with { Level = 77 }));
+        Backend.Get<GuildAdministration>().Admit(syndicate, Player.Id, members[0]);
+        await PrepareAsync(profile => JoinWithJestra(profile, 77));
+        Wait(13 * Hour);
+        Player.Http = Backend.Client(Backend.TokenOf(Player.Id));
+
+        await Player.LogInAsync();
+
+        var raiders = Player.Profile.RecentDefense.Value.Select(defence => directory.FindByName(defence.OpponentName)!.Id).ToList();
+        Assert.Equal(2, raiders.Count);
+        Assert.DoesNotContain(raiders, members.Contains);
+    }
+
     private static void Join(PlayerProfile profile, int level) => (profile.Gang, profile.PlayerLevel) = ("Testers", level);
 
     /// <summary>A gang of the level whose random missions have begun.</summary>

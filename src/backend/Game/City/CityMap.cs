@@ -45,7 +45,7 @@ public sealed class CityMap(ScheduledEvents events, Database database, PlayerDir
         }
 
         var firstMeeting = rivals.ProfileIdCounter <= FirstRivalId;
-        var mates = MatesOf(player);
+        var mates = MatesOf(database, player);
         ReplaceMates(player, mates, profile, [.. places.Where(place => place.Point != busy)]);
         var standing = RivalPlaces(profile).Count;
         var share = Math.Max((settings.MaxNeighborsToStore - standing) / profile.UnlockedNeighborhoods.Count, 1);
@@ -98,8 +98,8 @@ public sealed class CityMap(ScheduledEvents events, Database database, PlayerDir
         }
     }
 
-    /// <summary>The other members of the player's syndicate.</summary>
-    private HashSet<Guid> MatesOf(Guid player) => [
+    /// <summary>The other members of the player's syndicate, who are never drawn as his rivals nor raid him.</summary>
+    public static HashSet<Guid> MatesOf(Database database, Guid player) => [
         .. database.Query(
             $"""
             SELECT theirs.player_id FROM guild_members AS theirs
@@ -110,8 +110,8 @@ public sealed class CityMap(ScheduledEvents events, Database database, PlayerDir
             row => row.Guid("player_id")),
     ];
 
-    // A list of ids as SQL's JSON functions read it.
-    private static string JsonOf(IEnumerable<Guid> ids) => JsonSerializer.Serialize(ids.Select(id => id.ToString()));
+    /// <summary>A list of ids as SQL's JSON functions read it, for <c>id IN (SELECT value FROM json_each(...))</c>.</summary>
+    public static string JsonOf(IEnumerable<Guid> ids) => JsonSerializer.Serialize(ids.Select(id => id.ToString()));
 
     /// <summary>
     /// Gives the place of each syndicate mate on the map to a rival of its neighbourhood who is not on the map yet. A place that finds
