@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
@@ -7,6 +8,7 @@ using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
 using Caldrix.Halvoran.GameShared.Raid;
 using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Game;
+using Halvoran.Backend.Guilds;
 using Halvoran.Backend.Players;
 
 namespace Halvoran.Backend.Tests;
@@ -108,6 +110,93 @@ public sealed class CityTests : GameTest
             && reply.neighborhood.FindNeighborByProfileID(entry.MissionKey, out var rival) && rival.Guid == friend.Id);
     }
 
+    // Members of one syndicate are never drawn as each other's rivals; those of two syndicates, or of a syndicate and none, are.
+    [Theory]
+    [InlineData("Own Crew", "Own Crew", false)]
+    [InlineData("Own Crew", "Other Crew", true)]
+    [InlineData("Own Crew", null, true)]
+    public async Task Syndicate_mates_are_not_drawn_as_rivals(string mine, string? theirs, bool drawn)
+    {
+        var friend = await JoinAsync(Guid.NewGuid());
+        Backend.Get<ProfileStore>().Edit(friend.Id, profile => JoinWithJestra(profile, 5));
+        var administration = Backend.Get<GuildAdministration>();
+        var guild = administration.Found(Player.Id, new(mine));
+        if (theirs == mine)
+        {
+            administration.Admit(guild, friend.Id, Player.Id);
+        }
+        else if (theirs is not null)
+        {
+            administration.Found(friend.Id, new(theirs));
+        }
+
+        await PrepareAsync(profile => JoinWithJestra(profile, 5));
+
+        Assert.Equal(drawn, Stored.Neighborhood.FindNeighborByGUID(friend.Id, out _));
+        Assert.Equal(drawn, RivalsOnMap(Stored).Contains(friend.Id));
+    }
+
+    // A rival who joins the player's syndicate leaves his place on the map to another rival at the next update, on both maps; but not
+    // while he is being scouted.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_new_syndicate_mate_leaves_his_place_on_the_map_to_another_rival(bool isScouted)
+    {
+        var friend = await JoinAsync(Guid.NewGuid());
+        Backend.Get<ProfileStore>().Edit(friend.Id, profile => JoinWithJestra(profile, 5));
+        await PrepareAsync(profile => JoinWithJestra(profile, 5));
+        await friend.LogInAsync();
+        var point = PointOf(Stored, friend.Id);
+        if (isScouted)
+        {
+            Assert.True((await Player.AskAsync<ScoutBase_Reply>(new ScoutBase_BaseModeOp { poi_index = point })).ok);
+        }
+
+        var administration = Backend.Get<GuildAdministration>();
+        administration.Admit(administration.Found(Player.Id, new("Own Crew")), friend.Id, Player.Id);
+        Wait(60);
+        await Player.AskAsync<UpdateMap_Reply>(new UpdateMissions_BaseModeOp());
+        await friend.AskAsync<UpdateMap_Reply>(new UpdateMissions_BaseModeOp());
+
+        var friends = Backend.Get<ProfileStore>().Read(friend.Id);
+        Assert.DoesNotContain(Player.Id, RivalsOnMap(friends));
+        Assert.Equal(isScouted, RivalsOnMap(Stored).Contains(friend.Id));
+        Assert.True(Stored.Map.TryGetEntry(point, out var place) && place.Status == PoiStatus.Pvp);
+        Assert.True(Stored.Neighborhood.FindNeighborByProfileID(place.MissionKey, out var holder));
+        Assert.Equal(isScouted, holder.Guid == friend.Id);
+
+    }
+
+    // A rival on the map is shown at the level that he has reached since; what a raid on him would take is left to his next scout,
+    // but for the rival being scouted, whose scout has just told it. The other is too young to be drawn, and is put on the map.
+    [Fact]
+    public async Task A_rival_on_the_map_shows_his_level_now_and_no_loot_of_an_old_scout()
+    {
+        var friend = await JoinAsync(Guid.NewGuid());
+        var other = await JoinAsync(Guid.NewGuid());
+        Backend.Get<ProfileStore>().Edit(friend.Id, profile => JoinWithJestra(profile, 5));
+        Backend.Get<ProfileStore>().Edit(other.Id, profile => Join(profile, 2));
+        await PrepareAsync(profile => JoinWithJestra(profile, 5));
+        var otherPoint = PointOf(PoiStatus.Story);
+        await ShowRivalAsync(Player, other, otherPoint);
+        var friendPoint = PointOf(Stored, friend.Id);
+        Assert.True((await Player.AskAsync<ScoutBase_Reply>(new ScoutBase_BaseModeOp { poi_index = friendPoint })).ok);
+        var scouted = await Player.AskAsync<ScoutBase_Reply>(new ScoutBase_BaseModeOp { poi_index = otherPoint });
+        Assert.True(Stored.Neighborhood.FindNeighborByGUID(friend.Id, out var before) && before.MaxCashReward >= 0);
+
+        Backend.Get<ProfileStore>().Edit(friend.Id, profile => profile.PlayerLevel = 6);
+        Wait(60);
+        var reply = await Player.AskAsync<UpdateMap_Reply>(new UpdateMissions_BaseModeOp());
+
+        Assert.True(reply.neighborhood.FindNeighborByGUID(friend.Id, out var shown));
+        Assert.Equal((6, -1, -1), (shown.PlayerLevel, shown.MaxCashReward, shown.MaxRespectReward));
+        Assert.True(reply.neighborhood.FindNeighborByGUID(other.Id, out var beingScouted));
+        Assert.Equal(
+            (2, (int)scouted.scoutData.MaxCashReward, (int)scouted.scoutData.MaxRespectReward),
+            (beingScouted.PlayerLevel, beingScouted.MaxCashReward, beingScouted.MaxRespectReward));
+    }
+
     // One raid for each six hours away, two at the most, spread evenly over the time away; only on those who can raid players.
     [Theory]
     [InlineData(10, true, 5, 0)]
@@ -173,6 +262,26 @@ public sealed class CityTests : GameTest
         Assert.All(raiders, raider => Assert.InRange(raider.Level, 10 - farthest, 10 + farthest));
     }
 
+    // Gangs of the player's own syndicate never raid him, though they stand nearest to his level.
+    [Fact]
+    public async Task An_absent_player_is_not_raided_by_his_syndicate_mates()
+    {
+        var syndicate = Backend.Get<GuildDirectory>().All().First(guild => guild.Size >= 6 && guild.HasRoom);
+        var members = Backend.Get<GuildDirectory>().Members(syndicate.Id).ConvertAll(member => member.PlayerId);
+        var directory = Backend.Get<PlayerDirectory>();
+        members.ForEach(member => directory.Save(directory.Find(member)! with { Level = 77 }));
+        Backend.Get<GuildAdministration>().Admit(syndicate, Player.Id, members[0]);
+        await PrepareAsync(profile => JoinWithJestra(profile, 77));
+        Wait(13 * Hour);
+        Player.Http = Backend.Client(Backend.TokenOf(Player.Id));
+
+        await Player.LogInAsync();
+
+        var raiders = Player.Profile.RecentDefense.Value.Select(defence => directory.FindByName(defence.OpponentName)!.Id).ToList();
+        Assert.Equal(2, raiders.Count);
+        Assert.DoesNotContain(raiders, members.Contains);
+    }
+
     private static void Join(PlayerProfile profile, int level) => (profile.Gang, profile.PlayerLevel) = ("Testers", level);
 
     /// <summary>A gang of the level whose random missions have begun.</summary>
@@ -181,6 +290,13 @@ public sealed class CityTests : GameTest
         Join(profile, level);
         profile.Villains.AddVillain(Villain.Jestra);
     }
+
+    /// <summary>Where the rival stands on the player's map.</summary>
+    private static int PointOf(PlayerProfile profile, Guid rival) => profile.Map.MissionsByPoi
+        .Where(place => place.Value.Status == PoiStatus.Pvp
+            && profile.Neighborhood.FindNeighborByProfileID(place.Value.MissionKey, out var entry) && entry.Guid == rival)
+        .Select(place => int.Parse(place.Key, CultureInfo.InvariantCulture))
+        .Single();
 
     /// <summary>The rivals who stand on the map, in the map's order.</summary>
     private static List<Guid> RivalsOnMap(PlayerProfile profile) =>

@@ -7,7 +7,7 @@ public sealed class AttackButtonTests
     [Theory]
     [InlineData(AttackBase_Reply.Status.InvalidVillain, "This villain cannot take this job", true)]
     [InlineData(AttackBase_Reply.Status.AttackerLockFailed, "This hideout cannot be raided right now", false)]
-    [InlineData(AttackBase_Reply.Status.DefenderLockFailed, "This hideout cannot be raided right now", false)]
+    [InlineData(AttackBase_Reply.Status.DefenderLockFailed, "This gang is out on the streets. Try again in a minute.", false)]
     [InlineData(AttackBase_Reply.Status.MatchServiceFailed, "This hideout cannot be raided right now", false)]
     [InlineData(AttackBase_Reply.Status.DefenderProfileVersion, "This hideout needs a newer version of the game", false)]
     public void ARefusedAttackSaysWhyAndKeepsTheScouting(AttackBase_Reply.Status reply, string told, bool isChoosing)
@@ -53,7 +53,7 @@ public sealed class AttackButtonTests
     public void AfterARefusalTheButtonOnlyRepeatsItUntilTheVillainChanges()
     {
         using var raid = StandInRaid.Scout(profile => profile.Villains.GetOrCreateRecruitedSheet(Villain.Vorn));
-        raid.AttackReply = AttackBase_Reply.Status.DefenderLockFailed;
+        raid.AttackReply = AttackBase_Reply.Status.AttackerLockFailed;
         raid.Host.Click("AttackButton");
         raid.AttackReply = AttackBase_Reply.Status.OK;
 
@@ -73,6 +73,28 @@ public sealed class AttackButtonTests
 
         raid.Profile.CurrentVillain = Villain.Vorn;
         raid.UpdateProfile();
+        raid.Attack();
+        Assert.True(raid.Host.Sees("RetreatButton"));
+    }
+
+    // A rival who is busy passes: each tap while he is asks the server again and tells it again, and the tap after he is free starts
+    // the fight from the same scouting, with the same villain.
+    [Fact]
+    public void ABusyRivalIsAskedForAgainAtTheNextTap()
+    {
+        const string told = "This gang is out on the streets. Try again in a minute.";
+        using var raid = StandInRaid.Scout();
+        raid.AttackReply = AttackBase_Reply.Status.DefenderLockFailed;
+        raid.Host.Click("AttackButton");
+        raid.Host.WaitFrames(10);
+        Assert.Contains(told, raid.Host.Texts());
+
+        raid.Host.Wait(TimeSpan.FromSeconds(6));
+        raid.Host.Click("AttackButton");
+        raid.Host.WaitFrames(10);
+        Assert.Equal((1, false), (raid.Host.Texts().Count(text => text == told), raid.Host.Sees("RetreatButton")));
+
+        raid.AttackReply = AttackBase_Reply.Status.OK;
         raid.Attack();
         Assert.True(raid.Host.Sees("RetreatButton"));
     }

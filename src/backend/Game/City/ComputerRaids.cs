@@ -5,8 +5,8 @@ using Halvoran.Backend.Players;
 namespace Halvoran.Backend.Game;
 
 /// <summary>
-/// Lets computer players raid a player who has been away, in the real simulation. The raids are fought when the player returns, so
-/// they never cross a running session.
+/// Lets computer players raid a player who has been away, in the real simulation; never those of his own syndicate. The raids are
+/// fought when the player returns, so they never cross a running session.
 /// </summary>
 public sealed class ComputerRaids(
     GameData data,
@@ -29,8 +29,12 @@ public sealed class ComputerRaids(
             return;
         }
 
+        var mates = CityMap.JsonOf(CityMap.MatesOf(database, player));
         var neighbours = database.Query(
-            $"SELECT * FROM players WHERE is_computer ORDER BY abs(level - {victim.PlayerLevel}), random() LIMIT {Candidates}",
+            $"""
+            SELECT * FROM players WHERE is_computer AND id NOT IN (SELECT value FROM json_each({mates}))
+            ORDER BY abs(level - {victim.PlayerLevel}), random() LIMIT {Candidates}
+            """,
             PlayerDirectory.Read);
         foreach (var (index, raider) in neighbours.Shuffle().Take((int)raids).Index())
         {

@@ -1,12 +1,14 @@
 namespace Halvoran.Client;
 
 /// <summary>
-/// Asks the server for the scouted raid and starts it. After a refusal it repeats the reason until another villain is chosen.
+/// Asks the server for the scouted raid and starts it. After a refusal it repeats the reason until another villain is chosen, but for
+/// a rival who is busy (in the game, or raided by another): that passes, so a later tap asks again.
 /// </summary>
 public sealed class AttackButtonOnClick : SceneSingleton<AttackButtonOnClick>
 {
     private const string ERR_INVALID_VILLAIN = "ERR_INVALID_VILLAIN";
     private const string PVP_PLAYER_LOCKED = "PVP_PLAYER_LOCKED";
+    private const string PVP_RIVAL_OUT = "PVP_RIVAL_OUT";
 
     private bool bWasClicked;
     private string? errorStringKey;
@@ -121,7 +123,11 @@ public sealed class AttackButtonOnClick : SceneSingleton<AttackButtonOnClick>
             case AttackBase_Reply.Status.DefenderProfileVersion:
                 OnAttackRequestError(GameConstants.SCOUT_ERR_INCOMPATIBLE_PROFILE_VERSION);
                 break;
-            case AttackBase_Reply.Status.AttackerLockFailed or AttackBase_Reply.Status.DefenderLockFailed:
+            case AttackBase_Reply.Status.DefenderLockFailed:
+                OnAttackRequestError(PVP_RIVAL_OUT);
+                bWasClicked = false;
+                break;
+            case AttackBase_Reply.Status.AttackerLockFailed:
                 OnAttackRequestError(PVP_PLAYER_LOCKED);
                 break;
             default:
