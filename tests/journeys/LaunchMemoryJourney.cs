@@ -3,7 +3,7 @@ using Caldrix.Game;
 
 namespace Halvoran.Journeys;
 
-/// <summary>A finished launch leaves nothing of itself in memory: its game, its session and its scenes all go once it has quit.</summary>
+/// <summary>What a launch or a scene has held goes once it has ended: nothing of it outlives its time.</summary>
 public sealed class LaunchMemoryJourney : Journey
 {
     [Fact]
@@ -23,6 +23,36 @@ public sealed class LaunchMemoryJourney : Journey
         Collect();
         Assert.Empty(launch.Where(item => item.Held.IsAlive).Select(item => item.What));
     }
+
+    [Fact]
+    public void AHideoutLeftForTheTitleGoes()
+    {
+        List<string> kept = [];
+        PlayAtHideout(player =>
+        {
+            List<(string Route, WeakReference Held)> left = [("a lost backend", HideoutNow())];
+            Server.Stop();
+            player.ExpectError("");
+            player.WaitForDisconnect();
+            Server.Start();
+            player.ExpectNoMoreErrors();
+            player.Reconnect();
+
+            left.Add(("time away", HideoutNow()));
+            GameEngine.Current.SetPaused(true);
+            Clock.Advance(TimeSpan.FromMinutes(5));
+            GameEngine.Current.SetPaused(false);
+            player.EnterHideout();
+
+            Collect();
+            kept = [.. left.Where(hideout => hideout.Held.IsAlive).Select(hideout => hideout.Route)];
+        });
+
+        Assert.Empty(kept);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference HideoutNow() => new(BuilderSceneManager.Current ?? throw new InvalidOperationException("Not at the hideout."));
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void Collect()
