@@ -171,10 +171,11 @@ public sealed partial class SceneTransitionManager : Component
         if (s_instance == this)
         {
             s_instance = null;
+
+            // The store's events are the session's way in: they go with it.
+            InAppPurchase.ClearEventHandlers();
         }
 
-        // The store's events are the session's way in: they go with it.
-        InAppPurchase.ClearEventHandlers();
         StaticData.BehaviorTreeDefinitionManager.loader = null;
         StaticData.FootprintCollectionManager.FootprintManager.Reset();
         Analytics.OnCommonDataCreation -= AnalyticClientUtils.AddCommonEventData;
