@@ -57,6 +57,30 @@ public sealed class BootTests : HostingTest
         Assert.Same(first.Game, GameBase.Instance);
     }
 
+    [Fact]
+    public void A_game_goes_with_its_component_and_leaves_a_locator_that_is_not_its_own()
+    {
+        var first = new SceneObject("First").Add<GameComponent<SampleGame>>();
+        var duplicate = new SceneObject("Second").Add<GameComponent<SampleGame>>();
+        Step();
+        TakeErrors();
+        Assert.False(duplicate.SceneObject.IsAlive());
+        Assert.Same(first.Game.ServiceProvider, ServiceProvider.Current);
+
+        first.SceneObject.DestroyNow();
+        Assert.Null(GameComponent<SampleGame>.Instance);
+        Assert.Null(GameBase.Instance);
+        Assert.Null(ServiceProvider.Current);
+
+        var next = new SceneObject("Next").Add<GameComponent<SampleGame>>();
+        Step();
+        var elsewhere = new BasicServiceProvider(new BasicServiceCollection());
+        ServiceProvider.Locator = () => elsewhere;
+        next.SceneObject.DestroyNow();
+        Assert.Null(GameBase.Instance);
+        Assert.Same(elsewhere, ServiceProvider.Current);
+    }
+
     private sealed class SampleGame : GameBase
     {
         public SampleGame() => initialized += (_, _) => Steps.Add($"initialized: {IsInitialized}");

@@ -10,6 +10,8 @@ namespace Caldrix.Game;
 /// <summary>The one game of the process: builds its services, runs its initialization methods and reports how that went.</summary>
 public abstract class GameBase : IGame
 {
+    private Func<IServiceProvider?>? locator;
+
     protected GameBase()
     {
         Log.Trace("Constructing \"{0}\".", GetType());
@@ -53,6 +55,20 @@ public abstract class GameBase : IGame
         }
     }
 
+    /// <summary>Lets go of the game and of its services, which code outside it then no longer finds: the launch has ended.</summary>
+    public void End()
+    {
+        if (Caldrix.ServiceProvider.Locator == locator)
+        {
+            Caldrix.ServiceProvider.Locator = null;
+        }
+
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
     /// <summary>A game without services returns null.</summary>
     protected virtual IServiceCollection? CreateServiceCollection() => new BasicServiceCollection();
 
@@ -82,7 +98,7 @@ public abstract class GameBase : IGame
             ServiceProvider = ConfigureServiceProvider(services);
         }
 
-        Caldrix.ServiceProvider.Locator = () => ServiceProvider;
+        Caldrix.ServiceProvider.Locator = locator ??= () => ServiceProvider;
         Log = ServiceProvider?.GetService<ILogManager>()?.GetLogger<GameBase>() ?? Log;
     }
 

@@ -26,6 +26,16 @@ public class GameComponent<T> : GameComponent
     /// <summary>Runs once the game exists. Override it to run checks first, and call the base when they pass.</summary>
     protected new virtual void OnStart() => Game.Initialize();
 
+    /// <summary>The game goes with the component that made it, as the engine quits, so that no launch outlives its engine.</summary>
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+            Game?.End();
+        }
+    }
+
     private protected sealed override void StartGame()
     {
         Log.Trace("Starting \"{0}\" ({1}).", SceneObject.Name, GetType());

@@ -124,7 +124,6 @@ public sealed partial class SceneTransitionManager : Component
         (Services.Find<IResourceDatabase>() as IEditableResourceDatabase)?.Clear();
         SwrvePlugin.Installed?.ResetNewsFeed();
         s_instance.m_syndicateManager?.Cleanup();
-        InAppPurchase.ClearEventHandlers();
 
         // At once, so that the singletons on this object have left their places when their successors are made in the same frame.
         s_instance.SceneObject.DestroyNow();
@@ -169,6 +168,14 @@ public sealed partial class SceneTransitionManager : Component
 
     protected override void OnDestroy()
     {
+        if (s_instance == this)
+        {
+            s_instance = null;
+
+            // The store's events are the session's way in: they go with it.
+            InAppPurchase.ClearEventHandlers();
+        }
+
         StaticData.BehaviorTreeDefinitionManager.loader = null;
         StaticData.FootprintCollectionManager.FootprintManager.Reset();
         Analytics.OnCommonDataCreation -= AnalyticClientUtils.AddCommonEventData;

@@ -71,16 +71,16 @@ public abstract partial class SimSceneManager : SimWorldManagerObject
 
     protected override void OnDestroy()
     {
-        if (SceneTransitionManager.ApplicationIsClosing)
+        // A closing application takes the world down whole; the scene's place is still given up, or the last scene outlives the launch.
+        if (!SceneTransitionManager.ApplicationIsClosing)
         {
-            return;
+            World.OnPrepareToLoadLevel -= PrepareToLoadLevel;
+            World.OnLevelCreated -= OnLevelCreated;
+            SceneTransitionManager.Session?.RemoveSceneScoutHandler(OnRescout);
+            SceneObject_SEC.RemoveCreationHandler(OnSceneObjectCreate, World);
+            World.DeInitialize();
         }
 
-        World.OnPrepareToLoadLevel -= PrepareToLoadLevel;
-        World.OnLevelCreated -= OnLevelCreated;
-        SceneTransitionManager.Session?.RemoveSceneScoutHandler(OnRescout);
-        SceneObject_SEC.RemoveCreationHandler(OnSceneObjectCreate, World);
-        World.DeInitialize();
         base.OnDestroy();
     }
 

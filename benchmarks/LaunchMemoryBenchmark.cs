@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using Halvoran.Journeys;
+
+namespace Halvoran.Benchmarks;
+
+/// <summary>
+/// Launch after launch of the headless client in one process, each to the hideout and out again, as the journeys play them: the memory
+/// that each finished launch leaves behind, once everything has been collected. The first launches warm the process up and are not
+/// counted; the figures are differences, so what other benchmarks have left in the process does not count.
+/// </summary>
+public sealed class LaunchMemoryBenchmark : Journey
+{
+    private const int WarmUpLaunches = 2;
+    private const int Launches = 6;
+    private const double Megabyte = 1024 * 1024;
+
+    private static readonly Lazy<(double Managed, double Resident)> Growth = new(Run);
+
+    /// <summary>The managed memory still in use after a launch, over what it was before.</summary>
+    [Benchmark("client.launch_growth_mb")]
+    public static double ManagedMegabytes() => Growth.Value.Managed;
+
+    /// <summary>The process's resident memory after a launch, over what it was before.</summary>
+    [Benchmark("client.launch_growth_resident_mb")]
+    public static double ResidentMegabytes() => Growth.Value.Resident;
+
+    private static (double, double) Run()
+    {
+        using var game = new LaunchMemoryBenchmark();
+        for (var launch = 0; launch < WarmUpLaunches; launch++)
+        {
+            game.Launch();
+        }
+
+        var (managed, resident) = InUse();
+        for (var launch = 0; launch < Launches; launch++)
+        {
+            game.Launch();
+        }
+
+        var (managedAfter, residentAfter) = InUse();
+        return ((managedAfter - managed) / Launches, (residentAfter - resident) / Launches);
+    }
+
+    private static (double Managed, double Resident) InUse()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var managed = GC.GetTotalMemory(forceFullCollection: true) / Megabyte;
+        using var process = Process.GetCurrentProcess();
+        return (managed, process.WorkingSet64 / Megabyte);
+    }
+
+    private void Launch() => PlayAtHideout(player => player.Sync());
+}
