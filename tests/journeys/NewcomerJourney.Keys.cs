@@ -1,0 +1,114 @@
+namespace Halvoran.Journeys;
+
+/// <summary>
+/// The keys and clicks of a newcomer's first hour: Enter on the title and on each dialog's answer, Space through a talk, a click meant
+/// for a button under a talk, Escape while naming the gang.
+/// </summary>
+public sealed partial class NewcomerJourney
+{
+    [Fact]
+    public void EnterSpaceAndEscapeDoWhatTheNewcomerMeansAndAClickMeantForAButtonMovesNoTalkOn()
+    {
+        Play(player =>
+        {
+            EnterPlaysFromTheTitleAndAnswersTheWelcomeAsANewcomer(player);
+            AClickOnAButtonUnderTheTalkKeepsItsLineAndSpaceMovesItOn(player);
+            EscapeWhileNamingTheGangKeepsWhatIsTypedNext(player);
+            EnterOnTheQuitQuestionKeepsTheGamePlaying(player);
+        });
+        PlayAtHideout(new Prepared { Cash = 50_000, Respect = 50_000 }, player =>
+        {
+            EnterPlacesWhatTheShopSold(player);
+            EnterUpgradesTheLair(player);
+        });
+    }
+
+    private static void EnterPlaysFromTheTitleAndAnswersTheWelcomeAsANewcomer(GamePlayer player)
+    {
+        player.WaitForScene(SceneTransitionManager.c_mainMenu);
+        player.Find("PlayButton");
+        player.Press(Key.Enter);
+        player.FindText(Localization.Get("RECOVERY_NEW_OR_EXISTING"));
+        player.Snapshot("keys-welcome");
+        player.Press(Key.Enter);
+        player.WaitForScene(SceneTransitionManager.c_attackScene);
+    }
+
+    private static void AClickOnAButtonUnderTheTalkKeepsItsLineAndSpaceMovesItOn(GamePlayer player)
+    {
+        var opening = Localization.Get("MISSION_QUIZZANS1STHEIST_OPEN");
+        player.FindText(opening);
+        player.Wait(TimeSpan.FromSeconds(1));
+        var villain = player.Find("VillainButton").Require<WidgetBox>().ScreenRect.Center;
+        player.Click(villain);
+        player.Wait(TimeSpan.FromSeconds(1));
+        player.Snapshot("keys-talk-after-a-click-on-a-button");
+        Assert.True(player.SeesText(opening), "A click meant for the villain's button moved the talk on.");
+
+        player.Press(Key.Space);
+        player.FindText(Localization.Get("MISSION_QUIZZANS1STHEIST_REPLY"));
+        Assert.False(player.SeesText(opening));
+        player.Snapshot("keys-talk-after-space");
+        player.Click("SkipTutorialButton");
+        player.WaitForScene(SceneTransitionManager.c_builderScene);
+    }
+
+    private static void EscapeWhileNamingTheGangKeepsWhatIsTypedNext(GamePlayer player)
+    {
+        if (Preferences.GetInt(TutorialUtils.ProgressKey) == TutorialUtils.s_nTutorialNumberForValidAccount)
+        {
+            player.FindText(Localization.Get("TUTORIAL_WELCOME"));
+            player.Press(Key.Space);
+        }
+
+        player.Type("GangNamePopup/NameBox", "Moth");
+        player.Press(Key.Escape);
+        player.Type(" Lamp");
+        player.Click("GangNamePopup/Text");
+        player.Type(" Boys");
+        player.Snapshot("keys-gang-name-after-escape");
+        Assert.Equal("Moth Lamp Boys", player.Read("GangNamePopup/NameBox"));
+        player.Press(Key.Enter);
+        player.WaitUntilGone("GangNamePopup");
+        player.Sync();
+        Assert.Equal("Moth Lamp Boys", player.Profile.Gang);
+    }
+
+    private static void EnterOnTheQuitQuestionKeepsTheGamePlaying(GamePlayer player)
+    {
+        player.Wait(TimeSpan.FromSeconds(2));
+        player.SkipDialog();
+        player.TryDeselect();
+        player.Press(Key.Escape);
+        player.FindText(Localization.Get("BUILDER_APP_QUIT_HEADER").ToUpperInvariant());
+        player.Snapshot("keys-quit-question");
+        player.Press(Key.Enter);
+        player.WaitUntilGone("GenericConfirmationPanel");
+        player.Wait(TimeSpan.FromSeconds(1));
+        Assert.Equal(SceneTransitionManager.c_builderScene, Scenes.ActiveName);
+    }
+
+    private static void EnterPlacesWhatTheShopSold(GamePlayer player)
+    {
+        var bookie = player.Take(player.BrowseTo("Cash_Radivevo0"));
+        player.Wait(TimeSpan.FromSeconds(0.5));
+        player.Snapshot("keys-placement");
+        player.Press(Key.Enter);
+        player.WaitUntilGone("PlacementMenu");
+        Assert.False(bookie.GetComponent<BuildComponent_SEC>()!.IsUnconfirmed());
+        player.Skip(TimeSpan.FromHours(1));
+    }
+
+    private static void EnterUpgradesTheLair(GamePlayer player)
+    {
+        var lair = GamePlayer.EntityLike(GameConstants.VillainsLair);
+        player.OpenMenu(lair);
+        player.Click("Grid/UpgradeButton");
+        player.Find("Footer/UpgradeButton");
+        player.Wait(TimeSpan.FromSeconds(0.5));
+        player.Snapshot("keys-lair-upgrade");
+        player.Press(Key.Enter);
+        player.WaitUntil(() => lair.GetComponent<BuildComponent_SEC>()!.IsUpgradeInProgress(), "the lair's upgrade");
+        player.Sync();
+    }
+}
