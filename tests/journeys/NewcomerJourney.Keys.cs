@@ -21,6 +21,9 @@ public sealed partial class NewcomerJourney
             EnterPlacesWhatTheShopSold(player);
             EnterUpgradesTheLair(player);
         });
+        PlayAtHideout(
+            new Prepared { HideoutLevel = 6, Respect = 2000, Diamonds = 5000, Thugs = [(AttackerType.Punk, 3)] },
+            FoundingShortOfRespectShowsItsPriceInRedAndTheMottoStaysOnTheSyndicatesPage);
     }
 
     private static void EnterPlaysFromTheTitleAndAnswersTheWelcomeAsANewcomer(GamePlayer player)
@@ -110,5 +113,47 @@ public sealed partial class NewcomerJourney
         player.Press(Key.Enter);
         player.WaitUntil(() => lair.GetComponent<BuildComponent_SEC>()!.IsUpgradeInProgress(), "the lair's upgrade");
         player.Sync();
+    }
+
+    private static void FoundingShortOfRespectShowsItsPriceInRedAndTheMottoStaysOnTheSyndicatesPage(GamePlayer player)
+    {
+        player.Click("SyndicatesButton");
+        player.Click("SearchButton");
+        player.Click("CreateButton");
+        player.Type("NameInput", "Moth Lamp Club");
+        player.Press(Key.Tab);
+        player.Type("Lights out at nine");
+        player.Snapshot("keys-founding-short-of-respect");
+        Assert.Equal(SharedUI.kColorCannotAfford, player.Find("Cost/Label").Require<Label>().Color);
+        Assert.True(player.Find("CreateSyndicatePanel/Frame/Footer/CreateButton").Require<Button>().Interactable);
+
+        // Short of respect, the founding offers diamonds for the rest.
+        player.Press(Key.Enter);
+        player.FindText("Found Moth Lamp Club? Its name cannot be changed later.");
+        player.Press(Key.Enter);
+        player.Find("UseDiamondsConfirmationPanel");
+        player.Press(Key.Enter);
+        player.FindText(Localization.Get("UI_CREATE_SYNDICATE_SUCCESS"));
+        player.WaitUntilGone("CreateSyndicatePanel");
+
+        // The notice of the founding lies clear of the syndicate's name over its chat.
+        player.Click("SyndicatesButton");
+        var band = player.Find("ChatPanel/Frame/Title").Require<WidgetBox>().ScreenRect;
+        var words = Rect.FromCenter(band.Center, band.Size with { Y = band.Height / 2 });
+        player.Snapshot("keys-founded-notice-over-the-chat");
+        Assert.False(player.Find("Notifications/Combat/Plate").Require<WidgetBox>().ScreenRect.Overlaps(words));
+
+        player.Click("ChatPanel/InfoButton");
+        player.FindText("Lights out at nine");
+        player.Wait(TimeSpan.FromSeconds(1));
+        player.Snapshot("keys-syndicate-page");
+        Assert.Equal(Localization.Get("UI_SYNDICATE_MOTD_EMPTY"), player.Read("SyndicateInfoPanel/Motd"));
+        player.Press(Key.Escape);
+        player.WaitUntilGone("SyndicateInfoPanel");
+
+        player.Click("Chat/RequestButton");
+        player.Find("PunkCell/PlusButton");
+        player.Snapshot("keys-request-seats");
+        Assert.Equal(Localization.Format("UI_SYNDICATE_THUGEXCHANGE_SEATS", 1), player.Read("PunkCell/Remaining"));
     }
 }
