@@ -210,6 +210,13 @@ public sealed class SyndicateInfoPanelTests
         Assert.Equal("Leave the syndicate", host.Read("GenericConfirmationPanel/Title"));
         Assert.Equal("Walk out on Crow's <b>Nest</b>?", host.Find(Question).Require<Label>().Text.Replace("\\<", "<", StringComparison.Ordinal));
         Assert.Equal([nameof(IGuildService.GetGuildMembersDeferred)], world.Service.Calls);
+
+        // Enter keeps the player in; only the click on the confirmation leaves.
+        host.Press(Key.Enter);
+        host.WaitFrames(2);
+        Assert.False(host.Sees(Question));
+        Assert.Equal([nameof(IGuildService.GetGuildMembersDeferred)], world.Service.Calls);
+        host.Click($"{Panel}/LeaveButton");
         host.Click(Confirm);
         host.WaitFrames(2);
         var leaving = world.Service.AskedFor<GuildRequest>().Single();

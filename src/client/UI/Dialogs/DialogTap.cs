@@ -6,7 +6,7 @@ namespace Halvoran.Client;
 /// </summary>
 public sealed class DialogTap : Component
 {
-    public const string TapEvent = "DialogTap";
+    private const string TapEvent = "DialogTap";
 
     private void OnClick()
     {

@@ -31,8 +31,8 @@ public sealed class GenericConfirmationPanel : MessagePanel<GenericConfirmationP
         Show(Localization.Get(stringKey), UIUtils.Title(titleStringKey), confirmCallback, cancelCallback);
 
     /// <summary>Asks before something that cannot be taken back, such as quitting or leaving: Enter keeps things as they are.</summary>
-    public void AskBeforeLosing(string i_text, string i_title, Action i_confirmed) =>
-        Ask(i_text, i_title, i_confirmed, null, i_cancelBacksOut: true, i_confirmLoses: true);
+    public void AskBeforeLosing(string i_text, string i_title, Action i_confirmed, Action? i_cancelled = null) =>
+        Ask(i_text, i_title, i_confirmed, i_cancelled, i_cancelBacksOut: true, i_confirmLoses: true);
 
     protected override void OnCreate()
     {
