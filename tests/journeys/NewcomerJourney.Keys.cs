@@ -26,6 +26,38 @@ public sealed partial class NewcomerJourney
             FoundingShortOfRespectShowsItsPriceInRedAndTheMottoStaysOnTheSyndicatesPage);
     }
 
+    /// <summary>Thugs sent by the syndicate come to the raid on a card that says what its countdown waits for.</summary>
+    [Fact]
+    public void TheSyndicatesThugsSayWhatTheirWaitIsFor() => PlayAtHideout(
+        new Prepared { HideoutLevel = 6, Respect = 10000, Thugs = [(AttackerType.Punk, 3)], Villains = [Villain.Jestra] },
+        player =>
+        {
+            player.Tap(GamePlayer.EntityLike("consigliere"));
+            player.Click("SyndicateButton");
+            player.Click("SearchButton");
+            player.ClickText("Night Shift");
+            player.Click("JoinButton");
+            player.Click("GenericConfirmationPanel/ConfirmButton");
+            player.Click("Chat/RequestButton");
+            player.Click("PunkCell/PlusButton");
+            player.Click("RequestBar/RequestButton");
+            player.WaitUntilGone("ThugExchangePanel");
+            player.Skip(TimeSpan.FromMinutes(2));
+            player.WaitUntil(() => player.Texts().Any(text => text.EndsWith("sent you thugs", StringComparison.Ordinal)), "a donation");
+            player.Press(Key.Escape);
+
+            player.Sync();
+            player.Scout(PoiStatus.Pvp);
+            player.Attack();
+            player.Find("SyndicateButton/Timer");
+            player.Snapshot("keys-syndicate-thugs-waiting");
+            Assert.Equal(Localization.Get("SYNDICATE_THUGS_ARRIVE_IN"), player.Read("SyndicateButton/Shade/Caption"));
+            player.WaitUntil(() => !player.Sees("SyndicateButton/Timer"), "the reinforcements", TimeSpan.FromMinutes(2));
+            Assert.False(player.Sees("SyndicateButton/Shade/Caption"));
+            player.AwaitResults();
+            player.GoHomeFromResults();
+        });
+
     private static void EnterPlaysFromTheTitleAndAnswersTheWelcomeAsANewcomer(GamePlayer player)
     {
         player.WaitForScene(SceneTransitionManager.c_mainMenu);
