@@ -6,7 +6,7 @@ namespace Halvoran.Journeys;
 /// A newcomer's first minutes, played as a hurried and careless player would: Escape to back out, a name that another gang has, the
 /// dialog opened from a dialog, a burst of Backspaces, a burst of clicks on Raid and on a reward.
 /// </summary>
-public sealed class NewcomerJourney : Journey
+public sealed partial class NewcomerJourney : Journey
 {
     [Fact]
     public void EscapeQuickKeysAndQuickClicksDoWhatTheNewcomerMeans()

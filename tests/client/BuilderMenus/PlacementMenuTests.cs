@@ -117,11 +117,12 @@ public sealed class PlacementMenuTests
         Assert.False(host.Sees(Menu));
     }
 
-    // Only a logged-in player may turn what he puts down, and only what may turn: the lab stands one way.
+    // Only a logged-in player may turn what he puts down, and only what may turn: the lab stands one way, and a door slides along its wall.
     [Theory]
     [InlineData(GameConstants.TrainingRoom, true, true)]
     [InlineData(GameConstants.TrainingRoom, false, false)]
     [InlineData(GameConstants.Lab, true, false)]
+    [InlineData("Door_Security", true, false)]
     public void WhatIsPutDownTurnsOnlyWhereItMay(string definition, bool loggedIn, bool turns)
     {
         using var host = Worksite.Place(definition, player => player.Respect = 100_000, loggedIn);

@@ -97,6 +97,29 @@ public sealed class RaidHistoryTests
         Assert.True(host.Sees("LostVillain"));
     }
 
+    /// <summary>The row of losses says so in words when nobody was lost, rather than showing its caption alone.</summary>
+    [Theory]
+    [InlineData(0, false, true)]
+    [InlineData(1, false, false)]
+    [InlineData(0, true, false)]
+    public void ARaidThatLostNobodySaysSo(int riflemenLost, bool villainDied, bool saysNobody)
+    {
+        using var host = Open();
+        var match = new MatchMetadata
+        {
+            AttackerDeploymentByType = new() { ["Rifleman"] = 6 },
+            AttackerCasualties = new() { ["Rifleman"] = riflemenLost },
+            AttackerVillainDied = villainDied,
+        };
+        Details(host, match, i_offense: true);
+
+        Assert.Equal(saysNobody, host.Sees("Lost/Nothing"));
+        if (saysNobody)
+        {
+            Assert.Equal("Nobody", host.Read("Lost/Nothing"));
+        }
+    }
+
     // The isotopes of the player's side: the raider's gains, or the defender's losses.
     [Theory]
     [InlineData(true, 25, 0, true, "25")]

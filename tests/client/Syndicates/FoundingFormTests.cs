@@ -71,9 +71,23 @@ public sealed class FoundingFormTests
         Assert.Equal((false, true), (host.Sees($"{Grid}/emblem_01/EmblemSelected"), host.Sees($"{Grid}/emblem_36/EmblemSelected")));
     }
 
-    private static ScreenHost Open()
+    /// <summary>Short of respect, the price is red; the button stays, since it offers diamonds for the rest.</summary>
+    [Theory]
+    [InlineData(9999, true)]
+    [InlineData(10000, false)]
+    public void APriceThatTheRespectCannotPayIsRedAndStillOffered(long respect, bool red)
     {
-        var host = new ScreenHost();
+        using var host = Open(respect);
+        host.Type($"{Founding}/NameInput", "Fox Den");
+        host.WaitFrames();
+
+        Assert.Equal(red ? SharedUI.kColorCannotAfford : Color.White, host.Find($"{Founding}/Cost/Label").Require<Label>().Color);
+        Assert.True(host.Find($"{Founding}/CreateButton").Require<Button>().Interactable);
+    }
+
+    private static ScreenHost Open(long? respect = null)
+    {
+        var host = new ScreenHost(profile: profile => profile.Respect = respect ?? profile.Respect);
         try
         {
             host.Place("GenericConfirmationPanel");

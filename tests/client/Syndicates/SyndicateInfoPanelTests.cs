@@ -144,23 +144,30 @@ public sealed class SyndicateInfoPanelTests
 
     /// <summary>
     /// A member of the player's own syndicate may leave it; an officer or the boss may also edit it and its message, and is told when
-    /// there is none yet.
+    /// there is none yet. Everyone reads the motto that it was founded with.
     /// </summary>
     [Theory]
     [InlineData(GuildRank.LEADER, "", true, "No message yet")]
     [InlineData(GuildRank.OFFICER, "", true, "No message yet")]
     [InlineData(GuildRank.OFFICER, "Meet at nine", true, "Meet at nine")]
-    [InlineData(GuildRank.MEMBER, "", false, "")]
+    [InlineData(GuildRank.MEMBER, "", false, null)]
     [InlineData(GuildRank.MEMBER, "Meet at nine", false, "Meet at nine")]
-    public void TheOwnSyndicateOffersItsEditingToOfficersAndTheBoss(GuildRank rank, string motd, bool edits, string message)
+    public void TheOwnSyndicateOffersItsEditingToOfficersAndTheBoss(GuildRank rank, string motd, bool edits, string? message)
     {
         var foxes = Syndicate(0xf1, "Fox Den", 25);
-        foxes.MOTD = motd;
+        (foxes.MOTD, foxes.Note) = (motd, "No names, no receipts");
         using var world = Open(world => world.Service.Add(foxes, Member(world.Me, rank, "Me", 10), Member(Vic, GuildRank.MEMBER, "Vic", 1)));
         var host = Show(world, foxes);
 
         Assert.Equal((true, edits, edits, false), (host.Sees($"{Panel}/LeaveButton"), host.Sees($"{Panel}/EditButton"), host.Sees($"{Panel}/MotdInput"), host.Sees($"{Panel}/JoinButton")));
-        Assert.Equal((message, rank), (host.Read($"{Panel}/Motd"), host.Find(Panel).Require<SyndicateInfoPanel>().MyRank));
+        Assert.Equal((rank, "No names, no receipts"), (host.Find(Panel).Require<SyndicateInfoPanel>().MyRank, host.Read($"{Panel}/Motto")));
+
+        // Without a message, and without the right to write one, there is no empty box for it.
+        Assert.Equal(message is not null, host.Sees($"{Panel}/MotdHeading") && host.Sees($"{Panel}/Motd"));
+        if (message is not null)
+        {
+            Assert.Equal(message, host.Read($"{Panel}/Motd"));
+        }
     }
 
     [Theory]
@@ -203,6 +210,13 @@ public sealed class SyndicateInfoPanelTests
         Assert.Equal("Leave the syndicate", host.Read("GenericConfirmationPanel/Title"));
         Assert.Equal("Walk out on Crow's <b>Nest</b>?", host.Find(Question).Require<Label>().Text.Replace("\\<", "<", StringComparison.Ordinal));
         Assert.Equal([nameof(IGuildService.GetGuildMembersDeferred)], world.Service.Calls);
+
+        // Enter keeps the player in; only the click on the confirmation leaves.
+        host.Press(Key.Enter);
+        host.WaitFrames(2);
+        Assert.False(host.Sees(Question));
+        Assert.Equal([nameof(IGuildService.GetGuildMembersDeferred)], world.Service.Calls);
+        host.Click($"{Panel}/LeaveButton");
         host.Click(Confirm);
         host.WaitFrames(2);
         var leaving = world.Service.AskedFor<GuildRequest>().Single();

@@ -202,8 +202,8 @@ public sealed class ThugExchangeTests
     /// nothing and glows for a kind that is met.
     /// </summary>
     [Theory]
-    [InlineData("request", "Punk", true, "0", "", false)]
-    [InlineData("request", "Tank", true, "0", "", false)]
+    [InlineData("request", "Punk", true, "0", "Seats: 1", false)]
+    [InlineData("request", "Tank", true, "0", "Seats: 4", false)]
     [InlineData("donate", "Punk", false, "", "", false)]
     [InlineData("donate", "Tank", false, "0", "2 wanted", false)]
     [InlineData("donate", "Breaker", true, "0", "1 wanted", false)]

@@ -40,6 +40,31 @@ public sealed class DialogKeysTests
         Assert.False(host.Sees("GenericConfirmationPanel") || host.Sees("UseDiamondsConfirmationPanel/Frame"));
     }
 
+    /// <summary>Enter keeps the game on a question whose confirmation loses something, and the next ordinary question confirms again.</summary>
+    [Fact]
+    public void EnterKeepsPlayingOnTheQuitQuestionAndTheHighlightFollowsTheAnswerThatEnterTakes()
+    {
+        using var host = new ScreenHost();
+        host.Place("GenericConfirmationPanel");
+        var panel = GenericConfirmationPanel.Required;
+        List<string> answers = [];
+        Color ColourOf(string i_button) => host.Find($"GenericConfirmationPanel/Buttons/{i_button}").Require<Button>().NormalColor;
+
+        panel.AskBeforeLosing("Quit the game?", "CALLING IT A NIGHT?", () => answers.Add("quit"));
+        host.WaitFrames(2);
+        var highlighted = ColourOf("CancelButton");
+        Assert.NotEqual(highlighted, ColourOf("ConfirmButton"));
+        host.Press(Key.Enter);
+        Assert.False(host.Sees("GenericConfirmationPanel"));
+
+        panel.Show("Really?", "Delete", () => answers.Add("deleted"));
+        host.WaitFrames(2);
+        Assert.Equal(highlighted, ColourOf("ConfirmButton"));
+        host.Press(Key.Enter);
+
+        Assert.Equal(["deleted"], answers);
+    }
+
     [Fact]
     public void EnterMovesOnTheStoryLineOverTheResultsOfARaidAndThenLeavesThem()
     {

@@ -50,9 +50,15 @@ internal static class SyndicateDisplay
         ShowBriefError("INSUFFICIENT_PREREQ_LEVEL", Localization.Get("CASH_CONSIGLIERE_TITLE"), 1);
 
     /// <summary>Asks a question about names that players chose, which must not act as markup.</summary>
-    public static void Confirm(string i_titleKey, string i_textKey, string?[] i_names, Action i_confirmed, Action? i_cancelled = null)
-    {
-        var text = Localization.Format(i_textKey, [.. i_names.Select(name => Markup.Escape(name ?? ""))]);
-        GenericConfirmationPanel.Instance?.Show(text, Localization.Get(i_titleKey), i_confirmed, i_cancelled);
-    }
+    public static void Confirm(string i_titleKey, string i_textKey, string?[] i_names, Action i_confirmed, Action? i_cancelled = null) =>
+        GenericConfirmationPanel.Instance?.Show(Question(i_textKey, i_names), Localization.Get(i_titleKey), i_confirmed, i_cancelled);
+
+    /// <summary>The same, before someone leaves the syndicate: Enter keeps them in it.</summary>
+    public static void ConfirmDeparture(
+        string i_titleKey, string i_textKey, string?[] i_names, Action i_confirmed, Action? i_cancelled = null) =>
+        GenericConfirmationPanel.Instance?.AskBeforeLosing(
+            Question(i_textKey, i_names), Localization.Get(i_titleKey), i_confirmed, i_cancelled);
+
+    private static string Question(string i_textKey, string?[] i_names) =>
+        Localization.Format(i_textKey, [.. i_names.Select(name => Markup.Escape(name ?? ""))]);
 }

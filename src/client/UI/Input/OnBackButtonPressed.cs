@@ -59,7 +59,8 @@ public sealed class OnBackButtonPressed : Component
     }
 
     private static void OfferToQuit(string i_questionKey) =>
-        GenericConfirmationPanel.Instance?.ShowStringKey(i_questionKey, "BUILDER_APP_QUIT_HEADER", OnConfirmQuit);
+        GenericConfirmationPanel.Instance?.AskBeforeLosing(
+            Localization.Get(i_questionKey), UIUtils.Title("BUILDER_APP_QUIT_HEADER"), OnConfirmQuit);
 
     /// <summary>The claims in the order in which they were made; with a modal in front, only those of the screen that it is part of.</summary>
     private static List<Action<SceneObject?>> Claimants(SceneObject? i_front) =>

@@ -23,6 +23,7 @@ public sealed partial class NotificationWidget : Component
 
     private Label m_textLabel = null!;
     private AlphaTween? m_tweenAlpha;
+    private Edges m_margin;
 
     public enum notificationType
     {
@@ -147,6 +148,7 @@ public sealed partial class NotificationWidget : Component
 
         m_textLabel = Require<Label>();
         m_textLabel.Alpha = 0;
+        m_margin = Require<WidgetBox>().Margin;
     }
 
     protected override void OnDestroy()
@@ -185,6 +187,7 @@ public sealed partial class NotificationWidget : Component
     {
         (m_textLabel.Text, m_textLabel.Color) = (text, color);
         m_backing?.Size = m_textLabel.Layout.Size + BackingPadding;
+        RiseOverTheDialogInFront();
         if (TipInstance is { m_tipDelayed: true })
         {
             HideAtOnce();
@@ -192,6 +195,18 @@ public sealed partial class NotificationWidget : Component
         else
         {
             ShowThenFade(showTime, fadeOutTime);
+        }
+    }
+
+    /// <summary>
+    /// A message on a plate lies under the hud's top row; with a dialog in front, which dims that row, it rises into it, so that it
+    /// does not cover the dialog's title.
+    /// </summary>
+    private void RiseOverTheDialogInFront()
+    {
+        if (m_backing is not null)
+        {
+            Require<WidgetBox>().Margin = WidgetInput.FrontModal is null ? m_margin : m_margin with { Top = 0 };
         }
     }
 

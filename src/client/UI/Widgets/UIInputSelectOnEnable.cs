@@ -12,7 +12,10 @@ public class UIInputSelectOnEnable : Component
     protected override void OnEnable() => Input?.HasFocus = true;
 }
 
-/// <summary>Also proposes the player's name with the platform's game service, if there is one.</summary>
+/// <summary>
+/// Also proposes the player's name with the platform's game service, if there is one, and keeps the keyboard: the gang's name is all
+/// there is to type and there is no way back, so Escape or a click beside the box must not leave what is typed next unheard.
+/// </summary>
 public sealed class UIInputEnterGangName : UIInputSelectOnEnable
 {
     protected override void OnEnable()
@@ -21,6 +24,14 @@ public sealed class UIInputEnterGangName : UIInputSelectOnEnable
         if (GameCenterManager.LoggedIn)
         {
             Input?.Text = Social.localUser.UserName;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input is { ActiveAndEnabled: true, HasFocus: false } input && WidgetInput.Selected?.Get<TextInput>() is null)
+        {
+            input.HasFocus = true;
         }
     }
 }

@@ -105,7 +105,7 @@ public sealed partial class BuilderContextMenu : SelectionMenu
         m_gemsButton.Active = i_isBusy;
         m_upgradeButton.SceneObject.Active = Persistence.IsLoggedIn && !i_isBusy && !(isLab && PlayerDevices.IsBuildInProgress)
             && UpgradeConfirmationPanel.CanUpgradeObject(i_entity);
-        m_rotateButton.Active = CanTurn(i_entity) && !i_entity.IsMovableDoor;
+        m_rotateButton.Active = CanTurn(i_entity);
         m_removeButton.Active = Persistence.IsDevLevelLoaded;
         m_thugRecruitmentButton.Active = name == GameConstants.Garage;
         m_thugTrainingButton.Active = name == GameConstants.TrainingRoom;

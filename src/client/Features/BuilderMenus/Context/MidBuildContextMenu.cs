@@ -59,7 +59,7 @@ public sealed class MidBuildContextMenu : SelectionMenu
         m_descriptionLabel.Text = BuilderContextMenu.GetNameString(i_target.SceneObject, includeLevel: true);
         UpdateVillainIcon(m_villainSelectButton, i_entity);
         m_isotopesButton.Active = i_entity.DefinitionName == GameConstants.Lab && build.GetLevel() > 0 && SharedUI.HalixTechActive();
-        m_rotateButton.Active = CanTurn(i_entity) && !i_entity.IsMovableDoor;
+        m_rotateButton.Active = CanTurn(i_entity);
         if (SceneObject.ActiveInScene)
         {
             RestartRoutine(UpdateExpediteCost(build));

@@ -56,8 +56,10 @@ public abstract class SelectionMenu : SelectionListener
 
     public void OnIsotopesButtonClicked() => LeaveFor("IsotopeChamberPanel");
 
+    /// <summary>A room's door only slides along its wall, so turning one would take it off the wall.</summary>
     protected static bool CanTurn(SimEntity i_entity) =>
-        i_entity.DefinitionName != GameConstants.Lab && !SimEntitySelectionController.MustBorderCourtyard(i_entity);
+        i_entity.DefinitionName != GameConstants.Lab && !i_entity.IsMovableDoor
+        && !SimEntitySelectionController.MustBorderCourtyard(i_entity);
 
     /// <summary>Only the lair has the button, which bears the face of the player's villain.</summary>
     protected static void UpdateVillainIcon(SceneObject o_button, SimEntity i_entity)

@@ -15,6 +15,7 @@ public sealed class PvPInfoDetails : SceneSingleton<PvPInfoDetails>
     [Authored] private Sprite AttackerVillainDeployed = null!;
     [Authored] private Sprite AttackerVillainDefeated = null!;
     [Authored] private SceneObject NewIndicator = null!;
+    [Authored] private SceneObject m_nothingLost = null!;
     [Authored] private SceneObject star1Full = null!;
     [Authored] private SceneObject star2Full = null!;
     [Authored] private SceneObject star3Full = null!;
@@ -45,6 +46,10 @@ public sealed class PvPInfoDetails : SceneSingleton<PvPInfoDetails>
         {
             DisplayThugType(i_match, type.ToString(), deployed, m_defeated[type]);
         }
+
+        // A row of losses without a face says in words that nobody was lost.
+        m_nothingLost.Active = !AttackerVillainDefeated.SceneObject.Active
+            && !m_defeated.Values.Any(lost => lost.Transform.Parent?.SceneObject.Active == true);
     }
 
     private static void ShowCount(Label io_label, int i_count)

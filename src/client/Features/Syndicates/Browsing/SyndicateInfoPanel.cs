@@ -17,6 +17,10 @@ public sealed class SyndicateInfoPanel : SyndicateScreen
     [Authored] private Label m_labelDominance = null!;
     [Authored] private Label m_labelGUID = null!;
     [Authored] private Label m_labelMOTD = null!;
+    [Authored] private Label m_labelNote = null!;
+
+    /// <summary>The heading and the card of the message of the day, which go when there is no message and none to write.</summary>
+    [Authored] private SceneObject[] m_motdParts = [];
     [Authored] private TextInput m_inputMOTD = null!;
     [Authored] private Sprite[] m_emblems = [];
     [Authored] private Stack m_gridMembers = null!;
@@ -45,6 +49,9 @@ public sealed class SyndicateInfoPanel : SyndicateScreen
         m_labelMembershipType.Text = i_guild.TypeName();
         m_labelGUID.Text = i_guild.Id.ToString();
         m_labelMOTD.Text = i_guild.MOTD ?? "";
+        ShowMotdParts(m_labelMOTD.Text.Length > 0);
+        m_labelNote.Text = i_guild.Note ?? "";
+        m_labelNote.SceneObject.Active = m_labelNote.Text.Length > 0;
         m_emblems.ShowEmblem(i_guild.Logo);
         Syndicates.GetGuildMembers(i_guild.Id, OnMembersAnswered, this);
     }
@@ -88,7 +95,7 @@ public sealed class SyndicateInfoPanel : SyndicateScreen
             return;
         }
 
-        SyndicateDisplay.Confirm(
+        SyndicateDisplay.ConfirmDeparture(
             "UI_LEAVE_SYNDICATE_CONFIRM_TITLE", "UI_LEAVE_SYNDICATE_CONFIRM_INFO", [Syndicates.Guild.Name],
             () => Syndicates.LeaveGuild(OnLeaveAnswered, this));
     }
@@ -157,8 +164,11 @@ public sealed class SyndicateInfoPanel : SyndicateScreen
         if (mayEdit && m_labelMOTD.Text.Length == 0)
         {
             m_labelMOTD.Text = Localization.Get("UI_SYNDICATE_MOTD_EMPTY");
+            ShowMotdParts(true);
         }
     }
+
+    private void ShowMotdParts(bool i_shown) => Array.ForEach(m_motdParts, part => part.Active = i_shown);
 
     private void OnMemberEntryClicked(SyndicateMemberEntry i_entry)
     {

@@ -74,7 +74,10 @@ public sealed class CreateSyndicateUI : SyndicateScreen
         m_myGuild = Syndicates.Guild;
         m_labelHeader.Text = Localization.Get(IsEditing ? "UI_SYNDICATE_EDIT" : "UI_SYNDICATE_CREATION");
         m_labelCreateButton.Text = Localization.Get(IsEditing ? "UI_EDIT" : "UI_CREATE_SYNDICATE");
-        m_labelCost.Text = UIUtils.Digits(ProfileRules.PriceOfSyndicate.Respect);
+        // Red when the respect falls short; the button stays, since it offers to make up the rest with diamonds.
+        var price = ProfileRules.PriceOfSyndicate.Respect;
+        m_labelCost.Text = UIUtils.Digits(price);
+        m_labelCost.Color = PersistenceModel.Required.Respect < price ? SharedUI.kColorCannotAfford : Color.White;
         m_inputMOTD.Text = m_myGuild.MOTD is { Length: > 0 } motd ? motd : EmptyMotd;
         Array.ForEach(m_onlyWhenFounding, part => part.Active = !IsEditing);
         if (IsEditing)

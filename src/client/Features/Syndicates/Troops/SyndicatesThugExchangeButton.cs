@@ -18,10 +18,12 @@ public sealed class SyndicatesThugExchangeButton : Component
 
     public AttackerType ThugType { get; private set; }
 
-    public void InitRequest(AttackerType i_type, bool i_prereqMet, bool i_unlocked)
+    /// <param name="i_seats">What one thug of the type takes of the request's seats, which its caption says.</param>
+    public void InitRequest(AttackerType i_type, bool i_prereqMet, bool i_unlocked, long i_seats)
     {
         Init(i_type, i_canAdd: i_prereqMet && i_unlocked);
         m_labelThugsSelected.Text = "0";
+        m_labelThugsRemaining.Text = Localization.Format("UI_SYNDICATE_THUGEXCHANGE_SEATS", i_seats);
         (m_thugPrereq.Active, m_thugLocked.Active) = (!i_prereqMet, i_prereqMet && !i_unlocked);
     }
 

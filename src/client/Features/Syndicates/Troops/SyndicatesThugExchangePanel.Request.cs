@@ -103,7 +103,7 @@ public sealed partial class SyndicatesThugExchangePanel
         {
             cell.OnClickPlus += OnThugRequestAdd;
             cell.OnClickMinus += _ => ChangeRequest(cell, -1);
-            cell.InitRequest(type, i_prereqMet: true, i_unlocked: true);
+            cell.InitRequest(type, i_prereqMet: true, i_unlocked: true, SeatsOf(new() { [type] = 1 }));
             ChangeRequest(cell, lastRequest.ElementAtOrDefault((int)type));
         });
     }

@@ -1,0 +1,191 @@
+namespace Halvoran.Journeys;
+
+/// <summary>
+/// The keys and clicks of a newcomer's first hour: Enter on the title and on each dialog's answer, Space through a talk, a click meant
+/// for a button under a talk, Escape while naming the gang.
+/// </summary>
+public sealed partial class NewcomerJourney
+{
+    [Fact]
+    public void EnterSpaceAndEscapeDoWhatTheNewcomerMeansAndAClickMeantForAButtonMovesNoTalkOn()
+    {
+        Play(player =>
+        {
+            EnterPlaysFromTheTitleAndAnswersTheWelcomeAsANewcomer(player);
+            AClickOnAButtonUnderTheTalkKeepsItsLineAndSpaceMovesItOn(player);
+            EscapeWhileNamingTheGangKeepsWhatIsTypedNext(player);
+            EnterOnTheQuitQuestionKeepsTheGamePlaying(player);
+        });
+        PlayAtHideout(new Prepared { Cash = 50_000, Respect = 50_000 }, player =>
+        {
+            EnterPlacesWhatTheShopSold(player);
+            EnterUpgradesTheLair(player);
+        });
+        PlayAtHideout(
+            new Prepared { HideoutLevel = 6, Respect = 2000, Diamonds = 5000, Thugs = [(AttackerType.Punk, 3)] },
+            FoundingShortOfRespectShowsItsPriceInRedAndTheMottoStaysOnTheSyndicatesPage);
+    }
+
+    /// <summary>Thugs sent by the syndicate come to the raid on a card that says what its countdown waits for.</summary>
+    [Fact]
+    public void TheSyndicatesThugsSayWhatTheirWaitIsFor() => PlayAtHideout(
+        new Prepared { HideoutLevel = 6, Respect = 10000, Thugs = [(AttackerType.Punk, 3)], Villains = [Villain.Jestra] },
+        player =>
+        {
+            player.Tap(GamePlayer.EntityLike("consigliere"));
+            player.Click("SyndicateButton");
+            player.Click("SearchButton");
+            player.ClickText("Night Shift");
+            player.Click("JoinButton");
+            player.Click("GenericConfirmationPanel/ConfirmButton");
+            player.Click("Chat/RequestButton");
+            player.Click("PunkCell/PlusButton");
+            player.Click("RequestBar/RequestButton");
+            player.WaitUntilGone("ThugExchangePanel");
+            player.Skip(TimeSpan.FromMinutes(2));
+            player.WaitUntil(() => player.Texts().Any(text => text.EndsWith("sent you thugs", StringComparison.Ordinal)), "a donation");
+            player.Press(Key.Escape);
+
+            player.Sync();
+            player.Scout(PoiStatus.Pvp);
+            player.Attack();
+            player.Find("SyndicateButton/Timer");
+            player.Snapshot("keys-syndicate-thugs-waiting");
+            Assert.Equal(Localization.Get("SYNDICATE_THUGS_ARRIVE_IN"), player.Read("SyndicateButton/Shade/Caption"));
+            player.WaitUntil(() => !player.Sees("SyndicateButton/Timer"), "the reinforcements", TimeSpan.FromMinutes(2));
+            Assert.False(player.Sees("SyndicateButton/Shade/Caption"));
+            player.AwaitResults();
+            player.GoHomeFromResults();
+        });
+
+    private static void EnterPlaysFromTheTitleAndAnswersTheWelcomeAsANewcomer(GamePlayer player)
+    {
+        player.WaitForScene(SceneTransitionManager.c_mainMenu);
+        player.Find("PlayButton");
+        player.Press(Key.Enter);
+        player.FindText(Localization.Get("RECOVERY_NEW_OR_EXISTING"));
+        player.Snapshot("keys-welcome");
+        player.Press(Key.Enter);
+        player.WaitForScene(SceneTransitionManager.c_attackScene);
+    }
+
+    private static void AClickOnAButtonUnderTheTalkKeepsItsLineAndSpaceMovesItOn(GamePlayer player)
+    {
+        var opening = Localization.Get("MISSION_QUIZZANS1STHEIST_OPEN");
+        player.FindText(opening);
+        player.Wait(TimeSpan.FromSeconds(1));
+        var villain = player.Find("VillainButton").Require<WidgetBox>().ScreenRect.Center;
+        player.Click(villain);
+        player.Wait(TimeSpan.FromSeconds(1));
+        player.Snapshot("keys-talk-after-a-click-on-a-button");
+        Assert.True(player.SeesText(opening), "A click meant for the villain's button moved the talk on.");
+
+        player.Press(Key.Space);
+        player.FindText(Localization.Get("MISSION_QUIZZANS1STHEIST_REPLY"));
+        Assert.False(player.SeesText(opening));
+        player.Snapshot("keys-talk-after-space");
+        player.Click("SkipTutorialButton");
+        player.WaitForScene(SceneTransitionManager.c_builderScene);
+    }
+
+    private static void EscapeWhileNamingTheGangKeepsWhatIsTypedNext(GamePlayer player)
+    {
+        if (Preferences.GetInt(TutorialUtils.ProgressKey) == TutorialUtils.s_nTutorialNumberForValidAccount)
+        {
+            player.FindText(Localization.Get("TUTORIAL_WELCOME"));
+            player.Press(Key.Space);
+        }
+
+        player.Type("GangNamePopup/NameBox", "Moth");
+        player.Press(Key.Escape);
+        player.Type(" Lamp");
+        player.Click("GangNamePopup/Text");
+        player.Type(" Boys");
+        player.Snapshot("keys-gang-name-after-escape");
+        Assert.Equal("Moth Lamp Boys", player.Read("GangNamePopup/NameBox"));
+        player.Press(Key.Enter);
+        player.WaitUntilGone("GangNamePopup");
+        player.Sync();
+        Assert.Equal("Moth Lamp Boys", player.Profile.Gang);
+    }
+
+    private static void EnterOnTheQuitQuestionKeepsTheGamePlaying(GamePlayer player)
+    {
+        player.Wait(TimeSpan.FromSeconds(2));
+        player.SkipDialog();
+        player.TryDeselect();
+        player.Press(Key.Escape);
+        player.FindText(Localization.Get("BUILDER_APP_QUIT_HEADER").ToUpperInvariant());
+        player.Snapshot("keys-quit-question");
+        player.Press(Key.Enter);
+        player.WaitUntilGone("GenericConfirmationPanel");
+        player.Wait(TimeSpan.FromSeconds(1));
+        Assert.Equal(SceneTransitionManager.c_builderScene, Scenes.ActiveName);
+    }
+
+    private static void EnterPlacesWhatTheShopSold(GamePlayer player)
+    {
+        var bookie = player.Take(player.BrowseTo("Cash_Radivevo0"));
+        player.Wait(TimeSpan.FromSeconds(0.5));
+        player.Snapshot("keys-placement");
+        player.Press(Key.Enter);
+        player.WaitUntilGone("PlacementMenu");
+        Assert.False(bookie.GetComponent<BuildComponent_SEC>()!.IsUnconfirmed());
+        player.Skip(TimeSpan.FromHours(1));
+    }
+
+    private static void EnterUpgradesTheLair(GamePlayer player)
+    {
+        var lair = GamePlayer.EntityLike(GameConstants.VillainsLair);
+        player.OpenMenu(lair);
+        player.Click("Grid/UpgradeButton");
+        player.Find("Footer/UpgradeButton");
+        player.Wait(TimeSpan.FromSeconds(0.5));
+        player.Snapshot("keys-lair-upgrade");
+        player.Press(Key.Enter);
+        player.WaitUntil(() => lair.GetComponent<BuildComponent_SEC>()!.IsUpgradeInProgress(), "the lair's upgrade");
+        player.Sync();
+    }
+
+    private static void FoundingShortOfRespectShowsItsPriceInRedAndTheMottoStaysOnTheSyndicatesPage(GamePlayer player)
+    {
+        player.Click("SyndicatesButton");
+        player.Click("SearchButton");
+        player.Click("CreateButton");
+        player.Type("NameInput", "Moth Lamp Club");
+        player.Press(Key.Tab);
+        player.Type("Lights out at nine");
+        player.Snapshot("keys-founding-short-of-respect");
+        Assert.Equal(SharedUI.kColorCannotAfford, player.Find("Cost/Label").Require<Label>().Color);
+        Assert.True(player.Find("CreateSyndicatePanel/Frame/Footer/CreateButton").Require<Button>().Interactable);
+
+        // Short of respect, the founding offers diamonds for the rest.
+        player.Press(Key.Enter);
+        player.FindText("Found Moth Lamp Club? Its name cannot be changed later.");
+        player.Press(Key.Enter);
+        player.Find("UseDiamondsConfirmationPanel");
+        player.Press(Key.Enter);
+        player.FindText(Localization.Get("UI_CREATE_SYNDICATE_SUCCESS"));
+        player.WaitUntilGone("CreateSyndicatePanel");
+
+        // The notice of the founding lies clear of the syndicate's name over its chat.
+        player.Click("SyndicatesButton");
+        var band = player.Find("ChatPanel/Frame/Title").Require<WidgetBox>().ScreenRect;
+        var words = Rect.FromCenter(band.Center, band.Size with { Y = band.Height / 2 });
+        player.Snapshot("keys-founded-notice-over-the-chat");
+        Assert.False(player.Find("Notifications/Combat/Plate").Require<WidgetBox>().ScreenRect.Overlaps(words));
+
+        player.Click("ChatPanel/InfoButton");
+        player.FindText("Lights out at nine");
+        player.Wait(TimeSpan.FromSeconds(1));
+        player.Snapshot("keys-syndicate-page");
+        Assert.Equal(Localization.Get("UI_SYNDICATE_MOTD_EMPTY"), player.Read("SyndicateInfoPanel/Motd"));
+        player.Press(Key.Escape);
+        player.WaitUntilGone("SyndicateInfoPanel");
+
+        player.Click("Chat/RequestButton");
+        player.Find("PunkCell/PlusButton");
+        player.Snapshot("keys-request-seats");
+        Assert.Equal(Localization.Format("UI_SYNDICATE_THUGEXCHANGE_SEATS", 1), player.Read("PunkCell/Remaining"));
+    }
+}
