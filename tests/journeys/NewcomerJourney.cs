@@ -6,7 +6,7 @@ namespace Halvoran.Journeys;
 /// A newcomer's first minutes, played as a hurried and careless player would: Escape to back out, a name that another gang has, the
 /// dialog opened from a dialog, a burst of Backspaces, a burst of clicks on Raid and on a reward.
 /// </summary>
-public sealed class NewcomerJourney : Journey
+public sealed partial class NewcomerJourney : Journey
 {
     [Fact]
     public void EscapeQuickKeysAndQuickClicksDoWhatTheNewcomerMeans()
@@ -25,6 +25,41 @@ public sealed class NewcomerJourney : Journey
         // Two rewards wait, so that a second click has a row that could move under it.
         PlayAtHideout(new Prepared { Then = profile => Earn(profile, "ACH_GANG_TITLE", "ACH_HIDEOUT_TITLE") }, ASecondQuickClickOnARewardClaimsNoOther);
     }
+
+    // The bookie's footprint keeps clear floor before his counter, so that spots which look open run into the doorway behind him or into
+    // the cash press beside him. Each refusal says which.
+    [Fact]
+    public void TheTutorialsPlacementSaysWhyASpotIsRefused() => Play(player =>
+    {
+        TutorialUtils.SkipTutorial();
+        Preferences.SetInt(TutorialUtils.ProgressKey, 5);
+        player.EnterHideout();
+        player.FindText(Localization.Get("TUTORIAL_SHOP"));
+        player.Click("ShopButton");
+        player.FindText(Localization.Get("TUTORIAL_BUY"));
+        player.Click("bb_Cash_Radivevo0");
+        player.FindText(Localization.Get("TUTORIAL_PLACE"));
+        var bookie = GamePlayer.EntityLike("Cash_Radivevo0");
+        Assert.True(bookie.BuilderValidity!.Valid);
+
+        foreach (var (east, north, refusal, snapshot) in new[]
+        {
+            (0, 1, PlacementRefusal.Doorway, "refused-by-the-doorway"), (0, -1, null, null), (-3, 0, PlacementRefusal.Taken, "refused-beside-the-press"),
+        })
+        {
+            player.Move(bookie, east, north);
+            Assert.Equal(refusal is null, bookie.BuilderValidity!.Valid);
+            if (refusal is not null)
+            {
+                player.FindText(Localization.Get(refusal));
+                player.Snapshot(snapshot!);
+                player.Move(bookie, -east, -north);
+            }
+        }
+
+        player.Click("PlacementMenu/ConfirmButton");
+        player.FindText(Localization.Get("TUTORIAL_RAID"));
+    });
 
     private static void Earn(PlayerProfile profile, params string[] titles)
     {

@@ -10,6 +10,9 @@ public sealed class PlacementConfirmationMenu : SelectionMenu
     /// <summary>Kept while the menu is hidden, for the answer of a dialog.</summary>
     private SimEntity? m_entity;
 
+    /// <summary>The reason last told for refusing the spot; none while the spot is good.</summary>
+    private string? m_refusal;
+
     public static PlacementConfirmationMenu? Instance => SingletonSlot<PlacementConfirmationMenu>.Instance;
 
     public bool IsCurrentSelection => m_entity is not null && m_entity == SelectedEntity;
@@ -22,7 +25,7 @@ public sealed class PlacementConfirmationMenu : SelectionMenu
         }
     }
 
-    public void OnConfirmBlockerClicked() => ShowCannotPlace();
+    public void OnConfirmBlockerClicked() => NotificationWidget.ShowError(Refusal());
 
     public void OnCancelClicked()
     {
@@ -73,8 +76,19 @@ public sealed class PlacementConfirmationMenu : SelectionMenu
     {
         var isAcceptable = i_valid && IsWorldValid;
         m_confirmButtonBlocker.Active = !isAcceptable;
+
+        // A spot that turns red says why, once for each reason in a row.
+        var refusal = isAcceptable ? null : Refusal();
+        if (refusal is not null && refusal != m_refusal)
+        {
+            NotificationWidget.ShowError(refusal);
+        }
+
+        m_refusal = refusal;
         FSMUtils.SendEventToFSMs(TutorialStep, isAcceptable ? "PlacementValid" : "PlacementInvalid");
     }
+
+    private string Refusal() => m_entity is { BuilderValidity.Valid: false } entity ? PlacementRefusal.KeyOf(entity) : "CANNOT_PLACE";
 
     private static void SendFunnelEvent(string i_definition)
     {
