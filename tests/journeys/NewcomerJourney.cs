@@ -61,6 +61,31 @@ public sealed partial class NewcomerJourney : Journey
         player.FindText(Localization.Get("TUTORIAL_RAID"));
     });
 
+    // The notice of a raid suffered while away says what the history says of it: who, and what he took.
+    [Fact]
+    public void TheRaidNoticeNamesTheRaiderAndHisTakings() => PlayAtHideout(
+        new Prepared
+        {
+            Then = profile =>
+            {
+                profile.RecentDefenseLoss.Utc = 1;
+                profile.RecentDefense.AddRecord(new()
+                {
+                    OpponentName = "Bravo Boys",
+                    MatchPlayedUtc = 1,
+                    CurrencyChange = new() { Cash = -96, Respect = -72 },
+                });
+            },
+        },
+        player =>
+        {
+            player.Find("RaidedNotice");
+            player.Wait(TimeSpan.FromSeconds(0.5));
+            player.Snapshot("raided-by-name");
+            Assert.StartsWith("Bravo Boys broke in while you were away and made off with 96 cash and 72 respect.", player.Read("RaidedNotice/Text"));
+            player.Click("RaidedNotice/OkButton");
+        });
+
     private static void Earn(PlayerProfile profile, params string[] titles)
     {
         var listed = profile.StaticData.m_achievementsManager.AchievementsContainer.m_achievements;
