@@ -26,8 +26,8 @@ public sealed partial class NewcomerJourney : Journey
         PlayAtHideout(new Prepared { Then = profile => Earn(profile, "ACH_GANG_TITLE", "ACH_HIDEOUT_TITLE") }, ASecondQuickClickOnARewardClaimsNoOther);
     }
 
-    // The bookie's footprint keeps clear floor before his counter, so that spots which look open run into the doorway behind him or into
-    // the cash press beside him. Each refusal says which.
+    // The bookie's footprint keeps clear floor before his counter, so that spots which look open run into the doorway behind him, the
+    // cash press beside him or the wall before him. Each refusal says which.
     [Fact]
     public void TheTutorialsPlacementSaysWhyASpotIsRefused() => Play(player =>
     {
@@ -45,6 +45,7 @@ public sealed partial class NewcomerJourney : Journey
         foreach (var (east, north, refusal, snapshot) in new[]
         {
             (0, 1, PlacementRefusal.Doorway, "refused-by-the-doorway"), (0, -1, null, null), (-3, 0, PlacementRefusal.Taken, "refused-beside-the-press"),
+            (-4, -4, PlacementRefusal.Wall, "refused-by-the-wall"),
         })
         {
             player.Move(bookie, east, north);

@@ -25,7 +25,7 @@ public sealed class PlacementMenuTests
         Assert.Empty(host.Sent);
     }
 
-    // A thing of a room's that is put down outside every room is told why it does not fit, as it goes red and again at the blocker.
+    // A thing of a room's that is put down outside every room is told why it does not fit, at the blocker.
     [Fact]
     public void AThingPutDownOutsideTheRoomsIsToldWhy()
     {
@@ -33,10 +33,8 @@ public sealed class PlacementMenuTests
         host.ShowMenu();
 
         Assert.False(Worksite.Object.BuilderValidity!.Valid);
-        var why = Localization.Get(PlacementRefusal.Outside);
-        Assert.Contains(why, host.Texts());
         host.Click($"{Menu}/ConfirmButton/ConfirmButtonDisabledBlocker");
-        Assert.Contains(why, host.Texts());
+        Assert.Contains(Localization.Get(PlacementRefusal.Outside), host.Texts());
         Assert.DoesNotContain(Localization.Get("CANNOT_PLACE"), host.Texts());
     }
 

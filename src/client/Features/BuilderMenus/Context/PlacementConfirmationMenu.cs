@@ -10,9 +10,6 @@ public sealed class PlacementConfirmationMenu : SelectionMenu
     /// <summary>Kept while the menu is hidden, for the answer of a dialog.</summary>
     private SimEntity? m_entity;
 
-    /// <summary>The reason last told for refusing the spot; none while the spot is good.</summary>
-    private string? m_refusal;
-
     public static PlacementConfirmationMenu? Instance => SingletonSlot<PlacementConfirmationMenu>.Instance;
 
     public bool IsCurrentSelection => m_entity is not null && m_entity == SelectedEntity;
@@ -72,19 +69,20 @@ public sealed class PlacementConfirmationMenu : SelectionMenu
 
     protected override void Withdraw() => m_followTarget.Enabled = false;
 
+    /// <summary>A move that ends on a refused spot says why; on the way there, the spots passed over say nothing.</summary>
+    protected override void OnMoveComplete(SceneObject target, bool success, bool isRotation)
+    {
+        base.OnMoveComplete(target, success, isRotation);
+        if (IsCurrentSelection && m_entity is { BuilderValidity.Valid: false })
+        {
+            NotificationWidget.ShowError(Refusal());
+        }
+    }
+
     protected override void UpdateValidity(bool i_valid)
     {
         var isAcceptable = i_valid && IsWorldValid;
         m_confirmButtonBlocker.Active = !isAcceptable;
-
-        // A spot that turns red says why, once for each reason in a row.
-        var refusal = isAcceptable ? null : Refusal();
-        if (refusal is not null && refusal != m_refusal)
-        {
-            NotificationWidget.ShowError(refusal);
-        }
-
-        m_refusal = refusal;
         FSMUtils.SendEventToFSMs(TutorialStep, isAcceptable ? "PlacementValid" : "PlacementInvalid");
     }
 

@@ -27,6 +27,11 @@ public static class PlacementRefusal
         }
 
         var isDoor = GridUtils.IsEntityADoor(i_entity, i_includeVaultDoor: false);
+        if (!isDoor && !IsFloor(grid.GetCellStatus(focus)))
+        {
+            return Outside;
+        }
+
         if (!isDoor && grid.GetRoomEntity(focus)?.GetVariableOrDefaultValue<LongVariable>(Constants.s_tokLevel) is { Value: 0 })
         {
             return Unbuilt;
@@ -46,9 +51,12 @@ public static class PlacementRefusal
             }
         }
 
-        // The reason that the player can least see comes first: a wall shows, the cells kept clear of a doorway do not.
-        return new[] { Outside, Doorway, DoorSpot, Taken, Wall }.FirstOrDefault(reasons.Contains) ?? "CANNOT_PLACE";
+        // What the player can least see comes first: the floor kept clear of a doorway, then a neighbour's, then the wall.
+        return new[] { Doorway, DoorSpot, Taken, Wall }.FirstOrDefault(reasons.Contains) ?? "CANNOT_PLACE";
     }
+
+    private static bool IsFloor(eGridCellStatus i_status) =>
+        i_status.HasAny(GridCellTerrainPathable) && !i_status.HasAny(GridCellInvalid | GridCellTerrainCourtyard | GridCellTerrainObstruction);
 
     private static string ReasonAt(SimGrid i_grid, Vector2Int i_cell, HashSet<SimEntity> i_own, bool i_isDoor)
     {
@@ -58,17 +66,13 @@ public static class PlacementRefusal
             return status.HasAny(GridCellPortal) ? "" : DoorSpot;
         }
 
-        if (!status.HasAny(GridCellTerrainPathable | GridCellTerrainObstruction) || status.HasAny(GridCellInvalid | GridCellTerrainCourtyard))
-        {
-            return Outside;
-        }
-
         if (status.HasAny(GridCellPortal))
         {
             return Doorway;
         }
 
-        if (status.HasAny(GridCellTerrainObstruction))
+        // Past the object's own floor lies its wall, or the street beyond it: to the player, either is running into the wall.
+        if (!IsFloor(status))
         {
             return Wall;
         }
