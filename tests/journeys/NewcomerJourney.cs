@@ -26,6 +26,67 @@ public sealed partial class NewcomerJourney : Journey
         PlayAtHideout(new Prepared { Then = profile => Earn(profile, "ACH_GANG_TITLE", "ACH_HIDEOUT_TITLE") }, ASecondQuickClickOnARewardClaimsNoOther);
     }
 
+    // The bookie's footprint keeps clear floor before his counter, so that spots which look open run into the doorway behind him, the
+    // cash press beside him or the wall before him. Each refusal says which.
+    [Fact]
+    public void TheTutorialsPlacementSaysWhyASpotIsRefused() => Play(player =>
+    {
+        TutorialUtils.SkipTutorial();
+        Preferences.SetInt(TutorialUtils.ProgressKey, 5);
+        player.EnterHideout();
+        player.FindText(Localization.Get("TUTORIAL_SHOP"));
+        player.Click("ShopButton");
+        player.FindText(Localization.Get("TUTORIAL_BUY"));
+        player.Click("bb_Cash_Radivevo0");
+        player.FindText(Localization.Get("TUTORIAL_PLACE"));
+        var bookie = GamePlayer.EntityLike("Cash_Radivevo0");
+        Assert.True(bookie.BuilderValidity!.Valid);
+
+        foreach (var (east, north, refusal, snapshot) in new[]
+        {
+            (0, 1, PlacementRefusal.Doorway, "refused-by-the-doorway"), (0, -1, null, null), (-3, 0, PlacementRefusal.Taken, "refused-beside-the-press"),
+            (-4, -4, PlacementRefusal.Wall, "refused-by-the-wall"),
+        })
+        {
+            player.Move(bookie, east, north);
+            Assert.Equal(refusal is null, bookie.BuilderValidity!.Valid);
+            if (refusal is not null)
+            {
+                player.FindText(Localization.Get(refusal));
+                player.Snapshot(snapshot!);
+                player.Move(bookie, -east, -north);
+            }
+        }
+
+        player.Click("PlacementMenu/ConfirmButton");
+        player.FindText(Localization.Get("TUTORIAL_RAID"));
+    });
+
+    // The notice of a raid suffered while away says what the history says of it: who, and what he took.
+    [Fact]
+    public void TheRaidNoticeNamesTheRaiderAndHisTakings() => PlayAtHideout(
+        new Prepared
+        {
+            Then = profile =>
+            {
+                profile.RecentDefenseLoss.Utc = 1;
+                profile.RecentDefense.AddRecord(new()
+                {
+                    OpponentName = "Bravo Boys",
+                    MatchPlayedUtc = 1,
+                    CurrencyChange = new() { Cash = -96, Respect = -72 },
+                });
+            },
+        },
+        player =>
+        {
+            player.Find("RaidedNotice");
+            player.Wait(TimeSpan.FromSeconds(0.5));
+            player.Snapshot("raided-by-name");
+            Assert.StartsWith("Bravo Boys broke in while you were away and made off with 96 cash and 72 respect.", player.Read("RaidedNotice/Text"));
+            player.Click("RaidedNotice/OkButton");
+        });
+
     private static void Earn(PlayerProfile profile, params string[] titles)
     {
         var listed = profile.StaticData.m_achievementsManager.AchievementsContainer.m_achievements;

@@ -21,7 +21,8 @@ public sealed class NewProfileTests
     {
         var profile = new NewProfiles(s_data.Value, clock).Create();
 
-        Assert.Equal((300L, 900L, 25L, 25L, 0L), (profile.Cash, profile.Respect, profile.Gems, profile.FreeGems, profile.PlayerXP));
+        // The gang's experience is what its bar showed for the tutorial, before there was an account.
+        Assert.Equal((300L, 900L, 25L, 25L, 18L), (profile.Cash, profile.Respect, profile.Gems, profile.FreeGems, profile.PlayerXP));
         Assert.Equal((1, 1, 1, Villain.Quizzan), (profile.PlayerLevel, profile.HideoutLevel, profile.VillainLevel, profile.CurrentVillain));
         Assert.Equal((1, ProfileVersion.Current, Now), (profile.UpgradeQueues.DefensiveQueueCount, profile.Version, profile.Utc));
         Assert.Equal([0], profile.UnlockedNeighborhoods);

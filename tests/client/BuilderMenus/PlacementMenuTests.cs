@@ -25,6 +25,19 @@ public sealed class PlacementMenuTests
         Assert.Empty(host.Sent);
     }
 
+    // A thing of a room's that is put down outside every room is told why it does not fit, at the blocker.
+    [Fact]
+    public void AThingPutDownOutsideTheRoomsIsToldWhy()
+    {
+        using var host = Worksite.Place("Cash_Radivevo0", player => player.Cash = 500);
+        host.ShowMenu();
+
+        Assert.False(Worksite.Object.BuilderValidity!.Valid);
+        host.Click($"{Menu}/ConfirmButton/ConfirmButtonDisabledBlocker");
+        Assert.Contains(Localization.Get(PlacementRefusal.Outside), host.Texts());
+        Assert.DoesNotContain(Localization.Get("CANNOT_PLACE"), host.Texts());
+    }
+
     // The confirmation's own handler, as its button calls it: the object that the shop puts down at the grid's corner does not fit
     // there, so that the button itself is covered (above).
     private static void Confirm(ScreenHost host)

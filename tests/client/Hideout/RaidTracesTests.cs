@@ -39,4 +39,30 @@ public sealed class RaidTracesTests
         host.WaitFrames(45);
         Assert.Equal(raided, host.Sees("RaidedNotice"));
     }
+
+    // The notice names the raid that the loss belongs to, found by its second, with what the history says was lost; a loss without an
+    // entry of its own names nobody.
+    [Theory]
+    [InlineData(7, -476, -306, "Bravo Boys broke in while you were away and made off with 476 cash and 306 respect.")]
+    [InlineData(7, 0, -9, "Bravo Boys broke in while you were away and made off with 0 cash and 9 respect.")]
+    [InlineData(7, 0, 0, "Bravo Boys broke in while you were away and left with nothing.")]
+    [InlineData(6, -476, -306, "A rival gang broke in while you were away.")]
+    public void TheNoticeNamesTheRaiderAndWhatHeTook(long utc, long cash, long respect, string opening)
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            profile.RecentDefenseLoss.Utc = 7;
+            profile.RecentDefense.AddRecord(new() { OpponentName = "Copper Alley", MatchPlayedUtc = 3, CurrencyChange = new() { Cash = -5 } });
+            profile.RecentDefense.AddRecord(new()
+            {
+                OpponentName = "Bravo Boys",
+                MatchPlayedUtc = utc,
+                CurrencyChange = new() { Cash = cash, Respect = respect },
+            });
+        });
+        host.PlaceFromScene("Builder", "News").Active = true;
+        _ = new FurnishedHideout(host);
+        host.WaitFrames(48);
+        Assert.Equal($"{opening} The damage is mended, and the chalk marks show where they fell.", host.Read("RaidedNotice/Text"));
+    }
 }

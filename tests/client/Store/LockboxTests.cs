@@ -282,7 +282,7 @@ public sealed class LockboxTests
         var unit = host.Find($"{DailyInfo}/Top/LockBoxUnit (0)");
 
         Assert.Equal(
-            ("Win an earlier job first.", "Shown once you have won the job Glow in the Dark."),
+            ("Win an earlier job first.", "Devices, shown once you have won Glow in the Dark, the story job after Bad Air."),
             (host.Read("LockBoxUnit (0)/Name"), host.Read("LockBoxUnit (0)/Description")));
         Assert.Equal(SharedUI.kColorError, unit.Transform.FindDeep("Name")!.Require<Label>().Color);
         Assert.Equal(Color.White, unit.Transform.FindDeep("Description")!.Require<Label>().Color);

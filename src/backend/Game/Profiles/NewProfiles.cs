@@ -32,7 +32,7 @@ public sealed class NewProfiles(GameData data, TimeProvider clock)
             PlayerLevel = NewPlayerDefaults.PlayerLevel,
             HideoutLevel = NewPlayerDefaults.HideoutLevel,
             VillainLevel = NewPlayerDefaults.VillainLevel,
-            PlayerXPData = new PlayerXP { Value = NewPlayerDefaults.Xp },
+            PlayerXPData = new PlayerXP { Value = NewPlayerDefaults.Xp + NewPlayerDefaults.TutorialXp },
             Cash = NewPlayerDefaults.Cash,
             Respect = NewPlayerDefaults.Respect,
             Gems = NewPlayerDefaults.Gems,

@@ -13,12 +13,12 @@ internal static class SyndicateLore
         Syndicate("The Quiet Floor", 33, "You have not heard of us.", "First place this week. No excuses.") with { IsPrivate = true },
     ];
 
-    /// <summary>"{0}" is the newcomer's name.</summary>
+    /// <summary>"{0}" is the newcomer's name. Each line speaks to him or of him, so that no one seems to give it as his own.</summary>
     public static IReadOnlyList<string> Welcomes { get; } =
     [
         "Welcome aboard, {0}. Ask for thugs whenever you need them.",
         "{0}! Good to have you. Mind the trapdoor.",
-        "Everyone, this is {0}. Count your wallets.",
+        "Everyone, meet the new crew, {0}. Count your wallets.",
     ];
 
     public static IReadOnlyList<string> SmallTalk { get; } =

@@ -3,16 +3,13 @@ namespace Halvoran.Client;
 /// <summary>The experience earned within a player level, and what the whole level takes.</summary>
 public readonly record struct LevelProgress(int Level, long Earned, long Span)
 {
-    /// <summary>What the tutorial's first steps are shown to be worth, before there is a server to grant it.</summary>
-    private const int TutorialXP = 18;
-
     public static LevelProgress Current
     {
         get
         {
             var manager = SceneTransitionManager.Instance;
             var session = manager.Persistence;
-            return Of(manager.StaticData.m_playerLevelTable, session.PlayerLevel, session.PlayerXP + (session.IsLoggedIn ? 0 : TutorialXP));
+            return Of(manager.StaticData.m_playerLevelTable, session.PlayerLevel, session.PlayerXP + (session.IsLoggedIn ? 0 : NewPlayerDefaults.TutorialXp));
         }
     }
 

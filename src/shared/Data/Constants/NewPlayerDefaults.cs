@@ -25,6 +25,12 @@ public static class NewPlayerDefaults
 
     public static long Xp => 0;
 
+    /// <summary>
+    /// What the tutorial's first steps are worth to the gang: its bar shows them before there is an account, and the account that the
+    /// tutorial ends in starts with them, so that the bar never falls back.
+    /// </summary>
+    public static long TutorialXp => 18;
+
     public static int SpecialAllotmentCount => 25;
 
     public static int DefensiveQueueCount => 1;

@@ -22,7 +22,7 @@ public sealed class PlacementConfirmationMenu : SelectionMenu
         }
     }
 
-    public void OnConfirmBlockerClicked() => ShowCannotPlace();
+    public void OnConfirmBlockerClicked() => NotificationWidget.ShowError(Refusal());
 
     public void OnCancelClicked()
     {
@@ -65,12 +65,24 @@ public sealed class PlacementConfirmationMenu : SelectionMenu
 
     protected override void Withdraw() => m_followTarget.Enabled = false;
 
+    /// <summary>A move that ends on a refused spot says why; on the way there, the spots passed over say nothing.</summary>
+    protected override void OnMoveComplete(SceneObject target, bool success, bool isRotation)
+    {
+        base.OnMoveComplete(target, success, isRotation);
+        if (IsCurrentSelection && m_entity is { BuilderValidity.Valid: false })
+        {
+            NotificationWidget.ShowError(Refusal());
+        }
+    }
+
     protected override void UpdateValidity(bool i_valid)
     {
         var isAcceptable = i_valid && IsWorldValid;
         m_confirmButtonBlocker.Active = !isAcceptable;
         FSMUtils.SendEventToFSMs(TutorialStep, isAcceptable ? "PlacementValid" : "PlacementInvalid");
     }
+
+    private string Refusal() => m_entity is { BuilderValidity.Valid: false } entity ? PlacementRefusal.KeyOf(entity) : "CANNOT_PLACE";
 
     private static void SendFunnelEvent(string i_definition)
     {

@@ -19,9 +19,23 @@ public sealed class CasualtiesGenerator : SubscribingBehavior
         }
     }
 
-    private static void BroadcastRecentAttack()
+    /// <summary>Who broke in and what he took, as the raid's entry in the history has them. The entry is the one of the loss's second.</summary>
+    public static string ReportOf(RecentDefenseLoss i_loss, IEnumerable<ParticipantRecord> i_defences)
     {
-        StateGraph.Broadcast(BROADCAST_DESTROYED_EVENT);
+        if (i_defences.LastOrDefault(defence => defence.MatchPlayedUtc == i_loss.Utc) is not { OpponentName.Length: > 0 } raid)
+        {
+            return Localization.Get("HIDEOUT_RAIDED_UNKNOWN");
+        }
+
+        var (cash, respect) = (Math.Abs(raid.CurrencyChange?.Cash ?? 0), Math.Abs(raid.CurrencyChange?.Respect ?? 0));
+        return cash + respect > 0
+            ? Localization.Format("HIDEOUT_RAIDED_TEXT", raid.OpponentName, UIUtils.Digits(cash), UIUtils.Digits(respect))
+            : Localization.Format("HIDEOUT_RAIDED_EMPTY_HANDED", raid.OpponentName);
+    }
+
+    private static void BroadcastRecentAttack(RecentDefenseLoss i_loss)
+    {
+        StateGraph.Broadcast(BROADCAST_DESTROYED_EVENT, ReportOf(i_loss, Persistence.PlayerProfile.RecentDefense.Value));
         SceneTransitionManager.Instance.Notifications.RegisterNotification(GameNotificationSystem.CreateHideoutAttackedNotification());
     }
 
@@ -41,7 +55,7 @@ public sealed class CasualtiesGenerator : SubscribingBehavior
     private void CheckForRecentAttack()
     {
         var loss = Persistence.RecentDefenseLoss;
-        BroadcastRecentAttack();
+        BroadcastRecentAttack(loss);
         GenerateCasualties(loss);
         loss.Utc = 0;
     }
