@@ -20,7 +20,6 @@ public sealed class PasswordHashing : IDisposable
     public PasswordHashing(Limits limits)
     {
         (known, strangers) = (new(limits), new(limits));
-        // Stryker disable once String : the name only labels the thread
         hashers = [.. Enumerable.Range(0, limits.Hashers)
             .Select(index => new Thread(Hash) { IsBackground = true, Name = $"Password hasher {index}" })];
         Array.ForEach(hashers, hasher => hasher.Start());

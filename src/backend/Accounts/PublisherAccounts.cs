@@ -40,7 +40,6 @@ public sealed class PublisherAccounts(
         }));
 
     // An unknown address is checked against this, so that it takes as long as a wrong password.
-    // Stryker disable once String : the hasher leaves the user out of the hash, so any name gives a decoy as good
     private readonly Lazy<string> decoy = new(() => new PasswordHasher<string>().HashPassword("", RandomNumberGenerator.GetHexString(32)));
 
     /// <param name="from">The address that the request came from.</param>
