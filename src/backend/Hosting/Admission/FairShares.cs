@@ -19,6 +19,9 @@ namespace Halvoran.Backend.Hosting;
 /// <item>In a pool of what is spent rather than held (new players, analytics, the writer's time), what a network spent fades at the same
 /// pace everywhere, by <see cref="Limits.Fading"/> for each such while, so that what it holds is what it spent lately; a network that
 /// is over its share waits, or is refused, until enough has faded.</item>
+/// <item>A pool that keeps no room for the unseen (the writer's time, which nobody holds) is only shared out, never bounded in all: a
+/// network alone in its wider one has all of that one's share while nobody else wants some, and the networks that want some divide
+/// it evenly.</item>
 /// </list>
 /// A network is remembered only while it holds some: one that the rule refuses is never added, so the count of what is remembered is
 /// bounded by the shares themselves. Room of the known (players with a session, devices with their newest cookie) is kept apart by each
