@@ -29,11 +29,12 @@ public sealed class WriterShares : IDisposable
         players = PartitionedRateLimiter.Create<Guid, Guid>(
             player => RateLimitPartition.GetTokenBucketLimiter(player, _ => Share(limits.Burst, limits.PercentOfWriter, queued: 1)));
 
-        // What a network spent fades as a player's share grows back: by the whole burst in the time that the growth takes to give it.
-        // The writer's whole time in that while is the whole, and one address may have spent its players' bursts.
-        var fading = limits.Burst * 100 / limits.PercentOfWriter;
-        var ofAddress = limits.Burst.TotalSeconds * limits.PlayersOfAddress;
-        networks = new FairShares(new(fading.TotalSeconds, [null, null, null, ofAddress], fading, Reserved: 0, ShareClients: false));
+        // One address may have spent a player's burst lately, and what it spent fades as its players' growth gives it back: by the
+        // burst in the time that growth takes to give it. What is paid for is the writer's time and the processors' that read ahead
+        // of it, so the networks divide the time of every processor in that while.
+        var fading = limits.Burst * 100 / (limits.PercentOfWriter * limits.PlayersOfAddress);
+        var whole = fading.TotalSeconds * Environment.ProcessorCount;
+        networks = new FairShares(new(whole, [null, null, null, limits.Burst.TotalSeconds], fading, Reserved: 0, ShareClients: false));
     }
 
     /// <summary>A transaction of <paramref name="payer"/>'s, or of nobody's, which is not held back.</summary>

@@ -52,7 +52,7 @@ public sealed class PasswordFloodTests() : GameTest(city: false)
                     {
                         return (await guessers[guesser]!.SignInAsync($"nobody.{guesser}.{guess}@example.com", "guess", null, stop)).Status;
                     }
-                    catch (HttpRequestException) when (!stop.IsCancellationRequested)
+                    catch (HttpRequestException)
                     {
                         // Their networks hold their share of the connections, and their newest take the slots of their idlest.
                         return Closed;

@@ -94,9 +94,9 @@ public sealed class ShareTests
 
     /// <summary>
     /// Each greedy player pays for every visit that is read ahead for him, and so do his networks, the least payment each time. The
-    /// greedy machine's address may have spent two of them lately, and what it spent fades to 1/e in the time that a player's share
-    /// takes to grow back by its burst: so however quick the machine, its last payment waits until all it paid has faded to what leaves
-    /// room for one, without a share of the address each player would wait only for his own. The two honest players behind another
+    /// greedy machine's address may have spent one of them lately, and what it spent fades to 1/e in the time that its two players'
+    /// growth takes to give one back: so however quick the machine, its last payment waits until all it paid has faded to half of
+    /// that; without a share of the address each player would wait only for his own. The two honest players behind another
     /// address are served meanwhile from shares of their own, and so wait for none of the greedy payments.
     /// </summary>
     [Fact]
@@ -116,7 +116,7 @@ public sealed class ShareTests
         var took = Stopwatch.GetElapsedTime(start);
 
         Assert.All(replies, reply => Assert.Equal(Visits, reply.replies!.Count));
-        var fading = Least.Burst * 100 / Least.PercentOfWriter;
+        var fading = Least.Burst * 100 / (Least.PercentOfWriter * Least.PlayersOfAddress);
         var least = fading * Math.Log(GreedyPlayers * Visits);
         Assert.True(took >= least, $"{GreedyPlayers} players' {Visits} visits took {took.TotalMilliseconds:0} ms, less than {least.TotalMilliseconds:0} ms.");
 
