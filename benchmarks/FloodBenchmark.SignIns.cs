@@ -10,6 +10,9 @@ public static partial class FloodBenchmark
 {
     private const int ParallelSignIns = 96;
     private const int SignInsPerAddress = 15;
+
+    /// <summary>More addresses than there are places for strangers' hashes to wait in.</summary>
+    private const int HashingAddresses = 300;
     private const string SignInPath = "TokenService/AuthenticatorService.svc";
     private const string DeviceCookie = "device";
 
@@ -26,13 +29,26 @@ public static partial class FloodBenchmark
             }
         })));
 
+    /// <summary>
+    /// Guesses at accounts that do not exist, from each of many addresses of one block: one at a time from each, as fast as they are
+    /// answered.
+    /// </summary>
+    private static Task HashingAddressesAsync(BackendServer server, CancellationToken stop) =>
+        Task.WhenAll(Enumerable.Range(0, HashingAddresses).Select(async address =>
+        {
+            using var http = FromAddresses(server, () => new IPAddress([127, 14, (byte)(address / 250), (byte)(address % 250 + 1)]));
+            await UntilStoppedAsync(stop, async () =>
+            {
+                using var reply = await SignInAsync(http, $"nobody.{Guid.NewGuid():N}@example.com", Password, null, stop);
+            });
+        }));
+
     /// <summary>One machine that signs in to an account of its own with its right password, many times at once and again and again.</summary>
     private static async Task OwnAccountSignInsAsync(BackendServer server, CancellationToken stop)
     {
         using var http = FromNewAddress(server);
         var email = $"attacker.{Guid.NewGuid():N}@example.com";
-        var creation = new ZQIDAccountCreation_CallPacker { Email = email, Password = Password };
-        using (var made = await http.PostAsync("CLS/ZqAccountManagement.asmx", new StringContent(creation.GetEnvelope()), CancellationToken.None))
+        using (var made = await CreateAccountAsync(http, email))
         {
             made.EnsureSuccessStatusCode();
         }

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
-using System.Net.Sockets;
-using System.Text;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
@@ -27,7 +25,7 @@ public static partial class FloodBenchmark
     private const int Parallel = 32;
     private const int IdleConnections = 20_000;
     private const int GreedyPlayers = 16;
-    private const int StalledBodies = 500;
+    private const int WriterAddresses = 64;
     private const string Password = "a long and secret phrase";
 
     private delegate Task Flood(BackendServer server, CancellationToken stop);
@@ -47,12 +45,16 @@ public static partial class FloodBenchmark
         var host = server.Services.GetRequiredService<PlayerDirectory>().ComputerPlayers()[^1];
 
         // Many players of one machine, each sending the longest batches of visits.
-        var greedy = await JoinAsync(server, GreedyPlayers, GreedyMachine, _ => () => new ViewFriendBase_BaseModeOp(host.Id.ToString()));
+        Func<GameClient, Func<BaseModeOperation>> visits = _ => () => new ViewFriendBase_BaseModeOp(host.Id.ToString());
+        var greedy = await JoinAsync(server, GreedyPlayers, _ => GreedyMachine, visits);
+
+        // A player of his own, each cheap to make, on each of many addresses of one block.
+        var writers = await JoinAsync(server, WriterAddresses, player => new IPAddress([127, 15, (byte)player, 1]), visits);
 
         (string Name, Flood Run)[] floods =
         [
-            ("visits_1", (server, stop) => LongBatchesAsync(server, 1, _ => () => new ViewFriendBase_BaseModeOp(host.Id.ToString()), stop)),
-            ("visits_2", (server, stop) => LongBatchesAsync(server, 2, _ => () => new ViewFriendBase_BaseModeOp(host.Id.ToString()), stop)),
+            ("visits_1", (server, stop) => LongBatchesAsync(server, 1, visits, stop)),
+            ("visits_2", (server, stop) => LongBatchesAsync(server, 2, visits, stop)),
             ("scouts_1", (server, stop) => LongBatchesAsync(server, 1, player => ScoutOf(server, player, host), stop)),
             ("scouts_2", (server, stop) => LongBatchesAsync(server, 2, player => ScoutOf(server, player, host), stop)),
             ("creations", CreationsAsync),
@@ -65,6 +67,15 @@ public static partial class FloodBenchmark
             ("connections_held_asking", HeldAskingAsync),
             ("greedy_machine", (_, stop) => LongBatchesAsync(greedy, stop)),
             ("stalled_bodies", StalledBodiesAsync),
+            ("strangers_trickle", TrickleAsync),
+            ("single_connection_addresses", SingleConnectionAddressesAsync),
+            ("hashing_addresses", HashingAddressesAsync),
+            ("analytics_moving_senders", MovingAnalyticsAsync),
+            ("writer_addresses", (_, stop) => LongBatchesAsync(writers, stop)),
+            ("stalled_bodies_with_tokens", StalledBodiesWithTokensAsync),
+
+            // Last, since it spends what the loopback network may make of new players for the hour.
+            ("registrations_over_network", RegistrationsOverNetworkAsync),
         ];
 
         using var memory = new PeakMemory();
@@ -122,16 +133,16 @@ public static partial class FloodBenchmark
     /// <param name="prepare">Readies a player for the operation, and gives what makes each one.</param>
     private static async Task LongBatchesAsync(
         BackendServer server, int players, Func<GameClient, Func<BaseModeOperation>> prepare, CancellationToken stop) =>
-        await LongBatchesAsync(await JoinAsync(server, players, Flooder, prepare), stop);
+        await LongBatchesAsync(await JoinAsync(server, players, _ => Flooder, prepare), stop);
 
-    /// <summary>New players of one machine, each readied for an operation.</summary>
-    /// <param name="from">The address that they come from.</param>
+    /// <summary>New players, each readied for an operation.</summary>
+    /// <param name="from">The address that each comes from, by its number.</param>
     /// <param name="prepare">Readies a player for the operation, and gives what makes each one.</param>
     private static async Task<List<(GameClient Player, Func<BaseModeOperation> Operation)>> JoinAsync(
-        BackendServer server, int players, IPAddress from, Func<GameClient, Func<BaseModeOperation>> prepare) =>
-        [.. await Task.WhenAll(Enumerable.Range(0, players).Select(async _ =>
+        BackendServer server, int players, Func<int, IPAddress> from, Func<GameClient, Func<BaseModeOperation>> prepare) =>
+        [.. await Task.WhenAll(Enumerable.Range(0, players).Select(async number =>
         {
-            var player = BackendBenchmarks.Connect(server, Guid.NewGuid(), from);
+            var player = BackendBenchmarks.Connect(server, Guid.NewGuid(), from(number));
 
             // A batch of the costliest operations takes longer than a flood lasts: the client gives it up when the flood ends.
             player.Http.Timeout = Timeout.InfiniteTimeSpan;
@@ -227,8 +238,7 @@ public static partial class FloodBenchmark
         {
             for (var account = 0; !stop.IsCancellationRequested; account++)
             {
-                var call = new ZQIDAccountCreation_CallPacker { Email = $"c{creator}.{account}.{Guid.NewGuid():N}@example.com", Password = Password };
-                using var reply = await http.PostAsync("CLS/ZqAccountManagement.asmx", new StringContent(call.GetEnvelope()), CancellationToken.None);
+                using var reply = await CreateAccountAsync(http, $"c{creator}.{account}.{Guid.NewGuid():N}@example.com");
             }
         })).ContinueWith(_ => http.Dispose(), TaskScheduler.Default);
     }
@@ -259,31 +269,5 @@ public static partial class FloodBenchmark
 
     /// <summary>Two machines' worth of connections that send nothing, held until the flood stops.</summary>
     private static Task IdleConnectionsAsync(BackendServer server, CancellationToken stop) =>
-        HoldAsync(server, ["127.0.0.2", "127.0.0.3"], IdleConnections / 2, Holding.Once, stop);
-
-    /// <summary>
-    /// Heartbeats without a token, each from an address of its own, that declare the largest body and send a part of it, held until
-    /// the flood stops.
-    /// </summary>
-    private static async Task StalledBodiesAsync(BackendServer server, CancellationToken stop)
-    {
-        const int Declared = 1024 * 1024;
-        var head = Encoding.ASCII.GetBytes(
-            $"POST {GameServerPath.Commands}{Heartbeat_Call.Command} HTTP/1.1\r\nHost: localhost\r\nContent-Length: {Declared}\r\n\r\n");
-        var part = new byte[64 * 1024];
-        var stalled = await Task.WhenAll(Enumerable.Range(0, StalledBodies).Select(async stranger =>
-        {
-            var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
-            socket.Bind(new IPEndPoint(new IPAddress([127, 4, (byte)(stranger >> 8), (byte)stranger]), 0));
-            await socket.ConnectAsync(IPAddress.Loopback, server.Address.Port, CancellationToken.None);
-            await socket.SendAsync(head, CancellationToken.None);
-            await socket.SendAsync(part, CancellationToken.None);
-            return socket;
-        }));
-        await Task.Delay(Timeout.Infinite, stop).ContinueWith(_ => { }, TaskScheduler.Default);
-        foreach (var socket in stalled)
-        {
-            socket.Dispose();
-        }
-    }
+        HoldAsync(server, [("127.0.0.2", 1), ("127.0.0.3", 1)], IdleConnections / 2, Holding.Once, stop);
 }
