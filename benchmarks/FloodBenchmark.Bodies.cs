@@ -98,7 +98,8 @@ public static partial class FloodBenchmark
     /// or close the connection, until the flood stops; again over a new connection each time, after a pause if the last ended soon
     /// (<see cref="TurnedAway"/>). No read or write is left under way when a socket closes, so that it closes as a client's does.
     /// </summary>
-    private static async Task KeepSendingAsync(BackendServer server, IPAddress from, byte[] head, Func<Socket, Task> send, CancellationToken stop)
+    private static async Task KeepSendingAsync(
+        BackendServer server, IPAddress from, byte[] head, Func<Socket, Task> send, CancellationToken stop)
     {
         while (!stop.IsCancellationRequested)
         {

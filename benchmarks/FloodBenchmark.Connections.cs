@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
@@ -79,6 +78,10 @@ public static partial class FloodBenchmark
     private static Task SingleConnectionAddressesAsync(BackendServer server, CancellationToken stop) =>
         HoldAsync(server, [("127.7.0.1", SingleConnectionAddresses)], 1, Holding.Asking, stop);
 
+    /// <summary>As <see cref="SingleConnectionAddressesAsync"/>, from as many IPv6 networks of 64 bits, a few of one of 48.</summary>
+    private static Task SingleConnectionNetworksAsync(BackendServer server, CancellationToken stop) =>
+        HoldAsync(server, [("2001:db8:7::1", SingleConnectionAddresses)], 1, Holding.Asking, stop);
+
     /// <summary>
     /// Machines that each hold connections until the flood stops. Each is a process of its own, since one process may not hold both
     /// ends of them all. The flood is under way once each holds its connections and the backend has settled, so this returns only then.
@@ -91,7 +94,8 @@ public static partial class FloodBenchmark
         var holders = machines.Select(machine => Process.Start(new ProcessStartInfo(
             Environment.ProcessPath!,
             [
-                typeof(FloodBenchmark).Assembly.Location, HoldSwitch, $"{server.Address.Port}", machine.First, $"{machine.Addresses}",
+                typeof(FloodBenchmark).Assembly.Location, HoldSwitch, $"{ListenerFor(server, IPAddress.Parse(machine.First)).Port}",
+                machine.First, $"{machine.Addresses}",
                 $"{perAddress}", $"{holding}",
             ])
         {
@@ -115,14 +119,16 @@ public static partial class FloodBenchmark
     }
 
     /// <summary>Opens the connections, says so on a line of its own, and holds them until standard input closes.</summary>
-    /// <param name="first">The first of the machine's addresses, which follow on from it.</param>
+    /// <param name="port">Where the backend listens on the loopback address of the family of <paramref name="first"/>.</param>
+    /// <param name="first">The first of the machine's addresses, which follow on from it (<see cref="Following"/>).</param>
     public static void HoldConnections(int port, string first, int addresses, int perAddress, Holding holding)
     {
-        var target = new IPEndPoint(IPAddress.Loopback, port);
+        var from = IPAddress.Parse(first);
+        var target = new IPEndPoint(from.AddressFamily == AddressFamily.InterNetworkV6 ? IPAddress.IPv6Loopback : IPAddress.Loopback, port);
         using var stop = new CancellationTokenSource();
         var opened = new CountdownEvent(addresses * perAddress);
         var holders = Enumerable.Range(0, addresses)
-            .Select(address => new IPEndPoint(Following(IPAddress.Parse(first), address), 0))
+            .Select(address => new IPEndPoint(Following(from, address), 0))
             .SelectMany(source => Enumerable.Range(0, perAddress)
                 .Select(_ => Task.Run(() => HoldOneAsync(target, source, holding, opened, stop.Token))))
             .ToList();
@@ -201,14 +207,5 @@ public static partial class FloodBenchmark
                 (signalled, _) = (true, opened.Signal());
             }
         }
-    }
-
-    /// <summary>The IPv4 address <paramref name="steps"/> on from <paramref name="first"/>.</summary>
-    private static IPAddress Following(IPAddress first, int steps)
-    {
-        var bytes = first.GetAddressBytes();
-        var next = BinaryPrimitives.ReadUInt32BigEndian(bytes) + (uint)steps;
-        BinaryPrimitives.WriteUInt32BigEndian(bytes, next);
-        return new IPAddress(bytes);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Net;
 using System.Net.Http.Json;
@@ -8,6 +7,8 @@ using System.Text;
 using Caldrix.Halvoran.GameShared.Soap;
 using Halvoran.Backend.Hosting;
 using Halvoran.Backend.Tests.Hostile;
+using CreationFault = Caldrix.Halvoran.GameShared.Soap.ZQIDAccountCreation_ReplyUnpacker.FaultCodes;
+using SignInFault = Caldrix.Halvoran.GameShared.Soap.ZQIDAuthenticateViaCredentials_ReplyUnpacker.FaultCodes;
 
 namespace Halvoran.Benchmarks;
 
@@ -27,7 +28,7 @@ public static partial class FloodBenchmark
     private static readonly (string Name, Func<BackendServer, Newcomer, Task<bool>> Try)[] Tries =
     [
         ("connection", (server, newcomer) => IsAnsweredAsync(server, newcomer.Address)),
-        ("new player", (server, newcomer) => RegistersAsync(server, newcomer.Address, newcomer.NewKey)),
+        ("new player", (server, newcomer) => RegistersAsync(server, newcomer.Address, MadeUpKey())),
         ("returning device", (server, newcomer) => RegistersAsync(server, newcomer.Address, newcomer.ReturningKey)),
         ("new device's sign-in", (server, newcomer) => SignsInAsync(server, newcomer.Address, newcomer.Account)),
         ("new account", (server, newcomer) => CreatesAccountAsync(server, newcomer.Address)),
@@ -44,7 +45,7 @@ public static partial class FloodBenchmark
     [Benchmark("backend.flood_newcomers")]
     public static double FloodNewcomers()
     {
-        (string Name, Flood Run)[] floods =
+        (string Name, Flood Run)[] ipv4 =
         [
             ("connections_held_idle", HeldIdleAsync),
             ("connections_held_asking", HeldAskingAsync),
@@ -54,19 +55,27 @@ public static partial class FloodBenchmark
             ("hashing_addresses", HashingAddressesAsync),
             ("registrations_over_network", RegistrationsOverNetworkAsync),
         ];
+        var ipv6 = FromIpv6Networks(
+            ("single_connection_networks_ipv6", SingleConnectionNetworksAsync),
+            ("registrations_over_network_ipv6", RegistrationsOverNetworkIpv6Async));
 
-        return floods.Average(flood => BackendBenchmarks.OnFreshBackend(async server =>
+        var floods = ipv4.Select(flood => (flood.Name, flood.Run, Family: AddressFamily.InterNetwork))
+            .Concat(ipv6.Select(flood => (flood.Name, flood.Run, Family: AddressFamily.InterNetworkV6)));
+        return floods.Average(flood => BackendBenchmarks.OnFreshBackend(
+            async server =>
         {
-            var served = await ServedAsync(server, flood.Run);
+            var served = await ServedAsync(server, flood.Run, flood.Family);
             var share = served.Sum() / (double)(Tries.Length * Newcomers);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"backend.flood_newcomers.{flood.Name}: {share:0.###}"));
             Console.WriteLine($"  of {Newcomers}: " + string.Join(", ", Tries.Select((@try, index) => $"{@try.Name} {served[index]}")));
             return share;
-        }));
+        },
+            FloodedUrls));
     }
 
+    /// <param name="family">Where the flood comes from, and so the newcomers.</param>
     /// <returns>How many newcomers were served, for each of <see cref="Tries"/>.</returns>
-    private static async Task<int[]> ServedAsync(BackendServer server, Flood run)
+    private static async Task<int[]> ServedAsync(BackendServer server, Flood run, AddressFamily family)
     {
         // Before the flood: each newcomer's device that comes back, and the account that the new devices sign in to.
         var account = $"newcomers.{Guid.NewGuid():N}@example.com";
@@ -78,7 +87,9 @@ public static partial class FloodBenchmark
         var newcomers = await Task.WhenAll(Enumerable.Range(0, Newcomers).Select(async _ =>
         {
             var number = Interlocked.Increment(ref nextNewcomer);
-            var newcomer = new Newcomer($"127.{100 + number}.0.1", RSA.Create(1024), RSA.Create(1024), account);
+            // Each in a network of 16 bits of IPv4, or of 32 of IPv6, of its own, within the widest network that the floods come from.
+            var address = family == AddressFamily.InterNetwork ? $"127.{100 + number}.0.1" : $"200a:{number:x}::1";
+            var newcomer = new Newcomer(address, MadeUpKey(), account);
             using var http = From(server, newcomer.Address);
             (await RegisterAsync(http, newcomer.ReturningKey)).EnsureSuccessStatusCode();
             return newcomer;
@@ -93,11 +104,6 @@ public static partial class FloodBenchmark
         }));
         await stop.CancelAsync();
         await flood;
-        foreach (var newcomer in newcomers)
-        {
-            newcomer.Dispose();
-        }
-
         return [.. Tries.Select((_, index) => served.Count(tried => tried[index]))];
     }
 
@@ -108,8 +114,9 @@ public static partial class FloodBenchmark
         using var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
         try
         {
-            socket.Bind(new IPEndPoint(IPAddress.Parse(address), 0));
-            await socket.ConnectAsync(IPAddress.Loopback, server.Address.Port, patience.Token);
+            var (from, listener) = (IPAddress.Parse(address), ListenerFor(server, IPAddress.Parse(address)));
+            socket.Bind(new IPEndPoint(from, 0));
+            await socket.ConnectAsync(IPAddress.Parse(listener.DnsSafeHost), listener.Port, patience.Token);
             await socket.SendAsync(Question, patience.Token);
             var buffer = new byte[256];
             var length = await socket.ReceiveAsync(buffer, patience.Token);
@@ -122,7 +129,7 @@ public static partial class FloodBenchmark
     }
 
     /// <summary>Whether the device of the key, new or known, is given a token in time.</summary>
-    private static Task<bool> RegistersAsync(BackendServer server, string address, RSA key) =>
+    private static Task<bool> RegistersAsync(BackendServer server, string address, string key) =>
         IsServedAsync(server, address, http => RegisterAsync(http, key), _ => true);
 
     /// <summary>Whether a device that has not signed in to the account before, and so has no cookie for it, signs in in time.</summary>
@@ -130,15 +137,15 @@ public static partial class FloodBenchmark
         server,
         address,
         http => SignInAsync(http, account, Password, null, CancellationToken.None),
-        body => new ZQIDAuthenticateViaCredentials_ReplyUnpacker(body).FaultCode == ZQIDAuthenticateViaCredentials_ReplyUnpacker.FaultCodes.None);
+        body => new ZQIDAuthenticateViaCredentials_ReplyUnpacker(body).FaultCode == SignInFault.None);
 
     private static Task<bool> CreatesAccountAsync(BackendServer server, string address) => IsServedAsync(
         server,
         address,
         http => CreateAccountAsync(http, $"newcomer.{Guid.NewGuid():N}@example.com"),
-        body => new ZQIDAccountCreation_ReplyUnpacker(body).FaultCode == ZQIDAccountCreation_ReplyUnpacker.FaultCodes.None);
+        body => new ZQIDAccountCreation_ReplyUnpacker(body).FaultCode == CreationFault.None);
 
-    /// <summary>Whether a request from the address is answered in time, with success and a body that <paramref name="succeeded"/> takes.</summary>
+    /// <summary>Whether a request from the address is answered in time, and with a body that <paramref name="succeeded"/> takes.</summary>
     private static async Task<bool> IsServedAsync(
         BackendServer server, string address, Func<HttpClient, Task<HttpResponseMessage>> send, Func<byte[], bool> succeeded)
     {
@@ -161,38 +168,46 @@ public static partial class FloodBenchmark
     private static Task RegistrationsAsync(BackendServer server, CancellationToken stop) => RegistrationsFromAsync(
         server, [.. Enumerable.Range(0, RegisteringAddresses).Select(address => $"127.5.{address}.1")], stop);
 
-    /// <summary>Addresses, each in a network of 16 bits of its own within one of 8, that each make new players as fast as they are answered.</summary>
+    /// <summary>
+    /// Addresses, each in a network of 16 bits of its own within one of 8, that each make new players as fast as they are answered.
+    /// </summary>
     private static Task RegistrationsOverNetworkAsync(BackendServer server, CancellationToken stop) => RegistrationsFromAsync(
         server, [.. Enumerable.Range(0, RegisteringNetworks).Select(network => $"127.{20 + network}.0.1")], stop);
 
-    /// <summary>New players made from each of the addresses as fast as they are answered. A key that was turned away is tried again, since it has no player yet.</summary>
-    private static Task RegistrationsFromAsync(BackendServer server, string[] addresses, CancellationToken stop)
-    {
-        var unused = new ConcurrentBag<RSA>();
-        return Task.WhenAll(addresses.Select(async address =>
+    /// <summary>
+    /// IPv6 addresses, each in a network of 48 bits and of 32 of its own within one of 12, that each make new players as fast as they
+    /// are answered.
+    /// </summary>
+    private static Task RegistrationsOverNetworkIpv6Async(BackendServer server, CancellationToken stop) => RegistrationsFromAsync(
+        server, [.. Enumerable.Range(0, RegisteringNetworks).Select(network => $"2001:{network:x}::1")], stop);
+
+    /// <summary>New players made from each of the addresses as fast as they are answered, each with a key made up for it.</summary>
+    private static Task RegistrationsFromAsync(BackendServer server, string[] addresses, CancellationToken stop) =>
+        Task.WhenAll(addresses.Select(async address =>
         {
             using var http = From(server, address);
             while (!stop.IsCancellationRequested)
             {
-                var key = unused.TryTake(out var left) ? left : RSA.Create(1024);
-                using var reply = await RegisterAsync(http, key);
-                if (reply.StatusCode == HttpStatusCode.OK)
-                {
-                    key.Dispose();
-                }
-                else
-                {
-                    unused.Add(key);
-                }
+                using var reply = await RegisterAsync(http, MadeUpKey());
             }
-        })).ContinueWith(_ => unused.ToList().ForEach(key => key.Dispose()), TaskScheduler.Default);
+        }));
+
+    /// <summary>
+    /// A public key of the size that the backend takes, whose private half nobody holds: made up at no cost, as a flooder's are, since
+    /// the backend cannot tell it from a device's own, and the reply is never read.
+    /// </summary>
+    private static string MadeUpKey()
+    {
+        var modulus = RandomNumberGenerator.GetBytes(1024 / 8);
+        (modulus[0], modulus[^1]) = ((byte)(modulus[0] | 0x80), (byte)(modulus[^1] | 1));
+        using var key = RSA.Create();
+        key.ImportParameters(new RSAParameters { Modulus = modulus, Exponent = [1, 0, 1] });
+        return Convert.ToBase64String(key.ExportSubjectPublicKeyInfo());
     }
 
-    private static Task<HttpResponseMessage> RegisterAsync(HttpClient http, RSA key)
-    {
-        var body = new { PublicKey = Convert.ToBase64String(key.ExportSubjectPublicKeyInfo()), Game = "qx" };
-        return http.PostAsync("/v1/authentication/publickey", JsonContent.Create(body, options: WireJson.Options));
-    }
+    /// <param name="key">The device's public key, as the wire carries it.</param>
+    private static Task<HttpResponseMessage> RegisterAsync(HttpClient http, string key) => http.PostAsync(
+        "/v1/authentication/publickey", JsonContent.Create(new { PublicKey = key, Game = "qx" }, options: WireJson.Options));
 
     private static Task<HttpResponseMessage> CreateAccountAsync(HttpClient http, string email)
     {
@@ -201,19 +216,16 @@ public static partial class FloodBenchmark
     }
 
     /// <summary>A client whose connections come from the given address.</summary>
-    private static HttpClient From(BackendServer server, string address) =>
-        new(LoopbackConnections.From(IPAddress.Parse(address))) { BaseAddress = server.Address };
+    private static HttpClient From(BackendServer server, string address)
+    {
+        var from = IPAddress.Parse(address);
+        return new(LoopbackConnections.From(from)) { BaseAddress = ListenerFor(server, from) };
+    }
 
-    /// <param name="Address">Where the newcomer comes from: the only address of its network of 16 bits that any client uses.</param>
-    /// <param name="NewKey">The key of a device new to the backend.</param>
+    /// <param name="Address">
+    /// Where the newcomer comes from: the only address of its network of 16 bits (IPv4) or 32 (IPv6) that any client uses.
+    /// </param>
     /// <param name="ReturningKey">The key of a device that the backend gave a player before the flood.</param>
     /// <param name="Account">An account made before the flood, which the newcomer's device has not signed in to.</param>
-    private sealed record Newcomer(string Address, RSA NewKey, RSA ReturningKey, string Account) : IDisposable
-    {
-        public void Dispose()
-        {
-            NewKey.Dispose();
-            ReturningKey.Dispose();
-        }
-    }
+    private sealed record Newcomer(string Address, string ReturningKey, string Account);
 }

@@ -43,7 +43,7 @@ public static partial class FloodBenchmark
             });
         }));
 
-    /// <summary>One machine that signs in to an account of its own with its right password, many times at once and again and again.</summary>
+    /// <summary>One machine that signs in to an account of its own with its right password, many times at once, again and again.</summary>
     private static async Task OwnAccountSignInsAsync(BackendServer server, CancellationToken stop)
     {
         using var http = FromNewAddress(server);

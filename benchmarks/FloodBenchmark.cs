@@ -73,6 +73,9 @@ public static partial class FloodBenchmark
             ("analytics_moving_senders", MovingAnalyticsAsync),
             ("writer_addresses", (_, stop) => LongBatchesAsync(writers, stop)),
             ("stalled_bodies_with_tokens", StalledBodiesWithTokensAsync),
+            .. FromIpv6Networks(
+                ("single_connection_networks_ipv6", SingleConnectionNetworksAsync),
+                ("registrations_over_network_ipv6", RegistrationsOverNetworkIpv6Async)),
 
             // Last, since it spends what the loopback network may make of new players for the hour.
             ("registrations_over_network", RegistrationsOverNetworkAsync),
@@ -103,7 +106,8 @@ public static partial class FloodBenchmark
         var peak = await memory.StopAsync();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"backend.flood_peak_mb: {peak:0}"));
         return worst;
-    });
+    },
+        FloodedUrls);
 
     /// <summary>The address of the machine that the floods of long batches come from, unless a flood names another.</summary>
     private static readonly IPAddress Flooder = IPAddress.Parse("127.0.0.8");
