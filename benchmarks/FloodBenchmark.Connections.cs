@@ -95,8 +95,7 @@ public static partial class FloodBenchmark
             Environment.ProcessPath!,
             [
                 typeof(FloodBenchmark).Assembly.Location, HoldSwitch, $"{ListenerFor(server, IPAddress.Parse(machine.First)).Port}",
-                machine.First, $"{machine.Addresses}",
-                $"{perAddress}", $"{holding}",
+                machine.First, $"{machine.Addresses}", $"{perAddress}", $"{holding}",
             ])
         {
             RedirectStandardInput = true,

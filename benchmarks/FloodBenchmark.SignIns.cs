@@ -10,11 +10,11 @@ public static partial class FloodBenchmark
 {
     private const int ParallelSignIns = 96;
     private const int SignInsPerAddress = 15;
+    private const string SignInPath = "TokenService/AuthenticatorService.svc";
+    private const string DeviceCookie = "device";
 
     /// <summary>More addresses than there are places for strangers' hashes to wait in.</summary>
     private const int HashingAddresses = 300;
-    private const string SignInPath = "TokenService/AuthenticatorService.svc";
-    private const string DeviceCookie = "device";
 
     private static int nextAddress;
 
