@@ -100,6 +100,7 @@ public static partial class FloodBenchmark
             await HeartbeatsAsync(honest);
             var slowdown = P99(flooded) / P99(quiet);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"backend.flood_slowdown.{name}: {slowdown:0.###}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  peak {memory.TakeRecent():0} MB"));
             worst = Math.Max(worst, slowdown);
         }
 
@@ -198,23 +199,30 @@ public static partial class FloodBenchmark
     }
 
     /// <summary>
-    /// The largest resident memory of the process, sampled until stopped. The backend is hosted in this process, and the flooding clients
-    /// hold little of their own: the long batches' replies are skipped unread, and the idle connections are held by other processes.
+    /// The largest resident memory of the process, sampled until stopped, and the largest since it was last asked for. The backend is
+    /// hosted in this process, and the flooding clients hold little of their own: the long batches' replies are skipped unread, and the
+    /// idle connections are held by other processes.
     /// </summary>
     private sealed class PeakMemory : IDisposable
     {
+        private const double Megabyte = 1024.0 * 1024.0;
+
         private static readonly TimeSpan Every = TimeSpan.FromMilliseconds(20);
 
         private readonly CancellationTokenSource stop = new();
         private readonly Task<long> sampling;
+        private long recent;
 
         public PeakMemory() => sampling = Task.Run(SampleAsync);
+
+        /// <returns>The peak since the last call, in MB.</returns>
+        public double TakeRecent() => Interlocked.Exchange(ref recent, 0) / Megabyte;
 
         /// <returns>The peak, in MB.</returns>
         public async Task<double> StopAsync()
         {
             await stop.CancelAsync();
-            return await sampling / (1024.0 * 1024.0);
+            return await sampling / Megabyte;
         }
 
         public void Dispose() => stop.Dispose();
@@ -227,7 +235,15 @@ public static partial class FloodBenchmark
             do
             {
                 process.Refresh();
-                peak = Math.Max(peak, process.WorkingSet64);
+                var resident = process.WorkingSet64;
+                peak = Math.Max(peak, resident);
+                for (var last = Interlocked.Read(ref recent); resident > last; last = Interlocked.Read(ref recent))
+                {
+                    if (Interlocked.CompareExchange(ref recent, resident, last) == last)
+                    {
+                        break;
+                    }
+                }
             }
             while (await timer.WaitForNextTickAsync(CancellationToken.None) && !stop.IsCancellationRequested);
 
