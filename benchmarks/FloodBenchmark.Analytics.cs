@@ -31,13 +31,13 @@ public static partial class FloodBenchmark
         return Task.WhenAll(Enumerable.Range(1, AnalyticsSenders).Select(async sender =>
         {
             using var http = FromAddress(server, new IPAddress([127, 3, 0, (byte)sender]));
-            while (!stop.IsCancellationRequested)
+            await UntilStoppedAsync(stop, async () =>
             {
                 using var batch = new ByteArrayContent(events) { Headers = { ContentType = BatchType } };
                 using var eventsReply = await http.PostAsync("v1/event", batch, CancellationToken.None);
                 using var chunk = new ByteArrayContent(log);
                 using var logReply = await http.PostAsync("v1/log", chunk, CancellationToken.None);
-            }
+            });
         }));
     }
 
@@ -48,20 +48,17 @@ public static partial class FloodBenchmark
     private static Task MovingAnalyticsAsync(BackendServer server, CancellationToken stop)
     {
         var events = EventBatch(Intake.MaxEventsPerBody);
-        return Task.WhenAll(Enumerable.Range(0, MovingSenders).Select(async _ =>
+        return Task.WhenAll(Enumerable.Range(0, MovingSenders).Select(_ => UntilStoppedAsync(stop, async () =>
         {
-            while (!stop.IsCancellationRequested)
+            // From 127.70.0.0 on, in networks that no other flood uses.
+            var address = (70u << 16) + (uint)Interlocked.Increment(ref nextAnalyticsAddress);
+            using var http = FromAddress(server, new IPAddress([127, (byte)(address >> 16), (byte)(address >> 8), (byte)address]));
+            for (var body = 0; body < BodiesPerAddress && !stop.IsCancellationRequested; body++)
             {
-                // From 127.70.0.0 on, in networks that no other flood uses.
-                var address = (70u << 16) + (uint)Interlocked.Increment(ref nextAnalyticsAddress);
-                using var http = FromAddress(server, new IPAddress([127, (byte)(address >> 16), (byte)(address >> 8), (byte)address]));
-                for (var body = 0; body < BodiesPerAddress && !stop.IsCancellationRequested; body++)
-                {
-                    using var batch = new ByteArrayContent(events) { Headers = { ContentType = BatchType } };
-                    using var reply = await http.PostAsync("v1/event", batch, CancellationToken.None);
-                }
+                using var batch = new ByteArrayContent(events) { Headers = { ContentType = BatchType } };
+                using var reply = await http.PostAsync("v1/event", batch, CancellationToken.None);
             }
-        }));
+        })));
     }
 
     /// <summary>A batch of the smallest events that the intake reads.</summary>

@@ -186,10 +186,10 @@ public static partial class FloodBenchmark
         Task.WhenAll(addresses.Select(async address =>
         {
             using var http = From(server, address);
-            while (!stop.IsCancellationRequested)
+            await UntilStoppedAsync(stop, async () =>
             {
                 using var reply = await RegisterAsync(http, MadeUpKey());
-            }
+            });
         }));
 
     /// <summary>

@@ -62,14 +62,23 @@ public static partial class FloodBenchmark
         })));
     }
 
-    /// <summary>Does the work again and again until the flood stops, giving up what is under way then.</summary>
+    /// <summary>
+    /// Does the work again and again until the flood stops, giving up what is under way then. Work whose request the backend ends
+    /// without an answer is done again, as a flooder would.
+    /// </summary>
     private static async Task UntilStoppedAsync(CancellationToken stop, Func<Task> work)
     {
         try
         {
             while (!stop.IsCancellationRequested)
             {
-                await work();
+                try
+                {
+                    await work();
+                }
+                catch (HttpRequestException)
+                {
+                }
             }
         }
         catch (OperationCanceledException) when (stop.IsCancellationRequested)

@@ -175,9 +175,17 @@ public static partial class FloodBenchmark
                     {
                         Content = new ByteArrayContent(GameWire.Pack(batch)),
                     };
-                    using var reply = await player.Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, stop);
-                    await reply.EnsureSuccessStatusCode().Content.CopyToAsync(Stream.Null, stop);
-                    player.LockCount++;
+                    try
+                    {
+                        using var reply = await player.Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, stop);
+                        await reply.Content.CopyToAsync(Stream.Null, stop);
+
+                        // One that is refused is sent again at once, as a greedy client would.
+                        player.LockCount += reply.IsSuccessStatusCode ? 1 : 0;
+                    }
+                    catch (HttpRequestException)
+                    {
+                    }
                 }
             }
             catch (OperationCanceledException) when (stop.IsCancellationRequested)
@@ -254,13 +262,10 @@ public static partial class FloodBenchmark
     private static Task CreationsAsync(BackendServer server, CancellationToken stop)
     {
         var http = new HttpClient { BaseAddress = server.Address };
-        return Task.WhenAll(Enumerable.Range(0, Parallel).Select(async creator =>
+        return Task.WhenAll(Enumerable.Range(0, Parallel).Select(creator => UntilStoppedAsync(stop, async () =>
         {
-            for (var account = 0; !stop.IsCancellationRequested; account++)
-            {
-                using var reply = await CreateAccountAsync(http, $"c{creator}.{account}.{Guid.NewGuid():N}@example.com");
-            }
-        })).ContinueWith(_ => http.Dispose(), TaskScheduler.Default);
+            using var reply = await CreateAccountAsync(http, $"c{creator}.{Guid.NewGuid():N}@example.com");
+        }))).ContinueWith(_ => http.Dispose(), TaskScheduler.Default);
     }
 
     /// <summary>Guesses, each over a connection of its own from another address.</summary>
@@ -272,19 +277,20 @@ public static partial class FloodBenchmark
             var address = Interlocked.Increment(ref next);
             return new IPAddress([127, 1, (byte)(address >> 8), (byte)address]);
         });
-        return Task.WhenAll(Enumerable.Range(0, Parallel).Select(async guesser =>
+        return Task.WhenAll(Enumerable.Range(0, Parallel).Select(guesser => UntilStoppedAsync(stop, async () =>
         {
-            for (var guess = 0; !stop.IsCancellationRequested; guess++)
+            var call = new ZQIDAuthenticateViaCredentials_CallPacker
             {
-                var call = new ZQIDAuthenticateViaCredentials_CallPacker { Identity = "victim@example.com", Secret = $"guess {guesser}.{guess}" };
-                using var request = new HttpRequestMessage(HttpMethod.Post, "TokenService/AuthenticatorService.svc")
-                {
-                    Content = new StringContent(call.GetEnvelope()),
-                    Headers = { ConnectionClose = true },
-                };
-                using var reply = await http.SendAsync(request, CancellationToken.None);
-            }
-        })).ContinueWith(_ => http.Dispose(), TaskScheduler.Default);
+                Identity = "victim@example.com",
+                Secret = $"guess {guesser}.{Guid.NewGuid():N}",
+            };
+            using var request = new HttpRequestMessage(HttpMethod.Post, "TokenService/AuthenticatorService.svc")
+            {
+                Content = new StringContent(call.GetEnvelope()),
+                Headers = { ConnectionClose = true },
+            };
+            using var reply = await http.SendAsync(request, CancellationToken.None);
+        }))).ContinueWith(_ => http.Dispose(), TaskScheduler.Default);
     }
 
     /// <summary>Two machines' worth of connections that send nothing, held until the flood stops.</summary>
