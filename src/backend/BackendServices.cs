@@ -19,8 +19,8 @@ internal static class BackendServices
     {
         services.AddSingleton(provider => new PackagedTexts(provider.GetRequiredService<BackendOptions>().ContentFolder));
         services.AddPart<ContentRoutes>();
-        services.AddSingleton(StrangerBodies.Limits.Default);
-        services.AddPart<StrangerBodies>();
+        services.AddSingleton(BodyRoom.Limits.Default);
+        services.AddPart<BodyRoom>();
         services.AddPart<SessionTokens>();
         services.AddPart<Intake>();
         services.AddSingleton(Registrations.Limits.Default);

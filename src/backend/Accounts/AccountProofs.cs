@@ -31,7 +31,7 @@ public sealed class AccountProofs(PublisherAccounts publisher)
     {
         AccountProviders.GameServices => SimulatedUser(proof.Token),
         AccountProviders.SocialNetwork => IfClaimed(SimulatedUser(proof.AccessToken), proof.UserId),
-        // Stryker disable once String : a missing token is looked up as some text that no sign-in has handed out, whatever the text
+        // A missing token is looked up as text that no sign-in has handed out.
         AccountProviders.Publisher => IfClaimed(publisher.HolderOf(proof.Token ?? "")?.ToString(), proof.VqsAccountId),
         AccountProviders.GameCenter or AccountProviders.Anonymous => null,
         _ => throw Refusal.BadRequest("There is no such account provider."),

@@ -18,7 +18,7 @@ public static class ClientAddress
     {
         if (address is null)
         {
-            // Stryker disable once String : the connections without an address share one key, whatever its text
+            // The connections without an address, which only a local socket makes, share one key.
             return "";
         }
 
@@ -57,7 +57,7 @@ public static class ClientAddress
             bytes[bit / 8] &= (byte)~(0x80 >> (bit % 8));
         }
 
-        // Stryker disable once String : the width alone tells the networks apart, and is never the text of an address
+        // The width tells apart the networks of one first address, which the shares count at every width.
         return $"{new IPAddress(bytes)}/{bits}";
     }
 }

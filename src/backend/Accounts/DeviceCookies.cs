@@ -5,8 +5,9 @@ namespace Halvoran.Backend.Accounts;
 
 /// <summary>
 /// Remembers the devices that have signed in to an account, by a random cookie given at each sign-in and at the account's making. A
-/// known device is held back only by its own failed sign-ins, so that guesses from elsewhere cannot keep the owner out; it still needs
-/// the password. Cookies are kept only as hashes, and only the newest few of each account.
+/// known device is held back only by its own failed sign-ins from its own network, so that guesses from elsewhere, even with a copy of
+/// its cookie, cannot keep the owner out; it still needs the password. Cookies are kept only as hashes, and only the newest few of each
+/// account.
 /// </summary>
 public sealed class DeviceCookies(Database database, TimeProvider clock)
 {
@@ -25,9 +26,9 @@ public sealed class DeviceCookies(Database database, TimeProvider clock)
         : null;
 
     /// <summary>
-    /// Gives the device a new cookie, after a sign-in with the right password or at the account's making; the one that it showed, if
-    /// the account gave it, is known no more. So a cookie that someone else has copied, and the failures they made with it, stop
-    /// holding the owner back at the owner's next sign-in.
+    /// Gives the device a new cookie, after a sign-in with the right password or at the account's making. The one that it showed, if the
+    /// account gave it, stays known until the new one is first shown, so that a device whose reply was lost is still known by the
+    /// cookie it kept; the one before it is known no more, nor one given in its place that was never shown.
     /// </summary>
     /// <param name="shown">The cookie that the device sent, if any.</param>
     /// <returns>The cookie to hand the device.</returns>
@@ -37,12 +38,26 @@ public sealed class DeviceCookies(Database database, TimeProvider clock)
         var now = clock.GetUtcNow();
         database.Transact(() =>
         {
-            if (shown is not null)
+            database.Execute($"INSERT INTO publisher_devices VALUES ({HashOf(value)}, {account}, {now + Lifetime})");
+            if (shown is not null
+                && database.Exists($"SELECT 1 FROM publisher_devices WHERE cookie_hash = {HashOf(shown)} AND account = {account}"))
             {
-                database.Execute($"DELETE FROM publisher_devices WHERE cookie_hash = {HashOf(shown)} AND account = {account}");
+                var (old, next) = (HashOf(shown), HashOf(value));
+                database.Execute($"""
+                    DELETE FROM publisher_devices WHERE cookie_hash IN (
+                      SELECT cookie_hash FROM publisher_device_successors WHERE successor = {old}
+                      UNION SELECT successor FROM publisher_device_successors WHERE cookie_hash = {old})
+                    """);
+                database.Execute($"DELETE FROM publisher_device_successors WHERE successor = {old} OR cookie_hash = {old}");
+                database.Execute($"INSERT INTO publisher_device_successors VALUES ({old}, {next})");
             }
 
-            database.Execute($"INSERT INTO publisher_devices VALUES ({HashOf(value)}, {account}, {now + Lifetime})");
+            database.Execute($"""
+                DELETE FROM publisher_device_successors WHERE cookie_hash IN (
+                  SELECT cookie_hash FROM publisher_devices WHERE account = {account} AND (expires <= {now} OR cookie_hash NOT IN (
+                    SELECT cookie_hash FROM publisher_devices WHERE account = {account}
+                    ORDER BY expires DESC, rowid DESC LIMIT {KeptPerAccount})))
+                """);
             database.Execute($"""
                 DELETE FROM publisher_devices WHERE account = {account} AND (expires <= {now} OR cookie_hash NOT IN (
                   SELECT cookie_hash FROM publisher_devices WHERE account = {account}

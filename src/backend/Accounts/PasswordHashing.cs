@@ -1,11 +1,14 @@
+using Halvoran.Backend.Hosting;
+
 namespace Halvoran.Backend.Accounts;
 
 /// <summary>
 /// Hashes passwords on threads of its own, a few at a time, so that however many sign-ins come at once the threads that serve requests
-/// stay free. Hashing is slow on purpose, so the hashers take turns between addresses: each address waits in a line of its own, of a few
-/// at most, and the hashers take the first of each line in turn, so that one machine's many requests delay another's by one hash each
-/// at most. A device that has signed in to the account before waits in lines of their own, which go first, so that strangers, from
-/// however many addresses they come, never make the owner's own device wait or turn it away. Beyond the bounds a hash is turned away.
+/// stay free. Hashing is slow on purpose, so the hashers take turns between networks (<see cref="NestedTurns{T}"/>), and the places to
+/// wait are shared out by them (<see cref="FairShares"/>): a client of a network that has none waiting finds a place, taking it if need
+/// be from a hash still waiting in the network most over its share, which is turned away, and waits for one hash of each other network
+/// at most. A device that has signed in to the account before waits in places and turns of their own, which go first, so that
+/// strangers, from however many networks they come, never make the owner's own device wait or turn it away.
 /// </summary>
 public sealed class PasswordHashing : IDisposable
 {
@@ -17,7 +20,6 @@ public sealed class PasswordHashing : IDisposable
     public PasswordHashing(Limits limits)
     {
         (known, strangers) = (new(limits), new(limits));
-        // Stryker disable once String : the name only labels the thread
         hashers = [.. Enumerable.Range(0, limits.Hashers)
             .Select(index => new Thread(Hash) { IsBackground = true, Name = $"Password hasher {index}" })];
         Array.ForEach(hashers, hasher => hasher.Start());
@@ -28,15 +30,15 @@ public sealed class PasswordHashing : IDisposable
 
     /// <param name="from">The address that the request came from (<see cref="ClientAddress"/>).</param>
     /// <param name="isKnown">Whether the device has signed in to the account before.</param>
-    /// <exception cref="Refusal">With 503 while the address's line, or all the lines of its kind together, are full.</exception>
+    /// <exception cref="Refusal">With 503 while the networks of the address hold their share of the places of its kind.</exception>
     public Task<T> RunAsync<T>(string from, bool isKnown, Func<T> work)
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
         lock (known)
         {
-            if (closed || !(isKnown ? known : strangers).TryAdd(from, Run))
+            if (closed || !(isKnown ? known : strangers).TryAdd(Networks.Of(from), new Waiting(Run, Refuse)))
             {
-                throw new Refusal(StatusCodes.Status503ServiceUnavailable, "The server is busy: try again shortly.");
+                throw Refusal.Busy();
             }
 
             Monitor.Pulse(known);
@@ -55,6 +57,8 @@ public sealed class PasswordHashing : IDisposable
                 done.SetException(error);
             }
         }
+
+        void Refuse() => done.SetException(Refusal.Busy());
     }
 
     /// <summary>Takes no more hashes, and waits for those under way and those waiting.</summary>
@@ -86,7 +90,7 @@ public sealed class PasswordHashing : IDisposable
             {
                 if ((known.TryTake() ?? strangers.TryTake()) is { } work)
                 {
-                    return work;
+                    return work.Run;
                 }
 
                 if (closed)
@@ -111,59 +115,49 @@ public sealed class PasswordHashing : IDisposable
         public static readonly Limits Default = new(Math.Max(1, Environment.ProcessorCount / 4), 256, 16);
     }
 
-    /// <summary>One line of waiting hashes for each address, taken from in turn. Guarded by the lock of the known devices' lines.</summary>
+    /// <summary>A hash that waits its turn, and what turns it away if another takes its place.</summary>
+    private sealed record Waiting(Action Run, Action Refuse);
+
+    /// <summary>The waiting hashes of one kind, taken from in turns. Guarded by the lock of the known devices' lines.</summary>
     private sealed class Lines(Limits limits)
     {
-        private readonly Dictionary<string, Queue<Action>> byAddress = [];
-        private readonly Queue<string> turns = new();
-        private int waiting;
+        private readonly NestedTurns<(string[] Path, Waiting Work)> turns = new();
+        private readonly FairShares places = new(new(limits.MostWaiting, [null, null, null, limits.MostWaitingPerAddress]));
 
-        public bool TryAdd(string from, Action work)
+        public bool TryAdd(string[] path, Waiting work)
         {
-            if (waiting >= limits.MostWaiting)
+            if (!places.TryTake(path, 1, TakeBack))
             {
                 return false;
             }
 
-            if (!byAddress.TryGetValue(from, out var line))
-            {
-                (byAddress[from] = line = new()).Enqueue(work);
-                turns.Enqueue(from);
-            }
-            else if (line.Count < limits.MostWaitingPerAddress)
-            {
-                line.Enqueue(work);
-            }
-            else
-            {
-                return false;
-            }
-
-            waiting++;
+            turns.Add(path, (path, work));
             return true;
         }
 
-        /// <returns>The first hash of the address whose turn it is; null while none waits.</returns>
-        public Action? TryTake()
+        /// <returns>The first hash of the network whose turn it is; null while none waits.</returns>
+        public Waiting? TryTake()
         {
-            if (!turns.TryDequeue(out var from))
+            if (!turns.TryTake(out var next))
             {
                 return null;
             }
 
-            var line = byAddress[from];
-            var work = line.Dequeue();
-            if (line.Count == 0)
+            places.Give(next.Path, 1);
+            return next.Work;
+        }
+
+        /// <summary>Turns away the newest hash that the client waits with, for another's sake.</summary>
+        private bool TakeBack(string client)
+        {
+            if (!turns.TryTakeNewest(client, out var newest))
             {
-                byAddress.Remove(from);
-            }
-            else
-            {
-                turns.Enqueue(from);
+                return false;
             }
 
-            waiting--;
-            return work;
+            places.Give(newest.Path, 1);
+            newest.Work.Refuse();
+            return true;
         }
     }
 }

@@ -40,7 +40,6 @@ public sealed class PublisherAccounts(
         }));
 
     // An unknown address is checked against this, so that it takes as long as a wrong password.
-    // Stryker disable once String : the hasher leaves the user out of the hash, so any name gives a decoy as good
     private readonly Lazy<string> decoy = new(() => new PasswordHasher<string>().HashPassword("", RandomNumberGenerator.GetHexString(32)));
 
     /// <param name="from">The address that the request came from.</param>
@@ -84,7 +83,7 @@ public sealed class PublisherAccounts(
         string email, string password, string from, string? cookie, CancellationToken cancellation = default)
     {
         var device = devices.Known(email, cookie);
-        await WaitForTurnAsync(device is null ? from : $"device {device}", cancellation);
+        await WaitForTurnAsync(device is null ? from : SignInLimits.DeviceIn(device, from), cancellation);
         limits.Check(email, from, device);
         var account = database.Find(
             $"SELECT * FROM publisher_accounts WHERE email = {email}",
@@ -97,7 +96,7 @@ public sealed class PublisherAccounts(
             throw Refusal.Unauthorized("The address or the password is wrong.", BadCredentials);
         }
 
-        limits.Succeed(email, device);
+        limits.Succeed(email, from, device);
         var (token, now) = (RandomNumberGenerator.GetHexString(64), clock.GetUtcNow());
         var kept = await database.TransactAsync(() =>
         {
@@ -130,7 +129,7 @@ public sealed class PublisherAccounts(
         using var turn = await turns.AcquireAsync(key, 1, cancellation);
         if (!turn.IsAcquired)
         {
-            throw new Refusal(StatusCodes.Status503ServiceUnavailable, "The server is busy: try again shortly.");
+            throw Refusal.Busy();
         }
     }
 

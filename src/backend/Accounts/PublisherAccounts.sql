@@ -21,3 +21,10 @@ CREATE TABLE IF NOT EXISTS publisher_devices (
 );
 
 CREATE INDEX IF NOT EXISTS publisher_devices_by_account ON publisher_devices (account);
+
+-- The cookie given in place of each that a device showed, until the device shows the new one: till then both are known, so that a
+-- device whose reply was lost still has a cookie that is.
+CREATE TABLE IF NOT EXISTS publisher_device_successors (
+  cookie_hash BLOB PRIMARY KEY,
+  successor   BLOB NOT NULL
+);

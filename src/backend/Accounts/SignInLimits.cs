@@ -1,12 +1,14 @@
 using System.Security.Cryptography;
 using System.Text;
 
+using Halvoran.Backend.Hosting;
+
 namespace Halvoran.Backend.Accounts;
 
 /// <summary>
 /// Slows guessing down. After a few failed sign-ins to one account, or from one address, the next try must wait, twice as long after
-/// each further failure. A device that has signed in to the account before waits only for its own failures, so that guesses from
-/// elsewhere cannot keep the owner out. Failures are forgotten after a quiet while, and an account's or a device's when it signs in.
+/// each further failure. A device that has signed in to the account before waits only for its own failures made from its own network
+/// (<see cref="DeviceIn"/>), so that guesses from elsewhere, even with a copy of its cookie, cannot keep the owner out. Failures are forgotten after a quiet while, and an account's or a device's when it signs in.
 /// Sign-ins that succeed are counted too, since each costs a hash as dearly: an account signed in to many times within the while waits
 /// in the same way, whatever the device.
 /// </summary>
@@ -55,17 +57,17 @@ public sealed class SignInLimits(TimeProvider clock, int mostRemembered = SignIn
         var (key, now) = (KeyOf(account), clock.GetUtcNow());
         lock (accounts)
         {
-            if (signIns.Holds(key, now))
+            if (signIns.Wait(key, now) is { Ticks: > 0 } busy)
             {
-                throw Refused("There have been too many sign-ins: try again later.");
+                throw Refused("There have been too many sign-ins: try again later.", busy);
             }
 
-            var waits = device is null
-                ? accounts.Holds(key, now) || strangers.Holds(key, now) || addresses.Holds(address, now)
-                : devices.Holds(device, now);
-            if (waits)
+            var wait = device is null
+                ? Longest(accounts.Wait(key, now), strangers.Wait(key, now), addresses.Wait(address, now))
+                : devices.Wait(DeviceIn(device, address), now);
+            if (wait > TimeSpan.Zero)
             {
-                throw Refused("There have been too many failed sign-ins: try again later.");
+                throw Refused("There have been too many failed sign-ins: try again later.", wait);
             }
         }
     }
@@ -78,7 +80,7 @@ public sealed class SignInLimits(TimeProvider clock, int mostRemembered = SignIn
         {
             if (device is not null)
             {
-                devices.Add(device, FreeFailuresPerAccount, now);
+                devices.Add(DeviceIn(device, address), FreeFailuresPerAccount, now);
                 return;
             }
 
@@ -88,18 +90,25 @@ public sealed class SignInLimits(TimeProvider clock, int mostRemembered = SignIn
     }
 
     /// <summary>Counts the sign-in, and forgets the failures that held this try back: a known device's own, or else the account's.</summary>
-    public void Succeed(string account, string? device)
+    public void Succeed(string account, string address, string? device)
     {
         var (key, now) = (KeyOf(account), clock.GetUtcNow());
         lock (accounts)
         {
-            _ = device is null ? accounts.Forget(key) : devices.Forget(device);
+            _ = device is null ? accounts.Forget(key) : devices.Forget(DeviceIn(device, address));
             signIns.Add(key, FreeSignInsPerAccount, now);
         }
     }
 
-    private static Refusal Refused(string message) =>
-        new(StatusCodes.Status429TooManyRequests, message, PublisherAccounts.BadCredentials);
+    /// <summary>
+    /// A known device as its failures are counted: in the network of 24 bits (IPv4) or 48 (IPv6) that they come from, the least that
+    /// a home or an office holds, so that those of a copy of its cookie used elsewhere are the copy's alone.
+    /// </summary>
+    public static string DeviceIn(string device, string address) => $"{device} {Networks.Of(address)[2]}";
+
+    private static Refusal Refused(string message, TimeSpan wait) => Refusal.TooMany(message, wait, PublisherAccounts.BadCredentials);
+
+    private static TimeSpan Longest(params TimeSpan[] waits) => waits.Max();
 
     // Addresses are compared as the database compares them; a name of thousands of characters is kept as a few bytes.
     private static UInt128 KeyOf(string account) =>
@@ -115,7 +124,9 @@ public sealed class SignInLimits(TimeProvider clock, int mostRemembered = SignIn
 
         public int Size => entries.Count;
 
-        public bool Holds(TKey key, DateTimeOffset now) => entries.TryGetValue(key, out var known) && known.Until > now;
+        /// <returns>How long the key must wait; zero if it need not.</returns>
+        public TimeSpan Wait(TKey key, DateTimeOffset now) =>
+            entries.TryGetValue(key, out var known) && known.Until > now ? known.Until - now : TimeSpan.Zero;
 
         public bool Forget(TKey key) => entries.Remove(key);
 

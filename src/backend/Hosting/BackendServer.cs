@@ -19,8 +19,11 @@ public sealed class BackendServer : IAsyncDisposable
         BackendOptions options, TimeProvider clock, Action<IServiceCollection>? customize = null)
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
-        builder.WebHost.UseKestrelCore().UseUrls(options.Urls).ConfigureKestrel(
-            kestrel => kestrel.ApplicationServices.GetRequiredService<ConnectionLimits>().Apply(kestrel));
+        builder.WebHost.UseKestrelCore().UseUrls(options.Urls).ConfigureKestrel(kestrel =>
+        {
+            kestrel.ApplicationServices.GetRequiredService<ConnectionLimits>().Apply(kestrel);
+            BodyRoom.Apply(kestrel);
+        });
         builder.Logging
             .AddSimpleConsole(console => console.SingleLine = true)
             .AddConsole(console =>

@@ -9,6 +9,7 @@ namespace Halvoran.Backend.Hosting;
 public sealed class Call(HttpRequest request, SessionTokens tokens)
 {
     private Guid? player;
+    private string[]? networks;
     private bool isAuthenticated;
 
     public HttpRequest Request => request;
@@ -18,8 +19,11 @@ public sealed class Call(HttpRequest request, SessionTokens tokens)
     /// <summary>The caller, as the verified token names them. Asking makes the route one that needs a token.</summary>
     public Guid Player => Caller ?? throw NoToken();
 
-    /// <summary>Who pays for the request's work: the caller, behind the address that the request comes from.</summary>
-    public Payer Payer => new(Player, ClientAddress.Of(request));
+    /// <summary>The networks that the request comes from, as every share counts them.</summary>
+    public string[] Networks => networks ??= Hosting.Networks.Of(request);
+
+    /// <summary>Who pays for the request's work: the caller, behind the networks that the request comes from.</summary>
+    public Payer Payer => new(Player, Networks);
 
     /// <summary>The player whom the request's token names, if it names one and is valid.</summary>
     internal Guid? Caller

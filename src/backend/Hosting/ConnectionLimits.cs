@@ -1,22 +1,23 @@
 using System.Net;
+using System.Text;
 using Halvoran.Backend.Accounts;
 using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.Connections.Features;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 
 namespace Halvoran.Backend.Hosting;
 
 /// <summary>
-/// Bounds the connections that the backend holds open, overall and from each address (an IPv6 network of 64 bits as one, as
-/// <see cref="ClientAddress"/> counts them), and closes those that stay idle or send their request too slowly. Every connection costs
-/// an open file, and files run out long before memory does. Beyond an address's share a new connection is closed at once. When the
-/// backend holds as many as it may, a new connection takes a slot from an address that holds the most, if that is more than one more
-/// than the newcomer's own: the slot of its connection that has gone longest without a request (one that has never sent one counts
-/// from its opening). So the slots are shared out evenly among the addresses that want them: a machine that holds them all from a few
-/// addresses cannot keep a stranger out, one that opens more only waits, and an address that holds fewer than the others loses none.
-/// A connection is never closed for another while a request on it is under way.
+/// Bounds the connections that the backend holds open, and closes those that stay idle or send their request too slowly. Every
+/// connection costs an open file, and files run out long before memory does. Strangers' connections are shared out by networks
+/// (<see cref="FairShares"/>): a new connection beyond its networks' shares is answered that the server is busy, and closed; when the
+/// room is missing, it takes the slot of the connection that has gone longest without a request of a client in the network most over its
+/// share. So a few addresses, or many in a few networks, that hold every slot cannot keep a stranger from another network out, and a
+/// connection is never closed for another while a request on it is under way. A connection that has carried a request with a valid
+/// token is a player's, and leaves the strangers' shares for a room of its own, which strangers never take from.
 /// </summary>
-public sealed class ConnectionLimits(ConnectionLimits.Bounds bounds)
+public sealed class ConnectionLimits
 {
     /// <summary>Longer than a client keeps an idle connection for its next request, so that the client is the one to close it.</summary>
     public static readonly TimeSpan IdleTime = TimeSpan.FromSeconds(65);
@@ -24,19 +25,33 @@ public sealed class ConnectionLimits(ConnectionLimits.Bounds bounds)
     /// <summary>How long the headers of a request may take to arrive.</summary>
     public static readonly TimeSpan HeadersTime = TimeSpan.FromSeconds(10);
 
-    // Oldest first: the slots without a request under way, in the order of their last request's end or of their opening.
-    private readonly LinkedList<Slot> idle = [];
-    private readonly Dictionary<string, Holder> holders = [];
+    /// <summary>What a connection that is turned away is told before it is closed.</summary>
+    private static readonly byte[] BusyAnswer = Encoding.ASCII.GetBytes(
+        $"HTTP/1.1 503 Service Unavailable\r\nRetry-After: {Refusal.BusyRetry.TotalSeconds}\r\nConnection: close\r\nContent-Length: 0\r\n\r\n");
 
-    // How many addresses hold each number of slots from one up, and the most that one holds.
-    private readonly int[] addressesHolding = new int[bounds.PerAddress + 1];
-    private int most;
-    private int held;
+    /// <summary>How much a connection that is turned away may send before it is closed.</summary>
+    private const int MostLingering = 64 * 1024;
+
+    private readonly Bounds bounds;
+    private readonly FairShares strangers;
+
+    // The strangers' slots without a request under way, of each client, oldest first.
+    private readonly Dictionary<string, LinkedList<Slot>> idle = [];
+    private int known;
+
+    public ConnectionLimits(Bounds bounds)
+    {
+        this.bounds = bounds;
+        strangers = new FairShares(new(bounds.Overall, [null, null, null, bounds.PerAddress]));
+    }
+
+    /// <summary>How many strangers' connections are held.</summary>
+    public int Strangers => (int)Math.Round(strangers.Held);
 
     public void Apply(KestrelServerOptions kestrel)
     {
-        // The server's own bound is above this one, for the connections that have been told to close and have not closed yet.
-        kestrel.Limits.MaxConcurrentConnections = bounds.Overall + bounds.PerAddress;
+        // The server's own bound is above these, for the connections that have been told to close and have not closed yet.
+        kestrel.Limits.MaxConcurrentConnections = (2 * bounds.Overall) + bounds.PerAddress;
         kestrel.Limits.MaxConcurrentUpgradedConnections = bounds.Overall;
         kestrel.Limits.KeepAliveTimeout = IdleTime;
         kestrel.Limits.RequestHeadersTimeout = HeadersTime;
@@ -58,13 +73,34 @@ public sealed class ConnectionLimits(ConnectionLimits.Bounds bounds)
         }
     }
 
+    /// <summary>Moves the request's connection to the players' room, once a request on it has shown a valid token.</summary>
+    public void Know(HttpContext context)
+    {
+        if (context.Features.Get<Slot>() is not { IsKnown: false } slot)
+        {
+            return;
+        }
+
+        lock (idle)
+        {
+            if (slot.Displaced || known >= bounds.Overall)
+            {
+                return;
+            }
+
+            strangers.Give(slot.Path, 1);
+            (slot.IsKnown, known) = (true, known + 1);
+        }
+    }
+
     private async Task HoldAsync(ConnectionContext connection, ConnectionDelegate next)
     {
-        var address = ClientAddress.Of(connection.RemoteEndPoint is IPEndPoint { Address: var remote } ? remote : null);
-        var (slot, displaced) = Take(connection, address);
-        displaced?.Abort(new ConnectionAbortedException("A newer connection took its slot."));
+        var path = Networks.Of(ClientAddress.Of(connection.RemoteEndPoint is IPEndPoint { Address: var remote } ? remote : null));
+        var (slot, displaced) = Take(connection, path);
+        Close(displaced);
         if (slot is null)
         {
+            await TurnAwayAsync(connection);
             return;
         }
 
@@ -79,40 +115,70 @@ public sealed class ConnectionLimits(ConnectionLimits.Bounds bounds)
         }
     }
 
+    /// <summary>Closes an idle connection whose slot another has taken, as a client expects an idle connection to be closed.</summary>
+    private static void Close(ConnectionContext? displaced)
+    {
+        if (displaced?.Features.Get<IConnectionLifetimeNotificationFeature>() is { } lifetime)
+        {
+            lifetime.RequestClose();
+        }
+        else
+        {
+            displaced?.Abort(new ConnectionAbortedException("A newer connection took its slot."));
+        }
+    }
+
+    /// <summary>
+    /// Tells a connection that the server is busy, and closes it once the client has had the answer: what the client sent meanwhile is
+    /// read and dropped, so that the closing does not reset the connection before the answer is read.
+    /// </summary>
+    private static async Task TurnAwayAsync(ConnectionContext connection)
+    {
+        await connection.Transport.Output.WriteAsync(BusyAnswer);
+        await connection.Transport.Output.CompleteAsync();
+        using var lingering = new CancellationTokenSource(Refusal.BusyRetry, TimeProvider.System);
+        try
+        {
+            for (var drained = 0L; drained < MostLingering;)
+            {
+                var read = await connection.Transport.Input.ReadAsync(lingering.Token);
+                drained += read.Buffer.Length;
+                connection.Transport.Input.AdvanceTo(read.Buffer.End);
+                if (read.IsCompleted)
+                {
+                    break;
+                }
+            }
+        }
+        catch (Exception error) when (error is OperationCanceledException or ConnectionResetException)
+        {
+            // The client has not closed in time, or has reset the connection itself.
+        }
+    }
+
     /// <returns>The newcomer's slot, null if it is turned away; and the connection whose slot it took, if any.</returns>
-    private (Slot? Slot, ConnectionContext? Displaced) Take(ConnectionContext connection, string address)
+    private (Slot? Slot, ConnectionContext? Displaced) Take(ConnectionContext connection, string[] path)
     {
         lock (idle)
         {
-            var holder = holders.GetValueOrDefault(address);
-            var own = holder?.Slots ?? 0;
-            if (own >= bounds.PerAddress)
-            {
-                return (null, null);
-            }
-
             ConnectionContext? displaced = null;
-            if (held >= bounds.Overall)
+            if (!strangers.TryTake(path, 1, client =>
             {
-                var victim = most > own + 1 ? idle.First : null;
-                while (victim is not null && victim.Value.Holder.Slots < most)
+                if (idle.GetValueOrDefault(client)?.First?.Value is not { } oldest)
                 {
-                    victim = victim.Next;
+                    return false;
                 }
 
-                if (victim is null)
-                {
-                    return (null, null);
-                }
-
-                displaced = victim.Value.Connection;
-                Remove(victim.Value);
+                displaced = oldest.Connection;
+                Remove(oldest);
+                return true;
+            }))
+            {
+                return (null, displaced);
             }
 
-            holder ??= holders[address] = new Holder(address);
-            var slot = new Slot(connection, holder);
-            slot.Idle = idle.AddLast(slot);
-            Count(holder, +1);
+            var slot = new Slot(connection, path);
+            Idle(slot);
             return (slot, displaced);
         }
     }
@@ -131,37 +197,44 @@ public sealed class ConnectionLimits(ConnectionLimits.Bounds bounds)
     private void Remove(Slot slot)
     {
         slot.Displaced = true;
-        if (slot.Idle is { } node)
+        Busy(slot);
+        if (slot.IsKnown)
         {
-            idle.Remove(node);
-            slot.Idle = null;
+            known--;
         }
-
-        Count(slot.Holder, -1);
-        if (slot.Holder.Slots == 0)
+        else
         {
-            holders.Remove(slot.Holder.Address);
+            strangers.Give(slot.Path, 1);
         }
     }
 
-    private void Count(Holder holder, int change)
+    private void Idle(Slot slot)
     {
-        if (holder.Slots > 0)
+        if (slot.IsKnown)
         {
-            addressesHolding[holder.Slots]--;
+            return;
         }
 
-        holder.Slots += change;
-        if (holder.Slots > 0)
+        if (!idle.TryGetValue(slot.Client, out var line))
         {
-            addressesHolding[holder.Slots]++;
+            idle[slot.Client] = line = [];
         }
 
-        held += change;
-        most = Math.Max(most, holder.Slots);
-        while (most > 0 && addressesHolding[most] == 0)
+        slot.Idle = line.AddLast(slot);
+    }
+
+    private void Busy(Slot slot)
+    {
+        if (slot.Idle is not { List: { } line } node)
         {
-            most--;
+            return;
+        }
+
+        line.Remove(node);
+        slot.Idle = null;
+        if (line.Count == 0)
+        {
+            idle.Remove(slot.Client);
         }
     }
 
@@ -177,42 +250,37 @@ public sealed class ConnectionLimits(ConnectionLimits.Bounds bounds)
 
             if (slot.Requests == 0)
             {
-                slot.Idle = idle.AddLast(slot);
+                Idle(slot);
             }
-            else if (slot.Idle is { } node)
+            else
             {
-                idle.Remove(node);
-                slot.Idle = null;
+                Busy(slot);
             }
         }
     }
 
-    /// <param name="Overall">How many connections the backend holds at most.</param>
+    /// <param name="Overall">How many strangers' connections the backend holds at most, and how many players' besides.</param>
     /// <param name="PerAddress">How many of them one address may hold.</param>
     public sealed record Bounds(int Overall, int PerAddress)
     {
         public static readonly Bounds Default = new(2048, 256);
     }
 
-    /// <summary>The slots that one address holds.</summary>
-    private sealed class Holder(string address)
-    {
-        public string Address => address;
-
-        public int Slots { get; set; }
-    }
-
     /// <summary>A connection's hold on its slot.</summary>
-    private sealed class Slot(ConnectionContext connection, Holder holder)
+    private sealed class Slot(ConnectionContext connection, string[] path)
     {
         public ConnectionContext Connection => connection;
 
-        public Holder Holder => holder;
+        public string[] Path => path;
 
-        /// <summary>Where the slot is among the idle ones; null while a request is under way, or once it is given up.</summary>
+        public string Client => path[^1];
+
+        /// <summary>Where the slot is among its client's idle ones; null while a request is under way, or once it is given up.</summary>
         public LinkedListNode<Slot>? Idle { get; set; }
 
         public int Requests { get; set; }
+
+        public bool IsKnown { get; set; }
 
         /// <summary>Whether the slot is given up: its connection has closed, or is closing for another's sake.</summary>
         public bool Displaced { get; set; }

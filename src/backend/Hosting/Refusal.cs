@@ -5,7 +5,13 @@ namespace Halvoran.Backend.Hosting;
 /// <summary>Ends a request with an error status and undoes all that it wrote.</summary>
 public sealed class Refusal(int status, string message, string? code = null) : Exception(message)
 {
+    /// <summary>How long a client that is told the server is busy waits before it asks again, unless it is told otherwise.</summary>
+    public static readonly TimeSpan BusyRetry = TimeSpan.FromSeconds(2);
+
     public int Status { get; } = status;
+
+    /// <summary>How long the client should wait before it asks again, for a refusal that waiting mends; sent as <c>Retry-After</c>.</summary>
+    public TimeSpan? RetryAfter { get; init; }
 
     /// <summary>The service's own name for the error, where its clients read one.</summary>
     public string? Code { get; } = code;
@@ -18,6 +24,14 @@ public sealed class Refusal(int status, string message, string? code = null) : E
             throw BadRequest(message);
         }
     }
+
+    /// <summary>Refuses what the server has no room for now, from a pool that a client's networks hold their share of.</summary>
+    public static Refusal Busy(TimeSpan? retryAfter = null) =>
+        new(StatusCodes.Status503ServiceUnavailable, "The server is busy: try again shortly.") { RetryAfter = retryAfter ?? BusyRetry };
+
+    /// <summary>Refuses what the client's networks have had their share of lately, until enough of it has grown back.</summary>
+    public static Refusal TooMany(string message, TimeSpan retryAfter, string? code = null) =>
+        new(StatusCodes.Status429TooManyRequests, message, code) { RetryAfter = retryAfter < BusyRetry ? BusyRetry : retryAfter };
 
     public static Refusal BadRequest(string message, string? code = null) => new(StatusCodes.Status400BadRequest, message, code);
 

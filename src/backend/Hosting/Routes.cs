@@ -1,3 +1,4 @@
+using System.Globalization;
 using Halvoran.Backend.Accounts;
 using Halvoran.Backend.Authentication;
 using Microsoft.AspNetCore.Http.Features;
@@ -15,12 +16,14 @@ public interface IRouteProvider
 /// before its reply leaves and rolled back if it throws; those that do slow work are asynchronous and await their own transactions
 /// around what they read and write, so that other requests are served meanwhile. No request holds a thread while it waits. A player's
 /// requests run one at a time, in the order they come. A request's token is checked before its body is read: a route that needs a
-/// caller refuses a body without one unread, and the bodies of strangers take room from a bounded budget (<see cref="StrangerBodies"/>).
+/// caller refuses a body without one unread, and every body takes room, strangers' and players' apart, until its reply is made
+/// (<see cref="BodyRoom"/>). A refusal that waiting mends tells the client when to ask again.
 /// </summary>
 public sealed class Routes(
     IEndpointRouteBuilder endpoints,
     WriterShares shares,
-    StrangerBodies strangers,
+    BodyRoom bodies,
+    ConnectionLimits connections,
     SessionTokens tokens,
     Scheduler scheduler,
     PlayerLocks players,
@@ -51,10 +54,12 @@ public sealed class Routes(
     /// Reads the body into room that grows with what has come, up to the size that it declared. The server refuses one that declares
     /// more than the bound at its first read, and closes its connection.
     /// </summary>
-    private static async Task<byte[]> ReadBodyAsync(HttpContext context, int maxBytes)
+    /// <param name="ended">Ends the reading when the body's deadline passes or its room is taken.</param>
+    private static async Task<byte[]> ReadBodyAsync(HttpContext context, int maxBytes, CancellationToken ended)
     {
         context.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = maxBytes;
         var (declared, body) = (context.Request.ContentLength, context.Request.Body);
+        using var reading = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, ended);
         try
         {
             var room = new byte[Math.Min(declared ?? FirstBodyBytes, FirstBodyBytes)];
@@ -72,7 +77,7 @@ public sealed class Routes(
                     Array.Resize(ref room, (int)Math.Min(2L * room.Length, declared ?? maxBytes + 1L));
                 }
 
-                var got = await body.ReadAsync(room.AsMemory(read), context.RequestAborted);
+                var got = await body.ReadAsync(room.AsMemory(read), reading.Token);
                 if (got == 0)
                 {
                     Array.Resize(ref room, read);
@@ -86,27 +91,29 @@ public sealed class Routes(
         {
             throw new Refusal(error.StatusCode, "The request's body is too large or incomplete.");
         }
+        catch (OperationCanceledException) when (ended.IsCancellationRequested && !context.RequestAborted.IsCancellationRequested)
+        {
+            throw Refusal.Busy();
+        }
     }
 
     private Task<IResult> InTransaction(Call call, Func<Call, IResult> handler) =>
-        shares.TransactAsync(call.Caller is null ? null : call.Payer, () => handler(call), call.Request.HttpContext.RequestAborted);
+        shares.TransactAsync(new Payer(call.Caller, call.Networks), () => handler(call), call.Request.HttpContext.RequestAborted);
 
-    /// <returns>What gives back the room that a stranger's body holds.</returns>
-    private IDisposable? CheckCaller(Call call, bool anonymous, int maxBytes)
+    /// <returns>The room that the body holds; null for a request without one.</returns>
+    private BodyRoom.Hold? HoldRoom(Call call, bool anonymous, int maxBytes)
     {
         var bytes = Declared(call.Request, maxBytes);
-        if (call.Caller is not null || bytes == 0)
+        if (call.Caller is not null)
         {
-            return null;
+            connections.Know(call.Request.HttpContext);
         }
-
-        if (!anonymous)
+        else if (!anonymous && bytes > 0)
         {
             throw Call.NoToken();
         }
 
-        return strangers.TryHold(ClientAddress.Of(call.Request), bytes)
-            ?? throw new Refusal(StatusCodes.Status503ServiceUnavailable, "The server is busy: try again shortly.");
+        return bytes == 0 ? null : bodies.TryHold(call.Networks, bytes, call.Caller is not null) ?? throw Refusal.Busy();
     }
 
     private async Task ServeAsync(
@@ -116,8 +123,9 @@ public sealed class Routes(
         IResult reply;
         try
         {
-            using var room = CheckCaller(call, anonymous, maxBytes);
-            call.Body = await ReadBodyAsync(context, maxBytes);
+            using var room = HoldRoom(call, anonymous, maxBytes);
+            call.Body = await ReadBodyAsync(context, maxBytes, room?.Ended ?? CancellationToken.None);
+            room?.Arrived();
             using (await players.EnterAsync(call.Caller, context.RequestAborted))
             {
                 await scheduler.RunDueWorkAsync();
@@ -126,7 +134,7 @@ public sealed class Routes(
         }
         catch (Refusal refusal)
         {
-            reply = describe(call, refusal);
+            reply = Refused(context, call, refusal, describe);
         }
         catch (Exception error) when (!context.RequestAborted.IsCancellationRequested)
         {
@@ -135,6 +143,16 @@ public sealed class Routes(
         }
 
         await reply.ExecuteAsync(context);
+    }
+
+    private static IResult Refused(HttpContext context, Call call, Refusal refusal, Func<Call, Refusal, IResult> describe)
+    {
+        if (refusal.RetryAfter is { } after)
+        {
+            context.Response.Headers.RetryAfter = ((int)Math.Ceiling(after.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
+        }
+
+        return describe(call, refusal);
     }
 }
 

@@ -4,11 +4,13 @@ using System.Threading.RateLimiting;
 namespace Halvoran.Backend.Hosting;
 
 /// <summary>
-/// Gives each player, and each address that players come from, a bounded share of the server's time, so that one who sends the
-/// costliest requests again and again waits for them alone, and so does a machine that sends them for many players at once. A payer
-/// pays for a transaction's time after it while others are queued for the writer, and always for a slow read made for them ahead of a
-/// transaction, which takes a processor from everyone else: what is paid for holds up the payer's next step or request, and those of
-/// others behind the same address, never anyone else's.
+/// Gives each player a bounded share of the server's time, and shares it out among the networks that requests come from
+/// (<see cref="FairShares"/>), so that one who sends the costliest requests again and again waits for them alone, and so does a machine
+/// that sends them for many players, or for none, from many addresses in a few networks. A payer pays for a transaction's time after
+/// it while others are queued for the writer, and always for a slow read made for them ahead of a transaction, which takes a processor
+/// from everyone else: what is paid for holds up the payer's next step or request, and those of others in networks over their share,
+/// never anyone else's. The writer's time is not held but spent, so it keeps no room for a network not seen yet: a network that has
+/// spent nothing lately never waits, and the networks that want the writer divide it all among them.
 /// </summary>
 public sealed class WriterShares : IDisposable
 {
@@ -17,21 +19,21 @@ public sealed class WriterShares : IDisposable
 
     private readonly Database database;
     private readonly int burstUnits;
-    private readonly PartitionedRateLimiter<Payer> players;
-    private readonly PartitionedRateLimiter<Payer> addresses;
-    private readonly PartitionedRateLimiter<Payer> shares;
+    private readonly PartitionedRateLimiter<Guid> players;
+    private readonly FairShares networks;
 
     public WriterShares(Database database, Limits limits)
     {
         this.database = database;
         burstUnits = (int)(limits.Burst / Unit);
-        players = PartitionedRateLimiter.Create<Payer, Guid>(
-            payer => RateLimitPartition.GetTokenBucketLimiter(payer.Player, _ => Share(limits.Burst, limits.PercentOfWriter, queued: 1)));
+        players = PartitionedRateLimiter.Create<Guid, Guid>(
+            player => RateLimitPartition.GetTokenBucketLimiter(player, _ => Share(limits.Burst, limits.PercentOfWriter, queued: 1)));
 
-        // The players behind an address spend no more at once than one of them may, and every one of them may be waiting for it.
-        addresses = PartitionedRateLimiter.Create<Payer, string>(payer => RateLimitPartition.GetTokenBucketLimiter(
-            payer.Address, _ => Share(limits.Burst, limits.PercentOfWriter * limits.PlayersOfAddress, int.MaxValue)));
-        shares = PartitionedRateLimiter.CreateChained(players, addresses);
+        // What a network spent fades as a player's share grows back: by the whole burst in the time that the growth takes to give it.
+        // The writer's whole time in that while is the whole, and one address may have spent its players' bursts.
+        var fading = limits.Burst * 100 / limits.PercentOfWriter;
+        var ofAddress = limits.Burst.TotalSeconds * limits.PlayersOfAddress;
+        networks = new FairShares(new(fading.TotalSeconds, [null, null, null, ofAddress], fading, Reserved: 0));
     }
 
     /// <summary>A transaction of <paramref name="payer"/>'s, or of nobody's, which is not held back.</summary>
@@ -66,18 +68,23 @@ public sealed class WriterShares : IDisposable
     public async Task PayAsync(Payer payer, TimeSpan used, CancellationToken cancellation)
     {
         var units = (int)Math.Min(Math.Ceiling(used / Unit), burstUnits);
-        if (units > 0)
+        if (units == 0)
         {
-            using var paid = await shares.AcquireAsync(payer, units, cancellation);
+            return;
+        }
+
+        if (payer.Player is { } player)
+        {
+            using var paid = await players.AcquireAsync(player, units, cancellation);
+        }
+
+        if (networks.Charge(payer.Networks, units * Unit.TotalSeconds) is { Ticks: > 0 } wait)
+        {
+            await Task.Delay(wait, TimeProvider.System, cancellation);
         }
     }
 
-    public void Dispose()
-    {
-        shares.Dispose();
-        players.Dispose();
-        addresses.Dispose();
-    }
+    public void Dispose() => players.Dispose();
 
     /// <param name="queued">How many bursts may wait for the share at once.</param>
     private static TokenBucketRateLimiterOptions Share(TimeSpan burst, int percentOfWriter, int queued) => new()
@@ -102,6 +109,10 @@ public sealed class WriterShares : IDisposable
     }
 }
 
-/// <summary>Who pays for a request's work: its player, and the address prefix that the player's request comes from.</summary>
-/// <param name="Address">The prefix as the limits count it (<see cref="Accounts.ClientAddress"/>).</param>
-public readonly record struct Payer(Guid Player, string Address);
+/// <summary>Who pays for a request's work: its player, if it has one, and the networks that the request comes from.</summary>
+/// <param name="Networks">As <see cref="Hosting.Networks"/> names them.</param>
+public readonly record struct Payer(Guid? Player, string[] Networks)
+{
+    /// <summary>The client's own network: its address, or its IPv6 network of 64 bits.</summary>
+    public string Address => Networks[^1];
+}

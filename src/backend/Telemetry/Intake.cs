@@ -4,11 +4,12 @@ using Halvoran.Backend.Accounts;
 namespace Halvoran.Backend.Telemetry;
 
 /// <summary>
-/// Takes in analytics events and log chunks. Senders are anonymous, so only the newest few megabytes are kept, and each address has an
-/// allowance of its own, so that no sender can take the writer from the players: a body is read and checked before its one
-/// transaction, and one that its sender cannot pay for is refused, which the clients answer by keeping it and sending it again later.
+/// Takes in analytics events and log chunks. Senders are anonymous, so only the newest few megabytes are kept, and what they may send is
+/// shared out by their networks (<see cref="SenderAllowance"/>), so that no sender can take the writer from the players: a body is read
+/// and checked before its one transaction, whose time its networks pay for from their share of the writer's, and one that its
+/// sender's networks cannot pay for is refused, which the clients answer by keeping it and sending it again later.
 /// </summary>
-public sealed class Intake(Database database, TimeProvider clock) : IRouteProvider
+public sealed class Intake(Database database, WriterShares shares, TimeProvider clock) : IRouteProvider
 {
     public const int KeptEvents = 5000;
 
@@ -71,7 +72,7 @@ public sealed class Intake(Database database, TimeProvider clock) : IRouteProvid
         var events = EventBatch.Read(call.Request.ContentType, call.Body, MaxEventsPerBody);
         eventSenders.Spend(ClientAddress.Of(call.Request), events.Count, call.Body.Length);
         var (now, uid, rows) = (clock.GetUtcNow(), Shorten(call.Query("uid") ?? ""), AsRows(events));
-        await database.TransactAsync(() =>
+        await TransactAsync(call, () =>
         {
             database.Execute($"""
                 INSERT INTO analytics_events (received, uid, name, fingerprint, record)
@@ -89,13 +90,23 @@ public sealed class Intake(Database database, TimeProvider clock) : IRouteProvid
         logSenders.Spend(ClientAddress.Of(call.Request), 1, call.Body.Length);
         var device = Shorten(call.Json<LogChunk>().Hash);
         var (now, body) = (clock.GetUtcNow(), call.Body);
-        await database.TransactAsync(() =>
+        await TransactAsync(call, () =>
         {
             database.Execute($"INSERT INTO log_chunks VALUES (NULL, {now}, {device}, {body})");
             database.Execute($"DELETE FROM log_chunks WHERE id <= (SELECT max(id) FROM log_chunks) - {KeptLogChunks}");
         });
         return Results.Ok();
     }
+
+    /// <summary>A transaction paid for by the sender's networks.</summary>
+    private Task<bool> TransactAsync(Call call, Action store) => shares.TransactAsync(
+        new Payer(null, call.Networks),
+        () =>
+        {
+            store();
+            return true;
+        },
+        call.Request.HttpContext.RequestAborted);
 
     private sealed record LogChunk(string SessionId, string Hash, string[] Logs);
 }

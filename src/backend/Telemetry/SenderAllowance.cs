@@ -1,76 +1,46 @@
 using Halvoran.Backend.Accounts;
+using Halvoran.Backend.Hosting;
 
 namespace Halvoran.Backend.Telemetry;
 
 /// <summary>
-/// How much each address (<see cref="ClientAddress"/>) may hand in: records and bytes, which it spends with each body and which grow back
-/// steadily, so that a sender that sends too much waits for its own share while every other sender goes on. Senders are anonymous, so
-/// their address is all there is to charge. The rate limiters of the framework keep their own clock, so the counting is here, on the
-/// backend's.
+/// How much may be handed in: records and bytes, shared out by the networks that senders come from (<see cref="FairShares"/>), which
+/// spend with each body and fade steadily, so that a sender that sends too much, or many senders in a few networks, wait for their own
+/// networks' shares while every other sender goes on. Senders are anonymous, so their networks are all there is to charge. The counting
+/// is on the backend's clock.
 /// </summary>
 public sealed class SenderAllowance(TimeProvider clock, SenderAllowance.Limits limits)
 {
-    private readonly Dictionary<string, Spent> spent = [];
-    private DateTimeOffset lastSwept = DateTimeOffset.MinValue;
+    private readonly FairShares records = new(Shares(limits.Records, limits.Refill), clock);
+    private readonly FairShares bytes = new(Shares(limits.Bytes, limits.Refill), clock);
 
-    /// <summary>Takes a body's records and bytes from its sender's allowance, or refuses the body, taking nothing.</summary>
+    /// <summary>How many networks the allowance remembers what they spent of.</summary>
+    public int Remembered => records.Remembered + bytes.Remembered;
+
+    /// <summary>Takes a body's records and bytes from its sender's networks' shares, or refuses the body, taking nothing.</summary>
     /// <param name="from">The address that the body came from (<see cref="ClientAddress"/>).</param>
-    public void Spend(string from, int records, int bytes)
+    public void Spend(string from, int count, int length)
     {
-        var now = clock.GetUtcNow();
-        lock (spent)
+        var networks = Networks.Of(from);
+        if (!records.TryTake(networks, count))
         {
-            var used = spent.TryGetValue(from, out var before) ? before.At(now, limits) : default;
-            if (before is null && spent.Count >= limits.Senders && !TryForget(now))
-            {
-                throw TooMuch();
-            }
+            throw TooMuch(records.Wait(networks, count));
+        }
 
-            if (used.Records + records > limits.Records || used.Bytes + bytes > limits.Bytes)
-            {
-                throw TooMuch();
-            }
-
-            spent[from] = new Spent(used.Records + records, used.Bytes + bytes, now);
+        if (!bytes.TryTake(networks, length))
+        {
+            records.Give(networks, count);
+            throw TooMuch(bytes.Wait(networks, length));
         }
     }
 
-    private static Refusal TooMuch() => new(StatusCodes.Status429TooManyRequests, "Too much has been sent: try again later.");
+    private static Refusal TooMuch(TimeSpan wait) => Refusal.TooMany("Too much has been sent: try again later.", wait);
 
-    /// <summary>
-    /// Forgets the senders that have their whole allowance back, which are as ones never seen. It sweeps at most once a refill, so that a
-    /// table full of senders that have spent is not swept for each body.
-    /// </summary>
-    private bool TryForget(DateTimeOffset now)
-    {
-        if (now - lastSwept < limits.Refill)
-        {
-            return false;
-        }
+    /// <summary>A lone client may spend all of its own allowance; the whole is sixteen times that, as a lone client's share is.</summary>
+    private static FairShares.Limits Shares(int ofClient, TimeSpan refill) => new(16.0 * ofClient, [null, null, null, ofClient], refill, Least: 1);
 
-        lastSwept = now;
-        foreach (var (address, _) in spent.Where(entry => entry.Value.At(now, limits) is { Records: 0, Bytes: 0 }).ToList())
-        {
-            spent.Remove(address);
-        }
-
-        return spent.Count < limits.Senders;
-    }
-
-    /// <param name="Records">How many records a sender may have spent at most, such as events or log chunks.</param>
-    /// <param name="Bytes">How many bytes of bodies a sender may have spent at most.</param>
-    /// <param name="Refill">How long it takes a sender that has spent everything to have it all back.</param>
-    /// <param name="Senders">How many senders are remembered at most; while that many have spent, a new one is refused.</param>
-    public sealed record Limits(int Records, int Bytes, TimeSpan Refill, int Senders = 100_000);
-
-    /// <summary>What a sender had spent at a time.</summary>
-    private sealed record Spent(double Records, double Bytes, DateTimeOffset Time)
-    {
-        /// <summary>What is still spent at <paramref name="now"/>, after what has grown back since.</summary>
-        public (double Records, double Bytes) At(DateTimeOffset now, Limits limits)
-        {
-            var back = Math.Max(0, (now - Time) / limits.Refill);
-            return (Math.Max(0, Records - (back * limits.Records)), Math.Max(0, Bytes - (back * limits.Bytes)));
-        }
-    }
+    /// <param name="Records">How many records one client may have spent lately, such as events or log chunks.</param>
+    /// <param name="Bytes">How many bytes of bodies one client may have spent lately.</param>
+    /// <param name="Refill">How long it takes what was spent to fade to a third of itself.</param>
+    public sealed record Limits(int Records, int Bytes, TimeSpan Refill);
 }

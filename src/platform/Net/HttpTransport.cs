@@ -75,6 +75,55 @@ internal static class HttpTransport
     {
         var handler = new SocketsHttpHandler { UseProxy = useProxy, Proxy = proxy, UseCookies = false };
         handler.SslOptions.RemoteCertificateValidationCallback = validate;
-        return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        return new HttpClient(new WaitingForRoom(handler)) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+
+    /// <summary>
+    /// Sends a request again when the server answers that it is busy (429 or 503) and says to ask again soon, a few times at most: a
+    /// server shares itself out among its clients' networks, and one whose networks hold their share waits its turn rather than failing
+    /// at once. A body that is sent as it is read, such as a file, cannot be sent again, so its request is not.
+    /// </summary>
+    private sealed class WaitingForRoom(HttpMessageHandler inner) : DelegatingHandler(inner)
+    {
+        private const int MostTries = 3;
+
+        private static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(10);
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            for (var tries = 1; ; tries++)
+            {
+                var response = await base.SendAsync(request, cancellationToken);
+                if (tries == MostTries
+                    || request.Content is not (null or ByteArrayContent)
+                    || response.StatusCode is not (HttpStatusCode.TooManyRequests or HttpStatusCode.ServiceUnavailable)
+                    || response.Headers.RetryAfter?.Delta is not { } wait
+                    || wait > LongestWait)
+                {
+                    return response;
+                }
+
+                response.Dispose();
+                await Task.Delay(wait, cancellationToken);
+                request = Again(request);
+            }
+        }
+
+        /// <summary>A copy of a request that has been sent, which may be sent in its turn.</summary>
+        private static HttpRequestMessage Again(HttpRequestMessage sent)
+        {
+            var copy = new HttpRequestMessage(sent.Method, sent.RequestUri) { Content = sent.Content, Version = sent.Version };
+            foreach (var (name, values) in sent.Headers)
+            {
+                copy.Headers.TryAddWithoutValidation(name, values);
+            }
+
+            foreach (var (name, value) in sent.Options)
+            {
+                ((IDictionary<string, object?>)copy.Options)[name] = value;
+            }
+
+            return copy;
+        }
     }
 }

@@ -29,10 +29,10 @@ public sealed class AccountRefusalTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        // Two new accounts an hour from one address: the one made here and one more.
+        // Two new accounts lately from one address, half of its network's four: the one made here and one more.
         backend = await TestBackend.StartAsync(
             city: false,
-            customize: services => services.Replace(ServiceDescriptor.Singleton(Registrations.Limits.Default with { PerNetwork = 2 })));
+            customize: services => services.Replace(ServiceDescriptor.Singleton(Registrations.Limits.Default with { PerNetwork = 4 })));
         Assert.Equal(Honest, await PostAsync(Management, new ZQIDAccountCreation_CallPacker { Email = Email, Password = Password }));
     }
 

@@ -113,7 +113,7 @@ public sealed class PublisherTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_device_gets_a_new_cookie_at_each_sign_in_and_its_old_one_or_one_that_it_chose_or_another_account_gave_holds_nothing_back()
+    public async Task A_device_gets_a_new_cookie_at_each_sign_in_and_once_it_shows_it_its_old_one_or_one_that_it_chose_or_another_account_gave_holds_nothing_back()
     {
         Assert.Equal(CreationFault.None, await Create("crew@example.com", Password));
         var (_, old, attributes) = await SignInWith(null);
@@ -127,8 +127,8 @@ public sealed class PublisherTests : IAsyncLifetime
         await FailAsync();
         Assert.Equal(TooMany, (await SignInWith(theirs)).Reply.FaultString);
         Assert.Equal(TooMany, (await SignInWith(chosen)).Reply.FaultString);
-        Assert.Equal(TooMany, (await SignInWith(old)).Reply.FaultString);
         Assert.Equal(SignInFault.None, (await SignInWith(own)).Reply.FaultCode);
+        Assert.Equal(TooMany, (await SignInWith(old)).Reply.FaultString);
     }
 
     [Fact]
@@ -182,19 +182,22 @@ public sealed class PublisherTests : IAsyncLifetime
     {
         await using var bounded = await TestBackend.StartAsync(
             city: false,
-            customize: services => services.Replace(ServiceDescriptor.Singleton(Registrations.Limits.Default with { PerNetwork = 1 })));
+            customize: services => services.Replace(ServiceDescriptor.Singleton(Registrations.Limits.Default with { PerNetwork = 4 })));
 
-        // A budget of one an hour is whole again an hour later, and not a second sooner.
+        // A lone address may have made two lately, half its network's four; what it made fades to a half in ln 2 of an hour.
         Assert.Equal(HttpStatusCode.OK, await CreateFrom("127.0.0.2", "crew@example.com"));
-        Assert.Equal(HttpStatusCode.TooManyRequests, await CreateFrom("127.0.0.2", "gang@example.com"));
-        bounded.Clock.Advance(TimeSpan.FromHours(1) - TimeSpan.FromSeconds(1));
-        Assert.Equal(HttpStatusCode.TooManyRequests, await CreateFrom("127.0.0.2", "gang@example.com"));
-        bounded.Clock.Advance(TimeSpan.FromSeconds(1));
         Assert.Equal(HttpStatusCode.OK, await CreateFrom("127.0.0.2", "gang@example.com"));
+        Assert.Equal(HttpStatusCode.TooManyRequests, await CreateFrom("127.0.0.2", "mob@example.com"));
+        bounded.Clock.Advance(TimeSpan.FromHours(Math.Log(2)) - TimeSpan.FromSeconds(1));
+        Assert.Equal(HttpStatusCode.TooManyRequests, await CreateFrom("127.0.0.2", "mob@example.com"));
+        bounded.Clock.Advance(TimeSpan.FromSeconds(2));
+        Assert.Equal(HttpStatusCode.OK, await CreateFrom("127.0.0.2", "mob@example.com"));
 
         // An address that is taken already costs the bound nothing.
-        Assert.Equal(HttpStatusCode.OK, await CreateFrom("127.0.1.3", "crew@example.com"));
-        Assert.Equal(HttpStatusCode.OK, await CreateFrom("127.0.1.3", "mob@example.com"));
+        foreach (var email in new[] { "crew@example.com", "gang@example.com", "hood@example.com", "ring@example.com" })
+        {
+            Assert.Equal(HttpStatusCode.OK, await CreateFrom("127.0.1.3", email));
+        }
 
         async Task<HttpStatusCode> CreateFrom(string address, string email)
         {

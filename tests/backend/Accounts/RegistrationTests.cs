@@ -9,27 +9,36 @@ namespace Halvoran.Backend.Tests;
 public sealed class RegistrationTests
 {
     private readonly Registrations registrations = new(
-        new FakeTimeProvider(new DateTimeOffset(2030, 1, 7, 12, 0, 0, TimeSpan.Zero)), new Registrations.Limits(1, 2, 3));
+        new FakeTimeProvider(new DateTimeOffset(2030, 1, 7, 12, 0, 0, TimeSpan.Zero)), new Registrations.Limits(2, 4, 16));
 
     /// <summary>
-    /// In order: an IPv6 network of 64 bits makes one, a second in its network of 48 bits makes the other of that one's two, and the
-    /// third of its network of 12 bits spends that; an IPv4 address mapped into IPv6 counts as itself.
+    /// In order, none fading: each network's share is its wider one's, divided among those in it that have made some, and one more;
+    /// the network of 24 bits has at most two and that of 16 bits four. A lone address makes one, a neighbour the other of its network's
+    /// two, two networks of 24 bits more fill their one of 16 bits, and another of those takes from the 8 of its widest one. IPv6
+    /// counts by networks of 64, 48, 32 and 12 bits: its widest network shares the whole with the one of IPv4, which is then over
+    /// its share; an IPv4 address mapped into IPv6 counts as itself.
     /// </summary>
     [Fact]
     public void An_address_counts_against_its_own_network_and_the_wider_ones_that_hold_it()
     {
         (string From, bool Admitted)[] table =
         [
+            ("10.0.0.1", true),
+            ("10.0.0.1", false),
+            ("10.0.0.2", true),
+            ("10.0.0.3", false),
+            ("10.0.1.1", true),
+            ("10.0.2.1", true),
+            ("10.0.3.1", false),
+            ("10.1.0.1", true),
             ("2001:db8:1:2::1", true),
             ("2001:db8:1:2:ffff::2", false),
-            ("2001:db8:1:3::1", true),
-            ("2001:db8:1:4::1", false),
+            ("2001:db8:1:3::1", false),
             ("2001:db8:2::1", true),
-            ("2001:db9::1", false),
+            ("2001:db9::1", true),
+            ("::ffff:10.0.0.1", false),
+            ("10.2.0.1", false),
             ("2a00::1", true),
-            ("::ffff:10.0.0.1", true),
-            ("10.0.0.2", false),
-            ("10.0.1.2", true),
         ];
         Assert.Equal(table, table.Select(entry => (entry.From, Admits(entry.From))));
     }

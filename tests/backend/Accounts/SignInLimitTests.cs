@@ -85,11 +85,11 @@ public sealed class SignInLimitTests
         }
 
         AssertRefused(() => limits.Check(Account, "10.0.2.1", null));
-        limits.Succeed(Account, "own");
+        limits.Succeed(Account, "10.0.0.1", "own");
         Assert.Null(Record.Exception(() => limits.Check(Account, "10.0.0.1", "own")));
         AssertRefused(() => limits.Check(Account, "10.0.2.1", null));
 
-        limits.Succeed(Account.ToUpperInvariant(), null);
+        limits.Succeed(Account.ToUpperInvariant(), "10.0.2.1", null);
         Assert.Null(Record.Exception(() => limits.Check(Account, "10.0.2.1", null)));
     }
 
@@ -145,7 +145,7 @@ public sealed class SignInLimitTests
     {
         for (var signIn = 0; signIn < signIns; signIn++)
         {
-            limits.Succeed(Account, signIn % 2 == 0 ? null : "own");
+            limits.Succeed(Account, "10.0.0.1", signIn % 2 == 0 ? null : "own");
         }
 
         Assert.Null(Record.Exception(() => limits.Check("other@example.com", "10.0.0.1", null)));

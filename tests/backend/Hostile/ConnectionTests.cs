@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -23,10 +24,15 @@ public sealed class ConnectionTests : IAsyncLifetime
         await backend.DisposeAsync();
     }
 
+    /// <summary>
+    /// A lone address holds a sixteenth of the slots, an even share with room kept for a network not seen yet at each of its four
+    /// widths: beyond that a connection is told that the server is busy, and when to ask again, and closed; those it holds and other
+    /// addresses, its neighbours among them, are served.
+    /// </summary>
     [Fact]
-    public async Task Connections_beyond_an_addresss_share_are_closed_at_once_while_those_in_and_other_addresses_are_served()
+    public async Task Connections_beyond_an_addresss_share_are_told_the_server_is_busy_while_those_in_and_other_addresses_are_served()
     {
-        for (var count = 0; count < ConnectionLimits.Bounds.Default.PerAddress; count++)
+        for (var count = 0; count < ConnectionLimits.Bounds.Default.Overall / 16; count++)
         {
             held.Add(await ConnectAsync(Hoarder));
         }
@@ -39,8 +45,7 @@ public sealed class ConnectionTests : IAsyncLifetime
         }
 
         using var excess = await ConnectAsync(Hoarder);
-        using var waiting = new CancellationTokenSource(TimeSpan.FromSeconds(30));
-        Assert.Equal(0, await excess.GetStream().ReadAsync(new byte[1], waiting.Token));
+        Assert.StartsWith("HTTP/1.1 503 Service Unavailable\r\nRetry-After: 2\r\n", await AskAsync(excess), StringComparison.Ordinal);
 
         Assert.StartsWith("HTTP/1.1 404", await AskAsync(held[0]), StringComparison.Ordinal);
         using var honest = backend.Client();
@@ -48,70 +53,56 @@ public sealed class ConnectionTests : IAsyncLifetime
     }
 
     /// <summary>
-    /// Ten addresses that hold every slot of a backend with few, without a word or having asked once each. Newcomers take the slots of
-    /// the idlest, two of them from one address; then the machines ask on all that they hold and open more, and the newcomers, idle
-    /// longer than any of theirs by then, keep their slots.
+    /// Seventy addresses of one network of 16 bits, more than the backend has slots, each open one connection and ask on it: their
+    /// network holds its share, the rest are told that the server is busy. A new connection from another network, and new players
+    /// two of them behind one address, are served; so is a newcomer from an untouched network of 24 bits beside the machines', which
+    /// takes the slot of one of theirs; and a player's connection among them, once it has shown its token, is never taken.
     /// </summary>
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public async Task A_new_connection_and_new_players_are_served_while_ten_addresses_hold_every_slot(bool asked)
+    [Fact]
+    public async Task Newcomers_and_players_are_served_while_many_single_connection_addresses_want_every_slot()
     {
-        const int machines = 10;
-        var bounds = new ConnectionLimits.Bounds(Overall: machines * 3, PerAddress: 3);
+        var bounds = new ConnectionLimits.Bounds(Overall: 64, PerAddress: 8);
         await using var full = await TestBackend.StartAsync(
             city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(bounds)));
-        var addresses = Enumerable.Range(1, machines).Select(machine => IPAddress.Parse($"127.0.2.{machine}")).ToList();
-        foreach (var address in addresses)
-        {
-            var own = new List<TcpClient>();
-            for (var count = 0; count <= bounds.PerAddress; count++)
-            {
-                own.Add(await ConnectAsync(full, address));
-            }
+        var player = Guid.NewGuid();
+        var own = await ConnectAsync(full, IPAddress.Parse("127.2.0.200"));
+        held.Add(own);
+        var asPlayer = $"GET /v1/association/{player} HTTP/1.1\r\nHost: backend\r\nAuthorization: Bearer {full.TokenOf(player)}\r\n\r\n";
+        Assert.StartsWith("HTTP/1.1 200", await AskAsync(own, asPlayer), StringComparison.Ordinal);
 
-            // One more than the address's share is closed at once, and only once the others hold theirs.
-            held.AddRange(own.Except([ClosedOne(own)]));
+        var machines = new List<TcpClient>();
+        for (var machine = 0; machine < 70; machine++)
+        {
+            machines.Add(await ConnectAsync(full, IPAddress.Parse($"127.2.{machine / 10}.{1 + (machine % 10)}")));
+            await AskAsync(machines[^1]);
         }
 
-        foreach (var connection in held.Where(_ => asked))
-        {
-            Assert.StartsWith("HTTP/1.1 404", await AskAsync(connection), StringComparison.Ordinal);
-        }
+        held.AddRange(machines);
+        Assert.Equal(bounds.Overall / 4, await AnsweredAsync(machines));
 
-        using var newcomer = await ConnectAsync(full, IPAddress.Parse("127.0.3.1"));
+        using var newcomer = await ConnectAsync(full, IPAddress.Parse("127.3.0.1"));
         Assert.StartsWith("HTTP/1.1 404", await AskAsync(newcomer), StringComparison.Ordinal);
-        using var one = full.From("127.0.4.1");
-        using var other = full.From("127.0.4.1");
+        using var one = full.From("127.4.0.1");
+        using var other = full.From("127.4.0.1");
         Assert.Equal(HttpStatusCode.OK, await FreeAccountTests.NewPlayerAsync(one));
         Assert.Equal(HttpStatusCode.OK, await FreeAccountTests.NewPlayerAsync(other));
 
+        using var beside = await ConnectAsync(full, IPAddress.Parse("127.2.9.1"));
+        Assert.StartsWith("HTTP/1.1 404", await AskAsync(beside), StringComparison.Ordinal);
+        Assert.Equal((bounds.Overall / 4) - 1, await AnsweredAsync(machines));
+        Assert.StartsWith("HTTP/1.1 200", await AskAsync(own, asPlayer), StringComparison.Ordinal);
+    }
+
+    /// <returns>How many of the connections are still served.</returns>
+    private static async Task<int> AnsweredAsync(List<TcpClient> connections)
+    {
         var answered = 0;
-        foreach (var connection in held)
+        foreach (var connection in connections)
         {
             answered += (await AskAsync(connection)).StartsWith("HTTP/1.1 404", StringComparison.Ordinal) ? 1 : 0;
         }
 
-        Assert.Equal(bounds.Overall - 3, answered);
-        foreach (var address in addresses)
-        {
-            held.Add(await ConnectAsync(full, address));
-            await AskAsync(held[^1]);
-        }
-
-        Assert.StartsWith("HTTP/1.1 404", await AskAsync(newcomer), StringComparison.Ordinal);
-        Assert.Equal(HttpStatusCode.OK, await FreeAccountTests.NewPlayerAsync(one));
-        Assert.Equal(HttpStatusCode.OK, await FreeAccountTests.NewPlayerAsync(other));
-    }
-
-    /// <summary>Waits for the backend to close one of the connections, which have sent nothing, and gives that one.</summary>
-    private static TcpClient ClosedOne(List<TcpClient> connections)
-    {
-        var readable = connections.Select(connection => connection.Client).ToList();
-        Socket.Select(readable, null, null, (int)TimeSpan.FromSeconds(30).TotalMicroseconds);
-        var closed = Assert.Single(readable);
-        Assert.Equal(0, closed.Available);
-        return connections.Single(connection => connection.Client == closed);
+        return answered;
     }
 
     private Task<TcpClient> ConnectAsync(IPAddress from) => ConnectAsync(backend, from);
@@ -124,24 +115,29 @@ public sealed class ConnectionTests : IAsyncLifetime
     }
 
     /// <returns>The head of the answer; what came of it before the backend closed the connection, if it did.</returns>
-    private static async Task<string> AskAsync(TcpClient connection)
+    private static async Task<string> AskAsync(TcpClient connection, string request = "GET /nowhere HTTP/1.1\r\nHost: backend\r\n\r\n")
     {
-        var stream = connection.GetStream();
         var answer = new StringBuilder();
         try
         {
-            await stream.WriteAsync(Encoding.ASCII.GetBytes("GET /nowhere HTTP/1.1\r\nHost: backend\r\n\r\n"));
+            var stream = connection.GetStream();
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(request));
 
-            // The whole head, so that a later question on the same connection reads its own answer; the answers have no body.
-            var buffer = new byte[256];
-            int length;
-            while (!answer.ToString().Contains("\r\n\r\n", StringComparison.Ordinal) && (length = await stream.ReadAsync(buffer)) > 0)
+            // The whole answer, so that a later question on the same connection reads its own.
+            var buffer = new byte[1];
+            while (!answer.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal) && await stream.ReadAsync(buffer) > 0)
             {
-                answer.Append(Encoding.ASCII.GetString(buffer, 0, length));
+                answer.Append((char)buffer[0]);
             }
+
+            const string Length = "Content-Length: ";
+            var line = answer.ToString().Split("\r\n").FirstOrDefault(line => line.StartsWith(Length, StringComparison.OrdinalIgnoreCase));
+            var body = new byte[line is null ? 0 : int.Parse(line[Length.Length..], CultureInfo.InvariantCulture)];
+            await stream.ReadExactlyAsync(body);
         }
-        catch (IOException)
+        catch (Exception error) when (error is IOException or InvalidOperationException)
         {
+            // The backend has closed the connection.
         }
 
         return answer.ToString();

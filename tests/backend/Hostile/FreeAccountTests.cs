@@ -22,65 +22,72 @@ public sealed class FreeAccountTests : IAsyncLifetime
 
     public async Task DisposeAsync() => await backend.DisposeAsync();
 
-    /// <summary>A machine spends its network's budget: its neighbours wait with it, other networks come in, and it refills.</summary>
+    /// <summary>
+    /// A machine makes players from one address: it has half its network's share, the other half kept for a neighbour; what it made
+    /// fades, and it may make one more once it is told it may, not sooner. Its neighbour and other networks come in.
+    /// </summary>
     [Fact]
-    public async Task New_players_from_one_network_are_bounded_and_refilled_in_steps_while_other_networks_come_in()
+    public async Task New_players_from_one_network_are_bounded_by_its_share_and_fade_while_other_networks_come_in()
     {
         using var attacker = backend.From("127.0.0.2");
         using var neighbour = backend.From("127.0.0.3");
         using var other = backend.From("127.0.1.3");
-        for (var player = 0; player < Registrations.Limits.Default.PerNetwork; player++)
+        for (var player = 0; player < Registrations.Limits.Default.PerNetwork / 2; player++)
         {
             Assert.Equal(HttpStatusCode.OK, await NewPlayerAsync(attacker));
         }
 
+        var (refused, retryAfter) = await NewPlayerAndWaitAsync(attacker);
+        Assert.Equal(HttpStatusCode.TooManyRequests, refused);
+        backend.Clock.Advance(retryAfter - TimeSpan.FromSeconds(3));
         Assert.Equal(HttpStatusCode.TooManyRequests, await NewPlayerAsync(attacker));
-        Assert.Equal(HttpStatusCode.TooManyRequests, await NewPlayerAsync(neighbour));
+        backend.Clock.Advance(TimeSpan.FromSeconds(3));
+        Assert.Equal(HttpStatusCode.OK, await NewPlayerAsync(attacker));
 
-        // Two players behind one address of another network.
-        Assert.Equal(HttpStatusCode.OK, await NewPlayerAsync(other));
-        Assert.Equal(HttpStatusCode.OK, await NewPlayerAsync(other));
-
-        // Twenty an hour is one every three minutes.
-        backend.Clock.Advance(TimeSpan.FromMinutes(3) - TimeSpan.FromSeconds(1));
-        Assert.Equal(HttpStatusCode.TooManyRequests, await NewPlayerAsync(neighbour));
-        backend.Clock.Advance(TimeSpan.FromSeconds(1));
+        // A neighbour, and two players behind one address of another network.
         Assert.Equal(HttpStatusCode.OK, await NewPlayerAsync(neighbour));
-        Assert.Equal(HttpStatusCode.TooManyRequests, await NewPlayerAsync(attacker));
+        Assert.Equal(HttpStatusCode.OK, await NewPlayerAsync(other));
+        Assert.Equal(HttpStatusCode.OK, await NewPlayerAsync(other));
     }
 
     /// <summary>
-    /// Addresses in many networks spend the budgets of the wider networks that hold them, and a newcomer from a network whose wider
-    /// ones are unspent still comes in, on a backend whose budgets are small enough to reach.
+    /// Fifty machines, each in a network of 16 bits of its own inside one of 8 bits, make players from as many addresses of their
+    /// network of 24 bits as it takes until it is refused: each network has its share of its wider one, divided among as many as want
+    /// some, and one more, so together they leave room in the widest, and newcomers from networks of 16 bits that they have not
+    /// reached, and from one of 24 bits beside the last machine's, still come in.
     /// </summary>
     [Fact]
-    public async Task New_players_from_many_networks_spend_the_wider_ones_that_hold_them_and_no_others()
+    public async Task New_players_spread_over_one_wide_network_leave_room_for_newcomers_of_that_network()
     {
         await using var bounded = await TestBackend.StartAsync(
-            city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(new Registrations.Limits(2, 3, 5))));
-        (string From, HttpStatusCode Status)[] table =
-        [
-            ("127.1.0.1", HttpStatusCode.OK),
-            ("127.1.0.1", HttpStatusCode.OK),
-            ("127.1.0.2", HttpStatusCode.TooManyRequests),
-            ("127.1.1.1", HttpStatusCode.OK),
-            ("127.1.2.1", HttpStatusCode.TooManyRequests),
-            ("127.2.0.1", HttpStatusCode.OK),
-            ("127.3.0.1", HttpStatusCode.OK),
-            ("127.4.0.1", HttpStatusCode.TooManyRequests),
-        ];
-        foreach (var (from, status) in table)
+            city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(new Registrations.Limits(4, 20, 400))));
+        var made = 0;
+        for (var machine = 0; machine < 50; machine++)
         {
-            using var http = bounded.From(from);
-            Assert.Equal((from, status), (from, await NewPlayerAsync(http)));
+            for (var address = 1; address < 256; address++)
+            {
+                using var http = bounded.From($"127.{10 + machine}.0.{address}");
+                var first = await NewPlayerAsync(http);
+                while (await NewPlayerAsync(http) == HttpStatusCode.OK)
+                {
+                    made++;
+                }
+
+                made += first == HttpStatusCode.OK ? 1 : 0;
+                if (first != HttpStatusCode.OK)
+                {
+                    break;
+                }
+            }
         }
 
-        // Five an hour in the widest network is one every twelve minutes, and the first to ask takes it.
-        bounded.Clock.Advance(TimeSpan.FromMinutes(12));
-        using var late = bounded.From("127.4.0.1");
-        using var later = bounded.From("127.5.0.1");
-        Assert.Equal(HttpStatusCode.OK, await NewPlayerAsync(late));
-        Assert.Equal(HttpStatusCode.TooManyRequests, await NewPlayerAsync(later));
+        // The widest network's share, half the whole while it is alone, is not spent.
+        Assert.InRange(made, 100, 199);
+        foreach (var newcomer in new[] { "127.200.0.1", "127.201.0.1", "127.202.5.1", "127.59.7.1" })
+        {
+            using var http = bounded.From(newcomer);
+            Assert.Equal((newcomer, HttpStatusCode.OK), (newcomer, await NewPlayerAsync(http)));
+        }
     }
 
     [Fact]
@@ -137,12 +144,15 @@ public sealed class FreeAccountTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.NoContent, (await signedIn.DeleteAsync("/v1/test/data?game=test_one")).StatusCode);
     }
 
-    internal static async Task<HttpStatusCode> NewPlayerAsync(HttpClient http)
+    internal static async Task<HttpStatusCode> NewPlayerAsync(HttpClient http) => (await NewPlayerAndWaitAsync(http)).Status;
+
+    /// <returns>Also how long the answer says to wait before asking again; zero if it says nothing.</returns>
+    private static async Task<(HttpStatusCode Status, TimeSpan RetryAfter)> NewPlayerAndWaitAsync(HttpClient http)
     {
         using var key = RSA.Create(1024);
         var body = new { PublicKey = Convert.ToBase64String(key.ExportSubjectPublicKeyInfo()), Game = "qx" };
         using var response = await http.PostAsync("/v1/authentication/publickey", JsonContent.Create(body, options: WireJson.Options));
-        return response.StatusCode;
+        return (response.StatusCode, response.Headers.RetryAfter?.Delta ?? TimeSpan.Zero);
     }
 
     // The post's text is padded so that the stored event takes about the given bytes.

@@ -17,31 +17,46 @@ public sealed class PasswordFloodTests() : GameTest(city: false)
     private const string Owner = "boss@example.com";
     private const int Parallel = 96;
 
+    /// <summary>What a flood's request that the server closed its connection on is counted as.</summary>
+    private const HttpStatusCode Closed = 0;
+
     private int nextAddress;
 
     /// <summary>
-    /// Wrong passwords for names that are no account, more at once than the hashers' lines held in all before, each guesser on a new
-    /// address every fifteen: the owner's known device goes ahead of them, and a new device and a new account wait their turn among them.
+    /// Wrong passwords for names that are no account from three hundred addresses of one network at once, more than the places to wait
+    /// for a hash, each guesser on a new address every fifteen: their network holds its share of the places and the rest are told
+    /// that the server is busy; the owner's known device goes ahead of them, and a new device and a new account from another network
+    /// find a place and wait for one of their hashes at most.
     /// </summary>
     [Fact]
-    public async Task While_strangers_guess_from_rotating_addresses_the_owner_a_new_device_and_a_new_account_get_in()
+    public async Task While_strangers_guess_from_many_addresses_the_owner_a_new_device_and_a_new_account_get_in()
     {
+        const int Guessers = 300;
         var cookie = await MakeOwnerAsync();
-        var guessers = new HttpClient?[Parallel];
+        var guessers = new HttpClient?[Guessers];
         try
         {
             var replies = await WhileFloodedAsync(
-                Parallel,
+                Guessers,
+                Guessers,
                 async (guesser, guess, stop) =>
                 {
                     if (guess % 15 == 0)
                     {
                         guessers[guesser]?.Dispose();
                         var address = Interlocked.Increment(ref nextAddress);
-                        guessers[guesser] = Backend.From($"127.5.{address / 256}.{address % 256}");
+                        guessers[guesser] = Backend.From($"127.5.{address / 100}.{1 + (address % 100)}");
                     }
 
-                    return (await guessers[guesser]!.SignInAsync($"nobody.{guesser}.{guess}@example.com", "guess", null, stop)).Status;
+                    try
+                    {
+                        return (await guessers[guesser]!.SignInAsync($"nobody.{guesser}.{guess}@example.com", "guess", null, stop)).Status;
+                    }
+                    catch (HttpRequestException) when (!stop.IsCancellationRequested)
+                    {
+                        // Their networks hold their share of the connections, and their newest take the slots of their idlest.
+                        return Closed;
+                    }
                 },
                 async () =>
                 {
@@ -56,7 +71,7 @@ public sealed class PasswordFloodTests() : GameTest(city: false)
                     await Player.SendAsync(new Harvest_BaseModeOp(Player.Profile.HarvestInfo.Value[0].IID, 0, CurrencyType.eCTCash));
                 });
 
-            Assert.All(replies, status => Assert.Equal(HttpStatusCode.OK, status));
+            Assert.All(replies, status => Assert.Contains(status, new[] { HttpStatusCode.OK, HttpStatusCode.ServiceUnavailable, Closed }));
         }
         finally
         {
@@ -79,6 +94,7 @@ public sealed class PasswordFloodTests() : GameTest(city: false)
         var theirs = (await attacker.SignInAsync(Theirs, Password)).Cookie;
 
         await WhileFloodedAsync(
+            Parallel,
             1,
             async (_, _, stop) =>
             {
@@ -175,16 +191,17 @@ public sealed class PasswordFloodTests() : GameTest(city: false)
     }
 
     /// <summary>Floods with many sign-ins at once, each flooder one after another, and does the honest work once the flood is under way.</summary>
+    /// <param name="flooders">How many sign in at once.</param>
     /// <param name="warmUp">How many replies the flood has had when it is under way.</param>
     /// <param name="signIn">Sends a flooder's next sign-in, given the flooder's number, how many it has sent and what stops it.</param>
     /// <returns>The status of every reply that the flood had.</returns>
     private static async Task<List<HttpStatusCode>> WhileFloodedAsync(
-        int warmUp, Func<int, int, CancellationToken, Task<HttpStatusCode>> signIn, Func<Task> honest)
+        int flooders, int warmUp, Func<int, int, CancellationToken, Task<HttpStatusCode>> signIn, Func<Task> honest)
     {
         using var stop = new CancellationTokenSource();
         var replies = new ConcurrentQueue<HttpStatusCode>();
         var underWay = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        var flood = Task.WhenAll(Enumerable.Range(0, Parallel).Select(flooder => Task.Run(async () =>
+        var flood = Task.WhenAll(Enumerable.Range(0, flooders).Select(flooder => Task.Run(async () =>
         {
             try
             {

@@ -43,7 +43,7 @@ public sealed class ShareTests
         await using var backend = await TestBackend.StartAsync(
             city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(Small)));
         var (shares, database) = (backend.Get<WriterShares>(), backend.Get<Database>());
-        var (greedy, honest) = (new Payer(Guid.NewGuid(), "192.0.2.1"), new Payer(Guid.NewGuid(), "192.0.2.2"));
+        var (greedy, honest) = (new Payer(Guid.NewGuid(), Networks.Of("192.0.2.1")), new Payer(Guid.NewGuid(), Networks.Of("192.0.2.2")));
 
         using var done = new CancellationTokenSource();
         var start = Stopwatch.GetTimestamp();
@@ -93,10 +93,11 @@ public sealed class ShareTests
     }
 
     /// <summary>
-    /// Each greedy player pays for every visit that is read ahead for him, and so does his address. Each payment of the greedy machine
-    /// waits for the address's share, one a period after the first two (the share starts full, and its first growth may come at once),
-    /// however quick the machine: without a share of the address, each player would wait only for his own. The two honest players behind
-    /// another address are served meanwhile from a share of their own, and so wait for none of the greedy payments.
+    /// Each greedy player pays for every visit that is read ahead for him, and so do his networks, the least payment each time. The
+    /// greedy machine's address may have spent two of them lately, and what it spent fades to 1/e in the time that a player's share
+    /// takes to grow back by its burst: so however quick the machine, its last payment waits until all it paid has faded to what leaves
+    /// room for one, without a share of the address each player would wait only for his own. The two honest players behind another
+    /// address are served meanwhile from shares of their own, and so wait for none of the greedy payments.
     /// </summary>
     [Fact]
     public async Task Many_players_of_one_address_wait_for_its_share_while_two_players_behind_another_address_play()
@@ -115,7 +116,8 @@ public sealed class ShareTests
         var took = Stopwatch.GetElapsedTime(start);
 
         Assert.All(replies, reply => Assert.Equal(Visits, reply.replies!.Count));
-        var least = Period * (GreedyPlayers * Visits - 2);
+        var fading = Least.Burst * 100 / Least.PercentOfWriter;
+        var least = fading * Math.Log(GreedyPlayers * Visits);
         Assert.True(took >= least, $"{GreedyPlayers} players' {Visits} visits took {took.TotalMilliseconds:0} ms, less than {least.TotalMilliseconds:0} ms.");
 
         // While the writer is crowded, an honest heartbeat pays for its transaction as well as for its reading, at most twice what it

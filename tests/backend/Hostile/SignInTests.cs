@@ -72,6 +72,31 @@ public sealed class SignInTests : IAsyncLifetime
         Assert.Equal(SignInFault.None, (await SignInAsync(Email, Password, "127.0.0.2", current)).Reply.FaultCode);
     }
 
+    /// <summary>
+    /// A thief has a copy of the owner's newest cookie and guesses with it from another network, beyond the device's free failures:
+    /// the owner's device at home, with the same cookie, still signs in, since the copy's failures count for the thief's network alone.
+    /// The reply to that sign-in is lost, and guesses make new devices wait: the device, showing the cookie it kept, is still known,
+    /// and stays so until the cookie given in its place is first shown.
+    /// </summary>
+    [Fact]
+    public async Task A_copied_cookie_guessing_elsewhere_never_holds_the_owner_back_and_a_lost_reply_leaves_the_device_known()
+    {
+        var cookie = (await SignInAsync(Email, Password, "127.0.0.2")).Cookie!;
+        for (var guess = 0; guess < SignInLimits.FreeFailuresPerAccount + 3; guess++)
+        {
+            Assert.NotEqual(SignInFault.None, (await SignInAsync(Email, $"guess {guess}", "127.8.0.5", cookie)).Reply.FaultCode);
+        }
+
+        Assert.Equal(TooMany, (await SignInAsync(Email, Password, "127.8.0.5", cookie)).Reply.FaultString);
+        Assert.Equal(SignInFault.None, (await SignInAsync(Email, Password, "127.0.0.2", cookie)).Reply.FaultCode);
+
+        await GuessAsync(Email, SignInLimits.FreeFailuresPerAccount + 3);
+        Assert.Equal(TooMany, (await SignInAsync(Email, Password, "127.0.0.3")).Reply.FaultString);
+        var newest = (await SignInAsync(Email, Password, "127.0.0.2", cookie)).Cookie!;
+        Assert.Equal(SignInFault.None, (await SignInAsync(Email, Password, "127.0.0.2", newest)).Reply.FaultCode);
+        Assert.Equal(TooMany, (await SignInAsync(Email, Password, "127.0.0.2", cookie)).Reply.FaultString);
+    }
+
     /// <summary>The device that made an account is known to it from the start, so guesses before its first sign-in cannot keep it out.</summary>
     [Fact]
     public async Task The_device_that_made_an_account_is_known_at_its_first_sign_in()

@@ -17,12 +17,10 @@ namespace Halvoran.Backend.Tests.Hostile;
 public sealed class StrangerBodyTests
 {
     private const string SignIn = "/TokenService/AuthenticatorService.svc";
+    private const string LevelStore = "/level/index.php";
     private const string Email = "boss@example.com";
     private const string Password = "the right one";
-    private const int Stalled = 4 * 1024;
-
-    /// <summary>Room for two stalled sign-ins from one address, and for three in all.</summary>
-    private static readonly StrangerBodies.Limits Small = new(2 * Stalled, 3 * Stalled);
+    private const int Level = 4 * 1024 * 1024;
 
     [Fact]
     public async Task A_heartbeat_without_a_valid_token_is_refused_before_its_body_comes_while_a_player_with_one_is_served()
@@ -34,58 +32,122 @@ public sealed class StrangerBodyTests
             using var stranger = await StallAsync(backend, "127.0.0.13", GameServerPath.Commands + Heartbeat_Call.Command, 1024 * 1024, token);
 
             Assert.Equal(HttpStatusCode.Unauthorized, await stranger.StatusAsync());
-            Assert.Equal(0, backend.Get<StrangerBodies>().Held);
+            Assert.Equal(0, backend.Get<BodyRoom>().Held);
             Assert.Equal(player.LockCount + 1, (await player.SendAsync()).lock_count);
         }
     }
 
     /// <summary>
-    /// Sign-ins whose bodies stall take room from their address and from all strangers'; beyond either, the next is turned away at
-    /// once, and an address with room left is served. Once the bodies come in whole, their room is free again.
+    /// Eight addresses of one network declare the largest bodies that strangers may send, two each, and trickle them faster than the
+    /// server's least rate: their network holds its share of the strangers' room, the rest are told at once that the server is busy,
+    /// and every kind of stranger with a body, in their network or not, is served beside them. By the deadline that their length
+    /// sets, the bodies are turned away and their room is free.
     /// </summary>
     [Fact]
-    public async Task Stalled_sign_ins_are_held_to_the_room_of_their_address_and_of_all_strangers()
+    public async Task Strangers_bodies_trickled_from_a_few_addresses_hold_their_networks_share_and_everyone_else_is_served()
     {
-        await using var backend = await TestBackend.StartAsync(
-            city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(Small)));
-        var bodies = backend.Get<StrangerBodies>();
+        await using var backend = await TestBackend.StartAsync(city: false);
+        var bodies = backend.Get<BodyRoom>();
         using (var creating = backend.From("127.0.0.14"))
         {
             var call = new ZQIDAccountCreation_CallPacker { Email = Email, Password = Password };
             (await creating.PostAsync("CLS/ZqAccountManagement.asmx", new StringContent(call.GetEnvelope()))).EnsureSuccessStatusCode();
         }
 
-        using var first = await StallAsync(backend, "127.0.0.15", SignIn, Stalled);
-        using var second = await StallAsync(backend, "127.0.0.15", SignIn, Stalled);
-        await HeldAsync(bodies, 2 * Stalled, first, second);
-        using (var third = await StallAsync(backend, "127.0.0.15", SignIn, Stalled))
+        var trickles = new List<StalledRequest>();
+        try
         {
-            Assert.Equal(HttpStatusCode.ServiceUnavailable, await third.StatusAsync());
+            for (var address = 1; address <= 8; address++)
+            {
+                for (var body = 0; body < 2; body++)
+                {
+                    trickles.Add(await StallAsync(backend, $"127.9.9.{address}", LevelStore, Level, trickle: true));
+                }
+            }
+
+            // The network of 24 bits holds an eighth of the room when it is alone in its wider ones: two of the bodies.
+            var held = await HeldAsync(bodies, 2L * Level, [.. trickles]);
+            var refused = trickles.Except(held).ToList();
+            Assert.Equal(14, refused.Count);
+            foreach (var turnedAway in refused)
+            {
+                Assert.Equal((HttpStatusCode.ServiceUnavailable, "2"), await turnedAway.AnswerAsync());
+            }
+
+            Assert.Equal(SignInFault.None, await SignInAsync(backend, "127.0.0.16"));
+            Assert.Equal(SignInFault.None, await SignInAsync(backend, "127.9.9.20"));
+            foreach (var newcomer in new[] { "127.0.0.17", "127.9.9.21", "127.30.0.1" })
+            {
+                using var http = backend.From(newcomer);
+                Assert.Equal((newcomer, HttpStatusCode.OK), (newcomer, await FreeAccountTests.NewPlayerAsync(http)));
+            }
+
+            backend.Clock.Advance(BodyRoom.Deadline(Level));
+            foreach (var late in held)
+            {
+                Assert.Equal(HttpStatusCode.ServiceUnavailable, (await late.AnswerAsync()).Status);
+            }
+
+            Assert.Equal(0, bodies.Held);
         }
-
-        Assert.Equal(SignInFault.None, await SignInAsync(backend, "127.0.0.16"));
-        using var other = await StallAsync(backend, "127.0.0.17", SignIn, Stalled);
-        await HeldAsync(bodies, 3 * Stalled, first, second, other);
-        Assert.Null(await SignInAsync(backend, "127.0.0.16"));
-
-        foreach (var stalled in new[] { first, second, other })
+        finally
         {
-            Assert.Equal(HttpStatusCode.OK, await stalled.FinishAsync());
+            trickles.ForEach(trickle => trickle.Dispose());
         }
-
-        Assert.Equal(0, bodies.Held);
-        Assert.Equal(SignInFault.None, await SignInAsync(backend, "127.0.0.15"));
     }
 
-    /// <summary>Waits until the bodies of <paramref name="holding"/> hold their room, or until one of them is answered.</summary>
-    private static async Task HeldAsync(StrangerBodies bodies, long bytes, params StalledRequest[] holding)
+    /// <summary>
+    /// Players stall heartbeats of the largest size from the addresses of one network, each with a valid token of its own: their
+    /// network holds its share of the players' room, the rest are told at once that the server is busy, a player elsewhere is served,
+    /// and by the deadline the stalled bodies are dropped and their room is free.
+    /// </summary>
+    [Fact]
+    public async Task Heartbeats_stalled_with_valid_tokens_hold_their_networks_share_of_the_players_room_until_their_deadline()
     {
-        while (bodies.Held < bytes && !holding.Any(stalled => stalled.IsAnswered))
+        await using var backend = await TestBackend.StartAsync(city: false);
+        var bodies = backend.Get<BodyRoom>();
+        var honest = await JoinAsync(backend);
+        var stalled = new List<StalledRequest>();
+        try
+        {
+            const int Heartbeat = 1024 * 1024;
+            for (var address = 1; address <= 40; address++)
+            {
+                stalled.Add(await StallAsync(
+                    backend, $"127.9.8.{address}", GameServerPath.Commands + Heartbeat_Call.Command, Heartbeat, backend.TokenOf(Guid.NewGuid())));
+            }
+
+            // An eighth of the players' room, a network of 24 bits alone in its wider ones, is sixteen of them.
+            var held = await HeldAsync(bodies, 16L * Heartbeat, [.. stalled], players: true);
+            Assert.Equal(24, stalled.Except(held).Count());
+            Assert.All(await Task.WhenAll(stalled.Except(held).Select(refused => refused.AnswerAsync())), answer =>
+                Assert.Equal((HttpStatusCode.ServiceUnavailable, "2"), answer));
+            Assert.Equal(honest.LockCount + 1, (await honest.SendAsync()).lock_count);
+
+            backend.Clock.Advance(BodyRoom.Deadline(Heartbeat));
+            Assert.All(await Task.WhenAll(held.Select(late => late.AnswerAsync())), answer =>
+                Assert.Equal(HttpStatusCode.ServiceUnavailable, answer.Status));
+            Assert.Equal(0, bodies.HeldByPlayers);
+        }
+        finally
+        {
+            stalled.ForEach(request => request.Dispose());
+        }
+    }
+
+    /// <summary>
+    /// Waits until the room held reaches <paramref name="bytes"/> and every other request is answered, and gives those that hold it.
+    /// </summary>
+    private static async Task<List<StalledRequest>> HeldAsync(BodyRoom bodies, long bytes, StalledRequest[] all, bool players = false)
+    {
+        long Held() => players ? bodies.HeldByPlayers : bodies.Held;
+        while (Held() < bytes || all.Count(stalled => !stalled.IsAnswered) > bytes / all[0].Length)
         {
             await Task.Delay(1);
         }
 
-        Assert.Equal(bytes, bodies.Held);
+        Assert.Equal(bytes, Held());
+        return [.. all.Where(stalled => !stalled.IsAnswered)];
     }
 
     /// <returns>The fault that the sign-in answers with; none if the server is too busy to answer it.</returns>
@@ -107,8 +169,13 @@ public sealed class StrangerBodyTests
         return player;
     }
 
-    /// <summary>A request from <paramref name="address"/> that declares a body of <paramref name="length"/> bytes and sends only its start.</summary>
-    private static async Task<StalledRequest> StallAsync(TestBackend backend, string address, string path, int length, string? token = null)
+    /// <summary>
+    /// A request from <paramref name="address"/> that declares a body of <paramref name="length"/> bytes and sends only its start, or,
+    /// with <paramref name="trickle"/>, goes on sending it faster than the least rate that the server takes but far slower than its
+    /// length would need to arrive by its deadline.
+    /// </summary>
+    private static async Task<StalledRequest> StallAsync(
+        TestBackend backend, string address, string path, int length, string? token = null, bool trickle = false)
     {
         var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
         socket.Bind(new IPEndPoint(IPAddress.Parse(address), 0));
@@ -119,35 +186,72 @@ public sealed class StrangerBodyTests
             + (token is null ? "" : $"Authorization: Bearer {token}\r\n") + "\r\n";
         await socket.SendAsync(Encoding.ASCII.GetBytes(head));
         await socket.SendAsync(body.AsMemory(0, 100));
-        return new StalledRequest(socket, body[100..]);
+        return new StalledRequest(socket, body[100..], trickle);
     }
 
-    private sealed class StalledRequest(Socket socket, byte[] rest) : IDisposable
+    private sealed class StalledRequest : IDisposable
     {
+        /// <summary>What a trickle sends at a time, ten times a second: twice the least rate that the server takes.</summary>
+        private const int Drop = 2 * BodyRoom.SlowLineBytesPerSecond / 10;
+
+        private readonly Socket socket;
+        private readonly byte[] rest;
+        private readonly CancellationTokenSource stop = new();
+
+        public StalledRequest(Socket socket, byte[] rest, bool trickle)
+        {
+            (this.socket, this.rest) = (socket, rest);
+            if (trickle)
+            {
+                _ = TrickleAsync();
+            }
+        }
+
+        public int Length => rest.Length + 100;
+
         /// <summary>Whether the server has answered, or closed the connection.</summary>
         public bool IsAnswered => socket.Poll(0, SelectMode.SelectRead);
 
         /// <summary>The status that the server answers with; 0 if it closes the connection without an answer.</summary>
-        public async Task<HttpStatusCode> StatusAsync()
+        public async Task<HttpStatusCode> StatusAsync() => (await AnswerAsync()).Status;
+
+        /// <summary>The status that the server answers with, and when it says to ask again.</summary>
+        public async Task<(HttpStatusCode Status, string? RetryAfter)> AnswerAsync()
         {
-            var line = new List<byte>();
+            var head = new List<byte>();
             var next = new byte[1];
-            while (line is not [.., (byte)'\r', (byte)'\n'] && await socket.ReceiveAsync(next) == 1)
+            while (head is not [.., (byte)'\r', (byte)'\n', (byte)'\r', (byte)'\n'] && await socket.ReceiveAsync(next) == 1)
             {
-                line.Add(next[0]);
+                head.Add(next[0]);
             }
 
-            var words = Encoding.ASCII.GetString([.. line]).Split(' ');
-            return words.Length > 1 ? (HttpStatusCode)int.Parse(words[1], CultureInfo.InvariantCulture) : 0;
+            stop.Cancel();
+            var lines = Encoding.ASCII.GetString([.. head]).Split("\r\n");
+            var words = lines[0].Split(' ');
+            var status = words.Length > 1 ? (HttpStatusCode)int.Parse(words[1], CultureInfo.InvariantCulture) : 0;
+            const string RetryAfter = "Retry-After: ";
+            return (status, lines.FirstOrDefault(line => line.StartsWith(RetryAfter, StringComparison.OrdinalIgnoreCase))?[RetryAfter.Length..]);
         }
 
-        /// <summary>Sends the rest of the body, and gives the status that the server then answers with.</summary>
-        public async Task<HttpStatusCode> FinishAsync()
+        public void Dispose()
         {
-            await socket.SendAsync(rest);
-            return await StatusAsync();
+            stop.Cancel();
+            socket.Dispose();
         }
 
-        public void Dispose() => socket.Dispose();
+        private async Task TrickleAsync()
+        {
+            try
+            {
+                for (var sent = 0; sent + Drop < rest.Length && !stop.IsCancellationRequested; sent += Drop)
+                {
+                    await Task.Delay(TimeSpan.FromMilliseconds(100), stop.Token);
+                    await socket.SendAsync(rest.AsMemory(sent, Drop), stop.Token);
+                }
+            }
+            catch (Exception error) when (error is OperationCanceledException or SocketException or ObjectDisposedException)
+            {
+            }
+        }
     }
 }

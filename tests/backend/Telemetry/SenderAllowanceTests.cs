@@ -12,18 +12,20 @@ public sealed class SenderAllowanceTests
 
     private readonly FakeTimeProvider clock = new(new DateTimeOffset(2030, 1, 7, 12, 0, 0, TimeSpan.Zero));
 
-    /// <summary>Bodies as (seconds since the first, records, bytes), each taken or refused in turn from one address.</summary>
+    /// <summary>
+    /// Bodies as (seconds since the one before, records, bytes), each taken or refused in turn from one address, alone in its networks.
+    /// What was spent fades to 1/e of itself in the 100 s of the refill, so to half in 69.3 s.
+    /// </summary>
     [Theory]
     [InlineData("0 10 1000", true)]
     [InlineData("0 10 1000; 0 1 0", true, false)]
     [InlineData("0 4 999; 0 0 2", true, false)]
     [InlineData("0 11 0; 0 10 0", false, true)]
     [InlineData("0 0 1001; 0 0 1000", false, true)]
-    [InlineData("0 10 0; 49 5 0; 1 5 0", true, false, true)]
-    [InlineData("0 10 1000; 50 5 500; 0 1 0", true, true, false)]
-    [InlineData("0 10 1000; 100 10 1000", true, true)]
+    [InlineData("0 10 0; 69 5 0; 1 5 0", true, false, true)]
+    [InlineData("0 10 1000; 100 10 1000; 0 6 0", true, false, true)]
     [InlineData("0 10 1000; 1000 10 1000; 0 1 0", true, true, false)]
-    public void An_address_spends_records_and_bytes_that_grow_back_steadily(string bodies, params bool[] taken)
+    public void An_address_spends_records_and_bytes_that_fade_steadily(string bodies, params bool[] taken)
     {
         var allowance = new SenderAllowance(clock, Limits);
         List<bool> seen = [];
@@ -37,29 +39,25 @@ public sealed class SenderAllowanceTests
         Assert.Equal(taken, seen);
     }
 
+    /// <summary>
+    /// A lone address spends all of its own allowance, a second in its network as much, and the network then holds its share, an
+    /// eighth of the whole; senders of that network that change their address wait with it, while another network spends its own.
+    /// </summary>
     [Fact]
-    public void Each_address_has_an_allowance_of_its_own()
+    public void Senders_that_change_their_address_spend_their_networks_share_and_no_other()
     {
         var allowance = new SenderAllowance(clock, Limits);
-        allowance.Spend("10.0.0.1", 10, 1000);
-
+        Assert.True(IsTaken(() => allowance.Spend("10.0.0.1", 10, 0)));
         Assert.False(IsTaken(() => allowance.Spend("10.0.0.1", 1, 0)));
-        Assert.True(IsTaken(() => allowance.Spend("10.0.0.2", 10, 1000)));
-    }
-
-    [Fact]
-    public void A_new_address_is_refused_while_the_table_is_full_of_addresses_that_have_spent()
-    {
-        var allowance = new SenderAllowance(clock, Limits with { Senders = 2 });
-        allowance.Spend("10.0.0.1", 10, 0);
-        allowance.Spend("10.0.0.2", 10, 0);
-        Assert.False(IsTaken(() => allowance.Spend("10.0.0.3", 1, 0)));
-
-        // The first has all its allowance back and makes room; the second, which has spent again, does not.
-        clock.Advance(Limits.Refill);
         Assert.True(IsTaken(() => allowance.Spend("10.0.0.2", 10, 0)));
-        Assert.True(IsTaken(() => allowance.Spend("10.0.0.3", 1, 0)));
-        Assert.False(IsTaken(() => allowance.Spend("10.0.0.4", 1, 0)));
+        for (var address = 3; address < 200; address++)
+        {
+            Assert.False(IsTaken(() => allowance.Spend($"10.0.0.{address}", 1, 0)));
+        }
+
+        Assert.True(IsTaken(() => allowance.Spend("10.0.1.1", 10, 0)));
+        Assert.True(IsTaken(() => allowance.Spend("10.7.0.1", 10, 0)));
+        Assert.Equal(1 + 2 + 3 + 4, allowance.Remembered);
     }
 
     private static bool IsTaken(Action spend)

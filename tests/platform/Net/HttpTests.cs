@@ -19,6 +19,28 @@ public sealed class HttpTests : NetworkTest
         Assert.Equal(("a/b", 2), (received.Headers["Content-Type"], received.Body.Length));
     }
 
+    /// <summary>
+    /// A server that is busy says when to ask again: soon, and the request is sent again, body and headers, until it is answered or
+    /// has been tried three times; later, or without saying, and the busy answer is the request's.
+    /// </summary>
+    [Theory]
+    [InlineData("1", 1, 200, 2)]
+    [InlineData("1", 5, 503, 3)]
+    [InlineData("11", 1, 503, 1)]
+    [InlineData("", 1, 503, 1)]
+    public void A_busy_answer_that_says_to_ask_again_soon_is_asked_again(string retryAfter, int busy, int status, int sent)
+    {
+        var answered = 0;
+        Server.Answer = _ => ++answered > busy
+            ? new("done")
+            : new("busy", Status: 503, HeaderLines: retryAfter.Length == 0 ? "" : $"Retry-After: {retryAfter}\r\n");
+        using var www = new CaldrixWWW(Server.Url(), [1, 2], new Dictionary<string, string> { ["Content-Type"] = "a/b" }, "POST");
+        StepUntil(() => www.isDone);
+
+        Assert.Equal((status, sent), (www.status, Server.Requests.Count));
+        Assert.All(Server.Requests, received => Assert.Equal(("a/b", 2), (received.Headers["Content-Type"], received.Body.Length)));
+    }
+
     [Fact]
     public void A_request_that_cannot_be_made_or_finished_ends_with_an_error()
     {

@@ -1,0 +1,388 @@
+namespace Halvoran.Backend.Hosting;
+
+/// <summary>
+/// The one rule by which the backend shares out what clients can take from each other: connection slots, the memory of bodies, places
+/// to wait for a password's hash, new players, analytics, the writer's time. Every pool of those asks an instance of this, and counts
+/// nothing for itself. What is held is counted for each network that holds its client, at every width (<see cref="Networks"/>):
+/// <list type="bullet">
+/// <item>A network's share is its wider network's share, divided evenly among the networks in that one that hold some, its own counted,
+/// and one more, for a network not seen yet (<see cref="Limits.Reserved"/>); the widest ones divide the whole. A pool may also bound a
+/// width's share outright.</item>
+/// <item>An ask is taken while, at every width, the asker's network then holds no more than its share, and the whole has room. A network
+/// that holds nothing may always take one ask, as far as the wider ones let it: so an untouched network always finds room, however many
+/// others hold some, and a machine with many addresses gets no more than the few networks that they lie in.</item>
+/// <item>Where the room is missing (the whole is held, or one of the asker's networks holds its share), and the asker is within its
+/// share at every narrower width, a pool whose holdings can be taken back takes one from inside that network: from the network most
+/// over its share beside the asker's, and inside that one from the most over, down to one client, which gives up the holding that the
+/// pool chooses. So a pool with a total fills by shares, never first come first served, and what a few networks hoard while nobody else
+/// wanted it goes to the first who does.</item>
+/// <item>In a pool of what is spent rather than held (new players, analytics, the writer's time), what a network spent fades at the same
+/// pace everywhere, by <see cref="Limits.Fading"/> for each such while, so that what it holds is what it spent lately; a network that
+/// is over its share waits, or is refused, until enough has faded.</item>
+/// </list>
+/// A network is remembered only while it holds some: one that the rule refuses is never added, so the count of what is remembered is
+/// bounded by the shares themselves. Room of the known (players with a session, devices with their newest cookie) is kept apart by each
+/// pool, in a share of its own, so that strangers never reach its last part.
+/// </summary>
+public sealed class FairShares
+{
+    /// <summary>What the count of a network may differ from nothing by and still be nothing, after fading or giving back.</summary>
+    private const double Nothing = 1e-9;
+
+    private const int Open = int.MaxValue;
+    private const int Refused = int.MinValue;
+
+    private readonly Limits limits;
+    private readonly TimeProvider clock;
+    private readonly Dictionary<string, Node> nodes = [];
+    private readonly Node root = new(null, -1);
+
+    // Spent amounts are kept as at the time of origin, grown by how far the clock has gone since, so that fading touches no entry.
+    private DateTimeOffset origin;
+    private DateTimeOffset swept;
+
+    public FairShares(Limits limits, TimeProvider? clock = null)
+    {
+        this.limits = limits;
+        this.clock = clock ?? TimeProvider.System;
+        origin = swept = this.clock.GetUtcNow();
+    }
+
+    /// <summary>What is held in all.</summary>
+    public double Held
+    {
+        get
+        {
+            lock (nodes)
+            {
+                return root.Held / Growth();
+            }
+        }
+    }
+
+    /// <summary>How many networks, of every width, are remembered.</summary>
+    public int Remembered
+    {
+        get
+        {
+            lock (nodes)
+            {
+                Sweep();
+                return nodes.Count;
+            }
+        }
+    }
+
+    /// <summary>What the network named as <see cref="Networks.Of(string)"/> names it holds.</summary>
+    public double HeldBy(string network)
+    {
+        lock (nodes)
+        {
+            return (nodes.GetValueOrDefault(network)?.Held ?? 0) / Growth();
+        }
+    }
+
+    /// <summary>Takes <paramref name="amount"/> for the client whose networks are <paramref name="path"/>, if the rule lets it.</summary>
+    /// <param name="takeBack">
+    /// For a pool whose holdings can be taken back: gives back, through <see cref="Give"/>, one holding of the client that the network is
+    /// named, if it has one that may be given up; false if it has none.
+    /// </param>
+    /// <returns>Whether it was taken.</returns>
+    public bool TryTake(string[] path, double amount, Func<string, bool>? takeBack = null)
+    {
+        if (amount <= 0)
+        {
+            return true;
+        }
+
+        lock (nodes)
+        {
+            Sweep();
+            var grown = amount * Growth();
+            while (true)
+            {
+                var blocked = Blocked(path, grown);
+                if (blocked == Open)
+                {
+                    Add(path, grown);
+                    return true;
+                }
+
+                if (takeBack is null || blocked == Refused)
+                {
+                    return false;
+                }
+
+                var inside = blocked < 0 ? root : nodes[path[blocked]];
+                var before = inside.Held;
+                if (Candidates(path, blocked).FirstOrDefault(takeBack) is null)
+                {
+                    return false;
+                }
+
+                // One in for one out leaves every wider network holding what it held, so no wider bound is passed by the swap.
+                if (before - inside.Held >= grown - Nothing)
+                {
+                    Add(path, grown);
+                    return true;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Takes <paramref name="amount"/>, which is spent already, whatever the shares say; the asker is to wait before it spends more for
+    /// as long as it would have had to wait for this, so that those who pay at once wait one behind the other.
+    /// </summary>
+    /// <returns>How long to wait.</returns>
+    public TimeSpan Charge(string[] path, double amount)
+    {
+        lock (nodes)
+        {
+            var wait = Wait(path, amount);
+            Add(path, amount * Growth());
+            return wait;
+        }
+    }
+
+    /// <summary>Gives back what <see cref="TryTake"/> took.</summary>
+    public void Give(string[] path, double amount)
+    {
+        lock (nodes)
+        {
+            var grown = amount * Growth();
+            root.Held -= grown;
+            for (var level = path.Length - 1; level >= 0; level--)
+            {
+                if (nodes.GetValueOrDefault(path[level]) is not { } node)
+                {
+                    continue;
+                }
+
+                node.Held -= grown;
+                if (node.Held <= Nothing * Growth())
+                {
+                    Forget(node, path[level]);
+                }
+            }
+        }
+    }
+
+    /// <summary>How long an ask must wait until enough of what the asker's networks spent has faded to let it in; zero if now.</summary>
+    public TimeSpan Wait(string[] path, double amount)
+    {
+        lock (nodes)
+        {
+            Sweep();
+            if (limits.Fading is not { } fading)
+            {
+                return TimeSpan.Zero;
+            }
+
+            var now = Growth();
+            var held = root.Held / now;
+            var fades = held + amount > limits.Whole ? Math.Log(held / Math.Max(limits.Whole - amount, limits.Least)) : 0;
+            var (share, parent) = (limits.Whole, root);
+            for (var level = 0; level < path.Length; level++)
+            {
+                if (nodes.GetValueOrDefault(path[level]) is not { } node || node.Held < limits.Least * now)
+                {
+                    break;
+                }
+
+                (share, held, parent) = (ShareIn(parent, share, level, isNew: false), node.Held / now, node);
+                if (held + amount > share)
+                {
+                    fades = Math.Max(fades, Math.Log(held / Math.Max(share - amount, limits.Least)));
+                }
+            }
+
+            return fading * fades;
+        }
+    }
+
+    /// <returns>
+    /// <see cref="Open"/> if the ask fits; else the narrowest level at which the room is missing (-1 for the whole), every narrower one
+    /// having room; <see cref="Refused"/> if that is the client's own, inside which there is nobody to take from.
+    /// </returns>
+    private int Blocked(string[] path, double grown)
+    {
+        var now = Growth();
+        var blocked = root.Held + grown > (limits.Whole + Nothing) * now ? -1 : Open;
+        var (share, parent) = (limits.Whole, root);
+        for (var level = 0; level < path.Length; level++)
+        {
+            // A network that holds nothing may take one ask within its width's bound, and so may every narrower one, which holds
+            // nothing either.
+            if (nodes.GetValueOrDefault(path[level]) is not { } node || node.Held < limits.Least * now)
+            {
+                return limits.Most?.Skip(level).Any(most => grown > (most + Nothing) * now) == true ? Refused : blocked;
+            }
+
+            share = ShareIn(parent, share, level, isNew: false);
+            if (node.Held + grown > (share + Nothing) * now)
+            {
+                blocked = level;
+            }
+
+            parent = node;
+        }
+
+        return blocked == path.Length - 1 ? Refused : blocked;
+    }
+
+    /// <summary>The share of a network in <paramref name="parent"/>, whose share is <paramref name="parentShare"/>.</summary>
+    /// <param name="isNew">Whether the network holds nothing yet, and so is not among those that the parent's share is divided by.</param>
+    private double ShareIn(Node parent, double parentShare, int level, bool isNew)
+    {
+        var even = parentShare / (parent.Children + (isNew ? 1 : 0) + limits.Reserved);
+        return limits.Most is { } most && most[level] is { } bound ? Math.Min(bound, even) : even;
+    }
+
+    /// <summary>
+    /// The clients to take a holding from for the asker, best first: inside the network at <paramref name="blocked"/>, from the networks
+    /// beside the asker's that are over their share, the most over first, at the widest width where there are any.
+    /// </summary>
+    private IEnumerable<string> Candidates(string[] path, int blocked)
+    {
+        var now = Growth();
+        var (inside, share) = (blocked < 0 ? root : nodes[path[blocked]], ShareOf(path, blocked));
+        for (var level = blocked + 1; level < path.Length; level++)
+        {
+            var own = nodes.GetValueOrDefault(path[level]);
+            var childShare = ShareIn(inside, share, level, own is null);
+            var over = inside.Kids.Where(kid => kid != own && kid.Held / now > childShare + Nothing)
+                .OrderByDescending(kid => kid.Held).ToList();
+            foreach (var kid in over)
+            {
+                foreach (var client in MostOver(kid, childShare, level))
+                {
+                    yield return client;
+                }
+            }
+
+            if (own is null)
+            {
+                yield break;
+            }
+
+            (inside, share) = (own, childShare);
+        }
+    }
+
+    /// <summary>The clients inside <paramref name="network"/>, those of the networks most over their shares first.</summary>
+    private IEnumerable<string> MostOver(Node network, double share, int level)
+    {
+        if (level == Networks.Depth - 1)
+        {
+            yield return network.Name!;
+            yield break;
+        }
+
+        var kidShare = ShareIn(network, share, level + 1, isNew: false);
+        foreach (var kid in network.Kids.OrderByDescending(kid => kid.Held).ToList())
+        {
+            foreach (var client in MostOver(kid, kidShare, level + 1))
+            {
+                yield return client;
+            }
+        }
+    }
+
+    /// <summary>The share of the asker's network at <paramref name="level"/>; the whole for -1.</summary>
+    private double ShareOf(string[] path, int level)
+    {
+        var (share, parent) = (limits.Whole, root);
+        for (var at = 0; at <= level; at++)
+        {
+            var node = nodes.GetValueOrDefault(path[at]);
+            share = ShareIn(parent, share, at, node is null);
+            parent = node ?? new Node(parent, at);
+        }
+
+        return share;
+    }
+
+    private void Add(string[] path, double grown)
+    {
+        root.Held += grown;
+        var parent = root;
+        for (var level = 0; level < path.Length; level++)
+        {
+            if (!nodes.TryGetValue(path[level], out var node))
+            {
+                nodes[path[level]] = node = new Node(parent, level) { Name = path[level] };
+                parent.Kids.Add(node);
+            }
+
+            node.Held += grown;
+            parent = node;
+        }
+    }
+
+    private void Forget(Node node, string name)
+    {
+        nodes.Remove(name);
+        node.Parent!.Kids.Remove(node);
+    }
+
+    /// <summary>How much an amount spent at the origin has grown by now: one for a pool of what is held.</summary>
+    private double Growth() =>
+        limits.Fading is { } fading ? Math.Exp((clock.GetUtcNow() - origin) / fading) : 1;
+
+    /// <summary>In a pool of what is spent, forgets the networks whose spending has faded to nothing, once every while.</summary>
+    private void Sweep()
+    {
+        if (limits.Fading is not { } fading || clock.GetUtcNow() - swept < fading / 8)
+        {
+            return;
+        }
+
+        swept = clock.GetUtcNow();
+        var now = Growth();
+        foreach (var (name, node) in nodes.OrderByDescending(entry => entry.Value.Level).ToList())
+        {
+            if (node.Held / now < limits.Least && node.Kids.Count == 0)
+            {
+                Forget(node, name);
+            }
+        }
+
+        // Moves the origin up to now, so that what is kept never grows past what a number holds.
+        foreach (var node in nodes.Values)
+        {
+            node.Held /= now;
+        }
+
+        root.Held /= now;
+        origin = swept;
+    }
+
+    /// <param name="Whole">What all the networks may hold together.</param>
+    /// <param name="Most">For each width, widest first, what one network of it may hold at most; null for no more than its share.</param>
+    /// <param name="Fading">
+    /// For a pool of what is spent: how long it takes a network's spending to fade to 1/e of itself. Null for a pool of what is held.
+    /// </param>
+    /// <param name="Least">The least that counts as spent: a network whose spending has faded below it is forgotten.</param>
+    /// <param name="Reserved">
+    /// For how many networks not seen yet each network's share keeps room: one for what is held, which a newcomer needs to find at once;
+    /// none for the writer's time, which nobody holds and a newcomer never waits for.
+    /// </param>
+    public sealed record Limits(double Whole, double?[]? Most = null, TimeSpan? Fading = null, double Least = 0.01, int Reserved = 1);
+
+    private sealed class Node(Node? parent, int level)
+    {
+        public Node? Parent => parent;
+
+        public int Level => level;
+
+        public string? Name { get; init; }
+
+        public List<Node> Kids { get; } = [];
+
+        public int Children => Kids.Count;
+
+        /// <summary>What the network holds, as at the origin.</summary>
+        public double Held { get; set; }
+    }
+}

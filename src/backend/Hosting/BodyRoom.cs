@@ -1,0 +1,171 @@
+namespace Halvoran.Backend.Hosting;
+
+/// <summary>
+/// Bounds the memory that request bodies hold, from before a body is read until its reply is made: strangers' bodies in one room, and
+/// the bodies of players with a valid token in a room of their own, each shared out by networks (<see cref="FairShares"/>). A body that
+/// its networks have no room for is turned away at once, before any of it is read; one whose room is missing takes the room of a body
+/// still arriving from the network most over its share, which is turned away. A body is held only while it arrives as an honest client
+/// on a slow line would send it: it must be whole by a deadline that its declared length sets, on the backend's clock, after which it is
+/// turned away and its room freed. The server itself drops one that comes slower than that line, on the machine's clock
+/// (<see cref="Apply"/>).
+/// </summary>
+public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
+{
+    /// <summary>What a client on a slow mobile line sends in a second.</summary>
+    public const int SlowLineBytesPerSecond = 4 * 1024;
+
+    /// <summary>How long a body may take to start, and what the deadline of each body adds to its length's time.</summary>
+    public static readonly TimeSpan Grace = TimeSpan.FromSeconds(10);
+
+    private readonly Room strangers = new(limits.Strangers, limits.PerAddress);
+    private readonly Room players = new(limits.Players, limits.PerAddress);
+
+    /// <summary>The bytes that strangers' bodies hold at present.</summary>
+    public long Held => (long)Math.Round(strangers.Shares.Held);
+
+    /// <summary>The bytes that players' bodies hold at present.</summary>
+    public long HeldByPlayers => (long)Math.Round(players.Shares.Held);
+
+    /// <summary>How long a body of <paramref name="bytes"/> may take to arrive whole.</summary>
+    public static TimeSpan Deadline(long bytes) => Grace + TimeSpan.FromSeconds((double)bytes / SlowLineBytesPerSecond);
+
+    /// <summary>Has the server drop a body that comes slower than the slow line, after the grace.</summary>
+    public static void Apply(Microsoft.AspNetCore.Server.Kestrel.Core.KestrelServerOptions kestrel) =>
+        kestrel.Limits.MinRequestBodyDataRate = new(SlowLineBytesPerSecond, Grace);
+
+    /// <summary>Holds room for a body of at most <paramref name="bytes"/> from the client whose networks are <paramref name="path"/>.</summary>
+    /// <param name="isPlayer">Whether the request has a valid token.</param>
+    /// <returns>The body's hold; null if there is no room.</returns>
+    public Hold? TryHold(string[] path, long bytes, bool isPlayer)
+    {
+        var room = isPlayer ? players : strangers;
+        lock (room)
+        {
+            if (!room.Shares.TryTake(path, bytes, room.TakeBack))
+            {
+                return null;
+            }
+
+            var hold = new Hold(room, path, bytes, Deadline(bytes), clock);
+            room.Arriving(hold, true);
+            return hold;
+        }
+    }
+
+    /// <summary>A body's room, until its reply is made.</summary>
+    public sealed class Hold : IDisposable
+    {
+        private readonly Room room;
+        private readonly CancellationTokenSource ended;
+        private bool isGiven;
+
+        internal Hold(Room room, string[] path, long bytes, TimeSpan deadline, TimeProvider clock)
+        {
+            (this.room, Path, Bytes) = (room, path, bytes);
+            ended = new CancellationTokenSource(deadline, clock);
+        }
+
+        /// <summary>Ends when the body's deadline passes, or when another body takes its room.</summary>
+        public CancellationToken Ended => ended.Token;
+
+        internal string[] Path { get; }
+
+        internal long Bytes { get; }
+
+        internal LinkedListNode<Hold>? Node { get; set; }
+
+        /// <summary>The body has come whole: its room is no longer one that another body may take.</summary>
+        public void Arrived()
+        {
+            lock (room)
+            {
+                room.Arriving(this, false);
+            }
+        }
+
+        public void Dispose()
+        {
+            lock (room)
+            {
+                Give();
+            }
+
+            ended.Dispose();
+        }
+
+        /// <summary>Gives the room back, once.</summary>
+        internal void Give()
+        {
+            if (isGiven)
+            {
+                return;
+            }
+
+            isGiven = true;
+            room.Arriving(this, false);
+            room.Shares.Give(Path, Bytes);
+        }
+
+        /// <summary>Gives the room to another body, and ends this one's reading.</summary>
+        internal void Yield()
+        {
+            Give();
+            _ = ended.CancelAsync();
+        }
+    }
+
+    /// <summary>The bodies of one kind: their shares, and those still arriving, of each client, oldest first.</summary>
+    internal sealed class Room(double whole, double perAddress)
+    {
+        private readonly Dictionary<string, LinkedList<Hold>> arriving = [];
+
+        public FairShares Shares { get; } = new(new(whole, [null, null, null, perAddress]));
+
+        /// <summary>Takes back the room of the client's oldest body still arriving, if it has one.</summary>
+        public bool TakeBack(string client)
+        {
+            if (arriving.GetValueOrDefault(client)?.First?.Value is not { } oldest)
+            {
+                return false;
+            }
+
+            oldest.Yield();
+            return true;
+        }
+
+        public void Arriving(Hold hold, bool isArriving)
+        {
+            var client = hold.Path[^1];
+            if (isArriving)
+            {
+                if (!arriving.TryGetValue(client, out var line))
+                {
+                    arriving[client] = line = [];
+                }
+
+                hold.Node = line.AddLast(hold);
+            }
+            else if (hold.Node is { List: { } line } node)
+            {
+                line.Remove(node);
+                hold.Node = null;
+                if (line.Count == 0)
+                {
+                    arriving.Remove(client);
+                }
+            }
+        }
+    }
+
+    /// <param name="PerAddress">What the bodies from one client may hold at once, in bytes, of either room.</param>
+    /// <param name="Strangers">What the bodies of requests without a valid token may hold at once.</param>
+    /// <param name="Players">What the bodies of requests with one may hold at once.</param>
+    public sealed record Limits(int PerAddress, int Strangers, int Players)
+    {
+        /// <summary>
+        /// Room from one client for its analytics sent all at once, a few dozen of the largest bodies that a stranger may send, and for
+        /// sign-ins by the hundred; for players, as much again for the heartbeats of a busy city.
+        /// </summary>
+        public static readonly Limits Default = new(8 * 1024 * 1024, 64 * 1024 * 1024, 128 * 1024 * 1024);
+    }
+}
