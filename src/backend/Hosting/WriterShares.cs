@@ -33,7 +33,7 @@ public sealed class WriterShares : IDisposable
         // The writer's whole time in that while is the whole, and one address may have spent its players' bursts.
         var fading = limits.Burst * 100 / limits.PercentOfWriter;
         var ofAddress = limits.Burst.TotalSeconds * limits.PlayersOfAddress;
-        networks = new FairShares(new(fading.TotalSeconds, [null, null, null, ofAddress], fading, Reserved: 0));
+        networks = new FairShares(new(fading.TotalSeconds, [null, null, null, ofAddress], fading, Reserved: 0, ShareClients: false));
     }
 
     /// <summary>A transaction of <paramref name="payer"/>'s, or of nobody's, which is not held back.</summary>

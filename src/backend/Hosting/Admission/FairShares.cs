@@ -19,6 +19,9 @@ namespace Halvoran.Backend.Hosting;
 /// <item>In a pool of what is spent rather than held (new players, analytics, the writer's time), what a network spent fades at the same
 /// pace everywhere, by <see cref="Limits.Fading"/> for each such while, so that what it holds is what it spent lately; a network that
 /// is over its share waits, or is refused, until enough has faded.</item>
+/// <item>A pool that keeps no room for the unseen (the writer's time, which nobody holds) is only shared out, never bounded in all: a
+/// network alone in its wider one has all of that one's share while nobody else wants some, and the networks that want some divide
+/// it evenly.</item>
 /// </list>
 /// A network is remembered only while it holds some: one that the rule refuses is never added, so the count of what is remembered is
 /// bounded by the shares themselves. Room of the known (players with a session, devices with their newest cookie) is kept apart by each
@@ -179,9 +182,12 @@ public sealed class FairShares
                 return TimeSpan.Zero;
             }
 
+            // Where no room is kept for the unseen, the whole is only what the shares divide, and a network alone in its wider one
+            // has all of its share while nobody else wants some.
             var now = Growth();
             var held = root.Held / now;
-            var fades = held + amount > limits.Whole ? Math.Log(held / Math.Max(limits.Whole - amount, limits.Least)) : 0;
+            var bounding = limits.Reserved > 0;
+            var fades = bounding && held + amount > limits.Whole ? Math.Log(held / Math.Max(limits.Whole - amount, limits.Least)) : 0;
             var (share, parent) = (limits.Whole, root);
             for (var level = 0; level < path.Length; level++)
             {
@@ -190,10 +196,14 @@ public sealed class FairShares
                     break;
                 }
 
-                (share, held, parent) = (ShareIn(parent, share, level, isNew: false), node.Held / now, node);
-                if (held + amount > share)
+                var alone = !bounding && parent.Children == 1;
+                var even = alone ? share : ShareIn(parent, share, level, isNew: false);
+                var bound = alone ? limits.Most?[level] ?? double.PositiveInfinity : even;
+                (share, held, parent) = (even, node.Held / now, node);
+                if (held + amount > bound)
                 {
-                    fades = Math.Max(fades, Math.Log(held / Math.Max(share - amount, limits.Least)));
+                    // An ask larger than the share waits until half the share is free.
+                    fades = Math.Max(fades, Math.Log(held / Math.Max(Math.Max(bound - amount, bound / 2), limits.Least)));
                 }
             }
 
@@ -235,7 +245,9 @@ public sealed class FairShares
     /// <param name="isNew">Whether the network holds nothing yet, and so is not among those that the parent's share is divided by.</param>
     private double ShareIn(Node parent, double parentShare, int level, bool isNew)
     {
-        var even = parentShare / (parent.Children + (isNew ? 1 : 0) + limits.Reserved);
+        var even = level == Networks.Depth - 1 && !limits.ShareClients
+            ? double.PositiveInfinity
+            : parentShare / (parent.Children + (isNew ? 1 : 0) + limits.Reserved);
         return limits.Most is { } most && most[level] is { } bound ? Math.Min(bound, even) : even;
     }
 
@@ -368,7 +380,12 @@ public sealed class FairShares
     /// For how many networks not seen yet each network's share keeps room: one for what is held, which a newcomer needs to find at once;
     /// none for the writer's time, which nobody holds and a newcomer never waits for.
     /// </param>
-    public sealed record Limits(double Whole, double?[]? Most = null, TimeSpan? Fading = null, double Least = 0.01, int Reserved = 1);
+    /// <param name="ShareClients">
+    /// Whether the clients of a network divide its share too, or are bounded only by their width's bound: the writer's time is shared
+    /// by networks, and the players of one network, each with a share of their own, take what it leaves them as they come.
+    /// </param>
+    public sealed record Limits(
+        double Whole, double?[]? Most = null, TimeSpan? Fading = null, double Least = 0.01, int Reserved = 1, bool ShareClients = true);
 
     private sealed class Node(Node? parent, int level)
     {

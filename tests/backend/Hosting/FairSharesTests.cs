@@ -1,0 +1,109 @@
+using Halvoran.Backend.Hosting;
+
+namespace Halvoran.Backend.Tests;
+
+/// <summary>The one rule by which the backend shares out what clients can take, and the turns that follow the same nesting.</summary>
+public sealed class FairSharesTests
+{
+    /// <summary>
+    /// In order, from a whole of 16 with nothing given back: a lone address may hold a sixteenth, its network of 24 bits an eighth, of
+    /// 16 bits a quarter and of 8 bits half, each network's share divided among those beside it and one more; a network that holds
+    /// nothing takes one ask as far as the wider ones let it, and a width's own bound holds even then.
+    /// </summary>
+    [Fact]
+    public void An_ask_is_taken_while_every_network_of_the_asker_stays_within_its_share()
+    {
+        var shares = new FairShares(new(16, [null, null, null, 1.5]));
+        (string Client, double Amount, bool Taken)[] table =
+        [
+            ("10.0.0.1", 1, true),
+            ("10.0.0.1", 1, false),
+            ("10.0.0.2", 1, true),
+            ("10.0.0.3", 1, false),
+            ("10.0.1.1", 1, true),
+            ("10.0.2.1", 1, true),
+            ("10.0.3.1", 1, false),
+            ("10.1.0.1", 2, false),
+            ("10.1.0.1", 1.5, true),
+            ("11.0.0.1", 1, true),
+            ("2001:db8::1", 1, true),
+            ("2001:db8::2", 1, false),
+        ];
+
+        Assert.Equal(table, table.Select(ask => (ask.Client, ask.Amount, shares.TryTake(Networks.Of(ask.Client), ask.Amount))));
+        Assert.Equal(7.5, shares.Held);
+    }
+
+    /// <summary>
+    /// From a whole of 2: a neighbour takes the holding of the address beside it in its network of 24 bits, which is over its share;
+    /// a third network of 8 bits finds room, and a fourth takes from the most over of those, the first. What is given back is
+    /// forgotten with its networks, and a pool that cannot take back refuses.
+    /// </summary>
+    [Fact]
+    public void Where_the_room_is_missing_an_asker_within_its_shares_takes_from_the_network_most_over_its_share()
+    {
+        var shares = new FairShares(new(2));
+        List<string> takenFrom = [];
+        bool TakeBack(string client)
+        {
+            takenFrom.Add(client);
+            shares.Give(Networks.Of(client.Split('/')[0]), 1);
+            return true;
+        }
+
+        Assert.True(shares.TryTake(Networks.Of("10.0.0.1"), 1, TakeBack));
+        Assert.False(shares.TryTake(Networks.Of("10.0.0.2"), 1));
+        Assert.True(shares.TryTake(Networks.Of("10.0.0.2"), 1, TakeBack));
+        Assert.True(shares.TryTake(Networks.Of("11.0.0.1"), 1, TakeBack));
+        Assert.True(shares.TryTake(Networks.Of("12.0.0.1"), 1, TakeBack));
+
+        Assert.Equal(["10.0.0.1/32", "10.0.0.2/32"], takenFrom);
+        Assert.Equal(2, shares.Held);
+        Assert.Equal(0, shares.HeldBy("10.0.0.0/8"));
+        Assert.Equal(2 * Networks.Depth, shares.Remembered);
+    }
+
+    /// <summary>
+    /// What is spent fades to 1/e in the pool's while; an asker over its share is told how long until it fits, and one who is charged
+    /// at once waits behind what was charged before it.
+    /// </summary>
+    [Fact]
+    public void What_is_spent_fades_and_an_asker_over_its_share_is_told_how_long_to_wait()
+    {
+        var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider();
+        var shares = new FairShares(new(16, [null, null, null, 1], TimeSpan.FromSeconds(100), Reserved: 0), clock);
+        var client = Networks.Of("10.0.0.1");
+
+        Assert.Equal(TimeSpan.Zero, shares.Charge(client, 1));
+        Assert.True(Math.Abs((shares.Charge(client, 0.5) - TimeSpan.FromSeconds(100 * Math.Log(2))).TotalMilliseconds) < 1);
+        Assert.False(shares.TryTake(client, 0.5));
+        clock.Advance(TimeSpan.FromSeconds(100 * Math.Log(3)));
+        Assert.True(shares.TryTake(client, 0.5));
+        Assert.Equal(1, shares.Held, 9);
+    }
+
+    /// <summary>
+    /// Two clients of one network of 24 bits wait with two hashes each, and one of another network of 16 bits with one: the networks of
+    /// 16 bits take turns, and inside the first its clients, each in the order they came; the newest of a client can be taken out.
+    /// </summary>
+    [Fact]
+    public void What_waits_is_taken_in_turns_of_the_networks_from_the_widest()
+    {
+        var turns = new NestedTurns<string>();
+        foreach (var (client, item) in new[] { ("10.0.0.1", "a"), ("10.0.0.1", "b"), ("10.0.0.2", "c"), ("10.0.0.2", "x"), ("10.1.0.1", "d") })
+        {
+            turns.Add(Networks.Of(client), item);
+        }
+
+        Assert.True(turns.TryTakeNewest("10.0.0.2/32", out var newest));
+        List<string> taken = [];
+        while (turns.TryTake(out var item))
+        {
+            taken.Add(item);
+        }
+
+        Assert.Equal("x", newest);
+        Assert.Equal(["a", "d", "c", "b"], taken);
+        Assert.Equal(0, turns.Count);
+    }
+}
