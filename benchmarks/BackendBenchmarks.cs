@@ -33,7 +33,8 @@ public static class BackendBenchmarks
     /// Measures on a backend of its own, on loopback and with an empty database that is deleted afterwards, collecting garbage as the
     /// backend's own process does.
     /// </summary>
-    internal static double OnFreshBackend(Func<BackendServer, Task<double>> measure)
+    /// <param name="urls">What the backend listens on, if not its default.</param>
+    internal static double OnFreshBackend(Func<BackendServer, Task<double>> measure, string? urls = null)
     {
         using var batches = BackendServer.CollectGarbageInBatches();
         var folder = Directory.CreateTempSubdirectory();
@@ -48,8 +49,9 @@ public static class BackendBenchmarks
 
         async Task<double> RunAsync()
         {
+            var options = new BackendOptions(folder.FullName, BackendOptions.DefaultContentFolder);
             await using var server = await BackendServer.StartAsync(
-                new(folder.FullName, BackendOptions.DefaultContentFolder), TimeProvider.System);
+                urls is null ? options : options with { Urls = urls }, TimeProvider.System);
             return await measure(server);
         }
     }

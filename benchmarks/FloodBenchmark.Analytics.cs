@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 using Halvoran.Backend.Hosting;
+using Halvoran.Backend.Telemetry;
 using Halvoran.Backend.Tests.Hostile;
 
 namespace Halvoran.Benchmarks;
@@ -10,6 +11,14 @@ public static partial class FloodBenchmark
 {
     private const int AnalyticsSenders = 8;
     private const int AnalyticsRecords = 10_900;
+    private const int MovingSenders = 64;
+
+    /// <summary>How many full batches of events a moving sender sends from each of its addresses: what one is allowed a minute.</summary>
+    private const int BodiesPerAddress = 10;
+
+    private static readonly MediaTypeHeaderValue BatchType = MediaTypeHeaderValue.Parse("multipart/mixed; boundary=\"b\"");
+
+    private static int nextAnalyticsAddress;
 
     /// <summary>
     /// Anonymous senders, each from an address of its own, that post the largest bodies that the analytics routes take as fast as they
@@ -17,22 +26,44 @@ public static partial class FloodBenchmark
     /// </summary>
     private static Task AnalyticsAsync(BackendServer server, CancellationToken stop)
     {
-        const string Record = "--b\nname=\"e\"\n\n\0\0\0\0\0\0\0\u0001x\n";
-        var events = Encoding.ASCII.GetBytes(string.Concat(Enumerable.Repeat(Record, AnalyticsRecords)) + "--b--\n");
+        var events = EventBatch(AnalyticsRecords);
         var log = Encoding.ASCII.GetBytes($$"""{"session_id":"s","hash":"h","logs":["{{new string('x', events.Length - 50)}}"]}""");
-        var batchType = MediaTypeHeaderValue.Parse("multipart/mixed; boundary=\"b\"");
         return Task.WhenAll(Enumerable.Range(1, AnalyticsSenders).Select(async sender =>
         {
             using var http = FromAddress(server, new IPAddress([127, 3, 0, (byte)sender]));
-            while (!stop.IsCancellationRequested)
+            await UntilStoppedAsync(stop, async () =>
             {
-                using var batch = new ByteArrayContent(events) { Headers = { ContentType = batchType } };
+                using var batch = new ByteArrayContent(events) { Headers = { ContentType = BatchType } };
                 using var eventsReply = await http.PostAsync("v1/event", batch, CancellationToken.None);
                 using var chunk = new ByteArrayContent(log);
                 using var logReply = await http.PostAsync("v1/log", chunk, CancellationToken.None);
-            }
+            });
         }));
     }
+
+    /// <summary>
+    /// Anonymous senders that post batches of as many of the smallest events as the intake takes in one body, as fast as they are
+    /// answered, each moving to an address that no sender has used after as many as an address is allowed a minute.
+    /// </summary>
+    private static Task MovingAnalyticsAsync(BackendServer server, CancellationToken stop)
+    {
+        var events = EventBatch(Intake.MaxEventsPerBody);
+        return Task.WhenAll(Enumerable.Range(0, MovingSenders).Select(_ => UntilStoppedAsync(stop, async () =>
+        {
+            // From 127.70.0.0 on, in networks that no other flood uses.
+            var address = (70u << 16) + (uint)Interlocked.Increment(ref nextAnalyticsAddress);
+            using var http = FromAddress(server, new IPAddress([127, (byte)(address >> 16), (byte)(address >> 8), (byte)address]));
+            for (var body = 0; body < BodiesPerAddress && !stop.IsCancellationRequested; body++)
+            {
+                using var batch = new ByteArrayContent(events) { Headers = { ContentType = BatchType } };
+                using var reply = await http.PostAsync("v1/event", batch, CancellationToken.None);
+            }
+        })));
+    }
+
+    /// <summary>A batch of the smallest events that the intake reads.</summary>
+    private static byte[] EventBatch(int records) => Encoding.ASCII.GetBytes(
+        string.Concat(Enumerable.Repeat("--b\nname=\"e\"\n\n\0\0\0\0\0\0\0\u0001x\n", records)) + "--b--\n");
 
     private static HttpClient FromAddress(BackendServer server, IPAddress address) =>
         new(LoopbackConnections.From(address)) { BaseAddress = server.Address };

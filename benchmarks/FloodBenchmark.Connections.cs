@@ -9,10 +9,16 @@ namespace Halvoran.Benchmarks;
 /// <summary>Machines that hold as many connections as the backend lets them, to keep everyone else out.</summary>
 public static partial class FloodBenchmark
 {
-    /// <summary>Makes this program one machine that holds connections: the switch, the port, its address, the count and the way.</summary>
+    /// <summary>
+    /// Makes this program one machine that holds connections: the switch, the port, its first address, how many addresses it has from
+    /// that one on, the count from each and the way.
+    /// </summary>
     public const string HoldSwitch = "--hold-connections";
 
     private const int HoardingMachines = 10;
+
+    /// <summary>More addresses than the backend holds connections, so that one each is enough to hold them all.</summary>
+    private const int SingleConnectionAddresses = 2_100;
 
     /// <summary>What a client that asks to keep its connection sends: 40 bytes.</summary>
     private static readonly byte[] Question = Encoding.ASCII.GetBytes("GET /nowhere HTTP/1.1\r\nHost: backend\r\n\r\n");
@@ -60,48 +66,70 @@ public static partial class FloodBenchmark
 
     private static Task HoardAsync(BackendServer server, Holding holding, CancellationToken stop) => HoldAsync(
         server,
-        [.. Enumerable.Range(0, HoardingMachines).Select(machine => $"127.0.2.{machine + 1}")],
+        [.. Enumerable.Range(0, HoardingMachines).Select(machine => ($"127.0.2.{machine + 1}", 1))],
         ConnectionLimits.Bounds.Default.PerAddress,
         holding,
         stop);
 
     /// <summary>
+    /// One machine with addresses in many networks of one block, each of which holds one connection and keeps it by asking on it now
+    /// and then, as a client does that keeps its connection for the next request.
+    /// </summary>
+    private static Task SingleConnectionAddressesAsync(BackendServer server, CancellationToken stop) =>
+        HoldAsync(server, [("127.7.0.1", SingleConnectionAddresses)], 1, Holding.Asking, stop);
+
+    /// <summary>As <see cref="SingleConnectionAddressesAsync"/>, from as many IPv6 networks of 64 bits, a few of one of 48.</summary>
+    private static Task SingleConnectionNetworksAsync(BackendServer server, CancellationToken stop) =>
+        HoldAsync(server, [("2001:db8:7::1", SingleConnectionAddresses)], 1, Holding.Asking, stop);
+
+    /// <summary>
     /// Machines that each hold connections until the flood stops. Each is a process of its own, since one process may not hold both
     /// ends of them all. The flood is under way once each holds its connections and the backend has settled, so this returns only then.
     /// </summary>
-    private static Task HoldAsync(BackendServer server, string[] addresses, int perMachine, Holding holding, CancellationToken stop)
+    /// <param name="machines">Each machine's first address, and how many it has from that one on.</param>
+    /// <param name="perAddress">How many connections each address holds.</param>
+    private static Task HoldAsync(
+        BackendServer server, (string First, int Addresses)[] machines, int perAddress, Holding holding, CancellationToken stop)
     {
-        var machines = addresses.Select(address => Process.Start(new ProcessStartInfo(
+        var holders = machines.Select(machine => Process.Start(new ProcessStartInfo(
             Environment.ProcessPath!,
-            [typeof(FloodBenchmark).Assembly.Location, HoldSwitch, $"{server.Address.Port}", address, $"{perMachine}", $"{holding}"])
+            [
+                typeof(FloodBenchmark).Assembly.Location, HoldSwitch, $"{ListenerFor(server, IPAddress.Parse(machine.First)).Port}",
+                machine.First, $"{machine.Addresses}", $"{perAddress}", $"{holding}",
+            ])
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
         })!).ToList();
-        machines.ForEach(machine => machine.StandardOutput.ReadLine());
+        holders.ForEach(holder => holder.StandardOutput.ReadLine());
         Thread.Sleep(Settling);
         return ReleaseAsync();
 
         async Task ReleaseAsync()
         {
             await Task.Delay(Timeout.Infinite, stop).ContinueWith(_ => { }, TaskScheduler.Default);
-            foreach (var machine in machines)
+            foreach (var holder in holders)
             {
-                machine.StandardInput.Close();
-                await machine.WaitForExitAsync(CancellationToken.None);
-                machine.Dispose();
+                holder.StandardInput.Close();
+                await holder.WaitForExitAsync(CancellationToken.None);
+                holder.Dispose();
             }
         }
     }
 
     /// <summary>Opens the connections, says so on a line of its own, and holds them until standard input closes.</summary>
-    public static void HoldConnections(int port, string address, int count, Holding holding)
+    /// <param name="port">Where the backend listens on the loopback address of the family of <paramref name="first"/>.</param>
+    /// <param name="first">The first of the machine's addresses, which follow on from it (<see cref="Following"/>).</param>
+    public static void HoldConnections(int port, string first, int addresses, int perAddress, Holding holding)
     {
-        var (target, source) = (new IPEndPoint(IPAddress.Loopback, port), new IPEndPoint(IPAddress.Parse(address), 0));
+        var from = IPAddress.Parse(first);
+        var target = new IPEndPoint(from.AddressFamily == AddressFamily.InterNetworkV6 ? IPAddress.IPv6Loopback : IPAddress.Loopback, port);
         using var stop = new CancellationTokenSource();
-        var opened = new CountdownEvent(count);
-        var holders = Enumerable.Range(0, count)
-            .Select(_ => Task.Run(() => HoldOneAsync(target, source, holding, opened, stop.Token)))
+        var opened = new CountdownEvent(addresses * perAddress);
+        var holders = Enumerable.Range(0, addresses)
+            .Select(address => new IPEndPoint(Following(from, address), 0))
+            .SelectMany(source => Enumerable.Range(0, perAddress)
+                .Select(_ => Task.Run(() => HoldOneAsync(target, source, holding, opened, stop.Token))))
             .ToList();
         opened.Wait();
         Console.WriteLine("holding");

@@ -13,6 +13,9 @@ public static partial class FloodBenchmark
     private const string SignInPath = "TokenService/AuthenticatorService.svc";
     private const string DeviceCookie = "device";
 
+    /// <summary>More addresses than there are places for strangers' hashes to wait in.</summary>
+    private const int HashingAddresses = 300;
+
     private static int nextAddress;
 
     /// <summary>Guesses at accounts that do not exist, many at once, each guesser moving to a new address every few guesses.</summary>
@@ -26,13 +29,26 @@ public static partial class FloodBenchmark
             }
         })));
 
-    /// <summary>One machine that signs in to an account of its own with its right password, many times at once and again and again.</summary>
+    /// <summary>
+    /// Guesses at accounts that do not exist, from each of many addresses of one block: one at a time from each, as fast as they are
+    /// answered.
+    /// </summary>
+    private static Task HashingAddressesAsync(BackendServer server, CancellationToken stop) =>
+        Task.WhenAll(Enumerable.Range(0, HashingAddresses).Select(async address =>
+        {
+            using var http = FromAddresses(server, () => new IPAddress([127, 14, (byte)(address / 250), (byte)(address % 250 + 1)]));
+            await UntilStoppedAsync(stop, async () =>
+            {
+                using var reply = await SignInAsync(http, $"nobody.{Guid.NewGuid():N}@example.com", Password, null, stop);
+            });
+        }));
+
+    /// <summary>One machine that signs in to an account of its own with its right password, many times at once, again and again.</summary>
     private static async Task OwnAccountSignInsAsync(BackendServer server, CancellationToken stop)
     {
         using var http = FromNewAddress(server);
         var email = $"attacker.{Guid.NewGuid():N}@example.com";
-        var creation = new ZQIDAccountCreation_CallPacker { Email = email, Password = Password };
-        using (var made = await http.PostAsync("CLS/ZqAccountManagement.asmx", new StringContent(creation.GetEnvelope()), CancellationToken.None))
+        using (var made = await CreateAccountAsync(http, email))
         {
             made.EnsureSuccessStatusCode();
         }
@@ -46,14 +62,23 @@ public static partial class FloodBenchmark
         })));
     }
 
-    /// <summary>Does the work again and again until the flood stops, giving up what is under way then.</summary>
+    /// <summary>
+    /// Does the work again and again until the flood stops, giving up what is under way then. Work whose request the backend ends
+    /// without an answer is done again, as a flooder would.
+    /// </summary>
     private static async Task UntilStoppedAsync(CancellationToken stop, Func<Task> work)
     {
         try
         {
             while (!stop.IsCancellationRequested)
             {
-                await work();
+                try
+                {
+                    await work();
+                }
+                catch (HttpRequestException)
+                {
+                }
             }
         }
         catch (OperationCanceledException) when (stop.IsCancellationRequested)

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
-using System.Net.Sockets;
-using System.Text;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
@@ -27,7 +25,7 @@ public static partial class FloodBenchmark
     private const int Parallel = 32;
     private const int IdleConnections = 20_000;
     private const int GreedyPlayers = 16;
-    private const int StalledBodies = 500;
+    private const int WriterAddresses = 64;
     private const string Password = "a long and secret phrase";
 
     private delegate Task Flood(BackendServer server, CancellationToken stop);
@@ -47,12 +45,16 @@ public static partial class FloodBenchmark
         var host = server.Services.GetRequiredService<PlayerDirectory>().ComputerPlayers()[^1];
 
         // Many players of one machine, each sending the longest batches of visits.
-        var greedy = await JoinAsync(server, GreedyPlayers, GreedyMachine, _ => () => new ViewFriendBase_BaseModeOp(host.Id.ToString()));
+        Func<GameClient, Func<BaseModeOperation>> visits = _ => () => new ViewFriendBase_BaseModeOp(host.Id.ToString());
+        var greedy = await JoinAsync(server, GreedyPlayers, _ => GreedyMachine, visits);
+
+        // A player of his own, each cheap to make, on each of many addresses of one block.
+        var writers = await JoinAsync(server, WriterAddresses, player => new IPAddress([127, 15, (byte)player, 1]), visits);
 
         (string Name, Flood Run)[] floods =
         [
-            ("visits_1", (server, stop) => LongBatchesAsync(server, 1, _ => () => new ViewFriendBase_BaseModeOp(host.Id.ToString()), stop)),
-            ("visits_2", (server, stop) => LongBatchesAsync(server, 2, _ => () => new ViewFriendBase_BaseModeOp(host.Id.ToString()), stop)),
+            ("visits_1", (server, stop) => LongBatchesAsync(server, 1, visits, stop)),
+            ("visits_2", (server, stop) => LongBatchesAsync(server, 2, visits, stop)),
             ("scouts_1", (server, stop) => LongBatchesAsync(server, 1, player => ScoutOf(server, player, host), stop)),
             ("scouts_2", (server, stop) => LongBatchesAsync(server, 2, player => ScoutOf(server, player, host), stop)),
             ("creations", CreationsAsync),
@@ -65,6 +67,18 @@ public static partial class FloodBenchmark
             ("connections_held_asking", HeldAskingAsync),
             ("greedy_machine", (_, stop) => LongBatchesAsync(greedy, stop)),
             ("stalled_bodies", StalledBodiesAsync),
+            ("strangers_trickle", TrickleAsync),
+            ("single_connection_addresses", SingleConnectionAddressesAsync),
+            ("hashing_addresses", HashingAddressesAsync),
+            ("analytics_moving_senders", MovingAnalyticsAsync),
+            ("writer_addresses", (_, stop) => LongBatchesAsync(writers, stop)),
+            ("stalled_bodies_with_tokens", StalledBodiesWithTokensAsync),
+            .. FromIpv6Networks(
+                ("single_connection_networks_ipv6", SingleConnectionNetworksAsync),
+                ("registrations_over_network_ipv6", RegistrationsOverNetworkIpv6Async)),
+
+            // Last, since it spends what the loopback network may make of new players for the hour.
+            ("registrations_over_network", RegistrationsOverNetworkAsync),
         ];
 
         using var memory = new PeakMemory();
@@ -86,13 +100,15 @@ public static partial class FloodBenchmark
             await HeartbeatsAsync(honest);
             var slowdown = P99(flooded) / P99(quiet);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"backend.flood_slowdown.{name}: {slowdown:0.###}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  peak {memory.TakeRecent():0} MB"));
             worst = Math.Max(worst, slowdown);
         }
 
         var peak = await memory.StopAsync();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"backend.flood_peak_mb: {peak:0}"));
         return worst;
-    });
+    },
+        FloodedUrls);
 
     /// <summary>The address of the machine that the floods of long batches come from, unless a flood names another.</summary>
     private static readonly IPAddress Flooder = IPAddress.Parse("127.0.0.8");
@@ -122,16 +138,16 @@ public static partial class FloodBenchmark
     /// <param name="prepare">Readies a player for the operation, and gives what makes each one.</param>
     private static async Task LongBatchesAsync(
         BackendServer server, int players, Func<GameClient, Func<BaseModeOperation>> prepare, CancellationToken stop) =>
-        await LongBatchesAsync(await JoinAsync(server, players, Flooder, prepare), stop);
+        await LongBatchesAsync(await JoinAsync(server, players, _ => Flooder, prepare), stop);
 
-    /// <summary>New players of one machine, each readied for an operation.</summary>
-    /// <param name="from">The address that they come from.</param>
+    /// <summary>New players, each readied for an operation.</summary>
+    /// <param name="from">The address that each comes from, by its number.</param>
     /// <param name="prepare">Readies a player for the operation, and gives what makes each one.</param>
     private static async Task<List<(GameClient Player, Func<BaseModeOperation> Operation)>> JoinAsync(
-        BackendServer server, int players, IPAddress from, Func<GameClient, Func<BaseModeOperation>> prepare) =>
-        [.. await Task.WhenAll(Enumerable.Range(0, players).Select(async _ =>
+        BackendServer server, int players, Func<int, IPAddress> from, Func<GameClient, Func<BaseModeOperation>> prepare) =>
+        [.. await Task.WhenAll(Enumerable.Range(0, players).Select(async number =>
         {
-            var player = BackendBenchmarks.Connect(server, Guid.NewGuid(), from);
+            var player = BackendBenchmarks.Connect(server, Guid.NewGuid(), from(number));
 
             // A batch of the costliest operations takes longer than a flood lasts: the client gives it up when the flood ends.
             player.Http.Timeout = Timeout.InfiniteTimeSpan;
@@ -159,9 +175,17 @@ public static partial class FloodBenchmark
                     {
                         Content = new ByteArrayContent(GameWire.Pack(batch)),
                     };
-                    using var reply = await player.Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, stop);
-                    await reply.EnsureSuccessStatusCode().Content.CopyToAsync(Stream.Null, stop);
-                    player.LockCount++;
+                    try
+                    {
+                        using var reply = await player.Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, stop);
+                        await reply.Content.CopyToAsync(Stream.Null, stop);
+
+                        // One that is refused is sent again at once, as a greedy client would.
+                        player.LockCount += reply.IsSuccessStatusCode ? 1 : 0;
+                    }
+                    catch (HttpRequestException)
+                    {
+                    }
                 }
             }
             catch (OperationCanceledException) when (stop.IsCancellationRequested)
@@ -183,23 +207,30 @@ public static partial class FloodBenchmark
     }
 
     /// <summary>
-    /// The largest resident memory of the process, sampled until stopped. The backend is hosted in this process, and the flooding clients
-    /// hold little of their own: the long batches' replies are skipped unread, and the idle connections are held by other processes.
+    /// The largest resident memory of the process, sampled until stopped, and the largest since it was last asked for. The backend is
+    /// hosted in this process, and the flooding clients hold little of their own: the long batches' replies are skipped unread, and the
+    /// idle connections are held by other processes.
     /// </summary>
     private sealed class PeakMemory : IDisposable
     {
+        private const double Megabyte = 1024.0 * 1024.0;
+
         private static readonly TimeSpan Every = TimeSpan.FromMilliseconds(20);
 
         private readonly CancellationTokenSource stop = new();
         private readonly Task<long> sampling;
+        private long recent;
 
         public PeakMemory() => sampling = Task.Run(SampleAsync);
+
+        /// <returns>The peak since the last call, in MB.</returns>
+        public double TakeRecent() => Interlocked.Exchange(ref recent, 0) / Megabyte;
 
         /// <returns>The peak, in MB.</returns>
         public async Task<double> StopAsync()
         {
             await stop.CancelAsync();
-            return await sampling / (1024.0 * 1024.0);
+            return await sampling / Megabyte;
         }
 
         public void Dispose() => stop.Dispose();
@@ -212,7 +243,15 @@ public static partial class FloodBenchmark
             do
             {
                 process.Refresh();
-                peak = Math.Max(peak, process.WorkingSet64);
+                var resident = process.WorkingSet64;
+                peak = Math.Max(peak, resident);
+                for (var last = Interlocked.Read(ref recent); resident > last; last = Interlocked.Read(ref recent))
+                {
+                    if (Interlocked.CompareExchange(ref recent, resident, last) == last)
+                    {
+                        break;
+                    }
+                }
             }
             while (await timer.WaitForNextTickAsync(CancellationToken.None) && !stop.IsCancellationRequested);
 
@@ -223,14 +262,10 @@ public static partial class FloodBenchmark
     private static Task CreationsAsync(BackendServer server, CancellationToken stop)
     {
         var http = new HttpClient { BaseAddress = server.Address };
-        return Task.WhenAll(Enumerable.Range(0, Parallel).Select(async creator =>
+        return Task.WhenAll(Enumerable.Range(0, Parallel).Select(creator => UntilStoppedAsync(stop, async () =>
         {
-            for (var account = 0; !stop.IsCancellationRequested; account++)
-            {
-                var call = new ZQIDAccountCreation_CallPacker { Email = $"c{creator}.{account}.{Guid.NewGuid():N}@example.com", Password = Password };
-                using var reply = await http.PostAsync("CLS/ZqAccountManagement.asmx", new StringContent(call.GetEnvelope()), CancellationToken.None);
-            }
-        })).ContinueWith(_ => http.Dispose(), TaskScheduler.Default);
+            using var reply = await CreateAccountAsync(http, $"c{creator}.{Guid.NewGuid():N}@example.com");
+        }))).ContinueWith(_ => http.Dispose(), TaskScheduler.Default);
     }
 
     /// <summary>Guesses, each over a connection of its own from another address.</summary>
@@ -242,48 +277,23 @@ public static partial class FloodBenchmark
             var address = Interlocked.Increment(ref next);
             return new IPAddress([127, 1, (byte)(address >> 8), (byte)address]);
         });
-        return Task.WhenAll(Enumerable.Range(0, Parallel).Select(async guesser =>
+        return Task.WhenAll(Enumerable.Range(0, Parallel).Select(guesser => UntilStoppedAsync(stop, async () =>
         {
-            for (var guess = 0; !stop.IsCancellationRequested; guess++)
+            var call = new ZQIDAuthenticateViaCredentials_CallPacker
             {
-                var call = new ZQIDAuthenticateViaCredentials_CallPacker { Identity = "victim@example.com", Secret = $"guess {guesser}.{guess}" };
-                using var request = new HttpRequestMessage(HttpMethod.Post, "TokenService/AuthenticatorService.svc")
-                {
-                    Content = new StringContent(call.GetEnvelope()),
-                    Headers = { ConnectionClose = true },
-                };
-                using var reply = await http.SendAsync(request, CancellationToken.None);
-            }
-        })).ContinueWith(_ => http.Dispose(), TaskScheduler.Default);
+                Identity = "victim@example.com",
+                Secret = $"guess {guesser}.{Guid.NewGuid():N}",
+            };
+            using var request = new HttpRequestMessage(HttpMethod.Post, "TokenService/AuthenticatorService.svc")
+            {
+                Content = new StringContent(call.GetEnvelope()),
+                Headers = { ConnectionClose = true },
+            };
+            using var reply = await http.SendAsync(request, CancellationToken.None);
+        }))).ContinueWith(_ => http.Dispose(), TaskScheduler.Default);
     }
 
     /// <summary>Two machines' worth of connections that send nothing, held until the flood stops.</summary>
     private static Task IdleConnectionsAsync(BackendServer server, CancellationToken stop) =>
-        HoldAsync(server, ["127.0.0.2", "127.0.0.3"], IdleConnections / 2, Holding.Once, stop);
-
-    /// <summary>
-    /// Heartbeats without a token, each from an address of its own, that declare the largest body and send a part of it, held until
-    /// the flood stops.
-    /// </summary>
-    private static async Task StalledBodiesAsync(BackendServer server, CancellationToken stop)
-    {
-        const int Declared = 1024 * 1024;
-        var head = Encoding.ASCII.GetBytes(
-            $"POST {GameServerPath.Commands}{Heartbeat_Call.Command} HTTP/1.1\r\nHost: localhost\r\nContent-Length: {Declared}\r\n\r\n");
-        var part = new byte[64 * 1024];
-        var stalled = await Task.WhenAll(Enumerable.Range(0, StalledBodies).Select(async stranger =>
-        {
-            var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
-            socket.Bind(new IPEndPoint(new IPAddress([127, 4, (byte)(stranger >> 8), (byte)stranger]), 0));
-            await socket.ConnectAsync(IPAddress.Loopback, server.Address.Port, CancellationToken.None);
-            await socket.SendAsync(head, CancellationToken.None);
-            await socket.SendAsync(part, CancellationToken.None);
-            return socket;
-        }));
-        await Task.Delay(Timeout.Infinite, stop).ContinueWith(_ => { }, TaskScheduler.Default);
-        foreach (var socket in stalled)
-        {
-            socket.Dispose();
-        }
-    }
+        HoldAsync(server, [("127.0.0.2", 1), ("127.0.0.3", 1)], IdleConnections / 2, Holding.Once, stop);
 }

@@ -8,12 +8,13 @@ if (args is [StartBenchmark.ChildSwitch, var dataFolder])
     return 0;
 }
 
-if (args is [FloodBenchmark.HoldSwitch, var port, var address, var count, var holding])
+if (args is [FloodBenchmark.HoldSwitch, var port, var first, var addresses, var perAddress, var holding])
 {
     FloodBenchmark.HoldConnections(
         int.Parse(port, CultureInfo.InvariantCulture),
-        address,
-        int.Parse(count, CultureInfo.InvariantCulture),
+        first,
+        int.Parse(addresses, CultureInfo.InvariantCulture),
+        int.Parse(perAddress, CultureInfo.InvariantCulture),
         Enum.Parse<FloodBenchmark.Holding>(holding));
     return 0;
 }

@@ -1,0 +1,231 @@
+using System.Globalization;
+using System.Net;
+using System.Net.Http.Json;
+using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Text;
+using Caldrix.Halvoran.GameShared.Soap;
+using Halvoran.Backend.Hosting;
+using Halvoran.Backend.Tests.Hostile;
+using CreationFault = Caldrix.Halvoran.GameShared.Soap.ZQIDAccountCreation_ReplyUnpacker.FaultCodes;
+using SignInFault = Caldrix.Halvoran.GameShared.Soap.ZQIDAuthenticateViaCredentials_ReplyUnpacker.FaultCodes;
+
+namespace Halvoran.Benchmarks;
+
+/// <summary>Whether newcomers get in while strangers hold what the backend has to let them in with.</summary>
+public static partial class FloodBenchmark
+{
+    private const int Newcomers = 15;
+    private const int RegisteringAddresses = 51;
+    private const int RegisteringNetworks = 50;
+
+    /// <summary>How long a newcomer waits to be served.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
+
+    private static readonly TimeSpan BetweenNewcomers = TimeSpan.FromSeconds(1);
+
+    /// <summary>What each newcomer tries, all at once, and whether it was served in time.</summary>
+    private static readonly (string Name, Func<BackendServer, Newcomer, Task<bool>> Try)[] Tries =
+    [
+        ("connection", (server, newcomer) => IsAnsweredAsync(server, newcomer.Address)),
+        ("new player", (server, newcomer) => RegistersAsync(server, newcomer.Address, MadeUpKey())),
+        ("returning device", (server, newcomer) => RegistersAsync(server, newcomer.Address, newcomer.ReturningKey)),
+        ("new device's sign-in", (server, newcomer) => SignsInAsync(server, newcomer.Address, newcomer.Account)),
+        ("new account", (server, newcomer) => CreatesAccountAsync(server, newcomer.Address)),
+    ];
+
+    private static int nextNewcomer;
+
+    /// <summary>
+    /// The share of what newcomers try that is served while each flood runs. Each flood runs on a backend of its own, so that what one
+    /// spends is whole again for the next. A newcomer comes from an address that no flood has used, in a network of its own, and tries
+    /// at once what a player new to the backend or back on it does first: a new connection, a new player, the key exchange of a
+    /// device that it made before the flood, the sign-in of a new device to an account made before it, and a new account.
+    /// </summary>
+    [Benchmark("backend.flood_newcomers")]
+    public static double FloodNewcomers()
+    {
+        (string Name, Flood Run)[] ipv4 =
+        [
+            ("connections_held_idle", HeldIdleAsync),
+            ("connections_held_asking", HeldAskingAsync),
+            ("registrations", RegistrationsAsync),
+            ("strangers_trickle", TrickleAsync),
+            ("single_connection_addresses", SingleConnectionAddressesAsync),
+            ("hashing_addresses", HashingAddressesAsync),
+            ("registrations_over_network", RegistrationsOverNetworkAsync),
+        ];
+        var ipv6 = FromIpv6Networks(
+            ("single_connection_networks_ipv6", SingleConnectionNetworksAsync),
+            ("registrations_over_network_ipv6", RegistrationsOverNetworkIpv6Async));
+
+        var floods = ipv4.Select(flood => (flood.Name, flood.Run, Family: AddressFamily.InterNetwork))
+            .Concat(ipv6.Select(flood => (flood.Name, flood.Run, Family: AddressFamily.InterNetworkV6)));
+        return floods.Average(flood => BackendBenchmarks.OnFreshBackend(
+            async server =>
+        {
+            var served = await ServedAsync(server, flood.Run, flood.Family);
+            var share = served.Sum() / (double)(Tries.Length * Newcomers);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"backend.flood_newcomers.{flood.Name}: {share:0.###}"));
+            Console.WriteLine($"  of {Newcomers}: " + string.Join(", ", Tries.Select((@try, index) => $"{@try.Name} {served[index]}")));
+            return share;
+        },
+            FloodedUrls));
+    }
+
+    /// <param name="family">Where the flood comes from, and so the newcomers.</param>
+    /// <returns>How many newcomers were served, for each of <see cref="Tries"/>.</returns>
+    private static async Task<int[]> ServedAsync(BackendServer server, Flood run, AddressFamily family)
+    {
+        // Before the flood: each newcomer's device that comes back, and the account that the new devices sign in to.
+        var account = $"newcomers.{Guid.NewGuid():N}@example.com";
+        using (var maker = From(server, "127.250.0.1"))
+        {
+            (await CreateAccountAsync(maker, account)).EnsureSuccessStatusCode();
+        }
+
+        var newcomers = await Task.WhenAll(Enumerable.Range(0, Newcomers).Select(async _ =>
+        {
+            var number = Interlocked.Increment(ref nextNewcomer);
+            // Each in a network of 16 bits of IPv4, or of 32 of IPv6, of its own, within the widest network that the floods come from.
+            var address = family == AddressFamily.InterNetwork ? $"127.{100 + number}.0.1" : $"200a:{number:x}::1";
+            var newcomer = new Newcomer(address, MadeUpKey(), account);
+            using var http = From(server, newcomer.Address);
+            (await RegisterAsync(http, newcomer.ReturningKey)).EnsureSuccessStatusCode();
+            return newcomer;
+        }));
+
+        using var stop = new CancellationTokenSource();
+        var flood = run(server, stop.Token);
+        var served = await Task.WhenAll(newcomers.Select(async (newcomer, index) =>
+        {
+            await Task.Delay(BetweenNewcomers * (index + 1));
+            return await Task.WhenAll(Tries.Select(@try => @try.Try(server, newcomer)));
+        }));
+        await stop.CancelAsync();
+        await flood;
+        return [.. Tries.Select((_, index) => served.Count(tried => tried[index]))];
+    }
+
+    /// <summary>Whether a new connection from the address is answered in time.</summary>
+    private static async Task<bool> IsAnsweredAsync(BackendServer server, string address)
+    {
+        using var patience = new CancellationTokenSource(Patience);
+        using var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            var (from, listener) = (IPAddress.Parse(address), ListenerFor(server, IPAddress.Parse(address)));
+            socket.Bind(new IPEndPoint(from, 0));
+            await socket.ConnectAsync(IPAddress.Parse(listener.DnsSafeHost), listener.Port, patience.Token);
+            await socket.SendAsync(Question, patience.Token);
+            var buffer = new byte[256];
+            var length = await socket.ReceiveAsync(buffer, patience.Token);
+            return Encoding.ASCII.GetString(buffer, 0, length).StartsWith("HTTP/1.1 404", StringComparison.Ordinal);
+        }
+        catch (Exception error) when (error is SocketException or OperationCanceledException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Whether the device of the key, new or known, is given a token in time.</summary>
+    private static Task<bool> RegistersAsync(BackendServer server, string address, string key) =>
+        IsServedAsync(server, address, http => RegisterAsync(http, key), _ => true);
+
+    /// <summary>Whether a device that has not signed in to the account before, and so has no cookie for it, signs in in time.</summary>
+    private static Task<bool> SignsInAsync(BackendServer server, string address, string account) => IsServedAsync(
+        server,
+        address,
+        http => SignInAsync(http, account, Password, null, CancellationToken.None),
+        body => new ZQIDAuthenticateViaCredentials_ReplyUnpacker(body).FaultCode == SignInFault.None);
+
+    private static Task<bool> CreatesAccountAsync(BackendServer server, string address) => IsServedAsync(
+        server,
+        address,
+        http => CreateAccountAsync(http, $"newcomer.{Guid.NewGuid():N}@example.com"),
+        body => new ZQIDAccountCreation_ReplyUnpacker(body).FaultCode == CreationFault.None);
+
+    /// <summary>Whether a request from the address is answered in time, and with a body that <paramref name="succeeded"/> takes.</summary>
+    private static async Task<bool> IsServedAsync(
+        BackendServer server, string address, Func<HttpClient, Task<HttpResponseMessage>> send, Func<byte[], bool> succeeded)
+    {
+        using var http = From(server, address);
+        http.Timeout = Patience;
+        try
+        {
+            using var reply = await send(http);
+            return reply.StatusCode == HttpStatusCode.OK && succeeded(await reply.Content.ReadAsByteArrayAsync());
+        }
+        catch (Exception error) when (error is HttpRequestException or TaskCanceledException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// One machine with many addresses, in networks of 24 bits of one of 16, that each make new players as fast as they are answered.
+    /// </summary>
+    private static Task RegistrationsAsync(BackendServer server, CancellationToken stop) => RegistrationsFromAsync(
+        server, [.. Enumerable.Range(0, RegisteringAddresses).Select(address => $"127.5.{address}.1")], stop);
+
+    /// <summary>
+    /// Addresses, each in a network of 16 bits of its own within one of 8, that each make new players as fast as they are answered.
+    /// </summary>
+    private static Task RegistrationsOverNetworkAsync(BackendServer server, CancellationToken stop) => RegistrationsFromAsync(
+        server, [.. Enumerable.Range(0, RegisteringNetworks).Select(network => $"127.{20 + network}.0.1")], stop);
+
+    /// <summary>
+    /// IPv6 addresses, each in a network of 48 bits and of 32 of its own within one of 12, that each make new players as fast as they
+    /// are answered.
+    /// </summary>
+    private static Task RegistrationsOverNetworkIpv6Async(BackendServer server, CancellationToken stop) => RegistrationsFromAsync(
+        server, [.. Enumerable.Range(0, RegisteringNetworks).Select(network => $"2001:{network:x}::1")], stop);
+
+    /// <summary>New players made from each of the addresses as fast as they are answered, each with a key made up for it.</summary>
+    private static Task RegistrationsFromAsync(BackendServer server, string[] addresses, CancellationToken stop) =>
+        Task.WhenAll(addresses.Select(async address =>
+        {
+            using var http = From(server, address);
+            await UntilStoppedAsync(stop, async () =>
+            {
+                using var reply = await RegisterAsync(http, MadeUpKey());
+            });
+        }));
+
+    /// <summary>
+    /// A public key of the size that the backend takes, whose private half nobody holds: made up at no cost, as a flooder's are, since
+    /// the backend cannot tell it from a device's own, and the reply is never read.
+    /// </summary>
+    private static string MadeUpKey()
+    {
+        var modulus = RandomNumberGenerator.GetBytes(1024 / 8);
+        (modulus[0], modulus[^1]) = ((byte)(modulus[0] | 0x80), (byte)(modulus[^1] | 1));
+        using var key = RSA.Create();
+        key.ImportParameters(new RSAParameters { Modulus = modulus, Exponent = [1, 0, 1] });
+        return Convert.ToBase64String(key.ExportSubjectPublicKeyInfo());
+    }
+
+    /// <param name="key">The device's public key, as the wire carries it.</param>
+    private static Task<HttpResponseMessage> RegisterAsync(HttpClient http, string key) => http.PostAsync(
+        "/v1/authentication/publickey", JsonContent.Create(new { PublicKey = key, Game = "qx" }, options: WireJson.Options));
+
+    private static Task<HttpResponseMessage> CreateAccountAsync(HttpClient http, string email)
+    {
+        var call = new ZQIDAccountCreation_CallPacker { Email = email, Password = Password };
+        return http.PostAsync("CLS/ZqAccountManagement.asmx", new StringContent(call.GetEnvelope()));
+    }
+
+    /// <summary>A client whose connections come from the given address.</summary>
+    private static HttpClient From(BackendServer server, string address)
+    {
+        var from = IPAddress.Parse(address);
+        return new(LoopbackConnections.From(from)) { BaseAddress = ListenerFor(server, from) };
+    }
+
+    /// <param name="Address">
+    /// Where the newcomer comes from: the only address of its network of 16 bits (IPv4) or 32 (IPv6) that any client uses.
+    /// </param>
+    /// <param name="ReturningKey">The key of a device that the backend gave a player before the flood.</param>
+    /// <param name="Account">An account made before the flood, which the newcomer's device has not signed in to.</param>
+    private sealed record Newcomer(string Address, string ReturningKey, string Account);
+}
