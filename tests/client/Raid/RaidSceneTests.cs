@@ -40,6 +40,42 @@ public sealed class RaidSceneTests
         raid.Host.WaitUntil(() => !raid.Host.Texts().Contains(Hint), "the hint to go");
     }
 
+    // A gain made in the fight floats up in front of the top cards, the clock's among them,, and under the dialogs.
+    [Fact]
+    public void AGainRisesInFrontOfTheFightsTopCards()
+    {
+        using var raid = StandInRaid.Scout();
+        raid.Attack();
+        var vault = new SceneObject("Vault");
+        FloatyText.Show(vault, Localization.Format("CASH_COUNT", 21), SharedUI.kColorCash, 1);
+        raid.Host.WaitUntil(() => raid.Host.Texts().Contains("+21 cash"), "the gain");
+        GenericConfirmationPanel.Instance!.Show("Leave the fight?", "Retreat", () => { });
+        raid.Host.WaitFrames();
+
+        var texts = raid.Host.Texts().ToList();
+        Assert.InRange(texts.IndexOf("+21 cash"), texts.IndexOf("Starts in") + 1, texts.IndexOf("Leave the fight?") - 1);
+    }
+
+    // Calling the raid off ends it, so Enter on the question of retreating keeps the fight going; the click on the confirmation leaves.
+    [Fact]
+    public void EnterOnTheQuestionOfRetreatingKeepsTheFightGoing()
+    {
+        using var raid = StandInRaid.Scout();
+        raid.Attack();
+        var retreat = StateGraph.Find(raid.Host.Find("RetreatButton"), "Retreat")!;
+        raid.Host.Click("RetreatButton");
+        raid.Host.WaitUntil(() => raid.Host.Sees("GenericConfirmationPanel"), "the question");
+        raid.Host.Press(Key.Enter);
+        raid.Host.WaitFrames(2);
+        Assert.Equal((false, "Fighting"), (raid.Host.Sees("GenericConfirmationPanel"), retreat.StateName));
+
+        raid.Host.Click("RetreatButton");
+        raid.Host.WaitUntil(() => raid.Host.Sees("GenericConfirmationPanel"), "the question again");
+        raid.Host.Click("GenericConfirmationPanel/Buttons/ConfirmButton");
+        raid.Host.WaitFrames(2);
+        Assert.Equal("Leaving", retreat.StateName);
+    }
+
     private static string? VillainButton(StandInRaid i_raid) => i_raid.Scene.VillainButton?.SceneObject.Name;
 
     private static bool Found<T>()

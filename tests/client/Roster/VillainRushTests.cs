@@ -72,6 +72,38 @@ public sealed class VillainTrainingTests
         }
     }
 
+    // Cancelling the training under way gives back only half of its respect, so Enter on the question lets it go on; the click on the
+    // confirmation ends it.
+    [Fact]
+    public void EnterOnTheQuestionOfCancellingATrainingLetsItGoOn()
+    {
+        using var host = Open(gems: 0, training: 3600);
+        host.Place("GenericConfirmationPanel");
+        SupervillainAdvancementPanel.Open(Villain.Quizzan);
+        host.WaitFrames(4);
+        host.Click($"{SupervillainAdvancementPanel.AssetID}/A1T1/Node");
+        host.WaitFrames(2);
+        host.Click($"{SupervillainAdvancementPanel.AssetID}/CancelButton");
+        host.WaitFrames(2);
+        var question = Localization.Get("SKILL_CANCEL_TEXT");
+        Assert.Contains(question, host.Texts());
+        host.Press(Key.Enter);
+        host.WaitFrames(2);
+        Assert.Equal((false, 0), (host.Texts().Contains(question), host.Sent.Count));
+        Assert.True(Training(host));
+
+        host.Click($"{SupervillainAdvancementPanel.AssetID}/CancelButton");
+        host.WaitFrames(2);
+        host.Click("GenericConfirmationPanel/Buttons/ConfirmButton");
+        host.WaitFrames(2);
+        var refund = Assert.IsType<Catalog_BaseModeOp>(Assert.Single(host.Sent));
+        Assert.Equal((CatalogVerb.TrainSkill, PurchaseStyle.RefundPending), (refund.verb, refund.purchase_style));
+        Assert.False(Training(host));
+
+        static bool Training(ScreenHost i_host) => i_host.Session.PlayerProfile.Upgrades.GetSkillTrainingInProgress(
+            i_host.Session.PlayerProfile.Utc, Villain.Quizzan, includeFinished: false) is not null;
+    }
+
     // A training holds its point already; a villain out of the gang has none.
     [Theory]
     [InlineData(Villain.Quizzan, 0, 3)]

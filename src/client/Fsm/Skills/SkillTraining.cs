@@ -61,7 +61,7 @@ public sealed class UpgradeVillainSkill : SkillTierAction
     }
 }
 
-/// <summary>Asks whether to end a villain's training for half of its respect back.</summary>
+/// <summary>Asks whether to end a villain's training for half of its respect back; Enter lets the training go on.</summary>
 public sealed class CancelSkillUpgrade : VillainAction
 {
     public Var<string> text = "";
@@ -70,7 +70,8 @@ public sealed class CancelSkillUpgrade : VillainAction
     protected override void OnEnter()
     {
         var villain = Villain;
-        GenericConfirmationPanel.Instance?.ShowStringKey(text.Value, title.Value, () => Cancel(villain), Finish);
+        GenericConfirmationPanel.Instance?.AskBeforeLosing(
+            Localization.Get(text.Value), UIUtils.Title(title.Value), () => Cancel(villain), Finish);
     }
 
     private void Cancel(Villain i_villain)

@@ -44,15 +44,22 @@ public sealed class ShowConfirmationMenu : MessageAction
     public GraphEvent? yesEvent;
     public GraphEvent? noEvent;
 
+    /// <summary>Saying yes loses something, so that Enter says no.</summary>
+    public bool yesLoses;
+
     protected override void OnEnter()
     {
-        if (GenericConfirmationPanel.Instance is { } panel)
+        if (GenericConfirmationPanel.Instance is not { } panel)
         {
-            panel.Show(Shown(text), Shown(title), Answer(yesEvent), Answer(noEvent));
+            Fail("Confirmation panel not found.");
+        }
+        else if (yesLoses)
+        {
+            panel.AskBeforeLosing(Shown(text), Shown(title), Answer(yesEvent), Answer(noEvent));
         }
         else
         {
-            Fail("Confirmation panel not found.");
+            panel.Show(Shown(text), Shown(title), Answer(yesEvent), Answer(noEvent));
         }
     }
 }
