@@ -93,28 +93,34 @@ readonly listed_runs='
       | select(.[0] | startswith($project + "/"))
       | {path: .[0][($project | length) + 1:], levels: (.[1] | split(",")), text: .[2], after: (.[4] // "")})
     | group_by(.path) | map(.[0].path as $path | select($sources[$path] != null) | ($sources[$path] | whole_lines) as $lines
-      | {key: $path, value: [.[] | . as $row | range(0; $lines | length) as $k
+      | {key: $path, value: [.[] | . as $row | [range(0; $lines | length) as $k
           | (if $row.after == "" then $k else reads($lines; $row.after; $k; 0) end) as $start
           | reads($lines; $row.text; $start; 0) as $next
-          | {levels, first: $lines[$start].line, last: $lines[$next - 1].line}]})
+          | {levels, first: $lines[$start].line, last: $lines[$next - 1].line}]
+          | if length == 0 then {levels: $row.levels, stale: $row.text} else .[] end]})
     | from_entries;'
 
 # Prints the score of each top folder of the project: killed and timed out among those killed, timed out, surviving or uncovered;
-# the mutants that the list of exclusions names are counted apart.
+# the mutants that the list of exclusions names are counted apart. A list line that reads nowhere in its file, as the reports
+# have it, is named on the error output: its mutants count in the score until the line is mended.
 scores() {
   local folder=${1%/}
   shift
   jq -rn --arg project "$folder" --rawfile listed "$exclusions" "$listed_runs$merged_mutants"'
     | listed_runs(.sources) as $runs
-    | [.mutants[] | .level as $level | .first as $first | .last as $last
-      | .listed = any($runs[.path][]?; any(.levels[]; . == "all" or . == $level) and .first <= $first and $last <= .last)]
-    | group_by(.folder)[]
-    | map(select(.listed)) as $apart | map(select(.listed | not))
-    | (map(select(.status == "Killed")) | length) as $killed | (map(select(.status == "Timeout")) | length) as $timeout
-    | (map(select(.status == "Survived")) | length) as $survived | (map(select(.status == "NoCoverage")) | length) as $uncovered
-    | select($killed + $timeout + $survived + $uncovered > 0)
-    | "\(.[0].folder): \(($killed + $timeout) * 10000 / ($killed + $timeout + $survived + $uncovered) | round / 100)% (" +
-      "\($killed) killed, \($timeout) timed out, \($survived) survived, \($uncovered) uncovered; \($apart | length) listed apart)"' "$@"
+    | ($runs | to_entries[] | .key as $path | .value[] | select(.stale)
+        | "tools/mutation-exclusions.tsv: no stretch of \($project)/\($path) reads \(.stale[:80] | @json)"),
+      ([.mutants[] | .level as $level | .first as $first | .last as $last
+        | .listed = any($runs[.path][]? | select(.stale | not);
+            any(.levels[]; . == "all" or . == $level) and .first <= $first and $last <= .last)]
+      | group_by(.folder)[]
+      | map(select(.listed)) as $apart | map(select(.listed | not))
+      | (map(select(.status == "Killed")) | length) as $killed | (map(select(.status == "Timeout")) | length) as $timeout
+      | (map(select(.status == "Survived")) | length) as $survived | (map(select(.status == "NoCoverage")) | length) as $uncovered
+      | select($killed + $timeout + $survived + $uncovered > 0)
+      | "\(.[0].folder): \(($killed + $timeout) * 10000 / ($killed + $timeout + $survived + $uncovered) | round / 100)% (" +
+        "\($killed) killed, \($timeout) timed out, \($survived) survived, \($uncovered) uncovered; \($apart | length) listed apart)")' \
+    "$@" | awk '/^tools\/mutation-exclusions.tsv: / { print > "/dev/stderr"; next } { print }'
 }
 
 # A jq function that turns a glob of the tool's (relative to the project, "**" for any folders) into a regular expression.
@@ -274,7 +280,7 @@ mapfile -t -O "${#mutate_patterns[@]}" mutate_patterns < <(
   jq -rn --arg project "$project_folder" --rawfile listed "$exclusions" --slurpfile sources "$project_dir/.listed-sources.json" \
     "$listed_runs"'$sources[0] as $sources | listed_runs($sources) | to_entries[] | .key as $path
       | ($sources[$path] | split("\n")) as $lines | ([0] + [foreach $lines[] as $line (0; . + ($line | length) + 1)]) as $starts
-      | .value[] | select(.levels | index("all"))
+      | .value[] | select(.stale | not) | select(.levels | index("all"))
       | "!\($path){\($starts[.first - 1])..\($starts[.last - 1] + ($lines[.last - 1] | length))}"'
   rm "$project_dir/.listed-sources.json"
 )
