@@ -81,6 +81,7 @@ public sealed partial class IsotopeChamberUI : Component
         ChamberState = CurrentChamberState;
         GetAllDevices();
         UpdateIsotopeSliders();
+        // The bars' update above has selected red already.
         OnIsotopeButtonClicked(IsoColor.Red);
         Session.AddInventoryItemUpdatedListener(OnInventoryItemsUpdated);
         // For the content's state graphs, though none of them takes this cue now.
