@@ -36,31 +36,91 @@
 # The scores of any reports, later ones overriding earlier ones mutant by mutant:
 #
 #   tools/mutate.sh --scores src/shared REPORT [REPORT...]
+#
+# A score leaves out the mutants that cannot change what a player sees or what is sent, and the source carries no note of them.
+# Whole files that only draw are "!" patterns of "mutate" in the project's stryker-config.json; every other such mutant is named
+# in tools/mutation-exclusions.tsv by its file, its mutation levels and the text that it lies in, with the reason (the list's
+# head says how a line is read). A run mutates neither the config's files nor the stretches that the list leaves out at every
+# level; the scores count each mutant that the list names apart, matched by file and text, so a listed line may move.
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 readonly root
 
-# The mutants of reports as a map from a key that names a mutant in every run of the same code to its folder and status; a later
-# report overrides an earlier one, but not with the mutants that it left out (a run lists those of a file outside its --mutate
-# patterns as ignored). Paths are taken relative to the project folder $project (e.g. src/shared).
+# The mutants that a score counts apart, one piece of source a line: see the file's head for its fields.
+readonly exclusions=$root/tools/mutation-exclusions.tsv
+
+# The mutants of reports as a map from a key that names a mutant in every run of the same code to its folder, status, lines and
+# mutation level, beside the last source of each file; a later report overrides an earlier one, but not with the mutants that it
+# left out (a run lists those of a file outside its --mutate patterns as ignored). Paths are taken relative to the project folder
+# $project (e.g. src/shared).
 readonly merged_mutants='
-  reduce inputs as $report ({};
-    . + ([$report.files | to_entries[] | (.key | sub("^(.*/)?" + $project + "/"; "")) as $path | .value.mutants[]
-      | select(.status != "Ignored")
-      | {key: "\($path) \(.location | tojson) \(.mutatorName) \(.replacement // "")", value: {folder: ($path | split("/")[0]), status}}]
+  def level:
+    if test("^Statement") then "Statement" elif test("^Block removal") then "Block" elif test("^String") then "String"
+    elif test("^Boolean|^Negate expression") then "Boolean" elif test("^Equality") then "Equality"
+    elif test("^Logical") then "Logical" elif test("^Conditional") then "Conditional"
+    elif test("^Null coalescing") then "NullCoalescing" elif test("^Linq") then "Linq" elif test("^Arithmetic") then "Arithmetic"
+    elif test("^Bitwise") then "Bitwise" elif test("Assignment") then "Assignment" elif test("Increment|Decrement") then "Update"
+    elif test("^Unary|Unary(Minus|Plus)|BitwiseNot|LogicalNot") then "Unary" elif test("^Collection expression") then "CollectionExpression"
+    elif test("initializer") then "Initializer" elif test("^Remove checked") then "Checked" elif test("^Math") then "Math"
+    elif test("^Regex") then "Regex" else . end;
+  reduce inputs as $report ({mutants: {}, sources: {}};
+    [$report.files | to_entries[] | {path: (.key | sub("^(.*/)?" + $project + "/"; "")), file: .value}] as $files
+    | .sources += ($files | map({key: .path, value: .file.source}) | from_entries)
+    | .mutants += ([$files[] | .path as $path | .file.mutants[] | select(.status != "Ignored")
+      | {key: "\($path) \(.location | tojson) \(.mutatorName) \(.replacement // "")",
+         value: {folder: ($path | split("/")[0]), $path, status, first: .location.start.line, last: .location.end.line,
+                 level: (.mutatorName | level)}}]
       | from_entries))'
 
-# Prints the score of each top folder of the project: killed and timed out among those killed, timed out, surviving or uncovered.
+# A jq function of the map of a file's source by its path to the runs of its lines that the list of exclusions ($listed, its text)
+# names, each with the mutation levels that it leaves out. A run is a stretch of whole lines that reads a list line's text, each
+# line trimmed and those blank or only a comment left out, and that follows the lines that read its AFTER, when it has one.
+readonly listed_runs='
+  def listed_runs($sources):
+    def whole_lines: split("\n") | to_entries
+      | map({line: (.key + 1), text: (.value | gsub("\t"; " ") | sub("^ +"; "") | sub(" +$"; ""))})
+      | map(select(.text != "" and (.text | startswith("//") | not)));
+    # The index after the last of the lines from $k on that read $text from $at on.
+    def reads($lines; $text; $k; $at):
+      if $at >= ($text | length) then $k
+      elif $k >= ($lines | length) then empty
+      else ($lines[$k].text | length) as $length
+        | if $text[$at:$at + $length] == $lines[$k].text
+            and ($at + $length == ($text | length) or $text[$at + $length:$at + $length + 1] == " ")
+          then reads($lines; $text; $k + 1; $at + $length + 1) else empty end
+      end;
+    $listed | split("\n") | map(select(length > 0 and (startswith("#") | not)) | split("\t")
+      | select(.[0] | startswith($project + "/"))
+      | {path: .[0][($project | length) + 1:], levels: (.[1] | split(",")), text: .[2], after: (.[4] // "")})
+    | group_by(.path) | map(.[0].path as $path | select($sources[$path] != null) | ($sources[$path] | whole_lines) as $lines
+      | {key: $path, value: [.[] | . as $row | [range(0; $lines | length) as $k
+          | (if $row.after == "" then $k else reads($lines; $row.after; $k; 0) end) as $start
+          | reads($lines; $row.text; $start; 0) as $next
+          | {levels, first: $lines[$start].line, last: $lines[$next - 1].line}]
+          | if length == 0 then {levels: $row.levels, stale: $row.text} else .[] end]})
+    | from_entries;'
+
+# Prints the score of each top folder of the project: killed and timed out among those killed, timed out, surviving or uncovered;
+# the mutants that the list of exclusions names are counted apart. A list line that reads nowhere in its file, as the reports
+# have it, is named on the error output: its mutants count in the score until the line is mended.
 scores() {
   local folder=${1%/}
   shift
-  jq -rn --arg project "$folder" "$merged_mutants"'
-    | [.[]] | group_by(.folder)[]
-    | (map(select(.status == "Killed")) | length) as $killed | (map(select(.status == "Timeout")) | length) as $timeout
-    | (map(select(.status == "Survived")) | length) as $survived | (map(select(.status == "NoCoverage")) | length) as $uncovered
-    | select($killed + $timeout + $survived + $uncovered > 0)
-    | "\(.[0].folder): \(($killed + $timeout) * 10000 / ($killed + $timeout + $survived + $uncovered) | round / 100)% (" +
-      "\($killed) killed, \($timeout) timed out, \($survived) survived, \($uncovered) uncovered)"' "$@"
+  jq -rn --arg project "$folder" --rawfile listed "$exclusions" "$listed_runs$merged_mutants"'
+    | listed_runs(.sources) as $runs
+    | ($runs | to_entries[] | .key as $path | .value[] | select(.stale)
+        | "tools/mutation-exclusions.tsv: no stretch of \($project)/\($path) reads \(.stale[:80] | @json)"),
+      ([.mutants[] | .level as $level | .first as $first | .last as $last
+        | .listed = any($runs[.path][]? | select(.stale | not);
+            any(.levels[]; . == "all" or . == $level) and .first <= $first and $last <= .last)]
+      | group_by(.folder)[]
+      | map(select(.listed)) as $apart | map(select(.listed | not))
+      | (map(select(.status == "Killed")) | length) as $killed | (map(select(.status == "Timeout")) | length) as $timeout
+      | (map(select(.status == "Survived")) | length) as $survived | (map(select(.status == "NoCoverage")) | length) as $uncovered
+      | select($killed + $timeout + $survived + $uncovered > 0)
+      | "\(.[0].folder): \(($killed + $timeout) * 10000 / ($killed + $timeout + $survived + $uncovered) | round / 100)% (" +
+        "\($killed) killed, \($timeout) timed out, \($survived) survived, \($uncovered) uncovered; \($apart | length) listed apart)")' \
+    "$@" | awk '/^tools\/mutation-exclusions.tsv: / { print > "/dev/stderr"; next } { print }'
 }
 
 # A jq function that turns a glob of the tool's (relative to the project, "**" for any folders) into a regular expression.
@@ -201,6 +261,34 @@ if [[ -n $survivors_of ]]; then
 fi
 set -- "${given[@]}"
 
+# What a score leaves out is not mutated where the tool can be told so: the "!" patterns of the project's stryker-config.json (the
+# tool reads its "mutate" only when no --mutate is given, so with one they are given as well), and the stretches of source that
+# the list of exclusions leaves out at every mutation level, as spans of their files. This is worked out before any file of the
+# copy changes below. The list's other lines are run and then counted apart by the scores.
+config=$project_dir/stryker-config.json
+mutate_patterns=()
+if [[ -f $config ]] && [[ " $* " == *" --mutate "* || " $* " == *" -m "* ]]; then
+  mapfile -t mutate_patterns < <(jq -r '."stryker-config".mutate // [] | .[] | select(startswith("!"))' "$config")
+elif [[ -f $config ]]; then
+  mapfile -t mutate_patterns < <(jq -r '."stryker-config".mutate // [] | .[]' "$config")
+fi
+project_folder=${project_dir#"$root"/}
+mapfile -t -O "${#mutate_patterns[@]}" mutate_patterns < <(
+  grep -v '^#' "$exclusions" | cut -f 1 | sort -u | sed -n "s|^$project_folder/||p" | while IFS= read -r file; do
+    [[ -f $project_dir/$file ]] && jq -Rs --arg path "$file" '{($path): .}' "$project_dir/$file"
+  done | jq -s 'add // {}' >"$project_dir/.listed-sources.json"
+  jq -rn --arg project "$project_folder" --rawfile listed "$exclusions" --slurpfile sources "$project_dir/.listed-sources.json" \
+    "$listed_runs"'$sources[0] as $sources | listed_runs($sources) | to_entries[] | .key as $path
+      | ($sources[$path] | split("\n")) as $lines | ([0] + [foreach $lines[] as $line (0; . + ($line | length) + 1)]) as $starts
+      | .value[] | select(.stale | not) | select(.levels | index("all"))
+      | "!\($path){\($starts[.first - 1])..\($starts[.last - 1] + ($lines[.last - 1] | length))}"'
+  rm "$project_dir/.listed-sources.json"
+)
+if ((${#mutate_patterns[@]})) && [[ " $* " != *" --mutate "* && " $* " != *" -m "* ]] \
+  && ! printf '%s\n' "${mutate_patterns[@]}" | grep -qv '^!'; then
+  mutate_patterns=("**/*.cs" "${mutate_patterns[@]}")
+fi
+
 # The tool builds every mutant of the project into the assembly that the tests run, whatever --mutate says, and leaves those
 # outside the patterns out only when it comes to try them; with thousands of mutants in place a fight of the game data's tests
 # runs several times slower, above all in the coverage pass, where every covering test runs one at a time. So in this copy each
@@ -224,10 +312,12 @@ if ((${#included[@]})); then
 fi
 
 arguments=()
-config=$project_dir/stryker-config.json
 if [[ -f $config ]]; then
   arguments+=(--config-file "$config")
 fi
+for pattern in "${mutate_patterns[@]}"; do
+  arguments+=(--mutate "$pattern")
+done
 chosen=false
 for argument in "$@"; do
   [[ $argument == --test-project || $argument == -tp ]] && chosen=true
@@ -300,9 +390,12 @@ name=$(basename "$project" .csproj)
 output=$MUTATE_REPORTS/$name/${slice:-all}$chosen_projects
 mkdir -p "$output"
 cd "$project_dir"
-if [[ -z $survivors_of ]]; then
-  exec dotnet stryker --project "$(basename "$project")" --output "$output" --configuration Release "${arguments[@]}" "$@"
-fi
 dotnet stryker --project "$(basename "$project")" --output "$output" --configuration Release "${arguments[@]}" "$@"
-echo "Scores of $survivors_of with the survivors' run:"
-scores "${project_dir#"$root"/}" "$survivors_of" "$output/reports/mutation-report.json"
+# The tool's own score counts the mutants that the list names at some levels only; these scores count them apart.
+if [[ -z $survivors_of ]]; then
+  echo "Scores of the run:"
+  scores "${project_dir#"$root"/}" "$output/reports/mutation-report.json"
+else
+  echo "Scores of $survivors_of with the survivors' run:"
+  scores "${project_dir#"$root"/}" "$survivors_of" "$output/reports/mutation-report.json"
+fi

@@ -69,6 +69,7 @@ public sealed partial class BuilderController
             SimEntitySelectionController.RestrictToCourtyard(i_entity, ref position, ref orientation);
         }
 
+        // First at the cell found, where its members turn with it; it takes the snapped or courtyard cell at the end.
         i_entity.BuilderPosition.MoveTo(new SimEntity.Transform(i_found, orientation));
         i_entity.GetComponent<Group_SEC>()?.ApplyOrientationToChildren(oldOrientation, orientation);
         if (i_entity.Definition.IsRoom)

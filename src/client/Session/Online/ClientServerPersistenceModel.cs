@@ -79,7 +79,6 @@ public sealed partial class ClientServerPersistenceModel : PersistenceModel
         m_curValidate = null;
         ResetHeartbeats();
         m_wwwRequest.Abandon();
-        m_pooledWebRequests.ForEach(request => request.Abandon());
         m_pooledWebRequests.Clear();
     }
 

@@ -81,6 +81,7 @@ public sealed partial class SimEntitySelectionController
 
         var from = entity.PendingTransform;
         var to = Snap(entity, i_target);
+        // To the snapped cell first, turned as it was; the full move below turns it too.
         entity.BuilderPosition.MoveTo(to.position);
         TranslateEntities(entity.GroupMembers, from.position - to.position);
         entity.BuilderPosition.MoveTo(to);

@@ -28,6 +28,7 @@ public sealed class PlacementConfirmationMenu : SelectionMenu
     {
         Discard();
         FSMUtils.SendEventToFSMs(TutorialStep, "ObjectPlacementCanceled");
+        // Discarding the object has deselected it, which hid the menu already.
         SetVisible(false, null);
     }
 

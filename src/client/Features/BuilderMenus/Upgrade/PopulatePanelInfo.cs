@@ -1,6 +1,9 @@
 namespace Halvoran.Client;
 
-/// <summary>Fills whichever of its labels it has from the selection, each time it is shown.</summary>
+/// <summary>
+/// Fills whichever of its labels it has from the selection, each time it is shown. The upgrade panel has only the message, the
+/// time and the requirement; the name, level, descriptions, picture and price are filled for a plain information panel.
+/// </summary>
 public sealed class PopulatePanelInfo : Component
 {
     [Authored] private Label? m_objectName = null;

@@ -256,6 +256,7 @@ public sealed partial class IsotopeChamberUI
     private void OnNewTierUnlockedLoaded(string i_assetID, SceneObject i_popup)
     {
         i_popup.Require<IsotopeChamber_NewTierUnlocked>().Init(m_colorTierUnlocked, GetHighestUnlockedTier(m_colorTierUnlocked));
+        // The bars refreshed on the keep have redrawn the tiers for the new level already.
         m_carousel.UpdateDeviceSprites();
     }
 

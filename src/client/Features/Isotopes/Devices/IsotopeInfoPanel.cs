@@ -58,6 +58,7 @@ public sealed partial class IsotopeInfoPanel : Component
     private IsotopeDeviceData m_referenceDevice = new();
     private List<SimIntentEffect> m_effectsList = [];
 
+    /// <summary>The panel while it exists, for the screens around it, though none of them asks for it now.</summary>
     public static IsotopeInfoPanel? Instance { get; private set; }
 
     /// <summary>Reveals a device that has just been built. Set it before <see cref="UpdateInfoPanel"/>.</summary>

@@ -64,6 +64,7 @@ public sealed class SwapButton : MissionMenuButton
 
         i_oldButton.OrNull()?.Active = false;
         session.UpdateMapData(i_reply.mapData, i_reply.neighborhood);
+        // The session's map change has redrawn the pins already.
         RepopulateMapUI();
     }
 

@@ -44,6 +44,7 @@ public class UnitButton_Sim : DeploymentButton, IAsyncLoadOwner
         }
         else if (RaidOrders.Deploy(m_entityCreationIntentName, gesture))
         {
+            // For the state graphs on the button, though no thug's button carries one that takes it now.
             FSMUtils.SendEventToFSMs(SceneObject, m_entityCreationIntentName);
             if (--UnitsLeft == 0)
             {
@@ -92,6 +93,7 @@ public class UnitButton_Sim : DeploymentButton, IAsyncLoadOwner
         UnitsLeft = isDeployable ? CountThugs() : 0;
         if (UnitsLeft == 0)
         {
+            // Hidden for good below, but disabled first like any spent button (see CheckIfZeroUnits), whose state so reads the same.
             EnableButton(false);
             SceneObject.Active = false;
             Transform.Parent?.Get<Arranger>()?.Reposition();

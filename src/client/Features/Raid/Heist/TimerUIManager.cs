@@ -14,6 +14,7 @@ public sealed class TimerUIManager : Component
 
     public void TimesUp()
     {
+        // The clock reads 0:00 already when the time runs out.
         UpdateTime(0);
         m_isGameOver = true;
     }

@@ -23,6 +23,7 @@ public sealed partial class ThugRecruitingPanel
             return;
         }
 
+        // The count or the profile's update after the order sets the van again.
         SetVanText();
         var operation = CreateRecruitmentCatalogOp(i_button);
         var (type, garage) = (i_button.ThugType, CurrentGarageId);
@@ -165,11 +166,13 @@ public sealed partial class ThugRecruitingPanel
     private void Recount(string i_definition)
     {
         FindBuildButton(i_definition)?.NumThugs = GetThugTotal(i_definition);
+        // The profile's update sets the van again.
         SetVanText();
     }
 
     private void OnBuildCompleted(string i_definition)
     {
+        // The queue's card has seated the due thug already.
         Persistence.ProcessRosterRecruitment();
         Recount(i_definition);
         RefreshVanPanel();

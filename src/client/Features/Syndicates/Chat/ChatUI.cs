@@ -36,6 +36,7 @@ public sealed partial class ChatUI : SyndicateOpHandlerBehaviourBase
     {
         var text = m_chatInput.Text;
         m_chatInput.Text = "";
+        // The field loses its focus on enter, and the next frame would hide it then.
         ShowInput(false);
         if (text.Length > 0 && Syndicates.IsInGuild)
         {
@@ -70,6 +71,7 @@ public sealed partial class ChatUI : SyndicateOpHandlerBehaviourBase
     protected override void OnStart()
     {
         m_chatTable.Comparison = ChatLine.InTimeOrder;
+        // The content starts the field hidden, and the next frame hides one without focus.
         ShowInput(false);
         OnGuildUpdate(Syndicates.Guild);
         if (myGuild != Guid.Empty)

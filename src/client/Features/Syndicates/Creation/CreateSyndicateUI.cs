@@ -142,6 +142,7 @@ public sealed class CreateSyndicateUI : SyndicateScreen
     {
         EngineLog.Info($"Guild created? {i_reply?.m_guildSuccessfullyCreated} {i_reply?.m_errorString}");
         pendingCreation = false;
+        // The create button is set again on either answer, though the screen closes below.
         OnSyndicateNameChange();
         if (i_reply is { m_guildSuccessfullyCreated: true })
         {

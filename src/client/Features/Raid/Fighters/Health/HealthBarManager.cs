@@ -106,6 +106,7 @@ public sealed partial class HealthBarManager : Component, IReinitializable
     public void ShowMe(bool show)
     {
         Bar?.SceneObject.Active = show;
+        // The bar's own switch above shows and hides it already.
         Bar?.Get<UIFollowTarget>()?.SetVisible(show);
     }
 
