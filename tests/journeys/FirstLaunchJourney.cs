@@ -47,6 +47,8 @@ public sealed class FirstLaunchJourney : Journey
         {
             StartAsNew(player);
             BreakOut(player);
+            // Three stars at the first mission level, told with what the villain starts from; the account keeps both.
+            Assert.Equal(Localization.Format("RAID_VILLAIN_XP", "45", 1, "145", "200"), player.Read("ResultsPanel/Earned"));
             player.Click("ResultsPanel/ContinueButton");
             player.WaitForScene(SceneTransitionManager.c_builderScene);
             id = player.Id;
@@ -81,6 +83,7 @@ public sealed class FirstLaunchJourney : Journey
             Resume(player);
             cash = player.Profile.Cash;
             var experience = VillainExperience;
+            Assert.Equal(145, experience);
             Follow(player, "TUTORIAL_RAID", "MapButton");
             Follow(player, "TUTORIAL_MAP", "panel_mission");
             Follow(player, "TUTORIAL_SCOUT", "ScoutButton");

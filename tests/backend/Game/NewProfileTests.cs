@@ -26,7 +26,9 @@ public sealed class NewProfileTests
         Assert.Equal((1, 1, 1, Villain.Quizzan), (profile.PlayerLevel, profile.HideoutLevel, profile.VillainLevel, profile.CurrentVillain));
         Assert.Equal((1, ProfileVersion.Current, Now), (profile.UpgradeQueues.DefensiveQueueCount, profile.Version, profile.Utc));
         Assert.Equal([0], profile.UnlockedNeighborhoods);
-        Assert.Equal(100, profile.Villains.GetReadOnlySheet(Villain.Quizzan).XP);
+        // The villain's, likewise, holds what the jailbreak's result told him.
+        var villain = profile.Villains.GetReadOnlySheet(Villain.Quizzan);
+        Assert.Equal((145L, 1L), (villain.XP, villain.SkillRank));
         var settings = s_data.Value.Tables.m_missionGenerationSettings;
         Assert.Equal(settings.InitialElo, profile.DominanceScore);
         Assert.Equal(Math.Clamp(settings.InitialTerritoryControl, settings.MinTerritoryControl, settings.MaxTerritoryControl),

@@ -11,11 +11,12 @@ public sealed class RaidResultsTests
     [InlineData(17095, 12, "Your villain gains 95 experience, and holds the highest rank.")]
     public void TheExperienceOfAWonRaidIsToldAgainstTheVillainsRankAndTheBarIsNamedAsTheGangs(long villainXP, long rank, string told)
     {
-        using var host = new ScreenHost(profile: profile =>
-        {
-            var sheet = profile.Villains.GetOrCreateRecruitedSheet(profile.CurrentVillain);
-            (sheet.XP, sheet.SkillRank) = (villainXP, rank);
-        });
+        // A raid won on the map, by a player with an account.
+        using var host = new ScreenHost();
+        host.Session!.Login();
+        var profile = host.Session.PlayerProfile;
+        var sheet = profile.Villains.GetOrCreateRecruitedSheet(profile.CurrentVillain);
+        (sheet.XP, sheet.SkillRank) = (villainXP, rank);
         var results = host.PlaceFromScene("AttackUI", "Results");
         results.Active = true;
         host.WaitFrames(2);

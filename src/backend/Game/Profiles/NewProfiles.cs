@@ -48,6 +48,9 @@ public sealed class NewProfiles(GameData data, TimeProvider clock)
             DominanceScore = settings.InitialElo,
             Neighborhood = new() { ProfileIdCounter = 1 },
         };
+        var villain = profile.Villains.GetOrCreateRecruitedSheet(NewPlayerDefaults.Villain);
+        villain.XP += NewPlayerDefaults.TutorialVillainXp;
+        villain.SkillRank = data.Tables.m_xpRankTable.GetRankFromXP(villain.XP);
         AddEmptyRecords(profile);
         profile.PlayerProfileAttributes.Keys.ToList().ForEach(profile.FinalizeLoad);
         profile.Map.RandomGenSeed = Random.Shared.Next(1, int.MaxValue);

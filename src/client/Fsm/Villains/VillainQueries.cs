@@ -52,7 +52,7 @@ public sealed class GetVillainXP : InstantVillainAction
 
     protected override void Run()
     {
-        var (xp, rank, toward, remaining) = (Sheet.XP, Sheet.SkillRank, 0L, 0L);
+        var (xp, rank, toward, remaining) = (Sheet.XP + JailbreakXp, Sheet.SkillRank, 0L, 0L);
         if (rank < GameConstants.MaxVillainRank)
         {
             var earned = StaticData.m_xpRankTable.GetRankFromXP(xp);
@@ -69,6 +69,9 @@ public sealed class GetVillainXP : InstantVillainAction
     }
 
     private static long Threshold(long i_rank) => StaticData.m_xpRankTable.GetXPRequiredForRank(i_rank, out var xp) ? xp : -1;
+
+    /// <summary>The jailbreak's experience, which the starting villain is told with before there is an account to hold it.</summary>
+    private long JailbreakXp => Persistence.IsLoggedIn || Villain != NewPlayerDefaults.Villain ? 0 : NewPlayerDefaults.TutorialVillainXp;
 }
 
 /// <summary>What his suit adds to Glacimor's armour; nothing for anybody else.</summary>

@@ -31,6 +31,12 @@ public static class NewPlayerDefaults
     /// </summary>
     public static long TutorialXp => 18;
 
+    /// <summary>
+    /// What the tutorial's jailbreak is worth to the starting villain: its three stars at the first mission level. Its result tells
+    /// the villain's rank with it before there is an account, and the account starts with it, so that the villain keeps what he was told.
+    /// </summary>
+    public static long TutorialVillainXp => 45;
+
     public static int SpecialAllotmentCount => 25;
 
     public static int DefensiveQueueCount => 1;
