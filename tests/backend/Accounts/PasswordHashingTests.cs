@@ -9,7 +9,7 @@ public sealed class PasswordHashingTests
     private const string Busy = "The server is busy: try again shortly.";
 
     // One hasher, so that a held hash holds every other, and lines short enough to fill.
-    private static readonly PasswordHashing.Limits Small = new(1, 4, 2);
+    private static readonly PasswordHashing.Limits Small = new(1, 64, 2);
 
     [Fact]
     public async Task A_hash_that_fails_fails_its_caller_and_the_hashers_go_on()
@@ -49,8 +49,9 @@ public sealed class PasswordHashingTests
     }
 
     /// <summary>
-    /// While the one hasher is held, an address's line and each kind's lines in all fill up, and beyond them a hash is refused at once
-    /// as the server being busy; strangers filling theirs leave the known devices' room, and the other way round.
+    /// While the one hasher is held, an address's places of each kind fill up, and beyond them a hash is refused at once as the server
+    /// being busy; strangers filling theirs leave the known devices' room, and the other way round. How the places in all are shared
+    /// out by networks is the rule's own (FairSharesTests).
     /// </summary>
     [Fact]
     public async Task Each_address_and_each_kind_is_bounded_on_its_own()
@@ -66,12 +67,11 @@ public sealed class PasswordHashingTests
             held.Add(Hold(hashing, release, "10.0.0.1", true));
             held.Add(Hold(hashing, release, "10.0.0.2", false));
             held.Add(Hold(hashing, release, "10.0.0.3", false));
-            AssertBusy(() => Hold(hashing, release, "10.0.0.4", false));
 
             held.Add(Hold(hashing, release, "10.0.0.4", true));
             held.Add(Hold(hashing, release, "10.0.0.5", true));
             held.Add(Hold(hashing, release, "10.0.0.5", true));
-            AssertBusy(() => Hold(hashing, release, "10.0.0.6", true));
+            AssertBusy(() => Hold(hashing, release, "10.0.0.5", true));
         }
         finally
         {
@@ -86,7 +86,7 @@ public sealed class PasswordHashingTests
     [Fact]
     public async Task Known_devices_go_first_and_addresses_take_turns()
     {
-        using var hashing = new PasswordHashing(new(1, 8, 4));
+        using var hashing = new PasswordHashing(new(1, 64, 16));
         var asked = new (string From, bool IsKnown)[]
         {
             ("10.0.0.1", false), ("10.0.0.1", false), ("10.0.0.1", false), ("10.0.0.2", false),
@@ -104,12 +104,22 @@ public sealed class PasswordHashingTests
         using var release = new ManualResetEventSlim();
         var first = await StartHeldAsync(hashing, release);
         var taken = new List<int>();
-        var jobs = asked.Select((ask, index) => hashing.RunAsync(ask.From, ask.IsKnown, () =>
+        List<Task<int>> jobs;
+
+        // A hash turned away at once must not keep the held one waiting, or the hasher never stops.
+        try
         {
-            taken.Add(index);
-            return index;
-        })).ToList();
-        release.Set();
+            jobs = [.. asked.Select((ask, index) => hashing.RunAsync(ask.From, ask.IsKnown, () =>
+            {
+                taken.Add(index);
+                return index;
+            }))];
+        }
+        finally
+        {
+            release.Set();
+        }
+
         await first;
         await Task.WhenAll(jobs);
         return [.. taken];

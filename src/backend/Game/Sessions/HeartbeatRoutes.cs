@@ -36,7 +36,8 @@ public sealed class HeartbeatRoutes(
         }));
 
     /// <summary>How many steps of the players behind <paramref name="address"/> wait for their address's place to read ahead.</summary>
-    public long WaitingToReadAhead(string address) => addressesReadingAhead.GetStatistics(address)?.CurrentQueuedCount ?? 0;
+    public long WaitingToReadAhead(string address) =>
+        addressesReadingAhead.GetStatistics(new Payer(null, Networks.Of(address)).Address)?.CurrentQueuedCount ?? 0;
 
     public void Map(Routes routes) =>
         routes.Group(GameWire.DescribeError, MaxBodyBytes).PostInSteps(GameServerPath.Commands + Heartbeat_Call.Command, BeatAsync);
