@@ -50,22 +50,22 @@ readonly root
 readonly exclusions=$root/tools/mutation-exclusions.tsv
 
 # The mutants of reports as a map from a key that names a mutant in every run of the same code to its folder, status, lines and
-# mutation level, beside the last source of each file; a later report overrides an earlier one, but not with the mutants that it
-# left out (a run lists those of a file outside its --mutate patterns as ignored). Paths are taken relative to the project folder
-# $project (e.g. src/shared).
+# mutation level, beside the last source of each file that has mutants (a run gives a file outside its --mutate patterns none, and
+# a note for its source); a later report overrides an earlier one, but not with the mutants that it left out (a run lists those
+# of a file outside its patterns as ignored). Paths are taken relative to the project folder $project (e.g. src/shared).
 readonly merged_mutants='
   def level:
     if test("^Statement") then "Statement" elif test("^Block removal") then "Block" elif test("^String") then "String"
     elif test("^Boolean|^Negate expression") then "Boolean" elif test("^Equality") then "Equality"
-    elif test("^Logical") then "Logical" elif test("^Conditional") then "Conditional"
-    elif test("^Null coalescing") then "NullCoalescing" elif test("^Linq") then "Linq" elif test("^Arithmetic") then "Arithmetic"
-    elif test("^Bitwise") then "Bitwise" elif test("Assignment") then "Assignment" elif test("Increment|Decrement") then "Update"
-    elif test("^Unary|Unary(Minus|Plus)|BitwiseNot|LogicalNot") then "Unary" elif test("^Collection expression") then "CollectionExpression"
-    elif test("initializer") then "Initializer" elif test("^Remove checked") then "Checked" elif test("^Math") then "Math"
-    elif test("^Regex") then "Regex" else . end;
+    elif test("^(LogicalNot|BitwiseNot)Expression") then "Unary" elif test("^Logical") then "Logical"
+    elif test("^Conditional") then "Conditional" elif test("^Null coalescing") then "NullCoalescing" elif test("^Linq") then "Linq"
+    elif test("^Arithmetic") then "Arithmetic" elif test("^Bitwise") then "Bitwise" elif test("Assignment") then "Assignment"
+    elif test("Increment|Decrement") then "Update" elif test("^Unary") then "Unary"
+    elif test("^Collection expression") then "CollectionExpression" elif test("initializer") then "Initializer"
+    elif test("^Remove checked") then "Checked" elif test("^Math") then "Math" elif test("^Regex") then "Regex" else . end;
   reduce inputs as $report ({mutants: {}, sources: {}};
     [$report.files | to_entries[] | {path: (.key | sub("^(.*/)?" + $project + "/"; "")), file: .value}] as $files
-    | .sources += ($files | map({key: .path, value: .file.source}) | from_entries)
+    | .sources += ($files | map(select(.file.mutants | length > 0) | {key: .path, value: .file.source}) | from_entries)
     | .mutants += ([$files[] | .path as $path | .file.mutants[] | select(.status != "Ignored")
       | {key: "\($path) \(.location | tojson) \(.mutatorName) \(.replacement // "")",
          value: {folder: ($path | split("/")[0]), $path, status, first: .location.start.line, last: .location.end.line,
