@@ -40,7 +40,7 @@ public sealed partial class NewcomerJourney
             player.Click("GenericConfirmationPanel/ConfirmButton");
             player.Click("Chat/RequestButton");
             player.Click("PunkCell/PlusButton");
-            player.Click("RequestBar/RequestButton");
+            player.Press(Key.Enter);
             player.WaitUntilGone("ThugExchangePanel");
             player.Skip(TimeSpan.FromMinutes(2));
             player.WaitUntil(() => player.Texts().Any(text => text.EndsWith("sent you thugs", StringComparison.Ordinal)), "a donation");
@@ -173,7 +173,9 @@ public sealed partial class NewcomerJourney
     {
         var lair = GamePlayer.EntityLike(GameConstants.VillainsLair);
         player.OpenMenu(lair);
-        player.Click("Grid/UpgradeButton");
+        player.Find("Grid/UpgradeButton");
+        player.Snapshot("keys-lair-bar");
+        player.Press(Key.Enter);
         player.Find("Footer/UpgradeButton");
         player.Wait(TimeSpan.FromSeconds(0.5));
         player.Snapshot("keys-lair-upgrade");
