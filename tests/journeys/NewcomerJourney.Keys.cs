@@ -42,6 +42,8 @@ public sealed partial class NewcomerJourney
             player.Click("PunkCell/PlusButton");
             player.Press(Key.Enter);
             player.WaitUntilGone("ThugExchangePanel");
+            player.FindText(Localization.Get("UI_CHAT_THUGS_WANTED"));
+            player.Snapshot("keys-thugs-still-wanted");
             player.Skip(TimeSpan.FromMinutes(2));
             player.WaitUntil(() => player.Texts().Any(text => text.EndsWith("sent you thugs", StringComparison.Ordinal)), "a donation");
             player.Press(Key.Escape);
