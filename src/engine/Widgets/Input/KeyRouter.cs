@@ -11,7 +11,7 @@ internal sealed class KeyRouter
     private readonly WidgetList list = new();
 
     // The keys that were down when a field took the keyboard. They were struck for what came before it, such as a talk that Space moved
-    // on and so opened the field: what they go on repeating is not typed into the field, until they have been let go.
+    // on and so opened the field: the characters that they go on repeating are not typed into the field, until they have been let go.
     private readonly HashSet<Key> heldOver = [];
     private bool tookKey;
 
@@ -49,22 +49,14 @@ internal sealed class KeyRouter
         {
             // A stroke comes with the characters typed before it, the last of them its own when the key prints.
             var before = text[typed..Math.Max(typed, textBefore)];
-            if (IsHeldOver(key))
-            {
-                Type(Prints(key) && before.Length > 0 ? before[..^1] : before);
-            }
-            else
-            {
-                Type(before);
-                Route(key);
-            }
-
+            Type(IsHeldOver(key) && Prints(key) && before.Length > 0 ? before[..^1] : before);
             typed = Math.Max(typed, textBefore);
+            Route(key);
             routed[key] = routed.GetValueOrDefault(key) + 1;
         }
 
         Type(text[typed..]);
-        foreach (var key in AllKeys.Where(key => !IsHeldOver(key)))
+        foreach (var key in AllKeys)
         {
             for (var times = GameInput.TimesTyped(key) - routed.GetValueOrDefault(key); times > 0; times--)
             {
