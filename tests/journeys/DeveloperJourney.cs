@@ -61,6 +61,37 @@ public sealed class DeveloperJourney() : Journey(developer: true)
         });
     }
 
+    /// <summary>While the console shows, a click beside it reaches nothing under it, and Escape closes it, from its field too.</summary>
+    [Fact]
+    public void TheConsoleKeepsClicksFromTheGameUnderItAndEscapeClosesIt() => PlayAtHideout(player =>
+    {
+        var raid = player.Find("MapButton").Require<WidgetBox>().ScreenRect.Center;
+        player.Press(Key.Backquote);
+        Assert.True(player.Find("CommandBox").Require<TextInput>().HasFocus);
+        player.Click(raid);
+        player.Wait(TimeSpan.FromSeconds(1));
+        player.Snapshot("console-over-the-hideout");
+        Assert.Equal(SceneTransitionManager.c_builderScene, Scenes.ActiveName);
+        Assert.True(player.Sees("Console"));
+
+        foreach (var focused in new[] { true, false })
+        {
+            if (!focused)
+            {
+                player.Press(Key.Backquote);
+                player.Find("CommandBox").Require<TextInput>().HasFocus = false;
+            }
+
+            player.Press(Key.Escape);
+            player.WaitUntilGone("Console");
+            player.Wait(TimeSpan.FromSeconds(0.5));
+            Assert.False(player.Sees("GenericConfirmationPanel"), "Escape, which closed the console, offered to quit too.");
+        }
+
+        player.Click(raid);
+        player.WaitForScene(SceneTransitionManager.c_mapScene);
+    });
+
     [Theory]
     [InlineData("attackself", SceneTransitionManager.c_attackScoutScene, "You!")]
     [InlineData("scoutlevelxml LD_BVT_SIM", SceneTransitionManager.c_attackScoutScene, "Attack")]

@@ -40,8 +40,10 @@ public sealed partial class NewcomerJourney
             player.Click("GenericConfirmationPanel/ConfirmButton");
             player.Click("Chat/RequestButton");
             player.Click("PunkCell/PlusButton");
-            player.Click("RequestBar/RequestButton");
+            player.Press(Key.Enter);
             player.WaitUntilGone("ThugExchangePanel");
+            player.FindText(Localization.Get("UI_CHAT_THUGS_WANTED"));
+            player.Snapshot("keys-thugs-still-wanted");
             player.Skip(TimeSpan.FromMinutes(2));
             player.WaitUntil(() => player.Texts().Any(text => text.EndsWith("sent you thugs", StringComparison.Ordinal)), "a donation");
             player.Press(Key.Escape);
@@ -87,6 +89,41 @@ public sealed partial class NewcomerJourney
         player.Click("SkipTutorialButton");
         player.WaitForScene(SceneTransitionManager.c_builderScene);
     }
+
+    /// <summary>While a line holds the input the screen under it is dimmed, so that no button under the talk or its portraits looks live.</summary>
+    [Fact]
+    public void ButtonsUnderTheScoutingTalkLookHeldAndComeBackLiveOnceItEnds() => PlayAtHideout(player =>
+    {
+        static bool IsLive(SceneObject button) =>
+            WidgetInput.HitTest(button.Require<WidgetBox>().ScreenRect.Center) == button;
+
+        player.OpenMap();
+        player.ScoutOnMap(player.PointsWith(PoiStatus.Story).First());
+        var opening = Localization.Get("MISSION_FIRST_SCORE_OPEN");
+        player.FindText(opening);
+        var dialogs = DialogSystem.Instance!;
+        var attack = player.Find("AttackButton");
+        player.Snapshot("keys-scouting-talk");
+        Assert.True(dialogs.m_Dimmer.Active, "The scouting talk left the buttons under it looking live.");
+        Assert.False(IsLive(attack));
+
+        player.Hurry(attack.Require<WidgetBox>().ScreenRect.Center);
+        player.Wait(TimeSpan.FromSeconds(0.5));
+        Assert.True(player.SeesText(opening), "A click meant for Attack moved the talk on.");
+
+        player.Press(Key.Space);
+        player.FindText(Localization.Get("MISSION_FIRST_SCORE_REPLY"));
+        player.Snapshot("keys-scouting-talk-reply");
+        Assert.True(dialogs.m_Dimmer.Active, "The talk's second line left the buttons under it looking live.");
+
+        player.Press(Key.Space);
+        player.WaitUntil(() => !dialogs.m_Screenblocker.Active && !player.Sees("RightSpeaker/Figure"), "the talk to end");
+        player.Wait(TimeSpan.FromSeconds(0.5));
+        player.Snapshot("keys-scouting-after-the-talk");
+        Assert.False(dialogs.m_Dimmer.Active);
+        Assert.True(IsLive(attack), "Attack is not live once the talk is over.");
+        player.Attack();
+    });
 
     private static void EscapeWhileNamingTheGangKeepsWhatIsTypedNext(GamePlayer player)
     {
@@ -138,7 +175,9 @@ public sealed partial class NewcomerJourney
     {
         var lair = GamePlayer.EntityLike(GameConstants.VillainsLair);
         player.OpenMenu(lair);
-        player.Click("Grid/UpgradeButton");
+        player.Find("Grid/UpgradeButton");
+        player.Snapshot("keys-lair-bar");
+        player.Press(Key.Enter);
         player.Find("Footer/UpgradeButton");
         player.Wait(TimeSpan.FromSeconds(0.5));
         player.Snapshot("keys-lair-upgrade");

@@ -302,8 +302,8 @@ public sealed class SyndicateChatTests
     }
 
     /// <summary>
-    /// A request's bar shows the share still wanted, one of four when three of four were given; its donate button opens the exchange for
-    /// that requester, and is usable again once the exchange shows.
+    /// A request's bar shows the share still wanted, one of four when three of four were given, in no colour of what cannot be done; its
+    /// donate button opens the exchange for that requester, and is usable again once the exchange shows.
     /// </summary>
     [Fact]
     public void ARequestLineShowsTheShareStillWantedAndItsButtonOpensTheDonation()
@@ -319,7 +319,12 @@ public sealed class SyndicateChatTests
         ]));
         host.WaitFrames(2);
         var line = LinePath(host, 0);
-        Assert.Equal(0.25f, host.Find(line).Transform.FindDeep("Bar")!.SceneObject.Require<ProgressBar>().Value, 3);
+        var bar = host.Find(line).Transform.FindDeep("Bar")!.SceneObject.Require<ProgressBar>();
+        Assert.Equal(0.25f, bar.Value, 3);
+        static Vector3 Rgb(Color colour) => new(colour.R, colour.G, colour.B);
+        var fill = bar.Transform.FindDeep("Fill")!.SceneObject.Require<Sprite>().Color;
+        Assert.True(
+            Vector3.Distance(Rgb(fill), Rgb(SharedUI.kColorCannotAfford)) > 0.35f, $"The share still wanted is drawn in {fill}, the red of refusals.");
 
         host.Click($"{line}/Request/DonateButton");
         host.WaitFrames(2);

@@ -116,6 +116,28 @@ public sealed class KeyboardTests : WidgetTest
         Assert.Equal(["accepted", "Brass Jackals"], Heard);
     }
 
+    [Fact]
+    public void A_key_that_opened_a_field_types_nothing_into_it_while_held_but_struck_again_it_does()
+    {
+        var name = Input(Anchor.TopLeft);
+        name.SceneObject.Active = false;
+        var next = Button("next", anchor: Anchor.Bottom);
+        next.Shortcut = Key.Space;
+        next.Click.Add(() => (name.SceneObject.Active, name.HasFocus) = (true, true));
+        Step();
+
+        var struck = new InputFrame { Keys = KeySet.Of(Key.Space), Strokes = [Key.Space], TextBefore = [1], Text = " " };
+        Step(struck);
+        Step(struck with { RepeatedKeys = KeySet.Of(Key.Space) });
+        Step(struck with { RepeatedKeys = KeySet.Of(Key.Space), Text = "M ", TextBefore = [2] });
+        Step();
+        Type("oth");
+        Step(struck);
+
+        Assert.Equal(["next"], Heard);
+        Assert.Equal("Moth ", name.Text);
+    }
+
     private TextInput Input(Anchor anchor)
     {
         var field = Box(300, 50, anchor: anchor, name: $"{anchor} field");

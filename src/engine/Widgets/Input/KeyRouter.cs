@@ -9,6 +9,10 @@ internal sealed class KeyRouter
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
 
     private readonly WidgetList list = new();
+
+    // The keys that were down when a field took the keyboard. They were struck for what came before it, such as a talk that Space moved
+    // on and so opened the field: the characters that they go on repeating are not typed into the field, until they have been let go.
+    private readonly HashSet<Key> heldOver = [];
     private bool tookKey;
 
     public Action<SceneObject, Key>? Typed { get; set; }
@@ -22,6 +26,12 @@ internal sealed class KeyRouter
         if (Selected is var previous && previous != target)
         {
             Selected = target;
+            heldOver.Clear();
+            if (target?.Get<TextInput>() is not null)
+            {
+                heldOver.UnionWith(AllKeys.Where(GameInput.IsHeld));
+            }
+
             WidgetInput.Send(previous, "OnSelect", false);
             WidgetInput.Send(target, "OnSelect", true);
         }
@@ -34,9 +44,12 @@ internal sealed class KeyRouter
         tookKey = IsTaken;
         var (text, typed) = (GameInput.TypedText, 0);
         var routed = new Dictionary<Key, int>();
+        heldOver.RemoveWhere(key => !GameInput.IsHeld(key));
         foreach (var (key, textBefore) in GameInput.Strokes)
         {
-            Type(text[typed..Math.Max(typed, textBefore)]);
+            // A stroke comes with the characters typed before it, the last of them its own when the key prints.
+            var before = text[typed..Math.Max(typed, textBefore)];
+            Type(IsHeldOver(key) && Prints(key) && before.Length > 0 ? before[..^1] : before);
             typed = Math.Max(typed, textBefore);
             Route(key);
             routed[key] = routed.GetValueOrDefault(key) + 1;
@@ -51,6 +64,11 @@ internal sealed class KeyRouter
             }
         }
     }
+
+    private bool IsHeldOver(Key key) => heldOver.Contains(key) && !GameInput.WasPressed(key);
+
+    private static bool Prints(Key key) =>
+        (key is Key.Space or Key.Plus or Key.Minus or Key.Backquote or Key.A or Key.C or Key.V or Key.X) && !GameInput.IsHeld(Key.Control);
 
     private void Type(string text)
     {
