@@ -39,6 +39,24 @@ public static partial class FloodBenchmark
     private static (string Name, Flood Run)[] FromIpv6Networks(params (string Name, Flood Run)[] floods) =>
         HasIpv6Networks.Value ? floods : [];
 
+    /// <summary>
+    /// The floods named, comma between, in <c>HALVORAN_FLOODS</c>, in the order given; all of them where it is not set. A name that is
+    /// no flood's stops the benchmark, so that a mistyped one is not measured as nothing.
+    /// </summary>
+    private static (string Name, TRun Run)[] Chosen<TRun>(IEnumerable<(string Name, TRun Run)> floods)
+    {
+        var all = floods.ToList();
+        if (Environment.GetEnvironmentVariable("HALVORAN_FLOODS") is not { Length: > 0 } named)
+        {
+            return [.. all];
+        }
+
+        return [.. named.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(name =>
+            all.Find(flood => flood.Name == name) is { Name: not null } found
+                ? found
+                : throw new ArgumentException($"No flood is named \"{name}\": the floods are {string.Join(", ", all.Select(flood => flood.Name))}."))];
+    }
+
     /// <summary>Where the backend listens for clients of the address's family.</summary>
     private static Uri ListenerFor(BackendServer server, IPAddress from) => from.AddressFamily == AddressFamily.InterNetworkV6
         ? new(server.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses

@@ -59,12 +59,12 @@ public static partial class FloodBenchmark
             ("single_connection_networks_ipv6", SingleConnectionNetworksAsync),
             ("registrations_over_network_ipv6", RegistrationsOverNetworkIpv6Async));
 
-        var floods = ipv4.Select(flood => (flood.Name, flood.Run, Family: AddressFamily.InterNetwork))
-            .Concat(ipv6.Select(flood => (flood.Name, flood.Run, Family: AddressFamily.InterNetworkV6)));
+        var floods = Chosen(ipv4.Select(flood => (flood.Name, Run: (flood.Run, Family: AddressFamily.InterNetwork)))
+            .Concat(ipv6.Select(flood => (flood.Name, Run: (flood.Run, Family: AddressFamily.InterNetworkV6)))));
         return floods.Average(flood => BackendBenchmarks.OnFreshBackend(
             async server =>
         {
-            var served = await ServedAsync(server, flood.Run, flood.Family);
+            var served = await ServedAsync(server, flood.Run.Run, flood.Run.Family);
             var share = served.Sum() / (double)(Tries.Length * Newcomers);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"backend.flood_newcomers.{flood.Name}: {share:0.###}"));
             Console.WriteLine($"  of {Newcomers}: " + string.Join(", ", Tries.Select((@try, index) => $"{@try.Name} {served[index]}")));

@@ -83,7 +83,7 @@ public static partial class FloodBenchmark
 
         using var memory = new PeakMemory();
         var worst = 0.0;
-        foreach (var (name, run) in floods)
+        foreach (var (name, run) in Chosen(floods))
         {
             List<double> quiet = [], flooded = [];
             for (var turn = 0; turn < Turns; turn++)

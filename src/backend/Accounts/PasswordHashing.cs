@@ -34,9 +34,10 @@ public sealed class PasswordHashing : IDisposable
     public Task<T> RunAsync<T>(string from, bool isKnown, Func<T> work)
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var (path, waiting) = (Networks.Of(from), new Waiting(Run, Refuse));
         lock (known)
         {
-            if (closed || !(isKnown ? known : strangers).TryAdd(Networks.Of(from), new Waiting(Run, Refuse)))
+            if (closed || !(isKnown ? known : strangers).TryAdd(path, waiting))
             {
                 throw Refusal.Busy();
             }

@@ -12,11 +12,12 @@ namespace Halvoran.Backend.Accounts;
 /// purpose, so it happens outside any transaction and away from the threads that serve requests, and a sign-in says no more than that
 /// the address or the password is wrong. What costs a hash is paced: beyond a few a second a try waits its turn, so that a machine that
 /// asks again and again, even for what is refused at once, takes its share of the server and no more. A device that has signed in to
-/// the account before is paced on its own, not with the others at its address.
+/// the account before is paced on its own, not with the others at its address. A try that is refused for now is answered only after the
+/// pause (<see cref="RefusalPause"/>).
 /// </summary>
 public sealed class PublisherAccounts(
     Database database, SignInLimits limits, DeviceCookies devices, Registrations registrations, PasswordHashing hashing,
-    PublisherAccounts.Pace pace, TimeProvider clock) : IDisposable
+    PublisherAccounts.Pace pace, RefusalPause pause, TimeProvider clock) : IDisposable
 {
     public const string Malformed = "System.FormatException";
     public const string AlreadyExists = "Caldrix.AlreadyExistsException";
@@ -45,7 +46,30 @@ public sealed class PublisherAccounts(
     /// <param name="from">The address that the request came from.</param>
     /// <param name="cancellation">Gives up the wait for a turn.</param>
     /// <returns>The cookie by which the device that made the account is known to it.</returns>
-    public async Task<string> CreateAsync(string email, string password, string from, CancellationToken cancellation = default)
+    public Task<string> CreateAsync(string email, string password, string from, CancellationToken cancellation = default) =>
+        pause.AnswerAsync(() => MakeAsync(email, password, from, cancellation));
+
+    /// <param name="from">The address that the request came from.</param>
+    /// <param name="cookie">The device's cookie, if it sent one.</param>
+    /// <param name="cancellation">Gives up the wait for a turn.</param>
+    /// <returns>Also the cookie that the device is to keep.</returns>
+    public Task<(Guid Account, string Token, string Cookie)> SignInAsync(
+        string email, string password, string from, string? cookie, CancellationToken cancellation = default) =>
+        pause.AnswerAsync(() => AuthenticateAsync(email, password, from, cookie, cancellation));
+
+    /// <returns>The account that a token was given to; null for one that is unknown or expired.</returns>
+    public Guid? HolderOf(string token) => database.Find<Guid?>(
+        $"SELECT account FROM publisher_tokens WHERE token_hash = {HashOf(token)} AND expires > {clock.GetUtcNow()}",
+        row => row.Guid("account"));
+
+    public bool HasOptedIn(Guid account) => database.Number($"SELECT opted_in FROM publisher_accounts WHERE id = {account}") != 0;
+
+    public Task SetOptInAsync(Guid account, bool optedIn) =>
+        database.TransactAsync(() => database.Execute($"UPDATE publisher_accounts SET opted_in = {optedIn} WHERE id = {account}"));
+
+    public void Dispose() => turns.Dispose();
+
+    private async Task<string> MakeAsync(string email, string password, string from, CancellationToken cancellation)
     {
         await WaitForTurnAsync(from, cancellation);
         if (!MailAddress.TryCreate(email, out var address) || address.Address != email || password.Length == 0)
@@ -75,12 +99,8 @@ public sealed class PublisherAccounts(
         }
     }
 
-    /// <param name="from">The address that the request came from.</param>
-    /// <param name="cookie">The device's cookie, if it sent one.</param>
-    /// <param name="cancellation">Gives up the wait for a turn.</param>
-    /// <returns>Also the cookie that the device is to keep.</returns>
-    public async Task<(Guid Account, string Token, string Cookie)> SignInAsync(
-        string email, string password, string from, string? cookie, CancellationToken cancellation = default)
+    private async Task<(Guid Account, string Token, string Cookie)> AuthenticateAsync(
+        string email, string password, string from, string? cookie, CancellationToken cancellation)
     {
         var device = devices.Known(email, cookie);
         await WaitForTurnAsync(device is null ? from : SignInLimits.DeviceIn(device, from), cancellation);
@@ -110,18 +130,6 @@ public sealed class PublisherAccounts(
         });
         return (account.Id, token, kept);
     }
-
-    /// <returns>The account that a token was given to; null for one that is unknown or expired.</returns>
-    public Guid? HolderOf(string token) => database.Find<Guid?>(
-        $"SELECT account FROM publisher_tokens WHERE token_hash = {HashOf(token)} AND expires > {clock.GetUtcNow()}",
-        row => row.Guid("account"));
-
-    public bool HasOptedIn(Guid account) => database.Number($"SELECT opted_in FROM publisher_accounts WHERE id = {account}") != 0;
-
-    public Task SetOptInAsync(Guid account, bool optedIn) =>
-        database.TransactAsync(() => database.Execute($"UPDATE publisher_accounts SET opted_in = {optedIn} WHERE id = {account}"));
-
-    public void Dispose() => turns.Dispose();
 
     /// <param name="key">An address, or a known device.</param>
     private async Task WaitForTurnAsync(string key, CancellationToken cancellation)

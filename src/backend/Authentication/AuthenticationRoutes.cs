@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Halvoran.Backend.Accounts;
+using Halvoran.Backend.Hosting;
 
 namespace Halvoran.Backend.Authentication;
 
@@ -11,27 +12,35 @@ public sealed class AuthenticationRoutes(
     AccountProofs proofs,
     AccountLinks links,
     Registrations registrations,
+    RefusalPause pause,
+    WriterShares shares,
     BackendOptions options) : IRouteProvider
 {
     public void Map(Routes routes)
     {
         var group = routes.Group(PlatformError.Describe, anonymous: true);
-        group.Post("/v1/authentication/publickey", Authenticate);
+        group.PostInSteps("/v1/authentication/publickey", AuthenticateAsync);
         group.Post("/v1/authentication/renew", Renew);
         group.Post("/v1/recovery/{provider}", Recover);
         group.Post("/v1/whitelist", Whitelist);
     }
 
-    private IResult Authenticate(Call call)
+    /// <summary>
+    /// A new device's player is admitted before the writer is asked for a turn, so that a refused one costs the writer nothing and
+    /// waits out its pause holding nobody up.
+    /// </summary>
+    private async Task<IResult> AuthenticateAsync(Call call)
     {
         using var key = DeviceKey.Parse(call.Json<KeyRequest>().PublicKey);
-        return TokenFor(key, devices.OwnerOf(key) ?? Register(call, key));
-    }
+        if (devices.OwnerOf(key) is null)
+        {
+            await pause.AnswerAsync(() => registrations.Admit(ClientAddress.Of(call.Request)));
+        }
 
-    private Guid Register(Call call, DeviceKey key)
-    {
-        registrations.Admit(ClientAddress.Of(call.Request));
-        return devices.Register(key);
+        return await shares.TransactAsync(
+            new Payer(call.Caller, call.Networks),
+            () => TokenFor(key, devices.OwnerOf(key) ?? devices.Register(key)),
+            call.Request.HttpContext.RequestAborted);
     }
 
     private IResult Renew(Call call)

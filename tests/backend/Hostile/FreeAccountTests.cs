@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using System.Net.Http.Json;
 using System.Security.Cryptography;
@@ -59,8 +60,12 @@ public sealed class FreeAccountTests : IAsyncLifetime
     [Fact]
     public async Task New_players_spread_over_one_wide_network_leave_room_for_newcomers_of_that_network()
     {
-        await using var bounded = await TestBackend.StartAsync(
-            city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(new Registrations.Limits(4, 20, 400))));
+        // Each machine is refused once for each of its addresses: answered at once, so that the test is quick.
+        await using var bounded = await TestBackend.StartAsync(city: false, customize: services =>
+        {
+            services.Replace(ServiceDescriptor.Singleton(new Registrations.Limits(4, 20, 400)));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
+        });
         var made = 0;
         for (var machine = 0; machine < 50; machine++)
         {
@@ -88,6 +93,37 @@ public sealed class FreeAccountTests : IAsyncLifetime
             using var http = bounded.From(newcomer);
             Assert.Equal((newcomer, HttpStatusCode.OK), (newcomer, await NewPlayerAsync(http)));
         }
+    }
+
+    /// <summary>
+    /// A machine that has had its address's one new player, and asks for another again at once each time it is refused, as a flooder
+    /// does, is answered once a second: its refusals cost the backend a timer each, not a request's work as fast as the backend can
+    /// refuse it. Meanwhile the device that it made first, which needs no new player, gets its token. An account makes a new player
+    /// too, and is refused alike.
+    /// </summary>
+    [Theory]
+    [InlineData("a new device")]
+    [InlineData("a new account")]
+    public async Task A_machine_that_asks_again_at_once_for_new_players_refused_is_answered_once_a_pause(string asked)
+    {
+        await using var bounded = await TestBackend.StartAsync(
+            city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(new Registrations.Limits(1, 1, 4))));
+        using var attacker = bounded.From("127.0.0.2");
+        Func<Task<HttpStatusCode>> ask = asked == "a new device"
+            ? () => NewPlayerAsync(attacker)
+            : async () => (await attacker.CreateAsync($"{Guid.NewGuid():N}@example.com", "a long and secret phrase")).Status;
+        using var first = RSA.Create(1024);
+        Assert.Equal(HttpStatusCode.OK, await KeyExchangeAsync(attacker, first));
+
+        var (refused, asking) = (0, Stopwatch.StartNew());
+        while (asking.Elapsed < TimeSpan.FromSeconds(3))
+        {
+            Assert.Equal(HttpStatusCode.TooManyRequests, await ask());
+            refused++;
+        }
+
+        Assert.InRange(refused, 1, 3);
+        Assert.Equal(HttpStatusCode.OK, await KeyExchangeAsync(attacker, first));
     }
 
     [Fact]
@@ -150,9 +186,20 @@ public sealed class FreeAccountTests : IAsyncLifetime
     private static async Task<(HttpStatusCode Status, TimeSpan RetryAfter)> NewPlayerAndWaitAsync(HttpClient http)
     {
         using var key = RSA.Create(1024);
-        var body = new { PublicKey = Convert.ToBase64String(key.ExportSubjectPublicKeyInfo()), Game = "qx" };
-        using var response = await http.PostAsync("/v1/authentication/publickey", JsonContent.Create(body, options: WireJson.Options));
+        using var response = await PostKeyAsync(http, key);
         return (response.StatusCode, response.Headers.RetryAfter?.Delta ?? TimeSpan.Zero);
+    }
+
+    private static async Task<HttpStatusCode> KeyExchangeAsync(HttpClient http, RSA key)
+    {
+        using var response = await PostKeyAsync(http, key);
+        return response.StatusCode;
+    }
+
+    private static Task<HttpResponseMessage> PostKeyAsync(HttpClient http, RSA key)
+    {
+        var body = new { PublicKey = Convert.ToBase64String(key.ExportSubjectPublicKeyInfo()), Game = "qx" };
+        return http.PostAsync("/v1/authentication/publickey", JsonContent.Create(body, options: WireJson.Options));
     }
 
     // The post's text is padded so that the stored event takes about the given bytes.

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Net;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
@@ -126,9 +127,10 @@ public sealed class PasswordFloodTests() : GameTest(city: false)
     }
 
     /// <summary>
-    /// One address that has used its turns waits for the next, one more is turned away at once, and neither another address nor the
-    /// owner's known device behind the same address is held up.
-    /// Wrong passwords are refused at once; asked again and again they would cost the server as much as any request.
+    /// One address that has used its turns waits for the next, one more is turned away, and neither another address nor the owner's
+    /// known device behind the same address is held up. Asking again at once each time it is turned away, as a flooder does, it is
+    /// answered once a second: asked again and again as fast as they were answered, refusals would cost the server as much as any
+    /// request.
     /// </summary>
     [Fact]
     public async Task An_address_that_asks_again_and_again_waits_for_its_turn_alone()
@@ -154,6 +156,14 @@ public sealed class PasswordFloodTests() : GameTest(city: false)
         Assert.Equal(SignInFault.None, (await ownerBehindTheSameAddress.SignInAsync(Owner, Password, cookie)).Reply.FaultCode);
 
         Assert.Equal(HttpStatusCode.ServiceUnavailable, (await answered).Status);
+        var (refused, asking) = (0, Stopwatch.StartNew());
+        while (asking.Elapsed < TimeSpan.FromSeconds(3))
+        {
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, (await greedy.SignInAsync(Owner, "guess")).Status);
+            refused++;
+        }
+
+        Assert.InRange(refused, 1, 3);
         Assert.False(asked.Single(ask => ask != answered).IsCompleted);
         await giveUp.CancelAsync();
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => Task.WhenAll(asked));
