@@ -135,6 +135,51 @@ public sealed class SignInTests : IAsyncLifetime
         Assert.Equal(TooMany, (await SignInAsync(bounded, Email, Password, "127.0.0.2")).Reply.FaultString);
     }
 
+    /// <summary>
+    /// A crowd from many networks of one network of 16 bits, more than the memory holds, earns waits on names that are no account, and
+    /// guesses with a copy of the owner's cookie from as many networks again. The owner's device at home, and a guesser from an untouched
+    /// network while the crowd goes on guessing new names, have their failures remembered: each waits from its fifth, the crowd's memory
+    /// is bounded, and the owner, once its wait is over, and a newcomer from another untouched network, sign in.
+    /// </summary>
+    [Fact]
+    public async Task A_crowd_of_networks_failing_pushes_out_neither_a_returning_devices_memory_nor_an_untouched_networks()
+    {
+        const int bound = 8;
+        await using var bounded = await TestBackend.StartAsync(city: false, customize: services => services.Replace(
+            ServiceDescriptor.Singleton(provider => new SignInLimits(provider.GetRequiredService<TimeProvider>(), bound))));
+        using (var http = bounded.Client())
+        {
+            Assert.Equal(HttpStatusCode.OK, (await http.CreateAsync(Email, Password)).Status);
+        }
+
+        var cookie = (await SignInAsync(bounded, Email, Password, "127.0.0.2")).Cookie!;
+        Task<PublisherCalls.Answer> OwnerAsync(string password) => SignInAsync(bounded, Email, password, "127.0.0.2", cookie);
+        for (var guess = 0; guess < SignInLimits.FreeFailuresPerAccount - 1; guess++)
+        {
+            Assert.Equal(SignInFault.BadPassword, (await OwnerAsync("a typo")).Reply.FaultCode);
+        }
+
+        await Task.WhenAll(Enumerable.Range(0, 2 * bound).Select(name => GuessAsync(
+            bounded, $"crowd{name}@example.com", SignInLimits.FreeFailuresPerAccount, $"127.20.{name}.{{0}}")));
+        await Task.WhenAll(Enumerable.Range(0, 2 * bound).Select(async network => Assert.Equal(
+            SignInFault.BadPassword, (await SignInAsync(bounded, Email, "a guess", $"127.20.{network + 100}.1", cookie)).Reply.FaultCode)));
+        Assert.InRange(bounded.Get<SignInLimits>().Remembered, 1, 2 + (3 * bound));
+
+        Assert.Equal(SignInFault.BadPassword, (await OwnerAsync("a typo")).Reply.FaultCode);
+        Assert.Equal(TooMany, (await OwnerAsync(Password)).Reply.FaultString);
+        for (var guess = 0; guess < SignInLimits.FreeFailuresPerAccount; guess++)
+        {
+            await GuessAsync(bounded, "nobody@example.com", 1, "127.30.0.1");
+            await GuessAsync(bounded, $"later{guess}.{{0}}@example.com", 2, $"127.20.{50 + guess}.1");
+        }
+
+        Assert.Equal(TooMany, (await SignInAsync(bounded, "nobody@example.com", "a guess", "127.30.0.1")).Reply.FaultString);
+
+        bounded.Clock.Advance(SignInLimits.FirstWait);
+        Assert.Equal(SignInFault.None, (await OwnerAsync(Password)).Reply.FaultCode);
+        Assert.Equal(SignInFault.None, (await SignInAsync(bounded, Email, Password, "127.40.0.1")).Reply.FaultCode);
+    }
+
     // Addresses of one IPv6 network of 64 bits count as one, and a mapped IPv4 address as itself.
     [Theory]
     [InlineData("2001:db8:1:2:aaaa::1", "2001:db8:1:2:bbbb::2", true)]
