@@ -28,7 +28,7 @@ public sealed class Ipv6Peers
             this));
     }
 
-    /// <summary>The address of the loopback network that stands for <paramref name="ipv6"/>, a new one for each address.</summary>
+    /// <summary>An address of the loopback network, a new one at each call, that stands for <paramref name="ipv6"/>.</summary>
     public string Of(string ipv6)
     {
         var address = IPAddress.Parse(ipv6);
