@@ -8,13 +8,17 @@ namespace Halvoran.Backend.Accounts;
 /// <summary>
 /// Slows guessing down. After a few failed sign-ins to one account, or from one address, the next try must wait, twice as long after
 /// each further failure. A device that has signed in to the account before waits only for its own failures made from its own network
-/// (<see cref="DeviceIn"/>), so that guesses from elsewhere, even with a copy of its cookie, cannot keep the owner out. Failures are forgotten after a quiet while, and an account's or a device's when it signs in.
-/// Sign-ins that succeed are counted too, since each costs a hash as dearly: an account signed in to many times within the while waits
-/// in the same way, whatever the device.
+/// (<see cref="DeviceIn"/>), so that guesses from elsewhere, even with a copy of its cookie, cannot keep the owner out. Failures are
+/// forgotten after a quiet while, and an account's or a device's when it signs in. Sign-ins that succeed are counted too, since each
+/// costs a hash as dearly: an account signed in to many times within the while waits in the same way, whatever the device.
 /// </summary>
 /// <param name="mostRemembered">
-/// How many addresses, and how many names that are no account, the failures of are kept. Names and addresses are the guesser's to
-/// choose, so beyond that the oldest that hold nobody back are forgotten first; real accounts' failures are never forgotten early.
+/// How many addresses, how many names that are no account, and how many known devices in the networks that they fail from, the failures
+/// of are kept. Those are the guesser's to choose, so each of these memories is shared out by the networks that failed
+/// (<see cref="FairShares"/>): a network beyond its share forgets failures of its own, or of the network most over its share beside it,
+/// those that hold nobody back first, so that a crowd of networks never makes another's failures forgotten, and an untouched network's
+/// are always kept. The known devices' memory is their own, which strangers' failures never reach; real accounts' failures are never
+/// forgotten early.
 /// </param>
 public sealed class SignInLimits(TimeProvider clock, int mostRemembered = SignInLimits.MostRemembered)
 {
@@ -28,12 +32,12 @@ public sealed class SignInLimits(TimeProvider clock, int mostRemembered = SignIn
 
     private static readonly TimeSpan QuietWhile = TimeSpan.FromHours(1);
 
-    // Accounts, and the devices that know them, are as many as have been made: only the names and addresses are bounded.
-    private readonly Counts<UInt128> accounts = new(int.MaxValue);
+    // Accounts are as many as have been made: only the names, the addresses and the networks that devices fail from are bounded.
+    private readonly Counts<UInt128> accounts = new(null);
     private readonly Counts<UInt128> strangers = new(mostRemembered);
     private readonly Counts<string> addresses = new(mostRemembered);
-    private readonly Counts<string> devices = new(int.MaxValue);
-    private readonly Counts<UInt128> signIns = new(int.MaxValue);
+    private readonly Counts<string> devices = new(mostRemembered);
+    private readonly Counts<UInt128> signIns = new(null);
 
     /// <summary>How many names, addresses and devices the limits hold counts of.</summary>
     public int Remembered
@@ -75,17 +79,17 @@ public sealed class SignInLimits(TimeProvider clock, int mostRemembered = SignIn
     /// <param name="isAccount">Whether an account has that address.</param>
     public void Fail(string account, bool isAccount, string address, string? device)
     {
-        var now = clock.GetUtcNow();
+        var (path, now) = (Networks.Of(address), clock.GetUtcNow());
         lock (accounts)
         {
             if (device is not null)
             {
-                devices.Add(DeviceIn(device, address), FreeFailuresPerAccount, now);
+                devices.Add(DeviceIn(device, address), FreeFailuresPerAccount, path, now);
                 return;
             }
 
-            (isAccount ? accounts : strangers).Add(KeyOf(account), FreeFailuresPerAccount, now);
-            addresses.Add(address, FreeFailuresPerAddress, now);
+            (isAccount ? accounts : strangers).Add(KeyOf(account), FreeFailuresPerAccount, path, now);
+            addresses.Add(address, FreeFailuresPerAddress, path, now);
         }
     }
 
@@ -96,7 +100,7 @@ public sealed class SignInLimits(TimeProvider clock, int mostRemembered = SignIn
         lock (accounts)
         {
             _ = device is null ? accounts.Forget(key) : devices.Forget(DeviceIn(device, address));
-            signIns.Add(key, FreeSignInsPerAccount, now);
+            signIns.Add(key, FreeSignInsPerAccount, Networks.Of(address), now);
         }
     }
 
@@ -114,13 +118,22 @@ public sealed class SignInLimits(TimeProvider clock, int mostRemembered = SignIn
     private static UInt128 KeyOf(string account) =>
         BitConverter.ToUInt128(SHA256.HashData(Encoding.UTF8.GetBytes(account.ToUpperInvariant())));
 
-    /// <summary>The failures, or sign-ins, of each key: how many in the present while, the last one's time and the wait it earned.</summary>
-    private sealed class Counts<TKey>(int most)
+    /// <summary>
+    /// The failures, or sign-ins, of each key: how many in the present while, the last one's time and the wait it earned; and, for a
+    /// bounded memory, the network that holds its room, that of the client who first failed with the key.
+    /// </summary>
+    /// <param name="most">How many keys are kept at most, shared out by networks; null for as many as there are.</param>
+    private sealed class Counts<TKey>(int? most)
         where TKey : notnull
     {
+        /// <summary>How many keys are kept before the quiet ones, which would start again at one, are looked for and forgotten.</summary>
         private const int ForgetfulCount = 10_000;
 
         private readonly Dictionary<TKey, Entry> entries = [];
+        private readonly FairShares? room = most is { } bound ? new(new(bound)) : null;
+
+        // The keys whose room each client holds, the oldest first.
+        private readonly Dictionary<string, LinkedList<TKey>> held = [];
 
         public int Size => entries.Count;
 
@@ -128,37 +141,113 @@ public sealed class SignInLimits(TimeProvider clock, int mostRemembered = SignIn
         public TimeSpan Wait(TKey key, DateTimeOffset now) =>
             entries.TryGetValue(key, out var known) && known.Until > now ? known.Until - now : TimeSpan.Zero;
 
-        public bool Forget(TKey key) => entries.Remove(key);
-
-        public void Add(TKey key, int free, DateTimeOffset now)
+        public bool Forget(TKey key)
         {
-            if (entries.Count >= Math.Min(most, ForgetfulCount) && !entries.ContainsKey(key))
+            if (!entries.Remove(key, out var entry))
             {
-                Prune(now);
+                return false;
             }
 
-            var count = entries.TryGetValue(key, out var known) && !IsQuiet(known, now) ? known.Count + 1 : 1;
-            var wait = count < free ? TimeSpan.Zero : FirstWait * Math.Pow(2, Math.Min(count - free, 20));
-            entries[key] = new Entry(count, now, now + (wait < LongestWait ? wait : LongestWait));
+            if (entry.Holder is { } holder)
+            {
+                var line = holder.List!;
+                line.Remove(holder);
+                if (line.Count == 0)
+                {
+                    held.Remove(entry.Path![^1]);
+                }
+
+                room!.Give(entry.Path!, 1);
+            }
+
+            return true;
+        }
+
+        /// <param name="path">The networks of the client who failed, or signed in.</param>
+        public void Add(TKey key, int free, string[] path, DateTimeOffset now)
+        {
+            if (!entries.TryGetValue(key, out var entry))
+            {
+                if (entries.Count >= Math.Min(most ?? int.MaxValue, ForgetfulCount))
+                {
+                    entries.Where(pair => IsQuiet(pair.Value, now)).Select(pair => pair.Key).ToList().ForEach(old => Forget(old));
+                }
+
+                if (!Take(key, path, now, out entry))
+                {
+                    return;
+                }
+
+                entries[key] = entry;
+            }
+
+            entry.Count = IsQuiet(entry, now) ? 1 : entry.Count + 1;
+            var wait = entry.Count < free ? TimeSpan.Zero : FirstWait * Math.Pow(2, Math.Min(entry.Count - free, 20));
+            (entry.Last, entry.Until) = (now, now + (wait < LongestWait ? wait : LongestWait));
         }
 
         private static bool IsQuiet(Entry entry, DateTimeOffset now) => entry.Last + QuietWhile <= now;
 
         /// <summary>
-        /// Forgets the quiet entries, which hold nobody back and would start again at one. If the bound is still reached, a quarter of
-        /// it goes: those that hold nobody back now before those that do, and of each the oldest first, so that to make the limits forget
-        /// a wait one must first earn as many waits.
+        /// Takes room for a new key in the client's networks' shares, making it as the shares say: forgetting a key of the network most
+        /// over its share beside the client's, or else one of the client's own.
         /// </summary>
-        private void Prune(DateTimeOffset now)
+        /// <returns>False only if there is no room and nothing of the client's own to forget.</returns>
+        private bool Take(TKey key, string[] path, DateTimeOffset now, out Entry entry)
         {
-            entries.Where(pair => IsQuiet(pair.Value, now)).Select(pair => pair.Key).ToList().ForEach(old => entries.Remove(old));
-            if (entries.Count >= most)
+            entry = new Entry(room is null ? null : path);
+            if (room is null)
             {
-                entries.OrderBy(pair => pair.Value.Until > now).ThenBy(pair => pair.Value.Last).Take(entries.Count - (most * 3 / 4))
-                    .Select(pair => pair.Key).ToList().ForEach(old => entries.Remove(old));
+                return true;
             }
+
+            bool ForgetOneOf(string client)
+            {
+                if (held.GetValueOrDefault(client) is not { First: { } oldest } line)
+                {
+                    return false;
+                }
+
+                // Of the client's keys, one that holds nobody back goes first: to make the limits forget a wait, one must earn as many.
+                var node = oldest;
+                while (node is not null && entries[node.Value].Until > now)
+                {
+                    node = node.Next;
+                }
+
+                return Forget((node ?? oldest).Value);
+            }
+
+            while (!room.TryTake(path, 1, ForgetOneOf))
+            {
+                if (!ForgetOneOf(path[^1]))
+                {
+                    return false;
+                }
+            }
+
+            if (!held.TryGetValue(path[^1], out var keys))
+            {
+                held[path[^1]] = keys = [];
+            }
+
+            entry.Holder = keys.AddLast(key);
+            return true;
         }
 
-        private readonly record struct Entry(int Count, DateTimeOffset Last, DateTimeOffset Until);
+        /// <param name="path">The networks that hold the key's room; null in a memory without bound.</param>
+        private sealed class Entry(string[]? path)
+        {
+            public string[]? Path => path;
+
+            /// <summary>Where the key is among the keys of the client that holds its room.</summary>
+            public LinkedListNode<TKey>? Holder { get; set; }
+
+            public int Count { get; set; }
+
+            public DateTimeOffset Last { get; set; }
+
+            public DateTimeOffset Until { get; set; }
+        }
     }
 }

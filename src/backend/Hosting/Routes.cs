@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using Halvoran.Backend.Accounts;
 using Halvoran.Backend.Authentication;
@@ -52,48 +53,49 @@ public sealed class Routes(
 
     /// <summary>
     /// Reads the body into room that grows with what has come, up to the size that it declared. The server refuses one that declares
-    /// more than the bound at its first read, and closes its connection.
+    /// more than the bound at its first read, and closes its connection. A body that is ended is told that the server is busy; what is
+    /// left of it the server drains, or drops with its connection, as it does for any body that a handler has not read. The reading is
+    /// ended as the server itself ends a pending read, which leaves the body ready for that draining: a cancelled token would leave it
+    /// in the middle of a read, which the server could only log as a fault.
     /// </summary>
     /// <param name="ended">Ends the reading when the body's deadline passes or its room is taken.</param>
     private static async Task<byte[]> ReadBodyAsync(HttpContext context, int maxBytes, CancellationToken ended)
     {
         context.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = maxBytes;
-        var (declared, body) = (context.Request.ContentLength, context.Request.Body);
-        using var reading = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, ended);
+        var (declared, body) = (context.Request.ContentLength, context.Request.BodyReader);
+        using var ending = ended.Register(body.CancelPendingRead);
         try
         {
             var room = new byte[Math.Min(declared ?? FirstBodyBytes, FirstBodyBytes)];
             var read = 0;
             while (true)
             {
-                if (read == room.Length)
+                var got = await body.ReadAsync();
+                var buffer = got.Buffer;
+                if (read + buffer.Length > room.Length)
                 {
-                    if (read == declared)
-                    {
-                        return room;
-                    }
-
                     // A body sent in chunks may not say how long it is; the server's bound ends it.
-                    Array.Resize(ref room, (int)Math.Min(2L * room.Length, declared ?? maxBytes + 1L));
+                    Array.Resize(ref room, (int)Math.Min(Math.Max(2L * room.Length, read + buffer.Length), declared ?? maxBytes));
                 }
 
-                var got = await body.ReadAsync(room.AsMemory(read), reading.Token);
-                if (got == 0)
+                buffer.CopyTo(room.AsSpan(read));
+                read += (int)buffer.Length;
+                body.AdvanceTo(buffer.End);
+                if (got.IsCanceled)
+                {
+                    throw Refusal.Busy();
+                }
+
+                if (got.IsCompleted)
                 {
                     Array.Resize(ref room, read);
                     return room;
                 }
-
-                read += got;
             }
         }
         catch (BadHttpRequestException error)
         {
             throw new Refusal(error.StatusCode, "The request's body is too large or incomplete.");
-        }
-        catch (OperationCanceledException) when (ended.IsCancellationRequested && !context.RequestAborted.IsCancellationRequested)
-        {
-            throw Refusal.Busy();
         }
     }
 

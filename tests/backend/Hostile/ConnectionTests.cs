@@ -53,44 +53,58 @@ public sealed class ConnectionTests : IAsyncLifetime
     }
 
     /// <summary>
-    /// Seventy addresses of one network of 16 bits, more than the backend has slots, each open one connection and ask on it: their
-    /// network holds its share, the rest are told that the server is busy. A new connection from another network, and new players
-    /// two of them behind one address, are served; so is a newcomer from an untouched network of 24 bits beside the machines', which
-    /// takes the slot of one of theirs; and a player's connection among them, once it has shown its token, is never taken.
+    /// Seventy clients, more than the backend has slots, each open one connection and ask on it: addresses of seven networks of 24 bits
+    /// inside one of 16; IPv6 networks of 64 bits inside one of 48; or networks of 48 bits spread over seven of 32 inside one of 12. The
+    /// network that they share holds its share, the rest are told that the server is busy. A new connection from another network, and
+    /// new players two of them behind one address, are served; so is a newcomer from an untouched network beside the machines' inside
+    /// the one they share, which takes the slot of one of theirs; and a player's connection among them, once it has shown its token, is
+    /// never taken.
     /// </summary>
-    [Fact]
-    public async Task Newcomers_and_players_are_served_while_many_single_connection_addresses_want_every_slot()
+    [Theory]
+    [InlineData("127.2.{0}.{1}", "127.2.0.200", 16, "127.3.0.1", "127.4.0.1", "127.2.9.1")]
+    [InlineData("2001:db8:1:{0}{1:00}::1", "2001:db8:1:ffff::1", 8, "2001:db8:2::1", "2001:db8:3::1", "2001:db8:1:9000::1")]
+    [InlineData("2001:{0}:{1}:1::1", "2001:0:ff::1", 32, "2400::1", "2600::1", "2001:9::1")]
+    public async Task Newcomers_and_players_are_served_while_many_single_connection_networks_want_every_slot(
+        string machines, string own, int answered, string newcomer, string players, string beside)
     {
         var bounds = new ConnectionLimits.Bounds(Overall: 64, PerAddress: 8);
-        await using var full = await TestBackend.StartAsync(
-            city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(bounds)));
-        var player = Guid.NewGuid();
-        var own = await ConnectAsync(full, IPAddress.Parse("127.2.0.200"));
-        held.Add(own);
-        var asPlayer = $"GET /v1/association/{player} HTTP/1.1\r\nHost: backend\r\nAuthorization: Bearer {full.TokenOf(player)}\r\n\r\n";
-        Assert.StartsWith("HTTP/1.1 200", await AskAsync(own, asPlayer), StringComparison.Ordinal);
+        var peers = new Ipv6Peers();
+        await using var full = await TestBackend.StartAsync(city: false, customize: services =>
+        {
+            services.Replace(ServiceDescriptor.Singleton(bounds));
+            peers.Serve(services);
+        });
+        IPAddress At(string address) => IPAddress.Parse(address.Contains(':', StringComparison.Ordinal) ? peers.Of(address) : address);
 
-        var machines = new List<TcpClient>();
+        var player = Guid.NewGuid();
+        var ownConnection = await ConnectAsync(full, At(own));
+        held.Add(ownConnection);
+        var asPlayer = $"GET /v1/association/{player} HTTP/1.1\r\nHost: backend\r\nAuthorization: Bearer {full.TokenOf(player)}\r\n\r\n";
+        Assert.StartsWith("HTTP/1.1 200", await AskAsync(ownConnection, asPlayer), StringComparison.Ordinal);
+
+        var crowd = new List<TcpClient>();
         for (var machine = 0; machine < 70; machine++)
         {
-            machines.Add(await ConnectAsync(full, IPAddress.Parse($"127.2.{machine / 10}.{1 + (machine % 10)}")));
-            await AskAsync(machines[^1]);
+            var address = string.Format(CultureInfo.InvariantCulture, machines, machine / 10, 1 + (machine % 10));
+            crowd.Add(await ConnectAsync(full, At(address)));
+            await AskAsync(crowd[^1]);
         }
 
-        held.AddRange(machines);
-        Assert.Equal(bounds.Overall / 4, await AnsweredAsync(machines));
+        held.AddRange(crowd);
+        Assert.Equal(answered, await AnsweredAsync(crowd));
 
-        using var newcomer = await ConnectAsync(full, IPAddress.Parse("127.3.0.1"));
-        Assert.StartsWith("HTTP/1.1 404", await AskAsync(newcomer), StringComparison.Ordinal);
-        using var one = full.From("127.4.0.1");
-        using var other = full.From("127.4.0.1");
+        using var other = await ConnectAsync(full, At(newcomer));
+        Assert.StartsWith("HTTP/1.1 404", await AskAsync(other), StringComparison.Ordinal);
+        var behindOne = At(players).ToString();
+        using var one = full.From(behindOne);
+        using var two = full.From(behindOne);
         Assert.Equal(HttpStatusCode.OK, await FreeAccountTests.NewPlayerAsync(one));
-        Assert.Equal(HttpStatusCode.OK, await FreeAccountTests.NewPlayerAsync(other));
+        Assert.Equal(HttpStatusCode.OK, await FreeAccountTests.NewPlayerAsync(two));
 
-        using var beside = await ConnectAsync(full, IPAddress.Parse("127.2.9.1"));
-        Assert.StartsWith("HTTP/1.1 404", await AskAsync(beside), StringComparison.Ordinal);
-        Assert.Equal((bounds.Overall / 4) - 1, await AnsweredAsync(machines));
-        Assert.StartsWith("HTTP/1.1 200", await AskAsync(own, asPlayer), StringComparison.Ordinal);
+        using var neighbour = await ConnectAsync(full, At(beside));
+        Assert.StartsWith("HTTP/1.1 404", await AskAsync(neighbour), StringComparison.Ordinal);
+        Assert.Equal(answered - 1, await AnsweredAsync(crowd));
+        Assert.StartsWith("HTTP/1.1 200", await AskAsync(ownConnection, asPlayer), StringComparison.Ordinal);
     }
 
     /// <returns>How many of the connections are still served.</returns>

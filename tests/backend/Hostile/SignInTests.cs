@@ -13,6 +13,7 @@ public sealed class SignInTests : IAsyncLifetime
     private const string Email = "boss@example.com";
     private const string Password = "the right one";
     private const string TooMany = "There have been too many failed sign-ins: try again later.";
+    private const int Bound = 8;
 
     private TestBackend backend = null!;
     private int nextAddress;
@@ -118,21 +119,54 @@ public sealed class SignInTests : IAsyncLifetime
     [Fact]
     public async Task The_failures_of_long_names_are_bounded_and_a_real_accounts_are_kept()
     {
-        const int bound = 8;
-        await using var bounded = await TestBackend.StartAsync(city: false, customize: services => services.Replace(
-            ServiceDescriptor.Singleton(provider => new SignInLimits(provider.GetRequiredService<TimeProvider>(), bound))));
-        using (var http = bounded.Client())
-        {
-            Assert.Equal(HttpStatusCode.OK, (await http.CreateAsync(Email, Password)).Status);
-        }
+        await using var bounded = await StartBoundedAsync();
 
         await GuessAsync(bounded, Email, SignInLimits.FreeFailuresPerAccount - 1);
         await Task.WhenAll(Enumerable.Range(0, 4).Select(guesser => GuessAsync(
             bounded, $"{guesser}.{{0}}.{new string('x', 7_000)}@example.com", 10, $"127.0.{guesser + 100}.{{0}}")));
         await GuessAsync(bounded, Email, 1);
 
-        Assert.InRange(bounded.Get<SignInLimits>().Remembered, 1, 1 + (2 * bound));
+        Assert.InRange(bounded.Get<SignInLimits>().Remembered, 1, 1 + (2 * Bound));
         Assert.Equal(TooMany, (await SignInAsync(bounded, Email, Password, "127.0.0.2")).Reply.FaultString);
+    }
+
+    /// <summary>
+    /// A crowd from many networks of one network of 16 bits, more than the memory holds, earns waits on names that are no account, and
+    /// guesses with a copy of the owner's cookie from as many networks again. The owner's device at home, and a guesser from an untouched
+    /// network while the crowd goes on guessing new names, have their failures remembered: each waits from its fifth, the crowd's memory
+    /// is bounded, and the owner, once its wait is over, and a newcomer from another untouched network, sign in.
+    /// </summary>
+    [Fact]
+    public async Task A_crowd_of_networks_failing_pushes_out_neither_a_returning_devices_memory_nor_an_untouched_networks()
+    {
+        await using var bounded = await StartBoundedAsync();
+
+        var cookie = (await SignInAsync(bounded, Email, Password, "127.0.0.2")).Cookie!;
+        Task<PublisherCalls.Answer> OwnerAsync(string password) => SignInAsync(bounded, Email, password, "127.0.0.2", cookie);
+        for (var guess = 0; guess < SignInLimits.FreeFailuresPerAccount - 1; guess++)
+        {
+            Assert.Equal(SignInFault.BadPassword, (await OwnerAsync("a typo")).Reply.FaultCode);
+        }
+
+        await Task.WhenAll(Enumerable.Range(0, 2 * Bound).Select(name => GuessAsync(
+            bounded, $"crowd{name}@example.com", SignInLimits.FreeFailuresPerAccount, $"127.20.{name}.{{0}}")));
+        await Task.WhenAll(Enumerable.Range(0, 2 * Bound).Select(async network => Assert.Equal(
+            SignInFault.BadPassword, (await SignInAsync(bounded, Email, "a guess", $"127.20.{network + 100}.1", cookie)).Reply.FaultCode)));
+        Assert.InRange(bounded.Get<SignInLimits>().Remembered, 1, 2 + (3 * Bound));
+
+        Assert.Equal(SignInFault.BadPassword, (await OwnerAsync("a typo")).Reply.FaultCode);
+        Assert.Equal(TooMany, (await OwnerAsync(Password)).Reply.FaultString);
+        for (var guess = 0; guess < SignInLimits.FreeFailuresPerAccount; guess++)
+        {
+            await GuessAsync(bounded, "nobody@example.com", 1, "127.30.0.1");
+            await GuessAsync(bounded, $"later{guess}.{{0}}@example.com", 2, $"127.20.{50 + guess}.1");
+        }
+
+        Assert.Equal(TooMany, (await SignInAsync(bounded, "nobody@example.com", "a guess", "127.30.0.1")).Reply.FaultString);
+
+        bounded.Clock.Advance(SignInLimits.FirstWait);
+        Assert.Equal(SignInFault.None, (await OwnerAsync(Password)).Reply.FaultCode);
+        Assert.Equal(SignInFault.None, (await SignInAsync(bounded, Email, Password, "127.40.0.1")).Reply.FaultCode);
     }
 
     // Addresses of one IPv6 network of 64 bits count as one, and a mapped IPv4 address as itself.
@@ -143,6 +177,16 @@ public sealed class SignInTests : IAsyncLifetime
     [InlineData("10.0.0.1", "10.0.0.2", false)]
     public void An_ipv6_network_of_64_bits_is_one_address(string one, string other, bool same) =>
         Assert.Equal(same, ClientAddress.Of(IPAddress.Parse(one)) == ClientAddress.Of(IPAddress.Parse(other)));
+
+    /// <summary>A backend whose sign-in limits remember the failures of <see cref="Bound"/> of each kind, with the account made.</summary>
+    private static async Task<TestBackend> StartBoundedAsync()
+    {
+        var bounded = await TestBackend.StartAsync(city: false, customize: services => services.Replace(
+            ServiceDescriptor.Singleton(provider => new SignInLimits(provider.GetRequiredService<TimeProvider>(), Bound))));
+        using var http = bounded.Client();
+        Assert.Equal(HttpStatusCode.OK, (await http.CreateAsync(Email, Password)).Status);
+        return bounded;
+    }
 
     private Task GuessAsync(string email, int count) => GuessAsync(backend, email, count);
 

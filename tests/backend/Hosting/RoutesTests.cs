@@ -1,4 +1,7 @@
+using System.Globalization;
 using System.Net;
+using System.Net.Sockets;
+using System.Text;
 using Halvoran.Backend.Authentication;
 using Halvoran.Backend.Hosting;
 using Halvoran.Backend.Players;
@@ -81,6 +84,44 @@ public sealed class RoutesTests
         Assert.Equal([started], work.Runs);
     }
 
+    /// <summary>
+    /// A body that is late by its deadline, a stranger's or a player's, is told that the server is busy and when to ask again, and its
+    /// room is free; once the client has sent the rest, the server has drained it and serves the next request on the same connection,
+    /// and nothing is logged as a fault.
+    /// </summary>
+    [Fact]
+    public async Task A_late_body_is_told_the_server_is_busy_and_its_connection_serves_the_next_request_without_a_fault_logged()
+    {
+        await using var backend = await TestBackend.StartAsync(city: false, customize: services => services
+            .AddSingleton<IRouteProvider, Renaming>()
+            .AddSingleton<IRouteProvider, Echoing>());
+        var (bodies, warnings) = (backend.Get<BodyRoom>(), Warnings.Of(backend));
+        foreach (var (path, token) in new[] { ("/echo", null), ("/rename", backend.TokenOf(player)) })
+        {
+            using var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+            await socket.ConnectAsync(IPAddress.Loopback, backend.Address.Port);
+            var body = Encoding.ASCII.GetBytes("""{"new_name":"late"}""".PadRight(100));
+            var authorization = token is null ? "" : $"Authorization: Bearer {token}\r\n";
+            await socket.SendAsync(Encoding.ASCII.GetBytes(
+                $"POST {path} HTTP/1.1\r\nHost: backend\r\n{authorization}Content-Length: {body.Length}\r\n\r\n"));
+            await socket.SendAsync(body.AsMemory(0, 10));
+            while (bodies.Held + bodies.HeldByPlayers < body.Length)
+            {
+                await Task.Delay(1);
+            }
+
+            backend.Clock.Advance(BodyRoom.Deadline(body.Length));
+            var refused = await AnswerAsync(socket);
+            Assert.Equal((path, "503", "2"), (path, refused.Status, refused.RetryAfter));
+            Assert.Equal(0, bodies.Held + bodies.HeldByPlayers);
+
+            await socket.SendAsync(body.AsMemory(10));
+            await socket.SendAsync(Encoding.ASCII.GetBytes($"POST /echo HTTP/1.1\r\nHost: backend\r\nContent-Length: 2\r\n\r\nhi"));
+            var served = await AnswerAsync(socket);
+            Assert.Equal((path, "200", (string?)null, ""), (path, served.Status, served.RetryAfter, string.Join('\n', warnings.Lines)));
+        }
+    }
+
     private static Task<TestBackend> StartAsync() =>
         TestBackend.StartAsync(city: false, customize: services => services.AddSingleton<IRouteProvider, Renaming>());
 
@@ -88,6 +129,28 @@ public sealed class RoutesTests
     {
         using var client = backend.Client(token);
         return (await client.PostAsync("rename", new StringContent(body))).StatusCode;
+    }
+
+    /// <returns>The status of the answer on the connection, and when it says to ask again; its body is read and dropped.</returns>
+    private static async Task<(string Status, string? RetryAfter)> AnswerAsync(Socket socket)
+    {
+        var head = new List<byte>();
+        var next = new byte[1];
+        while (head is not [.., (byte)'\r', (byte)'\n', (byte)'\r', (byte)'\n'] && await socket.ReceiveAsync(next) == 1)
+        {
+            head.Add(next[0]);
+        }
+
+        var lines = Encoding.ASCII.GetString([.. head]).Split("\r\n");
+        string? Header(string name) =>
+            lines.FirstOrDefault(line => line.StartsWith(name + ": ", StringComparison.OrdinalIgnoreCase))?[(name.Length + 2)..];
+        var content = new byte[int.Parse(Header("Content-Length") ?? "0", CultureInfo.InvariantCulture)];
+        for (var read = 0; read < content.Length;)
+        {
+            read += await socket.ReceiveAsync(content.AsMemory(read));
+        }
+
+        return (lines[0].Split(' ') is [_, var status, ..] ? status : "", Header("Retry-After"));
     }
 
     private sealed record Rename(string NewName);
@@ -100,6 +163,13 @@ public sealed class RoutesTests
             players.Save(new PlayerCard(call.Player, name, 1, 1, "Quizzan"));
             return name == "taken" ? throw Refusal.Conflict("The name is taken.") : Results.NoContent();
         });
+    }
+
+    /// <summary>A route that serves strangers too, and answers with what they sent.</summary>
+    private sealed class Echoing : IRouteProvider
+    {
+        public void Map(Routes routes) =>
+            routes.Group(anonymous: true).PostInSteps("/echo", call => Task.FromResult(Results.Bytes(call.Body)));
     }
 
     private sealed class Recording : IScheduledWork
