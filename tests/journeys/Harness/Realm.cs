@@ -7,20 +7,23 @@ namespace Halvoran.Journeys;
 /// <summary>
 /// A fresh copy of all the game's assemblies, and so of every static field in them: what a process of its own would give a client,
 /// but within reach of the journey's code. The backend and the test runner live in the default context.
-/// A realm is never unloaded. Made collectible, a realm is pinned by the framework's caches of types (the type descriptors' table of
-/// types and their reflection provider's type data, JSON metadata, the XML serializer's table of generated types); once those are
-/// emptied and realms truly unload, the processes crash on a busy machine: in the garbage collector while it marks (with background
-/// collection on or off), in the compiler while it compiles a method of the next realm, and in a realm's request handling as its
-/// reply comes back; with or without tiered compilation, with each sitting on a thread of its own, and without a window, so with no
-/// native callback in play. On a busy machine a finished realm is also often still reachable after ten collections, and some are
-/// after fifty, each with the finalizers run. The code that a release build compiles ahead of time plays no part: a collectible
-/// context runs none of it and compiles every method anew, and copies built without it crash alike. Realms that are made collectible
-/// but never unloaded play their sittings without a crash or a failure, with the caches emptied after each sitting or left alone;
-/// so what breaks is the unloading itself. Sittings of processes that unload also fail now and then on a null reference in the
-/// game's code or in a framework table's lookup.
-/// The runtime runs an image's code compiled ahead of time only in the first context that loads the image from its path, and
-/// compiles every method of a later copy anew: some 16,000 methods a sitting, a third of its processor time. So a realm loads each
-/// assembly through a link of its own to the same file, and runs that code as the game's own process does.
+/// A realm is never unloaded. Made collectible, a finished realm is held from outside only by three of the framework's tables of
+/// the types that they have seen: the type descriptors' caches of attributes, the XML serializer's table of types that need code
+/// generated (which files a list of one of the realm's types under the framework's own assembly, so it never lets go of it), and
+/// the JSON serializer's table of emitted accessors. A collectible realm that loads its own copies of System.ComponentModel.TypeConverter,
+/// System.Private.Xml with its facades, and System.Text.Json goes with nothing forced: launch after launch then leaves some 1 MB of
+/// resident memory in place of 40. But a process whose realms are unloaded corrupts its heap within some tens of sittings: a later
+/// realm finds its statics freed or null (a cached delegate collected while its static field still held it, a lambda's cached
+/// closure read as null, a table of the XML serializer read as null), and the process crashes in the framework's shared generic
+/// code, in the XML serializer's code generator, in a delegate's removal, or in the finalizer as it destroys an emitted method.
+/// It does so with the regions collector and with the segments one, with background collection on or off, with or without tiered
+/// compilation, with reflection's calls interpreted, with no code compiled ahead of time, with each sitting on a thread of its own,
+/// without a window, without the game's thread statics, and with the simulation's unchecked reads of its slots checked. None of it
+/// has been seen with realms that are not collectible, as here, which are never freed.
+/// The runtime runs an image's code compiled ahead of time only in the first context that loads the image from its path (and never
+/// in a collectible one), and compiles every method of a later copy anew: some 16,000 methods a sitting, a third of its processor
+/// time. So a realm loads each assembly through a link of its own to the same file, and runs that code as the game's own process
+/// does.
 /// </summary>
 internal sealed class Realm : AssemblyLoadContext
 {
