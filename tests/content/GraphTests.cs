@@ -142,7 +142,7 @@ public sealed class GraphTests : ContentTest
         StepSeconds(1.1f);
 
         Assert.Equal((true, false), (Child("star2").Active, Child("star3").Active));
-        Assert.Equal(["Ann", "Bob", "Loot: 1,500"], screen.GetAllInChildren<Label>().Select(label => label.Text));
+        Assert.Equal(["Ann", "Bob", "Loot: 1500"], screen.GetAllInChildren<Label>().Select(label => label.Text));
         Assert.Equal("two", Trace[0]);
         AssertNear(new Vector3(2), Child("rows").Transform.LocalScale);
     }

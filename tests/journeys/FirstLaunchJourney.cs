@@ -94,7 +94,7 @@ public sealed class FirstLaunchJourney : Journey
             var ranks = SceneTransitionManager.Instance.StaticData.m_xpRankTable;
             var rank = ranks.GetRankFromXP(VillainExperience);
             Assert.True(ranks.GetXPRequiredForRank(rank, out var low) & ranks.GetXPRequiredForRank(rank + 1, out var high));
-            var earned = Localization.Format("RAID_VILLAIN_XP", Digits(gain), rank, Digits(VillainExperience - low), Digits(high - low));
+            var earned = Localization.Format("RAID_VILLAIN_XP", UIUtils.Digits(gain), rank, UIUtils.Digits(VillainExperience - low), UIUtils.Digits(high - low));
             Assert.Equal(earned, player.Read("ResultsPanel/Earned"));
             player.Click("ResultsPanel/ContinueButton");
             player.WaitForScene(SceneTransitionManager.c_builderScene);
@@ -145,8 +145,6 @@ public sealed class FirstLaunchJourney : Journey
 
     private static bool Uncovered(SceneObject widget) =>
         WidgetInput.HitTest(widget.Require<WidgetBox>().ScreenRect.Center)?.Transform.IsWithin(widget.Transform) == true;
-
-    private static string Digits(long i_value) => i_value.ToString("N0", CultureInfo.InvariantCulture);
 
     private static long VillainExperience =>
         PersistenceModel.Required.VillainData.GetReadOnlySheet(PersistenceModel.Required.Villain).XP;

@@ -18,8 +18,8 @@ public static class UIUtils
         _ => true,
     };
 
-    /// <summary>A number as the screens show it: plain decimal digits.</summary>
-    public static string Digits(long number) => number.ToString(CultureInfo.InvariantCulture);
+    /// <inheritdoc cref="Localization.Digits"/>
+    public static string Digits(long number) => Localization.Digits(number);
 
     /// <summary>
     /// The text of a key that counts something, with its arguments. A text for a count of one is kept under the key followed by "_1",

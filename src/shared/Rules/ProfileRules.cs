@@ -19,14 +19,25 @@ public sealed partial class ProfileRules(PlayerProfile i_profile, IHideoutView? 
     private ObjectEconomyTable Economy => Data.m_economyTable;
     private Upgrades Jobs => i_profile.Upgrades;
 
-    /// <summary>Changes the hideout's layout too, if it is at hand; saving that is the caller's business.</summary>
+    /// <summary>
+    /// Changes the hideout's layout too: if it is at hand, saving that is the caller's business; if not, the stored layout takes the
+    /// lair's new level, as it does where the hideout is always at hand.
+    /// </summary>
     /// <returns>The cheat's reply, if it has one.</returns>
     public object? ApplyProfileCheat(ProfileCheat_BaseModeOp i_op)
     {
         i_profile.Utc = i_op.Utc;
-        if (!i_op.GetHandler().HandleProfileCheat(i_op, i_profile, Data, i_hideout?.Layout, out var reply))
+        var stored = i_hideout is null && i_op.CheatStyle == ProfileCheat_BaseModeOp.eCheatStyle.SetHideoutLevel
+            ? LoadStoredLayout(i_profile)
+            : null;
+        if (!i_op.GetHandler().HandleProfileCheat(i_op, i_profile, Data, i_hideout?.Layout ?? stored, out var reply))
         {
             Logger.Error("Error: There was a failure when trying to run the profile cheat: " + i_op.CheatStyle);
+        }
+        else if (stored is not null)
+        {
+            i_profile.LevelDefinitionMap.UpdateFromAvroMap(stored.SaveToAvroMap());
+            i_events.StoredLayoutChanged(i_profile.LevelDefinitionMap);
         }
 
         return reply;

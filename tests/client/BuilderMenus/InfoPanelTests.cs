@@ -27,6 +27,19 @@ public sealed class InfoPanelTests
         Assert.Equal(requirement ?? "", requirement is null ? "" : host.Read($"{Panel}/Footer/Requirement"));
     }
 
+    // The upgrade's price is written as every amount of the game is, the context menu's among them: digits, with nothing between the
+    // thousands.
+    [Theory]
+    [InlineData(GameConstants.Garage, 1, "550", "Now 4")]
+    [InlineData(GameConstants.VillainsLair, 3, "2000", "Now 8")]
+    public void TheUpgradesPriceIsWrittenInPlainDigits(string definition, long level, string cost, string diamonds)
+    {
+        using var host = new ScreenHost(profile: profile => (profile.HideoutLevel, profile.PlayerLevel) = ((int)level, 50));
+        Open(host, definition, level, upgrade: true);
+
+        Assert.Equal((cost, diamonds), (host.Read($"{Panel}/Footer/UpgradeButton/Cost"), host.Read($"{Panel}/Footer/InstantButton")));
+    }
+
     // The next level of the lair brings new kinds, each marked as new, and more of others, each with how many more.
     [Fact]
     public void TheLairsUpgradeListsWhatItsNextLevelBrings()

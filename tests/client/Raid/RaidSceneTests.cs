@@ -40,20 +40,32 @@ public sealed class RaidSceneTests
         raid.Host.WaitUntil(() => !raid.Host.Texts().Contains(Hint), "the hint to go");
     }
 
-    // A gain made in the fight floats up in front of the top cards, the clock's among them,, and under the dialogs.
+    // The bars and marks over the fighters lie under the fight's controls, the clock, the gang's row and the buttons, whose cards they
+    // pass under; a gain made in the fight rises in front of the controls, and under the dialogs.
     [Fact]
-    public void AGainRisesInFrontOfTheFightsTopCards()
+    public void MarksLieUnderTheFightsControlsAndAGainRisesInFrontOfThem()
     {
         using var raid = StandInRaid.Scout();
         raid.Attack();
-        var vault = new SceneObject("Vault");
-        FloatyText.Show(vault, Localization.Format("CASH_COUNT", 21), SharedUI.kColorCash, 1);
+        raid.Deploy("ThugRiflemanButton");
+        FloatyText.Show(new SceneObject("Vault"), Localization.Format("CASH_COUNT", 21), SharedUI.kColorCash, 1);
         raid.Host.WaitUntil(() => raid.Host.Texts().Contains("+21 cash"), "the gain");
         GenericConfirmationPanel.Instance!.Show("Leave the fight?", "Retreat", () => { });
         raid.Host.WaitFrames();
 
-        var texts = raid.Host.Texts().ToList();
-        Assert.InRange(texts.IndexOf("+21 cash"), texts.IndexOf("Starts in") + 1, texts.IndexOf("Leave the fight?") - 1);
+        var drawn = new WidgetList().Collect().Select(item => item.Component.Transform).ToList();
+        int Backmost(SceneObject i_widget) => drawn.FindIndex(transform => transform.IsWithin(i_widget.Transform));
+        int Frontmost(SceneObject i_widget) => drawn.FindLastIndex(transform => transform.IsWithin(i_widget.Transform));
+        var marks = Scenes.FindAll<HealthBar>().Select(bar => bar.SceneObject)
+            .Concat(Scenes.FindAll<OverheadIcon>().Select(icon => icon.SceneObject))
+            .Where(mark => Backmost(mark) >= 0)
+            .ToList();
+        var controls = new[] { "FightClock", "Gang", "RetreatButton" }.Select(raid.Host.Find).ToList();
+        var gain = raid.Host.FindText("+21 cash");
+
+        Assert.NotEmpty(marks);
+        Assert.All(controls, control => Assert.True(marks.Max(Frontmost) < Backmost(control), $"A mark lies over {control.Name}."));
+        Assert.InRange(Backmost(gain), controls.Max(Frontmost) + 1, Backmost(raid.Host.FindText("Leave the fight?")) - 1);
     }
 
     // Calling the raid off ends it, so Enter on the question of retreating keeps the fight going; the click on the confirmation leaves.

@@ -27,6 +27,7 @@ public sealed class ThugUnlockTests
 public sealed class ThugUnlockedPanelTests
 {
     private const string Container = "ThugUnlocked/Container";
+    private const string Frame = "ThugUnlocked/Container/Window";
 
     [Theory]
     [InlineData(3, "Breakers for hire", "20", "unlocked Sim_Attack_Breaker", "Every blow of his sledgehammer knocks a guard down, and it is good against doors too.", "Doors, guards. It is all the same swing.")]
@@ -66,6 +67,22 @@ public sealed class ThugUnlockedPanelTests
 
         Assert.True(host.Sees(Container));
         Assert.Equal("10", host.Read("ThugUnlocked/Container/costlabel"));
+    }
+
+    // The portrait's frame waits for the face: no empty frame shows while the model is on its way, and then the two show together.
+    [Fact]
+    public void ThePortraitsFrameShowsWithTheFace()
+    {
+        using var host = Open(out var panel, before: stage => stage.PlaceFromScene("Builder", "ThugPreviewPanel"));
+        panel.TriggerThugUnlockPanel(3);
+        host.WaitFrames(2);
+        Assert.Equal((true, false, ""), (host.Sees(Container), host.Sees(Frame), Models()));
+
+        host.Wait(TimeSpan.FromSeconds(1.4));
+        Assert.Equal((true, "thug_breaker_preview(Clone)"), (host.Sees(Frame), Models()));
+
+        static string Models() =>
+            string.Join(' ', Scenes.Find(Thug3DPreview.PanelName)!.Transform.Find("Units")!.Children.Select(model => model.SceneObject.Name));
     }
 
     // The introduction closes the screens that would stand over it.

@@ -42,9 +42,9 @@ public sealed class SaleDecorationTests
     [InlineData("MainDescription=1,500 + 300", "1,500 + 300", "", null)]
     [InlineData("MainDescription=FREE|InternallyLocalizeMainDescription=true", "Free", "", null)]
     [InlineData("MultilineDescription1=1,500|MultilineDescription2=+ 300 free", null, "1,500|+ 300 free", null)]
-    [InlineData("MultilineDescription1=1,500", "14,000 diamonds", "", "found only one of two multiline descriptions")]
-    [InlineData("MultilineDescription2=1,500", "14,000 diamonds", "", "found only one of two multiline descriptions")]
-    [InlineData("MainDescription=a|MultilineDescription1=b|MultilineDescription2=c", "14,000 diamonds", "", "found both main & multiline descriptions")]
+    [InlineData("MultilineDescription1=1,500", "14000 diamonds", "", "found only one of two multiline descriptions")]
+    [InlineData("MultilineDescription2=1,500", "14000 diamonds", "", "found only one of two multiline descriptions")]
+    [InlineData("MainDescription=a|MultilineDescription1=b|MultilineDescription2=c", "14000 diamonds", "", "found both main & multiline descriptions")]
     public void TheDiamondsAreToldInOneLineOrInTwo(string settings, string? main, string lines, string? error)
     {
         using var host = Open();

@@ -42,6 +42,14 @@ public sealed partial class HideoutJourney : Journey
             player.Snapshot("door-carried");
             player.Release();
             Assert.Equal((new SimEntity.Transform(new Vector2Int(22, 17), SimEntity.s_West), true), (door.PostTransform, IsLayoutValid));
+
+            // A door only slides along its wall, so its menu does not offer to turn it.
+            player.TryDeselect();
+            player.Tap(door);
+            player.Find("ContextMenu/MoveButton");
+            player.Snapshot("door-menu");
+            Assert.False(player.Sees("ContextMenu/RotateButton"));
+            player.Deselect();
             player.Sync();
             arranged = Arrangement();
         });

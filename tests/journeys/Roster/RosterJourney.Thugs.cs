@@ -288,6 +288,7 @@ public sealed partial class RosterJourney : Journey
         player.Session.LevelDefinitionUpdated();
         player.Click("HideoutLevelUpScreen/ContinueButton");
         player.WaitUntil(() => player.SeesText("Tanks for hire"), "the tank's introduction");
+        player.Snapshot("unlocked-before-the-face");
         player.Wait(TimeSpan.FromSeconds(2));
         player.Snapshot("unlocked");
         player.Click("WelcomeButton");

@@ -237,13 +237,27 @@ public abstract partial class PersistenceModel
         if (profileCheatOp is { CheatStyle: ProfileCheat_BaseModeOp.eCheatStyle.SetHideoutLevel, FieldValues: [var level, ..] }
             && SimWorldManagerObject.SceneWorld is { } world)
         {
-            BuildComponent_SEC.SetHideoutLevel(world, level);
+            SetLairLevel(world, level);
             LevelDefinitionUpdated();
         }
 
         if (reply is not null)
         {
             profileCheatOp.OnReply += OnProfileCheatReply;
+        }
+    }
+
+    // The lair in the world stands where the cheat put it in the layout, so that its next upgrade is priced as the server prices it.
+    private void SetLairLevel(SimWorld i_world, long i_level)
+    {
+        if (OwnHideout?.Layout.GetDefinitionsForEntityType(GameConstants.VillainsLair)?.FirstOrDefault() is { } lair
+            && i_world.SimEntityFactory.FindEntity(lair.IID)?.GetComponent<BuildComponent_SEC>() is { } build)
+        {
+            build.SetLevel(i_level);
+        }
+        else
+        {
+            BuildComponent_SEC.SetHideoutLevel(i_world, i_level);
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Halvoran.Engine.Assets;
 using Halvoran.Engine.Widgets;
@@ -30,7 +29,7 @@ internal static class FormulaFunctions
         ["distance"] = (2, a => Vector3.Distance(PointOf(a[0]), PointOf(a[1]))),
         ["position"] = (1, a => PointOf(a[0])),
         ["text"] = (AnyNumber, a => Localize(Text(a[0]), a[1..])),
-        ["number"] = (1, a => Number(a[0]).ToString("N0", CultureInfo.InvariantCulture)),
+        ["number"] = (1, a => Localization.Digits((long)Math.Round(Number(a[0]), MidpointRounding.AwayFromZero))),
         ["clock"] = (1, a => Clock(Math.Max(0, (int)Math.Ceiling(Number(a[0]))))),
         ["upper"] = (1, a => Text(a[0]).ToUpperInvariant()),
         ["lower"] = (1, a => Text(a[0]).ToLowerInvariant()),

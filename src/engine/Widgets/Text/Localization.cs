@@ -39,7 +39,11 @@ public static class Localization
     /// <summary>A missing key gives the key itself, so a finished text may be passed as one.</summary>
     public static string Get(string? key) => key is null ? "" : Store.Current.Texts.GetValueOrDefault(key) ?? Miss(key);
 
+    /// <summary>Fills a text's places with the arguments; a whole number goes in as <see cref="Digits"/> writes it.</summary>
     public static string Format(string key, params object?[] arguments) => string.Format(CultureInfo.InvariantCulture, Get(key), arguments);
+
+    /// <summary>An amount, a price or a count as every screen shows it: plain decimal digits, with no separator between thousands.</summary>
+    public static string Digits(long number) => number.ToString(CultureInfo.InvariantCulture);
 
     private static string Miss(string key)
     {

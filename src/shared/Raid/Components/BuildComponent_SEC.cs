@@ -185,11 +185,27 @@ public sealed class BuildComponent_SEC(IUtcTimeSource i_time) : SimEntityCompone
             LevelUpHideout(World);
         }
 
-        var level = GetLevel() + 1;
+        WriteLevel(GetLevel() + 1);
+    }
+
+    /// <summary>Puts the object at a level with no build; the lair takes the hideout's level with it.</summary>
+    public void SetLevel(long i_level)
+    {
+        if (IsLair)
+        {
+            SetHideoutLevel(World, i_level);
+        }
+
+        WriteLevel(i_level);
+    }
+
+    // The members of a group stand at the level of the group.
+    private void WriteLevel(long i_level)
+    {
         var members = Host.GetComponent<SimEntityGroup_SEC>()?.Entities ?? [];
         foreach (var entity in members.Where(member => member.Parent is not null).Prepend(Host))
         {
-            entity.SetPersistentVariable(SimTokens.Level, level);
+            entity.SetPersistentVariable(SimTokens.Level, i_level);
         }
     }
 

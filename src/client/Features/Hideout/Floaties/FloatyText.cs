@@ -26,7 +26,7 @@ public sealed class FloatyText : Component
 
     private IEnumerator Display(string i_text, Color i_color, float i_time)
     {
-        m_hudText ??= Floaty.Create(kFloatyTextTemplate, CreateAnchor())?.Get<FloatingText>();
+        m_hudText ??= Floaty.CreateText(kFloatyTextTemplate, CreateAnchor())?.Get<FloatingText>();
         yield return Wait.EndOfFrame;
         m_hudText.OrNull()?.Add(i_text, i_color, i_time);
     }

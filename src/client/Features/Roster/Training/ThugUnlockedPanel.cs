@@ -16,6 +16,7 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
     [Authored] private LocalizedLabel m_unitHeader = null!;
     [Authored] private Label m_unitRecruitingCost = null!;
     [Authored] private Sprite m_unitTipSprite = null!;
+    [Authored] private SceneObject m_unitPortrait = null!;
 
     private string m_actionName = "";
     private long m_startHideoutLevel;
@@ -71,6 +72,7 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
         m_unitRecruitingCost.Text = UIUtils.Digits(Economy.GetRecruitmentCost(thug.definitionName, 1, out var cost, out _) ? cost : 0);
         m_actionName = thug.actionName;
         CallLater(kModelDelay, ShowUnlockedThug);
+        m_unitPortrait.Active = false;
         m_container.Active = true;
         Preferences.SetInt(thug.PreferenceKey, 1);
     }
@@ -129,7 +131,8 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
         if (m_container.Active && Scenes.Find(Thug3DPreview.PanelName) is { } preview
             && preview.Transform.Find("3DUICamera")?.SceneObject is { } camera)
         {
-            camera.Active = true;
+            // The frame shows only with the face in it.
+            (camera.Active, m_unitPortrait.Active) = (true, true);
             FSMUtils.SendEventToFSMs(camera, "ThugUnlockedPanel");
             FSMUtils.SendEventToFSMs(preview, m_actionName);
         }

@@ -13,7 +13,7 @@ public sealed class CurrencyRewardPanel : Component
     {
         foreach (var (index, amount) in i_amounts.Index())
         {
-            m_values[index].Text = string.Create(CultureInfo.InvariantCulture, $"+{amount}");
+            m_values[index].Text = $"+{UIUtils.Digits(amount)}";
             m_rewards[index].Active = amount > 0;
         }
 

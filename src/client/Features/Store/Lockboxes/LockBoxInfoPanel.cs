@@ -56,7 +56,7 @@ public sealed class LockBoxInfoPanel : Component
         m_tableEntry = tableEntry;
         m_labelTitle.Text = GetName(tableEntry, SwrvePlugin.Installed);
         m_cost = (int)PersistenceModel.Required.Rules.PriceOfLockbox(tableEntry);
-        m_labelCost.Text = tableEntry.IsDaily ? DailyLockboxOffer.Current().Text : m_cost.ToString(CultureInfo.InvariantCulture);
+        m_labelCost.Text = tableEntry.IsDaily ? DailyLockboxOffer.Current().Text : UIUtils.Digits(m_cost);
         CreateContentUnits();
         StartRoutine(RepositionGrid());
         UpdateIcon(lbmtxui?.IconManager ?? LoadOwnIcons());
