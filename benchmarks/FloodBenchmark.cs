@@ -83,7 +83,7 @@ public static partial class FloodBenchmark
 
         using var memory = new PeakMemory();
         var worst = 0.0;
-        foreach (var (name, run) in floods)
+        foreach (var (name, run) in floods.Where(flood => IsChosen(flood.Name)))
         {
             List<double> quiet = [], flooded = [];
             for (var turn = 0; turn < Turns; turn++)
@@ -114,6 +114,13 @@ public static partial class FloodBenchmark
     private static readonly IPAddress Flooder = IPAddress.Parse("127.0.0.8");
 
     private static readonly IPAddress GreedyMachine = IPAddress.Parse("127.0.0.9");
+
+    /// <summary>The floods named, by commas, in <c>HALVORAN_FLOODS</c>; every one where it is not set.</summary>
+    private static readonly HashSet<string>? Chosen =
+        Environment.GetEnvironmentVariable("HALVORAN_FLOODS")?.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
+            .ToHashSet();
+
+    private static bool IsChosen(string flood) => Chosen?.Contains(flood) ?? true;
 
     private static double P99(List<double> latencies) => latencies.Order().ElementAt(latencies.Count * 99 / 100);
 
