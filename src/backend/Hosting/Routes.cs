@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using Halvoran.Backend.Accounts;
 using Halvoran.Backend.Authentication;
@@ -52,7 +53,8 @@ public sealed class Routes(
 
     /// <summary>
     /// Reads the body into room that grows with what has come, up to the size that it declared. The server refuses one that declares
-    /// more than the bound at its first read, and closes its connection.
+    /// more than the bound at its first read, and closes its connection. The room is pooled while the body arrives, and only a whole
+    /// body is copied out of it, so that bodies turned away or left unfinished, many at a time, leave no garbage behind.
     /// </summary>
     /// <param name="ended">Ends the reading when the body's deadline passes or its room is taken.</param>
     private static async Task<byte[]> ReadBodyAsync(HttpContext context, int maxBytes, CancellationToken ended)
@@ -60,32 +62,33 @@ public sealed class Routes(
         context.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = maxBytes;
         var (declared, body) = (context.Request.ContentLength, context.Request.Body);
         using var reading = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, ended);
+        var size = (int)Math.Min(declared ?? FirstBodyBytes, FirstBodyBytes);
+        var room = ArrayPool<byte>.Shared.Rent(size);
         try
         {
-            var room = new byte[Math.Min(declared ?? FirstBodyBytes, FirstBodyBytes)];
             var read = 0;
-            while (true)
+            while (read != declared)
             {
-                if (read == room.Length)
+                if (read == size)
                 {
-                    if (read == declared)
-                    {
-                        return room;
-                    }
-
                     // A body sent in chunks may not say how long it is; the server's bound ends it.
-                    Array.Resize(ref room, (int)Math.Min(2L * room.Length, declared ?? maxBytes + 1L));
+                    size = (int)Math.Min(2L * size, declared ?? maxBytes + 1L);
+                    var larger = ArrayPool<byte>.Shared.Rent(size);
+                    room.AsSpan(0, read).CopyTo(larger);
+                    ArrayPool<byte>.Shared.Return(room);
+                    room = larger;
                 }
 
-                var got = await body.ReadAsync(room.AsMemory(read), reading.Token);
+                var got = await body.ReadAsync(room.AsMemory(read, size - read), reading.Token);
                 if (got == 0)
                 {
-                    Array.Resize(ref room, read);
-                    return room;
+                    break;
                 }
 
                 read += got;
             }
+
+            return room.AsSpan(0, read).ToArray();
         }
         catch (BadHttpRequestException error)
         {
@@ -94,6 +97,10 @@ public sealed class Routes(
         catch (OperationCanceledException) when (ended.IsCancellationRequested && !context.RequestAborted.IsCancellationRequested)
         {
             throw Refusal.Busy();
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(room);
         }
     }
 
