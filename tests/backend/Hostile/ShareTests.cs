@@ -24,8 +24,8 @@ public sealed class ShareTests
     private const int Visits = 8;
     private const int HonestBeats = 4;
 
-    /// <summary>Fewer than the places to read ahead in, one for each processor, so that each step and the honest one read ahead and queue.</summary>
-    private static readonly int CheapPlayers = Math.Clamp(Environment.ProcessorCount - 1, 1, 7);
+    /// <summary>Fewer than the places to read ahead in, so that each step and the honest one read ahead and queue.</summary>
+    private static readonly int CheapPlayers = Math.Min(HeartbeatRoutes.PlacesToReadAhead - 1, 7);
 
     /// <summary>
     /// A share of the least payment that there is, which grows back by that much in a period: each payment waits for a period of its
