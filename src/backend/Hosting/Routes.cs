@@ -53,10 +53,11 @@ public sealed class Routes(
 
     /// <summary>
     /// Reads the body into room that grows with what has come, up to the size that it declared. The server refuses one that declares
-    /// more than the bound at its first read, and closes its connection. A body that is ended is told that the server is busy; what is
-    /// left of it the server drains, or drops with its connection, as it does for any body that a handler has not read. The reading is
-    /// ended as the server itself ends a pending read, which leaves the body ready for that draining: a cancelled token would leave it
-    /// in the middle of a read, which the server could only log as a fault.
+    /// more than the bound at its first read, and closes its connection. The room is pooled while the body arrives, and only a whole
+    /// body is copied out of it, so that bodies turned away or left unfinished, many at a time, leave no garbage behind. A body that is
+    /// ended is told that the server is busy; what is left of it the server drains, or drops with its connection, as it does for any
+    /// body that a handler has not read. The reading is ended as the server itself ends a pending read, which leaves the body ready for
+    /// that draining: a cancelled token would leave it in the middle of a read, which the server could only log as a fault.
     /// </summary>
     /// <param name="ended">Ends the reading when the body's deadline passes or its room is taken.</param>
     private static async Task<byte[]> ReadBodyAsync(HttpContext context, int maxBytes, CancellationToken ended)
@@ -64,9 +65,9 @@ public sealed class Routes(
         context.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = maxBytes;
         var (declared, body) = (context.Request.ContentLength, context.Request.BodyReader);
         using var ending = ended.Register(body.CancelPendingRead);
+        var room = ArrayPool<byte>.Shared.Rent((int)Math.Min(declared ?? FirstBodyBytes, FirstBodyBytes));
         try
         {
-            var room = new byte[Math.Min(declared ?? FirstBodyBytes, FirstBodyBytes)];
             var read = 0;
             while (true)
             {
@@ -75,7 +76,10 @@ public sealed class Routes(
                 if (read + buffer.Length > room.Length)
                 {
                     // A body sent in chunks may not say how long it is; the server's bound ends it.
-                    Array.Resize(ref room, (int)Math.Min(Math.Max(2L * room.Length, read + buffer.Length), declared ?? maxBytes));
+                    var larger = ArrayPool<byte>.Shared.Rent((int)Math.Min(Math.Max(2L * room.Length, read + buffer.Length), declared ?? maxBytes));
+                    room.AsSpan(0, read).CopyTo(larger);
+                    ArrayPool<byte>.Shared.Return(room);
+                    room = larger;
                 }
 
                 buffer.CopyTo(room.AsSpan(read));
@@ -88,14 +92,17 @@ public sealed class Routes(
 
                 if (got.IsCompleted)
                 {
-                    Array.Resize(ref room, read);
-                    return room;
+                    return room.AsSpan(0, read).ToArray();
                 }
             }
         }
         catch (BadHttpRequestException error)
         {
             throw new Refusal(error.StatusCode, "The request's body is too large or incomplete.");
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(room);
         }
     }
 

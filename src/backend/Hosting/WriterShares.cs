@@ -43,7 +43,7 @@ public sealed class WriterShares : IDisposable
         var (used, crowded) = (0L, false);
         try
         {
-            return await database.TransactAsync(() =>
+            return await database.TransactAsync(payer?.Networks, () =>
             {
                 var start = Stopwatch.GetTimestamp();
                 try

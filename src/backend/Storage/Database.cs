@@ -1,4 +1,4 @@
-using System.Threading.Channels;
+using Halvoran.Backend.Hosting;
 using Microsoft.Data.Sqlite;
 
 namespace Halvoran.Backend.Storage;
@@ -6,19 +6,27 @@ namespace Halvoran.Backend.Storage;
 /// <summary>
 /// The one SQLite file. Each service keeps its tables in a .sql file beside its code. One writer thread makes every change, so the game's
 /// rules, which run inside transactions, run one at a time: what is slow belongs before or after a transaction. Requests queue their
-/// transactions and await them, holding no thread while they wait; the writer runs them in turn, and each is answered once it is
-/// committed. A query made outside any transaction reads the last committed state on a connection of its own, and so waits for no
-/// transaction.
+/// transactions and await them, holding no thread while they wait; the writer runs them in turns between the networks that they come
+/// from (<see cref="NestedTurns{T}"/>), so that a transaction waits for at most one of each other network's at each width however many
+/// a few networks queue, and each is answered once it is committed. A query made outside any transaction reads the last committed
+/// state on a connection of its own, and so waits for no transaction.
 /// </summary>
 public sealed class Database : IDisposable
 {
-    // A request that queues a transaction wakes the writer itself. By default a channel would hand the wake to the thread pool, and
-    // when every pool thread is blocked (a burst of synchronous store calls waiting for the writer) the writer would wait for one too.
-    private readonly Channel<Work> queue = Channel.CreateUnbounded<Work>(new UnboundedChannelOptions { AllowSynchronousContinuations = true });
+    /// <summary>Where the backend's own work, and work that names no network, takes its turns: as one more network of the widest width.</summary>
+    private static readonly string[] Unnamed = [""];
+
+    private readonly NestedTurns<Work> turns = new();
+
+    // A request that queues a transaction wakes the writer itself, which waits on its own thread: were the wake handed to the thread
+    // pool, then when every pool thread is blocked (a burst of synchronous store calls waiting for the writer) the writer would wait for
+    // one too.
+    private readonly SemaphoreSlim queued = new(0);
     private readonly string path;
     private readonly Connection writer;
     private readonly Thread writing;
     private readonly Stack<Connection> idleReaders = [];
+    private bool isClosed;
     private bool isDisposed;
 
     public Database(string path)
@@ -35,7 +43,16 @@ public sealed class Database : IDisposable
     }
 
     /// <summary>Transactions waiting for the writer.</summary>
-    public int Queued => queue.Reader.Count;
+    public int Queued
+    {
+        get
+        {
+            lock (turns)
+            {
+                return turns.Count;
+            }
+        }
+    }
 
     /// <summary>Whether the caller is inside a transaction, and so reads what it has written, committed or not.</summary>
     public bool IsInTransaction => IsWriter;
@@ -46,7 +63,11 @@ public sealed class Database : IDisposable
     /// Keeps all of what <paramref name="work"/> writes or, if it throws, none; the task ends once that is committed. Inside a
     /// transaction, it runs at once as part of it.
     /// </summary>
-    public Task<T> TransactAsync<T>(Func<T> work)
+    public Task<T> TransactAsync<T>(Func<T> work) => TransactAsync(null, work);
+
+    /// <summary>As <see cref="TransactAsync{T}(Func{T})"/>, in the turns of the networks named, as <see cref="Networks"/> names them.</summary>
+    /// <param name="networks">Null for work that comes from no network, or names none.</param>
+    public Task<T> TransactAsync<T>(string[]? networks, Func<T> work)
     {
         if (IsWriter)
         {
@@ -60,13 +81,15 @@ public sealed class Database : IDisposable
             }
         }
 
-        var queued = new Work<T>(work);
-        if (!queue.Writer.TryWrite(queued))
+        var waiting = new Work<T>(work);
+        lock (turns)
         {
-            throw new ObjectDisposedException(nameof(Database));
+            ObjectDisposedException.ThrowIf(isClosed, this);
+            turns.Add(networks ?? Unnamed, waiting);
         }
 
-        return queued.Task;
+        queued.Release();
+        return waiting.Task;
     }
 
     public Task TransactAsync(Action work) => TransactAsync(() =>
@@ -109,11 +132,20 @@ public sealed class Database : IDisposable
     public void Dispose()
     {
         // What is queued already is still written.
-        if (queue.Writer.TryComplete())
+        lock (turns)
         {
-            writing.Join();
-            writer.Dispose();
+            if (isClosed)
+            {
+                return;
+            }
+
+            isClosed = true;
         }
+
+        queued.Release();
+        writing.Join();
+        writer.Dispose();
+        queued.Dispose();
 
         lock (idleReaders)
         {
@@ -168,15 +200,22 @@ public sealed class Database : IDisposable
         }
     }
 
-    // Runs on its own thread until the database is disposed. Each transaction is committed on its own: one that shared a commit with a
-    // slow one would wait for it, though it came first. One whose work throws keeps nothing of it.
+    // Runs on its own thread until the database is disposed, and all that was queued before is written. Each transaction is committed
+    // on its own: one that shared a commit with a slow one would wait for it, though it came first. One whose work throws keeps nothing
+    // of it.
     private void Write()
     {
-        while (queue.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
+        while (true)
         {
-            if (!queue.Reader.TryRead(out var next))
+            queued.Wait();
+            Work? next;
+            lock (turns)
             {
-                continue;
+                // Each transaction queued adds one to the count that the writer waits on, and closing one more.
+                if (!turns.TryTake(out next))
+                {
+                    return;
+                }
             }
 
             try

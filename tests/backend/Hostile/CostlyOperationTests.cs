@@ -48,24 +48,26 @@ public sealed class CostlyOperationTests() : GameTest(city: false)
         profiles.Edit(rival.Id, profile => profile.Gang = "Before");
         var level = Stored.PlayerLevel;
 
+        // The changes are one transaction, queued before the scout's: the writer takes turns between the networks that transactions
+        // come from, so two of the backend's own would go one on each side of it.
         using var writer = new HeldWriter(database);
-        var changes = new List<Task>
+        var changes = database.TransactAsync(() =>
         {
-            database.TransactAsync(() => profiles.Edit(rival.Id, profile => profile.Gang = "After")),
-        };
-        if (attackerChanges)
-        {
-            changes.Add(database.TransactAsync(() => profiles.Edit(Player.Id, profile => profile.PlayerLevel = level + 1)));
-        }
+            profiles.Edit(rival.Id, profile => profile.Gang = "After");
+            if (attackerChanges)
+            {
+                profiles.Edit(Player.Id, profile => profile.PlayerLevel = level + 1);
+            }
+        });
 
         var scouting = Player.AskAsync<ScoutBase_Reply>(new ScoutBase_BaseModeOp { poi_index = point });
-        while (database.Queued < changes.Count + 1)
+        while (database.Queued < 2)
         {
             await Task.Delay(1);
         }
 
         await writer.ReleaseAsync();
-        await Task.WhenAll(changes);
+        await changes;
         var scout = (await scouting).scoutData;
 
         Assert.Equal(

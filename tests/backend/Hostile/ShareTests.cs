@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Halvoran.Backend.Game;
 using Halvoran.Backend.Hosting;
@@ -22,6 +23,9 @@ public sealed class ShareTests
     private const int GreedyPlayers = 8;
     private const int Visits = 8;
     private const int HonestBeats = 4;
+
+    /// <summary>Fewer than the places to read ahead in, so that each step and the honest one read ahead and queue.</summary>
+    private static readonly int CheapPlayers = Math.Min(HeartbeatRoutes.PlacesToReadAhead - 1, 7);
 
     /// <summary>
     /// A share of the least payment that there is, which grows back by that much in a period: each payment waits for a period of its
@@ -125,6 +129,57 @@ public sealed class ShareTests
         Assert.True(
             flooded < quiet * 2.5,
             $"The honest players took {flooded.TotalMilliseconds:0} ms during the flood, {quiet.TotalMilliseconds:0} ms without it.");
+    }
+
+    /// <summary>
+    /// While the writer is held, one cheap player on each of many addresses queues a step of a visit, and then an honest player queues
+    /// his heartbeat; once the writer goes on, each step is committed once, and the order of the players' last saved sessions is the
+    /// order of their commits. When the many come from the /24s of another /16, the honest player's step goes second, after one of
+    /// theirs, rather than after all of them. The honest form: when the many are the honest player's neighbours in his own /24, each
+    /// of them takes a turn as he does, in the order they came, and he is last.
+    /// </summary>
+    [Theory]
+    [InlineData("127.15.{0}.1", false)]
+    [InlineData("127.3.0.{0}", true)]
+    public async Task Many_addresses_of_other_networks_keep_an_honest_players_step_behind_one_of_theirs_and_his_neighbours_take_turns_with_him(
+        string manyAddress, bool isHonestLast)
+    {
+        await using var backend = await TestBackend.StartAsync(city: false);
+        var database = backend.Get<Database>();
+        var many = await Task.WhenAll(
+            Enumerable.Range(2, CheapPlayers).Select(number => backend.JoinFromAsync(string.Format(CultureInfo.InvariantCulture, manyAddress, number))));
+        var honest = await backend.JoinFromAsync("127.3.0.1");
+
+        using var release = new ManualResetEventSlim();
+        var holding = database.TransactAsync(() => release.Wait());
+        try
+        {
+            SpinWait.SpinUntil(() => database.Queued == 0);
+            var visits = Task.WhenAll(many.Select(player => player.SendAsync(new ViewFriendBase_BaseModeOp("Nobody"))));
+            while (database.Queued < CheapPlayers)
+            {
+                await Task.Delay(1);
+            }
+
+            var beat = honest.SendAsync();
+            while (database.Queued < CheapPlayers + 1)
+            {
+                await Task.Delay(1);
+            }
+
+            release.Set();
+            await visits;
+            Assert.True((await beat).lock_count > Session.Superseded, "The honest heartbeat was turned away.");
+        }
+        finally
+        {
+            release.Set();
+            await holding;
+        }
+
+        var saved = database.Query($"SELECT player FROM sessions ORDER BY rowid", row => row.Guid("player"));
+        var committed = saved.Where(player => player == honest.Id || many.Any(cheap => cheap.Id == player)).ToList();
+        Assert.Equal(isHonestLast ? CheapPlayers : 1, committed.IndexOf(honest.Id));
     }
 
     /// <returns>How long the players took for their heartbeats, all of them at once.</returns>

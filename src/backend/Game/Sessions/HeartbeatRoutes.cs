@@ -15,14 +15,18 @@ public sealed class HeartbeatRoutes(
     private const int MostOperations = 500;
     private const int PlacesOfAddress = 1;
 
+    /// <summary>How many steps may have read ahead and be waiting for their transactions at once.</summary>
+    public static readonly int PlacesToReadAhead = Math.Max(2, Environment.ProcessorCount / 2);
+
     /// <summary>How long one step may keep other players waiting, once it has applied at least one operation.</summary>
     private static readonly TimeSpan StepTime = TimeSpan.FromMilliseconds(2);
 
     // The steps that may have read ahead and be waiting for their transaction at once. Each holds a decoded profile until then, and a
-    // collection of garbage, which stops the writer, takes the longer the more of them it finds alive: more steps than the processors
-    // can read ahead for would only wait longer for the writer, holding more. A step holds its place for no payment. It is never
-    // disposed: a transaction still queued when the backend stops gives its place up after the services are gone.
-    private readonly SemaphoreSlim readingAhead = new(Math.Max(2, Environment.ProcessorCount));
+    // collection of garbage, which stops the writer, takes the longer the more of them it finds alive. A step's reading takes about as
+    // long as its transaction, so a few places keep the one writer busy: more would only wait longer for it, holding more, and take
+    // processors from the writer while the machine is busy. A step holds its place for no payment. The places are given in turns
+    // between networks, so that many addresses of a few networks keep no other network's step waiting for long.
+    private readonly ReadingPlaces readingAhead = new(PlacesToReadAhead);
 
     // The players behind one address read ahead one step at a time, as one player does, so that a machine with many accounts can
     // neither take the places from everyone else nor hold more decoded profiles than one player: the rest of its steps wait, holding
@@ -131,22 +135,20 @@ public sealed class HeartbeatRoutes(
         var ofAddress = await addressesReadingAhead.AcquireAsync(payer.Address, 1, cancellation);
         try
         {
-            await readingAhead.WaitAsync(cancellation);
+            return new Place(await readingAhead.TakeAsync(payer.Networks, cancellation), ofAddress);
         }
         catch
         {
             ofAddress.Dispose();
             throw;
         }
-
-        return new Place(readingAhead, ofAddress);
     }
 
     private List<object?> KeptReplies(Session session) =>
         [.. new[] { session.LastAnswer }.Concat(sessions.LaterReplies(session.Player))
             .SelectMany(packed => GameWire.Unpack<Heartbeat_Reply>(packed).replies ?? [])];
 
-    private sealed class Place(SemaphoreSlim places, RateLimitLease ofAddress) : IDisposable
+    private sealed class Place(IDisposable place, RateLimitLease ofAddress) : IDisposable
     {
         private int isLeft;
 
@@ -154,7 +156,7 @@ public sealed class HeartbeatRoutes(
         {
             if (Interlocked.Exchange(ref isLeft, 1) == 0)
             {
-                places.Release();
+                place.Dispose();
                 ofAddress.Dispose();
             }
         }

@@ -1,0 +1,88 @@
+using Halvoran.Backend.Game;
+using Halvoran.Backend.Hosting;
+using Halvoran.Backend.Storage;
+
+namespace Halvoran.Backend.Tests;
+
+/// <summary>The writer's transactions and the places to read ahead in, each taken in turns between networks.</summary>
+public sealed class WriterTurnTests : IDisposable
+{
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory();
+    private readonly Database database;
+
+    public WriterTurnTests() => database = new Database(Path.Combine(folder.FullName, "backend.db"));
+
+    public void Dispose()
+    {
+        database.Dispose();
+        folder.Delete(recursive: true);
+    }
+
+    /// <summary>
+    /// While the writer is busy, one network's addresses queue many transactions, and then a client of another /24 of the same /16, a
+    /// client of another /8 and the backend's own work queue one each: each of those waits for one of the many at most.
+    /// </summary>
+    [Fact]
+    public async Task A_transaction_waits_for_one_of_each_other_network_at_most_however_many_they_queue()
+    {
+        using var release = new ManualResetEventSlim();
+        var blocking = database.TransactAsync(() => release.Wait());
+        SpinWait.SpinUntil(() => database.Queued == 0);
+
+        List<string> ran = [];
+        var many = Enumerable.Range(1, 8)
+            .Select(number => Add(Networks.Of($"198.51.100.{number}"), $"many {number}"))
+            .ToList();
+        Task[] others =
+        [
+            Add(Networks.Of("198.51.7.1"), "neighbour"),
+            Add(Networks.Of("203.0.113.1"), "elsewhere"),
+            Add(null, "backend"),
+        ];
+        Assert.Equal(11, database.Queued);
+        release.Set();
+        await Task.WhenAll([blocking, .. many, .. others]);
+
+        Assert.Equal(["many 1", "elsewhere", "backend", "neighbour", "many 2"], ran[..5]);
+        Assert.Equal([.. Enumerable.Range(1, 8).Select(number => $"many {number}")], ran.Where(name => name.StartsWith("many", StringComparison.Ordinal)));
+
+        Task Add(string[]? networks, string name) => database.TransactAsync(networks, () =>
+        {
+            ran.Add(name);
+            return true;
+        });
+    }
+
+    /// <summary>
+    /// The one place is taken; one network's addresses wait with three steps, and then another's with one, and one of the three is given
+    /// up: the places go in turns, passing over the one given up.
+    /// </summary>
+    [Fact]
+    public async Task A_place_to_read_ahead_goes_in_turns_between_networks_and_passes_over_a_step_given_up()
+    {
+        var places = new ReadingPlaces(1);
+        var first = await places.TakeAsync(Networks.Of("198.51.100.1"), CancellationToken.None);
+        using var givenUp = new CancellationTokenSource();
+        List<string> given = [];
+        Task[] waiting =
+        [
+            StepAsync("many 1", "198.51.100.2", CancellationToken.None),
+            StepAsync("many 2", "198.51.100.3", givenUp.Token),
+            StepAsync("many 3", "198.51.100.4", CancellationToken.None),
+            StepAsync("other", "203.0.113.1", CancellationToken.None),
+        ];
+        await givenUp.CancelAsync();
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => waiting[1]);
+        Assert.Empty(given);
+
+        first.Dispose();
+        await Task.WhenAll(waiting.Where(step => !step.IsCanceled));
+        Assert.Equal(["many 1", "other", "many 3"], given);
+
+        async Task StepAsync(string name, string address, CancellationToken cancellation)
+        {
+            using var place = await places.TakeAsync(Networks.Of(address), cancellation);
+            given.Add(name);
+        }
+    }
+}
