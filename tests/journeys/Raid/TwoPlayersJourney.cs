@@ -6,7 +6,8 @@ namespace Halvoran.Journeys;
 /// <summary>
 /// Two friends who begin on the same day, each on a computer of his own, play to the level at which raids on rivals open, and find
 /// each other in the city: one raids the other, who learns of it, watches it and pays it back. Each side's screens agree on what a
-/// raid moved. Once they share a syndicate, neither is the other's rival any more.
+/// raid moved, and what a defender loses is what the raid table takes from a purse that was set beforehand. Once they share a
+/// syndicate, neither is the other's rival any more.
 /// </summary>
 public sealed class TwoPlayersJourney : Journey
 {
@@ -18,6 +19,18 @@ public sealed class TwoPlayersJourney : Journey
 
     // A rival must be on the map within this much of the game's time once raids on rivals are open.
     private static readonly TimeSpan RivalWithin = TimeSpan.FromMinutes(10);
+
+    // What the map shows for loot that only a scouting can tell.
+    private const string Unknown = "???";
+
+    // What each defender holds when he is raided, below what his storage takes.
+    private static readonly (long Cash, long Respect) JackalsPurse = (600, 900);
+    private static readonly (long Cash, long Respect) HeronsPurse = (500, 700);
+
+    // The game's raid table: the percentage of his cash and of his respect that a defender stands to lose, by how many levels the
+    // attacker stands above him (the row of the greatest key at or below the difference, the first row below them all). The first
+    // raid since a defender's last visit takes that percentage whole.
+    private static readonly (int LevelsAbove, int Lost)[] LossByLevels = [(-80, 16), (-5, 14), (-2, 12), (3, 9), (6, 6), (10, 3)];
 
     private readonly Computer laptop = new("laptop");
 
@@ -37,21 +50,22 @@ public sealed class TwoPlayersJourney : Journey
 
         // The other meets him among his first rivals, and raids him at once; but the friend looks in on his hideout just then, and a
         // gang whose player is in the game cannot be raided. A minute later the same scouting's Attack starts the raid.
-        var jackalsPurse = Purse(jackals);
+        Server.Edit(jackals, profile => (profile.Cash, profile.Respect) = JackalsPurse);
         // Of the framework's types, as what a sitting hands back must be.
-        (int Stars, (long Cash, long Respect) Taken) heronsRaid = default;
+        (int Stars, (long Cash, long Respect) Taken, (long Cash, long Respect) Offered, int Level) heronsRaid = default;
         PlayAtHideout(player =>
         {
             PlayToRivals(player, tally, "herons", Jackals);
             heronsRaid = Raid(player, Jackals, tally, "herons", () => PlayAtHideout(friend => friend.Sync(), laptop));
         });
-        var jackalsLost = Lost(jackalsPurse, Purse(jackals));
+        var jackalsLost = Lost(JackalsPurse, Purse(jackals));
         Assert.True(jackalsLost.Cash > 0, $"The raid took {jackalsLost.Cash} of the friend's cash.");
+        Assert.Equal(ExpectedLoss(JackalsPurse, heronsRaid, Server.Read(jackals, profile => profile.PlayerLevel)), jackalsLost);
 
         // The friend comes back later: his history shows what his purse lost. He pays it back at once.
         Clock.Advance(TimeSpan.FromHours(1));
-        var heronsPurse = Purse(herons);
-        (int Stars, (long Cash, long Respect) Taken) jackalsRaid = default;
+        Server.Edit(herons, profile => (profile.Cash, profile.Respect) = HeronsPurse);
+        (int Stars, (long Cash, long Respect) Taken, (long Cash, long Respect) Offered, int Level) jackalsRaid = default;
         PlayAtHideout(
             player =>
             {
@@ -59,7 +73,8 @@ public sealed class TwoPlayersJourney : Journey
                 jackalsRaid = Raid(player, Herons, tally, "jackals");
             },
             laptop);
-        var heronsLost = Lost(heronsPurse, Purse(herons));
+        var heronsLost = Lost(HeronsPurse, Purse(herons));
+        Assert.Equal(ExpectedLoss(HeronsPurse, jackalsRaid, Server.Read(herons, profile => profile.PlayerLevel)), heronsLost);
         var level = Server.Read(jackals, profile => profile.PlayerLevel);
 
         // Back home, the first finds his own raid, with what its results said he took, and the friend's answer to it, with what his
@@ -135,40 +150,73 @@ public sealed class TwoPlayersJourney : Journey
 
     /// <summary>
     /// Waits for the rival to stand on the map, looks at him there and in the scouting, and raids him with all that the gang has. If
-    /// the rival comes into the game while he is scouted, the raid is refused with the reason, and Attack is pressed again a minute
-    /// later, when he may be raided again.
+    /// the rival comes into the game while he is scouted, the raid is refused with the reason for as long as he counts as in the game,
+    /// and the same scouting's Attack starts it once he no longer does.
     /// </summary>
-    /// <returns>The stars, and the cash and respect that the results said were taken.</returns>
-    private static (int Stars, (long Cash, long Respect) Taken) Raid(
+    /// <returns>
+    /// The stars, the cash and respect that the results said were taken and that the scouting said were there to take, and the
+    /// attacker's level when he attacked.
+    /// </returns>
+    private static (int Stars, (long Cash, long Respect) Taken, (long Cash, long Respect) Offered, int Level) Raid(
         GamePlayer player, string rival, Dictionary<string, long> tally, string snapshots, Action? rivalLooksIn = null)
     {
         var (point, waited) = player.AwaitRival(RivalWithin, rival, new Campaigner(player, tally).SettleDown);
         Console.WriteLine($"{player.Profile.Gang} found {rival} on the map after {waited:m\\:ss} of the game's time.");
         player.SelectMission(point);
         player.FindText(rival);
+        string[] onTheMap = [player.Read("Amounts/Cash/Label"), player.Read("Amounts/Respect/Label")];
         player.Snapshot($"{snapshots}-map");
         player.Click("ScoutButton");
         player.WaitForScene(SceneTransitionManager.c_attackScoutScene);
         player.Wait(TimeSpan.FromSeconds(1.5));
         player.SkipDialog();
         Assert.Equal(rival, player.Read("EnemyName"), ignoreCase: true);
+        // The map names no loot for a rival that the scouting would then gainsay: it shows none, or what the scouting finds.
+        var offered = player.Figures("Loot");
+        Assert.True(
+            onTheMap.SequenceEqual([Unknown, Unknown]) || onTheMap.SequenceEqual([Digits(offered.Cash), Digits(offered.Respect)]),
+            $"The map offered {string.Join(" and ", onTheMap)}, the scouting {offered}.");
         player.Snapshot($"{snapshots}-scouting");
         if (rivalLooksIn is not null)
         {
             rivalLooksIn();
+            var refusal = Localization.Get("PVP_RIVAL_OUT");
             player.Click("AttackButton");
-            player.FindText(Localization.Get("PVP_RIVAL_OUT"));
-            Assert.False(player.Sees("RetreatButton"));
+            player.FindText(refusal);
             player.Snapshot($"{snapshots}-rival-out");
+            // Pressed again while he still counts as in the game, Attack says why once more, and the fight does not begin.
+            player.WaitUntil(() => !player.SeesText(refusal), "the refusal to go");
+            player.Wait(TimeSpan.FromSeconds(20));
+            player.Click("AttackButton");
+            player.FindText(refusal);
+            Assert.False(player.Sees("RetreatButton"));
             player.Wait(TimeSpan.FromMinutes(1));
         }
 
+        var level = player.Profile.PlayerLevel;
         var stars = new Campaigner(player, tally).Fight(rival);
         Assert.InRange(stars, 1, 3);
         var taken = player.Figures("Takings");
+        Assert.True(taken.Cash > 0 && taken.Cash <= offered.Cash, $"The raid took {taken.Cash} of the {offered.Cash} cash offered.");
+        Assert.True(taken.Respect <= offered.Respect, $"The raid took {taken.Respect} of the {offered.Respect} respect offered.");
         player.Snapshot($"{snapshots}-results");
         player.GoHomeFromResults();
-        return (stars, taken);
+        return (stars, taken, offered, level);
+    }
+
+    /// <summary>
+    /// What the raid table takes from a defender's purse for a raid that took a share of what was offered: that share of the percentage
+    /// for the two gangs' levels, in whole units.
+    /// </summary>
+    private static (long Cash, long Respect) ExpectedLoss(
+        (long Cash, long Respect) purse,
+        (int Stars, (long Cash, long Respect) Taken, (long Cash, long Respect) Offered, int Level) raid,
+        int defenderLevel)
+    {
+        var lost = LossByLevels.LastOrDefault(row => row.LevelsAbove <= raid.Level - defenderLevel, LossByLevels[0]).Lost;
+        return (Share(purse.Cash, raid.Taken.Cash, raid.Offered.Cash), Share(purse.Respect, raid.Taken.Respect, raid.Offered.Respect));
+
+        long Share(long held, long taken, long offered) => offered == 0 ? 0 : taken * (held * lost / 100) / offered;
     }
 
     /// <summary>
@@ -197,17 +245,27 @@ public sealed class TwoPlayersJourney : Journey
         return replayed;
     }
 
-    /// <summary>Past the next update of the map, the mate is not among the rivals on it.</summary>
+    /// <summary>
+    /// Past the next update of the map, and the one after, the mate is not among the rivals on it, and others stand where rivals stood.
+    /// </summary>
     private static void SeeNoRival(GamePlayer player, string mate, string snapshots)
     {
-        player.Skip(TimeSpan.FromMinutes(21));
-        player.Sync();
-        player.OpenMap();
-        player.Wait(TimeSpan.FromSeconds(1));
-        player.Snapshot($"{snapshots}-map-of-mates");
-        Assert.DoesNotContain(mate, player.RivalsOnTheMap().Values);
-        Assert.DoesNotContain(mate, player.Session.NeighborhoodData.Select(rival => rival.FriendlyName));
+        foreach (var update in new[] { 1, 2 })
+        {
+            player.Skip(TimeSpan.FromMinutes(21));
+            player.Sync();
+            player.OpenMap();
+            player.Wait(TimeSpan.FromSeconds(1));
+            player.Snapshot($"{snapshots}-map-of-mates-{update}");
+            Assert.DoesNotContain(mate, player.RivalsOnTheMap().Values);
+            Assert.NotEmpty(player.RivalsOnTheMap());
+            Assert.DoesNotContain(mate, player.Session.NeighborhoodData.Select(rival => rival.FriendlyName));
+            player.Click("HomeButton");
+            player.WaitForScene(SceneTransitionManager.c_builderScene);
+        }
     }
+
+    private static string Digits(long amount) => amount.ToString("N0", CultureInfo.InvariantCulture);
 
     private (long Cash, long Respect) Purse(Guid player) => Server.Read(player, profile => (profile.Cash, profile.Respect));
 
