@@ -82,7 +82,7 @@ public sealed class TwoPlayersJourney : Journey
         Clock.Advance(TimeSpan.FromHours(1));
         PlayAtHideout(player =>
         {
-            player.Click("RaidedNotice/OkButton");
+            ReadTheNotice(player, Jackals, heronsLost);
             player.Click("HistoryButton");
             player.Find("WatchButton");
             player.Snapshot("herons-history");
@@ -220,12 +220,12 @@ public sealed class TwoPlayersJourney : Journey
     }
 
     /// <summary>
-    /// At the first sitting after the raid: the notice, the history's entry with what was lost, and its replay. Gives the replay's
-    /// stars.
+    /// At the first sitting after the raid: the notice, which names the raider and what was lost, the history's entry with the same,
+    /// and its replay. Gives the replay's stars.
     /// </summary>
     private static int SeeTheDefence(GamePlayer player, string attacker, int stars, (long Cash, long Respect) lost, string snapshots)
     {
-        player.Click("RaidedNotice/OkButton");
+        ReadTheNotice(player, attacker, lost);
         Assert.Equal(1, player.Session.NumNewDefenseHistories);
         player.Click("HistoryButton");
         player.Find("WatchButton");
@@ -243,6 +243,15 @@ public sealed class TwoPlayersJourney : Journey
         var replayed = player.AwaitResults();
         player.GoHomeFromResults();
         return replayed;
+    }
+
+    /// <summary>The notice of a raid, which names the raider and what he took, read and put away.</summary>
+    private static void ReadTheNotice(GamePlayer player, string attacker, (long Cash, long Respect) lost)
+    {
+        Assert.Equal(
+            Localization.Format("HIDEOUT_RAIDED_TEXT", attacker, Digits(lost.Cash), Digits(lost.Respect)),
+            player.Read("RaidedNotice/Text"));
+        player.Click("RaidedNotice/OkButton");
     }
 
     /// <summary>
