@@ -48,8 +48,9 @@ public sealed class TwoPlayersJourney : Journey
         PlayAtHideout(player => PlayToRivals(player, tally, "jackals"), laptop);
         Clock.Advance(TimeSpan.FromHours(1));
 
-        // The other meets him among his first rivals, and raids him at once; but the friend looks in on his hideout just then, and a
-        // gang whose player is in the game cannot be raided. A minute later the same scouting's Attack starts the raid.
+        // The other meets him among his first rivals, and raids him at once; but the friend looks in on his hideout just then, and
+        // again a little later, and a gang whose player is in the game cannot be raided. A minute after his last look the same
+        // scouting's Attack starts the raid.
         Server.Edit(jackals, profile => (profile.Cash, profile.Respect) = JackalsPurse);
         // Of the framework's types, as what a sitting hands back must be.
         (int Stars, (long Cash, long Respect) Taken, (long Cash, long Respect) Offered, int Level) heronsRaid = default;
@@ -150,8 +151,8 @@ public sealed class TwoPlayersJourney : Journey
 
     /// <summary>
     /// Waits for the rival to stand on the map, looks at him there and in the scouting, and raids him with all that the gang has. If
-    /// the rival comes into the game while he is scouted, the raid is refused with the reason for as long as he counts as in the game,
-    /// and the same scouting's Attack starts it once he no longer does.
+    /// the rival comes into the game while he is scouted, and again a little later, the raid is refused with the reason for as long as
+    /// he counts as in the game, and the same scouting's Attack starts it once he no longer does.
     /// </summary>
     /// <returns>
     /// The stars, the cash and respect that the results said were taken and that the scouting said were there to take, and the
@@ -184,9 +185,12 @@ public sealed class TwoPlayersJourney : Journey
             player.Click("AttackButton");
             player.FindText(refusal);
             player.Snapshot($"{snapshots}-rival-out");
-            // Pressed again while he still counts as in the game, Attack says why once more, and the fight does not begin.
+            // He plays on: looked in on again 40 s later, he stays out of reach for a minute from then, and Attack says why once more
+            // when a minute has passed since he was first seen.
             player.WaitUntil(() => !player.SeesText(refusal), "the refusal to go");
-            player.Wait(TimeSpan.FromSeconds(20));
+            player.Wait(TimeSpan.FromSeconds(40));
+            rivalLooksIn();
+            player.Wait(TimeSpan.FromSeconds(30));
             player.Click("AttackButton");
             player.FindText(refusal);
             Assert.False(player.Sees("RetreatButton"));
