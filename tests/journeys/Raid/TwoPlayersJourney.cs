@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Caldrix.Halvoran.GameShared;
+using Halvoran.Backend.Game;
 using Halvoran.Backend.Guilds;
 
 namespace Halvoran.Journeys;
@@ -27,10 +29,15 @@ public sealed class TwoPlayersJourney : Journey
     private static readonly (long Cash, long Respect) JackalsPurse = (600, 900);
     private static readonly (long Cash, long Respect) HeronsPurse = (500, 700);
 
-    // The game's raid table: the percentage of his cash and of his respect that a defender stands to lose, by how many levels the
-    // attacker stands above him (the row of the greatest key at or below the difference, the first row below them all). The first
-    // raid since a defender's last visit takes that percentage whole.
-    private static readonly (int LevelsAbove, int Lost)[] LossByLevels = [(-80, 16), (-5, 14), (-2, 12), (3, 9), (6, 6), (10, 3)];
+    // The game's raid table, the same for cash and respect, by how many levels the attacker stands above the defender (the row of the
+    // greatest key at or below the difference, the first row below them all): the least and the most percent of his open storage that
+    // a raid offers, from an empty store to a full one, and the percent of his purse that he stands to lose. The first raid since a
+    // defender's last visit takes that loss whole.
+    private static readonly (int LevelsAbove, int Least, int Most, int Lost)[] RaidTable =
+        [(-80, 9, 22, 16), (-5, 8, 19, 14), (-2, 6, 16, 12), (3, 5, 13, 9), (6, 3, 9, 6), (10, 2, 5, 3)];
+
+    // Points that the defender's vault adds to both ends of the offer, by its level.
+    private static readonly Dictionary<int, int> VaultPoints = new() { [1] = 8, [2] = 6, [3] = 4, [4] = 2 };
 
     private readonly Computer laptop = new("laptop");
 
@@ -59,9 +66,11 @@ public sealed class TwoPlayersJourney : Journey
             PlayToRivals(player, tally, "herons", Jackals);
             heronsRaid = Raid(player, Jackals, tally, "herons", () => PlayAtHideout(friend => friend.Sync(), laptop));
         });
+        var jackalsLevel = Server.Read(jackals, profile => profile.PlayerLevel);
+        Assert.Equal(ExpectedOffer(JackalsPurse, Storage(jackals), heronsRaid.Level, jackalsLevel), heronsRaid.Offered);
         var jackalsLost = Lost(JackalsPurse, Purse(jackals));
         Assert.True(jackalsLost.Cash > 0, $"The raid took {jackalsLost.Cash} of the friend's cash.");
-        Assert.Equal(ExpectedLoss(JackalsPurse, heronsRaid, Server.Read(jackals, profile => profile.PlayerLevel)), jackalsLost);
+        Assert.Equal(ExpectedLoss(JackalsPurse, heronsRaid, jackalsLevel), jackalsLost);
 
         // The friend comes back later: his history shows what his purse lost. He pays it back at once.
         Clock.Advance(TimeSpan.FromHours(1));
@@ -74,8 +83,10 @@ public sealed class TwoPlayersJourney : Journey
                 jackalsRaid = Raid(player, Herons, tally, "jackals");
             },
             laptop);
+        var heronsLevel = Server.Read(herons, profile => profile.PlayerLevel);
+        Assert.Equal(ExpectedOffer(HeronsPurse, Storage(herons), jackalsRaid.Level, heronsLevel), jackalsRaid.Offered);
         var heronsLost = Lost(HeronsPurse, Purse(herons));
-        Assert.Equal(ExpectedLoss(HeronsPurse, jackalsRaid, Server.Read(herons, profile => profile.PlayerLevel)), heronsLost);
+        Assert.Equal(ExpectedLoss(HeronsPurse, jackalsRaid, heronsLevel), heronsLost);
         var level = Server.Read(jackals, profile => profile.PlayerLevel);
 
         // Back home, the first finds his own raid, with what its results said he took, and the friend's answer to it, with what his
@@ -208,6 +219,28 @@ public sealed class TwoPlayersJourney : Journey
         return (stars, taken, offered, level);
     }
 
+    private static (int LevelsAbove, int Least, int Most, int Lost) RowFor(int attackerLevel, int defenderLevel) =>
+        RaidTable.LastOrDefault(row => row.LevelsAbove <= attackerLevel - defenderLevel, RaidTable[0]);
+
+    /// <summary>
+    /// What the raid table offers of a defender's purse: a percentage of his open storage between the row's least and most, by how full
+    /// it is (whole percents, the share of the span rounded half up), both ends raised by the vault's points.
+    /// </summary>
+    private static (long Cash, long Respect) ExpectedOffer(
+        (long Cash, long Respect) purse, (long Cash, long Respect, int Vault) storage, int attackerLevel, int defenderLevel)
+    {
+        var row = RowFor(attackerLevel, defenderLevel);
+        var points = VaultPoints.GetValueOrDefault(storage.Vault);
+        return (Offer(purse.Cash, storage.Cash), Offer(purse.Respect, storage.Respect));
+
+        long Offer(long held, long capacity)
+        {
+            var span = held * 100 / capacity * (row.Most - row.Least);
+            var percent = row.Least + points + span / 100 + (span % 100 >= 50 ? 1 : 0);
+            return capacity * percent / 100;
+        }
+    }
+
     /// <summary>
     /// What the raid table takes from a defender's purse for a raid that took a share of what was offered: that share of the percentage
     /// for the two gangs' levels, in whole units.
@@ -217,11 +250,23 @@ public sealed class TwoPlayersJourney : Journey
         (int Stars, (long Cash, long Respect) Taken, (long Cash, long Respect) Offered, int Level) raid,
         int defenderLevel)
     {
-        var lost = LossByLevels.LastOrDefault(row => row.LevelsAbove <= raid.Level - defenderLevel, LossByLevels[0]).Lost;
+        var lost = RowFor(raid.Level, defenderLevel).Lost;
         return (Share(purse.Cash, raid.Taken.Cash, raid.Offered.Cash), Share(purse.Respect, raid.Taken.Respect, raid.Offered.Respect));
 
         long Share(long held, long taken, long offered) => offered == 0 ? 0 : taken * (held * lost / 100) / offered;
     }
+
+    /// <summary>The cash and respect that a player's hideout stores in the open, and the level of its vault, as a scouting finds them.</summary>
+    private (long Cash, long Respect, int Vault) Storage(Guid player) => Server.Ask<IServiceProvider, (long, long, int)>(services =>
+    {
+        var (profile, data) = (services.GetRequiredService<ProfileStore>().Read(player), services.GetRequiredService<GameData>().Tables);
+        var loot = new ScoutEntityRewardsParams { staticGameData = data, levelDefinition = profile.Hideout() };
+        loot.defendingVillain = VillainUtils.StationVillain(profile, loot.levelDefinition, data);
+        ScoutData.CalculateStorageTotals(loot, out var cash, out var respect, excludePrivateStorage: true);
+        var vault = loot.levelDefinition.GetDefinitionsForEntityType(GameConstants.Vault)?.FirstOrDefault()
+            ?.GetVariableOrDefaultValue<LongVariable>((uint)EntityVariableToken.level)?.Value ?? 0;
+        return (cash, respect, (int)vault);
+    });
 
     /// <summary>
     /// At the first sitting after the raid: the notice, which names the raider and what was lost, the history's entry with the same,
