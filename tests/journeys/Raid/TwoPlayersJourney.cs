@@ -2,14 +2,17 @@ using System.Diagnostics;
 using Caldrix.Halvoran.GameShared;
 using Halvoran.Backend.Game;
 using Halvoran.Backend.Guilds;
+// Of the framework's types, as what a sitting hands back must be: the stars, what the results said was taken and the scouting said
+// was there to take, and the attacker's level when he attacked.
+using Raided = (int Stars, (long Cash, long Respect) Taken, (long Cash, long Respect) Offered, int Level);
 
 namespace Halvoran.Journeys;
 
 /// <summary>
 /// Two friends who begin on the same day, each on a computer of his own, play to the level at which raids on rivals open, and find
 /// each other in the city: one raids the other, who learns of it, watches it and pays it back. Each side's screens agree on what a
-/// raid moved, and what a defender loses is what the raid table takes from a purse that was set beforehand. Once they share a
-/// syndicate, neither is the other's rival any more.
+/// raid moved, and what a scouting offers and a defender loses is what the raid table makes of a purse that was set beforehand. Once
+/// they share a syndicate, neither is the other's rival any more.
 /// </summary>
 public sealed class TwoPlayersJourney : Journey
 {
@@ -59,8 +62,7 @@ public sealed class TwoPlayersJourney : Journey
         // again a little later, and a gang whose player is in the game cannot be raided. A minute after his last look the same
         // scouting's Attack starts the raid.
         Server.Edit(jackals, profile => (profile.Cash, profile.Respect) = JackalsPurse);
-        // Of the framework's types, as what a sitting hands back must be.
-        (int Stars, (long Cash, long Respect) Taken, (long Cash, long Respect) Offered, int Level) heronsRaid = default;
+        Raided heronsRaid = default;
         PlayAtHideout(player =>
         {
             PlayToRivals(player, tally, "herons", Jackals);
@@ -75,7 +77,7 @@ public sealed class TwoPlayersJourney : Journey
         // The friend comes back later: his history shows what his purse lost. He pays it back at once.
         Clock.Advance(TimeSpan.FromHours(1));
         Server.Edit(herons, profile => (profile.Cash, profile.Respect) = HeronsPurse);
-        (int Stars, (long Cash, long Respect) Taken, (long Cash, long Respect) Offered, int Level) jackalsRaid = default;
+        Raided jackalsRaid = default;
         PlayAtHideout(
             player =>
             {
@@ -165,11 +167,8 @@ public sealed class TwoPlayersJourney : Journey
     /// the rival comes into the game while he is scouted, and again a little later, the raid is refused with the reason for as long as
     /// he counts as in the game, and the same scouting's Attack starts it once he no longer does.
     /// </summary>
-    /// <returns>
-    /// The stars, the cash and respect that the results said were taken and that the scouting said were there to take, and the
-    /// attacker's level when he attacked.
-    /// </returns>
-    private static (int Stars, (long Cash, long Respect) Taken, (long Cash, long Respect) Offered, int Level) Raid(
+    /// <returns>What the screens said of the raid.</returns>
+    private static Raided Raid(
         GamePlayer player, string rival, Dictionary<string, long> tally, string snapshots, Action? rivalLooksIn = null)
     {
         var (point, waited) = player.AwaitRival(RivalWithin, rival, new Campaigner(player, tally).SettleDown);
@@ -247,7 +246,7 @@ public sealed class TwoPlayersJourney : Journey
     /// </summary>
     private static (long Cash, long Respect) ExpectedLoss(
         (long Cash, long Respect) purse,
-        (int Stars, (long Cash, long Respect) Taken, (long Cash, long Respect) Offered, int Level) raid,
+        Raided raid,
         int defenderLevel)
     {
         var lost = RowFor(raid.Level, defenderLevel).Lost;
