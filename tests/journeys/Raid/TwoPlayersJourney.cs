@@ -1,12 +1,18 @@
 using System.Diagnostics;
+using Caldrix.Halvoran.GameShared;
+using Halvoran.Backend.Game;
 using Halvoran.Backend.Guilds;
+// Of the framework's types, as what a sitting hands back must be: the stars, what the results said was taken and the scouting said
+// was there to take, and the attacker's level when he attacked.
+using Raided = (int Stars, (long Cash, long Respect) Taken, (long Cash, long Respect) Offered, int Level);
 
 namespace Halvoran.Journeys;
 
 /// <summary>
 /// Two friends who begin on the same day, each on a computer of his own, play to the level at which raids on rivals open, and find
 /// each other in the city: one raids the other, who learns of it, watches it and pays it back. Each side's screens agree on what a
-/// raid moved. Once they share a syndicate, neither is the other's rival any more.
+/// raid moved, and what a scouting offers and a defender loses is what the raid table makes of a purse that was set beforehand. Once
+/// they share a syndicate, neither is the other's rival any more.
 /// </summary>
 public sealed class TwoPlayersJourney : Journey
 {
@@ -18,6 +24,23 @@ public sealed class TwoPlayersJourney : Journey
 
     // A rival must be on the map within this much of the game's time once raids on rivals are open.
     private static readonly TimeSpan RivalWithin = TimeSpan.FromMinutes(10);
+
+    // What the map shows for loot that only a scouting can tell.
+    private const string Unknown = "???";
+
+    // What each defender holds when he is raided, below what his storage takes.
+    private static readonly (long Cash, long Respect) JackalsPurse = (600, 900);
+    private static readonly (long Cash, long Respect) HeronsPurse = (500, 700);
+
+    // The game's raid table, the same for cash and respect, by how many levels the attacker stands above the defender (the row of the
+    // greatest key at or below the difference, the first row below them all): the least and the most percent of his open storage that
+    // a raid offers, from an empty store to a full one, and the percent of his purse that he stands to lose. The first raid since a
+    // defender's last visit takes that loss whole.
+    private static readonly (int LevelsAbove, int Least, int Most, int Lost)[] RaidTable =
+        [(-80, 9, 22, 16), (-5, 8, 19, 14), (-2, 6, 16, 12), (3, 5, 13, 9), (6, 3, 9, 6), (10, 2, 5, 3)];
+
+    // Points that the defender's vault adds to both ends of the offer, by its level.
+    private static readonly Dictionary<int, int> VaultPoints = new() { [1] = 8, [2] = 6, [3] = 4, [4] = 2 };
 
     private readonly Computer laptop = new("laptop");
 
@@ -35,23 +58,26 @@ public sealed class TwoPlayersJourney : Journey
         PlayAtHideout(player => PlayToRivals(player, tally, "jackals"), laptop);
         Clock.Advance(TimeSpan.FromHours(1));
 
-        // The other meets him among his first rivals, and raids him at once; but the friend looks in on his hideout just then, and a
-        // gang whose player is in the game cannot be raided. A minute later the same scouting's Attack starts the raid.
-        var jackalsPurse = Purse(jackals);
-        // Of the framework's types, as what a sitting hands back must be.
-        (int Stars, (long Cash, long Respect) Taken) heronsRaid = default;
+        // The other meets him among his first rivals, and raids him at once; but the friend looks in on his hideout just then, and
+        // again a little later, and a gang whose player is in the game cannot be raided. A minute after his last look the same
+        // scouting's Attack starts the raid.
+        Server.Edit(jackals, profile => (profile.Cash, profile.Respect) = JackalsPurse);
+        Raided heronsRaid = default;
         PlayAtHideout(player =>
         {
             PlayToRivals(player, tally, "herons", Jackals);
             heronsRaid = Raid(player, Jackals, tally, "herons", () => PlayAtHideout(friend => friend.Sync(), laptop));
         });
-        var jackalsLost = Lost(jackalsPurse, Purse(jackals));
+        var jackalsLevel = Server.Read(jackals, profile => profile.PlayerLevel);
+        Assert.Equal(ExpectedOffer(JackalsPurse, Storage(jackals), heronsRaid.Level, jackalsLevel), heronsRaid.Offered);
+        var jackalsLost = Lost(JackalsPurse, Purse(jackals));
         Assert.True(jackalsLost.Cash > 0, $"The raid took {jackalsLost.Cash} of the friend's cash.");
+        Assert.Equal(ExpectedLoss(JackalsPurse, heronsRaid, jackalsLevel), jackalsLost);
 
         // The friend comes back later: his history shows what his purse lost. He pays it back at once.
         Clock.Advance(TimeSpan.FromHours(1));
-        var heronsPurse = Purse(herons);
-        (int Stars, (long Cash, long Respect) Taken) jackalsRaid = default;
+        Server.Edit(herons, profile => (profile.Cash, profile.Respect) = HeronsPurse);
+        Raided jackalsRaid = default;
         PlayAtHideout(
             player =>
             {
@@ -59,7 +85,10 @@ public sealed class TwoPlayersJourney : Journey
                 jackalsRaid = Raid(player, Herons, tally, "jackals");
             },
             laptop);
-        var heronsLost = Lost(heronsPurse, Purse(herons));
+        var heronsLevel = Server.Read(herons, profile => profile.PlayerLevel);
+        Assert.Equal(ExpectedOffer(HeronsPurse, Storage(herons), jackalsRaid.Level, heronsLevel), jackalsRaid.Offered);
+        var heronsLost = Lost(HeronsPurse, Purse(herons));
+        Assert.Equal(ExpectedLoss(HeronsPurse, jackalsRaid, heronsLevel), heronsLost);
         var level = Server.Read(jackals, profile => profile.PlayerLevel);
 
         // Back home, the first finds his own raid, with what its results said he took, and the friend's answer to it, with what his
@@ -67,7 +96,7 @@ public sealed class TwoPlayersJourney : Journey
         Clock.Advance(TimeSpan.FromHours(1));
         PlayAtHideout(player =>
         {
-            player.Click("RaidedNotice/OkButton");
+            ReadTheNotice(player, Jackals, heronsLost);
             player.Click("HistoryButton");
             player.Find("WatchButton");
             player.Snapshot("herons-history");
@@ -135,49 +164,116 @@ public sealed class TwoPlayersJourney : Journey
 
     /// <summary>
     /// Waits for the rival to stand on the map, looks at him there and in the scouting, and raids him with all that the gang has. If
-    /// the rival comes into the game while he is scouted, the raid is refused with the reason, and Attack is pressed again a minute
-    /// later, when he may be raided again.
+    /// the rival comes into the game while he is scouted, and again a little later, the raid is refused with the reason for as long as
+    /// he counts as in the game, and the same scouting's Attack starts it once he no longer does.
     /// </summary>
-    /// <returns>The stars, and the cash and respect that the results said were taken.</returns>
-    private static (int Stars, (long Cash, long Respect) Taken) Raid(
+    /// <returns>What the screens said of the raid.</returns>
+    private static Raided Raid(
         GamePlayer player, string rival, Dictionary<string, long> tally, string snapshots, Action? rivalLooksIn = null)
     {
         var (point, waited) = player.AwaitRival(RivalWithin, rival, new Campaigner(player, tally).SettleDown);
         Console.WriteLine($"{player.Profile.Gang} found {rival} on the map after {waited:m\\:ss} of the game's time.");
         player.SelectMission(point);
         player.FindText(rival);
+        string[] onTheMap = [player.Read("Amounts/Cash/Label"), player.Read("Amounts/Respect/Label")];
         player.Snapshot($"{snapshots}-map");
         player.Click("ScoutButton");
         player.WaitForScene(SceneTransitionManager.c_attackScoutScene);
         player.Wait(TimeSpan.FromSeconds(1.5));
         player.SkipDialog();
         Assert.Equal(rival, player.Read("EnemyName"), ignoreCase: true);
+        // The map names no loot for a rival that the scouting would then gainsay: it shows none, or what the scouting finds.
+        var offered = player.Figures("Loot");
+        Assert.True(
+            onTheMap.SequenceEqual([Unknown, Unknown]) || onTheMap.SequenceEqual([Digits(offered.Cash), Digits(offered.Respect)]),
+            $"The map offered {string.Join(" and ", onTheMap)}, the scouting {offered}.");
         player.Snapshot($"{snapshots}-scouting");
         if (rivalLooksIn is not null)
         {
             rivalLooksIn();
+            var refusal = Localization.Get("PVP_RIVAL_OUT");
             player.Click("AttackButton");
-            player.FindText(Localization.Get("PVP_RIVAL_OUT"));
-            Assert.False(player.Sees("RetreatButton"));
+            player.FindText(refusal);
             player.Snapshot($"{snapshots}-rival-out");
+            // He plays on: looked in on again 40 s later, he stays out of reach for a minute from then, and Attack says why once more
+            // when a minute has passed since he was first seen.
+            player.WaitUntil(() => !player.SeesText(refusal), "the refusal to go");
+            player.Wait(TimeSpan.FromSeconds(40));
+            rivalLooksIn();
+            player.Wait(TimeSpan.FromSeconds(30));
+            player.Click("AttackButton");
+            player.FindText(refusal);
+            Assert.False(player.Sees("RetreatButton"));
             player.Wait(TimeSpan.FromMinutes(1));
         }
 
+        var level = player.Profile.PlayerLevel;
         var stars = new Campaigner(player, tally).Fight(rival);
         Assert.InRange(stars, 1, 3);
         var taken = player.Figures("Takings");
+        Assert.True(taken.Cash > 0 && taken.Cash <= offered.Cash, $"The raid took {taken.Cash} of the {offered.Cash} cash offered.");
+        Assert.True(taken.Respect <= offered.Respect, $"The raid took {taken.Respect} of the {offered.Respect} respect offered.");
         player.Snapshot($"{snapshots}-results");
         player.GoHomeFromResults();
-        return (stars, taken);
+        return (stars, taken, offered, level);
+    }
+
+    private static (int LevelsAbove, int Least, int Most, int Lost) RowFor(int attackerLevel, int defenderLevel) =>
+        RaidTable.LastOrDefault(row => row.LevelsAbove <= attackerLevel - defenderLevel, RaidTable[0]);
+
+    /// <summary>
+    /// What the raid table offers of a defender's purse: a percentage of his open storage between the row's least and most, by how full
+    /// it is (whole percents, the share of the span rounded half up), both ends raised by the vault's points.
+    /// </summary>
+    private static (long Cash, long Respect) ExpectedOffer(
+        (long Cash, long Respect) purse, (long Cash, long Respect, int Vault) storage, int attackerLevel, int defenderLevel)
+    {
+        var row = RowFor(attackerLevel, defenderLevel);
+        var points = VaultPoints.GetValueOrDefault(storage.Vault);
+        return (Offer(purse.Cash, storage.Cash), Offer(purse.Respect, storage.Respect));
+
+        long Offer(long held, long capacity)
+        {
+            var span = held * 100 / capacity * (row.Most - row.Least);
+            var percent = row.Least + points + span / 100 + (span % 100 >= 50 ? 1 : 0);
+            return capacity * percent / 100;
+        }
     }
 
     /// <summary>
-    /// At the first sitting after the raid: the notice, the history's entry with what was lost, and its replay. Gives the replay's
-    /// stars.
+    /// What the raid table takes from a defender's purse for a raid that took a share of what was offered: that share of the percentage
+    /// for the two gangs' levels, in whole units.
+    /// </summary>
+    private static (long Cash, long Respect) ExpectedLoss(
+        (long Cash, long Respect) purse,
+        Raided raid,
+        int defenderLevel)
+    {
+        var lost = RowFor(raid.Level, defenderLevel).Lost;
+        return (Share(purse.Cash, raid.Taken.Cash, raid.Offered.Cash), Share(purse.Respect, raid.Taken.Respect, raid.Offered.Respect));
+
+        long Share(long held, long taken, long offered) => offered == 0 ? 0 : taken * (held * lost / 100) / offered;
+    }
+
+    /// <summary>The cash and respect that a player's hideout stores in the open, and the level of its vault, as a scouting finds them.</summary>
+    private (long Cash, long Respect, int Vault) Storage(Guid player) => Server.Ask<IServiceProvider, (long, long, int)>(services =>
+    {
+        var (profile, data) = (services.GetRequiredService<ProfileStore>().Read(player), services.GetRequiredService<GameData>().Tables);
+        var loot = new ScoutEntityRewardsParams { staticGameData = data, levelDefinition = profile.Hideout() };
+        loot.defendingVillain = VillainUtils.StationVillain(profile, loot.levelDefinition, data);
+        ScoutData.CalculateStorageTotals(loot, out var cash, out var respect, excludePrivateStorage: true);
+        var vault = loot.levelDefinition.GetDefinitionsForEntityType(GameConstants.Vault)?.FirstOrDefault()
+            ?.GetVariableOrDefaultValue<LongVariable>((uint)EntityVariableToken.level)?.Value ?? 0;
+        return (cash, respect, (int)vault);
+    });
+
+    /// <summary>
+    /// At the first sitting after the raid: the notice, which names the raider and what was lost, the history's entry with the same,
+    /// and its replay. Gives the replay's stars.
     /// </summary>
     private static int SeeTheDefence(GamePlayer player, string attacker, int stars, (long Cash, long Respect) lost, string snapshots)
     {
-        player.Click("RaidedNotice/OkButton");
+        ReadTheNotice(player, attacker, lost);
         Assert.Equal(1, player.Session.NumNewDefenseHistories);
         player.Click("HistoryButton");
         player.Find("WatchButton");
@@ -197,17 +293,36 @@ public sealed class TwoPlayersJourney : Journey
         return replayed;
     }
 
-    /// <summary>Past the next update of the map, the mate is not among the rivals on it.</summary>
+    /// <summary>The notice of a raid, which names the raider and what he took, read and put away.</summary>
+    private static void ReadTheNotice(GamePlayer player, string attacker, (long Cash, long Respect) lost)
+    {
+        Assert.Equal(
+            Localization.Format("HIDEOUT_RAIDED_TEXT", attacker, Digits(lost.Cash), Digits(lost.Respect)),
+            player.Read("RaidedNotice/Text"));
+        player.Click("RaidedNotice/OkButton");
+    }
+
+    /// <summary>
+    /// Past the next update of the map, and the one after, the mate is not among the rivals on it, and others stand where rivals stood.
+    /// </summary>
     private static void SeeNoRival(GamePlayer player, string mate, string snapshots)
     {
-        player.Skip(TimeSpan.FromMinutes(21));
-        player.Sync();
-        player.OpenMap();
-        player.Wait(TimeSpan.FromSeconds(1));
-        player.Snapshot($"{snapshots}-map-of-mates");
-        Assert.DoesNotContain(mate, player.RivalsOnTheMap().Values);
-        Assert.DoesNotContain(mate, player.Session.NeighborhoodData.Select(rival => rival.FriendlyName));
+        foreach (var update in new[] { 1, 2 })
+        {
+            player.Skip(TimeSpan.FromMinutes(21));
+            player.Sync();
+            player.OpenMap();
+            player.Wait(TimeSpan.FromSeconds(1));
+            player.Snapshot($"{snapshots}-map-of-mates-{update}");
+            Assert.DoesNotContain(mate, player.RivalsOnTheMap().Values);
+            Assert.NotEmpty(player.RivalsOnTheMap());
+            Assert.DoesNotContain(mate, player.Session.NeighborhoodData.Select(rival => rival.FriendlyName));
+            player.Click("HomeButton");
+            player.WaitForScene(SceneTransitionManager.c_builderScene);
+        }
     }
+
+    private static string Digits(long amount) => amount.ToString("N0", CultureInfo.InvariantCulture);
 
     private (long Cash, long Respect) Purse(Guid player) => Server.Read(player, profile => (profile.Cash, profile.Respect));
 
