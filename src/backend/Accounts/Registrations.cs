@@ -14,7 +14,14 @@ public sealed class Registrations(TimeProvider clock, Registrations.Limits limit
 {
     private static readonly TimeSpan Hour = TimeSpan.FromHours(1);
 
-    private readonly FairShares shares = new(new(limits.Whole, [null, limits.PerBlock, limits.PerNetwork, null], Hour), clock);
+    /// <summary>
+    /// What one newcomer makes at once, its device's player, a new player and its account, which any address may make however many
+    /// others share its networks, as far as they let it.
+    /// </summary>
+    private const int Newcomer = 3;
+
+    private readonly FairShares shares =
+        new(new(limits.Whole, [null, limits.PerBlock, limits.PerNetwork, null], Hour, Floor: Newcomer), clock);
 
     /// <summary>Counts one more, or refuses it while one of the networks that hold its address has had its share lately.</summary>
     /// <param name="from">The address that the request came from (<see cref="ClientAddress"/>).</param>

@@ -29,6 +29,12 @@ public sealed class ConnectionLimits
     private static readonly byte[] BusyAnswer = Encoding.ASCII.GetBytes(
         $"HTTP/1.1 503 Service Unavailable\r\nRetry-After: {Refusal.BusyRetry.TotalSeconds}\r\nConnection: close\r\nContent-Length: 0\r\n\r\n");
 
+    /// <summary>
+    /// How many slots a stranger's address may hold however many others hold some, as far as its networks let it: a client opens a connection for each request that
+    /// it has under way, and one starting up has a few at once.
+    /// </summary>
+    private const int OneClient = 6;
+
     /// <summary>How much a connection that is turned away may send before it is closed.</summary>
     private const int MostLingering = 64 * 1024;
 
@@ -42,7 +48,7 @@ public sealed class ConnectionLimits
     public ConnectionLimits(Bounds bounds)
     {
         this.bounds = bounds;
-        strangers = new FairShares(new(bounds.Overall, [null, null, null, bounds.PerAddress]));
+        strangers = new FairShares(new(bounds.Overall, [null, null, null, bounds.PerAddress], Floor: OneClient));
     }
 
     /// <summary>How many strangers' connections are held.</summary>

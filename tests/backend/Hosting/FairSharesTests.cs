@@ -35,6 +35,33 @@ public sealed class FairSharesTests
     }
 
     /// <summary>
+    /// From a whole of 256 in which 20 addresses of one network of 24 bits hold one each, so that an even share of an address there is
+    /// about 1.5: a newcomer's address may still hold the floor of 4, but the network's own bound of 24 holds for the next newcomer.
+    /// </summary>
+    [Fact]
+    public void A_client_may_hold_the_floor_however_small_its_even_share_as_far_as_its_networks_let_it()
+    {
+        var shares = new FairShares(new(256, [null, null, 24, null], Floor: 4));
+        foreach (var address in Enumerable.Range(1, 20))
+        {
+            Assert.True(shares.TryTake(Networks.Of($"10.0.0.{address}"), 1));
+        }
+
+        (string Client, bool Taken)[] table =
+        [
+            ("10.0.0.100", true),
+            ("10.0.0.100", true),
+            ("10.0.0.100", true),
+            ("10.0.0.100", true),
+            ("10.0.0.100", false),
+            ("10.0.0.200", false),
+        ];
+
+        Assert.Equal(table, table.Select(ask => (ask.Client, shares.TryTake(Networks.Of(ask.Client), 1))));
+        Assert.Equal(24, shares.Held);
+    }
+
+    /// <summary>
     /// From a whole of 2: a neighbour takes the holding of the address beside it in its network of 24 bits, which is over its share;
     /// a third network of 8 bits finds room, and a fourth takes from the most over of those, the first. What is given back is
     /// forgotten with its networks, and a pool that cannot take back refuses.

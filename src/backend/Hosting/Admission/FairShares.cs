@@ -9,8 +9,9 @@ namespace Halvoran.Backend.Hosting;
 /// and one more, for a network not seen yet (<see cref="Limits.Reserved"/>); the widest ones divide the whole. A pool may also bound a
 /// width's share outright.</item>
 /// <item>An ask is taken while, at every width, the asker's network then holds no more than its share, and the whole has room. A network
-/// that holds nothing may always take one ask, as far as the wider ones let it: so an untouched network always finds room, however many
-/// others hold some, and a machine with many addresses gets no more than the few networks that they lie in.</item>
+/// that holds nothing may always take one ask, as far as the wider ones let it, and a client may hold as much as one real client
+/// needs (<see cref="Limits.Floor"/>) however small its even share, as far as the wider ones let it: so an untouched network always finds room, however many others
+/// hold some, and a machine with many addresses gets no more than the few networks that they lie in.</item>
 /// <item>Where the room is missing (the whole is held, or one of the asker's networks holds its share), and the asker is within its
 /// share at every narrower width, a pool whose holdings can be taken back takes one from inside that network: from the network most
 /// over its share beside the asker's, and inside that one from the most over, down to one client, which gives up the holding that the
@@ -198,7 +199,7 @@ public sealed class FairShares
 
                 var alone = !bounding && parent.Children == 1;
                 var even = alone ? share : ShareIn(parent, share, level, isNew: false);
-                var bound = alone ? limits.Most?[level] ?? double.PositiveInfinity : even;
+                var bound = alone ? limits.Most?[level] ?? double.PositiveInfinity : AtLeastFloor(even, level);
                 (share, held, parent) = (even, node.Held / now, node);
                 if (held + amount > bound)
                 {
@@ -230,7 +231,7 @@ public sealed class FairShares
             }
 
             share = ShareIn(parent, share, level, isNew: false);
-            if (node.Held + grown > (share + Nothing) * now)
+            if (node.Held + grown > (AtLeastFloor(share, level) + Nothing) * now)
             {
                 blocked = level;
             }
@@ -250,6 +251,15 @@ public sealed class FairShares
             : parentShare / (parent.Children + (isNew ? 1 : 0) + limits.Reserved);
         return limits.Most is { } most && most[level] is { } bound ? Math.Min(bound, even) : even;
     }
+
+    /// <summary>
+    /// What the asker's network at <paramref name="level"/> may hold of <paramref name="share"/>: for the client itself never less
+    /// than <see cref="Limits.Floor"/>, which its own bound still caps. Only the asker's own bound is raised so, and only the client's,
+    /// so that each wider network still keeps room for one more; whom to take back from is judged by the even shares.
+    /// </summary>
+    private double AtLeastFloor(double share, int level) => level < Networks.Depth - 1
+        ? share
+        : Math.Min(Math.Max(share, limits.Floor), limits.Most?[level] ?? double.PositiveInfinity);
 
     /// <summary>
     /// The clients to take a holding from for the asker, best first: inside the network at <paramref name="blocked"/>, from the networks
@@ -380,12 +390,18 @@ public sealed class FairShares
     /// For how many networks not seen yet each network's share keeps room: one for what is held, which a newcomer needs to find at once;
     /// none for the writer's time, which nobody holds and a newcomer never waits for.
     /// </param>
+    /// <param name="Floor">
+    /// What a client may always hold, however many others share its network, while its wider networks and the whole have room: what
+    /// one real client needs at once, so that a newcomer is not turned away part way while a flood spread over many networks makes the
+    /// even share of a client smaller than that.
+    /// </param>
     /// <param name="ShareClients">
     /// Whether the clients of a network divide its share too, or are bounded only by their width's bound: the writer's time is shared
     /// by networks, and the players of one network, each with a share of their own, take what it leaves them as they come.
     /// </param>
     public sealed record Limits(
-        double Whole, double?[]? Most = null, TimeSpan? Fading = null, double Least = 0.01, int Reserved = 1, bool ShareClients = true);
+        double Whole, double?[]? Most = null, TimeSpan? Fading = null, double Least = 0.01, int Reserved = 1, double Floor = 0,
+        bool ShareClients = true);
 
     private sealed class Node(Node? parent, int level)
     {
