@@ -37,6 +37,7 @@ public sealed partial class SyndicatesThugExchangePanel
             UpdateThugDonateBar();
         });
     }
+
     /// <summary>Whether the roster holds the thugs, by the rule that the donation is refused by; nothing is logged.</summary>
     private bool MayDonate(IEnumerable<KeyValuePair<AttackerType, int>> i_thugs) =>
         PersistenceModel.Required.RefusalOf(DonationOf(i_thugs), i_toSend: false) is null;
