@@ -288,6 +288,18 @@ public sealed class SyndicateJourney : Journey
         });
     }
 
+    /// <summary>A lair high enough for the consigliere's desk has the hub say that it can be built now, and Enter asks for the search.</summary>
+    [Fact]
+    public void ALairHighEnoughForTheDeskHasTheHubSaySoAndEnterSearches() =>
+        PlayAtHideout(new Prepared { HideoutLevel = 3, Layout = "LD_NEW_PLAYER" }, player =>
+        {
+            player.Click("SyndicatesButton");
+            player.FindText("A Consigliere's desk can be built now, in the Business tab of the Black market.");
+            player.Press(Key.Enter);
+            player.FindText(Localization.Format("INSUFFICIENT_PREREQ_LEVEL", Localization.Get("CASH_CONSIGLIERE_TITLE"), 1));
+            player.Snapshot("consigliere-buildable");
+        });
+
     [Fact]
     public void TenPunksAskedForAndFourGivenShowAsFourOfTen()
     {
@@ -377,6 +389,54 @@ public sealed class SyndicateJourney : Journey
         });
     }
 
+    /// <summary>
+    /// A request that another member fills while the donor picks: DONATE asks what is still wanted first, picks no more than that and
+    /// says so, and sends nothing until pressed again; the donor's thugs stay in his garages meanwhile.
+    /// </summary>
+    [Fact]
+    public void ADonationPickedWhileOthersGiveSendsOnlyWhatIsStillWanted()
+    {
+        var (donorId, requester) = (Guid.Empty, Guid.Empty);
+        PlayAtHideout(Established with { ConsigliereLevel = 7, Gang = "Alley Cats" }, donor => donorId = donor.Id);
+        PlayAtHideout(
+            Established with { ConsigliereLevel = 7 },
+            boss =>
+            {
+                requester = boss.Id;
+                Server.Use<GuildAdministration>(syndicates => syndicates.Admit(syndicates.Found(requester, new("Late Shift")), donorId, requester));
+            },
+            Laptop);
+        PlayAtHideout(
+            boss =>
+            {
+                boss.Click("SyndicatesButton");
+                RequestPunks(boss);
+            },
+            Laptop);
+        PlayAtHideout(donor =>
+        {
+            donor.Click("SyndicatesButton");
+            donor.Click("DonateButton");
+            donor.Click("PunkCell/PlusButton");
+            donor.Click("PunkCell/PlusButton");
+            var punks = donor.Profile.Roster.GetAttackerCountForType(AttackerType.Punk);
+
+            // One of the two goes to the request from elsewhere while the picker is open.
+            var guild = SceneTransitionManager.Instance.SyndicateManager.Guild.Id;
+            Server.Use<TroopExchange>(troops => troops.Deliver(guild, requester, requester, new() { [AttackerType.Punk] = 1 }));
+            donor.Click("DonateBar/DonateButton");
+            donor.FindText("Others got there first, so fewer are wanted now");
+            Assert.Equal(("1", "Thugs to send: 1"), (donor.Read("PunkCell/Selected"), donor.Read("DonateBar/DonatedLabel")));
+            Assert.Equal(punks, donor.Profile.Roster.GetAttackerCountForType(AttackerType.Punk));
+            donor.Snapshot("fewer-wanted");
+
+            donor.Press(Key.Enter);
+            donor.FindText("Alley Cats sent thugs to Night Owls");
+            donor.WaitUntilGone("ThugExchangePanel");
+            Assert.Equal(punks - 1, donor.Profile.Roster.GetAttackerCountForType(AttackerType.Punk));
+        });
+    }
+
     private static void Found(GamePlayer boss)
     {
         boss.Click("SyndicatesButton");
@@ -386,7 +446,7 @@ public sealed class SyndicateJourney : Journey
         boss.Click("CreateButton");
         boss.Type("NameInput", Name);
 
-        // By the keyboard: past the note to the message of the day, over the words that it shows, and Enter to found.
+        // By the keyboard: past the note to the message of the day, which shows only its hint, and Enter to found.
         boss.Press(Key.Tab);
         boss.Press(Key.Tab);
         boss.Type("No names, no receipts.");

@@ -40,6 +40,28 @@ public sealed class RaidSceneTests
         raid.Host.WaitUntil(() => !raid.Host.Texts().Contains(Hint), "the hint to go");
     }
 
+    // An attack made as soon as the story's mission is scouted, while the screen of the way there still fades and before the lines
+    // are told, ends them with the scouting: neither they nor the hint that follows them show in the fight.
+    [Fact]
+    public void AnAttackBeforeAStorysLinesEndsThemWithTheScouting()
+    {
+        SceneObject? fading = null;
+        using var raid = StandInRaid.Scout(profile =>
+        {
+            StandInRaid.MarkOnMap(profile, new MapEntry(PveMissionBase.CreateMissionKeyHash("tactic_poisongas"), PoiStatus.Story, profile.Utc));
+            fading = new SceneObject(TransitionLoadingScreen.AssetID + SceneObject.CloneSuffix);
+            fading.Place(null);
+            fading.KeepAcrossScenes();
+        });
+        raid.Attack();
+        fading!.DestroyNow();
+        for (var second = 0; second < 5; second++)
+        {
+            raid.Host.WaitFrames(50);
+            Assert.DoesNotContain(raid.Host.Texts(), text => text.StartsWith("They call it", StringComparison.Ordinal) || text.StartsWith("Click anything", StringComparison.Ordinal));
+        }
+    }
+
     // The bars and marks over the fighters lie under the fight's controls, the clock, the gang's row and the buttons, whose cards they
     // pass under; a gain made in the fight rises in front of the controls, and under the dialogs.
     [Fact]

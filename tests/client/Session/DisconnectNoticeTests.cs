@@ -93,4 +93,24 @@ public sealed class DisconnectNoticeTests
         host.WaitFrames(2);
         Assert.Equal(Enumerable.Repeat(SceneTransitionManager.c_prePatch, i_restarts), scenes);
     }
+
+    /// <summary>Enter on the notice of a session that was locked up tries again, which loses nothing.</summary>
+    [Fact]
+    public void EnterOnStillThereTriesAgain()
+    {
+        using var host = new ScreenHost();
+        var manager = SceneTransitionManager.Instance;
+        manager.BlockDiscoTransition = true;
+        manager.Disconnect(SceneTransitionManager.TimeoutTitleKey, DisconnectCodes.ConnectionLost, i_logAsError: false);
+        var scenes = new List<string>();
+        manager.AddPreSceneChangeHandler(scenes.Add);
+        host.PlaceFromScene("Disco", "Interface");
+        host.WaitFrames(2);
+        Assert.Equal("Still there?", host.Read("Interface/Notice/Title"));
+        Assert.Empty(scenes);
+
+        host.Press(Key.Enter);
+        host.WaitFrames(2);
+        Assert.Equal([SceneTransitionManager.c_prePatch], scenes);
+    }
 }

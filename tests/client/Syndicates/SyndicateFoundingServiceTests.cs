@@ -153,18 +153,38 @@ public sealed class SyndicateFoundingServiceTests
         Assert.Equal((false, false), (ScreenHost.IsShowing(Form), ScreenHost.IsShowing(Search)));
     }
 
-    /// <summary>A syndicate without a message shows a note in its place, which an edit left as it is does not send as the message.</summary>
-    [Fact]
-    public void ASyndicateWithoutAMessageShowsANoteThatIsNotSent()
+    /// <summary>
+    /// Founding, or a syndicate without a message, the message's field holds nothing and shows a hint in the hint's faded colour,
+    /// which typing replaces; an edit left as it is sends nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithoutAMessageItsFieldShowsAHintThatIsNotSent(bool member)
     {
-        using var world = Open(world => world.Service.Add(Foxes, Member(world.Me, GuildRank.LEADER, "Me", 10)));
+        using var world = Open(world =>
+        {
+            if (member)
+            {
+                world.Service.Add(Foxes, Member(world.Me, GuildRank.LEADER, "Me", 10));
+            }
+        });
         var host = world.Host;
         host.Show(Form);
-        Assert.Equal("No message yet", host.Read($"{Form}/MotdInput"));
-
-        host.Click($"{Form}/CreateButton");
-        host.WaitFrames(2);
-        Assert.Empty(world.Service.Calls);
+        var field = host.Find($"{Form}/MotdInput").Require<TextInput>();
+        Assert.Equal(("No message yet", ""), (host.Read($"{Form}/MotdInput"), field.Text));
+        Assert.True(field.Label.Color.A < 1, "The hint is drawn faded, unlike typed text.");
+        if (member)
+        {
+            host.Click($"{Form}/CreateButton");
+            host.WaitFrames(2);
+            Assert.Empty(world.Service.Calls);
+        }
+        else
+        {
+            host.Type($"{Form}/MotdInput", "M");
+            Assert.Equal(("M", 1f), (host.Read($"{Form}/MotdInput"), field.Label.Color.A));
+        }
     }
 
     /// <summary>Only what was changed is sent: the message, the membership and the emblem each by its own request.</summary>

@@ -8,14 +8,29 @@ public sealed class SyndicatesPanelTests
 {
     private const string Requirement = $"{SyndicatesPanel.AssetID}/Frame/Requirement";
 
-    [Fact]
-    public void WithoutAConsigliereTheHubSaysWhenHisDeskCanBeBuiltAndOpensNoSearch()
+    /// <summary>
+    /// Without a consigliere the hub says when his desk can be built, or that it can be now and where; the search, by a click or by
+    /// Enter, says what it waits for and opens nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(2, false, "A Consigliere's desk can be built once your Villain's Lair reaches level 3.")]
+    [InlineData(3, true, "A Consigliere's desk can be built now, in the Business tab of the Black market.")]
+    [InlineData(4, true, "A Consigliere's desk can be built now, in the Business tab of the Black market.")]
+    public void WithoutAConsigliereTheHubSaysWhenHisDeskCanBeBuiltAndOpensNoSearch(int lair, bool byEnter, string said)
     {
-        using var host = Open(consigliere: null);
+        using var host = Open(consigliere: null, lair);
         host.PlaceFromScene("Builder", "Notifications");
-        Assert.Equal("A Consigliere's desk can be built once your Villain's Lair reaches level 3.", host.Read(Requirement));
+        Assert.Equal(said, host.Read(Requirement));
         Assert.True(SearchLooksDisabled(host));
-        host.Click($"{SyndicatesPanel.AssetID}/Frame/SearchButton");
+        if (byEnter)
+        {
+            host.Press(Key.Enter);
+        }
+        else
+        {
+            host.Click($"{SyndicatesPanel.AssetID}/Frame/SearchButton");
+        }
+
         Assert.False(ScreenHost.IsShowing("JoinSearchPanel"));
         Assert.True(ScreenHost.IsShowing(SyndicatesPanel.AssetID));
         Assert.Equal("Needs Consigliere level 1", host.Read("Notifications/Combat"));
@@ -127,9 +142,13 @@ public sealed class SyndicatesPanelTests
     private static bool SearchLooksDisabled(ScreenHost host) =>
         host.Find($"{SyndicatesPanel.AssetID}/Frame/SearchButton").Require<Button>().Greyed;
 
-    private static ScreenHost Open(long? consigliere)
+    private static ScreenHost Open(long? consigliere, int lair = 1)
     {
-        var host = new ScreenHost(profile: profile => ConsigliereDesk.Stand(profile, consigliere));
+        var host = new ScreenHost(profile: profile =>
+        {
+            ConsigliereDesk.Stand(profile, consigliere);
+            profile.HideoutLevel = lair;
+        });
         host.Show(SyndicatesPanel.AssetID);
         host.WaitFrames();
         return host;

@@ -164,13 +164,15 @@ public sealed class ThugExchangeTests
         Assert.Equal(picked > 0, donate.Interactable);
         if (picked > 0)
         {
-            host.Click($"{Panel}/Frame/DonateBar/DonateButton");
-            var donation = Assert.IsType<SyndicateTroopDonate_BaseModeOp>(host.Sent[^1]);
+            var donation = Donate(host, new InventoryBaseModeOp_Reply([Wanted(AttackerType.Punk, wanted), Wanted(AttackerType.Tank, 1)]));
             Assert.Equal((Requester, picked), (donation.SubjectPlayerGuid, donation.m_troopCounts["8"]));
         }
     }
 
-    /// <summary>A donation of two kinds counts every thug picked, gives back what a minus takes, and waits for the server once sent.</summary>
+    /// <summary>
+    /// A donation of two kinds counts every thug picked, gives back what a minus takes, goes out by Enter too, and waits for the
+    /// server once sent.
+    /// </summary>
     [Fact]
     public void ADonationOfTwoKindsCountsEveryThugAndIsSentOnce()
     {
@@ -181,10 +183,59 @@ public sealed class ThugExchangeTests
         Tap(host, "-P");
         Assert.Equal(("Thugs to send: 2", "1", "2 wanted"), (host.Read($"{Panel}/Frame/DonateBar/DonatedLabel"), Selected(host, "Punk"), host.Read(CellOf("Punk") + "/Remaining")));
 
-        host.Click($"{Panel}/Frame/DonateBar/DonateButton");
-        var donation = Assert.IsType<SyndicateTroopDonate_BaseModeOp>(host.Sent[^1]);
+        var donation = Donate(host, new InventoryBaseModeOp_Reply([Wanted(AttackerType.Punk, 3), Wanted(AttackerType.Tank, 2)]), byEnter: true);
         Assert.Equal(2, donation.m_troopCounts.Values.Sum());
         Assert.False(host.Find($"{Panel}/Frame/DonateBar/DonateButton").Require<Button>().Interactable);
+    }
+
+    /// <summary>
+    /// Others may give while the panel is open, so it asks what is still wanted as DONATE is pressed: with fewer wanted than picked it
+    /// picks no more than that, says so and sends nothing until pressed again; with none wanted it closes. Two punks and a tank are
+    /// picked against a request for three punks and two tanks.
+    /// </summary>
+    [Theory]
+    [InlineData(3, 2, "", "2 1", "Thugs to send: 3", true)]
+    [InlineData(1, 2, "Others got there first, so fewer are wanted now", "1 1", "Thugs to send: 2", false)]
+    [InlineData(2, 0, "Others got there first, so fewer are wanted now", "2 ", "Thugs to send: 2", false)]
+    [InlineData(0, 0, "That request has been met", "", "", false)]
+    public void WhatIsStillWantedAsDonateIsPressedBoundsWhatIsSent(int punks, int tanks, string notice, string picked, string bar, bool sent)
+    {
+        using var host = OpenDonation(punks: 3, new InventoryBaseModeOp_Reply([Wanted(AttackerType.Punk, 3), Wanted(AttackerType.Tank, 2)]), tanks: 2);
+        Tap(host, "+P+P+T");
+        host.Click($"{Panel}/Frame/DonateBar/DonateButton");
+        var status = Assert.IsType<SyndicateTroopRequestStatus_BaseModeOp>(host.Sent[^1]);
+        Assert.False(host.Find($"{Panel}/Frame/DonateBar/DonateButton").Require<Button>().Interactable);
+        // The server names only the kinds of which some are still wanted.
+        status.OnReply!(new InventoryBaseModeOp_Reply(
+            [.. new[] { Wanted(AttackerType.Punk, punks), Wanted(AttackerType.Tank, tanks) }.Where(kind => kind.Amount > 0), Given(AttackerType.Tank, 2 - tanks)]));
+        host.WaitFrames();
+
+        Assert.Equal((notice, sent), (ShownRefusal(host), host.Sent[^1] is SyndicateTroopDonate_BaseModeOp));
+        if (picked.Length > 0)
+        {
+            Assert.Equal((picked, bar), ($"{Selected(host, "Punk")} {Selected(host, "Tank")}", host.Read($"{Panel}/Frame/DonateBar/DonatedLabel")));
+            Assert.Equal(!sent, host.Find($"{Panel}/Frame/DonateBar/DonateButton").Require<Button>().Interactable);
+        }
+        else
+        {
+            Assert.False(ScreenHost.IsShowing(Panel));
+        }
+    }
+
+    /// <summary>A donation that the server turns down all the same says why and leaves the thugs with the donor.</summary>
+    [Fact]
+    public void ARefusedDonationSaysWhyAndTheThugsStay()
+    {
+        var wanted = new InventoryBaseModeOp_Reply([Wanted(AttackerType.Punk, 3)]);
+        using var host = OpenDonation(punks: 3, wanted);
+        Tap(host, "+P+P");
+        var donation = Donate(host, wanted);
+        Assert.Equal(1, host.Session.PlayerProfile.Roster.GetAttackerCountForType(AttackerType.Punk));
+
+        donation.OnReply!(new SyndicateDonation_Reply(false));
+        host.WaitFrames();
+        Assert.Equal(("Others got there first. Your thugs stay with you", false), (ShownRefusal(host), ScreenHost.IsShowing(Panel)));
+        Assert.Equal(3, host.Session.PlayerProfile.Roster.GetAttackerCount(AttackerType.Punk, 7));
     }
 
     [Theory]
@@ -224,6 +275,23 @@ public sealed class ThugExchangeTests
             (adds, selected, remaining, glows, false, false, false),
             (host.Find(cell + "/PlusButton").Require<Button>().Interactable, Selected(host, kind), host.Read(cell + "/Remaining"), Glows(host, kind),
                 host.Sees(cell + "/MinusButton"), host.Sees(cell + "/PlusButton/ThugPrereq"), host.Sees(cell + "/PlusButton/ThugLocked")));
+    }
+
+    /// <summary>Presses DONATE and answers the question about what is still wanted that it asks first.</summary>
+    private static SyndicateTroopDonate_BaseModeOp Donate(ScreenHost i_host, InventoryBaseModeOp_Reply i_stillWanted, bool byEnter = false)
+    {
+        if (byEnter)
+        {
+            i_host.Press(Key.Enter);
+        }
+        else
+        {
+            i_host.Click($"{Panel}/Frame/DonateBar/DonateButton");
+        }
+
+        Assert.IsType<SyndicateTroopRequestStatus_BaseModeOp>(i_host.Sent[^1]).OnReply!(i_stillWanted);
+        i_host.WaitFrames();
+        return Assert.IsType<SyndicateTroopDonate_BaseModeOp>(i_host.Sent[^1]);
     }
 
     private static SyndicateItemRequestEffectProvider Wanted(AttackerType i_type, int i_count) =>

@@ -68,9 +68,13 @@ public sealed class SyndicatesPanel : SyndicateScreen
     private void ShowRequirement()
     {
         m_requirement.SceneObject.Active = m_searchButton.Greyed = !DoIHaveAConsigliere();
-        m_requirement.Text = ConsigliereLevel is null
-            ? Localization.Format("UI_SYNDICATE_CONSIGLIERE_OPENS", ConsigliereLairLevel)
-            : Localization.Get("UI_SYNDICATE_CONSIGLIERE_MOVING_IN");
+        m_requirement.Text = ConsigliereLevel switch
+        {
+            not null => Localization.Get("UI_SYNDICATE_CONSIGLIERE_MOVING_IN"),
+            _ when PersistenceModel.Required.PlayerProfile.HideoutLevel >= ConsigliereLairLevel => Localization.Format(
+                "UI_SYNDICATE_CONSIGLIERE_BUILDABLE", Localization.Get("SHOP_TITLE"), Localization.Get("SHOP_BUSINESS")),
+            _ => Localization.Format("UI_SYNDICATE_CONSIGLIERE_OPENS", ConsigliereLairLevel),
+        };
     }
 
     /// <summary>The level of the villain's lair at which a consigliere's desk can first be built.</summary>

@@ -85,6 +85,7 @@ public abstract partial class PersistenceModel
         On<ResolveInventoryItems_BaseModeOp>(HandleInventoryOp);
         On<LeaderboardReward_BaseModeOp>(HandleLeaderboardRewardOp);
         On<CheckForAdReward_BaseModeOp>(HandleAdRewardCheck);
+        On<SyndicateTroopDonate_BaseModeOp>(HandleTroopDonation);
         return table;
 
         void On<T>(Action<T> i_handler) where T : BaseModeOperation => table.Add(typeof(T), op => i_handler((T)op));
@@ -110,6 +111,38 @@ public abstract partial class PersistenceModel
             CatalogVerb.TimedReward => HandleTimedRewardReply,
             CatalogVerb.CreateSyndicate => HandleCreateSyndicateReply,
             _ => null,
+        };
+    }
+
+    // Whether the member still needs the thugs only the server knows: another may have filled the request first. A refused donation
+    // puts the thugs that it took back in their garages, before the heartbeat's profile is compared with this one.
+    private void HandleTroopDonation(SyndicateTroopDonate_BaseModeOp i_op)
+    {
+        var before = m_playerState.Roster.Value.Select(entry => entry.Clone()).ToList();
+        ApplyRule(i_op);
+        var taken = (
+            from held in before
+            from garage in held.CountsByGarageId
+            let left = m_playerState.Roster.Find(held.EntityType)?.CountByQueueId(garage.Key) ?? 0
+            where garage.Value > left
+            select (held.EntityType, Garage: RecruitingUtils.ReadGarageId(garage.Key)!.Value, Count: garage.Value - left)).ToList();
+        i_op.OnReply += reply =>
+        {
+            if (reply is not SyndicateDonation_Reply { m_success: false })
+            {
+                return;
+            }
+
+            foreach (var (type, garage, count) in taken)
+            {
+                var entry = m_playerState.Roster.Find(type)!;
+                for (var given = 0; given < count; given++)
+                {
+                    entry.IncrementCountByQueueId(garage);
+                }
+            }
+
+            OnProfileUpdated();
         };
     }
 

@@ -195,6 +195,9 @@ public sealed partial class ClientServerPersistenceModel
             return;
         }
 
+        // The replies come first, so that an operation which the server refused can take back what it did here.
+        m_time.SetMasterTime(reply.server_time_utc);
+        HandOutReplies(reply.replies ?? []);
         if (m_queue.Count > 0)
         {
             Logger.Info("Skipping heartbeat conflict checking because persistence has changed "
@@ -206,8 +209,6 @@ public sealed partial class ClientServerPersistenceModel
             OnProfileUpdated();
         }
 
-        m_time.SetMasterTime(reply.server_time_utc);
-        HandOutReplies(reply.replies ?? []);
         if (m_eHeartbeatStatus is HeartbeatStatus.FlushingOldReq or HeartbeatStatus.FlushingNewReq)
         {
             Attack();

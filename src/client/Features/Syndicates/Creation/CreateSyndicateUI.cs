@@ -78,7 +78,8 @@ public sealed class CreateSyndicateUI : SyndicateScreen
         var price = ProfileRules.PriceOfSyndicate.Respect;
         m_labelCost.Text = UIUtils.Digits(price);
         m_labelCost.Color = PersistenceModel.Required.Respect < price ? SharedUI.kColorCannotAfford : Color.White;
-        m_inputMOTD.Text = m_myGuild.MOTD is { Length: > 0 } motd ? motd : EmptyMotd;
+        // An empty message shows the field's hint, in the hint's colour, and typing replaces it.
+        m_inputMOTD.Text = m_myGuild.MOTD ?? "";
         Array.ForEach(m_onlyWhenFounding, part => part.Active = !IsEditing);
         if (IsEditing)
         {

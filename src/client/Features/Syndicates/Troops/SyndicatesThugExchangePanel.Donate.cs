@@ -15,18 +15,27 @@ public sealed partial class SyndicatesThugExchangePanel
         TroopRequestStatus.Fetch(i_requester, this, OnInitDonateReply);
     }
 
+    /// <summary>Asks once more what the member still needs, and sends the thugs picked only if none of them is now too many.</summary>
     public void OnDonateButtonClicked()
     {
-        var operation = DonationOf(m_selection);
-        if (Purchases.RefusalOf(operation) is { } refused)
+        if (Purchases.RefusalOf(DonationOf(m_selection)) is { } refused)
         {
             EngineLog.Info($"Couldn't donate: {refused.Message}");
+            return;
         }
-        else
+
+        m_awaitingReply = true;
+        UpdateThugDonateBar();
+        TroopRequestStatus.Fetch(m_donationRequestor, this, status =>
         {
-            Send(operation);
+            m_awaitingReply = false;
+            if (TakeStatus(status))
+            {
+                Send(DonationOf(m_selection), i_refusedKey: "UI_DONATE_REFUSED");
+            }
+
             UpdateThugDonateBar();
-        }
+        });
     }
 
     /// <summary>Whether the roster holds the thugs, by the rule that the donation is refused by; nothing is logged.</summary>
@@ -46,13 +55,12 @@ public sealed partial class SyndicatesThugExchangePanel
 
     private void OnInitDonateReply(TroopRequestStatus? i_status)
     {
-        if (i_status is not { Missing.Count: > 0 })
+        if (!StillWanted(i_status))
         {
-            CloseWithNotice(i_status is null ? "UI_REQUEST_MISSING" : "UI_REQUEST_FULFILLED");
             return;
         }
 
-        m_requestedThugCounts = i_status.Missing;
+        m_requestedThugCounts = i_status!.Missing;
         BeginView("UI_SELECT_THUGS_DONATE", m_donateBar, (cell, type) =>
         {
             cell.OnClickPlus += OnThugDonateAdd;
@@ -60,6 +68,52 @@ public sealed partial class SyndicatesThugExchangePanel
             cell.InitDonate(type, m_requestedThugCounts.GetValueOrDefault(type), Profile.Roster.GetAttackerCountForType(type));
         });
         UpdateThugDonateBar();
+    }
+
+    /// <summary>Closes the panel with a word if nothing is wanted any more.</summary>
+    private bool StillWanted(TroopRequestStatus? i_status)
+    {
+        if (i_status is { Missing.Count: > 0 })
+        {
+            return true;
+        }
+
+        CloseWithNotice(i_status is null ? "UI_REQUEST_MISSING" : "UI_REQUEST_FULFILLED");
+        return false;
+    }
+
+    /// <summary>
+    /// Shows what the member still needs now that others may have given, and picks no more than that. Returns whether the thugs
+    /// picked are all still wanted.
+    /// </summary>
+    private bool TakeStatus(TroopRequestStatus? i_status)
+    {
+        if (!StillWanted(i_status))
+        {
+            return false;
+        }
+
+        m_requestedThugCounts = i_status!.Missing;
+        var allWanted = true;
+        foreach (var cell in m_grid.Transform.Children.Select(row => row.SceneObject.Require<SyndicatesThugExchangeButton>()))
+        {
+            var (type, wanted) = (cell.ThugType, m_requestedThugCounts.GetValueOrDefault(cell.ThugType));
+            var picked = m_selection[type];
+            allWanted &= picked <= wanted;
+            cell.InitDonate(type, wanted, Profile.Roster.GetAttackerCountForType(type));
+            m_selection[type] = 0;
+            if (wanted > 0)
+            {
+                ChangeDonation(cell, Math.Min(picked, wanted));
+            }
+        }
+
+        if (!allWanted)
+        {
+            SyndicateDisplay.ShowBriefError("UI_DONATE_LESSWANTED");
+        }
+
+        return allWanted && m_selection.Values.Sum() > 0;
     }
 
     private void OnThugDonateAdd(SyndicatesThugExchangeButton i_cell)

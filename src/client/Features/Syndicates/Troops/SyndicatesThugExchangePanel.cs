@@ -47,7 +47,8 @@ public sealed partial class SyndicatesThugExchangePanel : SyndicateScreen
     }
 
     /// <summary>Sends a request or a donation, and closes the panel when it has been answered.</summary>
-    private void Send<T>(T i_operation, Action? i_succeeded = null)
+    /// <param name="i_refusedKey">What the player is told if the server turns it down.</param>
+    private void Send<T>(T i_operation, Action? i_succeeded = null, string i_refusedKey = "ERROR_GENERIC")
         where T : BaseModeOperation_Common, BaseModeOperation
     {
         m_awaitingReply = true;
@@ -65,7 +66,7 @@ public sealed partial class SyndicatesThugExchangePanel : SyndicateScreen
             }
             else
             {
-                SyndicateDisplay.ShowBriefError("ERROR_GENERIC");
+                SyndicateDisplay.ShowBriefError(i_refusedKey);
             }
 
             this.OrNull()?.Close();
