@@ -75,19 +75,36 @@ public sealed class RaidSceneTests
         GenericConfirmationPanel.Instance!.Show("Leave the fight?", "Retreat", () => { });
         raid.Host.WaitFrames();
 
-        var drawn = new WidgetList().Collect().Select(item => item.Component.Transform).ToList();
-        int Backmost(SceneObject i_widget) => drawn.FindIndex(transform => transform.IsWithin(i_widget.Transform));
-        int Frontmost(SceneObject i_widget) => drawn.FindLastIndex(transform => transform.IsWithin(i_widget.Transform));
-        var marks = Scenes.FindAll<HealthBar>().Select(bar => bar.SceneObject)
-            .Concat(Scenes.FindAll<OverheadIcon>().Select(icon => icon.SceneObject))
-            .Where(mark => Backmost(mark) >= 0)
-            .ToList();
+        var drawn = new DrawOrder();
+        int Backmost(SceneObject i_widget) => drawn.Backmost(i_widget);
+        int Frontmost(SceneObject i_widget) => drawn.Frontmost(i_widget);
+        var marks = drawn.Marks();
         var controls = new[] { "FightClock", "Gang", "RetreatButton" }.Select(raid.Host.Find).ToList();
         var gain = raid.Host.FindText("+21 cash");
 
         Assert.NotEmpty(marks);
         Assert.All(controls, control => Assert.True(marks.Max(Frontmost) < Backmost(control), $"A mark lies over {control.Name}."));
         Assert.InRange(Backmost(gain), controls.Max(Frontmost) + 1, Backmost(raid.Host.FindText("Leave the fight?")) - 1);
+    }
+
+    // The results lie over all of the fight: the bars and marks over the fighters, and a gain that was still rising as it ended.
+    [Fact]
+    public void TheResultsLieOverAllOfTheFight()
+    {
+        using var raid = StandInRaid.Scout();
+        raid.Attack();
+        raid.Deploy("ThugRiflemanButton");
+        FloatyText.Show(new SceneObject("Vault"), Localization.Format("CASH_COUNT", 21), SharedUI.kColorCash, 30);
+        raid.Host.WaitUntil(() => raid.Host.Texts().Contains("+21 cash"), "the gain");
+        StateGraph.Broadcast("ShowResults");
+        raid.Host.WaitUntil(() => raid.Host.Sees("ResultsPanel"), "the results");
+
+        var drawn = new DrawOrder();
+        var results = drawn.Backmost(raid.Host.Find("ResultsPanel"));
+        var fight = drawn.Marks().Concat(Scenes.FindAll<FloatingText>().Select(text => text.SceneObject)).ToList();
+
+        Assert.NotEmpty(drawn.Marks());
+        Assert.All(fight, thing => Assert.True(drawn.Frontmost(thing) < results, $"{thing.Name} lies over the results."));
     }
 
     // Calling the raid off ends it, so Enter on the question of retreating keeps the fight going; the click on the confirmation leaves.
@@ -108,6 +125,22 @@ public sealed class RaidSceneTests
         raid.Host.Click("GenericConfirmationPanel/Buttons/ConfirmButton");
         raid.Host.WaitFrames(2);
         Assert.Equal("Leaving", retreat.StateName);
+    }
+
+    /// <summary>What is drawn this frame, from back to front.</summary>
+    private sealed class DrawOrder
+    {
+        private readonly List<Transform> m_drawn = new WidgetList().Collect().Select(item => item.Component.Transform).ToList();
+
+        public int Backmost(SceneObject i_widget) => m_drawn.FindIndex(transform => transform.IsWithin(i_widget.Transform));
+
+        public int Frontmost(SceneObject i_widget) => m_drawn.FindLastIndex(transform => transform.IsWithin(i_widget.Transform));
+
+        /// <summary>The bars and marks over the fighters that are drawn.</summary>
+        public List<SceneObject> Marks() => Scenes.FindAll<HealthBar>().Select(bar => bar.SceneObject)
+            .Concat(Scenes.FindAll<OverheadIcon>().Select(icon => icon.SceneObject))
+            .Where(mark => Backmost(mark) >= 0)
+            .ToList();
     }
 
     private static string? VillainButton(StandInRaid i_raid) => i_raid.Scene.VillainButton?.SceneObject.Name;

@@ -3,8 +3,9 @@ namespace Halvoran.Client.Tests;
 /// <summary>What floats over the world, and what it must leave readable.</summary>
 public sealed class FloatiesTests
 {
-    // A store that a raid empties gives a gain every few frames; each text stays a second, and the latest push the earlier ones up.
-    // The column of a quick run is three texts high, so that it cannot climb up to the hud's top row.
+    // A store that a raid empties gives a gain every few frames; each text stays a second, and the latest push the earlier ones up by
+    // all that the title face's letters span, so that none covers another. The column of a quick run is three texts high, so that it
+    // cannot climb up to the hud's top row.
     [Theory]
     [InlineData(1, new[] { "+1 cash" })]
     [InlineData(3, new[] { "+3 cash", "+2 cash", "+1 cash" })]
@@ -23,7 +24,9 @@ public sealed class FloatiesTests
         var texts = holder.Transform.Children.Select(child => child.Get<Label>()).OfType<Label>()
             .OrderBy(label => label.Transform.LocalPosition.Y).ToList();
         Assert.Equal(shown, texts.Select(label => label.Text));
-        Assert.Equal(new[] { 0f, 30f, 60f }.Take(shown.Length), texts.Select(label => label.Transform.LocalPosition.Y));
+        var step = Skin.Current.FindFont("title").Extent * 30;
+        Assert.True(step > 36, $"The title face spans {step}.");
+        Assert.Equal(new[] { 0f, step, 2 * step }.Take(shown.Length), texts.Select(label => label.Transform.LocalPosition.Y));
     }
 
     // The name of what is selected stands over the bottom of the screen, where a garage's recruit chip or a bubble may float behind it.

@@ -77,6 +77,22 @@ public sealed class TextTests : WidgetTest
         Assert.Empty(floating.Transform.Children);
     }
 
+    // Each new text pushes the earlier ones up by all that the typeface's letters span, so that none covers the one before it.
+    [Fact]
+    public void Floating_texts_that_stand_together_keep_clear_of_each_other()
+    {
+        var floating = Box(0, 0).Add(new FloatingText { FontSize = 30 });
+        foreach (var text in new[] { "+29 respect", "+12 respect", "+7 cash" })
+        {
+            floating.Add(text, Color.Green, staySeconds: 1);
+            StepSeconds(0.1f);
+        }
+
+        var heights = floating.Transform.Children.Select(text => text.LocalPosition.Y).ToList();
+        Assert.Equal(3, heights.Count);
+        Assert.All(heights.Zip(heights.Skip(1)), pair => Assert.InRange(pair.First - pair.Second, (Font.Fallback.Extent * 30) - 0.01f, 60));
+    }
+
     [Fact]
     public void An_input_edits_at_its_caret_pastes_within_its_limit_and_submits()
     {

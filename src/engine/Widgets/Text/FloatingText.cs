@@ -5,8 +5,9 @@ using Halvoran.Engine.Tweens;
 namespace Halvoran.Engine.Widgets;
 
 /// <summary>
-/// Lets short texts pop up from its object, rise and fade. A new one pushes the earlier ones up, and the oldest goes at once when the
-/// column would grow beyond <see cref="MostShown"/>, so that a quick run of texts does not climb over the rest of the screen.
+/// Lets short texts pop up from its object, rise and fade. A new one pushes the earlier ones up by the height that the typeface's
+/// letters can reach, so that no two texts cover each other, and the oldest goes at once when the column would grow beyond
+/// <see cref="MostShown"/>, so that a quick run of texts does not climb over the rest of the screen.
 /// </summary>
 public sealed class FloatingText : Component
 {
@@ -40,7 +41,8 @@ public sealed class FloatingText : Component
             Drop(labels[0]);
         }
 
-        labels.ForEach(earlier => earlier.Box.Shift += new Vector2(0, FontSize));
+        var lineHeight = Skin.Current.FindFont(Font).Extent * FontSize;
+        labels.ForEach(earlier => earlier.Box.Shift += new Vector2(0, lineHeight));
         var label = new SceneObject("Text", Transform).Add(
             new Label { Text = text, Color = color, Font = Font, FontSize = FontSize, Outline = Outline });
         labels.Add(label);
