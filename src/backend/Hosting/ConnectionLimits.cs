@@ -39,15 +39,16 @@ public sealed class ConnectionLimits
     private const int MostLingering = 64 * 1024;
 
     private readonly Bounds bounds;
+    private readonly RefusalPause pause;
     private readonly FairShares strangers;
 
     // The strangers' slots without a request under way, of each client, oldest first.
     private readonly Dictionary<string, LinkedList<Slot>> idle = [];
     private int known;
 
-    public ConnectionLimits(Bounds bounds)
+    public ConnectionLimits(Bounds bounds, RefusalPause pause)
     {
-        this.bounds = bounds;
+        (this.bounds, this.pause) = (bounds, pause);
         strangers = new FairShares(new(bounds.Overall, [null, null, null, bounds.PerAddress], Floor: OneClient));
     }
 
@@ -56,8 +57,9 @@ public sealed class ConnectionLimits
 
     public void Apply(KestrelServerOptions kestrel)
     {
-        // The server's own bound is above these, for the connections that have been told to close and have not closed yet.
-        kestrel.Limits.MaxConcurrentConnections = (2 * bounds.Overall) + bounds.PerAddress;
+        // The server's own bound is above these, for the connections that have been told to close and have not closed yet, and for those
+        // that wait out the pause before they are turned away.
+        kestrel.Limits.MaxConcurrentConnections = (2 * bounds.Overall) + bounds.PerAddress + pause.Most;
         kestrel.Limits.MaxConcurrentUpgradedConnections = bounds.Overall;
         kestrel.Limits.KeepAliveTimeout = IdleTime;
         kestrel.Limits.RequestHeadersTimeout = HeadersTime;
@@ -135,11 +137,13 @@ public sealed class ConnectionLimits
     }
 
     /// <summary>
-    /// Tells a connection that the server is busy, and closes it once the client has had the answer: what the client sent meanwhile is
-    /// read and dropped, so that the closing does not reset the connection before the answer is read.
+    /// Tells a connection that the server is busy once the pause is over, so that a client that connects again at once does so once a
+    /// pause rather than as fast as it is turned away; and closes it once the client has had the answer: what the client sent meanwhile
+    /// is read and dropped, so that the closing does not reset the connection before the answer is read.
     /// </summary>
-    private static async Task TurnAwayAsync(ConnectionContext connection)
+    private async Task TurnAwayAsync(ConnectionContext connection)
     {
+        await pause.PauseAsync();
         await connection.Transport.Output.WriteAsync(BusyAnswer);
         await connection.Transport.Output.CompleteAsync();
         using var lingering = new CancellationTokenSource(Refusal.BusyRetry, TimeProvider.System);

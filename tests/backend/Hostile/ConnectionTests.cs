@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Halvoran.Backend.Hosting;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 
@@ -53,6 +54,18 @@ public sealed class ConnectionTests : IAsyncLifetime
     }
 
     /// <summary>
+    /// The server's own bound holds the players' room beside the strangers' slots, those told to close that have not closed yet, and the
+    /// connections that wait out the pause before they are turned away.
+    /// </summary>
+    [Fact]
+    public void The_servers_bound_holds_room_for_players_beside_strangers_and_those_waiting_to_be_turned_away()
+    {
+        var kestrel = new KestrelServerOptions();
+        new ConnectionLimits(new(Overall: 64, PerAddress: 8), new RefusalPause(TimeSpan.FromSeconds(1), most: 100)).Apply(kestrel);
+        Assert.Equal((64 * 2) + 8 + 100, kestrel.Limits.MaxConcurrentConnections);
+    }
+
+    /// <summary>
     /// Seventy clients, more than the backend has slots, each open one connection and ask on it: addresses of seven networks of 24 bits
     /// inside one of 16; IPv6 networks of 64 bits inside one of 48; or networks of 48 bits spread over seven of 32 inside one of 12. The
     /// network that they share holds its share, the rest are told that the server is busy. A new connection from another network, and
@@ -72,6 +85,9 @@ public sealed class ConnectionTests : IAsyncLifetime
         await using var full = await TestBackend.StartAsync(city: false, customize: services =>
         {
             services.Replace(ServiceDescriptor.Singleton(bounds));
+
+            // Fifty-odd clients are turned away one after another: each waiting out the pause would only make the test slow.
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
             peers.Serve(services);
         });
         IPAddress At(string address) => IPAddress.Parse(address.Contains(':', StringComparison.Ordinal) ? peers.Of(address) : address);

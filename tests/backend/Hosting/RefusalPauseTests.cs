@@ -38,6 +38,29 @@ public sealed class RefusalPauseTests
         }
     });
 
+    /// <summary>
+    /// Connections that are turned away wait out the pause while fewer than the most wait, and not a tick less; the one beyond is turned
+    /// away at once, and once the waiting ones are answered the next waits again.
+    /// </summary>
+    [Fact]
+    public Task Turned_away_connections_wait_out_the_pause_only_while_fewer_than_the_most_wait() => Task.Run(() =>
+    {
+        var clock = new FakeTimeProvider();
+        var pause = new RefusalPause(Length, clock, most: 2);
+        Task[] waiting = [pause.PauseAsync(), pause.PauseAsync()];
+        Assert.True(pause.PauseAsync().IsCompleted);
+
+        clock.Advance(Length - TimeSpan.FromTicks(1));
+        Assert.Equal([false, false], waiting.Select(wait => wait.IsCompleted));
+        clock.Advance(TimeSpan.FromTicks(1));
+        Task.WaitAll(waiting);
+
+        var next = pause.PauseAsync();
+        Assert.False(next.IsCompleted);
+        clock.Advance(Length);
+        next.Wait();
+    });
+
     /// <returns>What the work gave, or the status of its refusal.</returns>
     private static async Task<string> AnsweredAsync(Task<string> answer)
     {

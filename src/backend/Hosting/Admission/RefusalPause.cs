@@ -5,11 +5,17 @@ namespace Halvoran.Backend.Hosting;
 /// asks again at once, as a flooder does, then asks once a pause on each connection, rather than as fast as the backend can refuse it:
 /// what it costs is a timer, not a request's worth of work a few times a millisecond on threads that players wait for. An honest client
 /// waits longer than the pause anyway. It is how long a reply takes, not a bound that is counted, so it runs on the machine's clock
-/// unless another is given.
+/// unless another is given. What waits for it holds a connection, so at most <c>most</c> connections that are turned away wait at once
+/// (<see cref="PauseAsync"/>); the server's own bound on connections leaves room for them above everyone else's.
 /// </summary>
-public sealed class RefusalPause(TimeSpan length, TimeProvider? clock = null)
+public sealed class RefusalPause(TimeSpan length, TimeProvider? clock = null, int most = 1024)
 {
     public static readonly RefusalPause Default = new(TimeSpan.FromSeconds(1));
+
+    private int waiting;
+
+    /// <summary>How many turned-away connections may wait out the pause at once.</summary>
+    public int Most => most;
 
     /// <summary>What the work gives; a refusal that waiting mends only once the pause is over.</summary>
     public async Task<T> AnswerAsync<T>(Func<Task<T>> work)
@@ -31,4 +37,23 @@ public sealed class RefusalPause(TimeSpan length, TimeProvider? clock = null)
         work();
         return Task.FromResult(true);
     });
+
+    /// <summary>
+    /// Waits out the pause before a connection is turned away, unless as many already wait: then at once, so that a crowd of turned-away
+    /// connections never holds more than its own room.
+    /// </summary>
+    public async Task PauseAsync()
+    {
+        try
+        {
+            if (Interlocked.Increment(ref waiting) <= most)
+            {
+                await Task.Delay(length, clock ?? TimeProvider.System);
+            }
+        }
+        finally
+        {
+            Interlocked.Decrement(ref waiting);
+        }
+    }
 }
