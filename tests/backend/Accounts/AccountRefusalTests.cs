@@ -29,7 +29,7 @@ public sealed class AccountRefusalTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        // Two new accounts lately from one address, half of its network's four: the one made here and one more.
+        // Three new accounts lately from one address, what one client makes at once: the one made here and two more.
         backend = await TestBackend.StartAsync(
             city: false,
             customize: services => services.Replace(ServiceDescriptor.Singleton(Registrations.Limits.Default with { PerNetwork = 4 })));
@@ -58,6 +58,7 @@ public sealed class AccountRefusalTests : IAsyncLifetime
             (Management, Create("crew@example.com", Password).Replace($"<vqs:Password>{Password}</vqs:Password>", ""),
                 Client(HttpStatusCode.BadRequest, "soap", "\"Password\" is missing.", null)),
             (Management, Create("crew@example.com", Password), Honest),
+            (Management, Create("band@example.com", Password), Honest),
             (Management, Create("mob@example.com", Password),
                 Client(HttpStatusCode.TooManyRequests, "soap", "Too many new players have been made: try again later.", null)),
             (SignIn, signIn, Honest),

@@ -184,11 +184,13 @@ public sealed class PublisherTests : IAsyncLifetime
             city: false,
             customize: services => services.Replace(ServiceDescriptor.Singleton(Registrations.Limits.Default with { PerNetwork = 4 })));
 
-        // A lone address may have made two lately, half its network's four; what it made fades to a half in ln 2 of an hour.
+        // A lone address may have made three lately, what one client makes at once, more than half its network's four; what it made
+        // fades to two thirds in ln 1.5 of an hour.
         Assert.Equal(HttpStatusCode.OK, await CreateFrom("127.0.0.2", "crew@example.com"));
         Assert.Equal(HttpStatusCode.OK, await CreateFrom("127.0.0.2", "gang@example.com"));
+        Assert.Equal(HttpStatusCode.OK, await CreateFrom("127.0.0.2", "band@example.com"));
         Assert.Equal(HttpStatusCode.TooManyRequests, await CreateFrom("127.0.0.2", "mob@example.com"));
-        bounded.Clock.Advance(TimeSpan.FromHours(Math.Log(2)) - TimeSpan.FromSeconds(1));
+        bounded.Clock.Advance(TimeSpan.FromHours(Math.Log(1.5)) - TimeSpan.FromSeconds(1));
         Assert.Equal(HttpStatusCode.TooManyRequests, await CreateFrom("127.0.0.2", "mob@example.com"));
         bounded.Clock.Advance(TimeSpan.FromSeconds(2));
         Assert.Equal(HttpStatusCode.OK, await CreateFrom("127.0.0.2", "mob@example.com"));

@@ -13,10 +13,11 @@ public sealed class RegistrationTests
 
     /// <summary>
     /// In order, none fading: each network's share is its wider one's, divided among those in it that have made some, and one more;
-    /// the network of 24 bits has at most two and that of 16 bits four. A lone address makes one, a neighbour the other of its network's
-    /// two, two networks of 24 bits more fill their one of 16 bits, and another of those takes from the 8 of its widest one. IPv6
-    /// counts by networks of 64, 48, 32 and 12 bits: its widest network shares the whole with the one of IPv4, which is then over
-    /// its share; an IPv4 address mapped into IPv6 counts as itself.
+    /// the network of 24 bits has at most two and that of 16 bits four. A lone address makes both of its network's two (one client
+    /// may always make the few that it needs at once, as far as its networks let it), so a neighbour makes none; two networks of 24
+    /// bits more fill their one of 16 bits, and another of those takes from the 8 of its widest one. IPv6 counts by networks of 64,
+    /// 48, 32 and 12 bits: its widest network shares the whole with the one of IPv4, which is then over its share; an IPv4 address
+    /// mapped into IPv6 counts as itself.
     /// </summary>
     [Fact]
     public void An_address_counts_against_its_own_network_and_the_wider_ones_that_hold_it()
@@ -24,8 +25,8 @@ public sealed class RegistrationTests
         (string From, bool Admitted)[] table =
         [
             ("10.0.0.1", true),
-            ("10.0.0.1", false),
-            ("10.0.0.2", true),
+            ("10.0.0.1", true),
+            ("10.0.0.2", false),
             ("10.0.0.3", false),
             ("10.0.1.1", true),
             ("10.0.2.1", true),
