@@ -4,16 +4,12 @@ namespace Halvoran.Backend.Tests;
 
 public sealed class DatabaseReadTests : IDisposable
 {
-    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory();
+    private readonly ScratchDatabase scratch = new();
     private readonly Database database;
 
-    public DatabaseReadTests() => database = new Database(Path.Combine(folder.FullName, "backend.db"));
+    public DatabaseReadTests() => database = scratch.Database;
 
-    public void Dispose()
-    {
-        database.Dispose();
-        folder.Delete(recursive: true);
-    }
+    public void Dispose() => scratch.Dispose();
 
     [Fact]
     public async Task A_query_outside_a_transaction_sees_what_is_committed_and_does_not_wait_for_an_open_transaction()

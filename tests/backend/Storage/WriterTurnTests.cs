@@ -7,16 +7,12 @@ namespace Halvoran.Backend.Tests;
 /// <summary>The writer's transactions and the places to read ahead in, each taken in turns between networks.</summary>
 public sealed class WriterTurnTests : IDisposable
 {
-    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory();
+    private readonly ScratchDatabase scratch = new();
     private readonly Database database;
 
-    public WriterTurnTests() => database = new Database(Path.Combine(folder.FullName, "backend.db"));
+    public WriterTurnTests() => database = scratch.Database;
 
-    public void Dispose()
-    {
-        database.Dispose();
-        folder.Delete(recursive: true);
-    }
+    public void Dispose() => scratch.Dispose();
 
     /// <summary>
     /// While the writer is busy, one network's addresses queue many transactions, and then a client of another /24 of the same /16, a

@@ -9,16 +9,12 @@ public sealed class WriterWakeCollection;
 [Collection(nameof(WriterWakeTests))]
 public sealed class WriterWakeTests : IDisposable
 {
-    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory();
+    private readonly ScratchDatabase scratch = new();
     private readonly Database database;
 
-    public WriterWakeTests() => database = new Database(Path.Combine(folder.FullName, "backend.db"));
+    public WriterWakeTests() => database = scratch.Database;
 
-    public void Dispose()
-    {
-        database.Dispose();
-        folder.Delete(recursive: true);
-    }
+    public void Dispose() => scratch.Dispose();
 
     [Fact]
     public void The_writer_runs_a_queued_transaction_while_every_pool_thread_is_blocked()
