@@ -14,7 +14,7 @@ public sealed class LaunchMemoryBenchmark : Journey
     private const int Launches = 6;
     private const double Megabyte = 1024 * 1024;
 
-    private static readonly Lazy<(double Managed, double Resident)> Growth = new(Run);
+    private static readonly Lazy<(double Managed, double Resident, double Mappings)> Growth = new(Run);
 
     /// <summary>The managed memory still in use after a launch, over what it was before.</summary>
     [Benchmark("client.launch_growth_mb")]
@@ -24,7 +24,14 @@ public sealed class LaunchMemoryBenchmark : Journey
     [Benchmark("client.launch_growth_resident_mb")]
     public static double ResidentMegabytes() => Growth.Value.Resident;
 
-    private static (double, double) Run()
+    /// <summary>
+    /// The process's memory mappings after a launch, over what it had before: a process may hold only so many, so this, more than
+    /// its memory, bounds the launches that one process can make.
+    /// </summary>
+    [Benchmark("client.launch_growth_mappings")]
+    public static double Mappings() => Growth.Value.Mappings;
+
+    private static (double, double, double) Run()
     {
         using var game = new LaunchMemoryBenchmark();
         for (var launch = 0; launch < WarmUpLaunches; launch++)
@@ -32,23 +39,23 @@ public sealed class LaunchMemoryBenchmark : Journey
             game.Launch();
         }
 
-        var (managed, resident) = InUse();
+        var (managed, resident, mappings) = InUse();
         for (var launch = 0; launch < Launches; launch++)
         {
             game.Launch();
         }
 
-        var (managedAfter, residentAfter) = InUse();
-        return ((managedAfter - managed) / Launches, (residentAfter - resident) / Launches);
+        var (managedAfter, residentAfter, mappingsAfter) = InUse();
+        return ((managedAfter - managed) / Launches, (residentAfter - resident) / Launches, (mappingsAfter - mappings) / Launches);
     }
 
-    private static (double Managed, double Resident) InUse()
+    private static (double Managed, double Resident, double Mappings) InUse()
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
         var managed = GC.GetTotalMemory(forceFullCollection: true) / Megabyte;
         using var process = Process.GetCurrentProcess();
-        return (managed, process.WorkingSet64 / Megabyte);
+        return (managed, process.WorkingSet64 / Megabyte, File.ReadLines("/proc/self/maps").Count());
     }
 
     private void Launch() => PlayAtHideout(player => player.Sync());

@@ -7,23 +7,17 @@ namespace Halvoran.Journeys;
 /// <summary>
 /// A fresh copy of all the game's assemblies, and so of every static field in them: what a process of its own would give a client,
 /// but within reach of the journey's code. The backend and the test runner live in the default context.
-/// A realm is never unloaded. Made collectible, a finished realm is held from outside only by three of the framework's tables of
-/// the types that they have seen: the type descriptors' caches of attributes, the XML serializer's table of types that need code
-/// generated (which files a list of one of the realm's types under the framework's own assembly, so it never lets go of it), and
-/// the JSON serializer's table of emitted accessors. A collectible realm that loads its own copies of System.ComponentModel.TypeConverter,
-/// System.Private.Xml with its facades, and System.Text.Json goes with nothing forced: launch after launch then leaves some 1 MB of
-/// resident memory in place of 40. But a process whose realms are unloaded corrupts its heap within some tens of sittings: a later
-/// realm finds its statics freed or null (a cached delegate collected while its static field still held it, a lambda's cached
-/// closure read as null, a table of the XML serializer read as null), and the process crashes in the framework's shared generic
-/// code, in the XML serializer's code generator, in a delegate's removal, or in the finalizer as it destroys an emitted method.
-/// It does so with the regions collector and with the segments one, with background collection on or off, with or without tiered
-/// compilation, with reflection's calls interpreted, with no code compiled ahead of time, with each sitting on a thread of its own,
-/// without a window, without the game's thread statics, and with the simulation's unchecked reads of its slots checked. None of it
-/// has been seen with realms that are not collectible, as here, which are never freed.
-/// The runtime runs an image's code compiled ahead of time only in the first context that loads the image from its path (and never
-/// in a collectible one), and compiles every method of a later copy anew: some 16,000 methods a sitting, a third of its processor
-/// time. So a realm loads each assembly through a link of its own to the same file, and runs that code as the game's own process
-/// does.
+/// A realm is not collectible, so it stays loaded until the process ends, with its code, its type data and its statics
+/// (<c>./bench.sh client.launch_growth</c> gives what a launch leaves). Collectible realms are not sound with this runtime: a process
+/// that unloads them corrupts its heap within some tens of sittings (a later realm crashes as its methods are prepared, or finds a
+/// static freed or null), and does so with the runtime's emitting of code turned off, when nothing but the stubs of native calls is
+/// emitted. A collectible realm that loads its own copies of the framework's libraries corrupts the heap even when none is unloaded.
+/// Without such copies a finished realm is held for good by the framework's tables of the types that they have seen: the XML
+/// serializer's table of dynamic types, which files a list of a realm's type under the framework's own assembly, and the type
+/// descriptors' table of providers.
+/// The runtime runs an image's code compiled ahead of time only in the first context that loads the image from its path, and compiles
+/// every method of a later copy anew: some 16,000 methods a sitting, a third of its processor time. So a realm loads each assembly
+/// through a link of its own to the same file, and runs that code as the game's own process does.
 /// </summary>
 internal sealed class Realm : AssemblyLoadContext
 {
