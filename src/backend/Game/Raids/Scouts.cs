@@ -1,12 +1,23 @@
 using Caldrix.Halvoran.GameShared.Missions;
 using Caldrix.Halvoran.GameShared.Raid;
+using Halvoran.Backend.Storage;
 using Simulation;
 
 namespace Halvoran.Backend.Game;
 
 /// <summary>Puts together what a raid starts from: the target's level with its loot, and both sides as they are now.</summary>
-public sealed class Scouts(GameData data, ProfileStore profiles, ScheduledEvents events)
+public sealed class Scouts(GameData data, ProfileStore profiles, ScheduledEvents events, Database database)
 {
+    /// <summary>How many visits' documents are kept at most, each in a place that its host's id picks.</summary>
+    private const int KeptVisits = 256;
+
+    // Every visit to a hideout whose records have not changed shows the same document, and making it is the slow part of a visit:
+    // decoding the host's profile, building the hideout and writing it out. Many visit a few hosts, such as the computer players, so
+    // the last document made of each host is kept with the revision that it shows, in a bounded number of places however many hosts
+    // are visited. Only one made outside any transaction is kept: one made inside may be rolled back, and its revision given again to
+    // other records.
+    private readonly Visit?[] visits = new Visit?[KeptVisits];
+
     /// <summary>Never 0, which would make a world take its seed from the clock.</summary>
     public static int NewSeed() => Random.Shared.Next(1, int.MaxValue);
 
@@ -50,10 +61,27 @@ public sealed class Scouts(GameData data, ProfileStore profiles, ScheduledEvents
         return Finish(scout, loot, attacker);
     }
 
-    /// <summary>The document of a peaceful visit.</summary>
+    /// <summary>The document of a peaceful visit, of the host's records as they stand.</summary>
     public byte[] OfVisit(Guid owner)
     {
-        var host = profiles.Read(owner);
+        var place = (int)((uint)owner.GetHashCode() % KeptVisits);
+        if (Volatile.Read(ref visits[place]) is { } kept && kept.Host == owner && kept.Revision == profiles.RevisionOf(owner))
+        {
+            return kept.Document;
+        }
+
+        var (host, revision) = profiles.ReadRevised(owner);
+        var document = VisitOf(host);
+        if (revision is { } made && !database.IsInTransaction)
+        {
+            Volatile.Write(ref visits[place], new Visit(owner, made, document));
+        }
+
+        return document;
+    }
+
+    private byte[] VisitOf(PlayerProfile host)
+    {
         var info = new FriendInfo
         {
             name = host.Gang,
@@ -72,6 +100,9 @@ public sealed class Scouts(GameData data, ProfileStore profiles, ScheduledEvents
 
     /// <param name="Hideout">The hideout's level, which the scout changes.</param>
     public sealed record Defender(Guid Owner, PlayerProfile Profile, LevelDefinition Hideout);
+
+    /// <summary>A visit's document, and the revision of its host's records that it shows.</summary>
+    private sealed record Visit(Guid Host, long Revision, byte[] Document);
 
     private ScoutData Begin(PlayerProfile attacker, int seed)
     {

@@ -2,12 +2,13 @@ namespace Halvoran.Backend.Game;
 
 /// <summary>
 /// The places that steps read ahead in, each until its transaction takes what it read. When none is free, the steps that wait for one
-/// are given the places in turns between the networks that they come from (<see cref="NestedTurns{T}"/>): however many steps a few
-/// networks have waiting, a step of another network waits for at most one of theirs at each width once a place is given up.
+/// are given the places in turns between the networks that they come from, first to the network that holds the fewest
+/// (<see cref="NestedTurns{T}"/>): however many steps a few networks have waiting, and however long their reading and their
+/// transactions keep a place, a network that wants places holds about as many as each other that wants them, at each width.
 /// </summary>
 public sealed class ReadingPlaces(int places)
 {
-    private readonly NestedTurns<TaskCompletionSource> waiting = new();
+    private readonly NestedTurns<(string[] Networks, TaskCompletionSource Given)> waiting = new();
     private int free = places;
 
     /// <returns>What gives the place up.</returns>
@@ -20,11 +21,12 @@ public sealed class ReadingPlaces(int places)
             if (free > 0)
             {
                 free--;
-                return new Place(this);
+                waiting.Hold(networks);
+                return new Place(this, networks);
             }
 
             given = new(TaskCreationOptions.RunContinuationsAsynchronously);
-            waiting.Add(networks, given);
+            waiting.Add(networks, (networks, given));
         }
 
         // A step given up while it waits leaves its turn to be passed over; one given its place first keeps it.
@@ -33,18 +35,21 @@ public sealed class ReadingPlaces(int places)
             await given.Task;
         }
 
-        return new Place(this);
+        return new Place(this, networks);
     }
 
     /// <summary>Gives a place to the step whose turn it is, or frees it.</summary>
-    private void GiveUp()
+    /// <param name="networks">Whose step held it.</param>
+    private void GiveUp(string[] networks)
     {
         lock (waiting)
         {
+            waiting.GiveBack(networks);
             while (waiting.TryTake(out var next))
             {
-                if (next.TrySetResult())
+                if (next.Given.TrySetResult())
                 {
+                    waiting.Hold(next.Networks);
                     return;
                 }
             }
@@ -53,7 +58,7 @@ public sealed class ReadingPlaces(int places)
         }
     }
 
-    private sealed class Place(ReadingPlaces places) : IDisposable
+    private sealed class Place(ReadingPlaces places, string[] networks) : IDisposable
     {
         private int isLeft;
 
@@ -61,7 +66,7 @@ public sealed class ReadingPlaces(int places)
         {
             if (Interlocked.Exchange(ref isLeft, 1) == 0)
             {
-                places.GiveUp();
+                places.GiveUp(networks);
             }
         }
     }
