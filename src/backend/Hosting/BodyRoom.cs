@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Collections.Concurrent;
 
 namespace Halvoran.Backend.Hosting;
 
@@ -220,13 +221,16 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
     /// rather than left to the collector. Bodies turned away or left unfinished by the hundred, as a flood sends them, would otherwise
     /// leave garbage at the pace that their bytes come, whose collections stop every request; the shared pool of arrays keeps too few
     /// of the larger sizes for that. No more pieces are kept than the rooms hold at once, and those that no body has needed for a
-    /// while are let go, so that a flood's memory is not kept for good.
+    /// while are let go, so that a flood's memory is not kept for good. Every body takes a piece for each 16 KB that comes, from many
+    /// threads at once, so the pieces are kept without a lock: a flood's readers would otherwise queue for it, holding the threads
+    /// that honest requests need. What is let go is counted loosely for the same reason.
     /// </summary>
     internal sealed class Pieces(int most, TimeProvider clock)
     {
         public const int Bytes = 16 * 1024;
 
-        private readonly Stack<byte[]> free = new();
+        private readonly ConcurrentStack<byte[]> free = new();
+        private int count;
         private long since = clock.GetTimestamp();
 
         /// <summary>The fewest pieces that have been free at once since <see cref="since"/>: none of them was needed meanwhile.</summary>
@@ -234,38 +238,44 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
 
         public byte[] Take()
         {
-            lock (free)
+            if (!free.TryPop(out var piece))
             {
-                if (free.TryPop(out var piece))
-                {
-                    fewest = Math.Min(fewest, free.Count);
-                    return piece;
-                }
-
-                fewest = 0;
+                Volatile.Write(ref fewest, 0);
+                return GC.AllocateUninitializedArray<byte>(Bytes, pinned: true);
             }
 
-            return GC.AllocateUninitializedArray<byte>(Bytes, pinned: true);
+            var left = Interlocked.Decrement(ref count);
+            for (var least = Volatile.Read(ref fewest); left < least; least = Volatile.Read(ref fewest))
+            {
+                if (Interlocked.CompareExchange(ref fewest, left, least) == least)
+                {
+                    break;
+                }
+            }
+
+            return piece;
         }
 
         public void Give(byte[] piece)
         {
-            lock (free)
+            if (Interlocked.Increment(ref count) <= most)
             {
-                if (free.Count < most)
+                free.Push(piece);
+            }
+            else
+            {
+                Interlocked.Decrement(ref count);
+            }
+
+            var last = Volatile.Read(ref since);
+            if (clock.GetElapsedTime(last) >= Unneeded && Interlocked.CompareExchange(ref since, clock.GetTimestamp(), last) == last)
+            {
+                for (var unneeded = Volatile.Read(ref fewest); unneeded > 0 && free.TryPop(out _); unneeded--)
                 {
-                    free.Push(piece);
+                    Interlocked.Decrement(ref count);
                 }
 
-                if (clock.GetElapsedTime(since) >= Unneeded)
-                {
-                    for (var unneeded = Math.Min(fewest, free.Count); unneeded > 0; unneeded--)
-                    {
-                        free.Pop();
-                    }
-
-                    (since, fewest) = (clock.GetTimestamp(), free.Count);
-                }
+                Volatile.Write(ref fewest, Volatile.Read(ref count));
             }
         }
     }
