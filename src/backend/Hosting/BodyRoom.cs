@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Collections.Concurrent;
+
 namespace Halvoran.Backend.Hosting;
 
 /// <summary>
@@ -7,7 +10,7 @@ namespace Halvoran.Backend.Hosting;
 /// still arriving from the network most over its share, which is turned away. A body is held only while it arrives as an honest client
 /// on a slow line would send it: it must be whole by a deadline that its declared length sets, on the backend's clock, after which it is
 /// turned away and its room freed. The server itself drops one that comes slower than that line, on the machine's clock
-/// (<see cref="Apply"/>).
+/// (<see cref="Apply"/>). A body arrives into memory of the room's own (<see cref="Pieces"/>), which is used again by the next body.
 /// </summary>
 public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
 {
@@ -17,8 +20,12 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
     /// <summary>How long a body may take to start, and what the deadline of each body adds to its length's time.</summary>
     public static readonly TimeSpan Grace = TimeSpan.FromSeconds(10);
 
+    /// <summary>How long the memory that bodies arrive into lies unneeded before it is let go, at the most twice this.</summary>
+    public static readonly TimeSpan Unneeded = TimeSpan.FromMinutes(1);
+
     private readonly Room strangers = new(limits.Strangers, limits.PerAddress);
     private readonly Room players = new(limits.Players, limits.PerAddress);
+    private readonly Pieces pieces = new((int)((limits.Strangers + (long)limits.Players) / Pieces.Bytes), clock);
 
     /// <summary>The bytes that strangers' bodies hold at present.</summary>
     public long Held => (long)Math.Round(strangers.Shares.Held);
@@ -46,22 +53,26 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
                 return null;
             }
 
-            var hold = new Hold(room, path, bytes, Deadline(bytes), clock);
+            var hold = new Hold(room, pieces, path, bytes, Deadline(bytes), clock);
             room.Arriving(hold, true);
             return hold;
         }
     }
 
-    /// <summary>A body's room, until its reply is made.</summary>
+    /// <summary>A body's room, until its reply is made, and what has come of the body while it arrives.</summary>
     public sealed class Hold : IDisposable
     {
         private readonly Room room;
+        private readonly Pieces pieces;
         private readonly CancellationTokenSource ended;
+        private readonly List<byte[]> arrived;
+        private int length;
         private bool isGiven;
 
-        internal Hold(Room room, string[] path, long bytes, TimeSpan deadline, TimeProvider clock)
+        internal Hold(Room room, Pieces pieces, string[] path, long bytes, TimeSpan deadline, TimeProvider clock)
         {
-            (this.room, Path, Bytes) = (room, path, bytes);
+            (this.room, this.pieces, Path, Bytes) = (room, pieces, path, bytes);
+            arrived = new((int)((bytes + Pieces.Bytes - 1) / Pieces.Bytes));
             ended = new CancellationTokenSource(deadline, clock);
         }
 
@@ -74,13 +85,45 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
 
         internal LinkedListNode<Hold>? Node { get; set; }
 
+        /// <summary>Keeps the next part of the body, after those that came before it.</summary>
+        public void Add(in ReadOnlySequence<byte> part)
+        {
+            foreach (var segment in part)
+            {
+                for (var rest = segment.Span; !rest.IsEmpty;)
+                {
+                    var at = length % Pieces.Bytes;
+                    if (at == 0)
+                    {
+                        arrived.Add(pieces.Take());
+                    }
+
+                    var copied = Math.Min(rest.Length, Pieces.Bytes - at);
+                    rest[..copied].CopyTo(arrived[^1].AsSpan(at));
+                    rest = rest[copied..];
+                    length += copied;
+                }
+            }
+        }
+
         /// <summary>The body has come whole: its room is no longer one that another body may take.</summary>
-        public void Arrived()
+        /// <returns>The body, as it came.</returns>
+        public byte[] Arrived()
         {
             lock (room)
             {
                 room.Arriving(this, false);
             }
+
+            var body = GC.AllocateUninitializedArray<byte>(length);
+            for (var piece = 0; piece < arrived.Count; piece++)
+            {
+                var start = piece * Pieces.Bytes;
+                arrived[piece].AsSpan(0, Math.Min(Pieces.Bytes, length - start)).CopyTo(body.AsSpan(start));
+            }
+
+            GiveBackPieces();
+            return body;
         }
 
         public void Dispose()
@@ -91,6 +134,7 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
             }
 
             ended.Dispose();
+            GiveBackPieces();
         }
 
         /// <summary>Gives the room back, once.</summary>
@@ -111,6 +155,21 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
         {
             Give();
             _ = ended.CancelAsync();
+        }
+
+        /// <summary>
+        /// Gives back what has come of the body, which only the request's own reading touches: another body that takes the room only
+        /// ends that reading (<see cref="Yield"/>).
+        /// </summary>
+        private void GiveBackPieces()
+        {
+            foreach (var piece in arrived)
+            {
+                pieces.Give(piece);
+            }
+
+            arrived.Clear();
+            length = 0;
         }
     }
 
@@ -153,6 +212,70 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
                 {
                     arriving.Remove(client);
                 }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The memory that bodies arrive into, in pieces small enough to stay out of the heap of large objects, each kept for the next body
+    /// rather than left to the collector. Bodies turned away or left unfinished by the hundred, as a flood sends them, would otherwise
+    /// leave garbage at the pace that their bytes come, whose collections stop every request; the shared pool of arrays keeps too few
+    /// of the larger sizes for that. No more pieces are kept than the rooms hold at once, and those that no body has needed for a
+    /// while are let go, so that a flood's memory is not kept for good. Every body takes a piece for each 16 KB that comes, from many
+    /// threads at once, so the pieces are kept without a lock: a flood's readers would otherwise queue for it, holding the threads
+    /// that honest requests need. What is let go is counted loosely for the same reason.
+    /// </summary>
+    internal sealed class Pieces(int most, TimeProvider clock)
+    {
+        public const int Bytes = 16 * 1024;
+
+        private readonly ConcurrentStack<byte[]> free = new();
+        private int count;
+        private long since = clock.GetTimestamp();
+
+        /// <summary>The fewest pieces that have been free at once since <see cref="since"/>: none of them was needed meanwhile.</summary>
+        private int fewest;
+
+        public byte[] Take()
+        {
+            if (!free.TryPop(out var piece))
+            {
+                Volatile.Write(ref fewest, 0);
+                return GC.AllocateUninitializedArray<byte>(Bytes, pinned: true);
+            }
+
+            var left = Interlocked.Decrement(ref count);
+            for (var least = Volatile.Read(ref fewest); left < least; least = Volatile.Read(ref fewest))
+            {
+                if (Interlocked.CompareExchange(ref fewest, left, least) == least)
+                {
+                    break;
+                }
+            }
+
+            return piece;
+        }
+
+        public void Give(byte[] piece)
+        {
+            if (Interlocked.Increment(ref count) <= most)
+            {
+                free.Push(piece);
+            }
+            else
+            {
+                Interlocked.Decrement(ref count);
+            }
+
+            var last = Volatile.Read(ref since);
+            if (clock.GetElapsedTime(last) >= Unneeded && Interlocked.CompareExchange(ref since, clock.GetTimestamp(), last) == last)
+            {
+                for (var unneeded = Volatile.Read(ref fewest); unneeded > 0 && free.TryPop(out _); unneeded--)
+                {
+                    Interlocked.Decrement(ref count);
+                }
+
+                Volatile.Write(ref fewest, Volatile.Read(ref count));
             }
         }
     }

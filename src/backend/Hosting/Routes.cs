@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Globalization;
 using Halvoran.Backend.Accounts;
 using Halvoran.Backend.Authentication;
@@ -32,9 +31,6 @@ public sealed class Routes(
 {
     private const int DefaultMaxBodyBytes = 64 * 1024;
 
-    /// <summary>A body is read into room that grows as it comes, from this much, up to what it declared.</summary>
-    private const int FirstBodyBytes = 16 * 1024;
-
     /// <summary>Routes whose failures reach the client in the form that <paramref name="describe"/> gives them.</summary>
     /// <param name="anonymous">Whether the routes serve callers without a token too, such as those who are signing in.</param>
     public RouteGroup Group(Func<Call, Refusal, IResult>? describe = null, int maxBodyBytes = DefaultMaxBodyBytes, bool anonymous = false) =>
@@ -52,39 +48,32 @@ public sealed class Routes(
         : 0;
 
     /// <summary>
-    /// Reads the body into room that grows with what has come, up to the size that it declared. The server refuses one that declares
-    /// more than the bound at its first read, and closes its connection. The room is pooled while the body arrives, and only a whole
-    /// body is copied out of it, so that bodies turned away or left unfinished, many at a time, leave no garbage behind. A body that is
-    /// ended is told that the server is busy; what is left of it the server drains, or drops with its connection, as it does for any
-    /// body that a handler has not read. The reading is ended as the server itself ends a pending read, which leaves the body ready for
-    /// that draining: a cancelled token would leave it in the middle of a read, which the server could only log as a fault.
+    /// Reads the body into its room as it comes, up to the size that it declared. The server refuses one that declares more than the
+    /// bound at its first read, and closes its connection. A body that is ended is told that the server is busy; what is left of it the
+    /// server drains, or drops with its connection, as it does for any body that a handler has not read. The reading is ended as the
+    /// server itself ends a pending read, which leaves the body ready for that draining: a cancelled token would leave it in the middle
+    /// of a read, which the server could only log as a fault.
     /// </summary>
-    /// <param name="ended">Ends the reading when the body's deadline passes or its room is taken.</param>
-    private static async Task<byte[]> ReadBodyAsync(HttpContext context, int maxBytes, CancellationToken ended)
+    /// <param name="room">
+    /// The body's room, which ends the reading when the body's deadline passes or its room is taken; null for a request without a body.
+    /// </param>
+    private static async Task<byte[]> ReadBodyAsync(HttpContext context, int maxBytes, BodyRoom.Hold? room)
     {
+        if (room is null)
+        {
+            return [];
+        }
+
         context.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = maxBytes;
-        var (declared, body) = (context.Request.ContentLength, context.Request.BodyReader);
-        using var ending = ended.Register(body.CancelPendingRead);
-        var room = ArrayPool<byte>.Shared.Rent((int)Math.Min(declared ?? FirstBodyBytes, FirstBodyBytes));
+        var body = context.Request.BodyReader;
+        using var ending = room.Ended.Register(body.CancelPendingRead);
         try
         {
-            var read = 0;
             while (true)
             {
                 var got = await body.ReadAsync();
-                var buffer = got.Buffer;
-                if (read + buffer.Length > room.Length)
-                {
-                    // A body sent in chunks may not say how long it is; the server's bound ends it.
-                    var larger = ArrayPool<byte>.Shared.Rent((int)Math.Min(Math.Max(2L * room.Length, read + buffer.Length), declared ?? maxBytes));
-                    room.AsSpan(0, read).CopyTo(larger);
-                    ArrayPool<byte>.Shared.Return(room);
-                    room = larger;
-                }
-
-                buffer.CopyTo(room.AsSpan(read));
-                read += (int)buffer.Length;
-                body.AdvanceTo(buffer.End);
+                room.Add(got.Buffer);
+                body.AdvanceTo(got.Buffer.End);
                 if (got.IsCanceled)
                 {
                     throw Refusal.Busy();
@@ -92,17 +81,13 @@ public sealed class Routes(
 
                 if (got.IsCompleted)
                 {
-                    return room.AsSpan(0, read).ToArray();
+                    return room.Arrived();
                 }
             }
         }
         catch (BadHttpRequestException error)
         {
             throw new Refusal(error.StatusCode, "The request's body is too large or incomplete.");
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(room);
         }
     }
 
@@ -133,8 +118,7 @@ public sealed class Routes(
         try
         {
             using var room = HoldRoom(call, anonymous, maxBytes);
-            call.Body = await ReadBodyAsync(context, maxBytes, room?.Ended ?? CancellationToken.None);
-            room?.Arrived();
+            call.Body = await ReadBodyAsync(context, maxBytes, room);
             using (await players.EnterAsync(call.Caller, context.RequestAborted))
             {
                 await scheduler.RunDueWorkAsync();
