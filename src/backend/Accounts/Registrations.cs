@@ -8,7 +8,8 @@ namespace Halvoran.Backend.Accounts;
 /// fades, by two thirds an hour. The networks of 24 and 16 bits (IPv4; 48 and 32 bits of IPv6) are also bounded outright, and the widest
 /// networks share the whole between them rather than each having a bound of its own: so a machine that spreads its addresses over one
 /// wide network spends that network's share of the whole, and the share of each narrower network that it reaches, and a newcomer from
-/// a network that it has not reached still gets in. The counting is on the backend's clock.
+/// a network that it has not reached still gets in. The counting is on the backend's clock. A new device's player, cheap to ask for,
+/// is made one at a time, in turns of the networks that ask (<see cref="MakeAsync"/>).
 /// </summary>
 public sealed class Registrations(TimeProvider clock, Registrations.Limits limits)
 {
@@ -23,6 +24,10 @@ public sealed class Registrations(TimeProvider clock, Registrations.Limits limit
     private readonly FairShares shares =
         new(new(limits.Whole, [null, limits.PerBlock, limits.PerNetwork, null], Hour, Floor: Newcomer), clock);
 
+    // Those whose turn to make theirs has not come, while one is made.
+    private readonly NestedTurns<TaskCompletionSource> waiting = new();
+    private bool isMaking;
+
     /// <summary>Counts one more, or refuses it while one of the networks that hold its address has had its share lately.</summary>
     /// <param name="from">The address that the request came from (<see cref="ClientAddress"/>).</param>
     public void Admit(string from)
@@ -31,6 +36,51 @@ public sealed class Registrations(TimeProvider clock, Registrations.Limits limit
         if (!shares.TryTake(networks, 1))
         {
             throw Refusal.TooMany("Too many new players have been made: try again later.", shares.Wait(networks, 1));
+        }
+    }
+
+    /// <summary>
+    /// Makes a new player once the ones asked for before it are made, taken in turns of their networks (<see cref="NestedTurns{T}"/>).
+    /// Each is a transaction, and the shares let a crowd spread over many networks have many at once: made one at a time, they have
+    /// at most one in the writer's queue, so the players of a network that the crowd's networks share the writer's turns with wait
+    /// for at most one of them each time, and a newcomer from another network for one of each network ahead of it at each width.
+    /// </summary>
+    /// <param name="networks">As <see cref="Networks"/> names them.</param>
+    public async Task<T> MakeAsync<T>(string[] networks, Func<Task<T>> make)
+    {
+        TaskCompletionSource? turn = null;
+        lock (waiting)
+        {
+            if (isMaking)
+            {
+                waiting.Add(networks, turn = new(TaskCreationOptions.RunContinuationsAsynchronously));
+            }
+
+            isMaking = true;
+        }
+
+        if (turn is not null)
+        {
+            await turn.Task;
+        }
+
+        try
+        {
+            return await make();
+        }
+        finally
+        {
+            lock (waiting)
+            {
+                if (waiting.TryTake(out var next))
+                {
+                    next.SetResult();
+                }
+                else
+                {
+                    isMaking = false;
+                }
+            }
         }
     }
 

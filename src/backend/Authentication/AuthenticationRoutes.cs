@@ -27,7 +27,7 @@ public sealed class AuthenticationRoutes(
 
     /// <summary>
     /// A new device's player is admitted before the writer is asked for a turn, so that a refused one costs the writer nothing and
-    /// waits out its pause holding nobody up.
+    /// waits out its pause holding nobody up, and is made in its turn among new players.
     /// </summary>
     private async Task<IResult> AuthenticateAsync(Call call)
     {
@@ -35,9 +35,12 @@ public sealed class AuthenticationRoutes(
         if (devices.OwnerOf(key) is null)
         {
             await pause.AnswerAsync(() => registrations.Admit(ClientAddress.Of(call.Request)));
+            return await registrations.MakeAsync(call.Networks, GiveTokenAsync);
         }
 
-        return await shares.TransactAsync(
+        return await GiveTokenAsync();
+
+        Task<IResult> GiveTokenAsync() => shares.TransactAsync(
             new Payer(call.Caller, call.Networks),
             () => TokenFor(key, devices.OwnerOf(key) ?? devices.Register(key)),
             call.Request.HttpContext.RequestAborted);

@@ -44,6 +44,45 @@ public sealed class RegistrationTests
         Assert.Equal(table, table.Select(entry => (entry.From, Admits(entry.From))));
     }
 
+    /// <summary>
+    /// New players are made one at a time: while one address's first is made, its next two and one of another network of 16 bits wait,
+    /// and each is made once the one before it is done, in turns of the networks, whether the one before gave or threw.
+    /// </summary>
+    [Fact]
+    public async Task New_players_are_made_one_at_a_time_in_turns_of_their_networks()
+    {
+        string[] asks = ["10.0.0.1", "10.0.0.1", "10.0.0.1", "10.1.0.1"];
+        var started = asks.Select(_ => new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously)).ToArray();
+        var gates = asks.Select(_ => new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously)).ToArray();
+        var answers = asks.Select((from, index) => registrations.MakeAsync(Networks.Of(from), () =>
+        {
+            started[index].SetResult();
+            return gates[index].Task;
+        })).ToArray();
+
+        List<(int Made, string Making)> order = [];
+        for (var step = 0; step < asks.Length; step++)
+        {
+            var next = await Task.WhenAny(started.Where((_, index) => order.All(step => step.Made != index)).Select(start => start.Task));
+            var made = Array.FindIndex(started, start => start.Task == next);
+            order.Add((made, string.Concat(Enumerable.Range(0, asks.Length).Where(index => started[index].Task.IsCompleted))));
+            if (made == 3)
+            {
+                gates[made].SetException(new InvalidOperationException("Not made."));
+            }
+            else
+            {
+                gates[made].SetResult(made);
+            }
+        }
+
+        (int Made, string Making)[] expected = [(0, "0"), (1, "01"), (3, "013"), (2, "0123")];
+        Assert.Equal(expected, order);
+        var given = await Task.WhenAll(answers.Take(3));
+        Assert.Equal([0, 1, 2], given);
+        await Assert.ThrowsAsync<InvalidOperationException>(() => answers[3]);
+    }
+
     private bool Admits(string address)
     {
         try
