@@ -9,7 +9,7 @@ namespace Halvoran.Backend.Accounts;
 /// networks share the whole between them rather than each having a bound of its own: so a machine that spreads its addresses over one
 /// wide network spends that network's share of the whole, and the share of each narrower network that it reaches, and a newcomer from
 /// a network that it has not reached still gets in. The counting is on the backend's clock. A new device's player, cheap to ask for,
-/// is made one at a time, in turns of the networks that ask (<see cref="MakeAsync"/>).
+/// is made one at a time, in turns of the networks that ask (<see cref="TurnAsync"/>).
 /// </summary>
 public sealed class Registrations(TimeProvider clock, Registrations.Limits limits)
 {
@@ -25,7 +25,7 @@ public sealed class Registrations(TimeProvider clock, Registrations.Limits limit
         new(new(limits.Whole, [null, limits.PerBlock, limits.PerNetwork, null], Hour, Floor: Newcomer), clock);
 
     // Those whose turn to make theirs has not come, while one is made.
-    private readonly NestedTurns<TaskCompletionSource> waiting = new();
+    private readonly NestedTurns<TaskCompletionSource<IDisposable>> waiting = new();
     private bool isMaking;
 
     /// <summary>Counts one more, or refuses it while one of the networks that hold its address has had its share lately.</summary>
@@ -40,46 +40,44 @@ public sealed class Registrations(TimeProvider clock, Registrations.Limits limit
     }
 
     /// <summary>
-    /// Makes a new player once the ones asked for before it are made, taken in turns of their networks (<see cref="NestedTurns{T}"/>).
-    /// Each is a transaction, and the shares let a crowd spread over many networks have many at once: made one at a time, they have
-    /// at most one in the writer's queue, so the players of a network that the crowd's networks share the writer's turns with wait
-    /// for at most one of them each time, and a newcomer from another network for one of each network ahead of it at each width.
+    /// Waits for the turn to make a new player: once the ones asked for before it are made, taken in turns of their networks
+    /// (<see cref="NestedTurns{T}"/>). Each is a transaction, and the shares let a crowd spread over many networks ask for many at once:
+    /// made one at a time, they have at most one in the writer's queue, so the players of a network that the crowd's networks share
+    /// the writer's turns with wait for at most one of them each time, and a newcomer from another network for one of each network
+    /// ahead of it at each width.
     /// </summary>
     /// <param name="networks">As <see cref="Networks"/> names them.</param>
-    public async Task<T> MakeAsync<T>(string[] networks, Func<Task<T>> make)
+    /// <returns>
+    /// What passes the turn on, once disposed, as soon as the transaction's work is done: not after its commit and what the writer's
+    /// shares have its maker wait afterwards, which hold up nobody else's new player.
+    /// </returns>
+    public Task<IDisposable> TurnAsync(string[] networks)
     {
-        TaskCompletionSource? turn = null;
         lock (waiting)
         {
-            if (isMaking)
+            if (!isMaking)
             {
-                waiting.Add(networks, turn = new(TaskCreationOptions.RunContinuationsAsynchronously));
+                isMaking = true;
+                return Task.FromResult<IDisposable>(new Turn(this));
             }
 
-            isMaking = true;
+            var turn = new TaskCompletionSource<IDisposable>(TaskCreationOptions.RunContinuationsAsynchronously);
+            waiting.Add(networks, turn);
+            return turn.Task;
         }
+    }
 
-        if (turn is not null)
+    private void PassOn()
+    {
+        lock (waiting)
         {
-            await turn.Task;
-        }
-
-        try
-        {
-            return await make();
-        }
-        finally
-        {
-            lock (waiting)
+            if (waiting.TryTake(out var next))
             {
-                if (waiting.TryTake(out var next))
-                {
-                    next.SetResult();
-                }
-                else
-                {
-                    isMaking = false;
-                }
+                next.SetResult(new Turn(this));
+            }
+            else
+            {
+                isMaking = false;
             }
         }
     }
@@ -91,5 +89,18 @@ public sealed class Registrations(TimeProvider clock, Registrations.Limits limit
     {
         /// <summary>A lone widest network may make half the whole, 1,000 an hour, and a lone network of 16 bits 100.</summary>
         public static readonly Limits Default = new(20, 100, 2000);
+    }
+
+    private sealed class Turn(Registrations registrations) : IDisposable
+    {
+        private int isPassed;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref isPassed, 1) == 0)
+            {
+                registrations.PassOn();
+            }
+        }
     }
 }

@@ -35,14 +35,21 @@ public sealed class AuthenticationRoutes(
         if (devices.OwnerOf(key) is null)
         {
             await pause.AnswerAsync(() => registrations.Admit(ClientAddress.Of(call.Request)));
-            return await registrations.MakeAsync(call.Networks, GiveTokenAsync);
+            using var turn = await registrations.TurnAsync(call.Networks);
+            return await GiveTokenAsync(turn);
         }
 
-        return await GiveTokenAsync();
+        return await GiveTokenAsync(null);
 
-        Task<IResult> GiveTokenAsync() => shares.TransactAsync(
+        Task<IResult> GiveTokenAsync(IDisposable? turn) => shares.TransactAsync(
             new Payer(call.Caller, call.Networks),
-            () => TokenFor(key, devices.OwnerOf(key) ?? devices.Register(key)),
+            () =>
+            {
+                using (turn)
+                {
+                    return TokenFor(key, devices.OwnerOf(key) ?? devices.Register(key));
+                }
+            },
             call.Request.HttpContext.RequestAborted);
     }
 

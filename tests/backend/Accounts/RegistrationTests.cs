@@ -46,41 +46,23 @@ public sealed class RegistrationTests
 
     /// <summary>
     /// New players are made one at a time: while one address's first is made, its next two and one of another network of 16 bits wait,
-    /// and each is made once the one before it is done, in turns of the networks, whether the one before gave or threw.
+    /// and each has its turn once the one before it passes its turn on, in turns of the networks; a turn passed on twice gives no
+    /// second one.
     /// </summary>
     [Fact]
     public async Task New_players_are_made_one_at_a_time_in_turns_of_their_networks()
     {
         string[] asks = ["10.0.0.1", "10.0.0.1", "10.0.0.1", "10.1.0.1"];
-        var started = asks.Select(_ => new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously)).ToArray();
-        var gates = asks.Select(_ => new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously)).ToArray();
-        var answers = asks.Select((from, index) => registrations.MakeAsync(Networks.Of(from), () =>
+        var turns = asks.Select(from => registrations.TurnAsync(Networks.Of(from))).ToArray();
+        List<string> seen = [];
+        foreach (var made in new[] { 0, 0, 1, 3, 2 })
         {
-            started[index].SetResult();
-            return gates[index].Task;
-        })).ToArray();
-
-        List<(int Made, string Making)> order = [];
-        for (var step = 0; step < asks.Length; step++)
-        {
-            var next = await Task.WhenAny(started.Where((_, index) => order.All(step => step.Made != index)).Select(start => start.Task));
-            var made = Array.FindIndex(started, start => start.Task == next);
-            order.Add((made, string.Concat(Enumerable.Range(0, asks.Length).Where(index => started[index].Task.IsCompleted))));
-            if (made == 3)
-            {
-                gates[made].SetException(new InvalidOperationException("Not made."));
-            }
-            else
-            {
-                gates[made].SetResult(made);
-            }
+            (await turns[made]).Dispose();
+            seen.Add(string.Concat(Enumerable.Range(0, asks.Length).Where(index => turns[index].IsCompleted)));
         }
 
-        (int Made, string Making)[] expected = [(0, "0"), (1, "01"), (3, "013"), (2, "0123")];
-        Assert.Equal(expected, order);
-        var given = await Task.WhenAll(answers.Take(3));
-        Assert.Equal([0, 1, 2], given);
-        await Assert.ThrowsAsync<InvalidOperationException>(() => answers[3]);
+        Assert.Equal(["01", "01", "013", "0123", "0123"], seen);
+        Assert.True(registrations.TurnAsync(Networks.Of("10.2.0.1")).IsCompleted);
     }
 
     private bool Admits(string address)
