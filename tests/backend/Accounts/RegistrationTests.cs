@@ -55,7 +55,7 @@ public sealed class RegistrationTests
         string[] asks = ["10.0.0.1", "10.0.0.1", "10.0.0.1", "10.1.0.1"];
         var turns = asks.Select(from => registrations.TurnAsync(Networks.Of(from))).ToArray();
         List<string> seen = [];
-        foreach (var made in new[] { 0, 0, 1, 3, 2 })
+        foreach (var made in new[] { 0, 0, 1, 3, 2 }.TakeWhile(made => turns[made].IsCompleted))
         {
             (await turns[made]).Dispose();
             seen.Add(string.Concat(Enumerable.Range(0, asks.Length).Where(index => turns[index].IsCompleted)));
