@@ -23,7 +23,6 @@ internal static class BackendServices
         services.AddPart<BodyRoom>();
         services.AddPart<SessionTokens>();
         services.AddPart<Intake>();
-        services.AddSingleton(RefusalPause.Default);
         services.AddSingleton(Registrations.Limits.Default);
         services.AddPart<Registrations>();
         services.AddPart<DeviceKeys>();

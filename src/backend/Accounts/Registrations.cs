@@ -8,7 +8,8 @@ namespace Halvoran.Backend.Accounts;
 /// fades, by two thirds an hour. The networks of 24 and 16 bits (IPv4; 48 and 32 bits of IPv6) are also bounded outright, and the widest
 /// networks share the whole between them rather than each having a bound of its own: so a machine that spreads its addresses over one
 /// wide network spends that network's share of the whole, and the share of each narrower network that it reaches, and a newcomer from
-/// a network that it has not reached still gets in. The counting is on the backend's clock.
+/// a network that it has not reached still gets in. The counting is on the backend's clock. A new device's player, cheap to ask for,
+/// is made one at a time, in turns of the networks that ask (<see cref="TurnAsync"/>).
 /// </summary>
 public sealed class Registrations(TimeProvider clock, Registrations.Limits limits)
 {
@@ -23,6 +24,10 @@ public sealed class Registrations(TimeProvider clock, Registrations.Limits limit
     private readonly FairShares shares =
         new(new(limits.Whole, [null, limits.PerBlock, limits.PerNetwork, null], Hour, Floor: Newcomer), clock);
 
+    // Those whose turn to make theirs has not come, while one is made.
+    private readonly NestedTurns<TaskCompletionSource<IDisposable>> waiting = new();
+    private bool isMaking;
+
     /// <summary>Counts one more, or refuses it while one of the networks that hold its address has had its share lately.</summary>
     /// <param name="from">The address that the request came from (<see cref="ClientAddress"/>).</param>
     public void Admit(string from)
@@ -34,6 +39,49 @@ public sealed class Registrations(TimeProvider clock, Registrations.Limits limit
         }
     }
 
+    /// <summary>
+    /// Waits for the turn to make a new player: once the ones asked for before it are made, taken in turns of their networks
+    /// (<see cref="NestedTurns{T}"/>). Each is a transaction, and the shares let a crowd spread over many networks ask for many at once:
+    /// made one at a time, they have at most one in the writer's queue, so the players of a network that the crowd's networks share
+    /// the writer's turns with wait for at most one of them each time, and a newcomer from another network for one of each network
+    /// ahead of it at each width.
+    /// </summary>
+    /// <param name="networks">As <see cref="Networks"/> names them.</param>
+    /// <returns>
+    /// What passes the turn on, once disposed, as soon as the transaction's work is done: not after its commit and what the writer's
+    /// shares have its maker wait afterwards, which hold up nobody else's new player.
+    /// </returns>
+    public Task<IDisposable> TurnAsync(string[] networks)
+    {
+        lock (waiting)
+        {
+            if (!isMaking)
+            {
+                isMaking = true;
+                return Task.FromResult<IDisposable>(new Turn(this));
+            }
+
+            var turn = new TaskCompletionSource<IDisposable>(TaskCreationOptions.RunContinuationsAsynchronously);
+            waiting.Add(networks, turn);
+            return turn.Task;
+        }
+    }
+
+    private void PassOn()
+    {
+        lock (waiting)
+        {
+            if (waiting.TryTake(out var next))
+            {
+                next.SetResult(new Turn(this));
+            }
+            else
+            {
+                isMaking = false;
+            }
+        }
+    }
+
     /// <param name="PerNetwork">How many a network of 24 bits (IPv4) or 48 (IPv6) may have made lately.</param>
     /// <param name="PerBlock">How many the networks of 16 bits (IPv4) or 32 (IPv6) may have made lately.</param>
     /// <param name="Whole">How many all networks may have made lately, together.</param>
@@ -41,5 +89,18 @@ public sealed class Registrations(TimeProvider clock, Registrations.Limits limit
     {
         /// <summary>A lone widest network may make half the whole, 1,000 an hour, and a lone network of 16 bits 100.</summary>
         public static readonly Limits Default = new(20, 100, 2000);
+    }
+
+    private sealed class Turn(Registrations registrations) : IDisposable
+    {
+        private int isPassed;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref isPassed, 1) == 0)
+            {
+                registrations.PassOn();
+            }
+        }
     }
 }

@@ -27,7 +27,7 @@ public sealed class AuthenticationRoutes(
 
     /// <summary>
     /// A new device's player is admitted before the writer is asked for a turn, so that a refused one costs the writer nothing and
-    /// waits out its pause holding nobody up.
+    /// waits out its pause holding nobody up, and is made in its turn among new players.
     /// </summary>
     private async Task<IResult> AuthenticateAsync(Call call)
     {
@@ -35,11 +35,21 @@ public sealed class AuthenticationRoutes(
         if (devices.OwnerOf(key) is null)
         {
             await pause.AnswerAsync(() => registrations.Admit(ClientAddress.Of(call.Request)));
+            using var turn = await registrations.TurnAsync(call.Networks);
+            return await GiveTokenAsync(turn);
         }
 
-        return await shares.TransactAsync(
+        return await GiveTokenAsync(null);
+
+        Task<IResult> GiveTokenAsync(IDisposable? turn) => shares.TransactAsync(
             new Payer(call.Caller, call.Networks),
-            () => TokenFor(key, devices.OwnerOf(key) ?? devices.Register(key)),
+            () =>
+            {
+                using (turn)
+                {
+                    return TokenFor(key, devices.OwnerOf(key) ?? devices.Register(key));
+                }
+            },
             call.Request.HttpContext.RequestAborted);
     }
 

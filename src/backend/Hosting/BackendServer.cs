@@ -39,6 +39,7 @@ public sealed class BackendServer : IAsyncDisposable
             .AddRoutingCore()
             .AddSingleton(options)
             .AddSingleton(clock)
+            .AddSingleton(_ => new RefusalPause(RefusalPause.Second))
             .AddSingleton(ConnectionLimits.Bounds.Default)
             .AddSingleton<ConnectionLimits>()
             .AddSingleton(_ => new Database(Path.Combine(options.DataFolder, "backend.db")))

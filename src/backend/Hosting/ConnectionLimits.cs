@@ -108,7 +108,7 @@ public sealed class ConnectionLimits
         Close(displaced);
         if (slot is null)
         {
-            await TurnAwayAsync(connection);
+            await TurnAwayAsync(connection, path);
             return;
         }
 
@@ -141,9 +141,9 @@ public sealed class ConnectionLimits
     /// pause rather than as fast as it is turned away; and closes it once the client has had the answer: what the client sent meanwhile
     /// is read and dropped, so that the closing does not reset the connection before the answer is read.
     /// </summary>
-    private async Task TurnAwayAsync(ConnectionContext connection)
+    private async Task TurnAwayAsync(ConnectionContext connection, string[] path)
     {
-        await pause.PauseAsync();
+        await pause.PauseAsync(path);
         await connection.Transport.Output.WriteAsync(BusyAnswer);
         await connection.Transport.Output.CompleteAsync();
         using var lingering = new CancellationTokenSource(Refusal.BusyRetry, TimeProvider.System);

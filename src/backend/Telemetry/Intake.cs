@@ -9,7 +9,7 @@ namespace Halvoran.Backend.Telemetry;
 /// and checked before its one transaction, whose time its networks pay for from their share of the writer's, and one that its
 /// sender's networks cannot pay for is refused, which the clients answer by keeping it and sending it again later.
 /// </summary>
-public sealed class Intake(Database database, WriterShares shares, TimeProvider clock) : IRouteProvider
+public sealed class Intake(Database database, WriterShares shares, RefusalPause pause, TimeProvider clock) : IRouteProvider
 {
     public const int KeptEvents = 5000;
 
@@ -20,13 +20,6 @@ public sealed class Intake(Database database, WriterShares shares, TimeProvider 
 
     /// <summary>A client sends a chunk of about 30 kB at a time, a few seconds apart; a record here is a chunk.</summary>
     public static readonly SenderAllowance.Limits LogAllowance = new(60, 2 * 1024 * 1024, TimeSpan.FromMinutes(1));
-
-    /// <summary>
-    /// How long a refused body waits for its reply, so that a sender that sends what is refused again and again makes few requests a
-    /// second, each of which the backend has read whole. It is how long a reply takes, not a bound that is counted, so it runs on the
-    /// machine's clock.
-    /// </summary>
-    private static readonly TimeSpan RefusalPause = TimeSpan.FromSeconds(1);
 
     private const int KeptLogChunks = 200;
     private const int MaxNameLength = 100;
@@ -46,7 +39,11 @@ public sealed class Intake(Database database, WriterShares shares, TimeProvider 
         group.PostInSteps("/v1/log", call => PausingRefusalsAsync(call, TakeLogChunkAsync));
     }
 
-    private static async Task<IResult> PausingRefusalsAsync(Call call, Func<Call, Task<IResult>> take)
+    /// <summary>
+    /// Answers every refusal after the pause, a malformed body's too, so that a sender that sends what is refused again and again makes
+    /// few requests a second, each of which the backend has read whole.
+    /// </summary>
+    private async Task<IResult> PausingRefusalsAsync(Call call, Func<Call, Task<IResult>> take)
     {
         try
         {
@@ -56,7 +53,7 @@ public sealed class Intake(Database database, WriterShares shares, TimeProvider 
         {
             // What waits holds no body.
             call.Body = [];
-            await Task.Delay(RefusalPause, TimeProvider.System);
+            await pause.WaitAsync();
             throw;
         }
     }

@@ -44,6 +44,27 @@ public sealed class RegistrationTests
         Assert.Equal(table, table.Select(entry => (entry.From, Admits(entry.From))));
     }
 
+    /// <summary>
+    /// New players are made one at a time: while one address's first is made, its next two and one of another network of 16 bits wait,
+    /// and each has its turn once the one before it passes its turn on, in turns of the networks; a turn passed on twice gives no
+    /// second one.
+    /// </summary>
+    [Fact]
+    public async Task New_players_are_made_one_at_a_time_in_turns_of_their_networks()
+    {
+        string[] asks = ["10.0.0.1", "10.0.0.1", "10.0.0.1", "10.1.0.1"];
+        var turns = asks.Select(from => registrations.TurnAsync(Networks.Of(from))).ToArray();
+        List<string> seen = [];
+        foreach (var made in new[] { 0, 0, 1, 3, 2 }.TakeWhile(made => turns[made].IsCompleted))
+        {
+            (await turns[made]).Dispose();
+            seen.Add(string.Concat(Enumerable.Range(0, asks.Length).Where(index => turns[index].IsCompleted)));
+        }
+
+        Assert.Equal(["01", "01", "013", "0123", "0123"], seen);
+        Assert.True(registrations.TurnAsync(Networks.Of("10.2.0.1")).IsCompleted);
+    }
+
     private bool Admits(string address)
     {
         try

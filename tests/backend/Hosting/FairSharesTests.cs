@@ -110,6 +110,38 @@ public sealed class FairSharesTests
     }
 
     /// <summary>
+    /// In a pool that keeps no room for the unseen, a network of 16 bits that spent 8 of 16 lately, beside 15 others in its network of
+    /// 8 bits: while they each spent a trifle it may spend on at once, for they leave it all but what they spent; while they each
+    /// spent about as much as an even part, it waits, the longer the more they spent.
+    /// </summary>
+    [Fact]
+    public void Where_no_room_is_kept_a_network_has_what_those_beside_it_leave()
+    {
+        (double OthersSpent, double Wait)[] table =
+        [
+            (0.01, 0),
+            (0.5, 100 * Math.Log(8 / 7.5)),
+            (1, 100 * Math.Log(8 / 0.5)),
+            (2, 100 * Math.Log(8 / 0.5)),
+        ];
+        var seen = table.Select(row =>
+        {
+            var shares = new FairShares(
+                new(16, [null, null, null, 100], TimeSpan.FromSeconds(100), Reserved: 0, ShareClients: false),
+                new Microsoft.Extensions.Time.Testing.FakeTimeProvider());
+            shares.Charge(Networks.Of("10.0.0.1"), 8);
+            foreach (var other in Enumerable.Range(1, 15))
+            {
+                shares.Charge(Networks.Of($"10.{other}.0.1"), row.OthersSpent);
+            }
+
+            return (row.OthersSpent, Math.Round(shares.Wait(Networks.Of("10.0.0.2"), 1).TotalSeconds, 6));
+        });
+
+        Assert.Equal(table.Select(row => (row.OthersSpent, Math.Round(row.Wait, 6))), seen);
+    }
+
+    /// <summary>
     /// Two clients of one network of 24 bits wait with two hashes each, and one of another network of 16 bits with one: the networks of
     /// 16 bits take turns, and inside the first its clients, each in the order they came; the newest of a client can be taken out.
     /// </summary>

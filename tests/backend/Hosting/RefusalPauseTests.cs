@@ -39,27 +39,48 @@ public sealed class RefusalPauseTests
     });
 
     /// <summary>
-    /// Connections that are turned away wait out the pause while fewer than the most wait, and not a tick less; the one beyond is turned
-    /// away at once, and once the waiting ones are answered the next waits again.
+    /// Of 16 places, a crowd of connections turned away from many networks of 16 bits of one of 8 waits in that one's half, and the
+    /// rest of it is turned away at once; a connection of an untouched network of 8 bits still waits, and not a tick less than the
+    /// pause, and once the waiting ones are answered the crowd waits again.
     /// </summary>
     [Fact]
-    public Task Turned_away_connections_wait_out_the_pause_only_while_fewer_than_the_most_wait() => Task.Run(() =>
+    public Task Turned_away_connections_wait_out_the_pause_while_their_networks_have_a_place() => Task.Run(() =>
     {
         var clock = new FakeTimeProvider();
-        var pause = new RefusalPause(Length, clock, most: 2);
-        Task[] waiting = [pause.PauseAsync(), pause.PauseAsync()];
-        Assert.True(pause.PauseAsync().IsCompleted);
+        var pause = new RefusalPause(Length, clock, most: 16);
+        var crowd = Enumerable.Range(0, 40).Select(network => pause.PauseAsync(Networks.Of($"10.{network}.0.1"))).ToList();
+        var untouched = pause.PauseAsync(Networks.Of("11.0.0.1"));
+        Assert.Equal((8, false), (crowd.Count(wait => !wait.IsCompleted), untouched.IsCompleted));
 
         clock.Advance(Length - TimeSpan.FromTicks(1));
-        Assert.Equal([false, false], waiting.Select(wait => wait.IsCompleted));
+        Assert.Equal((8, false), (crowd.Count(wait => !wait.IsCompleted), untouched.IsCompleted));
         clock.Advance(TimeSpan.FromTicks(1));
-        Task.WaitAll(waiting);
+        Task.WaitAll([.. crowd, untouched]);
 
-        var next = pause.PauseAsync();
+        var next = pause.PauseAsync(Networks.Of("10.0.0.1"));
         Assert.False(next.IsCompleted);
         clock.Advance(Length);
         next.Wait();
     });
+
+    /// <summary>
+    /// Each backend has a pause of its own: where one's places are all taken, by as many networks of 12 bits of IPv6 each waiting with
+    /// one, another's turned-away connection still waits.
+    /// </summary>
+    [Fact]
+    public async Task Each_backend_has_a_pause_of_its_own()
+    {
+        await using var first = await TestBackend.StartAsync(city: false);
+        await using var second = await TestBackend.StartAsync(city: false);
+        var full = first.Get<RefusalPause>();
+        var crowd = Enumerable.Range(0, full.Most)
+            .Select(network => full.PauseAsync(Networks.Of($"{0x2000 + (network << 4):x}::1"))).ToList();
+
+        Assert.Equal(
+            (true, false),
+            (full.PauseAsync(Networks.Of("11.0.0.1")).IsCompleted, second.Get<RefusalPause>().PauseAsync(Networks.Of("11.0.0.1")).IsCompleted));
+        await Task.WhenAll(crowd);
+    }
 
     /// <returns>What the work gave, or the status of its refusal.</returns>
     private static async Task<string> AnsweredAsync(Task<string> answer)

@@ -1,6 +1,10 @@
 using System.Net;
 using System.Text;
+using Halvoran.Backend.Hosting;
 using Halvoran.Backend.Telemetry;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Halvoran.Backend.Tests;
 
@@ -61,6 +65,24 @@ public sealed class IntakeTests
         Assert.Empty(backend.Get<Intake>().Events());
     }
 
+    /// <summary>A refused body is answered once the backend's own pause is over, and not before.</summary>
+    [Fact]
+    public async Task A_refused_body_waits_out_the_backends_pause()
+    {
+        var (clock, length) = (new TimerWatch(), TimeSpan.FromMinutes(5));
+        await using var backend = await TestBackend.StartAsync(
+            city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(new RefusalPause(length, clock))));
+        using var client = backend.Client();
+        using var malformed = new StringContent("not a batch");
+        var answer = client.PostAsync("v1/event", malformed);
+
+        await Task.WhenAny(clock.Waited.Task, answer);
+        Assert.Equal((true, false), (clock.Waited.Task.IsCompleted, answer.IsCompleted));
+        Assert.Equal(length, await clock.Waited.Task);
+        clock.Advance(length);
+        Assert.Equal(HttpStatusCode.BadRequest, (await answer).StatusCode);
+    }
+
     private static string Batch(int count) => string.Concat(Enumerable.Repeat(Section, count)) + "--b--\n";
 
     private static async Task<HttpStatusCode> PostAsync(TestBackend backend, string route, string body)
@@ -69,5 +91,17 @@ public sealed class IntakeTests
         using var content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
         content.Headers.Add("Content-Type", "multipart/mixed; boundary=\"b\"");
         return (await client.PostAsync(route, content)).StatusCode;
+    }
+
+    /// <summary>A clock that tells when the first timer is set on it, and for how long.</summary>
+    private sealed class TimerWatch : FakeTimeProvider
+    {
+        public TaskCompletionSource<TimeSpan> Waited { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
+        {
+            Waited.TrySetResult(dueTime);
+            return base.CreateTimer(callback, state, dueTime, period);
+        }
     }
 }

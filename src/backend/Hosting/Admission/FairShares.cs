@@ -21,8 +21,9 @@ namespace Halvoran.Backend.Hosting;
 /// pace everywhere, by <see cref="Limits.Fading"/> for each such while, so that what it holds is what it spent lately; a network that
 /// is over its share waits, or is refused, until enough has faded.</item>
 /// <item>A pool that keeps no room for the unseen (the writer's time, which nobody holds) is only shared out, never bounded in all: a
-/// network alone in its wider one has all of that one's share while nobody else wants some, and the networks that want some divide
-/// it evenly.</item>
+/// network has what the others of its wider one leave, where one that spent less than an even part lately leaves the rest of that
+/// part to those that want more. So a network alone in its wider one has all of that one's share, and many networks that each spent
+/// a trifle cut a busy one's share by no more than they spent.</item>
 /// </list>
 /// A network is remembered only while it holds some: one that the rule refuses is never added, so the count of what is remembered is
 /// bounded by the shares themselves. Room of the known (players with a session, devices with their newest cookie) is kept apart by each
@@ -183,8 +184,7 @@ public sealed class FairShares
                 return TimeSpan.Zero;
             }
 
-            // Where no room is kept for the unseen, the whole is only what the shares divide, and a network alone in its wider one
-            // has all of its share while nobody else wants some.
+            // Where no room is kept for the unseen, the whole is only what the shares divide.
             var now = Growth();
             var held = root.Held / now;
             var bounding = limits.Reserved > 0;
@@ -197,10 +197,9 @@ public sealed class FairShares
                     break;
                 }
 
-                var alone = !bounding && parent.Children == 1;
-                var even = alone ? share : ShareIn(parent, share, level, isNew: false);
-                var bound = alone ? limits.Most?[level] ?? double.PositiveInfinity : AtLeastFloor(even, level);
-                (share, held, parent) = (even, node.Held / now, node);
+                share = bounding ? ShareIn(parent, share, level, isNew: false) : LeftBy(parent, node, share, level);
+                var bound = AtLeastFloor(share, level);
+                (held, parent) = (node.Held / now, node);
                 if (held + amount > bound)
                 {
                     // An ask larger than the share waits until half the share is free.
@@ -250,6 +249,32 @@ public sealed class FairShares
             ? double.PositiveInfinity
             : parentShare / (parent.Children + (isNew ? 1 : 0) + limits.Reserved);
         return limits.Most is { } most && most[level] is { } bound ? Math.Min(bound, even) : even;
+    }
+
+    /// <summary>
+    /// In a pool that keeps no room for the unseen, the share of <paramref name="own"/> in <paramref name="parent"/>, whose share is
+    /// <paramref name="parentShare"/>: what the networks beside it leave, where one that spent less than an even part lately leaves
+    /// the rest of that part to those that want more. So a network alone in its wider one has all of that one's share, and many that
+    /// each spent a trifle, as a few new players or a sign-in do, take only the trifle from a network whose players want much.
+    /// </summary>
+    private double LeftBy(Node parent, Node own, double parentShare, int level)
+    {
+        var left = double.PositiveInfinity;
+        if (level < Networks.Depth - 1 || limits.ShareClients)
+        {
+            var now = Growth();
+            var others = parent.Kids.Where(kid => kid != own).Select(kid => kid.Held / now).Order().ToList();
+            var (rest, wanting, next) = (parentShare, others.Count + 1, 0);
+            while (next < others.Count && others[next] * wanting < rest)
+            {
+                (rest, wanting) = (rest - others[next], wanting - 1);
+                next++;
+            }
+
+            left = rest / wanting;
+        }
+
+        return limits.Most is { } most && most[level] is { } bound ? Math.Min(bound, left) : left;
     }
 
     /// <summary>

@@ -5,14 +5,17 @@ namespace Halvoran.Backend.Hosting;
 /// asks again at once, as a flooder does, then asks once a pause on each connection, rather than as fast as the backend can refuse it:
 /// what it costs is a timer, not a request's worth of work a few times a millisecond on threads that players wait for. An honest client
 /// waits longer than the pause anyway. It is how long a reply takes, not a bound that is counted, so it runs on the machine's clock
-/// unless another is given. What waits for it holds a connection, so at most <c>most</c> connections that are turned away wait at once
-/// (<see cref="PauseAsync"/>); the server's own bound on connections leaves room for them above everyone else's.
+/// unless another is given. What waits for it before a connection is turned away holds a connection, so at most <c>most</c> of those
+/// wait at once, shared out by their networks (<see cref="FairShares"/>) so that a crowd of one never takes another's place
+/// (<see cref="PauseAsync"/>); the server's own bound on connections leaves room for them above everyone else's. Each backend has its
+/// own.
 /// </summary>
 public sealed class RefusalPause(TimeSpan length, TimeProvider? clock = null, int most = 1024)
 {
-    public static readonly RefusalPause Default = new(TimeSpan.FromSeconds(1));
+    /// <summary>The backend's pause.</summary>
+    public static readonly TimeSpan Second = TimeSpan.FromSeconds(1);
 
-    private int waiting;
+    private readonly FairShares places = new(new(most));
 
     /// <summary>How many turned-away connections may wait out the pause at once.</summary>
     public int Most => most;
@@ -26,7 +29,7 @@ public sealed class RefusalPause(TimeSpan length, TimeProvider? clock = null, in
         }
         catch (Refusal refusal) when (refusal.RetryAfter is not null)
         {
-            await Task.Delay(length, clock ?? TimeProvider.System);
+            await WaitAsync();
             throw;
         }
     }
@@ -38,22 +41,27 @@ public sealed class RefusalPause(TimeSpan length, TimeProvider? clock = null, in
         return Task.FromResult(true);
     });
 
+    /// <summary>Waits out the pause, for a refusal that its caller answers itself.</summary>
+    public Task WaitAsync() => Task.Delay(length, clock ?? TimeProvider.System);
+
     /// <summary>
-    /// Waits out the pause before a connection is turned away, unless as many already wait: then at once, so that a crowd of turned-away
-    /// connections never holds more than its own room.
+    /// Waits out the pause before a connection is turned away, while its networks (<see cref="Networks.Of(string)"/>) have a place
+    /// within their shares: else at once, so that a crowd of turned-away connections never holds more than its own room.
     /// </summary>
-    public async Task PauseAsync()
+    public async Task PauseAsync(string[] networks)
     {
+        if (!places.TryTake(networks, 1))
+        {
+            return;
+        }
+
         try
         {
-            if (Interlocked.Increment(ref waiting) <= most)
-            {
-                await Task.Delay(length, clock ?? TimeProvider.System);
-            }
+            await WaitAsync();
         }
         finally
         {
-            Interlocked.Decrement(ref waiting);
+            places.Give(networks, 1);
         }
     }
 }
