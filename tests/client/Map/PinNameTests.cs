@@ -4,14 +4,16 @@ namespace Halvoran.Client.Tests;
 public sealed class PinNameTests
 {
     // Other pins stand on the spots that the name tries in turn, each offset from the pin's middle: under it, above, on the right
-    // and on the left. The name takes the first spot that none of them covers, or stays under when all are covered.
+    // and on the left. The name takes the first spot that none of them covers, or stays under when all are covered; the spot under
+    // a pin up on the left, where that pin's own name stands, is covered too.
     [Theory]
     [InlineData(new float[0], "under")]
-    [InlineData(new[] { 0f, -70 }, "above")]
-    [InlineData(new[] { 0f, -70, 0, 90 }, "right")]
-    [InlineData(new[] { 0f, -70, 0, 90, 110, 0 }, "left")]
-    [InlineData(new[] { 0f, -70, 0, 90, 110, 0, -110, 0 }, "under")]
-    [InlineData(new[] { 200f, -70, 0, 200 }, "under")]
+    [InlineData(new[] { 0f, -60 }, "above")]
+    [InlineData(new[] { 0f, -60, 0, 90 }, "right")]
+    [InlineData(new[] { 0f, -60, 0, 90, 110, 0 }, "left")]
+    [InlineData(new[] { 0f, -60, 0, 90, 110, 0, -110, 0 }, "under")]
+    [InlineData(new[] { 0f, -60, 0, 90, 110, 0, -100, 60 }, "under")]
+    [InlineData(new[] { 200f, -60, 0, 200 }, "under")]
     public void ANameStandsOnTheFirstSideThatNoOtherPinCovers(float[] others, string side)
     {
         using var host = new ScreenHost();
