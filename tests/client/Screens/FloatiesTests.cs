@@ -56,7 +56,8 @@ public sealed class FloatiesTests
         Assert.NotEmpty(covers);
     }
 
-    // The hideout's pin is placed after the missions' and so drawn over them; a rival's name that it stands on must still be read.
+    // The hideout's pin is placed after the missions' and so drawn over them; a rival's name that it stands on, where the name has
+    // no clear side to go to, must still be read.
     [Fact]
     public void APinsNameIsDrawnOverAPinThatStandsOnIt()
     {
@@ -64,6 +65,7 @@ public sealed class FloatiesTests
         var rival = host.Place("MissionPin");
         var name = rival.Transform.FindDeep("label_missionName")!.SceneObject.Require<Label>();
         name.Text = "Midnight Magpies";
+        name.Require<PinName>().Enabled = false;
         var home = host.Place("HideoutPin");
         var head = home.Transform.FindDeep("Head")!.SceneObject;
 

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Halvoran.Engine.Widgets;
 
-/// <summary>A widget, hit area, backdrop or scroll view that is showing, with what it inherits from the objects above it.</summary>
+/// <summary>
+/// A widget, hit area, backdrop or scroll view that is showing, with what it inherits from the objects above it. Hit areas are listed
+/// also while they are switched off.
+/// </summary>
 public readonly record struct ShownItem(Component Component, Matrix4x4 ToScreen, Showing Showing);
 
 /// <summary>What an object hands down to the widgets below it.</summary>
@@ -165,9 +168,10 @@ public sealed class WidgetList
 
     private Matrix4x4 ToScreen(Component component) => component.Transform.LocalToWorld * worldToScreen;
 
+    // A hit area that is switched off still marks its control out as the interface's, as the world must not take a click on it.
     private void Add(Component? component, in Showing showing)
     {
-        if (component is { Enabled: true })
+        if (component is { Enabled: true } or HitArea)
         {
             items.Add(new ShownItem(component, ToScreen(component), showing));
         }

@@ -38,7 +38,12 @@ internal sealed class PointerRouter
         : GameInput.WasPressed(PointerButtons.Secondary) ? PointerButtons.Secondary
         : PointerButtons.None;
 
-    public SceneObject? HitTest(Vector2 point)
+    public SceneObject? HitTest(Vector2 point) => Frontmost(point, withControlsAtRest: false);
+
+    /// <inheritdoc cref="WidgetInput.IsOverWidget"/>
+    public bool IsOverWidget(Vector2 point) => Frontmost(point, withControlsAtRest: true) is not null;
+
+    private SceneObject? Frontmost(Vector2 point, bool withControlsAtRest)
     {
         var items = list.Collect();
         for (var i = items.Count - 1; i >= 0; i--)
@@ -46,7 +51,7 @@ internal sealed class PointerRouter
             var (component, toScreen, showing) = items[i];
             var catches = component switch
             {
-                HitArea area => area.Contains(point, toScreen),
+                HitArea area => (area.Enabled || (withControlsAtRest && IsControl(area))) && area.Contains(point, toScreen),
                 ScrollView scrollView => scrollView.IsOnBar(point),
                 _ => component is Backdrop,
             };
@@ -58,6 +63,8 @@ internal sealed class PointerRouter
 
         return null;
     }
+
+    private static bool IsControl(HitArea area) => area.Get<Button>() is not null || area.Get<Toggle>() is not null;
 
     /// <summary>The frontmost modal that takes the pointer, if any shows.</summary>
     public SceneObject? FrontModal()

@@ -51,7 +51,11 @@ public static class WidgetInput
     /// <summary>The frontmost object that catches the pointer at a point of the screen.</summary>
     public static SceneObject? HitTest(Vector2 point) => System.Pointer.HitTest(point);
 
-    public static bool IsOverWidget(Vector2 point) => HitTest(point) is not null;
+    /// <summary>
+    /// Whether the point lies on the interface rather than on the world behind it: on what catches the pointer, or on a button or a
+    /// toggle that takes no clicks just now. A click on a greyed control is the player's click on the control, never one on the world.
+    /// </summary>
+    public static bool IsOverWidget(Vector2 point) => System.Pointer.IsOverWidget(point);
 
     /// <summary>
     /// Keeps the widget that the held button went down on from taking a click when it is let go, as the world has made the drag its own:
