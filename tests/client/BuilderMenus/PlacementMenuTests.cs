@@ -227,12 +227,13 @@ public sealed class PlacementMenuTests
             line.Send("ClearText");
         }
 
-        // The bar is carried to where the prompt covers that share of its width from the left and of its height from the top.
+        // The bar is carried to where the prompt covers that share of its width from the left and of its height from the top (the
+        // screen's y is up).
         var follower = host.Find("Placement/Follower");
         follower.Require<UIFollowTarget>().Enabled = false;
         var bar = host.Find(Menu).Require<WidgetBox>();
         var from = bar.ScreenRect;
-        var to = prompt.Max - (from.Size * new Vector2(coveredAcross, coveredDown));
+        var to = new Vector2(prompt.Max.X - (from.Width * coveredAcross), prompt.Y - (from.Height * (1 - coveredDown)));
         var parent = follower.Transform.Parent!;
         follower.Transform.LocalPosition += (parent.ScreenToLocal(to - from.Min) - parent.ScreenToLocal(Vector2.Zero)).WithZ();
         host.WaitFrames(2);
@@ -241,7 +242,7 @@ public sealed class PlacementMenuTests
         var expected = way switch
         {
             "right" => new Vector2(prompt.Max.X + 8, to.Y),
-            "down" => new Vector2(to.X, prompt.Max.Y + 8),
+            "down" => new Vector2(to.X, prompt.Y - 8 - from.Height),
             _ => to,
         };
         Assert.Equal(expected.X, stands.X, 1f);

@@ -88,8 +88,9 @@ public sealed class PlacementConfirmationMenu : SelectionMenu
         var bar = Require<WidgetBox>().ScreenRect;
         if (bar.Overlaps(prompt))
         {
-            var (right, down) = (prompt.Max.X - bar.X + c_promptGap, prompt.Max.Y - bar.Y + c_promptGap);
-            var step = right <= down ? new Vector2(right, 0) : new Vector2(0, down);
+            // The screen's y is up.
+            var (right, down) = (prompt.Max.X - bar.X + c_promptGap, bar.Max.Y - prompt.Y + c_promptGap);
+            var step = right <= down ? new Vector2(right, 0) : new Vector2(0, -down);
             m_aside = (parent.ScreenToLocal(step) - parent.ScreenToLocal(Vector2.Zero)).WithZ();
             Transform.LocalPosition += m_aside;
         }
