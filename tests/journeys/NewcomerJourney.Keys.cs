@@ -198,14 +198,22 @@ public sealed partial class NewcomerJourney
         Assert.Equal(SharedUI.kColorCannotAfford, player.Find("Cost/Label").Require<Label>().Color);
         Assert.True(player.Find("CreateSyndicatePanel/Frame/Footer/CreateButton").Require<Button>().Interactable);
 
-        // Short of respect, the founding offers diamonds for the rest.
+        // Short of respect, the founding offers diamonds for the rest. The question of founding spends the price, so it takes a click.
         player.Press(Key.Enter);
         player.FindText("Found Moth Lamp Club? Its name cannot be changed later.");
-        player.Press(Key.Enter);
+        player.Click("GenericConfirmationPanel/ConfirmButton");
         player.Find("UseDiamondsConfirmationPanel");
         player.Press(Key.Enter);
         player.FindText(Localization.Get("UI_CREATE_SYNDICATE_SUCCESS"));
         player.WaitUntilGone("CreateSyndicatePanel");
+
+        // With the form gone, its notice lies under the hud's top row, not over the trophies and the cash.
+        player.WaitFrames(2);
+        player.Snapshot("keys-founded-notice-over-the-hideout");
+        var plate = player.Find("Notifications/Combat/Plate").Require<WidgetBox>().ScreenRect;
+        Assert.All(
+            ["PlayerInfoHUD/Rating", "PlayerInfoHUD/sprite_cashBacker"],
+            chip => Assert.False(plate.Overlaps(player.Find(chip).Require<WidgetBox>().ScreenRect), chip));
 
         // The notice of the founding lies clear of the syndicate's name over its chat.
         player.Click("SyndicatesButton");

@@ -58,6 +58,14 @@ public sealed partial class NewcomerJourney : Journey
             }
         }
 
+        // Carried up under the tutorial's prompt, which lies over the view's bars, the bar steps out from under it.
+        player.Move(bookie, -7, 13);
+        var bar = player.Find("PlacementMenu");
+        player.Snapshot("bar-under-the-prompt");
+        Assert.NotEqual(new Vector3(0, 104, 0), bar.Transform.LocalPosition);
+        Assert.False(bar.Require<WidgetBox>().ScreenRect.Overlaps(player.Find("DialogSystem/TopLeft/Box").Require<WidgetBox>().ScreenRect));
+        player.Move(bookie, 7, -13);
+
         player.Click("PlacementMenu/ConfirmButton");
         player.FindText(Localization.Get("TUTORIAL_RAID"));
     });

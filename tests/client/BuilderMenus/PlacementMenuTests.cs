@@ -1,4 +1,5 @@
 using Caldrix.Halvoran.GameShared.Rules;
+using static Halvoran.Client.Fsm.DialogSystemText;
 
 namespace Halvoran.Client.Tests;
 
@@ -203,5 +204,49 @@ public sealed class PlacementMenuTests
 
         Assert.Contains(validity, heard);
         Assert.Equal(outcome, heard[^1]);
+    }
+
+    // The tutorial's prompt lies over the view's bars, so a bar carried under it steps out from under it by the shorter way: to its
+    // right when only its left end is covered, below it when only its top is. Without a prompt the bar stays over its object.
+    [Theory]
+    [InlineData(true, 0.1f, 0.9f, "right")]
+    [InlineData(true, 0.5f, 0.15f, "down")]
+    [InlineData(false, 0.3f, 0.5f, "")]
+    public void TheBarStepsOutFromUnderTheTutorialsPrompt(bool prompting, float coveredAcross, float coveredDown, string way)
+    {
+        using var host = Worksite.Place(GameConstants.Garage, player => player.Respect = 280);
+        host.ShowMenu();
+        var dialogs = host.Show(DialogSystem.AssetID).Require<DialogSystem>();
+        var line = dialogs[eDialogSpeaker.TopLeft].TextBox;
+        line.Variables.Set("Text", "Hold him a moment and drag him wherever you like, then click the tick.");
+        line.Send("UpdateText");
+        host.WaitFrames(2);
+        var prompt = dialogs[eDialogSpeaker.TopLeft].ShownBox!.Value;
+        if (!prompting)
+        {
+            line.Send("ClearText");
+        }
+
+        // The bar is carried to where the prompt covers that share of its width from the left and of its height from the top (the
+        // screen's y is up).
+        var follower = host.Find("Placement/Follower");
+        follower.Require<UIFollowTarget>().Enabled = false;
+        var bar = host.Find(Menu).Require<WidgetBox>();
+        var from = bar.ScreenRect;
+        var to = new Vector2(prompt.Max.X - (from.Width * coveredAcross), prompt.Y - (from.Height * (1 - coveredDown)));
+        var parent = follower.Transform.Parent!;
+        follower.Transform.LocalPosition += (parent.ScreenToLocal(to - from.Min) - parent.ScreenToLocal(Vector2.Zero)).WithZ();
+        host.WaitFrames(2);
+
+        var stands = bar.ScreenRect;
+        var expected = way switch
+        {
+            "right" => new Vector2(prompt.Max.X + 8, to.Y),
+            "down" => new Vector2(to.X, prompt.Y - 8 - from.Height),
+            _ => to,
+        };
+        Assert.Equal(expected.X, stands.X, 1f);
+        Assert.Equal(expected.Y, stands.Y, 1f);
+        Assert.Equal(!prompting, stands.Overlaps(prompt));
     }
 }

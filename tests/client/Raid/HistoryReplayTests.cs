@@ -9,13 +9,15 @@ public sealed class HistoryReplayTests
     private const string Scout = "/scouts/raid-41";
 
     // Each download that fails, or scouting that cannot be read, ends the attempt with the notice; only both fetched go to the replay.
+    // Enter watches the raid whose details show, as a click on WATCH does.
     [Theory]
-    [InlineData(200, 200, true)]
-    [InlineData(404, 200, true)]
-    [InlineData(200, 503, false)]
-    [InlineData(200, 200, false)]
-    [InlineData(500, 500, false)]
-    public void TheReplayPlaysOnlyWithBothOfItsDownloads(int matchStatus, int scoutStatus, bool isScoutRead)
+    [InlineData(200, 200, true, false)]
+    [InlineData(200, 200, true, true)]
+    [InlineData(404, 200, true, false)]
+    [InlineData(200, 503, false, true)]
+    [InlineData(200, 200, false, false)]
+    [InlineData(500, 500, false, false)]
+    public void TheReplayPlaysOnlyWithBothOfItsDownloads(int matchStatus, int scoutStatus, bool isScoutRead, bool byEnter)
     {
         using var service = new HistoryService();
         service.Files[HistoryPath(Match)] = new Reply("replay-bytes", Status: matchStatus);
@@ -43,7 +45,15 @@ public sealed class HistoryReplayTests
 
         service.Offenses = HistoryService.List(Replayable(service, service.Address(Match), service.Address(Scout)));
         service.Open();
-        service.Host.Click("WatchButton");
+        if (byEnter)
+        {
+            service.Host.Press(Key.Enter);
+        }
+        else
+        {
+            service.Host.Click("WatchButton");
+        }
+
         service.Settle();
 
         Assert.Equal(

@@ -20,6 +20,11 @@ public sealed class FoundingKeysTests
             ("Fox Den", "Say nothing", "Meet at nine"),
             (host.Read($"{Founding}/NameInput"), host.Read($"{Founding}/NoteInput"), host.Read($"{Founding}/MotdInput")));
         Assert.Equal("Found Fox Den? Its name cannot be changed later.", host.Read("GenericConfirmationPanel/Text"));
+
+        // The founding spends its price, so Enter on the question founds nothing.
+        host.Press(Key.Enter);
+        host.WaitFrames(2);
+        Assert.Equal(("No syndicate was founded", false), (host.Read("Notifications/Combat"), ScreenHost.IsShowing(Founding)));
     }
 
     [Fact]
@@ -48,6 +53,7 @@ public sealed class FoundingKeysTests
     {
         var host = new ScreenHost();
         host.Place("GenericConfirmationPanel");
+        host.PlaceFromScene("Builder", "Notifications");
         new SceneObject("Back").Add<OnBackButtonPressed>();
         host.Show(Founding);
         return host;

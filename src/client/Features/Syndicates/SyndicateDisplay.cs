@@ -53,8 +53,9 @@ internal static class SyndicateDisplay
     public static void Confirm(string i_titleKey, string i_textKey, string?[] i_names, Action i_confirmed, Action? i_cancelled = null) =>
         GenericConfirmationPanel.Instance?.Show(Question(i_textKey, i_names), Localization.Get(i_titleKey), i_confirmed, i_cancelled);
 
-    /// <summary>The same, before someone leaves the syndicate: Enter keeps them in it.</summary>
-    public static void ConfirmDeparture(
+    /// <summary>The same, before something that cannot be taken back, such as a member leaving or the founding price: Enter keeps things as
+    /// they are.</summary>
+    public static void ConfirmLoss(
         string i_titleKey, string i_textKey, string?[] i_names, Action i_confirmed, Action? i_cancelled = null) =>
         GenericConfirmationPanel.Instance?.AskBeforeLosing(
             Question(i_textKey, i_names), Localization.Get(i_titleKey), i_confirmed, i_cancelled);

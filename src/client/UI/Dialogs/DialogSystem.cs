@@ -77,5 +77,8 @@ public sealed class DialogSystem : SceneSingleton<DialogSystem>
         [Authored] public SceneObject? Circle { get; private set; }
 
         public SceneObject? Character { get; set; }
+
+        /// <summary>Where its line lies on the screen while one shows.</summary>
+        public Rect? ShownBox => TextBox.Transform.Find("Box")?.Get<WidgetBox>() is { ActiveAndEnabled: true } box ? box.ScreenRect : null;
     }
 }

@@ -200,8 +200,17 @@ public sealed partial class NotificationWidget : Component
 
     /// <summary>
     /// A message on a plate lies under the hud's top row; with a dialog in front, which dims that row, it rises into it, so that it
-    /// does not cover the dialog's title.
+    /// does not cover the dialog's title. It follows the dialogs while it shows: one that closes after its message, such as a form
+    /// that says what it did, leaves the message under the row.
     /// </summary>
+    protected override void OnUpdate()
+    {
+        if (m_textLabel.Alpha > 0)
+        {
+            RiseOverTheDialogInFront();
+        }
+    }
+
     private void RiseOverTheDialogInFront()
     {
         if (m_backing is not null)

@@ -1,3 +1,5 @@
+using static Halvoran.Client.Fsm.DialogSystemText;
+
 namespace Halvoran.Client;
 
 /// <summary>Floats over an object that has been put down but not paid for, and buys it or takes it away again.</summary>
@@ -7,8 +9,14 @@ public sealed class PlacementConfirmationMenu : SelectionMenu
     [Authored] private SceneObject m_rotateButton = null!;
     [Authored] private UIFollowTarget m_followTarget = null!;
 
+    /// <summary>The room kept between the bar and the tutorial's prompt that it steps out from under.</summary>
+    private const float c_promptGap = 8;
+
     /// <summary>Kept while the menu is hidden, for the answer of a dialog.</summary>
     private SimEntity? m_entity;
+
+    /// <summary>How far the bar stands aside from its place over its object.</summary>
+    private Vector3 m_aside;
 
     public static PlacementConfirmationMenu? Instance => SingletonSlot<PlacementConfirmationMenu>.Instance;
 
@@ -65,6 +73,28 @@ public sealed class PlacementConfirmationMenu : SelectionMenu
     }
 
     protected override void Withdraw() => m_followTarget.Enabled = false;
+
+    // The tutorial's prompt lies over the view's bars, so a bar that its object carries under the prompt steps out from under it: to
+    // its right or below it, whichever is the shorter way, so that none of the bar's buttons is hidden.
+    protected override void OnLateUpdate()
+    {
+        Transform.LocalPosition -= m_aside;
+        m_aside = Vector3.Zero;
+        if (DialogSystem.Instance?[eDialogSpeaker.TopLeft].ShownBox is not { } prompt || Transform.Parent is not { } parent)
+        {
+            return;
+        }
+
+        var bar = Require<WidgetBox>().ScreenRect;
+        if (bar.Overlaps(prompt))
+        {
+            // The screen's y is up.
+            var (right, down) = (prompt.Max.X - bar.X + c_promptGap, bar.Max.Y - prompt.Y + c_promptGap);
+            var step = right <= down ? new Vector2(right, 0) : new Vector2(0, -down);
+            m_aside = (parent.ScreenToLocal(step) - parent.ScreenToLocal(Vector2.Zero)).WithZ();
+            Transform.LocalPosition += m_aside;
+        }
+    }
 
     /// <summary>A move that ends on a refused spot says why; on the way there, the spots passed over say nothing.</summary>
     protected override void OnMoveComplete(SceneObject target, bool success, bool isRotation)

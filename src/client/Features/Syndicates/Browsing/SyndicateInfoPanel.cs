@@ -95,7 +95,7 @@ public sealed class SyndicateInfoPanel : SyndicateScreen
             return;
         }
 
-        SyndicateDisplay.ConfirmDeparture(
+        SyndicateDisplay.ConfirmLoss(
             "UI_LEAVE_SYNDICATE_CONFIRM_TITLE", "UI_LEAVE_SYNDICATE_CONFIRM_INFO", [Syndicates.Guild.Name],
             () => Syndicates.LeaveGuild(OnLeaveAnswered, this));
     }

@@ -50,7 +50,7 @@ public sealed class SyndicateMemberEntry_ContextualMenu : SyndicateOpHandlerBeha
 
     public void OnDemoteClicked() => ConfirmRank("UI_DEMOTE", "UI_DEMOTE_CONFIRM", GuildRank.MEMBER);
 
-    public void OnKickOutClicked() => SyndicateDisplay.ConfirmDeparture(
+    public void OnKickOutClicked() => SyndicateDisplay.ConfirmLoss(
         "UI_KICK_OUT", "UI_KICK_CONFIRM", [TargetName], () => Syndicates.KickFromGuild(m_member.PlayerID, OnAnswered, this), HideMenu);
 
     public void OnVisitClicked()

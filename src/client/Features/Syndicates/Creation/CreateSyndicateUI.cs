@@ -63,7 +63,8 @@ public sealed class CreateSyndicateUI : SyndicateScreen
             return;
         }
 
-        SyndicateDisplay.Confirm(
+        // The founding spends the price at once, so Enter on the question keeps it.
+        SyndicateDisplay.ConfirmLoss(
             "UI_CREATE_SYNDICATE_CONFIRM_TITLE", "UI_CREATE_SYNDICATE_CONFIRM_INFO", [TrimmedName],
             OnSyndicateCreateConfirm, OnSyndicateCreateCancel);
     }
