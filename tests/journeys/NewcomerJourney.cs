@@ -95,6 +95,27 @@ public sealed partial class NewcomerJourney : Journey
             player.Click("RaidedNotice/OkButton");
         });
 
+    // A power's button holds the place of a stretch of street. A second quick press on it while it recharges is the power's too: the
+    // villain, who is the one being directed, is sent nowhere, least of all out of the hideout to the street under the controls.
+    [Fact]
+    public void ASecondQuickPressOnARechargingPowerKeepsTheVillainInTheFight() => PlayAtHideout(player =>
+    {
+        player.Scout(PoiStatus.Story);
+        player.Attack();
+        player.Deploy("VillainButton");
+        player.WaitUntil(() => RaidOrders.Villain is { } villain && IsInside(villain), "the villain to walk in");
+        var power = player.Reach(player.Find("Ability1Button"));
+        player.Click(power);
+        player.WaitUntil(() => !player.Find("Ability1Button").Require<Button>().Interactable, "the power to recharge");
+        player.Hurry(power);
+        player.Wait(TimeSpan.FromSeconds(4));
+        player.Snapshot("villain-after-a-second-press");
+        var cell = RaidOrders.Villain!.PostTransform.position;
+        Assert.True(IsInside(RaidOrders.Villain), $"The villain stands at {cell}, out of the hideout, after a press on the power.");
+
+        static bool IsInside(SimEntity villain) => villain.SimGridRef.IsCellInInsideRoom(villain.PostTransform.position);
+    });
+
     private static void Earn(PlayerProfile profile, params string[] titles)
     {
         var listed = profile.StaticData.m_achievementsManager.AchievementsContainer.m_achievements;
