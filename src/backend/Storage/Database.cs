@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Halvoran.Backend.Hosting;
 using Microsoft.Data.Sqlite;
 
@@ -8,10 +7,9 @@ namespace Halvoran.Backend.Storage;
 /// The one SQLite file. Each service keeps its tables in a .sql file beside its code. One writer thread makes every change, so the game's
 /// rules, which run inside transactions, run one at a time: what is slow belongs before or after a transaction. Requests queue their
 /// transactions and await them, holding no thread while they wait; the writer runs them in turns between the networks that they come
-/// from, weighed by the time that each network's transactions took (<see cref="NestedTurns{T}"/>), so that a transaction waits for
-/// about as much of each other network's time as its own network has had, at each width, however many and however long the
-/// transactions that a few networks queue; each is answered once it is committed. A query made outside any transaction reads the
-/// last committed state on a connection of its own, and so waits for no transaction.
+/// from (<see cref="NestedTurns{T}"/>), so that a transaction waits for at most one of each other network's at each width however many
+/// a few networks queue, and each is answered once it is committed. A query made outside any transaction reads the last committed
+/// state on a connection of its own, and so waits for no transaction.
 /// </summary>
 public sealed class Database : IDisposable
 {
@@ -83,11 +81,11 @@ public sealed class Database : IDisposable
             }
         }
 
-        var waiting = new Work<T>(networks ?? Unnamed, work);
+        var waiting = new Work<T>(work);
         lock (turns)
         {
             ObjectDisposedException.ThrowIf(isClosed, this);
-            turns.Add(waiting.Networks, waiting);
+            turns.Add(networks ?? Unnamed, waiting);
         }
 
         queued.Release();
@@ -220,7 +218,6 @@ public sealed class Database : IDisposable
                 }
             }
 
-            var start = Stopwatch.GetTimestamp();
             try
             {
                 writer.Execute("BEGIN");
@@ -231,15 +228,6 @@ public sealed class Database : IDisposable
             {
                 RollBack();
                 next.Finish(error);
-            }
-
-            // The backend's own work is nobody's to pay for: it takes its turns level with the networks, however long it took.
-            if (next.Networks != Unnamed)
-            {
-                lock (turns)
-                {
-                    turns.Spend(next.Networks, Stopwatch.GetElapsedTime(start));
-                }
             }
         }
     }
@@ -309,11 +297,8 @@ public sealed class Database : IDisposable
     }
 
     /// <summary>A transaction in the queue, and the task that waits for its commit.</summary>
-    private abstract class Work(string[] networks)
+    private abstract class Work
     {
-        /// <summary>Whose turns the transaction takes, and who spends its time.</summary>
-        public string[] Networks => networks;
-
         /// <summary>Runs the work, keeping its result or its error for the end.</summary>
         /// <returns>Whether it went well, and what it wrote is to be kept.</returns>
         public abstract bool Run();
@@ -322,7 +307,7 @@ public sealed class Database : IDisposable
         public abstract void Finish(Exception? failed);
     }
 
-    private sealed class Work<T>(string[] networks, Func<T> work) : Work(networks)
+    private sealed class Work<T>(Func<T> work) : Work
     {
         private readonly TaskCompletionSource<T> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T result = default!;

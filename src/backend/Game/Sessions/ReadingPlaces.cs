@@ -2,13 +2,12 @@ namespace Halvoran.Backend.Game;
 
 /// <summary>
 /// The places that steps read ahead in, each until its transaction takes what it read. When none is free, the steps that wait for one
-/// are given the places in turns between the networks that they come from, first to the network that holds the fewest
-/// (<see cref="NestedTurns{T}"/>): however many steps a few networks have waiting, and however long their reading and their
-/// transactions keep a place, a network that wants places holds about as many as each other that wants them, at each width.
+/// are given the places in turns between the networks that they come from (<see cref="NestedTurns{T}"/>): however many steps a few
+/// networks have waiting, a step of another network waits for at most one of theirs at each width once a place is given up.
 /// </summary>
 public sealed class ReadingPlaces(int places)
 {
-    private readonly NestedTurns<(string[] Networks, TaskCompletionSource Given)> waiting = new();
+    private readonly NestedTurns<TaskCompletionSource> waiting = new();
     private int free = places;
 
     /// <returns>What gives the place up.</returns>
@@ -21,12 +20,11 @@ public sealed class ReadingPlaces(int places)
             if (free > 0)
             {
                 free--;
-                waiting.Hold(networks);
-                return new Place(this, networks);
+                return new Place(this);
             }
 
             given = new(TaskCreationOptions.RunContinuationsAsynchronously);
-            waiting.Add(networks, (networks, given));
+            waiting.Add(networks, given);
         }
 
         // A step given up while it waits leaves its turn to be passed over; one given its place first keeps it.
@@ -35,21 +33,18 @@ public sealed class ReadingPlaces(int places)
             await given.Task;
         }
 
-        return new Place(this, networks);
+        return new Place(this);
     }
 
     /// <summary>Gives a place to the step whose turn it is, or frees it.</summary>
-    /// <param name="networks">Whose step held it.</param>
-    private void GiveUp(string[] networks)
+    private void GiveUp()
     {
         lock (waiting)
         {
-            waiting.GiveBack(networks);
             while (waiting.TryTake(out var next))
             {
-                if (next.Given.TrySetResult())
+                if (next.TrySetResult())
                 {
-                    waiting.Hold(next.Networks);
                     return;
                 }
             }
@@ -58,7 +53,7 @@ public sealed class ReadingPlaces(int places)
         }
     }
 
-    private sealed class Place(ReadingPlaces places, string[] networks) : IDisposable
+    private sealed class Place(ReadingPlaces places) : IDisposable
     {
         private int isLeft;
 
@@ -66,7 +61,7 @@ public sealed class ReadingPlaces(int places)
         {
             if (Interlocked.Exchange(ref isLeft, 1) == 0)
             {
-                places.GiveUp(networks);
+                places.GiveUp();
             }
         }
     }
