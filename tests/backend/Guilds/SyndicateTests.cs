@@ -152,6 +152,28 @@ public sealed class SyndicateTests : CityTest
     }
 
     [Fact]
+    public async Task A_computer_players_request_shows_what_was_given_and_starts_afresh_with_the_next()
+    {
+        var player = NewPlayer("Newcomer");
+        var exclusive = (await player.Service.SearchForGuildDeferred(null).AsTask())[^1];
+        Assert.Equal(PetitionGuildStatus.PetitionSuccess, await player.Petition(exclusive.Id));
+        Pass(TimeSpan.FromSeconds(20));
+        var mate = (await player.Activity()).Events.OfType<GameEvent>().Single().EventCreator;
+        var troops = Backend.Get<TroopExchange>();
+        troops.Request(exclusive.Id, mate, new() { [AttackerType.Rifleman] = 3, [AttackerType.Breaker] = 1 });
+
+        Assert.True(Donate(player, mate, AttackerType.Rifleman, 1));
+        Assert.True(Donate(player, mate, AttackerType.Rifleman, 1));
+
+        var status = Status(player, mate);
+        Assert.Equal([(AttackerType.Rifleman, 2)], Given(status));
+        Assert.Equal(new() { [AttackerType.Rifleman] = 1, [AttackerType.Breaker] = 1 }, Missing(status));
+
+        troops.Request(exclusive.Id, mate, new() { [AttackerType.Breaker] = 2 });
+        Assert.Empty(Given(Status(player, mate)));
+    }
+
+    [Fact]
     public async Task A_few_computer_players_join_a_persons_syndicate()
     {
         var player = NewPlayer("Founder");
@@ -178,6 +200,12 @@ public sealed class SyndicateTests : CityTest
         donation.AddDonation(type, i_level: 99, count);
         return Run<SyndicateDonation_Reply>(donor, donation).m_success;
     }
+
+    private static Dictionary<AttackerType, int> Missing(List<IEffectsProvider> status) =>
+        status.OfType<SyndicateItemRequestEffectProvider>().ToDictionary(item => item.ThugType, item => (int)item.Amount);
+
+    private static List<(AttackerType, int)> Given(List<IEffectsProvider> status) =>
+        [.. status.OfType<SyndicateItemDonatedEffectProvider>().Select(item => (item.ThugType, (int)item.Amount))];
 
     private List<IEffectsProvider> Status(GuildPlayer asker, Guid subject) =>
         Run<InventoryBaseModeOp_Reply>(asker, new SyndicateTroopRequestStatus_BaseModeOp { SubjectPlayerGuid = subject })
