@@ -129,6 +129,36 @@ public sealed class SyndicateJourney : Journey
         });
 
     [Fact]
+    public void AComputerMatesRequestShowsTheShareThatAPlayerGave() =>
+        PlayAtHideout(Established, player =>
+        {
+            player.Tap(GamePlayer.EntityLike("consigliere"));
+            player.Click("SyndicateButton");
+            player.Click("SearchButton");
+            player.ClickText("Night Shift");
+            Confirm(player, "JoinButton");
+            player.FindText("Ask for thugs before every big job.");
+
+            // The crew's own request comes at once; it is turned into two punks, of which the player has three.
+            var guild = SceneTransitionManager.Instance.SyndicateManager.Guild.Id;
+            var crew = Server.Ask<GuildDirectory, List<Guid>>(guilds => [.. guilds.Members(guild).Select(member => member.PlayerId)]);
+            var asker = Guid.Empty;
+            player.WaitUntil(
+                () => (asker = Server.Ask<TroopExchange, Guid>(troops => crew.Find(mate => troops.Missing(mate).Count > 0))) != Guid.Empty,
+                "the crew's request");
+            Server.Use<TroopExchange>(troops => troops.Request(guild, asker, new() { [AttackerType.Punk] = 2 }));
+            player.WaitUntil(() => player.Sees("DonateButton") && player.Find("Request/Bar").Require<ProgressBar>().Value > 0.99f, "the new request");
+
+            player.Click("DonateButton");
+            player.Click("PunkCell/PlusButton");
+            player.Click("DonateBar/DonateButton");
+            player.WaitUntilGone("ThugExchangePanel");
+            player.WaitUntil(
+                () => player.Find("Request/Bar").Require<ProgressBar>().Value is > 0.49f and < 0.51f, "the one punk still wanted");
+            player.Snapshot("computer-request-half-given");
+        });
+
+    [Fact]
     public void PlayersTextShowsAsTypedAndWhatTheTypefacesLackIsLeftOutWithANotice() =>
         PlayAtHideout(Established with { Gang = OddGang }, player =>
         {

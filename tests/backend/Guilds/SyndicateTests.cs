@@ -133,11 +133,8 @@ public sealed class SyndicateTests : CityTest
     [Fact]
     public async Task Computer_players_admit_a_petitioner_talk_and_trade_thugs()
     {
-        var player = NewPlayer("Newcomer");
-        var exclusive = (await player.Service.SearchForGuildDeferred(null).AsTask())[^1];
-        Assert.Equal(PetitionGuildStatus.PetitionSuccess, await player.Petition(exclusive.Id));
-        Pass(TimeSpan.FromSeconds(20));
-        Assert.Equal(exclusive.Id, (await player.LookUpOwnGuild()).Id);
+        var (player, exclusive) = await NewcomerInAComputerSyndicate();
+        Assert.Equal(exclusive, (await player.LookUpOwnGuild()).Id);
         Assert.Contains("Newcomer", ((ChatEvent)Assert.Single((await player.Chat()).Events)).Message);
 
         var mate = (await player.Activity()).Events.OfType<GameEvent>().Single().EventCreator;
@@ -149,6 +146,25 @@ public sealed class SyndicateTests : CityTest
         Pass(TimeSpan.FromMinutes(20));
         Assert.Equal(3, Assert.IsType<SyndicateItemDonatedEffectProvider>(Assert.Single(Status(player, player.Id))).Amount);
         Assert.Equal(2, (await player.Chat()).Events.Count);
+    }
+
+    [Fact]
+    public async Task A_computer_players_request_shows_what_was_given_and_starts_afresh_with_the_next()
+    {
+        var (player, exclusive) = await NewcomerInAComputerSyndicate();
+        var mate = (await player.Activity()).Events.OfType<GameEvent>().Single().EventCreator;
+        var troops = Backend.Get<TroopExchange>();
+        troops.Request(exclusive, mate, new() { [AttackerType.Rifleman] = 3, [AttackerType.Breaker] = 1 });
+
+        Assert.True(Donate(player, mate, AttackerType.Rifleman, 1));
+        Assert.True(Donate(player, mate, AttackerType.Rifleman, 1));
+
+        var status = Status(player, mate);
+        Assert.Equal([(AttackerType.Rifleman, 2)], Given(status));
+        Assert.Equal(new() { [AttackerType.Rifleman] = 1, [AttackerType.Breaker] = 1 }, Missing(status));
+
+        troops.Request(exclusive, mate, new() { [AttackerType.Breaker] = 2 });
+        Assert.Empty(Given(Status(player, mate)));
     }
 
     [Fact]
@@ -165,6 +181,16 @@ public sealed class SyndicateTests : CityTest
         Assert.Equal(5, (await player.Members()).Count);
     }
 
+    /// <summary>A private syndicate of computer players, petitioned and let in.</summary>
+    private async Task<(GuildPlayer Player, Guid Guild)> NewcomerInAComputerSyndicate()
+    {
+        var player = NewPlayer("Newcomer");
+        var exclusive = (await player.Service.SearchForGuildDeferred(null).AsTask())[^1];
+        Assert.Equal(PetitionGuildStatus.PetitionSuccess, await player.Petition(exclusive.Id));
+        Pass(TimeSpan.FromSeconds(20));
+        return (player, exclusive.Id);
+    }
+
     private bool AskForRiflemen(GuildPlayer player, int count)
     {
         var request = new SyndicateTroopRequest_BaseModeOp { GuildGuid = player.GuildId };
@@ -178,6 +204,12 @@ public sealed class SyndicateTests : CityTest
         donation.AddDonation(type, i_level: 99, count);
         return Run<SyndicateDonation_Reply>(donor, donation).m_success;
     }
+
+    private static Dictionary<AttackerType, int> Missing(List<IEffectsProvider> status) =>
+        status.OfType<SyndicateItemRequestEffectProvider>().ToDictionary(item => item.ThugType, item => (int)item.Amount);
+
+    private static List<(AttackerType, int)> Given(List<IEffectsProvider> status) =>
+        [.. status.OfType<SyndicateItemDonatedEffectProvider>().Select(item => (item.ThugType, (int)item.Amount))];
 
     private List<IEffectsProvider> Status(GuildPlayer asker, Guid subject) =>
         Run<InventoryBaseModeOp_Reply>(asker, new SyndicateTroopRequestStatus_BaseModeOp { SubjectPlayerGuid = subject })

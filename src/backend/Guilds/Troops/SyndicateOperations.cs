@@ -2,13 +2,15 @@ using System.Text.Json;
 using Caldrix.Halvoran.GameShared.BaseModeOperations.Inventory;
 using Caldrix.Halvoran.GameShared.Inventory;
 using Halvoran.Backend.Game;
+using Halvoran.Backend.Players;
 using static Caldrix.Halvoran.GameShared.BaseModeOperations.Catalog_BaseModeOp_CreateSyndicate;
 
 namespace Halvoran.Backend.Guilds;
 
 /// <summary>The heartbeat's operations on syndicates: founding one, and exchanging thugs within it.</summary>
 public sealed class SyndicateOperations(
-    GuildDirectory guilds, GuildAdministration administration, TroopExchange troops, ProfileStore profiles) : IOperationHandler
+    GuildDirectory guilds, GuildAdministration administration, TroopExchange troops, ProfileStore profiles, PlayerDirectory players)
+    : IOperationHandler
 {
     public void Register(OperationTable table)
     {
@@ -79,7 +81,10 @@ public sealed class SyndicateOperations(
             "The request is not of the player's syndicate.");
         IEnumerable<IEffectsProvider> missing = troops.Missing(subject)
             .Select(entry => new SyndicateItemRequestEffectProvider { m_thugType = (int)entry.Key, Amount = entry.Value });
-        var inventory = (isOwn ? turn.Profile : profiles.Read(subject)).InventoryManager;
-        return new InventoryBaseModeOp_Reply([.. missing, .. inventory.GetEffectProviderOfType<SyndicateItemDonatedEffectProvider>()]);
+        IEnumerable<IEffectsProvider> given = players.Find(subject) is { IsComputer: true }
+            ? troops.GivenToComputer(subject)
+                .Select(entry => new SyndicateItemDonatedEffectProvider { m_thugType = (int)entry.Key, Amount = entry.Value })
+            : (isOwn ? turn.Profile : profiles.Read(subject)).InventoryManager.GetEffectProviderOfType<SyndicateItemDonatedEffectProvider>();
+        return new InventoryBaseModeOp_Reply([.. missing, .. given]);
     }
 }

@@ -14,10 +14,16 @@ public sealed class TroopExchange(Database database, ProfileStore profiles, Play
             row => (row.Enum<AttackerType>("thug_type"), row.Int("missing")))
         .ToDictionary();
 
+    /// <summary>What has been given for a computer player's request. A person's gifts are in his inventory.</summary>
+    public Dictionary<AttackerType, int> GivenToComputer(Guid player) => database
+        .Query($"SELECT * FROM troop_gifts WHERE player_id = {player}", row => (row.Enum<AttackerType>("thug_type"), row.Int("given")))
+        .ToDictionary();
+
     /// <summary>Replaces the member's open request.</summary>
     public void Request(Guid guild, Guid member, Dictionary<AttackerType, int> thugs)
     {
         database.Execute($"DELETE FROM troop_requests WHERE player_id = {member}");
+        database.Execute($"DELETE FROM troop_gifts WHERE player_id = {member}");
         foreach (var (type, count) in thugs)
         {
             database.Execute($"INSERT INTO troop_requests VALUES ({member}, {type}, {count}, {clock.GetUtcNow()})");
@@ -42,6 +48,16 @@ public sealed class TroopExchange(Database database, ProfileStore profiles, Play
         {
             var roster = profiles.Read(donor).Roster;
             profiles.Edit(recipient, profile => AddDonated(profile, thugs, type => (int)Math.Max(1, roster.GetAttackerLevelForType(type))));
+        }
+        else
+        {
+            foreach (var (type, count) in thugs)
+            {
+                database.Execute($"""
+                    INSERT INTO troop_gifts VALUES ({recipient}, {type}, {count})
+                    ON CONFLICT DO UPDATE SET given = given + excluded.given
+                    """);
+            }
         }
 
         feeds.RecordGameEvent(guild, "TroopDonation", donor, recipient);

@@ -6,3 +6,11 @@ CREATE TABLE IF NOT EXISTS troop_requests (
   asked     INTEGER NOT NULL,
   PRIMARY KEY (player_id, thug_type)
 );
+
+-- What has been given for a computer player's request: it has no inventory to hold the thugs.
+CREATE TABLE IF NOT EXISTS troop_gifts (
+  player_id TEXT NOT NULL,
+  thug_type INTEGER NOT NULL,
+  given     INTEGER NOT NULL,
+  PRIMARY KEY (player_id, thug_type)
+);
