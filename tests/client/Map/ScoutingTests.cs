@@ -30,6 +30,22 @@ public sealed class ScoutingTests : IDisposable
         Assert.Equal(film is null ? [] : [$"{PlayLocalizedMovie.kMovieURL}/{film}"], films);
     }
 
+    // Enter on a pin's menu scouts, as a tap on its one gold button does.
+    [Fact]
+    public void EnterOnAPinsMenuScouts()
+    {
+        using var city = new StandInCity(
+            profile => profile.PlayerLevel = 5,
+            (0, 6, new MapEntry(PveMissionBase.CreateMissionKeyHash("corner_shop_1"), PoiStatus.Popcorn, StandInCity.Now)));
+        city.Open(0, 6);
+        city.Host.ExpectError("Error loading level LD_CORNER_SHOP_1");
+
+        city.Host.Press(Key.Enter);
+        city.Host.WaitFrames(2);
+
+        Assert.Equal(StandInCity.Key(0, 6), city.Host.Session.m_scoutPoiIndex);
+    }
+
     // A second tap that comes before the loading screen covers the button sets out for nothing more: the introduction plays once.
     [Fact]
     public void ADoubleTapSetsOutOnce()

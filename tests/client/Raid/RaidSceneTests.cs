@@ -87,6 +87,30 @@ public sealed class RaidSceneTests
         Assert.InRange(Backmost(gain), controls.Max(Frontmost) + 1, Backmost(raid.Host.FindText("Leave the fight?")) - 1);
     }
 
+    // A gain that rises from a room just under the clock stops below the boxes along the top, still in front of them.
+    [Fact]
+    public void AGainFromARoomUnderTheClockStopsBelowTheBoxesAlongTheTop()
+    {
+        using var raid = StandInRaid.Scout();
+        raid.Attack();
+        var clock = raid.Host.Find("FightClock").Get<WidgetBox>()!.ScreenRect;
+        var room = new SceneObject("Cells");
+        var sight = Camera.Main!.ViewportToRay(new Vector2(0.5f, 0.9f));
+        room.Transform.Position = sight.Origin + (sight.Direction * 100);
+        foreach (var _ in Enumerable.Range(0, 3))
+        {
+            FloatyText.Show(room, Localization.Format("CASH_COUNT", 4), SharedUI.kColorCash, 30);
+            raid.Host.WaitFrames(2);
+        }
+
+        raid.Host.WaitFrames(30);
+        var gains = Scenes.FindAll<Label>().Where(label => label.Text == "+4 cash").Select(label => label.Box.ScreenRect).ToList();
+
+        Assert.Equal(3, gains.Count);
+        Assert.All(gains, gain => Assert.False(gain.Overlaps(clock), $"A gain at {gain} lies over the clock at {clock}."));
+        Assert.InRange(gains.Min(gain => MathF.Abs(gain.Center.Y - clock.Center.Y)), clock.Height / 2, clock.Height * 2);
+    }
+
     // The results lie over all of the fight: the bars and marks over the fighters, and a gain that was still rising as it ended.
     [Fact]
     public void TheResultsLieOverAllOfTheFight()

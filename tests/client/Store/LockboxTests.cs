@@ -335,6 +335,20 @@ public sealed class LockboxTests
         Assert.True(ScreenHost.IsShowing(DailyInfo));
     }
 
+    // Enter claims the free crate as its button does, but never spends diamonds on a box for sale.
+    [Theory]
+    [InlineData("daily", DailyInfo, 1)]
+    [InlineData("wood", Info, 0)]
+    public void EnterClaimsTheFreeCrateButBuysNoBox(string box, string panel, int sent)
+    {
+        using var host = OpenPanel(box, gems: 100, isotope: true, panel: panel);
+        host.Press(Key.Enter);
+        host.WaitFrames(2);
+
+        Assert.Equal(sent, host.Sent.OfType<Catalog_BaseModeOp>().Count());
+        Assert.Equal(100 + (5 * sent), host.Session.PlayerProfile.Gems);
+    }
+
     // The reply hands the opening what the box gave: a timed reward's currencies and devices (none when it carries no inventory), a
     // bought box's devices alone.
     [Theory]

@@ -65,14 +65,23 @@ public sealed class SyndicateInfoPanelTests
     }
 
     [Theory]
-    [InlineData(Guild.GuildType.PUBLIC, "Join Fox Den?", "Welcome to the syndicate", true)]
-    [InlineData(Guild.GuildType.PRIVATE, "Fox Den is private. Ask its boss to let you in?", "Your petition has been sent", false)]
-    public void JoiningAsksFirstThenPetitionsAndAPublicSyndicateOpensItsChat(Guild.GuildType type, string question, string notice, bool chat)
+    [InlineData(Guild.GuildType.PUBLIC, "Join Fox Den?", "Welcome to the syndicate", true, false)]
+    [InlineData(Guild.GuildType.PRIVATE, "Fox Den is private. Ask its boss to let you in?", "Your petition has been sent", false, true)]
+    public void JoiningAsksFirstThenPetitionsAndAPublicSyndicateOpensItsChat(Guild.GuildType type, string question, string notice, bool chat, bool byEnter)
     {
         var foxes = Syndicate(0xf1, "Fox Den", 25, type);
         using var world = Open(world => world.Service.Add(foxes, Member(Vic, GuildRank.LEADER, "Vic", 10)));
         var host = Show(world, foxes);
-        host.Click($"{Panel}/JoinButton");
+        if (byEnter)
+        {
+            host.Press(Key.Enter);
+            host.WaitFrames(2);
+        }
+        else
+        {
+            host.Click($"{Panel}/JoinButton");
+        }
+
         Assert.Equal(("Join a syndicate", question), (host.Read("GenericConfirmationPanel/Title"), host.Read(Question)));
         Assert.Empty(world.Service.AskedFor<GuildOfferRequest>());
 

@@ -93,6 +93,32 @@ public sealed class TextTests : WidgetTest
         Assert.All(heights.Zip(heights.Skip(1)), pair => Assert.InRange(pair.First - pair.Second, (Font.Fallback.Extent * 30) - 0.01f, 60));
     }
 
+    // A column that would rise past its ceiling stands lower as a whole, its texts as far apart as before; one that stays below it,
+    // or has none, rises freely. The ceiling is kept after the object has been moved in the frame's late step.
+    [Theory]
+    [InlineData(null, 137)]
+    [InlineData(300f, 137)]
+    [InlineData(60f, 60)]
+    [InlineData(-20f, -20)]
+    public void A_column_of_floating_texts_keeps_under_its_ceiling(float? ceiling, float top)
+    {
+        var floating = Box(0, 0).Add(new FloatingText { FontSize = 30, Rise = 0 });
+        floating.SceneObject.Add(new MovedLate { To = new Vector3(0, 40, 0) });
+        floating.Ceiling = ceiling;
+        foreach (var text in new[] { "+29 respect", "+12 respect", "+7 cash" })
+        {
+            floating.Add(text, Color.Green, staySeconds: 5);
+        }
+
+        StepSeconds(1);
+
+        var labels = floating.Transform.Children.Select(text => text.Get<Label>()!).ToList();
+        var tops = labels.Select(label => 40 + label.Transform.LocalPosition.Y + label.Box.Rect.Max.Y).ToList();
+        var lineHeight = Font.Fallback.Extent * 30;
+        Assert.Equal(top, tops.Max(), 0.01f);
+        Assert.All(tops.Zip(tops.Skip(1)), pair => Assert.Equal(lineHeight, pair.First - pair.Second, 0.01f));
+    }
+
     [Fact]
     public void An_input_edits_at_its_caret_pastes_within_its_limit_and_submits()
     {
@@ -197,5 +223,13 @@ public sealed class TextTests : WidgetTest
         var field = Box(width, 50);
         var label = Box(0, 0, field, Anchor.Fill).Add(new Label { FontSize = 20, Align = Align.Start });
         return field.Add(new TextInput { Label = label, Multiline = multiline });
+    }
+
+    /// <summary>Puts its object somewhere each late step, as a follower of the world does.</summary>
+    private sealed class MovedLate : Component
+    {
+        public Vector3 To { get; init; }
+
+        protected override void OnLateUpdate() => Transform.LocalPosition = To;
     }
 }

@@ -7,7 +7,8 @@ namespace Halvoran.Engine.Widgets;
 /// <summary>
 /// Lets short texts pop up from its object, rise and fade. A new one pushes the earlier ones up by the height that the typeface's
 /// letters can reach, so that no two texts cover each other, and the oldest goes at once when the column would grow beyond
-/// <see cref="MostShown"/>, so that a quick run of texts does not climb over the rest of the screen.
+/// <see cref="MostShown"/>, so that a quick run of texts does not climb over the rest of the screen. A column that would rise
+/// past its <see cref="Ceiling"/> stands lower, all of it.
 /// </summary>
 public sealed class FloatingText : Component
 {
@@ -27,6 +28,12 @@ public sealed class FloatingText : Component
 
     /// <summary>How many texts may stand in the column at once; 0 for no limit.</summary>
     [Authored] public int MostShown { get; set; }
+
+    /// <summary>
+    /// The highest that the top of the column may stand, in the space of the object's parent; none for no bound. It is kept at the
+    /// end of each frame, after whatever places the object has moved it.
+    /// </summary>
+    public float? Ceiling { get; set; }
 
     /// <summary>Shows a text that stays for a while before it rises and fades. A hidden object drops it.</summary>
     public void Add(string text, Color color, float staySeconds = 0)
@@ -49,6 +56,8 @@ public sealed class FloatingText : Component
         StartRoutine(Float(label, staySeconds));
     }
 
+    protected override void OnEnable() => StartRoutine(KeepUnderCeiling());
+
     protected override void OnDisable()
     {
         StopAllRoutines();
@@ -69,6 +78,25 @@ public sealed class FloatingText : Component
 
         Drop(label);
     }
+
+    private IEnumerator KeepUnderCeiling()
+    {
+        while (true)
+        {
+            yield return Wait.EndOfFrame;
+            if (Ceiling is { } ceiling && labels.Count > 0)
+            {
+                var top = Transform.LocalPosition.Y + (Transform.LocalScale.Y * labels.Max(TopOf));
+                var over = (top - ceiling) / Transform.LocalScale.Y;
+                if (over > 0)
+                {
+                    labels.ForEach(label => label.Transform.LocalPosition -= new Vector3(0, over, 0));
+                }
+            }
+        }
+    }
+
+    private static float TopOf(Label label) => label.Transform.LocalPosition.Y + (label.Box.Rect.Max.Y * label.Transform.LocalScale.Y);
 
     private void Drop(Label label)
     {
