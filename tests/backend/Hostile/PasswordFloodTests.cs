@@ -156,14 +156,14 @@ public sealed class PasswordFloodTests() : GameTest(city: false)
         Assert.Equal(SignInFault.None, (await ownerBehindTheSameAddress.SignInAsync(Owner, Password, cookie)).Reply.FaultCode);
 
         Assert.Equal(HttpStatusCode.ServiceUnavailable, (await answered).Status);
-        var (refused, asking) = (0, Stopwatch.StartNew());
-        while (asking.Elapsed < TimeSpan.FromSeconds(3))
+        // Each refusal is timed on its own: counting those of a stretch of wall clock hung on where the stretch's edge fell.
+        for (var again = 0; again < 3; again++)
         {
+            var asking = Stopwatch.StartNew();
             Assert.Equal(HttpStatusCode.ServiceUnavailable, (await greedy.SignInAsync(Owner, "guess")).Status);
-            refused++;
+            Assert.InRange(asking.Elapsed, TimeSpan.FromSeconds(0.9), TimeSpan.FromSeconds(3));
         }
 
-        Assert.InRange(refused, 1, 3);
         Assert.False(asked.Single(ask => ask != answered).IsCompleted);
         await giveUp.CancelAsync();
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => Task.WhenAll(asked));
