@@ -198,12 +198,30 @@ public sealed partial class NewcomerJourney
         Assert.Equal(SharedUI.kColorCannotAfford, player.Find("Cost/Label").Require<Label>().Color);
         Assert.True(player.Find("CreateSyndicatePanel/Frame/Footer/CreateButton").Require<Button>().Interactable);
 
-        // Short of respect, the founding offers diamonds for the rest. The question of founding spends the price, so it takes a click.
+        // Short of respect, the founding offers diamonds for the rest. The question of founding spends the price, so it takes a click,
+        // and so does the offer: Enter there spends no diamonds and founds nothing.
         player.Press(Key.Enter);
         player.FindText("Found Moth Lamp Club? Its name cannot be changed later.");
         player.Click("GenericConfirmationPanel/ConfirmButton");
-        player.Find("UseDiamondsConfirmationPanel");
+        player.Find("UseDiamondsConfirmationPanel/Frame");
+        var diamonds = player.Profile.Gems;
         player.Press(Key.Enter);
+        player.WaitUntilGone("UseDiamondsConfirmationPanel/Frame");
+        player.Sync();
+        Assert.Equal(diamonds, player.Profile.Gems);
+        player.Find("CreateSyndicatePanel");
+
+        // The form that waited on the offer is closed and shown again to found for diamonds.
+        player.Press(Key.Escape);
+        player.WaitUntilGone("CreateSyndicatePanel");
+        player.Click("CreateButton");
+        player.Type("NameInput", "Moth Lamp Club");
+        player.Press(Key.Tab);
+        player.Type("Lights out at nine");
+        player.Press(Key.Enter);
+        player.FindText("Found Moth Lamp Club? Its name cannot be changed later.");
+        player.Click("GenericConfirmationPanel/ConfirmButton");
+        player.Click("UseDiamondsConfirmationPanel/Frame/ConfirmButton");
         player.FindText(Localization.Get("UI_CREATE_SYNDICATE_SUCCESS"));
         player.WaitUntilGone("CreateSyndicatePanel");
 

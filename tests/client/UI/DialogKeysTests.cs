@@ -20,7 +20,7 @@ public sealed class DialogKeysTests
     }
 
     [Fact]
-    public void EnterConfirmsAQuestionAndTakesThePriceOfTheShortDialog()
+    public void EnterConfirmsAQuestionButSpendsNoDiamondsOnTheShortDialog()
     {
         using var host = new ScreenHost();
         host.Place("GenericConfirmationPanel");
@@ -36,7 +36,7 @@ public sealed class DialogKeysTests
         Assert.Equal(Localization.Get("MTX_MISSING_RESOURCES_TITLE").ToUpperInvariant(), host.Read("UseDiamondsConfirmationPanel/Frame/Title"));
         host.Press(Key.Enter);
 
-        Assert.Equal(["deleted", "bought"], answers);
+        Assert.Equal(["deleted", "kept the diamonds"], answers);
         Assert.False(host.Sees("GenericConfirmationPanel") || host.Sees("UseDiamondsConfirmationPanel/Frame"));
     }
 
