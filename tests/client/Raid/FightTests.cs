@@ -53,7 +53,8 @@ public sealed class FightTests
         Assert.Equal(2, raid.Recorded(RaidCommand.Deploy(AttackerType.Rifleman, default).Intent));
     }
 
-    // The vault and the villain's lair are closed to deployment, and ground outside the rooms takes nobody.
+    // The vault and the villain's lair are closed to deployment, and ground outside the rooms takes nobody. A closed room says so in
+    // the colour of refusals, for as long as they stay.
     [Theory]
     [InlineData("The Vault", "There is no way into that room yet")]
     [InlineData("Villain's Lair", "There is no way into that room yet")]
@@ -66,6 +67,13 @@ public sealed class FightTests
 
         Assert.Equal((0, 0, "4"), (raid.Count(IsRifleman), raid.Recorded(RaidCommand.Deploy(AttackerType.Rifleman, default).Intent), raid.Host.Read("ThugRiflemanButton/Count")));
         Assert.Equal(warning is not null, raid.Host.Texts().Contains(warning ?? ""));
+        if (warning is not null)
+        {
+            var label = raid.Host.FindText(warning).Require<Label>();
+            Assert.Equal(NotificationWidget.kErrorColor, label.Color);
+            raid.Host.Wait(TimeSpan.FromSeconds(NotificationWidget.DefaultShowTime - 1));
+            Assert.Equal((warning, 1f), (label.Text, label.Alpha));
+        }
     }
 
     // The grace of thirty seconds runs from the scouting's end; the first thug to land, or the grace's end, starts three minutes. The
@@ -197,6 +205,10 @@ public sealed class FightTests
 
         // Called off before anybody was hurt.
         { "retreat", "Defeat", 0, "0", "You lost no thugs.", 0, 0 },
+
+        // The villain goes in alone and is knocked out before the gang takes everything: a victory that costs him, and the results
+        // handed on count him among the losses.
+        { "villain first", "Victory", 3, "300", "You lost no thugs. Your villain was knocked out, and is in jail for a while.", 1, 95 },
     };
 
     [Theory]
@@ -210,6 +222,16 @@ public sealed class FightTests
         {
             case "all":
                 raid.DeployWinningGang();
+                break;
+            case "villain first":
+                raid.Deploy("VillainButton");
+                raid.Host.WaitUntil(
+                    () => raid.World.GlobalVariables.GetBool((uint)GlobalVariableToken.attackScene_AttackingVillain_Defeated),
+                    "the villain to be knocked out",
+                    TimeSpan.FromMinutes(2));
+                raid.Deploy("ThugTankButton", 6);
+                raid.Deploy("ThugShotgunButton", 6);
+                raid.Deploy("ThugRiflemanButton", 8);
                 break;
             case "two":
                 raid.Deploy("ThugRiflemanButton", 2);
