@@ -258,6 +258,29 @@ public sealed class FightTests
         Assert.False(raid.Scene.IsWaitingForValidation);
     }
 
+    // The defending villain's taunt and the answer of the player's own lie in the corners of the screen, clear of every room of the
+    // hideout under attack.
+    [Fact]
+    public void TheVillainsBanterLeavesEveryRoomInView()
+    {
+        using var raid = StandInRaid.Scout(StandInRaid.OfflineTarget, StandInRaid.WinningGang);
+        raid.Attack();
+        raid.Deploy("VillainButton");
+        raid.Host.WaitUntil(() => raid.Host.Sees("Attacker/Box") && raid.Host.Sees("Defender/Box"), "the taunt and its answer");
+
+        var (grid, look) = (raid.World.SimGrid, SimGridPresentation.Required);
+        var rooms = (from x in Enumerable.Range(grid.WorldBounds.min.x, grid.WorldBounds.width)
+                     from y in Enumerable.Range(grid.WorldBounds.min.y, grid.WorldBounds.length)
+                     where grid.IsCellInInsideRoom(x, y)
+                     select Driver.Player.OnScreen(look.GridToWorldCoordinates(new Vector2Int(x, y)))).ToList();
+        Assert.NotEmpty(rooms);
+        Assert.All(["Attacker/Box", "Defender/Box"], box =>
+        {
+            var words = raid.Host.Find(box).Require<WidgetBox>().ScreenRect;
+            Assert.Equal((box, 0), (box, rooms.Count(words.Contains)));
+        });
+    }
+
     // A bar floats over every fighter and thing that has been hurt and lives, and over the player's villain from the start, filled
     // by its share of health; the villain's bar in the row shows the same share. Read every five seconds of a fight of four riflemen.
     [Fact]
