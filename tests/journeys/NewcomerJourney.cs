@@ -116,6 +116,35 @@ public sealed partial class NewcomerJourney : Journey
         static bool IsInside(SimEntity villain) => villain.SimGridRef.IsCellInInsideRoom(villain.PostTransform.position);
     });
 
+    // The jail has one door that the gang can use, under the tutorial's arrow, and the lesson says so: a click on the room furthest
+    // from it brings the villain in there, and he makes his way through to the room that was clicked.
+    [Fact]
+    public void TheJailBreaksLessonSaysThatAClickOnAFarRoomIsReachedByTheFrontDoor() => Play(player =>
+    {
+        player.WaitForScene(SceneTransitionManager.c_mainMenu);
+        player.Click("PlayButton");
+        player.ClickText("I am new");
+        player.WaitForScene(SceneTransitionManager.c_attackScene);
+        player.Hear("MISSION_QUIZZANS1STHEIST_OPEN");
+        player.Hear("MISSION_QUIZZANS1STHEIST_REPLY");
+        player.FindText(Localization.Get("TUTORIAL_PICK_VILLAIN"));
+        player.Wait(TimeSpan.FromSeconds(0.5));
+        player.Click("VillainButton");
+        player.FindText(Localization.Get("TUTORIAL_DEPLOY_VILLAIN"));
+        player.Wait(TimeSpan.FromSeconds(0.5));
+        player.Snapshot("jail-lesson-of-the-door");
+        Assert.Equal("Now click a room. In you go by the front door, and on to that room.", player.Read("Mini/Box/Words/Line"));
+
+        var (cells, at) = GamePlayer.RoomsOnScreen(room => room.DefinitionName == "Room_Large").Single();
+        player.Click(at);
+        player.WaitUntil(() => RaidOrders.Villain is { } villain && RoomOf(villain) is not null, "the villain to come in");
+        Assert.Equal("GrandEntrance", RoomOf(RaidOrders.Villain!)!.DefinitionName);
+        player.WaitUntil(() => RoomOf(RaidOrders.Villain!) == cells, "the villain in the room that was clicked", TimeSpan.FromSeconds(30));
+        player.Snapshot("jail-villain-in-the-room-clicked");
+
+        static SimEntity? RoomOf(SimEntity fighter) => fighter.SimGridRef.GetRoomEntity(fighter.PostTransform.position);
+    });
+
     private static void Earn(PlayerProfile profile, params string[] titles)
     {
         var listed = profile.StaticData.m_achievementsManager.AchievementsContainer.m_achievements;

@@ -3,6 +3,8 @@ namespace Caldrix.Halvoran.GameShared.Raid;
 /// <summary>Follows a fight, counts who falls, and delivers the results once when the fight's logic announces the end.</summary>
 public sealed class ResultsListener(SimWorld i_world) : IntentEventListener(i_world)
 {
+    private static readonly uint s_attackingVillain = HashFunction.ComputeStrHash("attackerVillain");
+
     private readonly SimWorld m_world = i_world;
 
     /// <summary>Drops its subscribers when it has been raised.</summary>
@@ -13,6 +15,9 @@ public sealed class ResultsListener(SimWorld i_world) : IntentEventListener(i_wo
     public AttackResults AttackResults { get; private set; } = new();
 
     public bool IsGameOver { get; private set; }
+
+    /// <summary>Whether the attacker's villain went in before the end: a raid called off before may have sent nobody.</summary>
+    public bool IsAttackingVillainSent { get; private set; }
 
     /// <summary>How many of the defender's entities fell, by definition name.</summary>
     public Dictionary<string, int> DestroyedDefenderObjects { get; set; } = [];
@@ -72,6 +77,7 @@ public sealed class ResultsListener(SimWorld i_world) : IntentEventListener(i_wo
         results.EarnedDiamondsFromSafe = ReadBool(GlobalVariableToken.attackScene_Diamonds_GivenBySafe);
         results.UsedDonatedTroops = ReadBool(GlobalVariableToken.syndicateTroopsConsumed);
         results.AttackerVillianDied = ReadBool(GlobalVariableToken.attackScene_AttackingVillain_Defeated);
+        IsAttackingVillainSent = results.AttackerVillianDied || m_world.GlobalVariables.GetEntity(s_attackingVillain) is not null;
         results.AttackerDeploymentByType = new(ThugKinds.All.Select(kind =>
             KeyValuePair.Create(kind.Name, (int)m_world.GlobalVariables.GetLong(kind.DeployedToken))));
         if (results.EarnedXP > 0)

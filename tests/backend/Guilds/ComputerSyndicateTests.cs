@@ -242,6 +242,30 @@ public sealed class ComputerSyndicateTests : CityTest
         Assert.Equal([1, 1], new[] { "Newcomer", "Latecomer" }.Select(name => lines.Count(line => line.Contains(name, StringComparison.Ordinal))));
     }
 
+    /// <summary>
+    /// A computer player who joins a person's syndicate after a member finds him there and does not greet him as new; a person who
+    /// joins after the computer player is greeted by it.
+    /// </summary>
+    [Fact]
+    public void A_computer_player_welcomes_only_those_who_join_after_it()
+    {
+        var (founder, early, late) = (NewPlayer("Founder"), NewPlayer("Early Bird"), NewPlayer("Late Comer"));
+        var (guilds, administration) = (Backend.Get<GuildDirectory>(), Backend.Get<GuildAdministration>());
+        var own = administration.Found(founder.Id, new("Own Crew"));
+        administration.Admit(own, early.Id, accepter: founder.Id);
+        var computer = Backend.Get<PlayerDirectory>().ComputerPlayers().First(card => guilds.GuildOf(card.Id) is null);
+        administration.Admit(own, computer.Id, accepter: founder.Id);
+        var start = Backend.Clock.GetUtcNow();
+        Backend.Get<ComputerSyndicates>().RunDue(start);
+        administration.Admit(own, late.Id, accepter: founder.Id);
+        Backend.Get<ComputerSyndicates>().RunDue(start + TimeSpan.FromSeconds(1));
+
+        var lines = Backend.Get<GuildFeeds>().Read(own.Id, Feed.Chat, founder.Id, 0, 10)
+            .ConvertAll(entry => (entry.Actor, Text: (string)JsonNode.Parse(entry.Json)!["message"]!));
+        Assert.Equal([computer.Id], lines.Select(line => line.Actor));
+        Assert.Contains("Late Comer", lines[0].Text, StringComparison.Ordinal);
+    }
+
     private DateTimeOffset? DueOf(Guild guild, string chore) => Backend.Get<Database>().Find<DateTimeOffset?>(
         $"SELECT due FROM syndicate_chores WHERE guild_id = {guild.Id} AND chore = {chore}", row => row.Time("due"));
 }

@@ -53,7 +53,8 @@ public sealed class FightTests
         Assert.Equal(2, raid.Recorded(RaidCommand.Deploy(AttackerType.Rifleman, default).Intent));
     }
 
-    // The vault and the villain's lair are closed to deployment, and ground outside the rooms takes nobody.
+    // The vault and the villain's lair are closed to deployment, and ground outside the rooms takes nobody. A closed room says so in
+    // the colour of refusals, for as long as they stay.
     [Theory]
     [InlineData("The Vault", "There is no way into that room yet")]
     [InlineData("Villain's Lair", "There is no way into that room yet")]
@@ -66,6 +67,13 @@ public sealed class FightTests
 
         Assert.Equal((0, 0, "4"), (raid.Count(IsRifleman), raid.Recorded(RaidCommand.Deploy(AttackerType.Rifleman, default).Intent), raid.Host.Read("ThugRiflemanButton/Count")));
         Assert.Equal(warning is not null, raid.Host.Texts().Contains(warning ?? ""));
+        if (warning is not null)
+        {
+            var label = raid.Host.FindText(warning).Require<Label>();
+            Assert.Equal(NotificationWidget.kErrorColor, label.Color);
+            raid.Host.Wait(TimeSpan.FromSeconds(NotificationWidget.DefaultShowTime - 1));
+            Assert.Contains(warning, raid.Host.Texts());
+        }
     }
 
     // The grace of thirty seconds runs from the scouting's end; the first thug to land, or the grace's end, starts three minutes. The
@@ -186,23 +194,27 @@ public sealed class FightTests
         Assert.Equal(("0:30", "0:29", "0:29"), (restarted, stopped, label.Text));
     }
 
-    public static TheoryData<string, string, int, string, string, int, long> Endings => new()
+    public static TheoryData<string, string, int, string, string, bool, int, long> Endings => new()
     {
         // The whole gang and the villain take everything and lose nobody: three stars, the vault's cash and the experience that the
         // three stars earn.
-        { "all", "Victory", 3, "300", "You lost no thugs.", 0, 95 },
+        { "all", "Victory", 3, "300", "You lost no thugs.", false, 0, 95 },
 
         // Two riflemen fall and the other two wait in vain: the clock runs out.
-        { "two", "Defeat", 0, "0", "Thugs lost: 2", 2, 0 },
+        { "two", "Defeat", 0, "0", "Thugs lost: 2", false, 2, 0 },
 
         // Called off before anybody was hurt.
-        { "retreat", "Defeat", 0, "0", "You lost no thugs.", 0, 0 },
+        { "retreat", "Defeat", 0, "0", "You lost no thugs.", false, 0, 0 },
+
+        // The villain goes in alone and is knocked out before the gang takes everything: a victory that costs him, and the results
+        // handed on count him among the losses.
+        { "villain first", "Victory", 3, "300", "You lost no thugs.", true, 1, 95 },
     };
 
     [Theory]
     [MemberData(nameof(Endings))]
     public void TheResultsShowTheStarsAndTheTakingsThatTheFightHandsOn(
-        string plan, string title, int stars, string cash, string losses, int lost, long experience)
+        string plan, string title, int stars, string cash, string losses, bool isVillainDown, int lost, long experience)
     {
         using var raid = StandInRaid.Scout(StandInRaid.OfflineTarget, StandInRaid.WinningGang);
         raid.Attack();
@@ -210,6 +222,16 @@ public sealed class FightTests
         {
             case "all":
                 raid.DeployWinningGang();
+                break;
+            case "villain first":
+                raid.Deploy("VillainButton");
+                raid.Host.WaitUntil(
+                    () => raid.World.GlobalVariables.GetBool((uint)GlobalVariableToken.attackScene_AttackingVillain_Defeated),
+                    "the villain to be knocked out",
+                    TimeSpan.FromMinutes(2));
+                raid.Deploy("ThugTankButton", 6);
+                raid.Deploy("ThugShotgunButton", 6);
+                raid.Deploy("ThugRiflemanButton", 8);
                 break;
             case "two":
                 raid.Deploy("ThugRiflemanButton", 2);
@@ -227,6 +249,7 @@ public sealed class FightTests
         Assert.Equal(stars, Enumerable.Range(1, 3).Count(star => raid.Host.Sees($"ResultsPanel/Won{star}")));
         Assert.Equal((title, cash), (raid.Host.Read("ResultsPanel/Title"), raid.Host.Read("ResultsPanel/Takings/Cash/Label")));
         Assert.Contains(losses, texts);
+        Assert.Equal(isVillainDown, texts.Contains("Your villain was knocked out, and is in jail for a while."));
         Assert.Equal(experience > 0, texts.Any(text => text.StartsWith($"Your villain gains {experience} experience", StringComparison.Ordinal)));
 
         var results = raid.Results!;
@@ -234,6 +257,29 @@ public sealed class FightTests
             (long.Parse(cash, CultureInfo.InvariantCulture), lost, experience),
             (results.EarnedCash, results.AttackerLossesByType.Values.Sum(losses => losses.Count), results.EarnedXP));
         Assert.False(raid.Scene.IsWaitingForValidation);
+    }
+
+    // The defending villain's taunt and the answer of the player's own lie in the corners of the screen, clear of every room of the
+    // hideout under attack.
+    [Fact]
+    public void TheVillainsBanterLeavesEveryRoomInView()
+    {
+        using var raid = StandInRaid.Scout(StandInRaid.OfflineTarget, StandInRaid.WinningGang);
+        raid.Attack();
+        raid.Deploy("VillainButton");
+        raid.Host.WaitUntil(() => raid.Host.Sees("Attacker/Box") && raid.Host.Sees("Defender/Box"), "the taunt and its answer");
+
+        var (grid, look) = (raid.World.SimGrid, SimGridPresentation.Required);
+        var rooms = (from x in Enumerable.Range(grid.WorldBounds.min.x, grid.WorldBounds.width)
+                     from y in Enumerable.Range(grid.WorldBounds.min.y, grid.WorldBounds.length)
+                     where grid.IsCellInInsideRoom(x, y)
+                     select Driver.Player.OnScreen(look.GridToWorldCoordinates(new Vector2Int(x, y)))).ToList();
+        Assert.NotEmpty(rooms);
+        Assert.All(["Attacker/Box", "Defender/Box"], box =>
+        {
+            var words = raid.Host.Find(box).Require<WidgetBox>().ScreenRect;
+            Assert.Equal((box, 0), (box, rooms.Count(words.Contains)));
+        });
     }
 
     // A bar floats over every fighter and thing that has been hurt and lives, and over the player's villain from the start, filled

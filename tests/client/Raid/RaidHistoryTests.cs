@@ -97,27 +97,38 @@ public sealed class RaidHistoryTests
         Assert.True(host.Sees("LostVillain"));
     }
 
-    /// <summary>The row of losses says so in words when nobody was lost, rather than showing its caption alone.</summary>
+    /// <summary>
+    /// The villain is under "Sent" only when he went in; each row says so in words when it has nobody, rather than showing its caption
+    /// alone. A raid called off at once sent nobody.
+    /// </summary>
     [Theory]
-    [InlineData(0, false, true)]
-    [InlineData(1, false, false)]
-    [InlineData(0, true, false)]
-    public void ARaidThatLostNobodySaysSo(int riflemenLost, bool villainDied, bool saysNobody)
+    [InlineData(6, true, 0, false, true, false, true)]
+    [InlineData(6, true, 1, false, true, false, false)]
+    [InlineData(6, true, 0, true, true, false, false)]
+    [InlineData(6, false, 0, false, false, false, true)]
+    [InlineData(0, false, 0, false, false, true, true)]
+    [InlineData(0, true, 0, false, true, false, true)]
+    public void TheVillainIsSentOnlyIfHeWentInAndAnEmptyRowSaysNobody(
+        int riflemenSent, bool villainSent, int riflemenLost, bool villainDied, bool isVillainShown, bool saysNobodySent,
+        bool saysNobodyLost)
     {
         using var host = Open();
         var match = new MatchMetadata
         {
-            AttackerDeploymentByType = new() { ["Rifleman"] = 6 },
+            AttackerDeploymentByType = new() { ["Rifleman"] = riflemenSent },
             AttackerCasualties = new() { ["Rifleman"] = riflemenLost },
+            AttackerVillain = "Vorn",
+            AttackerVillainSent = villainSent,
             AttackerVillainDied = villainDied,
         };
         Details(host, match, i_offense: true);
 
-        Assert.Equal(saysNobody, host.Sees("Lost/Nothing"));
-        if (saysNobody)
-        {
-            Assert.Equal("Nobody", host.Read("Lost/Nothing"));
-        }
+        Assert.Equal(
+            (isVillainShown, saysNobodySent, saysNobodyLost),
+            (host.Sees("SentVillain"), host.Sees("Sent/Nothing"), host.Sees("Lost/Nothing")));
+        Assert.All(
+            new[] { ("Sent/Nothing", saysNobodySent), ("Lost/Nothing", saysNobodyLost) }.Where(row => row.Item2),
+            row => Assert.Equal("Nobody", host.Read(row.Item1)));
     }
 
     // The isotopes of the player's side: the raider's gains, or the defender's losses.

@@ -53,6 +53,37 @@ public sealed class ReplayTests
         Assert.Equal("300", raid.Host.Read("ResultsPanel/Takings/Cash/Label"));
     }
 
+    // The defender who watches his own hideout raided reads whose the takings were and what he lost, which the raid table makes less;
+    // the attacker reads his takings alone.
+    [Theory]
+    [InlineData(false, false, "", "")]
+    [InlineData(true, true, "Iron Gulls made off with", "73 103")]
+    public void AReplayEndsOnWhoseTheTakingsWereForTheDefender(bool isDefender, bool isLossShown, string takenBy, string lost)
+    {
+        using var raid = StandInRaid.Scout(StandInRaid.OfflineTarget, StandInRaid.WinningGang);
+        raid.Attack();
+        raid.DeployWinningGang();
+        raid.AwaitResults();
+
+        var player = PersistenceModel.Required.ProfileGUID;
+        raid.PlayBack(record =>
+        {
+            (record.AttackerGUID, record.DefenderGUID) = isDefender ? (Guid.NewGuid(), player) : (player, Guid.NewGuid());
+            record.Metadata = new MatchMetadata { AttackerName = "Iron Gulls", DefenderCashDelta = -73, DefenderRespectDelta = -103 };
+        });
+        raid.Host.Press(raid.Host.Find("FastForwardButton").Require<Button>());
+        raid.Host.WaitUntil(() => raid.Host.Sees("ResultsPanel"), "the replay's end", TimeSpan.FromMinutes(3));
+        raid.Host.Release();
+        raid.Host.Wait(TimeSpan.FromSeconds(2));
+
+        Assert.Equal(
+            ("End of the raid", "300", isLossShown, isLossShown),
+            (raid.Host.Read("ResultsPanel/Title"), raid.Host.Read("ResultsPanel/Takings/Cash/Label"), raid.Host.Sees("ResultsPanel/Lost"),
+                raid.Host.Sees("ResultsPanel/YourLoss")));
+        Assert.Equal(takenBy, raid.Host.Sees("ResultsPanel/TakenBy") ? raid.Host.Read("ResultsPanel/TakenBy") : "");
+        Assert.Equal(lost, isLossShown ? raid.Host.Read("ResultsPanel/Lost") : "");
+    }
+
     // What the match service is sent and keeps is the bare replay: no mark of its encoding before it and no declaration, its
     // first element at the very start.
     [Fact]

@@ -209,16 +209,21 @@ public sealed class StandInRaid : IDisposable
         return XDocument.Parse(Replay()).Root!.Elements("Intent").Count(intent => intent.Attribute("d")?.Value == hash);
     }
 
-    /// <summary>Plays the fight so far again, as the history's replay button does with what the match service kept.</summary>
-    public PlaybackSceneManager PlayBack()
+    /// <summary>
+    /// Plays the fight so far again, as the history's replay button does with what the match service kept, in a record that the
+    /// service may have told more of.
+    /// </summary>
+    public PlaybackSceneManager PlayBack(Action<MatchRecord>? i_record = null)
     {
         var replay = Encoding.UTF8.GetBytes(Replay());
         var transitions = SceneTransitionManager.Instance;
-        transitions.GoToPlaybackScene(new MatchRecord
+        var record = new MatchRecord
         {
             ScoutData = transitions.CurrentScoutingData,
             MatchData = new SmartBuffer(replay, 0, replay.Length),
-        });
+        };
+        i_record?.Invoke(record);
+        transitions.GoToPlaybackScene(record);
         Host.WaitUntil(() => SimSceneManager.Instance is PlaybackSceneManager { World: not null }, "the replay's scene");
         var playback = (PlaybackSceneManager)SimSceneManager.Instance!;
         SceneObject_SEC.AddCreationHandler(PlaceDormant, playback.World);

@@ -60,7 +60,7 @@ public sealed class RaidReferee(
             return null;
         }
 
-        var summary = Summarize(match, raid.Results);
+        var summary = Summarize(match, raid);
         var status = profiles.Edit(match.Attacker, attacker => ApplyToAttacker(attacker, match, raid, summary, utc));
         if (match.Defender is { } owner)
         {
@@ -83,7 +83,8 @@ public sealed class RaidReferee(
         try
         {
             var fight = HeadlessRaid.Referee(data.Tables, match.Scout, new MemoryStream(replay), options.Developer);
-            return new FinishedRaid(fight.AttackResults, match.Scout, match.MapKey, fight.DestroyedDefenderObjects);
+            return new FinishedRaid(
+                fight.AttackResults, match.Scout, match.MapKey, fight.DestroyedDefenderObjects, fight.IsAttackingVillainSent);
         }
         catch (Exception error)
         {
@@ -118,8 +119,9 @@ public sealed class RaidReferee(
         AttackerVillainRank = summary.AttackerVillainRank,
     };
 
-    private MatchMetadata Summarize(Match match, AttackResults results)
+    private MatchMetadata Summarize(Match match, FinishedRaid raid)
     {
+        var results = raid.Results;
         var (gang, target) = (match.Scout.AttackerProfile, match.Scout.DefenderInfo.DefenderProfile);
         var attacker = directory.Find(match.Attacker)!;
         var defenderRating = match.Defender is { } owner ? directory.Find(owner)!.Rating : 0;
@@ -135,6 +137,7 @@ public sealed class RaidReferee(
             AttackerVillain = gang.CurrentVillain.ToString(),
             AttackerVillainRank = (int)gang.Villains.GetReadOnlySheet(gang.CurrentVillain).SkillRank,
             AttackerVillainDied = results.AttackerVillianDied,
+            AttackerVillainSent = raid.IsVillainSent,
             AttackerCashDelta = results.EarnedCash,
             AttackerRespectDelta = results.EarnedRespect,
             AttackerDiamondDelta = results.EarnedDiamonds,

@@ -122,14 +122,31 @@ public sealed class ComputerSyndicates(
         }
     }
 
+    /// <summary>
+    /// A person is new only to those who were there before him: one who came in later, as a computer player may to a person's
+    /// syndicate, finds him there and says nothing of it.
+    /// </summary>
     private void Welcome(Guild guild, Guid person, List<Guid> mates)
     {
         var isNew = database.Execute($"INSERT OR IGNORE INTO syndicate_chores VALUES ({guild.Id}, {$"welcome {person}"}, 0)") > 0;
-        if (isNew && guilds.RankOf(guild.Id, person) != Rank.Leader && players.Find(person) is { Name.Length: > 0 } card)
+        if (!isNew || guilds.RankOf(guild.Id, person) == Rank.Leader || players.Find(person) is not { Name.Length: > 0 } card)
         {
-            feeds.Say(guild.Id, mates[0], string.Format(CultureInfo.InvariantCulture, Pick(SyndicateLore.Welcomes), card.Name));
+            return;
+        }
+
+        if (mates.Intersect(EarlierMembers(guild, person)).ToList() is [var host, ..])
+        {
+            feeds.Say(guild.Id, host, string.Format(CultureInfo.InvariantCulture, Pick(SyndicateLore.Welcomes), card.Name));
         }
     }
+
+    // The members' rows are added as they join.
+    private List<Guid> EarlierMembers(Guild guild, Guid person) => database.Query(
+        $"""
+        SELECT player_id FROM guild_members WHERE guild_id = {guild.Id}
+          AND rowid < (SELECT rowid FROM guild_members WHERE guild_id = {guild.Id} AND player_id = {person})
+        """,
+        row => row.Guid("player_id"));
 
     private void FillRequest(Guild guild, Guid person, List<Guid> mates, DateTimeOffset now)
     {

@@ -25,3 +25,28 @@ public sealed class GetNewCombatLogEntriesCount : InstantAction
         m_logEntries.Value = Math.Max(0, profile.RecentDefense.Value.Count - profile.RecentDefenseCount);
     }
 }
+
+/// <summary>
+/// Whose raid a replay shows, from the record that it was started with: the attacker's name and, for the defender who watches his
+/// own hideout raided, what the raid cost him, as his history tells it. Outside a replay it writes nothing.
+/// </summary>
+public sealed class QueryReplayedRaid : InstantAction
+{
+    public Out<string> attacker = new();
+    public Out<bool> isDefender = new();
+    public Out<int> cashLost = new();
+    public Out<int> respectLost = new();
+
+    protected override void Run()
+    {
+        if (!PlaybackSceneManager.IsCurrent || SceneTransitionManager.Instance.ReplayMatchRecord is not { Metadata: { } raid } record)
+        {
+            return;
+        }
+
+        attacker.Value = raid.AttackerName ?? "";
+        isDefender.Value = SceneTransitionManager.Session is { } player
+            && record.FindGuidInMatch(player.ProfileGUID) == MatchParticipantType.Defender;
+        (cashLost.Value, respectLost.Value) = unchecked(((int)Math.Abs(raid.DefenderCashDelta), (int)Math.Abs(raid.DefenderRespectDelta)));
+    }
+}

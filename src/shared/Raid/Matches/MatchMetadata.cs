@@ -33,6 +33,9 @@ public sealed class MatchMetadata()
     public OrderedDictionary<string, int> AttackerDeploymentByType { get; set; } = [];
     public OrderedDictionary<string, int> AttackerLevelByType { get; set; } = [];
     public bool AttackerVillainDied { get; set; }
+
+    /// <summary>A record from before this was kept says nothing of it, and counts the villain as sent, as it was shown then.</summary>
+    public bool AttackerVillainSent { get; set; } = true;
     public int AttackerVillainRank { get; set; }
     public bool IsValid { get; set; }
     public long BlackBoxEnabled { get; set; }
@@ -100,6 +103,7 @@ public sealed class MatchMetadata()
         WriteMap(nameof(AttackerDeploymentByType), AttackerDeploymentByType);
         WriteMap(nameof(AttackerLevelByType), AttackerLevelByType);
         WriteMember(nameof(AttackerVillainDied), AttackerVillainDied.ToString());
+        WriteMember(nameof(AttackerVillainSent), AttackerVillainSent.ToString());
         WriteMember(nameof(AttackerVillainRank), AttackerVillainRank);
         WriteMember(nameof(IsValid), IsValid.ToString());
         WriteMember(nameof(BlackBoxEnabled), BlackBoxEnabled);
@@ -133,6 +137,7 @@ public sealed class MatchMetadata()
             case nameof(AttackerDeploymentByType): JSonUtils.ReadIntDictionaryFromHash(i_reader, AttackerDeploymentByType = []); break;
             case nameof(AttackerLevelByType): JSonUtils.ReadIntDictionaryFromHash(i_reader, AttackerLevelByType = []); break;
             case nameof(AttackerVillainDied): AttackerVillainDied = bool.Parse(i_reader.ReadText()); break;
+            case nameof(AttackerVillainSent): AttackerVillainSent = bool.Parse(i_reader.ReadText()); break;
             case nameof(AttackerVillainRank): AttackerVillainRank = i_reader.ReadInt(); break;
             case nameof(IsValid): IsValid = bool.Parse(i_reader.ReadText()); break;
             case nameof(BlackBoxEnabled): BlackBoxEnabled = i_reader.ReadLong(); break;

@@ -15,6 +15,7 @@ public sealed class PvPInfoDetails : SceneSingleton<PvPInfoDetails>
     [Authored] private Sprite AttackerVillainDeployed = null!;
     [Authored] private Sprite AttackerVillainDefeated = null!;
     [Authored] private SceneObject NewIndicator = null!;
+    [Authored] private SceneObject m_nothingSent = null!;
     [Authored] private SceneObject m_nothingLost = null!;
     [Authored] private SceneObject star1Full = null!;
     [Authored] private SceneObject star2Full = null!;
@@ -47,10 +48,13 @@ public sealed class PvPInfoDetails : SceneSingleton<PvPInfoDetails>
             DisplayThugType(i_match, type.ToString(), deployed, m_defeated[type]);
         }
 
-        // A row of losses without a face says in words that nobody was lost.
-        m_nothingLost.Active = !AttackerVillainDefeated.SceneObject.Active
-            && !m_defeated.Values.Any(lost => lost.Transform.Parent?.SceneObject.Active == true);
+        // A row without a face says in words that nobody was sent, or lost.
+        m_nothingSent.Active = IsEmpty(AttackerVillainDeployed, m_deployed.Values);
+        m_nothingLost.Active = IsEmpty(AttackerVillainDefeated, m_defeated.Values);
     }
+
+    private static bool IsEmpty(Sprite i_villain, IEnumerable<Label> i_counts) =>
+        !i_villain.SceneObject.Active && !i_counts.Any(count => count.Transform.Parent?.SceneObject.Active == true);
 
     private static void ShowCount(Label io_label, int i_count)
     {
@@ -111,6 +115,7 @@ public sealed class PvPInfoDetails : SceneSingleton<PvPInfoDetails>
     private void ShowAttackingVillain(MatchMetadata i_match)
     {
         AttackerVillainDeployed.Name = AttackerVillainDefeated.Name = PvPInfoPanelItem.SelectVillainMug(i_match.AttackerVillain);
+        AttackerVillainDeployed.SceneObject.Active = i_match.AttackerVillainSent;
         AttackerVillainDefeated.SceneObject.Active = i_match.AttackerVillainDied;
         Caption(AttackerVillainDeployed, $"{Localization.Get("UI_RANK")} {UIUtils.Digits(i_match.AttackerVillainRank)}");
     }
