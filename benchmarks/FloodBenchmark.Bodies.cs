@@ -29,7 +29,7 @@ public static partial class FloodBenchmark
 
     /// <summary>
     /// Heartbeats without a token, each from an address of its own, that declare the largest body and send a part of it, held until
-    /// the flood stops.
+    /// the flood stops. One that the backend closes while its part is sent stays closed.
     /// </summary>
     private static async Task StalledBodiesAsync(BackendServer server, CancellationToken stop)
     {
@@ -38,10 +38,17 @@ public static partial class FloodBenchmark
         var stalled = await Task.WhenAll(Enumerable.Range(0, StalledBodies).Select(async stranger =>
         {
             var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
-            socket.Bind(new IPEndPoint(new IPAddress([127, 4, (byte)(stranger >> 8), (byte)stranger]), 0));
-            await socket.ConnectAsync(IPAddress.Loopback, server.Address.Port, CancellationToken.None);
-            await socket.SendAsync(head, CancellationToken.None);
-            await socket.SendAsync(part, CancellationToken.None);
+            try
+            {
+                socket.Bind(new IPEndPoint(new IPAddress([127, 4, (byte)(stranger >> 8), (byte)stranger]), 0));
+                await socket.ConnectAsync(IPAddress.Loopback, server.Address.Port, CancellationToken.None);
+                await socket.SendAsync(head, CancellationToken.None);
+                await socket.SendAsync(part, CancellationToken.None);
+            }
+            catch (SocketException)
+            {
+            }
+
             return socket;
         }));
         await Task.Delay(Timeout.Infinite, stop).ContinueWith(_ => { }, TaskScheduler.Default);

@@ -134,11 +134,24 @@ public static partial class FloodBenchmark
         return [.. latencies.SelectMany(own => own)];
     }
 
-    /// <summary>Players who join and then send the longest batch of one kind of operation again and again.</summary>
+    /// <summary>
+    /// Players who join and then send the longest batch of one kind of operation again and again, and close their connections once the
+    /// flood stops, so that the next flood meets none of theirs.
+    /// </summary>
     /// <param name="prepare">Readies a player for the operation, and gives what makes each one.</param>
     private static async Task LongBatchesAsync(
-        BackendServer server, int players, Func<GameClient, Func<BaseModeOperation>> prepare, CancellationToken stop) =>
-        await LongBatchesAsync(await JoinAsync(server, players, _ => Flooder, prepare), stop);
+        BackendServer server, int players, Func<GameClient, Func<BaseModeOperation>> prepare, CancellationToken stop)
+    {
+        var hostile = await JoinAsync(server, players, _ => Flooder, prepare);
+        try
+        {
+            await LongBatchesAsync(hostile, stop);
+        }
+        finally
+        {
+            hostile.ForEach(flooder => flooder.Player.Http.Dispose());
+        }
+    }
 
     /// <summary>New players, each readied for an operation.</summary>
     /// <param name="from">The address that each comes from, by its number.</param>
