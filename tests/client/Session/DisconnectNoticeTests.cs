@@ -1,5 +1,8 @@
+using Caldrix.Client;
+using Caldrix.DependencyInjection;
 using Caldrix.Halvoran.GameShared.Auth;
 using Caldrix.NativePopup.Android;
+using Halvoran.Platform.Tests;
 
 namespace Halvoran.Client.Tests;
 
@@ -73,7 +76,8 @@ public sealed class DisconnectNoticeTests
     [InlineData("socket reset", true, 1)]
     public void TheNoticeStartsOverAfterAnIdleSessionOrABreak(string i_reason, bool i_break, int i_restarts)
     {
-        using var host = new ScreenHost();
+        using var server = new LoopbackServer();
+        using var host = HostWhoseStartWaits(server);
         var manager = SceneTransitionManager.Instance;
         manager.BlockDiscoTransition = true;
         host.ExpectError("Switching to disconnection screen");
@@ -98,7 +102,8 @@ public sealed class DisconnectNoticeTests
     [Fact]
     public void EnterOnStillThereTriesAgain()
     {
-        using var host = new ScreenHost();
+        using var server = new LoopbackServer();
+        using var host = HostWhoseStartWaits(server);
         var manager = SceneTransitionManager.Instance;
         manager.BlockDiscoTransition = true;
         manager.Disconnect(SceneTransitionManager.TimeoutTitleKey, DisconnectCodes.ConnectionLost, i_logAsError: false);
@@ -112,5 +117,21 @@ public sealed class DisconnectNoticeTests
         host.Press(Key.Enter);
         host.WaitFrames(2);
         Assert.Equal([SceneTransitionManager.c_prePatch], scenes);
+    }
+
+    /// <summary>
+    /// A host on which the game, started over, gets no further than its first request, for the build map, which the server never
+    /// answers: the start neither goes on nor fails while the test looks, however long its frames take, and asks nothing of whatever
+    /// answers at the address that the game is built with.
+    /// </summary>
+    private static ScreenHost HostWhoseStartWaits(LoopbackServer i_server)
+    {
+        i_server.Answer = _ => null;
+        return new ScreenHost(outside: services => services.AddSingleton(_ =>
+        {
+            var bootstrapper = new ClientBootstrapper();
+            (bootstrapper.Configuration.UseBootstrapUrl, bootstrapper.Configuration.BootstrapUrl) = (true, i_server.Url("/content/"));
+            return bootstrapper;
+        }));
     }
 }

@@ -134,8 +134,17 @@ public sealed class OnlineSessionTests : IDisposable
     [InlineData(new[] { "harvest", "check" }, true)]
     public void AHarvestWaitsAMomentForTheNextOne(string[] i_ops, bool i_atOnce)
     {
+        using var release = new ManualResetEventSlim();
         session.LogIn();
         session.FirstHeartbeat();
+
+        // A heartbeat that went out stays out until the test has looked, however soon the server would have answered it.
+        var answer = session.Heartbeat;
+        session.Heartbeat = (call, before) =>
+        {
+            release.Wait();
+            return answer(call, before);
+        };
         foreach (var op in i_ops)
         {
             Model.EnqueueBaseModeOperation(op == "check" ? Check() : new Harvest_BaseModeOp(7_001, 0, CurrencyType.eCTCash));
@@ -143,6 +152,7 @@ public sealed class OnlineSessionTests : IDisposable
 
         session.Host.WaitFrames(2);
         Assert.Equal(i_atOnce, session.Busy);
+        release.Set();
         if (!i_atOnce)
         {
             session.Wait(GameConstants.BaseModeOpGatherDelay - TimeSpan.FromSeconds(1));

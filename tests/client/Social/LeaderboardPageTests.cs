@@ -5,7 +5,7 @@ public sealed class LeaderboardPageTests
     private const string Global = GlobalRankingsLeaderboardsUI.LeaderboardName;
     private const string NoRanking = "There is no ranking to show right now. Try again later.";
 
-    // The rating board spins while the boards are fetched, then shows its rows or says that there is nothing to show.
+    // The rating board spins while the boards are fetched, for as many frames as they take, then shows its rows or says that there is nothing to show.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -17,11 +17,12 @@ public sealed class LeaderboardPageTests
             Fail(boards);
         }
 
-        var panel = boards.Host.PlaceFromScene("Builder", "Leaderboards");
-        panel.Active = true;
-        panel.Require<LeaderboardsPanel>().OnClick();
+        boards.HoldTheLists();
+        boards.Host.PlaceFromScene("Builder", "Leaderboards").Require<LeaderboardsPanel>().OnClick();
+        boards.Host.WaitFrames(5);
         Assert.True(boards.Host.Sees("GlobalBoard/Spinner"));
 
+        boards.LetTheListsGo();
         boards.Settle();
 
         Assert.False(boards.Host.Sees("GlobalBoard/Spinner"));

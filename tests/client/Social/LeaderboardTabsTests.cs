@@ -97,8 +97,10 @@ public sealed class LeaderboardTabsTests
         boards.Stats["ELO"] = 1250;
         Preferences.SetInt(LeaderboardsPanel.c_LeaderboardTabPrefKey, 3);
 
+        boards.HoldTheLists();
         var panel = boards.Host.PlaceFromScene("Builder", "Leaderboards").Require<LeaderboardsPanel>();
         panel.OnClick();
+        boards.LetTheListsGo();
         boards.Settle();
 
         Assert.Equal(["GlobalBoard"], Pages.Where(boards.Host.Sees));

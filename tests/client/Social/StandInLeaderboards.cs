@@ -20,6 +20,9 @@ internal sealed class StandInLeaderboards : IDisposable
     private static readonly System.Reflection.FieldInfo PooledRequests = typeof(ClientServerPersistenceModel)
         .GetField("m_pooledWebRequests", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
 
+    // Open unless a test holds the lists of boards back; their requests wait on it.
+    private readonly ManualResetEventSlim listsLetGo = new(initialState: true);
+
     /// <param name="profile">Changes the profile that the server logs the player in with.</param>
     public StandInLeaderboards(Action<ClientPlayerProfile>? profile = null)
     {
@@ -93,6 +96,14 @@ internal sealed class StandInLeaderboards : IDisposable
     /// <summary>Every request's path with the player that its "X-Requested-By" header names, or null without one, in order.</summary>
     public List<(string Path, string? RequestedBy)> Senders { get; } = [];
 
+    /// <summary>
+    /// Keeps the answers to the lists of boards back, until <see cref="LetTheListsGo"/>: the panel fetches them as soon as it stands,
+    /// and frames that pass meanwhile may take them in as they come, before the test has looked.
+    /// </summary>
+    public void HoldTheLists() => listsLetGo.Reset();
+
+    public void LetTheListsGo() => listsLetGo.Set();
+
     /// <summary>Opens the hideout's leaderboards, and waits until the service has answered every request.</summary>
     public LeaderboardsPanel Open()
     {
@@ -117,7 +128,12 @@ internal sealed class StandInLeaderboards : IDisposable
 
     private bool InFlight() => ((List<WWWRequest>)PooledRequests.GetValue(Online.Model)!).Exists(request => request.IsCurrentRequestValid);
 
-    public void Dispose() => Online.Dispose();
+    public void Dispose()
+    {
+        LetTheListsGo();
+        Online.Dispose();
+        listsLetGo.Dispose();
+    }
 
     private Reply? Serve(Platform.Tests.LoopbackServer.Request i_request)
     {
@@ -128,6 +144,11 @@ internal sealed class StandInLeaderboards : IDisposable
         }
 
         var (path, query) = i_request.Path.Split('?') is [var before, var after] ? (before, after) : (i_request.Path, "");
+        if (path is "/boards/v1/leaderboard" or "/boards/v1/leaderboard/group")
+        {
+            listsLetGo.Wait();
+        }
+
         var parameters = query.Split('&', StringSplitOptions.RemoveEmptyEntries).Select(pair => pair.Split('=')).ToDictionary(pair => pair[0], pair => pair[1]);
         return path switch
         {

@@ -100,7 +100,8 @@ public sealed class ScreenHost : IDisposable
     /// <summary>
     /// Puts the object of that name, out of a scene of the built content, into the interface as the scene holds it; the rest of the
     /// scene is never made. For a screen that only a scene holds, such as the hideout's, or one of the scene's own top objects. It is
-    /// placed inactive, as the scene keeps it.
+    /// placed active or not, as the scene keeps it; an active one starts its work as it is placed, and a server that it asks may have
+    /// answered by the time the call returns.
     /// </summary>
     public SceneObject PlaceFromScene(string scene, string name)
     {
