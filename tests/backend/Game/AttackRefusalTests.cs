@@ -3,6 +3,7 @@ using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
 using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Game;
+using Halvoran.Backend.Guilds;
 using Halvoran.Backend.Players;
 
 namespace Halvoran.Backend.Tests;
@@ -70,9 +71,11 @@ public sealed class AttackRefusalTests() : GameTest(city: false)
     }
 
     // A defender may be raided while away, by one raider at a time, and only so often between two of their logins; one who has never
-    // logged in, at any time.
+    // logged in, at any time. A member of another syndicate may be raided, but not one who has joined the raider's since his scouting.
     [Theory]
     [InlineData("away", AttackBase_Reply.Status.OK)]
+    [InlineData("away, in a syndicate of his own", AttackBase_Reply.Status.OK)]
+    [InlineData("away, and a mate in the raider's syndicate", AttackBase_Reply.Status.AttackerLockFailed)]
     [InlineData("raided by another for a minute", AttackBase_Reply.Status.DefenderLockFailed)]
     [InlineData("raided by another for ten minutes", AttackBase_Reply.Status.OK)]
     [InlineData("raided by another for eleven minutes and by a third for a minute", AttackBase_Reply.Status.DefenderLockFailed)]
@@ -116,6 +119,16 @@ public sealed class AttackRefusalTests() : GameTest(city: false)
         }
 
         Assert.True((await Player.AskAsync<ScoutBase_Reply>(new ScoutBase_BaseModeOp { poi_index = Point })).ok);
+        var syndicates = Backend.Get<GuildAdministration>();
+        if (state.Contains("syndicate of his own"))
+        {
+            syndicates.Found(Player.Id, new("Own Crew"));
+            syndicates.Found(victim, new("Other Crew"));
+        }
+        else if (state.Contains("mate"))
+        {
+            syndicates.Admit(syndicates.Found(Player.Id, new("Own Crew")), victim, Player.Id);
+        }
 
         Assert.Equal(status, await Player.AttackAsync());
         Assert.Equal(status == AttackBase_Reply.Status.OK, Backend.Get<MatchStore>().FindOpen(Player.Id)!.StartedUtc is not null);

@@ -136,21 +136,32 @@ public sealed class CityTests : GameTest
         Assert.Equal(drawn, RivalsOnMap(Stored).Contains(friend.Id));
     }
 
-    // A rival who joins the player's syndicate leaves his place on the map to another rival at the next update, on both maps; but not
-    // while he is being scouted.
+    // A rival who joins the player's syndicate leaves his place on the map to another rival at the next update, on both maps, also when
+    // the player scouted him and went back without attacking; only a raid on him that is under way keeps him there.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public async Task A_new_syndicate_mate_leaves_his_place_on_the_map_to_another_rival(bool isScouted)
+    [InlineData("not scouted", false)]
+    [InlineData("scouted and left", false)]
+    [InlineData("raided", true)]
+    public async Task A_new_syndicate_mate_leaves_his_place_on_the_map_to_another_rival(string state, bool stays)
     {
         var friend = await JoinAsync(Guid.NewGuid());
         Backend.Get<ProfileStore>().Edit(friend.Id, profile => JoinWithJestra(profile, 5));
         await PrepareAsync(profile => JoinWithJestra(profile, 5));
         await friend.LogInAsync();
         var point = PointOf(Stored, friend.Id);
-        if (isScouted)
+        if (state == "raided")
+        {
+            Wait(120);
+        }
+
+        if (state != "not scouted")
         {
             Assert.True((await Player.AskAsync<ScoutBase_Reply>(new ScoutBase_BaseModeOp { poi_index = point })).ok);
+        }
+
+        if (state == "raided")
+        {
+            Assert.Equal(AttackBase_Reply.Status.OK, await Player.AttackAsync());
         }
 
         var administration = Backend.Get<GuildAdministration>();
@@ -161,11 +172,10 @@ public sealed class CityTests : GameTest
 
         var friends = Backend.Get<ProfileStore>().Read(friend.Id);
         Assert.DoesNotContain(Player.Id, RivalsOnMap(friends));
-        Assert.Equal(isScouted, RivalsOnMap(Stored).Contains(friend.Id));
+        Assert.Equal(stays, RivalsOnMap(Stored).Contains(friend.Id));
         Assert.True(Stored.Map.TryGetEntry(point, out var place) && place.Status == PoiStatus.Pvp);
         Assert.True(Stored.Neighborhood.FindNeighborByProfileID(place.MissionKey, out var holder));
-        Assert.Equal(isScouted, holder.Guid == friend.Id);
-
+        Assert.Equal(stays, holder.Guid == friend.Id);
     }
 
     // A rival on the map is shown at the level that he has reached since; what a raid on him would take is left to his next scout,

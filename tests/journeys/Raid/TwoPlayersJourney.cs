@@ -117,11 +117,7 @@ public sealed class TwoPlayersJourney : Journey
         Console.WriteLine($"{Herons} took {heronsRaid.Taken} and {Jackals} lost {jackalsLost}.");
         Console.WriteLine($"{Jackals} took {jackalsRaid.Taken} and {Herons} lost {heronsLost}.");
 
-        // The two found a syndicate together. From the next update of the map on, neither is offered as the other's rival.
-        Server.Use<GuildAdministration>(syndicates => syndicates.Admit(syndicates.Found(herons, new("Night Crew")), jackals, herons));
-        Clock.Advance(TimeSpan.FromHours(1));
-        PlayAtHideout(player => SeeNoRival(player, Herons, "jackals"), laptop);
-        PlayAtHideout(player => SeeNoRival(player, Jackals, "herons"));
+        BecomeMates(herons, jackals, tally);
 
         var tallied = string.Join(", ", tally.Select(entry => $"{entry.Value} {entry.Key}"));
         Console.WriteLine($"The two played for {started.Elapsed:m\\:ss}: {tallied}.");
@@ -300,6 +296,46 @@ public sealed class TwoPlayersJourney : Journey
             Localization.Format("HIDEOUT_RAIDED_TEXT", attacker, Digits(lost.Cash), Digits(lost.Respect)),
             player.Read("RaidedNotice/Text"));
         player.Click("RaidedNotice/OkButton");
+    }
+
+    /// <summary>
+    /// The two found a syndicate together while the first still has his friend on the map. He scouts him there once more, is told that
+    /// this hideout cannot be raided, and goes back to the map and home without attacking. From the next update of the map on, neither
+    /// is offered as the other's rival, the one looked at last too.
+    /// </summary>
+    private void BecomeMates(Guid herons, Guid jackals, Dictionary<string, long> tally)
+    {
+        PlayAtHideout(player =>
+        {
+            var (point, _) = player.AwaitRival(RivalWithin, Jackals, new Campaigner(player, tally).SettleDown);
+            Server.Use<GuildAdministration>(syndicates => syndicates.Admit(syndicates.Found(herons, new("Night Crew")), jackals, herons));
+            ScoutAMate(player, point, Jackals, "herons");
+            SeeNoRival(player, Jackals, "herons");
+        });
+        Clock.Advance(TimeSpan.FromHours(1));
+        PlayAtHideout(player => SeeNoRival(player, Herons, "jackals"), laptop);
+    }
+
+    /// <summary>
+    /// From the map to the scouting of a mate who was a rival when the map was last updated: Attack is refused, and the player goes
+    /// back to the hideout by way of the map.
+    /// </summary>
+    private static void ScoutAMate(GamePlayer player, int point, string mate, string snapshots)
+    {
+        player.SelectMission(point);
+        player.Click("ScoutButton");
+        player.WaitForScene(SceneTransitionManager.c_attackScoutScene);
+        player.Wait(TimeSpan.FromSeconds(1.5));
+        player.SkipDialog();
+        Assert.Equal(mate, player.Read("EnemyName"), ignoreCase: true);
+        player.Click("AttackButton");
+        player.FindText(Localization.Get("PVP_PLAYER_LOCKED"));
+        player.Snapshot($"{snapshots}-scouts-a-mate");
+        Assert.False(player.Sees("RetreatButton"));
+        player.Click("BackButton");
+        player.WaitForScene(SceneTransitionManager.c_mapScene);
+        player.Click("HomeButton");
+        player.WaitForScene(SceneTransitionManager.c_builderScene);
     }
 
     /// <summary>

@@ -26,10 +26,10 @@ public sealed class CityMap(ScheduledEvents events, Database database, PlayerDir
     /// <summary>
     /// Draws new rivals for every open neighbourhood: the players in its range first, and only where no player is left to draw, gangs
     /// that nobody plays; never a member of the player's own syndicate. Those who stand on the map stay, but for gangs that nobody
-    /// plays and the player's syndicate mates: a player drawn takes the place of a gang in his neighbourhood, and the place of a mate
-    /// goes to another rival of its neighbourhood, unless it is being scouted or raided. Those who stay are shown as they are now. The
-    /// first rivals that a player meets go on the map at once, in the neighbourhoods that opened while the player was too young for
-    /// them.
+    /// plays and the player's syndicate mates: a player drawn takes the place of a gang in his neighbourhood, unless it is being scouted
+    /// or raided, and the place of a mate goes to another rival of its neighbourhood, unless a raid on him is under way. Those who stay
+    /// are shown as they are now. The first rivals that a player meets go on the map at once, in the neighbourhoods that opened while
+    /// the player was too young for them.
     /// </summary>
     public void StockRivals(Guid player, PlayerProfile profile)
     {
@@ -37,7 +37,8 @@ public sealed class CityMap(ScheduledEvents events, Database database, PlayerDir
         var places = RivalPlaces(profile);
         var rivals = profile.Neighborhood;
         rivals.NeighborhoodEntries.RemoveAll(rival => !places.Exists(place => place.Entry.MissionKey == rival.ProfileId));
-        var busy = matches.FindOpen(player)?.MapKey;
+        var open = matches.FindOpen(player);
+        var busy = open?.MapKey;
         ShowAsTheyAre(profile, busy);
         if (profile.PlayerLevel < settings.MinPvPLevel)
         {
@@ -46,7 +47,10 @@ public sealed class CityMap(ScheduledEvents events, Database database, PlayerDir
 
         var firstMeeting = rivals.ProfileIdCounter <= FirstRivalId;
         var mates = MatesOf(database, player);
-        ReplaceMates(player, mates, profile, [.. places.Where(place => place.Point != busy)]);
+        // A scouting left without attacking stays the player's open match until his next one, so it says nothing of whether he is still
+        // looking; the place of a mate does not wait for it, since a raid on a mate does not start.
+        var raided = open is { StartedUtc: not null } ? busy : null;
+        ReplaceMates(player, mates, profile, [.. places.Where(place => place.Point != raided)]);
         var standing = RivalPlaces(profile).Count;
         var share = Math.Max((settings.MaxNeighborsToStore - standing) / profile.UnlockedNeighborhoods.Count, 1);
         var drawn = profile.UnlockedNeighborhoods
@@ -98,7 +102,7 @@ public sealed class CityMap(ScheduledEvents events, Database database, PlayerDir
         }
     }
 
-    /// <summary>The other members of the player's syndicate, who are never drawn as his rivals nor raid him.</summary>
+    /// <summary>The other members of the player's syndicate, who are never drawn as his rivals, and never raid him nor are raided by him.</summary>
     public static HashSet<Guid> MatesOf(Database database, Guid player) => [
         .. database.Query(
             $"""

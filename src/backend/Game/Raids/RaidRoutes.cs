@@ -11,6 +11,7 @@ public sealed class RaidRoutes(
     MatchStore matches,
     RaidReferee referee,
     WriterShares shares,
+    Database database,
     TimeProvider clock,
     ILogger<RaidRoutes> log) : IRouteProvider
 {
@@ -45,6 +46,12 @@ public sealed class RaidRoutes(
         if (matches.FindOpen(player) is not { StartedUtc: null } match)
         {
             return AttackBase_Reply.Status.MatchServiceFailed;
+        }
+
+        // A rival scouted before he joined the player's syndicate is a mate now: turned away for good, not as one who is out for a while.
+        if (match.Defender is { } scouted && CityMap.MatesOf(database, player).Contains(scouted))
+        {
+            return AttackBase_Reply.Status.AttackerLockFailed;
         }
 
         var profile = profiles.Read(player);
