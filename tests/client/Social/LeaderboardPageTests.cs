@@ -5,7 +5,8 @@ public sealed class LeaderboardPageTests
     private const string Global = GlobalRankingsLeaderboardsUI.LeaderboardName;
     private const string NoRanking = "There is no ranking to show right now. Try again later.";
 
-    // The rating board spins while the boards are fetched, for as many frames as they take, then shows its rows or says that there is nothing to show.
+    // The rating board spins while the boards are fetched, for as many frames as they take, then shows its rows or says that there is
+    // nothing to show.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
