@@ -53,6 +53,9 @@ public sealed partial class NotificationWidget : Component
 
     public static NotificationWidget? HalixtechInstance => InSlot(notificationType.halixtech);
 
+    /// <summary>Where the plate of the notices that cross dialogs lies on the screen while one of them shows.</summary>
+    public static Rect? ShownPlate => CombatInstance is { m_backing: { } plate, m_textLabel.Alpha: > 0 } ? plate.ScreenRect : null;
+
     public static bool CanShow(NotificationStyle style) => WidgetFor(style, nameof(style)) is not null;
 
     /// <summary>The usual refusal: the text of a key, in the error colour.</summary>
