@@ -233,12 +233,16 @@ public sealed partial class NewcomerJourney
             ["PlayerInfoHUD/Rating", "PlayerInfoHUD/sprite_cashBacker"],
             chip => Assert.False(plate.Overlaps(player.Find(chip).Require<WidgetBox>().ScreenRect), chip));
 
-        // The notice of the founding lies clear of the syndicate's name over its chat.
+        // The notice of the founding lies clear of the syndicate's name over its chat, and of the hud's boxes behind the chat.
         player.Click("SyndicatesButton");
         var band = player.Find("ChatPanel/Frame/Title").Require<WidgetBox>().ScreenRect;
         var words = Rect.FromCenter(band.Center, band.Size with { Y = band.Height / 2 });
         player.Snapshot("keys-founded-notice-over-the-chat");
-        Assert.False(player.Find("Notifications/Combat/Plate").Require<WidgetBox>().ScreenRect.Overlaps(words));
+        plate = player.Find("Notifications/Combat/Plate").Require<WidgetBox>().ScreenRect;
+        Assert.False(plate.Overlaps(words));
+        Assert.All(
+            ["PlayerInfoHUD/Rating", "PlayerInfoHUD/sprite_cashBacker"],
+            chip => Assert.False(plate.Overlaps(player.Find(chip).Require<WidgetBox>().ScreenRect), chip));
 
         player.Click("ChatPanel/InfoButton");
         player.FindText("Lights out at nine");

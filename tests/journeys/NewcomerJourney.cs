@@ -66,6 +66,13 @@ public sealed partial class NewcomerJourney : Journey
         Assert.False(bar.Require<WidgetBox>().ScreenRect.Overlaps(player.Find("DialogSystem/TopLeft/Box").Require<WidgetBox>().ScreenRect));
         player.Move(bookie, 7, -13);
 
+        // Carried over the lair's far wall, where the bar would reach the refusal's words, it keeps clear of them.
+        player.Move(bookie, 11, 22);
+        player.FindText(Localization.Get(PlacementRefusal.Outside));
+        player.Snapshot("bar-under-the-refusal");
+        Assert.False(bar.Require<WidgetBox>().ScreenRect.Overlaps(player.Find("Notifications/Combat/Plate").Require<WidgetBox>().ScreenRect));
+        player.Move(bookie, -11, -22);
+
         player.Click("PlacementMenu/ConfirmButton");
         player.FindText(Localization.Get("TUTORIAL_RAID"));
     });

@@ -133,15 +133,39 @@ public sealed class VillainSelectionTests
             host.Click($"{Dialog}/ConfirmButton");
         }
 
-        Assert.Equal(sent, string.Join(' ', host.Sent.Select(operation => operation switch
-        {
-            Villain_BaseModeOp => "Villain",
-            Catalog_BaseModeOp { verb: CatalogVerb.HealVillain, gems_spent: 19 } => "Heal",
-            _ => operation.GetType().Name,
-        })));
+        Assert.Equal(sent, Sent(host));
         Assert.Equal(Villain.Vorn, host.Session.Villain);
         Assert.Equal(gems >= 19 || jail == 0 ? VillainReadyStatus.Ready : VillainReadyStatus.Healing, host.Session.GetVillainReadyStatus(Villain.Vorn, out _));
     }
+
+    // Enter takes the select button as a click does: the villain becomes the leader, and the carousel closes once he is ready. One in
+    // jail is offered his bail, and Enter on that question pays nothing.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3600, true)]
+    public void EnterChoosesTheVillainInTheMiddleAndPaysNothing(long jail, bool stays)
+    {
+        using var host = Open(jailed: Villain.Vorn, jail, gems: 19);
+        Centre(host, Villain.Vorn);
+        host.Press(Key.Enter);
+        host.WaitFrames(2);
+        if (jail > 0)
+        {
+            Assert.True(host.Sees($"{Dialog}/Frame/ConfirmButton"));
+            host.Press(Key.Enter);
+            host.WaitFrames(2);
+        }
+
+        Assert.Equal(("Villain", Villain.Vorn, 19L), (Sent(host), host.Session.Villain, host.Session.PlayerProfile.Gems));
+        Assert.Equal(stays, ScreenHost.IsShowing(Selection));
+    }
+
+    private static string Sent(ScreenHost host) => string.Join(' ', host.Sent.Select(operation => operation switch
+    {
+        Villain_BaseModeOp => "Villain",
+        Catalog_BaseModeOp { verb: CatalogVerb.HealVillain, gems_spent: 19 } => "Heal",
+        _ => operation.GetType().Name,
+    }));
 
     // The carousel opens on the leader, whose entry alone is lit and captioned; a villain never met stays dark, even in the middle.
     [Theory]

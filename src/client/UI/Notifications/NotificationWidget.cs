@@ -53,6 +53,9 @@ public sealed partial class NotificationWidget : Component
 
     public static NotificationWidget? HalixtechInstance => InSlot(notificationType.halixtech);
 
+    /// <summary>Where the plate of the notices that cross dialogs lies on the screen while one of them shows.</summary>
+    public static Rect? ShownPlate => CombatInstance is { m_backing: { } plate, m_textLabel.Alpha: > 0 } ? plate.ScreenRect : null;
+
     public static bool CanShow(NotificationStyle style) => WidgetFor(style, nameof(style)) is not null;
 
     /// <summary>The usual refusal: the text of a key, in the error colour.</summary>
@@ -187,7 +190,7 @@ public sealed partial class NotificationWidget : Component
     {
         (m_textLabel.Text, m_textLabel.Color) = (text, color);
         m_backing?.Size = m_textLabel.Layout.Size + BackingPadding;
-        RiseOverTheDialogInFront();
+        StandClear();
         if (TipInstance is { m_tipDelayed: true })
         {
             HideAtOnce();
@@ -199,23 +202,43 @@ public sealed partial class NotificationWidget : Component
     }
 
     /// <summary>
-    /// A message on a plate lies under the hud's top row; with a dialog in front, which dims that row, it rises into it, so that it
-    /// does not cover the dialog's title. It follows the dialogs while it shows: one that closes after its message, such as a form
-    /// that says what it did, leaves the message under the row.
+    /// A message on a plate lies under the hud's top row, clear of its boxes, and so in the middle of a screen's header, clear of the tabs
+    /// below it. Where it would cover the title of the dialog in front, it lies under that dialog's header instead. It follows the
+    /// dialogs while it shows: one that closes after its message, such as a form that says what it did, leaves the message under the row.
     /// </summary>
     protected override void OnUpdate()
     {
         if (m_textLabel.Alpha > 0)
         {
-            RiseOverTheDialogInFront();
+            StandClear();
         }
     }
 
-    private void RiseOverTheDialogInFront()
+    private void StandClear()
     {
-        if (m_backing is not null)
+        if (m_backing is null || Transform.Parent?.Get<WidgetBox>() is not { } layer)
         {
-            Require<WidgetBox>().Margin = WidgetInput.FrontModal is null ? m_margin : m_margin with { Top = 0 };
+            return;
+        }
+
+        var place = Require<WidgetBox>();
+        place.Margin = m_margin;
+
+        // A dialog has its header and title, or the frame that holds them does where a screen wraps one.
+        var front = WidgetInput.FrontModal?.Transform;
+        var frame = front?.Find("Header") is null ? front?.Find("Frame") : front;
+        if (frame?.Find("Header")?.Get<WidgetBox>() is not { ActiveAndEnabled: true } header || frame.Find("Title")?.Get<Label>() is not { } title)
+        {
+            return;
+        }
+
+        var words = title.Box.Rect.Place(title.Layout.Size, title.Align, title.VerticalAlign).Transformed(title.Transform.LocalToScreen());
+        if (m_backing.ScreenRect.Overlaps(words))
+        {
+            // The depth of the header's lower edge under the layer's top; y is up in the layer's space.
+            var (edge, rect) = (layer.Rect.Max.Y, header.ScreenRect);
+            var depth = Math.Max(edge - layer.Transform.ScreenToLocal(rect.Min).Y, edge - layer.Transform.ScreenToLocal(rect.Max).Y);
+            place.Margin = m_margin with { Top = depth };
         }
     }
 

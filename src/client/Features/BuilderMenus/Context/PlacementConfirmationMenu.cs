@@ -9,8 +9,8 @@ public sealed class PlacementConfirmationMenu : SelectionMenu
     [Authored] private SceneObject m_rotateButton = null!;
     [Authored] private UIFollowTarget m_followTarget = null!;
 
-    /// <summary>The room kept between the bar and the tutorial's prompt that it steps out from under.</summary>
-    private const float c_promptGap = 8;
+    /// <summary>The room kept between the bar and what it steps out from under.</summary>
+    private const float c_coverGap = 8;
 
     /// <summary>Kept while the menu is hidden, for the answer of a dialog.</summary>
     private SimEntity? m_entity;
@@ -74,26 +74,41 @@ public sealed class PlacementConfirmationMenu : SelectionMenu
 
     protected override void Withdraw() => m_followTarget.Enabled = false;
 
-    // The tutorial's prompt lies over the view's bars, so a bar that its object carries under the prompt steps out from under it: to
-    // its right or below it, whichever is the shorter way, so that none of the bar's buttons is hidden.
+    // The tutorial's prompt and the notices' plate lie over the view's bars, so a bar that its object carries under one of them steps
+    // out from under it: to its right or below it, whichever is the shorter way, so that none of the bar's buttons is hidden. A step
+    // out from under one may carry the bar under the other, so they are looked at once more.
     protected override void OnLateUpdate()
     {
         Transform.LocalPosition -= m_aside;
         m_aside = Vector3.Zero;
-        if (DialogSystem.Instance?[eDialogSpeaker.TopLeft].ShownBox is not { } prompt || Transform.Parent is not { } parent)
+        if (Transform.Parent is not { } parent)
         {
             return;
         }
 
+        Rect?[] covers = [DialogSystem.Instance?[eDialogSpeaker.TopLeft].ShownBox, NotificationWidget.ShownPlate];
         var bar = Require<WidgetBox>().ScreenRect;
-        if (bar.Overlaps(prompt))
+        var step = Vector2.Zero;
+        for (var round = 0; round < covers.Length; round++)
         {
-            // The screen's y is up.
-            var (right, down) = (prompt.Max.X - bar.X + c_promptGap, bar.Max.Y - prompt.Y + c_promptGap);
-            var step = right <= down ? new Vector2(right, 0) : new Vector2(0, -down);
-            m_aside = (parent.ScreenToLocal(step) - parent.ScreenToLocal(Vector2.Zero)).WithZ();
-            Transform.LocalPosition += m_aside;
+            foreach (var cover in covers)
+            {
+                if (cover is { } over && bar.Moved(step).Overlaps(over))
+                {
+                    step += StepOutFrom(bar.Moved(step), over);
+                }
+            }
         }
+
+        m_aside = (parent.ScreenToLocal(step) - parent.ScreenToLocal(Vector2.Zero)).WithZ();
+        Transform.LocalPosition += m_aside;
+    }
+
+    private static Vector2 StepOutFrom(Rect i_bar, Rect i_cover)
+    {
+        // The screen's y is up.
+        var (right, down) = (i_cover.Max.X - i_bar.X + c_coverGap, i_bar.Max.Y - i_cover.Y + c_coverGap);
+        return right <= down ? new Vector2(right, 0) : new Vector2(0, -down);
     }
 
     /// <summary>A move that ends on a refused spot says why; on the way there, the spots passed over say nothing.</summary>
