@@ -48,6 +48,8 @@ public sealed partial class NewcomerJourney
             player.WaitUntil(() => player.Texts().Any(text => text.EndsWith("sent you thugs", StringComparison.Ordinal)), "a donation");
             player.Press(Key.Escape);
 
+            // The gangs of the syndicate may stand on the map until its next update, and a mate cannot be raided.
+            player.Skip(TimeSpan.FromMinutes(21));
             player.Sync();
             player.Scout(PoiStatus.Pvp);
             player.Attack();

@@ -127,6 +127,8 @@ public sealed class SyndicateJourney : Journey
                 UISceneAssetManager.Required.RemoveAsset(tab);
             }
 
+            // The gangs of the syndicate may stand on the map until its next update, and a mate cannot be raided.
+            player.Skip(TimeSpan.FromMinutes(21));
             player.Sync();
             player.Scout(PoiStatus.Pvp);
             player.Attack();
