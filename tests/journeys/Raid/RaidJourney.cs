@@ -146,6 +146,8 @@ public sealed class RaidJourney : Journey
             player.Deploy("ThugRiflemanButton", 8);
             player.WaitUntil(() => Fight.Number("attackScene_Cash_AttackerPool") > 0, "some cash taken", TimeSpan.FromMinutes(1));
             player.Click("RetreatButton");
+            player.Snapshot("retreat-question");
+            Assert.Contains("leaves with nothing", player.Read("GenericConfirmationPanel/Text"), StringComparison.Ordinal);
             player.Click("ConfirmButton");
             Assert.Equal((0, "0"), (player.AwaitResults(), player.Read("Takings/Cash/Label")));
             player.GoHomeFromResults();
