@@ -298,6 +298,11 @@ public sealed class SyndicateJourney : Journey
             player.WaitUntilGone("UseDiamondsConfirmationPanel");
             player.Sync();
             Assert.Equal((Guid.Empty, 9000), (SceneTransitionManager.Instance.SyndicateManager.Guild.Id, player.Profile.Respect));
+
+            // A player who says no to the diamonds may ask again from the same form.
+            Confirm(player, "CreateButton");
+            player.Find("UseDiamondsConfirmationPanel");
+            player.Snapshot("respect-missing-again");
         });
 
     [Fact]

@@ -124,14 +124,22 @@ public sealed class CreateSyndicateUI : SyndicateScreen
         }
     }
 
+    /// <summary>
+    /// The button goes off only once the founding is sent: a player who says no to paying for missing respect, by any way out of that
+    /// question, finds the form as he filled it, and may ask again.
+    /// </summary>
     private void OnSyndicateCreateConfirm()
     {
-        CreateButton.Interactable = false;
         var request = Syndicates.CreateSettingsForCreatingGuild(
             TrimmedName, "", SyndicateMessage.Text.Trim(), Membership, m_syndicateLogo, c_foundingCapacity);
         EngineLog.Info("Creating guild!");
-        Syndicates.CreateGuild(request, GuildCreatedOpHandler, this);
+        Syndicates.CreateGuild(request, GuildCreatedOpHandler, this, OnCreationSent);
+    }
+
+    private void OnCreationSent()
+    {
         pendingCreation = true;
+        OnSyndicateNameChange();
     }
 
     private void OnSyndicateCreateCancel()

@@ -31,10 +31,12 @@ public sealed partial class SyndicateManager
     }
 
     /// <summary>
-    /// Offers to make up missing respect with diamonds when the rules find the player short of it. If the player declines, the handler
-    /// is never called; if the rules refuse the founding for another reason, it is called without a reply.
+    /// Offers to make up missing respect with diamonds when the rules find the player short of it. If the player declines, or holds too
+    /// few diamonds, nothing is sent and the handler is never called; if the rules refuse the founding for another reason, it is called
+    /// without a reply. <paramref name="sent"/> is called once the founding is on its way to the server.
     /// </summary>
-    public void CreateGuild(CreateGuildRequest request, Action<CreateSyndicateReply?> guildCreatedHandler, IAsyncSyndicateOpOwner opOwner)
+    public void CreateGuild(
+        CreateGuildRequest request, Action<CreateSyndicateReply?> guildCreatedHandler, IAsyncSyndicateOpOwner opOwner, Action? sent = null)
     {
         ExceptIfNotReady();
         var session = PersistenceModel.Required;
@@ -69,6 +71,7 @@ public sealed partial class SyndicateManager
         {
             i_operation.OnReply += reply => CatalogOpReplyHandler(reply as CreateSyndicateReply, guildCreatedHandler, opOwner);
             session.EnqueueBaseModeOperation(i_operation);
+            sent?.Invoke();
             AnalyticEventUtils.CreateGuild(request, i_operation);
         }
     }
