@@ -7,7 +7,7 @@ public sealed partial class NotificationWidget : Component
     public const float DefaultFadeOutTime = 0.5f;
     public const NotificationStyle DefaultStyle = NotificationStyle.CombatStyle;
 
-    public static readonly Color kErrorColor = new(1, 0.21f, 0);
+    public static readonly Color kErrorColor = SharedUI.kColorError;
     public static readonly Color kNormalColor = new Color32(118, 228, 52);
     public static readonly Color kHalixTechColor = new(0.168f, 0.89f, 0.957f);
 
