@@ -235,16 +235,11 @@ public sealed partial class NewcomerJourney
             ["PlayerInfoHUD/Rating", "PlayerInfoHUD/sprite_cashBacker"],
             chip => Assert.False(plate.Overlaps(player.Find(chip).Require<WidgetBox>().ScreenRect), chip));
 
-        // The notice of the founding lies clear of the syndicate's name over its chat, and of the hud's boxes behind the chat.
+        // The notice of the founding lies in the chat's header, clear of the syndicate's name and over none of the chat's rows. It is
+        // too long for the room before the header's controls, so it reaches over them as far as the way out, and no further.
         player.Click("SyndicatesButton");
-        var band = player.Find("ChatPanel/Frame/Title").Require<WidgetBox>().ScreenRect;
-        var words = Rect.FromCenter(band.Center, band.Size with { Y = band.Height / 2 });
         player.Snapshot("keys-founded-notice-over-the-chat");
-        plate = player.Find("Notifications/Combat/Plate").Require<WidgetBox>().ScreenRect;
-        Assert.False(plate.Overlaps(words));
-        Assert.All(
-            ["PlayerInfoHUD/Rating", "PlayerInfoHUD/sprite_cashBacker"],
-            chip => Assert.False(plate.Overlaps(player.Find(chip).Require<WidgetBox>().ScreenRect), chip));
+        NoticeLiesInTheHeader(player, "ChatPanel/Frame", ["CloseButton"], "Chat");
 
         player.Click("ChatPanel/InfoButton");
         player.FindText("Lights out at nine");
@@ -258,5 +253,22 @@ public sealed partial class NewcomerJourney
         player.Find("PunkCell/PlusButton");
         player.Snapshot("keys-request-seats");
         Assert.Equal(Localization.Format("UI_SYNDICATE_THUGEXCHANGE_SEATS", 1), player.Read("PunkCell/Remaining"));
+    }
+
+    /// <summary>
+    /// A notice over a dialog lies in its header, beside the title's words and clear of the header's controls named, over none of what
+    /// the dialog holds below its header, and so over nothing of the hud that the dialog does not hide already.
+    /// </summary>
+    internal static void NoticeLiesInTheHeader(GamePlayer player, string dialog, string[] controls, string body)
+    {
+        var plate = player.Find("Notifications/Combat/Plate").Require<WidgetBox>().ScreenRect;
+        var title = player.Find($"{dialog}/Title").Require<Label>();
+        var words = title.Box.Rect.Place(title.Layout.Size, title.Align, title.VerticalAlign).Transformed(title.Transform.LocalToScreen());
+        var header = player.Find($"{dialog}/Header").Require<WidgetBox>().ScreenRect;
+        Assert.True(plate.Min == Vector2.Max(plate.Min, header.Min) && plate.Max == Vector2.Min(plate.Max, header.Max), $"{plate} in {header}");
+        Assert.False(plate.Overlaps(words), "the title's words");
+        Assert.All(
+            [.. controls.Select(control => $"{dialog}/{control}"), $"{dialog}/{body}"],
+            covered => Assert.False(plate.Overlaps(player.Find(covered).Require<WidgetBox>().ScreenRect), covered));
     }
 }

@@ -70,8 +70,33 @@ public sealed partial class NewcomerJourney : Journey
         player.Move(bookie, 11, 22);
         player.FindText(Localization.Get(PlacementRefusal.Outside));
         player.Snapshot("bar-under-the-refusal");
-        Assert.False(bar.Require<WidgetBox>().ScreenRect.Overlaps(player.Find("Notifications/Combat/Plate").Require<WidgetBox>().ScreenRect));
+        var plate = player.Find("Notifications/Combat/Plate").Require<WidgetBox>().ScreenRect;
+        Assert.False(bar.Require<WidgetBox>().ScreenRect.Overlaps(plate));
+
+        // The tutorial's arrow, which points down at the tick, would lie under the words there, so it points up at the tick from below:
+        // at either end of its bob it stays clear of the words, beside the tick and on the side away from the words.
+        var tick = player.Find("PlacementMenu/ConfirmButton").Require<WidgetBox>().ScreenRect;
+        var away = Math.Sign(tick.Center.Y - plate.Center.Y);
+        foreach (var wait in new[] { 0.0, 0.45 })
+        {
+            player.Wait(TimeSpan.FromSeconds(wait));
+            var arrow = player.Find("TutorialArrow/Flat").Require<WidgetBox>().ScreenRect;
+            Assert.False(arrow.Overlaps(plate), $"{arrow} under the words {plate}");
+            Assert.InRange(arrow.Center.X, tick.X, tick.Max.X);
+            Assert.InRange(Math.Max(arrow.Y - tick.Max.Y, tick.Y - arrow.Max.Y), -8, 40);
+            Assert.Equal(away, Math.Sign(arrow.Center.Y - tick.Center.Y));
+        }
+
         player.Move(bookie, -11, -22);
+
+        // Back where the words do not reach, and once they have gone, it points down at the tick again.
+        player.WaitUntil(() => NotificationWidget.ShownPlate is null, "the words to go");
+        player.WaitFrames(2);
+        var above = player.Find("TutorialArrow/Flat").Require<WidgetBox>().ScreenRect;
+        tick = player.Find("PlacementMenu/ConfirmButton").Require<WidgetBox>().ScreenRect;
+        Assert.InRange(Math.Max(above.Y - tick.Max.Y, tick.Y - above.Max.Y), -8, 40);
+        Assert.Equal(-away, Math.Sign(above.Center.Y - tick.Center.Y));
+        player.Snapshot("arrow-over-the-tick");
 
         player.Click("PlacementMenu/ConfirmButton");
         player.FindText(Localization.Get("TUTORIAL_RAID"));

@@ -101,14 +101,11 @@ public sealed class SyndicateJourney : Journey
             player.FindText("Ask for thugs before every big job.");
             Assert.Equal("Night Shift", player.Read("ChatPanel/Title"));
 
-            // The welcome stands clear of the chat's title and of the hud's boxes behind the chat.
+            // The welcome stands in the chat's header, clear of its title and rows and of the hud's boxes behind the chat.
             player.FindText(Localization.Get("UI_JOIN_SYNDICATE_PUBLIC_SUCCESS"));
             player.WaitFrames(2);
             player.Snapshot("welcome-to-the-syndicate");
-            var plate = player.Find("Notifications/Combat/Plate").Require<WidgetBox>().ScreenRect;
-            Assert.All(
-                ["ChatPanel/Frame/Title", "PlayerInfoHUD/Rating", "PlayerInfoHUD/sprite_cashBacker"],
-                covered => Assert.False(plate.Overlaps(player.Find(covered).Require<WidgetBox>().ScreenRect), covered));
+            NewcomerJourney.NoticeLiesInTheHeader(player, "ChatPanel/Frame", ["Members", "InfoButton", "CloseButton"], "Chat");
 
             RequestPunks(player);
             player.Skip(TimeSpan.FromMinutes(2));

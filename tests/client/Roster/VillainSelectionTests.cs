@@ -186,6 +186,29 @@ public sealed class VillainSelectionTests
         Assert.Equal(SharedUI.kColorInactive, Face(host, Villain.Doublar));
     }
 
+    // A villain not yet in the gang lies under a lock, whether he has never been met or has been met and not recruited; one of the
+    // gang does not, the leader neither. Only the one never met is dark.
+    [Theory]
+    [InlineData(Villain.Doublar, null, true, false)]
+    [InlineData(Villain.Glacimor, -1L, true, true)]
+    [InlineData(Villain.Glacimor, 0L, false, true)]
+    [InlineData(Villain.Vorn, 40L, false, true)]
+    [InlineData(Villain.Jestra, 0L, false, true)]
+    public void AVillainNotInTheGangIsLocked(Villain villain, long? xp, bool locked, bool lit)
+    {
+        using var host = Open(jailed: Villain.Vorn, jail: 0, gems: 0, more: profile =>
+        {
+            if (xp is { } value)
+            {
+                profile.Villains.GetOrCreateRecruitedSheet(villain).XP = value;
+            }
+        });
+
+        Assert.Equal((locked, lit ? Color.White : SharedUI.kColorInactive), (host.Sees($"{villain}/Lock"), Face(host, villain)));
+        Centre(host, villain);
+        Assert.Equal(locked, host.Sees($"{villain}/Lock"));
+    }
+
     // Let go after a drag, the carousel settles on the entry nearest its middle and dresses the button for him: a whole entry to
     // the left brings the next villain, and so do seven tenths of one; three tenths leave the leader.
     [Theory]

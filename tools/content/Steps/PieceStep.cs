@@ -8,6 +8,9 @@ public sealed class PieceStep : IContentStep
     public void Run(ContentBuild build)
     {
         var palettes = build.TakeFiles("**/palette.yaml", "**/*.palette.yaml");
+
+        // The red of refusals belongs to the game's notices, which code shows in it too; content calls it by this name.
+        build.Palette.Colours.Add("error", Halvoran.Client.NotificationWidget.kErrorColor);
         ForEachEntry(build, palettes, entry => DefineColour(build.Palette, entry));
         ForEachEntry(build, build.TakeFiles("**/constants.yaml"), entry => build.Expander.DefineConstant(entry.Key, entry.Value));
         ForEachEntry(

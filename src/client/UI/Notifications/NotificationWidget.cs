@@ -7,7 +7,13 @@ public sealed partial class NotificationWidget : Component
     public const float DefaultFadeOutTime = 0.5f;
     public const NotificationStyle DefaultStyle = NotificationStyle.CombatStyle;
 
-    public static readonly Color kErrorColor = new(1, 0.21f, 0);
+    /// <summary>The room kept between a plate in a dialog's header and the words or controls beside it.</summary>
+    private const float c_roomInHeader = 12;
+
+    /// <summary>How small a plate may grow to fit into a dialog's header and still be read.</summary>
+    private const float c_leastScale = 0.7f;
+
+    public static readonly Color kErrorColor = SharedUI.kColorError;
     public static readonly Color kNormalColor = new Color32(118, 228, 52);
     public static readonly Color kHalixTechColor = new(0.168f, 0.89f, 0.957f);
 
@@ -23,7 +29,6 @@ public sealed partial class NotificationWidget : Component
 
     private Label m_textLabel = null!;
     private AlphaTween? m_tweenAlpha;
-    private Edges m_margin;
 
     public enum notificationType
     {
@@ -54,7 +59,10 @@ public sealed partial class NotificationWidget : Component
     public static NotificationWidget? HalixtechInstance => InSlot(notificationType.halixtech);
 
     /// <summary>Where the plate of the notices that cross dialogs lies on the screen while one of them shows.</summary>
-    public static Rect? ShownPlate => CombatInstance is { m_backing: { } plate, m_textLabel.Alpha: > 0 } ? plate.ScreenRect : null;
+    public static Rect? ShownPlate => CombatInstance is { m_backing: { } plate, IsShowing: true } ? plate.ScreenRect : null;
+
+    /// <summary>Whether a message can be seen: a slot with a panel of its own fades the panel and leaves the label as it was.</summary>
+    private bool IsShowing => m_textLabel.Alpha > 0 && Get<Panel>() is not { Alpha: <= 0 };
 
     public static bool CanShow(NotificationStyle style) => WidgetFor(style, nameof(style)) is not null;
 
@@ -151,7 +159,6 @@ public sealed partial class NotificationWidget : Component
 
         m_textLabel = Require<Label>();
         m_textLabel.Alpha = 0;
-        m_margin = Require<WidgetBox>().Margin;
     }
 
     protected override void OnDestroy()
@@ -203,12 +210,13 @@ public sealed partial class NotificationWidget : Component
 
     /// <summary>
     /// A message on a plate lies under the hud's top row, clear of its boxes, and so in the middle of a screen's header, clear of the tabs
-    /// below it. Where it would cover the title of the dialog in front, it lies under that dialog's header instead. It follows the
-    /// dialogs while it shows: one that closes after its message, such as a form that says what it did, leaves the message under the row.
+    /// below it. Where it would cover the title of the dialog in front, it lies in that dialog's header instead, in the room that the
+    /// title's words leave before the header's controls, and so over none of the dialog's rows. It follows the dialogs while it shows:
+    /// one that closes after its message, such as a form that says what it did, leaves the message under the row.
     /// </summary>
     protected override void OnUpdate()
     {
-        if (m_textLabel.Alpha > 0)
+        if (IsShowing)
         {
             StandClear();
         }
@@ -216,13 +224,14 @@ public sealed partial class NotificationWidget : Component
 
     private void StandClear()
     {
-        if (m_backing is null || Transform.Parent?.Get<WidgetBox>() is not { } layer)
+        if (m_backing is null || Transform.Parent is not { } layer)
         {
             return;
         }
 
         var place = Require<WidgetBox>();
-        place.Margin = m_margin;
+        place.Offset = Vector2.Zero;
+        Transform.LocalScale = Vector3.One;
 
         // A dialog has its header and title, or the frame that holds them does where a screen wraps one.
         var front = WidgetInput.FrontModal?.Transform;
@@ -233,13 +242,32 @@ public sealed partial class NotificationWidget : Component
         }
 
         var words = title.Box.Rect.Place(title.Layout.Size, title.Align, title.VerticalAlign).Transformed(title.Transform.LocalToScreen());
-        if (m_backing.ScreenRect.Overlaps(words))
+        var plate = m_backing.ScreenRect;
+        if (!plate.Overlaps(words))
         {
-            // The depth of the header's lower edge under the layer's top; y is up in the layer's space.
-            var (edge, rect) = (layer.Rect.Max.Y, header.ScreenRect);
-            var depth = Math.Max(edge - layer.Transform.ScreenToLocal(rect.Min).Y, edge - layer.Transform.ScreenToLocal(rect.Max).Y);
-            place.Margin = m_margin with { Top = depth };
+            return;
         }
+
+        var band = header.ScreenRect;
+        var controls = frame.Children
+            .Select(child => child.Get<WidgetBox>())
+            .OfType<WidgetBox>()
+            .Where(box => box.ActiveAndEnabled && box.Transform != header.Transform && box.Transform != title.Transform)
+            .Select(box => box.ScreenRect)
+            .Where(rect => rect.Overlaps(band) && rect.X >= words.Max.X)
+            .Select(rect => rect.X)
+            .Order()
+            .ToList();
+
+        // In the middle of the room before the header's controls where it fits there; else next to the words, reaching over the
+        // controls as little as it can and never over the last of them, the way out, smaller if it must be. Inside the dialog, it hides
+        // nothing of the hud that the dialog leaves in view.
+        var from = words.Max.X + c_roomInHeader;
+        var to = controls.FirstOrDefault(band.Max.X) - c_roomInHeader;
+        var scale = Math.Clamp((controls.LastOrDefault(band.Max.X) - c_roomInHeader - from) / plate.Width, c_leastScale, 1);
+        var across = to - from >= plate.Width ? (from + to) / 2 : from + (plate.Width * scale / 2);
+        Transform.LocalScale = new Vector3(scale, scale, 1);
+        place.Offset = layer.ScreenToLocal(new Vector2(across, band.Center.Y)) - layer.ScreenToLocal(plate.Center);
     }
 
     private void ShowThenFade(float showTime, float fadeOutTime)

@@ -20,6 +20,10 @@ public sealed class PlacementConfirmationMenu : SelectionMenu
 
     public static PlacementConfirmationMenu? Instance => SingletonSlot<PlacementConfirmationMenu>.Instance;
 
+    /// <summary>What lies over the view's bars while it shows: the tutorial's prompt and the notices' plate.</summary>
+    public static IEnumerable<Rect> Covers =>
+        new[] { DialogSystem.Instance?[eDialogSpeaker.TopLeft].ShownBox, NotificationWidget.ShownPlate }.OfType<Rect>();
+
     public bool IsCurrentSelection => m_entity is not null && m_entity == SelectedEntity;
 
     public void OnConfirmClicked()
@@ -86,16 +90,16 @@ public sealed class PlacementConfirmationMenu : SelectionMenu
             return;
         }
 
-        Rect?[] covers = [DialogSystem.Instance?[eDialogSpeaker.TopLeft].ShownBox, NotificationWidget.ShownPlate];
+        var covers = Covers.ToList();
         var bar = Require<WidgetBox>().ScreenRect;
         var step = Vector2.Zero;
-        for (var round = 0; round < covers.Length; round++)
+        for (var round = 0; round < covers.Count; round++)
         {
             foreach (var cover in covers)
             {
-                if (cover is { } over && bar.Moved(step).Overlaps(over))
+                if (bar.Moved(step).Overlaps(cover))
                 {
-                    step += StepOutFrom(bar.Moved(step), over);
+                    step += StepOutFrom(bar.Moved(step), cover);
                 }
             }
         }

@@ -2,7 +2,10 @@ using static Halvoran.Client.SupervillainAbilityUI;
 
 namespace Halvoran.Client;
 
-/// <summary>One villain in the carousel: dark until he has been met, and with a countdown while he trains or is in jail.</summary>
+/// <summary>
+/// One villain in the carousel: dark until he has been met, under a lock until he is in the gang, and with a countdown while he trains
+/// or is in jail.
+/// </summary>
 public sealed class SupervillainSelectButtonData : SubscribingBehavior
 {
     [Authored] private Sprite m_sVTexture = null!;
@@ -15,6 +18,7 @@ public sealed class SupervillainSelectButtonData : SubscribingBehavior
     [Authored] private SceneObject m_timerBarIconTraining = null!;
     [Authored] private ProgressBar m_progressBar = null!;
     [Authored] private Label m_countdownLabel = null!;
+    [Authored] private SceneObject m_lock = null!;
 
     [Authored] public Villain m_villain { get; private set; }
 
@@ -54,6 +58,7 @@ public sealed class SupervillainSelectButtonData : SubscribingBehavior
     private void Refresh()
     {
         (m_sVTexture.Name, m_sVTexture.Color) = IsHidden ? (m_sVDisableTexture, SharedUI.kColorInactive) : (m_sVActiveTexture, Color.White);
+        m_lock.Active = Persistence.VillainData.GetVillainRecruitmentStatus(m_villain) != VillainRecruitmentStatus.Recruited;
         StopAllRoutines();
         var wait = VillainWait.Of(m_villain);
         m_timerBarSceneObject.Active = wait is not null;
