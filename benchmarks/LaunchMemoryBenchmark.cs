@@ -4,13 +4,15 @@ using Halvoran.Journeys;
 namespace Halvoran.Benchmarks;
 
 /// <summary>
-/// Launch after launch of the headless client in one process, each to the hideout and out again, as the journeys play them: the memory
-/// that each finished launch leaves behind, once everything has been collected. The first launches warm the process up and are not
-/// counted; the figures are differences, so what other benchmarks have left in the process does not count.
+/// Launch after launch of the headless client in one process, each to the hideout and out again, as the journeys play them: in the
+/// same copy of the game's code, which each launch hands on to the next. The memory that each finished launch leaves behind, once
+/// everything has been collected. The first launches are not counted: they make the copy, and the runtime compiles the methods that
+/// they call often a second time, optimized, which goes on for some launches. The figures are differences, so what other benchmarks
+/// have left in the process does not count.
 /// </summary>
 public sealed class LaunchMemoryBenchmark : Journey
 {
-    private const int WarmUpLaunches = 2;
+    private const int WarmUpLaunches = 8;
     private const int Launches = 6;
     private const double Megabyte = 1024 * 1024;
 

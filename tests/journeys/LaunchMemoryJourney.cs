@@ -24,6 +24,36 @@ public sealed class LaunchMemoryJourney : Journey
         Assert.Empty(launch.Where(item => item.Held.IsAlive).Select(item => item.What));
     }
 
+    /// <summary>
+    /// Numbers that only have to be unique among the objects, requests and transfers of the process, and the count of changes to the
+    /// bodies, which nothing reads but to see whether it has moved: they go on counting from launch to launch.
+    /// </summary>
+    private static readonly string[] Serials =
+    [
+        "Caldrix.Net.CaldrixWWW.m_nextUniqueId", "Caldrix.Net.Downloads.DownloadRequest.nextId", "Halvoran.Engine.BackgroundWork.lastNumber",
+        "Halvoran.Engine.Body.arrangement", "Halvoran.Engine.EngineObject.lastInstanceId",
+    ];
+
+    /// <summary>
+    /// A launch in a copy of the game that has been launched before finds the statics as the last launch left them, and leaves them so:
+    /// what it made for itself it lets go of, and nothing grows from launch to launch.
+    /// </summary>
+    [Fact]
+    public void ALaunchLeavesItsCopyOfTheGameAsTheLastLaunchDid()
+    {
+        new Realm().HandBack();
+        PlayAtHideout(player => player.Sync());
+        var copy = Realm.Take();
+        var first = Statics.Of(copy);
+        copy.HandBack();
+        PlayAtHideout(player => player.Sync());
+
+        // The copy's every class has been initialized, which no launch does: it is not played in again.
+        var second = Statics.Of(Realm.Take());
+        var kept = Statics.Differences(second, first).Where(difference => !Serials.Any(serial => difference.StartsWith(serial + ":", StringComparison.Ordinal)));
+        Assert.Equal([], kept);
+    }
+
     [Fact]
     public void AHideoutLeftForTheTitleGoes()
     {

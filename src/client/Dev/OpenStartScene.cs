@@ -5,6 +5,8 @@ public sealed class OpenStartScene : Component
 {
     private static bool s_hasOpened;
 
+    static OpenStartScene() => GameEngine.Ended += () => s_hasOpened = false;
+
     [Authored] private SceneObject m_usualStart = null!;
 
     protected override void OnCreate()

@@ -19,8 +19,10 @@ public static partial class SharedUI
 
     private const int BuilderQueues = 10;
 
-    private static readonly Dictionary<VideoType, CachedSupersonicVideoData> cachedSupersonicData =
-        Enum.GetValues<VideoType>().ToDictionary(type => type, type => new CachedSupersonicVideoData(type));
+    private static Dictionary<VideoType, CachedSupersonicVideoData> cachedSupersonicData = AdsUnasked();
+
+    /// <summary>What the ad service answered was for the launch that asked, and on its clock.</summary>
+    static SharedUI() => GameEngine.Ended += () => cachedSupersonicData = AdsUnasked();
 
     public enum VideoType
     {
@@ -56,6 +58,9 @@ public static partial class SharedUI
             CanWatchAd(videoType, forceCheckImmediately: true);
         }
     }
+
+    private static Dictionary<VideoType, CachedSupersonicVideoData> AdsUnasked() =>
+        Enum.GetValues<VideoType>().ToDictionary(type => type, type => new CachedSupersonicVideoData(type));
 
     public static VideoType GetVideoTypeForBuilderNumber(long builderNumber) =>
         builderNumber is >= 0 and < BuilderQueues ? VideoType.RushBuilder0 + (int)builderNumber : VideoType.NoMatchingVideoType;

@@ -30,6 +30,13 @@ public sealed class GameEngine : IDisposable
         running = this;
     }
 
+    /// <summary>
+    /// Raised once an engine has quit, after its systems have shut down, with no engine running: the end of the launch, for what a
+    /// class keeps in statics on a launch's behalf to let go of, so that the next engine in the same process begins as a new process
+    /// would. What is the same for every launch, such as what was read from the content, may stay.
+    /// </summary>
+    public static event Action? Ended;
+
     /// <summary>Raised on the thread that logged. A handler may log in its turn.</summary>
     public event Action<LogEntry>? Logged;
 
@@ -156,6 +163,7 @@ public sealed class GameEngine : IDisposable
         finally
         {
             running = null;
+            Ended?.Invoke();
         }
     }
 

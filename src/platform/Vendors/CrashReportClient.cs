@@ -42,6 +42,9 @@ public static class NativeCrashReporter
 {
     private static readonly ConcurrentDictionary<string, object> CustomKeys = [];
 
+    /// <summary>The keys describe the launch that would crash.</summary>
+    static NativeCrashReporter() => GameEngine.Ended += CustomKeys.Clear;
+
     public static IReadOnlyDictionary<string, object> Keys => CustomKeys;
 
     public static void SetKey(string key, string value) => CustomKeys[key] = value;

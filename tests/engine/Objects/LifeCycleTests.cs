@@ -119,6 +119,26 @@ public sealed class LifeCycleTests : ProbeTest
     }
 
     [Fact]
+    public void The_launch_ends_once_after_everything_is_destroyed_and_no_engine_runs()
+    {
+        AddProbe(new SceneObject("a")).SceneObject.KeepAcrossScenes();
+        Journal.Clear();
+        Action ended = () => Journal.Add(GameEngine.Running is null ? "ended" : "ended while running");
+        GameEngine.Ended += ended;
+        try
+        {
+            Engine.Dispose();
+            Engine.Dispose();
+        }
+        finally
+        {
+            GameEngine.Ended -= ended;
+        }
+
+        AssertJournal("a.quit a.disable a.destroy ended");
+    }
+
+    [Fact]
     public void A_message_reaches_private_methods_with_or_without_its_argument_on_active_objects()
     {
         var root = new SceneObject("root");

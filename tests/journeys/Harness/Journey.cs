@@ -45,7 +45,9 @@ public abstract class Journey : IDisposable
         isPlaying = true;
         try
         {
-            Realm.Run(new Realm(), () => sitting.Run(play));
+            var copy = Realm.Take();
+            Realm.Run(copy, () => sitting.Run(play));
+            copy.HandBack();
         }
         finally
         {

@@ -12,6 +12,16 @@ public sealed partial class CrashCollector
     private static ILogUploader? s_logUploader;
     private static bool s_bFirstStart = true;
 
+    /// <summary>The uploader sends to the server of its launch, and logs go through it only while that launch runs.</summary>
+    static CrashCollector() => GameEngine.Ended += () =>
+    {
+        (m_instance, s_logUploader, s_bFirstStart) = (null, null, true);
+        if (LogManager.Current is UploadLoggerManager { Base: var original })
+        {
+            LogManager.Current = original;
+        }
+    };
+
     public static bool IsLogUploadingEnabled => s_logUploader is not null;
 
     public static void UploadLogMessage(string message, string? stackTrace, LogKind type) =>
@@ -97,6 +107,8 @@ public sealed partial class CrashCollector
 
     private sealed class UploadLoggerManager(ILogManager i_baseManager) : ILogManager
     {
+        public ILogManager Base => i_baseManager;
+
         public ILogger GetLogger(string name) => new UploadThenLogger(i_baseManager.GetLogger(name));
     }
 

@@ -13,6 +13,8 @@ public static class AnalyticClientUtils
 
     private static short currentDedupeCount = StartingDedupeCountValue;
 
+    static AnalyticClientUtils() => GameEngine.Ended += () => currentDedupeCount = StartingDedupeCountValue;
+
     /// <summary>The advertising identifier. This platform has none.</summary>
     public static string Idfa => "";
 

@@ -14,6 +14,8 @@ public sealed class EventService : Component
 
     private static bool alreadyCheckedLogLength;
 
+    static EventService() => GameEngine.Ended += () => alreadyCheckedLogLength = false;
+
     private readonly List<Batch> mActiveRequests = [];
     private string mSkelnUserId = "";
     private string mSkelnTicket = "";

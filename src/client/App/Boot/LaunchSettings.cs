@@ -9,6 +9,9 @@ public sealed record LaunchSettings(Uri? Server, bool Developer = false)
 {
     private const string BootScene = "Boot";
 
+    /// <summary>A launch's settings, and the addresses of the outside services that it pointed at its server, end with it.</summary>
+    static LaunchSettings() => GameEngine.Ended += () => (Current, AnalyticsConfig.Settings) = (new(Server: null), new());
+
     public static LaunchSettings Current { get; private set; } = new(Server: null);
 
     /// <summary>Called at each start and restart of the client: the place for a host to bring its server back up.</summary>

@@ -14,6 +14,8 @@ public sealed partial class SceneTransitionManager : Component
     private static bool s_bHadAnInstanceEver;
     private static bool s_hasLaunchedOnce;
 
+    static SceneTransitionManager() => GameEngine.Ended += () => (s_bHadAnInstanceEver, s_hasLaunchedOnce, ApplicationIsClosing) = (false, false, false);
+
     private readonly AssetLoadManager m_assetCache = new();
     private IAssetCache? m_handedInAssets;
     private PersistenceModel? m_persistence;

@@ -18,6 +18,8 @@ public sealed class CurtainManager : SceneSingleton<CurtainManager>
     /// <summary>Raised once. Whoever comes later reads <see cref="DroppedCurtain"/>.</summary>
     public event Action? OnCurtainDrop;
 
+    static CurtainManager() => GameEngine.Ended += () => PendingVideoAdNotification = false;
+
     public static bool PendingVideoAdNotification { get; private set; }
 
     public bool DroppedCurtain { get; private set; }

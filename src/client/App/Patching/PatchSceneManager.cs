@@ -16,6 +16,8 @@ public sealed partial class PatchSceneManager : Component
 
     private static PatchLedger? s_ledger;
 
+    static PatchSceneManager() => GameEngine.Ended += () => (PatchingFinished, s_ledger) = (false, null);
+
     private readonly List<ResourceId> loadedBundles = [];
     private PatchingAnalyticsDataHolder analyticsData = null!;
 

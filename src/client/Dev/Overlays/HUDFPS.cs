@@ -45,6 +45,8 @@ public sealed class ShowFPSManager : Component
     private static SceneObject? m_instance;
     private static int targetFrameRate;
 
+    static ShowFPSManager() => GameEngine.Ended += () => (m_instance, targetFrameRate) = (null, 0);
+
     [Authored] private SceneObject? m_template = null;
 
     public void Toggle()

@@ -8,6 +8,13 @@ public static class RuntimePerfAnalyzer
 
     private static bool m_Initialized;
 
+    static RuntimePerfAnalyzer() => GameEngine.Ended += () =>
+    {
+        (m_Initialized, NotifierComponent) = (false, null);
+        m_Callbacks.Clear();
+        m_FailedResults.Clear();
+    };
+
     public delegate PerfResult PerfCheckCallback();
 
     /// <summary>How the actual value must stand to the expected one.</summary>

@@ -11,6 +11,8 @@ public sealed class AdSceneManager : Component
     private static string? adPlacementName;
     private static string? oldSceneName;
 
+    static AdSceneManager() => GameEngine.Ended += () => (adTypeToView, adPlacementName, oldSceneName) = (default, null, null);
+
     public static void SetAdTypeToViewAndStartLoadScene(AdvertisementType type, string? placementName)
     {
         if (type is not (AdvertisementType.Offerwall or AdvertisementType.Video))

@@ -17,6 +17,12 @@ public sealed class SuperSonicRewardValidator : IRewardValidator
     // The server hears of every video rewarded here before the game does, and grants it at the next check.
     private static readonly List<string> s_unclaimedPlacements = [];
 
+    static SuperSonicRewardValidator() => GameEngine.Ended += () =>
+    {
+        (currentRetryCount, RewardIsPending) = (0, false);
+        s_unclaimedPlacements.Clear();
+    };
+
     public static bool RewardIsPending { get; set; }
 
     private static ClientServerPersistenceModel? Session => PersistenceModel.LoggedInModel as ClientServerPersistenceModel;

@@ -15,6 +15,8 @@ public sealed class SyndicatesPanel : SyndicateScreen
     [Authored] private Button m_searchButton = null!;
 
     /// <summary>The syndicate that <see cref="MySyndicateUI"/> shows.</summary>
+    static SyndicatesPanel() => GameEngine.Ended += () => currentGuildID = Guid.Empty;
+
     public static Guid currentGuildID { get; set; }
 
     /// <summary>In the order of <see cref="SyndicateManager.GuildType"/>.</summary>

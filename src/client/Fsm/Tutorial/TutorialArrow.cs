@@ -16,6 +16,8 @@ public sealed class TutorialArrow : GraphAction
 
     private static SceneObject? s_tutorialArrow;
 
+    static TutorialArrow() => GameEngine.Ended += () => s_tutorialArrow = null;
+
     public enum TutorialArrowAction
     {
         CreateOrMove,

@@ -16,6 +16,8 @@ public sealed partial class LegacyAuthenticationManager
 
     private static string ProfileGuidOverride = "";
 
+    static LegacyAuthenticationManager() => GameEngine.Ended += () => (Instance, ProfileGuidOverride, ProfileGuidKeyOverride) = (null, "", "");
+
     private readonly WWWRequest m_wwwRequest = new(c_timeoutSec);
     private readonly Queue<Action> m_queuedWebRequests = [];
     private readonly bool m_isLegacySystemEnabled;

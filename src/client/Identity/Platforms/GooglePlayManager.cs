@@ -5,9 +5,12 @@ namespace Halvoran.Client;
 /// <summary>This platform's game services.</summary>
 public static class GooglePlayManager
 {
-    private static readonly SimulatedGameServices s_sdk = new();
+    private static SimulatedGameServices s_sdk = new();
 
-    public static PlatformAccount Account { get; } = new("GooglePlay", LoginToGooglePlay, () => GooglePlayId, RequestProof);
+    /// <summary>The service starts signed out with every launch, and the account as it stands to no profile yet.</summary>
+    static GooglePlayManager() => GameEngine.Ended += () => (s_sdk, Account) = (new(), NewAccount());
+
+    public static PlatformAccount Account { get; private set; } = NewAccount();
 
     public static bool Enabled { get => Account.Enabled; set => Account.Enabled = value; }
 
@@ -34,6 +37,8 @@ public static class GooglePlayManager
     public static void ResetLogin() => Account.IsLinked = false;
 
     public static void ShowLeaderboardUI() => Social.ShowLeaderboardUI();
+
+    private static PlatformAccount NewAccount() => new("GooglePlay", LoginToGooglePlay, () => GooglePlayId, RequestProof);
 
     private static void RequestProof(Action<PlatformProof?> i_callback) => i_callback(
         s_sdk.ServerAuthCode is { } code ? new PlatformProof(IDMap.Spaced(("token", code)), new GooglePlayRecoveryOptions(code)) : null);

@@ -18,6 +18,13 @@ public static class ZQIDManager
 {
     public static event Action? OnLoginCompleteEvent;
 
+    /// <summary>The plugin that answers the calls lives on an object of the launch.</summary>
+    static ZQIDManager() => GameEngine.Ended += () =>
+    {
+        (OnLoginCompleteEvent, IsEnabled, AuthTokenExpired, PreTutorialRecoverComplete) = (null, false, null, null);
+        (LoginRequest, LinkAccount, OverwriteProfileGuidAndContinue) = (null, null, null);
+    };
+
     /// <summary>Switched on by the remote settings.</summary>
     public static bool IsEnabled { get; set; }
 

@@ -8,11 +8,14 @@ public static class FacebookManager
     private static readonly FacebookLoginOptions[] SelectedLoginOptions =
         [FacebookLoginOptions.Email, FacebookLoginOptions.PublicProfile, FacebookLoginOptions.Publish, FacebookLoginOptions.UserFriends];
 
+    /// <summary>The network's SDK starts signed out with every launch, as it does in a process of its own.</summary>
+    static FacebookManager() => GameEngine.Ended += () => (OnLoginSuccess, OnLoginFailure, Sdk, IsEnabled) = (null, null, new(), false);
+
     public static event Action? OnLoginSuccess;
 
     public static event Action? OnLoginFailure;
 
-    public static SimulatedSocialNetwork Sdk { get; } = new();
+    public static SimulatedSocialNetwork Sdk { get; private set; } = new();
 
     /// <summary>Switched on by the remote settings.</summary>
     public static bool IsEnabled { get; set; }

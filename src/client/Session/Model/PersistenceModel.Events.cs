@@ -4,6 +4,8 @@ public abstract partial class PersistenceModel
 {
     private readonly List<Action> m_aAppProfileHandlers = [];
 
+    static PersistenceModel() => GameEngine.Ended += () => SingletonLoginComplete = null;
+
     private static event LoginCompleteHandler? SingletonLoginComplete;
 
     // These lose their subscribers at every scene change.

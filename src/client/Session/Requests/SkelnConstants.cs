@@ -21,6 +21,9 @@ public static class SkelnConstants
     public const string FACEBOOK_REALM = "Facebook";
     public const string GAMECENTER_REALM = "GameCenter";
 
+    /// <summary>Each launch learns them anew from its bootstrapper.</summary>
+    static SkelnConstants() => GameEngine.Ended += () => (BASE_URL, ENVIRONMENT_TYPE, QXSERVER_SERVICE) = ("", "", "");
+
     /// <summary>Scheme, host and key, ending in a slash.</summary>
     public static string BASE_URL { get; private set; } = "";
 

@@ -18,6 +18,9 @@ public sealed partial class WWWRequest(float i_timeout = WWWRequest.DefaultTimeo
 
     private static int s_serialNo = 1;
 
+    /// <summary>The numbering of the requests and the ticket that they carry are the launch's.</summary>
+    static WWWRequest() => GameEngine.Ended += () => (s_serialNo, s_curSkelnTicket, s_bRefreshingTicket, s_OnTicketRefreshed) = (1, null, false, null);
+
     private CaldrixWWW? m_curReq;
     private WwwResponseHandler? m_curRespHandler;
     private float timeSinceRequestUpdated;

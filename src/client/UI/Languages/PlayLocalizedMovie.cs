@@ -8,6 +8,9 @@ public static class PlayLocalizedMovie
     /// <summary>The remote folder of the movies; an operator who has some sets the host.</summary>
     public static string kMovieURL { get; set; } = "https://localhost/movies";
 
+    /// <summary>The switches that the remote settings set anew with every launch.</summary>
+    static PlayLocalizedMovie() => GameEngine.Ended += () => (playFromDevice, autoPlay, enabled) = (false, true, true);
+
     public static bool playFromDevice { get; set; }
 
     public static bool autoPlay { get; set; } = true;

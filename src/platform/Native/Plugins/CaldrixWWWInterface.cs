@@ -18,6 +18,9 @@ public static class CaldrixWWWInterface
 
     private static volatile string messageObjectName = "";
 
+    /// <summary>A launch's transfers end with it.</summary>
+    static CaldrixWWWInterface() => GameEngine.Ended += _CaldrixWWWCleanup;
+
     /// <summary>Transfers take real time. A run on a virtual clock holds that clock while this is true.</summary>
     public static bool IsTransferring => Connections.Any(entry => entry.Value.Transfer is { IsCompleted: false });
 

@@ -14,6 +14,8 @@ public sealed class AndroidNativePopupProvider
         Scenes.Find<AndroidCallbackHandler>() ?? new SceneObject(nameof(AndroidCallbackHandler)).Add<AndroidCallbackHandler>();
 
     /// <summary>Null until a provider has been made.</summary>
+    static AndroidNativePopupProvider() => GameEngine.Ended += () => CallbackHandler = null;
+
     public static AndroidCallbackHandler? CallbackHandler { get; private set; }
 
     public void ShowSimpleNativePopup(string title, string message, string buttonText)

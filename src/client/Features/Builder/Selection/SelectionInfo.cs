@@ -5,6 +5,8 @@ public sealed class SelectionInfo : Component
 {
     private static int s_currentZLevel;
 
+    static SelectionInfo() => GameEngine.Ended += () => s_currentZLevel = 0;
+
     public int ZLevel { get; set; } = -1;
 
     public int Select()

@@ -12,6 +12,8 @@ public static class RewardFlight
 
     private static readonly Dictionary<string, SceneObject?> s_counters = [];
 
+    static RewardFlight() => GameEngine.Ended += s_counters.Clear;
+
     public static SceneObject? XPDisplayLabel => FindCounter("sprite_playerBacker/sprite_expmeter_background");
 
     public static SceneObject? DiamondDisplayLabel => FindCounter(kDiamondCounter);

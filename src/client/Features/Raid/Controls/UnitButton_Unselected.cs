@@ -8,6 +8,8 @@ public sealed class UnitButton_Unselected : InputListener
     public static UnitButton_Unselected? Instance => SingletonSlot<UnitButton_Unselected>.Instance;
 
     /// <summary>The control that gets the input back after a tactic.</summary>
+    static UnitButton_Unselected() => GameEngine.Ended += () => LastPlayerSelectedButton = null;
+
     public static InputListener? LastPlayerSelectedButton { get => field.OrNull(); set; }
 
     private Toggle m_uiToggle => Require<Toggle>();

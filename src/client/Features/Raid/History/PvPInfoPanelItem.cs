@@ -7,6 +7,8 @@ public sealed partial class PvPInfoPanelItem : Component
 
     private static PvPInfoPanelItem? m_oldGo;
 
+    static PvPInfoPanelItem() => GameEngine.Ended += () => m_oldGo = null;
+
     [Authored] private Label GangNameLabel = null!;
     [Authored] private Label OutcomeLabel = null!;
     [Authored] private Label MatchPlayedTime = null!;

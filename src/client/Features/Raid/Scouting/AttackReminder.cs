@@ -7,6 +7,8 @@ public static class AttackReminder
 
     private static UIFollowTarget? s_uiFollowTarget;
 
+    static AttackReminder() => GameEngine.Ended += () => s_uiFollowTarget = null;
+
     /// <summary>The arrow is active in the scene only so that it can be found.</summary>
     public static void FindAndHideArrow()
     {

@@ -26,6 +26,8 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
     private bool m_suppressAssaultGunnerMessage = true;
 
     /// <summary>Whether the last change of level brought a kind that this device had not been told of.</summary>
+    static ThugUnlockedPanel() => GameEngine.Ended += () => m_pendingThugUnlockedMessage = false;
+
     public static bool m_pendingThugUnlockedMessage { get; set; }
 
     /// <summary>The kind that every player starts with is introduced only on request.</summary>

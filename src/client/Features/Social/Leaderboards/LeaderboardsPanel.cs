@@ -24,6 +24,9 @@ public sealed partial class LeaderboardsPanel : Component
     /// <summary>Given null when the boards could not be fetched.</summary>
     public delegate void GetLeaderboardsAndStats(List<LeaderboardDataAndMore>? i_leaderboards);
 
+    /// <summary>The remote settings set it anew with every launch.</summary>
+    static LeaderboardsPanel() => GameEngine.Ended += () => IsEnabled = true;
+
     public static bool IsEnabled { get; set; } = true;
 
     /// <summary>The badge on the button that opens the panel.</summary>

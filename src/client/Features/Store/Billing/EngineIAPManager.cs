@@ -26,7 +26,9 @@ public sealed class EngineIAPManager : IStoreListener
 
     private EngineIAPManager() => controller = new SimulatedStore(this);
 
-    public static EngineIAPManager Instance { get; } = new();
+    static EngineIAPManager() => GameEngine.Ended += () => Instance = new();
+
+    public static EngineIAPManager Instance { get; private set; } = new();
 
     public bool CanMakePurchases { get; private set; }
 

@@ -8,6 +8,13 @@ public static class InAppPurchase
 {
     private static Product[] m_ServerProducts = [];
 
+    /// <summary>What the store validated outlives a restart of the client within its launch, but not the launch.</summary>
+    static InAppPurchase() => GameEngine.Ended += () =>
+    {
+        ClearEventHandlers();
+        (m_ServerProducts, validProducts, invalidProductIds, immediatelyCompleteTransactions) = ([], [], [], false);
+    };
+
     public static event Action<Product[]>? ProductsValidated;
 
     /// <summary>Raised after every validation, also with no ids.</summary>

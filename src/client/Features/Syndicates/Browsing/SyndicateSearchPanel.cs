@@ -24,6 +24,9 @@ public sealed class SyndicateSearchPanel : SyndicateScreen
     private bool m_eligibleToCreateSyndicate;
     private float m_timeSinceLastUpdate;
 
+    /// <summary>The remote settings set it anew with every launch.</summary>
+    static SyndicateSearchPanel() => GameEngine.Ended += () => shouldGenerateSuggestedGuilds = true;
+
     public static bool shouldGenerateSuggestedGuilds { get; set; } = true;
 
     protected override string CameFrom => SyndicatesPanel.AssetID;

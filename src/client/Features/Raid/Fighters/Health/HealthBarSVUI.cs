@@ -12,6 +12,8 @@ public sealed class HealthBarSVUI : Component
     private EntityVariable? m_defenderVillain;
 
     /// <summary>The bar of the player's own side, which in the replay of a defence is the defender's.</summary>
+    static HealthBarSVUI() => GameEngine.Ended += () => (Instance, InstanceDefender) = (null, null);
+
     public static HealthBarSVUI? Instance { get => field.OrNull(); private set; }
 
     public static HealthBarSVUI? InstanceDefender { get => field.OrNull(); private set; }
