@@ -20,6 +20,14 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
     /// <summary>How long a body may take to start, and what the deadline of each body adds to its length's time.</summary>
     public static readonly TimeSpan Grace = TimeSpan.FromSeconds(10);
 
+    /// <summary>
+    /// What the server reads of a connection ahead of its request's handling, into memory of its own that no room counts: by default a
+    /// megabyte, so that hundreds of connections that send their bodies at once would have the process take hundreds of megabytes of
+    /// pinned memory, whose growth sets off full collections that stop every request. A body that has its room is read into the room
+    /// as fast as it comes, so a few pieces ahead are enough.
+    /// </summary>
+    public const int ReadAhead = 4 * Pieces.Bytes;
+
     /// <summary>How long the memory that bodies arrive into lies unneeded before it is let go, at the most twice this.</summary>
     public static readonly TimeSpan Unneeded = TimeSpan.FromMinutes(1);
 
@@ -36,27 +44,36 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
     /// <summary>How long a body of <paramref name="bytes"/> may take to arrive whole.</summary>
     public static TimeSpan Deadline(long bytes) => Grace + TimeSpan.FromSeconds((double)bytes / SlowLineBytesPerSecond);
 
-    /// <summary>Has the server drop a body that comes slower than the slow line, after the grace.</summary>
-    public static void Apply(Microsoft.AspNetCore.Server.Kestrel.Core.KestrelServerOptions kestrel) =>
+    /// <summary>
+    /// Has the server drop a body that comes slower than the slow line, after the grace; and read ahead of the body's room no more than
+    /// <see cref="ReadAhead"/> of each connection.
+    /// </summary>
+    public static void Apply(Microsoft.AspNetCore.Server.Kestrel.Core.KestrelServerOptions kestrel)
+    {
         kestrel.Limits.MinRequestBodyDataRate = new(SlowLineBytesPerSecond, Grace);
+        kestrel.Limits.MaxRequestBufferSize = ReadAhead;
+    }
 
     /// <summary>Holds room for a body of at most <paramref name="bytes"/> from the client whose networks are <paramref name="path"/>.</summary>
     /// <param name="isPlayer">Whether the request has a valid token.</param>
     /// <returns>The body's hold; null if there is no room.</returns>
     public Hold? TryHold(string[] path, long bytes, bool isPlayer)
     {
+        // The hold, with its deadline's timer, is made before the room's lock, which every body of a flood asks for: under it only the
+        // counting is done.
         var room = isPlayer ? players : strangers;
+        var hold = new Hold(room, pieces, path, bytes, Deadline(bytes), clock);
         lock (room)
         {
-            if (!room.Shares.TryTake(path, bytes, room.TakeBack))
+            if (room.Shares.TryTake(path, bytes, room.TakeBack))
             {
-                return null;
+                room.Arriving(hold, true);
+                return hold;
             }
-
-            var hold = new Hold(room, pieces, path, bytes, Deadline(bytes), clock);
-            room.Arriving(hold, true);
-            return hold;
         }
+
+        hold.Refuse();
+        return null;
     }
 
     /// <summary>A body's room, until its reply is made, and what has come of the body while it arrives.</summary>
@@ -74,6 +91,7 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
             (this.room, this.pieces, Path, Bytes) = (room, pieces, path, bytes);
             arrived = new((int)((bytes + Pieces.Bytes - 1) / Pieces.Bytes));
             ended = new CancellationTokenSource(deadline, clock);
+            Node = new(this);
         }
 
         /// <summary>Ends when the body's deadline passes, or when another body takes its room.</summary>
@@ -83,7 +101,8 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
 
         internal long Bytes { get; }
 
-        internal LinkedListNode<Hold>? Node { get; set; }
+        /// <summary>Its place among the client's bodies still arriving, while it is there.</summary>
+        internal LinkedListNode<Hold> Node { get; }
 
         /// <summary>Keeps the next part of the body, after those that came before it.</summary>
         public void Add(in ReadOnlySequence<byte> part)
@@ -150,6 +169,13 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
             room.Shares.Give(Path, Bytes);
         }
 
+        /// <summary>Lets the hold go without its room, which the rule did not give it.</summary>
+        internal void Refuse()
+        {
+            isGiven = true;
+            ended.Dispose();
+        }
+
         /// <summary>Gives the room to another body, and ends this one's reading.</summary>
         internal void Yield()
         {
@@ -202,12 +228,11 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
                     arriving[client] = line = [];
                 }
 
-                hold.Node = line.AddLast(hold);
+                line.AddLast(hold.Node);
             }
-            else if (hold.Node is { List: { } line } node)
+            else if (hold.Node.List is { } line)
             {
-                line.Remove(node);
-                hold.Node = null;
+                line.Remove(hold.Node);
                 if (line.Count == 0)
                 {
                     arriving.Remove(client);

@@ -4,9 +4,12 @@ namespace Halvoran.Backend.Hosting;
 /// What waits for a slow server, taken in turns by the same nesting of networks as the shares (<see cref="Networks"/>): the widest
 /// networks that have something waiting take turns, inside each of them the next narrower ones, and so on down to each client, whose own
 /// wait in the order they came. So however many clients one network has waiting, a client of another waits for one of theirs at each
-/// width at most. Not safe for use from several threads at once.
+/// width at most. Where what is taken is held for a while, the networks that hold the least of it go first, and those that hold as
+/// much take turns: so a few networks that hold much of it wait while others hold less, as the shares would have it
+/// (<see cref="FairShares"/>). Not safe for use from several threads at once.
 /// </summary>
-public sealed class NestedTurns<T>
+/// <param name="held">What the network named, as <see cref="Networks"/> names it, holds of what is taken; null where nothing is held.</param>
+public sealed class NestedTurns<T>(Func<string, double>? held = null)
 {
     private readonly Turn root = new(null, "");
     private readonly Dictionary<string, Turn> turns = [];
@@ -82,7 +85,7 @@ public sealed class NestedTurns<T>
 
         while (true)
         {
-            var child = node.Next.Dequeue();
+            var child = held is null ? node.Next.Dequeue() : LeastHolding(node);
             if (child.Count == 0)
             {
                 Leave(child);
@@ -101,6 +104,42 @@ public sealed class NestedTurns<T>
 
             return item;
         }
+    }
+
+    /// <summary>
+    /// Takes out of the node's turns the first of the networks with something waiting that hold the least; those ahead of it, which
+    /// hold more, go behind the rest in their order. The first that holds nothing is taken at once, since none holds less: so a network's clients, which wait with a step each
+    /// and hold nothing meanwhile, are looked at no further than the first.
+    /// </summary>
+    private Turn LeastHolding(Turn node)
+    {
+        var (least, fewest) = (node.Next.Peek(), double.PositiveInfinity);
+        foreach (var child in node.Next.Where(child => child.Count > 0))
+        {
+            if (held!(child.Name) is var holds && holds < fewest)
+            {
+                (least, fewest) = (child, holds);
+                if (holds <= 0)
+                {
+                    break;
+                }
+            }
+        }
+
+        for (var ahead = node.Next.Peek(); ahead != least; ahead = node.Next.Peek())
+        {
+            node.Next.Dequeue();
+            if (ahead.Count > 0)
+            {
+                node.Next.Enqueue(ahead);
+            }
+            else
+            {
+                Leave(ahead);
+            }
+        }
+
+        return node.Next.Dequeue();
     }
 
     /// <summary>Forgets a network that has nothing waiting, and is out of its wider one's turns.</summary>
