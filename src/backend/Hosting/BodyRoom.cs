@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 
 namespace Halvoran.Backend.Hosting;
 
@@ -10,7 +11,8 @@ namespace Halvoran.Backend.Hosting;
 /// still arriving from the network most over its share, which is turned away. A body is held only while it arrives as an honest client
 /// on a slow line would send it: it must be whole by a deadline that its declared length sets, on the backend's clock, after which it is
 /// turned away and its room freed. The server itself drops one that comes slower than that line, on the machine's clock
-/// (<see cref="Apply"/>). A body arrives into memory of the room's own (<see cref="Pieces"/>), which is used again by the next body.
+/// (<see cref="Apply"/>). A body arrives into memory of the room's own, outside the collected heap (<see cref="Pieces"/>), which is used
+/// again by the next body.
 /// </summary>
 public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
 {
@@ -19,6 +21,14 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
 
     /// <summary>How long a body may take to start, and what the deadline of each body adds to its length's time.</summary>
     public static readonly TimeSpan Grace = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// What the server reads of a connection ahead of its request's handling, into memory of its own that no room counts: by default a
+    /// megabyte, so that hundreds of connections that send their bodies at once would have the process take hundreds of megabytes of
+    /// pinned memory, whose growth sets off full collections that stop every request. A body that has its room is read into the room
+    /// as fast as it comes, so a few pieces ahead are enough.
+    /// </summary>
+    public const int ReadAhead = 4 * Pieces.Bytes;
 
     /// <summary>How long the memory that bodies arrive into lies unneeded before it is let go, at the most twice this.</summary>
     public static readonly TimeSpan Unneeded = TimeSpan.FromMinutes(1);
@@ -33,30 +43,42 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
     /// <summary>The bytes that players' bodies hold at present.</summary>
     public long HeldByPlayers => (long)Math.Round(players.Shares.Held);
 
+    /// <summary>The bytes of memory that bodies arrive into, in use or kept for the next.</summary>
+    public long Memory => pieces.Made;
+
     /// <summary>How long a body of <paramref name="bytes"/> may take to arrive whole.</summary>
     public static TimeSpan Deadline(long bytes) => Grace + TimeSpan.FromSeconds((double)bytes / SlowLineBytesPerSecond);
 
-    /// <summary>Has the server drop a body that comes slower than the slow line, after the grace.</summary>
-    public static void Apply(Microsoft.AspNetCore.Server.Kestrel.Core.KestrelServerOptions kestrel) =>
+    /// <summary>
+    /// Has the server drop a body that comes slower than the slow line, after the grace; and read ahead of the body's room no more than
+    /// <see cref="ReadAhead"/> of each connection.
+    /// </summary>
+    public static void Apply(Microsoft.AspNetCore.Server.Kestrel.Core.KestrelServerOptions kestrel)
+    {
         kestrel.Limits.MinRequestBodyDataRate = new(SlowLineBytesPerSecond, Grace);
+        kestrel.Limits.MaxRequestBufferSize = ReadAhead;
+    }
 
     /// <summary>Holds room for a body of at most <paramref name="bytes"/> from the client whose networks are <paramref name="path"/>.</summary>
     /// <param name="isPlayer">Whether the request has a valid token.</param>
     /// <returns>The body's hold; null if there is no room.</returns>
     public Hold? TryHold(string[] path, long bytes, bool isPlayer)
     {
+        // The hold, with its deadline's timer, is made before the room's lock, which every body of a flood asks for: under it only the
+        // counting is done.
         var room = isPlayer ? players : strangers;
+        var hold = new Hold(room, pieces, path, bytes, Deadline(bytes), clock);
         lock (room)
         {
-            if (!room.Shares.TryTake(path, bytes, room.TakeBack))
+            if (room.Shares.TryTake(path, bytes, room.TakeBack))
             {
-                return null;
+                room.Arriving(hold, true);
+                return hold;
             }
-
-            var hold = new Hold(room, pieces, path, bytes, Deadline(bytes), clock);
-            room.Arriving(hold, true);
-            return hold;
         }
+
+        hold.Refuse();
+        return null;
     }
 
     /// <summary>A body's room, until its reply is made, and what has come of the body while it arrives.</summary>
@@ -65,7 +87,7 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
         private readonly Room room;
         private readonly Pieces pieces;
         private readonly CancellationTokenSource ended;
-        private readonly List<byte[]> arrived;
+        private readonly List<Piece> arrived;
         private int length;
         private bool isGiven;
 
@@ -74,6 +96,7 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
             (this.room, this.pieces, Path, Bytes) = (room, pieces, path, bytes);
             arrived = new((int)((bytes + Pieces.Bytes - 1) / Pieces.Bytes));
             ended = new CancellationTokenSource(deadline, clock);
+            Node = new(this);
         }
 
         /// <summary>Ends when the body's deadline passes, or when another body takes its room.</summary>
@@ -83,7 +106,8 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
 
         internal long Bytes { get; }
 
-        internal LinkedListNode<Hold>? Node { get; set; }
+        /// <summary>Its place among the client's bodies still arriving, while it is there.</summary>
+        internal LinkedListNode<Hold> Node { get; }
 
         /// <summary>Keeps the next part of the body, after those that came before it.</summary>
         public void Add(in ReadOnlySequence<byte> part)
@@ -99,7 +123,7 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
                     }
 
                     var copied = Math.Min(rest.Length, Pieces.Bytes - at);
-                    rest[..copied].CopyTo(arrived[^1].AsSpan(at));
+                    arrived[^1].WriteSpan((ulong)at, rest[..copied]);
                     rest = rest[copied..];
                     length += copied;
                 }
@@ -119,7 +143,7 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
             for (var piece = 0; piece < arrived.Count; piece++)
             {
                 var start = piece * Pieces.Bytes;
-                arrived[piece].AsSpan(0, Math.Min(Pieces.Bytes, length - start)).CopyTo(body.AsSpan(start));
+                arrived[piece].ReadSpan(0, body.AsSpan(start, Math.Min(Pieces.Bytes, length - start)));
             }
 
             GiveBackPieces();
@@ -148,6 +172,13 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
             isGiven = true;
             room.Arriving(this, false);
             room.Shares.Give(Path, Bytes);
+        }
+
+        /// <summary>Lets the hold go without its room, which the rule did not give it.</summary>
+        internal void Refuse()
+        {
+            isGiven = true;
+            ended.Dispose();
         }
 
         /// <summary>Gives the room to another body, and ends this one's reading.</summary>
@@ -202,12 +233,11 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
                     arriving[client] = line = [];
                 }
 
-                hold.Node = line.AddLast(hold);
+                line.AddLast(hold.Node);
             }
-            else if (hold.Node is { List: { } line } node)
+            else if (hold.Node.List is { } line)
             {
-                line.Remove(node);
-                hold.Node = null;
+                line.Remove(hold.Node);
                 if (line.Count == 0)
                 {
                     arriving.Remove(client);
@@ -217,10 +247,10 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
     }
 
     /// <summary>
-    /// The memory that bodies arrive into, in pieces small enough to stay out of the heap of large objects, each kept for the next body
-    /// rather than left to the collector. Bodies turned away or left unfinished by the hundred, as a flood sends them, would otherwise
-    /// leave garbage at the pace that their bytes come, whose collections stop every request; the shared pool of arrays keeps too few
-    /// of the larger sizes for that. No more pieces are kept than the rooms hold at once, and those that no body has needed for a
+    /// The memory that bodies arrive into, in pieces outside the collected heap, each kept for the next body rather than let go.
+    /// Bodies turned away or left unfinished by the hundred, as a flood sends them, would otherwise leave garbage at the pace that
+    /// their bytes come, whose collections stop every request; and pieces of the collected heap, even kept, would set off a full
+    /// collection for every few dozen megabytes of them that a flood's first bodies make. No more pieces are kept than the rooms hold at once, and those that no body has needed for a
     /// while are let go, so that a flood's memory is not kept for good. Every body takes a piece for each 16 KB that comes, from many
     /// threads at once, so the pieces are kept without a lock: a flood's readers would otherwise queue for it, holding the threads
     /// that honest requests need. What is let go is counted loosely for the same reason.
@@ -229,19 +259,24 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
     {
         public const int Bytes = 16 * 1024;
 
-        private readonly ConcurrentStack<byte[]> free = new();
+        private readonly ConcurrentStack<Piece> free = new();
         private int count;
+        private long made;
         private long since = clock.GetTimestamp();
 
         /// <summary>The fewest pieces that have been free at once since <see cref="since"/>: none of them was needed meanwhile.</summary>
         private int fewest;
 
-        public byte[] Take()
+        /// <summary>The bytes of the pieces there are, free or in use.</summary>
+        public long Made => Interlocked.Read(ref made) * Bytes;
+
+        public Piece Take()
         {
             if (!free.TryPop(out var piece))
             {
                 Volatile.Write(ref fewest, 0);
-                return GC.AllocateUninitializedArray<byte>(Bytes, pinned: true);
+                Interlocked.Increment(ref made);
+                return new Piece();
             }
 
             var left = Interlocked.Decrement(ref count);
@@ -256,7 +291,7 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
             return piece;
         }
 
-        public void Give(byte[] piece)
+        public void Give(Piece piece)
         {
             if (Interlocked.Increment(ref count) <= most)
             {
@@ -265,18 +300,43 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
             else
             {
                 Interlocked.Decrement(ref count);
+                LetGo(piece);
             }
 
             var last = Volatile.Read(ref since);
             if (clock.GetElapsedTime(last) >= Unneeded && Interlocked.CompareExchange(ref since, clock.GetTimestamp(), last) == last)
             {
-                for (var unneeded = Volatile.Read(ref fewest); unneeded > 0 && free.TryPop(out _); unneeded--)
+                for (var unneeded = Volatile.Read(ref fewest); unneeded > 0 && free.TryPop(out var unused); unneeded--)
                 {
                     Interlocked.Decrement(ref count);
+                    LetGo(unused);
                 }
 
                 Volatile.Write(ref fewest, Volatile.Read(ref count));
             }
+        }
+
+        private void LetGo(Piece piece)
+        {
+            piece.Dispose();
+            Interlocked.Decrement(ref made);
+        }
+    }
+
+    /// <summary>A piece of memory outside the collected heap, given back to the system when it is let go.</summary>
+    internal sealed class Piece : SafeBuffer
+    {
+        public Piece()
+            : base(ownsHandle: true)
+        {
+            SetHandle(Marshal.AllocHGlobal(Pieces.Bytes));
+            Initialize(Pieces.Bytes);
+        }
+
+        protected override bool ReleaseHandle()
+        {
+            Marshal.FreeHGlobal(handle);
+            return true;
         }
     }
 
