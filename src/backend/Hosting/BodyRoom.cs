@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Collections.Concurrent;
-using System.Runtime.InteropServices;
 
 namespace Halvoran.Backend.Hosting;
 
@@ -11,8 +10,7 @@ namespace Halvoran.Backend.Hosting;
 /// still arriving from the network most over its share, which is turned away. A body is held only while it arrives as an honest client
 /// on a slow line would send it: it must be whole by a deadline that its declared length sets, on the backend's clock, after which it is
 /// turned away and its room freed. The server itself drops one that comes slower than that line, on the machine's clock
-/// (<see cref="Apply"/>). A body arrives into memory of the room's own, outside the collected heap (<see cref="Pieces"/>), which is used
-/// again by the next body.
+/// (<see cref="Apply"/>). A body arrives into memory of the room's own (<see cref="Pieces"/>), which is used again by the next body.
 /// </summary>
 public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
 {
@@ -42,9 +40,6 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
 
     /// <summary>The bytes that players' bodies hold at present.</summary>
     public long HeldByPlayers => (long)Math.Round(players.Shares.Held);
-
-    /// <summary>The bytes of memory that bodies arrive into, in use or kept for the next.</summary>
-    public long Memory => pieces.Made;
 
     /// <summary>How long a body of <paramref name="bytes"/> may take to arrive whole.</summary>
     public static TimeSpan Deadline(long bytes) => Grace + TimeSpan.FromSeconds((double)bytes / SlowLineBytesPerSecond);
@@ -87,7 +82,7 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
         private readonly Room room;
         private readonly Pieces pieces;
         private readonly CancellationTokenSource ended;
-        private readonly List<Piece> arrived;
+        private readonly List<byte[]> arrived;
         private int length;
         private bool isGiven;
 
@@ -123,7 +118,7 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
                     }
 
                     var copied = Math.Min(rest.Length, Pieces.Bytes - at);
-                    arrived[^1].WriteSpan((ulong)at, rest[..copied]);
+                    rest[..copied].CopyTo(arrived[^1].AsSpan(at));
                     rest = rest[copied..];
                     length += copied;
                 }
@@ -143,7 +138,7 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
             for (var piece = 0; piece < arrived.Count; piece++)
             {
                 var start = piece * Pieces.Bytes;
-                arrived[piece].ReadSpan(0, body.AsSpan(start, Math.Min(Pieces.Bytes, length - start)));
+                arrived[piece].AsSpan(0, Math.Min(Pieces.Bytes, length - start)).CopyTo(body.AsSpan(start));
             }
 
             GiveBackPieces();
@@ -247,10 +242,10 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
     }
 
     /// <summary>
-    /// The memory that bodies arrive into, in pieces outside the collected heap, each kept for the next body rather than let go.
-    /// Bodies turned away or left unfinished by the hundred, as a flood sends them, would otherwise leave garbage at the pace that
-    /// their bytes come, whose collections stop every request; and pieces of the collected heap, even kept, would set off a full
-    /// collection for every few dozen megabytes of them that a flood's first bodies make. No more pieces are kept than the rooms hold at once, and those that no body has needed for a
+    /// The memory that bodies arrive into, in pieces small enough to stay out of the heap of large objects, each kept for the next body
+    /// rather than left to the collector. Bodies turned away or left unfinished by the hundred, as a flood sends them, would otherwise
+    /// leave garbage at the pace that their bytes come, whose collections stop every request; the shared pool of arrays keeps too few
+    /// of the larger sizes for that. No more pieces are kept than the rooms hold at once, and those that no body has needed for a
     /// while are let go, so that a flood's memory is not kept for good. Every body takes a piece for each 16 KB that comes, from many
     /// threads at once, so the pieces are kept without a lock: a flood's readers would otherwise queue for it, holding the threads
     /// that honest requests need. What is let go is counted loosely for the same reason.
@@ -259,24 +254,19 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
     {
         public const int Bytes = 16 * 1024;
 
-        private readonly ConcurrentStack<Piece> free = new();
+        private readonly ConcurrentStack<byte[]> free = new();
         private int count;
-        private long made;
         private long since = clock.GetTimestamp();
 
         /// <summary>The fewest pieces that have been free at once since <see cref="since"/>: none of them was needed meanwhile.</summary>
         private int fewest;
 
-        /// <summary>The bytes of the pieces there are, free or in use.</summary>
-        public long Made => Interlocked.Read(ref made) * Bytes;
-
-        public Piece Take()
+        public byte[] Take()
         {
             if (!free.TryPop(out var piece))
             {
                 Volatile.Write(ref fewest, 0);
-                Interlocked.Increment(ref made);
-                return new Piece();
+                return GC.AllocateUninitializedArray<byte>(Bytes, pinned: true);
             }
 
             var left = Interlocked.Decrement(ref count);
@@ -291,7 +281,7 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
             return piece;
         }
 
-        public void Give(Piece piece)
+        public void Give(byte[] piece)
         {
             if (Interlocked.Increment(ref count) <= most)
             {
@@ -300,43 +290,18 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
             else
             {
                 Interlocked.Decrement(ref count);
-                LetGo(piece);
             }
 
             var last = Volatile.Read(ref since);
             if (clock.GetElapsedTime(last) >= Unneeded && Interlocked.CompareExchange(ref since, clock.GetTimestamp(), last) == last)
             {
-                for (var unneeded = Volatile.Read(ref fewest); unneeded > 0 && free.TryPop(out var unused); unneeded--)
+                for (var unneeded = Volatile.Read(ref fewest); unneeded > 0 && free.TryPop(out _); unneeded--)
                 {
                     Interlocked.Decrement(ref count);
-                    LetGo(unused);
                 }
 
                 Volatile.Write(ref fewest, Volatile.Read(ref count));
             }
-        }
-
-        private void LetGo(Piece piece)
-        {
-            piece.Dispose();
-            Interlocked.Decrement(ref made);
-        }
-    }
-
-    /// <summary>A piece of memory outside the collected heap, given back to the system when it is let go.</summary>
-    internal sealed class Piece : SafeBuffer
-    {
-        public Piece()
-            : base(ownsHandle: true)
-        {
-            SetHandle(Marshal.AllocHGlobal(Pieces.Bytes));
-            Initialize(Pieces.Bytes);
-        }
-
-        protected override bool ReleaseHandle()
-        {
-            Marshal.FreeHGlobal(handle);
-            return true;
         }
     }
 

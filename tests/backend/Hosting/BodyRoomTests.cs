@@ -31,9 +31,8 @@ public sealed class BodyRoomTests
     }
 
     /// <summary>
-    /// Stalled bodies of the largest size, turned away again and again as a flood's are, leave nothing for the collector, the first of
-    /// them neither, and once the first have made the memory that bodies arrive into, the next make none; what lies unneeded for two
-    /// minutes is let go, and what is needed within one is kept.
+    /// Stalled bodies of the largest size, turned away again and again as a flood's are, leave nothing for the collector once the first
+    /// of them has made the room; what lies unneeded for two minutes is let go, and what is needed within one is kept.
     /// </summary>
     [Fact]
     public void Bodies_turned_away_use_the_same_memory_again_until_it_lies_unneeded()
@@ -42,12 +41,11 @@ public sealed class BodyRoomTests
         var stalled = new ReadOnlySequence<byte>(new byte[Megabyte - 1]);
         long Stall()
         {
-            var (collected, made) = (GC.GetAllocatedBytesForCurrentThread(), bodies.Memory);
+            var start = GC.GetAllocatedBytesForCurrentThread();
             var holds = Enumerable.Range(1, 40).Select(network => bodies.TryHold(Networks.Of($"{network}.0.0.1"), Megabyte, true)!).ToList();
             holds.ForEach(hold => hold.Add(stalled));
             holds.ForEach(hold => hold.Dispose());
-            Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - collected, 0, Megabyte / 2);
-            return bodies.Memory - made;
+            return GC.GetAllocatedBytesForCurrentThread() - start;
         }
 
         void Idle()
@@ -57,12 +55,12 @@ public sealed class BodyRoomTests
             small.Add(new ReadOnlySequence<byte>(new byte[10]));
         }
 
-        Assert.Equal(40L * Megabyte, Stall());
-        Assert.Equal(0, Stall());
+        Assert.InRange(Stall(), 40L * Megabyte, long.MaxValue);
+        Assert.InRange(Stall(), 0, Megabyte / 2);
         Idle();
-        Assert.Equal(0, Stall());
+        Assert.InRange(Stall(), 0, Megabyte / 2);
         Idle();
         Idle();
-        Assert.InRange(Stall(), 39L * Megabyte, 40L * Megabyte);
+        Assert.InRange(Stall(), 40L * Megabyte, long.MaxValue);
     }
 }

@@ -81,4 +81,29 @@ public sealed class WriterTurnTests : IDisposable
             given.Add(name);
         }
     }
+
+    /// <summary>
+    /// One network holds both places, and one of its addresses waits with a step before another network's: the place that it gives up
+    /// goes to the other network, which holds none, and the next to the first network's step.
+    /// </summary>
+    [Fact]
+    public async Task A_place_to_read_ahead_goes_first_to_the_network_that_holds_the_fewest()
+    {
+        var places = new ReadingPlaces(2);
+        var first = await places.TakeAsync(Networks.Of("198.51.100.1"), CancellationToken.None);
+        using var second = await places.TakeAsync(Networks.Of("198.51.100.2"), CancellationToken.None);
+        List<string> given = [];
+        Task[] waiting = [StepAsync("many", "198.51.100.3"), StepAsync("other", "203.0.113.1")];
+        Assert.Empty(given);
+
+        first.Dispose();
+        await Task.WhenAll(waiting);
+        Assert.Equal(["other", "many"], given);
+
+        async Task StepAsync(string name, string address)
+        {
+            using var place = await places.TakeAsync(Networks.Of(address), CancellationToken.None);
+            given.Add(name);
+        }
+    }
 }

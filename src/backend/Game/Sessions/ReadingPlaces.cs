@@ -1,14 +1,22 @@
 namespace Halvoran.Backend.Game;
 
 /// <summary>
-/// The places that steps read ahead in, each until its transaction takes what it read. When none is free, the steps that wait for one
-/// are given the places in turns between the networks that they come from (<see cref="NestedTurns{T}"/>): however many steps a few
-/// networks have waiting, a step of another network waits for at most one of theirs at each width once a place is given up.
+/// The places that steps read ahead in, each until its transaction takes what it read. When none is free, a place given up goes to a
+/// step of the networks that hold the fewest places at each width, and between networks that hold as many in turns
+/// (<see cref="NestedTurns{T}"/>): however many steps a few networks have waiting, a step of another network waits for at most one of
+/// theirs at each width once a place is given up, and none at all while those networks hold more places than its own.
 /// </summary>
-public sealed class ReadingPlaces(int places)
+public sealed class ReadingPlaces
 {
-    private readonly NestedTurns<TaskCompletionSource> waiting = new();
-    private int free = places;
+    private readonly Dictionary<string, int> held = [];
+    private readonly NestedTurns<(string[] Networks, TaskCompletionSource Given)> waiting;
+    private int free;
+
+    public ReadingPlaces(int places)
+    {
+        free = places;
+        waiting = new(network => held.GetValueOrDefault(network));
+    }
 
     /// <returns>What gives the place up.</returns>
     /// <param name="networks">As <see cref="Networks"/> names them.</param>
@@ -20,11 +28,12 @@ public sealed class ReadingPlaces(int places)
             if (free > 0)
             {
                 free--;
-                return new Place(this);
+                Count(networks, +1);
+                return new Place(this, networks);
             }
 
             given = new(TaskCreationOptions.RunContinuationsAsynchronously);
-            waiting.Add(networks, given);
+            waiting.Add(networks, (networks, given));
         }
 
         // A step given up while it waits leaves its turn to be passed over; one given its place first keeps it.
@@ -33,18 +42,20 @@ public sealed class ReadingPlaces(int places)
             await given.Task;
         }
 
-        return new Place(this);
+        return new Place(this, networks);
     }
 
     /// <summary>Gives a place to the step whose turn it is, or frees it.</summary>
-    private void GiveUp()
+    private void GiveUp(string[] networks)
     {
         lock (waiting)
         {
+            Count(networks, -1);
             while (waiting.TryTake(out var next))
             {
-                if (next.TrySetResult())
+                if (next.Given.TrySetResult())
                 {
+                    Count(next.Networks, +1);
                     return;
                 }
             }
@@ -53,7 +64,18 @@ public sealed class ReadingPlaces(int places)
         }
     }
 
-    private sealed class Place(ReadingPlaces places) : IDisposable
+    private void Count(string[] networks, int places)
+    {
+        foreach (var network in networks)
+        {
+            if ((held[network] = held.GetValueOrDefault(network) + places) == 0)
+            {
+                held.Remove(network);
+            }
+        }
+    }
+
+    private sealed class Place(ReadingPlaces places, string[] networks) : IDisposable
     {
         private int isLeft;
 
@@ -61,7 +83,7 @@ public sealed class ReadingPlaces(int places)
         {
             if (Interlocked.Exchange(ref isLeft, 1) == 0)
             {
-                places.GiveUp();
+                places.GiveUp(networks);
             }
         }
     }

@@ -4,9 +4,12 @@ namespace Halvoran.Backend.Hosting;
 /// What waits for a slow server, taken in turns by the same nesting of networks as the shares (<see cref="Networks"/>): the widest
 /// networks that have something waiting take turns, inside each of them the next narrower ones, and so on down to each client, whose own
 /// wait in the order they came. So however many clients one network has waiting, a client of another waits for one of theirs at each
-/// width at most. Not safe for use from several threads at once.
+/// width at most. Where what is taken is held for a while, the networks that hold the least of it go first, and those that hold as
+/// much take turns: so a few networks that hold much of it wait while others hold less, as the shares would have it
+/// (<see cref="FairShares"/>). Not safe for use from several threads at once.
 /// </summary>
-public sealed class NestedTurns<T>
+/// <param name="held">What the network named, as <see cref="Networks"/> names it, holds of what is taken; null where nothing is held.</param>
+public sealed class NestedTurns<T>(Func<string, double>? held = null)
 {
     private readonly Turn root = new(null, "");
     private readonly Dictionary<string, Turn> turns = [];
@@ -82,7 +85,7 @@ public sealed class NestedTurns<T>
 
         while (true)
         {
-            var child = node.Next.Dequeue();
+            var child = held is null ? node.Next.Dequeue() : LeastHolding(node);
             if (child.Count == 0)
             {
                 Leave(child);
@@ -101,6 +104,34 @@ public sealed class NestedTurns<T>
 
             return item;
         }
+    }
+
+    /// <summary>
+    /// Takes out of the node's turns the first of the networks with something waiting that hold the least, leaving the others in their
+    /// order, and those with nothing waiting out; the first in turn if none has anything waiting.
+    /// </summary>
+    private Turn LeastHolding(Turn node)
+    {
+        List<Turn> waiting = [];
+        while (node.Next.TryDequeue(out var child))
+        {
+            if (child.Count > 0)
+            {
+                waiting.Add(child);
+            }
+            else
+            {
+                Leave(child);
+            }
+        }
+
+        var least = waiting.MinBy(child => held!(child.Name))!;
+        foreach (var child in waiting.Where(child => child != least))
+        {
+            node.Next.Enqueue(child);
+        }
+
+        return least;
     }
 
     /// <summary>Forgets a network that has nothing waiting, and is out of its wider one's turns.</summary>
