@@ -107,31 +107,39 @@ public sealed class NestedTurns<T>(Func<string, double>? held = null)
     }
 
     /// <summary>
-    /// Takes out of the node's turns the first of the networks with something waiting that hold the least, leaving the others in their
-    /// order, and those with nothing waiting out; the first in turn if none has anything waiting.
+    /// Takes out of the node's turns the first of the networks with something waiting that hold the least; those ahead of it, which
+    /// hold more, go behind the rest in their order. The first that holds nothing is taken at once, since none holds less: so a network's clients, which wait with a step each
+    /// and hold nothing meanwhile, are looked at no further than the first.
     /// </summary>
     private Turn LeastHolding(Turn node)
     {
-        List<Turn> waiting = [];
-        while (node.Next.TryDequeue(out var child))
+        var (least, fewest) = (node.Next.Peek(), double.PositiveInfinity);
+        foreach (var child in node.Next.Where(child => child.Count > 0))
         {
-            if (child.Count > 0)
+            if (held!(child.Name) is var holds && holds < fewest)
             {
-                waiting.Add(child);
+                (least, fewest) = (child, holds);
+                if (holds <= 0)
+                {
+                    break;
+                }
+            }
+        }
+
+        for (var ahead = node.Next.Peek(); ahead != least; ahead = node.Next.Peek())
+        {
+            node.Next.Dequeue();
+            if (ahead.Count > 0)
+            {
+                node.Next.Enqueue(ahead);
             }
             else
             {
-                Leave(child);
+                Leave(ahead);
             }
         }
 
-        var least = waiting.MinBy(child => held!(child.Name))!;
-        foreach (var child in waiting.Where(child => child != least))
-        {
-            node.Next.Enqueue(child);
-        }
-
-        return least;
+        return node.Next.Dequeue();
     }
 
     /// <summary>Forgets a network that has nothing waiting, and is out of its wider one's turns.</summary>
