@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using System.Threading.RateLimiting;
 using Halvoran.Backend.Accounts;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Connections.Features;
@@ -17,7 +18,7 @@ namespace Halvoran.Backend.Hosting;
 /// connection is never closed for another while a request on it is under way. A connection that has carried a request with a valid
 /// token is a player's, and leaves the strangers' shares for a room of its own, which strangers never take from.
 /// </summary>
-public sealed class ConnectionLimits
+public sealed class ConnectionLimits : IDisposable
 {
     /// <summary>Longer than a client keeps an idle connection for its next request, so that the client is the one to close it.</summary>
     public static readonly TimeSpan IdleTime = TimeSpan.FromSeconds(65);
@@ -38,9 +39,24 @@ public sealed class ConnectionLimits
     /// <summary>How much a connection that is turned away may send before it is closed.</summary>
     private const int MostLingering = 64 * 1024;
 
+    /// <summary>How many refusals a network of each width is answered a second, the client's own first.</summary>
+    private static readonly int[] RefusalsPerSecond = [4, 16, 64, 256];
+
+    /// <summary>How often a slot is handed from one network to another inside a widest network, where that leaves them no more even.</summary>
+    private const int HandoversPerSecond = 4;
+
+    private static readonly TimeSpan RefusalsEvery = TimeSpan.FromMilliseconds(250);
+
     private readonly Bounds bounds;
     private readonly RefusalPause pause;
     private readonly FairShares strangers;
+
+    // The refusals that the client's networks, narrowest first, have had lately; and the client's own.
+    private readonly PartitionedRateLimiter<string[]> refusals;
+    private readonly PartitionedRateLimiter<string[]> ownRefusals;
+
+    // The slots handed on lately inside each widest network, where that left them no more even.
+    private readonly PartitionedRateLimiter<string[]> handovers;
 
     // The strangers' slots without a request under way, of each client, oldest first.
     private readonly Dictionary<string, LinkedList<Slot>> idle = [];
@@ -50,6 +66,10 @@ public sealed class ConnectionLimits
     {
         (this.bounds, this.pause) = (bounds, pause);
         strangers = new FairShares(new(bounds.Overall, [null, null, null, bounds.PerAddress], Floor: OneClient));
+        var widths = RefusalsPerSecond.Select((rate, narrower) => Rate(rate, path => path[Networks.Depth - 1 - narrower])).ToArray();
+        ownRefusals = widths[0];
+        refusals = PartitionedRateLimiter.CreateChained(widths);
+        handovers = Rate(HandoversPerSecond, path => path[0]);
     }
 
     /// <summary>How many strangers' connections are held.</summary>
@@ -101,9 +121,48 @@ public sealed class ConnectionLimits
         }
     }
 
+    /// <summary>Wraps the server's transport, so that a client refused more often than it may be is closed as soon as it connects.</summary>
+    public IConnectionListenerFactory Guard(IConnectionListenerFactory transport) => new GuardedTransport(transport, this);
+
+    public void Dispose()
+    {
+        refusals.Dispose();
+        handovers.Dispose();
+    }
+
+    /// <summary>A limit of so many a second, and twice that at once, for each network that <paramref name="network"/> picks.</summary>
+    private static PartitionedRateLimiter<string[]> Rate(int perSecond, Func<string[], string> network) =>
+        PartitionedRateLimiter.Create<string[], string>(path => RateLimitPartition.GetTokenBucketLimiter(network(path), _ => new()
+        {
+            TokenLimit = 2 * perSecond,
+            TokensPerPeriod = Math.Max(1, (int)(perSecond * RefusalsEvery.TotalSeconds)),
+            ReplenishmentPeriod = RefusalsEvery,
+            AutoReplenishment = false,
+            QueueLimit = 0,
+        }));
+
+    private static string[] PathOf(ConnectionContext connection)
+    {
+        if (connection.Features.Get<Origin>() is { } known)
+        {
+            return known.Path;
+        }
+
+        var path = Networks.Of(ClientAddress.Of(connection.RemoteEndPoint is IPEndPoint { Address: var remote } ? remote : null));
+        connection.Features.Set(new Origin(path));
+        return path;
+    }
+
+    /// <summary>Whether the client of a new connection may still be refused with an answer, or is closed unheard.</summary>
+    private bool Admits(ConnectionContext connection)
+    {
+        using var lease = ownRefusals.AttemptAcquire(PathOf(connection), 0);
+        return lease.IsAcquired;
+    }
+
     private async Task HoldAsync(ConnectionContext connection, ConnectionDelegate next)
     {
-        var path = Networks.Of(ClientAddress.Of(connection.RemoteEndPoint is IPEndPoint { Address: var remote } ? remote : null));
+        var path = PathOf(connection);
         var (slot, displaced) = Take(connection, path);
         Close(displaced);
         if (slot is null)
@@ -143,7 +202,18 @@ public sealed class ConnectionLimits
     /// </summary>
     private async Task TurnAwayAsync(ConnectionContext connection, string[] path)
     {
-        await pause.PauseAsync(path);
+        var pausing = pause.PauseAsync(path);
+        if (pausing.IsCompleted)
+        {
+            using var lease = refusals.AttemptAcquire(path);
+            if (!lease.IsAcquired)
+            {
+                connection.Abort(new ConnectionAbortedException("The client's networks have been refused too often lately."));
+                return;
+            }
+        }
+
+        await pausing;
         await connection.Transport.Output.WriteAsync(BusyAnswer);
         await connection.Transport.Output.CompleteAsync();
         using var lingering = new CancellationTokenSource(Refusal.BusyRetry, TimeProvider.System);
@@ -172,9 +242,11 @@ public sealed class ConnectionLimits
         lock (idle)
         {
             ConnectionContext? displaced = null;
+            bool? handing = null;
             if (!strangers.TryTake(path, 1, client =>
             {
-                if (idle.GetValueOrDefault(client)?.First?.Value is not { } oldest)
+                if (idle.GetValueOrDefault(client)?.First?.Value is not { } oldest
+                    || (!Evens(oldest.Path, path) && !(handing ??= HandsOn(path))))
                 {
                     return false;
                 }
@@ -191,6 +263,29 @@ public sealed class ConnectionLimits
             Idle(slot);
             return (slot, displaced);
         }
+    }
+
+    /// <summary>
+    /// Whether a slot of <paramref name="holder"/> going to <paramref name="asker"/> leaves their networks, where they part, holding more
+    /// evenly than before. Where many networks hold one slot each, and more want one than there are, handing a slot from one to another
+    /// has the one that lost it take one from a third, as fast as the server lets it: so inside the asker's widest network that is done
+    /// only a few times a second (<see cref="HandsOn"/>), enough for a newcomer to find room sooner or later.
+    /// </summary>
+    private bool Evens(string[] holder, string[] asker)
+    {
+        var parting = 0;
+        while (parting < asker.Length - 1 && holder[parting] == asker[parting])
+        {
+            parting++;
+        }
+
+        return strangers.HeldBy(holder[parting]) > strangers.HeldBy(asker[parting]) + 1;
+    }
+
+    private bool HandsOn(string[] asker)
+    {
+        using var lease = handovers.AttemptAcquire(asker);
+        return lease.IsAcquired;
     }
 
     private void Release(Slot slot)
@@ -274,6 +369,50 @@ public sealed class ConnectionLimits
     public sealed record Bounds(int Overall, int PerAddress)
     {
         public static readonly Bounds Default = new(2048, 256);
+    }
+
+    /// <summary>The networks of a connection's client.</summary>
+    private sealed record Origin(string[] Path);
+
+    private sealed class GuardedTransport(IConnectionListenerFactory inner, ConnectionLimits limits) : IConnectionListenerFactory
+    {
+        public async ValueTask<IConnectionListener> BindAsync(EndPoint endpoint, CancellationToken cancellationToken = default) =>
+            new GuardedListener(await inner.BindAsync(endpoint, cancellationToken), limits);
+    }
+
+    private sealed class GuardedListener(IConnectionListener inner, ConnectionLimits limits) : IConnectionListener
+    {
+        public EndPoint EndPoint => inner.EndPoint;
+
+        public async ValueTask<ConnectionContext?> AcceptAsync(CancellationToken cancellationToken = default)
+        {
+            while (true)
+            {
+                var connection = await inner.AcceptAsync(cancellationToken);
+                if (connection is null || limits.Admits(connection))
+                {
+                    return connection;
+                }
+
+                connection.Abort(new ConnectionAbortedException("The client has been refused too often lately."));
+                _ = DisposeAsync(connection);
+            }
+        }
+
+        public ValueTask UnbindAsync(CancellationToken cancellationToken = default) => inner.UnbindAsync(cancellationToken);
+
+        public ValueTask DisposeAsync() => inner.DisposeAsync();
+
+        private static async Task DisposeAsync(ConnectionContext connection)
+        {
+            try
+            {
+                await connection.DisposeAsync();
+            }
+            catch (Exception error) when (error is IOException or ConnectionAbortedException or OperationCanceledException)
+            {
+            }
+        }
     }
 
     /// <summary>A connection's hold on its slot.</summary>

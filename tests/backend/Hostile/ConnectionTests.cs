@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
@@ -13,6 +14,9 @@ namespace Halvoran.Backend.Tests.Hostile;
 public sealed class ConnectionTests : IAsyncLifetime
 {
     private static readonly IPAddress Hoarder = IPAddress.Parse("127.0.0.2");
+
+    /// <summary>How long it takes until slots may be handed on inside a network as often at once as ever.</summary>
+    private static readonly TimeSpan HandoversRefilled = TimeSpan.FromSeconds(2.5);
 
     private readonly List<TcpClient> held = [];
     private TestBackend backend = null!;
@@ -68,7 +72,7 @@ public sealed class ConnectionTests : IAsyncLifetime
     /// <summary>
     /// Seventy clients, more than the backend has slots, each open one connection and ask on it: addresses of seven networks of 24 bits
     /// inside one of 16; IPv6 networks of 64 bits inside one of 48; or networks of 48 bits spread over seven of 32 inside one of 12. The
-    /// network that they share holds its share, the rest are told that the server is busy. A new connection from another network, and
+    /// network that they share holds its share, the rest are turned away. A new connection from another network, and
     /// new players two of them behind one address, are served; so is a newcomer from an untouched network beside the machines' inside
     /// the one they share, which takes the slot of one of theirs; and a player's connection among them, once it has shown its token, is
     /// never taken.
@@ -117,10 +121,128 @@ public sealed class ConnectionTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.OK, await FreeAccountTests.NewPlayerAsync(one));
         Assert.Equal(HttpStatusCode.OK, await FreeAccountTests.NewPlayerAsync(two));
 
+        // The crowd has handed slots on among itself as often as it may lately; by now it may again.
+        await Task.Delay(HandoversRefilled);
         using var neighbour = await ConnectAsync(full, At(beside));
         Assert.StartsWith("HTTP/1.1 404", await AskAsync(neighbour), StringComparison.Ordinal);
         Assert.Equal(answered - 1, await AnsweredAsync(crowd));
         Assert.StartsWith("HTTP/1.1 200", await AskAsync(ownConnection, asPlayer), StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// The players' room holds as many connections as the strangers' slots, and no more: a connection that shows its token once the
+    /// room is full stays a stranger's.
+    /// </summary>
+    [Fact]
+    public async Task The_players_room_holds_its_bound_and_no_more()
+    {
+        await using var small = await TestBackend.StartAsync(city: false, customize: services =>
+            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 4, PerAddress: 8))));
+        var limits = small.Get<ConnectionLimits>();
+        for (var player = 0; player < 5; player++)
+        {
+            var id = Guid.NewGuid();
+            held.Add(await ConnectAsync(small, IPAddress.Parse($"127.5.{player}.1")));
+            var asPlayer = $"GET /v1/association/{id} HTTP/1.1\r\nHost: backend\r\nAuthorization: Bearer {small.TokenOf(id)}\r\n\r\n";
+            Assert.StartsWith("HTTP/1.1 200", await AskAsync(held[^1], asPlayer), StringComparison.Ordinal);
+            Assert.Equal(player < 4 ? 0 : 1, limits.Strangers);
+        }
+    }
+
+    /// <summary>
+    /// A client that connects again as soon as it is turned away, beyond its share of the places to wait out the pause, is told that the
+    /// server is busy a few times a second at most, and closed unheard beyond that; its neighbour in the same network of 24 bits is
+    /// served all the while.
+    /// </summary>
+    [Fact]
+    public async Task A_client_that_reconnects_as_soon_as_it_is_turned_away_is_answered_at_a_bounded_rate()
+    {
+        await using var small = await TestBackend.StartAsync(city: false, customize: services =>
+        {
+            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 64, PerAddress: 8)));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.FromMinutes(5), most: 4)));
+        });
+        // A lone address of a network of 24 bits that holds nothing else may hold six, what one client needs at once.
+        var flooder = IPAddress.Parse("127.6.0.1");
+        for (var count = 0; count < 6; count++)
+        {
+            held.Add(await ConnectAsync(small, flooder));
+            Assert.StartsWith("HTTP/1.1 404", await AskAsync(held[^1]), StringComparison.Ordinal);
+        }
+
+        // The one place to wait that the client's networks have is taken, and held for the rest of the test.
+        held.Add(await ConnectAsync(small, flooder));
+        var waiting = AskAsync(held[^1]);
+
+        const int Attempts = 64;
+        var (answered, unheard) = (0, 0);
+        var start = Stopwatch.GetTimestamp();
+        for (var attempt = 0; attempt < Attempts; attempt++)
+        {
+            using var again = await ConnectAsync(small, flooder);
+            var answer = await AskAsync(again);
+            (answered, unheard) = answer.StartsWith("HTTP/1.1 503", StringComparison.Ordinal) ? (answered + 1, unheard)
+                : answer.Length == 0 ? (answered, unheard + 1)
+                : throw new InvalidOperationException($"Unexpected answer: {answer}");
+        }
+
+        // Eight at once, and one more each quarter of a second.
+        var allowed = 8 + (int)(Stopwatch.GetElapsedTime(start) / TimeSpan.FromMilliseconds(250)) + 1;
+        Assert.InRange(answered, 1, allowed);
+        Assert.Equal(Attempts - answered, unheard);
+        Assert.False(waiting.IsCompleted);
+        using var neighbour = await ConnectAsync(small, IPAddress.Parse("127.6.0.2"));
+        Assert.StartsWith("HTTP/1.1 404", await AskAsync(neighbour), StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Networks that hold one slot each, more of them than a wider one that they share has room for: a newcomer among them takes the
+    /// slot of one of theirs, which would take another's in turn as fast as the server let it, only a few times a second; beyond
+    /// that newcomers are turned away and those that hold one keep it, while a newcomer of another network is served.
+    /// </summary>
+    [Theory]
+    [InlineData("127.8.{0}.1", "127.8.{0}.2", "127.9.0.1")]
+    [InlineData("2001:{0:x}::1", "2001:{0:x}:1::1", "2400::1")]
+    public async Task Networks_with_one_slot_each_hand_them_on_a_few_times_a_second_when_more_of_them_want_one_than_there_is_room_for(
+        string crowd, string inside, string outside)
+    {
+        var peers = new Ipv6Peers();
+        await using var full = await TestBackend.StartAsync(city: false, customize: services =>
+        {
+            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 64, PerAddress: 8)));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
+            peers.Serve(services);
+        });
+        IPAddress At(string address, int network) => IPAddress.Parse(string.Format(CultureInfo.InvariantCulture, address, network)) is var ip
+            && ip.AddressFamily == AddressFamily.InterNetworkV6 ? IPAddress.Parse(peers.Of(ip.ToString())) : ip;
+
+        var networks = new List<TcpClient>();
+        for (var network = 0; network < 40; network++)
+        {
+            networks.Add(await ConnectAsync(full, At(crowd, network)));
+            await AskAsync(networks[^1]);
+        }
+
+        held.AddRange(networks);
+        var holding = await AnsweredAsync(networks);
+        Assert.InRange(holding, 16, 39);
+
+        await Task.Delay(HandoversRefilled);
+        const int Newcomers = 40;
+        var served = 0;
+        var start = Stopwatch.GetTimestamp();
+        for (var newcomer = 0; newcomer < Newcomers; newcomer++)
+        {
+            held.Add(await ConnectAsync(full, At(inside, 100 + newcomer)));
+            served += (await AskAsync(held[^1])).StartsWith("HTTP/1.1 404", StringComparison.Ordinal) ? 1 : 0;
+        }
+
+        // Eight at once, and one more each quarter of a second.
+        var allowed = 8 + (int)(Stopwatch.GetElapsedTime(start) / TimeSpan.FromMilliseconds(250)) + 1;
+        Assert.InRange(served, 1, Math.Min(allowed, Newcomers - 1));
+        Assert.InRange(await AnsweredAsync(networks), holding - served, holding);
+        using var other = await ConnectAsync(full, At(outside, 0));
+        Assert.StartsWith("HTTP/1.1 404", await AskAsync(other), StringComparison.Ordinal);
     }
 
     /// <returns>How many of the connections are still served.</returns>
@@ -137,10 +259,18 @@ public sealed class ConnectionTests : IAsyncLifetime
 
     private Task<TcpClient> ConnectAsync(IPAddress from) => ConnectAsync(backend, from);
 
+    /// <returns>The connection; one that the backend has closed unheard before it was made may ask nothing.</returns>
     private static async Task<TcpClient> ConnectAsync(TestBackend backend, IPAddress from)
     {
         var client = new TcpClient(new IPEndPoint(from, 0));
-        await client.ConnectAsync(backend.Address.Host, backend.Address.Port);
+        try
+        {
+            await client.ConnectAsync(backend.Address.Host, backend.Address.Port);
+        }
+        catch (SocketException error) when (error.SocketErrorCode == SocketError.ConnectionReset)
+        {
+        }
+
         return client;
     }
 
