@@ -1,5 +1,5 @@
-using Raylib_cs;
 using Halvoran.Engine.Widgets;
+using Raylib_cs;
 
 namespace Halvoran.Rendering.Tests;
 
