@@ -138,7 +138,7 @@ public sealed class StartupJourney : Journey
                 player.Type("SignInPanel/UserName", Address);
                 player.Type("SignInPanel/Password", "wrong");
                 player.Click("SignInButton");
-                player.FindText("Incorrect Password");
+                player.FindText(Localization.Get("ZQID_FAILED_WRONG_PASSWORD"));
                 player.Snapshot("sign-in");
                 player.Type("SignInPanel/UserName", Address);
                 player.Type("SignInPanel/Password", Password);
