@@ -1,5 +1,5 @@
-using Halvoran.Backend.Players;
 using Caldrix.Halvoran.GameShared.Rules;
+using Halvoran.Backend.Players;
 
 namespace Halvoran.Journeys;
 
