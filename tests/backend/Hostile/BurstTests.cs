@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Http.Json;
-using System.Security.Cryptography;
 using Halvoran.Backend.Accounts;
 using Halvoran.Backend.Hosting;
 using Microsoft.Extensions.DependencyInjection;
@@ -20,40 +19,39 @@ public sealed class BurstTests
     /// A machine asks for 3,000 new devices' players from as many addresses in 200 networks of 16 bits of one of 8, at once, while a
     /// player is being made; players of three other widest networks ask for one each as the burst waits. Its widest network makes no
     /// more than when the same come one every 20 ms, over a minute, with the others there from the start: each is counted as it is let
-    /// in to be made, so the others' share of the whole is theirs as soon as they come, however many of the burst came before them;
-    /// and a newcomer of the machine's widest network, from a network of 16 bits that it has not reached, still comes in after it.
+    /// in to be made, so the others' share of the whole is theirs as soon as they come, however many of the burst came before them.
+    /// The others come in, and so does a newcomer of the machine's widest network, from a network of 16 bits that it has not reached.
     /// </summary>
     [Fact]
     public async Task A_burst_of_new_devices_spends_no_more_of_its_network_than_the_same_spread_over_a_minute()
     {
         var random = new Random(5);
         var devices = Enumerable.Range(0, Devices)
-            .Select(_ => (From: $"127.{10 + random.Next(200)}.{random.Next(256)}.{random.Next(1, 255)}", Key: MadeUpKey()))
+            .Select(_ => (From: $"127.{10 + random.Next(200)}.{random.Next(256)}.{random.Next(1, 255)}", Key: MadeUpKeys.Next()))
             .ToList();
 
         var atOnce = await MadeAsync(async backend =>
         {
             var registrations = backend.Server.Get<Registrations>();
-            Task<HttpStatusCode[]> burst;
+            Task<HttpStatusCode[]> burst, others;
             using (await registrations.TurnAsync(Networks.Of("127.0.0.9")))
             {
                 burst = Task.WhenAll(devices.Select(device => NewPlayerAsync(backend, device.From, device.Key)));
-                var others = Task.WhenAll(Others.Select(other => NewPlayerAsync(backend, other, MadeUpKey())));
+                others = Task.WhenAll(Others.Select(other => NewPlayerAsync(backend, other, MadeUpKeys.Next())));
                 while (registrations.Waiting + backend.Answered < Devices + Others.Length)
                 {
                     await Task.Delay(10);
                 }
-
-                _ = others;
             }
 
             var made = await burst;
-            Assert.Equal(HttpStatusCode.OK, await NewPlayerAsync(backend, "127.230.0.1", MadeUpKey()));
+            Assert.All(await others, status => Assert.Equal(HttpStatusCode.OK, status));
+            Assert.Equal(HttpStatusCode.OK, await NewPlayerAsync(backend, "127.230.0.1", MadeUpKeys.Next()));
             return made;
         });
         var spread = await MadeAsync(async backend =>
         {
-            await Task.WhenAll(Others.Select(other => NewPlayerAsync(backend, other, MadeUpKey())));
+            await Task.WhenAll(Others.Select(other => NewPlayerAsync(backend, other, MadeUpKeys.Next())));
             List<HttpStatusCode> made = [];
             foreach (var (from, key) in devices)
             {
@@ -99,16 +97,6 @@ public sealed class BurstTests
         {
             backend.Answer();
         }
-    }
-
-    /// <summary>A device's public key whose private half nobody holds, as a flooder's are: the backend cannot tell it from another.</summary>
-    private static string MadeUpKey()
-    {
-        var modulus = RandomNumberGenerator.GetBytes(1024 / 8);
-        (modulus[0], modulus[^1]) = ((byte)(modulus[0] | 0x80), (byte)(modulus[^1] | 1));
-        using var key = RSA.Create();
-        key.ImportParameters(new RSAParameters { Modulus = modulus, Exponent = [1, 0, 1] });
-        return Convert.ToBase64String(key.ExportSubjectPublicKeyInfo());
     }
 
     /// <summary>A backend, its clients of other widest networks, and how many of the asks made of it have been answered.</summary>
