@@ -237,8 +237,8 @@ public sealed class ConnectionTests : IAsyncLifetime
             served += (await AskAsync(held[^1])).StartsWith("HTTP/1.1 404", StringComparison.Ordinal) ? 1 : 0;
         }
 
-        // Eight at once, and one more each quarter of a second.
-        var allowed = 8 + (int)(Stopwatch.GetElapsedTime(start) / TimeSpan.FromMilliseconds(250)) + 1;
+        // Eight at once, and one more each quarter of a second, counted on the limiter's own timer, which may tick once more.
+        var allowed = 8 + (int)(Stopwatch.GetElapsedTime(start) / TimeSpan.FromMilliseconds(250)) + 2;
         Assert.InRange(served, 1, Math.Min(allowed, Newcomers - 1));
         Assert.InRange(await AnsweredAsync(networks), holding - served, holding);
         using var other = await ConnectAsync(full, At(outside, 0));
