@@ -1,3 +1,5 @@
+using System.Linq.Expressions;
+
 namespace Simulation;
 
 public static partial class BehaviorTreeExpression
@@ -5,6 +7,7 @@ public static partial class BehaviorTreeExpression
     /// <summary>A compiled expression with its source text. The subclass says what kind of value it gives.</summary>
     public abstract class BaseEvaluator : ICloneable
     {
+
         private EvaluationNode? m_root;
         private string? m_source;
 
@@ -28,11 +31,29 @@ public static partial class BehaviorTreeExpression
         /// <summary>What <see cref="Traits"/> adds to the root's answer: an evaluator that gives a variable makes a missing one.</summary>
         protected virtual ExpressionEffects EvaluatorEffects => ExpressionEffects.None;
 
-        public void SetRootEvaluationNode(EvaluationNode? i_root, string? i_source)
+        /// <summary>
+        /// Whether the value is evaluated by a method compiled from the nodes (see <see cref="ExpressionCode"/>), rather than by asking
+        /// the root. The method is compiled at the first evaluation, and the copies of the evaluator made after it share it.
+        /// </summary>
+        public bool Compiles { get; private set; }
+
+        public void SetRootEvaluationNode(EvaluationNode? i_root, string? i_source, bool i_bCompile = false)
         {
             (m_root, m_source, m_valueType) = (i_root, i_source, i_root?.GetValueType() ?? NodeValueType.None);
             m_traits = i_root is null ? ExpressionTraits.None : i_root.Traits | ExpressionTraits.Doing(EvaluatorEffects);
+            Compiles = i_bCompile;
+            Unbind();
         }
+
+        /// <summary>Forgets how the value was evaluated, for a new root.</summary>
+        private protected virtual void Unbind()
+        {
+        }
+
+        /// <summary>How the subclass evaluates its value: the method compiled from the root's code, or the root's own getter.</summary>
+        private protected Func<IntentContext, T> Bind<T>(
+            Func<EvaluationNode, Func<Expression, Expression>> i_code, Func<EvaluationNode, Func<IntentContext, T>> i_getter) =>
+            Compiles ? ExpressionCode.Compile<T>(i_code(Root)) : i_getter(Root);
 
         public EvaluationNode? GetRoot() => m_root;
 
@@ -52,32 +73,46 @@ public static partial class BehaviorTreeExpression
 
     public class Long : BaseEvaluator
     {
+        private Func<IntentContext, long>? m_evaluate;
+
         public override ParseRequirements GetParseRequirements() => ParseRequirements.Numeric;
 
-        public long Evaluate(IntentContext i_context) => Root.GetLongValue(i_context);
+        public long Evaluate(IntentContext i_context) =>
+            (m_evaluate ??= Bind<long>(static root => root.LongCode, static root => root.GetLongValue))(i_context);
 
         /// <summary>The same as <see cref="Evaluate"/>, taking a number written in the text without a call.</summary>
-        public long EvaluateConstantFirst(IntentContext i_context) =>
-            Root is LongLiteralENode literal ? literal.Value : Root.GetLongValue(i_context);
+        public long EvaluateConstantFirst(IntentContext i_context) => Root is LongLiteralENode literal ? literal.Value : Evaluate(i_context);
 
         /// <summary>The low 32 bits of the value: cells, counts and angles are taken this way.</summary>
-        public int EvaluateInt(IntentContext i_context) => Root.GetIntValue(i_context);
+        public int EvaluateInt(IntentContext i_context) => (int)Evaluate(i_context);
+
+        private protected override void Unbind() => m_evaluate = null;
     }
 
     public class Bool : BaseEvaluator
     {
+        private Func<IntentContext, bool>? m_evaluate;
+
         public override ParseRequirements GetParseRequirements() => ParseRequirements.Boolean;
 
-        public bool Evaluate(IntentContext i_context) => Root.GetBooleanValue(i_context);
+        public bool Evaluate(IntentContext i_context) =>
+            (m_evaluate ??= Bind<bool>(static root => root.BoolCode, static root => root.GetBooleanValue))(i_context);
 
         public bool EvaluateOr(IntentContext i_context, bool i_bWhenEmpty) => IsEmpty ? i_bWhenEmpty : Evaluate(i_context);
+
+        private protected override void Unbind() => m_evaluate = null;
     }
 
     public class EntityRef : BaseEvaluator
     {
+        private Func<IntentContext, SimEntity?>? m_evaluate;
+
         public override ParseRequirements GetParseRequirements() => ParseRequirements.ValueOf(NodeValueType.Entity);
 
-        public SimEntity? Evaluate(IntentContext i_context) => Root.GetEntityValue(i_context);
+        public SimEntity? Evaluate(IntentContext i_context) =>
+            (m_evaluate ??= Bind<SimEntity?>(static root => root.EntityCode, static root => root.GetEntityValue))(i_context);
+
+        private protected override void Unbind() => m_evaluate = null;
 
         /// <summary>The entity, unless it has left the world.</summary>
         public SimEntity? EvaluateInWorld(IntentContext i_context) =>

@@ -1,3 +1,5 @@
+using System.Linq.Expressions;
+
 namespace Simulation;
 
 public static partial class BehaviorTreeExpression
@@ -31,6 +33,21 @@ public static partial class BehaviorTreeExpression
 
         public override EntityVariable? GetEntityVar(IntentContext i_context) => Choose(i_context)?.GetEntityVar(i_context);
 
+        internal override Expression LongCode(Expression i_context) =>
+            Choose(i_context, static (branch, context) => branch.LongCode(context), ExpressionCode.Zero);
+
+        internal override Expression BoolCode(Expression i_context) =>
+            Choose(i_context, static (branch, context) => branch.BoolCode(context), ExpressionCode.False);
+
+        internal override Expression EntityCode(Expression i_context) =>
+            Choose(i_context, static (branch, context) => branch.EntityCode(context), ExpressionCode.NoEntity);
+
         private EvaluationNode? Choose(IntentContext i_context) => m_params[0].GetBooleanValue(i_context) ? Then : Else;
+
+        private Expression Choose(Expression i_context, Func<EvaluationNode, Expression, Expression> i_code, Expression i_withoutElse) =>
+            Expression.Condition(
+                m_params[0].BoolCode(i_context),
+                i_code(Then, i_context),
+                Else is { } otherwise ? i_code(otherwise, i_context) : i_withoutElse);
     }
 }
