@@ -50,10 +50,9 @@ public static partial class BehaviorTreeExpression
         {
         }
 
-        /// <summary>How the subclass evaluates its value: the method compiled from the root's code, or the root's own getter.</summary>
-        private protected Func<IntentContext, T> Bind<T>(
-            Func<EvaluationNode, Func<Expression, Expression>> i_code, Func<EvaluationNode, Func<IntentContext, T>> i_getter) =>
-            Compiles ? ExpressionCode.Compile<T>(i_code(Root)) : i_getter(Root);
+        /// <summary>How the subclass evaluates its value: by the method compiled from the root's code, or by the root's own getter.</summary>
+        private protected Compiled<T> Bind<T>(Func<EvaluationNode, ExpressionCode, Expression> i_code, Func<EvaluationNode[], IntentContext, T> i_getter) =>
+            Compiles ? ExpressionCode.Compile<T>(Root, i_code) : new(i_getter, [Root]);
 
         public EvaluationNode? GetRoot() => m_root;
 
@@ -73,12 +72,12 @@ public static partial class BehaviorTreeExpression
 
     public class Long : BaseEvaluator
     {
-        private Func<IntentContext, long>? m_evaluate;
+        private Compiled<long>? m_evaluate;
 
         public override ParseRequirements GetParseRequirements() => ParseRequirements.Numeric;
 
         public long Evaluate(IntentContext i_context) =>
-            (m_evaluate ??= Bind<long>(static root => root.LongCode, static root => root.GetLongValue))(i_context);
+            (m_evaluate ??= Bind(static (root, code) => root.LongCode(code), static (nodes, context) => nodes[0].GetLongValue(context))).Run(i_context);
 
         /// <summary>The same as <see cref="Evaluate"/>, taking a number written in the text without a call.</summary>
         public long EvaluateConstantFirst(IntentContext i_context) => Root is LongLiteralENode literal ? literal.Value : Evaluate(i_context);
@@ -91,12 +90,12 @@ public static partial class BehaviorTreeExpression
 
     public class Bool : BaseEvaluator
     {
-        private Func<IntentContext, bool>? m_evaluate;
+        private Compiled<bool>? m_evaluate;
 
         public override ParseRequirements GetParseRequirements() => ParseRequirements.Boolean;
 
         public bool Evaluate(IntentContext i_context) =>
-            (m_evaluate ??= Bind<bool>(static root => root.BoolCode, static root => root.GetBooleanValue))(i_context);
+            (m_evaluate ??= Bind(static (root, code) => root.BoolCode(code), static (nodes, context) => nodes[0].GetBooleanValue(context))).Run(i_context);
 
         public bool EvaluateOr(IntentContext i_context, bool i_bWhenEmpty) => IsEmpty ? i_bWhenEmpty : Evaluate(i_context);
 
@@ -105,12 +104,12 @@ public static partial class BehaviorTreeExpression
 
     public class EntityRef : BaseEvaluator
     {
-        private Func<IntentContext, SimEntity?>? m_evaluate;
+        private Compiled<SimEntity?>? m_evaluate;
 
         public override ParseRequirements GetParseRequirements() => ParseRequirements.ValueOf(NodeValueType.Entity);
 
         public SimEntity? Evaluate(IntentContext i_context) =>
-            (m_evaluate ??= Bind<SimEntity?>(static root => root.EntityCode, static root => root.GetEntityValue))(i_context);
+            (m_evaluate ??= Bind(static (root, code) => root.EntityCode(code), static (nodes, context) => nodes[0].GetEntityValue(context))).Run(i_context);
 
         private protected override void Unbind() => m_evaluate = null;
 

@@ -36,6 +36,20 @@ public sealed class EvaluatorTests
         Assert.Equal((kind, text), (evaluator.GetType().Name, evaluator.ToString()));
     }
 
+    // Expressions of one shape share the method compiled for it, each with its own nodes: here the host's health is 10 and its n is 3.
+    [Fact]
+    public void Expressions_of_one_shape_keep_their_own_variables()
+    {
+        m_rig.Host.Variables.SetLong(SimData.Token("n"), 3);
+        m_rig.Refer("target", m_rig.Host);
+
+        Assert.Equal((7L, -7L), (m_rig.Number("host.health - host.n"), m_rig.Number("host.n - host.health")));
+        Assert.Equal((true, false), (m_rig.Truth("host.health > host.n"), m_rig.Truth("host.n > host.health")));
+        Assert.Equal((false, true), (m_rig.Truth("host.target != host"), m_rig.Truth("host.target == host")));
+        Assert.Same(m_rig.Host, m_rig.Entity("if(host.n > 2, host.target, host.other)"));
+        Assert.Null(m_rig.Entity("if(host.n > 3, host.target, host.other)"));
+    }
+
     [Fact]
     public void A_comparison_read_as_a_number_is_one_or_zero()
     {

@@ -86,6 +86,25 @@ public sealed class TreeRig
         return value;
     }
 
+    /// <summary>The same for a truth value.</summary>
+    public bool Truth(string text)
+    {
+        var truth = CreateFromExpression(Parser, text, ParseRequirements.Boolean, out var parsed, out var error) ? (Bool)parsed : throw error;
+        var value = truth.Evaluate(Context);
+        Assert.Equal(truth.GetRoot()!.GetBooleanValue(Context), value);
+        return value;
+    }
+
+    /// <summary>The same for an entity.</summary>
+    public SimEntity? Entity(string text)
+    {
+        var requirements = ParseRequirements.ValueOf(NodeValueType.Entity);
+        var entity = CreateFromExpression(Parser, text, requirements, out var parsed, out var error) ? (EntityRef)parsed : throw error;
+        var value = entity.Evaluate(Context);
+        Assert.Same(entity.GetRoot()!.GetEntityValue(Context), value);
+        return value;
+    }
+
     public void Assign(string variable, object value) => Tree(Nodes.Assign(variable, value)).Root!.Process(Context, 0, false);
 
     public void Refer(string variable, SimEntity entity) => Host.Variables.SetEntity(SimData.Token(variable), entity);

@@ -18,7 +18,7 @@ public static partial class BehaviorTreeExpression
 
         public override long GetLongValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) + m_rhs.GetLongValue(i_context);
 
-        internal override Expression LongCode(Expression i_context) => OnNumbers(Expression.Add, i_context);
+        internal override Expression LongCode(ExpressionCode i_code) => OnNumbers(Expression.Add, i_code);
     }
 
     public sealed class SubtractionENode : BinaryAlgebraOperatorENode
@@ -27,7 +27,7 @@ public static partial class BehaviorTreeExpression
 
         public override long GetLongValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) - m_rhs.GetLongValue(i_context);
 
-        internal override Expression LongCode(Expression i_context) => OnNumbers(Expression.Subtract, i_context);
+        internal override Expression LongCode(ExpressionCode i_code) => OnNumbers(Expression.Subtract, i_code);
     }
 
     public sealed class MultiplyENode : BinaryAlgebraOperatorENode
@@ -36,7 +36,7 @@ public static partial class BehaviorTreeExpression
 
         public override long GetLongValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) * m_rhs.GetLongValue(i_context);
 
-        internal override Expression LongCode(Expression i_context) => OnNumbers(Expression.Multiply, i_context);
+        internal override Expression LongCode(ExpressionCode i_code) => OnNumbers(Expression.Multiply, i_code);
     }
 
     public sealed class ModuloENode : BinaryAlgebraOperatorENode
@@ -45,7 +45,7 @@ public static partial class BehaviorTreeExpression
 
         public override long GetLongValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) % m_rhs.GetLongValue(i_context);
 
-        internal override Expression LongCode(Expression i_context) => OnNumbers(Expression.Modulo, i_context);
+        internal override Expression LongCode(ExpressionCode i_code) => OnNumbers(Expression.Modulo, i_code);
     }
 
     public sealed class DivisionENode : BinaryAlgebraOperatorENode
@@ -74,6 +74,6 @@ public static partial class BehaviorTreeExpression
 
         public override long GetLongValue(IntentContext i_context) => -i_operand.GetLongValue(i_context);
 
-        internal override Expression LongCode(Expression i_context) => Expression.Negate(i_operand.LongCode(i_context));
+        internal override Expression LongCode(ExpressionCode i_code) => Expression.Negate(i_operand.LongCode(i_code));
     }
 }

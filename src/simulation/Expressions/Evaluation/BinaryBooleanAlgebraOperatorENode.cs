@@ -19,7 +19,7 @@ public static partial class BehaviorTreeExpression
         public override bool GetBooleanValue(IntentContext i_context) =>
             m_lhs.GetBooleanValue(i_context) && m_rhs.GetBooleanValue(i_context);
 
-        internal override Expression BoolCode(Expression i_context) => OnTruths(Expression.AndAlso, i_context);
+        internal override Expression BoolCode(ExpressionCode i_code) => OnTruths(Expression.AndAlso, i_code);
     }
 
     public sealed class BooleanOrENode : BinaryBooleanAlgebraOperatorENode
@@ -29,7 +29,7 @@ public static partial class BehaviorTreeExpression
         public override bool GetBooleanValue(IntentContext i_context) =>
             m_lhs.GetBooleanValue(i_context) || m_rhs.GetBooleanValue(i_context);
 
-        internal override Expression BoolCode(Expression i_context) => OnTruths(Expression.OrElse, i_context);
+        internal override Expression BoolCode(ExpressionCode i_code) => OnTruths(Expression.OrElse, i_code);
     }
 
     public sealed class BooleanXorENode : BinaryBooleanAlgebraOperatorENode
@@ -39,7 +39,7 @@ public static partial class BehaviorTreeExpression
         public override bool GetBooleanValue(IntentContext i_context) =>
             m_lhs.GetBooleanValue(i_context) ^ m_rhs.GetBooleanValue(i_context);
 
-        internal override Expression BoolCode(Expression i_context) => OnTruths(Expression.ExclusiveOr, i_context);
+        internal override Expression BoolCode(ExpressionCode i_code) => OnTruths(Expression.ExclusiveOr, i_code);
     }
 
     public sealed class UnaryNotENode(EvaluationNode i_operand) : EvaluationNode
@@ -50,6 +50,6 @@ public static partial class BehaviorTreeExpression
 
         public override bool GetBooleanValue(IntentContext i_context) => !i_operand.GetBooleanValue(i_context);
 
-        internal override Expression BoolCode(Expression i_context) => Expression.Not(i_operand.BoolCode(i_context));
+        internal override Expression BoolCode(ExpressionCode i_code) => Expression.Not(i_operand.BoolCode(i_code));
     }
 }

@@ -16,7 +16,7 @@ public static partial class BehaviorTreeExpression
 
         public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) > m_rhs.GetLongValue(i_context);
 
-        internal override Expression BoolCode(Expression i_context) => OnNumbers(Expression.GreaterThan, i_context);
+        internal override Expression BoolCode(ExpressionCode i_code) => OnNumbers(Expression.GreaterThan, i_code);
     }
 
     public sealed class ComparisonENode_LT : BinaryComparisonOperatorENode
@@ -25,7 +25,7 @@ public static partial class BehaviorTreeExpression
 
         public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) < m_rhs.GetLongValue(i_context);
 
-        internal override Expression BoolCode(Expression i_context) => OnNumbers(Expression.LessThan, i_context);
+        internal override Expression BoolCode(ExpressionCode i_code) => OnNumbers(Expression.LessThan, i_code);
     }
 
     public sealed class ComparisonENode_GE : BinaryComparisonOperatorENode
@@ -34,7 +34,7 @@ public static partial class BehaviorTreeExpression
 
         public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) >= m_rhs.GetLongValue(i_context);
 
-        internal override Expression BoolCode(Expression i_context) => OnNumbers(Expression.GreaterThanOrEqual, i_context);
+        internal override Expression BoolCode(ExpressionCode i_code) => OnNumbers(Expression.GreaterThanOrEqual, i_code);
     }
 
     public sealed class ComparisonENode_LE : BinaryComparisonOperatorENode
@@ -43,6 +43,6 @@ public static partial class BehaviorTreeExpression
 
         public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) <= m_rhs.GetLongValue(i_context);
 
-        internal override Expression BoolCode(Expression i_context) => OnNumbers(Expression.LessThanOrEqual, i_context);
+        internal override Expression BoolCode(ExpressionCode i_code) => OnNumbers(Expression.LessThanOrEqual, i_code);
     }
 }

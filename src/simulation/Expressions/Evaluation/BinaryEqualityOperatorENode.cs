@@ -16,7 +16,7 @@ public static partial class BehaviorTreeExpression
 
         public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) == m_rhs.GetLongValue(i_context);
 
-        internal override Expression BoolCode(Expression i_context) => OnNumbers(Expression.Equal, i_context);
+        internal override Expression BoolCode(ExpressionCode i_code) => OnNumbers(Expression.Equal, i_code);
     }
 
     public sealed class CompareLongENode_NE : BinaryEqualityOperatorENode
@@ -25,7 +25,7 @@ public static partial class BehaviorTreeExpression
 
         public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) != m_rhs.GetLongValue(i_context);
 
-        internal override Expression BoolCode(Expression i_context) => OnNumbers(Expression.NotEqual, i_context);
+        internal override Expression BoolCode(ExpressionCode i_code) => OnNumbers(Expression.NotEqual, i_code);
     }
 
     public sealed class CompareBoolENode_EQ : BinaryEqualityOperatorENode
@@ -35,7 +35,7 @@ public static partial class BehaviorTreeExpression
         public override bool GetBooleanValue(IntentContext i_context) =>
             m_lhs.GetBooleanValue(i_context) == m_rhs.GetBooleanValue(i_context);
 
-        internal override Expression BoolCode(Expression i_context) => OnTruths(Expression.Equal, i_context);
+        internal override Expression BoolCode(ExpressionCode i_code) => OnTruths(Expression.Equal, i_code);
     }
 
     public sealed class CompareBoolENode_NE : BinaryEqualityOperatorENode
@@ -45,7 +45,7 @@ public static partial class BehaviorTreeExpression
         public override bool GetBooleanValue(IntentContext i_context) =>
             m_lhs.GetBooleanValue(i_context) != m_rhs.GetBooleanValue(i_context);
 
-        internal override Expression BoolCode(Expression i_context) => OnTruths(Expression.NotEqual, i_context);
+        internal override Expression BoolCode(ExpressionCode i_code) => OnTruths(Expression.NotEqual, i_code);
     }
 
     public sealed class CompareEntityENode_EQ : BinaryEqualityOperatorENode
@@ -54,7 +54,7 @@ public static partial class BehaviorTreeExpression
 
         public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetEntityValue(i_context) == m_rhs.GetEntityValue(i_context);
 
-        internal override Expression BoolCode(Expression i_context) => OnEntities(Expression.Equal, i_context);
+        internal override Expression BoolCode(ExpressionCode i_code) => OnEntities(Expression.Equal, i_code);
     }
 
     public sealed class CompareEntityENode_NE : BinaryEqualityOperatorENode
@@ -63,6 +63,6 @@ public static partial class BehaviorTreeExpression
 
         public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetEntityValue(i_context) != m_rhs.GetEntityValue(i_context);
 
-        internal override Expression BoolCode(Expression i_context) => OnEntities(Expression.NotEqual, i_context);
+        internal override Expression BoolCode(ExpressionCode i_code) => OnEntities(Expression.NotEqual, i_code);
     }
 }

@@ -20,14 +20,14 @@ public static partial class BehaviorTreeExpression
         protected ExpressionTraits OperandTraits => m_lhs.Traits | m_rhs.Traits;
 
         /// <summary>The operator's code over the code of its operands, the left one first.</summary>
-        protected Expression OnNumbers(Func<Expression, Expression, Expression> i_operator, Expression i_context) =>
-            i_operator(m_lhs.LongCode(i_context), m_rhs.LongCode(i_context));
+        private protected Expression OnNumbers(Func<Expression, Expression, Expression> i_operator, ExpressionCode i_code) =>
+            i_operator(m_lhs.LongCode(i_code), m_rhs.LongCode(i_code));
 
-        protected Expression OnTruths(Func<Expression, Expression, Expression> i_operator, Expression i_context) =>
-            i_operator(m_lhs.BoolCode(i_context), m_rhs.BoolCode(i_context));
+        private protected Expression OnTruths(Func<Expression, Expression, Expression> i_operator, ExpressionCode i_code) =>
+            i_operator(m_lhs.BoolCode(i_code), m_rhs.BoolCode(i_code));
 
-        protected Expression OnEntities(Func<Expression, Expression, Expression> i_operator, Expression i_context) =>
-            i_operator(m_lhs.EntityCode(i_context), m_rhs.EntityCode(i_context));
+        private protected Expression OnEntities(Func<Expression, Expression, Expression> i_operator, ExpressionCode i_code) =>
+            i_operator(m_lhs.EntityCode(i_code), m_rhs.EntityCode(i_code));
 
         public void SetOperands(ParseNode i_lhs, ParseNode i_rhs)
         {
@@ -43,6 +43,6 @@ public static partial class BehaviorTreeExpression
 
         public override long GetLongValue(IntentContext i_context) => GetBooleanValue(i_context) ? 1 : 0;
 
-        internal override Expression LongCode(Expression i_context) => ExpressionCode.AsNumber(BoolCode(i_context));
+        internal override Expression LongCode(ExpressionCode i_code) => ExpressionCode.AsNumber(BoolCode(i_code));
     }
 }

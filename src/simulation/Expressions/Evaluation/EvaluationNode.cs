@@ -43,13 +43,13 @@ public static partial class BehaviorTreeExpression
         public virtual IReadOnlyList<EvaluationNode> Conjuncts => [this];
 
         /// <summary>The code of <see cref="GetLongValue"/>, for the evaluator that compiles it (see <see cref="ExpressionCode"/>).</summary>
-        internal virtual Expression LongCode(Expression i_context) => ExpressionCode.Call(this, GetLongValue, i_context);
+        internal virtual Expression LongCode(ExpressionCode i_code) => i_code.Call(this, GetLongValue);
 
         /// <summary>The code of <see cref="GetBooleanValue"/>.</summary>
-        internal virtual Expression BoolCode(Expression i_context) => ExpressionCode.Call(this, GetBooleanValue, i_context);
+        internal virtual Expression BoolCode(ExpressionCode i_code) => i_code.Call(this, GetBooleanValue);
 
         /// <summary>The code of <see cref="GetEntityValue"/>.</summary>
-        internal virtual Expression EntityCode(Expression i_context) => ExpressionCode.Call(this, GetEntityValue, i_context);
+        internal virtual Expression EntityCode(ExpressionCode i_code) => i_code.Call(this, GetEntityValue);
 
         /// <summary>The low 32 bits of the value: cells, counts and angles are taken this way.</summary>
         internal int GetIntValue(IntentContext i_context) => (int)GetLongValue(i_context);

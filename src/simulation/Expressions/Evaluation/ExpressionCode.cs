@@ -1,16 +1,22 @@
+using System.Collections.Concurrent;
+using System.Globalization;
 using System.Linq.Expressions;
+using System.Text;
 
 namespace Simulation;
 
 public static partial class BehaviorTreeExpression
 {
     /// <summary>
-    /// Builds the code of an expression, which its evaluator compiles into one method when the expression is read, so that an evaluation
-    /// calls no node: the operators, the comparisons, the numbers written in the text and the reads of variables whose slots are known
-    /// are inlined; any other node is called as it stands. Every piece evaluates what its node evaluates, in the same order, and
-    /// throws where it throws.
+    /// Builds the code of an expression, which its evaluator compiles into one method, so that an evaluation calls no node: the
+    /// operators, the comparisons, the numbers written in the text and the reads of variables whose slots are known are inlined; any
+    /// other node is called as it stands. Every piece evaluates what its node evaluates, in the same order, and throws where it throws.
     /// </summary>
-    internal static class ExpressionCode
+    /// <remarks>
+    /// The nodes that the code calls are its arguments, not part of it, so expressions of the same shape share one method, compiled
+    /// once in the process: a world that builds its trees anew compiles nothing that an earlier one has.
+    /// </remarks>
+    internal sealed class ExpressionCode
     {
         public static readonly Expression Zero = Expression.Constant(0L);
 
@@ -18,20 +24,108 @@ public static partial class BehaviorTreeExpression
 
         public static readonly Expression NoEntity = Expression.Constant(null, typeof(SimEntity));
 
-        /// <summary>The node's own getter, called on the node.</summary>
-        public static Expression Call<T>(EvaluationNode i_node, Func<IntentContext, T> i_getter, Expression i_context) =>
-            Expression.Call(Expression.Constant(i_node), i_getter.Method, i_context);
+        private static readonly ConcurrentDictionary<string, Delegate> s_methods = new(StringComparer.Ordinal);
 
-        /// <summary>What the lambda reads of the context, in place.</summary>
-        public static Expression Read<T>(Expression<Func<IntentContext, T>> i_read, Expression i_context) => Expression.Invoke(i_read, i_context);
+        private readonly ParameterExpression m_nodesArgument = Expression.Parameter(typeof(EvaluationNode[]), "nodes");
+        private readonly ParameterExpression m_contextArgument = Expression.Parameter(typeof(IntentContext), "evaluated");
+        private readonly List<EvaluationNode> m_nodes = [];
+
+        private ExpressionCode()
+        {
+        }
+
+        /// <summary>The expression's value of type <typeparamref name="T"/>, by the method for its shape.</summary>
+        public static Compiled<T> Compile<T>(EvaluationNode i_root, Func<EvaluationNode, ExpressionCode, Expression> i_code)
+        {
+            var code = new ExpressionCode();
+            var body = i_code(i_root, code);
+            var method = (Func<EvaluationNode[], IntentContext, T>)s_methods.GetOrAdd(
+                Shape.Of(body, typeof(T)),
+                static (_, lambda) => lambda.Compile(),
+                Expression.Lambda<Func<EvaluationNode[], IntentContext, T>>(body, code.m_nodesArgument, code.m_contextArgument));
+            return new(method, [.. code.m_nodes]);
+        }
 
         /// <summary>A truth value as the number 1 or 0.</summary>
         public static Expression AsNumber(Expression i_truth) => Expression.Condition(i_truth, Expression.Constant(1L), Zero);
 
-        public static Func<IntentContext, T> Compile<T>(Func<Expression, Expression> i_body)
+        /// <summary>A getter of the node's own, called on the node.</summary>
+        public Expression Call<T>(EvaluationNode i_node, Func<IntentContext, T> i_getter)
         {
-            var context = Expression.Parameter(typeof(IntentContext), "context");
-            return Expression.Lambda<Func<IntentContext, T>>(i_body(context), context).Compile();
+            m_nodes.Add(i_node);
+            var node = Expression.ArrayIndex(m_nodesArgument, Expression.Constant(m_nodes.Count - 1));
+            return Expression.Call(Expression.Convert(node, i_node.GetType()), i_getter.Method, m_contextArgument);
         }
+
+        /// <summary>What the lambda reads of the context, in place.</summary>
+        public Expression Read<T>(Expression<Func<IntentContext, T>> i_read) => Expression.Invoke(i_read, m_contextArgument);
+
+        /// <summary>
+        /// What tells one method from another: every node of the code with its type, and the member, method or value that it names. A
+        /// value that is not a number, a truth value or nothing would be part of one expression only, and is refused.
+        /// </summary>
+        private sealed class Shape : ExpressionVisitor
+        {
+            private readonly StringBuilder m_text = new();
+
+            public static string Of(Expression i_body, Type i_result)
+            {
+                var shape = new Shape();
+                shape.Name(i_result);
+                shape.Visit(i_body);
+                return shape.m_text.ToString();
+            }
+
+            public override Expression? Visit(Expression? i_node)
+            {
+                if (i_node is null)
+                {
+                    m_text.Append('~');
+                    return null;
+                }
+
+                m_text.Append('(').Append((int)i_node.NodeType).Append(' ');
+                Name(i_node.Type);
+                switch (i_node)
+                {
+                    case ConstantExpression { Value: null or long or bool or int } constant:
+                        m_text.Append(' ').Append(Convert.ToString(constant.Value, CultureInfo.InvariantCulture) ?? "null");
+                        break;
+                    case ConstantExpression constant:
+                        throw new InvalidOperationException($"The code of an expression holds a {constant.Type}.");
+                    case MethodCallExpression { Method: var method }:
+                        Name(method);
+                        break;
+                    case BinaryExpression { Method: { } method }:
+                        Name(method);
+                        break;
+                    case MemberExpression member:
+                        m_text.Append(' ').Append(member.Member.Module.ModuleVersionId).Append(member.Member.MetadataToken);
+                        break;
+                    case ParameterExpression parameter:
+                        m_text.Append(' ').Append(parameter.Name);
+                        break;
+                }
+
+                var visited = base.Visit(i_node);
+                m_text.Append(')');
+                return visited;
+            }
+
+            private void Name(Type i_type) => m_text.Append(i_type.TypeHandle.Value);
+
+            // A method of a generic class is named with its class, as instantiations may share the method's handle.
+            private void Name(System.Reflection.MethodInfo i_method)
+            {
+                m_text.Append(' ').Append(i_method.MethodHandle.Value).Append(' ');
+                Name(i_method.DeclaringType!);
+            }
+        }
+    }
+
+    /// <summary>An expression's compiled method with the nodes that it calls.</summary>
+    internal sealed class Compiled<T>(Func<EvaluationNode[], IntentContext, T> i_method, EvaluationNode[] i_nodes)
+    {
+        public T Run(IntentContext i_context) => i_method(i_nodes, i_context);
     }
 }

@@ -20,7 +20,7 @@ public static partial class BehaviorTreeExpression
 
         public override long GetLongValue(IntentContext i_context) => i_value;
 
-        internal override Expression LongCode(Expression i_context) => Expression.Constant(i_value);
+        internal override Expression LongCode(ExpressionCode i_code) => Expression.Constant(i_value);
     }
 
     public sealed class BooleanLiteralENode(bool i_value) : LiteralENode
@@ -31,8 +31,8 @@ public static partial class BehaviorTreeExpression
 
         public override long GetLongValue(IntentContext i_context) => i_value ? 1 : 0;
 
-        internal override Expression BoolCode(Expression i_context) => Expression.Constant(i_value);
+        internal override Expression BoolCode(ExpressionCode i_code) => Expression.Constant(i_value);
 
-        internal override Expression LongCode(Expression i_context) => Expression.Constant(i_value ? 1L : 0L);
+        internal override Expression LongCode(ExpressionCode i_code) => Expression.Constant(i_value ? 1L : 0L);
     }
 }

@@ -16,7 +16,7 @@ public static partial class BehaviorTreeExpression
 
         public override SimEntity? GetEntityValue(IntentContext i_context) => i_context.Host;
 
-        internal override Expression EntityCode(Expression i_context) => ExpressionCode.Read(static context => context.Host, i_context);
+        internal override Expression EntityCode(ExpressionCode i_code) => i_code.Read(static context => context.Host);
     }
 
     public sealed class OwnerENode : SpecialEntityENode
@@ -25,7 +25,7 @@ public static partial class BehaviorTreeExpression
 
         public override SimEntity? GetEntityValue(IntentContext i_context) => i_context.Owner;
 
-        internal override Expression EntityCode(Expression i_context) => ExpressionCode.Read(static context => context.Owner, i_context);
+        internal override Expression EntityCode(ExpressionCode i_code) => i_code.Read(static context => context.Owner);
     }
 
     public sealed class CandidateENode : SpecialEntityENode
@@ -34,7 +34,7 @@ public static partial class BehaviorTreeExpression
 
         public override SimEntity? GetEntityValue(IntentContext i_context) => i_context.Candidate;
 
-        internal override Expression EntityCode(Expression i_context) => ExpressionCode.Read(static context => context.Candidate, i_context);
+        internal override Expression EntityCode(ExpressionCode i_code) => i_code.Read(static context => context.Candidate);
     }
 
     public sealed class NullENode : SpecialEntityENode
@@ -43,6 +43,6 @@ public static partial class BehaviorTreeExpression
 
         public override SimEntity? GetEntityValue(IntentContext i_context) => null;
 
-        internal override Expression EntityCode(Expression i_context) => ExpressionCode.NoEntity;
+        internal override Expression EntityCode(ExpressionCode i_code) => ExpressionCode.NoEntity;
     }
 }

@@ -117,8 +117,8 @@ public static partial class BehaviorTreeExpression
             return true;
         }
 
-        internal override Expression BoolCode(Expression i_context) =>
-            Operands.Select(operand => operand.BoolCode(i_context)).Aggregate(Expression.AndAlso);
+        internal override Expression BoolCode(ExpressionCode i_code) =>
+            Operands.Select(operand => operand.BoolCode(i_code)).Aggregate(Expression.AndAlso);
     }
 
     /// <summary>True when any of its operands is, tested from the first and no further than the first that is true.</summary>
@@ -141,8 +141,8 @@ public static partial class BehaviorTreeExpression
             return false;
         }
 
-        internal override Expression BoolCode(Expression i_context) =>
-            Operands.Select(operand => operand.BoolCode(i_context)).Aggregate(Expression.OrElse);
+        internal override Expression BoolCode(ExpressionCode i_code) =>
+            Operands.Select(operand => operand.BoolCode(i_code)).Aggregate(Expression.OrElse);
     }
 
     /// <summary>A comparison of two numbers, the left read first. It answers for the operator that it stands for.</summary>
@@ -161,7 +161,7 @@ public static partial class BehaviorTreeExpression
 
         public override bool GetBooleanValue(IntentContext i_context) => TTest.Holds(m_left.Read(i_context), m_right.Read(i_context));
 
-        internal override Expression BoolCode(Expression i_context) => TTest.Code(m_left.Code(i_context), m_right.Code(i_context));
+        internal override Expression BoolCode(ExpressionCode i_code) => TTest.Code(m_left.Code(i_code), m_right.Code(i_code));
     }
 
     /// <summary>A comparison of two entities by identity, the left read first. It answers for the operator that it stands for.</summary>
@@ -180,7 +180,7 @@ public static partial class BehaviorTreeExpression
 
         public override bool GetBooleanValue(IntentContext i_context) => TTest.Holds(m_left.Read(i_context), m_right.Read(i_context));
 
-        internal override Expression BoolCode(Expression i_context) => TTest.Code(m_left.Code(i_context), m_right.Code(i_context));
+        internal override Expression BoolCode(ExpressionCode i_code) => TTest.Code(m_left.Code(i_code), m_right.Code(i_code));
     }
 
     /// <summary>A test of two values, with its code over the code of the two sides.</summary>
@@ -250,7 +250,7 @@ public static partial class BehaviorTreeExpression
     {
         ExpressionTraits Traits { get; }
 
-        Expression Code(Expression i_context);
+        Expression Code(ExpressionCode i_code);
 
         long Read(IntentContext i_context);
     }
@@ -261,7 +261,7 @@ public static partial class BehaviorTreeExpression
 
         public long Read(IntentContext i_context) => i_value;
 
-        public Expression Code(Expression i_context) => Expression.Constant(i_value);
+        public Expression Code(ExpressionCode i_code) => Expression.Constant(i_value);
     }
 
     /// <summary>The tick, as "now" gives it.</summary>
@@ -271,7 +271,7 @@ public static partial class BehaviorTreeExpression
 
         public long Read(IntentContext i_context) => i_context.World.TickNumber;
 
-        public Expression Code(Expression i_context) => SimTickENode.Code(i_context);
+        public Expression Code(ExpressionCode i_code) => SimTickENode.Code(i_code);
     }
 
     internal readonly struct NumberVariable(LongVarENode i_variable) : INumber
@@ -280,7 +280,7 @@ public static partial class BehaviorTreeExpression
 
         public long Read(IntentContext i_context) => i_variable.GetLongValue(i_context);
 
-        public Expression Code(Expression i_context) => i_variable.LongCode(i_context);
+        public Expression Code(ExpressionCode i_code) => i_variable.LongCode(i_code);
     }
 
     internal readonly struct AnyNumber(EvaluationNode i_node) : INumber
@@ -289,7 +289,7 @@ public static partial class BehaviorTreeExpression
 
         public long Read(IntentContext i_context) => i_node.GetLongValue(i_context);
 
-        public Expression Code(Expression i_context) => i_node.LongCode(i_context);
+        public Expression Code(ExpressionCode i_code) => i_node.LongCode(i_code);
     }
 
     /// <summary>A side of a comparison of entities.</summary>
@@ -297,7 +297,7 @@ public static partial class BehaviorTreeExpression
     {
         ExpressionTraits Traits { get; }
 
-        Expression Code(Expression i_context);
+        Expression Code(ExpressionCode i_code);
 
         SimEntity? Read(IntentContext i_context);
     }
@@ -308,7 +308,7 @@ public static partial class BehaviorTreeExpression
 
         public SimEntity? Read(IntentContext i_context) => null;
 
-        public Expression Code(Expression i_context) => ExpressionCode.NoEntity;
+        public Expression Code(ExpressionCode i_code) => ExpressionCode.NoEntity;
     }
 
     internal readonly struct TheHost : IEntity
@@ -317,7 +317,7 @@ public static partial class BehaviorTreeExpression
 
         public SimEntity? Read(IntentContext i_context) => i_context.Host;
 
-        public Expression Code(Expression i_context) => ExpressionCode.Read(static context => context.Host, i_context);
+        public Expression Code(ExpressionCode i_code) => i_code.Read(static context => context.Host);
     }
 
     internal readonly struct TheCandidate : IEntity
@@ -326,7 +326,7 @@ public static partial class BehaviorTreeExpression
 
         public SimEntity? Read(IntentContext i_context) => i_context.Candidate;
 
-        public Expression Code(Expression i_context) => ExpressionCode.Read(static context => context.Candidate, i_context);
+        public Expression Code(ExpressionCode i_code) => i_code.Read(static context => context.Candidate);
     }
 
     internal readonly struct EntityInVariable(EntityVarENode i_variable) : IEntity
@@ -335,7 +335,7 @@ public static partial class BehaviorTreeExpression
 
         public SimEntity? Read(IntentContext i_context) => i_variable.GetEntityValue(i_context);
 
-        public Expression Code(Expression i_context) => i_variable.EntityCode(i_context);
+        public Expression Code(ExpressionCode i_code) => i_variable.EntityCode(i_code);
     }
 
     internal readonly struct AnyEntity(EvaluationNode i_node) : IEntity
@@ -344,6 +344,6 @@ public static partial class BehaviorTreeExpression
 
         public SimEntity? Read(IntentContext i_context) => i_node.GetEntityValue(i_context);
 
-        public Expression Code(Expression i_context) => i_node.EntityCode(i_context);
+        public Expression Code(ExpressionCode i_code) => i_node.EntityCode(i_code);
     }
 }

@@ -300,7 +300,7 @@ public static partial class BehaviorTreeExpression
         {
             public override long GetLongValue(IntentContext i_context) => ReadNumber<THolder>(i_context);
 
-            internal override Expression LongCode(Expression i_context) => ExpressionCode.Call(this, ReadNumber<THolder>, i_context);
+            internal override Expression LongCode(ExpressionCode i_code) => i_code.Call(this, ReadNumber<THolder>);
 
             public override LongVariable? GetLongVar(IntentContext i_context) => (LongVariable?)EvaluatePath<THolder>(i_context, true);
         }
@@ -330,8 +330,8 @@ public static partial class BehaviorTreeExpression
         {
             public override bool GetBooleanValue(IntentContext i_context) => ReadNumber<THolder>(i_context) != 0;
 
-            internal override Expression BoolCode(Expression i_context) =>
-                Expression.NotEqual(ExpressionCode.Call(this, ReadNumber<THolder>, i_context), ExpressionCode.Zero);
+            internal override Expression BoolCode(ExpressionCode i_code) =>
+                Expression.NotEqual(i_code.Call(this, ReadNumber<THolder>), ExpressionCode.Zero);
 
             public override BoolVariable? GetBooleanVar(IntentContext i_context) => (BoolVariable?)EvaluatePath<THolder>(i_context, true);
         }
@@ -361,7 +361,7 @@ public static partial class BehaviorTreeExpression
         {
             public override SimEntity? GetEntityValue(IntentContext i_context) => ReadEntity<THolder>(i_context);
 
-            internal override Expression EntityCode(Expression i_context) => ExpressionCode.Call(this, ReadEntity<THolder>, i_context);
+            internal override Expression EntityCode(ExpressionCode i_code) => i_code.Call(this, ReadEntity<THolder>);
 
             public override EntityVariable? GetEntityVar(IntentContext i_context) => (EntityVariable?)EvaluatePath<THolder>(i_context, true);
         }

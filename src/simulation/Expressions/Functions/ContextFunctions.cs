@@ -10,9 +10,9 @@ public static partial class BehaviorTreeExpression
 
         public override long GetLongValue(IntentContext i_context) => i_context.World.TickNumber;
 
-        internal override Expression LongCode(Expression i_context) => Code(i_context);
+        internal override Expression LongCode(ExpressionCode i_code) => Code(i_code);
 
-        internal static Expression Code(Expression i_context) => ExpressionCode.Read(static context => (long)context.World.TickNumber, i_context);
+        internal static Expression Code(ExpressionCode i_code) => i_code.Read(static context => (long)context.World.TickNumber);
     }
 
     public sealed class DefPriorityENode : ZeroParamLongFuncENode

@@ -33,21 +33,21 @@ public static partial class BehaviorTreeExpression
 
         public override EntityVariable? GetEntityVar(IntentContext i_context) => Choose(i_context)?.GetEntityVar(i_context);
 
-        internal override Expression LongCode(Expression i_context) =>
-            Choose(i_context, static (branch, context) => branch.LongCode(context), ExpressionCode.Zero);
+        internal override Expression LongCode(ExpressionCode i_code) =>
+            Choose(i_code, static (branch, code) => branch.LongCode(code), ExpressionCode.Zero);
 
-        internal override Expression BoolCode(Expression i_context) =>
-            Choose(i_context, static (branch, context) => branch.BoolCode(context), ExpressionCode.False);
+        internal override Expression BoolCode(ExpressionCode i_code) =>
+            Choose(i_code, static (branch, code) => branch.BoolCode(code), ExpressionCode.False);
 
-        internal override Expression EntityCode(Expression i_context) =>
-            Choose(i_context, static (branch, context) => branch.EntityCode(context), ExpressionCode.NoEntity);
+        internal override Expression EntityCode(ExpressionCode i_code) =>
+            Choose(i_code, static (branch, code) => branch.EntityCode(code), ExpressionCode.NoEntity);
 
         private EvaluationNode? Choose(IntentContext i_context) => m_params[0].GetBooleanValue(i_context) ? Then : Else;
 
-        private Expression Choose(Expression i_context, Func<EvaluationNode, Expression, Expression> i_code, Expression i_withoutElse) =>
+        private Expression Choose(ExpressionCode i_code, Func<EvaluationNode, ExpressionCode, Expression> i_branch, Expression i_withoutElse) =>
             Expression.Condition(
-                m_params[0].BoolCode(i_context),
-                i_code(Then, i_context),
-                Else is { } otherwise ? i_code(otherwise, i_context) : i_withoutElse);
+                m_params[0].BoolCode(i_code),
+                i_branch(Then, i_code),
+                Else is { } otherwise ? i_branch(otherwise, i_code) : i_withoutElse);
     }
 }
