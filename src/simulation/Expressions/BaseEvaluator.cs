@@ -33,7 +33,8 @@ public static partial class BehaviorTreeExpression
 
         /// <summary>
         /// Whether the value is evaluated by a method compiled from the nodes (see <see cref="ExpressionCode"/>), rather than by asking
-        /// the root. The method is compiled at the first evaluation, and the copies of the evaluator made after it share it.
+        /// the root, as it is when the process has no room for another method. The method is found or compiled at the first evaluation,
+        /// and the copies of the evaluator made after it share it.
         /// </summary>
         public bool Compiles { get; private set; }
 
@@ -52,7 +53,7 @@ public static partial class BehaviorTreeExpression
 
         /// <summary>How the subclass evaluates its value: by the method compiled from the root's code, or by the root's own getter.</summary>
         private protected Compiled<T> Bind<T>(Func<EvaluationNode, ExpressionCode, Expression> i_code, Func<EvaluationNode[], IntentContext, T> i_getter) =>
-            Compiles ? ExpressionCode.Compile<T>(Root, i_code) : new(i_getter, [Root]);
+            (Compiles ? ExpressionCode.Compile<T>(Root, i_code) : null) ?? new(i_getter, [Root]);
 
         public EvaluationNode? GetRoot() => m_root;
 

@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using Simulation;
 using Simulation.ActionCondition.Variables;
 using static Simulation.BehaviorTreeExpression;
@@ -48,6 +49,20 @@ public sealed class EvaluatorTests
         Assert.Equal((false, true), (m_rig.Truth("host.target != host"), m_rig.Truth("host.target == host")));
         Assert.Same(m_rig.Host, m_rig.Entity("if(host.n > 2, host.target, host.other)"));
         Assert.Null(m_rig.Entity("if(host.n > 3, host.target, host.other)"));
+    }
+
+    [Fact]
+    public void A_shape_is_compiled_once_and_no_new_one_past_the_room()
+    {
+        var methods = new Methods(2);
+        Expression<Func<EvaluationNode[], IntentContext, long>> one = (_, _) => 1, two = (_, _) => 2, three = (_, _) => 3;
+
+        var first = methods.Get("one", one);
+        Assert.Same(first, methods.Get("one", two));
+        Assert.NotNull(methods.Get("two", two));
+        Assert.Null(methods.Get("three", three));
+        Assert.Same(first, methods.Get("one", three));
+        Assert.Equal((2, 1L), (methods.Count, ((Func<EvaluationNode[], IntentContext, long>)first!)([], m_rig.Context)));
     }
 
     [Fact]

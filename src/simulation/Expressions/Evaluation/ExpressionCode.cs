@@ -24,7 +24,13 @@ public static partial class BehaviorTreeExpression
 
         public static readonly Expression NoEntity = Expression.Constant(null, typeof(SimEntity));
 
-        private static readonly ConcurrentDictionary<string, Delegate> s_methods = new(StringComparer.Ordinal);
+        /// <summary>
+        /// The methods of the process. The content needs a few hundred; data from elsewhere (a level's initial values) could bring any
+        /// number of shapes, so past this many an expression asks its nodes.
+        /// </summary>
+        private const int c_mostMethods = 4096;
+
+        private static readonly Methods s_methods = new(c_mostMethods);
 
         private readonly ParameterExpression m_nodesArgument = Expression.Parameter(typeof(EvaluationNode[]), "nodes");
         private readonly ParameterExpression m_contextArgument = Expression.Parameter(typeof(IntentContext), "evaluated");
@@ -34,16 +40,15 @@ public static partial class BehaviorTreeExpression
         {
         }
 
-        /// <summary>The expression's value of type <typeparamref name="T"/>, by the method for its shape.</summary>
-        public static Compiled<T> Compile<T>(EvaluationNode i_root, Func<EvaluationNode, ExpressionCode, Expression> i_code)
+        /// <summary>The expression's value of type <typeparamref name="T"/>, by the method for its shape; null once there are too many.</summary>
+        public static Compiled<T>? Compile<T>(EvaluationNode i_root, Func<EvaluationNode, ExpressionCode, Expression> i_code)
         {
             var code = new ExpressionCode();
             var body = i_code(i_root, code);
-            var method = (Func<EvaluationNode[], IntentContext, T>)s_methods.GetOrAdd(
-                Shape.Of(body, typeof(T)),
-                static (_, lambda) => lambda.Compile(),
-                Expression.Lambda<Func<EvaluationNode[], IntentContext, T>>(body, code.m_nodesArgument, code.m_contextArgument));
-            return new(method, [.. code.m_nodes]);
+            var lambda = Expression.Lambda<Func<EvaluationNode[], IntentContext, T>>(body, code.m_nodesArgument, code.m_contextArgument);
+            return s_methods.Get(Shape.Of(body, typeof(T)), lambda) is Func<EvaluationNode[], IntentContext, T> method
+                ? new(method, [.. code.m_nodes])
+                : null;
         }
 
         /// <summary>A truth value as the number 1 or 0.</summary>
@@ -120,6 +125,26 @@ public static partial class BehaviorTreeExpression
                 m_text.Append(' ').Append(i_method.MethodHandle.Value).Append(' ');
                 Name(i_method.DeclaringType!);
             }
+        }
+    }
+
+    /// <summary>Compiled methods by shape, at most as many as the capacity; every thread shares them.</summary>
+    internal sealed class Methods(int i_capacity)
+    {
+        private readonly ConcurrentDictionary<string, Delegate> m_methods = new(StringComparer.Ordinal);
+
+        public int Count => m_methods.Count;
+
+        /// <summary>The method of the shape, compiled from the lambda if it is new; null if it is new and there is no room.</summary>
+        public Delegate? Get(string i_shape, LambdaExpression i_lambda)
+        {
+            if (m_methods.TryGetValue(i_shape, out var method))
+            {
+                return method;
+            }
+
+            // Racing threads may pass the count together and go a little past it; the bound is on the memory, not exact.
+            return m_methods.Count < i_capacity ? m_methods.GetOrAdd(i_shape, static (_, lambda) => lambda.Compile(), i_lambda) : null;
         }
     }
 
