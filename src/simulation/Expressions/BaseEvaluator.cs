@@ -7,7 +7,6 @@ public static partial class BehaviorTreeExpression
     /// <summary>A compiled expression with its source text. The subclass says what kind of value it gives.</summary>
     public abstract class BaseEvaluator : ICloneable
     {
-
         private EvaluationNode? m_root;
         private string? m_source;
 
@@ -51,8 +50,9 @@ public static partial class BehaviorTreeExpression
         {
         }
 
-        /// <summary>How the subclass evaluates its value: by the method compiled from the root's code, or by the root's own getter.</summary>
-        private protected Compiled<T> Bind<T>(Func<EvaluationNode, ExpressionCode, Expression> i_code, Func<EvaluationNode[], IntentContext, T> i_getter) =>
+        /// <summary>How the subclass evaluates its value: by the method compiled from the code of the root, or by its getter.</summary>
+        private protected Compiled<T> Bind<T>(
+            Func<EvaluationNode, ExpressionCode, Expression> i_code, Func<EvaluationNode[], IntentContext, T> i_getter) =>
             (Compiles ? ExpressionCode.Compile<T>(Root, i_code) : null) ?? new(i_getter, [Root]);
 
         public EvaluationNode? GetRoot() => m_root;
@@ -78,10 +78,12 @@ public static partial class BehaviorTreeExpression
         public override ParseRequirements GetParseRequirements() => ParseRequirements.Numeric;
 
         public long Evaluate(IntentContext i_context) =>
-            (m_evaluate ??= Bind(static (root, code) => root.LongCode(code), static (nodes, context) => nodes[0].GetLongValue(context))).Run(i_context);
+            (m_evaluate ??= Bind(static (root, code) => root.LongCode(code), static (nodes, context) => nodes[0].GetLongValue(context)))
+            .Run(i_context);
 
         /// <summary>The same as <see cref="Evaluate"/>, taking a number written in the text without a call.</summary>
-        public long EvaluateConstantFirst(IntentContext i_context) => Root is LongLiteralENode literal ? literal.Value : Evaluate(i_context);
+        public long EvaluateConstantFirst(IntentContext i_context) =>
+            Root is LongLiteralENode literal ? literal.Value : Evaluate(i_context);
 
         /// <summary>The low 32 bits of the value: cells, counts and angles are taken this way.</summary>
         public int EvaluateInt(IntentContext i_context) => (int)Evaluate(i_context);
@@ -96,7 +98,8 @@ public static partial class BehaviorTreeExpression
         public override ParseRequirements GetParseRequirements() => ParseRequirements.Boolean;
 
         public bool Evaluate(IntentContext i_context) =>
-            (m_evaluate ??= Bind(static (root, code) => root.BoolCode(code), static (nodes, context) => nodes[0].GetBooleanValue(context))).Run(i_context);
+            (m_evaluate ??= Bind(static (root, code) => root.BoolCode(code), static (nodes, context) => nodes[0].GetBooleanValue(context)))
+            .Run(i_context);
 
         public bool EvaluateOr(IntentContext i_context, bool i_bWhenEmpty) => IsEmpty ? i_bWhenEmpty : Evaluate(i_context);
 
@@ -110,7 +113,8 @@ public static partial class BehaviorTreeExpression
         public override ParseRequirements GetParseRequirements() => ParseRequirements.ValueOf(NodeValueType.Entity);
 
         public SimEntity? Evaluate(IntentContext i_context) =>
-            (m_evaluate ??= Bind(static (root, code) => root.EntityCode(code), static (nodes, context) => nodes[0].GetEntityValue(context))).Run(i_context);
+            (m_evaluate ??= Bind(static (root, code) => root.EntityCode(code), static (nodes, context) => nodes[0].GetEntityValue(context)))
+            .Run(i_context);
 
         private protected override void Unbind() => m_evaluate = null;
 

@@ -80,17 +80,19 @@ public sealed class ReplayCorpusTests
         Assert.Equal(Assert.Single(ReadDigests(), line => line.StartsWith(name + ' ', StringComparison.Ordinal)), digests);
     }
 
-    /// <summary>The expressions' nodes are the reference for the methods compiled from them: asking the nodes gives the same bytes.</summary>
+    /// <summary>The expressions' nodes are the reference for the methods compiled from them: asking them gives the same bytes.</summary>
     [Theory]
     [MemberData(nameof(SomeNames))]
     public void A_recorded_raid_fought_by_the_expressions_nodes_gives_the_same_bytes(string name)
     {
         var raid = Raids[name];
+        var recorded = File.ReadAllBytes(Path.Combine(Folder(), name + ".xml"));
         var (commands, liveResults) = Fight(raid, Game.Interpreting);
-        var replayed = Replay(raid, File.ReadAllBytes(Path.Combine(Folder(), name + ".xml")), Game.Interpreting);
+        var replayed = Replay(raid, recorded, Game.Interpreting);
 
-        Assert.Equal(File.ReadAllBytes(Path.Combine(Folder(), name + ".xml")), commands);
-        Assert.Equal(Assert.Single(ReadDigests(), line => line.StartsWith(name + ' ', StringComparison.Ordinal)), $"{name} {Digest(liveResults)} {replayed}");
+        Assert.Equal(recorded, commands);
+        var digests = $"{name} {Digest(liveResults)} {replayed}";
+        Assert.Equal(Assert.Single(ReadDigests(), line => line.StartsWith(name + ' ', StringComparison.Ordinal)), digests);
     }
 
     [Fact]

@@ -75,7 +75,9 @@ public sealed class TreeRig
     /// </summary>
     public long Number(string text)
     {
-        var number = CreateFromExpression(Parser, text, ParseRequirements.Numeric, out var parsed, out var error) ? (Long)parsed : throw error;
+        var number = CreateFromExpression(Parser, text, ParseRequirements.Numeric, out var parsed, out var error)
+            ? (Long)parsed
+            : throw error;
         Assert.True(number.Compiles);
         var value = number.Evaluate(Context);
         if (number.Traits is { IsEffectFree: true, MayFail: false })
@@ -89,7 +91,9 @@ public sealed class TreeRig
     /// <summary>The same for a truth value.</summary>
     public bool Truth(string text)
     {
-        var truth = CreateFromExpression(Parser, text, ParseRequirements.Boolean, out var parsed, out var error) ? (Bool)parsed : throw error;
+        var truth = CreateFromExpression(Parser, text, ParseRequirements.Boolean, out var parsed, out var error)
+            ? (Bool)parsed
+            : throw error;
         var value = truth.Evaluate(Context);
         Assert.Equal(truth.GetRoot()!.GetBooleanValue(Context), value);
         return value;

@@ -40,7 +40,7 @@ public static partial class BehaviorTreeExpression
         {
         }
 
-        /// <summary>The expression's value of type <typeparamref name="T"/>, by the method for its shape; null once there are too many.</summary>
+        /// <summary>The value of type <typeparamref name="T"/> by the method of the expression's shape; null if there is no room.</summary>
         public static Compiled<T>? Compile<T>(EvaluationNode i_root, Func<EvaluationNode, ExpressionCode, Expression> i_code)
         {
             var code = new ExpressionCode();

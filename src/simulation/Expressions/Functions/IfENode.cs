@@ -44,7 +44,8 @@ public static partial class BehaviorTreeExpression
 
         private EvaluationNode? Choose(IntentContext i_context) => m_params[0].GetBooleanValue(i_context) ? Then : Else;
 
-        private Expression Choose(ExpressionCode i_code, Func<EvaluationNode, ExpressionCode, Expression> i_branch, Expression i_withoutElse) =>
+        private Expression Choose(
+            ExpressionCode i_code, Func<EvaluationNode, ExpressionCode, Expression> i_branch, Expression i_withoutElse) =>
             Expression.Condition(
                 m_params[0].BoolCode(i_code),
                 i_branch(Then, i_code),
