@@ -51,6 +51,30 @@ public sealed class EvaluatorTests
         Assert.Null(m_rig.Entity("if(host.n > 3, host.target, host.other)"));
     }
 
+    // Worlds on other threads share a tree's evaluators: the first evaluations race to compile, and each thread reads its own world.
+    [Fact]
+    public void Threads_that_evaluate_one_expression_at_once_each_get_their_own_value()
+    {
+        const string text = "host.health * 3 + host.n - (host.health > 20)";
+        var rigs = Enumerable.Range(0, 8).Select(_ => new TreeRig()).ToArray();
+        for (var i = 0; i < rigs.Length; i++)
+        {
+            rigs[i].Host.Variables.SetLong(SimData.Token("health"), 10 * i);
+            rigs[i].Host.Variables.SetLong(SimData.Token("n"), i);
+        }
+
+        Assert.True(CreateFromExpression(m_rig.Parser, text, ParseRequirements.Numeric, out var parsed, out var error), error?.Message);
+        var shared = (Long)parsed;
+        var values = new long[rigs.Length][];
+        Parallel.For(0, rigs.Length, new ParallelOptions { MaxDegreeOfParallelism = rigs.Length }, i =>
+            values[i] = [.. Enumerable.Range(0, 2000).Select(_ => shared.Evaluate(rigs[i].Context))]);
+
+        for (var i = 0; i < rigs.Length; i++)
+        {
+            Assert.All(values[i], value => Assert.Equal((30 * i) + i - (10 * i > 20 ? 1 : 0), value));
+        }
+    }
+
     [Fact]
     public void A_shape_is_compiled_once_and_no_new_one_past_the_room()
     {
