@@ -10,8 +10,8 @@ namespace Halvoran.Backend.Storage;
 /// transactions and await them, holding no thread while they wait; the writer runs them in turns between the networks and players that
 /// they come from, by the time that each spent of it lately (<see cref="WriterTurns{T}"/>), so that a network that spends the writer's
 /// time on many clients or costly transactions waits for it while one that spends little goes first, and each is answered once it is
-/// committed. A query made outside any transaction reads the last committed
-/// state on a connection of its own, and so waits for no transaction.
+/// committed. A query made outside any transaction reads the last committed state on a connection of its own, and so waits for no
+/// transaction.
 /// </summary>
 public sealed class Database : IDisposable
 {

@@ -34,7 +34,10 @@ public sealed class WriterTurns<T>(TimeSpan fading, TimeProvider clock)
         }
     }
 
-    /// <param name="path">The networks that the item comes from, widest first; no path is the beginning of another.</param>
+    /// <param name="path">
+    /// The networks that the item comes from, widest first. What waits in a network whose path is the beginning of another's goes
+    /// before what waits in the narrower ones.
+    /// </param>
     public void Add(string[] path, T item)
     {
         Sweep();

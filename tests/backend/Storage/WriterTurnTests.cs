@@ -98,10 +98,11 @@ public sealed class WriterTurnTests : IDisposable
 
     /// <summary>
     /// The one place is taken; one network's addresses wait with three steps, and then another's with one, and one of the three is given
-    /// up: the places go in turns, passing over the one given up.
+    /// up: the place goes to each step in the order they came, each network being within its share whenever the place is free, passing
+    /// over the one given up.
     /// </summary>
     [Fact]
-    public async Task A_place_to_read_ahead_goes_in_turns_between_networks_and_passes_over_a_step_given_up()
+    public async Task A_place_to_read_ahead_goes_to_the_step_that_waited_longest_and_passes_over_a_step_given_up()
     {
         var places = new ReadingPlaces(1);
         var first = await places.TakeAsync(Networks.Of("198.51.100.1"), CancellationToken.None);
@@ -120,7 +121,7 @@ public sealed class WriterTurnTests : IDisposable
 
         first.Dispose();
         await Task.WhenAll(waiting.Where(step => !step.IsCanceled));
-        Assert.Equal(["many 1", "other", "many 3"], given);
+        Assert.Equal(["many 1", "many 3", "other"], given);
 
         async Task StepAsync(string name, string address, CancellationToken cancellation)
         {
@@ -130,27 +131,26 @@ public sealed class WriterTurnTests : IDisposable
     }
 
     /// <summary>
-    /// One network holds both places, and one of its addresses waits with a step before another network's: the place that it gives up
-    /// goes to the other network, which holds none, and the next to the first network's step.
+    /// Of four places, one network holds three and another one; a step of the first waits, and then one of the second. A place of the
+    /// first's given up leaves it two, its share: the place goes to the second's step, which came later, and the first's waits until
+    /// it holds fewer.
     /// </summary>
     [Fact]
-    public async Task A_place_to_read_ahead_goes_first_to_the_network_that_holds_the_fewest()
+    public async Task A_step_of_a_network_that_holds_its_share_of_places_waits_while_another_networks_step_takes_one()
     {
-        var places = new ReadingPlaces(2);
-        var first = await places.TakeAsync(Networks.Of("198.51.100.1"), CancellationToken.None);
-        using var second = await places.TakeAsync(Networks.Of("198.51.100.2"), CancellationToken.None);
-        List<string> given = [];
-        Task[] waiting = [StepAsync("many", "198.51.100.3"), StepAsync("other", "203.0.113.1")];
-        Assert.Empty(given);
+        var places = new ReadingPlaces(4);
+        var held = await Task.WhenAll(Enumerable.Range(1, 3).Select(number => places.TakeAsync(Networks.Of($"198.51.100.{number}"), CancellationToken.None)));
+        using var other = await places.TakeAsync(Networks.Of("203.0.113.1"), CancellationToken.None);
+        var many = places.TakeAsync(Networks.Of("198.51.100.4"), CancellationToken.None);
+        var another = places.TakeAsync(Networks.Of("203.0.113.2"), CancellationToken.None);
+        Assert.False(many.IsCompleted || another.IsCompleted);
 
-        first.Dispose();
-        await Task.WhenAll(waiting);
-        Assert.Equal(["other", "many"], given);
+        held[0].Dispose();
+        (await another).Dispose();
+        Assert.False(many.IsCompleted);
 
-        async Task StepAsync(string name, string address)
-        {
-            using var place = await places.TakeAsync(Networks.Of(address), CancellationToken.None);
-            given.Add(name);
-        }
+        held[1].Dispose();
+        (await many).Dispose();
+        held[2].Dispose();
     }
 }

@@ -1,43 +1,53 @@
 namespace Halvoran.Backend.Game;
 
 /// <summary>
-/// The places that steps read ahead in, each until its transaction takes what it read. When none is free, a place given up goes to a
-/// step of the networks that hold the fewest places at each width, and between networks that hold as many in turns
-/// (<see cref="NestedTurns{T}"/>): however many steps a few networks have waiting, a step of another network waits for at most one of
-/// theirs at each width once a place is given up, and none at all while those networks hold more places than its own.
+/// The places that steps read ahead in, each until its transaction takes what it read, shared out by networks (<see cref="FairShares"/>):
+/// a step takes a place while its networks hold no more than their shares of them, and when none is free, a place given up goes to the
+/// step that has waited longest of those whose networks are within their shares. So each client that waits has its turn, a network
+/// with many players is not held to as few places as one with a single flooding address, and many addresses of a few networks hold no
+/// more than those networks' shares however many steps they have waiting. The places keep no room for a network not seen yet: a step
+/// waits only for as long as the places are full, and a network that holds none takes the next in its turn.
 /// </summary>
 public sealed class ReadingPlaces
 {
-    private readonly Dictionary<string, int> held = [];
-    private readonly NestedTurns<(string[] Networks, TaskCompletionSource Given)> waiting;
-    private int free;
+    private readonly int places;
+    private readonly FairShares shares;
+    private readonly LinkedList<(string[] Networks, TaskCompletionSource Given)> waiting = [];
 
     public ReadingPlaces(int places)
     {
-        free = places;
-        waiting = new(network => held.GetValueOrDefault(network));
+        this.places = places;
+        shares = new(new(places, Reserved: 0));
     }
 
     /// <returns>What gives the place up.</returns>
     /// <param name="networks">As <see cref="Networks"/> names them.</param>
     public async Task<IDisposable> TakeAsync(string[] networks, CancellationToken cancellation)
     {
-        TaskCompletionSource given;
+        TaskCompletionSource given = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        LinkedListNode<(string[], TaskCompletionSource)> turn;
         lock (waiting)
         {
-            if (free > 0)
+            // Any that wait are over their shares, or there would be no free place.
+            if (shares.TryTake(networks, 1))
             {
-                free--;
-                Count(networks, +1);
                 return new Place(this, networks);
             }
 
-            given = new(TaskCreationOptions.RunContinuationsAsynchronously);
-            waiting.Add(networks, (networks, given));
+            turn = waiting.AddLast((networks, given));
         }
 
-        // A step given up while it waits leaves its turn to be passed over; one given its place first keeps it.
-        await using (cancellation.Register(() => given.TrySetCanceled(cancellation)))
+        // A step given up while it waits leaves its turn; one given its place first keeps it.
+        await using (cancellation.Register(() =>
+        {
+            lock (waiting)
+            {
+                if (given.TrySetCanceled(cancellation))
+                {
+                    waiting.Remove(turn);
+                }
+            }
+        }))
         {
             await given.Task;
         }
@@ -45,32 +55,23 @@ public sealed class ReadingPlaces
         return new Place(this, networks);
     }
 
-    /// <summary>Gives a place to the step whose turn it is, or frees it.</summary>
+    /// <summary>Gives the place up, to the steps that have waited longest of those whose networks are now within their shares.</summary>
     private void GiveUp(string[] networks)
     {
         lock (waiting)
         {
-            Count(networks, -1);
-            while (waiting.TryTake(out var next))
+            shares.Give(networks, 1);
+            for (var turn = waiting.First; turn is not null && shares.Held <= places - 1;)
             {
-                if (next.Given.TrySetResult())
+                var next = turn.Next;
+                var (asker, given) = turn.Value;
+                if (shares.TryTake(asker, 1))
                 {
-                    Count(next.Networks, +1);
-                    return;
+                    waiting.Remove(turn);
+                    given.SetResult();
                 }
-            }
 
-            free++;
-        }
-    }
-
-    private void Count(string[] networks, int places)
-    {
-        foreach (var network in networks)
-        {
-            if ((held[network] = held.GetValueOrDefault(network) + places) == 0)
-            {
-                held.Remove(network);
+                turn = next;
             }
         }
     }
