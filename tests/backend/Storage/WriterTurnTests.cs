@@ -132,25 +132,49 @@ public sealed class WriterTurnTests : IDisposable
 
     /// <summary>
     /// Of four places, one network holds three and another one; a step of the first waits, and then one of the second. A place of the
-    /// first's given up leaves it two, its share: the place goes to the second's step, which came later, and the first's waits until
-    /// it holds fewer.
+    /// first's given up leaves it two, its even share while each wants more: the place goes to the second's step, which came later. Once
+    /// the second wants only the one it holds, it leaves the rest to the first, whose step then takes the next place given up.
     /// </summary>
     [Fact]
     public async Task A_step_of_a_network_that_holds_its_share_of_places_waits_while_another_networks_step_takes_one()
     {
         var places = new ReadingPlaces(4);
         var held = await Task.WhenAll(Enumerable.Range(1, 3).Select(number => places.TakeAsync(Networks.Of($"198.51.100.{number}"), CancellationToken.None)));
-        using var other = await places.TakeAsync(Networks.Of("203.0.113.1"), CancellationToken.None);
+        var other = await places.TakeAsync(Networks.Of("203.0.113.1"), CancellationToken.None);
         var many = places.TakeAsync(Networks.Of("198.51.100.4"), CancellationToken.None);
         var another = places.TakeAsync(Networks.Of("203.0.113.2"), CancellationToken.None);
         Assert.False(many.IsCompleted || another.IsCompleted);
 
         held[0].Dispose();
-        (await another).Dispose();
-        Assert.False(many.IsCompleted);
+        Assert.Same(another, await Task.WhenAny(many, another));
+        using (await another)
+        {
+            // The place that the second's other step gives up takes the first to three, its share now that the second wants one.
+            other.Dispose();
+            (await many).Dispose();
+        }
 
         held[1].Dispose();
-        (await many).Dispose();
         held[2].Dispose();
+    }
+
+    /// <summary>
+    /// Of two places, one network holds both and waits with a step, and a step of another network waits after it: the place given up
+    /// goes to the other, which holds none, and the first's waits for the next.
+    /// </summary>
+    [Fact]
+    public async Task A_network_that_holds_no_place_takes_the_next_given_up_before_one_at_its_share()
+    {
+        var places = new ReadingPlaces(2);
+        var first = await places.TakeAsync(Networks.Of("198.51.100.1"), CancellationToken.None);
+        var second = await places.TakeAsync(Networks.Of("198.51.100.2"), CancellationToken.None);
+        var many = places.TakeAsync(Networks.Of("198.51.100.3"), CancellationToken.None);
+        var other = places.TakeAsync(Networks.Of("203.0.113.1"), CancellationToken.None);
+
+        first.Dispose();
+        Assert.Same(other, await Task.WhenAny(many, other));
+        (await other).Dispose();
+        second.Dispose();
+        (await many).Dispose();
     }
 }
