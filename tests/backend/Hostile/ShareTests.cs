@@ -132,7 +132,7 @@ public sealed class ShareTests
     }
 
     /// <summary>
-    /// Cheap players on each of many addresses have each spent 20 ms of the writer lately, far more than a player's joining; while it
+    /// Cheap players on each of many addresses have each spent 50 ms of the writer lately, far more than a player's joining; while it
     /// is held, each queues a step of a visit, and then an honest player queues his heartbeat. Once the writer goes on, each step is committed once, and the order of the
     /// players' last saved sessions is the order of their commits: the honest player's step goes first, before any of theirs, whether
     /// they come from the /24s of another /16 or are his neighbours in his own /24.
@@ -145,13 +145,15 @@ public sealed class ShareTests
         await using var backend = await TestBackend.StartAsync(city: false);
         var database = backend.Get<Database>();
         var addresses = Enumerable.Range(2, CheapPlayers).Select(number => string.Format(CultureInfo.InvariantCulture, manyAddress, number)).ToList();
+        // The first player to join spends the writer's time on readying the backend's code as well: he is of a network of his own.
+        await backend.JoinFromAsync("127.200.0.1");
         var many = await Task.WhenAll(addresses.Select(backend.JoinFromAsync));
         var honest = await backend.JoinFromAsync("127.3.0.1");
         foreach (var (player, address) in many.Zip(addresses))
         {
             await database.TransactAsync(new Payer(player.Id, Networks.Of(address)).Turns, () =>
             {
-                Thread.Sleep(20);
+                Thread.Sleep(50);
                 return true;
             });
         }
