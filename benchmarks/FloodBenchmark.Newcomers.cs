@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Http.Json;
@@ -131,7 +132,8 @@ public static partial class FloodBenchmark
 
     /// <summary>
     /// New devices from as many addresses, each in a network of 24 bits of its own and many in each of many blocks, that each ask once
-    /// for a new player: all at once, or one after another spread evenly over the time given, until the flood stops.
+    /// for a new player: all at once, or one after another spread evenly over the time given. All of them come, however soon the flood
+    /// stops, so that the two ways are measured by the same devices.
     /// </summary>
     private static Flooding NewDevices(TimeSpan over)
     {
@@ -141,12 +143,17 @@ public static partial class FloodBenchmark
             .ToArray();
         var (sent, served) = (0, 0);
         return new Flooding(
-            async (backend, stop) =>
+            async (backend, _) =>
             {
                 var keys = Enumerable.Range(0, NewDevicesAtOnce).Select(_ => MadeUpKey()).ToArray();
-                var arrivals = new List<Task>();
-                for (var device = 0; device < NewDevicesAtOnce && !stop.IsCancellationRequested; device++)
+                var (arrivals, begun) = (new List<Task>(), Stopwatch.GetTimestamp());
+                for (var device = 0; device < NewDevicesAtOnce; device++)
                 {
+                    if (over * device / NewDevicesAtOnce - Stopwatch.GetElapsedTime(begun) is { Ticks: > 0 } due)
+                    {
+                        await Task.Delay(due);
+                    }
+
                     var address = $"127.{blocks[device % blocks.Length]}.{device / blocks.Length}.1";
                     var key = keys[device];
                     Interlocked.Increment(ref sent);
@@ -157,10 +164,6 @@ public static partial class FloodBenchmark
                             Interlocked.Increment(ref served);
                         }
                     }));
-                    if (over > TimeSpan.Zero)
-                    {
-                        await Task.Delay(over / NewDevicesAtOnce, stop).ContinueWith(_ => { }, TaskScheduler.Default);
-                    }
                 }
 
                 await Task.WhenAll(arrivals);

@@ -136,11 +136,18 @@ public static partial class FloodBenchmark
                     Console.WriteLine($"backend.flood_slowdown.{flood.Name}: the backend died");
                     Console.Error.WriteLine(death.Message);
                     fatal.Add(flood.Name);
+                    PrintPeak();
                     await backend.DisposeAsync();
                     backend = Backend.Start(folder, HasIpv6Networks.Value, city, backend.Address.Port);
                     await backend.AliveAsync(Task.WhenAll(honest.Select(player => player.LogInAsync())));
+                    continue;
                 }
 
+                PrintPeak();
+            }
+
+            void PrintPeak()
+            {
                 var recent = backend.TakeRecentPeak();
                 peak = Math.Max(peak, recent);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  peak {recent:0} MB"));
