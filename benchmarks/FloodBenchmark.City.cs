@@ -6,7 +6,6 @@ using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
 using Caldrix.Halvoran.GameShared.Soap;
 using Halvoran.Backend.Authentication;
-using Halvoran.Backend.Content;
 using Halvoran.Backend.Game;
 using Halvoran.Backend.Hosting;
 using Halvoran.Backend.Players;

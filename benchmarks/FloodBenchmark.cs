@@ -3,16 +3,11 @@ using System.Globalization;
 using System.Net;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
-using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
 using Caldrix.Halvoran.GameShared.Soap;
-using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Content;
 using Halvoran.Backend.Game;
-using Halvoran.Backend.Hosting;
-using Halvoran.Backend.Players;
 using Halvoran.Backend.Tests;
 using Halvoran.Backend.Tests.Hostile;
-using Microsoft.Extensions.DependencyInjection;
 
 namespace Halvoran.Benchmarks;
 
