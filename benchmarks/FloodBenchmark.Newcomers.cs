@@ -57,24 +57,40 @@ public static partial class FloodBenchmark
     /// The share of what newcomers try that is served while each flood runs. Each flood runs on a backend of its own, so that what one
     /// spends is whole again for the next. A newcomer comes from an address that no flood has used, in a network of its own, and tries
     /// at once what a player new to the backend or back on it does first: a new connection, a new player, the key exchange of a
-    /// device that it made before the flood, the sign-in of a new device to an account made before it, and a new account.
+    /// device that it made before the flood, the sign-in of a new device to an account made before it, and a new account. A flood
+    /// that ends its backend is reported, and the benchmark fails once the others have run.
     /// </summary>
     [Benchmark("backend.flood_newcomers")]
     public static double FloodNewcomers()
     {
         var floods = Chosen(NewcomerFloods);
-        return floods.Length == 0 ? double.NaN : floods.Average(flood =>
+        if (floods.Length == 0)
+        {
+            return double.NaN;
+        }
+
+        List<double> shares = [];
+        List<string> fatal = [];
+        foreach (var flood in floods)
         {
             var folder = Directory.CreateTempSubdirectory();
             try
             {
-                return NewcomersAsync(folder.FullName, flood).GetAwaiter().GetResult();
+                shares.Add(NewcomersAsync(folder.FullName, flood).GetAwaiter().GetResult());
+            }
+            catch (BackendDiedException death)
+            {
+                Console.WriteLine($"backend.flood_newcomers.{flood.Name}: the backend died");
+                Console.Error.WriteLine(death.Message);
+                fatal.Add(flood.Name);
             }
             finally
             {
                 folder.Delete(recursive: true);
             }
-        });
+        }
+
+        return fatal.Count == 0 ? shares.Average() : throw new BackendDiedException($"The backend died under {string.Join(", ", fatal)}.");
     }
 
     private static async Task<double> NewcomersAsync(string folder, FloodOf flood)
