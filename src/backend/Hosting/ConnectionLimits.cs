@@ -1,6 +1,5 @@
 using System.Net;
 using System.Text;
-using System.Threading.RateLimiting;
 using Halvoran.Backend.Accounts;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Connections.Features;
@@ -18,7 +17,7 @@ namespace Halvoran.Backend.Hosting;
 /// connection is never closed for another while a request on it is under way. A connection that has carried a request with a valid
 /// token is a player's, and leaves the strangers' shares for a room of its own, which strangers never take from.
 /// </summary>
-public sealed class ConnectionLimits : IDisposable
+public sealed class ConnectionLimits
 {
     /// <summary>Longer than a client keeps an idle connection for its next request, so that the client is the one to close it.</summary>
     public static readonly TimeSpan IdleTime = TimeSpan.FromSeconds(65);
@@ -39,37 +38,33 @@ public sealed class ConnectionLimits : IDisposable
     /// <summary>How much a connection that is turned away may send before it is closed.</summary>
     private const int MostLingering = 64 * 1024;
 
-    /// <summary>How many refusals a network of each width is answered a second, the client's own first.</summary>
-    private static readonly int[] RefusalsPerSecond = [4, 16, 64, 256];
+    /// <summary>How many refusals a network of each width is answered a second, the widest first, down to the client's own.</summary>
+    private static readonly int[] RefusalsPerSecond = [256, 64, 16, 4];
 
     /// <summary>How often a slot is handed from one network to another inside a widest network, where that leaves them no more even.</summary>
     private const int HandoversPerSecond = 4;
-
-    private static readonly TimeSpan RefusalsEvery = TimeSpan.FromMilliseconds(250);
 
     private readonly Bounds bounds;
     private readonly RefusalPause pause;
     private readonly FairShares strangers;
 
-    // The refusals that the client's networks, narrowest first, have had lately; and the client's own.
-    private readonly PartitionedRateLimiter<string[]> refusals;
-    private readonly PartitionedRateLimiter<string[]> ownRefusals;
+    // The refusals answered lately to the networks of each width, widest first; the client's own counts those closed unheard as well.
+    private readonly Rates[] refusals;
 
     // The slots handed on lately inside each widest network, where that left them no more even.
-    private readonly PartitionedRateLimiter<string[]> handovers;
+    private readonly Rates handovers;
 
     // The strangers' slots without a request under way, of each client, oldest first.
     private readonly Dictionary<string, LinkedList<Slot>> idle = [];
     private int known;
 
-    public ConnectionLimits(Bounds bounds, RefusalPause pause)
+    /// <param name="clock">What the rates of refusals and of slots handed on are counted by.</param>
+    public ConnectionLimits(Bounds bounds, RefusalPause pause, TimeProvider clock)
     {
         (this.bounds, this.pause) = (bounds, pause);
         strangers = new FairShares(new(bounds.Overall, [null, null, null, bounds.PerAddress], Floor: OneClient));
-        var widths = RefusalsPerSecond.Select((rate, narrower) => Rate(rate, path => path[Networks.Depth - 1 - narrower])).ToArray();
-        ownRefusals = widths[0];
-        refusals = PartitionedRateLimiter.CreateChained(widths);
-        handovers = Rate(HandoversPerSecond, path => path[0]);
+        refusals = [.. RefusalsPerSecond.Select(perSecond => new Rates(perSecond, clock))];
+        handovers = new Rates(HandoversPerSecond, clock);
     }
 
     /// <summary>How many strangers' connections are held.</summary>
@@ -124,23 +119,6 @@ public sealed class ConnectionLimits : IDisposable
     /// <summary>Wraps the server's transport, so that a client refused more often than it may be is closed as soon as it connects.</summary>
     public IConnectionListenerFactory Guard(IConnectionListenerFactory transport) => new GuardedTransport(transport, this);
 
-    public void Dispose()
-    {
-        refusals.Dispose();
-        handovers.Dispose();
-    }
-
-    /// <summary>A limit of so many a second, and twice that at once, for each network that <paramref name="network"/> picks.</summary>
-    private static PartitionedRateLimiter<string[]> Rate(int perSecond, Func<string[], string> network) =>
-        PartitionedRateLimiter.Create<string[], string>(path => RateLimitPartition.GetTokenBucketLimiter(network(path), _ => new()
-        {
-            TokenLimit = 2 * perSecond,
-            TokensPerPeriod = Math.Max(1, (int)(perSecond * RefusalsEvery.TotalSeconds)),
-            ReplenishmentPeriod = RefusalsEvery,
-            AutoReplenishment = false,
-            QueueLimit = 0,
-        }));
-
     private static string[] PathOf(ConnectionContext connection)
     {
         if (connection.Features.Get<Origin>() is { } known)
@@ -153,11 +131,39 @@ public sealed class ConnectionLimits : IDisposable
         return path;
     }
 
-    /// <summary>Whether the client of a new connection may still be refused with an answer, or is closed unheard.</summary>
+    /// <summary>
+    /// Whether the client of a new connection has been refused less often lately than it may be, or is closed unheard. Only the
+    /// client's own refusals count here, never its neighbours': it may well find a slot.
+    /// </summary>
     private bool Admits(ConnectionContext connection)
     {
-        using var lease = ownRefusals.AttemptAcquire(PathOf(connection), 0);
-        return lease.IsAcquired;
+        var client = PathOf(connection)[^1];
+        lock (refusals)
+        {
+            return refusals[^1].Has(client);
+        }
+    }
+
+    /// <summary>
+    /// Whether a refusal is answered, or closed unheard: each spends one of the client's own, and it is answered only while every wider
+    /// network of the client has one to spend as well.
+    /// </summary>
+    private bool Answers(string[] path)
+    {
+        lock (refusals)
+        {
+            if (!refusals[^1].TrySpend(path[^1]) || !path.SkipLast(1).Select((network, width) => refusals[width].Has(network)).All(has => has))
+            {
+                return false;
+            }
+
+            for (var width = 0; width < path.Length - 1; width++)
+            {
+                refusals[width].TrySpend(path[width]);
+            }
+
+            return true;
+        }
     }
 
     private async Task HoldAsync(ConnectionContext connection, ConnectionDelegate next)
@@ -203,14 +209,10 @@ public sealed class ConnectionLimits : IDisposable
     private async Task TurnAwayAsync(ConnectionContext connection, string[] path)
     {
         var pausing = pause.PauseAsync(path);
-        if (pausing.IsCompleted)
+        if (pausing.IsCompleted && !Answers(path))
         {
-            using var lease = refusals.AttemptAcquire(path);
-            if (!lease.IsAcquired)
-            {
-                connection.Abort(new ConnectionAbortedException("The client's networks have been refused too often lately."));
-                return;
-            }
+            connection.Abort(new ConnectionAbortedException("The client's networks have been refused too often lately."));
+            return;
         }
 
         await pausing;
@@ -282,11 +284,7 @@ public sealed class ConnectionLimits : IDisposable
         return strangers.HeldBy(holder[parting]) > strangers.HeldBy(asker[parting]) + 1;
     }
 
-    private bool HandsOn(string[] asker)
-    {
-        using var lease = handovers.AttemptAcquire(asker);
-        return lease.IsAcquired;
-    }
+    private bool HandsOn(string[] asker) => handovers.TrySpend(asker[0]);
 
     private void Release(Slot slot)
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
@@ -15,8 +14,11 @@ public sealed class ConnectionTests : IAsyncLifetime
 {
     private static readonly IPAddress Hoarder = IPAddress.Parse("127.0.0.2");
 
-    /// <summary>How long it takes until slots may be handed on inside a network as often at once as ever.</summary>
-    private static readonly TimeSpan HandoversRefilled = TimeSpan.FromSeconds(2.5);
+    /// <summary>Longer than it takes a network to be let refusals, or slots handed on inside it, as many at once as ever.</summary>
+    private static readonly TimeSpan Refilled = TimeSpan.FromSeconds(5);
+
+    /// <summary>How long it takes a client, or a widest network, to be let one more refusal, or one more slot handed on.</summary>
+    private static readonly TimeSpan OneMore = TimeSpan.FromMilliseconds(250);
 
     private readonly List<TcpClient> held = [];
     private TestBackend backend = null!;
@@ -65,7 +67,8 @@ public sealed class ConnectionTests : IAsyncLifetime
     public void The_servers_bound_holds_room_for_players_beside_strangers_and_those_waiting_to_be_turned_away()
     {
         var kestrel = new KestrelServerOptions();
-        new ConnectionLimits(new(Overall: 64, PerAddress: 8), new RefusalPause(TimeSpan.FromSeconds(1), most: 100)).Apply(kestrel);
+        new ConnectionLimits(new(Overall: 64, PerAddress: 8), new RefusalPause(TimeSpan.FromSeconds(1), most: 100), TimeProvider.System)
+            .Apply(kestrel);
         Assert.Equal((64 * 2) + 8 + 100, kestrel.Limits.MaxConcurrentConnections);
     }
 
@@ -122,7 +125,7 @@ public sealed class ConnectionTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.OK, await FreeAccountTests.NewPlayerAsync(two));
 
         // The crowd has handed slots on among itself as often as it may lately; by now it may again.
-        await Task.Delay(HandoversRefilled);
+        full.Clock.Advance(Refilled);
         using var neighbour = await ConnectAsync(full, At(beside));
         Assert.StartsWith("HTTP/1.1 404", await AskAsync(neighbour), StringComparison.Ordinal);
         Assert.Equal(answered - 1, await AnsweredAsync(crowd));
@@ -151,8 +154,8 @@ public sealed class ConnectionTests : IAsyncLifetime
 
     /// <summary>
     /// A client that connects again as soon as it is turned away, beyond its share of the places to wait out the pause, is told that the
-    /// server is busy a few times a second at most, and closed unheard beyond that; its neighbour in the same network of 24 bits is
-    /// served all the while.
+    /// server is busy eight times at once and four times a second after that, and closed unheard beyond that; its neighbour in the same
+    /// network of 24 bits is served all the while, and the one waiting out the pause is told once the pause is over.
     /// </summary>
     [Fact]
     public async Task A_client_that_reconnects_as_soon_as_it_is_turned_away_is_answered_at_a_bounded_rate()
@@ -160,8 +163,10 @@ public sealed class ConnectionTests : IAsyncLifetime
         await using var small = await TestBackend.StartAsync(city: false, customize: services =>
         {
             services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 64, PerAddress: 8)));
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.FromMinutes(5), most: 4)));
+            services.Replace(ServiceDescriptor.Singleton(provider =>
+                new RefusalPause(TimeSpan.FromMinutes(5), provider.GetRequiredService<TimeProvider>(), most: 4)));
         });
+
         // A lone address of a network of 24 bits that holds nothing else may hold six, what one client needs at once.
         var flooder = IPAddress.Parse("127.6.0.1");
         for (var count = 0; count < 6; count++)
@@ -174,25 +179,53 @@ public sealed class ConnectionTests : IAsyncLifetime
         held.Add(await ConnectAsync(small, flooder));
         var waiting = AskAsync(held[^1]);
 
-        const int Attempts = 64;
-        var (answered, unheard) = (0, 0);
-        var start = Stopwatch.GetTimestamp();
-        for (var attempt = 0; attempt < Attempts; attempt++)
-        {
-            using var again = await ConnectAsync(small, flooder);
-            var answer = await AskAsync(again);
-            (answered, unheard) = answer.StartsWith("HTTP/1.1 503", StringComparison.Ordinal) ? (answered + 1, unheard)
-                : answer.Length == 0 ? (answered, unheard + 1)
-                : throw new InvalidOperationException($"Unexpected answer: {answer}");
-        }
-
-        // Eight at once, and one more each quarter of a second.
-        var allowed = 8 + (int)(Stopwatch.GetElapsedTime(start) / TimeSpan.FromMilliseconds(250)) + 1;
-        Assert.InRange(answered, 1, allowed);
-        Assert.Equal(Attempts - answered, unheard);
+        // Eight at once; then one more once a quarter of a second has gone, not a tick sooner.
+        Assert.Equal(Enumerable.Repeat("503", 8).Append(""), await RefusedAsync(small, flooder, 9));
+        small.Clock.Advance(OneMore - TimeSpan.FromTicks(1));
+        Assert.Equal([""], await RefusedAsync(small, flooder, 1));
+        small.Clock.Advance(TimeSpan.FromTicks(1));
+        Assert.Equal(["503", ""], await RefusedAsync(small, flooder, 2));
         Assert.False(waiting.IsCompleted);
         using var neighbour = await ConnectAsync(small, IPAddress.Parse("127.6.0.2"));
         Assert.StartsWith("HTTP/1.1 404", await AskAsync(neighbour), StringComparison.Ordinal);
+        small.Clock.Advance(TimeSpan.FromMinutes(5));
+        Assert.StartsWith("HTTP/1.1 503", await waiting, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// The clients of one network of 24 bits that connect again as soon as they are turned away, while the one slot is held elsewhere and
+    /// may not be handed on: each is told that the server is busy eight times, however often its neighbours were, until the network has
+    /// been told so thirty-two times; beyond that they are closed unheard, one more is told once a sixteenth of a second has gone, and a
+    /// client of the network of 24 bits beside theirs is told as well.
+    /// </summary>
+    [Fact]
+    public async Task Clients_of_one_network_that_reconnect_as_soon_as_they_are_turned_away_are_answered_at_its_bounded_rate()
+    {
+        await using var small = await TestBackend.StartAsync(city: false, customize: services =>
+        {
+            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 1, PerAddress: 1)));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
+        });
+
+        // The slot goes from one client to the next of another network of 16 bits as often at once as slots may be handed on.
+        for (var holder = 1; holder <= 9; holder++)
+        {
+            held.Add(await ConnectAsync(small, IPAddress.Parse($"127.7.0.{holder}")));
+            Assert.StartsWith("HTTP/1.1 404", await AskAsync(held[^1]), StringComparison.Ordinal);
+        }
+
+        IPAddress Client(int client) => IPAddress.Parse($"127.6.0.{client}");
+        for (var client = 1; client <= 4; client++)
+        {
+            Assert.Equal(Enumerable.Repeat("503", 8).Append(""), await RefusedAsync(small, Client(client), 9));
+        }
+
+        Assert.Equal(["", ""], await RefusedAsync(small, Client(5), 2));
+        small.Clock.Advance(TimeSpan.FromMilliseconds(62.5) - TimeSpan.FromTicks(1));
+        Assert.Equal([""], await RefusedAsync(small, Client(6), 1));
+        small.Clock.Advance(TimeSpan.FromTicks(1));
+        Assert.Equal(["503", ""], await RefusedAsync(small, Client(6), 2));
+        Assert.Equal(Enumerable.Repeat("503", 8).Append(""), await RefusedAsync(small, IPAddress.Parse("127.6.1.1"), 9));
     }
 
     /// <summary>
@@ -227,22 +260,43 @@ public sealed class ConnectionTests : IAsyncLifetime
         var holding = await AnsweredAsync(networks);
         Assert.InRange(holding, 16, 39);
 
-        await Task.Delay(HandoversRefilled);
-        const int Newcomers = 40;
-        var served = 0;
-        var start = Stopwatch.GetTimestamp();
-        for (var newcomer = 0; newcomer < Newcomers; newcomer++)
+        // Eight at once, and then one more once a quarter of a second has gone, not a tick sooner.
+        full.Clock.Advance(Refilled);
+        var newcomer = 100;
+        async Task<int> ServedAsync(int newcomers)
         {
-            held.Add(await ConnectAsync(full, At(inside, 100 + newcomer)));
-            served += (await AskAsync(held[^1])).StartsWith("HTTP/1.1 404", StringComparison.Ordinal) ? 1 : 0;
+            var served = 0;
+            for (var last = newcomer + newcomers; newcomer < last; newcomer++)
+            {
+                held.Add(await ConnectAsync(full, At(inside, newcomer)));
+                served += (await AskAsync(held[^1])).StartsWith("HTTP/1.1 404", StringComparison.Ordinal) ? 1 : 0;
+            }
+
+            return served;
         }
 
-        // Eight at once, and one more each quarter of a second, counted on the limiter's own timer, which may tick once more.
-        var allowed = 8 + (int)(Stopwatch.GetElapsedTime(start) / TimeSpan.FromMilliseconds(250)) + 2;
-        Assert.InRange(served, 1, Math.Min(allowed, Newcomers - 1));
-        Assert.InRange(await AnsweredAsync(networks), holding - served, holding);
+        Assert.Equal(8, await ServedAsync(9));
+        full.Clock.Advance(OneMore - TimeSpan.FromTicks(1));
+        Assert.Equal(0, await ServedAsync(1));
+        full.Clock.Advance(TimeSpan.FromTicks(1));
+        Assert.Equal(1, await ServedAsync(2));
+        Assert.Equal(holding - 9, await AnsweredAsync(networks));
         using var other = await ConnectAsync(full, At(outside, 0));
         Assert.StartsWith("HTTP/1.1 404", await AskAsync(other), StringComparison.Ordinal);
+    }
+
+    /// <returns>The status of each answer to a new connection of <paramref name="from"/>; empty for one closed unheard.</returns>
+    private static async Task<List<string>> RefusedAsync(TestBackend backend, IPAddress from, int connections)
+    {
+        List<string> answers = [];
+        for (var connection = 0; connection < connections; connection++)
+        {
+            using var again = await ConnectAsync(backend, from);
+            var answer = await AskAsync(again);
+            answers.Add(answer.Length == 0 ? "" : answer.StartsWith("HTTP/1.1 503", StringComparison.Ordinal) ? "503" : answer);
+        }
+
+        return answers;
     }
 
     /// <returns>How many of the connections are still served.</returns>
