@@ -45,6 +45,25 @@ public sealed class DonatedTroopTests() : GameTest(city: false)
         Assert.Equal(left, Stored.InventoryManager.GetEffectProviderOfType<SyndicateItemDonatedEffectProvider>().Sum(item => item.Amount));
     }
 
+    // The progress kept so far is the whole fight: the attacker was cut off as it ended, and the raid is settled at his next login.
+    [Fact]
+    public async Task A_raid_settled_from_its_progress_uses_up_the_donated_thugs_that_it_brought_in()
+    {
+        await PrepareAsync(Give);
+        var scout = await Player.AskAsync<ScoutBase_Reply>(new ScoutBase_BaseModeOp { poi_index = PointOf(PoiStatus.Story) });
+        Assert.Equal(AttackBase_Reply.Status.OK, await Player.AttackAsync());
+
+        var (results, replay) = Fight(scout.scoutData, isSentIn: true);
+        using var upload = await Player.Http.PutAsync($"/v1/match/{scout.match_guid}/data", new ByteArrayContent(replay));
+        Assert.Equal(System.Net.HttpStatusCode.NoContent, upload.StatusCode);
+        await Player.LogInAsync();
+
+        Assert.True(results.UsedDonatedTroops);
+        Assert.Null(Backend.Get<MatchStore>().FindOpen(Player.Id));
+        Assert.Empty(Stored.InventoryManager.GetEffectProviderOfType<SyndicateItemDonatedEffectProvider>());
+        Assert.Empty(Player.Profile.InventoryManager.GetEffectProviderOfType<SyndicateItemDonatedEffectProvider>());
+    }
+
     private static void Give(PlayerProfile profile) => profile.InventoryManager.AddEffectsProvider(
         new SyndicateItemDonatedEffectProvider { m_thugType = (int)AttackerType.Rifleman, m_thugLevel = 1, Amount = Given });
 

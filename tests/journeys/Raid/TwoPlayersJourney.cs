@@ -289,7 +289,7 @@ public sealed class TwoPlayersJourney : Journey
         return replayed;
     }
 
-    /// <summary>The notice of a raid, which names the raider and what he took, read and put away.</summary>
+    /// <summary>The notice of a raid, which names the raider and what the defender lost, read and put away.</summary>
     private static void ReadTheNotice(GamePlayer player, string attacker, (long Cash, long Respect) lost)
     {
         Assert.Equal(
@@ -300,7 +300,7 @@ public sealed class TwoPlayersJourney : Journey
 
     /// <summary>
     /// The two found a syndicate together while the first still has his friend on the map. He scouts him there once more, is told that
-    /// this hideout cannot be raided, and goes back to the map and home without attacking. From the next update of the map on, neither
+    /// the gang is one of his own syndicate, and goes back to the map and home without attacking. From the next update of the map on, neither
     /// is offered as the other's rival, the one looked at last too.
     /// </summary>
     private void BecomeMates(Guid herons, Guid jackals, Dictionary<string, long> tally)
@@ -317,8 +317,8 @@ public sealed class TwoPlayersJourney : Journey
     }
 
     /// <summary>
-    /// From the map to the scouting of a mate who was a rival when the map was last updated: Attack is refused, and the player goes
-    /// back to the hideout by way of the map.
+    /// From the map to the scouting of a mate who was a rival when the map was last updated: Attack is refused for the mate that he is,
+    /// and the player goes back to the hideout by way of the map.
     /// </summary>
     private static void ScoutAMate(GamePlayer player, int point, string mate, string snapshots)
     {
@@ -329,7 +329,7 @@ public sealed class TwoPlayersJourney : Journey
         player.SkipDialog();
         Assert.Equal(mate, player.Read("EnemyName"), ignoreCase: true);
         player.Click("AttackButton");
-        player.FindText(Localization.Get("PVP_PLAYER_LOCKED"));
+        player.FindText(Localization.Get("PVP_RIVAL_IS_MATE"));
         player.Snapshot($"{snapshots}-scouts-a-mate");
         Assert.False(player.Sees("RetreatButton"));
         player.Click("BackButton");
