@@ -7,6 +7,9 @@ public sealed partial class ClientServerPersistenceModel
 {
     private Validate_Call? m_curValidate;
 
+    /// <summary>The match of a raid that was reported, but whose verdict was lost with the connection.</summary>
+    private string? m_unansweredRaid;
+
     private static ClientBlackBox? SceneBlackBox => SimWorldManagerObject.SceneWorld?.BlackBox as ClientBlackBox;
 
     public override void Scout(int i_index)
@@ -282,6 +285,17 @@ public sealed partial class ClientServerPersistenceModel
         m_pendingParticipantRecord?.EloAfter = m_playerState.DominanceScore;
         m_pendingParticipantRecord = null;
         ScoreReports.AfterRaid(m_playerState.DominanceScore);
+    }
+
+    /// <summary>Finds, in the profile of a new login, the record of the raid whose verdict the last connection lost, if it was counted.</summary>
+    private void FindUnansweredRaid()
+    {
+        if (m_unansweredRaid is { Length: > 0 } match)
+        {
+            RaidCountedWhileCutOff = m_playerState.RecentOffense.Value.LastOrDefault(raid => raid.MatchGuid == match);
+        }
+
+        m_unansweredRaid = null;
     }
 
     private void ResumeHeartbeats()
