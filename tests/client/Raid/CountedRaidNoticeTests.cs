@@ -6,8 +6,8 @@ public sealed class CountedRaidNoticeTests
     // The notice tells the rival, the stars, what was taken and the trophies won or lost, once: a second visit to the hideout says
     // nothing more.
     [Theory]
-    [InlineData(2, 1020, "Grey Jackals", "2 stars, 560 cash and 476 respect taken, and +16 trophies")]
-    [InlineData(0, 995, "Grey Jackals", "0 stars, 0 cash and 0 respect taken, and -9 trophies")]
+    [InlineData(2, 1020, "Grey Jackals", "2 of 3 stars, 560 cash and 476 respect taken, and +16 trophies")]
+    [InlineData(0, 995, "Grey Jackals", "0 of 3 stars, 0 cash and 0 respect taken, and -9 trophies")]
     public void ARaidCountedWhileCutOffIsToldOnceWithItsResult(int stars, int eloAfter, string rival, string result)
     {
         var (cash, respect) = stars > 0 ? (560, 476) : (0, 0);

@@ -169,6 +169,31 @@ public sealed class SyndicateThugsTests
         Assert.Equal(left, raid.Profile.InventoryManager.GetEffectProviderOfType<SyndicateItemDonatedEffectProvider>().Sum(gift => gift.Amount));
     }
 
+    // A thug's button chosen while the fight has yet to answer the tap that sent the gifts keeps the player's choice, and its taps.
+    [Fact]
+    public void AThugsButtonChosenRightAfterTheGiftsKeepsItsTaps()
+    {
+        using var raid = StandInRaid.Scout(
+            profile => profile.InventoryManager.AddEffectsProvider(new SyndicateItemDonatedEffectProvider { m_thugType = (int)AttackerType.Tank, Amount = 2 }),
+            StandInRaid.OfflineTarget,
+            (AttackerType.Rifleman, 3));
+        raid.Attack();
+        raid.Deploy("ThugRiflemanButton");
+        raid.Host.Wait(TimeSpan.FromSeconds(31));
+        var room = Halvoran.Driver.Player.OnScreen(SimGridPresentation.Required.GridToWorldCoordinates(raid.OpenCell()));
+
+        raid.Host.Click("SyndicateButton");
+        raid.Host.Wait(TimeSpan.FromSeconds(0.2));
+        raid.Host.Click(room);
+        raid.Host.WaitFrames(2);
+        raid.Host.Click("ThugRiflemanButton");
+        raid.Host.Wait(TimeSpan.FromSeconds(0.3));
+        raid.Host.Click(room);
+        raid.Host.Wait(TimeSpan.FromSeconds(0.5));
+
+        Assert.Equal((1, 2), (raid.Recorded("CreateSyndicateThugs"), raid.Global("attackScene_DeployRifleman")));
+    }
+
     // Between the tap that sends the gifts and the fight's answer, the button cannot be pressed again.
     [Fact]
     public void TheButtonWaitsForTheFightsAnswerAfterATap()

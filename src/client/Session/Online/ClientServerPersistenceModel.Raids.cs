@@ -7,9 +7,6 @@ public sealed partial class ClientServerPersistenceModel
 {
     private Validate_Call? m_curValidate;
 
-    /// <summary>The match of a raid that was reported, but whose verdict was lost with the connection.</summary>
-    private string? m_unansweredRaid;
-
     private static ClientBlackBox? SceneBlackBox => SimWorldManagerObject.SceneWorld?.BlackBox as ClientBlackBox;
 
     public override void Scout(int i_index)
@@ -121,6 +118,7 @@ public sealed partial class ClientServerPersistenceModel
             attack_results = i_results,
             client_replay = replay,
         };
+        Preferences.SetString(PreferencesExtensions.UnansweredRaid, m_curValidate.match_guid);
         SendValidate(m_curValidate, "Sending");
     }
 
@@ -251,6 +249,7 @@ public sealed partial class ClientServerPersistenceModel
     private void OnMatchValidationSuccess(WWWResponse i_response)
     {
         m_curValidate = null;
+        Preferences.Delete(PreferencesExtensions.UnansweredRaid);
         ResumeHeartbeats();
         var envelope = i_response.Unpack<Heartbeat_Reply>();
         if (CorrectConflicts(envelope) is not null)
@@ -287,15 +286,18 @@ public sealed partial class ClientServerPersistenceModel
         ScoreReports.AfterRaid(m_playerState.DominanceScore);
     }
 
-    /// <summary>Finds, in the profile of a new login, the record of the raid whose verdict the last connection lost, if it was counted.</summary>
+    /// <summary>
+    /// Finds, in the profile of a new login, the record of a raid that was reported but whose verdict never came, if the server
+    /// counted it: the connection was lost first, or the game ended.
+    /// </summary>
     private void FindUnansweredRaid()
     {
-        if (m_unansweredRaid is { Length: > 0 } match)
+        if (Preferences.GetString(PreferencesExtensions.UnansweredRaid) is { Length: > 0 } match)
         {
             RaidCountedWhileCutOff = m_playerState.RecentOffense.Value.LastOrDefault(raid => raid.MatchGuid == match);
         }
 
-        m_unansweredRaid = null;
+        Preferences.Delete(PreferencesExtensions.UnansweredRaid);
     }
 
     private void ResumeHeartbeats()

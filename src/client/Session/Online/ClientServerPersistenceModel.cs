@@ -76,7 +76,6 @@ public sealed partial class ClientServerPersistenceModel : PersistenceModel
         m_time = new SlaveTimeSource(GameTime.Clock);
         m_bIsPlacing = false;
         m_lockCount = 0;
-        m_unansweredRaid = m_curValidate?.match_guid ?? m_unansweredRaid;
         m_curValidate = null;
         ResetHeartbeats();
         m_wwwRequest.Abandon();
