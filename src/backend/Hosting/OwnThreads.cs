@@ -23,6 +23,27 @@ public static class OwnThreads
         return thread;
     }
 
+    /// <summary>
+    /// Runs work that a caller handed to one of these threads. A fault of the work is its own and is thrown here, an interruption of the
+    /// thread that the work leaves pending among them: left, it would break into the thread's own wait for its next round.
+    /// </summary>
+    public static T Serve<T>(Func<T> work)
+    {
+        var result = work();
+        ThrowIfInterrupted();
+        return result;
+    }
+
+    /// <inheritdoc cref="Serve{T}"/>
+    public static void Serve(Action work)
+    {
+        work();
+        ThrowIfInterrupted();
+    }
+
+    // A wait of no time throws for an interruption pending, and clears it.
+    private static void ThrowIfInterrupted() => Thread.Sleep(0);
+
     private static bool Survive(string name, ILogger log, Func<bool> round)
     {
         try
