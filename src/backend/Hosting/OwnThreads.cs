@@ -24,6 +24,16 @@ public static class OwnThreads
     }
 
     /// <summary>
+    /// A callback that runs on whichever thread fires it, a timer's among them, where nothing would catch what escapes it: that is
+    /// logged, and goes no further.
+    /// </summary>
+    public static Action Guarded(string name, ILogger log, Action callback) => () => Survive(name, log, () =>
+    {
+        callback();
+        return true;
+    });
+
+    /// <summary>
     /// Runs work that a caller handed to one of these threads. A fault of the work is its own and is thrown here, an interruption of the
     /// thread that the work leaves pending among them: left, it would break into the thread's own wait for its next round.
     /// </summary>
