@@ -6,6 +6,9 @@ namespace Halvoran.Backend.Hosting;
 /// </summary>
 public static class OwnThreads
 {
+    [ThreadStatic]
+    private static object? pendingCheck;
+
     /// <param name="round">One round of the thread's work; false once there is none left, which ends the thread.</param>
     public static Thread Start(string name, ILogger log, Func<bool> round)
     {
@@ -51,8 +54,15 @@ public static class OwnThreads
         ThrowIfInterrupted();
     }
 
-    // A wait of no time throws for an interruption pending, and clears it.
-    private static void ThrowIfInterrupted() => Thread.Sleep(0);
+    // A wait of no time throws for an interruption pending, and clears it; unlike a sleep of no time, it gives up no processor.
+    private static void ThrowIfInterrupted()
+    {
+        var own = pendingCheck ??= new object();
+        lock (own)
+        {
+            Monitor.Wait(own, 0);
+        }
+    }
 
     private static bool Survive(string name, ILogger log, Func<bool> round)
     {
