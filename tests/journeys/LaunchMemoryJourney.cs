@@ -35,23 +35,42 @@ public sealed class LaunchMemoryJourney : Journey
     ];
 
     /// <summary>
-    /// A launch in a copy of the game that has been launched before finds the statics as the last launch left them, and leaves them so:
-    /// what it made for itself it lets go of, and nothing grows from launch to launch.
+    /// What is the same for every launch and is made by the first that needs it: the tables read from the content, the caches of the
+    /// game's types and of their records' layouts, what the device says of itself, the loggers, and the process's one profile of the
+    /// compiler; and what outlives a launch on purpose: the last main thread host, which workers that outlast their engine go on
+    /// getting, and the one event that every report to analytics fills anew. A record type's layout is its <c>s_layout</c>.
+    /// </summary>
+    private static readonly string[] ProcessWide =
+    [
+        "Caldrix.Assets.ResourceIdTable.<Current>", "Caldrix.Halvoran.GameShared.PVPResourceTable.<Instance>",
+        "Caldrix.Halvoran.GameShared.XPRankTable.<Instance>", "Caldrix.Halvoran.GameShared.ThugKinds.s_all",
+        "Halvoran.Client.ExtraDependencyMap.dependencyMap",
+        "Caldrix.Halvoran.GameShared.ObjectStore.Profile.Serializers+ProfileSerializers.s_instance",
+        "Halvoran.Client.SimLinkage_GOC.s_emptyIntentVars", "Halvoran.Engine.Assets.AuthoredReader.Parsers",
+        "Halvoran.Engine.Assets.AuthoredTypes.ByAssembly", "Halvoran.Engine.Assets.ContentMember.ByType", "Halvoran.Engine.AuthoredMember.ByType",
+        "Halvoran.Engine.Component.StepsByType", "Halvoran.Engine.Messages.Receivers",
+        "Halvoran.Client.AppInfo", "Caldrix.Security.Cryptography.RSA.s_instance", "Caldrix.Net.WebRequestFactory.<ServerCertificateValidation>",
+        "Caldrix.Logging.LogManager.<Current>", "Halvoran.Client.LaunchSettings.s_profilesJit",
+        "Caldrix.Engine.MainThreadHost.", "Halvoran.Client.AnalyticEventUtils.e.",
+    ];
+
+    /// <summary>
+    /// A copy of the game that has been launched, by this journey and whichever others played in it before, holds in its statics what
+    /// a copy that never launched holds: whatever a launch set, it set back as it ended.
     /// </summary>
     [Fact]
-    public void ALaunchLeavesItsCopyOfTheGameAsTheLastLaunchDid()
+    public void LaunchesLeaveTheirCopyOfTheGameAsItWasBeforeAny()
     {
-        new Realm().HandBack();
+        // Its every class is initialized by the reading, which no launch does: it is not played in.
+        var untouched = Statics.Of(new Realm());
         PlayAtHideout(player => player.Sync());
-        var copy = Realm.Take();
-        var first = Statics.Of(copy);
-        copy.HandBack();
         PlayAtHideout(player => player.Sync());
 
-        // The copy's every class has been initialized, which no launch does: it is not played in again.
-        var second = Statics.Of(Realm.Take());
-        var kept = Statics.Differences(second, first).Where(difference => !Serials.Any(serial => difference.StartsWith(serial + ":", StringComparison.Ordinal)));
-        Assert.Equal([], kept);
+        var copy = Realm.Take();
+        List<string> kept = [.. Statics.Differences(Statics.Of(copy), untouched)
+            .Where(difference => !Serials.Any(serial => difference.StartsWith(serial + ":", StringComparison.Ordinal))
+                && !ProcessWide.Any(made => difference.StartsWith(made, StringComparison.Ordinal)) && !difference.Contains(".s_layout.", StringComparison.Ordinal))];
+        Assert.True(kept.Count == 0, $"The launches have left:\n{string.Join('\n', kept)}");
     }
 
     [Fact]
