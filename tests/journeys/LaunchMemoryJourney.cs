@@ -63,7 +63,13 @@ public sealed class LaunchMemoryJourney : Journey
     {
         // Its every class is initialized by the reading, which no launch does: it is not played in.
         var untouched = Statics.Of(new Realm());
-        PlayAtHideout(player => player.Sync());
+        PlayAtHideout(player =>
+        {
+            player.Sync();
+
+            // A developer's switch, which only a launch's overlay sets.
+            InfoBar.EnableInfo = true;
+        });
         PlayAtHideout(player => player.Sync());
 
         var copy = Realm.Take();

@@ -14,10 +14,12 @@ public sealed class SyndicatesPanel : SyndicateScreen
     /// <summary>Looks disabled while searching waits, yet still takes the click that says why.</summary>
     [Authored] private Button m_searchButton = null!;
 
-    /// <summary>The syndicate that <see cref="MySyndicateUI"/> shows.</summary>
-    static SyndicatesPanel() => GameEngine.Ended += () => currentGuildID = Guid.Empty;
+    private static LaunchState s_launch = new();
 
-    public static Guid currentGuildID { get; set; }
+    static SyndicatesPanel() => GameEngine.Ended += () => s_launch = new();
+
+    /// <summary>The syndicate that <see cref="MySyndicateUI"/> shows.</summary>
+    public static Guid currentGuildID { get => s_launch.CurrentGuildID; set => s_launch.CurrentGuildID = value; }
 
     /// <summary>In the order of <see cref="SyndicateManager.GuildType"/>.</summary>
     public static IReadOnlyList<KeyValuePair<string, string>> membershipTypes => field ??=
@@ -104,5 +106,11 @@ public sealed class SyndicatesPanel : SyndicateScreen
         {
             ReplaceWith(ChatPanel.AssetID);
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public Guid CurrentGuildID;
     }
 }
