@@ -35,22 +35,30 @@ public sealed class LaunchMemoryJourney : Journey
     ];
 
     /// <summary>
-    /// What is the same for every launch and is made by the first that needs it: the tables read from the content, the caches of the
-    /// game's types and of their records' layouts, what the device says of itself, the loggers, and the process's one profile of the
-    /// compiler; and what outlives a launch on purpose: the last main thread host, which workers that outlast their engine go on
-    /// getting, and the one event that every report to analytics fills anew. A record type's layout is its <c>s_layout</c>.
+    /// What is the same for every launch and is made by the first that needs it, and what outlives a launch on purpose. A record
+    /// type's layout, its <c>s_layout</c>, is of the first kind too.
     /// </summary>
     private static readonly string[] ProcessWide =
     [
+        // The tables read from the content.
         "Caldrix.Assets.ResourceIdTable.<Current>", "Caldrix.Halvoran.GameShared.PVPResourceTable.<Instance>",
         "Caldrix.Halvoran.GameShared.XPRankTable.<Instance>", "Caldrix.Halvoran.GameShared.ThugKinds.s_all",
         "Halvoran.Client.ExtraDependencyMap.dependencyMap",
+
+        // The caches of the game's types, and the methods compiled for the fight's expressions.
         "Caldrix.Halvoran.GameShared.ObjectStore.Profile.Serializers+ProfileSerializers.s_instance",
         "Halvoran.Client.SimLinkage_GOC.s_emptyIntentVars", "Halvoran.Engine.Assets.AuthoredReader.Parsers",
-        "Halvoran.Engine.Assets.AuthoredTypes.ByAssembly", "Halvoran.Engine.Assets.ContentMember.ByType", "Halvoran.Engine.AuthoredMember.ByType",
-        "Halvoran.Engine.Component.StepsByType", "Halvoran.Engine.Messages.Receivers",
-        "Halvoran.Client.AppInfo", "Caldrix.Security.Cryptography.RSA.s_instance", "Caldrix.Net.WebRequestFactory.<ServerCertificateValidation>",
+        "Halvoran.Engine.Assets.AuthoredTypes.ByAssembly", "Halvoran.Engine.Assets.ContentMember.ByType",
+        "Halvoran.Engine.AuthoredMember.ByType", "Halvoran.Engine.Component.StepsByType", "Halvoran.Engine.Messages.Receivers",
+        "Simulation.BehaviorTreeExpression+ExpressionCode.s_methods",
+
+        // What the device says of itself, the certificates that it trusts, the loggers, and the process's one profile of the compiler.
+        "Halvoran.Client.AppInfo", "Caldrix.Security.Cryptography.RSA.s_instance",
+        "Caldrix.Net.WebRequestFactory.<ServerCertificateValidation>",
         "Caldrix.Logging.LogManager.<Current>", "Halvoran.Client.LaunchSettings.s_profilesJit",
+
+        // The last main thread host, which workers that outlast their engine go on getting, and the one event that every report to
+        // analytics fills anew.
         "Caldrix.Engine.MainThreadHost.", "Halvoran.Client.AnalyticEventUtils.e.",
     ];
 
@@ -73,9 +81,10 @@ public sealed class LaunchMemoryJourney : Journey
         PlayAtHideout(player => player.Sync());
 
         var copy = Realm.Take();
-        List<string> kept = [.. Statics.Differences(Statics.Of(copy), untouched)
-            .Where(difference => !Serials.Any(serial => difference.StartsWith(serial + ":", StringComparison.Ordinal))
-                && !ProcessWide.Any(made => difference.StartsWith(made, StringComparison.Ordinal)) && !difference.Contains(".s_layout.", StringComparison.Ordinal))];
+        List<string> kept = [.. Statics.Differences(Statics.Of(copy), untouched).Where(static difference =>
+            !Serials.Any(serial => difference.StartsWith(serial + ":", StringComparison.Ordinal))
+            && !ProcessWide.Any(made => difference.StartsWith(made, StringComparison.Ordinal))
+            && !difference.Contains(".s_layout.", StringComparison.Ordinal))];
         Assert.True(kept.Count == 0, $"The launches have left:\n{string.Join('\n', kept)}");
     }
 

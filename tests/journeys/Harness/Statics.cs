@@ -127,9 +127,8 @@ internal static class Statics
         signature.ReadSignatureTypeCode();
         try
         {
-            return module.ResolveType(MetadataTokens.GetToken(signature.ReadTypeHandle())) is var generic && IsGames(generic.Assembly.GetName())
-                ? generic
-                : null;
+            var generic = module.ResolveType(MetadataTokens.GetToken(signature.ReadTypeHandle()));
+            return IsGames(generic.Assembly.GetName()) ? generic : null;
         }
         catch (TypeLoadException)
         {
