@@ -45,12 +45,12 @@ public sealed class LaunchMemoryJourney : Journey
         "Caldrix.Halvoran.GameShared.XPRankTable.<Instance>", "Caldrix.Halvoran.GameShared.ThugKinds.s_all",
         "Halvoran.Client.ExtraDependencyMap.dependencyMap",
 
-        // The caches of the game's types, and the methods compiled for the fight's expressions.
+        // The caches of the game's types, the methods compiled for the fight's expressions, and the grids' cells that a later world takes.
         "Caldrix.Halvoran.GameShared.ObjectStore.Profile.Serializers+ProfileSerializers.s_instance",
-        "Halvoran.Client.SimLinkage_GOC.s_emptyIntentVars", "Halvoran.Engine.Assets.AuthoredReader.Parsers",
+        "Halvoran.Engine.Assets.AuthoredReader.Parsers",
         "Halvoran.Engine.Assets.AuthoredTypes.ByAssembly", "Halvoran.Engine.Assets.ContentMember.ByType",
         "Halvoran.Engine.AuthoredMember.ByType", "Halvoran.Engine.Component.StepsByType", "Halvoran.Engine.Messages.Receivers",
-        "Simulation.BehaviorTreeExpression+ExpressionCode.s_methods",
+        "Simulation.BehaviorTreeExpression+ExpressionCode.s_methods", "Simulation.SimGrid.s_keptCells",
 
         // What the device says of itself, the certificates that it trusts, the loggers, and the process's one profile of the compiler.
         "Halvoran.Client.AppInfo", "Caldrix.Security.Cryptography.RSA.s_instance",

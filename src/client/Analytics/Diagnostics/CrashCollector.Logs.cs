@@ -9,16 +9,8 @@ public sealed partial class CrashCollector
     private const string c_autoStopKey = "LogUpload_AutoStop";
     private const string c_searchKey = "LogUpload_SearchKey";
 
-    /// <summary>The uploader sends to the server of its launch, and logs go through it only while that launch runs.</summary>
-    static CrashCollector() => GameEngine.Ended += () =>
-    {
-        if (LogManager.Current is UploadLoggerManager { Base: var original })
-        {
-            LogManager.Current = original;
-        }
-
-        s_launch = new();
-    };
+    /// <summary>The uploader sends to the server of its launch, and logs go to it only while that launch runs.</summary>
+    static CrashCollector() => GameEngine.Ended += () => s_launch = new();
 
     public static bool IsLogUploadingEnabled => s_launch.LogUploader is not null;
 
@@ -94,7 +86,12 @@ public sealed partial class CrashCollector
     {
         InitializeUploader();
         GameEngine.Current.Logged += HandleEngineLogMessage;
-        LogManager.Current = new UploadLoggerManager(LogManager.Current);
+
+        // The loggers taken from then on upload to the uploader of whichever launch runs.
+        if (LogManager.Current is not UploadLoggerManager)
+        {
+            LogManager.Current = new UploadLoggerManager(LogManager.Current);
+        }
     }
 
     private void HandleEngineLogMessage(LogEntry i_entry)
@@ -105,8 +102,6 @@ public sealed partial class CrashCollector
 
     private sealed class UploadLoggerManager(ILogManager i_baseManager) : ILogManager
     {
-        public ILogManager Base => i_baseManager;
-
         public ILogger GetLogger(string name) => new UploadThenLogger(i_baseManager.GetLogger(name));
     }
 

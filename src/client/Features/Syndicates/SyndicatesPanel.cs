@@ -22,13 +22,13 @@ public sealed class SyndicatesPanel : SyndicateScreen
     public static Guid currentGuildID { get => s_launch.CurrentGuildID; set => s_launch.CurrentGuildID = value; }
 
     /// <summary>In the order of <see cref="SyndicateManager.GuildType"/>.</summary>
-    public static IReadOnlyList<KeyValuePair<string, string>> membershipTypes => field ??=
+    public static IReadOnlyList<KeyValuePair<string, string>> membershipTypes => s_launch.MembershipTypes ??=
     [
         new(GuildService.GuildTypePublic, Localization.Get("UI_PUBLIC_SYNDICATE")),
         new(GuildService.GuildTypePrivate, Localization.Get("UI_PRIVATE_SYNDICATE")),
     ];
 
-    public static IReadOnlyDictionary<GuildRank, string> rankTypes => field ??= new Dictionary<GuildRank, string>
+    public static IReadOnlyDictionary<GuildRank, string> rankTypes => s_launch.RankTypes ??= new Dictionary<GuildRank, string>
     {
         [GuildRank.LEADER] = Localization.Get("UI_SYNDICATE_BOSS"),
         [GuildRank.OFFICER] = Localization.Get("UI_SYNDICATE_UNDERBOSS"),
@@ -112,5 +112,10 @@ public sealed class SyndicatesPanel : SyndicateScreen
     private sealed class LaunchState
     {
         public Guid CurrentGuildID;
+
+        // In the language of the launch.
+        public IReadOnlyList<KeyValuePair<string, string>>? MembershipTypes;
+
+        public IReadOnlyDictionary<GuildRank, string>? RankTypes;
     }
 }
