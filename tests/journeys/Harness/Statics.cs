@@ -212,10 +212,7 @@ internal static class Statics
 
     private static bool IsGames(AssemblyName assembly) => assembly.Name!.StartsWith("Halvoran.", StringComparison.Ordinal);
 
-    /// <summary>
-    /// The journeys' own code, and the backend's, which runs in the default context: a copy has it only because reading the types of the
-    /// desktop's host loads it.
-    /// </summary>
+    /// <summary>The journeys' own code, and the backend's, which run in the default context and are not the game's.</summary>
     private static bool IsHarness(AssemblyName assembly) => assembly.Name == typeof(Statics).Assembly.GetName().Name || assembly.Name == "Halvoran.Backend";
 
     /// <summary>An object of the engine, which is told by whether it has been destroyed, not by what it holds.</summary>
