@@ -310,7 +310,8 @@ public sealed class SyndicateChatTests
     }
 
     /// <summary>
-    /// A request's bar shows the share still wanted, one of four when three of four were given, in no colour of what cannot be done; its
+    /// A request's bar shows the share still wanted, one of four when three of four were given, in no colour of what cannot be done, and
+    /// its words say so in figures; its
     /// donate button opens the exchange for that requester, and is usable again once the exchange shows.
     /// </summary>
     [Fact]
@@ -329,6 +330,7 @@ public sealed class SyndicateChatTests
         var line = LinePath(host, 0);
         var bar = host.Find(line).Transform.FindDeep("Bar")!.SceneObject.Require<ProgressBar>();
         Assert.Equal(0.25f, bar.Value, 3);
+        Assert.Equal("Thugs still wanted: 1 of 4", host.Read($"{line}/Request/Text"));
         static Vector3 Rgb(Color colour) => new(colour.R, colour.G, colour.B);
         var fill = bar.Transform.FindDeep("Fill")!.SceneObject.Require<Sprite>().Color;
         Assert.True(
