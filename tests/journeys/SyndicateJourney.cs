@@ -337,7 +337,7 @@ public sealed class SyndicateJourney : Journey
         PlayAtHideout(new Prepared { HideoutLevel = 3, Layout = "LD_NEW_PLAYER" }, player =>
         {
             player.Click("SyndicatesButton");
-            player.FindText("A Consigliere's desk can be built now, in the Business tab of the Black market.");
+            player.FindText("Seat a Consigliere in your hideout to join one. His desk can be built now, in the Business tab of the Black market.");
             player.Press(Key.Enter);
             player.FindText(Localization.Format("INSUFFICIENT_PREREQ_LEVEL", Localization.Get("CASH_CONSIGLIERE_TITLE"), 1));
             player.Snapshot("consigliere-buildable");

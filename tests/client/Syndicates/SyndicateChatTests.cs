@@ -222,6 +222,35 @@ public sealed class SyndicateChatTests
         Assert.Empty(Lines(world.Host));
     }
 
+    /// <summary>
+    /// A notice over the chat, or over the exchange of thugs in front of it, covers none of the controls of either's header, whatever
+    /// the syndicate's name leaves of the room beside it.
+    /// </summary>
+    [Theory]
+    [InlineData("Fox Den", "UI_CREATE_SYNDICATE_SUCCESS", false)]
+    [InlineData("Night Shift Irregulars", "UI_CHAT_MISSING_OR_INVALID_DATA", false)]
+    [InlineData("WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW", "UI_CHAT_MISSING_OR_INVALID_DATA", false)]
+    [InlineData("Night Shift Irregulars", "VEHICLE_FULL", true)]
+    public void ANoticeCoversNoneOfTheHeadersControls(string name, string notice, bool exchangeInFront)
+    {
+        using var world = Open(GuildRank.MEMBER, name: name);
+        var host = world.Host;
+        string[] controls = [$"{Chat}/Frame/Members", $"{Chat}/Frame/InfoButton", $"{Chat}/Frame/CloseButton"];
+        if (exchangeInFront)
+        {
+            SyndicatesThugExchangePanel.Show(panel => panel.InitRequestOrStatus());
+            host.WaitFrames(2);
+            controls = [.. controls, "ThugExchangePanel/Frame/CloseButton"];
+        }
+
+        NotificationWidget.ShowError(notice);
+        host.WaitFrames(2);
+
+        var plate = host.Find($"{Notice}/Plate").Require<WidgetBox>().ScreenRect;
+        Assert.Equal(Localization.Get(notice), host.Read(Notice));
+        Assert.All(controls, control => Assert.False(plate.Overlaps(host.Find(control).Require<WidgetBox>().ScreenRect), $"The notice covers {control}."));
+    }
+
     /// <summary>A petition to a private syndicate waits for a boss or an underboss, who see its player's figures.</summary>
     [Theory]
     [InlineData(GuildRank.LEADER, "AcceptButton", nameof(IGuildService.AcceptGuildPetitionDeferred))]
@@ -496,10 +525,11 @@ public sealed class SyndicateChatTests
         Assert.Equal((false, true), (ScreenHost.IsShowing(Chat), ScreenHost.IsShowing(SyndicatesPanel.AssetID)));
     }
 
-    private static SyndicateWorld Open(GuildRank i_rank, Guild.GuildType i_type = Guild.GuildType.PUBLIC, Action<SyndicateWorld>? before = null)
+    private static SyndicateWorld Open(
+        GuildRank i_rank, Guild.GuildType i_type = Guild.GuildType.PUBLIC, Action<SyndicateWorld>? before = null, string name = "Fox Den")
     {
         var world = new SyndicateWorld(world => world.Service.Add(
-            Syndicate(0xf1, "Fox Den", 25, i_type),
+            Syndicate(0xf1, name, 25, i_type),
             Member(world.Me, i_rank, "Me", 10), Member(Vic, i_rank == GuildRank.LEADER ? GuildRank.OFFICER : GuildRank.LEADER, "Vic", 1500),
             Member(Rosa, GuildRank.OFFICER, "Rosa", 2100), Member(Nico, GuildRank.MEMBER, "Nico", 900)));
         try
