@@ -302,6 +302,19 @@ public sealed class SyndicateJourney : Journey
             player.Snapshot("respect-missing-again");
         });
 
+    /// <summary>At the lair where the Consigliere's desk opens, the hideout cannot hold the price, and the form says which lair can.</summary>
+    [Fact]
+    public void FoundingBeyondWhatTheHideoutHoldsSaysWhichLairHoldsEnough() =>
+        PlayAtHideout(Established with { HideoutLevel = 3, Respect = 2500 }, player =>
+        {
+            player.Click("SyndicatesButton");
+            player.Click("SearchButton");
+            player.Click("CreateButton");
+            player.Type("NameInput", "Short Change");
+            player.FindText("Your hideout holds no more than 2800 respect; a Villain's Lair of level 6 holds enough. Diamonds can make up the rest.");
+            player.Snapshot("respect-beyond-the-hideout");
+        });
+
     [Fact]
     public void WithoutAConsigliereSearchAndRequestsSayWhatIsMissing()
     {
