@@ -107,7 +107,7 @@ public sealed class SyndicateJourney : Journey
             player.Snapshot("welcome-to-the-syndicate");
             NewcomerJourney.NoticeLiesInTheHeader(player, "ChatPanel/Frame", ["Members", "InfoButton", "CloseButton"], "Chat");
 
-            RequestPunks(player);
+            RequestPunks(player, tankTooMany: true);
             player.Skip(TimeSpan.FromMinutes(2));
             player.WaitUntil(() => player.Texts().Any(text => text.EndsWith("sent you thugs", StringComparison.Ordinal)), "a donation");
             player.Snapshot("computer-chat");
@@ -576,15 +576,40 @@ public sealed class SyndicateJourney : Journey
         Assert.Equal(2, guest.Profile.Roster.GetAttackerCountForType(AttackerType.Punk));
     }
 
-    private static void RequestPunks(GamePlayer player)
+    private static void RequestPunks(GamePlayer player, bool tankTooMany = false)
     {
         player.Click("Chat/RequestButton");
         player.Click("PunkCell/PlusButton");
         player.Click("PunkCell/PlusButton");
         player.Snapshot("request");
+
+        if (tankTooMany)
+        {
+            RefuseATankTooMany(player);
+        }
+
         player.Click("RequestBar/RequestButton");
         player.WaitUntilGone("ThugExchangePanel");
         player.FindText("Thugs still wanted");
+    }
+
+    /// <summary>
+    /// With two punks picked on a desk of six seats, a second tank is refused in the exchange's own header, clear of the chat's buttons
+    /// behind it.
+    /// </summary>
+    private static void RefuseATankTooMany(GamePlayer player)
+    {
+        player.Click("TankCell/PlusButton");
+        player.Click("TankCell/PlusButton");
+        player.FindText(Localization.Get("VEHICLE_FULL"));
+        player.WaitFrames(2);
+        player.Snapshot("no-room-in-the-van");
+        NewcomerJourney.NoticeLiesInTheHeader(player, "ThugExchangePanel/Frame", ["CloseButton"], "Grid");
+        var plate = player.Find("Notifications/Combat/Plate").Require<WidgetBox>().ScreenRect;
+        Assert.All(
+            ["ChatPanel/Frame/Members", "ChatPanel/Frame/InfoButton", "ChatPanel/Frame/CloseButton"],
+            control => Assert.False(plate.Overlaps(player.Find(control).Require<WidgetBox>().ScreenRect), control));
+        player.Click("TankCell/MinusButton");
     }
 
     private static void Say(GamePlayer player, string text, string? shown = null)
