@@ -223,8 +223,8 @@ public sealed class SyndicateChatTests
     }
 
     /// <summary>
-    /// A notice over the chat, or over the exchange of thugs in front of it, covers none of the controls of either's header, whatever
-    /// the syndicate's name leaves of the room beside it.
+    /// A notice over the chat, or over the exchange of thugs in front of it, lies in the dialog in front and covers none of the controls
+    /// of either's header, whatever the syndicate's name leaves of the room beside it.
     /// </summary>
     [Theory]
     [InlineData("Fox Den", "UI_CREATE_SYNDICATE_SUCCESS", false)]
@@ -247,7 +247,9 @@ public sealed class SyndicateChatTests
         host.WaitFrames(2);
 
         var plate = host.Find($"{Notice}/Plate").Require<WidgetBox>().ScreenRect;
+        var dialog = host.Find(exchangeInFront ? "ThugExchangePanel/Frame" : $"{Chat}/Frame").Require<WidgetBox>().ScreenRect;
         Assert.Equal(Localization.Get(notice), host.Read(Notice));
+        Assert.True(plate.Min == Vector2.Max(plate.Min, dialog.Min) && plate.Max == Vector2.Min(plate.Max, dialog.Max), $"{plate} in {dialog}");
         Assert.All(controls, control => Assert.False(plate.Overlaps(host.Find(control).Require<WidgetBox>().ScreenRect), $"The notice covers {control}."));
     }
 

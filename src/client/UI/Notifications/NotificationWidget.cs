@@ -255,12 +255,14 @@ public sealed partial class NotificationWidget : Component
             .DefaultIfEmpty(band.Max.X)
             .Min();
 
-        // In the middle of the room between the words and the first control, or under the header where the room is too small.
+        // In the middle of the room between the words and the first control, or under the header, on the side of the dialog's body,
+        // where the room is too small.
         var (from, to) = (words.Max.X + c_roomInHeader, firstControl - c_roomInHeader);
         var fits = (to - from) / plate.Width;
+        var body = Math.Sign((frame.Get<WidgetBox>()?.ScreenRect.Center.Y ?? band.Center.Y) - band.Center.Y);
         var (scale, spot) = fits >= c_leastScale
             ? (Math.Min(fits, 1), new Vector2((from + to) / 2, band.Center.Y))
-            : (1, new Vector2(band.Center.X, band.Max.Y + c_roomInHeader + (plate.Height / 2)));
+            : (1, new Vector2(band.Center.X, band.Center.Y + (body * ((band.Height + plate.Height) / 2 + c_roomInHeader))));
         Transform.LocalScale = new Vector3(scale, scale, 1);
         place.Offset = layer.ScreenToLocal(spot) - layer.ScreenToLocal(plate.Center);
     }
