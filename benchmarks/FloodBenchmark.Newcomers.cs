@@ -6,10 +6,10 @@ using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
 using Caldrix.Halvoran.GameShared.Soap;
+using Halvoran.Backend.Hosting;
 using Halvoran.Backend.Tests.Hostile;
 using CreationFault = Caldrix.Halvoran.GameShared.Soap.ZQIDAccountCreation_ReplyUnpacker.FaultCodes;
 using SignInFault = Caldrix.Halvoran.GameShared.Soap.ZQIDAuthenticateViaCredentials_ReplyUnpacker.FaultCodes;
-using Halvoran.Backend.Hosting;
 
 namespace Halvoran.Benchmarks;
 

@@ -35,23 +35,57 @@ public sealed class LaunchMemoryJourney : Journey
     ];
 
     /// <summary>
-    /// A launch in a copy of the game that has been launched before finds the statics as the last launch left them, and leaves them so:
-    /// what it made for itself it lets go of, and nothing grows from launch to launch.
+    /// What is the same for every launch and is made by the first that needs it, and what outlives a launch on purpose. A record
+    /// type's layout, its <c>s_layout</c>, is of the first kind too.
+    /// </summary>
+    private static readonly string[] ProcessWide =
+    [
+        // The tables read from the content.
+        "Caldrix.Assets.ResourceIdTable.<Current>", "Caldrix.Halvoran.GameShared.PVPResourceTable.<Instance>",
+        "Caldrix.Halvoran.GameShared.XPRankTable.<Instance>", "Caldrix.Halvoran.GameShared.ThugKinds.s_all",
+        "Halvoran.Client.ExtraDependencyMap.dependencyMap",
+
+        // The caches of the game's types, the methods compiled for the fight's expressions, and the grids' cells that a later world takes.
+        "Caldrix.Halvoran.GameShared.ObjectStore.Profile.Serializers+ProfileSerializers.s_instance",
+        "Halvoran.Engine.Assets.AuthoredReader.Parsers",
+        "Halvoran.Engine.Assets.AuthoredTypes.ByAssembly", "Halvoran.Engine.Assets.ContentMember.ByType",
+        "Halvoran.Engine.AuthoredMember.ByType", "Halvoran.Engine.Component.StepsByType", "Halvoran.Engine.Messages.Receivers",
+        "Simulation.BehaviorTreeExpression+ExpressionCode.s_methods", "Simulation.SimGrid.s_keptCells",
+
+        // What the device says of itself, the certificates that it trusts, the loggers, and the process's one profile of the compiler.
+        "Halvoran.Client.AppInfo", "Caldrix.Security.Cryptography.RSA.s_instance",
+        "Caldrix.Net.WebRequestFactory.<ServerCertificateValidation>",
+        "Caldrix.Logging.LogManager.<Current>", "Halvoran.Client.LaunchSettings.s_profilesJit",
+
+        // The last main thread host, which workers that outlast their engine go on getting, and the one event that every report to
+        // analytics fills anew.
+        "Caldrix.Engine.MainThreadHost.", "Halvoran.Client.AnalyticEventUtils.e.",
+    ];
+
+    /// <summary>
+    /// A copy of the game that has been launched, by this journey and whichever others played in it before, holds in its statics what
+    /// a copy that never launched holds: whatever a launch set, it set back as it ended.
     /// </summary>
     [Fact]
-    public void ALaunchLeavesItsCopyOfTheGameAsTheLastLaunchDid()
+    public void LaunchesLeaveTheirCopyOfTheGameAsItWasBeforeAny()
     {
-        new Realm().HandBack();
-        PlayAtHideout(player => player.Sync());
-        var copy = Realm.Take();
-        var first = Statics.Of(copy);
-        copy.HandBack();
+        // Its every class is initialized by the reading, which no launch does: it is not played in.
+        var untouched = Statics.Of(new Realm());
+        PlayAtHideout(player =>
+        {
+            player.Sync();
+
+            // A developer's switch, which only a launch's overlay sets.
+            InfoBar.EnableInfo = true;
+        });
         PlayAtHideout(player => player.Sync());
 
-        // The copy's every class has been initialized, which no launch does: it is not played in again.
-        var second = Statics.Of(Realm.Take());
-        var kept = Statics.Differences(second, first).Where(difference => !Serials.Any(serial => difference.StartsWith(serial + ":", StringComparison.Ordinal)));
-        Assert.Equal([], kept);
+        var copy = Realm.Take();
+        List<string> kept = [.. Statics.Differences(Statics.Of(copy), untouched).Where(static difference =>
+            !Serials.Any(serial => difference.StartsWith(serial + ":", StringComparison.Ordinal))
+            && !ProcessWide.Any(made => difference.StartsWith(made, StringComparison.Ordinal))
+            && !difference.Contains(".s_layout.", StringComparison.Ordinal))];
+        Assert.True(kept.Count == 0, $"The launches have left:\n{string.Join('\n', kept)}");
     }
 
     [Fact]

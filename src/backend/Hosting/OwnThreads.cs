@@ -6,6 +6,9 @@ namespace Halvoran.Backend.Hosting;
 /// </summary>
 public static class OwnThreads
 {
+    [ThreadStatic]
+    private static object? pendingCheck;
+
     /// <param name="round">One round of the thread's work; false once there is none left, which ends the thread.</param>
     public static Thread Start(string name, ILogger log, Func<bool> round)
     {
@@ -21,6 +24,44 @@ public static class OwnThreads
         };
         thread.Start();
         return thread;
+    }
+
+    /// <summary>
+    /// A callback that runs on whichever thread fires it, a timer's among them, where nothing would catch what escapes it: that is
+    /// logged, and goes no further.
+    /// </summary>
+    public static Action Guarded(string name, ILogger log, Action callback) => () => Survive(name, log, () =>
+    {
+        callback();
+        return true;
+    });
+
+    /// <summary>
+    /// Runs work that a caller handed to one of these threads. A fault of the work is its own and is thrown here, an interruption of the
+    /// thread that the work leaves pending among them: left, it would break into the thread's own wait for its next round.
+    /// </summary>
+    public static T Serve<T>(Func<T> work)
+    {
+        var result = work();
+        ThrowIfInterrupted();
+        return result;
+    }
+
+    /// <inheritdoc cref="Serve{T}"/>
+    public static void Serve(Action work)
+    {
+        work();
+        ThrowIfInterrupted();
+    }
+
+    // A wait of no time throws for an interruption pending, and clears it; unlike a sleep of no time, it gives up no processor.
+    private static void ThrowIfInterrupted()
+    {
+        var own = pendingCheck ??= new object();
+        lock (own)
+        {
+            Monitor.Wait(own, 0);
+        }
     }
 
     private static bool Survive(string name, ILogger log, Func<bool> round)

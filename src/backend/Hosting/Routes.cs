@@ -57,7 +57,7 @@ public sealed class Routes(
     /// <param name="room">
     /// The body's room, which ends the reading when the body's deadline passes or its room is taken; null for a request without a body.
     /// </param>
-    private static async Task<byte[]> ReadBodyAsync(HttpContext context, int maxBytes, BodyRoom.Hold? room)
+    private async Task<byte[]> ReadBodyAsync(HttpContext context, int maxBytes, BodyRoom.Hold? room)
     {
         if (room is null)
         {
@@ -66,7 +66,8 @@ public sealed class Routes(
 
         context.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = maxBytes;
         var body = context.Request.BodyReader;
-        using var ending = room.Ended.Register(body.CancelPendingRead);
+        // The body's deadline ends it on a timer's thread.
+        using var ending = room.Ended.Register(OwnThreads.Guarded("Ending a body's reading", log, body.CancelPendingRead));
         try
         {
             while (true)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Halvoran.Backend.Hosting;
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Halvoran.Backend.Storage;
 
@@ -38,7 +39,8 @@ public sealed class Database : IDisposable
     private bool isClosed;
     private bool isDisposed;
 
-    public Database(string path)
+    /// <param name="log">Where the writer logs a fault of its own, one that is no transaction's.</param>
+    public Database(string path, ILogger? log = null)
     {
         CreateForOwnerOnly(path);
         this.path = path;
@@ -46,8 +48,7 @@ public sealed class Database : IDisposable
 
         // With a write-ahead log, NORMAL loses nothing when the process is killed and spares each request a disk flush.
         writer.RunScript("PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;");
-        writing = new Thread(Write) { IsBackground = true, Name = "Database writer" };
-        writing.Start();
+        writing = OwnThreads.Start("Database writer", log ?? NullLogger.Instance, WriteNext);
         Transact(CreateTables);
     }
 
@@ -214,44 +215,49 @@ public sealed class Database : IDisposable
 
     // Runs on its own thread until the database is disposed, and all that was queued before is written. Each transaction is committed
     // on its own: one that shared a commit with a slow one would wait for it, though it came first. One whose work throws keeps nothing
-    // of it.
-    private void Write()
+    // of it, and one that fails for any other reason is answered with that failure, while the writer goes on with the next.
+    /// <returns>False once closed with none left.</returns>
+    private bool WriteNext()
     {
-        while (true)
+        queued.Wait();
+        Work? next;
+        string[] path;
+        lock (turns)
         {
-            queued.Wait();
-            Work? next;
-            string[] path;
-            lock (turns)
+            // Each transaction queued adds one to the count that the writer waits on, and closing one more.
+            if (!turns.TryTake(out next, out path))
             {
-                // Each transaction queued adds one to the count that the writer waits on, and closing one more.
-                if (!turns.TryTake(out next, out path))
-                {
-                    return;
-                }
+                return false;
             }
+        }
 
-            var start = Stopwatch.GetTimestamp();
-            Exception? failed = null;
-            try
-            {
-                writer.Execute("BEGIN");
-                writer.Execute(next.Run() ? "COMMIT" : "ROLLBACK");
-            }
-            catch (SqliteException error)
-            {
-                RollBack();
-                failed = error;
-            }
+        var start = Stopwatch.GetTimestamp();
+        Exception? failed = null;
+        try
+        {
+            writer.Execute("BEGIN");
+            writer.Execute(next.Run() ? "COMMIT" : "ROLLBACK");
+        }
+        catch (Exception error)
+        {
+            RollBack();
+            failed = error;
+        }
 
+        try
+        {
             // What it took is counted before it is answered, so that its client's next transaction is weighed by it.
             lock (turns)
             {
                 turns.Spend(path, Stopwatch.GetElapsedTime(start));
             }
-
+        }
+        finally
+        {
             next.Finish(failed);
         }
+
+        return true;
     }
 
     private void RollBack()
@@ -341,7 +347,7 @@ public sealed class Database : IDisposable
         {
             try
             {
-                result = work();
+                result = OwnThreads.Serve(work);
                 return true;
             }
             catch (Exception thrown)

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Runtime.ExceptionServices;
+using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Halvoran.Backend.Storage;
 
@@ -49,21 +50,21 @@ public static class Spread
         {
             for (; started < wanted; started++)
             {
-                new Thread(Help) { IsBackground = true, Name = "Spread helper" }.Start();
+                OwnThreads.Start("Spread helper", NullLogger.Instance, HelpOnce);
             }
         }
     }
 
-    private static void Help()
+    // A piece's fault is its caller's, so a helper has none of its own to log.
+    private static bool HelpOnce()
     {
-        while (true)
+        handedOut.Wait();
+        if (waiting.TryDequeue(out var pieces))
         {
-            handedOut.Wait();
-            if (waiting.TryDequeue(out var pieces))
-            {
-                pieces.Take();
-            }
+            pieces.Take();
         }
+
+        return true;
     }
 
     private sealed class Pieces(int count, Action<int> work)
@@ -79,7 +80,7 @@ public static class Spread
             {
                 try
                 {
-                    work(index);
+                    OwnThreads.Serve(() => work(index));
                 }
                 catch (Exception error)
                 {

@@ -6,9 +6,11 @@ namespace Halvoran.Client;
 public static class SingletonSlot<T>
     where T : Component
 {
-    private static T? s_instance;
+    private static LaunchState s_launch = new();
 
-    public static T? Instance => s_instance.OrNull();
+    static SingletonSlot() => GameEngine.Ended += () => s_launch = new();
+
+    public static T? Instance => s_launch.Instance.OrNull();
 
     [MemberNotNullWhen(true, nameof(Instance))]
     public static bool Exists => Instance is not null && !App.IsQuitting;
@@ -18,20 +20,26 @@ public static class SingletonSlot<T>
 
     public static bool Claim(T i_candidate)
     {
-        if (s_instance.IsAlive())
+        if (s_launch.Instance.IsAlive())
         {
             return false;
         }
 
-        s_instance = i_candidate;
+        s_launch.Instance = i_candidate;
         return true;
     }
 
     public static void Release(T i_holder)
     {
-        if (s_instance == i_holder)
+        if (s_launch.Instance == i_holder)
         {
-            s_instance = null;
+            s_launch.Instance = null;
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public T? Instance;
     }
 }

@@ -3,17 +3,17 @@ namespace Halvoran.Client.Dev;
 /// <summary>In the main menu: goes on to the scene that a developer asked for at launch, in place of the game.</summary>
 public sealed class OpenStartScene : Component
 {
-    private static bool s_hasOpened;
+    private static LaunchState s_launch = new();
 
-    static OpenStartScene() => GameEngine.Ended += () => s_hasOpened = false;
+    static OpenStartScene() => GameEngine.Ended += () => s_launch = new();
 
     [Authored] private SceneObject m_usualStart = null!;
 
     protected override void OnCreate()
     {
-        if (LaunchSettings.Current.StartScene is { } scene && !s_hasOpened)
+        if (LaunchSettings.Current.StartScene is { } scene && !s_launch.HasOpened)
         {
-            (s_hasOpened, m_usualStart.Active) = (true, false);
+            (s_launch.HasOpened, m_usualStart.Active) = (true, false);
             SceneTransitionManager.Instance.LoadStaticData((_, _, _) => Open(scene));
         }
     }
@@ -28,5 +28,11 @@ public sealed class OpenStartScene : Component
         {
             SceneTransitionManager.Instance.LoadNewSceneAsync(i_scene);
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public bool HasOpened;
     }
 }

@@ -19,10 +19,10 @@ public static partial class SharedUI
 
     private const int BuilderQueues = 10;
 
-    private static Dictionary<VideoType, CachedSupersonicVideoData> cachedSupersonicData = AdsUnasked();
+    private static LaunchState s_launch = new();
 
     /// <summary>What the ad service answered was for the launch that asked, and on its clock.</summary>
-    static SharedUI() => GameEngine.Ended += () => cachedSupersonicData = AdsUnasked();
+    static SharedUI() => GameEngine.Ended += () => s_launch = new();
 
     public enum VideoType
     {
@@ -44,7 +44,7 @@ public static partial class SharedUI
 
     /// <summary>Cheap enough for every frame: the ad service is asked about a type twice a minute at most, unless forced.</summary>
     public static bool CanWatchAd(VideoType videoType, bool forceCheckImmediately = false) =>
-        cachedSupersonicData.TryGetValue(videoType, out var video) && video.Check(forceCheckImmediately);
+        s_launch.CachedSupersonicData.TryGetValue(videoType, out var video) && video.Check(forceCheckImmediately);
 
     public static bool CanWatchAdInternal(VideoType videoType) =>
         Services.Find<IAdvertisementMediation>() is { } ads
@@ -132,5 +132,11 @@ public static partial class SharedUI
 
             return IsAvailable;
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public readonly Dictionary<VideoType, CachedSupersonicVideoData> CachedSupersonicData = AdsUnasked();
     }
 }

@@ -40,17 +40,23 @@ public sealed class CrashReportClient(string apiKey)
 /// <summary>Stands in for a native crash reporter, which attaches its keys to a crash of the process itself.</summary>
 public static class NativeCrashReporter
 {
-    private static readonly ConcurrentDictionary<string, object> CustomKeys = [];
-
     /// <summary>The keys describe the launch that would crash.</summary>
-    static NativeCrashReporter() => GameEngine.Ended += CustomKeys.Clear;
+    private static LaunchState s_launch = new();
 
-    public static IReadOnlyDictionary<string, object> Keys => CustomKeys;
+    static NativeCrashReporter() => GameEngine.Ended += () => s_launch = new();
 
-    public static void SetKey(string key, string value) => CustomKeys[key] = value;
+    public static IReadOnlyDictionary<string, object> Keys => s_launch.CustomKeys;
 
-    public static void SetKey(string key, int value) => CustomKeys[key] = value;
+    public static void SetKey(string key, string value) => s_launch.CustomKeys[key] = value;
+
+    public static void SetKey(string key, int value) => s_launch.CustomKeys[key] = value;
 
     /// <summary>Throws where the real thing would end the process, so that the report can be seen to arrive.</summary>
     public static void ForceCrash() => throw new InvalidOperationException("Simulated native crash");
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public readonly ConcurrentDictionary<string, object> CustomKeys = [];
+    }
 }

@@ -7,20 +7,9 @@ namespace Halvoran.Journeys;
 /// <summary>
 /// A copy of all the game's assemblies, and so of every static field in them: what a process of its own would give a client, but
 /// within reach of the journey's code. The backend and the test runner live in the default context.
-/// A sitting plays in a copy that an earlier sitting has handed back, and a new copy is made only for a client that plays while every
-/// other is in use, such as a journey's second computer: so a process holds as many copies as clients have played at once. That is
-/// sound because the game lets go of what a launch held as its engine quits, and the next launch in the same copy begins as it would
-/// in a new process (<c>LaunchMemoryJourney</c> fails if a launch leaves a copy otherwise than the launch before it did). A copy whose
-/// sitting failed is not handed back: its game may not have quit, nor let go of anything.
-/// A copy stays loaded until the process ends. Collectible copies are not sound with this runtime: a process that unloads them
-/// corrupts its heap within some tens of sittings (a later copy crashes as its methods are prepared, or finds a static freed or null),
-/// and does so with the runtime's emitting of code turned off, when nothing but the stubs of native calls is emitted. A collectible
-/// copy that loads its own copies of the framework's libraries corrupts the heap even when none is unloaded. Without such copies a
-/// finished copy is held for good by the framework's tables of the types that they have seen: the XML serializer's table of dynamic
-/// types, which files a list of a copy's type under the framework's own assembly, and the type descriptors' table of providers.
-/// The runtime runs an image's code compiled ahead of time only in the first context that loads the image from its path, and compiles
-/// every method of a later copy anew: some 16,000 methods a copy, a third of a sitting's processor time. So a copy loads each assembly
-/// through a link of its own to the same file, and runs that code as the game's own process does.
+/// A sitting plays in a copy that an earlier sitting handed back, which is sound because a launch leaves its copy as it found it; a
+/// copy whose sitting failed is not handed back. Copies stay loaded until the process ends: unloading them is not sound with this
+/// runtime. Each assembly is loaded through a link of its own to the built file, so that a copy runs the code compiled ahead of time.
 /// </summary>
 internal sealed class Realm : AssemblyLoadContext
 {

@@ -1,6 +1,9 @@
 using System.CodeDom.Compiler;
 using System.Collections;
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
 using System.Runtime.Loader;
 
@@ -9,7 +12,9 @@ namespace Halvoran.Journeys;
 /// <summary>
 /// What the static fields of a copy of the game hold, each told by its kind: whether it is null, a collection's count, a handler's
 /// number of listeners, a number or a text. Objects of the game's own types are looked into, so a singleton made once whose lists grow
-/// is seen too. Reading runs the static initializer of every class, where a launch runs only those of the classes that it uses.
+/// is seen too. Every assembly of the game is read, and every class, including each closed instantiation of a generic class of the
+/// game's that its code names, so that two copies are read alike whatever each has run. Reading runs the static initializer of every
+/// class, where a launch runs only those of the classes that it uses.
 /// </summary>
 internal static class Statics
 {
@@ -20,9 +25,11 @@ internal static class Statics
     /// <summary>Each static of the game's types in a copy, by its path, with what it holds.</summary>
     public static SortedDictionary<string, string> Of(AssemblyLoadContext copy)
     {
-        // Reading the types may load more of the game's assemblies, which the game itself has not loaded.
-        var types = copy.Assemblies.Where(assembly => IsGames(assembly.GetName()) && !IsHarness(assembly.GetName())).ToList()
-            .SelectMany(assembly => assembly.GetTypes()).Where(type => !type.ContainsGenericParameters && !IsGenerated(type)).ToList();
+        var assemblies = Directory.GetFiles(AppContext.BaseDirectory, "Halvoran.*.dll")
+            .Select(file => new AssemblyName(Path.GetFileNameWithoutExtension(file))).Where(name => !IsHarness(name))
+            .Select(copy.LoadFromAssemblyName).ToList();
+        var types = assemblies.SelectMany(assembly => assembly.GetTypes()).Where(type => !type.ContainsGenericParameters)
+            .Concat(ClosedGenerics(assemblies)).Where(type => !IsGenerated(type)).ToList();
 
         // An initializer may change another class's statics, so all have run before any is read.
         var unreadable = types.Where(type => !Initializes(type)).ToHashSet();
@@ -33,7 +40,7 @@ internal static class Statics
             foreach (var field in type.GetFields(Declared | BindingFlags.Static)
                 .Where(field => !field.IsLiteral && !field.IsDefined(typeof(ThreadStaticAttribute))))
             {
-                var path = $"{type.FullName}.{field.Name}";
+                var path = $"{type}.{field.Name}";
                 if (unreadable.Contains(type))
                 {
                     held[path] = "unreadable";
@@ -54,6 +61,93 @@ internal static class Statics
             .Select(path => (path, Now: now.GetValueOrDefault(path, "absent"), Before: before.GetValueOrDefault(path, "absent")))
             .Where(static field => field.Now != field.Before)
             .Select(static field => $"{field.path}: {field.Now}, before {field.Before}")];
+
+    /// <summary>
+    /// The closed instantiations of the game's generic classes that the game names: outright, as a class's base, or through a generic
+    /// class that names one with statics by its own parameters (the slot behind a scene's singleton), once for each of its closed
+    /// instantiations. Some of the last are never made by the game; they are read alike in every copy.
+    /// </summary>
+    private static HashSet<Type> ClosedGenerics(IReadOnlyList<Assembly> assemblies)
+    {
+        var closed = new HashSet<Type>();
+        var open = new Dictionary<Module, List<int>>();
+        foreach (var module in assemblies.SelectMany(assembly => assembly.Modules))
+        {
+            using var image = new PEReader(File.OpenRead(module.FullyQualifiedName));
+            var metadata = image.GetMetadataReader();
+            var withStatics = open[module] = [];
+            for (var row = 1; row <= metadata.GetTableRowCount(TableIndex.TypeSpec); row++)
+            {
+                var token = MetadataTokens.GetToken(MetadataTokens.TypeSpecificationHandle(row));
+                if (GamesGeneric(module, metadata, token) is { } generic)
+                {
+                    if (Resolve(module, token, null) is { } type)
+                    {
+                        closed.Add(type);
+                    }
+                    else if (generic.GetFields(Declared | BindingFlags.Static).Any(field => !field.IsLiteral))
+                    {
+                        withStatics.Add(token);
+                    }
+                }
+            }
+        }
+
+        foreach (var type in assemblies.SelectMany(assembly => assembly.GetTypes()))
+        {
+            for (var based = type.BaseType; based is not null && IsGames(based.Assembly.GetName()); based = based.BaseType)
+            {
+                if (based.IsConstructedGenericType && !based.ContainsGenericParameters)
+                {
+                    closed.Add(based);
+                }
+            }
+        }
+
+        // A class may name one with statics by a type made of its parameters, which the rounds would nest without end.
+        for (var (next, round) = (closed.ToList(), 0); next.Count > 0 && round < 3; round++)
+        {
+            next = [.. next.SelectMany(type => open[type.GetGenericTypeDefinition().Module]
+                .Select(token => Resolve(type.GetGenericTypeDefinition().Module, token, type.GenericTypeArguments)))
+                .OfType<Type>().Where(closed.Add)];
+        }
+
+        return closed;
+    }
+
+    /// <summary>The generic class of the game's that a type specification instantiates, if it is one.</summary>
+    private static Type? GamesGeneric(Module module, MetadataReader metadata, int token)
+    {
+        var signature = metadata.GetBlobReader(metadata.GetTypeSpecification(MetadataTokens.TypeSpecificationHandle(token)).Signature);
+        if (signature.ReadSignatureTypeCode() != SignatureTypeCode.GenericTypeInstance)
+        {
+            return null;
+        }
+
+        signature.ReadSignatureTypeCode();
+        try
+        {
+            var generic = module.ResolveType(MetadataTokens.GetToken(signature.ReadTypeHandle()));
+            return IsGames(generic.Assembly.GetName()) ? generic : null;
+        }
+        catch (TypeLoadException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The closed type that a type specification names with these arguments for its class's parameters, if it is one.</summary>
+    private static Type? Resolve(Module module, int token, Type[]? arguments)
+    {
+        try
+        {
+            return module.ResolveType(token, arguments, null) is { ContainsGenericParameters: false } type ? type : null;
+        }
+        catch (Exception problem) when (problem is ArgumentException or TypeLoadException or BadImageFormatException)
+        {
+            return null;
+        }
+    }
 
     private static void Describe(
         SortedDictionary<string, string> held, string path, Func<object?> read, Type declared, int depth, HashSet<object> seen)
@@ -118,10 +212,7 @@ internal static class Statics
 
     private static bool IsGames(AssemblyName assembly) => assembly.Name!.StartsWith("Halvoran.", StringComparison.Ordinal);
 
-    /// <summary>
-    /// The journeys' own code, and the backend's, which runs in the default context: a copy has it only because reading the types of the
-    /// desktop's host loads it.
-    /// </summary>
+    /// <summary>The journeys' own code, and the backend's, which run in the default context and are not the game's.</summary>
     private static bool IsHarness(AssemblyName assembly) => assembly.Name == typeof(Statics).Assembly.GetName().Name || assembly.Name == "Halvoran.Backend";
 
     /// <summary>An object of the engine, which is told by whether it has been destroyed, not by what it holds.</summary>

@@ -88,7 +88,7 @@ public sealed class ReadingPlaces(int places)
         foreach (var name in networks)
         {
             var node = parent.Kids[name];
-            share = LeftBy(parent, node, share);
+            share = FairShares.LeftBy(parent.Kids.Values.Where(kid => kid != node).Select(kid => (double)kid.Wants), share);
             if (node.Held > 0 && node.Held + 1 > share)
             {
                 return false;
@@ -98,23 +98,6 @@ public sealed class ReadingPlaces(int places)
         }
 
         return true;
-    }
-
-    /// <summary>
-    /// The share of <paramref name="own"/> in <paramref name="parent"/>, whose share is <paramref name="parentShare"/>: what the
-    /// networks beside it leave, where one that wants fewer than an even part leaves the rest of that part to those that want more.
-    /// </summary>
-    private static double LeftBy(Node parent, Node own, double parentShare)
-    {
-        var others = parent.Kids.Values.Where(kid => kid != own).Select(kid => kid.Wants).Order().ToList();
-        var (rest, wanting, next) = (parentShare, others.Count + 1, 0);
-        while (next < others.Count && others[next] * wanting < rest)
-        {
-            (rest, wanting) = (rest - others[next], wanting - 1);
-            next++;
-        }
-
-        return rest / wanting;
     }
 
     /// <summary>Counts the places held and the steps waiting in each network of the path; a network with neither is forgotten.</summary>

@@ -252,6 +252,23 @@ public sealed class FairShares
     }
 
     /// <summary>
+    /// What the networks beside one leave it of <paramref name="share"/>, where each wants what <paramref name="others"/> says: one that
+    /// wants less than an even part leaves the rest of that part to those that want more.
+    /// </summary>
+    public static double LeftBy(IEnumerable<double> others, double share)
+    {
+        var wants = others.Order().ToList();
+        var (rest, wanting, next) = (share, wants.Count + 1, 0);
+        while (next < wants.Count && wants[next] * wanting < rest)
+        {
+            (rest, wanting) = (rest - wants[next], wanting - 1);
+            next++;
+        }
+
+        return rest / wanting;
+    }
+
+    /// <summary>
     /// In a pool that keeps no room for the unseen, the share of <paramref name="own"/> in <paramref name="parent"/>, whose share is
     /// <paramref name="parentShare"/>: what the networks beside it leave, where one that spent less than an even part lately leaves
     /// the rest of that part to those that want more. So a network alone in its wider one has all of that one's share, and many that
@@ -263,15 +280,7 @@ public sealed class FairShares
         if (level < Networks.Depth - 1 || limits.ShareClients)
         {
             var now = Growth();
-            var others = parent.Kids.Where(kid => kid != own).Select(kid => kid.Held / now).Order().ToList();
-            var (rest, wanting, next) = (parentShare, others.Count + 1, 0);
-            while (next < others.Count && others[next] * wanting < rest)
-            {
-                (rest, wanting) = (rest - others[next], wanting - 1);
-                next++;
-            }
-
-            left = rest / wanting;
+            left = LeftBy(parent.Kids.Where(kid => kid != own).Select(kid => kid.Held / now), parentShare);
         }
 
         return limits.Most is { } most && most[level] is { } bound ? Math.Min(bound, left) : left;

@@ -9,23 +9,13 @@ public sealed partial class CrashCollector
     private const string c_autoStopKey = "LogUpload_AutoStop";
     private const string c_searchKey = "LogUpload_SearchKey";
 
-    private static ILogUploader? s_logUploader;
-    private static bool s_bFirstStart = true;
+    /// <summary>The uploader sends to the server of its launch, and logs go to it only while that launch runs.</summary>
+    static CrashCollector() => GameEngine.Ended += () => s_launch = new();
 
-    /// <summary>The uploader sends to the server of its launch, and logs go through it only while that launch runs.</summary>
-    static CrashCollector() => GameEngine.Ended += () =>
-    {
-        (m_instance, s_logUploader, s_bFirstStart) = (null, null, true);
-        if (LogManager.Current is UploadLoggerManager { Base: var original })
-        {
-            LogManager.Current = original;
-        }
-    };
-
-    public static bool IsLogUploadingEnabled => s_logUploader is not null;
+    public static bool IsLogUploadingEnabled => s_launch.LogUploader is not null;
 
     public static void UploadLogMessage(string message, string? stackTrace, LogKind type) =>
-        s_logUploader?.UploadLogMessage(message, stackTrace, type);
+        s_launch.LogUploader?.UploadLogMessage(message, stackTrace, type);
 
     protected override void OnFocusChanged(bool focused)
     {
@@ -43,13 +33,13 @@ public sealed partial class CrashCollector
         {
             RemoveUploader(diskFirst);
         }
-        else if (s_logUploader is null && AnalyticsConfig.Settings.LogUploadHost is { } host)
+        else if (s_launch.LogUploader is null && AnalyticsConfig.Settings.LogUploadHost is { } host)
         {
             Preferences.SetString(c_searchKey, AppInfo.DeviceInfo.DeviceName);
-            s_logUploader = diskFirst ? new WriteThroughLogUploader(host) : new AsyncLogUploader(host);
+            s_launch.LogUploader = diskFirst ? new WriteThroughLogUploader(host) : new AsyncLogUploader(host);
         }
 
-        s_bFirstStart = false;
+        s_launch.FirstStart = false;
     }
 
     private static bool IsUploadRequested()
@@ -79,7 +69,7 @@ public sealed partial class CrashCollector
     private static void RemoveUploader(bool i_diskFirst)
     {
         Preferences.Delete(c_autoStopKey);
-        if (s_bFirstStart)
+        if (s_launch.FirstStart)
         {
             Preferences.SetInt(MainMenuOptions.UPLOAD_LOGS_KEY, 0);
             Preferences.SetInt(c_diskFirstKey, i_diskFirst ? 1 : 0);
@@ -89,14 +79,19 @@ public sealed partial class CrashCollector
             }
         }
 
-        s_logUploader = null;
+        s_launch.LogUploader = null;
     }
 
     private void StartCollectingLogs()
     {
         InitializeUploader();
         GameEngine.Current.Logged += HandleEngineLogMessage;
-        LogManager.Current = new UploadLoggerManager(LogManager.Current);
+
+        // The loggers taken from then on upload to the uploader of whichever launch runs.
+        if (LogManager.Current is not UploadLoggerManager)
+        {
+            LogManager.Current = new UploadLoggerManager(LogManager.Current);
+        }
     }
 
     private void HandleEngineLogMessage(LogEntry i_entry)
@@ -107,8 +102,6 @@ public sealed partial class CrashCollector
 
     private sealed class UploadLoggerManager(ILogManager i_baseManager) : ILogManager
     {
-        public ILogManager Base => i_baseManager;
-
         public ILogger GetLogger(string name) => new UploadThenLogger(i_baseManager.GetLogger(name));
     }
 
@@ -118,7 +111,7 @@ public sealed partial class CrashCollector
 
         public override void Log(LogEvent logEvent)
         {
-            var (uploader, error) = (s_logUploader, logEvent.Exception);
+            var (uploader, error) = (s_launch.LogUploader, logEvent.Exception);
             uploader?.UploadLogMessage(
                 error?.Message ?? logEvent.Message, error?.StackTrace, error is null ? LogKind.Info : LogKind.Exception);
 

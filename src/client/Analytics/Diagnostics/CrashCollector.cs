@@ -10,7 +10,7 @@ public sealed partial class CrashCollector : Component
 {
     private const int c_UpdateReportValuesIntervalMs = 5000;
 
-    private static CrashCollector? m_instance;
+    private static LaunchState s_launch = new();
 
     private readonly Dictionary<string, string> m_ErrorReportUserData = [];
     private int m_numSimWorldsEver;
@@ -21,7 +21,7 @@ public sealed partial class CrashCollector : Component
     private string m_curScene = "";
     private bool m_waitingForBootstrapper = true;
 
-    public static CrashCollector? Instance => m_instance.OrNull();
+    public static CrashCollector? Instance => s_launch.Instance.OrNull();
 
     public static Stopwatch StopWatch => field ??= Stopwatch.StartNew();
 
@@ -96,7 +96,7 @@ public sealed partial class CrashCollector : Component
             m_upTimeMs += elapsed;
             SetExtraReportData("UpTime", m_upTimeMs / 1000);
             Snapshot();
-            s_logUploader?.UseTime();
+            s_launch.LogUploader?.UseTime();
         }
     }
 
@@ -118,7 +118,7 @@ public sealed partial class CrashCollector : Component
 
     private void InitInstance()
     {
-        m_instance = this;
+        s_launch.Instance = this;
         m_lastEnvTicks = m_sceneLoadedTicks = GameTime.TickCount;
         SceneObject.KeepAcrossScenes();
         CaldrixWWW.InitializeMessageObject(SceneObject);
@@ -155,7 +155,7 @@ public sealed partial class CrashCollector : Component
         var session = SceneTransitionManager.Instance.Persistence;
         session.AddAppProfileUpdatedHandler(OnProfileUpdated);
         SetExtraReportData("ProfileGUID", session.ProfileGuidString);
-        s_logUploader?.SetProfileGuid(session.ProfileGUID);
+        s_launch.LogUploader?.SetProfileGuid(session.ProfileGUID);
         OnProfileUpdated();
     }
 
@@ -200,5 +200,15 @@ public sealed partial class CrashCollector : Component
             tags,
             user,
             m_ErrorReportUserData);
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public CrashCollector? Instance;
+
+        public ILogUploader? LogUploader;
+
+        public bool FirstStart = true;
     }
 }

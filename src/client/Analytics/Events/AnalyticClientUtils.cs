@@ -11,9 +11,9 @@ public static class AnalyticClientUtils
     private const short StartingDedupeCountValue = 0;
     private const short FinalDedupeCountValueInSequence = short.MinValue;
 
-    private static short currentDedupeCount = StartingDedupeCountValue;
+    private static LaunchState s_launch = new();
 
-    static AnalyticClientUtils() => GameEngine.Ended += () => currentDedupeCount = StartingDedupeCountValue;
+    static AnalyticClientUtils() => GameEngine.Ended += () => s_launch = new();
 
     /// <summary>The advertising identifier. This platform has none.</summary>
     public static string Idfa => "";
@@ -46,12 +46,18 @@ public static class AnalyticClientUtils
     /// <summary>Lets the receiver tell a repeated delivery from a repeated action. The keys run 0, -1, 1, -2, 2 and so on.</summary>
     public static void AddDedupeKey(Event i_event)
     {
-        i_event.Data.Add("dedupe_key", currentDedupeCount.ToString(CultureInfo.InvariantCulture));
-        currentDedupeCount = currentDedupeCount switch
+        i_event.Data.Add("dedupe_key", s_launch.DedupeCount.ToString(CultureInfo.InvariantCulture));
+        s_launch.DedupeCount = s_launch.DedupeCount switch
         {
             FinalDedupeCountValueInSequence => StartingDedupeCountValue,
-            < 0 => (short)-currentDedupeCount,
-            _ => (short)(-currentDedupeCount - 1),
+            < 0 => (short)-s_launch.DedupeCount,
+            _ => (short)(-s_launch.DedupeCount - 1),
         };
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public short DedupeCount = StartingDedupeCountValue;
     }
 }

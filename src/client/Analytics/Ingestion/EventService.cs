@@ -12,9 +12,9 @@ public sealed class EventService : Component
     private const float c_retryPauseSec = 30;
     private const long c_maxLogBytes = 10_000_000;
 
-    private static bool alreadyCheckedLogLength;
+    private static LaunchState s_launch = new();
 
-    static EventService() => GameEngine.Ended += () => alreadyCheckedLogLength = false;
+    static EventService() => GameEngine.Ended += () => s_launch = new();
 
     private readonly List<Batch> mActiveRequests = [];
     private string mSkelnUserId = "";
@@ -82,8 +82,9 @@ public sealed class EventService : Component
         try
         {
             var file = new FileInfo(Path.Combine(App.PersistentFolder, "KMV_EventLog.log"));
-            using var log = new StreamWriter(file.FullName, append: alreadyCheckedLogLength || !file.Exists || file.Length < c_maxLogBytes);
-            alreadyCheckedLogLength = true;
+            using var log = new StreamWriter(
+                file.FullName, append: s_launch.AlreadyCheckedLogLength || !file.Exists || file.Length < c_maxLogBytes);
+            s_launch.AlreadyCheckedLogLength = true;
             log.WriteLine(line);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -156,4 +157,10 @@ public sealed class EventService : Component
     }
 
     private sealed record Batch(CaldrixWWW Request, string[] Ids, string Names);
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public bool AlreadyCheckedLogLength;
+    }
 }

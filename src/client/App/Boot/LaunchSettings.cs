@@ -10,9 +10,15 @@ public sealed record LaunchSettings(Uri? Server, bool Developer = false)
     private const string BootScene = "Boot";
 
     /// <summary>A launch's settings, and the addresses of the outside services that it pointed at its server, end with it.</summary>
-    static LaunchSettings() => GameEngine.Ended += () => (Current, AnalyticsConfig.Settings) = (new(Server: null), new());
+    private static LaunchState s_launch = new();
 
-    public static LaunchSettings Current { get; private set; } = new(Server: null);
+    static LaunchSettings() => GameEngine.Ended += () =>
+    {
+        AnalyticsConfig.Settings = new();
+        s_launch = new();
+    };
+
+    public static LaunchSettings Current { get => s_launch.Current; private set => s_launch.Current = value; }
 
     /// <summary>Called at each start and restart of the client: the place for a host to bring its server back up.</summary>
     public Action? BeforeConnecting { get; init; }
@@ -84,5 +90,11 @@ public sealed record LaunchSettings(Uri? Server, bool Developer = false)
     {
         i_configuration.UseBootstrapUrl = !Offline;
         i_configuration.BootstrapUrl = BootstrapUrl ?? "";
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public LaunchSettings Current = new(Server: null);
     }
 }

@@ -10,11 +10,9 @@ public sealed partial class SceneTransitionManager : Component
 {
     private static readonly ILogger Logger = LogManager.GetLogger<SceneTransitionManager>();
 
-    private static SceneTransitionManager? s_instance;
-    private static bool s_bHadAnInstanceEver;
-    private static bool s_hasLaunchedOnce;
+    private static LaunchState s_launch = new();
 
-    static SceneTransitionManager() => GameEngine.Ended += () => (s_bHadAnInstanceEver, s_hasLaunchedOnce, ApplicationIsClosing) = (false, false, false);
+    static SceneTransitionManager() => GameEngine.Ended += () => s_launch = new();
 
     private readonly AssetLoadManager m_assetCache = new();
     private IAssetCache? m_handedInAssets;
@@ -28,11 +26,11 @@ public sealed partial class SceneTransitionManager : Component
     public static event EventHandler? Initialized;
 
     /// <summary>Made on demand. Ask <see cref="Exists"/> first wherever the application may be closing.</summary>
-    public static SceneTransitionManager Instance => s_instance.OrNull() ?? BeginInitialize(null, null, null);
+    public static SceneTransitionManager Instance => s_launch.Instance.OrNull() ?? BeginInitialize(null, null, null);
 
-    public static bool Exists => s_instance.IsAlive() && !ApplicationIsClosing;
+    public static bool Exists => s_launch.Instance.IsAlive() && !ApplicationIsClosing;
 
-    public static bool ApplicationIsClosing { get; private set; }
+    public static bool ApplicationIsClosing { get => s_launch.ApplicationIsClosing; private set => s_launch.ApplicationIsClosing = value; }
 
     /// <summary>The persistence model if there is one. Safe at any time, also while the application closes.</summary>
     public static PersistenceModel? Session => Exists ? Instance.m_persistence : null;
@@ -64,21 +62,21 @@ public sealed partial class SceneTransitionManager : Component
     public static SceneTransitionManager BeginInitialize(
         TextAsset? swrveEventTranslationFile, TextAsset? skelnEventTranslationFile, TextAsset? adJustEventTranslationFile)
     {
-        if (s_instance.IsAlive())
+        if (s_launch.Instance.IsAlive())
         {
-            return s_instance;
+            return s_launch.Instance;
         }
 
-        if (s_bHadAnInstanceEver)
+        if (s_launch.HadAnInstanceEver)
         {
             throw new InvalidOperationException(
                 "Attempted to re-create the scene transition manager.  Are you calling Instance from OnDestroy without checking Exists?");
         }
 
-        s_bHadAnInstanceEver = true;
+        s_launch.HadAnInstanceEver = true;
         var host = new SceneObject("LazySceneTransitionManager") { Tag = "SceneTransitionManager" };
         host.KeepAcrossScenes();
-        var manager = s_instance = host.Add(new SceneTransitionManager
+        var manager = s_launch.Instance = host.Add(new SceneTransitionManager
         {
             SwrveEventTranslatorData = swrveEventTranslationFile,
             SkelnEventTranslatorData = skelnEventTranslationFile,
@@ -101,15 +99,16 @@ public sealed partial class SceneTransitionManager : Component
     /// <param name="i_session">Made once the manager stands, since a session reads the static data from it.</param>
     public static SceneTransitionManager HandIn(IAssetCache i_assets, Func<PersistenceModel> i_session)
     {
-        if (s_instance.IsAlive())
+        if (s_launch.Instance.IsAlive())
         {
             throw new InvalidOperationException("There is a scene transition manager already.");
         }
 
-        (s_bHadAnInstanceEver, ApplicationIsClosing) = (true, false);
+        (s_launch.HadAnInstanceEver, ApplicationIsClosing) = (true, false);
         var host = new SceneObject("SceneTransitionManager") { Tag = "SceneTransitionManager" };
         host.KeepAcrossScenes();
-        var manager = s_instance = host.Add(new SceneTransitionManager { m_handedInAssets = i_assets, loadedLevelName = Scenes.ActiveName });
+        var manager = s_launch.Instance =
+            host.Add(new SceneTransitionManager { m_handedInAssets = i_assets, loadedLevelName = Scenes.ActiveName });
         manager.m_notifications = new GameNotificationSystem();
         manager.m_persistence = i_session();
         return manager;
@@ -118,19 +117,19 @@ public sealed partial class SceneTransitionManager : Component
     /// <summary>Tears the manager down, so that the next <see cref="BeginInitialize"/> starts afresh.</summary>
     public static void PrepareToReinitialize()
     {
-        if (!s_instance.IsAlive())
+        if (!s_launch.Instance.IsAlive())
         {
             return;
         }
 
         (Services.Find<IResourceDatabase>() as IEditableResourceDatabase)?.Clear();
         SwrvePlugin.Installed?.ResetNewsFeed();
-        s_instance.m_syndicateManager?.Cleanup();
+        s_launch.Instance.m_syndicateManager?.Cleanup();
 
         // At once, so that the singletons on this object have left their places when their successors are made in the same frame.
-        s_instance.SceneObject.DestroyNow();
-        s_instance = null;
-        s_bHadAnInstanceEver = false;
+        s_launch.Instance.SceneObject.DestroyNow();
+        s_launch.Instance = null;
+        s_launch.HadAnInstanceEver = false;
     }
 
     public void CacheStartupBundleObjects() => m_assetCache.CacheStartupBundleObjects();
@@ -153,11 +152,11 @@ public sealed partial class SceneTransitionManager : Component
 
     protected override void OnStart()
     {
-        if (!s_instance.IsAlive())
+        if (!s_launch.Instance.IsAlive())
         {
             InitInstance();
         }
-        else if (s_instance != this)
+        else if (s_launch.Instance != this)
         {
             SceneObject.Destroy();
             throw new InvalidOperationException(
@@ -170,9 +169,9 @@ public sealed partial class SceneTransitionManager : Component
 
     protected override void OnDestroy()
     {
-        if (s_instance == this)
+        if (s_launch.Instance == this)
         {
-            s_instance = null;
+            s_launch.Instance = null;
 
             // The store's events are the session's way in: they go with it.
             InAppPurchase.ClearEventHandlers();
@@ -203,7 +202,7 @@ public sealed partial class SceneTransitionManager : Component
             AppInfo.Version.FullVersionString,
             AppInfo.Version.ShortVersionString,
             AppInfo.Language.PreferredLanguage);
-        s_instance = this;
+        s_launch.Instance = this;
         CreateSyndicateManager();
         ReadIdleTimeoutPreference();
 
@@ -282,9 +281,9 @@ public sealed partial class SceneTransitionManager : Component
         EngineLog.Guard(SetUpAnalytics, this);
 
         bClientBootstrapComplete = true;
-        if (!s_hasLaunchedOnce)
+        if (!s_launch.HasLaunchedOnce)
         {
-            s_hasLaunchedOnce = true;
+            s_launch.HasLaunchedOnce = true;
             AnalyticEventUtils.LaunchApplication();
         }
 
@@ -300,5 +299,17 @@ public sealed partial class SceneTransitionManager : Component
 
         StaticData.EnsureLocalizationSwitcher();
         ClientSimStartup.LoadStaticData(null, StaticData, i_handler);
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public SceneTransitionManager? Instance;
+
+        public bool HadAnInstanceEver;
+
+        public bool HasLaunchedOnce;
+
+        public bool ApplicationIsClosing;
     }
 }

@@ -11,6 +11,8 @@ public sealed class CurtainManager : SceneSingleton<CurtainManager>
 
     private static readonly ILogger Logger = LogManager.GetLogger<CurtainManager>();
 
+    private static LaunchState s_launch = new();
+
     private readonly Dictionary<string, int> refCounts = [];
     private bool m_environmentHasLoaded;
     private bool m_isFirstTimeInBuilder;
@@ -18,9 +20,13 @@ public sealed class CurtainManager : SceneSingleton<CurtainManager>
     /// <summary>Raised once. Whoever comes later reads <see cref="DroppedCurtain"/>.</summary>
     public event Action? OnCurtainDrop;
 
-    static CurtainManager() => GameEngine.Ended += () => PendingVideoAdNotification = false;
+    static CurtainManager() => GameEngine.Ended += () => s_launch = new();
 
-    public static bool PendingVideoAdNotification { get; private set; }
+    public static bool PendingVideoAdNotification
+    {
+        get => s_launch.PendingVideoAdNotification;
+        private set => s_launch.PendingVideoAdNotification = value;
+    }
 
     public bool DroppedCurtain { get; private set; }
 
@@ -156,5 +162,11 @@ public sealed class CurtainManager : SceneSingleton<CurtainManager>
         {
             AnalyticEventUtils.SendGenericEvent(InterstitialFirstTimeAnalyticName, "engagement");
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public bool PendingVideoAdNotification;
     }
 }

@@ -14,16 +14,16 @@ public sealed partial class PatchSceneManager : Component
     private static readonly ILogger Logger = LogManager.GetLogger<PatchSceneManager>();
     private static readonly string[] PrePatcherBundles = [c_localizationBundle, "Scene_Patcher"];
 
-    private static PatchLedger? s_ledger;
+    private static LaunchState s_launch = new();
 
-    static PatchSceneManager() => GameEngine.Ended += () => (PatchingFinished, s_ledger) = (false, null);
+    static PatchSceneManager() => GameEngine.Ended += () => s_launch = new();
 
     private readonly List<ResourceId> loadedBundles = [];
     private PatchingAnalyticsDataHolder analyticsData = null!;
 
     [Authored] public bool IsPrepatchScene { get; set; }
 
-    public static bool PatchingFinished { get; set; }
+    public static bool PatchingFinished { get => s_launch.PatchingFinished; set => s_launch.PatchingFinished = value; }
 
     [Authored] private string NextSceneName { get; set; } = SceneTransitionManager.c_mainMenu;
 
@@ -41,9 +41,9 @@ public sealed partial class PatchSceneManager : Component
 
     [Authored] private TextAsset? SkelnEventTranslatorData { get; set; }
 
-    private static PatchLedger Ledger => s_ledger ??= new PatchLedger(Services.ResourceManager);
+    private static PatchLedger Ledger => s_launch.Ledger ??= new PatchLedger(Services.ResourceManager);
 
-    public static void ClearBundleLists() => s_ledger = null;
+    public static void ClearBundleLists() => s_launch.Ledger = null;
 
     protected override void OnCreate()
     {
@@ -226,4 +226,12 @@ public sealed partial class PatchSceneManager : Component
                 i_then();
             }
         });
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public PatchLedger? Ledger;
+
+        public bool PatchingFinished;
+    }
 }

@@ -3,19 +3,21 @@ namespace Halvoran.Client;
 /// <summary>Ties a scene object to the entity that it shows, and passes the entity's events on to the graphs that handle them.</summary>
 public sealed class SimLinkage_GOC : Component
 {
-    private static VariableCollection? s_emptyIntentVars;
+    private static LaunchState s_launch = new();
+
+    static SimLinkage_GOC() => GameEngine.Ended += () => s_launch = new();
 
     private readonly Dictionary<string, StateGraph[]> m_aEventToFsm = [];
 
     /// <summary>The variables of the event that is being delivered; empty between deliveries.</summary>
-    public static VariableCollection? g_FsmEventVars { get; private set; }
+    public static VariableCollection? g_FsmEventVars { get => s_launch.FsmEventVars; private set => s_launch.FsmEventVars = value; }
 
     public SimEntity? entity { get; private set; }
 
     public void AttachToEntity(SimEntity i_entity)
     {
         entity = i_entity;
-        s_emptyIntentVars ??= i_entity.SimWorldRef.CreateVariables(eVariableCollectionType.Intent);
+        s_launch.EmptyIntentVars ??= i_entity.SimWorldRef.CreateVariables(eVariableCollectionType.Intent);
         m_aEventToFsm.Clear();
         foreach (var graph in GetAll<StateGraph>())
         {
@@ -48,10 +50,10 @@ public sealed class SimLinkage_GOC : Component
     public void CallEvent(string i_eventName, VariableCollection? i_variables)
     {
         // A graph may start an intent that raises an event in its turn, after which the first event's variables must be back.
-        var outer = g_FsmEventVars ?? s_emptyIntentVars;
+        var outer = g_FsmEventVars ?? s_launch.EmptyIntentVars;
         foreach (var graph in GraphsFor(i_eventName))
         {
-            g_FsmEventVars = i_variables ?? s_emptyIntentVars;
+            g_FsmEventVars = i_variables ?? s_launch.EmptyIntentVars;
             graph.OrNull()?.Send(i_eventName);
             g_FsmEventVars = outer;
         }
@@ -77,4 +79,12 @@ public sealed class SimLinkage_GOC : Component
 
     private void OnIntentEvent(SimEntity i_host, string i_eventName, VariableCollection? i_variables) =>
         CallEvent(i_eventName, i_variables);
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public VariableCollection? EmptyIntentVars;
+
+        public VariableCollection? FsmEventVars;
+    }
 }

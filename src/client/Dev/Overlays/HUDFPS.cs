@@ -42,25 +42,32 @@ public sealed class HUDFPS : Component
 /// <summary>Switches a frame-rate overlay that outlives scenes, and runs the game at 60 frames a second while it shows.</summary>
 public sealed class ShowFPSManager : Component
 {
-    private static SceneObject? m_instance;
-    private static int targetFrameRate;
+    private static LaunchState s_launch = new();
 
-    static ShowFPSManager() => GameEngine.Ended += () => (m_instance, targetFrameRate) = (null, 0);
+    static ShowFPSManager() => GameEngine.Ended += () => s_launch = new();
 
     [Authored] private SceneObject? m_template = null;
 
     public void Toggle()
     {
-        if (m_instance.IsAlive())
+        if (s_launch.Instance.IsAlive())
         {
-            m_instance.Destroy();
-            (m_instance, GameTime.TargetFrameRate) = (null, targetFrameRate);
+            s_launch.Instance.Destroy();
+            (s_launch.Instance, GameTime.TargetFrameRate) = (null, s_launch.TargetFrameRate);
         }
         else if (m_template is not null)
         {
-            (targetFrameRate, GameTime.TargetFrameRate, m_instance) = (GameTime.TargetFrameRate, 60, m_template.Clone());
-            m_instance.KeepAcrossScenes();
-            m_instance.GetInChildren<HUDFPS>()?.Enabled = true;
+            (s_launch.TargetFrameRate, GameTime.TargetFrameRate, s_launch.Instance) = (GameTime.TargetFrameRate, 60, m_template.Clone());
+            s_launch.Instance.KeepAcrossScenes();
+            s_launch.Instance.GetInChildren<HUDFPS>()?.Enabled = true;
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public SceneObject? Instance;
+
+        public int TargetFrameRate;
     }
 }

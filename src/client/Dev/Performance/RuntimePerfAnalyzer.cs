@@ -3,17 +3,9 @@ namespace Halvoran.Client.Dev;
 /// <summary>Runs checks of the game's performance in every frame, and lists those that have failed of late.</summary>
 public static class RuntimePerfAnalyzer
 {
-    private static readonly List<PerfCheckCallback> m_Callbacks = [];
-    private static readonly OrderedDictionary<string, PerfResult> m_FailedResults = [];
+    private static LaunchState s_launch = new();
 
-    private static bool m_Initialized;
-
-    static RuntimePerfAnalyzer() => GameEngine.Ended += () =>
-    {
-        (m_Initialized, NotifierComponent) = (false, null);
-        m_Callbacks.Clear();
-        m_FailedResults.Clear();
-    };
+    static RuntimePerfAnalyzer() => GameEngine.Ended += () => s_launch = new();
 
     public delegate PerfResult PerfCheckCallback();
 
@@ -30,7 +22,11 @@ public static class RuntimePerfAnalyzer
         NotEqual,
     }
 
-    public static RuntimePerfNotifier? NotifierComponent { get => field.OrNull(); set; }
+    public static RuntimePerfNotifier? NotifierComponent
+    {
+        get => s_launch.NotifierComponent.OrNull();
+        set => s_launch.NotifierComponent = value;
+    }
 
     public static float m_MemoryLimitHigh { get; set; }
 
@@ -39,33 +35,33 @@ public static class RuntimePerfAnalyzer
 
     public static float m_MemoryLimitLow { get; set; }
 
-    public static IReadOnlyCollection<PerfResult> failedResults => m_FailedResults.Values;
+    public static IReadOnlyCollection<PerfResult> failedResults => s_launch.FailedResults.Values;
 
     public static void Init()
     {
-        if (!m_Initialized)
+        if (!s_launch.Initialized)
         {
-            m_Initialized = true;
+            s_launch.Initialized = true;
             NotifierComponent ??= new SceneObject("RuntimePerfNotifier").Add<RuntimePerfNotifier>();
             AddRuntimeCheck(CheckFPS);
             AddRuntimeCheck(CheckMemory);
         }
     }
 
-    public static void AddRuntimeCheck(PerfCheckCallback i_check) => m_Callbacks.Add(i_check);
+    public static void AddRuntimeCheck(PerfCheckCallback i_check) => s_launch.Callbacks.Add(i_check);
 
-    public static void RemoveRuntimeCheck(PerfCheckCallback i_check) => m_Callbacks.Remove(i_check);
+    public static void RemoveRuntimeCheck(PerfCheckCallback i_check) => s_launch.Callbacks.Remove(i_check);
 
     public static void Update()
     {
-        foreach (var failure in m_Callbacks.ConvertAll(check => check()).Where(result => !result.passed))
+        foreach (var failure in s_launch.Callbacks.ConvertAll(check => check()).Where(result => !result.passed))
         {
-            m_FailedResults[failure.name] = failure with { lastDisplayTime = GameTime.Now, lastFrame = GameTime.Frame };
+            s_launch.FailedResults[failure.name] = failure with { lastDisplayTime = GameTime.Now, lastFrame = GameTime.Frame };
         }
 
         foreach (var old in failedResults.Where(HasShownLongEnough).ToList())
         {
-            m_FailedResults.Remove(old.name);
+            s_launch.FailedResults.Remove(old.name);
         }
     }
 
@@ -113,5 +109,17 @@ public static class RuntimePerfAnalyzer
         public float lastDisplayTime { get; init; }
 
         public long lastFrame { get; init; }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public readonly List<PerfCheckCallback> Callbacks = [];
+
+        public readonly OrderedDictionary<string, PerfResult> FailedResults = [];
+
+        public bool Initialized;
+
+        public RuntimePerfNotifier? NotifierComponent;
     }
 }

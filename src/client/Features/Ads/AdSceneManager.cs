@@ -7,11 +7,9 @@ public sealed class AdSceneManager : Component
 {
     public const string c_scene = "Advertisements";
 
-    private static AdvertisementType adTypeToView;
-    private static string? adPlacementName;
-    private static string? oldSceneName;
+    private static LaunchState s_launch = new();
 
-    static AdSceneManager() => GameEngine.Ended += () => (adTypeToView, adPlacementName, oldSceneName) = (default, null, null);
+    static AdSceneManager() => GameEngine.Ended += () => s_launch = new();
 
     public static void SetAdTypeToViewAndStartLoadScene(AdvertisementType type, string? placementName)
     {
@@ -21,7 +19,7 @@ public sealed class AdSceneManager : Component
             return;
         }
 
-        (adTypeToView, adPlacementName, oldSceneName) = (type, placementName, Scenes.ActiveName);
+        (s_launch.AdTypeToView, s_launch.AdPlacementName, s_launch.OldSceneName) = (type, placementName, Scenes.ActiveName);
         SceneTransitionManager.Instance.LoadNewSceneAsync(c_scene);
     }
 
@@ -39,9 +37,9 @@ public sealed class AdSceneManager : Component
 
     public static void OnAdvertisementFinished()
     {
-        if (PersistenceModel.LoggedInModel is not null && oldSceneName == SceneTransitionManager.c_mapScene)
+        if (PersistenceModel.LoggedInModel is not null && s_launch.OldSceneName == SceneTransitionManager.c_mapScene)
         {
-            SceneTransitionManager.Instance.LoadNewSceneAsync(oldSceneName);
+            SceneTransitionManager.Instance.LoadNewSceneAsync(s_launch.OldSceneName);
         }
         else
         {
@@ -71,15 +69,15 @@ public sealed class AdSceneManager : Component
         yield return null;
 
         Advertise();
-        PersistenceModel.LoggedInModel?.EnqueueBaseModeOperation(new BeginWatchingVideoAd_BaseModeOp(adPlacementName ?? ""));
+        PersistenceModel.LoggedInModel?.EnqueueBaseModeOperation(new BeginWatchingVideoAd_BaseModeOp(s_launch.AdPlacementName ?? ""));
     }
 
     private static void Advertise()
     {
-        switch (adTypeToView)
+        switch (s_launch.AdTypeToView)
         {
             case AdvertisementType.Video:
-                AdvertisementManagement.DisplayVideoAdvertisement(OnAdvertisementFinished, adPlacementName);
+                AdvertisementManagement.DisplayVideoAdvertisement(OnAdvertisementFinished, s_launch.AdPlacementName);
                 break;
             case AdvertisementType.Offerwall:
                 AdvertisementManagement.DisplayOfferwallAdvertisement(OnAdvertisementFinished);
@@ -88,5 +86,15 @@ public sealed class AdSceneManager : Component
                 OnAdvertisementFinished();
                 break;
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public AdvertisementType AdTypeToView;
+
+        public string? AdPlacementName;
+
+        public string? OldSceneName;
     }
 }

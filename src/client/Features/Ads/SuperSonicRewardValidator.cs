@@ -12,18 +12,11 @@ public sealed class SuperSonicRewardValidator : IRewardValidator
 
     private static readonly TimeSpan WaitTimeBeforeCheckingForRewards = TimeSpan.FromSeconds(6);
 
-    private static int currentRetryCount;
+    private static LaunchState s_launch = new();
 
-    // The server hears of every video rewarded here before the game does, and grants it at the next check.
-    private static readonly List<string> s_unclaimedPlacements = [];
+    static SuperSonicRewardValidator() => GameEngine.Ended += () => s_launch = new();
 
-    static SuperSonicRewardValidator() => GameEngine.Ended += () =>
-    {
-        (currentRetryCount, RewardIsPending) = (0, false);
-        s_unclaimedPlacements.Clear();
-    };
-
-    public static bool RewardIsPending { get; set; }
+    public static bool RewardIsPending { get => s_launch.RewardIsPending; set => s_launch.RewardIsPending = value; }
 
     private static ClientServerPersistenceModel? Session => PersistenceModel.LoggedInModel as ClientServerPersistenceModel;
 
@@ -38,9 +31,9 @@ public sealed class SuperSonicRewardValidator : IRewardValidator
         {
             OnRewardsGranted(session, check.fulfilledTransactions);
         }
-        else if (RewardIsPending && currentRetryCount < MaxRetryCount)
+        else if (RewardIsPending && s_launch.RetryCount < MaxRetryCount)
         {
-            currentRetryCount++;
+            s_launch.RetryCount++;
             SceneTransitionManager.Instance.StartRoutine(CheckForAdRewards(enqueueOpInsteadOfWaitingForFlush: false));
         }
 
@@ -61,8 +54,8 @@ public sealed class SuperSonicRewardValidator : IRewardValidator
     /// <summary>The placements of the videos rewarded since the last check, which the server grants at the next.</summary>
     public static List<string> TakeUnclaimedRewards()
     {
-        var placements = s_unclaimedPlacements.ToList();
-        s_unclaimedPlacements.Clear();
+        var placements = s_launch.UnclaimedPlacements.ToList();
+        s_launch.UnclaimedPlacements.Clear();
         return placements;
     }
 
@@ -95,13 +88,14 @@ public sealed class SuperSonicRewardValidator : IRewardValidator
         Report(advertisementType.ToString(), rewards);
         if (advertisementType == AdvertisementType.Video)
         {
-            s_unclaimedPlacements.AddRange(rewards.Select(reward => reward.PlacementName).OfType<string>().Where(name => name.Length > 0));
+            s_launch.UnclaimedPlacements.AddRange(
+                rewards.Select(reward => reward.PlacementName).OfType<string>().Where(name => name.Length > 0));
         }
 
         if (SceneTransitionManager.Exists)
         {
             RewardIsPending = true;
-            currentRetryCount = 0;
+            s_launch.RetryCount = 0;
             SceneTransitionManager.Instance.StartRoutine(CheckForAdRewards(enqueueOpInsteadOfWaitingForFlush: true));
         }
 
@@ -137,5 +131,16 @@ public sealed class SuperSonicRewardValidator : IRewardValidator
         {
             i_session.ProcessDefensiveUpgrades();
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public int RetryCount;
+
+        // The server hears of every video rewarded here before the game does, and grants it at the next check.
+        public readonly List<string> UnclaimedPlacements = [];
+
+        public bool RewardIsPending;
     }
 }

@@ -14,19 +14,21 @@ public sealed class SyndicatesPanel : SyndicateScreen
     /// <summary>Looks disabled while searching waits, yet still takes the click that says why.</summary>
     [Authored] private Button m_searchButton = null!;
 
-    /// <summary>The syndicate that <see cref="MySyndicateUI"/> shows.</summary>
-    static SyndicatesPanel() => GameEngine.Ended += () => currentGuildID = Guid.Empty;
+    private static LaunchState s_launch = new();
 
-    public static Guid currentGuildID { get; set; }
+    static SyndicatesPanel() => GameEngine.Ended += () => s_launch = new();
+
+    /// <summary>The syndicate that <see cref="MySyndicateUI"/> shows.</summary>
+    public static Guid currentGuildID { get => s_launch.CurrentGuildID; set => s_launch.CurrentGuildID = value; }
 
     /// <summary>In the order of <see cref="SyndicateManager.GuildType"/>.</summary>
-    public static IReadOnlyList<KeyValuePair<string, string>> membershipTypes => field ??=
+    public static IReadOnlyList<KeyValuePair<string, string>> membershipTypes => s_launch.MembershipTypes ??=
     [
         new(GuildService.GuildTypePublic, Localization.Get("UI_PUBLIC_SYNDICATE")),
         new(GuildService.GuildTypePrivate, Localization.Get("UI_PRIVATE_SYNDICATE")),
     ];
 
-    public static IReadOnlyDictionary<GuildRank, string> rankTypes => field ??= new Dictionary<GuildRank, string>
+    public static IReadOnlyDictionary<GuildRank, string> rankTypes => s_launch.RankTypes ??= new Dictionary<GuildRank, string>
     {
         [GuildRank.LEADER] = Localization.Get("UI_SYNDICATE_BOSS"),
         [GuildRank.OFFICER] = Localization.Get("UI_SYNDICATE_UNDERBOSS"),
@@ -104,5 +106,16 @@ public sealed class SyndicatesPanel : SyndicateScreen
         {
             ReplaceWith(ChatPanel.AssetID);
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public Guid CurrentGuildID;
+
+        // In the language of the launch.
+        public IReadOnlyList<KeyValuePair<string, string>>? MembershipTypes;
+
+        public IReadOnlyDictionary<GuildRank, string>? RankTypes;
     }
 }

@@ -14,9 +14,9 @@ public sealed class TutorialArrow : GraphAction
     /// <summary>Despite the name, it is when this is false that the arrow goes with the state.</summary>
     public Var<bool> clearOnExit = true;
 
-    private static SceneObject? s_tutorialArrow;
+    private static LaunchState s_launch = new();
 
-    static TutorialArrow() => GameEngine.Ended += () => s_tutorialArrow = null;
+    static TutorialArrow() => GameEngine.Ended += () => s_launch = new();
 
     public enum TutorialArrowAction
     {
@@ -32,7 +32,7 @@ public sealed class TutorialArrow : GraphAction
         }
         else if (m_action == TutorialArrowAction.Remove)
         {
-            s_tutorialArrow.OrNull()?.Transform.Parent = null;
+            s_launch.Arrow.OrNull()?.Transform.Parent = null;
             RemoveIfShown(c_arrow);
             RemoveIfShown(c_overlayArrow);
             Finish();
@@ -63,7 +63,7 @@ public sealed class TutorialArrow : GraphAction
 
     private void OnArrowShown(string i_assetID, SceneObject i_arrow)
     {
-        s_tutorialArrow = i_arrow;
+        s_launch.Arrow = i_arrow;
 
         // Off and on again, so that its animation starts anew.
         i_arrow.Active = false;
@@ -75,5 +75,11 @@ public sealed class TutorialArrow : GraphAction
         }
 
         Finish();
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public SceneObject? Arrow;
     }
 }

@@ -14,9 +14,9 @@ public sealed partial class LegacyAuthenticationManager
 
     private static readonly ILogger Logger = LogManager.GetLogger<LegacyAuthenticationManager>();
 
-    private static string ProfileGuidOverride = "";
+    private static LaunchState s_launch = new();
 
-    static LegacyAuthenticationManager() => GameEngine.Ended += () => (Instance, ProfileGuidOverride, ProfileGuidKeyOverride) = (null, "", "");
+    static LegacyAuthenticationManager() => GameEngine.Ended += () => s_launch = new();
 
     private readonly WWWRequest m_wwwRequest = new(c_timeoutSec);
     private readonly Queue<Action> m_queuedWebRequests = [];
@@ -29,12 +29,12 @@ public sealed partial class LegacyAuthenticationManager
         Instance = this;
     }
 
-    public static LegacyAuthenticationManager? Instance { get; private set; }
+    public static LegacyAuthenticationManager? Instance { get => s_launch.Instance; private set => s_launch.Instance = value; }
 
     public static bool IsLegacySystemEnabled => Instance?.m_isLegacySystemEnabled ?? false;
 
     /// <summary>A developer's alias, which gives the device a second identity.</summary>
-    public static string ProfileGuidKeyOverride { get; private set; } = "";
+    public static string ProfileGuidKeyOverride { get => s_launch.ProfileGuidKeyOverride; private set => s_launch.ProfileGuidKeyOverride = value; }
 
     public static bool HasProfileBeenConverted
     {
@@ -54,12 +54,12 @@ public sealed partial class LegacyAuthenticationManager
 
     public static void UseTime() => Instance?.Step();
 
-    public static void SetProfileGuidOverride(string i_guid) => ProfileGuidOverride = i_guid;
+    public static void SetProfileGuidOverride(string i_guid) => s_launch.ProfileGuidOverride = i_guid;
 
     public static void SetProfileGuidKeyOverride(string i_alias) => ProfileGuidKeyOverride = i_alias;
 
     public static string? GetProfileGuid() =>
-        NullIfEmpty(ProfileGuidOverride) ?? NullIfEmpty(Preferences.GetString(ProfileGuidKey + ProfileGuidKeyOverride));
+        NullIfEmpty(s_launch.ProfileGuidOverride) ?? NullIfEmpty(Preferences.GetString(ProfileGuidKey + ProfileGuidKeyOverride));
 
     public static void SetProfileGuid(string? i_guid) => Preferences.SetString(ProfileGuidKey + ProfileGuidKeyOverride, i_guid ?? "");
 
@@ -169,5 +169,15 @@ public sealed partial class LegacyAuthenticationManager
         {
             StepLoginFlow();
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public LegacyAuthenticationManager? Instance;
+
+        public string ProfileGuidOverride = "";
+
+        public string ProfileGuidKeyOverride = "";
     }
 }

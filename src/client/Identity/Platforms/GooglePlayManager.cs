@@ -5,12 +5,13 @@ namespace Halvoran.Client;
 /// <summary>This platform's game services.</summary>
 public static class GooglePlayManager
 {
-    private static SimulatedGameServices s_sdk = new();
+    private static LaunchState s_launch = new();
+
 
     /// <summary>The service starts signed out with every launch, and the account as it stands to no profile yet.</summary>
-    static GooglePlayManager() => GameEngine.Ended += () => (s_sdk, Account) = (new(), NewAccount());
+    static GooglePlayManager() => GameEngine.Ended += () => s_launch = new();
 
-    public static PlatformAccount Account { get; private set; } = NewAccount();
+    public static PlatformAccount Account => s_launch.Account;
 
     public static bool Enabled { get => Account.Enabled; set => Account.Enabled = value; }
 
@@ -24,7 +25,7 @@ public static class GooglePlayManager
 
     public static void LoginToGooglePlay(Action<bool> i_callback)
     {
-        Social.Active = s_sdk;
+        Social.Active = s_launch.Sdk;
         Social.localUser.Authenticate(success =>
         {
             EngineLog.Info(success ? "Local user authentication success" : "Local user authentication failed");
@@ -32,7 +33,7 @@ public static class GooglePlayManager
         });
     }
 
-    public static void SignOut() => s_sdk.SignOut();
+    public static void SignOut() => s_launch.Sdk.SignOut();
 
     public static void ResetLogin() => Account.IsLinked = false;
 
@@ -41,5 +42,13 @@ public static class GooglePlayManager
     private static PlatformAccount NewAccount() => new("GooglePlay", LoginToGooglePlay, () => GooglePlayId, RequestProof);
 
     private static void RequestProof(Action<PlatformProof?> i_callback) => i_callback(
-        s_sdk.ServerAuthCode is { } code ? new PlatformProof(IDMap.Spaced(("token", code)), new GooglePlayRecoveryOptions(code)) : null);
+        s_launch.Sdk.ServerAuthCode is { } code ? new PlatformProof(IDMap.Spaced(("token", code)), new GooglePlayRecoveryOptions(code)) : null);
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public readonly SimulatedGameServices Sdk = new();
+
+        public readonly PlatformAccount Account = NewAccount();
+    }
 }

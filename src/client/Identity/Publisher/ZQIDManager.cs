@@ -16,17 +16,15 @@ public delegate void LinkAccountComplete(bool success, int statusCode);
 /// <summary>The player's account with the publisher: what is stored of it, and the hooks through which screens reach its plugin.</summary>
 public static class ZQIDManager
 {
-    public static event Action? OnLoginCompleteEvent;
+    private static LaunchState s_launch = new();
 
     /// <summary>The plugin that answers the calls lives on an object of the launch.</summary>
-    static ZQIDManager() => GameEngine.Ended += () =>
-    {
-        (OnLoginCompleteEvent, IsEnabled, AuthTokenExpired, PreTutorialRecoverComplete) = (null, false, null, null);
-        (LoginRequest, LinkAccount, OverwriteProfileGuidAndContinue) = (null, null, null);
-    };
+    static ZQIDManager() => GameEngine.Ended += () => s_launch = new();
+
+    public static event Action? OnLoginCompleteEvent { add => s_launch.OnLoginCompleteEvent += value; remove => s_launch.OnLoginCompleteEvent -= value; }
 
     /// <summary>Switched on by the remote settings.</summary>
-    public static bool IsEnabled { get; set; }
+    public static bool IsEnabled { get => s_launch.IsEnabled; set => s_launch.IsEnabled = value; }
 
     public static bool IsLoggedIn => IsEnabled && ZqidLoginToken.Length > 0;
 
@@ -41,18 +39,18 @@ public static class ZQIDManager
     public static string ZqidLoginToken => Preferences.Protected.GetString(ZqidAuthKey);
 
     /// <summary>Announces that the stored token is no longer accepted.</summary>
-    public static Action? AuthTokenExpired { get; set; }
+    public static Action? AuthTokenExpired { get => s_launch.AuthTokenExpired; set => s_launch.AuthTokenExpired = value; }
 
-    public static Action<Action<LoginResult>, string, string>? LoginRequest { get; set; }
+    public static Action<Action<LoginResult>, string, string>? LoginRequest { get => s_launch.LoginRequest; set => s_launch.LoginRequest = value; }
 
     /// <summary>Links the account that was signed in to last to the current profile.</summary>
-    public static Action<LinkAccountComplete>? LinkAccount { get; set; }
+    public static Action<LinkAccountComplete>? LinkAccount { get => s_launch.LinkAccount; set => s_launch.LinkAccount = value; }
 
     /// <summary>Takes over the profile that owns the account that was signed in to last, and calls back once that has succeeded.</summary>
-    public static Action<Action>? OverwriteProfileGuidAndContinue { get; set; }
+    public static Action<Action>? OverwriteProfileGuidAndContinue { get => s_launch.OverwriteProfileGuidAndContinue; set => s_launch.OverwriteProfileGuidAndContinue = value; }
 
     /// <summary>Set while a first launch recovers a profile: it then goes on from a takeover, in place of a plain relaunch.</summary>
-    public static Action? PreTutorialRecoverComplete { get; set; }
+    public static Action? PreTutorialRecoverComplete { get => s_launch.PreTutorialRecoverComplete; set => s_launch.PreTutorialRecoverComplete = value; }
 
     private static string ZqidUserNameKey => $"{SkelnConstants.ENVIRONMENT_TYPE}_zqid_user_name";
 
@@ -77,7 +75,7 @@ public static class ZQIDManager
     {
         Preferences.SetString(ZqidAccountKey, i_accountId);
         Preferences.Protected.SetString(ZqidAuthKey, i_token);
-        OnLoginCompleteEvent?.Invoke();
+        s_launch.OnLoginCompleteEvent?.Invoke();
     }
 
     /// <summary>Forgets the token. The user name and the account's id stay.</summary>
@@ -102,5 +100,23 @@ public static class ZQIDManager
         CrashCollector.SetExtraReportData("ZQID Auth Realm", Setting(AnalyticConfigKey.AC_ZQPLAY_REALM));
         CrashCollector.SetExtraReportData("ZQID Auth URL", Setting(AnalyticConfigKey.AC_ZQPLAY_AUTHENTICATE_ENDPOINT));
         throw new InvalidOperationException("Missing account or token information");
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public Action? OnLoginCompleteEvent;
+
+        public bool IsEnabled;
+
+        public Action? AuthTokenExpired;
+
+        public Action<Action<LoginResult>, string, string>? LoginRequest;
+
+        public Action<LinkAccountComplete>? LinkAccount;
+
+        public Action<Action>? OverwriteProfileGuidAndContinue;
+
+        public Action? PreTutorialRecoverComplete;
     }
 }

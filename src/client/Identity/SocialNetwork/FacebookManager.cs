@@ -9,22 +9,24 @@ public static class FacebookManager
         [FacebookLoginOptions.Email, FacebookLoginOptions.PublicProfile, FacebookLoginOptions.Publish, FacebookLoginOptions.UserFriends];
 
     /// <summary>The network's SDK starts signed out with every launch, as it does in a process of its own.</summary>
-    static FacebookManager() => GameEngine.Ended += () => (OnLoginSuccess, OnLoginFailure, Sdk, IsEnabled) = (null, null, new(), false);
+    private static LaunchState s_launch = new();
 
-    public static event Action? OnLoginSuccess;
+    static FacebookManager() => GameEngine.Ended += () => s_launch = new();
 
-    public static event Action? OnLoginFailure;
+    public static event Action? OnLoginSuccess { add => s_launch.OnLoginSuccess += value; remove => s_launch.OnLoginSuccess -= value; }
 
-    public static SimulatedSocialNetwork Sdk { get; private set; } = new();
+    public static event Action? OnLoginFailure { add => s_launch.OnLoginFailure += value; remove => s_launch.OnLoginFailure -= value; }
+
+    public static SimulatedSocialNetwork Sdk => s_launch.Sdk;
 
     /// <summary>Switched on by the remote settings.</summary>
-    public static bool IsEnabled { get; set; }
+    public static bool IsEnabled { get => s_launch.IsEnabled; set => s_launch.IsEnabled = value; }
 
     public static bool IsLoggedIn => Sdk.IsLoggedIn;
 
     public static void LoginToFacebook() => Sdk.LogIn(FacebookWrapper.GetLoginOptionsString(SelectedLoginOptions), LoginCallback);
 
-    public static void LoginCallback() => (IsLoggedIn ? OnLoginSuccess : OnLoginFailure)?.Invoke();
+    public static void LoginCallback() => (IsLoggedIn ? s_launch.OnLoginSuccess : s_launch.OnLoginFailure)?.Invoke();
 
     /// <summary>While signed out this only starts the sign-in.</summary>
     public static void InviteToFacebook()
@@ -37,5 +39,17 @@ public static class FacebookManager
         {
             LoginToFacebook();
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public readonly SimulatedSocialNetwork Sdk = new();
+
+        public Action? OnLoginSuccess;
+
+        public Action? OnLoginFailure;
+
+        public bool IsEnabled;
     }
 }

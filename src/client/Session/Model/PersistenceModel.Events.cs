@@ -4,9 +4,9 @@ public abstract partial class PersistenceModel
 {
     private readonly List<Action> m_aAppProfileHandlers = [];
 
-    static PersistenceModel() => GameEngine.Ended += () => SingletonLoginComplete = null;
+    private static LaunchState s_launch = new();
 
-    private static event LoginCompleteHandler? SingletonLoginComplete;
+    static PersistenceModel() => GameEngine.Ended += () => s_launch = new();
 
     // These lose their subscribers at every scene change.
     protected ZQIDAccountCreationCompleteHandler? ZQIDAccountCreationComplete { get; private set; }
@@ -33,16 +33,16 @@ public abstract partial class PersistenceModel
     /// <summary>Subscribes to every login of the process. If the player is logged in already, the handler also runs at once.</summary>
     public static void AddSingletonLoginHandler(LoginCompleteHandler i_handler)
     {
-        SingletonLoginComplete -= i_handler;
+        s_launch.SingletonLoginComplete -= i_handler;
         if (LoggedInModel is { } session)
         {
             i_handler(null, session.PlayerProfile);
         }
 
-        SingletonLoginComplete += i_handler;
+        s_launch.SingletonLoginComplete += i_handler;
     }
 
-    public static void RemoveSingletonLoginHandler(LoginCompleteHandler i_handler) => SingletonLoginComplete -= i_handler;
+    public static void RemoveSingletonLoginHandler(LoginCompleteHandler i_handler) => s_launch.SingletonLoginComplete -= i_handler;
 
     public void AddSceneZQIDAccountCreateCompleteHandler(ZQIDAccountCreationCompleteHandler i_handler) =>
         ZQIDAccountCreationComplete += i_handler;
@@ -131,7 +131,7 @@ public abstract partial class PersistenceModel
     protected void AnnounceLogin()
     {
         LoginComplete?.Invoke(null, m_playerState);
-        SingletonLoginComplete?.Invoke(null, m_playerState);
+        s_launch.SingletonLoginComplete?.Invoke(null, m_playerState);
     }
 
     private void NullOutMostHandlers()
@@ -147,5 +147,11 @@ public abstract partial class PersistenceModel
         LevelDefinitionSaved = null;
         MapDataUpdated = null;
         VillainSkillUpdated = null;
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public LoginCompleteHandler? SingletonLoginComplete;
     }
 }

@@ -21,16 +21,18 @@ public static class SkelnConstants
     public const string FACEBOOK_REALM = "Facebook";
     public const string GAMECENTER_REALM = "GameCenter";
 
+    private static LaunchState s_launch = new();
+
     /// <summary>Each launch learns them anew from its bootstrapper.</summary>
-    static SkelnConstants() => GameEngine.Ended += () => (BASE_URL, ENVIRONMENT_TYPE, QXSERVER_SERVICE) = ("", "", "");
+    static SkelnConstants() => GameEngine.Ended += () => s_launch = new();
 
     /// <summary>Scheme, host and key, ending in a slash.</summary>
-    public static string BASE_URL { get; private set; } = "";
+    public static string BASE_URL { get => s_launch.BASE_URL; private set => s_launch.BASE_URL = value; }
 
-    public static string ENVIRONMENT_TYPE { get; private set; } = "";
+    public static string ENVIRONMENT_TYPE { get => s_launch.ENVIRONMENT_TYPE; private set => s_launch.ENVIRONMENT_TYPE = value; }
 
     /// <summary>The path of the game's commands under <see cref="BASE_URL"/>, ending in a slash.</summary>
-    public static string QXSERVER_SERVICE { get; private set; } = "";
+    public static string QXSERVER_SERVICE { get => s_launch.QXSERVER_SERVICE; private set => s_launch.QXSERVER_SERVICE = value; }
 
     public static void SetConstantsFromBootstrap(string i_BaseUrl, string i_EnvironmentType, string service)
     {
@@ -53,5 +55,15 @@ public static class SkelnConstants
         }
 
         return ($"{scheme}//{host}/{key}/", $"{service}/");
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public string BASE_URL = "";
+
+        public string ENVIRONMENT_TYPE = "";
+
+        public string QXSERVER_SERVICE = "";
     }
 }

@@ -7,15 +7,11 @@ public sealed partial class WWWRequest
     private const int c_renewalFailedStatus = 409;
     private const string c_renewalFailed = "Could not refresh authorization ticket";
 
-    private static string? s_curSkelnTicket;
-    private static bool s_bRefreshingTicket;
-    private static Action<string?>? s_OnTicketRefreshed;
-
     private Action? m_MakeRequest;
     private string? m_ticketWhenRequestMade;
     private bool m_bWaitingForTicket;
 
-    public static string? SkelnTicket { set => s_curSkelnTicket = value; }
+    public static string? SkelnTicket { set => s_launch.SkelnTicket = value; }
 
     private static bool SaysTicketExpired(Dictionary<string, string> i_headers) => i_headers.Any(header =>
         header.Key.Equals("X-Oquil-Error-Code", StringComparison.OrdinalIgnoreCase)
@@ -24,7 +20,7 @@ public sealed partial class WWWRequest
     private static void RenewTicket()
     {
         Logger.Info($"{GameTime.UtcNow.ToLocalTime()} Skeln ticket expired.  Logging in again");
-        s_bRefreshingTicket = true;
+        s_launch.RefreshingTicket = true;
         if (LegacyAuthenticationManager.IsLegacySystemEnabled)
         {
             LegacyAuthenticationManager.Login(OnAuthSuccess, OnAuthFailure);
@@ -47,8 +43,8 @@ public sealed partial class WWWRequest
 
     private static void FinishRenewal(string? i_error)
     {
-        var waiting = s_OnTicketRefreshed;
-        (s_bRefreshingTicket, s_OnTicketRefreshed) = (false, null);
+        var waiting = s_launch.OnTicketRefreshed;
+        (s_launch.RefreshingTicket, s_launch.OnTicketRefreshed) = (false, null);
         waiting?.Invoke(i_error);
     }
 
@@ -56,14 +52,14 @@ public sealed partial class WWWRequest
     {
         m_MakeRequest = () =>
         {
-            m_ticketWhenRequestMade = s_curSkelnTicket;
+            m_ticketWhenRequestMade = s_launch.SkelnTicket;
             i_send();
         };
-        if (i_bRequireTicket && s_bRefreshingTicket)
+        if (i_bRequireTicket && s_launch.RefreshingTicket)
         {
             WaitForTicket();
         }
-        else if (i_bRequireTicket && s_curSkelnTicket is null && LegacyAuthenticationManager.IsLegacySystemEnabled)
+        else if (i_bRequireTicket && s_launch.SkelnTicket is null && LegacyAuthenticationManager.IsLegacySystemEnabled)
         {
             throw new InvalidOperationException("Attempting to use an authenticated skeln call without a valid skeln ticket");
         }
@@ -75,14 +71,14 @@ public sealed partial class WWWRequest
 
     private void ResendWithFreshTicket()
     {
-        if (s_curSkelnTicket is not null && s_curSkelnTicket != m_ticketWhenRequestMade)
+        if (s_launch.SkelnTicket is not null && s_launch.SkelnTicket != m_ticketWhenRequestMade)
         {
             m_MakeRequest?.Invoke();
             return;
         }
 
         WaitForTicket();
-        if (!s_bRefreshingTicket)
+        if (!s_launch.RefreshingTicket)
         {
             RenewTicket();
         }
@@ -92,7 +88,7 @@ public sealed partial class WWWRequest
     {
         Abandon();
         m_bWaitingForTicket = true;
-        s_OnTicketRefreshed += OnTicketRefreshed;
+        s_launch.OnTicketRefreshed += OnTicketRefreshed;
     }
 
     private void OnTicketRefreshed(string? i_error)

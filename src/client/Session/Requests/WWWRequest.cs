@@ -16,10 +16,10 @@ public sealed partial class WWWRequest(float i_timeout = WWWRequest.DefaultTimeo
 
     private const string c_packedType = "application/x-oquil-binary";
 
-    private static int s_serialNo = 1;
+    private static LaunchState s_launch = new();
 
     /// <summary>The numbering of the requests and the ticket that they carry are the launch's.</summary>
-    static WWWRequest() => GameEngine.Ended += () => (s_serialNo, s_curSkelnTicket, s_bRefreshingTicket, s_OnTicketRefreshed) = (1, null, false, null);
+    static WWWRequest() => GameEngine.Ended += () => s_launch = new();
 
     private CaldrixWWW? m_curReq;
     private WWWResponseHandler? m_curRespHandler;
@@ -132,11 +132,11 @@ public sealed partial class WWWRequest(float i_timeout = WWWRequest.DefaultTimeo
         var headers = new Headers(i_own)
         {
             [AuthorizationHeaderTag] = AuthorizationHeaderBody,
-            ["x-debug-wid"] = s_serialNo++.ToString(CultureInfo.InvariantCulture),
+            ["x-debug-wid"] = s_launch.SerialNo++.ToString(CultureInfo.InvariantCulture),
         };
-        if (s_curSkelnTicket is not null && LegacyAuthenticationManager.IsLegacySystemEnabled)
+        if (s_launch.SkelnTicket is not null && LegacyAuthenticationManager.IsLegacySystemEnabled)
         {
-            headers["x-skeln-ticket"] = s_curSkelnTicket;
+            headers["x-skeln-ticket"] = s_launch.SkelnTicket;
         }
 
         return headers;
@@ -181,5 +181,17 @@ public sealed partial class WWWRequest(float i_timeout = WWWRequest.DefaultTimeo
             Logger.Exception(
                 error, $"Error processing response from server\nerr: {i_response.error_string}\n Request Body: {length} bytes");
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public int SerialNo = 1;
+
+        public string? SkelnTicket;
+
+        public bool RefreshingTicket;
+
+        public Action<string?>? OnTicketRefreshed;
     }
 }

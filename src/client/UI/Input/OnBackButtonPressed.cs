@@ -17,9 +17,9 @@ public sealed class OnBackButtonPressed : Component
     private static event Action<SceneObject?>? BackButtonPressed;
 
     // Each scene that is loaded has one of these, and a press is one step back however many of them see it.
-    private static int s_answeredFrame = -1;
+    private static LaunchState s_launch = new();
 
-    static OnBackButtonPressed() => GameEngine.Ended += () => s_answeredFrame = -1;
+    static OnBackButtonPressed() => GameEngine.Ended += () => s_launch = new();
 
     public static void Subscribe(Action<SceneObject?> i_callback) => BackButtonPressed += i_callback;
 
@@ -32,12 +32,12 @@ public sealed class OnBackButtonPressed : Component
     {
         // A dialog whose Cancel the key has worked, or a field that it closed, has already taken the step back.
         if (!GameInput.WasPressed(Key.Escape) || WidgetInput.IsKeyUsed || Preferences.Has(GangUIActive)
-            || s_answeredFrame == GameTime.Frame)
+            || s_launch.AnsweredFrame == GameTime.Frame)
         {
             return;
         }
 
-        s_answeredFrame = GameTime.Frame;
+        s_launch.AnsweredFrame = GameTime.Frame;
         var front = WidgetInput.FrontModal;
         // The newest claim is that of the screen on top, such as a field that a chat opened over its screen.
         if (Claimants(front) is [.., var newest])
@@ -84,5 +84,11 @@ public sealed class OnBackButtonPressed : Component
     {
         yield return Wait.Seconds(LoadingScreenSeconds);
         SceneTransitionManager.Instance.GoBackToBase();
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public int AnsweredFrame = -1;
     }
 }

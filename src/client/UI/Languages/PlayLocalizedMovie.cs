@@ -8,14 +8,16 @@ public static class PlayLocalizedMovie
     /// <summary>The remote folder of the movies; an operator who has some sets the host.</summary>
     public static string kMovieURL { get; set; } = "https://localhost/movies";
 
+    private static LaunchState s_launch = new();
+
     /// <summary>The switches that the remote settings set anew with every launch.</summary>
-    static PlayLocalizedMovie() => GameEngine.Ended += () => (playFromDevice, autoPlay, enabled) = (false, true, true);
+    static PlayLocalizedMovie() => GameEngine.Ended += () => s_launch = new();
 
-    public static bool playFromDevice { get; set; }
+    public static bool playFromDevice { get => s_launch.PlayFromDevice; set => s_launch.PlayFromDevice = value; }
 
-    public static bool autoPlay { get; set; } = true;
+    public static bool autoPlay { get => s_launch.AutoPlay; set => s_launch.AutoPlay = value; }
 
-    public static bool enabled { get; set; } = true;
+    public static bool enabled { get => s_launch.Enabled; set => s_launch.Enabled = value; }
 
     /// <summary>The platform's full-screen player, given a path or an address. The desktop has none, so a movie ends at once.</summary>
     public static Action<string>? FullScreenPlayer { get; set; }
@@ -83,5 +85,15 @@ public static class PlayLocalizedMovie
 
         EngineLog.Info($"Playing: {i_location}");
         return true;
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public bool PlayFromDevice;
+
+        public bool AutoPlay = true;
+
+        public bool Enabled = true;
     }
 }

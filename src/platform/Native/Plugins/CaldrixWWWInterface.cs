@@ -14,35 +14,37 @@ public static class CaldrixWWWInterface
     /// <summary>Never 500, which callers take for a server's own failure and do not retry.</summary>
     private const int NoReplyStatus = 0;
 
-    private static readonly ConcurrentDictionary<int, Connection> Connections = [];
-
-    private static volatile string messageObjectName = "";
+    private static LaunchState s_launch = new();
 
     /// <summary>A launch's transfers end with it.</summary>
-    static CaldrixWWWInterface() => GameEngine.Ended += _CaldrixWWWCleanup;
+    static CaldrixWWWInterface() => GameEngine.Ended += () =>
+    {
+        _CaldrixWWWCleanup();
+        s_launch = new();
+    };
 
     /// <summary>Transfers take real time. A run on a virtual clock holds that clock while this is true.</summary>
-    public static bool IsTransferring => Connections.Any(entry => entry.Value.Transfer is { IsCompleted: false });
+    public static bool IsTransferring => s_launch.Connections.Any(entry => entry.Value.Transfer is { IsCompleted: false });
 
-    internal static void _CaldrixSetMessageObjectName(string name) => messageObjectName = name;
+    internal static void _CaldrixSetMessageObjectName(string name) => s_launch.MessageObjectName = name;
 
     internal static void _CaldrixCreateWWWConnection(int id, string url, int headerCount, string[]? headers) =>
-        Connections[id] = new Connection(id, url, [.. HttpTransport.Pairs(headers, headerCount)]);
+        s_launch.Connections[id] = new Connection(id, url, [.. HttpTransport.Pairs(headers, headerCount)]);
 
-    internal static void _CaldrixStartWWWGetConnection(int id) => Connections[id].Start("GET", fileName: null, body: null);
+    internal static void _CaldrixStartWWWGetConnection(int id) => s_launch.Connections[id].Start("GET", fileName: null, body: null);
 
     internal static void _CaldrixStartWWWPostConnection(int id, string method, string? fileName, byte[]? body) =>
-        Connections[id].Start(method, fileName, body?.ToArray());
+        s_launch.Connections[id].Start(method, fileName, body?.ToArray());
 
-    internal static byte[]? _CaldrixGetWWWData(int id) => Connections.GetValueOrDefault(id)?.Body?.ToArray();
+    internal static byte[]? _CaldrixGetWWWData(int id) => s_launch.Connections.GetValueOrDefault(id)?.Body?.ToArray();
 
-    internal static int _CaldrixGetWWWDataLength(int id) => Connections.GetValueOrDefault(id)?.Body?.Length ?? 0;
+    internal static int _CaldrixGetWWWDataLength(int id) => s_launch.Connections.GetValueOrDefault(id)?.Body?.Length ?? 0;
 
-    internal static string _CaldrixGetWWWURL(int id) => Connections.GetValueOrDefault(id)?.Url ?? "";
+    internal static string _CaldrixGetWWWURL(int id) => s_launch.Connections.GetValueOrDefault(id)?.Url ?? "";
 
     internal static void _CaldrixDestroyWWWConnection(int id)
     {
-        if (Connections.TryRemove(id, out var connection))
+        if (s_launch.Connections.TryRemove(id, out var connection))
         {
             connection.Cancel();
         }
@@ -50,7 +52,7 @@ public static class CaldrixWWWInterface
 
     internal static void _CaldrixWWWCleanup()
     {
-        foreach (var id in Connections.Keys)
+        foreach (var id in s_launch.Connections.Keys)
         {
             _CaldrixDestroyWWWConnection(id);
         }
@@ -102,8 +104,16 @@ public static class CaldrixWWWInterface
         {
             if (!cancellation.IsCancellationRequested)
             {
-                Messages.Post(messageObjectName, message, string.Join(CaldrixWWW_Android.MessageSeparator, fields.Prepend(id)));
+                Messages.Post(s_launch.MessageObjectName, message, string.Join(CaldrixWWW_Android.MessageSeparator, fields.Prepend(id)));
             }
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public readonly ConcurrentDictionary<int, Connection> Connections = [];
+
+        public volatile string MessageObjectName = "";
     }
 }

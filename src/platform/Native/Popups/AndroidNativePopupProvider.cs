@@ -13,10 +13,12 @@ public sealed class AndroidNativePopupProvider
     public AndroidNativePopupProvider() => CallbackHandler =
         Scenes.Find<AndroidCallbackHandler>() ?? new SceneObject(nameof(AndroidCallbackHandler)).Add<AndroidCallbackHandler>();
 
-    /// <summary>Null until a provider has been made.</summary>
-    static AndroidNativePopupProvider() => GameEngine.Ended += () => CallbackHandler = null;
+    private static LaunchState s_launch = new();
 
-    public static AndroidCallbackHandler? CallbackHandler { get; private set; }
+    /// <summary>Null until a provider has been made.</summary>
+    static AndroidNativePopupProvider() => GameEngine.Ended += () => s_launch = new();
+
+    public static AndroidCallbackHandler? CallbackHandler { get => s_launch.CallbackHandler; private set => s_launch.CallbackHandler = value; }
 
     public void ShowSimpleNativePopup(string title, string message, string buttonText)
     {
@@ -53,5 +55,11 @@ public sealed class AndroidNativePopupProvider
     {
         Guard.Argument.IsNotNullOrEmpty(title);
         Guard.Argument.IsNotNullOrEmpty(message);
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public AndroidCallbackHandler? CallbackHandler;
     }
 }

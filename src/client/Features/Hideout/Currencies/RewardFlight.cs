@@ -10,9 +10,9 @@ public static class RewardFlight
     private const string kDiamondCounter = "sprite_gemBacker/icon_gemBig";
     private const float kTextSeconds = 0.5f;
 
-    private static readonly Dictionary<string, SceneObject?> s_counters = [];
+    private static LaunchState s_launch = new();
 
-    static RewardFlight() => GameEngine.Ended += s_counters.Clear;
+    static RewardFlight() => GameEngine.Ended += () => s_launch = new();
 
     public static SceneObject? XPDisplayLabel => FindCounter("sprite_playerBacker/sprite_expmeter_background");
 
@@ -39,8 +39,14 @@ public static class RewardFlight
 
     private static SceneObject? FindCounter(string i_path)
     {
-        var counter = s_counters[i_path] = s_counters.GetValueOrDefault(i_path).OrNull() ?? Scenes.Find(kHud + i_path);
+        var counter = s_launch.Counters[i_path] = s_launch.Counters.GetValueOrDefault(i_path).OrNull() ?? Scenes.Find(kHud + i_path);
         counter?.GetOrAdd<ParticleTarget>();
         return counter;
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public readonly Dictionary<string, SceneObject?> Counters = [];
     }
 }

@@ -3,14 +3,16 @@ namespace Halvoran.Client;
 /// <summary>A line of developer information over a unit.</summary>
 public sealed class InfoBar : ZoomScaledWidget
 {
-    private static bool s_EnableInfo;
+    private static LaunchState s_launch = new();
+
+    static InfoBar() => GameEngine.Ended += () => s_launch = new();
 
     public static bool EnableInfo
     {
-        get => s_EnableInfo;
+        get => s_launch.EnableInfo;
         set
         {
-            s_EnableInfo = value;
+            s_launch.EnableInfo = value;
             foreach (var bar in Scenes.FindAll<InfoBar>())
             {
                 bar.ApplySetting();
@@ -34,7 +36,13 @@ public sealed class InfoBar : ZoomScaledWidget
 
     private void ApplySetting()
     {
-        m_infoBar.Enabled = s_EnableInfo;
-        Get<UIFollowTarget>()?.Enabled = s_EnableInfo;
+        m_infoBar.Enabled = s_launch.EnableInfo;
+        Get<UIFollowTarget>()?.Enabled = s_launch.EnableInfo;
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public bool EnableInfo;
     }
 }

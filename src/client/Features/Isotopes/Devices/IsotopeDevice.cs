@@ -22,8 +22,9 @@ public sealed class IsotopeDevice : Component
         ["VornD3_Name"] = "vigorInjector",
     };
 
-    private static string? lastLanguageForRarity;
-    private static Dictionary<deviceRarity, RarityInfo>? s_rarityInfo;
+    private static LaunchState s_launch = new();
+
+    static IsotopeDevice() => GameEngine.Ended += () => s_launch = new();
 
     [Authored] private Toggle? m_toggle = null;
     [Authored] private Sprite m_toggleSprite = null!;
@@ -52,10 +53,10 @@ public sealed class IsotopeDevice : Component
 
     public static IReadOnlyDictionary<deviceRarity, RarityInfo> GetRarityInfo()
     {
-        if (s_rarityInfo is null || lastLanguageForRarity != Localization.Language)
+        if (s_launch.RarityInfo is null || s_launch.RarityLanguage != Localization.Language)
         {
-            lastLanguageForRarity = Localization.Language;
-            s_rarityInfo = new()
+            s_launch.RarityLanguage = Localization.Language;
+            s_launch.RarityInfo = new()
             {
                 [deviceRarity.common] = new(Localization.Get("RARITY_COMMON"), new(151, 220, 223), new(3, 32, 35)),
                 [deviceRarity.uncommon] = new(Localization.Get("RARITY_UNCOMMON"), new(0, 255, 255), new(38, 138, 147)),
@@ -66,7 +67,7 @@ public sealed class IsotopeDevice : Component
             };
         }
 
-        return s_rarityInfo;
+        return s_launch.RarityInfo;
     }
 
     public void AssignDataObject(IsotopeDeviceData i_data)
@@ -201,5 +202,13 @@ public sealed class IsotopeDevice : Component
         {
             i_panel.Require<StoryDeviceInfoPanel>().ShowAtOnce(story, 0);
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public string? RarityLanguage;
+
+        public Dictionary<deviceRarity, RarityInfo>? RarityInfo;
     }
 }

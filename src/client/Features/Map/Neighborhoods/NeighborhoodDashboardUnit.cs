@@ -14,7 +14,9 @@ public sealed class NeighborhoodDashboardUnit : Component
     private static readonly Color c_projected = new Color32(255, 255, 0);
     private static readonly Vector3 c_punch = new(1.35f);
 
-    private static bool m_panInProgress;
+    private static LaunchState s_launch = new();
+
+    static NeighborhoodDashboardUnit() => GameEngine.Ended += () => s_launch = new();
 
     [Authored] private int m_neighborhoodKey;
     [Authored] private Label m_labelTitle = null!;
@@ -48,13 +50,13 @@ public sealed class NeighborhoodDashboardUnit : Component
 
     protected override void OnDestroy()
     {
-        m_panInProgress = false;
+        s_launch.PanInProgress = false;
         MapController.Instance?.OnScoutSelectionChanged -= OnScoutSelectionChanged;
     }
 
     private static void ReleaseFocus()
     {
-        m_panInProgress = false;
+        s_launch.PanInProgress = false;
         MobileCameraController.Instance?.IgnoreInput = false;
     }
 
@@ -114,11 +116,17 @@ public sealed class NeighborhoodDashboardUnit : Component
 
     private void FocusCamera()
     {
-        if (MobileCameraController.Instance is { } camera && !m_panInProgress)
+        if (MobileCameraController.Instance is { } camera && !s_launch.PanInProgress)
         {
-            m_panInProgress = true;
+            s_launch.PanInProgress = true;
             camera.SetFollowTarget(m_panTarget, c_panSeconds, "linear");
             CallLater(c_panSeconds, ReleaseFocus);
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public bool PanInProgress;
     }
 }

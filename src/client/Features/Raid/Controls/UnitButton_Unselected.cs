@@ -7,10 +7,16 @@ public sealed class UnitButton_Unselected : InputListener
 
     public static UnitButton_Unselected? Instance => SingletonSlot<UnitButton_Unselected>.Instance;
 
-    /// <summary>The control that gets the input back after a tactic.</summary>
-    static UnitButton_Unselected() => GameEngine.Ended += () => LastPlayerSelectedButton = null;
+    private static LaunchState s_launch = new();
 
-    public static InputListener? LastPlayerSelectedButton { get => field.OrNull(); set; }
+    static UnitButton_Unselected() => GameEngine.Ended += () => s_launch = new();
+
+    /// <summary>The control that gets the input back after a tactic.</summary>
+    public static InputListener? LastPlayerSelectedButton
+    {
+        get => s_launch.LastPlayerSelectedButton.OrNull();
+        set => s_launch.LastPlayerSelectedButton = value;
+    }
 
     private Toggle m_uiToggle => Require<Toggle>();
 
@@ -42,5 +48,11 @@ public sealed class UnitButton_Unselected : InputListener
         {
             villain.TakeControl();
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public InputListener? LastPlayerSelectedButton;
     }
 }

@@ -5,9 +5,9 @@ public sealed partial class PvPInfoPanelItem : Component
 {
     public const string ReplayError = "ERR_COULD_NOT_REPLAY";
 
-    private static PvPInfoPanelItem? m_oldGo;
+    private static LaunchState s_launch = new();
 
-    static PvPInfoPanelItem() => GameEngine.Ended += () => m_oldGo = null;
+    static PvPInfoPanelItem() => GameEngine.Ended += () => s_launch = new();
 
     [Authored] private Label GangNameLabel = null!;
     [Authored] private Label OutcomeLabel = null!;
@@ -63,9 +63,8 @@ public sealed partial class PvPInfoPanelItem : Component
 
         NewIndicator.Active = i_bNew;
         GangNameLabel.Text = FormattableString.Invariant($"{name} [{level}]");
-        MatchPlayedTime.Text = i_rec.IsMatchFinalized
-            ? UIUtils.GetTimeString(Math.Max(0, PersistenceModel.Required.UtcNowInt - i_rec.FinalizeTime))
-            : "unknown";
+        var age = Math.Max(0, PersistenceModel.Required.UtcNowInt - i_rec.FinalizeTime);
+        MatchPlayedTime.Text = i_rec.IsMatchFinalized ? Localization.Format("RAID_HISTORY_AGO", UIUtils.GetTimeString(age)) : "unknown";
         OutcomeLabel.Text = OutcomeOf(i_bOffense, isSuccess);
         OutcomeLabel.Color = GangNameLabel.Color = isSuccess ? SharedUI.kColorELOGood : SharedUI.kColorELOBad;
         (m_checkmark.Active, m_cross.Active) = (isSuccess, !isSuccess);
@@ -75,9 +74,9 @@ public sealed partial class PvPInfoPanelItem : Component
     /// <summary>Opens this raid's details; a second time, closes them.</summary>
     public void Select()
     {
-        var isOpen = m_oldGo != this || eventCallout?.SceneObject.Active != true;
-        m_oldGo.OrNull()?.m_highlight.Active = false;
-        m_oldGo = this;
+        var isOpen = s_launch.OldGo != this || eventCallout?.SceneObject.Active != true;
+        s_launch.OldGo.OrNull()?.m_highlight.Active = false;
+        s_launch.OldGo = this;
         eventCallout?.SceneObject.Active = m_highlight.Active = isOpen;
 
         var canReplay = CanReplay(m_record, SceneTransitionManager.Instance.StaticData.checksum);
@@ -101,5 +100,11 @@ public sealed partial class PvPInfoPanelItem : Component
     {
         EngineLog.Info("Fetching playback data...");
         LoadHelper.Play(m_record);
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public PvPInfoPanelItem? OldGo;
     }
 }

@@ -5,23 +5,23 @@ public static class AttackReminder
 {
     private const float c_shown_SEC = 2;
 
-    private static UIFollowTarget? s_uiFollowTarget;
+    private static LaunchState s_launch = new();
 
-    static AttackReminder() => GameEngine.Ended += () => s_uiFollowTarget = null;
+    static AttackReminder() => GameEngine.Ended += () => s_launch = new();
 
     /// <summary>The arrow is active in the scene only so that it can be found.</summary>
     public static void FindAndHideArrow()
     {
-        if (!s_uiFollowTarget.IsAlive())
+        if (!s_launch.FollowTarget.IsAlive())
         {
-            s_uiFollowTarget = Scenes.Find("TutorialArrow3DWorld")?.Get<UIFollowTarget>();
-            s_uiFollowTarget?.SceneObject.Active = false;
+            s_launch.FollowTarget = Scenes.Find("TutorialArrow3DWorld")?.Get<UIFollowTarget>();
+            s_launch.FollowTarget?.SceneObject.Active = false;
         }
     }
 
     public static void Show()
     {
-        if (s_uiFollowTarget.OrNull() is { } arrow && Scenes.FindWithTag("AttackButton") is { } button)
+        if (s_launch.FollowTarget.OrNull() is { } arrow && Scenes.FindWithTag("AttackButton") is { } button)
         {
             NotificationWidget.ShowStringKey("TAP_ATTACK_TO_START", NotificationWidget.kErrorColor, showTime: c_shown_SEC);
             (arrow.rotate, arrow.target, arrow.Enabled) = (false, button.Transform, true);
@@ -35,5 +35,11 @@ public static class AttackReminder
     {
         yield return Wait.Seconds(c_shown_SEC);
         i_arrow.Active = false;
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public UIFollowTarget? FollowTarget;
     }
 }

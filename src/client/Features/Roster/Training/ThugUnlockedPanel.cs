@@ -25,10 +25,16 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
     private bool m_isPopupDue;
     private bool m_suppressAssaultGunnerMessage = true;
 
-    /// <summary>Whether the last change of level brought a kind that this device had not been told of.</summary>
-    static ThugUnlockedPanel() => GameEngine.Ended += () => m_pendingThugUnlockedMessage = false;
+    private static LaunchState s_launch = new();
 
-    public static bool m_pendingThugUnlockedMessage { get; set; }
+    static ThugUnlockedPanel() => GameEngine.Ended += () => s_launch = new();
+
+    /// <summary>Whether the last change of level brought a kind that this device had not been told of.</summary>
+    public static bool m_pendingThugUnlockedMessage
+    {
+        get => s_launch.PendingThugUnlockedMessage;
+        set => s_launch.PendingThugUnlockedMessage = value;
+    }
 
     /// <summary>The kind that every player starts with is introduced only on request.</summary>
     public void TriggerAssaultGunnerPopup()
@@ -143,5 +149,11 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
     internal readonly record struct ThugUnlockInfo(string definitionName, string spriteName, string actionName)
     {
         public string PreferenceKey => $"unlocked {definitionName}";
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public bool PendingThugUnlockedMessage;
     }
 }

@@ -24,10 +24,12 @@ public sealed partial class LeaderboardsPanel : Component
     /// <summary>Given null when the boards could not be fetched.</summary>
     public delegate void GetLeaderboardsAndStats(List<LeaderboardDataAndMore>? i_leaderboards);
 
-    /// <summary>The remote settings set it anew with every launch.</summary>
-    static LeaderboardsPanel() => GameEngine.Ended += () => IsEnabled = true;
+    private static LaunchState s_launch = new();
 
-    public static bool IsEnabled { get; set; } = true;
+    static LeaderboardsPanel() => GameEngine.Ended += () => s_launch = new();
+
+    /// <summary>The remote settings set it anew with every launch.</summary>
+    public static bool IsEnabled { get => s_launch.IsEnabled; set => s_launch.IsEnabled = value; }
 
     /// <summary>The badge on the button that opens the panel.</summary>
     [Authored] public NotificationCountUI? m_rootNotificationBadge { get; private set; }
@@ -158,4 +160,10 @@ public sealed partial class LeaderboardsPanel : Component
     }
 
     private void SetInactive() => SceneObject.Active = m_currentlyOpen;
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public bool IsEnabled = true;
+    }
 }

@@ -26,9 +26,11 @@ public sealed class EngineIAPManager : IStoreListener
 
     private EngineIAPManager() => controller = new SimulatedStore(this);
 
-    static EngineIAPManager() => GameEngine.Ended += () => Instance = new();
+    private static LaunchState s_launch = new();
 
-    public static EngineIAPManager Instance { get; private set; } = new();
+    static EngineIAPManager() => GameEngine.Ended += () => s_launch = new();
+
+    public static EngineIAPManager Instance => s_launch.Instance;
 
     public bool CanMakePurchases { get; private set; }
 
@@ -71,5 +73,11 @@ public sealed class EngineIAPManager : IStoreListener
         var error = $"Purchase failed: {reason}";
         EngineLog.Info(error);
         InAppPurchase.OnTransactionFailed(productId, Buyer, error);
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public readonly EngineIAPManager Instance = new();
     }
 }

@@ -6,36 +6,56 @@ namespace Halvoran.Client;
 /// </summary>
 public static class InAppPurchase
 {
-    private static Product[] m_ServerProducts = [];
+    private static LaunchState s_launch = new();
 
     /// <summary>What the store validated outlives a restart of the client within its launch, but not the launch.</summary>
-    static InAppPurchase() => GameEngine.Ended += () =>
-    {
-        ClearEventHandlers();
-        (m_ServerProducts, validProducts, invalidProductIds, immediatelyCompleteTransactions) = ([], [], [], false);
-    };
+    static InAppPurchase() => GameEngine.Ended += () => s_launch = new();
 
-    public static event Action<Product[]>? ProductsValidated;
+    public static event Action<Product[]>? ProductsValidated
+    {
+        add => s_launch.ProductsValidated += value;
+        remove => s_launch.ProductsValidated -= value;
+    }
 
     /// <summary>Raised after every validation, also with no ids.</summary>
-    public static event Action<string[]>? ProductsValidationFailed;
+    public static event Action<string[]>? ProductsValidationFailed
+    {
+        add => s_launch.ProductsValidationFailed += value;
+        remove => s_launch.ProductsValidationFailed -= value;
+    }
 
-    public static event Action<Transaction[]>? TransactionsCompleted;
+    public static event Action<Transaction[]>? TransactionsCompleted
+    {
+        add => s_launch.TransactionsCompleted += value;
+        remove => s_launch.TransactionsCompleted -= value;
+    }
 
-    public static event Action<Transaction>? TransactionPending;
+    public static event Action<Transaction>? TransactionPending
+    {
+        add => s_launch.TransactionPending += value;
+        remove => s_launch.TransactionPending -= value;
+    }
 
-    public static event TransactionFailedAction? TransactionFailed;
+    public static event TransactionFailedAction? TransactionFailed
+    {
+        add => s_launch.TransactionFailed += value;
+        remove => s_launch.TransactionFailed -= value;
+    }
 
     public delegate void TransactionFailedAction(string productID, string username, string error);
 
-    public static Product[] validProducts { get; private set; } = [];
+    public static Product[] validProducts { get => s_launch.ValidProducts; private set => s_launch.ValidProducts = value; }
 
-    public static string[] invalidProductIds { get; private set; } = [];
+    public static string[] invalidProductIds { get => s_launch.InvalidProductIds; private set => s_launch.InvalidProductIds = value; }
 
-    public static bool HasValidatedProducts { get; private set; }
+    public static bool HasValidatedProducts { get => s_launch.HasValidatedProducts; private set => s_launch.HasValidatedProducts = value; }
 
     /// <summary>Set from the developer console. No store here leaves a transaction open, so it changes nothing.</summary>
-    public static bool immediatelyCompleteTransactions { get; set; }
+    public static bool immediatelyCompleteTransactions
+    {
+        get => s_launch.ImmediatelyCompleteTransactions;
+        set => s_launch.ImmediatelyCompleteTransactions = value;
+    }
 
     public static bool CanMakePurchases => EngineIAPManager.Instance.CanMakePurchases;
 
@@ -70,8 +90,8 @@ public static class InAppPurchase
         validProducts = Array.ConvertAll(validProds, WithServerTerms);
         invalidProductIds = invalidProds;
         HasValidatedProducts = true;
-        ProductsValidated?.Invoke(validProducts);
-        ProductsValidationFailed?.Invoke(invalidProds);
+        s_launch.ProductsValidated?.Invoke(validProducts);
+        s_launch.ProductsValidationFailed?.Invoke(invalidProds);
     }
 
     public static void OnTransactionCompleted(Transaction transaction)
@@ -88,17 +108,17 @@ public static class InAppPurchase
         }
     }
 
-    public static void OnTransactionsCompleted(Transaction[] transactions) => TransactionsCompleted?.Invoke(transactions);
+    public static void OnTransactionsCompleted(Transaction[] transactions) => s_launch.TransactionsCompleted?.Invoke(transactions);
 
-    public static void OnTransactionPending(Transaction transaction) => TransactionPending?.Invoke(transaction);
+    public static void OnTransactionPending(Transaction transaction) => s_launch.TransactionPending?.Invoke(transaction);
 
     public static void OnTransactionFailed(string productId, string userName, string error) =>
-        TransactionFailed?.Invoke(productId, userName, error);
+        s_launch.TransactionFailed?.Invoke(productId, userName, error);
 
     public static void ClearEventHandlers()
     {
-        (ProductsValidated, ProductsValidationFailed) = (null, null);
-        (TransactionsCompleted, TransactionPending, TransactionFailed) = (null, null, null);
+        (s_launch.ProductsValidated, s_launch.ProductsValidationFailed) = (null, null);
+        (s_launch.TransactionsCompleted, s_launch.TransactionPending, s_launch.TransactionFailed) = (null, null, null);
         HasValidatedProducts = false;
     }
 
@@ -107,13 +127,37 @@ public static class InAppPurchase
         if (!i_response.HasError)
         {
             var reply = GameShared.SkelnSerialization.ClientUnpackingArchive.Serialize(new GetProductListReplyUnpacker(), i_response.body);
-            m_ServerProducts = reply.products;
+            s_launch.ServerProducts = reply.products;
             ValidateProductIdentifiers(reply.productIds);
         }
     }
 
     private static Product WithServerTerms(Product i_product) =>
-        Array.Find(m_ServerProducts, offer => offer.id == i_product.id) is { } terms
+        Array.Find(s_launch.ServerProducts, offer => offer.id == i_product.id) is { } terms
             ? i_product with { enabled = terms.enabled, contents = terms.contents }
             : i_product;
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public Product[] ServerProducts = [];
+
+        public Product[] ValidProducts = [];
+
+        public string[] InvalidProductIds = [];
+
+        public bool HasValidatedProducts;
+
+        public bool ImmediatelyCompleteTransactions;
+
+        public Action<Product[]>? ProductsValidated;
+
+        public Action<string[]>? ProductsValidationFailed;
+
+        public Action<Transaction[]>? TransactionsCompleted;
+
+        public Action<Transaction>? TransactionPending;
+
+        public TransactionFailedAction? TransactionFailed;
+    }
 }

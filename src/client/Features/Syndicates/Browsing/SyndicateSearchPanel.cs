@@ -24,10 +24,16 @@ public sealed class SyndicateSearchPanel : SyndicateScreen
     private bool m_eligibleToCreateSyndicate;
     private float m_timeSinceLastUpdate;
 
-    /// <summary>The remote settings set it anew with every launch.</summary>
-    static SyndicateSearchPanel() => GameEngine.Ended += () => shouldGenerateSuggestedGuilds = true;
+    private static LaunchState s_launch = new();
 
-    public static bool shouldGenerateSuggestedGuilds { get; set; } = true;
+    static SyndicateSearchPanel() => GameEngine.Ended += () => s_launch = new();
+
+    /// <summary>The remote settings set it anew with every launch.</summary>
+    public static bool shouldGenerateSuggestedGuilds
+    {
+        get => s_launch.ShouldGenerateSuggestedGuilds;
+        set => s_launch.ShouldGenerateSuggestedGuilds = value;
+    }
 
     protected override string CameFrom => SyndicatesPanel.AssetID;
 
@@ -139,5 +145,11 @@ public sealed class SyndicateSearchPanel : SyndicateScreen
         {
             m_buttonCreateLabel.Text = Localization.Get("UI_CREATE_NEW");
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public bool ShouldGenerateSuggestedGuilds = true;
     }
 }

@@ -11,12 +11,18 @@ public sealed class HealthBarSVUI : Component
     private ProgressBar? m_slider;
     private EntityVariable? m_defenderVillain;
 
+    private static LaunchState s_launch = new();
+
+    static HealthBarSVUI() => GameEngine.Ended += () => s_launch = new();
+
     /// <summary>The bar of the player's own side, which in the replay of a defence is the defender's.</summary>
-    static HealthBarSVUI() => GameEngine.Ended += () => (Instance, InstanceDefender) = (null, null);
+    public static HealthBarSVUI? Instance { get => s_launch.Instance.OrNull(); private set => s_launch.Instance = value; }
 
-    public static HealthBarSVUI? Instance { get => field.OrNull(); private set; }
-
-    public static HealthBarSVUI? InstanceDefender { get => field.OrNull(); private set; }
+    public static HealthBarSVUI? InstanceDefender
+    {
+        get => s_launch.InstanceDefender.OrNull();
+        private set => s_launch.InstanceDefender = value;
+    }
 
     public void UpdateHealthBar(float value) => m_slider?.Value = value;
 
@@ -57,5 +63,13 @@ public sealed class HealthBarSVUI : Component
         };
         (m_slider?.Background as Sprite)?.Name = slot;
         (m_slider?.Foreground as Sprite)?.Name = fill;
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public HealthBarSVUI? Instance;
+
+        public HealthBarSVUI? InstanceDefender;
     }
 }
