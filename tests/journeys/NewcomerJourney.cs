@@ -1,3 +1,4 @@
+using Caldrix.Halvoran.GameShared.Rules;
 using Halvoran.Backend.Players;
 
 namespace Halvoran.Journeys;
@@ -224,7 +225,7 @@ public sealed partial class NewcomerJourney : Journey
         }
 
         player.Type("GangNamePopup/NameBox", taken);
-        Assert.Equal($"{taken.Length}/20", player.Read("GangNamePopup/Notes/Length"));
+        Assert.Equal($"{taken.Length}/{ProfileRules.MostGangNameCharacters}", player.Read("GangNamePopup/Notes/Length"));
         player.Click("GangNamePopup/AcceptButton");
         player.FindText(Localization.Get("GANG_NAME_TAKEN"));
         player.Snapshot("name-taken");
@@ -236,7 +237,7 @@ public sealed partial class NewcomerJourney : Journey
         player.Press(Key.Backspace);
         player.WaitFrames(2);
         Assert.Equal("", player.Read("GangNamePopup/Notes/Problem"));
-        Assert.Equal($"{taken.Length - 1}/20", player.Read("GangNamePopup/Notes/Length"));
+        Assert.Equal($"{taken.Length - 1}/{ProfileRules.MostGangNameCharacters}", player.Read("GangNamePopup/Notes/Length"));
         player.Snapshot("name-edited");
 
         // Ten quick strokes while the game draws three slow frames.
@@ -248,7 +249,7 @@ public sealed partial class NewcomerJourney : Journey
         }
 
         Assert.Equal("Tallow Ra", player.Read("GangNamePopup/NameBox"));
-        Assert.Equal("9/20", player.Read("GangNamePopup/Notes/Length"));
+        Assert.Equal($"9/{ProfileRules.MostGangNameCharacters}", player.Read("GangNamePopup/Notes/Length"));
         player.Type("ts Nine");
         player.Click("GangNamePopup/AcceptButton");
         player.WaitUntilGone("GangNamePopup");

@@ -138,7 +138,7 @@ public sealed class StartupJourney : Journey
                 player.Type("SignInPanel/UserName", Address);
                 player.Type("SignInPanel/Password", "wrong");
                 player.Click("SignInButton");
-                player.FindText("Incorrect Password");
+                player.FindText(Localization.Get("ZQID_FAILED_WRONG_PASSWORD"));
                 player.Snapshot("sign-in");
                 player.Type("SignInPanel/UserName", Address);
                 player.Type("SignInPanel/Password", Password);
@@ -248,10 +248,17 @@ public sealed class StartupJourney : Journey
             NoHideout(player, "social-network");
             Assert.False(FacebookManager.IsLoggedIn);
 
-            // The publisher account's panel closed without signing in.
+            // The publisher account's panel closed without signing in, and then left by Escape while typing: the player only cancelled.
             player.Click("ZQPlay");
             player.Click("ZQPlayPanel/CloseButton");
-            NoHideout(player);
+            player.Find("PreLaunchRecoveryUI");
+            Assert.False(player.SeesText(Localization.Get("FAILED_PREAUTH_MESSAGE")));
+            player.Click("ZQPlay");
+            player.Type("SignInPanel/UserName", "vic@example.com");
+            player.Press(Key.Escape);
+            player.WaitUntilGone("ZQPlayPanel");
+            player.Find("PreLaunchRecoveryUI");
+            Assert.False(player.SeesText(Localization.Get("FAILED_PREAUTH_MESSAGE")));
 
             player.Click("PreLaunchRecoveryUI/CloseButton");
             player.WaitUntilGone("PreLaunchRecoveryUI");

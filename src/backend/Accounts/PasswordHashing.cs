@@ -7,8 +7,11 @@ namespace Halvoran.Backend.Accounts;
 /// stay free. Hashing is slow on purpose, so the hashers take turns between networks (<see cref="NestedTurns{T}"/>), and the places to
 /// wait are shared out by them (<see cref="FairShares"/>): a client of a network that has none waiting finds a place, taking it if need
 /// be from a hash still waiting in the network most over its share, which is turned away, and waits for one hash of each other network
-/// at most. A device that has signed in to the account before waits in places and turns of their own, which go first, so that
-/// strangers, from however many networks they come, never make the owner's own device wait or turn it away.
+/// at most. A device that has signed in to the account before waits in places and turns of their own, so that strangers, from however
+/// many networks they come, never turn the owner's own device away; and while both kinds wait, the hashers take one of each in turn.
+/// So a known device waits for one stranger's hash at most at each turn, and strangers, among them every new device's sign-in and
+/// every new account, keep half the hashes however many known devices ask: known devices are anyone's to make, and an attacker's own
+/// accounts share the known devices' half with the owners by network, never the newcomers' half.
 /// </summary>
 public sealed class PasswordHashing : IDisposable
 {
@@ -17,12 +20,13 @@ public sealed class PasswordHashing : IDisposable
     private readonly Thread[] hashers;
     private bool closed;
 
-    public PasswordHashing(Limits limits)
+    // Whose turn it is while both kinds wait: the other kind's than the last hash's.
+    private bool isStrangersTurn;
+
+    public PasswordHashing(Limits limits, ILogger<PasswordHashing> log)
     {
         (known, strangers) = (new(limits), new(limits));
-        hashers = [.. Enumerable.Range(0, limits.Hashers)
-            .Select(index => new Thread(Hash) { IsBackground = true, Name = $"Password hasher {index}" })];
-        Array.ForEach(hashers, hasher => hasher.Start());
+        hashers = [.. Enumerable.Range(0, limits.Hashers).Select(index => OwnThreads.Start($"Password hasher {index}", log, HashNext))];
     }
 
     /// <summary>How many passwords are hashed at once.</summary>
@@ -34,7 +38,7 @@ public sealed class PasswordHashing : IDisposable
     public Task<T> RunAsync<T>(string from, bool isKnown, Func<T> work)
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var (path, waiting) = (Networks.Of(from), new Waiting(Run, Refuse));
+        var (path, waiting) = (Networks.Of(from), new Waiting(isKnown, Run, Refuse));
         lock (known)
         {
             if (closed || !(isKnown ? known : strangers).TryAdd(path, waiting))
@@ -74,23 +78,29 @@ public sealed class PasswordHashing : IDisposable
         Array.ForEach(hashers, hasher => hasher.Join());
     }
 
-    private void Hash()
+    /// <returns>False once closed with none left.</returns>
+    private bool HashNext()
     {
-        while (Next() is { } work)
+        if (Next() is not { } work)
         {
-            work();
+            return false;
         }
+
+        work();
+        return true;
     }
 
-    /// <returns>The next hash to make, known devices' first; null once closed with none left.</returns>
+    /// <returns>The next hash to make, of the kind whose turn it is if both wait; null once closed with none left.</returns>
     private Action? Next()
     {
         lock (known)
         {
             while (true)
             {
-                if ((known.TryTake() ?? strangers.TryTake()) is { } work)
+                var (first, then) = isStrangersTurn ? (strangers, known) : (known, strangers);
+                if ((first.TryTake() ?? then.TryTake()) is { } work)
                 {
+                    isStrangersTurn = work.IsKnown;
                     return work.Run;
                 }
 
@@ -116,8 +126,8 @@ public sealed class PasswordHashing : IDisposable
         public static readonly Limits Default = new(Math.Max(1, Environment.ProcessorCount / 4), 256, 16);
     }
 
-    /// <summary>A hash that waits its turn, and what turns it away if another takes its place.</summary>
-    private sealed record Waiting(Action Run, Action Refuse);
+    /// <summary>A hash that waits its turn, of which kind, and what turns it away if another takes its place.</summary>
+    private sealed record Waiting(bool IsKnown, Action Run, Action Refuse);
 
     /// <summary>The waiting hashes of one kind, taken from in turns. Guarded by the lock of the known devices' lines.</summary>
     private sealed class Lines(Limits limits)

@@ -9,7 +9,7 @@ namespace Halvoran.Backend.Accounts;
 /// networks share the whole between them rather than each having a bound of its own: so a machine that spreads its addresses over one
 /// wide network spends that network's share of the whole, and the share of each narrower network that it reaches, and a newcomer from
 /// a network that it has not reached still gets in. The counting is on the backend's clock. A new device's player, cheap to ask for,
-/// is made one at a time, in turns of the networks that ask (<see cref="TurnAsync"/>).
+/// is made one at a time, in turns of the networks that ask, and counted as it is admitted to its turn (<see cref="AdmitInTurnAsync"/>).
 /// </summary>
 public sealed class Registrations(TimeProvider clock, Registrations.Limits limits)
 {
@@ -28,14 +28,44 @@ public sealed class Registrations(TimeProvider clock, Registrations.Limits limit
     private readonly NestedTurns<TaskCompletionSource<IDisposable>> waiting = new();
     private bool isMaking;
 
+    /// <summary>How many new devices wait for their turn to be made.</summary>
+    public int Waiting
+    {
+        get
+        {
+            lock (waiting)
+            {
+                return waiting.Count;
+            }
+        }
+    }
+
     /// <summary>Counts one more, or refuses it while one of the networks that hold its address has had its share lately.</summary>
     /// <param name="from">The address that the request came from (<see cref="ClientAddress"/>).</param>
-    public void Admit(string from)
+    public void Admit(string from) => Admit(Networks.Of(from));
+
+    /// <summary>
+    /// Waits for the turn to make a new device's player (<see cref="TurnAsync"/>), and then counts it, or refuses it and passes the turn
+    /// on. So a burst of new devices is counted one by one as each is let in, between the networks that ask meanwhile, never all at once
+    /// against the shares of the moment it came: a network that asks for thousands at once spends no more than it would spread out, and
+    /// the networks that come while the burst is made have their share as they would have had it before.
+    /// </summary>
+    /// <param name="from">The address that the request came from (<see cref="ClientAddress"/>).</param>
+    /// <returns>What passes the turn on, as <see cref="TurnAsync"/> gives it.</returns>
+    /// <exception cref="Refusal">With 429 while one of the networks that hold the address has had its share lately.</exception>
+    public async Task<IDisposable> AdmitInTurnAsync(string from)
     {
         var networks = Networks.Of(from);
-        if (!shares.TryTake(networks, 1))
+        var turn = await TurnAsync(networks);
+        try
         {
-            throw Refusal.TooMany("Too many new players have been made: try again later.", shares.Wait(networks, 1));
+            Admit(networks);
+            return turn;
+        }
+        catch
+        {
+            turn.Dispose();
+            throw;
         }
     }
 
@@ -64,6 +94,14 @@ public sealed class Registrations(TimeProvider clock, Registrations.Limits limit
             var turn = new TaskCompletionSource<IDisposable>(TaskCreationOptions.RunContinuationsAsynchronously);
             waiting.Add(networks, turn);
             return turn.Task;
+        }
+    }
+
+    private void Admit(string[] networks)
+    {
+        if (!shares.TryTake(networks, 1))
+        {
+            throw Refusal.TooMany("Too many new players have been made: try again later.", shares.Wait(networks, 1));
         }
     }
 

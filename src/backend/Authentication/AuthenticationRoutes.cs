@@ -26,16 +26,15 @@ public sealed class AuthenticationRoutes(
     }
 
     /// <summary>
-    /// A new device's player is admitted before the writer is asked for a turn, so that a refused one costs the writer nothing and
-    /// waits out its pause holding nobody up, and is made in its turn among new players.
+    /// A new device's player is admitted in its turn among new players, before the writer is asked for a turn, so that a refused one
+    /// costs the writer nothing and waits out its pause holding nobody up.
     /// </summary>
     private async Task<IResult> AuthenticateAsync(Call call)
     {
         using var key = DeviceKey.Parse(call.Json<KeyRequest>().PublicKey);
         if (devices.OwnerOf(key) is null)
         {
-            await pause.AnswerAsync(() => registrations.Admit(ClientAddress.Of(call.Request)));
-            using var turn = await registrations.TurnAsync(call.Networks);
+            using var turn = await pause.AnswerAsync(() => registrations.AdmitInTurnAsync(ClientAddress.Of(call.Request)));
             return await GiveTokenAsync(turn);
         }
 

@@ -4,8 +4,12 @@ using System.Text;
 
 namespace Halvoran.Rendering;
 
-/// <summary>Turns the window's mouse and keyboard into input frames, without losing presses that are shorter than a frame.</summary>
-internal sealed class InputDevices
+/// <summary>
+/// Turns the window's mouse and keyboard into input frames, without losing presses that are shorter than a frame. The window holds
+/// <see cref="Keyboard.MostPerFrame"/> keys struck and as many characters typed from one frame to the next; what comes beyond them
+/// before the frame ends is lost to it.
+/// </summary>
+internal sealed class InputDevices(InputDevices.Keyboard keyboard)
 {
     private const Gesture NoButtonEvent = Gesture.PinchOut;
     private const uint SetGestureEvent = 17;
@@ -31,26 +35,25 @@ internal sealed class InputDevices
     private PointerButtons heldBefore;
     private bool controlHeldBefore;
 
-    public InputDevices() => MarkGesture();
+    public InputDevices()
+        : this(new WindowKeyboard()) => MarkGesture();
 
     /// <summary>Whether F11 or Alt+Enter was struck in the last frame read. The game does not see the Enter.</summary>
     public bool FullScreenAsked { get; private set; }
 
-    public InputFrame Read(GameWindow window)
+    public InputFrame Read(GameWindow window) => ReadKeyboard() with
+    {
+        Pointer = window.ScreenPointAt(Raylib.GetMousePosition()),
+        Buttons = ReadButtons(),
+        Wheel = Raylib.GetMouseWheelMoveV().Y,
+    };
+
+    /// <summary>The keys and the text of the frame.</summary>
+    public InputFrame ReadKeyboard()
     {
         var text = ReadText();
         var (held, repeated, strokes, textBefore) = ReadKeys();
-        return new InputFrame
-        {
-            Pointer = window.ScreenPointAt(Raylib.GetMousePosition()),
-            Buttons = ReadButtons(),
-            Wheel = Raylib.GetMouseWheelMoveV().Y,
-            Keys = held,
-            RepeatedKeys = repeated,
-            Strokes = strokes,
-            TextBefore = textBefore,
-            Text = text,
-        };
+        return new InputFrame { Keys = held, RepeatedKeys = repeated, Strokes = strokes, TextBefore = textBefore, Text = text };
     }
 
     /// <summary>Whether the key types a character, unless Control is held: the keys of the main block and of the number pad.</summary>
@@ -89,13 +92,13 @@ internal sealed class InputDevices
     private (KeySet Held, KeySet Repeated, ImmutableArray<Key> Strokes, ImmutableArray<int> TextBefore) ReadKeys()
     {
         struck.Clear();
-        while (Raylib.GetKeyPressed() is not 0 and var code)
+        while (keyboard.NextStruck() is not 0 and var code)
         {
             struck.Add((KeyboardKey)code);
         }
 
         // A quick Alt+Enter can begin and end within a frame, and then only the strokes tell of the Alt.
-        var altHeld = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)
+        var altHeld = keyboard.IsDown(KeyboardKey.LeftAlt) || keyboard.IsDown(KeyboardKey.RightAlt)
             || struck.Contains(KeyboardKey.LeftAlt) || struck.Contains(KeyboardKey.RightAlt);
         var altEnter = altHeld && (struck.Remove(KeyboardKey.Enter) | struck.Remove(KeyboardKey.KpEnter));
         FullScreenAsked = altEnter || struck.Contains(KeyboardKey.F11);
@@ -133,10 +136,10 @@ internal sealed class InputDevices
 
             var wasStruck = struck.Contains(physical);
             var isModifier = key is Key.Shift or Key.Control or Key.Alt;
-            var isHeld = wasStruck || Raylib.IsKeyDown(physical)
-                || (isModifier && modifierReleasedWithKey && Raylib.IsKeyReleased(physical));
+            var isHeld = wasStruck || keyboard.IsDown(physical)
+                || (isModifier && modifierReleasedWithKey && keyboard.WasReleased(physical));
             keys.Held = isHeld ? keys.Held.With(key) : keys.Held;
-            var isRepeated = !wasStruck && Raylib.IsKeyPressedRepeat(physical);
+            var isRepeated = !wasStruck && keyboard.WasRepeated(physical);
             keys.Repeated = wasStruck || isRepeated ? keys.Repeated.With(key) : keys.Repeated;
             if (isRepeated)
             {
@@ -153,7 +156,7 @@ internal sealed class InputDevices
     {
         typed.Clear();
         typedLengths.Clear();
-        while (Raylib.GetCharPressed() is not 0 and var codePoint)
+        while (keyboard.NextTyped() is not 0 and var codePoint)
         {
             var character = char.ConvertFromUtf32(codePoint);
             typed.Append(character);
@@ -161,5 +164,37 @@ internal sealed class InputDevices
         }
 
         return typed.ToString();
+    }
+
+    /// <summary>The window's keyboard, as it stands after a frame.</summary>
+    internal abstract class Keyboard
+    {
+        /// <summary>How many keys struck, and how many characters typed, the window holds for one frame.</summary>
+        public const int MostPerFrame = 16;
+
+        /// <summary>The next key struck in the frame, in order, or 0.</summary>
+        public abstract int NextStruck();
+
+        /// <summary>The next character typed in the frame, in order, or 0.</summary>
+        public abstract int NextTyped();
+
+        public abstract bool IsDown(KeyboardKey key);
+
+        public abstract bool WasReleased(KeyboardKey key);
+
+        public abstract bool WasRepeated(KeyboardKey key);
+    }
+
+    private sealed class WindowKeyboard : Keyboard
+    {
+        public override int NextStruck() => Raylib.GetKeyPressed();
+
+        public override int NextTyped() => Raylib.GetCharPressed();
+
+        public override bool IsDown(KeyboardKey key) => Raylib.IsKeyDown(key);
+
+        public override bool WasReleased(KeyboardKey key) => Raylib.IsKeyReleased(key);
+
+        public override bool WasRepeated(KeyboardKey key) => Raylib.IsKeyPressedRepeat(key);
     }
 }

@@ -9,10 +9,14 @@ public sealed partial class ProfileRules
     /// <summary>What founding a syndicate costs.</summary>
     public static readonly Price PriceOfSyndicate = new(Cash: 0, CreateSyndicateRespectCost, Seconds: 0);
 
-    /// <summary>Others see the name in labels, so it may hold no markup.</summary>
-    public static bool IsWellFormedGangName(string i_name) => GangName().IsMatch(i_name) && i_name.Any(char.IsLetterOrDigit);
+    /// <summary>The longest name that a gang may have, which the field for it holds.</summary>
+    public const int MostGangNameCharacters = 32;
 
-    [GeneratedRegex(@"\A[\p{L}\p{M}\p{Nd} '’.,!?&_-]{1,32}\z")]
+    /// <summary>Others see the name in labels, so it may hold no markup.</summary>
+    public static bool IsWellFormedGangName(string i_name) =>
+        i_name.Length <= MostGangNameCharacters && GangName().IsMatch(i_name) && i_name.Any(char.IsLetterOrDigit);
+
+    [GeneratedRegex(@"\A[\p{L}\p{M}\p{Nd} '’.,!?&_-]+\z")]
     private static partial Regex GangName();
 
     /// <summary>Whether another gang has the name is for the server, which knows them all.</summary>

@@ -1,6 +1,8 @@
 using Halvoran.Backend.Accounts;
 using Halvoran.Backend.Hosting;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Halvoran.Backend.Tests;
 
@@ -11,10 +13,12 @@ public sealed class PasswordHashingTests
     // One hasher, so that a held hash holds every other, and lines short enough to fill.
     private static readonly PasswordHashing.Limits Small = new(1, 64, 2);
 
+    private static readonly NullLogger<PasswordHashing> Log = NullLogger<PasswordHashing>.Instance;
+
     [Fact]
     public async Task A_hash_that_fails_fails_its_caller_and_the_hashers_go_on()
     {
-        using var hashing = new PasswordHashing(PasswordHashing.Limits.Default);
+        using var hashing = new PasswordHashing(PasswordHashing.Limits.Default, Log);
 
         await Assert.ThrowsAsync<FormatException>(() => hashing.RunAsync<string>("10.0.0.1", false, () => throw new FormatException()));
 
@@ -23,12 +27,33 @@ public sealed class PasswordHashingTests
             await Task.WhenAll(Enumerable.Range(0, hashing.Hashers + 1).Select(number => hashing.RunAsync($"10.0.0.{number}", false, () => number))));
     }
 
+    /// <summary>
+    /// A fault that escapes the lines, here a hasher interrupted while it waits for the next hash, is logged, and that hasher goes on:
+    /// with one hasher, the next hash is still made.
+    /// </summary>
+    [Fact]
+    public async Task A_hasher_that_meets_a_fault_logs_it_and_goes_on()
+    {
+        var log = new Faults();
+        using var hashing = new PasswordHashing(new(1, 64, 16), log);
+
+        await hashing.RunAsync("10.0.0.1", false, () =>
+        {
+            Thread.CurrentThread.Interrupt();
+            return 0;
+        });
+        await log.Logged;
+
+        Assert.Equal(2, await hashing.RunAsync("10.0.0.1", true, () => 2));
+        Assert.Equal(["Password hasher 0 met a fault, and goes on."], log.Lines);
+    }
+
     /// <summary>Shutting down waits for the hashes under way and those waiting, so that none writes to a store already closed.</summary>
     [Fact]
     public async Task Disposing_waits_for_every_hash_that_was_asked_for()
     {
         using var release = new ManualResetEventSlim();
-        var hashing = new PasswordHashing(PasswordHashing.Limits.Default);
+        var hashing = new PasswordHashing(PasswordHashing.Limits.Default, Log);
         var jobs = Enumerable.Range(0, hashing.Hashers + 2).Select(number => hashing.RunAsync("10.0.0.1", number % 2 == 0, () =>
         {
             release.Wait();
@@ -57,7 +82,7 @@ public sealed class PasswordHashingTests
     public async Task Each_address_and_each_kind_is_bounded_on_its_own()
     {
         using var release = new ManualResetEventSlim();
-        using var hashing = new PasswordHashing(Small);
+        using var hashing = new PasswordHashing(Small, Log);
         List<Task<string>> held = [await StartHeldAsync(hashing, release)];
         try
         {
@@ -82,11 +107,14 @@ public sealed class PasswordHashingTests
         Assert.Equal(2, await hashing.RunAsync("10.0.0.4", false, () => 2));
     }
 
-    /// <summary>Known devices go first, and each kind's addresses take turns, however many an address asked for first.</summary>
+    /// <summary>
+    /// While both kinds wait, a known device's hash and a stranger's take turns, the known first after a stranger's; and each kind's
+    /// addresses take turns, however many an address asked for first. Once one kind has none left, the other's follow one another.
+    /// </summary>
     [Fact]
-    public async Task Known_devices_go_first_and_addresses_take_turns()
+    public async Task Known_devices_and_strangers_take_turns_and_so_do_the_addresses_of_each()
     {
-        using var hashing = new PasswordHashing(new(1, 64, 16));
+        using var hashing = new PasswordHashing(new(1, 64, 16), Log);
         var asked = new (string From, bool IsKnown)[]
         {
             ("10.0.0.1", false), ("10.0.0.1", false), ("10.0.0.1", false), ("10.0.0.2", false),
@@ -95,7 +123,7 @@ public sealed class PasswordHashingTests
 
         var taken = await TakenOrderAsync(hashing, asked);
 
-        Assert.Equal([4, 6, 5, 0, 3, 7, 1, 2], taken);
+        Assert.Equal([4, 0, 6, 3, 5, 7, 1, 2], taken);
     }
 
     /// <summary>The order in which a held hasher takes the given hashes once it is let go.</summary>
@@ -153,5 +181,44 @@ public sealed class PasswordHashingTests
             _ = ask();
         });
         Assert.Equal((StatusCodes.Status503ServiceUnavailable, Busy, (string?)null), (refusal.Status, refusal.Message, refusal.Code));
+    }
+
+    /// <summary>The faults that the hashers log.</summary>
+    private sealed class Faults : ILogger<PasswordHashing>
+    {
+        private readonly List<string> lines = [];
+        private readonly TaskCompletionSource logged = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        /// <summary>Ends once a fault is logged.</summary>
+        public Task Logged => logged.Task;
+
+        public List<string> Lines
+        {
+            get
+            {
+                lock (lines)
+                {
+                    return [.. lines];
+                }
+            }
+        }
+
+        public IDisposable? BeginScope<TState>(TState state)
+            where TState : notnull => null;
+
+        public bool IsEnabled(LogLevel logLevel) => true;
+
+        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+        {
+            if (logLevel >= LogLevel.Error && exception is ThreadInterruptedException)
+            {
+                lock (lines)
+                {
+                    lines.Add(formatter(state, exception));
+                }
+
+                logged.TrySetResult();
+            }
+        }
     }
 }

@@ -65,6 +65,38 @@ public sealed class RegistrationTests
         Assert.True(registrations.TurnAsync(Networks.Of("10.2.0.1")).IsCompleted);
     }
 
+    /// <summary>
+    /// A new device is counted once its turn comes, not when it asks: while a player is made, three of one address's and one of another
+    /// network of 16 bits wait uncounted; then each is let in as its turn comes, the other network's between the address's, and the
+    /// address's third, over its network's two by then, is refused in its turn, which passes on. The whole is large, so that only
+    /// the bounds of the narrower networks count.
+    /// </summary>
+    [Fact]
+    public async Task A_new_device_is_counted_as_its_turn_comes_and_one_refused_then_passes_the_turn_on()
+    {
+        var bounded = new Registrations(new FakeTimeProvider(), new Registrations.Limits(2, 4, 1000));
+        var making = await bounded.TurnAsync(Networks.Of("10.9.0.1"));
+        string[] asks = ["10.0.0.1", "10.0.0.1", "10.0.0.1", "10.1.0.1"];
+        var turns = asks.Select(bounded.AdmitInTurnAsync).ToArray();
+        Assert.Equal((4, false), (bounded.Waiting, turns.Any(turn => turn.IsCompleted)));
+
+        List<int> order = [];
+        var (next, pending) = (making, turns.ToList());
+        while (pending.Count > 0)
+        {
+            next.Dispose();
+            var done = await Task.WhenAny(pending);
+            order.Add(Array.IndexOf(turns, done));
+            pending.Remove(done);
+            next = done.IsCompletedSuccessfully ? done.Result : new Passed();
+        }
+
+        Assert.Equal([0, 3, 1, 2], order);
+        Assert.Equal(429, (await Assert.ThrowsAsync<Refusal>(() => turns[2])).Status);
+        Assert.Equal(0, bounded.Waiting);
+        Assert.True(bounded.TurnAsync(Networks.Of("10.2.0.1")).IsCompleted);
+    }
+
     private bool Admits(string address)
     {
         try
@@ -75,6 +107,14 @@ public sealed class RegistrationTests
         catch (Refusal refusal) when (refusal.Status == 429)
         {
             return false;
+        }
+    }
+
+    /// <summary>A turn that a refusal has passed on already.</summary>
+    private sealed class Passed : IDisposable
+    {
+        public void Dispose()
+        {
         }
     }
 }

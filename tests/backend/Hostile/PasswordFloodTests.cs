@@ -26,7 +26,7 @@ public sealed class PasswordFloodTests() : GameTest(city: false)
     /// <summary>
     /// Wrong passwords for names that are no account from three hundred addresses of one network at once, more than the places to wait
     /// for a hash, each guesser on a new address every fifteen: their network holds its share of the places and the rest are told
-    /// that the server is busy; the owner's known device goes ahead of them, and a new device and a new account from another network
+    /// that the server is busy; the owner's known device takes turns with them, and a new device and a new account from another network
     /// find a place and wait for one of their hashes at most.
     /// </summary>
     [Fact]

@@ -14,7 +14,7 @@ public sealed class DeviceCookieStoreTests
     public void OnlyACookieThatCanBeSentBackAsItIsIsKept(string i_setCookie, string? i_shown)
     {
         using var engine = new GameEngine(new EngineOptions());
-        Keep(new WwwResponse(200, null, null) { headers = new Dictionary<string, string> { ["Set-Cookie"] = " " + i_setCookie } });
+        Keep(new WWWResponse(200, null, null) { headers = new Dictionary<string, string> { ["Set-Cookie"] = " " + i_setCookie } });
         Assert.Equal(i_shown, PublisherDeviceCookie.HeadersFor(Player).GetValueOrDefault("Cookie"));
     }
 
@@ -24,7 +24,7 @@ public sealed class DeviceCookieStoreTests
         using var folder = new TemporaryFolder();
         using (new GameEngine(new EngineOptions { PersistentFolder = folder.Path }))
         {
-            Keep(new WwwResponse(200, null, null) { headers = new Dictionary<string, string> { ["Set-Cookie"] = "device=c0ffee" } });
+            Keep(new WWWResponse(200, null, null) { headers = new Dictionary<string, string> { ["Set-Cookie"] = "device=c0ffee" } });
         }
 
         using var engine = new GameEngine(new EngineOptions { PersistentFolder = folder.Path });
@@ -34,5 +34,5 @@ public sealed class DeviceCookieStoreTests
             Directory.GetFiles(folder.Path).Where(file => File.ReadAllText(file).Contains("c0ffee", StringComparison.Ordinal)).Select(Path.GetFileName));
     }
 
-    private static void Keep(WwwResponse i_reply) => PublisherDeviceCookie.Keep(Player, i_reply);
+    private static void Keep(WWWResponse i_reply) => PublisherDeviceCookie.Keep(Player, i_reply);
 }

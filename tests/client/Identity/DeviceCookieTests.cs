@@ -60,7 +60,7 @@ public sealed class DeviceCookieTests : NetworkTest
             new ZQIDEmailOptInAuth_CallPacker { EmailAddress = i_identity, Password = "right" },
             answer));
 
-    private string? Send(Action<WWWRequest, WwwResponseHandler> i_send)
+    private string? Send(Action<WWWRequest, WWWResponseHandler> i_send)
     {
         var request = new WWWRequest();
         var answered = false;

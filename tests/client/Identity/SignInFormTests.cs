@@ -26,6 +26,18 @@ public sealed class SignInFormTests
         Assert.Equal(("vic@example.org", "secret", ""), Typed(host, SignIn, "Nothing"));
     }
 
+    // The sign-in page is left by one Escape, also while its field has the keyboard.
+    [Fact]
+    public void EscapeWhileTypingCancelsTheSignIn()
+    {
+        using var host = new ScreenHost();
+        host.Show(ZQPlayUI.AssetID);
+        host.Type($"{SignIn}/UserName", "vic@example.com");
+        host.Press(Key.Escape);
+        host.WaitFrames(2);
+        Assert.False(ScreenHost.IsShowing(ZQPlayUI.AssetID));
+    }
+
     private static (string UserName, string Password, string Third) Typed(ScreenHost host, string page, string third) =>
         (Text(host, $"{page}/UserName"), Text(host, $"{page}/Password"), host.Sees($"{page}/{third}") ? Text(host, $"{page}/{third}") : "");
 

@@ -123,6 +123,6 @@ public sealed class EventHudTests
         public EventSession() => ScheduledEventManager = new ScheduledEventManager();
 
         public void Fetched(params ScheduledEventData[] events) => ScheduledEventManager!.GetListResponse(
-            new WwwResponse(200, null, GameWire.Pack(new GetScheduledEventList_Reply { Attributes = [.. events] })), (_, _) => { });
+            new WWWResponse(200, null, GameWire.Pack(new GetScheduledEventList_Reply { Attributes = [.. events] })), (_, _) => { });
     }
 }

@@ -8,7 +8,7 @@ public sealed class BackendRequestTests : NetworkTest
 {
     private const string Expired = "X-Oquil-Error-Code: 1402\r\n";
 
-    private readonly List<WwwResponse> answers = [];
+    private readonly List<WWWResponse> answers = [];
 
     public override void Dispose()
     {
@@ -280,9 +280,9 @@ public sealed class BackendRequestTests : NetworkTest
     }
 
     private static T Unpack<T>(byte[] i_body)
-        where T : Avro.Specific.ISpecificRecord, new() => new WwwResponse(200, null, i_body).Unpack<T>();
+        where T : Avro.Specific.ISpecificRecord, new() => new WWWResponse(200, null, i_body).Unpack<T>();
 
-    private void Answer(WwwResponse i_response) => answers.Add(i_response);
+    private void Answer(WWWResponse i_response) => answers.Add(i_response);
 
     private void Frames(WWWRequest i_request, int i_count)
     {

@@ -172,7 +172,7 @@ public sealed class TicketLoginTests : IDisposable
         }
 
         WWWRequest.SkelnTicket = "tk-old";
-        var answers = new List<WwwResponse>();
+        var answers = new List<WWWResponse>();
         var first = new WWWRequest();
         var second = new WWWRequest();
         void Send(WWWRequest i_request) =>

@@ -28,7 +28,7 @@ public sealed class FoundingKeysTests
     }
 
     [Fact]
-    public void EscapeLeavesTheFieldAndThenGoesBackToTheListOfSyndicatesRatherThanOutOfThemAll()
+    public void EscapeWhileTypingGoesBackToTheListOfSyndicatesRatherThanOutOfThemAll()
     {
         // Without a guild service the list suggests nothing.
         SyndicateSearchPanel.shouldGenerateSuggestedGuilds = false;
@@ -36,9 +36,6 @@ public sealed class FoundingKeysTests
         {
             using var host = Open();
             host.Type($"{Founding}/NameInput", "Fox Den");
-            host.Press(Key.Escape);
-            Assert.True(ScreenHost.IsShowing(Founding));
-
             host.Press(Key.Escape);
             Assert.False(ScreenHost.IsShowing(Founding));
             Assert.True(ScreenHost.IsShowing(SyndicateSearchPanel.AssetID));

@@ -99,14 +99,14 @@ public sealed class SyndicateChatTests
         var sent = world.Service.AskedFor<CreateGuildChatEventRequest>().Single();
         Assert.Equal(("Meet at nine", Foxes.Id, world.Me), (sent.Message, sent.GuildId, sent.PlayerId));
         Assert.Equal(["Underboss Fox Boys: Meet at nine"], Lines(host));
-        Assert.Equal((false, true), (host.Sees($"{Chat}/ChatInput"), host.Sees($"{Chat}/WriteButton")));
+        Assert.Equal((true, false), (host.Sees($"{Chat}/ChatInput"), host.Sees($"{Chat}/WriteButton")));
+        Assert.True(host.Find($"{Chat}/ChatInput").Require<TextInput>() is { HasFocus: true, Text: "" });
 
         world.Service.SendChat(Page(world, ChatEntry(world.Me, "Meet at nine", "12:00"), ChatEntry(Nico, "ok", "12:05")));
         host.WaitFrames(40);
         Assert.Equal(["Underboss Fox Boys: Meet at nine", "Associate Nico: ok"], Lines(host));
 
         // Nothing typed, nothing sent.
-        host.Click($"{Chat}/WriteButton");
         host.Press(Key.Enter);
         Assert.Single(world.Service.AskedFor<CreateGuildChatEventRequest>());
     }
@@ -179,7 +179,10 @@ public sealed class SyndicateChatTests
         }
     }
 
-    /// <summary>Leaving the field without sending, by escape, hides it and brings the write and request buttons back.</summary>
+    /// <summary>
+    /// Leaving the field without sending, by escape, hides it and brings the write and request buttons back, and only the next escape
+    /// closes the chat.
+    /// </summary>
     [Fact]
     public void LeavingTheFieldBringsTheButtonsBack()
     {
@@ -192,6 +195,9 @@ public sealed class SyndicateChatTests
 
         Assert.Equal((false, true, true), (host.Sees($"{Chat}/ChatInput"), host.Sees($"{Chat}/WriteButton"), host.Sees($"{Chat}/RequestButton")));
         Assert.Empty(world.Service.AskedFor<CreateGuildChatEventRequest>());
+        host.Press(Key.Escape);
+        host.WaitFrames(2);
+        Assert.False(host.Sees($"{Chat}/WriteButton"));
     }
 
     [Theory]
@@ -212,6 +218,8 @@ public sealed class SyndicateChatTests
         world.Host.WaitFrames(2);
 
         Assert.Equal(notice, world.Host.Read(Notice));
+        world.Host.WaitFrames(70);
+        Assert.Empty(Lines(world.Host));
     }
 
     /// <summary>A petition to a private syndicate waits for a boss or an underboss, who see its player's figures.</summary>

@@ -68,6 +68,29 @@ public sealed class BackKeyTests
         Assert.Equal(Localization.Get("BUILDER_APP_QUIT_HEADER").ToUpperInvariant(), host.Read($"{Question}/Title"));
     }
 
+    // What a box gave is the player's already, and a skipped advertisement is the step back from it: neither offers to quit.
+    [Fact]
+    public void TheKeyOffersNoQuitOverAnOpeningBoxAndSkipsAnAdvertisement()
+    {
+        using var host = new ScreenHost();
+        StandHideout(host);
+        host.Show(LockBoxOpenPanel.AssetID);
+        host.WaitFrames(2);
+        host.Press(Key.Escape);
+        host.WaitFrames(2);
+        Assert.Equal((true, false), (ScreenHost.IsShowing(LockBoxOpenPanel.AssetID), host.Sees(Question)));
+        UISceneAssetManager.Required.RemoveAsset(LockBoxOpenPanel.AssetID);
+        host.WaitFrames(2);
+
+        bool? watched = null;
+        SimulatedAdScreen.Open(whole => watched = whole);
+        host.WaitFrames(2);
+        host.Press(Key.Escape);
+        host.WaitFrames(2);
+        Assert.Equal((false, false), (watched, host.Sees(Question)));
+        Assert.False(host.Sees("SkipButton"));
+    }
+
     private static (StandInHideout Hideout, SimEntitySelectionController Selection) StandHideout(ScreenHost host)
     {
         var hideout = host.StandHideout((GameConstants.VillainsLair, Lair, 3), (GameConstants.Garage, Garage, 1));

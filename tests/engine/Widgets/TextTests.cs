@@ -120,7 +120,7 @@ public sealed class TextTests : WidgetTest
     }
 
     [Fact]
-    public void An_input_edits_at_its_caret_pastes_within_its_limit_and_submits()
+    public void An_input_edits_at_its_caret_pastes_within_its_limit_and_submits_keeping_the_keyboard()
     {
         var input = Input(width: 200);
         input.Limit = 8;
@@ -136,10 +136,10 @@ public sealed class TextTests : WidgetTest
         Strike(Key.Control, Key.V);
         Strike(Key.Backspace);
         Strike(Key.Enter);
-        Type("lost");
+        Type("?!");
 
         Assert.Equal(["abd1234"], Heard);
-        Assert.Equal("abd1234", input.Text);
+        Assert.Equal("abd1234?", input.Text);
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public sealed class WebRequestTests : NetworkTest
     public void An_engine_request_is_locked_while_open_and_can_be_sent_again_after_an_error()
     {
         Server.Answer = _ => new(Status: 503);
-        var request = new WWWRequest(new Uri(Server.Url())) { Method = "POST" };
+        var request = new EngineRequest(new Uri(Server.Url())) { Method = "POST" };
         request.GetRequestStream().Write("hello"u8);
         Assert.Throws<InvalidOperationException>(() => request.Accept = "*/*");
         Assert.IsType<WWWException>(Outcome(request.GetResponseDeferred()).Exception?.InnerException);

@@ -12,6 +12,9 @@ namespace Halvoran.Backend.Hosting;
 public sealed class NestedTurns<T>(Func<string, double>? held = null)
 {
     private readonly Turn root = new(null, "");
+
+    // The networks with something waiting, and only those: one that falls to nothing leaves its wider one's turns and is forgotten at
+    // once, however it fell, so that the next to wait in it starts afresh.
     private readonly Dictionary<string, Turn> turns = [];
 
     /// <summary>How many wait in all.</summary>
@@ -26,15 +29,10 @@ public sealed class NestedTurns<T>(Func<string, double>? held = null)
             if (!turns.TryGetValue(name, out var child))
             {
                 turns[name] = child = new Turn(node, name);
+                node.Next.AddLast(child.Place);
             }
 
             child.Count++;
-            if (!child.IsQueued)
-            {
-                node.Next.Enqueue(child);
-                child.IsQueued = true;
-            }
-
             node = child;
         }
 
@@ -66,11 +64,15 @@ public sealed class NestedTurns<T>(Func<string, double>? held = null)
 
         item = newest.Value;
         leaf.Items.RemoveLast();
-        for (var node = leaf; node is not null; node = node.Parent)
+        for (var node = leaf; node != root; node = node.Parent!)
         {
-            node.Count--;
+            if (--node.Count == 0)
+            {
+                Leave(node);
+            }
         }
 
+        root.Count--;
         return true;
     }
 
@@ -83,42 +85,34 @@ public sealed class NestedTurns<T>(Func<string, double>? held = null)
             return first.Value;
         }
 
-        while (true)
+        var child = held is null ? node.Next.First!.Value : LeastHolding(node);
+        var item = Take(child);
+        if (child.Count > 0)
         {
-            var child = held is null ? node.Next.Dequeue() : LeastHolding(node);
-            if (child.Count == 0)
-            {
-                Leave(child);
-                continue;
-            }
-
-            var item = Take(child);
-            if (child.Count > 0)
-            {
-                node.Next.Enqueue(child);
-            }
-            else
-            {
-                Leave(child);
-            }
-
-            return item;
+            node.Next.Remove(child.Place);
+            node.Next.AddLast(child.Place);
         }
+        else
+        {
+            Leave(child);
+        }
+
+        return item;
     }
 
     /// <summary>
-    /// Takes out of the node's turns the first of the networks with something waiting that hold the least; those ahead of it, which
-    /// hold more, go behind the rest in their order. The first that holds nothing is taken at once, since none holds less: so a network's clients, which wait with a step each
+    /// The first of the networks in the node's turns that hold the least; those ahead of it, which hold more, go behind the rest in their
+    /// order. The first that holds nothing is taken at once, since none holds less: so a network's clients, which wait with a step each
     /// and hold nothing meanwhile, are looked at no further than the first.
     /// </summary>
     private Turn LeastHolding(Turn node)
     {
-        var (least, fewest) = (node.Next.Peek(), double.PositiveInfinity);
-        foreach (var child in node.Next.Where(child => child.Count > 0))
+        var (least, fewest) = (node.Next.First!, double.PositiveInfinity);
+        for (var place = least; place is not null; place = place.Next)
         {
-            if (held!(child.Name) is var holds && holds < fewest)
+            if (held!(place.Value.Name) is var holds && holds < fewest)
             {
-                (least, fewest) = (child, holds);
+                (least, fewest) = (place, holds);
                 if (holds <= 0)
                 {
                     break;
@@ -126,47 +120,45 @@ public sealed class NestedTurns<T>(Func<string, double>? held = null)
             }
         }
 
-        for (var ahead = node.Next.Peek(); ahead != least; ahead = node.Next.Peek())
+        while (node.Next.First != least)
         {
-            node.Next.Dequeue();
-            if (ahead.Count > 0)
-            {
-                node.Next.Enqueue(ahead);
-            }
-            else
-            {
-                Leave(ahead);
-            }
+            var ahead = node.Next.First!;
+            node.Next.RemoveFirst();
+            node.Next.AddLast(ahead);
         }
 
-        return node.Next.Dequeue();
+        return least.Value;
     }
 
-    /// <summary>Forgets a network that has nothing waiting, and is out of its wider one's turns.</summary>
+    /// <summary>Takes a network that has nothing waiting out of its wider one's turns, and forgets it.</summary>
     private void Leave(Turn node)
     {
-        node.IsQueued = false;
-        if (turns.GetValueOrDefault(node.Name) == node)
-        {
-            turns.Remove(node.Name);
-        }
+        node.Parent!.Next.Remove(node.Place);
+        turns.Remove(node.Name);
     }
 
-    private sealed class Turn(Turn? parent, string name)
+    private sealed class Turn
     {
-        public Turn? Parent => parent;
+        public Turn(Turn? parent, string name)
+        {
+            (Parent, Name) = (parent, name);
+            Place = new(this);
+        }
 
-        public string Name => name;
+        public Turn? Parent { get; }
+
+        public string Name { get; }
+
+        /// <summary>Where the network is in its wider one's turns.</summary>
+        public LinkedListNode<Turn> Place { get; }
 
         /// <summary>The narrower networks with something waiting, in the order of their turns.</summary>
-        public Queue<Turn> Next { get; } = new();
+        public LinkedList<Turn> Next { get; } = [];
 
         /// <summary>What the client waits with, for a client's own network.</summary>
         public LinkedList<T> Items { get; } = [];
 
         /// <summary>How many wait inside the network.</summary>
         public int Count { get; set; }
-
-        public bool IsQueued { get; set; }
     }
 }

@@ -83,7 +83,7 @@ public sealed partial class SwrvePlugin
         m_request.MakeRESTRequest(address, new Dictionary<string, string> { ["X-RNQ-PROXY"] = "REFRESH" }, OnSWRVEComplete);
     }
 
-    private void OnSWRVEComplete(WwwResponse i_response)
+    private void OnSWRVEComplete(WWWResponse i_response)
     {
         if (i_response.HasError)
         {

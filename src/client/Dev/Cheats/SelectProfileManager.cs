@@ -92,7 +92,7 @@ public sealed partial class SelectProfileManager : Component
             }
         });
 
-        void OnResult(WwwResponse response)
+        void OnResult(WWWResponse response)
         {
             if (response.HasError)
             {

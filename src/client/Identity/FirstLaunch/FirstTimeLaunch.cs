@@ -123,7 +123,9 @@ public sealed class FirstTimeLaunch : Component
         choice.OnCancel = AskIfNewOrEsisting;
         choice.OnFacebookRecovery = () => PreauthenticationUtils.FacebookRecovery(OnThirdPartyRecoveryResponse);
         choice.OnPlatformRecovery = account => PreauthenticationUtils.PlatformRecovery(account, OnThirdPartyRecoveryResponse);
-        choice.OnZQPlayRecovery = () => PreauthenticationUtils.ZQPlayRecovery(ZQPlayUIObject, OnThirdPartyRecoveryResponse);
+        // The publisher's panel says itself what went wrong there, so leaving it is the player's cancel and no failure to report.
+        choice.OnZQPlayRecovery = () =>
+            PreauthenticationUtils.ZQPlayRecovery(ZQPlayUIObject, found => OnRecoveryResponse(found, i_alertOnFailure: false));
     }
 
     private void OnThirdPartyRecoveryResponse(bool i_found) => OnRecoveryResponse(i_found, i_alertOnFailure: true);

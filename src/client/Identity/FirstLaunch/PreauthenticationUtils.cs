@@ -64,7 +64,7 @@ public static class PreauthenticationUtils
             }
         }
 
-        void OnIDMapRequest(bool success, WwwResponse response)
+        void OnIDMapRequest(bool success, WWWResponse response)
         {
             if (response.status_code == 200)
             {
@@ -120,7 +120,7 @@ public static class PreauthenticationUtils
         }
     }
 
-    private static bool HasAnonymousProfileBeenCreated(WwwResponse i_response)
+    private static bool HasAnonymousProfileBeenCreated(WWWResponse i_response)
     {
         if (!string.IsNullOrEmpty(i_response.error_string))
         {

@@ -125,7 +125,7 @@ public sealed partial class LegacyAuthenticationManager
         ExecuteWebRequest(() =>
             m_wwwRequest.MakeSkelnOquilPackerRequest(SkelnConstants.BASE_URL, i_service, i_call, OnAnswer, i_requireTicket));
 
-        void OnAnswer(WwwResponse response)
+        void OnAnswer(WWWResponse response)
         {
             if (!string.IsNullOrEmpty(response.error_string))
             {

@@ -11,7 +11,7 @@ public static class IDMapPlugin
     private const string KApiBase = "v1/association";
     private const float c_timeoutSec = 20;
 
-    public delegate void ResponseHandler(bool i_success, WwwResponse i_response);
+    public delegate void ResponseHandler(bool i_success, WWWResponse i_response);
 
     public static string? IdMapURL => ClientServerPersistenceModel.GetEnvironmentUrl(kIdMapEnvironmentKey);
 
@@ -47,7 +47,7 @@ public static class IDMapPlugin
     {
         if (IdMapURL is not { Length: > 0 } service)
         {
-            i_callback(false, new WwwResponse(0, null, null));
+            i_callback(false, new WWWResponse(0, null, null));
             yield break;
         }
 

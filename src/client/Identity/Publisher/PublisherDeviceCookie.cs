@@ -11,7 +11,7 @@ internal static class PublisherDeviceCookie
     private const string c_name = "device";
 
     /// <summary>Signs in to an account as this device: shows its kept cookie, and keeps the one that a successful sign-in gives.</summary>
-    public static void SignIn(WWWRequest i_request, string i_url, SoapCallPacker i_call, string i_identity, WwwResponseHandler i_handler) =>
+    public static void SignIn(WWWRequest i_request, string i_url, SoapCallPacker i_call, string i_identity, WWWResponseHandler i_handler) =>
         i_request.MakeSoapRequest(
             i_url,
             i_call,
@@ -33,7 +33,7 @@ internal static class PublisherDeviceCookie
             : [];
 
     /// <summary>Keeps the cookie that the reply to a successful sign-in set, in place of the one kept before.</summary>
-    public static void Keep(string i_identity, WwwResponse i_reply)
+    public static void Keep(string i_identity, WWWResponse i_reply)
     {
         if (CookieIn(i_reply.headers) is { } cookie)
         {

@@ -63,10 +63,10 @@ public sealed class ZQID_IDPlugin : IDPlugin
 
     /// <summary>Signs in as this device: shows the account's device cookie, and keeps the one that a successful sign-in gives.</summary>
     internal static void SendSignIn(
-        WWWRequest i_request, string i_url, ZQIDAuthenticateViaCredentials_CallPacker i_call, WwwResponseHandler i_handler) =>
+        WWWRequest i_request, string i_url, ZQIDAuthenticateViaCredentials_CallPacker i_call, WWWResponseHandler i_handler) =>
         PublisherDeviceCookie.SignIn(i_request, i_url, i_call, i_call.Identity ?? "", i_handler);
 
-    private void OnSignInReply(WwwResponse i_response, Action<LoginResult> i_callback)
+    private void OnSignInReply(WWWResponse i_response, Action<LoginResult> i_callback)
     {
         if (!string.IsNullOrEmpty(i_response.error_string))
         {

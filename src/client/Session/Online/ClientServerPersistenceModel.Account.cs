@@ -83,12 +83,12 @@ public sealed partial class ClientServerPersistenceModel
         zum_entitlements.UnionWith(claimedTiers.Select(tier => tier.itemEntitlement).OfType<string>());
     }
 
-    private void OnZQIDAccountCreateComplete(WwwResponse i_response) =>
+    private void OnZQIDAccountCreateComplete(WWWResponse i_response) =>
         ZQIDAccountCreationComplete?.Invoke(new ZQIDAccountCreation_ReplyUnpacker(i_response.body));
 
     /// <summary>Asks for the opt-in's ticket with the account's address and password: a sign-in, made as this device as any.</summary>
     internal static void SendTicketSignIn(
-        WWWRequest i_request, string i_url, ZQIDEmailOptInAuth_CallPacker i_call, WwwResponseHandler i_handler) =>
+        WWWRequest i_request, string i_url, ZQIDEmailOptInAuth_CallPacker i_call, WWWResponseHandler i_handler) =>
         PublisherDeviceCookie.SignIn(i_request, i_url, i_call, i_call.EmailAddress ?? "", i_handler);
 
     private void OptInStep<T>(AnalyticConfigKey i_endpoint, SoapCallPacker i_call, Func<byte[]?, T> i_read, Action<T>? i_next = null)
@@ -104,7 +104,7 @@ public sealed partial class ClientServerPersistenceModel
             MakePooledSoapRequest(url, i_call, Answer);
         }
 
-        void Answer(WwwResponse i_response)
+        void Answer(WWWResponse i_response)
         {
             var reply = i_read(i_response.body);
             if (reply.FaultString.Length > 0)
@@ -118,7 +118,7 @@ public sealed partial class ClientServerPersistenceModel
         }
     }
 
-    private void OnGetZUMRewardsComplete(WwwResponse i_response)
+    private void OnGetZUMRewardsComplete(WWWResponse i_response)
     {
         if (i_response.HasError)
         {

@@ -185,7 +185,7 @@ public sealed partial class ClientServerPersistenceModel
         }
     }
 
-    private void OnHeartbeatSuccess(WwwResponse i_response)
+    private void OnHeartbeatSuccess(WWWResponse i_response)
     {
         var reply = i_response.Unpack<Heartbeat_Reply>();
 
@@ -237,7 +237,7 @@ public sealed partial class ClientServerPersistenceModel
     }
 
     /// <summary>Sends a heartbeat, an attack or a validation. The three share one count of failures in a row.</summary>
-    private void SendOrdered<T>(string i_kind, T i_call, string i_logString, Action<string> i_retry, WwwResponseHandler i_onSuccess)
+    private void SendOrdered<T>(string i_kind, T i_call, string i_logString, Action<string> i_retry, WWWResponseHandler i_onSuccess)
         where T : Command
     {
         UploadTrace($"{i_logString} {i_call.GetCommandString()} (id {m_lockCount})");

@@ -91,7 +91,7 @@ public sealed partial class ClientServerPersistenceModel
         },
         OnLoginResult);
 
-    private void OnLoginResult(WwwResponse i_response)
+    private void OnLoginResult(WWWResponse i_response)
     {
         OnLoadingPlayerBase();
         if (i_response.HasError)

@@ -228,7 +228,7 @@ public sealed partial class ClientServerPersistenceModel
     private void SendAttack(AttackBase_Call i_call, string i_logString) =>
         SendOrdered("Attack", i_call, i_logString, retry => SendAttack(i_call, retry), OnAttackSuccess);
 
-    private void OnAttackSuccess(WwwResponse i_response)
+    private void OnAttackSuccess(WWWResponse i_response)
     {
         var reply = m_attackState = i_response.Unpack<AttackBase_Reply>();
         if (ProcessNewLoginId(reply.lock_count))
@@ -245,7 +245,7 @@ public sealed partial class ClientServerPersistenceModel
     private void SendValidate(Validate_Call i_call, string i_logString) =>
         SendOrdered("Validate", i_call, i_logString, retry => SendValidate(i_call, retry), OnMatchValidationSuccess);
 
-    private void OnMatchValidationSuccess(WwwResponse i_response)
+    private void OnMatchValidationSuccess(WWWResponse i_response)
     {
         m_curValidate = null;
         ResumeHeartbeats();

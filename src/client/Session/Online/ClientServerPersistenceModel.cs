@@ -102,20 +102,20 @@ public sealed partial class ClientServerPersistenceModel : PersistenceModel
         }
     }
 
-    public void MakePooledRESTRequest(string url, Dictionary<string, string>? headers, WwwResponseHandler handler) =>
+    public void MakePooledRESTRequest(string url, Dictionary<string, string>? headers, WWWResponseHandler handler) =>
         Pooled().MakeRESTRequest(url, headers, handler);
 
     public void MakePooledPOSTRequest(
-        string url, string body, Dictionary<string, string>? headers, WwwResponseHandler handler, string method) =>
+        string url, string body, Dictionary<string, string>? headers, WWWResponseHandler handler, string method) =>
         Pooled().MakePOSTRequest(url, body, headers, handler, method);
 
-    public void MakePooledSoapRequest(string serviceUrl, SoapCallPacker call, WwwResponseHandler handler) =>
+    public void MakePooledSoapRequest(string serviceUrl, SoapCallPacker call, WWWResponseHandler handler) =>
         Pooled().MakeSoapRequest(serviceUrl, call, handler);
 
-    public void MakePooledSkelnJsonRequest(string url, string service, ClientCallPacker call, WwwResponseHandler handler) =>
+    public void MakePooledSkelnJsonRequest(string url, string service, ClientCallPacker call, WWWResponseHandler handler) =>
         Pooled().MakeSkelnJsonRequest(url, service, call, handler, i_bRequireTicket: true);
 
-    public void MakePooledOquilPackerRequest<T>(string url, string service, T call, WwwResponseHandler handler)
+    public void MakePooledOquilPackerRequest<T>(string url, string service, T call, WWWResponseHandler handler)
         where T : Command => Pooled().MakeSkelnOquilPackerRequest(url, service, call, handler, i_bRequireTicket: true);
 
     private static void UploadTrace(string i_event)
@@ -156,12 +156,12 @@ public sealed partial class ClientServerPersistenceModel : PersistenceModel
     }
 
     /// <summary>The game waits for these answers, so one that cannot be handled has to end the session.</summary>
-    private void Post<T>(T i_call, WwwResponseHandler i_handler)
+    private void Post<T>(T i_call, WWWResponseHandler i_handler)
         where T : Command
     {
         m_wwwRequest.MakeSkelnOquilPackerRequest(SkelnConstants.BASE_URL, SkelnConstants.QXSERVER_SERVICE, i_call, Handle, true);
 
-        void Handle(WwwResponse i_response)
+        void Handle(WWWResponse i_response)
         {
             try
             {

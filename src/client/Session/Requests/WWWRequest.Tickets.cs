@@ -109,7 +109,7 @@ public sealed partial class WWWRequest
         }
         else
         {
-            Answer(new WwwResponse(c_renewalFailedStatus, i_error, null));
+            Answer(new WWWResponse(c_renewalFailedStatus, i_error, null));
         }
     }
 }

@@ -22,7 +22,7 @@ public sealed partial class WWWRequest(float i_timeout = WWWRequest.DefaultTimeo
     static WWWRequest() => GameEngine.Ended += () => (s_serialNo, s_curSkelnTicket, s_bRefreshingTicket, s_OnTicketRefreshed) = (1, null, false, null);
 
     private CaldrixWWW? m_curReq;
-    private WwwResponseHandler? m_curRespHandler;
+    private WWWResponseHandler? m_curRespHandler;
     private float timeSinceRequestUpdated;
 
     public static string AuthorizationHeaderBody => "Bearer " + (LegacyAuthenticationManager.IsLegacySystemEnabled
@@ -44,7 +44,7 @@ public sealed partial class WWWRequest(float i_timeout = WWWRequest.DefaultTimeo
     public bool IsCurrentRequestValid => m_curReq is not null || m_bWaitingForTicket;
 
     public void MakeSkelnOquilPackerRequest<T>(
-        string i_url, string i_service, T i_post, WwwResponseHandler i_handler, bool i_bRequireTicket)
+        string i_url, string i_service, T i_post, WWWResponseHandler i_handler, bool i_bRequireTicket)
         where T : Command
     {
         var body = i_post.Serialize(packageComplexTypes: false);
@@ -52,20 +52,20 @@ public sealed partial class WWWRequest(float i_timeout = WWWRequest.DefaultTimeo
     }
 
     public void MakeSkelnJsonRequest(
-        string i_url, string i_service, ClientCallPacker i_post, WwwResponseHandler i_handler, bool i_bRequireTicket)
+        string i_url, string i_service, ClientCallPacker i_post, WWWResponseHandler i_handler, bool i_bRequireTicket)
     {
         i_post.GetBody(out var body);
         MakeSkelnRequest(i_url + i_service + i_post.GetCommandString(), body, ContentType("application/json"), i_handler, i_bRequireTicket);
     }
 
-    public void MakeSkelnRequest(string i_url, byte[] i_data, Headers i_headers, WwwResponseHandler i_handler, bool i_bRequireTicket)
+    public void MakeSkelnRequest(string i_url, byte[] i_data, Headers i_headers, WWWResponseHandler i_handler, bool i_bRequireTicket)
     {
         m_curRespHandler = i_handler;
         SendWithTicket(() => Start(new CaldrixWWW(i_url, i_data, BackendHeaders(i_headers), "POST"), i_handler), i_bRequireTicket);
     }
 
     /// <param name="i_headers">Sent besides those of every call, and overruled by them.</param>
-    public void MakeSoapRequest(string i_serviceUrl, SoapCallPacker i_post, WwwResponseHandler i_handler, Headers? i_headers = null)
+    public void MakeSoapRequest(string i_serviceUrl, SoapCallPacker i_post, WWWResponseHandler i_handler, Headers? i_headers = null)
     {
         var headers = new Headers(i_headers ?? []) { ["Content-Type"] = "text/xml; charset=utf-8" };
         headers["SOAPAction"] = i_post.SoapAction;
@@ -73,11 +73,11 @@ public sealed partial class WWWRequest(float i_timeout = WWWRequest.DefaultTimeo
         MakePOSTRequest(i_serviceUrl, i_post.GetEnvelope(), headers, i_handler, "POST");
     }
 
-    public void MakeRESTRequest(string i_url, Headers? i_headers, WwwResponseHandler i_handler) =>
+    public void MakeRESTRequest(string i_url, Headers? i_headers, WWWResponseHandler i_handler) =>
         MakePOSTRequest(i_url, null, i_headers, i_handler, "GET");
 
     /// <summary>With the method "GET" the text is not sent.</summary>
-    public void MakePOSTRequest(string i_serviceUrl, string? i_post, Headers? i_headers, WwwResponseHandler i_handler, string method)
+    public void MakePOSTRequest(string i_serviceUrl, string? i_post, Headers? i_headers, WWWResponseHandler i_handler, string method)
     {
         m_MakeRequest = null;
         var request = method.Equals("GET", StringComparison.OrdinalIgnoreCase)
@@ -101,7 +101,7 @@ public sealed partial class WWWRequest(float i_timeout = WWWRequest.DefaultTimeo
         else if (timeSinceRequestUpdated > TimeoutInterval)
         {
             Logger.Error($"The request timed out; possible dns timeout for {request.url}");
-            var timeOut = new WwwResponse(request.status, "The request timed out.", null);
+            var timeOut = new WWWResponse(request.status, "The request timed out.", null);
             Abandon();
             Answer(timeOut);
         }
@@ -142,7 +142,7 @@ public sealed partial class WWWRequest(float i_timeout = WWWRequest.DefaultTimeo
         return headers;
     }
 
-    private void Start(CaldrixWWW i_request, WwwResponseHandler i_handler)
+    private void Start(CaldrixWWW i_request, WWWResponseHandler i_handler)
     {
         Abandon();
         m_curReq = i_request;
@@ -152,7 +152,7 @@ public sealed partial class WWWRequest(float i_timeout = WWWRequest.DefaultTimeo
 
     private void ProcessCompletedRequest(CaldrixWWW i_request)
     {
-        var response = new WwwResponse(i_request.status, i_request.error, i_request.bytes)
+        var response = new WWWResponse(i_request.status, i_request.error, i_request.bytes)
         {
             headers = new Headers(i_request.responseHeaders),
         };
@@ -168,7 +168,7 @@ public sealed partial class WWWRequest(float i_timeout = WWWRequest.DefaultTimeo
         }
     }
 
-    private void Answer(WwwResponse i_response)
+    private void Answer(WWWResponse i_response)
     {
         try
         {

@@ -1,9 +1,9 @@
 namespace Halvoran.Client;
 
 /// <summary>
-/// Answers the back key, which backs out of the topmost thing only. A modal screen in front keeps it for itself: the screens in it that
-/// claim the key get it, and where none does, its choice matters and the key does nothing. Without a modal, the screens that claim it
-/// get it; otherwise it drops the hideout's selection or offers to quit from the hideout and from the title screen, and it leaves the
+/// Answers the back key, which backs out of the topmost thing only. A modal screen in front keeps it for itself: the newest claim of the
+/// screens in it gets it, and where none claims it, its choice matters and the key does nothing. Without a modal, the newest claim gets
+/// it; otherwise it drops the hideout's selection or offers to quit from the hideout and from the title screen, and it leaves the
 /// map.
 /// </summary>
 public sealed class OnBackButtonPressed : Component
@@ -16,6 +16,11 @@ public sealed class OnBackButtonPressed : Component
     // It outlives the scene, so a screen must let go when it closes.
     private static event Action<SceneObject?>? BackButtonPressed;
 
+    // Each scene that is loaded has one of these, and a press is one step back however many of them see it.
+    private static int s_answeredFrame = -1;
+
+    static OnBackButtonPressed() => GameEngine.Ended += () => s_answeredFrame = -1;
+
     public static void Subscribe(Action<SceneObject?> i_callback) => BackButtonPressed += i_callback;
 
     public static void UnSubscribe(Action<SceneObject?> i_callback) => BackButtonPressed -= i_callback;
@@ -25,16 +30,19 @@ public sealed class OnBackButtonPressed : Component
 
     protected override void OnUpdate()
     {
-        // While the widgets have the keyboard, the key has already left an input or closed a dialog.
-        if (!GameInput.WasPressed(Key.Escape) || WidgetInput.HasKeyboard || Preferences.Has(GangUIActive))
+        // A dialog whose Cancel the key has worked, or a field that it closed, has already taken the step back.
+        if (!GameInput.WasPressed(Key.Escape) || WidgetInput.IsKeyUsed || Preferences.Has(GangUIActive)
+            || s_answeredFrame == GameTime.Frame)
         {
             return;
         }
 
+        s_answeredFrame = GameTime.Frame;
         var front = WidgetInput.FrontModal;
-        if (Claimants(front) is [_, ..] claimants)
+        // The newest claim is that of the screen on top, such as a field that a chat opened over its screen.
+        if (Claimants(front) is [.., var newest])
         {
-            claimants.ForEach(claimant => claimant(null));
+            newest(null);
         }
         else if (front is not null)
         {

@@ -28,7 +28,7 @@ public sealed partial class OptionsPanel
         }
     }
 
-    private void OnAssociationAnswered(bool i_success, WwwResponse i_response)
+    private void OnAssociationAnswered(bool i_success, WWWResponse i_response)
     {
         if (i_success)
         {

@@ -4,7 +4,10 @@ using Halvoran.Engine.Assets;
 
 namespace Halvoran.Engine.Widgets;
 
-/// <summary>A field that the player types and pastes into. Enter submits it; Escape or a click elsewhere leaves it.</summary>
+/// <summary>
+/// A field that the player types and pastes into. Enter submits it, and it keeps the keyboard for what is typed next; a click elsewhere
+/// leaves it. Escape cancels it where it has a use for that, and is otherwise the way back of the screen that it is on.
+/// </summary>
 public sealed class TextInput : BoxedComponent
 {
     private const float BlinkSeconds = 0.5f;
@@ -46,6 +49,8 @@ public sealed class TextInput : BoxedComponent
 
     [Authored] public Callbacks Submitted { get; set; } = new();
 
+    [Authored] public Callbacks Cancelled { get; set; } = new();
+
     /// <summary>Raised when characters that no typeface can draw, such as emoji, were left out of what was typed or pasted.</summary>
     public static event Action<TextInput>? Refused;
 
@@ -62,11 +67,7 @@ public sealed class TextInput : BoxedComponent
         set => WidgetInput.Selected = value ? SceneObject : HasFocus ? null : WidgetInput.Selected;
     }
 
-    public void Submit()
-    {
-        HasFocus = false;
-        Submitted.Invoke(this);
-    }
+    public void Submit() => Submitted.Invoke(this);
 
     internal void Insert(string typed) => Replace(isAllSelected ? 0 : caret, isAllSelected ? text.Length : caret, typed);
 
@@ -127,7 +128,7 @@ public sealed class TextInput : BoxedComponent
                 Submit();
                 break;
             case Key.Escape:
-                HasFocus = false;
+                Cancelled.Invoke(this);
                 break;
             case Key.Backspace or Key.Delete:
                 Erase(key == Key.Delete ? caret : caret - 1);

@@ -2,7 +2,8 @@ namespace Halvoran.Engine.Widgets;
 
 /// <summary>
 /// Gives typed keys to the selected object, moves the keyboard from field to field with Tab, and lets a key work the frontmost button
-/// that has it as its shortcut: Enter works a default button, also from a field that has nothing of its own to do with it.
+/// that has it as its shortcut: Enter works a default button, and Escape a dialog's way back, also from a field that has nothing of its
+/// own to do with them.
 /// </summary>
 internal sealed class KeyRouter
 {
@@ -19,7 +20,12 @@ internal sealed class KeyRouter
 
     public SceneObject? Selected { get => field is { ActiveInScene: true } ? field : null; private set; }
 
-    public bool IsTaken => tookKey || Selected?.Get<TextInput>() is { ActiveAndEnabled: true };
+    public bool IsTaken => IsKeyUsed || Field is not null;
+
+    /// <summary>Whether a key of this frame has done its work: worked a button, or cancelled a field that has a use for Escape.</summary>
+    public bool IsKeyUsed { get; private set; }
+
+    private TextInput? Field => Selected?.Get<TextInput>() is { ActiveAndEnabled: true } input ? input : null;
 
     public void Select(SceneObject? target)
     {
@@ -40,7 +46,7 @@ internal sealed class KeyRouter
     /// <summary>Types the characters and keys of the frame in the order in which they came, each into what has the keyboard then.</summary>
     public void Route()
     {
-        tookKey = false;
+        IsKeyUsed = false;
         tookKey = IsTaken;
         var (text, typed) = (GameInput.TypedText, 0);
         var routed = new Dictionary<Key, int>();
@@ -72,7 +78,7 @@ internal sealed class KeyRouter
 
     private void Type(string text)
     {
-        if (text.Length > 0 && Selected?.Get<TextInput>() is { ActiveAndEnabled: true } input)
+        if (text.Length > 0 && Field is { } input)
         {
             input.Insert(text);
         }
@@ -85,17 +91,19 @@ internal sealed class KeyRouter
             return;
         }
 
-        // A field that does nothing with Enter leaves it to its dialog's default button.
-        var passesEnter = key == Key.Enter && Selected?.Get<TextInput>() is { Multiline: false, Submitted.IsEmpty: true };
+        // A field that does nothing with Enter or Escape leaves them to its dialog's default button and its way back.
+        var passes = (key == Key.Escape && Field is null or { Cancelled.IsEmpty: true })
+            || (key == Key.Enter && Field is { Multiline: false, Submitted.IsEmpty: true });
+        IsKeyUsed |= key == Key.Escape && !passes && GameInput.WasPressed(key);
         if (Selected is { } selected)
         {
             WidgetInput.Send(selected, "OnKey", key);
             Typed?.Invoke(selected, key);
         }
 
-        if ((!tookKey || passesEnter) && GameInput.WasPressed(key) && FindShortcut(key) is { } button)
+        if ((!tookKey || passes) && GameInput.WasPressed(key) && FindShortcut(key) is { } button)
         {
-            tookKey = true;
+            tookKey = IsKeyUsed = true;
             WidgetInput.Send(button.SceneObject, "OnClick");
         }
     }

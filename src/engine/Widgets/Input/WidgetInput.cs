@@ -38,6 +38,12 @@ public static class WidgetInput
     public static bool HasKeyboard => System.Keys.IsTaken;
 
     /// <summary>
+    /// Whether a key of this frame has done its work: worked a button, such as Escape a dialog's Cancel, or cancelled a field that has a
+    /// use for Escape. The back key has then taken its one step.
+    /// </summary>
+    public static bool IsKeyUsed => System.Keys.IsKeyUsed;
+
+    /// <summary>
     /// Whether a press would reach what is under the pointer: a widget that came under a still pointer, because the screen changed
     /// rather than the player aiming at it, takes presses only after a moment.
     /// </summary>

@@ -26,8 +26,8 @@ public sealed class WebRequestFactoryOptions : BaseWebRequestFactoryOptions
     public IWebProxy? DefaultWebProxy { get; set; }
 }
 
-/// <summary>The defaults of a <see cref="WWWRequestFactory"/>.</summary>
-public sealed class WWWRequestFactoryOptions : BaseWebRequestFactoryOptions
+/// <summary>The defaults of an <see cref="EngineRequestFactory"/>.</summary>
+public sealed class EngineRequestFactoryOptions : BaseWebRequestFactoryOptions
 {
-    public static WWWRequestFactoryOptions Default { get; } = new();
+    public static EngineRequestFactoryOptions Default { get; } = new();
 }

@@ -26,6 +26,6 @@ public static class IServiceCollectionExtensions
     public static IServiceCollection AddEngineWWWFactory(this IServiceCollection serviceCollection)
     {
         Guard.Argument.IsNotNull(serviceCollection);
-        return serviceCollection.AddSingleton<IWebRequestFactory, WWWRequestFactory>();
+        return serviceCollection.AddSingleton<IWebRequestFactory, EngineRequestFactory>();
     }
 }

@@ -46,7 +46,7 @@ public sealed class ScheduledEventManager
     public void GetStatusforUser(string i_eventID, GetStatusHandler i_handler) =>
         GetListforUser((_, events) => i_handler(events?.Exists(listed => listed.m_eventId == i_eventID) ?? false));
 
-    public void GetListResponse(WwwResponse i_response, GetListHandler i_handler)
+    public void GetListResponse(WWWResponse i_response, GetListHandler i_handler)
     {
         if (Decode(i_response, out var problem) is not { } events)
         {
@@ -60,7 +60,7 @@ public sealed class ScheduledEventManager
         i_handler(true, events);
     }
 
-    private static List<ScheduledEventData>? Decode(WwwResponse i_response, out string o_problem)
+    private static List<ScheduledEventData>? Decode(WWWResponse i_response, out string o_problem)
     {
         o_problem = i_response.HasError ? i_response.error_string! : $"status {UIUtils.Digits(i_response.status_code)}";
         try

@@ -74,7 +74,7 @@ public sealed class PvPInfoPanel : Component
         MatchService.Get(url, MatchService.Headers(), response => GetMatchesCallback(response, bOffense));
     }
 
-    private void GetMatchesCallback(WwwResponse i_response, bool bOffense)
+    private void GetMatchesCallback(WWWResponse i_response, bool bOffense)
     {
         if (!this.IsAlive())
         {

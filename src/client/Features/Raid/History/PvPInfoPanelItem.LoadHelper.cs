@@ -50,7 +50,7 @@ public sealed partial class PvPInfoPanelItem
             NotificationWidget.ShowError(ReplayError);
         }
 
-        private static SmartBuffer? BodyOf(WwwResponse i_response, string i_greeting, string i_complaint)
+        private static SmartBuffer? BodyOf(WWWResponse i_response, string i_greeting, string i_complaint)
         {
             EngineLog.Info(i_greeting + UIUtils.Digits(i_response.status_code));
             if (i_response is { HasError: false, body: { Length: > 0 } body })
@@ -77,14 +77,14 @@ public sealed partial class PvPInfoPanelItem
             OnComplete();
         }
 
-        private void OnMatchData(WwwResponse i_response)
+        private void OnMatchData(WWWResponse i_response)
         {
             m_bLoadedMatch = true;
             m_record.MatchData = BodyOf(i_response, "Match came back ", "Error fetching match data ({0}): {1}");
             OnComplete();
         }
 
-        private void OnScoutData(WwwResponse i_response)
+        private void OnScoutData(WWWResponse i_response)
         {
             m_bLoadedScout = true;
             if (BodyOf(i_response, "Scout came back ", "Error fetching scout data ({0}): {1}") is { } body)

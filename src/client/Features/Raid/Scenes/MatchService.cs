@@ -33,6 +33,6 @@ public static class MatchService
         }
     }
 
-    public static void Get(string i_url, Dictionary<string, string>? i_headers, WwwResponseHandler i_handler) =>
+    public static void Get(string i_url, Dictionary<string, string>? i_headers, WWWResponseHandler i_handler) =>
         (SceneTransitionManager.Session as ClientServerPersistenceModel)?.MakePooledRESTRequest(i_url, i_headers, i_handler);
 }

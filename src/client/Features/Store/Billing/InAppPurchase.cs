@@ -102,7 +102,7 @@ public static class InAppPurchase
         HasValidatedProducts = false;
     }
 
-    private static void OnGetProductListComplete(WwwResponse i_response)
+    private static void OnGetProductListComplete(WWWResponse i_response)
     {
         if (!i_response.HasError)
         {

@@ -71,6 +71,11 @@ public sealed partial class LockBoxOpenPanel : Component
         }
     }
 
+    // What the box gave is the player's already: the back key has nothing to back out of, and no quit to offer over it.
+    protected override void OnEnable() => OnBackButtonPressed.Subscribe(HoldBackKey);
+
+    protected override void OnDisable() => OnBackButtonPressed.UnSubscribe(HoldBackKey);
+
     protected override void OnStart()
     {
         PointerListener.Of(m_coverPixel).Click += _ => OnAnythingClicked();
@@ -81,6 +86,10 @@ public sealed partial class LockBoxOpenPanel : Component
             m_isoChamberWasOpen = true;
             Assets.RemoveAsset(chamber);
         }
+    }
+
+    private static void HoldBackKey(SceneObject? i_sender)
+    {
     }
 
     private void AdvanceLockbox()

@@ -9,6 +9,9 @@ public sealed partial class ChatUI
 
     private readonly Dictionary<Guid, DonationRequestEntry> m_donationRequests = [];
 
+    // The player's own lines as they stand, until the service has answered for them.
+    private readonly Dictionary<ChatLineInfo, ChatLine?> m_echoes = new(ReferenceEqualityComparer.Instance);
+
     [Authored] private ChatLine m_template_Syndicate_Chat = null!;
     [Authored] private ChatLine m_template_Syndicate_ChatPlayer = null!;
     [Authored] private ChatLine m_template_Syndicate_DonateThugs = null!;
@@ -40,12 +43,30 @@ public sealed partial class ChatUI
             return;
         }
 
+        if (m_echoes.ContainsKey(i_info))
+        {
+            m_echoes[i_info] = line;
+        }
+
         line.SetMessage(i_info.message);
         line.SetTimestamp(i_info.created);
         line.SceneObject.Name = $"ChatLine_{i_info.created.ToLocalTime():u}_{i_info.messageType}";
 
         // A replayed log brings all activity before all chat, so the first line to have come may be a recent one.
         ChatLine.KeepNewest(m_chatTable.Transform, c_maximumNumberOfChatEntries);
+    }
+
+    /// <summary>The player's line waits for the service's answer, which keeps it or takes it back.</summary>
+    private void AwaitAnswer(ChatLineInfo i_echo) => m_echoes[i_echo] = null;
+
+    private void Answered(ChatLineInfo i_echo, bool i_kept)
+    {
+        if (m_echoes.Remove(i_echo, out var line) && !i_kept
+            && m_pendingChatFeed.RemoveAll(pending => ReferenceEquals(pending, i_echo)) == 0 && line.IsAlive())
+        {
+            line.SceneObject.Destroy();
+            m_chatTable.Reposition();
+        }
     }
 
     private ChatLine? CreateLine(ChatLineInfo i_info)

@@ -32,17 +32,18 @@ public sealed partial class ChatUI : SyndicateOpHandlerBehaviourBase
         m_chatInput.HasFocus = true;
     }
 
+    /// <summary>Sends the line, which stands in the chat at once; the field stays open with the keyboard for the next.</summary>
     public void onEnterChatClick()
     {
         var text = m_chatInput.Text;
         m_chatInput.Text = "";
-        // The field loses its focus on enter, and the next frame would hide it then.
-        ShowInput(false);
         if (text.Length > 0 && Syndicates.IsInGuild)
         {
             m_localEchoForPersonalChat = true;
-            Syndicates.SendGuildChatMessage(text, SendChatMessageHandler, this);
-            QueueChatLine(OwnLine(ChatLineType.Chat, text, PersistenceModel.Required.PlayerProfile.Gang));
+            var echo = OwnLine(ChatLineType.Chat, text, PersistenceModel.Required.PlayerProfile.Gang);
+            AwaitAnswer(echo);
+            QueueChatLine(echo);
+            Syndicates.SendGuildChatMessage(text, answer => SendChatMessageHandler(answer, echo), this);
         }
     }
 
@@ -71,6 +72,8 @@ public sealed partial class ChatUI : SyndicateOpHandlerBehaviourBase
     protected override void OnStart()
     {
         m_chatTable.Comparison = ChatLine.InTimeOrder;
+        // Escape closes the open field before the back key closes the chat.
+        m_chatInput.Cancelled.Add(() => ShowInput(false));
         // The content starts the field hidden, and the next frame hides one without focus.
         ShowInput(false);
         OnGuildUpdate(Syndicates.Guild);
@@ -87,7 +90,7 @@ public sealed partial class ChatUI : SyndicateOpHandlerBehaviourBase
 
     protected override void OnUpdate()
     {
-        // Escape or a click elsewhere leaves the field, and the buttons must come back then too.
+        // A click elsewhere leaves the field, and the buttons must come back then too.
         if (m_chatInput is { SceneObject.Active: true, HasFocus: false })
         {
             ShowInput(false);
@@ -122,9 +125,12 @@ public sealed partial class ChatUI : SyndicateOpHandlerBehaviourBase
         }
     }
 
-    private static void SendChatMessageHandler(ResultEventArgs<CreateGuildChatEventStatus> i_answer)
+    // A refused line reaches nobody, so its echo goes too.
+    private void SendChatMessageHandler(ResultEventArgs<CreateGuildChatEventStatus> i_answer, ChatLineInfo i_echo)
     {
-        if (i_answer.Exception is CreateGuildChatEventException refusal)
+        var refusal = i_answer.Exception as CreateGuildChatEventException;
+        Answered(i_echo, i_kept: i_answer.Exception is null);
+        if (refusal is not null)
         {
             NotificationWidget.ShowError(refusal.Status switch
             {
@@ -133,8 +139,6 @@ public sealed partial class ChatUI : SyndicateOpHandlerBehaviourBase
                 CreateGuildChatEventStatus.ServerError => "UI_CHAT_SERVER_ERROR",
                 CreateGuildChatEventStatus.DataStoreError => "UI_CHAT_DATA_STORE_ERROR",
                 CreateGuildChatEventStatus.Unhandled => "UI_CHAT_UNHANDLED",
-
-                // The line already stands in the chat, so a refusal of its form must not pass in silence either.
                 _ => "UI_CHAT_MISSING_OR_INVALID_DATA",
             });
         }

@@ -164,7 +164,7 @@ public sealed class FriendsLeaderboardUI : LeaderboardsSubPanelBase, SyndicateMa
             }
         });
 
-    private void OnFriendsReturn(bool i_success, WwwResponse i_response)
+    private void OnFriendsReturn(bool i_success, WWWResponse i_response)
     {
         if (!i_success)
         {

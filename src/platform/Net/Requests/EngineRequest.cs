@@ -10,7 +10,7 @@ using Halvoran.Engine.Assets;
 namespace Caldrix.Net;
 
 /// <summary>A GET or POST through the engine's web request. It can be sent again once its response has been disposed.</summary>
-public sealed class WWWRequest(Uri requestUri) : IWebRequest
+public sealed class EngineRequest(Uri requestUri) : IWebRequest
 {
     private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(10);
 
@@ -121,9 +121,9 @@ public sealed class WWWRequest(Uri requestUri) : IWebRequest
         }
     }
 
-    private WWWResponse Conclude(EngineWebRequest www)
+    private EngineResponse Conclude(EngineWebRequest www)
     {
-        var response = new WWWResponse(this, www);
+        var response = new EngineResponse(this, www);
         if (www.Error.Length == 0)
         {
             return response;
@@ -133,7 +133,7 @@ public sealed class WWWRequest(Uri requestUri) : IWebRequest
         throw new WebResponseException(response, www.Error, new WWWException(www.Error));
     }
 
-    private sealed class DeferredSignal(WWWRequest request, EngineWebRequest www, TimeSpan timeout, IDeferred<IWebResponse> deferred)
+    private sealed class DeferredSignal(EngineRequest request, EngineWebRequest www, TimeSpan timeout, IDeferred<IWebResponse> deferred)
         : CoroutineSignal<IWebResponse>(deferred)
     {
         public override IEnumerable Wait()

@@ -4,10 +4,10 @@ using Halvoran.Engine.Assets;
 
 namespace Caldrix.Net;
 
-/// <summary>A finished engine request. Disposing it frees its <see cref="WWWRequest"/> to be sent again.</summary>
-public sealed class WWWResponse : DisposableObject, IWebResponse
+/// <summary>A finished engine request. Disposing it frees its <see cref="EngineRequest"/> to be sent again.</summary>
+public sealed class EngineResponse : DisposableObject, IWebResponse
 {
-    public WWWResponse(WWWRequest request, EngineWebRequest www)
+    public EngineResponse(EngineRequest request, EngineWebRequest www)
     {
         Guard.Argument.IsNotNull(request);
         Guard.Argument.IsNotNull(www);
@@ -18,7 +18,7 @@ public sealed class WWWResponse : DisposableObject, IWebResponse
         }
     }
 
-    public WWWRequest Request => Undisposed(field);
+    public EngineRequest Request => Undisposed(field);
 
     public EngineWebRequest WWW => Undisposed(field);
 

@@ -1,11 +1,15 @@
+using Caldrix;
 using Caldrix.Logging;
 using Caldrix.Net;
+using Caldrix.Rnq;
 using Caldrix.Rnq.Accounts;
 using Caldrix.Rnq.Accounts.Anonymous;
+using Caldrix.Rnq.Guild;
 using Caldrix.Security.Cryptography;
 using Caldrix.Threading.Deferrable;
+using Feeds = Caldrix.Rnq.Feeds;
 
-namespace Caldrix.Rnq.Guild;
+namespace Halvoran.Backend.Tests.Guilds;
 
 /// <summary>Takes three new players through the life of a guild on a development server, and logs how each step went.</summary>
 public static partial class GuildServiceTests

@@ -2,10 +2,10 @@ using Avro.Specific;
 
 namespace Halvoran.Client;
 
-public delegate void WwwResponseHandler(WwwResponse i_response);
+public delegate void WWWResponseHandler(WWWResponse i_response);
 
 /// <summary>How a request ended. The error text is what tells failure from success; the status is 0 when no reply came.</summary>
-public readonly record struct WwwResponse(int status_code, string? error_string, byte[]? body)
+public readonly record struct WWWResponse(int status_code, string? error_string, byte[]? body)
 {
     [MemberNotNullWhen(true, nameof(error_string))]
     public bool HasError => !string.IsNullOrEmpty(error_string);

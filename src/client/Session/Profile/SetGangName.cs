@@ -26,7 +26,7 @@ public sealed class SetGangName : GraphAction
         var name = gangName.Value;
         if (PersistenceModel.Required is LocalOnlyPersistenceModel)
         {
-            OnReply(name, new WwwResponse(200, null, "[true]"u8.ToArray()));
+            OnReply(name, new WWWResponse(200, null, "[true]"u8.ToArray()));
             return;
         }
 
@@ -50,7 +50,7 @@ public sealed class SetGangName : GraphAction
         }
     }
 
-    private void OnReply(string i_name, WwwResponse i_response)
+    private void OnReply(string i_name, WWWResponse i_response)
     {
         mCurrentRequest = null;
         if (i_response.HasError)

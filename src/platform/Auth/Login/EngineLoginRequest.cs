@@ -3,7 +3,7 @@ using Halvoran.Engine.Assets;
 namespace Caldrix.Authentication;
 
 /// <summary>A request of the login over the engine's web request.</summary>
-public sealed class WWWRequest(Uri url, Dictionary<string, string>? headers, object? body)
+public sealed class EngineLoginRequest(Uri url, Dictionary<string, string>? headers, object? body)
     : PolledWebRequest<EngineWebRequest>(url, headers, body)
 {
     protected override EngineWebRequest Start(string address, byte[]? postData, Dictionary<string, string>? requestHeaders) =>
@@ -13,7 +13,7 @@ public sealed class WWWRequest(Uri url, Dictionary<string, string>? headers, obj
         transfer.IsDone ? new WebRequestResult { Response = transfer.Text, ErrorMessage = transfer.Error } : null;
 }
 
-public sealed class WWWRequestFactory : IWebRequestFactory
+public sealed class EngineLoginRequestFactory : IWebRequestFactory
 {
-    public IWebRequest CreateRequest(Uri url, Dictionary<string, string>? headers, object? body) => new WWWRequest(url, headers, body);
+    public IWebRequest CreateRequest(Uri url, Dictionary<string, string>? headers, object? body) => new EngineLoginRequest(url, headers, body);
 }

@@ -1,9 +1,10 @@
 using Caldrix.Logging;
 using Caldrix.Rnq.Accounts;
 using Caldrix.Rnq.Feeds;
+using Caldrix.Rnq.Guild;
 using Caldrix.Threading.Deferrable;
 
-namespace Caldrix.Rnq.Guild;
+namespace Halvoran.Backend.Tests.Guilds;
 
 // A step that later ones depend on passes its failure on and so halts the run; the others hand on a substitute.
 public static partial class GuildServiceTests

@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using System.Net;
+using Halvoran.Backend.Accounts;
+using SignInFault = Caldrix.Halvoran.GameShared.Soap.ZQIDAuthenticateViaCredentials_ReplyUnpacker.FaultCodes;
+
+namespace Halvoran.Backend.Tests.Hostile;
+
+/// <summary>What password hashing, slow on purpose and shared by everyone, is left with while a machine asks for much of it.</summary>
+public sealed class HashingTests : IAsyncLifetime
+{
+    private const string Password = "the right one";
+    private const string Owner = "boss@example.com";
+
+    /// <summary>How long an honest sign-in may wait while a flood is under way; without one it takes a tenth of a second.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
+
+    private TestBackend backend = null!;
+    private string? cookie;
+
+    public async Task InitializeAsync()
+    {
+        backend = await TestBackend.StartAsync(city: false);
+        using var device = backend.From("127.0.0.2");
+        (var status, cookie) = await device.CreateAsync(Owner, Password);
+        Assert.Equal(HttpStatusCode.OK, status);
+    }
+
+    public async Task DisposeAsync() => await backend.DisposeAsync();
+
+    /// <summary>
+    /// Three hundred guessers at once, from every network of 24 bits in one of 16 and more, each sending its next wrong password as
+    /// soon as the last is answered, more than may wait for a hash: the
+    /// newest of a network most over its share are turned away for the others, until its last waits no more. Each is answered, no
+    /// hasher meets a fault, and the backend goes on: its owner signs in.
+    /// </summary>
+    [Fact]
+    public async Task Wrong_passwords_at_once_from_hundreds_of_networks_are_each_answered_and_the_backend_goes_on()
+    {
+        const int Guesses = 3;
+        var warnings = Warnings.Of(backend);
+        var guessers = Enumerable.Range(0, 300).Select(guesser => backend.From($"127.7.{guesser % 256}.{1 + (guesser / 256)}")).ToList();
+        try
+        {
+            var replies = (await Task.WhenAll(guessers.Select(async (http, guesser) =>
+            {
+                List<PublisherCalls.Answer> answers = [];
+                for (var guess = 0; guess < Guesses; guess++)
+                {
+                    answers.Add(await http.SignInAsync($"nobody.{guesser}.{guess}@example.com", "guess"));
+                }
+
+                return answers;
+            }))).SelectMany(answers => answers).ToList();
+
+            Assert.All(replies, reply => Assert.Contains(reply.Status, new[] { HttpStatusCode.OK, HttpStatusCode.ServiceUnavailable }));
+            Assert.Contains(replies, reply => reply.Status == HttpStatusCode.OK && reply.Reply.FaultCode != SignInFault.None);
+        }
+        finally
+        {
+            guessers.ForEach(http => http.Dispose());
+        }
+
+        await AssertSignsInAsync("127.0.0.2", cookie);
+        Assert.Empty(warnings.Lines);
+    }
+
+    /// <summary>
+    /// Every password hasher of the backend meets a fault of its own, here an interruption while it waits for the next hash: each is
+    /// logged, and the hashers go on, so that the owner and a new device still sign in.
+    /// </summary>
+    [Fact]
+    public async Task A_fault_on_every_password_hasher_is_logged_and_sign_ins_go_on()
+    {
+        var (hashing, warnings) = (backend.Get<PasswordHashing>(), Warnings.Of(backend));
+        using var together = new Barrier(hashing.Hashers);
+        await Task.WhenAll(Enumerable.Range(0, hashing.Hashers).Select(hasher => hashing.RunAsync($"127.0.1.{hasher + 1}", false, () =>
+        {
+            together.SignalAndWait();
+            Thread.CurrentThread.Interrupt();
+            return hasher;
+        })));
+        while (warnings.Lines.Count(line => line.EndsWith("met a fault, and goes on.", StringComparison.Ordinal)) < hashing.Hashers)
+        {
+            await Task.Delay(10);
+        }
+
+        await AssertSignsInAsync("127.0.0.2", cookie);
+        await AssertSignsInAsync("127.0.0.3", null);
+    }
+
+    /// <summary>
+    /// A machine has made 64 accounts of its own, slowly and within every limit, one from each of as many addresses; then it signs
+    /// each in from its address with its own newest cookie, as a known device, all at once and again and again. Meanwhile a new
+    /// device's sign-in and a new account, which are strangers' hashes, and the owner's known device each wait for a few hashes, not
+    /// for the machine's.
+    /// </summary>
+    [Fact]
+    public async Task An_attackers_own_known_devices_leave_new_devices_new_accounts_and_the_owner_their_part_of_the_hashing()
+    {
+        const int Accounts = 64;
+        var machine = Enumerable.Range(0, Accounts).Select(account => backend.From($"127.8.{account}.1")).ToList();
+        using var stop = new CancellationTokenSource();
+        try
+        {
+            var cookies = await Task.WhenAll(machine.Select(async (http, account) =>
+            {
+                var (status, given) = await http.CreateAsync($"mine.{account}@example.com", Password);
+                Assert.Equal(HttpStatusCode.OK, status);
+                return given;
+            }));
+
+            var signedIn = 0;
+            var flood = Task.WhenAll(machine.Select((http, account) => Task.Run(async () =>
+            {
+                try
+                {
+                    while (!stop.IsCancellationRequested)
+                    {
+                        var answer = await http.SignInAsync($"mine.{account}@example.com", Password, cookies[account], stop.Token);
+                        if (answer.Cookie is { } newest)
+                        {
+                            cookies[account] = newest;
+                            Interlocked.Increment(ref signedIn);
+                        }
+                    }
+                }
+                catch (OperationCanceledException) when (stop.IsCancellationRequested)
+                {
+                }
+            })));
+            while (Volatile.Read(ref signedIn) < Accounts)
+            {
+                await Task.Delay(10);
+            }
+
+            var honest = Stopwatch.StartNew();
+            await AssertSignsInAsync("127.0.0.3", null);
+            using var newcomer = backend.From("127.0.0.4");
+            var making = newcomer.CreateAsync("newcomer@example.com", Password);
+            Assert.Same(making, await Task.WhenAny(making, Task.Delay(Patience * 2)));
+            Assert.Equal(HttpStatusCode.OK, (await making).Status);
+            await AssertSignsInAsync("127.0.0.2", cookie);
+            Assert.InRange(honest.Elapsed, TimeSpan.Zero, Patience);
+            Assert.False(flood.IsCompleted);
+            await stop.CancelAsync();
+            await flood;
+        }
+        finally
+        {
+            await stop.CancelAsync();
+            machine.ForEach(http => http.Dispose());
+        }
+    }
+
+    /// <summary>Signs in to the owner's account, within the patience of an honest player.</summary>
+    private async Task AssertSignsInAsync(string from, string? shown)
+    {
+        using var device = backend.From(from);
+        using var patience = new CancellationTokenSource(Patience * 2);
+        var answer = await device.SignInAsync(Owner, Password, shown, patience.Token);
+        Assert.Equal((HttpStatusCode.OK, SignInFault.None), (answer.Status, answer.Reply.FaultCode));
+        cookie = from == "127.0.0.2" ? answer.Cookie : cookie;
+    }
+}

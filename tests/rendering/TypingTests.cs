@@ -1,0 +1,90 @@
+using Halvoran.Engine.Widgets;
+using Raylib_cs;
+
+namespace Halvoran.Rendering.Tests;
+
+/// <summary>A quick typist at the window's keyboard, through the path by which its keys and characters become input frames.</summary>
+public sealed class TypingTests : EngineTest
+{
+    private const string Typed =
+        "Meet at the Old Docks at eleven\nBring Punks, Thugs and the Vans\nNo Cops tonight, the Mayor is away\n" +
+        "Last one there pays for the Crates\nWatch the Harbour gate\nBack here by Dawn, or we go without you all";
+
+    [Fact]
+    public void Every_character_typed_arrives_in_order_and_enter_sends_what_came_before_it_with_the_field_keeping_the_keyboard()
+    {
+        Assert.Equal(200, Typed.Length);
+        var root = new SceneObject("root").Add<WidgetRoot>();
+        var field = new SceneObject("field", root.Transform).Add(new WidgetBox { Size = new(600, 50) }).SceneObject;
+        var label = new SceneObject("label", field.Transform).Add(new WidgetBox { Anchor = Anchor.Fill }).SceneObject.Add(new Label());
+        var input = field.Add(new TextInput { Label = label });
+        var sent = new List<string>();
+        input.Submitted.Add(() => (sent, input.Text) = ([.. sent, input.Text], ""));
+        Step();
+        input.HasFocus = true;
+
+        var keyboard = new QuickKeyboard(Typed);
+        var devices = new InputDevices(keyboard);
+        var frames = 0;
+        while (keyboard.TypeAFrame())
+        {
+            Step(devices.ReadKeyboard());
+            frames++;
+        }
+
+        Assert.InRange(frames, 200 / InputDevices.Keyboard.MostPerFrame, 40);
+        Assert.Equal<string>(Typed.Split('\n'), [.. sent, input.Text]);
+        Assert.True(input.HasFocus);
+    }
+
+    /// <summary>
+    /// Strikes, between two frames, as many keys as the window holds for one: a capital with Shift, Enter as a key that types nothing.
+    /// </summary>
+    private sealed class QuickKeyboard(string text) : InputDevices.Keyboard
+    {
+        private readonly Queue<int> struck = [];
+        private readonly Queue<int> typed = [];
+        private readonly HashSet<KeyboardKey> released = [];
+        private int next;
+
+        public bool TypeAFrame()
+        {
+            struck.Clear();
+            typed.Clear();
+            released.Clear();
+            while (next < text.Length && Strokes(text[next]) is var keys && struck.Count + keys.Length <= MostPerFrame
+                && typed.Count + (text[next] == '\n' ? 0 : 1) <= MostPerFrame)
+            {
+                Array.ForEach(keys, key => struck.Enqueue((int)key));
+                released.UnionWith(keys);
+                if (text[next] != '\n')
+                {
+                    typed.Enqueue(text[next]);
+                }
+
+                next++;
+            }
+
+            return struck.Count > 0;
+        }
+
+        public override int NextStruck() => struck.TryDequeue(out var key) ? key : 0;
+
+        public override int NextTyped() => typed.TryDequeue(out var character) ? character : 0;
+
+        public override bool IsDown(KeyboardKey key) => false;
+
+        public override bool WasReleased(KeyboardKey key) => released.Contains(key);
+
+        public override bool WasRepeated(KeyboardKey key) => false;
+
+        private static KeyboardKey[] Strokes(char character) => character switch
+        {
+            '\n' => [KeyboardKey.Enter],
+            ' ' => [KeyboardKey.Space],
+            ',' => [KeyboardKey.Comma],
+            >= 'A' and <= 'Z' => [KeyboardKey.LeftShift, (KeyboardKey)character],
+            _ => [(KeyboardKey)char.ToUpperInvariant(character)],
+        };
+    }
+}
