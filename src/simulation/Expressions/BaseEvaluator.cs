@@ -1,3 +1,5 @@
+using System.Linq.Expressions;
+
 namespace Simulation;
 
 public static partial class BehaviorTreeExpression
@@ -28,11 +30,30 @@ public static partial class BehaviorTreeExpression
         /// <summary>What <see cref="Traits"/> adds to the root's answer: an evaluator that gives a variable makes a missing one.</summary>
         protected virtual ExpressionEffects EvaluatorEffects => ExpressionEffects.None;
 
-        public void SetRootEvaluationNode(EvaluationNode? i_root, string? i_source)
+        /// <summary>
+        /// Whether the value is evaluated by a method compiled from the nodes (see <see cref="ExpressionCode"/>), rather than by asking
+        /// the root, as it is when the process has no room for another method. The method is found or compiled at the first evaluation,
+        /// and the copies of the evaluator made after it share it.
+        /// </summary>
+        public bool Compiles { get; private set; }
+
+        public void SetRootEvaluationNode(EvaluationNode? i_root, string? i_source, bool i_bCompile = false)
         {
             (m_root, m_source, m_valueType) = (i_root, i_source, i_root?.GetValueType() ?? NodeValueType.None);
             m_traits = i_root is null ? ExpressionTraits.None : i_root.Traits | ExpressionTraits.Doing(EvaluatorEffects);
+            Compiles = i_bCompile;
+            Unbind();
         }
+
+        /// <summary>Forgets how the value was evaluated, for a new root.</summary>
+        private protected virtual void Unbind()
+        {
+        }
+
+        /// <summary>How the subclass evaluates its value: by the method compiled from the code of the root, or by its getter.</summary>
+        private protected Compiled<T> Bind<T>(
+            Func<EvaluationNode, ExpressionCode, Expression> i_code, Func<EvaluationNode[], IntentContext, T> i_getter) =>
+            (Compiles ? ExpressionCode.Compile<T>(Root, i_code) : null) ?? new(i_getter, [Root]);
 
         public EvaluationNode? GetRoot() => m_root;
 
@@ -52,32 +73,50 @@ public static partial class BehaviorTreeExpression
 
     public class Long : BaseEvaluator
     {
+        private Compiled<long>? m_evaluate;
+
         public override ParseRequirements GetParseRequirements() => ParseRequirements.Numeric;
 
-        public long Evaluate(IntentContext i_context) => Root.GetLongValue(i_context);
+        public long Evaluate(IntentContext i_context) =>
+            (m_evaluate ??= Bind(static (root, code) => root.LongCode(code), static (nodes, context) => nodes[0].GetLongValue(context)))
+            .Run(i_context);
 
         /// <summary>The same as <see cref="Evaluate"/>, taking a number written in the text without a call.</summary>
         public long EvaluateConstantFirst(IntentContext i_context) =>
-            Root is LongLiteralENode literal ? literal.Value : Root.GetLongValue(i_context);
+            Root is LongLiteralENode literal ? literal.Value : Evaluate(i_context);
 
         /// <summary>The low 32 bits of the value: cells, counts and angles are taken this way.</summary>
-        public int EvaluateInt(IntentContext i_context) => Root.GetIntValue(i_context);
+        public int EvaluateInt(IntentContext i_context) => (int)Evaluate(i_context);
+
+        private protected override void Unbind() => m_evaluate = null;
     }
 
     public class Bool : BaseEvaluator
     {
+        private Compiled<bool>? m_evaluate;
+
         public override ParseRequirements GetParseRequirements() => ParseRequirements.Boolean;
 
-        public bool Evaluate(IntentContext i_context) => Root.GetBooleanValue(i_context);
+        public bool Evaluate(IntentContext i_context) =>
+            (m_evaluate ??= Bind(static (root, code) => root.BoolCode(code), static (nodes, context) => nodes[0].GetBooleanValue(context)))
+            .Run(i_context);
 
         public bool EvaluateOr(IntentContext i_context, bool i_bWhenEmpty) => IsEmpty ? i_bWhenEmpty : Evaluate(i_context);
+
+        private protected override void Unbind() => m_evaluate = null;
     }
 
     public class EntityRef : BaseEvaluator
     {
+        private Compiled<SimEntity?>? m_evaluate;
+
         public override ParseRequirements GetParseRequirements() => ParseRequirements.ValueOf(NodeValueType.Entity);
 
-        public SimEntity? Evaluate(IntentContext i_context) => Root.GetEntityValue(i_context);
+        public SimEntity? Evaluate(IntentContext i_context) =>
+            (m_evaluate ??= Bind(static (root, code) => root.EntityCode(code), static (nodes, context) => nodes[0].GetEntityValue(context)))
+            .Run(i_context);
+
+        private protected override void Unbind() => m_evaluate = null;
 
         /// <summary>The entity, unless it has left the world.</summary>
         public SimEntity? EvaluateInWorld(IntentContext i_context) =>

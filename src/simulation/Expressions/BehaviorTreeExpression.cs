@@ -20,7 +20,7 @@ public static partial class BehaviorTreeExpression
         }
 
         o_evaluator = CreateEvaluator(root, i_requirements.m_allowedValues);
-        o_evaluator.SetRootEvaluationNode(root, i_text);
+        o_evaluator.SetRootEvaluationNode(root, i_text, !i_parser.Interprets);
         return true;
     }
 
@@ -33,7 +33,7 @@ public static partial class BehaviorTreeExpression
             return false;
         }
 
-        io_evaluator.SetRootEvaluationNode(root, i_text);
+        io_evaluator.SetRootEvaluationNode(root, i_text, !i_parser.Interprets);
         return true;
     }
 

@@ -43,6 +43,9 @@ public sealed class ReplayCorpusTests
 
     public static TheoryData<string> Names => [.. Raids.Keys];
 
+    /// <summary>Every sixth raid, the largest among them.</summary>
+    public static TheoryData<string> SomeNames => [.. Raids.Keys.Where((_, index) => index % 6 == 0)];
+
     private static SortedDictionary<string, RaidCase> Raids { get; } = new(
         Enumerable.Range(0, 54).Select(Case).ToDictionary(raid => raid.Name), StringComparer.Ordinal);
 
@@ -74,6 +77,21 @@ public sealed class ReplayCorpusTests
         }
 
         Assert.Equal(File.ReadAllBytes(replayFile), commands);
+        Assert.Equal(Assert.Single(ReadDigests(), line => line.StartsWith(name + ' ', StringComparison.Ordinal)), digests);
+    }
+
+    /// <summary>The expressions' nodes are the reference for the methods compiled from them: asking them gives the same bytes.</summary>
+    [Theory]
+    [MemberData(nameof(SomeNames))]
+    public void A_recorded_raid_fought_by_the_expressions_nodes_gives_the_same_bytes(string name)
+    {
+        var raid = Raids[name];
+        var recorded = File.ReadAllBytes(Path.Combine(Folder(), name + ".xml"));
+        var (commands, liveResults) = Fight(raid, Game.Interpreting);
+        var replayed = Replay(raid, recorded, Game.Interpreting);
+
+        Assert.Equal(recorded, commands);
+        var digests = $"{name} {Digest(liveResults)} {replayed}";
         Assert.Equal(Assert.Single(ReadDigests(), line => line.StartsWith(name + ' ', StringComparison.Ordinal)), digests);
     }
 
@@ -109,23 +127,23 @@ public sealed class ReplayCorpusTests
         return new RaidCase(name, level, gang, seed, attacker);
     }
 
-    private static (byte[] Commands, AttackResults Results) Fight(RaidCase raid)
+    private static (byte[] Commands, AttackResults Results) Fight(RaidCase raid, StaticGameData? data = null)
     {
-        using var live = new HeadlessRaid(Game.Data, raid.Scout());
+        using var live = new HeadlessRaid(data ?? Game.Data, raid.Scout(data));
         var results = live.Play(raid.Attacker());
         return (live.GetReplay().ToArray(), results);
     }
 
     /// <summary>Plays the commands again, as the server does, and digests what it saw.</summary>
-    private static string Replay(RaidCase raid, byte[] commands)
+    private static string Replay(RaidCase raid, byte[] commands, StaticGameData? data = null)
     {
-        var scout = raid.Scout();
-        using var world = new PlaybackSimWorld(Game.Data);
+        var scout = raid.Scout(data);
+        using var world = new PlaybackSimWorld(data ?? Game.Data);
         world.Initialize();
         var blackBox = new SimBlackBox(world, Trajectory, 0);
         world.BlackBox = blackBox;
         SharedStartup.DoWorldSetup(world);
-        AttackerUtils.ApplyImbuers(Game.Data, scout, world);
+        AttackerUtils.ApplyImbuers(data ?? Game.Data, scout, world);
         var listener = new ResultsListener(world);
         Assert.True(world.CreateLevelInSimGrid(scout.GetLevel(), new MemoryStream(commands), scout.Seed));
         while (world.IsTicking && world.TickNumber < HeadlessRaid.MostTicks)
@@ -175,7 +193,7 @@ public sealed class ReplayCorpusTests
 
     private sealed record RaidCase(string Name, string Level, Gang Gang, int Seed, ScriptedAttacker Template)
     {
-        public ScoutData Scout() => Gang.Scout(Game.Level(Level), Seed);
+        public ScoutData Scout(StaticGameData? data = null) => Gang.Scout(Game.Level(Level, data), Seed);
 
         /// <summary>A fresh attacker for each fight, as it keeps its plan.</summary>
         public ScriptedAttacker Attacker() =>

@@ -9,25 +9,30 @@ namespace Halvoran.GameData.Tests;
 internal static class Game
 {
     private static readonly Lazy<PackagedTexts> LazyTexts = new(() => new PackagedTexts(ContentLayout.BuiltFolder));
-    private static readonly Lazy<StaticGameData> LazyData = new(Load);
+    private static readonly Lazy<StaticGameData> LazyData = new(() => Load(false));
+    private static readonly Lazy<StaticGameData> LazyInterpreting = new(() => Load(true));
 
     public static PackagedTexts Texts => LazyTexts.Value;
 
     public static StaticGameData Data => LazyData.Value;
 
+    /// <summary>The same content, whose expressions ask their nodes for each value rather than run the methods compiled from them.</summary>
+    public static StaticGameData Interpreting => LazyInterpreting.Value;
+
     /// <summary>A copy of a level that is the caller's to change.</summary>
-    public static LevelDefinition Level(string name)
+    public static LevelDefinition Level(string name, StaticGameData? data = null)
     {
-        var level = new LevelDefinition(Data.VariableDefinitionManager);
+        var level = new LevelDefinition((data ?? Data).VariableDefinitionManager);
         level.LoadFromXML(Texts.Read(name));
         return level;
     }
 
     public static uint Token(string name) => HashFunction.ComputeStrHash(name);
 
-    private static StaticGameData Load()
+    private static StaticGameData Load(bool interprets)
     {
         var data = new StaticGameData { logger = new StrictLogger() };
+        data.BehaviorTreeExpressionParser.Interprets = interprets;
         return SharedStartup.LoadStaticData(data, Texts) ? data : throw new InvalidDataException("The static data does not load.");
     }
 

@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using Simulation;
 using Simulation.ActionCondition.Variables;
 using static Simulation.BehaviorTreeExpression;
@@ -34,6 +35,58 @@ public sealed class EvaluatorTests
         };
         Assert.True(CreateFromExpression(m_rig.Parser, text, requirements, out var evaluator, out var error), error?.Message);
         Assert.Equal((kind, text), (evaluator.GetType().Name, evaluator.ToString()));
+    }
+
+    // Expressions of one shape share the method compiled for it, each with its own nodes: here the host's health is 10 and its n is 3.
+    [Fact]
+    public void Expressions_of_one_shape_keep_their_own_variables()
+    {
+        m_rig.Host.Variables.SetLong(SimData.Token("n"), 3);
+        m_rig.Refer("target", m_rig.Host);
+
+        Assert.Equal((7L, -7L), (m_rig.Number("host.health - host.n"), m_rig.Number("host.n - host.health")));
+        Assert.Equal((true, false), (m_rig.Truth("host.health > host.n"), m_rig.Truth("host.n > host.health")));
+        Assert.Equal((false, true), (m_rig.Truth("host.target != host"), m_rig.Truth("host.target == host")));
+        Assert.Same(m_rig.Host, m_rig.Entity("if(host.n > 2, host.target, host.other)"));
+        Assert.Null(m_rig.Entity("if(host.n > 3, host.target, host.other)"));
+    }
+
+    // Worlds on other threads share a tree's evaluators: the first evaluations race to compile, and each thread reads its own world.
+    [Fact]
+    public void Threads_that_evaluate_one_expression_at_once_each_get_their_own_value()
+    {
+        const string text = "host.health * 3 + host.n - (host.health > 20)";
+        var rigs = Enumerable.Range(0, 8).Select(_ => new TreeRig()).ToArray();
+        for (var i = 0; i < rigs.Length; i++)
+        {
+            rigs[i].Host.Variables.SetLong(SimData.Token("health"), 10 * i);
+            rigs[i].Host.Variables.SetLong(SimData.Token("n"), i);
+        }
+
+        Assert.True(CreateFromExpression(m_rig.Parser, text, ParseRequirements.Numeric, out var parsed, out var error), error?.Message);
+        var shared = (Long)parsed;
+        var values = new long[rigs.Length][];
+        Parallel.For(0, rigs.Length, new ParallelOptions { MaxDegreeOfParallelism = rigs.Length }, i =>
+            values[i] = [.. Enumerable.Range(0, 2000).Select(_ => shared.Evaluate(rigs[i].Context))]);
+
+        for (var i = 0; i < rigs.Length; i++)
+        {
+            Assert.All(values[i], value => Assert.Equal((30 * i) + i - (10 * i > 20 ? 1 : 0), value));
+        }
+    }
+
+    [Fact]
+    public void A_shape_is_compiled_once_and_no_new_one_past_the_room()
+    {
+        var methods = new Methods(2);
+        Expression<Func<EvaluationNode[], IntentContext, long>> one = (_, _) => 1, two = (_, _) => 2, three = (_, _) => 3;
+
+        var first = methods.Get("one", one);
+        Assert.Same(first, methods.Get("one", two));
+        Assert.NotNull(methods.Get("two", two));
+        Assert.Null(methods.Get("three", three));
+        Assert.Same(first, methods.Get("one", three));
+        Assert.Equal((2, 1L), (methods.Count, ((Func<EvaluationNode[], IntentContext, long>)first!)([], m_rig.Context)));
     }
 
     [Fact]

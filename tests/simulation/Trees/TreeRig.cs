@@ -69,10 +69,45 @@ public sealed class TreeRig
 
     public static (int X, int Y) CellOf(SimEntity entity) => (entity.PostTransform.position.x, entity.PostTransform.position.y);
 
-    public long Number(string text) =>
-        CreateFromExpression(Parser, text, ParseRequirements.Numeric, out var number, out var error)
-            ? ((Long)number).Evaluate(Context)
+    /// <summary>
+    /// The value of the compiled expression. Where evaluating it has no effect and cannot fail, the expression's nodes are asked too, and
+    /// must agree.
+    /// </summary>
+    public long Number(string text)
+    {
+        var number = CreateFromExpression(Parser, text, ParseRequirements.Numeric, out var parsed, out var error)
+            ? (Long)parsed
             : throw error;
+        Assert.True(number.Compiles);
+        var value = number.Evaluate(Context);
+        if (number.Traits is { IsEffectFree: true, MayFail: false })
+        {
+            Assert.Equal(number.GetRoot()!.GetLongValue(Context), value);
+        }
+
+        return value;
+    }
+
+    /// <summary>The same for a truth value.</summary>
+    public bool Truth(string text)
+    {
+        var truth = CreateFromExpression(Parser, text, ParseRequirements.Boolean, out var parsed, out var error)
+            ? (Bool)parsed
+            : throw error;
+        var value = truth.Evaluate(Context);
+        Assert.Equal(truth.GetRoot()!.GetBooleanValue(Context), value);
+        return value;
+    }
+
+    /// <summary>The same for an entity.</summary>
+    public SimEntity? Entity(string text)
+    {
+        var requirements = ParseRequirements.ValueOf(NodeValueType.Entity);
+        var entity = CreateFromExpression(Parser, text, requirements, out var parsed, out var error) ? (EntityRef)parsed : throw error;
+        var value = entity.Evaluate(Context);
+        Assert.Same(entity.GetRoot()!.GetEntityValue(Context), value);
+        return value;
+    }
 
     public void Assign(string variable, object value) => Tree(Nodes.Assign(variable, value)).Root!.Process(Context, 0, false);
 

@@ -1,3 +1,5 @@
+using System.Linq.Expressions;
+
 namespace Simulation;
 
 public static partial class BehaviorTreeExpression
@@ -15,6 +17,8 @@ public static partial class BehaviorTreeExpression
         public override ExpressionTraits Traits => OperandTraits;
 
         public override long GetLongValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) + m_rhs.GetLongValue(i_context);
+
+        internal override Expression LongCode(ExpressionCode i_code) => OnNumbers(Expression.Add, i_code);
     }
 
     public sealed class SubtractionENode : BinaryAlgebraOperatorENode
@@ -22,6 +26,8 @@ public static partial class BehaviorTreeExpression
         public override ExpressionTraits Traits => OperandTraits;
 
         public override long GetLongValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) - m_rhs.GetLongValue(i_context);
+
+        internal override Expression LongCode(ExpressionCode i_code) => OnNumbers(Expression.Subtract, i_code);
     }
 
     public sealed class MultiplyENode : BinaryAlgebraOperatorENode
@@ -29,6 +35,8 @@ public static partial class BehaviorTreeExpression
         public override ExpressionTraits Traits => OperandTraits;
 
         public override long GetLongValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) * m_rhs.GetLongValue(i_context);
+
+        internal override Expression LongCode(ExpressionCode i_code) => OnNumbers(Expression.Multiply, i_code);
     }
 
     public sealed class ModuloENode : BinaryAlgebraOperatorENode
@@ -36,6 +44,8 @@ public static partial class BehaviorTreeExpression
         public override ExpressionTraits Traits => OperandTraits | ExpressionTraits.Failing;
 
         public override long GetLongValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) % m_rhs.GetLongValue(i_context);
+
+        internal override Expression LongCode(ExpressionCode i_code) => OnNumbers(Expression.Modulo, i_code);
     }
 
     public sealed class DivisionENode : BinaryAlgebraOperatorENode
@@ -63,5 +73,7 @@ public static partial class BehaviorTreeExpression
         public override NodeValueType GetValueType() => NodeValueType.SignedLong;
 
         public override long GetLongValue(IntentContext i_context) => -i_operand.GetLongValue(i_context);
+
+        internal override Expression LongCode(ExpressionCode i_code) => Expression.Negate(i_operand.LongCode(i_code));
     }
 }

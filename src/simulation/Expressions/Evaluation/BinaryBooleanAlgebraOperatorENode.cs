@@ -1,3 +1,5 @@
+using System.Linq.Expressions;
+
 namespace Simulation;
 
 public static partial class BehaviorTreeExpression
@@ -16,6 +18,8 @@ public static partial class BehaviorTreeExpression
 
         public override bool GetBooleanValue(IntentContext i_context) =>
             m_lhs.GetBooleanValue(i_context) && m_rhs.GetBooleanValue(i_context);
+
+        internal override Expression BoolCode(ExpressionCode i_code) => OnTruths(Expression.AndAlso, i_code);
     }
 
     public sealed class BooleanOrENode : BinaryBooleanAlgebraOperatorENode
@@ -24,6 +28,8 @@ public static partial class BehaviorTreeExpression
 
         public override bool GetBooleanValue(IntentContext i_context) =>
             m_lhs.GetBooleanValue(i_context) || m_rhs.GetBooleanValue(i_context);
+
+        internal override Expression BoolCode(ExpressionCode i_code) => OnTruths(Expression.OrElse, i_code);
     }
 
     public sealed class BooleanXorENode : BinaryBooleanAlgebraOperatorENode
@@ -32,6 +38,8 @@ public static partial class BehaviorTreeExpression
 
         public override bool GetBooleanValue(IntentContext i_context) =>
             m_lhs.GetBooleanValue(i_context) ^ m_rhs.GetBooleanValue(i_context);
+
+        internal override Expression BoolCode(ExpressionCode i_code) => OnTruths(Expression.ExclusiveOr, i_code);
     }
 
     public sealed class UnaryNotENode(EvaluationNode i_operand) : EvaluationNode
@@ -41,5 +49,7 @@ public static partial class BehaviorTreeExpression
         public override NodeValueType GetValueType() => NodeValueType.Boolean;
 
         public override bool GetBooleanValue(IntentContext i_context) => !i_operand.GetBooleanValue(i_context);
+
+        internal override Expression BoolCode(ExpressionCode i_code) => Expression.Not(i_operand.BoolCode(i_code));
     }
 }

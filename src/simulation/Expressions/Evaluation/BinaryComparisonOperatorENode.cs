@@ -1,3 +1,5 @@
+using System.Linq.Expressions;
+
 namespace Simulation;
 
 public static partial class BehaviorTreeExpression
@@ -13,6 +15,8 @@ public static partial class BehaviorTreeExpression
         public override ExpressionTraits Traits => OperandTraits;
 
         public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) > m_rhs.GetLongValue(i_context);
+
+        internal override Expression BoolCode(ExpressionCode i_code) => OnNumbers(Expression.GreaterThan, i_code);
     }
 
     public sealed class ComparisonENode_LT : BinaryComparisonOperatorENode
@@ -20,6 +24,8 @@ public static partial class BehaviorTreeExpression
         public override ExpressionTraits Traits => OperandTraits;
 
         public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) < m_rhs.GetLongValue(i_context);
+
+        internal override Expression BoolCode(ExpressionCode i_code) => OnNumbers(Expression.LessThan, i_code);
     }
 
     public sealed class ComparisonENode_GE : BinaryComparisonOperatorENode
@@ -27,6 +33,8 @@ public static partial class BehaviorTreeExpression
         public override ExpressionTraits Traits => OperandTraits;
 
         public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) >= m_rhs.GetLongValue(i_context);
+
+        internal override Expression BoolCode(ExpressionCode i_code) => OnNumbers(Expression.GreaterThanOrEqual, i_code);
     }
 
     public sealed class ComparisonENode_LE : BinaryComparisonOperatorENode
@@ -34,5 +42,7 @@ public static partial class BehaviorTreeExpression
         public override ExpressionTraits Traits => OperandTraits;
 
         public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) <= m_rhs.GetLongValue(i_context);
+
+        internal override Expression BoolCode(ExpressionCode i_code) => OnNumbers(Expression.LessThanOrEqual, i_code);
     }
 }

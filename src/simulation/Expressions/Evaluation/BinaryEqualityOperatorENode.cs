@@ -1,3 +1,5 @@
+using System.Linq.Expressions;
+
 namespace Simulation;
 
 public static partial class BehaviorTreeExpression
@@ -13,6 +15,8 @@ public static partial class BehaviorTreeExpression
         public override ExpressionTraits Traits => OperandTraits;
 
         public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) == m_rhs.GetLongValue(i_context);
+
+        internal override Expression BoolCode(ExpressionCode i_code) => OnNumbers(Expression.Equal, i_code);
     }
 
     public sealed class CompareLongENode_NE : BinaryEqualityOperatorENode
@@ -20,6 +24,8 @@ public static partial class BehaviorTreeExpression
         public override ExpressionTraits Traits => OperandTraits;
 
         public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetLongValue(i_context) != m_rhs.GetLongValue(i_context);
+
+        internal override Expression BoolCode(ExpressionCode i_code) => OnNumbers(Expression.NotEqual, i_code);
     }
 
     public sealed class CompareBoolENode_EQ : BinaryEqualityOperatorENode
@@ -28,6 +34,8 @@ public static partial class BehaviorTreeExpression
 
         public override bool GetBooleanValue(IntentContext i_context) =>
             m_lhs.GetBooleanValue(i_context) == m_rhs.GetBooleanValue(i_context);
+
+        internal override Expression BoolCode(ExpressionCode i_code) => OnTruths(Expression.Equal, i_code);
     }
 
     public sealed class CompareBoolENode_NE : BinaryEqualityOperatorENode
@@ -36,6 +44,8 @@ public static partial class BehaviorTreeExpression
 
         public override bool GetBooleanValue(IntentContext i_context) =>
             m_lhs.GetBooleanValue(i_context) != m_rhs.GetBooleanValue(i_context);
+
+        internal override Expression BoolCode(ExpressionCode i_code) => OnTruths(Expression.NotEqual, i_code);
     }
 
     public sealed class CompareEntityENode_EQ : BinaryEqualityOperatorENode
@@ -43,6 +53,8 @@ public static partial class BehaviorTreeExpression
         public override ExpressionTraits Traits => OperandTraits;
 
         public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetEntityValue(i_context) == m_rhs.GetEntityValue(i_context);
+
+        internal override Expression BoolCode(ExpressionCode i_code) => OnEntities(Expression.Equal, i_code);
     }
 
     public sealed class CompareEntityENode_NE : BinaryEqualityOperatorENode
@@ -50,5 +62,7 @@ public static partial class BehaviorTreeExpression
         public override ExpressionTraits Traits => OperandTraits;
 
         public override bool GetBooleanValue(IntentContext i_context) => m_lhs.GetEntityValue(i_context) != m_rhs.GetEntityValue(i_context);
+
+        internal override Expression BoolCode(ExpressionCode i_code) => OnEntities(Expression.NotEqual, i_code);
     }
 }

@@ -1,3 +1,5 @@
+using System.Linq.Expressions;
+
 namespace Simulation;
 
 public static partial class BehaviorTreeExpression
@@ -39,6 +41,15 @@ public static partial class BehaviorTreeExpression
         /// alone, in order, does what the condition would have done up to there.
         /// </summary>
         public virtual IReadOnlyList<EvaluationNode> Conjuncts => [this];
+
+        /// <summary>The code of <see cref="GetLongValue"/>, for the evaluator that compiles it (see <see cref="ExpressionCode"/>).</summary>
+        internal virtual Expression LongCode(ExpressionCode i_code) => i_code.Call(this, GetLongValue);
+
+        /// <summary>The code of <see cref="GetBooleanValue"/>.</summary>
+        internal virtual Expression BoolCode(ExpressionCode i_code) => i_code.Call(this, GetBooleanValue);
+
+        /// <summary>The code of <see cref="GetEntityValue"/>.</summary>
+        internal virtual Expression EntityCode(ExpressionCode i_code) => i_code.Call(this, GetEntityValue);
 
         /// <summary>The low 32 bits of the value: cells, counts and angles are taken this way.</summary>
         internal int GetIntValue(IntentContext i_context) => (int)GetLongValue(i_context);

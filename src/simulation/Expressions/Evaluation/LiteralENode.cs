@@ -1,3 +1,5 @@
+using System.Linq.Expressions;
+
 namespace Simulation;
 
 public static partial class BehaviorTreeExpression
@@ -17,6 +19,8 @@ public static partial class BehaviorTreeExpression
         public override NodeValueType GetValueType() => NodeValueType.SignedLong;
 
         public override long GetLongValue(IntentContext i_context) => i_value;
+
+        internal override Expression LongCode(ExpressionCode i_code) => Expression.Constant(i_value);
     }
 
     public sealed class BooleanLiteralENode(bool i_value) : LiteralENode
@@ -26,5 +30,9 @@ public static partial class BehaviorTreeExpression
         public override bool GetBooleanValue(IntentContext i_context) => i_value;
 
         public override long GetLongValue(IntentContext i_context) => i_value ? 1 : 0;
+
+        internal override Expression BoolCode(ExpressionCode i_code) => Expression.Constant(i_value);
+
+        internal override Expression LongCode(ExpressionCode i_code) => Expression.Constant(i_value ? 1L : 0L);
     }
 }

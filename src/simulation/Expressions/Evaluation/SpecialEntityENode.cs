@@ -1,3 +1,5 @@
+using System.Linq.Expressions;
+
 namespace Simulation;
 
 public static partial class BehaviorTreeExpression
@@ -13,6 +15,8 @@ public static partial class BehaviorTreeExpression
         public override ExpressionTraits Traits => ExpressionTraits.None;
 
         public override SimEntity? GetEntityValue(IntentContext i_context) => i_context.Host;
+
+        internal override Expression EntityCode(ExpressionCode i_code) => i_code.Read(static context => context.Host);
     }
 
     public sealed class OwnerENode : SpecialEntityENode
@@ -20,6 +24,8 @@ public static partial class BehaviorTreeExpression
         public override ExpressionTraits Traits => ExpressionTraits.None;
 
         public override SimEntity? GetEntityValue(IntentContext i_context) => i_context.Owner;
+
+        internal override Expression EntityCode(ExpressionCode i_code) => i_code.Read(static context => context.Owner);
     }
 
     public sealed class CandidateENode : SpecialEntityENode
@@ -27,6 +33,8 @@ public static partial class BehaviorTreeExpression
         public override ExpressionTraits Traits => ExpressionTraits.Reading(ExpressionInputs.Candidate);
 
         public override SimEntity? GetEntityValue(IntentContext i_context) => i_context.Candidate;
+
+        internal override Expression EntityCode(ExpressionCode i_code) => i_code.Read(static context => context.Candidate);
     }
 
     public sealed class NullENode : SpecialEntityENode
@@ -34,5 +42,7 @@ public static partial class BehaviorTreeExpression
         public override ExpressionTraits Traits => ExpressionTraits.None;
 
         public override SimEntity? GetEntityValue(IntentContext i_context) => null;
+
+        internal override Expression EntityCode(ExpressionCode i_code) => ExpressionCode.NoEntity;
     }
 }

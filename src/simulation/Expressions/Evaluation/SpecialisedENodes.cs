@@ -1,3 +1,5 @@
+using System.Linq.Expressions;
+
 namespace Simulation;
 
 public static partial class BehaviorTreeExpression
@@ -114,6 +116,9 @@ public static partial class BehaviorTreeExpression
 
             return true;
         }
+
+        internal override Expression BoolCode(ExpressionCode i_code) =>
+            Operands.Select(operand => operand.BoolCode(i_code)).Aggregate(Expression.AndAlso);
     }
 
     /// <summary>True when any of its operands is, tested from the first and no further than the first that is true.</summary>
@@ -135,6 +140,9 @@ public static partial class BehaviorTreeExpression
 
             return false;
         }
+
+        internal override Expression BoolCode(ExpressionCode i_code) =>
+            Operands.Select(operand => operand.BoolCode(i_code)).Aggregate(Expression.OrElse);
     }
 
     /// <summary>A comparison of two numbers, the left read first. It answers for the operator that it stands for.</summary>
@@ -152,6 +160,8 @@ public static partial class BehaviorTreeExpression
         public override ExpressionTraits Traits => m_left.Traits | m_right.Traits;
 
         public override bool GetBooleanValue(IntentContext i_context) => TTest.Holds(m_left.Read(i_context), m_right.Read(i_context));
+
+        internal override Expression BoolCode(ExpressionCode i_code) => TTest.Code(m_left.Code(i_code), m_right.Code(i_code));
     }
 
     /// <summary>A comparison of two entities by identity, the left read first. It answers for the operator that it stands for.</summary>
@@ -169,40 +179,58 @@ public static partial class BehaviorTreeExpression
         public override ExpressionTraits Traits => m_left.Traits | m_right.Traits;
 
         public override bool GetBooleanValue(IntentContext i_context) => TTest.Holds(m_left.Read(i_context), m_right.Read(i_context));
+
+        internal override Expression BoolCode(ExpressionCode i_code) => TTest.Code(m_left.Code(i_code), m_right.Code(i_code));
     }
 
-    internal interface INumberTest
+    /// <summary>A test of two values, with its code over the code of the two sides.</summary>
+    internal interface ITest
+    {
+        static abstract Expression Code(Expression i_left, Expression i_right);
+    }
+
+    internal interface INumberTest : ITest
     {
         static abstract bool Holds(long i_left, long i_right);
     }
 
-    internal interface IIdentityTest
+    internal interface IIdentityTest : ITest
     {
         static abstract bool Holds(SimEntity? i_left, SimEntity? i_right);
     }
 
     internal readonly struct Greater : INumberTest
     {
+        public static Expression Code(Expression i_left, Expression i_right) => Expression.GreaterThan(i_left, i_right);
+
         public static bool Holds(long i_left, long i_right) => i_left > i_right;
     }
 
     internal readonly struct Less : INumberTest
     {
+        public static Expression Code(Expression i_left, Expression i_right) => Expression.LessThan(i_left, i_right);
+
         public static bool Holds(long i_left, long i_right) => i_left < i_right;
     }
 
     internal readonly struct GreaterOrEqual : INumberTest
     {
+        public static Expression Code(Expression i_left, Expression i_right) => Expression.GreaterThanOrEqual(i_left, i_right);
+
         public static bool Holds(long i_left, long i_right) => i_left >= i_right;
     }
 
     internal readonly struct LessOrEqual : INumberTest
     {
+        public static Expression Code(Expression i_left, Expression i_right) => Expression.LessThanOrEqual(i_left, i_right);
+
         public static bool Holds(long i_left, long i_right) => i_left <= i_right;
     }
 
     internal readonly struct Equal : INumberTest, IIdentityTest
     {
+        public static Expression Code(Expression i_left, Expression i_right) => Expression.Equal(i_left, i_right);
+
         public static bool Holds(long i_left, long i_right) => i_left == i_right;
 
         public static bool Holds(SimEntity? i_left, SimEntity? i_right) => i_left == i_right;
@@ -210,6 +238,8 @@ public static partial class BehaviorTreeExpression
 
     internal readonly struct NotEqual : INumberTest, IIdentityTest
     {
+        public static Expression Code(Expression i_left, Expression i_right) => Expression.NotEqual(i_left, i_right);
+
         public static bool Holds(long i_left, long i_right) => i_left != i_right;
 
         public static bool Holds(SimEntity? i_left, SimEntity? i_right) => i_left != i_right;
@@ -220,6 +250,8 @@ public static partial class BehaviorTreeExpression
     {
         ExpressionTraits Traits { get; }
 
+        Expression Code(ExpressionCode i_code);
+
         long Read(IntentContext i_context);
     }
 
@@ -228,6 +260,8 @@ public static partial class BehaviorTreeExpression
         public ExpressionTraits Traits => ExpressionTraits.None;
 
         public long Read(IntentContext i_context) => i_value;
+
+        public Expression Code(ExpressionCode i_code) => Expression.Constant(i_value);
     }
 
     /// <summary>The tick, as "now" gives it.</summary>
@@ -236,6 +270,8 @@ public static partial class BehaviorTreeExpression
         public ExpressionTraits Traits => ExpressionTraits.Reading(ExpressionInputs.Now);
 
         public long Read(IntentContext i_context) => i_context.World.TickNumber;
+
+        public Expression Code(ExpressionCode i_code) => SimTickENode.Code(i_code);
     }
 
     internal readonly struct NumberVariable(LongVarENode i_variable) : INumber
@@ -243,6 +279,8 @@ public static partial class BehaviorTreeExpression
         public ExpressionTraits Traits => i_variable.Traits;
 
         public long Read(IntentContext i_context) => i_variable.GetLongValue(i_context);
+
+        public Expression Code(ExpressionCode i_code) => i_variable.LongCode(i_code);
     }
 
     internal readonly struct AnyNumber(EvaluationNode i_node) : INumber
@@ -250,12 +288,16 @@ public static partial class BehaviorTreeExpression
         public ExpressionTraits Traits => i_node.Traits;
 
         public long Read(IntentContext i_context) => i_node.GetLongValue(i_context);
+
+        public Expression Code(ExpressionCode i_code) => i_node.LongCode(i_code);
     }
 
     /// <summary>A side of a comparison of entities.</summary>
     internal interface IEntity
     {
         ExpressionTraits Traits { get; }
+
+        Expression Code(ExpressionCode i_code);
 
         SimEntity? Read(IntentContext i_context);
     }
@@ -265,6 +307,8 @@ public static partial class BehaviorTreeExpression
         public ExpressionTraits Traits => ExpressionTraits.None;
 
         public SimEntity? Read(IntentContext i_context) => null;
+
+        public Expression Code(ExpressionCode i_code) => ExpressionCode.NoEntity;
     }
 
     internal readonly struct TheHost : IEntity
@@ -272,6 +316,8 @@ public static partial class BehaviorTreeExpression
         public ExpressionTraits Traits => ExpressionTraits.None;
 
         public SimEntity? Read(IntentContext i_context) => i_context.Host;
+
+        public Expression Code(ExpressionCode i_code) => i_code.Read(static context => context.Host);
     }
 
     internal readonly struct TheCandidate : IEntity
@@ -279,6 +325,8 @@ public static partial class BehaviorTreeExpression
         public ExpressionTraits Traits => ExpressionTraits.Reading(ExpressionInputs.Candidate);
 
         public SimEntity? Read(IntentContext i_context) => i_context.Candidate;
+
+        public Expression Code(ExpressionCode i_code) => i_code.Read(static context => context.Candidate);
     }
 
     internal readonly struct EntityInVariable(EntityVarENode i_variable) : IEntity
@@ -286,6 +334,8 @@ public static partial class BehaviorTreeExpression
         public ExpressionTraits Traits => i_variable.Traits;
 
         public SimEntity? Read(IntentContext i_context) => i_variable.GetEntityValue(i_context);
+
+        public Expression Code(ExpressionCode i_code) => i_variable.EntityCode(i_code);
     }
 
     internal readonly struct AnyEntity(EvaluationNode i_node) : IEntity
@@ -293,5 +343,7 @@ public static partial class BehaviorTreeExpression
         public ExpressionTraits Traits => i_node.Traits;
 
         public SimEntity? Read(IntentContext i_context) => i_node.GetEntityValue(i_context);
+
+        public Expression Code(ExpressionCode i_code) => i_node.EntityCode(i_code);
     }
 }

@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Runtime.CompilerServices;
 
 namespace Simulation;
@@ -299,6 +300,8 @@ public static partial class BehaviorTreeExpression
         {
             public override long GetLongValue(IntentContext i_context) => ReadNumber<THolder>(i_context);
 
+            internal override Expression LongCode(ExpressionCode i_code) => i_code.Call(this, ReadNumber<THolder>);
+
             public override LongVariable? GetLongVar(IntentContext i_context) => (LongVariable?)EvaluatePath<THolder>(i_context, true);
         }
     }
@@ -327,6 +330,9 @@ public static partial class BehaviorTreeExpression
         {
             public override bool GetBooleanValue(IntentContext i_context) => ReadNumber<THolder>(i_context) != 0;
 
+            internal override Expression BoolCode(ExpressionCode i_code) =>
+                Expression.NotEqual(i_code.Call(this, ReadNumber<THolder>), ExpressionCode.Zero);
+
             public override BoolVariable? GetBooleanVar(IntentContext i_context) => (BoolVariable?)EvaluatePath<THolder>(i_context, true);
         }
     }
@@ -354,6 +360,8 @@ public static partial class BehaviorTreeExpression
             where THolder : struct, IHolder
         {
             public override SimEntity? GetEntityValue(IntentContext i_context) => ReadEntity<THolder>(i_context);
+
+            internal override Expression EntityCode(ExpressionCode i_code) => i_code.Call(this, ReadEntity<THolder>);
 
             public override EntityVariable? GetEntityVar(IntentContext i_context) => (EntityVariable?)EvaluatePath<THolder>(i_context, true);
         }

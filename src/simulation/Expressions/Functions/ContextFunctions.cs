@@ -1,3 +1,5 @@
+using System.Linq.Expressions;
+
 namespace Simulation;
 
 public static partial class BehaviorTreeExpression
@@ -7,6 +9,10 @@ public static partial class BehaviorTreeExpression
         public override ExpressionTraits Traits => Reading(ExpressionInputs.Now);
 
         public override long GetLongValue(IntentContext i_context) => i_context.World.TickNumber;
+
+        internal override Expression LongCode(ExpressionCode i_code) => Code(i_code);
+
+        internal static Expression Code(ExpressionCode i_code) => i_code.Read(static context => (long)context.World.TickNumber);
     }
 
     public sealed class DefPriorityENode : ZeroParamLongFuncENode

@@ -1,3 +1,5 @@
+using System.Linq.Expressions;
+
 namespace Simulation;
 
 public static partial class BehaviorTreeExpression
@@ -31,6 +33,22 @@ public static partial class BehaviorTreeExpression
 
         public override EntityVariable? GetEntityVar(IntentContext i_context) => Choose(i_context)?.GetEntityVar(i_context);
 
+        internal override Expression LongCode(ExpressionCode i_code) =>
+            Choose(i_code, static (branch, code) => branch.LongCode(code), ExpressionCode.Zero);
+
+        internal override Expression BoolCode(ExpressionCode i_code) =>
+            Choose(i_code, static (branch, code) => branch.BoolCode(code), ExpressionCode.False);
+
+        internal override Expression EntityCode(ExpressionCode i_code) =>
+            Choose(i_code, static (branch, code) => branch.EntityCode(code), ExpressionCode.NoEntity);
+
         private EvaluationNode? Choose(IntentContext i_context) => m_params[0].GetBooleanValue(i_context) ? Then : Else;
+
+        private Expression Choose(
+            ExpressionCode i_code, Func<EvaluationNode, ExpressionCode, Expression> i_branch, Expression i_withoutElse) =>
+            Expression.Condition(
+                m_params[0].BoolCode(i_code),
+                i_branch(Then, i_code),
+                Else is { } otherwise ? i_branch(otherwise, i_code) : i_withoutElse);
     }
 }

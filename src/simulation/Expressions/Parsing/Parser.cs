@@ -27,6 +27,12 @@ public static partial class BehaviorTreeExpression
             Unary,
         }
 
+        /// <summary>
+        /// Whether the evaluators that it makes ask their nodes for each value, rather than run a method compiled from them. Both give
+        /// the same values with the same effects; the nodes are the reference, and a test fights with both.
+        /// </summary>
+        public bool Interprets { get; set; }
+
         public void RegisterFunctionParser(string i_name, FunctionBodyParser i_parser) => m_functionParserDictionary[i_name] = i_parser;
 
         public bool CompileExpression(

@@ -121,7 +121,7 @@ public abstract class NodeField
         protected override void CopyFrom(NodeField i_other)
         {
             var other = ((ExpressionField)i_other).m_expression;
-            m_expression.SetRootEvaluationNode(other.GetRoot(), other.GetSourceString());
+            m_expression.SetRootEvaluationNode(other.GetRoot(), other.GetSourceString(), other.Compiles);
         }
     }
 

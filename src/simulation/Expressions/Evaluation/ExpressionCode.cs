@@ -1,0 +1,156 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Linq.Expressions;
+using System.Text;
+
+namespace Simulation;
+
+public static partial class BehaviorTreeExpression
+{
+    /// <summary>
+    /// Builds the code of an expression, which its evaluator compiles into one method, so that an evaluation calls no node: the
+    /// operators, the comparisons, the numbers written in the text and the reads of variables whose slots are known are inlined; any
+    /// other node is called as it stands. Every piece evaluates what its node evaluates, in the same order, and throws where it throws.
+    /// </summary>
+    /// <remarks>
+    /// The nodes that the code calls are its arguments, not part of it, so expressions of the same shape share one method, compiled
+    /// once in the process: a world that builds its trees anew compiles nothing that an earlier one has.
+    /// </remarks>
+    internal sealed class ExpressionCode
+    {
+        public static readonly Expression Zero = Expression.Constant(0L);
+
+        public static readonly Expression False = Expression.Constant(false);
+
+        public static readonly Expression NoEntity = Expression.Constant(null, typeof(SimEntity));
+
+        /// <summary>
+        /// The methods of the process. The content needs a few hundred; data from elsewhere (a level's initial values) could bring any
+        /// number of shapes, so past this many an expression asks its nodes.
+        /// </summary>
+        private const int c_mostMethods = 4096;
+
+        private static readonly Methods s_methods = new(c_mostMethods);
+
+        private readonly ParameterExpression m_nodesArgument = Expression.Parameter(typeof(EvaluationNode[]), "nodes");
+        private readonly ParameterExpression m_contextArgument = Expression.Parameter(typeof(IntentContext), "evaluated");
+        private readonly List<EvaluationNode> m_nodes = [];
+
+        private ExpressionCode()
+        {
+        }
+
+        /// <summary>The value of type <typeparamref name="T"/> by the method of the expression's shape; null if there is no room.</summary>
+        public static Compiled<T>? Compile<T>(EvaluationNode i_root, Func<EvaluationNode, ExpressionCode, Expression> i_code)
+        {
+            var code = new ExpressionCode();
+            var body = i_code(i_root, code);
+            var lambda = Expression.Lambda<Func<EvaluationNode[], IntentContext, T>>(body, code.m_nodesArgument, code.m_contextArgument);
+            return s_methods.Get(Shape.Of(body, typeof(T)), lambda) is Func<EvaluationNode[], IntentContext, T> method
+                ? new(method, [.. code.m_nodes])
+                : null;
+        }
+
+        /// <summary>A truth value as the number 1 or 0.</summary>
+        public static Expression AsNumber(Expression i_truth) => Expression.Condition(i_truth, Expression.Constant(1L), Zero);
+
+        /// <summary>A getter of the node's own, called on the node.</summary>
+        public Expression Call<T>(EvaluationNode i_node, Func<IntentContext, T> i_getter)
+        {
+            m_nodes.Add(i_node);
+            var node = Expression.ArrayIndex(m_nodesArgument, Expression.Constant(m_nodes.Count - 1));
+            return Expression.Call(Expression.Convert(node, i_node.GetType()), i_getter.Method, m_contextArgument);
+        }
+
+        /// <summary>What the lambda reads of the context, in place.</summary>
+        public Expression Read<T>(Expression<Func<IntentContext, T>> i_read) => Expression.Invoke(i_read, m_contextArgument);
+
+        /// <summary>
+        /// What tells one method from another: every node of the code with its type, and the member, method or value that it names. A
+        /// value that is not a number, a truth value or nothing would be part of one expression only, and is refused.
+        /// </summary>
+        private sealed class Shape : ExpressionVisitor
+        {
+            private readonly StringBuilder m_text = new();
+
+            public static string Of(Expression i_body, Type i_result)
+            {
+                var shape = new Shape();
+                shape.Name(i_result);
+                shape.Visit(i_body);
+                return shape.m_text.ToString();
+            }
+
+            public override Expression? Visit(Expression? i_node)
+            {
+                if (i_node is null)
+                {
+                    m_text.Append('~');
+                    return null;
+                }
+
+                m_text.Append('(').Append((int)i_node.NodeType).Append(' ');
+                Name(i_node.Type);
+                switch (i_node)
+                {
+                    case ConstantExpression { Value: null or long or bool or int } constant:
+                        m_text.Append(' ').Append(Convert.ToString(constant.Value, CultureInfo.InvariantCulture) ?? "null");
+                        break;
+                    case ConstantExpression constant:
+                        throw new InvalidOperationException($"The code of an expression holds a {constant.Type}.");
+                    case MethodCallExpression { Method: var method }:
+                        Name(method);
+                        break;
+                    case BinaryExpression { Method: { } method }:
+                        Name(method);
+                        break;
+                    case MemberExpression member:
+                        m_text.Append(' ').Append(member.Member.Module.ModuleVersionId).Append(member.Member.MetadataToken);
+                        break;
+                    case ParameterExpression parameter:
+                        m_text.Append(' ').Append(parameter.Name);
+                        break;
+                }
+
+                var visited = base.Visit(i_node);
+                m_text.Append(')');
+                return visited;
+            }
+
+            private void Name(Type i_type) => m_text.Append(i_type.TypeHandle.Value);
+
+            // A method of a generic class is named with its class, as instantiations may share the method's handle.
+            private void Name(System.Reflection.MethodInfo i_method)
+            {
+                m_text.Append(' ').Append(i_method.MethodHandle.Value).Append(' ');
+                Name(i_method.DeclaringType!);
+            }
+        }
+    }
+
+    /// <summary>Compiled methods by shape, at most as many as the capacity; every thread shares them.</summary>
+    internal sealed class Methods(int i_capacity)
+    {
+        private readonly ConcurrentDictionary<string, Delegate> m_methods = new(StringComparer.Ordinal);
+
+        public int Count => m_methods.Count;
+
+        /// <summary>The method of the shape, compiled from the lambda if it is new; null if it is new and there is no room.</summary>
+        public Delegate? Get(string i_shape, LambdaExpression i_lambda)
+        {
+            if (m_methods.TryGetValue(i_shape, out var method))
+            {
+                return method;
+            }
+
+            // Racing threads may pass the count together and go a little past it; the bound is on the memory, not exact.
+            return m_methods.Count < i_capacity ? m_methods.GetOrAdd(i_shape, static (_, lambda) => lambda.Compile(), i_lambda) : null;
+        }
+    }
+
+    /// <summary>An expression's compiled method with the nodes that it calls.</summary>
+    internal sealed class Compiled<T>(Func<EvaluationNode[], IntentContext, T> i_method, EvaluationNode[] i_nodes)
+    {
+        public T Run(IntentContext i_context) => i_method(i_nodes, i_context);
+    }
+}
