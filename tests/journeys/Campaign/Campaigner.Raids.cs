@@ -28,8 +28,9 @@ internal sealed partial class Campaigner
             .Where(entry => entry.Item2 is not null)!;
 
     /// <summary>
-    /// Lets the map's next refresh go by first if it falls due before a raid could be set out on: it deals the side missions anew, and
-    /// one that it takes away while its menu is open goes from under the finger, which then taps the bare city.
+    /// Lets the map's next refresh go by first if it falls due before a raid could be set out on: it deals a new mission, and a pin
+    /// that comes up beside an open menu moves the menu aside, between the look at its scout button and the tap, which then lands on
+    /// the bare city.
     /// </summary>
     private void LetTheMapRefresh()
     {
