@@ -33,8 +33,7 @@ public static class BackendBenchmarks
     /// Measures on a backend of its own, on loopback and with an empty database that is deleted afterwards, collecting garbage as the
     /// backend's own process does.
     /// </summary>
-    /// <param name="urls">What the backend listens on, if not its default.</param>
-    internal static double OnFreshBackend(Func<BackendServer, Task<double>> measure, string? urls = null)
+    private static double OnFreshBackend(Func<BackendServer, Task<double>> measure)
     {
         using var batches = BackendServer.CollectGarbageInBatches();
         var folder = Directory.CreateTempSubdirectory();
@@ -50,8 +49,7 @@ public static class BackendBenchmarks
         async Task<double> RunAsync()
         {
             var options = new BackendOptions(folder.FullName, BackendOptions.DefaultContentFolder);
-            await using var server = await BackendServer.StartAsync(
-                urls is null ? options : options with { Urls = urls }, TimeProvider.System);
+            await using var server = await BackendServer.StartAsync(options, TimeProvider.System);
             return await measure(server);
         }
     }

@@ -1,7 +1,6 @@
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
-using Halvoran.Backend.Hosting;
 using Halvoran.Backend.Telemetry;
 using Halvoran.Backend.Tests.Hostile;
 
@@ -24,13 +23,13 @@ public static partial class FloodBenchmark
     /// Anonymous senders, each from an address of its own, that post the largest bodies that the analytics routes take as fast as they
     /// are answered: a batch of the smallest events that the intake reads, then a log chunk, and again.
     /// </summary>
-    private static Task AnalyticsAsync(BackendServer server, CancellationToken stop)
+    private static Task AnalyticsAsync(Backend backend, CancellationToken stop)
     {
         var events = EventBatch(AnalyticsRecords);
         var log = Encoding.ASCII.GetBytes($$"""{"session_id":"s","hash":"h","logs":["{{new string('x', events.Length - 50)}}"]}""");
         return Task.WhenAll(Enumerable.Range(1, AnalyticsSenders).Select(async sender =>
         {
-            using var http = FromAddress(server, new IPAddress([127, 3, 0, (byte)sender]));
+            using var http = FromAddress(backend, new IPAddress([127, 3, 0, (byte)sender]));
             await UntilStoppedAsync(stop, async () =>
             {
                 using var batch = new ByteArrayContent(events) { Headers = { ContentType = BatchType } };
@@ -45,14 +44,14 @@ public static partial class FloodBenchmark
     /// Anonymous senders that post batches of as many of the smallest events as the intake takes in one body, as fast as they are
     /// answered, each moving to an address that no sender has used after as many as an address is allowed a minute.
     /// </summary>
-    private static Task MovingAnalyticsAsync(BackendServer server, CancellationToken stop)
+    private static Task MovingAnalyticsAsync(Backend backend, CancellationToken stop)
     {
         var events = EventBatch(Intake.MaxEventsPerBody);
         return Task.WhenAll(Enumerable.Range(0, MovingSenders).Select(_ => UntilStoppedAsync(stop, async () =>
         {
             // From 127.70.0.0 on, in networks that no other flood uses.
             var address = (70u << 16) + (uint)Interlocked.Increment(ref nextAnalyticsAddress);
-            using var http = FromAddress(server, new IPAddress([127, (byte)(address >> 16), (byte)(address >> 8), (byte)address]));
+            using var http = FromAddress(backend, new IPAddress([127, (byte)(address >> 16), (byte)(address >> 8), (byte)address]));
             for (var body = 0; body < BodiesPerAddress && !stop.IsCancellationRequested; body++)
             {
                 using var batch = new ByteArrayContent(events) { Headers = { ContentType = BatchType } };
@@ -65,6 +64,6 @@ public static partial class FloodBenchmark
     private static byte[] EventBatch(int records) => Encoding.ASCII.GetBytes(
         string.Concat(Enumerable.Repeat("--b\nname=\"e\"\n\n\0\0\0\0\0\0\0\u0001x\n", records)) + "--b--\n");
 
-    private static HttpClient FromAddress(BackendServer server, IPAddress address) =>
-        new(LoopbackConnections.From(address)) { BaseAddress = server.Address };
+    private static HttpClient FromAddress(Backend backend, IPAddress address) =>
+        new(LoopbackConnections.From(address)) { BaseAddress = backend.Address };
 }

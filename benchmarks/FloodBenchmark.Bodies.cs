@@ -3,10 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Caldrix.Halvoran.GameShared.Subprocess;
-using Halvoran.Backend.Authentication;
 using Halvoran.Backend.Content;
-using Halvoran.Backend.Hosting;
-using Microsoft.Extensions.DependencyInjection;
 
 namespace Halvoran.Benchmarks;
 
@@ -31,7 +28,7 @@ public static partial class FloodBenchmark
     /// Heartbeats without a token, each from an address of its own, that declare the largest body and send a part of it, held until
     /// the flood stops. One that the backend closes while its part is sent stays closed.
     /// </summary>
-    private static async Task StalledBodiesAsync(BackendServer server, CancellationToken stop)
+    private static async Task StalledBodiesAsync(Backend backend, CancellationToken stop)
     {
         var head = Head(HeartbeatPath, StalledBytes, token: null);
         var part = new byte[64 * 1024];
@@ -41,7 +38,7 @@ public static partial class FloodBenchmark
             try
             {
                 socket.Bind(new IPEndPoint(new IPAddress([127, 4, (byte)(stranger >> 8), (byte)stranger]), 0));
-                await socket.ConnectAsync(IPAddress.Loopback, server.Address.Port, CancellationToken.None);
+                await socket.ConnectAsync(IPAddress.Loopback, backend.Address.Port, CancellationToken.None);
                 await socket.SendAsync(head, CancellationToken.None);
                 await socket.SendAsync(part, CancellationToken.None);
             }
@@ -62,14 +59,13 @@ public static partial class FloodBenchmark
     /// Heartbeats of players of their own, each from an address of its own and with its player's valid token, that declare the largest
     /// body and send all of it but its last byte: again whenever the backend answers or closes one.
     /// </summary>
-    private static Task StalledBodiesWithTokensAsync(BackendServer server, CancellationToken stop)
+    private static Task StalledBodiesWithTokensAsync(Backend backend, CancellationToken stop)
     {
-        var tokens = server.Services.GetRequiredService<SessionTokens>();
         var body = new byte[StalledBytes - 1];
         return Task.WhenAll(Enumerable.Range(0, StalledBodies).Select(player => KeepSendingAsync(
-            server,
+            backend,
             new IPAddress([127, 13, (byte)(player >> 8), (byte)player]),
-            Head(HeartbeatPath, StalledBytes, tokens.Issue(Guid.NewGuid())),
+            Head(HeartbeatPath, StalledBytes, backend.City.NextPlayer().Token),
             socket => socket.SendAsync(body, CancellationToken.None).AsTask().WaitAsync(stop),
             stop)));
     }
@@ -79,14 +75,14 @@ public static partial class FloodBenchmark
     /// token, and send it at <see cref="TrickleBytesPerSecond"/>: a few hours for the whole. Each sends again whenever the backend
     /// answers or closes its connection.
     /// </summary>
-    private static Task TrickleAsync(BackendServer server, CancellationToken stop)
+    private static Task TrickleAsync(Backend backend, CancellationToken stop)
     {
         var head = Head(LevelStore, TrickledBytes, token: null);
         var second = new byte[TrickleBytesPerSecond];
         return Task.WhenAll(Enumerable.Range(1, TricklingAddresses)
             .SelectMany(address => Enumerable.Repeat(new IPAddress([127, 6, 0, (byte)address]), TricklesPerAddress))
             .Select(from => KeepSendingAsync(
-                server,
+                backend,
                 from,
                 head,
                 async socket =>
@@ -106,7 +102,7 @@ public static partial class FloodBenchmark
     /// (<see cref="TurnedAway"/>). No read or write is left under way when a socket closes, so that it closes as a client's does.
     /// </summary>
     private static async Task KeepSendingAsync(
-        BackendServer server, IPAddress from, byte[] head, Func<Socket, Task> send, CancellationToken stop)
+        Backend backend, IPAddress from, byte[] head, Func<Socket, Task> send, CancellationToken stop)
     {
         while (!stop.IsCancellationRequested)
         {
@@ -116,7 +112,7 @@ public static partial class FloodBenchmark
                 try
                 {
                     socket.Bind(new IPEndPoint(from, 0));
-                    await socket.ConnectAsync(IPAddress.Loopback, server.Address.Port, stop);
+                    await socket.ConnectAsync(IPAddress.Loopback, backend.Address.Port, stop);
                     await socket.SendAsync(head, CancellationToken.None);
                     await send(socket);
                     while (!IsAnswered(socket))

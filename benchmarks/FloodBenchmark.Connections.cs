@@ -11,11 +11,14 @@ public static partial class FloodBenchmark
 {
     /// <summary>
     /// Makes this program one machine that holds connections: the switch, the port, its first address, how many addresses it has from
-    /// that one on, the count from each and the way.
+    /// that one on, the length of the network that each is the first of, the count from each and the way.
     /// </summary>
     public const string HoldSwitch = "--hold-connections";
 
     private const int HoardingMachines = 10;
+    private const int ReconnectingLoops = 1_000;
+    private const int NetworkReconnectingLoops = 7_000;
+    private const int MostReconnects = 10_000;
 
     /// <summary>More addresses than the backend holds connections, so that one each is enough to hold them all.</summary>
     private const int SingleConnectionAddresses = 2_100;
@@ -38,6 +41,9 @@ public static partial class FloodBenchmark
 
     private static readonly TimeSpan RetryPause = TimeSpan.FromSeconds(1);
 
+    private static readonly TimeSpan MostReconnecting = TimeSpan.FromMinutes(2);
+    private static readonly TimeSpan RetryConnecting = TimeSpan.FromMilliseconds(10);
+
     /// <summary>
     /// How long the backend is given to take in a flood of connections before it counts as held. Opening thousands at once is a burst
     /// of its own: the slots change hands until each address holds its share, and the collector moves what the connections keep into
@@ -59,14 +65,14 @@ public static partial class FloodBenchmark
     }
 
     /// <summary>Ten machines that each hold as many connections as one address may, without a word.</summary>
-    private static Task HeldIdleAsync(BackendServer server, CancellationToken stop) => HoardAsync(server, Holding.Idle, stop);
+    private static Task HeldIdleAsync(Backend backend, CancellationToken stop) => HoardAsync(backend, Holding.Idle, stop);
 
     /// <summary>Ten machines that each hold as many connections as one address may, asking on each now and then.</summary>
-    private static Task HeldAskingAsync(BackendServer server, CancellationToken stop) => HoardAsync(server, Holding.Asking, stop);
+    private static Task HeldAskingAsync(Backend backend, CancellationToken stop) => HoardAsync(backend, Holding.Asking, stop);
 
-    private static Task HoardAsync(BackendServer server, Holding holding, CancellationToken stop) => HoldAsync(
-        server,
-        [.. Enumerable.Range(0, HoardingMachines).Select(machine => ($"127.0.2.{machine + 1}", 1))],
+    private static Task HoardAsync(Backend backend, Holding holding, CancellationToken stop) => HoldAsync(
+        backend,
+        [.. Enumerable.Range(0, HoardingMachines).Select(machine => ($"127.0.2.{machine + 1}", 1, 32))],
         ConnectionLimits.Bounds.Default.PerAddress,
         holding,
         stop);
@@ -75,27 +81,82 @@ public static partial class FloodBenchmark
     /// One machine with addresses in many networks of one block, each of which holds one connection and keeps it by asking on it now
     /// and then, as a client does that keeps its connection for the next request.
     /// </summary>
-    private static Task SingleConnectionAddressesAsync(BackendServer server, CancellationToken stop) =>
-        HoldAsync(server, [("127.7.0.1", SingleConnectionAddresses)], 1, Holding.Asking, stop);
+    private static Task SingleConnectionAddressesAsync(Backend backend, CancellationToken stop) =>
+        HoldAsync(backend, [("127.7.0.1", SingleConnectionAddresses, 32)], 1, Holding.Asking, stop);
 
     /// <summary>As <see cref="SingleConnectionAddressesAsync"/>, from as many IPv6 networks of 64 bits, a few of one of 48.</summary>
-    private static Task SingleConnectionNetworksAsync(BackendServer server, CancellationToken stop) =>
-        HoldAsync(server, [("2001:db8:7::1", SingleConnectionAddresses)], 1, Holding.Asking, stop);
+    private static Task SingleConnectionNetworksAsync(Backend backend, CancellationToken stop) =>
+        HoldAsync(backend, [("2001:db8:7::1", SingleConnectionAddresses, 64)], 1, Holding.Asking, stop);
+
+    /// <summary>As <see cref="SingleConnectionAddressesAsync"/>, from as many IPv6 networks of 32 bits, all of one of 12.</summary>
+    private static Task SingleConnectionBlocksAsync(Backend backend, CancellationToken stop) =>
+        HoldAsync(backend, [("2000::1", SingleConnectionAddresses, 32)], 1, Holding.Asking, stop);
+
+    /// <summary>One address that opens a connection in each of many loops, and opens it again as soon as the backend closes it.</summary>
+    private static Task ReconnectsFromAddressAsync(Backend backend, CancellationToken stop) =>
+        ReconnectAsync(backend, _ => new IPAddress([127, 19, 0, 1]), ReconnectingLoops, stop);
+
+    /// <summary>As <see cref="ReconnectsFromAddressAsync"/>, from the addresses of one network of 24 bits, in many more loops.</summary>
+    private static Task ReconnectsFromNetworkAsync(Backend backend, CancellationToken stop) =>
+        ReconnectAsync(backend, loop => new IPAddress([127, 12, 0, (byte)(loop % 254 + 1)]), NetworkReconnectingLoops, stop);
+
+    /// <summary>
+    /// Loops that each open a connection from their address, send nothing, and open another as soon as the backend closes it: until
+    /// the flood stops, for <see cref="MostReconnecting"/> at most, and <see cref="MostReconnects"/> times at most. One that cannot
+    /// connect tries again after <see cref="RetryConnecting"/>, so that a loop never spins on a refusal of this machine's.
+    /// </summary>
+    /// <param name="from">The address of each loop, by its number.</param>
+    private static async Task ReconnectAsync(Backend backend, Func<int, IPAddress> from, int loops, CancellationToken stop)
+    {
+        using var bound = CancellationTokenSource.CreateLinkedTokenSource(stop);
+        bound.CancelAfter(MostReconnecting);
+        await Task.WhenAll(Enumerable.Range(0, loops).Select(loop => Task.Run(async () =>
+        {
+            var source = new IPEndPoint(from(loop), 0);
+            var buffer = new byte[256];
+            for (var connection = 0; connection < MostReconnects && !bound.IsCancellationRequested; connection++)
+            {
+                using var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+                var connected = false;
+                try
+                {
+                    socket.Bind(source);
+                    await socket.ConnectAsync(IPAddress.Loopback, backend.Address.Port, bound.Token);
+                    connected = true;
+                    while (await socket.ReceiveAsync(buffer, bound.Token) > 0)
+                    {
+                    }
+                }
+                catch (SocketException)
+                {
+                    if (!connected)
+                    {
+                        await Task.Delay(RetryConnecting, bound.Token).ContinueWith(_ => { }, TaskScheduler.Default);
+                    }
+                }
+                catch (OperationCanceledException)
+                {
+                }
+            }
+        })));
+    }
 
     /// <summary>
     /// Machines that each hold connections until the flood stops. Each is a process of its own, since one process may not hold both
     /// ends of them all. The flood is under way once each holds its connections and the backend has settled, so this returns only then.
     /// </summary>
-    /// <param name="machines">Each machine's first address, and how many it has from that one on.</param>
+    /// <param name="machines">
+    /// Each machine's first address, how many it has from that one on, and the length of the network that each is the first of.
+    /// </param>
     /// <param name="perAddress">How many connections each address holds.</param>
     private static Task HoldAsync(
-        BackendServer server, (string First, int Addresses)[] machines, int perAddress, Holding holding, CancellationToken stop)
+        Backend backend, (string First, int Addresses, int Prefix)[] machines, int perAddress, Holding holding, CancellationToken stop)
     {
         var holders = machines.Select(machine => Process.Start(new ProcessStartInfo(
             Environment.ProcessPath!,
             [
-                typeof(FloodBenchmark).Assembly.Location, HoldSwitch, $"{ListenerFor(server, IPAddress.Parse(machine.First)).Port}",
-                machine.First, $"{machine.Addresses}", $"{perAddress}", $"{holding}",
+                typeof(FloodBenchmark).Assembly.Location, HoldSwitch, $"{ListenerFor(backend, IPAddress.Parse(machine.First)).Port}",
+                machine.First, $"{machine.Addresses}", $"{machine.Prefix}", $"{perAddress}", $"{holding}",
             ])
         {
             RedirectStandardInput = true,
@@ -120,14 +181,15 @@ public static partial class FloodBenchmark
     /// <summary>Opens the connections, says so on a line of its own, and holds them until standard input closes.</summary>
     /// <param name="port">Where the backend listens on the loopback address of the family of <paramref name="first"/>.</param>
     /// <param name="first">The first of the machine's addresses, which follow on from it (<see cref="Following"/>).</param>
-    public static void HoldConnections(int port, string first, int addresses, int perAddress, Holding holding)
+    /// <param name="prefix">The length of the network that each address is the first of.</param>
+    public static void HoldConnections(int port, string first, int addresses, int prefix, int perAddress, Holding holding)
     {
         var from = IPAddress.Parse(first);
         var target = new IPEndPoint(from.AddressFamily == AddressFamily.InterNetworkV6 ? IPAddress.IPv6Loopback : IPAddress.Loopback, port);
         using var stop = new CancellationTokenSource();
         var opened = new CountdownEvent(addresses * perAddress);
         var holders = Enumerable.Range(0, addresses)
-            .Select(address => new IPEndPoint(Following(from, address), 0))
+            .Select(address => new IPEndPoint(Following(from, address, prefix), 0))
             .SelectMany(source => Enumerable.Range(0, perAddress)
                 .Select(_ => Task.Run(() => HoldOneAsync(target, source, holding, opened, stop.Token))))
             .ToList();

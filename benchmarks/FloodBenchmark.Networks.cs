@@ -1,11 +1,6 @@
 using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
-using Halvoran.Backend.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.AspNetCore.Http.Features;
-using Microsoft.Extensions.DependencyInjection;
 
 namespace Halvoran.Benchmarks;
 
@@ -32,52 +27,47 @@ public static partial class FloodBenchmark
         }
     });
 
-    /// <summary>What a backend under floods listens on: IPv6's loopback too, where the IPv6 floods run; null for the default.</summary>
-    private static string? FloodedUrls => HasIpv6Networks.Value ? "http://127.0.0.1:0;http://[::1]:0" : null;
-
-    /// <summary>The floods from IPv6 networks where they may run here, and none elsewhere.</summary>
-    private static (string Name, Flood Run)[] FromIpv6Networks(params (string Name, Flood Run)[] floods) =>
-        HasIpv6Networks.Value ? floods : [];
+    /// <summary>Every flood's name, whichever benchmark measures it.</summary>
+    private static IEnumerable<string> FloodNames => SlowdownFloods.Concat(NewcomerFloods).Select(flood => flood.Name).Distinct();
 
     /// <summary>
-    /// The floods named, comma between, in <c>HALVORAN_FLOODS</c>, in the order given; all of them where it is not set. A name that is
-    /// no flood's stops the benchmark, so that a mistyped one is not measured as nothing.
+    /// Those of the floods named, comma between, in <c>HALVORAN_FLOODS</c>, in the order given; all of them where it is not set. Those
+    /// from IPv6 networks are left out where there are none. A name that is no flood's stops the benchmark, so that a mistyped one is
+    /// not measured as nothing.
     /// </summary>
-    private static (string Name, TRun Run)[] Chosen<TRun>(IEnumerable<(string Name, TRun Run)> floods)
+    private static FloodOf[] Chosen(FloodOf[] floods)
     {
-        var all = floods.ToList();
-        if (Environment.GetEnvironmentVariable("HALVORAN_FLOODS") is not { Length: > 0 } named)
+        var named = Environment.GetEnvironmentVariable("HALVORAN_FLOODS") is { Length: > 0 } list
+            ? list.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
+            : null;
+        if (named?.FirstOrDefault(name => !FloodNames.Contains(name)) is { } unknown)
         {
-            return [.. all];
+            throw new ArgumentException($"No flood is named \"{unknown}\": the floods are {string.Join(", ", FloodNames)}.");
         }
 
-        return [.. named.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(name =>
-            all.Find(flood => flood.Name == name) is { Name: not null } found
-                ? found
-                : throw new ArgumentException($"No flood is named \"{name}\": the floods are {string.Join(", ", all.Select(flood => flood.Name))}."))];
+        var chosen = named is null ? floods : [.. named.SelectMany(name => floods.Where(flood => flood.Name == name))];
+        return [.. chosen.Where(flood => !flood.Ipv6 || HasIpv6Networks.Value)];
     }
 
     /// <summary>Where the backend listens for clients of the address's family.</summary>
-    private static Uri ListenerFor(BackendServer server, IPAddress from) => from.AddressFamily == AddressFamily.InterNetworkV6
-        ? new(server.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses
-            .Single(address => address.Contains('[', StringComparison.Ordinal)))
-        : server.Address;
+    private static Uri ListenerFor(Backend backend, IPAddress from) => from.AddressFamily == AddressFamily.InterNetworkV6
+        ? backend.Ipv6Address ?? throw new InvalidOperationException("The backend does not listen on IPv6.")
+        : backend.Address;
 
     /// <summary>
-    /// The client <paramref name="steps"/> on from <paramref name="first"/>: the next IPv4 address, or the first address of the next
-    /// IPv6 network of 64 bits, since the backend counts one of those as one client.
+    /// The client <paramref name="steps"/> on from <paramref name="first"/>: the first address of the network of <paramref name="prefix"/>
+    /// bits that many networks on.
     /// </summary>
-    private static IPAddress Following(IPAddress first, int steps)
+    private static IPAddress Following(IPAddress first, int steps, int prefix)
     {
         var bytes = first.GetAddressBytes();
-        var network = bytes.AsSpan(0, first.AddressFamily == AddressFamily.InterNetworkV6 ? 8 : 4);
-        if (network.Length == 8)
+        if (bytes.Length == 4)
         {
-            BinaryPrimitives.WriteUInt64BigEndian(network, BinaryPrimitives.ReadUInt64BigEndian(network) + (ulong)steps);
+            BinaryPrimitives.WriteUInt32BigEndian(bytes, BinaryPrimitives.ReadUInt32BigEndian(bytes) + ((uint)steps << (32 - prefix)));
         }
         else
         {
-            BinaryPrimitives.WriteUInt32BigEndian(network, BinaryPrimitives.ReadUInt32BigEndian(network) + (uint)steps);
+            BinaryPrimitives.WriteUInt128BigEndian(bytes, BinaryPrimitives.ReadUInt128BigEndian(bytes) + ((UInt128)(uint)steps << (128 - prefix)));
         }
 
         return new IPAddress(bytes);

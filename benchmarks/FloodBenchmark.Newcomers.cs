@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Http.Json;
@@ -5,10 +6,10 @@ using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
 using Caldrix.Halvoran.GameShared.Soap;
-using Halvoran.Backend.Hosting;
 using Halvoran.Backend.Tests.Hostile;
 using CreationFault = Caldrix.Halvoran.GameShared.Soap.ZQIDAccountCreation_ReplyUnpacker.FaultCodes;
 using SignInFault = Caldrix.Halvoran.GameShared.Soap.ZQIDAuthenticateViaCredentials_ReplyUnpacker.FaultCodes;
+using Halvoran.Backend.Hosting;
 
 namespace Halvoran.Benchmarks;
 
@@ -18,6 +19,8 @@ public static partial class FloodBenchmark
     private const int Newcomers = 15;
     private const int RegisteringAddresses = 51;
     private const int RegisteringNetworks = 50;
+    private const int NewDevicesAtOnce = 3_000;
+    private const int NewDeviceBlocks = 200;
 
     /// <summary>How long a newcomer waits to be served.</summary>
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
@@ -25,96 +28,173 @@ public static partial class FloodBenchmark
     private static readonly TimeSpan BetweenNewcomers = TimeSpan.FromSeconds(1);
 
     /// <summary>What each newcomer tries, all at once, and whether it was served in time.</summary>
-    private static readonly (string Name, Func<BackendServer, Newcomer, Task<bool>> Try)[] Tries =
+    private static readonly (string Name, Func<Backend, Newcomer, Task<bool>> Try)[] Tries =
     [
-        ("connection", (server, newcomer) => IsAnsweredAsync(server, newcomer.Address)),
-        ("new player", (server, newcomer) => RegistersAsync(server, newcomer.Address, MadeUpKey())),
-        ("returning device", (server, newcomer) => RegistersAsync(server, newcomer.Address, newcomer.ReturningKey)),
-        ("new device's sign-in", (server, newcomer) => SignsInAsync(server, newcomer.Address, newcomer.Account)),
-        ("new account", (server, newcomer) => CreatesAccountAsync(server, newcomer.Address)),
+        ("connection", (backend, newcomer) => IsAnsweredAsync(backend, newcomer.Address)),
+        ("new player", (backend, newcomer) => RegistersAsync(backend, newcomer.Address, MadeUpKey())),
+        ("returning device", (backend, newcomer) => RegistersAsync(backend, newcomer.Address, newcomer.ReturningKey)),
+        ("new device's sign-in", (backend, newcomer) => SignsInAsync(backend, newcomer.Address, newcomer.Account)),
+        ("new account", (backend, newcomer) => CreatesAccountAsync(backend, newcomer.Address)),
     ];
 
-    private static int nextNewcomer;
+    /// <summary>Newcomers are measured against these, each on a backend of its own.</summary>
+    private static readonly FloodOf[] NewcomerFloods =
+    [
+        Plain("connections_held_idle", HeldIdleAsync),
+        Plain("connections_held_asking", HeldAskingAsync),
+        Plain("registrations", RegistrationsAsync),
+        Plain("strangers_trickle", TrickleAsync),
+        Plain("single_connection_addresses", SingleConnectionAddressesAsync),
+        Plain("hashing_addresses", HashingAddressesAsync),
+        Plain("registrations_over_network", RegistrationsOverNetworkAsync),
+        new("new_devices_at_once", _ => Task.FromResult(NewDevices(TimeSpan.Zero))),
+        new("new_devices_over_a_minute", _ => Task.FromResult(NewDevices(TimeSpan.FromMinutes(1)))),
+        Plain("single_connection_networks_ipv6", SingleConnectionNetworksAsync, ipv6: true),
+        Plain("registrations_over_network_ipv6", RegistrationsOverNetworkIpv6Async, ipv6: true),
+    ];
 
     /// <summary>
     /// The share of what newcomers try that is served while each flood runs. Each flood runs on a backend of its own, so that what one
     /// spends is whole again for the next. A newcomer comes from an address that no flood has used, in a network of its own, and tries
     /// at once what a player new to the backend or back on it does first: a new connection, a new player, the key exchange of a
-    /// device that it made before the flood, the sign-in of a new device to an account made before it, and a new account.
+    /// device that it made before the flood, the sign-in of a new device to an account made before it, and a new account. A flood
+    /// that ends its backend is reported, and the benchmark fails once the others have run.
     /// </summary>
     [Benchmark("backend.flood_newcomers")]
     public static double FloodNewcomers()
     {
-        (string Name, Flood Run)[] ipv4 =
-        [
-            ("connections_held_idle", HeldIdleAsync),
-            ("connections_held_asking", HeldAskingAsync),
-            ("registrations", RegistrationsAsync),
-            ("strangers_trickle", TrickleAsync),
-            ("single_connection_addresses", SingleConnectionAddressesAsync),
-            ("hashing_addresses", HashingAddressesAsync),
-            ("registrations_over_network", RegistrationsOverNetworkAsync),
-        ];
-        var ipv6 = FromIpv6Networks(
-            ("single_connection_networks_ipv6", SingleConnectionNetworksAsync),
-            ("registrations_over_network_ipv6", RegistrationsOverNetworkIpv6Async));
-
-        var floods = Chosen(ipv4.Select(flood => (flood.Name, Run: (flood.Run, Family: AddressFamily.InterNetwork)))
-            .Concat(ipv6.Select(flood => (flood.Name, Run: (flood.Run, Family: AddressFamily.InterNetworkV6)))));
-        return floods.Average(flood => BackendBenchmarks.OnFreshBackend(
-            async server =>
+        var floods = Chosen(NewcomerFloods);
+        if (floods.Length == 0)
         {
-            var served = await ServedAsync(server, flood.Run.Run, flood.Run.Family);
-            var share = served.Sum() / (double)(Tries.Length * Newcomers);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"backend.flood_newcomers.{flood.Name}: {share:0.###}"));
-            Console.WriteLine($"  of {Newcomers}: " + string.Join(", ", Tries.Select((@try, index) => $"{@try.Name} {served[index]}")));
-            return share;
-        },
-            FloodedUrls));
+            return double.NaN;
+        }
+
+        List<double> shares = [];
+        List<string> fatal = [];
+        foreach (var flood in floods)
+        {
+            var folder = Directory.CreateTempSubdirectory();
+            try
+            {
+                shares.Add(NewcomersAsync(folder.FullName, flood).GetAwaiter().GetResult());
+            }
+            catch (BackendDiedException death)
+            {
+                Console.WriteLine($"backend.flood_newcomers.{flood.Name}: the backend died");
+                Console.Error.WriteLine(death.Message);
+                fatal.Add(flood.Name);
+            }
+            finally
+            {
+                folder.Delete(recursive: true);
+            }
+        }
+
+        return fatal.Count == 0 ? shares.Average() : throw new BackendDiedException($"The backend died under {string.Join(", ", fatal)}.");
+    }
+
+    private static async Task<double> NewcomersAsync(string folder, FloodOf flood)
+    {
+        await using var backend = Backend.Start(folder, HasIpv6Networks.Value);
+        var family = flood.Ipv6 ? AddressFamily.InterNetworkV6 : AddressFamily.InterNetwork;
+        var flooding = await backend.AliveAsync(flood.Ready(backend));
+        var served = await backend.AliveAsync(ServedAsync(backend, flooding.Run, family));
+        var share = served.Sum() / (double)(Tries.Length * Newcomers);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"backend.flood_newcomers.{flood.Name}: {share:0.###}"));
+        Console.WriteLine($"  of {Newcomers}: " + string.Join(", ", Tries.Select((@try, index) => $"{@try.Name} {served[index]}")));
+        if (flooding.Afterwards is not null)
+        {
+            Console.WriteLine($"  {flooding.Afterwards()}");
+        }
+
+        return share;
     }
 
     /// <param name="family">Where the flood comes from, and so the newcomers.</param>
     /// <returns>How many newcomers were served, for each of <see cref="Tries"/>.</returns>
-    private static async Task<int[]> ServedAsync(BackendServer server, Flood run, AddressFamily family)
+    private static async Task<int[]> ServedAsync(Backend backend, Flood run, AddressFamily family)
     {
         // Before the flood: each newcomer's device that comes back, and the account that the new devices sign in to.
         var account = $"newcomers.{Guid.NewGuid():N}@example.com";
-        using (var maker = From(server, "127.250.0.1"))
+        using (var maker = From(backend, "127.250.0.1"))
         {
             (await CreateAccountAsync(maker, account)).EnsureSuccessStatusCode();
         }
 
-        var newcomers = await Task.WhenAll(Enumerable.Range(0, Newcomers).Select(async _ =>
+        var newcomers = await Task.WhenAll(Enumerable.Range(1, Newcomers).Select(async number =>
         {
-            var number = Interlocked.Increment(ref nextNewcomer);
             // Each in a network of 16 bits of IPv4, or of 32 of IPv6, of its own, within the widest network that the floods come from.
-            var address = family == AddressFamily.InterNetwork ? $"127.{100 + number}.0.1" : $"200a:{number:x}::1";
+            var address = family == AddressFamily.InterNetwork ? $"127.{NewcomerBlock(number)}.0.1" : $"200a:{number:x}::1";
             var newcomer = new Newcomer(address, MadeUpKey(), account);
-            using var http = From(server, newcomer.Address);
+            using var http = From(backend, newcomer.Address);
             (await RegisterAsync(http, newcomer.ReturningKey)).EnsureSuccessStatusCode();
             return newcomer;
         }));
 
         using var stop = new CancellationTokenSource();
-        var flood = run(server, stop.Token);
+        var flood = run(backend, stop.Token);
         var served = await Task.WhenAll(newcomers.Select(async (newcomer, index) =>
         {
             await Task.Delay(BetweenNewcomers * (index + 1));
-            return await Task.WhenAll(Tries.Select(@try => @try.Try(server, newcomer)));
+            return await Task.WhenAll(Tries.Select(@try => @try.Try(backend, newcomer)));
         }));
         await stop.CancelAsync();
         await flood;
         return [.. Tries.Select((_, index) => served.Count(tried => tried[index]))];
     }
 
+    /// <summary>The second byte of the addresses of the network of 16 bits that only the newcomer of the number comes from.</summary>
+    private static int NewcomerBlock(int number) => 100 + number;
+
+    /// <summary>
+    /// New devices from as many addresses, each in a network of 24 bits of its own and many in each of many blocks, that each ask once
+    /// for a new player: all at once, or one after another spread evenly over the time given. All of them come, however soon the flood
+    /// stops, so that the two ways are measured by the same devices.
+    /// </summary>
+    private static Flooding NewDevices(TimeSpan over)
+    {
+        var blocks = Enumerable.Range(1, 255)
+            .Where(block => block != 250 && !Enumerable.Range(1, Newcomers).Select(NewcomerBlock).Contains(block))
+            .Take(NewDeviceBlocks)
+            .ToArray();
+        var (sent, served) = (0, 0);
+        return new Flooding(
+            async (backend, _) =>
+            {
+                var keys = Enumerable.Range(0, NewDevicesAtOnce).Select(_ => MadeUpKey()).ToArray();
+                var (arrivals, begun) = (new List<Task>(), Stopwatch.GetTimestamp());
+                for (var device = 0; device < NewDevicesAtOnce; device++)
+                {
+                    if (over * device / NewDevicesAtOnce - Stopwatch.GetElapsedTime(begun) is { Ticks: > 0 } due)
+                    {
+                        await Task.Delay(due);
+                    }
+
+                    var address = $"127.{blocks[device % blocks.Length]}.{device / blocks.Length}.1";
+                    var key = keys[device];
+                    Interlocked.Increment(ref sent);
+                    arrivals.Add(Task.Run(async () =>
+                    {
+                        if (await RegistersAsync(backend, address, key))
+                        {
+                            Interlocked.Increment(ref served);
+                        }
+                    }));
+                }
+
+                await Task.WhenAll(arrivals);
+            },
+            () => $"of {sent} new devices: {served} served");
+    }
+
     /// <summary>Whether a new connection from the address is answered in time.</summary>
-    private static async Task<bool> IsAnsweredAsync(BackendServer server, string address)
+    private static async Task<bool> IsAnsweredAsync(Backend backend, string address)
     {
         using var patience = new CancellationTokenSource(Patience);
         using var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
         try
         {
-            var (from, listener) = (IPAddress.Parse(address), ListenerFor(server, IPAddress.Parse(address)));
+            var (from, listener) = (IPAddress.Parse(address), ListenerFor(backend, IPAddress.Parse(address)));
             socket.Bind(new IPEndPoint(from, 0));
             await socket.ConnectAsync(IPAddress.Parse(listener.DnsSafeHost), listener.Port, patience.Token);
             await socket.SendAsync(Question, patience.Token);
@@ -129,27 +209,27 @@ public static partial class FloodBenchmark
     }
 
     /// <summary>Whether the device of the key, new or known, is given a token in time.</summary>
-    private static Task<bool> RegistersAsync(BackendServer server, string address, string key) =>
-        IsServedAsync(server, address, http => RegisterAsync(http, key), _ => true);
+    private static Task<bool> RegistersAsync(Backend backend, string address, string key) =>
+        IsServedAsync(backend, address, http => RegisterAsync(http, key), _ => true);
 
     /// <summary>Whether a device that has not signed in to the account before, and so has no cookie for it, signs in in time.</summary>
-    private static Task<bool> SignsInAsync(BackendServer server, string address, string account) => IsServedAsync(
-        server,
+    private static Task<bool> SignsInAsync(Backend backend, string address, string account) => IsServedAsync(
+        backend,
         address,
         http => SignInAsync(http, account, Password, null, CancellationToken.None),
         body => new ZQIDAuthenticateViaCredentials_ReplyUnpacker(body).FaultCode == SignInFault.None);
 
-    private static Task<bool> CreatesAccountAsync(BackendServer server, string address) => IsServedAsync(
-        server,
+    private static Task<bool> CreatesAccountAsync(Backend backend, string address) => IsServedAsync(
+        backend,
         address,
         http => CreateAccountAsync(http, $"newcomer.{Guid.NewGuid():N}@example.com"),
         body => new ZQIDAccountCreation_ReplyUnpacker(body).FaultCode == CreationFault.None);
 
     /// <summary>Whether a request from the address is answered in time, and with a body that <paramref name="succeeded"/> takes.</summary>
     private static async Task<bool> IsServedAsync(
-        BackendServer server, string address, Func<HttpClient, Task<HttpResponseMessage>> send, Func<byte[], bool> succeeded)
+        Backend backend, string address, Func<HttpClient, Task<HttpResponseMessage>> send, Func<byte[], bool> succeeded)
     {
-        using var http = From(server, address);
+        using var http = From(backend, address);
         http.Timeout = Patience;
         try
         {
@@ -165,27 +245,27 @@ public static partial class FloodBenchmark
     /// <summary>
     /// One machine with many addresses, in networks of 24 bits of one of 16, that each make new players as fast as they are answered.
     /// </summary>
-    private static Task RegistrationsAsync(BackendServer server, CancellationToken stop) => RegistrationsFromAsync(
-        server, [.. Enumerable.Range(0, RegisteringAddresses).Select(address => $"127.5.{address}.1")], stop);
+    private static Task RegistrationsAsync(Backend backend, CancellationToken stop) => RegistrationsFromAsync(
+        backend, [.. Enumerable.Range(0, RegisteringAddresses).Select(address => $"127.5.{address}.1")], stop);
 
     /// <summary>
     /// Addresses, each in a network of 16 bits of its own within one of 8, that each make new players as fast as they are answered.
     /// </summary>
-    private static Task RegistrationsOverNetworkAsync(BackendServer server, CancellationToken stop) => RegistrationsFromAsync(
-        server, [.. Enumerable.Range(0, RegisteringNetworks).Select(network => $"127.{20 + network}.0.1")], stop);
+    private static Task RegistrationsOverNetworkAsync(Backend backend, CancellationToken stop) => RegistrationsFromAsync(
+        backend, [.. Enumerable.Range(0, RegisteringNetworks).Select(network => $"127.{20 + network}.0.1")], stop);
 
     /// <summary>
     /// IPv6 addresses, each in a network of 48 bits and of 32 of its own within one of 12, that each make new players as fast as they
     /// are answered.
     /// </summary>
-    private static Task RegistrationsOverNetworkIpv6Async(BackendServer server, CancellationToken stop) => RegistrationsFromAsync(
-        server, [.. Enumerable.Range(0, RegisteringNetworks).Select(network => $"2001:{network:x}::1")], stop);
+    private static Task RegistrationsOverNetworkIpv6Async(Backend backend, CancellationToken stop) => RegistrationsFromAsync(
+        backend, [.. Enumerable.Range(0, RegisteringNetworks).Select(network => $"2001:{network:x}::1")], stop);
 
     /// <summary>New players made from each of the addresses as fast as they are answered, each with a key made up for it.</summary>
-    private static Task RegistrationsFromAsync(BackendServer server, string[] addresses, CancellationToken stop) =>
+    private static Task RegistrationsFromAsync(Backend backend, string[] addresses, CancellationToken stop) =>
         Task.WhenAll(addresses.Select(async address =>
         {
-            using var http = From(server, address);
+            using var http = From(backend, address);
             await UntilStoppedAsync(stop, async () =>
             {
                 using var reply = await RegisterAsync(http, MadeUpKey());
@@ -216,10 +296,10 @@ public static partial class FloodBenchmark
     }
 
     /// <summary>A client whose connections come from the given address.</summary>
-    private static HttpClient From(BackendServer server, string address)
+    private static HttpClient From(Backend backend, string address)
     {
         var from = IPAddress.Parse(address);
-        return new(LoopbackConnections.From(from)) { BaseAddress = ListenerFor(server, from) };
+        return new(LoopbackConnections.From(from)) { BaseAddress = ListenerFor(backend, from) };
     }
 
     /// <param name="Address">

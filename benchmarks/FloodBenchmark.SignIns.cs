@@ -1,6 +1,9 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using Caldrix.Halvoran.GameShared.Soap;
-using Halvoran.Backend.Hosting;
+using SignInFault = Caldrix.Halvoran.GameShared.Soap.ZQIDAuthenticateViaCredentials_ReplyUnpacker.FaultCodes;
 using Halvoran.Backend.Tests.Hostile;
 
 namespace Halvoran.Benchmarks;
@@ -16,13 +19,16 @@ public static partial class FloodBenchmark
     /// <summary>More addresses than there are places for strangers' hashes to wait in.</summary>
     private const int HashingAddresses = 300;
 
+    private static readonly TimeSpan BetweenNewDevices = TimeSpan.FromMilliseconds(250);
+
     private static int nextAddress;
+    private static int nextHonestDevice;
 
     /// <summary>Guesses at accounts that do not exist, many at once, each guesser moving to a new address every few guesses.</summary>
-    private static Task RotatingWrongSignInsAsync(BackendServer server, CancellationToken stop) =>
+    private static Task RotatingWrongSignInsAsync(Backend backend, CancellationToken stop) =>
         Task.WhenAll(Enumerable.Range(0, ParallelSignIns).Select(_ => UntilStoppedAsync(stop, async () =>
         {
-            using var http = FromNewAddress(server);
+            using var http = FromNewAddress(backend);
             for (var guess = 0; guess < SignInsPerAddress; guess++)
             {
                 using var reply = await SignInAsync(http, $"nobody.{Guid.NewGuid():N}@example.com", Password, null, stop);
@@ -30,13 +36,26 @@ public static partial class FloodBenchmark
         })));
 
     /// <summary>
-    /// Guesses at accounts that do not exist, from each of many addresses of one block: one at a time from each, as fast as they are
-    /// answered.
+    /// Guesses at accounts that do not exist, from each of many addresses of two networks of one block: one at a time from each, as
+    /// fast as they are answered.
     /// </summary>
-    private static Task HashingAddressesAsync(BackendServer server, CancellationToken stop) =>
-        Task.WhenAll(Enumerable.Range(0, HashingAddresses).Select(async address =>
+    private static Task HashingAddressesAsync(Backend backend, CancellationToken stop) => HashingFromAsync(
+        backend, address => new IPAddress([127, 14, (byte)(address / 250), (byte)(address % 250 + 1)]), stop);
+
+    /// <summary>As <see cref="HashingAddressesAsync"/>, from addresses in each network of 24 bits of one block.</summary>
+    private static Task HashingNetworksAsync(Backend backend, CancellationToken stop) => HashingFromAsync(
+        backend, address => new IPAddress([127, 16, (byte)address, (byte)(address / 256 + 1)]), stop);
+
+    /// <summary>As <see cref="HashingAddressesAsync"/>, each from a network of 48 bits of its own, all of one of 32.</summary>
+    private static Task HashingNetworksIpv6Async(Backend backend, CancellationToken stop) =>
+        HashingFromAsync(backend, address => IPAddress.Parse($"2003:db8:{address:x}::1"), stop);
+
+    /// <param name="from">The address that each guesser comes from, by its number.</param>
+    private static Task HashingFromAsync(Backend backend, Func<int, IPAddress> from, CancellationToken stop) =>
+        Task.WhenAll(Enumerable.Range(0, HashingAddresses).Select(async guesser =>
         {
-            using var http = FromAddresses(server, () => new IPAddress([127, 14, (byte)(address / 250), (byte)(address % 250 + 1)]));
+            var address = from(guesser);
+            using var http = new HttpClient(LoopbackConnections.From(address, cookies: false)) { BaseAddress = ListenerFor(backend, address) };
             await UntilStoppedAsync(stop, async () =>
             {
                 using var reply = await SignInAsync(http, $"nobody.{Guid.NewGuid():N}@example.com", Password, null, stop);
@@ -44,9 +63,9 @@ public static partial class FloodBenchmark
         }));
 
     /// <summary>One machine that signs in to an account of its own with its right password, many times at once, again and again.</summary>
-    private static async Task OwnAccountSignInsAsync(BackendServer server, CancellationToken stop)
+    private static async Task OwnAccountSignInsAsync(Backend backend, CancellationToken stop)
     {
-        using var http = FromNewAddress(server);
+        using var http = FromNewAddress(backend);
         var email = $"attacker.{Guid.NewGuid():N}@example.com";
         using (var made = await CreateAccountAsync(http, email))
         {
@@ -60,6 +79,68 @@ public static partial class FloodBenchmark
             using var reply = await SignInAsync(http, email, Password, cookie, stop);
             cookie = CookieOf(reply) ?? cookie;
         })));
+    }
+
+    /// <summary>
+    /// Each of the attacker's own accounts signed in to at once from the address that made it, with the newest cookie that a reply has
+    /// set for it, again as soon as it is answered; meanwhile honest players' new devices come, each from an address of its own, to
+    /// sign in to an account of their own and to make another. What the new devices meet is said afterwards.
+    /// </summary>
+    private static Task<Flooding> OwnAccountsSignInsAsync(Backend backend)
+    {
+        var attacker = backend.City.Attacker.ToArray();
+        var signIns = new ConcurrentBag<double>();
+        var (devices, made) = (0, 0);
+        return Task.FromResult(new Flooding(
+            (backend, stop) => Task.WhenAll(
+                Task.WhenAll(attacker.Select(async (account, number) =>
+                {
+                    using var http = FromAddresses(backend, () => new IPAddress([127, 17, (byte)number, 1]));
+                    await UntilStoppedAsync(stop, async () =>
+                    {
+                        using var reply = await SignInAsync(http, account.Email, Password, attacker[number].Cookie, stop);
+                        attacker[number].Cookie = CookieOf(reply) ?? attacker[number].Cookie;
+                    });
+                })),
+                NewDevicesAsync(backend, stop)),
+            () => string.Create(
+                CultureInfo.InvariantCulture,
+                $"new devices: {signIns.Count} of {devices} signed in, p99 {(signIns.IsEmpty ? double.NaN : P99([.. signIns])):0} ms; {made} of {devices} made an account")));
+
+        async Task NewDevicesAsync(Backend backend, CancellationToken stop)
+        {
+            var arrivals = new List<Task>();
+            while (!stop.IsCancellationRequested && backend.City.NextHonestAccount() is { } account)
+            {
+                var number = Interlocked.Increment(ref nextHonestDevice);
+                var address = new IPAddress([127, 18, (byte)(City.Accounts + number / 250), (byte)(number % 250 + 1)]);
+                arrivals.Add(ArriveAsync(backend, address, account));
+                await Task.Delay(BetweenNewDevices, stop).ContinueWith(_ => { }, TaskScheduler.Default);
+            }
+
+            await Task.WhenAll(arrivals);
+        }
+
+        async Task ArriveAsync(Backend backend, IPAddress address, string account)
+        {
+            Interlocked.Increment(ref devices);
+            var start = Stopwatch.GetTimestamp();
+            var signedIn = IsServedAsync(
+                backend,
+                address.ToString(),
+                http => SignInAsync(http, account, Password, null, CancellationToken.None),
+                body => new ZQIDAuthenticateViaCredentials_ReplyUnpacker(body).FaultCode == SignInFault.None);
+            var making = CreatesAccountAsync(backend, address.ToString());
+            if (await signedIn)
+            {
+                signIns.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+
+            if (await making)
+            {
+                Interlocked.Increment(ref made);
+            }
+        }
     }
 
     /// <summary>
@@ -115,14 +196,14 @@ public static partial class FloodBenchmark
         : null;
 
     /// <summary>A client whose connections all come from an address of the loopback network that no other client has used.</summary>
-    private static HttpClient FromNewAddress(BackendServer server)
+    private static HttpClient FromNewAddress(Backend backend)
     {
         var address = Interlocked.Increment(ref nextAddress);
         var local = new IPAddress([127, 3, (byte)(address >> 8), (byte)address]);
-        return FromAddresses(server, () => local);
+        return FromAddresses(backend, () => local);
     }
 
     /// <summary>A client without cookies each of whose connections comes from the address that <paramref name="next"/> gives.</summary>
-    private static HttpClient FromAddresses(BackendServer server, Func<IPAddress> next) =>
-        new(LoopbackConnections.From(next, cookies: false)) { BaseAddress = server.Address };
+    private static HttpClient FromAddresses(Backend backend, Func<IPAddress> next) =>
+        new(LoopbackConnections.From(next, cookies: false)) { BaseAddress = backend.Address };
 }

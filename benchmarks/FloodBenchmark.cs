@@ -3,15 +3,11 @@ using System.Globalization;
 using System.Net;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
-using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
 using Caldrix.Halvoran.GameShared.Soap;
-using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Content;
 using Halvoran.Backend.Game;
-using Halvoran.Backend.Hosting;
-using Halvoran.Backend.Players;
 using Halvoran.Backend.Tests;
-using Microsoft.Extensions.DependencyInjection;
+using Halvoran.Backend.Tests.Hostile;
 
 namespace Halvoran.Benchmarks;
 
@@ -28,92 +24,190 @@ public static partial class FloodBenchmark
     private const int WriterAddresses = 64;
     private const string Password = "a long and secret phrase";
 
-    private delegate Task Flood(BackendServer server, CancellationToken stop);
-
-    /// <summary>
-    /// The worst, over each kind of flood, of honest players' heartbeat p99 while it runs over their p99 with none. Quiet and flooded
-    /// turns alternate, so both meet the same load. Each flood's own figure is printed on a line of its own.
-    /// </summary>
-    [Benchmark("backend.flood_slowdown")]
-    public static double FloodSlowdown() => BackendBenchmarks.OnFreshBackend(async server =>
-    {
-        var honest = Enumerable.Range(0, HonestPlayers)
-            .Select(player => BackendBenchmarks.Connect(server, Guid.NewGuid(), BackendBenchmarks.CityAddress(player)))
-            .ToList();
-        await Task.WhenAll(honest.Select(player => player.LogInAsync()));
-        await HeartbeatsAsync(honest);
-        var host = server.Services.GetRequiredService<PlayerDirectory>().ComputerPlayers()[^1];
-
-        // Many players of one machine, each sending the longest batches of visits.
-        Func<GameClient, Func<BaseModeOperation>> visits = _ => () => new ViewFriendBase_BaseModeOp(host.Id.ToString());
-        var greedy = await JoinAsync(server, GreedyPlayers, _ => GreedyMachine, visits);
-
-        // A player of his own, each cheap to make, on each of many addresses of one block.
-        var writers = await JoinAsync(server, WriterAddresses, player => new IPAddress([127, 15, (byte)player, 1]), visits);
-
-        (string Name, Flood Run)[] floods =
-        [
-            ("visits_1", (server, stop) => LongBatchesAsync(server, 1, visits, stop)),
-            ("visits_2", (server, stop) => LongBatchesAsync(server, 2, visits, stop)),
-            ("scouts_1", (server, stop) => LongBatchesAsync(server, 1, player => ScoutOf(server, player, host), stop)),
-            ("scouts_2", (server, stop) => LongBatchesAsync(server, 2, player => ScoutOf(server, player, host), stop)),
-            ("creations", CreationsAsync),
-            ("wrong_sign_ins", WrongSignInsAsync),
-            ("idle_connections", IdleConnectionsAsync),
-            ("analytics", AnalyticsAsync),
-            ("rotating_wrong_sign_ins", RotatingWrongSignInsAsync),
-            ("own_account_sign_ins", OwnAccountSignInsAsync),
-            ("connections_held_idle", HeldIdleAsync),
-            ("connections_held_asking", HeldAskingAsync),
-            ("greedy_machine", (_, stop) => LongBatchesAsync(greedy, stop)),
-            ("stalled_bodies", StalledBodiesAsync),
-            ("strangers_trickle", TrickleAsync),
-            ("single_connection_addresses", SingleConnectionAddressesAsync),
-            ("hashing_addresses", HashingAddressesAsync),
-            ("analytics_moving_senders", MovingAnalyticsAsync),
-            ("writer_addresses", (_, stop) => LongBatchesAsync(writers, stop)),
-            ("stalled_bodies_with_tokens", StalledBodiesWithTokensAsync),
-            .. FromIpv6Networks(
-                ("single_connection_networks_ipv6", SingleConnectionNetworksAsync),
-                ("registrations_over_network_ipv6", RegistrationsOverNetworkIpv6Async)),
-
-            // Last, since it spends what the loopback network may make of new players for the hour.
-            ("registrations_over_network", RegistrationsOverNetworkAsync),
-        ];
-
-        using var memory = new PeakMemory();
-        var worst = 0.0;
-        foreach (var (name, run) in Chosen(floods))
-        {
-            List<double> quiet = [], flooded = [];
-            for (var turn = 0; turn < Turns; turn++)
-            {
-                quiet.AddRange(await HeartbeatsAsync(honest));
-                using var stop = new CancellationTokenSource();
-                var flood = run(server, stop.Token);
-                flooded.AddRange(await HeartbeatsAsync(honest));
-                await stop.CancelAsync();
-                await flood;
-            }
-
-            // The backend still serves once the flood is over.
-            await HeartbeatsAsync(honest);
-            var slowdown = P99(flooded) / P99(quiet);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"backend.flood_slowdown.{name}: {slowdown:0.###}"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  peak {memory.TakeRecent():0} MB"));
-            worst = Math.Max(worst, slowdown);
-        }
-
-        var peak = await memory.StopAsync();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"backend.flood_peak_mb: {peak:0}"));
-        return worst;
-    },
-        FloodedUrls);
+    private delegate Task Flood(Backend backend, CancellationToken stop);
 
     /// <summary>The address of the machine that the floods of long batches come from, unless a flood names another.</summary>
     private static readonly IPAddress Flooder = IPAddress.Parse("127.0.0.8");
 
     private static readonly IPAddress GreedyMachine = IPAddress.Parse("127.0.0.9");
+
+    /// <summary>What the honest players' heartbeats are measured against, with what is made for it before the first turn.</summary>
+    private static readonly FloodOf[] SlowdownFloods =
+    [
+        Plain("visits_1", (backend, stop) => LongBatchesAsync(backend, 1, Visits, stop)),
+        Plain("visits_2", (backend, stop) => LongBatchesAsync(backend, 2, Visits, stop)),
+        Plain("scouts_1", (backend, stop) => ScoutsAsync(backend, 1, stop)),
+        Plain("scouts_2", (backend, stop) => ScoutsAsync(backend, 2, stop)),
+        Plain("creations", CreationsAsync),
+        Plain("wrong_sign_ins", WrongSignInsAsync),
+        Plain("idle_connections", IdleConnectionsAsync),
+        Plain("analytics", AnalyticsAsync),
+        Plain("rotating_wrong_sign_ins", RotatingWrongSignInsAsync),
+        Plain("own_account_sign_ins", OwnAccountSignInsAsync),
+        new("own_accounts_sign_ins", OwnAccountsSignInsAsync),
+        Plain("connections_held_idle", HeldIdleAsync),
+        Plain("connections_held_asking", HeldAskingAsync),
+        Plain("reconnects_one_address", ReconnectsFromAddressAsync),
+        Plain("reconnects_one_network", ReconnectsFromNetworkAsync),
+
+        // Many players of one machine, each sending the longest batches of visits.
+        LongBatchesOf("greedy_machine", GreedyPlayers, _ => GreedyMachine),
+
+        // As many, each on an address of his own.
+        LongBatchesOf("greedy_addresses", GreedyPlayers, player => new IPAddress([127, 9, 0, (byte)(player + 1)])),
+        Plain("stalled_bodies", StalledBodiesAsync),
+        Plain("strangers_trickle", TrickleAsync),
+        Plain("single_connection_addresses", SingleConnectionAddressesAsync),
+        Plain("hashing_addresses", HashingAddressesAsync),
+        Plain("hashing_networks", HashingNetworksAsync),
+        Plain("hashing_networks_ipv6", HashingNetworksIpv6Async, ipv6: true),
+        Plain("analytics_moving_senders", MovingAnalyticsAsync),
+
+        // A player of his own, each cheap to make, on each of many addresses of one block, and on each of as many blocks.
+        LongBatchesOf("writer_addresses", WriterAddresses, player => new IPAddress([127, 15, (byte)player, 1])),
+        LongBatchesOf("writer_networks", WriterAddresses, player => new IPAddress([127, (byte)(150 + player), 0, 1])),
+        Plain("stalled_bodies_with_tokens", StalledBodiesWithTokensAsync),
+        Plain("single_connection_networks_ipv6", SingleConnectionNetworksAsync, ipv6: true),
+        Plain("single_connection_blocks_ipv6", SingleConnectionBlocksAsync, ipv6: true),
+        Plain("registrations_over_network_ipv6", RegistrationsOverNetworkIpv6Async, ipv6: true),
+
+        // Last, since it spends what the loopback network may make of new players for the hour.
+        Plain("registrations_over_network", RegistrationsOverNetworkAsync),
+    ];
+
+    /// <summary>
+    /// The worst, over each kind of flood, of honest players' heartbeat p99 while it runs over their p99 with none. Quiet and flooded
+    /// turns alternate, so both meet the same load. Each flood's own figure is printed on a line of its own, and the backend's peak
+    /// memory while it ran. A flood that ends the backend is reported, and the next ones meet a backend started anew on the same
+    /// folder; the benchmark fails once they have run.
+    /// </summary>
+    [Benchmark("backend.flood_slowdown")]
+    public static double FloodSlowdown()
+    {
+        var floods = Chosen(SlowdownFloods);
+        if (floods.Length == 0)
+        {
+            return double.NaN;
+        }
+
+        var folder = Directory.CreateTempSubdirectory();
+        try
+        {
+            return SlowdownAsync(folder.FullName, floods).GetAwaiter().GetResult();
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static async Task<double> SlowdownAsync(string folder, FloodOf[] floods)
+    {
+        var city = await City.PrepareAsync(folder);
+        var backend = Backend.Start(folder, HasIpv6Networks.Value, city);
+        try
+        {
+            var honest = Enumerable.Range(0, HonestPlayers).Select(player => Join(backend, BackendBenchmarks.CityAddress(player))).ToList();
+            await backend.AliveAsync(Task.WhenAll(honest.Select(player => player.LogInAsync())));
+            await backend.AliveAsync(HeartbeatsAsync(honest));
+
+            var (worst, peak) = (0.0, 0.0);
+            List<string> fatal = [];
+            foreach (var flood in floods)
+            {
+                try
+                {
+                    var (slowdown, afterwards) = await SlowdownAsync(backend, honest, flood);
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"backend.flood_slowdown.{flood.Name}: {slowdown:0.###}"));
+                    if (afterwards is not null)
+                    {
+                        Console.WriteLine($"  {afterwards}");
+                    }
+
+                    worst = Math.Max(worst, slowdown);
+                }
+                catch (BackendDiedException death)
+                {
+                    Console.WriteLine($"backend.flood_slowdown.{flood.Name}: the backend died");
+                    Console.Error.WriteLine(death.Message);
+                    fatal.Add(flood.Name);
+                    PrintPeak();
+                    await backend.DisposeAsync();
+                    backend = Backend.Start(folder, HasIpv6Networks.Value, city, backend.Address.Port);
+                    await backend.AliveAsync(Task.WhenAll(honest.Select(player => player.LogInAsync())));
+                    continue;
+                }
+
+                PrintPeak();
+            }
+
+            void PrintPeak()
+            {
+                var recent = backend.TakeRecentPeak();
+                peak = Math.Max(peak, recent);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  peak {recent:0} MB"));
+            }
+
+            peak = Math.Max(peak, backend.Peak());
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"backend.flood_peak_mb: {peak:0}"));
+            return fatal.Count == 0 ? worst : throw new BackendDiedException($"The backend died under {string.Join(", ", fatal)}.");
+        }
+        finally
+        {
+            await backend.DisposeAsync();
+        }
+    }
+
+    /// <returns>The flood's slowdown of the honest players, and what else it has to say.</returns>
+    private static async Task<(double Slowdown, string? Afterwards)> SlowdownAsync(Backend backend, List<GameClient> honest, FloodOf flood)
+    {
+        var flooding = await backend.AliveAsync(flood.Ready(backend));
+        List<double> quiet = [], flooded = [];
+        for (var turn = 0; turn < Turns; turn++)
+        {
+            quiet.AddRange(await backend.AliveAsync(HeartbeatsAsync(honest)));
+            using var stop = new CancellationTokenSource();
+            var run = flooding.Run(backend, stop.Token);
+            try
+            {
+                flooded.AddRange(await backend.AliveAsync(HeartbeatsAsync(honest)));
+            }
+            finally
+            {
+                await stop.CancelAsync();
+            }
+
+            await backend.AliveAsync(run);
+        }
+
+        // The backend still serves once the flood is over.
+        await backend.AliveAsync(HeartbeatsAsync(honest));
+        return (P99(flooded) / P99(quiet), flooding.Afterwards?.Invoke());
+    }
+
+    /// <summary>A flood by name, and what readies it on a backend that has just started: the flood, and what it says once done.</summary>
+    /// <param name="Ipv6">Whether it comes from IPv6 networks, and so runs only where there are some (<see cref="HasIpv6Networks"/>).</param>
+    private sealed record FloodOf(string Name, Func<Backend, Task<Flooding>> Ready, bool Ipv6 = false);
+
+    /// <param name="Afterwards">What the flood has to say once its turns are over, beside the figure that it is measured by.</param>
+    private sealed record Flooding(Flood Run, Func<string>? Afterwards = null);
+
+    /// <summary>A flood that needs nothing readied.</summary>
+    private static FloodOf Plain(string name, Flood run, bool ipv6 = false) => new(name, _ => Task.FromResult(new Flooding(run)), ipv6);
+
+    /// <summary>Players who join before the turns, each from the address that <paramref name="from"/> gives by his number, to send visits.</summary>
+    private static FloodOf LongBatchesOf(string name, int players, Func<int, IPAddress> from) => new(name, async backend =>
+    {
+        var hostile = await JoinAsync(players, number => (Join(backend, from(number)), Visits(backend)));
+        return new((_, stop) => LongBatchesAsync(hostile, stop));
+    });
+
+    /// <summary>What makes each visit to a computer player, the costliest of the operations that anyone may send.</summary>
+    private static Func<BaseModeOperation> Visits(Backend backend)
+    {
+        var host = backend.City.Host.ToString();
+        return () => new ViewFriendBase_BaseModeOp(host);
+    }
 
     private static double P99(List<double> latencies) => latencies.Order().ElementAt(latencies.Count * 99 / 100);
 
@@ -135,49 +229,60 @@ public static partial class FloodBenchmark
     }
 
     /// <summary>
-    /// Players who join and then send the longest batch of one kind of operation again and again, and close their connections once the
-    /// flood stops, so that the next flood meets none of theirs.
+    /// Players who join from <see cref="Flooder"/> and then send the longest batch of one kind of operation again and again, and close
+    /// their connections once the flood stops, so that the next flood meets none of theirs.
     /// </summary>
-    /// <param name="prepare">Readies a player for the operation, and gives what makes each one.</param>
+    /// <param name="operation">What makes each operation.</param>
     private static async Task LongBatchesAsync(
-        BackendServer server, int players, Func<GameClient, Func<BaseModeOperation>> prepare, CancellationToken stop)
-    {
-        var hostile = await JoinAsync(server, players, _ => Flooder, prepare);
-        try
-        {
-            await LongBatchesAsync(hostile, stop);
-        }
-        finally
-        {
-            hostile.ForEach(flooder => flooder.Player.Http.Dispose());
-        }
-    }
+        Backend backend, int players, Func<Backend, Func<BaseModeOperation>> operation, CancellationToken stop) =>
+        await LongBatchesAsync(await JoinAsync(players, _ => (Join(backend, Flooder), operation(backend))), stop, dispose: true);
 
-    /// <summary>New players, each readied for an operation.</summary>
-    /// <param name="from">The address that each comes from, by its number.</param>
-    /// <param name="prepare">Readies a player for the operation, and gives what makes each one.</param>
+    /// <summary>As <see cref="LongBatchesAsync(Backend, int, Func{Backend, Func{BaseModeOperation}}, CancellationToken)"/>, scouting.</summary>
+    private static async Task ScoutsAsync(Backend backend, int players, CancellationToken stop) =>
+        await LongBatchesAsync(await JoinAsync(players, _ => backend.City.Scout(backend, Flooder)), stop, dispose: true);
+
+    /// <summary>Players who log in, each with the operation that he is to send.</summary>
+    /// <param name="join">Makes each by his number.</param>
     private static async Task<List<(GameClient Player, Func<BaseModeOperation> Operation)>> JoinAsync(
-        BackendServer server, int players, Func<int, IPAddress> from, Func<GameClient, Func<BaseModeOperation>> prepare) =>
+        int players, Func<int, (GameClient Player, Func<BaseModeOperation> Operation)> join) =>
         [.. await Task.WhenAll(Enumerable.Range(0, players).Select(async number =>
         {
-            var player = BackendBenchmarks.Connect(server, Guid.NewGuid(), from(number));
+            var (player, operation) = join(number);
 
             // A batch of the costliest operations takes longer than a flood lasts: the client gives it up when the flood ends.
             player.Http.Timeout = Timeout.InfiniteTimeSpan;
             await player.LogInAsync();
-            var operation = prepare(player);
-            await player.LogInAsync();
             return (player, operation);
         }))];
+
+    /// <summary>A player of the backend's city who comes from the address, with a token of his own.</summary>
+    private static GameClient Join(Backend backend, IPAddress from)
+    {
+        var (id, token) = backend.City.NextPlayer();
+        return Join(backend, from, id, token);
+    }
+
+    private static GameClient Join(Backend backend, IPAddress from, Guid id, string token)
+    {
+        var http = new HttpClient(LoopbackConnections.From(from))
+        {
+            BaseAddress = backend.Address,
+            DefaultRequestHeaders = { Authorization = new("Bearer", token) },
+        };
+        return new GameClient(http, id, backend.City.Tables, TimeProvider.System);
+    }
 
     /// <remarks>
     /// The players skip the replies rather than decode them, and predict the lock count that each batch moves on to, so that what
     /// the process holds during the flood is the backend's. A batch given up is sent again as its retry, which goes on where it ended.
     /// </remarks>
-    private static Task LongBatchesAsync(List<(GameClient Player, Func<BaseModeOperation> Operation)> hostile, CancellationToken stop) =>
+    /// <param name="dispose">Whether the players' clients are closed once the flood stops.</param>
+    private static Task LongBatchesAsync(
+        List<(GameClient Player, Func<BaseModeOperation> Operation)> hostile, CancellationToken stop, bool dispose = false) =>
         Task.WhenAll(hostile.Select(async flooder =>
         {
             var (player, operation) = flooder;
+            using var closing = dispose ? player.Http : null;
             await using var giveUp = stop.Register(player.Http.CancelPendingRequests);
             try
             {
@@ -206,75 +311,9 @@ public static partial class FloodBenchmark
             }
         }));
 
-    /// <summary>Puts the rival on a point of the player's map, to scout him there.</summary>
-    private static Func<BaseModeOperation> ScoutOf(BackendServer server, GameClient player, PlayerCard rival)
+    private static Task CreationsAsync(Backend backend, CancellationToken stop)
     {
-        var point = int.Parse(
-            player.Profile.Map.MissionsByPoi.First(entry => entry.Value.Status == PoiStatus.Story).Key, CultureInfo.InvariantCulture);
-        server.Services.GetRequiredService<ProfileStore>().Edit(player.Id, profile =>
-        {
-            profile.Map.RemoveEntry(point);
-            profile.Map.AddEntry(point, new MapEntry(CityMap.AddRival(profile, rival).ProfileId, PoiStatus.Pvp, 0));
-        });
-        return () => new ScoutBase_BaseModeOp { poi_index = point };
-    }
-
-    /// <summary>
-    /// The largest resident memory of the process, sampled until stopped, and the largest since it was last asked for. The backend is
-    /// hosted in this process, and the flooding clients hold little of their own: the long batches' replies are skipped unread, and the
-    /// idle connections are held by other processes.
-    /// </summary>
-    private sealed class PeakMemory : IDisposable
-    {
-        private const double Megabyte = 1024.0 * 1024.0;
-
-        private static readonly TimeSpan Every = TimeSpan.FromMilliseconds(20);
-
-        private readonly CancellationTokenSource stop = new();
-        private readonly Task<long> sampling;
-        private long recent;
-
-        public PeakMemory() => sampling = Task.Run(SampleAsync);
-
-        /// <returns>The peak since the last call, in MB.</returns>
-        public double TakeRecent() => Interlocked.Exchange(ref recent, 0) / Megabyte;
-
-        /// <returns>The peak, in MB.</returns>
-        public async Task<double> StopAsync()
-        {
-            await stop.CancelAsync();
-            return await sampling / Megabyte;
-        }
-
-        public void Dispose() => stop.Dispose();
-
-        private async Task<long> SampleAsync()
-        {
-            using var process = Process.GetCurrentProcess();
-            using var timer = new PeriodicTimer(Every);
-            var peak = 0L;
-            do
-            {
-                process.Refresh();
-                var resident = process.WorkingSet64;
-                peak = Math.Max(peak, resident);
-                for (var last = Interlocked.Read(ref recent); resident > last; last = Interlocked.Read(ref recent))
-                {
-                    if (Interlocked.CompareExchange(ref recent, resident, last) == last)
-                    {
-                        break;
-                    }
-                }
-            }
-            while (await timer.WaitForNextTickAsync(CancellationToken.None) && !stop.IsCancellationRequested);
-
-            return peak;
-        }
-    }
-
-    private static Task CreationsAsync(BackendServer server, CancellationToken stop)
-    {
-        var http = new HttpClient { BaseAddress = server.Address };
+        var http = new HttpClient { BaseAddress = backend.Address };
         return Task.WhenAll(Enumerable.Range(0, Parallel).Select(creator => UntilStoppedAsync(stop, async () =>
         {
             using var reply = await CreateAccountAsync(http, $"c{creator}.{Guid.NewGuid():N}@example.com");
@@ -282,10 +321,10 @@ public static partial class FloodBenchmark
     }
 
     /// <summary>Guesses, each over a connection of its own from another address.</summary>
-    private static Task WrongSignInsAsync(BackendServer server, CancellationToken stop)
+    private static Task WrongSignInsAsync(Backend backend, CancellationToken stop)
     {
         var next = 0;
-        var http = FromAddresses(server, () =>
+        var http = FromAddresses(backend, () =>
         {
             var address = Interlocked.Increment(ref next);
             return new IPAddress([127, 1, (byte)(address >> 8), (byte)address]);
@@ -307,6 +346,6 @@ public static partial class FloodBenchmark
     }
 
     /// <summary>Two machines' worth of connections that send nothing, held until the flood stops.</summary>
-    private static Task IdleConnectionsAsync(BackendServer server, CancellationToken stop) =>
-        HoldAsync(server, [("127.0.0.2", 1), ("127.0.0.3", 1)], IdleConnections / 2, Holding.Once, stop);
+    private static Task IdleConnectionsAsync(Backend backend, CancellationToken stop) =>
+        HoldAsync(backend, [("127.0.0.2", 1, 32), ("127.0.0.3", 1, 32)], IdleConnections / 2, Holding.Once, stop);
 }

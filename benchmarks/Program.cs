@@ -8,12 +8,13 @@ if (args is [StartBenchmark.ChildSwitch, var dataFolder])
     return 0;
 }
 
-if (args is [FloodBenchmark.HoldSwitch, var port, var first, var addresses, var perAddress, var holding])
+if (args is [FloodBenchmark.HoldSwitch, var port, var first, var addresses, var network, var perAddress, var holding])
 {
     FloodBenchmark.HoldConnections(
         int.Parse(port, CultureInfo.InvariantCulture),
         first,
         int.Parse(addresses, CultureInfo.InvariantCulture),
+        int.Parse(network, CultureInfo.InvariantCulture),
         int.Parse(perAddress, CultureInfo.InvariantCulture),
         Enum.Parse<FloodBenchmark.Holding>(holding));
     return 0;
@@ -41,9 +42,23 @@ if (benchmarks.Count == 0)
     return 1;
 }
 
+// A benchmark that fails says so and lets the others run; the run fails once they have.
+var failed = 0;
 foreach (var (name, run) in benchmarks)
 {
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {run():0.###}"));
+    try
+    {
+        var figure = run();
+
+        // A benchmark that measures nothing of what was chosen has no figure.
+        Console.WriteLine(double.IsNaN(figure) ? $"{name}: none chosen" : string.Create(CultureInfo.InvariantCulture, $"{name}: {figure:0.###}"));
+    }
+    catch (Exception error)
+    {
+        failed++;
+        Console.WriteLine($"{name}: failed");
+        Console.Error.WriteLine($"{name} failed: {error}");
+    }
 }
 
-return 0;
+return failed == 0 ? 0 : 1;

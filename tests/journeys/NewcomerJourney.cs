@@ -124,7 +124,7 @@ public sealed partial class NewcomerJourney : Journey
             player.Find("RaidedNotice");
             player.Wait(TimeSpan.FromSeconds(0.5));
             player.Snapshot("raided-by-name");
-            Assert.StartsWith("Bravo Boys broke in while you were away and made off with 96 cash and 72 respect.", player.Read("RaidedNotice/Text"));
+            Assert.StartsWith("Bravo Boys broke in while you were away, and you lost 96 cash and 72 respect.", player.Read("RaidedNotice/Text"));
             player.Click("RaidedNotice/OkButton");
         });
 

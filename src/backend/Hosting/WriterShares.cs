@@ -43,7 +43,7 @@ public sealed class WriterShares : IDisposable
         var (used, crowded) = (0L, false);
         try
         {
-            return await database.TransactAsync(payer?.Networks, () =>
+            return await database.TransactAsync(payer?.Turns, () =>
             {
                 var start = Stopwatch.GetTimestamp();
                 try
@@ -116,4 +116,10 @@ public readonly record struct Payer(Guid? Player, string[] Networks)
 {
     /// <summary>The client's own network: its address, or its IPv6 network of 64 bits.</summary>
     public string Address => Networks[^1];
+
+    /// <summary>
+    /// Where the payer's transactions take their turns for the writer: in its networks, and inside the client's own as its player, so
+    /// that the players behind one address are weighed apart too; a request of no player's takes the turns of one more.
+    /// </summary>
+    public string[] Turns => [.. Networks, Player?.ToString() ?? ""];
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Halvoran.Backend.Hosting;
 using Microsoft.Data.Sqlite;
 
@@ -6,17 +7,25 @@ namespace Halvoran.Backend.Storage;
 /// <summary>
 /// The one SQLite file. Each service keeps its tables in a .sql file beside its code. One writer thread makes every change, so the game's
 /// rules, which run inside transactions, run one at a time: what is slow belongs before or after a transaction. Requests queue their
-/// transactions and await them, holding no thread while they wait; the writer runs them in turns between the networks that they come
-/// from (<see cref="NestedTurns{T}"/>), so that a transaction waits for at most one of each other network's at each width however many
-/// a few networks queue, and each is answered once it is committed. A query made outside any transaction reads the last committed
-/// state on a connection of its own, and so waits for no transaction.
+/// transactions and await them, holding no thread while they wait; the writer runs them in turns between the networks and players that
+/// they come from, by the time that each spent of it lately (<see cref="WriterTurns{T}"/>), so that a network that spends the writer's
+/// time on many clients or costly transactions waits for it while one that spends little goes first, and each is answered once it is
+/// committed. A query made outside any transaction reads the last committed state on a connection of its own, and so waits for no
+/// transaction.
 /// </summary>
 public sealed class Database : IDisposable
 {
     /// <summary>Where the backend's own work, and work that names no network, takes its turns: as one more network of the widest width.</summary>
     private static readonly string[] Unnamed = [""];
 
-    private readonly NestedTurns<Work> turns = new();
+    /// <summary>
+    /// How long what a network spent of the writer counts for its turns, fading to 1/e: long enough that a flood which keeps the writer
+    /// busy has spent far more than an honest player's few transactions a second, short enough that a network that stops is level again
+    /// within a few seconds.
+    /// </summary>
+    private static readonly TimeSpan Fading = TimeSpan.FromSeconds(1);
+
+    private readonly WriterTurns<Work> turns = new(Fading, TimeProvider.System);
 
     // A request that queues a transaction wakes the writer itself, which waits on its own thread: were the wake handed to the thread
     // pool, then when every pool thread is blocked (a burst of synchronous store calls waiting for the writer) the writer would wait for
@@ -65,9 +74,12 @@ public sealed class Database : IDisposable
     /// </summary>
     public Task<T> TransactAsync<T>(Func<T> work) => TransactAsync(null, work);
 
-    /// <summary>As <see cref="TransactAsync{T}(Func{T})"/>, in the turns of the networks named, as <see cref="Networks"/> names them.</summary>
-    /// <param name="networks">Null for work that comes from no network, or names none.</param>
-    public Task<T> TransactAsync<T>(string[]? networks, Func<T> work)
+    /// <summary>As <see cref="TransactAsync{T}(Func{T})"/>, in the turns of the networks named, and then of the client's players.</summary>
+    /// <param name="path">
+    /// The networks, widest first, as <see cref="Networks"/> names them, and then the player inside the client's own; null for work that
+    /// comes from no network, or names none.
+    /// </param>
+    public Task<T> TransactAsync<T>(string[]? path, Func<T> work)
     {
         if (IsWriter)
         {
@@ -85,7 +97,7 @@ public sealed class Database : IDisposable
         lock (turns)
         {
             ObjectDisposedException.ThrowIf(isClosed, this);
-            turns.Add(networks ?? Unnamed, waiting);
+            turns.Add(path ?? Unnamed, waiting);
         }
 
         queued.Release();
@@ -209,26 +221,36 @@ public sealed class Database : IDisposable
         {
             queued.Wait();
             Work? next;
+            string[] path;
             lock (turns)
             {
                 // Each transaction queued adds one to the count that the writer waits on, and closing one more.
-                if (!turns.TryTake(out next))
+                if (!turns.TryTake(out next, out path))
                 {
                     return;
                 }
             }
 
+            var start = Stopwatch.GetTimestamp();
+            Exception? failed = null;
             try
             {
                 writer.Execute("BEGIN");
                 writer.Execute(next.Run() ? "COMMIT" : "ROLLBACK");
-                next.Finish(null);
             }
             catch (SqliteException error)
             {
                 RollBack();
-                next.Finish(error);
+                failed = error;
             }
+
+            // What it took is counted before it is answered, so that its client's next transaction is weighed by it.
+            lock (turns)
+            {
+                turns.Spend(path, Stopwatch.GetElapsedTime(start));
+            }
+
+            next.Finish(failed);
         }
     }
 

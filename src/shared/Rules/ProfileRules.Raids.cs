@@ -33,6 +33,13 @@ public sealed partial class ProfileRules
 
         var record = status == PoiStatus.Pvp ? AddOffenseRecord(i_raid) : null;
         i_profile.Roster.RemoveLosses(i_raid.Results.AttackerLossesByType);
+
+        // The syndicate's thugs come in all at once, and none come home: a raid that brought them in has used up every one.
+        if (i_raid.Results.UsedDonatedTroops)
+        {
+            i_profile.InventoryManager.RemoveAllEffectProvidersOfType<SyndicateItemDonatedEffectProvider>();
+        }
+
         i_events.ProfileUpdated();
         return record;
     }

@@ -45,6 +45,27 @@ public sealed class DonatedTroopTests() : GameTest(city: false)
         Assert.Equal(left, Stored.InventoryManager.GetEffectProviderOfType<SyndicateItemDonatedEffectProvider>().Sum(item => item.Amount));
     }
 
+    // The attacker is cut off, and the raid is settled at his next login from the progress that was kept: all of the fight, or what
+    // had been fought when the last of it was kept, a little after the donated thugs were sent.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_raid_settled_from_its_progress_uses_up_the_donated_thugs_that_it_brought_in(bool isCutShort)
+    {
+        await PrepareAsync(Give);
+        var scout = await Player.AskAsync<ScoutBase_Reply>(new ScoutBase_BaseModeOp { poi_index = PointOf(PoiStatus.Story) });
+        Assert.Equal(AttackBase_Reply.Status.OK, await Player.AttackAsync());
+
+        var (_, replay) = Fight(scout.scoutData, isSentIn: true, isCutShort);
+        using var upload = await Player.Http.PutAsync($"/v1/match/{scout.match_guid}/data", new ByteArrayContent(replay));
+        Assert.Equal(System.Net.HttpStatusCode.NoContent, upload.StatusCode);
+        await Player.LogInAsync();
+
+        Assert.Null(Backend.Get<MatchStore>().FindOpen(Player.Id));
+        Assert.Empty(Stored.InventoryManager.GetEffectProviderOfType<SyndicateItemDonatedEffectProvider>());
+        Assert.Empty(Player.Profile.InventoryManager.GetEffectProviderOfType<SyndicateItemDonatedEffectProvider>());
+    }
+
     private static void Give(PlayerProfile profile) => profile.InventoryManager.AddEffectsProvider(
         new SyndicateItemDonatedEffectProvider { m_thugType = (int)AttackerType.Rifleman, m_thugLevel = 1, Amount = Given });
 
@@ -52,7 +73,8 @@ public sealed class DonatedTroopTests() : GameTest(city: false)
     /// Donated thugs may come in only a while after the first of the gang, and the whole gang wins long before: to send them in, one
     /// rifleman goes first, alone, and the gang follows the donated thugs.
     /// </summary>
-    private (AttackResults Results, byte[] Replay) Fight(ScoutData scout, bool isSentIn)
+    /// <param name="isCutShort">Gives the replay of the fight as it stood a few seconds after the donated thugs were sent.</param>
+    private (AttackResults Results, byte[] Replay) Fight(ScoutData scout, bool isSentIn, bool isCutShort = false)
     {
         using var fight = new HeadlessRaid(Tables, scout);
         var (world, gang) = (fight.World, new ScriptedAttacker(scout.AttackerProfile.CurrentVillain));
@@ -82,7 +104,23 @@ public sealed class DonatedTroopTests() : GameTest(city: false)
         }
 
         fight.Give(RaidCommand.DeployDonated(first.Cell!.Value));
-        var results = fight.Play(new ScriptedAttacker(scout.AttackerProfile.CurrentVillain) { Goal = first.Cell });
+        var rest = new ScriptedAttacker(scout.AttackerProfile.CurrentVillain) { Goal = first.Cell };
+        if (isCutShort)
+        {
+            while (!globals.Flag("syndicateTroopsConsumed"))
+            {
+                fight.Tick(rest);
+            }
+
+            for (var tick = 0; tick < 30; tick++)
+            {
+                fight.Tick(rest);
+            }
+
+            return (fight.Results, fight.GetReplay().ToArray());
+        }
+
+        var results = fight.Play(rest);
         return (results, fight.GetReplay().ToArray());
     }
 }

@@ -3,6 +3,7 @@ using Caldrix.Halvoran.GameShared.ObjectStore.Profile.Map;
 using Caldrix.Halvoran.GameShared.Raid;
 using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Game;
+using Halvoran.Backend.Hosting;
 using Halvoran.Backend.Storage;
 
 namespace Halvoran.Backend.Tests.Hostile;
@@ -48,16 +49,18 @@ public sealed class CostlyOperationTests() : GameTest(city: false)
         profiles.Edit(rival.Id, profile => profile.Gang = "Before");
         var level = Stored.PlayerLevel;
 
-        // The changes are one transaction, queued before the scout's: the writer takes turns between the networks that transactions
-        // come from, so two of the backend's own would go one on each side of it.
+        // The changes are one transaction, of a network that has spent none of the writer, which the player's has: so it goes before
+        // the scout's, which is queued after it. Two would go one on each side of the scout's, as the first spends the writer's time.
         using var writer = new HeldWriter(database);
-        var changes = database.TransactAsync(() =>
+        var changes = database.TransactAsync(Networks.Of("192.0.2.1"), () =>
         {
             profiles.Edit(rival.Id, profile => profile.Gang = "After");
             if (attackerChanges)
             {
                 profiles.Edit(Player.Id, profile => profile.PlayerLevel = level + 1);
             }
+
+            return true;
         });
 
         var scouting = Player.AskAsync<ScoutBase_Reply>(new ScoutBase_BaseModeOp { poi_index = point });

@@ -132,23 +132,31 @@ public sealed class ShareTests
     }
 
     /// <summary>
-    /// While the writer is held, one cheap player on each of many addresses queues a step of a visit, and then an honest player queues
-    /// his heartbeat; once the writer goes on, each step is committed once, and the order of the players' last saved sessions is the
-    /// order of their commits. When the many come from the /24s of another /16, the honest player's step goes second, after one of
-    /// theirs, rather than after all of them. The honest form: when the many are the honest player's neighbours in his own /24, each
-    /// of them takes a turn as he does, in the order they came, and he is last.
+    /// Cheap players on each of many addresses have each spent 50 ms of the writer lately, far more than a player's joining; while it
+    /// is held, each queues a step of a visit, and then an honest player queues his heartbeat. Once the writer goes on, each step is committed once, and the order of the
+    /// players' last saved sessions is the order of their commits: the honest player's step goes first, before any of theirs, whether
+    /// they come from the /24s of another /16 or are his neighbours in his own /24.
     /// </summary>
     [Theory]
-    [InlineData("127.15.{0}.1", false)]
-    [InlineData("127.3.0.{0}", true)]
-    public async Task Many_addresses_of_other_networks_keep_an_honest_players_step_behind_one_of_theirs_and_his_neighbours_take_turns_with_him(
-        string manyAddress, bool isHonestLast)
+    [InlineData("127.15.{0}.1")]
+    [InlineData("127.3.0.{0}")]
+    public async Task Many_addresses_that_spent_the_writer_lately_keep_an_honest_players_step_behind_none_of_theirs(string manyAddress)
     {
         await using var backend = await TestBackend.StartAsync(city: false);
         var database = backend.Get<Database>();
-        var many = await Task.WhenAll(
-            Enumerable.Range(2, CheapPlayers).Select(number => backend.JoinFromAsync(string.Format(CultureInfo.InvariantCulture, manyAddress, number))));
+        var addresses = Enumerable.Range(2, CheapPlayers).Select(number => string.Format(CultureInfo.InvariantCulture, manyAddress, number)).ToList();
+        // The first player to join spends the writer's time on readying the backend's code as well: he is of a network of his own.
+        await backend.JoinFromAsync("127.200.0.1");
+        var many = await Task.WhenAll(addresses.Select(backend.JoinFromAsync));
         var honest = await backend.JoinFromAsync("127.3.0.1");
+        foreach (var (player, address) in many.Zip(addresses))
+        {
+            await database.TransactAsync(new Payer(player.Id, Networks.Of(address)).Turns, () =>
+            {
+                Thread.Sleep(50);
+                return true;
+            });
+        }
 
         using var release = new ManualResetEventSlim();
         var holding = database.TransactAsync(() => release.Wait());
@@ -179,7 +187,7 @@ public sealed class ShareTests
 
         var saved = database.Query($"SELECT player FROM sessions ORDER BY rowid", row => row.Guid("player"));
         var committed = saved.Where(player => player == honest.Id || many.Any(cheap => cheap.Id == player)).ToList();
-        Assert.Equal(isHonestLast ? CheapPlayers : 1, committed.IndexOf(honest.Id));
+        Assert.Equal(0, committed.IndexOf(honest.Id));
     }
 
     /// <returns>How long the players took for their heartbeats, all of them at once.</returns>

@@ -40,14 +40,14 @@ public sealed class RaidTracesTests
         Assert.Equal(raided, host.Sees("RaidedNotice"));
     }
 
-    // The notice names the raid that the loss belongs to, found by its second, with what the history says was lost; a loss without an
-    // entry of its own names nobody.
+    // The notice names the raid that the loss belongs to, found by its second, with what the history says the defender lost, which
+    // is not what the raid paid its raider; a loss without an entry of its own names nobody.
     [Theory]
-    [InlineData(7, -476, -306, "Bravo Boys broke in while you were away and made off with 476 cash and 306 respect.")]
-    [InlineData(7, 0, -9, "Bravo Boys broke in while you were away and made off with 0 cash and 9 respect.")]
-    [InlineData(7, 0, 0, "Bravo Boys broke in while you were away and left with nothing.")]
+    [InlineData(7, -476, -306, "Bravo Boys broke in while you were away, and you lost 476 cash and 306 respect.")]
+    [InlineData(7, 0, -9, "Bravo Boys broke in while you were away, and you lost 0 cash and 9 respect.")]
+    [InlineData(7, 0, 0, "Bravo Boys broke in while you were away, and you lost nothing.")]
     [InlineData(6, -476, -306, "A rival gang broke in while you were away.")]
-    public void TheNoticeNamesTheRaiderAndWhatHeTook(long utc, long cash, long respect, string opening)
+    public void TheNoticeNamesTheRaiderAndWhatTheDefenderLost(long utc, long cash, long respect, string opening)
     {
         using var host = new ScreenHost(profile: profile =>
         {

@@ -3,10 +3,11 @@ namespace Halvoran.Client.Tests;
 /// <summary>The attack button of the scouting: what the server's answer to an attack tells the player, and when he may try again.</summary>
 public sealed class AttackButtonTests
 {
-    // Each refusal is told in words; one of the villain also offers the choice of another. The fight does not begin.
+    // Each refusal is told in words; one of the villain also offers the choice of another. The fight does not begin. The server
+    // refuses the attacker's own side, his session being good, only for a gang that has joined his syndicate since he scouted it.
     [Theory]
     [InlineData(AttackBase_Reply.Status.InvalidVillain, "This villain cannot take this job", true)]
-    [InlineData(AttackBase_Reply.Status.AttackerLockFailed, "This hideout cannot be raided right now", false)]
+    [InlineData(AttackBase_Reply.Status.AttackerLockFailed, "This gang is one of your own syndicate. Nobody raids his own.", false)]
     [InlineData(AttackBase_Reply.Status.DefenderLockFailed, "This gang is out on the streets. Try again in a minute.", false)]
     [InlineData(AttackBase_Reply.Status.MatchServiceFailed, "This hideout cannot be raided right now", false)]
     [InlineData(AttackBase_Reply.Status.DefenderProfileVersion, "This hideout needs a newer version of the game", false)]
@@ -59,10 +60,10 @@ public sealed class AttackButtonTests
 
         // The notice fades, and a tap brings it back.
         raid.Host.Wait(TimeSpan.FromSeconds(6));
-        Assert.DoesNotContain("This hideout cannot be raided right now", raid.Host.Texts());
+        Assert.DoesNotContain("This gang is one of your own syndicate. Nobody raids his own.", raid.Host.Texts());
         raid.Host.Click("AttackButton");
         raid.Host.WaitFrames(10);
-        Assert.Contains("This hideout cannot be raided right now", raid.Host.Texts());
+        Assert.Contains("This gang is one of your own syndicate. Nobody raids his own.", raid.Host.Texts());
         Assert.False(raid.Host.Sees("RetreatButton"));
 
         // A profile update with the same villain changes nothing.

@@ -222,9 +222,9 @@ public sealed class RaidHistoryTests
 
     // A raid's age counts from its end; one stamped later than now is no age at all.
     [Theory]
-    [InlineData(7260, "2h 1m")]
-    [InlineData(3599, "59m 59s")]
-    [InlineData(-30, "0s")]
+    [InlineData(7260, "2h 1m ago")]
+    [InlineData(3599, "59m 59s ago")]
+    [InlineData(-30, "0s ago")]
     public void ARowTellsHowLongAgoTheRaidEnded(long age, string shown)
     {
         using var host = Open();

@@ -57,7 +57,7 @@ public sealed class ReplayTests
     // the attacker reads his takings alone.
     [Theory]
     [InlineData(false, false, "", "")]
-    [InlineData(true, true, "Iron Gulls made off with", "73 103")]
+    [InlineData(true, true, "The raid paid Iron Gulls", "73 103")]
     public void AReplayEndsOnWhoseTheTakingsWereForTheDefender(bool isDefender, bool isLossShown, string takenBy, string lost)
     {
         using var raid = StandInRaid.Scout(StandInRaid.OfflineTarget, StandInRaid.WinningGang);

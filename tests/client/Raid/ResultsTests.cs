@@ -13,6 +13,24 @@ public sealed class ResultsTests
         (80, 211_500, [], 1),
     ];
 
+    // The server's verdict moves the rating, and the results of a raid on a rival show by how much; a mission wins no trophies.
+    [Theory]
+    [InlineData(true, 1016, "+16")]
+    [InlineData(true, 991, "-9")]
+    [InlineData(false, 1016, null)]
+    public void TheResultsOfARaidOnARivalShowTheTrophiesThatItMoved(bool isRival, int after, string? shown)
+    {
+        using var raid = StandInRaid.ScoutAgainst(_ => { }, isRival, StandInRaid.OfflineTarget, StandInRaid.WinningGang);
+        raid.Profile.DominanceScore = 1000;
+        raid.RatingAfterVerdict = after;
+        raid.Attack();
+        raid.DeployWinningGang();
+        raid.AwaitResults();
+
+        var trophies = "ResultsPanel/Takings/Trophies";
+        Assert.Equal(shown, raid.Host.Sees(trophies) ? raid.Host.Read(trophies + "/Label") : null);
+    }
+
     [Fact]
     public void TheGangsLevelCountsUpToWhatTheProfileBrings()
     {

@@ -43,6 +43,13 @@ public sealed class StandInRaid : IDisposable
 
     public PlayerProfile Profile => m_session.PlayerProfile;
 
+    /// <summary>The rating that the server's verdict on the raid gives the player; none leaves it as it was.</summary>
+    public int? RatingAfterVerdict
+    {
+        get => m_session.RatingAfterVerdict;
+        set => m_session.RatingAfterVerdict = value;
+    }
+
     /// <summary>Whether the server keeps the player waiting for its answer to the next request to attack.</summary>
     public bool HoldsAttackReply
     {
@@ -79,8 +86,12 @@ public sealed class StandInRaid : IDisposable
     /// Scouts the level as another player's hideout, a target of the city's map, or as a mission; the defender starts as the game
     /// copies him from the player and is then changed.
     /// </summary>
-    public static StandInRaid ScoutAgainst(Action<PlayerProfile> i_defender, bool i_isPlayer = true, string i_level = OfflineTarget) =>
-        Scout(_ => { }, (i_defender, i_isPlayer), i_level, []);
+    public static StandInRaid ScoutAgainst(
+        Action<PlayerProfile> i_defender,
+        bool i_isPlayer = true,
+        string i_level = OfflineTarget,
+        params (AttackerType Kind, int Count)[] i_roster) =>
+        Scout(_ => { }, (i_defender, i_isPlayer), i_level, i_roster);
 
     private static StandInRaid Scout(
         Action<PlayerProfile> i_profile, (Action<PlayerProfile> Change, bool IsPlayer) i_defender, string i_level,
@@ -317,9 +328,12 @@ public sealed class StandInRaid : IDisposable
             }
         }
 
+        public int? RatingAfterVerdict { get; set; }
+
         public override void Validate(AttackResults i_results)
         {
             Results = i_results;
+            PlayerProfile.DominanceScore = RatingAfterVerdict ?? PlayerProfile.DominanceScore;
             base.Validate(i_results);
         }
     }

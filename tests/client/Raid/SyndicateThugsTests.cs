@@ -139,6 +139,61 @@ public sealed class SyndicateThugsTests
         Assert.Equal(("0", true, false), (Label(button, "Count").Text, button.Require<Button>().Greyed, button.Require<Button>().Interactable));
     }
 
+    // The gifts of 2 tanks and 1 rifleman that a raid sends in are all used up with it, as the server has them, so that the next
+    // scouting offers none; gifts kept back stay for the next raid.
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 3)]
+    public void ARaidThatSendsTheGiftsInUsesThemUp(bool isSentIn, long left)
+    {
+        using var raid = StandInRaid.Scout(
+            profile =>
+            {
+                profile.InventoryManager.AddEffectsProvider(new SyndicateItemDonatedEffectProvider { m_thugType = (int)AttackerType.Tank, Amount = 2 });
+                profile.InventoryManager.AddEffectsProvider(new SyndicateItemDonatedEffectProvider { m_thugType = (int)AttackerType.Rifleman, Amount = 1 });
+            },
+            StandInRaid.OfflineTarget,
+            StandInRaid.WinningGang);
+        raid.Attack();
+        raid.Deploy("ThugRiflemanButton");
+        raid.Host.Wait(TimeSpan.FromSeconds(31));
+        if (isSentIn)
+        {
+            raid.Deploy("SyndicateButton");
+        }
+
+        raid.DeployWinningGang();
+        raid.AwaitResults();
+
+        Assert.Equal(isSentIn, raid.Results!.UsedDonatedTroops);
+        Assert.Equal(left, raid.Profile.InventoryManager.GetEffectProviderOfType<SyndicateItemDonatedEffectProvider>().Sum(gift => gift.Amount));
+    }
+
+    // A thug's button chosen while the fight has yet to answer the tap that sent the gifts keeps the player's choice, and its taps.
+    [Fact]
+    public void AThugsButtonChosenRightAfterTheGiftsKeepsItsTaps()
+    {
+        using var raid = StandInRaid.Scout(
+            profile => profile.InventoryManager.AddEffectsProvider(new SyndicateItemDonatedEffectProvider { m_thugType = (int)AttackerType.Tank, Amount = 2 }),
+            StandInRaid.OfflineTarget,
+            (AttackerType.Rifleman, 3));
+        raid.Attack();
+        raid.Deploy("ThugRiflemanButton");
+        raid.Host.Wait(TimeSpan.FromSeconds(31));
+        var room = Halvoran.Driver.Player.OnScreen(SimGridPresentation.Required.GridToWorldCoordinates(raid.OpenCell()));
+
+        raid.Host.Click("SyndicateButton");
+        raid.Host.Wait(TimeSpan.FromSeconds(0.2));
+        raid.Host.Click(room);
+        raid.Host.WaitFrames(2);
+        raid.Host.Click("ThugRiflemanButton");
+        raid.Host.Wait(TimeSpan.FromSeconds(0.3));
+        raid.Host.Click(room);
+        raid.Host.Wait(TimeSpan.FromSeconds(0.5));
+
+        Assert.Equal((1, 2), (raid.Recorded("CreateSyndicateThugs"), raid.Global("attackScene_DeployRifleman")));
+    }
+
     // Between the tap that sends the gifts and the fight's answer, the button cannot be pressed again.
     [Fact]
     public void TheButtonWaitsForTheFightsAnswerAfterATap()

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Caldrix.Halvoran.GameShared;
+using Caldrix.Halvoran.GameShared.Inventory;
 using Halvoran.Backend.Game;
 using Halvoran.Backend.Guilds;
 // Of the framework's types, as what a sitting hands back must be: the stars, what the results said was taken and the scouting said
@@ -11,8 +12,9 @@ namespace Halvoran.Journeys;
 /// <summary>
 /// Two friends who begin on the same day, each on a computer of his own, play to the level at which raids on rivals open, and find
 /// each other in the city: one raids the other, who learns of it, watches it and pays it back. Each side's screens agree on what a
-/// raid moved, and what a scouting offers and a defender loses is what the raid table makes of a purse that was set beforehand. Once
-/// they share a syndicate, neither is the other's rival any more.
+/// raid moved, and what a scouting offers and a defender loses is what the raid table makes of a purse that was set beforehand. The
+/// answer is cut off as the backend dies in the middle of it, and is counted from the orders that reached it, syndicate thugs and
+/// all. Once they share a syndicate, neither is the other's rival any more.
 /// </summary>
 public sealed class TwoPlayersJourney : Journey
 {
@@ -41,6 +43,9 @@ public sealed class TwoPlayersJourney : Journey
 
     // Points that the defender's vault adds to both ends of the offer, by its level.
     private static readonly Dictionary<int, int> VaultPoints = new() { [1] = 8, [2] = 6, [3] = 4, [4] = 2 };
+
+    // The thugs that the friend's syndicate has given him for his answer.
+    private const int Donated = 2;
 
     private readonly Computer laptop = new("laptop");
 
@@ -74,15 +79,18 @@ public sealed class TwoPlayersJourney : Journey
         Assert.True(jackalsLost.Cash > 0, $"The raid took {jackalsLost.Cash} of the friend's cash.");
         Assert.Equal(ExpectedLoss(JackalsPurse, heronsRaid, jackalsLevel), jackalsLost);
 
-        // The friend comes back later: his history shows what his purse lost. He pays it back at once.
+        // The friend comes back later: his history shows what his purse lost. He pays it back at once, with two thugs that a syndicate
+        // gave him, and the backend dies under him.
         Clock.Advance(TimeSpan.FromHours(1));
         Server.Edit(herons, profile => (profile.Cash, profile.Respect) = HeronsPurse);
+        Server.Edit(jackals, profile => profile.InventoryManager.AddEffectsProvider(
+            new SyndicateItemDonatedEffectProvider { m_thugType = (int)AttackerType.Rifleman, m_thugLevel = 1, Amount = Donated }));
         Raided jackalsRaid = default;
         PlayAtHideout(
             player =>
             {
                 Assert.Equal(heronsRaid.Stars, SeeTheDefence(player, Herons, heronsRaid.Stars, jackalsLost, "jackals"));
-                jackalsRaid = Raid(player, Herons, tally, "jackals");
+                jackalsRaid = Raid(player, Herons, tally, "jackals", isCutOff: true);
             },
             laptop);
         var heronsLevel = Server.Read(herons, profile => profile.PlayerLevel);
@@ -163,9 +171,10 @@ public sealed class TwoPlayersJourney : Journey
     /// the rival comes into the game while he is scouted, and again a little later, the raid is refused with the reason for as long as
     /// he counts as in the game, and the same scouting's Attack starts it once he no longer does.
     /// </summary>
+    /// <param name="isCutOff">Has the backend die in the middle of the raid, as <see cref="FightCutOff"/> tells.</param>
     /// <returns>What the screens said of the raid.</returns>
-    private static Raided Raid(
-        GamePlayer player, string rival, Dictionary<string, long> tally, string snapshots, Action? rivalLooksIn = null)
+    private Raided Raid(
+        GamePlayer player, string rival, Dictionary<string, long> tally, string snapshots, Action? rivalLooksIn = null, bool isCutOff = false)
     {
         var (point, waited) = player.AwaitRival(RivalWithin, rival, new Campaigner(player, tally).SettleDown);
         Console.WriteLine($"{player.Profile.Gang} found {rival} on the map after {waited:m\\:ss} of the game's time.");
@@ -204,15 +213,87 @@ public sealed class TwoPlayersJourney : Journey
         }
 
         var level = player.Profile.PlayerLevel;
-        var stars = new Campaigner(player, tally).Fight(rival);
+        var (stars, taken) = isCutOff ? FightCutOff(player, rival, snapshots) : FightToTheResults(player, rival, tally, snapshots);
         Assert.InRange(stars, 1, 3);
-        var taken = player.Figures("Takings");
         Assert.True(taken.Cash > 0 && taken.Cash <= offered.Cash, $"The raid took {taken.Cash} of the {offered.Cash} cash offered.");
         Assert.True(taken.Respect <= offered.Respect, $"The raid took {taken.Respect} of the {offered.Respect} respect offered.");
-        player.Snapshot($"{snapshots}-results");
-        player.GoHomeFromResults();
         return (stars, taken, offered, level);
     }
+
+    /// <summary>Fights the raid with all that the gang has, and reads its results on the way home.</summary>
+    private static (int Stars, (long Cash, long Respect) Taken) FightToTheResults(
+        GamePlayer player, string rival, Dictionary<string, long> tally, string snapshots)
+    {
+        var stars = new Campaigner(player, tally).Fight(rival);
+        var taken = player.Figures("Takings");
+        player.Snapshot($"{snapshots}-results");
+        player.GoHomeFromResults();
+        return (stars, taken);
+    }
+
+    /// <summary>
+    /// One thug goes in first; the syndicate's thugs follow as soon as they may, and then the rest of the gang. A few seconds later
+    /// the backend dies, and the fight is played out to its end, where the report finds nobody to hear it and the connection is
+    /// lost. Back in the game once the backend is up again, the hideout says, once, what the backend counted of the raid from the
+    /// orders that reached it, and the syndicate's thugs are spent on both sides.
+    /// </summary>
+    /// <returns>The stars and takings that the hideout told of.</returns>
+    private (int Stars, (long Cash, long Respect) Taken) FightCutOff(GamePlayer player, string rival, string snapshots)
+    {
+        player.Attack();
+        var gang = Enum.GetValues<AttackerType>()
+            .Where(type => type is not (AttackerType.None or AttackerType.Summoned or AttackerType.All))
+            .Select(type => (Type: type, Count: (int)player.Session.GetAttackerCountForType(type, includePending: false)))
+            .Where(thugs => thugs.Count > 0)
+            .ToList();
+        player.Deploy($"Thug{gang[0].Type}Button");
+        player.Wait(TimeSpan.FromSeconds(31));
+        Assert.Equal(Digits(Donated), player.Read("SyndicateButton/Count"));
+        player.Deploy("SyndicateButton");
+        foreach (var (type, count) in gang.Select(thugs => (thugs.Type, thugs.Type == gang[0].Type ? thugs.Count - 1 : thugs.Count)))
+        {
+            if (count > 0)
+            {
+                player.Deploy($"Thug{type}Button", count);
+            }
+        }
+
+        player.Deploy("VillainButton");
+        player.Snapshot($"{snapshots}-cut-off");
+
+        // The fight's orders reach the backend every five seconds.
+        player.Wait(TimeSpan.FromSeconds(6));
+        player.ExpectError("");
+        Server.Stop();
+        player.WaitUntil(() => Scenes.ActiveName == SceneTransitionManager.c_discoScene, "the connection to be lost", TimeSpan.FromMinutes(5));
+        Server.Start();
+        player.Reconnect();
+        player.ExpectNoMoreErrors();
+
+        var (stars, cash, respect, trophies) = Server.Read(
+            player.Id,
+            profile => profile.RecentOffense.Value[^1] is var raid
+                ? (raid.Objectives, raid.CurrencyChange.Cash, raid.CurrencyChange.Respect, raid.EloAfter - raid.EloBefore)
+                : default);
+        // Every order had reached the backend, so it counted the whole gang in.
+        var sent = Server.Read(player.Id, profile => profile.RecentOffense.Value[^1].AttackerDeploymentByType.ToList());
+        Assert.Equal(
+            gang.Select(thugs => (thugs.Type.ToString(), thugs.Count)),
+            sent.Where(each => each.Value > 0).Select(each => (each.Key, each.Value)));
+        player.Find("CountedRaidNotice");
+        Assert.Equal(
+            Localization.Format("RAID_COUNTED_TEXT", rival, Digits(stars), Digits(cash), Digits(respect), $"+{Digits(trophies)}"),
+            player.Read("CountedRaidNotice/Text"));
+        player.Snapshot($"{snapshots}-counted-while-cut-off");
+        player.Click("CountedRaidNotice/OkButton");
+        Assert.Equal(
+            (0, 0),
+            (Server.Read(player.Id, DonatedThugs), DonatedThugs(player.Session.PlayerProfile)));
+        return (stars, (cash, respect));
+    }
+
+    private static long DonatedThugs(PlayerProfile profile) =>
+        profile.InventoryManager.GetEffectProviderOfType<SyndicateItemDonatedEffectProvider>().Sum(thug => thug.Amount);
 
     private static (int LevelsAbove, int Least, int Most, int Lost) RowFor(int attackerLevel, int defenderLevel) =>
         RaidTable.LastOrDefault(row => row.LevelsAbove <= attackerLevel - defenderLevel, RaidTable[0]);
@@ -289,7 +370,7 @@ public sealed class TwoPlayersJourney : Journey
         return replayed;
     }
 
-    /// <summary>The notice of a raid, which names the raider and what he took, read and put away.</summary>
+    /// <summary>The notice of a raid, which names the raider and what the defender lost, read and put away.</summary>
     private static void ReadTheNotice(GamePlayer player, string attacker, (long Cash, long Respect) lost)
     {
         Assert.Equal(
@@ -300,7 +381,7 @@ public sealed class TwoPlayersJourney : Journey
 
     /// <summary>
     /// The two found a syndicate together while the first still has his friend on the map. He scouts him there once more, is told that
-    /// this hideout cannot be raided, and goes back to the map and home without attacking. From the next update of the map on, neither
+    /// the gang is one of his own syndicate, and goes back to the map and home without attacking. From the next update of the map on, neither
     /// is offered as the other's rival, the one looked at last too.
     /// </summary>
     private void BecomeMates(Guid herons, Guid jackals, Dictionary<string, long> tally)
@@ -317,8 +398,8 @@ public sealed class TwoPlayersJourney : Journey
     }
 
     /// <summary>
-    /// From the map to the scouting of a mate who was a rival when the map was last updated: Attack is refused, and the player goes
-    /// back to the hideout by way of the map.
+    /// From the map to the scouting of a mate who was a rival when the map was last updated: Attack is refused for the mate that he is,
+    /// and the player goes back to the hideout by way of the map.
     /// </summary>
     private static void ScoutAMate(GamePlayer player, int point, string mate, string snapshots)
     {
@@ -329,7 +410,7 @@ public sealed class TwoPlayersJourney : Journey
         player.SkipDialog();
         Assert.Equal(mate, player.Read("EnemyName"), ignoreCase: true);
         player.Click("AttackButton");
-        player.FindText(Localization.Get("PVP_PLAYER_LOCKED"));
+        player.FindText(Localization.Get("PVP_RIVAL_IS_MATE"));
         player.Snapshot($"{snapshots}-scouts-a-mate");
         Assert.False(player.Sees("RetreatButton"));
         player.Click("BackButton");

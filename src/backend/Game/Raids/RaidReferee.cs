@@ -181,11 +181,6 @@ public sealed class RaidReferee(
             attacker.PvPOffense.UpdateEloRatings(summary.AttackerELOBefore, summary.AttackerELOAfter);
         }
 
-        if (raid.Results.UsedDonatedTroops)
-        {
-            attacker.InventoryManager.RemoveAllEffectProvidersOfType<SyndicateItemDonatedEffectProvider>();
-        }
-
         return status;
     }
 

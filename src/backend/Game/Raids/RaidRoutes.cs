@@ -49,6 +49,7 @@ public sealed class RaidRoutes(
         }
 
         // A rival scouted before he joined the player's syndicate is a mate now: turned away for good, not as one who is out for a while.
+        // With the session still his, this is the one refusal of the attacker's own side, and his client tells it as the mate's.
         if (match.Defender is { } scouted && CityMap.MatesOf(database, player).Contains(scouted))
         {
             return AttackBase_Reply.Status.AttackerLockFailed;

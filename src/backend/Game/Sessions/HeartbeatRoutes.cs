@@ -16,7 +16,7 @@ public sealed class HeartbeatRoutes(
     private const int PlacesOfAddress = 1;
 
     /// <summary>How many steps may have read ahead and be waiting for their transactions at once.</summary>
-    public static readonly int PlacesToReadAhead = Math.Max(2, Environment.ProcessorCount / 2);
+    public static readonly int PlacesToReadAhead = Math.Max(4, Environment.ProcessorCount / 2);
 
     /// <summary>How long one step may keep other players waiting, once it has applied at least one operation.</summary>
     private static readonly TimeSpan StepTime = TimeSpan.FromMilliseconds(2);
@@ -24,8 +24,10 @@ public sealed class HeartbeatRoutes(
     // The steps that may have read ahead and be waiting for their transaction at once. Each holds a decoded profile until then, and a
     // collection of garbage, which stops the writer, takes the longer the more of them it finds alive. A step's reading takes about as
     // long as its transaction, so a few places keep the one writer busy: more would only wait longer for it, holding more, and take
-    // processors from the writer while the machine is busy. A step holds its place for no payment. The places are given in turns
-    // between networks, so that many addresses of a few networks keep no other network's step waiting for long.
+    // processors from the writer while the machine is busy. A step holds its place for no payment. The places are shared by networks
+    // and given in the order the steps came, so that many addresses of a few networks hold no more than those networks' shares; there
+    // are at least four, so that a network of many players keeps three while a single flooding address, which reads one step at a
+    // time, holds the one that it wants.
     private readonly ReadingPlaces readingAhead = new(PlacesToReadAhead);
 
     // The players behind one address read ahead one step at a time, as one player does, so that a machine with many accounts can

@@ -1,43 +1,52 @@
 namespace Halvoran.Backend.Game;
 
 /// <summary>
-/// The places that steps read ahead in, each until its transaction takes what it read. When none is free, a place given up goes to a
-/// step of the networks that hold the fewest places at each width, and between networks that hold as many in turns
-/// (<see cref="NestedTurns{T}"/>): however many steps a few networks have waiting, a step of another network waits for at most one of
-/// theirs at each width once a place is given up, and none at all while those networks hold more places than its own.
+/// The places that steps read ahead in, each until its transaction takes what it read, shared out by nested networks as every share is
+/// (<see cref="Networks"/>): at each width, the networks that hold or want places divide their wider one's share, where one that wants
+/// fewer than an even part leaves the rest to those that want more. A step takes a place while, at every width, its network holds
+/// less than its share or holds none; when none is free, a place given up goes to the step that has waited longest of those whose
+/// networks may take it. So each client that waits has its turn, a network with many players is not held to as few places as one with
+/// a single flooding address, which wants one, and many addresses of a few networks hold no more than those networks' shares however
+/// many steps they have waiting.
 /// </summary>
-public sealed class ReadingPlaces
+public sealed class ReadingPlaces(int places)
 {
-    private readonly Dictionary<string, int> held = [];
-    private readonly NestedTurns<(string[] Networks, TaskCompletionSource Given)> waiting;
-    private int free;
-
-    public ReadingPlaces(int places)
-    {
-        free = places;
-        waiting = new(network => held.GetValueOrDefault(network));
-    }
+    private readonly Node root = new(null, "");
+    private readonly LinkedList<(string[] Networks, TaskCompletionSource Given)> waiting = [];
+    private int held;
 
     /// <returns>What gives the place up.</returns>
     /// <param name="networks">As <see cref="Networks"/> names them.</param>
     public async Task<IDisposable> TakeAsync(string[] networks, CancellationToken cancellation)
     {
-        TaskCompletionSource given;
+        TaskCompletionSource given = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        LinkedListNode<(string[], TaskCompletionSource)> turn;
         lock (waiting)
         {
-            if (free > 0)
+            Count(networks, held: 0, wanting: +1);
+
+            // Any that wait may not take a place, or they would have been given the one that is free.
+            if (MayTake(networks))
             {
-                free--;
-                Count(networks, +1);
+                Count(networks, held: +1, wanting: -1);
                 return new Place(this, networks);
             }
 
-            given = new(TaskCreationOptions.RunContinuationsAsynchronously);
-            waiting.Add(networks, (networks, given));
+            turn = waiting.AddLast((networks, given));
         }
 
-        // A step given up while it waits leaves its turn to be passed over; one given its place first keeps it.
-        await using (cancellation.Register(() => given.TrySetCanceled(cancellation)))
+        // A step given up while it waits leaves its turn; one given its place first keeps it.
+        await using (cancellation.Register(() =>
+        {
+            lock (waiting)
+            {
+                if (given.TrySetCanceled(cancellation))
+                {
+                    waiting.Remove(turn);
+                    Count(networks, held: 0, wanting: -1);
+                }
+            }
+        }))
         {
             await given.Task;
         }
@@ -45,33 +54,88 @@ public sealed class ReadingPlaces
         return new Place(this, networks);
     }
 
-    /// <summary>Gives a place to the step whose turn it is, or frees it.</summary>
+    /// <summary>Gives the place up, to the steps that have waited longest of those whose networks may now take one.</summary>
     private void GiveUp(string[] networks)
     {
         lock (waiting)
         {
-            Count(networks, -1);
-            while (waiting.TryTake(out var next))
+            Count(networks, held: -1, wanting: 0);
+            for (var turn = waiting.First; turn is not null && held < places;)
             {
-                if (next.Given.TrySetResult())
+                var next = turn.Next;
+                var (asker, given) = turn.Value;
+                if (MayTake(asker))
                 {
-                    Count(next.Networks, +1);
-                    return;
+                    waiting.Remove(turn);
+                    Count(asker, held: +1, wanting: -1);
+                    given.SetResult();
                 }
-            }
 
-            free++;
+                turn = next;
+            }
         }
     }
 
-    private void Count(string[] networks, int places)
+    /// <summary>Whether a place is free, and at every width the asker's network holds none or less than its share.</summary>
+    private bool MayTake(string[] networks)
     {
-        foreach (var network in networks)
+        if (held >= places)
         {
-            if ((held[network] = held.GetValueOrDefault(network) + places) == 0)
+            return false;
+        }
+
+        var (share, parent) = ((double)places, root);
+        foreach (var name in networks)
+        {
+            var node = parent.Kids[name];
+            share = LeftBy(parent, node, share);
+            if (node.Held > 0 && node.Held + 1 > share)
             {
-                held.Remove(network);
+                return false;
             }
+
+            parent = node;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// The share of <paramref name="own"/> in <paramref name="parent"/>, whose share is <paramref name="parentShare"/>: what the
+    /// networks beside it leave, where one that wants fewer than an even part leaves the rest of that part to those that want more.
+    /// </summary>
+    private static double LeftBy(Node parent, Node own, double parentShare)
+    {
+        var others = parent.Kids.Values.Where(kid => kid != own).Select(kid => kid.Wants).Order().ToList();
+        var (rest, wanting, next) = (parentShare, others.Count + 1, 0);
+        while (next < others.Count && others[next] * wanting < rest)
+        {
+            (rest, wanting) = (rest - others[next], wanting - 1);
+            next++;
+        }
+
+        return rest / wanting;
+    }
+
+    /// <summary>Counts the places held and the steps waiting in each network of the path; a network with neither is forgotten.</summary>
+    private void Count(string[] networks, int held, int wanting)
+    {
+        this.held += held;
+        var parent = root;
+        foreach (var name in networks)
+        {
+            if (!parent.Kids.TryGetValue(name, out var node))
+            {
+                parent.Kids[name] = node = new Node(parent, name);
+            }
+
+            (node.Held, node.Waiting) = (node.Held + held, node.Waiting + wanting);
+            parent = node;
+        }
+
+        for (var node = parent; node.Parent is { } wider && node.Wants == 0; node = wider)
+        {
+            wider.Kids.Remove(node.Name);
         }
     }
 
@@ -86,5 +150,21 @@ public sealed class ReadingPlaces
                 places.GiveUp(networks);
             }
         }
+    }
+
+    private sealed class Node(Node? parent, string name)
+    {
+        public Node? Parent => parent;
+
+        public string Name => name;
+
+        public Dictionary<string, Node> Kids { get; } = [];
+
+        public int Held { get; set; }
+
+        public int Waiting { get; set; }
+
+        /// <summary>The places that the network holds or wants.</summary>
+        public int Wants => Held + Waiting;
     }
 }

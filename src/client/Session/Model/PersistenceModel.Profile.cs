@@ -50,6 +50,12 @@ public abstract partial class PersistenceModel
     public int NumNewDefenseHistories => IsLoggedIn ? m_playerState.RecentDefenseCount : 0;
     public RecentDefenseLoss RecentDefenseLoss => m_playerState.RecentDefenseLoss;
 
+    /// <summary>
+    /// A raid on a rival whose verdict the player never saw, since the connection was lost first, as the server counted it; the
+    /// hideout tells of it once, and clears it.
+    /// </summary>
+    public ParticipantRecord? RaidCountedWhileCutOff { get; set; }
+
     public long GetCurrency(CurrencyType currencyType) => ProfileRules.GetCurrency(m_playerState, currencyType);
 
     /// <summary>Limits an amount to what the hideout can store.</summary>

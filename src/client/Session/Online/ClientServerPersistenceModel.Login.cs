@@ -137,6 +137,7 @@ public sealed partial class ClientServerPersistenceModel
         SwrvePlugin.Installed?.SetUrlPath(m_playerState.SwrvePath);
         Logger.Debug($"Current SWRVE ID: {SwrveUtils.GetUserID()}");
         ReportDefensesSinceLastSession();
+        FindUnansweredRaid();
         SwrveUtils.SendUserProperties();
         NotifyServerOnSwrveCacheUpdate();
         OnProfileUpdated();

@@ -118,6 +118,7 @@ public sealed partial class ClientServerPersistenceModel
             attack_results = i_results,
             client_replay = replay,
         };
+        Preferences.SetString(PreferencesExtensions.UnansweredRaid, m_curValidate.match_guid);
         SendValidate(m_curValidate, "Sending");
     }
 
@@ -248,6 +249,7 @@ public sealed partial class ClientServerPersistenceModel
     private void OnMatchValidationSuccess(WWWResponse i_response)
     {
         m_curValidate = null;
+        Preferences.Delete(PreferencesExtensions.UnansweredRaid);
         ResumeHeartbeats();
         var envelope = i_response.Unpack<Heartbeat_Reply>();
         if (CorrectConflicts(envelope) is not null)
@@ -282,6 +284,20 @@ public sealed partial class ClientServerPersistenceModel
         m_pendingParticipantRecord?.EloAfter = m_playerState.DominanceScore;
         m_pendingParticipantRecord = null;
         ScoreReports.AfterRaid(m_playerState.DominanceScore);
+    }
+
+    /// <summary>
+    /// Finds, in the profile of a new login, the record of a raid that was reported but whose verdict never came, if the server
+    /// counted it: the connection was lost first, or the game ended.
+    /// </summary>
+    private void FindUnansweredRaid()
+    {
+        if (Preferences.GetString(PreferencesExtensions.UnansweredRaid) is { Length: > 0 } match)
+        {
+            RaidCountedWhileCutOff = m_playerState.RecentOffense.Value.LastOrDefault(raid => raid.MatchGuid == match);
+        }
+
+        Preferences.Delete(PreferencesExtensions.UnansweredRaid);
     }
 
     private void ResumeHeartbeats()

@@ -13,6 +13,9 @@ public static class PreferencesExtensions
     public const string LastUtcDeclineAds = "LastUtcDeclineAds";
     public const string AnalyticsGUID = "analytics_guid";
 
+    /// <summary>The match of the raid last reported, until its verdict comes.</summary>
+    public const string UnansweredRaid = "unanswered_raid";
+
     public const string LocalPersistencePrefix = "LocalPersistence_";
     public const string LocalAccountID = LocalPersistencePrefix + "AccountID";
     public const string LocalBuildsInProgress = LocalPersistencePrefix + "BuildsInProgress";

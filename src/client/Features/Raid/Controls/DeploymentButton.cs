@@ -30,8 +30,11 @@ public abstract class DeploymentButton : InputListener
     protected static void SayAllDeployed(string i_unitName) =>
         NotificationWidget.Show(Localization.Format("ALL_DEPLOYED", i_unitName), NotificationWidget.kErrorColor);
 
-    /// <summary>Greys a control that has nobody left to send, and leaves the row with nothing selected.</summary>
-    protected static void Retire(Button? io_button, Toggle? io_toggle)
+    /// <summary>
+    /// Greys a control that has nobody left to send, and leaves the row with nothing selected, unless the player has chosen another
+    /// control since: the syndicate's button learns that its thugs are all in only a moment after the tap that sent them.
+    /// </summary>
+    protected void Retire(Button? io_button, Toggle? io_toggle)
     {
         if (io_toggle?.Mark is { } mark)
         {
@@ -39,8 +42,11 @@ public abstract class DeploymentButton : InputListener
         }
 
         io_button?.Greyed = true;
-        UnitButton_Unselected.LastPlayerSelectedButton = null;
-        UnitButton_Unselected.Instance?.Unselect();
+        if (UnitButton_Unselected.LastPlayerSelectedButton is not { } chosen || chosen == this)
+        {
+            UnitButton_Unselected.LastPlayerSelectedButton = null;
+            UnitButton_Unselected.Instance?.Unselect();
+        }
     }
 
     protected void Select(Toggle? io_toggle)

@@ -63,9 +63,8 @@ public sealed partial class PvPInfoPanelItem : Component
 
         NewIndicator.Active = i_bNew;
         GangNameLabel.Text = FormattableString.Invariant($"{name} [{level}]");
-        MatchPlayedTime.Text = i_rec.IsMatchFinalized
-            ? UIUtils.GetTimeString(Math.Max(0, PersistenceModel.Required.UtcNowInt - i_rec.FinalizeTime))
-            : "unknown";
+        var age = Math.Max(0, PersistenceModel.Required.UtcNowInt - i_rec.FinalizeTime);
+        MatchPlayedTime.Text = i_rec.IsMatchFinalized ? Localization.Format("RAID_HISTORY_AGO", UIUtils.GetTimeString(age)) : "unknown";
         OutcomeLabel.Text = OutcomeOf(i_bOffense, isSuccess);
         OutcomeLabel.Color = GangNameLabel.Color = isSuccess ? SharedUI.kColorELOGood : SharedUI.kColorELOBad;
         (m_checkmark.Active, m_cross.Active) = (isSuccess, !isSuccess);

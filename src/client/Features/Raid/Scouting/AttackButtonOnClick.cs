@@ -9,6 +9,7 @@ public sealed class AttackButtonOnClick : SceneSingleton<AttackButtonOnClick>
     private const string ERR_INVALID_VILLAIN = "ERR_INVALID_VILLAIN";
     private const string PVP_PLAYER_LOCKED = "PVP_PLAYER_LOCKED";
     private const string PVP_RIVAL_OUT = "PVP_RIVAL_OUT";
+    private const string PVP_RIVAL_IS_MATE = "PVP_RIVAL_IS_MATE";
 
     private bool bWasClicked;
     private string? errorStringKey;
@@ -127,8 +128,10 @@ public sealed class AttackButtonOnClick : SceneSingleton<AttackButtonOnClick>
                 OnAttackRequestError(PVP_RIVAL_OUT);
                 bWasClicked = false;
                 break;
+            // A session that is no longer the player's never gets this far, so the server has refused the attacker himself: the gang
+            // that he scouted has since joined his syndicate.
             case AttackBase_Reply.Status.AttackerLockFailed:
-                OnAttackRequestError(PVP_PLAYER_LOCKED);
+                OnAttackRequestError(PVP_RIVAL_IS_MATE);
                 break;
             default:
                 EngineLog.Error("Got invalid AttackBase_Reply.Status!");
