@@ -33,6 +33,7 @@ public sealed class SyndicateJourney : Journey
             boss.FindText("Alley Cats joined the syndicate");
             Say(boss, Awkward);
             Say(boss, new string('W', 256));
+            StopWriting(boss);
             RequestPunks(boss);
             boss.Wait(TimeSpan.FromSeconds(5));
             Assert.Single(boss.Texts(), Awkward);
@@ -227,6 +228,7 @@ public sealed class SyndicateJourney : Journey
         player.Type("   ");
         player.Press(Key.Enter);
         player.FindText(Localization.Get("UI_CHAT_MISSING_OR_INVALID_DATA"));
+        StopWriting(player);
 
         // Answers that come after their panel has gone find nothing to fill.
         var someone = SceneTransitionManager.Instance.SyndicateManager.GetGuildMembers()
@@ -574,12 +576,25 @@ public sealed class SyndicateJourney : Journey
         player.FindText("Thugs still wanted");
     }
 
+    /// <summary>Writes a line, opening the field unless it is still open from the last; the field keeps the keyboard after it.</summary>
     private static void Say(GamePlayer player, string text, string? shown = null)
     {
-        player.Click("WriteButton");
+        if (player.Sees("WriteButton"))
+        {
+            player.Click("WriteButton");
+        }
+
         player.Paste(text);
         player.Press(Key.Enter);
         player.FindText(shown ?? text);
+        Assert.False(player.Sees("WriteButton"));
+    }
+
+    /// <summary>Escape closes the open field, and the chat's buttons come back.</summary>
+    private static void StopWriting(GamePlayer player)
+    {
+        player.Press(Key.Escape);
+        player.Find("WriteButton");
     }
 
     private static void AnswerPetition(GamePlayer boss, string gang, string button)
