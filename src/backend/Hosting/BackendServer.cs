@@ -43,7 +43,8 @@ public sealed class BackendServer : IAsyncDisposable
             .AddSingleton(_ => new RefusalPause(RefusalPause.Second))
             .AddSingleton(ConnectionLimits.Bounds.Default)
             .AddSingleton<ConnectionLimits>()
-            .AddSingleton(_ => new Database(Path.Combine(options.DataFolder, "backend.db")))
+            .AddSingleton(services =>
+                new Database(Path.Combine(options.DataFolder, "backend.db"), services.GetRequiredService<ILogger<Database>>()))
             .AddSingleton<Scheduler>()
             .AddSingleton<PlayerLocks>()
             .AddSingleton(WriterShares.Limits.Default)
