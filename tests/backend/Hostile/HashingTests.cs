@@ -30,8 +30,9 @@ public sealed class HashingTests : IAsyncLifetime
     /// <summary>
     /// Three hundred guessers at once, from every network of 24 bits in one of 16 and more, each sending its next wrong password as
     /// soon as the last is answered, more than may wait for a hash: the
-    /// newest of a network most over its share are turned away for the others, until its last waits no more. Each is answered, no
-    /// hasher meets a fault, and the backend goes on: its owner signs in.
+    /// newest of a network most over its share are turned away for the others, until its last waits no more. Each is answered,
+    /// but for a guess on a connection that its network's newest took (<see cref="GuessAsync"/>); no hasher meets a fault, and the
+    /// backend goes on: its owner signs in.
     /// </summary>
     [Fact]
     public async Task Wrong_passwords_at_once_from_hundreds_of_networks_are_each_answered_and_the_backend_goes_on()
@@ -43,17 +44,17 @@ public sealed class HashingTests : IAsyncLifetime
         {
             var replies = (await Task.WhenAll(guessers.Select(async (http, guesser) =>
             {
-                List<PublisherCalls.Answer> answers = [];
+                List<HttpStatusCode> answers = [];
                 for (var guess = 0; guess < Guesses; guess++)
                 {
-                    answers.Add(await http.SignInAsync($"nobody.{guesser}.{guess}@example.com", "guess"));
+                    answers.Add(await GuessAsync(http, $"nobody.{guesser}.{guess}@example.com"));
                 }
 
                 return answers;
             }))).SelectMany(answers => answers).ToList();
 
-            Assert.All(replies, reply => Assert.Contains(reply.Status, new[] { HttpStatusCode.OK, HttpStatusCode.ServiceUnavailable }));
-            Assert.Contains(replies, reply => reply.Status == HttpStatusCode.OK && reply.Reply.FaultCode != SignInFault.None);
+            Assert.All(replies, status => Assert.Contains(status, new[] { HttpStatusCode.OK, HttpStatusCode.ServiceUnavailable, Closed }));
+            Assert.Contains(HttpStatusCode.OK, replies);
         }
         finally
         {
@@ -62,6 +63,29 @@ public sealed class HashingTests : IAsyncLifetime
 
         await AssertSignsInAsync("127.0.0.2", cookie);
         Assert.Empty(warnings.Lines);
+    }
+
+    /// <summary>What a guess on a connection that the server closed before it could answer counts as.</summary>
+    private const HttpStatusCode Closed = 0;
+
+    /// <returns>
+    /// The status of a wrong password's answer, with its fault checked; or <see cref="Closed"/>: the guessers' network of 16 bits holds
+    /// more connections than its share, so its newest take the slots of its idlest, and a guess sent on an idle connection as the
+    /// server closes it finds the connection ended.
+    /// </returns>
+    private static async Task<HttpStatusCode> GuessAsync(HttpClient http, string email)
+    {
+        try
+        {
+            var answer = await http.SignInAsync(email, "guess");
+            Assert.True(answer.Status != HttpStatusCode.OK || answer.Reply.FaultCode != SignInFault.None);
+            return answer.Status;
+        }
+        catch (HttpRequestException error) when (error is { HttpRequestError: HttpRequestError.ResponseEnded }
+            or { InnerException: HttpIOException { HttpRequestError: HttpRequestError.ResponseEnded } })
+        {
+            return Closed;
+        }
     }
 
     /// <summary>
