@@ -2,6 +2,7 @@
 # Builds and runs the tests.
 #
 #   ./test.sh                    formatting, content and every test
+#                                (any run first checks that each line of tools/mutation-exclusions.tsv reads in its file)
 #   ./test.sh FILTER             the tests whose full name contains FILTER
 #   ./test.sh --window [FILTER]  journeys in a real window; pictures go to artifacts/screens/
 set -euo pipefail
@@ -10,18 +11,19 @@ cd "$(dirname "$0")"
 readonly results=artifacts/test-results
 readonly journeys=artifacts/bin/Halvoran.Journeys/release/Halvoran.Journeys.dll
 readonly options=(--results-directory "$results" --blame-hang-timeout 5m --blame-hang-dump-type none)
-readonly window_packages=(xvfb xauth xdotool libgl1 libgl1-mesa-dri libglx-mesa0 libxcursor1 libxi6 libxinerama1 libxrandr2)
+# jq reads the list of mutation exclusions; the rest open windows.
+readonly packages=(jq xvfb xauth xdotool libgl1 libgl1-mesa-dri libglx-mesa0 libxcursor1 libxi6 libxinerama1 libxrandr2)
 
-install_window_packages() {
+install_packages() {
   command -v dpkg-query >/dev/null || return 0
   local package missing=()
-  for package in "${window_packages[@]}"; do
+  for package in "${packages[@]}"; do
     [[ $(dpkg-query -Wf '${db:Status-Status}' "$package" 2>/dev/null) == installed ]] || missing+=("$package")
   done
   ((${#missing[@]})) || return 0
 
   if ((EUID != 0)); then
-    echo "The tests that open a window need: sudo apt-get install ${missing[*]}" >&2
+    echo "The tests need: sudo apt-get install ${missing[*]}" >&2
     exit 1
   fi
   apt-get update -qq
@@ -57,7 +59,8 @@ fi
 [[ -z ${1:-} ]] || conditions+=("FullyQualifiedName~$1")
 filter=$(IFS='&' && echo "${conditions[*]:-}")
 
-install_window_packages
+install_packages
+tools/mutate.sh --check-list
 # Building the solution also compiles, and so checks, the content.
 dotnet build -c Release -v quiet
 [[ -n $filter ]] || dotnet format --no-restore --verify-no-changes

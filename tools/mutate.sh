@@ -37,11 +37,16 @@
 #
 #   tools/mutate.sh --scores src/shared REPORT [REPORT...]
 #
-# A score leaves out the mutants that cannot change what a player sees or what is sent, and the source carries no note of them.
-# Whole files that only draw are "!" patterns of "mutate" in the project's stryker-config.json; every other such mutant is named
-# in tools/mutation-exclusions.tsv by its file, its mutation levels and the text that it lies in, with the reason (the list's
-# head says how a line is read). A run mutates neither the config's files nor the stretches that the list leaves out at every
-# level; the scores count each mutant that the list names apart, matched by file and text, so a listed line may move.
+# Whether every line of the list of exclusions still reads in its file, without a run (./test.sh asks this too):
+#
+#   tools/mutate.sh --check-list
+#
+# A score leaves out the mutants that cannot change what a player sees, hears or sends, or what is stored, and the source carries
+# no note of them. Beside the log calls that a stryker-config.json's "ignore-methods" names, each is named in
+# tools/mutation-exclusions.tsv by its file, its mutation levels and the text that it lies in, with the reason (the list's head
+# says how a line is read). A run mutates neither the files that a config's "mutate" leaves out ("!" patterns) nor the stretches
+# that the list leaves out at every level; the scores count each mutant that the list names apart, matched by file and text, so a
+# listed line may move.
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 readonly root
@@ -142,6 +147,28 @@ survivor_spans() {
     | "\($path){\($starts[.location.start.line - 1])..\($starts[.location.end.line - 1] + ($lines[.location.end.line - 1] | length))}"]
     | unique[]' "$2"
 }
+
+# Names on the error output each line of the list of exclusions whose file is gone or reads its text nowhere, as the checkout has
+# them, and fails when there is one.
+check_list() {
+  local folder file stale
+  stale=$(grep -v '^#' "$exclusions" | cut -f 1 | sort -u | while IFS= read -r file; do
+    [[ -f $root/$file ]] || echo "tools/mutation-exclusions.tsv: $file is no file"
+  done
+  grep -v '^#' "$exclusions" | cut -f 1 | cut -d / -f 1-2 | sort -u | while IFS= read -r folder; do
+    grep -v '^#' "$exclusions" | cut -f 1 | sort -u | sed -n "s|^$folder/||p" | while IFS= read -r file; do
+      [[ -f $root/$folder/$file ]] && jq -Rs --arg path "$file" '{($path): .}' "$root/$folder/$file"
+    done | jq -s 'add // {}' | jq -r --arg project "$folder" --rawfile listed "$exclusions" "$listed_runs"'
+      listed_runs(.) | to_entries[] | .key as $path | .value[] | select(.stale)
+      | "tools/mutation-exclusions.tsv: no stretch of \($project)/\($path) reads \(.stale[:80] | @json)"'
+  done)
+  [[ -z $stale ]] || { echo "$stale" >&2; return 1; }
+}
+
+if [[ ${1:-} == --check-list ]]; then
+  check_list
+  exit
+fi
 
 if [[ ${1:-} == --scores ]]; then
   (($# >= 3)) || { echo "usage: tools/mutate.sh --scores PROJECT REPORT [REPORT...]" >&2; exit 2; }

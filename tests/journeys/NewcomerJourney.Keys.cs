@@ -235,11 +235,16 @@ public sealed partial class NewcomerJourney
             ["PlayerInfoHUD/Rating", "PlayerInfoHUD/sprite_cashBacker"],
             chip => Assert.False(plate.Overlaps(player.Find(chip).Require<WidgetBox>().ScreenRect), chip));
 
-        // The notice of the founding lies in the chat's header, clear of the syndicate's name and over none of the chat's rows. It is
-        // too long for the room before the header's controls, so it reaches over them as far as the way out, and no further.
+        // The notice of the founding is too long for the room between the syndicate's name and the chat header's controls, so it lies
+        // just under the header, inside the chat and over none of its controls.
         player.Click("SyndicatesButton");
         player.Snapshot("keys-founded-notice-over-the-chat");
-        NoticeLiesInTheHeader(player, "ChatPanel/Frame", ["CloseButton"], "Chat");
+        var overChat = player.Find("Notifications/Combat/Plate").Require<WidgetBox>().ScreenRect;
+        var chat = player.Find("ChatPanel/Frame").Require<WidgetBox>().ScreenRect;
+        Assert.True(overChat.Min == Vector2.Max(overChat.Min, chat.Min) && overChat.Max == Vector2.Min(overChat.Max, chat.Max), $"{overChat} in {chat}");
+        Assert.All(
+            ["Header", "Members", "InfoButton", "CloseButton"],
+            covered => Assert.False(overChat.Overlaps(player.Find($"ChatPanel/Frame/{covered}").Require<WidgetBox>().ScreenRect), covered));
 
         player.Click("ChatPanel/InfoButton");
         player.FindText("Lights out at nine");

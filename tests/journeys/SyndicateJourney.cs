@@ -108,7 +108,7 @@ public sealed class SyndicateJourney : Journey
             player.Snapshot("welcome-to-the-syndicate");
             NewcomerJourney.NoticeLiesInTheHeader(player, "ChatPanel/Frame", ["Members", "InfoButton", "CloseButton"], "Chat");
 
-            RequestPunks(player);
+            RequestPunks(player, tankTooMany: true);
             player.Skip(TimeSpan.FromMinutes(2));
             player.WaitUntil(() => player.Texts().Any(text => text.EndsWith("sent you thugs", StringComparison.Ordinal)), "a donation");
             player.Snapshot("computer-chat");
@@ -304,6 +304,19 @@ public sealed class SyndicateJourney : Journey
             player.Snapshot("respect-missing-again");
         });
 
+    /// <summary>At the lair where the Consigliere's desk opens, the hideout cannot hold the price, and the form says which lair can.</summary>
+    [Fact]
+    public void FoundingBeyondWhatTheHideoutHoldsSaysWhichLairHoldsEnough() =>
+        PlayAtHideout(Established with { HideoutLevel = 3, Respect = 2500 }, player =>
+        {
+            player.Click("SyndicatesButton");
+            player.Click("SearchButton");
+            player.Click("CreateButton");
+            player.Type("NameInput", "Short Change");
+            player.FindText("Your hideout holds no more than 2800 respect; a Villain's Lair of level 6 holds enough. Diamonds can make up the rest.");
+            player.Snapshot("respect-beyond-the-hideout");
+        });
+
     [Fact]
     public void WithoutAConsigliereSearchAndRequestsSayWhatIsMissing()
     {
@@ -339,7 +352,7 @@ public sealed class SyndicateJourney : Journey
         PlayAtHideout(new Prepared { HideoutLevel = 3, Layout = "LD_NEW_PLAYER" }, player =>
         {
             player.Click("SyndicatesButton");
-            player.FindText("A Consigliere's desk can be built now, in the Business tab of the Black market.");
+            player.FindText("Seat a Consigliere in your hideout to join one. His desk can be built now, in the Business tab of the Black market.");
             player.Press(Key.Enter);
             player.FindText(Localization.Format("INSUFFICIENT_PREREQ_LEVEL", Localization.Get("CASH_CONSIGLIERE_TITLE"), 1));
             player.Snapshot("consigliere-buildable");
@@ -565,15 +578,40 @@ public sealed class SyndicateJourney : Journey
         Assert.Equal(2, guest.Profile.Roster.GetAttackerCountForType(AttackerType.Punk));
     }
 
-    private static void RequestPunks(GamePlayer player)
+    private static void RequestPunks(GamePlayer player, bool tankTooMany = false)
     {
         player.Click("Chat/RequestButton");
         player.Click("PunkCell/PlusButton");
         player.Click("PunkCell/PlusButton");
         player.Snapshot("request");
+
+        if (tankTooMany)
+        {
+            RefuseATankTooMany(player);
+        }
+
         player.Click("RequestBar/RequestButton");
         player.WaitUntilGone("ThugExchangePanel");
         player.FindText("Thugs still wanted");
+    }
+
+    /// <summary>
+    /// With two punks picked on a desk of six seats, a second tank is refused in the exchange's own header, clear of the chat's buttons
+    /// behind it.
+    /// </summary>
+    private static void RefuseATankTooMany(GamePlayer player)
+    {
+        player.Click("TankCell/PlusButton");
+        player.Click("TankCell/PlusButton");
+        player.FindText(Localization.Get("VEHICLE_FULL"));
+        player.WaitFrames(2);
+        player.Snapshot("no-room-in-the-van");
+        NewcomerJourney.NoticeLiesInTheHeader(player, "ThugExchangePanel/Frame", ["CloseButton"], "Grid");
+        var plate = player.Find("Notifications/Combat/Plate").Require<WidgetBox>().ScreenRect;
+        Assert.All(
+            ["ChatPanel/Frame/Members", "ChatPanel/Frame/InfoButton", "ChatPanel/Frame/CloseButton"],
+            control => Assert.False(plate.Overlaps(player.Find(control).Require<WidgetBox>().ScreenRect), control));
+        player.Click("TankCell/MinusButton");
     }
 
     /// <summary>Writes a line, opening the field unless it is still open from the last; the field keeps the keyboard after it.</summary>

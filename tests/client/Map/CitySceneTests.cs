@@ -189,7 +189,7 @@ public sealed class CitySceneTests
         if (refused)
         {
             city.Host.Click(scout);
-            Assert.Contains("Not yet. Reach level 5 first.", city.Host.Texts());
+            Assert.Contains("Not yet. Your gang must reach level 5 first. Building, upgrading and training earn it experience.", city.Host.Texts());
             Assert.False(ScreenHost.IsShowing(TransitionLoadingScreen.AssetID));
         }
     }
@@ -290,7 +290,7 @@ public sealed class CitySceneTests
             city.Host.Wait(TimeSpan.FromSeconds(1));
 
             Assert.Equal(played is null ? [] : [$"{PlayLocalizedMovie.kMovieURL}/{played}"], films);
-            Assert.Equal(played is null, city.Host.Texts().Contains("Not yet. Reach level 5 first."));
+            Assert.Equal(played is null, city.Host.Texts().Contains("Not yet. Your gang must reach level 5 first. Building, upgrading and training earn it experience."));
         }
         finally
         {

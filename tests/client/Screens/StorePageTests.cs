@@ -49,7 +49,7 @@ public sealed class StorePageTests
         host.Show(Store);
 
         Assert.Equal(
-            ("Sack of diamonds", "14000 diamonds", "$19.99"),
+            ("Sack of diamonds", "You get 14000 diamonds", "$19.99"),
             (host.Read("diamonds_big/Headline"), host.Read("diamonds_big/Description"), host.Read("diamonds_big/Price")));
     }
 

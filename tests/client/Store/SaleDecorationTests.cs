@@ -42,9 +42,9 @@ public sealed class SaleDecorationTests
     [InlineData("MainDescription=1,500 + 300", "1,500 + 300", "", null)]
     [InlineData("MainDescription=FREE|InternallyLocalizeMainDescription=true", "Free", "", null)]
     [InlineData("MultilineDescription1=1,500|MultilineDescription2=+ 300 free", null, "1,500|+ 300 free", null)]
-    [InlineData("MultilineDescription1=1,500", "14000 diamonds", "", "found only one of two multiline descriptions")]
-    [InlineData("MultilineDescription2=1,500", "14000 diamonds", "", "found only one of two multiline descriptions")]
-    [InlineData("MainDescription=a|MultilineDescription1=b|MultilineDescription2=c", "14000 diamonds", "", "found both main & multiline descriptions")]
+    [InlineData("MultilineDescription1=1,500", "You get 14000 diamonds", "", "found only one of two multiline descriptions")]
+    [InlineData("MultilineDescription2=1,500", "You get 14000 diamonds", "", "found only one of two multiline descriptions")]
+    [InlineData("MainDescription=a|MultilineDescription1=b|MultilineDescription2=c", "You get 14000 diamonds", "", "found both main & multiline descriptions")]
     public void TheDiamondsAreToldInOneLineOrInTwo(string settings, string? main, string lines, string? error)
     {
         using var host = Open();
@@ -62,6 +62,18 @@ public sealed class SaleDecorationTests
         }
 
         Assert.Equal(lines, string.Join('|', new[] { "Line1", "Line2" }.Where(line => host.Sees($"{Card}/{line}")).Select(line => host.Read($"{Card}/{line}"))));
+    }
+
+    /// <summary>A card says that the diamonds are the buyer's, whether they are all it sells or come with a builder.</summary>
+    [Theory]
+    [InlineData("Sack of diamonds", "You get 14000 diamonds", FulfillmentAction.None)]
+    [InlineData("Second Builder", "You get 100 diamonds", FulfillmentAction.AddBuilder)]
+    public void ACardSaysThatTheBuyerGetsItsDiamonds(string name, string description, FulfillmentAction also)
+    {
+        var gems = also == FulfillmentAction.None ? 14000 : 100;
+        using var host = Open(name, [new(FulfillmentAction.GrantGems, gems), .. also == FulfillmentAction.None ? [] : new FulfillmentInfo[] { new(also, 2) }]);
+
+        Assert.Equal((name, description, "$19.99"), (host.Read($"{Card}/Headline"), host.Read($"{Card}/Description"), host.Read($"{Card}/Price")));
     }
 
     // Sizes and colours come as numbers; what does not read as one leaves the card's own.
@@ -114,17 +126,17 @@ public sealed class SaleDecorationTests
         host.WaitFrames();
     }
 
-    private static ScreenHost Open()
+    private static ScreenHost Open(string name = "Sack of diamonds", FulfillmentInfo[]? contents = null)
     {
         var host = new ScreenHost();
         try
         {
             ScreenHost.ValidateProducts(new Product($"{AppInfo.Version.BundleIdentifier}.{Card}")
             {
-                name = "Sack of diamonds",
+                name = name,
                 localePriceString = "$19.99",
                 enabled = true,
-                contents = [new(FulfillmentAction.GrantGems, 14000)],
+                contents = contents ?? [new(FulfillmentAction.GrantGems, 14000)],
             });
             host.Show("MTXPanel");
             return host;

@@ -71,23 +71,38 @@ public sealed class FoundingFormTests
         Assert.Equal((false, true), (host.Sees($"{Grid}/emblem_01/EmblemSelected"), host.Sees($"{Grid}/emblem_36/EmblemSelected")));
     }
 
-    /// <summary>Short of respect, the price is red; the button stays, since it offers diamonds for the rest.</summary>
+    /// <summary>
+    /// Short of respect, the price is red and a line says what holds the player back: the respect missing, or, where the hideout cannot
+    /// hold the price, how much it holds and the lair that holds enough. The button stays, since it offers diamonds for the rest.
+    /// </summary>
     [Theory]
-    [InlineData(9999, true)]
-    [InlineData(10000, false)]
-    public void APriceThatTheRespectCannotPayIsRedAndStillOffered(long respect, bool red)
+    [InlineData(2500, 3, true, "Your hideout holds no more than 2500 respect; a Villain's Lair of level 6 holds enough. Diamonds can make up the rest.")]
+    [InlineData(9999, 3, true, "Your hideout holds no more than 2500 respect; a Villain's Lair of level 6 holds enough. Diamonds can make up the rest.")]
+    [InlineData(9999, 6, true, "You are 1 respect short. Diamonds can make up the rest.")]
+    [InlineData(10000, 6, false, "")]
+    [InlineData(10000, 3, false, "")]
+    public void APriceThatTheRespectCannotPayIsRedSaysWhyAndIsStillOffered(long respect, int lair, bool red, string shortfall)
     {
-        using var host = Open(respect);
+        using var host = Open(respect, lair);
         host.Type($"{Founding}/NameInput", "Fox Den");
         host.WaitFrames();
 
         Assert.Equal(red ? SharedUI.kColorCannotAfford : Color.White, host.Find($"{Founding}/Cost/Label").Require<Label>().Color);
+        var shown = host.Sees($"{Founding}/Footer/Shortfall");
+        Assert.Equal((shortfall.Length > 0, shortfall), (shown, shown ? host.Read($"{Founding}/Footer/Shortfall") : ""));
         Assert.True(host.Find($"{Founding}/CreateButton").Require<Button>().Interactable);
     }
 
-    private static ScreenHost Open(long? respect = null)
+    private static ScreenHost Open(long? respect = null, long? lair = null)
     {
-        var host = new ScreenHost(profile: profile => profile.Respect = respect ?? profile.Respect);
+        var host = new ScreenHost(profile: profile =>
+        {
+            profile.Respect = respect ?? profile.Respect;
+            if (lair is not null)
+            {
+                ConsigliereDesk.Stand(profile, 1, lair);
+            }
+        });
         try
         {
             host.Place("GenericConfirmationPanel");

@@ -222,6 +222,37 @@ public sealed class SyndicateChatTests
         Assert.Empty(Lines(world.Host));
     }
 
+    /// <summary>
+    /// A notice over the chat, or over the exchange of thugs in front of it, lies in the dialog in front and covers none of the controls
+    /// of either's header, whatever the syndicate's name leaves of the room beside it.
+    /// </summary>
+    [Theory]
+    [InlineData("Fox Den", "UI_CREATE_SYNDICATE_SUCCESS", false)]
+    [InlineData("Night Shift Irregulars", "UI_CHAT_MISSING_OR_INVALID_DATA", false)]
+    [InlineData("WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW", "UI_CHAT_MISSING_OR_INVALID_DATA", false)]
+    [InlineData("Night Shift Irregulars", "VEHICLE_FULL", true)]
+    public void ANoticeCoversNoneOfTheHeadersControls(string name, string notice, bool exchangeInFront)
+    {
+        using var world = Open(GuildRank.MEMBER, name: name);
+        var host = world.Host;
+        string[] controls = [$"{Chat}/Frame/Members", $"{Chat}/Frame/InfoButton", $"{Chat}/Frame/CloseButton"];
+        if (exchangeInFront)
+        {
+            SyndicatesThugExchangePanel.Show(panel => panel.InitRequestOrStatus());
+            host.WaitFrames(2);
+            controls = [.. controls, "ThugExchangePanel/Frame/CloseButton"];
+        }
+
+        NotificationWidget.ShowError(notice);
+        host.WaitFrames(2);
+
+        var plate = host.Find($"{Notice}/Plate").Require<WidgetBox>().ScreenRect;
+        var dialog = host.Find(exchangeInFront ? "ThugExchangePanel/Frame" : $"{Chat}/Frame").Require<WidgetBox>().ScreenRect;
+        Assert.Equal(Localization.Get(notice), host.Read(Notice));
+        Assert.True(plate.Min == Vector2.Max(plate.Min, dialog.Min) && plate.Max == Vector2.Min(plate.Max, dialog.Max), $"{plate} in {dialog}");
+        Assert.All(controls, control => Assert.False(plate.Overlaps(host.Find(control).Require<WidgetBox>().ScreenRect), $"The notice covers {control}."));
+    }
+
     /// <summary>A petition to a private syndicate waits for a boss or an underboss, who see its player's figures.</summary>
     [Theory]
     [InlineData(GuildRank.LEADER, "AcceptButton", nameof(IGuildService.AcceptGuildPetitionDeferred))]
@@ -310,7 +341,8 @@ public sealed class SyndicateChatTests
     }
 
     /// <summary>
-    /// A request's bar shows the share still wanted, one of four when three of four were given, in no colour of what cannot be done; its
+    /// A request's bar shows the share still wanted, one of four when three of four were given, in no colour of what cannot be done, and
+    /// its words say so in figures; its
     /// donate button opens the exchange for that requester, and is usable again once the exchange shows.
     /// </summary>
     [Fact]
@@ -329,6 +361,7 @@ public sealed class SyndicateChatTests
         var line = LinePath(host, 0);
         var bar = host.Find(line).Transform.FindDeep("Bar")!.SceneObject.Require<ProgressBar>();
         Assert.Equal(0.25f, bar.Value, 3);
+        Assert.Equal("Thugs still wanted: 1 of 4", host.Read($"{line}/Request/Text"));
         static Vector3 Rgb(Color colour) => new(colour.R, colour.G, colour.B);
         var fill = bar.Transform.FindDeep("Fill")!.SceneObject.Require<Sprite>().Color;
         Assert.True(
@@ -494,10 +527,11 @@ public sealed class SyndicateChatTests
         Assert.Equal((false, true), (ScreenHost.IsShowing(Chat), ScreenHost.IsShowing(SyndicatesPanel.AssetID)));
     }
 
-    private static SyndicateWorld Open(GuildRank i_rank, Guild.GuildType i_type = Guild.GuildType.PUBLIC, Action<SyndicateWorld>? before = null)
+    private static SyndicateWorld Open(
+        GuildRank i_rank, Guild.GuildType i_type = Guild.GuildType.PUBLIC, Action<SyndicateWorld>? before = null, string name = "Fox Den")
     {
         var world = new SyndicateWorld(world => world.Service.Add(
-            Syndicate(0xf1, "Fox Den", 25, i_type),
+            Syndicate(0xf1, name, 25, i_type),
             Member(world.Me, i_rank, "Me", 10), Member(Vic, i_rank == GuildRank.LEADER ? GuildRank.OFFICER : GuildRank.LEADER, "Vic", 1500),
             Member(Rosa, GuildRank.OFFICER, "Rosa", 2100), Member(Nico, GuildRank.MEMBER, "Nico", 900)));
         try

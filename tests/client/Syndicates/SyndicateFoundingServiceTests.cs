@@ -318,6 +318,25 @@ public sealed class SyndicateFoundingServiceTests
         Assert.Empty(Rows(host, "ResultList"));
     }
 
+    /// <summary>A syndicate that gained a member since the panel opened shows its figures of now in both lists once a search is made.</summary>
+    [Fact]
+    public void ASearchShowsBothListsFiguresOfTheSameMoment()
+    {
+        using var world = OpenVicsFoxDen();
+        var host = world.Host;
+        host.Show(Search);
+        host.WaitFrames(2);
+        Assert.Equal(["Fox Den Public 1/25 1500"], Rows(host, "SuggestedList"));
+
+        world.Service.Members[Foxes.Id].Add(Member(Nico, GuildRank.MEMBER, "Nico", 930));
+        host.Type($"{Search}/SearchInput", "fox");
+        host.Click($"{Search}/SearchButton");
+        host.WaitFrames(2);
+
+        Assert.Equal(["Fox Den Public 2/25 2430"], Rows(host, "ResultList"));
+        Assert.Equal(["Fox Den Public 2/25 2430"], Rows(host, "SuggestedList"));
+    }
+
     /// <summary>Two searches before their answers come list what the last one finds, once.</summary>
     [Fact]
     public void ASearchAnsweredAfterAnotherListsItsSyndicatesOnce()

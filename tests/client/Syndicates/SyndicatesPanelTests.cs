@@ -13,9 +13,9 @@ public sealed class SyndicatesPanelTests
     /// Enter, says what it waits for and opens nothing.
     /// </summary>
     [Theory]
-    [InlineData(2, false, "A Consigliere's desk can be built once your Villain's Lair reaches level 3.")]
-    [InlineData(3, true, "A Consigliere's desk can be built now, in the Business tab of the Black market.")]
-    [InlineData(4, true, "A Consigliere's desk can be built now, in the Business tab of the Black market.")]
+    [InlineData(2, false, "Seat a Consigliere in your hideout to join one. His desk can be built once your Villain's Lair reaches level 3.")]
+    [InlineData(3, true, "Seat a Consigliere in your hideout to join one. His desk can be built now, in the Business tab of the Black market.")]
+    [InlineData(4, true, "Seat a Consigliere in your hideout to join one. His desk can be built now, in the Business tab of the Black market.")]
     public void WithoutAConsigliereTheHubSaysWhenHisDeskCanBeBuiltAndOpensNoSearch(int lair, bool byEnter, string said)
     {
         using var host = Open(consigliere: null, lair);
@@ -45,10 +45,12 @@ public sealed class SyndicatesPanelTests
             Assert.True(SearchLooksDisabled(host));
         }
 
+        // Nor does the pitch above it ask for one any more.
         using (var host = Open(consigliere: 1))
         {
             Assert.False(host.Sees(Requirement));
             Assert.False(SearchLooksDisabled(host));
+            Assert.DoesNotContain("Consigliere", host.Read($"{SyndicatesPanel.AssetID}/Frame/Pitch/Text"), StringComparison.Ordinal);
         }
     }
 

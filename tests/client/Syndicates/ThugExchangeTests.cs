@@ -277,6 +277,28 @@ public sealed class ThugExchangeTests
                 host.Sees(cell + "/MinusButton"), host.Sees(cell + "/PlusButton/ThugPrereq"), host.Sees(cell + "/PlusButton/ThugLocked")));
     }
 
+    /// <summary>Every cell names its kind, and where thugs are picked says how many of them the player's own gang has.</summary>
+    [Theory]
+    [InlineData("request", "Punk", "You have 3")]
+    [InlineData("request", "Tank", "You have 0")]
+    [InlineData("donate", "Punk", "You have 3")]
+    [InlineData("donate", "Breaker", "You have 1")]
+    [InlineData("status", "Punk", "")]
+    public void ACellNamesItsKindAndWhatTheGangHasOfIt(string view, string kind, string owned)
+    {
+        using var host = view switch
+        {
+            "request" => OpenOwnRequest(consigliere: 2, new InventoryBaseModeOp_Reply([]), punks: 3),
+            "donate" => OpenDonation(punks: 3, new InventoryBaseModeOp_Reply([Wanted(AttackerType.Tank, 2)]), breakers: 1),
+            _ => OpenOwnRequest(consigliere: 2, new InventoryBaseModeOp_Reply([Wanted(AttackerType.Punk, 1)]), punks: 3),
+        };
+
+        Assert.Equal(
+            (Localization.Get(ThugFigures.Of(Enum.Parse<AttackerType>(kind)).NameKey), owned),
+            (host.Read(CellOf(kind) + "/Name"), host.Read(CellOf(kind) + "/Owned")));
+        Assert.NotEqual("", host.Read(CellOf(kind) + "/Name"));
+    }
+
     /// <summary>Presses DONATE and answers the question about what is still wanted that it asks first.</summary>
     private static SyndicateTroopDonate_BaseModeOp Donate(ScreenHost i_host, InventoryBaseModeOp_Reply i_stillWanted, bool byEnter = false)
     {
@@ -326,11 +348,16 @@ public sealed class ThugExchangeTests
         }
     }
 
-    private static ScreenHost OpenOwnRequest(long? consigliere, object reply, long lastRequestAgo = 5000, string stored = "")
+    private static ScreenHost OpenOwnRequest(long? consigliere, object reply, long lastRequestAgo = 5000, string stored = "", int punks = 0)
     {
         var host = new ScreenHost(profile: profile =>
         {
             ConsigliereDesk.Stand(profile, consigliere);
+            for (var punk = 0; punk < punks; punk++)
+            {
+                profile.Roster.FinishRosterRecruitment(AttackerType.Punk, 7);
+            }
+
             profile.SyndicateData.SetLastRequestTime(profile.Utc - lastRequestAgo);
         });
         return Answered(host, panel =>

@@ -5,6 +5,9 @@ internal sealed partial class Campaigner
     private static readonly TimeSpan AbilityInterval = TimeSpan.FromSeconds(4);
     private static readonly TimeSpan LongestRaid = TimeSpan.FromMinutes(6);
 
+    // From choosing a mission to tapping its menu's scout button: the map's scene, its district and its pin.
+    private static readonly TimeSpan Approach = TimeSpan.FromMinutes(1);
+
     private static StaticGameData Data => SceneTransitionManager.Instance.StaticData;
 
     /// <summary>The first story mission on the map that can be played now.</summary>
@@ -23,6 +26,29 @@ internal sealed partial class Campaigner
         MapDataUtils.EntriesWithStatus(Profile.Map, CityMap.Definition, kind)
             .Select(entry => (entry.MapKey, MapDataUtils.GetPveEntryForMissionKey(entry.Entry, Data)))
             .Where(entry => entry.Item2 is not null)!;
+
+    /// <summary>
+    /// Lets the map's next refresh go by first if it falls due before a raid could be set out on: it deals a new mission, and a pin
+    /// that comes up beside an open menu moves the menu aside, between the look at its scout button and the tap, which then lands on
+    /// the bare city.
+    /// </summary>
+    private void LetTheMapRefresh()
+    {
+        if (Profile.Map is not { LastMissionRefreshTime: not 0, MissionInterval: > 0 } map)
+        {
+            return;
+        }
+
+        var now = Session.UtcNowInt;
+        var due = TimeSpan.FromSeconds(MissionUpdateManager.NextRefreshAfter(now, map.LastMissionRefreshTime, map.MissionInterval) - now);
+        if (due < Approach)
+        {
+            // The refresh is asked for in the first second past it.
+            player.Skip(due + TimeSpan.FromSeconds(1));
+            player.Sync();
+            Count("waits for the map's refresh");
+        }
+    }
 
     /// <summary>Raids a point of the map with all that the gang has, and goes home.</summary>
     private void Raid(int point, string kind)

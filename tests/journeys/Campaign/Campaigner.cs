@@ -45,6 +45,7 @@ internal sealed partial class Campaigner(GamePlayer player, Dictionary<string, l
         Build();
         Train();
         Recruit();
+        LetTheMapRefresh();
         if (VillainWait.Of(Session.Villain) is { Remaining: > 0 } jail)
         {
             // He would pay the bail in diamonds; the patient player lets the time go by instead.

@@ -82,7 +82,6 @@ public sealed class HeartbeatRoutes(
         var replies = isRetry ? KeptReplies(session) : [];
         await shares.PayAsync(payer, Stopwatch.GetElapsedTime(unpacking), cancellation);
 
-        // Typed, so that a mutant of the count breaks the build where it stands.
         int done = replies.Count;
         var kept = isRetry ? done : 0;
         do

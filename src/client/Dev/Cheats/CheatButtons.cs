@@ -90,5 +90,5 @@ public sealed class ClearBonusOverride : SelectionListener
     }
 }
 
-/// <summary>Does nothing: a room's windows can no longer be overridden.</summary>
+/// <summary>A developer's control that has no behaviour of its own.</summary>
 public sealed class ClearWindowsOverride : Component;

@@ -21,6 +21,9 @@ public sealed partial class AdminInputBox : Component
     private FixedSizeQueue<string> m_output = new(0);
     private string m_startingValue = "";
 
+    // Set while a command runs once it has asked the server, whose answer gives the verdict.
+    private bool m_awaitsAnswer;
+
     private TextInput Input => Require<TextInput>();
 
     public void AddOutputText(string i_text)
@@ -42,6 +45,24 @@ public sealed partial class AdminInputBox : Component
 
     /// <summary>For a command that has done its job: prints what it did, and returns true.</summary>
     public bool Report(string i_outcome) => !Refuse(i_outcome);
+
+    /// <summary>
+    /// For a command whose outcome is the server's to give: prints what was asked, and leaves the verdict to the answer, which the
+    /// command hands to what this returns, with whether it was done and what the server said. The command then returns true.
+    /// </summary>
+    public Action<bool, string> AwaitAnswer(string i_asked)
+    {
+        AddOutputText(i_asked);
+        m_awaitsAnswer = true;
+        return (i_done, i_said) =>
+        {
+            // The console may have gone with its scene before the answer came.
+            if (this.IsAlive())
+            {
+                AddOutputText(i_said.Length > 0 ? $"{i_said}\n{Verdict(i_done)}" : Verdict(i_done));
+            }
+        };
+    }
 
     public void OnSubmit() => EngineLog.Guard(() =>
     {
@@ -108,7 +129,11 @@ public sealed partial class AdminInputBox : Component
         }
         else if (m_hCommands.TryGetValue(name, out var command))
         {
-            AddOutputText(command.ExecuteCommand(i_line, this) ? "SUCCESS" : "CMD FAILED");
+            m_awaitsAnswer = false;
+            if (command.ExecuteCommand(i_line, this) is var done && !(done && m_awaitsAnswer))
+            {
+                AddOutputText(Verdict(done));
+            }
         }
         else
         {
@@ -117,6 +142,8 @@ public sealed partial class AdminInputBox : Component
                 : $"ERROR: The command [{name}] was not registered");
         }
     }
+
+    private static string Verdict(bool i_done) => i_done ? "SUCCESS" : "CMD FAILED";
 
     private void OnKey(SceneObject i_target, Key i_key)
     {

@@ -67,7 +67,7 @@ public sealed class CreatePVPCommand() : AdminBoxCommand(
 {
     public override bool ExecuteCommand(string i_command, AdminInputBox i_ui)
     {
-        var (cheat, rival) = (new CreatePVPCheat_BaseModeOp { OnReply = OnCreatePVPCheatResult }, AfterFirstBlank(i_command));
+        var (cheat, rival) = (new CreatePVPCheat_BaseModeOp(), AfterFirstBlank(i_command));
         if (!cheat.ParseArgumentString(rival))
         {
             return i_ui.Refuse($"Error: Invalid cheat argument specified: {rival}");
@@ -75,20 +75,35 @@ public sealed class CreatePVPCommand() : AdminBoxCommand(
 
         return WithSession(i_ui, session =>
         {
+            // The rival is looked for by the server, so the verdict is its answer's.
+            var answer = i_ui.AwaitAnswer($"Creating PVP node for {rival}");
+            cheat.OnReply = reply => OnCreatePVPCheatResult(reply, answer);
             session.EnqueueBaseModeOperation(cheat);
-            return i_ui.Report($"Creating PVP node for {rival}");
+            return true;
         });
     }
 
-    private static void OnCreatePVPCheatResult(object? i_reply)
+    private static void OnCreatePVPCheatResult(object? i_reply, Action<bool, string> i_answer)
     {
+        if (SceneTransitionManager.Session is not { } session)
+        {
+            return;
+        }
+
         if (i_reply is UpdateMap_Reply { failureReason: { Length: > 0 } reason })
         {
-            EngineLog.Error($"Received error from server when trying to use the createPVP command: {reason}");
+            var refusal = $"Received error from server when trying to use the createPVP command: {reason}";
+            EngineLog.Error(refusal);
+            i_answer(false, refusal);
         }
         else if (i_reply is UpdateMap_Reply { mapData: { } map, neighborhood: { } neighborhood })
         {
-            SceneTransitionManager.Session?.UpdateMapData(map, neighborhood);
+            session.UpdateMapData(map, neighborhood);
+            i_answer(true, "");
+        }
+        else
+        {
+            i_answer(false, "");
         }
     }
 }

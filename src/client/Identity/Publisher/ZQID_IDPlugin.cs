@@ -66,7 +66,7 @@ public sealed class ZQID_IDPlugin : IDPlugin
         WWWRequest i_request, string i_url, ZQIDAuthenticateViaCredentials_CallPacker i_call, WWWResponseHandler i_handler) =>
         PublisherDeviceCookie.SignIn(i_request, i_url, i_call, i_call.Identity ?? "", i_handler);
 
-    private void OnSignInReply(WWWResponse i_response, Action<LoginResult> i_callback)
+    internal void OnSignInReply(WWWResponse i_response, Action<LoginResult> i_callback)
     {
         if (!string.IsNullOrEmpty(i_response.error_string))
         {
@@ -87,6 +87,7 @@ public sealed class ZQID_IDPlugin : IDPlugin
         {
             i_callback(LoginResult.Failure);
             ZQIDManager.MissingAccountInfo();
+            return;
         }
 
         (m_tempAccountID, m_tempAccountToken) = (reply.AccountID, reply.AuthToken);

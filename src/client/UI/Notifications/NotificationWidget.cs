@@ -210,9 +210,10 @@ public sealed partial class NotificationWidget : Component
 
     /// <summary>
     /// A message on a plate lies under the hud's top row, clear of its boxes, and so in the middle of a screen's header, clear of the tabs
-    /// below it. Where it would cover the title of the dialog in front, it lies in that dialog's header instead, in the room that the
-    /// title's words leave before the header's controls, and so over none of the dialog's rows. It follows the dialogs while it shows:
-    /// one that closes after its message, such as a form that says what it did, leaves the message under the row.
+    /// below it. Over a dialog it lies in the header of the dialog in front, in the room that the title's words leave before the
+    /// header's controls, smaller if it must be; where even so it would not fit, it lies just under that header, over the dialog's first
+    /// row. So it covers no control of the dialog, nor the header of one behind. It follows the dialogs while it shows: one that closes
+    /// after its message, such as a form that says what it did, leaves the message under the hud's top row.
     /// </summary>
     protected override void OnUpdate()
     {
@@ -243,31 +244,27 @@ public sealed partial class NotificationWidget : Component
 
         var words = title.Box.Rect.Place(title.Layout.Size, title.Align, title.VerticalAlign).Transformed(title.Transform.LocalToScreen());
         var plate = m_backing.ScreenRect;
-        if (!plate.Overlaps(words))
-        {
-            return;
-        }
-
         var band = header.ScreenRect;
-        var controls = frame.Children
+        var firstControl = frame.Children
             .Select(child => child.Get<WidgetBox>())
             .OfType<WidgetBox>()
             .Where(box => box.ActiveAndEnabled && box.Transform != header.Transform && box.Transform != title.Transform)
             .Select(box => box.ScreenRect)
             .Where(rect => rect.Overlaps(band) && rect.X >= words.Max.X)
             .Select(rect => rect.X)
-            .Order()
-            .ToList();
+            .DefaultIfEmpty(band.Max.X)
+            .Min();
 
-        // In the middle of the room before the header's controls where it fits there; else next to the words, reaching over the
-        // controls as little as it can and never over the last of them, the way out, smaller if it must be. Inside the dialog, it hides
-        // nothing of the hud that the dialog leaves in view.
-        var from = words.Max.X + c_roomInHeader;
-        var to = controls.FirstOrDefault(band.Max.X) - c_roomInHeader;
-        var scale = Math.Clamp((controls.LastOrDefault(band.Max.X) - c_roomInHeader - from) / plate.Width, c_leastScale, 1);
-        var across = to - from >= plate.Width ? (from + to) / 2 : from + (plate.Width * scale / 2);
+        // In the middle of the room between the words and the first control, or under the header, on the side of the dialog's body,
+        // where the room is too small.
+        var (from, to) = (words.Max.X + c_roomInHeader, firstControl - c_roomInHeader);
+        var fits = (to - from) / plate.Width;
+        var body = Math.Sign((frame.Get<WidgetBox>()?.ScreenRect.Center.Y ?? band.Center.Y) - band.Center.Y);
+        var (scale, spot) = fits >= c_leastScale
+            ? (Math.Min(fits, 1), new Vector2((from + to) / 2, band.Center.Y))
+            : (1, new Vector2(band.Center.X, band.Center.Y + (body * ((band.Height + plate.Height) / 2 + c_roomInHeader))));
         Transform.LocalScale = new Vector3(scale, scale, 1);
-        place.Offset = layer.ScreenToLocal(new Vector2(across, band.Center.Y)) - layer.ScreenToLocal(plate.Center);
+        place.Offset = layer.ScreenToLocal(spot) - layer.ScreenToLocal(plate.Center);
     }
 
     private void ShowThenFade(float showTime, float fadeOutTime)

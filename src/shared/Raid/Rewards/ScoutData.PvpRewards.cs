@@ -158,7 +158,6 @@ public sealed partial class ScoutData
         List<Store> stores = [];
         foreach (var instance in i_params.levelDefinition.GetUnsortedDefinitions())
         {
-            // Read before the test, not bound in it: the mutation tool cannot build its changes of a negated pattern that binds.
             var (name, level) = (instance.EntityDefinitionName, instance.OwnLevel());
             if (name == i_params.defendingVillain?.EntityDefinitionName || !i_counts(name) || level is null)
             {

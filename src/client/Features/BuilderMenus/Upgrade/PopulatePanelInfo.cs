@@ -6,6 +6,7 @@ namespace Halvoran.Client;
 /// </summary>
 public sealed class PopulatePanelInfo : Component
 {
+    // Each is shown where the panel's layout wires it; the hideout's panels leave the level, the price and the picture out.
     [Authored] private Label? m_objectName = null;
     [Authored] private Label? m_objectLevel = null;
     [Authored] private Label? m_upgradeMessage = null;

@@ -81,7 +81,7 @@ public sealed class BuildTimerFloaty : SubscribingBehavior
     private void OnUpgradeDone(SimEntity i_entity)
     {
         Unsubscribe();
-        // For the content's state graphs, though none of them takes this cue now.
+        // A cue for the content's state graphs.
         StateGraph.Broadcast("AnyUpgradeComplete");
         SceneObject.Destroy();
     }

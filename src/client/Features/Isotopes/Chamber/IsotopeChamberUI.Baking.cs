@@ -107,7 +107,7 @@ public sealed partial class IsotopeChamberUI
         m_projectionScreenTween.PlayForward();
         (m_bakingDevice, m_unresolvedDevice) = (null, null);
         OnIsotopeButtonClicked(m_currentlySelectedColor);
-        // For the content's state graphs, though none of them takes this cue now.
+        // A cue for the content's state graphs.
         StateGraph.Broadcast("IsotopeChamberReady");
     }
 
@@ -118,7 +118,7 @@ public sealed partial class IsotopeChamberUI
         if (ChamberState == isotopeChamberState.baking)
         {
             ShowBakeProgress();
-            // For the content's state graphs, though none of them takes this cue now.
+            // A cue for the content's state graphs.
             StateGraph.Broadcast("IsotopeChamberBaking");
         }
     }

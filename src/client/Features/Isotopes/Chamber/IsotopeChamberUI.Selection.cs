@@ -102,7 +102,7 @@ public sealed partial class IsotopeChamberUI
         {
             m_centerProgressBar.Value = CalculatePercentThroughLevel(i_color);
             m_centerErrorLabel.Text = Localization.Format("UI_ISOTOPE_BUILDMORE", TextColor(i_color), category);
-            // For the content's state graphs, though none of them takes this cue now.
+            // A cue for the content's state graphs.
             StateGraph.Broadcast("IsotopeChamberProgressBarVisible");
         }
         else

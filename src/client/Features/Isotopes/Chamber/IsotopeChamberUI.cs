@@ -84,7 +84,7 @@ public sealed partial class IsotopeChamberUI : Component
         // The bars' update above has selected red already.
         OnIsotopeButtonClicked(IsoColor.Red);
         Session.AddInventoryItemUpdatedListener(OnInventoryItemsUpdated);
-        // For the content's state graphs, though none of them takes this cue now.
+        // A cue for the content's state graphs.
         StateGraph.Broadcast("IsotopeOpen");
         AnalyticEventUtils.CentrifugeStart(m_currentlyBakingColor, m_currentlySelectedTier, (int)m_isotopeBakeTimeRemaining);
     }
@@ -174,7 +174,7 @@ public sealed partial class IsotopeChamberUI : Component
         SeenIsotopes.InChamber.Store(Balance);
         IsotopeHarvestFloaty.Instance?.OnInventoryItemsUpdated();
         IsotopeBuildingFloaty.Instance?.GetAllDevices();
-        // For the content's state graphs, though none of them takes this cue now.
+        // A cue for the content's state graphs.
         StateGraph.Broadcast("IsotopeClose");
         UISceneAssetManager.Required.RemoveAsset(SceneObject);
         OnBackButtonPressed.UnSubscribe(OnCloseViaBackButton);

@@ -140,7 +140,7 @@ public sealed partial class IsotopeInfoPanel
         m_skip.Active = false;
         ShowFiguresDueAt(float.PositiveInfinity);
         m_splashScreenComplete = true;
-        // For the content's state graphs, though none of them takes this cue now.
+        // A cue for the content's state graphs.
         StateGraph.Broadcast("IsotopeInfoOpen");
         if (m_isSplashScreen)
         {

@@ -62,7 +62,7 @@ public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMe
         m_scout?.Refresh();
         if (target is ScoutButtonPVEData mission)
         {
-            // For the content's state graphs, though none of them takes a level's name now.
+            // The level's name, for the content's state graphs.
             StateGraph.Broadcast(mission.LevelAssetID);
         }
 

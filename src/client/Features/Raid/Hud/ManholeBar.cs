@@ -12,6 +12,7 @@ public sealed class ManholeBar : Component
     [Authored] private Sprite m_foreground = null!;
     [Authored] private Sprite m_background = null!;
     [Authored] private Sprite? m_grunge = null;
+    // The frames by side that a layout may give; a bar without them keeps its own.
     [Authored] private Dictionary<Side, Look> m_looks = [];
 
     /// <summary>The segment frames of a villain's bar, from the least health up.</summary>

@@ -76,7 +76,7 @@ public sealed class XPPanelUI : Component
     {
         (m_oldProfileXP, m_oldProfileLevel) = (m_profileXP, m_profileLevel);
         UpdateUiValues();
-        // For the content's state graphs, though none of them takes this cue now.
+        // A cue for the content's state graphs.
         StateGraph.Broadcast("XPGained");
     }
 

@@ -54,7 +54,7 @@ public sealed partial class ThugRecruitingPanel
     private void SelectGarage(int i_index)
     {
         m_currentGarageIndex = i_index;
-        // For the content's state graphs, though none of them reads the tab's number now.
+        // The chosen tab's number, counted from 1, for the content's state graphs.
         StateGraph.Globals.Set("SelectedGarageIndex", i_index + 1);
         StateGraph.Globals.Set("SelectedGarage", (int)CurrentGarageId);
         ShowVan(Math.Clamp(CurrentGarage.level, 1, kLargestVan));

@@ -43,7 +43,7 @@ public sealed class RehireThugsScript : Component
     public void OnClick()
     {
         m_thugReplenishmentPanel?.Active = true;
-        // For the content's state graphs, though none of them takes this cue now.
+        // A cue for the content's state graphs.
         StateGraph.Broadcast("RecruitmentOpen");
     }
 }

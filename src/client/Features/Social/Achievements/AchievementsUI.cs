@@ -20,6 +20,7 @@ public sealed partial class AchievementsUI : Component
     /// <summary>The places of the rows while the screen shows, so that a row never moves under the pointer; none until they are sorted.</summary>
     private readonly Dictionary<Transform, int> m_places = [];
 
+    /// <summary>Raised after each refresh, for a badge that counts the unclaimed tiers; the news button counts them itself.</summary>
     public event Action? NotificationCountChanged;
 
     public static int UnclaimedCount => Table.GetUnclaimedAchievementCount(Session.Achievements, i_filter: null);

@@ -21,8 +21,11 @@ public sealed class SyndicateEntry : SyndicateOpHandlerBehaviourBase
         m_labelSyndicateMembershipType.Text = i_guild.TypeName();
         m_background.Color = i_background;
         m_emblems.ShowEmblem(i_guild.Logo);
-        Syndicates.GetGuildMembers(i_guild.Id, OnMembersReceived, this);
+        Refresh();
     }
+
+    /// <summary>Asks again for the members, whose number and scores the row shows.</summary>
+    public void Refresh() => Syndicates.GetGuildMembers(m_guild.Id, OnMembersReceived, this);
 
     public void OnClicked() => SyndicateInfoPanel.Show(m_guild);
 

@@ -115,8 +115,18 @@ public sealed class SyndicateSearchPanel : SyndicateScreen
         .Take(c_suggestedGuilds)
         .ToList();
 
-    private void GuildSearchOperationHandler(ResultEventArgs<Guild[]> i_answer) =>
+    /// <summary>
+    /// Lists what the search found, and asks again for the figures of the suggestions, which were those of the panel's opening: the two
+    /// lists then show one moment, and a syndicate in both shows the same figures in both.
+    /// </summary>
+    private void GuildSearchOperationHandler(ResultEventArgs<Guild[]> i_answer)
+    {
         Fill(m_searchGrid, GuildsOf(i_answer).Take(c_numberToShow), i_startsBright: true);
+        foreach (var row in m_suggestedGrid.Transform.Children)
+        {
+            row.SceneObject.Get<SyndicateEntry>()?.Refresh();
+        }
+    }
 
     private void Fill(Stack i_list, IEnumerable<Guild> i_guilds, bool i_startsBright)
     {

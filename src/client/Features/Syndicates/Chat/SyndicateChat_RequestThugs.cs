@@ -1,9 +1,13 @@
 namespace Halvoran.Client;
 
-/// <summary>A chat line in which a member asks for thugs. It shows the share still wanted, and hides once there is none.</summary>
+/// <summary>
+/// A chat line in which a member asks for thugs. Its bar shows the share still wanted and its words how many of how many, since a
+/// bar that starts full and shrinks reads as done; the line hides once none is wanted.
+/// </summary>
 public sealed class SyndicateChat_RequestThugs : SyndicateOpHandlerBehaviourBase
 {
     [Authored] private ProgressBar? m_slider = null;
+    [Authored] private Label? m_labelWanted = null;
     [Authored] private Button? m_button = null;
     [Authored] private ChatUI m_chatUI = null!;
 
@@ -34,6 +38,7 @@ public sealed class SyndicateChat_RequestThugs : SyndicateOpHandlerBehaviourBase
         if (missing > 0)
         {
             m_slider?.Value = (float)missing / (missing + donated);
+            m_labelWanted?.Text = Localization.Format("UI_CHAT_THUGS_WANTED_OF", missing, missing + donated);
         }
         else
         {

@@ -19,6 +19,7 @@ public sealed class CreateSyndicateUI : SyndicateScreen
     [Authored] private Label m_labelHeader = null!;
     [Authored] private Label m_labelCreateButton = null!;
     [Authored] private Label m_labelCost = null!;
+    [Authored] private Label m_labelShortfall = null!;
     [Authored] private Label MembershipLabel = null!;
     [Authored] private SceneObject[] m_onlyWhenFounding = [];
 
@@ -75,13 +76,16 @@ public sealed class CreateSyndicateUI : SyndicateScreen
         m_myGuild = Syndicates.Guild;
         m_labelHeader.Text = Localization.Get(IsEditing ? "UI_SYNDICATE_EDIT" : "UI_SYNDICATE_CREATION");
         m_labelCreateButton.Text = Localization.Get(IsEditing ? "UI_EDIT" : "UI_CREATE_SYNDICATE");
-        // Red when the respect falls short; the button stays, since it offers to make up the rest with diamonds.
+        // Red when the respect falls short, with a word on why; the button stays, since it offers to make up the rest with diamonds.
         var price = ProfileRules.PriceOfSyndicate.Respect;
         m_labelCost.Text = UIUtils.Digits(price);
         m_labelCost.Color = PersistenceModel.Required.Respect < price ? SharedUI.kColorCannotAfford : Color.White;
         // An empty message shows the field's hint, in the hint's colour, and typing replaces it.
         m_inputMOTD.Text = m_myGuild.MOTD ?? "";
         Array.ForEach(m_onlyWhenFounding, part => part.Active = !IsEditing);
+        var shortfall = IsEditing ? null : Shortfall(price);
+        m_labelShortfall.SceneObject.Active = shortfall is not null;
+        m_labelShortfall.Text = shortfall ?? "";
         if (IsEditing)
         {
             SyndicateName.Text = m_myGuild.Name ?? "";
@@ -92,6 +96,35 @@ public sealed class CreateSyndicateUI : SyndicateScreen
         SetEmblem(m_myGuild.Logo ?? m_syndicateLogo);
         SetMembership(_membershipIndex);
         OnSyndicateNameChange();
+    }
+
+    /// <summary>
+    /// What keeps the respect from paying the price: how much is missing, or, where the hideout cannot hold that much, how much it holds
+    /// and the level of the lair that holds enough. Null when the respect pays.
+    /// </summary>
+    private static string? Shortfall(long i_price)
+    {
+        var session = PersistenceModel.Required;
+        if (session.Respect >= i_price)
+        {
+            return null;
+        }
+
+        // The room by the rule that the respect is held to, over the hideout as it was last kept.
+        var economy = Purchases.Economy;
+        var room = ProfileRules.LoadStoredLayout(session.PlayerProfile) is { } layout
+            ? CurrencyUtils.GetPublicCapacity(economy, layout, CurrencyType.eCTRespect)
+            : 0;
+        if (room >= i_price)
+        {
+            return Localization.Format("UI_CREATE_SYNDICATE_RESPECT_SHORT", UIUtils.Digits(i_price - session.Respect));
+        }
+
+        var lair = Enumerable.Range(1, economy.GetMaxLevel(GameConstants.VillainsLair))
+            .FirstOrDefault(level => economy.GetRespectStorageCapacity(GameConstants.VillainsLair, level) >= i_price);
+        return lair > 0
+            ? Localization.Format("UI_CREATE_SYNDICATE_RESPECT_ROOM", UIUtils.Digits(room), lair)
+            : Localization.Format("UI_CREATE_SYNDICATE_RESPECT_NO_ROOM", UIUtils.Digits(room));
     }
 
     private void SetMembership(int i_index)

@@ -27,6 +27,7 @@ public sealed class TopSyndicatesUI : Component
     protected override void OnEnable()
     {
         AnalyticEventUtils.UIPanelOpen(PanelAnalyticName);
+        // Shown while the list is fetched; the sample rows that stand in for it come at once.
         LoadingSpinner.Active = true;
         OnFillTopSyndicatesList(IsEnabled ? GetTopSyndicates() : []);
         TopSyndicatesScrollView.DragFinished += OnDragFinished;

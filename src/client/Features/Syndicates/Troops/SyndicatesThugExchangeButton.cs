@@ -4,6 +4,8 @@ namespace Halvoran.Client;
 public sealed class SyndicatesThugExchangeButton : Component
 {
     [Authored] private Sprite m_thugPortrait = null!;
+    [Authored] private Label m_labelThugName = null!;
+    [Authored] private Label m_labelThugsOwned = null!;
     [Authored] private SceneObject m_glow = null!;
     [Authored] private Label m_labelThugsSelected = null!;
     [Authored] private Label m_labelThugsRemaining = null!;
@@ -54,6 +56,9 @@ public sealed class SyndicatesThugExchangeButton : Component
         m_glow.Active = m_minusButton.Active = i_count > 0;
     }
 
+    /// <summary>How many of the kind the player's own gang has, which is what a donor can give.</summary>
+    public void ShowOwned(int i_count) => m_labelThugsOwned.Text = Localization.Format("UI_SYNDICATE_THUGEXCHANGE_OWNED", i_count);
+
     public void ShowRemaining(int i_count) =>
         m_labelThugsRemaining.Text = Localization.Format("UI_SYNDICATE_THUGEXCHANGE_THUGSLEFT", i_count);
 
@@ -65,7 +70,8 @@ public sealed class SyndicatesThugExchangeButton : Component
     {
         SetThugSprite(i_type);
         SceneObject.Name = $"{i_type}Cell";
-        m_labelThugsSelected.Text = m_labelThugsRemaining.Text = "";
+        m_labelThugName.Text = Localization.Get(ThugFigures.Of(i_type).NameKey);
+        m_labelThugsSelected.Text = m_labelThugsRemaining.Text = m_labelThugsOwned.Text = "";
         m_glow.Active = m_minusButton.Active = false;
         m_plusButton.Interactable = i_canAdd;
     }

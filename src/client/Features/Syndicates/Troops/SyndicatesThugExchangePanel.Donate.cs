@@ -65,7 +65,9 @@ public sealed partial class SyndicatesThugExchangePanel
         {
             cell.OnClickPlus += OnThugDonateAdd;
             cell.OnClickMinus += _ => ChangeDonation(cell, -1);
-            cell.InitDonate(type, m_requestedThugCounts.GetValueOrDefault(type), Profile.Roster.GetAttackerCountForType(type));
+            var owned = Profile.Roster.GetAttackerCountForType(type);
+            cell.InitDonate(type, m_requestedThugCounts.GetValueOrDefault(type), owned);
+            cell.ShowOwned(owned);
         });
         UpdateThugDonateBar();
     }
@@ -100,7 +102,9 @@ public sealed partial class SyndicatesThugExchangePanel
             var (type, wanted) = (cell.ThugType, m_requestedThugCounts.GetValueOrDefault(cell.ThugType));
             var picked = m_selection[type];
             allWanted &= picked <= wanted;
-            cell.InitDonate(type, wanted, Profile.Roster.GetAttackerCountForType(type));
+            var owned = Profile.Roster.GetAttackerCountForType(type);
+            cell.InitDonate(type, wanted, owned);
+            cell.ShowOwned(owned);
             m_selection[type] = 0;
             if (wanted > 0)
             {

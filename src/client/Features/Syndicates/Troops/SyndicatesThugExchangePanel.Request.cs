@@ -104,6 +104,7 @@ public sealed partial class SyndicatesThugExchangePanel
             cell.OnClickPlus += OnThugRequestAdd;
             cell.OnClickMinus += _ => ChangeRequest(cell, -1);
             cell.InitRequest(type, i_prereqMet: true, i_unlocked: true, SeatsOf(new() { [type] = 1 }));
+            cell.ShowOwned(Profile.Roster.GetAttackerCountForType(type));
             ChangeRequest(cell, lastRequest.ElementAtOrDefault((int)type));
         });
     }
