@@ -132,8 +132,8 @@ public sealed class ShareTests
     }
 
     /// <summary>
-    /// Cheap players on each of many addresses have each spent 50 ms of the writer lately, far more than a player's joining; while it
-    /// is held, each queues a step of a visit, and then an honest player queues his heartbeat. Once the writer goes on, each step is committed once, and the order of the
+    /// Cheap players on each of many addresses have each spent more of the writer lately than an honest player's joining took, after
+    /// it; while the writer is held, each queues a step of a visit, and then an honest player queues his heartbeat. Once the writer goes on, each step is committed once, and the order of the
     /// players' last saved sessions is the order of their commits: the honest player's step goes first, before any of theirs, whether
     /// they come from the /24s of another /16 or are his neighbours in his own /24.
     /// </summary>
@@ -148,12 +148,17 @@ public sealed class ShareTests
         // The first player to join spends the writer's time on readying the backend's code as well: he is of a network of his own.
         await backend.JoinFromAsync("127.200.0.1");
         var many = await Task.WhenAll(addresses.Select(backend.JoinFromAsync));
+        var joining = Stopwatch.GetTimestamp();
         var honest = await backend.JoinFromAsync("127.3.0.1");
+
+        // The honest player's joining spent at most as long of the writer as it took him, however busy the machine: each cheap player
+        // spends more, later, so that less of it has faded.
+        var spent = TimeSpan.FromMilliseconds(50) + Stopwatch.GetElapsedTime(joining);
         foreach (var (player, address) in many.Zip(addresses))
         {
             await database.TransactAsync(new Payer(player.Id, Networks.Of(address)).Turns, () =>
             {
-                Thread.Sleep(50);
+                Thread.Sleep(spent);
                 return true;
             });
         }
