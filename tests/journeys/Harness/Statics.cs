@@ -115,7 +115,7 @@ internal static class Statics
         return closed;
     }
 
-    /// <summary>The generic class of the game's that a type specification instantiates, if it is one.</summary>
+    /// <summary>The generic class of the game's that the metadata's instantiated-type row instantiates, if it is one.</summary>
     private static Type? GamesGeneric(Module module, MetadataReader metadata, int token)
     {
         var signature = metadata.GetBlobReader(metadata.GetTypeSpecification(MetadataTokens.TypeSpecificationHandle(token)).Signature);
@@ -136,7 +136,7 @@ internal static class Statics
         }
     }
 
-    /// <summary>The closed type that a type specification names with these arguments for its class's parameters, if it is one.</summary>
+    /// <summary>The closed type that the instantiated-type row names with these arguments for its class's parameters, if it is one.</summary>
     private static Type? Resolve(Module module, int token, Type[]? arguments)
     {
         try
