@@ -75,12 +75,14 @@ public sealed class FloodTests : GameTest
     }
 
     /// <summary>
-    /// A batch of visits, each the first of a step of its own, each followed by a harvest, is given up while the writer is held after a
-    /// step of it: it ends where a step ended, and its retry goes on from there, answering each operation once and in order, the first
-    /// of them from the rows that the given-up batch kept.
+    /// A batch of visits, each the first of a step of its own, each followed by a harvest, answers each operation once and in order, the
+    /// first of them from the rows that its steps kept. Given up while the writer is held after a step of it, it ends where a step
+    /// ended, and its retry goes on from there.
     /// </summary>
-    [Fact]
-    public async Task A_longest_batch_given_up_between_its_steps_is_answered_whole_by_its_retry()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_longest_batch_is_answered_whole_from_its_kept_steps_and_so_is_a_retry_of_it_given_up(bool givenUp)
     {
         var (session, database) = (Backend.Get<SessionStore>(), Backend.Get<Storage.Database>());
         var generator = Player.Profile.HarvestInfo.Value[0].IID;
@@ -89,26 +91,29 @@ public sealed class FloodTests : GameTest
             new ViewFriendBase_BaseModeOp("Nobody"), new Harvest_BaseModeOp(generator, 0, CurrencyType.eCTCash),
         })]);
 
-        var sending = Player.SendAsync(batch);
-        SpinWait.SpinUntil(() => Kept(session) > 0);
-        using var held = new ManualResetEventSlim();
-        using var release = new ManualResetEventSlim();
-        var holding = database.TransactAsync(() =>
+        if (givenUp)
         {
-            held.Set();
-            release.Wait();
-        });
-        held.Wait();
+            var sending = Player.SendAsync(batch);
+            SpinWait.SpinUntil(() => Kept(session) > 0);
+            using var held = new ManualResetEventSlim();
+            using var release = new ManualResetEventSlim();
+            var holding = database.TransactAsync(() =>
+            {
+                held.Set();
+                release.Wait();
+            });
+            held.Wait();
 
-        // While the writer is held, at most the one step that the batch has queued is still to commit.
-        var given = Kept(session);
-        Player.Http.CancelPendingRequests();
-        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => sending);
-        release.Set();
-        await holding;
+            // While the writer is held, at most the one step that the batch has queued is still to commit.
+            var given = Kept(session);
+            Player.Http.CancelPendingRequests();
+            await Assert.ThrowsAnyAsync<OperationCanceledException>(() => sending);
+            release.Set();
+            await holding;
+            Assert.InRange(given, 1, LongBatch - 4);
+        }
 
         var answer = await Player.SendAsync(batch);
-        Assert.InRange(given, 1, LongBatch - 4);
         Assert.Equal(
             Enumerable.Range(0, LongBatch).Select(index => index % 2 == 0 ? typeof(ViewFriendBase_Reply) : null),
             answer.replies!.Select(reply => reply?.GetType()));

@@ -73,9 +73,9 @@ public sealed class HeartbeatRoutes(
 
     // A retry repeats the old operations and may add new ones. It moves a layout that was last to the new end. The first step keeps its
     // replies in the session's last answer, and each later step only its own in a row of their own: packing all that came before again
-    // at every step would make a long batch's last steps its slowest. A retry holds only the replies of its own steps while they run,
-    // and takes those kept before from their rows once the last is done: a long batch's replies, each a visit's hideout, are many
-    // megabytes, which many retried batches waiting for their steps would otherwise hold all at once.
+    // at every step would make a long batch's last steps its slowest. A batch holds only the replies of the step under way, and takes
+    // those kept before from their rows once its last step is done: a long batch's replies, each a visit's hideout, are many
+    // megabytes, which many batches waiting for their steps would otherwise hold all at once.
     private async Task<List<object?>> RunAsync(
         Session session, Payer payer, List<BaseModeOperation> batch, bool isRetry, CancellationToken cancellation)
     {
@@ -84,8 +84,9 @@ public sealed class HeartbeatRoutes(
         var done = isRetry ? KeptCount(session) : 0;
         await shares.PayAsync(payer, Stopwatch.GetElapsedTime(unpacking), cancellation);
 
+        // The replies held, of the batch's operations from the one at this index on.
         List<object?> replies = [];
-        var kept = done;
+        var (from, kept) = (done, done);
         do
         {
             // A batch that its client has given up is left where a step ended, as if the server had stopped, for a retry to go on.
@@ -95,7 +96,7 @@ public sealed class HeartbeatRoutes(
             // the player's own. What is read ahead is the player's to pay for, once the step is over.
             using var place = await TakePlaceAsync(payer, cancellation);
             var reading = Stopwatch.GetTimestamp();
-            var next = done + replies.Count < batch.Count ? batch[done + replies.Count] : null;
+            var next = from + replies.Count < batch.Count ? batch[from + replies.Count] : null;
             var readsAhead = next is not null && runner.ReadsAhead(next);
             using var decoded = profiles.DecodeAhead(session.Player, withHideout: !readsAhead);
             var ahead = readsAhead ? runner.ReadAhead(session.Player, next!) : null;
@@ -103,17 +104,17 @@ public sealed class HeartbeatRoutes(
             kept = await shares.TransactAsync<int>(payer, () =>
             {
                 using var leaving = place;
-                var (start, first) = (Stopwatch.GetTimestamp(), done + replies.Count);
-                while (done + replies.Count < batch.Count
-                    && (done + replies.Count == first
-                        || (Stopwatch.GetElapsedTime(start) < StepTime && !runner.ReadsAhead(batch[done + replies.Count]))))
+                var (start, first) = (Stopwatch.GetTimestamp(), from + replies.Count);
+                while (from + replies.Count < batch.Count
+                    && (from + replies.Count == first
+                        || (Stopwatch.GetElapsedTime(start) < StepTime && !runner.ReadsAhead(batch[from + replies.Count]))))
                 {
-                    var index = done + replies.Count;
+                    var index = from + replies.Count;
                     replies.Add(runner.Run(session, batch[index], batch, index == first ? ahead : null));
                 }
 
-                var isLayoutLeft = done + replies.Count == batch.Count && batch.Count > done && batch[^1] is Layout_BaseModeOp;
-                var settled = done + replies.Count - (isLayoutLeft ? 1 : 0);
+                var isLayoutLeft = from + replies.Count == batch.Count && batch.Count > done && batch[^1] is Layout_BaseModeOp;
+                var settled = from + replies.Count - (isLayoutLeft ? 1 : 0);
                 if (kept == 0)
                 {
                     sessions.ForgetLaterReplies(session.Player);
@@ -122,24 +123,30 @@ public sealed class HeartbeatRoutes(
                 else if (settled > kept)
                 {
                     sessions.KeepLaterReplies(
-                        session.Player, kept, GameWire.Pack(new Heartbeat_Reply { replies = replies[(kept - done)..(settled - done)] }));
+                        session.Player, kept, GameWire.Pack(new Heartbeat_Reply { replies = replies[(kept - from)..(settled - from)] }));
                 }
 
-                session.Settle(clock.Utc(), rest: done + replies.Count < batch.Count ? batch[done + replies.Count].Utc : null);
+                session.Settle(clock.Utc(), rest: from + replies.Count < batch.Count ? batch[from + replies.Count].Utc : null);
                 sessions.Save(session);
                 return settled;
             }, cancellation);
             await shares.PayAsync(payer, read, cancellation);
+            if (from + replies.Count < batch.Count)
+            {
+                // All that the step ran is kept in its rows now.
+                from += replies.Count;
+                replies.Clear();
+            }
         }
-        while (done + replies.Count < batch.Count);
+        while (from + replies.Count < batch.Count);
 
-        if (done == 0)
+        if (from == 0)
         {
             return replies;
         }
 
         unpacking = Stopwatch.GetTimestamp();
-        List<object?> all = [.. KeptReplies(session, done), .. replies];
+        List<object?> all = [.. KeptReplies(session, from), .. replies];
         await shares.PayAsync(payer, Stopwatch.GetElapsedTime(unpacking), cancellation);
         return all[..batch.Count];
     }
