@@ -142,10 +142,10 @@ public sealed class DeveloperJourney() : Journey(developer: true)
                 + "Is the command one of the following: Request/Donate/Check?",
                 "CMD FAILED");
             Run(player, "syndicatedonate REQUEST Punk Punk");
-            player.WaitUntil(() => Output().TakeLast(3).SequenceEqual(["Requesting.", "SUCCESS", "Updated Successfully"]), "the answer");
+            player.WaitUntil(() => Output().TakeLast(3).SequenceEqual(["Requesting.", "Updated Successfully", "SUCCESS"]), "the answer");
             Run(player, $"syndicatedonate check {player.Id}");
             const string State = "Finished! Check Console for list of devices.";
-            player.WaitUntil(() => Output().TakeLast(3).SequenceEqual(["Checking.", "SUCCESS", State]), "the state");
+            player.WaitUntil(() => Output().TakeLast(3).SequenceEqual(["Checking.", State, "SUCCESS"]), "the state");
             player.Snapshot("troops");
         });
 
