@@ -238,17 +238,21 @@ public sealed class ConnectionLimits
         }
     }
 
+    /// <summary>
+    /// Where the room is missing, the newcomer takes the slot of another client where that leaves their networks, where they part, holding
+    /// more evenly than before. Where many networks hold one slot each, and more want one than there are, handing a slot from one to
+    /// another has the one that lost it take one from a third, as fast as the server lets it: so inside the newcomer's widest network
+    /// that is done only a few times a second, enough for a newcomer to find room sooner or later.
+    /// </summary>
     /// <returns>The newcomer's slot, null if it is turned away; and the connection whose slot it took, if any.</returns>
     private (Slot? Slot, ConnectionContext? Displaced) Take(ConnectionContext connection, string[] path)
     {
         lock (idle)
         {
             ConnectionContext? displaced = null;
-            bool? handing = null;
-            if (!strangers.TryTake(path, 1, client =>
+            bool TakeBack(string client)
             {
-                if (idle.GetValueOrDefault(client)?.First?.Value is not { } oldest
-                    || (!Evens(oldest.Path, path) && !(handing ??= HandsOn(path))))
+                if (idle.GetValueOrDefault(client)?.First?.Value is not { } oldest)
                 {
                     return false;
                 }
@@ -256,7 +260,19 @@ public sealed class ConnectionLimits
                 displaced = oldest.Connection;
                 Remove(oldest);
                 return true;
-            }))
+            }
+
+            var taken = strangers.TryTake(path, 1, TakeBack, evening: true);
+            if (!taken && displaced is null && handovers.Has(path[0]))
+            {
+                taken = strangers.TryTake(path, 1, TakeBack);
+                if (displaced is not null)
+                {
+                    handovers.TrySpend(path[0]);
+                }
+            }
+
+            if (!taken)
             {
                 return (null, displaced);
             }
@@ -266,25 +282,6 @@ public sealed class ConnectionLimits
             return (slot, displaced);
         }
     }
-
-    /// <summary>
-    /// Whether a slot of <paramref name="holder"/> going to <paramref name="asker"/> leaves their networks, where they part, holding more
-    /// evenly than before. Where many networks hold one slot each, and more want one than there are, handing a slot from one to another
-    /// has the one that lost it take one from a third, as fast as the server lets it: so inside the asker's widest network that is done
-    /// only a few times a second (<see cref="HandsOn"/>), enough for a newcomer to find room sooner or later.
-    /// </summary>
-    private bool Evens(string[] holder, string[] asker)
-    {
-        var parting = 0;
-        while (parting < asker.Length - 1 && holder[parting] == asker[parting])
-        {
-            parting++;
-        }
-
-        return strangers.HeldBy(holder[parting]) > strangers.HeldBy(asker[parting]) + 1;
-    }
-
-    private bool HandsOn(string[] asker) => handovers.TrySpend(asker[0]);
 
     private void Release(Slot slot)
     {
