@@ -16,7 +16,8 @@ namespace Halvoran.Backend.Hosting;
 /// share at every narrower width, a pool whose holdings can be taken back takes one from inside that network: from the network most
 /// over its share beside the asker's, and inside that one from the most over, down to one client, which gives up the holding that the
 /// pool chooses. So a pool with a total fills by shares, never first come first served, and what a few networks hoard while nobody else
-/// wanted it goes to the first who does.</item>
+/// wanted it goes to the first who does. A pool may ask for a swap only where it leaves the two networks more even: then only a network
+/// that holds more than the asker's beside it by more than the ask is asked, so that where many hold one each none is.</item>
 /// <item>In a pool of what is spent rather than held (new players, analytics, the writer's time), what a network spent fades at the same
 /// pace everywhere, by <see cref="Limits.Fading"/> for each such while, so that what it holds is what it spent lately; a network that
 /// is over its share waits, or is refused, until enough has faded.</item>
