@@ -1,0 +1,199 @@
+using System.Linq.Expressions;
+using System.Reflection;
+using static System.Linq.Expressions.Expression;
+using static Simulation.BehaviorTreeExpression;
+using static Simulation.BehaviorTreeNodeDefinition;
+
+namespace Simulation;
+
+/// <summary>
+/// Builds the code of a behaviour tree, which the tree compiles into one method, so that a tick walks no node: the selectors' loops
+/// are inlined with their kind's rule, the conditions with the code of their expressions (see <see cref="ExpressionCode"/>), and any
+/// other node is called as it stands, at the depth and with the resumption that the walk would give it. The method runs what the nodes
+/// run, in the same order, and throws where they throw: the nodes stay the reference, which the debugger and the profiler walk.
+/// </summary>
+/// <remarks>
+/// The nodes that the code calls are its arguments, so that trees of the same shape share one method. The code holds what the tree is
+/// made of at the time; a change to a node that it holds makes every tree's code anew (see <see cref="NoteEdit"/>), which happens only
+/// as trees are authored.
+/// </remarks>
+internal sealed class BehaviorTreeCode
+{
+    private static readonly Type s_state = typeof(eBehaviorTreeNodeState);
+    private static readonly MethodInfo s_stateAt = Selector(nameof(SelectorNodeDefinition.StateAt));
+    private static readonly MethodInfo s_roll = Selector(nameof(SelectorNodeDefinition.Roll));
+    private static readonly MethodInfo s_leaveRunning = Selector(nameof(SelectorNodeDefinition.LeaveRunning));
+    private static readonly MethodInfo s_endingCount = Selector(nameof(SelectorNodeDefinition.EndingCountOf));
+    private static readonly MethodInfo s_processChild = Selector(nameof(SelectorNodeDefinition.ProcessChild));
+    private static readonly PropertyInfo s_index = typeof(BehaviorTreeNodeState).GetProperty(nameof(BehaviorTreeNodeState.Index))!;
+
+    private static int s_edits;
+
+    private readonly ParameterExpression m_nodesArgument = Parameter(typeof(BehaviorTreeNodeDefinition[]), "treeNodes");
+    private readonly ParameterExpression m_depthArgument = Parameter(typeof(int), "depth");
+    private readonly ParameterExpression m_resumesArgument = Parameter(typeof(bool), "resumes");
+    private readonly List<BehaviorTreeNodeDefinition> m_nodes = [];
+    private ExpressionCode? m_expressions;
+
+    private BehaviorTreeCode()
+    {
+    }
+
+    /// <summary>The compiled form of a tree: its root's result, given the depth at which it runs and whether it resumes.</summary>
+    internal delegate eBehaviorTreeNodeState Method(
+        EvaluationNode[] i_expressionNodes, IntentContext i_context, BehaviorTreeNodeDefinition[] i_nodes, int i_depth, bool i_bResumes);
+
+    private ParameterExpression Context => m_expressions!.Context;
+
+    /// <summary>The root's code by the method of its shape; the root itself where there is no room for another method.</summary>
+    public static Compiled Compile(BehaviorTreeNodeDefinition i_root)
+    {
+        var edits = Volatile.Read(ref s_edits);
+        var code = new BehaviorTreeCode();
+        var compiled = ExpressionCode.Compile<Method>(
+            expressions =>
+            {
+                code.m_expressions = expressions;
+                var result = Variable(s_state, "result");
+                return Block(s_state, [result], code.Node(i_root, 0, code.m_resumesArgument, result), result);
+            },
+            [code.m_nodesArgument, code.m_depthArgument, code.m_resumesArgument]);
+        return compiled is var (method, expressionNodes) ? new(method, expressionNodes, [.. code.m_nodes], edits) : Walk(i_root);
+    }
+
+    /// <summary>A form that walks the nodes from the root, as the reference does.</summary>
+    public static Compiled Walk(BehaviorTreeNodeDefinition i_root) =>
+        new(static (_, context, nodes, depth, resumes) => nodes[0].Process(context, depth, resumes), [], [i_root], -1);
+
+    /// <summary>Marks the code of every tree as out of date, when a node or expression that some tree's code holds has changed.</summary>
+    public static void NoteEdit() => Interlocked.Increment(ref s_edits);
+
+    private static MethodInfo Selector(string i_name) =>
+        typeof(SelectorNodeDefinition).GetMethod(i_name, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.Instance)!;
+
+    /// <summary>The node's own <see cref="BehaviorTreeNodeDefinition.Process"/>, which a sealed class's call reaches directly.</summary>
+    private static MethodInfo ProcessOf(Type i_type) =>
+        i_type.GetMethod(nameof(BehaviorTreeNodeDefinition.Process), [typeof(IntentContext), typeof(int), typeof(bool)])!;
+
+    private static ConstantExpression Constant(eBehaviorTreeNodeState i_state) => Expression.Constant(i_state, s_state);
+
+    /// <summary>The code that runs the node at the depth <paramref name="i_depth"/> below the root's and stores its result.</summary>
+    private Expression Node(BehaviorTreeNodeDefinition i_node, int i_depth, Expression i_resumes, ParameterExpression i_result) =>
+        i_node switch
+        {
+            SelectorNodeDefinition { NumChildren: > 0 } selector => Selector(selector, i_depth, i_resumes, i_result),
+            ConditionNodeDefinition { ExpressionTree: { IsEmpty: false, Compiles: true } expression } condition =>
+                Assign(i_result, Condition(Held(condition, expression).BoolCode(m_expressions!), Constant(BT_Success), Constant(BT_Failed))),
+            _ => Assign(i_result, Call(Argument(i_node), ProcessOf(i_node.GetType()), Context, Depth(i_depth), i_resumes)),
+        };
+
+    /// <summary>The root of an expression that the code inlines; the node and the expression now belong to the code.</summary>
+    private EvaluationNode Held(BehaviorTreeNodeDefinition i_node, BaseEvaluator i_expression)
+    {
+        i_node.IsCompiledIn = true;
+        i_expression.IsCompiledIn = true;
+        return i_expression.GetRoot()!;
+    }
+
+    private Expression Argument(BehaviorTreeNodeDefinition i_node)
+    {
+        m_nodes.Add(i_node);
+        return ExpressionCode.As(ArrayIndex(m_nodesArgument, Expression.Constant(m_nodes.Count - 1)), i_node.GetType());
+    }
+
+    private Expression Depth(int i_depth) => i_depth == 0 ? m_depthArgument : Add(m_depthArgument, Expression.Constant(i_depth));
+
+    /// <summary>The loop that <see cref="SelectorNodeDefinition"/> runs for the kind of <paramref name="i_selector"/>, unrolled into
+    /// a switch over its children.</summary>
+    private Expression Selector(SelectorNodeDefinition i_selector, int i_depth, Expression i_resumes, ParameterExpression i_result)
+    {
+        i_selector.IsCompiledIn = true;
+        var rule = i_selector.Kind;
+        var node = Argument(i_selector);
+        var depth = Depth(i_depth);
+        var count = i_selector.NumChildren;
+
+        var state = Variable(typeof(BehaviorTreeNodeState), "state");
+        var toResume = Variable(typeof(int), "toResume");
+        var index = Variable(typeof(int), "index");
+        var fence = Variable(typeof(int), "fence");
+        var repeat = Variable(typeof(int), "repeat");
+        var custom = Variable(typeof(int), "custom");
+        var child = Variable(s_state, "child");
+        var childResumes = Variable(typeof(bool), "childResumes");
+        var top = Label("top");
+        var end = Label("end");
+
+        var noState = Equal(state, Expression.Constant(null, typeof(BehaviorTreeNodeState)));
+        var stateIndex = Property(state, s_index);
+        var start = rule.StartsAt switch
+        {
+            SelectorNodeDefinition.eStart.First => Block(Assign(index, Expression.Constant(0)), Assign(fence, Expression.Constant(count))),
+            SelectorNodeDefinition.eStart.Running =>
+                Block(Assign(index, Condition(noState, Expression.Constant(0), stateIndex)), Assign(fence, Expression.Constant(count))),
+            _ => Block(
+                Assign(index, Condition(noState, Call(s_roll, Context, Expression.Constant(count - 1)), stateIndex)),
+                Assign(fence, Increment(index))),
+        };
+        var repeats = rule.StartsAt is SelectorNodeDefinition.eStart.Rolled ? 0 : rule.Repeat;
+
+        // When the children are used up: another pass from the first while passes are left, else the kind's result.
+        Expression usedUp = Block(Assign(i_result, Constant(rule.WhenUsedUp)), Goto(end));
+        if (repeats > 0)
+        {
+            usedUp = IfThenElse(
+                LessThan(PostDecrementAssign(repeat), Expression.Constant(1)),
+                usedUp,
+                Block(Assign(index, Expression.Constant(0)), Goto(top)));
+        }
+
+        var cases = new SwitchCase[count];
+        for (var i = 0; i < count; i++)
+        {
+            cases[i] = SwitchCase(
+                Block(typeof(void), Node(i_selector.Children[i], i_depth + 1, childResumes, child)), Expression.Constant(i));
+        }
+
+        var defaultCase = Block(
+            typeof(void), Assign(child, Call(node, s_processChild, index, Context, Depth(i_depth + 1), childResumes)));
+        Expression ends = rule.EndsOn is { } endsOn ? Equal(child, Constant(endsOn)) : Expression.Constant(true);
+        if (rule.Counts)
+        {
+            ends = AndAlso(
+                ends,
+                GreaterThanOrEqual(Convert(PreIncrementAssign(custom), typeof(long)), Call(node, s_endingCount, Context)));
+        }
+
+        return Block(
+            [state, toResume, index, fence, repeat, custom, child, childResumes],
+            Assign(state, Condition(i_resumes, Call(s_stateAt, Context, depth), Expression.Constant(null, typeof(BehaviorTreeNodeState)))),
+            Assign(toResume, Condition(noState, Expression.Constant(-1), stateIndex)),
+            start,
+            Assign(repeat, Expression.Constant(repeats)),
+            Assign(custom, Expression.Constant(0)),
+            Label(top),
+            IfThen(GreaterThanOrEqual(index, fence), usedUp),
+
+            // Only the first visit resumes: on a later pass of a loop the same child starts afresh.
+            Assign(childResumes, Equal(index, toResume)),
+            IfThen(childResumes, Assign(toResume, Expression.Constant(-1))),
+            Switch(index, defaultCase, cases),
+            IfThen(
+                Equal(child, Constant(BT_Running)),
+                Block(Assign(i_result, Call(s_leaveRunning, Context, depth, state, index)), Goto(end))),
+            IfThen(ends, Block(Assign(i_result, child), Goto(end))),
+            PreIncrementAssign(index),
+            Goto(top),
+            Label(end));
+    }
+
+    /// <summary>A tree's method with the nodes that it calls, and the count of edits that it was made after.</summary>
+    internal sealed class Compiled(Method i_method, EvaluationNode[] i_expressionNodes, BehaviorTreeNodeDefinition[] i_nodes, int i_edits)
+    {
+        /// <summary>Whether a node or expression that the code holds may have changed since; the walk never is.</summary>
+        public bool IsOutOfDate => i_edits >= 0 && i_edits != Volatile.Read(ref s_edits);
+
+        public eBehaviorTreeNodeState Run(IntentContext i_context, int i_depth, bool i_bResumes) =>
+            i_method(i_expressionNodes, i_context, i_nodes, i_depth, i_bResumes);
+    }
+}
