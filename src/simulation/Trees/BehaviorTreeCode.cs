@@ -32,6 +32,9 @@ internal sealed class BehaviorTreeCode
     private readonly ParameterExpression m_nodesArgument = Parameter(typeof(BehaviorTreeNodeDefinition[]), "treeNodes");
     private readonly ParameterExpression m_depthArgument = Parameter(typeof(int), "depth");
     private readonly ParameterExpression m_resumesArgument = Parameter(typeof(bool), "resumes");
+
+    // Whether the child that a selector is about to run resumes: every child reads it first, before it sets it for its own.
+    private readonly ParameterExpression m_childResumes = Variable(typeof(bool), "childResumes");
     private readonly List<BehaviorTreeNodeDefinition> m_nodes = [];
     private ExpressionCode? m_expressions;
 
@@ -55,7 +58,7 @@ internal sealed class BehaviorTreeCode
             {
                 code.m_expressions = expressions;
                 var result = Variable(s_state, "result");
-                return Block(s_state, [result], code.Node(i_root, 0, code.m_resumesArgument, result), result);
+                return Block(s_state, [result, code.m_childResumes], code.Node(i_root, 0, code.m_resumesArgument, result), result);
             },
             [code.m_nodesArgument, code.m_depthArgument, code.m_resumesArgument]);
         return compiled is var (method, expressionNodes) ? new(method, expressionNodes, [.. code.m_nodes], edits) : Walk(i_root);
@@ -84,8 +87,38 @@ internal sealed class BehaviorTreeCode
             SelectorNodeDefinition { NumChildren: > 0 } selector => Selector(selector, i_depth, i_resumes, i_result),
             ConditionNodeDefinition { ExpressionTree: { IsEmpty: false, Compiles: true } expression } condition =>
                 Assign(i_result, Condition(Held(condition, expression).BoolCode(m_expressions!), Constant(BT_Success), Constant(BT_Failed))),
+            AssignmentNodeDefinition { Lhs: { IsEmpty: false } lhs, Rhs: { IsEmpty: false, Compiles: true } rhs } assignment
+                when Assignment(assignment, lhs, rhs) is { } code => Block(code, Assign(i_result, Constant(BT_Success))),
             _ => Assign(i_result, Call(Argument(i_node), ProcessOf(i_node.GetType()), Context, Depth(i_depth), i_resumes)),
         };
+
+    /// <summary>
+    /// An assignment of a value to a variable of its own type, which finds the variable, evaluates the value in place and stores it,
+    /// as <see cref="BehaviorTreeExpression.ProcessAssignment(BaseEvaluator, BaseEvaluator, IntentContext)"/> does; null for any other,
+    /// which is called as it stands.
+    /// </summary>
+    private Expression? Assignment(AssignmentNodeDefinition i_node, BaseEvaluator i_lhs, BaseEvaluator i_rhs)
+    {
+        var (target, code) = (i_lhs, i_rhs, i_lhs.GetValueType() & i_rhs.GetValueType()) switch
+        {
+            (LongVar, { } rhs, NodeValueType.SignedLong) when rhs.GetType() == typeof(Long) =>
+                (nameof(AssignmentNodeDefinition.NumberTarget), (Func<EvaluationNode, Expression>)(root => root.LongCode(m_expressions!))),
+            (BoolVar, { } rhs, NodeValueType.Boolean) when rhs.GetType() == typeof(Bool) =>
+                (nameof(AssignmentNodeDefinition.TruthTarget), root => root.BoolCode(m_expressions!)),
+            (EntityVar, { } rhs, NodeValueType.Entity) when rhs.GetType() == typeof(EntityRef) =>
+                (nameof(AssignmentNodeDefinition.EntityTarget), root => root.EntityCode(m_expressions!)),
+            _ => (null, null),
+        };
+        if (target is null || code is null)
+        {
+            return null;
+        }
+
+        Held(i_node, i_lhs);
+        var variable = Call(Argument(i_node), typeof(AssignmentNodeDefinition).GetMethod(target, BindingFlags.NonPublic | BindingFlags.Instance)!, Context);
+        var value = code(Held(i_node, i_rhs));
+        return Call(variable, variable.Type.GetMethod(nameof(LongVariable.SetValue), [value.Type])!, value);
+    }
 
     /// <summary>The root of an expression that the code inlines; the node and the expression now belong to the code.</summary>
     private EvaluationNode Held(BehaviorTreeNodeDefinition i_node, BaseEvaluator i_expression)
@@ -103,8 +136,10 @@ internal sealed class BehaviorTreeCode
 
     private Expression Depth(int i_depth) => i_depth == 0 ? m_depthArgument : Add(m_depthArgument, Expression.Constant(i_depth));
 
-    /// <summary>The loop that <see cref="SelectorNodeDefinition"/> runs for the kind of <paramref name="i_selector"/>, unrolled into
-    /// a switch over its children.</summary>
+    /// <summary>
+    /// The loop that <see cref="SelectorNodeDefinition"/> runs for the kind of <paramref name="i_selector"/>, with a switch over its
+    /// children. The children's results are stored where the selector's own goes, as it ends with one of them or replaces it.
+    /// </summary>
     private Expression Selector(SelectorNodeDefinition i_selector, int i_depth, Expression i_resumes, ParameterExpression i_result)
     {
         i_selector.IsCompiledIn = true;
@@ -116,26 +151,48 @@ internal sealed class BehaviorTreeCode
         var state = Variable(typeof(BehaviorTreeNodeState), "state");
         var toResume = Variable(typeof(int), "toResume");
         var index = Variable(typeof(int), "index");
-        var fence = Variable(typeof(int), "fence");
-        var repeat = Variable(typeof(int), "repeat");
-        var custom = Variable(typeof(int), "custom");
-        var child = Variable(s_state, "child");
-        var childResumes = Variable(typeof(bool), "childResumes");
-        var top = Label("top");
         var end = Label("end");
-
         var noState = Equal(state, Expression.Constant(null, typeof(BehaviorTreeNodeState)));
         var stateIndex = Property(state, s_index);
-        var start = rule.StartsAt switch
+
+        var cases = new SwitchCase[count];
+        for (var i = 0; i < count; i++)
         {
-            SelectorNodeDefinition.eStart.First => Block(Assign(index, Expression.Constant(0)), Assign(fence, Expression.Constant(count))),
-            SelectorNodeDefinition.eStart.Running =>
-                Block(Assign(index, Condition(noState, Expression.Constant(0), stateIndex)), Assign(fence, Expression.Constant(count))),
-            _ => Block(
+            cases[i] = SwitchCase(Block(typeof(void), Node(i_selector.Children[i], i_depth + 1, m_childResumes, i_result)), Expression.Constant(i));
+        }
+
+        var defaultCase = Block(
+            typeof(void), Assign(i_result, Call(node, s_processChild, index, Context, Depth(i_depth + 1), m_childResumes)));
+        var runChild = Switch(typeof(void), index, defaultCase, null, cases);
+        var leftRunning = Equal(i_result, Constant(BT_Running));
+        var leaveRunning = Call(s_leaveRunning, Context, depth, state, index);
+        var findState = Assign(state, Condition(i_resumes, Call(s_stateAt, Context, depth), Expression.Constant(null, typeof(BehaviorTreeNodeState))));
+        var findResumed = Assign(toResume, Condition(noState, Expression.Constant(-1), stateIndex));
+
+        if (rule is { StartsAt: SelectorNodeDefinition.eStart.Rolled, EndsOn: null, Counts: false })
+        {
+            // One child, whatever it gives: left running, it is kept; else the selector ends with it.
+            return Block(
+                [state, toResume, index],
+                findState,
+                findResumed,
                 Assign(index, Condition(noState, Call(s_roll, Context, Expression.Constant(count - 1)), stateIndex)),
-                Assign(fence, Increment(index))),
+                Assign(m_childResumes, Equal(index, toResume)),
+                runChild,
+                IfThen(leftRunning, leaveRunning));
+        }
+
+        var (fence, fenceVariable, start) = rule.StartsAt switch
+        {
+            SelectorNodeDefinition.eStart.First => (Expression.Constant(count), null, Assign(index, Expression.Constant(0))),
+            SelectorNodeDefinition.eStart.Running =>
+                (Expression.Constant(count), null, Assign(index, Condition(noState, Expression.Constant(0), stateIndex))),
+            _ => Fence(Assign(index, Condition(noState, Call(s_roll, Context, Expression.Constant(count - 1)), stateIndex)), index),
         };
         var repeats = rule.StartsAt is SelectorNodeDefinition.eStart.Rolled ? 0 : rule.Repeat;
+        var repeat = Variable(typeof(int), "repeat");
+        var custom = Variable(typeof(int), "custom");
+        var top = Label("top");
 
         // When the children are used up: another pass from the first while passes are left, else the kind's result.
         Expression usedUp = Block(Assign(i_result, Constant(rule.WhenUsedUp)), Goto(end));
@@ -147,45 +204,60 @@ internal sealed class BehaviorTreeCode
                 Block(Assign(index, Expression.Constant(0)), Goto(top)));
         }
 
-        var cases = new SwitchCase[count];
-        for (var i = 0; i < count; i++)
-        {
-            cases[i] = SwitchCase(
-                Block(typeof(void), Node(i_selector.Children[i], i_depth + 1, childResumes, child)), Expression.Constant(i));
-        }
-
-        var defaultCase = Block(
-            typeof(void), Assign(child, Call(node, s_processChild, index, Context, Depth(i_depth + 1), childResumes)));
-        Expression ends = rule.EndsOn is { } endsOn ? Equal(child, Constant(endsOn)) : Expression.Constant(true);
+        Expression ends = rule.EndsOn is { } endsOn ? Equal(i_result, Constant(endsOn)) : Expression.Constant(true);
         if (rule.Counts)
         {
-            ends = AndAlso(
-                ends,
-                GreaterThanOrEqual(Convert(PreIncrementAssign(custom), typeof(long)), Call(node, s_endingCount, Context)));
+            ends = AndAlso(ends, GreaterThanOrEqual(Convert(PreIncrementAssign(custom), typeof(long)), EndingCount(i_selector, node)));
         }
 
-        return Block(
-            [state, toResume, index, fence, repeat, custom, child, childResumes],
-            Assign(state, Condition(i_resumes, Call(s_stateAt, Context, depth), Expression.Constant(null, typeof(BehaviorTreeNodeState)))),
-            Assign(toResume, Condition(noState, Expression.Constant(-1), stateIndex)),
-            start,
-            Assign(repeat, Expression.Constant(repeats)),
-            Assign(custom, Expression.Constant(0)),
+        List<ParameterExpression> variables = [state, toResume, index];
+        List<Expression> code = [findState, findResumed, start];
+        if (fenceVariable is not null)
+        {
+            variables.Add(fenceVariable);
+        }
+
+        if (repeats > 0)
+        {
+            variables.Add(repeat);
+            code.Add(Assign(repeat, Expression.Constant(repeats)));
+        }
+
+        if (rule.Counts)
+        {
+            variables.Add(custom);
+            code.Add(Assign(custom, Expression.Constant(0)));
+        }
+
+        code.AddRange(
             Label(top),
             IfThen(GreaterThanOrEqual(index, fence), usedUp),
 
             // Only the first visit resumes: on a later pass of a loop the same child starts afresh.
-            Assign(childResumes, Equal(index, toResume)),
-            IfThen(childResumes, Assign(toResume, Expression.Constant(-1))),
-            Switch(index, defaultCase, cases),
-            IfThen(
-                Equal(child, Constant(BT_Running)),
-                Block(Assign(i_result, Call(s_leaveRunning, Context, depth, state, index)), Goto(end))),
-            IfThen(ends, Block(Assign(i_result, child), Goto(end))),
+            Assign(m_childResumes, Equal(index, toResume)),
+            IfThen(m_childResumes, Assign(toResume, Expression.Constant(-1))),
+            runChild,
+            IfThen(leftRunning, Block(leaveRunning, Goto(end))),
+            IfThen(ends, Goto(end)),
             PreIncrementAssign(index),
             Goto(top),
             Label(end));
+        return Block(variables, code);
     }
+
+    /// <summary>A fence one past the child that the start picks.</summary>
+    private static (Expression, ParameterExpression, Expression) Fence(Expression i_start, ParameterExpression i_index)
+    {
+        var fence = Variable(typeof(int), "fence");
+        return (fence, fence, Block(i_start, Assign(fence, Increment(i_index))));
+    }
+
+    /// <summary>How many results a counting selector ends at: a number written in the text is taken in place, as the node takes it.</summary>
+    private Expression EndingCount(SelectorNodeDefinition i_selector, Expression i_node) =>
+        i_selector is ConcurrentSelectorNodeDefinition { MinFail: { IsEmpty: false } minFail }
+        && Held(i_selector, minFail) is LongLiteralENode literal
+            ? Expression.Constant(literal.Value)
+            : Call(i_node, s_endingCount, Context);
 
     /// <summary>A tree's method with the nodes that it calls, and the count of edits that it was made after.</summary>
     internal sealed class Compiled(Method i_method, EvaluationNode[] i_expressionNodes, BehaviorTreeNodeDefinition[] i_nodes, int i_edits)

@@ -110,12 +110,11 @@ public abstract partial class SelectorNodeDefinition(SelectorNodeDefinition.Rule
         i_context.World.RandomGenerator.RollDice(i_context, "random selector", 0, i_lastChild);
 
     /// <summary>Keeps the index of the running child at the selector's depth, in the state found there or one from the pool.</summary>
-    internal static eBehaviorTreeNodeState LeaveRunning(IntentContext i_context, int i_depth, BehaviorTreeNodeState? i_state, int i_index)
+    internal static void LeaveRunning(IntentContext i_context, int i_depth, BehaviorTreeNodeState? i_state, int i_index)
     {
         var state = i_state ?? i_context.StatePool.Take<BehaviorTreeNodeState>(i_depth);
         state.Index = i_index;
         i_context.States[i_depth] = state;
-        return BT_Running;
     }
 
     /// <inheritdoc cref="EndingCount"/>
