@@ -13,12 +13,14 @@ internal sealed class HistoryService : IDisposable
     public const string Player = OnlineSession.Guid;
     public const string Rival = "5b0c2f7e-1d3a-4c8e-9f60-7a2b4d6e8c11";
 
-    public HistoryService()
+    /// <param name="i_beforeLogin">What the client holds before it logs in.</param>
+    public HistoryService(Action? i_beforeLogin = null)
     {
         try
         {
             Services.Bootstrapper.Environment.CachedEnvironmentNode = new XElement("environment", new XAttribute("match", Online.Server.Url("/match")));
             Online.Other = Serve;
+            i_beforeLogin?.Invoke();
             Online.LogIn();
         }
         catch

@@ -14,9 +14,10 @@ namespace Halvoran.Journeys;
 /// each other in the city: one raids the other, who learns of it, watches it and pays it back. Each side's screens agree on what a
 /// raid moved, and what a scouting offers and a defender loses is what the raid table makes of a purse that was set beforehand. The
 /// answer is cut off as the backend dies in the middle of it, and is counted from the orders that reached it, syndicate thugs and
-/// all. Once they share a syndicate, neither is the other's rival any more.
+/// all. The friend's first job of the story was cut off in the same way, and each is told of once on the return, and never after a
+/// raid whose end was seen. Once they share a syndicate, neither is the other's rival any more.
 /// </summary>
-public sealed class TwoPlayersJourney : Journey
+public sealed partial class TwoPlayersJourney : Journey
 {
     private const string Herons = "Red Herons";
     private const string Jackals = "Grey Jackals";
@@ -59,8 +60,16 @@ public sealed class TwoPlayersJourney : Journey
         var jackals = Guid.Empty;
         Play(player => jackals = BeginAsNew(player, Jackals), laptop);
 
-        // The friend is the first to meet rivals, gangs that nobody plays, and stops for the evening.
-        PlayAtHideout(player => PlayToRivals(player, tally, "jackals"), laptop);
+        // The friend's first job of the story is cut off as the backend dies, and told of on his return. He is the first to meet
+        // rivals, gangs that nobody plays, and stops for the evening; the job is not told of again.
+        PlayAtHideout(player => RaidAJobCutOff(player, tally, "jackals"), laptop);
+        PlayAtHideout(
+            player =>
+            {
+                SeeNoCountedRaid(player);
+                PlayToRivals(player, tally, "jackals");
+            },
+            laptop);
         Clock.Advance(TimeSpan.FromHours(1));
 
         // The other meets him among his first rivals, and raids him at once; but the friend looks in on his hideout just then, and
@@ -228,6 +237,7 @@ public sealed class TwoPlayersJourney : Journey
         var taken = player.Figures("Takings");
         player.Snapshot($"{snapshots}-results");
         player.GoHomeFromResults();
+        SeeNoCountedRaid(player);
         return (stars, taken);
     }
 
@@ -241,11 +251,7 @@ public sealed class TwoPlayersJourney : Journey
     private (int Stars, (long Cash, long Respect) Taken) FightCutOff(GamePlayer player, string rival, string snapshots)
     {
         player.Attack();
-        var gang = Enum.GetValues<AttackerType>()
-            .Where(type => type is not (AttackerType.None or AttackerType.Summoned or AttackerType.All))
-            .Select(type => (Type: type, Count: (int)player.Session.GetAttackerCountForType(type, includePending: false)))
-            .Where(thugs => thugs.Count > 0)
-            .ToList();
+        var gang = GangAtHome(player).ToList();
         player.Deploy($"Thug{gang[0].Type}Button");
         player.Wait(TimeSpan.FromSeconds(31));
         Assert.Equal(Digits(Donated), player.Read("SyndicateButton/Count"));
@@ -261,15 +267,7 @@ public sealed class TwoPlayersJourney : Journey
         player.Deploy("VillainButton");
         player.Snapshot($"{snapshots}-cut-off");
 
-        // The fight's orders reach the backend every five seconds.
-        player.Wait(TimeSpan.FromSeconds(6));
-        player.ExpectError("");
-        Server.Stop();
-        player.WaitUntil(() => Scenes.ActiveName == SceneTransitionManager.c_discoScene, "the connection to be lost", TimeSpan.FromMinutes(5));
-        Server.Start();
-        player.Reconnect();
-        player.ExpectNoMoreErrors();
-
+        CutOff(player);
         var (stars, cash, respect, trophies) = Server.Read(
             player.Id,
             profile => profile.RecentOffense.Value[^1] is var raid

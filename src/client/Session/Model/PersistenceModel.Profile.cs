@@ -56,6 +56,12 @@ public abstract partial class PersistenceModel
     /// </summary>
     public ParticipantRecord? RaidCountedWhileCutOff { get; set; }
 
+    /// <summary>
+    /// The match of a raid whose verdict the player never saw, and that left no record among the raids on rivals: a raid on a job of
+    /// the city, if the server counted it. The hideout asks the match service what was counted, tells of it once, and clears it.
+    /// </summary>
+    public Guid? JobUnansweredWhileCutOff { get; set; }
+
     public long GetCurrency(CurrencyType currencyType) => ProfileRules.GetCurrency(m_playerState, currencyType);
 
     /// <summary>Limits an amount to what the hideout can store.</summary>

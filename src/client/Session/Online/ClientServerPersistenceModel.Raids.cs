@@ -288,13 +288,14 @@ public sealed partial class ClientServerPersistenceModel
 
     /// <summary>
     /// Finds, in the profile of a new login, the record of a raid that was reported but whose verdict never came, if the server
-    /// counted it: the connection was lost first, or the game ended.
+    /// counted it: the connection was lost first, or the game ended. A raid on a job leaves no such record, and is only noted.
     /// </summary>
     private void FindUnansweredRaid()
     {
         if (Preferences.GetString(PreferencesExtensions.UnansweredRaid) is { Length: > 0 } match)
         {
             RaidCountedWhileCutOff = m_playerState.RecentOffense.Value.LastOrDefault(raid => raid.MatchGuid == match);
+            JobUnansweredWhileCutOff = RaidCountedWhileCutOff is null && Guid.TryParse(match, out var id) ? id : null;
         }
 
         Preferences.Delete(PreferencesExtensions.UnansweredRaid);

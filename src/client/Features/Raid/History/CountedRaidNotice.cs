@@ -1,12 +1,16 @@
 namespace Halvoran.Client;
 
 /// <summary>
-/// Tells, once, of a raid on a rival that the server counted while its attacker was cut off: he never saw its results, and his purse
-/// has changed by them.
+/// Tells, once, of a raid that the server counted while its attacker was cut off: he never saw its results, and his purse has
+/// changed by them. A raid on a rival is found in the history that comes with the login; a raid on a job is asked of the match
+/// service.
 /// </summary>
 public sealed class CountedRaidNotice : SubscribingBehavior
 {
     private const string BROADCAST_COUNTED_EVENT = "RaidCountedWhileCutOff";
+
+    /// <summary>The raid sought is the player's newest; a few more leave room for raids settled in the same second.</summary>
+    private const int c_matchesAsked = 5;
 
     /// <summary>The raid's rival, stars, takings and trophies, as its record in the history has them.</summary>
     public static string ReportOf(ParticipantRecord i_raid)
@@ -21,25 +25,96 @@ public sealed class CountedRaidNotice : SubscribingBehavior
             (trophies > 0 ? "+" : "") + UIUtils.Digits(trophies));
     }
 
+    /// <summary>
+    /// The job, its stars and takings as the match service lists the raid, and how the job stands now: a story job is done once the
+    /// profile counts it among the missions completed, and says what it opened; any other once a star was won.
+    /// </summary>
+    public static string ReportOf(MatchMetadata i_raid, StoryMissionTable i_story, IReadOnlyCollection<int> i_completed)
+    {
+        var story = i_story.AllMissions.FirstOrDefault(mission => mission.Name == i_raid.DefenderName);
+        var isDone = story is null ? i_raid.Objectives >= GameConstants.MinObjectivesForVictory : i_completed.Contains(story.Key);
+        var progress = (isDone, story) switch
+        {
+            (false, _) => Localization.Get("RAID_COUNTED_JOB_OPEN"),
+            (true, { AvailableVillain: not Villain.Invalid and var villain }) => Localization.Format(
+                "RAID_COUNTED_JOB_DONE_VILLAIN", UIUtils.GetEntityName(VillainUtils.GetVillainEntityDefinition(villain, i_attacker: false))),
+            (true, { AvailableNeighborhood: not -1 and var district }) => Localization.Format(
+                "RAID_COUNTED_JOB_DONE_DISTRICT", Localization.Get($"MAP_NEIGHBORHOOD_{UIUtils.Digits(district + 1)}")),
+            _ => Localization.Get("RAID_COUNTED_JOB_DONE"),
+        };
+        return Localization.Format(
+            "RAID_COUNTED_JOB_TEXT",
+            Localization.Get(i_raid.DefenderName ?? ""),
+            UIUtils.Digits(i_raid.Objectives),
+            UIUtils.Digits(i_raid.AttackerCashDelta),
+            UIUtils.Digits(i_raid.AttackerRespectDelta),
+            progress);
+    }
+
     protected override void OnStart()
     {
         if (Persistence.RaidCountedWhileCutOff is not null)
         {
-            StartRoutine(TellWhenTheHideoutShows());
+            StartRoutine(TellWhenTheHideoutShows(() =>
+            {
+                var raid = Persistence.RaidCountedWhileCutOff;
+                Persistence.RaidCountedWhileCutOff = null;
+                return raid is null ? null : ReportOf(raid);
+            }));
+        }
+        else if (Persistence.JobUnansweredWhileCutOff is { } match)
+        {
+            AskAfter(match);
         }
     }
 
     // The news may start before the hideout's world does.
-    private IEnumerator TellWhenTheHideoutShows()
+    private IEnumerator TellWhenTheHideoutShows(Func<string?> i_report)
     {
         yield return Wait.Until(() => SimWorldManagerObject.SceneWorld is not null);
         WhenLevelShows(() =>
         {
-            if (Persistence.RaidCountedWhileCutOff is { } raid)
+            if (i_report() is { } report)
             {
-                Persistence.RaidCountedWhileCutOff = null;
-                StateGraph.Broadcast(BROADCAST_COUNTED_EVENT, ReportOf(raid));
+                StateGraph.Broadcast(BROADCAST_COUNTED_EVENT, report);
             }
         });
+    }
+
+    // Only the player's own raids as attacker, jobs among them: the history's filter leaves those out.
+    private void AskAfter(Guid i_match)
+    {
+        if (MatchService.Url is not { Length: > 0 } service)
+        {
+            Persistence.JobUnansweredWhileCutOff = null;
+            return;
+        }
+
+        var url = FormattableString.Invariant(
+            $"{service}/v1/match?player_id={Persistence.ProfileGuidString}&count={c_matchesAsked}&attack=True");
+        MatchService.Get(url, MatchService.Headers(), response => OnMatches(response, i_match));
+    }
+
+    // A hideout left before the answer leaves the question to the next one.
+    private void OnMatches(WWWResponse i_response, Guid i_match)
+    {
+        if (!this.IsAlive() || Persistence.JobUnansweredWhileCutOff != i_match)
+        {
+            return;
+        }
+
+        Persistence.JobUnansweredWhileCutOff = null;
+        if (i_response.HasError || MatchService.ReadMatches(i_response.body) is not { } matches)
+        {
+            EngineLog.Warning($"The match service did not say what was counted of raid {i_match}: {i_response.error_string}");
+            return;
+        }
+
+        // A raid that the server voided is not listed.
+        if (matches.Find(raid => raid.MatchGUID == i_match && !raid.IsPVP)?.Metadata is { } counted)
+        {
+            var report = ReportOf(counted, StaticData.m_storyTable, Persistence.PlayerProfile.CompletedMissions);
+            StartRoutine(TellWhenTheHideoutShows(() => report));
+        }
     }
 }
