@@ -8,9 +8,10 @@ namespace Simulation;
 
 /// <summary>
 /// Builds the code of a behaviour tree, which the tree compiles into one method, so that a tick walks no node: the selectors' loops
-/// are inlined with their kind's rule, the conditions with the code of their expressions (see <see cref="ExpressionCode"/>), and any
-/// other node is called as it stands, at the depth and with the resumption that the walk would give it. The method runs what the nodes
-/// run, in the same order, and throws where they throw: the nodes stay the reference, which the debugger and the profiler walk.
+/// are written out for their kind's rule, the conditions and the assignments of a value to a variable of its type hold the code of
+/// their expressions (see <see cref="ExpressionCode"/>), and any other node is called as it stands, at the depth and with the
+/// resumption that the walk would give it. The method runs what the nodes run, in the same order, and throws where they throw: the
+/// nodes stay the reference, which the debugger and the profiler walk.
 /// </summary>
 /// <remarks>
 /// The nodes that the code calls are its arguments, so that trees of the same shape share one method. The code holds what the tree is
@@ -20,11 +21,11 @@ namespace Simulation;
 internal sealed class BehaviorTreeCode
 {
     private static readonly Type s_state = typeof(eBehaviorTreeNodeState);
-    private static readonly MethodInfo s_stateAt = Selector(nameof(SelectorNodeDefinition.StateAt));
-    private static readonly MethodInfo s_roll = Selector(nameof(SelectorNodeDefinition.Roll));
-    private static readonly MethodInfo s_leaveRunning = Selector(nameof(SelectorNodeDefinition.LeaveRunning));
-    private static readonly MethodInfo s_endingCount = Selector(nameof(SelectorNodeDefinition.EndingCountOf));
-    private static readonly MethodInfo s_processChild = Selector(nameof(SelectorNodeDefinition.ProcessChild));
+    private static readonly MethodInfo s_stateAt = SelectorMethod(nameof(SelectorNodeDefinition.StateAt));
+    private static readonly MethodInfo s_roll = SelectorMethod(nameof(SelectorNodeDefinition.Roll));
+    private static readonly MethodInfo s_leaveRunning = SelectorMethod(nameof(SelectorNodeDefinition.LeaveRunning));
+    private static readonly MethodInfo s_endingCount = SelectorMethod(nameof(SelectorNodeDefinition.EndingCountOf));
+    private static readonly MethodInfo s_processChild = SelectorMethod(nameof(SelectorNodeDefinition.ProcessChild));
     private static readonly PropertyInfo s_index = typeof(BehaviorTreeNodeState).GetProperty(nameof(BehaviorTreeNodeState.Index))!;
 
     private static int s_edits;
@@ -71,7 +72,7 @@ internal sealed class BehaviorTreeCode
     /// <summary>Marks the code of every tree as out of date, when a node or expression that some tree's code holds has changed.</summary>
     public static void NoteEdit() => Interlocked.Increment(ref s_edits);
 
-    private static MethodInfo Selector(string i_name) =>
+    private static MethodInfo SelectorMethod(string i_name) =>
         typeof(SelectorNodeDefinition).GetMethod(i_name, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.Instance)!;
 
     /// <summary>The node's own <see cref="BehaviorTreeNodeDefinition.Process"/>, which a sealed class's call reaches directly.</summary>
