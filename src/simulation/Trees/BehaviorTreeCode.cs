@@ -20,6 +20,8 @@ namespace Simulation;
 /// </remarks>
 internal sealed class BehaviorTreeCode
 {
+    private const BindingFlags c_anyMember = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.Instance;
+
     private static readonly Type s_state = typeof(eBehaviorTreeNodeState);
     private static readonly MethodInfo s_stateAt = SelectorMethod(nameof(SelectorNodeDefinition.StateAt));
     private static readonly MethodInfo s_roll = SelectorMethod(nameof(SelectorNodeDefinition.Roll));
@@ -73,7 +75,7 @@ internal sealed class BehaviorTreeCode
     public static void NoteEdit() => Interlocked.Increment(ref s_edits);
 
     private static MethodInfo SelectorMethod(string i_name) =>
-        typeof(SelectorNodeDefinition).GetMethod(i_name, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.Instance)!;
+        typeof(SelectorNodeDefinition).GetMethod(i_name, c_anyMember)!;
 
     /// <summary>The node's own <see cref="BehaviorTreeNodeDefinition.Process"/>, which a sealed class's call reaches directly.</summary>
     private static MethodInfo ProcessOf(Type i_type) =>
@@ -87,7 +89,9 @@ internal sealed class BehaviorTreeCode
         {
             SelectorNodeDefinition { NumChildren: > 0 } selector => Selector(selector, i_depth, i_resumes, i_result),
             ConditionNodeDefinition { ExpressionTree: { IsEmpty: false, Compiles: true } expression } condition =>
-                Assign(i_result, Condition(Held(condition, expression).BoolCode(m_expressions!), Constant(BT_Success), Constant(BT_Failed))),
+                Assign(
+                    i_result,
+                    Condition(Held(condition, expression).BoolCode(m_expressions!), Constant(BT_Success), Constant(BT_Failed))),
             AssignmentNodeDefinition { Lhs: { IsEmpty: false } lhs, Rhs: { IsEmpty: false, Compiles: true } rhs } assignment
                 when Assignment(assignment, lhs, rhs) is { } code => Block(code, Assign(i_result, Constant(BT_Success))),
             _ => Assign(i_result, Call(Argument(i_node), ProcessOf(i_node.GetType()), Context, Depth(i_depth), i_resumes)),
@@ -116,7 +120,7 @@ internal sealed class BehaviorTreeCode
         }
 
         Held(i_node, i_lhs);
-        var variable = Call(Argument(i_node), typeof(AssignmentNodeDefinition).GetMethod(target, BindingFlags.NonPublic | BindingFlags.Instance)!, Context);
+        var variable = Call(Argument(i_node), typeof(AssignmentNodeDefinition).GetMethod(target, c_anyMember)!, Context);
         var value = code(Held(i_node, i_rhs));
         return Call(variable, variable.Type.GetMethod(nameof(LongVariable.SetValue), [value.Type])!, value);
     }
@@ -159,7 +163,8 @@ internal sealed class BehaviorTreeCode
         var cases = new SwitchCase[count];
         for (var i = 0; i < count; i++)
         {
-            cases[i] = SwitchCase(Block(typeof(void), Node(i_selector.Children[i], i_depth + 1, m_childResumes, i_result)), Expression.Constant(i));
+            var child = Node(i_selector.Children[i], i_depth + 1, m_childResumes, i_result);
+            cases[i] = SwitchCase(Block(typeof(void), child), Expression.Constant(i));
         }
 
         var defaultCase = Block(
@@ -167,7 +172,8 @@ internal sealed class BehaviorTreeCode
         var runChild = Switch(typeof(void), index, defaultCase, null, cases);
         var leftRunning = Equal(i_result, Constant(BT_Running));
         var leaveRunning = Call(s_leaveRunning, Context, depth, state, index);
-        var findState = Assign(state, Condition(i_resumes, Call(s_stateAt, Context, depth), Expression.Constant(null, typeof(BehaviorTreeNodeState))));
+        var noneStored = Expression.Constant(null, typeof(BehaviorTreeNodeState));
+        var findState = Assign(state, Condition(i_resumes, Call(s_stateAt, Context, depth), noneStored));
         var findResumed = Assign(toResume, Condition(noState, Expression.Constant(-1), stateIndex));
 
         if (rule is { StartsAt: SelectorNodeDefinition.eStart.Rolled, EndsOn: null, Counts: false })
@@ -253,7 +259,7 @@ internal sealed class BehaviorTreeCode
         return (fence, fence, Block(i_start, Assign(fence, Increment(i_index))));
     }
 
-    /// <summary>How many results a counting selector ends at: a number written in the text is taken in place, as the node takes it.</summary>
+    /// <summary>How many results a counting selector ends at; a number written in the text is taken in place, as the node does.</summary>
     private Expression EndingCount(SelectorNodeDefinition i_selector, Expression i_node) =>
         i_selector is ConcurrentSelectorNodeDefinition { MinFail: { IsEmpty: false } minFail }
         && Held(i_selector, minFail) is LongLiteralENode literal

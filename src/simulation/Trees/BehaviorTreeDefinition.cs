@@ -62,7 +62,9 @@ public sealed partial class BehaviorTreeDefinition : IComparable<BehaviorTreeDef
         var code = m_code;
         if (code is null || code.IsOutOfDate)
         {
-            m_code = code = i_context.World.BehaviorTreeExpressionParser.Interprets ? BehaviorTreeCode.Walk(root) : BehaviorTreeCode.Compile(root);
+            m_code = code = i_context.World.BehaviorTreeExpressionParser.Interprets
+                ? BehaviorTreeCode.Walk(root)
+                : BehaviorTreeCode.Compile(root);
         }
 
         return code.Run(i_context, i_depth, i_isPreviousPath);

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Linq.Expressions;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Simulation;
@@ -32,8 +33,7 @@ public static partial class BehaviorTreeExpression
 
         private static readonly Methods s_methods = new(c_mostMethods);
 
-        private static readonly System.Reflection.MethodInfo s_as =
-            typeof(System.Runtime.CompilerServices.Unsafe).GetMethod(nameof(System.Runtime.CompilerServices.Unsafe.As), 1, [typeof(object)])!;
+        private static readonly System.Reflection.MethodInfo s_as = typeof(Unsafe).GetMethod(nameof(Unsafe.As), 1, [typeof(object)])!;
 
         private readonly ParameterExpression m_nodesArgument = Expression.Parameter(typeof(EvaluationNode[]), "nodes");
         private readonly ParameterExpression m_contextArgument = Expression.Parameter(typeof(IntentContext), "evaluated");
