@@ -28,6 +28,8 @@ internal sealed class BehaviorTreeCode
     private static readonly MethodInfo s_leaveRunning = SelectorMethod(nameof(SelectorNodeDefinition.LeaveRunning));
     private static readonly MethodInfo s_endingCount = SelectorMethod(nameof(SelectorNodeDefinition.EndingCountOf));
     private static readonly MethodInfo s_processChild = SelectorMethod(nameof(SelectorNodeDefinition.ProcessChild));
+    private static readonly MethodInfo s_process =
+        typeof(BehaviorTreeNodeDefinition).GetMethod(nameof(BehaviorTreeNodeDefinition.Process))!;
     private static readonly PropertyInfo s_index = typeof(BehaviorTreeNodeState).GetProperty(nameof(BehaviorTreeNodeState.Index))!;
 
     private static int s_edits;
@@ -77,9 +79,6 @@ internal sealed class BehaviorTreeCode
     private static MethodInfo SelectorMethod(string i_name) =>
         typeof(SelectorNodeDefinition).GetMethod(i_name, c_anyMember)!;
 
-    /// <summary>The node's own <see cref="BehaviorTreeNodeDefinition.Process"/>, which a sealed class's call reaches directly.</summary>
-    private static MethodInfo ProcessOf(Type i_type) =>
-        i_type.GetMethod(nameof(BehaviorTreeNodeDefinition.Process), [typeof(IntentContext), typeof(int), typeof(bool)])!;
 
     private static ConstantExpression Constant(eBehaviorTreeNodeState i_state) => Expression.Constant(i_state, s_state);
 
@@ -94,7 +93,7 @@ internal sealed class BehaviorTreeCode
                     Condition(Held(condition, expression).BoolCode(m_expressions!), Constant(BT_Success), Constant(BT_Failed))),
             AssignmentNodeDefinition { Lhs: { IsEmpty: false } lhs, Rhs: { IsEmpty: false, Compiles: true } rhs } assignment
                 when Assignment(assignment, lhs, rhs) is { } code => Block(code, Assign(i_result, Constant(BT_Success))),
-            _ => Assign(i_result, Call(Argument(i_node), ProcessOf(i_node.GetType()), Context, Depth(i_depth), i_resumes)),
+            _ => Assign(i_result, Call(Leaf(i_node), s_process, Context, Depth(i_depth), i_resumes)),
         };
 
     /// <summary>
@@ -131,6 +130,16 @@ internal sealed class BehaviorTreeCode
         i_node.IsCompiledIn = true;
         i_expression.IsCompiledIn = true;
         return i_expression.GetRoot()!;
+    }
+
+    /// <summary>
+    /// A node that the code calls as it stands, by the virtual call that the walk makes: the method compiled from the tree is compiled
+    /// once, without the profile of the run that the node's own compiled code is shaped by, so that code is better not copied in.
+    /// </summary>
+    private Expression Leaf(BehaviorTreeNodeDefinition i_node)
+    {
+        m_nodes.Add(i_node);
+        return ArrayIndex(m_nodesArgument, Expression.Constant(m_nodes.Count - 1));
     }
 
     private Expression Argument(BehaviorTreeNodeDefinition i_node)
