@@ -199,7 +199,7 @@ public sealed class FairShares
                 }
 
                 share = bounding ? ShareIn(parent, share, level, isNew: false) : LeftBy(parent, node, share, level);
-                bound = AtLeastFloor(share, level, node, bound, own);
+                bound = AtLeastFloor(share, level, node, bound, own, now);
                 (held, parent) = (node.Held / now, node);
                 if (held + amount > bound)
                 {
@@ -231,7 +231,7 @@ public sealed class FairShares
             }
 
             share = ShareIn(parent, share, level, isNew: false);
-            bound = AtLeastFloor(share, level, node, bound, own);
+            bound = AtLeastFloor(share, level, node, bound, own, now);
             if (node.Held + grown > (bound + Nothing) * now)
             {
                 blocked = level;
@@ -300,7 +300,8 @@ public sealed class FairShares
     /// <param name="node">The asker's network at the level.</param>
     /// <param name="wider">What the network that holds it may hold, as this gave it for that one; the whole for the widest.</param>
     /// <param name="own">What the client holds, as at the origin.</param>
-    private double AtLeastFloor(double share, int level, Node node, double wider, double own)
+    /// <param name="now">How much what was spent at the origin has grown by now (<see cref="Growth"/>).</param>
+    private double AtLeastFloor(double share, int level, Node node, double wider, double own, double now)
     {
         var most = limits.Most?[level] ?? double.PositiveInfinity;
         if (level == Networks.Depth - 1)
@@ -308,7 +309,6 @@ public sealed class FairShares
             return Math.Min(Math.Max(share, limits.Floor), most);
         }
 
-        var now = Growth();
         if (node.Held > own + (Nothing * now))
         {
             return share;
