@@ -1,5 +1,8 @@
+using System.Net;
+using System.Net.Sockets;
 using System.Runtime.CompilerServices;
 using Caldrix.Game;
+using Caldrix.Net;
 
 namespace Halvoran.Journeys;
 
@@ -64,7 +67,8 @@ public sealed class LaunchMemoryJourney : Journey
 
     /// <summary>
     /// A copy of the game that has been launched, by this journey and whichever others played in it before, holds in its statics what
-    /// a copy that never launched holds: whatever a launch set, it set back as it ended.
+    /// a copy that never launched holds: whatever a launch set, it set back as it ended. And each class's record of a launch is a new
+    /// one once the launch has ended, also where the launch left it as it was made, or never used it.
     /// </summary>
     [Fact]
     public void LaunchesLeaveTheirCopyOfTheGameAsItWasBeforeAny()
@@ -78,14 +82,39 @@ public sealed class LaunchMemoryJourney : Journey
             // A developer's switch, which only a launch's overlay sets.
             InfoBar.EnableInfo = true;
         });
+
+        // The next sitting plays in the copy handed back last.
+        var played = Realm.Take();
+        var records = Statics.LaunchRecords(played);
+        played.HandBack();
         PlayAtHideout(player => player.Sync());
 
         var copy = Realm.Take();
+        Assert.Same(played, copy);
+        var renewed = Statics.LaunchRecords(copy);
         List<string> kept = [.. Statics.Differences(Statics.Of(copy), untouched).Where(static difference =>
             !Serials.Any(serial => difference.StartsWith(serial + ":", StringComparison.Ordinal))
             && !ProcessWide.Any(made => difference.StartsWith(made, StringComparison.Ordinal))
-            && !difference.Contains(".s_layout.", StringComparison.Ordinal))];
-        Assert.True(kept.Count == 0, $"The launches have left:\n{string.Join('\n', kept)}");
+            && !difference.Contains(".s_layout.", StringComparison.Ordinal)),
+            .. records.Where(record => ReferenceEquals(record.Value, renewed.GetValueOrDefault(record.Key)))
+                .Select(static record => $"{record.Key}: the record of the launch before"),
+        ];
+        Assert.True(records.Count > 0 && kept.Count == 0, $"The launches have left:\n{string.Join('\n', kept)}");
+    }
+
+    /// <summary>A request that is under way as the game quits ends with it, rather than waiting on for an answer that nothing awaits.</summary>
+    [Fact]
+    public void ARequestUnderWayEndsWithItsLaunch()
+    {
+        // It takes the request in and never answers.
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        PlayAtHideout(player =>
+        {
+            _ = new CaldrixWWW($"http://{silent.LocalEndpoint}/");
+            Assert.True(SpinWait.SpinUntil(silent.Pending, TimeSpan.FromSeconds(30)), "The request did not leave.");
+            player.Quit();
+        });
     }
 
     [Fact]

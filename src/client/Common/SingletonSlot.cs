@@ -8,6 +8,10 @@ public static class SingletonSlot<T>
 {
     private static LaunchState s_launch = new();
 
+    /// <summary>
+    /// A holder gives its slot up as it is destroyed, and the engine destroys every object as it quits, so a slot is empty after a
+    /// launch also without this; it lets go of a holder that kept its slot.
+    /// </summary>
     static SingletonSlot() => GameEngine.Ended += () => s_launch = new();
 
     public static T? Instance => s_launch.Instance.OrNull();

@@ -17,17 +17,15 @@ public static class AnalyticsConfig
     private static readonly string[] externalEnvironmentNamePrefixes = ["live", "prod", "beta"];
     private static readonly string[] otherEnvironmentNamePrefixes = ["dev", qaEnvironmentPrefix, "awsdev", "cert", perfEnvironmentPrefix];
 
-    /// <summary>Set once at start-up, before any value is asked for.</summary>
-    public static AnalyticsSettings Settings { get; set; } = new();
-
     /// <summary>Empty for an unknown key, null for an unknown audience.</summary>
-    public static string? GetValue(Audience i_audience, string? i_env, AnalyticConfigKey i_config_key, SupportedPlatform i_platform) =>
+    public static string? GetValue(
+        AnalyticsSettings i_settings, Audience i_audience, string? i_env, AnalyticConfigKey i_config_key, SupportedPlatform i_platform) =>
         i_audience switch
         {
-            _ when i_config_key == AC_BI_ENDPOINT => GetIngestionHost(i_env),
-            Audience.INTERNAL or Audience.EXTERNAL when IsLive(i_env) => GetZQLiveValue(i_config_key, i_platform),
-            Audience.INTERNAL => GetCaldrixDevSandboxValue(i_config_key, i_platform),
-            Audience.EXTERNAL => GetZQLiveSandboxValue(i_config_key, i_platform),
+            _ when i_config_key == AC_BI_ENDPOINT => GetIngestionHost(i_settings, i_env),
+            Audience.INTERNAL or Audience.EXTERNAL when IsLive(i_env) => GetZQLiveValue(i_settings, i_config_key, i_platform),
+            Audience.INTERNAL => GetCaldrixDevSandboxValue(i_settings, i_config_key, i_platform),
+            Audience.EXTERNAL => GetZQLiveSandboxValue(i_settings, i_config_key, i_platform),
             _ => null,
         };
 
@@ -40,29 +38,30 @@ public static class AnalyticsConfig
             _ => i_event.tokenDev,
         };
 
-    private static string GetCaldrixDevSandboxValue(AnalyticConfigKey i_config_key, SupportedPlatform platform) =>
-        Select(i_config_key, platform, i_isLive: false, Settings.DevelopmentApp, Settings.DevelopmentIosAttributionToken);
+    private static string GetCaldrixDevSandboxValue(AnalyticsSettings i_settings, AnalyticConfigKey i_config_key, SupportedPlatform platform) =>
+        Select(i_settings, i_config_key, platform, i_isLive: false, i_settings.DevelopmentApp, i_settings.DevelopmentIosAttributionToken);
 
-    private static string GetZQLiveSandboxValue(AnalyticConfigKey i_config_key, SupportedPlatform platform) =>
-        Select(i_config_key, platform, i_isLive: false, Settings.LiveSandboxApp, Settings.LiveIosAttributionToken);
+    private static string GetZQLiveSandboxValue(AnalyticsSettings i_settings, AnalyticConfigKey i_config_key, SupportedPlatform platform) =>
+        Select(i_settings, i_config_key, platform, i_isLive: false, i_settings.LiveSandboxApp, i_settings.LiveIosAttributionToken);
 
-    private static string GetZQLiveValue(AnalyticConfigKey i_config_key, SupportedPlatform platform)
+    private static string GetZQLiveValue(AnalyticsSettings i_settings, AnalyticConfigKey i_config_key, SupportedPlatform platform)
     {
-        var app = platform == SupportedPlatform.GoogleAndroid ? Settings.LiveAndroidApp : Settings.LiveApp;
-        return Select(i_config_key, platform, i_isLive: true, app, Settings.LiveIosAttributionToken);
+        var app = platform == SupportedPlatform.GoogleAndroid ? i_settings.LiveAndroidApp : i_settings.LiveApp;
+        return Select(i_settings, i_config_key, platform, i_isLive: true, app, i_settings.LiveIosAttributionToken);
     }
 
     private static string Select(
-        AnalyticConfigKey i_key, SupportedPlatform i_platform, bool i_isLive, EngagementApp i_app, string i_iosToken)
+        AnalyticsSettings i_settings, AnalyticConfigKey i_key, SupportedPlatform i_platform, bool i_isLive, EngagementApp i_app,
+        string i_iosToken)
     {
-        var accountHost = i_isLive ? Settings.LiveAccountHost : Settings.DevelopmentAccountHost;
-        var tokenHost = i_isLive ? Settings.TokenServiceHost : Settings.DevelopmentAccountHost;
+        var accountHost = i_isLive ? i_settings.LiveAccountHost : i_settings.DevelopmentAccountHost;
+        var tokenHost = i_isLive ? i_settings.TokenServiceHost : i_settings.DevelopmentAccountHost;
         return i_key switch
         {
             AC_IS_LIVE => i_isLive ? "true" : "false",
             AC_SWRVE_APP_ID_KEY => i_app.AppId,
             AC_SWRVE_API_ID_KEY => i_app.ApiKey,
-            AC_ADJUST_APP_TOKEN_KEY when i_platform == SupportedPlatform.GoogleAndroid => Settings.AndroidAttributionToken,
+            AC_ADJUST_APP_TOKEN_KEY when i_platform == SupportedPlatform.GoogleAndroid => i_settings.AndroidAttributionToken,
             AC_ADJUST_APP_TOKEN_KEY => i_platform == SupportedPlatform.iOS ? i_iosToken : "needid",
             AC_ZQPLAY_AUTHENTICATE_ENDPOINT => tokenHost + "/TokenService/AuthenticatorService.svc",
             AC_ZQPLAY_CREATE_ACCOUNT_ENDPOINT => accountHost + "/CLS/ZqAccountManagement.asmx",
@@ -75,7 +74,7 @@ public static class AnalyticsConfig
         };
     }
 
-    private static string GetIngestionHost(string? i_env)
+    private static string GetIngestionHost(AnalyticsSettings i_settings, string? i_env)
     {
         if (string.IsNullOrEmpty(i_env))
         {
@@ -89,7 +88,7 @@ public static class AnalyticsConfig
             perfEnvironmentPrefix => perfEnvironmentPrefix,
             _ => qaEnvironmentPrefix,
         };
-        return Settings.EventIngestionHostPattern.Replace("{0}", tag, StringComparison.Ordinal);
+        return i_settings.EventIngestionHostPattern.Replace("{0}", tag, StringComparison.Ordinal);
     }
 
     private static bool IsLive(string? i_env) => i_env is not null && FindPrefix(externalEnvironmentNamePrefixes, i_env) is not null;

@@ -74,6 +74,53 @@ public sealed class FloodTests : GameTest
         Assert.Equal(GameWire.Pack(answer), GameWire.Pack(await Player.SendAsync(batch)));
     }
 
+    /// <summary>
+    /// A batch of visits, each the first of a step of its own, each followed by a harvest, answers each operation once and in order, the
+    /// first of them from the rows that its steps kept. Given up while the writer is held after a step of it, it ends where a step
+    /// ended, and its retry goes on from there.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_longest_batch_is_answered_whole_from_its_kept_steps_and_so_is_a_retry_of_it_given_up(bool givenUp)
+    {
+        var (session, database) = (Backend.Get<SessionStore>(), Backend.Get<Storage.Database>());
+        var generator = Player.Profile.HarvestInfo.Value[0].IID;
+        var batch = Player.Batch([.. Enumerable.Range(0, LongBatch / 2).SelectMany(_ => new BaseModeOperation[]
+        {
+            new ViewFriendBase_BaseModeOp("Nobody"), new Harvest_BaseModeOp(generator, 0, CurrencyType.eCTCash),
+        })]);
+
+        if (givenUp)
+        {
+            var sending = Player.SendAsync(batch);
+            SpinWait.SpinUntil(() => Kept(session) > 0);
+            using var held = new ManualResetEventSlim();
+            using var release = new ManualResetEventSlim();
+            var holding = database.TransactAsync(() =>
+            {
+                held.Set();
+                release.Wait();
+            });
+            held.Wait();
+
+            // While the writer is held, at most the one step that the batch has queued is still to commit.
+            var given = Kept(session);
+            Player.Http.CancelPendingRequests();
+            await Assert.ThrowsAnyAsync<OperationCanceledException>(() => sending);
+            release.Set();
+            await holding;
+            Assert.InRange(given, 1, LongBatch - 4);
+        }
+
+        var answer = await Player.SendAsync(batch);
+        Assert.Equal(
+            Enumerable.Range(0, LongBatch).Select(index => index % 2 == 0 ? typeof(ViewFriendBase_Reply) : null),
+            answer.replies!.Select(reply => reply?.GetType()));
+        Player.LockCount--;
+        Assert.Equal(GameWire.Pack(answer), GameWire.Pack(await Player.SendAsync(batch)));
+    }
+
     // The first step keeps its replies in the session's last answer, and each later step its own beside it.
     private int Kept(SessionStore session) =>
         session.Find(Player.Id)!.LastAnswer is { Length: > 0 } last

@@ -28,10 +28,10 @@ public sealed class ShareTests
     private static readonly int CheapPlayers = Math.Min(HeartbeatRoutes.PlacesToReadAhead - 1, 7);
 
     /// <summary>
-    /// A share of the least payment that there is, which grows back by that much in a period: each payment waits for a period of its
-    /// own, and the payments of all the players behind one address wait in one line.
+    /// A share that one address spends in a fifth of a second and that fades to 1/e in twenty: ten of them take some forty seconds to
+    /// fade to one, which is far longer than a few heartbeats take however busy the machine.
     /// </summary>
-    private static readonly WriterShares.Limits Least = new(TimeSpan.FromTicks(TimeSpan.TicksPerMillisecond / 10), 1);
+    private static readonly WriterShares.Limits Slow = new(TimeSpan.FromMilliseconds(200), 1, PlayersOfAddress: 1);
 
     /// <summary>A small share, so that a short batch uses it up.</summary>
     private static readonly WriterShares.Limits Small = new(TimeSpan.FromMilliseconds(20), 5);
@@ -97,38 +97,44 @@ public sealed class ShareTests
     }
 
     /// <summary>
-    /// Each greedy player pays for every visit that is read ahead for him, and so do his networks, the least payment each time. The
-    /// greedy machine's address may have spent one of them lately, and what it spent fades to 1/e in the time that its two players'
-    /// growth takes to give one back: so however quick the machine, its last payment waits until all it paid has faded to half of
-    /// that; without a share of the address each player would wait only for his own. The two honest players behind another
-    /// address are served meanwhile from shares of their own, and so wait for none of the greedy payments.
+    /// The greedy machine's address has lately spent ten times one address's share, and then makes the least payment, which waits for
+    /// what was spent to fade to the share, some forty seconds. Each greedy player pays for every visit that is read ahead for him,
+    /// and so does his address: each of his own shares has room, but his address's has none, so every one of them waits behind that
+    /// payment. The two honest players behind another address are served meanwhile from shares of their own: all their heartbeats are
+    /// answered before that payment, which they would wait behind too if they paid in the greedy players' line.
     /// </summary>
     [Fact]
     public async Task Many_players_of_one_address_wait_for_its_share_while_two_players_behind_another_address_play()
     {
         await using var backend = await TestBackend.StartAsync(
-            city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(Least)));
+            city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(Slow)));
+        var shares = backend.Get<WriterShares>();
         var greedy = await Task.WhenAll(Enumerable.Range(0, GreedyPlayers).Select(_ => backend.JoinFromAsync("127.0.0.10")));
         var honest = await Task.WhenAll(Enumerable.Range(0, 2).Select(_ => backend.JoinFromAsync("127.0.0.11")));
 
-        var quiet = await PlayAsync(honest);
-        var start = Stopwatch.GetTimestamp();
-        var greed = Task.WhenAll(greedy.Select(player =>
-            player.SendAsync([.. Enumerable.Range(0, Visits).Select(_ => new ViewFriendBase_BaseModeOp("Nobody"))])));
-        var flooded = await PlayAsync(honest);
-        var replies = await greed;
-        var took = Stopwatch.GetElapsedTime(start);
+        using var stop = new CancellationTokenSource();
+        var machine = new Payer(null, Networks.Of("127.0.0.10"));
+        var spent = Enumerable.Range(0, 10).Select(_ => shares.PayAsync(machine, Slow.Burst, stop.Token)).ToList();
+        var last = shares.PayAsync(machine, TimeSpan.FromTicks(1), stop.Token);
+        var greed = greedy.Select(player =>
+            player.SendAsync([.. Enumerable.Range(0, Visits).Select(_ => new ViewFriendBase_BaseModeOp("Nobody"))])).ToList();
+        try
+        {
+            var play = PlayAsync(honest);
+            Assert.Same(play, await Task.WhenAny(play, last));
+            await play;
+            Assert.All(greed, visits => Assert.False(visits.IsCompleted, "A greedy player's visits were answered before his address's share let them be."));
+        }
+        finally
+        {
+            await stop.CancelAsync();
+            foreach (var player in greedy)
+            {
+                player.Http.CancelPendingRequests();
+            }
 
-        Assert.All(replies, reply => Assert.Equal(Visits, reply.replies!.Count));
-        var fading = Least.Burst * 100 / (Least.PercentOfWriter * Least.PlayersOfAddress);
-        var least = fading * Math.Log(GreedyPlayers * Visits);
-        Assert.True(took >= least, $"{GreedyPlayers} players' {Visits} visits took {took.TotalMilliseconds:0} ms, less than {least.TotalMilliseconds:0} ms.");
-
-        // While the writer is crowded, an honest heartbeat pays for its transaction as well as for its reading, at most twice what it
-        // pays alone; waiting in the greedy players' line as well would make it wait for their payments too.
-        Assert.True(
-            flooded < quiet * 2.5,
-            $"The honest players took {flooded.TotalMilliseconds:0} ms during the flood, {quiet.TotalMilliseconds:0} ms without it.");
+            await Task.WhenAll(greed.Concat<Task>(spent).Append(last).Select(waiting => waiting.ContinueWith(_ => { }, TaskScheduler.Default)));
+        }
     }
 
     /// <summary>
@@ -195,17 +201,13 @@ public sealed class ShareTests
         Assert.Equal(0, committed.IndexOf(honest.Id));
     }
 
-    /// <returns>How long the players took for their heartbeats, all of them at once.</returns>
-    private static async Task<TimeSpan> PlayAsync(GameClient[] players)
-    {
-        var start = Stopwatch.GetTimestamp();
-        await Task.WhenAll(players.Select(async player =>
+    /// <summary>The players' heartbeats, all of them at once.</summary>
+    private static Task PlayAsync(GameClient[] players) =>
+        Task.WhenAll(players.Select(async player =>
         {
             for (var beat = 0; beat < HonestBeats; beat++)
             {
                 Assert.True((await player.SendAsync()).lock_count > Session.Superseded, "An honest heartbeat was turned away.");
             }
         }));
-        return Stopwatch.GetElapsedTime(start);
-    }
 }

@@ -86,6 +86,44 @@ public sealed class StatusGarageTests
         Assert.Empty(RoomStatusTests.LiveWidgets("GarageStatus"));
     }
 
+    // A garage taken away is no longer asked whether its van is full: the other's filling closes the panel, and nothing is missing.
+    [Fact]
+    public void AGarageTakenAwayIsNoLongerAsked()
+    {
+        using var host = new ScreenHost(profile: profile =>
+        {
+            for (var thug = 0; thug < 7; thug++)
+            {
+                profile.Roster.FinishRosterRecruitment(AttackerType.Rifleman, Garage);
+            }
+
+            profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Rifleman, 5, 10, Garage);
+        });
+        List<string> warned = [];
+        GameEngine.Current.Logged += entry => warned.AddRange(entry.Message.Contains("garage", StringComparison.OrdinalIgnoreCase) ? [entry.Message] : []);
+        host.PlaceFromScene("Builder", "FloatyVitalsPanel").Active = true;
+        var hideout = host.StandHideout((GameConstants.VillainsLair, 1, 3), (GameConstants.Garage, Garage, 1), (GameConstants.Garage, Empty, 1));
+        foreach (var look in new[] { Garage, Empty }.Select(iid => hideout.Entity(iid).GetSceneObject()!))
+        {
+            look.Place();
+            RoomStatusTests.LookAt(look);
+            look.Add<GarageStatus>();
+        }
+
+        host.PlaceFromScene("Builder", "Notifications");
+        host.PlaceFromScene("Builder", "ThugRecruitingPanel").Active = true;
+        host.Show(ThugInfoUpgradePanel.AssetID);
+        host.Wait(TimeSpan.FromSeconds(7));
+        hideout.Entity(Empty).GetSceneObject()!.Destroy();
+        host.WaitFrames(2);
+
+        host.Session.PlayerProfile.Utc += 5;
+        host.WaitFrames(40);
+
+        Assert.False(ThugRecruitingPanel.Instance!.SceneObject.Active);
+        Assert.Empty(warned);
+    }
+
     // What cannot be asked counts as full: no garage at all, or an object without a garage's status. A status on an object that is not
     // linked to the world floats no countdown.
     [Fact]

@@ -49,6 +49,23 @@ public sealed class UnitButtonTests
         Assert.Equal((true, "3", true), Button(Row(host), "ThugRiflemanButton"));
     }
 
+    // Before the first thug is sent, the row has a look of each kind waiting in the pool for every thug of it; scouting sends nobody.
+    [Theory]
+    [InlineData(eGameMode.GameModeCombat, 3)]
+    [InlineData(eGameMode.GameModeScouting, 0)]
+    public void EveryThugsLookWaitsInThePoolBeforeTheRaid(eGameMode i_mode, int i_waiting)
+    {
+        using var host = Open((AttackerType.Rifleman, 3));
+        var pools = new SceneObject("Pools").Add<ObjectPoolManager>();
+        Scenes.FindWithTag("GameSystems")!.Require<GameSettings>().SwitchGameMode(i_mode);
+        Row(host);
+        host.WaitFrames(10);
+
+        var waiting = pools.Transform.Children.SelectMany(container => container.Children).Select(look => look.SceneObject).ToList();
+        Assert.Equal(i_waiting, waiting.Count);
+        Assert.All(waiting, look => Assert.False(look.Active));
+    }
+
     private static ScreenHost Open(params (AttackerType Kind, int Count)[] i_roster)
     {
         var host = new ScreenHost(profile: profile =>

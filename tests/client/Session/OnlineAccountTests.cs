@@ -11,22 +11,14 @@ public sealed class OnlineAccountTests : IDisposable
     private const string Password = "Tr3ble-clef";
     private const string Ticket = "tkt-5512";
 
-    private readonly AnalyticsSettings settings = AnalyticsConfig.Settings;
     private readonly OnlineSession session = new();
 
-    public OnlineAccountTests()
-    {
-        var host = session.Server.Url("");
-        AnalyticsConfig.Settings = settings with { DevelopmentAccountHost = host, LiveAccountHost = host };
-    }
+    /// <summary>The publisher's service is found at the game's server, as a launch that names one finds it.</summary>
+    public OnlineAccountTests() => new LaunchSettings(new Uri(session.Server.Url())).Apply();
 
     private ClientServerPersistenceModel Model => session.Model;
 
-    public void Dispose()
-    {
-        AnalyticsConfig.Settings = settings;
-        session.Dispose();
-    }
+    public void Dispose() => session.Dispose();
 
     /// <summary>
     /// The account's making sends its address and password, and its answer is heard whatever it says; only a success keeps the cookie

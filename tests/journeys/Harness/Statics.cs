@@ -25,35 +25,54 @@ internal static class Statics
     /// <summary>Each static of the game's types in a copy, by its path, with what it holds.</summary>
     public static SortedDictionary<string, string> Of(AssemblyLoadContext copy)
     {
-        var assemblies = Directory.GetFiles(AppContext.BaseDirectory, "Halvoran.*.dll")
-            .Select(file => new AssemblyName(Path.GetFileNameWithoutExtension(file))).Where(name => !IsHarness(name))
-            .Select(copy.LoadFromAssemblyName).ToList();
-        var types = assemblies.SelectMany(assembly => assembly.GetTypes()).Where(type => !type.ContainsGenericParameters)
-            .Concat(ClosedGenerics(assemblies)).Where(type => !IsGenerated(type)).ToList();
-
-        // An initializer may change another class's statics, so all have run before any is read.
-        var unreadable = types.Where(type => !Initializes(type)).ToHashSet();
         var held = new SortedDictionary<string, string>(StringComparer.Ordinal);
-        foreach (var type in types)
+        foreach (var (type, readable) in Classes(copy))
         {
-            // What a thread keeps for itself is scratch space, of whichever thread the game ran on.
-            foreach (var field in type.GetFields(Declared | BindingFlags.Static)
-                .Where(field => !field.IsLiteral && !field.IsDefined(typeof(ThreadStaticAttribute))))
+            foreach (var field in Fields(type))
             {
                 var path = $"{type}.{field.Name}";
-                if (unreadable.Contains(type))
+                if (readable)
                 {
-                    held[path] = "unreadable";
+                    Describe(held, path, () => field.GetValue(null), field.FieldType, Depth, []);
                 }
                 else
                 {
-                    Describe(held, path, () => field.GetValue(null), field.FieldType, Depth, []);
+                    held[path] = "unreadable";
                 }
             }
         }
 
         return held;
     }
+
+    /// <summary>
+    /// The record in which each class of a copy keeps what a launch holds, by its path: the object itself, which a launch that ends
+    /// replaces with a new one, so that a record that outlives its launch is seen even where what it holds is as new. Reading runs
+    /// every class's initializer, as <see cref="Of"/> does, so each class is ready to renew its record when the next launch ends.
+    /// </summary>
+    public static Dictionary<string, object> LaunchRecords(AssemblyLoadContext copy) =>
+        Classes(copy).Where(static @class => @class.Readable)
+            .SelectMany(static @class => Fields(@class.Type).Where(static field => field.FieldType.Name == "LaunchState")
+                .Select(field => (Path: $"{@class.Type}.{field.Name}", Record: field.GetValue(null))))
+            .Where(static record => record.Record is not null).ToDictionary(static record => record.Path, static record => record.Record!);
+
+    /// <summary>
+    /// Every class of the game's in a copy, with whether its initializer runs. An initializer may change another class's statics, so
+    /// all have run before any is read.
+    /// </summary>
+    private static List<(Type Type, bool Readable)> Classes(AssemblyLoadContext copy)
+    {
+        var assemblies = Directory.GetFiles(AppContext.BaseDirectory, "Halvoran.*.dll")
+            .Select(file => new AssemblyName(Path.GetFileNameWithoutExtension(file))).Where(name => !IsHarness(name))
+            .Select(copy.LoadFromAssemblyName).ToList();
+        var types = assemblies.SelectMany(assembly => assembly.GetTypes()).Where(type => !type.ContainsGenericParameters)
+            .Concat(ClosedGenerics(assemblies)).Where(type => !IsGenerated(type)).ToList();
+        return [.. types.Select(type => (type, Initializes(type)))];
+    }
+
+    /// <summary>What a thread keeps for itself is scratch space, of whichever thread the game ran on.</summary>
+    private static IEnumerable<FieldInfo> Fields(Type type) => type.GetFields(Declared | BindingFlags.Static)
+        .Where(field => !field.IsLiteral && !field.IsDefined(typeof(ThreadStaticAttribute)));
 
     /// <summary>The statics whose values differ between two readings, each with what it holds now and what it held before.</summary>
     public static IReadOnlyList<string> Differences(IReadOnlyDictionary<string, string> now, IReadOnlyDictionary<string, string> before) =>

@@ -23,7 +23,7 @@ public class AnalyticsConfigTests
     [InlineData(Audience.INTERNAL, "", AC_BI_ENDPOINT, "")]
     public void Audience_and_environment_choose_the_value(
         Audience audience, string? environment, AnalyticConfigKey key, string? expected) =>
-        Assert.Equal(expected, AnalyticsConfig.GetValue(audience, environment, key, SupportedPlatform.Unknown));
+        Assert.Equal(expected, AnalyticsConfig.GetValue(new AnalyticsSettings(), audience, environment, key, SupportedPlatform.Unknown));
 
     [Theory]
     [InlineData(Audience.EXTERNAL, "live", SupportedPlatform.GoogleAndroid, "google")]

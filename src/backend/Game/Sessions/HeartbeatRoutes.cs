@@ -73,17 +73,20 @@ public sealed class HeartbeatRoutes(
 
     // A retry repeats the old operations and may add new ones. It moves a layout that was last to the new end. The first step keeps its
     // replies in the session's last answer, and each later step only its own in a row of their own: packing all that came before again
-    // at every step would make a long batch's last steps its slowest.
+    // at every step would make a long batch's last steps its slowest. A batch holds only the replies of the step under way, and takes
+    // those kept before from their rows once its last step is done: a long batch's replies, each a visit's hideout, are many
+    // megabytes, which many batches waiting for their steps would otherwise hold all at once.
     private async Task<List<object?>> RunAsync(
         Session session, Payer payer, List<BaseModeOperation> batch, bool isRetry, CancellationToken cancellation)
     {
         // Unpacking what a retry kept is slow reading too, and the player's to pay for.
         var unpacking = Stopwatch.GetTimestamp();
-        var replies = isRetry ? KeptReplies(session) : [];
+        var done = isRetry ? KeptCount(session) : 0;
         await shares.PayAsync(payer, Stopwatch.GetElapsedTime(unpacking), cancellation);
 
-        int done = replies.Count;
-        var kept = isRetry ? done : 0;
+        // The replies held, of the batch's operations from the one at this index on.
+        List<object?> replies = [];
+        var (from, kept) = (done, done);
         do
         {
             // A batch that its client has given up is left where a step ended, as if the server had stopped, for a retry to go on.
@@ -93,7 +96,7 @@ public sealed class HeartbeatRoutes(
             // the player's own. What is read ahead is the player's to pay for, once the step is over.
             using var place = await TakePlaceAsync(payer, cancellation);
             var reading = Stopwatch.GetTimestamp();
-            var next = replies.Count < batch.Count ? batch[replies.Count] : null;
+            var next = from + replies.Count < batch.Count ? batch[from + replies.Count] : null;
             var readsAhead = next is not null && runner.ReadsAhead(next);
             using var decoded = profiles.DecodeAhead(session.Player, withHideout: !readsAhead);
             var ahead = readsAhead ? runner.ReadAhead(session.Player, next!) : null;
@@ -101,33 +104,51 @@ public sealed class HeartbeatRoutes(
             kept = await shares.TransactAsync<int>(payer, () =>
             {
                 using var leaving = place;
-                var (start, first) = (Stopwatch.GetTimestamp(), replies.Count);
-                while (replies.Count < batch.Count
-                    && (replies.Count == first || (Stopwatch.GetElapsedTime(start) < StepTime && !runner.ReadsAhead(batch[replies.Count]))))
+                var (start, first) = (Stopwatch.GetTimestamp(), from + replies.Count);
+                while (from + replies.Count < batch.Count
+                    && (from + replies.Count == first
+                        || (Stopwatch.GetElapsedTime(start) < StepTime && !runner.ReadsAhead(batch[from + replies.Count]))))
                 {
-                    replies.Add(runner.Run(session, batch[replies.Count], batch, replies.Count == first ? ahead : null));
+                    var index = from + replies.Count;
+                    replies.Add(runner.Run(session, batch[index], batch, index == first ? ahead : null));
                 }
 
-                var settled = replies.Count == batch.Count && batch.Count > done && batch[^1] is Layout_BaseModeOp ? replies[..^1] : replies;
+                var isLayoutLeft = from + replies.Count == batch.Count && batch.Count > done && batch[^1] is Layout_BaseModeOp;
+                var settled = from + replies.Count - (isLayoutLeft ? 1 : 0);
                 if (kept == 0)
                 {
                     sessions.ForgetLaterReplies(session.Player);
-                    session.LastAnswer = GameWire.Pack(new Heartbeat_Reply { replies = settled });
+                    session.LastAnswer = GameWire.Pack(new Heartbeat_Reply { replies = replies[..settled] });
                 }
-                else if (settled.Count > kept)
+                else if (settled > kept)
                 {
-                    sessions.KeepLaterReplies(session.Player, kept, GameWire.Pack(new Heartbeat_Reply { replies = settled[kept..] }));
+                    sessions.KeepLaterReplies(
+                        session.Player, kept, GameWire.Pack(new Heartbeat_Reply { replies = replies[(kept - from)..(settled - from)] }));
                 }
 
-                session.Settle(clock.Utc(), rest: replies.Count < batch.Count ? batch[replies.Count].Utc : null);
+                session.Settle(clock.Utc(), rest: from + replies.Count < batch.Count ? batch[from + replies.Count].Utc : null);
                 sessions.Save(session);
-                return settled.Count;
+                return settled;
             }, cancellation);
             await shares.PayAsync(payer, read, cancellation);
+            if (from + replies.Count < batch.Count)
+            {
+                // All that the step ran is kept in its rows now.
+                from += replies.Count;
+                replies.Clear();
+            }
         }
-        while (replies.Count < batch.Count);
+        while (from + replies.Count < batch.Count);
 
-        return replies[..batch.Count];
+        if (from == 0)
+        {
+            return replies;
+        }
+
+        unpacking = Stopwatch.GetTimestamp();
+        List<object?> all = [.. KeptReplies(session, from), .. replies];
+        await shares.PayAsync(payer, Stopwatch.GetElapsedTime(unpacking), cancellation);
+        return all[..batch.Count];
     }
 
     /// <returns>What gives the place up, once only: when the step's transaction has taken what was read, or else when the step ends.</returns>
@@ -145,9 +166,17 @@ public sealed class HeartbeatRoutes(
         }
     }
 
-    private List<object?> KeptReplies(Session session) =>
-        [.. new[] { session.LastAnswer }.Concat(sessions.LaterReplies(session.Player))
-            .SelectMany(packed => GameWire.Unpack<Heartbeat_Reply>(packed).replies ?? [])];
+    /// <summary>How many replies the session's last batch kept, which a retry goes on after.</summary>
+    private int KeptCount(Session session) => sessions.LastLaterReplies(session.Player) is var (first, later)
+        ? first + Count(later)
+        : Count(session.LastAnswer);
+
+    private static int Count(byte[] packed) => GameWire.Unpack<Heartbeat_Reply>(packed).replies?.Count ?? 0;
+
+    /// <summary>The first <paramref name="count"/> replies that the session's last batch kept, in order.</summary>
+    private List<object?> KeptReplies(Session session, int count) =>
+        [.. new[] { session.LastAnswer }.Concat(sessions.LaterReplies(session.Player, before: count))
+            .SelectMany(packed => GameWire.Unpack<Heartbeat_Reply>(packed).replies ?? []).Take(count)];
 
     private sealed class Place(IDisposable place, RateLimitLease ofAddress) : IDisposable
     {

@@ -33,7 +33,7 @@ public sealed partial class CrashCollector
         {
             RemoveUploader(diskFirst);
         }
-        else if (s_launch.LogUploader is null && AnalyticsConfig.Settings.LogUploadHost is { } host)
+        else if (s_launch.LogUploader is null && LaunchSettings.Current.Analytics.LogUploadHost is { } host)
         {
             Preferences.SetString(c_searchKey, AppInfo.DeviceInfo.DeviceName);
             s_launch.LogUploader = diskFirst ? new WriteThroughLogUploader(host) : new AsyncLogUploader(host);

@@ -70,7 +70,7 @@ public sealed partial class CrashCollector : Component
         if (this.IsAlive())
         {
             Snapshot();
-            new CrashReportClient(AnalyticsConfig.Settings.CrashReportApiKey).Send(BuildEngineMessage(message, stackTrace));
+            new CrashReportClient(LaunchSettings.Current.Analytics.CrashReportApiKey).Send(BuildEngineMessage(message, stackTrace));
         }
     }
 

@@ -4,12 +4,9 @@ namespace Halvoran.Client.Fsm;
 public sealed class SendAnalyticEvent : InstantAction
 {
     public Var<string> name = new();
-    public Var<string> param1Name = new();
-    public Var<string> param1Value = new();
-    public Var<string> param2Name = new();
-    public Var<string> param2Value = new();
-    public Var<string> param3Name = new();
-    public Var<string> param3Value = new();
+    public Var<string> param1Name = new(), param1Value = new();
+    public Var<string> param2Name = new(), param2Value = new();
+    public Var<string> param3Name = new(), param3Value = new();
     public Var<bool> isFunnelEvent = new();
 
     protected override void Run()

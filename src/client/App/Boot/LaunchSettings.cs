@@ -9,14 +9,10 @@ public sealed record LaunchSettings(Uri? Server, bool Developer = false)
 {
     private const string BootScene = "Boot";
 
-    /// <summary>A launch's settings, and the addresses of the outside services that it pointed at its server, end with it.</summary>
+    /// <summary>A launch's settings end with it.</summary>
     private static LaunchState s_launch = new();
 
-    static LaunchSettings() => GameEngine.Ended += () =>
-    {
-        AnalyticsConfig.Settings = new();
-        s_launch = new();
-    };
+    static LaunchSettings() => GameEngine.Ended += () => s_launch = new();
 
     public static LaunchSettings Current { get => s_launch.Current; private set => s_launch.Current = value; }
 
@@ -29,6 +25,17 @@ public sealed record LaunchSettings(Uri? Server, bool Developer = false)
     public string? BootstrapUrl => Server is null ? null : new Uri(Server, "/content/").AbsoluteUri;
 
     public bool Offline => Server is null;
+
+    /// <summary>The addresses and keys of the outside services: the deployment's, with the accounts, the tokens and the logs at the server.</summary>
+    public AnalyticsSettings Analytics => Server?.GetLeftPart(UriPartial.Authority) is { } origin
+        ? new AnalyticsSettings
+        {
+            DevelopmentAccountHost = origin,
+            LiveAccountHost = origin,
+            TokenServiceHost = origin,
+            LogUploadHost = origin,
+        }
+        : new AnalyticsSettings();
 
     private const string JitProfile = "start.jitprofile";
 
@@ -72,17 +79,6 @@ public sealed record LaunchSettings(Uri? Server, bool Developer = false)
     {
         Current = this;
         GameEngine.Current.ServerAddress = Server;
-        if (Server?.GetLeftPart(UriPartial.Authority) is { } origin)
-        {
-            AnalyticsConfig.Settings = AnalyticsConfig.Settings with
-            {
-                DevelopmentAccountHost = origin,
-                LiveAccountHost = origin,
-                TokenServiceHost = origin,
-                LogUploadHost = origin,
-            };
-        }
-
         Prepare();
     }
 

@@ -9,7 +9,8 @@ public sealed partial class SceneTransitionManager
 
     private static string? AnalyticsSetting(AnalyticConfigKey i_key, SupportedPlatform i_platform = SupportedPlatform.Unknown) =>
         AnalyticsConfig.GetValue(
-            GameConstants.GetAudience(AppInfo.Version.BundleIdentifier), Services.Bootstrapper.EnvironmentName, i_key, i_platform);
+            LaunchSettings.Current.Analytics, GameConstants.GetAudience(AppInfo.Version.BundleIdentifier), Services.Bootstrapper.EnvironmentName,
+            i_key, i_platform);
 
     /// <summary>Sets the switches with which features can be turned off from afar.</summary>
     private static void SetupSwrveRipcordsCallback(SwrvePlugin i_plugin, SWRVEResult i_result)

@@ -13,6 +13,15 @@ public static class CityMap
 
     public static ClientPlayerProfile Profile => PersistenceModel.Required.PlayerProfile;
 
+    /// <summary>The mission at a point, from the table of the point's kind; null at a rival's point, an empty one, or a key that it lacks.</summary>
+    public static PveMissionBase? MissionAt(MapEntry? i_entry) => i_entry?.Status switch
+    {
+        PoiStatus.Popcorn => Tables.m_missionTable.FindMission(i_entry.MissionKey),
+        PoiStatus.Story => Tables.m_storyTable.FindMission(i_entry.MissionKey),
+        PoiStatus.ScheduledEvent => Tables.m_eventMissionTable.FindMission(i_entry.MissionKey),
+        _ => null,
+    };
+
     public static int FindMapKey(string? i_region, string? i_territory, string? i_point)
     {
         if (!Definition.TryGetRegion(i_region ?? "", out var region))

@@ -5,25 +5,11 @@ namespace Halvoran.Client.Fsm;
 /// <summary>Finds a point of the city by its names, and describes the mission that stands there.</summary>
 public sealed class QueryPOIData : InstantAction
 {
-    public Var<string> RegionName = "";
-    public Var<string> TerritoryName = "";
-    public Var<string> POIName = "";
-    public Out<int> POIIndex = new();
-    public Out<int> POIStatus = new();
-    public Out<string> MissionName = new();
-    public Out<string> ScoutPanelTitle = new();
-    public Out<string> ScoutPanelSubtitle = new();
-    public Out<int> MissionLevel = new();
-    public Out<string> MissionScene = new();
-    public Out<string> MissionAssetID = new();
-    public Out<int> CashReward = new();
-    public Out<int> RespectReward = new();
-    public Out<string> MissionIcon = new();
-    public Out<bool> IsSupervillainUnlock = new();
-    public Out<bool> IsNeighborhoodUnlock = new();
-    public Out<bool> IsTacticUnlock = new();
-    public Out<bool> RequiresSpecificVillain = new();
-    public Out<string> RequirementNotMetReason = new();
+    public Var<string> RegionName = "", TerritoryName = "", POIName = "";
+    public Out<int> POIIndex = new(), POIStatus = new(), MissionLevel = new(), CashReward = new(), RespectReward = new();
+    public Out<string> MissionName = new(), ScoutPanelTitle = new(), ScoutPanelSubtitle = new(), RequirementNotMetReason = new();
+    public Out<string> MissionScene = new(), MissionAssetID = new(), MissionIcon = new();
+    public Out<bool> IsSupervillainUnlock = new(), IsNeighborhoodUnlock = new(), IsTacticUnlock = new(), RequiresSpecificVillain = new();
     public Out<bool> HasDiamonds = new();
 
     protected override void Run()
@@ -31,26 +17,31 @@ public sealed class QueryPOIData : InstantAction
         var mapKey = POIIndex.Value = CityMap.FindMapKey(RegionName.Value, TerritoryName.Value, POIName.Value);
         CityMap.Profile.Map.TryGetEntry(mapKey, out var entry);
         POIStatus.Value = (int)(entry?.Status ?? PoiStatus.None);
-        var (tables, key) = (CityMap.Tables, entry?.MissionKey ?? 0);
-        switch (entry?.Status)
+        var key = entry?.MissionKey ?? 0;
+        switch (CityMap.MissionAt(entry))
         {
-            case PoiStatus.Pvp when PersistenceModel.Required.TryGetNeighbor(key, out var rival):
-                DescribeRival(rival);
-                break;
-            case PoiStatus.Popcorn when tables.m_missionTable.TryGetMission(key, out var job):
+            case PveMissionTable.Entry job:
                 DescribeMission(job);
                 HasDiamonds.Value = job.HasDiamonds;
                 break;
-            case PoiStatus.Story when tables.m_storyTable.TryGetMission(key, out var story):
+            case StoryMissionTable.Entry story:
                 DescribeStory(story);
                 break;
-            case PoiStatus.ScheduledEvent when tables.m_eventMissionTable.TryGetMission(key, out var mission):
+            case { } mission:
                 DescribeMission(mission);
                 break;
-            case PoiStatus.Pvp:
-                EngineLog.Error($"Failed to find PvP mission for \"{UIUtils.Digits(key)}\"");
+            case null when entry?.Status == PoiStatus.Pvp:
+                if (PersistenceModel.Required.TryGetNeighbor(key, out var rival))
+                {
+                    DescribeRival(rival);
+                }
+                else
+                {
+                    EngineLog.Error($"Failed to find PvP mission for \"{UIUtils.Digits(key)}\"");
+                }
+
                 break;
-            case PoiStatus.Popcorn or PoiStatus.ScheduledEvent:
+            case null when entry?.Status is PoiStatus.Popcorn or PoiStatus.ScheduledEvent:
                 EngineLog.Error($"Failed to find PvE mission for \"{UIUtils.Digits(key)}\"");
                 break;
         }

@@ -83,6 +83,7 @@ public static class ZQIDManager
 
     /// <summary>A setting of the account service, for this build and environment.</summary>
     public static string Setting(AnalyticConfigKey i_key) => AnalyticsConfig.GetValue(
+            LaunchSettings.Current.Analytics,
             GameConstants.GetAudience(AppInfo.Version.BundleIdentifier),
             Services.Bootstrapper.EnvironmentName,
             i_key,

@@ -54,7 +54,7 @@ public sealed partial class ZQPlayUI : Component
 
     public void OnHelp() => App.OpenAddress(Localization.Get("ZQ_HELP_URL"));
 
-    public void OnResetPassword() => App.OpenAddress($"{AnalyticsConfig.Settings.LiveAccountHost}/#/resetpw");
+    public void OnResetPassword() => App.OpenAddress($"{LaunchSettings.Current.Analytics.LiveAccountHost}/#/resetpw");
 
     public void Close() => (CloseEvent ?? (() => UISceneAssetManager.Instance?.RemoveAsset(AssetID)))();
 

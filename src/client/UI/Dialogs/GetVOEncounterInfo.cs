@@ -3,16 +3,11 @@ namespace Halvoran.Client.Fsm;
 /// <summary>What a defending villain and the attacker say to each other. The outputs stay as they are for a pair with no lines.</summary>
 public sealed class GetVOEncounterInfo : InstantAction
 {
-    public Var<int> attacker = new();
-    public Var<int> defender = new();
-    public Out<string> defenderTauntSound = new();
-    public Out<int> defenderTauntSoundID = new();
-    public Out<float> defenderTauntSoundTime = new();
-    public Out<string> defenderTauntStringKey = new();
-    public Out<string> attackerResponseSound = new();
-    public Out<int> attackerResponseSoundID = new();
-    public Out<float> attackerResponseSoundTime = new();
-    public Out<string> attackerResponseStringKey = new();
+    public Var<int> attacker = new(), defender = new();
+    public Out<string> defenderTauntSound = new(), attackerResponseSound = new();
+    public Out<int> defenderTauntSoundID = new(), attackerResponseSoundID = new();
+    public Out<float> defenderTauntSoundTime = new(), attackerResponseSoundTime = new();
+    public Out<string> defenderTauntStringKey = new(), attackerResponseStringKey = new();
 
     protected override void Run()
     {

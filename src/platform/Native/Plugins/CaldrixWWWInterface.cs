@@ -16,12 +16,8 @@ public static class CaldrixWWWInterface
 
     private static LaunchState s_launch = new();
 
-    /// <summary>A launch's transfers end with it.</summary>
-    static CaldrixWWWInterface() => GameEngine.Ended += () =>
-    {
-        _CaldrixWWWCleanup();
-        s_launch = new();
-    };
+    /// <summary>A launch's transfers end with it: the receiver of their messages cleans up as the application quits.</summary>
+    static CaldrixWWWInterface() => GameEngine.Ended += () => s_launch = new();
 
     /// <summary>Transfers take real time. A run on a virtual clock holds that clock while this is true.</summary>
     public static bool IsTransferring => s_launch.Connections.Any(entry => entry.Value.Transfer is { IsCompleted: false });

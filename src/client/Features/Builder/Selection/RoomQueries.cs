@@ -3,15 +3,9 @@ namespace Halvoran.Client.Fsm;
 /// <summary>How far the selected room has come towards each specialisation.</summary>
 public sealed class CalculateRoomSpecializationPoints : InstantAction
 {
-    public Out<int> businessPoints = new();
-    public Out<int> luxuryPoints = new();
-    public Out<int> securityPoints = new();
-    public Out<string> businessPointsString = new();
-    public Out<string> luxuryPointsString = new();
-    public Out<string> securityPointsString = new();
-    public Out<float> businessPointsPercent = new();
-    public Out<float> luxuryPointsPercent = new();
-    public Out<float> securityPointsPercent = new();
+    public Out<int> businessPoints = new(), luxuryPoints = new(), securityPoints = new();
+    public Out<string> businessPointsString = new(), luxuryPointsString = new(), securityPointsString = new();
+    public Out<float> businessPointsPercent = new(), luxuryPointsPercent = new(), securityPointsPercent = new();
     public Out<bool> specializableRoom = new();
     public Out<string> roomBonusType = new();
 
@@ -43,14 +37,10 @@ public sealed class GetRoomInfo : GraphAction
 {
     public Var<int> levelOverride = 0;
     public Var<bool> useOwner = false;
-    public Out<int> intOutput = new();
-    public Out<int> intAggregateOutput = new();
-    public Out<string> strOutput = new();
-    public Out<string> roomBonusType = new();
-    public Out<int> damage = new();
-    public Out<int> health = new();
-    public Out<bool> IsLuxuryItem = new();
-    public Out<bool> IsBusinessItem = new();
+    public Out<int> intOutput = new(), intAggregateOutput = new();
+    public Out<string> strOutput = new(), roomBonusType = new();
+    public Out<int> damage = new(), health = new();
+    public Out<bool> IsLuxuryItem = new(), IsBusinessItem = new();
 
     /// <summary>Null for a room that is not specialised.</summary>
     internal static string? BonusTextKey(RoomBonusType i_type) => i_type switch

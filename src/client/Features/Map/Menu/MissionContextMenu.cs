@@ -103,19 +103,18 @@ public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMe
 
     private void ConfigurePanelAppearance()
     {
-        var (tables, key) = (CityMap.Tables, m_mapEntry?.MissionKey ?? 0);
-        switch (m_mapEntry?.Status)
+        switch (CityMap.MissionAt(m_mapEntry))
         {
-            case null:
-            case PoiStatus.Pvp when PersistenceModel.Required.TryGetNeighbor(key, out _):
-            case PoiStatus.Popcorn when tables.m_missionTable.TryGetMission(key, out _):
-                SetupPlainPanel();
-                break;
-            case PoiStatus.Story when tables.m_storyTable.TryGetMission(key, out var story):
+            case StoryMissionTable.Entry story:
                 SetupStoryPanel(story);
                 break;
-            case PoiStatus.ScheduledEvent when tables.m_eventMissionTable.TryGetMission(key, out var mission):
+            case EventMissionTable.Entry mission:
                 SetupEventPanel(mission);
+                break;
+            case PveMissionTable.Entry:
+            case null when m_mapEntry is null
+                || (m_mapEntry.Status == PoiStatus.Pvp && PersistenceModel.Required.TryGetNeighbor(m_mapEntry.MissionKey, out _)):
+                SetupPlainPanel();
                 break;
         }
 

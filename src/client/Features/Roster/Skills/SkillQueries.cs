@@ -5,12 +5,10 @@ namespace Halvoran.Client.Fsm;
 /// <summary>An action about one tier of one of a villain's skills.</summary>
 public abstract class SkillTierAction : VillainAction
 {
-    public Var<int> skillIndex = 0;
-    public Var<int> skillTier = 0;
+    public Var<int> skillIndex = 0, skillTier = 0;
     public Var<bool> isActiveSkill = false;
     public Out<int> upgradeTimeSeconds = new();
-    public Out<string> upgradeTimeString = new();
-    public Out<string> cantUpgradeMessage = new();
+    public Out<string> upgradeTimeString = new(), cantUpgradeMessage = new();
 
     protected static Catalog.Inventory? Inventory => SimWorldManagerObject.SceneWorld?.GetManager<CatalogInventoryManager>()?.Inventory;
 
@@ -34,19 +32,10 @@ public abstract class SkillTierAction : VillainAction
 /// <summary>What a tier costs and where it stands. One that does not exist takes -1 seconds.</summary>
 public sealed class GetVillainSkillUpgradeInfo : SkillTierAction
 {
-    public Out<bool> canUpgrade = new();
-    public Out<bool> skillTrained = new();
-    public Out<int> upgradeTimeElapsed = new();
-    public Out<string> upgradeTimeRemainingString = new();
-    public Out<int> expediteCost = new();
-    public Out<string> expediteCostString = new();
-    public Out<string> skillTitleStringKey = new();
-    public Out<string> skillDescriptionStringKey = new();
-    public Out<bool> skillCurrentlyUpgrading = new();
-    public Out<bool> insufficientLabLevel = new();
-    public Out<int> pointCost = new();
-    public Out<int> respectCost = new();
-    public Out<string> respectCostString = new();
+    public Out<bool> canUpgrade = new(), skillTrained = new(), skillCurrentlyUpgrading = new(), insufficientLabLevel = new();
+    public Out<int> upgradeTimeElapsed = new(), expediteCost = new(), pointCost = new(), respectCost = new();
+    public Out<string> upgradeTimeRemainingString = new(), expediteCostString = new(), respectCostString = new();
+    public Out<string> skillTitleStringKey = new(), skillDescriptionStringKey = new();
 
     protected override void OnEnter()
     {
