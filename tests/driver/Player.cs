@@ -26,11 +26,24 @@ public partial class Player : IDisposable
         this.engine = engine;
         this.options = options ?? new PlayerOptions();
         window = this.options.SnapshotFolder is null ? null : GameWindow.Open(engine, this.options.Window);
+        if (window is not null)
+        {
+            engine.Display = new BrowserlessWindow(window);
+        }
+
         engine.Logged += OnLogged;
     }
 
     /// <summary>The window that the journey plays in, if it has one.</summary>
     public GameWindow? Window => window;
+
+    /// <summary>The web addresses that the game has opened, in a window as well as headless; none is shown in a browser.</summary>
+    public IReadOnlyList<Uri> OpenedAddresses => engine.Display switch
+    {
+        HeadlessDisplay headless => headless.OpenedAddresses,
+        BrowserlessWindow browserless => browserless.OpenedAddresses,
+        var other => throw new InvalidOperationException($"The display {other} keeps no addresses."),
+    };
 
     /// <summary>Lets errors pass whose message holds a text.</summary>
     public void ExpectError(string text)

@@ -142,10 +142,10 @@ public sealed class DeveloperJourney() : Journey(developer: true)
                 + "Is the command one of the following: Request/Donate/Check?",
                 "CMD FAILED");
             Run(player, "syndicatedonate REQUEST Punk Punk");
-            player.WaitUntil(() => Output().TakeLast(3).SequenceEqual(["Requesting.", "SUCCESS", "Updated Successfully"]), "the answer");
+            player.WaitUntil(() => Output().TakeLast(3).SequenceEqual(["Requesting.", "Updated Successfully", "SUCCESS"]), "the answer");
             Run(player, $"syndicatedonate check {player.Id}");
             const string State = "Finished! Check Console for list of devices.";
-            player.WaitUntil(() => Output().TakeLast(3).SequenceEqual(["Checking.", "SUCCESS", State]), "the state");
+            player.WaitUntil(() => Output().TakeLast(3).SequenceEqual(["Checking.", State, "SUCCESS"]), "the state");
             player.Snapshot("troops");
         });
 
@@ -325,7 +325,7 @@ public sealed class DeveloperJourney() : Journey(developer: true)
         },
         Home with { StartScene = scene });
 
-    private static IEnumerable<string> Output() => Scenes.Find("Output")!.GetAllInChildren<Label>().Select(label => label.Text);
+    internal static IEnumerable<string> Output() => Scenes.Find("Output")!.GetAllInChildren<Label>().Select(label => label.Text);
 
     internal static void Run(GamePlayer player, string line, params string[] answers)
     {
@@ -345,19 +345,31 @@ public sealed class DeveloperJourney() : Journey(developer: true)
 /// <summary>A developer's client against a backend that is not in developer mode.</summary>
 public sealed class CheaterJourney : Journey
 {
+    private const string Refusal = "Only a backend in developer mode serves this request.";
+
+    // The console waits for the server's verdict, prints the refusal with its reason, and the hideout never shows what the cheat
+    // would have done: no new level, no announcement of one, and no correction by the next heartbeat, which would be logged.
     [Fact]
-    public void ACheatDoesNotSurviveARestart()
+    public void ARefusedCheatIsPrintedAsRefusedAndShowsNothingOfWhatItWouldHaveDone()
     {
         PlayAtHideout(
             player =>
             {
                 player.ExpectError("The backend logged");
-                player.ExpectError("Heartbeat conflict");
+                var villains = player.Profile.Villains.Sheets.Count;
                 player.Press(Key.Backquote);
-                DeveloperJourney.Run(player, "pcheat SetPlayerLevel 30", "SUCCESS");
+                DeveloperJourney.Run(player, "pcheat SetHideoutLevel 3", $"The server refused the profile cheat: {Refusal}", "CMD FAILED");
+                DeveloperJourney.Run(player, "vcheat UnlockVillain Vorn", $"The server refused the villain cheat: {Refusal}", "CMD FAILED");
+                DeveloperJourney.Run(player, "pcheat SetPlayerLevel 30", $"The server refused the profile cheat: {Refusal}", "CMD FAILED");
+                player.Wait(TimeSpan.FromSeconds(2));
+                player.Snapshot("cheats-refused");
+                Assert.DoesNotContain("SUCCESS", DeveloperJourney.Output());
+                Assert.False(player.SeesText(Localization.Get("HIDEOUT_LEVEL_UP_TITLE").ToUpperInvariant()));
                 player.Sync();
+                Assert.Equal((1, 1, villains), (player.Profile.HideoutLevel, player.Profile.PlayerLevel, player.Profile.Villains.Sheets.Count));
+                Assert.Equal(1, BuildComponent_SEC.GetHideoutLevel(SimWorldManagerObject.RequiredWorld).Value);
             },
             Home with { Developer = true });
-        PlayAtHideout(player => Assert.Equal(1, player.Profile.PlayerLevel));
+        PlayAtHideout(player => Assert.Equal((1, 1), (player.Profile.HideoutLevel, player.Profile.PlayerLevel)));
     }
 }

@@ -80,12 +80,11 @@ public sealed class StartupJourney : Journey
             player.Snapshot("out-of-date");
 
             // Each visit to the screen offers the update once more, and each answer opens the store once.
-            var display = (HeadlessDisplay)GameEngine.Current.Display;
             player.ClickText(Localization.Get("DISCO_OUTDATED_APP_ACTION"));
             player.Click("RetryButton");
             player.WaitForDisconnect();
             player.ClickText(Localization.Get("DISCO_OUTDATED_APP_ACTION"));
-            Assert.Equal(2, display.OpenedAddresses.Count);
+            Assert.Equal(2, player.OpenedAddresses.Count);
         });
 
         static string RetryLogin(GamePlayer player)

@@ -14,46 +14,79 @@ public sealed class TypingTests : EngineTest
     public void Every_character_typed_arrives_in_order_and_enter_sends_what_came_before_it_with_the_field_keeping_the_keyboard()
     {
         Assert.Equal(200, Typed.Length);
-        var root = new SceneObject("root").Add<WidgetRoot>();
-        var field = new SceneObject("field", root.Transform).Add(new WidgetBox { Size = new(600, 50) }).SceneObject;
-        var label = new SceneObject("label", field.Transform).Add(new WidgetBox { Anchor = Anchor.Fill }).SceneObject.Add(new Label());
-        var input = field.Add(new TextInput { Label = label });
-        var sent = new List<string>();
-        input.Submitted.Add(() => (sent, input.Text) = ([.. sent, input.Text], ""));
-        Step();
-        input.HasFocus = true;
-
-        var keyboard = new QuickKeyboard(Typed);
+        var (input, sent) = Field();
+        var keyboard = new QuickKeyboard(Typed, endsAtEnter: false);
         var devices = new InputDevices(keyboard);
         var frames = 0;
-        while (keyboard.TypeAFrame())
+        for (keyboard.TakeEvents(); keyboard.HeldAny; keyboard.TakeEvents())
         {
             Step(devices.ReadKeyboard());
             frames++;
         }
 
-        Assert.InRange(frames, 200 / InputDevices.Keyboard.MostPerFrame, 40);
+        Assert.InRange(frames, 200 / InputDevices.Keyboard.MostPerPoll, 40);
         Assert.Equal<string>(Typed.Split('\n'), [.. sent, input.Text]);
         Assert.True(input.HasFocus);
     }
 
+    // A frame that the game is slow to step or draw brings more keys than the window holds at once: the devices have it take in its
+    // events during the frame as well, and keep what it held until then. Each line's Enter is the last that the window holds before
+    // that, so that the next line begins right after it, in the same frame.
+    [Fact]
+    public void A_slow_frame_brings_every_character_typed_in_it_also_right_after_enter()
+    {
+        var (input, sent) = Field();
+        var keyboard = new QuickKeyboard(Typed, endsAtEnter: true);
+        var devices = new InputDevices(keyboard);
+        var frames = 0;
+        for (keyboard.TakeEvents(); keyboard.HeldAny; keyboard.TakeEvents())
+        {
+            devices.Gather();
+            Step(devices.ReadKeyboard());
+            frames++;
+        }
+
+        Assert.InRange(frames, 1, (200 / InputDevices.Keyboard.MostPerPoll) - 1);
+        Assert.Equal<string>(Typed.Split('\n'), [.. sent, input.Text]);
+    }
+
+    private (TextInput Input, List<string> Sent) Field()
+    {
+        var root = new SceneObject("root").Add<WidgetRoot>();
+        var field = new SceneObject("field", root.Transform).Add(new WidgetBox { Size = new(600, 50) }).SceneObject;
+        var label = new SceneObject("label", field.Transform).Add(new WidgetBox { Anchor = Anchor.Fill }).SceneObject.Add(new Label());
+        var input = field.Add(new TextInput { Label = label });
+        var sent = new List<string>();
+        input.Submitted.Add(() =>
+        {
+            sent.Add(input.Text);
+            input.Text = "";
+        });
+        Step();
+        input.HasFocus = true;
+        return (input, sent);
+    }
+
     /// <summary>
-    /// Strikes, between two frames, as many keys as the window holds for one: a capital with Shift, Enter as a key that types nothing.
+    /// Strikes, each time that the window takes in its events, as many keys as it holds: a capital with Shift, Enter as a key that types
+    /// nothing. One that <paramref name="endsAtEnter"/> strikes nothing more after an Enter until the next time.
     /// </summary>
-    private sealed class QuickKeyboard(string text) : InputDevices.Keyboard
+    private sealed class QuickKeyboard(string text, bool endsAtEnter) : InputDevices.Keyboard
     {
         private readonly Queue<int> struck = [];
         private readonly Queue<int> typed = [];
         private readonly HashSet<KeyboardKey> released = [];
         private int next;
 
-        public bool TypeAFrame()
+        public bool HeldAny => struck.Count > 0;
+
+        public override void TakeEvents()
         {
             struck.Clear();
             typed.Clear();
             released.Clear();
-            while (next < text.Length && Strokes(text[next]) is var keys && struck.Count + keys.Length <= MostPerFrame
-                && typed.Count + (text[next] == '\n' ? 0 : 1) <= MostPerFrame)
+            while (next < text.Length && Strokes(text[next]) is var keys && struck.Count + keys.Length <= MostPerPoll
+                && typed.Count + (text[next] == '\n' ? 0 : 1) <= MostPerPoll)
             {
                 Array.ForEach(keys, key => struck.Enqueue((int)key));
                 released.UnionWith(keys);
@@ -62,10 +95,11 @@ public sealed class TypingTests : EngineTest
                     typed.Enqueue(text[next]);
                 }
 
-                next++;
+                if (text[next++] == '\n' && endsAtEnter)
+                {
+                    break;
+                }
             }
-
-            return struck.Count > 0;
         }
 
         public override int NextStruck() => struck.TryDequeue(out var key) ? key : 0;

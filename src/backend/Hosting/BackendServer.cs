@@ -1,4 +1,5 @@
 using System.Runtime;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.Extensions.Logging.Console;
 
 namespace Halvoran.Backend.Hosting;
@@ -50,6 +51,7 @@ public sealed class BackendServer : IAsyncDisposable
             .AddSingleton<WriterShares>()
             .AddBackendServices();
         customize?.Invoke(builder.Services);
+        GuardTransport(builder.Services);
 
         var app = builder.Build();
         try
@@ -72,6 +74,17 @@ public sealed class BackendServer : IAsyncDisposable
             await app.DisposeAsync();
             throw;
         }
+    }
+
+    /// <summary>Puts the connection limits' guard around the transport that the server listens with.</summary>
+    private static void GuardTransport(IServiceCollection services)
+    {
+        var transport = services.Last(service => service.ServiceType == typeof(IConnectionListenerFactory));
+        services.Remove(transport);
+        services.AddSingleton<IConnectionListenerFactory>(provider => provider.GetRequiredService<ConnectionLimits>().Guard(
+            (IConnectionListenerFactory)(transport.ImplementationInstance
+                ?? transport.ImplementationFactory?.Invoke(provider)
+                ?? ActivatorUtilities.CreateInstance(provider, transport.ImplementationType!))));
     }
 
     /// <summary>

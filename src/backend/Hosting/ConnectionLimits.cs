@@ -38,18 +38,33 @@ public sealed class ConnectionLimits
     /// <summary>How much a connection that is turned away may send before it is closed.</summary>
     private const int MostLingering = 64 * 1024;
 
+    /// <summary>How many refusals a network of each width is answered a second, the widest first, down to the client's own.</summary>
+    private static readonly int[] RefusalsPerSecond = [256, 64, 16, 4];
+
+    /// <summary>How often a slot is handed from one network to another inside a widest network, where that leaves them no more even.</summary>
+    private const int HandoversPerSecond = 4;
+
     private readonly Bounds bounds;
     private readonly RefusalPause pause;
     private readonly FairShares strangers;
+
+    // The refusals answered lately to the networks of each width, widest first; the client's own counts those closed unheard as well.
+    private readonly Rates[] refusals;
+
+    // The slots handed on lately inside each widest network, where that left them no more even.
+    private readonly Rates handovers;
 
     // The strangers' slots without a request under way, of each client, oldest first.
     private readonly Dictionary<string, LinkedList<Slot>> idle = [];
     private int known;
 
-    public ConnectionLimits(Bounds bounds, RefusalPause pause)
+    /// <param name="clock">What the rates of refusals and of slots handed on are counted by.</param>
+    public ConnectionLimits(Bounds bounds, RefusalPause pause, TimeProvider clock)
     {
         (this.bounds, this.pause) = (bounds, pause);
         strangers = new FairShares(new(bounds.Overall, [null, null, null, bounds.PerAddress], Floor: OneClient));
+        refusals = [.. RefusalsPerSecond.Select(perSecond => new Rates(perSecond, clock))];
+        handovers = new Rates(HandoversPerSecond, clock);
     }
 
     /// <summary>How many strangers' connections are held.</summary>
@@ -101,9 +116,59 @@ public sealed class ConnectionLimits
         }
     }
 
+    /// <summary>Wraps the server's transport, so that a client refused more often than it may be is closed as soon as it connects.</summary>
+    public IConnectionListenerFactory Guard(IConnectionListenerFactory transport) => new GuardedTransport(transport, this);
+
+    private static string[] PathOf(ConnectionContext connection)
+    {
+        if (connection.Features.Get<Origin>() is { } known)
+        {
+            return known.Path;
+        }
+
+        var path = Networks.Of(ClientAddress.Of(connection.RemoteEndPoint is IPEndPoint { Address: var remote } ? remote : null));
+        connection.Features.Set(new Origin(path));
+        return path;
+    }
+
+    /// <summary>
+    /// Whether the client of a new connection has been refused less often lately than it may be, or is closed unheard. Only the
+    /// client's own refusals count here, never its neighbours': it may well find a slot.
+    /// </summary>
+    private bool Admits(ConnectionContext connection)
+    {
+        var client = PathOf(connection)[^1];
+        lock (refusals)
+        {
+            return refusals[^1].Has(client);
+        }
+    }
+
+    /// <summary>
+    /// Whether a refusal is answered, or closed unheard: each spends one of the client's own, and it is answered only while every wider
+    /// network of the client has one to spend as well.
+    /// </summary>
+    private bool Answers(string[] path)
+    {
+        lock (refusals)
+        {
+            if (!refusals[^1].TrySpend(path[^1]) || !path.SkipLast(1).Select((network, width) => refusals[width].Has(network)).All(has => has))
+            {
+                return false;
+            }
+
+            for (var width = 0; width < path.Length - 1; width++)
+            {
+                refusals[width].TrySpend(path[width]);
+            }
+
+            return true;
+        }
+    }
+
     private async Task HoldAsync(ConnectionContext connection, ConnectionDelegate next)
     {
-        var path = Networks.Of(ClientAddress.Of(connection.RemoteEndPoint is IPEndPoint { Address: var remote } ? remote : null));
+        var path = PathOf(connection);
         var (slot, displaced) = Take(connection, path);
         Close(displaced);
         if (slot is null)
@@ -143,7 +208,14 @@ public sealed class ConnectionLimits
     /// </summary>
     private async Task TurnAwayAsync(ConnectionContext connection, string[] path)
     {
-        await pause.PauseAsync(path);
+        var pausing = pause.PauseAsync(path);
+        if (pausing.IsCompleted && !Answers(path))
+        {
+            connection.Abort(new ConnectionAbortedException("The client's networks have been refused too often lately."));
+            return;
+        }
+
+        await pausing;
         await connection.Transport.Output.WriteAsync(BusyAnswer);
         await connection.Transport.Output.CompleteAsync();
         using var lingering = new CancellationTokenSource(Refusal.BusyRetry, TimeProvider.System);
@@ -166,13 +238,19 @@ public sealed class ConnectionLimits
         }
     }
 
+    /// <summary>
+    /// Where the room is missing, the newcomer takes the slot of another client where that leaves their networks, where they part, holding
+    /// more evenly than before. Where many networks hold one slot each, and more want one than there are, handing a slot from one to
+    /// another has the one that lost it take one from a third, as fast as the server lets it: so inside the newcomer's widest network
+    /// that is done only a few times a second, enough for a newcomer to find room sooner or later.
+    /// </summary>
     /// <returns>The newcomer's slot, null if it is turned away; and the connection whose slot it took, if any.</returns>
     private (Slot? Slot, ConnectionContext? Displaced) Take(ConnectionContext connection, string[] path)
     {
         lock (idle)
         {
             ConnectionContext? displaced = null;
-            if (!strangers.TryTake(path, 1, client =>
+            bool TakeBack(string client)
             {
                 if (idle.GetValueOrDefault(client)?.First?.Value is not { } oldest)
                 {
@@ -182,7 +260,19 @@ public sealed class ConnectionLimits
                 displaced = oldest.Connection;
                 Remove(oldest);
                 return true;
-            }))
+            }
+
+            var taken = strangers.TryTake(path, 1, TakeBack, evening: true);
+            if (!taken && displaced is null && handovers.Has(path[0]))
+            {
+                taken = strangers.TryTake(path, 1, TakeBack);
+                if (displaced is not null)
+                {
+                    handovers.TrySpend(path[0]);
+                }
+            }
+
+            if (!taken)
             {
                 return (null, displaced);
             }
@@ -274,6 +364,50 @@ public sealed class ConnectionLimits
     public sealed record Bounds(int Overall, int PerAddress)
     {
         public static readonly Bounds Default = new(2048, 256);
+    }
+
+    /// <summary>The networks of a connection's client.</summary>
+    private sealed record Origin(string[] Path);
+
+    private sealed class GuardedTransport(IConnectionListenerFactory inner, ConnectionLimits limits) : IConnectionListenerFactory
+    {
+        public async ValueTask<IConnectionListener> BindAsync(EndPoint endpoint, CancellationToken cancellationToken = default) =>
+            new GuardedListener(await inner.BindAsync(endpoint, cancellationToken), limits);
+    }
+
+    private sealed class GuardedListener(IConnectionListener inner, ConnectionLimits limits) : IConnectionListener
+    {
+        public EndPoint EndPoint => inner.EndPoint;
+
+        public async ValueTask<ConnectionContext?> AcceptAsync(CancellationToken cancellationToken = default)
+        {
+            while (true)
+            {
+                var connection = await inner.AcceptAsync(cancellationToken);
+                if (connection is null || limits.Admits(connection))
+                {
+                    return connection;
+                }
+
+                connection.Abort(new ConnectionAbortedException("The client has been refused too often lately."));
+                _ = DisposeAsync(connection);
+            }
+        }
+
+        public ValueTask UnbindAsync(CancellationToken cancellationToken = default) => inner.UnbindAsync(cancellationToken);
+
+        public ValueTask DisposeAsync() => inner.DisposeAsync();
+
+        private static async Task DisposeAsync(ConnectionContext connection)
+        {
+            try
+            {
+                await connection.DisposeAsync();
+            }
+            catch (Exception error) when (error is IOException or ConnectionAbortedException or OperationCanceledException)
+            {
+            }
+        }
     }
 
     /// <summary>A connection's hold on its slot.</summary>

@@ -1,8 +1,8 @@
 namespace Halvoran.Client.Dev;
 
 /// <summary>
-/// Removes its object unless the game was started for a developer; then the backquote key shows and hides a panel, and Escape hides
-/// it too, also from its field, which the key would otherwise only leave.
+/// Removes its object unless the game was started for a developer; then the backquote key shows and hides a panel. The back key hides
+/// it as it backs out of any screen, when the panel is the topmost thing: its console claims the key while it shows.
 /// </summary>
 public sealed class DeveloperOnly : Component
 {
@@ -31,9 +31,7 @@ public sealed class DeveloperOnly : Component
             input?.Text = input.Text.TrimEnd('`');
             m_keyedPanel.Active = !m_keyedPanel.Active;
         }
-        else if (GameInput.WasPressed(Key.Escape))
-        {
-            m_keyedPanel.Active = false;
-        }
     }
+
+    public void HidePanel() => m_keyedPanel?.Active = false;
 }

@@ -95,7 +95,11 @@ public sealed class GameEngine : IDisposable
     public void Step(float elapsed) => Step(elapsed, Input.Now.Held());
 
     /// <summary>Runs one frame, <paramref name="elapsed"/> seconds after the last.</summary>
-    public void Step(float elapsed, in InputFrame input)
+    /// <param name="between">
+    /// Called between the parts of the frame, such as its updates and its late updates: for a window to take in the events that come
+    /// meanwhile, of which it holds only a few at a time.
+    /// </param>
+    public void Step(float elapsed, in InputFrame input, Action? between = null)
     {
         Time.Advance(elapsed);
         Input.Advance(input);
@@ -108,12 +112,16 @@ public sealed class GameEngine : IDisposable
             LifeCycle.RunFixedUpdates();
         }
 
+        between?.Invoke();
         LifeCycle.RunUpdates();
+        between?.Invoke();
         Scheduler.MakeDueCalls();
         Scheduler.ResumeRoutines(atEndOfFrame: false);
         Run(FramePhase.Animation);
+        between?.Invoke();
         LifeCycle.RunLateUpdates();
         Run(FramePhase.Physics);
+        between?.Invoke();
         EndFrame();
     }
 

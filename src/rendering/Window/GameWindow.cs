@@ -133,7 +133,10 @@ public sealed class GameWindow : IDisplay, IDisposable
 
             // A minimised window is the application in the background.
             engine.SetPaused(Raylib.IsWindowMinimized());
-            engine.Step(Math.Min(elapsed, LongestFrame), ReadInput());
+
+            // A quick typist strikes more keys over a slow frame than the window holds from one taking in of its events to the next.
+            engine.Step(Math.Min(elapsed, LongestFrame), ReadInput(), input.Gather);
+            input.Gather();
             Draw();
         }
     }
@@ -169,17 +172,19 @@ public sealed class GameWindow : IDisplay, IDisposable
         return frame;
     }
 
-    /// <summary>Shows the scene as it stands and takes in the window's events.</summary>
+    /// <summary>Shows the scene as it stands and takes in the window's events, also between the parts of the picture.</summary>
     public void Draw()
     {
-        Paint();
+        Raylib.BeginDrawing();
+        painter.Paint(Viewport, input.Gather);
         Raylib.EndDrawing();
     }
 
     /// <summary>Saves a picture of the scene as it stands, in the format that the extension names.</summary>
     public void SaveScreenshot(string path)
     {
-        Paint();
+        Raylib.BeginDrawing();
+        painter.Paint(Viewport);
         Screenshot.Save(path);
     }
 
@@ -231,12 +236,6 @@ public sealed class GameWindow : IDisplay, IDisposable
         {
             ToggleFullScreen();
         }
-    }
-
-    private void Paint()
-    {
-        Raylib.BeginDrawing();
-        painter.Paint(Viewport);
     }
 
     private void KeepFrameRate()

@@ -6,8 +6,9 @@ namespace Halvoran.Rendering;
 
 /// <summary>
 /// Turns the window's mouse and keyboard into input frames, without losing presses that are shorter than a frame. The window holds
-/// <see cref="Keyboard.MostPerFrame"/> keys struck and as many characters typed from one frame to the next; what comes beyond them
-/// before the frame ends is lost to it.
+/// <see cref="Keyboard.MostPerPoll"/> keys struck and as many characters typed each time that it takes in its events, and loses what
+/// comes beyond them. A frame that the game is slow to step or draw brings more than that from a quick typist, so the window is also
+/// made to take in its events during the frame (<see cref="Gather"/>), and what it held until then is kept for the frame.
 /// </summary>
 internal sealed class InputDevices(InputDevices.Keyboard keyboard)
 {
@@ -32,6 +33,11 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
     private readonly StringBuilder typed = new();
     private readonly List<int> typedLengths = [];
     private readonly List<KeyboardKey> struck = [];
+
+    // What the window told of keys let go and repeated before it last took in its events during the frame; it forgets them then.
+    private readonly HashSet<KeyboardKey> released = [];
+    private readonly HashSet<KeyboardKey> repeated = [];
+    private float wheel;
     private PointerButtons heldBefore;
     private bool controlHeldBefore;
 
@@ -41,19 +47,54 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
     /// <summary>Whether F11 or Alt+Enter was struck in the last frame read. The game does not see the Enter.</summary>
     public bool FullScreenAsked { get; private set; }
 
-    public InputFrame Read(GameWindow window) => ReadKeyboard() with
+    public InputFrame Read(GameWindow window)
     {
-        Pointer = window.ScreenPointAt(Raylib.GetMousePosition()),
-        Buttons = ReadButtons(),
-        Wheel = Raylib.GetMouseWheelMoveV().Y,
-    };
+        var frame = ReadKeyboard() with
+        {
+            Pointer = window.ScreenPointAt(Raylib.GetMousePosition()),
+            Buttons = ReadButtons(),
+            Wheel = wheel + Raylib.GetMouseWheelMoveV().Y,
+        };
+        wheel = 0;
+        return frame;
+    }
 
-    /// <summary>The keys and the text of the frame.</summary>
+    /// <summary>The keys and the text of the frame, with what <see cref="Gather"/> kept of it.</summary>
     public InputFrame ReadKeyboard()
     {
-        var text = ReadText();
-        var (held, repeated, strokes, textBefore) = ReadKeys();
-        return new InputFrame { Keys = held, RepeatedKeys = repeated, Strokes = strokes, TextBefore = textBefore, Text = text };
+        Drain();
+        var text = typed.ToString();
+        var (held, repeatedKeys, strokes, textBefore) = ReadKeys();
+        typed.Clear();
+        typedLengths.Clear();
+        struck.Clear();
+        released.Clear();
+        repeated.Clear();
+        return new InputFrame { Keys = held, RepeatedKeys = repeatedKeys, Strokes = strokes, TextBefore = textBefore, Text = text };
+    }
+
+    /// <summary>
+    /// Keeps for the frame what the window holds of its devices so far, and has it take in the events that have come since. Called
+    /// between the parts of a frame and of its picture, it spreads the keys of a slow frame over as many takings-in.
+    /// </summary>
+    public void Gather()
+    {
+        Drain();
+        foreach (var (physical, _) in Keys)
+        {
+            if (keyboard.WasReleased(physical))
+            {
+                released.Add(physical);
+            }
+
+            if (keyboard.WasRepeated(physical))
+            {
+                repeated.Add(physical);
+            }
+        }
+
+        wheel += Raylib.GetMouseWheelMoveV().Y;
+        keyboard.TakeEvents();
     }
 
     /// <summary>Whether the key types a character, unless Control is held: the keys of the main block and of the number pad.</summary>
@@ -91,12 +132,6 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
     /// </summary>
     private (KeySet Held, KeySet Repeated, ImmutableArray<Key> Strokes, ImmutableArray<int> TextBefore) ReadKeys()
     {
-        struck.Clear();
-        while (keyboard.NextStruck() is not 0 and var code)
-        {
-            struck.Add((KeyboardKey)code);
-        }
-
         // A quick Alt+Enter can begin and end within a frame, and then only the strokes tell of the Alt.
         var altHeld = keyboard.IsDown(KeyboardKey.LeftAlt) || keyboard.IsDown(KeyboardKey.RightAlt)
             || struck.Contains(KeyboardKey.LeftAlt) || struck.Contains(KeyboardKey.RightAlt);
@@ -137,9 +172,9 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
             var wasStruck = struck.Contains(physical);
             var isModifier = key is Key.Shift or Key.Control or Key.Alt;
             var isHeld = wasStruck || keyboard.IsDown(physical)
-                || (isModifier && modifierReleasedWithKey && keyboard.WasReleased(physical));
+                || (isModifier && modifierReleasedWithKey && (keyboard.WasReleased(physical) || released.Contains(physical)));
             keys.Held = isHeld ? keys.Held.With(key) : keys.Held;
-            var isRepeated = !wasStruck && keyboard.WasRepeated(physical);
+            var isRepeated = !wasStruck && (keyboard.WasRepeated(physical) || repeated.Contains(physical));
             keys.Repeated = wasStruck || isRepeated ? keys.Repeated.With(key) : keys.Repeated;
             if (isRepeated)
             {
@@ -152,25 +187,27 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
         return (keys.Held, keys.Repeated, strokes.ToImmutable(), textBefore.ToImmutable());
     }
 
-    private string ReadText()
+    /// <summary>Takes the keys struck and the characters typed that the window holds, after those that it held before.</summary>
+    private void Drain()
     {
-        typed.Clear();
-        typedLengths.Clear();
+        while (keyboard.NextStruck() is not 0 and var code)
+        {
+            struck.Add((KeyboardKey)code);
+        }
+
         while (keyboard.NextTyped() is not 0 and var codePoint)
         {
             var character = char.ConvertFromUtf32(codePoint);
             typed.Append(character);
             typedLengths.Add(character.Length);
         }
-
-        return typed.ToString();
     }
 
     /// <summary>The window's keyboard, as it stands after a frame.</summary>
     internal abstract class Keyboard
     {
-        /// <summary>How many keys struck, and how many characters typed, the window holds for one frame.</summary>
-        public const int MostPerFrame = 16;
+        /// <summary>How many keys struck, and how many characters typed, the window holds each time that it takes in its events.</summary>
+        public const int MostPerPoll = 16;
 
         /// <summary>The next key struck in the frame, in order, or 0.</summary>
         public abstract int NextStruck();
@@ -183,6 +220,12 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
         public abstract bool WasReleased(KeyboardKey key);
 
         public abstract bool WasRepeated(KeyboardKey key);
+
+        /// <summary>
+        /// Takes in the events that have come since it last did, and forgets what it held of those before: the keys struck, the
+        /// characters typed, and which keys were let go or repeated.
+        /// </summary>
+        public abstract void TakeEvents();
     }
 
     private sealed class WindowKeyboard : Keyboard
@@ -196,5 +239,7 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
         public override bool WasReleased(KeyboardKey key) => Raylib.IsKeyReleased(key);
 
         public override bool WasRepeated(KeyboardKey key) => Raylib.IsKeyPressedRepeat(key);
+
+        public override void TakeEvents() => Raylib.PollInputEvents();
     }
 }

@@ -23,7 +23,8 @@ internal sealed class FramePainter : IDisposable
     }
 
     /// <param name="viewport">The part of the window that shows the logical screen, in pixels from the bottom left.</param>
-    public void Paint(Rect viewport)
+    /// <param name="between">Called after each camera and after the widgets: a frame's painting is most of its time.</param>
+    public void Paint(Rect viewport, Action? between = null)
     {
         var cameras = Camera.All;
         for (var i = 0; i < cameras.Count; i++)
@@ -31,6 +32,7 @@ internal sealed class FramePainter : IDisposable
             if (cameras[i].Target is { } target)
             {
                 PaintInto(cameras[i], target);
+                between?.Invoke();
             }
         }
 
@@ -39,13 +41,16 @@ internal sealed class FramePainter : IDisposable
         for (; next < cameras.Count && !IsOverlay(cameras[next]); next++)
         {
             PaintOnScreen(cameras[next], viewport);
+            between?.Invoke();
         }
 
         Rlgl.Viewport((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
         widgets.Paint();
+        between?.Invoke();
         for (; next < cameras.Count; next++)
         {
             PaintOnScreen(cameras[next], viewport);
+            between?.Invoke();
         }
 
         textures.EndFrame();

@@ -29,6 +29,20 @@ public sealed class HeapPriorityQueue<T>(int i_maxNodes) : IEnumerable<T>
         CascadeUp(i_node);
     }
 
+    /// <summary>Enqueues the node, or moves a node that is queued already to its place under the new priority and turn.</summary>
+    public void EnqueueOrMove(T i_node, int i_priority, long i_turn)
+    {
+        if (!Contains(i_node))
+        {
+            Enqueue(i_node, i_priority, i_turn);
+            return;
+        }
+
+        i_node.Priority = i_priority;
+        i_node.InsertionIndex = i_turn;
+        OnNodeUpdated(i_node);
+    }
+
     /// <summary>The turn among equals of the next node enqueued, which is then given to none other.</summary>
     public long ReserveTurn() => m_numNodesEverEnqueued++;
 

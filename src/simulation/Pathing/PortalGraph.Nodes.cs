@@ -70,7 +70,18 @@ public sealed partial class PortalGraph
 
         public bool HasWindowCell(SimGrid i_grid) => i_grid.IsWindow(pos1.lowresPos) || i_grid.IsWindow(pos2.lowresPos);
 
-        public CachedPath? FirstEdgeTo(GraphNode i_node) => edges.Find(edge => edge.dest == i_node);
+        public CachedPath? FirstEdgeTo(GraphNode i_node)
+        {
+            foreach (var edge in edges)
+            {
+                if (edge.dest == i_node)
+                {
+                    return edge;
+                }
+            }
+
+            return null;
+        }
 
         public void AddEdge(GraphNode i_dest, RoomEntity_SEC i_room) => edges.Add(new CachedPath(i_dest, i_room));
 

@@ -269,15 +269,10 @@ public sealed partial class PortalGraph
             return;
         }
 
-        if (m_pq.Contains(dest))
-        {
-            m_pq.Remove(dest);
-        }
-
         dest.breadcrumb = m_curBreadcrumb;
         dest.pathPrevNode = i_source;
         dest.pathPrevEdge = i_edge;
-        m_pq.Enqueue(dest, distance, i_turn ?? m_pq.ReserveTurn());
+        m_pq.EnqueueOrMove(dest, distance, i_turn ?? m_pq.ReserveTurn());
     }
 
     // Only the last leg answers to the caller's tester and flags; every other one is shared by all walkers.

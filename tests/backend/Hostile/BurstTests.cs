@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Http.Json;
+using System.Net.Sockets;
 using Halvoran.Backend.Accounts;
 using Halvoran.Backend.Hosting;
 using Microsoft.Extensions.DependencyInjection;
@@ -88,9 +89,11 @@ public sealed class BurstTests
                 "/v1/authentication/publickey", JsonContent.Create(new { PublicKey = key, Game = "qx" }, options: WireJson.Options));
             return reply.StatusCode;
         }
-        catch (HttpRequestException)
+        catch (Exception error) when (error is HttpRequestException or SocketException)
         {
-            // The burst's networks hold their share of the connections, and their newest take the slots of their idlest.
+            // The burst's networks hold their share of the connections, and their newest take the slots of their idlest; beyond the
+            // refusals that their networks are answered, they are closed unheard, which a client may see before it has even learned
+            // whom it is connected to.
             return 0;
         }
         finally

@@ -6,6 +6,7 @@ using Halvoran.Backend.Hosting;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Halvoran.Backend.Tests.Hostile;
 
@@ -13,6 +14,12 @@ namespace Halvoran.Backend.Tests.Hostile;
 public sealed class ConnectionTests : IAsyncLifetime
 {
     private static readonly IPAddress Hoarder = IPAddress.Parse("127.0.0.2");
+
+    /// <summary>Longer than it takes a network to be let refusals, or slots handed on inside it, as many at once as ever.</summary>
+    private static readonly TimeSpan Refilled = TimeSpan.FromSeconds(5);
+
+    /// <summary>How long it takes a client, or a widest network, to be let one more refusal, or one more slot handed on.</summary>
+    private static readonly TimeSpan OneMore = TimeSpan.FromMilliseconds(250);
 
     private readonly List<TcpClient> held = [];
     private TestBackend backend = null!;
@@ -61,14 +68,15 @@ public sealed class ConnectionTests : IAsyncLifetime
     public void The_servers_bound_holds_room_for_players_beside_strangers_and_those_waiting_to_be_turned_away()
     {
         var kestrel = new KestrelServerOptions();
-        new ConnectionLimits(new(Overall: 64, PerAddress: 8), new RefusalPause(TimeSpan.FromSeconds(1), most: 100)).Apply(kestrel);
+        new ConnectionLimits(new(Overall: 64, PerAddress: 8), new RefusalPause(TimeSpan.FromSeconds(1), most: 100), TimeProvider.System)
+            .Apply(kestrel);
         Assert.Equal((64 * 2) + 8 + 100, kestrel.Limits.MaxConcurrentConnections);
     }
 
     /// <summary>
     /// Seventy clients, more than the backend has slots, each open one connection and ask on it: addresses of seven networks of 24 bits
     /// inside one of 16; IPv6 networks of 64 bits inside one of 48; or networks of 48 bits spread over seven of 32 inside one of 12. The
-    /// network that they share holds its share, the rest are told that the server is busy. A new connection from another network, and
+    /// network that they share holds its share, the rest are turned away. A new connection from another network, and
     /// new players two of them behind one address, are served; so is a newcomer from an untouched network beside the machines' inside
     /// the one they share, which takes the slot of one of theirs; and a player's connection among them, once it has shown its token, is
     /// never taken.
@@ -117,10 +125,182 @@ public sealed class ConnectionTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.OK, await FreeAccountTests.NewPlayerAsync(one));
         Assert.Equal(HttpStatusCode.OK, await FreeAccountTests.NewPlayerAsync(two));
 
+        // The crowd has handed slots on among itself as often as it may lately; by now it may again.
+        full.Clock.Advance(Refilled);
         using var neighbour = await ConnectAsync(full, At(beside));
         Assert.StartsWith("HTTP/1.1 404", await AskAsync(neighbour), StringComparison.Ordinal);
         Assert.Equal(answered - 1, await AnsweredAsync(crowd));
         Assert.StartsWith("HTTP/1.1 200", await AskAsync(ownConnection, asPlayer), StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// The players' room holds as many connections as the strangers' slots, and no more: a connection that shows its token once the
+    /// room is full stays a stranger's.
+    /// </summary>
+    [Fact]
+    public async Task The_players_room_holds_its_bound_and_no_more()
+    {
+        await using var small = await TestBackend.StartAsync(city: false, customize: services =>
+            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 4, PerAddress: 8))));
+        var limits = small.Get<ConnectionLimits>();
+        for (var player = 0; player < 5; player++)
+        {
+            var id = Guid.NewGuid();
+            held.Add(await ConnectAsync(small, IPAddress.Parse($"127.5.{player}.1")));
+            var asPlayer = $"GET /v1/association/{id} HTTP/1.1\r\nHost: backend\r\nAuthorization: Bearer {small.TokenOf(id)}\r\n\r\n";
+            Assert.StartsWith("HTTP/1.1 200", await AskAsync(held[^1], asPlayer), StringComparison.Ordinal);
+            Assert.Equal(player < 4 ? 0 : 1, limits.Strangers);
+        }
+    }
+
+    /// <summary>
+    /// A client that connects again as soon as it is turned away, beyond its share of the places to wait out the pause, is told that the
+    /// server is busy eight times at once and four times a second after that, and closed unheard beyond that; its neighbour in the same
+    /// network of 24 bits is served all the while, and the one waiting out the pause is told once the pause is over.
+    /// </summary>
+    [Fact]
+    public async Task A_client_that_reconnects_as_soon_as_it_is_turned_away_is_answered_at_a_bounded_rate()
+    {
+        var pauses = new PauseClock();
+        await using var small = await TestBackend.StartAsync(city: false, customize: services =>
+        {
+            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 64, PerAddress: 8)));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.FromMinutes(5), pauses, most: 4)));
+        });
+
+        // A lone address of a network of 24 bits that holds nothing else may hold six, what one client needs at once.
+        var flooder = IPAddress.Parse("127.6.0.1");
+        for (var count = 0; count < 6; count++)
+        {
+            held.Add(await ConnectAsync(small, flooder));
+            Assert.StartsWith("HTTP/1.1 404", await AskAsync(held[^1]), StringComparison.Ordinal);
+        }
+
+        // The one place to wait that the client's networks have is taken, and held for the rest of the test. The server takes the
+        // connection in on a thread of its own, so the next could take the place first, or the pause could start its timer only after the
+        // clock has been moved on: the place is held once the timer is set.
+        held.Add(await ConnectAsync(small, flooder));
+        var waiting = AskAsync(held[^1]);
+        await pauses.TimerSet;
+
+        // Eight at once; then one more once a quarter of a second has gone, not a tick sooner.
+        Assert.Equal(Enumerable.Repeat("503", 8).Append(""), await RefusedAsync(small, flooder, 9));
+        small.Clock.Advance(OneMore - TimeSpan.FromTicks(1));
+        Assert.Equal([""], await RefusedAsync(small, flooder, 1));
+        small.Clock.Advance(TimeSpan.FromTicks(1));
+        Assert.Equal(["503", ""], await RefusedAsync(small, flooder, 2));
+        Assert.False(waiting.IsCompleted);
+        using var neighbour = await ConnectAsync(small, IPAddress.Parse("127.6.0.2"));
+        Assert.StartsWith("HTTP/1.1 404", await AskAsync(neighbour), StringComparison.Ordinal);
+        pauses.Advance(TimeSpan.FromMinutes(5));
+        Assert.StartsWith("HTTP/1.1 503", await waiting, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// The clients of one network of 24 bits that connect again as soon as they are turned away, while the one slot is held elsewhere and
+    /// may not be handed on: each is told that the server is busy eight times, however often its neighbours were, until the network has
+    /// been told so thirty-two times; beyond that they are closed unheard, one more is told once a sixteenth of a second has gone, and a
+    /// client of the network of 24 bits beside theirs is told as well.
+    /// </summary>
+    [Fact]
+    public async Task Clients_of_one_network_that_reconnect_as_soon_as_they_are_turned_away_are_answered_at_its_bounded_rate()
+    {
+        await using var small = await TestBackend.StartAsync(city: false, customize: services =>
+        {
+            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 1, PerAddress: 1)));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
+        });
+
+        // The slot goes from one client to the next of another network of 16 bits as often at once as slots may be handed on.
+        for (var holder = 1; holder <= 9; holder++)
+        {
+            held.Add(await ConnectAsync(small, IPAddress.Parse($"127.7.0.{holder}")));
+            Assert.StartsWith("HTTP/1.1 404", await AskAsync(held[^1]), StringComparison.Ordinal);
+        }
+
+        IPAddress Client(int client) => IPAddress.Parse($"127.6.0.{client}");
+        for (var client = 1; client <= 4; client++)
+        {
+            Assert.Equal(Enumerable.Repeat("503", 8).Append(""), await RefusedAsync(small, Client(client), 9));
+        }
+
+        Assert.Equal(["", ""], await RefusedAsync(small, Client(5), 2));
+        small.Clock.Advance(TimeSpan.FromMilliseconds(62.5) - TimeSpan.FromTicks(1));
+        Assert.Equal([""], await RefusedAsync(small, Client(6), 1));
+        small.Clock.Advance(TimeSpan.FromTicks(1));
+        Assert.Equal(["503", ""], await RefusedAsync(small, Client(6), 2));
+        Assert.Equal(Enumerable.Repeat("503", 8).Append(""), await RefusedAsync(small, IPAddress.Parse("127.6.1.1"), 9));
+    }
+
+    /// <summary>
+    /// Networks that hold one slot each, more of them than a wider one that they share has room for: a newcomer among them takes the
+    /// slot of one of theirs, which would take another's in turn as fast as the server let it, only a few times a second; beyond
+    /// that newcomers are turned away and those that hold one keep it, while a newcomer of another network is served.
+    /// </summary>
+    [Theory]
+    [InlineData("127.8.{0}.1", "127.8.{0}.2", "127.9.0.1")]
+    [InlineData("2001:{0:x}::1", "2001:{0:x}:1::1", "2400::1")]
+    public async Task Networks_with_one_slot_each_hand_them_on_a_few_times_a_second_when_more_of_them_want_one_than_there_is_room_for(
+        string crowd, string inside, string outside)
+    {
+        var peers = new Ipv6Peers();
+        await using var full = await TestBackend.StartAsync(city: false, customize: services =>
+        {
+            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 64, PerAddress: 8)));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
+            peers.Serve(services);
+        });
+        IPAddress At(string address, int network) => IPAddress.Parse(string.Format(CultureInfo.InvariantCulture, address, network)) is var ip
+            && ip.AddressFamily == AddressFamily.InterNetworkV6 ? IPAddress.Parse(peers.Of(ip.ToString())) : ip;
+
+        var networks = new List<TcpClient>();
+        for (var network = 0; network < 40; network++)
+        {
+            networks.Add(await ConnectAsync(full, At(crowd, network)));
+            await AskAsync(networks[^1]);
+        }
+
+        held.AddRange(networks);
+        var holding = await AnsweredAsync(networks);
+        Assert.InRange(holding, 16, 39);
+
+        // Eight at once, and then one more once a quarter of a second has gone, not a tick sooner.
+        full.Clock.Advance(Refilled);
+        var newcomer = 100;
+        async Task<int> ServedAsync(int newcomers)
+        {
+            var served = 0;
+            for (var last = newcomer + newcomers; newcomer < last; newcomer++)
+            {
+                held.Add(await ConnectAsync(full, At(inside, newcomer)));
+                served += (await AskAsync(held[^1])).StartsWith("HTTP/1.1 404", StringComparison.Ordinal) ? 1 : 0;
+            }
+
+            return served;
+        }
+
+        Assert.Equal(8, await ServedAsync(9));
+        full.Clock.Advance(OneMore - TimeSpan.FromTicks(1));
+        Assert.Equal(0, await ServedAsync(1));
+        full.Clock.Advance(TimeSpan.FromTicks(1));
+        Assert.Equal(1, await ServedAsync(2));
+        Assert.Equal(holding - 9, await AnsweredAsync(networks));
+        using var other = await ConnectAsync(full, At(outside, 0));
+        Assert.StartsWith("HTTP/1.1 404", await AskAsync(other), StringComparison.Ordinal);
+    }
+
+    /// <returns>The status of each answer to a new connection of <paramref name="from"/>; empty for one closed unheard.</returns>
+    private static async Task<List<string>> RefusedAsync(TestBackend backend, IPAddress from, int connections)
+    {
+        List<string> answers = [];
+        for (var connection = 0; connection < connections; connection++)
+        {
+            using var again = await ConnectAsync(backend, from);
+            var answer = await AskAsync(again);
+            answers.Add(answer.Length == 0 ? "" : answer.StartsWith("HTTP/1.1 503", StringComparison.Ordinal) ? "503" : answer);
+        }
+
+        return answers;
     }
 
     /// <returns>How many of the connections are still served.</returns>
@@ -137,10 +317,18 @@ public sealed class ConnectionTests : IAsyncLifetime
 
     private Task<TcpClient> ConnectAsync(IPAddress from) => ConnectAsync(backend, from);
 
+    /// <returns>The connection; one that the backend has closed unheard before it was made may ask nothing.</returns>
     private static async Task<TcpClient> ConnectAsync(TestBackend backend, IPAddress from)
     {
         var client = new TcpClient(new IPEndPoint(from, 0));
-        await client.ConnectAsync(backend.Address.Host, backend.Address.Port);
+        try
+        {
+            await client.ConnectAsync(backend.Address.Host, backend.Address.Port);
+        }
+        catch (SocketException error) when (error.SocketErrorCode == SocketError.ConnectionReset)
+        {
+        }
+
         return client;
     }
 
@@ -171,5 +359,21 @@ public sealed class ConnectionTests : IAsyncLifetime
         }
 
         return answer.ToString();
+    }
+
+    /// <summary>The pause's own clock, which tells when a pause has begun: it sets its timer once it holds its place.</summary>
+    private sealed class PauseClock : FakeTimeProvider
+    {
+        private readonly TaskCompletionSource set = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        /// <summary>Done once a timer has been set.</summary>
+        public Task TimerSet => set.Task;
+
+        public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
+        {
+            var timer = base.CreateTimer(callback, state, dueTime, period);
+            set.TrySetResult();
+            return timer;
+        }
     }
 }

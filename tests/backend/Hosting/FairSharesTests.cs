@@ -91,6 +91,37 @@ public sealed class FairSharesTests
     }
 
     /// <summary>
+    /// From a whole of 5, held by one network of 8 bits twice and three others once: an asker that would take back only where that
+    /// leaves the two networks more even asks the one that holds two, and no other; once every network holds one it asks none and
+    /// is refused, where one that takes back from anyone is served.
+    /// </summary>
+    [Fact]
+    public void An_asker_that_takes_back_only_to_even_the_networks_asks_only_those_that_hold_more_than_its_own_by_more_than_the_ask()
+    {
+        var shares = new FairShares(new(5));
+        List<string> asked = [];
+        bool TakeBack(string client)
+        {
+            asked.Add(client);
+            shares.Give(Networks.Of(client.Split('/')[0]), 1);
+            return true;
+        }
+
+        foreach (var client in (string[])["10.0.0.1", "10.1.0.1", "11.0.0.1", "12.0.0.1", "13.0.0.1"])
+        {
+            Assert.True(shares.TryTake(Networks.Of(client), 1));
+        }
+
+        Assert.True(shares.TryTake(Networks.Of("14.0.0.1"), 1, TakeBack, evening: true));
+        Assert.Equal(["10.0.0.1/32"], asked);
+        Assert.False(shares.TryTake(Networks.Of("15.0.0.1"), 1, TakeBack, evening: true));
+        Assert.Single(asked);
+        Assert.True(shares.TryTake(Networks.Of("15.0.0.1"), 1, TakeBack));
+        Assert.Equal(2, asked.Count);
+        Assert.Equal(5, shares.Held);
+    }
+
+    /// <summary>
     /// What is spent fades to 1/e in the pool's while; an asker over its share is told how long until it fits, and one who is charged
     /// at once waits behind what was charged before it.
     /// </summary>

@@ -3,6 +3,8 @@ namespace Halvoran.Client.Tests;
 /// <summary>The developers' console in the hideout, over a session that keeps what it is sent.</summary>
 public sealed class ConsoleTests
 {
+    private const string Question = "GenericConfirmationPanel";
+
     // The server looks for the rival that a PvP mission is made for, so its answer gives the verdict: a refusal is printed with its
     // reason and fails, and a new map is taken and succeeds. Nothing is judged before the answer.
     [Theory]
@@ -30,6 +32,49 @@ public sealed class ConsoleTests
 
         Assert.Equal([.. said is null ? [] : new[] { said }, verdict], Output().SkipWhile(line => !line.StartsWith("Creating", StringComparison.Ordinal)).Skip(1));
         Assert.Equal(said is null, host.Session.PlayerProfile.Map.TryGetEntry(7, out _));
+    }
+
+    // A key press acts once, on the top layer: a question asked over the console is answered first, and the console over a question
+    // closes first, from its field or with the field left.
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void OneEscapeClosesOnlyTheTopLayer(bool questionOnTop, bool fieldFocused)
+    {
+        using var host = new ScreenHost(developer: true);
+        host.PlaceFromScene("Builder", "AdminConsole");
+        host.Place(Question);
+        new SceneObject("Back").Add<OnBackButtonPressed>();
+        var answers = new List<string>();
+        void Ask() => GenericConfirmationPanel.Required.Show("Really?", "Delete", () => answers.Add("deleted"), () => answers.Add("kept"));
+        if (!questionOnTop)
+        {
+            Ask();
+            host.WaitFrames(2);
+        }
+
+        host.Press(Key.Backquote);
+        if (questionOnTop)
+        {
+            Ask();
+            host.WaitFrames(2);
+        }
+
+        host.Find("CommandBox").Require<TextInput>().HasFocus = fieldFocused;
+        string[] layers = questionOnTop ? [Question, "Console"] : ["Console", Question];
+        Assert.True(WidgetInput.FrontModal!.Transform.IsWithin(host.Find(layers[0]).Transform), $"{layers[0]} is on top");
+
+        host.Press(Key.Escape);
+        host.WaitFrames(2);
+        Assert.Equal([false, true], layers.Select(host.Sees));
+        Assert.Equal(questionOnTop ? ["kept"] : [], answers);
+
+        host.Press(Key.Escape);
+        host.WaitFrames(2);
+        Assert.Equal([false, false], layers.Select(host.Sees));
+        Assert.Equal(["kept"], answers);
     }
 
     private static IEnumerable<string> Output() =>

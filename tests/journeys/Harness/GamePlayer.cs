@@ -68,6 +68,7 @@ public sealed partial class GamePlayer : Player
         WaitFrames(2);
         if (Session is ClientServerPersistenceModel { IsLoggedIn: true } && Session.NextHeartbeat - GameTime.UtcNow is { Ticks: > 0 } rest)
         {
+            Sitting.AwaitTransfers();
             clock.Advance(rest);
         }
 
@@ -80,6 +81,7 @@ public sealed partial class GamePlayer : Player
         for (; time > TimeSpan.Zero; time -= Leap)
         {
             WaitFrames(4);
+            Sitting.AwaitTransfers();
             clock.Advance(time < Leap ? time : Leap);
         }
 

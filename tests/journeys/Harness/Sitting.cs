@@ -58,7 +58,12 @@ internal sealed record Sitting(Computer Computer, string DataFolder, Server Serv
             : window;
     }
 
-    private static void AwaitTransfers()
+    /// <summary>
+    /// Waits until no request of the client is under way. The clock is shared by both sides, so a leap of it while a request travels
+    /// would have the backend take the request in at the leap's end, and what the client did meanwhile would seem to come from before
+    /// it: as if the request had been minutes on its way.
+    /// </summary>
+    internal static void AwaitTransfers()
     {
         // What was under way at the last look: the wait may give up just after the last of it has come back.
         IReadOnlyList<string> seen = [];

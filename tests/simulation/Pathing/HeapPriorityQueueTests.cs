@@ -37,6 +37,32 @@ public class HeapPriorityQueueTests
         });
 
     [Fact]
+    public void A_node_moved_in_place_leaves_when_it_would_have_left_had_it_been_taken_out_and_enqueued_anew() =>
+        Gen.Select(Gen.Int[0, 11], Gen.Int[0, 6], Gen.Bool).Array[0, 60].Sample(operations =>
+        {
+            // Some turns are reserved before any node comes, as the legs from a walk's start reserve theirs; no turn is given twice.
+            var (moved, renewed) = (NewQueue(), NewQueue());
+            var earlyTurns = new Queue<long>(Enumerable.Range(0, operations.Length).Select(_ => moved.Queue.ReserveTurn()));
+            Enumerable.Range(0, operations.Length).ToList().ForEach(_ => renewed.Queue.ReserveTurn());
+            foreach (var (index, priority, isTurnReservedEarly) in operations)
+            {
+                var turn = isTurnReservedEarly ? earlyTurns.Dequeue() : moved.Queue.ReserveTurn();
+                var renewedTurn = isTurnReservedEarly ? turn : renewed.Queue.ReserveTurn();
+                moved.Queue.EnqueueOrMove(moved.Nodes[index], priority, turn);
+                if (renewed.Queue.Contains(renewed.Nodes[index]))
+                {
+                    renewed.Queue.Remove(renewed.Nodes[index]);
+                }
+
+                renewed.Queue.Enqueue(renewed.Nodes[index], priority, renewedTurn);
+                Assert.Equal(renewed.Queue.Count, moved.Queue.Count);
+            }
+
+            Assert.True(moved.Queue.IsValidQueue());
+            Assert.Equal(Drain(renewed), Drain(moved));
+        });
+
+    [Fact]
     public void A_node_enqueued_late_with_a_turn_reserved_early_leaves_before_its_equals_that_came_between()
     {
         PriorityQueueNode early = new(), between = new(), late = new(), after = new();
@@ -73,5 +99,24 @@ public class HeapPriorityQueueTests
         queue.ClearAndReleaseAll();
         Assert.Equal((0, false), (queue.Count, queue.Contains(nodes[0])));
         Assert.Empty(queue.ToArray());
+    }
+
+    private static (PriorityQueueNode[] Nodes, HeapPriorityQueue<PriorityQueueNode> Queue) NewQueue()
+    {
+        var nodes = Enumerable.Range(0, 12).Select(_ => new PriorityQueueNode()).ToArray();
+        return (nodes, new HeapPriorityQueue<PriorityQueueNode>(nodes.Length));
+    }
+
+    // The indices of the nodes in the order in which they leave, with the priority of each.
+    private static List<(int Index, int Priority)> Drain((PriorityQueueNode[] Nodes, HeapPriorityQueue<PriorityQueueNode> Queue) i_queue)
+    {
+        List<(int, int)> order = [];
+        while (i_queue.Queue.Count > 0)
+        {
+            var node = i_queue.Queue.Dequeue();
+            order.Add((Array.IndexOf(i_queue.Nodes, node), node.Priority));
+        }
+
+        return order;
     }
 }

@@ -16,7 +16,8 @@ namespace Halvoran.Backend.Hosting;
 /// share at every narrower width, a pool whose holdings can be taken back takes one from inside that network: from the network most
 /// over its share beside the asker's, and inside that one from the most over, down to one client, which gives up the holding that the
 /// pool chooses. So a pool with a total fills by shares, never first come first served, and what a few networks hoard while nobody else
-/// wanted it goes to the first who does.</item>
+/// wanted it goes to the first who does. A pool may ask for a swap only where it leaves the two networks more even: then only a network
+/// that holds more than the asker's beside it by more than the ask is asked, so that where many hold one each none is.</item>
 /// <item>In a pool of what is spent rather than held (new players, analytics, the writer's time), what a network spent fades at the same
 /// pace everywhere, by <see cref="Limits.Fading"/> for each such while, so that what it holds is what it spent lately; a network that
 /// is over its share waits, or is refused, until enough has faded.</item>
@@ -92,8 +93,12 @@ public sealed class FairShares
     /// For a pool whose holdings can be taken back: gives back, through <see cref="Give"/>, one holding of the client that the network is
     /// named, if it has one that may be given up; false if it has none.
     /// </param>
+    /// <param name="evening">
+    /// Whether only a network that holds more than the asker's beside it by more than the ask may give one back, so that the swap
+    /// leaves them holding more evenly than before.
+    /// </param>
     /// <returns>Whether it was taken.</returns>
-    public bool TryTake(string[] path, double amount, Func<string, bool>? takeBack = null)
+    public bool TryTake(string[] path, double amount, Func<string, bool>? takeBack = null, bool evening = false)
     {
         if (amount <= 0)
         {
@@ -120,7 +125,7 @@ public sealed class FairShares
 
                 var inside = blocked < 0 ? root : nodes[path[blocked]];
                 var before = inside.Held;
-                if (Candidates(path, blocked).FirstOrDefault(takeBack) is null)
+                if (Candidates(path, blocked, evening ? grown : null).FirstOrDefault(takeBack) is null)
                 {
                     return false;
                 }
@@ -299,7 +304,8 @@ public sealed class FairShares
     /// The clients to take a holding from for the asker, best first: inside the network at <paramref name="blocked"/>, from the networks
     /// beside the asker's that are over their share, the most over first, at the widest width where there are any.
     /// </summary>
-    private IEnumerable<string> Candidates(string[] path, int blocked)
+    /// <param name="beyond">If given, only networks that hold more than the asker's beside them by more than this.</param>
+    private IEnumerable<string> Candidates(string[] path, int blocked, double? beyond)
     {
         var now = Growth();
         var (inside, share) = (blocked < 0 ? root : nodes[path[blocked]], ShareOf(path, blocked));
@@ -307,7 +313,8 @@ public sealed class FairShares
         {
             var own = nodes.GetValueOrDefault(path[level]);
             var childShare = ShareIn(inside, share, level, own is null);
-            var over = inside.Kids.Where(kid => kid != own && kid.Held / now > childShare + Nothing)
+            var least = (own?.Held ?? 0) + (beyond ?? double.NegativeInfinity) + (Nothing * now);
+            var over = inside.Kids.Where(kid => kid != own && kid.Held / now > childShare + Nothing && kid.Held > least)
                 .OrderByDescending(kid => kid.Held).ToList();
             foreach (var kid in over)
             {

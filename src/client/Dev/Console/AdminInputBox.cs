@@ -97,7 +97,13 @@ public sealed partial class AdminInputBox : Component
         }
     }
 
-    protected override void OnEnable() => Input.HasFocus = true;
+    protected override void OnEnable()
+    {
+        Input.HasFocus = true;
+        OnBackButtonPressed.Subscribe(OnBack);
+    }
+
+    protected override void OnDisable() => OnBackButtonPressed.UnSubscribe(OnBack);
 
     protected override void OnDestroy()
     {
@@ -156,6 +162,9 @@ public sealed partial class AdminInputBox : Component
             HistoryDownAction();
         }
     }
+
+    // Called only while the console is the topmost thing, also from its field, which has no use of its own for the key.
+    private void OnBack(SceneObject? i_sender) => GetInParents<DeveloperOnly>()?.HidePanel();
 
     private void HistoryUpAction() => Input.Text = m_history.Recall(i_step: -1) ?? Input.Text;
 

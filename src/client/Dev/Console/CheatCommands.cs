@@ -25,13 +25,13 @@ public sealed class ProfileCheatCommand() : AdminBoxCommand(
 
         return WithSession(i_ui, session =>
         {
-            session.EnqueueBaseModeOperation(cheat);
+            session.EnqueueOnceAccepted(cheat, Verdict(i_ui.AwaitAnswer($"Running profile cheat {word}"), "profile cheat"));
             if (style == ProfileCheat_BaseModeOp.eCheatStyle.MapTimeWarp)
             {
                 session.UpdateMissions();
             }
 
-            return i_ui.Report($"Running profile cheat {word}");
+            return true;
         });
     }
 }
@@ -56,8 +56,9 @@ public sealed class VillainCheatCommand() : AdminBoxCommand(
         var villain = argument.Length > 0 ? Enum.Parse<Villain>(argument, ignoreCase: true) : Villain.Invalid;
         return WithSession(i_ui, session =>
         {
-            session.EnqueueBaseModeOperation(new VillainCheat_BaseModeOp(villain, style));
-            return i_ui.Report($"Running Villain cheat {word} argument: {argument}");
+            var answer = i_ui.AwaitAnswer($"Running Villain cheat {word} argument: {argument}");
+            session.EnqueueOnceAccepted(new VillainCheat_BaseModeOp(villain, style), Verdict(answer, "villain cheat"));
+            return true;
         });
     }
 }

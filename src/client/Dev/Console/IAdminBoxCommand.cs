@@ -42,6 +42,13 @@ public abstract class AdminBoxCommand(string i_name, string i_usage, string? i_h
     protected static bool WithSession(AdminInputBox i_ui, Func<PersistenceModel, bool> i_run) =>
         SceneTransitionManager.Session is { } session ? i_run(session) : i_ui.Refuse("Error: No persistence model initialized? ");
 
+    /// <summary>
+    /// Hands the verdict on a cheat to the console's answer: a cheat that the server applies has its verdict once the server has taken
+    /// or refused it, and a refused one prints the server's reason.
+    /// </summary>
+    protected static Action<string?> Verdict(Action<bool, string> i_answer, string i_kind) => refusal =>
+        i_answer(refusal is null, refusal is null ? "" : $"The server refused the {i_kind}: {refusal}");
+
     /// <summary>What the groups of the arguments' pattern capture; null for a line that does not fit it.</summary>
     protected string[]? Match(string i_command, string i_arguments)
     {

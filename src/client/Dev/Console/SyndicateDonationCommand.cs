@@ -54,27 +54,34 @@ public sealed class SyndicateDonationCommand() : AdminBoxCommand(
         return Send(i_ui, donation, "Donating.");
     }
 
+    // The server decides whether the troops are there to be traded, so the verdict is its answer's.
     private static bool Send<T>(AdminInputBox i_ui, T i_operation, string i_note)
         where T : BaseModeOperation_Common, BaseModeOperation
     {
-        i_operation.OnReply += reply => OnReply(reply, i_ui);
+        var answer = i_ui.AwaitAnswer(i_note);
+        i_operation.OnReply += reply => OnReply(reply, answer);
         PersistenceModel.Required.EnqueueBaseModeOperation(i_operation);
-        return i_ui.Report(i_note);
+        return true;
     }
 
-    private static void OnReply(object? i_reply, AdminInputBox i_ui)
+    private static void OnReply(object? i_reply, Action<bool, string> i_answer)
     {
         if (i_reply is SyndicateDonation_Reply donation)
         {
-            i_ui.AddOutputText($"Updated {(donation.m_success ? "Successfully" : "Unsuccessfully.")}");
+            i_answer(donation.m_success, $"Updated {(donation.m_success ? "Successfully" : "Unsuccessfully.")}");
         }
         else if (i_reply is InventoryBaseModeOp_Reply inventory)
         {
-            i_ui.AddOutputText("Finished! Check Console for list of devices.");
             foreach (var item in inventory.EffectProviders.OfType<ISyndicateItemEffectProvider>())
             {
                 EngineLog.Info($"{item.GetType().Name}: {(AttackerType)item.DeviceKey}, Count {item.Amount}");
             }
+
+            i_answer(true, "Finished! Check Console for list of devices.");
+        }
+        else
+        {
+            i_answer(true, "");
         }
     }
 

@@ -20,6 +20,30 @@ public abstract partial class PersistenceModel
     }
 
     /// <summary>
+    /// Stamps a developer's cheat, which a server may refuse, and applies it as <see cref="EnqueueBaseModeOperation"/> does, but only
+    /// once the server has taken it, so that a refused one never shows here. Without a server to ask, it is applied at once.
+    /// </summary>
+    /// <param name="i_verdict">Called once: with null when the cheat has been applied, or with the server's reason for refusing it.</param>
+    public virtual void EnqueueOnceAccepted<T>(T i_cheat, Action<string?> i_verdict)
+        where T : BaseModeOperation_Common, BaseModeOperation
+    {
+        EnqueueBaseModeOperation(i_cheat);
+        i_verdict(null);
+    }
+
+    /// <summary>Applies a cheat that the server has taken, with the devices that came in its answer.</summary>
+    protected void ApplyAccepted(BaseModeOperation i_cheat, object i_answer)
+    {
+        (enqueueOperation.GetValueOrDefault(i_cheat.GetType()) ?? ApplyRule)(i_cheat);
+        if (i_answer is InventoryBaseModeOp_Reply devices)
+        {
+            OnProfileCheatReply(devices);
+        }
+
+        OnProfileUpdated();
+    }
+
+    /// <summary>
     /// Stamps an operation and asks the rules whether it may be sent: the same check by which the server would refuse it. Ask before
     /// showing what it does. Null if it may be sent; else why not.
     /// </summary>

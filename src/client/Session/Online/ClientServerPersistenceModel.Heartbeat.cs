@@ -38,6 +38,31 @@ public sealed partial class ClientServerPersistenceModel
         base.EnqueueBaseModeOperation(i_op);
     }
 
+    public override void EnqueueOnceAccepted<T>(T i_cheat, Action<string?> i_verdict)
+    {
+        if (!IsLoggedIn)
+        {
+            base.EnqueueOnceAccepted(i_cheat, i_verdict);
+            return;
+        }
+
+        RequireRule(i_cheat);
+        i_cheat.Utc = UtcNowInt;
+        i_cheat.OnReply += answer =>
+        {
+            if (answer is Cheat_Reply { failureReason: { Length: > 0 } reason })
+            {
+                i_verdict(reason);
+                return;
+            }
+
+            ApplyAccepted(i_cheat, answer);
+            i_verdict(null);
+        };
+        m_nextHeartbeat = GameTime.UtcNow < m_nextHeartbeat ? GameTime.UtcNow : m_nextHeartbeat;
+        m_queue.Add(i_cheat);
+    }
+
     public override void SaveLevelDefinitionMap(PlayerLevelDefinitionMap levelDef)
     {
         if (IsLoggedIn && !IsLayoutBorrowed)
