@@ -37,8 +37,16 @@ public static partial class BehaviorTreeExpression
         /// </summary>
         public bool Compiles { get; private set; }
 
+        /// <summary>Whether a tree's compiled code holds the root, so that a new root must make the code anew.</summary>
+        internal bool IsCompiledIn { get; set; }
+
         public void SetRootEvaluationNode(EvaluationNode? i_root, string? i_source, bool i_bCompile = false)
         {
+            if (IsCompiledIn)
+            {
+                BehaviorTreeCode.NoteEdit();
+            }
+
             (m_root, m_source, m_valueType) = (i_root, i_source, i_root?.GetValueType() ?? NodeValueType.None);
             m_traits = i_root is null ? ExpressionTraits.None : i_root.Traits | ExpressionTraits.Doing(EvaluatorEffects);
             Compiles = i_bCompile;

@@ -6,6 +6,9 @@ namespace Simulation;
 /// <summary>A named tree of nodes, which an intent runs once per tick.</summary>
 public sealed partial class BehaviorTreeDefinition : IComparable<BehaviorTreeDefinition>
 {
+    // The root's compiled code, made at the first run.
+    private BehaviorTreeCode.Compiled? m_code;
+
     public BehaviorTreeDefinition()
     {
     }
@@ -21,7 +24,11 @@ public sealed partial class BehaviorTreeDefinition : IComparable<BehaviorTreeDef
 
     public uint Token { get; set; }
 
-    public BehaviorTreeNodeDefinition? Root { get; set; }
+    public BehaviorTreeNodeDefinition? Root
+    {
+        get;
+        set => (field, m_code) = (value, null);
+    }
 
     /// <summary>True once a read has gone on to the nodes, whether or not they could be parsed.</summary>
     public bool Initialized { get; private set; }
@@ -37,7 +44,30 @@ public sealed partial class BehaviorTreeDefinition : IComparable<BehaviorTreeDef
         }
 
         using var sample = SimProfiler.Sample("BehaviorTreeNodeDefinition.Process");
-        return EndRun(i_context, Root.Process(i_context, 0, i_context.States.HasStuff));
+        return EndRun(i_context, ProcessAt(i_context, 0, i_context.States.HasStuff));
+    }
+
+    /// <summary>
+    /// Runs the root at a depth, as the tree itself or a tree that embeds it does, by its compiled code. The nodes are walked instead
+    /// while the profiler takes their samples, and always where the expressions are interpreted.
+    /// </summary>
+    internal eBehaviorTreeNodeState ProcessAt(IntentContext i_context, int i_depth, bool i_isPreviousPath)
+    {
+        var root = Root!;
+        if (SimProfiler.IsProfiling)
+        {
+            return root.Process(i_context, i_depth, i_isPreviousPath);
+        }
+
+        var code = m_code;
+        if (code is null || code.IsOutOfDate)
+        {
+            m_code = code = i_context.World.BehaviorTreeExpressionParser.Interprets
+                ? BehaviorTreeCode.Walk(root)
+                : BehaviorTreeCode.Compile(root);
+        }
+
+        return code.Run(i_context, i_depth, i_isPreviousPath);
     }
 
     public void RemoveNode(BehaviorTreeNodeDefinition i_node)

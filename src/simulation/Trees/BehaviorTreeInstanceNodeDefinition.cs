@@ -13,7 +13,7 @@ public sealed class BehaviorTreeInstanceNodeDefinition : BehaviorTreeNodeDefinit
     protected override NodeField[] Fields => [NodeField.Token("Token", () => TreeToken, token => (TreeToken, Tree) = (token, null))];
 
     public override eBehaviorTreeNodeState Process(IntentContext i_context, int i_depth, bool i_isPreviousPath) =>
-        GetEmbeddedRoot(i_context).Process(i_context, i_depth, i_isPreviousPath);
+        GetEmbeddedTree(i_context).ProcessAt(i_context, i_depth, i_isPreviousPath);
 
     public override IEnumerable<BehaviorStack> ProcessDebug(
         IntentContext i_context,
@@ -50,8 +50,12 @@ public sealed class BehaviorTreeInstanceNodeDefinition : BehaviorTreeNodeDefinit
         return reached.Contains(i_tree);
     }
 
-    private BehaviorTreeNodeDefinition GetEmbeddedRoot(IntentContext i_context) =>
-        (Tree ??= FindTree(i_context))?.Root ?? throw Fault(i_context, $"Could not find behavior tree with token {TreeToken}");
+    private BehaviorTreeNodeDefinition GetEmbeddedRoot(IntentContext i_context) => GetEmbeddedTree(i_context).Root!;
+
+    private BehaviorTreeDefinition GetEmbeddedTree(IntentContext i_context) =>
+        (Tree ??= FindTree(i_context)) is { Root: not null } tree
+            ? tree
+            : throw Fault(i_context, $"Could not find behavior tree with token {TreeToken}");
 
     private BehaviorTreeDefinition? FindTree(IntentContext i_context)
     {

@@ -25,6 +25,9 @@ public abstract class BehaviorTreeNodeDefinition : ICloneable
 
     public string DesignerName { get; set; }
 
+    /// <summary>Whether a tree's compiled code holds what this node is made of, so that a change to it must make the code anew.</summary>
+    internal bool IsCompiledIn { get; set; }
+
     /// <summary>The node's own settings, in file order.</summary>
     protected virtual NodeField[] Fields => [];
 
@@ -105,6 +108,15 @@ public abstract class BehaviorTreeNodeDefinition : ICloneable
         if (StoresDesignerName)
         {
             i_writer.WriteElementString("DesignerName", DesignerName);
+        }
+    }
+
+    /// <summary>Tells the compiled trees that a node that they may hold has changed.</summary>
+    protected void NoteEdit()
+    {
+        if (IsCompiledIn)
+        {
+            BehaviorTreeCode.NoteEdit();
         }
     }
 

@@ -80,7 +80,10 @@ public sealed class ReplayCorpusTests
         Assert.Equal(Assert.Single(ReadDigests(), line => line.StartsWith(name + ' ', StringComparison.Ordinal)), digests);
     }
 
-    /// <summary>The expressions' nodes are the reference for the methods compiled from them: asking them gives the same bytes.</summary>
+    /// <summary>
+    /// The nodes of the expressions and of the trees are the reference for the methods compiled from them: asking them, and walking
+    /// the trees, gives the same bytes.
+    /// </summary>
     [Theory]
     [MemberData(nameof(SomeNames))]
     public void A_recorded_raid_fought_by_the_expressions_nodes_gives_the_same_bytes(string name)

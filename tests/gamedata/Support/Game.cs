@@ -16,7 +16,10 @@ internal static class Game
 
     public static StaticGameData Data => LazyData.Value;
 
-    /// <summary>The same content, whose expressions ask their nodes for each value rather than run the methods compiled from them.</summary>
+    /// <summary>
+    /// The same content, whose expressions ask their nodes for each value and whose trees walk their nodes, rather than run the
+    /// methods compiled from them.
+    /// </summary>
     public static StaticGameData Interpreting => LazyInterpreting.Value;
 
     /// <summary>A copy of a level that is the caller's to change.</summary>

@@ -1,4 +1,5 @@
 using System.Xml.Linq;
+using Simulation;
 using static Halvoran.Simulation.Tests.Nodes;
 using static Halvoran.Simulation.Tests.TreeRig;
 
@@ -108,6 +109,34 @@ public sealed class SelectorTests
         var error = Assert.Throws<InvalidOperationException>(() => m_rig.Run(Embed("ping")));
         Assert.EndsWith("Behavior tree ping embeds itself", error.Message, StringComparison.Ordinal);
     }
+
+    // A tree runs as one method made from its nodes at its first run; a change to its nodes after that is run as it stands.
+    [Fact]
+    public void A_tree_changed_after_it_has_run_runs_as_changed()
+    {
+        var tree = m_rig.Tree(Sequence(Condition("host.n < 5"), Mark(1)));
+        var sequence = (SelectorNodeDefinition)tree.Root!;
+        var condition = (ConditionNodeDefinition)sequence.Children[0];
+        List<string> ticks = [Tick()];
+
+        sequence.AddChild(Made(Mark(2)));
+        ticks.Add(Tick());
+        Assert.True(BehaviorTreeExpression.CompileExpression(m_rig.Parser, "host.n > 100", condition.ExpressionTree, out _));
+        ticks.Add(Tick());
+        sequence.RemoveChild(2);
+        ((AssignmentNodeDefinition)sequence.Children[1]).Rhs = ((AssignmentNodeDefinition)Made(Assign("host.n", "host.n + 7"))).Rhs;
+        ticks.Add(Tick());
+        condition.ExpressionTree = ((ConditionNodeDefinition)Made(Condition("host.n == 11219"))).ExpressionTree;
+        ticks.Add(Tick());
+        tree.Root = Made(Leaf("Failure"));
+        ticks.Add(Tick());
+
+        Assert.Equal(["S 1", "S 112", "S 11212", "S 11219", "S 11226", "F 11226"], ticks);
+
+        string Tick() => $"{tree.Process(m_rig.Context).ToString()["BT_".Length]} {m_rig.Number("host.n")}";
+    }
+
+    private BehaviorTreeNodeDefinition Made(XElement node) => m_rig.Tree(node).Root!;
 
     private static XElement Concurrent(int minFail, params XElement[] children) =>
         Node("ConcurrentSelector", new XElement("MinFail", minFail), new XElement("DesignerName"), children);

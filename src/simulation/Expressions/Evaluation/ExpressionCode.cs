@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Linq.Expressions;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Simulation;
@@ -32,6 +33,8 @@ public static partial class BehaviorTreeExpression
 
         private static readonly Methods s_methods = new(c_mostMethods);
 
+        private static readonly System.Reflection.MethodInfo s_as = typeof(Unsafe).GetMethod(nameof(Unsafe.As), 1, [typeof(object)])!;
+
         private readonly ParameterExpression m_nodesArgument = Expression.Parameter(typeof(EvaluationNode[]), "nodes");
         private readonly ParameterExpression m_contextArgument = Expression.Parameter(typeof(IntentContext), "evaluated");
         private readonly List<EvaluationNode> m_nodes = [];
@@ -40,15 +43,27 @@ public static partial class BehaviorTreeExpression
         {
         }
 
+        /// <summary>The context that the code evaluates in.</summary>
+        public ParameterExpression Context => m_contextArgument;
+
         /// <summary>The value of type <typeparamref name="T"/> by the method of the expression's shape; null if there is no room.</summary>
-        public static Compiled<T>? Compile<T>(EvaluationNode i_root, Func<EvaluationNode, ExpressionCode, Expression> i_code)
+        public static Compiled<T>? Compile<T>(EvaluationNode i_root, Func<EvaluationNode, ExpressionCode, Expression> i_code) =>
+            Compile<Func<EvaluationNode[], IntentContext, T>>(code => i_code(i_root, code), []) is var (method, nodes)
+                ? new(method, nodes)
+                : null;
+
+        /// <summary>
+        /// The method of a larger piece of code that embeds expressions, by its shape: it takes the nodes that the expressions call and
+        /// the context, then the further parameters that the code names. Null if there is no room.
+        /// </summary>
+        public static (TMethod Method, EvaluationNode[] Nodes)? Compile<TMethod>(
+            Func<ExpressionCode, Expression> i_code, ReadOnlySpan<ParameterExpression> i_parameters)
+            where TMethod : Delegate
         {
             var code = new ExpressionCode();
-            var body = i_code(i_root, code);
-            var lambda = Expression.Lambda<Func<EvaluationNode[], IntentContext, T>>(body, code.m_nodesArgument, code.m_contextArgument);
-            return s_methods.Get(Shape.Of(body, typeof(T)), lambda) is Func<EvaluationNode[], IntentContext, T> method
-                ? new(method, [.. code.m_nodes])
-                : null;
+            var body = i_code(code);
+            var lambda = Expression.Lambda<TMethod>(body, [code.m_nodesArgument, code.m_contextArgument, .. i_parameters]);
+            return s_methods.Get(Shape.Of(body, typeof(TMethod)), lambda) is TMethod method ? (method, [.. code.m_nodes]) : null;
         }
 
         /// <summary>A truth value as the number 1 or 0.</summary>
@@ -59,15 +74,22 @@ public static partial class BehaviorTreeExpression
         {
             m_nodes.Add(i_node);
             var node = Expression.ArrayIndex(m_nodesArgument, Expression.Constant(m_nodes.Count - 1));
-            return Expression.Call(Expression.Convert(node, i_node.GetType()), i_getter.Method, m_contextArgument);
+            return Expression.Call(As(node, i_node.GetType()), i_getter.Method, m_contextArgument);
         }
+
+        /// <summary>
+        /// An element of an array of arguments, taken as the class that it is known to have, without the check that a conversion
+        /// makes at every run: the array is filled by the code's own builder, each element for the class that it is taken as.
+        /// </summary>
+        public static Expression As(Expression i_element, Type i_type) =>
+            Expression.Call(s_as.MakeGenericMethod(i_type), i_element);
 
         /// <summary>What the lambda reads of the context, in place.</summary>
         public Expression Read<T>(Expression<Func<IntentContext, T>> i_read) => Expression.Invoke(i_read, m_contextArgument);
 
         /// <summary>
         /// What tells one method from another: every node of the code with its type, and the member, method or value that it names. A
-        /// value that is not a number, a truth value or nothing would be part of one expression only, and is refused.
+        /// value that is not a number, a truth value, a named constant or nothing would be part of one expression only, and is refused.
         /// </summary>
         private sealed class Shape : ExpressionVisitor
         {
@@ -93,7 +115,7 @@ public static partial class BehaviorTreeExpression
                 Name(i_node.Type);
                 switch (i_node)
                 {
-                    case ConstantExpression { Value: null or long or bool or int } constant:
+                    case ConstantExpression { Value: null or long or bool or int or Enum } constant:
                         m_text.Append(' ').Append(Convert.ToString(constant.Value, CultureInfo.InvariantCulture) ?? "null");
                         break;
                     case ConstantExpression constant:

@@ -28,8 +28,9 @@ public static partial class BehaviorTreeExpression
         }
 
         /// <summary>
-        /// Whether the evaluators that it makes ask their nodes for each value, rather than run a method compiled from them. Both give
-        /// the same values with the same effects; the nodes are the reference, and a test fights with both.
+        /// Whether the evaluators that it makes ask their nodes for each value, and the trees of its worlds walk their nodes, rather
+        /// than run a method compiled from them. Both give the same values with the same effects; the nodes are the reference, and a
+        /// test fights with both.
         /// </summary>
         public bool Interprets { get; set; }
 

@@ -5,9 +5,25 @@ namespace Simulation;
 /// <summary>Gives a variable the value of an expression.</summary>
 public sealed class AssignmentNodeDefinition : BehaviorTreeNodeDefinition
 {
-    public BaseEvaluator? Lhs { get; set; }
+    public BaseEvaluator? Lhs
+    {
+        get;
+        set
+        {
+            NoteEdit();
+            field = value;
+        }
+    }
 
-    public BaseEvaluator? Rhs { get; set; }
+    public BaseEvaluator? Rhs
+    {
+        get;
+        set
+        {
+            NoteEdit();
+            field = value;
+        }
+    }
 
     protected override NodeField[] Fields =>
     [
@@ -20,6 +36,15 @@ public sealed class AssignmentNodeDefinition : BehaviorTreeNodeDefinition
         ProcessAssignment(Required(Lhs), Required(Rhs), i_context);
         return BT_Success;
     }
+
+    /// <summary>The number variable that a number is assigned to, as <see cref="Process"/> finds it.</summary>
+    internal LongVariable NumberTarget(IntentContext i_context) => ((LongVar)Lhs!).Target(i_context);
+
+    /// <summary>The truth variable that a truth value is assigned to.</summary>
+    internal BoolVariable TruthTarget(IntentContext i_context) => ((BoolVar)Lhs!).Target(i_context);
+
+    /// <summary>The entity variable that an entity is assigned to.</summary>
+    internal EntityVariable EntityTarget(IntentContext i_context) => ((EntityVar)Lhs!).Target(i_context);
 
     /// <summary>A side of the assignment, whose class follows from its text.</summary>
     private static NodeField Side(

@@ -5,7 +5,15 @@ namespace Simulation;
 /// <summary>Succeeds when its expression is true.</summary>
 public sealed class ConditionNodeDefinition : BehaviorTreeNodeDefinition
 {
-    public Bool ExpressionTree { get; set; } = new();
+    public Bool ExpressionTree
+    {
+        get;
+        set
+        {
+            NoteEdit();
+            field = value;
+        }
+    } = new();
 
     protected override NodeField[] Fields => [NodeField.Expression("Condition", ExpressionTree)];
 

@@ -7,7 +7,15 @@ public sealed class ConcurrentSelectorNodeDefinition() : SelectorNodeDefinition(
 {
     private static readonly Rule s_rule = new(eStart.Running, BT_Failed, BT_Success, i_bCounts: true);
 
-    public BehaviorTreeExpression.Long MinFail { get; set; } = new();
+    public BehaviorTreeExpression.Long MinFail
+    {
+        get;
+        set
+        {
+            NoteEdit();
+            field = value;
+        }
+    } = new();
 
     protected override NodeField[] Fields => [NodeField.Expression("MinFail", MinFail)];
 

@@ -9,7 +9,7 @@ public abstract partial class SelectorNodeDefinition(SelectorNodeDefinition.Rule
     private string? m_profileSampleName;
 
     /// <summary>Where a kind starts its loop.</summary>
-    protected enum eStart
+    protected internal enum eStart
     {
         /// <summary>At the first child, even when one was left running: the running one is resumed if it is reached.</summary>
         First,
@@ -26,6 +26,9 @@ public abstract partial class SelectorNodeDefinition(SelectorNodeDefinition.Rule
 
     public IReadOnlyList<BehaviorTreeNodeDefinition> Children => m_children;
 
+    /// <summary>How this kind runs its children.</summary>
+    internal Rule Kind => m_rule;
+
     public int NumChildren => m_children.Length;
 
     public int IndexOfLastChild => m_children.Length - 1;
@@ -35,6 +38,7 @@ public abstract partial class SelectorNodeDefinition(SelectorNodeDefinition.Rule
     public void InsertChild(int i_index, BehaviorTreeNodeDefinition i_child)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)i_index, (uint)m_children.Length, nameof(i_index));
+        NoteEdit();
         m_children = [.. m_children.AsSpan(0, i_index), i_child, .. m_children.AsSpan(i_index)];
         i_child.Parent = this;
     }
@@ -49,6 +53,7 @@ public abstract partial class SelectorNodeDefinition(SelectorNodeDefinition.Rule
     {
         if (GetChildByIndex(i_index) is { } child)
         {
+            NoteEdit();
             child.Parent = null;
             m_children = [.. m_children.AsSpan(0, i_index), .. m_children.AsSpan(i_index + 1)];
         }
@@ -97,6 +102,24 @@ public abstract partial class SelectorNodeDefinition(SelectorNodeDefinition.Rule
         }
     }
 
+    /// <summary>The state that a selector left at its depth on the running path.</summary>
+    internal static BehaviorTreeNodeState? StateAt(IntentContext i_context, int i_depth) => i_context.States[i_depth];
+
+    /// <summary>The child that a random selector runs when it is not resuming one.</summary>
+    internal static int Roll(IntentContext i_context, int i_lastChild) =>
+        i_context.World.RandomGenerator.RollDice(i_context, "random selector", 0, i_lastChild);
+
+    /// <summary>Keeps the index of the running child at the selector's depth, in the state found there or one from the pool.</summary>
+    internal static void LeaveRunning(IntentContext i_context, int i_depth, BehaviorTreeNodeState? i_state, int i_index)
+    {
+        var state = i_state ?? i_context.StatePool.Take<BehaviorTreeNodeState>(i_depth);
+        state.Index = i_index;
+        i_context.States[i_depth] = state;
+    }
+
+    /// <inheritdoc cref="EndingCount"/>
+    internal long EndingCountOf(IntentContext i_context) => EndingCount(i_context);
+
     /// <summary>How many children must end with the rule's result in one processing before the node ends, for a rule that counts.</summary>
     protected virtual long EndingCount(IntentContext i_context) => 1;
 
@@ -130,14 +153,22 @@ public abstract partial class SelectorNodeDefinition(SelectorNodeDefinition.Rule
     /// <param name="i_whenUsedUp">The node's result when the children are used up.</param>
     /// <param name="i_repeat">How many further passes from the first child are allowed.</param>
     /// <param name="i_bCounts">Whether the node ends only at the <see cref="EndingCount"/>th such result.</param>
-    protected sealed class Rule(
+    protected internal sealed class Rule(
         eStart i_start,
         eBehaviorTreeNodeState? i_endsOn,
         eBehaviorTreeNodeState i_whenUsedUp,
         int i_repeat = 0,
         bool i_bCounts = false)
     {
+        public eStart StartsAt => i_start;
+
+        public eBehaviorTreeNodeState? EndsOn => i_endsOn;
+
         public eBehaviorTreeNodeState WhenUsedUp { get; } = i_whenUsedUp;
+
+        public int Repeat => i_repeat;
+
+        public bool Counts => i_bCounts;
 
         /// <summary>Where the loop starts and ends. The state is null unless the node is resuming.</summary>
         public IterationInfo Start(SelectorNodeDefinition i_node, IntentContext i_context, BehaviorTreeNodeState? i_state)
@@ -149,8 +180,7 @@ public abstract partial class SelectorNodeDefinition(SelectorNodeDefinition.Rule
                 case eStart.Running:
                     return new(i_state?.Index ?? 0, i_node.NumChildren, i_repeat);
                 default:
-                    var index = i_state?.Index
-                        ?? i_context.World.RandomGenerator.RollDice(i_context, "random selector", 0, i_node.IndexOfLastChild);
+                    var index = i_state?.Index ?? Roll(i_context, i_node.IndexOfLastChild);
                     return new(index, index + 1);
             }
         }
@@ -160,7 +190,7 @@ public abstract partial class SelectorNodeDefinition(SelectorNodeDefinition.Rule
             (i_endsOn is not { } endsOn || i_result == endsOn) && (!i_bCounts || ++io_info.custom >= i_node.EndingCount(i_context));
     }
 
-    protected struct IterationInfo(int i_index, int i_fence, int i_repeat = 0)
+    protected internal struct IterationInfo(int i_index, int i_fence, int i_repeat = 0)
     {
         public int index = i_index;
 
@@ -225,9 +255,7 @@ public abstract partial class SelectorNodeDefinition(SelectorNodeDefinition.Rule
         {
             if (i_childResult == BT_Running)
             {
-                var state = m_state ?? m_context.StatePool.Take<BehaviorTreeNodeState>(m_depth);
-                state.Index = m_info.index;
-                m_context.States[m_depth] = state;
+                LeaveRunning(m_context, m_depth, m_state, m_info.index);
                 return true;
             }
 

@@ -1,0 +1,287 @@
+using System.Linq.Expressions;
+using System.Reflection;
+using static System.Linq.Expressions.Expression;
+using static Simulation.BehaviorTreeExpression;
+using static Simulation.BehaviorTreeNodeDefinition;
+
+namespace Simulation;
+
+/// <summary>
+/// Builds the code of a behaviour tree, which the tree compiles into one method, so that a tick walks no node: the selectors' loops
+/// are written out for their kind's rule, the conditions and the assignments of a value to a variable of its type hold the code of
+/// their expressions (see <see cref="ExpressionCode"/>), and any other node is called as it stands, at the depth and with the
+/// resumption that the walk would give it. The method runs what the nodes run, in the same order, and throws where they throw: the
+/// nodes stay the reference, which the debugger and the profiler walk.
+/// </summary>
+/// <remarks>
+/// The nodes that the code calls are its arguments, so that trees of the same shape share one method. The code holds what the tree is
+/// made of at the time; a change to a node that it holds makes every tree's code anew (see <see cref="NoteEdit"/>), which happens only
+/// as trees are authored.
+/// </remarks>
+internal sealed class BehaviorTreeCode
+{
+    private const BindingFlags c_anyMember = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.Instance;
+
+    private static readonly Type s_state = typeof(eBehaviorTreeNodeState);
+    private static readonly MethodInfo s_stateAt = SelectorMethod(nameof(SelectorNodeDefinition.StateAt));
+    private static readonly MethodInfo s_roll = SelectorMethod(nameof(SelectorNodeDefinition.Roll));
+    private static readonly MethodInfo s_leaveRunning = SelectorMethod(nameof(SelectorNodeDefinition.LeaveRunning));
+    private static readonly MethodInfo s_endingCount = SelectorMethod(nameof(SelectorNodeDefinition.EndingCountOf));
+    private static readonly MethodInfo s_processChild = SelectorMethod(nameof(SelectorNodeDefinition.ProcessChild));
+    private static readonly MethodInfo s_process =
+        typeof(BehaviorTreeNodeDefinition).GetMethod(nameof(BehaviorTreeNodeDefinition.Process))!;
+    private static readonly PropertyInfo s_index = typeof(BehaviorTreeNodeState).GetProperty(nameof(BehaviorTreeNodeState.Index))!;
+
+    private static int s_edits;
+
+    private readonly ParameterExpression m_nodesArgument = Parameter(typeof(BehaviorTreeNodeDefinition[]), "treeNodes");
+    private readonly ParameterExpression m_depthArgument = Parameter(typeof(int), "depth");
+    private readonly ParameterExpression m_resumesArgument = Parameter(typeof(bool), "resumes");
+
+    // Whether the child that a selector is about to run resumes: every child reads it first, before it sets it for its own.
+    private readonly ParameterExpression m_childResumes = Variable(typeof(bool), "childResumes");
+    private readonly List<BehaviorTreeNodeDefinition> m_nodes = [];
+    private ExpressionCode? m_expressions;
+
+    private BehaviorTreeCode()
+    {
+    }
+
+    /// <summary>The compiled form of a tree: its root's result, given the depth at which it runs and whether it resumes.</summary>
+    internal delegate eBehaviorTreeNodeState Method(
+        EvaluationNode[] i_expressionNodes, IntentContext i_context, BehaviorTreeNodeDefinition[] i_nodes, int i_depth, bool i_bResumes);
+
+    private ParameterExpression Context => m_expressions!.Context;
+
+    /// <summary>The root's code by the method of its shape; the root itself where there is no room for another method.</summary>
+    public static Compiled Compile(BehaviorTreeNodeDefinition i_root)
+    {
+        var edits = Volatile.Read(ref s_edits);
+        var code = new BehaviorTreeCode();
+        var compiled = ExpressionCode.Compile<Method>(
+            expressions =>
+            {
+                code.m_expressions = expressions;
+                var result = Variable(s_state, "result");
+                return Block(s_state, [result, code.m_childResumes], code.Node(i_root, 0, code.m_resumesArgument, result), result);
+            },
+            [code.m_nodesArgument, code.m_depthArgument, code.m_resumesArgument]);
+        return compiled is var (method, expressionNodes) ? new(method, expressionNodes, [.. code.m_nodes], edits) : Walk(i_root);
+    }
+
+    /// <summary>A form that walks the nodes from the root, as the reference does.</summary>
+    public static Compiled Walk(BehaviorTreeNodeDefinition i_root) =>
+        new(static (_, context, nodes, depth, resumes) => nodes[0].Process(context, depth, resumes), [], [i_root], -1);
+
+    /// <summary>Marks the code of every tree as out of date, when a node or expression that some tree's code holds has changed.</summary>
+    public static void NoteEdit() => Interlocked.Increment(ref s_edits);
+
+    private static MethodInfo SelectorMethod(string i_name) =>
+        typeof(SelectorNodeDefinition).GetMethod(i_name, c_anyMember)!;
+
+
+    private static ConstantExpression Constant(eBehaviorTreeNodeState i_state) => Expression.Constant(i_state, s_state);
+
+    /// <summary>The code that runs the node at the depth <paramref name="i_depth"/> below the root's and stores its result.</summary>
+    private Expression Node(BehaviorTreeNodeDefinition i_node, int i_depth, Expression i_resumes, ParameterExpression i_result) =>
+        i_node switch
+        {
+            SelectorNodeDefinition { NumChildren: > 0 } selector => Selector(selector, i_depth, i_resumes, i_result),
+            ConditionNodeDefinition { ExpressionTree: { IsEmpty: false, Compiles: true } expression } condition =>
+                Assign(
+                    i_result,
+                    Condition(Held(condition, expression).BoolCode(m_expressions!), Constant(BT_Success), Constant(BT_Failed))),
+            AssignmentNodeDefinition { Lhs: { IsEmpty: false } lhs, Rhs: { IsEmpty: false, Compiles: true } rhs } assignment
+                when Assignment(assignment, lhs, rhs) is { } code => Block(code, Assign(i_result, Constant(BT_Success))),
+            _ => Assign(i_result, Call(Leaf(i_node), s_process, Context, Depth(i_depth), i_resumes)),
+        };
+
+    /// <summary>
+    /// An assignment of a value to a variable of its own type, which finds the variable, evaluates the value in place and stores it,
+    /// as <see cref="BehaviorTreeExpression.ProcessAssignment(BaseEvaluator, BaseEvaluator, IntentContext)"/> does; null for any other,
+    /// which is called as it stands.
+    /// </summary>
+    private Expression? Assignment(AssignmentNodeDefinition i_node, BaseEvaluator i_lhs, BaseEvaluator i_rhs)
+    {
+        var (target, code) = (i_lhs, i_rhs, i_lhs.GetValueType() & i_rhs.GetValueType()) switch
+        {
+            (LongVar, { } rhs, NodeValueType.SignedLong) when rhs.GetType() == typeof(Long) =>
+                (nameof(AssignmentNodeDefinition.NumberTarget), (Func<EvaluationNode, Expression>)(root => root.LongCode(m_expressions!))),
+            (BoolVar, { } rhs, NodeValueType.Boolean) when rhs.GetType() == typeof(Bool) =>
+                (nameof(AssignmentNodeDefinition.TruthTarget), root => root.BoolCode(m_expressions!)),
+            (EntityVar, { } rhs, NodeValueType.Entity) when rhs.GetType() == typeof(EntityRef) =>
+                (nameof(AssignmentNodeDefinition.EntityTarget), root => root.EntityCode(m_expressions!)),
+            _ => (null, null),
+        };
+        if (target is null || code is null)
+        {
+            return null;
+        }
+
+        Held(i_node, i_lhs);
+        var variable = Call(Argument(i_node), typeof(AssignmentNodeDefinition).GetMethod(target, c_anyMember)!, Context);
+        var value = code(Held(i_node, i_rhs));
+        return Call(variable, variable.Type.GetMethod(nameof(LongVariable.SetValue), [value.Type])!, value);
+    }
+
+    /// <summary>The root of an expression that the code inlines; the node and the expression now belong to the code.</summary>
+    private EvaluationNode Held(BehaviorTreeNodeDefinition i_node, BaseEvaluator i_expression)
+    {
+        i_node.IsCompiledIn = true;
+        i_expression.IsCompiledIn = true;
+        return i_expression.GetRoot()!;
+    }
+
+    /// <summary>
+    /// A node that the code calls as it stands, by the virtual call that the walk makes: the method compiled from the tree is compiled
+    /// once, without the profile of the run that the node's own compiled code is shaped by, so that code is better not copied in.
+    /// </summary>
+    private Expression Leaf(BehaviorTreeNodeDefinition i_node)
+    {
+        m_nodes.Add(i_node);
+        return ArrayIndex(m_nodesArgument, Expression.Constant(m_nodes.Count - 1));
+    }
+
+    private Expression Argument(BehaviorTreeNodeDefinition i_node)
+    {
+        m_nodes.Add(i_node);
+        return ExpressionCode.As(ArrayIndex(m_nodesArgument, Expression.Constant(m_nodes.Count - 1)), i_node.GetType());
+    }
+
+    private Expression Depth(int i_depth) => i_depth == 0 ? m_depthArgument : Add(m_depthArgument, Expression.Constant(i_depth));
+
+    /// <summary>
+    /// The loop that <see cref="SelectorNodeDefinition"/> runs for the kind of <paramref name="i_selector"/>, with a switch over its
+    /// children. The children's results are stored where the selector's own goes, as it ends with one of them or replaces it.
+    /// </summary>
+    private Expression Selector(SelectorNodeDefinition i_selector, int i_depth, Expression i_resumes, ParameterExpression i_result)
+    {
+        i_selector.IsCompiledIn = true;
+        var rule = i_selector.Kind;
+        var node = Argument(i_selector);
+        var depth = Depth(i_depth);
+        var count = i_selector.NumChildren;
+
+        var state = Variable(typeof(BehaviorTreeNodeState), "state");
+        var toResume = Variable(typeof(int), "toResume");
+        var index = Variable(typeof(int), "index");
+        var end = Label("end");
+        var noState = Equal(state, Expression.Constant(null, typeof(BehaviorTreeNodeState)));
+        var stateIndex = Property(state, s_index);
+
+        var cases = new SwitchCase[count];
+        for (var i = 0; i < count; i++)
+        {
+            var child = Node(i_selector.Children[i], i_depth + 1, m_childResumes, i_result);
+            cases[i] = SwitchCase(Block(typeof(void), child), Expression.Constant(i));
+        }
+
+        var defaultCase = Block(
+            typeof(void), Assign(i_result, Call(node, s_processChild, index, Context, Depth(i_depth + 1), m_childResumes)));
+        var runChild = Switch(typeof(void), index, defaultCase, null, cases);
+        var leftRunning = Equal(i_result, Constant(BT_Running));
+        var leaveRunning = Call(s_leaveRunning, Context, depth, state, index);
+        var noneStored = Expression.Constant(null, typeof(BehaviorTreeNodeState));
+        var findState = Assign(state, Condition(i_resumes, Call(s_stateAt, Context, depth), noneStored));
+        var findResumed = Assign(toResume, Condition(noState, Expression.Constant(-1), stateIndex));
+
+        if (rule is { StartsAt: SelectorNodeDefinition.eStart.Rolled, EndsOn: null, Counts: false })
+        {
+            // One child, whatever it gives: left running, it is kept; else the selector ends with it.
+            return Block(
+                [state, toResume, index],
+                findState,
+                findResumed,
+                Assign(index, Condition(noState, Call(s_roll, Context, Expression.Constant(count - 1)), stateIndex)),
+                Assign(m_childResumes, Equal(index, toResume)),
+                runChild,
+                IfThen(leftRunning, leaveRunning));
+        }
+
+        var (fence, fenceVariable, start) = rule.StartsAt switch
+        {
+            SelectorNodeDefinition.eStart.First => (Expression.Constant(count), null, Assign(index, Expression.Constant(0))),
+            SelectorNodeDefinition.eStart.Running =>
+                (Expression.Constant(count), null, Assign(index, Condition(noState, Expression.Constant(0), stateIndex))),
+            _ => Fence(Assign(index, Condition(noState, Call(s_roll, Context, Expression.Constant(count - 1)), stateIndex)), index),
+        };
+        var repeats = rule.StartsAt is SelectorNodeDefinition.eStart.Rolled ? 0 : rule.Repeat;
+        var repeat = Variable(typeof(int), "repeat");
+        var custom = Variable(typeof(int), "custom");
+        var top = Label("top");
+
+        // When the children are used up: another pass from the first while passes are left, else the kind's result.
+        Expression usedUp = Block(Assign(i_result, Constant(rule.WhenUsedUp)), Goto(end));
+        if (repeats > 0)
+        {
+            usedUp = IfThenElse(
+                LessThan(PostDecrementAssign(repeat), Expression.Constant(1)),
+                usedUp,
+                Block(Assign(index, Expression.Constant(0)), Goto(top)));
+        }
+
+        Expression ends = rule.EndsOn is { } endsOn ? Equal(i_result, Constant(endsOn)) : Expression.Constant(true);
+        if (rule.Counts)
+        {
+            ends = AndAlso(ends, GreaterThanOrEqual(Convert(PreIncrementAssign(custom), typeof(long)), EndingCount(i_selector, node)));
+        }
+
+        List<ParameterExpression> variables = [state, toResume, index];
+        List<Expression> code = [findState, findResumed, start];
+        if (fenceVariable is not null)
+        {
+            variables.Add(fenceVariable);
+        }
+
+        if (repeats > 0)
+        {
+            variables.Add(repeat);
+            code.Add(Assign(repeat, Expression.Constant(repeats)));
+        }
+
+        if (rule.Counts)
+        {
+            variables.Add(custom);
+            code.Add(Assign(custom, Expression.Constant(0)));
+        }
+
+        code.AddRange(
+            Label(top),
+            IfThen(GreaterThanOrEqual(index, fence), usedUp),
+
+            // Only the first visit resumes: on a later pass of a loop the same child starts afresh.
+            Assign(m_childResumes, Equal(index, toResume)),
+            IfThen(m_childResumes, Assign(toResume, Expression.Constant(-1))),
+            runChild,
+            IfThen(leftRunning, Block(leaveRunning, Goto(end))),
+            IfThen(ends, Goto(end)),
+            PreIncrementAssign(index),
+            Goto(top),
+            Label(end));
+        return Block(variables, code);
+    }
+
+    /// <summary>A fence one past the child that the start picks.</summary>
+    private static (Expression, ParameterExpression, Expression) Fence(Expression i_start, ParameterExpression i_index)
+    {
+        var fence = Variable(typeof(int), "fence");
+        return (fence, fence, Block(i_start, Assign(fence, Increment(i_index))));
+    }
+
+    /// <summary>How many results a counting selector ends at; a number written in the text is taken in place, as the node does.</summary>
+    private Expression EndingCount(SelectorNodeDefinition i_selector, Expression i_node) =>
+        i_selector is ConcurrentSelectorNodeDefinition { MinFail: { IsEmpty: false } minFail }
+        && Held(i_selector, minFail) is LongLiteralENode literal
+            ? Expression.Constant(literal.Value)
+            : Call(i_node, s_endingCount, Context);
+
+    /// <summary>A tree's method with the nodes that it calls, and the count of edits that it was made after.</summary>
+    internal sealed class Compiled(Method i_method, EvaluationNode[] i_expressionNodes, BehaviorTreeNodeDefinition[] i_nodes, int i_edits)
+    {
+        /// <summary>Whether a node or expression that the code holds may have changed since; the walk never is.</summary>
+        public bool IsOutOfDate => i_edits >= 0 && i_edits != Volatile.Read(ref s_edits);
+
+        public eBehaviorTreeNodeState Run(IntentContext i_context, int i_depth, bool i_bResumes) =>
+            i_method(i_expressionNodes, i_context, i_nodes, i_depth, i_bResumes);
+    }
+}
