@@ -25,7 +25,7 @@ public static partial class FloodBenchmark
 
     /// <summary>
     /// The backend as its operator runs it: a process of its own on a data folder, started as the README says and with the collector's
-    /// settings of its own build, so that nothing that the flooders hold or do in this process counts against it. It ends when its
+    /// settings of its own build, so that nothing that its clients hold or do in theirs counts against it. It ends when its
     /// standard input closes, as a child of the game's does.
     /// </summary>
     private sealed class StartedBackend : Backend, IAsyncDisposable

@@ -115,7 +115,8 @@ public static partial class FloodBenchmark
         public static Handover Of(City? city) => new(city?.Remaining, nextAddress, nextAnalyticsAddress, nextHonestDevice);
 
         /// <summary>Goes on from here in this process.</summary>
-        public void Resume() => (nextAddress, nextAnalyticsAddress, nextHonestDevice) = (NextAddress, NextAnalyticsAddress, NextHonestDevice);
+        public void Resume() =>
+            (nextAddress, nextAnalyticsAddress, nextHonestDevice) = (NextAddress, NextAnalyticsAddress, NextHonestDevice);
     }
 
     /// <summary>
@@ -133,7 +134,8 @@ public static partial class FloodBenchmark
         private readonly string name;
         private Task<string?>? ended;
 
-        private FloodProcess(Process process, Backend backend, string name) => (this.process, this.backend, this.name) = (process, backend, name);
+        private FloodProcess(Process process, Backend backend, string name) =>
+            (this.process, this.backend, this.name) = (process, backend, name);
 
         /// <summary>Starts the flood of the benchmark in a process of its own, and returns once it is ready.</summary>
         public static async Task<FloodProcess> StartAsync(string benchmark, FloodOf flood, Backend backend)
@@ -254,7 +256,7 @@ public static partial class FloodBenchmark
             }
         }
 
-        private InvalidOperationException Failed() =>
-            new($"The flood {name} failed in its own process{(process.HasExited ? $", which ended with exit code {process.ExitCode}" : "")}.");
+        private InvalidOperationException Failed() => new(
+            $"The flood {name} failed in its own process{(process.HasExited ? $", which ended with exit code {process.ExitCode}" : "")}.");
     }
 }

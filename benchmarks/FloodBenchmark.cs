@@ -159,7 +159,8 @@ public static partial class FloodBenchmark
     }
 
     /// <returns>The flood's slowdown of the honest players, and what else it has to say.</returns>
-    private static async Task<(double Slowdown, string? Afterwards)> SlowdownAsync(StartedBackend backend, List<GameClient> honest, FloodOf flood)
+    private static async Task<(double Slowdown, string? Afterwards)> SlowdownAsync(
+        StartedBackend backend, List<GameClient> honest, FloodOf flood)
     {
         await using var flooder = await backend.AliveAsync(FloodProcess.StartAsync(SlowdownBenchmark, flood, backend));
         List<double> quiet = [], flooded = [];
