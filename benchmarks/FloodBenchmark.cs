@@ -302,7 +302,7 @@ public static partial class FloodBenchmark
                         // One that is refused is sent again at once, as a greedy client would.
                         player.LockCount += reply.IsSuccessStatusCode ? 1 : 0;
                     }
-                    catch (HttpRequestException)
+                    catch (Exception refused) when (IsRefusal(refused))
                     {
                     }
                 }
