@@ -39,6 +39,7 @@ public sealed class ConsoleTests
     [Theory]
     [InlineData("vcheat UnlockVillain Nobody", "Error: Invalid villain specified: Nobody")]
     [InlineData("pcheat CreateDevice no_such_device", "Error: Failed to make a device. No device for : no_such_device")]
+    [InlineData("pcheat GrantLockbox common nothing", "Error: There is no lockbox product nothing.")]
     [InlineData("pcheat SetPlayerLevel", "Error: The SetPlayerLevel cheat needs a number.")]
     [InlineData("pcheat SetPlayerLevel 0", "Error: The player's level runs from 1 to 80, not 0.")]
     [InlineData("pcheat SetPlayerLevel 81", "Error: The player's level runs from 1 to 80, not 81.")]

@@ -82,6 +82,16 @@ public sealed class CreateDeviceCheatHandler() : ItemCheatHandler(eCheatStyle.Cr
 /// <summary>Opens a lockbox, or rolls the named products once each.</summary>
 public sealed class GrantLockboxCheatHandler() : ItemCheatHandler(eCheatStyle.GrantLockbox)
 {
+    // With one number, the first word names a lockbox of the table; else each word names a product.
+    protected override string? Refusal(ProfileCheat_BaseModeOp cheatOp, PlayerProfile profile, StaticGameData staticData) =>
+        cheatOp.FieldValues.Count == 1
+            ? cheatOp.ProvidedValues is [var box, ..] && !staticData.m_lockboxDataTable.TryGetDataFromKey(box, out _)
+                ? $"There is no lockbox {box}."
+                : null
+            : cheatOp.ProvidedValues.FirstOrDefault(product => !staticData.m_lockboxProductTable.Contains(product)) is { } unknown
+                ? $"There is no lockbox product {unknown}."
+                : null;
+
     protected override List<IEffectsProvider> Generate(Cheat i_cheat) =>
         i_cheat.Data.m_lockboxFactory.GenerateDevicesFromCheatOp(i_cheat.Op, i_cheat.Profile);
 }
