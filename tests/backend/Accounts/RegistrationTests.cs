@@ -16,8 +16,9 @@ public sealed class RegistrationTests
     /// the network of 24 bits has at most two and that of 16 bits four. A lone address makes both of its network's two (one client
     /// may always make the few that it needs at once, as far as its networks let it), so a neighbour makes none; two networks of 24
     /// bits more fill their one of 16 bits, and another of those takes from the 8 of its widest one. IPv6 counts by networks of 64,
-    /// 48, 32 and 12 bits: its widest network shares the whole with the one of IPv4, which is then over its share; an IPv4 address
-    /// mapped into IPv6 counts as itself.
+    /// 48, 32 and 12 bits: its widest network shares the whole with the one of IPv4, which is then over its share; its first client
+    /// too makes its network's two, alone in networks whose even shares are smaller, and so fills its network of 32 bits for a
+    /// neighbour of another network of 48 bits; an IPv4 address mapped into IPv6 counts as itself.
     /// </summary>
     [Fact]
     public void An_address_counts_against_its_own_network_and_the_wider_ones_that_hold_it()
@@ -33,9 +34,9 @@ public sealed class RegistrationTests
             ("10.0.3.1", false),
             ("10.1.0.1", true),
             ("2001:db8:1:2::1", true),
-            ("2001:db8:1:2:ffff::2", false),
+            ("2001:db8:1:2:ffff::2", true),
             ("2001:db8:1:3::1", false),
-            ("2001:db8:2::1", true),
+            ("2001:db8:2::1", false),
             ("2001:db9::1", true),
             ("::ffff:10.0.0.1", false),
             ("10.2.0.1", false),

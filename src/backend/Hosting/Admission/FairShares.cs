@@ -9,8 +9,9 @@ namespace Halvoran.Backend.Hosting;
 /// and one more, for a network not seen yet (<see cref="Limits.Reserved"/>); the widest ones divide the whole. A pool may also bound a
 /// width's share outright.</item>
 /// <item>An ask is taken while, at every width, the asker's network then holds no more than its share, and the whole has room. A network
-/// that holds nothing may always take one ask, as far as the wider ones let it, and a client may hold as much as one real client
-/// needs (<see cref="Limits.Floor"/>) however small its even share, as far as the wider ones let it: so an untouched network always finds room, however many others
+/// that holds nothing may always take one ask, as far as the wider ones let it, and a client, and every network of it that holds
+/// nothing but the client's, may hold as much as one real client needs (<see cref="Limits.Floor"/>) however small its even share, as
+/// far as the wider ones let it and still keep room for one more ask: so an untouched network always finds room, however many others
 /// hold some, and a machine with many addresses gets no more than the few networks that they lie in.</item>
 /// <item>Where the room is missing (the whole is held, or one of the asker's networks holds its share), and the asker is within its
 /// share at every narrower width, a pool whose holdings can be taken back takes one from inside that network: from the network most
@@ -194,7 +195,7 @@ public sealed class FairShares
             var held = root.Held / now;
             var bounding = limits.Reserved > 0;
             var fades = bounding && held + amount > limits.Whole ? Math.Log(held / Math.Max(limits.Whole - amount, limits.Least)) : 0;
-            var (share, parent) = (limits.Whole, root);
+            var (share, bound, parent, own) = (limits.Whole, limits.Whole, root, OwnOf(path));
             for (var level = 0; level < path.Length; level++)
             {
                 if (nodes.GetValueOrDefault(path[level]) is not { } node || node.Held < limits.Least * now)
@@ -203,7 +204,7 @@ public sealed class FairShares
                 }
 
                 share = bounding ? ShareIn(parent, share, level, isNew: false) : LeftBy(parent, node, share, level);
-                var bound = AtLeastFloor(share, level);
+                bound = AtLeastFloor(share, level, node, bound, own, now);
                 (held, parent) = (node.Held / now, node);
                 if (held + amount > bound)
                 {
@@ -224,7 +225,7 @@ public sealed class FairShares
     {
         var now = Growth();
         var blocked = root.Held + grown > (limits.Whole + Nothing) * now ? -1 : Open;
-        var (share, parent) = (limits.Whole, root);
+        var (share, bound, parent, own) = (limits.Whole, limits.Whole, root, OwnOf(path));
         for (var level = 0; level < path.Length; level++)
         {
             // A network that holds nothing may take one ask within its width's bound, and so may every narrower one, which holds
@@ -235,7 +236,8 @@ public sealed class FairShares
             }
 
             share = ShareIn(parent, share, level, isNew: false);
-            if (node.Held + grown > (AtLeastFloor(share, level) + Nothing) * now)
+            bound = AtLeastFloor(share, level, node, bound, own, now);
+            if (node.Held + grown > (bound + Nothing) * now)
             {
                 blocked = level;
             }
@@ -292,13 +294,37 @@ public sealed class FairShares
     }
 
     /// <summary>
-    /// What the asker's network at <paramref name="level"/> may hold of <paramref name="share"/>: for the client itself never less
-    /// than <see cref="Limits.Floor"/>, which its own bound still caps. Only the asker's own bound is raised so, and only the client's,
-    /// so that each wider network still keeps room for one more; whom to take back from is judged by the even shares.
+    /// What the asker's network at <paramref name="level"/> may hold of <paramref name="share"/>. The client itself may always hold
+    /// <see cref="Limits.Floor"/>, which its width's own bound still caps. So may a network that holds nothing but the client's, as far
+    /// as the network that holds it then keeps room for one more ask of another (the pools with a floor count asks one by one): a
+    /// network that holds one client is that client as far as the shares go, and were only the client's bound raised, a newcomer
+    /// alone in a network whose even share a flood spread over many networks has made small would be turned away part way all the
+    /// same. A network that holds other clients too keeps its even share, so that a machine with many addresses in it gains nothing
+    /// by the floor; whom to take back from is judged by the even shares.
     /// </summary>
-    private double AtLeastFloor(double share, int level) => level < Networks.Depth - 1
-        ? share
-        : Math.Min(Math.Max(share, limits.Floor), limits.Most?[level] ?? double.PositiveInfinity);
+    /// <param name="node">The asker's network at the level.</param>
+    /// <param name="wider">What the network that holds it may hold, as this gave it for that one; the whole for the widest.</param>
+    /// <param name="own">What the client holds, as at the origin.</param>
+    /// <param name="now">How much what was spent at the origin has grown by now (<see cref="Growth"/>).</param>
+    private double AtLeastFloor(double share, int level, Node node, double wider, double own, double now)
+    {
+        var most = limits.Most?[level] ?? double.PositiveInfinity;
+        if (level == Networks.Depth - 1)
+        {
+            return Math.Min(Math.Max(share, limits.Floor), most);
+        }
+
+        if (node.Held > own + (Nothing * now))
+        {
+            return share;
+        }
+
+        var room = wider - ((node.Parent!.Held - node.Held) / now) - 1;
+        return Math.Max(share, Math.Min(Math.Min(limits.Floor, room), most));
+    }
+
+    /// <summary>What the client whose networks are <paramref name="path"/> holds, as at the origin.</summary>
+    private double OwnOf(string[] path) => nodes.GetValueOrDefault(path[^1])?.Held ?? 0;
 
     /// <summary>
     /// The clients to take a holding from for the asker, best first: inside the network at <paramref name="blocked"/>, from the networks
@@ -432,9 +458,10 @@ public sealed class FairShares
     /// none for the writer's time, which nobody holds and a newcomer never waits for.
     /// </param>
     /// <param name="Floor">
-    /// What a client may always hold, however many others share its network, while its wider networks and the whole have room: what
-    /// one real client needs at once, so that a newcomer is not turned away part way while a flood spread over many networks makes the
-    /// even share of a client smaller than that.
+    /// What a client, and each network of it that holds nothing but the client's, may always hold, however many others share its
+    /// networks, while its wider networks and the whole have room, and those networks keep room for one more ask of another: what one
+    /// real client needs at once, so that a newcomer is not turned away part way while a flood spread over many networks makes the even
+    /// share of a client, or of the networks that hold it, smaller than that.
     /// </param>
     /// <param name="ShareClients">
     /// Whether the clients of a network divide its share too, or are bounded only by their width's bound: the writer's time is shared
