@@ -298,6 +298,8 @@ public sealed class StoreJourney : Journey
         player.WaitForScene(AdSceneManager.c_scene);
         player.Click("SkipButton");
         player.WaitForScene("Builder");
+        player.FindText(Localization.Get("REWARD_NOT_EARNED"));
+        player.Snapshot("skipped");
         player.Wait(TimeSpan.FromSeconds(30));
         player.Sync();
         Assert.Equal(6, player.Profile.HideoutLevel);

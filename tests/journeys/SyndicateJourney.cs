@@ -550,6 +550,8 @@ public sealed class SyndicateJourney : Journey
         guest.FindText(Name);
         guest.Snapshot("search");
         guest.ClickText(Name);
+        guest.Find("JoinButton");
+        guest.Snapshot("ask-to-join");
         Confirm(guest, "JoinButton");
         guest.FindText("Your petition has been sent");
     }

@@ -147,6 +147,59 @@ public sealed class ComputerSyndicateTests : CityTest
     }
 
     /// <summary>
+    /// Computer players ask a person's private syndicate one at a time, though four might come; once its boss turns one away they all
+    /// leave him in peace for twelve hours, long after the rebuff itself is forgotten, and then ask again.
+    /// </summary>
+    [Fact]
+    public void A_private_syndicates_boss_is_asked_by_one_computer_player_at_a_time_and_left_in_peace_after_turning_one_away()
+    {
+        var founder = NewPlayer("Founder");
+        var offers = Backend.Get<GuildOffers>();
+        var own = Backend.Get<GuildAdministration>().Found(founder.Id, new("Own Crew") { IsPrivate = true });
+        List<int> waiting = [];
+        for (var minute = 0; minute < 40; minute++)
+        {
+            Pass(TimeSpan.FromMinutes(1));
+            waiting.Add(offers.OfGuild(own.Id).Count);
+        }
+
+        Assert.Equal((1, 1), (waiting.Max(), waiting[^1]));
+        offers.Delete(own.Id, founder.Id, offers.OfGuild(own.Id)[0].PlayerId);
+        var peace = Backend.Clock.GetUtcNow() + TimeSpan.FromHours(12);
+        while (Backend.Clock.GetUtcNow() + TimeSpan.FromMinutes(10) < peace)
+        {
+            Pass(TimeSpan.FromMinutes(10));
+            Assert.Empty(offers.OfGuild(own.Id));
+        }
+
+        var syndicates = Backend.Get<ComputerSyndicates>();
+        Backend.Clock.Advance(peace - TimeSpan.FromMilliseconds(1) - Backend.Clock.GetUtcNow());
+        syndicates.RunDue(Backend.Clock.GetUtcNow());
+        Assert.Empty(offers.OfGuild(own.Id));
+        Backend.Clock.Advance(TimeSpan.FromMilliseconds(1));
+        syndicates.RunDue(peace);
+        Assert.Single(offers.OfGuild(own.Id));
+    }
+
+    /// <summary>A public syndicate has no petitions to answer: computer players join it, one every few minutes, until four have.</summary>
+    [Fact]
+    public void Four_computer_players_join_a_persons_public_syndicate_a_few_minutes_apart()
+    {
+        var founder = NewPlayer("Founder");
+        var guilds = Backend.Get<GuildDirectory>();
+        var own = Backend.Get<GuildAdministration>().Found(founder.Id, new("Own Crew"));
+        List<int> sizes = [];
+        for (var minute = 0; minute < 60; minute++)
+        {
+            Pass(TimeSpan.FromMinutes(1));
+            sizes.Add(guilds.Get(own.Id).Size);
+        }
+
+        Assert.Equal(5, sizes[^1]);
+        Assert.InRange(sizes.IndexOf(5), 4 * 2, 4 * 6);
+    }
+
+    /// <summary>
     /// Ten people in each of the six syndicates, and rounds forty minutes apart, longer than either chore's longest wait: each round
     /// every syndicate asks for thugs and makes a remark, and draws when it will next. A line that the chat refuses (an empty one)
     /// stops the round. With 60 welcomes among three lines and 204 remarks among twelve, each line of the lore is said with near

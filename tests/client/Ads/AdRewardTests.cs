@@ -65,16 +65,24 @@ public sealed class AdRewardTests : IDisposable
         network.Withdraw();
     }
 
+    /// <summary>
+    /// What the player is told after an advertisement: a video that reported its reward waits for the server's grant, one that ended
+    /// without it (skipped) earned nothing, and the grant, once made, is announced whatever the video said.
+    /// </summary>
     [Theory]
-    [InlineData(true, "Your reward is on its way...")]
-    [InlineData(false, "Reward received!")]
-    public void ThePlayerIsToldThatTheRewardComesOrHasCome(bool pending, string notice)
+    [InlineData(AdvertisementType.Video, "Diamonds", false, "Your reward is on its way...")]
+    [InlineData(AdvertisementType.Video, "", false, "The ad was cut short, so it earned nothing.")]
+    [InlineData(AdvertisementType.Offerwall, "", false, "Your reward is on its way...")]
+    [InlineData(AdvertisementType.Video, "Diamonds", true, "Reward received!")]
+    [InlineData(AdvertisementType.Video, "", true, "Reward received!")]
+    public void ThePlayerIsToldWhetherTheAdEarnedItsReward(AdvertisementType type, string reward, bool granted, string notice)
     {
         using var host = new ScreenHost();
         Assert.False(SuperSonicRewardValidator.TryShowAdRewardAlert());
 
         host.PlaceFromScene("Builder", "Notifications");
-        SuperSonicRewardValidator.RewardIsPending = pending;
+        new SuperSonicRewardValidator().ValidateReward(type, reward.Length == 0 ? [] : [new RewardInfo(reward, 5, "FreeDiamonds")]);
+        SuperSonicRewardValidator.RewardIsPending = !granted;
         Assert.True(SuperSonicRewardValidator.TryShowAdRewardAlert());
         host.WaitFrames();
         Assert.Equal(notice, host.Read(Notice));

@@ -38,6 +38,25 @@ public sealed class SignInFormTests
         Assert.False(ScreenHost.IsShowing(ZQPlayUI.AssetID));
     }
 
+    /// <summary>The first launch keeps the panel and shows it again after a cancel: it comes back with empty fields.</summary>
+    [Fact]
+    public void APanelShownAgainAfterACancelStartsEmpty()
+    {
+        using var host = new ScreenHost();
+        var panel = host.Show(ZQPlayUI.AssetID);
+        host.Type($"{SignIn}/UserName", "nobody@example");
+        host.Press(Key.Tab);
+        host.Type("secret");
+        panel.Active = false;
+        host.WaitFrames();
+
+        panel.Active = true;
+        host.WaitFrames();
+        Assert.Equal(("", "", ""), Typed(host, SignIn, "Nothing"));
+        host.Type($"{SignIn}/UserName", "nobody@example.com");
+        Assert.Equal("nobody@example.com", Text(host, $"{SignIn}/UserName"));
+    }
+
     private static (string UserName, string Password, string Third) Typed(ScreenHost host, string page, string third) =>
         (Text(host, $"{page}/UserName"), Text(host, $"{page}/Password"), host.Sees($"{page}/{third}") ? Text(host, $"{page}/{third}") : "");
 

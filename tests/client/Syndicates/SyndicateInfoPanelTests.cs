@@ -64,14 +64,17 @@ public sealed class SyndicateInfoPanelTests
         Assert.Equal((offered, $"{members}/4"), (host.Sees($"{Panel}/JoinButton"), host.Read($"{Panel}/Members/Label")));
     }
 
+    /// <summary>A public syndicate is joined, a private one asked, and its button says so.</summary>
     [Theory]
-    [InlineData(Guild.GuildType.PUBLIC, "Join Fox Den?", "Welcome to the syndicate", true, false)]
-    [InlineData(Guild.GuildType.PRIVATE, "Fox Den is private. Ask its boss to let you in?", "Your petition has been sent", false, true)]
-    public void JoiningAsksFirstThenPetitionsAndAPublicSyndicateOpensItsChat(Guild.GuildType type, string question, string notice, bool chat, bool byEnter)
+    [InlineData(Guild.GuildType.PUBLIC, "Join", "Join Fox Den?", "Welcome to the syndicate", true, false)]
+    [InlineData(Guild.GuildType.PRIVATE, "Ask to join", "Fox Den is private. Ask its boss to let you in?", "Your petition has been sent", false, true)]
+    public void JoiningAsksFirstThenPetitionsAndAPublicSyndicateOpensItsChat(
+        Guild.GuildType type, string button, string question, string notice, bool chat, bool byEnter)
     {
         var foxes = Syndicate(0xf1, "Fox Den", 25, type);
         using var world = Open(world => world.Service.Add(foxes, Member(Vic, GuildRank.LEADER, "Vic", 10)));
         var host = Show(world, foxes);
+        Assert.Equal(button, host.Read($"{Panel}/JoinButton/Label"), ignoreCase: true);
         if (byEnter)
         {
             host.Press(Key.Enter);

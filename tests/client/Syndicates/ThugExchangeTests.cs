@@ -277,6 +277,23 @@ public sealed class ThugExchangeTests
                 host.Sees(cell + "/MinusButton"), host.Sees(cell + "/PlusButton/ThugPrereq"), host.Sees(cell + "/PlusButton/ThugLocked")));
     }
 
+    /// <summary>The minus of a picked thug sits on his picture and leaves his name whole, the longest one too.</summary>
+    [Theory]
+    [InlineData("Rifleman")]
+    [InlineData("Tank")]
+    public void APickedThugsMinusLiesOnHisPictureClearOfHisName(string kind)
+    {
+        using var host = OpenOwnRequest(consigliere: 3, new InventoryBaseModeOp_Reply([]));
+        Tap(host, $"+{kind[0]}");
+        var cell = CellOf(kind);
+
+        var minus = host.Find(cell + "/MinusButton").Require<WidgetBox>().ScreenRect;
+        var picture = host.Find(cell + "/PlusButton").Require<WidgetBox>().ScreenRect;
+        Assert.True(host.Sees(cell + "/MinusButton"));
+        Assert.False(minus.Overlaps(host.Find(cell + "/Name").Require<WidgetBox>().ScreenRect), $"{minus} covers the name");
+        Assert.True(minus.Min == Vector2.Max(minus.Min, picture.Min) && minus.Max == Vector2.Min(minus.Max, picture.Max), $"{minus} off {picture}");
+    }
+
     /// <summary>Every cell names its kind, and where thugs are picked says how many of them the player's own gang has.</summary>
     [Theory]
     [InlineData("request", "Punk", "You have 3")]

@@ -26,18 +26,20 @@ public sealed partial class GamePlayer
     }
 
     /// <summary>
-    /// Taps the entity until its menu shows; a first tap may only collect what it holds. Another's menu is closed first if it is in
-    /// the way, and the entity brought into view if it is off the screen.
+    /// Taps the entity until it is selected, and waits for its menu; a first tap may only collect what it holds. A tap on the
+    /// entity once it is selected would close its menu again, so none is made then, however long the menu takes to show. Another's
+    /// menu is closed first if it is in the way, and the entity brought into view if it is off the screen.
     /// </summary>
     public void OpenMenu(SimEntity entity)
     {
         BringIntoReach(entity);
-        for (var taps = 0; taps < 3 && (Selected != entity || !Sees("Grid/MoveButton")); taps++)
+        for (var taps = 0; taps < 3 && Selected != entity; taps++)
         {
             Tap(entity);
         }
 
         Assert.Equal(entity, Selected);
+        WaitUntil(() => Sees("Grid/MoveButton"), $"the menu of {entity}");
     }
 
     /// <summary>Closes another's menu if it is in the way, and brings the entity into view; whether it can then be touched.</summary>

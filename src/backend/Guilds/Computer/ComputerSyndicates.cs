@@ -25,6 +25,7 @@ public sealed class ComputerSyndicates(
     private static readonly TimeSpan BetweenRequests = TimeSpan.FromMinutes(25);
     private static readonly TimeSpan BetweenRemarks = TimeSpan.FromMinutes(12);
     private static readonly TimeSpan BetweenVolunteers = TimeSpan.FromMinutes(4);
+    private static readonly TimeSpan PeaceAfterRebuff = TimeSpan.FromHours(12);
 
     // Thugs that even a new player has to give.
     private static readonly AttackerType[] CommonThugs = [AttackerType.Rifleman, AttackerType.Breaker];
@@ -85,8 +86,10 @@ public sealed class ComputerSyndicates(
 
     private void KeepCompany(Guild guild, List<Guid> people, List<Guid> mates, List<Guid> computers, DateTimeOffset now)
     {
-        if (mates.Count + offers.OfGuild(guild.Id).Count < MostVolunteers && guild.HasRoom
-            && IsDue(guild, "volunteer", BetweenVolunteers, now, startsAtOnce: false))
+        // A private syndicate's boss answers every petition himself, so one waits at a time.
+        var waiting = offers.OfGuild(guild.Id).Count;
+        if (mates.Count + waiting < MostVolunteers && guild.HasRoom && !(guild.IsPrivate && waiting > 0)
+            && !IsLeftInPeace(guild, now) && IsDue(guild, "volunteer", BetweenVolunteers, now, startsAtOnce: false))
         {
             Volunteer(guild, computers);
         }
@@ -120,6 +123,28 @@ public sealed class ComputerSyndicates(
         {
             offers.Petition(guild.Id, Pick(free));
         }
+    }
+
+    /// <summary>Whether the syndicate has lately turned a computer player away, which keeps them all from asking for a long while.</summary>
+    private bool IsLeftInPeace(Guild guild, DateTimeOffset now)
+    {
+        // A rebuff is forgotten within the hour, so the peace that it brings is kept among the chores.
+        var rebuffed = database.Find<DateTimeOffset?>(
+            $"""
+            SELECT time FROM guild_rebuffs JOIN players ON id = player_id
+              WHERE guild_id = {guild.Id} AND is_computer ORDER BY time DESC LIMIT 1
+            """,
+            row => row.Time("time"));
+        if (rebuffed is { } time)
+        {
+            database.Execute(
+                $"""
+                INSERT INTO syndicate_chores VALUES ({guild.Id}, 'peace', {time + PeaceAfterRebuff})
+                  ON CONFLICT (guild_id, chore) DO UPDATE SET due = MAX(due, excluded.due)
+                """);
+        }
+
+        return database.Exists($"SELECT 1 FROM syndicate_chores WHERE guild_id = {guild.Id} AND chore = 'peace' AND due > {now}");
     }
 
     /// <summary>

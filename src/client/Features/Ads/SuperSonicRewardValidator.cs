@@ -74,9 +74,12 @@ public sealed class SuperSonicRewardValidator : IRewardValidator
             return false;
         }
 
-        var (key, showTime) = RewardIsPending
-            ? ("REWARD_PROCESSING", (float)(WaitTimeBeforeCheckingForRewards + GameConstants.HeartbeatPeriod).TotalSeconds)
-            : ("REWARD_GRANTED", c_grantedShowTimeSec);
+        var (key, showTime) = (RewardIsPending, s_launch.IsVideoUnrewarded) switch
+        {
+            (true, false) => ("REWARD_PROCESSING", (float)(WaitTimeBeforeCheckingForRewards + GameConstants.HeartbeatPeriod).TotalSeconds),
+            (true, true) => ("REWARD_NOT_EARNED", c_grantedShowTimeSec),
+            _ => ("REWARD_GRANTED", c_grantedShowTimeSec),
+        };
         NotificationWidget.ShowStringKey(
             key, NotificationWidget.kNormalColor, NotificationWidget.NotificationStyle.CombatStyle, showTime, c_fadeOutSec);
         return true;
@@ -92,6 +95,7 @@ public sealed class SuperSonicRewardValidator : IRewardValidator
                 rewards.Select(reward => reward.PlacementName).OfType<string>().Where(name => name.Length > 0));
         }
 
+        s_launch.IsVideoUnrewarded = advertisementType == AdvertisementType.Video && rewards.Count == 0;
         if (SceneTransitionManager.Exists)
         {
             RewardIsPending = true;
@@ -142,5 +146,9 @@ public sealed class SuperSonicRewardValidator : IRewardValidator
         public readonly List<string> UnclaimedPlacements = [];
 
         public bool RewardIsPending;
+
+        // A video reports its reward on the device as it ends, so one that ended without it (skipped, or its scene left) earned
+        // nothing, and the player is told so; a grant that the server makes all the same is still announced.
+        public bool IsVideoUnrewarded;
     }
 }

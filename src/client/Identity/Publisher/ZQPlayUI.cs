@@ -81,9 +81,11 @@ public sealed partial class ZQPlayUI : Component
         Session.AddSceneGetZUMRewardsHandler(OnRewardsFetched);
     }
 
+    // An owner may keep the panel and show it again: each showing starts with empty fields, whatever was typed before a cancel.
     protected override void OnEnable()
     {
         ClearStatus();
+        signInPanel.Typed = ("", "");
         ShowPage(IsInHideout ? rewardsPanel : signInPanel);
     }
 

@@ -10,6 +10,7 @@ public sealed class SyndicateInfoPanel : SyndicateScreen
 
     [Authored] private SceneObject m_buttonEdit = null!;
     [Authored] private SceneObject m_buttonJoin = null!;
+    [Authored] private LocalizedLabel m_labelJoin = null!;
     [Authored] private SceneObject m_buttonLeave = null!;
     [Authored] private Label m_labelSyndicateName = null!;
     [Authored] private Label m_labelMemberCount = null!;
@@ -48,6 +49,9 @@ public sealed class SyndicateInfoPanel : SyndicateScreen
         m_labelSyndicateName.Text = i_guild.Name ?? "";
         m_labelMembershipType.Text = i_guild.TypeName();
         m_labelGUID.Text = i_guild.Id.ToString();
+
+        // A private syndicate lets nobody in at once: its button sends the boss a petition.
+        m_labelJoin.Key = IsPrivate ? "UI_SYNDICATE_ASK_TO_JOIN" : "UI_SYNDICATE_JOIN";
         m_labelMOTD.Text = i_guild.MOTD ?? "";
         ShowMotdParts(m_labelMOTD.Text.Length > 0);
         m_labelNote.Text = i_guild.Note ?? "";
