@@ -8,12 +8,27 @@ namespace Halvoran.Benchmarks;
 
 public static partial class FloodBenchmark
 {
+    /// <summary>Where the floods find a backend, and what was made on its folder before it started.</summary>
+    private class Backend(Uri address, Uri? ipv6Address, City? city)
+    {
+        /// <summary>Where it listens on IPv4's loopback address.</summary>
+        public Uri Address { get; } = address;
+
+        /// <summary>Where it listens on IPv6's loopback address, where the IPv6 floods run; null elsewhere.</summary>
+        public Uri? Ipv6Address { get; } = ipv6Address;
+
+        /// <summary>What was made on its folder before it started, if anything was.</summary>
+        public City? Made { get; } = city;
+
+        public City City => Made ?? throw new InvalidOperationException("This flood needs a city made before the backend started.");
+    }
+
     /// <summary>
     /// The backend as its operator runs it: a process of its own on a data folder, started as the README says and with the collector's
-    /// settings of its own build, so that nothing that the flooders hold or do in this process counts against it. It ends when its
+    /// settings of its own build, so that nothing that its clients hold or do in theirs counts against it. It ends when its
     /// standard input closes, as a child of the game's does.
     /// </summary>
-    private sealed class Backend : IAsyncDisposable
+    private sealed class StartedBackend : Backend, IAsyncDisposable
     {
         private const string Greeting = "Listening on ";
         private const int LastWordsKept = 30;
@@ -33,29 +48,19 @@ public static partial class FloodBenchmark
         private readonly Task sampling;
         private long recentBytes;
 
-        private readonly City? city;
-
-        private Backend(Process process, Uri address, Uri? ipv6Address, City? city)
+        private StartedBackend(Process process, Uri address, Uri? ipv6Address, City? city)
+            : base(address, ipv6Address, city)
         {
-            (this.process, Address, Ipv6Address, this.city) = (process, address, ipv6Address, city);
+            this.process = process;
             Exited = process.WaitForExitAsync();
             sampling = Task.Run(SampleAsync);
         }
-
-        /// <summary>Where it listens on IPv4's loopback address.</summary>
-        public Uri Address { get; }
-
-        /// <summary>Where it listens on IPv6's loopback address, where the IPv6 floods run; null elsewhere.</summary>
-        public Uri? Ipv6Address { get; }
-
-        /// <summary>What was made on its folder before it started.</summary>
-        public City City => city ?? throw new InvalidOperationException("This flood needs a city made before the backend started.");
 
         /// <summary>Completes when the process ends.</summary>
         public Task Exited { get; }
 
         /// <summary>The program that the backend's project builds, as the game's own starter finds it.</summary>
-        private static string Program => typeof(Backend).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+        private static string Program => typeof(StartedBackend).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .Single(entry => entry.Key == "BackendProgram").Value!;
 
         /// <summary>
@@ -64,7 +69,7 @@ public static partial class FloodBenchmark
         /// </summary>
         /// <param name="city">What was made on the folder before.</param>
         /// <param name="port">Where to listen, as a backend did before on the folder; a free port if null.</param>
-        public static Backend Start(string dataFolder, bool ipv6, City? city = null, int? port = null)
+        public static StartedBackend Start(string dataFolder, bool ipv6, City? city = null, int? port = null)
         {
             port ??= FreePort(ipv6);
             var urls = $"http://127.0.0.1:{port}" + (ipv6 ? $";http://[::1]:{port}" : "");
@@ -87,7 +92,7 @@ public static partial class FloodBenchmark
                     $"The backend did not come up: {(said.Wait(TimeToStop) ? said.Result : "it said nothing")}");
             }
 
-            var started = new Backend(
+            var started = new StartedBackend(
                 process, new Uri(line[Greeting.Length..]), ipv6 ? new Uri($"http://[::1]:{port}") : null, city);
             started.Listen(process.StandardError);
             started.Listen(process.StandardOutput);

@@ -119,6 +119,27 @@ public static partial class FloodBenchmark
             return new City(server.Services.GetRequiredService<global::Halvoran.Backend.Game.GameData>().Tables, host.Id, players, scouts, honest, attacker);
         }
 
+        /// <summary>What is left of the city: what a flooder's process is given, and hands back once its flood is over.</summary>
+        public Left Remaining => new(Host, [.. players], [.. scouts], [.. honestAccounts], Attacker);
+
+        /// <summary>What is left of the city, as <paramref name="tables"/> read it, in a process other than the one that made it.</summary>
+        public static City Of(Left left, StaticGameData tables) =>
+            new(tables, left.Host, left.Players, left.Scouts, left.HonestAccounts, left.Attacker);
+
+        /// <summary>Takes on what another process left of the city, once it has taken what it needed.</summary>
+        public void Restore(Left left)
+        {
+            Refill(players, left.Players);
+            Refill(scouts, left.Scouts);
+            Refill(honestAccounts, left.HonestAccounts);
+
+            static void Refill<T>(ConcurrentQueue<T> queue, T[] left)
+            {
+                queue.Clear();
+                Array.ForEach(left, queue.Enqueue);
+            }
+        }
+
         /// <summary>A player who has not joined yet, and his token.</summary>
         public (Guid Id, string Token) NextPlayer() =>
             players.TryDequeue(out var player) ? player : throw new InvalidOperationException("The city has no more players to join.");
@@ -134,6 +155,14 @@ public static partial class FloodBenchmark
 
         /// <summary>An account of an honest player that no device has signed in to yet; null once all have been.</summary>
         public string? NextHonestAccount() => honestAccounts.TryDequeue(out var account) ? account : null;
+
+        /// <summary>What a city has not given out yet, and the attacker's accounts.</summary>
+        public sealed record Left(
+            Guid Host,
+            (Guid Id, string Token)[] Players,
+            (Guid Id, string Token, int Point)[] Scouts,
+            string[] HonestAccounts,
+            (string Email, string? Cookie)[] Attacker);
 
         /// <summary>Puts the rival on a point of the player's map, to scout him there.</summary>
         /// <returns>The point.</returns>

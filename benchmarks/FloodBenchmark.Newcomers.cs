@@ -60,7 +60,7 @@ public static partial class FloodBenchmark
     /// device that it made before the flood, the sign-in of a new device to an account made before it, and a new account. A flood
     /// that ends its backend is reported, and the benchmark fails once the others have run.
     /// </summary>
-    [Benchmark("backend.flood_newcomers")]
+    [Benchmark(NewcomersBenchmark)]
     public static double FloodNewcomers()
     {
         var floods = Chosen(NewcomerFloods);
@@ -95,16 +95,17 @@ public static partial class FloodBenchmark
 
     private static async Task<double> NewcomersAsync(string folder, FloodOf flood)
     {
-        await using var backend = Backend.Start(folder, HasIpv6Networks.Value);
+        await using var backend = StartedBackend.Start(folder, HasIpv6Networks.Value);
         var family = flood.Ipv6 ? AddressFamily.InterNetworkV6 : AddressFamily.InterNetwork;
-        var flooding = await backend.AliveAsync(flood.Ready(backend));
-        var served = await backend.AliveAsync(ServedAsync(backend, flooding.Run, family));
+        await using var flooder = await backend.AliveAsync(FloodProcess.StartAsync(NewcomersBenchmark, flood, backend));
+        var served = await backend.AliveAsync(ServedAsync(backend, (_, stop) => flooder.Run(stop), family));
+        var afterwards = await backend.AliveAsync(flooder.EndAsync());
         var share = served.Sum() / (double)(Tries.Length * Newcomers);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"backend.flood_newcomers.{flood.Name}: {share:0.###}"));
         Console.WriteLine($"  of {Newcomers}: " + string.Join(", ", Tries.Select((@try, index) => $"{@try.Name} {served[index]}")));
-        if (flooding.Afterwards is not null)
+        if (afterwards is not null)
         {
-            Console.WriteLine($"  {flooding.Afterwards()}");
+            Console.WriteLine($"  {afterwards}");
         }
 
         return share;

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
+using System.Net.Sockets;
 using Caldrix.Halvoran.GameShared.Soap;
 using Halvoran.Backend.Tests.Hostile;
 using SignInFault = Caldrix.Halvoran.GameShared.Soap.ZQIDAuthenticateViaCredentials_ReplyUnpacker.FaultCodes;
@@ -157,7 +158,7 @@ public static partial class FloodBenchmark
                 {
                     await work();
                 }
-                catch (HttpRequestException)
+                catch (Exception refused) when (IsRefusal(refused))
                 {
                 }
             }
@@ -166,6 +167,12 @@ public static partial class FloodBenchmark
         {
         }
     }
+
+    /// <summary>
+    /// Whether a request failed because the backend turned its connection away, which a flooder expects and goes on from. A connection
+    /// that the backend closes as soon as it has taken it may fail to connect with no more than the socket's error.
+    /// </summary>
+    private static bool IsRefusal(Exception error) => error is HttpRequestException or SocketException;
 
     private static async Task<HttpResponseMessage> SignInAsync(
         HttpClient http, string email, string password, string? cookie, CancellationToken stop)

@@ -81,7 +81,7 @@ public static partial class FloodBenchmark
     /// memory while it ran. A flood that ends the backend is reported, and the next ones meet a backend started anew on the same
     /// folder; the benchmark fails once they have run.
     /// </summary>
-    [Benchmark("backend.flood_slowdown")]
+    [Benchmark(SlowdownBenchmark)]
     public static double FloodSlowdown()
     {
         var floods = Chosen(SlowdownFloods);
@@ -104,7 +104,7 @@ public static partial class FloodBenchmark
     private static async Task<double> SlowdownAsync(string folder, FloodOf[] floods)
     {
         var city = await City.PrepareAsync(folder);
-        var backend = Backend.Start(folder, HasIpv6Networks.Value, city);
+        var backend = StartedBackend.Start(folder, HasIpv6Networks.Value, city);
         try
         {
             var honest = Enumerable.Range(0, HonestPlayers).Select(player => Join(backend, BackendBenchmarks.CityAddress(player))).ToList();
@@ -133,7 +133,7 @@ public static partial class FloodBenchmark
                     fatal.Add(flood.Name);
                     PrintPeak();
                     await backend.DisposeAsync();
-                    backend = Backend.Start(folder, HasIpv6Networks.Value, city, backend.Address.Port);
+                    backend = StartedBackend.Start(folder, HasIpv6Networks.Value, city, backend.Address.Port);
                     await backend.AliveAsync(Task.WhenAll(honest.Select(player => player.LogInAsync())));
                     continue;
                 }
@@ -159,15 +159,16 @@ public static partial class FloodBenchmark
     }
 
     /// <returns>The flood's slowdown of the honest players, and what else it has to say.</returns>
-    private static async Task<(double Slowdown, string? Afterwards)> SlowdownAsync(Backend backend, List<GameClient> honest, FloodOf flood)
+    private static async Task<(double Slowdown, string? Afterwards)> SlowdownAsync(
+        StartedBackend backend, List<GameClient> honest, FloodOf flood)
     {
-        var flooding = await backend.AliveAsync(flood.Ready(backend));
+        await using var flooder = await backend.AliveAsync(FloodProcess.StartAsync(SlowdownBenchmark, flood, backend));
         List<double> quiet = [], flooded = [];
         for (var turn = 0; turn < Turns; turn++)
         {
             quiet.AddRange(await backend.AliveAsync(HeartbeatsAsync(honest)));
             using var stop = new CancellationTokenSource();
-            var run = flooding.Run(backend, stop.Token);
+            var run = flooder.Run(stop.Token);
             try
             {
                 flooded.AddRange(await backend.AliveAsync(HeartbeatsAsync(honest)));
@@ -182,7 +183,7 @@ public static partial class FloodBenchmark
 
         // The backend still serves once the flood is over.
         await backend.AliveAsync(HeartbeatsAsync(honest));
-        return (P99(flooded) / P99(quiet), flooding.Afterwards?.Invoke());
+        return (P99(flooded) / P99(quiet), await backend.AliveAsync(flooder.EndAsync()));
     }
 
     /// <summary>A flood by name, and what readies it on a backend that has just started: the flood, and what it says once done.</summary>
@@ -301,7 +302,7 @@ public static partial class FloodBenchmark
                         // One that is refused is sent again at once, as a greedy client would.
                         player.LockCount += reply.IsSuccessStatusCode ? 1 : 0;
                     }
-                    catch (HttpRequestException)
+                    catch (Exception refused) when (IsRefusal(refused))
                     {
                     }
                 }

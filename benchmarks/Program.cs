@@ -20,6 +20,12 @@ if (args is [FloodBenchmark.HoldSwitch, var port, var first, var addresses, var 
     return 0;
 }
 
+if (args is [FloodBenchmark.FloodSwitch, var benchmark, var flood, var address, var ipv6Address])
+{
+    FloodBenchmark.RunFlood(benchmark, flood, new Uri(address), ipv6Address == "-" ? null : new Uri(ipv6Address));
+    return 0;
+}
+
 if (args is [SoakBenchmark.ChildSwitch])
 {
     SoakBenchmark.Report();

@@ -45,6 +45,13 @@ public sealed class DeveloperJourney() : Journey(developer: true)
                 Assert.Equal(Math.Min(cheats + 1, 12), player.Profile.Villains.GetReadOnlySheet(Villain.Vorn).SkillRank);
             }
 
+            Run(player, "vcheat UnlockVillain Nobody", "Error: Invalid villain specified: Nobody", "CMD FAILED");
+            Run(
+                player,
+                "pcheat CreateDevice no_such_device",
+                "Error: Failed to make a device. No device for : no_such_device",
+                "CMD FAILED");
+            Run(player, "pcheat SetHideoutLevel 99", "Error: The hideout level runs from 1 to 20, not 99.", "CMD FAILED");
             Run(player, "pcheat CreateDevice key_offense_damage_all_1", "Running profile cheat CreateDevice", "SUCCESS");
             player.Sync();
             Assert.Single(PlayerDevices.All);

@@ -35,8 +35,10 @@ public sealed partial class ProfileRules
         // Only the server places the new mission.
         [typeof(SwapMapNode_BaseModeOp)] = Rule.Checked<SwapMapNode_BaseModeOp>((rules, op) => rules.CheckSwap(op)),
 
+        // Its effects report more than Apply returns, and have an entrance of their own.
+        [typeof(ProfileCheat_BaseModeOp)] = Rule.Checked<ProfileCheat_BaseModeOp>((rules, op) => rules.CheckProfileCheat(op)),
+
         // Their effects report more than Apply returns, and have entrances of their own.
-        [typeof(ProfileCheat_BaseModeOp)] = Rule.Elsewhere,
         [typeof(LeaderboardReward_BaseModeOp)] = Rule.Elsewhere,
         [typeof(CheckForAdReward_BaseModeOp)] = Rule.Elsewhere,
         [typeof(FlushPending_BaseModeOp)] = Rule.Elsewhere,

@@ -1,3 +1,4 @@
+using Caldrix.Halvoran.GameShared.Admin.ProfileCheat;
 using Caldrix.Logging;
 
 namespace Caldrix.Halvoran.GameShared.Rules;
@@ -41,6 +42,15 @@ public sealed partial class ProfileRules(PlayerProfile i_profile, IHideoutView? 
         }
 
         return reply;
+    }
+
+    /// <summary>Refuses a cheat whose arguments name nothing that the game has, such as a level without a table.</summary>
+    public void CheckProfileCheat(ProfileCheat_BaseModeOp i_op)
+    {
+        if (i_op.GetHandler() is ProfileCheatHandler handler && handler.RefusalOf(i_op, i_profile, Data) is { } refusal)
+        {
+            throw new OperationRefused(refusal);
+        }
     }
 
     /// <summary>The live layout if the hideout is at hand, else the stored one; null while the player has none.</summary>

@@ -78,6 +78,7 @@ public partial class StaticSimData
         stream.Position = 0;
     }
 
+    // Kept for a developer who times the loading of the data by hand: nothing in the game sets a stopwatch.
     public void SetStopwatch(Stopwatch? stopwatch) => m_stopwatch = stopwatch;
 
     public void LogStopwatch(string waypoint)

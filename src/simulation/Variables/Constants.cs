@@ -19,6 +19,7 @@ public static class Constants
     public static readonly uint c_tokSpeed = HashFunction.ComputeStrHash("Speed");
     public static readonly uint c_tokBaseSpeed = HashFunction.ComputeStrHash("BaseSpeed");
     public static readonly uint s_tokPathBlocked = HashFunction.ComputeStrHash("PathBlocked");
+    // The trees read targetEntity and isAttackable by name; no code here reads their two tokens.
     public static readonly uint s_tokTargetEntity = HashFunction.ComputeStrHash("targetEntity");
     public static readonly uint s_tokPathBlockedEntity = HashFunction.ComputeStrHash("pathBlockedEntity");
     public static readonly uint s_tokIsAttackable = HashFunction.ComputeStrHash("isAttackable");

@@ -31,6 +31,26 @@ public sealed class DeveloperTests() : GameTest(developer: true)
         Assert.Contains(Stored.Map.MissionsByPoi.Values, entry => entry.Status == PoiStatus.Pvp);
     }
 
+    // Levels that the tables end before are refused with the range that holds, and change nothing; its ends are taken.
+    [Theory]
+    [InlineData(ProfileCheat_BaseModeOp.eCheatStyle.SetPlayerLevel, 0, "The player's level runs from 1 to 80, not 0.")]
+    [InlineData(ProfileCheat_BaseModeOp.eCheatStyle.SetPlayerLevel, 81, "The player's level runs from 1 to 80, not 81.")]
+    [InlineData(ProfileCheat_BaseModeOp.eCheatStyle.SetHideoutLevel, 0, "The hideout level runs from 1 to 20, not 0.")]
+    [InlineData(ProfileCheat_BaseModeOp.eCheatStyle.SetHideoutLevel, 99, "The hideout level runs from 1 to 20, not 99.")]
+    [InlineData(ProfileCheat_BaseModeOp.eCheatStyle.SetPlayerLevel, 80, "")]
+    [InlineData(ProfileCheat_BaseModeOp.eCheatStyle.SetHideoutLevel, 20, "")]
+    [InlineData(ProfileCheat_BaseModeOp.eCheatStyle.SetHideoutLevel, 1, "")]
+    public async Task A_level_cheat_holds_to_the_tables(ProfileCheat_BaseModeOp.eCheatStyle style, int level, string refusal)
+    {
+        var before = (Stored.PlayerLevel, Stored.HideoutLevel);
+
+        var reply = await Player.AskAsync<Cheat_Reply>(new ProfileCheat_BaseModeOp(style, level));
+
+        Assert.Equal(refusal, reply.failureReason ?? "");
+        var changed = style == ProfileCheat_BaseModeOp.eCheatStyle.SetPlayerLevel ? (level, before.HideoutLevel) : (before.PlayerLevel, level);
+        Assert.Equal(refusal.Length > 0 ? before : changed, (Stored.PlayerLevel, Stored.HideoutLevel));
+    }
+
     [Fact]
     public async Task An_exported_profile_can_be_imported_by_another_player_but_a_damaged_one_cannot()
     {

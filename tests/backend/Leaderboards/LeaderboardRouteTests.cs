@@ -106,7 +106,7 @@ public sealed class LeaderboardRouteTests : IAsyncLifetime
 
         var utc = backend.Clock.GetUtcNow().ToUnixTimeSeconds();
 
-        backend.Get<ChallengeEntries>().OnRaidSettled(new(players[3], Defender: null, results, Status: default, utc));
+        backend.Get<ChallengeEntries>().OnRaidSettled(new(players[3], Defender: null, results, utc));
 
         var (solo, turf) = (Board.Of(Challenge.MostWanted, week).Stat, Board.Of(Challenge.TurfWar, week).Stat);
         (string, int)[] won = experience > 0 ? [(solo, experience), (turf, experience)] : [];

@@ -34,6 +34,58 @@ public sealed class ConsoleTests
         Assert.Equal(said is null, host.Session.PlayerProfile.Map.TryGetEntry(7, out _));
     }
 
+    // An argument that names nothing the game has is refused with why, before anything is sent or changed: so is a level that the
+    // tables end before, on both sides of each range.
+    [Theory]
+    [InlineData("vcheat UnlockVillain Nobody", "Error: Invalid villain specified: Nobody")]
+    [InlineData("pcheat CreateDevice no_such_device", "Error: Failed to make a device. No device for : no_such_device")]
+    [InlineData("pcheat GrantLockbox common nothing", "Error: There is no lockbox product nothing.")]
+    [InlineData("pcheat SetPlayerLevel", "Error: The SetPlayerLevel cheat needs a number.")]
+    [InlineData("pcheat SetPlayerLevel 0", "Error: The player's level runs from 1 to 80, not 0.")]
+    [InlineData("pcheat SetPlayerLevel 81", "Error: The player's level runs from 1 to 80, not 81.")]
+    [InlineData("pcheat SetHideoutLevel 0", "Error: The hideout level runs from 1 to 20, not 0.")]
+    [InlineData("pcheat SetHideoutLevel 99", "Error: The hideout level runs from 1 to 20, not 99.")]
+    [InlineData("pcheat AddHalixTechTier Blue 99", "Error: The Blue isotope level runs from 1 to 6, not 100.")]
+    [InlineData("pcheat AddHalixTechTier Blue -1", "Error: The Blue isotope level runs from 1 to 6, not 0.")]
+    [InlineData("pcheat ClearData none", "Error: There is nothing to clear by None: clear Mission, Isotope or SyndicateDonation.")]
+    [InlineData("pcheat CompletePvEMission nowhere", "Error: Failed to find entry for 0 parameter.")]
+    [InlineData("pcheat CreatePopcornMission corner_shop_1 nowhere", "Error: Failed to find a popcorn mission for 1 parameter.")]
+    [InlineData("visit Day Larks", "Error: Visiting a hideout needs a game server.")]
+    public void ABadArgumentIsRefusedWithWhy(string line, string reason)
+    {
+        using var host = new ScreenHost(developer: true);
+        host.PlaceFromScene("Builder", "AdminConsole");
+        var profile = host.Session.PlayerProfile;
+        var before = (profile.PlayerLevel, profile.HideoutLevel, profile.Map.MissionsByPoi.Count);
+        host.Press(Key.Backquote);
+        host.Type("CommandBox", line);
+        host.Press(Key.Enter);
+        host.WaitFrames();
+
+        Assert.Equal([reason, "CMD FAILED"], Output().TakeLast(2));
+        Assert.Empty(host.Sent);
+        Assert.Equal(before, (profile.PlayerLevel, profile.HideoutLevel, profile.Map.MissionsByPoi.Count));
+    }
+
+    [Theory]
+    [InlineData("SetPlayerLevel", 1)]
+    [InlineData("SetPlayerLevel", 80)]
+    [InlineData("SetHideoutLevel", 1)]
+    [InlineData("SetHideoutLevel", 20)]
+    public void ALevelThatTheTablesHoldIsSet(string style, int level)
+    {
+        using var host = new ScreenHost(developer: true);
+        host.PlaceFromScene("Builder", "AdminConsole");
+        host.Press(Key.Backquote);
+        host.Type("CommandBox", $"pcheat {style} {level}");
+        host.Press(Key.Enter);
+        host.WaitFrames();
+
+        var profile = host.Session.PlayerProfile;
+        Assert.Equal([$"Running profile cheat {style}", "SUCCESS"], Output().TakeLast(2));
+        Assert.Equal(level, style == "SetPlayerLevel" ? profile.PlayerLevel : profile.HideoutLevel);
+    }
+
     // A key press acts once, on the top layer: a question asked over the console is answered first, and the console over a question
     // closes first, from its field or with the field left.
     [Theory]

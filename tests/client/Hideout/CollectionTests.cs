@@ -232,6 +232,22 @@ public sealed class CollectionTests
         Assert.Equal(pile is null ? [] : [pile], Piles(hideout));
     }
 
+    // Cash that stays within its tier leaves the pile standing as it is, rather than heaping it anew.
+    [Fact]
+    public void CashWithinItsTierKeepsThePileStanding()
+    {
+        using var host = new ScreenHost(profile: profile => profile.Cash = 45);
+        var hideout = new FurnishedHideout(host);
+        host.WaitFrames(2);
+        var pile = Assert.Single(PileObjects(hideout));
+
+        host.Session.PlayerProfile.Cash = 55;
+        host.Session.OnProfileUpdated();
+        host.WaitFrames(2);
+
+        Assert.Same(pile, Assert.Single(PileObjects(hideout)));
+    }
+
     // Nothing without a level heaps a pile, however much cash there is.
     [Fact]
     public void NoLevelHeapsNoPile()
@@ -241,10 +257,13 @@ public sealed class CollectionTests
     }
 
     private static List<string> Piles(FurnishedHideout i_hideout) =>
+        PileObjects(i_hideout).ConvertAll(pile => pile.Name.Replace("(Clone)", "", StringComparison.Ordinal));
+
+    private static List<SceneObject> PileObjects(FurnishedHideout i_hideout) =>
     [
         .. i_hideout.LookOf(i_hideout.Named(GameConstants.Vault)).GetAllInChildren<Transform>()
-            .Select(part => part.SceneObject.Name.Replace("(Clone)", "", StringComparison.Ordinal))
-            .Where(name => name.StartsWith("itm_cash_t", StringComparison.Ordinal)),
+            .Select(part => part.SceneObject)
+            .Where(part => part.Name.StartsWith("itm_cash_t", StringComparison.Ordinal)),
     ];
 
     private static void Hold(ClientPlayerProfile i_profile, long i_generator, long i_amount)

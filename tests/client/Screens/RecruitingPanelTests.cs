@@ -117,6 +117,20 @@ public sealed class RecruitingPanelTests
         Assert.Equal((false, true), (IsMarkedShort(host, Rifleman), IsMarkedShort(host, Breaker)));
     }
 
+    // The cards ask the rules quietly: marking one short writes no refusal to the log, which the log upload sends.
+    [Fact]
+    public void MarkingACardShortWritesNoRefusalToTheLog()
+    {
+        using var host = Open(seated: 0, respect: 25, gems: 0);
+        var logged = new List<LogEntry>();
+        GameEngine.Current.Logged += logged.Add;
+
+        host.Click(Rifleman);
+
+        Assert.True(IsMarkedShort(host, Breaker));
+        Assert.DoesNotContain(logged, entry => entry.Message.Contains("Not sending", StringComparison.Ordinal));
+    }
+
     // The refusal stands on its own plate over the screen; it must leave the garages' tabs below it readable.
     [Fact]
     public void TheRefusalOfAFullVanCoversNoneOfTheGaragesTabs()

@@ -665,6 +665,29 @@ public sealed class LocalSessionTests : IDisposable
         Assert.Equal(Session.UtcNowInt, op.Utc);
     }
 
+    /// <summary>Only a refusal of an operation about to be sent goes to the log, which the log upload sends; one only asked about does not.</summary>
+    [Fact]
+    public void OnlyARefusalAboutToBeSentIsLogged()
+    {
+        var logged = new List<LogEntry>();
+        void Hear(LogEntry i_entry) => logged.Add(i_entry);
+        var stranger = Enum.GetValues<Villain>().First(villain =>
+            villain != Villain.Invalid && Session.MutableVillainData.GetVillainRecruitmentStatus(villain) != VillainRecruitmentStatus.Recruited);
+        GameEngine.Current.Logged += Hear;
+        try
+        {
+            Assert.NotNull(Session.RefusalOf(new Villain_BaseModeOp { TargetVillain = stranger }, i_toSend: false));
+            Assert.DoesNotContain(logged, entry => entry.Message.Contains("Not sending", StringComparison.Ordinal));
+
+            Assert.NotNull(Session.RefusalOf(new Villain_BaseModeOp { TargetVillain = stranger }));
+            Assert.Single(logged, entry => entry.Message.Contains("Not sending", StringComparison.Ordinal));
+        }
+        finally
+        {
+            GameEngine.Current.Logged -= Hear;
+        }
+    }
+
     private static UpgradeEntry Training(Villain i_villain, VillainSkillId i_skill) =>
         new() { BuildType = UpgradeType.VillainSkill, IID = i_skill.ToIID(i_villain), FinishedUtc = long.MaxValue };
 

@@ -10,8 +10,7 @@ public sealed record Match(Guid Id, Guid Attacker, Guid? Defender, int MapKey, S
 }
 
 /// <summary>A raid whose results the server's own replay has confirmed.</summary>
-/// <param name="Status">What the raid's point of the map held.</param>
-public sealed record SettledRaid(Guid Attacker, Guid? Defender, AttackResults Results, PoiStatus Status, long Utc);
+public sealed record SettledRaid(Guid Attacker, Guid? Defender, AttackResults Results, long Utc);
 
 /// <summary>A service that counts raids. It is told while no profile is open.</summary>
 public interface IRaidObserver

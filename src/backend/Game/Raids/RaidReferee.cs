@@ -61,7 +61,7 @@ public sealed class RaidReferee(
         }
 
         var summary = Summarize(match, raid);
-        var status = profiles.Edit(match.Attacker, attacker => ApplyToAttacker(attacker, match, raid, summary, utc));
+        profiles.Edit(match.Attacker, attacker => ApplyToAttacker(attacker, match, raid, summary, utc));
         if (match.Defender is { } owner)
         {
             profiles.Edit(owner, defender => ApplyToDefender(defender, match, raid.Results, summary, utc));
@@ -70,7 +70,7 @@ public sealed class RaidReferee(
         matches.Settle(match, utc, replay, raid.Results, summary);
         foreach (var observer in observers)
         {
-            observer.OnRaidSettled(new SettledRaid(match.Attacker, match.Defender, raid.Results, status, utc));
+            observer.OnRaidSettled(new SettledRaid(match.Attacker, match.Defender, raid.Results, utc));
         }
 
         return raid.Results;
@@ -159,18 +159,20 @@ public sealed class RaidReferee(
     // Nobody plays a computer player's side between raids, so raids move only its rating: it never runs out of thugs or loot.
     private bool IsComputer(Guid player) => directory.Find(player)!.IsComputer;
 
-    private PoiStatus ApplyToAttacker(PlayerProfile attacker, Match match, FinishedRaid raid, MatchMetadata summary, long utc)
+    private void ApplyToAttacker(PlayerProfile attacker, Match match, FinishedRaid raid, MatchMetadata summary, long utc)
     {
-        var status = IsComputer(match.Attacker) ? PoiStatus.Pvp : Credit(attacker, match, raid, summary, utc);
+        if (!IsComputer(match.Attacker))
+        {
+            Credit(attacker, match, raid, summary, utc);
+        }
+
         attacker.DominanceScore = summary.AttackerELOAfter;
-        return status;
     }
 
-    private PoiStatus Credit(PlayerProfile attacker, Match match, FinishedRaid raid, MatchMetadata summary, long utc)
+    private void Credit(PlayerProfile attacker, Match match, FinishedRaid raid, MatchMetadata summary, long utc)
     {
         attacker.Utc = utc;
         attacker.Map.TryGetEntry(match.MapKey, out var entry);
-        var status = entry?.Status ?? PoiStatus.None;
         if (raid.IsWon && entry is { IsActive: true } && attacker.Map.TryGetTerritory(MapDataUtils.TerritoryOf(match.MapKey), out _))
         {
             MapDataUtils.UpdateControlForMissionCompletion(attacker, data.Tables, match.MapKey, entry);
@@ -181,8 +183,6 @@ public sealed class RaidReferee(
             (record.MatchGuid, record.EloAfter) = (match.Id.ToString(), summary.AttackerELOAfter);
             attacker.PvPOffense.UpdateEloRatings(summary.AttackerELOBefore, summary.AttackerELOAfter);
         }
-
-        return status;
     }
 
     private void ApplyToDefender(PlayerProfile defender, Match match, AttackResults results, MatchMetadata summary, long utc)

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Caldrix.Halvoran.GameShared.Rules;
 
 namespace Halvoran.Client.Dev;
 
@@ -136,7 +137,7 @@ public sealed partial class AdminInputBox : Component
         else if (m_hCommands.TryGetValue(name, out var command))
         {
             m_awaitsAnswer = false;
-            if (command.ExecuteCommand(i_line, this) is var done && !(done && m_awaitsAnswer))
+            if (Execute(command, i_line) is var done && !(done && m_awaitsAnswer))
             {
                 AddOutputText(Verdict(done));
             }
@@ -146,6 +147,21 @@ public sealed partial class AdminInputBox : Component
             AddOutputText(name.Length == 0
                 ? $"The command [{i_line}] was not valid! Couldn't find the command name"
                 : $"ERROR: The command [{name}] was not registered");
+        }
+    }
+
+    // A command's argument that the game has no use for is refused where it is read, also when that is deep in the rules; any
+    // other fault is the console's own, and is left to be logged.
+    private bool Execute(IAdminBoxCommand i_command, string i_line)
+    {
+        try
+        {
+            return i_command.ExecuteCommand(i_line, this);
+        }
+        catch (Exception refused) when (refused is OperationRefused or ArgumentException or KeyNotFoundException or FormatException)
+        {
+            EngineLog.Warning($"{i_command.CommandName} refused its argument: {refused}");
+            return Refuse($"Error: {refused.Message}");
         }
     }
 

@@ -25,6 +25,11 @@ public sealed class ProfileCheatCommand() : AdminBoxCommand(
 
         return WithSession(i_ui, session =>
         {
+            if (session.RefusalOf(cheat) is { } refused)
+            {
+                return i_ui.Refuse($"Error: {refused.Message}");
+            }
+
             session.EnqueueOnceAccepted(cheat, Verdict(i_ui.AwaitAnswer($"Running profile cheat {word}"), "profile cheat"));
             if (style == ProfileCheat_BaseModeOp.eCheatStyle.MapTimeWarp)
             {
@@ -53,7 +58,12 @@ public sealed class VillainCheatCommand() : AdminBoxCommand(
             return i_ui.Refuse($"Error: Invalid cheat style specified: {word}");
         }
 
-        var villain = argument.Length > 0 ? Enum.Parse<Villain>(argument, ignoreCase: true) : Villain.Invalid;
+        var villain = Villain.Invalid;
+        if (argument.Length > 0 && !Enum.TryParse(argument, ignoreCase: true, out villain))
+        {
+            return i_ui.Refuse($"Error: Invalid villain specified: {argument}");
+        }
+
         return WithSession(i_ui, session =>
         {
             var answer = i_ui.AwaitAnswer($"Running Villain cheat {word} argument: {argument}");

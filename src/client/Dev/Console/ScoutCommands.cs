@@ -88,6 +88,11 @@ public sealed class VisitFriendCommand() : AdminBoxCommand(
 
         return WithSession(i_ui, session =>
         {
+            if (!session.IsLoggedIn)
+            {
+                return i_ui.Refuse("Error: Visiting a hideout needs a game server.");
+            }
+
             i_ui.AddOutputText($"Viewing base for {friend}");
             session.ViewFriend(friend);
             return true;

@@ -78,7 +78,6 @@ public sealed partial class BuilderController : SceneSingleton<BuilderController
         deletion.Initialize(entity);
         if (!deletion.VerifyOrGetError(out strError))
         {
-            deletion.Cancel();
             return false;
         }
 

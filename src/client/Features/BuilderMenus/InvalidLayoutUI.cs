@@ -202,7 +202,6 @@ public sealed class InvalidLayoutUI : SelectionListener
         {
             InRoomMode = i_nowInRoomMode;
             itemMessagePrompt.Key = InRoomMode ? "INFO_ERROR_ROOMPLACEMENT" : "INFO_ERROR_ITEMPLACEMENT";
-            itemMessagePrompt.Apply();
         }
     }
 

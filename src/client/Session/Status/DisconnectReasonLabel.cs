@@ -27,10 +27,9 @@ public sealed class DisconnectReasonLabel : Component
         }
 
         (var titleKey, label.Text) = Describe(type, reason);
-        if (titleKey is not null && HeaderLabelLocalizeScript is { } header)
+        if (titleKey is not null)
         {
-            header.Key = titleKey;
-            header.Apply();
+            HeaderLabelLocalizeScript?.Key = titleKey;
         }
 
         if (type == ErrorType.IdleTimeoutImmediateRestart)

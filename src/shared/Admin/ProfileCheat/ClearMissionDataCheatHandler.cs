@@ -17,6 +17,12 @@ public sealed class ClearMissionDataCheatHandler() : ProfileCheatHandler(eCheatS
     public override bool ParseArguments(ProfileCheat_BaseModeOp cheatOp, string[] i_arguments) =>
         i_arguments.Length > 0 && (base.ParseArguments(cheatOp, i_arguments) || ParseName(cheatOp, i_arguments[0]));
 
+    protected override string? Refusal(ProfileCheat_BaseModeOp cheatOp, PlayerProfile profile, StaticGameData staticData) =>
+        cheatOp.FieldValues is [var kind, ..]
+            && (DataToClear)kind is not (DataToClear.Mission or DataToClear.Isotope or DataToClear.SyndicateDonation)
+            ? $"There is nothing to clear by {(DataToClear)kind}: clear Mission, Isotope or SyndicateDonation."
+            : null;
+
     protected override bool Apply(Cheat i_cheat)
     {
         var profile = i_cheat.Profile;

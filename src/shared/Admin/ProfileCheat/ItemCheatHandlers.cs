@@ -36,15 +36,27 @@ public abstract class ItemCheatHandler(eCheatStyle i_style) : ProfileCheatHandle
 /// <summary>Makes an isotope device or the tokens of a story device.</summary>
 public sealed class CreateDeviceCheatHandler() : ItemCheatHandler(eCheatStyle.CreateDevice)
 {
+    protected override string? Refusal(ProfileCheat_BaseModeOp cheatOp, PlayerProfile profile, StaticGameData staticData) =>
+        cheatOp.ProvidedValues switch
+        {
+            [var name, ..] when !IsHalixTech(name, staticData)
+                && staticData.m_storyDeviceTable.FindEntryByKey(HalixTechDeviceTable.CreateKey(name)) is null =>
+                $"Failed to make a device. No device for : {name}",
+            [var name, var tokens, ..] when !IsHalixTech(name, staticData) && !DecimalText.TryParse(tokens, out _) =>
+                $"Passed in non-integer value {tokens} for create story device {name}",
+            _ => null,
+        };
+
     protected override List<IEffectsProvider>? Generate(Cheat i_cheat)
     {
-        var name = i_cheat.Op.ProvidedValues[0];
         var factory = i_cheat.Data.m_effectProviderFactory;
-        return i_cheat.Data.m_halixTechDeviceTable.HasDeviceByKey(HalixTechDeviceTable.CreateKey(name))
+        return IsHalixTech(i_cheat.Op.ProvidedValues[0], i_cheat.Data)
             ? factory.GenerateHalixTechEffectProviderFromCheatOp(i_cheat.Op, i_cheat.Profile)
-            : factory.GenerateStoryEffectProviderFromCheatOp(i_cheat.Op, i_cheat.Profile)
-                ?? throw new KeyNotFoundException($"Failed to make a device. No device for : {name}");
+            : factory.GenerateStoryEffectProviderFromCheatOp(i_cheat.Op, i_cheat.Profile);
     }
+
+    private static bool IsHalixTech(string i_name, StaticGameData i_data) =>
+        i_data.m_halixTechDeviceTable.HasDeviceByKey(HalixTechDeviceTable.CreateKey(i_name));
 
     protected override void Record(IEffectsProvider i_item, Cheat i_cheat)
     {
@@ -70,6 +82,16 @@ public sealed class CreateDeviceCheatHandler() : ItemCheatHandler(eCheatStyle.Cr
 /// <summary>Opens a lockbox, or rolls the named products once each.</summary>
 public sealed class GrantLockboxCheatHandler() : ItemCheatHandler(eCheatStyle.GrantLockbox)
 {
+    // With one number, the first word names a lockbox of the table; else each word names a product.
+    protected override string? Refusal(ProfileCheat_BaseModeOp cheatOp, PlayerProfile profile, StaticGameData staticData) =>
+        cheatOp.FieldValues.Count == 1
+            ? cheatOp.ProvidedValues is [var box, ..] && !staticData.m_lockboxDataTable.TryGetDataFromKey(box, out _)
+                ? $"There is no lockbox {box}."
+                : null
+            : cheatOp.ProvidedValues.FirstOrDefault(product => !staticData.m_lockboxProductTable.Contains(product)) is { } unknown
+                ? $"There is no lockbox product {unknown}."
+                : null;
+
     protected override List<IEffectsProvider> Generate(Cheat i_cheat) =>
         i_cheat.Data.m_lockboxFactory.GenerateDevicesFromCheatOp(i_cheat.Op, i_cheat.Profile);
 }

@@ -42,14 +42,20 @@ public sealed class CreatePopcornMissionCheatHandler() : ProfileCheatHandler(eCh
         return true;
     }
 
+    protected override string? Refusal(ProfileCheat_BaseModeOp cheatOp, PlayerProfile profile, StaticGameData staticData) =>
+        cheatOp.FieldValues.FindIndex(hash => Find(hash, staticData) is null) is var unknown and >= 0
+            ? Invariant($"Failed to find a popcorn mission for {unknown} parameter.")
+            : null;
+
     protected override bool Apply(Cheat i_cheat) => i_cheat.Numbers.All(hash => TryPlace(hash, i_cheat));
+
+    // By its key, or else by its file.
+    private static PveMissionBase? Find(int i_hash, StaticGameData i_data) => i_data.m_missionTable.FindMission(i_hash)
+        ?? i_data.m_missionTable.AllMissions.LastOrDefault(candidate => PveMissionBase.CreateMissionKeyHash(candidate.Filename) == i_hash);
 
     private static bool TryPlace(int i_hash, Cheat i_cheat)
     {
-        var table = i_cheat.Data.m_missionTable;
-        var mission = table.FindMission(i_hash)
-            ?? table.AllMissions.LastOrDefault(candidate => PveMissionBase.CreateMissionKeyHash(candidate.Filename) == i_hash);
-        if (mission is null || i_cheat.Profile.Map is not { } map)
+        if (Find(i_hash, i_cheat.Data) is not { } mission || i_cheat.Profile.Map is not { } map)
         {
             return false;
         }
@@ -99,18 +105,17 @@ public sealed class CompletePvEMissionCheatHandler() : ProfileCheatHandler(eChea
         return i_arguments.Length > 0;
     }
 
+    protected override string? Refusal(ProfileCheat_BaseModeOp cheatOp, PlayerProfile profile, StaticGameData staticData) =>
+        cheatOp.FieldValues.FindIndex(key => !IsMission(key, staticData)) is var unknown and >= 0
+            ? Invariant($"Failed to find entry for {unknown} parameter.")
+            : null;
+
     protected override bool Apply(Cheat i_cheat)
     {
-        var data = i_cheat.Data;
-        var unknown = i_cheat.Numbers.FindIndex(key =>
-            data.m_storyTable.FindMission(key) is null && data.m_missionTable.FindMission(key) is null);
-        if (unknown >= 0)
-        {
-            data.logger?.Error(Invariant($"Failed to find entry for {unknown} parameter."));
-            return false;
-        }
-
         i_cheat.Numbers.ForEach(i_cheat.Profile.ExcludedMissionsData.MarkMissionCompleted);
         return true;
     }
+
+    private static bool IsMission(int i_key, StaticGameData i_data) =>
+        i_data.m_storyTable.FindMission(i_key) is not null || i_data.m_missionTable.FindMission(i_key) is not null;
 }

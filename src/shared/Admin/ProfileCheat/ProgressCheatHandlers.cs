@@ -6,9 +6,11 @@ namespace Caldrix.Halvoran.GameShared.Admin.ProfileCheat;
 /// <summary>Sets the player's level, and the experience that goes with it.</summary>
 public sealed class SetPlayerLevelCheatHandler() : ProfileCheatHandler(eCheatStyle.SetPlayerLevel, 1)
 {
+    protected override string? Refusal(ProfileCheat_BaseModeOp cheatOp, PlayerProfile profile, StaticGameData staticData) =>
+        cheatOp.FieldValues is [var level, ..] ? LevelOutside(level, "player's", 1, PlayerLevelTable.MaxLevel) : null;
+
     protected override bool Apply(Cheat i_cheat)
     {
-        // The experience first: the table refuses a level that it lacks.
         i_cheat.Profile.PlayerXP = i_cheat.Data.m_playerLevelTable.GetXpForLevel(i_cheat.Numbers[0]);
         i_cheat.Profile.PlayerLevel = i_cheat.Numbers[0];
         return true;
@@ -18,6 +20,11 @@ public sealed class SetPlayerLevelCheatHandler() : ProfileCheatHandler(eCheatSty
 /// <summary>Sets the level of the hideout, and that of the lair in the given layout.</summary>
 public sealed class SetHideoutLevelCheatHandler() : ProfileCheatHandler(eCheatStyle.SetHideoutLevel, 1)
 {
+    protected override string? Refusal(ProfileCheat_BaseModeOp cheatOp, PlayerProfile profile, StaticGameData staticData) =>
+        cheatOp.FieldValues is [var level, ..]
+            ? LevelOutside(level, "hideout", 1, staticData.m_economyTable.GetMaxLevel(GameConstants.VillainsLair))
+            : null;
+
     protected override bool Apply(Cheat i_cheat)
     {
         var level = i_cheat.Numbers[0];
@@ -75,6 +82,15 @@ public sealed class AddCurrencyCheatHandler() : ProfileCheatHandler(eCheatStyle.
 public sealed class AddHalixTechTierCheatHandler() : ProfileCheatHandler(eCheatStyle.AddHalixTechTier, 2)
 {
     public override bool ParseArguments(ProfileCheat_BaseModeOp cheatOp, string[] i_arguments) => ParseColorAndNumber(cheatOp, i_arguments);
+
+    protected override string? Refusal(ProfileCheat_BaseModeOp cheatOp, PlayerProfile profile, StaticGameData staticData) =>
+        cheatOp.FieldValues is [var color, var delta, ..]
+            ? LevelOutside(
+                (long)profile.HalixTechProgressionData.GetIsotopeLevel((IsoColor)color) + delta,
+                $"{(IsoColor)color} isotope",
+                1,
+                staticData.m_halixTechXPTable.GetMaximumLevel())
+            : null;
 
     protected override bool Apply(Cheat i_cheat)
     {

@@ -18,6 +18,8 @@ public sealed class LockboxProductDeviceTable
 
     public LockboxProductDeviceEntry GetDataFromKey(string i_key) => m_data[i_key];
 
+    public bool Contains(string i_key) => m_data.ContainsKey(i_key);
+
     public void Validate(StaticGameData i_staticData)
     {
         var keys = i_staticData.m_lockboxDataTable.AllEntries

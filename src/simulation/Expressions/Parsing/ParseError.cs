@@ -17,6 +17,7 @@ public static partial class BehaviorTreeExpression
         {
         }
 
+        // No parse offers suggestions yet, so nothing calls this form; it completes the error for one that will.
         public ParseError(string i_message, List<string>? i_suggestions)
             : this(i_message)
         {

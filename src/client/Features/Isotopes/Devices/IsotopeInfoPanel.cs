@@ -58,9 +58,6 @@ public sealed partial class IsotopeInfoPanel : Component
     private IsotopeDeviceData m_referenceDevice = new();
     private List<SimIntentEffect> m_effectsList = [];
 
-    /// <summary>The panel while it exists, for the screens around it, though none of them asks for it now.</summary>
-    public static IsotopeInfoPanel? Instance { get; private set; }
-
     /// <summary>Reveals a device that has just been built. Set it before <see cref="UpdateInfoPanel"/>.</summary>
     public bool m_isSplashScreen { get; set; }
 
@@ -98,7 +95,6 @@ public sealed partial class IsotopeInfoPanel : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
         IsotopeScreens.OnClick(m_cancelButton, CloseInfoPanel);
         IsotopeScreens.OnClick(m_coverPixel, CloseInfoPanel);
         IsotopeScreens.OnClick(m_salvageButton, SalvageButtonClicked);
@@ -111,8 +107,6 @@ public sealed partial class IsotopeInfoPanel : Component
         AddSlot(m_splashDelayMod1, m_splashJackpotMod1Duration);
         AddSlot(m_splashDelayMod2, m_splashJackpotMod2Duration);
     }
-
-    protected override void OnDestroy() => Instance = Instance == this ? null : Instance;
 
     private void LoadAtlas(IsoColor i_color)
     {
