@@ -19,6 +19,12 @@ public sealed class ResultsListener(SimWorld i_world) : IntentEventListener(i_wo
     /// <summary>Whether the attacker's villain went in before the end: a raid called off before may have sent nobody.</summary>
     public bool IsAttackingVillainSent { get; private set; }
 
+    /// <summary>
+    /// The syndicate's thugs that went in, by kind, when the raid brought them in. The fight counts only the attacker's own among
+    /// those deployed, so these come beside the results rather than in them.
+    /// </summary>
+    public IReadOnlyDictionary<string, int> DonatedThugsSent { get; private set; } = new Dictionary<string, int>();
+
     /// <summary>How many of the defender's entities fell, by definition name.</summary>
     public Dictionary<string, int> DestroyedDefenderObjects { get; set; } = [];
 
@@ -80,6 +86,7 @@ public sealed class ResultsListener(SimWorld i_world) : IntentEventListener(i_wo
         IsAttackingVillainSent = results.AttackerVillianDied || m_world.GlobalVariables.GetEntity(s_attackingVillain) is not null;
         results.AttackerDeploymentByType = new(ThugKinds.All.Select(kind =>
             KeyValuePair.Create(kind.Name, (int)m_world.GlobalVariables.GetLong(kind.DeployedToken))));
+        DonatedThugsSent = results.UsedDonatedTroops ? CountDonations() : new Dictionary<string, int>();
         if (results.EarnedXP > 0)
         {
             CollectLoot();
@@ -115,6 +122,22 @@ public sealed class ResultsListener(SimWorld i_world) : IntentEventListener(i_wo
         {
             AttackResults.DefenderVillainKilled = villain.Value;
         }
+    }
+
+    // The fight brings in every gift of the syndicate at once, kind by kind as the donation array holds them.
+    private Dictionary<string, int> CountDonations()
+    {
+        if (m_world.RetrieveArrayProvider(ThugDonationAmountArrayProvider.AmountKey) is not { } donations)
+        {
+            return [];
+        }
+
+        var highest = donations.GetCount();
+        return ThugKinds.All
+            .Where(kind => (int)kind.Type <= highest)
+            .Select(kind => (kind.Name, Count: (int)((LongVariable)donations.GetElementAtIndex((int)kind.Type)).Value))
+            .Where(kind => kind.Count > 0)
+            .ToDictionary(kind => kind.Name, kind => kind.Count);
     }
 
     private void CollectLoot()

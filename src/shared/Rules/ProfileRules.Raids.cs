@@ -233,7 +233,7 @@ public sealed partial class ProfileRules
             return null;
         }
 
-        var results = i_raid.Results;
+        var (results, sent) = (i_raid.Results, i_raid.SentByType);
         var record = new ParticipantRecord
         {
             OpponentName = defender.Gang,
@@ -245,12 +245,12 @@ public sealed partial class ProfileRules
             PlayerIsAttacker = true,
             AttackerVillian = i_profile.CurrentVillain,
             AttackerCasualties = new(results.AttackerLossesByType.Select(losses => KeyValuePair.Create(losses.Key, losses.Value.Count))),
-            AttackerDeploymentByType = results.AttackerDeploymentByType,
+            AttackerDeploymentByType = sent,
             AttackerVillianDied = results.AttackerVillianDied,
             EloBefore = i_profile.DominanceScore,
             EloAfter = i_profile.DominanceScore + (i_raid.IsWon ? 1 : 0),
             AttackerVillainRank = (int)SheetOf(i_profile.CurrentVillain).SkillRank,
-            AttackerLevelByType = new(results.AttackerDeploymentByType.Keys.Select(type =>
+            AttackerLevelByType = new(sent.Keys.Select(type =>
                 KeyValuePair.Create(type, i_profile.Roster.GetAttackerLevelForType(Enum.Parse<AttackerType>(type))))),
         };
         i_profile.RecentOffense.AddRecord(record);

@@ -93,6 +93,11 @@ public sealed class StandInRaid : IDisposable
         params (AttackerType Kind, int Count)[] i_roster) =>
         Scout(_ => { }, (i_defender, i_isPlayer), i_level, i_roster);
 
+    /// <summary>As the other, against another player's hideout, with the player's profile changed first.</summary>
+    public static StandInRaid ScoutAgainst(
+        Action<PlayerProfile> i_profile, Action<PlayerProfile> i_defender, params (AttackerType Kind, int Count)[] i_roster) =>
+        Scout(i_profile, (i_defender, true), OfflineTarget, i_roster);
+
     private static StandInRaid Scout(
         Action<PlayerProfile> i_profile, (Action<PlayerProfile> Change, bool IsPlayer) i_defender, string i_level,
         (AttackerType Kind, int Count)[] i_roster)

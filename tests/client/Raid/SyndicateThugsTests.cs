@@ -169,6 +169,29 @@ public sealed class SyndicateThugsTests
         Assert.Equal(left, raid.Profile.InventoryManager.GetEffectProviderOfType<SyndicateItemDonatedEffectProvider>().Sum(gift => gift.Amount));
     }
 
+    // Two riflemen of the gang's own and two of the syndicate's went in: the raid's record in the history lists four riflemen.
+    [Fact]
+    public void TheGiftsThatWentInAreListedInTheHistoryWithTheGangsOwn()
+    {
+        using var raid = StandInRaid.ScoutAgainst(
+            profile => profile.InventoryManager.AddEffectsProvider(
+                new SyndicateItemDonatedEffectProvider { m_thugType = (int)AttackerType.Rifleman, Amount = 2 }),
+            _ => { },
+            StandInRaid.WinningGang);
+        raid.Attack();
+        raid.Deploy("ThugRiflemanButton", 2);
+        raid.Host.Wait(TimeSpan.FromSeconds(31));
+        raid.Deploy("SyndicateButton");
+        raid.Deploy("VillainButton");
+        raid.Deploy("ThugTankButton", 6);
+        raid.Deploy("ThugShotgunButton", 6);
+        raid.AwaitResults();
+
+        Assert.Equal((true, 2), (raid.Results!.UsedDonatedTroops, raid.Results.AttackerDeploymentByType["Rifleman"]));
+        var sent = raid.Profile.RecentOffense.Value[^1].AttackerDeploymentByType;
+        Assert.Equal((4, 6, 6), (sent["Rifleman"], sent["Tank"], sent["Shotgun"]));
+    }
+
     // A thug's button chosen while the fight has yet to answer the tap that sent the gifts keeps the player's choice, and its taps.
     [Fact]
     public void AThugsButtonChosenRightAfterTheGiftsKeepsItsTaps()

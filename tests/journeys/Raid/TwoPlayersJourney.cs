@@ -273,11 +273,13 @@ public sealed partial class TwoPlayersJourney : Journey
             profile => profile.RecentOffense.Value[^1] is var raid
                 ? (raid.Objectives, raid.CurrencyChange.Cash, raid.CurrencyChange.Respect, raid.EloAfter - raid.EloBefore)
                 : default);
-        // Every order had reached the backend, so it counted the whole gang in.
+        // Every order had reached the backend, so it counted the whole gang in, and the syndicate's riflemen beside the gang's own.
         var sent = Server.Read(player.Id, profile => profile.RecentOffense.Value[^1].AttackerDeploymentByType.ToList());
+        var expected = gang.ToDictionary(thugs => thugs.Type.ToString(), thugs => thugs.Count);
+        expected[nameof(AttackerType.Rifleman)] = expected.GetValueOrDefault(nameof(AttackerType.Rifleman)) + Donated;
         Assert.Equal(
-            gang.Select(thugs => (thugs.Type.ToString(), thugs.Count)),
-            sent.Where(each => each.Value > 0).Select(each => (each.Key, each.Value)));
+            expected.Select(each => (each.Key, each.Value)).Order(),
+            sent.Where(each => each.Value > 0).Select(each => (each.Key, each.Value)).Order());
         player.Find("CountedRaidNotice");
         Assert.Equal(
             Localization.Format("RAID_COUNTED_TEXT", rival, Digits(stars), Digits(cash), Digits(respect), $"+{Digits(trophies)}"),

@@ -84,7 +84,8 @@ public sealed class RaidReferee(
         {
             var fight = HeadlessRaid.Referee(data.Tables, match.Scout, new MemoryStream(replay), options.Developer);
             return new FinishedRaid(
-                fight.AttackResults, match.Scout, match.MapKey, fight.DestroyedDefenderObjects, fight.IsAttackingVillainSent);
+                fight.AttackResults, match.Scout, match.MapKey, fight.DestroyedDefenderObjects, fight.IsAttackingVillainSent,
+                fight.DonatedThugsSent);
         }
         catch (Exception error)
         {
@@ -142,7 +143,7 @@ public sealed class RaidReferee(
             AttackerRespectDelta = results.EarnedRespect,
             AttackerDiamondDelta = results.EarnedDiamonds,
             AttackerIsotopeDelta = results.EarnedCurrency,
-            AttackerDeploymentByType = results.AttackerDeploymentByType,
+            AttackerDeploymentByType = raid.SentByType,
             AttackerCasualties = new(results.AttackerLossesByType.Select(losses => KeyValuePair.Create<string, int>(losses.Key, losses.Value.Count))),
             AttackerLevelByType = new(gang.Roster.Value.Select(thug => KeyValuePair.Create(thug.EntityType.ToString(), thug.Level))),
             AttackerELOBefore = attacker.Rating,

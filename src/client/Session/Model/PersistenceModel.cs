@@ -154,8 +154,9 @@ public abstract partial class PersistenceModel : IUtcTimeSource
         var scout = SceneTransitionManager.Instance.CurrentScoutingData
             ?? throw new InvalidOperationException("A raid has ended that was never scouted.");
 
-        var destroyed = GameSceneManager.Current?.ResultsListenerComponent?.GetDestroyedDefenderObjects();
-        m_pendingParticipantRecord = Rules.ApplyRaid(new FinishedRaid(i_results, scout, m_scoutPoiIndex, destroyed));
+        var results = GameSceneManager.Current?.ResultsListenerComponent;
+        m_pendingParticipantRecord = Rules.ApplyRaid(new FinishedRaid(
+            i_results, scout, m_scoutPoiIndex, results?.GetDestroyedDefenderObjects(), DonatedThugsSent: results?.GetDonatedThugsSent()));
     }
 
     public MapEntry? GetCurrentMapData() => MapData.TryGetEntry(m_scoutPoiIndex, out var entry) ? entry : null;

@@ -35,6 +35,9 @@ public sealed class ResultsListenerComponent : Component
 
     public Dictionary<string, int>? GetDestroyedDefenderObjects() => m_resultsListener?.DestroyedDefenderObjects;
 
+    /// <summary>The syndicate's thugs that went in, by kind; known at game over.</summary>
+    public IReadOnlyDictionary<string, int>? GetDonatedThugsSent() => m_resultsListener?.DonatedThugsSent;
+
     protected override void OnStart()
     {
         if (SimWorldManagerObject.SceneWorld is not { } world)
