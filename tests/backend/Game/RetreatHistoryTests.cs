@@ -34,13 +34,7 @@ public sealed class RetreatHistoryTests : GameTest
             fight.Give(RaidCommand.Deploy(villain, first.Cell!.Value));
         }
 
-        fight.Tick();
-        fight.Give(RaidCommand.Retreat);
-        var results = fight.Play();
-        await Player.SendAsync(Player.Report(scout, results, fight.GetReplay().ToArray()));
-
-        var listed = MatchRecord.ParseCollection(await Player.Http.GetByteArrayAsync($"/v1/match?player_id={Player.Id}&attack=true"));
-        var raid = Assert.Single(listed).Metadata!;
+        var (_, raid) = await RetreatAsync(fight, scout);
         Assert.Equal(
             (0, 1, isVillainSent, false),
             (raid.Objectives, raid.AttackerDeploymentByType["Rifleman"], raid.AttackerVillainSent, raid.AttackerVillainDied));
@@ -84,14 +78,20 @@ public sealed class RetreatHistoryTests : GameTest
             fight.Give(RaidCommand.DeployDonated(cell));
         }
 
+        var (results, raid) = await RetreatAsync(fight, scout);
+        Assert.Equal((isDonationSent, riflemenListed), (results.UsedDonatedTroops, raid.AttackerDeploymentByType["Rifleman"]));
+        Assert.Equal(2, results.AttackerDeploymentByType["Rifleman"]);
+    }
+
+    /// <summary>Calls the raid off a tick after the last order, reports it, and reads back its one record in the history.</summary>
+    private async Task<(AttackResults Results, MatchMetadata Raid)> RetreatAsync(HeadlessRaid fight, ScoutBase_Reply scout)
+    {
         fight.Tick();
         fight.Give(RaidCommand.Retreat);
         var results = fight.Play();
         await Player.SendAsync(Player.Report(scout, results, fight.GetReplay().ToArray()));
 
         var listed = MatchRecord.ParseCollection(await Player.Http.GetByteArrayAsync($"/v1/match?player_id={Player.Id}&attack=true"));
-        var raid = Assert.Single(listed).Metadata!;
-        Assert.Equal((isDonationSent, riflemenListed), (results.UsedDonatedTroops, raid.AttackerDeploymentByType["Rifleman"]));
-        Assert.Equal(2, results.AttackerDeploymentByType["Rifleman"]);
+        return (results, Assert.Single(listed).Metadata!);
     }
 }
