@@ -38,7 +38,11 @@ public sealed partial class GamePlayer
             Tap(entity);
         }
 
-        Assert.Equal(entity, Selected);
+        if (Selected != entity)
+        {
+            throw new JourneyException($"Three taps left {entity} unselected, and {Selected?.ToString() ?? "nothing"} selected.\n{LastActions()}");
+        }
+
         WaitUntil(() => Sees("Grid/MoveButton"), $"the menu of {entity}");
     }
 
