@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 using static Simulation.eGridCellStatus;
 
 namespace Simulation;
@@ -367,6 +369,7 @@ public sealed partial class SimGrid
             Diagonal(i_grid, i_node - 1 + width, i_place - 1 + c_placeRow, c_northWestStep, west, north, cost);
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private void Straight(int i_next, int i_place, int i_step, int i_cellCost, int i_cost)
         {
             if (i_cellCost != c_ImpossibleCost)
@@ -375,6 +378,7 @@ public sealed partial class SimGrid
             }
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private void Diagonal(SimGrid i_grid, int i_next, int i_place, int i_step, int i_besideInX, int i_besideInY, int i_cost)
         {
             var cornerCost = CornerCost(i_besideInX, i_besideInY);
@@ -417,6 +421,7 @@ public sealed partial class SimGrid
 
         // Takes the way through the parent unless the cell already has one that is no dearer. A cell's estimate is the same whichever
         // way leads to it, so a cell that the search has reached keeps the one it has.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private void Offer(int i_node, int i_place, int i_step, int i_cost)
         {
             ref var cell = ref m_cells[i_node];
