@@ -257,11 +257,6 @@ public sealed class Database : IDisposable
             }
         }
 
-        if (Interlocked.Exchange(ref isCommitted, 1) == 0)
-        {
-            committed.Release();
-        }
-
         var start = Stopwatch.GetTimestamp();
         Exception? failed = null;
         try
@@ -281,6 +276,11 @@ public sealed class Database : IDisposable
             lock (turns)
             {
                 turns.Spend(path, Stopwatch.GetElapsedTime(start));
+            }
+
+            if (Interlocked.Exchange(ref isCommitted, 1) == 0)
+            {
+                committed.Release();
             }
         }
         finally
