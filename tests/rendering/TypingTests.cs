@@ -50,6 +50,25 @@ public sealed class TypingTests : EngineTest
         Assert.Equal<string>(Typed.Split('\n'), [.. sent, input.Text]);
     }
 
+    // The window takes in its events once more as it ends each picture, after the last gathering of the frame, and forgets what it
+    // held: the devices keep that first.
+    [Fact]
+    public void What_the_last_gathering_of_a_frame_took_in_outlasts_the_end_of_the_picture()
+    {
+        var (input, sent) = Field();
+        var keyboard = new QuickKeyboard(Typed, endsAtEnter: false);
+        var devices = new InputDevices(keyboard);
+        for (keyboard.TakeEvents(); keyboard.HeldAny; keyboard.TakeEvents())
+        {
+            devices.Gather();
+            devices.Keep();
+            keyboard.TakeEvents();
+            Step(devices.ReadKeyboard());
+        }
+
+        Assert.Equal<string>(Typed.Split('\n'), [.. sent, input.Text]);
+    }
+
     private (TextInput Input, List<string> Sent) Field()
     {
         var root = new SceneObject("root").Add<WidgetRoot>();

@@ -8,7 +8,9 @@ namespace Halvoran.Rendering;
 /// Turns the window's mouse and keyboard into input frames, without losing presses that are shorter than a frame. The window holds
 /// <see cref="Keyboard.MostPerPoll"/> keys struck and as many characters typed each time that it takes in its events, and loses what
 /// comes beyond them. A frame that the game is slow to step or draw brings more than that from a quick typist, so the window is also
-/// made to take in its events during the frame (<see cref="Gather"/>), and what it held until then is kept for the frame.
+/// made to take in its events during the frame (<see cref="Gather"/>), and what it held until then is kept for the frame. The window
+/// also takes in its events of its own accord as it ends a picture, forgetting what it held: what it took in before is kept first
+/// (<see cref="Keep"/>).
 /// </summary>
 internal sealed class InputDevices(InputDevices.Keyboard keyboard)
 {
@@ -79,6 +81,13 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
     /// </summary>
     public void Gather()
     {
+        Keep();
+        keyboard.TakeEvents();
+    }
+
+    /// <summary>Keeps for the frame what the window holds of its devices so far, for it to take in its events afterwards.</summary>
+    public void Keep()
+    {
         Drain();
         foreach (var (physical, _) in Keys)
         {
@@ -94,7 +103,6 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
         }
 
         wheel += Raylib.GetMouseWheelMoveV().Y;
-        keyboard.TakeEvents();
     }
 
     /// <summary>Whether the key types a character, unless Control is held: the keys of the main block and of the number pad.</summary>
