@@ -95,7 +95,8 @@ public sealed class VisitFriendCommand() : AdminBoxCommand(
 
             // Whether there is such a player to visit is the server's to say.
             var answer = i_ui.AwaitAnswer($"Viewing base for {friend}");
-            session.ViewFriend(friend, failure => answer(failure is null, failure is null ? "" : $"The visit failed: {Localization.Get(failure)}"));
+            session.ViewFriend(
+                friend, failure => answer(failure is null, failure is null ? "" : $"The visit failed: {Localization.Get(failure)}"));
             return true;
         });
     }

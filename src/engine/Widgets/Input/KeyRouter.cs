@@ -16,7 +16,7 @@ internal sealed class KeyRouter
     private readonly HashSet<Key> heldOver = [];
     private bool tookKey;
 
-    // Whether a modal has come in front of the field that has the keyboard since it took it, as a dialog that opens over a console.
+    // Whether a modal stands in front of the field that has the keyboard, as a dialog that opens over the console; looked at each frame.
     private bool isCovered;
 
     public Action<SceneObject, Key>? Typed { get; set; }
@@ -139,10 +139,10 @@ internal sealed class KeyRouter
         return true;
     }
 
-    /// <summary>Whether a modal that takes the pointer is drawn in front of the object, and so has the keys that it would get.</summary>
+    /// <summary>Whether a modal that takes the pointer is drawn in front of the field, and so has the keys that it would get.</summary>
     private bool IsCovered(SceneObject? target)
     {
-        if (target is null || WidgetSystem.Current.Modals.Count == 0)
+        if (target?.Get<TextInput>() is null || WidgetSystem.Current.Modals.Count == 0)
         {
             return false;
         }
