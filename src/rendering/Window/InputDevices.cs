@@ -81,7 +81,12 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
         repeated.Clear();
         return new InputFrame
         {
-            Keys = held, RepeatedKeys = repeatedKeys, Strokes = strokes, TextBefore = textBefore, Text = text, Wheel = turned,
+            Keys = held,
+            RepeatedKeys = repeatedKeys,
+            Strokes = strokes,
+            TextBefore = textBefore,
+            Text = text,
+            Wheel = turned,
         };
     }
 
