@@ -12,24 +12,25 @@ public sealed class CountedRaidNotice : SubscribingBehavior
     /// <summary>The raid sought is the player's newest; a few more leave room for raids settled in the same second.</summary>
     private const int c_matchesAsked = 5;
 
-    /// <summary>The raid's rival, stars, takings and trophies, as its record in the history has them.</summary>
-    public static string ReportOf(ParticipantRecord i_raid)
+    /// <summary>The raid's rival, stars, takings and trophies, as its record in the history has them, and what full stores left behind.</summary>
+    public static string ReportOf(ParticipantRecord i_raid, PersistenceModel i_purse)
     {
         var trophies = i_raid.EloAfter - i_raid.EloBefore;
-        return Localization.Format(
+        return Sentences(Localization.Format(
             "RAID_COUNTED_TEXT",
             i_raid.OpponentName,
             UIUtils.Digits(i_raid.Objectives),
             UIUtils.Digits(i_raid.CurrencyChange?.Cash ?? 0),
             UIUtils.Digits(i_raid.CurrencyChange?.Respect ?? 0),
-            (trophies > 0 ? "+" : "") + UIUtils.Digits(trophies));
+            (trophies > 0 ? "+" : "") + UIUtils.Digits(trophies)),
+            LeftBehind(i_purse, i_raid.CurrencyChange?.Cash ?? 0, i_raid.CurrencyChange?.Respect ?? 0));
     }
 
     /// <summary>
     /// The job, its stars and takings as the match service lists the raid, and how the job stands now: a story job is done once the
     /// profile counts it among the missions completed, and says what it opened; any other once a star was won.
     /// </summary>
-    public static string ReportOf(MatchMetadata i_raid, StoryMissionTable i_story, IReadOnlyCollection<int> i_completed)
+    public static string ReportOf(MatchMetadata i_raid, StoryMissionTable i_story, IReadOnlyCollection<int> i_completed, PersistenceModel i_purse)
     {
         var story = i_story.AllMissions.FirstOrDefault(mission => mission.Name == i_raid.DefenderName);
         var isDone = story is null ? i_raid.Objectives >= GameConstants.MinObjectivesForVictory : i_completed.Contains(story.Key);
@@ -42,13 +43,37 @@ public sealed class CountedRaidNotice : SubscribingBehavior
                 "RAID_COUNTED_JOB_DONE_DISTRICT", Localization.Get($"MAP_NEIGHBORHOOD_{UIUtils.Digits(district + 1)}")),
             _ => Localization.Get("RAID_COUNTED_JOB_DONE"),
         };
-        return Localization.Format(
+        return Sentences(Localization.Format(
             "RAID_COUNTED_JOB_TEXT",
             Localization.Get(i_raid.DefenderName ?? ""),
             UIUtils.Digits(i_raid.Objectives),
             UIUtils.Digits(i_raid.AttackerCashDelta),
             UIUtils.Digits(i_raid.AttackerRespectDelta),
-            progress);
+            progress),
+            LeftBehind(i_purse, i_raid.AttackerCashDelta, i_raid.AttackerRespectDelta));
+    }
+
+    private static string Sentences(params string?[] i_sentences) => string.Join(' ', i_sentences.Where(text => text is { Length: > 0 }));
+
+    /// <summary>
+    /// The takings are what the fight took; a purse that the raid left full at its stores' capacity may have kept less of them, which
+    /// is said with what the stores hold. Nothing is said of a purse with room left.
+    /// </summary>
+    private static string? LeftBehind(PersistenceModel i_purse, long i_cashTaken, long i_respectTaken)
+    {
+        string? Full(CurrencyType i_currency, long i_held, long i_taken, string i_key) =>
+            i_taken > 0 && PlayerInfoUI.CapacityOf(i_currency) is > 0 and var capacity && i_held >= capacity
+                ? Localization.Format(i_key, UIUtils.Digits(capacity))
+                : null;
+
+        var full = (Full(CurrencyType.eCTCash, i_purse.Cash, i_cashTaken, "RAID_COUNTED_FULL_CASH"),
+            Full(CurrencyType.eCTRespect, i_purse.Respect, i_respectTaken, "RAID_COUNTED_FULL_RESPECT"));
+        return full switch
+        {
+            (null, null) => null,
+            ({ } cash, { } respect) => Localization.Format("RAID_COUNTED_FULL", Localization.Format("RAID_COUNTED_FULL_BOTH", cash, respect)),
+            _ => Localization.Format("RAID_COUNTED_FULL", full.Item1 ?? full.Item2),
+        };
     }
 
     protected override void OnStart()
@@ -59,7 +84,7 @@ public sealed class CountedRaidNotice : SubscribingBehavior
             {
                 var raid = Persistence.RaidCountedWhileCutOff;
                 Persistence.RaidCountedWhileCutOff = null;
-                return raid is null ? null : ReportOf(raid);
+                return raid is null ? null : ReportOf(raid, Persistence);
             }));
         }
         else if (Persistence.JobUnansweredWhileCutOff is { } match)
@@ -113,7 +138,7 @@ public sealed class CountedRaidNotice : SubscribingBehavior
         // A raid that the server voided is not listed.
         if (matches.Find(raid => raid.MatchGUID == i_match && !raid.IsPVP)?.Metadata is { } counted)
         {
-            var report = ReportOf(counted, StaticData.m_storyTable, Persistence.PlayerProfile.CompletedMissions);
+            var report = ReportOf(counted, StaticData.m_storyTable, Persistence.PlayerProfile.CompletedMissions, Persistence);
             StartRoutine(TellWhenTheHideoutShows(() => report));
         }
     }
