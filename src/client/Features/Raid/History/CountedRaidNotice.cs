@@ -12,8 +12,8 @@ public sealed class CountedRaidNotice : SubscribingBehavior
     /// <summary>The raid sought is the player's newest; a few more leave room for raids settled in the same second.</summary>
     private const int c_matchesAsked = 5;
 
-    /// <summary>The raid's rival, stars, takings and trophies, as its record in the history has them, and what full stores left behind.</summary>
-    public static string ReportOf(ParticipantRecord i_raid, PersistenceModel i_purse)
+    /// <summary>The raid's rival, stars, takings and trophies, as its record in the history has them, and what full stores left of them.</summary>
+    public static string ReportOf(ParticipantRecord i_raid)
     {
         var trophies = i_raid.EloAfter - i_raid.EloBefore;
         return Sentences(Localization.Format(
@@ -23,14 +23,14 @@ public sealed class CountedRaidNotice : SubscribingBehavior
             UIUtils.Digits(i_raid.CurrencyChange?.Cash ?? 0),
             UIUtils.Digits(i_raid.CurrencyChange?.Respect ?? 0),
             (trophies > 0 ? "+" : "") + UIUtils.Digits(trophies)),
-            LeftBehind(i_purse, i_raid.CurrencyChange?.Cash ?? 0, i_raid.CurrencyChange?.Respect ?? 0));
+            FullStores.LeftBehind(i_raid.CurrencyChange?.Cash ?? 0, i_raid.CurrencyChange?.Respect ?? 0));
     }
 
     /// <summary>
     /// The job, its stars and takings as the match service lists the raid, and how the job stands now: a story job is done once the
     /// profile counts it among the missions completed, and says what it opened; any other once a star was won.
     /// </summary>
-    public static string ReportOf(MatchMetadata i_raid, StoryMissionTable i_story, IReadOnlyCollection<int> i_completed, PersistenceModel i_purse)
+    public static string ReportOf(MatchMetadata i_raid, StoryMissionTable i_story, IReadOnlyCollection<int> i_completed)
     {
         var story = i_story.AllMissions.FirstOrDefault(mission => mission.Name == i_raid.DefenderName);
         var isDone = story is null ? i_raid.Objectives >= GameConstants.MinObjectivesForVictory : i_completed.Contains(story.Key);
@@ -50,31 +50,10 @@ public sealed class CountedRaidNotice : SubscribingBehavior
             UIUtils.Digits(i_raid.AttackerCashDelta),
             UIUtils.Digits(i_raid.AttackerRespectDelta),
             progress),
-            LeftBehind(i_purse, i_raid.AttackerCashDelta, i_raid.AttackerRespectDelta));
+            FullStores.LeftBehind(i_raid.AttackerCashDelta, i_raid.AttackerRespectDelta));
     }
 
     private static string Sentences(params string?[] i_sentences) => string.Join(' ', i_sentences.Where(text => text is { Length: > 0 }));
-
-    /// <summary>
-    /// The takings are what the fight took; a purse that the raid left full at its stores' capacity may have kept less of them, which
-    /// is said with what the stores hold. Nothing is said of a purse with room left.
-    /// </summary>
-    private static string? LeftBehind(PersistenceModel i_purse, long i_cashTaken, long i_respectTaken)
-    {
-        string? Full(CurrencyType i_currency, long i_held, long i_taken, string i_key) =>
-            i_taken > 0 && PlayerInfoUI.CapacityOf(i_currency) is > 0 and var capacity && i_held >= capacity
-                ? Localization.Format(i_key, UIUtils.Digits(capacity))
-                : null;
-
-        var full = (Full(CurrencyType.eCTCash, i_purse.Cash, i_cashTaken, "RAID_COUNTED_FULL_CASH"),
-            Full(CurrencyType.eCTRespect, i_purse.Respect, i_respectTaken, "RAID_COUNTED_FULL_RESPECT"));
-        return full switch
-        {
-            (null, null) => null,
-            ({ } cash, { } respect) => Localization.Format("RAID_COUNTED_FULL", Localization.Format("RAID_COUNTED_FULL_BOTH", cash, respect)),
-            _ => Localization.Format("RAID_COUNTED_FULL", full.Item1 ?? full.Item2),
-        };
-    }
 
     protected override void OnStart()
     {
@@ -84,7 +63,7 @@ public sealed class CountedRaidNotice : SubscribingBehavior
             {
                 var raid = Persistence.RaidCountedWhileCutOff;
                 Persistence.RaidCountedWhileCutOff = null;
-                return raid is null ? null : ReportOf(raid, Persistence);
+                return raid is null ? null : ReportOf(raid);
             }));
         }
         else if (Persistence.JobUnansweredWhileCutOff is { } match)
@@ -138,7 +117,7 @@ public sealed class CountedRaidNotice : SubscribingBehavior
         // A raid that the server voided is not listed.
         if (matches.Find(raid => raid.MatchGUID == i_match && !raid.IsPVP)?.Metadata is { } counted)
         {
-            var report = ReportOf(counted, StaticData.m_storyTable, Persistence.PlayerProfile.CompletedMissions, Persistence);
+            var report = ReportOf(counted, StaticData.m_storyTable, Persistence.PlayerProfile.CompletedMissions);
             StartRoutine(TellWhenTheHideoutShows(() => report));
         }
     }
