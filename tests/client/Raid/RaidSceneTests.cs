@@ -40,21 +40,6 @@ public sealed class RaidSceneTests
         raid.Host.WaitUntil(() => !raid.Host.Texts().Contains(Hint), "the hint to go");
     }
 
-    // A click on the line itself, its box and the arrow in its corner included, moves the story on as a click beside it does.
-    [Theory]
-    [InlineData("Left/Box/Words/Line")]
-    [InlineData("Left/Box")]
-    [InlineData("Left/Box/Next")]
-    public void AClickOnTheStorysLineMovesItOn(string i_clicked)
-    {
-        const string First = "They call it pest control. The pests are anyone who owes him money.";
-        using var raid = StandInRaid.Scout(profile =>
-            StandInRaid.MarkOnMap(profile, new MapEntry(PveMissionBase.CreateMissionKeyHash("tactic_poisongas"), PoiStatus.Story, profile.Utc)));
-        raid.Host.WaitUntil(() => raid.Host.Texts().Contains(First), "the first line");
-        raid.Host.Click(raid.Host.Find(i_clicked).Require<WidgetBox>().ScreenRect.Center);
-        raid.Host.WaitUntil(() => raid.Host.Texts().Contains("Wreck the stills and bring me the recipe."), "the second line");
-    }
-
     // An attack made as soon as the story's mission is scouted, while the screen of the way there still fades and before the lines
     // are told, ends them with the scouting: neither they nor the hint that follows them show in the fight.
     [Fact]

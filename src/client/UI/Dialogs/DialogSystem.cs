@@ -20,9 +20,6 @@ public sealed class DialogSystem : SceneSingleton<DialogSystem>
 
     public bool DialogsActive => m_Screenblocker.Active || m_MiniUILabel.Text.Length > 0;
 
-    /// <summary>Whether a point of the screen lies on a line that is showing, its box and prompt included.</summary>
-    public bool IsOnALine(Vector2 i_point) => m_seats.Values.Any(seat => seat.ShownBox?.Contains(i_point) == true);
-
     public Seat this[eDialogSpeaker i_speaker] => m_seats.GetValueOrDefault(i_speaker) ?? m_seats[eDialogSpeaker.Supervillain_Attacker];
 
     /// <summary>The instance, after asking for its asset if need be.</summary>
