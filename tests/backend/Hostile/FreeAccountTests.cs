@@ -120,8 +120,8 @@ public sealed class FreeAccountTests : IAsyncLifetime
 
         for (var pause = 1; pause <= 3; pause++)
         {
-            var asking = ask();
-            await pauses.BegunAsync(pause);
+            var (asking, begun) = (ask(), pauses.BegunAsync(pause));
+            Assert.Same(begun, await Task.WhenAny(asking, begun));
             pauses.Advance(RefusalPause.Second - TimeSpan.FromTicks(1));
             Assert.Equal((pause - 1, false), (pauses.Over, asking.IsCompleted));
             pauses.Advance(TimeSpan.FromTicks(1));
