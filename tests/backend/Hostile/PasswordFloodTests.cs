@@ -1,9 +1,9 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Net;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Halvoran.Backend.Accounts;
+using Halvoran.Backend.Hosting;
 using Halvoran.Backend.Storage;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
@@ -129,14 +129,39 @@ public sealed class PasswordFloodTests() : GameTest(city: false)
     /// <summary>
     /// One address that has used its turns waits for the next, one more is turned away, and neither another address nor the owner's
     /// known device behind the same address is held up. Asking again at once each time it is turned away, as a flooder does, it is
-    /// answered once a second: asked again and again as fast as they were answered, refusals would cost the server as much as any
-    /// request.
+    /// answered once a second and not a tick sooner: asked again and again as fast as they were answered, refusals would cost the
+    /// server as much as any request. The pauses run on a clock of their own, which moves only when it is moved on.
     /// </summary>
     [Fact]
     public async Task An_address_that_asks_again_and_again_waits_for_its_turn_alone()
     {
-        await using var paced = await TestBackend.StartAsync(city: false, customize: services => services.Replace(
-            ServiceDescriptor.Singleton(new PublisherAccounts.Pace(1, 1, TimeSpan.FromHours(1), 1))));
+        var second = TimeSpan.FromSeconds(1);
+        var pauses = new PauseClock();
+        await using var paced = await TestBackend.StartAsync(city: false, customize: services =>
+        {
+            services.Replace(ServiceDescriptor.Singleton(new PublisherAccounts.Pace(1, 1, TimeSpan.FromHours(1), 1)));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(RefusalPause.Second, pauses)));
+        });
+
+        // Answered while no pause begins, so not held up by one.
+        async Task<PublisherCalls.Answer> UnpausedAsync(Task<PublisherCalls.Answer> asking)
+        {
+            Assert.Same(asking, await Task.WhenAny(asking, pauses.BegunAsync(pauses.Begun + 1)));
+            return await asking;
+        }
+
+        // Answered once the pause that it began, the one after the last that is over, is over too, and not a tick sooner.
+        async Task<PublisherCalls.Answer> PausedAsync(Task<PublisherCalls.Answer> asking)
+        {
+            var pause = pauses.Over + 1;
+            await pauses.BegunAsync(pause);
+            pauses.Advance(second - TimeSpan.FromTicks(1));
+            Assert.Equal((pause - 1, false), (pauses.Over, asking.IsCompleted));
+            pauses.Advance(TimeSpan.FromTicks(1));
+            Assert.Equal(pause, pauses.Over);
+            return await asking;
+        }
+
         string? cookie;
         using (var maker = paced.From("127.0.0.9"))
         {
@@ -146,25 +171,28 @@ public sealed class PasswordFloodTests() : GameTest(city: false)
 
         using var greedy = paced.From("127.0.0.7");
         using var giveUp = new CancellationTokenSource();
-        Assert.Equal(HttpStatusCode.OK, (await greedy.SignInAsync(Owner, "guess")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await UnpausedAsync(greedy.SignInAsync(Owner, "guess"))).Status);
         var asked = new[] { greedy.SignInAsync(Owner, "guess", null, giveUp.Token), greedy.SignInAsync(Owner, "guess", null, giveUp.Token) };
 
-        var answered = await Task.WhenAny(asked);
+        // One of them waits for the next turn, the other for the end of its pause: neither is answered while the clock stands still.
+        var firstAnswered = Task.WhenAny(asked);
+        var turnedAway = firstAnswered.Unwrap();
+        Assert.NotSame(turnedAway, await Task.WhenAny(turnedAway, pauses.BegunAsync(1)));
         using var other = paced.From("127.0.0.8");
-        Assert.Equal(SignInFault.None, (await other.SignInAsync(Owner, Password)).Reply.FaultCode);
+        Assert.Equal(SignInFault.None, (await UnpausedAsync(other.SignInAsync(Owner, Password))).Reply.FaultCode);
         using var ownerBehindTheSameAddress = paced.From("127.0.0.7");
-        Assert.Equal(SignInFault.None, (await ownerBehindTheSameAddress.SignInAsync(Owner, Password, cookie)).Reply.FaultCode);
+        Assert.Equal(
+            SignInFault.None, (await UnpausedAsync(ownerBehindTheSameAddress.SignInAsync(Owner, Password, cookie))).Reply.FaultCode);
+        Assert.DoesNotContain(asked, ask => ask.IsCompleted);
 
-        Assert.Equal(HttpStatusCode.ServiceUnavailable, (await answered).Status);
-        // Each refusal is timed on its own: counting those of a stretch of wall clock hung on where the stretch's edge fell.
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, (await PausedAsync(turnedAway)).Status);
         for (var again = 0; again < 3; again++)
         {
-            var asking = Stopwatch.StartNew();
-            Assert.Equal(HttpStatusCode.ServiceUnavailable, (await greedy.SignInAsync(Owner, "guess")).Status);
-            Assert.InRange(asking.Elapsed, TimeSpan.FromSeconds(0.9), TimeSpan.FromSeconds(3));
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, (await PausedAsync(greedy.SignInAsync(Owner, "guess"))).Status);
         }
 
-        Assert.False(asked.Single(ask => ask != answered).IsCompleted);
+        var refused = await firstAnswered;
+        Assert.False(asked.Single(ask => ask != refused).IsCompleted);
         await giveUp.CancelAsync();
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => Task.WhenAll(asked));
     }
