@@ -7,6 +7,10 @@ public sealed partial class GamePlayer
 
     private static readonly TimeSpan LongPress = TimeSpan.FromSeconds(1.2);
 
+    // A touch keeps this far from every widget: the bubbles over the hideout pulse, and the edge of one comes a few pixels further out
+    // between the look and the press, or the press and the release.
+    private static readonly Vector2[] Clearance = [Vector2.Zero, new(-8, -8), new(8, -8), new(-8, 8), new(8, 8)];
+
     public static SimEntity? Selected => SimEntitySelectionController.Required.SelectedEntity;
 
     public static IEnumerable<SimEntity> Entities => SimWorldManagerObject.RequiredWorld.AllEntities;
@@ -81,12 +85,15 @@ public sealed partial class GamePlayer
 
     private static bool IsBare(Vector2 at) => Touches(at, null);
 
-    /// <summary>Whether a touch at a point of the screen reaches the hideout and picks the entity, or nothing if it is null.</summary>
+    /// <summary>
+    /// Whether a touch at a point of the screen reaches the hideout and picks the entity, or nothing if it is null, with no widget near
+    /// enough to come over it.
+    /// </summary>
     private static bool Touches(Vector2 at, SimEntity? entity) => Vector2.Clamp(at, Vector2.Zero, Screen.Size) == at
-        && !WidgetInput.IsOverWidget(at)
         && SimEntitySelectionController.Required.FindSelection(at)?.entity == entity
         && !ClientSimEntityUtils.IsPointingAt(at, VillainSpawner_GOC.Instance?.VillainInstance)
-        && !Scenes.FindAll<VanOnClick>().Any(van => ClientSimEntityUtils.IsPointingAt(at, van.SceneObject));
+        && !Scenes.FindAll<VanOnClick>().Any(van => ClientSimEntityUtils.IsPointingAt(at, van.SceneObject))
+        && !Clearance.Any(offset => WidgetInput.IsOverWidget(at + offset));
 
     /// <summary>Picks the entity up with a long press and drags it by so many cells. It is held until <see cref="Player.Release"/>.</summary>
     public void Carry(SimEntity entity, int east, int north)
