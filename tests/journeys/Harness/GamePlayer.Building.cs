@@ -19,12 +19,22 @@ public sealed partial class GamePlayer
     public static SimEntity EntityLike(string text) =>
         Entities.First(entity => entity.DefinitionName.Contains(text, StringComparison.OrdinalIgnoreCase));
 
-    /// <summary>An uncovered point of the screen at which a touch picks the entity, as near to its middle as can be.</summary>
+    /// <summary>
+    /// An uncovered point of the screen at which a touch picks the entity, as near to its middle as can be, once it stands still there:
+    /// a view that still glides would carry the entity away from under the finger.
+    /// </summary>
     public Vector2 PointAt(SimEntity entity)
     {
         var point = default(Vector2?);
-        WaitUntil(() => (point = TouchPoint(entity)) is not null, $"a place to touch {entity}");
+        WaitUntil(IsAtRest, $"a place to touch {entity}");
         return point!.Value;
+
+        bool IsAtRest()
+        {
+            var before = point;
+            point = TouchPoint(entity);
+            return point is { } now && before is { } earlier && Vector2.Distance(now, earlier) < 1;
+        }
     }
 
     /// <summary>As <see cref="PointAt"/>, without waiting: null while the entity is covered or off the screen.</summary>
