@@ -5,9 +5,9 @@ public sealed class CitySceneTests
     private const long Day = 24 * 60 * 60;
     private const long Now = StandInCity.Now;
 
-    // Jobs of the content: the corner shop at its first stage (level 5, 50 cash, 30 respect) and the bait shop at its second (level 8).
+    // Jobs of the content: the corner shop at its first stage (level 5, 50 cash, 30 respect), and the tackle shop, the bait shop at its second (level 8).
     private static readonly int CornerShop = PveMissionBase.CreateMissionKeyHash("corner_shop_1");
-    private static readonly int BaitShop = PveMissionBase.CreateMissionKeyHash("bait_shop_2");
+    private static readonly int TackleShop = PveMissionBase.CreateMissionKeyHash("bait_shop_2");
 
     // The story's courier, who asks for gang level 5, and its first job, which asks nothing.
     private static readonly int Courier = PveMissionBase.CreateMissionKeyHash("jestra_unlock");
@@ -19,16 +19,35 @@ public sealed class CitySceneTests
         using var city = new StandInCity(
             null,
             (0, 3, new MapEntry(CornerShop, PoiStatus.Popcorn, Now)),
-            (0, 5, new MapEntry(BaitShop, PoiStatus.Popcorn, Now)),
+            (0, 5, new MapEntry(TackleShop, PoiStatus.Popcorn, Now)),
             (0, 7, new MapEntry(CornerShop, PoiStatus.Claimed, 0)),
-            (0, 9, new MapEntry(BaitShop, PoiStatus.None, 0)));
+            (0, 9, new MapEntry(TackleShop, PoiStatus.None, 0)));
 
         Assert.Equal(("Corner Shop", "5", true), Describe(StandInCity.Pin(0, 3)));
-        Assert.Equal(("Bait Shop", "8", true), Describe(StandInCity.Pin(0, 5)));
+        Assert.Equal(("Tackle Shop", "8", true), Describe(StandInCity.Pin(0, 5)));
         Assert.False(StandInCity.Pin(0, 7)!.Active);
         Assert.Null(StandInCity.Pin(0, 9));
-        Assert.True(StandInCity.Populator.TryGetButtonFromMissionKey(BaitShop, out var shown) && shown == StandInCity.Pin(0, 5));
+        Assert.True(StandInCity.Populator.TryGetButtonFromMissionKey(TackleShop, out var shown) && shown == StandInCity.Pin(0, 5));
         Assert.False(StandInCity.Populator.TryGetButtonFromMissionKey(CornerShop, out shown) && shown == StandInCity.Pin(0, 7));
+    }
+
+    // The jobs that come and go stand on the map beside the story's and beside their own other stages, so no two of them are called
+    // alike: the bait shop at its first stage and at its second are two shops.
+    [Fact]
+    public void EveryJobThatMayStandOnTheMapHasANameOfItsOwn()
+    {
+        using var host = new ScreenHost();
+        var data = SceneTransitionManager.Instance.StaticData;
+        var names = data.m_missionTable.AllMissions.Concat<PveMissionBase>(data.m_storyTable.AllMissions)
+            .Select(mission => Localization.Get(mission.Name))
+            .ToList();
+
+        string[] stages = ["bait_shop_1", "bait_shop_2", "bait_shop_3"];
+
+        Assert.Equal([], names.CountBy(name => name).Where(name => name.Value > 1).Select(name => name.Key));
+        Assert.Equal(
+            ["Bait Shop", "Tackle Shop", "Fishmonger"],
+            stages.Select(key => Localization.Get(data.m_missionTable.FindMission(PveMissionBase.CreateMissionKeyHash(key))!.Name)));
     }
 
     // Once the first heist is behind the player, the pins follow the map: a point emptied loses its pin, a new mission gets one, a
@@ -43,7 +62,7 @@ public sealed class CitySceneTests
         using var city = new StandInCity(
             null,
             (0, 3, new MapEntry(CornerShop, PoiStatus.Popcorn, Now)),
-            (0, 5, new MapEntry(BaitShop, PoiStatus.Popcorn, Now)),
+            (0, 5, new MapEntry(TackleShop, PoiStatus.Popcorn, Now)),
             (0, 6, new MapEntry(PettyCash, PoiStatus.Story, Now)));
         if (heist is { } stage)
         {
@@ -57,11 +76,11 @@ public sealed class CitySceneTests
         map.RemoveEntry(StandInCity.Key(0, 3));
         map.RemoveEntry(StandInCity.Key(0, 5));
         map.AddEntry(StandInCity.Key(0, 5), new MapEntry(CornerShop, PoiStatus.Popcorn, Now));
-        map.AddEntry(StandInCity.Key(0, 8), new MapEntry(BaitShop, PoiStatus.Popcorn, Now));
+        map.AddEntry(StandInCity.Key(0, 8), new MapEntry(TackleShop, PoiStatus.Popcorn, Now));
         city.Host.WaitFrames(2);
 
         Assert.Equal(!follows, StandInCity.Pin(0, 3) is not null);
-        Assert.Equal(follows ? "Corner Shop" : "Bait Shop", Describe(StandInCity.Pin(0, 5)).Name);
+        Assert.Equal(follows ? "Corner Shop" : "Tackle Shop", Describe(StandInCity.Pin(0, 5)).Name);
         Assert.Equal(follows, StandInCity.Pin(0, 8) is not null);
         Assert.Same(story, StandInCity.Pin(0, 6));
         Assert.Equal(follows, StandInCity.Populator.TryGetButtonFromMissionKey(CornerShop, out var shown) && shown == StandInCity.Pin(0, 5));
@@ -75,7 +94,7 @@ public sealed class CitySceneTests
         using var city = new StandInCity(
             null,
             (0, 3, new MapEntry(CornerShop, PoiStatus.Popcorn, Now)),
-            (0, 5, new MapEntry(BaitShop, PoiStatus.Popcorn, Now)));
+            (0, 5, new MapEntry(TackleShop, PoiStatus.Popcorn, Now)));
         Preferences.SetInt(MapPopulator.kMissionToUnlockPopulation, 0);
         var populator = StandInCity.Populator;
         var bait = StandInCity.Pin(0, 5);
@@ -86,7 +105,7 @@ public sealed class CitySceneTests
         Assert.False(populator.TryGetButtonFromMissionKey(CornerShop, out _));
         Assert.True(corner is not null && !corner.IsAlive());
         Assert.Same(bait, StandInCity.Pin(0, 5));
-        Assert.True(populator.TryGetButtonFromMissionKey(BaitShop, out var shown) && shown == bait);
+        Assert.True(populator.TryGetButtonFromMissionKey(TackleShop, out var shown) && shown == bait);
 
         var utc = city.Host.Session.UtcNowInt;
         populator.SceneObject.Destroy();
@@ -146,7 +165,7 @@ public sealed class CitySceneTests
     // pin in place of the old, or the old pin shown again when the same job is dealt back; a refused swap leaves the map as it was.
     // Either way the reply frees the button for the next swap.
     [Theory]
-    [InlineData(null, "bait_shop_2", "Bait Shop", false)]
+    [InlineData(null, "bait_shop_2", "Tackle Shop", false)]
     [InlineData(null, "corner_shop_1", "Corner Shop", true)]
     [InlineData("The node cannot be swapped yet", "bait_shop_2", "Corner Shop", true)]
     public void ASwapsReplyRedrawsTheMapUnlessItIsRefused(string? refusal, string dealt, string shown, bool oldPinShows)

@@ -3,12 +3,18 @@ namespace Halvoran.Client.Tests;
 /// <summary>The attack button of the scouting: what the server's answer to an attack tells the player, and when he may try again.</summary>
 public sealed class AttackButtonTests
 {
+    // The server turns a rival away, in one answer, while he plays, while another raids him, and once he has been raided as often as
+    // he may be between two logins: each is named, and when to come back.
+    private const string OutOfReach =
+        "This gang is out of reach: its boss is in the game, another raid is on it, or it has taken all the raids it can until he is " +
+        "back. Try again a minute after he leaves, or pick another gang.";
+
     // Each refusal is told in words; one of the villain also offers the choice of another. The fight does not begin. The server
     // refuses the attacker's own side, his session being good, only for a gang that has joined his syndicate since he scouted it.
     [Theory]
     [InlineData(AttackBase_Reply.Status.InvalidVillain, "This villain cannot take this job", true)]
     [InlineData(AttackBase_Reply.Status.AttackerLockFailed, "This gang is one of your own syndicate. Nobody raids his own.", false)]
-    [InlineData(AttackBase_Reply.Status.DefenderLockFailed, "This gang is out on the streets. Try again in a minute.", false)]
+    [InlineData(AttackBase_Reply.Status.DefenderLockFailed, OutOfReach, false)]
     [InlineData(AttackBase_Reply.Status.MatchServiceFailed, "This hideout cannot be raided right now", false)]
     [InlineData(AttackBase_Reply.Status.DefenderProfileVersion, "This hideout needs a newer version of the game", false)]
     public void ARefusedAttackSaysWhyAndKeepsTheScouting(AttackBase_Reply.Status reply, string told, bool isChoosing)
@@ -83,17 +89,16 @@ public sealed class AttackButtonTests
     [Fact]
     public void ABusyRivalIsAskedForAgainAtTheNextTap()
     {
-        const string told = "This gang is out on the streets. Try again in a minute.";
         using var raid = StandInRaid.Scout();
         raid.AttackReply = AttackBase_Reply.Status.DefenderLockFailed;
         raid.Host.Click("AttackButton");
         raid.Host.WaitFrames(10);
-        Assert.Contains(told, raid.Host.Texts());
+        Assert.Contains(OutOfReach, raid.Host.Texts());
 
         raid.Host.Wait(TimeSpan.FromSeconds(6));
         raid.Host.Click("AttackButton");
         raid.Host.WaitFrames(10);
-        Assert.Equal((1, false), (raid.Host.Texts().Count(text => text == told), raid.Host.Sees("RetreatButton")));
+        Assert.Equal((1, false), (raid.Host.Texts().Count(text => text == OutOfReach), raid.Host.Sees("RetreatButton")));
 
         raid.AttackReply = AttackBase_Reply.Status.OK;
         raid.Attack();

@@ -29,7 +29,8 @@ public sealed class CampaignContentLevelTests
     [Fact]
     public void No_two_rivals_and_no_two_missions_have_one_floor_plan()
     {
-        var missions = Progress.Missions.DistinctBy(mission => mission.Name).Select(mission => mission.AssetID);
+        // The stages of one job share its floor plan, as they share its brief.
+        var missions = Progress.Missions.DistinctBy(mission => mission.ScoutPanelSubtitle).Select(mission => mission.AssetID);
 
         var alike = Rivals.Select(rival => rival.Name).Concat(missions).GroupBy(FloorPlanOf).Where(levels => levels.Count() > 1);
 

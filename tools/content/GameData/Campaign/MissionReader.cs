@@ -44,8 +44,11 @@ internal sealed class MissionReader(KnownNames names, DataMap goals)
         return id;
     }
 
-    /// <summary>Its numbered texts are its three goals, then the given lines of dialog.</summary>
-    public T Read<T>(string key, string level, SourceDocument source, Stage stage, params string[] lines)
+    /// <summary>
+    /// Its numbered texts are its three goals, then the given lines of dialog. Its name goes by <paramref name="namedAs"/>, its other
+    /// texts by the source's name.
+    /// </summary>
+    public T Read<T>(string key, string namedAs, string level, SourceDocument source, Stage stage, params string[] lines)
         where T : PveMissionBase, new()
     {
         var icon = source.Body.Require("icon").AsText();
@@ -56,7 +59,7 @@ internal sealed class MissionReader(KnownNames names, DataMap goals)
             AssetID = level,
             Filename = level + ".xml",
             Icon = icon,
-            Name = OwnText("NAME"),
+            Name = Text($"MISSION_{namedAs}_NAME"),
             ScoutPanelTitle = Text($"MISSION_KIND_{icon}"),
             ScoutPanelSubtitle = OwnText("BRIEF"),
             Strings = new(texts.Select((text, index) => KeyValuePair.Create((index + 1).ToString(CultureInfo.InvariantCulture), text))),

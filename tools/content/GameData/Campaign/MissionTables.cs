@@ -25,7 +25,8 @@ internal sealed class MissionTables(ContentBuild build, KnownNames names, Missio
     public void AddSideMissions(IReadOnlyList<SourceDocument> sources) => Add(
         new PveMissionTable(),
         sources,
-        source => source.Body.Allow(MissionReader.Keys).Require("stage").AsList().Select(stage => ReadSide(source, StageAt(stage))));
+        source => source.Body.Allow(MissionReader.Keys).Require("stage").AsList()
+            .Select((stage, index) => ReadSide(source, StageAt(stage), isFirst: index == 0)));
 
     public void AddEventMissions(IReadOnlyList<SourceDocument> sources)
     {
@@ -65,7 +66,7 @@ internal sealed class MissionTables(ContentBuild build, KnownNames names, Missio
         var neighbourhood = opens ?? stage.Neighbourhood;
         var level = reader.AddLevel(body["level"]?.AsText() ?? MissionReader.LevelIdOf(source.Name), source, stage, neighbourhood);
 
-        var mission = reader.Read<StoryMissionTable.Entry>(source.Name, level, source, stage, "OPEN", "REPLY", "CLOSE");
+        var mission = reader.Read<StoryMissionTable.Entry>(source.Name, source.Name, level, source, stage, "OPEN", "REPLY", "CLOSE");
         mission.Scene = RaidScene;
         mission.Cash *= StoryPayFactor;
         mission.Respect *= StoryPayFactor;
@@ -86,11 +87,13 @@ internal sealed class MissionTables(ContentBuild build, KnownNames names, Missio
         return mission;
     }
 
-    private PveMissionTable.Entry ReadSide(SourceDocument source, Stage stage)
+    // Two stages of one source can stand on the map at once, so each later stage has a name of its own. The first goes by the
+    // source's, which the records of raids made before the later ones had theirs also carry.
+    private PveMissionTable.Entry ReadSide(SourceDocument source, Stage stage, bool isFirst)
     {
         var key = Invariant($"{source.Name}_{stage.Number}");
         var level = reader.AddLevel(MissionReader.LevelIdOf(key), source, stage, stage.Neighbourhood);
-        var mission = reader.Read<PveMissionTable.Entry>(key, level, source, stage);
+        var mission = reader.Read<PveMissionTable.Entry>(key, isFirst ? source.Name : key, level, source, stage);
         mission.HasDiamonds = source.Body.Require("rooms").AsMap()
             .Any(room => room.Value.AsText().Contains("heldDiamonds", StringComparison.Ordinal));
         return mission;
@@ -105,7 +108,7 @@ internal sealed class MissionTables(ContentBuild build, KnownNames names, Missio
         const int length = ScheduledEventMissionAdvisor.MaxMissionsPerEvent;
         foreach (var number in Enumerable.Range(1, length).Where(number => all[(number - 1) % all.Count] == source))
         {
-            var mission = reader.Read<EventMissionTable.Entry>(KeyOf(number), level, source, stage);
+            var mission = reader.Read<EventMissionTable.Entry>(KeyOf(number), source.Name, level, source, stage);
             mission.Neighborhood = stage.Neighbourhood;
             mission.MissionNumber = number;
             mission.RequiredMission = IsotopesUnlock;
