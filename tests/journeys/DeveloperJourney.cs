@@ -112,6 +112,29 @@ public sealed class DeveloperJourney() : Journey(developer: true)
         Assert.Empty(Server.Received("/attack"));
     });
 
+    /// <summary>
+    /// The console tells how a visit went once the server has answered: as the player is told, that there is no player of that name,
+    /// or that the hideout opened.
+    /// </summary>
+    [Fact]
+    public void AVisitIsReportedAsTheServerAnswersIt() => PlayAtHideout(new Prepared(), player =>
+    {
+        var logged = new List<string>();
+        GameEngine.Current.Logged += entry => logged.Add(entry.ToString());
+        player.ExpectError("There is no such player.");
+        player.Press(Key.Backquote);
+        Run(player, "visit Nobody Here", "Viewing base for Nobody Here");
+        player.WaitUntil(() => Output().Contains("CMD FAILED"), "the refusal");
+        Assert.Equal(
+            ["Viewing base for Nobody Here", "The visit failed: That didn't work. Try again.", "CMD FAILED"],
+            Output().SkipWhile(line => !line.StartsWith("Viewing", StringComparison.Ordinal)).Take(3));
+        Assert.Equal(SceneTransitionManager.c_builderScene, Scenes.ActiveName);
+
+        Run(player, "visit Night Owls", "Viewing base for Night Owls");
+        player.WaitForScene(SceneTransitionManager.c_viewFriend);
+        Assert.Single(logged.SkipWhile(line => !line.Contains("Viewing base for Night Owls")), line => line.Contains("SUCCESS"));
+    });
+
     [Fact]
     public void TroopsAreAskedForAndCheckedFromTheConsole() =>
         PlayAtHideout(new Prepared { HideoutLevel = 6, Respect = 10000, Thugs = [(AttackerType.Punk, 3)] }, player =>

@@ -354,12 +354,14 @@ public sealed class IsotopeJourney : Journey
         player.Deploy("VillainButton");
         player.AwaitResults();
         player.SkipDialog();
-        player.Click("ResultsPanel/ContinueButton");
+
+        // Escape goes on from the results as the button does, and puts the isotopes away as a tap does, once they are counted.
+        player.Press(Key.Escape);
         player.Find("IsotopeRewards");
         player.Wait(TimeSpan.FromSeconds(3.5));
         player.Snapshot("rewards");
         var shown = IsotopeClientUtils.ChamberColors.Select(color => int.Parse(player.Read($"IsotopeRewards/{color}/Held"), null)).ToArray();
-        player.Click(Screen.Center);
+        player.Press(Key.Escape);
         player.WaitForScene(SceneTransitionManager.c_builderScene);
         player.Sync();
 

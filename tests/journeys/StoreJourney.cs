@@ -129,7 +129,7 @@ public sealed class StoreJourney : Journey
             player.Click("FreeCrateCard");
         }
 
-        // Currencies 100, 0, 5 and a device take two steps, the currencies first.
+        // Currencies 100, 0, 5 and a device take two steps, the currencies first; Escape puts each away as the button does.
         player.Find("OpenButton");
         var device = new EffectProviderFactory().GenerateHalixTechDevice(
             player.Profile.StaticData.m_halixTechDeviceTable.GetRequiredDevice<PrimaryHalixTechDeviceInfo>(
@@ -141,13 +141,13 @@ public sealed class StoreJourney : Journey
         player.WaitUntil(() => player.Sees("CurrencyRewardPanel(Clone)"), "the currencies", TimeSpan.FromSeconds(10));
         Assert.Equal("1/2", player.Read("OpenLockBoxPanel(Clone)/Progress"));
         player.Wait(TimeSpan.FromSeconds(0.5));
-        player.Click("NextButton");
+        player.Press(Key.Escape);
         player.WaitUntil(() => player.Sees("IsotopeInfoPanel(Clone)"), "the device");
         Assert.Equal("2/2", player.Read("OpenLockBoxPanel(Clone)/Progress"));
         Assert.False(player.Sees("CurrencyRewardPanel(Clone)"));
         player.Snapshot("device-of-two");
         player.Wait(TimeSpan.FromSeconds(7));
-        player.Click("NextButton");
+        player.Press(Key.Escape);
         player.Find("FreeCrateCard");
         Assert.False(player.Sees(LockBoxOpenPanel.AssetID + "(Clone)") || player.Sees("IsotopeInfoPanel(Clone)"));
     });

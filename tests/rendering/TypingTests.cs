@@ -50,6 +50,53 @@ public sealed class TypingTests : EngineTest
         Assert.Equal<string>(Typed.Split('\n'), [.. sent, input.Text]);
     }
 
+    // The window takes in its events once more as it ends each picture, after the last gathering of the frame, and forgets what it
+    // held: the devices keep that first.
+    [Fact]
+    public void What_the_last_gathering_of_a_frame_took_in_outlasts_the_end_of_the_picture()
+    {
+        var (input, sent) = Field();
+        var keyboard = new QuickKeyboard(Typed, endsAtEnter: false);
+        var devices = new InputDevices(keyboard);
+        for (keyboard.TakeEvents(); keyboard.HeldAny; keyboard.TakeEvents())
+        {
+            devices.Gather();
+            devices.Keep();
+            keyboard.TakeEvents();
+            Step(devices.ReadKeyboard());
+        }
+
+        Assert.Equal<string>(Typed.Split('\n'), [.. sent, input.Text]);
+    }
+
+    // The window tells the wheel of its last taking-in until the next, so the gathering that follows the frame's reading, before the
+    // window takes in anything new, must not count that notch again.
+    [Fact]
+    public void A_notch_of_the_wheel_counts_once_whichever_taking_in_of_the_frame_brought_it()
+    {
+        const int TakingsInAFrame = 5;
+        for (var notchAt = 0; notchAt < 2 * TakingsInAFrame; notchAt++)
+        {
+            var keyboard = new OneNotch(notchAt);
+            var devices = new InputDevices(keyboard);
+            var turned = 0f;
+            for (var frame = 0; frame < 3; frame++)
+            {
+                turned += devices.ReadKeyboard().Wheel;
+
+                // Between the parts of the step and after it, between the parts of the picture, and the window's own at its end.
+                devices.Gather();
+                devices.Gather();
+                devices.Gather();
+                devices.Gather();
+                devices.Keep();
+                keyboard.TakeEvents();
+            }
+
+            Assert.True(turned == 1, $"A notch in taking-in {notchAt} counted {turned} times.");
+        }
+    }
+
     private (TextInput Input, List<string> Sent) Field()
     {
         var root = new SceneObject("root").Add<WidgetRoot>();
@@ -65,6 +112,26 @@ public sealed class TypingTests : EngineTest
         Step();
         input.HasFocus = true;
         return (input, sent);
+    }
+
+    /// <summary>A wheel that turns one notch in one taking-in of events, counted from the first, and no key.</summary>
+    private sealed class OneNotch(int notchAt) : InputDevices.Keyboard
+    {
+        private int takenIn = -1;
+
+        public override float Wheel => takenIn == notchAt ? 1 : 0;
+
+        public override void TakeEvents() => takenIn++;
+
+        public override int NextStruck() => 0;
+
+        public override int NextTyped() => 0;
+
+        public override bool IsDown(KeyboardKey key) => false;
+
+        public override bool WasReleased(KeyboardKey key) => false;
+
+        public override bool WasRepeated(KeyboardKey key) => false;
     }
 
     /// <summary>
@@ -111,6 +178,8 @@ public sealed class TypingTests : EngineTest
         public override bool WasReleased(KeyboardKey key) => released.Contains(key);
 
         public override bool WasRepeated(KeyboardKey key) => false;
+
+        public override float Wheel => 0;
 
         private static KeyboardKey[] Strokes(char character) => character switch
         {

@@ -1,5 +1,6 @@
 using System.Runtime;
 using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.Logging.Console;
 
 namespace Halvoran.Backend.Hosting;
@@ -50,6 +51,7 @@ public sealed class BackendServer : IAsyncDisposable
             .AddSingleton(WriterShares.Limits.Default)
             .AddSingleton<WriterShares>()
             .AddBackendServices();
+        builder.Services.Configure<SocketTransportOptions>(BodyRoom.Apply);
         customize?.Invoke(builder.Services);
         GuardTransport(builder.Services);
 
@@ -57,6 +59,7 @@ public sealed class BackendServer : IAsyncDisposable
         try
         {
             app.Use(app.Services.GetRequiredService<ConnectionLimits>().ServeAsync);
+            app.Use(BodyRoom.ForgoUnreadAsync);
             var routes = ActivatorUtilities.CreateInstance<Routes>(app.Services, app);
             foreach (var provider in app.Services.GetServices<IRouteProvider>())
             {

@@ -1,5 +1,8 @@
 using System.Buffers;
 using System.Collections.Concurrent;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 
 namespace Halvoran.Backend.Hosting;
 
@@ -7,10 +10,14 @@ namespace Halvoran.Backend.Hosting;
 /// Bounds the memory that request bodies hold, from before a body is read until its reply is made: strangers' bodies in one room, and
 /// the bodies of players with a valid token in a room of their own, each shared out by networks (<see cref="FairShares"/>). A body that
 /// its networks have no room for is turned away at once, before any of it is read; one whose room is missing takes the room of a body
-/// still arriving from the network most over its share, which is turned away. A body is held only while it arrives as an honest client
-/// on a slow line would send it: it must be whole by a deadline that its declared length sets, on the backend's clock, after which it is
-/// turned away and its room freed. The server itself drops one that comes slower than that line, on the machine's clock
-/// (<see cref="Apply"/>). A body arrives into memory of the room's own (<see cref="Pieces"/>), which is used again by the next body.
+/// still arriving from the network most over its share, where that leaves the two more even, and that body is turned away. So bodies
+/// of one size from many clients of a network never take each other's room in turn, each read only to be dropped for the next. A
+/// body longer than what is read ahead that is turned away unread is not read afterwards either: its connection is closed once it is
+/// answered (<see cref="ForgoUnreadAsync"/>). A body is held only while it arrives as an honest client on a slow line would send it:
+/// it must be whole by a deadline that its declared length sets, on the backend's clock, after which it is turned away and its room
+/// freed. The server itself drops one that comes slower than that line, on the machine's clock
+/// (<see cref="Apply(KestrelServerOptions)"/>). A body arrives into memory of the room's own (<see cref="Pieces"/>), which is used
+/// again by the next body.
 /// </summary>
 public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
 {
@@ -22,9 +29,10 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
 
     /// <summary>
     /// What the server reads of a connection ahead of its request's handling, into memory of its own that no room counts: by default a
-    /// megabyte, so that hundreds of connections that send their bodies at once would have the process take hundreds of megabytes of
-    /// pinned memory, whose growth sets off full collections that stop every request. A body that has its room is read into the room
-    /// as fast as it comes, so a few pieces ahead are enough.
+    /// megabyte, both where the socket's bytes are taken in and where the request is read from them, so that hundreds of connections
+    /// that send their bodies at once would have the process take hundreds of megabytes of pinned memory, whose growth sets off full
+    /// collections that stop every request. A body that has its room is read into the room as fast as it comes, so a few pieces ahead
+    /// are enough.
     /// </summary>
     public const int ReadAhead = 4 * Pieces.Bytes;
 
@@ -46,13 +54,55 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
 
     /// <summary>
     /// Has the server drop a body that comes slower than the slow line, after the grace; and read ahead of the body's room no more than
-    /// <see cref="ReadAhead"/> of each connection.
+    /// <see cref="ReadAhead"/> of each connection, where the request is read.
     /// </summary>
-    public static void Apply(Microsoft.AspNetCore.Server.Kestrel.Core.KestrelServerOptions kestrel)
+    public static void Apply(KestrelServerOptions kestrel)
     {
         kestrel.Limits.MinRequestBodyDataRate = new(SlowLineBytesPerSecond, Grace);
         kestrel.Limits.MaxRequestBufferSize = ReadAhead;
     }
+
+    /// <summary>Has the server take in no more than <see cref="ReadAhead"/> of each connection's socket ahead of its reading.</summary>
+    public static void Apply(SocketTransportOptions sockets) => sockets.MaxReadBufferSize = ReadAhead;
+
+    /// <summary>
+    /// Closes the connection of a request whose body is longer than what is read ahead of it, or of a length not declared, and which its
+    /// handler has left unread, once the reply is made, rather than have the server read the whole body to drop it, for as long as the
+    /// client takes to send it. The reply says so, so that the client sends nothing more on the connection. A shorter body is as good
+    /// as read already, and its connection is kept for the next request.
+    /// </summary>
+    public static async Task ForgoUnreadAsync(HttpContext context, RequestDelegate next)
+    {
+        if (context.Request.ContentLength is <= ReadAhead || !IsUnread(context))
+        {
+            await next(context);
+            return;
+        }
+
+        context.Response.OnStarting(
+            static state =>
+            {
+                var request = (HttpContext)state;
+                if (IsUnread(request))
+                {
+                    request.Response.Headers.Connection = "close";
+                }
+
+                return Task.CompletedTask;
+            },
+            context);
+        await next(context);
+        if (IsUnread(context))
+        {
+            // The server refuses a body longer than its bound before it reads any of it, and closes the connection.
+            context.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = 0;
+        }
+    }
+
+    /// <summary>Whether the request has a body, none of which its handler has read yet.</summary>
+    private static bool IsUnread(HttpContext context) =>
+        context.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false }
+        && context.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody == true;
 
     /// <summary>Holds room for a body of at most <paramref name="bytes"/> from the client whose networks are <paramref name="path"/>.</summary>
     /// <param name="isPlayer">Whether the request has a valid token.</param>
@@ -65,7 +115,7 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
         var hold = new Hold(room, pieces, path, bytes, Deadline(bytes), clock);
         lock (room)
         {
-            if (room.Shares.TryTake(path, bytes, room.TakeBack))
+            if (room.Shares.TryTake(path, bytes, room.TakeBack, evening: true))
             {
                 room.Arriving(hold, true);
                 return hold;

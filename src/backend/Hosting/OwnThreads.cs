@@ -6,8 +6,9 @@ namespace Halvoran.Backend.Hosting;
 /// </summary>
 public static class OwnThreads
 {
+    // Always set, so that waiting on it never waits.
     [ThreadStatic]
-    private static object? pendingCheck;
+    private static ManualResetEvent? pendingCheck;
 
     /// <param name="round">One round of the thread's work; false once there is none left, which ends the thread.</param>
     public static Thread Start(string name, ILogger log, Func<bool> round)
@@ -54,15 +55,9 @@ public static class OwnThreads
         ThrowIfInterrupted();
     }
 
-    // A wait of no time throws for an interruption pending, and clears it; unlike a sleep of no time, it gives up no processor.
-    private static void ThrowIfInterrupted()
-    {
-        var own = pendingCheck ??= new object();
-        lock (own)
-        {
-            Monitor.Wait(own, 0);
-        }
-    }
+    // A wait of no time throws for an interruption pending, and clears it. Unlike a sleep of no time it gives up no processor, and on an
+    // event that is already set it costs the least of the waits that look for one: the writer makes the check after every piece of work.
+    private static void ThrowIfInterrupted() => (pendingCheck ??= new ManualResetEvent(initialState: true)).WaitOne(0);
 
     private static bool Survive(string name, ILogger log, Func<bool> round)
     {

@@ -12,7 +12,11 @@ namespace Halvoran.Backend.Storage;
 /// they come from, by the time that each spent of it lately (<see cref="WriterTurns{T}"/>), so that a network that spends the writer's
 /// time on many clients or costly transactions waits for it while one that spends little goes first, and each is answered once it is
 /// committed. A query made outside any transaction reads the last committed state on a connection of its own, and so waits for no
-/// transaction.
+/// transaction. What is committed is copied from the write-ahead log into the file by a thread of its own rather than in a commit: a
+/// copy of many pages, which a flood's transactions make due every few dozen commits, would hold up whichever transaction met it, and
+/// every one queued behind. The log is written again from its start only by a transaction that begins once all of it is copied, which
+/// a copy made beside the writer's commits seldom sees; so once the log has grown long, the commit that finds it so copies what the
+/// last copy left, a few pages, and the next transaction writes it from its start.
 /// </summary>
 public sealed class Database : IDisposable
 {
@@ -26,6 +30,15 @@ public sealed class Database : IDisposable
     /// </summary>
     private static readonly TimeSpan Fading = TimeSpan.FromSeconds(1);
 
+    /// <summary>
+    /// How long the copier waits after a commit before it copies what the log holds, so that it copies the commits of that while at
+    /// once: each copy of a page that many transactions change, such as a session's, is written once for all of them.
+    /// </summary>
+    private static readonly TimeSpan CopyEvery = TimeSpan.FromMilliseconds(20);
+
+    /// <summary>How many pages the log may hold before a commit copies the rest of it: 16 MB.</summary>
+    private const int MostPagesOfLog = 4000;
+
     private readonly WriterTurns<Work> turns = new(Fading, TimeProvider.System);
 
     // A request that queues a transaction wakes the writer itself, which waits on its own thread: were the wake handed to the thread
@@ -35,6 +48,12 @@ public sealed class Database : IDisposable
     private readonly string path;
     private readonly Connection writer;
     private readonly Thread writing;
+
+    // The copier sleeps until something is committed; the writer wakes it once for all that it commits until the copier takes up.
+    private readonly SemaphoreSlim committed = new(0);
+    private readonly Connection copier;
+    private readonly Thread copying;
+    private int isCommitted;
     private readonly Stack<Connection> idleReaders = [];
     private bool isClosed;
     private bool isDisposed;
@@ -47,8 +66,11 @@ public sealed class Database : IDisposable
         writer = new Connection(path, SqliteOpenMode.ReadWriteCreate);
 
         // With a write-ahead log, NORMAL loses nothing when the process is killed and spares each request a disk flush.
-        writer.RunScript("PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;");
+        writer.RunScript(
+            $"PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON; PRAGMA wal_autocheckpoint = {MostPagesOfLog};");
+        copier = new Connection(path, SqliteOpenMode.ReadWrite);
         writing = OwnThreads.Start("Database writer", log ?? NullLogger.Instance, WriteNext);
+        copying = OwnThreads.Start("Database log copier", log ?? NullLogger.Instance, CopyCommitted);
         Transact(CreateTables);
     }
 
@@ -157,8 +179,12 @@ public sealed class Database : IDisposable
 
         queued.Release();
         writing.Join();
+        committed.Release();
+        copying.Join();
+        copier.Dispose();
         writer.Dispose();
         queued.Dispose();
+        committed.Dispose();
 
         lock (idleReaders)
         {
@@ -251,12 +277,37 @@ public sealed class Database : IDisposable
             {
                 turns.Spend(path, Stopwatch.GetElapsedTime(start));
             }
+
+            if (Interlocked.Exchange(ref isCommitted, 1) == 0)
+            {
+                committed.Release();
+            }
         }
         finally
         {
             next.Finish(failed);
         }
 
+        return true;
+    }
+
+    // Runs on its own thread until the writer has stopped. What it copies is in the file as well as in the log, so a copy that fails
+    // loses nothing: the next one copies it again.
+    /// <returns>False once the writer has stopped.</returns>
+    private bool CopyCommitted()
+    {
+        committed.Wait();
+        if (!writing.IsAlive)
+        {
+            return false;
+        }
+
+        Thread.Sleep(CopyEvery);
+        Volatile.Write(ref isCommitted, 0);
+
+        // A passive copy takes no lock that the writer or a reader waits for: what a reader still reads, or what is committed
+        // meanwhile, is left for the next.
+        copier.Execute("PRAGMA wal_checkpoint(PASSIVE)");
         return true;
     }
 

@@ -177,6 +177,9 @@ public sealed class GameWindow : IDisplay, IDisposable
     {
         Raylib.BeginDrawing();
         painter.Paint(Viewport, input.Gather);
+
+        // Ending the picture, the window takes in its events again and forgets what it held: the keys of the last part of the picture.
+        input.Keep();
         Raylib.EndDrawing();
     }
 

@@ -8,7 +8,9 @@ namespace Halvoran.Rendering;
 /// Turns the window's mouse and keyboard into input frames, without losing presses that are shorter than a frame. The window holds
 /// <see cref="Keyboard.MostPerPoll"/> keys struck and as many characters typed each time that it takes in its events, and loses what
 /// comes beyond them. A frame that the game is slow to step or draw brings more than that from a quick typist, so the window is also
-/// made to take in its events during the frame (<see cref="Gather"/>), and what it held until then is kept for the frame.
+/// made to take in its events during the frame (<see cref="Gather"/>), and what it held until then is kept for the frame. The window
+/// also takes in its events of its own accord as it ends a picture, forgetting what it held: what it took in before is kept first
+/// (<see cref="Keep"/>).
 /// </summary>
 internal sealed class InputDevices(InputDevices.Keyboard keyboard)
 {
@@ -38,6 +40,10 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
     private readonly HashSet<KeyboardKey> released = [];
     private readonly HashSet<KeyboardKey> repeated = [];
     private float wheel;
+
+    // The window tells the wheel turned in its last taking-in of events until the next one: a notch is counted by the first read after
+    // the taking-in that brought it, and not again by the gathering that follows the frame's reading before any new taking-in.
+    private bool isWheelRead;
     private PointerButtons heldBefore;
     private bool controlHeldBefore;
 
@@ -53,15 +59,18 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
         {
             Pointer = window.ScreenPointAt(Raylib.GetMousePosition()),
             Buttons = ReadButtons(),
-            Wheel = wheel + Raylib.GetMouseWheelMoveV().Y,
         };
-        wheel = 0;
         return frame;
     }
 
-    /// <summary>The keys and the text of the frame, with what <see cref="Gather"/> kept of it.</summary>
+    /// <summary>
+    /// The keys, the text and the wheel of the frame, with what <see cref="Gather"/> kept of them, once the window has ended its
+    /// picture and so taken in its events.
+    /// </summary>
     public InputFrame ReadKeyboard()
     {
+        var turned = wheel + keyboard.Wheel;
+        (wheel, isWheelRead) = (0, true);
         Drain();
         var text = typed.ToString();
         var (held, repeatedKeys, strokes, textBefore) = ReadKeys();
@@ -70,7 +79,15 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
         struck.Clear();
         released.Clear();
         repeated.Clear();
-        return new InputFrame { Keys = held, RepeatedKeys = repeatedKeys, Strokes = strokes, TextBefore = textBefore, Text = text };
+        return new InputFrame
+        {
+            Keys = held,
+            RepeatedKeys = repeatedKeys,
+            Strokes = strokes,
+            TextBefore = textBefore,
+            Text = text,
+            Wheel = turned,
+        };
     }
 
     /// <summary>
@@ -78,6 +95,14 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
     /// between the parts of a frame and of its picture, it spreads the keys of a slow frame over as many takings-in.
     /// </summary>
     public void Gather()
+    {
+        Keep();
+        keyboard.TakeEvents();
+        isWheelRead = false;
+    }
+
+    /// <summary>Keeps for the frame what the window holds of its devices so far, for it to take in its events afterwards.</summary>
+    public void Keep()
     {
         Drain();
         foreach (var (physical, _) in Keys)
@@ -93,8 +118,8 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
             }
         }
 
-        wheel += Raylib.GetMouseWheelMoveV().Y;
-        keyboard.TakeEvents();
+        wheel += isWheelRead ? 0 : keyboard.Wheel;
+        isWheelRead = true;
     }
 
     /// <summary>Whether the key types a character, unless Control is held: the keys of the main block and of the number pad.</summary>
@@ -203,7 +228,7 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
         }
     }
 
-    /// <summary>The window's keyboard, as it stands after a frame.</summary>
+    /// <summary>The window's keyboard, and its mouse's wheel, as they stand after a frame.</summary>
     internal abstract class Keyboard
     {
         /// <summary>How many keys struck, and how many characters typed, the window holds each time that it takes in its events.</summary>
@@ -220,6 +245,9 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
         public abstract bool WasReleased(KeyboardKey key);
 
         public abstract bool WasRepeated(KeyboardKey key);
+
+        /// <summary>Notches that the wheel turned in the last taking-in of events; positive is away from the player.</summary>
+        public abstract float Wheel { get; }
 
         /// <summary>
         /// Takes in the events that have come since it last did, and forgets what it held of those before: the keys struck, the
@@ -239,6 +267,8 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
         public override bool WasReleased(KeyboardKey key) => Raylib.IsKeyReleased(key);
 
         public override bool WasRepeated(KeyboardKey key) => Raylib.IsKeyPressedRepeat(key);
+
+        public override float Wheel => Raylib.GetMouseWheelMoveV().Y;
 
         public override void TakeEvents() => Raylib.PollInputEvents();
     }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -21,7 +22,6 @@ public sealed class OquilPackerEncoder : OquilEncoder
     // The open blocks share one buffer, the innermost last.
     private readonly List<byte> m_collected = [];
     private readonly Stack<int> m_blockStarts = [];
-    private byte[] m_utf8 = [];
 
     public OquilPackerEncoder()
         : this(Stream.Null, packageComplexTypes: false)
@@ -53,15 +53,18 @@ public sealed class OquilPackerEncoder : OquilEncoder
 
     public override void WriteString(string value)
     {
-        var capacity = Encoding.UTF8.GetMaxByteCount(value.Length);
-        if (m_utf8.Length < capacity)
+        // A long text, such as a hideout's document, would otherwise leave a buffer of three times its length to the collector.
+        var utf8 = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(value.Length));
+        try
         {
-            m_utf8 = new byte[capacity];
+            var length = Encoding.UTF8.GetBytes(value, utf8);
+            WriteElement(Tagged(TypeBytes.String, length, stackalloc byte[c_taggedIntSize]));
+            WriteRaw(utf8.AsSpan(0, length));
         }
-
-        var length = Encoding.UTF8.GetBytes(value, m_utf8);
-        WriteElement(Tagged(TypeBytes.String, length, stackalloc byte[c_taggedIntSize]));
-        WriteRaw(m_utf8.AsSpan(0, length));
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(utf8);
+        }
     }
 
     public override void SetItemCount(long value)

@@ -7,12 +7,16 @@ public sealed partial class SimEntity
     // The components that every tick asks for, found again after any change to the list.
     private Known<Intent_SEC> m_intents;
     private Known<RoomEntity_SEC> m_room;
+    private Known<Pathing_SEC> m_pathing;
 
     /// <summary>The first component that is an <see cref="Intent_SEC"/>.</summary>
     public Intent_SEC? IntentComponent => m_intents.Get(this);
 
     /// <summary>The room component, which only a room has.</summary>
     public RoomEntity_SEC? RoomComponent => m_room.Get(this);
+
+    /// <summary>The pathing component, which walks a walker along its path.</summary>
+    public Pathing_SEC? PathingComponent => m_pathing.Get(this);
 
     /// <summary>The first component that is a <typeparamref name="T"/>.</summary>
     public T? GetComponent<T>()
@@ -92,7 +96,7 @@ public sealed partial class SimEntity
         RemoveAllComponents();
     }
 
-    private void ForgetKnownComponents() => (m_intents, m_room) = (default, default);
+    private void ForgetKnownComponents() => (m_intents, m_room, m_pathing) = (default, default, default);
 
     // By index: a component may add another while it is being called.
     private void ForEachComponent(Action<SimEntityComponent, SimEntity> call)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 using static Simulation.eGridCellStatus;
 
 namespace Simulation;
@@ -221,6 +223,8 @@ public sealed partial class SimGrid
             return passage == ePassage.Blocked ? c_ImpossibleCost : GetPricedCellCost(i_grid, i_index, i_grid.m_cellStatus[i_index]);
         }
 
+        // Kept out of the search's loop, which it would crowd: the compiler would then leave the common steps' calls in.
+        [MethodImpl(MethodImplOptions.NoInlining)]
         private int GetPricedCellCost(SimGrid i_grid, int i_index, eGridCellStatus i_status)
         {
             if (m_searchParameters.SearchInStartRoomOnly && i_grid.RoomAt(i_index) != m_roomStart)
@@ -361,12 +365,13 @@ public sealed partial class SimGrid
             Straight(i_node - width, i_place - c_placeRow, c_southStep, south, cost);
             Straight(i_node + 1, i_place + 1, c_eastStep, east, cost);
             Straight(i_node + width, i_place + c_placeRow, c_northStep, north, cost);
-            Diagonal(i_grid, i_node - 1 - width, i_place - 1 - c_placeRow, c_southWestStep, west, south, cost);
-            Diagonal(i_grid, i_node + 1 - width, i_place + 1 - c_placeRow, c_southEastStep, east, south, cost);
-            Diagonal(i_grid, i_node + 1 + width, i_place + 1 + c_placeRow, c_northEastStep, east, north, cost);
-            Diagonal(i_grid, i_node - 1 + width, i_place - 1 + c_placeRow, c_northWestStep, west, north, cost);
+            Diagonal(i_node - 1 - width, i_place - 1 - c_placeRow, c_southWestStep, CornerCost(west, south), cost);
+            Diagonal(i_node + 1 - width, i_place + 1 - c_placeRow, c_southEastStep, CornerCost(east, south), cost);
+            Diagonal(i_node + 1 + width, i_place + 1 + c_placeRow, c_northEastStep, CornerCost(east, north), cost);
+            Diagonal(i_node - 1 + width, i_place - 1 + c_placeRow, c_northWestStep, CornerCost(west, north), cost);
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private void Straight(int i_next, int i_place, int i_step, int i_cellCost, int i_cost)
         {
             if (i_cellCost != c_ImpossibleCost)
@@ -375,18 +380,19 @@ public sealed partial class SimGrid
             }
         }
 
-        private void Diagonal(SimGrid i_grid, int i_next, int i_place, int i_step, int i_besideInX, int i_besideInY, int i_cost)
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private void Diagonal(int i_next, int i_place, int i_step, int i_cornerCost, int i_cost)
         {
-            var cornerCost = CornerCost(i_besideInX, i_besideInY);
-            if (cornerCost == c_ImpossibleCost || IsReachedForLess(i_next, i_cost + c_diagonalCost))
+            if (i_cornerCost == c_ImpossibleCost || IsReachedForLess(i_next, i_cost + c_diagonalCost))
             {
                 return;
             }
 
-            var cellCost = GetCellCost(i_grid, i_next);
+            // A search runs on the grid that it was given.
+            var cellCost = GetCellCost(m_grid!, i_next);
             if (cellCost != c_ImpossibleCost)
             {
-                Offer(i_next, i_place, i_step, i_cost + c_diagonalCost + (i_next == m_goal ? c_FreeCost : cellCost) + cornerCost);
+                Offer(i_next, i_place, i_step, i_cost + c_diagonalCost + (i_next == m_goal ? c_FreeCost : cellCost) + i_cornerCost);
             }
         }
 
@@ -417,6 +423,7 @@ public sealed partial class SimGrid
 
         // Takes the way through the parent unless the cell already has one that is no dearer. A cell's estimate is the same whichever
         // way leads to it, so a cell that the search has reached keeps the one it has.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private void Offer(int i_node, int i_place, int i_step, int i_cost)
         {
             ref var cell = ref m_cells[i_node];

@@ -7,8 +7,10 @@ using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Content;
 using Halvoran.Backend.Game;
 using Halvoran.Backend.Hosting;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.Options;
 using SignInFault = Caldrix.Halvoran.GameShared.Soap.ZQIDAuthenticateViaCredentials_ReplyUnpacker.FaultCodes;
 
 namespace Halvoran.Backend.Tests.Hostile;
@@ -34,6 +36,30 @@ public sealed class StrangerBodyTests
             Assert.Equal(HttpStatusCode.Unauthorized, await stranger.StatusAsync());
             Assert.Equal(0, backend.Get<BodyRoom>().Held);
             Assert.Equal(player.LockCount + 1, (await player.SendAsync()).lock_count);
+        }
+    }
+
+    /// <summary>
+    /// A heartbeat without a token that sends its whole body, longer than what is read ahead of it, is answered and its connection
+    /// closed, rather than having its body read only to be dropped and the connection kept for the next request; one whose body is
+    /// read ahead whole keeps its connection. The server takes in no more of a socket ahead of its reading than that read-ahead.
+    /// </summary>
+    [Fact]
+    public async Task A_long_body_refused_unread_is_answered_and_its_connection_closed_without_reading_it()
+    {
+        await using var backend = await TestBackend.StartAsync(city: false);
+        Assert.Equal(BodyRoom.ReadAhead, backend.Get<IOptions<SocketTransportOptions>>().Value.MaxReadBufferSize);
+
+        (int Length, bool IsKept)[] bodies =
+            [(BodyRoom.ReadAhead + 1, false), (1024 * 1024, false), (BodyRoom.ReadAhead, true), (1000, true)];
+        foreach (var (length, isKept) in bodies)
+        {
+            using var stranger = await StallAsync(backend, "127.0.0.13", GameServerPath.Commands + Heartbeat_Call.Command, length);
+            var sending = stranger.SendRestAsync();
+            Assert.Equal(HttpStatusCode.Unauthorized, await stranger.StatusAsync());
+            await sending;
+
+            Assert.Equal((length, isKept), (length, await stranger.AnswersAgainAsync()));
         }
     }
 
@@ -231,6 +257,42 @@ public sealed class StrangerBodyTests
             var status = words.Length > 1 ? (HttpStatusCode)int.Parse(words[1], CultureInfo.InvariantCulture) : 0;
             const string RetryAfter = "Retry-After: ";
             return (status, lines.FirstOrDefault(line => line.StartsWith(RetryAfter, StringComparison.OrdinalIgnoreCase))?[RetryAfter.Length..]);
+        }
+
+        /// <summary>Sends the rest of the body at once, or as much of it as the server takes before it closes the connection.</summary>
+        public async Task SendRestAsync()
+        {
+            try
+            {
+                await socket.SendAsync(rest);
+            }
+            catch (SocketException)
+            {
+            }
+        }
+
+        /// <summary>
+        /// Whether the server answers another request on the connection, once the head of its last answer has been read: what comes
+        /// after it is read until the head of another, or until the connection is closed.
+        /// </summary>
+        public async Task<bool> AnswersAgainAsync()
+        {
+            var after = new StringBuilder();
+            var next = new byte[1024];
+            bool IsAnsweredAgain() => after.ToString().Contains("HTTP/1.1 ", StringComparison.Ordinal);
+            try
+            {
+                await socket.SendAsync(Encoding.ASCII.GetBytes("GET /nowhere HTTP/1.1\r\nHost: localhost\r\n\r\n"));
+                for (int read; !IsAnsweredAgain() && (read = await socket.ReceiveAsync(next)) > 0;)
+                {
+                    after.Append(Encoding.ASCII.GetString(next, 0, read));
+                }
+            }
+            catch (SocketException)
+            {
+            }
+
+            return IsAnsweredAgain();
         }
 
         public void Dispose()

@@ -31,6 +31,28 @@ public sealed class BodyRoomTests
     }
 
     /// <summary>
+    /// A body whose network has no room takes the room of one still arriving from beside it only where that leaves them more even: a
+    /// newcomer's body as large as theirs is turned away and leaves them be, and a smaller one takes the oldest's room, which ends it.
+    /// </summary>
+    [Fact]
+    public void A_body_takes_the_room_of_one_beside_it_only_where_that_leaves_them_more_even()
+    {
+        // Each network of 24 bits alone in its wider ones has an eighth of the room: two of these bodies.
+        var bodies = new BodyRoom(new(PerAddress: Megabyte, Strangers: 16 * Megabyte, Players: 16 * Megabyte), clock);
+        using var first = bodies.TryHold(Networks.Of("10.0.0.1"), Megabyte, isPlayer: false)!;
+        using var second = bodies.TryHold(Networks.Of("10.0.0.2"), Megabyte, isPlayer: false)!;
+
+        (long, bool, bool) State() => (bodies.Held, first.Ended.IsCancellationRequested, second.Ended.IsCancellationRequested);
+
+        Assert.Null(bodies.TryHold(Networks.Of("10.0.0.3"), Megabyte, isPlayer: false));
+        Assert.Equal((2L * Megabyte, false, false), State());
+
+        using var small = bodies.TryHold(Networks.Of("10.0.0.3"), Megabyte / 2, isPlayer: false);
+        Assert.NotNull(small);
+        Assert.Equal((3L * Megabyte / 2, true, false), State());
+    }
+
+    /// <summary>
     /// Stalled bodies of the largest size, turned away again and again as a flood's are, leave nothing for the collector once the first
     /// of them has made the room; what lies unneeded for two minutes is let go, and what is needed within one is kept.
     /// </summary>

@@ -214,7 +214,7 @@ public sealed class OnlineRaidTests : IDisposable
 
     /// <summary>
     /// The answer to a second scout or a visit reaches the scene: a scout taken in becomes the raid's scouting and match, a visit's
-    /// document the hideout on show, and a refusal shows the server's reason and takes nothing in.
+    /// document the hideout on show, and a refusal shows the server's reason, takes nothing in and leaves the player where he was.
     /// </summary>
     [Theory]
     [InlineData("rescout", null)]
@@ -276,7 +276,10 @@ public sealed class OnlineRaidTests : IDisposable
         Assert.Equal(i_case == "visit" && ok ? 4_321 : 0, manager.CurrentViewFriendData?.friendInfo.Cash ?? 0);
         if (!ok)
         {
+            // No scene comes to take the loading screen of a visit away.
             Assert.Equal(i_refusal, session.Host.Read("Notifications/Combat"));
+            session.Host.WaitFrames(2);
+            Assert.False(ScreenHost.IsShowing(TransitionLoadingScreen.AssetID));
         }
     }
 

@@ -79,6 +79,44 @@ public sealed class KeyboardTests : WidgetTest
     }
 
     [Fact]
+    public void A_dialog_that_opens_over_the_field_with_the_keyboard_takes_the_typing_and_gives_it_back_when_it_goes()
+    {
+        // The console comes in front of every screen, but a dialog that opens after it comes in front of it.
+        var console = Box(600, 300, anchor: Anchor.Top).Add(new Panel { Depth = 900 }).SceneObject;
+        console.Add<Backdrop>();
+        var line = Input(Anchor.TopLeft);
+        line.Transform.Parent = console.Transform;
+        var keys = new List<Key>();
+        WidgetInput.KeyTyped += (_, key) => keys.Add(key);
+        var dialog = Box(400, 200, anchor: Anchor.Bottom).Add(new Panel { Depth = 100 }).SceneObject;
+        dialog.Add<Backdrop>();
+        var field = Input(Anchor.Fill);
+        field.Transform.Parent = dialog.Transform;
+        var ok = Button("ok", dialog, Anchor.Bottom);
+        ok.IsDefault = true;
+        dialog.Active = false;
+        line.HasFocus = true;
+        Step();
+        Type("visit");
+
+        dialog.Active = true;
+        Step();
+        Type(" Night");
+        Strike(Key.Up);
+        Strike(Key.Enter);
+        Assert.Equal(("visit", ""), (line.Text, field.Text));
+        Assert.Equal(["ok"], Heard);
+        Assert.Empty(keys);
+
+        dialog.Active = false;
+        Step();
+        Type(" Owls");
+        Strike(Key.Up);
+        Assert.Equal("visit Owls", line.Text);
+        Assert.Equal([Key.Up], keys);
+    }
+
+    [Fact]
     public void Characters_and_keys_of_one_frame_take_effect_in_the_order_in_which_they_were_typed()
     {
         var (name, motto) = (Input(Anchor.TopLeft), Input(Anchor.Left));

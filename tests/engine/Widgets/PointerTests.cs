@@ -131,6 +131,33 @@ public sealed class PointerTests : WidgetTest
         Assert.Equal(["raid", "aside", "hideout", "hideout"], Heard);
     }
 
+    // The player who moved the pointer onto the dimmed raid button while a dialog was up has aimed at it; one who rested it on the
+    // dialog's own button may still be clicking that.
+    [Fact]
+    public void What_showed_dimmed_where_the_pointer_rests_takes_a_press_at_once_as_the_modal_goes_but_not_what_a_button_of_it_covered()
+    {
+        var raid = Button("raid", anchor: Anchor.BottomLeft);
+        var options = Box(300, 300).Add<Backdrop>().SceneObject;
+        Box(40, 40, options, Anchor.TopRight).Add(new Button { Shortcut = Key.Escape, Click = Callbacks.Of("Dismiss") });
+        Step();
+        Point(CenterOf(raid));
+        Step(10);
+        Strike(Key.Escape);
+        Press(CenterOf(raid), frames: 1);
+        Assert.Equal(["raid"], Heard);
+
+        var news = Box(Screen.Width, Screen.Height).Add<Backdrop>().SceneObject;
+        Button("ok", news, Anchor.BottomLeft).Click.Add(() => news.Active = false);
+        Step();
+        Point(Screen.Center);
+        Point(CenterOf(raid));
+        Press(CenterOf(raid), frames: 1);
+        Press(CenterOf(raid), frames: 1);
+        StepSeconds(0.5f);
+        Press(CenterOf(raid), frames: 1);
+        Assert.Equal(["raid", "ok", "raid"], Heard);
+    }
+
     /// <summary>A press and a release at once, without waiting for what is under the pointer to settle.</summary>
     private void Press(Vector2 point, int frames)
     {

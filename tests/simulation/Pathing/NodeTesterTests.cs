@@ -61,6 +61,28 @@ public class NodeTesterTests
         Assert.False(tester.FoundPos);
     }
 
+    // The cells are listed into the walker's buffer when a search first asks for them, from the target of the latest request.
+    [Fact]
+    public void An_attacker_asks_for_the_attackable_cells_of_the_target_that_it_was_given_last()
+    {
+        var (near, far) = (m_world.Spawn("Safe", 2, 2), m_world.Spawn("Safe", 5, 3));
+        List<Vector2Int> buffer = [new(9, 9)];
+        var tester = new SimGrid.FindNearestToSimEntityTester();
+
+        tester.Attack(near, buffer);
+        Assert.Equal([new(2, 2)], tester.AttackableCells!);
+        tester.Attack(far, buffer);
+        tester.Attack(near, buffer);
+        tester.Attack(far, buffer);
+        Assert.Same(buffer, tester.AttackableCells);
+        Assert.Equal([new(5, 3)], buffer);
+
+        tester.Attack(near, buffer);
+        tester.AttackableCells = [new(1, 1)];
+        Assert.Equal([new(1, 1)], tester.AttackableCells);
+        Assert.Equal([new(5, 3)], buffer);
+    }
+
     [Fact]
     public void The_nearest_cell_search_closes_cells_beyond_twice_the_best_distance_and_four()
     {

@@ -88,22 +88,20 @@ public sealed partial class SceneTransitionManager
         EnterLevel(c_playbackScene, CurrentScoutingData.GetLevel(), MusicManager.eMusicType.Combat);
     }
 
-    public void OnViewFriendComplete(ViewFriendBase_Reply i_reply, ViewFriendData? i_visit)
+    /// <summary>Opens the visit that the server sent, or shows why there is none: the reason, which it returns.</summary>
+    public string? OnViewFriendComplete(ViewFriendBase_Reply i_reply, ViewFriendData? i_visit)
     {
-        if (!i_reply.ok)
-        {
-            OnViewFriendFailed(i_reply.failureReason);
-        }
-        else if (i_visit?.levelDefUtf8 is { Length: > 0 } level)
+        if (i_reply.ok && i_visit?.levelDefUtf8 is { Length: > 0 } level)
         {
             CurrentViewFriendData = i_visit;
             GameSettings.Instance()?.SwitchGameMode(eGameMode.GameModeViewing);
             EnterLevel(c_viewFriend, level);
+            return null;
         }
-        else
-        {
-            OnViewFriendFailed("Viewing Friends level failed to load");
-        }
+
+        var reason = i_reply.ok ? "Viewing Friends level failed to load" : i_reply.failureReason;
+        OnViewFriendFailed(reason);
+        return reason;
     }
 
     /// <summary>Plays a level with no scout data, loading the static data first if need be.</summary>

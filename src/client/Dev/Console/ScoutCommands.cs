@@ -93,8 +93,10 @@ public sealed class VisitFriendCommand() : AdminBoxCommand(
                 return i_ui.Refuse("Error: Visiting a hideout needs a game server.");
             }
 
-            i_ui.AddOutputText($"Viewing base for {friend}");
-            session.ViewFriend(friend);
+            // Whether there is such a player to visit is the server's to say.
+            var answer = i_ui.AwaitAnswer($"Viewing base for {friend}");
+            session.ViewFriend(
+                friend, failure => answer(failure is null, failure is null ? "" : $"The visit failed: {Localization.Get(failure)}"));
             return true;
         });
     }

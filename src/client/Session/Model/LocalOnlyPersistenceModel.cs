@@ -47,7 +47,7 @@ public class LocalOnlyPersistenceModel : PersistenceModel
 
     public override void ZQIDAccountOptIn(string i_userID, string i_password) => throw NeedsServer("Subscribing to the news");
 
-    public override void ViewFriend(string friendId) => throw NeedsServer("Visiting a hideout");
+    public override void ViewFriend(string friendId, Action<string?>? i_verdict = null) => throw NeedsServer("Visiting a hideout");
 
     public override void VillainReScout(string i_villain) => throw NeedsServer("Scouting again");
 

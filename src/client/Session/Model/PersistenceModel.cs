@@ -127,7 +127,11 @@ public abstract partial class PersistenceModel : IUtcTimeSource
 
     public abstract void Attack();
 
-    public abstract void ViewFriend(string friendId);
+    /// <summary>
+    /// Opens another player's hideout in the visit scene once the server has sent it. The verdict, if asked for, hears of the answer:
+    /// nothing when the visit opens, or why it does not.
+    /// </summary>
+    public abstract void ViewFriend(string friendId, Action<string?>? i_verdict = null);
 
     public abstract void VillainReScout(string i_villain);
 

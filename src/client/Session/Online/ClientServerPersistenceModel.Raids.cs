@@ -33,12 +33,18 @@ public sealed partial class ClientServerPersistenceModel
         m_scoutReply = null;
     }
 
-    public override void ViewFriend(string friendId)
+    public override void ViewFriend(string friendId, Action<string?>? i_verdict = null)
     {
         if (IsLoggedIn)
         {
             UISceneAssetManager.Instance?.ShowAsset(TransitionLoadingScreen.AssetID);
-            EnqueueBaseModeOperation(new ViewFriendBase_BaseModeOp { FriendID = friendId, OnReply = OnViewFriendResult });
+            var visit = new ViewFriendBase_BaseModeOp { FriendID = friendId };
+            visit.OnReply = reply =>
+            {
+                var failure = OnViewFriendResult(reply);
+                i_verdict?.Invoke(failure);
+            };
+            EnqueueBaseModeOperation(visit);
         }
     }
 
@@ -169,10 +175,17 @@ public sealed partial class ClientServerPersistenceModel
         }
     }
 
-    private static void OnViewFriendResult(object i_boxedReply)
+    private static string? OnViewFriendResult(object i_boxedReply)
     {
         var reply = (ViewFriendBase_Reply)i_boxedReply;
-        SceneTransitionManager.Instance.OnViewFriendComplete(reply, reply.ok ? ReadVisit(reply.result_bytes) : null);
+        var failure = SceneTransitionManager.Instance.OnViewFriendComplete(reply, reply.ok ? ReadVisit(reply.result_bytes) : null);
+        if (failure is not null)
+        {
+            // No scene is coming that would take the loading screen away, and the player stays where he was.
+            UISceneAssetManager.Instance?.RemoveAsset(TransitionLoadingScreen.AssetID);
+        }
+
+        return failure;
     }
 
     private static ViewFriendData ReadVisit(SmartBuffer i_xml)

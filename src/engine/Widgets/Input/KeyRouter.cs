@@ -16,6 +16,9 @@ internal sealed class KeyRouter
     private readonly HashSet<Key> heldOver = [];
     private bool tookKey;
 
+    // Whether a modal stands in front of the field that has the keyboard, as a dialog that opens over the console; looked at each frame.
+    private bool isCovered;
+
     public Action<SceneObject, Key>? Typed { get; set; }
 
     public SceneObject? Selected { get => field is { ActiveInScene: true } ? field : null; private set; }
@@ -25,7 +28,8 @@ internal sealed class KeyRouter
     /// <summary>Whether a key of this frame has done its work: worked a button, or cancelled a field that has a use for Escape.</summary>
     public bool IsKeyUsed { get; private set; }
 
-    private TextInput? Field => Selected?.Get<TextInput>() is { ActiveAndEnabled: true } input ? input : null;
+    /// <summary>The field that has the keyboard; it keeps it behind a modal in front, but the keys are the modal's until it goes.</summary>
+    private TextInput? Field => !isCovered && Selected?.Get<TextInput>() is { ActiveAndEnabled: true } input ? input : null;
 
     public void Select(SceneObject? target)
     {
@@ -38,6 +42,7 @@ internal sealed class KeyRouter
                 heldOver.UnionWith(AllKeys.Where(GameInput.IsHeld));
             }
 
+            isCovered = IsCovered(target);
             WidgetInput.Send(previous, "OnSelect", false);
             WidgetInput.Send(target, "OnSelect", true);
         }
@@ -47,6 +52,7 @@ internal sealed class KeyRouter
     public void Route()
     {
         IsKeyUsed = false;
+        isCovered = IsCovered(Selected);
         tookKey = IsTaken;
         var (text, typed) = (GameInput.TypedText, 0);
         var routed = new Dictionary<Key, int>();
@@ -95,7 +101,7 @@ internal sealed class KeyRouter
         var passes = (key == Key.Escape && Field is null or { Cancelled.IsEmpty: true })
             || (key == Key.Enter && Field is { Multiline: false, Submitted.IsEmpty: true });
         IsKeyUsed |= key == Key.Escape && !passes && GameInput.WasPressed(key);
-        if (Selected is { } selected)
+        if (Selected is { } selected && !isCovered)
         {
             WidgetInput.Send(selected, "OnKey", key);
             Typed?.Invoke(selected, key);
@@ -131,6 +137,27 @@ internal sealed class KeyRouter
         var next = current < 0 ? (step > 0 ? 0 : fields.Count - 1) : (current + step + fields.Count) % fields.Count;
         fields[next].FocusAll();
         return true;
+    }
+
+    /// <summary>Whether a modal that takes the pointer is drawn in front of the field, and so has the keys that it would get.</summary>
+    private bool IsCovered(SceneObject? target)
+    {
+        if (target?.Get<TextInput>() is null || WidgetSystem.Current.Modals.Count == 0)
+        {
+            return false;
+        }
+
+        var isShown = false;
+        foreach (var (component, _, showing) in list.Collect())
+        {
+            isShown |= component.SceneObject == target;
+            if (isShown && component is Backdrop && showing.Root.AcceptsInput && !target.Transform.IsWithin(component.Transform))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // A button counts only if the pointer could reach it, so a key never works a dialog that another one covers.

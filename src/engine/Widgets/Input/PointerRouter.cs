@@ -24,6 +24,9 @@ internal sealed class PointerRouter
     private ScrollView? dragged;
     private float settlesAt;
 
+    // Whether the pointer rests on the dimmed screen around a modal, rather than on anything of it.
+    private bool isOnBackdrop;
+
     public SceneObject? Hovered { get; private set; }
 
     public SceneObject? Pressed { get; private set; }
@@ -38,13 +41,14 @@ internal sealed class PointerRouter
         : GameInput.WasPressed(PointerButtons.Secondary) ? PointerButtons.Secondary
         : PointerButtons.None;
 
-    public SceneObject? HitTest(Vector2 point) => Frontmost(point, withControlsAtRest: false);
+    public SceneObject? HitTest(Vector2 point) => Frontmost(point, withControlsAtRest: false, out _);
 
     /// <inheritdoc cref="WidgetInput.IsOverWidget"/>
-    public bool IsOverWidget(Vector2 point) => Frontmost(point, withControlsAtRest: true) is not null;
+    public bool IsOverWidget(Vector2 point) => Frontmost(point, withControlsAtRest: true, out _) is not null;
 
-    private SceneObject? Frontmost(Vector2 point, bool withControlsAtRest)
+    private SceneObject? Frontmost(Vector2 point, bool withControlsAtRest, out bool isBackdrop)
     {
+        isBackdrop = false;
         var items = list.Collect();
         for (var i = items.Count - 1; i >= 0; i--)
         {
@@ -57,6 +61,7 @@ internal sealed class PointerRouter
             };
             if (catches && showing.Root.AcceptsInput && showing.Clip.Contains(point))
             {
+                isBackdrop = component is Backdrop;
                 return component.SceneObject;
             }
         }
@@ -86,7 +91,9 @@ internal sealed class PointerRouter
         var isActive = GameInput.PointerDelta != Vector2.Zero || GameInput.Wheel != 0 || NewlyPressed != 0 || GameInput.WasReleased(Button);
         if (isActive || GameTime.Frame % FramesBetweenLooks == 0)
         {
-            Hover(HitTest(GameInput.Pointer));
+            var target = Frontmost(GameInput.Pointer, withControlsAtRest: false, out var onBackdrop);
+            Hover(target);
+            isOnBackdrop = onBackdrop;
         }
 
         if (Pressed is not null)
@@ -109,8 +116,10 @@ internal sealed class PointerRouter
     {
         if (target != Hovered)
         {
-            // What the player moved the pointer onto, they have aimed at.
-            settlesAt = target is not null && GameInput.PointerDelta == Vector2.Zero ? GameTime.UnscaledNow + SettleSeconds : 0;
+            // What the player moved the pointer onto, they have aimed at, and so too what showed dimmed behind a modal where the
+            // pointer rested, once the modal goes: nothing of the modal was under the pointer for a click to be meant for.
+            var isAimed = GameInput.PointerDelta != Vector2.Zero || isOnBackdrop;
+            settlesAt = target is not null && !isAimed ? GameTime.UnscaledNow + SettleSeconds : 0;
 
             WidgetInput.Send(Hovered, "OnHover", false);
             Hovered = target;

@@ -16,8 +16,25 @@ public sealed partial class SimGrid
 
         public FindNearestToSimEntityTester() => ExistingLockedCell = SimEntity.s_nInvalidPosition;
 
+        // The target whose attackable cells are still to be listed, once a search first asks for them.
+        private SimEntity? m_unlistedTarget;
+        private List<Vector2Int>? m_attackableCells;
+
         /// <summary>The target's attackable world cells, in the order to try them.</summary>
-        public List<Vector2Int>? AttackableCells { get; set; }
+        public List<Vector2Int>? AttackableCells
+        {
+            get
+            {
+                if (m_unlistedTarget is { } target)
+                {
+                    ListAttackableCells(target);
+                }
+
+                return m_attackableCells;
+            }
+
+            set => (m_attackableCells, m_unlistedTarget) = (value, null);
+        }
 
         /// <summary>Close in on the target, where otherwise the edge of the range is preferred.</summary>
         public bool PreferCloseToTarget { get; set; }
@@ -38,6 +55,12 @@ public sealed partial class SimGrid
             BestFallbackDistanceSquared = kMaxDistanceSquared;
             m_bestPos = m_bestFallbackPos = SimEntity.s_nInvalidPosition;
         }
+
+        /// <summary>
+        /// Takes the target's attackable cells, listed into the buffer only when a search asks for them: most visits of a walker
+        /// follow the path that it has.
+        /// </summary>
+        public void Attack(SimEntity i_target, List<Vector2Int> i_buffer) => (m_attackableCells, m_unlistedTarget) = (i_buffer, i_target);
 
         /// <summary>Lets the tester serve another request as if it were new.</summary>
         public void ForgetBestRoom() => m_bestValidRoom = null;
@@ -130,6 +153,18 @@ public sealed partial class SimGrid
             var bounds = new RectInt(i_cell, (2 * i_target) - i_cell);
             bounds.Inflate(AttackFromBoundsPadding);
             return bounds;
+        }
+
+        private void ListAttackableCells(SimEntity i_target)
+        {
+            var cells = m_attackableCells!;
+            cells.Clear();
+            foreach (var footprintCell in i_target.Footprint.FindCellsWithStatus(eGridCellStatus.GridCellAttackable))
+            {
+                cells.Add(i_target.FootprintToWorldCoords(footprintCell));
+            }
+
+            m_unlistedTarget = null;
         }
 
         private ePathPlannerStatus Accept(Vector2Int i_position, Vector2Int i_attackedCell, int i_distanceSquared)

@@ -3,7 +3,7 @@ namespace Simulation;
 /// <summary>A node that walks the host one step per visit. The host's pathing component carries the path from tick to tick.</summary>
 public abstract class PathNodeDefinition : BehaviorTreeNodeDefinition
 {
-    protected static Pathing_SEC? PathingOf(IntentContext i_context) => i_context.Host?.GetComponent<Pathing_SEC>();
+    protected static Pathing_SEC? PathingOf(IntentContext i_context) => i_context.Host?.PathingComponent;
 
     protected static eBehaviorTreeNodeState Walk(Pathing_SEC i_pathing, SearchParameters i_request)
     {

@@ -63,18 +63,6 @@ public sealed class PathToEntityNodeDefinition : PathNodeDefinition
         return result;
     }
 
-    private static List<Vector2Int> GenerateAttackableCells(IntentContext i_context, SimEntity i_target)
-    {
-        var cells = i_context.World.NodeScratch.AttackableCells;
-        cells.Clear();
-        foreach (var footprintCell in i_target.Footprint.FindCellsWithStatus(eGridCellStatus.GridCellAttackable))
-        {
-            cells.Add(i_target.FootprintToWorldCoords(footprintCell));
-        }
-
-        return cells;
-    }
-
     private SimGrid.FindNearestToSimEntityTester GenerateNodeTester(
         IntentContext i_context, SimEntity i_target, Pathing_SEC i_pathing, int i_range)
     {
@@ -90,7 +78,7 @@ public sealed class PathToEntityNodeDefinition : PathNodeDefinition
         tester.PreferCloseToTarget = PreferCloseToTarget;
         tester.RangeSqr = i_range * i_range;
         tester.AttackFromBoundsPadding = (Math.Max(bounds.length, bounds.width) * 3 / 2) + 2;
-        tester.AttackableCells = GenerateAttackableCells(i_context, i_target);
+        tester.Attack(i_target, i_context.World.NodeScratch.AttackableCells);
         return tester;
     }
 

@@ -33,6 +33,11 @@ public sealed class IsotopeRewardsPanel : Component
         }
     }
 
+    // Escape does what a tap on the screen would: it ends the count, and then puts the panel away.
+    protected override void OnEnable() => OnBackButtonPressed.Subscribe(OnBack);
+
+    protected override void OnDisable() => OnBackButtonPressed.UnSubscribe(OnBack);
+
     protected override void OnStart()
     {
         m_world = SimWorldManagerObject.SceneWorld;
@@ -140,6 +145,14 @@ public sealed class IsotopeRewardsPanel : Component
             {
                 BonusIsotopes(entry.m_label, entry.m_goal, entry.m_bonus);
             }
+        }
+    }
+
+    private void OnBack(SceneObject? i_sender)
+    {
+        if (m_world is not null)
+        {
+            Advance(SceneObject);
         }
     }
 

@@ -71,7 +71,8 @@ public sealed partial class LockBoxOpenPanel : Component
         }
     }
 
-    // What the box gave is the player's already: the back key has nothing to back out of, and no quit to offer over it.
+    // What the box gave is the player's already, and Escape works the next button that puts each award away. While the box opens
+    // there is none, and the key has nothing to back out of, nor a quit to offer over it.
     protected override void OnEnable() => OnBackButtonPressed.Subscribe(HoldBackKey);
 
     protected override void OnDisable() => OnBackButtonPressed.UnSubscribe(HoldBackKey);
