@@ -554,6 +554,8 @@ public sealed class SyndicateJourney : Journey
         guest.Snapshot("ask-to-join");
         Confirm(guest, "JoinButton");
         guest.FindText("Your petition has been sent");
+        Assert.Equal("Petition sent", guest.Read("JoinButton/Label"), ignoreCase: true);
+        guest.Snapshot("petition-sent");
     }
 
     private void DonateAPunk(GamePlayer guest)

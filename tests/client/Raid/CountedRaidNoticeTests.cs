@@ -6,12 +6,19 @@ public sealed class CountedRaidNoticeTests
     private const string Counted = "6d2b8e41-3c7a-4f19-a0e5-9b4d1c2f7a38";
     private const string Earlier = "1a9f3e6c-5b2d-4e87-b1c0-8d7e6f5a4b32";
 
+    private const string AsItStood =
+        "It was counted as it stood when word last got through, a few seconds before, and anyone sent in after that stayed with the gang";
+
     // The notice tells the rival, the stars, what was taken and the trophies won or lost, once: a second visit to the hideout says
-    // nothing more.
+    // nothing more. Stores that the raid left full say how much they hold, since the rest of the takings was left behind; a purse with
+    // room, or full with nothing taken, says nothing of them.
     [Theory]
-    [InlineData(2, 1020, "Grey Jackals", "2 of 3 stars, 560 cash and 476 respect taken, and +16 trophies")]
-    [InlineData(0, 995, "Grey Jackals", "0 of 3 stars, 0 cash and 0 respect taken, and -9 trophies")]
-    public void ARaidCountedWhileCutOffIsToldOnceWithItsResult(int stars, int eloAfter, string rival, string result)
+    [InlineData(2, 1020, "Grey Jackals", "", "2 of 3 stars, 560 cash and 476 respect taken, and +16 trophies.")]
+    [InlineData(0, 995, "Grey Jackals", "", "0 of 3 stars, 0 cash and 0 respect taken, and -9 trophies.")]
+    [InlineData(2, 1020, "Grey Jackals", "respect", "2 of 3 stars, 560 cash and 476 respect taken, and +16 trophies. Your stores hold only {respect} respect, and what did not fit was left behind.")]
+    [InlineData(2, 1020, "Grey Jackals", "cash respect", "2 of 3 stars, 560 cash and 476 respect taken, and +16 trophies. Your stores hold only {cash} cash and {respect} respect, and what did not fit was left behind.")]
+    [InlineData(0, 995, "Grey Jackals", "cash respect", "0 of 3 stars, 0 cash and 0 respect taken, and -9 trophies.")]
+    public void ARaidCountedWhileCutOffIsToldOnceWithItsResult(int stars, int eloAfter, string rival, string full, string result)
     {
         var (cash, respect) = stars > 0 ? (560, 476) : (0, 0);
         var raid = new ParticipantRecord
@@ -25,12 +32,16 @@ public sealed class CountedRaidNoticeTests
         };
         using var host = new ScreenHost();
         host.Session.RaidCountedWhileCutOff = raid;
+        host.Session.Cash = full.Contains("cash", StringComparison.Ordinal) ? 2000 : 1999;
+        host.Session.Respect = full.Contains("respect", StringComparison.Ordinal) ? 1300 : 1299;
         host.PlaceFromScene("Builder", "News").Active = true;
         _ = new FurnishedHideout(host);
         host.WaitFrames(48);
+        Assert.Equal((2000, 1300), (host.Session.GetCapacity(CurrencyType.eCTCash), host.Session.GetCapacity(CurrencyType.eCTRespect)));
 
         Assert.Equal(
-            $"The line went dead before word of your raid on {rival} came back, but it was counted all the same: {result}.",
+            $"The line went dead during your raid on {rival}. {AsItStood}: " +
+                result.Replace("{cash}", "2000", StringComparison.Ordinal).Replace("{respect}", "1300", StringComparison.Ordinal),
             host.Read("CountedRaidNotice/Text"));
         Assert.Null(host.Session.RaidCountedWhileCutOff);
     }
@@ -73,7 +84,7 @@ public sealed class CountedRaidNoticeTests
         var text = ShowTheHideout(service);
 
         Assert.Equal(
-            $"The line went dead before word of your job, {name}, came back, but it was counted all the same: {result}",
+            $"The line went dead during your job, {name}. {AsItStood}: {result}",
             text);
         Assert.Null(service.Online.Model.JobUnansweredWhileCutOff);
         Assert.Equal([$"/match/v1/match?player_id={HistoryService.Player}&count=5&attack=True"], service.Asked.Select(asked => asked.Path));

@@ -121,6 +121,50 @@ public sealed class SyndicateInfoPanelTests
         Assert.Equal((false, member ? "You have left the syndicate" : "Your petition has been sent"), (ScreenHost.IsShowing(under), host.Read(Notice)));
     }
 
+    /// <summary>
+    /// A petition sent, now or before the panel opened, is not offered again: the button says it is sent and takes no click. Once the
+    /// boss lets the player in, the panel tells him so and shows him among the members, without being opened again.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APetitionSentIsNotOfferedAgainAndTheAdmissionShowsWhileThePanelIsOpen(bool sentBefore)
+    {
+        var foxes = Syndicate(0xf1, "Fox Den", 25, Guild.GuildType.PRIVATE);
+        using var world = Open(world =>
+        {
+            world.Service.Add(foxes, Member(Vic, GuildRank.LEADER, "Vic", 10));
+            world.Service.Offers = new()
+            {
+                Offers = sentBefore
+                    ? [new() { GuildId = foxes.Id, PlayerId = world.Me, Type = Offer.OfferType.PETITION, Status = Offer.OfferStatus.PENDING }]
+                    : [new() { GuildId = Crows.Id, PlayerId = world.Me, Type = Offer.OfferType.PETITION, Status = Offer.OfferStatus.PENDING }],
+            };
+        });
+        var host = Show(world, foxes);
+        Assert.Equal(sentBefore ? "Petition sent" : "Ask to join", host.Read($"{Panel}/JoinButton/Label"), ignoreCase: true);
+        if (!sentBefore)
+        {
+            host.Click($"{Panel}/JoinButton");
+            host.Click(Confirm);
+            host.WaitFrames(2);
+            Assert.Equal("Petition sent", host.Read($"{Panel}/JoinButton/Label"), ignoreCase: true);
+        }
+
+        var join = host.Find($"{Panel}/JoinButton").Require<Button>();
+        Assert.Equal((true, false), (host.Sees($"{Panel}/JoinButton"), join.Interactable));
+        host.Click(join.Require<WidgetBox>().ScreenRect.Center);
+        host.Press(Key.Enter);
+        Assert.False(host.Sees(Question));
+        Assert.Equal(sentBefore ? 0 : 1, world.Service.AskedFor<GuildOfferRequest>().Count());
+
+        world.Service.Members[foxes.Id].Add(Member(world.Me, GuildRank.MEMBER, "Me", 20));
+        host.Wait(TimeSpan.FromSeconds(6));
+        Assert.Equal(
+            ("Fox Den has let you in: you are one of them now", "2/25", false, true),
+            (host.Read(Notice), host.Read($"{Panel}/Members/Label"), host.Sees($"{Panel}/JoinButton"), host.Sees($"{Panel}/LeaveButton")));
+    }
+
     [Fact]
     public void ARefusedPetitionSaysSoAndAPlayerWithoutAConsigliereIsNotAskedAtAll()
     {

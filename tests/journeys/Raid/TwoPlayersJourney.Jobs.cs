@@ -30,7 +30,7 @@ public sealed partial class TwoPlayersJourney
         var isDone = Server.Read(player.Id, profile => profile.CompletedMissions.Contains(key));
         Assert.Equal(counted.Objectives >= GameConstants.MinObjectivesForVictory, isDone);
         player.Find("CountedRaidNotice");
-        Assert.Equal(
+        AssertCounted(
             Localization.Format(
                 "RAID_COUNTED_JOB_TEXT",
                 Localization.Get(job),

@@ -281,7 +281,7 @@ public sealed partial class TwoPlayersJourney : Journey
             expected.Select(each => (each.Key, each.Value)).Order(),
             sent.Where(each => each.Value > 0).Select(each => (each.Key, each.Value)).Order());
         player.Find("CountedRaidNotice");
-        Assert.Equal(
+        AssertCounted(
             Localization.Format("RAID_COUNTED_TEXT", rival, Digits(stars), Digits(cash), Digits(respect), $"+{Digits(trophies)}"),
             player.Read("CountedRaidNotice/Text"));
         player.Snapshot($"{snapshots}-counted-while-cut-off");
@@ -440,6 +440,16 @@ public sealed partial class TwoPlayersJourney : Journey
     }
 
     private static string Digits(long amount) => amount.ToString("N0", CultureInfo.InvariantCulture);
+
+    /// <summary>The counted raid's notice says what the service counted; stores that the raid left full add how much they hold.</summary>
+    private static void AssertCounted(string counted, string notice)
+    {
+        Assert.StartsWith(counted, notice, StringComparison.Ordinal);
+        if (notice.Length > counted.Length)
+        {
+            Assert.Matches(@"^ Your stores hold only [0-9,]+ (cash|respect)( and [0-9,]+ respect)?, and what did not fit was left behind\.$", notice[counted.Length..]);
+        }
+    }
 
     private (long Cash, long Respect) Purse(Guid player) => Server.Read(player, profile => (profile.Cash, profile.Respect));
 

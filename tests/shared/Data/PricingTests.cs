@@ -15,6 +15,7 @@ public class PricingTests
 
     [Theory]
     [InlineData(-5000, 1)]
+    [InlineData(0, 1)]
     [InlineData(1800, 5)]
     [InlineData(3600, 10)]
     [InlineData(43200, 53)]

@@ -5,7 +5,8 @@ public sealed partial class PlayerInfoUI
     private const float CurtainPollSeconds = 0.1f;
     private const float StepSeconds = 0.03f;
 
-    private static long CapacityOf(CurrencyType i_type)
+    /// <summary>How much of a currency the player's stores hold, as the counter shows it.</summary>
+    internal static long CapacityOf(CurrencyType i_type)
     {
         // In the hideout the layout on show counts, though it may not have been saved yet.
         var layout = GameSettings.IsMode(eGameMode.GameModeBuilder)

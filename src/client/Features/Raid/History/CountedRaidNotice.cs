@@ -12,17 +12,18 @@ public sealed class CountedRaidNotice : SubscribingBehavior
     /// <summary>The raid sought is the player's newest; a few more leave room for raids settled in the same second.</summary>
     private const int c_matchesAsked = 5;
 
-    /// <summary>The raid's rival, stars, takings and trophies, as its record in the history has them.</summary>
+    /// <summary>The raid's rival, stars, takings and trophies, as its record in the history has them, and what full stores left of them.</summary>
     public static string ReportOf(ParticipantRecord i_raid)
     {
         var trophies = i_raid.EloAfter - i_raid.EloBefore;
-        return Localization.Format(
+        return Sentences(Localization.Format(
             "RAID_COUNTED_TEXT",
             i_raid.OpponentName,
             UIUtils.Digits(i_raid.Objectives),
             UIUtils.Digits(i_raid.CurrencyChange?.Cash ?? 0),
             UIUtils.Digits(i_raid.CurrencyChange?.Respect ?? 0),
-            (trophies > 0 ? "+" : "") + UIUtils.Digits(trophies));
+            (trophies > 0 ? "+" : "") + UIUtils.Digits(trophies)),
+            FullStores.LeftBehind(i_raid.CurrencyChange?.Cash ?? 0, i_raid.CurrencyChange?.Respect ?? 0));
     }
 
     /// <summary>
@@ -42,14 +43,17 @@ public sealed class CountedRaidNotice : SubscribingBehavior
                 "RAID_COUNTED_JOB_DONE_DISTRICT", Localization.Get($"MAP_NEIGHBORHOOD_{UIUtils.Digits(district + 1)}")),
             _ => Localization.Get("RAID_COUNTED_JOB_DONE"),
         };
-        return Localization.Format(
+        return Sentences(Localization.Format(
             "RAID_COUNTED_JOB_TEXT",
             Localization.Get(i_raid.DefenderName ?? ""),
             UIUtils.Digits(i_raid.Objectives),
             UIUtils.Digits(i_raid.AttackerCashDelta),
             UIUtils.Digits(i_raid.AttackerRespectDelta),
-            progress);
+            progress),
+            FullStores.LeftBehind(i_raid.AttackerCashDelta, i_raid.AttackerRespectDelta));
     }
+
+    private static string Sentences(params string?[] i_sentences) => string.Join(' ', i_sentences.Where(text => text is { Length: > 0 }));
 
     protected override void OnStart()
     {

@@ -29,8 +29,15 @@ public sealed class SyndicateInfoPanel : SyndicateScreen
     [Authored] private SyndicateMemberEntry m_memberEntryTemplate = null!;
     [Authored] private SyndicateMemberEntry_ContextualMenu m_contextualMenu = null!;
 
+    /// <summary>How often the panel of a syndicate that the player has asked to join looks whether its boss has let him in.</summary>
+    private const float c_admissionLookSec = 5;
+
     private Guild m_thisGuild = Guild.Empty;
     private int m_guildSize;
+
+    /// <summary>The player's petition to the syndicate shown waits for its boss; the panel does not offer to send it again.</summary>
+    private bool m_isAsked;
+    private Routine? m_awaitingAdmission;
 
     public GuildRank MyRank { get; private set; } = GuildRank.MEMBER;
 
@@ -45,19 +52,28 @@ public sealed class SyndicateInfoPanel : SyndicateScreen
 
     public void Populate(Guild i_guild)
     {
+        if (i_guild.Id != m_thisGuild.Id)
+        {
+            StopAwaitingAdmission();
+        }
+
         m_thisGuild = i_guild;
         m_labelSyndicateName.Text = i_guild.Name ?? "";
         m_labelMembershipType.Text = i_guild.TypeName();
         m_labelGUID.Text = i_guild.Id.ToString();
 
         // A private syndicate lets nobody in at once: its button sends the boss a petition.
-        m_labelJoin.Key = IsPrivate ? "UI_SYNDICATE_ASK_TO_JOIN" : "UI_SYNDICATE_JOIN";
+        m_labelJoin.Key = m_isAsked ? "UI_SYNDICATE_ASKED" : IsPrivate ? "UI_SYNDICATE_ASK_TO_JOIN" : "UI_SYNDICATE_JOIN";
         m_labelMOTD.Text = i_guild.MOTD ?? "";
         ShowMotdParts(m_labelMOTD.Text.Length > 0);
         m_labelNote.Text = i_guild.Note ?? "";
         m_labelNote.SceneObject.Active = m_labelNote.Text.Length > 0;
         m_emblems.ShowEmblem(i_guild.Logo);
         Syndicates.GetGuildMembers(i_guild.Id, OnMembersAnswered, this);
+        if (IsPrivate && !m_isAsked && !Syndicates.IsInGuild)
+        {
+            Syndicates.GetOutstandingSyndicateInvitesAndPetitions(OnPetitionsAnswered, this);
+        }
     }
 
     public void PopulateByGuid(Guid i_guildId) => Syndicates.RetrieveGuildInfoByGuildId(i_guildId, OnGuildRetrieved, this);
@@ -196,10 +212,68 @@ public sealed class SyndicateInfoPanel : SyndicateScreen
 
         RemoveIfPresent(SyndicateSearchPanel.AssetID);
         SyndicateDisplay.ShowSuccess(IsPrivate ? "UI_JOIN_SYNDICATE_PRIVATE_SUCCESS" : "UI_JOIN_SYNDICATE_PUBLIC_SUCCESS");
-        if (!IsPrivate)
+        if (IsPrivate)
+        {
+            ShowAsked();
+        }
+        else
         {
             ReplaceWith(ChatPanel.AssetID);
         }
+    }
+
+    // A petition sent earlier, from this panel or another, waits as well.
+    private void OnPetitionsAnswered(ResultEventArgs<GetOffersResponse> i_answer)
+    {
+        if (i_answer.HasSucceeded && !m_isAsked && i_answer.Result.Offers?.Any(IsWaitingPetition) == true)
+        {
+            ShowAsked();
+        }
+
+        bool IsWaitingPetition(Offer i_offer) =>
+            i_offer is { Type: Offer.OfferType.PETITION, Status: Offer.OfferStatus.PENDING } && i_offer.GuildId == m_thisGuild.Id;
+    }
+
+    /// <summary>The button says that the petition is sent, takes no second one, and the panel watches for the boss's answer.</summary>
+    private void ShowAsked()
+    {
+        m_isAsked = true;
+        m_labelJoin.Key = "UI_SYNDICATE_ASKED";
+        m_buttonJoin.Require<Button>().Interactable = false;
+        m_awaitingAdmission ??= StartRoutine(AwaitAdmission());
+    }
+
+    private IEnumerator AwaitAdmission()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(c_admissionLookSec);
+            Syndicates.RefreshCurrentPlayersGuild(OnOwnGuildAnswered, this);
+        }
+    }
+
+    private void StopAwaitingAdmission()
+    {
+        m_awaitingAdmission?.Stop();
+        (m_awaitingAdmission, m_isAsked) = (null, false);
+        m_buttonJoin.Require<Button>().Interactable = true;
+    }
+
+    // Let in, the player is told so, and the panel shows him among the members; gone into another syndicate, it offers nothing.
+    private void OnOwnGuildAnswered(ResultEventArgs<Guild> i_answer)
+    {
+        if (i_answer is not { HasSucceeded: true, Result: { } own } || own.Id == Guid.Empty)
+        {
+            return;
+        }
+
+        StopAwaitingAdmission();
+        if (own.Id == m_thisGuild.Id)
+        {
+            NotificationWidget.Show(Localization.Format("UI_JOIN_SYNDICATE_ADMITTED", own.Name), NotificationWidget.kNormalColor);
+        }
+
+        RefreshInfoPanel();
     }
 
     private void OnLeaveAnswered(ResultEventArgs<LeaveGuildStatus> i_answer)
