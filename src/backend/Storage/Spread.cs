@@ -76,25 +76,44 @@ public static class Spread
 
         public void Take()
         {
-            for (var index = Interlocked.Increment(ref next); index < count; index = Interlocked.Increment(ref next))
+            for (var index = Interlocked.Increment(ref next); index < count;)
             {
                 try
                 {
-                    OwnThreads.Serve(() => work(index));
+                    work(index);
                 }
                 catch (Exception error)
                 {
-                    Interlocked.CompareExchange(ref failure, ExceptionDispatchInfo.Capture(error), null);
+                    Fail(error);
                 }
-                finally
+
+                // An interruption that the pieces leave pending is looked for once, after the last piece that this thread takes and
+                // before that piece counts as finished, so that it fails this spread however many pieces the thread took.
+                index = Interlocked.Increment(ref next);
+                if (index >= count)
                 {
-                    if (Interlocked.Increment(ref finished) == count)
+                    try
                     {
-                        allDone.Set();
+                        OwnThreads.Serve(NoWork);
                     }
+                    catch (Exception error)
+                    {
+                        Fail(error);
+                    }
+                }
+
+                if (Interlocked.Increment(ref finished) == count)
+                {
+                    allDone.Set();
                 }
             }
         }
+
+        private static void NoWork()
+        {
+        }
+
+        private void Fail(Exception error) => Interlocked.CompareExchange(ref failure, ExceptionDispatchInfo.Capture(error), null);
 
         // Every piece has been taken once the caller's own Take returns, so this waits for pieces under way, never for a helper to start.
         // The event is not disposed: a helper may still be returning from setting it, and it holds nothing that needs disposing unless

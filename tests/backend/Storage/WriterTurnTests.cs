@@ -177,4 +177,83 @@ public sealed class WriterTurnTests : IDisposable
         second.Dispose();
         (await many).Dispose();
     }
+    /// <summary>
+    /// Random takes, places given up and waits given up, among networks of three widths, against a plain model that finds each share
+    /// by sorting what every network beside the asker's wants: the same steps hold places, in the same order, after every operation.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public async Task Places_to_read_ahead_go_as_a_plain_model_of_the_shares_gives_them(int seed)
+    {
+        var random = new Random(seed);
+        var places = new ReadingPlaces(6);
+        List<(string[] Path, Task<IDisposable> Taken, CancellationTokenSource GiveUp)> held = [], waiting = [];
+        for (var operation = 0; operation < 400; operation++)
+        {
+            var roll = random.Next(10);
+            if (roll < 5 || held.Count == 0)
+            {
+                var (wide, middle) = (random.Next(3), random.Next(3));
+                string[] path = [$"{wide}", $"{wide}.{middle}", $"{wide}.{middle}.{random.Next(3)}"];
+                var giveUp = new CancellationTokenSource();
+                var step = (path, places.TakeAsync(path, giveUp.Token), giveUp);
+                (MayTake(path, asking: true) ? held : waiting).Add(step);
+            }
+            else if (roll < 8)
+            {
+                var place = held[random.Next(held.Count)];
+                held.Remove(place);
+                (await place.Taken).Dispose();
+                foreach (var turn in waiting.ToList())
+                {
+                    if (MayTake(turn.Path, asking: false))
+                    {
+                        waiting.Remove(turn);
+                        held.Add(turn);
+                    }
+                }
+            }
+            else if (waiting.Count > 0)
+            {
+                var turn = waiting[random.Next(waiting.Count)];
+                waiting.Remove(turn);
+                await turn.GiveUp.CancelAsync();
+                await Assert.ThrowsAnyAsync<OperationCanceledException>(() => turn.Taken);
+            }
+
+            foreach (var place in held)
+            {
+                await place.Taken.WaitAsync(TimeSpan.FromSeconds(30));
+            }
+
+            Assert.All(waiting, turn => Assert.False(turn.Taken.IsCompleted));
+        }
+
+        // The old rule: at each width, the share that the networks beside the asker's leave it of its wider one's, by what each wants.
+        bool MayTake(string[] path, bool asking)
+        {
+            if (held.Count == 6)
+            {
+                return false;
+            }
+
+            var share = 6.0;
+            var steps = held.Concat(waiting).Select(step => step.Path).Concat(asking ? [path] : []).ToList();
+            for (var level = 0; level < path.Length; level++)
+            {
+                var beside = steps.Where(other => level == 0 || other[level - 1] == path[level - 1]).GroupBy(other => other[level])
+                    .Where(network => network.Key != path[level]).Select(network => (double)network.Count());
+                share = FairShares.LeftBy(beside, share);
+                var holds = held.Count(step => step.Path[level] == path[level]);
+                if (holds > 0 && holds + 1 > share)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
 }

@@ -39,14 +39,8 @@ internal sealed partial class Campaigner
         foreach (var bubble in player.FindAll(Bubble).ToList().Where(ShowsWhole))
         {
             player.Click(bubble);
+            DeclineTheOffer();
             player.WaitFrames(4);
-
-            // The television's bubble offers a video instead, which the patient player declines.
-            if (player.Sees(AdOffer))
-            {
-                player.Press(Key.Escape);
-                player.WaitUntilGone(AdOffer);
-            }
         }
 
         foreach (var generator in Owned.Where(IsReadyToHarvest).ToList())
@@ -54,8 +48,23 @@ internal sealed partial class Campaigner
             if (GamePlayer.TouchPoint(generator) is { } point)
             {
                 player.Click(point);
+                DeclineTheOffer();
                 player.WaitFrames(4);
             }
+        }
+    }
+
+    /// <summary>
+    /// The television's bubble offers a video instead, which the patient player declines. The offer opens as the bubble is pressed, so
+    /// once a click is over it shows, or that click brought none.
+    /// </summary>
+    private void DeclineTheOffer()
+    {
+        if (player.Sees(AdOffer))
+        {
+            player.Click($"{AdOffer}/CloseButton");
+            player.WaitUntilGone(AdOffer);
+            Count("video offers declined");
         }
     }
 

@@ -95,6 +95,7 @@ internal sealed partial class Campaigner(GamePlayer player, Dictionary<string, l
         }
 
         player.SkipDialog();
+        DeclineTheOffer();
         while (Notices.FirstOrDefault(player.Sees) is { } button)
         {
             // One may follow another.

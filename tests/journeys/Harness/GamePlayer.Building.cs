@@ -7,6 +7,10 @@ public sealed partial class GamePlayer
 
     private static readonly TimeSpan LongPress = TimeSpan.FromSeconds(1.2);
 
+    // A touch keeps this far from every widget: the bubbles over the hideout pulse, and the edge of one comes a few pixels further out
+    // between the look and the press, or the press and the release.
+    private static readonly Vector2[] Clearance = [Vector2.Zero, new(-8, -8), new(8, -8), new(-8, 8), new(8, 8)];
+
     public static SimEntity? Selected => SimEntitySelectionController.Required.SelectedEntity;
 
     public static IEnumerable<SimEntity> Entities => SimWorldManagerObject.RequiredWorld.AllEntities;
@@ -15,12 +19,22 @@ public sealed partial class GamePlayer
     public static SimEntity EntityLike(string text) =>
         Entities.First(entity => entity.DefinitionName.Contains(text, StringComparison.OrdinalIgnoreCase));
 
-    /// <summary>An uncovered point of the screen at which a touch picks the entity, as near to its middle as can be.</summary>
+    /// <summary>
+    /// An uncovered point of the screen at which a touch picks the entity, as near to its middle as can be, once it stands still there:
+    /// a view that still glides would carry the entity away from under the finger.
+    /// </summary>
     public Vector2 PointAt(SimEntity entity)
     {
         var point = default(Vector2?);
-        WaitUntil(() => (point = TouchPoint(entity)) is not null, $"a place to touch {entity}");
+        WaitUntil(IsAtRest, $"a place to touch {entity}");
         return point!.Value;
+
+        bool IsAtRest()
+        {
+            var before = point;
+            point = TouchPoint(entity);
+            return point is { } now && before is { } earlier && Vector2.Distance(now, earlier) < 1;
+        }
     }
 
     /// <summary>As <see cref="PointAt"/>, without waiting: null while the entity is covered or off the screen.</summary>
@@ -81,12 +95,15 @@ public sealed partial class GamePlayer
 
     private static bool IsBare(Vector2 at) => Touches(at, null);
 
-    /// <summary>Whether a touch at a point of the screen reaches the hideout and picks the entity, or nothing if it is null.</summary>
+    /// <summary>
+    /// Whether a touch at a point of the screen reaches the hideout and picks the entity, or nothing if it is null, with no widget near
+    /// enough to come over it.
+    /// </summary>
     private static bool Touches(Vector2 at, SimEntity? entity) => Vector2.Clamp(at, Vector2.Zero, Screen.Size) == at
-        && !WidgetInput.IsOverWidget(at)
         && SimEntitySelectionController.Required.FindSelection(at)?.entity == entity
         && !ClientSimEntityUtils.IsPointingAt(at, VillainSpawner_GOC.Instance?.VillainInstance)
-        && !Scenes.FindAll<VanOnClick>().Any(van => ClientSimEntityUtils.IsPointingAt(at, van.SceneObject));
+        && !Scenes.FindAll<VanOnClick>().Any(van => ClientSimEntityUtils.IsPointingAt(at, van.SceneObject))
+        && !Clearance.Any(offset => WidgetInput.IsOverWidget(at + offset));
 
     /// <summary>Picks the entity up with a long press and drags it by so many cells. It is held until <see cref="Player.Release"/>.</summary>
     public void Carry(SimEntity entity, int east, int north)

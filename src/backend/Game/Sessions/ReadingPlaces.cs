@@ -88,7 +88,7 @@ public sealed class ReadingPlaces(int places)
         foreach (var name in networks)
         {
             var node = parent.Kids[name];
-            share = FairShares.LeftBy(parent.Kids.Values.Where(kid => kid != node).Select(kid => (double)kid.Wants), share);
+            share = FairShares.LeftBy(parent.WantsBeside(node), parent.Kids.Count - 1, share);
             if (node.Held > 0 && node.Held + 1 > share)
             {
                 return false;
@@ -112,6 +112,7 @@ public sealed class ReadingPlaces(int places)
                 parent.Kids[name] = node = new Node(parent, name);
             }
 
+            parent.Counted(node.Wants, node.Wants + held + wanting);
             (node.Held, node.Waiting) = (node.Held + held, node.Waiting + wanting);
             parent = node;
         }
@@ -137,6 +138,9 @@ public sealed class ReadingPlaces(int places)
 
     private sealed class Node(Node? parent, string name)
     {
+        // How many of the kids want each number of places, so that the shares are found without sorting the kids on every ask.
+        private readonly SortedList<int, int> kidsWanting = [];
+
         public Node? Parent => parent;
 
         public string Name => name;
@@ -149,5 +153,44 @@ public sealed class ReadingPlaces(int places)
 
         /// <summary>The places that the network holds or wants.</summary>
         public int Wants => Held + Waiting;
+
+        /// <summary>The wants of the kids beside <paramref name="kid"/>, least first, each with how many want it.</summary>
+        public IEnumerable<(double Want, int Count)> WantsBeside(Node kid)
+        {
+            for (var at = 0; at < kidsWanting.Count; at++)
+            {
+                var (want, count) = (kidsWanting.Keys[at], kidsWanting.Values[at] - (kidsWanting.Keys[at] == kid.Wants ? 1 : 0));
+                if (count > 0)
+                {
+                    yield return (want, count);
+                }
+            }
+        }
+
+        /// <summary>
+        /// Counts a kid that wanted <paramref name="before"/> places as wanting <paramref name="after"/>; one that wants none is not
+        /// counted.
+        /// </summary>
+        public void Counted(int before, int after)
+        {
+            if (before == after)
+            {
+                return;
+            }
+
+            if (before > 0 && kidsWanting[before] == 1)
+            {
+                kidsWanting.Remove(before);
+            }
+            else if (before > 0)
+            {
+                kidsWanting[before]--;
+            }
+
+            if (after > 0)
+            {
+                kidsWanting[after] = kidsWanting.GetValueOrDefault(after) + 1;
+            }
+        }
     }
 }

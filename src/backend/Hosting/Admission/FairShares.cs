@@ -265,11 +265,26 @@ public sealed class FairShares
     public static double LeftBy(IEnumerable<double> others, double share)
     {
         var wants = others.Order().ToList();
-        var (rest, wanting, next) = (share, wants.Count + 1, 0);
-        while (next < wants.Count && wants[next] * wanting < rest)
+        return LeftBy(wants.Select(want => (want, 1)), wants.Count, share);
+    }
+
+    /// <summary>
+    /// <see cref="LeftBy(IEnumerable{double}, double)"/> where the wants of the <paramref name="networks"/> beside one come counted,
+    /// least first, each with how many of them want it. Of networks that want the same, either all leave the rest of their even parts
+    /// or none does, so a group is taken at once; for wants that are whole numbers the answer is the same to the bit as for the
+    /// networks one by one.
+    /// </summary>
+    public static double LeftBy(IEnumerable<(double Want, int Count)> ascending, int networks, double share)
+    {
+        var (rest, wanting) = (share, networks + 1);
+        foreach (var (want, count) in ascending)
         {
-            (rest, wanting) = (rest - wants[next], wanting - 1);
-            next++;
+            if (want * wanting >= rest)
+            {
+                break;
+            }
+
+            (rest, wanting) = (rest - (want * count), wanting - count);
         }
 
         return rest / wanting;
