@@ -6,7 +6,6 @@ using Halvoran.Backend.Hosting;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
-using Microsoft.Extensions.Time.Testing;
 
 namespace Halvoran.Backend.Tests.Hostile;
 
@@ -181,7 +180,7 @@ public sealed class ConnectionTests : IAsyncLifetime
         // clock has been moved on: the place is held once the timer is set.
         held.Add(await ConnectAsync(small, flooder));
         var waiting = AskAsync(held[^1]);
-        await pauses.TimerSet;
+        await pauses.BegunAsync(1);
 
         // Eight at once; then one more once a quarter of a second has gone, not a tick sooner.
         Assert.Equal(Enumerable.Repeat("503", 8).Append(""), await RefusedAsync(small, flooder, 9));
@@ -359,21 +358,5 @@ public sealed class ConnectionTests : IAsyncLifetime
         }
 
         return answer.ToString();
-    }
-
-    /// <summary>The pause's own clock, which tells when a pause has begun: it sets its timer once it holds its place.</summary>
-    private sealed class PauseClock : FakeTimeProvider
-    {
-        private readonly TaskCompletionSource set = new(TaskCreationOptions.RunContinuationsAsynchronously);
-
-        /// <summary>Done once a timer has been set.</summary>
-        public Task TimerSet => set.Task;
-
-        public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
-        {
-            var timer = base.CreateTimer(callback, state, dueTime, period);
-            set.TrySetResult();
-            return timer;
-        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Http.Json;
 using System.Security.Cryptography;
@@ -97,17 +96,21 @@ public sealed class FreeAccountTests : IAsyncLifetime
 
     /// <summary>
     /// A machine that has had its address's one new player, and asks for another again at once each time it is refused, as a flooder
-    /// does, is answered once a second: its refusals cost the backend a timer each, not a request's work as fast as the backend can
-    /// refuse it. Meanwhile the device that it made first, which needs no new player, gets its token. An account makes a new player
-    /// too, and is refused alike.
+    /// does, is answered once a second and not a tick sooner: its refusals cost the backend a timer each, not a request's work as fast
+    /// as the backend can refuse it. Meanwhile the device that it made first, which needs no new player, gets its token. An account
+    /// makes a new player too, and is refused alike. The pauses run on a clock of their own, which moves only when it is moved on.
     /// </summary>
     [Theory]
     [InlineData("a new device")]
     [InlineData("a new account")]
     public async Task A_machine_that_asks_again_at_once_for_new_players_refused_is_answered_once_a_pause(string asked)
     {
-        await using var bounded = await TestBackend.StartAsync(
-            city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(new Registrations.Limits(1, 1, 4))));
+        var pauses = new PauseClock();
+        await using var bounded = await TestBackend.StartAsync(city: false, customize: services =>
+        {
+            services.Replace(ServiceDescriptor.Singleton(new Registrations.Limits(1, 1, 4)));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(RefusalPause.Second, pauses)));
+        });
         using var attacker = bounded.From("127.0.0.2");
         Func<Task<HttpStatusCode>> ask = asked == "a new device"
             ? () => NewPlayerAsync(attacker)
@@ -115,15 +118,18 @@ public sealed class FreeAccountTests : IAsyncLifetime
         using var first = RSA.Create(1024);
         Assert.Equal(HttpStatusCode.OK, await KeyExchangeAsync(attacker, first));
 
-        var (refused, asking) = (0, Stopwatch.StartNew());
-        while (asking.Elapsed < TimeSpan.FromSeconds(3))
+        for (var pause = 1; pause <= 3; pause++)
         {
-            Assert.Equal(HttpStatusCode.TooManyRequests, await ask());
-            refused++;
+            var (asking, begun) = (ask(), pauses.BegunAsync(pause));
+            Assert.Same(begun, await Task.WhenAny(asking, begun));
+            pauses.Advance(RefusalPause.Second - TimeSpan.FromTicks(1));
+            Assert.Equal((pause - 1, false), (pauses.Over, asking.IsCompleted));
+            pauses.Advance(TimeSpan.FromTicks(1));
+            Assert.Equal((pause, HttpStatusCode.TooManyRequests), (pauses.Over, await asking));
         }
 
-        Assert.InRange(refused, 1, 3);
         Assert.Equal(HttpStatusCode.OK, await KeyExchangeAsync(attacker, first));
+        Assert.Equal(3, pauses.Begun);
     }
 
     [Fact]
