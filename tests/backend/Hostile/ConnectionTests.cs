@@ -3,7 +3,6 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Halvoran.Backend.Hosting;
-using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 
@@ -64,13 +63,9 @@ public sealed class ConnectionTests : IAsyncLifetime
     /// connections that wait out the pause before they are turned away.
     /// </summary>
     [Fact]
-    public void The_servers_bound_holds_room_for_players_beside_strangers_and_those_waiting_to_be_turned_away()
-    {
-        var kestrel = new KestrelServerOptions();
-        new ConnectionLimits(new(Overall: 64, PerAddress: 8), new RefusalPause(TimeSpan.FromSeconds(1), most: 100), TimeProvider.System)
-            .Apply(kestrel);
-        Assert.Equal((64 * 2) + 8 + 100, kestrel.Limits.MaxConcurrentConnections);
-    }
+    public void The_servers_bound_holds_room_for_players_beside_strangers_and_those_waiting_to_be_turned_away() => Assert.Equal(
+        (64 * 2) + 8 + 100,
+        new ConnectionLimits(new(Overall: 64, PerAddress: 8), new RefusalPause(TimeSpan.FromSeconds(1), most: 100), TimeProvider.System).Most);
 
     /// <summary>
     /// Seventy clients, more than the backend has slots, each open one connection and ask on it: addresses of seven networks of 24 bits
