@@ -132,14 +132,16 @@ public sealed class ConnectionLimits
     /// </summary>
     public Admission? Admit(EndPoint? peer)
     {
-        var path = Networks.Of(ClientAddress.Of(peer is IPEndPoint { Address: var remote } ? remote : null));
+        var client = ClientAddress.Of(peer is IPEndPoint { Address: var remote } ? remote : null);
         lock (refusals)
         {
-            if (!refusals[^1].Has(path[^1]))
+            if (!refusals[^1].Has(Networks.Client(client)))
             {
                 return null;
             }
         }
+
+        var path = Networks.Of(client);
 
         if (Interlocked.Increment(ref open) > Most)
         {
