@@ -84,8 +84,23 @@ public class AdmittingTransport(IOptions<SocketTransportOptions> options, Connec
         }
     }
 
-    /// <summary>Closes a socket at once and for good: the client's side is reset, and nothing of it stays with the server.</summary>
-    private static void Reset(Socket socket) => socket.Close(0);
+    /// <summary>
+    /// Closes a socket at once and for good: the client reads the end of the stream, and is reset if it sends more; nothing of it
+    /// stays with the server, not even the wait before its port may be used again.
+    /// </summary>
+    private static void Reset(Socket socket)
+    {
+        try
+        {
+            socket.LingerState = new LingerOption(enable: true, seconds: 0);
+        }
+        catch (SocketException)
+        {
+            // The client has reset it already.
+        }
+
+        socket.Dispose();
+    }
 
     private sealed class Listener(AdmittingTransport transport, Socket socket, SocketConnectionContextFactory connections, bool noDelay)
         : IConnectionListener
