@@ -57,7 +57,7 @@ public class AdmittingTransport(IOptions<SocketTransportOptions> options, Connec
             admission = limits.Admit(peer);
             if (admission is null)
             {
-                Reset(accepted);
+                Drop(accepted);
                 return null;
             }
 
@@ -79,7 +79,7 @@ public class AdmittingTransport(IOptions<SocketTransportOptions> options, Connec
                 limits.Leave(admission);
             }
 
-            Reset(accepted);
+            Drop(accepted);
             return null;
         }
     }
@@ -88,7 +88,7 @@ public class AdmittingTransport(IOptions<SocketTransportOptions> options, Connec
     /// Closes a socket at once and for good: the client reads the end of the stream, and is reset if it sends more; nothing of it
     /// stays with the server, not even the wait before its port may be used again.
     /// </summary>
-    private static void Reset(Socket socket)
+    private static void Drop(Socket socket)
     {
         try
         {
@@ -127,6 +127,11 @@ public class AdmittingTransport(IOptions<SocketTransportOptions> options, Connec
                 {
                     // A client that reset its connection before it was accepted, or a socket that the system could not make.
                     transport.logger.LogDebug(error, "A connection could not be accepted.");
+                    continue;
+                }
+                catch (Exception error)
+                {
+                    transport.logger.LogError(error, "A connection could not be accepted.");
                     continue;
                 }
 

@@ -130,7 +130,7 @@ public sealed class ConnectionLimits
     /// refused its own allowance lately is closed unheard at once: only its own refusals count there, never its neighbours', since
     /// they may well find a slot. Whatever is not null holds a share of the server's connections until <see cref="Leave"/>.
     /// </summary>
-    public Admission? Admit(EndPoint? peer)
+    internal Admission? Admit(EndPoint? peer)
     {
         var client = ClientAddress.Of(peer is IPEndPoint { Address: var remote } ? remote : null);
         lock (refusals)
@@ -142,7 +142,6 @@ public sealed class ConnectionLimits
         }
 
         var path = Networks.Of(client);
-
         if (Interlocked.Increment(ref open) > Most)
         {
             Interlocked.Decrement(ref open);
@@ -172,7 +171,7 @@ public sealed class ConnectionLimits
     }
 
     /// <summary>Gives back what a connection was admitted with, once it has closed.</summary>
-    public void Leave(Admission admission)
+    internal void Leave(Admission admission)
     {
         if (admission.Slot is { } slot)
         {
@@ -412,16 +411,9 @@ public sealed class ConnectionLimits
     }
 
     /// <summary>What a connection was admitted with as its socket was accepted (<see cref="Admit"/>).</summary>
-    public sealed class Admission
-    {
-        internal Admission(Slot? slot, Task? pausing) => (Slot, Pausing) = (slot, pausing);
-
-        /// <summary>Its slot; null for one that is turned away.</summary>
-        internal Slot? Slot { get; }
-
-        /// <summary>The pause that one turned away waits out in a place of its own, if it has one.</summary>
-        internal Task? Pausing { get; }
-    }
+    /// <param name="Slot">Its slot; null for one that is turned away.</param>
+    /// <param name="Pausing">The pause that one turned away waits out in a place of its own, if it has one.</param>
+    internal sealed record Admission(Slot? Slot, Task? Pausing);
 
     /// <summary>A connection's hold on its slot.</summary>
     internal sealed class Slot(string[] path)
