@@ -314,7 +314,9 @@ public sealed class ConnectionLimits
         }
     }
 
-    /// <summary>Gives a slot taken as its socket was accepted the connection that holds it; from then on another may take it back.</summary>
+    /// <summary>
+    /// Gives a slot taken as its socket was accepted the connection that holds it: from then on, another may take it back.
+    /// </summary>
     private void Attach(Slot slot, ConnectionContext connection)
     {
         lock (idle)

@@ -67,9 +67,11 @@ public sealed class ConnectionTests : IAsyncLifetime
     /// connections that wait out the pause before they are turned away.
     /// </summary>
     [Fact]
-    public void The_servers_bound_holds_room_for_players_beside_strangers_and_those_waiting_to_be_turned_away() => Assert.Equal(
-        (64 * 2) + 8 + 100,
-        new ConnectionLimits(new(Overall: 64, PerAddress: 8), new RefusalPause(TimeSpan.FromSeconds(1), most: 100), TimeProvider.System).Most);
+    public void The_servers_bound_holds_room_for_players_beside_strangers_and_those_waiting_to_be_turned_away()
+    {
+        var pause = new RefusalPause(TimeSpan.FromSeconds(1), most: 100);
+        Assert.Equal((64 * 2) + 8 + 100, new ConnectionLimits(new(Overall: 64, PerAddress: 8), pause, TimeProvider.System).Most);
+    }
 
     /// <summary>
     /// Seventy clients, more than the backend has slots, each open one connection and ask on it: addresses of seven networks of 24 bits
@@ -386,7 +388,8 @@ public sealed class ConnectionTests : IAsyncLifetime
     {
         public static readonly IPAddress Failing = IPAddress.Parse("127.10.0.99");
 
-        protected override EndPoint? PeerOf(Socket accepted) => base.PeerOf(accepted) is IPEndPoint { Address: var from } && from.Equals(Failing)
+        protected override EndPoint? PeerOf(Socket accepted) =>
+            base.PeerOf(accepted) is IPEndPoint { Address: var from } && from.Equals(Failing)
             ? throw new InvalidOperationException("The test's transport fails to admit this address.")
             : base.PeerOf(accepted);
     }

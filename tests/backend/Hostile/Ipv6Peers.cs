@@ -14,15 +14,15 @@ namespace Halvoran.Backend.Tests.Hostile;
 /// <summary>
 /// Clients of many IPv6 networks over real HTTP, on a machine where a test may bind no IPv6 address but <c>::1</c>, one network of 64
 /// bits. Each such client connects from an address of the loopback network (127.0.0.0/8) that stands for its IPv6 address, and the
-/// backend's transport admits the connection, and hands it on, as coming from that IPv6 address, port and all: the server's own connection limits and
-/// everything above them meet the client as the IPv6 peer it stands for.
+/// backend's transport admits the connection, and hands it on, as coming from that IPv6 address, port and all: the server's own
+/// connection limits and everything above them meet the client as the IPv6 peer it stands for.
 /// </summary>
 public sealed class Ipv6Peers
 {
     private readonly ConcurrentDictionary<IPAddress, IPAddress> peers = new();
     private int count;
 
-    /// <summary>Has the backend listen with a transport to which connections from the stand-ins come from the addresses they stand for.</summary>
+    /// <summary>Has the backend listen with a transport to which the stand-ins come from the addresses they stand for.</summary>
     public void Serve(IServiceCollection services)
     {
         services.RemoveAll<IConnectionListenerFactory>();

@@ -50,7 +50,9 @@ public sealed class RefusalPauseTests
         var pause = new RefusalPause(Length, clock, most: 16);
         var crowd = Enumerable.Range(0, 40).Select(network => pause.TryPause(Networks.Of($"10.{network}.0.1"))).ToList();
         var untouched = pause.TryPause(Networks.Of("11.0.0.1"));
-        Assert.Equal((8, 8, false), (crowd.Count(wait => wait is not null), crowd.Count(wait => wait is { IsCompleted: false }), untouched!.IsCompleted));
+        Assert.Equal(
+            (8, 8, false),
+            (crowd.Count(wait => wait is not null), crowd.Count(wait => wait is { IsCompleted: false }), untouched!.IsCompleted));
 
         clock.Advance(Length - TimeSpan.FromTicks(1));
         Assert.Equal((8, false), (crowd.Count(wait => wait is { IsCompleted: false }), untouched.IsCompleted));

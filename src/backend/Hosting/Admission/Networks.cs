@@ -22,7 +22,7 @@ public static class Networks
     /// <param name="client">What <see cref="ClientAddress.Of(System.Net.IPAddress?)"/> gave.</param>
     public static string[] Of(string client) => [.. Enumerable.Range(0, Depth).Select(level => Within(client, level))];
 
-    /// <summary>The narrowest of the networks that hold <paramref name="client"/>, the last of <see cref="Of(string)"/>: the client's own.</summary>
+    /// <summary>The client's own network, the narrowest of those that hold it and the last of <see cref="Of(string)"/>.</summary>
     public static string Client(string client) => Within(client, Depth - 1);
 
     private static string Within(string client, int level) =>
