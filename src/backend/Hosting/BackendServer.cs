@@ -1,6 +1,7 @@
 using System.Runtime;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Logging.Console;
 
 namespace Halvoran.Backend.Hosting;
@@ -52,8 +53,9 @@ public sealed class BackendServer : IAsyncDisposable
             .AddSingleton<WriterShares>()
             .AddBackendServices();
         builder.Services.Configure<SocketTransportOptions>(BodyRoom.Apply);
+        builder.Services.RemoveAll<IConnectionListenerFactory>();
+        builder.Services.AddSingleton<IConnectionListenerFactory, AdmittingTransport>();
         customize?.Invoke(builder.Services);
-        GuardTransport(builder.Services);
 
         var app = builder.Build();
         try
@@ -77,17 +79,6 @@ public sealed class BackendServer : IAsyncDisposable
             await app.DisposeAsync();
             throw;
         }
-    }
-
-    /// <summary>Puts the connection limits' guard around the transport that the server listens with.</summary>
-    private static void GuardTransport(IServiceCollection services)
-    {
-        var transport = services.Last(service => service.ServiceType == typeof(IConnectionListenerFactory));
-        services.Remove(transport);
-        services.AddSingleton<IConnectionListenerFactory>(provider => provider.GetRequiredService<ConnectionLimits>().Guard(
-            (IConnectionListenerFactory)(transport.ImplementationInstance
-                ?? transport.ImplementationFactory?.Invoke(provider)
-                ?? ActivatorUtilities.CreateInstance(provider, transport.ImplementationType!))));
     }
 
     /// <summary>

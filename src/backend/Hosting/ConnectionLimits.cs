@@ -58,6 +58,9 @@ public sealed class ConnectionLimits
     private readonly Dictionary<string, LinkedList<Slot>> idle = [];
     private int known;
 
+    // The connections admitted that have not closed yet.
+    private int open;
+
     /// <param name="clock">What the rates of refusals and of slots handed on are counted by.</param>
     public ConnectionLimits(Bounds bounds, RefusalPause pause, TimeProvider clock)
     {
@@ -70,11 +73,16 @@ public sealed class ConnectionLimits
     /// <summary>How many strangers' connections are held.</summary>
     public int Strangers => (int)Math.Round(strangers.Held);
 
+    /// <summary>
+    /// How many connections the server holds at once: above the strangers' slots and the players' room, for the connections that have
+    /// been told to close and have not closed yet, and for those that wait out the pause before they are turned away.
+    /// </summary>
+    public int Most => (2 * bounds.Overall) + bounds.PerAddress + pause.Most;
+
     public void Apply(KestrelServerOptions kestrel)
     {
-        // The server's own bound is above these, for the connections that have been told to close and have not closed yet, and for those
-        // that wait out the pause before they are turned away.
-        kestrel.Limits.MaxConcurrentConnections = (2 * bounds.Overall) + bounds.PerAddress + pause.Most;
+        // The connections are bounded as they are accepted (Admit), before the server makes anything for them.
+        kestrel.Limits.MaxConcurrentConnections = null;
         kestrel.Limits.MaxConcurrentUpgradedConnections = bounds.Overall;
         kestrel.Limits.KeepAliveTimeout = IdleTime;
         kestrel.Limits.RequestHeadersTimeout = HeadersTime;
@@ -116,32 +124,61 @@ public sealed class ConnectionLimits
         }
     }
 
-    /// <summary>Wraps the server's transport, so that a client refused more often than it may be is closed as soon as it connects.</summary>
-    public IConnectionListenerFactory Guard(IConnectionListenerFactory transport) => new GuardedTransport(transport, this);
-
-    private static string[] PathOf(ConnectionContext connection)
-    {
-        if (connection.Features.Get<Origin>() is { } known)
-        {
-            return known.Path;
-        }
-
-        var path = Networks.Of(ClientAddress.Of(connection.RemoteEndPoint is IPEndPoint { Address: var remote } ? remote : null));
-        connection.Features.Set(new Origin(path));
-        return path;
-    }
-
     /// <summary>
-    /// Whether the client of a new connection has been refused less often lately than it may be, or is closed unheard. Only the
-    /// client's own refusals count here, never its neighbours': it may well find a slot.
+    /// What becomes of a connection from <paramref name="peer"/>, as soon as its socket is accepted: a slot; a place to wait out the
+    /// pause before it is told that the server is busy; to be told so at once; or, null, to be closed unheard. A client that has been
+    /// refused its own allowance lately is closed unheard at once: only its own refusals count there, never its neighbours', since
+    /// they may well find a slot. Whatever is not null holds a share of the server's connections until <see cref="Leave"/>.
     /// </summary>
-    private bool Admits(ConnectionContext connection)
+    internal Admission? Admit(EndPoint? peer)
     {
-        var client = PathOf(connection)[^1];
+        var client = ClientAddress.Of(peer is IPEndPoint { Address: var remote } ? remote : null);
         lock (refusals)
         {
-            return refusals[^1].Has(client);
+            if (!refusals[^1].Has(Networks.Client(client)))
+            {
+                return null;
+            }
         }
+
+        var path = Networks.Of(client);
+        if (Interlocked.Increment(ref open) > Most)
+        {
+            Interlocked.Decrement(ref open);
+            return null;
+        }
+
+        var (slot, displaced) = Take(path);
+        Close(displaced);
+        if (slot is not null)
+        {
+            return new Admission(slot, null);
+        }
+
+        // A pause that is over as soon as it begins, as a backend without one has, leaves the connection to be answered at once.
+        if (pause.TryPause(path) is { IsCompleted: false } pausing)
+        {
+            return new Admission(null, pausing);
+        }
+
+        if (Answers(path))
+        {
+            return new Admission(null, null);
+        }
+
+        Interlocked.Decrement(ref open);
+        return null;
+    }
+
+    /// <summary>Gives back what a connection was admitted with, once it has closed.</summary>
+    internal void Leave(Admission admission)
+    {
+        if (admission.Slot is { } slot)
+        {
+            Release(slot);
+        }
+
+        Interlocked.Decrement(ref open);
     }
 
     /// <summary>
@@ -168,23 +205,22 @@ public sealed class ConnectionLimits
 
     private async Task HoldAsync(ConnectionContext connection, ConnectionDelegate next)
     {
-        var path = PathOf(connection);
-        var (slot, displaced) = Take(connection, path);
-        Close(displaced);
-        if (slot is null)
-        {
-            await TurnAwayAsync(connection, path);
-            return;
-        }
-
-        connection.Features.Set(slot);
+        var admission = connection.Features.GetRequiredFeature<Admission>();
         try
         {
+            if (admission.Slot is not { } slot)
+            {
+                await TurnAwayAsync(connection, admission.Pausing);
+                return;
+            }
+
+            Attach(slot, connection);
+            connection.Features.Set(slot);
             await next(connection);
         }
         finally
         {
-            Release(slot);
+            Leave(admission);
         }
     }
 
@@ -202,20 +238,17 @@ public sealed class ConnectionLimits
     }
 
     /// <summary>
-    /// Tells a connection that the server is busy once the pause is over, so that a client that connects again at once does so once a
-    /// pause rather than as fast as it is turned away; and closes it once the client has had the answer: what the client sent meanwhile
-    /// is read and dropped, so that the closing does not reset the connection before the answer is read.
+    /// Tells a connection that the server is busy, once the pause is over where it waits one out, so that a client that connects again
+    /// at once does so once a pause rather than as fast as it is turned away; and closes it once the client has had the answer: what the
+    /// client sent meanwhile is read and dropped, so that the closing does not reset the connection before the answer is read.
     /// </summary>
-    private async Task TurnAwayAsync(ConnectionContext connection, string[] path)
+    private static async Task TurnAwayAsync(ConnectionContext connection, Task? pausing)
     {
-        var pausing = pause.PauseAsync(path);
-        if (pausing.IsCompleted && !Answers(path))
+        if (pausing is not null)
         {
-            connection.Abort(new ConnectionAbortedException("The client's networks have been refused too often lately."));
-            return;
+            await pausing;
         }
 
-        await pausing;
         await connection.Transport.Output.WriteAsync(BusyAnswer);
         await connection.Transport.Output.CompleteAsync();
         using var lingering = new CancellationTokenSource(Refusal.BusyRetry, TimeProvider.System);
@@ -245,7 +278,7 @@ public sealed class ConnectionLimits
     /// that is done only a few times a second, enough for a newcomer to find room sooner or later.
     /// </summary>
     /// <returns>The newcomer's slot, null if it is turned away; and the connection whose slot it took, if any.</returns>
-    private (Slot? Slot, ConnectionContext? Displaced) Take(ConnectionContext connection, string[] path)
+    private (Slot? Slot, ConnectionContext? Displaced) Take(string[] path)
     {
         lock (idle)
         {
@@ -277,9 +310,22 @@ public sealed class ConnectionLimits
                 return (null, displaced);
             }
 
-            var slot = new Slot(connection, path);
-            Idle(slot);
-            return (slot, displaced);
+            return (new Slot(path), displaced);
+        }
+    }
+
+    /// <summary>
+    /// Gives a slot taken as its socket was accepted the connection that holds it: from then on, another may take it back.
+    /// </summary>
+    private void Attach(Slot slot, ConnectionContext connection)
+    {
+        lock (idle)
+        {
+            slot.Connection = connection;
+            if (!slot.Displaced && slot.Requests == 0)
+            {
+                Idle(slot);
+            }
         }
     }
 
@@ -366,54 +412,16 @@ public sealed class ConnectionLimits
         public static readonly Bounds Default = new(2048, 256);
     }
 
-    /// <summary>The networks of a connection's client.</summary>
-    private sealed record Origin(string[] Path);
-
-    private sealed class GuardedTransport(IConnectionListenerFactory inner, ConnectionLimits limits) : IConnectionListenerFactory
-    {
-        public async ValueTask<IConnectionListener> BindAsync(EndPoint endpoint, CancellationToken cancellationToken = default) =>
-            new GuardedListener(await inner.BindAsync(endpoint, cancellationToken), limits);
-    }
-
-    private sealed class GuardedListener(IConnectionListener inner, ConnectionLimits limits) : IConnectionListener
-    {
-        public EndPoint EndPoint => inner.EndPoint;
-
-        public async ValueTask<ConnectionContext?> AcceptAsync(CancellationToken cancellationToken = default)
-        {
-            while (true)
-            {
-                var connection = await inner.AcceptAsync(cancellationToken);
-                if (connection is null || limits.Admits(connection))
-                {
-                    return connection;
-                }
-
-                connection.Abort(new ConnectionAbortedException("The client has been refused too often lately."));
-                _ = DisposeAsync(connection);
-            }
-        }
-
-        public ValueTask UnbindAsync(CancellationToken cancellationToken = default) => inner.UnbindAsync(cancellationToken);
-
-        public ValueTask DisposeAsync() => inner.DisposeAsync();
-
-        private static async Task DisposeAsync(ConnectionContext connection)
-        {
-            try
-            {
-                await connection.DisposeAsync();
-            }
-            catch (Exception error) when (error is IOException or ConnectionAbortedException or OperationCanceledException)
-            {
-            }
-        }
-    }
+    /// <summary>What a connection was admitted with as its socket was accepted (<see cref="Admit"/>).</summary>
+    /// <param name="Slot">Its slot; null for one that is turned away.</param>
+    /// <param name="Pausing">The pause that one turned away waits out in a place of its own, if it has one.</param>
+    internal sealed record Admission(Slot? Slot, Task? Pausing);
 
     /// <summary>A connection's hold on its slot.</summary>
-    private sealed class Slot(ConnectionContext connection, string[] path)
+    internal sealed class Slot(string[] path)
     {
-        public ConnectionContext Connection => connection;
+        /// <summary>The connection that holds the slot; null until it is made.</summary>
+        public ConnectionContext? Connection { get; set; }
 
         public string[] Path => path;
 

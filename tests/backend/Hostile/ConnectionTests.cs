@@ -3,9 +3,12 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Halvoran.Backend.Hosting;
-using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Options;
 
 namespace Halvoran.Backend.Tests.Hostile;
 
@@ -66,10 +69,8 @@ public sealed class ConnectionTests : IAsyncLifetime
     [Fact]
     public void The_servers_bound_holds_room_for_players_beside_strangers_and_those_waiting_to_be_turned_away()
     {
-        var kestrel = new KestrelServerOptions();
-        new ConnectionLimits(new(Overall: 64, PerAddress: 8), new RefusalPause(TimeSpan.FromSeconds(1), most: 100), TimeProvider.System)
-            .Apply(kestrel);
-        Assert.Equal((64 * 2) + 8 + 100, kestrel.Limits.MaxConcurrentConnections);
+        var pause = new RefusalPause(TimeSpan.FromSeconds(1), most: 100);
+        Assert.Equal((64 * 2) + 8 + 100, new ConnectionLimits(new(Overall: 64, PerAddress: 8), pause, TimeProvider.System).Most);
     }
 
     /// <summary>
@@ -288,6 +289,27 @@ public sealed class ConnectionTests : IAsyncLifetime
         Assert.StartsWith("HTTP/1.1 404", await AskAsync(other), StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// A fault in admitting a connection, as its socket is accepted, closes that connection alone: the server goes on accepting, and
+    /// serves the next.
+    /// </summary>
+    [Fact]
+    public async Task A_fault_in_admitting_a_connection_closes_it_alone_and_the_server_goes_on_accepting()
+    {
+        await using var faulty = await TestBackend.StartAsync(city: false, customize: services =>
+        {
+            services.RemoveAll<IConnectionListenerFactory>();
+            services.AddSingleton<IConnectionListenerFactory, FaultyTransport>();
+        });
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            using var failing = await ConnectAsync(faulty, FaultyTransport.Failing);
+            Assert.Equal("", await AskAsync(failing));
+            using var next = await ConnectAsync(faulty, IPAddress.Parse("127.10.0.1"));
+            Assert.StartsWith("HTTP/1.1 404", await AskAsync(next), StringComparison.Ordinal);
+        }
+    }
+
     /// <returns>The status of each answer to a new connection of <paramref name="from"/>; empty for one closed unheard.</returns>
     private static async Task<List<string>> RefusedAsync(TestBackend backend, IPAddress from, int connections)
     {
@@ -358,5 +380,17 @@ public sealed class ConnectionTests : IAsyncLifetime
         }
 
         return answer.ToString();
+    }
+
+    /// <summary>A transport that fails to admit any connection of one address.</summary>
+    private sealed class FaultyTransport(IOptions<SocketTransportOptions> options, ConnectionLimits limits, ILoggerFactory logging)
+        : AdmittingTransport(options, limits, logging)
+    {
+        public static readonly IPAddress Failing = IPAddress.Parse("127.10.0.99");
+
+        protected override EndPoint? PeerOf(Socket accepted) =>
+            base.PeerOf(accepted) is IPEndPoint { Address: var from } && from.Equals(Failing)
+            ? throw new InvalidOperationException("The test's transport fails to admit this address.")
+            : base.PeerOf(accepted);
     }
 }

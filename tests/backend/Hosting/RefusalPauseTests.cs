@@ -48,17 +48,19 @@ public sealed class RefusalPauseTests
     {
         var clock = new FakeTimeProvider();
         var pause = new RefusalPause(Length, clock, most: 16);
-        var crowd = Enumerable.Range(0, 40).Select(network => pause.PauseAsync(Networks.Of($"10.{network}.0.1"))).ToList();
-        var untouched = pause.PauseAsync(Networks.Of("11.0.0.1"));
-        Assert.Equal((8, false), (crowd.Count(wait => !wait.IsCompleted), untouched.IsCompleted));
+        var crowd = Enumerable.Range(0, 40).Select(network => pause.TryPause(Networks.Of($"10.{network}.0.1"))).ToList();
+        var untouched = pause.TryPause(Networks.Of("11.0.0.1"));
+        Assert.Equal(
+            (8, 8, false),
+            (crowd.Count(wait => wait is not null), crowd.Count(wait => wait is { IsCompleted: false }), untouched!.IsCompleted));
 
         clock.Advance(Length - TimeSpan.FromTicks(1));
-        Assert.Equal((8, false), (crowd.Count(wait => !wait.IsCompleted), untouched.IsCompleted));
+        Assert.Equal((8, false), (crowd.Count(wait => wait is { IsCompleted: false }), untouched.IsCompleted));
         clock.Advance(TimeSpan.FromTicks(1));
-        Task.WaitAll([.. crowd, untouched]);
+        Task.WaitAll([.. crowd.OfType<Task>(), untouched]);
 
-        var next = pause.PauseAsync(Networks.Of("10.0.0.1"));
-        Assert.False(next.IsCompleted);
+        var next = pause.TryPause(Networks.Of("10.0.0.1"));
+        Assert.False(next!.IsCompleted);
         clock.Advance(Length);
         next.Wait();
     });
@@ -74,12 +76,12 @@ public sealed class RefusalPauseTests
         await using var second = await TestBackend.StartAsync(city: false);
         var full = first.Get<RefusalPause>();
         var crowd = Enumerable.Range(0, full.Most)
-            .Select(network => full.PauseAsync(Networks.Of($"{0x2000 + (network << 4):x}::1"))).ToList();
+            .Select(network => full.TryPause(Networks.Of($"{0x2000 + (network << 4):x}::1"))).ToList();
 
         Assert.Equal(
-            (true, false),
-            (full.PauseAsync(Networks.Of("11.0.0.1")).IsCompleted, second.Get<RefusalPause>().PauseAsync(Networks.Of("11.0.0.1")).IsCompleted));
-        await Task.WhenAll(crowd);
+            (null, false),
+            (full.TryPause(Networks.Of("11.0.0.1")), second.Get<RefusalPause>().TryPause(Networks.Of("11.0.0.1"))?.IsCompleted));
+        await Task.WhenAll(crowd.OfType<Task>());
     }
 
     /// <returns>What the work gave, or the status of its refusal.</returns>

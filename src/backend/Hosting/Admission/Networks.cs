@@ -20,12 +20,14 @@ public static class Networks
 
     /// <summary>The networks that hold <paramref name="client"/>, widest first, each named by its first address and its width.</summary>
     /// <param name="client">What <see cref="ClientAddress.Of(System.Net.IPAddress?)"/> gave.</param>
-    public static string[] Of(string client)
-    {
+    public static string[] Of(string client) => [.. Enumerable.Range(0, Depth).Select(level => Within(client, level))];
+
+    /// <summary>The client's own network, the narrowest of those that hold it and the last of <see cref="Of(string)"/>.</summary>
+    public static string Client(string client) => Within(client, Depth - 1);
+
+    private static string Within(string client, int level) =>
         // A connection without an address, which only a local socket makes, is one client of a network of its own.
-        var named = client.Length == 0 ? "0.0.0.0" : client;
-        return [.. Enumerable.Range(0, Depth).Select(level => ClientAddress.Within(named, Ipv4[level], Ipv6[level]))];
-    }
+        ClientAddress.Within(client.Length == 0 ? "0.0.0.0" : client, Ipv4[level], Ipv6[level]);
 
     public static string[] Of(HttpRequest request) => Of(ClientAddress.Of(request));
 }

@@ -7,7 +7,7 @@ namespace Halvoran.Backend.Hosting;
 /// waits longer than the pause anyway. It is how long a reply takes, not a bound that is counted, so it runs on the machine's clock
 /// unless another is given. What waits for it before a connection is turned away holds a connection, so at most <c>most</c> of those
 /// wait at once, shared out by their networks (<see cref="FairShares"/>) so that a crowd of one never takes another's place
-/// (<see cref="PauseAsync"/>); the server's own bound on connections leaves room for them above everyone else's. Each backend has its
+/// (<see cref="TryPause"/>); the server's own bound on connections leaves room for them above everyone else's. Each backend has its
 /// own.
 /// </summary>
 public sealed class RefusalPause(TimeSpan length, TimeProvider? clock = null, int most = 1024)
@@ -45,16 +45,15 @@ public sealed class RefusalPause(TimeSpan length, TimeProvider? clock = null, in
     public Task WaitAsync() => Task.Delay(length, clock ?? TimeProvider.System);
 
     /// <summary>
-    /// Waits out the pause before a connection is turned away, while its networks (<see cref="Networks.Of(string)"/>) have a place
-    /// within their shares: else at once, so that a crowd of turned-away connections never holds more than its own room.
+    /// Begins to wait out the pause before a connection is turned away, in a place of its own while its networks
+    /// (<see cref="Networks.Of(string)"/>) have one within their shares, so that a crowd of turned-away connections never holds more
+    /// than its own room.
     /// </summary>
-    public async Task PauseAsync(string[] networks)
-    {
-        if (!places.TryTake(networks, 1))
-        {
-            return;
-        }
+    /// <returns>The wait, which gives its place back once it is over; null where the networks have no place.</returns>
+    public Task? TryPause(string[] networks) => places.TryTake(networks, 1) ? WaitInPlaceAsync(networks) : null;
 
+    private async Task WaitInPlaceAsync(string[] networks)
+    {
         try
         {
             await WaitAsync();
