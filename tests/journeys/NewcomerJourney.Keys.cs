@@ -1,18 +1,18 @@
 namespace Halvoran.Journeys;
 
 /// <summary>
-/// The keys and clicks of a newcomer's first hour: Enter on the title and on each dialog's answer, Space through a talk, a click meant
-/// for a button under a talk, Escape while naming the gang.
+/// The keys and clicks of a newcomer's first hour: Enter on the title and on each dialog's answer, Space through a talk, a click on a
+/// talk's words and one meant for a button beside them, Escape while naming the gang.
 /// </summary>
 public sealed partial class NewcomerJourney
 {
     [Fact]
-    public void EnterSpaceAndEscapeDoWhatTheNewcomerMeansAndAClickMeantForAButtonMovesNoTalkOn()
+    public void EnterSpaceEscapeAndAClickOnATalksWordsDoWhatTheNewcomerMeans()
     {
         Play(player =>
         {
             EnterPlaysFromTheTitleAndAnswersTheWelcomeAsANewcomer(player);
-            AClickOnAButtonUnderTheTalkKeepsItsLineAndSpaceMovesItOn(player);
+            AClickOnTheWordsMovesTheTalkOnOverTheButtonUnderThemAndSpaceMovesItOn(player);
             EscapeWhileNamingTheGangKeepsWhatIsTypedNext(player);
             EnterOnTheQuitQuestionKeepsTheGamePlaying(player);
         });
@@ -73,20 +73,22 @@ public sealed partial class NewcomerJourney
         player.WaitForScene(SceneTransitionManager.c_attackScene);
     }
 
-    private static void AClickOnAButtonUnderTheTalkKeepsItsLineAndSpaceMovesItOn(GamePlayer player)
+    // The villain's button lies wholly under the opening line: the newcomer who clicks there clicks the words, and goes on.
+    private static void AClickOnTheWordsMovesTheTalkOnOverTheButtonUnderThemAndSpaceMovesItOn(GamePlayer player)
     {
         var opening = Localization.Get("MISSION_QUIZZANS1STHEIST_OPEN");
         player.FindText(opening);
         player.Wait(TimeSpan.FromSeconds(1));
         var villain = player.Find("VillainButton").Require<WidgetBox>().ScreenRect.Center;
+        Assert.Contains(DialogSystem.Instance!.ShownBoxes, line => line.Contains(villain));
         player.Click(villain);
-        player.Wait(TimeSpan.FromSeconds(1));
-        player.Snapshot("keys-talk-after-a-click-on-a-button");
-        Assert.True(player.SeesText(opening), "A click meant for the villain's button moved the talk on.");
+        var reply = Localization.Get("MISSION_QUIZZANS1STHEIST_REPLY");
+        player.FindText(reply);
+        player.Snapshot("keys-talk-after-a-click-on-its-words");
+        Assert.False(player.SeesText(opening));
 
         player.Press(Key.Space);
-        player.FindText(Localization.Get("MISSION_QUIZZANS1STHEIST_REPLY"));
-        Assert.False(player.SeesText(opening));
+        player.WaitUntil(() => !player.SeesText(reply), "Space to move the reply on");
         player.Snapshot("keys-talk-after-space");
         player.Click("SkipTutorialButton");
         player.WaitForScene(SceneTransitionManager.c_builderScene);

@@ -116,6 +116,8 @@ public sealed partial class NewcomerJourney : Journey
                     OpponentName = "Bravo Boys",
                     MatchPlayedUtc = 1,
                     CurrencyChange = new() { Cash = -96, Respect = -72 },
+                    EloBefore = 1000,
+                    EloAfter = 984,
                 });
             },
         },
@@ -124,7 +126,7 @@ public sealed partial class NewcomerJourney : Journey
             player.Find("RaidedNotice");
             player.Wait(TimeSpan.FromSeconds(0.5));
             player.Snapshot("raided-by-name");
-            Assert.StartsWith("Bravo Boys broke in while you were away, and you lost 96 cash and 72 respect.", player.Read("RaidedNotice/Text"));
+            Assert.StartsWith("Bravo Boys broke in while you were away, and you lost 96 cash, 72 respect and 16 trophies.", player.Read("RaidedNotice/Text"));
             player.Click("RaidedNotice/OkButton");
         });
 

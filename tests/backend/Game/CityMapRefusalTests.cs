@@ -40,10 +40,11 @@ public sealed class CityMapRefusalTests() : GameTest(developer: true, city: fals
         Assert.Equal((withRoom ? 1000 - price : 1000, withRoom ? 2 : 1), (Stored.Gems, Stored.Map.NextRepopDiamondTier));
     }
 
-    // A developer puts a rival on the map by id or by name; not himself, nor a name that nobody has.
+    // A developer puts a rival on the map by id or by name; not himself, nor a name that nobody has, nor one who stands there already.
     [Theory]
     [InlineData("by id", null)]
     [InlineData("by name", null)]
+    [InlineData("again", "That rival already stands on your map.")]
     [InlineData("himself", "There is no such rival.")]
     [InlineData("a stranger", "There is no such rival.")]
     [InlineData("nobody", "There is no such rival.")]
@@ -52,14 +53,19 @@ public sealed class CityMapRefusalTests() : GameTest(developer: true, city: fals
         var rival = new PlayerCard(Guid.NewGuid(), "Far Cousins", 10, 1500, "Quizzan");
         Backend.Get<PlayerDirectory>().Save(rival);
         await PrepareAsync(profile => profile.Gang = "Testers");
-        var before = Player.Profile.Map.MissionsByPoi.Values.Count(entry => entry.Status == PoiStatus.Pvp);
+        if (whom == "again")
+        {
+            Assert.Null((await Player.AskAsync<UpdateMap_Reply>(new CreatePVPCheat_BaseModeOp { _FieldValue = rival.Name })).failureReason);
+        }
+
+        var before = Stored.Map.MissionsByPoi.Values.Count(entry => entry.Status == PoiStatus.Pvp);
 
         var reply = await Player.AskAsync<UpdateMap_Reply>(new CreatePVPCheat_BaseModeOp
         {
             _FieldValue = whom switch
             {
                 "by id" => rival.Id.ToString(),
-                "by name" => rival.Name,
+                "by name" or "again" => rival.Name,
                 "himself" => Player.Id.ToString(),
                 "a stranger" => Guid.NewGuid().ToString(),
                 _ => "",
@@ -69,7 +75,7 @@ public sealed class CityMapRefusalTests() : GameTest(developer: true, city: fals
         Assert.Equal(refusal, reply.failureReason);
         var rivals = Stored.Map.MissionsByPoi.Values.Where(entry => entry.Status == PoiStatus.Pvp).ToList();
         Assert.Equal(refusal is null ? before + 1 : before, rivals.Count);
-        Assert.Equal(refusal is null, Stored.Neighborhood.FindNeighborByGUID(rival.Id, out _));
+        Assert.Equal(refusal is null || whom == "again", Stored.Neighborhood.FindNeighborByGUID(rival.Id, out _));
     }
 
     // A rival goes onto the one free point that is left, and onto none when every point is taken.

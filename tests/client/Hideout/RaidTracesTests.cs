@@ -41,13 +41,16 @@ public sealed class RaidTracesTests
     }
 
     // The notice names the raid that the loss belongs to, found by its second, with what the history says the defender lost, which
-    // is not what the raid paid its raider; a loss without an entry of its own names nobody.
+    // is not what the raid paid its raider, and the trophies that the defence cost; a defence that won trophies lost none. A loss
+    // without an entry of its own names nobody.
     [Theory]
-    [InlineData(7, -476, -306, "Bravo Boys broke in while you were away, and you lost 476 cash and 306 respect.")]
-    [InlineData(7, 0, -9, "Bravo Boys broke in while you were away, and you lost 0 cash and 9 respect.")]
-    [InlineData(7, 0, 0, "Bravo Boys broke in while you were away, and you lost nothing.")]
-    [InlineData(6, -476, -306, "A rival gang broke in while you were away.")]
-    public void TheNoticeNamesTheRaiderAndWhatTheDefenderLost(long utc, long cash, long respect, string opening)
+    [InlineData(7, -476, -306, 984, "Bravo Boys broke in while you were away, and you lost 476 cash, 306 respect and 16 trophies.")]
+    [InlineData(7, 0, -9, 1000, "Bravo Boys broke in while you were away, and you lost 0 cash, 9 respect and 0 trophies.")]
+    [InlineData(7, 0, 0, 993, "Bravo Boys broke in while you were away, and you lost 0 cash, 0 respect and 7 trophies.")]
+    [InlineData(7, 0, 0, 1000, "Bravo Boys broke in while you were away, and you lost nothing.")]
+    [InlineData(7, 0, 0, 1012, "Bravo Boys broke in while you were away, and you lost nothing.")]
+    [InlineData(6, -476, -306, 984, "A rival gang broke in while you were away.")]
+    public void TheNoticeNamesTheRaiderAndWhatTheDefenderLost(long utc, long cash, long respect, int ratingAfter, string opening)
     {
         using var host = new ScreenHost(profile: profile =>
         {
@@ -58,6 +61,8 @@ public sealed class RaidTracesTests
                 OpponentName = "Bravo Boys",
                 MatchPlayedUtc = utc,
                 CurrencyChange = new() { Cash = cash, Respect = respect },
+                EloBefore = 1000,
+                EloAfter = ratingAfter,
             });
         });
         host.PlaceFromScene("Builder", "News").Active = true;

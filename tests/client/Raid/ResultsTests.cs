@@ -31,6 +31,27 @@ public sealed class ResultsTests
         Assert.Equal(shown, raid.Host.Sees(trophies) ? raid.Host.Read(trophies + "/Label") : null);
     }
 
+    // The takings shown are what the fight took; stores that they left full say what they hold, and that the rest was left behind.
+    // A purse with room says nothing of them.
+    [Theory]
+    [InlineData(false, null)]
+    [InlineData(true, "Your stores hold only 2000 cash, and what did not fit was left behind.")]
+    public void TheResultsSayWhatFullStoresLeftBehind(bool nearlyFull, string? told)
+    {
+        using var raid = StandInRaid.Scout(_ => { }, StandInRaid.OfflineTarget, StandInRaid.WinningGang);
+        raid.StoreAsIn("LD_NEW_PLAYER");
+        var capacity = PersistenceModel.Required.GetCapacity(CurrencyType.eCTCash);
+        raid.Profile.Cash = nearlyFull ? capacity - 1 : 0;
+        raid.Attack();
+        raid.DeployWinningGang();
+        raid.AwaitResults();
+
+        var cash = raid.Scene.ResultsListenerComponent!.GetCashEarned();
+        Assert.True(capacity == 2000 && cash is > 1 and < 2000, $"The raid took {cash} into stores of {capacity}.");
+        var line = "ResultsPanel/LeftBehind";
+        Assert.Equal(told, raid.Host.Sees(line) ? raid.Host.Read(line) : null);
+    }
+
     [Fact]
     public void TheGangsLevelCountsUpToWhatTheProfileBrings()
     {

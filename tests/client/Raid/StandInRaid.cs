@@ -67,6 +67,14 @@ public sealed class StandInRaid : IDisposable
         PersistenceModel.Required.m_scoutPoiIndex = c_targetPoint;
     }
 
+    /// <summary>Gives the player the stores of a hideout level of the content, as saving its layout does.</summary>
+    public void StoreAsIn(string i_hideout)
+    {
+        var level = new LevelDefinition(SceneTransitionManager.Instance.StaticData.VariableDefinitionManager);
+        level.LoadFromXML(Tables.Value.Read(i_hideout));
+        m_session.RecalculateCapacities(level);
+    }
+
     /// <summary>Tells the screens that the profile has changed, as a reply of the server does.</summary>
     public void UpdateProfile()
     {

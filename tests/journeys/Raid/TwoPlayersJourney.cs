@@ -370,11 +370,13 @@ public sealed partial class TwoPlayersJourney : Journey
         return replayed;
     }
 
-    /// <summary>The notice of a raid, which names the raider and what the defender lost, read and put away.</summary>
+    /// <summary>The notice of a raid, which names the raider and what the defender lost, trophies too, read and put away.</summary>
     private static void ReadTheNotice(GamePlayer player, string attacker, (long Cash, long Respect) lost)
     {
+        var defence = player.Session.PlayerProfile.RecentDefense.Value[^1];
         Assert.Equal(
-            Localization.Format("HIDEOUT_RAIDED_TEXT", attacker, Digits(lost.Cash), Digits(lost.Respect)),
+            Localization.Format(
+                "HIDEOUT_RAIDED_TEXT", attacker, Digits(lost.Cash), Digits(lost.Respect), Digits(Math.Max(0, defence.EloBefore - defence.EloAfter))),
             player.Read("RaidedNotice/Text"));
         player.Click("RaidedNotice/OkButton");
     }

@@ -77,9 +77,12 @@ public sealed class MapOperations(CityMap city, RemoteSettings settings, PlayerD
         options.RequireDeveloper();
         var rival = directory.FindByIdOrName(op._FieldValue);
         Refusal.Unless(rival is not null && rival.Id != turn.Player, "There is no such rival.");
-        var mapKey = MapDataUtils.FindEmptyPoI(turn.Profile, turn.Tables, MissionType.PvP);
+        var profile = turn.Profile;
+        Refusal.Unless(!(profile.Neighborhood.FindNeighborByGUID(rival.Id, out var known) && profile.Map.HasMissionKey(known.ProfileId)),
+            "That rival already stands on your map.");
+        var mapKey = MapDataUtils.FindEmptyPoI(profile, turn.Tables, MissionType.PvP);
         Refusal.Unless(mapKey >= 0, "The map has no free point.");
-        turn.Profile.Map.AddEntry(mapKey, new MapEntry(CityMap.AddRival(turn.Profile, rival).ProfileId, PoiStatus.Pvp, op.Utc));
-        return MapOf(turn.Profile);
+        profile.Map.AddEntry(mapKey, new MapEntry(CityMap.AddRival(profile, rival).ProfileId, PoiStatus.Pvp, op.Utc));
+        return MapOf(profile);
     }
 }

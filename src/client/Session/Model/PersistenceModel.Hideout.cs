@@ -103,7 +103,7 @@ public abstract partial class PersistenceModel
     {
     }
 
-    private void RecalculateCapacities(LevelDefinition levelDef)
+    internal void RecalculateCapacities(LevelDefinition levelDef)
     {
         var economy = StaticData.m_economyTable;
         foreach (var currency in (CurrencyType[])[CurrencyType.eCTCash, CurrencyType.eCTRespect])

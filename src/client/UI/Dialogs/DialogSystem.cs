@@ -20,6 +20,9 @@ public sealed class DialogSystem : SceneSingleton<DialogSystem>
 
     public bool DialogsActive => m_Screenblocker.Active || m_MiniUILabel.Text.Length > 0;
 
+    /// <summary>Where the lines that show lie on the screen.</summary>
+    public IEnumerable<Rect> ShownBoxes => m_seats.Values.Select(seat => seat.ShownBox).OfType<Rect>();
+
     public Seat this[eDialogSpeaker i_speaker] => m_seats.GetValueOrDefault(i_speaker) ?? m_seats[eDialogSpeaker.Supervillain_Attacker];
 
     /// <summary>The instance, after asking for its asset if need be.</summary>

@@ -19,7 +19,10 @@ public sealed class CasualtiesGenerator : SubscribingBehavior
         }
     }
 
-    /// <summary>Who broke in and what he took, as the raid's entry in the history has them. The entry is the one of the loss's second.</summary>
+    /// <summary>
+    /// Who broke in and what he took, the trophies that the defence cost included, as the raid's entry in the history has them. The
+    /// entry is the one of the loss's second.
+    /// </summary>
     public static string ReportOf(RecentDefenseLoss i_loss, IEnumerable<ParticipantRecord> i_defences)
     {
         if (i_defences.LastOrDefault(defence => defence.MatchPlayedUtc == i_loss.Utc) is not { OpponentName.Length: > 0 } raid)
@@ -28,8 +31,10 @@ public sealed class CasualtiesGenerator : SubscribingBehavior
         }
 
         var (cash, respect) = (Math.Abs(raid.CurrencyChange?.Cash ?? 0), Math.Abs(raid.CurrencyChange?.Respect ?? 0));
-        return cash + respect > 0
-            ? Localization.Format("HIDEOUT_RAIDED_TEXT", raid.OpponentName, UIUtils.Digits(cash), UIUtils.Digits(respect))
+        var trophies = Math.Max(0, raid.EloBefore - raid.EloAfter);
+        return cash + respect + trophies > 0
+            ? Localization.Format(
+                "HIDEOUT_RAIDED_TEXT", raid.OpponentName, UIUtils.Digits(cash), UIUtils.Digits(respect), UIUtils.Digits(trophies))
             : Localization.Format("HIDEOUT_RAIDED_EMPTY_HANDED", raid.OpponentName);
     }
 

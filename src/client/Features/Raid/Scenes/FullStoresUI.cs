@@ -1,0 +1,32 @@
+namespace Halvoran.Client;
+
+/// <summary>
+/// Says, on the results of a raid, that its takings left the stores full and what of them did not fit. The purse holds what it kept
+/// only once the raid is validated, so the line shows then.
+/// </summary>
+public sealed class FullStoresUI : Component
+{
+    [Authored] private Label m_line = null!;
+
+    protected override void OnStart()
+    {
+        m_line.SceneObject.Active = false;
+        GameSceneManager.Current?.OnValidated += Show;
+    }
+
+    protected override void OnDestroy()
+    {
+        GameSceneManager.Current?.OnValidated -= Show;
+        base.OnDestroy();
+    }
+
+    private void Show()
+    {
+        if (GameSceneManager.Current?.ResultsListenerComponent is { } results
+            && FullStores.LeftBehind(results.GetCashEarned(), results.GetRespectEarned()) is { } told)
+        {
+            m_line.Text = told;
+            m_line.SceneObject.Active = true;
+        }
+    }
+}
