@@ -6,6 +6,7 @@ using Halvoran.Backend.Guilds;
 using Halvoran.Backend.Leaderboards;
 using Halvoran.Backend.Players;
 using Halvoran.Backend.Telemetry;
+using Microsoft.AspNetCore.Identity;
 
 namespace Halvoran.Backend;
 
@@ -33,6 +34,7 @@ internal static class BackendServices
         services.AddPart<SignInLimits>();
         services.AddSingleton(PasswordHashing.Limits.Default);
         services.AddPart<PasswordHashing>();
+        services.AddSingleton<IPasswordHasher<string>, PasswordHasher<string>>();
         services.AddPart<DeviceCookies>();
         services.AddSingleton(PublisherAccounts.Pace.Default);
         services.AddPart<PublisherAccounts>();

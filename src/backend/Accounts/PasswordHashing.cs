@@ -32,13 +32,25 @@ public sealed class PasswordHashing : IDisposable
     /// <summary>How many passwords are hashed at once.</summary>
     public int Hashers => hashers.Length;
 
+    /// <summary>How many hashes, of both kinds, wait for a hasher.</summary>
+    public int Waiting
+    {
+        get
+        {
+            lock (known)
+            {
+                return known.Count + strangers.Count;
+            }
+        }
+    }
+
     /// <param name="from">The address that the request came from (<see cref="ClientAddress"/>).</param>
     /// <param name="isKnown">Whether the device has signed in to the account before.</param>
     /// <exception cref="Refusal">With 503 while the networks of the address hold their share of the places of its kind.</exception>
     public Task<T> RunAsync<T>(string from, bool isKnown, Func<T> work)
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var (path, waiting) = (Networks.Of(from), new Waiting(isKnown, Run, Refuse));
+        var (path, waiting) = (Networks.Of(from), new Hash(isKnown, Run, Refuse));
         lock (known)
         {
             if (closed || !(isKnown ? known : strangers).TryAdd(path, waiting))
@@ -127,15 +139,17 @@ public sealed class PasswordHashing : IDisposable
     }
 
     /// <summary>A hash that waits its turn, of which kind, and what turns it away if another takes its place.</summary>
-    private sealed record Waiting(bool IsKnown, Action Run, Action Refuse);
+    private sealed record Hash(bool IsKnown, Action Run, Action Refuse);
 
     /// <summary>The waiting hashes of one kind, taken from in turns. Guarded by the lock of the known devices' lines.</summary>
     private sealed class Lines(Limits limits)
     {
-        private readonly NestedTurns<(string[] Path, Waiting Work)> turns = new();
+        private readonly NestedTurns<(string[] Path, Hash Work)> turns = new();
         private readonly FairShares places = new(new(limits.MostWaiting, [null, null, null, limits.MostWaitingPerAddress]));
 
-        public bool TryAdd(string[] path, Waiting work)
+        public int Count => turns.Count;
+
+        public bool TryAdd(string[] path, Hash work)
         {
             if (!places.TryTake(path, 1, TakeBack))
             {
@@ -147,7 +161,7 @@ public sealed class PasswordHashing : IDisposable
         }
 
         /// <returns>The first hash of the network whose turn it is; null while none waits.</returns>
-        public Waiting? TryTake()
+        public Hash? TryTake()
         {
             if (!turns.TryTake(out var next))
             {

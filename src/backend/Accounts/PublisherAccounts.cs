@@ -17,7 +17,7 @@ namespace Halvoran.Backend.Accounts;
 /// </summary>
 public sealed class PublisherAccounts(
     Database database, SignInLimits limits, DeviceCookies devices, Registrations registrations, PasswordHashing hashing,
-    PublisherAccounts.Pace pace, RefusalPause pause, TimeProvider clock) : IDisposable
+    IPasswordHasher<string> hasher, PublisherAccounts.Pace pace, RefusalPause pause, TimeProvider clock) : IDisposable
 {
     public const string Malformed = "System.FormatException";
     public const string AlreadyExists = "Caldrix.AlreadyExistsException";
@@ -27,8 +27,6 @@ public sealed class PublisherAccounts(
     public const int TokensPerAccount = 10;
 
     public static readonly TimeSpan TokenLifetime = TimeSpan.FromDays(30);
-
-    private readonly PasswordHasher<string> hasher = new();
 
     private readonly PartitionedRateLimiter<string> turns = PartitionedRateLimiter.Create<string, string>(
         key => RateLimitPartition.GetTokenBucketLimiter(key, _ => new TokenBucketRateLimiterOptions
@@ -41,7 +39,7 @@ public sealed class PublisherAccounts(
         }));
 
     // An unknown address is checked against this, so that it takes as long as a wrong password.
-    private readonly Lazy<string> decoy = new(() => new PasswordHasher<string>().HashPassword("", RandomNumberGenerator.GetHexString(32)));
+    private readonly Lazy<string> decoy = new(() => hasher.HashPassword("", RandomNumberGenerator.GetHexString(32)));
 
     /// <param name="from">The address that the request came from.</param>
     /// <param name="cancellation">Gives up the wait for a turn.</param>

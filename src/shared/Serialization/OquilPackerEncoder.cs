@@ -15,6 +15,9 @@ public sealed class OquilPackerEncoder : OquilEncoder
 {
     private const int c_taggedIntSize = 1 + sizeof(int);
 
+    // Most texts are names and keys: their bytes are made on the stack.
+    private const int c_shortTextBytes = 256;
+
     private readonly Stream m_stream;
     private readonly Stack<ContainerTracker?> m_containerStack = [];
     private ContainerTracker? m_currentTracker;
@@ -53,18 +56,30 @@ public sealed class OquilPackerEncoder : OquilEncoder
 
     public override void WriteString(string value)
     {
+        var most = Encoding.UTF8.GetMaxByteCount(value.Length);
+        if (most <= c_shortTextBytes)
+        {
+            WriteString(value, stackalloc byte[c_shortTextBytes]);
+            return;
+        }
+
         // A long text, such as a hideout's document, would otherwise leave a buffer of three times its length to the collector.
-        var utf8 = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(value.Length));
+        var utf8 = ArrayPool<byte>.Shared.Rent(most);
         try
         {
-            var length = Encoding.UTF8.GetBytes(value, utf8);
-            WriteElement(Tagged(TypeBytes.String, length, stackalloc byte[c_taggedIntSize]));
-            WriteRaw(utf8.AsSpan(0, length));
+            WriteString(value, utf8);
         }
         finally
         {
             ArrayPool<byte>.Shared.Return(utf8);
         }
+    }
+
+    private void WriteString(string value, Span<byte> utf8)
+    {
+        var length = Encoding.UTF8.GetBytes(value, utf8);
+        WriteElement(Tagged(TypeBytes.String, length, stackalloc byte[c_taggedIntSize]));
+        WriteRaw(utf8[..length]);
     }
 
     public override void SetItemCount(long value)

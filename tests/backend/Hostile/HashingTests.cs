@@ -1,6 +1,9 @@
-using System.Diagnostics;
+using System.Collections.Concurrent;
 using System.Net;
 using Halvoran.Backend.Accounts;
+using Microsoft.AspNetCore.Identity;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using SignInFault = Caldrix.Halvoran.GameShared.Soap.ZQIDAuthenticateViaCredentials_ReplyUnpacker.FaultCodes;
 
 namespace Halvoran.Backend.Tests.Hostile;
@@ -10,6 +13,8 @@ public sealed class HashingTests : IAsyncLifetime
 {
     private const string Password = "the right one";
     private const string Owner = "boss@example.com";
+    private const string Friend = "friend@example.com";
+    private const string Newcomer = "newcomer@example.com";
 
     /// <summary>How long an honest sign-in may wait while a flood is under way; without one it takes a tenth of a second.</summary>
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
@@ -113,38 +118,59 @@ public sealed class HashingTests : IAsyncLifetime
     }
 
     /// <summary>
-    /// A machine has made 64 accounts of its own, slowly and within every limit, one from each of as many addresses; then it signs
-    /// each in from its address with its own newest cookie, as a known device, all at once and again and again. Meanwhile a new
-    /// device's sign-in and a new account, which are strangers' hashes, and the owner's known device each wait for a few hashes, not
-    /// for the machine's.
+    /// A machine has made 32 accounts of its own, slowly and within every limit, one from each of as many addresses of a network of 16
+    /// bits, as many as its share of the places to wait lets wait at once; then it signs each in from its address with its own newest
+    /// cookie, as a known device, all at once and again and again, against a backend with one hasher. The hasher is held while all the
+    /// machine's hashes come to wait, and with them a new device's sign-in and a new account, which are strangers' hashes, and the
+    /// owner's known device from another network. Once the hasher goes on, each of the three begins after one of the machine's hashes
+    /// at most: strangers take every other hash, and the owner's network takes turns with the machine's.
     /// </summary>
     [Fact]
     public async Task An_attackers_own_known_devices_leave_new_devices_new_accounts_and_the_owner_their_part_of_the_hashing()
     {
-        const int Accounts = 64;
+        const int Accounts = 32;
+        var noted = new NotingHasher();
+        await using var backend = await TestBackend.StartAsync(city: false, customize: services =>
+        {
+            services.Replace(ServiceDescriptor.Singleton(new PasswordHashing.Limits(1, 256, 16)));
+            services.Replace(ServiceDescriptor.Singleton<IPasswordHasher<string>>(noted));
+        });
         var machine = Enumerable.Range(0, Accounts).Select(account => backend.From($"127.8.{account}.1")).ToList();
+        using var owner = backend.From("127.0.0.2");
+        using var friend = backend.From("127.0.0.3");
+        using var newDevice = backend.From("127.0.0.4");
+        using var newcomer = backend.From("127.0.0.5");
         using var stop = new CancellationTokenSource();
+        var held = new TaskCompletionSource();
+        using var hold = new ManualResetEventSlim();
+        var hashing = backend.Get<PasswordHashing>();
         try
         {
+            var (_, ownCookie) = await owner.CreateAsync(Owner, Password);
+            Assert.Equal(HttpStatusCode.OK, (await friend.CreateAsync(Friend, Password)).Status);
             var cookies = await Task.WhenAll(machine.Select(async (http, account) =>
             {
-                var (status, given) = await http.CreateAsync($"mine.{account}@example.com", Password);
+                var (status, given) = await http.CreateAsync(Mine(account), Password);
                 Assert.Equal(HttpStatusCode.OK, status);
                 return given;
             }));
 
-            var signedIn = 0;
+            var (signedIn, refused) = (0, 0);
             var flood = Task.WhenAll(machine.Select((http, account) => Task.Run(async () =>
             {
                 try
                 {
                     while (!stop.IsCancellationRequested)
                     {
-                        var answer = await http.SignInAsync($"mine.{account}@example.com", Password, cookies[account], stop.Token);
+                        var answer = await http.SignInAsync(Mine(account), Password, cookies[account], stop.Token);
                         if (answer.Cookie is { } newest)
                         {
                             cookies[account] = newest;
                             Interlocked.Increment(ref signedIn);
+                        }
+                        else
+                        {
+                            Interlocked.Increment(ref refused);
                         }
                     }
                 }
@@ -157,22 +183,77 @@ public sealed class HashingTests : IAsyncLifetime
                 await Task.Delay(10);
             }
 
-            var honest = Stopwatch.StartNew();
-            await AssertSignsInAsync("127.0.0.3", null);
-            using var newcomer = backend.From("127.0.0.4");
-            var making = newcomer.CreateAsync("newcomer@example.com", Password);
-            Assert.Same(making, await Task.WhenAny(making, Task.Delay(Patience * 2)));
-            Assert.Equal(HttpStatusCode.OK, (await making).Status);
-            await AssertSignsInAsync("127.0.0.2", cookie);
-            Assert.InRange(honest.Elapsed, TimeSpan.Zero, Patience);
+            var holding = hashing.RunAsync("127.9.0.1", isKnown: true, () =>
+            {
+                held.SetResult();
+                hold.Wait();
+                return 0;
+            });
+            await held.Task;
+            var honest = Task.WhenAll(
+                SignsInAsync(owner, Owner, ownCookie),
+                SignsInAsync(newDevice, Friend, null),
+                CreatesAsync(newcomer, Newcomer));
+            while (hashing.Waiting < Accounts + 3 && Volatile.Read(ref refused) == 0 && !flood.IsCompleted)
+            {
+                await Task.Delay(10);
+            }
+
+            Assert.Equal(0, Volatile.Read(ref refused));
+            var before = noted.Begun.Count;
+            hold.Set();
+            await holding;
+
+            // Should strangers wait behind the machine, its hashes go on: as many of them as it has accounts make the test fail.
+            while (!honest.IsCompleted && noted.Begun.Skip(before).Count(IsMine) < Accounts)
+            {
+                await Task.Delay(10);
+            }
+
+            var begun = noted.Begun.Skip(before).ToList();
+            Assert.All(
+                new[] { Owner, Friend, Newcomer },
+                email => Assert.InRange(begun.TakeWhile(user => user != email).Count(IsMine), 0, 1));
+            Assert.All(await honest, Assert.True);
             Assert.False(flood.IsCompleted);
             await stop.CancelAsync();
             await flood;
         }
         finally
         {
+            hold.Set();
             await stop.CancelAsync();
             machine.ForEach(http => http.Dispose());
+        }
+
+        static string Mine(int account) => $"mine.{account}@example.com";
+
+        static bool IsMine(string email) => email.StartsWith("mine.", StringComparison.Ordinal);
+
+        static async Task<bool> SignsInAsync(HttpClient device, string email, string? shown) =>
+            await device.SignInAsync(email, Password, shown) is { Status: HttpStatusCode.OK, Reply.FaultCode: SignInFault.None };
+
+        static async Task<bool> CreatesAsync(HttpClient device, string email) =>
+            (await device.CreateAsync(email, Password)).Status == HttpStatusCode.OK;
+    }
+
+    /// <summary>Hashes as the backend does, and notes whose password each hash is for as it begins.</summary>
+    private sealed class NotingHasher : IPasswordHasher<string>
+    {
+        private readonly PasswordHasher<string> hasher = new();
+
+        public ConcurrentQueue<string> Begun { get; } = [];
+
+        public string HashPassword(string user, string password)
+        {
+            Begun.Enqueue(user);
+            return hasher.HashPassword(user, password);
+        }
+
+        public PasswordVerificationResult VerifyHashedPassword(string user, string hashedPassword, string providedPassword)
+        {
+            Begun.Enqueue(user);
+            return hasher.VerifyHashedPassword(user, hashedPassword, providedPassword);
         }
     }
 

@@ -41,6 +41,22 @@ public class PackerTests
         Assert.Equal(record.SerializeBinary(), read.SerializeBinary());
     }
 
+    // Either side of the length whose bytes are made on the stack, and past it in two-byte characters.
+    [Theory]
+    [InlineData("x", 84)]
+    [InlineData("x", 85)]
+    [InlineData("é", 84)]
+    [InlineData("é", 200)]
+    public void A_text_of_any_length_packs_as_its_bytes(string character, int count)
+    {
+        var text = string.Concat(Enumerable.Repeat(character, count));
+        var utf8 = System.Text.Encoding.UTF8.GetBytes(text);
+
+        Assert.Equal(
+            Bytes($"02 00000000 01  02 00000001 03 {utf8.Length:X8} {Convert.ToHexString(utf8)}"),
+            new OptionalTexts { B = text }.Serialize(false));
+    }
+
     [Fact]
     public void A_peer_may_send_numbers_and_texts_in_their_other_forms()
     {
