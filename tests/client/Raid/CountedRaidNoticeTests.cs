@@ -7,7 +7,7 @@ public sealed class CountedRaidNoticeTests
     private const string Earlier = "1a9f3e6c-5b2d-4e87-b1c0-8d7e6f5a4b32";
 
     private const string AsItStood =
-        "It was counted as it stood when word last got through, a few seconds before, and anyone sent in after that stayed with the gang";
+        "It was fought to its end from your orders as they last got through, a few seconds before, and anyone sent in after that stayed with the gang";
 
     // The notice tells the rival, the stars, what was taken and the trophies won or lost, once: a second visit to the hideout says
     // nothing more. Stores that the raid left full say how much they hold, since the rest of the takings was left behind; a purse with
