@@ -116,6 +116,22 @@ public sealed class CitySceneTests
         Assert.False(populator.TryGetButtonFromPoiKey(StandInCity.Key(0, 3), out _));
     }
 
+    // The back key shuts a mission's open menu and leaves the player on the map; only the next press takes him back to the hideout.
+    [Fact]
+    public void TheBackKeyShutsAMissionsMenuBeforeItLeavesTheMap()
+    {
+        using var city = new StandInCity(null, (0, 4, new MapEntry(CornerShop, PoiStatus.Popcorn, Now)));
+        new SceneObject("GameSystems") { Tag = "GameSystems" }.Add<GameSettings>().SwitchGameMode(eGameMode.GameModeMap);
+        var menu = city.Open(0, 4).SceneObject;
+        Assert.True(menu.ActiveInScene);
+
+        city.Host.Press(Key.Escape);
+        Assert.Equal((false, false), (menu.ActiveInScene, ScreenHost.IsShowing(TransitionLoadingScreen.AssetID)));
+
+        city.Host.Press(Key.Escape);
+        Assert.True(ScreenHost.IsShowing(TransitionLoadingScreen.AssetID));
+    }
+
     // The menu shows what a mission pays; a rival whose haul is unknown shows question marks.
     [Theory]
     [InlineData(PoiStatus.Popcorn, 0, 0, "50", "30")]

@@ -44,6 +44,8 @@ public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMe
             return;
         }
 
+        // The back key shuts the menu first, and leaves the map only at the next press.
+        OnBackButtonPressed.Subscribe(OnBack);
         if (UISceneAssetManager.Instance is { } assets && assets.TryGetInstantiatedAsset("IsotopeChamberPanel", out var chamber))
         {
             assets.RemoveAsset(chamber);
@@ -71,9 +73,12 @@ public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMe
 
     protected override void OnDisable()
     {
+        OnBackButtonPressed.UnSubscribe(OnBack);
         m_spot = null;
         MapController.Instance?.BroadcastOnScoutSelectionChanged(-1, -1);
     }
+
+    private void OnBack(SceneObject? _) => Reset();
 
     private static string RewardText(int i_amount) => i_amount < 0 ? "???" : UIUtils.Digits(i_amount);
 
