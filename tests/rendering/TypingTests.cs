@@ -69,6 +69,36 @@ public sealed class TypingTests : EngineTest
         Assert.Equal<string>(Typed.Split('\n'), [.. sent, input.Text]);
     }
 
+    // A frame held up by a busy machine brings the window more than it holds: it keeps the first keys and the first characters of each
+    // taking-in apart and drops the rest, so a capital's Shift fills the keys first and the last characters come without their keys.
+    // What is lost is lost, but every character that arrives stays on its side of every Enter that arrives.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Characters_beyond_what_the_window_holds_are_lost_but_none_crosses_an_enter(int seed)
+    {
+        var (input, sent) = Field();
+        var keyboard = new OverflowingKeyboard(Typed, new Random(seed));
+        var devices = new InputDevices(keyboard);
+        var draws = new Random(seed + 100);
+        for (keyboard.TakeEvents(); !keyboard.IsDone; keyboard.TakeEvents())
+        {
+            for (var gathering = draws.Next(3); gathering > 0; gathering--)
+            {
+                devices.Gather();
+            }
+
+            Step(devices.ReadKeyboard());
+        }
+
+        Step(devices.ReadKeyboard());
+        Assert.True(keyboard.Arrived.Length < Typed.Length, "Nothing was dropped: the case shows nothing.");
+        Assert.Equal<string>(keyboard.Arrived.Split('\n'), [.. sent, input.Text]);
+    }
+
     // The window tells the wheel of its last taking-in until the next, so the gathering that follows the frame's reading, before the
     // window takes in anything new, must not count that notch again.
     [Fact]
@@ -135,6 +165,63 @@ public sealed class TypingTests : EngineTest
     }
 
     /// <summary>
+    /// A typist quicker than the window takes in its events: each taking-in brings the next few of the typed text's events, of which
+    /// the window holds the first <see cref="InputDevices.Keyboard.MostPerPoll"/> keys and as many characters, as it does.
+    /// </summary>
+    private sealed class OverflowingKeyboard(string text, Random draws) : InputDevices.Keyboard
+    {
+        private readonly Queue<int> struck = [];
+        private readonly Queue<int> typed = [];
+        private readonly HashSet<KeyboardKey> released = [];
+        private readonly System.Text.StringBuilder arrived = new();
+        private int next;
+
+        public bool IsDone => next >= text.Length && struck.Count == 0 && typed.Count == 0;
+
+        /// <summary>The text less what the window dropped: the characters and the Enters that it held.</summary>
+        public string Arrived => arrived.ToString();
+
+        public override void TakeEvents()
+        {
+            struck.Clear();
+            typed.Clear();
+            released.Clear();
+            for (var events = draws.Next(1, 41); events > 0 && next < text.Length; events--)
+            {
+                var character = text[next++];
+                var keys = QuickKeyboard.Strokes(character);
+                var isKept = false;
+                foreach (var key in keys.Where(_ => struck.Count < MostPerPoll))
+                {
+                    struck.Enqueue((int)key);
+                    released.Add(key);
+                    isKept = character == '\n';
+                }
+
+                if (character != '\n' && typed.Count < MostPerPoll)
+                {
+                    typed.Enqueue(character);
+                    isKept = true;
+                }
+
+                arrived.Append(isKept ? character.ToString() : "");
+            }
+        }
+
+        public override int NextStruck() => struck.TryDequeue(out var key) ? key : 0;
+
+        public override int NextTyped() => typed.TryDequeue(out var character) ? character : 0;
+
+        public override bool IsDown(KeyboardKey key) => false;
+
+        public override bool WasReleased(KeyboardKey key) => released.Contains(key);
+
+        public override bool WasRepeated(KeyboardKey key) => false;
+
+        public override float Wheel => 0;
+    }
+
+    /// <summary>
     /// Strikes, each time that the window takes in its events, as many keys as it holds: a capital with Shift, Enter as a key that types
     /// nothing. One that <paramref name="endsAtEnter"/> strikes nothing more after an Enter until the next time.
     /// </summary>
@@ -181,7 +268,7 @@ public sealed class TypingTests : EngineTest
 
         public override float Wheel => 0;
 
-        private static KeyboardKey[] Strokes(char character) => character switch
+        public static KeyboardKey[] Strokes(char character) => character switch
         {
             '\n' => [KeyboardKey.Enter],
             ' ' => [KeyboardKey.Space],

@@ -36,6 +36,10 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
     private readonly List<int> typedLengths = [];
     private readonly List<KeyboardKey> struck = [];
 
+    // How many of the keys struck and of the characters typed each taking-in of the frame ended at. The window drops the keys and the
+    // characters beyond what it holds apart, so the characters of a taking-in whose last keys it dropped still came before the next.
+    private readonly List<(int Struck, int Typed)> takingsIn = [];
+
     // What the window told of keys let go and repeated before it last took in its events during the frame; it forgets them then.
     private readonly HashSet<KeyboardKey> released = [];
     private readonly HashSet<KeyboardKey> repeated = [];
@@ -77,6 +81,7 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
         typed.Clear();
         typedLengths.Clear();
         struck.Clear();
+        takingsIn.Clear();
         released.Clear();
         repeated.Clear();
         return new InputFrame
@@ -160,7 +165,7 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
         // A quick Alt+Enter can begin and end within a frame, and then only the strokes tell of the Alt.
         var altHeld = keyboard.IsDown(KeyboardKey.LeftAlt) || keyboard.IsDown(KeyboardKey.RightAlt)
             || struck.Contains(KeyboardKey.LeftAlt) || struck.Contains(KeyboardKey.RightAlt);
-        var altEnter = altHeld && (struck.Remove(KeyboardKey.Enter) | struck.Remove(KeyboardKey.KpEnter));
+        var altEnter = altHeld && (Unstrike(KeyboardKey.Enter) | Unstrike(KeyboardKey.KpEnter));
         FullScreenAsked = altEnter || struck.Contains(KeyboardKey.F11);
 
         // A modifier let go in the frame in which a key was struck was held for it: a quick Ctrl+A can end between two frames.
@@ -169,11 +174,21 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
         var strokes = ImmutableArray.CreateBuilder<Key>();
         var textBefore = ImmutableArray.CreateBuilder<int>();
         // Control held from the last frame, or struck before a key in this one, keeps the key from printing.
-        var (controlHeld, characters, textUnits) = (controlHeldBefore, 0, 0);
-        foreach (var code in struck)
+        var (controlHeld, characters, textUnits, takingIn) = (controlHeldBefore, 0, 0, 0);
+        for (var index = 0; index < struck.Count; index++)
         {
+            for (; takingIn < takingsIn.Count && takingsIn[takingIn].Struck <= index; takingIn++)
+            {
+                for (; characters < takingsIn[takingIn].Typed; characters++)
+                {
+                    textUnits += typedLengths[characters];
+                }
+            }
+
+            var code = struck[index];
             controlHeld |= code is KeyboardKey.LeftControl or KeyboardKey.RightControl or KeyboardKey.LeftSuper or KeyboardKey.RightSuper;
-            if (!controlHeld && Prints(code) && characters < typedLengths.Count)
+            var typedByNow = takingIn < takingsIn.Count ? takingsIn[takingIn].Typed : typedLengths.Count;
+            if (!controlHeld && Prints(code) && characters < typedByNow)
             {
                 textUnits += typedLengths[characters++];
             }
@@ -212,6 +227,27 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
         return (keys.Held, keys.Repeated, strokes.ToImmutable(), textBefore.ToImmutable());
     }
 
+    /// <summary>Forgets the first stroke of the key, as though it had not been struck; whether there was one.</summary>
+    private bool Unstrike(KeyboardKey key)
+    {
+        var index = struck.IndexOf(key);
+        if (index < 0)
+        {
+            return false;
+        }
+
+        struck.RemoveAt(index);
+        for (var taking = 0; taking < takingsIn.Count; taking++)
+        {
+            if (takingsIn[taking].Struck > index)
+            {
+                takingsIn[taking] = takingsIn[taking] with { Struck = takingsIn[taking].Struck - 1 };
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Takes the keys struck and the characters typed that the window holds, after those that it held before.</summary>
     private void Drain()
     {
@@ -226,6 +262,8 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
             typed.Append(character);
             typedLengths.Add(character.Length);
         }
+
+        takingsIn.Add((struck.Count, typedLengths.Count));
     }
 
     /// <summary>The window's keyboard, and its mouse's wheel, as they stand after a frame.</summary>
