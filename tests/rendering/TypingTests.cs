@@ -165,110 +165,42 @@ public sealed class TypingTests : EngineTest
     }
 
     /// <summary>
-    /// A typist quicker than the window takes in its events: each taking-in brings the next few of the typed text's events, of which
-    /// the window holds the first <see cref="InputDevices.Keyboard.MostPerPoll"/> keys and as many characters, as it does.
+    /// A typist at the window's keyboard: each time that the window takes in its events, the next of the text's keys struck and
+    /// characters typed that the window holds, a capital with Shift, Enter as a key that types nothing.
     /// </summary>
-    private sealed class OverflowingKeyboard(string text, Random draws) : InputDevices.Keyboard
+    private abstract class Typist(string text) : InputDevices.Keyboard
     {
-        private readonly Queue<int> struck = [];
-        private readonly Queue<int> typed = [];
-        private readonly HashSet<KeyboardKey> released = [];
-        private readonly System.Text.StringBuilder arrived = new();
-        private int next;
+        protected Queue<int> Struck { get; } = [];
 
-        public bool IsDone => next >= text.Length && struck.Count == 0 && typed.Count == 0;
+        protected Queue<int> Typed { get; } = [];
 
-        /// <summary>The text less what the window dropped: the characters and the Enters that it held.</summary>
-        public string Arrived => arrived.ToString();
+        protected HashSet<KeyboardKey> Released { get; } = [];
+
+        protected string Text => text;
+
+        protected int Next { get; set; }
 
         public override void TakeEvents()
         {
-            struck.Clear();
-            typed.Clear();
-            released.Clear();
-            for (var events = draws.Next(1, 41); events > 0 && next < text.Length; events--)
-            {
-                var character = text[next++];
-                var keys = QuickKeyboard.Strokes(character);
-                var isKept = false;
-                foreach (var key in keys.Where(_ => struck.Count < MostPerPoll))
-                {
-                    struck.Enqueue((int)key);
-                    released.Add(key);
-                    isKept = character == '\n';
-                }
-
-                if (character != '\n' && typed.Count < MostPerPoll)
-                {
-                    typed.Enqueue(character);
-                    isKept = true;
-                }
-
-                arrived.Append(isKept ? character.ToString() : "");
-            }
+            Struck.Clear();
+            Typed.Clear();
+            Released.Clear();
+            TakeIn();
         }
 
-        public override int NextStruck() => struck.TryDequeue(out var key) ? key : 0;
+        public override int NextStruck() => Struck.TryDequeue(out var key) ? key : 0;
 
-        public override int NextTyped() => typed.TryDequeue(out var character) ? character : 0;
+        public override int NextTyped() => Typed.TryDequeue(out var character) ? character : 0;
 
         public override bool IsDown(KeyboardKey key) => false;
 
-        public override bool WasReleased(KeyboardKey key) => released.Contains(key);
-
-        public override bool WasRepeated(KeyboardKey key) => false;
-
-        public override float Wheel => 0;
-    }
-
-    /// <summary>
-    /// Strikes, each time that the window takes in its events, as many keys as it holds: a capital with Shift, Enter as a key that types
-    /// nothing. One that <paramref name="endsAtEnter"/> strikes nothing more after an Enter until the next time.
-    /// </summary>
-    private sealed class QuickKeyboard(string text, bool endsAtEnter) : InputDevices.Keyboard
-    {
-        private readonly Queue<int> struck = [];
-        private readonly Queue<int> typed = [];
-        private readonly HashSet<KeyboardKey> released = [];
-        private int next;
-
-        public bool HeldAny => struck.Count > 0;
-
-        public override void TakeEvents()
-        {
-            struck.Clear();
-            typed.Clear();
-            released.Clear();
-            while (next < text.Length && Strokes(text[next]) is var keys && struck.Count + keys.Length <= MostPerPoll
-                && typed.Count + (text[next] == '\n' ? 0 : 1) <= MostPerPoll)
-            {
-                Array.ForEach(keys, key => struck.Enqueue((int)key));
-                released.UnionWith(keys);
-                if (text[next] != '\n')
-                {
-                    typed.Enqueue(text[next]);
-                }
-
-                if (text[next++] == '\n' && endsAtEnter)
-                {
-                    break;
-                }
-            }
-        }
-
-        public override int NextStruck() => struck.TryDequeue(out var key) ? key : 0;
-
-        public override int NextTyped() => typed.TryDequeue(out var character) ? character : 0;
-
-        public override bool IsDown(KeyboardKey key) => false;
-
-        public override bool WasReleased(KeyboardKey key) => released.Contains(key);
+        public override bool WasReleased(KeyboardKey key) => Released.Contains(key);
 
         public override bool WasRepeated(KeyboardKey key) => false;
 
         public override float Wheel => 0;
 
-        public static KeyboardKey[] Strokes(char character) => character switch
+        protected static KeyboardKey[] Strokes(char character) => character switch
         {
             '\n' => [KeyboardKey.Enter],
             ' ' => [KeyboardKey.Space],
@@ -276,5 +208,73 @@ public sealed class TypingTests : EngineTest
             >= 'A' and <= 'Z' => [KeyboardKey.LeftShift, (KeyboardKey)character],
             _ => [(KeyboardKey)char.ToUpperInvariant(character)],
         };
+
+        /// <summary>Fills the window's holds with what it takes in this time.</summary>
+        protected abstract void TakeIn();
+    }
+
+    /// <summary>
+    /// A typist quicker than the window takes in its events: each taking-in brings the next few of the typed text's events, of which
+    /// the window holds the first <see cref="InputDevices.Keyboard.MostPerPoll"/> keys and as many characters, as it does.
+    /// </summary>
+    private sealed class OverflowingKeyboard(string text, Random draws) : Typist(text)
+    {
+        private readonly System.Text.StringBuilder arrived = new();
+
+        public bool IsDone => Next >= Text.Length && Struck.Count == 0 && Typed.Count == 0;
+
+        /// <summary>The text less what the window dropped: the characters and the Enters that it held.</summary>
+        public string Arrived => arrived.ToString();
+
+        protected override void TakeIn()
+        {
+            for (var events = draws.Next(1, 41); events > 0 && Next < Text.Length; events--)
+            {
+                var character = Text[Next++];
+                var isKept = false;
+                foreach (var key in Strokes(character).Where(_ => Struck.Count < MostPerPoll))
+                {
+                    Struck.Enqueue((int)key);
+                    Released.Add(key);
+                    isKept = character == '\n';
+                }
+
+                if (character != '\n' && Typed.Count < MostPerPoll)
+                {
+                    Typed.Enqueue(character);
+                    isKept = true;
+                }
+
+                arrived.Append(isKept ? character.ToString() : "");
+            }
+        }
+    }
+
+    /// <summary>
+    /// Strikes, each time that the window takes in its events, as many keys as it holds. One that <paramref name="endsAtEnter"/>
+    /// strikes nothing more after an Enter until the next time.
+    /// </summary>
+    private sealed class QuickKeyboard(string text, bool endsAtEnter) : Typist(text)
+    {
+        public bool HeldAny => Struck.Count > 0;
+
+        protected override void TakeIn()
+        {
+            while (Next < Text.Length && Strokes(Text[Next]) is var keys && Struck.Count + keys.Length <= MostPerPoll
+                && Typed.Count + (Text[Next] == '\n' ? 0 : 1) <= MostPerPoll)
+            {
+                Array.ForEach(keys, key => Struck.Enqueue((int)key));
+                Released.UnionWith(keys);
+                if (Text[Next] != '\n')
+                {
+                    Typed.Enqueue(Text[Next]);
+                }
+
+                if (Text[Next++] == '\n' && endsAtEnter)
+                {
+                    break;
+                }
+            }
+        }
     }
 }
