@@ -65,8 +65,7 @@ public sealed class SessionAnswerTests : IDisposable
         var document = new byte[26 * 1024];
         new Random(500).NextBytes(document);
         List<object?> visits = [.. Enumerable.Range(0, 500).Select(_ => new ViewFriendBase_Reply { ok = true, failureReason = "", result = document })];
-        var session = new Session { Player = Player, Id = 1, LockCount = 2, SeenUtc = 0, EarliestStamp = 0 };
-        session.LastAnswer = GameWire.Pack(new Heartbeat_Reply { replies = visits[..1] });
+        var session = Saved(visits[..1]);
         foreach (var first in Enumerable.Range(1, visits.Count - 1))
         {
             sessions.KeepLaterReplies(Player, first, GameWire.Pack(new Heartbeat_Reply { replies = visits[first..(first + 1)] }));
@@ -87,15 +86,50 @@ public sealed class SessionAnswerTests : IDisposable
         Assert.InRange(made, 0, whole.Length / 8);
     }
 
-    /// <summary>Writes the answer as a response, and checks that nothing of it waited.</summary>
-    private static void Write(IResult answer, Stream into)
+    // A client that sends its next batch before it has taken this answer has its rows forgotten under it, and maybe others kept in
+    // their place: the answer stops short where they were, which ends its connection, rather than carry the other batch's replies.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_answer_whose_rows_change_before_it_is_written_stops_where_they_do(bool isReplaced)
+    {
+        var random = new Random(9);
+        List<object?> replies = [.. Enumerable.Range(0, 6).Select(_ => new Cheat_Reply { failureReason = $"{random.Next()}" })];
+        var session = Saved(replies[..2]);
+        sessions.KeepLaterReplies(Player, 2, GameWire.Pack(new Heartbeat_Reply { replies = replies[2..4] }));
+        sessions.KeepLaterReplies(Player, 4, GameWire.Pack(new Heartbeat_Reply { replies = replies[4..] }));
+        var report = Report(random, []);
+        var answer = sessions.Answer(session, replies.Count, report, replies.Count);
+        report.replies = replies;
+        var whole = GameWire.Pack(report);
+        sessions.ForgetLaterReplies(Player);
+        if (isReplaced)
+        {
+            sessions.KeepLaterReplies(Player, 2, GameWire.Pack(new Heartbeat_Reply { replies = replies[3..5] }));
+        }
+
+        session.LockCount++;
+        sessions.Save(session);
+
+        using var written = new MemoryStream();
+        var context = Write(answer, written);
+
+        // What comes before the rows' replies: all but the packed replies of the four that they held.
+        var rows = GameWire.Pack(new Heartbeat_Reply { replies = replies[2..] }).Length
+            - GameWire.Pack(new Heartbeat_Reply { replies = [] }).Length - 5;
+        Assert.Equal(whole.Length, context.Response.ContentLength);
+        Assert.Equal(whole[..^rows], written.ToArray());
+    }
+
+    /// <summary>Writes the answer as a response, and checks that nothing of it waited and, unless it stopped short, all of it came.</summary>
+    private static HttpContext Write(IResult answer, Stream into)
     {
         var context = new DefaultHttpContext();
         context.Response.Body = into;
         var writing = answer.ExecuteAsync(context);
         Assert.True(writing.IsCompleted);
         writing.GetAwaiter().GetResult();
-        Assert.Equal(into.Length, context.Response.ContentLength);
+        return context;
     }
 
     /// <summary>A session whose last batch kept the replies in pieces, as its steps keep them: the first in its last answer.</summary>
@@ -103,8 +137,7 @@ public sealed class SessionAnswerTests : IDisposable
     {
         sessions.ForgetLaterReplies(Player);
         var firstStep = random.Next(0, replies.Count + 1);
-        var session = new Session { Player = Player, Id = 1, LockCount = 2, SeenUtc = 0, EarliestStamp = 0 };
-        session.LastAnswer = GameWire.Pack(new Heartbeat_Reply { replies = replies[..firstStep] });
+        var session = Saved(replies[..firstStep]);
         for (var first = firstStep; first < replies.Count;)
         {
             var next = random.Next(first + 1, replies.Count + 1);
@@ -112,6 +145,15 @@ public sealed class SessionAnswerTests : IDisposable
             first = next;
         }
 
+        return session;
+    }
+
+    /// <summary>A session as a batch's first step leaves it, with the replies that the step kept in its last answer.</summary>
+    private Session Saved(List<object?> firstStep)
+    {
+        var session = new Session { Player = Player, Id = 1, LockCount = 2, SeenUtc = 0, EarliestStamp = 0 };
+        session.LastAnswer = GameWire.Pack(new Heartbeat_Reply { replies = firstStep });
+        sessions.Save(session);
         return session;
     }
 

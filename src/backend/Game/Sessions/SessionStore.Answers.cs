@@ -71,7 +71,7 @@ public sealed partial class SessionStore
         var start = new byte[fields.Length - ArrayHead + (allItems == allElements ? ArrayHead : LongestHead)];
         fields.AsSpan(0, fields.Length - ArrayHead).CopyTo(start);
         WriteHead(start.AsSpan(fields.Length - ArrayHead), allItems, allElements);
-        return new SteppedAnswer(database, session.Player, start, pieces);
+        return new SteppedAnswer(database, session.Player, session.LockCount, start, pieces);
     }
 
     /// <summary>The first <paramref name="most"/> replies of a kept piece, which are unpacked and packed again only if that cuts it.</summary>
@@ -127,9 +127,12 @@ public sealed partial class SessionStore
     /// <param name="First">For a row: the index of the batch's operation that its first reply answers.</param>
     private sealed record Piece(int Items, int Elements, int Length, byte[]? Packed, int Offset, int First = 0);
 
-    /// <summary>An answer that is written from its pieces, each row read when the connection has taken what came before.</summary>
+    /// <summary>
+    /// An answer that is written from its pieces, each row read when the connection has taken what came before. The rows are those of
+    /// the batch whose last step left the session at <paramref name="lockCount"/>: the next batch forgets them as it moves it on.
+    /// </summary>
     /// <param name="start">The answer's fields and the head of its replies' array.</param>
-    private sealed class SteppedAnswer(Database database, Guid player, byte[] start, List<Piece> pieces) : IResult
+    private sealed class SteppedAnswer(Database database, Guid player, long lockCount, byte[] start, List<Piece> pieces) : IResult
     {
         public async Task ExecuteAsync(HttpContext context)
         {
@@ -140,7 +143,7 @@ public sealed partial class SessionStore
             await response.StartAsync();
             var body = response.BodyWriter;
             body.Write(start);
-            var row = ArrayPool<byte>.Shared.Rent(pieces.Max(piece => piece.Packed is null ? piece.Length : 0));
+            var row = ArrayPool<byte>.Shared.Rent(pieces.Max(piece => piece.Packed is null ? piece.Offset + piece.Length : 0));
             try
             {
                 foreach (var piece in pieces)
@@ -151,12 +154,12 @@ public sealed partial class SessionStore
                     }
                     else if (Read(piece, row))
                     {
-                        body.Write(row.AsSpan(0, piece.Length));
+                        body.Write(row.AsSpan(piece.Offset, piece.Length));
                     }
                     else
                     {
-                        // The player's next heartbeat, sent before this answer was taken, has forgotten its rows: the answer cannot
-                        // end as its length said.
+                        // The player's next batch, sent before this answer was taken, has forgotten its rows: the answer cannot end
+                        // as its length said.
                         context.Abort();
                         return;
                     }
@@ -174,8 +177,14 @@ public sealed partial class SessionStore
             }
         }
 
+        /// <summary>Copies the piece's row, whole, if it is still the batch's and holds what the piece says.</summary>
         private bool Read(Piece piece, byte[] into) => database.Find(
-            $"SELECT rowid, replies FROM heartbeat_replies WHERE player = {player} AND first = {piece.First}",
-            row => row.CopyBytes("replies", piece.Offset, into.AsSpan(0, piece.Length)) == piece.Length);
+            $"""
+            SELECT heartbeat_replies.rowid, length(replies) AS length, replies FROM heartbeat_replies JOIN sessions USING (player)
+            WHERE player = {player} AND first = {piece.First} AND lock_count = {lockCount}
+            """,
+            row => row.Int("length") == piece.Offset + piece.Length
+                && row.CopyBytes("replies", 0, into.AsSpan(0, piece.Offset + piece.Length)) == piece.Offset + piece.Length
+                && Head(into) == (piece.Items, piece.Elements, piece.Offset - BareFields));
     }
 }
