@@ -64,7 +64,8 @@ public sealed class SessionAnswerTests : IDisposable
     {
         var document = new byte[26 * 1024];
         new Random(500).NextBytes(document);
-        List<object?> visits = [.. Enumerable.Range(0, 500).Select(_ => new ViewFriendBase_Reply { ok = true, failureReason = "", result = document })];
+        var visit = new ViewFriendBase_Reply { ok = true, failureReason = "", result = document };
+        List<object?> visits = [.. Enumerable.Repeat(visit, 500)];
         var session = Saved(visits[..1]);
         foreach (var first in Enumerable.Range(1, visits.Count - 1))
         {
@@ -121,7 +122,7 @@ public sealed class SessionAnswerTests : IDisposable
         Assert.Equal(whole[..^rows], written.ToArray());
     }
 
-    /// <summary>Writes the answer as a response, and checks that nothing of it waited and, unless it stopped short, all of it came.</summary>
+    /// <summary>Writes the answer as a response, and checks that nothing of it waited.</summary>
     private static HttpContext Write(IResult answer, Stream into)
     {
         var context = new DefaultHttpContext();

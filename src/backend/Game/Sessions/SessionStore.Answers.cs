@@ -26,7 +26,7 @@ public sealed partial class SessionStore
     /// batch kept ahead of the report's own, and no more than <paramref name="most"/> replies in all. Its bytes are those of the whole
     /// reply packed. What it holds of the kept replies while it is written is one row's, and what the connection has yet to send.
     /// </summary>
-    /// <param name="report">The answer but its kept replies: its own replies are those of the step under way. It is left as it came.</param>
+    /// <param name="report">The answer but its kept replies: its own are those of the step under way. It is left as it came.</param>
     public IResult Answer(Session session, int kept, Heartbeat_Reply report, int most)
     {
         var own = report.replies ?? [];
@@ -74,7 +74,7 @@ public sealed partial class SessionStore
         return new SteppedAnswer(database, session.Player, session.LockCount, start, pieces);
     }
 
-    /// <summary>The first <paramref name="most"/> replies of a kept piece, which are unpacked and packed again only if that cuts it.</summary>
+    /// <summary>The first <paramref name="most"/> replies of a kept piece, unpacked and packed again only if that cuts it.</summary>
     private static Piece Taken(byte[] packed, int most)
     {
         var whole = Whole(packed);
