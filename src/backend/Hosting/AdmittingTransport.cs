@@ -21,12 +21,12 @@ public class AdmittingTransport(
     : IConnectionListenerFactory
 {
     /// <summary>The wait after the first failure to accept of a run; each failure after it doubles the wait, up to the longest.</summary>
-    public static readonly TimeSpan FirstWait = TimeSpan.FromMilliseconds(5);
+    private static readonly TimeSpan FirstWait = TimeSpan.FromMilliseconds(5);
 
-    public static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(1);
 
     /// <summary>How often a failure to accept that goes on is logged again; those in between are counted in the next line.</summary>
-    public static readonly TimeSpan LoggedEvery = TimeSpan.FromMinutes(1);
+    private static readonly TimeSpan LoggedEvery = TimeSpan.FromMinutes(1);
 
     private readonly ILogger logger = logging.CreateLogger<AdmittingTransport>();
 
@@ -192,11 +192,11 @@ public class AdmittingTransport(
     }
 
     /// <summary>
-    /// A listener's waits after failures to accept that are not the client's own, and its lines about them. Such a failure fails again
+    /// A listener's waits after failures to accept that are not the client's own, and its lines about them. Such a failure comes again
     /// at once for as long as its cause lasts (no files left to open: an attacker who holds many connections, or a slow leak), so the
     /// listener waits before the next try, twice as long after each failure of a run, until a socket is accepted. A failure is logged
-    /// where none has been for a while, with how many have not been; the others are only counted. The listener accepts one socket at a
-    /// time, so the waits are never shared.
+    /// where none has been for a while, with how many have not been; the others are only counted. A listener accepts one socket at a
+    /// time, so its waits are never shared.
     /// </summary>
     private sealed class Backoff(TimeProvider clock, ILogger logger)
     {

@@ -76,6 +76,20 @@ public sealed class AdmittingTransportTests
         }
     });
 
+    /// <summary>A listener unbound while it waits out a failure stops waiting at once, and accepts nothing more.</summary>
+    [Fact]
+    public Task A_listener_unbound_while_it_waits_out_a_failure_stops_at_once() => Task.Run(async () =>
+    {
+        await using var fixture = await Fixture.BindAsync();
+        fixture.Transport.Fail(new SocketException((int)SocketError.TooManyOpenSockets), 1);
+        var accepting = fixture.Listener.AcceptAsync().AsTask();
+        await fixture.Clock.BegunAsync(1).WaitAsync(Patience);
+
+        await fixture.Listener.UnbindAsync();
+        Assert.Null(await accepting.WaitAsync(Patience));
+        Assert.Equal((1, 0), (fixture.Transport.Tries, fixture.Clock.Over));
+    });
+
     private static string Line(int wait, int unlogged) =>
         $"Connections cannot be accepted; the listener tries again in {wait} ms, and waits longer while this lasts. "
         + $"Failures to accept not logged since the last such line: {unlogged}.";
