@@ -17,7 +17,10 @@ public readonly struct Row(SqliteDataReader reader)
 
     public byte[] Bytes(string column) => Get<byte[]>(column);
 
-    /// <summary>Copies bytes of the column's value, from the offset on, into the span; no copy of the whole value is made.</summary>
+    /// <summary>
+    /// Copies bytes of the column's value, from the offset on, into the span. Where the query selects its table's rowid, the value is
+    /// read in place; else it is copied whole first.
+    /// </summary>
     /// <returns>How many were copied: fewer than the span's length where the value ends first.</returns>
     public int CopyBytes(string column, int offset, Span<byte> into)
     {
