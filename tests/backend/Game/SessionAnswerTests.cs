@@ -44,7 +44,7 @@ public sealed class SessionAnswerTests : IDisposable
             var most = random.Next(3) == 0 ? random.Next(0, taken + own.Count + 1) : taken + own.Count;
             var report = Report(random, own);
 
-            var answer = sessions.Answer(session, taken, report, most);
+            var answer = sessions.Answer(session, taken, report, most, Free);
 
             Assert.Same(own, report.replies);
             var whole = Report(new Random(round), [.. kept.Take(Math.Min(taken, most)).Concat(own).Take(most)]);
@@ -75,10 +75,10 @@ public sealed class SessionAnswerTests : IDisposable
         var whole = GameWire.Pack(new Heartbeat_Reply { lock_count = 3, server_time_utc = 1000, replies = visits });
         var report = new Heartbeat_Reply { lock_count = 3, server_time_utc = 1000, replies = [] };
         using var taken = new Taken();
-        Write(sessions.Answer(session, visits.Count, report, visits.Count), taken);
+        Write(sessions.Answer(session, visits.Count, report, visits.Count, Free), taken);
         taken.Reset();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        Write(sessions.Answer(session, visits.Count, report, visits.Count), taken);
+        Write(sessions.Answer(session, visits.Count, report, visits.Count, Free), taken);
         var made = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(whole.LongLength, taken.Length);
@@ -100,7 +100,7 @@ public sealed class SessionAnswerTests : IDisposable
         sessions.KeepLaterReplies(Player, 2, GameWire.Pack(new Heartbeat_Reply { replies = replies[2..4] }));
         sessions.KeepLaterReplies(Player, 4, GameWire.Pack(new Heartbeat_Reply { replies = replies[4..] }));
         var report = Report(random, []);
-        var answer = sessions.Answer(session, replies.Count, report, replies.Count);
+        var answer = sessions.Answer(session, replies.Count, report, replies.Count, Free);
         report.replies = replies;
         var whole = GameWire.Pack(report);
         sessions.ForgetLaterReplies(Player);
@@ -121,6 +121,46 @@ public sealed class SessionAnswerTests : IDisposable
         Assert.Equal(whole.Length, context.Response.ContentLength);
         Assert.Equal(whole[..^rows], written.ToArray());
     }
+
+    // Reading the rows is the player's to pay for, and the answer's end waits for the payment: a flood of long batches is answered at
+    // its share's pace.
+    [Fact]
+    public async Task A_long_answer_ends_once_its_reading_is_paid_for()
+    {
+        List<object?> replies = [.. Enumerable.Range(0, 5).Select(reply => new Cheat_Reply { failureReason = $"{reply}" })];
+        var session = Saved(replies[..1]);
+        foreach (var first in Enumerable.Range(1, 3))
+        {
+            sessions.KeepLaterReplies(Player, first, GameWire.Pack(new Heartbeat_Reply { replies = replies[first..(first + 1)] }));
+        }
+
+        var report = Report(new Random(5), [replies[4]]);
+        List<TimeSpan> paid = [];
+        var payment = new TaskCompletionSource();
+        var answer = sessions.Answer(session, 4, report, 5, spent =>
+        {
+            paid.Add(spent);
+            return payment.Task;
+        });
+        report.replies = replies;
+        var whole = GameWire.Pack(report);
+        using var written = new MemoryStream();
+        var context = new DefaultHttpContext();
+        context.Response.Body = written;
+
+        var writing = answer.ExecuteAsync(context);
+        var beforePaying = written.ToArray();
+        payment.SetResult();
+        await writing;
+
+        var own = GameWire.Pack(new Heartbeat_Reply { replies = [replies[4]] }).Length
+            - GameWire.Pack(new Heartbeat_Reply { replies = [] }).Length - 5;
+        Assert.Equal(whole[..^own], beforePaying);
+        Assert.Equal(whole, written.ToArray());
+        Assert.True(Assert.Single(paid) > TimeSpan.Zero);
+    }
+
+    private static Task Free(TimeSpan spent) => Task.CompletedTask;
 
     /// <summary>Writes the answer as a response, and checks that nothing of it waited.</summary>
     private static HttpContext Write(IResult answer, Stream into)

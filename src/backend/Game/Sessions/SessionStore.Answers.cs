@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Buffers.Binary;
+using System.Diagnostics;
 using static Caldrix.Halvoran.GameShared.Serialization.OquilPackerCommon;
 
 namespace Halvoran.Backend.Game;
@@ -27,7 +28,8 @@ public sealed partial class SessionStore
     /// reply packed. What it holds of the kept replies while it is written is one row's, and what the connection has yet to send.
     /// </summary>
     /// <param name="report">The answer but its kept replies: its own are those of the step under way. It is left as it came.</param>
-    public IResult Answer(Session session, int kept, Heartbeat_Reply report, int most)
+    /// <param name="pay">Charges the player for the time spent reading the rows, before the answer's last bytes are sent.</param>
+    public IResult Answer(Session session, int kept, Heartbeat_Reply report, int most, Func<TimeSpan, Task> pay)
     {
         var own = report.replies ?? [];
         report.replies = [];
@@ -71,7 +73,7 @@ public sealed partial class SessionStore
         var start = new byte[fields.Length - ArrayHead + (allItems == allElements ? ArrayHead : LongestHead)];
         fields.AsSpan(0, fields.Length - ArrayHead).CopyTo(start);
         WriteHead(start.AsSpan(fields.Length - ArrayHead), allItems, allElements);
-        return new SteppedAnswer(database, session.Player, session.LockCount, start, pieces);
+        return new SteppedAnswer(database, session.Player, session.LockCount, start, pieces, pay);
     }
 
     /// <summary>The first <paramref name="most"/> replies of a kept piece, unpacked and packed again only if that cuts it.</summary>
@@ -132,9 +134,22 @@ public sealed partial class SessionStore
     /// the batch whose last step left the session at <paramref name="lockCount"/>: the next batch forgets them as it moves it on.
     /// </summary>
     /// <param name="start">The answer's fields and the head of its replies' array.</param>
-    private sealed class SteppedAnswer(Database database, Guid player, long lockCount, byte[] start, List<Piece> pieces) : IResult
+    private sealed class SteppedAnswer(
+        Database database, Guid player, long lockCount, byte[] start, List<Piece> pieces, Func<TimeSpan, Task> pay) : IResult
     {
         public async Task ExecuteAsync(HttpContext context)
+        {
+            try
+            {
+                await WriteAsync(context);
+            }
+            catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
+            {
+                // The client has gone while its answer waited for the player's share.
+            }
+        }
+
+        private async Task WriteAsync(HttpContext context)
         {
             var response = context.Response;
             response.StatusCode = StatusCodes.Status200OK;
@@ -144,16 +159,25 @@ public sealed partial class SessionStore
             var body = response.BodyWriter;
             body.Write(start);
             var row = ArrayPool<byte>.Shared.Rent(pieces.Max(piece => piece.Packed is null ? piece.Offset + piece.Length : 0));
+            var reading = TimeSpan.Zero;
             try
             {
-                foreach (var piece in pieces)
+                foreach (var (index, piece) in pieces.Index())
                 {
+                    // The last piece is the step's own replies, which waits for the reading before it to be paid for.
+                    if (index == pieces.Count - 1)
+                    {
+                        await pay(reading);
+                    }
+
+                    var read = Stopwatch.GetTimestamp();
                     if (piece.Packed is { } packed)
                     {
                         body.Write(packed.AsSpan(piece.Offset, piece.Length));
                     }
                     else if (Read(piece, row))
                     {
+                        reading += Stopwatch.GetElapsedTime(read);
                         body.Write(row.AsSpan(piece.Offset, piece.Length));
                     }
                     else
