@@ -259,7 +259,7 @@ public sealed class AdmittingTransportTests
             {
                 // The least limit that leaves a socket of this number out of the reserve.
                 var number = (int)accepted.Handle;
-                var heard = Enumerable.Range(number + 1, int.MaxValue - number - 1).First(limit => number < limit - Reserve(limit));
+                var heard = Enumerable.Range(number + 1, int.MaxValue - number - 1).First(files => number < files - Reserve(files));
                 limit = reserved ? heard - 1 : heard;
             }
 
