@@ -560,11 +560,15 @@ public sealed class FairShares
 
         swept = clock.GetUtcNow();
         var now = Growth();
-        foreach (var (name, node) in nodes.OrderByDescending(entry => entry.Value.Level).ToList())
+        // The narrowest first, so that a network whose networks are all forgotten is forgotten too.
+        for (var level = Networks.Depth - 1; level >= 0; level--)
         {
-            if (node.Held / now < limits.Least && node.Kids.Count == 0)
+            foreach (var (name, node) in nodes)
             {
-                Forget(node, name);
+                if (node.Level == level && node.Held / now < limits.Least && node.Kids.Count == 0)
+                {
+                    Forget(node, name);
+                }
             }
         }
 
