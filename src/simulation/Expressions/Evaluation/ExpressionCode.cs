@@ -46,6 +46,9 @@ public static partial class BehaviorTreeExpression
         /// <summary>The context that the code evaluates in.</summary>
         public ParameterExpression Context => m_contextArgument;
 
+        /// <summary>The nodes that the code calls.</summary>
+        public ParameterExpression Nodes => m_nodesArgument;
+
         /// <summary>The value of type <typeparamref name="T"/> by the method of the expression's shape; null if there is no room.</summary>
         public static Compiled<T>? Compile<T>(EvaluationNode i_root, Func<EvaluationNode, ExpressionCode, Expression> i_code) =>
             Compile<Func<EvaluationNode[], IntentContext, T>>(code => i_code(i_root, code), []) is var (method, nodes)
@@ -61,9 +64,18 @@ public static partial class BehaviorTreeExpression
             where TMethod : Delegate
         {
             var code = new ExpressionCode();
-            var body = i_code(code);
-            var lambda = Expression.Lambda<TMethod>(body, [code.m_nodesArgument, code.m_contextArgument, .. i_parameters]);
-            return s_methods.Get(Shape.Of(body, typeof(TMethod)), lambda) is TMethod method ? (method, [.. code.m_nodes]) : null;
+            return code.Method<TMethod>(i_code(code), i_parameters) is { } method ? (method, [.. code.m_nodes]) : null;
+        }
+
+        /// <summary>
+        /// The method, by its shape, of a part of this code that runs apart: it takes the same nodes and context as the whole, then
+        /// the further parameters that the part names. Null if there is no room.
+        /// </summary>
+        public TMethod? Method<TMethod>(Expression i_body, ReadOnlySpan<ParameterExpression> i_parameters)
+            where TMethod : Delegate
+        {
+            var lambda = Expression.Lambda<TMethod>(i_body, [m_nodesArgument, m_contextArgument, .. i_parameters]);
+            return s_methods.Get(Shape.Of(lambda), lambda) as TMethod;
         }
 
         /// <summary>A truth value as the number 1 or 0.</summary>
@@ -95,11 +107,16 @@ public static partial class BehaviorTreeExpression
         {
             private readonly StringBuilder m_text = new();
 
-            public static string Of(Expression i_body, Type i_result)
+            public static string Of(LambdaExpression i_lambda)
             {
                 var shape = new Shape();
-                shape.Name(i_result);
-                shape.Visit(i_body);
+                shape.Name(i_lambda.Type);
+                foreach (var parameter in i_lambda.Parameters)
+                {
+                    shape.Visit(parameter);
+                }
+
+                shape.Visit(i_lambda.Body);
                 return shape.m_text.ToString();
             }
 
