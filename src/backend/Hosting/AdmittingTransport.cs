@@ -11,10 +11,23 @@ namespace Halvoran.Backend.Hosting;
 /// as its socket is accepted, before anything is made for it: one closed unheard costs the server an accepted socket and nothing more,
 /// however fast its client connects again. Only an admitted socket becomes a connection of the server's, with its buffers and its
 /// pipes. A fault in admitting one socket is logged and closes that socket alone; the listener goes on accepting the next.
+/// A failure to accept that is not the client's own, such as the process having no files left to open, repeats for as long as its
+/// cause lasts: the listener waits before it tries again, longer while the failure repeats, rather than spin a processor, and logs it
+/// only once a while.
 /// </summary>
-public class AdmittingTransport(IOptions<SocketTransportOptions> options, ConnectionLimits limits, ILoggerFactory logging)
+/// <param name="clock">What the listener's waits after a failure to accept, and its lines about them, are timed by.</param>
+public class AdmittingTransport(
+    IOptions<SocketTransportOptions> options, ConnectionLimits limits, TimeProvider clock, ILoggerFactory logging)
     : IConnectionListenerFactory
 {
+    /// <summary>The wait after the first failure to accept of a run; each failure after it doubles the wait, up to the longest.</summary>
+    private static readonly TimeSpan FirstWait = TimeSpan.FromMilliseconds(5);
+
+    private static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(1);
+
+    /// <summary>How often a failure to accept that goes on is logged again; those in between are counted in the next line.</summary>
+    private static readonly TimeSpan LoggedEvery = TimeSpan.FromMinutes(1);
+
     private readonly ILogger logger = logging.CreateLogger<AdmittingTransport>();
 
     public ValueTask<IConnectionListener> BindAsync(EndPoint endpoint, CancellationToken cancellationToken = default)
@@ -41,8 +54,13 @@ public class AdmittingTransport(IOptions<SocketTransportOptions> options, Connec
                 UnsafePreferInlineScheduling = settings.UnsafePreferInlineScheduling,
             },
             logger);
-        return ValueTask.FromResult<IConnectionListener>(new Listener(this, socket, connections, settings.NoDelay));
+        return ValueTask.FromResult<IConnectionListener>(
+            new Listener(this, socket, connections, settings.NoDelay, new Backoff(clock, logger)));
     }
+
+    /// <summary>The next connection of a listening socket, as a socket of its own.</summary>
+    protected virtual ValueTask<Socket> AcceptAsync(Socket listening, CancellationToken cancellationToken) =>
+        listening.AcceptAsync(cancellationToken);
 
     /// <summary>Where an accepted socket's client is.</summary>
     protected virtual EndPoint? PeerOf(Socket accepted) => accepted.RemoteEndPoint;
@@ -102,9 +120,20 @@ public class AdmittingTransport(IOptions<SocketTransportOptions> options, Connec
         socket.Dispose();
     }
 
-    private sealed class Listener(AdmittingTransport transport, Socket socket, SocketConnectionContextFactory connections, bool noDelay)
+    /// <summary>
+    /// Whether a failure to accept is the client's own: its connection failed before it was accepted, and is gone with the failure, so
+    /// that the next try meets the next connection.
+    /// </summary>
+    private static bool IsClientsOwn(SocketError error) => error is SocketError.ConnectionReset or SocketError.ConnectionAborted
+        or SocketError.NetworkDown or SocketError.NetworkUnreachable or SocketError.HostDown or SocketError.HostUnreachable;
+
+    private sealed class Listener(
+        AdmittingTransport transport, Socket socket, SocketConnectionContextFactory connections, bool noDelay, Backoff backoff)
         : IConnectionListener
     {
+        // Ends a wait after a failure to accept once the listener is unbound.
+        private readonly CancellationTokenSource unbound = new();
+
         public EndPoint EndPoint { get; } = socket.LocalEndPoint!;
 
         public async ValueTask<ConnectionContext?> AcceptAsync(CancellationToken cancellationToken = default)
@@ -114,7 +143,7 @@ public class AdmittingTransport(IOptions<SocketTransportOptions> options, Connec
                 Socket accepted;
                 try
                 {
-                    accepted = await socket.AcceptAsync(cancellationToken);
+                    accepted = await transport.AcceptAsync(socket, cancellationToken);
                 }
                 catch (Exception error) when (error is ObjectDisposedException
                     or SocketException { SocketErrorCode: SocketError.OperationAborted }
@@ -123,18 +152,22 @@ public class AdmittingTransport(IOptions<SocketTransportOptions> options, Connec
                     // The listener is unbound.
                     return null;
                 }
-                catch (SocketException error)
+                catch (SocketException error) when (IsClientsOwn(error.SocketErrorCode))
                 {
-                    // A client that reset its connection before it was accepted, or a socket that the system could not make.
-                    transport.logger.LogDebug(error, "A connection could not be accepted.");
+                    transport.logger.LogDebug(error, "A client's connection failed before it was accepted.");
                     continue;
                 }
                 catch (Exception error)
                 {
-                    transport.logger.LogError(error, "A connection could not be accepted.");
+                    if (!await backoff.WaitAsync(error, cancellationToken, unbound.Token))
+                    {
+                        return null;
+                    }
+
                     continue;
                 }
 
+                backoff.Reset();
                 if (transport.Admitted(accepted, connections, noDelay) is { } connection)
                 {
                     return connection;
@@ -144,15 +177,69 @@ public class AdmittingTransport(IOptions<SocketTransportOptions> options, Connec
 
         public ValueTask UnbindAsync(CancellationToken cancellationToken = default)
         {
+            unbound.Cancel();
             socket.Dispose();
             return ValueTask.CompletedTask;
         }
 
         public ValueTask DisposeAsync()
         {
+            unbound.Cancel();
             socket.Dispose();
             connections.Dispose();
             return ValueTask.CompletedTask;
+        }
+    }
+
+    /// <summary>
+    /// A listener's waits after failures to accept that are not the client's own, and its lines about them. Such a failure comes again
+    /// at once for as long as its cause lasts (no files left to open: an attacker who holds many connections, or a slow leak), so the
+    /// listener waits before the next try, twice as long after each failure of a run, until a socket is accepted. A failure is logged
+    /// where none has been for a while, with how many have not been; the others are only counted. A listener accepts one socket at a
+    /// time, so its waits are never shared.
+    /// </summary>
+    private sealed class Backoff(TimeProvider clock, ILogger logger)
+    {
+        private TimeSpan wait;
+        private long? logged;
+        private int unlogged;
+
+        /// <returns>Whether the listener may try again; false once it is unbound.</returns>
+        public async Task<bool> WaitAsync(Exception error, CancellationToken cancellation, CancellationToken unbound)
+        {
+            wait = wait == TimeSpan.Zero ? FirstWait : TimeSpan.FromTicks(Math.Min(wait.Ticks * 2, LongestWait.Ticks));
+            Log(error);
+            using var ending = CancellationTokenSource.CreateLinkedTokenSource(cancellation, unbound);
+            try
+            {
+                await Task.Delay(wait, clock, ending.Token);
+                return true;
+            }
+            catch (OperationCanceledException)
+            {
+                return false;
+            }
+        }
+
+        /// <summary>Starts the waits over, once a socket is accepted.</summary>
+        public void Reset() => wait = TimeSpan.Zero;
+
+        private void Log(Exception error)
+        {
+            if (logged is { } last && clock.GetElapsedTime(last) < LoggedEvery)
+            {
+                unlogged++;
+                return;
+            }
+
+            logger.Log(
+                error is SocketException ? LogLevel.Warning : LogLevel.Error,
+                error,
+                "Connections cannot be accepted; the listener tries again in {Wait} ms, and waits longer while this lasts. "
+                + "Failures to accept not logged since the last such line: {Unlogged}.",
+                wait.TotalMilliseconds,
+                unlogged);
+            (logged, unlogged) = (clock.GetTimestamp(), 0);
         }
     }
 }

@@ -383,8 +383,9 @@ public sealed class ConnectionTests : IAsyncLifetime
     }
 
     /// <summary>A transport that fails to admit any connection of one address.</summary>
-    private sealed class FaultyTransport(IOptions<SocketTransportOptions> options, ConnectionLimits limits, ILoggerFactory logging)
-        : AdmittingTransport(options, limits, logging)
+    private sealed class FaultyTransport(
+        IOptions<SocketTransportOptions> options, ConnectionLimits limits, TimeProvider clock, ILoggerFactory logging)
+        : AdmittingTransport(options, limits, clock, logging)
     {
         public static readonly IPAddress Failing = IPAddress.Parse("127.10.0.99");
 

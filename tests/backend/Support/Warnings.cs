@@ -15,10 +15,13 @@ public sealed class Warnings : ILoggerProvider, ILogger
     public IReadOnlyCollection<string> Lines => lines;
 
     /// <summary>Starts listening to the backend's log.</summary>
-    public static Warnings Of(TestBackend backend)
+    public static Warnings Of(TestBackend backend) => Of(backend.Get<ILoggerFactory>());
+
+    /// <summary>Starts listening to what the loggers of <paramref name="logging"/> write.</summary>
+    public static Warnings Of(ILoggerFactory logging)
     {
         var warnings = new Warnings();
-        backend.Get<ILoggerFactory>().AddProvider(warnings);
+        logging.AddProvider(warnings);
         return warnings;
     }
 
