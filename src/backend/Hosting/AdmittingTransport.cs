@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.Options;
@@ -14,6 +15,13 @@ namespace Halvoran.Backend.Hosting;
 /// A failure to accept that is not the client's own, such as the process having no files left to open, repeats for as long as its
 /// cause lasts: the listener waits before it tries again, longer while the failure repeats, rather than spin a processor, and logs it
 /// only once a while.
+/// <para>
+/// The process may have only so many files open, and the runtime, the database and the log must always find room for one: the runtime
+/// opens a pipe for every thread that it starts, and a process that cannot start one is aborted. So every socket accepted where fewer
+/// than <see cref="Reserve"/> files would be left to open is closed unheard at once, and counted against its client as a refusal, however
+/// the connection limits would have it. A socket's descriptor is the lowest number not in use as it is accepted, so its number is how
+/// many files are open below it.
+/// </para>
 /// </summary>
 /// <param name="clock">What the listener's waits after a failure to accept, and its lines about them, are timed by.</param>
 public class AdmittingTransport(
@@ -28,10 +36,39 @@ public class AdmittingTransport(
     /// <summary>How often a failure to accept that goes on is logged again; those in between are counted in the next line.</summary>
     private static readonly TimeSpan LoggedEvery = TimeSpan.FromMinutes(1);
 
+    /// <summary>
+    /// The least room kept for the process's own files, where its limit is small: the pipes of threads starting at once, the database's
+    /// files for each read under way and for its writer, and the log's.
+    /// </summary>
+    private const int LeastReserve = 128;
+
+    /// <summary>
+    /// How many files the process may have open, as the system bounds it once the runtime has started (it raises the bound to the most
+    /// that it may); null where the system does not say, or bounds none.
+    /// </summary>
+    private static readonly int? ProcessLimit = FileLimit();
+
     private readonly ILogger logger = logging.CreateLogger<AdmittingTransport>();
+
+    private int bound;
+
+    /// <summary>How many files the process may have open; null where the system bounds none.</summary>
+    protected virtual int? Limit => ProcessLimit;
+
+    /// <summary>
+    /// How many files of <paramref name="limit"/> are kept for the process's own, never spent on clients' sockets: an eighth of the limit,
+    /// or <see cref="LeastReserve"/> where that is more. The process's own files grow with the load that it carries, and an operator who
+    /// raises the limit expects it to carry more; with a limit of 4,096, 512 are kept.
+    /// </summary>
+    public static int Reserve(int limit) => Math.Max(LeastReserve, limit / 8);
 
     public ValueTask<IConnectionListener> BindAsync(EndPoint endpoint, CancellationToken cancellationToken = default)
     {
+        if (Interlocked.Exchange(ref bound, 1) == 0)
+        {
+            WarnOfLimit();
+        }
+
         var settings = options.Value;
         var socket = settings.CreateBoundListenSocket(endpoint);
         try
@@ -72,6 +109,13 @@ public class AdmittingTransport(
         try
         {
             var peer = PeerOf(accepted);
+            if (!HasRoom(accepted))
+            {
+                limits.Refuse(peer);
+                Drop(accepted);
+                return null;
+            }
+
             admission = limits.Admit(peer);
             if (admission is null)
             {
@@ -102,6 +146,27 @@ public class AdmittingTransport(
         }
     }
 
+    /// <summary>Whether the process has <see cref="Reserve"/> files left to open beside an accepted socket.</summary>
+    private bool HasRoom(Socket accepted) => Limit is not { } limit || accepted.Handle < limit - Reserve(limit);
+
+    /// <summary>Says once, as the server starts, that the process may open fewer files than the connections' bound needs.</summary>
+    private void WarnOfLimit()
+    {
+        if (Limit is not { } limit || limit >= limits.Most + Reserve(limit))
+        {
+            return;
+        }
+
+        logger.LogWarning(
+            "The process may open {Limit} files, fewer than the {Needed} that the {Connections} connections that the backend may hold and "
+            + "the {Reserve} kept for its own files need, besides those that it holds already: connections beyond the room left are closed "
+            + "unheard. Raise the limit on open files to serve them.",
+            limit,
+            limits.Most + Reserve(limit),
+            limits.Most,
+            Reserve(limit));
+    }
+
     /// <summary>
     /// Closes a socket at once and for good: the client reads the end of the stream, and is reset if it sends more; nothing of it
     /// stays with the server, not even the wait before its port may be used again.
@@ -121,11 +186,35 @@ public class AdmittingTransport(
     }
 
     /// <summary>
+    /// How many files the process may have open, as the system has it now; null where it bounds none, more than a descriptor's number
+    /// can count, or keeps no such bound (Windows).
+    /// </summary>
+    private static int? FileLimit()
+    {
+        // The number of the bound on open files (RLIMIT_NOFILE).
+        var resource = OperatingSystem.IsLinux() ? 7 : OperatingSystem.IsMacOS() ? 8 : (int?)null;
+        if (resource is null || GetResourceLimit(resource.Value, out var limit) != 0 || limit.Current >= int.MaxValue)
+        {
+            return null;
+        }
+
+        return (int)limit.Current;
+    }
+
+    [DllImport("libc", EntryPoint = "getrlimit")]
+    private static extern int GetResourceLimit(int resource, out ResourceLimit limit);
+
+    /// <summary>
     /// Whether a failure to accept is the client's own: its connection failed before it was accepted, and is gone with the failure, so
     /// that the next try meets the next connection.
     /// </summary>
     private static bool IsClientsOwn(SocketError error) => error is SocketError.ConnectionReset or SocketError.ConnectionAborted
         or SocketError.NetworkDown or SocketError.NetworkUnreachable or SocketError.HostDown or SocketError.HostUnreachable;
+
+    /// <summary>A bound on what the process may use, as the system has it.</summary>
+    /// <param name="Current">What it may use now; the runtime raises it to <paramref name="Most"/> as it starts.</param>
+    /// <param name="Most">How far it may be raised.</param>
+    private readonly record struct ResourceLimit(nuint Current, nuint Most);
 
     private sealed class Listener(
         AdmittingTransport transport, Socket socket, SocketConnectionContextFactory connections, bool noDelay, Backoff backoff)

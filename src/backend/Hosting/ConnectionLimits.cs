@@ -132,7 +132,7 @@ public sealed class ConnectionLimits
     /// </summary>
     internal Admission? Admit(EndPoint? peer)
     {
-        var client = ClientAddress.Of(peer is IPEndPoint { Address: var remote } ? remote : null);
+        var client = ClientOf(peer);
         lock (refusals)
         {
             if (!refusals[^1].Has(Networks.Client(client)))
@@ -170,6 +170,19 @@ public sealed class ConnectionLimits
         return null;
     }
 
+    /// <summary>
+    /// Counts a connection of <paramref name="peer"/> closed unheard before it could be admitted against its client's own refusals, as
+    /// those closed unheard here are.
+    /// </summary>
+    internal void Refuse(EndPoint? peer)
+    {
+        var client = Networks.Client(ClientOf(peer));
+        lock (refusals)
+        {
+            refusals[^1].TrySpend(client);
+        }
+    }
+
     /// <summary>Gives back what a connection was admitted with, once it has closed.</summary>
     internal void Leave(Admission admission)
     {
@@ -180,6 +193,8 @@ public sealed class ConnectionLimits
 
         Interlocked.Decrement(ref open);
     }
+
+    private static string ClientOf(EndPoint? peer) => ClientAddress.Of(peer is IPEndPoint { Address: var remote } ? remote : null);
 
     /// <summary>
     /// Whether a refusal is answered, or closed unheard: each spends one of the client's own, and it is answered only while every wider

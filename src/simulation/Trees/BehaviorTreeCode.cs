@@ -7,16 +7,17 @@ using static Simulation.BehaviorTreeNodeDefinition;
 namespace Simulation;
 
 /// <summary>
-/// Builds the code of a behaviour tree, which the tree compiles into one method, so that a tick walks no node: the selectors' loops
+/// Builds the code of a behaviour tree, which the tree compiles into a method, so that a tick walks no node: the selectors' loops
 /// are written out for their kind's rule, the conditions and the assignments of a value to a variable of its type hold the code of
 /// their expressions (see <see cref="ExpressionCode"/>), and any other node is called as it stands, at the depth and with the
-/// resumption that the walk would give it. The method runs what the nodes run, in the same order, and throws where they throw: the
-/// nodes stay the reference, which the debugger and the profiler walk.
+/// resumption that the walk would give it. A large tree's selectors call their largest children as methods of their own. The code runs
+/// what the nodes run, in the same order, and throws where they throw: the nodes stay the reference, which the debugger and the
+/// profiler walk.
 /// </summary>
 /// <remarks>
-/// The nodes that the code calls are its arguments, so that trees of the same shape share one method. The code holds what the tree is
-/// made of at the time; a change to a node that it holds makes every tree's code anew (see <see cref="NoteEdit"/>), which happens only
-/// as trees are authored.
+/// The nodes and methods that the code calls are its arguments, so that trees of the same shape share their methods. The code holds
+/// what the tree is made of at the time; a change to a node that it holds makes every tree's code anew (see <see cref="NoteEdit"/>),
+/// which happens only as trees are authored.
 /// </remarks>
 internal sealed class BehaviorTreeCode
 {
@@ -34,13 +35,24 @@ internal sealed class BehaviorTreeCode
 
     private static int s_edits;
 
+    /// <summary>
+    /// The most nodes of code that a method holds where its selectors' children can be split off: the compiler's scratch memory grows
+    /// with the method, and what it frees the allocator keeps for the process, so a tree runs as several methods of about this size.
+    /// </summary>
+    private const int c_largestMethod = 500;
+
+    /// <summary>The fewest nodes of code that are worth a method of their own, and the call to it.</summary>
+    private const int c_smallestPiece = 50;
+
     private readonly ParameterExpression m_nodesArgument = Parameter(typeof(BehaviorTreeNodeDefinition[]), "treeNodes");
+    private readonly ParameterExpression m_piecesArgument = Parameter(typeof(Method[]), "pieces");
     private readonly ParameterExpression m_depthArgument = Parameter(typeof(int), "depth");
     private readonly ParameterExpression m_resumesArgument = Parameter(typeof(bool), "resumes");
 
     // Whether the child that a selector is about to run resumes: every child reads it first, before it sets it for its own.
     private readonly ParameterExpression m_childResumes = Variable(typeof(bool), "childResumes");
     private readonly List<BehaviorTreeNodeDefinition> m_nodes = [];
+    private readonly List<Method> m_pieces = [];
     private ExpressionCode? m_expressions;
 
     private BehaviorTreeCode()
@@ -49,7 +61,12 @@ internal sealed class BehaviorTreeCode
 
     /// <summary>The compiled form of a tree: its root's result, given the depth at which it runs and whether it resumes.</summary>
     internal delegate eBehaviorTreeNodeState Method(
-        EvaluationNode[] i_expressionNodes, IntentContext i_context, BehaviorTreeNodeDefinition[] i_nodes, int i_depth, bool i_bResumes);
+        EvaluationNode[] i_expressionNodes,
+        IntentContext i_context,
+        BehaviorTreeNodeDefinition[] i_nodes,
+        Method[] i_pieces,
+        int i_depth,
+        bool i_bResumes);
 
     private ParameterExpression Context => m_expressions!.Context;
 
@@ -65,13 +82,15 @@ internal sealed class BehaviorTreeCode
                 var result = Variable(s_state, "result");
                 return Block(s_state, [result, code.m_childResumes], code.Node(i_root, 0, code.m_resumesArgument, result), result);
             },
-            [code.m_nodesArgument, code.m_depthArgument, code.m_resumesArgument]);
-        return compiled is var (method, expressionNodes) ? new(method, expressionNodes, [.. code.m_nodes], edits) : Walk(i_root);
+            [code.m_nodesArgument, code.m_piecesArgument, code.m_depthArgument, code.m_resumesArgument]);
+        return compiled is var (method, expressionNodes)
+            ? new(method, expressionNodes, [.. code.m_nodes], [.. code.m_pieces], edits)
+            : Walk(i_root);
     }
 
     /// <summary>A form that walks the nodes from the root, as the reference does.</summary>
     public static Compiled Walk(BehaviorTreeNodeDefinition i_root) =>
-        new(static (_, context, nodes, depth, resumes) => nodes[0].Process(context, depth, resumes), [], [i_root], -1);
+        new(static (_, context, nodes, _, depth, resumes) => nodes[0].Process(context, depth, resumes), [], [i_root], [], -1);
 
     /// <summary>Marks the code of every tree as out of date, when a node or expression that some tree's code holds has changed.</summary>
     public static void NoteEdit() => Interlocked.Increment(ref s_edits);
@@ -95,6 +114,48 @@ internal sealed class BehaviorTreeCode
                 when Assignment(assignment, lhs, rhs) is { } code => Block(code, Assign(i_result, Constant(BT_Success))),
             _ => Assign(i_result, Call(Leaf(i_node), s_process, Context, Depth(i_depth), i_resumes)),
         };
+
+    /// <summary>
+    /// Makes the largest of a selector's children methods of their own, one by one, until the rest fit in one method with it: a child
+    /// smaller than a piece is worth stays in place, and so does any where there is no room for another method.
+    /// </summary>
+    private void SplitLargest(Expression[] io_children, ParameterExpression i_result)
+    {
+        var sizes = Array.ConvertAll(io_children, CodeSize.Of);
+        var total = sizes.Sum();
+        while (total > c_largestMethod)
+        {
+            var largest = Array.IndexOf(sizes, sizes.Max());
+            if (sizes[largest] < c_smallestPiece || Piece(io_children[largest], i_result) is not { } call)
+            {
+                return;
+            }
+
+            io_children[largest] = call;
+            total -= sizes[largest];
+            sizes[largest] = 0;
+        }
+    }
+
+    /// <summary>
+    /// A call to a child's code as a method of its own, which takes the tree's arguments at the root's depth and whether the child
+    /// resumes, and stores the child's result; null if there is no room for the method.
+    /// </summary>
+    private Expression? Piece(Expression i_code, ParameterExpression i_result)
+    {
+        if (m_expressions!.Method<Method>(
+                Block(s_state, [i_result], i_code, i_result),
+                [m_nodesArgument, m_piecesArgument, m_depthArgument, m_childResumes]) is not { } piece)
+        {
+            return null;
+        }
+
+        m_pieces.Add(piece);
+        var method = ArrayIndex(m_piecesArgument, Expression.Constant(m_pieces.Count - 1));
+        return Assign(
+            i_result,
+            Invoke(method, m_expressions.Nodes, Context, m_nodesArgument, m_piecesArgument, m_depthArgument, m_childResumes));
+    }
 
     /// <summary>
     /// An assignment of a value to a variable of its own type, which finds the variable, evaluates the value in place and stores it,
@@ -169,11 +230,17 @@ internal sealed class BehaviorTreeCode
         var noState = Equal(state, Expression.Constant(null, typeof(BehaviorTreeNodeState)));
         var stateIndex = Property(state, s_index);
 
+        var children = new Expression[count];
+        for (var i = 0; i < count; i++)
+        {
+            children[i] = Node(i_selector.Children[i], i_depth + 1, m_childResumes, i_result);
+        }
+
+        SplitLargest(children, i_result);
         var cases = new SwitchCase[count];
         for (var i = 0; i < count; i++)
         {
-            var child = Node(i_selector.Children[i], i_depth + 1, m_childResumes, i_result);
-            cases[i] = SwitchCase(Block(typeof(void), child), Expression.Constant(i));
+            cases[i] = SwitchCase(Block(typeof(void), children[i]), Expression.Constant(i));
         }
 
         var defaultCase = Block(
@@ -275,13 +342,36 @@ internal sealed class BehaviorTreeCode
             ? Expression.Constant(literal.Value)
             : Call(i_node, s_endingCount, Context);
 
-    /// <summary>A tree's method with the nodes that it calls, and the count of edits that it was made after.</summary>
-    internal sealed class Compiled(Method i_method, EvaluationNode[] i_expressionNodes, BehaviorTreeNodeDefinition[] i_nodes, int i_edits)
+    /// <summary>A tree's method with the nodes and methods that it calls, and the count of edits that it was made after.</summary>
+    internal sealed class Compiled(
+        Method i_method, EvaluationNode[] i_expressionNodes, BehaviorTreeNodeDefinition[] i_nodes, Method[] i_pieces, int i_edits)
     {
         /// <summary>Whether a node or expression that the code holds may have changed since; the walk never is.</summary>
         public bool IsOutOfDate => i_edits >= 0 && i_edits != Volatile.Read(ref s_edits);
 
+        /// <summary>How many methods the code runs in.</summary>
+        public int Methods => 1 + i_pieces.Length;
+
         public eBehaviorTreeNodeState Run(IntentContext i_context, int i_depth, bool i_bResumes) =>
-            i_method(i_expressionNodes, i_context, i_nodes, i_depth, i_bResumes);
+            i_method(i_expressionNodes, i_context, i_nodes, i_pieces, i_depth, i_bResumes);
+    }
+
+    /// <summary>How many nodes a piece of code is made of.</summary>
+    private sealed class CodeSize : ExpressionVisitor
+    {
+        private int m_count;
+
+        public static int Of(Expression i_code)
+        {
+            var size = new CodeSize();
+            size.Visit(i_code);
+            return size.m_count;
+        }
+
+        public override Expression? Visit(Expression? i_node)
+        {
+            m_count++;
+            return base.Visit(i_node);
+        }
     }
 }

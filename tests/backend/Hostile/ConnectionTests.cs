@@ -1,8 +1,10 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Halvoran.Backend.Hosting;
+using Halvoran.TestSupport;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.DependencyInjection;
@@ -22,6 +24,9 @@ public sealed class ConnectionTests : IAsyncLifetime
 
     /// <summary>How long it takes a client, or a widest network, to be let one more refusal, or one more slot handed on.</summary>
     private static readonly TimeSpan OneMore = TimeSpan.FromMilliseconds(250);
+
+    /// <summary>Longer than a backend of its own takes to answer, or to stop, however slow the machine.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     private readonly List<TcpClient> held = [];
     private TestBackend backend = null!;
@@ -310,6 +315,58 @@ public sealed class ConnectionTests : IAsyncLifetime
         }
     }
 
+    /// <summary>
+    /// A backend in a process of its own that may open few files: connections held from many networks fill the room that the limit
+    /// leaves beside the files that it keeps for its own, and the next is closed unheard, where it would otherwise be left unaccepted
+    /// while the runtime, short of files to start a thread with, aborts the process. Once they are released, it serves again, and stops
+    /// as it is told.
+    /// </summary>
+    [Fact]
+    public async Task A_backend_short_of_open_files_closes_connections_unheard_and_serves_again_once_they_are_released()
+    {
+        const int Limit = 512;
+        using var folder = new TemporaryFolder();
+        using var child = Process.Start(new ProcessStartInfo(
+            "/bin/sh",
+            ["-c", $"ulimit -n {Limit} && exec \"$0\" \"$@\"", "dotnet", typeof(BackendServer).Assembly.Location, "--data", folder.Path,
+                "--urls", "http://127.0.0.1:0", "--child"])
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+        })!;
+        try
+        {
+            var address = new Uri((await child.StandardOutput.ReadLineAsync().WaitAsync(Patience))!.Split(' ')[^1]);
+            for (var answer = "HTTP/1.1 404"; answer.Length > 0;)
+            {
+                Assert.StartsWith("HTTP/1.1 404", answer, StringComparison.Ordinal);
+                var from = string.Format(CultureInfo.InvariantCulture, "127.12.{0}.{1}", held.Count / 100, 1 + (held.Count % 100));
+                held.Add(await ConnectAsync(address, IPAddress.Parse(from)));
+                answer = await AskAsync(held[^1]).WaitAsync(Patience);
+            }
+
+            Assert.True(held.Count > 1, "The backend answers no connection.");
+            held.ForEach(connection => connection.Dispose());
+            held.Clear();
+
+            // The backend frees a connection's file a while after it has seen its client close it: here, until a few dozen are free
+            // below the reserve, since the runtime may take one as well, briefly, to start a thread.
+            var room = Limit - AdmittingTransport.Reserve(Limit) - 32;
+            var freed = await Task.Run(() => SpinWait.SpinUntil(() => Directory.GetFiles($"/proc/{child.Id}/fd").Length < room, Patience));
+            Assert.True(freed, "The backend keeps the files of the connections that have closed.");
+            using var after = await ConnectAsync(address, IPAddress.Parse("127.13.0.1"));
+            Assert.StartsWith("HTTP/1.1 404", await AskAsync(after).WaitAsync(Patience), StringComparison.Ordinal);
+
+            child.StandardInput.Close();
+            await child.WaitForExitAsync().WaitAsync(Patience);
+            Assert.Equal(0, child.ExitCode);
+        }
+        finally
+        {
+            child.Kill();
+        }
+    }
+
     /// <returns>The status of each answer to a new connection of <paramref name="from"/>; empty for one closed unheard.</returns>
     private static async Task<List<string>> RefusedAsync(TestBackend backend, IPAddress from, int connections)
     {
@@ -338,13 +395,15 @@ public sealed class ConnectionTests : IAsyncLifetime
 
     private Task<TcpClient> ConnectAsync(IPAddress from) => ConnectAsync(backend, from);
 
+    private static Task<TcpClient> ConnectAsync(TestBackend backend, IPAddress from) => ConnectAsync(backend.Address, from);
+
     /// <returns>The connection; one that the backend has closed unheard before it was made may ask nothing.</returns>
-    private static async Task<TcpClient> ConnectAsync(TestBackend backend, IPAddress from)
+    private static async Task<TcpClient> ConnectAsync(Uri backend, IPAddress from)
     {
         var client = new TcpClient(new IPEndPoint(from, 0));
         try
         {
-            await client.ConnectAsync(backend.Address.Host, backend.Address.Port);
+            await client.ConnectAsync(backend.Host, backend.Port);
         }
         catch (SocketException error) when (error.SocketErrorCode == SocketError.ConnectionReset)
         {

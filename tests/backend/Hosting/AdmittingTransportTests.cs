@@ -11,7 +11,8 @@ namespace Halvoran.Backend.Tests;
 
 /// <summary>
 /// The listener when a socket cannot be accepted: a failure that is not the client's own, such as the process having no files left to
-/// open, fails again at once for as long as it lasts, so the listener waits between tries and logs it only once a while.
+/// open, fails again at once for as long as it lasts, so the listener waits between tries and logs it only once a while. And the
+/// listener where the process has few files left to open: it never spends the last of them on clients.
 /// </summary>
 public sealed class AdmittingTransportTests
 {
@@ -90,14 +91,61 @@ public sealed class AdmittingTransportTests
         Assert.Equal((1, 0), (fixture.Transport.Tries, fixture.Clock.Over));
     });
 
+    /// <summary>
+    /// A socket accepted where fewer files than the reserve would be left to open is closed unheard, and counts against its client as a
+    /// refusal: eight such, as many as a client is refused at once, and its next socket is closed unheard as well, below the reserve;
+    /// another client's below it is served. The limit is set as each socket is accepted, from the socket's own number: the highest at
+    /// which that number is within the reserve, or the lowest at which it is not.
+    /// </summary>
+    [Fact]
+    public Task A_socket_within_the_reserve_of_the_files_left_is_closed_unheard_and_counted_as_refused() => Task.Run(async () =>
+    {
+        await using var fixture = await Fixture.BindAsync();
+        var accepting = fixture.Listener.AcceptAsync().AsTask();
+        var (flooder, other) = (IPAddress.Parse("127.0.0.3"), IPAddress.Parse("127.0.0.4"));
+        fixture.Transport.Reserved = true;
+        for (var socket = 0; socket < 8; socket++)
+        {
+            await fixture.ClosedUnheardAsync(flooder, accepting);
+        }
+
+        fixture.Transport.Reserved = false;
+        await fixture.ClosedUnheardAsync(flooder, accepting);
+        await using var served = await fixture.ServedAsync(accepting, other);
+        Assert.Equal(other, ((IPEndPoint)served.RemoteEndPoint!).Address);
+    });
+
+    /// <summary>
+    /// A limit on open files below what the connections' bound and the reserve need is told once as the server starts, however many
+    /// addresses it listens on, with every figure; a limit that holds them, or none, is not. The reserve is an eighth of the limit, and
+    /// never less than 128.
+    /// </summary>
+    [Theory]
+    [InlineData(512, "512 files, fewer than the 5504 that the 5376 connections that the backend may hold and the 128 kept")]
+    [InlineData(4096, "4096 files, fewer than the 5888 that the 5376 connections that the backend may hold and the 512 kept")]
+    [InlineData(6142, "6142 files, fewer than the 6143 that the 5376 connections that the backend may hold and the 767 kept")]
+    [InlineData(6143, null)]
+    [InlineData(null, null)]
+    public async Task A_limit_on_open_files_below_what_the_connections_need_is_told_once_at_start(int? limit, string? told)
+    {
+        await using var fixture = await Fixture.BindAsync(limit);
+        await using (await fixture.Transport.BindAsync(new IPEndPoint(IPAddress.Loopback, 0)))
+        {
+            Assert.Equal(
+                told is null ? [] : [$"The process may open {told} for its own files need, besides those that it holds already: connections "
+                    + "beyond the room left are closed unheard. Raise the limit on open files to serve them."],
+                fixture.Warnings.Lines);
+        }
+    }
+
     private static string Line(int wait, int unlogged) =>
         $"Connections cannot be accepted; the listener tries again in {wait} ms, and waits longer while this lasts. "
         + $"Failures to accept not logged since the last such line: {unlogged}.";
 
-    private sealed class Fixture(FailingTransport transport, IConnectionListener listener, PauseClock clock, Warnings warnings)
+    private sealed class Fixture(TestTransport transport, IConnectionListener listener, PauseClock clock, Warnings warnings)
         : IAsyncDisposable
     {
-        public FailingTransport Transport => transport;
+        public TestTransport Transport => transport;
 
         public IConnectionListener Listener => listener;
 
@@ -105,11 +153,12 @@ public sealed class AdmittingTransportTests
 
         public Warnings Warnings => warnings;
 
-        public static async Task<Fixture> BindAsync()
+        /// <param name="limit">How many files the process may open, if the test has it bound.</param>
+        public static async Task<Fixture> BindAsync(int? limit = null)
         {
             var (clock, logging) = (new PauseClock(), new LoggerFactory());
             var warnings = Warnings.Of(logging);
-            var transport = new FailingTransport(clock, logging);
+            var transport = new TestTransport(clock, logging, limit);
             var listener = await transport.BindAsync(new IPEndPoint(IPAddress.Loopback, 0));
             return new Fixture(transport, listener, clock, warnings);
         }
@@ -129,13 +178,35 @@ public sealed class AdmittingTransportTests
         }
 
         /// <returns>The server's connection of a client that connects now, once the listener has accepted it.</returns>
-        public async Task<ConnectionContext> ServedAsync(Task<ConnectionContext?> accepting)
+        public async Task<ConnectionContext> ServedAsync(Task<ConnectionContext?> accepting, IPAddress? from = null)
         {
-            using var client = new TcpClient();
+            using var client = new TcpClient(new IPEndPoint(from ?? IPAddress.Loopback, 0));
             await client.ConnectAsync((IPEndPoint)listener.EndPoint);
             var connection = await accepting.WaitAsync(Patience);
             Assert.NotNull(connection);
             return connection;
+        }
+
+        /// <summary>Checks that a client that connects now is closed unheard, and the listener goes on accepting.</summary>
+        public async Task ClosedUnheardAsync(IPAddress from, Task<ConnectionContext?> accepting)
+        {
+            using var client = new TcpClient(new IPEndPoint(from, 0));
+            var closed = ClosedAsync(client);
+            Assert.Same(closed, await Task.WhenAny(closed, accepting).WaitAsync(Patience));
+            await closed;
+        }
+
+        private async Task ClosedAsync(TcpClient client)
+        {
+            try
+            {
+                await client.ConnectAsync((IPEndPoint)listener.EndPoint);
+                Assert.Equal(0, await client.GetStream().ReadAsync(new byte[1]));
+            }
+            catch (Exception error) when (error is IOException or SocketException { SocketErrorCode: SocketError.ConnectionReset })
+            {
+                // Reset, as a socket closed with no linger is, even before the client has seen it made.
+            }
         }
 
         public async ValueTask DisposeAsync()
@@ -145,17 +216,27 @@ public sealed class AdmittingTransportTests
         }
     }
 
-    /// <summary>A transport whose listener fails to accept as it is told, before it accepts what comes.</summary>
-    private sealed class FailingTransport(TimeProvider clock, ILoggerFactory logging) : AdmittingTransport(
+    /// <summary>
+    /// A transport whose listener fails to accept as it is told, before it accepts what comes; and whose process may open as many files
+    /// as the test has it, or, once told, as many as leave each socket that it accepts within the reserve, or just out of it. The
+    /// connection limits count refusals on the test's clock, which stands still.
+    /// </summary>
+    private sealed class TestTransport(PauseClock clock, ILoggerFactory logging, int? limit) : AdmittingTransport(
         Options.Create(new SocketTransportOptions()),
-        new ConnectionLimits(ConnectionLimits.Bounds.Default, new RefusalPause(RefusalPause.Second), TimeProvider.System),
+        new ConnectionLimits(ConnectionLimits.Bounds.Default, new RefusalPause(RefusalPause.Second), clock),
         clock,
         logging)
     {
         private readonly ConcurrentQueue<Exception> failures = new();
         private int tries;
+        private int? limit = limit;
 
         public int Tries => Volatile.Read(ref tries);
+
+        /// <summary>Whether each socket accepted from now on is within the reserve; null until the test says.</summary>
+        public bool? Reserved { get; set; }
+
+        protected override int? Limit => limit;
 
         public void Fail(Exception error, int times)
         {
@@ -165,12 +246,24 @@ public sealed class AdmittingTransportTests
             }
         }
 
-        protected override ValueTask<Socket> AcceptAsync(Socket listening, CancellationToken cancellationToken)
+        protected override async ValueTask<Socket> AcceptAsync(Socket listening, CancellationToken cancellationToken)
         {
             Interlocked.Increment(ref tries);
-            return failures.TryDequeue(out var failure)
-                ? ValueTask.FromException<Socket>(failure)
-                : base.AcceptAsync(listening, cancellationToken);
+            if (failures.TryDequeue(out var failure))
+            {
+                throw failure;
+            }
+
+            var accepted = await base.AcceptAsync(listening, cancellationToken);
+            if (Reserved is { } reserved)
+            {
+                // The least limit that leaves a socket of this number out of the reserve.
+                var number = (int)accepted.Handle;
+                var heard = Enumerable.Range(number + 1, int.MaxValue - number - 1).First(files => number < files - Reserve(files));
+                limit = reserved ? heard - 1 : heard;
+            }
+
+            return accepted;
         }
     }
 }

@@ -173,6 +173,48 @@ public sealed class FairSharesTests
     }
 
     /// <summary>
+    /// What each request asks of a pool that knows the asker's networks leaves nothing to collect, as the pool's own room is reused: a
+    /// charge and a wait where 16 addresses in four networks of 16 bits spent lately, and an ask in a pool that 16 networks of 8 bits
+    /// fill, which asks every one of them to give back, and which they all refuse.
+    /// </summary>
+    [Fact]
+    public void Asking_a_pool_that_knows_the_networks_makes_nothing_to_collect()
+    {
+        var spent = new FairShares(
+            new(16, [null, null, null, 1], TimeSpan.FromSeconds(100), Reserved: 0, ShareClients: false),
+            new Microsoft.Extensions.Time.Testing.FakeTimeProvider());
+        var held = new FairShares(new(8));
+        var clients = Enumerable.Range(0, 16).Select(client => Networks.Of($"10.{client % 4}.{client / 4}.1")).ToArray();
+        var holders = Enumerable.Range(0, 16).Select(client => Networks.Of($"{20 + client}.0.0.1")).ToArray();
+        foreach (var (client, holder) in clients.Zip(holders))
+        {
+            spent.Charge(client, 0.5);
+            Assert.True(held.TryTake(holder, 0.5));
+        }
+
+        var (newcomer, asked) = (Networks.Of("11.0.0.1"), 0);
+        Func<string, bool> refuse = _ => asked++ < 0;
+        long Made(Action ask)
+        {
+            ask();
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            for (var time = 0; time < 100; time++)
+            {
+                ask();
+            }
+
+            return GC.GetAllocatedBytesForCurrentThread() - start;
+        }
+
+        Action charge = () => spent.Charge(clients[0], 0.01);
+        Action wait = () => spent.Wait(clients[5], 1);
+        Action take = () => Assert.False(held.TryTake(newcomer, 1, refuse));
+
+        Assert.Equal((0L, 0L, 0L), (Made(charge), Made(wait), Made(take)));
+        Assert.Equal(101 * holders.Length, asked);
+    }
+
+    /// <summary>
     /// Two clients of one network of 24 bits wait with two hashes each, and one of another network of 16 bits with one: the networks of
     /// 16 bits take turns, and inside the first its clients, each in the order they came; the newest of a client can be taken out.
     /// </summary>

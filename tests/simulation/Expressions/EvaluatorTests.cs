@@ -51,6 +51,19 @@ public sealed class EvaluatorTests
         Assert.Null(m_rig.Entity("if(host.n > 3, host.target, host.other)"));
     }
 
+    // Expressions that differ in nothing but a number, an operator or what they read each have a method of their own.
+    [Fact]
+    public void Expressions_of_other_shapes_give_their_own_values()
+    {
+        m_rig.Host.Variables.SetLong(SimData.Token("n"), 3);
+        string[] texts =
+        [
+            "host.n * 21 - 3", "host.n * 2 - 13", "host.n * 2 + 13", "host.n / 2 - 13", "host.health * 2 - 13", "-(host.n * 2) - 13",
+            "host.n * 2 - 13 + (host.n > 2)", "host.n * 2 - 13 + (host.n < 2)", "host.n * 2 - 13 + (host.n == 3)",
+        ];
+        Assert.Equal([60L, -7, 19, -12, 7, -19, -6, -7, -6], texts.Select(m_rig.Number));
+    }
+
     // Worlds on other threads share a tree's evaluators: the first evaluations race to compile, and each thread reads its own world.
     [Fact]
     public void Threads_that_evaluate_one_expression_at_once_each_get_their_own_value()

@@ -136,6 +136,42 @@ public sealed class SelectorTests
         string Tick() => $"{tree.Process(m_rig.Context).ToString()["BT_".Length]} {m_rig.Number("host.n")}";
     }
 
+    // A tree too large for one method runs as several, which must give what its nodes give, resuming inside any of them.
+    [Fact]
+    public void A_tree_run_as_several_methods_runs_as_its_nodes_do()
+    {
+        string[] kinds = ["Sequence", "PriorityWithState", "Random", "Priority"];
+        var root = Sequence([.. Enumerable.Range(1, 8).Select(i => Selector(
+            "PriorityWithState",
+            Selector(
+                kinds[i % kinds.Length],
+                Condition($"host.n > {1000 * i} and host.x >= 0 or host.y == {i} and host.n % {i + 1} == 1"),
+                Sequence(Assign("host.n", $"host.n + {i}"), Delay(100 * (i % 3)), Assign("host.x", "host.x + host.n % 5")),
+                Concurrent(
+                    i % 2,
+                    Condition($"host.x < {i * 3} or host.n > {i} and host.y < 50"),
+                    Delay(100),
+                    Assign("host.y", "host.y + 1"),
+                    Leaf("Failure"))),
+            Selector("Loop", Condition($"host.n % {i + 2} != 0"), Assign("host.n", "host.n + 1")),
+            Assign("host.y", "host.y + 100")))]);
+        var walked = new TreeRig();
+        walked.Parser.Interprets = true;
+
+        Assert.Equal(Trace(walked), Trace(m_rig));
+        Assert.InRange(BehaviorTreeCode.Compile(m_rig.Tree(root).Root!).Methods, 4, 100);
+
+        string Trace(TreeRig rig)
+        {
+            var tree = rig.Tree(root);
+            return string.Join(
+                ' ',
+                Enumerable.Range(0, 60)
+                    .Select(_ => $"{tree.Process(rig.Context).ToString()["BT_".Length]}{Read("n")},{Read("x")},{Read("y")}"));
+            long Read(string name) => rig.Host.GetLong(SimData.Token(name));
+        }
+    }
+
     private BehaviorTreeNodeDefinition Made(XElement node) => m_rig.Tree(node).Root!;
 
     private static XElement Concurrent(int minFail, params XElement[] children) =>

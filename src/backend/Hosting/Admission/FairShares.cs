@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Halvoran.Backend.Hosting;
 
 /// <summary>
@@ -43,6 +45,12 @@ public sealed class FairShares
     private readonly TimeProvider clock;
     private readonly Dictionary<string, Node> nodes = [];
     private readonly Node root = new(null, -1);
+
+    // Room for the wants of the networks beside one, and for the networks of each width in the order to take back from, which every
+    // ask reuses under the lock rather than making its own. The clients asked to give back meanwhile must not take from this pool.
+    private readonly List<Ranked>[] ranked = [.. Enumerable.Range(0, Networks.Depth).Select(_ => new List<Ranked>())];
+    private double[] wants = [];
+    private bool isTakingBack;
 
     // Spent amounts are kept as at the time of origin, grown by how far the clock has gone since, so that fading touches no entry.
     private DateTimeOffset origin;
@@ -126,7 +134,7 @@ public sealed class FairShares
 
                 var inside = blocked < 0 ? root : nodes[path[blocked]];
                 var before = inside.Held;
-                if (Candidates(path, blocked, evening ? grown : null).FirstOrDefault(takeBack) is null)
+                if (!TakeBack(path, blocked, evening ? grown : null, takeBack))
                 {
                     return false;
                 }
@@ -203,7 +211,7 @@ public sealed class FairShares
                     break;
                 }
 
-                share = bounding ? ShareIn(parent, share, level, isNew: false) : LeftBy(parent, node, share, level);
+                share = bounding ? ShareIn(parent, share, level, isNew: false) : LeftBy(parent, node, share, level, now);
                 bound = AtLeastFloor(share, level, node, bound, own, now);
                 (held, parent) = (node.Held / now, node);
                 if (held + amount > bound)
@@ -232,7 +240,7 @@ public sealed class FairShares
             // nothing either.
             if (nodes.GetValueOrDefault(path[level]) is not { } node || node.Held < limits.Least * now)
             {
-                return limits.Most?.Skip(level).Any(most => grown > (most + Nothing) * now) == true ? Refused : blocked;
+                return IsOverMost(level, grown, now) ? Refused : blocked;
             }
 
             share = ShareIn(parent, share, level, isNew: false);
@@ -248,13 +256,33 @@ public sealed class FairShares
         return blocked == path.Length - 1 ? Refused : blocked;
     }
 
+    /// <summary>Whether <paramref name="grown"/> passes the own bound of the width at <paramref name="level"/> or a narrower one.</summary>
+    private bool IsOverMost(int level, double grown, double now)
+    {
+        if (limits.Most is not { } bounds)
+        {
+            return false;
+        }
+
+        for (var width = level; width < bounds.Length; width++)
+        {
+            if (bounds[width] is { } most && grown > (most + Nothing) * now)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The share of a network in <paramref name="parent"/>, whose share is <paramref name="parentShare"/>.</summary>
+    /// <param name="parent">Null for a network that holds nothing, and so holds no network either.</param>
     /// <param name="isNew">Whether the network holds nothing yet, and so is not among those that the parent's share is divided by.</param>
-    private double ShareIn(Node parent, double parentShare, int level, bool isNew)
+    private double ShareIn(Node? parent, double parentShare, int level, bool isNew)
     {
         var even = level == Networks.Depth - 1 && !limits.ShareClients
             ? double.PositiveInfinity
-            : parentShare / (parent.Children + (isNew ? 1 : 0) + limits.Reserved);
+            : parentShare / ((parent?.Children ?? 0) + (isNew ? 1 : 0) + limits.Reserved);
         return limits.Most is { } most && most[level] is { } bound ? Math.Min(bound, even) : even;
     }
 
@@ -262,10 +290,22 @@ public sealed class FairShares
     /// What the networks beside one leave it of <paramref name="share"/>, where each wants what <paramref name="others"/> says: one that
     /// wants less than an even part leaves the rest of that part to those that want more.
     /// </summary>
-    public static double LeftBy(IEnumerable<double> others, double share)
+    public static double LeftBy(IEnumerable<double> others, double share) => LeftBy(others.ToArray(), share);
+
+    /// <summary><see cref="LeftBy(IEnumerable{double}, double)"/> of <paramref name="wants"/>, which it puts in order.</summary>
+    private static double LeftBy(Span<double> wants, double share)
     {
-        var wants = others.Order().ToList();
-        return LeftBy(wants.Select(want => (want, 1)), wants.Count, share);
+        wants.Sort();
+        var (rest, wanting) = (share, wants.Length + 1);
+        foreach (var want in wants)
+        {
+            if (!Leaves(ref rest, ref wanting, want, 1))
+            {
+                break;
+            }
+        }
+
+        return rest / wanting;
     }
 
     /// <summary>
@@ -279,15 +319,28 @@ public sealed class FairShares
         var (rest, wanting) = (share, networks + 1);
         foreach (var (want, count) in ascending)
         {
-            if (want * wanting >= rest)
+            if (!Leaves(ref rest, ref wanting, want, count))
             {
                 break;
             }
-
-            (rest, wanting) = (rest - (want * count), wanting - count);
         }
 
         return rest / wanting;
+    }
+
+    /// <summary>
+    /// Whether the <paramref name="count"/> networks that want <paramref name="want"/>, the least of those still <paramref name="wanting"/>
+    /// (the one asking among them), want less than an even part of the <paramref name="rest"/>; if so, they take it from the rest.
+    /// </summary>
+    private static bool Leaves(ref double rest, ref int wanting, double want, int count)
+    {
+        if (want * wanting >= rest)
+        {
+            return false;
+        }
+
+        (rest, wanting) = (rest - (want * count), wanting - count);
+        return true;
     }
 
     /// <summary>
@@ -296,13 +349,27 @@ public sealed class FairShares
     /// the rest of that part to those that want more. So a network alone in its wider one has all of that one's share, and many that
     /// each spent a trifle, as a few new players or a sign-in do, take only the trifle from a network whose players want much.
     /// </summary>
-    private double LeftBy(Node parent, Node own, double parentShare, int level)
+    /// <param name="now">How much what was spent at the origin has grown by now (<see cref="Growth"/>).</param>
+    private double LeftBy(Node parent, Node own, double parentShare, int level, double now)
     {
         var left = double.PositiveInfinity;
         if (level < Networks.Depth - 1 || limits.ShareClients)
         {
-            var now = Growth();
-            left = LeftBy(parent.Kids.Where(kid => kid != own).Select(kid => kid.Held / now), parentShare);
+            if (wants.Length < parent.Children)
+            {
+                wants = new double[Math.Max(parent.Children, 2 * wants.Length)];
+            }
+
+            var beside = 0;
+            foreach (var kid in parent.Kids)
+            {
+                if (kid != own)
+                {
+                    wants[beside++] = kid.Held / now;
+                }
+            }
+
+            left = LeftBy(wants.AsSpan(0, beside), parentShare);
         }
 
         return limits.Most is { } most && most[level] is { } bound ? Math.Min(bound, left) : left;
@@ -342,66 +409,115 @@ public sealed class FairShares
     private double OwnOf(string[] path) => nodes.GetValueOrDefault(path[^1])?.Held ?? 0;
 
     /// <summary>
-    /// The clients to take a holding from for the asker, best first: inside the network at <paramref name="blocked"/>, from the networks
-    /// beside the asker's that are over their share, the most over first, at the widest width where there are any.
+    /// Gives back, through <paramref name="takeBack"/>, a holding of the first client that gives one up of those to take from for the
+    /// asker, best first: inside the network at <paramref name="blocked"/>, from the networks beside the asker's that are over their
+    /// share, the most over first, at the widest width where there are any; inside each, those of the networks most over their shares
+    /// first; of networks that hold the same, the one remembered first.
     /// </summary>
     /// <param name="beyond">If given, only networks that hold more than the asker's beside them by more than this.</param>
-    private IEnumerable<string> Candidates(string[] path, int blocked, double? beyond)
+    /// <returns>Whether a client gave one up.</returns>
+    private bool TakeBack(string[] path, int blocked, double? beyond, Func<string, bool> takeBack)
     {
-        var now = Growth();
-        var (inside, share) = (blocked < 0 ? root : nodes[path[blocked]], ShareOf(path, blocked));
-        for (var level = blocked + 1; level < path.Length; level++)
+        // The networks in order are kept for each width while their clients are asked, and asking gives back from the same networks.
+        if (isTakingBack)
         {
-            var own = nodes.GetValueOrDefault(path[level]);
-            var childShare = ShareIn(inside, share, level, own is null);
-            var least = (own?.Held ?? 0) + (beyond ?? double.NegativeInfinity) + (Nothing * now);
-            var over = inside.Kids.Where(kid => kid != own && kid.Held / now > childShare + Nothing && kid.Held > least)
-                .OrderByDescending(kid => kid.Held).ToList();
-            foreach (var kid in over)
+            throw new InvalidOperationException("A client asked to give back took from the same pool.");
+        }
+
+        isTakingBack = true;
+        try
+        {
+            var now = Growth();
+            var (inside, share) = (blocked < 0 ? root : nodes[path[blocked]], ShareOf(path, blocked));
+            for (var level = blocked + 1; level < path.Length; level++)
             {
-                foreach (var client in MostOver(kid, childShare, level))
+                var own = nodes.GetValueOrDefault(path[level]);
+                var childShare = ShareIn(inside, share, level, own is null);
+                var least = (own?.Held ?? 0) + (beyond ?? double.NegativeInfinity) + (Nothing * now);
+                var over = ranked[level];
+                over.Clear();
+                foreach (var kid in inside.Kids)
                 {
-                    yield return client;
+                    if (kid != own && kid.Held / now > childShare + Nothing && kid.Held > least)
+                    {
+                        over.Add(new Ranked(kid, over.Count));
+                    }
                 }
+
+                foreach (var (kid, _) in MostHeldFirst(over))
+                {
+                    if (TakeBackIn(kid, childShare, level, takeBack))
+                    {
+                        return true;
+                    }
+                }
+
+                if (own is null)
+                {
+                    return false;
+                }
+
+                (inside, share) = (own, childShare);
             }
 
-            if (own is null)
-            {
-                yield break;
-            }
-
-            (inside, share) = (own, childShare);
+            return false;
+        }
+        finally
+        {
+            isTakingBack = false;
         }
     }
 
-    /// <summary>The clients inside <paramref name="network"/>, those of the networks most over their shares first.</summary>
-    private IEnumerable<string> MostOver(Node network, double share, int level)
+    /// <summary>
+    /// Gives back a holding of the first client inside <paramref name="network"/> that gives one up, those of the networks most over
+    /// their shares first.
+    /// </summary>
+    private bool TakeBackIn(Node network, double share, int level, Func<string, bool> takeBack)
     {
         if (level == Networks.Depth - 1)
         {
-            yield return network.Name!;
-            yield break;
+            return takeBack(network.Name!);
         }
 
         var kidShare = ShareIn(network, share, level + 1, isNew: false);
-        foreach (var kid in network.Kids.OrderByDescending(kid => kid.Held).ToList())
+        var kids = ranked[level + 1];
+        kids.Clear();
+        foreach (var kid in network.Kids)
         {
-            foreach (var client in MostOver(kid, kidShare, level + 1))
+            kids.Add(new Ranked(kid, kids.Count));
+        }
+
+        foreach (var (kid, _) in MostHeldFirst(kids))
+        {
+            if (TakeBackIn(kid, kidShare, level + 1, takeBack))
             {
-                yield return client;
+                return true;
             }
         }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="networks"/> in order: those that hold most first, and of those that hold the same, the one that was first
+    /// before.
+    /// </summary>
+    private static List<Ranked> MostHeldFirst(List<Ranked> networks)
+    {
+        CollectionsMarshal.AsSpan(networks).Sort(static (a, b) =>
+            b.Network.Held.CompareTo(a.Network.Held) is var byHeld and not 0 ? byHeld : a.Before.CompareTo(b.Before));
+        return networks;
     }
 
     /// <summary>The share of the asker's network at <paramref name="level"/>; the whole for -1.</summary>
     private double ShareOf(string[] path, int level)
     {
-        var (share, parent) = (limits.Whole, root);
+        var (share, parent) = (limits.Whole, (Node?)root);
         for (var at = 0; at <= level; at++)
         {
             var node = nodes.GetValueOrDefault(path[at]);
             share = ShareIn(parent, share, at, node is null);
-            parent = node ?? new Node(parent, at);
+            parent = node;
         }
 
         return share;
@@ -444,11 +560,15 @@ public sealed class FairShares
 
         swept = clock.GetUtcNow();
         var now = Growth();
-        foreach (var (name, node) in nodes.OrderByDescending(entry => entry.Value.Level).ToList())
+        // The narrowest first, so that a network whose networks are all forgotten is forgotten too.
+        for (var level = Networks.Depth - 1; level >= 0; level--)
         {
-            if (node.Held / now < limits.Least && node.Kids.Count == 0)
+            foreach (var (name, node) in nodes)
             {
-                Forget(node, name);
+                if (node.Level == level && node.Held / now < limits.Least && node.Kids.Count == 0)
+                {
+                    Forget(node, name);
+                }
             }
         }
 
@@ -485,6 +605,9 @@ public sealed class FairShares
     public sealed record Limits(
         double Whole, double?[]? Most = null, TimeSpan? Fading = null, double Least = 0.01, int Reserved = 1, double Floor = 0,
         bool ShareClients = true);
+
+    /// <summary>A network, and where it stood among those beside it before they were put in order.</summary>
+    private readonly record struct Ranked(Node Network, int Before);
 
     private sealed class Node(Node? parent, int level)
     {

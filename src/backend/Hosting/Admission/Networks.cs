@@ -20,7 +20,16 @@ public static class Networks
 
     /// <summary>The networks that hold <paramref name="client"/>, widest first, each named by its first address and its width.</summary>
     /// <param name="client">What <see cref="ClientAddress.Of(System.Net.IPAddress?)"/> gave.</param>
-    public static string[] Of(string client) => [.. Enumerable.Range(0, Depth).Select(level => Within(client, level))];
+    public static string[] Of(string client)
+    {
+        var path = new string[Depth];
+        for (var level = 0; level < Depth; level++)
+        {
+            path[level] = Within(client, level);
+        }
+
+        return path;
+    }
 
     /// <summary>The client's own network, the narrowest of those that hold it and the last of <see cref="Of(string)"/>.</summary>
     public static string Client(string client) => Within(client, Depth - 1);

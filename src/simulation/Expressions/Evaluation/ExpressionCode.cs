@@ -46,6 +46,9 @@ public static partial class BehaviorTreeExpression
         /// <summary>The context that the code evaluates in.</summary>
         public ParameterExpression Context => m_contextArgument;
 
+        /// <summary>The nodes that the code calls.</summary>
+        public ParameterExpression Nodes => m_nodesArgument;
+
         /// <summary>The value of type <typeparamref name="T"/> by the method of the expression's shape; null if there is no room.</summary>
         public static Compiled<T>? Compile<T>(EvaluationNode i_root, Func<EvaluationNode, ExpressionCode, Expression> i_code) =>
             Compile<Func<EvaluationNode[], IntentContext, T>>(code => i_code(i_root, code), []) is var (method, nodes)
@@ -61,9 +64,18 @@ public static partial class BehaviorTreeExpression
             where TMethod : Delegate
         {
             var code = new ExpressionCode();
-            var body = i_code(code);
-            var lambda = Expression.Lambda<TMethod>(body, [code.m_nodesArgument, code.m_contextArgument, .. i_parameters]);
-            return s_methods.Get(Shape.Of(body, typeof(TMethod)), lambda) is TMethod method ? (method, [.. code.m_nodes]) : null;
+            return code.Method<TMethod>(i_code(code), i_parameters) is { } method ? (method, [.. code.m_nodes]) : null;
+        }
+
+        /// <summary>
+        /// The method, by its shape, of a part of this code that runs apart: it takes the same nodes and context as the whole, then
+        /// the further parameters that the part names. Null if there is no room.
+        /// </summary>
+        public TMethod? Method<TMethod>(Expression i_body, ReadOnlySpan<ParameterExpression> i_parameters)
+            where TMethod : Delegate
+        {
+            var lambda = Expression.Lambda<TMethod>(i_body, [m_nodesArgument, m_contextArgument, .. i_parameters]);
+            return s_methods.Get(Shape.Of(lambda, s_methods), lambda) as TMethod;
         }
 
         /// <summary>A truth value as the number 1 or 0.</summary>
@@ -91,15 +103,32 @@ public static partial class BehaviorTreeExpression
         /// What tells one method from another: every node of the code with its type, and the member, method or value that it names. A
         /// value that is not a number, a truth value, a named constant or nothing would be part of one expression only, and is refused.
         /// </summary>
+        /// <remarks>
+        /// The process keeps the shape of every method, so the kinds, types, members, methods and names, of which the code has a known
+        /// few, are each written as a number of their own, in one character or a few above those of a value's text and the brackets.
+        /// </remarks>
         private sealed class Shape : ExpressionVisitor
         {
-            private readonly StringBuilder m_text = new();
+            private const char c_lastDigit = (char)0x100;
+            private const char c_moreDigits = (char)0x8000;
+            private const int c_digitBits = 14;
 
-            public static string Of(Expression i_body, Type i_result)
+            private readonly StringBuilder m_text = new();
+            private readonly Methods m_methods;
+
+            private Shape(Methods i_methods) => m_methods = i_methods;
+
+            /// <summary>The shape of a lambda among the methods, which number what their shapes name.</summary>
+            public static string Of(LambdaExpression i_lambda, Methods i_methods)
             {
-                var shape = new Shape();
-                shape.Name(i_result);
-                shape.Visit(i_body);
+                var shape = new Shape(i_methods);
+                shape.Name(i_lambda.Type);
+                foreach (var parameter in i_lambda.Parameters)
+                {
+                    shape.Visit(parameter);
+                }
+
+                shape.Visit(i_lambda.Body);
                 return shape.m_text.ToString();
             }
 
@@ -111,12 +140,13 @@ public static partial class BehaviorTreeExpression
                     return null;
                 }
 
-                m_text.Append('(').Append((int)i_node.NodeType).Append(' ');
+                m_text.Append('(');
+                Name(i_node.NodeType);
                 Name(i_node.Type);
                 switch (i_node)
                 {
                     case ConstantExpression { Value: null or long or bool or int or Enum } constant:
-                        m_text.Append(' ').Append(Convert.ToString(constant.Value, CultureInfo.InvariantCulture) ?? "null");
+                        m_text.Append(Convert.ToString(constant.Value, CultureInfo.InvariantCulture) ?? "null");
                         break;
                     case ConstantExpression constant:
                         throw new InvalidOperationException($"The code of an expression holds a {constant.Type}.");
@@ -126,11 +156,11 @@ public static partial class BehaviorTreeExpression
                     case BinaryExpression { Method: { } method }:
                         Name(method);
                         break;
-                    case MemberExpression member:
-                        m_text.Append(' ').Append(member.Member.Module.ModuleVersionId).Append(member.Member.MetadataToken);
+                    case MemberExpression { Member: var member }:
+                        Name((member.Module.ModuleVersionId, member.MetadataToken, member.DeclaringType));
                         break;
                     case ParameterExpression parameter:
-                        m_text.Append(' ').Append(parameter.Name);
+                        Name(("parameter", parameter.Name));
                         break;
                 }
 
@@ -139,23 +169,37 @@ public static partial class BehaviorTreeExpression
                 return visited;
             }
 
-            private void Name(Type i_type) => m_text.Append(i_type.TypeHandle.Value);
-
             // A method of a generic class is named with its class, as instantiations may share the method's handle.
-            private void Name(System.Reflection.MethodInfo i_method)
+            private void Name(System.Reflection.MethodInfo i_method) => Name((i_method.MethodHandle.Value, i_method.DeclaringType));
+
+            private void Name(object i_named)
             {
-                m_text.Append(' ').Append(i_method.MethodHandle.Value).Append(' ');
-                Name(i_method.DeclaringType!);
+                var number = m_methods.NumberOf(i_named);
+                for (; number >= 1 << c_digitBits; number >>= c_digitBits)
+                {
+                    m_text.Append((char)(c_moreDigits + (number & ((1 << c_digitBits) - 1))));
+                }
+
+                m_text.Append((char)(c_lastDigit + number));
             }
         }
     }
 
-    /// <summary>Compiled methods by shape, at most as many as the capacity; every thread shares them.</summary>
+    /// <summary>
+    /// Compiled methods by shape, at most as many as the capacity, and the numbers that their shapes are written with; every thread
+    /// shares them.
+    /// </summary>
     internal sealed class Methods(int i_capacity)
     {
         private readonly ConcurrentDictionary<string, Delegate> m_methods = new(StringComparer.Ordinal);
+        private readonly ConcurrentDictionary<object, int> m_numbers = new();
+        private int m_lastNumber;
 
         public int Count => m_methods.Count;
+
+        /// <summary>The number that the shapes write for a kind, type, member, method or name: the next, when it is first asked.</summary>
+        public int NumberOf(object i_named) =>
+            m_numbers.GetOrAdd(i_named, static (_, methods) => Interlocked.Increment(ref methods.m_lastNumber), this);
 
         /// <summary>The method of the shape, compiled from the lambda if it is new; null if it is new and there is no room.</summary>
         public Delegate? Get(string i_shape, LambdaExpression i_lambda)
