@@ -7,7 +7,7 @@ namespace Halvoran.Backend.Game;
 /// <summary>The packed records in which the game server is asked and answers.</summary>
 public static class GameWire
 {
-    private const string ContentType = "application/x-oquil-binary";
+    public const string ContentType = "application/x-oquil-binary";
 
     public static byte[] Pack(ISpecificRecord record) => record.Serialize(packageComplexTypes: false);
 

@@ -17,6 +17,18 @@ public readonly struct Row(SqliteDataReader reader)
 
     public byte[] Bytes(string column) => Get<byte[]>(column);
 
+    /// <summary>
+    /// Copies bytes of the column's value, from the offset on, into the span. Where the query selects its table's rowid, the value is
+    /// read in place; else it is copied whole first.
+    /// </summary>
+    /// <returns>How many were copied: fewer than the span's length where the value ends first.</returns>
+    public int CopyBytes(string column, int offset, Span<byte> into)
+    {
+        using var stream = reader.GetStream(reader.GetOrdinal(column));
+        stream.Position = offset;
+        return stream.ReadAtLeast(into, into.Length, throwOnEndOfStream: false);
+    }
+
     public Guid Guid(string column) => System.Guid.Parse(Text(column));
 
     public DateTimeOffset Time(string column) => DateTimeOffset.FromUnixTimeMilliseconds(Long(column));

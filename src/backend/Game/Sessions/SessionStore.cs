@@ -1,7 +1,7 @@
 namespace Halvoran.Backend.Game;
 
 /// <summary>Keeps each player's session, and puts the commands that change a profile in order.</summary>
-public sealed class SessionStore(Database database, TimeProvider clock)
+public sealed partial class SessionStore(Database database, TimeProvider clock)
 {
     private const int OnlineSeconds = 60;
 
