@@ -67,16 +67,16 @@ public sealed class HeartbeatRoutes(
 
         // The answer is made from the copy that the last operation left, rather than from the records decoded once more.
         using var edited = profiles.KeepEditedCopies(session.Player);
-        var replies = await RunAsync(session, call.Payer, beat.batch, isRetry, call.Request.HttpContext.RequestAborted);
-        return GameWire.Reply(Report(session, replies));
+        return await RunAsync(session, call.Payer, beat.batch, isRetry, call.Request.HttpContext.RequestAborted);
     }
 
     // A retry repeats the old operations and may add new ones. It moves a layout that was last to the new end. The first step keeps its
     // replies in the session's last answer, and each later step only its own in a row of their own: packing all that came before again
     // at every step would make a long batch's last steps its slowest. A batch holds only the replies of the step under way, and takes
     // those kept before from their rows once its last step is done: a long batch's replies, each a visit's hideout, are many
-    // megabytes, which many batches waiting for their steps would otherwise hold all at once.
-    private async Task<List<object?>> RunAsync(
+    // megabytes, which many batches waiting for their steps would otherwise hold all at once. Its answer is written from those rows as
+    // they were packed (SessionStore.Answer), a row at a time as the client takes it.
+    private async Task<IResult> RunAsync(
         Session session, Payer payer, List<BaseModeOperation> batch, bool isRetry, CancellationToken cancellation)
     {
         // Unpacking what a retry kept is slow reading too, and the player's to pay for.
@@ -142,13 +142,14 @@ public sealed class HeartbeatRoutes(
 
         if (from == 0)
         {
-            return replies;
+            return GameWire.Reply(Report(session, replies));
         }
 
         unpacking = Stopwatch.GetTimestamp();
-        List<object?> all = [.. KeptReplies(session, from), .. replies];
+        var answer = sessions.Answer(
+            session, from, Report(session, replies), batch.Count, spent => shares.PayAsync(payer, spent, cancellation));
         await shares.PayAsync(payer, Stopwatch.GetElapsedTime(unpacking), cancellation);
-        return all[..batch.Count];
+        return answer;
     }
 
     /// <returns>What gives the place up, once only: when the step's transaction has taken what was read, or else when the step ends.</returns>
@@ -172,11 +173,6 @@ public sealed class HeartbeatRoutes(
         : Count(session.LastAnswer);
 
     private static int Count(byte[] packed) => GameWire.Unpack<Heartbeat_Reply>(packed).replies?.Count ?? 0;
-
-    /// <summary>The first <paramref name="count"/> replies that the session's last batch kept, in order.</summary>
-    private List<object?> KeptReplies(Session session, int count) =>
-        [.. new[] { session.LastAnswer }.Concat(sessions.LaterReplies(session.Player, before: count))
-            .SelectMany(packed => GameWire.Unpack<Heartbeat_Reply>(packed).replies ?? []).Take(count)];
 
     private sealed class Place(IDisposable place, RateLimitLease ofAddress) : IDisposable
     {

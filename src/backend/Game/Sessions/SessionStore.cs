@@ -37,9 +37,8 @@ public sealed partial class SessionStore(Database database, TimeProvider clock)
         database.Execute($"INSERT OR REPLACE INTO heartbeat_replies VALUES ({player}, {first}, {replies})");
 
     /// <summary>What <see cref="KeepLaterReplies"/> kept since the last heartbeat that was no retry, in order.</summary>
-    /// <param name="before">The index that the first of the last replies taken comes before.</param>
-    public List<byte[]> LaterReplies(Guid player, int before = int.MaxValue) => database.Query(
-        $"SELECT replies FROM heartbeat_replies WHERE player = {player} AND first < {before} ORDER BY first", row => row.Bytes("replies"));
+    public List<byte[]> LaterReplies(Guid player) => database.Query(
+        $"SELECT replies FROM heartbeat_replies WHERE player = {player} ORDER BY first", row => row.Bytes("replies"));
 
     /// <summary>The last step's replies that <see cref="KeepLaterReplies"/> kept, and the index of their first; null if none.</summary>
     public (int First, byte[] Replies)? LastLaterReplies(Guid player) => database.Find(
