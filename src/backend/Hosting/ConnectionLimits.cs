@@ -89,14 +89,25 @@ public sealed class ConnectionLimits
         kestrel.ConfigureEndpointDefaults(listen => listen.Use(next => connection => HoldAsync(connection, next)));
     }
 
-    /// <summary>Marks the request's connection as in use until the request has been answered.</summary>
+    /// <summary>
+    /// Marks the request's connection as in use until the request has been answered. A request that arrives on a connection whose slot
+    /// another has taken meanwhile, while it is being closed, is not served: the connection is closed unanswered, as it would have been
+    /// had the request come a moment later, so that a connection whose slot is given away is never served beside the one that took it.
+    /// </summary>
     public async Task ServeAsync(HttpContext context, RequestDelegate next)
     {
         var slot = context.Features.GetRequiredFeature<Slot>();
-        Use(slot, +1);
+        var holds = Use(slot, +1);
         try
         {
-            await next(context);
+            if (holds)
+            {
+                await next(context);
+            }
+            else
+            {
+                context.Abort();
+            }
         }
         finally
         {
@@ -399,14 +410,15 @@ public sealed class ConnectionLimits
         }
     }
 
-    private void Use(Slot slot, int change)
+    /// <returns>Whether the slot is still held: false once it is given up.</returns>
+    private bool Use(Slot slot, int change)
     {
         lock (idle)
         {
             slot.Requests += change;
             if (slot.Displaced)
             {
-                return;
+                return false;
             }
 
             if (slot.Requests == 0)
@@ -417,6 +429,8 @@ public sealed class ConnectionLimits
             {
                 Busy(slot);
             }
+
+            return true;
         }
     }
 
