@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Text;
 using Halvoran.Backend.Accounts;
@@ -90,9 +91,9 @@ public sealed class ConnectionLimits
     }
 
     /// <summary>
-    /// Marks the request's connection as in use until the request has been answered. A request that arrives on a connection whose slot
-    /// another has taken meanwhile, while it is being closed, is not served: the connection is closed unanswered, as it would have been
-    /// had the request come a moment later, so that a connection whose slot is given away is never served beside the one that took it.
+    /// Marks the request's connection as in use until the request has been answered. A request that reaches a connection whose slot
+    /// another has taken meanwhile, as it is being closed, is not served: it is told that the server is busy, as a connection without a
+    /// slot is, and the connection closes, so that one whose slot is given away is never served beside the one that took it.
     /// </summary>
     public async Task ServeAsync(HttpContext context, RequestDelegate next)
     {
@@ -106,7 +107,9 @@ public sealed class ConnectionLimits
             }
             else
             {
-                context.Abort();
+                context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+                context.Response.Headers.RetryAfter = Refusal.BusyRetry.TotalSeconds.ToString(CultureInfo.InvariantCulture);
+                context.Response.Headers.Connection = "close";
             }
         }
         finally

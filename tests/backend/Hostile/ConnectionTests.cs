@@ -240,11 +240,11 @@ public sealed class ConnectionTests : IAsyncLifetime
     }
 
     /// <summary>
-    /// A request that is on its way into the server on an idle connection while a newcomer takes that connection's slot is not served:
-    /// the connection is closed unanswered, however late its closing catches up with the request, and the newcomer is served.
+    /// A request that is on its way into the server on an idle connection while a newcomer takes that connection's slot is not served,
+    /// however late its closing catches up with the request: it is told that the server is busy, and the newcomer is served.
     /// </summary>
     [Fact]
-    public async Task A_request_on_its_way_on_a_connection_whose_slot_is_taken_meanwhile_is_closed_unanswered()
+    public async Task A_request_on_its_way_on_a_connection_whose_slot_is_taken_meanwhile_is_told_the_server_is_busy()
     {
         var holder = IPAddress.Parse("127.7.0.1");
         var gate = new Gate(holder);
@@ -264,7 +264,7 @@ public sealed class ConnectionTests : IAsyncLifetime
         using var newcomer = await ConnectAsync(small, IPAddress.Parse("127.7.0.2"));
         Assert.StartsWith("HTTP/1.1 404", await AskAsync(newcomer), StringComparison.Ordinal);
         gate.Open();
-        Assert.Equal("", await late.WaitAsync(Patience));
+        Assert.StartsWith("HTTP/1.1 503 Service Unavailable\r\n", await late.WaitAsync(Patience), StringComparison.Ordinal);
         Assert.StartsWith("HTTP/1.1 404", await AskAsync(newcomer), StringComparison.Ordinal);
     }
 
