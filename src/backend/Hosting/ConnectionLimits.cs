@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Text;
 using Halvoran.Backend.Accounts;
@@ -89,14 +90,27 @@ public sealed class ConnectionLimits
         kestrel.ConfigureEndpointDefaults(listen => listen.Use(next => connection => HoldAsync(connection, next)));
     }
 
-    /// <summary>Marks the request's connection as in use until the request has been answered.</summary>
+    /// <summary>
+    /// Marks the request's connection as in use until the request has been answered. A request that reaches a connection whose slot
+    /// another has taken meanwhile, as it is being closed, is not served: it is told that the server is busy, as a connection without a
+    /// slot is, and the connection closes, so that one whose slot is given away is never served beside the one that took it.
+    /// </summary>
     public async Task ServeAsync(HttpContext context, RequestDelegate next)
     {
         var slot = context.Features.GetRequiredFeature<Slot>();
-        Use(slot, +1);
+        var holds = Use(slot, +1);
         try
         {
-            await next(context);
+            if (holds)
+            {
+                await next(context);
+            }
+            else
+            {
+                context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+                context.Response.Headers.RetryAfter = Refusal.BusyRetry.TotalSeconds.ToString(CultureInfo.InvariantCulture);
+                context.Response.Headers.Connection = "close";
+            }
         }
         finally
         {
@@ -399,14 +413,15 @@ public sealed class ConnectionLimits
         }
     }
 
-    private void Use(Slot slot, int change)
+    /// <returns>Whether the slot is still held: false once it is given up.</returns>
+    private bool Use(Slot slot, int change)
     {
         lock (idle)
         {
             slot.Requests += change;
             if (slot.Displaced)
             {
-                return;
+                return false;
             }
 
             if (slot.Requests == 0)
@@ -417,6 +432,8 @@ public sealed class ConnectionLimits
             {
                 Busy(slot);
             }
+
+            return true;
         }
     }
 

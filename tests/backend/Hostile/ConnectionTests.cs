@@ -5,7 +5,9 @@ using System.Net.Sockets;
 using System.Text;
 using Halvoran.Backend.Hosting;
 using Halvoran.TestSupport;
+using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
@@ -238,6 +240,35 @@ public sealed class ConnectionTests : IAsyncLifetime
     }
 
     /// <summary>
+    /// A request that is on its way into the server on an idle connection while a newcomer takes that connection's slot is not served,
+    /// however late its closing catches up with the request: it is told that the server is busy, and the newcomer is served.
+    /// </summary>
+    [Fact]
+    public async Task A_request_on_its_way_on_a_connection_whose_slot_is_taken_meanwhile_is_told_the_server_is_busy()
+    {
+        var holder = IPAddress.Parse("127.7.0.1");
+        var gate = new Gate(holder);
+        await using var small = await TestBackend.StartAsync(city: false, customize: services =>
+        {
+            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 1, PerAddress: 1)));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
+            services.AddSingleton<IStartupFilter>(gate);
+        });
+        held.Add(await ConnectAsync(small, holder));
+        Assert.StartsWith("HTTP/1.1 404", await AskAsync(held[0]), StringComparison.Ordinal);
+
+        // The next request of the holder is read, and held before the connection limits see it, until the slot has been taken.
+        gate.Close();
+        var late = AskAsync(held[0]);
+        await gate.Reached.WaitAsync(Patience);
+        using var newcomer = await ConnectAsync(small, IPAddress.Parse("127.7.0.2"));
+        Assert.StartsWith("HTTP/1.1 404", await AskAsync(newcomer), StringComparison.Ordinal);
+        gate.Open();
+        Assert.StartsWith("HTTP/1.1 503 Service Unavailable\r\n", await late.WaitAsync(Patience), StringComparison.Ordinal);
+        Assert.StartsWith("HTTP/1.1 404", await AskAsync(newcomer), StringComparison.Ordinal);
+    }
+
+    /// <summary>
     /// Networks that hold one slot each, more of them than a wider one that they share has room for: a newcomer among them takes the
     /// slot of one of theirs, which would take another's in turn as fast as the server let it, only a few times a second; beyond
     /// that newcomers are turned away and those that hold one keep it, while a newcomer of another network is served.
@@ -439,6 +470,35 @@ public sealed class ConnectionTests : IAsyncLifetime
         }
 
         return answer.ToString();
+    }
+
+    /// <summary>Holds, once closed, the next request of one address ahead of everything else that the server does with it.</summary>
+    private sealed class Gate(IPAddress from) : IStartupFilter
+    {
+        private readonly TaskCompletionSource reached = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private TaskCompletionSource? open;
+
+        /// <summary>Done once a request has been held.</summary>
+        public Task Reached => reached.Task;
+
+        public void Close() => open = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public void Open() => open?.TrySetResult();
+
+        public Action<IApplicationBuilder> Configure(Action<IApplicationBuilder> next) => app =>
+        {
+            app.Use(async (context, rest) =>
+            {
+                if (open is { } waiting && from.Equals(context.Connection.RemoteIpAddress))
+                {
+                    reached.TrySetResult();
+                    await waiting.Task;
+                }
+
+                await rest(context);
+            });
+            next(app);
+        };
     }
 
     /// <summary>A transport that fails to admit any connection of one address.</summary>
