@@ -36,6 +36,9 @@ public class AdmittingTransport(
     /// <summary>How often a failure to accept that goes on is logged again; those in between are counted in the next line.</summary>
     private static readonly TimeSpan LoggedEvery = TimeSpan.FromMinutes(1);
 
+    /// <summary>A linger of no time, which closes a socket at once and for good; never changed, so every socket dropped shares it.</summary>
+    private static readonly LingerOption NoLinger = new(enable: true, seconds: 0);
+
     /// <summary>
     /// The least room kept for the process's own files, where its limit is small: the pipes of threads starting at once, the database's
     /// files for each read under way and for its writer, and the log's.
@@ -175,7 +178,7 @@ public class AdmittingTransport(
     {
         try
         {
-            socket.LingerState = new LingerOption(enable: true, seconds: 0);
+            socket.LingerState = NoLinger;
         }
         catch (SocketException)
         {
