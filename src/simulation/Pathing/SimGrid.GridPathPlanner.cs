@@ -234,7 +234,7 @@ public sealed partial class SimGrid
 
             if (i_status.HasAny(GridCellPortal))
             {
-                return GetPortalCost(i_grid.WorldPositionFromArrayIndexUnchecked(i_index));
+                return GetPortalCost(i_grid, i_index, i_status);
             }
 
             if (i_status.HasAny(GridCellBreakable))
@@ -247,14 +247,16 @@ public sealed partial class SimGrid
 
         private void OnLevelCreated(object? i_sender, EventArgs i_args) => BuildPathsBetweenRooms();
 
-        private int GetPortalCost(Vector2Int i_cell)
+        private int GetPortalCost(SimGrid i_grid, int i_index, eGridCellStatus i_status)
         {
-            if (Grid.IsWindow(i_cell))
+            if (i_grid.IsWindowAt(i_index))
             {
                 return m_searchParameters.PathThroughWindows ? c_WindowCost * c_cellCost : c_ImpossibleCost;
             }
 
-            return Grid.IsDoor(i_cell) ? c_DoorCost : c_PortalCost;
+            var isDoor = i_status.HasAny(GridCellBreakable)
+                && i_grid.HoldsDoorEntity(i_grid.WorldPositionFromArrayIndexUnchecked(i_index), i_includeVaultDoor: true);
+            return isDoor ? c_DoorCost : c_PortalCost;
         }
 
         // Every cell falls out of both lists at once, since only the marks of this search count.
