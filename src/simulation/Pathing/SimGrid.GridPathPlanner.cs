@@ -71,6 +71,9 @@ public sealed partial class SimGrid
         // The request's tester when it is the plain one, whose calls are then made directly.
         private PathingNodeTester? m_pathingTester;
 
+        // The request's tester when it looks for a cell to attack from.
+        private FindNearestToSimEntityTester? m_attackTester;
+
         // The costs of entering the four straight neighbours of the start, in the order of the directions.
         private readonly int[] m_straightCosts = new int[4];
 
@@ -176,6 +179,7 @@ public sealed partial class SimGrid
             m_searchParameters = io_params;
             m_pricedPassage = io_params.SearchInStartRoomOnly ? ePassage.Free : ePassage.Priced;
             m_pathingTester = tester as PathingNodeTester;
+            m_attackTester = tester as FindNearestToSimEntityTester;
             BeginSearch();
             tester.Reset();
 
@@ -334,8 +338,10 @@ public sealed partial class SimGrid
             {
                 var cell = new Vector2Int(origin.x + (place & c_placeColumns), origin.y + (place >> c_placeShift));
 
-                // The plain tester goes on from every cell out of the request's range, which is settled here without a call.
-                var verdict = m_pathingTester is not null && Vector2Int.BoxDistance(cell, m_goalCell) > m_goalRange
+                // The plain tester goes on from every cell out of the request's range, and the attacker's from every cell out of range of
+                // what it would attack; most cells are, and are settled here without the full test.
+                var verdict = (m_pathingTester is not null && Vector2Int.BoxDistance(cell, m_goalCell) > m_goalRange)
+                    || m_attackTester?.IsOutOfRange(cell) == true
                     ? ePathPlannerStatus.Searching
                     : Test(node, cell);
                 if (verdict == ePathPlannerStatus.Searching)
