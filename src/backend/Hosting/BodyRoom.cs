@@ -73,28 +73,35 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
     /// <summary>
     /// Closes the connection of a request whose body is longer than what is read ahead of it, or of a length not declared, and which its
     /// handler has left unread, once the reply is made, rather than have the server read the whole body to drop it, for as long as the
-    /// client takes to send it. The reply says so: the server then closes the connection without reading on, and the client sends
-    /// nothing more on it. A shorter body is as good as read already, and its connection is kept for the next request.
+    /// client takes to send it. The reply says so, so that the client sends nothing more on the connection. A shorter body is as good
+    /// as read already, and its connection is kept for the next request.
     /// </summary>
-    public static Task ForgoUnreadAsync(HttpContext context, RequestDelegate next)
+    public static async Task ForgoUnreadAsync(HttpContext context, RequestDelegate next)
     {
-        if (context.Request.ContentLength is not <= ReadAhead && IsUnread(context))
+        if (context.Request.ContentLength is <= ReadAhead || !IsUnread(context))
         {
-            context.Response.OnStarting(
-                static state =>
-                {
-                    var request = (HttpContext)state;
-                    if (IsUnread(request))
-                    {
-                        request.Response.Headers.Connection = "close";
-                    }
-
-                    return Task.CompletedTask;
-                },
-                context);
+            await next(context);
+            return;
         }
 
-        return next(context);
+        context.Response.OnStarting(
+            static state =>
+            {
+                var request = (HttpContext)state;
+                if (IsUnread(request))
+                {
+                    request.Response.Headers.Connection = "close";
+                }
+
+                return Task.CompletedTask;
+            },
+            context);
+        await next(context);
+        if (IsUnread(context))
+        {
+            // The server refuses a body longer than its bound before it reads any of it, and closes the connection.
+            context.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = 0;
+        }
     }
 
     /// <summary>Whether the request has a body, none of which its handler has read yet.</summary>
