@@ -60,6 +60,22 @@ public sealed class BodyRoomReadAheadTests
         }
     }
 
+    /// <summary>
+    /// A body turned away unread, shorter than the server's own bound on bodies but longer than any route takes, is not read on once it
+    /// is answered: a client that goes on to send the whole of it finds its connection closed long before that.
+    /// </summary>
+    [Fact]
+    public async Task A_long_body_turned_away_is_not_read_on_once_it_is_answered()
+    {
+        const int Length = 16 * 1024 * 1024;
+        await using var backend = await TestBackend.StartAsync(city: false);
+        using var socket = await ConnectAsync(backend);
+        await socket.SendAsync(Encoding.ASCII.GetBytes(Head(Heartbeat, "", Length)));
+
+        Assert.Equal(401, await StatusAsync(socket));
+        Assert.False(await SendAsync(socket, new byte[Length]));
+    }
+
     private static string Head(string target, string headers, int length) =>
         $"POST {target} HTTP/1.1\r\n{headers}Host: localhost\r\nContent-Length: {length}\r\n\r\n";
 
@@ -72,14 +88,16 @@ public sealed class BodyRoomReadAheadTests
     }
 
     /// <summary>Sends the bytes, or as many of them as the server takes before it closes the connection.</summary>
-    private static async Task SendAsync(Socket socket, byte[] bytes)
+    /// <returns>Whether all of them were sent.</returns>
+    private static async Task<bool> SendAsync(Socket socket, byte[] bytes)
     {
         try
         {
-            await socket.SendAsync(bytes);
+            return await socket.SendAsync(bytes) == bytes.Length;
         }
         catch (SocketException)
         {
+            return false;
         }
     }
 
