@@ -56,7 +56,7 @@ public sealed class BodyRoomReadAheadTests
 
             Assert.Equal(401, await StatusAsync(socket));
             await sending;
-            Assert.Equal((length, isKept), (length, await AnswersAgainAsync(socket)));
+            Assert.Equal((length, isKept), (length, await Sockets.AnswersAgainAsync(socket)));
         }
     }
 
@@ -113,26 +113,5 @@ public sealed class BodyRoomReadAheadTests
 
         var words = Encoding.ASCII.GetString([.. head]).Split(' ');
         return words.Length > 1 ? int.Parse(words[1], CultureInfo.InvariantCulture) : 0;
-    }
-
-    /// <summary>Whether the server answers another request on the connection, once the head of its last answer has been read.</summary>
-    private static async Task<bool> AnswersAgainAsync(Socket socket)
-    {
-        var after = new StringBuilder();
-        var next = new byte[1024];
-        bool IsAnsweredAgain() => after.ToString().Contains("HTTP/1.1 ", StringComparison.Ordinal);
-        try
-        {
-            await socket.SendAsync(Encoding.ASCII.GetBytes("GET /nowhere HTTP/1.1\r\nHost: localhost\r\n\r\n"));
-            for (int read; !IsAnsweredAgain() && (read = await socket.ReceiveAsync(next)) > 0;)
-            {
-                after.Append(Encoding.ASCII.GetString(next, 0, read));
-            }
-        }
-        catch (SocketException)
-        {
-        }
-
-        return IsAnsweredAgain();
     }
 }
