@@ -61,14 +61,19 @@ public sealed class ClientAddressTests
             }
         }
 
+        // Less than a byte a call: the least that an allocation takes is 24 bytes, while the runtime itself has once been seen to make
+        // 5,232 bytes on this thread during a whole run of the backend's tests, which no call of these makes.
+        const int calls = 10_000;
         var has = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var time = 0; time < 10_000; time++)
+        for (var time = 0; time < calls; time++)
         {
             has += rates.Has(ClientAddress.Number(addresses[time % addresses.Length])) ? 1 : 0;
         }
 
-        Assert.Equal((0, 0L), (has, GC.GetAllocatedBytesForCurrentThread() - before));
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, has);
+        Assert.InRange(made, 0, calls - 1);
         clock.Advance(TimeSpan.FromMilliseconds(250));
         Assert.All(addresses, address => Assert.True(rates.Has(ClientAddress.Number(address))));
     }
