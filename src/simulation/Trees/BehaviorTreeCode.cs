@@ -24,14 +24,13 @@ internal sealed class BehaviorTreeCode
     private const BindingFlags c_anyMember = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.Instance;
 
     private static readonly Type s_state = typeof(eBehaviorTreeNodeState);
-    private static readonly MethodInfo s_stateAt = SelectorMethod(nameof(SelectorNodeDefinition.StateAt));
+    private static readonly MethodInfo s_runningChildAt = SelectorMethod(nameof(SelectorNodeDefinition.RunningChildAt));
     private static readonly MethodInfo s_roll = SelectorMethod(nameof(SelectorNodeDefinition.Roll));
     private static readonly MethodInfo s_leaveRunning = SelectorMethod(nameof(SelectorNodeDefinition.LeaveRunning));
     private static readonly MethodInfo s_endingCount = SelectorMethod(nameof(SelectorNodeDefinition.EndingCountOf));
     private static readonly MethodInfo s_processChild = SelectorMethod(nameof(SelectorNodeDefinition.ProcessChild));
     private static readonly MethodInfo s_process =
         typeof(BehaviorTreeNodeDefinition).GetMethod(nameof(BehaviorTreeNodeDefinition.Process))!;
-    private static readonly PropertyInfo s_index = typeof(BehaviorTreeNodeState).GetProperty(nameof(BehaviorTreeNodeState.Index))!;
 
     private static int s_edits;
 
@@ -223,12 +222,10 @@ internal sealed class BehaviorTreeCode
         var depth = Depth(i_depth);
         var count = i_selector.NumChildren;
 
-        var state = Variable(typeof(BehaviorTreeNodeState), "state");
         var toResume = Variable(typeof(int), "toResume");
         var index = Variable(typeof(int), "index");
         var end = Label("end");
-        var noState = Equal(state, Expression.Constant(null, typeof(BehaviorTreeNodeState)));
-        var stateIndex = Property(state, s_index);
+        var noneRunning = LessThan(toResume, Expression.Constant(0));
 
         var children = new Expression[count];
         for (var i = 0; i < count; i++)
@@ -247,19 +244,16 @@ internal sealed class BehaviorTreeCode
             typeof(void), Assign(i_result, Call(node, s_processChild, index, Context, Depth(i_depth + 1), m_childResumes)));
         var runChild = Switch(typeof(void), index, defaultCase, null, cases);
         var leftRunning = Equal(i_result, Constant(BT_Running));
-        var leaveRunning = Call(s_leaveRunning, Context, depth, state, index);
-        var noneStored = Expression.Constant(null, typeof(BehaviorTreeNodeState));
-        var findState = Assign(state, Condition(i_resumes, Call(s_stateAt, Context, depth), noneStored));
-        var findResumed = Assign(toResume, Condition(noState, Expression.Constant(-1), stateIndex));
+        var leaveRunning = Call(s_leaveRunning, Context, depth, index);
+        var findResumed = Assign(toResume, Condition(i_resumes, Call(s_runningChildAt, Context, depth), Expression.Constant(-1)));
 
         if (rule is { StartsAt: SelectorNodeDefinition.eStart.Rolled, EndsOn: null, Counts: false })
         {
             // One child, whatever it gives: left running, it is kept; else the selector ends with it.
             return Block(
-                [state, toResume, index],
-                findState,
+                [toResume, index],
                 findResumed,
-                Assign(index, Condition(noState, Call(s_roll, Context, Expression.Constant(count - 1)), stateIndex)),
+                Assign(index, Condition(noneRunning, Call(s_roll, Context, Expression.Constant(count - 1)), toResume)),
                 Assign(m_childResumes, Equal(index, toResume)),
                 runChild,
                 IfThen(leftRunning, leaveRunning));
@@ -269,8 +263,8 @@ internal sealed class BehaviorTreeCode
         {
             SelectorNodeDefinition.eStart.First => (Expression.Constant(count), null, Assign(index, Expression.Constant(0))),
             SelectorNodeDefinition.eStart.Running =>
-                (Expression.Constant(count), null, Assign(index, Condition(noState, Expression.Constant(0), stateIndex))),
-            _ => Fence(Assign(index, Condition(noState, Call(s_roll, Context, Expression.Constant(count - 1)), stateIndex)), index),
+                (Expression.Constant(count), null, Assign(index, Condition(noneRunning, Expression.Constant(0), toResume))),
+            _ => Fence(Assign(index, Condition(noneRunning, Call(s_roll, Context, Expression.Constant(count - 1)), toResume)), index),
         };
         var repeats = rule.StartsAt is SelectorNodeDefinition.eStart.Rolled ? 0 : rule.Repeat;
         var repeat = Variable(typeof(int), "repeat");
@@ -293,8 +287,8 @@ internal sealed class BehaviorTreeCode
             ends = AndAlso(ends, GreaterThanOrEqual(Convert(PreIncrementAssign(custom), typeof(long)), EndingCount(i_selector, node)));
         }
 
-        List<ParameterExpression> variables = [state, toResume, index];
-        List<Expression> code = [findState, findResumed, start];
+        List<ParameterExpression> variables = [toResume, index];
+        List<Expression> code = [findResumed, start];
         if (fenceVariable is not null)
         {
             variables.Add(fenceVariable);
