@@ -29,6 +29,8 @@ internal sealed class BehaviorTreeCode
     private static readonly MethodInfo s_leaveRunning = SelectorMethod(nameof(SelectorNodeDefinition.LeaveRunning));
     private static readonly MethodInfo s_endingCount = SelectorMethod(nameof(SelectorNodeDefinition.EndingCountOf));
     private static readonly MethodInfo s_processChild = SelectorMethod(nameof(SelectorNodeDefinition.ProcessChild));
+    private static readonly MethodInfo s_noTarget =
+        typeof(AssignmentNodeDefinition).GetMethod(nameof(AssignmentNodeDefinition.NoTarget), c_anyMember)!;
     private static readonly MethodInfo s_process =
         typeof(BehaviorTreeNodeDefinition).GetMethod(nameof(BehaviorTreeNodeDefinition.Process))!;
 
@@ -157,31 +159,56 @@ internal sealed class BehaviorTreeCode
     }
 
     /// <summary>
-    /// An assignment of a value to a variable of its own type, which finds the variable, evaluates the value in place and stores it,
-    /// as <see cref="BehaviorTreeExpression.ProcessAssignment(BaseEvaluator, BaseEvaluator, IntentContext)"/> does; null for any other,
+    /// An assignment of a value, or of another variable's value, to a variable of its own type, which finds the variable by the code
+    /// of its expression, evaluates the value in place and stores it, as
+    /// <see cref="BehaviorTreeExpression.ProcessAssignment(BaseEvaluator, BaseEvaluator, IntentContext)"/> does; null for any other,
     /// which is called as it stands.
     /// </summary>
     private Expression? Assignment(AssignmentNodeDefinition i_node, BaseEvaluator i_lhs, BaseEvaluator i_rhs)
     {
-        var (target, code) = (i_lhs, i_rhs, i_lhs.GetValueType() & i_rhs.GetValueType()) switch
+        var code = m_expressions!;
+        var (target, value) = (i_lhs, i_rhs, i_lhs.GetValueType() & i_rhs.GetValueType()) switch
         {
+            (LongVar, LongVar, NodeValueType.SignedLong) => Codes(root => root.LongVarCode(code), root => ValueOf(root.LongVarCode(code))),
             (LongVar, { } rhs, NodeValueType.SignedLong) when rhs.GetType() == typeof(Long) =>
-                (nameof(AssignmentNodeDefinition.NumberTarget), (Func<EvaluationNode, Expression>)(root => root.LongCode(m_expressions!))),
+                Codes(root => root.LongVarCode(code), root => root.LongCode(code)),
+            (BoolVar, BoolVar, NodeValueType.Boolean) => Codes(root => root.BoolVarCode(code), root => ValueOf(root.BoolVarCode(code))),
             (BoolVar, { } rhs, NodeValueType.Boolean) when rhs.GetType() == typeof(Bool) =>
-                (nameof(AssignmentNodeDefinition.TruthTarget), root => root.BoolCode(m_expressions!)),
+                Codes(root => root.BoolVarCode(code), root => root.BoolCode(code)),
+            (EntityVar, EntityVar, NodeValueType.Entity) =>
+                Codes(root => root.EntityVarCode(code), root => ValueOf(root.EntityVarCode(code))),
             (EntityVar, { } rhs, NodeValueType.Entity) when rhs.GetType() == typeof(EntityRef) =>
-                (nameof(AssignmentNodeDefinition.EntityTarget), root => root.EntityCode(m_expressions!)),
+                Codes(root => root.EntityVarCode(code), root => root.EntityCode(code)),
             _ => (null, null),
         };
-        if (target is null || code is null)
+        if (target is null || value is null)
         {
             return null;
         }
 
-        Held(i_node, i_lhs);
-        var variable = Call(Argument(i_node), typeof(AssignmentNodeDefinition).GetMethod(target, c_anyMember)!, Context);
-        var value = code(Held(i_node, i_rhs));
-        return Call(variable, variable.Type.GetMethod(nameof(LongVariable.SetValue), [value.Type])!, value);
+        // The variable is found before the value is evaluated, and one that its expression does not give fails the assignment.
+        var found = target(Held(i_node, i_lhs));
+        var variable = Variable(found.Type, "variable");
+        var evaluated = value(Held(i_node, i_rhs));
+        return Block(
+            [variable],
+            Assign(variable, found),
+            IfThen(ReferenceEqual(variable, Expression.Constant(null, found.Type)), Throw(Call(Argument(i_node), s_noTarget))),
+            Call(variable, found.Type.GetMethod(nameof(LongVariable.SetValue), [evaluated.Type])!, evaluated));
+    }
+
+    private static (Func<EvaluationNode, Expression>, Func<EvaluationNode, Expression>) Codes(
+        Func<EvaluationNode, Expression> i_target, Func<EvaluationNode, Expression> i_value) => (i_target, i_value);
+
+    /// <summary>The value of the variable that the code gives, or its type's default where it gives none.</summary>
+    private static Expression ValueOf(Expression i_variable)
+    {
+        var variable = Variable(i_variable.Type, "source");
+        var value = Property(variable, nameof(LongVariable.Value));
+        return Block(
+            [variable],
+            Assign(variable, i_variable),
+            Condition(ReferenceEqual(variable, Expression.Constant(null, i_variable.Type)), Default(value.Type), value));
     }
 
     /// <summary>The root of an expression that the code inlines; the node and the expression now belong to the code.</summary>
