@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
 
@@ -11,6 +12,9 @@ namespace Halvoran.Backend.Accounts;
 public static class ClientAddress
 {
     private const int SubscriberBytes = 8;
+
+    /// <summary>The number of a connection without an address, which no address has (<see cref="Number"/>).</summary>
+    private static readonly UInt128 Addressless = UInt128.MaxValue;
 
     public static string Of(HttpRequest request) => Of(request.HttpContext.Connection.RemoteIpAddress);
 
@@ -32,26 +36,76 @@ public static class ClientAddress
             return address.ToString();
         }
 
-        return Network(address, SubscriberBytes * 8);
+        Span<byte> bytes = stackalloc byte[16];
+        address.TryWriteBytes(bytes, out _);
+        return Network(bytes, SubscriberBytes * 8);
     }
 
-    /// <summary>The network of the width for its kind of address that holds a client, named by its first address and its width.</summary>
-    /// <param name="client">What <see cref="Of(IPAddress?)"/> gave, which holds no more of an IPv6 address than its network.</param>
-    /// <param name="ipv6Bits">At most the 64 bits that the client's name holds.</param>
-    public static string Within(string client, int ipv4Bits, int ipv6Bits)
+    /// <summary>
+    /// The client of <paramref name="address"/> as a number, made without allocating anything, for what is counted as each socket is
+    /// accepted: two addresses have the same number exactly where <see cref="Of(IPAddress?)"/> gives them the same name. An IPv4 address
+    /// is numbered as the IPv6 address that maps it, whose last 64 bits are never all naught, and an IPv6 client by its first 64 bits
+    /// and 64 naughts after them; a connection without an address by all ones, which neither is.
+    /// </summary>
+    public static UInt128 Number(IPAddress? address)
     {
-        if (client.Length == 0)
+        if (address is null)
         {
-            return "";
+            return Addressless;
         }
 
-        var address = IPAddress.Parse(client.Split('/')[0]);
-        return Network(address, address.AddressFamily == AddressFamily.InterNetwork ? ipv4Bits : ipv6Bits);
+        Span<byte> bytes = stackalloc byte[16];
+        if (address.AddressFamily == AddressFamily.InterNetwork)
+        {
+            bytes[10] = bytes[11] = 0xff;
+            address.TryWriteBytes(bytes[12..], out _);
+        }
+        else
+        {
+            address.TryWriteBytes(bytes, out _);
+            if (!address.IsIPv4MappedToIPv6)
+            {
+                bytes[SubscriberBytes..].Clear();
+            }
+        }
+
+        return BinaryPrimitives.ReadUInt128BigEndian(bytes);
     }
 
-    private static string Network(IPAddress address, int bits)
+    /// <summary>
+    /// The networks of the given widths for its kind of address that hold a client, each named by its first address and its width,
+    /// with the client's name read once for them all.
+    /// </summary>
+    /// <param name="client">What <see cref="Of(IPAddress?)"/> gave, which holds no more of an IPv6 address than its network.</param>
+    /// <param name="ipv6Bits">Each at most the 64 bits that the client's name holds.</param>
+    public static string[] Within(string client, ReadOnlySpan<int> ipv4Bits, ReadOnlySpan<int> ipv6Bits)
     {
-        var bytes = address.GetAddressBytes();
+        var widths = ipv4Bits.Length;
+        var names = new string[widths];
+        if (client.Length == 0)
+        {
+            Array.Fill(names, "");
+            return names;
+        }
+
+        var slash = client.IndexOf('/');
+        var address = IPAddress.Parse(client.AsSpan(0, slash < 0 ? client.Length : slash));
+        var isIpv4 = address.AddressFamily == AddressFamily.InterNetwork;
+        Span<byte> bytes = stackalloc byte[isIpv4 ? 4 : 16];
+        address.TryWriteBytes(bytes, out _);
+        for (var width = 0; width < widths; width++)
+        {
+            names[width] = Network(bytes, isIpv4 ? ipv4Bits[width] : ipv6Bits[width]);
+        }
+
+        return names;
+    }
+
+    /// <summary>The network of <paramref name="bits"/> that holds the address of <paramref name="address"/>'s bytes.</summary>
+    private static string Network(ReadOnlySpan<byte> address, int bits)
+    {
+        Span<byte> bytes = stackalloc byte[address.Length];
+        address.CopyTo(bytes);
         for (var bit = bits; bit < bytes.Length * 8; bit++)
         {
             bytes[bit / 8] &= (byte)~(0x80 >> (bit % 8));

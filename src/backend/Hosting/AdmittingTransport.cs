@@ -16,6 +16,12 @@ namespace Halvoran.Backend.Hosting;
 /// cause lasts: the listener waits before it tries again, longer while the failure repeats, rather than spin a processor, and logs it
 /// only once a while.
 /// <para>
+/// The connections that the system has made and the listener has not yet accepted wait in a queue as long as the connections that the
+/// server may hold (<see cref="ConnectionLimits.Most"/>), unless it is set longer, and as far as the system lets it: a flood of
+/// connections that outruns the listener for a moment, while its thread waits for a processor, then waits in it, and a client's that
+/// comes meanwhile waits its turn rather than be dropped by the system, which has it try again only after a second.
+/// </para>
+/// <para>
 /// The process may have only so many files open, and the runtime, the database and the log must always find room for one: the runtime
 /// opens a pipe for every thread that it starts, and a process that cannot start one is aborted. So every socket accepted where fewer
 /// than <see cref="Reserve"/> files would be left to open is closed unheard at once, and counted against its client as a refusal, however
@@ -35,6 +41,9 @@ public class AdmittingTransport(
 
     /// <summary>How often a failure to accept that goes on is logged again; those in between are counted in the next line.</summary>
     private static readonly TimeSpan LoggedEvery = TimeSpan.FromMinutes(1);
+
+    /// <summary>A linger of no time, which closes a socket at once and for good; never changed, so every socket dropped shares it.</summary>
+    private static readonly LingerOption NoLinger = new(enable: true, seconds: 0);
 
     /// <summary>
     /// The least room kept for the process's own files, where its limit is small: the pipes of threads starting at once, the database's
@@ -73,7 +82,7 @@ public class AdmittingTransport(
         var socket = settings.CreateBoundListenSocket(endpoint);
         try
         {
-            socket.Listen(settings.Backlog);
+            socket.Listen(Math.Max(settings.Backlog, limits.Most));
         }
         catch
         {
@@ -175,7 +184,7 @@ public class AdmittingTransport(
     {
         try
         {
-            socket.LingerState = new LingerOption(enable: true, seconds: 0);
+            socket.LingerState = NoLinger;
         }
         catch (SocketException)
         {

@@ -49,11 +49,15 @@ public sealed class ConnectionLimits
     private readonly RefusalPause pause;
     private readonly FairShares strangers;
 
-    // The refusals answered lately to the networks of each width, widest first; the client's own counts those closed unheard as well.
-    private readonly Rates[] refusals;
+    // The refusals answered lately to the networks of each width wider than the client's own, widest first.
+    private readonly Rates<string>[] refusals;
+
+    // The refusals of each client lately, those closed unheard as well, by its number (ClientAddress.Number): so a connection closed
+    // unheard costs no more than its socket.
+    private readonly Rates<UInt128> clientsRefusals;
 
     // The slots handed on lately inside each widest network, where that left them no more even.
-    private readonly Rates handovers;
+    private readonly Rates<string> handovers;
 
     // The strangers' slots without a request under way, of each client, oldest first.
     private readonly Dictionary<string, LinkedList<Slot>> idle = [];
@@ -67,8 +71,9 @@ public sealed class ConnectionLimits
     {
         (this.bounds, this.pause) = (bounds, pause);
         strangers = new FairShares(new(bounds.Overall, [null, null, null, bounds.PerAddress], Floor: OneClient));
-        refusals = [.. RefusalsPerSecond.Select(perSecond => new Rates(perSecond, clock))];
-        handovers = new Rates(HandoversPerSecond, clock);
+        refusals = [.. RefusalsPerSecond.SkipLast(1).Select(perSecond => new Rates<string>(perSecond, clock))];
+        clientsRefusals = new Rates<UInt128>(RefusalsPerSecond[^1], clock);
+        handovers = new Rates<string>(HandoversPerSecond, clock);
     }
 
     /// <summary>How many strangers' connections are held.</summary>
@@ -142,20 +147,22 @@ public sealed class ConnectionLimits
     /// What becomes of a connection from <paramref name="peer"/>, as soon as its socket is accepted: a slot; a place to wait out the
     /// pause before it is told that the server is busy; to be told so at once; or, null, to be closed unheard. A client that has been
     /// refused its own allowance lately is closed unheard at once: only its own refusals count there, never its neighbours', since
-    /// they may well find a slot. Whatever is not null holds a share of the server's connections until <see cref="Leave"/>.
+    /// they may well find a slot; and it costs nothing but its socket, with nothing made for it. Whatever is not null holds a share of
+    /// the server's connections until <see cref="Leave"/>.
     /// </summary>
     internal Admission? Admit(EndPoint? peer)
     {
-        var client = ClientOf(peer);
+        var address = AddressOf(peer);
+        var client = ClientAddress.Number(address);
         lock (refusals)
         {
-            if (!refusals[^1].Has(Networks.Client(client)))
+            if (!clientsRefusals.Has(client))
             {
                 return null;
             }
         }
 
-        var path = Networks.Of(client);
+        var path = Networks.Of(ClientAddress.Of(address));
         if (Interlocked.Increment(ref open) > Most)
         {
             Interlocked.Decrement(ref open);
@@ -175,7 +182,7 @@ public sealed class ConnectionLimits
             return new Admission(null, pausing);
         }
 
-        if (Answers(path))
+        if (Answers(client, path))
         {
             return new Admission(null, null);
         }
@@ -190,10 +197,10 @@ public sealed class ConnectionLimits
     /// </summary>
     internal void Refuse(EndPoint? peer)
     {
-        var client = Networks.Client(ClientOf(peer));
+        var client = ClientAddress.Number(AddressOf(peer));
         lock (refusals)
         {
-            refusals[^1].TrySpend(client);
+            clientsRefusals.TrySpend(client);
         }
     }
 
@@ -208,22 +215,32 @@ public sealed class ConnectionLimits
         Interlocked.Decrement(ref open);
     }
 
-    private static string ClientOf(EndPoint? peer) => ClientAddress.Of(peer is IPEndPoint { Address: var remote } ? remote : null);
+    private static IPAddress? AddressOf(EndPoint? peer) => peer is IPEndPoint { Address: var remote } ? remote : null;
 
     /// <summary>
     /// Whether a refusal is answered, or closed unheard: each spends one of the client's own, and it is answered only while every wider
     /// network of the client has one to spend as well.
     /// </summary>
-    private bool Answers(string[] path)
+    /// <param name="client">The client's number (<see cref="ClientAddress.Number"/>).</param>
+    /// <param name="path">Its networks, of which those wider than its own are counted here.</param>
+    private bool Answers(UInt128 client, string[] path)
     {
         lock (refusals)
         {
-            if (!refusals[^1].TrySpend(path[^1]) || !path.SkipLast(1).Select((network, width) => refusals[width].Has(network)).All(has => has))
+            if (!clientsRefusals.TrySpend(client))
             {
                 return false;
             }
 
-            for (var width = 0; width < path.Length - 1; width++)
+            for (var width = 0; width < refusals.Length; width++)
+            {
+                if (!refusals[width].Has(path[width]))
+                {
+                    return false;
+                }
+            }
+
+            for (var width = 0; width < refusals.Length; width++)
             {
                 refusals[width].TrySpend(path[width]);
             }

@@ -13,13 +13,13 @@ public sealed partial class SimGrid
 
     // Everything that the grid keeps cell by cell, so that it goes and comes back as one.
     private sealed record Cells(
-        GridCellContents[] Contents, eGridCellStatus[] Status, bool[] Locked, ePassage[] Passage, RoomEntity_SEC?[] Rooms)
+        GridCellContents[] Contents, eGridCellStatus[] Status, bool[] Locked, ePassage[] Passage, bool[] Windows, RoomEntity_SEC?[] Rooms)
     {
-        public static readonly Cells None = new([], [], [], [], []);
+        public static readonly Cells None = new([], [], [], [], [], []);
 
         public int Count => Contents.Length;
 
-        /// <summary>Empty cells, as a new grid's are: no entity, status, lock or room.</summary>
+        /// <summary>Empty cells, as a new grid's are: no entity, status, lock, window or room.</summary>
         public static Cells Take(int i_count)
         {
             lock (s_keptCells)
@@ -40,7 +40,8 @@ public sealed partial class SimGrid
                 contents[i] = new GridCellContents();
             }
 
-            return new Cells(contents, new eGridCellStatus[i_count], new bool[i_count], new ePassage[i_count], new RoomEntity_SEC?[i_count]);
+            return new Cells(
+                contents, new eGridCellStatus[i_count], new bool[i_count], new ePassage[i_count], new bool[i_count], new RoomEntity_SEC?[i_count]);
         }
 
         /// <summary>
@@ -62,6 +63,7 @@ public sealed partial class SimGrid
             Array.Clear(Status);
             Array.Clear(Locked);
             Array.Clear(Passage);
+            Array.Clear(Windows);
             Array.Clear(Rooms);
             lock (s_keptCells)
             {

@@ -22,7 +22,6 @@ public sealed partial class SimGrid : ICellStatusMap
     private const eGridCellStatus c_pricedStatus = GridCellPortal | GridCellBreakable | GridCellIncreasedCost;
 
     private readonly GridPathPlanner m_pather = new();
-    private readonly HashSet<Vector2Int> m_windowCells = [];
     private readonly SimWorld m_world;
     private RectInt m_bounds = new();
     private int m_boundsWidth;
@@ -36,6 +35,9 @@ public sealed partial class SimGrid : ICellStatusMap
     private eGridCellStatus[] m_cellStatus = [];
     private bool[] m_cellLocked = [];
     private ePassage[] m_cellPassage = [];
+
+    // The cells of usable windows, read by every search that steps through a portal and every look that windows stop.
+    private bool[] m_cellWindow = [];
 
     /// <summary>What a step onto a cell costs at a glance: its status says the rest.</summary>
     internal enum ePassage : byte
@@ -138,11 +140,16 @@ public sealed partial class SimGrid : ICellStatusMap
         m_outsideRoom = new RoomEntity_SEC(m_world);
     }
 
-    /// <summary>Gives another grid of the same bounds a copy of these cells and their rooms.</summary>
+    /// <summary>Gives another grid of the same bounds a copy of these cells and their rooms; it keeps its own windows.</summary>
     public void CopyTo(ref SimGrid io_dest)
     {
         io_dest.UseCells(new Cells(
-            Array.ConvertAll(m_gridCellEntities, cell => cell.Clone()), [.. m_cellStatus], [.. m_cellLocked], [.. m_cellPassage], [.. m_rooms]));
+            Array.ConvertAll(m_gridCellEntities, cell => cell.Clone()),
+            [.. m_cellStatus],
+            [.. m_cellLocked],
+            [.. m_cellPassage],
+            [.. io_dest.m_cellWindow],
+            [.. m_rooms]));
     }
 
     /// <summary>Only the index is tested, so a position past the last column lands in the next row. Recorded fights rely on it.</summary>
@@ -212,7 +219,10 @@ public sealed partial class SimGrid : ICellStatusMap
 
     public bool IsWindow(int i_x, int i_y) => IsWindow(new Vector2Int(i_x, i_y));
 
-    public bool IsWindow(Vector2Int i_cell) => m_windowCells.Contains(i_cell);
+    public bool IsWindow(Vector2Int i_cell) => m_bounds.Contains(i_cell) && m_cellWindow[ArrayIndexFromWorldPositionUnchecked(i_cell)];
+
+    /// <summary>Whether the cell at the index of a cell on the grid is a usable window.</summary>
+    internal bool IsWindowAt(int i_index) => m_cellWindow[i_index];
 
     public bool IsCellLocked(int i_x, int i_y) =>
         ArrayIndexFromWorldPosition(i_x, i_y, out var index) && m_cellLocked[index];
@@ -221,11 +231,12 @@ public sealed partial class SimGrid : ICellStatusMap
 
     public Vector2Int GetFocusPointCell(SimEntity i_entity) => i_entity.PostTransform.position;
 
-    public void MarkAsUsableWindow(Vector2Int i_cell) => m_windowCells.Add(i_cell);
+    /// <summary>Windows are in the walls of rooms, so on the grid; a cell off it is never one.</summary>
+    public void MarkAsUsableWindow(Vector2Int i_cell) => SetWindow(i_cell, true);
 
-    public void DestroyWindow(Vector2Int i_cell) => m_windowCells.Remove(i_cell);
+    public void DestroyWindow(Vector2Int i_cell) => SetWindow(i_cell, false);
 
-    public void ResetWindows() => m_windowCells.Clear();
+    public void ResetWindows() => Array.Clear(m_cellWindow);
 
     /// <summary>A lock is one flag, not a count: the last writer wins.</summary>
     public void ToggleCellLockedStatus(int i_x, int i_y, bool i_locked)
@@ -258,11 +269,19 @@ public sealed partial class SimGrid : ICellStatusMap
     {
         m_cells.HandBack();
         m_cells = i_cells;
-        (m_gridCellEntities, m_cellStatus, m_cellLocked, m_cellPassage, m_rooms) =
-            (i_cells.Contents, i_cells.Status, i_cells.Locked, i_cells.Passage, i_cells.Rooms);
+        (m_gridCellEntities, m_cellStatus, m_cellLocked, m_cellPassage, m_cellWindow, m_rooms) =
+            (i_cells.Contents, i_cells.Status, i_cells.Locked, i_cells.Passage, i_cells.Windows, i_cells.Rooms);
     }
 
     private RoomEntity_SEC? RoomAt(int i_index) => m_rooms[i_index] ?? m_outsideRoom;
+
+    private void SetWindow(Vector2Int i_cell, bool i_isWindow)
+    {
+        if (m_bounds.Contains(i_cell))
+        {
+            m_cellWindow[ArrayIndexFromWorldPositionUnchecked(i_cell)] = i_isWindow;
+        }
+    }
 
     private void SetCellStatus(int i_index, eGridCellStatus i_status)
     {

@@ -71,6 +71,9 @@ public sealed partial class SimGrid
         // The request's tester when it is the plain one, whose calls are then made directly.
         private PathingNodeTester? m_pathingTester;
 
+        // The request's tester when it looks for a cell to attack from.
+        private FindNearestToSimEntityTester? m_attackTester;
+
         // The costs of entering the four straight neighbours of the start, in the order of the directions.
         private readonly int[] m_straightCosts = new int[4];
 
@@ -176,6 +179,7 @@ public sealed partial class SimGrid
             m_searchParameters = io_params;
             m_pricedPassage = io_params.SearchInStartRoomOnly ? ePassage.Free : ePassage.Priced;
             m_pathingTester = tester as PathingNodeTester;
+            m_attackTester = tester as FindNearestToSimEntityTester;
             BeginSearch();
             tester.Reset();
 
@@ -234,7 +238,7 @@ public sealed partial class SimGrid
 
             if (i_status.HasAny(GridCellPortal))
             {
-                return GetPortalCost(i_grid.WorldPositionFromArrayIndexUnchecked(i_index));
+                return GetPortalCost(i_grid, i_index, i_status);
             }
 
             if (i_status.HasAny(GridCellBreakable))
@@ -247,14 +251,16 @@ public sealed partial class SimGrid
 
         private void OnLevelCreated(object? i_sender, EventArgs i_args) => BuildPathsBetweenRooms();
 
-        private int GetPortalCost(Vector2Int i_cell)
+        private int GetPortalCost(SimGrid i_grid, int i_index, eGridCellStatus i_status)
         {
-            if (Grid.IsWindow(i_cell))
+            if (i_grid.IsWindowAt(i_index))
             {
                 return m_searchParameters.PathThroughWindows ? c_WindowCost * c_cellCost : c_ImpossibleCost;
             }
 
-            return Grid.IsDoor(i_cell) ? c_DoorCost : c_PortalCost;
+            var isDoor = i_status.HasAny(GridCellBreakable)
+                && i_grid.HoldsDoorEntity(i_grid.WorldPositionFromArrayIndexUnchecked(i_index), i_includeVaultDoor: true);
+            return isDoor ? c_DoorCost : c_PortalCost;
         }
 
         // Every cell falls out of both lists at once, since only the marks of this search count.
@@ -332,8 +338,10 @@ public sealed partial class SimGrid
             {
                 var cell = new Vector2Int(origin.x + (place & c_placeColumns), origin.y + (place >> c_placeShift));
 
-                // The plain tester goes on from every cell out of the request's range, which is settled here without a call.
-                var verdict = m_pathingTester is not null && Vector2Int.BoxDistance(cell, m_goalCell) > m_goalRange
+                // The plain tester goes on from every cell out of the request's range, and the attacker's from every cell out of range of
+                // what it would attack; most cells are, and are settled here without the full test.
+                var verdict = (m_pathingTester is not null && Vector2Int.BoxDistance(cell, m_goalCell) > m_goalRange)
+                    || m_attackTester?.IsOutOfRange(cell) == true
                     ? ePathPlannerStatus.Searching
                     : Test(node, cell);
                 if (verdict == ePathPlannerStatus.Searching)

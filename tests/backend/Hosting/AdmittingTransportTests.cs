@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using Halvoran.Backend.Hosting;
@@ -137,6 +138,33 @@ public sealed class AdmittingTransportTests
                 fixture.Warnings.Lines);
         }
     }
+
+    /// <summary>
+    /// Connections that come while the listener accepts none wait for it, three times as many as a listener waits for by default and
+    /// as far as the system lets them (its own bound, which is 4,096 by default, is read where it has one): each client's connection is
+    /// made, none dropped to try again a second later, and the listener then serves them in turn.
+    /// </summary>
+    [Fact]
+    public Task Connections_that_come_faster_than_the_listener_accepts_them_wait_for_it() => Task.Run(async () =>
+    {
+        const string SystemBound = "/proc/sys/net/core/somaxconn";
+        var byDefault = new SocketTransportOptions().Backlog;
+        var waiting = Math.Min(3 * byDefault, File.Exists(SystemBound) ? int.Parse(File.ReadAllText(SystemBound), CultureInfo.InvariantCulture) : int.MaxValue);
+        Assert.True(waiting > byDefault + 1, $"The system lets only {waiting} connections wait.");
+        await using var fixture = await Fixture.BindAsync();
+        var clients = Enumerable.Range(0, waiting).Select(_ => new TcpClient()).ToList();
+        try
+        {
+            await Task.WhenAll(clients.Select(client => client.ConnectAsync((IPEndPoint)fixture.Listener.EndPoint)))
+                .WaitAsync(Patience);
+            await using var first = await fixture.Listener.AcceptAsync().AsTask().WaitAsync(Patience);
+            Assert.NotNull(first);
+        }
+        finally
+        {
+            clients.ForEach(client => client.Dispose());
+        }
+    });
 
     private static string Line(int wait, int unlogged) =>
         $"Connections cannot be accepted; the listener tries again in {wait} ms, and waits longer while this lasts. "

@@ -141,6 +141,24 @@ public sealed class FairSharesTests
     }
 
     /// <summary>
+    /// An ask larger than the whole of a pool that keeps room for the unseen, from a network that holds nothing: while nothing, or less
+    /// than the least that counts, is held, it has nothing to wait for; while more is, it waits until that has faded to the least.
+    /// </summary>
+    [Fact]
+    public void An_ask_larger_than_the_whole_waits_only_for_what_is_held()
+    {
+        (double HeldByAnother, double Wait)[] table = [(0, 0), (0.005, 0), (0.02, 100 * Math.Log(2)), (5, 100 * Math.Log(500))];
+        var seen = table.Select(row =>
+        {
+            var shares = new FairShares(new(10, Fading: TimeSpan.FromSeconds(100)), new Microsoft.Extensions.Time.Testing.FakeTimeProvider());
+            shares.Charge(Networks.Of("11.0.0.1"), row.HeldByAnother);
+            return (row.HeldByAnother, Math.Round(shares.Wait(Networks.Of("10.0.0.1"), 20).TotalSeconds, 6));
+        });
+
+        Assert.Equal(table.Select(row => (row.HeldByAnother, Math.Round(row.Wait, 6))), seen);
+    }
+
+    /// <summary>
     /// In a pool that keeps no room for the unseen, a network of 16 bits that spent 8 of 16 lately, beside 15 others in its network of
     /// 8 bits: while they each spent a trifle it may spend on at once, for they leave it all but what they spent; while they each
     /// spent about as much as an even part, it waits, the longer the more they spent.

@@ -114,6 +114,24 @@ public class GridCellsTests
     }
 
     [Fact]
+    public void A_window_is_a_cell_of_the_grid_that_stays_one_until_it_is_destroyed_or_the_windows_are_reset()
+    {
+        // The last cell of a row is next to the first of the row above by index, but not on the grid.
+        Grid.MarkAsUsableWindow(new(29, 6));
+        Grid.MarkAsUsableWindow(new(30, 6));
+        Grid.MarkAsUsableWindow(new(-6, 7));
+        Grid.RemoveAllEntities();
+        Assert.Equal((true, false, false, false), (Grid.IsWindow(29, 6), Grid.IsWindow(30, 6), Grid.IsWindow(-6, 7), Grid.IsWindow(-5, 7)));
+
+        Grid.DestroyWindow(new(29, 6));
+        Grid.MarkAsUsableWindow(new(3, 6));
+        Assert.Equal((false, true), (Grid.IsWindow(29, 6), Grid.IsWindow(3, 6)));
+
+        Grid.ResetWindows();
+        Assert.False(Grid.IsWindow(3, 6));
+    }
+
+    [Fact]
     public void A_cell_index_turns_back_into_its_position_and_an_empty_grid_has_none()
     {
         Assert.Equal("-5,-5 -4,-4 29,-5 -5,-4", Cells.Text(new[] { 0, 36, 34, 35 }.Select(Grid.WorldPositionFromArrayIndexUnchecked)));

@@ -130,6 +130,52 @@ public class NodeTesterTests
         Assert.Equal((s_target, 9), (cell, distanceSquared));
     }
 
+    // The search settles a cell out of range of every attackable cell without the full test, which must agree: the box around two
+    // cells far apart holds cells out of range of both, which the full test is left to settle.
+    [Fact]
+    public void An_attacker_settles_without_the_full_test_only_cells_that_the_test_would_search_on_from()
+    {
+        var tester = Attacker(preferClose: false);
+        tester.AttackableCells = [new(2, 4), new(12, 4)];
+        var (settled, searched) = (new List<Vector2Int>(), 0);
+        for (var y = 0; y < 9; y++)
+        {
+            for (var x = 0; x < 16; x++)
+            {
+                var cell = new Vector2Int(x, y);
+                var isInRange = tester.FindNearestAttackableCell(cell, false, out _, out _);
+                if (tester.IsOutOfRange(cell))
+                {
+                    Assert.False(isInRange, $"{cell}");
+                    settled.Add(cell);
+                }
+
+                searched += isInRange ? 0 : 1;
+            }
+        }
+
+        // Of the 144 cells, 28 and 29 are in range of the two (one column of the first is off the grid); 98 are within 3 of the box.
+        Assert.Equal((144 - 98, 144 - 57), (settled.Count, searched));
+        Assert.DoesNotContain(new Vector2Int(7, 1), settled);
+        Assert.Contains(new Vector2Int(7, 0), settled);
+
+        // Once a place is taken, the test's box decides, and only the test knows it.
+        Step(tester, (5, 4), FoundGoal, (5, 4));
+        Assert.False(tester.IsOutOfRange(new(0, 8)));
+    }
+
+    [Fact]
+    public void An_attacker_without_cells_leaves_every_cell_to_the_full_test_and_one_with_none_settles_them_all()
+    {
+        var tester = Attacker(preferClose: false);
+        tester.AttackableCells = null;
+        Assert.False(tester.IsOutOfRange(new(0, 0)));
+        tester.AttackableCells = [];
+        Assert.True(tester.IsOutOfRange(s_target));
+        tester.AttackableCells = [s_target];
+        Assert.Equal((false, true), (tester.IsOutOfRange(new(5, 4)), tester.IsOutOfRange(new(4, 4))));
+    }
+
     // Once a place in the first hall is taken at a cost of 100, the walks that follow it may end in another room only if they cost less.
     [Theory]
     [InlineData(9, 6, 99, FoundGoal)]

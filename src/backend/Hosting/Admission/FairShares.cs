@@ -202,7 +202,10 @@ public sealed class FairShares
             var now = Growth();
             var held = root.Held / now;
             var bounding = limits.Reserved > 0;
-            var fades = bounding && held + amount > limits.Whole ? Math.Log(held / Math.Max(limits.Whole - amount, limits.Least)) : 0;
+            // An ask larger than the whole waits for what is held to fade to the least, and for nothing once it has.
+            var fades = bounding && held + amount > limits.Whole
+                ? Math.Max(Math.Log(held / Math.Max(limits.Whole - amount, limits.Least)), 0)
+                : 0;
             var (share, bound, parent, own) = (limits.Whole, limits.Whole, root, OwnOf(path));
             for (var level = 0; level < path.Length; level++)
             {

@@ -20,23 +20,10 @@ public static class Networks
 
     /// <summary>The networks that hold <paramref name="client"/>, widest first, each named by its first address and its width.</summary>
     /// <param name="client">What <see cref="ClientAddress.Of(System.Net.IPAddress?)"/> gave.</param>
-    public static string[] Of(string client)
-    {
-        var path = new string[Depth];
-        for (var level = 0; level < Depth; level++)
-        {
-            path[level] = Within(client, level);
-        }
+    public static string[] Of(string client) => ClientAddress.Within(Addressed(client), Ipv4, Ipv6);
 
-        return path;
-    }
-
-    /// <summary>The client's own network, the narrowest of those that hold it and the last of <see cref="Of(string)"/>.</summary>
-    public static string Client(string client) => Within(client, Depth - 1);
-
-    private static string Within(string client, int level) =>
-        // A connection without an address, which only a local socket makes, is one client of a network of its own.
-        ClientAddress.Within(client.Length == 0 ? "0.0.0.0" : client, Ipv4[level], Ipv6[level]);
+    // A connection without an address, which only a local socket makes, is one client of a network of its own.
+    private static string Addressed(string client) => client.Length == 0 ? "0.0.0.0" : client;
 
     public static string[] Of(HttpRequest request) => Of(ClientAddress.Of(request));
 }

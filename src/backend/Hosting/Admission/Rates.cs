@@ -5,21 +5,23 @@ namespace Halvoran.Backend.Hosting;
 /// has a bucket of tokens that refills from the clock whenever it is asked, with no timer; a bucket that is full again is the same as one
 /// never used, so it is forgotten, and only the networks that spent some lately are remembered. Not safe to share between threads.
 /// </summary>
-public sealed class Rates(double perSecond, TimeProvider clock)
+/// <typeparam name="TNetwork">What names a network.</typeparam>
+public sealed class Rates<TNetwork>(double perSecond, TimeProvider clock)
+    where TNetwork : notnull
 {
     private readonly double most = 2 * perSecond;
-    private readonly Dictionary<string, Bucket> buckets = [];
+    private readonly Dictionary<TNetwork, Bucket> buckets = [];
     private long swept = clock.GetTimestamp();
 
     /// <summary>How many networks are remembered.</summary>
     public int Remembered => buckets.Count;
 
     /// <summary>Whether <paramref name="network"/> has a token to spend.</summary>
-    public bool Has(string network) => Tokens(network, clock.GetTimestamp()) >= 1;
+    public bool Has(TNetwork network) => Tokens(network, clock.GetTimestamp()) >= 1;
 
     /// <summary>Spends a token of <paramref name="network"/>, if it has one.</summary>
     /// <returns>Whether it had one.</returns>
-    public bool TrySpend(string network)
+    public bool TrySpend(TNetwork network)
     {
         var now = clock.GetTimestamp();
         Sweep(now);
@@ -33,7 +35,7 @@ public sealed class Rates(double perSecond, TimeProvider clock)
         return true;
     }
 
-    private double Tokens(string network, long now) => buckets.TryGetValue(network, out var bucket)
+    private double Tokens(TNetwork network, long now) => buckets.TryGetValue(network, out var bucket)
         ? Math.Min(most, bucket.Tokens + (clock.GetElapsedTime(bucket.At, now).TotalSeconds * perSecond))
         : most;
 

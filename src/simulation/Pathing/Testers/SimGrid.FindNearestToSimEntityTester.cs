@@ -20,6 +20,11 @@ public sealed partial class SimGrid
         private SimEntity? m_unlistedTarget;
         private List<Vector2Int>? m_attackableCells;
 
+        // The box around the attackable cells, once a search has asked for it: nothing changes them while it runs.
+        private bool m_isReachKnown;
+        private Vector2Int m_reachMin;
+        private Vector2Int m_reachMax;
+
         /// <summary>The target's attackable world cells, in the order to try them.</summary>
         public List<Vector2Int>? AttackableCells
         {
@@ -33,7 +38,7 @@ public sealed partial class SimGrid
                 return m_attackableCells;
             }
 
-            set => (m_attackableCells, m_unlistedTarget) = (value, null);
+            set => (m_attackableCells, m_unlistedTarget, m_isReachKnown) = (value, null, false);
         }
 
         /// <summary>Close in on the target, where otherwise the edge of the range is preferred.</summary>
@@ -54,13 +59,15 @@ public sealed partial class SimGrid
             AttackFromBounds = null;
             BestFallbackDistanceSquared = kMaxDistanceSquared;
             m_bestPos = m_bestFallbackPos = SimEntity.s_nInvalidPosition;
+            m_isReachKnown = false;
         }
 
         /// <summary>
         /// Takes the target's attackable cells, listed into the buffer only when a search asks for them: most visits of a walker
         /// follow the path that it has.
         /// </summary>
-        public void Attack(SimEntity i_target, List<Vector2Int> i_buffer) => (m_attackableCells, m_unlistedTarget) = (i_buffer, i_target);
+        public void Attack(SimEntity i_target, List<Vector2Int> i_buffer) =>
+            (m_attackableCells, m_unlistedTarget, m_isReachKnown) = (i_buffer, i_target, false);
 
         /// <summary>Lets the tester serve another request as if it were new.</summary>
         public void ForgetBestRoom() => m_bestValidRoom = null;
@@ -119,6 +126,46 @@ public sealed partial class SimGrid
             }
 
             return ePathPlannerStatus.Searching;
+        }
+
+        /// <summary>
+        /// Whether <see cref="TestNode"/> would go on from a cell of the grid, searching a valid goal, because no attackable cell is in
+        /// range of it: most cells that a search takes are, and the box around the attackable cells tells them apart without a look at
+        /// each cell. Before a position is accepted only; false wherever the full test is needed.
+        /// </summary>
+        internal bool IsOutOfRange(Vector2Int i_cell)
+        {
+            if (AttackFromBounds is not null)
+            {
+                return false;
+            }
+
+            if (!m_isReachKnown)
+            {
+                MeasureReach();
+            }
+
+            // Without a list the test fails at once; an empty one has no cell in range of any.
+            if (m_attackableCells is not { Count: > 0 })
+            {
+                return m_attackableCells is not null;
+            }
+
+            var dx = Math.Max(Math.Max(m_reachMin.x - i_cell.x, i_cell.x - m_reachMax.x), 0);
+            var dy = Math.Max(Math.Max(m_reachMin.y - i_cell.y, i_cell.y - m_reachMax.y), 0);
+            return (dx * dx) + (dy * dy) > RangeSqr;
+        }
+
+        private void MeasureReach()
+        {
+            var cells = CollectionsMarshal.AsSpan(AttackableCells);
+            var (min, max) = cells is [var first, ..] ? (first, first) : default;
+            foreach (var cell in cells)
+            {
+                (min, max) = (Vector2Int.Min(min, cell), Vector2Int.Max(max, cell));
+            }
+
+            (m_reachMin, m_reachMax, m_isReachKnown) = (min, max, true);
         }
 
         /// <summary>The first of <see cref="AttackableCells"/> that is in range and in sight.</summary>
