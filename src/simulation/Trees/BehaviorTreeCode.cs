@@ -197,6 +197,7 @@ internal sealed class BehaviorTreeCode
             Call(variable, found.Type.GetMethod(nameof(LongVariable.SetValue), [evaluated.Type])!, evaluated));
     }
 
+    /// <summary>The code that finds an assignment's variable and the code of its value, as one pair for the cases above.</summary>
     private static (Func<EvaluationNode, Expression>, Func<EvaluationNode, Expression>) Codes(
         Func<EvaluationNode, Expression> i_target, Func<EvaluationNode, Expression> i_value) => (i_target, i_value);
 
