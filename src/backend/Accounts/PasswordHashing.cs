@@ -11,7 +11,8 @@ namespace Halvoran.Backend.Accounts;
 /// many networks they come, never turn the owner's own device away; and while both kinds wait, the hashers take one of each in turn.
 /// So a known device waits for one stranger's hash at most at each turn, and strangers, among them every new device's sign-in and
 /// every new account, keep half the hashes however many known devices ask: known devices are anyone's to make, and an attacker's own
-/// accounts share the known devices' half with the owners by network, never the newcomers' half.
+/// accounts share the known devices' half with the owners by network, never the newcomers' half. A hash whose caller has given it up
+/// before its turn comes is not made: it keeps its place until then, and costs the hashers nothing.
 /// </summary>
 public sealed class PasswordHashing : IDisposable
 {
@@ -46,11 +47,12 @@ public sealed class PasswordHashing : IDisposable
 
     /// <param name="from">The address that the request came from (<see cref="ClientAddress"/>).</param>
     /// <param name="isKnown">Whether the device has signed in to the account before.</param>
+    /// <param name="givenUp">Gives the hash up while it waits for its turn: it is cancelled at once, and never made.</param>
     /// <exception cref="Refusal">With 503 while the networks of the address hold their share of the places of its kind.</exception>
-    public Task<T> RunAsync<T>(string from, bool isKnown, Func<T> work)
+    public Task<T> RunAsync<T>(string from, bool isKnown, Func<T> work, CancellationToken givenUp = default)
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var (path, waiting) = (Networks.Of(from), new Hash(isKnown, Run, Refuse));
+        var (path, waiting) = (Networks.Of(from), new Hash(isKnown, Run, Refuse, givenUp));
         lock (known)
         {
             if (closed || !(isKnown ? known : strangers).TryAdd(path, waiting))
@@ -61,21 +63,23 @@ public sealed class PasswordHashing : IDisposable
             Monitor.Pulse(known);
         }
 
+        var giving = givenUp.Register(() => done.TrySetCanceled(givenUp));
+        _ = done.Task.ContinueWith(_ => giving.Dispose(), TaskScheduler.Default);
         return done.Task;
 
         void Run()
         {
             try
             {
-                done.SetResult(work());
+                done.TrySetResult(work());
             }
             catch (Exception error)
             {
-                done.SetException(error);
+                done.TrySetException(error);
             }
         }
 
-        void Refuse() => done.SetException(Refusal.Busy());
+        void Refuse() => done.TrySetException(Refusal.Busy());
     }
 
     /// <summary>Takes no more hashes, and waits for those under way and those waiting.</summary>
@@ -102,7 +106,9 @@ public sealed class PasswordHashing : IDisposable
         return true;
     }
 
-    /// <returns>The next hash to make, of the kind whose turn it is if both wait; null once closed with none left.</returns>
+    /// <returns>
+    /// The next hash to make, of the kind whose turn it is if both wait, passing over those given up; null once closed with none left.
+    /// </returns>
     private Action? Next()
     {
         lock (known)
@@ -112,6 +118,11 @@ public sealed class PasswordHashing : IDisposable
                 var (first, then) = isStrangersTurn ? (strangers, known) : (known, strangers);
                 if ((first.TryTake() ?? then.TryTake()) is { } work)
                 {
+                    if (work.GivenUp.IsCancellationRequested)
+                    {
+                        continue;
+                    }
+
                     isStrangersTurn = work.IsKnown;
                     return work.Run;
                 }
@@ -138,8 +149,8 @@ public sealed class PasswordHashing : IDisposable
         public static readonly Limits Default = new(Math.Max(1, Environment.ProcessorCount / 4), 256, 16);
     }
 
-    /// <summary>A hash that waits its turn, of which kind, and what turns it away if another takes its place.</summary>
-    private sealed record Hash(bool IsKnown, Action Run, Action Refuse);
+    /// <summary>A hash that waits its turn, of which kind, what turns it away if another takes its place, and what gives it up.</summary>
+    private sealed record Hash(bool IsKnown, Action Run, Action Refuse, CancellationToken GivenUp);
 
     /// <summary>The waiting hashes of one kind, taken from in turns. Guarded by the lock of the known devices' lines.</summary>
     private sealed class Lines(Limits limits)

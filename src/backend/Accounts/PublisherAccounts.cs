@@ -42,14 +42,14 @@ public sealed class PublisherAccounts(
     private readonly Lazy<string> decoy = new(() => hasher.HashPassword("", RandomNumberGenerator.GetHexString(32)));
 
     /// <param name="from">The address that the request came from.</param>
-    /// <param name="cancellation">Gives up the wait for a turn.</param>
+    /// <param name="cancellation">Gives up the wait for a turn, and the hash while it waits for a hasher.</param>
     /// <returns>The cookie by which the device that made the account is known to it.</returns>
     public Task<string> CreateAsync(string email, string password, string from, CancellationToken cancellation = default) =>
         pause.AnswerAsync(() => MakeAsync(email, password, from, cancellation));
 
     /// <param name="from">The address that the request came from.</param>
     /// <param name="cookie">The device's cookie, if it sent one.</param>
-    /// <param name="cancellation">Gives up the wait for a turn.</param>
+    /// <param name="cancellation">Gives up the wait for a turn, and the hash while it waits for a hasher.</param>
     /// <returns>Also the cookie that the device is to keep.</returns>
     public Task<(Guid Account, string Token, string Cookie)> SignInAsync(
         string email, string password, string from, string? cookie, CancellationToken cancellation = default) =>
@@ -81,7 +81,7 @@ public sealed class PublisherAccounts(
         }
 
         registrations.Admit(from);
-        var hash = await hashing.RunAsync(from, isKnown: false, () => hasher.HashPassword(email, password));
+        var hash = await hashing.RunAsync(from, isKnown: false, () => hasher.HashPassword(email, password), cancellation);
         var id = Guid.NewGuid();
         try
         {
@@ -107,7 +107,7 @@ public sealed class PublisherAccounts(
             $"SELECT * FROM publisher_accounts WHERE email = {email}",
             row => new { Id = row.Guid("id"), Hash = row.Text("password_hash") });
         var verdict = await hashing.RunAsync(
-            from, device is not null, () => hasher.VerifyHashedPassword(email, account?.Hash ?? decoy.Value, password));
+            from, device is not null, () => hasher.VerifyHashedPassword(email, account?.Hash ?? decoy.Value, password), cancellation);
         if (account is null || verdict == PasswordVerificationResult.Failed)
         {
             limits.Fail(email, account is not null, from, device);

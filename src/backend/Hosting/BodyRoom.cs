@@ -28,13 +28,15 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
     public static readonly TimeSpan Grace = TimeSpan.FromSeconds(10);
 
     /// <summary>
-    /// What the server reads of a connection ahead of its request's handling, into memory of its own that no room counts: by default a
-    /// megabyte, both where the socket's bytes are taken in and where the request is read from them, so that hundreds of connections
-    /// that send their bodies at once would have the process take hundreds of megabytes of pinned memory, whose growth sets off full
-    /// collections that stop every request. A body that has its room is read into the room as fast as it comes, so a few pieces ahead
-    /// are enough.
+    /// What the server reads of a connection ahead of its request's handling, into memory of its own that no room counts, and so the
+    /// most that a request's head may take (<see cref="Apply(KestrelServerOptions)"/>). Every connection of a flood sends its body
+    /// behind its head, and all that is read ahead of a body turned away is thrown away with it: the more is taken in, the more the
+    /// system lets the client send on before the connection closes, all of it to be copied in and freed by the backend's processors.
+    /// By default a megabyte, so hundreds of such connections at once would have the process take hundreds of megabytes of pinned
+    /// memory, whose growth sets off full collections that stop every request. A body that has its room is read into the room as fast
+    /// as it comes, so room for a head is enough.
     /// </summary>
-    public const int ReadAhead = 4 * Pieces.Bytes;
+    public const int ReadAhead = 8 * 1024;
 
     /// <summary>How long the memory that bodies arrive into lies unneeded before it is let go, at the most twice this.</summary>
     public static readonly TimeSpan Unneeded = TimeSpan.FromMinutes(1);
@@ -53,13 +55,16 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
     public static TimeSpan Deadline(long bytes) => Grace + TimeSpan.FromSeconds((double)bytes / SlowLineBytesPerSecond);
 
     /// <summary>
-    /// Has the server drop a body that comes slower than the slow line, after the grace; and read ahead of the body's room no more than
-    /// <see cref="ReadAhead"/> of each connection, where the request is read.
+    /// Has the server drop a body that comes slower than the slow line, after the grace; read ahead of the body's room no more than
+    /// <see cref="ReadAhead"/> of each connection, where the request is read; and refuse a request line, or headers, longer than that,
+    /// which could not be read whole within it.
     /// </summary>
     public static void Apply(KestrelServerOptions kestrel)
     {
         kestrel.Limits.MinRequestBodyDataRate = new(SlowLineBytesPerSecond, Grace);
         kestrel.Limits.MaxRequestBufferSize = ReadAhead;
+        kestrel.Limits.MaxRequestLineSize = ReadAhead;
+        kestrel.Limits.MaxRequestHeadersTotalSize = ReadAhead;
     }
 
     /// <summary>Has the server take in no more than <see cref="ReadAhead"/> of each connection's socket ahead of its reading.</summary>

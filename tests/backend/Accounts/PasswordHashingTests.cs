@@ -126,6 +126,49 @@ public sealed class PasswordHashingTests
         Assert.Equal([4, 0, 6, 3, 5, 7, 1, 2], taken);
     }
 
+    /// <summary>
+    /// A hash given up while it waits is cancelled at once and never made, and passing it over costs its kind no turn: the known
+    /// device's hash given up, the next known device's is made before the stranger's. One given up once it has been made keeps its
+    /// result, and one never given up is made as ever.
+    /// </summary>
+    [Fact]
+    public async Task A_hash_given_up_while_it_waits_is_never_made()
+    {
+        using var hashing = new PasswordHashing(new(1, 64, 16), Log);
+        using var release = new ManualResetEventSlim();
+        using var givingUp = new CancellationTokenSource();
+        var first = await StartHeldAsync(hashing, release);
+        var taken = new List<string>();
+        Task<string> Ask(string from, bool isKnown, CancellationToken givenUp = default) => hashing.RunAsync(from, isKnown, () =>
+        {
+            lock (taken)
+            {
+                taken.Add(from);
+            }
+
+            return from;
+        }, givenUp);
+
+        var givenUp = Ask("10.0.0.1", true, givingUp.Token);
+        var (stranger, other) = (Ask("10.0.0.2", false), Ask("10.0.0.3", true, givingUp.Token));
+        var kept = Ask("10.0.0.4", true);
+        Assert.False(givenUp.IsCompleted);
+        await givingUp.CancelAsync();
+        Assert.True(givenUp.IsCanceled);
+        Assert.True(other.IsCanceled);
+        release.Set();
+
+        Assert.Equal("held", await first);
+        Assert.Equal(["10.0.0.4", "10.0.0.2"], [await kept, await stranger]);
+        Assert.Equal(["10.0.0.4", "10.0.0.2"], taken);
+        Assert.Equal(0, hashing.Waiting);
+
+        using var late = new CancellationTokenSource();
+        Assert.Equal("10.0.0.5", await Ask("10.0.0.5", false, late.Token));
+        await late.CancelAsync();
+        Assert.Equal(["10.0.0.4", "10.0.0.2", "10.0.0.5"], taken);
+    }
+
     /// <summary>The order in which a held hasher takes the given hashes once it is let go.</summary>
     private static async Task<int[]> TakenOrderAsync(PasswordHashing hashing, (string From, bool IsKnown)[] asked)
     {
