@@ -175,5 +175,5 @@ public static partial class BehaviorTreeExpression
         public override ParseRequirements GetParseRequirements() => new(NodeValueType.None, NodeBindingType.Const);
     }
 
-    private static InvalidOperationException NoVariable(BaseEvaluator i_expression) => new($"'{i_expression}' names no variable.");
+    internal static InvalidOperationException NoVariable(BaseEvaluator i_expression) => new($"'{i_expression}' names no variable.");
 }

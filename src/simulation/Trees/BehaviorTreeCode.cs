@@ -24,14 +24,15 @@ internal sealed class BehaviorTreeCode
     private const BindingFlags c_anyMember = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.Instance;
 
     private static readonly Type s_state = typeof(eBehaviorTreeNodeState);
-    private static readonly MethodInfo s_stateAt = SelectorMethod(nameof(SelectorNodeDefinition.StateAt));
+    private static readonly MethodInfo s_runningChildAt = SelectorMethod(nameof(SelectorNodeDefinition.RunningChildAt));
     private static readonly MethodInfo s_roll = SelectorMethod(nameof(SelectorNodeDefinition.Roll));
     private static readonly MethodInfo s_leaveRunning = SelectorMethod(nameof(SelectorNodeDefinition.LeaveRunning));
     private static readonly MethodInfo s_endingCount = SelectorMethod(nameof(SelectorNodeDefinition.EndingCountOf));
     private static readonly MethodInfo s_processChild = SelectorMethod(nameof(SelectorNodeDefinition.ProcessChild));
+    private static readonly MethodInfo s_noTarget =
+        typeof(AssignmentNodeDefinition).GetMethod(nameof(AssignmentNodeDefinition.NoTarget), c_anyMember)!;
     private static readonly MethodInfo s_process =
         typeof(BehaviorTreeNodeDefinition).GetMethod(nameof(BehaviorTreeNodeDefinition.Process))!;
-    private static readonly PropertyInfo s_index = typeof(BehaviorTreeNodeState).GetProperty(nameof(BehaviorTreeNodeState.Index))!;
 
     private static int s_edits;
 
@@ -158,31 +159,57 @@ internal sealed class BehaviorTreeCode
     }
 
     /// <summary>
-    /// An assignment of a value to a variable of its own type, which finds the variable, evaluates the value in place and stores it,
-    /// as <see cref="BehaviorTreeExpression.ProcessAssignment(BaseEvaluator, BaseEvaluator, IntentContext)"/> does; null for any other,
+    /// An assignment of a value, or of another variable's value, to a variable of its own type, which finds the variable by the code
+    /// of its expression, evaluates the value in place and stores it, as
+    /// <see cref="BehaviorTreeExpression.ProcessAssignment(BaseEvaluator, BaseEvaluator, IntentContext)"/> does; null for any other,
     /// which is called as it stands.
     /// </summary>
     private Expression? Assignment(AssignmentNodeDefinition i_node, BaseEvaluator i_lhs, BaseEvaluator i_rhs)
     {
-        var (target, code) = (i_lhs, i_rhs, i_lhs.GetValueType() & i_rhs.GetValueType()) switch
+        var code = m_expressions!;
+        var (target, value) = (i_lhs, i_rhs, i_lhs.GetValueType() & i_rhs.GetValueType()) switch
         {
+            (LongVar, LongVar, NodeValueType.SignedLong) => Codes(root => root.LongVarCode(code), root => ValueOf(root.LongVarCode(code))),
             (LongVar, { } rhs, NodeValueType.SignedLong) when rhs.GetType() == typeof(Long) =>
-                (nameof(AssignmentNodeDefinition.NumberTarget), (Func<EvaluationNode, Expression>)(root => root.LongCode(m_expressions!))),
+                Codes(root => root.LongVarCode(code), root => root.LongCode(code)),
+            (BoolVar, BoolVar, NodeValueType.Boolean) => Codes(root => root.BoolVarCode(code), root => ValueOf(root.BoolVarCode(code))),
             (BoolVar, { } rhs, NodeValueType.Boolean) when rhs.GetType() == typeof(Bool) =>
-                (nameof(AssignmentNodeDefinition.TruthTarget), root => root.BoolCode(m_expressions!)),
+                Codes(root => root.BoolVarCode(code), root => root.BoolCode(code)),
+            (EntityVar, EntityVar, NodeValueType.Entity) =>
+                Codes(root => root.EntityVarCode(code), root => ValueOf(root.EntityVarCode(code))),
             (EntityVar, { } rhs, NodeValueType.Entity) when rhs.GetType() == typeof(EntityRef) =>
-                (nameof(AssignmentNodeDefinition.EntityTarget), root => root.EntityCode(m_expressions!)),
+                Codes(root => root.EntityVarCode(code), root => root.EntityCode(code)),
             _ => (null, null),
         };
-        if (target is null || code is null)
+        if (target is null || value is null)
         {
             return null;
         }
 
-        Held(i_node, i_lhs);
-        var variable = Call(Argument(i_node), typeof(AssignmentNodeDefinition).GetMethod(target, c_anyMember)!, Context);
-        var value = code(Held(i_node, i_rhs));
-        return Call(variable, variable.Type.GetMethod(nameof(LongVariable.SetValue), [value.Type])!, value);
+        // The variable is found before the value is evaluated, and one that its expression does not give fails the assignment.
+        var found = target(Held(i_node, i_lhs));
+        var variable = Variable(found.Type, "variable");
+        var evaluated = value(Held(i_node, i_rhs));
+        return Block(
+            [variable],
+            Assign(variable, found),
+            IfThen(ReferenceEqual(variable, Expression.Constant(null, found.Type)), Throw(Call(Argument(i_node), s_noTarget))),
+            Call(variable, found.Type.GetMethod(nameof(LongVariable.SetValue), [evaluated.Type])!, evaluated));
+    }
+
+    /// <summary>The code that finds an assignment's variable and the code of its value, as one pair for the cases above.</summary>
+    private static (Func<EvaluationNode, Expression>, Func<EvaluationNode, Expression>) Codes(
+        Func<EvaluationNode, Expression> i_target, Func<EvaluationNode, Expression> i_value) => (i_target, i_value);
+
+    /// <summary>The value of the variable that the code gives, or its type's default where it gives none.</summary>
+    private static Expression ValueOf(Expression i_variable)
+    {
+        var variable = Variable(i_variable.Type, "source");
+        var value = Property(variable, nameof(LongVariable.Value));
+        return Block(
+            [variable],
+            Assign(variable, i_variable),
+            Condition(ReferenceEqual(variable, Expression.Constant(null, i_variable.Type)), Default(value.Type), value));
     }
 
     /// <summary>The root of an expression that the code inlines; the node and the expression now belong to the code.</summary>
@@ -223,12 +250,10 @@ internal sealed class BehaviorTreeCode
         var depth = Depth(i_depth);
         var count = i_selector.NumChildren;
 
-        var state = Variable(typeof(BehaviorTreeNodeState), "state");
         var toResume = Variable(typeof(int), "toResume");
         var index = Variable(typeof(int), "index");
         var end = Label("end");
-        var noState = Equal(state, Expression.Constant(null, typeof(BehaviorTreeNodeState)));
-        var stateIndex = Property(state, s_index);
+        var noneRunning = LessThan(toResume, Expression.Constant(0));
 
         var children = new Expression[count];
         for (var i = 0; i < count; i++)
@@ -247,19 +272,16 @@ internal sealed class BehaviorTreeCode
             typeof(void), Assign(i_result, Call(node, s_processChild, index, Context, Depth(i_depth + 1), m_childResumes)));
         var runChild = Switch(typeof(void), index, defaultCase, null, cases);
         var leftRunning = Equal(i_result, Constant(BT_Running));
-        var leaveRunning = Call(s_leaveRunning, Context, depth, state, index);
-        var noneStored = Expression.Constant(null, typeof(BehaviorTreeNodeState));
-        var findState = Assign(state, Condition(i_resumes, Call(s_stateAt, Context, depth), noneStored));
-        var findResumed = Assign(toResume, Condition(noState, Expression.Constant(-1), stateIndex));
+        var leaveRunning = Call(s_leaveRunning, Context, depth, index);
+        var findResumed = Assign(toResume, Condition(i_resumes, Call(s_runningChildAt, Context, depth), Expression.Constant(-1)));
 
         if (rule is { StartsAt: SelectorNodeDefinition.eStart.Rolled, EndsOn: null, Counts: false })
         {
             // One child, whatever it gives: left running, it is kept; else the selector ends with it.
             return Block(
-                [state, toResume, index],
-                findState,
+                [toResume, index],
                 findResumed,
-                Assign(index, Condition(noState, Call(s_roll, Context, Expression.Constant(count - 1)), stateIndex)),
+                Assign(index, Condition(noneRunning, Call(s_roll, Context, Expression.Constant(count - 1)), toResume)),
                 Assign(m_childResumes, Equal(index, toResume)),
                 runChild,
                 IfThen(leftRunning, leaveRunning));
@@ -269,8 +291,8 @@ internal sealed class BehaviorTreeCode
         {
             SelectorNodeDefinition.eStart.First => (Expression.Constant(count), null, Assign(index, Expression.Constant(0))),
             SelectorNodeDefinition.eStart.Running =>
-                (Expression.Constant(count), null, Assign(index, Condition(noState, Expression.Constant(0), stateIndex))),
-            _ => Fence(Assign(index, Condition(noState, Call(s_roll, Context, Expression.Constant(count - 1)), stateIndex)), index),
+                (Expression.Constant(count), null, Assign(index, Condition(noneRunning, Expression.Constant(0), toResume))),
+            _ => Fence(Assign(index, Condition(noneRunning, Call(s_roll, Context, Expression.Constant(count - 1)), toResume)), index),
         };
         var repeats = rule.StartsAt is SelectorNodeDefinition.eStart.Rolled ? 0 : rule.Repeat;
         var repeat = Variable(typeof(int), "repeat");
@@ -293,8 +315,8 @@ internal sealed class BehaviorTreeCode
             ends = AndAlso(ends, GreaterThanOrEqual(Convert(PreIncrementAssign(custom), typeof(long)), EndingCount(i_selector, node)));
         }
 
-        List<ParameterExpression> variables = [state, toResume, index];
-        List<Expression> code = [findState, findResumed, start];
+        List<ParameterExpression> variables = [toResume, index];
+        List<Expression> code = [findResumed, start];
         if (fenceVariable is not null)
         {
             variables.Add(fenceVariable);

@@ -1,7 +1,4 @@
 namespace Simulation;
 
-/// <summary>What a running node needs to resume. A selector keeps the index of its running child here.</summary>
-public class BehaviorTreeNodeState
-{
-    public int Index { get; set; }
-}
+/// <summary>What a running leaf needs to resume. A selector keeps no state of its own: the stack holds its running child.</summary>
+public abstract class BehaviorTreeNodeState;

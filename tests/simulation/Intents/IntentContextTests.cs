@@ -10,25 +10,27 @@ public sealed class IntentContextTests
     [Fact]
     public void Growing_the_state_stack_drops_the_shallower_states_and_shrinking_clears_the_deeper_ones()
     {
-        BehaviorTreeNodeState a = new(), b = new(), c = new();
+        DelayNodeState b = new(), c = new();
         var stack = new IntentContext.StateStack();
         stack.SetTail(1, b);
-        stack[0] = a;
-        Assert.Equal((2, a, b), (stack.Capacity, stack[0], stack[1]));
+        stack.KeepRunningChild(0, 4);
+        Assert.Equal((2, 4, null, b, -1), (stack.Capacity, stack.RunningChildAt(0), stack[0], stack[1], stack.RunningChildAt(1)));
 
         stack.SetTail(3, c);
-        Assert.Equal((4, null, null, null, c), (stack.Capacity, stack[0], stack[1], stack[2], stack[3]));
+        Assert.Equal((4, -1, null, null, c), (stack.Capacity, stack.RunningChildAt(0), stack[1], stack[2], stack[3]));
 
-        stack[1] = b;
+        // A selector on the way back up keeps its child where a leaf's state was, and neither reads as the other.
+        stack.KeepRunningChild(1, 0);
+        Assert.Equal((0, null), (stack.RunningChildAt(1), stack[1]));
         Assert.Same(c, stack[3]);
-        stack.SetTail(0, a);
-        Assert.Equal((4, a, null, null), (stack.Capacity, stack[0], stack[1], stack[3]));
+        stack.SetTail(0, b);
+        Assert.Equal((4, b, -1, -1, null), (stack.Capacity, stack[0], stack.RunningChildAt(0), stack.RunningChildAt(1), stack[3]));
 
-        stack[2] = c;
-        Assert.Equal((a, null, c), (stack[0], stack[1], stack[2]));
+        stack.KeepRunningChild(2, 7);
+        Assert.Equal((b, -1, 7), (stack[0], stack.RunningChildAt(1), stack.RunningChildAt(2)));
         Assert.True(stack.HasStuff);
         stack.Clear();
-        Assert.Equal((false, null, null), (stack.HasStuff, stack[0], stack[2]));
+        Assert.Equal((false, null, -1), (stack.HasStuff, stack[0], stack.RunningChildAt(2)));
     }
 
     [Theory]

@@ -133,14 +133,19 @@ public sealed class IntentLifetimeTests
     [Fact]
     public void Making_a_shallower_state_the_deepest_clears_every_state_below_it()
     {
-        BehaviorTreeNodeState a = new(), b = new(), c = new(), d = new();
+        DelayNodeState b = new(), d = new();
         var stack = new IntentContext.StateStack();
         stack.SetTail(3, d);
-        (stack[0], stack[1], stack[2]) = (a, b, c);
+        for (var depth = 0; depth < 3; depth++)
+        {
+            stack.KeepRunningChild(depth, depth + 1);
+        }
 
         stack.SetTail(1, b);
 
-        Assert.Equal((4, a, b, null, null), (stack.Capacity, stack[0], stack[1], stack[2], stack[3]));
+        Assert.Equal(
+            (4, 1, b, -1, -1, null),
+            (stack.Capacity, stack.RunningChildAt(0), stack[1], stack.RunningChildAt(2), stack.RunningChildAt(3), stack[3]));
     }
 
     /// <summary>An intent queued on a component before it joins an entity runs in the entity's next tick.</summary>

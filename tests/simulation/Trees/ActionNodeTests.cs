@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Xml.Linq;
 using Simulation;
 using static Halvoran.Simulation.Tests.Nodes;
@@ -30,6 +31,50 @@ public sealed class ActionNodeTests
     [MemberData(nameof(Leaves))]
     public void A_leaf_gives_its_result_at_each_processing(XElement leaf, string results) =>
         Assert.Equal(results, m_rig.Run(leaf, results.Length));
+
+    // A tree's code finds the assigned variable and reads a variable on the right itself; it must do what the node does, also where the
+    // assigned variable's definition has gone since the tree was read.
+    public static TheoryData<string, string, string?> Assignments => new()
+    {
+        { "host.n", "host.x", null },
+        { "host.n", "if(host.n == 0, host.health, host.x)", null },
+        { "host.y", "if(host.n > 100, host.x)", null },
+        { "host.target", "if(host.n > 0, owner.target, host.target)", null },
+        { "host.target", "if(host.n == 0, null, host.target)", null },
+        { "if(host.n == 0, host.x, host.y)", "host.health + 1", null },
+        { "host.angle", "host.n", "angle" },
+        { "host.x", "host.angle", "angle" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Assignments))]
+    public void An_assignment_in_a_trees_code_does_what_its_node_does(string variable, string value, string? forgotten)
+    {
+        var walked = new TreeRig();
+        walked.Parser.Interprets = true;
+
+        Assert.Equal(Trace(walked), Trace(m_rig));
+
+        string Trace(TreeRig rig)
+        {
+            rig.Refer("target", rig.Host);
+            var tree = rig.Tree(Sequence(Assign("host.n", "host.n + 1"), Assign(variable, value), Assign("host.n", "host.n + 1")));
+            if (forgotten is not null)
+            {
+                rig.World.VariableDefinitionManager.GetVDCByType(eVariableCollectionType.Entity).DeleteVariableDefinitionByName(forgotten);
+            }
+
+            return string.Join(" | ", Enumerable.Range(0, 3).Select(_ => Tick()));
+
+            string Tick()
+            {
+                var error = Record.Exception(() => tree.Process(rig.Context))?.Message;
+                var numbers = ((string[])["n", "x", "y", "health", "angle"])
+                    .Select(name => rig.Host.GetVariable<LongVariable>(SimData.Token(name))?.Value.ToString(CultureInfo.InvariantCulture));
+                return $"{error} {string.Join(",", numbers)} {rig.Target?.InstanceID}";
+            }
+        }
+    }
 
     [Fact]
     public void A_delay_is_measured_again_at_every_tick_and_counts_from_zero_when_entered_anew()

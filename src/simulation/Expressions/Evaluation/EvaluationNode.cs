@@ -51,6 +51,15 @@ public static partial class BehaviorTreeExpression
         /// <summary>The code of <see cref="GetEntityValue"/>.</summary>
         internal virtual Expression EntityCode(ExpressionCode i_code) => i_code.Call(this, GetEntityValue);
 
+        /// <summary>The code of <see cref="GetLongVar"/>, for an assignment that a tree's code holds.</summary>
+        internal virtual Expression LongVarCode(ExpressionCode i_code) => i_code.Call(this, GetLongVar);
+
+        /// <summary>The code of <see cref="GetBooleanVar"/>.</summary>
+        internal virtual Expression BoolVarCode(ExpressionCode i_code) => i_code.Call(this, GetBooleanVar);
+
+        /// <summary>The code of <see cref="GetEntityVar"/>.</summary>
+        internal virtual Expression EntityVarCode(ExpressionCode i_code) => i_code.Call(this, GetEntityVar);
+
         /// <summary>The low 32 bits of the value: cells, counts and angles are taken this way.</summary>
         internal int GetIntValue(IntentContext i_context) => (int)GetLongValue(i_context);
     }

@@ -42,6 +42,15 @@ public static partial class BehaviorTreeExpression
         internal override Expression EntityCode(ExpressionCode i_code) =>
             Choose(i_code, static (branch, code) => branch.EntityCode(code), ExpressionCode.NoEntity);
 
+        internal override Expression LongVarCode(ExpressionCode i_code) =>
+            Choose(i_code, static (branch, code) => branch.LongVarCode(code), Expression.Constant(null, typeof(LongVariable)));
+
+        internal override Expression BoolVarCode(ExpressionCode i_code) =>
+            Choose(i_code, static (branch, code) => branch.BoolVarCode(code), Expression.Constant(null, typeof(BoolVariable)));
+
+        internal override Expression EntityVarCode(ExpressionCode i_code) =>
+            Choose(i_code, static (branch, code) => branch.EntityVarCode(code), Expression.Constant(null, typeof(EntityVariable)));
+
         private EvaluationNode? Choose(IntentContext i_context) => m_params[0].GetBooleanValue(i_context) ? Then : Else;
 
         private Expression Choose(

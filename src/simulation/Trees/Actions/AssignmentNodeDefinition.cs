@@ -37,14 +37,8 @@ public sealed class AssignmentNodeDefinition : BehaviorTreeNodeDefinition
         return BT_Success;
     }
 
-    /// <summary>The number variable that a number is assigned to, as <see cref="Process"/> finds it.</summary>
-    internal LongVariable NumberTarget(IntentContext i_context) => ((LongVar)Lhs!).Target(i_context);
-
-    /// <summary>The truth variable that a truth value is assigned to.</summary>
-    internal BoolVariable TruthTarget(IntentContext i_context) => ((BoolVar)Lhs!).Target(i_context);
-
-    /// <summary>The entity variable that an entity is assigned to.</summary>
-    internal EntityVariable EntityTarget(IntentContext i_context) => ((EntityVar)Lhs!).Target(i_context);
+    /// <summary>The error of an assignment whose left side gives no variable, as <see cref="Process"/> fails with it.</summary>
+    internal InvalidOperationException NoTarget() => NoVariable(Required(Lhs));
 
     /// <summary>A side of the assignment, whose class follows from its text.</summary>
     private static NodeField Side(

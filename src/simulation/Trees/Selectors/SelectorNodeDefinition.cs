@@ -102,20 +102,16 @@ public abstract partial class SelectorNodeDefinition(SelectorNodeDefinition.Rule
         }
     }
 
-    /// <summary>The state that a selector left at its depth on the running path.</summary>
-    internal static BehaviorTreeNodeState? StateAt(IntentContext i_context, int i_depth) => i_context.States[i_depth];
+    /// <summary>The child that a selector left running at its depth on the running path; -1 for none.</summary>
+    internal static int RunningChildAt(IntentContext i_context, int i_depth) => i_context.States.RunningChildAt(i_depth);
 
     /// <summary>The child that a random selector runs when it is not resuming one.</summary>
     internal static int Roll(IntentContext i_context, int i_lastChild) =>
         i_context.World.RandomGenerator.RollDice(i_context, "random selector", 0, i_lastChild);
 
-    /// <summary>Keeps the index of the running child at the selector's depth, in the state found there or one from the pool.</summary>
-    internal static void LeaveRunning(IntentContext i_context, int i_depth, BehaviorTreeNodeState? i_state, int i_index)
-    {
-        var state = i_state ?? i_context.StatePool.Take<BehaviorTreeNodeState>(i_depth);
-        state.Index = i_index;
-        i_context.States[i_depth] = state;
-    }
+    /// <summary>Keeps the index of the running child at the selector's depth.</summary>
+    internal static void LeaveRunning(IntentContext i_context, int i_depth, int i_index) =>
+        i_context.States.KeepRunningChild(i_depth, i_index);
 
     /// <inheritdoc cref="EndingCount"/>
     internal long EndingCountOf(IntentContext i_context) => EndingCount(i_context);
@@ -170,17 +166,17 @@ public abstract partial class SelectorNodeDefinition(SelectorNodeDefinition.Rule
 
         public bool Counts => i_bCounts;
 
-        /// <summary>Where the loop starts and ends. The state is null unless the node is resuming.</summary>
-        public IterationInfo Start(SelectorNodeDefinition i_node, IntentContext i_context, BehaviorTreeNodeState? i_state)
+        /// <summary>Where the loop starts and ends. The running child is -1 unless the node is resuming one.</summary>
+        public IterationInfo Start(SelectorNodeDefinition i_node, IntentContext i_context, int i_running)
         {
             switch (i_start)
             {
                 case eStart.First:
                     return new(0, i_node.NumChildren, i_repeat);
                 case eStart.Running:
-                    return new(i_state?.Index ?? 0, i_node.NumChildren, i_repeat);
+                    return new(i_running < 0 ? 0 : i_running, i_node.NumChildren, i_repeat);
                 default:
-                    var index = i_state?.Index ?? Roll(i_context, i_node.IndexOfLastChild);
+                    var index = i_running < 0 ? Roll(i_context, i_node.IndexOfLastChild) : i_running;
                     return new(index, index + 1);
             }
         }
@@ -212,7 +208,6 @@ public abstract partial class SelectorNodeDefinition(SelectorNodeDefinition.Rule
         private readonly SelectorNodeDefinition m_node;
         private readonly IntentContext m_context;
         private readonly int m_depth;
-        private readonly BehaviorTreeNodeState? m_state;
         private IterationInfo m_info;
         private int m_childToResume;
 
@@ -221,9 +216,8 @@ public abstract partial class SelectorNodeDefinition(SelectorNodeDefinition.Rule
             m_node = i_node;
             m_context = i_context;
             m_depth = i_depth;
-            m_state = i_isPreviousPath ? i_context.States[i_depth] : null;
-            m_childToResume = m_state?.Index ?? c_none;
-            m_info = i_node.m_rule.Start(i_node, i_context, m_state);
+            m_childToResume = i_isPreviousPath ? RunningChildAt(i_context, i_depth) : c_none;
+            m_info = i_node.m_rule.Start(i_node, i_context, m_childToResume);
         }
 
         public readonly int Index => m_info.index;
@@ -255,7 +249,7 @@ public abstract partial class SelectorNodeDefinition(SelectorNodeDefinition.Rule
         {
             if (i_childResult == BT_Running)
             {
-                LeaveRunning(m_context, m_depth, m_state, m_info.index);
+                LeaveRunning(m_context, m_depth, m_info.index);
                 return true;
             }
 
