@@ -15,7 +15,6 @@ namespace Halvoran.Benchmarks;
 public static partial class FloodBenchmark
 {
     private const int HonestPlayers = 16;
-    private const int Rounds = 40;
     private const int Turns = 3;
     private const int LongBatch = 500;
     private const int Parallel = 32;
@@ -30,6 +29,22 @@ public static partial class FloodBenchmark
     private static readonly IPAddress Flooder = IPAddress.Parse("127.0.0.8");
 
     private static readonly IPAddress GreedyMachine = IPAddress.Parse("127.0.0.9");
+
+    /// <summary>
+    /// How long each quiet or flooded phase of a flood's turns lasts. A burst of other work on the machine takes it for a tenth of a
+    /// second or so and delays the heartbeats of that while, whatever their pace: over a side's three phases, one such burst meets
+    /// one in a hundred of its heartbeats at most, and so cannot set its p99 alone.
+    /// </summary>
+    private static readonly TimeSpan Phase = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// How long an honest player waits after each answer before he sends his next heartbeat. A client has one heartbeat in flight and
+    /// sends the next when its player acts, and a harvest not until two seconds later, or else once a period passes: a player who taps
+    /// away acts a few times a second at most, never the moment his last action is answered. Sixteen players who asked again the
+    /// moment they were answered would want more of the writer than their network's part among the 65 networks of the floods of many
+    /// networks, and then no share by network could leave them their turns soon; at this pace they want less.
+    /// </summary>
+    private static readonly TimeSpan Pace = TimeSpan.FromMilliseconds(500);
 
     /// <summary>What the honest players' heartbeats are measured against, with what is made for it before the first turn.</summary>
     private static readonly FloodOf[] SlowdownFloods =
@@ -109,7 +124,7 @@ public static partial class FloodBenchmark
         {
             var honest = Enumerable.Range(0, HonestPlayers).Select(player => Join(backend, BackendBenchmarks.CityAddress(player))).ToList();
             await backend.AliveAsync(Task.WhenAll(honest.Select(player => player.LogInAsync())));
-            await backend.AliveAsync(HeartbeatsAsync(honest));
+            await backend.AliveAsync(HeartbeatsAsync(honest, Phase));
 
             var (worst, peak) = (0.0, 0.0);
             List<string> fatal = [];
@@ -117,8 +132,11 @@ public static partial class FloodBenchmark
             {
                 try
                 {
-                    var (slowdown, afterwards) = await SlowdownAsync(backend, honest, flood);
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"backend.flood_slowdown.{flood.Name}: {slowdown:0.###}"));
+                    var (quiet, flooded, afterwards) = await SlowdownAsync(backend, honest, flood);
+                    var slowdown = flooded / quiet;
+                    Console.WriteLine(string.Create(
+                        CultureInfo.InvariantCulture,
+                        $"backend.flood_slowdown.{flood.Name}: {slowdown:0.###} (p99 {quiet:0.0} ms quiet, {flooded:0.0} ms flooded)"));
                     if (afterwards is not null)
                     {
                         Console.WriteLine($"  {afterwards}");
@@ -158,20 +176,20 @@ public static partial class FloodBenchmark
         }
     }
 
-    /// <returns>The flood's slowdown of the honest players, and what else it has to say.</returns>
-    private static async Task<(double Slowdown, string? Afterwards)> SlowdownAsync(
+    /// <returns>The honest players' heartbeat p99 in milliseconds without the flood and with it, and what else the flood has to say.</returns>
+    private static async Task<(double Quiet, double Flooded, string? Afterwards)> SlowdownAsync(
         StartedBackend backend, List<GameClient> honest, FloodOf flood)
     {
         await using var flooder = await backend.AliveAsync(FloodProcess.StartAsync(SlowdownBenchmark, flood, backend));
         List<double> quiet = [], flooded = [];
         for (var turn = 0; turn < Turns; turn++)
         {
-            quiet.AddRange(await backend.AliveAsync(HeartbeatsAsync(honest)));
+            quiet.AddRange(await backend.AliveAsync(HeartbeatsAsync(honest, Phase)));
             using var stop = new CancellationTokenSource();
             var run = flooder.Run(stop.Token);
             try
             {
-                flooded.AddRange(await backend.AliveAsync(HeartbeatsAsync(honest)));
+                flooded.AddRange(await backend.AliveAsync(HeartbeatsAsync(honest, Phase)));
             }
             finally
             {
@@ -182,8 +200,8 @@ public static partial class FloodBenchmark
         }
 
         // The backend still serves once the flood is over.
-        await backend.AliveAsync(HeartbeatsAsync(honest));
-        return (P99(flooded) / P99(quiet), await backend.AliveAsync(flooder.EndAsync()));
+        await backend.AliveAsync(HeartbeatsAsync(honest, TimeSpan.Zero));
+        return (P99(quiet), P99(flooded), await backend.AliveAsync(flooder.EndAsync()));
     }
 
     /// <summary>A flood by name, and what readies it on a backend that has just started: the flood, and what it says once done.</summary>
@@ -212,17 +230,24 @@ public static partial class FloodBenchmark
 
     private static double P99(List<double> latencies) => latencies.Order().ElementAt(latencies.Count * 99 / 100);
 
-    private static async Task<List<double>> HeartbeatsAsync(List<GameClient> players)
+    /// <summary>The honest players' heartbeats for as long as <paramref name="phase"/> lasts, each at his <see cref="Pace"/>, and at least one each.</summary>
+    /// <returns>How long each took to be answered, in milliseconds.</returns>
+    private static async Task<List<double>> HeartbeatsAsync(List<GameClient> players, TimeSpan phase)
     {
-        var latencies = await Task.WhenAll(players.Select(async player =>
+        var begun = Stopwatch.GetTimestamp();
+        var latencies = await Task.WhenAll(players.Select(async (player, number) =>
         {
+            // The players begin spread over one pace, as players who act at their own moments would.
+            await Task.Delay(Pace * number / players.Count);
             List<double> own = [];
-            for (var round = 0; round < Rounds; round++)
+            do
             {
                 var start = Stopwatch.GetTimestamp();
                 await player.SendAsync(new Harvest_BaseModeOp(player.Profile.HarvestInfo.Value[0].IID, 0, CurrencyType.eCTCash));
                 own.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                await Task.Delay(Pace);
             }
+            while (Stopwatch.GetElapsedTime(begun) < phase);
 
             return own;
         }));
