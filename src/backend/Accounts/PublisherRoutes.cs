@@ -21,11 +21,12 @@ public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
 
     public void Map(Routes routes)
     {
-        var signIn = routes.Group((_, refusal) => SoapMessage.Fault(SignInPrefix, refusal, code => new XElement(code)), MaxBodyBytes, anonymous: true);
+        var signInFaults = new SoapFaults(SignInPrefix, code => new XElement(code));
+        var signIn = routes.Group((_, refusal) => signInFaults.Of(refusal), MaxBodyBytes, anonymous: true);
         signIn.PostInSteps("/TokenService/AuthenticatorService.svc", SignInAsync);
 
-        var management = routes.Group(
-            (_, refusal) => SoapMessage.Fault(ManagementPrefix, refusal, code => new XElement("exceptionType", code)), MaxBodyBytes, anonymous: true);
+        var managementFaults = new SoapFaults(ManagementPrefix, code => new XElement("exceptionType", code));
+        var management = routes.Group((_, refusal) => managementFaults.Of(refusal), MaxBodyBytes, anonymous: true);
         management.PostInSteps("/CLS/ZqAccountManagement.asmx", CreateAccountAsync);
         management.PostInSteps("/CLS/ZqAuthentication.asmx", IssueTicketAsync);
         management.PostInSteps("/CLS/ZqSubscriptionManagement.asmx", call => Task.FromResult(DescribeSubscription(call)));

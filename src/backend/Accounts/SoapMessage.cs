@@ -31,23 +31,23 @@ internal sealed class SoapMessage
     public string this[string name] =>
         operation.Descendants().FirstOrDefault(IsCalled(name))?.Value ?? throw Refusal.BadRequest($"\"{name}\" is missing.");
 
-    public static IResult Reply(string prefix, XElement content, int status = StatusCodes.Status200OK)
-    {
-        var envelope = new XElement(
-            Soap + "Envelope", new XAttribute(XNamespace.Xmlns + prefix, Soap), new XElement(Soap + "Body", content));
-        return Results.Text(envelope.ToString(SaveOptions.DisableFormatting), MediaTypeNames.Text.Xml, statusCode: status);
-    }
+    public static IResult Reply(string prefix, XElement content, int status = StatusCodes.Status200OK) =>
+        Results.Text(Write(prefix, content), MediaTypeNames.Text.Xml, statusCode: status);
 
-    /// <summary>A fault that the player is to be told about goes with status 200: sign-in does not read error replies.</summary>
-    public static IResult Fault(string prefix, Refusal refusal, Func<string, XElement> detail)
+    /// <summary>The envelope's text, as <see cref="Reply"/> sends it.</summary>
+    public static string Write(string prefix, XElement content) => new XElement(
+        Soap + "Envelope", new XAttribute(XNamespace.Xmlns + prefix, Soap), new XElement(Soap + "Body", content))
+        .ToString(SaveOptions.DisableFormatting);
+
+    /// <summary>The fault that tells of a refusal, with the detail that its service gives the refusal's code.</summary>
+    public static XElement Fault(string prefix, Refusal refusal, Func<string, XElement> detail)
     {
         var culprit = refusal.Status < StatusCodes.Status500InternalServerError ? "Client" : "Server";
-        var fault = new XElement(
+        return new XElement(
             Soap + "Fault",
             new XElement("faultcode", $"{prefix}:{culprit}"),
             new XElement("faultstring", refusal.Message),
             refusal.Code is null ? null : new XElement("detail", detail(refusal.Code)));
-        return Reply(prefix, fault, refusal.Code is null ? refusal.Status : StatusCodes.Status200OK);
     }
 
     private static Func<XElement, bool> IsCalled(string name) => element => element.Name.LocalName == name;
