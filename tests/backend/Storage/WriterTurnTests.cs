@@ -105,7 +105,7 @@ public sealed class WriterTurnTests : IDisposable
     public async Task A_place_to_read_ahead_goes_to_the_step_that_waited_longest_and_passes_over_a_step_given_up()
     {
         var places = new ReadingPlaces(1);
-        var first = await places.TakeAsync(Networks.Of("198.51.100.1"), CancellationToken.None);
+        var first = await places.TakeAsync(Networks.Of("198.51.100.1"), 0, CancellationToken.None);
         using var givenUp = new CancellationTokenSource();
         List<string> given = [];
         Task[] waiting =
@@ -125,7 +125,7 @@ public sealed class WriterTurnTests : IDisposable
 
         async Task StepAsync(string name, string address, CancellationToken cancellation)
         {
-            using var place = await places.TakeAsync(Networks.Of(address), cancellation);
+            using var place = await places.TakeAsync(Networks.Of(address), 0, cancellation);
             given.Add(name);
         }
     }
@@ -139,10 +139,10 @@ public sealed class WriterTurnTests : IDisposable
     public async Task A_step_of_a_network_that_holds_its_share_of_places_waits_while_another_networks_step_takes_one()
     {
         var places = new ReadingPlaces(4);
-        var held = await Task.WhenAll(Enumerable.Range(1, 3).Select(number => places.TakeAsync(Networks.Of($"198.51.100.{number}"), CancellationToken.None)));
-        var other = await places.TakeAsync(Networks.Of("203.0.113.1"), CancellationToken.None);
-        var many = places.TakeAsync(Networks.Of("198.51.100.4"), CancellationToken.None);
-        var another = places.TakeAsync(Networks.Of("203.0.113.2"), CancellationToken.None);
+        var held = await Task.WhenAll(Enumerable.Range(1, 3).Select(number => places.TakeAsync(Networks.Of($"198.51.100.{number}"), 0, CancellationToken.None)));
+        var other = await places.TakeAsync(Networks.Of("203.0.113.1"), 0, CancellationToken.None);
+        var many = places.TakeAsync(Networks.Of("198.51.100.4"), 0, CancellationToken.None);
+        var another = places.TakeAsync(Networks.Of("203.0.113.2"), 0, CancellationToken.None);
         Assert.False(many.IsCompleted || another.IsCompleted);
 
         held[0].Dispose();
@@ -166,10 +166,10 @@ public sealed class WriterTurnTests : IDisposable
     public async Task A_network_that_holds_no_place_takes_the_next_given_up_before_one_at_its_share()
     {
         var places = new ReadingPlaces(2);
-        var first = await places.TakeAsync(Networks.Of("198.51.100.1"), CancellationToken.None);
-        var second = await places.TakeAsync(Networks.Of("198.51.100.2"), CancellationToken.None);
-        var many = places.TakeAsync(Networks.Of("198.51.100.3"), CancellationToken.None);
-        var other = places.TakeAsync(Networks.Of("203.0.113.1"), CancellationToken.None);
+        var first = await places.TakeAsync(Networks.Of("198.51.100.1"), 0, CancellationToken.None);
+        var second = await places.TakeAsync(Networks.Of("198.51.100.2"), 0, CancellationToken.None);
+        var many = places.TakeAsync(Networks.Of("198.51.100.3"), 0, CancellationToken.None);
+        var other = places.TakeAsync(Networks.Of("203.0.113.1"), 0, CancellationToken.None);
 
         first.Dispose();
         Assert.Same(other, await Task.WhenAny(many, other));
@@ -198,7 +198,7 @@ public sealed class WriterTurnTests : IDisposable
                 var (wide, middle) = (random.Next(3), random.Next(3));
                 string[] path = [$"{wide}", $"{wide}.{middle}", $"{wide}.{middle}.{random.Next(3)}"];
                 var giveUp = new CancellationTokenSource();
-                var step = (path, places.TakeAsync(path, giveUp.Token), giveUp);
+                var step = (path, places.TakeAsync(path, 0, giveUp.Token), giveUp);
                 (MayTake(path, asking: true) ? held : waiting).Add(step);
             }
             else if (roll < 8)

@@ -12,15 +12,15 @@ namespace Halvoran.Backend.Game;
 public sealed class ReadingPlaces(int places)
 {
     private readonly Node root = new(null, "");
-    private readonly LinkedList<(string[] Networks, TaskCompletionSource Given)> waiting = [];
+    private readonly LinkedList<(string[] Networks, int Steps, TaskCompletionSource Given)> waiting = [];
     private int held;
 
     /// <returns>What gives the place up.</returns>
     /// <param name="networks">As <see cref="Networks"/> names them.</param>
-    public async Task<IDisposable> TakeAsync(string[] networks, CancellationToken cancellation)
+    public async Task<IDisposable> TakeAsync(string[] networks, int steps, CancellationToken cancellation)
     {
         TaskCompletionSource given = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        LinkedListNode<(string[], TaskCompletionSource)> turn;
+        LinkedListNode<(string[], int, TaskCompletionSource)> turn;
         lock (waiting)
         {
             Count(networks, held: 0, wanting: +1);
@@ -32,7 +32,7 @@ public sealed class ReadingPlaces(int places)
                 return new Place(this, networks);
             }
 
-            turn = waiting.AddLast((networks, given));
+            turn = waiting.AddLast((networks, steps, given));
         }
 
         // A step given up while it waits leaves its turn; one given its place first keeps it.
@@ -60,18 +60,29 @@ public sealed class ReadingPlaces(int places)
         lock (waiting)
         {
             Count(networks, held: -1, wanting: 0);
-            for (var turn = waiting.First; turn is not null && held < places;)
+            while (held < places)
             {
-                var next = turn.Next;
-                var (asker, given) = turn.Value;
-                if (MayTake(asker))
+                LinkedListNode<(string[] Networks, int Steps, TaskCompletionSource Given)>? best = null;
+                for (var turn = waiting.First; turn is not null; turn = turn.Next)
                 {
-                    waiting.Remove(turn);
-                    Count(asker, held: +1, wanting: -1);
-                    given.SetResult();
+                    if ((best is null || turn.Value.Steps < best.Value.Steps) && MayTake(turn.Value.Networks))
+                    {
+                        best = turn;
+                        if (best.Value.Steps == 0)
+                        {
+                            break;
+                        }
+                    }
                 }
 
-                turn = next;
+                if (best is null)
+                {
+                    break;
+                }
+
+                waiting.Remove(best);
+                Count(best.Value.Networks, held: +1, wanting: -1);
+                best.Value.Given.SetResult();
             }
         }
     }
