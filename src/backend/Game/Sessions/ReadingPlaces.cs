@@ -7,28 +7,29 @@ namespace Halvoran.Backend.Game;
 /// less than its share or holds none; so a network with many players is not held to as few places as one with a single flooding
 /// address, which wants one, and many addresses of a few networks hold no more than those networks' shares however many steps they
 /// have waiting.
-/// When none is free, a place given up goes, of the steps whose networks may take it, to the one whose batch has run the fewest
-/// operations yet, and of those to the one that has waited longest. A long batch's every step would otherwise queue once more
-/// behind every other step waiting, and a heartbeat of one operation would wait behind the next step of every long batch under way:
-/// so the short go first, and the long take their turns among themselves, each as far on as the others. A batch's count goes on
-/// from where a try given up left it, so that giving up and trying again does not put it first again; and a step runs one
-/// operation at least, a visit exactly one, so the count never puts a batch before the steps it has had.
+/// When none is free, a place given up goes, of the steps whose networks may take it, to the one whose batch has the fewest
+/// operations left, and of those to the one that has waited longest. A long batch's every step would otherwise queue once more
+/// behind every other step waiting, and a heartbeat of one operation would wait behind the next step of every long batch under way.
+/// Given by what was run instead, long batches that came together would take their turns among themselves, each as far on as the
+/// others, and end all together, their answers with them; given by what is left, those nearest their ends go first, so that they
+/// end one after another, and a new batch waits for those under way. What is left is counted from the batch itself, so a try given
+/// up and made again goes on where it stood.
 /// </summary>
 public sealed class ReadingPlaces(int places)
 {
     private readonly Node root = new(null, "");
 
-    // Fewest operations first, then oldest: the first of them whose networks may take a place is given the next one free.
+    // Fewest operations left first, then oldest: the first of them whose networks may take a place is given the next one free.
     private readonly SortedSet<Turn> waiting = new(Comparer<Turn>.Create((one, other) =>
-        (one.Done, one.Number).CompareTo((other.Done, other.Number))));
+        (one.Left, one.Number).CompareTo((other.Left, other.Number))));
 
     private int held;
     private long turns;
 
     /// <returns>What gives the place up.</returns>
     /// <param name="networks">As <see cref="Networks"/> names them.</param>
-    /// <param name="done">How many of its batch's operations the step's request, and the tries before it, have run.</param>
-    public async Task<IDisposable> TakeAsync(string[] networks, int done, CancellationToken cancellation)
+    /// <param name="left">How many of its batch's operations are left to run, the step's own among them.</param>
+    public async Task<IDisposable> TakeAsync(string[] networks, int left, CancellationToken cancellation)
     {
         Turn turn;
         lock (waiting)
@@ -42,7 +43,7 @@ public sealed class ReadingPlaces(int places)
                 return new Place(this, networks);
             }
 
-            turn = new Turn(networks, done, turns++);
+            turn = new Turn(networks, left, turns++);
             waiting.Add(turn);
         }
 
@@ -147,11 +148,11 @@ public sealed class ReadingPlaces(int places)
         }
     }
 
-    private sealed class Turn(string[] networks, int done, long number)
+    private sealed class Turn(string[] networks, int left, long number)
     {
         public string[] Networks => networks;
 
-        public int Done => done;
+        public int Left => left;
 
         public long Number => number;
 
