@@ -96,7 +96,7 @@ public sealed class HeartbeatRoutes(
 
             // An operation that reads another player's hideout does so first, and is then the first of its step, which needs no look at
             // the player's own. What is read ahead is the player's to pay for, once the step is over.
-            using var place = await TakePlaceAsync(payer, cancellation);
+            using var place = await TakePlaceAsync(payer, batch.Count - from, cancellation);
             var reading = Stopwatch.GetTimestamp();
             var next = from + replies.Count < batch.Count ? batch[from + replies.Count] : null;
             var readsAhead = next is not null && runner.ReadsAhead(next);
@@ -156,12 +156,12 @@ public sealed class HeartbeatRoutes(
     }
 
     /// <returns>What gives the place up, once only: when the step's transaction has taken what was read, or else when the step ends.</returns>
-    private async Task<IDisposable> TakePlaceAsync(Payer payer, CancellationToken cancellation)
+    private async Task<IDisposable> TakePlaceAsync(Payer payer, int left, CancellationToken cancellation)
     {
         var ofAddress = await addressesReadingAhead.AcquireAsync(payer.Address, 1, cancellation);
         try
         {
-            return new Place(await readingAhead.TakeAsync(payer.Networks, cancellation), ofAddress);
+            return new Place(await readingAhead.TakeAsync(payer.Networks, left, cancellation), ofAddress);
         }
         catch
         {

@@ -4,23 +4,34 @@ namespace Halvoran.Backend.Game;
 /// The places that steps read ahead in, each until its transaction takes what it read, shared out by nested networks as every share is
 /// (<see cref="Networks"/>): at each width, the networks that hold or want places divide their wider one's share, where one that wants
 /// fewer than an even part leaves the rest to those that want more. A step takes a place while, at every width, its network holds
-/// less than its share or holds none; when none is free, a place given up goes to the step that has waited longest of those whose
-/// networks may take it. So each client that waits has its turn, a network with many players is not held to as few places as one with
-/// a single flooding address, which wants one, and many addresses of a few networks hold no more than those networks' shares however
-/// many steps they have waiting.
+/// less than its share or holds none; so a network with many players is not held to as few places as one with a single flooding
+/// address, which wants one, and many addresses of a few networks hold no more than those networks' shares however many steps they
+/// have waiting.
+/// When none is free, a place given up goes, of the steps whose networks may take it, to the one whose batch has the fewest
+/// operations left, and of those to the one that has waited longest. A long batch's every step would otherwise queue once more
+/// behind every other step waiting, and a heartbeat of one operation would wait behind the next step of every long batch under way.
+/// Given by what was run instead, long batches that came together would take their turns among themselves, each as far on as the
+/// others, and end all together, their answers with them; given by what is left, those nearest their ends go first, so that they
+/// end one after another, and a new batch waits for those under way. What is left is counted from the batch itself, so a try given
+/// up and made again goes on where it stood.
 /// </summary>
 public sealed class ReadingPlaces(int places)
 {
     private readonly Node root = new(null, "");
-    private readonly LinkedList<(string[] Networks, TaskCompletionSource Given)> waiting = [];
+
+    // Fewest operations left first, then oldest: the first of them whose networks may take a place is given the next one free.
+    private readonly SortedSet<Turn> waiting = new(Comparer<Turn>.Create((one, other) =>
+        (one.Left, one.Number).CompareTo((other.Left, other.Number))));
+
     private int held;
+    private long turns;
 
     /// <returns>What gives the place up.</returns>
     /// <param name="networks">As <see cref="Networks"/> names them.</param>
-    public async Task<IDisposable> TakeAsync(string[] networks, CancellationToken cancellation)
+    /// <param name="left">How many of its batch's operations are left to run, the step's own among them.</param>
+    public async Task<IDisposable> TakeAsync(string[] networks, int left, CancellationToken cancellation)
     {
-        TaskCompletionSource given = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        LinkedListNode<(string[], TaskCompletionSource)> turn;
+        Turn turn;
         lock (waiting)
         {
             Count(networks, held: 0, wanting: +1);
@@ -32,48 +43,62 @@ public sealed class ReadingPlaces(int places)
                 return new Place(this, networks);
             }
 
-            turn = waiting.AddLast((networks, given));
+            turn = new Turn(networks, left, turns++);
+            waiting.Add(turn);
         }
 
-        // A step given up while it waits leaves its turn; one given its place first keeps it.
+        // A step given up while it waits leaves its turn, which may leave a place to a step of another network; one given its place
+        // first keeps it.
         await using (cancellation.Register(() =>
         {
             lock (waiting)
             {
-                if (given.TrySetCanceled(cancellation))
+                if (turn.Given.TrySetCanceled(cancellation))
                 {
                     waiting.Remove(turn);
                     Count(networks, held: 0, wanting: -1);
+                    Give();
                 }
             }
         }))
         {
-            await given.Task;
+            await turn.Given.Task;
         }
 
         return new Place(this, networks);
     }
 
-    /// <summary>Gives the place up, to the steps that have waited longest of those whose networks may now take one.</summary>
     private void GiveUp(string[] networks)
     {
         lock (waiting)
         {
             Count(networks, held: -1, wanting: 0);
-            for (var turn = waiting.First; turn is not null && held < places;)
-            {
-                var next = turn.Next;
-                var (asker, given) = turn.Value;
-                if (MayTake(asker))
-                {
-                    waiting.Remove(turn);
-                    Count(asker, held: +1, wanting: -1);
-                    given.SetResult();
-                }
+            Give();
+        }
+    }
 
-                turn = next;
+    /// <summary>Gives the places free, each to the first in the order of turns whose networks may take it.</summary>
+    private void Give()
+    {
+        while (held < places && Next() is { } next)
+        {
+            waiting.Remove(next);
+            Count(next.Networks, held: +1, wanting: -1);
+            next.Given.SetResult();
+        }
+    }
+
+    private Turn? Next()
+    {
+        foreach (var turn in waiting)
+        {
+            if (MayTake(turn.Networks))
+            {
+                return turn;
             }
         }
+
+        return null;
     }
 
     /// <summary>Whether a place is free, and at every width the asker's network holds none or less than its share.</summary>
@@ -121,6 +146,17 @@ public sealed class ReadingPlaces(int places)
         {
             wider.Kids.Remove(node.Name);
         }
+    }
+
+    private sealed class Turn(string[] networks, int left, long number)
+    {
+        public string[] Networks => networks;
+
+        public int Left => left;
+
+        public long Number => number;
+
+        public TaskCompletionSource Given { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 
     private sealed class Place(ReadingPlaces places, string[] networks) : IDisposable
