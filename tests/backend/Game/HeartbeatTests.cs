@@ -2,6 +2,7 @@ using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Content;
 using Halvoran.Backend.Game;
+using Halvoran.Backend.Storage;
 
 namespace Halvoran.Backend.Tests;
 
@@ -55,6 +56,41 @@ public sealed class HeartbeatTests() : GameTest(city: false)
         Assert.Equal((2, 900 - first.respect_spent - second.respect_spent), (Stored.Upgrades.Records.Count, Stored.Respect));
     }
 
+    // A long batch's rows, each a visit's hideout, are forgotten a few at each step of the batches after it rather than all at the first,
+    // which would keep everyone else waiting for the writer. A step keeps no row where one is still left, so that a retry takes up the
+    // rows of its own batch alone.
+    [Fact]
+    public async Task A_long_batchs_rows_are_forgotten_a_few_at_each_later_step_and_a_retry_takes_up_only_its_own()
+    {
+        await PrepareAsync(profile => profile.Roster = new());
+        BaseModeOperation[] visits = [.. Enumerable.Repeat(new ViewFriendBase_BaseModeOp("Nobody"), 40)];
+        await Player.SendAsync(visits);
+        Assert.Equal(Enumerable.Range(1, 39), Firsts());
+
+        var recruit = Recruit();
+        var once = await Player.SendAsync(recruit);
+        Assert.Equal(Enumerable.Range(17, 23), Firsts());
+        Player.LockCount--;
+        Assert.Equal(GameWire.Pack(once), GameWire.Pack(await Player.SendAsync(recruit)));
+        Assert.Equal(Enumerable.Range(33, 7), Firsts());
+        Assert.Single(Stored.Upgrades.Records);
+
+        // The batch after another long one keeps its rows where those left have been forgotten, and a retry takes up its own alone.
+        await Player.SendAsync(visits);
+        Catalog_BaseModeOp[] recruits = [.. Enumerable.Range(0, 20).Select(_ => Recruit())];
+        var answer = await Player.SendAsync(recruits);
+        var (records, respect) = (Stored.Upgrades.Records.Count, Stored.Respect);
+        var own = Backend.Get<SessionStore>().LaterReplies(Player.Id);
+        Player.LockCount--;
+        var repeated = await Player.SendAsync(recruits);
+
+        Assert.NotEmpty(own);
+        Assert.Equal(own.Count, Firsts().Count(first => first < recruits.Length));
+        Assert.Equal(20, answer.replies!.Count);
+        Assert.Equal(GameWire.Pack(answer), GameWire.Pack(repeated));
+        Assert.Equal((records, respect), (Stored.Upgrades.Records.Count, Stored.Respect));
+    }
+
     // The later rows of a batch that ran in steps belong to that batch alone: a retry of the next batch, which ran in one step, finds
     // only its own replies, and applies what it adds to them.
     [Fact]
@@ -71,4 +107,7 @@ public sealed class HeartbeatTests() : GameTest(city: false)
         Assert.Equal(2, extended.replies!.Count);
         Assert.Equal((4, 900 - recruits.Sum(recruit => recruit.respect_spent)), (Stored.Upgrades.Records.Count, Stored.Respect));
     }
+
+    private List<int> Firsts() => Backend.Get<Database>().Query(
+        $"SELECT first FROM heartbeat_replies WHERE player = {Player.Id} ORDER BY first", row => row.Int("first"));
 }

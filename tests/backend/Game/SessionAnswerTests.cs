@@ -103,7 +103,7 @@ public sealed class SessionAnswerTests : IDisposable
         var answer = sessions.Answer(session, replies.Count, report, replies.Count, Free);
         report.replies = replies;
         var whole = GameWire.Pack(report);
-        sessions.ForgetLaterReplies(Player);
+        ForgetAll();
         if (isReplaced)
         {
             sessions.KeepLaterReplies(Player, 2, GameWire.Pack(new Heartbeat_Reply { replies = replies[3..5] }));
@@ -160,6 +160,46 @@ public sealed class SessionAnswerTests : IDisposable
         Assert.True(Assert.Single(paid) > TimeSpan.Zero);
     }
 
+    // Batches of every length after one another, each given up at any step, as the steps keep their rows among those left of the
+    // batches before: at every step a retry goes on where the steps of its own batch got, against the plain count of the replies in the
+    // batch's rows, read whole one after the other from its last answer's end.
+    [Fact]
+    public void A_retry_goes_on_where_its_own_batch_got_among_rows_left_of_earlier_ones()
+    {
+        var random = new Random(12);
+        for (var batch = 0; batch < 60; batch++)
+        {
+            List<object?> replies = [.. Enumerable.Range(0, random.Next(1, 70)).Select(_ => AnyReply(random))];
+            var session = Saved([]);
+            var kept = 0;
+            do
+            {
+                var left = sessions.ForgetLaterReplies(Player, kept) ?? int.MaxValue;
+                var (end, most) = (kept + 1, kept + random.Next(1, 4));
+                while (end < replies.Count && end < most && end + 1 < left)
+                {
+                    end++;
+                }
+
+                if (kept == 0)
+                {
+                    session = Saved(replies[..end]);
+                }
+                else
+                {
+                    sessions.KeepLaterReplies(Player, kept, GameWire.Pack(new Heartbeat_Reply { replies = replies[kept..end] }));
+                }
+
+                kept = end;
+                var plain = Count(session.LastAnswer) + sessions.LaterReplies(Player).Sum(Count);
+                Assert.Equal((kept, kept), (sessions.KeptCount(session), plain));
+            }
+            while (kept < replies.Count && random.Next(40) > 0);
+        }
+
+        static int Count(byte[] packed) => GameWire.Unpack<Heartbeat_Reply>(packed).replies!.Count;
+    }
+
     private static Task Free(TimeSpan spent) => Task.CompletedTask;
 
     /// <summary>Writes the answer as a response, and checks that nothing of it waited.</summary>
@@ -176,7 +216,7 @@ public sealed class SessionAnswerTests : IDisposable
     /// <summary>A session whose last batch kept the replies in pieces, as its steps keep them: the first in its last answer.</summary>
     private Session Kept(List<object?> replies, Random random)
     {
-        sessions.ForgetLaterReplies(Player);
+        ForgetAll();
         var firstStep = random.Next(0, replies.Count + 1);
         var session = Saved(replies[..firstStep]);
         for (var first = firstStep; first < replies.Count;)
@@ -187,6 +227,13 @@ public sealed class SessionAnswerTests : IDisposable
         }
 
         return session;
+    }
+
+    private void ForgetAll()
+    {
+        while (sessions.ForgetLaterReplies(Player, 0) is not null)
+        {
+        }
     }
 
     /// <summary>A session as a batch's first step leaves it, with the replies that the step kept in its last answer.</summary>

@@ -75,13 +75,15 @@ public sealed class HeartbeatRoutes(
     // at every step would make a long batch's last steps its slowest. A batch holds only the replies of the step under way, and takes
     // those kept before from their rows once its last step is done: a long batch's replies, each a visit's hideout, are many
     // megabytes, which many batches waiting for their steps would otherwise hold all at once. Its answer is written from those rows as
-    // they were packed (SessionStore.Answer), a row at a time as the client takes it.
+    // they were packed (SessionStore.Answer), a row at a time as the client takes it. The rows of the batch before are forgotten a few
+    // at each step, where the step is about to keep its own, rather than all at its first: a step runs no operation whose replies would
+    // reach a row still left, so that the rows that follow the session's last answer, one after the other, are the batch's own.
     private async Task<IResult> RunAsync(
         Session session, Payer payer, List<BaseModeOperation> batch, bool isRetry, CancellationToken cancellation)
     {
         // Unpacking what a retry kept is slow reading too, and the player's to pay for.
         var unpacking = Stopwatch.GetTimestamp();
-        var done = isRetry ? KeptCount(session) : 0;
+        var done = isRetry ? sessions.KeptCount(session) : 0;
         await shares.PayAsync(payer, Stopwatch.GetElapsedTime(unpacking), cancellation);
 
         // The replies held, of the batch's operations from the one at this index on.
@@ -105,9 +107,11 @@ public sealed class HeartbeatRoutes(
             {
                 using var leaving = place;
                 var (start, first) = (Stopwatch.GetTimestamp(), from + replies.Count);
+                var left = sessions.ForgetLaterReplies(session.Player, kept) ?? int.MaxValue;
                 while (from + replies.Count < batch.Count
                     && (from + replies.Count == first
-                        || (Stopwatch.GetElapsedTime(start) < StepTime && !runner.ReadsAhead(batch[from + replies.Count]))))
+                        || (from + replies.Count + 1 < left
+                            && Stopwatch.GetElapsedTime(start) < StepTime && !runner.ReadsAhead(batch[from + replies.Count]))))
                 {
                     var index = from + replies.Count;
                     replies.Add(runner.Run(session, batch[index], batch, index == first ? ahead : null));
@@ -117,7 +121,6 @@ public sealed class HeartbeatRoutes(
                 var settled = from + replies.Count - (isLayoutLeft ? 1 : 0);
                 if (kept == 0)
                 {
-                    sessions.ForgetLaterReplies(session.Player);
                     session.LastAnswer = GameWire.Pack(new Heartbeat_Reply { replies = replies[..settled] });
                 }
                 else if (settled > kept)
@@ -166,13 +169,6 @@ public sealed class HeartbeatRoutes(
             throw;
         }
     }
-
-    /// <summary>How many replies the session's last batch kept, which a retry goes on after.</summary>
-    private int KeptCount(Session session) => sessions.LastLaterReplies(session.Player) is var (first, later)
-        ? first + Count(later)
-        : Count(session.LastAnswer);
-
-    private static int Count(byte[] packed) => GameWire.Unpack<Heartbeat_Reply>(packed).replies?.Count ?? 0;
 
     private sealed class Place(IDisposable place, RateLimitLease ofAddress) : IDisposable
     {

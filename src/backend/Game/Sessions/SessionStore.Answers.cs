@@ -43,7 +43,7 @@ public sealed partial class SessionStore
             report.replies = own;
         }
 
-        // The pieces in order, of which only the rows' heads are read now.
+        // The pieces in order, of which only the rows' heads are read now. The rows before the last step's are all the batch's own.
         var wanted = Math.Min(kept, most);
         List<Piece> pieces = [Taken(session.LastAnswer, wanted)];
         var taken = pieces[0].Items;
@@ -131,7 +131,8 @@ public sealed partial class SessionStore
 
     /// <summary>
     /// An answer that is written from its pieces, each row read when the connection has taken what came before. The rows are those of
-    /// the batch whose last step left the session at <paramref name="lockCount"/>: the next batch forgets them as it moves it on.
+    /// the batch whose last step left the session at <paramref name="lockCount"/>: the next batch forgets them, or keeps its own in their
+    /// place, once it has moved it on.
     /// </summary>
     /// <param name="start">The answer's fields and the head of its replies' array.</param>
     private sealed class SteppedAnswer(

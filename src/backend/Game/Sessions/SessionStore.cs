@@ -5,6 +5,13 @@ public sealed partial class SessionStore(Database database, TimeProvider clock)
 {
     private const int OnlineSeconds = 60;
 
+    /// <summary>
+    /// How many rows of earlier batches a step forgets, at most: a long batch's rows are each a visit's hideout, and forgetting them all
+    /// in one step, which reads every page of them, would keep everyone else waiting for the writer several times as long as a step.
+    /// At least two, so that the first operation of a step, which always runs, keeps no row that reaches one still left.
+    /// </summary>
+    private const int ForgottenOfStep = 16;
+
     public Session? Find(Guid player) => database.Find($"SELECT * FROM sessions WHERE player = {player}", row => new Session
     {
         Player = player,
@@ -36,17 +43,76 @@ public sealed partial class SessionStore(Database database, TimeProvider clock)
     public void KeepLaterReplies(Guid player, int first, byte[] replies) =>
         database.Execute($"INSERT OR REPLACE INTO heartbeat_replies VALUES ({player}, {first}, {replies})");
 
-    /// <summary>What <see cref="KeepLaterReplies"/> kept since the last heartbeat that was no retry, in order.</summary>
-    public List<byte[]> LaterReplies(Guid player) => database.Query(
-        $"SELECT replies FROM heartbeat_replies WHERE player = {player} ORDER BY first", row => row.Bytes("replies"));
+    /// <summary>
+    /// What <see cref="KeepLaterReplies"/> kept of the session's last batch, in order: the rows that follow its last answer one after
+    /// the other, up to the first index where none is kept. What lies beyond is left of earlier batches, which
+    /// <see cref="ForgetLaterReplies"/> forgets a few at a time.
+    /// </summary>
+    public List<byte[]> LaterReplies(Guid player) => Find(player) is { } session ? LaterReplies(session) : [];
 
-    /// <summary>The last step's replies that <see cref="KeepLaterReplies"/> kept, and the index of their first; null if none.</summary>
-    public (int First, byte[] Replies)? LastLaterReplies(Guid player) => database.Find(
-        $"SELECT first, replies FROM heartbeat_replies WHERE player = {player} ORDER BY first DESC LIMIT 1",
-        row => ((int First, byte[] Replies)?)(row.Int("first"), row.Bytes("replies")));
+    /// <summary>
+    /// How many replies the session's last batch kept, which a retry goes on after. Only the head of its last row is read: its rows begin
+    /// where its last answer ends, each was kept after the one before it, and every row left of earlier batches before them all, so they
+    /// are those whose rowids rise from there on. A retry of a long batch would otherwise read hundreds of rows, each a visit's hideout,
+    /// and the retries of many batches given up together come together.
+    /// </summary>
+    public int KeptCount(Session session)
+    {
+        var next = Count(session.LastAnswer);
+        var rows = database.Query(
+            $"SELECT rowid AS row, first FROM heartbeat_replies WHERE player = {session.Player} AND first >= {next} ORDER BY first",
+            row => (Row: row.Long("row"), First: row.Int("first")));
+        if (rows.Count == 0 || rows[0].First != next)
+        {
+            return next;
+        }
 
-    /// <summary>Forgets the later replies of the heartbeat before, once a new one begins.</summary>
-    public void ForgetLaterReplies(Guid player) => database.Execute($"DELETE FROM heartbeat_replies WHERE player = {player}");
+        var last = 0;
+        while (last + 1 < rows.Count && rows[last + 1].Row > rows[last].Row)
+        {
+            last++;
+        }
+
+        var head = database.Find(
+            $"SELECT substr(replies, 1, {BareFields + LongestHead}) AS head FROM heartbeat_replies WHERE rowid = {rows[last].Row}",
+            row => row.Bytes("head"))!;
+        return rows[last].First + Head(head).Items;
+    }
+
+    private List<byte[]> LaterReplies(Session session)
+    {
+        List<byte[]> rows = [];
+        for (var first = Count(session.LastAnswer); Row(session.Player, first) is { } row; first += Head(row).Items)
+        {
+            rows.Add(row);
+        }
+
+        return rows;
+    }
+
+    /// <summary>
+    /// Forgets the first few rows of earlier batches from <paramref name="first"/> on, where the steps of the batch under way are about to
+    /// keep theirs. Its steps keep no row at or beyond the index returned, so that each of its rows follows the one before and the last
+    /// is followed by none.
+    /// </summary>
+    /// <param name="first">Where the batch's next row would begin: 0 for its first step, which keeps its replies in the session.</param>
+    /// <returns>Where the first row left of earlier batches begins; null if none is left.</returns>
+    public int? ForgetLaterReplies(Guid player, int first)
+    {
+        // Fewer forgotten than there might have been: none is left.
+        var forgotten = database.Execute($"""
+            DELETE FROM heartbeat_replies WHERE rowid IN (
+                SELECT rowid FROM heartbeat_replies WHERE player = {player} AND first >= {first} ORDER BY first LIMIT {ForgottenOfStep})
+            """);
+        return forgotten < ForgottenOfStep ? null : database.Find(
+            $"SELECT first FROM heartbeat_replies WHERE player = {player} AND first >= {first} ORDER BY first LIMIT 1",
+            row => (int?)row.Int("first"));
+    }
+
+    private byte[]? Row(Guid player, int first) => database.Find(
+        $"SELECT replies FROM heartbeat_replies WHERE player = {player} AND first = {first}", row => row.Bytes("replies"));
+
+    private static int Count(byte[] packed) => GameWire.Unpack<Heartbeat_Reply>(packed).replies?.Count ?? 0;
 
     /// <summary>Runs a command if it is the next of the running session, or a retry of its last.</summary>
     /// <param name="run">Is told whether the command is a retry. The session's lock count is the one to answer with.</param>
