@@ -25,9 +25,9 @@ public sealed class HeartbeatRoutes(
     // collection of garbage, which stops the writer, takes the longer the more of them it finds alive. A step's reading takes about as
     // long as its transaction, so a few places keep the one writer busy: more would only wait longer for it, holding more, and take
     // processors from the writer while the machine is busy. A step holds its place for no payment. The places are shared by networks
-    // and given in the order the steps came, so that many addresses of a few networks hold no more than those networks' shares; there
-    // are at least four, so that a network of many players keeps three while a single flooding address, which reads one step at a
-    // time, holds the one that it wants.
+    // and given as ReadingPlaces says, so that many addresses of a few networks hold no more than those networks' shares; there are
+    // at least four, so that a network of many players keeps three while a single flooding address, which reads one step at a time,
+    // holds the one that it wants.
     private readonly ReadingPlaces readingAhead = new(PlacesToReadAhead);
 
     // The players behind one address read ahead one step at a time, as one player does, so that a machine with many accounts can
