@@ -112,7 +112,8 @@ public sealed partial class SessionStore(Database database, TimeProvider clock)
     private byte[]? Row(Guid player, int first) => database.Find(
         $"SELECT replies FROM heartbeat_replies WHERE player = {player} AND first = {first}", row => row.Bytes("replies"));
 
-    private static int Count(byte[] packed) => GameWire.Unpack<Heartbeat_Reply>(packed).replies?.Count ?? 0;
+    // A retried heartbeat's kept answer is always packed with its list of replies, empty or not: the list is never left out.
+    private static int Count(byte[] packed) => GameWire.Unpack<Heartbeat_Reply>(packed).replies!.Count;
 
     /// <summary>Runs a command if it is the next of the running session, or a retry of its last.</summary>
     /// <param name="run">Is told whether the command is a retry. The session's lock count is the one to answer with.</param>
