@@ -9,6 +9,10 @@ public sealed class Transfer
     private static readonly HttpClient Remote = new() { Timeout = Timeout.InfiniteTimeSpan };
     private static readonly HttpClient Loopback = new(new SocketsHttpHandler { UseProxy = false }) { Timeout = Timeout.InfiniteTimeSpan };
 
+    private static LaunchState s_launch = new();
+
+    static Transfer() => GameEngine.Ended += () => s_launch = new();
+
     private readonly CancellationTokenSource abandoned = new();
     private readonly TimeSpan patience = Patience;
     private readonly TimeProvider clock = Clock;
@@ -17,7 +21,7 @@ public sealed class Transfer
     /// How long a server may stay silent in transfers that are made from now on, on the clock of the engine that runs then: real time
     /// in the game, and whatever time a test steps its engine by.
     /// </summary>
-    public static TimeSpan Patience { get; set; } = TimeSpan.FromSeconds(30);
+    public static TimeSpan Patience { get => s_launch.Patience; set => s_launch.Patience = value; }
 
     /// <summary>The clock that limits on waiting for a server run on: the running engine's, or the system's without one.</summary>
     public static TimeProvider Clock => GameEngine.Running?.Time.Real ?? TimeProvider.System;
@@ -59,5 +63,11 @@ public sealed class Transfer
         {
             throw new TimeoutException(FormattableString.Invariant($"Nothing arrived for {patience.TotalSeconds} seconds."));
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public TimeSpan Patience = TimeSpan.FromSeconds(30);
     }
 }
