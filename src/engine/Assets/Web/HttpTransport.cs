@@ -18,7 +18,7 @@ public static class HttpTransport
 
     /// <summary>
     /// Judges the certificate of every server reached through <see cref="ClientThrough"/>, in place of the machine's trust store.
-    /// Set once at start-up.
+    /// Set as the game starts.
     /// </summary>
     public static RemoteCertificateValidationCallback? ServerCertificateValidation { get; set; }
 
