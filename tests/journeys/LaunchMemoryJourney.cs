@@ -62,7 +62,7 @@ public sealed class LaunchMemoryJourney : Journey
 
         // What the device says of itself, the certificates that it trusts, the loggers, and the process's one profile of the compiler.
         "Halvoran.Client.AppInfo", "Caldrix.Security.Cryptography.RSA.s_instance",
-        "Caldrix.Net.WebRequestFactory.<ServerCertificateValidation>",
+        "Halvoran.Engine.Assets.HttpTransport.<ServerCertificateValidation>",
         "Caldrix.Logging.LogManager.<Current>", "Halvoran.Client.LaunchSettings.s_profilesJit",
 
         // The last main thread host, which workers that outlast their engine go on getting, and the one event that every report to

@@ -6,9 +6,6 @@ namespace Halvoran.Engine.Assets;
 /// </summary>
 public sealed class Transfer
 {
-    private static readonly HttpClient Remote = new() { Timeout = Timeout.InfiniteTimeSpan };
-    private static readonly HttpClient Loopback = new(new SocketsHttpHandler { UseProxy = false }) { Timeout = Timeout.InfiniteTimeSpan };
-
     private static LaunchState s_launch = new();
 
     static Transfer() => GameEngine.Ended += () => s_launch = new();
@@ -31,19 +28,8 @@ public sealed class Transfer
     /// <summary>A GET, or a POST when there is a body. It ends when the reply's headers are there.</summary>
     public async Task<HttpResponseMessage> SendAsync(Uri address, byte[]? body, IEnumerable<KeyValuePair<string, string>> headers)
     {
-        using var request = new HttpRequestMessage(body is null ? HttpMethod.Get : HttpMethod.Post, address)
-        {
-            Content = body is null ? null : new ByteArrayContent(body),
-        };
-        foreach (var (name, value) in headers)
-        {
-            if (!request.Headers.TryAddWithoutValidation(name, value))
-            {
-                request.Content?.Headers.TryAddWithoutValidation(name, value);
-            }
-        }
-
-        var client = address.IsLoopback ? Loopback : Remote;
+        using var request = HttpTransport.Compose(body is null ? "GET" : "POST", address, headers.Pairs(), body);
+        var client = HttpTransport.ClientFor(address);
         return await WaitFor(cancellation => client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancellation));
     }
 
