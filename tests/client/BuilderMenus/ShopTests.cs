@@ -177,6 +177,17 @@ public sealed class ShopTests
             (Text(card, "Description"), card.Transform.FindDeep("Picture")!.Get<Sprite>()!.Color, Shows(card, "Locked")));
     }
 
+    // A collector's card says, before it is bought, that it brings nothing until its neighbourhood is held; other earners do not.
+    [Theory]
+    [InlineData("Cash_Radivevo1", "Brings cash from Tallow Docks.\nNobody pays until you control 85% of it.")]
+    [InlineData("Cash_Press", "Makes cash. Literally.")]
+    public void ACollectorsCardSaysThatItsNeighbourhoodMustBeHeld(string definition, string brief)
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 3);
+
+        Assert.Equal(brief, Text(OpenShop(host, 3, tab: null)[definition], "Description"));
+    }
+
     // A price follows what the player holds while the shop is open: white from exactly the price on, red one short of it (the
     // printing press is paid in respect, the jukebox in cash, each marked by its currency's icon).
     [Theory]

@@ -39,7 +39,7 @@ public sealed class BuildButton : Component
         var brief = table.GetBriefDescription(i_defName);
         m_objectBuildTime.Text = UIUtils.GetTimeString(Purchases.Economy.GetUpgradeTime(i_defName, 1));
         m_objectName.Text = UIUtils.Title(table.GetFriendlyName(i_defName));
-        m_objectDescription.Text = Localization.Get(brief.Length > 0 ? brief : table.GetDescription(i_defName));
+        m_objectDescription.Text = Localization.Get(brief.Length > 0 ? brief : table.GetDescription(i_defName)) + Condition(i_defName);
         m_resourceCost.Text = UIUtils.Digits(cost);
         m_resourceType.Name = Purchases.GetCurrencyIcon(currency);
         m_objectSprite.ShowEntity(i_defName);
@@ -89,6 +89,11 @@ public sealed class BuildButton : Component
             Array.ForEach(s_currencies, currency => CurrencyUtils.UnRegisterForCurrencyChange(world, currency, OnCurrencyChanged));
         }
     }
+
+    /// <summary>A collector brings nothing until its neighbourhood is held, which the player should know before he pays for one.</summary>
+    private static string Condition(string i_defName) => CurrencyGenerator.GetAssignedTerritory(i_defName) < 0
+        ? ""
+        : "\n" + Localization.Format("TERRITORY_THRESHOLD_RULE", CurrencyGenerator.kMinimumTerritoryControl);
 
     private void OnCurrencyChanged(BaseVariable i_currency) => UpdateAffordability();
 
