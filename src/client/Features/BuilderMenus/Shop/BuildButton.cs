@@ -73,6 +73,8 @@ public sealed class BuildButton : Component
         m_objectSprite.Color = i_active ? Color.White : SharedUI.kColorInactive;
     }
 
+    protected override void OnCreate() => PointerListener.Of(m_inactiveCollider).Click += _ => SayWhatIsNeeded();
+
     public void OnInfoButtonPressed() => UISceneAssetManager.Required.ShowAsset(UpgradeConfirmationPanel.kAssetID, OnObjectInfoLoaded);
 
     protected override void OnEnable()
@@ -94,6 +96,15 @@ public sealed class BuildButton : Component
     private static string Condition(string i_defName) => CurrencyGenerator.GetAssignedTerritory(i_defName) < 0
         ? ""
         : "\n" + Localization.Format("TERRITORY_THRESHOLD_RULE", CurrencyGenerator.kMinimumTerritoryControl);
+
+    /// <summary>A click on a card that cannot be bought yet repeats, where the player looks for an answer, what it waits for.</summary>
+    private void SayWhatIsNeeded()
+    {
+        if (m_objectPrereq.SceneObject.Active && m_objectPrereq.Text.Length > 0)
+        {
+            NotificationWidget.Show(m_objectPrereq.Text, NotificationWidget.kErrorColor);
+        }
+    }
 
     private void OnCurrencyChanged(BaseVariable i_currency) => UpdateAffordability();
 
