@@ -28,14 +28,8 @@ public sealed class UpgradeConfirmationPanel : SceneSingleton<UpgradeConfirmatio
         m_cashIcon.Active = price.Currency == CurrencyType.eCTCash;
         m_respectIcon.Active = !m_cashIcon.Active;
         m_upgradeCostLabel.Color = Purchases.GetPriceColor(price.Amount, price.Currency);
-        m_instantTerms.Text = InstantTerms(price);
+        m_instantTerms.Text = Purchases.InstantTerms(price);
     }
-
-    /// <summary>The instant road pays the level's cash or respect in diamonds too, which a player would not guess from its price.</summary>
-    private static string InstantTerms(Price i_price) => i_price.Amount > 0
-        ? Localization.Format(
-            "UPGRADE_INSTANT_TERMS", UIUtils.Digits(i_price.Amount), UseDiamondsConfirmationPanel.NameOf(i_price.Currency))
-        : Localization.Get("UPGRADE_INSTANT_TERMS_WAIT");
 
     public void Hide() => UISceneAssetManager.Required.RemoveAsset(SceneObject);
 
