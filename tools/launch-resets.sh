@@ -6,8 +6,9 @@
 # A class that keeps something of a launch in its statics renews it as the engine ends, in a handler of GameEngine.Ended. For each
 # statement of each such handler (in the files whose path matches PATTERN, a regular expression; all without one), this takes the
 # statement out, builds the journeys and runs LaunchMemoryJourney, and prints a line: "caught" when the journey failed, "MISSED"
-# when it passed. Then come the transfers' cleanup as the application quits, and a flag that a launch sets and nothing resets: the
-# developer's info bars' switch kept in a plain static.
+# when it passed. Then come the transfers' cleanup as the application quits, a flag that a launch sets and nothing resets (the
+# developer's info bars' switch kept in a plain static), and a listener that a launch adds and nothing takes back (the text fields'
+# refusals kept in a plain static event rather than the running engine's).
 # It works in a copy of the files that git lists, made under the temporary folder and removed at the end, so the checkout is never
 # changed. It exits with 1 when any is missed, and with 2 when the copy does not build or pass as it stands.
 set -euo pipefail
@@ -71,6 +72,11 @@ fi
 if [[ -z $pattern || src/client/Features/Hideout/Floaties/InfoBar.cs =~ $pattern ]]; then
   mutant src/client/Features/Hideout/Floaties/InfoBar.cs "the info bars' switch in a plain static, never reset" \
     's/(public static bool EnableInfo\n)/private static bool s_enableInfo;\n\n$1/; s/s_launch\.EnableInfo/s_enableInfo/g'
+fi
+
+if [[ -z $pattern || src/engine/Widgets/Controls/TextInput.cs =~ $pattern ]]; then
+  mutant src/engine/Widgets/Controls/TextInput.cs "the text fields' refusals in a plain static event, never reset" \
+    's/(public static event Action<TextInput>\? Refused)\n\s+\{\n.*?\n\s+\}\n/$1;\n/s; s/Refusals\.Current\.Refused\?\.Invoke/Refused?.Invoke/'
 fi
 
 exit $status

@@ -3,7 +3,6 @@ using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text;
-using System.Text.Json;
 using System.Xml.Linq;
 
 namespace Halvoran.Client.Tests;
@@ -15,59 +14,60 @@ namespace Halvoran.Client.Tests;
 /// </summary>
 public sealed class StaticStateTests
 {
+    private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
     private static readonly string[] Assemblies = ["Halvoran.Client", "Halvoran.Platform", "Halvoran.Engine", "Halvoran.Rendering"];
 
     /// <summary>
-    /// What is the same for every launch, or outlives one on purpose: a field by its path, every field of a class by the class's name
-    /// and a dot, or every field of a kind by the kind's name.
+    /// What is the same for every launch, or outlives one on purpose, with why: a field by its path, every field of a class by the
+    /// class's name and a dot, or every field of a kind by the kind's name.
     /// </summary>
-    private static readonly (string What, string Why)[] ProcessWide =
+    private static readonly (string Why, string[] What)[] ProcessWide =
     [
-        ("Caldrix.Net.CaldrixWWW.m_nextUniqueId", "numbers that need only be unique in the process"),
-        ("Caldrix.Net.Downloads.DownloadRequest.nextId", "numbers that need only be unique in the process"),
-        ("Halvoran.Engine.EngineObject.lastInstanceId", "numbers that need only be unique in the process"),
-        ("Halvoran.Engine.BackgroundWork.lastNumber", "numbers that need only be unique in the process"),
-        ("Halvoran.Engine.Body.arrangement", "a count of changes, read only to see whether it has moved"),
-        ("Halvoran.Engine.GameEngine.running", "the running engine itself, which lets go of itself as it ends"),
-        ("Halvoran.Engine.GameEngine.Ended", "the end of every launch, which each class's initializer listens to once"),
-        ("Caldrix.Assets.ResourceIdTable.<Current>k__BackingField", "a table read from the content"),
-        ("Halvoran.Client.ExtraDependencyMap.dependencyMap", "a table read from the content"),
-        ("Caldrix.Assets.ResourceDatabaseEntryFactory.typeMap", "the readers of the catalogue's kinds of entry"),
-        ("Halvoran.Engine.AuthoredMember.ByType", "a cache of the game's types"),
-        ("Halvoran.Engine.Component.StepsByType", "a cache of the game's types"),
-        ("Halvoran.Engine.Messages.Receivers", "a cache of the game's types"),
-        ("Halvoran.Engine.Assets.AuthoredReader.Parsers", "a cache of the game's types"),
-        ("Halvoran.Engine.Assets.AuthoredTypes.ByAssembly", "a cache of the game's types"),
-        ("Halvoran.Engine.Assets.ContentMember.ByType", "a cache of the game's types"),
-        ("Halvoran.Client.AppInfo.", "what the device says of itself, asked once"),
-        ("Caldrix.Security.Cryptography.RSA.s_instance", "the process's one implementation of the cipher"),
-        ("Halvoran.Engine.Assets.HttpTransport.<ServerCertificateValidation>k__BackingField", "the certificates that the process trusts"),
-        ("Halvoran.Client.LaunchSettings.s_profilesJit", "the process's one profile of the compiler"),
-        ("Halvoran.Engine.Assets.HttpTransport.ThroughProxy", "the connections through each proxy, which every launch shares"),
-        ("System.Net.Http.HttpClient", "connections, which every launch shares"),
-        ("Caldrix.Logging.ILogger", "a logger, which writes to whichever engine runs"),
-        ("System.Text.Json.JsonSerializerOptions", "read-only once it has been used"),
-        ("Halvoran.Engine.Scratch`1.spares", "a thread's spare lists, each handed back empty"),
-        ("Halvoran.Client.BaseLogUploader.tls_nLogSuppression", "a thread's depth of nested uploads, back to nothing as each returns"),
-        ("Halvoran.Client.AnalyticEventUtils.e", "the one event that every report to analytics fills anew"),
-        ("Halvoran.Engine.BackgroundWork.", "work on other threads, which may outlast its engine and is told apart by number"),
-        ("Halvoran.Engine.Material", "a built-in material, which nothing alters"),
-        ("Halvoran.Engine.Shader", "a built-in shader, which nothing alters"),
-        ("Halvoran.Engine.Widgets.Font", "the built-in typeface"),
-        ("Halvoran.Rendering.ParticleTextures.", "the particles' built-in textures, drawn once"),
-        ("Halvoran.Engine.Layers.Names", "the layers' names, each numbered at its first use, which objects and masks keep"),
-        ("Halvoran.Rendering.AudioOutput.mixer", "the mix that the audio device's callback plays, which carries no context"),
-        ("Halvoran.Client.Dev.OquilPackerData.oquilPacker_testData", "a fixture read from the game's files, which nothing writes"),
-        ("Caldrix.Rnq.Guild.Failures.", "the statuses that each call's failures stand for, fixed as they are made"),
-        ("Caldrix.Rnq.Guild.Guild.<Empty>k__BackingField", "the shared stand-in for no guild, which nothing changes"),
-        ("Caldrix.Rnq.RnqServiceError.<Empty>k__BackingField", "the shared stand-in for no error, which nothing changes"),
+        ("numbers that need only be unique in the process",
+            ["Caldrix.Net.CaldrixWWW.m_nextUniqueId", "Caldrix.Net.Downloads.DownloadRequest.nextId",
+            "Halvoran.Engine.EngineObject.lastInstanceId"]),
+        ("a count of changes, read only to see whether it has moved", ["Halvoran.Engine.Body.arrangement"]),
+        ("the running engine itself, which lets go of itself as it ends", ["Halvoran.Engine.GameEngine.running"]),
+        ("the end of every launch, which each class's initializer listens to once", ["Halvoran.Engine.GameEngine.Ended"]),
+        ("a table read from the content",
+            ["Caldrix.Assets.ResourceIdTable.<Current>k__BackingField", "Halvoran.Client.ExtraDependencyMap.dependencyMap"]),
+        ("the readers of the catalogue's kinds of entry", ["Caldrix.Assets.ResourceDatabaseEntryFactory.typeMap"]),
+        ("a cache of the game's types",
+            ["Halvoran.Engine.AuthoredMember.ByType", "Halvoran.Engine.Component.StepsByType", "Halvoran.Engine.Messages.Receivers",
+            "Halvoran.Engine.Assets.AuthoredReader.Parsers", "Halvoran.Engine.Assets.AuthoredTypes.ByAssembly",
+            "Halvoran.Engine.Assets.ContentMember.ByType"]),
+        ("what the device says of itself, asked once", ["Halvoran.Client.AppInfo."]),
+        ("the process's one implementation of the cipher", ["Caldrix.Security.Cryptography.RSA.s_instance"]),
+        ("the certificates that the process trusts", ["Halvoran.Engine.Assets.HttpTransport.<ServerCertificateValidation>k__BackingField"]),
+        ("the process's one profile of the compiler", ["Halvoran.Client.LaunchSettings.s_profilesJit"]),
+        ("connections, which every launch shares", ["System.Net.Http.HttpClient", "Halvoran.Engine.Assets.HttpTransport.ThroughProxy"]),
+        ("a logger, which writes to whichever engine runs", ["Caldrix.Logging.ILogger"]),
+        ("read-only once it has been used", ["System.Text.Json.JsonSerializerOptions"]),
+        ("a thread's spare lists, each handed back empty", ["Halvoran.Engine.Scratch`1.spares"]),
+        ("a thread's depth of nested uploads, back to nothing as each returns", ["Halvoran.Client.BaseLogUploader.tls_nLogSuppression"]),
+        ("the one event that every report to analytics fills anew", ["Halvoran.Client.AnalyticEventUtils.e"]),
+        ("work on other threads, which may outlast its engine and is told apart by number", ["Halvoran.Engine.BackgroundWork."]),
+        ("the built-in material of a renderer that has none of its own",
+            ["Halvoran.Engine.Material.<Default>k__BackingField", "Halvoran.Engine.ContactShadow.DefaultMaterial",
+            "Halvoran.Engine.LineRenderer.DefaultMaterial", "Halvoran.Engine.ParticleEmitter.DefaultMaterial"]),
+        ("the built-in shaders, known by name", ["Halvoran.Engine.Shader."]),
+        ("the built-in typeface", ["Halvoran.Engine.Widgets.Font.<Fallback>k__BackingField"]),
+        ("the particles' built-in textures, drawn once", ["Halvoran.Rendering.ParticleTextures."]),
+        ("the layers' names, each numbered at its first use, which objects and masks keep", ["Halvoran.Engine.Layers.Names"]),
+        ("the mix that the audio device's callback plays, which carries no context", ["Halvoran.Rendering.AudioOutput.mixer"]),
+        ("a fixture read from the game's files, which nothing writes", ["Halvoran.Client.Dev.OquilPackerData.oquilPacker_testData"]),
+        ("the statuses that each call's failures stand for, fixed as they are made", ["Caldrix.Rnq.Guild.Failures."]),
+        ("the shared stand-in for no guild, which nothing changes", ["Caldrix.Rnq.Guild.Guild.<Empty>k__BackingField"]),
+        ("the shared stand-in for no error, which nothing changes", ["Caldrix.Rnq.RnqServiceError.<Empty>k__BackingField"]),
     ];
 
     /// <summary>Kinds of the framework's whose objects never change once made.</summary>
     private static readonly Type[] Unchanging =
     [
         typeof(string), typeof(object), typeof(Uri), typeof(Version), typeof(XName), typeof(Encoding), typeof(CultureInfo),
-        typeof(StringComparer), typeof(System.Text.RegularExpressions.Regex), typeof(CompositeFormat), typeof(System.Buffers.SearchValues<>),
+        typeof(StringComparer), typeof(System.Text.RegularExpressions.Regex), typeof(CompositeFormat),
+        typeof(System.Buffers.SearchValues<>),
     ];
 
     [Fact]
@@ -75,9 +75,11 @@ public sealed class StaticStateTests
     {
         var fields = Assemblies.Select(Assembly.Load).SelectMany(static assembly => assembly.GetTypes()).SelectMany(StaticFields).ToList();
 
-        List<string> leaks = [.. fields.Where(field => !ProcessWide.Any(entry => Matches(entry.What, field))).Select(Leak).OfType<string>()];
+        var kept = ProcessWide.SelectMany(static entry => entry.What).ToList();
+        List<string> leaks = [.. fields.Where(field => !kept.Any(what => Matches(what, field))).Select(Leak).OfType<string>()];
         Assert.True(leaks.Count == 0, $"Outside any launch record:\n{string.Join('\n', leaks)}");
-        Assert.Empty(ProcessWide.Where(entry => !fields.Any(field => Matches(entry.What, field))).Select(static entry => entry.What));
+        List<string> stale = [.. kept.Where(what => !fields.Any(field => Matches(what, field)))];
+        Assert.True(stale.Count == 0, $"Listed, but no longer there:\n{string.Join('\n', stale)}");
     }
 
     /// <summary>Each kind of static that would outlive its launch unseen, and each kind that is sound.</summary>
@@ -93,7 +95,7 @@ public sealed class StaticStateTests
 
     private static IEnumerable<FieldInfo> StaticFields(Type type) => IsGenerated(type)
         ? []
-        : type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+        : type.GetFields(Declared | BindingFlags.Static)
             .Where(static field => !field.IsLiteral);
 
     /// <summary>Why the field would outlive its launch, or null if it would not.</summary>
@@ -114,7 +116,8 @@ public sealed class StaticStateTests
     }
 
     private static bool IsLaunchRecord(Type type, Type owner) => type.Name == "LaunchState" && type.DeclaringType is { } declaring
-        && (declaring == owner || declaring.IsGenericTypeDefinition && owner.IsGenericType && owner.GetGenericTypeDefinition() == declaring);
+        && (declaring == owner || (declaring.IsGenericTypeDefinition && owner.IsGenericType
+            && owner.GetGenericTypeDefinition() == declaring));
 
     /// <summary>Why an object of the kind could change, or null if it cannot.</summary>
     private static string? Changing(Type type, HashSet<Type> seen)
@@ -124,8 +127,9 @@ public sealed class StaticStateTests
             return "holds a type parameter's object, of any kind";
         }
 
-        if (type.IsPrimitive || type.IsEnum || type.IsPointer || typeof(Delegate).IsAssignableFrom(type) || typeof(MemberInfo).IsAssignableFrom(type)
-            || typeof(Assembly).IsAssignableFrom(type) || Unchanging.Contains(type.IsGenericType ? type.GetGenericTypeDefinition() : type)
+        if (type.IsPrimitive || type.IsEnum || type.IsPointer || typeof(Delegate).IsAssignableFrom(type)
+            || typeof(MemberInfo).IsAssignableFrom(type) || typeof(Assembly).IsAssignableFrom(type)
+            || Unchanging.Contains(type.IsGenericType ? type.GetGenericTypeDefinition() : type)
             || !seen.Add(type))
         {
             return null;
@@ -158,7 +162,7 @@ public sealed class StaticStateTests
 
         for (var level = type; level is not null && level != typeof(object) && level != typeof(ValueType); level = level.BaseType)
         {
-            foreach (var field in level.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            foreach (var field in level.GetFields(Declared | BindingFlags.Instance))
             {
                 // A struct held read-only is copied before it is changed; a primary constructor's parameter is only read.
                 if (!field.IsInitOnly && !type.IsValueType && !field.Name.EndsWith(">P", StringComparison.Ordinal))
@@ -186,14 +190,15 @@ public sealed class StaticStateTests
         var path = $"{(owner.IsGenericType ? owner.GetGenericTypeDefinition().FullName : owner.FullName)}.{field.Name}";
         var kind = field.FieldType.IsGenericType ? field.FieldType.GetGenericTypeDefinition() : field.FieldType;
         return entry == path || entry == kind.FullName
-            || (entry.EndsWith('.') && (path.StartsWith(entry, StringComparison.Ordinal) || path.StartsWith($"{entry[..^1]}+", StringComparison.Ordinal)));
+            || (entry.EndsWith('.') && (path.StartsWith(entry, StringComparison.Ordinal)
+                || path.StartsWith($"{entry[..^1]}+", StringComparison.Ordinal)));
     }
 
     private static bool IsGames(Type type) => type.Assembly.GetName().Name!.StartsWith("Halvoran.", StringComparison.Ordinal);
 
     /// <summary>The compiler's caches of lambdas and the generated parsers' tables.</summary>
-    private static bool IsGenerated(Type type) => type.IsDefined(typeof(CompilerGeneratedAttribute)) || type.IsDefined(typeof(GeneratedCodeAttribute))
-        || (type.DeclaringType is { } outer && IsGenerated(outer));
+    private static bool IsGenerated(Type type) => type.IsDefined(typeof(CompilerGeneratedAttribute))
+        || type.IsDefined(typeof(GeneratedCodeAttribute)) || (type.DeclaringType is { } outer && IsGenerated(outer));
 
     /// <summary>A static of each kind that a launch can change, among kinds that it cannot.</summary>
     public sealed class Fixture

@@ -4,7 +4,9 @@ using System.Xml;
 namespace Halvoran.Client;
 
 /// <summary>
-/// Keeps the match service informed of the replay so far. How an upload went does not matter: the validation carries it too.
+/// Keeps the match service informed of the replay so far. The validation carries the whole replay too, so a failed upload loses
+/// nothing while the line comes back before the fight ends; but no heartbeat goes out during a raid, so the uploads are the player's
+/// only word of the line, and the session hears how each went.
 /// </summary>
 public static class UpdateReplay
 {
@@ -47,7 +49,11 @@ public static class UpdateReplay
             $"{service}/v1/match/{match}/data",
             Encoding.UTF8.GetString(replay.ToArray()),
             headers,
-            _ => OnUpdateReplayResponse(i_handler),
+            response =>
+            {
+                (SceneTransitionManager.Session as ClientServerPersistenceModel)?.OnRaidUploadAnswered(response);
+                OnUpdateReplayResponse(i_handler);
+            },
             "PUT");
     }
 
