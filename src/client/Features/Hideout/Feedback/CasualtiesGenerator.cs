@@ -33,8 +33,8 @@ public sealed class CasualtiesGenerator : SubscribingBehavior
         var (cash, respect) = (Math.Abs(raid.CurrencyChange?.Cash ?? 0), Math.Abs(raid.CurrencyChange?.Respect ?? 0));
         var trophies = Math.Max(0, raid.EloBefore - raid.EloAfter);
         return cash + respect + trophies > 0
-            ? Localization.Format(
-                "HIDEOUT_RAIDED_TEXT", raid.OpponentName, UIUtils.Digits(cash), UIUtils.Digits(respect), UIUtils.Digits(trophies))
+            ? UIUtils.Counted(
+                "HIDEOUT_RAIDED_TEXT", trophies, raid.OpponentName, UIUtils.Digits(cash), UIUtils.Digits(respect), UIUtils.Digits(trophies))
             : Localization.Format("HIDEOUT_RAIDED_EMPTY_HANDED", raid.OpponentName);
     }
 
