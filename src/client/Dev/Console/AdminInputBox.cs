@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Caldrix.Halvoran.GameShared.Rules;
@@ -9,7 +10,7 @@ public sealed partial class AdminInputBox : Component
 {
     private const string kHistoryKey = "CommandHistory";
 
-    private static readonly char[] s_aLineSeps = ['\r', '\n'];
+    private static readonly ImmutableArray<char> s_aLineSeps = ['\r', '\n'];
 
     private readonly CommandHistory m_history = new();
     private readonly SortedDictionary<string, IAdminBoxCommand> m_hCommands = new(StringComparer.Ordinal);
@@ -31,7 +32,7 @@ public sealed partial class AdminInputBox : Component
     public void AddOutputText(string i_text)
     {
         EngineLog.Info(i_text);
-        foreach (var row in i_text.Split(s_aLineSeps).SelectMany(Rows))
+        foreach (var row in i_text.Split(s_aLineSeps.AsSpan()).SelectMany(Rows))
         {
             m_output.Enqueue(row);
         }
