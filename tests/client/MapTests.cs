@@ -112,31 +112,36 @@ public sealed class MapTests
     }
 
     // A map whose refresh the session learns of later is still asked for on time: its change, or a whole new record of the map from
-    // the server, puts the next request on its grid.
+    // the server, puts the next request on its grid. A profile may come without a map at login, to be given its first one later.
     [Theory]
-    [InlineData(false, 1200, 0)]
-    [InlineData(false, 1201, 1)]
-    [InlineData(true, 1200, 0)]
-    [InlineData(true, 1201, 1)]
-    public void ARefreshLearntLaterIsAskedForOnItsGrid(bool newRecord, int later, int asked)
+    [InlineData("change", 1200, 0)]
+    [InlineData("change", 1201, 1)]
+    [InlineData("record", 1200, 0)]
+    [InlineData("record", 1201, 1)]
+    [InlineData("first record", 1200, 0)]
+    [InlineData("first record", 1201, 1)]
+    public void ARefreshLearntLaterIsAskedForOnItsGrid(string arrives, int later, int asked)
     {
         using var host = new ScreenHost(profile: profile => profile.PlayerLevel = 1);
-        var profile = host.Session.PlayerProfile;
+        var profile = arrives == "first record"
+            ? new ClientPlayerProfile { PlayerLevel = 1, UnlockedNeighborhoods = [1] }
+            : host.Session.PlayerProfile;
+
         var updates = new MissionUpdateManager(profile);
         updates.UseTime(host.Session);
-        var map = newRecord ? new MapData() : profile.Map;
+        var map = arrives == "change" ? profile.Map : new MapData();
         (map.LastMissionRefreshTime, map.MissionInterval) = (host.Session.UtcNowInt, 1200);
-        if (newRecord)
-        {
-            profile.Map = map;
-        }
-        else
+        if (arrives == "change")
         {
             map.AddEntry(MapDataUtils.BuildMapKey(0, 0, 1), new MapEntry(7, PoiStatus.Popcorn, 0));
         }
+        else
+        {
+            profile.Map = map;
+        }
 
         var before = host.Sent.Count;
-        profile.Utc += later;
+        host.Session.PlayerProfile.Utc += later;
         updates.UseTime(host.Session);
 
         Assert.Equal(asked, host.Sent.Skip(before).Count(op => op is UpdateMissions_BaseModeOp { UpdateParamsFromSwrve: false }));

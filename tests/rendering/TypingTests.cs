@@ -29,6 +29,22 @@ public sealed class TypingTests : EngineTest
         Assert.True(input.HasFocus);
     }
 
+    // A dead key strikes an accent that comes with the next letter's character: a composed letter takes two keys and one character.
+    // Each key after it keeps its own character, so what comes after a Backspace or an Enter in the same taking-in stays after it.
+    [Fact]
+    public void A_letter_composed_with_a_dead_key_leaves_each_key_after_it_its_own_character()
+    {
+        var (input, sent) = Field();
+        var keyboard = new QuickKeyboard("Société Café Noir\nbrick café crew\nÉcole\bé\nx", endsAtEnter: false);
+        var devices = new InputDevices(keyboard);
+        for (keyboard.TakeEvents(); keyboard.HeldAny; keyboard.TakeEvents())
+        {
+            Step(devices.ReadKeyboard());
+        }
+
+        Assert.Equal<string>(["Société Café Noir", "brick café crew", "Écolé", "x"], [.. sent, input.Text]);
+    }
+
     // A frame that the game is slow to step or draw brings more keys than the window holds at once: the devices have it take in its
     // events during the frame as well, and keep what it held until then. Each line's Enter is the last that the window holds before
     // that, so that the next line begins right after it, in the same frame.
@@ -166,7 +182,8 @@ public sealed class TypingTests : EngineTest
 
     /// <summary>
     /// A typist at the window's keyboard: each time that the window takes in its events, the next of the text's keys struck and
-    /// characters typed that the window holds, a capital with Shift, Enter as a key that types nothing.
+    /// characters typed that the window holds, a capital with Shift, Enter and Backspace as keys that type nothing, and an accented
+    /// letter with a dead key before it, as a keyboard that has none of its own types it.
     /// </summary>
     private abstract class Typist(string text) : InputDevices.Keyboard
     {
@@ -203,11 +220,17 @@ public sealed class TypingTests : EngineTest
         protected static KeyboardKey[] Strokes(char character) => character switch
         {
             '\n' => [KeyboardKey.Enter],
+            '\b' => [KeyboardKey.Backspace],
+            'é' => [KeyboardKey.Equal, KeyboardKey.E],
+            'É' => [KeyboardKey.Equal, KeyboardKey.LeftShift, KeyboardKey.E],
             ' ' => [KeyboardKey.Space],
             ',' => [KeyboardKey.Comma],
             >= 'A' and <= 'Z' => [KeyboardKey.LeftShift, (KeyboardKey)character],
             _ => [(KeyboardKey)char.ToUpperInvariant(character)],
         };
+
+        /// <summary>Whether the character comes to the window as one typed, not only as its key.</summary>
+        protected static bool Types(char character) => character is not '\n' and not '\b';
 
         /// <summary>Fills the window's holds with what it takes in this time.</summary>
         protected abstract void TakeIn();
@@ -261,11 +284,11 @@ public sealed class TypingTests : EngineTest
         protected override void TakeIn()
         {
             while (Next < Text.Length && Strokes(Text[Next]) is var keys && Struck.Count + keys.Length <= MostPerPoll
-                && Typed.Count + (Text[Next] == '\n' ? 0 : 1) <= MostPerPoll)
+                && Typed.Count + (Types(Text[Next]) ? 1 : 0) <= MostPerPoll)
             {
                 Array.ForEach(keys, key => Struck.Enqueue((int)key));
                 Released.UnionWith(keys);
-                if (Text[Next] != '\n')
+                if (Types(Text[Next]))
                 {
                     Typed.Enqueue(Text[Next]);
                 }

@@ -49,7 +49,7 @@ public sealed class CommandRoutes(
         var isFree = identity.IsFreeFor(player, name);
         if (isFree && profiles.Exists(player))
         {
-            profiles.Edit(player, profile => profile.Gang = name);
+            profiles.Edit(player, profile => profile.Gang = ProfileRules.GangNameAsKept(name));
         }
 
         return WireJson.Reply(new[] { isFree });

@@ -158,7 +158,8 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
 
     /// <summary>
     /// The window keeps the keys struck and the characters typed apart, each in order. Every key that prints took the next character,
-    /// so the two are put back together: each stroke that the game reads comes with the characters typed before it.
+    /// so the two are put back together: each stroke that the game reads comes with the characters typed before it. A dead key, an
+    /// accent struck before its letter, prints nothing itself: its character comes with the letter's key.
     /// </summary>
     private (KeySet Held, KeySet Repeated, ImmutableArray<Key> Strokes, ImmutableArray<int> TextBefore) ReadKeys()
     {
@@ -175,6 +176,7 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
         var textBefore = ImmutableArray.CreateBuilder<int>();
         // Control held from the last frame, or struck before a key in this one, keeps the key from printing.
         var (controlHeld, characters, textUnits, takingIn) = (controlHeldBefore, 0, 0, 0);
+        var afterDeadKey = false;
         for (var index = 0; index < struck.Count; index++)
         {
             for (; takingIn < takingsIn.Count && takingsIn[takingIn].Struck <= index; takingIn++)
@@ -187,10 +189,12 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
 
             var code = struck[index];
             controlHeld |= code is KeyboardKey.LeftControl or KeyboardKey.RightControl or KeyboardKey.LeftSuper or KeyboardKey.RightSuper;
-            var typedByNow = takingIn < takingsIn.Count ? takingsIn[takingIn].Typed : typedLengths.Count;
+            var (struckByNow, typedByNow) = takingIn < takingsIn.Count ? takingsIn[takingIn] : (struck.Count, typedLengths.Count);
             if (!controlHeld && Prints(code) && characters < typedByNow)
             {
-                textUnits += typedLengths[characters++];
+                // The key after a dead key types the character that the two compose.
+                afterDeadKey = !afterDeadKey && IsDeadKey(index, struckByNow, typedByNow - characters, typed[textUnits]);
+                textUnits += afterDeadKey ? 0 : typedLengths[characters++];
             }
 
             foreach (var (physical, key) in Keys)
@@ -225,6 +229,29 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
 
         controlHeldBefore = keys.Held.Contains(Key.Control);
         return (keys.Held, keys.Repeated, strokes.ToImmutable(), textBefore.ToImmutable());
+    }
+
+    /// <summary>
+    /// Whether the key struck at the index, one that prints, was a dead key. It was when the keys that print from it to the end of
+    /// its taking-in outnumber the characters left, the next key but Shift and AltGr prints too, and the next character is no plain
+    /// ASCII one, as a composed character never is. That last sign keeps apart a taking-in whose last characters the window
+    /// dropped, where the keys that print outnumber the characters too, and their keys take nothing at its end.
+    /// </summary>
+    private bool IsDeadKey(int index, int struckByNow, int charactersLeft, char nextCharacter)
+    {
+        var printing = 0;
+        for (var later = index; later < struckByNow; later++)
+        {
+            printing += Prints(struck[later]) ? 1 : 0;
+        }
+
+        var next = index + 1;
+        while (next < struckByNow && struck[next] is KeyboardKey.LeftShift or KeyboardKey.RightShift or KeyboardKey.RightAlt)
+        {
+            next++;
+        }
+
+        return printing > charactersLeft && next < struckByNow && Prints(struck[next]) && !char.IsAscii(nextCharacter);
     }
 
     /// <summary>Forgets the first stroke of the key, as though it had not been struck; whether there was one.</summary>

@@ -12,6 +12,18 @@ public sealed partial class ProfileRules
     /// <summary>The longest name that a gang may have, which the field for it holds.</summary>
     public const int MostGangNameCharacters = 32;
 
+    /// <summary>
+    /// A gang's name as it is kept, and so shown everywhere: each word begins with a capital, as the name does where it begins a
+    /// sentence or stands in the hud's capitals, and the rest stays as the player typed it.
+    /// </summary>
+    public static string GangNameAsKept(string i_name) => string.Create(i_name.Length, i_name, (letters, name) =>
+    {
+        for (var index = 0; index < name.Length; index++)
+        {
+            letters[index] = index == 0 || name[index - 1] == ' ' ? char.ToUpperInvariant(name[index]) : name[index];
+        }
+    });
+
     /// <summary>Others see the name in labels, so it may hold no markup.</summary>
     public static bool IsWellFormedGangName(string i_name) =>
         i_name.Length <= MostGangNameCharacters && GangName().IsMatch(i_name) && i_name.Any(char.IsLetterOrDigit);

@@ -71,7 +71,7 @@ public sealed partial class ProfileRules(PlayerProfile i_profile, IHideoutView? 
     private void HandleSaveLoadout(SaveLoadout_BaseModeOp i_op) =>
         i_profile.Loadouts.SetLoadout(i_op.m_garageID, i_op.m_loadoutIndex, i_op.m_loadout);
 
-    private void Rename(SetGangName_BaseModeOp i_op) => i_profile.Gang = i_op.GangName;
+    private void Rename(SetGangName_BaseModeOp i_op) => i_profile.Gang = GangNameAsKept(i_op.GangName);
 
     private void SwitchVillain(Villain_BaseModeOp i_op)
     {

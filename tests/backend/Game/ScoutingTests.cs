@@ -87,5 +87,15 @@ public sealed class ScoutingTests : GameTest
         var seen = new ViewFriendData(visit.result_bytes, Tables.VariableDefinitionManager).friendInfo;
         Assert.Equal(("Hosts", 3, Villain.Quizzan, 7, 1234, 777L), (seen.name, seen.level, seen.villain, seen.playerLevel, seen.elo, seen.Cash));
     }
-}
 
+    // A visit of a gang that nobody plays says so, by name or by id, where any other failure says only that it failed.
+    [Theory]
+    [InlineData("Nobody's Crew")]
+    [InlineData("0b6a4a8e-0000-4000-8000-000000000001")]
+    public async Task A_visit_of_a_gang_that_nobody_plays_says_that_there_is_none(string host)
+    {
+        var visit = await Player.AskAsync<ViewFriendBase_Reply>(new ViewFriendBase_BaseModeOp(host));
+
+        Assert.Equal((false, "ERR_NO_SUCH_PLAYER"), (visit.ok, visit.failureReason));
+    }
+}

@@ -56,6 +56,7 @@ public sealed class AdSceneTests : IDisposable
 
         host.WaitFrames(4);
         Assert.Equal((trip, AdSceneManager.c_scene, 0), (trip, Scenes.ActiveName, network.Shown.Count));
+        Assert.Null(Scenes.Find("Skyline"));
         host.WaitFrames(2);
         var kind = video is null ? AdvertisementType.Offerwall : AdvertisementType.Video;
         Assert.Equal([(kind, shown)], network.Shown);

@@ -22,7 +22,7 @@ public sealed class PlacementMenuTests
 
         Assert.False(Worksite.Object.BuilderValidity!.Valid);
         host.Click($"{Menu}/ConfirmButton/ConfirmButtonDisabledBlocker");
-        Assert.Contains(Localization.Get("CANNOT_PLACE"), host.Texts());
+        Assert.Contains("That does not fit there.", host.Texts());
         Assert.Empty(host.Sent);
     }
 
@@ -68,7 +68,7 @@ public sealed class PlacementMenuTests
         var iid = Worksite.Object.InstanceID;
         host.PlaceFromScene("Builder", "FloatyVitalsPanel").Active = true;
         host.ShowMenu();
-        Assert.Equal(busy, host.Texts().Contains("All your builders are busy"));
+        Assert.Equal(busy, host.Texts().Contains("All your builders are busy."));
         Confirm(host);
 
         if (offer is null)

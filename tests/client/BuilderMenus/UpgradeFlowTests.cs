@@ -108,7 +108,7 @@ public sealed class UpgradeFlowTests
 
         Assert.Equal(!busy, Worksite.Build.IsUpgradeInProgress());
         Assert.Equal(busy ? 0 : 1, host.Sent.OfType<Catalog_BaseModeOp>().Count());
-        Assert.Equal(busy ? "The lab is busy with a device" : null, host.Sees("Notifications/Combat") ? host.Read("Notifications/Combat") : null);
+        Assert.Equal(busy ? "The lab is busy with a device." : null, host.Sees("Notifications/Combat") ? host.Read("Notifications/Combat") : null);
     }
 
     // A bought upgrade, whether paid in full or partly in diamonds, counts down over the object, scaffolds the room while it

@@ -129,6 +129,24 @@ public sealed class ConsoleTests
         Assert.Equal(["kept"], answers);
     }
 
+    // The help shows each command at the console's own size: a line wider than the console goes on in the rows below it, broken
+    // between the cheats' names, and is never shrunk out of reading.
+    [Fact]
+    public void TheHelpShowsEveryCheatAtTheConsolesOwnSize()
+    {
+        using var host = new ScreenHost(developer: true);
+        host.PlaceFromScene("Builder", "AdminConsole");
+        host.Press(Key.Backquote);
+        host.Type("CommandBox", "help");
+        host.Press(Key.Enter);
+        host.WaitFrames();
+
+        var rows = Scenes.Find("Output")!.GetAllInChildren<Label>().Where(label => label.SceneObject.ActiveInScene && label.Text.Length > 0).ToList();
+        Assert.All(rows, row => Assert.Equal((14f, false), (row.Layout.FontSize, row.Layout.IsCutOff)));
+        var pcheat = rows.FindIndex(row => row.Text.StartsWith("pcheat <SetPlayerLevel | SetHideoutLevel | ", StringComparison.Ordinal));
+        Assert.EndsWith("| CompletePvEMission> <argument>: Changes the player's profile.", rows[pcheat + 1].Text);
+    }
+
     private static IEnumerable<string> Output() =>
         Scenes.Find("Output")!.GetAllInChildren<Label>().Select(label => label.Text).Where(line => line.Length > 0);
 }

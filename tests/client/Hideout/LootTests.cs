@@ -11,7 +11,7 @@ public sealed class LootTests
     [InlineData(0, 0, 45, "+45 respect", 40)]
     [InlineData(0, 120, 45, "+120 cash", 40)]
     [InlineData(3, 120, 45, "+3 diamonds", 43)]
-    [InlineData(1, 0, 0, "+1 diamonds", 41)]
+    [InlineData(1, 0, 0, "+1 diamond", 41)]
     [InlineData(0, 0, 0, null, 40)]
     [InlineData(-2, -5, 0, null, 40)]
     public void ALootedObjectSaysWhatItGave(long diamonds, long cash, long respect, string? text, int counted)

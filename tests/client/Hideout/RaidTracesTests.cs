@@ -47,6 +47,7 @@ public sealed class RaidTracesTests
     [InlineData(7, -476, -306, 984, "Bravo Boys broke in while you were away, and you lost 476 cash, 306 respect and 16 trophies.")]
     [InlineData(7, 0, -9, 1000, "Bravo Boys broke in while you were away, and you lost 0 cash, 9 respect and 0 trophies.")]
     [InlineData(7, 0, 0, 993, "Bravo Boys broke in while you were away, and you lost 0 cash, 0 respect and 7 trophies.")]
+    [InlineData(7, -1, 0, 999, "Bravo Boys broke in while you were away, and you lost 1 cash, 0 respect and 1 trophy.")]
     [InlineData(7, 0, 0, 1000, "Bravo Boys broke in while you were away, and you lost nothing.")]
     [InlineData(7, 0, 0, 1012, "Bravo Boys broke in while you were away, and you lost nothing.")]
     [InlineData(6, -476, -306, 984, "A rival gang broke in while you were away.")]

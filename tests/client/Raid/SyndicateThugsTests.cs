@@ -66,7 +66,8 @@ public sealed class SyndicateThugsTests
         Assert.Equal(isOver, host.Texts().Contains(TapHint));
     }
 
-    // While scouting there is no wait to show, and a press only opens the list of the gifts or closes it again.
+    // While scouting there is no countdown to show, and a press only opens the list of the gifts or closes it again; opening it says
+    // how long the gifts will wait once the fight begins.
     [Fact]
     public void WhileScoutingAPressOpensAndClosesTheListOfGifts()
     {
@@ -81,6 +82,8 @@ public sealed class SyndicateThugsTests
             host.WaitFrames(1);
             Assert.Equal((isOpen, isOpen ? 1f : 0f, false), (list.Active, mark.Alpha, button.Require<Toggle>().IsOn));
         }
+
+        Assert.Contains("Your syndicate's thugs arrive 30 s after the fight starts.", host.Texts());
     }
 
     // A retreat greys the button of thugs still waiting to be sent.

@@ -9,18 +9,20 @@ namespace Halvoran.Client.Tests;
 /// <summary>What the notice after a lost session tells the player, by why it was lost.</summary>
 public sealed class DisconnectNoticeTests
 {
+    // The picture is of a lost line, but for a player who was only away too long.
     [Theory]
     [InlineData(ClientServerPersistenceModel.AnotherLoginErrorMessage, DisconnectCodes.ConnectionLost, false,
-        "Signed in elsewhere", "Your hideout was opened on another machine.")]
+        "Signed in elsewhere", "Your hideout was opened on another machine.", "icon-lan-disconnect")]
     [InlineData(SceneTransitionManager.TimeoutTitleKey, DisconnectCodes.ConnectionLost, false,
-        "Still there?", "You were away for a while, so we locked up.")]
-    [InlineData("Back at six", DisconnectCodes.Maintenance, false, "Closed for repairs", "Back at six")]
-    [InlineData("socket reset", DisconnectCodes.ConnectionLost, false, null, "The line to the city went dead.")]
-    [InlineData("socket reset", DisconnectCodes.ConnectionLost, true, null, "The server could not be reached: socket reset")]
-    [InlineData(ClientServerPersistenceModel.UnderAttackKey, DisconnectCodes.ConnectionLost, false, "Under attack", null)]
-    [InlineData("bad token", AuthExceptions.ANONYMOUS_AUTH_REQUEST_FAILED, true, null, "You could not be signed in: bad token")]
-    [InlineData("old", DisconnectCodes.OutOfDate, true, null, "A newer version of the game is out. Update to keep playing.")]
-    public void TheNoticeSaysWhyTheSessionEnded(string i_reason, int i_code, bool i_developer, string? i_title, string? i_text)
+        "Still there?", "You were away for a while, so we locked up.", "icon-timer-sand")]
+    [InlineData("Back at six", DisconnectCodes.Maintenance, false, "Closed for repairs", "Back at six", "icon-lan-disconnect")]
+    [InlineData("socket reset", DisconnectCodes.ConnectionLost, false, null, "The line to the city went dead.", "icon-lan-disconnect")]
+    [InlineData("socket reset", DisconnectCodes.ConnectionLost, true, null, "The server could not be reached: socket reset", "icon-lan-disconnect")]
+    [InlineData(ClientServerPersistenceModel.UnderAttackKey, DisconnectCodes.ConnectionLost, false, "Under attack", null, "icon-lan-disconnect")]
+    [InlineData("bad token", AuthExceptions.ANONYMOUS_AUTH_REQUEST_FAILED, true, null, "You could not be signed in: bad token", "icon-lan-disconnect")]
+    [InlineData("old", DisconnectCodes.OutOfDate, true, null, "A newer version of the game is out. Update to keep playing.", "icon-lan-disconnect")]
+    public void TheNoticeSaysWhyTheSessionEnded(
+        string i_reason, int i_code, bool i_developer, string? i_title, string? i_text, string i_icon)
     {
         using var host = new ScreenHost(profile: profile => profile.max_wait = 90);
         if (i_developer)
@@ -40,6 +42,7 @@ public sealed class DisconnectNoticeTests
         Assert.Contains(text, texts);
         var title = i_title ?? Localization.Get("DISCO_CONNECTIONERROR");
         Assert.Contains(texts, shown => shown.Equals(title, StringComparison.OrdinalIgnoreCase));
+        Assert.Equal(i_icon, Scenes.Find("Notice")!.Transform.FindDeep("Icon")!.Require<Sprite>().Name);
     }
 
     /// <summary>

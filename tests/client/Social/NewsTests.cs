@@ -53,6 +53,26 @@ public sealed class NewsTests
         Assert.False(service.Host.Sees("NewsButton/Badge"));
     }
 
+    // A tier earned while the hideout shows, which no word from the server follows, is counted on the button at once, as on its tab.
+    [Fact]
+    public void AnAchievementEarnedInTheHideoutIsCountedOnTheButtonAtOnce()
+    {
+        using var service = new StandInEngagement(
+            profile => Preferences.SetInt(SwrvePlugin.c_seenVersionKey, 3),
+            News("newsfeed_1", 4, "Raid season"),
+            News("newsfeed_2", 5, "Harbour heat"));
+        service.Host.PlaceFromScene("Builder", "NewsButton").Active = true;
+        service.Host.WaitFrames(2);
+        Assert.Equal("2", service.Host.Read("NewsButton/Badge"));
+
+        var profile = service.Host.Session.PlayerProfile;
+        profile.PlayerLevel = 5;
+        service.Host.Session.AchievementsResolver.Resolve(SceneTransitionManager.Instance.StaticData, profile);
+        service.Host.WaitFrames(2);
+
+        Assert.Equal("3", service.Host.Read("NewsButton/Badge"));
+    }
+
     // With achievements to claim beside the news, the button counts both, and each tab of the panel its own; once the inbox has been
     // opened, the button counts the achievements alone.
     [Fact]

@@ -374,9 +374,9 @@ public sealed partial class TwoPlayersJourney : Journey
     private static void ReadTheNotice(GamePlayer player, string attacker, (long Cash, long Respect) lost)
     {
         var defence = player.Session.PlayerProfile.RecentDefense.Value[^1];
+        var trophies = Math.Max(0, defence.EloBefore - defence.EloAfter);
         Assert.Equal(
-            Localization.Format(
-                "HIDEOUT_RAIDED_TEXT", attacker, Digits(lost.Cash), Digits(lost.Respect), Digits(Math.Max(0, defence.EloBefore - defence.EloAfter))),
+            UIUtils.Counted("HIDEOUT_RAIDED_TEXT", trophies, attacker, Digits(lost.Cash), Digits(lost.Respect), Digits(trophies)),
             player.Read("RaidedNotice/Text"));
         player.Click("RaidedNotice/OkButton");
     }

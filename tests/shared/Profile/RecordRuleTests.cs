@@ -61,6 +61,29 @@ public class RecordRuleTests
         Assert.Equal(7, progression.NextServiceSlotNumber);
     }
 
+    // The next number is kept in 32 bits, and the largest slot in use may be any number: past the largest that the record holds, a
+    // clamp fails and leaves the next number as it was, and so does handing out the number before it.
+    [Theory]
+    [InlineData(int.MaxValue - 2L, int.MaxValue - 1)]
+    [InlineData(int.MaxValue - 1L, int.MaxValue)]
+    [InlineData(int.MaxValue, 7)]
+    [InlineData(long.MaxValue, 7)]
+    public void No_clamp_wraps_the_next_slot_number_round(long maxInUse, int next)
+    {
+        var progression = new HalixTechProgression();
+        progression.ClampSlotNumber(6);
+
+        var clamp = Record.Exception(() => progression.ClampSlotNumber(maxInUse));
+
+        Assert.Equal(next == 7, clamp is OverflowException);
+        Assert.Equal(next, progression.NextServiceSlotNumber);
+        if (next == int.MaxValue)
+        {
+            Assert.Throws<OverflowException>(() => progression.GetAndIncreaseSlotNumber());
+            Assert.Equal(int.MaxValue, progression.NextServiceSlotNumber);
+        }
+    }
+
     [Theory]
     [InlineData(new int[0], false)]
     [InlineData(new[] { 0 }, false)]

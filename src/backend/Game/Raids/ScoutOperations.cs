@@ -15,9 +15,14 @@ public sealed class ScoutOperations(Scouts scouts, MatchStore matches, PlayerDir
     {
         table.Add<ScoutBase_BaseModeOp>(Scout, FailedScout, ReadRival);
         table.Add<VillainReScout_BaseModeOp>(ChangeVillain, FailedScout);
-        table.Add<ViewFriendBase_BaseModeOp>(
-            Visit, _ => new ViewFriendBase_Reply { failureReason = GameConstants.ERROR_GENERIC }, (_, op) => ReadVisit(op));
+        table.Add<ViewFriendBase_BaseModeOp>(Visit, FailedVisit, (_, op) => ReadVisit(op));
     }
+
+    // A host that nobody is, by that id or gang name, is told apart from a visit that failed for another reason.
+    private static ViewFriendBase_Reply FailedVisit(Refusal refusal) => new()
+    {
+        failureReason = refusal.Status == StatusCodes.Status404NotFound ? GameConstants.VISIT_ERR_NO_SUCH_PLAYER : GameConstants.ERROR_GENERIC,
+    };
 
     private static ScoutBase_Reply FailedScout(Refusal refusal) => new() { failureReason = GameConstants.SCOUT_ERR_CREATE_MATCH };
 

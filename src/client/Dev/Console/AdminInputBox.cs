@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using System.Numerics;
 using System.Text.RegularExpressions;
 using Caldrix.Halvoran.GameShared.Rules;
 
@@ -31,7 +32,11 @@ public sealed partial class AdminInputBox : Component
     public void AddOutputText(string i_text)
     {
         EngineLog.Info(i_text);
-        Array.ForEach(i_text.Split(s_aLineSeps.AsSpan()), m_output.Enqueue);
+        foreach (var row in i_text.Split(s_aLineSeps.AsSpan()).SelectMany(Rows))
+        {
+            m_output.Enqueue(row);
+        }
+
         foreach (var (index, label) in hOutputElements.Index().Where(line => line.Item.IsAlive()))
         {
             (label.Text, label.SceneObject.Active) = (m_output.ElementAtOrDefault(index) ?? "", index < m_output.Count);
@@ -126,6 +131,15 @@ public sealed partial class AdminInputBox : Component
         {
             label.SceneObject.Name = $"AdminBoxOutputLine_{index}";
         }
+    }
+
+    // A line wider than the console goes on in the rows below it, broken at its blanks, rather than shrunk until it can't be read.
+    private IEnumerable<string> Rows(string i_line)
+    {
+        var width = new Vector2(output.Rect.Size.X, float.PositiveInfinity);
+        var format = new TextFormat(Skin.Current.FindFont(lineTemplate.Font), lineTemplate.FontSize, width);
+        var layout = new TextLayout(i_line.Select(character => new StyledCharacter(character, null)), format);
+        return layout.Lines.Select(row => i_line[row.Start..row.End].TrimEnd());
     }
 
     private void Run(string i_line)

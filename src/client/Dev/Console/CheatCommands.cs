@@ -2,7 +2,7 @@ namespace Halvoran.Client.Dev;
 
 public sealed class ProfileCheatCommand() : AdminBoxCommand(
     "pcheat",
-    $" <{Choices<ProfileCheat_BaseModeOp.eCheatStyle>('|')}> <argument>: Changes the player's profile.",
+    $" <{Choices<ProfileCheat_BaseModeOp.eCheatStyle>(" | ")}> <argument>: Changes the player's profile.",
     "Run the given profile cheat server command, with a given argument list.")
 {
     public override bool ExecuteCommand(string i_command, AdminInputBox i_ui)
@@ -43,7 +43,7 @@ public sealed class ProfileCheatCommand() : AdminBoxCommand(
 
 public sealed class VillainCheatCommand() : AdminBoxCommand(
     "vcheat",
-    $" <{Choices<VillainCheat_BaseModeOp.eCheatStyle>('|')}> <argument>: Do villain cheats.",
+    $" <{Choices<VillainCheat_BaseModeOp.eCheatStyle>(" | ")}> <argument>: Do villain cheats.",
     "Run the given villain cheat command, with a given argument list.")
 {
     public override bool ExecuteCommand(string i_command, AdminInputBox i_ui)

@@ -4,7 +4,7 @@ namespace Halvoran.Client.Dev;
 
 public sealed class CrashClientCommand() : AdminBoxCommand(
     "ccrash",
-    $" <type> <msg>: Crash the client in the specified way. type can be {Choices<CrashType>(',')}",
+    $" <type> <msg>: Crash the client in the specified way. type can be {Choices<CrashType>(", ")}",
     "Cause a \"crash\" in the client to debug crash/exception/error handling")
 {
     public enum CrashType

@@ -30,7 +30,7 @@ public abstract class AdminBoxCommand(string i_name, string i_usage, string? i_h
 
     public abstract bool ExecuteCommand(string i_command, AdminInputBox i_ui);
 
-    protected static string Choices<T>(char i_separator)
+    protected static string Choices<T>(string i_separator)
         where T : struct, Enum => string.Join(i_separator, Enum.GetNames<T>());
 
     /// <summary>A line without a blank is its own argument.</summary>

@@ -1,4 +1,5 @@
 using System.Text;
+using Caldrix.Halvoran.GameShared.Rules;
 using GameShared.SkelnSerialization;
 
 namespace Halvoran.Client.Fsm;
@@ -23,7 +24,7 @@ public sealed class SetGangName : GraphAction
 
     protected override void OnEnter()
     {
-        var name = gangName.Value;
+        var name = ProfileRules.GangNameAsKept(gangName.Value);
         if (PersistenceModel.Required is LocalOnlyPersistenceModel)
         {
             OnReply(name, new WWWResponse(200, null, "[true]"u8.ToArray()));

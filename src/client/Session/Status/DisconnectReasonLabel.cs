@@ -17,6 +17,11 @@ public sealed class DisconnectReasonLabel : Component
 
     [Authored] private LocalizedLabel? HeaderLabelLocalizeScript { get; set; }
 
+    /// <summary>The notice's picture, which is of a lost line unless the player was only away.</summary>
+    [Authored] private Sprite? Icon { get; set; }
+
+    [Authored] private string m_awayIcon = "";
+
     /// <summary>Where a newer version of the game is to be had.</summary>
     [Authored] private string m_storeAddress = "https://halvoran.example/download";
 
@@ -42,6 +47,11 @@ public sealed class DisconnectReasonLabel : Component
         if (titleKey is not null)
         {
             HeaderLabelLocalizeScript?.Key = titleKey;
+        }
+
+        if (type is ErrorType.TimeOut or ErrorType.IdleTimeoutImmediateRestart && m_awayIcon.Length > 0)
+        {
+            Icon?.Name = m_awayIcon;
         }
 
         if (type == ErrorType.IdleTimeoutImmediateRestart)

@@ -92,8 +92,10 @@ public sealed partial class ParticleModifier
         return new ParticleParameters(Parse<int>(i_fields[1]), Parse<float>(i_fields[2]), Parse<int>(i_fields[3]), [.. bursts]);
     }
 
+    // A figure has "." for its decimal point and no separator between thousands, so "1,5" is no figure rather than fifteen.
     private static T Parse<T>(string i_field)
-        where T : IParsable<T> => T.Parse(i_field, CultureInfo.InvariantCulture);
+        where T : INumberBase<T> =>
+        T.Parse(i_field, typeof(T) == typeof(float) ? NumberStyles.Float : NumberStyles.Integer, CultureInfo.InvariantCulture);
 
     /// <summary>A number of particles emitted at once, some seconds after the burst before.</summary>
     public readonly record struct BurstDescription(float burstTime, int burstAmount)

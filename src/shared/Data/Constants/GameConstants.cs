@@ -42,6 +42,7 @@ public static class GameConstants
     public const string ERROR_DELETE_WOULD_INVALIDATE_LAYOUT = "ERROR_DELETE_WOULD_INVALIDATE_LAYOUT";
     public const string SCOUT_ERR_INCOMPATIBLE_PROFILE_VERSION = "ERR_INCOMPATIBLE_PROFILE_VERSION";
     public const string SCOUT_ERR_CREATE_MATCH = "ERR_CREATE_MATCH";
+    public const string VISIT_ERR_NO_SUCH_PLAYER = "ERR_NO_SUCH_PLAYER";
 
     public static readonly TimeSpan HeartbeatPeriod = TimeSpan.FromSeconds(15);
 

@@ -14,9 +14,11 @@ public sealed partial class HalixTechProgression
         NotifyModified();
     }
 
+    /// <summary>Hands out the next slot number; the largest that the record holds is never handed out, and none after it.</summary>
     public long GetAndIncreaseSlotNumber()
     {
-        var number = m_nextSlotNumber++;
+        var number = m_nextSlotNumber;
+        m_nextSlotNumber = Following(number);
         NotifyModified();
         return number;
     }
@@ -26,10 +28,14 @@ public sealed partial class HalixTechProgression
     {
         if (m_nextSlotNumber <= i_maxInUse)
         {
-            m_nextSlotNumber = (int)(i_maxInUse + 1);
+            m_nextSlotNumber = Following(i_maxInUse);
             NotifyModified();
         }
     }
+
+    // The next number is kept in 32 bits: one that wrapped round would hand out again numbers that slots hold.
+    private static int Following(long i_number) =>
+        i_number < int.MaxValue ? (int)(i_number + 1) : throw new OverflowException($"No slot number is left after {i_number}.");
 
     public int GetIsotopeLevel(IsoColor i_color) => GetIsotopeLevel(HalixTechUtils.IsoColorToCurrencyType(i_color));
 

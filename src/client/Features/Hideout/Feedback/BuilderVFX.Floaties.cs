@@ -208,7 +208,7 @@ public sealed partial class BuilderVFX
             _ => ("DIAMOND_COUNT", "vfx_diamond_fountain_large_pf", 0),
         };
         PlayEffect(effect, EffectOrigin, Rotations.Euler(pitch, 0, 0));
-        VerifyOrCreateFloatyText(Localization.Format(key, i_amount), SharedUI.GetCurrencyColor(i_currency), 1);
+        VerifyOrCreateFloatyText(UIUtils.Counted(key, i_amount, i_amount), SharedUI.GetCurrencyColor(i_currency), 1);
         if (i_currency == CurrencyType.eCTDiamonds)
         {
             DiamondLooterUI.Instance?.ShowUp((int)i_amount, delay1: 3, delay2: 1.5f, EffectOrigin.Position);

@@ -37,8 +37,8 @@ public sealed class CasualtiesGenerator : SubscribingBehavior
             return Localization.Format("HIDEOUT_RAIDED_EMPTY_HANDED", raid.OpponentName);
         }
 
-        var told = Localization.Format(
-            "HIDEOUT_RAIDED_TEXT", raid.OpponentName, UIUtils.Digits(cash), UIUtils.Digits(respect), UIUtils.Digits(trophies));
+        var told = UIUtils.Counted(
+            "HIDEOUT_RAIDED_TEXT", trophies, raid.OpponentName, UIUtils.Digits(cash), UIUtils.Digits(respect), UIUtils.Digits(trophies));
         return RaidPay.ForDefender(cash, respect) is { } share ? $"{told} {share}" : told;
     }
 

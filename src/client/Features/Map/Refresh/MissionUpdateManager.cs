@@ -73,8 +73,9 @@ public sealed class MissionUpdateManager
     private void Init()
     {
         Unregister();
+        // A profile may have no map yet, as at a first login: the record that brings one is watched from the next step.
         m_watchedMap = m_profile.Map;
-        m_watchedMap.RegisterOnModifiedListener(MapUpdated);
+        m_watchedMap?.RegisterOnModifiedListener(MapUpdated);
         FindNextMissionUpdateTime();
     }
 

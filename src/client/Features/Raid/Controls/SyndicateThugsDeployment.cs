@@ -41,6 +41,14 @@ public sealed class SyndicateThugsDeployment : DeploymentButton
         {
             zeScrollView.Active = !zeScrollView.Active;
             zeToggle.Mark?.Alpha = zeScrollView.Active ? 1 : 0;
+
+            // The wait starts only with the fight, so the scouting, which shows no countdown, says how long it will be.
+            if (zeScrollView.Active)
+            {
+                var wait = Globals.Number("SyndicateThugDelay") / Ticks.PerSecond;
+                NotificationWidget.Show(
+                    Localization.Format("SYNDICATE_THUGS_ARRIVE_AFTER", wait), NotificationWidget.kNormalColor, showTime: c_shortNotice_SEC);
+            }
         }
         else
         {

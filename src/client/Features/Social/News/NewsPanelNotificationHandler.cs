@@ -13,10 +13,16 @@ public sealed class NewsPanelNotificationHandler : Component
     protected override void OnStart()
     {
         PersistenceModel.Required.AddSceneProfileUpdatedHandler(SetupNotificationCountUI);
+
+        // A tier earned in the hideout comes with no word from the server, which is what the handler above hears.
+        PersistenceModel.Required.AchievementsResolver.OnAchievementsUpdated += SetupNotificationCountUI;
         UISceneAssetManager.Instance?.OnAssetInstantiated += OnAssetInstantiated;
         UISceneAssetManager.Instance?.OnAssetRemoved += OnAssetRemoved;
         SetupNotificationCountUI();
     }
+
+    protected override void OnDestroy() =>
+        SceneTransitionManager.Session?.AchievementsResolver.OnAchievementsUpdated -= SetupNotificationCountUI;
 
     private static T? FindTagged<T>(string i_tag)
         where T : Component => UISceneAssetManager.Required.TryGetTaggedAsset(i_tag, out var tagged) ? tagged.Get<T>() : null;
