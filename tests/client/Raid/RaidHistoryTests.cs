@@ -6,18 +6,25 @@ namespace Halvoran.Client.Tests;
 /// <summary>The history of raids: a row judges a raid by its stars, the details by the rating that it moved.</summary>
 public sealed class RaidHistoryTests
 {
-    // Offense: the attacker's rating and loot; defense: the defender's, its losses shown without their sign.
+    private const string NotAllHis =
+        "Your rival lost less than this: a raid pays by how big and how full his stores are, he loses only a share of what they held, and the city's fences pay the rest.";
+
+    private const string OnlyAShare =
+        "The raider was paid more: a raid pays by how big and how full your stores are, but you lose only a share of what they held, less with each raid since your last visit, and the city's fences pay the rest.";
+
+    // Offense: the attacker's rating and loot; defense: the defender's, its losses shown without their sign. Loot, or losses, say why
+    // the other side's figures differ.
     [Theory]
-    [InlineData(true, 1000, 1012, 5000, 300, "You raided", "+12", "Profits", "5000", "300")]
-    [InlineData(true, 1000, 1001, 20, 0, "You raided", "+1", "Profits", "20", "0")]
-    [InlineData(true, 1000, 1000, 0, 0, "You were beaten back by", "0", "Profits", "0", "0")]
-    [InlineData(true, 1000, 991, 10, 0, "You were beaten back by", "-9", "Profits", "10", "0")]
-    [InlineData(false, 900, 885, -1200, -40, "You were raided by", "-15", "Losses", "1200", "40")]
-    [InlineData(false, 900, 900, 0, 0, "You were raided by", "0", "Losses", "0", "0")]
-    [InlineData(false, 900, 903, 0, 0, "You fought off", "+3", "Profits", "0", "0")]
+    [InlineData(true, 1000, 1012, 5000, 300, "You raided", "+12", "Profits", "5000", "300", NotAllHis)]
+    [InlineData(true, 1000, 1001, 20, 0, "You raided", "+1", "Profits", "20", "0", NotAllHis)]
+    [InlineData(true, 1000, 1000, 0, 0, "You were beaten back by", "0", "Profits", "0", "0", null)]
+    [InlineData(true, 1000, 991, 10, 0, "You were beaten back by", "-9", "Profits", "10", "0", NotAllHis)]
+    [InlineData(false, 900, 885, -1200, -40, "You were raided by", "-15", "Losses", "1200", "40", OnlyAShare)]
+    [InlineData(false, 900, 900, 0, 0, "You were raided by", "0", "Losses", "0", "0", null)]
+    [InlineData(false, 900, 903, 0, 0, "You fought off", "+3", "Profits", "0", "0", null)]
     public void TheDetailsJudgeARaidByTheRatingThatItMoved(
         bool offense, int ratingBefore, int ratingAfter, long cash, long respect, string outcome, string gain, string balance,
-        string cashShown, string respectShown)
+        string cashShown, string respectShown, string? note)
     {
         using var host = Open();
         var match = new MatchMetadata
@@ -51,6 +58,7 @@ public sealed class RaidHistoryTests
             (outcome, gain, balance, cashShown, respectShown),
             (host.Read("Details/Outcome"), host.Read("RatingGain/Label"), host.Read("Sums/Balance"), host.Read("Cash/Label"),
                 host.Read("Respect/Label")));
+        Assert.Equal(note, host.Sees("Details/PayNote") ? host.Read("Details/PayNote") : null);
 
         // The opponent is the defender of a raid that the player made, and the raider of one that he suffered.
         Assert.Equal(

@@ -31,13 +31,16 @@ public sealed partial class TwoPlayersJourney
         Assert.Equal(counted.Objectives >= GameConstants.MinObjectivesForVictory, isDone);
         player.Find("CountedRaidNotice");
         AssertCounted(
-            Localization.Format(
-                "RAID_COUNTED_JOB_TEXT",
-                Localization.Get(job),
-                Localization.Digits(counted.Objectives),
-                Localization.Digits(counted.Cash),
-                Localization.Digits(counted.Respect),
-                Localization.Get(isDone ? "RAID_COUNTED_JOB_DONE" : "RAID_COUNTED_JOB_OPEN")),
+            string.Join(
+                ' ',
+                Localization.Format("RAID_COUNTED_JOB_CUT", Localization.Get(job)),
+                Localization.Format(
+                    "RAID_COUNTED_JOB_TEXT",
+                    Localization.Digits(counted.Objectives),
+                    Localization.Digits(counted.Cash),
+                    Localization.Digits(counted.Respect)),
+                Localization.Get(isDone ? "RAID_COUNTED_JOB_DONE" : "RAID_COUNTED_JOB_OPEN"),
+                ThugsLost(counted.Lost)),
             player.Read("CountedRaidNotice/Text"));
         Assert.InRange(counted.Objectives, 1, 3);
         player.Snapshot($"{snapshots}-job-counted-while-cut-off");
@@ -77,10 +80,11 @@ public sealed partial class TwoPlayersJourney
         .Select(type => (type, (int)player.Session.GetAttackerCountForType(type, includePending: false)))
         .Where(thugs => thugs.Item2 > 0);
 
-    /// <summary>The stars and takings of the player's newest settled raid, as the backend keeps them.</summary>
-    private (int Objectives, long Cash, long Respect) LastRaid(Guid player) => Server.Ask<Database, (int, long, long)>(database => database.Find(
+    /// <summary>The stars, takings and thugs lost of the player's newest settled raid, as the backend keeps them.</summary>
+    private (int Objectives, long Cash, long Respect, int Lost) LastRaid(Guid player) => Server.Ask<Database, (int, long, long, int)>(database => database.Find(
         $"SELECT metadata FROM matches WHERE attacker = {player} AND settled_utc IS NOT NULL ORDER BY rowid DESC",
         row => JsonDocument.Parse(row.Bytes("metadata")).RootElement.GetProperty("metadata") is var kept
-            ? (kept.GetProperty("Objectives").GetInt32(), kept.GetProperty("AttackerCashDelta").GetInt64(), kept.GetProperty("AttackerRespectDelta").GetInt64())
+            ? (kept.GetProperty("Objectives").GetInt32(), kept.GetProperty("AttackerCashDelta").GetInt64(), kept.GetProperty("AttackerRespectDelta").GetInt64(),
+                kept.TryGetProperty("AttackerCasualties", out var lost) ? lost.EnumerateObject().Sum(kind => kind.Value.GetInt32()) : 0)
             : default));
 }

@@ -268,10 +268,11 @@ public sealed partial class TwoPlayersJourney : Journey
         player.Snapshot($"{snapshots}-cut-off");
 
         CutOff(player);
-        var (stars, cash, respect, trophies) = Server.Read(
+        var (stars, cash, respect, trophies, lost) = Server.Read(
             player.Id,
             profile => profile.RecentOffense.Value[^1] is var raid
-                ? (raid.Objectives, raid.CurrencyChange.Cash, raid.CurrencyChange.Respect, raid.EloAfter - raid.EloBefore)
+                ? (raid.Objectives, raid.CurrencyChange.Cash, raid.CurrencyChange.Respect, raid.EloAfter - raid.EloBefore,
+                    raid.AttackerCasualties.Values.Sum())
                 : default);
         // Every order had reached the backend, so it counted the whole gang in, and the syndicate's riflemen beside the gang's own.
         var sent = Server.Read(player.Id, profile => profile.RecentOffense.Value[^1].AttackerDeploymentByType.ToList());
@@ -282,8 +283,13 @@ public sealed partial class TwoPlayersJourney : Journey
             sent.Where(each => each.Value > 0).Select(each => (each.Key, each.Value)).Order());
         player.Find("CountedRaidNotice");
         AssertCounted(
-            Localization.Format("RAID_COUNTED_TEXT", rival, Digits(stars), Digits(cash), Digits(respect), $"+{Digits(trophies)}"),
-            player.Read("CountedRaidNotice/Text"));
+            string.Join(
+                ' ',
+                Localization.Format("RAID_COUNTED_CUT", rival),
+                Localization.Format("RAID_COUNTED_TEXT", Digits(stars), Digits(cash), Digits(respect), $"+{Digits(trophies)}"),
+                ThugsLost(lost)),
+            player.Read("CountedRaidNotice/Text"),
+            cash + respect > 0 ? Localization.Get("RAID_PAY_NOT_ALL_HIS") : null);
         player.Snapshot($"{snapshots}-counted-while-cut-off");
         player.Click("CountedRaidNotice/OkButton");
         Assert.Equal(
@@ -375,8 +381,9 @@ public sealed partial class TwoPlayersJourney : Journey
     {
         var defence = player.Session.PlayerProfile.RecentDefense.Value[^1];
         var trophies = Math.Max(0, defence.EloBefore - defence.EloAfter);
+        var told = UIUtils.Counted("HIDEOUT_RAIDED_TEXT", trophies, attacker, Digits(lost.Cash), Digits(lost.Respect), Digits(trophies));
         Assert.Equal(
-            UIUtils.Counted("HIDEOUT_RAIDED_TEXT", trophies, attacker, Digits(lost.Cash), Digits(lost.Respect), Digits(trophies)),
+            lost.Cash + lost.Respect > 0 ? $"{told} {Localization.Get("RAID_LOSS_ONLY_A_SHARE")}" : told,
             player.Read("RaidedNotice/Text"));
         player.Click("RaidedNotice/OkButton");
     }
@@ -444,14 +451,29 @@ public sealed partial class TwoPlayersJourney : Journey
     private static string Digits(long amount) => amount.ToString("N0", CultureInfo.InvariantCulture);
 
     /// <summary>The counted raid's notice says what the service counted; stores that the raid left full add how much they hold.</summary>
-    private static void AssertCounted(string counted, string notice)
+    /// <summary>The notice of a counted raid: what was counted, what full stores left behind if they did, and a closing line if any.</summary>
+    private static void AssertCounted(string counted, string notice, string? closing = null)
     {
         Assert.StartsWith(counted, notice, StringComparison.Ordinal);
-        if (notice.Length > counted.Length)
+        var rest = notice[counted.Length..];
+        if (closing is not null)
         {
-            Assert.Matches(@"^ Your stores hold only [0-9,]+ (cash|respect)( and [0-9,]+ respect)?, and what did not fit was left behind\.$", notice[counted.Length..]);
+            Assert.EndsWith(" " + closing, rest, StringComparison.Ordinal);
+            rest = rest[..^(closing.Length + 1)];
+        }
+
+        if (rest.Length > 0)
+        {
+            Assert.Matches(@"^ Your stores hold only [0-9,]+ (cash|respect)( and [0-9,]+ respect)?, and what did not fit was left behind\.$", rest);
         }
     }
+
+    private static string ThugsLost(int count) => count switch
+    {
+        0 => Localization.Get("RAID_NO_LOSSES"),
+        1 => Localization.Get("RAID_COUNTED_LOST_1"),
+        _ => Localization.Format("RAID_COUNTED_LOST", Digits(count)),
+    };
 
     private (long Cash, long Respect) Purse(Guid player) => Server.Read(player, profile => (profile.Cash, profile.Respect));
 

@@ -11,6 +11,7 @@ public sealed class PvPInfoDetails : SceneSingleton<PvPInfoDetails>
     [Authored] private Label MyProfitLossLabel = null!;
     [Authored] private Label CashValueLabel = null!;
     [Authored] private Label RespectValueLabel = null!;
+    [Authored] private Label m_payNote = null!;
     [Authored] private Sprite OtherVillain = null!;
     [Authored] private Sprite AttackerVillainDeployed = null!;
     [Authored] private Sprite AttackerVillainDefeated = null!;
@@ -97,6 +98,8 @@ public sealed class PvPInfoDetails : SceneSingleton<PvPInfoDetails>
         MyEloGainLabel.Text = (isGain ? "+" : "") + UIUtils.Digits(eloGain);
         MyEloGainLabel.Color = isGain ? SharedUI.kColorELOGood : SharedUI.kColorELOBad;
         MyProfitLossLabel.Text = Localization.Get(isGain || i_bOffense ? "PROFITS" : "LOSSES");
+        m_payNote.Text = (i_bOffense ? RaidPay.ForRaider(cash, respect) : RaidPay.ForDefender(cash, respect)) ?? "";
+        m_payNote.SceneObject.Active = m_payNote.Text.Length > 0;
         OutcomeLabel.Text = PvPInfoPanelItem.OutcomeOf(i_bOffense, isGain);
     }
 
