@@ -294,7 +294,7 @@ public static partial class FloodBenchmark
             var served = reply.StatusCode == HttpStatusCode.OK && succeeded(await reply.Content.ReadAsByteArrayAsync());
             return new(served, reply.StatusCode == HttpStatusCode.ServiceUnavailable, Stopwatch.GetElapsedTime(start));
         }
-        catch (Exception error) when (error is HttpRequestException or TaskCanceledException)
+        catch (Exception error) when (error is TaskCanceledException || IsRefusal(error))
         {
             return new(false, false, Stopwatch.GetElapsedTime(start));
         }
