@@ -35,6 +35,9 @@ public static partial class FloodBenchmark
         /// <summary>How many accounts the attacker has, and how many honest players' new devices may sign in to one of their own.</summary>
         public const int Accounts = 64;
 
+        /// <summary>How many honest players sign in now and then from devices that have signed in to their accounts before.</summary>
+        public const int KnownDevices = 16;
+
         private const int AtOnce = 8;
 
         private readonly ConcurrentQueue<(Guid Id, string Token)> players;
@@ -47,9 +50,10 @@ public static partial class FloodBenchmark
             IEnumerable<(Guid, string)> players,
             IEnumerable<(Guid, string, int)> scouts,
             IEnumerable<string> honestAccounts,
-            (string Email, string? Cookie)[] attacker)
+            (string Email, string? Cookie)[] attacker,
+            (string Email, string? Cookie)[] known)
         {
-            (Tables, Host, Attacker) = (tables, host, attacker);
+            (Tables, Host, Attacker, Known) = (tables, host, attacker, known);
             this.players = new(players);
             this.scouts = new(scouts);
             this.honestAccounts = new(honestAccounts);
@@ -62,6 +66,12 @@ public static partial class FloodBenchmark
 
         /// <summary>The attacker's own accounts, each with the cookie of the device that made it, made from 127.17.N.1.</summary>
         public (string Email, string? Cookie)[] Attacker { get; }
+
+        /// <summary>Honest players' accounts, each with the cookie of the device that made it from <see cref="KnownDevice"/>.</summary>
+        public (string Email, string? Cookie)[] Known { get; }
+
+        /// <summary>Where the device of each of <see cref="Known"/> comes from, by its number: all of one network of 16 bits.</summary>
+        public static IPAddress KnownDevice(int number) => new([127, 251, (byte)number, 1]);
 
         public static async Task<City> PrepareAsync(string folder)
         {
@@ -80,16 +90,29 @@ public static partial class FloodBenchmark
             }
 
             using var turns = new SemaphoreSlim(AtOnce);
-            var attacker = await Task.WhenAll(Enumerable.Range(0, Accounts).Select(async account =>
+            var attacker = await Task.WhenAll(Enumerable.Range(0, Accounts).Select(account =>
+                MakeAsync(new IPAddress([127, 17, (byte)account, 1]), "attacker", signIn: true)));
+            var honest = await Task.WhenAll(Enumerable.Range(0, Accounts).Select(account =>
+                MakeAsync(new IPAddress([127, 18, (byte)account, 1]), "honest", signIn: false)));
+            var known = await Task.WhenAll(Enumerable.Range(0, KnownDevices).Select(device =>
+                MakeAsync(KnownDevice(device), "known", signIn: true)));
+
+            var tables = server.Services.GetRequiredService<global::Halvoran.Backend.Game.GameData>().Tables;
+            return new City(tables, host.Id, players, scouts, honest.Select(account => account.Email), attacker, known);
+
+            // An account made from the address, and the cookie of the device that made it if it signs in with it.
+            async Task<(string Email, string? Cookie)> MakeAsync(IPAddress from, string owner, bool signIn)
             {
                 await turns.WaitAsync();
                 try
                 {
-                    using var http = new HttpClient(LoopbackConnections.From(new IPAddress([127, 17, (byte)account, 1])))
+                    using var http = new HttpClient(LoopbackConnections.From(from)) { BaseAddress = server.Address };
+                    var email = await MakeAccountAsync(http, owner);
+                    if (!signIn)
                     {
-                        BaseAddress = server.Address,
-                    };
-                    var email = await MakeAccountAsync(http, "attacker");
+                        return (email, null);
+                    }
+
                     using var signedIn = await SignInAsync(http, email, Password, null, CancellationToken.None);
                     return (email, CookieOf(signedIn));
                 }
@@ -97,34 +120,15 @@ public static partial class FloodBenchmark
                 {
                     turns.Release();
                 }
-            }));
-
-            var honest = await Task.WhenAll(Enumerable.Range(0, Accounts).Select(async account =>
-            {
-                await turns.WaitAsync();
-                try
-                {
-                    using var http = new HttpClient(LoopbackConnections.From(new IPAddress([127, 18, (byte)account, 1])))
-                    {
-                        BaseAddress = server.Address,
-                    };
-                    return await MakeAccountAsync(http, "honest");
-                }
-                finally
-                {
-                    turns.Release();
-                }
-            }));
-
-            return new City(server.Services.GetRequiredService<global::Halvoran.Backend.Game.GameData>().Tables, host.Id, players, scouts, honest, attacker);
+            }
         }
 
         /// <summary>What is left of the city: what a flooder's process is given, and hands back once its flood is over.</summary>
-        public Left Remaining => new(Host, [.. players], [.. scouts], [.. honestAccounts], Attacker);
+        public Left Remaining => new(Host, [.. players], [.. scouts], [.. honestAccounts], Attacker, Known);
 
         /// <summary>What is left of the city, as <paramref name="tables"/> read it, in a process other than the one that made it.</summary>
         public static City Of(Left left, StaticGameData tables) =>
-            new(tables, left.Host, left.Players, left.Scouts, left.HonestAccounts, left.Attacker);
+            new(tables, left.Host, left.Players, left.Scouts, left.HonestAccounts, left.Attacker, left.Known);
 
         /// <summary>Takes on what another process left of the city, once it has taken what it needed.</summary>
         public void Restore(Left left)
@@ -162,7 +166,8 @@ public static partial class FloodBenchmark
             (Guid Id, string Token)[] Players,
             (Guid Id, string Token, int Point)[] Scouts,
             string[] HonestAccounts,
-            (string Email, string? Cookie)[] Attacker);
+            (string Email, string? Cookie)[] Attacker,
+            (string Email, string? Cookie)[] Known);
 
         /// <summary>Puts the rival on a point of the player's map, to scout him there.</summary>
         /// <returns>The point.</returns>

@@ -18,6 +18,7 @@ public static partial class FloodBenchmark
     private const int HoardingMachines = 10;
     private const int ReconnectingLoops = 1_000;
     private const int NetworkReconnectingLoops = 7_000;
+    private const int TogetherReconnectingLoops = 3_000;
     private const int MostReconnects = 10_000;
 
     /// <summary>More addresses than the backend holds connections, so that one each is enough to hold them all.</summary>
@@ -98,7 +99,10 @@ public static partial class FloodBenchmark
 
     /// <summary>As <see cref="ReconnectsFromAddressAsync"/>, from the addresses of one network of 24 bits, in many more loops.</summary>
     private static Task ReconnectsFromNetworkAsync(Backend backend, CancellationToken stop) =>
-        ReconnectAsync(backend, loop => new IPAddress([127, 12, 0, (byte)(loop % 254 + 1)]), NetworkReconnectingLoops, stop);
+        ReconnectAsync(backend, ReconnectingNetwork, NetworkReconnectingLoops, stop);
+
+    /// <summary>The address of each loop, by its number, of the floods of reconnects from one network of 24 bits.</summary>
+    private static IPAddress ReconnectingNetwork(int loop) => new([127, 12, 0, (byte)(loop % 254 + 1)]);
 
     /// <summary>
     /// Loops that each open a connection from their address, send nothing, and open another as soon as the backend closes it: until

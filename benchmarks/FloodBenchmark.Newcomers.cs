@@ -27,8 +27,25 @@ public static partial class FloodBenchmark
 
     private static readonly TimeSpan BetweenNewcomers = TimeSpan.FromSeconds(1);
 
-    /// <summary>What each newcomer tries, all at once, and whether it was served in time.</summary>
-    private static readonly (string Name, Func<Backend, Newcomer, Task<bool>> Try)[] Tries =
+    /// <summary>How many networks the guesses of the floods of wrong passwords over networks come from.</summary>
+    private const int FloodedNetworks = NewDeviceBlocks;
+
+    /// <summary>The IPv6 network of 32 bits that a flood of wrong passwords comes from, and its newcomers.</summary>
+    private static readonly IPAddress QuietProvider = IPAddress.Parse("200b:1::1");
+
+    /// <summary>The IPv6 block of 12 bits that a flood of wrong passwords comes from, and its newcomers.</summary>
+    private static readonly IPAddress QuietBlock = IPAddress.Parse("2010::1");
+
+    /// <summary>
+    /// The second bytes of the networks of 16 bits of IPv4's loopback block that neither a newcomer nor what is made before the flood
+    /// comes from.
+    /// </summary>
+    private static readonly int[] FloodedBlocks = [.. Enumerable.Range(1, 255)
+        .Where(block => block != 250 && !Enumerable.Range(1, Newcomers).Select(NewcomerBlock).Contains(block))
+        .Take(NewDeviceBlocks)];
+
+    /// <summary>What each newcomer tries, all at once, and what came of it.</summary>
+    private static readonly (string Name, Func<Backend, Newcomer, Task<Outcome>> Try)[] Tries =
     [
         ("connection", (backend, newcomer) => IsAnsweredAsync(backend, newcomer.Address)),
         ("new player", (backend, newcomer) => RegistersAsync(backend, newcomer.Address, MadeUpKey())),
@@ -51,6 +68,25 @@ public static partial class FloodBenchmark
         new("new_devices_over_a_minute", _ => Task.FromResult(NewDevices(TimeSpan.FromMinutes(1)))),
         Plain("single_connection_networks_ipv6", SingleConnectionNetworksAsync, ipv6: true),
         Plain("registrations_over_network_ipv6", RegistrationsOverNetworkIpv6Async, ipv6: true),
+
+        // Guesses from many networks of the newcomers' own wider network, each newcomer from one that sends none: of 16 bits of IPv4's
+        // loopback block, of 48 bits of IPv6 within one of 32, or within one of 12.
+        Plain("wrong_passwords_over_network", WrongPasswordsOverNetworkAsync),
+        Plain("wrong_passwords_over_provider_ipv6", WrongPasswordsOverProviderAsync, ipv6: true) with
+        {
+            NewcomerAddress = number => Following(QuietProvider, FloodedNetworks + number, 48).ToString(),
+        },
+        Plain("wrong_passwords_over_block_ipv6", WrongPasswordsOverBlockAsync, ipv6: true) with
+        {
+            NewcomerAddress = number => Following(QuietBlock, FloodedNetworks + number, 32).ToString(),
+        },
+        Together with { NeedsCity = true },
+
+        // Newcomers each of a network of 64 bits of one of 48, in the IPv6 block of 12 bits that the connections come from.
+        Plain("single_connection_blocks_ipv6", SingleConnectionBlocksAsync, ipv6: true) with
+        {
+            NewcomerAddress = number => Following(IPAddress.Parse("200f:1:1::1"), number, 64).ToString(),
+        },
     ];
 
     /// <summary>
@@ -95,14 +131,24 @@ public static partial class FloodBenchmark
 
     private static async Task<double> NewcomersAsync(string folder, FloodOf flood)
     {
-        await using var backend = StartedBackend.Start(folder, HasIpv6Networks.Value);
+        var city = flood.NeedsCity ? await City.PrepareAsync(folder) : null;
+        await using var backend = StartedBackend.Start(folder, HasIpv6Networks.Value, city);
         var family = flood.Ipv6 ? AddressFamily.InterNetworkV6 : AddressFamily.InterNetwork;
+        var at = flood.NewcomerAddress ?? (family == AddressFamily.InterNetwork ? NewcomerAddress : NewcomerAddressIpv6);
         await using var flooder = await backend.AliveAsync(FloodProcess.StartAsync(NewcomersBenchmark, flood, backend));
-        var served = await backend.AliveAsync(ServedAsync(backend, (_, stop) => flooder.Run(stop), family));
+        var outcomes = await backend.AliveAsync(ServedAsync(backend, (_, stop) => flooder.Run(stop), at));
         var afterwards = await backend.AliveAsync(flooder.EndAsync());
+        var served = outcomes.Select(tried => tried.Count(outcome => outcome.Served)).ToArray();
         var share = served.Sum() / (double)(Tries.Length * Newcomers);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"backend.flood_newcomers.{flood.Name}: {share:0.###}"));
         Console.WriteLine($"  of {Newcomers}: " + string.Join(", ", Tries.Select((@try, index) => $"{@try.Name} {served[index]}")));
+        var busy = Tries
+            .Select((@try, index) => (@try.Name, Waits: outcomes[index].Where(outcome => outcome.Busy).Select(Seconds).ToList()))
+            .Where(@try => @try.Waits.Count > 0)
+            .Select(@try => string.Create(
+                CultureInfo.InvariantCulture, $"{@try.Name} {@try.Waits.Count} after {@try.Waits.Min():0.0}-{@try.Waits.Max():0.0} s"))
+            .ToList();
+        Console.WriteLine($"  refused busy: {(busy.Count == 0 ? "none" : string.Join(", ", busy))}");
         if (afterwards is not null)
         {
             Console.WriteLine($"  {afterwards}");
@@ -111,9 +157,9 @@ public static partial class FloodBenchmark
         return share;
     }
 
-    /// <param name="family">Where the flood comes from, and so the newcomers.</param>
-    /// <returns>How many newcomers were served, for each of <see cref="Tries"/>.</returns>
-    private static async Task<int[]> ServedAsync(Backend backend, Flood run, AddressFamily family)
+    /// <param name="at">Where each newcomer comes from, by his number from 1 on.</param>
+    /// <returns>What came of each newcomer's try, for each of <see cref="Tries"/>.</returns>
+    private static async Task<Outcome[][]> ServedAsync(Backend backend, Flood run, Func<int, string> at)
     {
         // Before the flood: each newcomer's device that comes back, and the account that the new devices sign in to.
         var account = $"newcomers.{Guid.NewGuid():N}@example.com";
@@ -124,9 +170,7 @@ public static partial class FloodBenchmark
 
         var newcomers = await Task.WhenAll(Enumerable.Range(1, Newcomers).Select(async number =>
         {
-            // Each in a network of 16 bits of IPv4, or of 32 of IPv6, of its own, within the widest network that the floods come from.
-            var address = family == AddressFamily.InterNetwork ? $"127.{NewcomerBlock(number)}.0.1" : $"200a:{number:x}::1";
-            var newcomer = new Newcomer(address, MadeUpKey(), account);
+            var newcomer = new Newcomer(at(number), MadeUpKey(), account);
             using var http = From(backend, newcomer.Address);
             (await RegisterAsync(http, newcomer.ReturningKey)).EnsureSuccessStatusCode();
             return newcomer;
@@ -141,8 +185,17 @@ public static partial class FloodBenchmark
         }));
         await stop.CancelAsync();
         await flood;
-        return [.. Tries.Select((_, index) => served.Count(tried => tried[index]))];
+        return [.. Tries.Select((_, index) => served.Select(tried => tried[index]).ToArray())];
     }
+
+    /// <summary>
+    /// Where the newcomer of the number comes from, unless his flood says otherwise: a network of 16 bits of IPv4, or of 32 of IPv6, of
+    /// his own, within the widest network that the floods come from.
+    /// </summary>
+    private static string NewcomerAddress(int number) => $"127.{NewcomerBlock(number)}.0.1";
+
+    /// <inheritdoc cref="NewcomerAddress"/>
+    private static string NewcomerAddressIpv6(int number) => $"200a:{number:x}::1";
 
     /// <summary>The second byte of the addresses of the network of 16 bits that only the newcomer of the number comes from.</summary>
     private static int NewcomerBlock(int number) => 100 + number;
@@ -154,10 +207,7 @@ public static partial class FloodBenchmark
     /// </summary>
     private static Flooding NewDevices(TimeSpan over)
     {
-        var blocks = Enumerable.Range(1, 255)
-            .Where(block => block != 250 && !Enumerable.Range(1, Newcomers).Select(NewcomerBlock).Contains(block))
-            .Take(NewDeviceBlocks)
-            .ToArray();
+        var blocks = FloodedBlocks;
         var (sent, served) = (0, 0);
         return new Flooding(
             async (backend, _) =>
@@ -176,7 +226,7 @@ public static partial class FloodBenchmark
                     Interlocked.Increment(ref sent);
                     arrivals.Add(Task.Run(async () =>
                     {
-                        if (await RegistersAsync(backend, address, key))
+                        if ((await RegistersAsync(backend, address, key)).Served)
                         {
                             Interlocked.Increment(ref served);
                         }
@@ -189,10 +239,11 @@ public static partial class FloodBenchmark
     }
 
     /// <summary>Whether a new connection from the address is answered in time.</summary>
-    private static async Task<bool> IsAnsweredAsync(Backend backend, string address)
+    private static async Task<Outcome> IsAnsweredAsync(Backend backend, string address)
     {
         using var patience = new CancellationTokenSource(Patience);
         using var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+        var start = Stopwatch.GetTimestamp();
         try
         {
             var (from, listener) = (IPAddress.Parse(address), ListenerFor(backend, IPAddress.Parse(address)));
@@ -201,45 +252,51 @@ public static partial class FloodBenchmark
             await socket.SendAsync(Question, patience.Token);
             var buffer = new byte[256];
             var length = await socket.ReceiveAsync(buffer, patience.Token);
-            return Encoding.ASCII.GetString(buffer, 0, length).StartsWith("HTTP/1.1 404", StringComparison.Ordinal);
+            var answer = Encoding.ASCII.GetString(buffer, 0, length);
+            return new(
+                answer.StartsWith("HTTP/1.1 404", StringComparison.Ordinal),
+                answer.StartsWith("HTTP/1.1 503", StringComparison.Ordinal),
+                Stopwatch.GetElapsedTime(start));
         }
         catch (Exception error) when (error is SocketException or OperationCanceledException)
         {
-            return false;
+            return new(false, false, Stopwatch.GetElapsedTime(start));
         }
     }
 
     /// <summary>Whether the device of the key, new or known, is given a token in time.</summary>
-    private static Task<bool> RegistersAsync(Backend backend, string address, string key) =>
+    private static Task<Outcome> RegistersAsync(Backend backend, string address, string key) =>
         IsServedAsync(backend, address, http => RegisterAsync(http, key), _ => true);
 
     /// <summary>Whether a device that has not signed in to the account before, and so has no cookie for it, signs in in time.</summary>
-    private static Task<bool> SignsInAsync(Backend backend, string address, string account) => IsServedAsync(
+    private static Task<Outcome> SignsInAsync(Backend backend, string address, string account) => IsServedAsync(
         backend,
         address,
         http => SignInAsync(http, account, Password, null, CancellationToken.None),
         body => new ZQIDAuthenticateViaCredentials_ReplyUnpacker(body).FaultCode == SignInFault.None);
 
-    private static Task<bool> CreatesAccountAsync(Backend backend, string address) => IsServedAsync(
+    private static Task<Outcome> CreatesAccountAsync(Backend backend, string address) => IsServedAsync(
         backend,
         address,
         http => CreateAccountAsync(http, $"newcomer.{Guid.NewGuid():N}@example.com"),
         body => new ZQIDAccountCreation_ReplyUnpacker(body).FaultCode == CreationFault.None);
 
     /// <summary>Whether a request from the address is answered in time, and with a body that <paramref name="succeeded"/> takes.</summary>
-    private static async Task<bool> IsServedAsync(
+    private static async Task<Outcome> IsServedAsync(
         Backend backend, string address, Func<HttpClient, Task<HttpResponseMessage>> send, Func<byte[], bool> succeeded)
     {
         using var http = From(backend, address);
         http.Timeout = Patience;
+        var start = Stopwatch.GetTimestamp();
         try
         {
             using var reply = await send(http);
-            return reply.StatusCode == HttpStatusCode.OK && succeeded(await reply.Content.ReadAsByteArrayAsync());
+            var served = reply.StatusCode == HttpStatusCode.OK && succeeded(await reply.Content.ReadAsByteArrayAsync());
+            return new(served, reply.StatusCode == HttpStatusCode.ServiceUnavailable, Stopwatch.GetElapsedTime(start));
         }
-        catch (Exception error) when (error is HttpRequestException or TaskCanceledException)
+        catch (Exception error) when (error is TaskCanceledException || IsRefusal(error))
         {
-            return false;
+            return new(false, false, Stopwatch.GetElapsedTime(start));
         }
     }
 
@@ -309,4 +366,12 @@ public static partial class FloodBenchmark
     /// <param name="ReturningKey">The key of a device that the backend gave a player before the flood.</param>
     /// <param name="Account">An account made before the flood, which the newcomer's device has not signed in to.</param>
     private sealed record Newcomer(string Address, string ReturningKey, string Account);
+
+    /// <summary>What came of what a newcomer tried.</summary>
+    /// <param name="Served">Whether it was served in time.</param>
+    /// <param name="Busy">Whether it was turned away as the server being busy.</param>
+    /// <param name="Taken">How long it took to be answered, or given up.</param>
+    private readonly record struct Outcome(bool Served, bool Busy, TimeSpan Taken);
+
+    private static double Seconds(Outcome outcome) => outcome.Taken.TotalSeconds;
 }

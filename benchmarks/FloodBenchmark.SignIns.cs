@@ -22,6 +22,12 @@ public static partial class FloodBenchmark
 
     private static readonly TimeSpan BetweenNewDevices = TimeSpan.FromMilliseconds(250);
 
+    /// <summary>
+    /// How often an honest player signs in from a known device: twice a phase, a dozen times over a flood's turns, fewer than an account
+    /// may be signed in to within the hour before it has to wait.
+    /// </summary>
+    private static readonly TimeSpan KnownSignInEvery = TimeSpan.FromSeconds(2.5);
+
     private static int nextAddress;
     private static int nextHonestDevice;
 
@@ -46,6 +52,20 @@ public static partial class FloodBenchmark
     /// <summary>As <see cref="HashingAddressesAsync"/>, from addresses in each network of 24 bits of one block.</summary>
     private static Task HashingNetworksAsync(Backend backend, CancellationToken stop) => HashingFromAsync(
         backend, address => new IPAddress([127, 16, (byte)address, (byte)(address / 256 + 1)]), stop);
+
+    /// <summary>As <see cref="HashingAddressesAsync"/>, from networks of 16 bits of the loopback block, two addresses of each.</summary>
+    private static Task WrongPasswordsOverNetworkAsync(Backend backend, CancellationToken stop) => HashingFromAsync(
+        backend,
+        guesser => new IPAddress([127, (byte)FloodedBlocks[guesser % FloodedNetworks], (byte)(guesser / FloodedNetworks + 1), 1]),
+        stop);
+
+    /// <summary>As <see cref="HashingAddressesAsync"/>, from networks of 48 bits of the newcomers' network of 32.</summary>
+    private static Task WrongPasswordsOverProviderAsync(Backend backend, CancellationToken stop) => HashingFromAsync(
+        backend, guesser => Following(Following(QuietProvider, guesser % FloodedNetworks, 48), guesser / FloodedNetworks, 64), stop);
+
+    /// <summary>As <see cref="HashingAddressesAsync"/>, from networks of 48 bits, each of one of 32 of its own, of newcomers' block.</summary>
+    private static Task WrongPasswordsOverBlockAsync(Backend backend, CancellationToken stop) => HashingFromAsync(
+        backend, guesser => Following(Following(QuietBlock, guesser % FloodedNetworks, 32), guesser / FloodedNetworks, 64), stop);
 
     /// <summary>As <see cref="HashingAddressesAsync"/>, each from a network of 48 bits of its own, all of one of 32.</summary>
     private static Task HashingNetworksIpv6Async(Backend backend, CancellationToken stop) =>
@@ -89,20 +109,11 @@ public static partial class FloodBenchmark
     /// </summary>
     private static Task<Flooding> OwnAccountsSignInsAsync(Backend backend)
     {
-        var attacker = backend.City.Attacker.ToArray();
         var signIns = new ConcurrentBag<double>();
         var (devices, made) = (0, 0);
         return Task.FromResult(new Flooding(
             (backend, stop) => Task.WhenAll(
-                Task.WhenAll(attacker.Select(async (account, number) =>
-                {
-                    using var http = FromAddresses(backend, () => new IPAddress([127, 17, (byte)number, 1]));
-                    await UntilStoppedAsync(stop, async () =>
-                    {
-                        using var reply = await SignInAsync(http, account.Email, Password, attacker[number].Cookie, stop);
-                        attacker[number].Cookie = CookieOf(reply) ?? attacker[number].Cookie;
-                    });
-                })),
+                AttackerSignInsAsync(backend, number => new IPAddress([127, 17, (byte)number, 1]), stop),
                 NewDevicesAsync(backend, stop)),
             () => string.Create(
                 CultureInfo.InvariantCulture,
@@ -126,22 +137,88 @@ public static partial class FloodBenchmark
         {
             Interlocked.Increment(ref devices);
             var start = Stopwatch.GetTimestamp();
-            var signedIn = IsServedAsync(
+            var signingIn = IsServedAsync(
                 backend,
                 address.ToString(),
                 http => SignInAsync(http, account, Password, null, CancellationToken.None),
                 body => new ZQIDAuthenticateViaCredentials_ReplyUnpacker(body).FaultCode == SignInFault.None);
             var making = CreatesAccountAsync(backend, address.ToString());
-            if (await signedIn)
+            if ((await signingIn).Served)
             {
                 signIns.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
 
-            if (await making)
+            if ((await making).Served)
             {
                 Interlocked.Increment(ref made);
             }
         }
+    }
+
+    /// <summary>As the attacker's sign-ins of <see cref="OwnAccountsSignInsAsync"/>, each account's from a network of 16 bits.</summary>
+    private static Task OwnAccountsOverNetworksAsync(Backend backend, CancellationToken stop) =>
+        AttackerSignInsAsync(backend, number => new IPAddress([127, (byte)(150 + number), 2, 1]), stop);
+
+    /// <summary>
+    /// Each of the attacker's own accounts signed in to at once, with the newest cookie that a reply has set for it, again as soon as it
+    /// is answered.
+    /// </summary>
+    /// <param name="from">Where the device of each account comes from, by the account's number.</param>
+    private static Task AttackerSignInsAsync(Backend backend, Func<int, IPAddress> from, CancellationToken stop)
+    {
+        var attacker = backend.City.Attacker.ToArray();
+        return Task.WhenAll(attacker.Select(async (account, number) =>
+        {
+            using var http = FromAddresses(backend, () => from(number));
+            await UntilStoppedAsync(stop, async () =>
+            {
+                using var reply = await SignInAsync(http, account.Email, Password, attacker[number].Cookie, stop);
+                attacker[number].Cookie = CookieOf(reply) ?? attacker[number].Cookie;
+            });
+        }));
+    }
+
+    /// <summary>
+    /// Honest players who sign in to their accounts from the devices that made them, each again <see cref="KnownSignInEvery"/> after he
+    /// is answered, with the newest cookie that a reply has set. One that is refused counts as never answered.
+    /// </summary>
+    private sealed class KnownSignIns(HttpClient[] devices, (string Email, string? Cookie)[] accounts) : IBeside
+    {
+        public static Task<IBeside> Ready(Backend backend) => Task.FromResult<IBeside>(new KnownSignIns(
+            [.. Enumerable.Range(0, City.KnownDevices).Select(device => FromAddresses(backend, () => City.KnownDevice(device)))],
+            [.. backend.City.Known]));
+
+        public async Task<List<double>> PhaseAsync(TimeSpan phase)
+        {
+            var begun = Stopwatch.GetTimestamp();
+            var taken = await Task.WhenAll(devices.Select(async (http, number) =>
+            {
+                await Task.Delay(KnownSignInEvery * number / devices.Length);
+                List<double> own = [];
+                do
+                {
+                    var start = Stopwatch.GetTimestamp();
+                    var (email, cookie) = accounts[number];
+                    using var reply = await SignInAsync(http, email, Password, cookie, CancellationToken.None);
+                    var body = await reply.Content.ReadAsByteArrayAsync();
+                    var signedIn = reply.IsSuccessStatusCode
+                        && new ZQIDAuthenticateViaCredentials_ReplyUnpacker(body).FaultCode == SignInFault.None;
+                    own.Add(signedIn ? Stopwatch.GetElapsedTime(start).TotalMilliseconds : double.PositiveInfinity);
+                    accounts[number].Cookie = CookieOf(reply) ?? accounts[number].Cookie;
+                    await Task.Delay(KnownSignInEvery);
+                }
+                while (Stopwatch.GetElapsedTime(begun) < phase);
+
+                return own;
+            }));
+            return [.. taken.SelectMany(own => own)];
+        }
+
+        public string Report(string flood, List<double> quiet, List<double> flooded) => string.Create(
+            CultureInfo.InvariantCulture,
+            $"backend.flood_known_sign_ins.{flood}: p99 {P99(flooded):0} ms flooded, {P99(quiet):0} ms quiet ({Refused(flooded)}, {Refused(quiet)})");
+
+        private static string Refused(List<double> taken) => $"{taken.Count(double.IsPositiveInfinity)} of {taken.Count} refused";
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
+using System.Net.Sockets;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.Soap;
@@ -29,6 +30,9 @@ public static partial class FloodBenchmark
     private static readonly IPAddress Flooder = IPAddress.Parse("127.0.0.8");
 
     private static readonly IPAddress GreedyMachine = IPAddress.Parse("127.0.0.9");
+
+    /// <summary>Where each of the greedy players comes from when each has an address of his own, by his number.</summary>
+    private static IPAddress GreedyAddress(int player) => new([127, 9, 0, (byte)(player + 1)]);
 
     /// <summary>
     /// How long each quiet or flooded phase of a flood's turns lasts. A burst of other work on the machine takes it for a tenth of a
@@ -69,7 +73,7 @@ public static partial class FloodBenchmark
         LongBatchesOf("greedy_machine", GreedyPlayers, _ => GreedyMachine),
 
         // As many, each on an address of his own.
-        LongBatchesOf("greedy_addresses", GreedyPlayers, player => new IPAddress([127, 9, 0, (byte)(player + 1)])),
+        LongBatchesOf("greedy_addresses", GreedyPlayers, GreedyAddress),
         Plain("stalled_bodies", StalledBodiesAsync),
         Plain("strangers_trickle", TrickleAsync),
         Plain("single_connection_addresses", SingleConnectionAddressesAsync),
@@ -85,6 +89,9 @@ public static partial class FloodBenchmark
         Plain("single_connection_networks_ipv6", SingleConnectionNetworksAsync, ipv6: true),
         Plain("single_connection_blocks_ipv6", SingleConnectionBlocksAsync, ipv6: true),
         Plain("registrations_over_network_ipv6", RegistrationsOverNetworkIpv6Async, ipv6: true),
+        .. SharedOutFloods,
+        Plain("own_accounts_networks_sign_ins", OwnAccountsOverNetworksAsync) with { Beside = KnownSignIns.Ready },
+        Together,
 
         // Last, since it spends what the loopback network may make of new players for the hour.
         Plain("registrations_over_network", RegistrationsOverNetworkAsync),
@@ -122,9 +129,8 @@ public static partial class FloodBenchmark
         var backend = StartedBackend.Start(folder, HasIpv6Networks.Value, city);
         try
         {
-            var honest = Enumerable.Range(0, HonestPlayers).Select(player => Join(backend, BackendBenchmarks.CityAddress(player))).ToList();
-            await backend.AliveAsync(Task.WhenAll(honest.Select(player => player.LogInAsync())));
-            await backend.AliveAsync(HeartbeatsAsync(honest, Phase));
+            var honest = await HonestPlayersAsync(backend, BackendBenchmarks.CityAddress);
+            List<GameClient>? honestIpv6 = null;
 
             var (worst, peak) = (0.0, 0.0);
             List<string> fatal = [];
@@ -132,7 +138,8 @@ public static partial class FloodBenchmark
             {
                 try
                 {
-                    var (quiet, flooded, afterwards) = await SlowdownAsync(backend, honest, flood);
+                    var players = flood.HonestIpv6 ? honestIpv6 ??= await HonestPlayersAsync(backend, HonestIpv6Address) : honest;
+                    var (quiet, flooded, afterwards, beside) = await SlowdownAsync(backend, players, flood);
                     var slowdown = flooded / quiet;
                     Console.WriteLine(string.Create(
                         CultureInfo.InvariantCulture,
@@ -140,6 +147,11 @@ public static partial class FloodBenchmark
                     if (afterwards is not null)
                     {
                         Console.WriteLine($"  {afterwards}");
+                    }
+
+                    if (beside is not null)
+                    {
+                        Console.WriteLine(beside);
                     }
 
                     worst = Math.Max(worst, slowdown);
@@ -152,7 +164,7 @@ public static partial class FloodBenchmark
                     PrintPeak();
                     await backend.DisposeAsync();
                     backend = StartedBackend.Start(folder, HasIpv6Networks.Value, city, backend.Address.Port);
-                    await backend.AliveAsync(Task.WhenAll(honest.Select(player => player.LogInAsync())));
+                    await backend.AliveAsync(Task.WhenAll(honest.Concat(honestIpv6 ?? []).Select(player => player.LogInAsync())));
                     continue;
                 }
 
@@ -176,20 +188,24 @@ public static partial class FloodBenchmark
         }
     }
 
-    /// <returns>The honest players' heartbeat p99 in milliseconds without the flood and with it, and what else the flood has to say.</returns>
-    private static async Task<(double Quiet, double Flooded, string? Afterwards)> SlowdownAsync(
+    /// <returns>
+    /// The honest players' heartbeat p99 in milliseconds without the flood and with it, what else the flood has to say, and what the
+    /// honest players measured beside their heartbeats, if anything.
+    /// </returns>
+    private static async Task<(double Quiet, double Flooded, string? Afterwards, string? Beside)> SlowdownAsync(
         StartedBackend backend, List<GameClient> honest, FloodOf flood)
     {
+        var beside = flood.Beside is { } ready ? await backend.AliveAsync(ready(backend)) : null;
         await using var flooder = await backend.AliveAsync(FloodProcess.StartAsync(SlowdownBenchmark, flood, backend));
-        List<double> quiet = [], flooded = [];
+        List<double> quiet = [], flooded = [], quietBeside = [], floodedBeside = [];
         for (var turn = 0; turn < Turns; turn++)
         {
-            quiet.AddRange(await backend.AliveAsync(HeartbeatsAsync(honest, Phase)));
+            quiet.AddRange(await PhaseAsync(quietBeside));
             using var stop = new CancellationTokenSource();
             var run = flooder.Run(stop.Token);
             try
             {
-                flooded.AddRange(await backend.AliveAsync(HeartbeatsAsync(honest, Phase)));
+                flooded.AddRange(await PhaseAsync(floodedBeside));
             }
             finally
             {
@@ -201,12 +217,64 @@ public static partial class FloodBenchmark
 
         // The backend still serves once the flood is over.
         await backend.AliveAsync(HeartbeatsAsync(honest, TimeSpan.Zero));
-        return (P99(quiet), P99(flooded), await backend.AliveAsync(flooder.EndAsync()));
+        var afterwards = await backend.AliveAsync(flooder.EndAsync());
+        return (P99(quiet), P99(flooded), afterwards, beside?.Report(flood.Name, quietBeside, floodedBeside));
+
+        // The heartbeats of a phase, and what the honest players do beside them until it is done.
+        async Task<List<double>> PhaseAsync(List<double> besideTaken)
+        {
+            var beats = HeartbeatsAsync(honest, Phase);
+            if (beside is not null)
+            {
+                besideTaken.AddRange(await backend.AliveAsync(beside.PhaseAsync(Phase)));
+            }
+
+            return await backend.AliveAsync(beats);
+        }
     }
+
+    /// <summary>Honest players who join, each from the address that <paramref name="from"/> gives by his number, and play a while.</summary>
+    private static async Task<List<GameClient>> HonestPlayersAsync(StartedBackend backend, Func<int, IPAddress> from)
+    {
+        var honest = Enumerable.Range(0, HonestPlayers).Select(player => Join(backend, from(player))).ToList();
+        await backend.AliveAsync(Task.WhenAll(honest.Select(player => player.LogInAsync())));
+        await backend.AliveAsync(HeartbeatsAsync(honest, Phase));
+        return honest;
+    }
+
+    /// <summary>Where each honest player of the floods measured from IPv6 comes from: a network of 64 bits of his own, in one of 48.</summary>
+    private static IPAddress HonestIpv6Address(int player) => Following(IPAddress.Parse("2a0b:0:1::1"), player, 64);
 
     /// <summary>A flood by name, and what readies it on a backend that has just started: the flood, and what it says once done.</summary>
     /// <param name="Ipv6">Whether it comes from IPv6 networks, and so runs only where there are some (<see cref="HasIpv6Networks"/>).</param>
-    private sealed record FloodOf(string Name, Func<Backend, Task<Flooding>> Ready, bool Ipv6 = false);
+    private sealed record FloodOf(string Name, Func<Backend, Task<Flooding>> Ready, bool Ipv6 = false)
+    {
+        /// <summary>Whether it comes from IPv4 blocks beside loopback's, and so runs only where there are (<see cref="HasOtherBlocks"/>).</summary>
+        public bool OtherBlocks { get; init; }
+
+        /// <summary>Whether the honest players measured against it come from a network of IPv6 (<see cref="HonestIpv6Address"/>).</summary>
+        public bool HonestIpv6 { get; init; }
+
+        /// <summary>What honest players do beside their heartbeats while it is measured, readied in their process before it runs.</summary>
+        public Func<Backend, Task<IBeside>>? Beside { get; init; }
+
+        /// <summary>Where each newcomer measured against it comes from, by his number; where the family's newcomers do if null.</summary>
+        public Func<int, string>? NewcomerAddress { get; init; }
+
+        /// <summary>Whether its newcomers' backend needs a city made on its folder before it starts.</summary>
+        public bool NeedsCity { get; init; }
+    }
+
+    /// <summary>What honest players do beside their heartbeats, in each quiet and flooded phase, timed as they do it.</summary>
+    private interface IBeside
+    {
+        /// <summary>Does it once in a phase, or again and again for as long as the phase lasts, as the kind has it.</summary>
+        /// <returns>How long each time took, in milliseconds; infinite for each that was given up or refused.</returns>
+        Task<List<double>> PhaseAsync(TimeSpan phase);
+
+        /// <returns>What was measured, on lines of their own, the first named for the flood.</returns>
+        string Report(string flood, List<double> quiet, List<double> flooded);
+    }
 
     /// <param name="Afterwards">What the flood has to say once its turns are over, beside the figure that it is measured by.</param>
     private sealed record Flooding(Flood Run, Func<string>? Afterwards = null);
@@ -215,10 +283,35 @@ public static partial class FloodBenchmark
     private static FloodOf Plain(string name, Flood run, bool ipv6 = false) => new(name, _ => Task.FromResult(new Flooding(run)), ipv6);
 
     /// <summary>Players who join before the turns, each from the address that <paramref name="from"/> gives by his number, to send visits.</summary>
-    private static FloodOf LongBatchesOf(string name, int players, Func<int, IPAddress> from) => new(name, async backend =>
+    /// <param name="length">How many visits each batch holds.</param>
+    /// <param name="fresh">
+    /// Where each batch comes from by how many of the players' came before it, if each comes from an address that no other used; then
+    /// <paramref name="from"/> gives the family of them all.
+    /// </param>
+    private static FloodOf LongBatchesOf(
+        string name, int players, Func<int, IPAddress> from, int length = LongBatch, Func<int, IPAddress>? fresh = null) =>
+        new(
+            name,
+            async backend =>
+            {
+                var batches = 0;
+                Func<IPAddress>? next = fresh is null ? null : () => fresh(Interlocked.Increment(ref batches));
+                var hostile = await JoinAsync(players, number => (Join(backend, from(number), next), Visits(backend)));
+                return new((_, stop) => LongBatchesAsync(hostile, stop, length: length, fresh: fresh is not null));
+            },
+            Ipv6: from(0).AddressFamily == AddressFamily.InterNetworkV6);
+
+    /// <summary>
+    /// Three floods at once: guesses from many addresses (<see cref="HashingAddressesAsync"/>), a connection opened again as soon as it
+    /// is closed in each of many loops from one network, and players each of an address of his own who send the longest batches.
+    /// </summary>
+    private static FloodOf Together => new("floods_together", async backend =>
     {
-        var hostile = await JoinAsync(players, number => (Join(backend, from(number)), Visits(backend)));
-        return new((_, stop) => LongBatchesAsync(hostile, stop));
+        var writers = await LongBatchesOf("writers", GreedyPlayers, GreedyAddress).Ready(backend);
+        return new((backend, stop) => Task.WhenAll(
+            writers.Run(backend, stop),
+            HashingAddressesAsync(backend, stop),
+            ReconnectAsync(backend, ReconnectingNetwork, TogetherReconnectingLoops, stop)));
     });
 
     /// <summary>What makes each visit to a computer player, the costliest of the operations that anyone may send.</summary>
@@ -282,17 +375,18 @@ public static partial class FloodBenchmark
         }))];
 
     /// <summary>A player of the backend's city who comes from the address, with a token of his own.</summary>
-    private static GameClient Join(Backend backend, IPAddress from)
+    /// <param name="next">Where each of his connections comes from, if not from <paramref name="from"/>: all of its family.</param>
+    private static GameClient Join(Backend backend, IPAddress from, Func<IPAddress>? next = null)
     {
         var (id, token) = backend.City.NextPlayer();
-        return Join(backend, from, id, token);
+        return Join(backend, from, id, token, next);
     }
 
-    private static GameClient Join(Backend backend, IPAddress from, Guid id, string token)
+    private static GameClient Join(Backend backend, IPAddress from, Guid id, string token, Func<IPAddress>? next = null)
     {
-        var http = new HttpClient(LoopbackConnections.From(from))
+        var http = new HttpClient(LoopbackConnections.From(next ?? (() => from)))
         {
-            BaseAddress = backend.Address,
+            BaseAddress = ListenerFor(backend, from),
             DefaultRequestHeaders = { Authorization = new("Bearer", token) },
         };
         return new GameClient(http, id, backend.City.Tables, TimeProvider.System);
@@ -303,8 +397,14 @@ public static partial class FloodBenchmark
     /// the process holds during the flood is the backend's. A batch given up is sent again as its retry, which goes on where it ended.
     /// </remarks>
     /// <param name="dispose">Whether the players' clients are closed once the flood stops.</param>
+    /// <param name="length">How many operations each batch holds.</param>
+    /// <param name="fresh">Whether each batch comes over a connection of its own, and so from the next address its player is given.</param>
     private static Task LongBatchesAsync(
-        List<(GameClient Player, Func<BaseModeOperation> Operation)> hostile, CancellationToken stop, bool dispose = false) =>
+        List<(GameClient Player, Func<BaseModeOperation> Operation)> hostile,
+        CancellationToken stop,
+        bool dispose = false,
+        int length = LongBatch,
+        bool fresh = false) =>
         Task.WhenAll(hostile.Select(async flooder =>
         {
             var (player, operation) = flooder;
@@ -314,10 +414,11 @@ public static partial class FloodBenchmark
             {
                 while (!stop.IsCancellationRequested)
                 {
-                    var batch = player.Batch([.. Enumerable.Range(0, LongBatch).Select(_ => operation())]);
+                    var batch = player.Batch([.. Enumerable.Range(0, length).Select(_ => operation())]);
                     using var request = new HttpRequestMessage(HttpMethod.Post, GameServerPath.Commands + batch.GetCommandString())
                     {
                         Content = new ByteArrayContent(GameWire.Pack(batch)),
+                        Headers = { ConnectionClose = fresh },
                     };
                     try
                     {

@@ -13,6 +13,10 @@ namespace Halvoran.Backend.Tests;
 public sealed class SessionAnswerTests : IDisposable
 {
     private static readonly Guid Player = Guid.Parse("55555555-5555-5555-5555-555555555555");
+    private static readonly Guid Neighbour = Guid.Parse("66666666-6666-6666-6666-666666666666");
+
+    /// <summary>How long a hideout's document is.</summary>
+    private const int DocumentLength = 26 * 1024;
 
     private readonly TemporaryFolder folder = new();
     private readonly Database database;
@@ -58,33 +62,27 @@ public sealed class SessionAnswerTests : IDisposable
 
     // A long batch of visits: every reply a hideout's document. Unpacking the kept replies and packing the whole reply again makes
     // several copies of it, as many at once as batches end, and the answer is held whole until its client has read it; written from
-    // the rows, it holds one row at a time.
+    // the rows, it holds one row at a time. Reading a row costs the same whatever the row holds, and is most of what writing the answer
+    // allocates: how much depends on how far the runtime has compiled the code on the way, which other work in the process decides.
+    // So the answer is measured against one of as many rows that hold a few bytes each, written beside it: what is left is what the
+    // answer makes of its rows' bytes.
     [Fact]
     public void A_long_answer_is_written_a_row_at_a_time()
     {
-        var document = new byte[26 * 1024];
-        new Random(500).NextBytes(document);
-        var visit = new ViewFriendBase_Reply { ok = true, failureReason = "", result = document };
-        List<object?> visits = [.. Enumerable.Repeat(visit, 500)];
-        var session = Saved(visits[..1]);
-        foreach (var first in Enumerable.Range(1, visits.Count - 1))
-        {
-            sessions.KeepLaterReplies(Player, first, GameWire.Pack(new Heartbeat_Reply { replies = visits[first..(first + 1)] }));
-        }
-
-        var whole = GameWire.Pack(new Heartbeat_Reply { lock_count = 3, server_time_utc = 1000, replies = visits });
-        var report = new Heartbeat_Reply { lock_count = 3, server_time_utc = 1000, replies = [] };
+        var (answer, whole) = Visits(Player, DocumentLength);
+        var (small, _) = Visits(Neighbour, 16);
         using var taken = new Taken();
-        Write(sessions.Answer(session, visits.Count, report, visits.Count, Free), taken);
+        Write(answer(), taken);
+        Write(small(), Stream.Null);
         taken.Reset();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Write(sessions.Answer(session, visits.Count, report, visits.Count, Free), taken);
-        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var made = Allocated(() => Write(answer(), taken));
+        var madeSmall = Allocated(() => Write(small(), Stream.Null));
 
         Assert.Equal(whole.LongLength, taken.Length);
         Assert.Equal(SHA256.HashData(whole), taken.Hash());
-        Assert.InRange(whole.Length, 500 * document.Length, 2 * 500 * document.Length);
-        Assert.InRange(made, 0, whole.Length / 8);
+        Assert.InRange(whole.Length, 500 * DocumentLength, 2 * 500 * DocumentLength);
+        Assert.InRange(made - madeSmall, long.MinValue, whole.Length / 8);
     }
 
     // A client that sends its next batch before it has taken this answer has its rows forgotten under it, and maybe others kept in
@@ -202,6 +200,35 @@ public sealed class SessionAnswerTests : IDisposable
 
     private static Task Free(TimeSpan spent) => Task.CompletedTask;
 
+    private static long Allocated(Action work)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        work();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>
+    /// The player's last batch: 500 visits to hideouts whose documents are <paramref name="length"/> bytes long, its first reply kept
+    /// in the session and each of the others in a row of its own.
+    /// </summary>
+    /// <returns>What makes the answer to its last step, and the whole reply packed.</returns>
+    private (Func<IResult> Answer, byte[] Whole) Visits(Guid player, int length)
+    {
+        var document = new byte[length];
+        new Random(500).NextBytes(document);
+        var visit = new ViewFriendBase_Reply { ok = true, failureReason = "", result = document };
+        List<object?> visits = [.. Enumerable.Repeat(visit, 500)];
+        var session = Saved(visits[..1], player);
+        foreach (var first in Enumerable.Range(1, visits.Count - 1))
+        {
+            sessions.KeepLaterReplies(player, first, GameWire.Pack(new Heartbeat_Reply { replies = visits[first..(first + 1)] }));
+        }
+
+        var whole = GameWire.Pack(new Heartbeat_Reply { lock_count = 3, server_time_utc = 1000, replies = visits });
+        var report = new Heartbeat_Reply { lock_count = 3, server_time_utc = 1000, replies = [] };
+        return (() => sessions.Answer(session, visits.Count, report, visits.Count, Free), whole);
+    }
+
     /// <summary>Writes the answer as a response, and checks that nothing of it waited.</summary>
     private static HttpContext Write(IResult answer, Stream into)
     {
@@ -237,9 +264,9 @@ public sealed class SessionAnswerTests : IDisposable
     }
 
     /// <summary>A session as a batch's first step leaves it, with the replies that the step kept in its last answer.</summary>
-    private Session Saved(List<object?> firstStep)
+    private Session Saved(List<object?> firstStep, Guid? player = null)
     {
-        var session = new Session { Player = Player, Id = 1, LockCount = 2, SeenUtc = 0, EarliestStamp = 0 };
+        var session = new Session { Player = player ?? Player, Id = 1, LockCount = 2, SeenUtc = 0, EarliestStamp = 0 };
         session.LastAnswer = GameWire.Pack(new Heartbeat_Reply { replies = firstStep });
         sessions.Save(session);
         return session;
