@@ -212,9 +212,13 @@ public sealed partial class RosterJourney : Journey
                 RecruitingUtils.CreateRecruitmentCatalogOp(AttackerType.Tank, garage.InstanceID, Purchases.Economy)!;
             RecruitingUtils.ProcessOps([Order(), Order()]);
 
+            // Only that garage's recruits wait, so the rush costs nothing and is offered as free, with no video beside it.
             var diamonds = player.Profile.Gems;
             player.Click("RushRecruitsButton");
-            player.Click("FinishGemsButton");
+            Assert.Equal(
+                ("Bring in all waiting recruits now, for free?", false),
+                (player.Read("UseDiamondsConfirmationPanel/Text"), player.Sees("FinishGemsButton")));
+            player.Click("UseDiamondsConfirmationPanel/ConfirmButton");
             Assert.Equal((diamonds, 0), (player.Profile.Gems, Ready(player, AttackerType.Tank)));
             Assert.Equal(2, Hired(player, AttackerType.Tank));
             player.Sync();
