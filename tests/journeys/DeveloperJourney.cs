@@ -18,6 +18,7 @@ public sealed class DeveloperJourney() : Journey(developer: true)
                     Output()
                         .SkipWhile(line => !line.StartsWith("Available", StringComparison.Ordinal))
                         .Skip(1)
+                        .Where(line => char.IsLower(line[0]))
                         .Take(14)
                         .Select(line => line.Split(' ', ':')[0])));
 
@@ -126,7 +127,7 @@ public sealed class DeveloperJourney() : Journey(developer: true)
         Run(player, "visit Nobody Here", "Viewing base for Nobody Here");
         player.WaitUntil(() => Output().Contains("CMD FAILED"), "the refusal");
         Assert.Equal(
-            ["Viewing base for Nobody Here", "The visit failed: That didn't work. Try again.", "CMD FAILED"],
+            ["Viewing base for Nobody Here", "The visit failed: No gang goes by that name or id.", "CMD FAILED"],
             Output().SkipWhile(line => !line.StartsWith("Viewing", StringComparison.Ordinal)).Take(3));
         Assert.Equal(SceneTransitionManager.c_builderScene, Scenes.ActiveName);
 

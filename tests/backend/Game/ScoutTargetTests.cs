@@ -96,13 +96,13 @@ public sealed class ScoutTargetTests() : GameTest(city: false)
     }
 
     [Fact]
-    public async Task A_visit_to_nobody_is_refused_for_its_reason_with_the_generic_failure()
+    public async Task A_visit_to_nobody_is_refused_for_its_reason_and_says_that_no_gang_goes_by_the_name()
     {
         var warnings = Warnings.Of(Backend);
 
         var visit = await Player.AskAsync<ViewFriendBase_Reply>(new ViewFriendBase_BaseModeOp("Nobody"));
 
-        Assert.Equal((false, GameConstants.ERROR_GENERIC), (visit.ok, visit.failureReason));
+        Assert.Equal((false, GameConstants.VISIT_ERR_NO_SUCH_PLAYER), (visit.ok, visit.failureReason));
         Assert.Equal([$"Refused {nameof(ViewFriendBase_BaseModeOp)} of {Player.Id}: There is no such player."], warnings.Lines);
     }
 

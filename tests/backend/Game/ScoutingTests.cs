@@ -88,13 +88,11 @@ public sealed class ScoutingTests : GameTest
         Assert.Equal(("Hosts", 3, Villain.Quizzan, 7, 1234, 777L), (seen.name, seen.level, seen.villain, seen.playerLevel, seen.elo, seen.Cash));
     }
 
-    // A visit of a gang that nobody plays says so, by name or by id, where any other failure says only that it failed.
-    [Theory]
-    [InlineData("Nobody's Crew")]
-    [InlineData("0b6a4a8e-0000-4000-8000-000000000001")]
-    public async Task A_visit_of_a_gang_that_nobody_plays_says_that_there_is_none(string host)
+    // A visit by an id that nobody has says so as one by a name does.
+    [Fact]
+    public async Task A_visit_by_an_id_that_nobody_has_says_that_there_is_no_such_gang()
     {
-        var visit = await Player.AskAsync<ViewFriendBase_Reply>(new ViewFriendBase_BaseModeOp(host));
+        var visit = await Player.AskAsync<ViewFriendBase_Reply>(new ViewFriendBase_BaseModeOp("0b6a4a8e-0000-4000-8000-000000000001"));
 
         Assert.Equal((false, "ERR_NO_SUCH_PLAYER"), (visit.ok, visit.failureReason));
     }

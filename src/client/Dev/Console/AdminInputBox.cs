@@ -139,7 +139,7 @@ public sealed partial class AdminInputBox : Component
         var width = new Vector2(output.Rect.Size.X, float.PositiveInfinity);
         var format = new TextFormat(Skin.Current.FindFont(lineTemplate.Font), lineTemplate.FontSize, width);
         var layout = new TextLayout(i_line.Select(character => new StyledCharacter(character, null)), format);
-        return layout.Lines.Select(row => i_line[row.Start..row.End].TrimEnd());
+        return layout.Lines.Select(row => i_line[row.Start..row.End]);
     }
 
     private void Run(string i_line)
