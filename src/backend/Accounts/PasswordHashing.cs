@@ -4,7 +4,7 @@ namespace Halvoran.Backend.Accounts;
 
 /// <summary>
 /// Hashes passwords on threads of its own, a few at a time, so that however many sign-ins come at once the threads that serve requests
-/// stay free. Hashing is slow on purpose, so the hashers take turns between networks (<see cref="NestedTurns{T}"/>), and the places to
+/// stay free. Hashing is slow on purpose, so the hashers take turns between networks (<see cref="NetworkTree{T}"/>), and the places to
 /// wait are shared out by them (<see cref="FairShares"/>): a client of a network that has none waiting finds a place, taking it if need
 /// be from a hash still waiting in the network most over its share, which is turned away, and waits for one hash of each other network
 /// at most. A device that has signed in to the account before waits in places and turns of their own, so that strangers, from however
@@ -155,7 +155,7 @@ public sealed class PasswordHashing : IDisposable
     /// <summary>The waiting hashes of one kind, taken from in turns. Guarded by the lock of the known devices' lines.</summary>
     private sealed class Lines(Limits limits)
     {
-        private readonly NestedTurns<(string[] Path, Hash Work)> turns = new();
+        private readonly NetworkTree<Hash> turns = new();
         private readonly FairShares places = new(new(limits.MostWaiting, [null, null, null, limits.MostWaitingPerAddress]));
 
         public int Count => turns.Count;
@@ -167,32 +167,32 @@ public sealed class PasswordHashing : IDisposable
                 return false;
             }
 
-            turns.Add(path, (path, work));
+            turns.Add(path, work);
             return true;
         }
 
         /// <returns>The first hash of the network whose turn it is; null while none waits.</returns>
         public Hash? TryTake()
         {
-            if (!turns.TryTake(out var next))
+            if (!turns.TryTake(out var next, out var path))
             {
                 return null;
             }
 
-            places.Give(next.Path, 1);
-            return next.Work;
+            places.Give(path, 1);
+            return next;
         }
 
         /// <summary>Turns away the newest hash that the client waits with, for another's sake.</summary>
         private bool TakeBack(string client)
         {
-            if (!turns.TryTakeNewest(client, out var newest))
+            if (!turns.TryTakeNewest(client, out var newest, out var path))
             {
                 return false;
             }
 
-            places.Give(newest.Path, 1);
-            newest.Work.Refuse();
+            places.Give(path, 1);
+            newest.Refuse();
             return true;
         }
     }

@@ -25,7 +25,7 @@ public sealed class Registrations(TimeProvider clock, Registrations.Limits limit
         new(new(limits.Whole, [null, limits.PerBlock, limits.PerNetwork, null], Hour, Floor: Newcomer), clock);
 
     // Those whose turn to make theirs has not come, while one is made.
-    private readonly NestedTurns<TaskCompletionSource<IDisposable>> waiting = new();
+    private readonly NetworkTree<TaskCompletionSource<IDisposable>> waiting = new();
     private bool isMaking;
 
     /// <summary>How many new devices wait for their turn to be made.</summary>
@@ -71,7 +71,7 @@ public sealed class Registrations(TimeProvider clock, Registrations.Limits limit
 
     /// <summary>
     /// Waits for the turn to make a new player: once the ones asked for before it are made, taken in turns of their networks
-    /// (<see cref="NestedTurns{T}"/>). Each is a transaction, and the shares let a crowd spread over many networks ask for many at once:
+    /// (<see cref="NetworkTree{T}"/>). Each is a transaction, and the shares let a crowd spread over many networks ask for many at once:
     /// made one at a time, they have at most one in the writer's queue, so the players of a network that the crowd's networks share
     /// the writer's turns with wait for at most one of them each time, and a newcomer from another network for one of each network
     /// ahead of it at each width.
@@ -109,7 +109,7 @@ public sealed class Registrations(TimeProvider clock, Registrations.Limits limit
     {
         lock (waiting)
         {
-            if (waiting.TryTake(out var next))
+            if (waiting.TryTake(out var next, out _))
             {
                 next.SetResult(new Turn(this));
             }

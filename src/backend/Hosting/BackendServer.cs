@@ -46,7 +46,7 @@ public sealed class BackendServer : IAsyncDisposable
             .AddSingleton(ConnectionLimits.Bounds.Default)
             .AddSingleton<ConnectionLimits>()
             .AddSingleton(services =>
-                new Database(Path.Combine(options.DataFolder, "backend.db"), services.GetRequiredService<ILogger<Database>>()))
+                new Database(Path.Combine(options.DataFolder, "backend.db"), services.GetRequiredService<ILogger<Database>>(), clock))
             .AddSingleton<Scheduler>()
             .AddSingleton<PlayerLocks>()
             .AddSingleton(WriterShares.Limits.Default)

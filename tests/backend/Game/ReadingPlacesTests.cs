@@ -1,10 +1,15 @@
 using CsCheck;
 using Halvoran.Backend.Game;
 using Halvoran.Backend.Hosting;
+using Microsoft.Extensions.Logging.Abstractions;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Halvoran.Backend.Tests;
 
-/// <summary>The places to read ahead in: shared by networks, and given first to the steps of the batches with the least left.</summary>
+/// <summary>
+/// The places to read ahead in: shared by networks, given in turns to the networks that took the fewest lately, and inside a client's
+/// own first to the steps of the batches with the least left.
+/// </summary>
 public sealed class ReadingPlacesTests
 {
     private const int Take = 0;
@@ -22,13 +27,14 @@ public sealed class ReadingPlacesTests
         Gen.Select(Gen.Int[Take, Cancel], Gen.Int[0, 9], Left, Gen.Int[0, 20]);
 
     /// <summary>
-    /// The one place is taken; one network's addresses wait with three steps, and then another's with one, all of batches with as much left,
-    /// and one of the three is given up: the place goes to each step in the order they came, passing over the one given up.
+    /// The one place is taken by a client of one network; three other addresses of that network wait with a step each, and then one
+    /// of another network, all of batches with as much left, and one of the three is given up: the place goes first to the network that
+    /// has taken none, and then to the rest in the order they came, passing over the one given up.
     /// </summary>
     [Fact]
-    public async Task Among_steps_of_batches_as_far_on_the_place_goes_to_the_one_that_waited_longest_and_passes_over_one_given_up()
+    public async Task The_place_goes_to_the_network_that_took_fewer_and_then_to_the_one_that_waited_longest_passing_over_one_given_up()
     {
-        var places = new ReadingPlaces(1);
+        var places = Places(1);
         var first = await places.TakeAsync(Networks.Of("198.51.100.1"), 1, CancellationToken.None);
         using var givenUp = new CancellationTokenSource();
         List<string> given = [];
@@ -45,34 +51,31 @@ public sealed class ReadingPlacesTests
 
         first.Dispose();
         await Task.WhenAll(waiting.Where(step => !step.IsCanceled));
-        Assert.Equal(["many 1", "many 3", "other"], given);
+        Assert.Equal(["other", "many 1", "many 3"], given);
     }
 
     /// <summary>
-    /// Long batches' steps wait for the one place, and then a heartbeat's only step, a long batch's last and a new long batch's first:
-    /// the heartbeat and the last step go first, the older of them first, however long the others have waited, and then the rest, the
-    /// one with the least left first, and the new batch last, though a batch that has run none yet.
+    /// A client of one network holds the one place. A client of another waits with a long batch's step and then a heartbeat's, and a
+    /// neighbour of the first with a heartbeat's: the other network, which has taken none, goes first, its heartbeat before its long
+    /// step though that came first; then the first network's heartbeat, which had its turn less lately; and the long step last.
     /// </summary>
     [Fact]
-    public async Task A_step_of_a_batch_with_fewer_operations_left_goes_before_one_with_more_that_waited_longer()
+    public async Task A_network_that_took_fewer_places_goes_first_and_inside_a_client_the_step_with_fewer_operations_left()
     {
-        var places = new ReadingPlaces(1);
+        var places = Places(1);
         var first = await places.TakeAsync(Networks.Of("198.51.100.1"), 1, CancellationToken.None);
         List<string> given = [];
         Task[] waiting =
         [
-            StepAsync(places, given, "far to go", "198.51.100.2", 100, CancellationToken.None),
-            StepAsync(places, given, "farther to go", "192.0.2.1", 101, CancellationToken.None),
-            StepAsync(places, given, "less far to go", "203.0.113.7", 99, CancellationToken.None),
+            StepAsync(places, given, "long", "203.0.113.1", 100, CancellationToken.None),
+            StepAsync(places, given, "neighbour", "198.51.100.2", 1, CancellationToken.None),
             StepAsync(places, given, "heartbeat", "203.0.113.1", 1, CancellationToken.None),
-            StepAsync(places, given, "new batch", "198.51.7.1", 500, CancellationToken.None),
-            StepAsync(places, given, "last step", "198.51.7.2", 1, CancellationToken.None),
         ];
         Assert.Empty(given);
 
         first.Dispose();
         await Task.WhenAll(waiting);
-        Assert.Equal(["heartbeat", "last step", "less far to go", "far to go", "farther to go", "new batch"], given);
+        Assert.Equal(["heartbeat", "neighbour", "long"], given);
     }
 
     /// <summary>
@@ -84,7 +87,7 @@ public sealed class ReadingPlacesTests
     [Fact]
     public async Task A_step_of_a_network_that_holds_its_share_waits_while_another_networks_step_takes_one_however_much_its_batch_has_left()
     {
-        var places = new ReadingPlaces(4);
+        var places = Places(4);
         var held = await Task.WhenAll(Enumerable.Range(1, 3).Select(number => places.TakeAsync(Networks.Of($"198.51.100.{number}"), 1, CancellationToken.None)));
         var other = await places.TakeAsync(Networks.Of("203.0.113.1"), 1, CancellationToken.None);
         var many = places.TakeAsync(Networks.Of("198.51.100.4"), 1, CancellationToken.None);
@@ -113,7 +116,7 @@ public sealed class ReadingPlacesTests
     [Fact]
     public async Task A_step_given_up_while_it_waits_leaves_a_place_to_a_step_of_another_network_that_its_share_held_back()
     {
-        var places = new ReadingPlaces(3);
+        var places = Places(3);
         var first = await places.TakeAsync(Networks.Of("198.51.100.1"), 1, CancellationToken.None);
         var second = await places.TakeAsync(Networks.Of("203.0.113.1"), 1, CancellationToken.None);
         var third = await places.TakeAsync(Networks.Of("203.0.113.2"), 1, CancellationToken.None);
@@ -135,8 +138,9 @@ public sealed class ReadingPlacesTests
     /// <summary>
     /// Random takes, places given up and waits given up, among networks of every width and batches with more or less left, against a plain
     /// model that finds each share by counting what every network beside the asker's wants and gives a place free to the first of the
-    /// waiting, least left and then oldest, whose networks may take it: after every operation the same steps hold places and the
-    /// same wait.
+    /// waiting whose networks may take it, at each width the network that took the fewest places and then the one whose turn is the
+    /// earliest, and inside a client the step with the least left and then the oldest: after every operation the same steps hold
+    /// places and the same wait.
     /// </summary>
     [Fact]
     public void Any_takes_and_givings_up_give_the_places_as_a_plain_model_of_the_shares_and_the_turns_does() =>
@@ -150,6 +154,9 @@ public sealed class ReadingPlacesTests
             }
         }, iter: 2_000);
 
+    /// <summary>Places on a clock that stands still, so that what each network took never fades.</summary>
+    internal static ReadingPlaces Places(int count) => new(count, TimeSpan.FromSeconds(1), new FakeTimeProvider(), NullLogger.Instance);
+
     private static async Task StepAsync(
         ReadingPlaces places, List<string> given, string name, string address, int left, CancellationToken cancellation)
     {
@@ -159,9 +166,12 @@ public sealed class ReadingPlacesTests
 
     private sealed class Model(string[] clients, int count)
     {
-        private readonly ReadingPlaces places = new(count);
+        private readonly ReadingPlaces places = Places(count);
         private readonly List<Step> held = [];
         private readonly List<Step> waiting = [];
+        private readonly Dictionary<string, int> taken = [];
+        private readonly Dictionary<string, long> turnOf = [];
+        private long turns;
         private int number;
 
         public void Step(int kind, int client, int left, int which)
@@ -170,12 +180,17 @@ public sealed class ReadingPlacesTests
             {
                 case Take:
                     var path = Networks.Of(clients[client]);
+                    foreach (var network in path.Where(network => !waiting.Any(other => other.Path.Contains(network))))
+                    {
+                        turnOf[network] = ++turns;
+                    }
+
                     var giveUp = new CancellationTokenSource();
                     var step = new Step(path, left, number++, places.TakeAsync(path, left, giveUp.Token), giveUp);
                     if (MayTake(path, asking: true))
                     {
                         Assert.True(step.Taken.IsCompletedSuccessfully);
-                        held.Add(step);
+                        Hold(step);
                     }
                     else
                     {
@@ -213,14 +228,32 @@ public sealed class ReadingPlacesTests
 
         public override string ToString() => $"{string.Join(' ', clients)} in {count}";
 
-        /// <summary>Gives the places free to the waiting, least left and then oldest first, each that its networks may take.</summary>
+        /// <summary>
+        /// Gives the places free to the waiting that their networks may take, at each width the network that took the fewest and then
+        /// the one whose turn is the earliest, and inside a client least left and then oldest first.
+        /// </summary>
         private void Give()
         {
-            while (waiting.OrderBy(turn => (turn.Left, turn.Number)).FirstOrDefault(turn => MayTake(turn.Path, asking: false)) is { } next)
+            while (waiting.Where(step => MayTake(step.Path, asking: false)).ToList() is { Count: > 0 } inside)
             {
-                waiting.Remove(next);
-                held.Add(next);
+                for (var width = 0; width < Networks.Depth; width++)
+                {
+                    var next = inside.Select(step => step.Path[width]).Distinct()
+                        .MinBy(network => (taken.GetValueOrDefault(network), turnOf[network]));
+                    inside = inside.FindAll(step => step.Path[width] == next);
+                }
+
+                var given = inside.MinBy(step => (step.Left, step.Number))!;
+                waiting.Remove(given);
+                Array.ForEach(given.Path, network => turnOf[network] = ++turns);
+                Hold(given);
             }
+        }
+
+        private void Hold(Step step)
+        {
+            held.Add(step);
+            Array.ForEach(step.Path, network => taken[network] = taken.GetValueOrDefault(network) + 1);
         }
 
         /// <summary>

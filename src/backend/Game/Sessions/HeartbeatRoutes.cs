@@ -9,7 +9,8 @@ namespace Halvoran.Backend.Game;
 /// applied in steps, each a transaction that also keeps how far it got, so that it holds up other players no longer than a short one.
 /// </summary>
 public sealed class HeartbeatRoutes(
-    SessionStore sessions, OperationRunner runner, ProfileStore profiles, WriterShares shares, TimeProvider clock) : IRouteProvider
+    SessionStore sessions, OperationRunner runner, ProfileStore profiles, WriterShares shares, TimeProvider clock, ILogger<HeartbeatRoutes> log)
+    : IRouteProvider
 {
     private const int MaxBodyBytes = 1024 * 1024;
     private const int MostOperations = 500;
@@ -28,7 +29,7 @@ public sealed class HeartbeatRoutes(
     // and given as ReadingPlaces says, so that many addresses of a few networks hold no more than those networks' shares; there are
     // at least four, so that a network of many players keeps three while a single flooding address, which reads one step at a time,
     // holds the one that it wants.
-    private readonly ReadingPlaces readingAhead = new(PlacesToReadAhead);
+    private readonly ReadingPlaces readingAhead = new(PlacesToReadAhead, TimeSpan.FromSeconds(1), clock, log);
 
     // The players behind one address read ahead one step at a time, as one player does, so that a machine with many accounts can
     // neither take the places from everyone else nor hold more decoded profiles than one player: the rest of its steps wait, holding
