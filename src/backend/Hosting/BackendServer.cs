@@ -42,7 +42,7 @@ public sealed class BackendServer : IAsyncDisposable
             .AddRoutingCore()
             .AddSingleton(options)
             .AddSingleton(clock)
-            .AddSingleton(_ => new RefusalPause(RefusalPause.Second))
+            .AddSingleton(_ => new RefusalPause(AdmissionOptions.Default.RefusalPause))
             .AddSingleton(ConnectionLimits.Bounds.Default)
             .AddSingleton<ConnectionLimits>()
             .AddSingleton(services =>

@@ -369,6 +369,7 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
         /// Room from one client for its analytics sent all at once, a few dozen of the largest bodies that a stranger may send, and for
         /// sign-ins by the hundred; for players, as much again for the heartbeats of a busy city.
         /// </summary>
-        public static readonly Limits Default = new(8 * 1024 * 1024, 64 * 1024 * 1024, 128 * 1024 * 1024);
+        public static readonly Limits Default = new(
+            AdmissionOptions.Default.BodyBytesPerAddress, AdmissionOptions.Default.StrangersBodyBytes, AdmissionOptions.Default.PlayersBodyBytes);
     }
 }

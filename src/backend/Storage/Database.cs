@@ -24,13 +24,6 @@ public sealed class Database : IDisposable
     private static readonly string[] Unnamed = [""];
 
     /// <summary>
-    /// How long what a network spent of the writer counts for its turns, fading to 1/e: long enough that a flood which keeps the writer
-    /// busy has spent far more than an honest player's few transactions a second, short enough that a network that stops is level again
-    /// within a few seconds.
-    /// </summary>
-    private static readonly TimeSpan Fading = TimeSpan.FromSeconds(1);
-
-    /// <summary>
     /// How long the copier waits after a commit before it copies what the log holds, so that it copies the commits of that while at
     /// once: each copy of a page that many transactions change, such as a session's, is written once for all of them.
     /// </summary>
@@ -65,7 +58,7 @@ public sealed class Database : IDisposable
     /// <param name="clock">What fades what each network spent of the writer: the backend's.</param>
     public Database(string path, ILogger? log = null, TimeProvider? clock = null)
     {
-        turns = new(Fading, clock, Least.Ticks);
+        turns = new(AdmissionOptions.Default.WriterFading, clock, Least.Ticks);
         CreateForOwnerOnly(path);
         this.path = path;
         writer = new Connection(path, SqliteOpenMode.ReadWriteCreate);

@@ -183,6 +183,13 @@ public sealed class NetworkTree<T>
         }
     }
 
+    /// <summary>What the network named as <see cref="Networks"/> names it spent lately.</summary>
+    public double SpentBy(string network)
+    {
+        Sweep();
+        return (Find(network)?.Spent ?? 0) / Growth();
+    }
+
     /// <summary>What the network at the end of the path spent lately.</summary>
     public double SpentBy(string[] path)
     {
