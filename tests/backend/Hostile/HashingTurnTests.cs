@@ -77,13 +77,13 @@ public sealed class HashingTurnTests
 
     /// <summary>
     /// Strangers of 200 networks of 16 bits of one /8 have had a hash each; then, the one hasher held, they fill their /8's share of the
-    /// places to wait, a stranger of a quiet /16 of that /8 waits beside them, and 150 more asks of theirs come, each from a /16 that
-    /// holds no place, which takes the place of one that holds one. The places taken are theirs, which had hashes lately, never the
-    /// newcomer's, who had none: his hash is made once the hasher is free. Taken in the order the networks were remembered, his place
-    /// would go once those ahead of it had gone.
+    /// places to wait, and 165 more asks of theirs come, each from a /16 that holds no place, which takes the place of one that holds
+    /// one; among them new devices of 11 quiet /16s of that /8 ask, one after every 15 of theirs. The places taken are the flood's,
+    /// which had hashes lately, never a new device's, which had none: each is hashed once the hasher is free. Taken in the order the
+    /// networks were remembered, a new device's place would go once those ahead of it had gone.
     /// </summary>
     [Fact]
-    public async Task A_stranger_waiting_beside_a_flood_of_his_own_wide_network_keeps_his_place_while_its_networks_take_each_others()
+    public async Task New_devices_waiting_beside_a_flood_of_their_own_wide_network_keep_their_places_while_its_networks_take_each_others()
     {
         using var hashing = new PasswordHashing(new(1, 64, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
         var flooders = Enumerable.Range(0, 200).Select(number => $"10.{number}.0.1").ToList();
@@ -108,17 +108,22 @@ public sealed class HashingTurnTests
                 asks.Add(hashing.RunAsync(flooders[next], isKnown: false, () => true));
             }
 
-            var newcomer = hashing.RunAsync("10.250.0.1", isKnown: false, () => true);
-            for (var more = 0; more < 150; more++, next++)
+            List<Task<bool>> newcomers = [];
+            for (var more = 0; more < 165; more++, next++)
             {
+                if (more % 15 == 0)
+                {
+                    newcomers.Add(hashing.RunAsync($"10.{240 + newcomers.Count}.0.1", isKnown: false, () => true));
+                }
+
                 asks.Add(hashing.RunAsync(flooders[next % flooders.Count], isKnown: false, () => true));
             }
 
-            Assert.Equal(32, hashing.Waiting);
-            Assert.False(newcomer.IsCompleted);
+            Assert.Equal((32, 11), (hashing.Waiting, newcomers.Count));
+            Assert.DoesNotContain(newcomers, newcomer => newcomer.IsCompleted);
             Assert.Contains(asks, ask => ask.IsFaulted);
             release.Set();
-            Assert.True(await newcomer);
+            Assert.All(await Task.WhenAll(newcomers), Assert.True);
         }
         finally
         {
