@@ -22,10 +22,10 @@ namespace Halvoran.Backend.Hosting;
 public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
 {
     /// <summary>What a client on a slow mobile line sends in a second.</summary>
-    public const int SlowLineBytesPerSecond = 4 * 1024;
+    public static readonly int SlowLineBytesPerSecond = AdmissionOptions.Default.SlowLineBytesPerSecond;
 
     /// <summary>How long a body may take to start, and what the deadline of each body adds to its length's time.</summary>
-    public static readonly TimeSpan Grace = TimeSpan.FromSeconds(10);
+    public static readonly TimeSpan Grace = AdmissionOptions.Default.BodyGrace;
 
     /// <summary>
     /// What the server reads of a connection ahead of its request's handling, into memory of its own that no room counts, and so the

@@ -21,17 +21,14 @@ namespace Halvoran.Backend.Hosting;
 public sealed class ConnectionLimits
 {
     /// <summary>Longer than a client keeps an idle connection for its next request, so that the client is the one to close it.</summary>
-    public static readonly TimeSpan IdleTime = TimeSpan.FromSeconds(65);
+    public static readonly TimeSpan IdleTime = AdmissionOptions.Default.IdleTime;
 
     /// <summary>How long the headers of a request may take to arrive.</summary>
-    public static readonly TimeSpan HeadersTime = TimeSpan.FromSeconds(10);
+    public static readonly TimeSpan HeadersTime = AdmissionOptions.Default.HeadersTime;
 
     /// <summary>What a connection that is turned away is told before it is closed.</summary>
     private static readonly byte[] BusyAnswer = Encoding.ASCII.GetBytes(
         $"HTTP/1.1 503 Service Unavailable\r\nRetry-After: {Refusal.BusyRetry.TotalSeconds}\r\nConnection: close\r\nContent-Length: 0\r\n\r\n");
-
-    /// <summary>How much a connection that is turned away may send before it is closed.</summary>
-    private const int MostLingering = 64 * 1024;
 
     private readonly Bounds bounds;
     private readonly RefusalPause pause;
@@ -289,7 +286,7 @@ public sealed class ConnectionLimits
         using var lingering = new CancellationTokenSource(Refusal.BusyRetry, TimeProvider.System);
         try
         {
-            for (var drained = 0L; drained < MostLingering;)
+            for (var drained = 0L; drained < AdmissionOptions.Default.MostLingering;)
             {
                 var read = await connection.Transport.Input.ReadAsync(lingering.Token);
                 drained += read.Buffer.Length;

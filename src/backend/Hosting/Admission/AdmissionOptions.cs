@@ -34,6 +34,30 @@ public sealed record AdmissionOptions
     /// </summary>
     public int HandoversPerSecond { get; init; } = 4;
 
+    /// <summary>Longer than a client keeps an idle connection for its next request, so that the client is the one to close it.</summary>
+    public TimeSpan IdleTime { get; init; } = TimeSpan.FromSeconds(65);
+
+    /// <summary>How long the headers of a request may take to arrive: a slow line's few kilobytes, many times over.</summary>
+    public TimeSpan HeadersTime { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>How much a connection that is turned away may send before it is closed: a request's head and a small body.</summary>
+    public int MostLingering { get; init; } = 64 * 1024;
+
+    /// <summary>
+    /// The least room kept for the process's own files, where its limit is small: the pipes of threads starting at once, the
+    /// database's files for each read under way and for its writer, and the log's.
+    /// </summary>
+    public int LeastFilesReserved { get; init; } = 128;
+
+    /// <summary>How long a client that is told the server is busy waits before it asks again, unless it is told otherwise.</summary>
+    public TimeSpan BusyRetry { get; init; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>What a client on a slow mobile line sends in a second: the pace that a body must keep.</summary>
+    public int SlowLineBytesPerSecond { get; init; } = 4 * 1024;
+
+    /// <summary>How long a body may take to start, and what the deadline of each body adds to its length's time.</summary>
+    public TimeSpan BodyGrace { get; init; } = TimeSpan.FromSeconds(10);
+
     /// <summary>How long a stranger's refused ask waits for its answer, so that a flooder asks once a pause rather than at once.</summary>
     public TimeSpan RefusalPause { get; init; } = TimeSpan.FromSeconds(1);
 
