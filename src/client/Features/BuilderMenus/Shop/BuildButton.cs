@@ -1,9 +1,11 @@
+using System.Collections.Immutable;
+
 namespace Halvoran.Client;
 
 /// <summary>A card of the shop: what an object is and costs, or why it cannot be built.</summary>
 public sealed class BuildButton : Component
 {
-    private static readonly CurrencyType[] s_currencies = [CurrencyType.eCTCash, CurrencyType.eCTRespect];
+    private static readonly ImmutableArray<CurrencyType> s_currencies = [CurrencyType.eCTCash, CurrencyType.eCTRespect];
 
     [Authored] private Label m_objectBuildTime = null!;
     [Authored] private Label m_objectCounter = null!;
@@ -78,7 +80,11 @@ public sealed class BuildButton : Component
     protected override void OnEnable()
     {
         var world = m_world = SimWorldManagerObject.RequiredWorld;
-        Array.ForEach(s_currencies, currency => CurrencyUtils.RegisterForCurrencyChange(world, currency, OnCurrencyChanged));
+        foreach (var currency in s_currencies)
+        {
+            CurrencyUtils.RegisterForCurrencyChange(world, currency, OnCurrencyChanged);
+        }
+
         UpdateAffordability();
     }
 
@@ -86,7 +92,10 @@ public sealed class BuildButton : Component
     {
         if (m_world is { IsInitialized: true } world)
         {
-            Array.ForEach(s_currencies, currency => CurrencyUtils.UnRegisterForCurrencyChange(world, currency, OnCurrencyChanged));
+            foreach (var currency in s_currencies)
+            {
+                CurrencyUtils.UnRegisterForCurrencyChange(world, currency, OnCurrencyChanged);
+            }
         }
     }
 

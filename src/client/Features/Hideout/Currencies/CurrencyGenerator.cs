@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Halvoran.Client;
 
 /// <summary>
@@ -12,7 +14,7 @@ public sealed partial class CurrencyGenerator : EntityBehavior
     private const string kTerritoryThresholdUnmet = "TerritoryThresholdUnmet";
 
     // Primes, so that the generators of a hideout seldom refresh in the same frame.
-    private static readonly int[] kUpdateIntervals = [11, 13, 17];
+    private static readonly ImmutableArray<int> kUpdateIntervals = [11, 13, 17];
 
     /// <summary>Null unless the generator is at work.</summary>
     private SimEntity? m_entity;
