@@ -2,13 +2,12 @@ using CsCheck;
 using Halvoran.Backend.Game;
 using Halvoran.Backend.Hosting;
 using Microsoft.Extensions.Logging.Abstractions;
-using Microsoft.Extensions.Time.Testing;
 
 namespace Halvoran.Backend.Tests;
 
 /// <summary>
-/// The places to read ahead in: shared by networks, given in turns to the networks that took the fewest lately, and inside a client's
-/// own first to the steps of the batches with the least left.
+/// The places to read ahead in: shared by networks, and given first to the steps of the batches with the least left, less what their
+/// waits make up for.
 /// </summary>
 public sealed class ReadingPlacesTests
 {
@@ -26,13 +25,15 @@ public sealed class ReadingPlacesTests
     private static readonly Gen<(int Kind, int Client, int Left, int Which)> Steps =
         Gen.Select(Gen.Int[Take, Cancel], Gen.Int[0, 9], Left, Gen.Int[0, 20]);
 
+    /// <summary>How many operations fewer a waiting step counts as having left for each place given meanwhile.</summary>
+    internal const int Ageing = 3;
+
     /// <summary>
-    /// The one place is taken by a client of one network; three other addresses of that network wait with a step each, and then one
-    /// of another network, all of batches with as much left, and one of the three is given up: the place goes first to the network that
-    /// has taken none, and then to the rest in the order they came, passing over the one given up.
+    /// The one place is taken; one network's addresses wait with three steps, and then another's with one, all of batches with as much left,
+    /// and one of the three is given up: the place goes to each step in the order they came, passing over the one given up.
     /// </summary>
     [Fact]
-    public async Task The_place_goes_to_the_network_that_took_fewer_and_then_to_the_one_that_waited_longest_passing_over_one_given_up()
+    public async Task Among_steps_of_batches_as_far_on_the_place_goes_to_the_one_that_waited_longest_and_passes_over_one_given_up()
     {
         var places = Places(1);
         var first = await places.TakeAsync(Networks.Of("198.51.100.1"), 1, CancellationToken.None);
@@ -51,31 +52,65 @@ public sealed class ReadingPlacesTests
 
         first.Dispose();
         await Task.WhenAll(waiting.Where(step => !step.IsCanceled));
-        Assert.Equal(["other", "many 1", "many 3"], given);
+        Assert.Equal(["many 1", "many 3", "other"], given);
     }
 
     /// <summary>
-    /// A client of one network holds the one place. A client of another waits with a long batch's step and then a heartbeat's, and a
-    /// neighbour of the first with a heartbeat's: the other network, which has taken none, goes first, its heartbeat before its long
-    /// step though that came first; then the first network's heartbeat, which had its turn less lately; and the long step last.
+    /// Long batches' steps wait for the one place, and then a heartbeat's only step, a long batch's last and a new long batch's first:
+    /// the heartbeat and the last step go first, the older of them first, however long the others have waited, and then the rest, the
+    /// one with the least left first, and the new batch last, though a batch that has run none yet.
     /// </summary>
     [Fact]
-    public async Task A_network_that_took_fewer_places_goes_first_and_inside_a_client_the_step_with_fewer_operations_left()
+    public async Task A_step_of_a_batch_with_fewer_operations_left_goes_before_one_with_more_that_waited_longer()
     {
         var places = Places(1);
         var first = await places.TakeAsync(Networks.Of("198.51.100.1"), 1, CancellationToken.None);
         List<string> given = [];
         Task[] waiting =
         [
-            StepAsync(places, given, "long", "203.0.113.1", 100, CancellationToken.None),
-            StepAsync(places, given, "neighbour", "198.51.100.2", 1, CancellationToken.None),
+            StepAsync(places, given, "far to go", "198.51.100.2", 100, CancellationToken.None),
+            StepAsync(places, given, "farther to go", "192.0.2.1", 101, CancellationToken.None),
+            StepAsync(places, given, "less far to go", "203.0.113.7", 99, CancellationToken.None),
             StepAsync(places, given, "heartbeat", "203.0.113.1", 1, CancellationToken.None),
+            StepAsync(places, given, "new batch", "198.51.7.1", 500, CancellationToken.None),
+            StepAsync(places, given, "last step", "198.51.7.2", 1, CancellationToken.None),
         ];
         Assert.Empty(given);
 
         first.Dispose();
         await Task.WhenAll(waiting);
-        Assert.Equal(["heartbeat", "neighbour", "long"], given);
+        Assert.Equal(["heartbeat", "last step", "less far to go", "far to go", "farther to go", "new batch"], given);
+    }
+
+    /// <summary>
+    /// A long batch's step with ten operations left waits for the one place, and heartbeats of another network come one after another,
+    /// each while the one before holds the place. Each place given makes the long step's wait up for three operations: the heartbeats
+    /// that come while it still counts more left than they go first, and the one that comes once they count as much goes after it.
+    /// </summary>
+    [Fact]
+    public async Task A_waiting_step_counts_as_fewer_operations_left_for_each_place_given_meanwhile()
+    {
+        var places = Places(1);
+        var held = await places.TakeAsync(Networks.Of("198.51.100.1"), 1, CancellationToken.None);
+        List<string> given = [];
+        List<(string Name, Task<IDisposable> Taken)> waiting = [("long", places.TakeAsync(Networks.Of("192.0.2.1"), 10, CancellationToken.None))];
+        for (var heartbeat = 1; waiting.Count > 0; heartbeat++)
+        {
+            if (heartbeat <= 4)
+            {
+                waiting.Add(($"heartbeat {heartbeat}", places.TakeAsync(Networks.Of($"203.0.113.{heartbeat}"), 1, CancellationToken.None)));
+            }
+
+            held.Dispose();
+            var next = await Task.WhenAny(waiting.Select(step => step.Taken));
+            var step = waiting.Single(step => step.Taken == next);
+            waiting.Remove(step);
+            given.Add(step.Name);
+            held = await next;
+        }
+
+        held.Dispose();
+        Assert.Equal(["heartbeat 1", "heartbeat 2", "heartbeat 3", "long", "heartbeat 4"], given);
     }
 
     /// <summary>
@@ -138,9 +173,8 @@ public sealed class ReadingPlacesTests
     /// <summary>
     /// Random takes, places given up and waits given up, among networks of every width and batches with more or less left, against a plain
     /// model that finds each share by counting what every network beside the asker's wants and gives a place free to the first of the
-    /// waiting whose networks may take it, at each width the network that took the fewest places and then the one whose turn is the
-    /// earliest, and inside a client the step with the least left and then the oldest: after every operation the same steps hold
-    /// places and the same wait.
+    /// waiting whose networks may take it, the least left less three for each place given while it waits and then the oldest: after
+    /// every operation the same steps hold places and the same wait.
     /// </summary>
     [Fact]
     public void Any_takes_and_givings_up_give_the_places_as_a_plain_model_of_the_shares_and_the_turns_does() =>
@@ -154,8 +188,8 @@ public sealed class ReadingPlacesTests
             }
         }, iter: 2_000);
 
-    /// <summary>Places on a clock that stands still, so that what each network took never fades.</summary>
-    internal static ReadingPlaces Places(int count) => new(count, TimeSpan.FromSeconds(1), new FakeTimeProvider(), NullLogger.Instance);
+    /// <summary>Places whose waiting steps count three operations fewer for each place given meanwhile.</summary>
+    internal static ReadingPlaces Places(int count) => new(count, Ageing, NullLogger.Instance);
 
     private static async Task StepAsync(
         ReadingPlaces places, List<string> given, string name, string address, int left, CancellationToken cancellation)
@@ -169,10 +203,8 @@ public sealed class ReadingPlacesTests
         private readonly ReadingPlaces places = Places(count);
         private readonly List<Step> held = [];
         private readonly List<Step> waiting = [];
-        private readonly Dictionary<string, int> taken = [];
-        private readonly Dictionary<string, long> turnOf = [];
-        private long turns;
         private int number;
+        private int given;
 
         public void Step(int kind, int client, int left, int which)
         {
@@ -180,13 +212,8 @@ public sealed class ReadingPlacesTests
             {
                 case Take:
                     var path = Networks.Of(clients[client]);
-                    foreach (var network in path.Where(network => !waiting.Any(other => other.Path.Contains(network))))
-                    {
-                        turnOf[network] = ++turns;
-                    }
-
                     var giveUp = new CancellationTokenSource();
-                    var step = new Step(path, left, number++, places.TakeAsync(path, left, giveUp.Token), giveUp);
+                    var step = new Step(path, left + (Ageing * given), number++, places.TakeAsync(path, left, giveUp.Token), giveUp);
                     if (MayTake(path, asking: true))
                     {
                         Assert.True(step.Taken.IsCompletedSuccessfully);
@@ -228,32 +255,20 @@ public sealed class ReadingPlacesTests
 
         public override string ToString() => $"{string.Join(' ', clients)} in {count}";
 
-        /// <summary>
-        /// Gives the places free to the waiting that their networks may take, at each width the network that took the fewest and then
-        /// the one whose turn is the earliest, and inside a client least left and then oldest first.
-        /// </summary>
+        /// <summary>Gives the places free to the waiting, least due and then oldest first, each that its networks may take.</summary>
         private void Give()
         {
-            while (waiting.Where(step => MayTake(step.Path, asking: false)).ToList() is { Count: > 0 } inside)
+            while (waiting.OrderBy(turn => (turn.Due, turn.Number)).FirstOrDefault(turn => MayTake(turn.Path, asking: false)) is { } next)
             {
-                for (var width = 0; width < Networks.Depth; width++)
-                {
-                    var next = inside.Select(step => step.Path[width]).Distinct()
-                        .MinBy(network => (taken.GetValueOrDefault(network), turnOf[network]));
-                    inside = inside.FindAll(step => step.Path[width] == next);
-                }
-
-                var given = inside.MinBy(step => (step.Left, step.Number))!;
-                waiting.Remove(given);
-                Array.ForEach(given.Path, network => turnOf[network] = ++turns);
-                Hold(given);
+                waiting.Remove(next);
+                Hold(next);
             }
         }
 
         private void Hold(Step step)
         {
             held.Add(step);
-            Array.ForEach(step.Path, network => taken[network] = taken.GetValueOrDefault(network) + 1);
+            given++;
         }
 
         /// <summary>
@@ -289,5 +304,6 @@ public sealed class ReadingPlacesTests
             .Select(network => (double)network.Count());
     }
 
-    private sealed record Step(string[] Path, int Left, int Number, Task<IDisposable> Taken, CancellationTokenSource GiveUp);
+    /// <param name="Due">What is left of the step's batch as it came, less what its wait makes up for, counted from the first place given.</param>
+    private sealed record Step(string[] Path, int Due, int Number, Task<IDisposable> Taken, CancellationTokenSource GiveUp);
 }

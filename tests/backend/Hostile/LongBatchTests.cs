@@ -6,23 +6,23 @@ namespace Halvoran.Backend.Tests;
 public sealed class LongBatchTests
 {
     private const int Places = 4;
-    private const int LongBatch = 20;
+    private const int LongBatch = 40;
 
     /// <summary>
-    /// 16 or 64 networks keep one short step waiting each for the places to read ahead, and ask for the next the moment one is done; an
-    /// honest player's long batch asks beside them, one step after another. It ends, after about one place in each round of the networks
-    /// that part from its own at the widest width: all 65 where the flooders come from /8s of their own, 2 where they share one /8 or
-    /// one IPv6 /12. So it is given no more than that either: the short steps still have theirs. Given to the fewest left, as before,
-    /// the short steps would keep every place, and the batch would never end.
+    /// 16 or 64 networks, of /8s of their own or inside one, keep one short step waiting each for the places to read ahead, and ask for
+    /// the next the moment one is done; an honest player's long batch asks beside them, one step after another. Each of its steps, with
+    /// k operations left, waits for the steps that came before it and for about (k - 1) / 3 that come after, three operations made
+    /// up for each place given: the batch ends within that many places given, and no sooner than half the ones that come after, the
+    /// short steps having theirs meanwhile. Given to the fewest left alone, the short steps would keep every place, and the batch
+    /// would never end.
     /// </summary>
     [Theory]
-    [InlineData(16, "{0}.0.0.1", 17)]
-    [InlineData(16, "10.{0}.0.1", 2)]
-    [InlineData(64, "{0}.0.0.1", 65)]
-    [InlineData(64, "10.0.{0}.1", 2)]
-    [InlineData(64, "2001:db8:{0:x}::1", 2)]
-    public async Task A_long_batch_beside_many_networks_of_short_ones_ends_after_its_even_part_of_the_places(
-        int flooders, string address, int rounds)
+    [InlineData(16, "{0}.0.0.1")]
+    [InlineData(16, "10.{0}.0.1")]
+    [InlineData(64, "{0}.0.0.1")]
+    [InlineData(64, "10.0.{0}.1")]
+    [InlineData(64, "2001:db8:{0:x}::1")]
+    public async Task A_long_batch_beside_many_networks_of_short_ones_ends_after_a_bounded_number_of_theirs(int flooders, string address)
     {
         var places = ReadingPlacesTests.Places(Places);
         var honest = Networks.Of("203.0.113.7");
@@ -57,7 +57,7 @@ public sealed class LongBatchTests
 
         Assert.True(left == 0, $"{left} left after {given} places given");
 
-        // Between two of its steps the places go round the networks once, and each place given meanwhile may pass before its next asks.
-        Assert.InRange(given, LongBatch * rounds / 2, LongBatch * (rounds + (2 * Places)));
+        var afterwards = LongBatch * (LongBatch - 1) / (2 * ReadingPlacesTests.Ageing);
+        Assert.InRange(given, afterwards / 2, (LongBatch * (flooders + (2 * Places))) + afterwards);
     }
 }

@@ -9,12 +9,11 @@ public sealed class NetworkTreeTests
 {
     private const int Add = 0;
     private const int Take = 1;
-    private const int TakeBarring = 2;
-    private const int TakeNewest = 3;
-    private const int Remove = 4;
-    private const int Hold = 5;
-    private const int Spend = 6;
-    private const int Fade = 7;
+    private const int TakeNewest = 2;
+    private const int Remove = 3;
+    private const int Hold = 4;
+    private const int Spend = 5;
+    private const int Fade = 6;
 
     private static readonly TimeSpan Fading = TimeSpan.FromSeconds(1);
 
@@ -34,9 +33,9 @@ public sealed class NetworkTreeTests
 
     /// <summary>
     /// Against a plain model: what waits is a list, what each network holds and spent a count by the key of its path, and a turn a
-    /// count of the events that began or gave one. The model takes, at each width, of the networks with something waiting that may take
-    /// it, the one that spent the least, and of those the one whose turn is the earliest; inside a client's own, the least first in the
-    /// order and then the oldest. After every operation the counts, the spending, the wants and what is remembered are the model's.
+    /// count of the events that began or gave one. The model takes, at each width, of the networks with something waiting, the one that
+    /// spent the least, and of those the one whose turn is the earliest; inside a client's own, the oldest. After every operation the
+    /// counts, the spending, the wants and what is remembered are the model's.
     /// </summary>
     [Fact]
     public void Any_operations_keep_the_counts_and_take_in_the_turns_of_a_plain_model() =>
@@ -114,7 +113,7 @@ public sealed class NetworkTreeTests
         private long turns;
         private int added;
 
-        public Model() => tree = new(Fading, clock, least: 1, order: static (one, other) => one.Rank.CompareTo(other.Rank));
+        public Model() => tree = new(Fading, clock, least: 1);
 
         public void Step(int kind, string[] path, int amount)
         {
@@ -126,20 +125,18 @@ public sealed class NetworkTreeTests
                         turn[prefix] = ++turns;
                     }
 
-                    var item = new Item(path, amount % 3, added++);
+                    var item = new Item(path, added++);
                     waiting.Add(item);
                     tree.Add(path, item);
                     break;
-                case Take or TakeBarring:
-                    // Barring a network passes over it and all inside it; where all that waits is barred, nothing is taken.
-                    var barred = kind == Take ? null : path[^1];
-                    var expected = ModelTake(barred);
-                    Assert.Equal(expected is not null, tree.TryTake(0, (network, _) => (network.Name != barred, 0), out var taken, out var from));
+                case Take:
+                    var expected = ModelTake();
+                    Assert.Equal(expected is not null, tree.TryTake(out var taken, out var from));
                     Assert.Equal(expected, expected is null ? null : taken);
                     Assert.Equal(expected?.Path ?? [], from);
                     break;
                 case TakeNewest when path.Length == Networks.Depth:
-                    var newest = waiting.Where(entry => entry.Path.SequenceEqual(path)).MaxBy(entry => (entry.Rank, entry.Number));
+                    var newest = waiting.Where(entry => entry.Path.SequenceEqual(path)).MaxBy(entry => entry.Number);
                     Assert.Equal(newest is not null, tree.TryTakeNewest(path[^1], out var out1, out _));
                     if (newest is not null)
                     {
@@ -219,9 +216,9 @@ public sealed class NetworkTreeTests
         private double Wants(string key) =>
             held.GetValueOrDefault(key) + waiting.Count(entry => Prefixes(entry.Path).Contains(key));
 
-        private Item? ModelTake(string? barred)
+        private Item? ModelTake()
         {
-            var inside = waiting.Where(entry => barred is null || !entry.Path.Contains(barred)).ToList();
+            var inside = waiting.ToList();
             if (inside.Count == 0)
             {
                 return null;
@@ -230,7 +227,7 @@ public sealed class NetworkTreeTests
             List<string> along = [];
             for (var level = 0; ; level++)
             {
-                var own = inside.Where(entry => entry.Path.Length == level).MinBy(entry => (entry.Rank, entry.Number));
+                var own = inside.Where(entry => entry.Path.Length == level).MinBy(entry => entry.Number);
                 if (own is not null)
                 {
                     waiting.Remove(own);
@@ -246,5 +243,5 @@ public sealed class NetworkTreeTests
         }
     }
 
-    private sealed record Item(string[] Path, int Rank, int Number);
+    private sealed record Item(string[] Path, int Number);
 }

@@ -2,55 +2,65 @@ namespace Halvoran.Backend.Game;
 
 /// <summary>
 /// The places that steps read ahead in, each until its transaction takes what it read, shared out by nested networks as every share is
-/// (<see cref="Networks"/>): at each width, the networks that hold or want places divide their wider one's share, where one that wants
-/// fewer than an even part leaves the rest to those that want more. A step takes a place while, at every width, its network holds
-/// less than its share or holds none; so a network with many players is not held to as few places as one with a single flooding
-/// address, which wants one, and many addresses of a few networks hold no more than those networks' shares however many steps they
-/// have waiting.
-/// When none is free, a place given up goes to the steps of the networks whose turn it is (<see cref="NetworkTree{T}"/>): at each
-/// width, of those whose networks may take it, the network that took the fewest places lately, and inside a client's own the step
-/// whose batch has the fewest operations left. So a heartbeat of a network that asks seldom waits for no long batch's next step, and a
-/// long batch, whose network is passed over only while others have taken fewer, is never held back for ever by the short steps of
-/// many networks that each took one: every place that they take brings its turn nearer. What is left is counted from the batch itself,
-/// so a try given up and made again goes on where it stood.
+/// (<see cref="Networks"/>, counted in a <see cref="NetworkTree{T}"/>): at each width, the networks that hold or want places divide
+/// their wider one's share, where one that wants fewer than an even part leaves the rest to those that want more. A step takes a place
+/// while, at every width, its network holds less than its share or holds none; so a network with many players is not held to as few
+/// places as one with a single flooding address, which wants one, and many addresses of a few networks hold no more than those
+/// networks' shares however many steps they have waiting.
+/// When none is free, a place given up goes, of the steps whose networks may take it, to the one whose batch has the fewest
+/// operations left, counting for each place given while it waits as many operations fewer as <c>ageing</c> says, and of those to the
+/// one that has waited longest. So a heartbeat of one operation goes before the next step of every long batch under way, and long
+/// batches end one after another rather than all together; and a long batch, passed over by the short steps of however many networks,
+/// is passed by a bounded number of them at each step: every place that they take brings its turn nearer. What is left is counted
+/// from the batch itself, so a try given up and made again goes on where it stood.
 /// </summary>
-/// <param name="fading">How long what a network took fades to 1/e of itself in its turns.</param>
+/// <param name="ageing">How many operations fewer a waiting step counts as having left for each place given while it waits.</param>
 /// <param name="log">Where a fault of a step given up while it waits is logged, which must not reach whoever gave it up.</param>
-public sealed class ReadingPlaces(int places, TimeSpan fading, TimeProvider clock, ILogger log)
+public sealed class ReadingPlaces(int places, int ageing, ILogger log)
 {
-    // Inside a client's own, fewest operations left first, then oldest.
-    private readonly NetworkTree<Turn> turns = new(fading, clock, order: static (one, other) => one.Left.CompareTo(other.Left));
+    // What each network holds and waits with.
+    private readonly NetworkTree<Turn> networks = new();
+
+    // Fewest operations left, as aged, first, then oldest: the first of them whose networks may take a place is given the next one free.
+    private readonly SortedSet<Turn> waiting = new(Comparer<Turn>.Create((one, other) =>
+        (one.Due, one.Number).CompareTo((other.Due, other.Number))));
 
     private int held;
+    private long given;
+    private long turns;
 
     /// <returns>What gives the place up.</returns>
-    /// <param name="networks">As <see cref="Networks"/> names them.</param>
+    /// <param name="path">As <see cref="Networks"/> names them.</param>
     /// <param name="left">How many of its batch's operations are left to run, the step's own among them.</param>
-    public async Task<IDisposable> TakeAsync(string[] networks, int left, CancellationToken cancellation)
+    public async Task<IDisposable> TakeAsync(string[] path, int left, CancellationToken cancellation)
     {
-        var turn = new Turn(left);
-        lock (turns)
+        Turn turn;
+        lock (waiting)
         {
-            turns.Add(networks, turn);
+            turn = new Turn(path, left + (ageing * given), turns++);
+            networks.Add(path, turn);
 
             // Any that wait may not take a place, or they would have been given the one that is free.
-            if (MayTake(networks))
+            if (MayTake(path))
             {
-                turns.Remove(networks, turn);
-                Hold(networks);
-                return new Place(this, networks);
+                networks.Remove(path, turn);
+                Hold(path);
+                return new Place(this, path);
             }
+
+            waiting.Add(turn);
         }
 
         // A step given up while it waits leaves its turn, which may leave a place to a step of another network; one given its place
         // first keeps it.
         await using (cancellation.Register(OwnThreads.Guarded("A step given up", log, () =>
         {
-            lock (turns)
+            lock (waiting)
             {
                 if (turn.Given.TrySetCanceled(cancellation))
                 {
-                    turns.Remove(networks, turn);
+                    waiting.Remove(turn);
+                    networks.Remove(path, turn);
                     Give();
                 }
             }
@@ -59,38 +69,52 @@ public sealed class ReadingPlaces(int places, TimeSpan fading, TimeProvider cloc
             await turn.Given.Task;
         }
 
-        return new Place(this, networks);
+        return new Place(this, path);
     }
 
-    private void GiveUp(string[] networks)
+    private void GiveUp(string[] path)
     {
-        lock (turns)
+        lock (waiting)
         {
             held--;
-            turns.Hold(networks, -1);
+            networks.Hold(path, -1);
             Give();
         }
     }
 
-    private void Hold(string[] networks)
+    private void Hold(string[] path)
     {
-        held++;
-        turns.Hold(networks, +1);
-        turns.Spend(networks, 1);
+        (held, given) = (held + 1, given + 1);
+        networks.Hold(path, +1);
     }
 
     /// <summary>Gives the places free, each to the first in the order of turns whose networks may take it.</summary>
     private void Give()
     {
-        while (held < places && turns.TryTake((double)places, Admits, out var next, out var networks))
+        while (held < places && Next() is { } next)
         {
-            Hold(networks);
+            waiting.Remove(next);
+            networks.Remove(next.Path, next);
+            Hold(next.Path);
             next.Given.SetResult();
         }
     }
 
+    private Turn? Next()
+    {
+        foreach (var turn in waiting)
+        {
+            if (MayTake(turn.Path))
+            {
+                return turn;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Whether a place is free, and at every width the asker's network holds none or less than its share.</summary>
-    private bool MayTake(string[] networks)
+    private bool MayTake(string[] path)
     {
         if (held >= places)
         {
@@ -98,9 +122,9 @@ public sealed class ReadingPlaces(int places, TimeSpan fading, TimeProvider cloc
         }
 
         var share = (double)places;
-        foreach (var name in networks)
+        foreach (var name in path)
         {
-            if (Admits(turns.Find(name)!, share) is not (true, var inside))
+            if (Admits(networks.Find(name)!, share) is not (true, var inside))
             {
                 return false;
             }
@@ -122,14 +146,19 @@ public sealed class ReadingPlaces(int places, TimeSpan fading, TimeProvider cloc
         return (network.Held == 0 || network.Held + 1 <= share, share);
     }
 
-    private sealed class Turn(int left)
+    /// <param name="due">The operations left, less what its wait makes up for, as counted from the first place given.</param>
+    private sealed class Turn(string[] path, long due, long number)
     {
-        public int Left => left;
+        public string[] Path => path;
+
+        public long Due => due;
+
+        public long Number => number;
 
         public TaskCompletionSource Given { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 
-    private sealed class Place(ReadingPlaces places, string[] networks) : IDisposable
+    private sealed class Place(ReadingPlaces places, string[] path) : IDisposable
     {
         private int isLeft;
 
@@ -137,7 +166,7 @@ public sealed class ReadingPlaces(int places, TimeSpan fading, TimeProvider cloc
         {
             if (Interlocked.Exchange(ref isLeft, 1) == 0)
             {
-                places.GiveUp(networks);
+                places.GiveUp(path);
             }
         }
     }

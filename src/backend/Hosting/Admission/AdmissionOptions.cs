@@ -126,10 +126,12 @@ public sealed record AdmissionOptions
     public int PlacesOfAddress { get; init; } = 1;
 
     /// <summary>
-    /// How long what a network took of the places to read ahead counts for its turns, fading to 1/e: as long as the writer's, whose
-    /// time the places feed.
+    /// How many operations fewer a step waiting for a place to read ahead counts as having left, for each place given while it waits:
+    /// a heartbeat still goes before a long batch's step that has waited less than half its operations' worth of places, and a long
+    /// batch beside however many networks of short ones waits for a bounded number of theirs at each step, a few thousand in all for
+    /// 200 operations.
     /// </summary>
-    public TimeSpan PlacesFading { get; init; } = TimeSpan.FromSeconds(1);
+    public int PlacesAgeing { get; init; } = 2;
 
     /// <summary>How long one step may keep other players waiting, once it has applied at least one operation.</summary>
     public TimeSpan StepTime { get; init; } = TimeSpan.FromMilliseconds(2);

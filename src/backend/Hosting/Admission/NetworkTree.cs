@@ -4,11 +4,13 @@ namespace Halvoran.Backend.Hosting;
 /// The nested networks that hold clients (<see cref="Networks"/>), as the one tree that the backend's admission keeps its counts in:
 /// for each network, what it holds now, what it spent lately, and what waits in it. What waits is taken in turns: of the networks
 /// beside each other that have something waiting, the one that spent the least lately goes first, and of those that spent as much the
-/// one that began to wait or had its turn the earliest; inside it the same, down to each client, whose own wait in their order. So a
+/// one that began to wait or had its turn the earliest; inside it the same, down to each client, whose own wait in the order they
+/// came. So a
 /// network that is passed over spends nothing meanwhile while the others spend, and its turn comes: nothing that waits is passed for
 /// ever. Where nothing is spent the turns go round, one of each network in turn, however many clients each has waiting. What was
-/// spent fades by 1/e in each while of fading, on the clock given, so it is what a network spent lately. A network that holds
-/// nothing, waits for nothing and has spent nothing lately is forgotten. Not safe for use from several threads at once.
+/// spent fades by 1/e in each while of fading, on the clock given, so it is what a network spent lately. For shares, each network
+/// knows what the networks inside it hold or wait for. A network that holds nothing, waits for nothing and has spent nothing lately is
+/// forgotten. Not safe for use from several threads at once.
 /// </summary>
 /// <typeparam name="T">What waits.</typeparam>
 public sealed class NetworkTree<T>
@@ -19,7 +21,6 @@ public sealed class NetworkTree<T>
     private readonly TimeSpan? fading;
     private readonly TimeProvider clock;
     private readonly double least;
-    private readonly Comparison<T>? order;
     private readonly Network root = new(null, "", -1);
 
     // The networks of the widths that Networks names, by name, which is unique among them; narrower levels (a player inside a client)
@@ -32,10 +33,9 @@ public sealed class NetworkTree<T>
 
     /// <param name="fading">How long it takes what a network spent to fade to 1/e of itself; null where nothing is spent.</param>
     /// <param name="least">The least that counts as spent: what has faded below it is nothing.</param>
-    /// <param name="order">The order in which one client's own wait; the order they came where null, or among those it finds equal.</param>
-    public NetworkTree(TimeSpan? fading = null, TimeProvider? clock = null, double least = 0, Comparison<T>? order = null)
+    public NetworkTree(TimeSpan? fading = null, TimeProvider? clock = null, double least = 0)
     {
-        (this.fading, this.clock, this.least, this.order) = (fading, clock ?? TimeProvider.System, least, order);
+        (this.fading, this.clock, this.least) = (fading, clock ?? TimeProvider.System, least);
         origin = this.clock.GetUtcNow();
     }
 
@@ -82,35 +82,23 @@ public sealed class NetworkTree<T>
     public void Add(string[] path, T item)
     {
         Sweep();
-        var node = Along(path, wanting: +1, held: 0);
-        var items = node.Items;
-        var after = items.Last;
-        while (order is not null && after is not null && order(after.Value.Item, item) > 0)
-        {
-            after = after.Previous;
-        }
-
-        _ = after is null ? items.AddFirst((path, item)) : items.AddAfter(after, (path, item));
+        Along(path, wanting: +1, held: 0).Items.AddLast((path, item));
     }
 
     /// <returns>The first item of the client whose turn it is, and its path; false while none waits.</returns>
-    public bool TryTake(out T item, out string[] path) => TryTake(0, static (_, _) => (true, 0), out item, out path);
-
-    /// <summary>
-    /// Takes the first item in the order of turns whose every network may take it, as <paramref name="admits"/> says of each, passing
-    /// over the networks that may not and all inside them.
-    /// </summary>
-    /// <param name="whole">What <paramref name="admits"/> is given with the widest networks.</param>
-    /// <param name="admits">
-    /// Whether a network may take an item, given what it said of the network that holds it; and what to say of those inside it.
-    /// </param>
-    public bool TryTake<TState>(TState whole, Func<Network, TState, (bool May, TState Inside)> admits, out T item, out string[] path)
+    public bool TryTake(out T item, out string[] path)
     {
         Sweep();
-        if (root.Count == 0 || Pick(root, whole, admits) is not { } leaf)
+        if (root.Count == 0)
         {
             (item, path) = (default!, []);
             return false;
+        }
+
+        var leaf = root;
+        while (leaf.Items.Count == 0)
+        {
+            leaf = leaf.Waiting.MinBy(static kid => (kid.Spent, kid.Turn))!;
         }
 
         (path, item) = leaf.Items.First!.Value;
@@ -196,39 +184,6 @@ public sealed class NetworkTree<T>
         Sweep();
         return (Find(path)?.Spent ?? 0) / Growth();
     }
-
-    /// <summary>
-    /// The first network, in the order of turns, whose every network from <paramref name="node"/> down admits it and that has something
-    /// waiting of its own.
-    /// </summary>
-    private static Network? Pick<TState>(Network node, TState state, Func<Network, TState, (bool May, TState Inside)> admits)
-    {
-        if (node.Items.Count > 0)
-        {
-            return node;
-        }
-
-        var waiting = node.Waiting;
-        if (waiting.Count == 1)
-        {
-            return Admitted(waiting[0], state, admits);
-        }
-
-        var turn = waiting.ToArray();
-        Array.Sort(turn, static (one, other) => (one.Spent, one.Turn).CompareTo((other.Spent, other.Turn)));
-        foreach (var kid in turn)
-        {
-            if (Admitted(kid, state, admits) is { } leaf)
-            {
-                return leaf;
-            }
-        }
-
-        return null;
-    }
-
-    private static Network? Admitted<TState>(Network kid, TState state, Func<Network, TState, (bool May, TState Inside)> admits) =>
-        admits(kid, state) is (true, var inside) ? Pick(kid, inside, admits) : null;
 
     /// <summary>
     /// Counts <paramref name="wanting"/> more waiting and <paramref name="held"/> more held by each network of the path, remembering
