@@ -5,12 +5,11 @@ namespace Halvoran.Backend.Hosting;
 /// for each network, what it holds now, what it spent lately, and what waits in it. What waits is taken in turns: of the networks
 /// beside each other that have something waiting, the one that spent the least lately goes first, and of those that spent as much the
 /// one that began to wait or had its turn the earliest; inside it the same, down to each client, whose own wait in the order they
-/// came. So a
-/// network that is passed over spends nothing meanwhile while the others spend, and its turn comes: nothing that waits is passed for
-/// ever. Where nothing is spent the turns go round, one of each network in turn, however many clients each has waiting. What was
-/// spent fades by 1/e in each while of fading, on the clock given, so it is what a network spent lately. For shares, each network
-/// knows what the networks inside it hold or wait for. A network that holds nothing, waits for nothing and has spent nothing lately is
-/// forgotten. Not safe for use from several threads at once.
+/// came. So a network that is passed over spends nothing meanwhile while the others spend, and its turn comes: nothing that waits is
+/// passed for ever. Where nothing is spent the turns go round, one of each network in turn, however many clients each has waiting.
+/// What was spent fades by 1/e in each while of fading, on the clock given, so it is what a network spent lately. For shares, each
+/// network knows what the networks inside it hold or wait for. A network that holds nothing, waits for nothing and has spent nothing
+/// lately is forgotten. Not safe for use from several threads at once.
 /// </summary>
 /// <typeparam name="T">What waits.</typeparam>
 public sealed class NetworkTree<T>
